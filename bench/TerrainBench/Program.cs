@@ -34,7 +34,7 @@ public static class Program
         public string Name = "";
         public List<(string Phase, double Ms)> Phases = new();
         public double TotalMs, LongestFrameMs, LongestSliceMs, Fps, NoisePassMs;
-        public List<(string Kind, double LongestMs, int Count)> Slices = new();
+        public List<(string Kind, double LongestMs, int Count, double TotalMs)> Slices = new();
         public string Hash = "";
         public string Garbage = "";
         public string LongestFramePhase = "";
@@ -122,8 +122,8 @@ public static class Program
             Console.WriteLine($"    {"land hash",-20} {r.Hash}");
             Console.WriteLine($"    {"garbage",-20} {r.Garbage}");
             Console.WriteLine($"    longest main-thread slice by kind (pump's budget {MainThreadSlice.BudgetSeconds * 1000:F0} ms):");
-            foreach (var (kind, ms, count) in r.Slices)
-                Console.WriteLine($"      {kind,-34} {ms.ToString("F1", ci),7} ms  ({count} slices){(ms > MainThreadSlice.BudgetSeconds * 1000 ? "  OVER" : "")}");
+            foreach (var (kind, ms, count, busy) in r.Slices)
+                Console.WriteLine($"      {kind,-34} {ms.ToString("F1", ci),7} ms  ({count} slices, {busy.ToString("F1", ci)} ms in all){(ms > MainThreadSlice.BudgetSeconds * 1000 ? "  OVER" : "")}");
             if (r.Slices.Count > 0)
             {
                 var worst = r.Slices.MaxBy(x => x.LongestMs);

@@ -14,10 +14,11 @@ internal static class BroadPhase
     // this run's state, one record per world (see EngineWorld)
     private sealed class State
     {
-        public Dictionary<long, List<Collider>> Cells = new();
+        public Dictionary<long, Cell> Cells = new();
         public List<Collider> Big = new();
         public int mark;
-        public List<Collider> RayScratch = new();
+        /// <summary>Cells left empty, for the next cell something walks into (animals cross cells all the time).</summary>
+        public Stack<Cell> SpareCells = new();
         public Vector3 extentMin = new(float.MaxValue);
         public Vector3 extentMax = new(float.MinValue);
     }
@@ -25,16 +26,53 @@ internal static class BroadPhase
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
     private static State S => StateSlot.Value;
 
-    private static Dictionary<long, List<Collider>> Cells => S.Cells;
+    private static Dictionary<long, Cell> Cells => S.Cells;
+
+    /// <summary>One cell's colliders in the order they joined, each beside a copy of its world box: a walk tests
+    /// the boxes from one block of memory and reads a collider only when the ray enters its box. The copies are
+    /// written wherever the collider's box is (<see cref="BoundsChanged"/>), so they never differ from it.</summary>
+    internal sealed class Cell
+    {
+        public Entry[] entries = new Entry[4];
+        public int count;
+
+        public void Add(Collider c)
+        {
+            if (count == entries.Length) Array.Resize(ref entries, count * 2);
+            var b = c.worldBounds;
+            entries[count++] = new Entry { min = b.min, max = b.max, collider = c };
+        }
+
+        public int IndexOf(Collider c, int hint)
+        {
+            if ((uint)hint < (uint)count && entries[hint].collider == c) return hint;
+            for (var i = 0; i < count; i++)
+                if (entries[i].collider == c) return i;
+            return -1;
+        }
+
+        public void RemoveAt(int i)
+        {
+            count--;
+            if (i < count) Array.Copy(entries, i + 1, entries, i, count - i);
+            entries[count] = default;
+        }
+    }
+
+    internal struct Entry
+    {
+        public Vector3 min, max;
+        public Collider collider;
+    }
     private static List<Collider> Big => S.Big;
     private static int mark { get => S.mark; set => S.mark = value; }
-    private static List<Collider> RayScratch => S.RayScratch;
     private static Vector3 extentMin { get => S.extentMin; set => S.extentMin = value; }
     private static Vector3 extentMax { get => S.extentMax; set => S.extentMax = value; }
 
     internal static void Clear()
     {
         Cells.Clear();
+        S.SpareCells.Clear();
         Big.Clear();
         extentMin = new Vector3(float.MaxValue);
         extentMax = new Vector3(float.MinValue);
@@ -70,12 +108,43 @@ internal static class BroadPhase
             return;
         }
         c.cellX0 = x0; c.cellZ0 = z0; c.cellX1 = x1; c.cellZ1 = z1;
+        var cells = Cells;
         for (var z = z0; z <= z1; z++)
             for (var x = x0; x <= x1; x++)
             {
-                if (!Cells.TryGetValue(Key(x, z), out var list)) Cells[Key(x, z)] = list = new List<Collider>(4);
-                list.Add(c);
+                if (!cells.TryGetValue(Key(x, z), out var cell)) cells[Key(x, z)] = cell = S.SpareCells.TryPop(out var spare) ? spare : new Cell();
+                if (x == x0 && z == z0)
+                {
+                    c.firstCell = cell;
+                    c.firstCellSlot = cell.count;
+                }
+                cell.Add(c);
             }
+    }
+
+    /// <summary>The collider's world box was rebuilt: the copies in the cells it is listed in take the new box.</summary>
+    internal static void BoundsChanged(Collider c)
+    {
+        if (!c.inGrid || c.gridBig) return;
+        var b = c.worldBounds;
+        var lo = b.min; var hi = b.max;
+        if (c.cellX0 == c.cellX1 && c.cellZ0 == c.cellZ1 && c.firstCell is { } only)
+        {
+            var i = only.IndexOf(c, c.firstCellSlot);
+            if (i < 0) return;
+            c.firstCellSlot = i;
+            only.entries[i].min = lo;
+            only.entries[i].max = hi;
+            return;
+        }
+        var cells = Cells;
+        for (var z = c.cellZ0; z <= c.cellZ1; z++)
+            for (var x = c.cellX0; x <= c.cellX1; x++)
+                if (cells.TryGetValue(Key(x, z), out var cell) && cell.IndexOf(c, -1) is var k and >= 0)
+                {
+                    cell.entries[k].min = lo;
+                    cell.entries[k].max = hi;
+                }
     }
 
     internal static void Remove(Collider c)
@@ -87,13 +156,18 @@ internal static class BroadPhase
             Big.Remove(c);
             return;
         }
+        var cells = Cells;
         for (var z = c.cellZ0; z <= c.cellZ1; z++)
             for (var x = c.cellX0; x <= c.cellX1; x++)
-                if (Cells.TryGetValue(Key(x, z), out var list))
+                if (cells.TryGetValue(Key(x, z), out var cell))
                 {
-                    list.Remove(c);
-                    if (list.Count == 0) Cells.Remove(Key(x, z));
+                    var i = cell.IndexOf(c, x == c.cellX0 && z == c.cellZ0 ? c.firstCellSlot : -1);
+                    if (i >= 0) cell.RemoveAt(i);
+                    if (cell.count > 0) continue;
+                    cells.Remove(Key(x, z));
+                    S.SpareCells.Push(cell);
                 }
+        c.firstCell = null;
     }
 
     /// <summary>Every collider whose cells meet the box, once each.</summary>
@@ -102,17 +176,33 @@ internal static class BroadPhase
         var m = ++mark;
         foreach (var c in Big) Take(c, lo, hi, m, output);
         int x0 = CellOf(lo.X), z0 = CellOf(lo.Z), x1 = CellOf(hi.X), z1 = CellOf(hi.Z);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > Cells.Count)
+        var cells = Cells;
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count)
         {
             // a box wider than the populated grid: walk the cells there are instead
-            foreach (var list in Cells.Values)
-                foreach (var c in list) Take(c, lo, hi, m, output);
+            foreach (var cell in cells.Values) Take(cell, lo, hi, m, output);
             return;
         }
         for (var z = z0; z <= z1; z++)
             for (var x = x0; x <= x1; x++)
-                if (Cells.TryGetValue(Key(x, z), out var list))
-                    foreach (var c in list) Take(c, lo, hi, m, output);
+                if (cells.TryGetValue(Key(x, z), out var cell))
+                    Take(cell, lo, hi, m, output);
+    }
+
+    /// <summary>A cell's colliders whose boxes meet the box, in the cell's order, each once per query (a box
+    /// that misses in one cell misses in every other, so only those that meet it need the mark).</summary>
+    private static void Take(Cell cell, Vector3 lo, Vector3 hi, int m, List<Collider> output)
+    {
+        var entries = cell.entries;
+        for (var i = 0; i < cell.count; i++)
+        {
+            ref var e = ref entries[i];
+            if (e.min.X > hi.X || e.max.X < lo.X || e.min.Y > hi.Y || e.max.Y < lo.Y || e.min.Z > hi.Z || e.max.Z < lo.Z) continue;
+            var c = e.collider;
+            if (c.queryMark == m) continue;
+            c.queryMark = m;
+            output.Add(c);
+        }
     }
 
     private static void Take(Collider c, Vector3 lo, Vector3 hi, int m, List<Collider> output)
@@ -156,13 +246,17 @@ internal static class BroadPhase
     /// never looks at their parts.</summary>
     internal static void Ray<TVisitor>(Vector3 o, Vector3 d, float maxDistance, float pad, int layerMask, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
     {
-        var m = ++mark;
+        // the world's state is read once: a shot walks this many times a pellet
+        var st = S;
+        var m = ++st.mark;
         var limit = maxDistance;
         var inv = Geometry.SafeInverse(d);
         var padV = new Vector3(pad);
         var everyLayer = layerMask == Physics.AllLayers;
-        foreach (var c in Big)
+        var big = st.Big;
+        for (var i = 0; i < big.Count; i++)
         {
+            var c = big[i];
             if (c.queryMark == m) continue;
             c.queryMark = m;
             if (!everyLayer && !OnLayers(c, layerMask)) continue;
@@ -170,40 +264,49 @@ internal static class BroadPhase
             if (Geometry.RayAabb(o, inv, b.min - padV, b.max + padV, out var enter, out _) && enter <= limit)
                 limit = MathF.Min(limit, visitor.Visit(c, MathF.Max(enter, 0)));
         }
-        if (Cells.Count == 0) return;
+        var cells = st.Cells;
+        if (cells.Count == 0) return;
         // only the stretch of the ray over the populated grid matters
-        if (!Geometry.RayAabb(o, inv, extentMin - padV, extentMax + padV, out var t0, out var t1)) return;
+        if (!Geometry.RayAabb(o, inv, st.extentMin - padV, st.extentMax + padV, out var t0, out var t1)) return;
         t0 = MathF.Max(t0, 0);
         t1 = MathF.Min(t1, limit);
         if (t0 > t1) return;
-        var p = o + d * t0;
         // the pad widens the track: walk the cells of a box moved along the ray in cell-sized strides
         // each stride advances the ground track by half a cell; a steep ray covers its whole length in one
         var across = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
         var stride = across > 1e-4f ? CellSize * 0.5f / across : float.MaxValue;
-        var ranges = RayScratch;
+        // the cells of the stride before: every collider listed in them has been met, so they are not walked
+        // again (a cell the track is still over would otherwise be read once more for each stride)
+        int px0 = 1, pz0 = 1, px1 = 0, pz1 = 0;
         for (var s = t0; s <= t1; s = s + stride)
         {
             var e = stride == float.MaxValue ? t1 : MathF.Min(s + stride, t1);
             var a = o + d * s; var bpt = o + d * e;
             var lo = Vector3.Min(a, bpt) - padV; var hi = Vector3.Max(a, bpt) + padV;
             int x0 = CellOf(lo.X), z0 = CellOf(lo.Z), x1 = CellOf(hi.X), z1 = CellOf(hi.Z);
-            ranges.Clear();
             for (var z = z0; z <= z1; z++)
-                for (var x = x0; x <= x1; x++)
-                    if (Cells.TryGetValue(Key(x, z), out var list))
-                        foreach (var c in list)
-                            if (c.queryMark != m)
-                            {
-                                c.queryMark = m;
-                                if (everyLayer || OnLayers(c, layerMask)) ranges.Add(c);
-                            }
-            foreach (var c in ranges)
             {
-                var b = c.worldBounds;
-                if (Geometry.RayAabb(o, inv, b.min - padV, b.max + padV, out var enter, out _) && enter <= limit)
-                    limit = MathF.Min(limit, visitor.Visit(c, MathF.Max(enter, 0)));
+                var zSeen = z >= pz0 && z <= pz1;
+                for (var x = x0; x <= x1; x++)
+                {
+                    if (zSeen && x >= px0 && x <= px1) continue;
+                    if (!cells.TryGetValue(Key(x, z), out var cell)) continue;
+                    // colliders are visited in the order they are met, each against the nearest hit so far; the
+                    // box is tested first, from the cell's copy (a box the ray misses here it misses in every cell)
+                    var entries = cell.entries;
+                    for (var k = 0; k < cell.count; k++)
+                    {
+                        ref var en = ref entries[k];
+                        if (!Geometry.RayAabb(o, inv, en.min - padV, en.max + padV, out var enter, out _)) continue;
+                        var c = en.collider;
+                        if (c.queryMark == m) continue;
+                        c.queryMark = m;
+                        if (!everyLayer && !OnLayers(c, layerMask)) continue;
+                        if (enter <= limit) limit = MathF.Min(limit, visitor.Visit(c, MathF.Max(enter, 0)));
+                    }
+                }
             }
+            px0 = x0; pz0 = z0; px1 = x1; pz1 = z1;
             // everything nearer than this stride's end has been seen
             if (limit <= e) return;
             if (e >= t1) break;

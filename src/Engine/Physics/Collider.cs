@@ -27,6 +27,9 @@ public abstract class Collider : Component
     internal bool inGrid, gridBig;
     internal int cellX0, cellZ0, cellX1, cellZ1;
     internal int queryMark;
+    // the first cell the collider is listed in, and where in it (a hint: the cell's order moves as others leave)
+    internal BroadPhase.Cell? firstCell;
+    internal int firstCellSlot;
 
     protected Collider() => PhysicsWorld.Register(this);
 
@@ -126,6 +129,7 @@ public abstract class Collider : Component
         RebuildWorldShape(worldMatrix);
         worldBounds = ComputeWorldBounds();
         boundsVersion++;
+        BroadPhase.BoundsChanged(this);
         return true;
     }
 

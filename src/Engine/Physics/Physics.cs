@@ -267,13 +267,28 @@ public static class Physics
     {
         if (!ValidDirection(ref direction) || !ValidPoint(origin) || !(maxDistance >= 0)) return;
         PhysicsWorld.Sync(layerMask);
-        BroadPhase.Ray(origin, direction, maxDistance, 0, (c, enter) =>
+        var all = new AllRayHits { Origin = origin, Direction = direction, MaxDistance = maxDistance, LayerMask = layerMask, Triggers = triggers, Output = output };
+        BroadPhase.Ray(origin, direction, maxDistance, 0, ref all);
+        output.Sort(ByDistance);
+    }
+
+    private static readonly Comparison<RaycastHit> ByDistance = (a, b) => a.distance.CompareTo(b.distance);
+
+    /// <summary>Every accepted hit along a ray, in the order the walk meets them (no closure per query).</summary>
+    private struct AllRayHits : BroadPhase.IRayVisitor
+    {
+        public Vector3 Origin, Direction;
+        public float MaxDistance;
+        public int LayerMask;
+        public bool Triggers;
+        public List<RaycastHit> Output;
+
+        public readonly float Visit(Collider c, float enter)
         {
-            if (Accept(c, layerMask, triggers, null) && c.RayShape(origin, direction, maxDistance, out var t, out var n))
-                output.Add(new RaycastHit { point = origin + direction * t, normal = n, distance = t, collider = c });
-            return maxDistance;
-        });
-        output.Sort((a, b) => a.distance.CompareTo(b.distance));
+            if (Accept(c, LayerMask, Triggers, null) && c.RayShape(Origin, Direction, MaxDistance, out var t, out var n))
+                Output.Add(new RaycastHit { point = Origin + Direction * t, normal = n, distance = t, collider = c });
+            return MaxDistance;
+        }
     }
 
     /// <summary>Whether anything lies on the segment from start to end (the nearest hit, if asked).</summary>

@@ -13,6 +13,9 @@ public sealed class PathRequestQueue
     /// <summary>Frames to wait after a start before the next one.</summary>
     public int FramesBetweenStarts = 6;
 
+    /// <summary>Told of each request dropped as no longer wanted, once it has left the queue.</summary>
+    public Action<PathRequest>? Dropping;
+
     public int Count => queue.Count;
     public long Started { get; private set; }
     public long Dropped { get; private set; }
@@ -40,6 +43,7 @@ public sealed class PathRequestQueue
             if (r.StillWanted != null && !r.StillWanted())
             {
                 Dropped++;
+                Dropping?.Invoke(r);
                 continue;
             }
             Started++;

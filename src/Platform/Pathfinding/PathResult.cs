@@ -2,11 +2,36 @@ using System.Numerics;
 
 namespace Fernwick.Platform.Pathfinding;
 
-/// <summary>The answer to a path request: the points to walk through, or an error.</summary>
+/// <summary>The answer to a path request: the points to walk through, or an error. A requester that keeps its own
+/// results (see <see cref="IPathTarget"/>) has each answer written into one of them again.</summary>
 public sealed class PathResult
 {
-    public IReadOnlyList<Vector3> VectorPath { get; init; } = Array.Empty<Vector3>();
-    public bool Error { get; init; }
-    public string ErrorLog { get; init; } = "";
-    public int SearchedNodes { get; init; }
+    private List<Vector3>? points;
+
+    public IReadOnlyList<Vector3> VectorPath { get; set; } = Array.Empty<Vector3>();
+    public bool Error { get; set; }
+    public string ErrorLog { get; set; } = "";
+    public int SearchedNodes { get; set; }
+
+    /// <summary>Makes this result an empty success over its own list of points, and hands that list to be filled.</summary>
+    public List<Vector3> Refill()
+    {
+        points ??= new List<Vector3>();
+        points.Clear();
+        VectorPath = points;
+        Error = false;
+        ErrorLog = "";
+        SearchedNodes = 0;
+        return points;
+    }
+
+    /// <summary>Makes this result an error.</summary>
+    public void Fail(string errorLog, int searchedNodes = 0)
+    {
+        points?.Clear();
+        VectorPath = Array.Empty<Vector3>();
+        Error = true;
+        ErrorLog = errorLog;
+        SearchedNodes = searchedNodes;
+    }
 }

@@ -23,7 +23,7 @@ public sealed class Pathfinder
     public GridGraph Graph { get; } = new();
 
     private Task? scanTask;
-    private readonly Queue<(Vector3 Start, Vector3 End, Action<PathResult> Callback)> pending = new();
+    private readonly Queue<(Vector3 Start, Vector3 End, Action<PathResult>? Callback, IPathTarget? Target)> pending = new();
 
     /// <summary>The longest search a request may make before it is given up.</summary>
     public int MaxSearchedNodes = 200_000;
@@ -74,7 +74,16 @@ public sealed class Pathfinder
     public void StartPath(Vector3 start, Vector3 end, Action<PathResult> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        pending.Enqueue((start, end, callback));
+        pending.Enqueue((start, end, callback, null));
+        if (!IsScanning) Tick();
+    }
+
+    /// <summary>Asks for a path answered into a result the target keeps (see <see cref="IPathTarget"/>); answered as
+    /// <see cref="StartPath(Vector3, Vector3, Action{PathResult})"/> is.</summary>
+    public void StartPath(Vector3 start, Vector3 end, IPathTarget target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        pending.Enqueue((start, end, null, target));
         if (!IsScanning) Tick();
     }
 
@@ -84,26 +93,50 @@ public sealed class Pathfinder
         if (IsScanning) return;
         while (pending.Count > 0)
         {
-            var (s, e, cb) = pending.Dequeue();
+            var (s, e, cb, target) = pending.Dequeue();
             Served++;
-            cb(FindPath(s, e));
+            if (target == null)
+            {
+                cb!(FindPath(s, e));
+                continue;
+            }
+            var into = target.ResultToFill();
+            FindPath(s, e, into);
+            target.Take(into);
         }
     }
 
     public PathResult FindPath(Vector3 start, Vector3 end)
     {
+        var result = new PathResult();
+        FindPath(start, end, result);
+        return result;
+    }
+
+    /// <summary>Finds a path and writes it (or the error) into a result the caller keeps.</summary>
+    public void FindPath(Vector3 start, Vector3 end, PathResult into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
         var g = Graph;
-        if (g.Nodes.Length == 0) return new PathResult { Error = true, ErrorLog = "graph not scanned" };
+        if (g.Nodes.Length == 0)
+        {
+            into.Fail("graph not scanned");
+            return;
+        }
         var a = g.NearestWalkable(start);
         var b = g.NearestWalkable(end);
-        if (a == null || b == null) return new PathResult { Error = true, ErrorLog = "no walkable node near the start or end" };
+        if (a == null || b == null)
+        {
+            into.Fail("no walkable node near the start or end");
+            return;
+        }
         var w = g.ScannedWidth;
         var startIndex = a.Value.Z * w + a.Value.X;
         var goalIndex = b.Value.Z * w + b.Value.X;
         // the search's tables are kept between searches (a hunt asks for paths all the time); a search that
         // starts while another runs on another thread gets tables of its own
         var search = Interlocked.Exchange(ref spareSearch, null) ?? new Search();
-        try { return RunSearch(g, search, start, end, startIndex, goalIndex); }
+        try { RunSearch(g, search, startIndex, goalIndex, into); }
         finally
         {
             search.Clear();
@@ -111,44 +144,73 @@ public sealed class Pathfinder
         }
     }
 
+    /// <summary>A search's tables, one entry per node of the graph, made once for the graph's size: what a
+    /// search wrote is told from what an earlier one left by the search's stamp, so nothing is cleared between them.</summary>
     private sealed class Search
     {
-        public readonly Dictionary<int, float> gScore = new();
-        public readonly Dictionary<int, int> came = new();
+        public float[] gScore = Array.Empty<float>();
+        public int[] came = Array.Empty<int>();
+        public int[] reached = Array.Empty<int>();
+        public int[] closed = Array.Empty<int>();
+        public int stamp;
         public readonly PriorityQueue<int, float> open = new();
-        public readonly HashSet<int> closed = new();
 
-        public void Clear()
+        public void Begin(int nodes)
         {
-            gScore.Clear();
-            came.Clear();
-            open.Clear();
-            closed.Clear();
+            if (gScore.Length < nodes)
+            {
+                gScore = new float[nodes];
+                came = new int[nodes];
+                reached = new int[nodes];
+                closed = new int[nodes];
+                stamp = 0;
+            }
+            if (++stamp == int.MaxValue)
+            {
+                Array.Clear(reached);
+                Array.Clear(closed);
+                stamp = 1;
+            }
         }
+
+        public void Clear() => open.Clear();
     }
 
     private Search? spareSearch;
 
-    private PathResult RunSearch(GridGraph g, Search search, Vector3 start, Vector3 end, int startIndex, int goalIndex)
+    private void RunSearch(GridGraph g, Search search, int startIndex, int goalIndex, PathResult into)
     {
         var w = g.ScannedWidth;
+        search.Begin(g.Nodes.Length);
+        var stamp = search.stamp;
         var gScore = search.gScore;
         var came = search.came;
-        var open = search.open;
+        var reached = search.reached;
         var closed = search.closed;
+        var open = search.open;
+        reached[startIndex] = stamp;
         gScore[startIndex] = 0;
+        came[startIndex] = -1;
         open.Enqueue(startIndex, H(g, startIndex, goalIndex));
         var searched = 0;
         while (open.Count > 0)
         {
             var cur = open.Dequeue();
-            if (!closed.Add(cur)) continue;
+            if (closed[cur] == stamp) continue;
+            closed[cur] = stamp;
             if (cur == goalIndex)
             {
-                var points = Build(g, came, cur, start, end);
-                return new PathResult { VectorPath = SmoothPaths ? PathSmoother.StringPull(g, points) : points, SearchedNodes = searched };
+                var points = into.Refill();
+                Build(g, came, cur, points);
+                if (SmoothPaths) PathSmoother.StringPullInPlace(g, points);
+                into.SearchedNodes = searched;
+                return;
             }
-            if (++searched > MaxSearchedNodes) return new PathResult { Error = true, ErrorLog = "search limit reached", SearchedNodes = searched };
+            if (++searched > MaxSearchedNodes)
+            {
+                into.Fail("search limit reached", searched);
+                return;
+            }
             int cx = cur % w, cz = cur / w;
             for (var dz = -1; dz <= 1; dz++)
                 for (var dx = -1; dx <= 1; dx++)
@@ -158,29 +220,30 @@ public sealed class Pathfinder
                     int nx = cx + dx, nz = cz + dz;
                     if (!g.CanStep(cx, cz, nx, nz)) continue;
                     var n = nz * w + nx;
-                    if (closed.Contains(n)) continue;
+                    if (closed[n] == stamp) continue;
                     var cost = gScore[cur] + Vector3.Distance(g.Nodes[cur].Position, g.Nodes[n].Position) + g.Nodes[n].Penalty;
-                    if (gScore.TryGetValue(n, out var old) && old <= cost) continue;
+                    if (reached[n] == stamp && gScore[n] <= cost) continue;
+                    reached[n] = stamp;
                     gScore[n] = cost;
                     came[n] = cur;
                     open.Enqueue(n, cost + H(g, n, goalIndex));
                 }
         }
-        return new PathResult { Error = true, ErrorLog = "no path", SearchedNodes = searched };
+        into.Fail("no path", searched);
     }
 
     private static float H(GridGraph g, int a, int b) => Vector3.Distance(g.Nodes[a].Position, g.Nodes[b].Position);
 
-    private static List<Vector3> Build(GridGraph g, Dictionary<int, int> came, int cur, Vector3 start, Vector3 end)
+    private static void Build(GridGraph g, int[] came, int cur, List<Vector3> list)
     {
-        var list = new List<Vector3> { g.Nodes[cur].Position };
-        while (came.TryGetValue(cur, out var prev))
+        list.Add(g.Nodes[cur].Position);
+        // the start came from nowhere
+        while (came[cur] >= 0)
         {
-            cur = prev;
+            cur = came[cur];
             list.Add(g.Nodes[cur].Position);
         }
         list.Reverse();
-        return list;
     }
 
     /// <summary>Forgets the active instance (scene changes and tests).</summary>

@@ -173,6 +173,28 @@ public class RaycastTests
         AssertNear(7, hit.distance);
     }
 
+    [Theory]
+    // a box across the line between two grid cells (x = 16), moved while it stays listed in both: rays and
+    // overlaps that reach it through either cell find it where it is now, not where it was listed
+    [InlineData(15f)]
+    [InlineData(17f)]
+    public void A_box_across_grid_cells_is_found_where_it_moved_to_through_either_cell(float rayX)
+    {
+        var box = Box(new Vector3(16, 0, 5), new Vector3(4, 2, 2), name: "across");
+        Assert.True(P.Raycast(new Vector3(rayX, 0, 0), Vector3.UnitZ, out var hit, 100));
+        AssertNear(4, hit.distance);
+        for (var z = 6; z <= 12; z += 3)
+        {
+            box.transform.position = new Vector3(16, 0, z);
+            Assert.True(P.Raycast(new Vector3(rayX, 0, 0), Vector3.UnitZ, out hit, 100));
+            Assert.Same(box, hit.collider);
+            AssertNear(z - 1, hit.distance);
+            Assert.False(P.Raycast(new Vector3(rayX, 0, 0), Vector3.UnitZ, out _, z - 1.5f));
+            Assert.True(P.CheckSphere(new Vector3(rayX, 0, z), 0.5f));
+            Assert.False(P.CheckSphere(new Vector3(rayX, 0, z - 3), 0.5f));
+        }
+    }
+
     [Fact]
     public void Rays_see_colliders_moved_through_their_parents_since_the_last_query()
     {

@@ -71,6 +71,13 @@ public sealed class PathRequestQueueTests
         for (var i = 0; i + 1 < pulled.Count; i++) Assert.True(walled.IsLineWalkable(pulled[i], pulled[i + 1]));
         Assert.False(walled.IsLineWalkable(new Vector3(-10, 0, 0), new Vector3(10, 0, 0)));
         Assert.Equal((raw[0], raw[^1]), (pulled[0], pulled[^1]));
+        // pulled inside the list it came in, the same points
+        var inPlace = raw.ToList();
+        PathSmoother.StringPullInPlace(walled, inPlace);
+        Assert.Equal(pulled, inPlace);
+        var zigzagInPlace = zigzag.ToList();
+        PathSmoother.StringPullInPlace(open, zigzagInPlace);
+        Assert.Equal(new[] { zigzag[0], zigzag[^1] }, zigzagInPlace);
         Pathfinder.ClearActive();
     }
 }

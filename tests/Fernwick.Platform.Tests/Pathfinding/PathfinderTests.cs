@@ -43,6 +43,45 @@ public sealed class PathfinderTests
         Assert.Equal(400, graph.Nodes.Length);
     }
 
+    private sealed class Keeper : IPathTarget
+    {
+        public readonly PathResult Kept = new();
+        public readonly List<PathResult> Taken = new();
+        public PathResult ResultToFill() => Kept;
+        public void Take(PathResult result) => Taken.Add(result);
+    }
+
+    [Fact]
+    public void A_path_answered_into_a_kept_result_is_the_path_a_new_result_gets_and_makes_no_garbage_once_warm()
+    {
+        var g = new Ground();
+        var pf = Scanned(g);
+        var (from, to) = (new Vector3(-8, 0, -8), new Vector3(8, 0, -8));
+        var keeper = new Keeper();
+        pf.StartPath(from, to, keeper);
+        Assert.Same(keeper.Kept, Assert.Single(keeper.Taken));
+        Assert.False(keeper.Kept.Error);
+        Assert.Equal(pf.FindPath(from, to).VectorPath, keeper.Kept.VectorPath);
+
+        pf.FindPath(from, to, keeper.Kept);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) pf.FindPath(from, to, keeper.Kept);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // an error written into the kept result leaves no points behind, and the next path fills it again
+        g.Wall = p => MathF.Abs(p.X) < 1.5f;
+        pf.Scan(g);
+        pf.FindPath(from, to, keeper.Kept);
+        Assert.True(keeper.Kept.Error);
+        Assert.Equal("no path", keeper.Kept.ErrorLog);
+        Assert.Empty(keeper.Kept.VectorPath);
+        pf.FindPath(from, new Vector3(-8, 0, 8), keeper.Kept);
+        Assert.False(keeper.Kept.Error);
+        Assert.Equal("", keeper.Kept.ErrorLog);
+        Assert.Equal(pf.FindPath(from, new Vector3(-8, 0, 8)).VectorPath, keeper.Kept.VectorPath);
+        Pathfinder.ClearActive();
+    }
+
     [Fact]
     public void A_path_goes_around_the_wall_and_reports_when_there_is_none()
     {

@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Builders;
+using Fernwick.Game.Hunt.World.Environment;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -15,45 +17,82 @@ public sealed partial class TerrainGenerator
         var clock = SliceClock.Start();
         var t = Terrain;
         if (t == null) yield break;
-        var res = Math.Clamp(mapResolution, 16, 2048);
-        var d = t.terrainData;
-        var layers = d.terrainLayers;
-        var px = new Color[res * res];
-        var light = SceneLighting.Current;
-        var shadow = shadowMapTexTest;
-        // the ground is lit on workers in bands of rows: the land is finished and nothing writes to it meanwhile
-        var task = Task.Run(() => TerrainTools.ForBands(res, (first, end) =>
-        {
-            for (var y = first; y < end; y++)
-                for (var x = 0; x < res; x++)
-                {
-                    var nx = (x + 0.5f) / res;
-                    var nz = (y + 0.5f) / res;
-                    float r = 0, g = 0, b = 0;
-                    for (var l = 0; l < layers.Length; l++)
-                    {
-                        var w = d.GetAlphaWeight(nx, nz, l);
-                        r += w * layers[l].diffuseColor.r; g += w * layers[l].diffuseColor.g; b += w * layers[l].diffuseColor.b;
-                    }
-                    var shade = shadow?.Sample(nx, nz) ?? 1f;
-                    px[y * res + x] = light.Shade(new Color(Math.Clamp(r, 0, 1), Math.Clamp(g, 0, 1), Math.Clamp(b, 0, 1)), d.GetInterpolatedNormal(nx, nz), shade);
-                }
-        }));
-        yield return MainThreadSlice.Until(task);
-        clock.Restart();
-        var p = t.transform.position;
         var trees = TerrainTools.GetTreesParent(t).children;
+        var places = new List<Vector2>(trees.Count);
         for (var i = 0; i < trees.Count; i++)
         {
-            var nx = (trees[i].position.X - p.X) / d.size.X;
-            var nz = (trees[i].position.Z - p.Z) / d.size.Z;
-            var x = (int)(nx * res);
-            var y = (int)(nz * res);
-            if (x >= 0 && y >= 0 && x < res && y < res) px[y * res + x] = new Color(0.1f, 0.22f, 0.1f);
+            var at = trees[i].position;
+            places.Add(new Vector2(at.X, at.Z));
             if ((i & 255) == 255 && clock.Due) yield return clock.Pause();
         }
-        bakedMapTexture = new WorldTexture("BakedMap", res, res, px);
+        var picture = MapPictureOf(t, shadowMapTexTest, places);
+        var task = Task.Run(picture.Draw);
+        yield return MainThreadSlice.Until(task);
+        UseMapPicture(picture);
     }
+
+    /// <summary>What the map picture is drawn from, read on the main thread; <see cref="Draw"/> touches nothing else and runs on a worker.</summary>
+    private sealed class MapPicture
+    {
+        public int Resolution;
+        public TerrainData Data = null!;
+        public TerrainLayer[] Layers = Array.Empty<TerrainLayer>();
+        public SceneLighting Light = null!;
+        public ShadowLightmap? Shadow;
+        public Vector3 Origin;
+        public IReadOnlyList<Vector2> TreePlaces = Array.Empty<Vector2>();
+        public Color[] Pixels = Array.Empty<Color>();
+
+        /// <summary>The lit ground in bands of rows on workers (the finished land is only read), then a dark dot a tree.</summary>
+        public void Draw()
+        {
+            var res = Resolution;
+            var d = Data;
+            var layers = Layers;
+            var light = Light;
+            var shadow = Shadow;
+            var px = new Color[res * res];
+            TerrainTools.ForBands(res, (first, end) =>
+            {
+                for (var y = first; y < end; y++)
+                    for (var x = 0; x < res; x++)
+                    {
+                        var nx = (x + 0.5f) / res;
+                        var nz = (y + 0.5f) / res;
+                        float r = 0, g = 0, b = 0;
+                        for (var l = 0; l < layers.Length; l++)
+                        {
+                            var w = d.GetAlphaWeight(nx, nz, l);
+                            r += w * layers[l].diffuseColor.r; g += w * layers[l].diffuseColor.g; b += w * layers[l].diffuseColor.b;
+                        }
+                        var shade = shadow?.Sample(nx, nz) ?? 1f;
+                        px[y * res + x] = light.Shade(new Color(Math.Clamp(r, 0, 1), Math.Clamp(g, 0, 1), Math.Clamp(b, 0, 1)), d.GetInterpolatedNormal(nx, nz), shade);
+                    }
+            });
+            var size = d.size;
+            foreach (var place in TreePlaces)
+            {
+                var x = (int)((place.X - Origin.X) / size.X * res);
+                var y = (int)((place.Y - Origin.Z) / size.Z * res);
+                if (x >= 0 && y >= 0 && x < res && y < res) px[y * res + x] = new Color(0.1f, 0.22f, 0.1f);
+            }
+            Pixels = px;
+        }
+    }
+
+    private MapPicture MapPictureOf(Terrain t, ShadowLightmap? shadow, IReadOnlyList<Vector2> treePlaces) => new()
+    {
+        Resolution = Math.Clamp(mapResolution, 16, 2048),
+        Data = t.terrainData,
+        Layers = t.terrainData.terrainLayers,
+        Light = SceneLighting.Current,
+        Shadow = shadow,
+        Origin = t.transform.position,
+        TreePlaces = treePlaces,
+    };
+
+    private void UseMapPicture(MapPicture picture) =>
+        bakedMapTexture = new WorldTexture("BakedMap", picture.Resolution, picture.Resolution, picture.Pixels);
 
     public void ReRenderMap()
     {

@@ -13,7 +13,8 @@ public sealed partial class TerrainGenerator
     /// Reads the ground and the places of trees and objects on the main thread in slices, then starts the scan,
     /// whose worker sorts the places into buckets before it lays the grid.
     /// </summary>
-    private IEnumerator StartScanSteps(Terrain terrain, List<(Vector2 Min, Vector2 Max)>? blockers = null)
+    /// <param name="known">The places of the trees and objects when they were read already since they were placed.</param>
+    private IEnumerator StartScanSteps(Terrain terrain, List<(Vector2 Min, Vector2 Max)>? blockers = null, List<Vector2>? known = null)
     {
         var clock = SliceClock.Start();
         pathfinder = Pathfinder.Active ?? new Pathfinder();
@@ -23,8 +24,8 @@ public sealed partial class TerrainGenerator
         g.Width = g.Depth = (int)(terrain.terrainData.size.X / g.NodeSize);
         var field = TerrainTools.CaptureField(terrain);
         if (clock.Due) yield return clock.Pause();
-        var places = new List<Vector2>();
-        foreach (var group in new[] { TerrainTools.GetTreesParent(terrain), TerrainTools.GetTerrainObjectsParent(terrain) })
+        var places = known ?? new List<Vector2>();
+        foreach (var group in known != null ? Array.Empty<Transform>() : new[] { TerrainTools.GetTreesParent(terrain), TerrainTools.GetTerrainObjectsParent(terrain) })
         {
             var children = group.children;
             for (var i = 0; i < children.Count; i++)

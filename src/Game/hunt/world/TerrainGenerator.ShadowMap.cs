@@ -29,45 +29,95 @@ public sealed partial class TerrainGenerator
 
     public IEnumerator CreateShadowMapSteps()
     {
+        var lineUp = new ShadowLineUp();
+        yield return LineUpShadowCasters(lineUp);
+        if (lineUp.Resolution == 0) yield break;
+        var task = Task.Run(() => BakeShadows(lineUp));
+        yield return MainThreadSlice.Until(task);
+        UseShadows(task.Result);
+    }
+
+    /// <summary>What the shadow grid is drawn from, lined up on the main thread; the tree places come along for the map picture.</summary>
+    private sealed class ShadowLineUp
+    {
+        public int Resolution;
+        public float BgLevel, Shade;
+        public readonly List<(float Cx, float Cz, float Rr)> Discs = new();
+        /// <summary>World x and z of every child of the trees' group and then of the objects' group, casters or not.</summary>
+        public readonly List<Vector2> Places = new();
+        public int TreeCount;
+
+        public IReadOnlyList<Vector2> TreePlaces => Places.GetRange(0, TreeCount);
+    }
+
+    /// <summary>
+    /// Turns every caster to the sun and lines up the disc of ground it shades, in slices. The casters are the
+    /// placed objects themselves: the direct children of the trees' and the objects' groups.
+    /// </summary>
+    private IEnumerator LineUpShadowCasters(ShadowLineUp lineUp)
+    {
         var clock = SliceClock.Start();
         var t = Terrain;
         if (t == null) yield break;
         var res = ShadowGridResolution(shadowMaskResolution, QualitySettings.shadowResolution);
-        var light = new float[res * res];
-        var bgLevel = BiomeSettings?.shadowMapBgColor.r ?? 1f;
-        Array.Fill(light, bgLevel);
+        lineUp.Resolution = res;
+        lineUp.BgLevel = BiomeSettings?.shadowMapBgColor.r ?? 1f;
+        lineUp.Shade = MathUtil.Clamp01(shadowsIntensity) * 0.45f;
         var sun = SunDirLight;
         var dir = sun != null ? sun.transform.forward : SceneLighting.Current.sunDirection;
         var flat = new Vector2(dir.X, dir.Z);
         var elevation = MathF.Max(0.2f, -dir.Y);
-        var shade = MathUtil.Clamp01(shadowsIntensity) * 0.45f;
         var p = t.transform.position;
         var size = t.terrainData.size;
-        // the casters are the placed objects themselves: the direct children of the two groups
-        var placed = new List<Transform>(TerrainTools.GetTreesParent(t).children);
-        placed.AddRange(TerrainTools.GetTerrainObjectsParent(t).children);
-        // the casters are lined up on the main thread; the discs are drawn on workers in bands of rows, and as
-        // a cell keeps the darkest shade laid on it, the order they are drawn in does not matter
-        var discs = new List<(float Cx, float Cz, float Rr)>(placed.Count);
+        var groups = new[] { TerrainTools.GetTreesParent(t), TerrainTools.GetTerrainObjectsParent(t) };
+        var discs = lineUp.Discs;
+        discs.Capacity = groups[0].childCount + groups[1].childCount;
+        lineUp.Places.Capacity = discs.Capacity;
         var normalSun = flat.LengthSquared() > 1e-6f ? Vector2.Normalize(flat) : Vector2.Zero;
-        for (var k = 0; k < placed.Count; k++)
+        var facing = ShadowCaster.Facing(sun);
+        for (var g = 0; g < groups.Length; g++)
         {
-            var c = placed[k].gameObject.GetComponent<ShadowCaster>();
-            if (c == null) continue;
-            c.Align(sun);
-            if (shadowsIntensity < 1) c.SetShadowIntensity(shadowsIntensity);
-            var prop = c.GetComponent<ProceduralProp>();
-            var scale = c.transform.lossyScale.X;
-            var height = (prop?.size.Y ?? 2) * scale;
-            var radius = (prop?.size.X ?? 2) * scale * 0.45f;
-            var reach = height * 0.5f / elevation;
-            var centre = new Vector2(c.transform.position.X, c.transform.position.Z) + normalSun * reach;
-            discs.Add(((centre.X - p.X) / size.X * res, (centre.Y - p.Z) / size.Z * res, radius / size.X * res));
-            if (clock.Due) yield return clock.Pause();
+            // a child's world place and scale are its group's frame times its own, read once for the group
+            var group = groups[g];
+            var toWorld = group.localToWorldMatrix;
+            var groupScale = group.lossyScale.X;
+            var children = group.children;
+            for (var k = 0; k < children.Count; k++)
+            {
+                var child = children[k];
+                var at = Vector3.Transform(child.localPosition, toWorld);
+                lineUp.Places.Add(new Vector2(at.X, at.Z));
+                if ((k & 63) == 63 && clock.Due) yield return clock.Pause();
+                var c = child.gameObject.GetComponent<ShadowCaster>();
+                if (c == null) continue;
+                c.Align(facing);
+                if (shadowsIntensity < 1) c.SetShadowIntensity(shadowsIntensity);
+                var prop = child.gameObject.GetComponent<ProceduralProp>();
+                var scale = child.localScale.X * groupScale;
+                var height = (prop?.size.Y ?? 2) * scale;
+                var radius = (prop?.size.X ?? 2) * scale * 0.45f;
+                var reach = height * 0.5f / elevation;
+                var centre = new Vector2(at.X, at.Z) + normalSun * reach;
+                discs.Add(((centre.X - p.X) / size.X * res, (centre.Y - p.Z) / size.Z * res, radius / size.X * res));
+            }
+            if (g == 0) lineUp.TreeCount = lineUp.Places.Count;
         }
-        var task = Task.Run(() => TerrainTools.ForBands(res, (first, end) =>
+    }
+
+    /// <summary>
+    /// Draws the lined-up discs into the light grid, on workers in bands of rows: a cell keeps the darkest shade
+    /// laid on it, so the order the discs are drawn in does not matter. Touches nothing of the engine.
+    /// </summary>
+    private static ShadowLightmap BakeShadows(ShadowLineUp lineUp)
+    {
+        var res = lineUp.Resolution;
+        var bgLevel = lineUp.BgLevel;
+        var shade = lineUp.Shade;
+        var light = new float[res * res];
+        TerrainTools.ForBands(res, (first, end) =>
         {
-            foreach (var (cx, cz, rr) in discs)
+            light.AsSpan(first * res, (end - first) * res).Fill(bgLevel);
+            foreach (var (cx, cz, rr) in lineUp.Discs)
             {
                 var r0 = Math.Max(first, (int)(cz - rr)); var r1 = Math.Min(end - 1, (int)(cz + rr));
                 if (r0 > r1) continue;
@@ -81,9 +131,12 @@ public sealed partial class TerrainGenerator
                         light[i] = MathF.Min(light[i], bgLevel * (1 - shade * (1 - d2 * 0.5f)));
                     }
             }
-        }));
-        yield return MainThreadSlice.Until(task);
-        var map = new ShadowLightmap(res, light);
+        });
+        return new ShadowLightmap(res, light);
+    }
+
+    private void UseShadows(ShadowLightmap map)
+    {
         shadowMapTexTest = map;
         ApplyTerrainLightmap(map);
     }

@@ -334,10 +334,20 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
         Stage("Packing up...");
         yield return null;
 
+        // the shadows and then the map picture are drawn on a worker while the main thread goes on: the shadows are
+        // put on the ground before the player's items come, the map picture is awaited before anyone is shown it
         Phase("CreateShadowMap");
-        yield return Timed("shadow map", CreateShadowMapSteps());
+        var bakeWatch = Stopwatch.StartNew();
+        var lineUp = new ShadowLineUp();
+        yield return Timed("shadow casters", LineUpShadowCasters(lineUp));
+        var shadows = Task.Run(() => BakeShadows(lineUp));
         Phase("CreateMapSnapshot");
-        yield return Timed("map picture", CreateMapSnapshotSteps());
+        var picture = MapPictureOf(terrain, null, lineUp.TreePlaces);
+        var drawn = shadows.ContinueWith(done =>
+        {
+            picture.Shadow = done.Result;
+            picture.Draw();
+        }, TaskScheduler.Default);
         sliceKind = "ambience and weather";
         SpawnAmbience();
         SpawnWeatherParticle();
@@ -345,6 +355,10 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
         sliceKind = "land download";
         Stage("Starting the adventure...");
         yield return null;
+        sliceKind = "shadow map";
+        yield return MainThreadSlice.Until(shadows);
+        UseShadows(shadows.Result);
+        phaseTimings.Add(("shadow map", bakeWatch.Elapsed.TotalMilliseconds));
 
         var land = IHuntHandover.Current.CurrentLand;
         var mode = IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt;
@@ -365,13 +379,17 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
         {
             var scanWatch = Stopwatch.StartNew();
             sliceKind = "path-finding scan";
-            yield return StartScanSteps(terrain);
+            yield return StartScanSteps(terrain, known: lineUp.Places);
             while (pathfinder!.IsScanning) yield return null;
             if (pathfinder.LastScanError != null) throw new InvalidOperationException("path-finding scan failed: " + pathfinder.LastScanError.Message, pathfinder.LastScanError);
             scanMs = scanWatch.Elapsed.TotalMilliseconds;
             phaseTimings.Add(("path-finding scan", scanMs));
         }
         Phase("A* pathfinding done");
+        sliceKind = "map picture";
+        yield return MainThreadSlice.Until(drawn);
+        UseMapPicture(picture);
+        phaseTimings.Add(("map picture", bakeWatch.Elapsed.TotalMilliseconds));
         sliceKind = "spawn place";
 
         if (mode == GameplayMode.FreeHunt)

@@ -118,6 +118,65 @@ public class PathMovementTests : AnimalTestBase
         Pathfinder.ClearActive();
     }
 
+    private static Pathfinder FlatFinder()
+    {
+        Pathfinder.ClearActive();
+        var finder = new Pathfinder();
+        finder.Graph.Width = finder.Graph.Depth = 20;
+        finder.Graph.NodeSize = 2;
+        finder.Scan(new FlatGround());
+        return finder;
+    }
+
+    [Fact]
+    public void A_request_given_up_while_it_waits_is_never_answered_and_the_next_request_is_answered_once()
+    {
+        FlatFinder();
+        var deer = Enumerable.Range(1, 3).Select(i => Deer(new Vector3(i, 0, 0), i)).ToList();
+        var answered = new List<int>();
+        void Ask(AnimalController d)
+        {
+            var who = d.myGuid;
+            PathfindingQueueWrapper.CalcualtePathAsync(d.seeker, d.transform.position, new Vector3(10, 0, 10), _ => answered.Add(who));
+        }
+        Ask(deer[0]);
+        Ask(deer[1]);
+        deer[1].Activate(deer[1].customConfig, new Vector3(-5, 0, 0), 0, 99);
+        var wrapper = PathfindingQueueWrapper.Instance!;
+        wrapper.Tick();
+        Ask(deer[2]);
+        for (var frame = 0; frame < 30; frame++) wrapper.Tick();
+        Assert.Equal(new[] { 1, 3 }, answered);
+        Assert.Empty(wrapper.queue);
+        Pathfinder.ClearActive();
+    }
+
+    [Fact]
+    public void The_path_an_animal_follows_stays_as_it_was_while_its_next_answers_are_written()
+    {
+        var finder = FlatFinder();
+        var seeker = new PathSeeker();
+        var answers = new List<(PathResult Result, Vector3[] Points)>();
+        void Ask(Vector3 to) => seeker.StartPath(new Vector3(-15, 0, -15), to, r => answers.Add((r, r.VectorPath.ToArray())), 0);
+        Ask(new Vector3(15, 0, 15));
+        var followed = answers[^1];
+        Assert.False(followed.Result.Error);
+        // an answer with no path, then a new path: the one followed is untouched until the new one is handed over
+        finder.MaxSearchedNodes = 1;
+        Ask(new Vector3(15, 0, -15));
+        finder.MaxSearchedNodes = 200_000;
+        Assert.True(answers[^1].Result.Error);
+        Assert.Equal(followed.Points, followed.Result.VectorPath);
+        seeker.StartPath(new Vector3(-15, 0, -15), new Vector3(-15, 0, 15), r =>
+        {
+            Assert.Equal(followed.Points, followed.Result.VectorPath);
+            answers.Add((r, r.VectorPath.ToArray()));
+        }, 0);
+        Assert.NotSame(followed.Result, answers[^1].Result);
+        Assert.Equal(finder.FindPath(new Vector3(-15, 0, -15), new Vector3(-15, 0, 15)).VectorPath.Last(), answers[^1].Points.Last());
+        Pathfinder.ClearActive();
+    }
+
     [Fact]
     public void Far_animals_wander_around_their_home_and_turn_back_past_thirty_metres()
     {

@@ -239,6 +239,27 @@ public sealed class EnvironmentTests : LandTestBase
     }
 
     /// <summary>
+    /// The wind keeps its own list of trees: one switched off, destroyed or switched on again is counted as the
+    /// scene holds it, and the trees left over get the bend.
+    /// </summary>
+    [Fact]
+    public void The_wind_counts_only_the_trees_standing_as_they_come_and_go()
+    {
+        var trees = Enumerable.Range(0, 4).Select(_ => BiomeContent.Oak.Instantiate()).ToList();
+        var w = new GameObject("WindManager").AddComponent<WindManager>();
+        trees[0].SetActive(false);
+        EngineObject.DestroyImmediate(trees[1]);
+        w.ApplyWindToAllTrees();
+        Assert.True(Logged("tree_wind_applied | trees=2"));
+        trees[0].SetActive(true);
+        // a copy of a standing tree is a tree of its own
+        GameObject.Instantiate(trees[2]);
+        w.ApplyWindToAllTrees();
+        Assert.True(Logged("tree_wind_applied | trees=4"));
+        Assert.All(GameObject.FindObjectsOfType<TreeSway>(), t => Assert.True(t.initialBend > 0));
+    }
+
+    /// <summary>
     /// The land's trees carry their sway, so the wind reaches them: the log counts them, and each leans in the
     /// batched scenery by the wind weight its crown carries, while rocks stand still.
     /// </summary>

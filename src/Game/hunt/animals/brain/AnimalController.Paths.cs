@@ -13,7 +13,10 @@ public sealed partial class AnimalController
 
     public PathSeeker seeker => seekerHandle ??= new PathSeeker(() => !IsDestroyed && gameObject.activeInHierarchy, () => lifeId);
 
-    private void RequestPath(Vector3 to) => PathfindingQueueWrapper.CalcualtePathAsync(seeker, transform.position, to, OnPathComplete);
+    private Action<PathResult>? onPathComplete;
+
+    // the callback is made once: a new one for every request would be garbage each time an animal sets off
+    private void RequestPath(Vector3 to) => PathfindingQueueWrapper.CalcualtePathAsync(seeker, transform.position, to, onPathComplete ??= OnPathComplete);
 
     public void WanderToPos(Vector3 targetPos, float appearAtPathRatio)
     {

@@ -17,9 +17,12 @@ public sealed class PathfindingQueueWrapper : RootBehaviour<PathfindingQueueWrap
 
     public readonly List<QueueElement> queue = new();
     private readonly PathRequestQueue dispatch;
-    private readonly Dictionary<PathRequest, QueueElement> elements = new();
+    private readonly Dictionary<PathRequest, Waiting> waiting = new();
+    // a request's record is used again once the dispatch has let it go (started or dropped): animals ask all the time
+    private readonly Stack<Waiting> spare = new();
+    private readonly List<PathRequest> stale = new();
 
-    public PathfindingQueueWrapper() => dispatch = new PathRequestQueue(Start) { FramesBetweenStarts = FramesBetweenStarts };
+    public PathfindingQueueWrapper() => dispatch = new PathRequestQueue(Start) { FramesBetweenStarts = FramesBetweenStarts, Dropping = LetGo };
 
     public long Started => dispatch.Started;
     public long Dropped => dispatch.Dropped;
@@ -39,38 +42,66 @@ public sealed class PathfindingQueueWrapper : RootBehaviour<PathfindingQueueWrap
 
     private void Enqueue(QueueElement e)
     {
-        var life = e.seeker.Life;
-        var request = new PathRequest { Start = e.startPos, End = e.endPos, StillWanted = () => e.seeker.StillWanted(life) };
-        request.Callback = r => e.onPathDelegate(r);
+        var w = spare.TryPop(out var kept) ? kept : new Waiting();
+        w.Element = e;
+        w.Life = e.seeker.Life;
+        w.Listed = true;
+        w.Request.Start = e.startPos;
+        w.Request.End = e.endPos;
         queue.Add(e);
-        elements[request] = e;
-        dispatch.Enqueue(request);
-        pendingLives[request] = life;
+        waiting[w.Request] = w;
+        dispatch.Enqueue(w.Request);
     }
-
-    private readonly Dictionary<PathRequest, int> pendingLives = new();
 
     private void Start(PathRequest request)
     {
-        if (elements.Remove(request, out var e)) queue.Remove(e);
-        pendingLives.Remove(request, out var life);
-        e.seeker.StartPath(request.Start, request.End, request.Callback, life);
+        if (!waiting.TryGetValue(request, out var w)) return;
+        var (e, life) = (w.Element, w.Life);
+        Unlist(w);
+        LetGo(request);
+        e.seeker.StartPath(request.Start, request.End, e.onPathDelegate, life);
+    }
+
+    private void Unlist(Waiting w)
+    {
+        if (!w.Listed) return;
+        w.Listed = false;
+        queue.Remove(w.Element);
+    }
+
+    /// <summary>The dispatch holds the request no longer: its record is free.</summary>
+    private void LetGo(PathRequest request)
+    {
+        if (!waiting.Remove(request, out var w)) return;
+        Unlist(w);
+        w.Element = default;
+        spare.Push(w);
     }
 
     /// <summary>One frame of the dispatch loop (also driven by hand in tests and the bench).</summary>
     public void Tick()
     {
         dispatch.Tick();
-        // requests dropped by the dispatch leave the visible queue too
-        if (queue.Count != dispatch.Count)
-        {
-            foreach (var stale in elements.Keys.Where(r => r.StillWanted != null && !r.StillWanted()).ToList())
-            {
-                queue.Remove(elements[stale]);
-                elements.Remove(stale);
-                pendingLives.Remove(stale);
-            }
-        }
+        // requests no longer wanted leave the visible queue at once, though the dispatch meets them only in turn
+        if (queue.Count == dispatch.Count) return;
+        foreach (var (request, w) in waiting)
+            if (w.Listed && !w.StillWanted()) stale.Add(request);
+        foreach (var request in stale) Unlist(waiting[request]);
+        stale.Clear();
+    }
+
+    /// <summary>A waiting request and what it was asked with.</summary>
+    private sealed class Waiting
+    {
+        public readonly PathRequest Request = new();
+        public QueueElement Element;
+        public int Life;
+        /// <summary>Whether it is still shown in the visible queue.</summary>
+        public bool Listed;
+
+        public Waiting() => Request.StillWanted = StillWanted;
+
+        public bool StillWanted() => Element.seeker != null && Element.seeker.StillWanted(Life);
     }
 
     public override void Update()

@@ -37,6 +37,8 @@ public static class ShotSimulator
         var level = weapon.data.equippedAmmoLevel;
         var levelSpread = ammoInfo != null && (int)level < ammoInfo.spreadMultipliers.Length ? ammoInfo.spreadMultipliers[(int)level] : 1f;
         float? retention = ammoInfo != null && (int)level < ammoInfo.damageRetentionMultipliers.Length ? ammoInfo.damageRetentionMultipliers[(int)level] : null;
+        // the gun's figures every animal hit reads, resolved once for the shot
+        var perShot = new ShotFigures(info == null ? 0 : combat.damage, weapon.GetDamageDropRate());
         var sight = MathUtil.SafeNormalize(c.sightDirection);
         if (sight == Vector3.Zero) sight = Vector3.UnitZ;
         var hits = new List<ShotHitInfo>();
@@ -69,7 +71,7 @@ public static class ShotSimulator
                     if (animal != null) o.lastAnimal = animal;
                     var zone = hit.collider.GetComponentInParent<AnimalShootCollider>();
                     if (animal != null && zone != null)
-                        record = AnimalHit(c, o, animal, zone, hit, meters, trace.segmentDirection, combat, velocityCurve, muzzle, pelletFactor, retention);
+                        record = AnimalHit(c, o, animal, zone, hit, meters, trace.segmentDirection, combat, velocityCurve, muzzle, pelletFactor, retention, perShot);
                 }
                 if (hit.layer == ShotBallistics.ShootingRangeLayer)
                 {
@@ -114,10 +116,10 @@ public static class ShotSimulator
     }
 
     private static ShotAnimalHitInfo AnimalHit(ShotContext c, ShotOutcome o, IAnimal animal, AnimalShootCollider zone, ShotRayHit hit, float meters,
-        Vector3 u, WeaponResolvedCombat combat, FloatCurve velocity, float muzzle, float pelletFactor, float? retention)
+        Vector3 u, WeaponResolvedCombat combat, FloatCurve velocity, float muzzle, float pelletFactor, float? retention, ShotFigures perShot)
     {
         var weapon = c.weapon;
-        SentryLogger.Info("SHOT", string.Format(System.Globalization.CultureInfo.InvariantCulture, "Hit Animal: {0}", animal.GO?.name ?? animal.MyGuid.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        SentryLogger.Info("SHOT", "Hit Animal: " + (animal.GO?.name ?? animal.MyGuid.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         var organs = new List<AnimalOrgan>();
         if (animal.IsDead)
         {
@@ -135,9 +137,9 @@ public static class ShotSimulator
         var input = new PelletDamageInput
         {
             meters = meters, combat = combat, velocityCurve = velocity, muzzleSpeed = muzzle, pelletFactor = pelletFactor,
-            damageDropRatePercent = weapon.GetDamageDropRate(), retention = retention, mods = c.mods, difficulty = c.difficulty,
+            damageDropRatePercent = perShot.damageDropRate, retention = retention, mods = c.mods, difficulty = c.difficulty,
             zoneMortality = zone.mortality, zoneIsHead = zone.head, hide = hide, penRequired = penRequired,
-            weaponDamage = weapon.GetDamageCoefficient(),
+            weaponDamage = perShot.weaponDamage,
         };
         var f = AnimalHitDamage.Evaluate(input);
         o.hitYards = f.hitYards;
@@ -156,6 +158,9 @@ public static class ShotSimulator
         if (zone.head || organs.Any(x => x.organType is AnimalOrganType.Brain or AnimalOrganType.Lung or AnimalOrganType.Heart)) o.vitalHit = true;
         return HitRecord(animal, hit, u, weapon, organs, damage, f.soak, f.penRatio);
     }
+
+    /// <summary>The gun's damage coefficient and drop rate, the same for every pellet of one trigger pull.</summary>
+    private readonly record struct ShotFigures(float weaponDamage, float damageDropRate);
 
     private static ShotAnimalHitInfo HitRecord(IAnimal animal, ShotRayHit hit, Vector3 u, Weapon weapon, List<AnimalOrgan> organs,
         float damage, float soakMult, float penRatio) =>

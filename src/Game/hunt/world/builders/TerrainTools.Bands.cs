@@ -22,8 +22,11 @@ public static partial class TerrainTools
             if (rows > 0) body(0, rows);
             return;
         }
-        Parallel.For(0, bands, b => body(b * BandRows, Math.Min(rows, (b + 1) * BandRows)));
+        Parallel.For(0, bands, BandOptions, b => body(b * BandRows, Math.Min(rows, (b + 1) * BandRows)));
     }
+
+    /// <summary>One core is left to the main thread: with every core banding, its frame waited for a time slice of the system's.</summary>
+    private static readonly ParallelOptions BandOptions = new() { MaxDegreeOfParallelism = Math.Max(1, System.Environment.ProcessorCount - 1) };
 
     private static Span<float> Cells(float[,] grid) =>
         MemoryMarshal.CreateSpan(ref Unsafe.As<byte, float>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);

@@ -33,24 +33,62 @@ public static partial class TerrainTools
         var clock = SliceClock.Start();
         var field = CaptureField(terrain);
         DestroyGroup(GetTerrainObjectsParent(terrain));
-        GameRandom.InitState(seed);
-        foreach (var info in biomeSettings.terrainObjects ?? Array.Empty<TerrainObjectInfo>())
+        var kinds = biomeSettings.terrainObjects ?? Array.Empty<TerrainObjectInfo>();
+        // the templates are looked up here, on the main thread; the places are worked out on a worker
+        var templates = new WorldPrefab?[kinds.Length][];
+        for (var k = 0; k < kinds.Length; k++)
         {
+            var info = kinds[k];
+            templates[k] = info == null ? Array.Empty<WorldPrefab?>() : new WorldPrefab?[Math.Max(0, info.PrefabCount)];
+            for (var i = 0; i < templates[k].Length; i++) templates[k][i] = info!.LoadPrefab(i);
+        }
+        var plan = new PlacementPlan<ObjectPlacement>();
+        var parent = GetTerrainObjectsParent(terrain);
+        var frame = ParentFrame.Of(parent);
+        var end = GameRandom.CurrentState;
+        var givenUp = new List<(int, int)>();
+        var worker = StartPlan(plan, () => end = PlanObjects(field, frame, kinds, templates, seed, plan, givenUp));
+        yield return MakePlanned(plan, worker, clock, o =>
+        {
+            var go = o.Template.Instantiate(parent);
+            o.Pose.ApplyTo(go.transform);
+        });
+        GameRandom.CurrentState = end;
+        foreach (var (objects, of) in givenUp)
+            SentryLogger.Warn("TERRAIN", "object_placement_gave_up", SentryLogger.D("objects", objects.ToString(), "of", of.ToString(), "tries", MaxPlacementTries.ToString()));
+        ProceduralProp.MarkChanged();
+    }
+
+    /// <summary>One object worked out: its template and its pose under the objects' group.</summary>
+    private readonly record struct ObjectPlacement(WorldPrefab Template, LocalPose Pose);
+
+    /// <summary>
+    /// Works out every object of every kind in order from the land's seed, drawing from a copy of the shared
+    /// sequence what the placement draws; returns the sequence's state after the last draw.
+    /// </summary>
+    private static GameRandom.State PlanObjects(TerrainField field, ParentFrame frame, TerrainObjectInfo?[] kinds, WorldPrefab?[][] templates, int seed,
+        PlacementPlan<ObjectPlacement> plan, List<(int, int)> givenUpOut)
+    {
+        var rng = PlacementRandom.Seeded(seed);
+        for (var k = 0; k < kinds.Length; k++)
+        {
+            var info = kinds[k];
             if (info == null) continue;
+            var count = info.PrefabCount;
             if (info.placementMethod == PlacementMethod.Random)
             {
                 var amount = (int)(info.density * field.SizeX);
                 var givenUp = 0;
-                for (var k = 0; k < amount; k++)
+                for (var n = 0; n < amount; n++)
                 {
-                    var yaw = MathUtil.Euler(0, GameRandom.Range(0, 360), 0);
+                    var yaw = MathUtil.Euler(0, rng.Range(0, 360), 0);
                     float x = 0, z = 0;
                     var normal = Vector3.UnitY;
                     var found = false;
                     for (var tries = 0; tries < MaxPlacementTries; tries++)
                     {
-                        x = field.Origin.X + GameRandom.Range(0f, 1f) * field.SizeX;
-                        z = field.Origin.Z + GameRandom.Range(0f, 1f) * field.SizeX;
+                        x = field.Origin.X + rng.Range(0f, 1f) * field.SizeX;
+                        z = field.Origin.Z + rng.Range(0f, 1f) * field.SizeX;
                         var test = SurfaceTest(field, x, z, yaw);
                         if (test.Slope < info.maxSlopeAngle)
                         {
@@ -64,13 +102,11 @@ public static partial class TerrainTools
                         givenUp++;
                         continue;
                     }
-                    var index = GameRandom.Range(0, info.PrefabCount);
-                    var template = info.LoadPrefab(index);
+                    var template = Template(templates[k], rng.Range(0, count));
                     if (template == null) continue;
-                    foreach (var s in PlaceObject(terrain, field, info, template, x, z, yaw, normal, clock)) yield return s;
+                    PlanObject(field, frame, info, template, x, z, yaw, normal, ref rng, plan);
                 }
-                if (givenUp > 0)
-                    SentryLogger.Warn("TERRAIN", "object_placement_gave_up", SentryLogger.D("objects", givenUp.ToString(), "of", amount.ToString(), "tries", MaxPlacementTries.ToString()));
+                if (givenUp > 0) givenUpOut.Add((givenUp, amount));
             }
             else
             {
@@ -78,35 +114,36 @@ public static partial class TerrainTools
                 for (var x = 0.01f; x <= 0.9f; x += step)
                     for (var y = 0.01f; y <= 0.9f; y += step)
                     {
-                        var wx = field.Origin.X + MathUtil.Clamp01(GameRandom.Range(0.9f, 1.1f) * x) * field.SizeX;
-                        var wz = field.Origin.Z + MathUtil.Clamp01(GameRandom.Range(0.9f, 1.1f) * y) * field.SizeX;
-                        var yaw = MathUtil.Euler(0, GameRandom.Range(0, 360), 0);
+                        var wx = field.Origin.X + MathUtil.Clamp01(rng.Range(0.9f, 1.1f) * x) * field.SizeX;
+                        var wz = field.Origin.Z + MathUtil.Clamp01(rng.Range(0.9f, 1.1f) * y) * field.SizeX;
+                        var yaw = MathUtil.Euler(0, rng.Range(0, 360), 0);
                         var test = SurfaceTest(field, wx, wz, yaw);
-                        if (test.Slope < info.maxSlopeAngle && info.noiseSettings.GetNoise(wx, wz, seed) != 0)
+                        if (test.Slope < info.maxSlopeAngle && NoiseAt(info.noiseSettings, wx, wz, seed, ref rng))
                         {
-                            var index = GameRandom.Range(0, info.PrefabCount);
-                            var template = info.LoadPrefab(index);
-                            if (template != null)
-                                foreach (var s in PlaceObject(terrain, field, info, template, wx, wz, yaw, test.Normal, clock)) yield return s;
+                            var template = Template(templates[k], rng.Range(0, count));
+                            if (template != null) PlanObject(field, frame, info, template, wx, wz, yaw, test.Normal, ref rng, plan);
                         }
                     }
             }
         }
-        ProceduralProp.MarkChanged();
+        return rng.State;
     }
 
-    private static IEnumerable<object?> PlaceObject(Terrain terrain, TerrainField field, TerrainObjectInfo info, WorldPrefab template,
-        float x, float z, Quaternion yaw, Vector3 normal, SliceClock clock)
+    private static WorldPrefab? Template(WorldPrefab?[] loaded, int index) => index >= 0 && index < loaded.Length ? loaded[index] : null;
+
+    private static void PlanObject(TerrainField field, ParentFrame frame, TerrainObjectInfo info, WorldPrefab template,
+        float x, float z, Quaternion yaw, Vector3 normal, ref PlacementRandom rng, PlacementPlan<ObjectPlacement> plan)
     {
-        var go = template.Instantiate();
-        var s = GameRandom.Range(info.minScale, info.maxScale);
-        go.transform.localScale = new Vector3(s, s, s);
-        go.transform.position = new Vector3(x, FieldHeight(field, x, z) + info.yOffset, z);
-        go.transform.rotation = yaw;
+        var s = rng.Range(info.minScale, info.maxScale);
+        var position = new Vector3(x, FieldHeight(field, x, z) + info.yOffset, z);
+        var rotation = yaw;
         if (info.alignBySlope && normal != Vector3.Zero)
-            go.transform.rotation = MathUtil.LookRotation(Vector3.Cross(go.transform.right, normal), normal);
-        go.transform.SetParent(GetTerrainObjectsParent(terrain), true);
-        if (clock.Due) yield return clock.Pause();
+        {
+            // the object's right as it stands turned by the yaw alone (a root keeps its rotation normalised)
+            var right = Vector3.Transform(Vector3.UnitX, Quaternion.Normalize(yaw));
+            rotation = MathUtil.LookRotation(Vector3.Cross(right, normal), normal);
+        }
+        plan.Add(new ObjectPlacement(template, frame.Local(position, rotation, new Vector3(s, s, s))));
     }
 
     public static IEnumerator SpawnDecorationsSteps(Terrain? bgTerrain, BiomeSettings biomeSettings, Rect mainTerrainRect, int seed)

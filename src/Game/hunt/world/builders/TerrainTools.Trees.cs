@@ -22,27 +22,57 @@ public static partial class TerrainTools
         var field = CaptureField(terrain);
         DestroyGroup(GetTreesParent(terrain));
         if (clock.Due) yield return clock.Pause();
+        var kinds = biomeSettings.treeInfos ?? Array.Empty<TreeInfo>();
+        // each kind's template is looked up once here: loading is the main thread's, the rest is the worker's
+        var templates = new WorldPrefab?[kinds.Length];
+        for (var k = 0; k < kinds.Length; k++) templates[k] = kinds[k]?.LoadPrefab();
+        var plan = new PlacementPlan<TreePlacement>();
+        var parent = GetTreesParent(terrain);
+        var frame = ParentFrame.Of(parent);
+        var start = GameRandom.CurrentState;
+        var end = start;
+        var givenUp = new List<(int Trees, int Of)>();
+        var worker = StartPlan(plan, () => end = PlanTrees(field, frame, biomeSettings, kinds, templates, seed, start, plan, givenUp));
+        yield return MakePlanned(plan, worker, clock, tree => MakeTree(parent, tree));
+        // the passes after this one go on from where the forest's draws left the sequence
+        GameRandom.CurrentState = end;
+        foreach (var (trees, of) in givenUp)
+            SentryLogger.Warn("TERRAIN", "tree_placement_gave_up", SentryLogger.D("trees", trees.ToString(), "of", of.ToString(), "tries", MaxPlacementTries.ToString()));
+        ProceduralProp.MarkChanged();
+    }
+
+    /// <summary>One tree worked out: its template, its pose under the trees' group and its tint.</summary>
+    private readonly record struct TreePlacement(WorldPrefab Template, LocalPose Pose, Color Colour);
+
+    /// <summary>
+    /// Works out every tree of every kind in order, drawing from its own copy of the shared sequence exactly the
+    /// numbers the placement draws; returns the sequence's state after the last draw.
+    /// </summary>
+    private static GameRandom.State PlanTrees(TerrainField field, ParentFrame frame, BiomeSettings biomeSettings, TreeInfo?[] kinds, WorldPrefab?[] templates, int seed,
+        GameRandom.State start, PlacementPlan<TreePlacement> plan, List<(int, int)> givenUpOut)
+    {
+        var rng = new PlacementRandom(start);
         var maxSlope = biomeSettings.grassMaxSlope;
-        // the clock is also read every so many grid points: long runs of points that place no tree were one slice
-        var looked = 0;
-        foreach (var info in biomeSettings.treeInfos ?? Array.Empty<TreeInfo>())
+        for (var k = 0; k < kinds.Length; k++)
         {
+            var info = kinds[k];
             if (info == null) continue;
+            var template = templates[k];
             if (info.placementMethod == PlacementMethod.Random)
             {
                 var amount = (int)(info.density * field.SizeX * 10);
                 var givenUp = 0;
                 for (var t = 0; t < amount; t++)
                 {
-                    var nx = GameRandom.Range(0f, 1f);
-                    var ny = GameRandom.Range(0f, 1f);
+                    var nx = rng.Range(0f, 1f);
+                    var ny = rng.Range(0f, 1f);
                     if (info.targetTerrainLayer != null)
                     {
                         var tries = 0;
                         while (true)
                         {
-                            nx = GameRandom.Range(0f, 1f);
-                            ny = GameRandom.Range(0f, 1f);
+                            nx = rng.Range(0f, 1f);
+                            ny = rng.Range(0f, 1f);
                             if (FieldLayer(field, nx, ny, info.targetTerrainLayer)
                                 || SlopeAngle(field.Heights, field.HeightRes, nx, ny, field.SizeX, field.SizeZ, field.SizeY) < maxSlope) break;
                             if (++tries >= MaxPlacementTries) break;
@@ -50,14 +80,12 @@ public static partial class TerrainTools
                         if (tries >= MaxPlacementTries)
                         {
                             givenUp++;
-                            if (clock.Due) yield return clock.Pause();
                             continue;
                         }
                     }
-                    foreach (var step in PlaceTree(terrain, field, info, biomeSettings, nx, ny, clock)) yield return step;
+                    PlanTree(field, frame, info, biomeSettings, template, nx, ny, ref rng, plan);
                 }
-                if (givenUp > 0)
-                    SentryLogger.Warn("TERRAIN", "tree_placement_gave_up", SentryLogger.D("trees", givenUp.ToString(), "of", amount.ToString(), "tries", MaxPlacementTries.ToString()));
+                if (givenUp > 0) givenUpOut.Add((givenUp, amount));
             }
             else
             {
@@ -65,17 +93,58 @@ public static partial class TerrainTools
                 for (var x = 0.01f; x <= 0.9f; x += step)
                     for (var y = 0.01f; y <= 0.9f; y += step)
                     {
-                        var nx = MathUtil.Clamp01(GameRandom.Range(0.9f, 1.1f) * x);
-                        var ny = MathUtil.Clamp01(GameRandom.Range(0.9f, 1.1f) * y);
+                        var nx = MathUtil.Clamp01(rng.Range(0.9f, 1.1f) * x);
+                        var ny = MathUtil.Clamp01(rng.Range(0.9f, 1.1f) * y);
                         if (SlopeAngle(field.Heights, field.HeightRes, nx, ny, field.SizeX, field.SizeZ, field.SizeY) < maxSlope
-                            && info.noiseSettings.GetNoise(x, y, seed) != 0
+                            && NoiseAt(info.noiseSettings, x, y, seed, ref rng)
                             && FieldLayer(field, nx, ny, info.targetTerrainLayer))
-                            foreach (var s in PlaceTree(terrain, field, info, biomeSettings, nx, ny, clock)) yield return s;
-                        else if ((++looked & 63) == 0 && clock.Due) yield return clock.Pause();
+                            PlanTree(field, frame, info, biomeSettings, template, nx, ny, ref rng, plan);
                     }
             }
         }
-        ProceduralProp.MarkChanged();
+        return rng.State;
+    }
+
+    /// <summary>
+    /// The noise mask at a grid point. A picture layer read for the first time seeds the sequence with the land's
+    /// seed and draws its offset (as the shared generator would): the copy follows it, then the layer is read as
+    /// cached.
+    /// </summary>
+    private static bool NoiseAt(NoiseLayer layer, float x, float y, int seed, ref PlacementRandom rng)
+    {
+        if (layer.enabled && layer.noiseType == NoiseType.CustomTexture && !layer.cached && layer.tex != null)
+        {
+            layer.cachedWidth = layer.tex.width;
+            layer.cachedHeight = layer.tex.height;
+            layer.cachedPixels = layer.tex.GetPixels();
+            rng = PlacementRandom.Seeded(seed);
+            layer.randomFactor = rng.Range(0f, 1000f);
+            layer.cached = true;
+        }
+        return layer.GetNoise(x, y, seed) != 0;
+    }
+
+    private static void PlanTree(TerrainField field, ParentFrame frame, TreeInfo info, BiomeSettings settings, WorldPrefab? template, float nx, float ny, ref PlacementRandom rng, PlacementPlan<TreePlacement> plan)
+    {
+        var p = Noise.PerlinNoise(nx * settings.treeColorNoiseRate, ny * settings.treeColorNoiseRate);
+        var t = MathUtil.Clamp01(p * p * p * (p * (6 * p - 15) + 10));
+        var a = info.treeMinColor;
+        var b = info.treeMaxColor;
+        var colour = new Color(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
+        if (template == null) return;
+        var s = rng.Range(info.minHeight, info.maxHeight);
+        var wx = field.Origin.X + nx * field.SizeX;
+        var wz = field.Origin.Z + ny * field.SizeX;
+        var position = new Vector3(wx, FieldHeight(field, wx, wz), wz);
+        var rotation = MathUtil.Euler(0, rng.Range(0, 360), 0);
+        plan.Add(new TreePlacement(template, frame.Local(position, rotation, new Vector3(s, s, s)), colour));
+    }
+
+    private static void MakeTree(Transform parent, TreePlacement tree)
+    {
+        var go = tree.Template.Instantiate(parent);
+        tree.Pose.ApplyTo(go.transform);
+        go.GetComponent<ProceduralProp>()?.ApplyColor(tree.Colour);
     }
 
     /// <summary>
@@ -98,26 +167,5 @@ public static partial class TerrainTools
             return false;
         }
         return true;
-    }
-
-    private static IEnumerable<object?> PlaceTree(Terrain terrain, TerrainField field, TreeInfo info, BiomeSettings settings, float nx, float ny, SliceClock clock)
-    {
-        var p = Noise.PerlinNoise(nx * settings.treeColorNoiseRate, ny * settings.treeColorNoiseRate);
-        var t = MathUtil.Clamp01(p * p * p * (p * (6 * p - 15) + 10));
-        var a = info.treeMinColor;
-        var b = info.treeMaxColor;
-        var colour = new Color(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
-        var template = info.LoadPrefab();
-        if (template == null) yield break;
-        var go = template.Instantiate();
-        var s = GameRandom.Range(info.minHeight, info.maxHeight);
-        go.transform.localScale = new Vector3(s, s, s);
-        var wx = field.Origin.X + nx * field.SizeX;
-        var wz = field.Origin.Z + ny * field.SizeX;
-        go.transform.position = new Vector3(wx, FieldHeight(field, wx, wz), wz);
-        go.transform.rotation = MathUtil.Euler(0, GameRandom.Range(0, 360), 0);
-        go.GetComponent<ProceduralProp>()?.ApplyColor(colour);
-        go.transform.SetParent(GetTreesParent(terrain), true);
-        if (clock.Due) yield return clock.Pause();
     }
 }

@@ -10,12 +10,22 @@ public sealed class ShadowCaster : Component
     public float shadowIntensity = 1f;
 
     /// <summary>Turns the object about the vertical so its forward follows the sun across the ground.</summary>
-    public void Align(SunLight? sun)
+    public void Align(SunLight? sun) => Align(Facing(sun));
+
+    /// <summary>The turn every caster takes for this sun: none without a sun or under one straight overhead.</summary>
+    public static Quaternion? Facing(SunLight? sun)
     {
-        if (dontRotate || sun == null) return;
+        if (sun == null) return null;
         var f = MathUtil.ProjectOnPlane(sun.transform.forward, Vector3.UnitY);
-        if (f.LengthSquared() < 1e-12f) return;
-        transform.rotation = MathUtil.LookRotation(f, Vector3.UnitY);
+        if (f.LengthSquared() < 1e-12f) return null;
+        return MathUtil.LookRotation(f, Vector3.UnitY);
+    }
+
+    /// <summary>Takes a turn worked out once by <see cref="Facing"/> for all casters.</summary>
+    public void Align(Quaternion? facing)
+    {
+        if (dontRotate || facing is not { } q) return;
+        transform.rotation = q;
     }
 
     public void SetShadowIntensity(float intensity) => shadowIntensity = intensity;

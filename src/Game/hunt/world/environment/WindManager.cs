@@ -171,8 +171,10 @@ public sealed class WindManager : RootBehaviour<WindManager>, Fernwick.Game.Hunt
         var w = MathUtil.Clamp01(CurrentWindSpeed);
         var bend = 1.5f * w + 0.5f;
         var count = 0;
-        foreach (var sway in GameObject.FindObjectsOfType<TreeSway>())
+        var trees = TreeSway.Active;
+        for (var i = 0; i < trees.Count; i++)
         {
+            var sway = trees[i];
             sway.initialBend = bend;
             sway.stiffness = w + 0.5f;
             sway.drag = 0.9f * w + 0.3f;

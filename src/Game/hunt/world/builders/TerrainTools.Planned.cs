@@ -1,0 +1,45 @@
+using System.Collections;
+
+namespace Fernwick.Game.Hunt.World.Builders;
+
+public static partial class TerrainTools
+{
+    /// <summary>
+    /// Makes the objects of a plan on the main thread as its worker puts them out, pausing when the slice is
+    /// used up and waiting (a frame, or at once when run blocking) when the worker is behind; a failure of the
+    /// worker is raised here as its own exception once the plan is closed.
+    /// </summary>
+    private static IEnumerator MakePlanned<T>(PlacementPlan<T> plan, Task worker, SliceClock clock, Action<T> make)
+    {
+        var batch = new List<T>();
+        var taken = 0;
+        while (true)
+        {
+            batch.Clear();
+            var closed = plan.Take(taken, batch);
+            taken += batch.Count;
+            for (var i = 0; i < batch.Count; i++)
+            {
+                make(batch[i]);
+                if (clock.Due) yield return clock.Pause();
+            }
+            if (closed) break;
+            if (batch.Count == 0)
+            {
+                if (MainThreadSlice.BlockingDepth > 0) plan.WaitForMore(taken);
+                else yield return clock.Pause();
+            }
+        }
+        // closed: the worker is at its end
+        try { worker.Wait(); }
+        catch (AggregateException) { }
+        if (worker.IsFaulted) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(worker.Exception!.GetBaseException()).Throw();
+    }
+
+    /// <summary>Runs a plan's worker, closing the plan however the work ends.</summary>
+    private static Task StartPlan<T>(PlacementPlan<T> plan, Action work) => Task.Run(() =>
+    {
+        try { work(); }
+        finally { plan.Close(); }
+    });
+}

@@ -1,0 +1,72 @@
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Builders;
+
+namespace Fernwick.Game.Tests.Hunt.World;
+
+/// <summary>
+/// Trees and objects are worked out on a worker with a copy of the shared random sequence: the copy must give the
+/// shared generator's numbers to the bit, and a worker's failure must end the pass with its own exception.
+/// </summary>
+public sealed class PlacementWorkerTests : LandTestBase
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1000)]
+    [InlineData(-77)]
+    [InlineData(int.MaxValue)]
+    public void The_workers_copy_of_the_sequence_draws_what_the_shared_generator_draws(int seed)
+    {
+        GameRandom.InitState(seed);
+        var copy = PlacementRandom.Seeded(seed);
+        Assert.Equal(GameRandom.CurrentState, copy.State);
+        for (var i = 0; i < 2000; i++)
+        {
+            switch (i % 4)
+            {
+                case 0: Assert.Equal(GameRandom.Range(0f, 1f), copy.Range(0f, 1f)); break;
+                case 1: Assert.Equal(GameRandom.Range(0.9f, 1.1f), copy.Range(0.9f, 1.1f)); break;
+                case 2: Assert.Equal(GameRandom.Range(0, 360), copy.Range(0, 360)); break;
+                default: Assert.Equal(GameRandom.Range(3, 3), copy.Range(3, 3)); break;
+            }
+        }
+        Assert.Equal(GameRandom.CurrentState, copy.State);
+        // handed the shared state mid-way, the copy goes on from there
+        var mid = new PlacementRandom(GameRandom.CurrentState);
+        Assert.Equal(GameRandom.value, mid.Value());
+    }
+
+    [Fact]
+    public void A_picture_mask_first_read_on_the_worker_seeds_its_offset_as_the_shared_generator_would()
+    {
+        var t = MakeTerrain(33, 256);
+        var mask = new NoiseLayer(1, 1) { noiseType = NoiseType.CustomTexture, tex = WorldTexture.FromFunction("mask", 8, (u, v) => 1) };
+        var s = new BiomeSettings
+        {
+            grassMaxSlope = 90,
+            treeInfos = new[] { new TreeInfo { treePrefabLegacy = BiomeContent.Oak, placementMethod = PlacementMethod.Noise, density = 0.5f, noiseSettings = mask } },
+        };
+        GameRandom.InitState(5);
+        TerrainTools.SpawnTrees(t, s, 42);
+        GameRandom.InitState(42);
+        Assert.Equal(GameRandom.Range(0f, 1000f), mask.randomFactor);
+        Assert.True(mask.cached);
+        Assert.True(TerrainTools.GetTreesParent(t).childCount > 0);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failure_on_the_worker_ends_the_pass_with_its_own_exception(bool sliced)
+    {
+        var t = MakeTerrain(33, 256);
+        var s = new BiomeSettings
+        {
+            treeInfos = new[] { new TreeInfo { treePrefabLegacy = BiomeContent.Oak, placementMethod = PlacementMethod.Noise, density = 0.5f, noiseSettings = null! } },
+        };
+        var routine = TerrainTools.SpawnTreesSteps(t, s, 1);
+        if (sliced)
+            Assert.Throws<NullReferenceException>(() => { var pump = MainThreadSlice.Pump(routine); while (pump.MoveNext()) { } });
+        else Assert.Throws<NullReferenceException>(() => MainThreadSlice.RunBlocking(routine));
+    }
+}
