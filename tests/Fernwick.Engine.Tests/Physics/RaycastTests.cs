@@ -316,13 +316,17 @@ public class RaycastTests
         Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100, 1 << 10));
         AssertNear(69, hit.distance);
 
-        // and the physics step brings it up to date whatever the queries before it read
+        // a physics step between, which has no body to meet it, leaves it to the next query of its layer
         animal.transform.position = new Vector3(0, 0, 80);
         Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100, 1 << 14));
         PhysicsSimulation.Simulate(1f / 50);
         Assert.True(zone.bounds.Contains(new Vector3(0, 0, 80)));
         Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100, 1 << 10));
         AssertNear(79, hit.distance);
+        animal.transform.position = new Vector3(0, 0, 85);
+        PhysicsSimulation.Simulate(1f / 50);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+        AssertNear(84, hit.distance);
     }
 
     [Fact]
