@@ -26,7 +26,11 @@ public static class GameTextResources
     public static void Remove(string name) => Providers.Remove(name);
 
     /// <summary>The resource's text; none when there is no such resource.</summary>
-    public static string? Load(string name) => Providers.TryGetValue(name ?? "", out var p) ? p() : null;
+    public static string? Load(string name) => Load(GameServices.Current, name);
+
+    /// <summary>The resource's text as the given root holds it (work on another thread names the root it serves).</summary>
+    public static string? Load(GameServices root, string name) =>
+        root.GetOrAdd<Registry>().providers.TryGetValue(name ?? "", out var p) ? p() : null;
 
     private static string? cachedDefaults;
 

@@ -255,6 +255,9 @@ public static class GameComposition
     /// </summary>
     public static IDisposable Boot()
     {
+        // the local backend of the profile opens on a worker while the root is built: the first that needs it (the
+        // remote tuning's fetch) waits for it there
+        Platform.Backend.HostedBackend.BeginOpeningLocal();
         // the root of the run, with the platform's reporter pointing at its log
         var installed = Install(Build());
         // 1. the profile registry of the folder the engine opened, and the device facts on every report
