@@ -16,6 +16,7 @@ internal static class BroadPhase
     private sealed class State
     {
         public Dictionary<long, Cell> Cells = new();
+        public Blocks SpareBlocks = new();
         public List<Collider> Big = new();
         public int mark;
         public Vector3 extentMin = new(float.MaxValue);
@@ -30,14 +31,22 @@ internal static class BroadPhase
     /// <summary>One cell's colliders in the order they joined, each beside a copy of its world box: a walk tests
     /// the boxes from one block of memory and reads a collider only when the ray enters its box. The copies are
     /// written wherever the collider's box is (<see cref="BoundsChanged"/>), so they never differ from it.</summary>
-    internal sealed class Cell
+    internal sealed class Cell(Entry[] entries)
     {
-        public Entry[] entries = new Entry[4];
+        public Entry[] entries = entries;
         public int count;
 
-        public void Add(Collider c)
+        public void Add(Collider c, Blocks spare)
         {
-            if (count == entries.Length) Array.Resize(ref entries, count * 2);
+            if (count == entries.Length)
+            {
+                // the cell's old block goes back for the next cell that needs one its size
+                var bigger = spare.Take(count * 2);
+                Array.Copy(entries, bigger, count);
+                Array.Clear(entries);
+                spare.Give(entries);
+                entries = bigger;
+            }
             var b = c.worldBounds;
             entries[count++] = new Entry { min = b.min, max = b.max, collider = c };
         }
@@ -58,6 +67,35 @@ internal static class BroadPhase
         }
     }
 
+    /// <summary>Entry blocks a cell outgrew, by size: a new or growing cell takes one before making one, so animals
+    /// walking into fresh cells and herds gathering make no garbage once the blocks they need exist.</summary>
+    internal sealed class Blocks
+    {
+        private const int Smallest = 4;
+        private readonly Stack<Entry[]>?[] bySize = new Stack<Entry[]>?[28];
+
+        private static int SizeClass(int length) => System.Numerics.BitOperations.Log2((uint)(length / Smallest));
+
+        public Entry[] Take(int length)
+        {
+            length = Math.Max(length, Smallest);
+            var k = SizeClass(length);
+            if (length == Smallest << k && bySize[k] is { } stack && stack.TryPop(out var block)) return block;
+            return new Entry[length];
+        }
+
+        public void Give(Entry[] block)
+        {
+            var k = SizeClass(block.Length);
+            if (block.Length != Smallest << k || k >= bySize.Length) return;
+            (bySize[k] ??= new Stack<Entry[]>()).Push(block);
+        }
+
+        public void Clear() => Array.Clear(bySize);
+
+        public Entry[] First() => Take(Smallest);
+    }
+
     internal struct Entry
     {
         public Vector3 min, max;
@@ -71,6 +109,7 @@ internal static class BroadPhase
     internal static void Clear()
     {
         Cells.Clear();
+        S.SpareBlocks.Clear();
         Big.Clear();
         extentMin = new Vector3(float.MaxValue);
         extentMax = new Vector3(float.MinValue);
@@ -110,13 +149,13 @@ internal static class BroadPhase
         for (var z = z0; z <= z1; z++)
             for (var x = x0; x <= x1; x++)
             {
-                if (!cells.TryGetValue(Key(x, z), out var cell)) cells[Key(x, z)] = cell = new Cell();
+                if (!cells.TryGetValue(Key(x, z), out var cell)) cells[Key(x, z)] = cell = new Cell(S.SpareBlocks.First());
                 if (x == x0 && z == z0)
                 {
                     c.firstCell = cell;
                     c.firstCellSlot = cell.count;
                 }
-                cell.Add(c);
+                cell.Add(c, S.SpareBlocks);
             }
     }
 
