@@ -18,8 +18,6 @@ internal static class BroadPhase
         public Dictionary<long, Cell> Cells = new();
         public List<Collider> Big = new();
         public int mark;
-        /// <summary>Cells left empty, for the next cell something walks into (animals cross cells all the time).</summary>
-        public Stack<Cell> SpareCells = new();
         public Vector3 extentMin = new(float.MaxValue);
         public Vector3 extentMax = new(float.MinValue);
     }
@@ -73,7 +71,6 @@ internal static class BroadPhase
     internal static void Clear()
     {
         Cells.Clear();
-        S.SpareCells.Clear();
         Big.Clear();
         extentMin = new Vector3(float.MaxValue);
         extentMax = new Vector3(float.MinValue);
@@ -113,7 +110,7 @@ internal static class BroadPhase
         for (var z = z0; z <= z1; z++)
             for (var x = x0; x <= x1; x++)
             {
-                if (!cells.TryGetValue(Key(x, z), out var cell)) cells[Key(x, z)] = cell = S.SpareCells.TryPop(out var spare) ? spare : new Cell();
+                if (!cells.TryGetValue(Key(x, z), out var cell)) cells[Key(x, z)] = cell = new Cell();
                 if (x == x0 && z == z0)
                 {
                     c.firstCell = cell;
@@ -163,10 +160,9 @@ internal static class BroadPhase
                 if (cells.TryGetValue(Key(x, z), out var cell))
                 {
                     var i = cell.IndexOf(c, x == c.cellX0 && z == c.cellZ0 ? c.firstCellSlot : -1);
+                    // an emptied cell stays where it is with its room: the next animal to walk in finds it ready
+                    // (recycled elsewhere, a cell would grow again wherever a herd gathers)
                     if (i >= 0) cell.RemoveAt(i);
-                    if (cell.count > 0) continue;
-                    cells.Remove(Key(x, z));
-                    S.SpareCells.Push(cell);
                 }
         c.firstCell = null;
     }
