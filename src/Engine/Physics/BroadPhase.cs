@@ -16,9 +16,10 @@ internal static class BroadPhase
     private sealed class State
     {
         public Dictionary<long, Cell> Cells = new();
-        public Blocks SpareBlocks = new();
         public List<Collider> Big = new();
         public int mark;
+        /// <summary>Cells left empty, for the next cell something walks into (animals cross cells all the time).</summary>
+        public Stack<Cell> SpareCells = new();
         public Vector3 extentMin = new(float.MaxValue);
         public Vector3 extentMax = new(float.MinValue);
     }
@@ -31,24 +32,28 @@ internal static class BroadPhase
     /// <summary>One cell's colliders in the order they joined, each beside a copy of its world box: a walk tests
     /// the boxes from one block of memory and reads a collider only when the ray enters its box. The copies are
     /// written wherever the collider's box is (<see cref="BoundsChanged"/>), so they never differ from it.</summary>
-    internal sealed class Cell(Entry[] entries)
+    internal sealed class Cell
     {
-        public Entry[] entries = entries;
+        public Entry[] entries = new Entry[4];
         public int count;
 
-        public void Add(Collider c, Blocks spare)
+        public void Add(Collider c)
         {
-            if (count == entries.Length)
-            {
-                // the cell's old block goes back for the next cell that needs one its size
-                var bigger = spare.Take(count * 2);
-                Array.Copy(entries, bigger, count);
-                Array.Clear(entries);
-                spare.Give(entries);
-                entries = bigger;
-            }
+            if (count == entries.Length) Grow();
             var b = c.worldBounds;
             entries[count++] = new Entry { min = b.min, max = b.max, collider = c };
+        }
+
+        /// <summary>A bigger block from the shared pool, the old one given back: a recycled cell that a herd fills
+        /// takes a block another cell let go rather than a new one.</summary>
+        private void Grow()
+        {
+            var bigger = System.Buffers.ArrayPool<Entry>.Shared.Rent(count * 2);
+            Array.Copy(entries, bigger, count);
+            // the pool takes back only blocks of its own sizes (powers of two from 16): a cell's first small block is let go
+            if (entries.Length >= 16 && System.Numerics.BitOperations.IsPow2(entries.Length))
+                System.Buffers.ArrayPool<Entry>.Shared.Return(entries, clearArray: true);
+            entries = bigger;
         }
 
         public int IndexOf(Collider c, int hint)
@@ -67,35 +72,6 @@ internal static class BroadPhase
         }
     }
 
-    /// <summary>Entry blocks a cell outgrew, by size: a new or growing cell takes one before making one, so animals
-    /// walking into fresh cells and herds gathering make no garbage once the blocks they need exist.</summary>
-    internal sealed class Blocks
-    {
-        private const int Smallest = 4;
-        private readonly Stack<Entry[]>?[] bySize = new Stack<Entry[]>?[28];
-
-        private static int SizeClass(int length) => System.Numerics.BitOperations.Log2((uint)(length / Smallest));
-
-        public Entry[] Take(int length)
-        {
-            length = Math.Max(length, Smallest);
-            var k = SizeClass(length);
-            if (length == Smallest << k && bySize[k] is { } stack && stack.TryPop(out var block)) return block;
-            return new Entry[length];
-        }
-
-        public void Give(Entry[] block)
-        {
-            var k = SizeClass(block.Length);
-            if (block.Length != Smallest << k || k >= bySize.Length) return;
-            (bySize[k] ??= new Stack<Entry[]>()).Push(block);
-        }
-
-        public void Clear() => Array.Clear(bySize);
-
-        public Entry[] First() => Take(Smallest);
-    }
-
     internal struct Entry
     {
         public Vector3 min, max;
@@ -109,7 +85,7 @@ internal static class BroadPhase
     internal static void Clear()
     {
         Cells.Clear();
-        S.SpareBlocks.Clear();
+        S.SpareCells.Clear();
         Big.Clear();
         extentMin = new Vector3(float.MaxValue);
         extentMax = new Vector3(float.MinValue);
@@ -149,13 +125,13 @@ internal static class BroadPhase
         for (var z = z0; z <= z1; z++)
             for (var x = x0; x <= x1; x++)
             {
-                if (!cells.TryGetValue(Key(x, z), out var cell)) cells[Key(x, z)] = cell = new Cell(S.SpareBlocks.First());
+                if (!cells.TryGetValue(Key(x, z), out var cell)) cells[Key(x, z)] = cell = S.SpareCells.TryPop(out var spare) ? spare : new Cell();
                 if (x == x0 && z == z0)
                 {
                     c.firstCell = cell;
                     c.firstCellSlot = cell.count;
                 }
-                cell.Add(c, S.SpareBlocks);
+                cell.Add(c);
             }
     }
 
@@ -199,9 +175,10 @@ internal static class BroadPhase
                 if (cells.TryGetValue(Key(x, z), out var cell))
                 {
                     var i = cell.IndexOf(c, x == c.cellX0 && z == c.cellZ0 ? c.firstCellSlot : -1);
-                    // an emptied cell stays where it is with its room: the next animal to walk in finds it ready
-                    // (recycled elsewhere, a cell would grow again wherever a herd gathers)
                     if (i >= 0) cell.RemoveAt(i);
+                    if (cell.count > 0) continue;
+                    cells.Remove(Key(x, z));
+                    S.SpareCells.Push(cell);
                 }
         c.firstCell = null;
     }

@@ -284,6 +284,17 @@ public static class GameComposition
     }
 
     /// <summary>
+    /// Makes, on the calling thread, what the boot reads once per process whatever the run: the seams the root is
+    /// checked against and the built-in tuning document. The executable calls it on a worker as it starts, so the
+    /// boot only uses them (one still being made is waited for where it is needed).
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        _ = ResolvedSeams.All;
+        GameTextResources.PrepareBuiltIns();
+    }
+
+    /// <summary>
     /// The start-up work once the first scene has loaded, run by the engine's last start-up wave: the frame-rate
     /// counter takes its saved setting, so a player who turned it on sees it from the first screen.
     /// </summary>
