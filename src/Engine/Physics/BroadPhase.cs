@@ -18,6 +18,8 @@ internal static class BroadPhase
         public Dictionary<long, Cell> Cells = new();
         public List<Collider> Big = new();
         public int mark;
+        /// <summary>Cells left empty, for the next cell something walks into (animals cross cells all the time).</summary>
+        public Stack<Cell> SpareCells = new();
         public Vector3 extentMin = new(float.MaxValue);
         public Vector3 extentMax = new(float.MinValue);
     }
@@ -37,9 +39,21 @@ internal static class BroadPhase
 
         public void Add(Collider c)
         {
-            if (count == entries.Length) Array.Resize(ref entries, count * 2);
+            if (count == entries.Length) Grow();
             var b = c.worldBounds;
             entries[count++] = new Entry { min = b.min, max = b.max, collider = c };
+        }
+
+        /// <summary>A bigger block from the shared pool, the old one given back: a recycled cell that a herd fills
+        /// takes a block another cell let go rather than a new one.</summary>
+        private void Grow()
+        {
+            var bigger = System.Buffers.ArrayPool<Entry>.Shared.Rent(count * 2);
+            Array.Copy(entries, bigger, count);
+            // the pool takes back only blocks of its own sizes (powers of two from 16): a cell's first small block is let go
+            if (entries.Length >= 16 && System.Numerics.BitOperations.IsPow2(entries.Length))
+                System.Buffers.ArrayPool<Entry>.Shared.Return(entries, clearArray: true);
+            entries = bigger;
         }
 
         public int IndexOf(Collider c, int hint)
@@ -71,6 +85,7 @@ internal static class BroadPhase
     internal static void Clear()
     {
         Cells.Clear();
+        S.SpareCells.Clear();
         Big.Clear();
         extentMin = new Vector3(float.MaxValue);
         extentMax = new Vector3(float.MinValue);
@@ -110,7 +125,7 @@ internal static class BroadPhase
         for (var z = z0; z <= z1; z++)
             for (var x = x0; x <= x1; x++)
             {
-                if (!cells.TryGetValue(Key(x, z), out var cell)) cells[Key(x, z)] = cell = new Cell();
+                if (!cells.TryGetValue(Key(x, z), out var cell)) cells[Key(x, z)] = cell = S.SpareCells.TryPop(out var spare) ? spare : new Cell();
                 if (x == x0 && z == z0)
                 {
                     c.firstCell = cell;
@@ -160,9 +175,10 @@ internal static class BroadPhase
                 if (cells.TryGetValue(Key(x, z), out var cell))
                 {
                     var i = cell.IndexOf(c, x == c.cellX0 && z == c.cellZ0 ? c.firstCellSlot : -1);
-                    // an emptied cell stays where it is with its room: the next animal to walk in finds it ready
-                    // (recycled elsewhere, a cell would grow again wherever a herd gathers)
                     if (i >= 0) cell.RemoveAt(i);
+                    if (cell.count > 0) continue;
+                    cells.Remove(Key(x, z));
+                    S.SpareCells.Push(cell);
                 }
         c.firstCell = null;
     }
