@@ -38,6 +38,7 @@ public static class Program
         public string Hash = "";
         public string Garbage = "";
         public string LongestFramePhase = "";
+        public string LongestFrameStages = "";
         public string Drawn = "";
         public int FramesDuringGeneration;
         public bool Generated;
@@ -117,6 +118,7 @@ public static class Program
             foreach (var (phase, ms) in r.Phases) Console.WriteLine($"    {phase,-20} {ms.ToString("F1", ci),9} ms");
             Console.WriteLine($"    {"total",-20} {r.TotalMs.ToString("F1", ci),9} ms over {r.FramesDuringGeneration} frames");
             Console.WriteLine($"    {"longest frame",-20} {r.LongestFrameMs.ToString("F1", ci),9} ms in '{r.LongestFramePhase}' (longest paused slice {r.LongestSliceMs.ToString("F1", ci)} ms)");
+            Console.WriteLine($"    {"  its stages",-20} {r.LongestFrameStages}");
             if (r.NoisePassMs > 0)
                 Console.WriteLine($"    {"warm noise pass",-20} {r.NoisePassMs.ToString("F1", ci),9} ms on {Environment.ProcessorCount} cores, banded as the generation is: whole generation {(r.TotalMs / r.NoisePassMs).ToString("F1", ci)}x (goal 3x)");
             Console.WriteLine($"    {"land hash",-20} {r.Hash}");
