@@ -69,4 +69,39 @@ public sealed class PlacementWorkerTests : LandTestBase
             Assert.Throws<NullReferenceException>(() => { var pump = MainThreadSlice.Pump(routine); while (pump.MoveNext()) { } });
         else Assert.Throws<NullReferenceException>(() => MainThreadSlice.RunBlocking(routine));
     }
+
+    /// <summary>
+    /// Trees and objects made already facing the sun end exactly as the shadow pass would have turned them, and
+    /// the pass then finds nothing to turn: the same rotations to the bit and the same baked shadows.
+    /// </summary>
+    [Fact]
+    public void Casters_made_facing_the_sun_end_as_the_shadow_pass_turns_them()
+    {
+        (List<System.Numerics.Quaternion> Turns, float[] Light) Build(bool faceAhead)
+        {
+            var main = MakeTerrain(65, 256);
+            main.gameObject.AddComponent<MainTerrain>();
+            var sun = new GameObject("SunLight").AddComponent<SunLight>();
+            sun.transform.rotation = MathUtil.Euler(50, 30, 0);
+            var s = SmallBiome(0);
+            var facing = faceAhead ? Fernwick.Game.Hunt.World.Environment.ShadowCaster.Facing(sun) : null;
+            MainThreadSlice.RunBlocking(TerrainTools.GenerateStampBasedTerrainSteps(main, null, s, 1234, BiomeContent.StampTextures, null, null));
+            MainThreadSlice.RunBlocking(TerrainTools.SpawnTreesSteps(main, s, 1234, facing));
+            MainThreadSlice.RunBlocking(TerrainTools.SpawnTerrainObjectsSteps(main, s, 1234, facing));
+            var gen = new GameObject("TerrainGenerator").AddComponent<TerrainGenerator>();
+            gen.shadowMaskResolution = 128;
+            var before = TerrainTools.GetTreesParent(main).children.Select(c => c.localRotation).ToList();
+            gen.CreateShadowMap();
+            var turns = TerrainTools.GetTreesParent(main).children.Concat(TerrainTools.GetTerrainObjectsParent(main).children).Select(c => c.localRotation).ToList();
+            if (faceAhead) Assert.Equal(before, turns.Take(before.Count));
+            var light = gen.shadowMapTexTest!.light;
+            foreach (var go in new[] { main.gameObject, sun.gameObject, gen.gameObject }) EngineObject.DestroyImmediate(go);
+            return (turns, light);
+        }
+        var turned = Build(faceAhead: false);
+        var ahead = Build(faceAhead: true);
+        Assert.NotEmpty(turned.Turns);
+        Assert.Equal(turned.Turns, ahead.Turns);
+        Assert.Equal(turned.Light, ahead.Light);
+    }
 }
