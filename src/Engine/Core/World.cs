@@ -19,6 +19,8 @@ internal static class World
         public BehaviourCallList FixedUpdateCalls = new(BehaviourCallback.FixedUpdate);
         public BehaviourCallList GuiCalls = new(BehaviourCallback.OnGUI);
         public List<Behaviour> startQueue = new();
+        public Stack<Stack<Transform>> SpareWalks = new();
+        public Stack<List<Component>> SpareParts = new();
         public List<Behaviour> startPass = new();
         public bool runningStarts;
         public long nextSequence;
@@ -143,7 +145,10 @@ internal static class World
         if (b.enabled && !b.enableNotified)
         {
             b.enableNotified = true;
-            Safe(b, b.OnEnable);
+            // called in place rather than through Safe: a delegate made for each would be garbage every time a
+            // pooled body is switched on or off
+            try { b.OnEnable(); }
+            catch (Exception e) { Report(b, e); }
             QueueStart(b);
         }
     }
@@ -152,7 +157,8 @@ internal static class World
     {
         if (!b.enableNotified) return;
         b.enableNotified = false;
-        Safe(b, b.OnDisable);
+        try { b.OnDisable(); }
+        catch (Exception e) { Report(b, e); }
     }
 
     internal static void BehaviourEnabledChanged(Behaviour b)
@@ -166,20 +172,41 @@ internal static class World
     {
         var now = go.activeInHierarchy;
         if (now == wasActive) return;
-        foreach (var d in Descendants(go))
+        // the walk's stack and the copy of each object's components are lent from the world: animals going in and
+        // out of the pool turn whole bodies on and off all the time (and a behaviour woken here may turn on others)
+        var st = S;
+        var stack = st.SpareWalks.TryPop(out var keptStack) ? keptStack : new Stack<Transform>();
+        var parts = st.SpareParts.TryPop(out var keptParts) ? keptParts : new List<Component>();
+        try
         {
-            // Activate and Deactivate look at each behaviour's own state, so parts of the subtree that were
-            // already inactive are left as they are
-            foreach (var c in d.components.ToArray())
+            stack.Push(go.transform);
+            while (stack.Count > 0)
             {
-                if (c is not Behaviour b) continue;
-                if (now) Activate(b);
-                else
+                var t = stack.Pop();
+                parts.Clear();
+                parts.AddRange(t.gameObject.components);
+                // Activate and Deactivate look at each behaviour's own state, so parts of the subtree that were
+                // already inactive are left as they are
+                foreach (var c in parts)
                 {
-                    Deactivate(b);
-                    Coroutines.StopAll(b);
+                    if (c is not Behaviour b) continue;
+                    if (now) Activate(b);
+                    else
+                    {
+                        Deactivate(b);
+                        Coroutines.StopAll(b);
+                    }
                 }
+                // the children as they are once this object's behaviours have run, first child walked first
+                for (var i = t.childList.Count - 1; i >= 0; i--) stack.Push(t.childList[i]);
             }
+        }
+        finally
+        {
+            stack.Clear();
+            parts.Clear();
+            st.SpareWalks.Push(stack);
+            st.SpareParts.Push(parts);
         }
     }
 

@@ -73,8 +73,20 @@ public static class Coroutines
 
     internal static void StopAll(Behaviour owner)
     {
-        foreach (var co in Running.ToArray())
-            if (co.Owner == owner) Stop(co);
+        // in place, the others kept in order: every behaviour of a body turned off asks, and most own none
+        var running = Running;
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var co = running[i];
+            if (co.Owner == owner)
+            {
+                co.IsDone = true;
+                continue;
+            }
+            running[kept++] = co;
+        }
+        if (kept < running.Count) running.RemoveRange(kept, running.Count - kept);
     }
 
     public static int Count => Running.Count;

@@ -14,7 +14,10 @@ public abstract class Collider : Component
     internal int registryIndex = -1;
     internal bool queuedForSync;
     /// <summary>Moved, and left for a query of its layer (see PhysicsWorld.Sync).</summary>
-    internal bool waitingForSync;
+    internal bool waitingForSync, waitingSolid;
+    // the kept answer to whether a rigidbody carries this collider, good while the body layout's version holds
+    internal int solidCheckVersion = -1;
+    internal bool onBody;
     internal int syncStamp;
     private long poseStamp = long.MinValue;
     private bool shapeDirty = true;
@@ -42,7 +45,12 @@ public abstract class Collider : Component
     public bool isTrigger
     {
         get => isTriggerValue;
-        set => isTriggerValue = value;
+        set
+        {
+            if (value == isTriggerValue) return;
+            isTriggerValue = value;
+            PhysicsWorld.BodyLayoutChanged();
+        }
     }
 
     /// <summary>The surface's friction and bounce; the engine default when none was given.</summary>
@@ -105,6 +113,7 @@ public abstract class Collider : Component
         registryIndex = -1;
         queuedForSync = false;
         waitingForSync = false;
+        solidCheckVersion = -1;
         syncStamp = 0;
         poseStamp = long.MinValue;
         inGrid = false;

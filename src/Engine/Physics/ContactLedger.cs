@@ -92,6 +92,9 @@ private sealed class Pair
         }
         foreach (var cc in PhysicsWorld.Controllers)
             if (cc.Participates && cc.attachedRigidbody == null) Movers.Add(cc);
+        // a trigger that moves meets solid colliders too: they must stand where they are now
+        foreach (var m in Movers)
+            if (m.isTrigger) PhysicsWorld.EndStepLeavingSolids();
         foreach (var m in Movers)
         {
             var b = m.worldBounds;

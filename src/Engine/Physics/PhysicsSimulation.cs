@@ -143,6 +143,16 @@ internal static partial class PhysicsSimulation
 
     private static void StepInner(float dt)
     {
+        // until a free body joins the contact solve or a trigger moves, the step reads no still solid collider
+        // (an animal's hit zones, moved every frame): those wait for a query or step that does
+        if (Physics.autoSyncTransforms) PhysicsWorld.BeginStepLeavingSolids();
+        try { StepBodies(dt); }
+        finally { PhysicsWorld.EndStepLeavingSolids(); }
+        Pairs.Notify();
+    }
+
+    private static void StepBodies(float dt)
+    {
         // the step always sees where transforms are now, even when queries are told not to sync
         PhysicsWorld.Sync(force: !Physics.autoSyncTransforms);
         Pairs.BeginStep();
@@ -167,12 +177,13 @@ internal static partial class PhysicsSimulation
         bodies.Clear();
         if (States.Count > 0)
         {
+            // free bodies meet whatever is solid around them
+            PhysicsWorld.EndStepLeavingSolids();
             try { FindJoints(); SolveBodies(dt); }
             catch (Exception e) { Log.Exception(e, "Physics"); }
         }
         if (PhysicsWorld.Bodies.Count > 0) PhysicsWorld.Sync(force: !Physics.autoSyncTransforms);
         Pairs.FindTriggers();
-        Pairs.Notify();
     }
 
     /// <summary>Kinematic moves, forces and gravity into velocity; bodies without contacts move at once, the rest

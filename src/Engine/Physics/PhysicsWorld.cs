@@ -19,9 +19,16 @@ internal static class PhysicsWorld
         public int walkStamp;
         /// <summary>One gathering list per depth of the walk that finds the colliders below a transform.</summary>
         public List<List<Collider>> Gathering = new();
-        // moved colliders a query did not look at, by layer, until one that does (or the step) brings them up to date
-        public readonly List<Collider>[] Waiting = NewWaiting();
-        public int waitingLayers;
+        // moved colliders a query did not look at, by layer, until one that does (or the step) brings them up to date;
+        // still solid ones (see StaticSolid) apart, since a step without free bodies or trigger movers leaves them too
+        public readonly List<Collider>[] Waiting = NewWaiting(), WaitingSolid = NewWaiting();
+        public int waitingLayers, waitingSolidLayers;
+        /// <summary>Set while a step runs that needs no still solid collider where it is now.</summary>
+        public bool solidsWait;
+        /// <summary>Moves on when a body joins or leaves, a parent changes or a trigger flag is set: the kept answers
+        /// to "is this collider still solid" are asked again.</summary>
+        public int bodyLayoutVersion;
+        public int solidsCheckedAt = -1;
     }
 
     private static List<Collider>[] NewWaiting()
@@ -75,6 +82,25 @@ internal static class PhysicsWorld
     {
         Hook();
         if (!Bodies.Contains(body)) Bodies.Add(body);
+        BodyLayoutChanged();
+    }
+
+    /// <summary>Which colliders hang on a body, or are triggers, may have changed.</summary>
+    internal static void BodyLayoutChanged() => S.bodyLayoutVersion++;
+
+    /// <summary>
+    /// A solid collider on no body (the ground, a tree, an animal's hit zones moved by its transform): a physics step
+    /// reads where it is only to push a free body out of it or to find a trigger mover inside it.
+    /// </summary>
+    private static bool StaticSolid(State s, Collider c)
+    {
+        if (c.isTrigger) return false;
+        if (c.solidCheckVersion != s.bodyLayoutVersion)
+        {
+            c.solidCheckVersion = s.bodyLayoutVersion;
+            c.onBody = c.attachedRigidbody != null;
+        }
+        return !c.onBody;
     }
 
     internal static void Register(Joint joint)
@@ -99,6 +125,7 @@ internal static class PhysicsWorld
                 break;
             case Rigidbody body:
                 Bodies.Remove(body);
+                BodyLayoutChanged();
                 break;
             case Joint joint:
                 Joints.Remove(joint);
@@ -146,8 +173,27 @@ internal static class PhysicsWorld
             SyncAll();
             return;
         }
-        Sync(AllLayers);
+        var s = S;
+        if (!s.solidsWait)
+        {
+            Sync(AllLayers);
+            return;
+        }
+        if (s.ChangedColliders.Count == 0 && s.waitingLayers == 0 && Transform.MovedSincePhysicsSync.Count == 0 && !SolidsToRecheck(s)) return;
+        SyncMoved(s, AllLayers, true);
     }
+
+    /// <summary>Whether a waiting collider kept as solid may have become a trigger or joined a body since.</summary>
+    private static bool SolidsToRecheck(State s) => s.waitingSolidLayers != 0 && s.solidsCheckedAt != s.bodyLayoutVersion;
+
+    /// <summary>
+    /// The sync of a physics step in which no free body moves and no mover is a trigger: what it reads (bodies'
+    /// colliders, triggers, the grid around kinematic movers) is brought up to date, and still solid colliders that
+    /// moved wait for the next query or step that reads them. Queries made inside the step sync as they always do.
+    /// </summary>
+    internal static void BeginStepLeavingSolids() => S.solidsWait = true;
+
+    internal static void EndStepLeavingSolids() => S.solidsWait = false;
 
     private const int AllLayers = ~0;
 
@@ -165,7 +211,7 @@ internal static class PhysicsWorld
             return;
         }
         var s = S;
-        var waiting = Physics.autoSyncTransforms && (s.waitingLayers & layerMask) != 0;
+        var waiting = Physics.autoSyncTransforms && ((s.waitingLayers | s.waitingSolidLayers) & layerMask) != 0;
         if (s.ChangedColliders.Count == 0 && !waiting && (!Physics.autoSyncTransforms || Transform.MovedSincePhysicsSync.Count == 0)) return;
         // with auto-sync off a query still catches up when a collider was added or reshaped, moved ones included
         SyncMoved(s, layerMask);
@@ -200,19 +246,63 @@ internal static class PhysicsWorld
 
     private static void DropWaiting(State s)
     {
-        for (var layer = 0; s.waitingLayers != 0 && layer < 32; layer++)
+        for (var layer = 0; layer < 32; layer++)
         {
-            if ((s.waitingLayers & (1 << layer)) == 0) continue;
             foreach (var c in s.Waiting[layer]) c.waitingForSync = false;
             s.Waiting[layer].Clear();
-            s.waitingLayers &= ~(1 << layer);
+            foreach (var c in s.WaitingSolid[layer]) c.waitingForSync = false;
+            s.WaitingSolid[layer].Clear();
+        }
+        s.waitingLayers = s.waitingSolidLayers = 0;
+    }
+
+    private static void Wait(State s, Collider c, int layer, bool solid)
+    {
+        c.waitingForSync = true;
+        c.waitingSolid = solid;
+        if (solid)
+        {
+            s.WaitingSolid[layer].Add(c);
+            s.waitingSolidLayers |= 1 << layer;
+        }
+        else
+        {
+            s.Waiting[layer].Add(c);
+            s.waitingLayers |= 1 << layer;
+        }
+    }
+
+    /// <summary>Brings up to date the waiting colliders of the due layers; with <paramref name="keepSolids"/> those
+    /// still solid stay (a collider that became a trigger or joined a body since it was left is taken too).</summary>
+    private static void RefreshWaiting(State s, List<Collider>[] lists, ref int layers, int due, bool keepSolids)
+    {
+        for (var layer = 0; due != 0 && layer < 32; layer++)
+        {
+            var bit = 1 << layer;
+            if ((due & bit) == 0) continue;
+            due &= ~bit;
+            var list = lists[layer];
+            var kept = 0;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (keepSolids && Registered(s, c) && StaticSolid(s, c))
+                {
+                    list[kept++] = c;
+                    continue;
+                }
+                c.waitingForSync = false;
+                if (Registered(s, c)) Refresh(c);
+            }
+            list.RemoveRange(kept, list.Count - kept);
+            if (kept == 0) layers &= ~bit;
         }
     }
 
     private static bool Registered(State s, Collider c) =>
         c.registryIndex >= 0 && c.registryIndex < s.Colliders.Count && s.Colliders[c.registryIndex] == c;
 
-    private static void SyncMoved(State s, int layerMask)
+    private static void SyncMoved(State s, int layerMask, bool solidsWait = false)
     {
         var changed = s.ChangedColliders;
         // a list entry may be added while refreshing (a shape reads a transform); walk by index
@@ -230,23 +320,12 @@ internal static class PhysicsWorld
         }
         changed.Clear();
 
-        // those left waiting by earlier queries, on the layers this one reads
-        var due = s.waitingLayers & layerMask;
-        for (var layer = 0; due != 0 && layer < 32; layer++)
-        {
-            var bit = 1 << layer;
-            if ((due & bit) == 0) continue;
-            due &= ~bit;
-            var list = s.Waiting[layer];
-            for (var i = 0; i < list.Count; i++)
-            {
-                var c = list[i];
-                c.waitingForSync = false;
-                if (Registered(s, c)) Refresh(c);
-            }
-            list.Clear();
-            s.waitingLayers &= ~bit;
-        }
+        // those left waiting by earlier queries and steps, on the layers this one reads
+        RefreshWaiting(s, s.Waiting, ref s.waitingLayers, s.waitingLayers & layerMask, false);
+        // a step that leaves the solids still looks at those among them that are solid no more
+        if (!solidsWait || SolidsToRecheck(s))
+            RefreshWaiting(s, s.WaitingSolid, ref s.waitingSolidLayers, s.waitingSolidLayers & layerMask, solidsWait);
+        if (solidsWait) s.solidsCheckedAt = s.bodyLayoutVersion;
 
         // a moved transform carries every collider below it, found once per change of the hierarchy; a collider
         // reached from two moved transforms (a body and its bone) is refreshed once
@@ -263,15 +342,10 @@ internal static class PhysicsWorld
                 var c = below[k];
                 if (c.syncStamp == stamp) continue;
                 c.syncStamp = stamp;
-                if (!Registered(s, c)) continue;
+                if (!Registered(s, c) || c.waitingForSync) continue;
                 var layer = c.gameObjectInternal?.layer & 31 ?? 0;
-                if ((layerMask & (1 << layer)) != 0) Refresh(c);
-                else if (!c.waitingForSync)
-                {
-                    c.waitingForSync = true;
-                    s.Waiting[layer].Add(c);
-                    s.waitingLayers |= 1 << layer;
-                }
+                if ((layerMask & (1 << layer)) != 0 && !(solidsWait && StaticSolid(s, c))) Refresh(c);
+                else Wait(s, c, layer, StaticSolid(s, c));
             }
         }
         moved.Clear();
@@ -286,7 +360,8 @@ internal static class PhysicsWorld
         {
             if (components[k] is not Collider { waitingForSync: true } c) continue;
             c.waitingForSync = false;
-            S.Waiting[oldLayer & 31].Remove(c);
+            var s = S;
+            (c.waitingSolid ? s.WaitingSolid : s.Waiting)[oldLayer & 31].Remove(c);
             MarkChanged(c);
         }
     }
@@ -347,6 +422,8 @@ internal static class PhysicsWorld
     internal static void ForgetCollidersAbove(Transform? from)
     {
         for (var t = from; t != null; t = t.parent) t.collidersBelow = null;
+        // a new parent may put colliders on a body or take them off one
+        if (from != null) BodyLayoutChanged();
     }
 
     private static void Refresh(Collider c)

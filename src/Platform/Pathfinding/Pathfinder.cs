@@ -144,20 +144,36 @@ public sealed class Pathfinder
         }
     }
 
+    /// <summary>A search's tables, one entry per node of the graph, made once for the graph's size: what a
+    /// search wrote is told from what an earlier one left by the search's stamp, so nothing is cleared between them.</summary>
     private sealed class Search
     {
-        public readonly Dictionary<int, float> gScore = new();
-        public readonly Dictionary<int, int> came = new();
+        public float[] gScore = Array.Empty<float>();
+        public int[] came = Array.Empty<int>();
+        public int[] reached = Array.Empty<int>();
+        public int[] closed = Array.Empty<int>();
+        public int stamp;
         public readonly PriorityQueue<int, float> open = new();
-        public readonly HashSet<int> closed = new();
 
-        public void Clear()
+        public void Begin(int nodes)
         {
-            gScore.Clear();
-            came.Clear();
-            open.Clear();
-            closed.Clear();
+            if (gScore.Length < nodes)
+            {
+                gScore = new float[nodes];
+                came = new int[nodes];
+                reached = new int[nodes];
+                closed = new int[nodes];
+                stamp = 0;
+            }
+            if (++stamp == int.MaxValue)
+            {
+                Array.Clear(reached);
+                Array.Clear(closed);
+                stamp = 1;
+            }
         }
+
+        public void Clear() => open.Clear();
     }
 
     private Search? spareSearch;
@@ -165,17 +181,23 @@ public sealed class Pathfinder
     private void RunSearch(GridGraph g, Search search, int startIndex, int goalIndex, PathResult into)
     {
         var w = g.ScannedWidth;
+        search.Begin(g.Nodes.Length);
+        var stamp = search.stamp;
         var gScore = search.gScore;
         var came = search.came;
-        var open = search.open;
+        var reached = search.reached;
         var closed = search.closed;
+        var open = search.open;
+        reached[startIndex] = stamp;
         gScore[startIndex] = 0;
+        came[startIndex] = -1;
         open.Enqueue(startIndex, H(g, startIndex, goalIndex));
         var searched = 0;
         while (open.Count > 0)
         {
             var cur = open.Dequeue();
-            if (!closed.Add(cur)) continue;
+            if (closed[cur] == stamp) continue;
+            closed[cur] = stamp;
             if (cur == goalIndex)
             {
                 var points = into.Refill();
@@ -198,9 +220,10 @@ public sealed class Pathfinder
                     int nx = cx + dx, nz = cz + dz;
                     if (!g.CanStep(cx, cz, nx, nz)) continue;
                     var n = nz * w + nx;
-                    if (closed.Contains(n)) continue;
+                    if (closed[n] == stamp) continue;
                     var cost = gScore[cur] + Vector3.Distance(g.Nodes[cur].Position, g.Nodes[n].Position) + g.Nodes[n].Penalty;
-                    if (gScore.TryGetValue(n, out var old) && old <= cost) continue;
+                    if (reached[n] == stamp && gScore[n] <= cost) continue;
+                    reached[n] = stamp;
                     gScore[n] = cost;
                     came[n] = cur;
                     open.Enqueue(n, cost + H(g, n, goalIndex));
@@ -211,12 +234,13 @@ public sealed class Pathfinder
 
     private static float H(GridGraph g, int a, int b) => Vector3.Distance(g.Nodes[a].Position, g.Nodes[b].Position);
 
-    private static void Build(GridGraph g, Dictionary<int, int> came, int cur, List<Vector3> list)
+    private static void Build(GridGraph g, int[] came, int cur, List<Vector3> list)
     {
         list.Add(g.Nodes[cur].Position);
-        while (came.TryGetValue(cur, out var prev))
+        // the start came from nowhere
+        while (came[cur] >= 0)
         {
-            cur = prev;
+            cur = came[cur];
             list.Add(g.Nodes[cur].Position);
         }
         list.Reverse();

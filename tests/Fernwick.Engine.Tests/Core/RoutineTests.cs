@@ -119,3 +119,49 @@ public class RoutineTests : EngineFixture
         Assert.Equal(5, steps.Count);
     }
 }
+
+/// <summary>A body going in and out of a pool: its parts' behaviours and routines stop, the world's others go on,
+/// and after the first time the switching makes no garbage.</summary>
+public sealed class PooledBodyTests : EngineFixture
+{
+    private sealed class Part : Behaviour
+    {
+        public int enables, disables;
+        public override void OnEnable() => enables++;
+        public override void OnDisable() => disables++;
+    }
+
+    private static IEnumerator Forever()
+    {
+        while (true) yield return null;
+    }
+
+    [Fact]
+    public void Turning_a_body_off_stops_its_routines_only_and_switching_it_again_makes_no_garbage()
+    {
+        var body = new GameObject("deer");
+        var legs = new GameObject("legs");
+        legs.transform.SetParent(body.transform, false);
+        var parts = new[] { body.AddComponent<Part>(), legs.AddComponent<Part>(), legs.AddComponent<Part>() };
+        var other = new GameObject("other").AddComponent<Part>();
+        var before = other.StartCoroutine(Forever());
+        var own = parts[1].StartCoroutine(Forever());
+        var after = other.StartCoroutine(Forever());
+        body.SetActive(false);
+        Assert.True(own.IsDone);
+        Assert.False(before.IsDone);
+        Assert.False(after.IsDone);
+        Assert.Equal(2, Coroutines.Count);
+        body.SetActive(true);
+        Assert.All(parts, p => Assert.Equal((2, 1), (p.enables, p.disables)));
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            body.SetActive(false);
+            body.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal(52, parts[2].enables);
+    }
+}

@@ -63,3 +63,38 @@ public sealed class ColliderHierarchyTests
         Assert.Same(found, PhysicsWorld.CollidersBelow(deer));
     }
 }
+
+/// <summary>A body walking over the grid, its parts below it, queried every frame: once its first lap is done,
+/// keeping the physics in step with it makes no garbage.</summary>
+public sealed class MovingBodyGarbageTests
+{
+    public MovingBodyGarbageTests() => EngineWorld.BeginFresh();
+
+    [Fact]
+    public void A_walking_body_with_parts_is_kept_in_step_and_queried_without_garbage()
+    {
+        var deer = new GameObject("deer").transform;
+        Box(new Vector3(0, 1, 0), new Vector3(1.5f, 1, 0.6f), name: "body").transform.SetParent(deer, true);
+        Sphere(new Vector3(0.9f, 1.6f, 0), 0.25f, name: "head").transform.SetParent(deer, true);
+        Box(new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), name: "ground");
+        var misses = 0;
+        var grounds = 0;
+        void Lap()
+        {
+            // back and forth across several cells of the grid, a ray at the body each step
+            for (var i = 0; i < 200; i++)
+            {
+                var x = (i < 100 ? i : 200 - i) * 0.8f - 40;
+                deer.position = new Vector3(x, 0, x * 0.5f);
+                if (!P.Raycast(new Vector3(x, 10, x * 0.5f), -Vector3.UnitY, out var hit, 20)) misses++;
+                else if (hit.collider!.gameObject.name == "ground") grounds++;
+            }
+        }
+        Lap();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Lap();
+        Lap();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((0, 0), (misses, grounds));
+    }
+}

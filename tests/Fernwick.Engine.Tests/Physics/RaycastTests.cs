@@ -316,13 +316,17 @@ public class RaycastTests
         Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100, 1 << 10));
         AssertNear(69, hit.distance);
 
-        // and the physics step brings it up to date whatever the queries before it read
+        // a physics step between, which has no body to meet it, leaves it to the next query of its layer
         animal.transform.position = new Vector3(0, 0, 80);
         Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100, 1 << 14));
         PhysicsSimulation.Simulate(1f / 50);
         Assert.True(zone.bounds.Contains(new Vector3(0, 0, 80)));
         Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100, 1 << 10));
         AssertNear(79, hit.distance);
+        animal.transform.position = new Vector3(0, 0, 85);
+        PhysicsSimulation.Simulate(1f / 50);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+        AssertNear(84, hit.distance);
     }
 
     [Fact]
@@ -454,6 +458,11 @@ public class RaycastTests
         var buffer = new RaycastHit[2];
         Assert.Equal(2, P.RaycastNonAlloc(new Ray(Vector3.Zero, Vector3.UnitZ), buffer, 100));
         Assert.Same(near, buffer[0].collider);
+        // into a kept list: emptied first, then the same hits in the same order
+        var kept = new List<RaycastHit> { default };
+        P.RaycastAll(Vector3.Zero, Vector3.UnitZ, kept, 100);
+        Assert.Equal(hits.Select(h => h.collider), kept.Select(h => h.collider));
+        Assert.Equal(hits.Select(h => h.distance), kept.Select(h => h.distance));
     }
 
     [Fact]

@@ -130,6 +130,73 @@ public class RigidbodyTests : SteppedPhysicsTest
         public override void OnTriggerExit(Collider other) => Events.Add("texit " + other.name);
     }
 
+    /// <summary>A platform with no body, moved by its parent (as an animal moves its hit zones) a little every frame.</summary>
+    private static Transform MovingPlatform(Vector3 start)
+    {
+        var carrier = new GameObject("carrier").transform;
+        carrier.position = start;
+        var deck = Box(Vector3.Zero, new Vector3(3, 1, 3), name: "deck");
+        deck.transform.SetParent(carrier, false);
+        return carrier;
+    }
+
+    private static void Carry(Transform carrier, Vector3 step, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            carrier.position += step;
+            // a query that looks past the platform's layer, as most of a hunt's do
+            P.Raycast(new Vector3(0, 50, 0), -Vector3.UnitY, 100, 1 << 14);
+            EngineLoop.Frame();
+        }
+    }
+
+    [Theory]
+    [InlineData("a body dropped on it")]
+    [InlineData("a sleeper it moved away from")]
+    [InlineData("a trigger moved onto it")]
+    public void A_solid_moved_while_steps_had_nothing_to_read_it_for_is_met_where_it_is(string meeting)
+    {
+        var carrier = MovingPlatform(new Vector3(0, -0.5f, 0));
+        var log = new GameObject("log").AddComponent<Recorder>();
+        switch (meeting)
+        {
+            case "a body dropped on it":
+            {
+                Carry(carrier, new Vector3(0.1f, 0, 0), 100);
+                var ball = Body("sphere", new Vector3(10, 3, 0));
+                Run(2f);
+                AssertNear(new Vector3(10, 0.5f, 0), ball.position, 0.05f);
+                break;
+            }
+            case "a sleeper it moved away from":
+            {
+                var ball = Body("sphere", new Vector3(0, 0.5f, 0));
+                Run(2f);
+                Assert.True(ball.IsSleeping());
+                Carry(carrier, new Vector3(0.1f, 0, 0), 60);
+                Run(2f);
+                Assert.True(ball.position.Y < -3, $"still held up at {ball.position}");
+                break;
+            }
+            default:
+            {
+                var sensor = new GameObject("sensor");
+                sensor.transform.position = new Vector3(8, 0, 0);
+                var zone = sensor.AddComponent<SphereCollider>();
+                zone.radius = 0.3f;
+                zone.isTrigger = true;
+                sensor.AddComponent<Rigidbody>().isKinematic = true;
+                var sensorLog = sensor.AddComponent<Recorder>();
+                Run(0.2f);
+                Carry(carrier, new Vector3(0.1f, 0, 0), 80);
+                Assert.Contains("tenter deck", sensorLog.Events);
+                break;
+            }
+        }
+        Assert.Empty(log.Events);
+    }
+
     [Fact]
     public void Contact_notices_reach_both_objects_once_per_touch()
     {

@@ -96,10 +96,7 @@ public sealed class HuntPlaceholders : Behaviour
         {
             if (!Alive(a)) continue;
             var p = a.transform.position;
-            var ground = MainTerrain.SampleHeight(p);
-            // a deer already on the ground is left alone: a write, even of the same place, moves its whole body
-            // (bones and hit zones) for the next physics query
-            if (ground != p.Y) a.transform.position = new Vector3(p.X, ground, p.Z);
+            a.transform.position = new Vector3(p.X, MainTerrain.SampleHeight(p), p.Z);
         }
     }
 }

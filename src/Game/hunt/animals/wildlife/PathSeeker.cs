@@ -18,7 +18,8 @@ public sealed class PathSeeker
     private readonly Func<bool>? ownerAlive;
     private readonly PathResult[] answers = { new(), new() };
     private PathResult? lastPathHandedOver;
-    private readonly Stack<Answer> spareAnswers = new();
+    // a seeker mostly has one request on its way at a time: one spare answer is kept, others are let go
+    private Answer? spareAnswer;
 
     public PathSeeker(Func<bool>? ownerAlive = null, Func<int>? currentLife = null)
     {
@@ -38,7 +39,8 @@ public sealed class PathSeeker
             if (StillWanted(life)) callback(new PathResult { Error = true, ErrorLog = "no path finder" });
             return;
         }
-        var answer = spareAnswers.TryPop(out var spare) ? spare : new Answer(this);
+        var answer = spareAnswer ?? new Answer(this);
+        spareAnswer = null;
         answer.Callback = callback;
         answer.Life = life;
         answer.Finder = finder;
@@ -68,7 +70,7 @@ public sealed class PathSeeker
             var (callback, life, finder) = (Callback!, Life, Finder!);
             Callback = null;
             Finder = null;
-            owner.spareAnswers.Push(this);
+            owner.spareAnswer = this;
             // animals walk straight legs where the ground allows, not the grid's zig-zag
             if (!result.Error && result.VectorPath.Count > 2 && result.VectorPath is List<Vector3> points)
                 PathSmoother.StringPullInPlace(finder.Graph, points);
