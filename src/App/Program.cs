@@ -28,6 +28,11 @@ public static class Program
             Console.Error.WriteLine("usage: Fernwick [--headless] [--size WxH] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--play-menu] [--relay HOST:PORT]; or --room-server [--port N]");
             return 64;
         }
+        // the start-up hooks of the engine and the game are looked up on a worker while the servers and the engine
+        // start; the engine's waves wait for a lookup still under way (its failure meets them there)
+        _ = Task.Run(() => StartupHooks.Prepare([typeof(EngineHost).Assembly, typeof(GameEntry).Assembly]));
+        // and what the game's boot reads that is the same in every run
+        _ = Task.Run(Fernwick.Game.Composition.GameComposition.PrepareAhead);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             Log.Error("[App] unhandled exception: " + (e.ExceptionObject as Exception)?.ToString());
         // one copy per profile folder, taken before anything reads or writes it (the log, the preferences, the

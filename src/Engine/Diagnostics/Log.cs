@@ -117,15 +117,20 @@ public static class Log
 
     private static bool NeedsEscape(char c) => (char.IsControl(c) && c != '\t') || c == '\u2028' || c == '\u2029';
 
+    private static string MakeLine(DateTime at, string prefix, string message) => $"{at:HH:mm:ss.fff} {prefix} {Escape(message)}";
+
     private static void Write(LogLevel level, string message, string? stack)
     {
         var prefix = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
-        var line = $"{DateTime.UtcNow:HH:mm:ss.fff} {prefix} {Escape(message)}";
+        var at = DateTime.UtcNow;
+        // the line is made only for a console or a file that takes it: a game that logs every hit to neither
+        // (a headless run, a bench) pays for its listeners alone
+        string? line = null;
         lock (Gate)
         {
             try
             {
-                if (WriteToConsole) Console.Out.WriteLine(line);
+                if (WriteToConsole) Console.Out.WriteLine(line = MakeLine(at, prefix, message));
             }
             catch (IOException)
             {
@@ -135,7 +140,7 @@ public static class Log
             {
                 try
                 {
-                    WriteFileLine(line);
+                    WriteFileLine(line ??= MakeLine(at, prefix, message));
                     if (stack != null)
                         foreach (var frame in StackLines(stack)) WriteFileLine(frame);
                 }

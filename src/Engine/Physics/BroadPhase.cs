@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Fernwick.Engine;
 
@@ -38,9 +39,21 @@ internal static class BroadPhase
 
         public void Add(Collider c)
         {
-            if (count == entries.Length) Array.Resize(ref entries, count * 2);
+            if (count == entries.Length) Grow();
             var b = c.worldBounds;
             entries[count++] = new Entry { min = b.min, max = b.max, collider = c };
+        }
+
+        /// <summary>A bigger block from the shared pool, the old one given back: a recycled cell that a herd fills
+        /// takes a block another cell let go rather than a new one.</summary>
+        private void Grow()
+        {
+            var bigger = System.Buffers.ArrayPool<Entry>.Shared.Rent(count * 2);
+            Array.Copy(entries, bigger, count);
+            // the pool takes back only blocks of its own sizes (powers of two from 16): a cell's first small block is let go
+            if (entries.Length >= 16 && System.Numerics.BitOperations.IsPow2(entries.Length))
+                System.Buffers.ArrayPool<Entry>.Shared.Return(entries, clearArray: true);
+            entries = bigger;
         }
 
         public int IndexOf(Collider c, int hint)
@@ -292,17 +305,17 @@ internal static class BroadPhase
                     if (zSeen && x >= px0 && x <= px1) continue;
                     if (!cells.TryGetValue(Key(x, z), out var cell)) continue;
                     // colliders are visited in the order they are met, each against the nearest hit so far; the
-                    // box is tested first, from the cell's copy (a box the ray misses here it misses in every cell)
+                    // box is tested first, from the cell's copy: a box the ray misses, or enters beyond the nearest
+                    // hit, it misses in every later cell too (that distance only shrinks), so the collider itself
+                    // is read only for a box the ray enters in reach
                     var entries = cell.entries;
-                    for (var k = 0; k < cell.count; k++)
+                    for (var k = 0; (k = NextInReach(entries, k, cell.count, o, inv, padV, limit, out var enter)) >= 0; k++)
                     {
-                        ref var en = ref entries[k];
-                        if (!Geometry.RayAabb(o, inv, en.min - padV, en.max + padV, out var enter, out _)) continue;
-                        var c = en.collider;
+                        var c = entries[k].collider;
                         if (c.queryMark == m) continue;
                         c.queryMark = m;
                         if (!everyLayer && !OnLayers(c, layerMask)) continue;
-                        if (enter <= limit) limit = MathF.Min(limit, visitor.Visit(c, MathF.Max(enter, 0)));
+                        limit = MathF.Min(limit, visitor.Visit(c, MathF.Max(enter, 0)));
                     }
                 }
             }
@@ -312,6 +325,44 @@ internal static class BroadPhase
             if (e >= t1) break;
             t1 = MathF.Min(t1, limit);
         }
+    }
+
+    /// <summary>The first entry from <paramref name="start"/> whose box (widened by the pad) the ray enters within
+    /// <paramref name="limit"/>, with the distance where it enters; -1 when none. The same answer as
+    /// <see cref="Geometry.RayAabb"/> for each box, with the slabs compared four lanes at a time.</summary>
+    private static int NextInReach(Entry[] entries, int start, int count, Vector3 o, Vector3 inv, Vector3 pad, float limit, out float enter)
+    {
+        var ov = o.AsVector128();
+        var iv = inv.AsVector128();
+        var pv = pad.AsVector128();
+        for (var k = start; k < count; k++)
+        {
+            ref var e = ref entries[k];
+            var t1 = (e.min.AsVector128() - pv - ov) * iv;
+            var t2 = (e.max.AsVector128() + pv - ov) * iv;
+            // a zero times an infinite inverse (a ray in a slab's plane) is NaN: the exact test decides those
+            if ((Vector128.Equals(t1, t1) & Vector128.Equals(t2, t2)).ExtractMostSignificantBits() != 0b1111)
+            {
+                if (Geometry.RayAabb(o, inv, e.min - pad, e.max + pad, out enter, out _) && enter <= limit) return k;
+                continue;
+            }
+            var lo = Vector128.MinNative(t1, t2);
+            var hi = Vector128.MaxNative(t1, t2);
+            float lx = lo.GetElement(0), ly = lo.GetElement(1), lz = lo.GetElement(2);
+            float hx = hi.GetElement(0), hy = hi.GetElement(1), hz = hi.GetElement(2);
+            var tEnter = lx > ly ? lx : ly;
+            if (lz > tEnter) tEnter = lz;
+            var tExit = hx < hy ? hx : hy;
+            if (hz < tExit) tExit = hz;
+            // no NaN here: these agree with the exact test but for the sign of a zero, which no comparison sees
+            if (tExit >= (tEnter > 0 ? tEnter : 0) && tEnter <= limit)
+            {
+                enter = tEnter;
+                return k;
+            }
+        }
+        enter = 0;
+        return -1;
     }
 
     private static bool OnLayers(Collider c, int layerMask) =>

@@ -55,12 +55,17 @@ public abstract class Renderer : Behaviour
     {
         if (block == null || block.isEmpty)
         {
+            // the block is kept for the next overrides: an animal fading in and out sets and clears its own often
+            if (properties != null) keptProperties = properties;
             properties = null;
             return;
         }
-        properties ??= new MaterialPropertyBlock();
+        properties ??= keptProperties ?? new MaterialPropertyBlock();
+        keptProperties = null;
         block.CopyTo(properties);
     }
+
+    private MaterialPropertyBlock? keptProperties;
 
     /// <summary>Copies this renderer's overrides into the block (empty when there are none).</summary>
     public void GetPropertyBlock(MaterialPropertyBlock into)
@@ -138,6 +143,7 @@ public abstract class Renderer : Behaviour
             properties = own;
         }
         mergedScratch = null;
+        keptProperties = null;
         if (slotProperties != null)
         {
             var copies = new MaterialPropertyBlock?[slotProperties.Length];

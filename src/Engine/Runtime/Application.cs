@@ -70,7 +70,20 @@ public static class Application
     /// <summary>A reason the run must end in failure, set by code that hits an error it cannot recover from.</summary>
     public static string? FatalError { get => S.FatalError; private set => S.FatalError = value; }
 
-    public static event Action? quitting { add => S.quitting += value; remove => S.quitting -= value; }
+    // a backend opened on a worker while the boot goes on signs up here too: neither may lose the other's handler
+    public static event Action? quitting
+    {
+        add
+        {
+            var s = S;
+            lock (s) s.quitting += value;
+        }
+        remove
+        {
+            var s = S;
+            lock (s) s.quitting -= value;
+        }
+    }
     public static event Action<bool>? focusChanged { add => S.focusChanged += value; remove => S.focusChanged -= value; }
     public static void Quit()
     {

@@ -16,10 +16,23 @@ public static class StartupHooks
         return found;
     }
 
-    // an assembly's hooks are looked up once for every wave: each wave used to walk every method of every type again
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Assembly, (StartupWave Wave, MethodInfo Method)[]> Scanned = new();
+    // an assembly's hooks are looked up once for every wave: each wave used to walk every method of every type again;
+    // a lookup under way on another thread (see Prepare) is waited for, not made twice
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Assembly, Lazy<(StartupWave Wave, MethodInfo Method)[]>> Scanned = new();
 
-    private static (StartupWave Wave, MethodInfo Method)[] HooksOf(Assembly asm) => Scanned.GetOrAdd(asm, static a =>
+    private static (StartupWave Wave, MethodInfo Method)[] HooksOf(Assembly asm) =>
+        Scanned.GetOrAdd(asm, static a => new Lazy<(StartupWave, MethodInfo)[]>(() => Scan(a))).Value;
+
+    /// <summary>
+    /// Looks up the hooks of the assemblies ahead of their waves, on the calling thread (the executable does it on a
+    /// worker while it starts), so the waves only run them. Nothing is run here.
+    /// </summary>
+    public static void Prepare(IEnumerable<Assembly> assemblies)
+    {
+        foreach (var a in assemblies) HooksOf(a);
+    }
+
+    private static (StartupWave Wave, MethodInfo Method)[] Scan(Assembly a)
     {
         var hooks = new List<(StartupWave, MethodInfo)>();
         foreach (var m in MarkedFromMetadata(a) ?? MarkedByReflection(a))
@@ -29,7 +42,7 @@ public static class StartupHooks
         }
         // by type, then method name: the order the hooks of one wave run in
         return hooks.OrderBy(h => h.Item2.DeclaringType!.FullName, StringComparer.Ordinal).ThenBy(h => h.Item2.Name, StringComparer.Ordinal).ToArray();
-    });
+    }
 
     /// <summary>
     /// The marked static methods read from the assembly's attribute table: a few dozen rows looked at instead of

@@ -26,19 +26,28 @@ public static class GameTextResources
     public static void Remove(string name) => Providers.Remove(name);
 
     /// <summary>The resource's text; none when there is no such resource.</summary>
-    public static string? Load(string name) => Providers.TryGetValue(name ?? "", out var p) ? p() : null;
+    public static string? Load(string name) => Load(GameServices.Current, name);
 
-    private static string? cachedDefaults;
+    /// <summary>The resource's text as the given root holds it (work on another thread names the root it serves).</summary>
+    public static string? Load(GameServices root, string name) =>
+        root.GetOrAdd<Registry>().providers.TryGetValue(name ?? "", out var p) ? p() : null;
 
-    private static string BuildTuningDefaults()
+    // made once per process, by whichever thread asks first (the boot makes it on a worker); a second asker waits
+    private static readonly Lazy<string> cachedDefaults = new(MakeTuningDefaults);
+
+    private static string BuildTuningDefaults() => cachedDefaults.Value;
+
+    /// <summary>Makes the built-in texts (the same in every run) on the calling thread, ahead of their first read.</summary>
+    public static void PrepareBuiltIns() => _ = cachedDefaults.Value;
+
+    private static string MakeTuningDefaults()
     {
-        if (cachedDefaults != null) return cachedDefaults;
         var root = JsonNode.Parse(JsonUtility.ToJson(new RemoteTuningSnapshot()))!.AsObject();
         root["fw_shop_catalog"] = new JsonObject { ["categories"] = new JsonObject(), ["items"] = new JsonObject() };
         // the built-in weapon tuning changes no number; applying it puts the fixed display names on the weapons
         root["fw_weapon_tuning"] = new JsonObject { ["weapons"] = new JsonObject(), ["skins"] = new JsonObject() };
         root[RemoteTuning.EconomyLadderMember] = JsonNode.Parse(BuiltInAnimalLadder);
-        return cachedDefaults = root.ToJsonString();
+        return root.ToJsonString();
     }
 
     // the shipped species ladder: sell prices and weapon requirements of the common game animals

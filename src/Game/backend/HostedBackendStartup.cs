@@ -78,8 +78,9 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         services.Register<IEconomyAuthority>(ServerEconomyAuthority.Instance);
         services.Register<IHuntRewardAuthority>(new DelegatedHuntRewardAuthority(GrantAuthority.IsHuntSessionServerAuthority));
         services.Register<IAmmoStatsSource>(new DelegatedAmmoStats(RemoteAmmoStats));
-        if (HostedBackend.Local is { } local)
-            local.LocalRemoteConfig.SetTemplate(GameTextResources.Load(RemoteTuning.DefaultsResourceName));
+        // the local backend may still be opening on a worker: the template goes in before anyone is handed it,
+        // made there too (the defaults document is the costliest part of the boot's first steps)
+        HostedBackend.WithLocal(local => local.LocalRemoteConfig.SetTemplate(GameTextResources.Load(services, RemoteTuning.DefaultsResourceName)));
     }
 
     /// <summary>The ammo stats of the tuning's ammo section, in the form the ammo catalog reads.</summary>

@@ -255,6 +255,9 @@ public static class GameComposition
     /// </summary>
     public static IDisposable Boot()
     {
+        // the local backend of the profile opens on a worker while the root is built: the first that needs it (the
+        // remote tuning's fetch) waits for it there
+        Platform.Backend.HostedBackend.BeginOpeningLocal();
         // the root of the run, with the platform's reporter pointing at its log
         var installed = Install(Build());
         // 1. the profile registry of the folder the engine opened, and the device facts on every report
@@ -278,6 +281,17 @@ public static class GameComposition
         // 7. the in-house backend answers a first page of shared lands
         KorvaneBoot.Begin();
         return installed;
+    }
+
+    /// <summary>
+    /// Makes, on the calling thread, what the boot reads once per process whatever the run: the seams the root is
+    /// checked against and the built-in tuning document. The executable calls it on a worker as it starts, so the
+    /// boot only uses them (one still being made is waited for where it is needed).
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        _ = ResolvedSeams.All;
+        GameTextResources.PrepareBuiltIns();
     }
 
     /// <summary>

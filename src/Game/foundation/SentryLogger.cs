@@ -117,6 +117,8 @@ public static class SentryLogger
     /// <summary>The engine log line of a call: "[category] message", then " |" and " name=value" per entry.</summary>
     public static string FormatLine(string? category, string? message, IReadOnlyDictionary<string, string?>? data)
     {
+        // most lines carry no data (a shot's hits log one each): the text is joined without a builder
+        if (data == null || data.Count == 0) return string.Concat("[", Escape(category), "] ", Escape(message));
         var sb = new StringBuilder();
         sb.Append('[').Append(Escape(category)).Append("] ").Append(Escape(message));
         if (data != null && data.Count > 0)

@@ -14,6 +14,9 @@ public static class HostedBackend
         public object Gate = new();
         public IHostedBackend? current;
         public LocalHostedBackend? local;
+        // the local backend being opened on a worker, and what is to be done to it before anyone is handed it
+        public Task<LocalHostedBackend>? opening;
+        public readonly List<Action<LocalHostedBackend>> onceOpen = new();
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -31,10 +34,111 @@ public static class HostedBackend
 
     internal static void RaiseLocalOpened(LocalHostedBackend backend) => LocalOpened?.Invoke(backend);
 
+    /// <summary>
+    /// Starts opening the local backend of the profile folder on a worker, so the boot can go on meanwhile; the
+    /// first to ask for the backend waits for it there (and meets its failure, as an open of its own would). Nothing
+    /// when one is open, being opened, or a replacement is in use.
+    /// </summary>
+    public static void BeginOpeningLocal()
+    {
+        lock (Gate)
+        {
+            if (current != null || local != null || S.opening != null) return;
+            var folder = Path.GetFullPath(Application.persistentDataPath);
+            S.opening = Task.Run(() =>
+            {
+                var opened = LocalHostedBackend.Open(folder);
+                try
+                {
+                    RunQueued(opened);
+                }
+                catch
+                {
+                    opened.Dispose();
+                    throw;
+                }
+                return opened;
+            });
+        }
+    }
+
+    /// <summary>
+    /// Does something to the local backend before anyone else is handed it: now when it is open (opening it as
+    /// <see cref="Local"/> does when none is, and nothing when a replacement is in use), else once the one being
+    /// opened is (on its worker, or on the thread that takes it). The action may run on another thread.
+    /// </summary>
+    public static void WithLocal(Action<LocalHostedBackend> action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        lock (Gate)
+        {
+            if (current == null && local == null && S.opening != null)
+            {
+                S.onceOpen.Add(action);
+                return;
+            }
+        }
+        if (Local is { } open) action(open);
+    }
+
+    // what was asked for by the time the open is done runs on the worker too, before the backend is handed out
+    private static void RunQueued(LocalHostedBackend b)
+    {
+        Action<LocalHostedBackend>[] actions;
+        lock (Gate)
+        {
+            actions = S.onceOpen.ToArray();
+            S.onceOpen.Clear();
+        }
+        foreach (var a in actions) a(b);
+    }
+
+    /// <summary>Waits for a local backend being opened and takes it as the open one; it rethrows the open's failure.</summary>
+    private static void TakeOpening()
+    {
+        Task<LocalHostedBackend>? pending;
+        lock (Gate) pending = S.opening;
+        if (pending == null) return;
+        // waited for outside the gate: the open announces itself to listeners that may ask about the backend
+        LocalHostedBackend opened;
+        try
+        {
+            opened = pending.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            lock (Gate)
+            {
+                if (S.opening == pending)
+                {
+                    S.opening = null;
+                    S.onceOpen.Clear();
+                }
+            }
+            throw;
+        }
+        lock (Gate)
+        {
+            if (S.opening != pending) return;
+            S.opening = null;
+            if (local != null)
+            {
+                opened.Dispose();
+                S.onceOpen.Clear();
+                return;
+            }
+            local = opened;
+            var actions = S.onceOpen.ToArray();
+            S.onceOpen.Clear();
+            foreach (var a in actions) a(opened);
+        }
+    }
+
     public static IHostedBackend Default
     {
         get
         {
+            TakeOpening();
             lock (Gate)
             {
                 if (current != null) return current;
@@ -55,6 +159,7 @@ public static class HostedBackend
     {
         get
         {
+            TakeOpening();
             lock (Gate) return current == null ? Default as LocalHostedBackend : current as LocalHostedBackend;
         }
     }
@@ -64,6 +169,7 @@ public static class HostedBackend
     {
         get
         {
+            TakeOpening();
             lock (Gate) return current ?? local;
         }
     }
@@ -76,8 +182,11 @@ public static class HostedBackend
     /// <summary>Closes the local backend and forgets any replacement (tests, and the end of a run).</summary>
     public static void Reset()
     {
+        try { TakeOpening(); }
+        catch (Exception e) { Log.Warning("[HostedBackend] the local backend opened ahead failed: " + e.Message); }
         lock (Gate)
         {
+            S.onceOpen.Clear();
             local?.Dispose();
             local = null;
             current = null;

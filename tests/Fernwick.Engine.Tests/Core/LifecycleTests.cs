@@ -183,4 +183,27 @@ public class LifecycleTests : EngineFixture
         panel.SetActive(false);
         Assert.Null(GameObject.Find("Ok"));
     }
+
+    [Fact]
+    public void Quit_notices_signed_up_from_two_threads_at_once_are_all_kept()
+    {
+        // a backend opening on a worker signs up while the boot signs up its own on the main thread
+        const int each = 20000;
+        var heard = 0;
+        void Hear() => Interlocked.Increment(ref heard);
+        var world = EngineWorld.Current;
+        var start = new Barrier(2);
+        void SignUp()
+        {
+            using var _ = world.Enter();
+            start.SignalAndWait();
+            for (var i = 0; i < each; i++) Application.quitting += Hear;
+        }
+        var other = new Thread(SignUp);
+        other.Start();
+        SignUp();
+        other.Join();
+        Application.RaiseQuitting();
+        Assert.Equal(2 * each, heard);
+    }
 }

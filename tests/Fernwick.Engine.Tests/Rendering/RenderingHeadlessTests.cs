@@ -141,6 +141,24 @@ public class RenderingHeadlessTests
         a.SetPropertyBlock(null);
         Assert.False(a.HasPropertyBlock());
         Assert.True(copy.HasPropertyBlock());
+        // cleared and set again (a body fading in and out): the renderer shows the new overrides only, the copy
+        // keeps its own, and the switching makes no garbage once it has been done
+        var fade = new MaterialPropertyBlock();
+        fade.SetFloat("_Lightness", 0.4f);
+        a.SetPropertyBlock(fade);
+        a.GetPropertyBlock(back);
+        Assert.Equal(0.4f, back.GetFloat("_Lightness"));
+        Assert.False(a.IsTransparent);
+        copy.GetPropertyBlock(back);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), back.GetColor("_Color"));
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            a.SetPropertyBlock(null);
+            a.SetPropertyBlock(fade);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.True(a.HasPropertyBlock());
     }
 
     [Fact]

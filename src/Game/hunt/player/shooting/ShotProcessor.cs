@@ -142,7 +142,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
                 if (hit.HasAnimalHit) killedAnyAnimal |= ResolveAnimalHit(shotInfo, hit, hub, byLocalPlayer, weaponInfo, numbers, ref displayedHitMarkAlready, ref bestHitMark, ref madeHeadshot);
                 else ResolveOtherHit(shotInfo, hit, impactSize);
             }
-            allHitsProcessed = shotInfo.hitInfos.All(h => h.processed);
+            allHitsProcessed = shotInfo.hitInfos.TrueForAll(static h => h.processed);
             yield return null;
         }
 
