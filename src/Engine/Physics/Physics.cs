@@ -22,6 +22,7 @@ public static class Physics
         public List<Contact> ContactScratch = new();
         public List<Collider> OverlapCandidates = new();
         public List<Collider> FirstOverlap = new();
+        public List<RaycastHit> RayHitScratch = new();
         public Vector3 gravity = new(0, -9.81f, 0);
         public bool queriesHitTriggers = true;
         public bool queriesHitBackfaces;
@@ -239,6 +240,16 @@ public static class Physics
         return list.ToArray();
     }
 
+    /// <summary>As <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggerInteraction)"/>, into the caller's
+    /// list (cleared first) rather than a new array: for callers that look along many rays.</summary>
+    public static void RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectRayHits(origin, direction, maxDistance, layerMask, HitTriggers(queryTriggerInteraction), results);
+    }
+
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         RaycastAll(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction);
@@ -248,7 +259,14 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         ArgumentNullException.ThrowIfNull(results);
-        return CopyWhatFits(RaycastAll(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction), results);
+        // the hits gather in a list kept between calls (nothing here queries again), then as many as fit are copied
+        var hits = S.RayHitScratch;
+        hits.Clear();
+        CollectRayHits(ray.origin, ray.direction, maxDistance, layerMask, HitTriggers(queryTriggerInteraction), hits);
+        var n = Math.Min(hits.Count, results.Length);
+        hits.CopyTo(0, results, 0, n);
+        hits.Clear();
+        return n;
     }
 
     public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,

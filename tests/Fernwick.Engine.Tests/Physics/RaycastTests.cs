@@ -458,6 +458,11 @@ public class RaycastTests
         var buffer = new RaycastHit[2];
         Assert.Equal(2, P.RaycastNonAlloc(new Ray(Vector3.Zero, Vector3.UnitZ), buffer, 100));
         Assert.Same(near, buffer[0].collider);
+        // into a kept list: emptied first, then the same hits in the same order
+        var kept = new List<RaycastHit> { default };
+        P.RaycastAll(Vector3.Zero, Vector3.UnitZ, kept, 100);
+        Assert.Equal(hits.Select(h => h.collider), kept.Select(h => h.collider));
+        Assert.Equal(hits.Select(h => h.distance), kept.Select(h => h.distance));
     }
 
     [Fact]

@@ -16,12 +16,18 @@ public sealed class PhysicsShotRaycaster : IShotRaycaster
         return true;
     }
 
+    // every pellet that meets an animal looks for organs along its way in: the engine's hits land in a list kept
+    // per thread (worlds may run side by side on other threads)
+    [ThreadStatic] private static List<RaycastHit>? engineHits;
+
     public IReadOnlyList<ShotRayHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
     {
-        var all = Physics.RaycastAll(origin, direction, maxDistance, layerMask, QueryTriggerInteraction.Ignore);
-        var list = new List<ShotRayHit>(all.Length);
+        var all = engineHits ??= new List<RaycastHit>();
+        Physics.RaycastAll(origin, direction, all, maxDistance, layerMask, QueryTriggerInteraction.Ignore);
+        var list = new List<ShotRayHit>(all.Count);
         foreach (var h in all)
             if (h.collider != null) list.Add(new ShotRayHit(h.point, h.normal, h.distance, h.collider, h.collider.gameObject.layer));
+        all.Clear();
         return list;
     }
 }
