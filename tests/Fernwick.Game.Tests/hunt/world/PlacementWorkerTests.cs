@@ -104,4 +104,28 @@ public sealed class PlacementWorkerTests : LandTestBase
         Assert.Equal(turned.Turns, ahead.Turns);
         Assert.Equal(turned.Light, ahead.Light);
     }
+
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(511, 512)]
+    [InlineData(512, 100)]
+    [InlineData(1500, 700)]
+    public void A_plan_gives_every_placement_once_in_order_across_its_blocks_and_ends_only_when_all_are_taken(int count, int most)
+    {
+        var plan = new PlacementPlan<int>();
+        for (var i = 0; i < count; i++) plan.Add(i);
+        var taken = new List<int>();
+        Assert.False(count > 0 && plan.Take(0, new List<int>(), 0));
+        plan.Close();
+        while (true)
+        {
+            var batch = new List<int>();
+            var done = plan.Take(taken.Count, batch, most);
+            Assert.True(batch.Count <= most);
+            taken.AddRange(batch);
+            if (done) break;
+            Assert.NotEmpty(batch);
+        }
+        Assert.Equal(Enumerable.Range(0, count), taken);
+    }
 }
