@@ -14,8 +14,10 @@ public static class MathUtil
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
+    // no turn at all is the identity, exactly what the full formula gives, without its three sines and cosines
+    // (a standing animal's legs and tail are posed with it every frame)
     public static Quaternion Euler(float pitchX, float yawY, float rollZ) =>
-        Quaternion.CreateFromYawPitchRoll(yawY * Deg2Rad, pitchX * Deg2Rad, rollZ * Deg2Rad);
+        pitchX == 0 && yawY == 0 && rollZ == 0 ? Quaternion.Identity : Quaternion.CreateFromYawPitchRoll(yawY * Deg2Rad, pitchX * Deg2Rad, rollZ * Deg2Rad);
 
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
         Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);

@@ -23,8 +23,15 @@ public sealed class BoxCollider : Collider
     internal override void RebuildWorldShape(in Matrix4x4 m)
     {
         wc = Vector3.Transform(centerValue, m);
-        ax = Axis(m, 0); ay = Axis(m, 1); az = Axis(m, 2);
-        half = Vector3.Abs(sizeValue) * 0.5f * AxisScale(m);
+        // the axes and the scale along them from one length each (a moving animal's zones are rebuilt every frame)
+        var r0 = new Vector3(m.M11, m.M12, m.M13);
+        var r1 = new Vector3(m.M21, m.M22, m.M23);
+        var r2 = new Vector3(m.M31, m.M32, m.M33);
+        float l0 = r0.Length(), l1 = r1.Length(), l2 = r2.Length();
+        ax = l0 > 1e-9f ? r0 / l0 : Vector3.UnitX;
+        ay = l1 > 1e-9f ? r1 / l1 : Vector3.UnitY;
+        az = l2 > 1e-9f ? r2 / l2 : Vector3.UnitZ;
+        half = Vector3.Abs(sizeValue) * 0.5f * new Vector3(l0, l1, l2);
     }
 
     internal override Bounds ComputeWorldBounds()

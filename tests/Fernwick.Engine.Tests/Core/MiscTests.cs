@@ -166,6 +166,11 @@ public class StartupHookTests
     {
         Ran.Clear();
         var asm = new[] { typeof(StartupHookTests).Assembly };
+        // looked up ahead on another thread (as the executable does while it starts): nothing runs until its wave
+        var ahead = new Thread(() => StartupHooks.Prepare(asm));
+        ahead.Start();
+        ahead.Join();
+        Assert.Empty(Ran);
         StartupHooks.Run(StartupWave.BeforeSceneLoad, asm);
         StartupHooks.Run(StartupWave.AfterSceneLoad, asm);
         Assert.Equal(new[] { "before:first", "before:second", "after" }, Ran);
