@@ -50,11 +50,24 @@ public static class WeaponCombatResolver
     public static WeaponVariantRole ResolveRole(string? weaponInfoName)
     {
         if (string.IsNullOrEmpty(weaponInfoName)) return WeaponVariantRole.Stock;
+        // every shot asks for its gun's role: the last name's answer is kept (the role follows from the name alone)
+        if (lastRole is { } kept && string.Equals(kept.name, weaponInfoName, StringComparison.Ordinal)) return kept.role;
+        var found = RoleFromTokens(weaponInfoName);
+        lastRole = new RoleOfName(weaponInfoName, found);
+        return found;
+    }
+
+    private static WeaponVariantRole RoleFromTokens(string weaponInfoName)
+    {
         foreach (var (role, tokens) in RoleTokens)
             foreach (var t in tokens)
                 if (ContainsToken(weaponInfoName, t)) return role;
         return WeaponVariantRole.Stock;
     }
+
+    private sealed record RoleOfName(string name, WeaponVariantRole role);
+
+    private static volatile RoleOfName? lastRole;
 
     public static RoleBias BiasFor(WeaponVariantRole role) => role switch
     {
