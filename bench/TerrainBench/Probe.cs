@@ -13,7 +13,7 @@ public sealed class Probe : Behaviour
     private readonly Stopwatch total = Stopwatch.StartNew();
     private Stopwatch? fps;
     private TimeSpan cpuAtStart;
-    private bool turned, measured;
+    private bool turned, measured, stagesDue;
 
     /// <summary>A picture once this frame's land and scenery are queued (they are queued after every late update).</summary>
     private static void ShootAfterThisFrame(string name)
@@ -54,6 +54,14 @@ public sealed class Probe : Behaviour
             total.Restart();
             return;
         }
+        if (stagesDue)
+        {
+            stagesDue = false;
+            var st = EngineLoop.Stats;
+            var ci = CultureInfo.InvariantCulture;
+            r.LongestFrameStages = $"fixed steps {st.Milliseconds(FrameStage.FixedSteps, 100, 1).ToString("F1", ci)}, update {st.Milliseconds(FrameStage.Update, 100, 1).ToString("F1", ci)}, "
+                + $"late {st.Milliseconds(FrameStage.LateUpdate, 100, 1).ToString("F1", ci)}, render {st.Milliseconds(FrameStage.Render, 100, 1).ToString("F1", ci)}, whole {st.Milliseconds(FrameStage.Frame, 100, 1).ToString("F1", ci)} ms";
+        }
         if (!r.Generated)
         {
             r.FramesDuringGeneration++;
@@ -63,6 +71,8 @@ public sealed class Probe : Behaviour
             {
                 r.LongestFrameMs = ms;
                 r.LongestFramePhase = lastPhase + (gcs != lastGc ? ", with a full garbage collection" : gc1 != lastGc1 ? ", with a garbage collection" : "");
+                // where that frame went, by the engine's own stages: it ends after this update, so it is read in the next
+                stagesDue = true;
             }
             lastGc = gcs;
             lastGc1 = gc1;

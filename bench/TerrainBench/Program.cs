@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Builders;
 
 namespace TerrainBench;
 
@@ -38,6 +39,7 @@ public static class Program
         public string Hash = "";
         public string Garbage = "";
         public string LongestFramePhase = "";
+        public string LongestFrameStages = "";
         public string Drawn = "";
         public int FramesDuringGeneration;
         public bool Generated;
@@ -117,8 +119,9 @@ public static class Program
             foreach (var (phase, ms) in r.Phases) Console.WriteLine($"    {phase,-20} {ms.ToString("F1", ci),9} ms");
             Console.WriteLine($"    {"total",-20} {r.TotalMs.ToString("F1", ci),9} ms over {r.FramesDuringGeneration} frames");
             Console.WriteLine($"    {"longest frame",-20} {r.LongestFrameMs.ToString("F1", ci),9} ms in '{r.LongestFramePhase}' (longest paused slice {r.LongestSliceMs.ToString("F1", ci)} ms)");
+            Console.WriteLine($"    {"  its stages",-20} {r.LongestFrameStages}");
             if (r.NoisePassMs > 0)
-                Console.WriteLine($"    {"warm noise pass",-20} {r.NoisePassMs.ToString("F1", ci),9} ms on {Environment.ProcessorCount} cores, banded as the generation is: whole generation {(r.TotalMs / r.NoisePassMs).ToString("F1", ci)}x (goal 3x)");
+                Console.WriteLine($"    {"warm noise pass",-20} {r.NoisePassMs.ToString("F1", ci),9} ms on {TerrainTools.BandThreads} of {Environment.ProcessorCount} cores, banded as the generation is: whole generation {(r.TotalMs / r.NoisePassMs).ToString("F1", ci)}x (goal 3x)");
             Console.WriteLine($"    {"land hash",-20} {r.Hash}");
             Console.WriteLine($"    {"garbage",-20} {r.Garbage}");
             Console.WriteLine($"    longest main-thread slice by kind (pump's budget {MainThreadSlice.BudgetSeconds * 1000:F0} ms):");

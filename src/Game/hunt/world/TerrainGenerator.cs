@@ -323,9 +323,11 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
         highestTerrainY = range.Highest;
         lowestTerrainY = range.Lowest;
         Phase("SpawnTrees");
-        yield return Timed("trees", TerrainTools.SpawnTreesSteps(terrain, settings, seed));
+        // the casters are made facing the sun the shadow pass turns them to (the heights set the sun)
+        var casterFacing = ShadowCaster.Facing(SunDirLight);
+        yield return Timed("trees", TerrainTools.SpawnTreesSteps(terrain, settings, seed, casterFacing));
         Phase("SpawnTerrainObjects+Decorations+BG");
-        yield return Timed("objects", TerrainTools.SpawnTerrainObjectsSteps(terrain, settings, seed));
+        yield return Timed("objects", TerrainTools.SpawnTerrainObjectsSteps(terrain, settings, seed, casterFacing));
         if (BgTerrain is { } bg && bg.gameObject.activeSelf)
             yield return Timed("decorations", TerrainTools.SpawnDecorationsSteps(bg, settings, MainRect(terrain), seed));
         yield return Timed("background", TerrainTools.SpawnBackgroundSteps(settings, terrain));
@@ -341,6 +343,16 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
         var lineUp = new ShadowLineUp();
         yield return Timed("shadow casters", LineUpShadowCasters(lineUp));
         var shadows = Task.Run(() => BakeShadows(lineUp));
+        // the path-finding grid reads only the ground and these places (the player's items do not block it): its
+        // worker starts now, beside the shadows', and is awaited where the scan always was
+        var scanMode = IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt;
+        var scanning = bakeNavigationAfterGenerated && scanMode != GameplayMode.City;
+        var scanWatch = Stopwatch.StartNew();
+        if (scanning)
+        {
+            sliceKind = "path-finding scan";
+            yield return StartScanSteps(terrain, known: lineUp.Places);
+        }
         Phase("CreateMapSnapshot");
         var picture = MapPictureOf(terrain, null, lineUp.TreePlaces);
         var drawn = shadows.ContinueWith(done =>
@@ -375,11 +387,9 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
 
         Phase("A* pathfinding start");
         double scanMs = 0;
-        if (bakeNavigationAfterGenerated && mode != GameplayMode.City)
+        if (scanning)
         {
-            var scanWatch = Stopwatch.StartNew();
             sliceKind = "path-finding scan";
-            yield return StartScanSteps(terrain, known: lineUp.Places);
             while (pathfinder!.IsScanning) yield return null;
             if (pathfinder.LastScanError != null) throw new InvalidOperationException("path-finding scan failed: " + pathfinder.LastScanError.Message, pathfinder.LastScanError);
             scanMs = scanWatch.Elapsed.TotalMilliseconds;

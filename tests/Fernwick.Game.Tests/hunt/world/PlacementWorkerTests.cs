@@ -69,4 +69,63 @@ public sealed class PlacementWorkerTests : LandTestBase
             Assert.Throws<NullReferenceException>(() => { var pump = MainThreadSlice.Pump(routine); while (pump.MoveNext()) { } });
         else Assert.Throws<NullReferenceException>(() => MainThreadSlice.RunBlocking(routine));
     }
+
+    /// <summary>
+    /// Trees and objects made already facing the sun end exactly as the shadow pass would have turned them, and
+    /// the pass then finds nothing to turn: the same rotations to the bit and the same baked shadows.
+    /// </summary>
+    [Fact]
+    public void Casters_made_facing_the_sun_end_as_the_shadow_pass_turns_them()
+    {
+        (List<System.Numerics.Quaternion> Turns, float[] Light) Build(bool faceAhead)
+        {
+            var main = MakeTerrain(65, 256);
+            main.gameObject.AddComponent<MainTerrain>();
+            var sun = new GameObject("SunLight").AddComponent<SunLight>();
+            sun.transform.rotation = MathUtil.Euler(50, 30, 0);
+            var s = SmallBiome(0);
+            var facing = faceAhead ? Fernwick.Game.Hunt.World.Environment.ShadowCaster.Facing(sun) : null;
+            MainThreadSlice.RunBlocking(TerrainTools.GenerateStampBasedTerrainSteps(main, null, s, 1234, BiomeContent.StampTextures, null, null));
+            MainThreadSlice.RunBlocking(TerrainTools.SpawnTreesSteps(main, s, 1234, facing));
+            MainThreadSlice.RunBlocking(TerrainTools.SpawnTerrainObjectsSteps(main, s, 1234, facing));
+            var gen = new GameObject("TerrainGenerator").AddComponent<TerrainGenerator>();
+            gen.shadowMaskResolution = 128;
+            var before = TerrainTools.GetTreesParent(main).children.Select(c => c.localRotation).ToList();
+            gen.CreateShadowMap();
+            var turns = TerrainTools.GetTreesParent(main).children.Concat(TerrainTools.GetTerrainObjectsParent(main).children).Select(c => c.localRotation).ToList();
+            if (faceAhead) Assert.Equal(before, turns.Take(before.Count));
+            var light = gen.shadowMapTexTest!.light;
+            foreach (var go in new[] { main.gameObject, sun.gameObject, gen.gameObject }) EngineObject.DestroyImmediate(go);
+            return (turns, light);
+        }
+        var turned = Build(faceAhead: false);
+        var ahead = Build(faceAhead: true);
+        Assert.NotEmpty(turned.Turns);
+        Assert.Equal(turned.Turns, ahead.Turns);
+        Assert.Equal(turned.Light, ahead.Light);
+    }
+
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(511, 512)]
+    [InlineData(512, 100)]
+    [InlineData(1500, 700)]
+    public void A_plan_gives_every_placement_once_in_order_across_its_blocks_and_ends_only_when_all_are_taken(int count, int most)
+    {
+        var plan = new PlacementPlan<int>();
+        for (var i = 0; i < count; i++) plan.Add(i);
+        var taken = new List<int>();
+        Assert.False(count > 0 && plan.Take(0, new List<int>(), 0));
+        plan.Close();
+        while (true)
+        {
+            var batch = new List<int>();
+            var done = plan.Take(taken.Count, batch, most);
+            Assert.True(batch.Count <= most);
+            taken.AddRange(batch);
+            if (done) break;
+            Assert.NotEmpty(batch);
+        }
+        Assert.Equal(Enumerable.Range(0, count), taken);
+    }
 }

@@ -2,20 +2,27 @@ namespace Fernwick.Game.Hunt.World.Builders;
 
 /// <summary>
 /// Placements a worker works out one after another while the main thread makes the objects of those already
-/// out: the worker adds and finally closes the plan; the main thread takes what is there, in order.
+/// out: the worker adds and finally closes the plan; the main thread takes what is there, in order. They are
+/// kept in blocks of <see cref="BlockSize"/>, so a forest of thousands never needs one large array (a large
+/// array is allocated apart and can keep the main thread waiting on the collector).
 /// </summary>
 internal sealed class PlacementPlan<T>
 {
-    private readonly List<T> items = new();
+    public const int BlockSize = 512;
+
+    private readonly List<T[]> blocks = new();
     private readonly object gate = new();
+    private int count;
     private bool closed;
 
     public void Add(T item)
     {
         lock (gate)
         {
-            items.Add(item);
-            if (items.Count % 64 == 0) Monitor.PulseAll(gate);
+            if (count % BlockSize == 0) blocks.Add(new T[BlockSize]);
+            blocks[count / BlockSize][count % BlockSize] = item;
+            count++;
+            if (count % 64 == 0) Monitor.PulseAll(gate);
         }
     }
 
@@ -29,13 +36,17 @@ internal sealed class PlacementPlan<T>
         }
     }
 
-    /// <summary>Copies the placements from <paramref name="from"/> on into <paramref name="into"/>; true once the plan is closed and all were taken.</summary>
-    public bool Take(int from, List<T> into)
+    /// <summary>
+    /// Copies up to <paramref name="most"/> placements from <paramref name="from"/> on into <paramref name="into"/>;
+    /// true once the plan is closed and none is left after those.
+    /// </summary>
+    public bool Take(int from, List<T> into, int most = BlockSize)
     {
         lock (gate)
         {
-            for (var i = from; i < items.Count; i++) into.Add(items[i]);
-            return closed;
+            var end = Math.Min(count, from + most);
+            for (var i = from; i < end; i++) into.Add(blocks[i / BlockSize][i % BlockSize]);
+            return closed && end == count;
         }
     }
 
@@ -44,7 +55,7 @@ internal sealed class PlacementPlan<T>
     {
         lock (gate)
         {
-            while (!closed && items.Count <= have) Monitor.Wait(gate, 50);
+            while (!closed && count <= have) Monitor.Wait(gate, 50);
         }
     }
 }

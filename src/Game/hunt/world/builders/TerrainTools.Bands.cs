@@ -26,6 +26,9 @@ public static partial class TerrainTools
     }
 
     /// <summary>One core is left to the main thread: with every core banding, its frame waited for a time slice of the system's.</summary>
+    /// <summary>How many threads band work at most (the yardstick of a benchmark runs on as many).</summary>
+    public static int BandThreads => BandOptions.MaxDegreeOfParallelism;
+
     private static readonly ParallelOptions BandOptions = new() { MaxDegreeOfParallelism = Math.Max(1, System.Environment.ProcessorCount - 1) };
 
     private static Span<float> Cells(float[,] grid) =>

@@ -28,7 +28,10 @@ public static partial class TerrainTools
         return (normal, slope);
     }
 
-    public static IEnumerator SpawnTerrainObjectsSteps(Terrain terrain, BiomeSettings biomeSettings, int seed)
+    public static IEnumerator SpawnTerrainObjectsSteps(Terrain terrain, BiomeSettings biomeSettings, int seed) => SpawnTerrainObjectsSteps(terrain, biomeSettings, seed, null);
+
+    /// <summary>The objects pass, each shadow caster turned to <paramref name="casterFacing"/> as it is made (see <see cref="FaceShadowCaster"/>).</summary>
+    public static IEnumerator SpawnTerrainObjectsSteps(Terrain terrain, BiomeSettings biomeSettings, int seed, Quaternion? casterFacing)
     {
         var clock = SliceClock.Start();
         var field = CaptureField(terrain);
@@ -52,6 +55,7 @@ public static partial class TerrainTools
         {
             var go = o.Template.Instantiate(parent);
             o.Pose.ApplyTo(go.transform);
+            FaceShadowCaster(go, casterFacing);
         });
         GameRandom.CurrentState = end;
         foreach (var (objects, of) in givenUp)

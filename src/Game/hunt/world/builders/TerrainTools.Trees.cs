@@ -16,7 +16,13 @@ public static partial class TerrainTools
     public static void SpawnTrees(Terrain terrain, BiomeSettings biomeSettings, int seed) =>
         MainThreadSlice.RunBlocking(SpawnTreesSteps(terrain, biomeSettings, seed));
 
-    public static IEnumerator SpawnTreesSteps(Terrain terrain, BiomeSettings biomeSettings, int seed)
+    public static IEnumerator SpawnTreesSteps(Terrain terrain, BiomeSettings biomeSettings, int seed) => SpawnTreesSteps(terrain, biomeSettings, seed, null);
+
+    /// <summary>
+    /// The tree pass, each shadow-casting tree turned to <paramref name="casterFacing"/> as it is made (see
+    /// <see cref="FaceShadowCaster"/>).
+    /// </summary>
+    public static IEnumerator SpawnTreesSteps(Terrain terrain, BiomeSettings biomeSettings, int seed, Quaternion? casterFacing)
     {
         var clock = SliceClock.Start();
         var field = CaptureField(terrain);
@@ -33,7 +39,7 @@ public static partial class TerrainTools
         var end = start;
         var givenUp = new List<(int Trees, int Of)>();
         var worker = StartPlan(plan, () => end = PlanTrees(field, frame, biomeSettings, kinds, templates, seed, start, plan, givenUp));
-        yield return MakePlanned(plan, worker, clock, tree => MakeTree(parent, tree));
+        yield return MakePlanned(plan, worker, clock, tree => MakeTree(parent, tree, casterFacing));
         // the passes after this one go on from where the forest's draws left the sequence
         GameRandom.CurrentState = end;
         foreach (var (trees, of) in givenUp)
@@ -140,11 +146,23 @@ public static partial class TerrainTools
         plan.Add(new TreePlacement(template, frame.Local(position, rotation, new Vector3(s, s, s)), colour));
     }
 
-    private static void MakeTree(Transform parent, TreePlacement tree)
+    private static void MakeTree(Transform parent, TreePlacement tree, Quaternion? casterFacing)
     {
         var go = tree.Template.Instantiate(parent);
         tree.Pose.ApplyTo(go.transform);
         go.GetComponent<ProceduralProp>()?.ApplyColor(tree.Colour);
+        FaceShadowCaster(go, casterFacing);
+    }
+
+    /// <summary>
+    /// Turns a new object's shadow caster the way the shadow pass will turn it. The pass comes a few frames later,
+    /// when physics has taken in the new objects: turning thousands of them then would hand physics every one of
+    /// them again (and, as it did, grow its list of moved bodies in the middle of a slice). Turned now, while the
+    /// object is new anyway, the pass finds each facing the sun already and leaves it be.
+    /// </summary>
+    internal static void FaceShadowCaster(GameObject go, Quaternion? facing)
+    {
+        if (facing != null) go.GetComponent<Environment.ShadowCaster>()?.Align(facing);
     }
 
     /// <summary>
