@@ -31,11 +31,29 @@ internal static class BroadPhase
 
     /// <summary>One cell's colliders in the order they joined, each beside a copy of its world box: a walk tests
     /// the boxes from one block of memory and reads a collider only when the ray enters its box. The copies are
-    /// written wherever the collider's box is (<see cref="BoundsChanged"/>), so they never differ from it.</summary>
+    /// marked stale when a collider's box is rebuilt (<see cref="BoundsChanged"/>) and copied again before the cell is
+    /// next read, so a walk never sees a copy that differs from the box.</summary>
     internal sealed class Cell
     {
         public Entry[] entries = new Entry[4];
         public int count;
+        /// <summary>A listed collider's box was rebuilt since the copies were made.</summary>
+        public bool stale;
+
+        /// <summary>The copies taken again from the colliders, when one changed: a cell of moving animals is read
+        /// fresh once after they moved, however many rays then cross it.</summary>
+        public void Fresh()
+        {
+            if (!stale) return;
+            stale = false;
+            for (var i = 0; i < count; i++)
+            {
+                ref var e = ref entries[i];
+                var b = e.collider.worldBounds;
+                e.min = b.min;
+                e.max = b.max;
+            }
+        }
 
         public void Add(Collider c)
         {
@@ -122,14 +140,20 @@ internal static class BroadPhase
         }
         c.cellX0 = x0; c.cellZ0 = z0; c.cellX1 = x1; c.cellZ1 = z1;
         var cells = Cells;
+        var n = 0;
         for (var z = z0; z <= z1; z++)
             for (var x = x0; x <= x1; x++)
             {
                 if (!cells.TryGetValue(Key(x, z), out var cell)) cells[Key(x, z)] = cell = S.SpareCells.TryPop(out var spare) ? spare : new Cell();
-                if (x == x0 && z == z0)
+                switch (n++)
                 {
-                    c.firstCell = cell;
-                    c.firstCellSlot = cell.count;
+                    case 0:
+                        c.firstCell = cell;
+                        c.firstCellSlot = cell.count;
+                        break;
+                    case 1: c.secondCell = cell; break;
+                    case 2: c.thirdCell = cell; break;
+                    case 3: c.fourthCell = cell; break;
                 }
                 cell.Add(c);
             }
@@ -139,25 +163,23 @@ internal static class BroadPhase
     internal static void BoundsChanged(Collider c)
     {
         if (!c.inGrid || c.gridBig) return;
-        var b = c.worldBounds;
-        var lo = b.min; var hi = b.max;
-        if (c.cellX0 == c.cellX1 && c.cellZ0 == c.cellZ1 && c.firstCell is { } only)
+        // the cells it is listed in are kept on the collider, up to four (a box across a corner)
+        var listed = (c.cellX1 - c.cellX0 + 1) * (c.cellZ1 - c.cellZ0 + 1);
+        if (listed <= 4 && c.firstCell is { } first)
         {
-            var i = only.IndexOf(c, c.firstCellSlot);
-            if (i < 0) return;
-            c.firstCellSlot = i;
-            only.entries[i].min = lo;
-            only.entries[i].max = hi;
+            first.stale = true;
+            if (listed == 1) return;
+            c.secondCell!.stale = true;
+            if (listed == 2) return;
+            c.thirdCell!.stale = true;
+            if (listed == 3) return;
+            c.fourthCell!.stale = true;
             return;
         }
         var cells = Cells;
         for (var z = c.cellZ0; z <= c.cellZ1; z++)
             for (var x = c.cellX0; x <= c.cellX1; x++)
-                if (cells.TryGetValue(Key(x, z), out var cell) && cell.IndexOf(c, -1) is var k and >= 0)
-                {
-                    cell.entries[k].min = lo;
-                    cell.entries[k].max = hi;
-                }
+                if (cells.TryGetValue(Key(x, z), out var cell)) cell.stale = true;
     }
 
     internal static void Remove(Collider c)
@@ -180,7 +202,7 @@ internal static class BroadPhase
                     cells.Remove(Key(x, z));
                     S.SpareCells.Push(cell);
                 }
-        c.firstCell = null;
+        c.firstCell = c.secondCell = c.thirdCell = c.fourthCell = null;
     }
 
     /// <summary>Every collider whose cells meet the box, once each.</summary>
@@ -206,6 +228,7 @@ internal static class BroadPhase
     /// that misses in one cell misses in every other, so only those that meet it need the mark).</summary>
     private static void Take(Cell cell, Vector3 lo, Vector3 hi, int m, List<Collider> output)
     {
+        cell.Fresh();
         var entries = cell.entries;
         for (var i = 0; i < cell.count; i++)
         {
@@ -304,6 +327,7 @@ internal static class BroadPhase
                 {
                     if (zSeen && x >= px0 && x <= px1) continue;
                     if (!cells.TryGetValue(Key(x, z), out var cell)) continue;
+                    cell.Fresh();
                     // colliders are visited in the order they are met, each against the nearest hit so far; the
                     // box is tested first, from the cell's copy: a box the ray misses, or enters beyond the nearest
                     // hit, it misses in every later cell too (that distance only shrinks), so the collider itself

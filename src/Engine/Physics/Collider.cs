@@ -30,8 +30,8 @@ public abstract class Collider : Component
     internal bool inGrid, gridBig;
     internal int cellX0, cellZ0, cellX1, cellZ1;
     internal int queryMark;
-    // the first cell the collider is listed in, and where in it (a hint: the cell's order moves as others leave)
-    internal BroadPhase.Cell? firstCell;
+    // the cells the collider is listed in (up to four), and where in the first (a hint: the order moves as others leave)
+    internal BroadPhase.Cell? firstCell, secondCell, thirdCell, fourthCell;
     internal int firstCellSlot;
 
     protected Collider() => PhysicsWorld.Register(this);

@@ -22,7 +22,7 @@ internal sealed class PlacementPlan<T>
             if (count % BlockSize == 0) blocks.Add(new T[BlockSize]);
             blocks[count / BlockSize][count % BlockSize] = item;
             count++;
-            if (count % 64 == 0) Monitor.PulseAll(gate);
+            if (count <= 64 || count % 64 == 0) Monitor.PulseAll(gate);
         }
     }
 
@@ -56,6 +56,22 @@ internal sealed class PlacementPlan<T>
         lock (gate)
         {
             while (!closed && count <= have) Monitor.Wait(gate, 50);
+        }
+    }
+
+    /// <summary>Waits at most <paramref name="time"/> for more than <paramref name="have"/> placements or the plan's end; true when either came.</summary>
+    public bool WaitForMore(int have, TimeSpan time)
+    {
+        var until = DateTime.UtcNow + time;
+        lock (gate)
+        {
+            while (!closed && count <= have)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(gate, left);
+            }
+            return true;
         }
     }
 }

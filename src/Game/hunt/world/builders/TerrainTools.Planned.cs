@@ -27,7 +27,9 @@ public static partial class TerrainTools
             if (batch.Count == 0)
             {
                 if (MainThreadSlice.BlockingDepth > 0) plan.WaitForMore(taken);
-                else yield return clock.Pause();
+                // the worker is behind: wait for it within what is left of the slice (a small pass is done in it,
+                // instead of a frame later), then give the frame back
+                else if (clock.Due || !plan.WaitForMore(taken, SliceLeft(clock))) yield return clock.Pause();
             }
         }
         // closed: the worker is at its end
@@ -35,6 +37,10 @@ public static partial class TerrainTools
         catch (AggregateException) { }
         if (worker.IsFaulted) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(worker.Exception!.GetBaseException()).Throw();
     }
+
+    /// <summary>What is left of the slice before it falls due, at most 2 ms (the frame is not held for long).</summary>
+    private static TimeSpan SliceLeft(SliceClock clock) =>
+        TimeSpan.FromSeconds(Math.Clamp(MainThreadSlice.BudgetSeconds - SliceClock.LastUnitSeconds - clock.Elapsed, 0, 0.002));
 
     /// <summary>Runs a plan's worker, closing the plan however the work ends.</summary>
     private static Task StartPlan<T>(PlacementPlan<T> plan, Action work) => Task.Run(() =>
