@@ -119,9 +119,11 @@ public sealed class Camera : Behaviour
         get
         {
             var r = rect;
+            // the screen's size read once: every point an animal's parts test against the view asks for it
+            int w = ScreenWidth, h = ScreenHeight;
             float x0 = MathUtil.Clamp01(r.x), y0 = MathUtil.Clamp01(r.y);
             float x1 = MathUtil.Clamp01(r.x + r.width), y1 = MathUtil.Clamp01(r.y + r.height);
-            return new Rect(x0 * ScreenWidth, y0 * ScreenHeight, MathF.Max(1, (x1 - x0) * ScreenWidth), MathF.Max(1, (y1 - y0) * ScreenHeight));
+            return new Rect(x0 * w, y0 * h, MathF.Max(1, (x1 - x0) * w), MathF.Max(1, (y1 - y0) * h));
         }
     }
 
