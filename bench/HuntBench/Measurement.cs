@@ -23,6 +23,7 @@ internal sealed class Measurement
     /// <summary>Path requests the animals' queue started and the path finder answered over the measured frames, and how long they took.</summary>
     public long PathRequestsStarted, PathRequestsServed;
     public double Seconds, GameSeconds;
+    public long MethodsCompiled;
 
     public Measurement(int frames)
     {
@@ -76,6 +77,8 @@ internal sealed class Measurement
         o.WriteLine(string.Format(ci, "  collections     gen0 {0}, gen1 {1}, gen2 {2} over the measured frames", Gen0, Gen1, Gen2));
         o.WriteLine(string.Format(ci, "  path requests   {0,9} served ({1:F1} per second of wall time, {2:F1} per second of game time; {3} started by the animals' queue)",
             PathRequestsServed, PathRequestsServed / Math.Max(Seconds, 1e-6), PathRequestsServed / Math.Max(GameSeconds, 1e-6), PathRequestsStarted));
+        o.WriteLine(string.Format(ci, "  runtime         {0} methods compiled while measuring{1}", MethodsCompiled,
+            MethodsCompiled > 0 ? " (code met for the first time, or compiled again for speed)" : ""));
         if (Stages.Count == 0) return;
         o.WriteLine("  the engine's stage timings (ms: median / 99th pct / worst; share of the budget at the median):");
         foreach (var (stage, med, p, w) in Stages)

@@ -20,6 +20,7 @@ public sealed class Probe : Behaviour
     private long pathsAtStart, pathStartsAtStart, measureStart;
     private Measurement? early;
     private const int EarlyFrames = 120;
+    private long compiledAtStart;
 
     public override void Update()
     {
@@ -42,13 +43,18 @@ public sealed class Probe : Behaviour
                 measuring.AnimalsAtEnd = AnimalsManager.Instance?.allAliveAnimals.Count ?? 0;
                 measuring.Tiers = TieredLand.Describe();
                 measuring.GameSeconds = Program.MeasuredFrames * (double)Time.deltaTime;
+                // methods the runtime compiled (first time or again for speed) while the frames were measured:
+                // many mean the figures hold code not yet optimised, as a hunt's first minute does
+                measuring.MethodsCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - compiledAtStart;
                 Program.Result = measuring;
                 measuring = null;
                 Application.Quit();
             }
         }
-        else if (Ready() && ++settled >= Program.WarmupFrames)
+        // once ready the warm-up runs its count even if deer die or flee the land meanwhile
+        else if ((settled > 0 || Ready()) && ++settled >= Program.WarmupFrames)
         {
+            compiledAtStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
             Program.Early = early;
             gen0 = GC.CollectionCount(0);
             gen1 = GC.CollectionCount(1);
