@@ -117,6 +117,7 @@ public abstract class Collider : Component
         syncStamp = 0;
         poseStamp = long.MinValue;
         inGrid = false;
+        firstCell = secondCell = thirdCell = fourthCell = null;
         gridVersion = -1;
         shapeDirty = true;
         PhysicsWorld.Register(this);
