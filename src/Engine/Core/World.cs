@@ -139,7 +139,10 @@ internal static class World
         if (!b.awoken)
         {
             b.awoken = true;
-            Safe(b, b.Awake);
+            // in place rather than through Safe: every object a land is built of wakes here, and a delegate for
+            // each would be garbage by the thousand
+            try { b.Awake(); }
+            catch (Exception e) { Report(b, e); }
             if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
         }
         if (b.enabled && !b.enableNotified)
@@ -213,9 +216,39 @@ internal static class World
     internal static void ParentChanged(GameObject go, bool wasActive)
     {
         var parentScene = go.transform.parent?.gameObject.scene;
-        if (parentScene != null)
-            foreach (var d in Descendants(go)) d.scene = parentScene;
+        if (parentScene != null) TakeScene(go, parentScene);
         HierarchyActivationChanged(go, wasActive);
+    }
+
+    /// <summary>
+    /// Moves an object and everything under it into a scene. The walk's stack is lent from the world: each of a
+    /// land's thousands of new objects is put under its group this way, and a fresh walker for each was garbage.
+    /// </summary>
+    private static void TakeScene(GameObject go, Scene scene)
+    {
+        // a new object without children (the usual case) has nothing to walk
+        if (go.transform.childList.Count == 0)
+        {
+            go.scene = scene;
+            return;
+        }
+        var st = S;
+        var stack = st.SpareWalks.TryPop(out var kept) ? kept : new Stack<Transform>();
+        try
+        {
+            stack.Push(go.transform);
+            while (stack.Count > 0)
+            {
+                var t = stack.Pop();
+                t.gameObject.scene = scene;
+                for (var i = t.childList.Count - 1; i >= 0; i--) stack.Push(t.childList[i]);
+            }
+        }
+        finally
+        {
+            stack.Clear();
+            st.SpareWalks.Push(stack);
+        }
     }
 
     internal static IEnumerable<GameObject> Descendants(GameObject root)

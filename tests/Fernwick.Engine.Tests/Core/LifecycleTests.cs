@@ -141,6 +141,15 @@ public class LifecycleTests : EngineFixture
         Assert.Equal(2, Application.UnhandledExceptionCount);
     }
 
+    [Fact]
+    public void An_exception_in_Awake_is_counted_and_the_behaviour_still_enables_and_starts()
+    {
+        Make("bad", onAwake: _ => throw new InvalidOperationException("boom"));
+        Frames(1);
+        Assert.Equal(new[] { "bad.Awake", "bad.OnEnable", "bad.Start", "bad.Update" }, Calls.Where(c => !c.Contains("Fixed") && !c.Contains("Late")));
+        Assert.Equal(1, Application.UnhandledExceptionCount);
+    }
+
     private class Holder : Behaviour
     {
         public GameObject? inner;

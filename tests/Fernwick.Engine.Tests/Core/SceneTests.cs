@@ -30,6 +30,24 @@ public class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void An_object_put_under_another_scenes_object_moves_there_with_everything_under_it()
+    {
+        SceneManager.LoadScene("A");
+        SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        var inB = GameObject.Find("inB")!;
+        var root = new GameObject("root");
+        var child = new GameObject("child");
+        var grandchild = new GameObject("grandchild");
+        child.transform.SetParent(root.transform);
+        grandchild.transform.SetParent(child.transform);
+        var lone = new GameObject("lone");
+        Assert.Equal("A", root.scene!.name);
+        root.transform.SetParent(inB.transform);
+        lone.transform.SetParent(inB.transform);
+        Assert.All(new[] { root, child, grandchild, lone }, go => Assert.Equal("B", go.scene!.name));
+    }
+
+    [Fact]
     public void An_additive_load_keeps_the_loaded_scene()
     {
         SceneManager.LoadScene("A");

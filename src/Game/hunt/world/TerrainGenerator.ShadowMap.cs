@@ -79,28 +79,51 @@ public sealed partial class TerrainGenerator
         {
             // a child's world place and scale are its group's frame times its own, read once for the group
             var group = groups[g];
-            var toWorld = group.localToWorldMatrix;
-            var groupScale = group.lossyScale.X;
+            var frame = new CasterFrame(group.localToWorldMatrix, group.lossyScale.X, facing, normalSun, elevation, p, size, res);
             var children = group.children;
-            for (var k = 0; k < children.Count; k++)
+            for (var k = 0; k < children.Count; k += CastersPerUnit)
             {
-                var child = children[k];
-                var at = Vector3.Transform(child.localPosition, toWorld);
-                lineUp.Places.Add(new Vector2(at.X, at.Z));
-                if ((k & 63) == 63 && clock.Due) yield return clock.Pause();
-                var c = child.gameObject.GetComponent<ShadowCaster>();
-                if (c == null) continue;
-                c.Align(facing);
-                if (shadowsIntensity < 1) c.SetShadowIntensity(shadowsIntensity);
-                var prop = child.gameObject.GetComponent<ProceduralProp>();
-                var scale = child.localScale.X * groupScale;
-                var height = (prop?.size.Y ?? 2) * scale;
-                var radius = (prop?.size.X ?? 2) * scale * 0.45f;
-                var reach = height * 0.5f / elevation;
-                var centre = new Vector2(at.X, at.Z) + normalSun * reach;
-                discs.Add(((centre.X - p.X) / size.X * res, (centre.Y - p.Z) / size.Z * res, radius / size.X * res));
+                LineUpCasters(lineUp, children, k, Math.Min(children.Count, k + CastersPerUnit), frame);
+                if (clock.Due) yield return clock.Pause();
             }
             if (g == 0) lineUp.TreeCount = lineUp.Places.Count;
+        }
+    }
+
+    /// <summary>Casters lined up between two looks at the clock.</summary>
+    private const int CastersPerUnit = 64;
+
+    /// <summary>What every caster of one group is lined up against: the group's frame, the sun and the shadow grid.</summary>
+    private readonly record struct CasterFrame(Matrix4x4 ToWorld, float GroupScale, Quaternion? Facing, Vector2 NormalSun, float Elevation,
+        Vector3 TerrainPosition, Vector3 TerrainSize, int Resolution);
+
+    /// <summary>
+    /// Lines up the children from..end of a group. Kept out of the sliced routine on purpose: a loop over thousands
+    /// of children inside the routine itself was run by the runtime's least optimised code and then, part-way
+    /// through, recompiled while the main thread waited (15-25 ms in one slice); a plain method called once a unit
+    /// is compiled properly in the background after its first calls.
+    /// </summary>
+    private void LineUpCasters(ShadowLineUp lineUp, IReadOnlyList<Transform> children, int from, int end, in CasterFrame f)
+    {
+        var discs = lineUp.Discs;
+        var res = f.Resolution;
+        for (var k = from; k < end; k++)
+        {
+            var child = children[k];
+            var at = Vector3.Transform(child.localPosition, f.ToWorld);
+            lineUp.Places.Add(new Vector2(at.X, at.Z));
+            var c = child.gameObject.GetComponent<ShadowCaster>();
+            if (c == null) continue;
+            c.Align(f.Facing);
+            if (shadowsIntensity < 1) c.SetShadowIntensity(shadowsIntensity);
+            var prop = child.gameObject.GetComponent<ProceduralProp>();
+            var scale = child.localScale.X * f.GroupScale;
+            var height = (prop?.size.Y ?? 2) * scale;
+            var radius = (prop?.size.X ?? 2) * scale * 0.45f;
+            var reach = height * 0.5f / f.Elevation;
+            var centre = new Vector2(at.X, at.Z) + f.NormalSun * reach;
+            discs.Add(((centre.X - f.TerrainPosition.X) / f.TerrainSize.X * res, (centre.Y - f.TerrainPosition.Z) / f.TerrainSize.Z * res,
+                radius / f.TerrainSize.X * res));
         }
     }
 
