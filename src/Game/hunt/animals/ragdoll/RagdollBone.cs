@@ -159,15 +159,34 @@ public sealed class RagdollBone
 
     public void DisableRagdollBone()
     {
+        var parts = new List<Component>(3);
+        CollectRagdollParts(parts);
+        RemoveNow(parts);
+    }
+
+    /// <summary>The joint, collider and body this bone's physics came as, in the order they are taken off.</summary>
+    public void CollectRagdollParts(List<Component> into)
+    {
         if (bone == null) return;
         var go = bone.gameObject;
-        if (go.GetComponent<ConfigurableJoint>() is { } j) EngineObject.DestroyImmediate(j);
+        if (go.GetComponent<ConfigurableJoint>() is { } j) into.Add(j);
         if (colliderType == ColliderType.Capsule)
         {
-            if (go.GetComponent<CapsuleCollider>() is { } c) EngineObject.DestroyImmediate(c);
+            if (go.GetComponent<CapsuleCollider>() is { } c) into.Add(c);
         }
-        else if (go.GetComponent<SphereCollider>() is { } s) EngineObject.DestroyImmediate(s);
-        if (go.GetComponent<Rigidbody>() is { } rb) EngineObject.DestroyImmediate(rb);
+        else if (go.GetComponent<SphereCollider>() is { } s) into.Add(s);
+        if (go.GetComponent<Rigidbody>() is { } rb) into.Add(rb);
+    }
+
+    /// <summary>
+    /// Takes every part off at once, in the given order. Each is marked first and the last one's immediate removal
+    /// finishes them all in one pass: removing each immediately would run the world's whole removal pass once a part.
+    /// </summary>
+    public static void RemoveNow(List<Component> parts)
+    {
+        if (parts.Count == 0) return;
+        for (var i = 0; i < parts.Count - 1; i++) EngineObject.Destroy(parts[i]);
+        EngineObject.DestroyImmediate(parts[^1]);
     }
 
     public void ApplyVelocity(Vector3 vel)

@@ -12,6 +12,7 @@ namespace Fernwick.Game.Hunt.Animals.Ragdoll;
 public sealed class RagdollRig
 {
     private readonly List<(Transform bone, Vector3 pos, Quaternion rot)> restPoses = new();
+    private readonly List<Component> parts = new();
 
     /// <summary>Every bone gets its body, collider and joint, falls under gravity and starts at the given velocity.
     /// <paramref name="moving"/> is a bone that is not put back afterwards (a bird's own object, which falls where it falls).</summary>
@@ -33,7 +34,9 @@ public sealed class RagdollRig
     /// <summary>The physics comes off every bone, and each bone is back at the local pose it fell from.</summary>
     public void TurnOff(IReadOnlyList<RagdollBone> bones)
     {
-        foreach (var b in bones) b.DisableRagdollBone();
+        foreach (var b in bones) b.CollectRagdollParts(parts);
+        RagdollBone.RemoveNow(parts);
+        parts.Clear();
         foreach (var (bone, pos, rot) in restPoses)
         {
             if (bone == null || bone.IsDestroyed) continue;
