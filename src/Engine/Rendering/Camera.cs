@@ -94,10 +94,19 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var list = Enabled.Where(c => c.isActiveAndEnabled).ToList();
-            list.Sort((a, b) => a.depth.CompareTo(b.depth));
+            var list = new List<Camera>();
+            DrawingOrder(list);
             return list;
         }
+    }
+
+    /// <summary>Fills <paramref name="into"/> with <see cref="allCameras"/>: the renderer keeps one list for it every frame.</summary>
+    internal static void DrawingOrder(List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in Enabled)
+            if (c.isActiveAndEnabled) into.Add(c);
+        into.Sort(static (a, b) => a.depth.CompareTo(b.depth));
     }
 
     public static int allCamerasCount => Enabled.Count(c => c.isActiveAndEnabled);

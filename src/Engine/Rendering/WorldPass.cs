@@ -26,6 +26,9 @@ internal sealed class WorldPass
     private Raylib_cs.Material fallbackMaterial;
     private int shaderContext = -1;
     private readonly List<(Renderer? R, int Queued, float Distance)> transparent = new();
+    // the renderers of this pass, copied: drawing one may switch another on or off
+    private readonly List<Renderer> drawing = new();
+    private bool drawingNow;
     private readonly Dictionary<(Mesh, Material, bool), List<Matrix4x4>> batches = new();
     private readonly Dictionary<(Mesh, Material, bool), float> batchNearest = new();
     private readonly List<((Mesh, Material, bool) Key, float Distance)> drawOrder = new();
@@ -151,11 +154,9 @@ internal sealed class WorldPass
         }
     }
 
-    private void DrawRenderers(Camera cam)
+    private void DrawRendererList(Camera cam, List<Renderer> list, FrustumPlanes frustum)
     {
-        var frustum = new FrustumPlanes(cam.worldToClipMatrix);
-        transparent.Clear();
-        foreach (var r in Renderer.All.ToArray())
+        foreach (var r in list)
         {
             if (r.IsDestroyed || !r.isActiveAndEnabled) continue;
             if ((cam.cullingMask & (1 << (r.gameObject.layer & 31))) == 0) continue;
@@ -167,6 +168,26 @@ internal sealed class WorldPass
                 continue;
             }
             RenderOne(r);
+        }
+    }
+
+    private void DrawRenderers(Camera cam)
+    {
+        var frustum = new FrustumPlanes(cam.worldToClipMatrix);
+        transparent.Clear();
+        // a pass drawn from inside another (a picture made mid-draw) takes its own copy
+        var copy = drawingNow ? new List<Renderer>() : drawing;
+        var outer = !drawingNow;
+        drawingNow = true;
+        copy.Clear();
+        copy.AddRange(Renderer.All);
+        try
+        {
+            DrawRendererList(cam, copy, frustum);
+        }
+        finally
+        {
+            if (outer) { drawingNow = false; drawing.Clear(); }
         }
         var queued = Graphics.Queued3D;
         for (var i = 0; i < queued.Count; i++)

@@ -33,6 +33,7 @@ internal static class WorldRenderer
     {
         public WorldPass Pass = new();
         public TextureLayoutPass Layout = new();
+        public readonly List<Camera> Cameras = new();
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -72,7 +73,8 @@ internal static class WorldRenderer
         RenderTexture.ApplyPendingClears();
         // what was asked for since the last frame (renders at once, pictures laid into others), in its order
         RenderCommands.Run();
-        var cameras = Camera.allCameras;
+        var cameras = S.Cameras;
+        Camera.DrawingOrder(cameras);
         // pictures in textures first, so the screen's cameras and the 2D passes can show them this frame
         foreach (var cam in cameras)
         {

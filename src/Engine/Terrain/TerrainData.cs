@@ -87,6 +87,9 @@ public sealed class TerrainData
         Touch(false);
     }
 
+    /// <summary>How many detail prototypes there are, without the copy <see cref="detailPrototypes"/> hands out.</summary>
+    internal int DetailPrototypeCount => protos.Length;
+
     public DetailPrototype[] detailPrototypes
     {
         get => (DetailPrototype[])protos.Clone();

@@ -41,6 +41,11 @@ public static class TerrainRenderer
         public List<PropCell>? pendingBuilt;
         public List<(int, int)>? pendingKeys;
         public HashSet<(int, int)>? pendingLandmarks;
+        // kept between frames so that queueing the land's meshes makes no garbage
+        public readonly HashSet<int> AliveTerrains = new();
+        public readonly List<int> GoneEntries = new();
+        public readonly List<(float D, int X, int Z)> GrassWanted = new();
+        public readonly List<(int Terrain, int X, int Z)> GoneGrass = new();
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -155,13 +160,16 @@ public static class TerrainRenderer
         var light = SceneLighting.Current;
         var relit = builtLightingVersion != lightingVersion;
         builtLightingVersion = lightingVersion;
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var rebuilt = 0;
         DrawnChunks = 0;
-        var alive = new HashSet<int>();
+        var alive = S.AliveTerrains;
+        alive.Clear();
         Terrain? lead = null;
-        foreach (var t in Terrain.activeTerrains)
+        var terrains = Terrain.activeTerrains;
+        for (var ti = 0; ti < terrains.Count; ti++)
         {
+            var t = terrains[ti];
             alive.Add(t.InstanceId);
             if (!t.drawHeightmap) continue;
             if (lead == null && !t.isBackground) lead = t;
@@ -170,7 +178,7 @@ public static class TerrainRenderer
             foreach (var c in entry.Chunks)
             {
                 if (relit) c.BuiltVersion = -1;
-                if (c.BuiltVersion != t.terrainData.version && (rebuilt == 0 || watch.Elapsed.TotalMilliseconds < ChunkBudgetMs))
+                if (c.BuiltVersion != t.terrainData.version && (rebuilt == 0 || Spent(started) < ChunkBudgetMs))
                 {
                     rebuilt++;
                     Rebuild(t, c, light);
@@ -182,7 +190,11 @@ public static class TerrainRenderer
                 DrawnChunks++;
             }
         }
-        foreach (var id in Entries.Keys.Where(k => !alive.Contains(k)).ToList())
+        var gone = S.GoneEntries;
+        gone.Clear();
+        foreach (var id in Entries.Keys)
+            if (!alive.Contains(id)) gone.Add(id);
+        foreach (var id in gone)
         {
             Release(Entries[id]);
             Entries.Remove(id);
@@ -193,7 +205,7 @@ public static class TerrainRenderer
             propVersion = ProceduralProp.Version;
             StartPropRebuild();
         }
-        StepPropRebuild(light, Math.Max(1, ChunkBudgetMs - watch.Elapsed.TotalMilliseconds));
+        StepPropRebuild(light, Math.Max(1, ChunkBudgetMs - Spent(started)));
         // the land's own tree distances (its quality tier) trim the renderer's: simple shapes nearer, nothing beyond
         var farDistance = MathF.Min(PropCoarseDistance, lead?.treeBillboardDistance ?? float.MaxValue);
         var far2 = farDistance * farDistance;
@@ -215,26 +227,30 @@ public static class TerrainRenderer
             if (m != null) Graphics.DrawMesh(m, Matrix4x4.Identity, PropMaterial);
             if (cell.Small != null && d2 <= small2) Graphics.DrawMesh(cell.Small, Matrix4x4.Identity, PropMaterial);
         }
-        QueueGrass(cameraPosition, light, watch);
+        QueueGrass(cameraPosition, light, started);
     }
+
+    private static double Spent(long started) => System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
 
     /// <summary>
     /// The grass around the camera: tiles within the terrain's grass distance are built (a few per frame, nearest
     /// first) from its detail grid at its density setting, queued while in range and dropped a while after.
     /// </summary>
-    private static void QueueGrass(Vector3 eye, SceneLighting light, System.Diagnostics.Stopwatch watch)
+    private static void QueueGrass(Vector3 eye, SceneLighting light, long started)
     {
         grassFrame++;
         DrawnGrassTiles = 0;
         GrassTriangles = 0;
         var built = 0;
-        foreach (var t in Terrain.activeTerrains)
+        var terrains = Terrain.activeTerrains;
+        for (var ti = 0; ti < terrains.Count; ti++)
         {
+            var t = terrains[ti];
             if (!t.drawHeightmap || !t.drawTreesAndFoliage || t.isBackground) continue;
             var data = t.terrainData;
             var density = Math.Clamp(t.detailObjectDensity, 0, 1);
             var range = MathF.Min(t.detailObjectDistance, Settings.GrassMaxDistance);
-            if (density <= 0 || range <= 0 || data.detailPrototypes.Length == 0) continue;
+            if (density <= 0 || range <= 0 || data.DetailPrototypeCount == 0) continue;
             var origin = t.transform.position;
             var tiles = (int)MathF.Ceiling(data.size.X / GrassTiles.TileSize);
             var rows = (int)MathF.Ceiling(data.size.Z / GrassTiles.TileSize);
@@ -243,7 +259,8 @@ public static class TerrainRenderer
             var reach = (int)MathF.Ceiling(range / GrassTiles.TileSize) + 1;
             var cx = (int)MathF.Floor(lx / GrassTiles.TileSize);
             var cz = (int)MathF.Floor(lz / GrassTiles.TileSize);
-            var wanted = new List<(float D, int X, int Z)>();
+            var wanted = S.GrassWanted;
+            wanted.Clear();
             for (var z = Math.Max(0, cz - reach); z <= Math.Min(rows - 1, cz + reach); z++)
                 for (var x = Math.Max(0, cx - reach); x <= Math.Min(tiles - 1, cx + reach); x++)
                 {
@@ -252,13 +269,14 @@ public static class TerrainRenderer
                     var d = MathF.Sqrt(dx * dx + dz * dz);
                     if (d <= range) wanted.Add((d, x, z));
                 }
-            wanted.Sort((a, b) => a.D.CompareTo(b.D));
-            foreach (var (_, x, z) in wanted)
+            wanted.Sort(static (a, b) => a.D.CompareTo(b.D));
+            for (var w = 0; w < wanted.Count; w++)
             {
+                var (_, x, z) = wanted[w];
                 var key = (t.InstanceId, x, z);
                 Grass.TryGetValue(key, out var tile);
                 var stale = tile == null || tile.Version != data.version || tile.Density != density;
-                if (stale && (built == 0 || watch.Elapsed.TotalMilliseconds < ChunkBudgetMs))
+                if (stale && (built == 0 || Spent(started) < ChunkBudgetMs))
                 {
                     built++;
                     tile?.Mesh?.Dispose();
@@ -278,7 +296,11 @@ public static class TerrainRenderer
         }
         // tiles out of range for a few seconds are freed
         if ((grassFrame & 63) != 0) return;
-        foreach (var key in Grass.Where(kv => grassFrame - kv.Value.LastFrame > 240).Select(kv => kv.Key).ToList())
+        var goneGrass = S.GoneGrass;
+        goneGrass.Clear();
+        foreach (var (key, tile) in Grass)
+            if (grassFrame - tile.LastFrame > 240) goneGrass.Add(key);
+        foreach (var key in goneGrass)
         {
             Grass[key].Mesh?.Dispose();
             Grass.Remove(key);

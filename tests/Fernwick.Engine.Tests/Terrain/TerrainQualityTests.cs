@@ -36,6 +36,40 @@ public sealed class TerrainQualityTests
         }
     }
 
+    [Fact]
+    public void A_built_land_queued_frame_after_frame_with_its_scenery_and_grass_makes_no_garbage()
+    {
+        TerrainRenderer.BuildMeshes = true;
+        try
+        {
+            var data = new TerrainData { heightmapResolution = 33 };
+            data.size = new Vector3(64, 100, 64);
+            data.SetDetailResolution(16);
+            data.detailPrototypes = new[] { new DetailPrototype { minHeight = 0.5f, maxHeight = 0.9f } };
+            var grid = new int[16, 16];
+            for (var z = 0; z < 16; z++)
+                for (var x = 0; x < 16; x++) grid[z, x] = 8;
+            data.SetDetailLayer(0, 0, 0, grid);
+            var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
+            land.terrainData = data;
+            Prop(1);
+            Prop(TerrainRenderer.PropCellSize * 1.5f);
+            TerrainRenderer.RebuildPropsNow();
+            var eye = new Vector3(32, 0, 32);
+            // the first frames build the ground, the props' cells and the grass tiles; then it is only queueing
+            for (var i = 0; i < 70; i++) { Graphics.BeginFrame(); TerrainRenderer.QueueAll(eye); }
+            Assert.True(TerrainRenderer.DrawnGrassTiles > 0 && TerrainRenderer.DrawnChunks > 0 && TerrainRenderer.DrawnPropCells > 0);
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            // 64 frames: the sweep of grass tiles gone out of range runs once among them
+            for (var i = 0; i < 64; i++) { Graphics.BeginFrame(); TerrainRenderer.QueueAll(eye); }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        }
+        finally
+        {
+            TerrainRenderer.BuildMeshes = null;
+        }
+    }
+
     [Theory]
     // tree distance, simple-shape distance, cells drawn, of them far
     [InlineData(5000f, 1000f, 3, 1)]
