@@ -6,53 +6,29 @@ namespace Fernwick.Engine;
 /// </summary>
 public static class GameRandom
 {
-    // this run's state, one record per world (see EngineWorld)
+    // this run's sequence, one per world (see EngineWorld)
     private sealed class RandomState
     {
-        public ulong state = 0x853C49E6748FEA9BUL;
+        public RandomSequence sequence = new(new State(0x853C49E6748FEA9BUL));
     }
 
     private static readonly WorldLocal<RandomState> RandomStateSlot = new(() => new RandomState());
     private static RandomState S => RandomStateSlot.Value;
 
-    private static ulong state { get => S.state; set => S.state = value; }
-
     public readonly record struct State(ulong Value);
 
+    public static State CurrentState { get => S.sequence.State; set => S.sequence = new RandomSequence(value); }
 
-    public static State CurrentState { get => new(state); set => state = value.Value == 0 ? 1 : value.Value; }
-
-    public static void InitState(int seed)
-    {
-        // splitmix the seed so nearby seeds start far apart
-        var z = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        state = z ^ (z >> 31);
-        if (state == 0) state = 1;
-    }
-
-    private static ulong Next()
-    {
-        // xorshift64*
-        state ^= state >> 12;
-        state ^= state << 25;
-        state ^= state >> 27;
-        return state * 2685821657736338717UL;
-    }
+    public static void InitState(int seed) => S.sequence = RandomSequence.Seeded(seed);
 
     /// <summary>A float in [0, 1].</summary>
-    public static float value => (Next() >> 40) / (float)((1 << 24) - 1);
+    public static float value => S.sequence.Value();
 
     /// <summary>Inclusive float range.</summary>
-    public static float Range(float min, float max) => min + (max - min) * value;
+    public static float Range(float min, float max) => S.sequence.Range(min, max);
 
     /// <summary>Integer range with an exclusive maximum; returns min when the range is empty.</summary>
-    public static int Range(int min, int max)
-    {
-        if (max <= min) return min;
-        return min + (int)((Next() >> 33) % (ulong)(max - min));
-    }
+    public static int Range(int min, int max) => S.sequence.Range(min, max);
 
     public static System.Numerics.Vector2 insideUnitCircle
     {

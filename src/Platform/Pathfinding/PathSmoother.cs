@@ -5,28 +5,15 @@ namespace Fernwick.Platform.Pathfinding;
 /// <summary>String pulling: drops the grid's zig-zag corners wherever a straight walk between two points stays walkable.</summary>
 public static class PathSmoother
 {
+    /// <summary>The pulled path as a new list; the points given are left as they are.</summary>
     public static List<Vector3> StringPull(GridGraph graph, IReadOnlyList<Vector3> points)
     {
-        var result = new List<Vector3>();
-        if (points.Count == 0) return result;
-        result.Add(points[0]);
-        var anchor = 0;
-        while (anchor < points.Count - 1)
-        {
-            var next = anchor + 1;
-            for (var j = points.Count - 1; j > anchor + 1; j--)
-                if (graph.IsLineWalkable(points[anchor], points[j]))
-                {
-                    next = j;
-                    break;
-                }
-            result.Add(points[next]);
-            anchor = next;
-        }
+        var result = new List<Vector3>(points);
+        StringPullInPlace(graph, result);
         return result;
     }
 
-    /// <summary>The same pulling, done inside the list: the points kept move to its front (each is written at or
+    /// <summary>The pulling done inside the list: the points kept move to its front (each is written at or
     /// before the place it was read from, so nothing still to be read is overwritten).</summary>
     public static void StringPullInPlace(GridGraph graph, List<Vector3> points)
     {

@@ -18,7 +18,7 @@ public sealed class PlacementWorkerTests : LandTestBase
     public void The_workers_copy_of_the_sequence_draws_what_the_shared_generator_draws(int seed)
     {
         GameRandom.InitState(seed);
-        var copy = PlacementRandom.Seeded(seed);
+        var copy = RandomSequence.Seeded(seed);
         Assert.Equal(GameRandom.CurrentState, copy.State);
         for (var i = 0; i < 2000; i++)
         {
@@ -32,7 +32,7 @@ public sealed class PlacementWorkerTests : LandTestBase
         }
         Assert.Equal(GameRandom.CurrentState, copy.State);
         // handed the shared state mid-way, the copy goes on from there
-        var mid = new PlacementRandom(GameRandom.CurrentState);
+        var mid = new RandomSequence(GameRandom.CurrentState);
         Assert.Equal(GameRandom.value, mid.Value());
     }
 

@@ -73,7 +73,7 @@ public static partial class TerrainTools
     private static GameRandom.State PlanObjects(TerrainField field, ParentFrame frame, TerrainObjectInfo?[] kinds, WorldPrefab?[][] templates, int seed,
         PlacementPlan<ObjectPlacement> plan, List<(int, int)> givenUpOut)
     {
-        var rng = PlacementRandom.Seeded(seed);
+        var rng = RandomSequence.Seeded(seed);
         for (var k = 0; k < kinds.Length; k++)
         {
             var info = kinds[k];
@@ -136,7 +136,7 @@ public static partial class TerrainTools
     private static WorldPrefab? Template(WorldPrefab?[] loaded, int index) => index >= 0 && index < loaded.Length ? loaded[index] : null;
 
     private static void PlanObject(TerrainField field, ParentFrame frame, TerrainObjectInfo info, WorldPrefab template,
-        float x, float z, Quaternion yaw, Vector3 normal, ref PlacementRandom rng, PlacementPlan<ObjectPlacement> plan)
+        float x, float z, Quaternion yaw, Vector3 normal, ref RandomSequence rng, PlacementPlan<ObjectPlacement> plan)
     {
         var s = rng.Range(info.minScale, info.maxScale);
         var position = new Vector3(x, FieldHeight(field, x, z) + info.yOffset, z);

@@ -57,7 +57,7 @@ public static partial class TerrainTools
     private static GameRandom.State PlanTrees(TerrainField field, ParentFrame frame, BiomeSettings biomeSettings, TreeInfo?[] kinds, WorldPrefab?[] templates, int seed,
         GameRandom.State start, PlacementPlan<TreePlacement> plan, List<(int, int)> givenUpOut)
     {
-        var rng = new PlacementRandom(start);
+        var rng = new RandomSequence(start);
         var maxSlope = biomeSettings.grassMaxSlope;
         for (var k = 0; k < kinds.Length; k++)
         {
@@ -116,21 +116,21 @@ public static partial class TerrainTools
     /// seed and draws its offset (as the shared generator would): the copy follows it, then the layer is read as
     /// cached.
     /// </summary>
-    private static bool NoiseAt(NoiseLayer layer, float x, float y, int seed, ref PlacementRandom rng)
+    private static bool NoiseAt(NoiseLayer layer, float x, float y, int seed, ref RandomSequence rng)
     {
         if (layer.enabled && layer.noiseType == NoiseType.CustomTexture && !layer.cached && layer.tex != null)
         {
             layer.cachedWidth = layer.tex.width;
             layer.cachedHeight = layer.tex.height;
             layer.cachedPixels = layer.tex.GetPixels();
-            rng = PlacementRandom.Seeded(seed);
+            rng = RandomSequence.Seeded(seed);
             layer.randomFactor = rng.Range(0f, 1000f);
             layer.cached = true;
         }
         return layer.GetNoise(x, y, seed) != 0;
     }
 
-    private static void PlanTree(TerrainField field, ParentFrame frame, TreeInfo info, BiomeSettings settings, WorldPrefab? template, float nx, float ny, ref PlacementRandom rng, PlacementPlan<TreePlacement> plan)
+    private static void PlanTree(TerrainField field, ParentFrame frame, TreeInfo info, BiomeSettings settings, WorldPrefab? template, float nx, float ny, ref RandomSequence rng, PlacementPlan<TreePlacement> plan)
     {
         var p = Noise.PerlinNoise(nx * settings.treeColorNoiseRate, ny * settings.treeColorNoiseRate);
         var t = MathUtil.Clamp01(p * p * p * (p * (6 * p - 15) + 10));

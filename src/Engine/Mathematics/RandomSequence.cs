@@ -1,25 +1,23 @@
-using Fernwick.Engine;
-
-namespace Fernwick.Game.Hunt.World.Builders;
+namespace Fernwick.Engine;
 
 /// <summary>
-/// The shared random sequence carried by value: a placement worked out on a worker draws exactly the numbers the
-/// shared generator would have given, from the state it was handed, while the main thread's own draws go on
-/// untouched. The arithmetic is the shared generator's to the bit; the caller puts the end state back.
+/// The shared random sequence (xorshift64*, seeded through splitmix) carried by value. <see cref="GameRandom"/>
+/// keeps one per world; work on a worker can carry its own copy, handed the shared state, draw exactly the numbers
+/// the shared generator would have given, and put the end state back, while the main thread's draws go on untouched.
 /// </summary>
-internal struct PlacementRandom
+public struct RandomSequence
 {
     private ulong state;
 
-    public PlacementRandom(GameRandom.State start) => state = start.Value == 0 ? 1 : start.Value;
+    public RandomSequence(GameRandom.State start) => state = start.Value == 0 ? 1 : start.Value;
 
-    /// <summary>The sequence as the shared generator starts it from a seed.</summary>
-    public static PlacementRandom Seeded(int seed)
+    /// <summary>The sequence started from a seed; nearby seeds start far apart.</summary>
+    public static RandomSequence Seeded(int seed)
     {
         var z = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return new PlacementRandom(new GameRandom.State(z ^ (z >> 31)));
+        return new RandomSequence(new GameRandom.State(z ^ (z >> 31)));
     }
 
     public readonly GameRandom.State State => new(state);
