@@ -129,6 +129,16 @@ public sealed class OnePerGameKeepersTests : ProfileTestBase
     /// A second game in the same process: none is live there at first and one made there is its own (which, with
     /// <paramref name="destroyTheirs"/>, is let go when destroyed); back in this game <paramref name="ours"/> is live.
     /// </summary>
+    /// <summary>The live one destroyed: none is found, and the next one asked for is a fresh live copy.</summary>
+    private void GoneThenMadeAfresh(Behaviour live1, Func<Behaviour> make, Func<Behaviour?> live)
+    {
+        EngineObject.Destroy(live1.gameObject);
+        Step();
+        Assert.Null(live());
+        var again = make();
+        Assert.Same(again, live());
+    }
+
     private Behaviour InAnotherGame(string name, Func<Behaviour> make, Func<Behaviour?> live, Behaviour ours, bool destroyTheirs)
     {
         Behaviour theirs;
@@ -169,12 +179,7 @@ public sealed class OnePerGameKeepersTests : ProfileTestBase
 
         Assert.NotSame(first, InAnotherGame(name, make, live, first, destroyTheirs: true));
 
-        EngineObject.Destroy(first.gameObject);
-        Step();
-        Assert.Null(live());
-        // the next one asked for is a fresh live copy
-        var again = make();
-        Assert.Same(again, live());
+        GoneThenMadeAfresh(first, make, live);
     }
 
     [Theory]
@@ -223,11 +228,7 @@ public sealed class OnePerGameKeepersTests : ProfileTestBase
 
         InAnotherGame(name, make, live, first, destroyTheirs: false);
 
-        EngineObject.Destroy(first.gameObject);
-        Step();
-        Assert.Null(live());
-        var again = make();
-        Assert.Same(again, live());
+        GoneThenMadeAfresh(first, make, live);
     }
 
     [Theory]
