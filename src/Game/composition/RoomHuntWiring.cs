@@ -81,13 +81,19 @@ public static class RoomHuntWiring
             if (PlayerSpawner.Instance is not { character: { } c } spawner) return;
             var yaw = 0f;
             var spot = spawner.FindFreeSpotAroundPos(point, ref yaw);
-            c.transform.position = spot;
+            var fps = c.GetComponent<Hunt.Player.Controller.CharacterComponents>()?.characterFpsController;
+            // put down at once as a teleport, standing on the ground there: whatever fall or step the hunter was in the
+            // middle of where it spawned does not carry over to the new spot and take it through the ground
+            if (fps != null) fps.MoveImmediately(spot);
+            else c.transform.position = spot;
             var toward = point - spot;
             var face = MathF.Atan2(toward.X, toward.Z) * MathUtil.Rad2Deg;
             c.transform.rotation = MathUtil.Euler(0, face, 0);
             // the hunter's look keeps its own yaw: turn it too, or the next frame turns the body back
-            if (c.GetComponent<Hunt.Player.Controller.CharacterComponents>()?.characterFpsController is { } fps) fps.xRot = fps.xRotTarget = face;
+            if (fps != null) fps.xRot = fps.xRotTarget = face;
             spawner.NotifyTeleported();
+            // his vehicle comes along, as it does to every other place the hunter is put
+            spawner.PlaceVehicle();
             SentryLogger.Info("NET", "placed_beside_host", SentryLogger.D("at", spot.ToString(), "host", point.ToString()));
         }
     }

@@ -60,6 +60,16 @@ public sealed class RoomsOnAPlainStartJourneyTests
         Assert.Equal(code, guest.World.Run(() => MultiplayerController.CurrentRoomCode));
         Assert.Equal(host.World.Run(() => GameState.currentLandMetaData?.landGuid), guest.World.Run(() => GameState.currentLandMetaData?.landGuid));
 
+        // each reads the code at a place of the hunt screen where nothing else is drawn, in a small window and a large one
+        foreach (var game in new[] { host, guest })
+            foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
+            {
+                var g = game.World.Run(() => DrawHuntScreen(w, h));
+                var label = Assert.Single(g.Labels, l => l.Text == "ROOM CODE: " + code);
+                var over = g.DrawnOver(label);
+                Assert.True(over.Count == 0, $"at {w}x{h} the room code {label.Box} lies under or over: {string.Join("; ", over)}");
+            }
+
         // beside the host, standing on the ground where it was put, and still there once it has walked the land a moment
         TwoHuntersOnOneRelayJourneyTests.Both(host, guest, () => false, "a moment on the land", 60 * 3, failIfNot: false);
         var hostAt = host.World.Run(() => GameJourney.Hunter!.transform.position);
@@ -91,6 +101,14 @@ public sealed class RoomsOnAPlainStartJourneyTests
         game.Frames();
         game.ClickButton("FreeHuntButton");
         game.Until(() => GameJourney.ShownButton("HostPrivate") != null, "the free hunt's land list");
+    }
+
+    /// <summary>Every layer of the screen shown now, drawn onto one surface of the size.</summary>
+    private static Fernwick.Game.Tests.Hunt.UI.RecordingGraphics2D DrawHuntScreen(int width, int height)
+    {
+        var g = new Fernwick.Game.Tests.Hunt.UI.RecordingGraphics2D(width, height);
+        foreach (var layer in GameObject.FindObjectsOfType<Behaviour>().Where(b => b.isActiveAndEnabled).OfType<IScreenLayer>()) layer.DrawTo(g);
+        return g;
     }
 
     private static int Roster(GameJourney game) => game.World.Run(() => MultiplayerController.RoomPlayers.Length);

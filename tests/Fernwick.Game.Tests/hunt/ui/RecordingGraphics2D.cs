@@ -4,10 +4,10 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Tests.Hunt.UI;
 
 /// <summary>
-/// A 1280x720 surface that keeps what a screen drew: filled boxes, lines with their thickness, and each text
-/// with the box the engine's measure gives it, so a test can check texts against the panels they sit on.
+/// A surface (1280x720 unless told otherwise) that keeps what a screen drew: filled boxes, lines with their thickness,
+/// and each text with the box the engine's measure gives it, so a test can check texts against the panels they sit on.
 /// </summary>
-internal sealed class RecordingGraphics2D : IGraphics2D
+internal sealed class RecordingGraphics2D(int width = 1280, int height = 720) : IGraphics2D
 {
     private readonly NullGraphics2D measure = new();
 
@@ -19,8 +19,8 @@ internal sealed class RecordingGraphics2D : IGraphics2D
     public readonly List<Line> Lines = new();
     public readonly List<Label> Labels = new();
 
-    public int Width => 1280;
-    public int Height => 720;
+    public int Width => width;
+    public int Height => height;
 
     public void FillRect(Rect r, Color c) => Fills.Add(new Fill(r, c));
     public void FillRoundedRect(Rect r, float roundness, Color c) => Fills.Add(new Fill(r, c));
@@ -58,6 +58,18 @@ internal sealed class RecordingGraphics2D : IGraphics2D
             else if (l.Panel != null && !Inside(l.Box, l.Panel.Box)) faults.Add($"'{l.Text}' {Describe(l.Box)} leaves its panel {Describe(l.Panel.Box)}");
         }
         return faults;
+    }
+
+    /// <summary>
+    /// What was drawn over the text's box: other texts, and boxes smaller than the screen (a full-screen shade or fade
+    /// lies over everything), described for a failure message.
+    /// </summary>
+    public List<string> DrawnOver(Label text)
+    {
+        static bool Meet(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+        return Labels.Where(l => l != text && Meet(l.Box, text.Box)).Select(l => $"'{l.Text}' {Describe(l.Box)}")
+            .Concat(Fills.Where(f => f.Box.width < Width && Meet(f.Box, text.Box)).Select(f => "a panel " + Describe(f.Box)))
+            .ToList();
     }
 
     /// <summary>Whether a filled box or a line covers the point (lines are drawn as flat bars without caps).</summary>

@@ -544,11 +544,20 @@ public sealed partial class GameplayUI : IRoomHuntScene
         }
         DrawPanels(g);
         DrawModes(g);
-        if (roomCodeText.active) g.DrawText(roomCodeText.label, new Vector2(16, g.Height - 30), 18, Text);
+        if (roomCodeText.active) g.DrawText(roomCodeText.label, RoomCodeAt(g, roomCodeText.label), RoomCodeSize, Text);
         if (chargeKillOverlay is { a: > 0 } overlay) g.FillRect(new Rect(0, 0, g.Width, g.Height), overlay);
         var fade = fades.Darkness;
         if (fade > 0) g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0, 0, 0, fade));
     }
+
+    private const float RoomCodeSize = 18, RoomCodeTop = 44;
+
+    /// <summary>
+    /// Where a private room's code is written: at the top right under the land's line, which is free in every screen
+    /// of the hunt (the weapon panels and the chat hold the bottom left, the map and its task chips the top left, the
+    /// buttons start lower on the right).
+    /// </summary>
+    public static Vector2 RoomCodeAt(IGraphics2D g, string label) => new(g.Width - g.MeasureText(label, RoomCodeSize).X - 16, RoomCodeTop);
 
     // the top line's text and what it was made of: made again only when the land or the seed's showing changes
     private string? topLine;
