@@ -218,37 +218,15 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return Until(() => MessageController.MessageCurrentlyDisplayed, "the way-home question", 60 * 5);
             yield return player.Tap(KeyCode.Alpha1);
             yield return Until(() => ScriptedPlayer.ActiveScene == GameScenes.Menu && MenuController.Instance != null && !LoadingScreen.IsShowing, "the menu after the hunt");
-            yield return CloseNotices();
         }
 
         // ---- the menu ----
 
-        /// <summary>Closes what the menu shows over Home as a player does: its notices with Enter, the membership offer with its close button.</summary>
-        private IEnumerator CloseNotices()
-        {
-            for (var i = 0; i < 8; i++)
-            {
-                yield return Until(() => !LoadingScreen.IsCatchingInput, "the menu free of the loading screen");
-                yield return ScriptedPlayer.Frames(4);
-                if (MessageController.MessageCurrentlyDisplayed) yield return player.Tap(KeyCode.Enter);
-                else if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui)
-                {
-                    var close = ui.storeOverlay.GetComponentsInChildren<Button>().First(b => b.gameObject.name == "CloseButton");
-                    yield return player.ClickAt(RectTransform.RectOf(close.gameObject).center);
-                }
-                else yield break;
-            }
-            ScriptedPlayer.Check(ScriptedPlayer.ScreenIsFree, "the menu's notices closed");
-        }
-
-        /// <summary>Back to Home by the screen's BACK button.</summary>
+        /// <summary>Back to Home: the notices put aside, then Escape.</summary>
         private IEnumerator GoHome()
         {
-            yield return CloseNotices();
-            if (MenuController.Instance!.menuState == MenuState.Home) yield break;
-            yield return player.ClickButton("BackButton");
-            yield return Until(() => MenuController.Instance!.menuState == MenuState.Home, "Home again", 60 * 5);
-            yield return CloseNotices();
+            yield return MenuReturn.ClearNotices(player, "the loop's last step");
+            yield return MenuReturn.GoHome(player, "the loop's last step");
         }
 
         /// <summary>HUNT on Home opens the Play screen.</summary>
@@ -259,11 +237,7 @@ public sealed class TestLabLoop : ITestLabLoop
             ScriptedPlayer.Check(MenuController.Instance!.menuState == MenuState.Play, "HUNT opens the Play screen");
         }
 
-        /// <summary>Back at the farm after the hunt: Home, free to use.</summary>
-        private IEnumerator BackAtTheFarm()
-        {
-            yield return GoHome();
-            ScriptedPlayer.Check(MenuController.Instance!.menuState == MenuState.Home, "Home after the hunt");
-        }
+        /// <summary>Back at the farm after the hunt: it stands, and every hub button answers.</summary>
+        private IEnumerator BackAtTheFarm() => MenuReturn.FarmStandsAndHubAnswers(player, "the free hunt");
     }
 }
