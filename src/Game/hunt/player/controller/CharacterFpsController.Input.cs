@@ -21,8 +21,6 @@ public sealed partial class CharacterFpsController
     public static HashSet<string> VirtualButtonsHeld => VI.VirtualButtonsHeld;
     public static HashSet<string> VirtualButtonsDown => VI.VirtualButtonsDown;
 
-    private int lockedFrames;
-
     private static float Axis(string name) => VirtualAxes.GetValueOrDefault(name);
 
     /// <summary>The aim and look sensitivity steps of the settings (profile keys "AimSens", "LookSens", index 2 by default).</summary>
@@ -197,11 +195,11 @@ public sealed partial class CharacterFpsController
         SyncMouseLookCursorLock();
         var x = Axis("CharRotateX");
         var y = -Axis("CharRotateY");
-        if (Input.cursorLocked && lockedFrames++ > 2)
+        // the capture frame and the one after it carry the pointer's jump to the window's centre, not a turn; after
+        // them every movement is the player's, however far it goes in one frame (a brisk turn at a low frame rate)
+        if (Input.cursorLocked && Input.cursorCapturedFrames > 2)
         {
-            // the first frames after locking carry the jump of the cursor to the window centre
             var d = Input.mouseDelta;
-            if (d.LengthSquared() > 250 * 250) d = Vector2.Zero;
             x += d.X * 0.5f;
             y += d.Y * 0.5f; // window y grows downwards, and a positive pitch looks down
         }
@@ -225,11 +223,7 @@ public sealed partial class CharacterFpsController
     public void SyncMouseLookCursorLock()
     {
         var want = aiming || (wasAimingBeforeReload && reloading) || (desktopMouseLook && Input.touchCount == 0);
-        if (want && !Input.cursorLocked)
-        {
-            Input.cursorLocked = true;
-            lockedFrames = 0;
-        }
+        if (want && !Input.cursorLocked) Input.cursorLocked = true;
         else if (!want && Input.cursorLocked) Input.cursorLocked = false;
     }
 }
