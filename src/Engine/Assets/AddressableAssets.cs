@@ -117,7 +117,7 @@ public static class AddressableAssets
     public static AsyncOperation<T> LoadAssetAsync<T>(string address)
     {
         var op = new AsyncOperation<T>();
-        if (Cache.TryGetValue(address ?? "", out var cached))
+        if (Cache.TryGetValue(address ?? "", out var cached) && !IsGone(cached.asset))
         {
             Finish(op, address!, cached.asset, null);
             return op;
@@ -195,18 +195,34 @@ public static class AddressableAssets
     private static (object? Asset, Exception? Error) Build(string? address)
     {
         if (string.IsNullOrEmpty(address)) return (null, new ArgumentException("no asset address given"));
-        if (Cache.TryGetValue(address, out var c)) return (c.asset, null);
+        // an object the cache holds may have been destroyed since (a template left in a scene that was unloaded):
+        // it is built afresh in its place, and the loads not yet released now hold the new one
+        if (Cache.TryGetValue(address, out var c) && !IsGone(c.asset)) return (c.asset, null);
         if (!Registry.TryGetValue(address, out var entry)) return (null, new KeyNotFoundException($"no asset is registered at address '{address}'"));
         object? asset;
         try { asset = entry.factory(); }
         catch (Exception e)
         {
+            if (c != null) Cache.Remove(address);
             return (null, new InvalidOperationException($"the asset at address '{address}' failed to build: {e.Message}", e));
         }
-        if (asset == null) return (null, new InvalidOperationException($"the asset at address '{address}' built to nothing"));
-        Cache[address] = new Cached { asset = asset };
+        if (asset == null)
+        {
+            if (c != null) Cache.Remove(address);
+            return (null, new InvalidOperationException($"the asset at address '{address}' built to nothing"));
+        }
+        if (c != null) c.asset = asset;
+        else Cache[address] = new Cached { asset = asset };
         return (asset, null);
     }
+
+    /// <summary>Whether an asset is an engine object that was destroyed (or a part of one).</summary>
+    public static bool IsGone(object? asset) => asset switch
+    {
+        Component part => part.IsDestroyed || part.gameObjectInternal is not { IsDestroyed: false },
+        EngineObject obj => obj.IsDestroyed,
+        _ => false,
+    };
 
     private static bool Fits<T>(object? asset, string address, out Exception? error)
     {

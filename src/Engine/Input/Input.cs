@@ -42,6 +42,7 @@ public static class Input
         public bool cursorVisible = true;
         public bool appliedCaptured;
         public bool appliedVisible = true;
+        public int capturedFrames;
         public bool mousePresent = true;
     }
 
@@ -92,6 +93,13 @@ public static class Input
     /// <summary>Whether the source holds the pointer captured now (what was last applied to it).</summary>
     public static bool cursorCaptured => appliedCaptured;
 
+    /// <summary>
+    /// The frames the source has held the pointer captured, this one included: 1 in the frame it was captured (or
+    /// captured again on the way back into focus), 0 while it is free. Capturing moves the pointer to the window's
+    /// centre, and that jump shows up as motion in the capture frame and the one after it.
+    /// </summary>
+    public static int cursorCapturedFrames => S.capturedFrames;
+
     private static bool appliedCaptured { get => S.appliedCaptured; set => S.appliedCaptured = value; }
     private static bool appliedVisible { get => S.appliedVisible; set => S.appliedVisible = value; }
 
@@ -111,6 +119,7 @@ public static class Input
     {
         source = newSource;
         appliedCaptured = false;
+        S.capturedFrames = 0;
         appliedVisible = true;
         Held.Clear();
         Previous.Clear();
@@ -160,6 +169,7 @@ public static class Input
     internal static void BeginFrame()
     {
         ApplyCursor();
+        S.capturedFrames = appliedCaptured ? S.capturedFrames + 1 : 0;
         source.Poll();
         Previous.Clear();
         Previous.UnionWith(Held);

@@ -58,7 +58,7 @@ public static class GameAssetLoader
     public static T? Load<T>(string? address) where T : class
     {
         if (string.IsNullOrEmpty(address)) return null;
-        if (_cache.TryGetValue(address, out var cached)) return cached.Asset as T;
+        if (Cached(address) is { } cached) return cached.Asset as T;
         object? asset;
         IAssetHandle? handle;
         Exception? error;
@@ -81,7 +81,7 @@ public static class GameAssetLoader
             completed?.Invoke(null);
             yield break;
         }
-        if (_cache.TryGetValue(address, out var cached))
+        if (Cached(address) is { } cached)
         {
             completed?.Invoke(cached.Asset as T);
             yield break;
@@ -109,7 +109,7 @@ public static class GameAssetLoader
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var address in addresses)
         {
-            if (string.IsNullOrEmpty(address) || _cache.ContainsKey(address) || !seen.Add(address)) continue;
+            if (string.IsNullOrEmpty(address) || Cached(address) != null || !seen.Add(address)) continue;
             try
             {
                 var (op, handle) = Assets.LoadAsync(address, typeof(T));
@@ -126,6 +126,19 @@ public static class GameAssetLoader
             if (op != null && op.Succeeded && op.Result is T asset) _cache[address] = new CachedAsset(asset, handle!);
             else LoadFailed("Preload failed for", address, typeof(T), error ?? op?.Error);
         }
+    }
+
+    /// <summary>
+    /// The live cache entry of an address. An entry whose object was destroyed (a template a scene took with it)
+    /// is dropped, so the address is loaded afresh instead of handing out the dead object.
+    /// </summary>
+    private static CachedAsset? Cached(string address)
+    {
+        if (!_cache.TryGetValue(address, out var cached)) return null;
+        if (!AddressableAssets.IsGone(cached.Asset)) return cached;
+        _cache.Remove(address);
+        if (cached.Handle.IsValid) cached.Handle.Release();
+        return null;
     }
 
     public static bool Release(string? address)
@@ -148,7 +161,7 @@ public static class GameAssetLoader
         if (_unresolvableGuids.Contains(reference.RuntimeKey)) return null;
         if (reference.OperationHandle is { } existing)
         {
-            if (existing.isDone && reference.Asset != null) return reference.Asset as T;
+            if (existing.isDone && reference.Asset != null && !AddressableAssets.IsGone(reference.Asset)) return reference.Asset as T;
             reference.ReleaseAsset();
         }
         // the blocking load holds the asset for the reference, outside the address cache
@@ -165,7 +178,27 @@ public static class GameAssetLoader
     // ---- the game's authored resources by path: code registers what an asset folder would hold (object
     // templates, price books, definitions, world templates) in the engine's addressable registry
 
-    public static void Register(string path, Func<object?> create) => AddressableAssets.Register<object>(path, () => create()!);
+    public static void Register(string path, Func<object?> create) => AddressableAssets.Register<object>(path, () => Park(create())!);
+
+    /// <summary>
+    /// A template made in code is an object of the world: left in the scene that was loaded when it was first
+    /// asked for, that scene's unload would destroy it. The loader keeps it instead, out of every scene and
+    /// inactive, so it stays a template (never found as a live object, never drawn) for the whole game.
+    /// </summary>
+    private static object? Park(object? asset)
+    {
+        var go = asset switch
+        {
+            GameObject o => o,
+            Component c when !c.IsDestroyed => c.gameObject,
+            _ => null,
+        };
+        if (go == null || go.IsDestroyed) return asset;
+        var root = go.transform.root.gameObject;
+        root.SetActive(false);
+        EngineObject.DontDestroyOnLoad(root);
+        return asset;
+    }
 
     public static bool Exists(string path) => AddressableAssets.Exists(path);
 

@@ -61,8 +61,10 @@ public static class WeaponProfileStore
         public static int WeaponsCount() => LoadWeaponGuidsList().weaponInstanceGuidsList.Count;
 
         /// <summary>
-        /// Applies a subset order to the saved weapon order. The rule works on a copy, so a refused order, or one the
-        /// inventory lock keeps from being saved, leaves the cached order exactly as it was saved (and answers false).
+        /// Applies a subset order to the saved weapon order. The rule works on a copy, so a refused order leaves the
+        /// cached order exactly as it was saved (and answers false). The order is the player's own arrangement of the
+        /// guns the profile already holds: the rule only moves guids (same guids, each once), so the server's lock on
+        /// inventory writes, which keeps guns from being added or removed here, does not apply to it.
         /// </summary>
         public static bool TryReorderWeaponSubset(List<string>? subsetOrder)
         {
@@ -70,7 +72,6 @@ public static class WeaponProfileStore
             var list = LoadWeaponGuidsList();
             var reordered = new List<string>(list.weaponInstanceGuidsList);
             if (!LockerWeaponOrder.TryApplySubsetOrder(reordered, subsetOrder)) return false;
-            if (SaveManager.InventoryWriteBlocked("SaveWeaponGuidsList")) return false;
             list.weaponInstanceGuidsList = reordered;
             weaponGuids.Store(list);
             return true;

@@ -143,6 +143,47 @@ public class AddressableAssetsTests
         Assert.Equal(2, builds.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnObjectDestroyedSinceItWasCachedIsBuiltAfreshNotHandedOut(bool partOfObject)
+    {
+        EngineWorld.BeginFresh();
+        Time.FixedStep = 1f / 60;
+        var address = Fresh("Templates/Barn");
+        var builds = 0;
+        AddressableAssets.Register<object>(address, () =>
+        {
+            builds++;
+            var go = new GameObject("Barn");
+            return partOfObject ? go.AddComponent<BoxCollider>() : go;
+        });
+        GameObject ObjectOf(object? asset) => asset is Component c ? c.gameObject : (GameObject)asset!;
+
+        var asset = AddressableAssets.Load<object>(address);
+        var first = ObjectOf(asset);
+        Assert.False(AddressableAssets.IsGone(asset));
+        // destroyed and not yet flushed counts as gone, as the end of frame would take it
+        EngineObject.Destroy(first);
+        Assert.True(AddressableAssets.IsGone(asset));
+
+        var second = ObjectOf(AddressableAssets.Load<object>(address));
+        Assert.NotSame(first, second);
+        Assert.True(EngineObject.Alive(second));
+        var op = AddressableAssets.LoadAssetAsync<object>(address);
+        Assert.True(op.Succeeded);
+        Assert.Same(second, ObjectOf(op.Result));
+
+        // the asynchronous load of a dead entry waits its frames and builds afresh too
+        EngineObject.Destroy(second);
+        var later = AddressableAssets.LoadAssetAsync<object>(address);
+        Frames(2);
+        Assert.True(later.Succeeded);
+        Assert.True(EngineObject.Alive(ObjectOf(later.Result)));
+        Assert.Equal(3, builds);
+        Assert.False(AddressableAssets.IsGone(new Thing()));
+    }
+
     [Fact]
     public void AFreshWorldKeepsAddressesButNotTheCacheOrLoadsInFlight()
     {

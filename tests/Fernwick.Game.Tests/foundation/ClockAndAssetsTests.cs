@@ -113,6 +113,58 @@ public class GameAssetLoaderTests : ProfileTestBase
     }
 
     [Fact]
+    public void ATemplateMadeInCodeOutlivesTheSceneItWasMadeInAndStaysInactive()
+    {
+        SceneManager.Register("Hub", _ => { });
+        SceneManager.Register("Away", _ => { });
+        SceneManager.LoadScene("Hub");
+        Step();
+        GameAssetLoader.Register("Templates/Barn", () => new GameObject("Barn").AddComponent<BoxCollider>().gameObject);
+        try
+        {
+            var template = GameAssetLoader.Load<GameObject>("Templates/Barn")!;
+            Assert.False(template.activeSelf);
+            SceneManager.LoadScene("Away");
+            Step();
+            SceneManager.LoadScene("Hub");
+            Step();
+            Assert.True(EngineObject.Alive(template));
+            Assert.Same(template, GameAssetLoader.Load<GameObject>("Templates/Barn"));
+            var copy = GameObject.Instantiate(template);
+            copy.SetActive(true);
+            Assert.NotNull(copy.GetComponent<BoxCollider>());
+            // the copy belongs to the scene it was made in, not to the loader's keeping
+            Assert.Equal("Hub", copy.scene?.name);
+        }
+        finally { GameAssetLoader.Unregister("Templates/Barn"); }
+    }
+
+    [Fact]
+    public void ADestroyedCachedObjectIsNeverHandedOutButMadeAfresh()
+    {
+        var made = 0;
+        GameAssetLoader.Register("Templates/Shed", () => { made++; return new GameObject("Shed"); });
+        try
+        {
+            var first = GameAssetLoader.Load<GameObject>("Templates/Shed")!;
+            EngineObject.Destroy(first);
+            var second = GameAssetLoader.Load<GameObject>("Templates/Shed");
+            Assert.NotNull(second);
+            Assert.NotSame(first, second);
+            Assert.True(EngineObject.Alive(second));
+
+            GameObject? later = null;
+            EngineObject.DestroyImmediate(second);
+            Coroutines.StartDetached(GameAssetLoader.LoadAsync<GameObject>("Templates/Shed", t => later = t));
+            Step(2);
+            Assert.True(EngineObject.Alive(later));
+            Assert.Equal(3, made);
+            Assert.False(Logged("Failed to load"));
+        }
+        finally { GameAssetLoader.Unregister("Templates/Shed"); }
+    }
+
+    [Fact]
     public void FailedLoadLogsAndCanBeTriedAgain()
     {
         Assert.Null(GameAssetLoader.Load<Material>("Mats/Moss"));

@@ -153,23 +153,17 @@ public sealed class LockerJourneyTests
         game.ClickButton("PrimaryWeaponPanel").Frames(2);
         Assert.Equal(EquipmentMenuState.WeaponSelector, locker.state);
         Assert.Equal(new[] { "rifle", "shotgun", "spare" }, locker.currentCategoryWeaponDatas.Select(d => d.weaponInstanceGuid));
-        // under the server's inventory lock the order may not be written: the drop is refused and nothing changes
-        DragRowBelowNext(game, view, 0);
-        Assert.Equal(new[] { "rifle", "shotgun", "spare" }, locker.currentCategoryWeaponDatas.Select(d => d.weaponInstanceGuid));
-        Assert.Equal(new[] { "rifle", "shotgun", "spare" }, SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
-        Assert.True(game.Logged("save_write_blocked | domain=inventory mutator=SaveWeaponGuidsList"), game.LogTail());
-
-        // the operator lifts the lock: the selector is opened again and the same drag now reorders the saved guns
-        backend.AdminDocuments.Set("config/authority", new Dictionary<string, object?>
-        {
-            ["writeAuthority"] = new Dictionary<string, object?> { ["lockClientSaveWrites"] = false },
-        });
-        game.Until(() => Fernwick.Game.Backend.Authority.GrantAuthority.WriteAuthority is { lockClientSaveWrites: false }, "the published authority");
-        game.ClickButton("BackButton").Frames(2).ClickButton("PrimaryWeaponPanel").Frames(2);
+        // the server holds which guns there are, but their order is the player's: under the default authority the
+        // drop is saved
+        Assert.True(Fernwick.Game.Backend.Authority.GrantAuthority.ShouldBlockLocalInventoryWrite());
         DragRowBelowNext(game, view, 0);
         Assert.Equal(new[] { "shotgun", "rifle", "spare" }, locker.currentCategoryWeaponDatas.Select(d => d.weaponInstanceGuid));
         Assert.Equal(new[] { "shotgun", "rifle", "spare" }, SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
         Assert.Contains("\"shotgun\",\"rifle\",\"spare\"", SaveManager.GetString(WeaponProfileStore.WeaponGuidsKey, ""));
+        Assert.False(game.Logged("save_write_blocked | domain=inventory mutator=SaveWeaponGuidsList"), game.LogTail());
+        // the selector opened again lists the guns in the new order
+        game.ClickButton("BackButton").Frames(2).ClickButton("PrimaryWeaponPanel").Frames(2);
+        Assert.Equal(new[] { "shotgun", "rifle", "spare" }, locker.currentCategoryWeaponDatas.Select(d => d.weaponInstanceGuid));
         // the drop selected nothing: the slot's own gun stays loaded
         Assert.Equal("shotgun", locker.loadedWeapon!.data.weaponInstanceGuid);
 

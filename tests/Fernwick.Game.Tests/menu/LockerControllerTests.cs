@@ -143,7 +143,7 @@ public class LockerControllerTests : MenuHubTestBase
     }
 
     [Fact]
-    public void UnderTheInventoryLockAReorderIsRefusedAndTheCachedOrderStaysAsSaved()
+    public void UnderTheInventoryLockAReorderIsSavedButNoGunIsAddedOrRemoved()
     {
         foreach (var g in new[] { "a", "b", "c" })
         {
@@ -155,9 +155,18 @@ public class LockerControllerTests : MenuHubTestBase
         {
             ["writeAuthority"] = new Dictionary<string, object?> { ["lockClientSaveWrites"] = true, ["inventoryServerAuthority"] = true },
         });
-        Assert.False(SaveManager.TryReorderWeaponSubset(new List<string> { "c", "b", "a" }));
-        Assert.Equal(new[] { "a", "b", "c" }, SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
-        Assert.True(Logged("save_write_blocked"));
+        // the order is the player's: it is written through the lock, and read back from the stored text
+        Assert.True(SaveManager.TryReorderWeaponSubset(new List<string> { "c", "b", "a" }));
+        SaveManager.InvalidateRuntimeCaches();
+        Assert.Equal(new[] { "c", "b", "a" }, SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
+        Assert.False(Logged("save_write_blocked"));
+        // which guns there are stays the server's
+        SaveManager.AddWeaponInstanceGuid("d");
+        SaveManager.RemoveWeaponInstanceGuid("a");
+        SaveManager.InvalidateRuntimeCaches();
+        Assert.Equal(new[] { "c", "b", "a" }, SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
+        Assert.True(Logged("save_write_blocked | domain=inventory mutator=AddWeaponInstanceGuid"));
+        Assert.True(Logged("save_write_blocked | domain=inventory mutator=RemoveWeaponInstanceGuid"));
     }
 
     public static TheoryData<string?, string?, string> SaleRefusals() => new()

@@ -51,6 +51,36 @@ public class LookResponseTests : HunterTestBase
         Assert.Equal(plainShare * fps.aimSensMult / fps.lookSensMult, screenShare, 3);
     }
 
+    [Fact]
+    public void A_brisk_turn_in_one_frame_turns_the_hunter_but_the_jump_right_after_capture_does_not()
+    {
+        var perPixel = DegreesPerPixel();
+        // 400 pixels in one frame: a quick turn at a low frame rate
+        var before = fps.xRotTarget;
+        input.Look(new Vector2(400, 0));
+        Frames(1);
+        Assert.Equal(400 * perPixel, fps.xRotTarget - before, 3);
+
+        // freed, then captured again: the capture frame and the one after it carry the pointer's jump to the centre
+        fps.desktopMouseLook = false;
+        Frames(3);
+        Assert.False(input.CursorCaptured);
+        fps.desktopMouseLook = true;
+        Frames(1);
+        before = fps.xRotTarget;
+        for (var i = 0; i < 2; i++)
+        {
+            input.Look(new Vector2(-640, 360));
+            Frames(1);
+            Assert.True(input.CursorCaptured);
+        }
+        Assert.Equal(before, fps.xRotTarget, 3);
+        // and the next movement is the player's again
+        input.Look(new Vector2(-400, 0));
+        Frames(1);
+        Assert.Equal(-400 * perPixel, fps.xRotTarget - before, 3);
+    }
+
     /// <summary>A second of the same mouse sweep (pixels per second), then a second still, at each frame rate.</summary>
     private (float Heading, float SwayPeak) Sweep(int framesPerSecond)
     {

@@ -21,8 +21,6 @@ public sealed partial class CharacterFpsController
     public static HashSet<string> VirtualButtonsHeld => VI.VirtualButtonsHeld;
     public static HashSet<string> VirtualButtonsDown => VI.VirtualButtonsDown;
 
-    private int lockedFrames;
-
     private static float Axis(string name) => VirtualAxes.GetValueOrDefault(name);
 
     /// <summary>The aim and look sensitivity steps of the settings (profile keys "AimSens", "LookSens", index 2 by default).</summary>
@@ -169,6 +167,19 @@ public sealed partial class CharacterFpsController
             if (reloading) wasAimingBeforeReload = false;
             else if (aiming) ToggleAiming(false);
         }
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            desktopMouseLook = false;
+            if (aiming) aimPointerFree = true;
+        }
+        if (aimPointerFree && Input.GetMouseButtonDown(0))
+        {
+            // the click that takes the freed mouse back is only that: the button reads as up until it is let go, so
+            // it fires nothing, not even a held automatic
+            aimPointerFree = false;
+            desktopMouseLook = true;
+            Input.UseMouseButton(0);
+        }
         if (aiming)
         {
             var pressed = Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.F) || Input.GetKeyDown(KeyCode.E) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger);
@@ -184,7 +195,6 @@ public sealed partial class CharacterFpsController
         if (!holdingBreath && (Input.GetKeyDown(KeyCode.L) || (aiming && Input.GetKeyDown(KeyCode.LeftShift)) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)))
             TryHoldBreath();
         if (Input.GetKeyDown(KeyCode.Q)) ToggleRangeFinding(!rangeFinding);
-        if (Input.GetKeyDown(KeyCode.Escape)) desktopMouseLook = false;
         if (Input.GetMouseButtonDown(0) && !aiming) desktopMouseLook = true;
         VirtualButtonsDown.Clear();
     }
@@ -197,11 +207,11 @@ public sealed partial class CharacterFpsController
         SyncMouseLookCursorLock();
         var x = Axis("CharRotateX");
         var y = -Axis("CharRotateY");
-        if (Input.cursorLocked && lockedFrames++ > 2)
+        // the capture frame and the one after it carry the pointer's jump to the window's centre, not a turn; after
+        // them every movement is the player's, however far it goes in one frame (a brisk turn at a low frame rate)
+        if (Input.cursorLocked && Input.cursorCapturedFrames > 2)
         {
-            // the first frames after locking carry the jump of the cursor to the window centre
             var d = Input.mouseDelta;
-            if (d.LengthSquared() > 250 * 250) d = Vector2.Zero;
             x += d.X * 0.5f;
             y += d.Y * 0.5f; // window y grows downwards, and a positive pitch looks down
         }
@@ -219,17 +229,15 @@ public sealed partial class CharacterFpsController
     }
 
     /// <summary>
-    /// While aiming (or in a reload that interrupted aiming) the mouse is locked for looking; on a desktop
-    /// without touch controls it also stays locked for free looking until Escape.
+    /// While aiming (or in a reload that interrupted aiming) the mouse is locked for looking unless Esc freed it for
+    /// the screen's buttons; on a desktop without touch controls it also stays locked for free looking until Escape.
     /// </summary>
     public void SyncMouseLookCursorLock()
     {
-        var want = aiming || (wasAimingBeforeReload && reloading) || (desktopMouseLook && Input.touchCount == 0);
-        if (want && !Input.cursorLocked)
-        {
-            Input.cursorLocked = true;
-            lockedFrames = 0;
-        }
+        var aimHeld = aiming || (wasAimingBeforeReload && reloading);
+        if (!aimHeld) aimPointerFree = false;
+        var want = (aimHeld && !aimPointerFree) || (desktopMouseLook && Input.touchCount == 0);
+        if (want && !Input.cursorLocked) Input.cursorLocked = true;
         else if (!want && Input.cursorLocked) Input.cursorLocked = false;
     }
 }
