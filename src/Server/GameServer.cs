@@ -46,6 +46,7 @@ public static class GameServer
             new PurchaseServer(economy).Install(backend);
             new Store.SandboxStoreServer(() => economy.Rules.Clock.GetUtcNow()).Install(backend);
             new ShopPurchaseServer(economy).Install(backend);
+            new AdViewServer(economy).Install(backend);
             new WeaponUpgradeServer(economy).Install(backend);
             new HunterLogServer(economy).Install(backend);
             BackendSeed.Install(backend);
