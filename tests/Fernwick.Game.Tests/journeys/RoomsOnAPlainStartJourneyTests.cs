@@ -25,7 +25,7 @@ public sealed class RoomsOnAPlainStartJourneyTests
     [Fact]
     public void A_plain_start_hosts_a_room_from_the_play_menu_and_a_second_game_joins_it_by_the_code()
     {
-        using var host = GameJourney.Launch(() => PlayerWithALand("Host ridge", 73421), seed: 31);
+        using var host = GameJourney.Launch(() => PlayerWithALand("Host ridge", 73421), seed: 31, rooms: true);
         OpenFreeHunt(host);
         // the room buttons come alive once the lobby is reached, through the relay this game opened itself
         host.Until(() => GameJourney.ShownButton("HostPrivate") is { interactable: true }, "HOST ROOM usable", BootFrames);
