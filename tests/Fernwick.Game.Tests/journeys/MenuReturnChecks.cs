@@ -92,24 +92,26 @@ public static class MenuReturnChecks
             throw Fail(game, after, $"{caption} says \"{NoFarmWarning}\"");
     }
 
-    /// <summary>OK notices answered with Enter and the membership store closed, as a player puts them aside.</summary>
+    /// <summary>Dialogs answered (an OK notice with Enter, a question with its last answer), then the membership store closed.</summary>
     private static void ClearNotices(GameJourney game, string after)
     {
         for (var i = 0; i < 12; i++)
         {
-            if (MenuController_UI.Instance?.storeOverlay is { activeInHierarchy: true } store)
-            {
-                var close = store.GetComponentsInChildren<Button>().FirstOrDefault(b => b.gameObject.activeInHierarchy && b.gameObject.name.Contains("Close", StringComparison.Ordinal))
-                            ?? throw Fail(game, after, "the store over the menu has no close button");
-                game.ClickButton(close.gameObject.name).Frames(2);
-                continue;
-            }
+            // a dialog is modal: it is answered before anything under it can be clicked
             if (MessageController.MessageCurrentlyDisplayed)
             {
                 NoFarmWarningIsNotUp(game, after, "the menu");
                 // a question (the cooldown notice after a special hunt) is put aside with its last answer, the one that declines
                 if (MessageController.Instance is { okButtonActive: true, yesNoButtonsActive: false }) game.Tap(KeyCode.Enter).Frames(3);
                 else AnswerLast(game);
+                continue;
+            }
+            if (MenuController_UI.Instance?.storeOverlay is { activeInHierarchy: true } store)
+            {
+                var close = store.GetComponentsInChildren<Button>().FirstOrDefault(b => b.gameObject.activeInHierarchy && b.gameObject.name.Contains("Close", StringComparison.Ordinal))
+                            ?? throw Fail(game, after, "the store over the menu has no close button");
+                game.Input.MoveMouse(RectTransform.RectOf(close.gameObject).center);
+                game.Click().Frames(2);
                 continue;
             }
             if (GameJourney.ScreenIsFree) return;
