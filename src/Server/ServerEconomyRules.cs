@@ -1,9 +1,12 @@
+using Fernwick.Platform.Records;
+
 namespace Fernwick.Server;
 
 /// <summary>
 /// The server's economy policy and its own knowledge of the game's figures: what each reward grant gives, the
 /// bounds of a single request, the prices it sells at and the amounts a new wallet starts with. The figures are
-/// the game's shipped defaults, kept here as data because the server does not take the client's word for them.
+/// the game's shipped defaults, kept here as data because the server does not take the client's word for them; the
+/// shop prices are the shared price book's (<see cref="ShopPriceBook"/>), the same book the game's shops show.
 /// </summary>
 public sealed class ServerEconomyRules
 {
@@ -151,60 +154,21 @@ public sealed class ServerEconomyRules
     public double KillSaleMaxMultiplier { get; set; } = 4;
 
     public double FarmSellCoefficient { get; set; } = 0.5;
-    public int[] FarmBuildingPrices { get; set; } = { 0, 25000, 60000, 120000 };
-    public int[] FarmBiomePrices { get; set; } = { 0, 15000, 30000, 45000 };
+    public int[] FarmBuildingPrices { get; set; } = ShopPriceBook.FarmBuildingPrices.ToArray();
+    public int[] FarmBiomePrices { get; set; } = ShopPriceBook.FarmBiomePrices.ToArray();
 
     /// <summary>
     /// Money sale prices of weapons and vehicles by catalog item id. The published catalog document
     /// config/shopCatalogResolved ({"items": {id: {"sellPrice": n}}}) wins over this table.
     /// </summary>
-    public Dictionary<string, int> ItemSellPrices { get; } = new(StringComparer.Ordinal)
-    {
+    public Dictionary<string, int> ItemSellPrices { get; } = ShopPriceBook.Items
+        .Where(i => i.Key.StartsWith("vehicles:", StringComparison.Ordinal))
         // a car sells for half its dealership price; its paint and engine stages add nothing
-        ["Pickup"] = 10000,
-        ["Buggy"] = 17500,
-    };
+        .ToDictionary(i => i.Key["vehicles:".Length..], i => i.Value.Money / 2, StringComparer.Ordinal);
 
-    /// <summary>The shop's money price of each of the game's guns at its tiers 0 to 3, by weapon info name.</summary>
-    public Dictionary<string, int[]> WeaponShopPrices { get; } = new(StringComparer.Ordinal)
-    {
-        ["Marlin336"] = new[] { 0, 1500, 4000, 9000 },
-        ["Remington870"] = new[] { 0, 1200, 3500, 8000 },
-        // the rest of the catalog: each stage above stock at three times the stage below, as the shop prices it
-        ["Remington700"] = new[] { 2500, 7500, 22500, 22500 },
-        ["SSG69"] = new[] { 3500, 10500, 31500, 31500 },
-        ["Remington7600"] = new[] { 5000, 15000, 45000, 45000 },
-        ["SniperRifle"] = new[] { 12000, 36000, 108000, 108000 },
-        ["Mossberg500"] = new[] { 1800, 5400, 16200, 16200 },
-        ["LongShotgun"] = new[] { 4000, 12000, 36000, 36000 },
-        ["HuntingBow0"] = new[] { 1500, 4500, 13500, 13500 },
-        ["HuntingBow1"] = new[] { 4500, 13500, 40500, 40500 },
-        ["MK18"] = new[] { 15000, 45000, 135000, 135000 },
-        ["SMG5"] = new[] { 9000, 27000, 81000, 81000 },
-        ["CV47"] = new[] { 11000, 33000, 99000, 99000 },
-        ["Scar20s"] = new[] { 14000, 42000, 126000, 126000 },
-        ["DesertEagle"] = new[] { 3000, 9000, 27000, 27000 },
-        ["Marlin336_AdvancedQuiet"] = new[] { 1000, 3000, 9000, 9000 },
-        ["Marlin336_EliteBrush"] = new[] { 1000, 3000, 9000, 9000 },
-        ["Remington700_LongRange"] = new[] { 5000, 15000, 45000, 45000 },
-        ["Remington700_ElitePrecision"] = new[] { 5000, 15000, 45000, 45000 },
-        ["Remington7600_AdvancedHeavy"] = new[] { 10000, 30000, 90000, 90000 },
-        ["Remington7600_EliteMagnum"] = new[] { 10000, 30000, 90000, 90000 },
-        ["SSG69_AdvancedRange"] = new[] { 7000, 21000, 63000, 63000 },
-        ["SSG69_EliteMountain"] = new[] { 7000, 21000, 63000, 63000 },
-        ["Remington870_TightPattern"] = new[] { 1000, 3000, 9000, 9000 },
-        ["Remington870_EliteBreacher"] = new[] { 1000, 3000, 9000, 9000 },
-        ["Mossberg500_AdvancedBreacher"] = new[] { 3600, 10800, 32400, 32400 },
-        ["Mossberg500_EliteSlugger"] = new[] { 3600, 10800, 32400, 32400 },
-        ["Scar20s_Tactical"] = new[] { 28000, 84000, 252000, 252000 },
-        ["Scar20s_EliteFernwick"] = new[] { 28000, 84000, 252000, 252000 },
-        ["DesertEagle_Hunter"] = new[] { 6000, 18000, 54000, 54000 },
-        ["DesertEagle_ElitePrecision"] = new[] { 6000, 18000, 54000, 54000 },
-        ["HuntingBow0_Predator"] = new[] { 3000, 9000, 27000, 27000 },
-        ["HuntingBow0_EliteSilent"] = new[] { 3000, 9000, 27000, 27000 },
-        ["HuntingBow1_Range"] = new[] { 9000, 27000, 81000, 81000 },
-        ["HuntingBow1_EliteRange"] = new[] { 9000, 27000, 81000, 81000 },
-    };
+    /// <summary>The shop's authored prices of each of the game's guns (stock, then its three stages above), by weapon info name.</summary>
+    public Dictionary<string, int[]> WeaponShopPrices { get; } =
+        ShopPriceBook.WeaponPrices.ToDictionary(w => w.Key, w => w.Value.ToArray(), StringComparer.Ordinal);
 
     /// <summary>A gun sells for this share of its shop price at the tier it has.</summary>
     public float WeaponSellCoefficient { get; set; } = 0.5f;
@@ -218,126 +182,38 @@ public sealed class ServerEconomyRules
             ? (long)(WeaponStagePrice(prices, Math.Clamp(tier, 0, prices.Length - 1)) * WeaponSellCoefficient)
             : null;
 
-    /// <summary>
-    /// The shop's price of a stage from a gun's authored stage prices: a stage above stock costs at least three times
-    /// the stage below (rounded to 50, a half to the even neighbour) up to Apex, LiveFire at least the Apex price; a
-    /// free stage takes the next stage's authored price.
-    /// </summary>
-    public static long WeaponStagePrice(int[] authored, int stage)
-    {
-        long price = authored[0];
-        for (var t = 1; t <= stage && t < authored.Length; t++)
-        {
-            if (price < 1) price = authored[t];
-            else if (t <= 2)
-            {
-                var steps = (long)MathF.Round(price * 3.0f / 50, MidpointRounding.ToEven);
-                price = Math.Max(authored[t], Math.Max(50, steps * 50));
-            }
-            else price = Math.Max(authored[t], price);
-        }
-        return price;
-    }
+    /// <summary>The shop's price of a stage from a gun's authored prices, by the price book's stage rule.</summary>
+    public static long WeaponStagePrice(int[] authored, int stage) =>
+        authored.Length == 0 ? 0 : ShopPriceBook.WeaponStagePrice(authored[0], authored, stage);
 
-    /// <summary>
-    /// The price band (0 to 3) of each ammunition caliber, by the caliber's number: it fixes the price of a round at
-    /// each level. The bands follow the calibers' penetration, as the game's ammunition catalogue does.
-    /// </summary>
-    public static readonly int[] AmmoPriceBands = { 1, 2, 1, 1, 1, 1, 1, 1, 2, 2, 0, 0, 1, 3, 1, 1, 0 };
+    /// <summary>The price band (0 to 3) of each ammunition caliber, by the caliber's number, from the price book.</summary>
+    public static readonly IReadOnlyList<int> AmmoPriceBands = ShopPriceBook.AmmoPriceBands;
 
     /// <summary>The ammunition levels by tier: Basic is sold for money, Advanced and Pro for gold.</summary>
-    public static readonly string[] AmmoTierNames = { "basic", "advanced", "pro" };
+    public static readonly IReadOnlyList<string> AmmoTierNames = ShopPriceBook.AmmoTierNames;
 
     /// <summary>
-    /// The price of one round of an ammunition item ("caliber-" and its number) at a level: Basic in money
-    /// (4 x band + 6, 20 in the top band), Advanced and Pro in gold per round of the band. None for an item that
-    /// names no caliber.
+    /// The price of one round of an ammunition item ("caliber-" and its number) at a level: Basic in money,
+    /// Advanced and Pro in gold, from the price book. None for an item that names no caliber.
     /// </summary>
-    public long? AmmoRoundPrice(string itemId, int level)
-    {
-        if (!itemId.StartsWith("caliber-", StringComparison.Ordinal)
-            || !int.TryParse(itemId["caliber-".Length..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)
-            || n < 0 || n >= AmmoPriceBands.Length) return null;
-        var band = AmmoPriceBands[n];
-        return level switch
-        {
-            0 => band < 3 ? 4 * band + 6 : 20,
-            1 => new[] { 2, 5, 10, 20 }[band],
-            2 => new[] { 4, 8, 16, 32 }[band],
-            _ => null,
-        };
-    }
+    public long? AmmoRoundPrice(string itemId, int level) =>
+        itemId.StartsWith("caliber-", StringComparison.Ordinal)
+        && int.TryParse(itemId["caliber-".Length..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)
+        && ShopPriceBook.AmmoRoundPrice(n, level) is { } price ? price : null;
 
-    /// <summary>Gold per unit of money, as the game's price book converts (0.01: a hundred money is one gold).</summary>
-    public float MoneyToGoldCoefficient { get; set; } = 0.01f;
+    /// <summary>Gold per unit of money, as the price book converts (0.01: a hundred money is one gold).</summary>
+    public float MoneyToGoldCoefficient { get; set; } = ShopPriceBook.MoneyToGoldRate;
 
     /// <summary>A shop item's price in money and in gold (-1: not sold for that currency).</summary>
     public readonly record struct ShopPrice(long Money, long Gold);
 
     /// <summary>
     /// The shop's built-in prices by "category:item" (a tier of its own as "category:item@tier"), below the published
-    /// catalogue. Items outside it and the catalogue are refused as unknown.
+    /// catalogue: the price book's items, each in money (-1 when it is sold for gold only) and in gold (its own, else
+    /// its money at the book's rate). Items outside it and the catalogue are refused as unknown.
     /// </summary>
-    public Dictionary<string, ShopPrice> ShopPrices { get; } = new(StringComparer.Ordinal)
-    {
-        // one decal layer on a gun; its gold price is the money price at the price book's rate of 0.01
-        ["weapon_cosmetics:decal_layer"] = new(250, 2),
-        ["weapon_cosmetics:weapon_material"] = new(1000, 10),
-        ["weapon_cosmetics:mod_material"] = new(500, 5),
-        // the locker's mod variants by catalogue id (the variant's asset name without "Info")
-        ["weapon_mods:Scope4x"] = new(1500, 15),
-        ["weapon_mods:Scope8x"] = new(4000, 40),
-        ["weapon_mods:Suppressor"] = new(2500, 25),
-        // one clothing item of a slot, whichever item of the slot it is
-        ["character:cloth-top"] = new(1200, 12),
-        ["character:cloth-bottom"] = new(1000, 10),
-        ["character:cloth-shoes"] = new(800, 8),
-        ["character:cloth-gloves"] = new(600, 6),
-        ["character:cloth-backpack"] = new(1500, 15),
-        ["character:cloth-hair"] = new(500, 5),
-        ["character:cloth-beard"] = new(400, 4),
-        ["character:cloth-hat"] = new(700, 7),
-        // the backpack's levels after the first, named after the level they reach
-        ["backpack:backpack-1"] = new(5000, 50),
-        ["backpack:backpack-2"] = new(15000, 150),
-        ["backpack:backpack-3"] = new(40000, 400),
-        // a further land, priced by its biome (the game sends the biome); the free first land is the server's to
-        // give, once an account
-        ["lands:new_land@0"] = new(10000, 100),
-        ["lands:new_land@1"] = new(15000, 150),
-        ["lands:new_land@2"] = new(20000, 200),
-        ["lands:new_land@3"] = new(25000, 250),
-        // the homestead's props, by catalogue guid; a prop priced only in gold has no money price (-1)
-        ["farm_props:hay0bale"] = new(400, 4),
-        ["farm_props:fence0ln"] = new(250, 3),
-        ["farm_props:table0od"] = new(900, 9),
-        ["farm_props:bench0wd"] = new(600, 6),
-        ["farm_props:barrel00"] = new(350, 4),
-        ["farm_props:lamp0pst"] = new(1200, 12),
-        ["farm_props:crate0st"] = new(300, 3),
-        ["farm_props:flower0p"] = new(150, 2),
-        ["farm_props:grill0bb"] = new(-1, 40),
-        ["farm_props:sign0wal"] = new(500, 5),
-        ["farm_props:rack0gun"] = new(1500, 15),
-        ["farm_props:clock0wl"] = new(-1, 25),
-        // the land menu's craft items, by catalog id; the gold price is the money price at the book's rate
-        ["craft_items:c4mp1"] = new(2500, 25),
-        ["craft_items:bl1nd"] = new(800, 8),
-        ["craft_items:kn2it"] = new(1500, 15),
-        ["craft_items:f33d1"] = new(300, 3),
-        ["craft_items:r4d10"] = new(4000, 40),
-        // the garage: the dealership's cars, a paint job, the engine's four stages (named after the stage the car
-        // has: "engine-stage-0" buys stage 1; a car at stage 4 has none left) and the electric swaps
-        ["vehicles:Pickup"] = new(20000, 200),
-        ["vehicles:Buggy"] = new(35000, 350),
-        ["vehicle_upgrades:vehicle-paint"] = new(2500, 25),
-        ["vehicle_upgrades:engine-stage-0"] = new(5000, 50),
-        ["vehicle_upgrades:engine-stage-1"] = new(10000, 100),
-        ["vehicle_upgrades:engine-stage-2"] = new(20000, 200),
-        ["vehicle_upgrades:engine-stage-3"] = new(40000, 400),
-        ["vehicle_upgrades:Pickup-electric-swap"] = new(30000, 300),
-        ["vehicle_upgrades:Buggy-electric-swap"] = new(30000, 300),
-    };
+    public Dictionary<string, ShopPrice> ShopPrices { get; } = ShopPriceBook.Items.ToDictionary(
+        i => i.Key, i => new ShopPrice(i.Value.Money > 0 ? i.Value.Money : -1, i.Value.GoldOutright > 0 ? i.Value.GoldOutright : -1), StringComparer.Ordinal);
 
     /// <summary>
     /// The reasons a general credit may name, each with its bound and the record it is tied to. A reason that is

@@ -1,12 +1,14 @@
 using System.Globalization;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
 /// <summary>
 /// "purchaseShopItem": a soft-currency purchase in one of the shops. The client names the category, the item, the
 /// currency and how many; the server prices it from its own catalogue (the published document's
-/// items["category:item"] over <see cref="ServerEconomyRules.ShopPrices"/>), debits the wallet and hands out what was
+/// items["category:item"] over the shared price book the game's shops show, <see cref="ShopPriceBook"/>; a gun by
+/// the stage it is bought at), debits the wallet and hands out what was
 /// bought (rounds of ammunition, a gun in the inventory), all in one grant transaction: the same action id again is
 /// answered "already applied", a short wallet is refused with "insufficient_funds" and an item the server cannot
 /// price with "unknown_item". The client's own price never enters the charge.
@@ -48,7 +50,7 @@ public sealed class ShopPurchaseServer
             if (rewardId.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "rewardId is required");
             if (Text(q, "placement") != FreeAmmoPlacement) return ServerGrantDecision.Refuse("invalid_argument", "the placement pays no rounds");
             var n = Whole(q, "ammoCaliber") ?? -1;
-            if (n < 0 || n >= ServerEconomyRules.AmmoPriceBands.Length) return ServerGrantDecision.Refuse("unknown_item", "the reward names no caliber");
+            if (n < 0 || n >= ServerEconomyRules.AmmoPriceBands.Count) return ServerGrantDecision.Refuse("unknown_item", "the reward names no caliber");
             var level = Math.Clamp(Whole(q, "tier") ?? 0, 0, 2);
             var caliber = n.ToString(CultureInfo.InvariantCulture);
             var rounds = RewardedRounds(level);
@@ -103,6 +105,18 @@ public sealed class ShopPurchaseServer
         var stage = Whole(p, "weaponStage") ?? -1;
         var maxGold = Whole(p, "maxGold") ?? -1;
         if (category == "lands") return DecideLand(tx, uid, p, item, currency, quantity, tier, maxGold);
+        var gunStage = 0;
+        if (category == "weapons")
+        {
+            // the stage a gun is bought at is the stage it is priced at: the request's stage, else its tier, else stock
+            if ((p.ContainsKey("weaponStage") && stage < 0) || (p.ContainsKey("tier") && tier < 0) || (stage >= 0 && tier >= 0 && stage != tier))
+                return ServerGrantDecision.Refuse("invalid_argument", "the request names no single stage of the gun");
+            gunStage = stage >= 0 ? stage : Math.Max(0, tier);
+            if (gunStage > ShopPriceBook.TopWeaponStage)
+                return ServerGrantDecision.Refuse("unknown_item", $"'{item}' has no stage {gunStage}");
+            if (quantity != 1) return ServerGrantDecision.Refuse("invalid_argument", "guns are bought one at a time");
+            tier = gunStage;
+        }
 
         long charge;
         if (category == "ammo" && tier <= 0 && currency == "gold")
@@ -146,7 +160,7 @@ public sealed class ShopPurchaseServer
             case "weapons":
             {
                 var guid = Guid.NewGuid().ToString("N");
-                var gunTier = Math.Clamp(stage >= 0 ? stage : Math.Max(0, tier), 0, 3);
+                var gunTier = gunStage;
                 return new ServerGrantDecision
                 {
                     Delta = delta,
@@ -303,6 +317,7 @@ public sealed class ShopPurchaseServer
                 return published;
             return economy.Rules.AmmoRoundPrice(item, level);
         }
+        if (category == "weapons") return WeaponPrice(tx, key, item, currency, tier);
         if (category == "farms" && Published(tx, key) is null)
         {
             // a farm costs its building plus its biome in the price book; in gold, that money at the book's rate
@@ -323,6 +338,22 @@ public sealed class ShopPurchaseServer
         return price >= 0 ? price : null;
     }
 
+    /// <summary>
+    /// A gun's price at a stage, as the trading post shows it: its stock price (the published catalogue's money
+    /// price, else the price book's), the stages above by the book's stage rule; in gold the stock stage's published
+    /// gold price, else the money at the book's rate. None for a gun the book does not have.
+    /// </summary>
+    private long? WeaponPrice(AdminTransaction tx, string key, string item, string currency, int stage)
+    {
+        if (!economy.Rules.WeaponShopPrices.TryGetValue(item, out var authored) || authored.Length == 0) return null;
+        var published = Published(tx, key);
+        var stock = Whole(published, "priceMoney") is { } publishedMoney and >= 0 ? publishedMoney : authored[0];
+        long money = ShopPriceBook.WeaponStagePrice(stock, authored, stage);
+        if (currency == "money") return money;
+        if (stage == 0 && Whole(published, "priceGold") is { } publishedGold and >= 0) return publishedGold;
+        return MoneyToGold(money);
+    }
+
     /// <summary>Money's worth in gold: times the price book's rate, halves to even, at least 1 for a positive amount.</summary>
     public long MoneyToGold(long money) =>
         money <= 0 ? 0 : Math.Max(1, (long)MathF.Round((float)money * economy.Rules.MoneyToGoldCoefficient, MidpointRounding.ToEven));
@@ -336,7 +367,7 @@ public sealed class ShopPurchaseServer
         caliber = "";
         if (!item.StartsWith("caliber-", StringComparison.Ordinal)) return false;
         var number = item["caliber-".Length..];
-        if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 0 || n >= ServerEconomyRules.AmmoPriceBands.Length) return false;
+        if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 0 || n >= ServerEconomyRules.AmmoPriceBands.Count) return false;
         if (Whole(p, "ammoCaliber") is { } asked && asked >= 0 && asked != n) return false;
         caliber = n.ToString(CultureInfo.InvariantCulture);
         return true;

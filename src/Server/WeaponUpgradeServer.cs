@@ -14,7 +14,7 @@ public sealed class WeaponUpgradeServer
     public const string FunctionName = "upgradeWeaponTier";
 
     /// <summary>The gold price of a tier is its money price at the price book's rate.</summary>
-    public const double MoneyToGold = 0.01;
+    public const double MoneyToGold = Fernwick.Platform.Records.ShopPriceBook.MoneyToGoldRate;
 
     private readonly EconomyServer economy;
 
@@ -51,7 +51,7 @@ public sealed class WeaponUpgradeServer
     public static long Half(long price) => price <= 0 ? 0 : price <= 3 ? 1 : price / 2;
 
     /// <summary>Money to gold, a half to the even neighbour; a price above 0 never converts to less than 1.</summary>
-    public static long Gold(long money) => money <= 0 ? 0 : Math.Max(1, (long)Math.Round((float)money * (float)MoneyToGold, MidpointRounding.ToEven));
+    public static long Gold(long money) => Fernwick.Platform.Records.ShopPriceBook.MoneyToGold(money);
 
     /// <summary>The upgrade's price of a gun to a tier in a currency; none for a gun or tier the server does not sell.</summary>
     public long? Price(string weaponInfoName, int targetTier, string currency)

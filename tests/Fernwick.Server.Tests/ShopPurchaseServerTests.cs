@@ -111,25 +111,103 @@ public class ShopPurchaseServerTests
         Assert.Equal(44L, Balance(fx.Call("purchaseShopItem", Buy("d2", "weapon_cosmetics", "decal_layer", "gold", 3)), "gold"));
     }
 
+    /// <summary>A gun request with the extra fields a forged client might add.</summary>
+    private static Dictionary<string, object?> Gun(string item, int? stage, int? tier = null, string currency = "money", int quantity = 1, params (string k, object? v)[] extra)
+    {
+        var p = Buy("gun", "weapons", item, currency, quantity, tier: tier, stage: stage);
+        foreach (var (k, v) in extra) p[k] = v;
+        return p;
+    }
+
+    /// <summary>
+    /// Buying a gun at the trading post: the wallet before, the request, and either the money (or gold) left after
+    /// an accepted purchase or the reason of a refusal. The pump shotgun is $1,800 at stock, $5,400, $16,200 and
+    /// $16,200 at the stages above; the starter rifle is free at stock and $1,500 at the first stage.
+    /// </summary>
+    public static TheoryData<string, long, Dictionary<string, object?>, long?, string?> GunPurchases() => new()
+    {
+        { "exactly the stock price", 1800, Gun("Mossberg500", 0, 0), 0, null },
+        { "one short of the stock price", 1799, Gun("Mossberg500", 0, 0), null, "insufficient_funds" },
+        { "an empty wallet", 0, Gun("Mossberg500", 0, 0), null, "insufficient_funds" },
+        { "the stage named by its tier alone", 6000, Gun("Mossberg500", null, 1), 600, null },
+        { "no stage at all is stock", 2000, Gun("Mossberg500", null), 200, null },
+        { "the highest stage", 16200, Gun("Mossberg500", 3, 3), 0, null },
+        { "one stage past the highest", 1_000_000, Gun("Mossberg500", 4, 4), null, "unknown_item" },
+        { "a stage below stock", 1_000_000, Gun("Mossberg500", -1), null, "invalid_argument" },
+        { "a stage and a tier that disagree", 1_000_000, Gun("Mossberg500", 3, 0), null, "invalid_argument" },
+        { "the stock price in gold", 0, Gun("Mossberg500", 0, 0, "gold"), 32, null },
+        { "a gun the game does not have", 1_000_000, Gun("GoldenGun", 0, 0), null, "unknown_item" },
+        { "the free stock starter rifle", 1_000_000, Gun("Marlin336", 0, 0), null, "cannot_price_item" },
+        { "the starter rifle's first stage", 1500, Gun("Marlin336", 1, 1), 0, null },
+        { "two guns for the price of two", 1_000_000, Gun("Mossberg500", 0, 0, quantity: 2), null, "invalid_argument" },
+        { "a price the client made up", 1799, Gun("Mossberg500", 0, 0, "money", 1, ("price", 1L), ("priceMoney", 1L), ("amount", 1L)), null, "insufficient_funds" },
+        { "a price the client made up, paid", 1800, Gun("Mossberg500", 0, 0, "money", 1, ("price", 1L), ("priceMoney", 1L)), 0, null },
+        { "a currency the shop does not take", 1_000_000, Gun("Mossberg500", 0, 0, "wood"), null, "invalid_argument" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GunPurchases))]
+    public void AGunIsSoldAtTheStageItIsBoughtAtForThePriceTheShopShows(string what, long wallet, Dictionary<string, object?> request, long? left, string? reason)
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        var gold = request["currency"] as string == "gold";
+        Wallet(fx, uid, gold ? 0 : wallet, gold ? 50 : 0);
+        var answer = fx.Call("purchaseShopItem", request);
+        var guns = fx.Backend.AdminDocuments.List($"users/{uid}/inventory").Where(d => d.path.Contains("/weapons__", StringComparison.Ordinal)).ToList();
+        if (reason != null)
+        {
+            Assert.False((bool)answer["accepted"]!, what);
+            Assert.Equal(reason, answer["reason"]);
+            Assert.Equal(gold ? 0 : wallet, (long)fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!["money"]!);
+            Assert.Empty(guns);
+            return;
+        }
+        Assert.True((bool)answer["accepted"]!, what + ": " + answer.GetValueOrDefault("reason") + " " + answer.GetValueOrDefault("message"));
+        Assert.Equal(left, Balance(answer, gold ? "gold" : "money"));
+        var line = (Dictionary<string, object?>)Assert.Single((List<object?>)answer["inventoryDelta"]!)!;
+        var stage = request.TryGetValue("weaponStage", out var s) ? Convert.ToInt64(s) : request.TryGetValue("tier", out var t) ? Convert.ToInt64(t) : 0;
+        Assert.Equal((request["itemId"], stage), (line["itemId"], Convert.ToInt64(line["stage"])));
+        Assert.Single(guns);
+    }
+
     [Fact]
-    public void ABoughtGunJoinsTheInventoryAndSellsAtTheServersPriceOfItsTier()
+    public void ABoughtGunIsChargedOnceForItsActionIdAndSellsAtTheServersPriceOfItsTier()
     {
         using var fx = new ServerFixture();
         var uid = fx.SignIn();
         Wallet(fx, uid, 5000, 0);
-        fx.Backend.AdminDocuments.Set(EconomyServer.PublishedCatalogPath, Map(("items", Map(("weapons:Marlin336", Map(("priceMoney", 3000L)))))));
-        var bought = fx.Call("purchaseShopItem", Buy("w1", "weapons", "Marlin336", "money", 1, stage: 2));
-        Assert.Equal(2000L, Balance(bought, "money"));
+        // a gold-stage starter rifle: three times silver's 1500, above the authored 4000
+        var bought = fx.Call("purchaseShopItem", Buy("w1", "weapons", "Marlin336", "money", 1, tier: 2, stage: 2));
+        Assert.Equal(500L, Balance(bought, "money"));
         var line = (Dictionary<string, object?>)Assert.Single((List<object?>)bought["inventoryDelta"]!)!;
         var guid = (string)line["guid"]!;
         Assert.Equal(2L, Convert.ToInt64(fx.Backend.AdminDocuments.Get(EconomyServer.InventoryPath(uid, "weapon", guid))!["tier"]));
+        // the lost reply asked again charges nothing and hands out no second gun
+        var again = fx.Call("purchaseShopItem", Buy("w1", "weapons", "Marlin336", "money", 1, tier: 2, stage: 2));
+        Assert.True((bool)again["alreadyApplied"]!);
+        Assert.False(again.ContainsKey("inventoryDelta"));
+        Assert.Equal(500L, (long)fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!["money"]!);
 
-        // a gold-tier Marlin sells for half of its gold stage's 4500 shop price (three times silver's 1500, above the
-        // authored 4000), asked for less or not
+        // it sells for half of its 4500 stage price, asked for less or not
         Assert.Equal("sell_price_above_catalog", fx.Call("sellInventoryItem", Map(("clientActionId", "s0"), ("sellType", "weapon"), ("itemGuid", guid), ("sellPrice", 2251)))["reason"]);
         var sold = fx.Call("sellInventoryItem", Map(("clientActionId", "s1"), ("sellType", "weapon"), ("itemGuid", guid), ("sellPrice", 1)));
-        Assert.Equal(4250L, Balance(sold, "money"));
+        Assert.Equal(2750L, Balance(sold, "money"));
         Assert.Equal("item_not_owned", fx.Call("sellInventoryItem", Map(("clientActionId", "s2"), ("sellType", "weapon"), ("itemGuid", guid), ("sellPrice", 1)))["reason"]);
+    }
+
+    [Fact]
+    public void APublishedStockPriceMovesEveryStageAsTheShopShowsIt()
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        Wallet(fx, uid, 100_000, 0);
+        fx.Backend.AdminDocuments.Set(EconomyServer.PublishedCatalogPath, Map(("items", Map(("weapons:Mossberg500", Map(("priceMoney", 1000L), ("priceGold", 7L)))))));
+        Assert.Equal(99_000L, Balance(fx.Call("purchaseShopItem", Buy("p0", "weapons", "Mossberg500", "money", 1, tier: 0, stage: 0)), "money"));
+        // the stages above follow the stage rule from the published stock price: 3,000, then 9,000
+        Assert.Equal(90_000L, Balance(fx.Call("purchaseShopItem", Buy("p2", "weapons", "Mossberg500", "money", 1, tier: 2, stage: 2)), "money"));
+        Wallet(fx, uid, 0, 10);
+        Assert.Equal(3L, Balance(fx.Call("purchaseShopItem", Buy("g0", "weapons", "Mossberg500", "gold", 1, tier: 0, stage: 0)), "gold"));
     }
 }
 

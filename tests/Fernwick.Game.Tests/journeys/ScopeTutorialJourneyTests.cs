@@ -10,9 +10,12 @@ using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Journeys;
 
-/// <summary>A new hunter's first gun bought at the trading post: the locker leads through fitting the better scope, the last step for free.</summary>
+/// <summary>A new hunter's first gun bought at the trading post with the starting money: the locker leads through fitting the better scope, the last step for free.</summary>
 public sealed class ScopeTutorialJourneyTests
 {
+    /// <summary>The rifle the starting money buys at stock: the lever rifle's quiet variant, with a scope mount.</summary>
+    private const string FirstGun = "Marlin336_AdvancedQuiet";
+
     [Fact]
     public void A_new_hunters_first_bought_gun_leads_through_the_scope_tutorial_to_the_free_scope()
     {
@@ -29,24 +32,22 @@ public sealed class ScopeTutorialJourneyTests
         game.ClickButton("ConfirmBiome_0");
         game.Until(() => MenuController.Instance!.menuState == MenuState.Home && StartingMoneyPopupController.Active && !LoadingScreen.IsShowing, "Home with the starting money");
         Assert.True(EquipmentMenuController.IsFirstGunScopeTutorialEligible());
-        // the operator has published the rifle's price, and the hunter has saved up for it on the server
-        var backend = Fernwick.Platform.Backend.HostedBackend.Local!;
-        backend.AdminDocuments.Set(Fernwick.Server.EconomyServer.PublishedCatalogPath, new Dictionary<string, object?>
-        {
-            ["items"] = new Dictionary<string, object?> { ["weapons:Remington700"] = new Dictionary<string, object?> { ["prices"] = new Dictionary<string, object?> { ["0"] = 2500L } } },
-        });
-        var walletPath = Fernwick.Game.Backend.Service.FirebaseBackendService.WalletPath(backend.Auth.CurrentUser!.UserId);
-        backend.AdminDocuments.Set(walletPath, new Dictionary<string, object?>(backend.AdminDocuments.Get(walletPath)!) { ["money"] = 5000L });
-        using (SaveManager.RaiseSavingCloudKeys()) SaveManager.Money = 5000;
+        // the starting money alone, as the server holds it, buys the first gun: no price published, no wallet topped up
+        game.Until(() => GameJourney.ServerBalance("money") == SaveManager.Money && SaveManager.Money > 0, "the starting money on the server");
+        var money = SaveManager.Money;
         // the starting money's popup leads to the trading post's rifles
         game.Tap(KeyCode.Enter);
-        game.Until(() => MenuController.Instance!.menuState == MenuState.Shops && GameJourney.ShownButton("Tile_Remington700") != null && GameJourney.ScreenIsFree, "the weapon counter");
-        game.ClickButton("Tile_Remington700").Frames(2).ClickButton("Stage0").Frames(2);
+        game.Until(() => MenuController.Instance!.menuState == MenuState.Shops && GameJourney.ShownButton("Tile_" + FirstGun) != null && GameJourney.ScreenIsFree, "the weapon counter");
+        game.ClickButton("Tile_" + FirstGun).Frames(2).ClickButton("Stage0").Frames(2);
         var shop = GameObject.FindObjectOfType<WeaponShopScreen>(true)!;
-        Assert.Equal(("Remington700", 0), (shop.selected, shop.selectedStage));
-        var money = SaveManager.Money;
+        Assert.Equal((FirstGun, 0), (shop.selected, shop.selectedStage));
+        // the counter shows the price the server charges
+        var price = Tools.GetFinancesResources()!.GetWeaponShopPrice(Tools.GetWeaponInfo(FirstGun), 0);
+        Assert.InRange(price, 1, money);
+        Assert.Equal("BUY " + Tools.FormatMoney(price), shop.buyButton!.GetComponentInChildren<Text>(true)!.text);
         game.ClickButton("BuyButton");
-        game.Until(() => shop.Owned("Remington700") != null, "the rifle bought on the server", 60 * 20);
+        game.Until(() => shop.Owned(FirstGun) != null, "the rifle bought on the server", 60 * 20);
+        Assert.Equal(money - price, GameJourney.ServerBalance("money"));
         Assert.True(EquipmentMenuController.IsFirstGunScopeTutorialEligible(), "eligible after purchase");
 
         // bought, the locker opens on the new gun with a pointer on the mods tab, and only the tab's way leads on
@@ -56,9 +57,9 @@ public sealed class ScopeTutorialJourneyTests
         var view = EquipmentMenuController_UI.Instance!;
         Assert.Equal(FirstGunScopeTutorialPhase.RequireModsTab, locker.firstGunScopeTutorialPhase);
         Assert.Equal(EquipmentMenuState.WeaponSelector, locker.state);
-        Assert.Equal("Remington700", locker.loadedWeapon!.data.weaponInfoName);
+        Assert.Equal(FirstGun, locker.loadedWeapon!.data.weaponInfoName);
         var bought = locker.loadedWeapon.data.weaponInstanceGuid;
-        Assert.True(SaveManager.Money < money);
+        Assert.Equal(money - price, SaveManager.Money);
         Assert.True(view.modsTabGlow!.activeInHierarchy);
         Assert.False(view.weaponCategorySelector!.nextButton!.interactable);
         game.ClickButton("BackButton").Frames(2);

@@ -75,6 +75,24 @@ public class LockerScopeTutorialTests : MenuHubTestBase
         Assert.Equal(armed ? FirstGunScopeTutorialPhase.RequireModsTab : FirstGunScopeTutorialPhase.None, locker.firstGunScopeTutorialPhase);
     }
 
+    [Theory]
+    // the pump shotgun has no scope mount: its locker would have no scope row to lead to
+    [InlineData("Mossberg500", false)]
+    [InlineData("Marlin336_AdvancedQuiet", true)]
+    [InlineData("Remington700", true)]
+    public void Only_a_bought_gun_that_takes_a_scope_opens_the_locker_on_the_tutorial(string model, bool opens)
+    {
+        var locker = Locker();
+        EquipmentMenuController.MarkFirstGunScopeTutorialPending();
+        var gun = new WeaponData(model, "bought-" + model);
+        SaveManager.SaveWeaponData(gun);
+        SaveManager.AddWeaponInstanceGuid(gun.weaponInstanceGuid);
+        Assert.Equal(opens, locker.OpenForFirstGunScopeTutorial(gun.weaponInstanceGuid));
+        Assert.Equal(opens ? FirstGunScopeTutorialPhase.RequireModsTab : FirstGunScopeTutorialPhase.None, locker.firstGunScopeTutorialPhase);
+        // a gun it could not lead through keeps the hunter a candidate for the next one
+        Assert.True(EquipmentMenuController.IsFirstGunScopeTutorialPending);
+    }
+
     private static Weapon GunWithScopes(int scopeVariants)
     {
         var gun = new GameObject("Gun").AddComponent<Weapon>();

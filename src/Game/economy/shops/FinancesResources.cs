@@ -2,10 +2,14 @@ using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Economy.Shops;
 
-/// <summary>The price book: the local table, with the remote catalogue's prices and switches over it where it has them.</summary>
+/// <summary>
+/// The price book: the shared book of shop prices (<see cref="ShopPriceBook"/>, which the server charges from too),
+/// with the remote catalogue's prices and switches over it where it has them.
+/// </summary>
 public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
 {
     /// <summary>The guided hunt's task pays from the first up to but not including the second.</summary>
@@ -14,7 +18,7 @@ public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
     int Hunt.Modes.IGuidedTaskPriceBook.MinGuidedTaskReward => minGuidedTaskReward;
     int Hunt.Modes.IGuidedTaskPriceBook.MaxGuidedTaskReward => maxGuidedTaskReward;
 
-    public float moneyToGoldCoefficient = 0.01f;
+    public float moneyToGoldCoefficient = ShopPriceBook.MoneyToGoldRate;
     public int moneyOnStart = 2000;
     /// <summary>One row per backpack level: its trophy slots and upgrade price.</summary>
     public BackpackLevelInfo[] backpackLevels = Array.Empty<BackpackLevelInfo>();
@@ -48,10 +52,10 @@ public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
     public float pestMultiplier = 1f;
     /// <summary>The sale price of an animal killed in hardcore mode.</summary>
     public float hardcoreModeMultiplier = 1.5f;
-    public int[] farmBuildingPrices = { 0, 25000, 60000, 120000 };
-    public int[] farmBiomesPrices = { 0, 15000, 30000, 45000 };
+    public int[] farmBuildingPrices = ShopPriceBook.FarmBuildingPrices.ToArray();
+    public int[] farmBiomesPrices = ShopPriceBook.FarmBiomePrices.ToArray();
     /// <summary>The money price of a further land, by biome; the last entry serves the biomes past the table.</summary>
-    public int[] additionalLandPrices = { 10000, 15000, 20000, 25000 };
+    public int[] additionalLandPrices = Enumerable.Range(0, 4).Select(b => ShopPriceBook.Items[ShopPriceBook.Key("lands", "new_land", b)].Money).ToArray();
 
     /// <summary>
     /// A further land's money price: the catalogue's "lands" / "new_land" price when it names one above 0, else the
@@ -74,8 +78,8 @@ public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
 
     private static int At(int[] table, int index) => table is { Length: > 0 } ? table[Math.Clamp(index, 0, table.Length - 1)] : 0;
 
-    public int weaponModMaterialPrice = 500;
-    public int weaponMaterialPrice = 1000;
+    public int weaponModMaterialPrice = ShopPriceBook.Money(WeaponCosmeticsCategory, ModMaterialItem);
+    public int weaponMaterialPrice = ShopPriceBook.Money(WeaponCosmeticsCategory, WeaponMaterialItem);
 
     /// <summary>The local gun table: stage-0 money price by weapon info name, below the shop catalogue.</summary>
     public Dictionary<string, int> weaponPrices = new(StringComparer.Ordinal);
@@ -112,7 +116,11 @@ public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
     public const string CharacterCategory = "character", BackpackCategory = "backpack";
 
     /// <summary>The local money price of one clothing item of each slot, below the shop catalogue's "cloth-" items.</summary>
-    public int topClothPrice, bottomClothPrice, shoesPrice, glovesPrice, backpackStylePrice, hairPrice, beardPrice, hatPrice;
+    public int topClothPrice = BookCloth("cloth-top"), bottomClothPrice = BookCloth("cloth-bottom"), shoesPrice = BookCloth("cloth-shoes"),
+        glovesPrice = BookCloth("cloth-gloves"), backpackStylePrice = BookCloth("cloth-backpack"), hairPrice = BookCloth("cloth-hair"),
+        beardPrice = BookCloth("cloth-beard"), hatPrice = BookCloth("cloth-hat");
+
+    private static int BookCloth(string item) => ShopPriceBook.Money(CharacterCategory, item);
 
     private int Cloth(string item, int local) => ShopCatalogRemote.ResolveMoney(CharacterCategory, item, local);
     private int ClothGold(string item, int local) => GoldOf(CharacterCategory, item, Cloth(item, local));
@@ -170,9 +178,9 @@ public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
     public const string CraftItemsCategory = "craft_items", ServicesCategory = "services", MoveCampItem = "move_camp";
 
     /// <summary>The money price of a move to a camp when the catalogue names none.</summary>
-    public int moveToCampPrice = 500;
+    public int moveToCampPrice = ShopPriceBook.Money(ServicesCategory, MoveCampItem);
     /// <summary>The gold price of a move to a camp when the catalogue names none.</summary>
-    public int moveToCampGoldPrice = 5;
+    public int moveToCampGoldPrice = ShopPriceBook.Find(ServicesCategory, MoveCampItem)?.Gold ?? 0;
 
     public bool IsShopItemEnabled(string categoryId, string itemId) => ShopCatalogRemote.IsItemEnabled(categoryId, itemId);
 
@@ -226,7 +234,7 @@ public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
     // ---- decal layers ----
 
     /// <summary>The authored money price of one decal layer.</summary>
-    public int weaponDecalPrice = 250;
+    public int weaponDecalPrice = ShopPriceBook.Money(WeaponCosmeticsCategory, DecalLayerItem);
 
     public const string WeaponCosmeticsCategory = "weapon_cosmetics", DecalLayerItem = "decal_layer";
 
@@ -245,10 +253,11 @@ public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
     public const int DefaultVehiclePrice = 20000;
 
     /// <summary>The local dealership table: money price by vehicle name, below the shop catalogue.</summary>
-    public Dictionary<string, int> vehiclePrices = new(StringComparer.Ordinal) { ["Pickup"] = 20000, ["Buggy"] = 35000 };
+    public Dictionary<string, int> vehiclePrices = ShopPriceBook.Items.Where(i => i.Key.StartsWith(VehiclesCategory + ":", StringComparison.Ordinal))
+        .ToDictionary(i => i.Key[(VehiclesCategory.Length + 1)..], i => i.Value.Money, StringComparer.Ordinal);
 
     /// <summary>The money price of the engine step from each stage to the next, stage 0 first; none past the table.</summary>
-    public int[] vehicleEngineUpgradePrices = { 5000, 10000, 20000, 40000 };
+    public int[] vehicleEngineUpgradePrices = Enumerable.Range(0, 4).Select(s => ShopPriceBook.Money(VehicleUpgradesCategory, EngineStageItemId(s))).ToArray();
 
     /// <summary>A car sells for this share of its money price; paint and engine stages add nothing.</summary>
     public float vehicleSellCoefficient = 0.5f;

@@ -1,4 +1,5 @@
 using Fernwick.Game.Foundation;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Economy.Shops;
 
@@ -12,24 +13,16 @@ public static class WeaponShopStagePricing
     public const int GunsportStage = 1;
     public const int ApexStage = 2;
     public const int LiveFireStage = 3;
-    public const float StageMinMultiple = 3.0f;
-    public const int PriceStep = 50;
+    public const float StageMinMultiple = ShopPriceBook.StageMinMultiple;
+    public const int PriceStep = ShopPriceBook.PriceStep;
     public const int FlagshipIapCashFloor = 60000;
 
-    public static int ResolveMoney(int tier, int previousResolvedMoney, int authoredStageMoney)
-    {
-        if (tier < 1 || previousResolvedMoney < 1) return authoredStageMoney;
-        if (tier <= ApexStage) return Math.Max(authoredStageMoney, RoundPrice(previousResolvedMoney * StageMinMultiple));
-        return Math.Max(authoredStageMoney, previousResolvedMoney);
-    }
+    /// <summary>The shared stage rule, the one the server charges by.</summary>
+    public static int ResolveMoney(int tier, int previousResolvedMoney, int authoredStageMoney) =>
+        ShopPriceBook.NextStagePrice(tier, previousResolvedMoney, authoredStageMoney);
 
     /// <summary>To the nearest 50 (a half to the even neighbour), never below 50; 0 for nothing.</summary>
-    public static int RoundPrice(float value)
-    {
-        if (value <= 0) return 0;
-        var steps = (int)MathF.Round(value / PriceStep, MidpointRounding.ToEven);
-        return Math.Max(PriceStep, steps * PriceStep);
-    }
+    public static int RoundPrice(float value) => ShopPriceBook.RoundPrice(value);
 
     /// <summary>The gold price follows the resolved money when it rose above the authored money or no gold is authored.</summary>
     public static int ResolveGold(int authoredStageMoney, int authoredStageGold, int resolvedStageMoney)

@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World.Environment;
 
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Menu.Shell;
 
@@ -31,29 +32,29 @@ public static class FarmCatalogContent
         ("Snowy Hills", new(0.9f, 0.92f, 0.95f), new(0.15f, 0.28f, 0.2f), new(0.85f, 0.88f, 0.92f), false, true),
     ];
 
-    /// <summary>The shop's props: guid, name, prices (money, gold, wood, metal), size, colour and how they stand.</summary>
-    private sealed record PropRow(string Guid, string Name, int Money, int Gold, int Wood, int Metal, Vector3 Size, Color Color,
+    /// <summary>The shop's props: guid, name, size, colour and how they stand; their prices are the shop's price book's.</summary>
+    private sealed record PropRow(string Guid, string Name, Vector3 Size, Color Color,
         bool Wall = false, bool OnProps = false, bool PropsOnMe = false, bool HighlightMesh = false);
 
     private static readonly (string Tab, PropRow[] Rows)[] Tabs =
     [
         ("Yard",
         [
-            new("hay0bale", "Hay Bale", 400, 0, 2, 0, new(1.6f, 1f, 1.1f), new(0.85f, 0.72f, 0.35f), PropsOnMe: true),
-            new("fence0ln", "Wooden Fence", 250, 0, 3, 0, new(3f, 1.2f, 0.15f), new(0.45f, 0.32f, 0.2f)),
-            new("table0od", "Outdoor Table", 900, 0, 6, 0, new(2f, 0.8f, 1f), new(0.5f, 0.36f, 0.22f), PropsOnMe: true, HighlightMesh: true),
-            new("bench0wd", "Bench", 600, 0, 4, 0, new(1.8f, 0.5f, 0.5f), new(0.42f, 0.3f, 0.18f)),
-            new("barrel00", "Rain Barrel", 350, 0, 1, 1, new(0.8f, 1.1f, 0.8f), new(0.35f, 0.25f, 0.15f), PropsOnMe: true),
-            new("lamp0pst", "Lamp Post", 1200, 0, 0, 4, new(0.25f, 3f, 0.25f), new(0.2f, 0.2f, 0.22f)),
-            new("crate0st", "Crate Stack", 300, 0, 2, 0, new(1f, 1f, 1f), new(0.6f, 0.45f, 0.28f), OnProps: true, PropsOnMe: true),
-            new("flower0p", "Flower Pot", 150, 0, 0, 0, new(0.5f, 0.6f, 0.5f), new(0.75f, 0.3f, 0.35f), OnProps: true),
-            new("grill0bb", "Barbecue Grill", 0, 40, 0, 3, new(1f, 1f, 0.7f), new(0.15f, 0.15f, 0.15f)),
+            new("hay0bale", "Hay Bale", new(1.6f, 1f, 1.1f), new(0.85f, 0.72f, 0.35f), PropsOnMe: true),
+            new("fence0ln", "Wooden Fence", new(3f, 1.2f, 0.15f), new(0.45f, 0.32f, 0.2f)),
+            new("table0od", "Outdoor Table", new(2f, 0.8f, 1f), new(0.5f, 0.36f, 0.22f), PropsOnMe: true, HighlightMesh: true),
+            new("bench0wd", "Bench", new(1.8f, 0.5f, 0.5f), new(0.42f, 0.3f, 0.18f)),
+            new("barrel00", "Rain Barrel", new(0.8f, 1.1f, 0.8f), new(0.35f, 0.25f, 0.15f), PropsOnMe: true),
+            new("lamp0pst", "Lamp Post", new(0.25f, 3f, 0.25f), new(0.2f, 0.2f, 0.22f)),
+            new("crate0st", "Crate Stack", new(1f, 1f, 1f), new(0.6f, 0.45f, 0.28f), OnProps: true, PropsOnMe: true),
+            new("flower0p", "Flower Pot", new(0.5f, 0.6f, 0.5f), new(0.75f, 0.3f, 0.35f), OnProps: true),
+            new("grill0bb", "Barbecue Grill", new(1f, 1f, 0.7f), new(0.15f, 0.15f, 0.15f)),
         ]),
         ("Walls",
         [
-            new("sign0wal", "Farm Sign", 500, 0, 2, 0, new(1.6f, 0.8f, 0.1f), new(0.55f, 0.4f, 0.25f), Wall: true),
-            new("rack0gun", "Gun Rack", 1500, 0, 3, 2, new(1.4f, 0.9f, 0.15f), new(0.35f, 0.22f, 0.14f), Wall: true),
-            new("clock0wl", "Wall Clock", 0, 25, 0, 1, new(0.6f, 0.6f, 0.1f), new(0.8f, 0.78f, 0.7f), Wall: true),
+            new("sign0wal", "Farm Sign", new(1.6f, 0.8f, 0.1f), new(0.55f, 0.4f, 0.25f), Wall: true),
+            new("rack0gun", "Gun Rack", new(1.4f, 0.9f, 0.15f), new(0.35f, 0.22f, 0.14f), Wall: true),
+            new("clock0wl", "Wall Clock", new(0.6f, 0.6f, 0.1f), new(0.8f, 0.78f, 0.7f), Wall: true),
         ]),
     ];
 
@@ -80,10 +81,11 @@ public static class FarmCatalogContent
             {
                 var path = PropFolder + row.Guid;
                 Register(path, () => BuildProp(row, r));
+                var price = ShopPriceBook.Find(FarmPropInfo.ShopCategory, row.Guid) ?? default;
                 return new FarmPropInfo
                 {
                     name = row.Name, guid = row.Guid, prefabPath = path, spritePath = "",
-                    moneyPrice = row.Money, goldPrice = row.Gold, woodPrice = row.Wood, metalPrice = row.Metal,
+                    moneyPrice = price.Money, goldPrice = price.Gold, woodPrice = price.Wood, metalPrice = price.Metal,
                 };
             }).ToArray();
             groups.Add(new FarmPropInfoGroup { displayedName = tab, infos = infos });

@@ -47,19 +47,19 @@ public sealed class LandResources
         }
     }
 
-    /// <summary>An entry priced in money; gold pays only what money lacks (the server's book holds that rate).</summary>
-    private static CraftItemInfo Item(string guid, string name, string description, int money, CraftItemSpecialRole role = CraftItemSpecialRole.None) => new()
+    /// <summary>An entry priced in money from the shop's price book (the server's too); gold pays only what money lacks.</summary>
+    private static CraftItemInfo Item(string guid, string name, string description, CraftItemSpecialRole role = CraftItemSpecialRole.None) => new()
     {
         infoGuid = guid,
         itemName = name,
         itemDescription = description,
         itemSprite = "CraftItems/Icons/" + guid,
         prefabPath = CraftItemPrefabs.AddressOf(guid),
-        moneyPrice = money,
+        moneyPrice = Fernwick.Platform.Records.ShopPriceBook.Money("craft_items", guid),
         specialRole = role,
     };
 
-    /// <summary>The built-in catalog; the server's price book holds the same items under "craft_items".</summary>
+    /// <summary>The built-in catalog; its prices are the shared price book's "craft_items".</summary>
     public static LandResources BuildDefault() => new()
     {
         craftItemCategories = new[]
@@ -70,8 +70,8 @@ public sealed class LandResources
                 categorySprite = "CraftItems/Icons/shelter",
                 items = new[]
                 {
-                    Item(CampGuid, "Camp", "A tent and a fire ring. Sell trophies here and move back to it from anywhere on the land.", 2500, CraftItemSpecialRole.Camp),
-                    Item(BlindGuid, "Ground blind", "A low hide of brush and canvas that keeps a crouching hunter out of sight.", 800),
+                    Item(CampGuid, "Camp", "A tent and a fire ring. Sell trophies here and move back to it from anywhere on the land.", CraftItemSpecialRole.Camp),
+                    Item(BlindGuid, "Ground blind", "A low hide of brush and canvas that keeps a crouching hunter out of sight."),
                 },
             },
             new CraftItemCategory
@@ -80,8 +80,8 @@ public sealed class LandResources
                 categorySprite = "CraftItems/Icons/hunting",
                 items = new[]
                 {
-                    Item(DeerStandGuid, "Deer stand", "A raised box stand with a ladder and a roof: a wide view over the clearing.", 1500),
-                    Item(FeederGuid, "Feeder", "A corn feeder on three legs. It leans with the ground, up to a gentle slope.", 300),
+                    Item(DeerStandGuid, "Deer stand", "A raised box stand with a ladder and a roof: a wide view over the clearing."),
+                    Item(FeederGuid, "Feeder", "A corn feeder on three legs. It leans with the ground, up to a gentle slope."),
                 },
             },
             new CraftItemCategory
@@ -90,7 +90,7 @@ public sealed class LandResources
                 categorySprite = "CraftItems/Icons/equipment",
                 items = new[]
                 {
-                    Item(RadioTowerGuid, "Radio tower", "Lets the hunter call his dog and give radio commands within its reach.", 4000, CraftItemSpecialRole.RadioTower),
+                    Item(RadioTowerGuid, "Radio tower", "Lets the hunter call his dog and give radio commands within its reach.", CraftItemSpecialRole.RadioTower),
                 },
             },
         },

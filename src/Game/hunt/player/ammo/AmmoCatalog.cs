@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Weapons;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Hunt.Player.Ammo;
 
@@ -306,15 +307,9 @@ public static class AmmoCatalog
 
     // ---- prices ----
 
-    public static int PriceBand(AmmoCaliber caliber)
-    {
-        var load = caliber is AmmoCaliber.Cal12ga or AmmoCaliber.Cal20ga ? AmmoLoad.Birdshot : AmmoLoad.Standard;
-        var pen = GetStats(caliber, load).penetration;
-        if (pen < 40) return 0;
-        if (pen <= 70) return 1;
-        if (pen <= 85) return 2;
-        return 3;
-    }
+    /// <summary>The caliber's price band (0 to 3) in the shop's price book, which the server charges from too.</summary>
+    public static int PriceBand(AmmoCaliber caliber) =>
+        (int)caliber >= 0 && (int)caliber < ShopPriceBook.AmmoPriceBands.Count ? ShopPriceBook.AmmoPriceBands[(int)caliber] : 0;
 
     public static int LockedRoundPrice(AmmoCaliber caliber, AmmoLevel level)
     {
@@ -323,20 +318,12 @@ public static class AmmoCatalog
         {
             AmmoLevel.Pro => b < 3 ? 6 * b + 10 : 32,
             AmmoLevel.Advanced => b < 3 ? 5 * b + 8 : 26,
-            _ => b < 3 ? 4 * b + 6 : 20,
+            _ => ShopPriceBook.BasicRoundPrice(b),
         };
     }
 
-    public static int LockedPremiumGoldPerRound(AmmoCaliber caliber, AmmoLevel level)
-    {
-        var b = PriceBand(caliber);
-        return level switch
-        {
-            AmmoLevel.Advanced => new[] { 2, 5, 10, 20 }[b],
-            AmmoLevel.Pro => new[] { 4, 8, 16, 32 }[b],
-            _ => 0,
-        };
-    }
+    public static int LockedPremiumGoldPerRound(AmmoCaliber caliber, AmmoLevel level) =>
+        level == AmmoLevel.Basic ? 0 : ShopPriceBook.PremiumRoundGold(PriceBand(caliber), level == AmmoLevel.Pro ? 2 : 1);
 
     // ---- names ----
 

@@ -6,29 +6,29 @@ namespace Fernwick.Game.Hunt.Player.Gun;
 /// <summary>
 /// The rest of the weapon catalog beside the starter rifle and shotgun, made in code: the thirteen other base guns
 /// and the twenty stage variants, each a weapon model of its own drawn from the rifle's or the shotgun's pattern.
-/// A variant shoots a little better than its base gun and costs more.
+/// A variant shoots a little better than its base gun and costs more (twice its base gun at stock, at least 1,000).
 /// </summary>
 public static class WeaponCatalogContent
 {
     private readonly record struct Base(string Name, WeaponType Type, AmmoCaliber Caliber, int Mag, int Pellets, bool Shotgun,
-        float Barrel, float Stock, bool Scope, float Damage, float Spread, float Recoil, float Range, int[] Prices, Color Wood);
+        float Barrel, float Stock, bool Scope, float Damage, float Spread, float Recoil, float Range, Color Wood);
 
-    // the shop's stock price first, then the three stages above it
+    // the prices are the shop's price book's (ShopPriceBook), which the server charges from too
     private static readonly Base[] Bases =
     {
-        new("Remington700", WeaponType.Rifle, AmmoCaliber.Cal308, 4, 1, false, 0.78f, 0.4f, true, 70, 0.04f, 3f, 260, new[] { 2500, 0, 0, 0 }, new(0.42f, 0.26f, 0.13f)),
-        new("SSG69", WeaponType.Rifle, AmmoCaliber.Cal243, 5, 1, false, 0.8f, 0.4f, true, 62, 0.03f, 2.4f, 300, new[] { 3500, 0, 0, 0 }, new(0.2f, 0.22f, 0.2f)),
-        new("Remington7600", WeaponType.Rifle, AmmoCaliber.Cal30_06, 4, 1, false, 0.74f, 0.38f, true, 80, 0.045f, 3.4f, 240, new[] { 5000, 0, 0, 0 }, new(0.38f, 0.22f, 0.1f)),
-        new("SniperRifle", WeaponType.Rifle, AmmoCaliber.Cal338, 5, 1, false, 0.9f, 0.42f, true, 110, 0.02f, 4.5f, 420, new[] { 12000, 0, 0, 0 }, new(0.15f, 0.16f, 0.15f)),
-        new("Mossberg500", WeaponType.Shotgun, AmmoCaliber.Cal12ga, 6, 8, true, 0.6f, 0.36f, false, 42, 2.6f, 4.2f, 40, new[] { 1800, 0, 0, 0 }, new(0.3f, 0.18f, 0.09f)),
-        new("LongShotgun", WeaponType.Shotgun, AmmoCaliber.Cal12ga, 4, 9, true, 0.8f, 0.37f, false, 46, 2f, 4.4f, 50, new[] { 4000, 0, 0, 0 }, new(0.2f, 0.2f, 0.2f)),
-        new("HuntingBow0", WeaponType.Bow, AmmoCaliber.Arrow, 1, 1, false, 0.3f, 0.2f, false, 60, 0.06f, 1f, 70, new[] { 1500, 0, 0, 0 }, new(0.5f, 0.35f, 0.2f)),
-        new("HuntingBow1", WeaponType.Bow, AmmoCaliber.Arrow, 1, 1, false, 0.32f, 0.2f, false, 72, 0.05f, 1f, 80, new[] { 4500, 0, 0, 0 }, new(0.25f, 0.25f, 0.22f)),
-        new("MK18", WeaponType.Automatic, AmmoCaliber.Cal556, 30, 1, false, 0.36f, 0.3f, true, 40, 0.05f, 1.6f, 200, new[] { 15000, 0, 0, 0 }, new(0.12f, 0.12f, 0.12f)),
-        new("SMG5", WeaponType.Automatic, AmmoCaliber.Cal9mm, 30, 1, false, 0.24f, 0.26f, false, 28, 0.08f, 1.2f, 90, new[] { 9000, 0, 0, 0 }, new(0.1f, 0.1f, 0.11f)),
-        new("CV47", WeaponType.Automatic, AmmoCaliber.Cal762x39, 30, 1, false, 0.42f, 0.34f, false, 52, 0.07f, 2.6f, 180, new[] { 11000, 0, 0, 0 }, new(0.45f, 0.25f, 0.1f)),
-        new("Scar20s", WeaponType.SemiAuto, AmmoCaliber.Cal762, 10, 1, false, 0.5f, 0.36f, true, 72, 0.035f, 3f, 320, new[] { 14000, 0, 0, 0 }, new(0.55f, 0.48f, 0.35f)),
-        new("DesertEagle", WeaponType.Handgun, AmmoCaliber.Cal50Action, 7, 1, false, 0.15f, 0f, false, 58, 0.09f, 5f, 60, new[] { 3000, 0, 0, 0 }, new(0.15f, 0.15f, 0.15f)),
+        new("Remington700", WeaponType.Rifle, AmmoCaliber.Cal308, 4, 1, false, 0.78f, 0.4f, true, 70, 0.04f, 3f, 260, new(0.42f, 0.26f, 0.13f)),
+        new("SSG69", WeaponType.Rifle, AmmoCaliber.Cal243, 5, 1, false, 0.8f, 0.4f, true, 62, 0.03f, 2.4f, 300, new(0.2f, 0.22f, 0.2f)),
+        new("Remington7600", WeaponType.Rifle, AmmoCaliber.Cal30_06, 4, 1, false, 0.74f, 0.38f, true, 80, 0.045f, 3.4f, 240, new(0.38f, 0.22f, 0.1f)),
+        new("SniperRifle", WeaponType.Rifle, AmmoCaliber.Cal338, 5, 1, false, 0.9f, 0.42f, true, 110, 0.02f, 4.5f, 420, new(0.15f, 0.16f, 0.15f)),
+        new("Mossberg500", WeaponType.Shotgun, AmmoCaliber.Cal12ga, 6, 8, true, 0.6f, 0.36f, false, 42, 2.6f, 4.2f, 40, new(0.3f, 0.18f, 0.09f)),
+        new("LongShotgun", WeaponType.Shotgun, AmmoCaliber.Cal12ga, 4, 9, true, 0.8f, 0.37f, false, 46, 2f, 4.4f, 50, new(0.2f, 0.2f, 0.2f)),
+        new("HuntingBow0", WeaponType.Bow, AmmoCaliber.Arrow, 1, 1, false, 0.3f, 0.2f, false, 60, 0.06f, 1f, 70, new(0.5f, 0.35f, 0.2f)),
+        new("HuntingBow1", WeaponType.Bow, AmmoCaliber.Arrow, 1, 1, false, 0.32f, 0.2f, false, 72, 0.05f, 1f, 80, new(0.25f, 0.25f, 0.22f)),
+        new("MK18", WeaponType.Automatic, AmmoCaliber.Cal556, 30, 1, false, 0.36f, 0.3f, true, 40, 0.05f, 1.6f, 200, new(0.12f, 0.12f, 0.12f)),
+        new("SMG5", WeaponType.Automatic, AmmoCaliber.Cal9mm, 30, 1, false, 0.24f, 0.26f, false, 28, 0.08f, 1.2f, 90, new(0.1f, 0.1f, 0.11f)),
+        new("CV47", WeaponType.Automatic, AmmoCaliber.Cal762x39, 30, 1, false, 0.42f, 0.34f, false, 52, 0.07f, 2.6f, 180, new(0.45f, 0.25f, 0.1f)),
+        new("Scar20s", WeaponType.SemiAuto, AmmoCaliber.Cal762, 10, 1, false, 0.5f, 0.36f, true, 72, 0.035f, 3f, 320, new(0.55f, 0.48f, 0.35f)),
+        new("DesertEagle", WeaponType.Handgun, AmmoCaliber.Cal50Action, 7, 1, false, 0.15f, 0f, false, 58, 0.09f, 5f, 60, new(0.15f, 0.15f, 0.15f)),
     };
 
     /// <summary>The stage variants by base gun: each a little more accurate and harder-hitting, and dearer.</summary>
@@ -80,10 +80,10 @@ public static class WeaponCatalogContent
         info.magCapacity = b.Mag;
         info.bulletFractures = b.Pellets;
         if (b.Type is WeaponType.SemiAuto or WeaponType.Automatic) info.additionalShopTabs.Add(WeaponType.Rifle);
-        info.tier0Specs = Specs(b.Damage, b.Spread, b.Recoil, b.Range, b.Prices[0], 0);
-        info.tier1Specs = Specs(b.Damage, b.Spread, b.Recoil, b.Range, b.Prices[1], 1);
-        info.tier2Specs = Specs(b.Damage, b.Spread, b.Recoil, b.Range, b.Prices[2], 2);
-        info.tier3Specs = Specs(b.Damage, b.Spread, b.Recoil, b.Range, b.Prices[3], 3);
+        info.tier0Specs = Specs(b.Damage, b.Spread, b.Recoil, b.Range, WeaponContent.Price(b.Name, 0), 0);
+        info.tier1Specs = Specs(b.Damage, b.Spread, b.Recoil, b.Range, WeaponContent.Price(b.Name, 1), 1);
+        info.tier2Specs = Specs(b.Damage, b.Spread, b.Recoil, b.Range, WeaponContent.Price(b.Name, 2), 2);
+        info.tier3Specs = Specs(b.Damage, b.Spread, b.Recoil, b.Range, WeaponContent.Price(b.Name, 3), 3);
         var look = info.look;
         look.barrelLength = b.Barrel;
         look.stockLength = b.Stock;
@@ -114,10 +114,10 @@ public static class WeaponCatalogContent
                 pistolGrip = from.look.pistolGrip, ventRib = from.look.ventRib, buttPad = from.look.buttPad,
             },
         };
-        info.tier0Specs = Better(from.tier0Specs, better, Math.Max(1000, from.tier0Specs.moneyPrice * 2));
-        info.tier1Specs = Better(from.tier1Specs, better, 0);
-        info.tier2Specs = Better(from.tier2Specs, better, 0);
-        info.tier3Specs = Better(from.tier3Specs, better, 0);
+        info.tier0Specs = Better(from.tier0Specs, better, WeaponContent.Price(name, 0));
+        info.tier1Specs = Better(from.tier1Specs, better, WeaponContent.Price(name, 1));
+        info.tier2Specs = Better(from.tier2Specs, better, WeaponContent.Price(name, 2));
+        info.tier3Specs = Better(from.tier3Specs, better, WeaponContent.Price(name, 3));
         return info;
     }
 

@@ -48,6 +48,9 @@ public static class WeaponContent
         }
     }
 
+    /// <summary>A gun's authored price at a stage, from the shop's price book that the server charges from too.</summary>
+    internal static int Price(string model, int stage) => Fernwick.Platform.Records.ShopPriceBook.AuthoredWeaponPrice(model, stage);
+
     private static WeaponSpecs Specs(float damage, float loudness, float spread, float recoil, float range, int price) => new()
     {
         damage = damage, loudness = loudness, spreadAngle = spread, recoil = recoil, damageRange = range, moneyPrice = price,
@@ -63,10 +66,10 @@ public static class WeaponContent
         magCapacity = 6,
         bulletFractures = 1,
         ammoCaliber = AmmoCaliber.Cal30_30,
-        tier0Specs = Specs(55, 1, 0.05f, 2.5f, 200, 0),
-        tier1Specs = Specs(55, 1, 0.045f, 2.4f, 200, 1500),
-        tier2Specs = Specs(55, 1, 0.04f, 2.3f, 200, 4000),
-        tier3Specs = Specs(55, 1, 0.035f, 2.2f, 200, 9000),
+        tier0Specs = Specs(55, 1, 0.05f, 2.5f, 200, Price(Rifle, 0)),
+        tier1Specs = Specs(55, 1, 0.045f, 2.4f, 200, Price(Rifle, 1)),
+        tier2Specs = Specs(55, 1, 0.04f, 2.3f, 200, Price(Rifle, 2)),
+        tier3Specs = Specs(55, 1, 0.035f, 2.2f, 200, Price(Rifle, 3)),
         bulletBallisticsPreset = new BulletBallisticsPreset { killRigidbodyForce = 250 },
         look = new WeaponLook
         {
@@ -85,10 +88,10 @@ public static class WeaponContent
         magCapacity = 5,
         bulletFractures = 8,
         ammoCaliber = AmmoCaliber.Cal12ga,
-        tier0Specs = Specs(40, 1.2f, 2.5f, 4, 42, 0),
-        tier1Specs = Specs(40, 1.2f, 2.3f, 3.8f, 42, 1200),
-        tier2Specs = Specs(40, 1.2f, 2.1f, 3.6f, 42, 3500),
-        tier3Specs = Specs(40, 1.2f, 1.9f, 3.4f, 42, 8000),
+        tier0Specs = Specs(40, 1.2f, 2.5f, 4, 42, Price(Shotgun, 0)),
+        tier1Specs = Specs(40, 1.2f, 2.3f, 3.8f, 42, Price(Shotgun, 1)),
+        tier2Specs = Specs(40, 1.2f, 2.1f, 3.6f, 42, Price(Shotgun, 2)),
+        tier3Specs = Specs(40, 1.2f, 1.9f, 3.4f, 42, Price(Shotgun, 3)),
         bulletBallisticsPreset = new BulletBallisticsPreset { killRigidbodyForce = 300 },
         look = new WeaponLook
         {

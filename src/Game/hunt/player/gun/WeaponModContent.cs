@@ -107,6 +107,9 @@ public static class WeaponModContent
         return r;
     }
 
+    /// <summary>Whether a gun of this look has a scope mount, and so a scope group among its mods.</summary>
+    public static bool TakesScope(WeaponLook? look) => look is { hasScope: true };
+
     /// <summary>
     /// The built gun's mod groups: the scope over the receiver (the 4x scope first, then none, then the 8x
     /// scope) on a gun that has one, and the muzzle (none first, then the suppressor). Beside them the fold-down rear sight, the muzzle cap
@@ -116,7 +119,7 @@ public static class WeaponModContent
     {
         EnsureRegistered();
         weapon.modGroups.Clear();
-        if (look.hasScope)
+        if (TakesScope(look))
             weapon.modGroups.Add(new WeaponModGroup { modType = WeaponModType.Scope, modInfos = new WeaponModInfo?[] { Scope4x, null, Scope8x }, installPosition = parts.scopeMount });
         weapon.modGroups.Add(new WeaponModGroup { modType = WeaponModType.Suppressor, modInfos = new WeaponModInfo?[] { null, Suppressor }, installPosition = parts.muzzle });
         var go = weapon.gameObject;

@@ -4,5 +4,5 @@ namespace Fernwick.Game.Hunt.Player.Vehicles;
 public class VehicleResources
 {
     public VehicleInfo[] vehicleInfos = Array.Empty<VehicleInfo>();
-    public int colorPrice = 2500;
+    public int colorPrice = Fernwick.Platform.Records.ShopPriceBook.Money("vehicle_upgrades", "vehicle-paint");
 }

@@ -101,11 +101,14 @@ public sealed partial class EquipmentMenuController
 
     /// <summary>
     /// A gun just bought in the shop: for a candidate's gun that is not a bow the tutorial is armed and the locker
-    /// opens on that gun. Answers whether the locker was opened.
+    /// opens on that gun. A gun without a scope mount (the pump shotgun) has no scope row to lead to, and the locker
+    /// would hold the hunter on its mods with nothing to press: it starts nothing, and the hunter stays a candidate
+    /// for his first gun that takes a scope. Answers whether the locker was opened.
     /// </summary>
     public bool OpenForFirstGunScopeTutorial(string? boughtGuid)
     {
         if (string.IsNullOrEmpty(boughtGuid) || SaveManager.LoadWeaponData(boughtGuid) is not { } record || Tools.GetWeaponInfo(record.weaponInfoName) is not { } info) return false;
+        if (!WeaponModContent.TakesScope(info.look)) return false;
         RequestFirstGunScopeTutorial(info.weaponType, false);
         if (firstGunScopeTutorialPhase != FirstGunScopeTutorialPhase.RequireModsTab) return false;
         RequestOpenWithWeaponSelected(boughtGuid);
