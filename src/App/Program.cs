@@ -18,14 +18,13 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        // rooms: "--room-server [--port N]" runs the relay alone; "--host-room" without "--relay" hosts it in this
-        // process (a relay already on the port is used instead)
+        // rooms: "--room-server [--port N]" runs the relay alone; without "--relay" the game opens this machine's relay
+        // in its own process when it first wants rooms (or joins the copy already running it)
         if (args.Contains("--room-server")) return RoomServerMain.Run(args);
-        using var inProcessRelay = RoomServerMain.StartInProcessIfHosting(args);
         if (!TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: Fernwick [--headless] [--size WxH] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--play-menu] [--relay HOST:PORT]; or --room-server [--port N]");
+            Console.Error.WriteLine("usage: Fernwick [--headless] [--size WxH] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--play-menu] [--relay HOST:PORT | --listen-all]; or --room-server [--port N] [--listen-all]");
             return 64;
         }
         // the start-up hooks of the engine and the game are looked up on a worker while the servers and the engine
@@ -60,7 +59,9 @@ public static class Program
             Fernwick.Game.Persistence.Korvane.KorvaneConnection.WaitForEnvironment = inHouse.WaitUntilStarted;
             try
             {
-                return EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly);
+                // the relay's lines go to the game's own log, so a player's log file shows what the relay refused
+                var boot = new Fernwick.Game.Composition.GameBootOptions { RoomRelays = new RoomRelayHosting(Log.Info) };
+                return EngineHost.Run(options, GameEntry.FirstScene, () => GameEntry.Boot(boot), typeof(GameEntry).Assembly);
             }
             finally
             {
@@ -146,6 +147,7 @@ public static class Program
                     options = options with { ProfileDirectory = dir };
                     break;
                 case "--host-room":
+                case "--listen-all":
                 case "--quick-join":
                 case "--play-menu":
                 // a lab run: the game-loop action; the harness reads these from the command line itself

@@ -4,7 +4,7 @@ using Fernwick.Server.Rooms;
 
 namespace Fernwick.App;
 
-/// <summary>The room relay as its own program (--room-server) and as a part of a hosting game.</summary>
+/// <summary>The room relay as its own program (--room-server); a game runs one in its own process through <see cref="RoomRelayHosting"/>.</summary>
 public static class RoomServerMain
 {
     public static int Run(string[] args)
@@ -31,16 +31,5 @@ public static class RoomServerMain
                               $"{relay.Inspect(r => r.EventsRelayed)} events relayed, {relay.Inspect(r => r.EventsRefused)} refused" +
                               relay.Inspect(r => string.Concat(r.Refusals.OrderBy(x => x.Key, StringComparer.Ordinal).Select(x => $" {x.Key}={x.Value}"))));
         return 0;
-    }
-
-    /// <summary>A hosting game without a relay address hosts the relay itself on the default port; null otherwise or when the port is taken.</summary>
-    public static RoomRelayServer? StartInProcessIfHosting(string[] args)
-    {
-        if (!args.Contains("--host-room") || args.Contains("--relay")) return null;
-        // the relay's lines go to the game's own log, so a player's log file shows what the relay refused
-        var relay = new RoomRelayServer(log: Fernwick.Engine.Log.Info);
-        if (relay.Start(UdpRoomTransport.DefaultPort)) return relay;
-        relay.Dispose();
-        return null;
     }
 }

@@ -46,8 +46,9 @@ public static class GameComposition
     /// <summary>
     /// The services of the running game, in their order. <paramref name="serverAuthority"/> false leaves the
     /// profile's writes local (tests of the profile on its own); the game always runs with the server's answers.
+    /// <paramref name="boot"/> is what the starting program hands over (a relay it can run in this process).
     /// </summary>
-    public static GameServices Build(string name = "game", bool serverAuthority = true)
+    public static GameServices Build(string name = "game", bool serverAuthority = true, GameBootOptions? boot = null)
     {
         var services = new GameServices(name);
 
@@ -161,7 +162,7 @@ public static class GameComposition
         services.Register<ILevelLoader>(new LocalLevelLoader());
 
         // 10. The hunt's services, composed by the hunt on top of everything above.
-        HuntComposition.Register(services);
+        HuntComposition.Register(services, boot);
 
         // 11. What the foundation asks of the features, answered by each feature (see FoundationAnswers), the
         //     contracts' world, the analytics of the foundation's reports and the price book.
@@ -250,16 +251,16 @@ public static class GameComposition
 
     /// <summary>
     /// The game's boot, run by the engine once its own subsystems are registered and before the first scene
-    /// loads (see <see cref="GameEntry.Boot"/>). The root stays installed for the whole run; disposing the
+    /// loads (see <see cref="GameEntry.Boot()"/>). The root stays installed for the whole run; disposing the
     /// answer puts it away (a test that boots the game more than once in one process).
     /// </summary>
-    public static IDisposable Boot()
+    public static IDisposable Boot(GameBootOptions? boot = null)
     {
         // the local backend of the profile opens on a worker while the root is built: the first that needs it (the
         // remote tuning's fetch) waits for it there
         Platform.Backend.HostedBackend.BeginOpeningLocal();
         // the root of the run, with the platform's reporter pointing at its log
-        var installed = Install(Build());
+        var installed = Install(Build(boot: boot));
         // 1. the profile registry of the folder the engine opened, and the device facts on every report
         SaveManager.ReloadFromStore();
         SentryLogger.SetGameContext();

@@ -21,7 +21,7 @@ namespace Fernwick.Game.Composition;
 /// </summary>
 public static class HuntComposition
 {
-    public static void Register(GameServices services)
+    public static void Register(GameServices services, GameBootOptions? boot = null)
     {
         services.Register<IHuntProfile>(new GrantingHuntProfile());
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
@@ -63,8 +63,8 @@ public static class HuntComposition
         services.Register<Fernwick.Platform.Haptics.IGamepadRumble>(new Fernwick.Platform.Haptics.RaylibGamepadRumble());
         PopulationComposition.Register(services);
 
-        // the room's side of a hunt (and, with room options on the command line, the connection to the relay)
-        RoomHuntWiring.Register(services);
+        // the room's side of a hunt and the connection to the relay (this machine's, or the one the command line names)
+        RoomHuntWiring.Register(services, boot);
 
         // the gameplay camera's post-processing follows the settings and the device; cuts blur through it
         services.Register<Hunt.Player.Controller.IGameplayCameraEffects>(new SessionCameraEffects());

@@ -16,9 +16,10 @@ namespace Fernwick.Game.Composition;
 /// </summary>
 public static class RoomHuntWiring
 {
-    public static void Register(GameServices services) => Register(services, RoomLaunchOptions.Parse(Application.GetCommandLineArgs()));
+    public static void Register(GameServices services, GameBootOptions? boot = null) =>
+        Register(services, RoomLaunchOptions.Parse(Application.GetCommandLineArgs()), boot);
 
-    public static void Register(GameServices services, RoomLaunchOptions options)
+    public static void Register(GameServices services, RoomLaunchOptions options, GameBootOptions? boot = null)
     {
         services.Register<IRoomLocalHunter>(new SessionHunter());
         services.Register<IRoomHuntExit>(new SessionExit());
@@ -32,14 +33,39 @@ public static class RoomHuntWiring
         // other players' craft items on the shared land; the craft catalog registers its models when it is there
         services.Register<IRoomCraftItems>(new RoomCraftItemMirror());
         services.Register<Menu.Shell.Play.IPlayMenuRooms>(new PlayMenuRooms());
-        if (!options.Enabled) return;
-        var client = new RoomServiceClient(options.RelayHost, options.RelayPort);
+        if (Client(services, options, boot) is not { } client) return;
         services.Register<IRoomService>(client);
-        SentryLogger.Info("NET", "room_service", SentryLogger.D("relay", options.RelayHost + ":" + options.RelayPort));
+        // the connection ends with the game (the relay hears at once that this player left), its threads with it
+        Application.quitting += client.Dispose;
+        if (!options.LaunchAsked) return;
         // the controller itself is made on the first frame, once this root is the game's
         var launch = new GameObject("RoomLaunch");
         EngineObject.DontDestroyOnLoad(launch);
         launch.AddComponent<RoomLaunch>().options = options;
+    }
+
+    /// <summary>
+    /// The connection to a relay: the shared one the command line names; else this machine's, opened in this process
+    /// when the game first wants rooms (or another copy's, found on the meeting port); else, with a room asked for on
+    /// the command line, whatever relay listens on the default port. None leaves the game without rooms.
+    /// </summary>
+    private static RoomServiceClient? Client(GameServices services, RoomLaunchOptions options, GameBootOptions? boot)
+    {
+        if (options.RelayGiven)
+        {
+            SentryLogger.Info("NET", "room_service", SentryLogger.D("relay", options.RelayHost + ":" + options.RelayPort));
+            return new RoomServiceClient(options.RelayHost, options.RelayPort);
+        }
+        if (boot?.RoomRelays is { } hosting)
+        {
+            var local = new LocalRoomRelay(hosting, boot.RoomRelayPort, options.ListenAll);
+            services.Register(local);
+            SentryLogger.Info("NET", "room_service", SentryLogger.D("relay", "this machine's", "port", boot.RoomRelayPort.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            return new RoomServiceClient(local.Find);
+        }
+        if (!options.LaunchAsked) return null;
+        SentryLogger.Info("NET", "room_service", SentryLogger.D("relay", options.RelayHost + ":" + options.RelayPort));
+        return new RoomServiceClient(options.RelayHost, options.RelayPort);
     }
 
     private sealed class SessionHunter : IRoomLocalHunter

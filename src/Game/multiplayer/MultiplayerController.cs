@@ -356,7 +356,31 @@ public sealed partial class MultiplayerController : RootBehaviour<MultiplayerCon
         pendingCode = password ?? "";
         LoadingScreen.Show("Connecting");
         // the code goes to the relay alone: it checks it on every join and never lists it
-        if (Service?.CreateRoom(options, password ?? "") != true) StopTryingToConnect();
+        var code = password ?? "";
+        WhenConnected(() => Service?.CreateRoom(options, code) == true);
+    }
+
+    /// <summary>
+    /// Runs a room request now when the relay is reached, else once it is (the player was quicker than the connection,
+    /// or the relay opened just now), while the attempt has not timed out; a request the service refuses ends the attempt.
+    /// </summary>
+    private void WhenConnected(Func<bool> request)
+    {
+        if (Service is not { } s) StopTryingToConnect();
+        else if (s.IsConnectedAndReady) { if (!request()) StopTryingToConnect(); }
+        else
+        {
+            ConnectToRoomService();
+            StartCoroutine(AfterConnecting(request));
+        }
+    }
+
+    private IEnumerator AfterConnecting(Func<bool> request)
+    {
+        while (tryingToConnect && Service is { IsConnectedAndReady: false }) yield return null;
+        // a timed-out attempt has told the player already
+        if (!tryingToConnect) yield break;
+        if (!request()) StopTryingToConnect();
     }
 
     /// <summary>
@@ -390,7 +414,7 @@ public sealed partial class MultiplayerController : RootBehaviour<MultiplayerCon
         huntNoticeShown = false;
         LoadingScreen.Show("Connecting");
         var code = roomInfo.GetText(PasswordProperty) ?? "";
-        if (Service?.JoinRoom(roomInfo.Name, code) != true) StopTryingToConnect();
+        WhenConnected(() => Service?.JoinRoom(roomInfo.Name, code) == true);
     }
 
     public void JoinOrCreateTown() => JoinOrCreateTypedHub(NetworkSceneDestination.Town, "town", maxTownPlayers, "Heading to town...");

@@ -8,6 +8,13 @@ public sealed class PlayMenuRooms : IPlayMenuRooms
 {
     public bool InLobby => MultiplayerController.InLobby;
 
+    public void OpenLobby()
+    {
+        // a game without a room service has no lobby to reach: no controller is made for it
+        if (MultiplayerController.Service == null) return;
+        MultiplayerController.EnsureInstance().ConnectToRoomService();
+    }
+
     public int PlayersOnLand(string landGuid) => MultiplayerController.GetAmountOfPlayersCurrentlyOnLand(landGuid);
 
     public string NewRoomCode() => MultiplayerController.NewRoomCode();

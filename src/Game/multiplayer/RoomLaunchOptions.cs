@@ -3,9 +3,10 @@ using System.Globalization;
 namespace Fernwick.Game.Multiplayer;
 
 /// <summary>
-/// The room options of the command line: the relay's address (--relay HOST:PORT), and what to do once connected:
-/// host a free-hunt land room (--host-room), join a room by its code (--join-code CODE) or the fullest room of the
-/// shared land (--quick-join). Without any of them the game plays alone and opens no connection.
+/// The room options of the command line: a shared relay's address (--relay HOST:PORT; without one the game uses this
+/// machine's, see <see cref="LocalRoomRelay"/>), whether a relay this game opens answers every address (--listen-all;
+/// loopback only otherwise), and what to do once connected: host a free-hunt land room (--host-room), join a room by
+/// its code (--join-code CODE) or the fullest room of the shared land (--quick-join).
 /// </summary>
 public sealed class RoomLaunchOptions
 {
@@ -14,6 +15,7 @@ public sealed class RoomLaunchOptions
     public string RelayHost = "127.0.0.1";
     public int RelayPort = DefaultPort;
     public bool RelayGiven;
+    public bool ListenAll;
     public bool HostRoom;
     public string JoinCode = "";
     public bool QuickJoin;
@@ -22,7 +24,10 @@ public sealed class RoomLaunchOptions
     /// <summary>A chat line to send a few seconds into the shared hunt (unattended checks of the chat).</summary>
     public string Say = "";
 
-    public bool Enabled => RelayGiven || HostRoom || QuickJoin || JoinCode.Length > 0 || ViaPlayMenu;
+    /// <summary>A room to host or join as the game starts.</summary>
+    public bool LaunchAsked => HostRoom || QuickJoin || JoinCode.Length > 0 || ViaPlayMenu;
+
+    public bool Enabled => RelayGiven || LaunchAsked;
 
     public static RoomLaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -42,6 +47,7 @@ public sealed class RoomLaunchOptions
                         o.RelayGiven = true;
                     }
                     break;
+                case "--listen-all": o.ListenAll = true; break;
                 case "--host-room": o.HostRoom = true; break;
                 case "--quick-join": o.QuickJoin = true; break;
                 case "--play-menu": o.ViaPlayMenu = true; break;

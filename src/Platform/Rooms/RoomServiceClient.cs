@@ -12,8 +12,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
 {
     public const double TimeRequestSeconds = 1.0;
 
-    private readonly string host;
-    private readonly int port;
+    private readonly Func<RelayAddress?> relay;
     private readonly UdpRoomTransport transport;
     private readonly List<IRoomCallbacks> targets = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -25,10 +24,15 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     private string nickName = "";
     private readonly Dictionary<string, object?> localProperties = new(StringComparer.Ordinal);
 
-    public RoomServiceClient(string host, int port)
+    public RoomServiceClient(string host, int port) : this(() => new RelayAddress(host, port)) { }
+
+    /// <summary>
+    /// A client that asks <paramref name="relay"/> where the relay is at every connection (a relay this machine
+    /// starts only when it is first wanted, or again after the copy that ran it has gone); none leaves it unconnected.
+    /// </summary>
+    public RoomServiceClient(Func<RelayAddress?> relay)
     {
-        this.host = host;
-        this.port = port;
+        this.relay = relay;
         transport = new UdpRoomTransport(this);
     }
 
@@ -63,9 +67,9 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
 
     public bool Connect()
     {
-        if (Stage != RoomConnectionStage.Disconnected) return false;
+        if (Stage != RoomConnectionStage.Disconnected || relay() is not { } at) return false;
         Stage = RoomConnectionStage.Connecting;
-        transport.Connect(host, port);
+        transport.Connect(at.Host, at.Port);
         return true;
     }
 

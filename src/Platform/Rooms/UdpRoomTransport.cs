@@ -47,12 +47,13 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     public bool ConnectedToServer => server != null && server.ConnectionState == ConnectionState.Connected;
     public int RoundTripMilliseconds => server?.RoundTripTime ?? 0;
 
-    /// <summary>Listens on the port on the loopback or every address; false when the port is taken.</summary>
-    public bool Listen(int port, bool loopbackOnly)
-    {
-        var address = loopbackOnly ? IPAddress.Loopback : IPAddress.Any;
-        return manager.Start(address, IPAddress.IPv6Any, port);
-    }
+    /// <summary>
+    /// Listens on the port (0 picks a free one) on the loopback addresses of both families (127.0.0.1 and ::1), or
+    /// on every address of both; false when the port is taken. A loopback-only relay is reached from this machine
+    /// alone, whichever family a client's address has.
+    /// </summary>
+    public bool Listen(int port, bool loopbackOnly) =>
+        loopbackOnly ? manager.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, port) : manager.Start(IPAddress.Any, IPAddress.IPv6Any, port);
 
     public void Connect(string host, int port)
     {

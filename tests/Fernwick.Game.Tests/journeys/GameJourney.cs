@@ -43,7 +43,8 @@ public sealed class GameJourney : IDisposable
     /// <summary>The profile folder of this run: a fresh one unless the journey was given one.</summary>
     public string Profile { get; }
 
-    private GameJourney(string profile, string? startScene, Action? prepareProfile, int seed, Action<string>? prepareFolder, IReadOnlyList<string>? arguments)
+    private GameJourney(string profile, string? startScene, Action? prepareProfile, int seed, Action<string>? prepareFolder, IReadOnlyList<string>? arguments,
+        int roomRelayPort)
     {
         Profile = profile;
         Directory.CreateDirectory(profile);
@@ -69,7 +70,9 @@ public sealed class GameJourney : IDisposable
         };
         run = EngineHost.Start(options, GameEntry.FirstScene, () =>
         {
-            installed = GameComposition.Boot();
+            // the game runs its room relay in-process as the executable does, but never on the machine's meeting port:
+            // many tests run at once here, so each journey's relay takes a free port unless it is to meet another game's
+            installed = GameComposition.Boot(new GameBootOptions { RoomRelays = new Fernwick.Server.Rooms.RoomRelayHosting(Log.Info), RoomRelayPort = roomRelayPort });
             // the profile a journey starts from is written before the first scene reads it
             prepareProfile?.Invoke();
         }, typeof(GameEntry).Assembly);
@@ -83,13 +86,21 @@ public sealed class GameJourney : IDisposable
     /// <paramref name="prepareFolder"/> runs on the empty profile folder before anything opens it: files the
     /// operator or an earlier session left there (the remote configuration's overrides, a backend seed).
     /// <paramref name="arguments"/> is the game's command line (a room to host or join, a relay); none is empty.
+    /// <paramref name="roomRelayPort"/> is the loopback port this game's copies meet on: 0 (a free one) unless this
+    /// game is to find another journey's relay there (<see cref="RoomRelayPort"/> of that game).
     /// </summary>
     public static GameJourney Launch(Action? prepareProfile = null, string? startScene = null, int seed = 1234, Action<string>? prepareFolder = null,
-        IReadOnlyList<string>? arguments = null) =>
-        new(Path.Combine(Path.GetTempPath(), "fw-journey-" + Guid.NewGuid().ToString("N")), startScene, prepareProfile, seed, prepareFolder, arguments);
+        IReadOnlyList<string>? arguments = null, int roomRelayPort = 0) =>
+        new(Path.Combine(Path.GetTempPath(), "fw-journey-" + Guid.NewGuid().ToString("N")), startScene, prepareProfile, seed, prepareFolder, arguments, roomRelayPort);
 
     /// <summary>Boots the game again on a profile folder an earlier journey kept: a restart of the same player.</summary>
-    public static GameJourney LaunchIn(string profile, Action? prepareProfile = null, int seed = 1234) => new(profile, null, prepareProfile, seed, null, null);
+    public static GameJourney LaunchIn(string profile, Action? prepareProfile = null, int seed = 1234) => new(profile, null, prepareProfile, seed, null, null, 0);
+
+    /// <summary>
+    /// The port of the room relay this game runs or found (once it first wanted rooms); 0 before that. Another journey
+    /// launched with it joins this game's relay, as a second copy on one machine does.
+    /// </summary>
+    public int RoomRelayPort => World.Run(() => GameServices.Current.Find<Fernwick.Game.Multiplayer.LocalRoomRelay>()?.Port ?? 0);
 
     /// <summary>Leaves the profile folder in place when the game stops, for a restart on it.</summary>
     public bool KeepProfile { get; set; }

@@ -123,7 +123,7 @@ public sealed class TwoHuntersOnOneRelayJourneyTests
         Vector3 HostWhere() => host.World.Run(() => GameJourney.Hunter!.transform.position);
     }
 
-    private static bool OnLand(GameJourney game) => game.World.Run(() =>
+    internal static bool OnLand(GameJourney game) => game.World.Run(() =>
         GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing && MultiplayerController.InRoom);
 
     /// <summary>The other hunters whose avatars this game has built.</summary>
@@ -131,7 +131,7 @@ public sealed class TwoHuntersOnOneRelayJourneyTests
         MultiplayerController.allNetworkHubs.Where(h => !h.IsLocal && !h.IsDestroyed && h.networkedTpsCharacter != null).ToList());
 
     /// <summary>Steps the games in turns (the guest, when there is one, after the host) until the condition holds.</summary>
-    private static void Both(GameJourney host, GameJourney? guest, Func<bool> condition, string what, int maxFrames, bool failIfNot = true)
+    internal static void Both(GameJourney host, GameJourney? guest, Func<bool> condition, string what, int maxFrames, bool failIfNot = true)
     {
         for (var i = 0; i < maxFrames; i++)
         {

@@ -11,6 +11,9 @@ public interface IPlayMenuRooms
     /// <summary>Connected to the room service's lobby: rooms can be hosted and joined.</summary>
     bool InLobby { get; }
 
+    /// <summary>Starts reaching the lobby (the free hunt's screen opened): its room buttons come alive once it is reached.</summary>
+    void OpenLobby();
+
     /// <summary>The players in the listed rooms of a land (0 when none).</summary>
     int PlayersOnLand(string landGuid);
 

@@ -145,6 +145,8 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
                 SetSortMode(LandsSortMode.DateCreated, forceAscending: false, reload: false, flipWhenSame: false);
                 searchQuery = "";
                 LoadLandMetaDatas();
+                // hosting and joining a room need the lobby: reached while the player picks a land
+                Rooms.OpenLobby();
                 break;
             case PlayMenuControllerState.TargetRange:
                 StartFiringRange();

@@ -1,0 +1,21 @@
+using Fernwick.Game.Multiplayer;
+using Fernwick.Platform.Rooms;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>What the program that starts the game hands its boot besides the command line.</summary>
+public sealed record GameBootOptions
+{
+    /// <summary>
+    /// Runs a room relay in the game's own process (the executable hands the game's server side): with it a plain start
+    /// has rooms on this machine; without it (the benches, tests of one part) rooms need a relay the command line names.
+    /// </summary>
+    public IRoomRelayHosting? RoomRelays { get; init; }
+
+    /// <summary>
+    /// The loopback port where the copies of the game on this machine meet (see <see cref="LocalRoomRelay"/>).
+    /// 0 opens the relay on a free port: many games on one machine (tests) each keep to their own, and a second game
+    /// is handed the first one's port to join it.
+    /// </summary>
+    public int RoomRelayPort { get; init; } = RoomLaunchOptions.DefaultPort;
+}
