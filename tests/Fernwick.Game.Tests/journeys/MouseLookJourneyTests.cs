@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Hud;
 using Fernwick.Game.Hunt.Session;
 
 namespace Fernwick.Game.Tests.Journeys;
@@ -36,13 +37,14 @@ public sealed class MouseLookJourneyTests
         Assert.Equal(GameplayState.None, GameplayController.Instance!.gameplayState);
         Assert.True(game.Input.CursorCaptured);
 
-        // through the scope Esc opens no menu; it frees the pointer once the gun is lowered, and moving the mouse
-        // then turns nothing until a click takes it back
+        // through the scope Esc opens no menu but frees the pointer; lowering the gun leaves it free, and moving the
+        // mouse then turns nothing until a click takes it back
         game.Click(1).Until(() => hunter.currentFpsRig is { aimAnimationPlayed: true }, "the scope up", 300);
         game.Tap(KeyCode.Escape).Frames(2);
         Assert.Equal(GameplayState.None, GameplayController.Instance!.gameplayState);
-        Assert.True(game.Input.CursorCaptured);
+        Assert.False(game.Input.CursorCaptured);
         game.Click(1).Frames(2);
+        Assert.False(hunter.aiming);
         Assert.False(game.Input.CursorCaptured);
         var before = hunter.xRotTarget;
         game.MoveMouse(300, 0, frames: 10);
@@ -61,6 +63,52 @@ public sealed class MouseLookJourneyTests
         Assert.True(answered);
         game.Frames(5);
         Assert.True(game.Input.CursorCaptured);
+    }
+
+    [Fact]
+    public void Esc_through_the_scope_frees_the_mouse_for_the_zoom_buttons_and_a_click_on_the_scene_takes_it_back()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.StartFreeHunt().Frames(5);
+        var hunter = GameJourney.Hunter!;
+        // the gun wears the 8x scope (4x and 8x), as the locker fits it
+        var gun = hunter.currentFpsRig!.weapon!;
+        var scopeMount = gun.GetInstalledWeaponModData(0);
+        scopeMount.installedVariantId = 2;
+        gun.SpawnMod(scopeMount, false);
+        Assert.Equal(new[] { 4, 8 }, gun.loadedScope!.ScopeInfo!.magnificationOptions);
+        var hud = GameObject.FindObjectOfType<HunterHud>()!;
+        var shots = hunter.shotsTaken;
+
+        game.Click(1).Until(() => hunter.currentFpsRig is { aimAnimationPlayed: true }, "the scope up", 300);
+        Assert.Equal(4, HunterHud.CurrentMagnification(hunter));
+        Assert.True(game.Input.CursorCaptured);
+        // Esc frees the mouse and opens no land menu; the gun stays up
+        game.Tap(KeyCode.Escape).Frames(2);
+        Assert.False(game.Input.CursorCaptured);
+        Assert.Equal(GameplayState.None, GameplayController.Instance!.gameplayState);
+        Assert.True(hunter.aiming);
+
+        // the 8x button picks the power and fires nothing
+        var eight = hud.zoomButtons.Single(b => b.magnification == 8);
+        game.Input.MoveMouse(eight.rect.center);
+        game.Click().Frames(2);
+        Assert.Equal(8, HunterHud.CurrentMagnification(hunter));
+        Assert.True(eight.selected);
+        Assert.Equal(shots, hunter.shotsTaken);
+        Assert.False(game.Input.CursorCaptured);
+        Assert.True(hunter.aiming);
+
+        // a click on the scene takes the mouse back, and fires nothing either
+        game.Input.MoveMouse(new System.Numerics.Vector2(640, 300));
+        game.Click().Frames(3);
+        Assert.True(game.Input.CursorCaptured);
+        Assert.Equal(shots, hunter.shotsTaken);
+        Assert.True(hunter.aiming);
+        Assert.Equal(8, HunterHud.CurrentMagnification(hunter));
+        // the next click is a shot
+        game.Click().Frames(2);
+        Assert.Equal(shots + 1, hunter.shotsTaken);
     }
 
     [Theory]

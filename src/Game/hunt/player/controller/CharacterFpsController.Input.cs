@@ -167,6 +167,19 @@ public sealed partial class CharacterFpsController
             if (reloading) wasAimingBeforeReload = false;
             else if (aiming) ToggleAiming(false);
         }
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            desktopMouseLook = false;
+            if (aiming) aimPointerFree = true;
+        }
+        if (aimPointerFree && Input.GetMouseButtonDown(0))
+        {
+            // the click that takes the freed mouse back is only that: the button reads as up until it is let go, so
+            // it fires nothing, not even a held automatic
+            aimPointerFree = false;
+            desktopMouseLook = true;
+            Input.UseMouseButton(0);
+        }
         if (aiming)
         {
             var pressed = Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.F) || Input.GetKeyDown(KeyCode.E) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger);
@@ -182,7 +195,6 @@ public sealed partial class CharacterFpsController
         if (!holdingBreath && (Input.GetKeyDown(KeyCode.L) || (aiming && Input.GetKeyDown(KeyCode.LeftShift)) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)))
             TryHoldBreath();
         if (Input.GetKeyDown(KeyCode.Q)) ToggleRangeFinding(!rangeFinding);
-        if (Input.GetKeyDown(KeyCode.Escape)) desktopMouseLook = false;
         if (Input.GetMouseButtonDown(0) && !aiming) desktopMouseLook = true;
         VirtualButtonsDown.Clear();
     }
@@ -217,12 +229,14 @@ public sealed partial class CharacterFpsController
     }
 
     /// <summary>
-    /// While aiming (or in a reload that interrupted aiming) the mouse is locked for looking; on a desktop
-    /// without touch controls it also stays locked for free looking until Escape.
+    /// While aiming (or in a reload that interrupted aiming) the mouse is locked for looking unless Esc freed it for
+    /// the screen's buttons; on a desktop without touch controls it also stays locked for free looking until Escape.
     /// </summary>
     public void SyncMouseLookCursorLock()
     {
-        var want = aiming || (wasAimingBeforeReload && reloading) || (desktopMouseLook && Input.touchCount == 0);
+        var aimHeld = aiming || (wasAimingBeforeReload && reloading);
+        if (!aimHeld) aimPointerFree = false;
+        var want = (aimHeld && !aimPointerFree) || (desktopMouseLook && Input.touchCount == 0);
         if (want && !Input.cursorLocked) Input.cursorLocked = true;
         else if (!want && Input.cursorLocked) Input.cursorLocked = false;
     }

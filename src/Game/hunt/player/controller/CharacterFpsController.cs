@@ -92,6 +92,12 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
     /// <summary>Locks the mouse for looking on a desktop (there is no look area there).</summary>
     public bool desktopMouseLook = true;
 
+    /// <summary>
+    /// While aiming, Esc freed the mouse so the scope's zoom buttons can be clicked; the next click elsewhere takes it
+    /// back for looking (and fires nothing). Aiming out ends it.
+    /// </summary>
+    public bool aimPointerFree;
+
     /// <summary>The pocket of the scripted modes (stand-and-shoot, the tutorial, duck hunt).</summary>
     public const int EndlessPocket = 1_000_000;
 

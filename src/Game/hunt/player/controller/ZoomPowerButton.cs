@@ -8,6 +8,8 @@ public sealed class ZoomPowerButton : Behaviour
     public int magnification;
     public bool selected;
     public Color textColor = new(1, 1, 1, 0.2f);
+    /// <summary>Where it was drawn last (screen pixels), for the pointer; empty until it is drawn.</summary>
+    public Rect rect;
 
     public void SetSelected(bool on)
     {

@@ -103,10 +103,28 @@ public sealed class HunterHud : ScreenLayer
         if (h == null || !Alive(h)) return;
         stamina?.Show(h.Stamina, h.IsOutOfBreath);
         holdBreath?.UpdateButton(h.holdBreathAvailable, h.holdBreathProgress, h.CurrentHoldBreathBlock == HoldBreathBlock.OutOfBreath);
+        ClickZoom(h);
         var current = CurrentMagnification(h);
         foreach (var b in zoomButtons) b.SetSelected(b.magnification == current);
         if (h.rangeFinding) Range(h);
         else rangeMeters = -1;
+    }
+
+    /// <summary>
+    /// A click of the free pointer on a zoom button picks that power. The click is the button's: the hunter, who
+    /// reads the mouse after the screens, neither fires on it nor takes the pointer back for looking.
+    /// </summary>
+    private void ClickZoom(CharacterFpsController h)
+    {
+        if (Input.cursorLocked || !Input.GetMouseButtonDown(0) || BulletTimeCamera.IsFilming || CurrentMagnification(h) == 0) return;
+        var p = Input.mousePosition;
+        foreach (var b in zoomButtons)
+            if (b.rect.width > 0 && b.rect.Contains(p))
+            {
+                Input.UseMouseButton(0);
+                SelectZoom(b.magnification);
+                return;
+            }
     }
 
     /// <summary>
@@ -311,7 +329,8 @@ public sealed class HunterHud : ScreenLayer
         foreach (var b in zoomButtons)
         {
             var text = b.magnification + "x";
-            g.FillRoundedRect(new Rect(x, y, 46, 30), 0.3f, new Color(0, 0, 0, b.selected ? 0.55f : 0.3f));
+            b.rect = new Rect(x, y, 46, 30);
+            g.FillRoundedRect(b.rect, 0.3f, new Color(0, 0, 0, b.selected ? 0.55f : 0.3f));
             var m = g.MeasureText(text, 18);
             g.DrawText(text, new Vector2(x + 23 - m.X / 2, y + 15 - m.Y / 2), 18, b.textColor);
             x += 54;
