@@ -126,10 +126,40 @@ public sealed class GameJourney : IDisposable
         {
             if (run.Finished) throw new InvalidOperationException("the game quit in the middle of the journey\n" + LogTail());
             run.Step();
+            ServerTime.Advance(Time.unscaledDeltaTime);
+            FollowServerTime();
             // work the game hands to other threads (the land's build, the local backend) gets a moment to finish
             if (run.FramesRun % 30 == 0) Thread.Sleep(1);
         }
         return this;
+    }
+
+    /// <summary>
+    /// The in-process server's clock in a journey: the game's own simulated time, started at the wall clock's now. A
+    /// headless game runs its frames faster or slower than the wall clock, and what the server measures (an advert's
+    /// reward time, a hunt's length) must be measured on the time the game played. A journey that gave the server a
+    /// clock of its own keeps it.
+    /// </summary>
+    public GameTimeClock ServerTime { get; } = new();
+
+    public sealed class GameTimeClock : TimeProvider
+    {
+        private readonly DateTimeOffset start = DateTimeOffset.UtcNow;
+        private long elapsedTicks;
+
+        public void Advance(float seconds)
+        {
+            if (seconds > 0) Interlocked.Add(ref elapsedTicks, TimeSpan.FromSeconds(seconds).Ticks);
+        }
+
+        public override DateTimeOffset GetUtcNow() => start.AddTicks(Interlocked.Read(ref elapsedTicks));
+    }
+
+    private void FollowServerTime()
+    {
+        if (HostedBackend.Local is { } backend && global::Fernwick.Server.GameServer.EconomyOf(backend) is { } economy
+            && ReferenceEquals(economy.Rules.Clock, TimeProvider.System))
+            economy.Rules.Clock = ServerTime;
     }
 
     public GameJourney Seconds(float seconds) => Frames(Math.Max(1, (int)MathF.Ceiling(seconds * 60)));
