@@ -56,6 +56,7 @@ public static class FoundationAnswers
         services.Register(new FarmCatalogHolder(Menu.Shell.FarmCatalogContent.Build));
         services.Register<ITestLabBoot>(new Devtools.DeviceLab.TestLabBoot());
         services.Register<Devtools.DeviceLab.ITestLabMenu>(new TestLabMenuView());
+        services.Register<Devtools.DeviceLab.ITestLabLoop>(new Lab.TestLabLoop());
 
         // gameplay scenes inside a room load through the room
         services.Register<IRoomSceneLoads>(new RoomSceneLoads());
