@@ -60,6 +60,7 @@ public sealed partial class EconomyServer
         backend.RegisterFunction("sellInventoryItem", Sell);
         backend.RegisterFunction("grantHuntSessionRewards", HuntSession);
         backend.RegisterFunction("sellHuntKill", SellKill);
+        backend.RegisterFunction("grantRunExperience", RunExperience);
         Sessions.Install(backend);
         backend.RegisterFunction("grantMissionReward", Mission);
         backend.RegisterFunction("grantContractClaim", ContractClaim);
@@ -294,11 +295,13 @@ public sealed partial class EconomyServer
         var heli = Math.Max(0, Int(p, "pendingHeliMoney") ?? 0);
         var maxSale = Rules.SpeciesSellPrices.Count == 0 ? 0 : (long)Math.Floor(Rules.SpeciesSellPrices.Values.Max() * Rules.KillSaleMaxMultiplier);
         var heliMoney = Math.Min(heli, maxSale * k);
-        // the experience the hunt granted on the device, bounded by what its kills and headshots can be worth;
-        // a hunt that names none is paid the server's own figures
-        var xp = Int(p, "xp") is { } claimedXp
-            ? Math.Clamp(claimedXp, 0, (long)Rules.MaxHuntXpPerKill * k + (long)Rules.HuntXpPerHeadshot * h)
-            : Rules.HuntXpPerKill * k + Rules.HuntXpPerHeadshot * h + Rules.HuntXpPerPerfectShot * s;
+        // the experience the hunt granted on the device, bounded by what its booked kills and headshots can be
+        // worth; a hunt that names none, and a hunt the server never saw open (whose kills are only the client's
+        // word), are paid no more than the server's own figures
+        var ownFigures = (long)Rules.HuntXpPerKill * k + (long)Rules.HuntXpPerHeadshot * h + (long)Rules.HuntXpPerPerfectShot * s;
+        var xp = Int(p, "xp") is not { } claimedXp ? ownFigures
+            : unbooked != null ? Math.Clamp(claimedXp, 0, ownFigures)
+            : Math.Clamp(claimedXp, 0, (long)Rules.MaxHuntXpPerKill * k + (long)Rules.HuntXpPerHeadshot * h);
         return Pay(Delta(money: Rules.HuntMoneyPerKill * k + Rules.HuntMoneyPerSkillShot * (h + s) + heliMoney, xp: xp),
                    session.Length == 0 ? null : r.Function + ":" + session,
                    tx =>
@@ -306,6 +309,33 @@ public sealed partial class EconomyServer
                        if (session.Length > 0) HuntSessionServer.MarkGranted(tx, r.Uid, session);
                        unbooked?.Invoke(tx);
                    });
+    });
+
+    /// <summary>
+    /// The experience the end of a run earned (a duck round, a horde, the tutorial's kill). The client names the
+    /// run, its reason and the amount; the server pays it only for a run it opened for this account, once per run
+    /// (or per account), a few dozen runs a day, and no more than the reason's most plus what the kills the server
+    /// booked in the run may earn.
+    /// </summary>
+    private object? RunExperience(CallableContext ctx, object? data) => Grant(ctx, data, r =>
+    {
+        var p = r.Payload;
+        var reason = Text(p, "reason");
+        if (!Rules.RunExperience.TryGetValue(reason, out var rule)) return Refusal("unknown_reason", $"the server pays no run experience for reason '{reason}'");
+        if (Int(p, "xp") is not { } xp || xp < 1) return Refusal("invalid_argument", "xp must be a whole number of 1 or more");
+        var runId = Text(p, "runId");
+        if (!HuntSessionServer.IsValidSessionId(runId) || r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, runId)) is not { } run)
+            return Refusal("no_server_evidence", "run experience is paid only for a run the server opened for this account");
+        var bound = rule.MaxXp + rule.XpPerBookedKill * (AsLong(run.GetValueOrDefault("kills")) ?? 0);
+        if (xp > bound) return Refusal("amount_above_limit", $"this run may earn at most {bound.ToString(CultureInfo.InvariantCulture)} experience for '{reason}'");
+        var claim = rule.OncePerAccount ? "runxp:" + reason : "runxp:" + runId;
+        // a claim already paid is answered "already granted" before the day's count is asked
+        if (r.Tx.Get(ClaimPath(r.Uid, claim)) != null) return Pay(Delta(xp: xp), claim);
+        var dayPath = DayCountPath(r.Uid, "runxp");
+        var today = AsLong(r.Tx.Get(dayPath)?.GetValueOrDefault("count")) ?? 0;
+        if (today >= Rules.MaxRunExperienceGrantsPerDay)
+            return Refusal("daily_limit_reached", $"at most {Rules.MaxRunExperienceGrantsPerDay.ToString(CultureInfo.InvariantCulture)} runs' experience is paid a day");
+        return Pay(Delta(xp: xp), claim, tx => tx.Set(dayPath, new Dictionary<string, object?> { ["count"] = today + 1 }, merge: true));
     });
 
     /// <summary>

@@ -26,6 +26,8 @@ public sealed class GameAccessRules : IAccessRules
         // the server's own count of the lands it sold and whether the free first land was given; kept out of the
         // inventory, whose documents the game applies as items
         "landPurchases",
+        // the adverts the server opened and whether each was watched and paid
+        "adViews",
     };
 
     /// <summary>Top-level collections that every signed-in player may read and nobody but the server writes.</summary>

@@ -45,6 +45,7 @@ public static class GameServer
             new SocialServer(economy.Rules.Clock).Install(backend);
             new PurchaseServer(economy).Install(backend);
             new ShopPurchaseServer(economy).Install(backend);
+            new AdViewServer(economy).Install(backend);
             new WeaponUpgradeServer(economy).Install(backend);
             new HunterLogServer(economy).Install(backend);
             BackendSeed.Install(backend);

@@ -27,6 +27,23 @@ public sealed class ServerEconomyRules
     /// <summary>The most one kill's experience may come to (the largest species at its top level, every bonus on).</summary>
     public int MaxHuntXpPerKill { get; set; } = 1000;
 
+    /// <summary>
+    /// The experience the end of a run may pay, by the client's reason, each tied to the run the server opened (the
+    /// rounds' most by the game's own figures; the tutorial's deer by the kill the server booked in it, once).
+    /// </summary>
+    public Dictionary<string, RunExperienceRule> RunExperience { get; } = new(StringComparer.Ordinal)
+    {
+        ["duck_hunt_complete"] = new(75),
+        ["heli_hunt_complete"] = new(75),
+        ["zombie_hunt_complete"] = new(150),
+        ["turkey_time_complete"] = new(150),
+        ["guided_hunt_complete"] = new(100),
+        ["tutorial_kill"] = new(0, XpPerBookedKill: 100, OncePerAccount: true),
+    };
+
+    /// <summary>Runs whose experience is paid per UTC day; a round takes minutes and the special hunts have cooldowns.</summary>
+    public int MaxRunExperienceGrantsPerDay { get; set; } = 50;
+
     public int DailyContractXp { get; set; } = 25;
     public int WeeklyContractXp { get; set; } = 100;
 

@@ -37,9 +37,9 @@ public sealed class ShopPurchaseServer
     public static int RewardedRounds(int tier) => tier == 2 ? 3 : 5;
 
     /// <summary>
-    /// "grantRewardedAmmo": the rounds of one rewarded ad of the locker's free-ammo placement, paid once per reward id
-    /// the ad service reported, whatever action id carries it. The server fixes the rounds by level; the client's count
-    /// is not taken.
+    /// "grantRewardedAmmo": the rounds of one rewarded advert of the locker's free-ammo placement. The reward id is the
+    /// advert view the server opened (<see cref="AdViewServer"/>): it pays once, and only when that view was completed;
+    /// a made-up or replayed id pays nothing. The server fixes the rounds by level; the client's count is not taken.
     /// </summary>
     private object? RewardedAmmo(CallableContext ctx, object? data)
     {
@@ -49,6 +49,7 @@ public sealed class ShopPurchaseServer
             var rewardId = Text(q, "rewardId");
             if (rewardId.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "rewardId is required");
             if (Text(q, "placement") != FreeAmmoPlacement) return ServerGrantDecision.Refuse("invalid_argument", "the placement pays no rounds");
+            if (AdViewServer.CheckRedeemable(tx, uid, rewardId, FreeAmmoPlacement) is { } refused) return ServerGrantDecision.Refuse(refused.Reason, refused.Message);
             var n = Whole(q, "ammoCaliber") ?? -1;
             if (n < 0 || n >= ServerEconomyRules.AmmoPriceBands.Count) return ServerGrantDecision.Refuse("unknown_item", "the reward names no caliber");
             var level = Math.Clamp(Whole(q, "tier") ?? 0, 0, 2);
@@ -60,6 +61,7 @@ public sealed class ShopPurchaseServer
                 ClaimKey = "ad_reward:" + rewardId,
                 Commit = t =>
                 {
+                    AdViewServer.MarkRedeemed(t, uid, rewardId);
                     var stack = t.Get(path) ?? new Dictionary<string, object?> { ["caliber"] = caliber, ["tier"] = level };
                     stack["count"] = (Whole(stack, "count") ?? 0) + rounds;
                     t.Set(path, stack);

@@ -104,7 +104,10 @@ public class HuntSessionServerTests
     // the hunt names the experience it granted on the device; the server pays it up to what two kills and a headshot can be worth
     [Theory]
     [InlineData(null, 5 * 2 + 10 * 1)]
+    [InlineData(0, 0)]
     [InlineData(130, 130)]
+    [InlineData(1000 * 2 + 10 * 1, 1000 * 2 + 10 * 1)]
+    [InlineData(1000 * 2 + 10 * 1 + 1, 1000 * 2 + 10 * 1)]
     [InlineData(1_000_000, 1000 * 2 + 10 * 1)]
     [InlineData(-50, 0)]
     public void A_hunts_experience_is_paid_up_to_what_its_kills_can_be_worth(int? claimedXp, long paid)
@@ -117,6 +120,32 @@ public class HuntSessionServerTests
             var grant = Grant("a1", "x1", 2, 1, 300);
             if (claimedXp is { } xp) grant["xp"] = xp;
             Assert.Equal(paid, Xp(fx.Call("grantHuntSessionRewards", grant)));
+        }
+    }
+
+    // a hunt the server never saw open for this player (played offline, or another player's) stands on the
+    // client's word alone: its experience is no more than the server's own figures for its kills
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(15, 15)]
+    [InlineData(5 * 2 + 10 * 1, 5 * 2 + 10 * 1)]
+    [InlineData(5 * 2 + 10 * 1 + 1, 5 * 2 + 10 * 1)]
+    [InlineData(1_000_000, 5 * 2 + 10 * 1)]
+    public void A_hunt_the_server_never_saw_open_pays_no_more_experience_than_its_own_figures(int claimedXp, long paid)
+    {
+        var (fx, clock) = Open();
+        using (fx)
+        {
+            Hunt(fx, "theirs", 2, 1);
+            clock.Now = clock.Now.AddSeconds(300);
+            fx.Backend.Auth.SignOut();
+            fx.SignIn();
+            var grant = Grant("a1", "theirs", 2, 1, 300);
+            grant["xp"] = claimedXp;
+            Assert.Equal(paid, Xp(fx.Call("grantHuntSessionRewards", grant)));
+            var offline = Grant("a2", "", 2, 1, 300);
+            offline["xp"] = claimedXp;
+            Assert.Equal(paid, Xp(fx.Call("grantHuntSessionRewards", offline)));
         }
     }
 

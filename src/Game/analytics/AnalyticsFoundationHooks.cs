@@ -2,7 +2,7 @@ using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Analytics;
 
-/// <summary>Turns the foundation's reports (balance changes, dialogs, scene transitions, hunt loads) into analytics events.</summary>
+/// <summary>Turns the foundation's reports (balance changes, dialogs, scene transitions, hunt loads, adverts) into analytics events.</summary>
 public static class AnalyticsFoundationHooks
 {
     /// <summary>Called by the composition root while it builds <paramref name="services"/>.</summary>
@@ -15,7 +15,20 @@ public static class AnalyticsFoundationHooks
         events.DialogAnswered.AddOnce(AnalyticsController.SendDialogResponse);
         events.SceneTransition.AddOnce(AnalyticsController.SendSceneTransition);
         events.HuntLoadStarting.AddOnce(OnHuntLoadStarting);
+        events.AdWatched.AddOnce(OnAdWatched);
     }
+
+    private static void OnAdWatched(string adType, string reason, string result, string adUnit) =>
+        AnalyticsController.SendAdWatchedEvent(new AdWatchParameters
+        {
+            MembershipLevel = SaveManager.MembershipLevel.ToString(),
+            IsPaidUser = SaveManager.MembershipLevel != MembershipLevel.None,
+            ShowResult = result,
+            AdType = adType,
+            AdReason = reason,
+            AdNetwork = "LocalTestNetwork",
+            AdUnit = adUnit,
+        });
 
     private static void OnCurrencyChanged(CurrencyChange change) =>
         AnalyticsController.SendCurrencyChangeEvent(new CurrencyParameters

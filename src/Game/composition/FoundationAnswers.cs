@@ -56,14 +56,14 @@ public static class FoundationAnswers
         services.Register(new FarmCatalogHolder(Menu.Shell.FarmCatalogContent.Build));
         services.Register<ITestLabBoot>(new Devtools.DeviceLab.TestLabBoot());
         services.Register<Devtools.DeviceLab.ITestLabMenu>(new TestLabMenuView());
+        services.Register<Devtools.DeviceLab.ITestLabLoop>(new Lab.TestLabLoop());
 
         // gameplay scenes inside a room load through the room
         services.Register<IRoomSceneLoads>(new RoomSceneLoads());
 
-        // the ad service's stand-in (it starts, has nothing to show, and says no to every rewarded ad) answers the
-        // dialog queue's rewarded-ad question; a money dialog that asks for gold opens the store
-        services.Register<IRewardedAdCheck>(new AdsRewardedCheck());
-        if (!services.IsRegistered<AdsController>()) services.Register(new AdsController());
+        // the ad service on the test advert network answers the dialog queue's rewarded-ad question; a money dialog
+        // that asks for gold opens the store
+        AdvertWiring.Register(services);
         GameEvents.Of(services).BuyGoldRequested.AddOnce(IAPMenuController.Show);
 
         // the currency module leaves the credits the hunt session settles with the server to the session

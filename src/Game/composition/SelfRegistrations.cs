@@ -15,6 +15,7 @@ public static class SelfRegistrations
         Itself(typeof(Foundation.LoadingScreen)),
         Itself(typeof(Foundation.MessageController)),
         Itself(typeof(Foundation.ModalInputBlocker)),
+        Itself(typeof(Foundation.AdvertOverlay)),
         // backend
         Itself(typeof(Backend.Authority.ServerAdminGrantListeners)),
         Itself(typeof(Backend.Authority.ServerGrantClient)),

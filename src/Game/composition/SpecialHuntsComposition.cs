@@ -339,9 +339,9 @@ public static class SpecialHuntsComposition
 
         public int MemberMoneyMultiplier => Economy.Purchases.SubscriptionEntitlements.MoneyEarnMultiplierInt;
 
-        public void AwardCareerCompleteXp(string reason) => AwardXp((int)(RemoteTuning.Instance?.Economy.careerCompleteXP ?? 100), reason);
+        public void AwardCareerCompleteXp(string reason, string runId) => AwardXp((int)(RemoteTuning.Instance?.Economy.careerCompleteXP ?? 100), reason, runId);
 
-        public int AwardXp(int amount, string reason) => amount <= 0 ? 0 : IContractWorld.Current.AwardXp(amount, reason);
+        public int AwardXp(int amount, string reason, string runId) => RunExperienceGrant.Award(runId, amount, reason);
 
         public string OpenRun()
         {

@@ -53,7 +53,6 @@ public static class WaitingSeams
         Row<IBirdHarvestRules>(9, "none: birds are priced by their own built-in rule", null),
 
         // the menu
-        Row<ICareerSkipAds>(19, "no rewarded video plays for a career skip: the panel says no ad is available", new NoCareerSkipAds()),
         Row<ICloudSaveActions>(23, "the account panel's cloud save says the backup is kept on this device", new NoCloudSave()),
         Row<ICrossGamePlatform>(25, "no cross-game platform session: a deleted account has nothing to sign out of there", new NoCrossGamePlatform()),
         Row<IProfileRecovery>(23, "no recovery controller: the last-cloud-save line gives no restore hint and the card says it is not here", new NoProfileRecovery()),
@@ -99,12 +98,6 @@ public static class WaitingSeams
     {
         public void Show(ShotQuality quality) { }
         public void Show(bool kill, bool playThudSound, bool playSquishSound) { }
-    }
-
-    private sealed class NoCareerSkipAds : ICareerSkipAds
-    {
-        public bool CanShow(string placement) => false;
-        public void Show(string placement, Action rewarded) { }
     }
 
     private sealed class NoCloudSave : ICloudSaveActions

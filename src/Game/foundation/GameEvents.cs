@@ -29,6 +29,9 @@ public sealed class GameEvents
     /// <summary>A dialog was answered: caption, answer, seconds it was up.</summary>
     public GameChannel<Action<string, string, float>> DialogAnswered { get; } = new("dialog_answered");
 
+    /// <summary>An advert started or paid its reward: placement type, reason, result ("Started", "Rewarded"), ad unit.</summary>
+    public GameChannel<Action<string, string, string, string>> AdWatched { get; } = new("ad_watched");
+
     /// <summary>A dialog asked for the gold store.</summary>
     public GameChannel<Action> BuyGoldRequested { get; } = new("buy_gold_requested");
 

@@ -219,6 +219,8 @@ public sealed class MessageController() : RootScreenLayer<MessageController>("di
 
     public override void Update()
     {
+        // an advert holds the screen: the dialog under it waits, and a queued one shows after it
+        if (AdvertOverlay.IsShowing) return;
         if (showing)
         {
             HandleInput(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height);

@@ -4,7 +4,7 @@ namespace Fernwick.Game.Foundation;
 
 /// <summary>
 /// Keeps the retained UI of the screens below from taking input while the loading overlay catches input or a
-/// dialog shows: a transparent hit target over every canvas, and no selected control for the keyboard.
+/// dialog or an advert shows: a transparent hit target over every canvas, and no selected control for the keyboard.
 /// </summary>
 public sealed class ModalInputBlocker : RootBehaviour<ModalInputBlocker>
 {
@@ -34,7 +34,7 @@ public sealed class ModalInputBlocker : RootBehaviour<ModalInputBlocker>
     public void Refresh()
     {
         if (shield == null) return;
-        var block = LoadingScreen.IsCatchingInput || MessageController.MessageCurrentlyDisplayed;
+        var block = LoadingScreen.IsCatchingInput || MessageController.MessageCurrentlyDisplayed || AdvertOverlay.IsShowing;
         if (block && !shield.raycastTarget) EventSystem.SetSelected(null);
         shield.raycastTarget = block;
     }

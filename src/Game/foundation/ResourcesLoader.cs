@@ -51,13 +51,15 @@ public sealed class ResourcesLoader : Behaviour
         }
 
         var automated = TestLab?.IsRunning ?? false;
+        // a run that plays the game as a new player boots as a player's first launch does
+        var asPlayer = automated && TestLab!.StartsAsNewPlayer;
         if (automated)
         {
-            EnsureTestLabStarterSave();
+            if (!asPlayer) EnsureTestLabStarterSave();
             TestLab!.EnsureController();
         }
 
-        var scene = automated || (Farms?.HasSelectedFarm() ?? false) ? SceneLoader.menuSceneName : SceneLoader.ftueSceneName;
+        var scene = (automated && !asPlayer) || (Farms?.HasSelectedFarm() ?? false) ? SceneLoader.menuSceneName : SceneLoader.ftueSceneName;
         if (!SceneLoader.IsSceneInBuildList(scene))
         {
             SentryLogger.Error("BOOT", "scene_not_in_build_list", SentryLogger.D("scene", scene));

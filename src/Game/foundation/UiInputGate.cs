@@ -4,7 +4,7 @@ namespace Fernwick.Game.Foundation;
 
 /// <summary>
 /// Whether screens below the overlays may take input this frame: not while the loading overlay catches input,
-/// not while a dialog shows, and not in a frame in which a dialog already used the input.
+/// not while a dialog or an advert shows, and not in a frame in which a dialog already used the input.
 /// </summary>
 public static class UiInputGate
 {
@@ -20,7 +20,7 @@ public static class UiInputGate
     private static int consumedFrame { get => PW.consumedFrame; set => PW.consumedFrame = value; }
 
     public static bool Blocked =>
-        LoadingScreen.IsCatchingInput || MessageController.MessageCurrentlyDisplayed || consumedFrame == Time.frameCount;
+        LoadingScreen.IsCatchingInput || MessageController.MessageCurrentlyDisplayed || AdvertOverlay.IsShowing || consumedFrame == Time.frameCount;
 
     /// <summary>Marks this frame's input as used by an overlay.</summary>
     public static void Consume() => consumedFrame = Time.frameCount;

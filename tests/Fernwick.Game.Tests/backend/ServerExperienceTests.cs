@@ -132,7 +132,7 @@ public class ServerExperienceTests : BackendTestBase
     }
 
     [Fact]
-    public void A_hunt_ended_offline_keeps_its_experience_and_the_replay_pays_it_once()
+    public void A_hunt_ended_offline_keeps_its_experience_until_the_replay_pays_it_once_at_the_servers_own_figure()
     {
         Root.Use<IHuntRewardAuthority>(ServerOwnedHuntRewards.Shared);
         HuntSessionRewardTracker.BeginSession("3");
@@ -151,7 +151,10 @@ public class ServerExperienceTests : BackendTestBase
         StepUntil(() => !OfflineClientOperationQueue.Snapshot().Any(o => o.type == HuntSessionRewardTracker.QueueType));
         HuntSessionRewardTracker.RetryPendingFlushes();
         StepSeconds(0.5f);
-        Assert.Equal(60L, ServerXp());
-        Assert.Equal(Scaled(60), SaveManager.XP);
+        // the server never saw this hunt open, so its kill is only the device's word: it pays its own figure for one
+        // kill, and the device shows the server's total
+        var ownFigure = new Fernwick.Server.ServerEconomyRules().HuntXpPerKill;
+        Assert.Equal(ownFigure, ServerXp());
+        Assert.Equal(Scaled(ownFigure), SaveManager.XP);
     }
 }

@@ -18,6 +18,60 @@ public sealed class DuckWaveJourneyTests
     [Fact]
     public void A_duck_shot_with_the_shotgun_falls_and_counts() => JourneyAttempts.Play(ShootADuckFromAWave);
 
+    [Fact]
+    public void A_duck_rounds_experience_reaches_the_server_and_is_still_shown_after_a_restart()
+    {
+        string profile;
+        int xp;
+        using (var game = GameJourney.Launch(GameJourney.ReturningPlayer))
+        {
+            game.KeepProfile = true;
+            profile = game.Profile;
+            game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
+            game.Until(() => game.Logged("server_wallet_applied"), "the server's wallet", 60 * 20);
+            game.Frames(4);
+            if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+            var before = SaveManager.XP;
+            MenuController.Instance!.ChangeState(MenuState.Play);
+            game.Frames();
+            game.ClickButton("DuckHuntButton");
+            game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing,
+                "the hunter at the pond");
+            // the first shot starts the clock; the round then runs out with no duck down, which still earns its least
+            game.Until(() => FlyingDucks.Count > 0, "a wave of ducks in the air");
+            var hunter = GameJourney.Hunter!;
+            game.Click(1);
+            game.Until(() => hunter.aiming && hunter.currentFpsRig!.aimAnimationPlayed, "the shotgun at the shoulder");
+            var round = Fernwick.Game.Hunt.Modes.DuckHuntController.Instance!;
+            game.Click(0);
+            game.Until(() => round.state == Fernwick.Game.Hunt.Modes.DuckHuntRoundState.Hunt, "the clock started by the shot", 60 * 2);
+            game.Until(() => round.state == Fernwick.Game.Hunt.Modes.DuckHuntRoundState.Summary, "the end of the round");
+            var end = Fernwick.Game.Hunt.Modes.DuckHuntCompleteHud.Instance!;
+            game.Until(() => end.ButtonsShown, "the end screen's buttons", 60 * 6);
+            end.homeButton!.Click();
+            end.homeButton.Click();
+            game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && !LoadingScreen.IsShowing, "the farm after the duck hunt");
+            game.Until(() => GameJourney.ServerBalance("xp") >= 10, "the round's experience on the server", 60 * 20);
+            game.Until(() => SaveManager.XP == Fernwick.Game.Backend.Authority.XPManager.LocalFromServerTotal(GameJourney.ServerBalance("xp")), "the server's total shown");
+            xp = SaveManager.XP;
+            Assert.True(xp >= before + 10, game.LogTail());
+            game.Frames(10);
+            PlayerPrefs.Save();
+        }
+        try
+        {
+            using var again = GameJourney.LaunchIn(profile);
+            again.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && !LoadingScreen.IsShowing, "the menu after the restart");
+            again.Until(() => again.Logged("server_wallet_applied"), "the server's wallet after the restart", 60 * 20);
+            Assert.Equal(xp, SaveManager.XP);
+            Assert.Equal(Fernwick.Game.Backend.Authority.XPManager.LocalFromServerTotal(GameJourney.ServerBalance("xp")), SaveManager.XP);
+        }
+        finally
+        {
+            if (Directory.Exists(profile)) Directory.Delete(profile, true);
+        }
+    }
+
     private static void ShootADuckFromAWave()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);

@@ -1,4 +1,5 @@
 using Fernwick.Game.Composition;
+using Fernwick.Game.Composition.Lab;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
@@ -38,7 +39,7 @@ public sealed class GameJourney : IDisposable
     public EngineWorld World { get; }
 
     /// <summary>The input the game reads, standing in for the window's keyboard and mouse.</summary>
-    public ScriptedInputSource Input { get; } = new();
+    public ScriptedInputSource Input => Player.Input;
 
     /// <summary>The profile folder of this run: a fresh one unless the journey was given one.</summary>
     public string Profile { get; }
@@ -47,6 +48,7 @@ public sealed class GameJourney : IDisposable
         int roomRelayPort)
     {
         Profile = profile;
+        Player = new ScriptedPlayer(new ScriptedInputSource()) { Patience = WallPatience };
         Directory.CreateDirectory(profile);
         prepareFolder?.Invoke(profile);
         // the game's own world, entered for the test's flow: what the test reads between frames is this game's
@@ -126,38 +128,79 @@ public sealed class GameJourney : IDisposable
         {
             if (run.Finished) throw new InvalidOperationException("the game quit in the middle of the journey\n" + LogTail());
             run.Step();
+            ServerTime.Advance(Time.unscaledDeltaTime);
+            FollowServerTime();
             // work the game hands to other threads (the land's build, the local backend) gets a moment to finish
             if (run.FramesRun % 30 == 0) Thread.Sleep(1);
         }
         return this;
     }
 
+    /// <summary>
+    /// The in-process server's clock in a journey: the game's own simulated time, started at the wall clock's now. A
+    /// headless game runs its frames faster or slower than the wall clock, and what the server measures (an advert's
+    /// reward time, a hunt's length) must be measured on the time the game played. A journey that gave the server a
+    /// clock of its own keeps it.
+    /// </summary>
+    public GameTimeClock ServerTime { get; } = new();
+
+    public sealed class GameTimeClock : TimeProvider
+    {
+        private readonly DateTimeOffset start = DateTimeOffset.UtcNow;
+        private long elapsedTicks;
+
+        public void Advance(float seconds)
+        {
+            if (seconds > 0) Interlocked.Add(ref elapsedTicks, TimeSpan.FromSeconds(seconds).Ticks);
+        }
+
+        public override DateTimeOffset GetUtcNow() => start.AddTicks(Interlocked.Read(ref elapsedTicks));
+    }
+
+    private void FollowServerTime()
+    {
+        if (HostedBackend.Local is { } backend && global::Fernwick.Server.GameServer.EconomyOf(backend) is { } economy
+            && ReferenceEquals(economy.Rules.Clock, TimeProvider.System))
+            economy.Rules.Clock = ServerTime;
+    }
+
     public GameJourney Seconds(float seconds) => Frames(Math.Max(1, (int)MathF.Ceiling(seconds * 60)));
 
     /// <summary>Runs frames until the condition holds, failing the journey with <paramref name="what"/> when it never does.</summary>
-    public GameJourney Until(Func<bool> condition, string what, int maxFrames = DefaultWaitFrames)
+    public GameJourney Until(Func<bool> condition, string what, int maxFrames = DefaultWaitFrames) => Play(Player.Until(condition, what, maxFrames));
+
+    /// <summary>The player's hands and eyes this journey plays with, on its input.</summary>
+    public ScriptedPlayer Player { get; }
+
+    /// <summary>
+    /// The land's build and the local backend work on threads of their own: on a machine busy with other tests a
+    /// long wait also lasts a stretch of wall time, whatever number of frames that takes, and past its frames it
+    /// gives those threads the moment each frame would have taken while the game's clock moves slowly.
+    /// </summary>
+    private static Func<bool> WallPatience(int maxFrames)
     {
-        // the land's build and the local backend work on threads of their own: on a machine busy with other
-        // tests a wait also lasts a stretch of wall time, whatever number of frames that takes
-        using var inWorld = World.Enter();
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; i < maxFrames || (maxFrames >= WallGraceFromFrames && clock.Elapsed < WallGrace); i++)
+        return () =>
         {
-            if (Safe(condition)) return this;
-            // past its frames the wait gives those threads the moment each frame would have taken
-            if (i >= maxFrames) Thread.Sleep(1);
-            Frames();
-            // past the frames asked for, the game's clock moves slowly while the other threads catch up
-            if (i >= maxFrames) Thread.Sleep(10);
-        }
-        if (Safe(condition)) return this;
-        throw new Xunit.Sdk.XunitException($"waited {maxFrames} frames for {what}; {ScreenState()}\n{LogTail()}");
+            if (maxFrames < WallGraceFromFrames || clock.Elapsed >= WallGrace) return false;
+            Thread.Sleep(11);
+            return true;
+        };
     }
 
-    private static bool Safe(Func<bool> condition)
+    /// <summary>Plays a routine of the scripted player to its end, one frame of the game for each of its pauses.</summary>
+    public GameJourney Play(System.Collections.IEnumerator routine)
     {
-        try { return condition(); }
-        catch (NullReferenceException) { return false; }
+        using var inWorld = World.Enter();
+        try
+        {
+            foreach (var _ in Coroutines.Flatten(routine)) Frames();
+        }
+        catch (PlaythroughFailure failure)
+        {
+            throw new Xunit.Sdk.XunitException(failure.Message + "\n" + LogTail());
+        }
+        return this;
     }
 
     // ---- keys and buttons ----
@@ -167,25 +210,13 @@ public sealed class GameJourney : IDisposable
     public GameJourney Release(KeyCode key) { Input.Release(key); return this; }
 
     /// <summary>A key tapped between two frames (down and up again before the next poll), then one frame.</summary>
-    public GameJourney Tap(KeyCode key) { Input.Tap(key); return Frames(); }
+    public GameJourney Tap(KeyCode key) => Play(Player.Tap(key));
 
     /// <summary>Holds the key for the frames, then lets go.</summary>
-    public GameJourney Hold(KeyCode key, int frames)
-    {
-        Input.Press(key);
-        Frames(frames);
-        Input.Release(key);
-        return Frames();
-    }
+    public GameJourney Hold(KeyCode key, int frames) => Play(Player.Hold(key, frames));
 
     /// <summary>A mouse click held for one frame (0 left, 1 right), at the pointer's place.</summary>
-    public GameJourney Click(int button = 0)
-    {
-        Input.PressMouse(button);
-        Frames();
-        Input.ReleaseMouse(button);
-        return Frames();
-    }
+    public GameJourney Click(int button = 0) => Play(Player.Click(button));
 
     /// <summary>A click pressed and released between two frames, as a touchpad's tap sends it.</summary>
     public GameJourney QuickClick(int button = 0) { Input.Click(button); return Frames(); }
@@ -209,148 +240,65 @@ public sealed class GameJourney : IDisposable
     }
 
     /// <summary>Moves the pointer to the button shown with this object name and clicks it.</summary>
-    public GameJourney ClickButton(string objectName)
-    {
-        if (ShownButton(objectName) is { } button)
-        {
-            Input.MoveMouse(RectTransform.RectOf(button.gameObject).center);
-            return Click();
-        }
-        // a button of a document screen (the Play screen's mode cards): brought into view when it sits in a scrolled row
-        if (ShownDocumentButton(objectName) == null) Frames();  // a document shown this frame is laid out at its end
-        var shown = ShownDocumentButton(objectName) ?? throw new Xunit.Sdk.XunitException($"no button {objectName} is shown; shown: {string.Join(", ", ShownButtons())}\n{LogTail()}");
-        for (var e = shown.parent; e != null; e = e.parent)
-            if (e is global::Fernwick.Engine.UIElements.ScrollView scroll)
-            {
-                scroll.ScrollTo(shown);
-                Frames();
-                break;
-            }
-        Input.MoveMouse(shown.worldBound.center);
-        return Click();
-    }
+    public GameJourney ClickButton(string objectName) => Play(Player.ClickButton(objectName));
 
     /// <summary>The object names of the buttons on screen now (a document's buttons by their element names).</summary>
-    public static IReadOnlyList<string> ShownButtons() =>
-        GameObject.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy).Select(b => b.gameObject.name)
-            .Concat(ShownDocumentButtons().Select(b => b.name)).ToList();
+    public static IReadOnlyList<string> ShownButtons() => ScriptedPlayer.ShownButtons();
 
     /// <summary>The enabled buttons of the shown documents that are laid out on screen.</summary>
-    public static IEnumerable<global::Fernwick.Engine.UIElements.Button> ShownDocumentButtons() =>
-        GameObject.FindObjectsOfType<global::Fernwick.Engine.UIElements.UIDocument>().Where(d => d.isActiveAndEnabled)
-            .SelectMany(d => d.rootVisualElement.Query<global::Fernwick.Engine.UIElements.Button>())
-            .Where(b => b.enabledInHierarchy && b.worldBound.width > 0 && Displayed(b));
+    public static IEnumerable<global::Fernwick.Engine.UIElements.Button> ShownDocumentButtons() => ScriptedPlayer.ShownDocumentButtons();
 
-    private static bool Displayed(global::Fernwick.Engine.UIElements.VisualElement e)
-    {
-        for (var p = e; p != null; p = p.parent)
-            if (p.resolvedStyle.display == global::Fernwick.Engine.UIElements.DisplayStyle.None || !p.resolvedStyle.visibility) return false;
-        return true;
-    }
-
-    public static global::Fernwick.Engine.UIElements.Button? ShownDocumentButton(string name) => ShownDocumentButtons().FirstOrDefault(b => b.name == name);
+    public static global::Fernwick.Engine.UIElements.Button? ShownDocumentButton(string name) => ScriptedPlayer.ShownDocumentButton(name);
 
     /// <summary>Points at a control of the hunt's screen (where it was drawn last) and clicks it.</summary>
-    public GameJourney ClickHud(global::Fernwick.Game.Hunt.Session.UI.HudControl control)
-    {
-        if (!control.active || control.rect.width <= 0) throw new Xunit.Sdk.XunitException($"the control {control.name} is not on screen\n{LogTail()}");
-        Input.MoveMouse(control.rect.center);
-        return Click();
-    }
+    public GameJourney ClickHud(global::Fernwick.Game.Hunt.Session.UI.HudControl control) => Play(Player.ClickHud(control));
 
     /// <summary>Clicks the control of the hunt's screen that shows this caption.</summary>
-    public GameJourney ClickHud(string label)
-    {
-        var ui = global::Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance ?? throw new Xunit.Sdk.XunitException("no hunt screen");
-        var controls = ui.ClickableControls().ToList();
-        var control = controls.FirstOrDefault(c => c.active && c.label == label)
-                      ?? throw new Xunit.Sdk.XunitException($"no control \"{label}\" on the hunt's screen; shown: {string.Join(", ", controls.Where(c => c.active).Select(c => c.label))}");
-        return ClickHud(control);
-    }
+    public GameJourney ClickHud(string label) => Play(Player.ClickHud(label));
 
-    public static Button? ShownButton(string objectName) =>
-        GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.gameObject.name == objectName && b.gameObject.activeInHierarchy);
+    public static Button? ShownButton(string objectName) => ScriptedPlayer.ShownButton(objectName);
 
     // ---- the mouse ----
 
     /// <summary>Moves the mouse by dx, dy window pixels before the next frame, then runs it.</summary>
-    public GameJourney MoveMouse(float dx, float dy) { Input.Look(new Vector2(dx, dy)); return Frames(); }
+    public GameJourney MoveMouse(float dx, float dy) => Play(Player.MoveMouse(dx, dy));
 
     /// <summary>Moves the mouse by dx, dy in even steps, one a frame.</summary>
-    public GameJourney MoveMouse(float dx, float dy, int frames)
-    {
-        for (var i = 0; i < frames; i++) MoveMouse(dx / frames, dy / frames);
-        return this;
-    }
+    public GameJourney MoveMouse(float dx, float dy, int frames) => Play(Player.MoveMouse(dx, dy, frames));
 
     /// <summary>
     /// Turns the view to the point by mouse motion, as a player does: looks where the view points now, moves the
     /// mouse part of the way, and again, until the point is within <paramref name="toleranceDegrees"/> of the
     /// view's centre. Only the mouse moves; how far a pixel turns is the game's business.
     /// </summary>
-    public GameJourney TurnToward(Func<Vector3> target, float toleranceDegrees = 0.3f, int maxFrames = 60 * 20)
-    {
-        if (TryTurnToward(target, toleranceDegrees, maxFrames)) return this;
-        var (y, p) = ViewErrorDegrees(target());
-        throw new Xunit.Sdk.XunitException($"the view did not come onto the target by mouse motion (yaw off {y:0.00}°, pitch off {p:0.00}°)\n{LogTail()}");
-    }
+    public GameJourney TurnToward(Func<Vector3> target, float toleranceDegrees = 0.3f, int maxFrames = 60 * 20) =>
+        Play(Player.TurnToward(target, toleranceDegrees, maxFrames));
 
     /// <summary>As <see cref="TurnToward"/>; false when the view did not settle on the point in time (a target on the run).</summary>
     public bool TryTurnToward(Func<Vector3> target, float toleranceDegrees = 0.3f, int maxFrames = 60 * 20)
     {
-        var pixelsPerDegree = 4f;
-        for (var i = 0; i < maxFrames; i++)
-        {
-            var (yawError, pitchError) = ViewErrorDegrees(target());
-            if (MathF.Abs(yawError) <= toleranceDegrees && MathF.Abs(pitchError) <= toleranceDegrees) return true;
-            // a hand slows down near the mark: a bounded move, proportional to the error
-            var dx = Math.Clamp(yawError * pixelsPerDegree, -40, 40);
-            var dy = Math.Clamp(pitchError * pixelsPerDegree, -40, 40);
-            var before = ViewErrorDegrees(target());
-            MoveMouse(dx, dy);
-            var after = ViewErrorDegrees(target());
-            // learn how far a pixel turns from what the last move did (the scope and settings change it)
-            var moved = MathF.Abs(before.Yaw - after.Yaw) + MathF.Abs(before.Pitch - after.Pitch);
-            var pushed = MathF.Abs(dx) + MathF.Abs(dy);
-            if (moved > 0.01f && pushed > 0.5f) pixelsPerDegree = Math.Clamp(pushed / moved * 0.8f, 0.05f, 400);
-        }
-        var (y, p) = ViewErrorDegrees(target());
-        return MathF.Abs(y) <= toleranceDegrees && MathF.Abs(p) <= toleranceDegrees;
+        var settled = false;
+        Play(Player.TryTurnToward(target, toleranceDegrees, maxFrames, s => settled = s));
+        return settled;
     }
 
     /// <summary>How far the point lies right of (yaw) and below (pitch) the centre of the hunter's view, in degrees.</summary>
     public (float Yaw, float Pitch) ViewErrorDegrees(Vector3 point)
     {
-        var h = Hunter ?? throw new Xunit.Sdk.XunitException("no hunter to look with");
-        var eye = h.GetCameraPosition();
-        var rot = h.GetCameraRotation();
-        var local = Vector3.Transform(point - eye, Quaternion.Inverse(rot));
-        // the camera looks down +z with y up and x to the right
-        var yaw = MathF.Atan2(local.X, local.Z) * 180 / MathF.PI;
-        var pitch = -MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * 180 / MathF.PI;
-        return (yaw, pitch);
+        try { return ScriptedPlayer.ViewErrorDegrees(point); }
+        catch (PlaythroughFailure failure) { throw new Xunit.Sdk.XunitException(failure.Message); }
     }
 
     // ---- the scene, as the player sees it ----
 
-    public static string ActiveScene => SceneManager.GetActiveScene().name;
+    public static string ActiveScene => ScriptedPlayer.ActiveScene;
 
-    public static CharacterFpsController? Hunter => GameServices.Current.Find<CharacterFpsController>();
+    public static CharacterFpsController? Hunter => ScriptedPlayer.Hunter;
 
-    public static IReadOnlyList<AnimalController> LiveAnimals =>
-        AnimalsManager.Instance?.allAliveAnimals.Where(a => EngineObject.Alive(a) && !a.IsDead).ToList() ?? new List<AnimalController>();
+    public static IReadOnlyList<AnimalController> LiveAnimals => ScriptedPlayer.LiveAnimals;
 
     /// <summary>The nearest live animal whose species name contains <paramref name="species"/> (any, when none is named).</summary>
-    public static AnimalController? NearestAnimal(string? species = null)
-    {
-        var h = Hunter;
-        if (h == null) return null;
-        var at = h.transform.position;
-        return LiveAnimals
-            .Where(a => species == null || (a.info?.animalName ?? "").Contains(species, StringComparison.OrdinalIgnoreCase))
-            .OrderBy(a => Vector3.DistanceSquared(a.transform.position, at))
-            .FirstOrDefault();
-    }
+    public static AnimalController? NearestAnimal(string? species = null) => ScriptedPlayer.NearestAnimal(species);
 
     /// <summary>
     /// Runs the hunt until a live animal of the species stands within <paramref name="metres"/> of the hunter with
@@ -359,16 +307,7 @@ public sealed class GameJourney : IDisposable
     public AnimalController WaitForAnimal(string species, float metres = 250, int maxFrames = DefaultWaitFrames)
     {
         AnimalController? found = null;
-        Until(() =>
-        {
-            var at = Hunter!.transform.position;
-            found = LiveAnimals
-                .Where(a => (a.info?.animalName ?? "").Contains(species, StringComparison.OrdinalIgnoreCase))
-                .Where(a => Vector3.Distance(a.transform.position, at) <= metres && InClearView(a))
-                .OrderBy(a => Vector3.DistanceSquared(a.transform.position, at))
-                .FirstOrDefault();
-            return found != null;
-        }, $"a {species} in clear view within {metres} m", maxFrames);
+        Play(Player.WaitForAnimal(species, metres, maxFrames, a => found = a));
         return found!;
     }
 
@@ -379,27 +318,9 @@ public sealed class GameJourney : IDisposable
     /// </summary>
     public bool AimAndFireAt(AnimalController target, bool holdBreath = true)
     {
-        var hunter = Hunter!;
-        if (!TryTurnToward(() => BodyCentre(target), 1f)) return false;
-        if (!hunter.aiming) Click(1);
-        Until(() => hunter.currentFpsRig is { aimAnimationPlayed: true }, "the scope up", 60 * 5);
-        if (!TryTurnToward(() => BodyCentre(target), 0.05f)) return false;
-        if (holdBreath)
-        {
-            // L holds the breath once it is free to (a hold refused while recovering is asked again)
-            for (var i = 0; i < 60 * 5 && !hunter.holdingBreath; i++)
-            {
-                if (hunter.holdBreathAvailable) Input.Tap(KeyCode.L);
-                Frames();
-            }
-            if (!hunter.holdingBreath) throw new Xunit.Sdk.XunitException($"the breath was never held\n{LogTail()}");
-            if (!TryTurnToward(() => BodyCentre(target), 0.05f)) return false;
-        }
-        if (!EngineObject.Alive(target) || target.IsDead || !InClearView(target)) return false;
-        var shots = hunter.shotsTaken;
-        Click(0);
-        if (hunter.shotsTaken == shots) throw new Xunit.Sdk.XunitException($"the click fired no shot\n{LogTail()}");
-        return true;
+        var fired = false;
+        Play(Player.AimAndFireAt(target, holdBreath, f => fired = f));
+        return fired;
     }
 
     /// <summary>
@@ -408,47 +329,22 @@ public sealed class GameJourney : IDisposable
     /// </summary>
     public AnimalController ShootToKill(string species, float metres = 150, int attempts = 6)
     {
-        AnimalController? wounded = null;
-        for (var attempt = 0; attempt < attempts; attempt++)
-        {
-            var target = wounded is { IsDead: false } w && EngineObject.Alive(w) && InClearView(w) ? w : WaitForAnimal(species, metres);
-            if (!AimAndFireAt(target)) continue;
-            for (var i = 0; i < 60 * 12 && !target.IsDead; i++) Frames();
-            if (target.IsDead) return target;
-            wounded = target.isBleeding ? target : null;
-        }
-        throw new Xunit.Sdk.XunitException($"no {species} was brought down in {attempts} tries\n{LogTail()}");
+        AnimalController? killed = null;
+        Play(Player.ShootToKill(species, metres, attempts, DefaultWaitFrames, a => killed = a));
+        return killed!;
     }
 
     /// <summary>Nothing stands between the hunter's eye and the animal's chest: the first thing the line meets is the animal.</summary>
-    public static bool InClearView(AnimalController animal)
-    {
-        var eye = Hunter!.GetCameraPosition();
-        var to = BodyCentre(animal) - eye;
-        if (!Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() + 2, Hunter.shootingRaycastLayerMask)) return false;
-        for (var t = hit.collider?.transform; t != null; t = t.parent)
-            if (t == animal.transform) return true;
-        return false;
-    }
+    public static bool InClearView(AnimalController animal) => ScriptedPlayer.InClearView(animal);
 
     /// <summary>Where to aim on an animal: the middle of its body's hit zone (its feet when it has none).</summary>
-    public static Vector3 BodyCentre(AnimalController animal)
-    {
-        var body = animal.GetComponentsInChildren<Collider>().FirstOrDefault(c => c.gameObject.name == "ZoneBody" && c.enabled);
-        return body?.bounds.center ?? animal.transform.position;
-    }
+    public static Vector3 BodyCentre(AnimalController animal) => ScriptedPlayer.BodyCentre(animal);
 
     /// <summary>What is on screen, for a journey's failure: the scene, a dialog, the loading screen, the buttons.</summary>
-    public static string ScreenState()
-    {
-        var dialog = MessageController.Instance?.showedMessage is { } m && MessageController.MessageCurrentlyDisplayed
-            ? $"dialog \"{m.caption}: {m.content}\"" : "no dialog";
-        var loading = LoadingScreen.IsShowing ? $"loading screen \"{LoadingScreen.Instance?.text}\" (catching input: {LoadingScreen.IsCatchingInput})" : "no loading screen";
-        return $"scene {ActiveScene}, {dialog}, {loading}, buttons: {string.Join(", ", ShownButtons())}";
-    }
+    public static string ScreenState() => ScriptedPlayer.ScreenState();
 
     /// <summary>No loading screen catches the input and no dialog is up.</summary>
-    public static bool ScreenIsFree => !LoadingScreen.IsCatchingInput && !MessageController.MessageCurrentlyDisplayed;
+    public static bool ScreenIsFree => ScriptedPlayer.ScreenIsFree;
 
     // ---- getting around ----
 
@@ -471,34 +367,16 @@ public sealed class GameJourney : IDisposable
     /// Walks to the point as a player does: turns toward it by mouse motion (the heading only) and holds W until the
     /// condition holds or the hunter stands within <paramref name="metres"/> of it.
     /// </summary>
-    public GameJourney WalkTo(Func<Vector3> point, Func<bool> arrived, float metres = 1.5f, int maxFrames = 60 * 90)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            var h = Hunter!;
-            var flat = point() - h.transform.position;
-            flat.Y = 0;
-            if (Safe(arrived) || flat.Length() <= metres)
-            {
-                Input.Release(KeyCode.W);
-                return Frames();
-            }
-            var (yaw, _) = ViewErrorDegrees(point());
-            Input.Press(KeyCode.W);
-            MoveMouse(Math.Clamp(yaw * 2, -30, 30), 0);
-        }
-        Input.Release(KeyCode.W);
-        throw new Xunit.Sdk.XunitException($"the hunter did not reach the point walking\n{LogTail()}");
-    }
+    public GameJourney WalkTo(Func<Vector3> point, Func<bool> arrived, float metres = 1.5f, int maxFrames = 60 * 90) =>
+        Play(Player.WalkTo(point, arrived, metres, maxFrames));
 
     // ---- the server ----
 
     /// <summary>The signed-in player's wallet as the server holds it (the local backend's own document).</summary>
     public static IReadOnlyDictionary<string, object?> ServerWallet()
     {
-        var backend = HostedBackend.Local ?? throw new Xunit.Sdk.XunitException("no local backend is open");
-        var uid = backend.Auth.CurrentUser?.UserId ?? throw new Xunit.Sdk.XunitException("nobody is signed in");
-        return backend.AdminDocuments.Get(global::Fernwick.Game.Backend.Service.FirebaseBackendService.WalletPath(uid)) ?? new Dictionary<string, object?>();
+        try { return ScriptedPlayer.ServerWallet(); }
+        catch (PlaythroughFailure failure) { throw new Xunit.Sdk.XunitException(failure.Message); }
     }
 
     public static long ServerBalance(string currency) =>

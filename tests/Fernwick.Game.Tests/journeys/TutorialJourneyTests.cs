@@ -15,6 +15,58 @@ public sealed class TutorialJourneyTests
     private static void PlayTheTutorial()
     {
         using var game = GameJourney.Launch();
+        var seen = PlayTheStages(game);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.FirstGameLaunchSetup } && !LoadingScreen.IsShowing,
+            "the first-launch setup after the tutorial");
+        Assert.Equal(Enum.GetValues<FTUE_Stage>(), seen.Distinct());
+        Assert.Null(SaveManager.GetSelectedFarmGuid() is { Length: > 0 } g ? g : null);
+        // one step event per stage left, the final message's at the end
+        Assert.Equal(12, game.LogCount("ftueStepCompleted"));
+        Assert.True(game.Logged("ftueCompleted"), game.LogTail());
+        Assert.True(game.Logged("fw_ftueCompleted"), game.LogTail());
+        Assert.True(game.Logged("ftueExited"), game.LogTail());
+    }
+
+    [Fact]
+    public void The_tutorial_kills_experience_reaches_the_server_and_is_still_shown_after_a_restart()
+    {
+        string profile;
+        int xp;
+        using (var game = GameJourney.Launch())
+        {
+            game.KeepProfile = true;
+            profile = game.Profile;
+            PlayTheStages(game);
+            game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.FirstGameLaunchSetup } && GameJourney.ScreenIsFree,
+                "the first-launch biome choice");
+            game.ClickButton("FirstBiome_0");
+            game.ClickButton("ConfirmBiome_0");
+            game.Until(() => MenuController.Instance!.menuState == MenuState.Home && !LoadingScreen.IsShowing, "Home with the new farm");
+            // the deer's experience is the server's now, and the menu shows the server's total
+            game.Until(() => GameJourney.ServerBalance("xp") > 0, "the tutorial kill's experience on the server", 60 * 20);
+            xp = SaveManager.XP;
+            Assert.True(xp > 0, game.LogTail());
+            Assert.Equal(Fernwick.Game.Backend.Authority.XPManager.LocalFromServerTotal(GameJourney.ServerBalance("xp")), xp);
+            game.Frames(10);
+            PlayerPrefs.Save();
+        }
+        try
+        {
+            using var again = GameJourney.LaunchIn(profile);
+            again.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && !LoadingScreen.IsShowing, "the menu after the restart");
+            again.Until(() => again.Logged("server_wallet_applied"), "the server's wallet after the restart", 60 * 20);
+            Assert.Equal(xp, SaveManager.XP);
+            Assert.Equal(Fernwick.Game.Backend.Authority.XPManager.LocalFromServerTotal(GameJourney.ServerBalance("xp")), SaveManager.XP);
+        }
+        finally
+        {
+            if (Directory.Exists(profile)) Directory.Delete(profile, true);
+        }
+    }
+
+    /// <summary>Plays the tutorial's stages from its first message to its final one, which it closes; answers the stages seen.</summary>
+    internal static List<FTUE_Stage> PlayTheStages(GameJourney game)
+    {
         game.Until(() => FTUEController.Instance is { initialized: true } && FTUEMessageController.Active && !LoadingScreen.IsShowing, "the tutorial's first message");
         var ftue = FTUEController.Instance!;
         var seen = new List<FTUE_Stage> { ftue.ftueStage };
@@ -66,15 +118,6 @@ public sealed class TutorialJourneyTests
         game.Until(() => ftue.ftueStage == FTUE_Stage.FinalMessage, "the final message", 60 * 3);
         Assert.Equal(money, SaveManager.Money);
         CloseMessage();
-
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.FirstGameLaunchSetup } && !LoadingScreen.IsShowing,
-            "the first-launch setup after the tutorial");
-        Assert.Equal(Enum.GetValues<FTUE_Stage>(), seen.Distinct());
-        Assert.Null(SaveManager.GetSelectedFarmGuid() is { Length: > 0 } g ? g : null);
-        // one step event per stage left, the final message's at the end
-        Assert.Equal(12, game.LogCount("ftueStepCompleted"));
-        Assert.True(game.Logged("ftueCompleted"), game.LogTail());
-        Assert.True(game.Logged("fw_ftueCompleted"), game.LogTail());
-        Assert.True(game.Logged("ftueExited"), game.LogTail());
+        return seen;
     }
 }

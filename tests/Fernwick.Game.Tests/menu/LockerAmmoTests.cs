@@ -63,15 +63,25 @@ public class LockerAmmoTests : BackendTestBase
     }
 
     [Fact]
-    public void AnAdsRoundsAreGrantedByTheServerOncePerReward()
+    public void AnAdsRoundsAreGrantedByTheServerOnceForAViewItSawCompleted()
     {
         SignedInService();
         var view = new GameObject("view").AddComponent<EquipmentMenuController_UI>();
         view.cachedAmmoLevel = AmmoLevel.Pro;
         view.cachedCaliber = AmmoCaliber.Cal12ga;
+        // a reward id the server never opened pays nothing
         view.GetAmmoForAds("reward-1");
+        StepSeconds(1);
+        Assert.Equal(0, SaveManager.GetAmmoAmount(AmmoCaliber.Cal12ga, AmmoLevel.Pro));
+        Assert.True(Logged("ad_reward_refused"));
+        const string watched = "0123456789abcdef0123456789abcdef";
+        Backend.AdminDocuments.Set(Fernwick.Server.AdViewServer.ViewPath(Uid, watched), new Dictionary<string, object?>
+        {
+            ["placement"] = EquipmentMenuController_UI.FreeAmmoPlacement, ["startedAtMs"] = 0L, ["state"] = "completed", ["redeemed"] = false,
+        });
+        view.GetAmmoForAds(watched);
         StepUntil(() => SaveManager.GetAmmoAmount(AmmoCaliber.Cal12ga, AmmoLevel.Pro) == 3);
-        view.GetAmmoForAds("reward-1");
+        view.GetAmmoForAds(watched);
         StepSeconds(1);
         Assert.Equal(3, SaveManager.GetAmmoAmount(AmmoCaliber.Cal12ga, AmmoLevel.Pro));
         Assert.True(Logged("ad_reward_already_paid"));

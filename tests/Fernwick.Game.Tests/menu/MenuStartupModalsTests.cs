@@ -67,7 +67,7 @@ public class MenuStartupModalsTests : ProfileTestBase
         Assert.Equal("S3", started.Params["careerProgress"]);
         Assert.Single(Events, e => e.Name == "dailyLogin");
         Assert.True(AdsController.Instance!.initialized);
-        Assert.True(Logged("[ADS] mediation_unavailable"));
+        Assert.True(Logged("[ADS] test_network_started"));
         Assert.False(EquipmentMenuController.IsFirstGunScopeTutorialPending);
     }
 

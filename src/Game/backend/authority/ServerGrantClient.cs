@@ -29,6 +29,7 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
     public const string SpendPerkPoint = "spendPerkPoint";
     public const string GrantContractClaim = "grantContractClaim";
     public const string GrantCodexMilestone = "grantCodexMilestone";
+    public const string GrantRunExperience = "grantRunExperience";
     public const double PendingGrantTtlSeconds = 120.0;
     public const float TimeoutPollSeconds = 0.25f;
 
@@ -116,6 +117,10 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
     /// <summary>A claimed board contract's experience; the server pays each contract once, whatever the action id.</summary>
     public void RequestContractClaim(string contractId, bool weekly, int xp, Action<FirebaseGrantResult>? callback) =>
         RequestGrant(GrantContractClaim, new Dictionary<string, object?> { ["contractId"] = contractId, ["weekly"] = weekly, ["xp"] = xp }, null, callback);
+
+    /// <summary>The experience the end of a run earned; the server pays it once per run it opened, bounded by the run.</summary>
+    public void RequestRunExperience(string runId, string reason, int xp, Action<FirebaseGrantResult>? callback) =>
+        RequestGrant(GrantRunExperience, new Dictionary<string, object?> { ["runId"] = runId, ["reason"] = reason, ["xp"] = xp }, null, callback);
 
     /// <summary>A codex milestone's perk point; the server pays each species once.</summary>
     public void RequestCodexMilestone(string speciesId, string milestone, Action<FirebaseGrantResult>? callback) =>

@@ -10,5 +10,7 @@ public sealed class TestLabBoot : ITestLabBoot
 
     public bool IsRunning => TestLabRuntime.IsActive;
 
+    public bool StartsAsNewPlayer => TestLabRuntime.IsActive && TestLabRuntime.Scenario == TestLabController.LoopScenario;
+
     public void EnsureController() => TestLabBootstrap.EnsureController<TestLabController>();
 }

@@ -9,8 +9,9 @@ namespace Fernwick.Game.Devtools.DeviceLab;
 /// <summary>
 /// The game's controller of a lab run: it waits for the menu's Home screen with the homestead standing, then runs
 /// its scenario. Scenario 1 opens six menu screens in turn and checks each (the menu smoke test); 2, 3 and 4
-/// replay a built-in recording through the UI; 5 replays those of 2 and 3 in a row; any other number is a no-op.
-/// Every scenario ends by writing one results record and finishing the run.
+/// replay a built-in recording through the UI; 5 replays those of 2 and 3 in a row; 6 plays the game's whole loop
+/// as a new player from the first launch (<see cref="ITestLabLoop"/>), one step result per step of the loop; any
+/// other number is a no-op. Every scenario ends by writing one results record and finishing the run.
 /// </summary>
 public class TestLabController : TestLabControllerBase
 {
@@ -20,6 +21,12 @@ public class TestLabController : TestLabControllerBase
     public const int MenuHome = 0, MenuEquipment = 2, MenuPlay = 10;
     public const int PlayHome = 0, PlayCareer = 5;
     public const int LockerHome = 0, LockerWeaponSelector = 1;
+
+    /// <summary>The scenario that plays the whole loop from a new player's first launch.</summary>
+    public const int LoopScenario = 6;
+
+    /// <summary>The step a run without the loop reports.</summary>
+    public const string LoopStepName = "Loop";
 
     /// <summary>The step a failed scenario choice reports.</summary>
     public const string ScenarioStepName = "Scenario";
@@ -31,11 +38,21 @@ public class TestLabController : TestLabControllerBase
 
     private static ITestLabMenu Menu => GameServices.Current.Get<ITestLabMenu>();
 
-    public override float GetGlobalTimeoutSeconds(int scenario) => scenario is 1 or 5 ? 300f : 240f;
+    private static ITestLabLoop? Loop => GameServices.Current.Get<ITestLabLoop>();
+
+    // the loop plays many hunts one after another: it is given the time they take
+    public override float GetGlobalTimeoutSeconds(int scenario) => scenario switch
+    {
+        LoopScenario => 3600f,
+        1 or 5 => 300f,
+        _ => 240f,
+    };
 
     protected override IEnumerator WaitUntilReady()
     {
         scenarioStartTime = Time.realtimeSinceStartup;
+        // the loop starts at the first launch's tutorial and waits for each screen itself
+        if (GameConfig.TestLabScenario == LoopScenario) yield break;
         var deadline = scenarioStartTime + 120f;
         LabInfo("[TestLab] Waiting for Menu scene...");
         while (SceneManager.GetActiveScene().name != SceneLoader.menuSceneName) yield return null;
@@ -82,6 +99,9 @@ public class TestLabController : TestLabControllerBase
             case 1:
                 yield return RunMenuSmokeTest();
                 break;
+            case LoopScenario:
+                yield return RunLoop();
+                break;
             default:
                 yield return RunUnmappedScenario(scenario);
                 break;
@@ -112,6 +132,24 @@ public class TestLabController : TestLabControllerBase
             results.steps.Add(FailStep(ScenarioStepName, why));
             WriteResults(results);
         }
+        yield return new WaitForSecondsRealtime(1f);
+        FinishActivity();
+    }
+
+    /// <summary>The whole loop, its steps' results in the record: it passes when every step it played passed.</summary>
+    private IEnumerator RunLoop()
+    {
+        var steps = new List<TestLabStepResult>();
+        var loop = Loop;
+        LabInfo("[TestLab] Loop (scenario 6) starting...");
+        if (loop == null) steps.Add(FailStep(LoopStepName, "The game has no loop to play"));
+        else yield return loop.Play(steps);
+        var passed = steps.Count > 0 && steps.All(s => s.ok);
+        LabInfo(string.Format(CultureInfo.InvariantCulture, "[TestLab] Loop finished. passed={0}, steps={1}", passed, steps.Count));
+        if (passed) MarkScenarioCompleted();
+        var results = BuildResults(passed, false, false);
+        results.steps = steps;
+        WriteResults(results);
         yield return new WaitForSecondsRealtime(1f);
         FinishActivity();
     }

@@ -31,6 +31,14 @@ public static class HuntContractsHunt
 
     public static void OnLocalKill(bool headshot, World.HuntKillBooking? kill = null) => HuntSessionRewardTracker.RecordKill(headshot, false, kill);
 
+    /// <summary>The tutorial left without its end of hunt: only the experience of its kill goes to the server.</summary>
+    public static void OnTutorialLeft()
+    {
+        HuntSessionRewardTracker.EndWithExperienceOnly("tutorial_kill");
+        HuntContractSession.Clear();
+        ActiveHuntDifficulty.Clear();
+    }
+
     public static void OnHuntEnded()
     {
         HuntSessionRewardTracker.TryFlushOnHuntEnd(null);

@@ -176,6 +176,26 @@ public static class HuntSessionRewardTracker
         });
     }
 
+    /// <summary>
+    /// Ends a hunt that pays no hunt grant (the tutorial, whose sale pays nothing): the experience its kills earned
+    /// still reaches the server, as the run's experience tied to the kills the server booked in it.
+    /// </summary>
+    public static void EndWithExperienceOnly(string reason)
+    {
+        var s = S;
+        if (s.active && s.xp > 0)
+        {
+            var id = s.huntSessionId;
+            int xp = s.xp, localXp = s.localXp;
+            PendingServerExperience.Release(id);
+            ResetSession();
+            RunExperienceGrant.Award(id, xp, reason, localXp);
+            return;
+        }
+        PendingServerExperience.Release(s.huntSessionId);
+        ResetSession();
+    }
+
     /// <summary>Queues a hunt's grant once per session id; kills −1 stands for the live session.</summary>
     public static void PersistPendingFlush(string reason, string? sessionId, int kills, int headshots, int perfectShots, int durationSeconds, string? biome,
         int pendingHeliMoney = 0, string? landGuid = null, int xp = 0, int localXp = 0)
@@ -224,6 +244,7 @@ public static class HuntSessionRewardTracker
     {
         ContractClaimExperience.RetryPending();
         CodexMilestoneGrant.RetryPending();
+        RunExperienceGrant.RetryPending();
         var world = IContractWorld.Current;
         if (!ServerOwned || S.flushInFlight || !world.GrantBackendAvailable) return;
         OfflineClientOperationQueue.Operation? pick = null;

@@ -15,6 +15,7 @@ public static class PendingServerExperience
 {
     public const string ContractClaimQueueType = "contract_claim_xp";
     public const string CodexMilestoneQueueType = "codex_milestone";
+    public const string RunExperienceQueueType = "run_xp";
 
     // entries live on the game root: a fresh root holds nothing
     private sealed class State
@@ -62,7 +63,8 @@ public static class PendingServerExperience
         long total = held.Values.Sum(v => (long)v);
         foreach (var op in OfflineClientOperationQueue.Snapshot())
         {
-            if (op.type != HuntSessionRewardTracker.QueueType && op.type != ContractClaimQueueType && op.type != CodexMilestoneQueueType) continue;
+            if (op.type != HuntSessionRewardTracker.QueueType && op.type != ContractClaimQueueType && op.type != CodexMilestoneQueueType
+                && op.type != RunExperienceQueueType) continue;
             if (ReadQueued(op.payloadJson, field) is not { } queued || held.ContainsKey(queued.Key)) continue;
             total += queued.Amount;
         }

@@ -36,6 +36,9 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
     public float timeLeft;
     public int ducksKilled { get; private set; }
     public int bestScore, finalMoneyReward;
+
+    /// <summary>The server's record of this round, opened when the round starts so its pay is measured by its length.</summary>
+    private string runId = "";
     public bool usedBorrowedShotgun;
     public DuckHuntComboState combo = DuckHuntScoring.CreateState();
     public DuckHuntRoundStats roundStats;
@@ -128,6 +131,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         finalePrizesSpawned = wasInFinaleBeat = false;
         bestScore = PlayerPrefs.GetInt(BestScorePrefsKey, 0);
         finalMoneyReward = 0;
+        runId = ISpecialHuntHost.Current.OpenRun();
         usedBorrowedShotgun = isForcedLoan?.Invoke() ?? false;
         huntDuration = timeLeft = R.duckHuntTime;
         secondsLeft = (int)MathF.Floor(timeLeft);
@@ -434,13 +438,13 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
             PlayerPrefs.Save();
         }
         var host = ISpecialHuntHost.Current;
-        host.AwardXp(Math.Clamp(5 * ducksKilled, 10, 75), "duck_hunt_complete");
+        host.AwardXp(Math.Clamp(5 * ducksKilled, 10, 75), "duck_hunt_complete", runId);
         finalMoneyReward = DuckHuntScoring.ComputeMoneyReward(combo.totalScore, usedBorrowedShotgun, R.duckHuntShotgunRentalFee, R.duckHuntPayoutPerScore,
             host.MemberMoneyMultiplier, R.duckHuntMaxMoneyReward);
         roundStats = new DuckHuntRoundStats(combo.ducksKilled, DuckHuntScoring.AccuracyPercent(huntSummary.shotsFired, huntSummary.shotsHit), combo.highestStreak,
             combo.highestMultiplier, bonusDucksKilled, huntDuration, combo.totalScore, finalMoneyReward);
         DestroyTimeTargets();
-        if (finalMoneyReward > 0) host.PayMoney(finalMoneyReward, "duck_hunt_reward", host.OpenRun());
+        if (finalMoneyReward > 0) host.PayMoney(finalMoneyReward, "duck_hunt_reward", runId);
         host.SendChallengeCompleted("DuckHunt", finalMoneyReward);
         SentryLogger.Info("DUCK_HUNT", "hunt_finished", SentryLogger.D("kills", Num(ducksKilled), "score", Num(combo.totalScore), "reason", reason,
             "money", Num(finalMoneyReward), "loan", usedBorrowedShotgun ? "True" : "False", "best", Num(bestScore)));

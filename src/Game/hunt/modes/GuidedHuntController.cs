@@ -183,7 +183,7 @@ public sealed class GuidedHuntController : IGuidedHunt
         var m = host.MemberMoneyMultiplier;
         paidAmount = m * task.reward;
         host.PayMoney(paidAmount, "guided_hunt_reward", runId);
-        host.AwardCareerCompleteXp("guided_hunt_complete");
+        host.AwardCareerCompleteXp("guided_hunt_complete", runId);
         ChangeGuidedHuntStage(GuidedHuntStage.Result, false);
         host.SendChallengeCompleted("GuidedHunt", paidAmount);
     }

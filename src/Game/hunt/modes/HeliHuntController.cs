@@ -198,7 +198,8 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
     {
         var kills = huntSummary?.killInfos.Count ?? 0;
         var host = ISpecialHuntHost.Current;
-        host.AwardXp(Math.Clamp(kills * XpPerKill, MinXp, MaxXp), "heli_hunt_complete");
+        // the heli hunt's reward session is its run
+        host.AwardXp(Math.Clamp(kills * XpPerKill, MinXp, MaxXp), "heli_hunt_complete", host.OpenRun());
         timerOverAudio?.Play();
         host.SendChallengeCompleted("HeliHunt", huntSummary?.TotalEarned ?? 0);
     }

@@ -46,11 +46,14 @@ public interface ISpecialHuntHost
     /// <summary>The member's money multiplier as a whole number: 1 for non-members.</summary>
     int MemberMoneyMultiplier { get; }
 
-    /// <summary>Awards the experience of a completed career task at the player's level, with its reason.</summary>
-    void AwardCareerCompleteXp(string reason);
+    /// <summary>Awards the experience of a completed career task at the player's level, with its reason, for the run (see <see cref="OpenRun"/>).</summary>
+    void AwardCareerCompleteXp(string reason, string runId);
 
-    /// <summary>Awards experience with its reason; what was granted.</summary>
-    int AwardXp(int amount, string reason);
+    /// <summary>
+    /// Awards the experience the end of a run earned, with its reason, for the run (see <see cref="OpenRun"/>): the
+    /// server's grant tied to that run where the server owns the experience; what the player is shown for it.
+    /// </summary>
+    int AwardXp(int amount, string reason, string runId);
 
     /// <summary>
     /// Opens a record of a special run on the server, so the run's pay can be tied to it; the run's id. A hunt

@@ -356,7 +356,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
         PlayerPrefs.Save();
         var host = ISpecialHuntHost.Current;
         Rewards = ZombieHuntScoring.ComputeRewards(Score, WavesCleared, host.MemberMoneyMultiplier, Config!.scoreRules);
-        host.AwardXp(Rewards.xp, turkeyTime ? "turkey_time_complete" : "zombie_hunt_complete");
+        host.AwardXp(Rewards.xp, turkeyTime ? "turkey_time_complete" : "zombie_hunt_complete", runId);
         if (Rewards.money > 0) host.PayMoney(Rewards.money, turkeyTime ? "turkey_time_reward" : "zombie_hunt_reward", runId);
         host.SendChallengeCompleted(turkeyTime ? "TurkeyTime" : "ZombieHunt", Rewards.money);
         SentryLogger.Info(category, "run_finished", SentryLogger.D("waves", WavesCleared.ToString(CultureInfo.InvariantCulture),

@@ -24,6 +24,25 @@ public sealed class HarvestClaimServices : IClaimServices
     public bool CanShowRewardedVideo(string placement) => Economy.Purchases.AdsController.Instance?.CanShowRewardedAd(placement) ?? false;
 
     /// <summary>
+    /// The claim screen's video: watched to its end, the server raises the price of the kill it booked (so the sale,
+    /// now or later, pays the raised price), and only then does the screen show the boost.
+    /// </summary>
+    public void ShowRewardedVideo(string placement, Action<float> onReward)
+    {
+        if (Economy.Purchases.AdsController.Instance is not { } ads) return;
+        var killId = AnimalClaimScreenController.Instance?.killedAnimal?.KillInfo?.killId;
+        if (string.IsNullOrEmpty(killId))
+        {
+            // a kill the server never booked has no price there to raise: the video would pay nothing
+            SentryLogger.Warn("ADS", "claim_boost_without_kill");
+            IHuntDialogs.Current.AddOkMessage(Economy.Purchases.AdsController.NotAvailableTitle, Economy.Purchases.AdsController.NotAvailableText);
+            return;
+        }
+        ads.ShowRewardedVideo(placement, "Gameplay_Animal_Claim", reward =>
+            Backend.Authority.ServerKillBoost.Request(killId, reward.ViewId, ok => { if (ok) onReward(ads.GetGameplayAnimalClaimRewardAmount()); }));
+    }
+
+    /// <summary>
     /// The hunter carries as many trophies as his backpack level holds. A price book without backpack levels
     /// sizes no backpack, so it never counts as full.
     /// </summary>

@@ -199,6 +199,16 @@ public sealed class LiveContractWorld : NeutralContractWorld
         client.RequestContractClaim(contractId, weekly, xp, result => callback(AnswerOf(result)));
     }
 
+    public override void RequestRunExperience(string runId, string reason, int xp, Action<HuntSessionGrantAnswer?> callback)
+    {
+        if (ServerGrantClient.Instance is not { } client)
+        {
+            callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
+            return;
+        }
+        client.RequestRunExperience(runId, reason, xp, result => callback(AnswerOf(result)));
+    }
+
     public override void ReconcileExperience(long serverXpTotal)
     {
         using (Persistence.CloudSave.CloudSaveController.RaiseSavingCloudKeys()) SaveManager.XP = XPManager.ReconciledLocalXp(serverXpTotal);

@@ -376,7 +376,7 @@ public static class MenuScene
     {
         MenuState.PhotoMode => "A / D turn   ·   Q / E tilt   ·   W / S move",
         MenuState.Vehicles => "Your car waits in the garage.",
-        MenuState.WatchAdsForGold => "No videos to watch right now. Come back later.",
+        MenuState.WatchAdsForGold => Economy.Purchases.WatchAdForGoldController.NothingText,
         _ => "Opening soon.",
     };
 
@@ -507,6 +507,7 @@ public static class MenuScene
         var note = UiBuild.Label(root, "ComingSoon", noteText, 24, TextAnchor.MiddleCenter);
         // photo mode keeps the middle of the screen for the picture
         note.rectTransform.TopStretch(40, rootName == "PhotoModeScreen" ? 500 : 200);
+        if (state == MenuState.WatchAdsForGold) Button(root, "WatchAdButton", "WATCH VIDEO", 0, BackY - 90, 280, 56);
         Button(root, "BackButton", "BACK", 0, BackY, 200, 48);
         AddPlainView(root.gameObject, state);
         return root.gameObject;

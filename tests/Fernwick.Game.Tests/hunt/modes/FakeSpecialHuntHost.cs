@@ -32,13 +32,13 @@ internal sealed class FakeSpecialHuntHost : ISpecialHuntHost
     public int PlayedSeason => 2;
     public int HighestSeason => 3;
 
-    public int AwardXp(int amount, string reason)
+    public int AwardXp(int amount, string reason, string runId)
     {
         xp.Add((amount, reason));
         return amount;
     }
 
-    public void AwardCareerCompleteXp(string reason) => xp.Add((-1, reason));
+    public void AwardCareerCompleteXp(string reason, string runId) => xp.Add((-1, reason));
 
     public string OpenRun() => "run-1";
     public void PayMoney(int amount, string reason, string runId) => paid.Add((amount, reason, runId));

@@ -28,6 +28,8 @@ public sealed class AnimalClaimScreenController : RootBehaviour<AnimalClaimScree
     public readonly HashSet<AnimalOrganType> shownOrganImages = new();
     public bool noOrgansDamagedText;
     public string sellNowButtonText = "", collectButtonText = "", ftueSellButtonText = "";
+    /// <summary>Where the tutorial's sale button was drawn last (screen pixels), for the pointer.</summary>
+    public Rect ftueSellButtonRect;
     public bool normalSellButtonsShown = true, closeButtonShown = true;
     public bool watchAdButtonShown, watchAdButtonInteractable, rewardsBoostedShown;
     public string watchAdButtonText = "", rewardsBoostedText = "";
@@ -390,7 +392,11 @@ public sealed class AnimalClaimScreenController : RootBehaviour<AnimalClaimScree
             if (Gui.Button(new Rect(x, y, 220, 40), sellNowButtonText)) SellNow();
             if (Gui.Button(new Rect(x + 240, y, 220, 40), collectButtonText)) Collect();
         }
-        else if (Gui.Button(new Rect(x, y, 220, 40), ftueSellButtonText)) SellForTutorial();
+        else
+        {
+            ftueSellButtonRect = new Rect(x, y, 220, 40);
+            if (Gui.Button(ftueSellButtonRect, ftueSellButtonText)) SellForTutorial();
+        }
         y += 50;
         if (watchAdButtonShown && watchAdButtonInteractable && Gui.Button(new Rect(x, y, 460, 36), watchAdButtonText)) ShowVideo();
         if (closeButtonShown && Gui.Button(new Rect(panel.xMax - 50, panel.y + 10, 36, 30), "X")) Close();

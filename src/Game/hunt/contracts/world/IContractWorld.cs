@@ -80,6 +80,9 @@ public interface IContractWorld
     /// <summary>Asks the server for a claimed board contract's experience (once per contract).</summary>
     void RequestContractClaim(string contractId, bool weekly, int xp, Action<HuntSessionGrantAnswer?> callback);
 
+    /// <summary>Asks the server for the experience the end of a run earned (once per run it opened).</summary>
+    void RequestRunExperience(string runId, string reason, int xp, Action<HuntSessionGrantAnswer?> callback);
+
     /// <summary>Sets the device's experience to the server's total plus what the server has not confirmed yet.</summary>
     void ReconcileExperience(long serverXpTotal);
 

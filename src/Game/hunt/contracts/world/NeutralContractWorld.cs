@@ -84,6 +84,9 @@ public class NeutralContractWorld : IContractWorld
     public virtual void RequestContractClaim(string contractId, bool weekly, int xp, Action<HuntSessionGrantAnswer?> callback) =>
         callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
 
+    public virtual void RequestRunExperience(string runId, string reason, int xp, Action<HuntSessionGrantAnswer?> callback) =>
+        callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
+
     public virtual void ReconcileExperience(long serverXpTotal)
     {
     }

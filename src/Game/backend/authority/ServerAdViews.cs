@@ -1,0 +1,76 @@
+using System.Globalization;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Foundation;
+using Fernwick.Platform.Adverts;
+
+namespace Fernwick.Game.Backend.Authority;
+
+/// <summary>
+/// The advert views on the game's server: "beginAdView" when an advert starts, "finishAdView" when it closes and
+/// "claimAdReward" for what a completed one pays (applied to the wallet like every grant). Without the backend
+/// no view opens, so no advert plays that could not be paid.
+/// </summary>
+public sealed class ServerAdViews : IAdViews
+{
+    public void Open(string placement, Action<AdViewTicket?, string> done)
+    {
+        if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
+        {
+            done(null, "backend_unavailable");
+            return;
+        }
+        service.CallCallable("beginAdView", new Dictionary<string, object?> { ["placement"] = placement }, result =>
+        {
+            var data = result.Data;
+            if (!result.IsSuccess || data == null || data.GetValueOrDefault("accepted") is not true || data.GetValueOrDefault("viewId") is not string viewId)
+            {
+                done(null, data?.GetValueOrDefault("reason") as string ?? result.ErrorMessage ?? "refused");
+                return;
+            }
+            var seconds = Convert.ToSingle(data.GetValueOrDefault("rewardSeconds") ?? 0, CultureInfo.InvariantCulture);
+            done(new AdViewTicket(viewId, seconds), "ok");
+        });
+    }
+
+    public void Finish(string viewId, AdOutcome outcome, Action<bool, string> done)
+    {
+        if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
+        {
+            done(false, "backend_unavailable");
+            return;
+        }
+        var payload = new Dictionary<string, object?> { ["viewId"] = viewId, ["outcome"] = outcome == AdOutcome.Completed ? "completed" : "abandoned" };
+        service.CallCallable("finishAdView", payload, result =>
+        {
+            var data = result.Data;
+            done(result.IsSuccess && data?.GetValueOrDefault("accepted") is true, data?.GetValueOrDefault("reason") as string ?? result.ErrorMessage ?? "refused");
+        });
+    }
+
+    public void Claim(string viewId, string placement, Action<bool, int, string> done)
+    {
+        if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
+        {
+            done(false, 0, "backend_unavailable");
+            return;
+        }
+        var payload = new Dictionary<string, object?>
+        {
+            ["clientActionId"] = EconomyAuthorityClient.BuildActionId("ad_view", viewId),
+            ["viewId"] = viewId,
+            ["placement"] = placement,
+        };
+        service.CallGrantCallable("claimAdReward", payload, result =>
+        {
+            if (result is { success: true, accepted: true })
+            {
+                EconomyAuthorityClient.ApplyGrantResult(result);
+                done(true, result.alreadyApplied ? 0 : result.applied.gold, "ok");
+                return;
+            }
+            SentryLogger.Warn("ADS", "ad_claim_refused", SentryLogger.D("viewId", viewId, "reason", result?.reason ?? "null"));
+            done(false, 0, result?.reason ?? "refused");
+        });
+    }
+}

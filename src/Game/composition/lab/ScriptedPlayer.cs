@@ -1,0 +1,403 @@
+using System.Collections;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Game.Composition.Lab;
+
+/// <summary>
+/// A player's hands and eyes, scripted: it plays only through the engine's input source (keys, mouse buttons and
+/// mouse motion fed frame by frame) and reads the scene only to decide where to look and click, as a player's eye
+/// would. Every action is a routine whose pauses are frames: the game's own routine runner steps it on the
+/// engine's frames in a lab run, and a test steps the engine once for each pause. Waits are counted in frames;
+/// <see cref="Patience"/> may grant a wait more frames once its own have run.
+/// </summary>
+public sealed class ScriptedPlayer(ScriptedInputSource input)
+{
+    /// <summary>The input the game reads.</summary>
+    public ScriptedInputSource Input { get; } = input;
+
+    /// <summary>
+    /// Asked, once a wait's own frames have run and each frame after, whether it may wait one frame more; given the
+    /// wait's length in frames, it answers for the wait it was made for. None: a wait ends with its frames.
+    /// </summary>
+    public Func<int, Func<bool>>? Patience { get; set; }
+
+    // ---- time ----
+
+    public static IEnumerator Frames(int n = 1)
+    {
+        for (var i = 0; i < n; i++) yield return null;
+    }
+
+    public static IEnumerator Seconds(float seconds) => Frames(Math.Max(1, (int)MathF.Ceiling(seconds * 60)));
+
+    /// <summary>Runs frames until the condition holds; fails with <paramref name="what"/> when it never does.</summary>
+    public IEnumerator Until(Func<bool> condition, string what, int maxFrames)
+    {
+        var more = Patience?.Invoke(maxFrames);
+        for (var i = 0; ; i++)
+        {
+            if (Safe(condition)) yield break;
+            if (i >= maxFrames && (more == null || !more())) break;
+            yield return null;
+        }
+        if (Safe(condition)) yield break;
+        throw new PlaythroughFailure($"waited {maxFrames} frames for {what}; {ScreenState()}");
+    }
+
+    public static bool Safe(Func<bool> condition)
+    {
+        try { return condition(); }
+        catch (NullReferenceException) { return false; }
+    }
+
+    /// <summary>Fails the play with <paramref name="what"/> unless the player sees that it holds.</summary>
+    public static void Check(bool holds, string what)
+    {
+        if (!holds) throw new PlaythroughFailure(what + "; " + ScreenState());
+    }
+
+    // ---- keys and buttons ----
+
+    /// <summary>A key tapped between two frames, then one frame.</summary>
+    public IEnumerator Tap(KeyCode key)
+    {
+        Input.Tap(key);
+        yield return null;
+    }
+
+    /// <summary>Holds the key for the frames, then lets go (and one frame more).</summary>
+    public IEnumerator Hold(KeyCode key, int frames)
+    {
+        Input.Press(key);
+        yield return Frames(frames);
+        Input.Release(key);
+        yield return null;
+    }
+
+    /// <summary>A mouse click held for one frame (0 left, 1 right), at the pointer's place.</summary>
+    public IEnumerator Click(int button = 0)
+    {
+        Input.PressMouse(button);
+        yield return null;
+        Input.ReleaseMouse(button);
+        yield return null;
+    }
+
+    /// <summary>Moves the pointer to a point of the screen and clicks there.</summary>
+    public IEnumerator ClickAt(Vector2 point)
+    {
+        Input.MoveMouse(point);
+        yield return Click();
+    }
+
+    /// <summary>Moves the pointer to the button shown with this object name and clicks it.</summary>
+    public IEnumerator ClickButton(string objectName)
+    {
+        if (ShownButton(objectName) is { } button)
+        {
+            yield return ClickAt(RectTransform.RectOf(button.gameObject).center);
+            yield break;
+        }
+        // a button of a document screen (the Play screen's mode cards): brought into view when it sits in a scrolled row
+        if (ShownDocumentButton(objectName) == null) yield return null; // a document shown this frame is laid out at its end
+        var shown = ShownDocumentButton(objectName) ?? throw new PlaythroughFailure($"no button {objectName} is shown; shown: {string.Join(", ", ShownButtons())}");
+        for (var e = shown.parent; e != null; e = e.parent)
+            if (e is Engine.UIElements.ScrollView scroll)
+            {
+                scroll.ScrollTo(shown);
+                yield return null;
+                break;
+            }
+        yield return ClickAt(shown.worldBound.center);
+    }
+
+    /// <summary>Points at a control of the hunt's screen (where it was drawn last) and clicks it.</summary>
+    public IEnumerator ClickHud(HudControl control)
+    {
+        if (!control.active || control.rect.width <= 0) throw new PlaythroughFailure($"the control {control.name} is not on screen");
+        yield return ClickAt(control.rect.center);
+    }
+
+    /// <summary>Clicks the control of the hunt's screen that shows this caption.</summary>
+    public IEnumerator ClickHud(string label)
+    {
+        var ui = GameplayUI.Instance ?? throw new PlaythroughFailure("no hunt screen");
+        var controls = ui.ClickableControls().ToList();
+        var control = controls.FirstOrDefault(c => c.active && c.label == label)
+                      ?? throw new PlaythroughFailure($"no control \"{label}\" on the hunt's screen; shown: {string.Join(", ", controls.Where(c => c.active).Select(c => c.label))}");
+        yield return ClickHud(control);
+    }
+
+    // ---- the mouse ----
+
+    /// <summary>Moves the mouse by dx, dy window pixels before the next frame, then runs it.</summary>
+    public IEnumerator MoveMouse(float dx, float dy)
+    {
+        Input.Look(new Vector2(dx, dy));
+        yield return null;
+    }
+
+    /// <summary>Moves the mouse by dx, dy in even steps, one a frame.</summary>
+    public IEnumerator MoveMouse(float dx, float dy, int frames)
+    {
+        for (var i = 0; i < frames; i++) yield return MoveMouse(dx / frames, dy / frames);
+    }
+
+    /// <summary>
+    /// Turns the view to the point by mouse motion, as a player does: looks where the view points now, moves the
+    /// mouse part of the way, and again, until the point is within <paramref name="toleranceDegrees"/> of the
+    /// view's centre; <paramref name="settled"/> hears whether it came there in time. Only the mouse moves; how far
+    /// a pixel turns is the game's business.
+    /// </summary>
+    public IEnumerator TryTurnToward(Func<Vector3> target, float toleranceDegrees, int maxFrames, Action<bool> settled)
+    {
+        var pixelsPerDegree = 4f;
+        for (var i = 0; i < maxFrames; i++)
+        {
+            var (yawError, pitchError) = ViewErrorDegrees(target());
+            if (MathF.Abs(yawError) <= toleranceDegrees && MathF.Abs(pitchError) <= toleranceDegrees)
+            {
+                settled(true);
+                yield break;
+            }
+            // a hand slows down near the mark: a bounded move, proportional to the error
+            var dx = Math.Clamp(yawError * pixelsPerDegree, -40, 40);
+            var dy = Math.Clamp(pitchError * pixelsPerDegree, -40, 40);
+            var before = ViewErrorDegrees(target());
+            yield return MoveMouse(dx, dy);
+            var after = ViewErrorDegrees(target());
+            // learn how far a pixel turns from what the last move did (the scope and settings change it)
+            var moved = MathF.Abs(before.Yaw - after.Yaw) + MathF.Abs(before.Pitch - after.Pitch);
+            var pushed = MathF.Abs(dx) + MathF.Abs(dy);
+            if (moved > 0.01f && pushed > 0.5f) pixelsPerDegree = Math.Clamp(pushed / moved * 0.8f, 0.05f, 400);
+        }
+        var (y, p) = ViewErrorDegrees(target());
+        settled(MathF.Abs(y) <= toleranceDegrees && MathF.Abs(p) <= toleranceDegrees);
+    }
+
+    /// <summary>As <see cref="TryTurnToward"/>, failing the play when the view does not come onto the point.</summary>
+    public IEnumerator TurnToward(Func<Vector3> target, float toleranceDegrees = 0.3f, int maxFrames = 60 * 20)
+    {
+        var settled = false;
+        yield return TryTurnToward(target, toleranceDegrees, maxFrames, s => settled = s);
+        if (settled) yield break;
+        var (y, p) = ViewErrorDegrees(target());
+        throw new PlaythroughFailure($"the view did not come onto the target by mouse motion (yaw off {y:0.00}°, pitch off {p:0.00}°)");
+    }
+
+    /// <summary>How far the point lies right of (yaw) and below (pitch) the centre of the hunter's view, in degrees.</summary>
+    public static (float Yaw, float Pitch) ViewErrorDegrees(Vector3 point)
+    {
+        var h = Hunter ?? throw new PlaythroughFailure("no hunter to look with");
+        var eye = h.GetCameraPosition();
+        var rot = h.GetCameraRotation();
+        var local = Vector3.Transform(point - eye, Quaternion.Inverse(rot));
+        // the camera looks down +z with y up and x to the right
+        var yaw = MathF.Atan2(local.X, local.Z) * 180 / MathF.PI;
+        var pitch = -MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * 180 / MathF.PI;
+        return (yaw, pitch);
+    }
+
+    // ---- hunting ----
+
+    /// <summary>
+    /// Runs the hunt until a live animal of the species stands within <paramref name="metres"/> of the hunter with
+    /// nothing in the line from the hunter's eye to its chest; <paramref name="found"/> hears the nearest such animal.
+    /// </summary>
+    public IEnumerator WaitForAnimal(string species, float metres, int maxFrames, Action<AnimalController> found)
+    {
+        AnimalController? seen = null;
+        yield return Until(() =>
+        {
+            var at = Hunter!.transform.position;
+            seen = LiveAnimals
+                .Where(a => (a.info?.animalName ?? "").Contains(species, StringComparison.OrdinalIgnoreCase))
+                .Where(a => Vector3.Distance(a.transform.position, at) <= metres && InClearView(a))
+                .OrderBy(a => Vector3.DistanceSquared(a.transform.position, at))
+                .FirstOrDefault();
+            return seen != null;
+        }, $"a {species} in clear view within {metres} m", maxFrames);
+        found(seen!);
+    }
+
+    /// <summary>
+    /// Takes an aimed shot at the animal, as a player does: turns to it by mouse motion, aims in with the right
+    /// button, settles on its chest through the scope, holds breath with L when <paramref name="holdBreath"/>, and
+    /// fires with the left button. <paramref name="fired"/> hears false, without a shot, when the animal ran,
+    /// stepped behind cover or died meanwhile.
+    /// </summary>
+    public IEnumerator AimAndFireAt(AnimalController target, bool holdBreath, Action<bool> fired)
+    {
+        var hunter = Hunter!;
+        var settled = false;
+        yield return TryTurnToward(() => BodyCentre(target), 1f, 60 * 20, s => settled = s);
+        if (!settled) { fired(false); yield break; }
+        if (!hunter.aiming) yield return Click(1);
+        yield return Until(() => hunter.currentFpsRig is { aimAnimationPlayed: true }, "the scope up", 60 * 5);
+        yield return TryTurnToward(() => BodyCentre(target), 0.05f, 60 * 20, s => settled = s);
+        if (!settled) { fired(false); yield break; }
+        if (holdBreath)
+        {
+            // L holds the breath once it is free to (a hold refused while recovering is asked again)
+            for (var i = 0; i < 60 * 5 && !hunter.holdingBreath; i++)
+            {
+                if (hunter.holdBreathAvailable) Input.Tap(KeyCode.L);
+                yield return null;
+            }
+            if (!hunter.holdingBreath) throw new PlaythroughFailure("the breath was never held");
+            yield return TryTurnToward(() => BodyCentre(target), 0.05f, 60 * 20, s => settled = s);
+            if (!settled) { fired(false); yield break; }
+        }
+        if (!EngineObject.Alive(target) || target.IsDead || !InClearView(target)) { fired(false); yield break; }
+        var shots = hunter.shotsTaken;
+        yield return Click(0);
+        if (hunter.shotsTaken == shots) throw new PlaythroughFailure("the click fired no shot");
+        fired(true);
+    }
+
+    /// <summary>
+    /// Hunts an animal of the species within <paramref name="metres"/> down with aimed shots (a wounded one is
+    /// followed up while it stays in view); <paramref name="killed"/> hears it once dead.
+    /// </summary>
+    public IEnumerator ShootToKill(string species, float metres, int attempts, int waitFrames, Action<AnimalController> killed)
+    {
+        AnimalController? wounded = null;
+        for (var attempt = 0; attempt < attempts; attempt++)
+        {
+            AnimalController? target = null;
+            if (wounded is { IsDead: false } w && EngineObject.Alive(w) && InClearView(w)) target = w;
+            else yield return WaitForAnimal(species, metres, waitFrames, a => target = a);
+            var fired = false;
+            yield return AimAndFireAt(target!, true, f => fired = f);
+            if (!fired) continue;
+            for (var i = 0; i < 60 * 12 && !target!.IsDead; i++) yield return null;
+            if (target!.IsDead)
+            {
+                killed(target);
+                yield break;
+            }
+            wounded = target.isBleeding ? target : null;
+        }
+        throw new PlaythroughFailure($"no {species} was brought down in {attempts} tries");
+    }
+
+    /// <summary>
+    /// Walks to the point as a player does: turns toward it by mouse motion (the heading only) and holds W until the
+    /// condition holds or the hunter stands within <paramref name="metres"/> of it.
+    /// </summary>
+    public IEnumerator WalkTo(Func<Vector3> point, Func<bool> arrived, float metres, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            var h = Hunter!;
+            var flat = point() - h.transform.position;
+            flat.Y = 0;
+            if (Safe(arrived) || flat.Length() <= metres)
+            {
+                Input.Release(KeyCode.W);
+                yield return null;
+                yield break;
+            }
+            var (yaw, _) = ViewErrorDegrees(point());
+            Input.Press(KeyCode.W);
+            yield return MoveMouse(Math.Clamp(yaw * 2, -30, 30), 0);
+        }
+        Input.Release(KeyCode.W);
+        throw new PlaythroughFailure("the hunter did not reach the point walking");
+    }
+
+    // ---- the scene, as the player sees it ----
+
+    public static string ActiveScene => SceneManager.GetActiveScene().name;
+
+    public static CharacterFpsController? Hunter => GameServices.Current.Find<CharacterFpsController>();
+
+    public static IReadOnlyList<AnimalController> LiveAnimals =>
+        AnimalsManager.Instance?.allAliveAnimals.Where(a => EngineObject.Alive(a) && !a.IsDead).ToList() ?? new List<AnimalController>();
+
+    /// <summary>The nearest live animal whose species name contains <paramref name="species"/> (any, when none is named).</summary>
+    public static AnimalController? NearestAnimal(string? species = null)
+    {
+        var h = Hunter;
+        if (h == null) return null;
+        var at = h.transform.position;
+        return LiveAnimals
+            .Where(a => species == null || (a.info?.animalName ?? "").Contains(species, StringComparison.OrdinalIgnoreCase))
+            .OrderBy(a => Vector3.DistanceSquared(a.transform.position, at))
+            .FirstOrDefault();
+    }
+
+    /// <summary>Nothing stands between the hunter's eye and the animal's chest: the first thing the line meets is the animal.</summary>
+    public static bool InClearView(AnimalController animal)
+    {
+        var eye = Hunter!.GetCameraPosition();
+        var to = BodyCentre(animal) - eye;
+        if (!Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() + 2, Hunter.shootingRaycastLayerMask)) return false;
+        for (var t = hit.collider?.transform; t != null; t = t.parent)
+            if (t == animal.transform) return true;
+        return false;
+    }
+
+    /// <summary>Where to aim on an animal: the middle of its body's hit zone (its feet when it has none).</summary>
+    public static Vector3 BodyCentre(AnimalController animal)
+    {
+        var body = animal.GetComponentsInChildren<Collider>().FirstOrDefault(c => c.gameObject.name == "ZoneBody" && c.enabled);
+        return body?.bounds.center ?? animal.transform.position;
+    }
+
+    /// <summary>The object names of the buttons on screen now (a document's buttons by their element names).</summary>
+    public static IReadOnlyList<string> ShownButtons() =>
+        GameObject.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy).Select(b => b.gameObject.name)
+            .Concat(ShownDocumentButtons().Select(b => b.name)).ToList();
+
+    public static Button? ShownButton(string objectName) =>
+        GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.gameObject.name == objectName && b.gameObject.activeInHierarchy);
+
+    /// <summary>The enabled buttons of the shown documents that are laid out on screen.</summary>
+    public static IEnumerable<Engine.UIElements.Button> ShownDocumentButtons() =>
+        GameObject.FindObjectsOfType<Engine.UIElements.UIDocument>().Where(d => d.isActiveAndEnabled)
+            .SelectMany(d => d.rootVisualElement.Query<Engine.UIElements.Button>())
+            .Where(b => b.enabledInHierarchy && b.worldBound.width > 0 && Displayed(b));
+
+    public static Engine.UIElements.Button? ShownDocumentButton(string name) => ShownDocumentButtons().FirstOrDefault(b => b.name == name);
+
+    private static bool Displayed(Engine.UIElements.VisualElement e)
+    {
+        for (var p = e; p != null; p = p.parent)
+            if (p.resolvedStyle.display == Engine.UIElements.DisplayStyle.None || !p.resolvedStyle.visibility) return false;
+        return true;
+    }
+
+    /// <summary>What is on screen, for a failure: the scene, a dialog, the loading screen, the buttons.</summary>
+    public static string ScreenState()
+    {
+        var dialog = MessageController.Instance?.showedMessage is { } m && MessageController.MessageCurrentlyDisplayed
+            ? $"dialog \"{m.caption}: {m.content}\"" : "no dialog";
+        var loading = LoadingScreen.IsShowing ? $"loading screen \"{LoadingScreen.Instance?.text}\" (catching input: {LoadingScreen.IsCatchingInput})" : "no loading screen";
+        return $"scene {ActiveScene}, {dialog}, {loading}, buttons: {string.Join(", ", ShownButtons())}";
+    }
+
+    /// <summary>No loading screen catches the input and no dialog is up.</summary>
+    public static bool ScreenIsFree => !LoadingScreen.IsCatchingInput && !MessageController.MessageCurrentlyDisplayed;
+
+    // ---- the server ----
+
+    /// <summary>The signed-in player's wallet as the server holds it (the local backend's own document).</summary>
+    public static IReadOnlyDictionary<string, object?> ServerWallet()
+    {
+        var backend = HostedBackend.Local ?? throw new PlaythroughFailure("no local backend is open");
+        var uid = backend.Auth.CurrentUser?.UserId ?? throw new PlaythroughFailure("nobody is signed in");
+        return backend.AdminDocuments.Get(Backend.Service.FirebaseBackendService.WalletPath(uid)) ?? new Dictionary<string, object?>();
+    }
+
+    public static long ServerBalance(string currency) =>
+        ServerWallet().TryGetValue(currency, out var v) && v != null ? Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture) : 0;
+}

@@ -1,0 +1,100 @@
+using Fernwick.Engine;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>
+/// The free-gold offer played through the menu's buttons: a test advert watched to its end is paid in gold by the
+/// server and the gold is still there after a restart; one skipped before its reward time pays nothing.
+/// </summary>
+public sealed class AdvertJourneyTests
+{
+    /// <summary>Home, once the once-per-profile membership screen a player closes first is out of the way.</summary>
+    private static void WaitForHome(GameJourney game)
+    {
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && GameJourney.ServerWallet().Count > 0, "the menu's home screen with the server's wallet");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) game.ClickButton("CloseButton");
+        game.Until(() => GameJourney.ShownButton("WatchAdsForGoldButton") != null, "the home screen's buttons");
+    }
+
+    private static void OpenFreeGold(GameJourney game)
+    {
+        WaitForHome(game);
+        game.ClickButton("WatchAdsForGoldButton")
+            .Until(() => GameJourney.ShownButton("WatchAdButton") is { interactable: true }, "the free-gold screen offering a video");
+    }
+
+    private static Rect CloseControl() => AdvertOverlay.CloseRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height);
+
+    private static GameJourney PressClose(GameJourney game)
+    {
+        game.Input.MoveMouse(CloseControl().center);
+        return game.Click();
+    }
+
+    [Fact]
+    public void A_test_advert_watched_to_its_end_pays_its_gold_on_the_server_and_after_a_restart()
+    {
+        string profile;
+        long goldAfter;
+        using (var game = GameJourney.Launch(GameJourney.ReturningPlayer))
+        {
+            game.KeepProfile = true;
+            profile = game.Profile;
+            OpenFreeGold(game);
+            var goldBefore = GameJourney.ServerBalance("gold");
+            game.ClickButton("WatchAdButton").Until(() => AdvertOverlay.IsShowing, "the test advert on screen");
+            var advert = AdvertOverlay.Instance!.Advert!;
+            // before the skip time there is no close control: a click where it will be does nothing
+            game.Seconds(2);
+            Assert.False(advert.CanClose);
+            PressClose(game);
+            Assert.True(AdvertOverlay.IsShowing);
+            game.Until(() => advert.RewardEarned, "the advert's reward time", 60 * 30);
+            Assert.Equal("CLOSE", AdvertOverlay.CloseLabel(advert));
+            PressClose(game).Until(() => GameJourney.ServerBalance("gold") == goldBefore + AdViewServerGold, "the server paying the gold");
+            Assert.False(AdvertOverlay.IsShowing);
+            game.Until(() => SaveManager.Gold == goldBefore + AdViewServerGold, "the gold in the wallet");
+            Assert.Contains("You got 10 gold", WatchAdForGoldController.Instance!.statusText, StringComparison.Ordinal);
+            Assert.True(game.Logged("adWatched") && game.Logged("showResult=Started"));
+            goldAfter = GameJourney.ServerBalance("gold");
+        }
+        using (var again = GameJourney.LaunchIn(profile))
+        {
+            WaitForHome(again);
+            Assert.Equal(goldAfter, GameJourney.ServerBalance("gold"));
+            again.Until(() => SaveManager.Gold == goldAfter, "the gold on the device after the restart");
+        }
+    }
+
+    private const int AdViewServerGold = Fernwick.Server.AdViewServer.GoldPerVideo;
+
+    [Fact]
+    public void A_test_advert_skipped_before_its_reward_time_pays_nothing()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        OpenFreeGold(game);
+        var goldBefore = GameJourney.ServerBalance("gold");
+        game.ClickButton("WatchAdButton").Until(() => AdvertOverlay.IsShowing, "the test advert on screen");
+        var advert = AdvertOverlay.Instance!.Advert!;
+        game.Until(() => advert.CanClose, "the skip control", 60 * 10);
+        Assert.False(advert.RewardEarned);
+        Assert.Equal("SKIP", AdvertOverlay.CloseLabel(advert));
+        PressClose(game).Until(() => MessageController.Instance?.showedMessage?.caption == AdsController.NoRewardTitle && MessageController.MessageCurrentlyDisplayed,
+            "the no-reward notice");
+        Assert.Equal(Platform.Adverts.AdOutcome.Abandoned, advert.Outcome);
+        game.Seconds(2);
+        Assert.Equal(goldBefore, GameJourney.ServerBalance("gold"));
+        Assert.Equal(goldBefore, SaveManager.Gold);
+        // the server holds the view as abandoned: it can never be paid
+        var backend = HostedBackend.Local!;
+        var uid = backend.Auth.CurrentUser!.UserId;
+        var view = Assert.Single(backend.AdminDocuments.List($"users/{uid}/adViews"));
+        Assert.Equal("abandoned", view.data["state"]);
+    }
+}

@@ -1,0 +1,98 @@
+namespace Fernwick.Server.Tests;
+
+/// <summary>The experience the end of a run earns, tied to the run the server opened and to the kills it booked there.</summary>
+public class RunExperienceServerTests
+{
+    private static Dictionary<string, object?> Map(params (string k, object? v)[] entries) => entries.ToDictionary(e => e.k, e => e.v);
+
+    private static Dictionary<string, object?> Claim(string actionId, string runId, string reason, object? xp) =>
+        Map(("clientActionId", actionId), ("runId", runId), ("reason", reason), ("xp", xp));
+
+    private static void Open(ServerFixture fx, string runId, int kills = 0)
+    {
+        Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", runId)))["accepted"]!);
+        for (var i = 0; i < kills; i++) Assert.True((bool)fx.Call("bookHuntKill", Map(("huntSessionId", runId), ("headshot", false)))["accepted"]!);
+    }
+
+    private static (string Reason, long Xp) Read(Dictionary<string, object?> answer) =>
+        ((string)answer["reason"]!, (long)((Dictionary<string, object?>)answer["applied"]!)["xp"]!);
+
+    private static long ServerXp(ServerFixture fx) => (long)(fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(fx.Uid))?["xp"] ?? 0L);
+
+    public static TheoryData<string, string, int, object?, string, long> Claims => new()
+    {
+        // why, reason, kills booked in the run, xp claimed, the answer, the experience paid
+        { "a duck round's least", "duck_hunt_complete", 0, 10, "ok", 10 },
+        { "a duck round's most", "duck_hunt_complete", 0, 75, "ok", 75 },
+        { "one past a duck round's most", "duck_hunt_complete", 0, 76, "amount_above_limit", 0 },
+        { "nothing", "duck_hunt_complete", 0, 0, "invalid_argument", 0 },
+        { "less than nothing", "duck_hunt_complete", 0, -10, "invalid_argument", 0 },
+        { "a number written as text", "duck_hunt_complete", 0, "75", "ok", 75 },
+        { "a fraction", "duck_hunt_complete", 0, 10.5, "invalid_argument", 0 },
+        { "the largest whole number", "duck_hunt_complete", 0, int.MaxValue, "amount_above_limit", 0 },
+        { "a horde's most", "zombie_hunt_complete", 0, 150, "ok", 150 },
+        { "a reason the server does not pay", "free_xp", 0, 10, "unknown_reason", 0 },
+        { "the tutorial's kill", "tutorial_kill", 1, 30, "ok", 30 },
+        { "the most the tutorial's kill earns", "tutorial_kill", 1, 100, "ok", 100 },
+        { "more than the tutorial's kill earns", "tutorial_kill", 1, 101, "amount_above_limit", 0 },
+        { "the tutorial with no kill booked", "tutorial_kill", 0, 1, "amount_above_limit", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Claims))]
+    public void A_runs_experience_is_paid_up_to_what_the_run_and_its_booked_kills_earn(string why, string reason, int kills, object? xp, string answer, long paid)
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        Open(fx, "run1", kills);
+        var result = Read(fx.Call("grantRunExperience", Claim("a1", "run1", reason, xp)));
+        Assert.True((answer, paid) == result, $"{why}: {result}");
+        Assert.Equal(paid, ServerXp(fx));
+    }
+
+    [Fact]
+    public void A_run_the_server_never_opened_for_this_player_pays_nothing()
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        Assert.Equal(("no_server_evidence", 0L), Read(fx.Call("grantRunExperience", Claim("a1", "never-opened", "duck_hunt_complete", 10))));
+        Assert.Equal(("no_server_evidence", 0L), Read(fx.Call("grantRunExperience", Claim("a2", "../wallet/state", "duck_hunt_complete", 10))));
+        // another player's round is unknown to this one
+        Open(fx, "theirs");
+        fx.Backend.Auth.SignOut();
+        fx.SignIn();
+        Assert.Equal(("no_server_evidence", 0L), Read(fx.Call("grantRunExperience", Claim("a3", "theirs", "duck_hunt_complete", 10))));
+        Assert.Equal(0L, ServerXp(fx));
+    }
+
+    [Fact]
+    public void A_run_is_paid_once_whatever_the_action_id_and_the_tutorial_once_per_account()
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        Open(fx, "round1");
+        Assert.Equal(("ok", 40L), Read(fx.Call("grantRunExperience", Claim("a1", "round1", "duck_hunt_complete", 40))));
+        Assert.Equal("already_granted", Read(fx.Call("grantRunExperience", Claim("a2", "round1", "duck_hunt_complete", 75))).Reason);
+        Assert.Equal("already_granted", Read(fx.Call("grantRunExperience", Claim("a3", "round1", "heli_hunt_complete", 75))).Reason);
+        Open(fx, "tutorial1", 1);
+        Open(fx, "tutorial2", 1);
+        Assert.Equal(("ok", 30L), Read(fx.Call("grantRunExperience", Claim("t1", "tutorial1", "tutorial_kill", 30))));
+        Assert.Equal("already_granted", Read(fx.Call("grantRunExperience", Claim("t2", "tutorial2", "tutorial_kill", 30))).Reason);
+        Assert.Equal(70L, ServerXp(fx));
+    }
+
+    [Fact]
+    public void Only_so_many_runs_are_paid_a_day()
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        var limit = fx.Economy.Rules.MaxRunExperienceGrantsPerDay;
+        for (var i = 0; i <= limit; i++)
+        {
+            Open(fx, "r" + i);
+            var (reason, _) = Read(fx.Call("grantRunExperience", Claim("a" + i, "r" + i, "duck_hunt_complete", 10)));
+            Assert.Equal(i < limit ? "ok" : "daily_limit_reached", reason);
+        }
+        Assert.Equal(10L * limit, ServerXp(fx));
+    }
+}
