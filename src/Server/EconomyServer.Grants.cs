@@ -264,7 +264,7 @@ public sealed partial class EconomyServer
         wallet["updatedAt"] = FieldValue.ServerTimestamp;
     }
 
-    private static Dictionary<string, object?> RefusalAnswer(string reason, string message, Dictionary<string, object?>? wallet = null) =>
+    internal static Dictionary<string, object?> RefusalAnswer(string reason, string message, Dictionary<string, object?>? wallet = null) =>
         Answer(true, false, false, reason, message, new Dictionary<string, long>(), wallet);
 
     private static Dictionary<string, object?> Answer(bool success, bool accepted, bool alreadyApplied, string reason, string message,

@@ -428,7 +428,7 @@ public sealed partial class EconomyServer
         if (level != current + 1)
             return Refusal("level_mismatch", $"perk {key} is at level {current.ToString(CultureInfo.InvariantCulture)}: only the next level is sold");
         if (level > MaxPerkLevel) return Refusal("max_level_reached", $"a perk has at most {MaxPerkLevel} levels");
-        var member = (r.Tx.Get(PurchaseServer.MembershipPath(r.Uid))?.GetValueOrDefault("membershipLevel") as string ?? "").Length > 0;
+        var member = Store.MembershipEntitlement.IsActive(r.Tx.Get(PurchaseServer.MembershipPath(r.Uid)), Rules.Clock.GetUtcNow());
         if (!member && level > NonMemberMaxPerkLevel)
             return Refusal("membership_required", $"a perk above level {NonMemberMaxPerkLevel} needs membership");
         var cost = PerkPointPrice(r.Tx, id);

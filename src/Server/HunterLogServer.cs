@@ -129,8 +129,8 @@ public sealed class HunterLogServer
         s["memberGrantCycle"] = cycle;
     }
 
-    private static string MembershipOf(AdminTransaction tx, string uid) =>
-        tx.Get(PurchaseServer.MembershipPath(uid))?.GetValueOrDefault("membershipLevel") as string ?? "";
+    private string MembershipOf(AdminTransaction tx, string uid) =>
+        Store.MembershipEntitlement.ActiveLevel(tx.Get(PurchaseServer.MembershipPath(uid)), economy.Rules.Clock.GetUtcNow());
 
     private static (Dictionary<string, object?> State, string Action) Roll(Dictionary<string, object?>? stored, int today, string uid, HunterLogServerCalendar calendar)
     {

@@ -40,7 +40,8 @@ public sealed class InHouseLinkServer
         return claims.TryGetValue("sub", out var sub) && sub.Length > 0 ? sub : null;
     }
 
-    /// <summary>Whether the store's record of that account holds a membership.</summary>
+    /// <summary>Whether the server's record of that account holds a membership that has not lapsed.</summary>
     public static bool IsMember(LocalHostedBackend backend, string uid) =>
-        backend.AdminDocuments.Get(PurchaseServer.MembershipPath(uid))?.GetValueOrDefault("membershipLevel") is "member" or "premium";
+        Store.MembershipEntitlement.IsActive(backend.AdminDocuments.Get(PurchaseServer.MembershipPath(uid)),
+            (GameServer.EconomyOf(backend)?.Rules.Clock ?? TimeProvider.System).GetUtcNow());
 }

@@ -1,21 +1,24 @@
 using System.Globalization;
 using Fernwick.Platform.Backend;
+using Fernwick.Server.Store;
 
 namespace Fernwick.Server;
 
 /// <summary>
-/// Purchase grants, membership rewards and streak shields. The server decides what each product gives (the tier of a
-/// weapon product, the rounds of an ammo pack, the shields of a shield pack, the gold of a membership period); the
-/// client names only the product, the transaction and the item it chose. A store transaction is paid once: its id
-/// is bound to the function and the request it first came with. Membership gold is paid once a calendar month, and
-/// a membership weapon claim spends one claim right that a paid period gave. The local backend cannot check a
-/// store receipt: a real one would before paying.
+/// Purchase grants, membership rewards and streak shields. Every store product is paid only for a receipt the store
+/// signed for that product and the caller's account, once per store transaction (<see cref="StoreReceiptCheck"/>).
+/// The server decides what each product gives (the tier of a weapon product, the shields of a shield pack, the gold
+/// of a gold pack, the level and length of a membership); the client names only the product, hands over the receipt
+/// and names the item it chose. A membership is held here with its expiry; its gold is paid once a calendar month,
+/// and a membership weapon claim spends one claim right that a paid period gave.
 /// </summary>
 public sealed class PurchaseServer
 {
     public const int MembershipGoldPerPeriod = 500;
     public const int RoundsPerAmmoPack = 50;
     public const int MaxShieldsPerPack = 10;
+    public const string AmmoPrefix = "com.vantor.fernwick.ammo.";
+    public const string GoldFunction = "grantIapGold";
 
     private readonly EconomyServer economy;
 
@@ -23,11 +26,14 @@ public sealed class PurchaseServer
 
     public static string MembershipPath(string uid) => $"users/{uid}/wallet/membership";
 
+    private DateTimeOffset Now => economy.Rules.Clock.GetUtcNow();
+
     public void Install(LocalHostedBackend backend)
     {
         backend.RegisterFunction("grantSubscriptionRewards", SubscriptionRewards);
         backend.RegisterFunction("grantIapWeapon", IapWeapon);
         backend.RegisterFunction("grantIapConsumables", IapConsumables);
+        backend.RegisterFunction(GoldFunction, IapGold);
         backend.RegisterFunction("claimMembershipWeapon", MembershipWeapon);
         backend.RegisterFunction("resolveIapWeaponGrantTier", (ctx, data) =>
         {
@@ -37,6 +43,9 @@ public sealed class PurchaseServer
         });
         backend.RegisterFunction("addStreakShields", StreakShields);
     }
+
+    private object? PaidGrant(CallableContext ctx, Dictionary<string, object?> p, string product, Func<string, bool> sells,
+        Func<AdminTransaction, string, StoreReceipt, ServerGrantDecision> decide) => StoreReceiptCheck.PaidGrant(economy, ctx, p, product, sells, decide);
 
     /// <summary>
     /// The tier a weapon product grants, 0 (bronze) to 3 (platinum), by the first rule its id matches. The price
@@ -70,40 +79,55 @@ public sealed class PurchaseServer
         return false;
     }
 
-    private static bool IsMembershipProduct(string productId) =>
-        productId.Contains("membership", StringComparison.OrdinalIgnoreCase) || productId.Contains("subscription", StringComparison.OrdinalIgnoreCase);
-
-    private static bool IsPremium(string productId) => productId.Contains("premium", StringComparison.OrdinalIgnoreCase);
-
     private object? SubscriptionRewards(CallableContext ctx, object? data)
     {
         var p = Map(data);
         var product = Text(p, "productId");
-        var transaction = Text(p, "transactionId");
-        if (!IsMembershipProduct(product)) { ctx.RequireUid(); return SubAnswer(false, false, "", 0, false, false, "", $"'{product}' is not a membership product"); }
-        if (transaction.Length == 0) { ctx.RequireUid(); return SubAnswer(false, false, "", 0, false, false, "", "transactionId is required"); }
-        var premium = IsPremium(product);
-        var level = premium ? "premium" : "member";
-        var period = economy.Rules.Clock.GetUtcNow().ToString("yyyy-MM", CultureInfo.InvariantCulture);
-        var answer = (Dictionary<string, object?>)economy.GrantDecided(ctx, p, "subscription:" + transaction, (tx, uid, _) => new ServerGrantDecision
+        var plan = StoreProducts.Membership(product);
+        var now = Now;
+        var period = now.ToString("yyyy-MM", CultureInfo.InvariantCulture);
+        var monthClaim = "membership:" + period;
+        var level = "";
+        DateTimeOffset expires = default;
+        var answer = (Dictionary<string, object?>)PaidGrant(ctx, p, product, id => StoreProducts.Membership(id) != null, (tx, uid, receipt) =>
         {
-            Delta = Gold(MembershipGoldPerPeriod),
-            ClaimKey = "membership:" + period,
-            Commit = t =>
+            var m = tx.Get(MembershipPath(uid)) ?? new Dictionary<string, object?>();
+            var current = MembershipEntitlement.ActiveLevel(m, now);
+            // a renewal runs on from the membership's own end; a lapsed one starts now
+            var from = current.Length > 0 && MembershipEntitlement.ExpiresAt(m) is { } end && end > now ? end : now;
+            expires = from + plan!.Value.Length;
+            level = plan.Value.Level == StoreProducts.PremiumLevel || current == StoreProducts.PremiumLevel ? StoreProducts.PremiumLevel : StoreProducts.MemberLevel;
+            var premium = plan.Value.Level == StoreProducts.PremiumLevel;
+            var goldDue = tx.Get(EconomyServer.ClaimPath(uid, monthClaim)) == null;
+            return new ServerGrantDecision
             {
-                var m = t.Get(MembershipPath(uid)) ?? new Dictionary<string, object?>();
-                m["membershipLevel"] = level;
-                m["ltdGunClaims"] = Whole(m, "ltdGunClaims") + 1;
-                if (premium) m["tier4GunClaims"] = Whole(m, "tier4GunClaims") + 1;
-                m["lastTransactionId"] = transaction;
-                t.Set(MembershipPath(uid), m);
-            },
+                Delta = goldDue ? Gold(MembershipGoldPerPeriod) : new Dictionary<string, long>(StringComparer.Ordinal),
+                Commit = t =>
+                {
+                    foreach (var (k, v) in MembershipEntitlement.Document(level, expires)) m[k] = v;
+                    m["productId"] = product;
+                    m["ltdGunClaims"] = Whole(m, "ltdGunClaims") + 1;
+                    if (premium) m["tier4GunClaims"] = Whole(m, "tier4GunClaims") + 1;
+                    m["lastTransactionId"] = receipt.TransactionId;
+                    m["purchasedAtMs"] = now.ToUnixTimeMilliseconds();
+                    t.Set(MembershipPath(uid), m);
+                    if (goldDue)
+                        t.Set(EconomyServer.ClaimPath(uid, monthClaim), new Dictionary<string, object?>
+                        {
+                            ["claim"] = monthClaim, ["function"] = ctx.FunctionName, ["clientActionId"] = "iap:" + receipt.TransactionId,
+                            ["applied"] = new Dictionary<string, object?> { ["gold"] = (long)MembershipGoldPerPeriod }, ["claimedAt"] = FieldValue.ServerTimestamp,
+                        });
+                },
+            };
         })!;
         var granted = answer["accepted"] is true;
-        var again = answer["alreadyApplied"] is true;
+        var premiumPlan = plan?.Level == StoreProducts.PremiumLevel;
         var gold = Whole(answer["applied"] as Dictionary<string, object?>, "gold");
-        return SubAnswer(granted, again, granted ? "membership:" + period : "", again ? 0 : gold, granted && !again, granted && !again && premium,
+        var sub = SubAnswer(granted, false, granted ? "membership:" + period : "", gold, granted, granted && premiumPlan,
             granted ? level : "", answer["message"] as string ?? "");
+        sub["reason"] = answer["reason"];
+        if (granted) sub["expiresAtMs"] = expires.ToUnixTimeMilliseconds();
+        return sub;
     }
 
     private static Dictionary<string, object?> SubAnswer(bool success, bool again, string grantId, long gold, bool ltd, bool tier4, string level, string message) => new(StringComparer.Ordinal)
@@ -119,29 +143,39 @@ public sealed class PurchaseServer
     private object? IapWeapon(CallableContext ctx, object? data)
     {
         var p = Map(data);
-        var transaction = Text(p, "transactionId");
         var weapon = Text(p, "weaponInfoName");
-        return economy.GrantDecided(ctx, p, transaction.Length == 0 ? null : "iap:" + transaction, (tx, uid, _) =>
+        var product = Text(p, "productId");
+        return PaidGrant(ctx, p, product, StoreProducts.IsWeaponProduct, (tx, uid, receipt) =>
         {
             if (weapon.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "weaponInfoName is required");
-            var tier = ProductTier(Text(p, "productId"), 0);
-            return WeaponGrant(uid, weapon, tier, "iap:" + transaction);
-        }) is Dictionary<string, object?> answer ? WithTier(answer, ProductTier(Text(p, "productId"), 0)) : null;
+            return WeaponGrant(uid, weapon, ProductTier(product, 0), "iap:" + receipt.TransactionId);
+        }) is Dictionary<string, object?> answer ? WithTier(answer, ProductTier(product, 0)) : null;
+    }
+
+    /// <summary>A gold pack pays the gold the server's product table gives it.</summary>
+    private object? IapGold(CallableContext ctx, object? data)
+    {
+        var p = Map(data);
+        var product = Text(p, "productId");
+        return PaidGrant(ctx, p, product, StoreProducts.GoldPacks.ContainsKey, (tx, uid, receipt) => new ServerGrantDecision
+        {
+            Delta = Gold(StoreProducts.GoldPacks[product]),
+            ClaimKey = "iap:" + receipt.TransactionId,
+        });
     }
 
     private object? IapConsumables(CallableContext ctx, object? data)
     {
         var p = Map(data);
-        var transaction = Text(p, "transactionId");
         var caliber = Text(p, "ammoCaliber");
-        return economy.GrantDecided(ctx, p, transaction.Length == 0 ? null : "iap:" + transaction, (tx, uid, _) =>
+        return PaidGrant(ctx, p, Text(p, "productId"), id => id.StartsWith(AmmoPrefix, StringComparison.Ordinal), (tx, uid, receipt) =>
         {
             if (caliber.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "ammoCaliber is required");
             var tier = Math.Clamp(Whole(p, "ammoTier"), 0, 3);
             var path = $"users/{uid}/inventory/ammo__{caliber}_{tier.ToString(CultureInfo.InvariantCulture)}";
             return new ServerGrantDecision
             {
-                ClaimKey = "iap:" + transaction,
+                ClaimKey = "iap:" + receipt.TransactionId,
                 Commit = t =>
                 {
                     var stack = t.Get(path) ?? new Dictionary<string, object?> { ["caliber"] = caliber, ["tier"] = tier };
@@ -166,6 +200,7 @@ public sealed class PurchaseServer
             if (field == null) return ServerGrantDecision.Refuse("invalid_argument", $"unknown claim type '{claim}'");
             if (weapon.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "weaponInfoName is required");
             var membership = tx.Get(MembershipPath(uid));
+            if (!MembershipEntitlement.IsActive(membership, Now)) return ServerGrantDecision.Refuse("membership_required", "the claim needs a membership that has not lapsed");
             var rights = Whole(membership, field);
             if (rights < 1) return ServerGrantDecision.Refuse("no_claim_available", "the membership has no weapon claim of this type left");
             var grant = WeaponGrant(uid, weapon, field == "tier4GunClaims" ? 3 : 2, null);
@@ -202,24 +237,6 @@ public sealed class PurchaseServer
         return answer;
     }
 
-    /// <summary>Where the store's record of a completed purchase lives: written by the store, read by the grants.</summary>
-    public static string StoreTransactionPath(string transactionId) => $"storeTransactions/{EconomyServer.Hash(transactionId)}";
-
-    /// <summary>
-    /// The store's notice of a completed purchase (on a real backend, the store's server-to-server message after it
-    /// checked the receipt): which account bought which product in which transaction. The local purchases stand-in
-    /// calls it when a purchase completes; grants of store products pay only what it recorded.
-    /// </summary>
-    public static void RecordStoreTransaction(LocalHostedBackend backend, string uid, string productId, string transactionId)
-    {
-        ArgumentNullException.ThrowIfNull(backend);
-        if (string.IsNullOrEmpty(uid) || string.IsNullOrEmpty(productId) || string.IsNullOrEmpty(transactionId)) throw new ArgumentException("uid, product and transaction are required");
-        backend.AdminDocuments.Set(StoreTransactionPath(transactionId), new Dictionary<string, object?>
-        {
-            ["uid"] = uid, ["productId"] = productId, ["transactionId"] = transactionId, ["recordedAt"] = FieldValue.ServerTimestamp,
-        });
-    }
-
     /// <summary>The shields a streak-shield product gives, by the prefix of its id: 1, 3 or 10; 0 for any other product.</summary>
     public static int ShieldsOf(string? productId)
     {
@@ -232,32 +249,24 @@ public sealed class PurchaseServer
 
     /// <summary>
     /// Books the shields of a purchase: the count comes from the product id, never from the request, and each store
-    /// transaction is booked once and only when the store recorded it for this account and this product.
+    /// transaction is booked once and only for the store's receipt of this product bought by this account.
     /// </summary>
     private object? StreakShields(CallableContext ctx, object? data)
     {
         var p = Map(data);
         var sku = Text(p, "sku");
-        var transaction = Text(p, "transactionId");
-        if (transaction.Length == 0)
-        {
-            ctx.RequireUid();
-            return ShieldAnswer(false, false, "transaction_required", "shields are bought: the request needs the store transaction", sku, "", 0, 0, -1);
-        }
         var count = ShieldsOf(sku);
         long before = 0;
-        var key = new Dictionary<string, object?> { ["sku"] = sku, ["transactionId"] = transaction };
-        var answer = (Dictionary<string, object?>)economy.GrantDecided(ctx, key, "shields:" + transaction, (tx, uid, _) =>
+        var paidTransaction = "";
+        var request = new Dictionary<string, object?>(p) { ["productId"] = sku };
+        var answer = (Dictionary<string, object?>)PaidGrant(ctx, request, sku, id => ShieldsOf(id) > 0, (tx, uid, receipt) =>
         {
-            if (count == 0) return ServerGrantDecision.Refuse("unknown_sku", $"'{sku}' is not a shield pack");
-            var record = tx.Get(StoreTransactionPath(transaction));
-            if (record == null || record.GetValueOrDefault("uid") as string != uid || record.GetValueOrDefault("productId") as string != sku)
-                return ServerGrantDecision.Refuse("unknown_transaction", "the store has no such purchase of this product by this account");
             var state = tx.Get(HunterLogServer.StatePath(uid)) ?? new Dictionary<string, object?>();
             before = Whole(state, "shieldCount");
+            paidTransaction = receipt.TransactionId;
             return new ServerGrantDecision
             {
-                ClaimKey = "shields:" + transaction,
+                ClaimKey = "shields:" + receipt.TransactionId,
                 Commit = t =>
                 {
                     state["shieldCount"] = before + count;
@@ -268,9 +277,8 @@ public sealed class PurchaseServer
         var uidNow = ctx.RequireUid();
         var now = Whole(ctx.Admin.Get(HunterLogServer.StatePath(uidNow)), "shieldCount");
         var granted = answer["accepted"] is true;
-        var again = answer["alreadyApplied"] is true;
-        return ShieldAnswer(granted, again, granted ? (again ? "already_granted" : "ok") : answer["reason"] as string ?? "", answer["message"] as string ?? "", sku,
-            granted ? "shields:" + transaction : "", granted && !again ? count : 0, granted && !again ? before : now, granted ? now : -1);
+        return ShieldAnswer(granted, false, granted ? "ok" : answer["reason"] as string ?? "", answer["message"] as string ?? "", sku,
+            granted ? "shields:" + paidTransaction : "", granted ? count : 0, granted ? before : now, granted ? now : -1);
     }
 
     private static Dictionary<string, object?> ShieldAnswer(bool success, bool again, string status, string message, string sku, string grantId, long count, long previous, long next) => new(StringComparer.Ordinal)

@@ -68,20 +68,22 @@ public sealed class WeaponUpgradeServer
         return economy.GrantDecided(ctx, data, p == null ? null : Text(p, "clientActionId"), Decide);
     }
 
-    /// <summary>A paid store transaction upgrades the gun it was bought for, once; the product must be that gun's upgrade product.</summary>
+    /// <summary>
+    /// A store receipt of the gun's upgrade product upgrades the gun it was bought for, once; the product must be that
+    /// gun's upgrade product.
+    /// </summary>
     private object? IapUpgrade(CallableContext ctx, object? data)
     {
-        var p = data as Dictionary<string, object?>;
-        var transaction = p == null ? "" : Text(p, "transactionId");
-        return economy.GrantDecided(ctx, data, transaction.Length == 0 ? null : "iap:" + transaction, (tx, uid, payload) =>
+        if (data is not Dictionary<string, object?> p) { ctx.RequireUid(); return EconomyServer.RefusalAnswer("payload_missing", "the request needs a payload map"); }
+        var product = Text(p, "productId");
+        return Store.StoreReceiptCheck.PaidGrant(economy, ctx, p, product, id => id.Length > 0, (tx, uid, receipt) =>
         {
-            if (Text(payload, "fulfillment") != "weapon_upgrade") return ServerGrantDecision.Refuse("invalid_argument", "the purchase is not a weapon upgrade");
-            var step = Step(tx, uid, payload, out var guid, out var weapon, out var target);
+            if (Text(p, "fulfillment") != "weapon_upgrade") return ServerGrantDecision.Refuse("invalid_argument", "the purchase is not a weapon upgrade");
+            var step = Step(tx, uid, p, out var guid, out var weapon, out var target);
             if (step != null) return step;
-            var product = Text(payload, "productId");
             if (product != UpgradeProduct(weapon, target))
                 return ServerGrantDecision.Refuse("invalid_argument", $"'{product}' does not buy an upgrade of '{weapon}' to tier {target}");
-            return Reached(uid, guid, weapon, target, new Dictionary<string, long>(StringComparer.Ordinal), "iap:" + transaction);
+            return Reached(uid, guid, weapon, target, new Dictionary<string, long>(StringComparer.Ordinal), "iap:" + receipt.TransactionId);
         });
     }
 

@@ -162,27 +162,32 @@ public sealed class PurchaseServerTests : IDisposable
     [InlineData("com.fw.plain", -2, 0)]
     public void ProductTiers(string product, int hint, int tier) => Assert.Equal(tier, PurchaseServer.ProductTier(product, hint));
 
-    private Dictionary<string, object?> Weapon(string transaction) => new()
+    private Dictionary<string, object?> Weapon(string product = "com.vantor.fernwick.varianttier1299gun", string weapon = "rifle_270")
     {
-        ["productId"] = "com.fw.varianttier1299gun", ["transactionId"] = transaction, ["processedTransactionId"] = "", ["platform"] = "x",
-        ["weaponInfoName"] = "rifle_270", ["tier"] = 3,
-    };
+        var (transaction, receipt) = server.Buy(product);
+        return new()
+        {
+            ["productId"] = product, ["transactionId"] = transaction, ["receipt"] = receipt, ["processedTransactionId"] = "", ["platform"] = "x",
+            ["weaponInfoName"] = weapon, ["tier"] = 3,
+        };
+    }
 
     private int Weapons() => server.Backend.AdminDocuments.List($"users/{server.Uid}/inventory").Count(d => d.path.Contains("/weapons__", StringComparison.Ordinal));
 
     [Fact]
-    public void ABoughtWeaponIsPaidOncePerTransactionAtTheProductsTier()
+    public void ABoughtWeaponIsPaidOncePerReceiptAtTheProductsTier()
     {
         server.SignIn();
-        var first = server.Call("grantIapWeapon", Weapon("t-1"));
+        var bought = Weapon();
+        var first = server.Call("grantIapWeapon", bought);
         Assert.Equal((true, false, 2), (first["accepted"], first["alreadyApplied"], Convert.ToInt32(first["grantedTier"])));
-        var again = server.Call("grantIapWeapon", Weapon("t-1"));
-        Assert.Equal(true, again["alreadyApplied"]);
+        Assert.Equal("receipt_already_redeemed", server.Call("grantIapWeapon", bought)["reason"]);
         Assert.Equal(1, Weapons());
-        var changed = Weapon("t-1");
-        changed["weaponInfoName"] = "other";
-        Assert.Equal("action_id_conflict", server.Call("grantIapWeapon", changed)["reason"]);
-        Assert.Equal("payload_missing", server.Call("grantIapWeapon", Weapon(""))["reason"]);
+        Assert.Equal("payload_missing", server.Call("grantIapWeapon", Weapon(weapon: ""))["reason"]);
+        Assert.Equal("unknown_product", server.Call("grantIapWeapon", Weapon("com.vantor.fernwick.100gold"))["reason"]);
+        var platinum = server.Call("grantIapWeapon", Weapon("com.vantor.fernwick.weapon.remington700.platinum", "Remington700"));
+        Assert.Equal(3, Convert.ToInt32(platinum["grantedTier"]));
+        Assert.Equal(2, Weapons());
     }
 
     [Fact]
@@ -190,15 +195,19 @@ public sealed class PurchaseServerTests : IDisposable
     {
         server.SignIn();
         var claim = new Dictionary<string, object?> { ["clientActionId"] = "a1", ["claimType"] = "ltd", ["weaponInfoName"] = "rifle", ["tier"] = 3 };
-        Assert.Equal("no_claim_available", server.Call("claimMembershipWeapon", claim)["reason"]);
+        Assert.Equal("membership_required", server.Call("claimMembershipWeapon", claim)["reason"]);
 
-        var sub = new Dictionary<string, object?> { ["productId"] = "com.fw.membership.monthly", ["transactionId"] = "s1", ["processedTransactionId"] = "", ["platform"] = "x" };
-        var paid = server.Call("grantSubscriptionRewards", sub);
+        Dictionary<string, object?> Sub()
+        {
+            var (transaction, receipt) = server.Buy("com.vantor.fernwick.membership999");
+            return new() { ["productId"] = "com.vantor.fernwick.membership999", ["transactionId"] = transaction, ["receipt"] = receipt, ["processedTransactionId"] = "", ["platform"] = "x" };
+        }
+        var paid = server.Call("grantSubscriptionRewards", Sub());
         Assert.Equal((true, false), (paid["success"], paid["alreadyGranted"]));
         Assert.Equal((long)PurchaseServer.MembershipGoldPerPeriod, ((Dictionary<string, object?>)paid["rewards"]!)["gold"]);
-        sub["transactionId"] = "s2";
-        var second = server.Call("grantSubscriptionRewards", sub);
-        Assert.Equal((true, 0L), (second["alreadyGranted"], ((Dictionary<string, object?>)second["rewards"]!)["gold"]));
+        // a second month bought in the same calendar month extends the membership but pays no second gold
+        var second = server.Call("grantSubscriptionRewards", Sub());
+        Assert.Equal((true, 0L), (second["success"], ((Dictionary<string, object?>)second["rewards"]!)["gold"]));
         Assert.Equal((long)PurchaseServer.MembershipGoldPerPeriod, server.Backend.AdminDocuments.Get(EconomyServer.WalletPath(server.Uid))!["gold"]);
 
         claim["clientActionId"] = "a2";
@@ -206,7 +215,9 @@ public sealed class PurchaseServerTests : IDisposable
         // the same claim sent again (a lost answer) is the same grant, not a second weapon
         Assert.Equal(true, server.Call("claimMembershipWeapon", claim)["alreadyApplied"]);
         claim["clientActionId"] = "a3";
+        Assert.Equal(true, server.Call("claimMembershipWeapon", claim)["accepted"]);
+        claim["clientActionId"] = "a4";
         Assert.Equal("no_claim_available", server.Call("claimMembershipWeapon", claim)["reason"]);
-        Assert.Equal(1, Weapons());
+        Assert.Equal(2, Weapons());
     }
 }

@@ -142,21 +142,21 @@ public sealed class HunterLogServerTests : IDisposable
     }
 
     [Fact]
-    public void Shields_come_from_the_product_id_once_per_recorded_transaction()
+    public void Shields_come_from_the_product_id_once_per_store_receipt()
     {
-        var uid = server.SignIn();
+        server.SignIn();
         State();
         const string pack = "com.vantor.fernwick.streakshield.3pack.199";
         var request = new Dictionary<string, object?> { ["sku"] = pack, ["count"] = 99, ["transactionId"] = "t9" };
-        Assert.Equal("unknown_transaction", server.Call("addStreakShields", request)["status"]);
-        PurchaseServer.RecordStoreTransaction(server.Backend, uid, pack, "t9");
+        Assert.Equal("receipt_required", server.Call("addStreakShields", request)["status"]);
+        var (transaction, receipt) = server.Buy(pack);
+        request = new Dictionary<string, object?> { ["sku"] = pack, ["count"] = 99, ["transactionId"] = transaction, ["receipt"] = receipt };
         var first = server.Call("addStreakShields", request);
         Assert.Equal((true, 3L, 0L, 3L), (first["success"], first["count"], first["previousShieldCount"], first["newShieldCount"]));
         var again = server.Call("addStreakShields", request);
-        Assert.Equal((true, 3L), (again["alreadyGranted"], again["newShieldCount"]));
-        Assert.Equal("transaction_required", server.Call("addStreakShields", new() { ["sku"] = pack, ["count"] = 3, ["transactionId"] = "" })["status"]);
-        PurchaseServer.RecordStoreTransaction(server.Backend, uid, "com.vantor.fernwick.streakshield.099", "t10");
-        Assert.Equal("unknown_transaction", server.Call("addStreakShields", new() { ["sku"] = "com.vantor.fernwick.streakshield.10pack.499", ["count"] = 10, ["transactionId"] = "t10" })["status"]);
+        Assert.Equal((false, "receipt_already_redeemed", -1L), (again["success"], again["status"], again["newShieldCount"]));
+        var (single, singleReceipt) = server.Buy("com.vantor.fernwick.streakshield.099");
+        Assert.Equal("receipt_product_mismatch", server.Call("addStreakShields", new() { ["sku"] = "com.vantor.fernwick.streakshield.10pack.499", ["count"] = 10, ["transactionId"] = single, ["receipt"] = singleReceipt })["status"]);
         Assert.Equal(3L, State()["shieldCount"]);
     }
 
@@ -164,9 +164,9 @@ public sealed class HunterLogServerTests : IDisposable
     public void A_member_gets_the_cycles_shields_once_and_shields_bought_first_are_kept()
     {
         var uid = server.SignIn();
-        PurchaseServer.RecordStoreTransaction(server.Backend, uid, "com.vantor.fernwick.streakshield.099", "t1");
-        server.Call("addStreakShields", new() { ["sku"] = "com.vantor.fernwick.streakshield.099", ["count"] = 1, ["transactionId"] = "t1" });
-        server.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(uid), new Dictionary<string, object?> { ["membershipLevel"] = "premium" });
+        var (transaction, receipt) = server.Buy("com.vantor.fernwick.streakshield.099");
+        server.Call("addStreakShields", new() { ["sku"] = "com.vantor.fernwick.streakshield.099", ["count"] = 1, ["transactionId"] = transaction, ["receipt"] = receipt });
+        server.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(uid), Store.MembershipEntitlement.Document("premium", DateTimeOffset.UtcNow.AddDays(30)));
         Assert.Equal((6L, 1L), (State()["shieldCount"], State()["streakDay"]));
         Edit(s => s["consecutiveDays"] = 0L);
         NextDay(3);

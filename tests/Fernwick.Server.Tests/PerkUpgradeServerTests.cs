@@ -18,7 +18,7 @@ public sealed class PerkUpgradeServerTests
         {
             ["money"] = 0L, ["gold"] = 0L, ["wood"] = 0L, ["metal"] = 0L, ["xp"] = 0L, ["perkPoints"] = points,
         });
-        if (member) fx.Backend.AdminDocuments.Set("users/" + fx.Uid + "/wallet/membership", new Dictionary<string, object?> { ["membershipLevel"] = "member" });
+        if (member) fx.Backend.AdminDocuments.Set("users/" + fx.Uid + "/wallet/membership", Fernwick.Server.Store.MembershipEntitlement.Document("member", DateTimeOffset.UtcNow.AddDays(30)));
         return fx;
     }
 

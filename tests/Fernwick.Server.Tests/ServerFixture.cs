@@ -60,6 +60,14 @@ public sealed class ServerFixture : IDisposable
     public Dictionary<string, object?> Call(string name, Dictionary<string, object?> payload) =>
         (Dictionary<string, object?>)Await(Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable(name).CallAsync(payload))!;
 
+    /// <summary>A test purchase in the sandbox store by the signed-in account: its transaction id and signed receipt.</summary>
+    public (string Transaction, string Receipt) Buy(string productId)
+    {
+        var answer = Call("sandboxStoreCheckout", new() { ["productId"] = productId });
+        Assert.Equal(true, answer["success"]);
+        return ((string)answer["transactionId"]!, (string)answer["receipt"]!);
+    }
+
     public void Dispose()
     {
         Backend.Dispose();

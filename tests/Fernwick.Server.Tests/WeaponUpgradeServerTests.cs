@@ -50,12 +50,18 @@ public class WeaponUpgradeServerTests
     {
         using var fx = new ServerFixture();
         var uid = fx.SignIn();
-        Dictionary<string, object?> Iap(string tx, string product, string weapon, int from, int to) => Map(("transactionId", tx), ("productId", product),
-            ("fulfillment", "weapon_upgrade"), ("weaponInstanceGuid", "s1"), ("weaponInfoName", weapon), ("fromTier", (long)from), ("targetTier", (long)to));
-        Assert.Equal("invalid_argument", fx.Call("grantIapWeaponUpgrade", Iap("t1", "com.vantor.fernwick.100gold", "SniperRifle", 0, 1))["reason"]);
-        Assert.True((bool)fx.Call("grantIapWeaponUpgrade", Iap("t2", "com.vantor.fernwick.500gold.999", "SniperRifle", 0, 1))["accepted"]!);
-        Assert.True((bool)fx.Call("grantIapWeaponUpgrade", Iap("t2", "com.vantor.fernwick.500gold.999", "SniperRifle", 0, 1))["alreadyApplied"]!);
-        Assert.Equal("invalid_tier", fx.Call("grantIapWeaponUpgrade", Iap("t3", "com.vantor.fernwick.500gold.999", "SniperRifle", 0, 1))["reason"]);
+        Dictionary<string, object?> Iap(string product, string weapon, int from, int to, (string Transaction, string Receipt)? bought = null)
+        {
+            var (tx, receipt) = bought ?? fx.Buy(product);
+            return Map(("transactionId", tx), ("receipt", receipt), ("productId", product),
+                ("fulfillment", "weapon_upgrade"), ("weaponInstanceGuid", "s1"), ("weaponInfoName", weapon), ("fromTier", (long)from), ("targetTier", (long)to));
+        }
+        Assert.Equal("invalid_argument", fx.Call("grantIapWeaponUpgrade", Iap("com.vantor.fernwick.100gold", "SniperRifle", 0, 1))["reason"]);
+        Assert.Equal("receipt_required", fx.Call("grantIapWeaponUpgrade", Iap("com.vantor.fernwick.500gold.999", "SniperRifle", 0, 1, ("t2", "")))["reason"]);
+        var paid = fx.Buy("com.vantor.fernwick.500gold.999");
+        Assert.True((bool)fx.Call("grantIapWeaponUpgrade", Iap("com.vantor.fernwick.500gold.999", "SniperRifle", 0, 1, paid))["accepted"]!);
+        Assert.Equal("receipt_already_redeemed", fx.Call("grantIapWeaponUpgrade", Iap("com.vantor.fernwick.500gold.999", "SniperRifle", 0, 1, paid))["reason"]);
+        Assert.Equal("invalid_tier", fx.Call("grantIapWeaponUpgrade", Iap("com.vantor.fernwick.500gold.999", "SniperRifle", 0, 1))["reason"]);
         Assert.Equal(1L, fx.Backend.AdminDocuments.Get(WeaponUpgradeServer.TierPath(uid, "s1"))!["tier"]);
         Assert.Equal(new long[] { 1000, 3000, 9000, 9000 }, Enumerable.Range(0, 4).Select(t => WeaponUpgradeServer.StagePrice(new[] { 1000, 0, 0, 0 }, t)));
         Assert.Equal("com.vantor.fernwick.150metal", WeaponUpgradeServer.UpgradeProduct("LongShotgun_X", 2));

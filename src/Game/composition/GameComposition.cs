@@ -167,6 +167,7 @@ public static class GameComposition
         // 11. What the foundation asks of the features, answered by each feature (see FoundationAnswers), the
         //     contracts' world, the analytics of the foundation's reports and the price book.
         FoundationAnswers.Register(services);
+        StoreComposition.Register(services);
         ContractsComposition.Register(services);
         WeaponMetaComposition.Register(services);
         AnalyticsFoundationHooks.Install(services);

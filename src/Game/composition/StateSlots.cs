@@ -21,6 +21,7 @@ public static class StateSlots
         "Foundation.GameEvents",
         "Foundation.GameState+Values",
         "Foundation.GlobalTime+ClockState",
+        "Foundation.MembershipEntitlementState",
         "Foundation.MessageController+DialogQueue",
         "Foundation.SaveManager+CloudWriteFlag",
         "Foundation.SaveManager+ProfileEvents",

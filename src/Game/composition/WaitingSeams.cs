@@ -35,7 +35,6 @@ public static class WaitingSeams
     [
         // the identity facts sent with submissions
         Row<IClientIdentitySources>(25, "no attribution ids and no migration-simulation target are sent", new NoIdentitySources()),
-        Row<IPendingPurchases>(19, "no store purchase waits for confirmation; the shops' own purchases are counted", new NoPendingPurchases()),
 
         // the hunt's player, its shots and its HUD
         Row<IAimingTelemetry>(25, "aiming is not reported", new NoAimingTelemetry()),
@@ -76,12 +75,6 @@ public static class WaitingSeams
         public string? AppsFlyerId => null;
         public string? AppsFlyerCustomerUserId => null;
         public string? MigrationSimTargetKorvaneGuid => null;
-    }
-
-    private sealed class NoPendingPurchases : IPendingPurchases
-    {
-        public int PendingShopPurchases => Economy.Shops.ShopPurchaseClient.PendingPurchaseCount;
-        public int PendingStorePurchases => 0;
     }
 
     private sealed class NoAimingTelemetry : IAimingTelemetry

@@ -24,20 +24,33 @@ public static partial class SaveManager
         set => SetString("PlayerName", value);
     }
 
+    /// <summary>
+    /// Whether the player is a member of any length. The server holds the membership (its entitlement document,
+    /// with its expiry); this reads what it last said. The old profile keys "IsMember" and "IsMemberHalfYearly"
+    /// are no longer read: a profile flag makes nobody a member. Setting it stands in for the server's word for
+    /// this run only (a monthly membership for a day), as the developer tools and tests do; nothing is saved.
+    /// </summary>
     public static bool IsMember
     {
-        get => GetInt("IsMember", 0) == 1;
-        set => SetInt("IsMember", value ? 1 : 0);
+        get => MembershipLevel != MembershipLevel.None;
+        set => SetSessionMembership(value ? MembershipLevel.Monthly : MembershipLevel.None);
     }
 
+    /// <summary>Whether the membership is the half-yearly one; setting it stands in for the server as <see cref="IsMember"/> does.</summary>
     public static bool IsMemberHalfYearly
     {
-        get => GetInt("IsMemberHalfYearly", 0) == 1;
-        set => SetInt("IsMemberHalfYearly", value ? 1 : 0);
+        get => MembershipLevel == MembershipLevel.HalfYearly;
+        set => SetSessionMembership(value ? MembershipLevel.HalfYearly : MembershipEntitlementState.Current.Level == MembershipLevel.HalfYearly ? MembershipLevel.Monthly : MembershipEntitlementState.Current.Level);
     }
 
-    public static MembershipLevel MembershipLevel =>
-        IsMemberHalfYearly ? MembershipLevel.HalfYearly : IsMember ? MembershipLevel.Monthly : MembershipLevel.None;
+    private static void SetSessionMembership(MembershipLevel level)
+    {
+        var state = MembershipEntitlementState.Current;
+        state.Apply(level, level == MembershipLevel.None ? null : state.Clock().AddDays(1));
+    }
+
+    /// <summary>The membership level in force: the server's entitlement until it lapses.</summary>
+    public static MembershipLevel MembershipLevel => MembershipEntitlementState.Current.Level;
 
     public static bool DisableAdvertisements
     {

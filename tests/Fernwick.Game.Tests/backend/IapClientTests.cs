@@ -133,11 +133,17 @@ public class IapClientTests : BackendTestBase
     }
 
     [Fact]
-    public void AMembershipPeriodIsGrantedThroughTheServer()
+    public async Task AMembershipPeriodIsGrantedThroughTheServer()
     {
         SignedInService();
         FirebaseGrantSubscriptionRewardsResult? sub = null;
-        FirebaseIapClient.GrantSubscriptionRewards("com.fw.membership.premium", "t1", "", null, r => sub = r);
+        FirebaseIapClient.GrantSubscriptionRewards("com.vt.fernwick.membershiphy", "t1", "", null, r => sub = r);
+        StepUntil(() => sub != null);
+        Assert.Equal((false, "receipt_required"), (sub!.success, sub.message == "the purchase needs the store's receipt" ? "receipt_required" : sub.message));
+        var bought = (Dictionary<string, object?>)(await Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable("sandboxStoreCheckout")
+            .CallAsync(new Dictionary<string, object?> { ["productId"] = "com.vt.fernwick.membershiphy" }))!;
+        sub = null;
+        FirebaseIapClient.GrantSubscriptionRewards("com.vt.fernwick.membershiphy", (string)bought["transactionId"]!, "", null, (string)bought["receipt"]!, r => sub = r);
         StepUntil(() => sub != null);
         Assert.Equal((true, false, "premium", true, true), (sub!.success, sub.alreadyGranted, sub.membershipLevel, sub.rewards.ltdGunClaim, sub.rewards.tier4GunClaim));
         FirebaseGrantResult? claim = null;

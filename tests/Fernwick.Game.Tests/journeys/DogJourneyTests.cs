@@ -17,7 +17,7 @@ public sealed class DogJourneyTests
     private static void MemberWithDog()
     {
         GameJourney.ReturningPlayer();
-        SaveManager.IsMember = true;
+        GameJourney.MemberOnServer();
         SaveManager.HuntingDogEquipped = true;
         SaveManager.HuntingDogName = "Rex";
         SaveManager.HuntingDogColor = 2;

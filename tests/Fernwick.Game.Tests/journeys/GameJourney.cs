@@ -115,6 +115,20 @@ public sealed class GameJourney : IDisposable
         SaveManager.SetSelectedFarmGuid(farm.dataGuid);
     }
 
+    /// <summary>
+    /// A member as the server holds it: once the game signs in, the server's membership document says the level
+    /// for a month (the game reads it like any membership the store sold).
+    /// </summary>
+    public static void MemberOnServer(string level = "member")
+    {
+        global::Fernwick.Game.Backend.Service.FirebaseBackendService.OnSignedIn += () =>
+        {
+            if (HostedBackend.Local is not { } backend || backend.Auth.CurrentUser?.UserId is not { } uid) return;
+            backend.AdminDocuments.Set(global::Fernwick.Server.PurchaseServer.MembershipPath(uid),
+                global::Fernwick.Server.Store.MembershipEntitlement.Document(level, DateTimeOffset.UtcNow.AddDays(30)));
+        };
+    }
+
     // ---- time ----
 
     public int FramesRun => run.FramesRun;

@@ -47,7 +47,7 @@ public sealed class GunShowEntryJourneyTests
                 SaveManager.AddWeaponInstanceGuid("show-rifle");
                 SaveManager.PrimaryWeaponInstanceGuid = "show-rifle";
                 // the store's membership, as this device and the server both hold it
-                SaveManager.IsMember = true;
+                GameJourney.MemberOnServer();
                 // an earlier session read the in-house backend's news already
                 PlayerPrefs.SetString(MenuController.NewsDeviceDateKey, DateTime.MaxValue.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
             });
@@ -55,15 +55,14 @@ public sealed class GunShowEntryJourneyTests
             var backend = HostedBackend.Local!;
             Assert.Same(backend, Volatile.Read(ref store));
             var uid = backend.Auth.CurrentUser!.UserId;
-            // the player is a member with gold on the server
-            backend.AdminDocuments.Set(Fernwick.Server.PurchaseServer.MembershipPath(uid), new Dictionary<string, object?> { ["membershipLevel"] = "member" });
+            // the player has gold on the server
             game.Until(() => game.Logged("server_wallet_applied"), "the wallet on the server", 60 * 20);
             var wallet = Game.Backend.Service.FirebaseBackendService.WalletPath(uid);
             var doc = backend.AdminDocuments.Get(wallet) ?? new Dictionary<string, object?>();
             doc["gold"] = 800L;
             backend.AdminDocuments.Set(wallet, doc);
             game.Until(() => SaveManager.Gold == 800, "the gold on the device", 60 * 20);
-            Assert.True(SaveManager.IsMember);
+            game.Until(() => SaveManager.IsMember, "the membership the server holds");
             game.Until(() => GameConfig.GunShowEntryFee > 0, "the gun show's settings", 60 * 30);
             game.Until(() => game.Logged("hostedLink=True"), "the in-house sign-in with the store's account", 60 * 30);
             var fee = GameConfig.GunShowEntryFee;

@@ -1,3 +1,4 @@
+using Fernwick.Game.Economy.Purchases;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell;
@@ -139,10 +140,13 @@ public sealed class HunterLogJourneyTests
             Assert.True(Claim(game, log).success, game.LogTail());
             Assert.Equal(2, HunterLogStorage.ConsecutiveDays);
 
-            // a shield bought in the store, booked by the server for its recorded transaction
-            PurchaseServer.RecordStoreTransaction(HostedBackend.Local!, HostedBackend.Local!.Auth.CurrentUser!.UserId, StreakShieldManager.SingleShieldProduct, "txn-journey-1");
-            StreakShieldManager.AddShields(1, StreakShieldManager.SingleShieldProduct, "txn-journey-1");
-            game.Until(() => game.Logged("shield_iap_grant_server_ok"), "the server's booking of the shield");
+            // a shield bought in the test store, booked by the server for the store's receipt
+            Assert.True(IAPController.Buy(StoreCatalog.Shield1));
+            game.Until(() => MessageController.MessageCurrentlyDisplayed, "the test store's sheet");
+            game.Tap(KeyCode.Alpha1);
+            game.Until(() => game.Logged("[IAP] purchase_delivered"), "the server's booking of the shield");
+            Assert.Equal(1, StreakShieldManager.Count);
+            game.Until(() => MessageController.MessageCurrentlyDisplayed, "the shield's notice").Tap(KeyCode.Enter);
 
             // day 3 is opened but not claimed; on day 4 the server spends the shield on it
             SetClocks(clock, new DateTime(2026, 3, 3, 9, 0, 0, DateTimeKind.Utc));

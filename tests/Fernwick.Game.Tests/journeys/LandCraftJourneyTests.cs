@@ -57,7 +57,7 @@ public sealed class LandCraftJourneyTests
             {
                 GameJourney.ReturningPlayer();
                 // a member: members make their lands public
-                SaveManager.IsMember = true;
+                GameJourney.MemberOnServer();
                 var land = new LandMetaData(0, LandName, 4321) { dateCreated = DateTime.UtcNow.Ticks + TimeSpan.TicksPerDay };
                 landGuid = land.landGuid;
                 SaveManager.AddMyLandMetaData(land);

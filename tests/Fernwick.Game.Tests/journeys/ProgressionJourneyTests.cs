@@ -19,7 +19,7 @@ public sealed class ProgressionJourneyTests
         using var game = GameJourney.Launch(() =>
         {
             GameJourney.ReturningPlayer();
-            SaveManager.IsMember = true;
+            GameJourney.MemberOnServer();
         });
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
         // the hunter's rank rewards gave three skill points, held on the server

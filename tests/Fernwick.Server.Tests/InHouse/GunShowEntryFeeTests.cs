@@ -38,7 +38,7 @@ public sealed class GunShowEntryFeeTests : IDisposable
     {
         var account = hosted.SignIn();
         if (membership != null)
-            hosted.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(account), new Dictionary<string, object?> { ["membershipLevel"] = membership });
+            hosted.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(account), Fernwick.Server.Store.MembershipEntitlement.Document(membership, DateTimeOffset.UtcNow.AddDays(30)));
         hosted.Backend.AdminDocuments.Set(EconomyServer.WalletPath(account), new Dictionary<string, object?> { ["money"] = 0L, ["gold"] = gold });
         var token = (string)hosted.Call(InHouseLinkServer.FunctionName, new Dictionary<string, object?>())["token"]!;
         var data = inHouse.Data("/Fernwick/Users/LoginWithAnonymous", $$"""{"DeviceId":"{{Guid.NewGuid()}}","UserName":"{{name}}","HostedLinkToken":"{{token}}"}""");

@@ -33,7 +33,7 @@ public sealed class MembersOnlyLandsTests : IDisposable
     {
         var account = hosted.SignIn();
         if (membership != null)
-            hosted.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(account), new Dictionary<string, object?> { ["membershipLevel"] = membership });
+            hosted.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(account), Fernwick.Server.Store.MembershipEntitlement.Document(membership, DateTimeOffset.UtcNow.AddDays(30)));
         var token = linkToken ?? (string)hosted.Call(InHouseLinkServer.FunctionName, new Dictionary<string, object?>())["token"]!;
         var data = inHouse.Data("/Fernwick/Users/LoginWithAnonymous", $$"""{"DeviceId":"{{Guid.NewGuid()}}","UserName":"P","HostedLinkToken":"{{token}}"}""");
         return (account, (string)data["SessionTicket"]!);
@@ -66,7 +66,7 @@ public sealed class MembersOnlyLandsTests : IDisposable
         {
             // a statement another backend signed, for a member there
             var account = other.SignIn();
-            other.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(account), new Dictionary<string, object?> { ["membershipLevel"] = "member" });
+            other.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(account), Fernwick.Server.Store.MembershipEntitlement.Document("member", DateTimeOffset.UtcNow.AddDays(30)));
             var foreign = (string)other.Call(InHouseLinkServer.FunctionName, new Dictionary<string, object?>())["token"]!;
             var (_, forged) = Player(null, foreign);
             Assert.Equal(InHouseErrors.NotMember, Save(forged, "forged-public", isPrivate: false));

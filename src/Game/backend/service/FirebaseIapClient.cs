@@ -50,6 +50,10 @@ public static class FirebaseIapClient
     // ---- membership ----
 
     public static void GrantSubscriptionRewards(string? productId, string? transactionId, string? processedTransactionId, string? platform,
+        Action<FirebaseGrantSubscriptionRewardsResult>? callback) => GrantSubscriptionRewards(productId, transactionId, processedTransactionId, platform, null, callback);
+
+    /// <summary>Asks the server for a bought membership period; it grants only for the store's receipt of it.</summary>
+    public static void GrantSubscriptionRewards(string? productId, string? transactionId, string? processedTransactionId, string? platform, string? receipt,
         Action<FirebaseGrantSubscriptionRewardsResult>? callback)
     {
         if (UnavailableMessage() is { } down)
@@ -57,7 +61,9 @@ public static class FirebaseIapClient
             Send(callback, new FirebaseGrantSubscriptionRewardsResult { success = false, message = down });
             return;
         }
-        Service!.CallCallable("grantSubscriptionRewards", PurchaseRequest(productId, transactionId, processedTransactionId, platform), r =>
+        var request = PurchaseRequest(productId, transactionId, processedTransactionId, platform);
+        if (!string.IsNullOrEmpty(receipt)) request["receipt"] = receipt;
+        Service!.CallCallable("grantSubscriptionRewards", request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {

@@ -1,25 +1,33 @@
+using System.Collections;
 using System.Globalization;
+using System.Text.Json;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Platform.Store;
 
 namespace Fernwick.Game.Economy.Purchases;
 
 /// <summary>
-/// The store of real-money products. This build has no platform store: the local stand-in asks the player whether
-/// to complete or cancel each purchase and hands a completed one, with a transaction id of its own, to the code that
-/// started it, which has the server grant what was bought. One purchase is in flight at a time. The stand-in cannot
-/// sign a receipt, so the server takes its transaction id on trust; a real store would be checked there.
+/// The store of real-money products. A purchase goes through the platform store (<see cref="IStoreService"/>; in
+/// this build the sandbox store, whose sheet says that no money is charged), which ends it with a signed receipt;
+/// the receipt goes to the server, which grants only for a receipt it can verify (<see cref="IStoreGrants"/>). One
+/// purchase is in flight at a time, from the sheet to the server's answer. A receipt the server could not be asked
+/// about is kept in the profile and sent again at the next start, so a completed purchase is never lost.
 /// </summary>
 public static class IAPController
 {
     public delegate void DelegateNoArg();
 
     public const string StoreCaption = "STORE";
+    public const string PendingReceiptsKey = "StorePendingReceipts";
+    public const string DeliveredCaption = "THANK YOU!";
+    public const string RefusedCaption = "PURCHASE NOT DELIVERED";
 
     private sealed class State
     {
         public string? inFlight;
         public DelegateNoArg? onMembershipChanged;
+        public bool retrying;
     }
 
     private static State S => GameServices.Current.GetOrAdd<State>();
@@ -29,12 +37,13 @@ public static class IAPController
 
     public static void RaiseMembershipChanged() => S.onMembershipChanged?.Invoke();
 
-    /// <summary>Store purchases in flight (awaiting the player or their grant).</summary>
+    /// <summary>Store purchases in flight: awaiting the player at the store's sheet, the store, or their server grant.</summary>
     public static int PendingPurchaseCount => S.inFlight == null ? 0 : 1;
 
-    /// <summary>The product's price text: the stand-in has no store prices, so "$" and the fallback, zero cents trimmed.</summary>
+    /// <summary>The product's price text: the store's own, else "$" and the fallback, zero cents trimmed.</summary>
     public static string GetLocalizedPrice(string? productId, float defaultUsdPrice)
     {
+        if (!string.IsNullOrEmpty(productId) && GameServices.Current.Get<IStoreService>().PriceOf(productId) is { Length: > 0 } own) return own;
         var cents = (long)MathF.Round(defaultUsdPrice * 100f);
         var text = cents % 100 == 0 ? (cents / 100).ToString(CultureInfo.InvariantCulture) : (cents / 100f).ToString("0.00", CultureInfo.InvariantCulture);
         return "$" + text;
@@ -45,12 +54,24 @@ public static class IAPController
         if (priceText != null) priceText.text = GetLocalizedPrice(productId, defaultUsdPrice);
     }
 
+    /// <summary>Starts the purchase of a listed product, delivered by the server grant of its kind.</summary>
+    public static bool Buy(StoreProduct product) => PurchaseIAP(product.Id, product.UsdPrice, product.Title, null);
+
+    /// <summary>Starts a product's purchase: a listed one is delivered as <see cref="Buy"/> does; another id is refused.</summary>
+    public static void PurchaseIAP(string item)
+    {
+        if (StoreCatalog.Find(item) is { } product) Buy(product);
+        else SentryLogger.Warn("IAP", "purchase_unknown_product", SentryLogger.D("productId", item ?? ""));
+    }
+
     /// <summary>
-    /// Starts the purchase of a product; <paramref name="onCompleted"/> gets the transaction id when the player
-    /// completes it, <paramref name="onCancelled"/> runs when he cancels. False when another purchase is in flight
-    /// or the product is empty (nothing starts).
+    /// Starts the purchase of a product. Without <paramref name="onCompleted"/> the server grant of the product's kind
+    /// delivers it and the player is told what came of it. With it, the caller delivers the completed purchase
+    /// itself and calls the second argument once its grant is settled (true when granted). <paramref name="onCancelled"/>
+    /// runs when the player cancels or the store fails (after the store's reason is shown). False when another
+    /// purchase is in flight, the product is empty, or no store is there (nothing starts).
     /// </summary>
-    public static bool PurchaseIAP(string? productId, float usdPrice, string? title, Action<string>? onCompleted, Action? onCancelled = null)
+    public static bool PurchaseIAP(string? productId, float usdPrice, string? title, Action<StorePurchase, Action<bool>>? onCompleted, Action? onCancelled = null)
     {
         if (string.IsNullOrEmpty(productId)) return false;
         var s = S;
@@ -59,24 +80,168 @@ public static class IAPController
             SentryLogger.Info("IAP", "purchase_already_in_flight", SentryLogger.D("productId", productId, "inFlight", s.inFlight));
             return false;
         }
+        if (GameServices.Current.Get<IStoreService>() is not { } store)
+        {
+            MessageController.AddOkMessage(StoreCaption, "The store can't be reached right now. Please try again later.");
+            return false;
+        }
         s.inFlight = productId;
-        SentryLogger.Info("IAP", "purchase_started", SentryLogger.D("productId", productId));
-        var what = string.IsNullOrEmpty(title) ? productId : title;
-        MessageController.AddYesNoDialog(StoreCaption, $"Buy {what} for {GetLocalizedPrice(productId, usdPrice)}?", () =>
+        SentryLogger.Info("IAP", "purchase_started", SentryLogger.D("productId", productId, "sandbox", store.IsSandbox ? "True" : "False"));
+        var order = new StoreOrder(productId, string.IsNullOrEmpty(title) ? productId : title, GetLocalizedPrice(productId, usdPrice));
+        Task<StorePurchase> task;
+        try
         {
-            s.inFlight = null;
-            var transaction = "local-" + Guid.NewGuid().ToString("N");
-            SentryLogger.Info("IAP", "purchase_completed", SentryLogger.D("productId", productId, "transactionId", transaction));
-            onCompleted?.Invoke(transaction);
-        }, () =>
+            task = store.PurchaseAsync(order, AskBuyer);
+        }
+        catch (Exception e)
         {
-            s.inFlight = null;
-            SentryLogger.Info("IAP", "purchase_cancelled", SentryLogger.D("productId", productId));
-            onCancelled?.Invoke();
-        }, "BUY", "CANCEL");
+            task = Task.FromResult(StorePurchase.Failed(productId, "The store could not complete the purchase."));
+            SentryLogger.CaptureException(e, "IAP");
+        }
+        Coroutines.StartDetached(Await(task, productId, onCompleted, onCancelled));
         return true;
     }
 
-    /// <summary>Starts a product's purchase with no completion of its own (the grant belongs to whoever waits for it).</summary>
-    public static void PurchaseIAP(string item) => PurchaseIAP(item, 0, null, null);
+    /// <summary>The store's sheet, shown as a yes/no dialog: BUY completes the purchase, CANCEL drops it.</summary>
+    private static Task<bool> AskBuyer(StoreSheet sheet)
+    {
+        var answer = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        MessageController.AddYesNoDialog(sheet.Caption, sheet.Text, () => answer.TrySetResult(true), () => answer.TrySetResult(false), "BUY", "CANCEL");
+        return answer.Task;
+    }
+
+    private static IEnumerator Await(Task<StorePurchase> task, string productId, Action<StorePurchase, Action<bool>>? onCompleted, Action? onCancelled)
+    {
+        while (!task.IsCompleted) yield return null;
+        var s = S;
+        var purchase = task.IsCompletedSuccessfully ? task.Result : StorePurchase.Failed(productId, "The store could not complete the purchase.");
+        if (!purchase.Completed)
+        {
+            s.inFlight = null;
+            if (purchase.Status == StorePurchaseStatus.Cancelled) SentryLogger.Info("IAP", "purchase_cancelled", SentryLogger.D("productId", productId));
+            else
+            {
+                SentryLogger.Warn("IAP", "purchase_failed", SentryLogger.D("productId", productId, "message", purchase.Message));
+                MessageController.AddOkMessage(StoreCaption, purchase.Message);
+            }
+            onCancelled?.Invoke();
+            yield break;
+        }
+        SentryLogger.Info("IAP", "purchase_completed", SentryLogger.D("productId", productId, "transactionId", purchase.TransactionId));
+        SaveManager.AnyPurchaseWasMade = true;
+        SaveManager.LastPurchaseDate = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        if (onCompleted != null)
+        {
+            var settled = false;
+            onCompleted(purchase, granted =>
+            {
+                if (settled) return;
+                settled = true;
+                s.inFlight = null;
+                SentryLogger.Info("IAP", granted ? "purchase_delivered" : "purchase_not_delivered", SentryLogger.D("productId", productId, "transactionId", purchase.TransactionId));
+            });
+            yield break;
+        }
+        Keep(purchase);
+        Deliver(purchase, () => s.inFlight = null);
+    }
+
+    private static void Deliver(StorePurchase purchase, Action finished)
+    {
+        if (IStoreGrants.Current is not { } grants)
+        {
+            finished();
+            MessageController.AddOkMessage(RefusedCaption, "The purchase could not be delivered right now. It will be delivered the next time you start the game.");
+            return;
+        }
+        grants.Deliver(purchase, outcome =>
+        {
+            finished();
+            if (!outcome.Unreached) Forget(purchase.TransactionId);
+            SentryLogger.Info("IAP", outcome.Granted ? "purchase_delivered" : "purchase_not_delivered",
+                SentryLogger.D("productId", purchase.ProductId, "transactionId", purchase.TransactionId, "reason", outcome.Reason));
+            if (outcome.Granted) { if (outcome.Message.Length > 0) MessageController.AddOkMessage(DeliveredCaption, outcome.Message); }
+            else MessageController.AddOkMessage(RefusedCaption, RefusalText(outcome.Reason, outcome.Message));
+        });
+    }
+
+    /// <summary>What the player is told when the server does not deliver a purchase, by the server's reason.</summary>
+    public static string RefusalText(string? reason, string? message) => reason switch
+    {
+        "receipt_required" or "receipt_invalid" or "receipt_signature_invalid" or "receipt_transaction_mismatch" =>
+            "The store's receipt for this purchase could not be verified, so nothing was delivered.",
+        "receipt_product_mismatch" => "The store's receipt is for another item, so nothing was delivered.",
+        "receipt_other_account" => "This purchase was made by another player's account, so nothing was delivered here.",
+        "receipt_already_redeemed" => "This purchase was already delivered.",
+        "unknown_product" => "This item is not sold in the store.",
+        "membership_required" => "This needs an active membership.",
+        "backend_unavailable" or "call_failed" or "auth_failed" =>
+            "The server can't be reached right now. Your purchase is kept and will be delivered the next time you start the game.",
+        _ => string.IsNullOrEmpty(message) ? "The purchase could not be delivered." : "The purchase could not be delivered: " + message + ".",
+    };
+
+    // ---- receipts waiting for their delivery ----
+
+    private sealed class KeptReceipt
+    {
+        public string productId { get; set; } = "";
+        public string transactionId { get; set; } = "";
+        public string receipt { get; set; } = "";
+    }
+
+    /// <summary>The completed purchases whose delivery the server has not answered yet.</summary>
+    public static int KeptReceiptCount => ReadKept().Count;
+
+    private static List<KeptReceipt> ReadKept()
+    {
+        var text = SaveManager.GetString(PendingReceiptsKey, "");
+        if (string.IsNullOrEmpty(text)) return new List<KeptReceipt>();
+        try
+        {
+            return (JsonSerializer.Deserialize<List<KeptReceipt>>(text) ?? new List<KeptReceipt>())
+                .Where(k => k.productId.Length > 0 && k.transactionId.Length > 0 && k.receipt.Length > 0).ToList();
+        }
+        catch (JsonException)
+        {
+            return new List<KeptReceipt>();
+        }
+    }
+
+    private static void WriteKept(List<KeptReceipt> kept)
+    {
+        SaveManager.SetString(PendingReceiptsKey, kept.Count == 0 ? "" : JsonSerializer.Serialize(kept));
+        PlayerPrefs.Save();
+    }
+
+    private static void Keep(StorePurchase purchase)
+    {
+        var kept = ReadKept();
+        if (kept.Any(k => k.transactionId == purchase.TransactionId)) return;
+        kept.Add(new KeptReceipt { productId = purchase.ProductId, transactionId = purchase.TransactionId, receipt = purchase.Receipt });
+        WriteKept(kept);
+    }
+
+    private static void Forget(string transactionId)
+    {
+        var kept = ReadKept();
+        if (kept.RemoveAll(k => k.transactionId == transactionId) > 0) WriteKept(kept);
+    }
+
+    /// <summary>Sends again, one at a time, every kept receipt the server has not answered (the menu's server sync calls it).</summary>
+    public static void RetryKeptReceipts()
+    {
+        var s = S;
+        if (s.retrying || s.inFlight != null) return;
+        var kept = ReadKept();
+        if (kept.Count == 0) return;
+        s.retrying = true;
+        var next = kept[0];
+        s.inFlight = next.productId;
+        SentryLogger.Info("IAP", "purchase_delivery_retried", SentryLogger.D("productId", next.productId, "transactionId", next.transactionId));
+        Deliver(new StorePurchase(StorePurchaseStatus.Completed, next.productId, next.transactionId, next.receipt, ""), () =>
+        {
+            s.inFlight = null;
+            s.retrying = false;
+        });
+    }
 }

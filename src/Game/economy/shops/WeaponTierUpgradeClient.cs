@@ -91,17 +91,20 @@ public static class WeaponTierUpgradeClient
             return;
         }
         var title = WeaponDisplayNames.Resolve(gun.weaponInfoName, "") + " " + WeaponTierUpgrade.GetStageLabel(next);
-        var started = IAPController.PurchaseIAP(product, usd, title, transaction =>
+        var started = IAPController.PurchaseIAP(product, usd, title, (purchase, settled) =>
         {
             if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
             {
-                SentryLogger.Warn(Category, "iap_grant_unreachable", SentryLogger.D("productId", product, "transactionId", transaction));
+                SentryLogger.Warn(Category, "iap_grant_unreachable", SentryLogger.D("productId", product, "transactionId", purchase.TransactionId));
+                MessageController.AddOkMessage("UPGRADE", IAPController.RefusalText("backend_unavailable", ""));
+                settled(false);
                 onDone?.Invoke(false);
                 return;
             }
             var request = new Dictionary<string, object?>(StringComparer.Ordinal)
             {
-                ["transactionId"] = transaction,
+                ["transactionId"] = purchase.TransactionId,
+                ["receipt"] = purchase.Receipt,
                 ["productId"] = product,
                 ["fulfillment"] = WeaponTierUpgrade.StandInFulfillment,
                 ["weaponInstanceGuid"] = gun.weaponInstanceGuid,
@@ -109,7 +112,12 @@ public static class WeaponTierUpgradeClient
                 ["fromTier"] = gun.GetTier,
                 ["targetTier"] = next,
             };
-            service.CallGrantCallable(IapUpgradeFunction, request, result => onDone?.Invoke(Settle(gun, next, result, applyLocally)));
+            service.CallGrantCallable(IapUpgradeFunction, request, result =>
+            {
+                var granted = Settle(gun, next, result, applyLocally);
+                settled(granted);
+                onDone?.Invoke(granted);
+            });
         }, () => onDone?.Invoke(false));
         if (!started) onDone?.Invoke(false);
     }
@@ -119,7 +127,9 @@ public static class WeaponTierUpgradeClient
         if (result is not { success: true, accepted: true })
         {
             SentryLogger.Warn(Category, "upgrade_refused", SentryLogger.D("weapon", gun.weaponInfoName, "tier", Num(next), "reason", result?.reason ?? ""));
-            MessageController.AddOkMessage("UPGRADE", result?.reason == "invalid_tier" ? "This gun can't move to that tier." : ShopPurchaseClient.RefusalText(result));
+            MessageController.AddOkMessage("UPGRADE", result?.reason == "invalid_tier" ? "This gun can't move to that tier."
+                : result?.reason is { } reason && (reason.StartsWith("receipt_", StringComparison.Ordinal) || reason == "unknown_product") ? IAPController.RefusalText(reason, result.message)
+                : ShopPurchaseClient.RefusalText(result));
             return false;
         }
         ShopPurchaseClient.ApplyServerBalances(result);

@@ -225,6 +225,14 @@ public sealed partial class MenuController
     {
         if (menuState != MenuState.Home || isFirstGameLoad || GameState.firstGameLaunch) return;
         if (SaveManager.GetBool("MembershipUpdatesSeen", false)) return;
+        // the once-per-profile store waits for a standing farm and a clear screen: it never opens over an empty scene
+        // or behind another dialog (whose button would then seem to open it); a later return to Home shows it instead
+        if (MenuFarmSpawner.Instance?.CurrentFarmData == null || MessageController.HasMessages || MessageController.MessageCurrentlyDisplayed)
+        {
+            SentryLogger.Info(Category, "membership_updates_deferred", SentryLogger.D("farm", MenuFarmSpawner.Instance?.CurrentFarmData != null ? "True" : "False",
+                "dialog", MessageController.HasMessages || MessageController.MessageCurrentlyDisplayed ? "True" : "False"));
+            return;
+        }
         SaveManager.SetBool("MembershipUpdatesSeen", true);
         BecomeMemberScreen.Show();
         MembershipUpdatesRequested?.Invoke();

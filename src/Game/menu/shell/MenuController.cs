@@ -128,6 +128,8 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
     protected override void Woke()
     {
         GameServices.Current.Register<IMenuPresence>(new Presence());
+        // the store's membership changes reach every membership-dependent screen of the menu
+        IAPController.OnMembershipChanged += RaiseMembershipChanged;
         // a hunt that ended with the pointer captured must not leave the menu without one
         if (Input.cursorLocked || !Input.cursorVisible)
             SentryLogger.Warn("INPUT", "menu_cursor_locked_on_entry",
@@ -199,6 +201,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
     {
         SceneManager.sceneLoaded -= HandleSceneLoadedForMenuBootstrap;
         FirebaseBackendService.OnSignedIn -= HandleBackendSignedInForMenuBootstrap;
+        IAPController.OnMembershipChanged -= RaiseMembershipChanged;
         StopListeners();
         if (Instance == this)
         {

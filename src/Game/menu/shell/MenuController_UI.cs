@@ -81,6 +81,9 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
     public GameObject? comingSoonPanel, storeOverlay, cloudDataRecoverPanel;
     public Text? comingSoonTitle, storeHeadline, storeSub;
 
+    /// <summary>The store and membership panel on the store overlay.</summary>
+    public BecomeMemberScreen? storeScreen;
+
     /// <summary>Binds every screen view, in the hub's fixed order of screens.</summary>
     public void BindScreenViews()
     {
@@ -568,9 +571,8 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
     /// <summary>The store over the farm: the menu's screens step aside while it is open and come back when it closes.</summary>
     public void ShowStore(StoreRailSection section, string? headline, string? sub)
     {
-        if (storeHeadline != null) storeHeadline.text = headline ?? (section == StoreRailSection.Gold ? "GOLD" : "BECOME A MEMBER");
-        if (storeSub != null) storeSub.text = string.IsNullOrEmpty(sub) ? BecomeMemberScreen.NoStoreText : sub + "\n\n" + BecomeMemberScreen.NoStoreText;
         Tools.SetActiveSafe(storeOverlay, true);
+        storeScreen?.Fill(section, headline, sub);
         SetMembershipWorldBackdrop(true);
     }
 

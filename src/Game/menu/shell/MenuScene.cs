@@ -359,13 +359,34 @@ public static class MenuScene
 
         var storeCanvas = ScreenScaledCanvas.Create("MembershipPaywall", 30);
         var store = UiBuild.Panel(storeCanvas, "StorePanel", Panel, 12);
-        store.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 320));
-        ui.storeHeadline = UiBuild.Label(store, "Headline", "", 30, TextAnchor.MiddleCenter);
-        ui.storeHeadline.rectTransform.SetTopLeft(20, 24, 600, 44);
-        ui.storeSub = UiBuild.Label(store, "Sub", "", 20, TextAnchor.MiddleCenter);
-        ui.storeSub.rectTransform.SetTopLeft(20, 84, 600, 130);
+        store.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 510));
+        var screen = store.gameObject.AddComponent<BecomeMemberScreen>();
+        ui.storeScreen = screen;
+        ui.storeHeadline = screen.headline = UiBuild.Label(store, "Headline", "", 30, TextAnchor.MiddleCenter);
+        screen.headline.rectTransform.SetTopLeft(20, 16, 640, 40);
+        ui.storeSub = screen.sub = UiBuild.Label(store, "Sub", "", 17, TextAnchor.MiddleCenter);
+        screen.sub.rectTransform.SetTopLeft(20, 58, 640, 52);
+        screen.membershipTab = UiBuild.Button(store, "MembershipTab", "MEMBERSHIP", 18);
+        screen.membershipTab.GetComponent<RectTransform>()!.SetTopLeft(120, 116, 200, 36);
+        screen.membershipTab.onClick.AddListener(() => ui.ShowStore(StoreRailSection.Membership, null, null));
+        screen.goldTab = UiBuild.Button(store, "GoldTab", "GOLD", 18);
+        screen.goldTab.GetComponent<RectTransform>()!.SetTopLeft(360, 116, 200, 36);
+        screen.goldTab.onClick.AddListener(() => ui.ShowStore(StoreRailSection.Gold, null, null));
+        for (var i = 0; i < BecomeMemberScreen.ProductSlots; i++)
+        {
+            var slot = i;
+            var product = UiBuild.Button(store, "ProductButton" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", 18);
+            product.GetComponent<RectTransform>()!.SetTopLeft(140, 164 + i * 44, 400, 38);
+            product.onClick.AddListener(() => screen.BuySlot(slot));
+            screen.productButtons.Add(product);
+        }
+        screen.status = UiBuild.Label(store, "MembershipStatus", "", 18, TextAnchor.MiddleCenter);
+        screen.status.rectTransform.SetTopLeft(20, 386, 640, 26);
+        screen.note = UiBuild.Label(store, "StoreNote", "", 16, TextAnchor.MiddleCenter);
+        screen.note.color = UiBuild.AccentColor;
+        screen.note.rectTransform.SetTopLeft(20, 414, 640, 26);
         var close = UiBuild.Button(store, "CloseButton", "CLOSE", 20);
-        close.GetComponent<RectTransform>()!.SetTopLeft(220, 240, 200, 48);
+        close.GetComponent<RectTransform>()!.SetTopLeft(240, 452, 200, 44);
         close.onClick.AddListener(ui.CloseStore);
         ui.storeOverlay = storeCanvas.gameObject;
         storeCanvas.gameObject.SetActive(false);

@@ -54,7 +54,7 @@ public sealed partial class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, 
         RefreshConfig();
         KillEventDispatcher.OnKill += HandleKill;
         KillEventDispatcher.OnBag += HandleBag;
-        SaveManager.OnKeyUpdated += OnProfileKeyUpdated;
+        MembershipEntitlementState.Current.Changed += HandleMembershipChanged;
         subscribed = true;
         _lastMembershipLevel = SaveManager.MembershipLevel;
     }
@@ -70,7 +70,7 @@ public sealed partial class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, 
         {
             KillEventDispatcher.OnKill -= HandleKill;
             KillEventDispatcher.OnBag -= HandleBag;
-            SaveManager.OnKeyUpdated -= OnProfileKeyUpdated;
+            MembershipEntitlementState.Current.Changed -= HandleMembershipChanged;
             subscribed = false;
         }
         if (Instance != this) return;
@@ -346,11 +346,6 @@ public sealed partial class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, 
     }
 
     // ---- membership ----
-
-    private void OnProfileKeyUpdated(Key key)
-    {
-        if (key.Name is "IsMember" or "IsMemberHalfYearly") HandleMembershipChanged();
-    }
 
     public void HandleMembershipChanged()
     {

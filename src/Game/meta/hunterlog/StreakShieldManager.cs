@@ -234,7 +234,7 @@ public static class StreakShieldManager
                 return;
             }
             // a refusal the server will give again (no such purchase, no such product) is final; anything else is retried
-            if (result.status is "unknown_transaction" or "unknown_sku" or "transaction_required") ForgetPurchase(transactionId);
+            if (result.status is "unknown_product" or "payload_missing" || result.status?.StartsWith("receipt_", StringComparison.Ordinal) == true) ForgetPurchase(transactionId);
             SentryLogger.Warn(Category, "shield_iap_grant_server_failed", SentryLogger.D("sku", sku, "count", Num(count), "status", result.status ?? "", "message", result.message ?? ""));
         });
     }

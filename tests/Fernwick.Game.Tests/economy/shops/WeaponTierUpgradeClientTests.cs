@@ -1,3 +1,4 @@
+using Fernwick.Platform.Store;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
@@ -62,8 +63,9 @@ public class WeaponTierUpgradeClientTests : BackendTestBase
         var gun = Gun(tier: 0);
         bool? done = null;
         WeaponTierUpgradeClient.TryUpgradeWithRealMoney(gun, ok => done = ok);
-        var offer = Assert.Single(MessageController.stack, m => m.caption == IAPController.StoreCaption);
+        var offer = Assert.Single(MessageController.stack, m => m.caption == SandboxStore.SheetCaption);
         Assert.Contains("$4.99", offer.content);
+        Assert.Contains("no money is charged", offer.content);
         Assert.Equal(1, IAPController.PendingPurchaseCount);
         offer.yesAction!();
         StepUntil(() => done != null);
@@ -74,7 +76,8 @@ public class WeaponTierUpgradeClientTests : BackendTestBase
         // a cancelled purchase grants nothing
         done = null;
         WeaponTierUpgradeClient.TryUpgradeWithRealMoney(gun, ok => done = ok);
-        MessageController.stack.Last(m => m.caption == IAPController.StoreCaption).noAction!();
+        MessageController.stack.Last(m => m.caption == SandboxStore.SheetCaption).noAction!();
+        StepUntil(() => done != null);
         Assert.False(done);
         Assert.Equal(1, SaveManager.LoadWeaponData(gun.weaponInstanceGuid)!.tierOverride);
     }

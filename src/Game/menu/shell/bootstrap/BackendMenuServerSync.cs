@@ -72,7 +72,12 @@ public sealed class BackendMenuServerSync : IMenuServerSync
 
     public int PendingConfirmCount => Backend?.PendingConfirmCount ?? 0;
 
-    public void StartMembershipSync() => MembershipEntitlementsSync.EnsureInstance().StartSync();
+    /// <summary>Follows the server's membership document, and sends again any store receipt the server never answered.</summary>
+    public void StartMembershipSync()
+    {
+        MembershipEntitlementsSync.EnsureInstance().StartSync();
+        IAPController.RetryKeptReceipts();
+    }
     public void StartVoucherSync() => WeaponVoucherSync.EnsureInstance().StartSync();
 
     public void StartAdminGrantListeners() => ServerAdminGrantListeners.EnsureInstance().StartSync();

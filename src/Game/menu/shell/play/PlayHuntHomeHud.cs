@@ -100,6 +100,7 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
             hookedLiveEvents = live;
         }
         unhookRemoteConfig = hookRemoteConfigLoaded?.Invoke(ApplyTurkeyTime);
+        Economy.Purchases.IAPController.OnMembershipChanged += OnMembershipChanged;
         eventsHooked = true;
     }
 
@@ -107,6 +108,7 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
     {
         if (!eventsHooked) return;
         eventsHooked = false;
+        Economy.Purchases.IAPController.OnMembershipChanged -= OnMembershipChanged;
         if (hookedLiveEvents != null) hookedLiveEvents.OnActiveEventsRefreshed -= ApplyZombieEvent;
         hookedLiveEvents = null;
         unhookRemoteConfig?.Invoke();
@@ -116,6 +118,12 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
         play.OnGuidedHuntTimeTick -= OnGuidedTick;
         play.OnHeliHuntTimeTick -= OnHeliTick;
         play.OnDuckHuntTimeTick -= OnDuckTick;
+    }
+
+    // a membership bought (or lapsed) while the cards show unlocks (or locks) the members' cards at once
+    private void OnMembershipChanged()
+    {
+        if (bound) ApplyAll();
     }
 
     private void OnPlayStateChanged()

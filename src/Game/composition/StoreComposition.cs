@@ -1,0 +1,34 @@
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Platform.Backend;
+using Fernwick.Platform.Store;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// The real-money store: the platform store (the sandbox store beside the game's server, reached with the player's
+/// signed-in server functions), the grants that deliver a receipt, the live membership document and the count of
+/// purchases still waiting for the server.
+/// </summary>
+public static class StoreComposition
+{
+    public static void Register(GameServices services)
+    {
+        services.Register<IStoreService>(new SandboxStore(SignedInFunctions));
+        services.Register<IStoreGrants>(new StoreGrantAnswers());
+        services.Register<IEntitlementDocuments>(new ServerEntitlementDocuments());
+        services.Register<IPendingPurchases>(new StorePendingPurchases());
+    }
+
+    /// <summary>The server functions of the signed-in player; none before the sign-in or without a backend.</summary>
+    private static ICallableFunctions? SignedInFunctions() =>
+        FirebaseBackendService.Instance is { IsAvailable: true, CurrentUserId: not null } service ? service.BackendFunctions : null;
+
+    private sealed class StorePendingPurchases : IPendingPurchases
+    {
+        public int PendingShopPurchases => Economy.Shops.ShopPurchaseClient.PendingPurchaseCount;
+        public int PendingStorePurchases => IAPController.PendingPurchaseCount + IAPController.KeptReceiptCount;
+    }
+}

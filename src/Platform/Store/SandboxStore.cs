@@ -1,0 +1,58 @@
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Platform.Store;
+
+/// <summary>
+/// The local stand-in of the platform store, working as a platform's sandbox does: its sheet names the product and
+/// its price and says that no money is charged; a confirmed purchase is completed by the sandbox store service
+/// that runs with the game's server ("sandboxStoreCheckout"), which answers the transaction and a receipt signed
+/// with a key only the server holds. The stand-in never sees that key.
+/// </summary>
+public sealed class SandboxStore : IStoreService
+{
+    public const string CheckoutFunction = "sandboxStoreCheckout";
+    public const string SheetCaption = "TEST STORE";
+    public const string SheetNote = "Test purchase: no money is charged.";
+
+    private readonly Func<ICallableFunctions?> functions;
+
+    /// <param name="functions">The signed-in player's server functions, none while the server cannot be reached.</param>
+    public SandboxStore(Func<ICallableFunctions?> functions) => this.functions = functions ?? throw new ArgumentNullException(nameof(functions));
+
+    public bool IsSandbox => true;
+
+    public string? PriceOf(string productId) => null;
+
+    public async Task<StorePurchase> PurchaseAsync(StoreOrder order, Func<StoreSheet, Task<bool>> askBuyer)
+    {
+        ArgumentNullException.ThrowIfNull(order);
+        ArgumentNullException.ThrowIfNull(askBuyer);
+        bool yes;
+        try
+        {
+            yes = await askBuyer(new StoreSheet(SheetCaption, order.Title, order.PriceText, SheetNote)).ConfigureAwait(false);
+        }
+        catch (Exception)
+        {
+            yes = false;
+        }
+        if (!yes) return StorePurchase.Cancelled(order.ProductId);
+        if (functions() is not { } server) return StorePurchase.Failed(order.ProductId, "The store can't be reached right now.");
+        try
+        {
+            var answer = await server.GetHttpsCallable(CheckoutFunction).CallAsync(new Dictionary<string, object?> { ["productId"] = order.ProductId }).ConfigureAwait(false);
+            if (answer is not Dictionary<string, object?> d || d.GetValueOrDefault("success") is not true
+                || d.GetValueOrDefault("transactionId") is not string { Length: > 0 } transaction || d.GetValueOrDefault("receipt") is not string { Length: > 0 } receipt)
+            {
+                var message = (answer as Dictionary<string, object?>)?.GetValueOrDefault("reason") as string == "unknown_product"
+                    ? "This item is not sold in the store." : "The store could not complete the purchase.";
+                return StorePurchase.Failed(order.ProductId, message);
+            }
+            return new StorePurchase(StorePurchaseStatus.Completed, order.ProductId, transaction, receipt, "");
+        }
+        catch (Exception e) when (e is CallableFunctionException or OperationCanceledException or InvalidOperationException)
+        {
+            return StorePurchase.Failed(order.ProductId, "The store can't be reached right now.");
+        }
+    }
+}
