@@ -24,11 +24,6 @@ public sealed class GameJourney : IDisposable
     /// <summary>The longest any wait runs before the journey fails, in frames of 1/60 s.</summary>
     public const int DefaultWaitFrames = 60 * 120;
 
-    /// <summary>Waits of at least this many frames also last <see cref="WallGrace"/> of wall time.</summary>
-    private const int WallGraceFromFrames = 600;
-
-    private static readonly TimeSpan WallGrace = TimeSpan.FromSeconds(45);
-
     private readonly EngineRun run;
     private readonly IDisposable? root;
     private readonly Action<LogLevel, string, string?> listener;
@@ -48,7 +43,7 @@ public sealed class GameJourney : IDisposable
         int roomRelayPort)
     {
         Profile = profile;
-        Player = new ScriptedPlayer(new ScriptedInputSource()) { Patience = WallPatience };
+        Player = new ScriptedPlayer(new ScriptedInputSource()) { Patience = ScriptedPlayer.BusyMachinePatience };
         Directory.CreateDirectory(profile);
         prepareFolder?.Invoke(profile);
         // the game's own world, entered for the test's flow: what the test reads between frames is this game's
@@ -185,22 +180,6 @@ public sealed class GameJourney : IDisposable
 
     /// <summary>The player's hands and eyes this journey plays with, on its input.</summary>
     public ScriptedPlayer Player { get; }
-
-    /// <summary>
-    /// The land's build and the local backend work on threads of their own: on a machine busy with other tests a
-    /// long wait also lasts a stretch of wall time, whatever number of frames that takes, and past its frames it
-    /// gives those threads the moment each frame would have taken while the game's clock moves slowly.
-    /// </summary>
-    private static Func<bool> WallPatience(int maxFrames)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        return () =>
-        {
-            if (maxFrames < WallGraceFromFrames || clock.Elapsed >= WallGrace) return false;
-            Thread.Sleep(11);
-            return true;
-        };
-    }
 
     /// <summary>Plays a routine of the scripted player to its end, one frame of the game for each of its pauses.</summary>
     public GameJourney Play(System.Collections.IEnumerator routine)

@@ -29,6 +29,28 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
     /// </summary>
     public Func<int, Func<bool>>? Patience { get; set; }
 
+    /// <summary>Waits of at least this many frames also last <see cref="BusyMachineGrace"/> of wall time.</summary>
+    public const int BusyMachineGraceFromFrames = 600;
+
+    public static readonly TimeSpan BusyMachineGrace = TimeSpan.FromSeconds(45);
+
+    /// <summary>
+    /// The land's build and the local backend work on threads of their own: on a machine busy with other work a
+    /// long wait also lasts a stretch of wall time, whatever number of frames that takes, and past its frames it
+    /// gives those threads the moment each frame would have taken while the game's clock moves slowly. It only
+    /// lets a wait go on; nothing waits for the wall clock.
+    /// </summary>
+    public static Func<bool> BusyMachinePatience(int maxFrames)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        return () =>
+        {
+            if (maxFrames < BusyMachineGraceFromFrames || clock.Elapsed >= BusyMachineGrace) return false;
+            Thread.Sleep(11);
+            return true;
+        };
+    }
+
     // ---- time ----
 
     public static IEnumerator Frames(int n = 1)
