@@ -1,6 +1,8 @@
 using Fernwick.Engine;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Claim;
+using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Platform.Backend;
 
@@ -96,5 +98,36 @@ public sealed class AdvertJourneyTests
         var uid = backend.Auth.CurrentUser!.UserId;
         var view = Assert.Single(backend.AdminDocuments.List($"users/{uid}/adViews"));
         Assert.Equal("abandoned", view.data["state"]);
+    }
+
+    [Fact]
+    public void The_claim_screens_video_plays_in_the_hunt_and_the_server_doubles_the_kills_price()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.StartFreeHunt();
+        var gc = GameplayController.Instance!;
+        // whichever animal comes into clear view first: the claim screen is the same for each
+        var animal = game.ShootToKill("", metres: 250);
+        game.Click(1).Frames(30);
+        game.WalkTo(() => animal.transform.position, () => gc.hasDeadAnimalsNearby, metres: 2);
+        game.Tap(KeyCode.F).Frames(5);
+        Assert.Equal(GameplayState.AnimalClaim, gc.gameplayState);
+        var claim = AnimalClaimScreenController.Instance!;
+        game.Until(() => claim.watchAdButtonScreenRect.width > 0, "the claim screen's video button");
+        var killPath = Fernwick.Server.HuntSessionServer.KillPath(HostedBackend.Local!.Auth.CurrentUser!.UserId, animal.KillInfo!.killId!);
+        game.Until(() => HostedBackend.Local!.AdminDocuments.Get(killPath) != null, "the kill booked on the server");
+        var booked = Convert.ToInt64(HostedBackend.Local!.AdminDocuments.Get(killPath)!["price"], System.Globalization.CultureInfo.InvariantCulture);
+        var shown = claim.sellLaterPrice;
+        game.Input.MoveMouse(claim.watchAdButtonScreenRect.center);
+        game.Click().Until(() => AdvertOverlay.IsShowing, "the test advert over the claim screen");
+        var advert = AdvertOverlay.Instance!.Advert!;
+        // the claim screen waits under the advert: nothing of it is drawn or clickable meanwhile
+        game.Frames(2);
+        Assert.Equal(0, claim.watchAdButtonScreenRect.width);
+        game.Until(() => advert.RewardEarned, "the advert's reward time", 60 * 30);
+        PressClose(game).Until(() => claim.hasWatchedAd, "the claim's boost");
+        Assert.Equal(booked * 2, Convert.ToInt64(HostedBackend.Local!.AdminDocuments.Get(killPath)!["price"], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(shown * 2, claim.sellLaterPrice, 3);
+        Assert.Equal(GameplayState.AnimalClaim, gc.gameplayState);
     }
 }

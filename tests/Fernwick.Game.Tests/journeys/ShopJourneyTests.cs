@@ -87,7 +87,7 @@ public sealed class ShopJourneyTests
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
-        game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("BuyButton") != null || GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter");
+        game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("Stage0") != null && GameJourney.ShownButton("Tile_Marlin336") != null, "the weapon counter");
         // switched off, the counter offers no tryout
         Assert.Null(GameJourney.ShownButton("TryWeaponOnRangeButton"));
         game.Until(() => Game.Backend.Tuning.RemoteTuning.Instance is { IsLoaded: true }, "the remote tuning");
@@ -114,7 +114,7 @@ public sealed class ShopJourneyTests
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
-        game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("BuyButton") != null || GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter");
+        game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("Stage0") != null && GameJourney.ShownButton("Tile_Marlin336") != null, "the weapon counter");
         var shop = Fernwick.Engine.GameObject.FindObjectOfType<WeaponShopScreen>(true)!;
         var preview = shop.preview!;
         game.Until(() => preview.shownWeapon == shop.selected && preview.previewCamera!.enabled, "the chosen gun in its view");

@@ -309,7 +309,8 @@ public sealed class WeaponShopScreen : Behaviour
         var finances = Tools.GetFinancesResources();
         var price = finances?.GetWeaponShopPrice(info, selectedStage) ?? 0;
         SetCaption(buyButton, "BUY " + Tools.FormatMoney(price));
-        buyButton?.gameObject.SetActive(owned == null);
+        // a stage priced at nothing (the starter rifle's stock) is not sold: the server prices no free gun
+        buyButton?.gameObject.SetActive(owned == null && price > 0);
         var next = owned == null ? -1 : WeaponTierUpgrade.NextTier(ownedTier);
         var canUpgrade = next >= 0 && selectedStage == next;
         upgradeMoneyButton?.gameObject.SetActive(canUpgrade);
@@ -362,6 +363,7 @@ public sealed class WeaponShopScreen : Behaviour
         if (busy || Tools.GetWeaponInfo(selected) is not { } info || Owned(selected) != null) return;
         var stage = selectedStage;
         var price = Tools.GetFinancesResources()?.GetWeaponShopPrice(info, stage) ?? 0;
+        if (price < 1) return;
         void Bought()
         {
             busy = false;

@@ -359,9 +359,14 @@ public sealed class AnimalClaimScreenController : RootBehaviour<AnimalClaimScree
         if (claimedAudioSource != null && claimedClips.Length > 0) claimedAudioSource.PlayOneShot(claimedClips[GameRandom.Range(0, claimedClips.Length)]);
     }
 
+    /// <summary>Where the video button was drawn last, in screen pixels (empty while it is not shown).</summary>
+    public Rect watchAdButtonScreenRect;
+
     public override void OnGUI()
     {
-        if (!IsOpen) return;
+        watchAdButtonScreenRect = default;
+        // a video playing over the screen holds it: nothing of the claim shows or takes a click meanwhile
+        if (!IsOpen || AdvertOverlay.IsShowing) return;
         var w = Screen.width;
         var h = Screen.height;
         var panel = new Rect(w * 0.55f, h * 0.1f, w * 0.4f, h * 0.8f);
@@ -398,7 +403,12 @@ public sealed class AnimalClaimScreenController : RootBehaviour<AnimalClaimScree
             if (Gui.Button(ftueSellButtonRect, ftueSellButtonText)) SellForTutorial();
         }
         y += 50;
-        if (watchAdButtonShown && watchAdButtonInteractable && Gui.Button(new Rect(x, y, 460, 36), watchAdButtonText)) ShowVideo();
+        if (watchAdButtonShown && watchAdButtonInteractable)
+        {
+            var video = new Rect(x, y, 460, 36);
+            watchAdButtonScreenRect = Gui.GuiToScreenRect(video);
+            if (Gui.Button(video, watchAdButtonText)) ShowVideo();
+        }
         if (closeButtonShown && Gui.Button(new Rect(panel.xMax - 50, panel.y + 10, 36, 30), "X")) Close();
     }
 }
