@@ -21,14 +21,35 @@ public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDa
 
     public void RefreshActiveUi() => Runtime.NotifyTodayProgressChanged();
 
+    public const string ClaimCaption = "HUNTER'S LOG";
+
     /// <summary>
     /// Home's claim button: the log's own claim once it has retired the legacy task (the log pays and redraws);
-    /// the legacy task keeps no reward of its own in this game, so before that there is nothing to claim.
+    /// the legacy task keeps no reward of its own in this game, so before that there is nothing to claim. The
+    /// answer is told to the player either way: what was claimed, or why not (the day then stays claimable).
     /// </summary>
     public void ClaimTaskReward()
     {
         if (!IsRetiredByHunterLog) return;
-        Runtime.ClaimToday(_ => RefreshActiveUi());
+        Runtime.ClaimToday(result =>
+        {
+            Fernwick.Game.Foundation.MessageController.AddOkMessage(ClaimCaption, ClaimOutcomeText(result));
+            RefreshActiveUi();
+        });
+    }
+
+    /// <summary>"Rewards claimed!" with a line per reward, or "Unable to claim: " and the refusal in words.</summary>
+    public static string ClaimOutcomeText(HunterLogClaimResult? result)
+    {
+        if (result is not { success: true })
+        {
+            var reason = string.IsNullOrEmpty(result?.error) ? "claim failed" : result.error.Replace('_', ' ');
+            return "Unable to claim: " + reason + ".";
+        }
+        var text = "Rewards claimed!";
+        foreach (var (label, reward) in new[] { ("Base", result.baseRewardLabel), ("Bonus", result.bonusRewardLabel), ("Milestone", result.milestoneRewardLabel) })
+            if (!string.IsNullOrEmpty(reward)) text += "\n" + label + ": " + reward;
+        return text;
     }
 
     public bool TryGetToday(out bool allChallengesDone, out bool isClaimed, out string text)

@@ -72,6 +72,29 @@ public sealed class DuckWaveJourneyTests
         }
     }
 
+    [Theory]
+    [InlineData("DuckHuntButton", "DUCK HUNT", "Duck Hunt")]
+    [InlineData("GuidedHuntButton", "GUIDED HUNT", "Guided Hunt")]
+    public void A_special_hunt_left_with_nothing_done_is_not_called_complete_on_the_menu(string button, string caption, string label)
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        MenuController.Instance!.ChangeState(MenuState.Play);
+        game.Frames();
+        game.ClickButton(button);
+        // a guided hunt may first offer its recommended rifle: the hunter keeps his own
+        if (MessageController.MessageCurrentlyDisplayed) game.Tap(KeyCode.Alpha2);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the hunter on the land");
+        // straight back to the farm, not a shot fired
+        game.Tap(KeyCode.Backspace).Until(() => GameJourney.ActiveScene == GameScenes.Menu && MessageController.MessageCurrentlyDisplayed, "the menu's notice after the hunt");
+        var notice = MessageController.Instance!;
+        Assert.Equal(caption, notice.captionText);
+        Assert.StartsWith("You left the " + label + " before it was done.", notice.contentText);
+        Assert.DoesNotContain("COMPLETE", notice.captionText + notice.contentText.ToUpperInvariant());
+    }
+
     private static void ShootADuckFromAWave()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);

@@ -21,15 +21,20 @@ public static class SpecialHuntCompletionPresenter
         public int mode;
         public int cooldownSeconds;
         public bool hasValue;
+        /// <summary>The player left before the hunt was done (a record without it was a finished hunt).</summary>
+        public bool leftUnfinished;
     }
 
     private static bool Special(GameplayMode mode) => mode is GameplayMode.HeliHunt or GameplayMode.GuidedHunt or GameplayMode.DuckHunt;
 
-    /// <summary>Remembers the finished special hunt for the menu (never for members, short cooldowns or other modes).</summary>
-    public static void QueueAfterHunt(GameplayMode mode, int cooldownSeconds)
+    /// <summary>
+    /// Remembers the ended special hunt for the menu (never for members, short cooldowns or other modes), and
+    /// whether it was done or the player left it before that.
+    /// </summary>
+    public static void QueueAfterHunt(GameplayMode mode, int cooldownSeconds, bool completed = true)
     {
         if (SubscriptionEntitlements.IsSubscriber || cooldownSeconds < 1 || !Special(mode)) return;
-        var record = new PendingCompletion { mode = (int)mode, cooldownSeconds = cooldownSeconds, hasValue = true };
+        var record = new PendingCompletion { mode = (int)mode, cooldownSeconds = cooldownSeconds, hasValue = true, leftUnfinished = !completed };
         SaveManager.SetString(SaveKey, JsonUtility.ToJson(record));
         AnalyticsController.SendSimpleEvent("special_hunt_cooldown_started", new Dictionary<string, string>
         {
@@ -57,9 +62,13 @@ public static class SpecialHuntCompletionPresenter
         if (!TryConsumePending(out var pending)) return false;
         var mode = (GameplayMode)pending.mode;
         var label = FormatModeLabel(mode);
+        // a hunt left with nothing done is not called complete: the notice carries the mode's own title
+        var (caption, opening) = pending.leftUnfinished
+            ? (label.ToUpperInvariant(), "You left the " + label + " before it was done.")
+            : (label.ToUpperInvariant() + " COMPLETE", label + " complete.");
         var text = string.Format(CultureInfo.InvariantCulture,
-            "{0} complete.\nFree players can start another {1} in {2}.\n\nMembers hunt again instantly.", label, label, FormatCooldown(pending.cooldownSeconds));
-        MessageController.AddYesNoDialog(label.ToUpperInvariant() + " COMPLETE", text, () =>
+            "{0}\nFree players can start another {1} in {2}.\n\nMembers hunt again instantly.", opening, label, FormatCooldown(pending.cooldownSeconds));
+        MessageController.AddYesNoDialog(caption, text, () =>
         {
             AnalyticsController.SendSimpleEvent("special_hunt_cooldown_membership_clicked", new Dictionary<string, string>
             {

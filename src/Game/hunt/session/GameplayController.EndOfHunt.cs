@@ -198,9 +198,18 @@ public sealed partial class GameplayController
         if (special is not { } mode) return;
         var cooldown = (Backend.Tuning.RemoteTuning.Instance?.SpecialHunt ?? new Backend.Tuning.FwSpecialHuntConfig()).GetCooldownSeconds(mode);
         queuedCooldownSeconds = cooldown;
-        Modes.SpecialHuntCompletionPresenter.QueueAfterHunt(gameplayMode, (int)cooldown);
+        Modes.SpecialHuntCompletionPresenter.QueueAfterHunt(gameplayMode, (int)cooldown, SpecialHuntDone(gameplayMode));
         SentryLogger.Info("GAME", "special_hunt_cooldown_queued", SentryLogger.D("mode", mode.ToString(), "seconds", cooldown.ToString(CultureInfo.InvariantCulture)));
     }
+
+    /// <summary>Whether the special hunt reached its end (the round's summary, the guided target paid) rather than being left before it.</summary>
+    private static bool SpecialHuntDone(GameplayMode mode) => mode switch
+    {
+        GameplayMode.DuckHunt => Modes.DuckHuntController.IsSummaryActive,
+        GameplayMode.GuidedHunt => Modes.GuidedHuntController.Instance is { rewardPaid: true },
+        GameplayMode.HeliHunt => Modes.HeliHuntController.Instance is { state: Modes.HeliHuntState.Summary },
+        _ => true,
+    };
 
     /// <summary>The player is a member (any saved membership level).</summary>
     public static bool IsSubscriber => IHuntProfile.Current.MembershipLevel != 0;

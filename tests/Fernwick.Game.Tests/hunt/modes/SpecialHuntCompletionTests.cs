@@ -29,6 +29,20 @@ public sealed class SpecialHuntCompletionTests : ProfileTestBase
         Assert.False(SpecialHuntCompletionPresenter.TryShowPendingModal());
     }
 
+    [Theory]
+    [InlineData(GameplayMode.DuckHunt, "DUCK HUNT", "You left the Duck Hunt before it was done.")]
+    [InlineData(GameplayMode.GuidedHunt, "GUIDED HUNT", "You left the Guided Hunt before it was done.")]
+    public void A_hunt_left_before_it_was_done_is_not_called_complete(GameplayMode mode, string caption, string opening)
+    {
+        SpecialHuntCompletionPresenter.QueueAfterHunt(mode, 900, completed: false);
+        SaveManager.ReloadFromStore();
+        Assert.True(SpecialHuntCompletionPresenter.TryShowPendingModal());
+        var dialog = Assert.Single(MessageController.stack);
+        Assert.Equal(caption, dialog.caption);
+        Assert.StartsWith(opening + "\nFree players can start another ", dialog.content);
+        Assert.DoesNotContain("complete", dialog.caption + dialog.content, StringComparison.OrdinalIgnoreCase);
+    }
+
     [Fact]
     public void Members_free_hunts_and_damaged_records_leave_nothing_to_show()
     {

@@ -148,6 +148,38 @@ public class HunterLogClaimTests : BackendTestBase
         Assert.False(r.IsClaimInFlight);
     }
 
+    public static TheoryData<Dictionary<string, object?>, string, bool> HomeClaims => new()
+    {
+        // the server's answer -> what Home's claim tells the player, and whether the day is claimed
+        { new() { ["success"] = false, ["status"] = "base_not_done" }, "Unable to claim: base not done.", false },
+        { new() { ["success"] = false, ["status"] = "invalid_day" }, "Unable to claim: invalid day.", false },
+        { new() { ["success"] = false, ["status"] = "" }, "Unable to claim: server rejected.", false },
+        {
+            new() { ["success"] = true, ["claimId"] = "c1", ["baseReward"] = new Dictionary<string, object?> { ["type"] = "CURRENCY", ["kind"] = "Wood", ["amount"] = 40L } },
+            "Rewards claimed!\nBase: Wood 40", true
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(HomeClaims))]
+    public void Homes_claim_tells_the_player_what_the_server_answered_and_a_refused_day_stays_claimable(Dictionary<string, object?> answer, string told, bool claimed)
+    {
+        SignedInService();
+        var r = Runtime();
+        MakeDayOneClaimable(r);
+        ServerClaimAnswers(answer);
+        var home = new Fernwick.Game.Composition.HunterLogAnswers();
+        Assert.True(home.IsRetiredByHunterLog);
+        home.ClaimTaskReward();
+        StepUntil(() => MessageController.HasMessages);
+        var shown = Assert.Single(MessageController.stack);
+        Assert.Equal((Fernwick.Game.Composition.HunterLogAnswers.ClaimCaption, told), (shown.caption, shown.content));
+        Assert.Equal(claimed, HunterLogStorage.IsClaimed(1));
+        Assert.True(home.TryGetToday(out var allDone, out var isClaimed, out _));
+        Assert.Equal(claimed, isClaimed);
+        Assert.False(r.IsClaimInFlight);
+    }
+
     [Fact]
     public void A_server_that_claimed_without_paying_leaves_the_client_to_pay_all_but_the_voucher()
     {
