@@ -51,8 +51,10 @@ public static class Program
             // a developer's build started from its checkout stands in for the editor: a recording saved there is
             // also copied among the game's built-in ones
             InputRecording.InputRecordingPaths.EditorFolder = SourceRecordingsFolder();
-            // the in-process backend opens during the game's boot: its server side must be waiting for it
-            GameServer.Install();
+            // the in-process backend opens during the game's boot: its server side must be waiting for it. A headless
+            // run steps simulated time as fast as it can, and its server keeps that time, not the wall clock's
+            var serverClock = options.Headless ? new SteppedClock() : null;
+            GameServer.Install(serverClock);
             // the in-house backend: the embedded one on loopback unless the environment names a shared one; it opens
             // on a worker while the engine starts, and the game's first read of its address waits for it
             using var inHouse = InHouseBackendHost.StartInBackground(profile);
@@ -61,7 +63,11 @@ public static class Program
             {
                 // the relay's lines go to the game's own log, so a player's log file shows what the relay refused
                 var boot = new Fernwick.Game.Composition.GameBootOptions { RoomRelays = new RoomRelayHosting(Log.Info) };
-                return EngineHost.Run(options, GameEntry.FirstScene, () => GameEntry.Boot(boot), typeof(GameEntry).Assembly);
+                return EngineHost.Run(options, GameEntry.FirstScene, () =>
+                {
+                    GameEntry.Boot(boot);
+                    if (serverClock != null) EngineLoop.BeforeUpdate += () => serverClock.Advance(Time.unscaledDeltaTime);
+                }, typeof(GameEntry).Assembly);
             }
             finally
             {

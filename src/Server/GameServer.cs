@@ -12,14 +12,19 @@ public static class GameServer
     private static readonly object Gate = new();
     private static readonly ConditionalWeakTable<LocalHostedBackend, EconomyServer> Economies = new();
     private static bool installed;
+    private static TimeProvider clock = TimeProvider.System;
 
-    /// <summary>Installs the server on each local backend opened from now on. Calling it again changes nothing.</summary>
-    public static void Install()
+    /// <summary>
+    /// Installs the server on each local backend opened from now on, on the wall clock unless
+    /// <paramref name="serverClock"/> names another (a headless run's simulated time). Calling it again changes nothing.
+    /// </summary>
+    public static void Install(TimeProvider? serverClock = null)
     {
         lock (Gate)
         {
             if (installed) return;
             installed = true;
+            clock = serverClock ?? TimeProvider.System;
             HostedBackend.LocalOpened += OnLocalOpened;
         }
     }
@@ -37,7 +42,7 @@ public static class GameServer
         {
             if (Economies.TryGetValue(backend, out var existing)) return existing;
             backend.AccessRules = GameAccessRules.Instance;
-            var economy = new EconomyServer();
+            var economy = new EconomyServer(new ServerEconomyRules { Clock = clock });
             economy.Install(backend);
             new IdentityServer().Install(backend);
             new InHouseLinkServer().Install(backend);

@@ -151,20 +151,7 @@ public sealed class GameJourney : IDisposable
     /// reward time, a hunt's length) must be measured on the time the game played. A journey that gave the server a
     /// clock of its own keeps it.
     /// </summary>
-    public GameTimeClock ServerTime { get; } = new();
-
-    public sealed class GameTimeClock : TimeProvider
-    {
-        private readonly DateTimeOffset start = DateTimeOffset.UtcNow;
-        private long elapsedTicks;
-
-        public void Advance(float seconds)
-        {
-            if (seconds > 0) Interlocked.Add(ref elapsedTicks, TimeSpan.FromSeconds(seconds).Ticks);
-        }
-
-        public override DateTimeOffset GetUtcNow() => start.AddTicks(Interlocked.Read(ref elapsedTicks));
-    }
+    public global::Fernwick.Server.SteppedClock ServerTime { get; } = new();
 
     private void FollowServerTime()
     {
