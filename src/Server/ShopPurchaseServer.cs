@@ -84,7 +84,9 @@ public sealed class ShopPurchaseServer
     private object? Purchase(CallableContext ctx, object? data)
     {
         var p = data as Dictionary<string, object?>;
-        var answer = economy.GrantDecided(ctx, data, p == null ? null : Text(p, "clientActionId"), (tx, uid, payload) => Decide(tx, uid, payload));
+        // the weapon tuning the server holds may set a gun's stage prices, as it does on the game's guns
+        var tuning = ctx.Backend.LocalRemoteConfig.ServerString(ShopPriceBook.WeaponTuningKey);
+        var answer = economy.GrantDecided(ctx, data, p == null ? null : Text(p, "clientActionId"), (tx, uid, payload) => Decide(tx, uid, payload, tuning));
         // the bought items also go out as the answer's inventory changes, which every shop applies by kind
         if (answer is Dictionary<string, object?> map && map.GetValueOrDefault("applied") is Dictionary<string, object?> applied
             && applied.GetValueOrDefault("items") is List<object?> { Count: > 0 } items)
@@ -92,7 +94,7 @@ public sealed class ShopPurchaseServer
         return answer;
     }
 
-    private ServerGrantDecision Decide(AdminTransaction tx, string uid, Dictionary<string, object?> p)
+    private ServerGrantDecision Decide(AdminTransaction tx, string uid, Dictionary<string, object?> p, string? tuning)
     {
         var category = Text(p, "categoryId");
         var item = Text(p, "itemId");
@@ -130,7 +132,7 @@ public sealed class ShopPurchaseServer
         }
         else
         {
-            var unit = UnitPrice(tx, category, item, currency, tier);
+            var unit = UnitPrice(tx, category, item, currency, tier, tuning);
             if (unit is not { } price)
                 return ServerGrantDecision.Refuse("unknown_item", $"the server has no {currency} price for '{category}:{item}'" + (tier >= 0 ? $" at tier {tier}" : ""));
             charge = checked(price * quantity);
@@ -307,7 +309,7 @@ public sealed class ShopPurchaseServer
     /// price in the currency), else the built-in table. Ammunition's Basic rounds are sold for money only and its
     /// Advanced and Pro rounds for gold only. None when the server has no price.
     /// </summary>
-    private long? UnitPrice(AdminTransaction tx, string category, string item, string currency, int tier)
+    private long? UnitPrice(AdminTransaction tx, string category, string item, string currency, int tier, string? tuning = null)
     {
         var key = category + ":" + item;
         if (category == "ammo")
@@ -319,7 +321,7 @@ public sealed class ShopPurchaseServer
                 return published;
             return economy.Rules.AmmoRoundPrice(item, level);
         }
-        if (category == "weapons") return WeaponPrice(tx, key, item, currency, tier);
+        if (category == "weapons") return WeaponPrice(tx, key, item, currency, tier, tuning);
         if (category == "farms" && Published(tx, key) is null)
         {
             // a farm costs its building plus its biome in the price book; in gold, that money at the book's rate
@@ -340,21 +342,11 @@ public sealed class ShopPurchaseServer
         return price >= 0 ? price : null;
     }
 
-    /// <summary>
-    /// A gun's price at a stage, as the trading post shows it: its stock price (the published catalogue's money
-    /// price, else the price book's), the stages above by the book's stage rule; in gold the stock stage's published
-    /// gold price, else the money at the book's rate. None for a gun the book does not have.
-    /// </summary>
-    private long? WeaponPrice(AdminTransaction tx, string key, string item, string currency, int stage)
-    {
-        if (!economy.Rules.WeaponShopPrices.TryGetValue(item, out var authored) || authored.Length == 0) return null;
-        var published = Published(tx, key);
-        var stock = Whole(published, "priceMoney") is { } publishedMoney and >= 0 ? publishedMoney : authored[0];
-        long money = ShopPriceBook.WeaponStagePrice(stock, authored, stage);
-        if (currency == "money") return money;
-        if (stage == 0 && Whole(published, "priceGold") is { } publishedGold and >= 0) return publishedGold;
-        return MoneyToGold(money);
-    }
+    /// <summary>A gun's price at a stage, as the trading post shows it (<see cref="WeaponShopPriceRule"/>).</summary>
+    private long? WeaponPrice(AdminTransaction tx, string key, string item, string currency, int stage, string? tuning) =>
+        currency == "money"
+            ? WeaponShopPriceRule.Money(economy.Rules, Published(tx, key), tuning, item, stage)
+            : WeaponShopPriceRule.Gold(economy.Rules, Published(tx, key), tuning, item, stage);
 
     /// <summary>Money's worth in gold: times the price book's rate, halves to even, at least 1 for a positive amount.</summary>
     public long MoneyToGold(long money) =>
@@ -387,7 +379,7 @@ public sealed class ShopPurchaseServer
 
     private static string Text(Dictionary<string, object?> p, string key) => p.GetValueOrDefault(key) as string ?? "";
 
-    private static int? Whole(Dictionary<string, object?>? p, string key) => p?.GetValueOrDefault(key) switch
+    internal static int? Whole(Dictionary<string, object?>? p, string key) => p?.GetValueOrDefault(key) switch
     {
         long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
         int i => i,

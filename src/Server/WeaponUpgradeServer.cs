@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -53,19 +54,25 @@ public sealed class WeaponUpgradeServer
     /// <summary>Money to gold, a half to the even neighbour; a price above 0 never converts to less than 1.</summary>
     public static long Gold(long money) => Fernwick.Platform.Records.ShopPriceBook.MoneyToGold(money);
 
-    /// <summary>The upgrade's price of a gun to a tier in a currency; none for a gun or tier the server does not sell.</summary>
-    public long? Price(string weaponInfoName, int targetTier, string currency)
+    /// <summary>
+    /// The upgrade's price of a gun to a tier in a currency: half the trading post's price of that stage, as the
+    /// counter shows it (<see cref="WeaponShopPriceRule"/>, the published catalogue and the weapon tuning over the
+    /// price book); none for a gun or tier the server does not sell.
+    /// </summary>
+    public long? Price(string weaponInfoName, int targetTier, string currency, Dictionary<string, object?>? published = null, string? tuning = null)
     {
-        if (targetTier is < 1 or > 3 || !economy.Rules.WeaponShopPrices.TryGetValue(weaponInfoName, out var prices) || targetTier >= prices.Length) return null;
-        var shop = StagePrice(prices, targetTier);
-        var price = currency == "gold" ? Half(Gold(shop)) : Half(shop);
-        return price >= 1 ? price : null;
+        if (targetTier is < 1 or > 3) return null;
+        var shop = currency == "gold"
+            ? WeaponShopPriceRule.Gold(economy.Rules, published, tuning, weaponInfoName, targetTier)
+            : WeaponShopPriceRule.Money(economy.Rules, published, tuning, weaponInfoName, targetTier);
+        return shop is { } stage && Half(stage) is var price and >= 1 ? price : null;
     }
 
     private object? Upgrade(CallableContext ctx, object? data)
     {
         var p = data as Dictionary<string, object?>;
-        return economy.GrantDecided(ctx, data, p == null ? null : Text(p, "clientActionId"), Decide);
+        var tuning = ctx.Backend.LocalRemoteConfig.ServerString(Fernwick.Platform.Records.ShopPriceBook.WeaponTuningKey);
+        return economy.GrantDecided(ctx, data, p == null ? null : Text(p, "clientActionId"), (tx, uid, q) => Decide(tx, uid, q, tuning));
     }
 
     /// <summary>
@@ -87,13 +94,15 @@ public sealed class WeaponUpgradeServer
         });
     }
 
-    private ServerGrantDecision Decide(AdminTransaction tx, string uid, Dictionary<string, object?> p)
+    private ServerGrantDecision Decide(AdminTransaction tx, string uid, Dictionary<string, object?> p, string? tuning)
     {
         var step = Step(tx, uid, p, out var guid, out var weapon, out var target);
         if (step != null) return step;
         var currency = Text(p, "currency");
         if (currency is not ("money" or "gold")) return ServerGrantDecision.Refuse("invalid_argument", $"an upgrade takes money or gold, not '{currency}'");
-        if (Price(weapon, target, currency) is not { } price)
+        var published = tx.Get(EconomyServer.PublishedCatalogPath)?.GetValueOrDefault("items") is Dictionary<string, object?> items
+            ? items.GetValueOrDefault(ShopPriceBook.Key("weapons", weapon)) as Dictionary<string, object?> : null;
+        if (Price(weapon, target, currency, published, tuning) is not { } price)
             return ServerGrantDecision.Refuse("unknown_item", $"the server has no {currency} price for '{weapon}' at tier {target}");
         return Reached(uid, guid, weapon, target, new Dictionary<string, long>(StringComparer.Ordinal) { [currency] = -price },
             "weapon_upgrade:" + guid + ":" + target.ToString(CultureInfo.InvariantCulture));

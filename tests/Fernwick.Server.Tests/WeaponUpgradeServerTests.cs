@@ -30,6 +30,18 @@ public class WeaponUpgradeServerTests
         Assert.Equal(9250L, Money(fx, uid));
     }
 
+    [Fact]
+    public void A_published_stock_price_moves_the_upgrade_as_it_moves_the_counters_stage_price()
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        fx.Backend.AdminDocuments.Set(EconomyServer.WalletPath(uid), Map(("money", 10000L), ("gold", 100L)));
+        // a $1,000 stock rifle makes silver three times that, above its authored 1,500: the upgrade is half of 3,000
+        fx.Backend.AdminDocuments.Set(EconomyServer.PublishedCatalogPath, Map(("items", Map(("weapons:Marlin336", Map(("priceMoney", 1000L)))))));
+        Assert.True((bool)fx.Call("upgradeWeaponTier", Up("u:1", "g1", 0, 1))["accepted"]!);
+        Assert.Equal(8500L, Money(fx, uid));
+    }
+
     [Theory]
     [InlineData("Marlin336", 1, "wood", "invalid_argument")]
     [InlineData("Marlin336", 4, "money", "invalid_argument")]

@@ -85,6 +85,12 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         lock (gate) return active.TryGetValue(key ?? "", out var v) ? v : "";
     }
 
+    /// <summary>
+    /// The value the server holds for a key now (its template with the operator's overrides), whatever the client
+    /// has fetched and activated; "" when it holds none. The server's own rules read this.
+    /// </summary>
+    public string ServerString(string key) => ServerValues().TryGetValue(key ?? "", out var v) ? v : "";
+
     public IReadOnlyCollection<string> ActiveKeys
     {
         get { lock (gate) return active.Keys.ToList(); }

@@ -73,6 +73,56 @@ public static class ShopPriceBook
         ["HuntingBow1_EliteRange"] = new[] { 9000, 0, 0, 0 },
     };
 
+    /// <summary>The remote configuration key of the weapon tuning, which may set a gun's stage prices over the book's.</summary>
+    public const string WeaponTuningKey = "fw_weapon_tuning";
+
+    /// <summary>
+    /// A gun's authored stage prices with the remote weapon tuning over them: the document's
+    /// "weapons"[model]["tiers"][stage] "money" and "gold" (whole numbers, or texts holding one) replace the authored
+    /// money and gold of that stage where they are 1 or more, as the game's weapon tuning lays them over its guns.
+    /// Gold is 0 where nothing authors it. A document that cannot be read changes nothing.
+    /// </summary>
+    public static (int[] Money, int[] Gold) TuneWeaponPrices(IReadOnlyList<int> authored, string model, string? weaponTuningJson)
+    {
+        var money = Enumerable.Range(0, TopWeaponStage + 1).Select(t => t < authored.Count ? authored[t] : 0).ToArray();
+        var gold = new int[TopWeaponStage + 1];
+        if (string.IsNullOrWhiteSpace(weaponTuningJson)) return (money, gold);
+        try
+        {
+            if (System.Text.Json.Nodes.JsonNode.Parse(weaponTuningJson) is not System.Text.Json.Nodes.JsonObject root
+                || root["weapons"] is not System.Text.Json.Nodes.JsonObject weapons
+                || weapons[model] is not System.Text.Json.Nodes.JsonObject entry
+                || entry["tiers"] is not System.Text.Json.Nodes.JsonArray tiers) return (money, gold);
+            for (var t = 0; t < Math.Min(tiers.Count, TopWeaponStage + 1); t++)
+            {
+                if (tiers[t] is not System.Text.Json.Nodes.JsonObject tier) continue;
+                if (WholeAtLeastOne(tier["money"]) is { } m) money[t] = m;
+                if (WholeAtLeastOne(tier["gold"]) is { } g) gold[t] = g;
+            }
+        }
+        catch (System.Text.Json.JsonException) { }
+        return (money, gold);
+    }
+
+    private static int? WholeAtLeastOne(System.Text.Json.Nodes.JsonNode? node)
+    {
+        if (node is not System.Text.Json.Nodes.JsonValue v) return null;
+        int value;
+        switch (v.GetValueKind())
+        {
+            case System.Text.Json.JsonValueKind.Number:
+                if (v.TryGetValue<int>(out value)) break;
+                if (v.TryGetValue<double>(out var d) && d % 1 == 0 && d is >= int.MinValue and <= int.MaxValue) { value = (int)d; break; }
+                return null;
+            case System.Text.Json.JsonValueKind.String:
+                if (!int.TryParse(v.GetValue<string>(), NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return null;
+                break;
+            default:
+                return null;
+        }
+        return value >= 1 ? value : null;
+    }
+
     /// <summary>A gun's authored price at a stage (0 past its list or for a gun the book does not have).</summary>
     public static int AuthoredWeaponPrice(string model, int stage) =>
         WeaponPrices.TryGetValue(model, out var p) && stage >= 0 && stage < p.Length ? p[stage] : 0;

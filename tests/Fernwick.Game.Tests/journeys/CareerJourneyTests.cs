@@ -112,6 +112,7 @@ public sealed class CareerJourneyTests
         game.Frames(2);
         Assert.Equal("SKIP (0/1)", hud.skipMission.text);
         Assert.Null(GameJourney.ShownDocumentButton("skip-mission"));
+        game.AssertFarmStandsAndHubAnswers("a career mission's Back to menu");
     }
 
     [Fact]

@@ -64,5 +64,6 @@ public sealed class DeerKillJourneyTests
         game.Seconds(10);
         Assert.Equal(paid, GameJourney.ServerBalance("money"));
         Assert.Equal(1, game.LogCount("grantType=grantHuntSessionRewards"));
+        game.AssertFarmStandsAndHubAnswers("a free hunt's Return to farm");
     }
 }

@@ -155,5 +155,6 @@ public sealed class DuckWaveJourneyTests
         end.homeButton!.Click();
         end.homeButton.Click();
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the farm after the duck hunt");
+        game.AssertFarmStandsAndHubAnswers("the duck hunt's end screen HOME");
     }
 }

@@ -52,6 +52,7 @@ public sealed class FirstLaunchJourneyTests
         MenuController.Instance.ChangeState(MenuState.Home);
         game.Frames(4);
         if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        game.AssertFarmStandsAndHubAnswers("the tutorial skipped and the home land chosen");
 
         game.ClickButton("-----StartHuntingButton");
         Assert.Equal(MenuState.Play, MenuController.Instance!.menuState);
@@ -66,5 +67,9 @@ public sealed class FirstLaunchJourneyTests
         Assert.True(game.Logged("[FTUE] starter_kit_granted"), game.LogTail());
         Assert.False(game.Logged("save_write_blocked"), game.LogTail());
         Assert.DoesNotContain(MessageController.stack, m => m.content.Contains("no ammo", StringComparison.Ordinal));
+
+        // and home again: the new farm stands behind the menu
+        game.Tap(KeyCode.Backspace).Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the menu after the first hunt");
+        game.AssertFarmStandsAndHubAnswers("the first free hunt left by Backspace");
     }
 }

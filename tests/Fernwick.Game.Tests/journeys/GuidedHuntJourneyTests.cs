@@ -68,6 +68,9 @@ public sealed class GuidedHuntJourneyTests
         Assert.True(guided.rewardPaid);
         Assert.True(GameplayUI.Instance!.summaryScreen.active, "the summary panel is up");
         Assert.True(game.Logged("challengeCompleted"), game.LogTail());
+
+        game.Tap(KeyCode.Backspace).Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the menu after the guided hunt");
+        game.AssertFarmStandsAndHubAnswers("the guided hunt left by Backspace");
     }
 
     private static float MainTerrainHeight(Vector3 p) => Terrain.activeTerrain?.SampleHeight(p) ?? p.Y;

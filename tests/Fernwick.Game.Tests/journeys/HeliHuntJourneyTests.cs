@@ -41,6 +41,9 @@ public sealed class HeliHuntJourneyTests
         Assert.NotNull(IHeliHuntScreen.Current.huntSummary);
         game.Frames(2);
         Assert.True(GameplayUI.Instance!.summaryScreen.active, "the summary panel is up");
+
+        game.Tap(KeyCode.Backspace).Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the menu after the heli hunt");
+        game.AssertFarmStandsAndHubAnswers("the heli hunt left by Backspace");
     }
 
     private static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);

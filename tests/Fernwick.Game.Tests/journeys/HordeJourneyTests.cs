@@ -77,5 +77,6 @@ public sealed class HordeJourneyTests
         Assert.True(end.ActionTaken, "the left release on the home button did nothing");
         again.Click(); // only the first action of a showing runs
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the farm again");
+        game.AssertFarmStandsAndHubAnswers("the horde's end screen HOME");
     }
 }

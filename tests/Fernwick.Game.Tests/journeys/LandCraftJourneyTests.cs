@@ -123,6 +123,7 @@ public sealed class LandCraftJourneyTests
 
             // back to the farm, and out again: the camp stands where it was
             game.Tap(KeyCode.Backspace).Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ScreenIsFree, "the menu again");
+            game.AssertFarmStandsAndHubAnswers("a land hunt left by Backspace");
             ClearMenu(game);
             MenuController.Instance!.ChangeState(MenuState.Play);
             game.Frames();

@@ -69,5 +69,9 @@ public sealed class RangeJourneyTests
         Assert.All(scored, s => Assert.True(s.Value > 0, $"nothing scored at {s.Key}"));
         Assert.True(game.LogCount("[RANGE] target_scored") >= 3);
         Assert.False(game.Logged("no path finder"), game.LogTail());
+
+        // Backspace leaves the range for the farm
+        game.Tap(KeyCode.Backspace).Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the menu after the range");
+        game.AssertFarmStandsAndHubAnswers("the range left by Backspace");
     }
 }

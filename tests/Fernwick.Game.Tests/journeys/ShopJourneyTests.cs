@@ -107,6 +107,7 @@ public sealed class ShopJourneyTests
         // the way back ends the visit and the tryout with it
         game.Tap(Fernwick.Engine.KeyCode.Backspace).Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the menu again");
         Assert.False(Game.Hunt.Modes.FiringRangeTryoutController.ShouldUseTryoutWeapon(out _));
+        game.AssertFarmStandsAndHubAnswers("the range left by Backspace");
     }
 
     [Fact]

@@ -53,5 +53,6 @@ public sealed class StandnShootJourneyTests
         Assert.True(game.Logged("hunt_finished"), game.LogTail());
         IStandnShootLevel.Current!.ReturnToFarm();
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the farm again");
+        game.AssertFarmStandsAndHubAnswers("the stand-and-shoot level's Return to farm");
     }
 }

@@ -25,6 +25,13 @@ public sealed class TutorialJourneyTests
         Assert.True(game.Logged("ftueCompleted"), game.LogTail());
         Assert.True(game.Logged("fw_ftueCompleted"), game.LogTail());
         Assert.True(game.Logged("ftueExited"), game.LogTail());
+
+        // the home land chosen, the starting money taken: the new farm stands and the hub answers
+        game.Until(() => GameJourney.ScreenIsFree, "the biome choice free to use");
+        game.ClickButton("FirstBiome_0").ClickButton("ConfirmBiome_0");
+        game.Until(() => StartingMoneyPopupController.Active && !LoadingScreen.IsShowing, "the starting money popup");
+        game.Seconds(1.5f).Tap(KeyCode.Enter);
+        game.AssertFarmStandsAndHubAnswers("the tutorial played to its end");
     }
 
     [Fact]

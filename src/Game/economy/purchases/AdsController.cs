@@ -227,14 +227,11 @@ public class AdsController
         LastRewardId = reward.ViewId;
         SentryLogger.Info("ADS", "rewarded_paid", SentryLogger.D("placement", reward.Placement, "viewId", reward.ViewId,
             "gold", reward.GoldPaid.ToString(CultureInfo.InvariantCulture)));
-        Watched(reward.Placement, reward.Reason, "Rewarded");
         var receiver = onRewarded ?? receivers.GetValueOrDefault(reward.Placement);
-        if (receiver == null)
-        {
-            SentryLogger.Warn("ADS", "reward_without_receiver", SentryLogger.D("placement", reward.Placement));
-            return;
-        }
-        receiver(reward);
+        // the placement's reward first, then the ad-watched report of it
+        if (receiver != null) receiver(reward);
+        else SentryLogger.Warn("ADS", "reward_without_receiver", SentryLogger.D("placement", reward.Placement));
+        Watched(reward.Placement, reward.Reason, "Rewarded");
     }
 
     private static void Watched(string placement, string reason, string result) =>

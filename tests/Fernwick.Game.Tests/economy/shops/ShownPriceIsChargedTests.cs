@@ -142,7 +142,45 @@ public sealed class ShownPriceIsChargedTests : BackendTestBase
     public void The_server_sells_everything_on_show_for_exactly_the_price_shown(string shop)
     {
         ShopTools.RegisterPriceBook();
-        var rows = ShownOnSale(shop).ToList();
+        AssertChargedAsShown(shop, ShownOnSale(shop).ToList());
+    }
+
+    [Fact]
+    public void A_tuned_or_published_gun_price_moves_the_counter_and_the_server_together()
+    {
+        ShopTools.RegisterPriceBook();
+        // the weapon tuning the server holds, which the game lays over its guns: a dearer stock pump shotgun, a set
+        // gold stage with its own gold, a price below 1 that both refuse
+        const string tuning = """{"weapons": {"Mossberg500": {"tiers": [{"money": 1900}, {"money": 0}, {"money": 30000, "gold": 250}, {"gold": 999}]}}, "skins": {}}""";
+        var template = System.Text.Json.Nodes.JsonNode.Parse(Game.Backend.GameTextResources.Load(Game.Backend.Tuning.RemoteTuning.DefaultsResourceName)!)!.AsObject();
+        template[Fernwick.Platform.Records.ShopPriceBook.WeaponTuningKey] = System.Text.Json.Nodes.JsonNode.Parse(tuning);
+        Backend.LocalRemoteConfig.SetTemplate(template.ToJsonString());
+        WeaponTuningOverlay.Apply(tuning);
+        // and an operator's published stock price of a rifle, in the catalogue both read
+        var published = new Dictionary<string, object?>
+        {
+            ["items"] = new Dictionary<string, object?> { ["weapons:Remington700"] = new Dictionary<string, object?> { ["priceMoney"] = 2000L, ["priceGold"] = 15L } },
+        };
+        Backend.AdminDocuments.Set(Fernwick.Server.EconomyServer.PublishedCatalogPath, published);
+        Game.Backend.Catalogs.ShopCatalogRemote.ApplyFirestoreDictionary(published);
+
+        var book = Tools.GetFinancesResources()!;
+        var rows = new List<OnSale>();
+        foreach (var model in new[] { "Mossberg500", "Remington700" })
+        {
+            var info = Tools.GetWeaponInfo(model)!;
+            for (var stage = 0; stage <= 3; stage++)
+                foreach (var currency in new[] { "money", "gold" })
+                    rows.Add(new OnSale($"{model} at stage {stage} for {currency}", Request(WeaponShopPrices.WeaponsCategory, model, currency, tier: stage, stage: stage),
+                        currency == "money" ? book.GetWeaponShopPrice(info, stage) : book.GetWeaponShopGoldPrice(info, stage), currency));
+        }
+        Assert.Equal(1900, book.GetWeaponShopPrice(Tools.GetWeaponInfo("Mossberg500"), 0));
+        Assert.Equal(2000, book.GetWeaponShopPrice(Tools.GetWeaponInfo("Remington700"), 0));
+        AssertChargedAsShown("tuned and published guns", rows);
+    }
+
+    private void AssertChargedAsShown(string shop, List<OnSale> rows)
+    {
         Assert.NotEmpty(rows);
         var drift = new List<string>();
         foreach (var row in rows)
