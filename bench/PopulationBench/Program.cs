@@ -59,7 +59,7 @@ public static class Program
         land.layer = SpawnGround.GroundLayer;
         land.AddComponent<TerrainCollider>();
         var resources = AnimalResources.Get();
-        var species = resources.animalInfos.Where(a => a.animalGuid is "whitetail01" or "boar01" or "coyote01" or "elk01" or "wolf01").ToArray();
+        var species = resources.animalInfos.Where(a => a.animalGuid is "gdawlqweqe" or "gldqmxvi" or "coyote01" or "qwpsakgdwi" or "qkavnqek").ToArray();
         var hunt = new BenchHunt { Terrain = land.GetComponent<Terrain>(), BiomeSpecies = (species, Array.Empty<Fernwick.Game.Hunt.Animals.Combat.AnimalInfo>(), 1) };
         root.Register<IPopulationHunt>(hunt);
 

@@ -50,20 +50,27 @@ public static class GameTextResources
         return root.ToJsonString();
     }
 
-    // the shipped species ladder: sell prices and weapon requirements of the common game animals
+    // the shipped species ladder: sell prices and weapon requirements of the common game animals, keyed by the species'
+    // own guids and agreeing with the built-in harvest rows and the server's price book, so an operator's document
+    // starts from what the game already does
     private const string BuiltInAnimalLadder = """
         {
           "species": {
-            "whitetail-deer": { "animalGuid": "whitetail-deer", "displayName": "Whitetail Deer", "baseSellPrice": 400, "spawnProbability": 0.35,
-                                "recommendedPowerTier": 1, "minimumSuggestedCaliber": "243", "recommendedWeaponType": "Rifle", "hide": 20, "penRequired": 25, "catalogHealth": 100 },
-            "wild-boar": { "animalGuid": "wild-boar", "displayName": "Wild Boar", "baseSellPrice": 350, "spawnProbability": 0.25,
-                           "recommendedPowerTier": 1, "minimumSuggestedCaliber": "308", "recommendedWeaponType": "Any", "hide": 35, "penRequired": 35, "catalogHealth": 120 },
-            "red-fox": { "animalGuid": "red-fox", "displayName": "Red Fox", "baseSellPrice": 150, "spawnProbability": 0.2,
-                         "recommendedPowerTier": 0, "minimumSuggestedCaliber": "22", "recommendedWeaponType": "Rifle", "hide": 5, "penRequired": 8, "catalogHealth": 40 },
-            "elk": { "animalGuid": "elk", "displayName": "Elk", "baseSellPrice": 900, "spawnProbability": 0.12,
-                     "recommendedPowerTier": 2, "minimumSuggestedCaliber": "300WM", "recommendedWeaponType": "Rifle", "hide": 45, "penRequired": 50, "catalogHealth": 220 },
-            "brown-bear": { "animalGuid": "brown-bear", "displayName": "Brown Bear", "baseSellPrice": 1500, "spawnProbability": 0.05,
-                            "recommendedPowerTier": 3, "minimumSuggestedCaliber": "338", "recommendedWeaponType": "Rifle", "hide": 70, "penRequired": 75, "catalogHealth": 400 }
+            "gdawlqweqe": { "animalGuid": "gdawlqweqe", "displayName": "White-tail Deer", "baseSellPrice": 312, "spawnProbability": 0.35, "recommendedPowerTier": 0,
+                            "minimumSuggestedCaliber": "Cal308", "recommendedWeaponType": "Rifle", "hide": 28, "penRequired": 35, "catalogHealth": 52,
+                            "idealCalibers": ["Cal308", "Arrow"], "alternativeCalibers": ["Cal35", "Cal30_06"] },
+            "gldqmxvi": { "animalGuid": "gldqmxvi", "displayName": "Wild Boar", "baseSellPrice": 348, "spawnProbability": 0.25, "recommendedPowerTier": 0,
+                          "minimumSuggestedCaliber": "Cal35", "recommendedWeaponType": "Any", "hide": 45, "penRequired": 55, "catalogHealth": 58,
+                          "idealCalibers": ["Cal35"], "alternativeCalibers": ["Cal308", "Cal762", "Cal30_06", "Cal762x39"] },
+            "eqgidjsaf": { "animalGuid": "eqgidjsaf", "displayName": "Red Fox", "baseSellPrice": 192, "spawnProbability": 0.2, "recommendedPowerTier": 0,
+                           "minimumSuggestedCaliber": "Cal556", "recommendedWeaponType": "Rifle", "hide": 12, "penRequired": 15, "catalogHealth": 32,
+                           "idealCalibers": ["Cal556"], "alternativeCalibers": ["Cal243", "Cal50Action"] },
+            "qwpsakgdwi": { "animalGuid": "qwpsakgdwi", "displayName": "Elk", "baseSellPrice": 360, "spawnProbability": 0.12, "recommendedPowerTier": 0,
+                            "minimumSuggestedCaliber": "Cal30_06", "recommendedWeaponType": "Rifle", "hide": 48, "penRequired": 60, "catalogHealth": 60,
+                            "idealCalibers": ["Cal30_06"], "alternativeCalibers": ["Cal308", "Cal762", "Cal338"] },
+            "hldqksaigd": { "animalGuid": "hldqksaigd", "displayName": "Brown Bear", "baseSellPrice": 480, "spawnProbability": 0.05, "recommendedPowerTier": 2,
+                            "minimumSuggestedCaliber": "Cal338", "recommendedWeaponType": "Rifle", "hide": 62, "penRequired": 75, "catalogHealth": 80,
+                            "idealCalibers": ["Cal338"], "alternativeCalibers": ["Cal30_06"] }
           },
           "variants": {}
         }

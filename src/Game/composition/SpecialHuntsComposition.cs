@@ -21,6 +21,9 @@ namespace Fernwick.Game.Composition;
 /// </summary>
 public static class SpecialHuntsComposition
 {
+    /// <summary>The species guids a stand-and-shoot stand laid out around the hunter sends past: deer, boar and coyote.</summary>
+    public static readonly IReadOnlyList<string> StandSpecies = new[] { "gdawlqweqe", "gldqmxvi", "coyote01" };
+
     public static void Register(GameServices services)
     {
         HordeModeContent.Register();
@@ -155,7 +158,7 @@ public static class SpecialHuntsComposition
         var species = AnimalResources.Get();
         return new StandnShootStand
         {
-            animalInfos = new[] { "whitetail01", "boar01", "coyote01" }.Select(g => species.GetAnimalInfo(g)).Where(a => a != null).Select(a => a!).ToArray(),
+            animalInfos = StandSpecies.Select(g => species.GetAnimalInfo(g)).Where(a => a != null).Select(a => a!).ToArray(),
             staticAnimalsAtTime = 4,
             dynamicAnimalsMinSpawnInterval = 8,
             dynamicAnimalsMaxSpawnInterval = 16,

@@ -130,7 +130,8 @@ public class AnimalCatalogTests : BackendTestBase
         {
             AnimalHarvestCatalog.Profiles.Remove("boar");
         }
-        var builtIn = AnimalCatalogRemote.ResolveWeaponRequirement("elk", null);
+        // the shipped ladder answers for a species the loaded document does not name: the brown bear, from stage 2
+        var builtIn = AnimalCatalogRemote.ResolveWeaponRequirement("hldqksaigd", null);
         Assert.Equal(2, builtIn.recommendedPowerTier);
     }
 

@@ -153,7 +153,7 @@ public class AnimalWoundsTests : ShotTestBase
     [InlineData(WeaponContent.Shotgun, 3, 1, false)] // a bird gun is no boar gun at any stage
     public void A_hide_soaked_hit_bleeds_when_the_weapon_table_pairs_the_gun_with_the_species(string weapon, int stage, int level, bool bleeds)
     {
-        var boar = Fernwick.Game.Hunt.Population.Species.SpeciesCatalog.BuildResources().animals.First(a => a.animalGuid == "boar01");
+        var boar = Fernwick.Game.Hunt.Population.Species.SpeciesCatalog.BuildResources().animals.First(a => a.animalGuid == "gldqmxvi");
         var animal = ShotFixtures.Animal(world, Vector3.Zero, 22, info: boar);
         animal.customConfig.level = level;
         AnimalKillInfo? k = null;

@@ -100,14 +100,14 @@ public sealed class PopulationRoomTests : PopulationTestBase
     [Fact]
     public void The_hosts_spawns_herds_and_kills_reach_the_guest_through_the_room_events()
     {
-        var deer = HostSpawns("boar01", new Vector3(200, 0, 200));
+        var deer = HostSpawns("gldqmxvi", new Vector3(200, 0, 200));
         var copy = Copy(guest, deer.myGuid)!;
         Assert.Equal((1, deer.transform.position), (copy.ownerActorId, copy.transform.position));
         // the guest's copy runs no logic of its own: its owner is the host's hub here
         using (GameServices.Install(guest.Root)) Assert.Equal(1, RoomAnimalLink.OwnerActor(copy));
 
         var herd = new AnimalGroupSpawnRequest { groupGuid = 4242, groupRadius = 12, groupOrigin = new Vector3(300, 0, 300) };
-        var info = host.Manager.Resources.GetAnimalInfo("whitetail01")!;
+        var info = host.Manager.Resources.GetAnimalInfo("gdawlqweqe")!;
         for (var i = 0; i < 3; i++) herd.animalSpawnRequests.Add(host.Manager.NewAnimalRequest(info, new Vector3(300 + i * 3, 0, 300)));
         host.Manager.Room!.SendAnimalGroupSpawn(herd.Serialize());
         Relay();
@@ -143,7 +143,7 @@ public sealed class PopulationRoomTests : PopulationTestBase
         Assert.Contains(Relay(), e => e is { Code: NetworkEventSender.SEND_SPAWNED_ANIMALS_DATA_CODE, Outcome: "not_master" });
         Assert.False(host.Manager.receivedDataOnSpawnedAnimals);
 
-        var single = Spawn(host.Manager, "boar01", new Vector3(220, 0, 220), owner: 1);
+        var single = Spawn(host.Manager, "gldqmxvi", new Vector3(220, 0, 220), owner: 1);
         Step();
         using (GameServices.Install(guest.Root)) Assert.Null(guest.Root.Find<IRoomAnimalSide>()!.BuildAnimalsReport());
         using (GameServices.Install(host.Root))
@@ -156,7 +156,7 @@ public sealed class PopulationRoomTests : PopulationTestBase
     [Fact]
     public void A_guests_report_of_what_it_holds_is_answered_by_the_owner_with_hides_and_spawns()
     {
-        var kept = HostSpawns("boar01", new Vector3(200, 0, 200));
+        var kept = HostSpawns("gldqmxvi", new Vector3(200, 0, 200));
         using (GameServices.Install(guest.Root)) guest.Manager.SpawnAllAnimalsFromData(new SpawnedAnimalsData());
         // the guest lost its copy of the boar and holds a coyote of the host's that the host no longer has
         AnimalController ghost;
@@ -183,7 +183,7 @@ public sealed class PopulationRoomTests : PopulationTestBase
     public void A_herd_member_scared_on_the_hosts_device_sends_the_whole_herd_running_on_both()
     {
         var herd = new AnimalGroupSpawnRequest { groupGuid = 5151, groupRadius = 12, groupOrigin = new Vector3(300, 0, 300) };
-        var info = host.Manager.Resources.GetAnimalInfo("whitetail01")!;
+        var info = host.Manager.Resources.GetAnimalInfo("gdawlqweqe")!;
         for (var i = 0; i < 3; i++) herd.animalSpawnRequests.Add(host.Manager.NewAnimalRequest(info, new Vector3(300 + i * 3, 0, 300)));
         host.Manager.Room!.SendAnimalGroupSpawn(herd.Serialize());
         Relay();

@@ -16,7 +16,7 @@ public static class HuntContractBonusRuntime
     public const string SaveKey = "hunt_contract_bonuses_v1";
     public const int MinimumAlive = 3;
     /// <summary>The free hunt's deer, the species the daily deer bonus pays extra for (kills match its id exactly).</summary>
-    public const string DailyDeerSpeciesGuid = "whitetail01";
+    public const string DailyDeerSpeciesGuid = "gdawlqweqe";
 
     private sealed class State
     {

@@ -17,7 +17,12 @@ public static class HordeModeContent
         if (!GameAssetLoader.Exists(ZombieHuntConfig.TurkeyTimeResourcePath)) GameAssetLoader.Register(ZombieHuntConfig.TurkeyTimeResourcePath, () => TurkeyTime());
     }
 
-    private static AnimalInfo[] Species(params string[] guids)
+    /// <summary>The species guids of each wave role: the horde hunt's, then turkey time's.</summary>
+    public static readonly IReadOnlyList<string> ZombieFodder = new[] { "gdawlqweqe", "coyote01", "gldqmxvi" },
+        ZombiePredators = new[] { "qkavnqek", "gsdlfasow" }, ZombieBosses = new[] { "blackbear01", "gldkgieiqslsg" },
+        TurkeyFodder = new[] { "turkeyrm01" }, TurkeyPredators = new[] { "coyote01" }, TurkeyBosses = new[] { "gldqmxvi" };
+
+    private static AnimalInfo[] Species(IReadOnlyList<string> guids)
     {
         var r = AnimalResources.Get();
         return guids.Select(g => r.GetAnimalInfo(g)).Where(a => a != null).Select(a => a!).ToArray();
@@ -26,9 +31,9 @@ public static class HordeModeContent
     public static ZombieHuntConfig ZombieHunt() => HordeSounds.Voiced(new()
     {
         name = ZombieHuntConfig.ResourcePath,
-        fodder = Species("whitetail01", "coyote01", "boar01"),
-        predators = Species("wolf01", "cougar01"),
-        bosses = Species("blackbear01", "moose01"),
+        fodder = Species(ZombieFodder),
+        predators = Species(ZombiePredators),
+        bosses = Species(ZombieBosses),
         fodderContactDamage = 12,
         predatorContactDamage = 20,
         bossContactDamage = 35,
@@ -38,9 +43,9 @@ public static class HordeModeContent
     public static ZombieHuntConfig TurkeyTime() => HordeSounds.Voiced(new()
     {
         name = ZombieHuntConfig.TurkeyTimeResourcePath,
-        fodder = Species("turkeyrm01"),
-        predators = Species("coyote01"),
-        bosses = Species("boar01"),
+        fodder = Species(TurkeyFodder),
+        predators = Species(TurkeyPredators),
+        bosses = Species(TurkeyBosses),
         baseAnimalScale = 1.6f,
         fodderContactDamage = 8,
         predatorContactDamage = 16,

@@ -27,9 +27,9 @@ public sealed class MissionResources
     {
         guidedHuntAnimals = new List<AnimalInfo>
         {
-            new() { animalGuid = "whitetail01", animalName = "Whitetail Deer" },
-            new() { animalGuid = "boar01", animalName = "Wild Boar" },
-            new() { animalGuid = "moose01", animalName = "Moose" },
+            new() { animalGuid = "gdawlqweqe", animalName = "Whitetail Deer" },
+            new() { animalGuid = "gldqmxvi", animalName = "Wild Boar" },
+            new() { animalGuid = "gldkgieiqslsg", animalName = "Moose" },
             new() { animalGuid = "blackbear01", animalName = "Black Bear" },
         },
     };

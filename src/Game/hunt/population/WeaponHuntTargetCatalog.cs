@@ -27,6 +27,9 @@ public static class WeaponHuntTargetCatalog
 
     public static IReadOnlyList<string> BaseGunNames => BaseGuns;
 
+    /// <summary>Every weapon the table lists, base models and variants.</summary>
+    public static IEnumerable<string> WeaponNames => ByWeapon.Keys;
+
     private static WeaponHuntTarget T(string slug, int minLevel, int maxLevel) => new(slug, minLevel, maxLevel);
 
     private static WeaponHuntTarget[] Row(params WeaponHuntTarget[] targets) => targets;

@@ -221,25 +221,25 @@ public static class BiomeContent
         Add(new BiomeInfo
         {
             biomeName = "South Eastern", sprite = "biome_southeastern", displayOrder = 0,
-            animalInfos = new[] { Species("whitetail01", "Whitetail Deer"), Species("boar01", "Wild Boar"), Species("coyote01", "Coyote") },
+            animalInfos = new[] { Species("gdawlqweqe", "Whitetail Deer"), Species("gldqmxvi", "Wild Boar"), Species("coyote01", "Coyote") },
             birdInfos = new[] { Species("mallard01", "Mallard") },
         }, SouthEastern);
         Add(new BiomeInfo
         {
             biomeName = "Northern Forest", sprite = "biome_northernforest", displayOrder = 1,
-            animalInfos = new[] { Species("moose01", "Moose"), Species("wolf01", "Grey Wolf"), Species("blackbear01", "Black Bear") },
+            animalInfos = new[] { Species("gldkgieiqslsg", "Moose"), Species("qkavnqek", "Grey Wolf"), Species("blackbear01", "Black Bear") },
             birdInfos = new[] { Species("goose01", "Canada Goose") },
         }, NorthernForest);
         Add(new BiomeInfo
         {
             biomeName = "Great Plains", sprite = "biome_greatplains", displayOrder = 2,
-            animalInfos = new[] { Species("pronghorn01", "Pronghorn"), Species("bison01", "Bison"), Species("coyote01", "Coyote") },
+            animalInfos = new[] { Species("pronghorn01", "Pronghorn"), Species("qslvjdqiksv", "Bison"), Species("coyote01", "Coyote") },
             birdInfos = new[] { Species("pheasant01", "Pheasant") },
         }, GreatPlains);
         Add(new BiomeInfo
         {
             biomeName = "Rocky Mountains", sprite = "biome_rockymountains", displayOrder = 3, requiresMembership = true,
-            animalInfos = new[] { Species("elk01", "Elk"), Species("bighorn01", "Bighorn Sheep"), Species("cougar01", "Cougar") },
+            animalInfos = new[] { Species("qwpsakgdwi", "Elk"), Species("godksuqiekgd", "Bighorn Sheep"), Species("gsdlfasow", "Cougar") },
             birdInfos = Array.Empty<AnimalInfo>(),
         }, RockyMountains);
         Add(new BiomeInfo
@@ -250,7 +250,7 @@ public static class BiomeContent
         Add(new BiomeInfo
         {
             biomeName = "Dead Woods", sprite = "biome_deadwoods", displayOrder = 11, modeExclusive = true, exclusiveMode = GameplayMode.ZombieHunt,
-            animalInfos = new[] { Species("boar01", "Wild Boar"), Species("wolf01", "Grey Wolf") },
+            animalInfos = new[] { Species("gldqmxvi", "Wild Boar"), Species("qkavnqek", "Grey Wolf") },
         }, DeadWoods);
 
         catalog = new BiomeResources { biomeInfos = infos.ToArray(), standnShootLevelInfos = StandnShootLevels.Build() };

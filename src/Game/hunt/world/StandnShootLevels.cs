@@ -19,7 +19,7 @@ public static class StandnShootLevels
         new StandnShootLevelInfo
         {
             sceneName = GameScenes.StandnShootMeadow,
-            animalInfos = new[] { Species("whitetail01", "Whitetail Deer"), Species("boar01", "Wild Boar"), Species("coyote01", "Coyote") },
+            animalInfos = new[] { Species("gdawlqweqe", "Whitetail Deer"), Species("gldqmxvi", "Wild Boar"), Species("coyote01", "Coyote") },
             birdInfos = new[] { Species("mallard01", "Mallard") },
             staticAnimalsAtTime = 4,
             dynamicAnimalsMinSpawnInterval = 8,
@@ -30,7 +30,7 @@ public static class StandnShootLevels
         new StandnShootLevelInfo
         {
             sceneName = GameScenes.StandnShootRidge,
-            animalInfos = new[] { Species("elk01", "Elk"), Species("bighorn01", "Bighorn Sheep"), Species("pronghorn01", "Pronghorn") },
+            animalInfos = new[] { Species("qwpsakgdwi", "Elk"), Species("godksuqiekgd", "Bighorn Sheep"), Species("pronghorn01", "Pronghorn") },
             staticAnimalsAtTime = 5,
             dynamicAnimalsMinSpawnInterval = 10,
             dynamicAnimalsMaxSpawnInterval = 18,
@@ -40,7 +40,7 @@ public static class StandnShootLevels
         new StandnShootLevelInfo
         {
             sceneName = GameScenes.StandnShootCreek,
-            animalInfos = new[] { Species("moose01", "Moose"), Species("blackbear01", "Black Bear"), Species("wolf01", "Grey Wolf") },
+            animalInfos = new[] { Species("gldkgieiqslsg", "Moose"), Species("blackbear01", "Black Bear"), Species("qkavnqek", "Grey Wolf") },
             birdInfos = new[] { Species("goose01", "Canada Goose") },
             animalSizeMultiplier = 1.05f,
             staticAnimalsAtTime = 3,

@@ -14,12 +14,12 @@ public class DailyBonusTests : ContractTestBase
     }
 
     [Theory]
-    [InlineData("whitetail01", "marlin", null, 1.25f)]
+    [InlineData("gdawlqweqe", "marlin", null, 1.25f)]
     [InlineData("deer", "marlin", null, 1f)]
     [InlineData("elk", "pump", null, 1.15f)]
     [InlineData("elk", "marlin", null, 1f)]
     [InlineData("elk", "marlin", GameplayMode.GuidedHunt, 1.1f)]
-    [InlineData("whitetail01", "pump", GameplayMode.GuidedHunt, 1.25f)]
+    [InlineData("gdawlqweqe", "pump", GameplayMode.GuidedHunt, 1.25f)]
     [InlineData("elk", "", GameplayMode.FreeHunt, 1f)]
     public void A_kill_gets_the_largest_bonus_that_matches(string species, string weapon, GameplayMode? mode, float expected)
     {

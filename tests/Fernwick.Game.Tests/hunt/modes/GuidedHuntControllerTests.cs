@@ -21,8 +21,8 @@ public sealed class GuidedHuntControllerTests : PopulationTestBase
         Services.Use<ISpecialHuntHost>(host);
         GameState.gamePlayMode = GameplayMode.GuidedHunt;
         var m = NewManager(spawned: true);
-        var target = Spawn(m, "boar01", new Vector3(300, 0, 300));
-        var guided = new GuidedHuntController { missionResources = new MissionResources { guidedHuntAnimals = [m.Resources.GetAnimalInfo("boar01")!] } };
+        var target = Spawn(m, "gldqmxvi", new Vector3(300, 0, 300));
+        var guided = new GuidedHuntController { missionResources = new MissionResources { guidedHuntAnimals = [m.Resources.GetAnimalInfo("gldqmxvi")!] } };
         guided.hunterPosition = () => hunter;
         guided.guidedAnimal = () => target;
         guided.EnsureTask();
@@ -68,8 +68,8 @@ public sealed class GuidedHuntControllerTests : PopulationTestBase
         guided.CompletedTask(new AnimalKillInfo { sellPrice = 40 }, "coyote01"); // another species only joins the summary
         Assert.Empty(host.paid);
         Assert.Equal(GuidedHuntStage.MoveToAnimalArea, guided.guidedHuntStage);
-        guided.CompletedTask(new AnimalKillInfo { sellPrice = 90 }, "boar01");
-        guided.CompletedTask(new AnimalKillInfo { sellPrice = 90 }, "boar01"); // a second boar pays nothing more
+        guided.CompletedTask(new AnimalKillInfo { sellPrice = 90 }, "gldqmxvi");
+        guided.CompletedTask(new AnimalKillInfo { sellPrice = 90 }, "gldqmxvi"); // a second boar pays nothing more
         Assert.Equal(new[] { (paid, "guided_hunt_reward", "run-1") }, host.paid);
         Assert.Equal((GuidedHuntStage.Result, true, 3), (guided.guidedHuntStage, guided.task!.isCompleted, guided.huntSummary!.killInfos.Count));
         Assert.Equal((1, true), (HuntContractSession.Active!.progressMain, HuntContractSession.Active.completionMain));
@@ -120,7 +120,7 @@ public sealed class GuidedHuntControllerTests : PopulationTestBase
         guided.Activate();
         Assert.Null(guided.task!.targetAnimalInfo);
         Assert.Null(HuntContractSession.Active);
-        guided.CompletedTask(new AnimalKillInfo(), "boar01");
+        guided.CompletedTask(new AnimalKillInfo(), "gldqmxvi");
         Assert.Empty(host.paid);
         guided.EndHunt();
         Assert.Null(guided.task);

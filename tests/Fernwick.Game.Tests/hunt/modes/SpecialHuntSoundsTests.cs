@@ -62,7 +62,7 @@ public sealed class SpecialHuntSoundsTests
         var body = AnimalFactory.Build(turkey, null);
         Assert.NotNull(body.soundSource);
         Assert.Equal(SpeciesSounds.GobbleVariants, body.soundClips.Length);
-        Assert.Empty(AnimalFactory.Build(AnimalResources.Get().GetAnimalInfo("moose01")!, null).soundClips);
+        Assert.Empty(AnimalFactory.Build(AnimalResources.Get().GetAnimalInfo("gldkgieiqslsg")!, null).soundClips);
 
         var ui = new GameObject("GameplayUI").AddComponent<GameplayUI>();
         Assert.Same(HuntScreenSounds.BannerPop(), ui.huntTaskStagePanel.audioSource!.clip);

@@ -8,7 +8,7 @@ namespace Fernwick.Game.Tests.Hunt.Population;
 /// <summary>A running animal's wake over a crowded land: who hears it, and the bodies the wake takes.</summary>
 public sealed class FlightWakeTests : PopulationTestBase
 {
-    private const string Deer = "whitetail01";
+    private const string Deer = "gdawlqweqe";
 
     private static DormantAnimal Record(Vector3 at) => new(Deer, at, 0, default, 0, 1);
 

@@ -41,7 +41,7 @@ public sealed class KillBookingTests : PopulationTestBase
         Hunt.Mode = mode;
         Hunt.RewardMultiplier = 2;
         var m = NewManager(spawned: true);
-        var deer = Spawn(m, "whitetail01", new Vector3(200, 0, 200));
+        var deer = Spawn(m, "gdawlqweqe", new Vector3(200, 0, 200));
         m.AnimalKilled(KillOf(deer), true);
         Assert.Equal([(300, reason)], Rewards.money);
     }
@@ -50,7 +50,7 @@ public sealed class KillBookingTests : PopulationTestBase
     public void A_kill_is_booked_once_even_when_its_own_death_calls_back_in()
     {
         var m = NewManager(spawned: true);
-        var deer = Spawn(m, "whitetail01", new Vector3(200, 0, 200));
+        var deer = Spawn(m, "gdawlqweqe", new Vector3(200, 0, 200));
         var kill = KillOf(deer);
         // the body reports its death again while it is being booked, as a bleed-out in the same frame would
         void Reenter(KillEvent _) => m.AnimalKilled(kill, true);
@@ -80,7 +80,7 @@ public sealed class KillBookingTests : PopulationTestBase
         var m = NewManager(spawned: true);
         var herd = new AnimalGroup { groupGuid = 77, groupRadius = 10 };
         m.animalGroups.Add(herd);
-        var deer = Spawn(m, "whitetail01", new Vector3(200, 0, 200), group: herd);
+        var deer = Spawn(m, "gdawlqweqe", new Vector3(200, 0, 200), group: herd);
         static void Throw(KillEvent _) => throw new InvalidOperationException("listener broke");
         AnimalsManager.DelegateAnimalKill throwing = (_, _) => throw new InvalidOperationException("mode broke");
         KillEventDispatcher.OnKill += Throw;
@@ -108,8 +108,8 @@ public sealed class KillBookingTests : PopulationTestBase
         var m = NewManager(spawned: true);
         var herd = new AnimalGroup { groupGuid = 5, groupRadius = 10 };
         m.animalGroups.Add(herd);
-        var a = Spawn(m, "whitetail01", new Vector3(200, 0, 200), group: herd);
-        var b = Spawn(m, "whitetail01", new Vector3(205, 0, 200), group: herd);
+        var a = Spawn(m, "gdawlqweqe", new Vector3(200, 0, 200), group: herd);
+        var b = Spawn(m, "gdawlqweqe", new Vector3(205, 0, 200), group: herd);
         m.AnimalKilled(KillOf(a, "Remington870"), false);
         var e = Assert.Single(events);
         Assert.False(e.ByLocalPlayer);
@@ -127,7 +127,7 @@ public sealed class KillBookingTests : PopulationTestBase
         var m = NewManager(spawned: true);
         m.AnimalKilled(new AnimalKillInfo { animalGuid = 4242 }, true);
         Assert.Empty(events);
-        var deer = Spawn(m, "boar01", new Vector3(200, 0, 200));
+        var deer = Spawn(m, "gldqmxvi", new Vector3(200, 0, 200));
         m.AnimalKilled(KillOf(deer), true);
         Assert.Equal((100, "animal_killed"), Assert.Single(Rewards.xp));
     }
@@ -136,7 +136,7 @@ public sealed class KillBookingTests : PopulationTestBase
     public void A_bag_event_names_the_weapon_by_its_info_name_and_carries_no_headshot_or_rareness()
     {
         var m = NewManager(spawned: true);
-        var deer = Spawn(m, "whitetail01", new Vector3(200, 0, 200));
+        var deer = Spawn(m, "gdawlqweqe", new Vector3(200, 0, 200));
         // the body keeps its own kill record, as its killing shot leaves it
         deer.killInfo = KillOf(deer, "Marlin336");
         m.AnimalKilled(deer.killInfo, true);

@@ -31,7 +31,7 @@ public sealed class KillExperienceTests : PopulationTestBase
         Hunt.XpMultiplier = live;
         world.LiveXp = live;
         var m = NewManager(spawned: true);
-        var deer = Spawn(m, "whitetail01", new Vector3(200, 0, 200));
+        var deer = Spawn(m, "gdawlqweqe", new Vector3(200, 0, 200));
         var kill = new AnimalKillInfo(deer.info, "Marlin336", false, deer, 80, false, false, 300, "Hunter", null, false);
         kill.animalCustomConfig.level = level;
         kill.animalCustomConfig.rangefinderSpotted = spotted;

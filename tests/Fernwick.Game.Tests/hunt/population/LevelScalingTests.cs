@@ -165,7 +165,7 @@ public sealed class LevelScalingTests : LandTestBase
     public void A_tuning_asset_copies_its_numbers_into_an_animal_and_back()
     {
         var asset = new AnimalTuningConfig { walkSpeed = 1.7f, hearingSkill = 0.42f, warnedStateTime = 7, minMigratingDelay = 33, fearPerShot = 0.9f };
-        var body = AnimalFactory.Build(AnimalResources.Get().GetAnimalInfo("elk01")!, null);
+        var body = AnimalFactory.Build(AnimalResources.Get().GetAnimalInfo("qwpsakgdwi")!, null);
         asset.ApplyTo(body);
         Assert.Equal((1.7f, 0.42f, 7f, 33f), (body.walkSpeed, body.hearingSkill, body.warnedStateTime, body.minMigratingDelay));
         var back = new AnimalTuningConfig();

@@ -94,7 +94,7 @@ public abstract class PopulationTestBase : LandTestBase
         Hunt.Terrain = Land;
         Hunt.HunterPosition = new Vector3(256, 0, 256);
         var r = AnimalResources.Get();
-        Hunt.BiomeSpecies = (r.animalInfos.Where(a => a.animalGuid is "whitetail01" or "boar01" or "coyote01").ToArray(), Array.Empty<AnimalInfo>(), 1);
+        Hunt.BiomeSpecies = (r.animalInfos.Where(a => a.animalGuid is "gdawlqweqe" or "gldqmxvi" or "coyote01").ToArray(), Array.Empty<AnimalInfo>(), 1);
         Services.Use<IPopulationHunt>(Hunt);
         Services.Use<IKillRewards>(Rewards);
     }

@@ -12,7 +12,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
     public void A_bullet_crack_counts_as_a_crack_and_scares_the_animal_it_passes()
     {
         var m = NewManager(spawned: true);
-        var deer = Spawn(m, "whitetail01", new Vector3(256, 0, 356));
+        var deer = Spawn(m, "gdawlqweqe", new Vector3(256, 0, 356));
         AnimalTierManager.ResetCounters();
         m.OnLocalPlayerGunshot(new Vector3(256, 1, 256), new Vector3(256, 1, 256), Vector3.UnitZ, 300, 900, 1f);
         for (var i = 0; i < 40; i++) Step();
@@ -26,7 +26,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         var m = NewManager(spawned: true);
         var herd = new AnimalGroup { groupGuid = 31, groupRadius = 10 };
         m.animalGroups.Add(herd);
-        var members = Enumerable.Range(0, 4).Select(i => Spawn(m, "whitetail01", new Vector3(200 + i * 3, 0, 200), group: herd)).ToList();
+        var members = Enumerable.Range(0, 4).Select(i => Spawn(m, "gdawlqweqe", new Vector3(200 + i * 3, 0, 200), group: herd)).ToList();
         members[0].GetScaredByLocalPlayer();
         Assert.All(members, a => Assert.Equal(AnimalState.RunningAway, a.state));
     }
@@ -35,17 +35,17 @@ public sealed class ScareAndTierTests : PopulationTestBase
     public void A_shot_startles_the_single_animals_within_30_m_and_each_near_herd_through_its_first_member()
     {
         var m = NewManager(spawned: true);
-        var shot = Spawn(m, "whitetail01", new Vector3(200, 0, 200));
-        var near = Spawn(m, "whitetail01", new Vector3(220, 0, 200));
-        var far = Spawn(m, "whitetail01", new Vector3(231, 0, 200));
-        var leaving = Spawn(m, "whitetail01", new Vector3(205, 0, 200));
+        var shot = Spawn(m, "gdawlqweqe", new Vector3(200, 0, 200));
+        var near = Spawn(m, "gdawlqweqe", new Vector3(220, 0, 200));
+        var far = Spawn(m, "gdawlqweqe", new Vector3(231, 0, 200));
+        var leaving = Spawn(m, "gdawlqweqe", new Vector3(205, 0, 200));
         leaving.disappearing = true;
         var closeHerd = new AnimalGroup { groupGuid = 41, groupRadius = 10 };
         var farHerd = new AnimalGroup { groupGuid = 42, groupRadius = 10 };
         m.animalGroups.Add(closeHerd);
         m.animalGroups.Add(farHerd);
-        var closeMembers = Enumerable.Range(0, 3).Select(i => Spawn(m, "whitetail01", new Vector3(190 - i * 8, 0, 200), group: closeHerd)).ToList();
-        Spawn(m, "whitetail01", new Vector3(200, 0, 260), group: farHerd);
+        var closeMembers = Enumerable.Range(0, 3).Select(i => Spawn(m, "gdawlqweqe", new Vector3(190 - i * 8, 0, 200), group: closeHerd)).ToList();
+        Spawn(m, "gdawlqweqe", new Vector3(200, 0, 260), group: farHerd);
         var list = Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(shot);
         Assert.Contains(shot, list);
         Assert.Contains(near, list);
@@ -78,7 +78,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
     public void Startles_merge_per_animal_and_skip_a_reused_body()
     {
         var m = NewManager(spawned: true);
-        var deer = Spawn(m, "whitetail01", new Vector3(200, 0, 200));
+        var deer = Spawn(m, "gdawlqweqe", new Vector3(200, 0, 200));
         m.ScheduleStartle(deer, AnimalStartleKind.Alert, 0.1f);
         m.ScheduleStartle(deer, AnimalStartleKind.Alert, 0.2f);
         for (var i = 0; i < 30; i++) Step();

@@ -13,16 +13,16 @@ public sealed class SeedingTests : PopulationTestBase
     public void A_career_map_is_seeded_in_its_seasons_bands_with_the_target_herd_first()
     {
         var r = AnimalResources.Get();
-        var species = new[] { r.GetAnimalInfo("coyote01")!, r.GetAnimalInfo("whitetail01")! };
+        var species = new[] { r.GetAnimalInfo("coyote01")!, r.GetAnimalInfo("gdawlqweqe")! };
         // a first-season band fits the 512 m land: target 130..330 m, the rest 80..330 m
         var spawn = new Vector3(256, 0, 256);
-        var seeded = MapAnimalSeeder.SeedMap(Land, species, r, 0, "whitetail01", spawn, ~0, 40, 7, 10);
+        var seeded = MapAnimalSeeder.SeedMap(Land, species, r, 0, "gdawlqweqe", spawn, ~0, 40, 7, 10);
         var band = MapAnimalSeeder.ResolveSpawnBand(0);
         var box = MapAnimalSeeder.Box(Land);
         Assert.True(seeded.Count >= 10);
         Assert.All(seeded, d => Assert.InRange(d.position.X, box.xMin, box.xMax));
         Assert.All(seeded, d => Assert.InRange(d.position.Z, box.zMin, box.zMax));
-        var target = seeded.Where(d => d.speciesGuid == "whitetail01" && d.groupId is 1 or 2).ToList();
+        var target = seeded.Where(d => d.speciesGuid == "gdawlqweqe" && d.groupId is 1 or 2).ToList();
         Assert.Equal(7, target.Count);
         // the herds' first animals stand on their centres, inside the target band (or pulled in by the box)
         foreach (var first in target.GroupBy(d => d.groupId).Select(g => g.First()))
@@ -61,22 +61,22 @@ public sealed class SeedingTests : PopulationTestBase
     public void A_seeded_map_is_reported_with_its_count_its_target_season_and_biome(string? biome, string reported)
     {
         var r = AnimalResources.Get();
-        var seeded = MapAnimalSeeder.SeedMap(Land, [r.GetAnimalInfo("coyote01")!, r.GetAnimalInfo("whitetail01")!], r, 2, "whitetail01", new Vector3(256, 0, 256), ~0, 40, 3, 8,
+        var seeded = MapAnimalSeeder.SeedMap(Land, [r.GetAnimalInfo("coyote01")!, r.GetAnimalInfo("gdawlqweqe")!], r, 2, "gdawlqweqe", new Vector3(256, 0, 256), ~0, 40, 3, 8,
             unified: true, biomeName: biome);
         Assert.True(Logged($"huntMapSeeded totalAnimals={seeded.Count} targetSpeciesPlaced=True seasonId=2 biome={reported}"));
         Assert.True(Logged("unified"));
     }
 
     [Theory]
-    [InlineData(GameplayMode.FreeHunt, true, false, new[] { "boar01" })]
-    [InlineData(GameplayMode.FreeHunt, true, true, new[] { "whitetail01", "boar01", "coyote01" })]
-    [InlineData(GameplayMode.HeliHunt, true, false, new[] { "whitetail01", "boar01", "coyote01" })]
-    [InlineData(GameplayMode.FreeHunt, false, false, new[] { "whitetail01", "boar01", "coyote01" })]
+    [InlineData(GameplayMode.FreeHunt, true, false, new[] { "gldqmxvi" })]
+    [InlineData(GameplayMode.FreeHunt, true, true, new[] { "gdawlqweqe", "gldqmxvi", "coyote01" })]
+    [InlineData(GameplayMode.HeliHunt, true, false, new[] { "gdawlqweqe", "gldqmxvi", "coyote01" })]
+    [InlineData(GameplayMode.FreeHunt, false, false, new[] { "gdawlqweqe", "gldqmxvi", "coyote01" })]
     public void A_career_level_narrows_the_land_species_before_they_are_cached(GameplayMode mode, bool career, bool fallsBack, string[] expected)
     {
         Hunt.Mode = mode;
         Hunt.IsCareerLevel = career;
-        Hunt.CareerFilter = all => fallsBack ? (all, true) : (all.Where(a => a.animalGuid == "boar01").ToArray(), false);
+        Hunt.CareerFilter = all => fallsBack ? (all, true) : (all.Where(a => a.animalGuid == "gldqmxvi").ToArray(), false);
         var m = NewManager();
         Assert.Equal(expected.Order(), m.animalInfos.Select(a => a.animalGuid).Order());
         Assert.Equal(fallsBack && career, Logged("career_spawn_allowlist_empty"));

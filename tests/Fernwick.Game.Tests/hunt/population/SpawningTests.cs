@@ -44,7 +44,7 @@ public sealed class SpawningTests : PopulationTestBase
         }
         Assert.Equal(12, m.allAliveAnimals.Select(a => a.myGuid).Distinct().Count());
 
-        var deer = m.Resources.GetAnimalInfo("whitetail01")!;
+        var deer = m.Resources.GetAnimalInfo("gdawlqweqe")!;
         Drain(m.AttemptSpawnAnimalGroupCor(deer, -1, -1));
         var herd = Assert.Single(m.animalGroups);
         Assert.InRange(herd.members.Count, deer.minGroupSize, deer.maxGroupSize);
@@ -73,7 +73,7 @@ public sealed class SpawningTests : PopulationTestBase
     public void A_request_whose_guid_exists_is_dropped_even_within_one_frame()
     {
         var m = NewManager();
-        var info = m.Resources.GetAnimalInfo("boar01")!;
+        var info = m.Resources.GetAnimalInfo("gldqmxvi")!;
         var r = m.NewAnimalRequest(info, new Vector3(200, 0, 200));
         Assert.NotNull(m.SpawnAnimalFromRequest(r, null, false));
         // no frame has passed: the per-frame lists have not been rebuilt
@@ -89,7 +89,7 @@ public sealed class SpawningTests : PopulationTestBase
     public void A_spawn_request_survives_its_json_trip()
     {
         var m = NewManager();
-        var r = m.NewAnimalRequest(m.Resources.GetAnimalInfo("boar01")!, new Vector3(512, 31.5f, 270.25f));
+        var r = m.NewAnimalRequest(m.Resources.GetAnimalInfo("gldqmxvi")!, new Vector3(512, 31.5f, 270.25f));
         r.state = AnimalState.Warned;
         r.warnedStateEndTime = 123.5f;
         var json = r.Serialize();
@@ -113,7 +113,7 @@ public sealed class SpawningTests : PopulationTestBase
         Assert.DoesNotContain(none, draws);
         Assert.InRange(draws.Count(d => d == a) / (float)draws.Count(d => d == b), 1.7f, 2.3f);
 
-        var deer = new AnimalInfo { animalGuid = "whitetail01", catalogSourceGuid = "gdawlqweqe", spawnProbability = 6 };
+        var deer = new AnimalInfo { animalGuid = "gdawlqweqe", catalogSourceGuid = "gdawlqweqe", spawnProbability = 6 };
         var rifle = new WeaponContext("Marlin", 0, Fernwick.Game.Weapons.AmmoCaliber.Cal308, Fernwick.Game.Weapons.WeaponType.Rifle);
         Assert.Equal(12, FreeHuntWeaponSpawnBias.ComputeTicketWeight(deer, [rifle]));
         Assert.Equal(1, FreeHuntWeaponSpawnBias.ComputeTicketWeight(none, [rifle]));
@@ -136,14 +136,14 @@ public sealed class SpawningTests : PopulationTestBase
     {
         var m = NewManager(spawned: true);
         var hunter = new Vector3(256, 0, 256);
-        var wolf = m.Resources.GetAnimalInfo("wolf01")!;
+        var wolf = m.Resources.GetAnimalInfo("qkavnqek")!;
         var z = m.SpawnZombie(wolf, hunter, 30, 60, 0, 1)!;
         var flat = Vector2.Distance(new Vector2(z.transform.position.X, z.transform.position.Z), new Vector2(hunter.X, hunter.Z));
         Assert.InRange(flat, 0.85f * 30, 60.01f);
         Assert.Equal(0.01f, z.variantHealthMult, 4);
         Assert.InRange(z.myGuid, 10000, 99998);
         Assert.True(z.relentless);
-        var ordinary = Spawn(m, "boar01", new Vector3(200, 0, 200));
+        var ordinary = Spawn(m, "gldqmxvi", new Vector3(200, 0, 200));
         m.DespawnAllZombies();
         Assert.True(z.disappearing);
         Assert.False(ordinary.disappearing);
@@ -152,7 +152,7 @@ public sealed class SpawningTests : PopulationTestBase
     [Theory]
     [InlineData("no-such-species", false, "network_spawn_missing_info")]
     [InlineData("gpdiqksife", false, "network_spawn_missing_prefab")]
-    [InlineData("boar01", true, "network_spawn_no_catalog")]
+    [InlineData("gldqmxvi", true, "network_spawn_no_catalog")]
     public void A_spawn_request_the_catalog_cannot_build_is_rejected_once_with_its_reason(string species, bool emptyCatalog, string reason)
     {
         var m = NewManager(spawned: true);
@@ -168,7 +168,7 @@ public sealed class SpawningTests : PopulationTestBase
     public void A_peers_spawn_payload_spawns_the_animal_it_names_under_its_name_and_herd()
     {
         var m = NewManager(spawned: true);
-        const string json = "{\"infoGuid\":\"boar01\",\"animalGuid\":48213,\"pos\":{\"x\":212.0,\"y\":0.0,\"z\":270.25},\"angle\":97.0,"
+        const string json = "{\"infoGuid\":\"gldqmxvi\",\"animalGuid\":48213,\"pos\":{\"x\":212.0,\"y\":0.0,\"z\":270.25},\"angle\":97.0,"
             + "\"customConfig\":{\"weightRatio\":0.4},\"ownerActorId\":-1,\"health\":1.0,\"speedMult\":1.1,\"bleedingET\":0.0,\"state\":1,"
             + "\"destPos\":{\"x\":212.0,\"y\":0.0,\"z\":270.25},\"warnedStateEndTime\":0.0,\"variantHealthMult\":1.0,\"variantBodyMortMult\":1.0,"
             + "\"variantFleeMult\":1.0,\"variantBleedResistMult\":1.0,\"variantRewardMult\":1.0,\"groupGuid\":77021}";
@@ -205,7 +205,7 @@ public sealed class SpawningTests : PopulationTestBase
     public void A_horde_roster_lists_each_species_once_fodder_first()
     {
         var r = AnimalResources.Get();
-        AnimalInfo wolf = r.GetAnimalInfo("wolf01")!, boar = r.GetAnimalInfo("boar01")!, coyote = r.GetAnimalInfo("coyote01")!;
+        AnimalInfo wolf = r.GetAnimalInfo("qkavnqek")!, boar = r.GetAnimalInfo("gldqmxvi")!, coyote = r.GetAnimalInfo("coyote01")!;
         var config = new Fernwick.Game.Hunt.Modes.ZombieHuntConfig { fodder = [coyote, boar], predators = [wolf, coyote], bosses = [boar] };
         Assert.Equal(new[] { coyote, boar, wolf }, config.DistinctRoster());
     }
@@ -236,7 +236,7 @@ public sealed class SpawningTests : PopulationTestBase
         Services.Use<IAnimalMapMarkers>(maps);
         var m = NewManager(spawned: true);
         m.debugSpawnMapIconsForAnimals = icons;
-        Spawn(m, "whitetail01", new Vector3(256, 0, 320));
+        Spawn(m, "gdawlqweqe", new Vector3(256, 0, 320));
         Assert.Equal(markers, maps.made);
     }
 
@@ -253,7 +253,7 @@ public sealed class SpawningTests : PopulationTestBase
         var panels = new Panels();
         Services.Use<Game.Hunt.Animals.Birds.IAnimalStatsPanels>(panels);
         var m = NewManager(spawned: true);
-        var deer = Spawn(m, "whitetail01", new Vector3(256, 0, 320));
+        var deer = Spawn(m, "gdawlqweqe", new Vector3(256, 0, 320));
         deer.GetSpotted();
         Assert.Single(panels.open);
         m.UnmarkAllAnimals();

@@ -36,7 +36,7 @@ public sealed class SpecialModeSpawnTests : PopulationTestBase
         var m = NewManager(spawned: true);
         var herd = new AnimalGroup { groupGuid = 3, groupRadius = 10 };
         m.animalGroups.Add(herd);
-        var list = Enumerable.Range(0, members).Select(i => Spawn(m, "whitetail01", new Vector3(200 + i * 3, 0, 200), group: herd)).ToList();
+        var list = Enumerable.Range(0, members).Select(i => Spawn(m, "gdawlqweqe", new Vector3(200 + i * 3, 0, 200), group: herd)).ToList();
         return (m, herd, list);
     }
 
@@ -66,13 +66,13 @@ public sealed class SpecialModeSpawnTests : PopulationTestBase
     {
         Hunt.Mode = GameplayMode.HeliHunt;
         var m = NewManager(spawned: true);
-        var info = m.Resources.GetAnimalInfo("whitetail01")!;
+        var info = m.Resources.GetAnimalInfo("gdawlqweqe")!;
         m.missionResources = new SpecialModeSpawnSettings { heliHuntAnimals = [info], minHeliHuntGroupSize = 2, maxHeliHuntGroupSize = 2 };
         Run(m.SpawnAnimalsLoop_HeliHunt(), 1);
         for (var i = 0; i < 200 && m.CurrentHeliHuntAnimalGroup == null; i++) Step();
         var herd = m.CurrentHeliHuntAnimalGroup!;
         Assert.Equal(2, herd.members.Count);
-        Assert.All(herd.members, a => Assert.Equal("whitetail01", a.info!.animalGuid));
+        Assert.All(herd.members, a => Assert.Equal("gdawlqweqe", a.info!.animalGuid));
     }
 
     private StandnShootStand Stand(int spots, int standing)
@@ -80,7 +80,7 @@ public sealed class SpecialModeSpawnTests : PopulationTestBase
         Hunt.Mode = GameplayMode.StandNShoot;
         var stand = new StandnShootStand
         {
-            animalInfos = [AnimalResources.Get().GetAnimalInfo("whitetail01")!],
+            animalInfos = [AnimalResources.Get().GetAnimalInfo("gdawlqweqe")!],
             staticAnimalsAtTime = standing,
             standingPositions = Enumerable.Range(0, spots).Select(i => new GameObject("spot").transform).ToArray(),
             animalPaths = [new StandnShootAnimalPath { startPos = new GameObject("from").transform, endPos = new GameObject("to").transform }],
@@ -136,7 +136,7 @@ public sealed class SpecialModeSpawnTests : PopulationTestBase
         var guided = new GuidedHuntController();
         Services.Use<IGuidedHunt>(guided);
         var m = NewManager(spawned: true);
-        guided.task = new GuidedHuntTask { animalAreaRadius = radius, targetAnimalInfo = m.Resources.GetAnimalInfo("boar01") };
+        guided.task = new GuidedHuntTask { animalAreaRadius = radius, targetAnimalInfo = m.Resources.GetAnimalInfo("gldqmxvi") };
         return (m, guided.task, map);
     }
 
@@ -195,7 +195,7 @@ public sealed class SpecialModeSpawnTests : PopulationTestBase
     [Fact]
     public void The_guided_task_is_made_anew_only_without_a_target_and_reads_as_a_rare_bag()
     {
-        var guided = new GuidedHuntController { missionResources = new MissionResources { guidedHuntAnimals = [AnimalResources.Get().GetAnimalInfo("boar01")!] } };
+        var guided = new GuidedHuntController { missionResources = new MissionResources { guidedHuntAnimals = [AnimalResources.Get().GetAnimalInfo("gldqmxvi")!] } };
         var task = guided.EnsureTask();
         Assert.InRange(task.animalAreaRadius, guided.missionResources!.minGuidedHuntAreaRadius, guided.missionResources.maxGuidedHuntAreaRadius);
         Assert.InRange(task.reward, guided.financesResources!.MinGuidedTaskReward, guided.financesResources.MaxGuidedTaskReward - 1);
@@ -218,12 +218,12 @@ public sealed class SpecialModeSpawnTests : PopulationTestBase
         var r = AnimalResources.Get();
         var stand = Stand(spots: 1, standing: 1);
         var m = NewManager();
-        Assert.Equal(new[] { "whitetail01" }, m.animalInfos.Select(a => a.animalGuid));
+        Assert.Equal(new[] { "gdawlqweqe" }, m.animalInfos.Select(a => a.animalGuid));
 
         Hunt.Mode = GameplayMode.TurkeyTime;
-        Services.Use<IHordeWaves>(new TurkeyRoster([r.GetAnimalInfo("wolf01")!, r.GetAnimalInfo("coyote01")!]));
+        Services.Use<IHordeWaves>(new TurkeyRoster([r.GetAnimalInfo("qkavnqek")!, r.GetAnimalInfo("coyote01")!]));
         m.CacheAnimalInfos();
-        Assert.Equal(new[] { "wolf01", "coyote01" }, m.animalInfos.Select(a => a.animalGuid));
+        Assert.Equal(new[] { "qkavnqek", "coyote01" }, m.animalInfos.Select(a => a.animalGuid));
         Assert.Empty(m.birdInfos);
     }
 

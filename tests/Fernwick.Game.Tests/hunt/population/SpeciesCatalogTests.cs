@@ -45,8 +45,8 @@ public sealed class SpeciesCatalogTests : LandTestBase
     [Fact]
     public void A_species_body_puts_its_hit_zones_where_its_own_proportions_put_them()
     {
-        var bison = AnimalFactory.Build(AnimalResources.Get().GetAnimalInfo("bison01")!, null);
-        var deer = AnimalFactory.Build(AnimalResources.Get().GetAnimalInfo("whitetail01")!, null);
+        var bison = AnimalFactory.Build(AnimalResources.Get().GetAnimalInfo("qslvjdqiksv")!, null);
+        var deer = AnimalFactory.Build(AnimalResources.Get().GetAnimalInfo("gdawlqweqe")!, null);
         float Height(Fernwick.Game.Hunt.Animals.Brain.AnimalController a, string zone) =>
             a.shootTargetColliders.First(z => z.gameObject.name == zone).transform.localPosition.Y;
         Assert.True(Height(bison, "ZoneBody") > Height(deer, "ZoneBody"));
@@ -56,10 +56,10 @@ public sealed class SpeciesCatalogTests : LandTestBase
 
     [Theory]
     [InlineData("blackbear01", true, 35f)]
-    [InlineData("boar01", true, 20f)]
-    [InlineData("wolf01", true, 20f)]
-    [InlineData("whitetail01", false, 0f)]
-    [InlineData("moose01", false, 0f)]
+    [InlineData("gldqmxvi", true, 20f)]
+    [InlineData("qkavnqek", true, 20f)]
+    [InlineData("gdawlqweqe", false, 0f)]
+    [InlineData("gldkgieiqslsg", false, 0f)]
     public void Bears_boars_and_wolves_may_turn_on_the_hunter_and_the_rest_flee(string guid, bool charges, float distance)
     {
         var t = Fernwick.Game.Hunt.Animals.Charge.AnimalChargeTunables.FromInfo(AnimalResources.Get().GetAnimalInfo(guid));

@@ -43,13 +43,13 @@ public sealed class SyncTests : PopulationTestBase
     [Fact]
     public void Both_players_see_the_same_animals_the_same_kill_and_the_same_herd_scare()
     {
-        var deer = HostSpawns("boar01", new Vector3(200, 0, 200));
+        var deer = HostSpawns("gldqmxvi", new Vector3(200, 0, 200));
         var copy = Copy(guest, deer.myGuid)!;
         Assert.Equal((deer.info!.animalGuid, 1), (copy.info!.animalGuid, copy.ownerActorId));
         Assert.Equal(deer.transform.position, copy.transform.position);
 
         var herdRequest = new AnimalGroupSpawnRequest { groupGuid = 4242, groupRadius = 12, groupOrigin = new Vector3(300, 0, 300) };
-        var info = host.Resources.GetAnimalInfo("whitetail01")!;
+        var info = host.Resources.GetAnimalInfo("gdawlqweqe")!;
         for (var i = 0; i < 3; i++) herdRequest.animalSpawnRequests.Add(host.NewAnimalRequest(info, new Vector3(300 + i * 3, 0, 300)));
         host.Room!.SendAnimalGroupSpawn(herdRequest.Serialize());
         var hostHerd = host.FindAnimalGroupByGuid(4242)!;
@@ -70,7 +70,7 @@ public sealed class SyncTests : PopulationTestBase
     public void A_herd_scare_sends_each_member_to_its_own_destination_whatever_the_order_of_the_payload()
     {
         var herdRequest = new AnimalGroupSpawnRequest { groupGuid = 77, groupRadius = 12, groupOrigin = new Vector3(300, 0, 300) };
-        var info = host.Resources.GetAnimalInfo("whitetail01")!;
+        var info = host.Resources.GetAnimalInfo("gdawlqweqe")!;
         for (var i = 0; i < 3; i++) herdRequest.animalSpawnRequests.Add(host.NewAnimalRequest(info, new Vector3(300 + i * 3, 0, 300)));
         host.Room!.SendAnimalGroupSpawn(herdRequest.Serialize());
         var guestHerd = guest.FindAnimalGroupByGuid(77)!;
@@ -92,7 +92,7 @@ public sealed class SyncTests : PopulationTestBase
     [Fact]
     public void A_peer_that_does_not_own_an_animal_cannot_kill_hide_or_take_it()
     {
-        var deer = HostSpawns("boar01", new Vector3(200, 0, 200));
+        var deer = HostSpawns("gldqmxvi", new Vector3(200, 0, 200));
         // actor 2 is neither the owner nor the room's authority
         host.ReceiveAnimalKillInfo(2, new AnimalKillInfo(deer.info, "x", false, deer, 1, false, false, 1, "", null, false).Seriailize());
         host.ReceiveAnimalDisappear(2, deer.myGuid);
@@ -113,7 +113,7 @@ public sealed class SyncTests : PopulationTestBase
     [Fact]
     public void A_dead_animal_is_never_hidden_by_a_peer()
     {
-        HostSpawns("boar01", new Vector3(200, 0, 200));
+        HostSpawns("gldqmxvi", new Vector3(200, 0, 200));
         var copy = guest.allAliveAnimals[0];
         using (GameServices.Install(guestRoot))
         {
@@ -127,7 +127,7 @@ public sealed class SyncTests : PopulationTestBase
     [Fact]
     public void Owners_correct_what_the_others_hold_and_one_sender_is_worked_through_at_a_time()
     {
-        var deer = HostSpawns("boar01", new Vector3(200, 0, 200));
+        var deer = HostSpawns("gldqmxvi", new Vector3(200, 0, 200));
         // the guest lost its copy, and claims an animal of the host that the host no longer has
         var lost = Copy(guest, deer.myGuid)!;
         var list = new RuntimeAnimalsBelongingData { animalElements = { new AnimalElement(1, 999) } }.Serialize();
@@ -152,8 +152,8 @@ public sealed class SyncTests : PopulationTestBase
         Assert.False(guest.SendOnMyEndNow());
         var herd = new AnimalGroup { groupGuid = 8, groupRadius = 10 };
         host.animalGroups.Add(herd);
-        Spawn(host, "whitetail01", new Vector3(210, 0, 210), owner: 1, group: herd);
-        var single = Spawn(host, "boar01", new Vector3(220, 0, 220), owner: 1);
+        Spawn(host, "gdawlqweqe", new Vector3(210, 0, 210), owner: 1, group: herd);
+        var single = Spawn(host, "gldqmxvi", new Vector3(220, 0, 220), owner: 1);
         Step();
         host.Room!.SendSnapshot(2, host.GetAllSpawnedAnimalsData().Serialize());
         Assert.True(guest.receivedDataOnSpawnedAnimals);
@@ -168,7 +168,7 @@ public sealed class SyncTests : PopulationTestBase
     [InlineData(false, true)]
     public void Hiding_all_animals_locally_stays_on_this_device_and_removing_them_reaches_every_player(bool locally, bool guestHides)
     {
-        var deer = HostSpawns("boar01", new Vector3(200, 0, 200));
+        var deer = HostSpawns("gldqmxvi", new Vector3(200, 0, 200));
         var copy = Copy(guest, deer.myGuid)!;
         if (locally) host.HideAllAnimalsLocally_JustForTests();
         else host.RemoveAllAnimalsTest();

@@ -14,10 +14,10 @@ public sealed class VariantsAndSpeciesTuningTests : PopulationTestBase
     // boss contract's variant (null = no boss hunt), the active contract's, the difficulty snapshot's -> the hunt's variant
     [InlineData(null, null, null, null)]
     [InlineData(null, null, "veteran", "veteran")]
-    [InlineData(null, "elk01_trophy", "veteran", "elk01_trophy")]
+    [InlineData(null, "qwpsakgdwi_trophy", "veteran", "qwpsakgdwi_trophy")]
     [InlineData(null, "", "apex", "apex")]
-    [InlineData("", "elk01_trophy", "apex", "")]
-    [InlineData("boss_apex", "elk01_trophy", "veteran", "boss_apex")]
+    [InlineData("", "qwpsakgdwi_trophy", "apex", "")]
+    [InlineData("boss_apex", "qwpsakgdwi_trophy", "veteran", "boss_apex")]
     public void The_hunts_variant_is_the_first_one_named_down_the_chain(string? boss, string? contract, string? difficulty, string? expected)
     {
         if (boss != null) ActiveBossHunt.Set(new HuntContract { source = HuntContractSource.Boss, animalVariantId = boss });
@@ -30,7 +30,7 @@ public sealed class VariantsAndSpeciesTuningTests : PopulationTestBase
     public void A_spawn_under_a_variant_takes_the_catalogs_factors_and_a_remote_only_variant_keeps_its_tier()
     {
         var m = NewManager(spawned: true);
-        var info = m.Resources.GetAnimalInfo("boar01")!;
+        var info = m.Resources.GetAnimalInfo("gldqmxvi")!;
         HuntContractSession.SetActive(new HuntContract { animalVariantId = "VETERAN boar" });
         var config = new AnimalCustomConfig { scale = 1, sensesMultiplier = 1 };
         float health = 1, hm = 1, bm = 1, fm = 1, brm = 1, rm = 1;
@@ -40,7 +40,7 @@ public sealed class VariantsAndSpeciesTuningTests : PopulationTestBase
         Assert.InRange(config.scale, 1, 1.25f / 1.1f + 1e-4f);
         Assert.Equal((1.3f, 0.85f, 1.1f, 1.6f), (hm, bm, fm, rm));
 
-        AnimalCatalogRemote.ApplyJson("""{"variants": {"ghost_boar": {"baseAnimalGuid": "boar01", "sensesMultiplier": 2, "rewardMultiplier": 3, "scaleMin": 0, "scaleMax": 0}}}""");
+        AnimalCatalogRemote.ApplyJson("""{"variants": {"ghost_boar": {"baseAnimalGuid": "gldqmxvi", "sensesMultiplier": 2, "rewardMultiplier": 3, "scaleMin": 0, "scaleMax": 0}}}""");
         HuntContractSession.SetActive(new HuntContract { animalVariantId = "ghost_boar" });
         config = new AnimalCustomConfig { scale = 1, sensesMultiplier = 1, variantTier = VariantTier.Base };
         m.ApplyVariantScalingToSpawn(info, ref config, ref health, ref hm, ref bm, ref fm, ref brm, ref rm);
@@ -59,7 +59,7 @@ public sealed class VariantsAndSpeciesTuningTests : PopulationTestBase
         Assert.All(r.birds, b => Assert.Null(AnimalTuningConfig.TryGet(b)));
 
         var m = NewManager(spawned: true);
-        var bison = Spawn(m, "bison01", new Vector3(256, 0, 330));
+        var bison = Spawn(m, "qslvjdqiksv", new Vector3(256, 0, 330));
         var tuning = AnimalTuningConfig.TryGet(bison.info)!;
         Assert.Equal(tuning.runSpeed, bison.runSpeed);
         Assert.Equal(8, bison.runSpeed);

@@ -19,7 +19,7 @@ public sealed class CareerLevelPlayTests : CareerTestBase
         Assert.Equal(1, c.careerData!.seasons[0].levels[0].attempts);
         Assert.Contains("attach", Hunt.Calls);
         c.OnAnimalWasSpotted();
-        c.OnAnimalKilled(Kill("whitetail01"), true);
+        c.OnAnimalKilled(Kill("gdawlqweqe"), true);
         Assert.True(c.completedMainTask);
         Assert.True(c.completedBonusTask);
         Assert.Contains("say " + CareerContent.BagYourFirstAnimal, Hunt.Calls);
@@ -46,7 +46,7 @@ public sealed class CareerLevelPlayTests : CareerTestBase
 
         // a replay pays a quarter and no experience
         Play(c, 0, 0);
-        c.OnAnimalKilled(Kill("whitetail01"), true);
+        c.OnAnimalKilled(Kill("gdawlqweqe"), true);
         c.FinishLevel();
         Assert.Equal(money + 300 + 75, SaveManager.Money);
         Assert.Equal(150, SaveManager.XP);
@@ -81,13 +81,13 @@ public sealed class CareerLevelPlayTests : CareerTestBase
     public static TheoryData<CareerTaskType, string, string[], bool> MainTasks => new()
     {
         // kills (or bags) in the hunt, by species; "other:" marks another hunter's kill
-        { CareerTaskType.KillAnimals, "", ["kill:whitetail01", "kill:boar01"], true },
-        { CareerTaskType.KillAnimals, "", ["kill:whitetail01", "other:boar01"], false },
-        { CareerTaskType.KillAnimals, Elk, ["kill:whitetail01", "kill:qwpsakgdwi"], false },
+        { CareerTaskType.KillAnimals, "", ["kill:gdawlqweqe", "kill:gldqmxvi"], true },
+        { CareerTaskType.KillAnimals, "", ["kill:gdawlqweqe", "other:gldqmxvi"], false },
+        { CareerTaskType.KillAnimals, Elk, ["kill:gdawlqweqe", "kill:qwpsakgdwi"], false },
         { CareerTaskType.KillAnimals, Elk, ["kill:qwpsakgdwi", "kill:qwpsakgdwi"], true },
         { CareerTaskType.BagAnimals, "", ["kill:a", "kill:b", "bag:a"], false },
         { CareerTaskType.BagAnimals, "", ["bag:a", "bag:b"], true },
-        { CareerTaskType.BagAnimals, Wolf, ["bag:qkavnqek", "bag:whitetail01", "bag:qkavnqek"], true },
+        { CareerTaskType.BagAnimals, Wolf, ["bag:qkavnqek", "bag:gdawlqweqe", "bag:qkavnqek"], true },
     };
 
     [Theory]
@@ -109,8 +109,8 @@ public sealed class CareerLevelPlayTests : CareerTestBase
     {
         { CareerBonusTaskType.SpotAnimalsInRangeFinder, 2, 0, WeaponType.None, c => { c.OnAnimalWasSpotted(); c.OnAnimalWasSpotted(); }, true },
         { CareerBonusTaskType.SpotAnimalsInRangeFinder, 2, 0, WeaponType.None, c => c.OnAnimalWasSpotted(), false },
-        { CareerBonusTaskType.KillAnimalsWithRareessOverX, 1000, 1, WeaponType.None, c => c.OnAnimalKilled(Kill("whitetail01"), true), false },
-        { CareerBonusTaskType.KillAnimalsWithRareessOverX, -1, 1, WeaponType.None, c => c.OnAnimalKilled(Kill("whitetail01"), true), true },
+        { CareerBonusTaskType.KillAnimalsWithRareessOverX, 1000, 1, WeaponType.None, c => c.OnAnimalKilled(Kill("gdawlqweqe"), true), false },
+        { CareerBonusTaskType.KillAnimalsWithRareessOverX, -1, 1, WeaponType.None, c => c.OnAnimalKilled(Kill("gdawlqweqe"), true), true },
         { CareerBonusTaskType.PutCampItems, 2, 0, WeaponType.None, c => { c.OnCampItemWasPlaced(); c.OnCampItemWasPlaced(); }, true },
         { CareerBonusTaskType.UseHawkEyeTimes, 1, 0, WeaponType.None, c => c.OnUsedHawkEye(), true },
         { CareerBonusTaskType.MakeMapMark, 0, 0, WeaponType.None, c => c.OnCustomMarkWasPlaced(), true },
@@ -118,8 +118,8 @@ public sealed class CareerLevelPlayTests : CareerTestBase
         // a long shot counts from its distance in yards: 137.2 m is 150.04 yd, 137 m is 149.8
         { CareerBonusTaskType.ShootFromDistanceTimes, 150, 1, WeaponType.None, c => c.OnAnimalWasShotFromDistance(137.2f), true },
         { CareerBonusTaskType.ShootFromDistanceTimes, 150, 1, WeaponType.None, c => c.OnAnimalWasShotFromDistance(137f), false },
-        { CareerBonusTaskType.KillFromBleedingTimes, 1, 0, WeaponType.None, c => c.OnAnimalKilled(Kill("whitetail01", bleeding: true), true), true },
-        { CareerBonusTaskType.KillFromBleedingTimes, 1, 0, WeaponType.None, c => c.OnAnimalKilled(Kill("whitetail01"), true), false },
+        { CareerBonusTaskType.KillFromBleedingTimes, 1, 0, WeaponType.None, c => c.OnAnimalKilled(Kill("gdawlqweqe", bleeding: true), true), true },
+        { CareerBonusTaskType.KillFromBleedingTimes, 1, 0, WeaponType.None, c => c.OnAnimalKilled(Kill("gdawlqweqe"), true), false },
     };
 
     [Theory]

@@ -9,19 +9,19 @@ namespace Fernwick.Game.Tests.Meta.Career;
 /// <summary>What a career level decides for its hunt's animals: species, headcount, forced levels and the recommended gun.</summary>
 public sealed class CareerSpawnShapingTests : ProfileTestBase
 {
-    private static readonly AnimalInfo Deer = new() { animalGuid = "whitetail01" }, Boar = new() { animalGuid = "boar01" }, Coyote = new() { animalGuid = "coyote01" };
+    private static readonly AnimalInfo Deer = new() { animalGuid = "gdawlqweqe" }, Boar = new() { animalGuid = "gldqmxvi" }, Coyote = new() { animalGuid = "coyote01" };
     private static readonly AnimalInfo[] Biome = [Deer, Boar, Coyote];
 
     public static TheoryData<string[]?, string?, string[], bool> Allowlists => new()
     {
-        { null, null, ["whitetail01", "boar01", "coyote01"], false },
-        { ["  ", ""], null, ["whitetail01", "boar01", "coyote01"], false },
-        { [" BOAR01 "], null, ["boar01"], false },
-        { ["boar01", "Boar01", "coyote01"], null, ["boar01", "coyote01"], false },
-        { ["boar01"], "whitetail01", ["boar01", "whitetail01"], false },
-        { ["boar01"], "moose01", ["boar01"], false },
+        { null, null, ["gdawlqweqe", "gldqmxvi", "coyote01"], false },
+        { ["  ", ""], null, ["gdawlqweqe", "gldqmxvi", "coyote01"], false },
+        { [" GLDQMXVI "], null, ["gldqmxvi"], false },
+        { ["gldqmxvi", "GldqMxvi", "coyote01"], null, ["gldqmxvi", "coyote01"], false },
+        { ["gldqmxvi"], "gdawlqweqe", ["gldqmxvi", "gdawlqweqe"], false },
+        { ["gldqmxvi"], "gldkgieiqslsg", ["gldqmxvi"], false },
         // nothing allowed is in the biome: the biome's species stay, the ensured one is not added again
-        { ["elk01"], "whitetail01", ["whitetail01", "boar01", "coyote01"], true },
+        { ["qwpsakgdwi"], "gdawlqweqe", ["gdawlqweqe", "gldqmxvi", "coyote01"], true },
     };
 
     [Theory]

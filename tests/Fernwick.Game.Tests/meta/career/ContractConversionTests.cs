@@ -216,8 +216,8 @@ public class ContractConversionTests : ContractTestBase
         var catalog = """
             {"seasons":[{"seasonIndex":1,"bonusLevelId":0,
               "levels":[
-                {"levelIndex":5,"contract":{"biomeIndex":3,"animalVariantId":"elk01_apex"},
-                 "spawnOverride":{"scareRadiusMult":1.5,"sensesMultMult":2},"allowedSpawnSpeciesGuids":[" elk01","ELK01",null,""],"spawnSpeciesMode":"recommendedCaliber"},
+                {"levelIndex":5,"contract":{"biomeIndex":3,"animalVariantId":"qwpsakgdwi_apex"},
+                 "spawnOverride":{"scareRadiusMult":1.5,"sensesMultMult":2},"allowedSpawnSpeciesGuids":[" qwpsakgdwi","QWPSAKGDWI",null,""],"spawnSpeciesMode":"recommendedCaliber"},
                 {"levelIndex":1,"contract":{"mainObjective":{"type":"bag","amount":2}}},
                 {"levelIndex":3},
                 {"levelIndex":4,"contract":{"recommendedWeaponStage":3},"spawnSpeciesMode":"RECOMMENDEDCALIBER","spawnOverride":{"bogus":1}}],
@@ -235,8 +235,8 @@ public class ContractConversionTests : ContractTestBase
         Assert.Equal("", season.levels[1].spawnSpeciesMode);
         Assert.Equal(3, season.levels[1].recommendedWeaponStage);
         var last = season.levels[2];
-        Assert.Equal((3, "elk01_apex", "recommendedCaliber"), (last.biomeIndex, last.animalVariantId, last.spawnSpeciesMode));
-        Assert.Equal(new[] { "elk01" }, last.allowedSpawnSpeciesGuids);
+        Assert.Equal((3, "qwpsakgdwi_apex", "recommendedCaliber"), (last.biomeIndex, last.animalVariantId, last.spawnSpeciesMode));
+        Assert.Equal(new[] { "qwpsakgdwi" }, last.allowedSpawnSpeciesGuids);
         Assert.Equal((true, 1.5f, true, 2f, false), (last.spawnOverride!.hasScareRadiusMult, last.spawnOverride.scareRadiusMult,
             last.spawnOverride.hasSensesMultMult, last.spawnOverride.sensesMultMult, last.spawnOverride.hasSpawnCoeffMult));
         Assert.False(CareerSeasonRemote.TryGetLiveRecommendation(1, 4, false, out _, out _));

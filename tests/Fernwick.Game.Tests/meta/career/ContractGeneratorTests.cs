@@ -11,7 +11,7 @@ namespace Fernwick.Game.Tests.Career;
 /// <summary>Generated boards with their bands and rewards, boss contracts and procedural quick objectives.</summary>
 public class ContractGeneratorTests : ContractTestBase
 {
-    private static readonly AnimalInfo[] Animals = { new() { animalGuid = "whitetail-deer", animalName = "Whitetail Deer" }, new() { animalGuid = "wild-boar", animalName = "Wild Boar" } };
+    private static readonly AnimalInfo[] Animals = { new() { animalGuid = "gdawlqweqe", animalName = "Whitetail Deer" }, new() { animalGuid = "gldqmxvi", animalName = "Wild Boar" } };
 
     [Theory]
     [InlineData(HuntContractBand.Scout, 0, 1, 1f, 500, 10, 45, 0)] // 490 → 10 × 50; 10.5 → 10
@@ -55,9 +55,9 @@ public class ContractGeneratorTests : ContractTestBase
     [Fact]
     public void The_boss_hunts_the_rarest_species_or_the_first_without_odds()
     {
-        Assert.Equal("whitetail-deer", BossHuntContractFactory.PickHighRarityTarget(Animals)?.animalGuid); // no odds known yet
+        Assert.Equal("gdawlqweqe", BossHuntContractFactory.PickHighRarityTarget(Animals)?.animalGuid); // no odds known yet
         Fernwick.Game.Backend.Catalogs.AnimalCatalogRemote.EnsureLoaded();
-        Assert.Equal("wild-boar", BossHuntContractFactory.PickHighRarityTarget(Animals)?.animalGuid);
+        Assert.Equal("gldqmxvi", BossHuntContractFactory.PickHighRarityTarget(Animals)?.animalGuid);
         Assert.Null(BossHuntContractFactory.PickHighRarityTarget(Array.Empty<AnimalInfo>()));
         Assert.Equal("", BossHuntContractFactory.Build(0, 2, null).targetSpeciesGuid);
     }
@@ -103,12 +103,12 @@ public class ContractGeneratorTests : ContractTestBase
     {
         var contract = new HuntContract
         {
-            targetSpeciesGuid = "wild-boar", rewards = new HuntRewardBundle { money = 900 },
+            targetSpeciesGuid = "gldqmxvi", rewards = new HuntRewardBundle { money = 900 },
             mainObjective = new() { type = HuntObjectiveType.TimedKill, amount = 3, timerMinutes = 2.5f },
             bonusObjective = new() { type = HuntObjectiveType.Headshot, amount = 2 },
         };
         var task = HuntContractGenerator.ToCareerTask(contract, Animals)!;
-        Assert.Equal((CareerTaskType.KillAnimalsTimed, 3, 2f, 900, "wild-boar"), (task.taskType, task.amount, task.timeLimit, task.moneyReward, task.targetAnimalGuid));
+        Assert.Equal((CareerTaskType.KillAnimalsTimed, 3, 2f, 900, "gldqmxvi"), (task.taskType, task.amount, task.timeLimit, task.moneyReward, task.targetAnimalGuid));
         var bonus = HuntContractGenerator.ToCareerBonusTask(contract)!;
         Assert.Equal((CareerBonusTaskType.MakeHeadshots, Currency.Gold, 1, 2), (bonus.taskType, bonus.rewardType, bonus.reward, bonus.amount));
         contract.bonusObjective = new() { type = HuntObjectiveType.Distance, amount = 2, distanceYards = 250.5f };
@@ -194,7 +194,7 @@ public class ContractGeneratorTests : ContractTestBase
     {
         var animals = new Fernwick.Game.Hunt.Population.AnimalResources();
         animals.animals.Add(Animals[1]);
-        Assert.Equal("Bag 2 Wild Boar", MissionGenerator.FormatObjective(new CareerTask { taskType = CareerTaskType.BagAnimals, amount = 2, targetAnimalGuid = "wild-boar" }, animals));
+        Assert.Equal("Bag 2 Wild Boar", MissionGenerator.FormatObjective(new CareerTask { taskType = CareerTaskType.BagAnimals, amount = 2, targetAnimalGuid = "gldqmxvi" }, animals));
         Assert.Equal("Kill 3 animals in 6 min", MissionGenerator.FormatObjective(new CareerTask { taskType = CareerTaskType.KillAnimalsTimed, amount = 3, timeLimit = 6 }, animals));
     }
 }

@@ -54,7 +54,7 @@ public sealed class FarmMenuRulesTests : MenuHubTestBase
     {
         Menu();
         var second = AddFarm(1, 1, "Second");
-        var mount = new AnimalTaxidermyData("whitetail01", TaxidermyType.Standing, false) { guid = "mount1", isPlaced = true };
+        var mount = new AnimalTaxidermyData("gdawlqweqe", TaxidermyType.Standing, false) { guid = "mount1", isPlaced = true };
         SaveManager.AddTaxidermy(mount);
         second.propsData.Add(new FarmPlacedPropData(null, FarmMounts.Write(mount), default, System.Numerics.Quaternion.Identity));
         SaveManager.SaveFarmData(second);
@@ -329,7 +329,7 @@ public sealed class FarmMenuRulesTests : MenuHubTestBase
         Assert.Equal(new System.Numerics.Vector3(1, 0, 1), pot.transform.position);
         Assert.True(EngineObject.Alive(pot));
 
-        var mount = new AnimalTaxidermyData("whitetail01", TaxidermyType.Standing, false) { guid = "m2", isPlaced = false };
+        var mount = new AnimalTaxidermyData("gdawlqweqe", TaxidermyType.Standing, false) { guid = "m2", isPlaced = false };
         SaveManager.AddTaxidermy(mount);
         var deer = Fernwick.Game.Hunt.Population.AnimalFactory.WhitetailInfo();
         AnimalInfoCatalog.Current.Register(deer);

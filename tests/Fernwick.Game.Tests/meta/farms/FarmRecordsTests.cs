@@ -98,7 +98,7 @@ public class FarmRecordsTests : ProfileTestBase
     [InlineData("[1,2]", "not_a_farm")]
     public void ADownloadedFarmIsCheckedAgainstTheCatalogues(string json, string reason)
     {
-        Assert.Null(FarmShareText.TryDecode(Zlib(json), FarmResources.Get(), s => s == "whitetail01", out var why));
+        Assert.Null(FarmShareText.TryDecode(Zlib(json), FarmResources.Get(), s => s == "gdawlqweqe", out var why));
         Assert.Equal(reason, why);
         Assert.Null(FarmShareText.TryDecode("not base64!", FarmResources.Get(), _ => true, out why));
         Assert.Equal("not_base64", why);

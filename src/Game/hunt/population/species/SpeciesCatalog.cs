@@ -12,6 +12,8 @@ namespace Fernwick.Game.Hunt.Population.Species;
 public static class SpeciesCatalog
 {
     public const string DuckGuid = "gpdiqksife";
+    public const string MuleDeerGuid = "glpsqwekfs", FoxGuid = "eqgidjsaf", RaccoonGuid = "jpqosjvusk", BrownBearGuid = "hldqksaigd",
+        MegaBearGuid = "megabearultimate2024", RhinoGuid = "qlxvjdqis", MegaRhinoGuid = "megarhinoultimate2024";
 
     private static readonly Dictionary<string, SpeciesBody> bodies = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, AnimalShape> shapes = new(StringComparer.Ordinal);
@@ -23,17 +25,24 @@ public static class SpeciesCatalog
     static SpeciesCatalog()
     {
         bodies["whitetail"] = new SpeciesBody(1, 1, 1, C(0.56f, 0.39f, 0.24f), White, C(0.5f, 0.35f, 0.22f), antlers: true);
-        bodies["whitetail01"] = bodies["whitetail"];
-        bodies["boar01"] = new SpeciesBody(0.95f, 0.62f, 1.45f, C(0.22f, 0.18f, 0.15f), C(0.3f, 0.25f, 0.2f), C(0.16f, 0.13f, 0.11f), earScale: 0.7f, tailScale: 0.5f);
+        bodies["gdawlqweqe"] = bodies["whitetail"];
+        bodies["gldqmxvi"] = new SpeciesBody(0.95f, 0.62f, 1.45f, C(0.22f, 0.18f, 0.15f), C(0.3f, 0.25f, 0.2f), C(0.16f, 0.13f, 0.11f), earScale: 0.7f, tailScale: 0.5f);
         bodies["coyote01"] = new SpeciesBody(0.8f, 0.62f, 0.75f, C(0.6f, 0.5f, 0.38f), C(0.85f, 0.8f, 0.7f), C(0.55f, 0.45f, 0.33f), earScale: 1.2f, tailScale: 1.6f);
-        bodies["moose01"] = new SpeciesBody(1.55f, 1.45f, 1.5f, C(0.25f, 0.18f, 0.13f), C(0.3f, 0.23f, 0.17f), C(0.55f, 0.5f, 0.45f), antlers: true, earScale: 1.3f, tailScale: 0.4f, antlerScale: 1.8f);
-        bodies["wolf01"] = new SpeciesBody(0.95f, 0.72f, 0.85f, C(0.48f, 0.47f, 0.45f), C(0.8f, 0.79f, 0.76f), C(0.42f, 0.41f, 0.4f), earScale: 1.1f, tailScale: 1.6f);
+        bodies["gldkgieiqslsg"] = new SpeciesBody(1.55f, 1.45f, 1.5f, C(0.25f, 0.18f, 0.13f), C(0.3f, 0.23f, 0.17f), C(0.55f, 0.5f, 0.45f), antlers: true, earScale: 1.3f, tailScale: 0.4f, antlerScale: 1.8f);
+        bodies["qkavnqek"] = new SpeciesBody(0.95f, 0.72f, 0.85f, C(0.48f, 0.47f, 0.45f), C(0.8f, 0.79f, 0.76f), C(0.42f, 0.41f, 0.4f), earScale: 1.1f, tailScale: 1.6f);
         bodies["blackbear01"] = new SpeciesBody(1.1f, 0.8f, 1.75f, C(0.08f, 0.07f, 0.07f), C(0.12f, 0.1f, 0.09f), C(0.06f, 0.05f, 0.05f), earScale: 0.8f, tailScale: 0.3f);
         bodies["pronghorn01"] = new SpeciesBody(0.9f, 0.9f, 0.95f, C(0.74f, 0.5f, 0.28f), White, C(0.7f, 0.47f, 0.26f), antlers: true, antlerScale: 0.6f);
-        bodies["bison01"] = new SpeciesBody(1.6f, 1.15f, 1.9f, C(0.3f, 0.2f, 0.12f), C(0.26f, 0.17f, 0.1f), C(0.18f, 0.12f, 0.08f), earScale: 0.6f, tailScale: 0.7f);
-        bodies["elk01"] = new SpeciesBody(1.3f, 1.25f, 1.25f, C(0.62f, 0.45f, 0.3f), C(0.35f, 0.24f, 0.16f), C(0.3f, 0.2f, 0.13f), antlers: true, antlerScale: 1.6f);
-        bodies["bighorn01"] = new SpeciesBody(0.9f, 0.85f, 1.1f, C(0.55f, 0.45f, 0.34f), White, C(0.5f, 0.4f, 0.3f), antlers: true, earScale: 0.8f, tailScale: 0.5f, antlerScale: 0.8f);
-        bodies["cougar01"] = new SpeciesBody(1.05f, 0.68f, 0.85f, C(0.7f, 0.55f, 0.38f), C(0.9f, 0.85f, 0.76f), C(0.62f, 0.48f, 0.33f), earScale: 0.7f, tailScale: 2.2f);
+        bodies["qslvjdqiksv"] = new SpeciesBody(1.6f, 1.15f, 1.9f, C(0.3f, 0.2f, 0.12f), C(0.26f, 0.17f, 0.1f), C(0.18f, 0.12f, 0.08f), earScale: 0.6f, tailScale: 0.7f);
+        bodies["qwpsakgdwi"] = new SpeciesBody(1.3f, 1.25f, 1.25f, C(0.62f, 0.45f, 0.3f), C(0.35f, 0.24f, 0.16f), C(0.3f, 0.2f, 0.13f), antlers: true, antlerScale: 1.6f);
+        bodies["godksuqiekgd"] = new SpeciesBody(0.9f, 0.85f, 1.1f, C(0.55f, 0.45f, 0.34f), White, C(0.5f, 0.4f, 0.3f), antlers: true, earScale: 0.8f, tailScale: 0.5f, antlerScale: 0.8f);
+        bodies["gsdlfasow"] = new SpeciesBody(1.05f, 0.68f, 0.85f, C(0.7f, 0.55f, 0.38f), C(0.9f, 0.85f, 0.76f), C(0.62f, 0.48f, 0.33f), earScale: 0.7f, tailScale: 2.2f);
+        bodies[MuleDeerGuid] = new SpeciesBody(1.08f, 1.05f, 1.08f, C(0.52f, 0.46f, 0.4f), White, C(0.46f, 0.4f, 0.34f), antlers: true, earScale: 1.5f, antlerScale: 1.15f);
+        bodies[FoxGuid] = new SpeciesBody(0.55f, 0.45f, 0.6f, C(0.78f, 0.36f, 0.14f), White, C(0.12f, 0.1f, 0.09f), earScale: 1.1f, tailScale: 1.8f);
+        bodies[RaccoonGuid] = new SpeciesBody(0.6f, 0.38f, 0.5f, C(0.45f, 0.44f, 0.42f), C(0.7f, 0.68f, 0.64f), C(0.15f, 0.14f, 0.13f), earScale: 0.7f, tailScale: 1.1f);
+        bodies[BrownBearGuid] = new SpeciesBody(1.3f, 0.95f, 1.9f, C(0.36f, 0.24f, 0.14f), C(0.3f, 0.2f, 0.12f), C(0.22f, 0.15f, 0.09f), earScale: 0.8f, tailScale: 0.3f);
+        bodies[MegaBearGuid] = new SpeciesBody(1.7f, 1.25f, 2.4f, C(0.3f, 0.2f, 0.12f), C(0.26f, 0.17f, 0.1f), C(0.18f, 0.12f, 0.08f), earScale: 0.8f, tailScale: 0.3f);
+        bodies[RhinoGuid] = new SpeciesBody(1.7f, 1.05f, 2.1f, C(0.5f, 0.5f, 0.48f), C(0.45f, 0.45f, 0.43f), C(0.38f, 0.38f, 0.36f), earScale: 0.6f, tailScale: 0.4f);
+        bodies[MegaRhinoGuid] = new SpeciesBody(2.1f, 1.3f, 2.6f, C(0.42f, 0.42f, 0.4f), C(0.38f, 0.38f, 0.36f), C(0.3f, 0.3f, 0.28f), earScale: 0.6f, tailScale: 0.4f);
         bodies["turkeyrm01"] = new SpeciesBody(0.45f, 0.55f, 0.7f, C(0.22f, 0.17f, 0.12f), C(0.18f, 0.14f, 0.1f), C(0.55f, 0.3f, 0.3f), earScale: 0.2f, tailScale: 1.3f);
     }
 
@@ -130,20 +139,30 @@ public static class SpeciesCatalog
         var r = new AnimalResources();
         r.animals.AddRange(new[]
         {
+            // the tutorial's and the range's fixed deer (its own record, so their numbers never follow the catalogue)
             Land("whitetail", "Whitetail Deer", "WhiteTailDeer", "whitetail_deer", 90, 280, 0.9f, 1.1f, 10),
-            Land("whitetail01", "White-tail Deer", "WhiteTailDeer01", "whitetail_deer", 90, 280, 0.9f, 1.1f, 10, 2, 5, 14),
+            Land("gdawlqweqe", "White-tail Deer", "WhiteTailDeer01", "whitetail_deer", 90, 280, 0.9f, 1.1f, 10, 2, 5, 14),
             // a boar and a wolf turn on a hunter who wounds them close; a bear comes on its own
-            Land("boar01", "Wild Boar", "WildBoar", "boar", 100, 300, 0.9f, 1.15f, 7, 2, 5, 10, pest: true, chargeLevel: 2),
+            Land("gldqmxvi", "Wild Boar", "WildBoar", "boar", 100, 300, 0.9f, 1.15f, 7, 2, 5, 10, pest: true, chargeLevel: 2),
             Land("coyote01", "Coyote", "Coyote", "wolf", 20, 45, 0.9f, 1.1f, 6, pest: true),
-            Land("moose01", "Moose", "Moose", "moose", 500, 1200, 0.9f, 1.1f, 5),
-            Land("wolf01", "Grey Wolf", "GreyWolf", "wolf", 60, 150, 0.9f, 1.1f, 6, 2, 5, 16, chargeLevel: 2),
+            Land("gldkgieiqslsg", "Moose", "Moose", "moose", 500, 1200, 0.9f, 1.1f, 5),
+            Land("qkavnqek", "Grey Wolf", "GreyWolf", "wolf", 60, 150, 0.9f, 1.1f, 6, 2, 5, 16, chargeLevel: 2),
             Land("blackbear01", "Black Bear", "BlackBear", "brown_bear", 150, 500, 0.85f, 1.1f, 4, chargeLevel: 3),
             Land("pronghorn01", "Pronghorn", "Pronghorn", "mule_deer", 70, 140, 0.9f, 1.1f, 9, 3, 7, 18),
-            Land("bison01", "Bison", "Bison", "bison", 700, 2000, 0.9f, 1.1f, 6, 3, 7, 20),
-            Land("elk01", "Elk", "Elk", "elk", 400, 900, 0.9f, 1.1f, 8, 2, 6, 18),
-            Land("bighorn01", "Bighorn Sheep", "BighornSheep", "bighorn_sheep", 120, 300, 0.9f, 1.1f, 7, 2, 5, 12),
-            Land("cougar01", "Cougar", "Cougar", "cougar", 80, 220, 0.9f, 1.1f, 4),
+            Land("qslvjdqiksv", "Bison", "Bison", "bison", 700, 2000, 0.9f, 1.1f, 6, 3, 7, 20),
+            Land("qwpsakgdwi", "Elk", "Elk", "elk", 400, 900, 0.9f, 1.1f, 8, 2, 6, 18),
+            Land("godksuqiekgd", "Bighorn Sheep", "BighornSheep", "bighorn_sheep", 120, 300, 0.9f, 1.1f, 7, 2, 5, 12),
+            Land("gsdlfasow", "Cougar", "Cougar", "cougar", 80, 220, 0.9f, 1.1f, 4),
             Land("turkeyrm01", "Wild Turkey", "WildTurkey", "turkey", 10, 30, 0.9f, 1.1f, 10, 2, 5, 8),
+            // the rest of the harvest rows' animals: the guns' target tables and the career name them, so each is a
+            // species the shop, the spawn bias and the harvest fit can resolve, though no land places them yet
+            Land(MuleDeerGuid, "Mule Deer", "MuleDeer", "mule_deer", 100, 300, 0.9f, 1.1f, 9, 2, 5, 14),
+            Land(FoxGuid, "Red Fox", "RedFox", "fox", 8, 15, 0.9f, 1.1f, 6, pest: true),
+            Land(RaccoonGuid, "Raccoon", "Raccoon", "raccoon", 8, 25, 0.9f, 1.1f, 6, pest: true),
+            Land(BrownBearGuid, "Brown Bear", "BrownBear", "brown_bear", 300, 900, 0.9f, 1.15f, 3, chargeLevel: 3),
+            Land(MegaBearGuid, "Mega Bear", "MegaBear", "mega_bear", 900, 1600, 1.1f, 1.3f, 1, chargeLevel: 3),
+            Land(RhinoGuid, "Rhino", "Rhino", "rhino", 1500, 2500, 0.9f, 1.1f, 1, chargeLevel: 2),
+            Land(MegaRhinoGuid, "Mega Rhino", "MegaRhino", "mega_rhino", 2500, 3600, 1.1f, 1.3f, 1, chargeLevel: 3),
         });
         r.birds.AddRange(new[] { Bird(DuckGuid, "Duck"), Bird("mallard01", "Mallard"), Bird("goose01", "Canada Goose"), Bird("pheasant01", "Pheasant") });
         return r;

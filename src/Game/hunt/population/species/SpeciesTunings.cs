@@ -9,9 +9,9 @@ public static class SpeciesTunings
     /// <summary>Running pace (m/s) and turning speed by species guid; the deer's otherwise.</summary>
     private static readonly Dictionary<string, (float run, float turn)> paces = new(StringComparer.Ordinal)
     {
-        ["boar01"] = (7.5f, 3.5f), ["coyote01"] = (10, 4), ["moose01"] = (8.5f, 2.5f), ["wolf01"] = (10, 4),
-        ["blackbear01"] = (8, 2.5f), ["pronghorn01"] = (11, 3.5f), ["bison01"] = (8, 2), ["elk01"] = (9.5f, 3),
-        ["bighorn01"] = (8.5f, 3.5f), ["cougar01"] = (10, 4),
+        ["gldqmxvi"] = (7.5f, 3.5f), ["coyote01"] = (10, 4), ["gldkgieiqslsg"] = (8.5f, 2.5f), ["qkavnqek"] = (10, 4),
+        ["blackbear01"] = (8, 2.5f), ["pronghorn01"] = (11, 3.5f), ["qslvjdqiksv"] = (8, 2), ["qwpsakgdwi"] = (9.5f, 3),
+        ["godksuqiekgd"] = (8.5f, 3.5f), ["gsdlfasow"] = (10, 4),
     };
 
     public static AnimalTuningConfig Build(string guid, string name, AnimalHarvestProfile harvest)

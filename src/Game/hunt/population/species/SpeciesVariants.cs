@@ -4,7 +4,7 @@ namespace Fernwick.Game.Hunt.Population.Species;
 
 /// <summary>
 /// The trophy, veteran and apex versions of every land species: each tier a little larger, tougher, keener,
-/// harder to bring down and worth more than the one below. Ids are the species guid and the tier ("elk01_apex").
+/// harder to bring down and worth more than the one below. Ids are the species guid and the tier ("qwpsakgdwi_apex").
 /// </summary>
 public static class SpeciesVariants
 {
