@@ -206,10 +206,10 @@ public static class AddressableAssets
             if (c != null) Cache.Remove(address);
             return (null, new InvalidOperationException($"the asset at address '{address}' failed to build: {e.Message}", e));
         }
-        if (asset == null)
+        if (asset == null || IsGone(asset))
         {
             if (c != null) Cache.Remove(address);
-            return (null, new InvalidOperationException($"the asset at address '{address}' built to nothing"));
+            return (null, new InvalidOperationException($"the asset at address '{address}' built to " + (asset == null ? "nothing" : "a destroyed object")));
         }
         if (c != null) c.asset = asset;
         else Cache[address] = new Cached { asset = asset };

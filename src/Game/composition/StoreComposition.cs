@@ -29,6 +29,7 @@ public static class StoreComposition
     private sealed class StorePendingPurchases : IPendingPurchases
     {
         public int PendingShopPurchases => Economy.Shops.ShopPurchaseClient.PendingPurchaseCount;
-        public int PendingStorePurchases => IAPController.PendingPurchaseCount + IAPController.KeptReceiptCount;
+        // a purchase in flight (at the sheet, the store or its grant); a kept receipt waits for the next start, not for this upload
+        public int PendingStorePurchases => IAPController.PendingPurchaseCount;
     }
 }

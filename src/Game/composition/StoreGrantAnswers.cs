@@ -6,6 +6,8 @@ using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.HunterLog;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Weapons;
 using Fernwick.Platform.Store;
 using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;
 
@@ -22,7 +24,7 @@ public sealed class StoreGrantAnswers : IStoreGrants
     public const string GoldFunction = "grantIapGold";
     public const string ShieldsFunction = "addStreakShields";
 
-    public void Deliver(StorePurchase purchase, Action<StoreGrantOutcome> done)
+    public void Deliver(StorePurchase purchase, string fulfillment, Action<StoreGrantOutcome> done)
     {
         if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
         {
@@ -36,6 +38,16 @@ public sealed class StoreGrantAnswers : IStoreGrants
             ["receipt"] = purchase.Receipt,
             ["platform"] = DeviceInfo.PlatformName,
         };
+        if (fulfillment == IStoreGrants.WeaponUpgrade)
+        {
+            DeliverUpgrade(service, purchase, request, done);
+            return;
+        }
+        if (fulfillment == IStoreGrants.Weapon)
+        {
+            DeliverWeapon(service, purchase, request, done);
+            return;
+        }
         switch (StoreCatalog.Find(purchase.ProductId)?.Kind)
         {
             case StoreProductKind.Membership:
@@ -53,6 +65,71 @@ public sealed class StoreGrantAnswers : IStoreGrants
                 done(StoreGrantOutcome.Refused("unknown_product", "the store screen does not deliver this product"));
                 break;
         }
+    }
+
+    /// <summary>
+    /// The pending tier upgrade the purchase was for: the server upgrades the gun for the receipt; the locker completes
+    /// it on its loaded gun (the pending upgrade is cleared only when it did), or without a locker the gun's record
+    /// takes the tier.
+    /// </summary>
+    private static void DeliverUpgrade(FirebaseBackendService service, StorePurchase purchase, Dictionary<string, object?> request, Action<StoreGrantOutcome> done)
+    {
+        var (guid, tier, product) = WeaponUpgradeIapContext.Peek();
+        if (product != purchase.ProductId || SaveManager.LoadWeaponData(guid) is not { } gun)
+        {
+            done(StoreGrantOutcome.Refused("upgrade_not_pending", "no gun waits for this upgrade"));
+            return;
+        }
+        request["fulfillment"] = WeaponTierUpgrade.StandInFulfillment;
+        request["weaponInstanceGuid"] = guid;
+        request["weaponInfoName"] = gun.weaponInfoName;
+        request["fromTier"] = gun.GetTier;
+        request["targetTier"] = tier;
+        service.CallGrantCallable(WeaponTierUpgradeClient.IapUpgradeFunction, request, r =>
+        {
+            if (!r.IsGranted)
+            {
+                if (r.reason is not ("backend_unavailable" or "call_failed" or "auth_failed")) WeaponUpgradeIapContext.Clear();
+                done(StoreGrantOutcome.Refused(r.reason ?? "", r.message ?? ""));
+                return;
+            }
+            ShopPurchaseClient.ApplyServerBalances(r);
+            if (Menu.Shell.Screens.EquipmentMenuController.Instance is { } locker && EngineObject.Alive(locker))
+            {
+                if (locker.CompleteLoadedWeaponUpgradeFromIap(guid, tier)) WeaponUpgradeIapContext.Clear();
+                // the locker says so itself
+                done(StoreGrantOutcome.Delivered(""));
+                return;
+            }
+            WeaponTierUpgradeClient.ApplyGranted(gun, tier);
+            WeaponUpgradeIapContext.Clear();
+            done(StoreGrantOutcome.Delivered("Your gun is now " + WeaponTierUpgrade.GetStageLabel(tier) + "."));
+        });
+    }
+
+    /// <summary>A weapon product for the pending gun: the server grants the gun at the product's tier, and the game takes it in.</summary>
+    private static void DeliverWeapon(FirebaseBackendService service, StorePurchase purchase, Dictionary<string, object?> request, Action<StoreGrantOutcome> done)
+    {
+        var (weapon, tier) = WeaponPurchaseContext.Peek();
+        if (weapon.Length == 0)
+        {
+            done(StoreGrantOutcome.Refused("payload_missing", "no gun waits for this purchase"));
+            return;
+        }
+        request["weaponInfoName"] = weapon;
+        request["tier"] = tier;
+        service.CallGrantCallable("grantIapWeapon", request, r =>
+        {
+            if (!r.IsGranted)
+            {
+                done(StoreGrantOutcome.Refused(r.reason ?? "", r.message ?? ""));
+                return;
+            }
+            WeaponPurchaseContext.Clear();
+            GameServices.Current.Get<IGrantInventoryApplier>().Apply(r);
+            done(StoreGrantOutcome.Delivered(WeaponDisplayNames.Resolve(weapon, weapon) + " " + WeaponTierUpgrade.GetStageLabel(r.grantedTier < 0 ? tier : r.grantedTier)
+                + " is in your locker."));
+        });
     }
 
     private static StoreGrantOutcome Call(FirebaseCallableInvocationResult r, Func<IDictionary<string, object?>, StoreGrantOutcome> read)

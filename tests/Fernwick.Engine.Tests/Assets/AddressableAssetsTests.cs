@@ -185,6 +185,25 @@ public class AddressableAssetsTests
     }
 
     [Fact]
+    public void AnAddressThatCanOnlyGiveADestroyedObjectFailsInsteadOfHandingItOut()
+    {
+        EngineWorld.BeginFresh();
+        Time.FixedStep = 1f / 60;
+        var address = Fresh("Templates/Gone");
+        var gone = new GameObject("Gone");
+        AddressableAssets.Register(address, gone);
+        Assert.Same(gone, AddressableAssets.Load<GameObject>(address));
+        EngineObject.DestroyImmediate(gone);
+
+        Assert.False(AddressableAssets.TryLoad<GameObject>(address, out _, out var error));
+        Assert.Contains("built to a destroyed object", error);
+        var op = AddressableAssets.LoadAssetAsync<GameObject>(address);
+        Frames(2);
+        Assert.False(op.Succeeded);
+        Assert.False(AddressableAssets.IsCached(address));
+    }
+
+    [Fact]
     public void AFreshWorldKeepsAddressesButNotTheCacheOrLoadsInFlight()
     {
         EngineWorld.BeginFresh();

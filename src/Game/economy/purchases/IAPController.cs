@@ -55,7 +55,19 @@ public static class IAPController
     }
 
     /// <summary>Starts the purchase of a listed product, delivered by the server grant of its kind.</summary>
-    public static bool Buy(StoreProduct product) => PurchaseIAP(product.Id, product.UsdPrice, product.Title, null);
+    public static bool Buy(StoreProduct product) => Start(product.Id, product.UsdPrice, product.Title, null, null, IStoreGrants.OwnProduct);
+
+    /// <summary>
+    /// Starts the store purchase of a gun's product: the pending tier upgrade of a gun when it is that upgrade's
+    /// product (<see cref="WeaponUpgradeIapContext"/>), else a weapon product for the pending gun
+    /// (<see cref="WeaponPurchaseContext"/>). The server delivers it; a refusal is said to the player.
+    /// </summary>
+    public static bool BuyGun(string? productId, string? title = null, float usdPrice = 0)
+    {
+        if (string.IsNullOrEmpty(productId)) return false;
+        var fulfillment = WeaponUpgradeIapContext.IsPendingProduct(productId) ? IStoreGrants.WeaponUpgrade : IStoreGrants.Weapon;
+        return Start(productId, usdPrice, title, null, null, fulfillment);
+    }
 
     /// <summary>Starts a product's purchase: a listed one is delivered as <see cref="Buy"/> does; another id is refused.</summary>
     public static void PurchaseIAP(string item)
@@ -71,7 +83,10 @@ public static class IAPController
     /// runs when the player cancels or the store fails (after the store's reason is shown). False when another
     /// purchase is in flight, the product is empty, or no store is there (nothing starts).
     /// </summary>
-    public static bool PurchaseIAP(string? productId, float usdPrice, string? title, Action<StorePurchase, Action<bool>>? onCompleted, Action? onCancelled = null)
+    public static bool PurchaseIAP(string? productId, float usdPrice, string? title, Action<StorePurchase, Action<bool>>? onCompleted, Action? onCancelled = null) =>
+        Start(productId, usdPrice, title, onCompleted, onCancelled, IStoreGrants.OwnProduct);
+
+    private static bool Start(string? productId, float usdPrice, string? title, Action<StorePurchase, Action<bool>>? onCompleted, Action? onCancelled, string fulfillment)
     {
         if (string.IsNullOrEmpty(productId)) return false;
         var s = S;
@@ -98,7 +113,7 @@ public static class IAPController
             task = Task.FromResult(StorePurchase.Failed(productId, "The store could not complete the purchase."));
             SentryLogger.CaptureException(e, "IAP");
         }
-        Coroutines.StartDetached(Await(task, productId, onCompleted, onCancelled));
+        Coroutines.StartDetached(Await(task, productId, onCompleted, onCancelled, fulfillment));
         return true;
     }
 
@@ -110,7 +125,7 @@ public static class IAPController
         return answer.Task;
     }
 
-    private static IEnumerator Await(Task<StorePurchase> task, string productId, Action<StorePurchase, Action<bool>>? onCompleted, Action? onCancelled)
+    private static IEnumerator Await(Task<StorePurchase> task, string productId, Action<StorePurchase, Action<bool>>? onCompleted, Action? onCancelled, string fulfillment)
     {
         while (!task.IsCompleted) yield return null;
         var s = S;
@@ -142,19 +157,13 @@ public static class IAPController
             });
             yield break;
         }
-        Keep(purchase);
-        Deliver(purchase, () => s.inFlight = null);
+        Keep(purchase, fulfillment);
+        Deliver(purchase, fulfillment, () => s.inFlight = null);
     }
 
-    private static void Deliver(StorePurchase purchase, Action finished)
+    private static void Deliver(StorePurchase purchase, string fulfillment, Action finished)
     {
-        if (IStoreGrants.Current is not { } grants)
-        {
-            finished();
-            MessageController.AddOkMessage(RefusedCaption, "The purchase could not be delivered right now. It will be delivered the next time you start the game.");
-            return;
-        }
-        grants.Deliver(purchase, outcome =>
+        IStoreGrants.Current.Deliver(purchase, fulfillment, outcome =>
         {
             finished();
             if (!outcome.Unreached) Forget(purchase.TransactionId);
@@ -187,6 +196,7 @@ public static class IAPController
         public string productId { get; set; } = "";
         public string transactionId { get; set; } = "";
         public string receipt { get; set; } = "";
+        public string fulfillment { get; set; } = "";
     }
 
     /// <summary>The completed purchases whose delivery the server has not answered yet.</summary>
@@ -213,11 +223,11 @@ public static class IAPController
         PlayerPrefs.Save();
     }
 
-    private static void Keep(StorePurchase purchase)
+    private static void Keep(StorePurchase purchase, string fulfillment)
     {
         var kept = ReadKept();
         if (kept.Any(k => k.transactionId == purchase.TransactionId)) return;
-        kept.Add(new KeptReceipt { productId = purchase.ProductId, transactionId = purchase.TransactionId, receipt = purchase.Receipt });
+        kept.Add(new KeptReceipt { productId = purchase.ProductId, transactionId = purchase.TransactionId, receipt = purchase.Receipt, fulfillment = fulfillment });
         WriteKept(kept);
     }
 
@@ -238,7 +248,7 @@ public static class IAPController
         var next = kept[0];
         s.inFlight = next.productId;
         SentryLogger.Info("IAP", "purchase_delivery_retried", SentryLogger.D("productId", next.productId, "transactionId", next.transactionId));
-        Deliver(new StorePurchase(StorePurchaseStatus.Completed, next.productId, next.transactionId, next.receipt, ""), () =>
+        Deliver(new StorePurchase(StorePurchaseStatus.Completed, next.productId, next.transactionId, next.receipt, ""), next.fulfillment ?? "", () =>
         {
             s.inFlight = null;
             s.retrying = false;

@@ -1,46 +1,30 @@
 using Fernwick.Game.Economy.Purchases;
-using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Menu.Shell;
 
 /// <summary>
-/// The store behind the locker's real-money tier upgrade: the local store stand-in sells the product, the server
-/// grants the upgrade for the paid transaction, and the locker completes it on its gun.
+/// The store behind the locker's real-money tier upgrade: the pending upgrade is kept in the profile
+/// (<see cref="WeaponUpgradeIapContext"/>), the test store sells its product, the server grants the upgrade for the
+/// store's receipt and the locker completes it on its gun (the purchase code delivers it, after a restart too).
 /// </summary>
-public sealed class LocalUpgradeStore : IUpgradeStore
+public sealed class LocalUpgradeStore : Screens.IUpgradeStore
 {
-    private string pendingGuid = "";
-    private int pendingTier = -1;
-    private string pendingProduct = "";
-
     public string GetLocalizedPrice(string productId, float usdPrice) => IAPController.GetLocalizedPrice(productId, usdPrice);
 
-    public void SetPending(string weaponGuid, int tier, string productId)
-    {
-        pendingGuid = weaponGuid ?? "";
-        pendingTier = tier;
-        pendingProduct = productId ?? "";
-    }
+    public void SetPending(string weaponGuid, int tier, string productId) => WeaponUpgradeIapContext.SetPending(weaponGuid, tier, productId);
 
     public void BuyGun(string productId)
     {
-        if (productId != pendingProduct || pendingGuid.Length == 0 || SaveManager.LoadWeaponData(pendingGuid) is not { } gun || gun.GetTier + 1 != pendingTier)
+        var (guid, tier, _) = WeaponUpgradeIapContext.Peek();
+        if (!WeaponUpgradeIapContext.IsPendingProduct(productId) || SaveManager.LoadWeaponData(guid) is not { } gun || gun.GetTier + 1 != tier)
         {
             SentryLogger.Warn("IAP", "upgrade_purchase_without_pending", SentryLogger.D("productId", productId));
             return;
         }
-        var guid = pendingGuid;
-        var tier = pendingTier;
-        pendingGuid = "";
-        pendingTier = -1;
-        pendingProduct = "";
-        WeaponTierUpgradeClient.TryUpgradeWithRealMoney(gun, granted =>
-        {
-            if (granted && EquipmentMenuController.Instance is { } locker) locker.CompleteLoadedWeaponUpgradeFromIap(guid, tier);
-            else if (granted) WeaponTierUpgradeClient.ApplyGranted(gun, tier);
-        }, false);
+        WeaponTierUpgrade.ResolveUpgradeIap(gun.weaponInfoName, tier, out _, out var usd);
+        IAPController.BuyGun(productId, WeaponDisplayNames.Resolve(gun.weaponInfoName, "") + " " + WeaponTierUpgrade.GetStageLabel(tier), usd);
     }
 }

@@ -106,10 +106,63 @@ public class WeaponTierUpgradeClientTests : BackendTestBase
         Assert.Empty(MessageController.stack);
         Assert.True(Logged("upgrade_purchase_without_pending"));
         store.SetPending(gun.weaponInstanceGuid, 2, "com.vantor.fernwick.500gold.999");
+        // the pending upgrade is in the profile, so a purchase delivered after a restart still knows its gun
+        Assert.Equal((gun.weaponInstanceGuid, 2, "com.vantor.fernwick.500gold.999"), WeaponUpgradeIapContext.Peek());
+        Assert.Equal(1, Fernwick.Engine.PlayerPrefs.GetInt(WeaponUpgradeIapContext.HasPendingKey, 0));
         store.BuyGun("com.vantor.fernwick.500gold.999");
         Assert.Contains("$9.99", Assert.Single(MessageController.stack).content);
         MessageController.stack[0].yesAction!();
         StepUntil(() => SaveManager.LoadWeaponData(gun.weaponInstanceGuid)!.tierOverride == 2);
+        StepUntil(() => IAPController.PendingPurchaseCount == 0);
+        Assert.False(WeaponUpgradeIapContext.HasPending);
+        Assert.Equal(0, IAPController.KeptReceiptCount);
+    }
+
+    [Fact]
+    public void A_weapon_product_buys_the_pending_gun_at_the_products_tier()
+    {
+        SignedInService();
+        WeaponPurchaseContext.SetPending("Remington700", 0);
+        var product = WeaponIapSku.Build("Remington700", WeaponStage.LiveFire);
+        Assert.Equal("com.vantor.fernwick.weapon.remington700.platinum", product);
+        Assert.True(IAPController.BuyGun(product, "Remington 700 PLATINUM", 14.99f));
+        var sheet = Assert.Single(MessageController.stack);
+        Assert.Equal(SandboxStore.SheetCaption, sheet.caption);
+        sheet.yesAction!();
+        StepUntil(() => IAPController.PendingPurchaseCount == 0);
+        var weapons = Backend.AdminDocuments.List($"users/{Uid}/inventory").Where(d => d.path.Contains("/weapons__", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3L, Assert.Single(weapons).data["tier"]);
+        Assert.Equal("", WeaponPurchaseContext.Peek().WeaponInfoName);
+    }
+
+    [Theory]
+    [InlineData("Remington700", WeaponStage.Apex, "com.vantor.fernwick.weapon.remington700.gold")]
+    [InlineData("Marlin336", WeaponStage.LiveFire, "com.vantor.fernwick.weapon.marlin336.platinum")]
+    [InlineData("Remington700_LongRange", WeaponStage.LiveFire, "")]
+    [InlineData("", WeaponStage.Stock, "")]
+    public void Weapon_products_are_named_by_the_guns_slug_and_stage(string weapon, WeaponStage stage, string product) =>
+        Assert.Equal(product, WeaponIapSku.Build(weapon, stage));
+
+    [Theory]
+    [InlineData("as the store signed it", 100L, IAPController.DeliveredCaption, "+100 gold added.")]
+    [InlineData("altered", 0L, IAPController.RefusedCaption, "The store's receipt for this purchase could not be verified, so nothing was delivered.")]
+    public async Task A_kept_receipt_is_delivered_at_the_next_start_and_a_refused_one_is_said_and_dropped(string receipt, long gold, string caption, string text)
+    {
+        SignedInService();
+        var bought = (Dictionary<string, object?>)(await Backend.GetFunctions(Fernwick.Platform.Backend.LocalHostedBackend.DefaultRegion)
+            .GetHttpsCallable("sandboxStoreCheckout").CallAsync(new Dictionary<string, object?> { ["productId"] = StoreCatalog.Gold100.Id }))!;
+        var signed = (string)bought["receipt"]!;
+        if (receipt == "altered") signed = signed[..^2] + (signed[^2] == 'A' ? "B" : "A") + signed[^1];
+        SaveManager.SetString(IAPController.PendingReceiptsKey, System.Text.Json.JsonSerializer.Serialize(new[]
+        {
+            new Dictionary<string, string> { ["productId"] = StoreCatalog.Gold100.Id, ["transactionId"] = (string)bought["transactionId"]!, ["receipt"] = signed, ["fulfillment"] = "" },
+        }));
+        Assert.Equal(1, IAPController.KeptReceiptCount);
+        IAPController.RetryKeptReceipts();
+        StepUntil(() => IAPController.KeptReceiptCount == 0);
+        Assert.Equal(gold, Backend.AdminDocuments.Get(EconomyServer.WalletPath(Uid))?.GetValueOrDefault("gold") as long? ?? 0L);
+        var told = Assert.Single(MessageController.stack);
+        Assert.Equal((caption, text), (told.caption, told.content));
     }
 
     [Fact]
