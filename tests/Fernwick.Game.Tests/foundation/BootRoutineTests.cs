@@ -90,6 +90,18 @@ public class BootRoutineTests : ProfileTestBase
         Assert.Single(SaveManager.MyLandsMetaDatas.metaDatas);
     }
 
+    [Fact]
+    public void The_loop_scenarios_lab_run_boots_a_fresh_profile_to_the_tutorial_with_no_farm_seeded()
+    {
+        Root.Use<VNT.TestLab.ITestLabPlatform>(new VNT.TestLab.DesktopTestLabPlatform(["--test-loop", "--scenario", "6"], _ => null));
+        Boot();
+        Assert.True(GameConfig.RunningInTestLab);
+        Assert.True(ResourcesLoader.TestLab.StartsAsNewPlayer);
+        Assert.Equal("FTUE", SceneManager.GetActiveScene().name);
+        Assert.Empty(SaveManager.LoadFarmsData().purchasedFarms);
+        Assert.Empty(SaveManager.MyLandsMetaDatas.metaDatas);
+    }
+
     [Theory]
     [InlineData("Missing/Thing", 0)]
     [InlineData("Broken/NotATemplate", 1)]

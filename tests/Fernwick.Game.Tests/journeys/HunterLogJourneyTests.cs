@@ -81,15 +81,18 @@ public sealed class HunterLogJourneyTests
     {
         var clock = new ScriptedClock();
         EconomyServer? economy = null;
+        string? profile = null;
+        // this game's backend only: the other games the tests run meanwhile open theirs too, and keep their own clocks
         void Opened(LocalHostedBackend backend)
         {
+            if (profile == null || !Path.GetFullPath(backend.Folder).StartsWith(Path.GetFullPath(profile), StringComparison.Ordinal)) return;
             economy = GameServer.InstallInto(backend);
             economy.Rules.Clock = clock;
         }
         HostedBackend.LocalOpened += Opened;
         try
         {
-            using var game = GameJourney.Launch(() =>
+            using var game = GameJourney.Launch(prepareFolder: p => profile = p, prepareProfile: () =>
             {
                 GameJourney.ReturningPlayer();
                 GameServices.Current.Register<IDeviceClock>(clock);

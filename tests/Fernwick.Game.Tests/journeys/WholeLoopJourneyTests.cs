@@ -1,8 +1,9 @@
 using Fernwick.Engine;
 using Fernwick.Game.Composition.Lab;
 using Fernwick.Game.Devtools.DeviceLab;
+using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Weapons;
 using VNT.TestLab;
 
 namespace Fernwick.Game.Tests.Journeys;
@@ -14,6 +15,17 @@ namespace Fernwick.Game.Tests.Journeys;
 /// </summary>
 public sealed class WholeLoopJourneyTests
 {
+    /// <summary>What a player holds that a restart must keep: the farm, money, gold and experience as the server and the game hold them, guns, membership.</summary>
+    private sealed record Held(string? Farm, long Money, long ServerMoney, long Gold, long ServerGold, long Xp, long ServerXp, string GunList, MembershipLevel Membership)
+    {
+        public IReadOnlyList<string> Guns => GunList.Split(',');
+
+        public static Held Now() => new(SaveManager.GetSelectedFarmGuid(), SaveManager.Money, GameJourney.ServerBalance("money"), SaveManager.Gold, GameJourney.ServerBalance("gold"),
+            SaveManager.XP, GameJourney.ServerBalance("xp"),
+            string.Join(",", SaveManager.GetAllWeaponDatas().Select(w => w.weaponInfoName + "@" + w.weaponInstanceGuid).Order(StringComparer.Ordinal)),
+            SaveManager.MembershipLevel);
+    }
+
     /// <summary>The loop's hunts one after another take a good many frames of the fixed clock.</summary>
     private const int LoopFrames = 60 * 60 * 40;
 
@@ -22,7 +34,7 @@ public sealed class WholeLoopJourneyTests
     {
         var results = Path.Combine(Path.GetTempPath(), "fw-loop-" + Guid.NewGuid().ToString("N") + ".json");
         string profile;
-        (long Money, long ServerMoney, long ServerXp, string? Farm) held;
+        Held held;
         try
         {
             using (var game = GameJourney.Launch(arguments: ["--test-loop", "--scenario", TestLabController.LoopScenario.ToString(System.Globalization.CultureInfo.InvariantCulture), "--results", results]))
@@ -37,18 +49,17 @@ public sealed class WholeLoopJourneyTests
                 Assert.Equal(TestLabController.LoopScenario, record.scenario);
                 Assert.Equal(TestLabLoop.StepNames, record.steps.Select(s => s.stepName));
                 Assert.False(record.usedRecordingPlayback);
-                // what the player holds when he quits
-                held = (SaveManager.Money, GameJourney.ServerBalance("money"), GameJourney.ServerBalance("xp"), SaveManager.GetSelectedFarmGuid());
-                Assert.NotNull(held.Farm);
+                // what the player holds when he quits: the loop bought a gun and a membership and earned experience and gold
+                held = Held.Now();
+                Assert.Contains(held.Guns, g => g.StartsWith(TestLabLoop.FirstGun + "@", StringComparison.Ordinal));
+                Assert.NotEqual(MembershipLevel.None, held.Membership);
+                Assert.True(held.Xp > 0 && held.Gold > 0, $"experience {held.Xp}, gold {held.Gold}");
             }
 
-            // started again as a player starts it: straight to the farm, with all of it
+            // started again as a player starts it: straight to the farm, which stands, with all of it
             using var again = GameJourney.LaunchIn(profile);
-            again.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && !LoadingScreen.IsShowing,
-                "Home after the restart");
-            Assert.Equal(held.Farm, SaveManager.GetSelectedFarmGuid());
-            again.Until(() => GameJourney.ServerBalance("money") == held.ServerMoney && SaveManager.Money == held.Money, $"the money kept ({held.Money})", 60 * 30);
-            Assert.Equal(held.ServerXp, GameJourney.ServerBalance("xp"));
+            again.AssertFarmStandsAndHubAnswers("the restart");
+            again.Until(() => Held.Now() == held, $"all the player held before the restart ({held}); now {Held.Now()}", 60 * 30);
         }
         finally
         {

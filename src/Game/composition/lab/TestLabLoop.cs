@@ -2,12 +2,21 @@ using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Devtools.DeviceLab;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session.Companion;
+using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Hunt.Animals.Claim;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Menu.Shell.Views;
+using Fernwick.Game.Weapons;
 using Fernwick.Game.Meta.Farms;
 using VNT.TestLab;
 
@@ -25,7 +34,14 @@ public sealed class TestLabLoop : ITestLabLoop
     public const int WaitFrames = 60 * 240;
 
     /// <summary>The steps of the loop, in order.</summary>
-    public static readonly IReadOnlyList<string> StepNames = ["Tutorial", "HomeLand", "StartingMoney", "FreeHunt", "Menu"];
+    public static readonly IReadOnlyList<string> StepNames =
+    [
+        "Tutorial", "HomeLand", "StartingMoney", "FreeHunt", "FarmAfterFreeHunt", "BuyGun", "ScopeTutorial",
+        "DuckHunt", "FarmAfterDuckHunt", "Range", "FarmAfterRange", "Membership", "DogHunt", "FarmAfterDogHunt", "FreeGold",
+    ];
+
+    /// <summary>The rifle the starting money buys at stock, with a scope mount for the scope tutorial.</summary>
+    public const string FirstGun = "Marlin336_AdvancedQuiet";
 
     private static readonly WaitForEndOfFrame EndOfFrame = new();
 
@@ -93,7 +109,17 @@ public sealed class TestLabLoop : ITestLabLoop
             "HomeLand" => HomeLand(),
             "StartingMoney" => StartingMoney(),
             "FreeHunt" => FreeHunt(),
-            "Menu" => BackAtTheFarm(),
+            "FarmAfterFreeHunt" => MenuReturn.FarmStandsAndHubAnswers(player, "the free hunt"),
+            "BuyGun" => BuyGun(),
+            "ScopeTutorial" => ScopeTutorial(),
+            "DuckHunt" => DuckHunt(),
+            "FarmAfterDuckHunt" => MenuReturn.FarmStandsAndHubAnswers(player, "the duck hunt"),
+            "Range" => Range(),
+            "FarmAfterRange" => MenuReturn.FarmStandsAndHubAnswers(player, "the range"),
+            "Membership" => Membership(),
+            "DogHunt" => DogHunt(),
+            "FarmAfterDogHunt" => MenuReturn.FarmStandsAndHubAnswers(player, "the hunt with the dog"),
+            "FreeGold" => FreeGold(),
             _ => throw new PlaythroughFailure("no step " + name),
         };
 
@@ -181,11 +207,7 @@ public sealed class TestLabLoop : ITestLabLoop
         /// <summary>A free hunt: a deer killed and claimed as a trophy, the way home, and the server's pay for it.</summary>
         private IEnumerator FreeHunt()
         {
-            yield return OpenPlay();
-            yield return player.ClickButton("FreeHuntButton");
-            yield return player.ClickButton("StartHuntingButton");
-            yield return Until(() => ScriptedPlayer.ActiveScene == GameScenes.TerrainGenerator && ScriptedPlayer.Hunter != null && !LoadingScreen.IsShowing
-                                     && ScriptedPlayer.LiveAnimals.Count > 0, "the hunter on the land with animals about");
+            yield return StartFreeHunt();
             moneyBeforeHunt = ScriptedPlayer.ServerBalance("money");
             var hunter = ScriptedPlayer.Hunter!;
             var gc = GameplayController.Instance!;
@@ -237,7 +259,239 @@ public sealed class TestLabLoop : ITestLabLoop
             ScriptedPlayer.Check(MenuController.Instance!.menuState == MenuState.Play, "HUNT opens the Play screen");
         }
 
-        /// <summary>Back at the farm after the hunt: it stands, and every hub button answers.</summary>
-        private IEnumerator BackAtTheFarm() => MenuReturn.FarmStandsAndHubAnswers(player, "the free hunt");
+        // ---- the trading post and the locker ----
+
+        /// <summary>The first gun bought at the trading post at the price it shows, which the server charges.</summary>
+        private IEnumerator BuyGun()
+        {
+            yield return GoHome();
+            yield return player.ClickButton("GunStoreButton");
+            yield return Until(() => MenuController.Instance!.menuState == MenuState.Shops && ScriptedPlayer.ShownButton("Tile_" + FirstGun) != null && ScriptedPlayer.ScreenIsFree,
+                "the trading post's guns", 60 * 20);
+            yield return player.ClickButton("Tile_" + FirstGun);
+            yield return ScriptedPlayer.Frames(2);
+            yield return player.ClickButton("Stage0");
+            yield return ScriptedPlayer.Frames(2);
+            var shop = GameObject.FindObjectOfType<WeaponShopScreen>(true)!;
+            ScriptedPlayer.Check((shop.selected, shop.selectedStage) == (FirstGun, 0), $"the counter on {FirstGun} at stock (it shows {shop.selected} at stage {shop.selectedStage})");
+            var price = Tools.GetFinancesResources()!.GetWeaponShopPrice(Tools.GetWeaponInfo(FirstGun), 0);
+            var money = ScriptedPlayer.ServerBalance("money");
+            ScriptedPlayer.Check(price > 0 && price <= money, $"the gun on sale for {price}, within the {money} the server holds");
+            yield return player.ClickButton("BuyButton");
+            yield return Until(() => shop.Owned(FirstGun) != null, "the gun bought on the server", 60 * 20);
+            yield return Until(() => ScriptedPlayer.ServerBalance("money") == money - price, $"the server charging {price}", 60 * 20);
+        }
+
+        /// <summary>The locker leads the new gun's owner through fitting the better scope, the last step for free.</summary>
+        private IEnumerator ScopeTutorial()
+        {
+            yield return Until(() => MenuController.Instance!.menuState == MenuState.Equipment && EquipmentMenuController.Instance is { firstGunScopeTutorialPhase: FirstGunScopeTutorialPhase.RequireModsTab },
+                "the locker on the new gun with the scope tutorial", 60 * 20);
+            yield return ScriptedPlayer.Frames(2);
+            var locker = EquipmentMenuController.Instance!;
+            var view = EquipmentMenuController_UI.Instance!;
+            var bought = locker.loadedWeapon!.data.weaponInstanceGuid;
+            yield return player.ClickButton("ModsButton");
+            yield return ScriptedPlayer.Frames(2);
+            ScriptedPlayer.Check(locker.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.PointScopeModRow, "the mods tab points at the scope's row");
+            var scopeRow = view.spawnedModUiPanels.Single(r => r.myModGroup!.modType == WeaponModType.Scope);
+            yield return player.ClickButton(scopeRow.gameObject.name);
+            yield return ScriptedPlayer.Frames(2);
+            // past "none" to the better scope: then the confirm button is the one to press
+            for (var i = 0; i < 4 && locker.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.PointNextScopeVariant; i++)
+            {
+                yield return player.ClickButton("NextModButton");
+                yield return ScriptedPlayer.Frames(1);
+            }
+            ScriptedPlayer.Check(locker.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.PointConfirmScopeMod, "the better scope picked");
+            yield return player.ClickButton("ConfirmModButton");
+            yield return ScriptedPlayer.Frames(2);
+            ScriptedPlayer.Check(locker.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.PointPurchaseScope, "the pointer on the scope's purchase");
+            var money = SaveManager.Money;
+            yield return player.ClickButton("BuyModsForMoneyButton");
+            yield return ScriptedPlayer.Frames(2);
+            ScriptedPlayer.Check(locker.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.None && SaveManager.Money == money, "the scope a gift that ends the tutorial");
+            var saved = SaveManager.LoadWeaponData(bought)!;
+            var scopeGroup = WeaponModContent.GroupOf(locker.loadedWeapon!, WeaponModType.Scope);
+            ScriptedPlayer.Check(saved.installedModDatas.Any(m => m.modGroupId == scopeGroup && m.installedVariantId > 0), "the better scope fitted to the saved gun");
+            yield return GoHome();
+        }
+
+        // ---- the special hunts ----
+
+        private static IReadOnlyList<BirdController> FlyingDucks =>
+            AnimalsManager.Instance?.allAliveBirds.Where(b => b.IsActive && !b.IsDead).Select(b => b.Animal).OfType<BirdController>().ToList()
+            ?? new List<BirdController>();
+
+        /// <summary>A duck round with the shotgun to its end screen, its experience paid by the server, and home.</summary>
+        private IEnumerator DuckHunt()
+        {
+            var xp = ScriptedPlayer.ServerBalance("xp");
+            yield return OpenPlay();
+            yield return player.ClickButton("DuckHuntButton");
+            yield return Until(() => ScriptedPlayer.ActiveScene == GameScenes.TerrainGenerator && ScriptedPlayer.Hunter != null && !LoadingScreen.IsShowing
+                                     && DuckHuntController.Instance != null, "the hunter at the pond");
+            yield return Until(() => FlyingDucks.Count > 0, "a wave of ducks in the air");
+            var hunter = ScriptedPlayer.Hunter!;
+            yield return player.Click(1);
+            yield return Until(() => hunter.aiming && hunter.currentFpsRig!.aimAnimationPlayed, "the shotgun at the shoulder", 60 * 5);
+            var round = DuckHuntController.Instance!;
+            // the hunter swings ahead of the nearest bird and fires until the clock runs out
+            while (round.state != DuckHuntRoundState.Summary)
+            {
+                var duck = FlyingDucks.OrderBy(b => System.Numerics.Vector3.Distance(b.transform.position, hunter.transform.position)).FirstOrDefault();
+                if (duck == null || round.state != DuckHuntRoundState.Hunt && round.ducksKilled > 0)
+                {
+                    yield return ScriptedPlayer.Frames(10);
+                    if (round.timeLeft <= 0 && round.state != DuckHuntRoundState.Summary) yield return Until(() => round.state == DuckHuntRoundState.Summary, "the end of the round", 60 * 30);
+                    continue;
+                }
+                System.Numerics.Vector3 Lead() => duck.transform.position + duck.transform.forward * duck.flySpeed * 0.12f;
+                yield return player.TryTurnToward(Lead, 0.4f, 60 * 3, _ => { });
+                if (round.state == DuckHuntRoundState.Summary) break;
+                yield return player.Click(0);
+                yield return ScriptedPlayer.Seconds(0.6f);
+                if (hunter.currentFpsRig!.ammoInMag == 0)
+                {
+                    yield return player.Tap(KeyCode.R);
+                    yield return ScriptedPlayer.Seconds(3);
+                }
+            }
+            var end = DuckHuntCompleteHud.Instance!;
+            yield return Until(() => end.ButtonsShown, "the end screen's buttons", 60 * 10);
+            for (var i = 0; i < 3 && ScriptedPlayer.ActiveScene != GameScenes.Menu; i++)
+            {
+                if (ScriptedPlayer.ShownDocumentButton("home-button") != null) yield return player.ClickButton("home-button");
+                yield return ScriptedPlayer.Frames(30);
+            }
+            yield return Until(() => ScriptedPlayer.ActiveScene == GameScenes.Menu && !LoadingScreen.IsShowing, "the menu after the duck hunt");
+            yield return Until(() => ScriptedPlayer.ServerBalance("xp") >= xp + 10, "the round's experience on the server", 60 * 20);
+        }
+
+        /// <summary>The range: onto the stand, a series of five at ten yards that scores, and Backspace home.</summary>
+        private IEnumerator Range()
+        {
+            yield return OpenPlay();
+            yield return player.ClickButton("TargetRangeButton");
+            yield return Until(() => ScriptedPlayer.ActiveScene == GameScenes.IndoorShootingRange && ScriptedPlayer.Hunter != null && !LoadingScreen.IsShowing, "the range");
+            var range = ShootingRangeController.Instance!;
+            player.Input.Press(KeyCode.W);
+            yield return Until(() => range.state == ShootingRangeState.SettingUp, "the stand's setup screen", 60 * 5);
+            player.Input.Release(KeyCode.W);
+            yield return ScriptedPlayer.Frames(30);
+            yield return player.Tap(KeyCode.Alpha1); // five shots
+            yield return player.Tap(KeyCode.Alpha4); // at ten yards
+            yield return player.Tap(KeyCode.Enter);
+            ScriptedPlayer.Check(range.state == ShootingRangeState.Shooting, "the series started");
+            var target = range.myTarget!;
+            yield return Until(() => !target.Moving, "the target at its stop", 60 * 15);
+            yield return ScriptedPlayer.Frames(40);
+            while (range.state == ShootingRangeState.Shooting)
+            {
+                var hunter = ScriptedPlayer.Hunter!;
+                if (hunter.currentFpsRig!.ammoInMag == 0)
+                {
+                    yield return player.Tap(KeyCode.R);
+                    yield return Until(() => !hunter.reloading, "the reload", 60 * 20);
+                    continue;
+                }
+                if (!hunter.aiming)
+                {
+                    yield return player.Click(1);
+                    yield return Until(() => hunter.currentFpsRig!.aimAnimationPlayed, "the scope up", 60 * 5);
+                }
+                var bull = target.rotatingPart!.position + new System.Numerics.Vector3(0, 0, -0.05f);
+                yield return player.TurnToward(() => bull, 0.15f);
+                var before = range.myShotsLeft;
+                for (var tries = 0; tries < 120 && range.myShotsLeft == before; tries++)
+                {
+                    yield return player.Tap(KeyCode.F);
+                    yield return ScriptedPlayer.Frames(4);
+                }
+                ScriptedPlayer.Check(range.myShotsLeft < before || range.state != ShootingRangeState.Shooting, "a shot left the gun");
+                yield return ScriptedPlayer.Frames(20);
+            }
+            ScriptedPlayer.Check(range.state == ShootingRangeState.Results && range.myPoints > 0, $"the series scored (it scored {range.myPoints})");
+            yield return ScriptedPlayer.Frames(30);
+            yield return player.Tap(KeyCode.Backspace);
+            yield return Until(() => ScriptedPlayer.ActiveScene == GameScenes.Menu && !LoadingScreen.IsShowing, "the menu after the range");
+        }
+
+        // ---- the members' club ----
+
+        /// <summary>Membership bought in the test store from Home, the server's grant for its receipt, and the dog brought along.</summary>
+        private IEnumerator Membership()
+        {
+            yield return GoHome();
+            yield return Until(() => ScriptedPlayer.ShownButton("Buttn") != null, "BECOME A MEMBER on Home", 60 * 20);
+            yield return player.ClickButton("Buttn");
+            yield return ScriptedPlayer.Frames(2);
+            yield return player.ClickButton("ProductButton0");
+            yield return Until(() => MessageController.MessageCurrentlyDisplayed, "the test store's sheet", 60 * 10);
+            yield return player.Tap(KeyCode.Alpha1);
+            yield return Until(() => SaveManager.MembershipLevel != MembershipLevel.None && MessageController.MessageCurrentlyDisplayed, "the server's grant and the thank-you notice", 60 * 30);
+            yield return player.Tap(KeyCode.Enter);
+            yield return ScriptedPlayer.Frames(2);
+            yield return MenuReturn.ClearNotices(player, "the purchase");
+            ScriptedPlayer.Check(SubscriptionEntitlements.HasHuntingDog, "a member has the dog");
+            yield return player.ClickButton("EquipmentButton");
+            yield return Until(() => MenuController.Instance!.menuState == MenuState.Equipment && VoroShopToggleController.Instance is { isActiveAndEnabled: true }, "the locker with the dog's panel", 60 * 10);
+            yield return ScriptedPlayer.Frames(3);
+            var dog = VoroShopToggleController.Instance!;
+            if (!SaveManager.HuntingDogEquipped) yield return player.ClickAt(RectTransform.RectOf(dog.toggle!.gameObject).center);
+            yield return ScriptedPlayer.Frames(2);
+            ScriptedPlayer.Check(!MessageController.MessageCurrentlyDisplayed && SaveManager.HuntingDogEquipped, "the dog brought along");
+            yield return GoHome();
+        }
+
+        /// <summary>A free hunt with the dog at the hunter's side: it comes along and follows him; then home.</summary>
+        private IEnumerator DogHunt()
+        {
+            yield return StartFreeHunt();
+            yield return Until(() => HuntingDogHunt.Instance is { ready: true }, "the dog beside the hunter", 60 * 30);
+            var dog = HuntingDogHunt.Instance!;
+            var hunter = ScriptedPlayer.Hunter!;
+            // the hunter walks a few steps and the dog keeps with him
+            yield return player.Hold(KeyCode.W, 60 * 4);
+            yield return ScriptedPlayer.Seconds(3);
+            var apart = System.Numerics.Vector3.Distance(dog.Body!.transform.position, hunter.transform.position);
+            ScriptedPlayer.Check(apart < 12, $"the dog keeps with the hunter ({apart:0.0} m off)");
+            yield return ReturnToFarm();
+        }
+
+        // ---- the free gold ----
+
+        /// <summary>FREE GOLD on Home: a test advert watched to its reward time and closed, the gold paid by the server.</summary>
+        private IEnumerator FreeGold()
+        {
+            yield return GoHome();
+            var gold = ScriptedPlayer.ServerBalance("gold");
+            yield return player.ClickButton("WatchAdsForGoldButton");
+            yield return Until(() => ScriptedPlayer.ShownButton("WatchAdButton") is { interactable: true }, "the free-gold screen offering a video", 60 * 20);
+            yield return player.ClickButton("WatchAdButton");
+            yield return Until(() => AdvertOverlay.IsShowing, "the test advert on screen", 60 * 20);
+            var advert = AdvertOverlay.Instance!.Advert!;
+            yield return Until(() => advert.RewardEarned, "the advert's reward time", 60 * 60);
+            yield return player.ClickAt(AdvertOverlay.CloseRect(Screen.width, Screen.height).center);
+            yield return Until(() => ScriptedPlayer.ServerBalance("gold") > gold && SaveManager.Gold == ScriptedPlayer.ServerBalance("gold"), "the server's gold in the wallet", 60 * 20);
+            yield return GoHome();
+        }
+
+        /// <summary>
+        /// HUNT, FREE HUNT and START: the hunter on the land among animals. A land with more than one start point
+        /// asks where to start on its map first (a member's choice): the first place, with its confirm button.
+        /// </summary>
+        private IEnumerator StartFreeHunt()
+        {
+            yield return OpenPlay();
+            yield return player.ClickButton("FreeHuntButton");
+            yield return player.ClickButton("StartHuntingButton");
+            yield return Until(() => SpawnPlaceSelectorScreen.Instance is { shown: true, confirmButton.rect.width: > 0 }
+                                                   || ScriptedPlayer.ActiveScene == GameScenes.TerrainGenerator && ScriptedPlayer.Hunter != null,
+                "the start place's choice or the hunter on the land");
+            if (SpawnPlaceSelectorScreen.Instance is { shown: true } places) yield return player.ClickHud(places.confirmButton);
+            yield return Until(() => ScriptedPlayer.ActiveScene == GameScenes.TerrainGenerator && ScriptedPlayer.Hunter != null && !LoadingScreen.IsShowing
+                                     && ScriptedPlayer.LiveAnimals.Count > 0, "the hunter on the land with animals about");
+        }
     }
 }

@@ -132,7 +132,8 @@ public sealed partial class MenuController
             LoadLimitedEditionWeapons();
             LoadGameOpenedNews();
             GunShowController.Instance?.LoadWinnerGun();
-            if (!GameConfig.RunningInTestLab) AdsController.Instance?.InitializeAdvertisements();
+            // an unattended lab run keeps the advert network quiet, unless it plays the game as a player does
+            if (!GameConfig.RunningInTestLab || (ResourcesLoader.TestLab?.StartsAsNewPlayer ?? false)) AdsController.Instance?.InitializeAdvertisements();
         });
     }
 
