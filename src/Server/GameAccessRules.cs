@@ -28,6 +28,13 @@ public sealed class GameAccessRules : IAccessRules
         "landPurchases",
         // the adverts the server opened and whether each was watched and paid
         "adViews",
+        // the hunts the server opened and the kills it booked and priced in them: a sale pays the booked price
+        "huntSessions",
+        "huntKills",
+        // the perk levels the server sold
+        "perks",
+        // wallet documents the server set aside as unreadable
+        "walletDamaged",
     };
 
     /// <summary>Top-level collections that every signed-in player may read and nobody but the server writes.</summary>
