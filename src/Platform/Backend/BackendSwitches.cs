@@ -38,7 +38,10 @@ public sealed class BackendSwitches
     /// <summary>Callable functions refuse with resource-exhausted, as a throttled project does.</summary>
     public bool RateLimited { get; set; }
 
-    /// <summary>Network calls wait until <see cref="ReleaseHeld"/>; gives tests exact control over when answers arrive.</summary>
+    /// <summary>
+    /// Network calls wait until <see cref="ReleaseHeld"/> (or until this is switched off); gives tests exact control
+    /// over when answers arrive. The held calls run on the releasing thread, before the release returns.
+    /// </summary>
     public bool HoldNetwork
     {
         get { lock (gate) return hold != null; }
@@ -47,7 +50,7 @@ public sealed class BackendSwitches
             TaskCompletionSource? release = null;
             lock (gate)
             {
-                if (value && hold == null) hold = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                if (value && hold == null) hold = new TaskCompletionSource();
                 else if (!value && hold != null)
                 {
                     release = hold;
@@ -65,7 +68,7 @@ public sealed class BackendSwitches
         lock (gate)
         {
             release = hold;
-            if (hold != null) hold = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (hold != null) hold = new TaskCompletionSource();
         }
         release?.TrySetResult();
     }
@@ -104,13 +107,21 @@ public sealed class BackendSwitches
         }
     }
 
-    internal async Task WaitAsync()
+    /// <summary>
+    /// Completes once the latency has passed and the hold (if any) is released. Built from continuations that run
+    /// on the thread that completes them rather than from an await, which never resumes inline on a thread with a
+    /// synchronisation context (a test's, the game's main thread): a released call then runs before the release returns.
+    /// </summary>
+    internal Task WaitAsync()
     {
         var latency = Latency;
-        if (latency > TimeSpan.Zero) await Task.Delay(latency).ConfigureAwait(false);
-        Task? held;
-        lock (gate) held = hold?.Task;
-        if (held != null) await held.ConfigureAwait(false);
+        if (latency <= TimeSpan.Zero) return Held();
+        return Task.Delay(latency).ContinueWith(_ => Held(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default).Unwrap();
+    }
+
+    private Task Held()
+    {
+        lock (gate) return hold?.Task ?? Task.CompletedTask;
     }
 
     /// <summary>The failure a function call meets now, if any (taking one from the counted failures).</summary>

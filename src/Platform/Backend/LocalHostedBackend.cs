@@ -164,11 +164,12 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
     internal Task<T> Network<T>(Func<T> operation, Func<Exception> whenUnreachable, Func<Exception?>? extraFailure = null)
     {
         if (!Switches.NeedsWait) return RunNow(operation, whenUnreachable, extraFailure);
-        return Task.Run(async () =>
-        {
-            await Switches.WaitAsync().ConfigureAwait(false);
-            return await RunNow(operation, whenUnreachable, extraFailure).ConfigureAwait(false);
-        });
+        // the hold is taken here on the caller's thread and a released call runs on the thread that releases it, so
+        // no worker stands between a release and its answer: on a machine busy with other work the pool can take
+        // many seconds to give one, and a held call would still be waiting long after it was let go
+        return Switches.WaitAsync().ContinueWith(
+            _ => RunNow(operation, whenUnreachable, extraFailure),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default).Unwrap();
     }
 
     private Task<T> RunNow<T>(Func<T> operation, Func<Exception> whenUnreachable, Func<Exception?>? extraFailure)

@@ -50,7 +50,7 @@ public abstract class BackendTestBase : ProfileTestBase
             // that runs out with time (a grant's time-to-live) ends early
             if (i >= maxFrames) Thread.Sleep(20);
         }
-        Assert.True(condition(), "the condition was not met in time");
+        Assert.True(condition(), $"the condition was not met in time (worker pool: threads={ThreadPool.ThreadCount} queued={ThreadPool.PendingWorkItemCount} elapsed={clock.Elapsed.TotalSeconds:0.0}s)");
     }
 
     private static readonly TimeSpan WorkerGrace = TimeSpan.FromSeconds(10);

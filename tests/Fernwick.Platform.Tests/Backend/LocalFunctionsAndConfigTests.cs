@@ -105,8 +105,15 @@ public class LocalFunctionsAndConfigTests
         Assert.True(cancelled.IsCanceled);
     }
 
-    [Fact]
-    public void HeldCallsCompleteOnlyWhenReleased()
+    /// <summary>
+    /// A held call completes only when released, and by the time the release returns: a test that lets it go and
+    /// then steps its frames must never wait for a worker thread, which a machine busy with other tests may take
+    /// many seconds to give.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HeldCallsCompleteOnlyWhenReleasedAndBeforeTheReleaseReturns(bool switchedOff)
     {
         using var fx = new BackendFixture();
         fx.Backend.RegisterFunction("ok", (_, _) => 1);
@@ -115,8 +122,12 @@ public class LocalFunctionsAndConfigTests
         BackendFixture.Frames(10);
         Thread.Sleep(20);
         Assert.False(call.IsCompleted);
-        fx.Backend.Switches.ReleaseHeld();
+        if (switchedOff) fx.Backend.Switches.HoldNetwork = false;
+        else fx.Backend.Switches.ReleaseHeld();
+        Assert.True(call.IsCompletedSuccessfully, "the released call has run when the release returns " + call.Status);
         Assert.Equal(1L, BackendFixture.Await(call));
+        // a hold released by ReleaseHeld stays on for the next call
+        Assert.Equal(!switchedOff, fx.Backend.Switches.HoldNetwork);
     }
 
     [Fact]

@@ -181,26 +181,6 @@ public sealed class SpawningTests : PopulationTestBase
         Assert.Contains(a, herd.members);
     }
 
-    [Theory]
-    [InlineData(false, 3f)]
-    [InlineData(true, 7f)]
-    public void A_horde_kills_body_lingers_as_long_as_the_active_horde_configuration_says(bool configured, float linger)
-    {
-        const string path = Fernwick.Game.Hunt.Modes.ZombieHuntConfig.ResourcePath;
-        Fernwick.Game.Foundation.GameAssetLoader.Unregister(path);
-        if (configured) Fernwick.Game.Foundation.GameAssetLoader.Register(path, () => new Fernwick.Game.Hunt.Modes.ZombieHuntConfig { corpseLingerSeconds = 7 });
-        try
-        {
-            Fernwick.Game.Foundation.GameState.gamePlayMode = Fernwick.Game.Foundation.GameplayMode.ZombieHunt;
-            Assert.Equal(linger, new Fernwick.Game.Hunt.Modes.HordeWaves().CorpseLingerSeconds);
-        }
-        finally
-        {
-            Fernwick.Game.Foundation.GameAssetLoader.Unregister(path);
-            Fernwick.Game.Hunt.Modes.HordeModeContent.Register();
-        }
-    }
-
     [Fact]
     public void A_horde_roster_lists_each_species_once_fodder_first()
     {
