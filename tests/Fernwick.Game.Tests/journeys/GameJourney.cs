@@ -69,7 +69,7 @@ public sealed class GameJourney : IDisposable
         {
             // with rooms the game runs its room relay in-process as the executable does, but never on the machine's meeting
             // port: many tests run at once here, so each journey's relay takes a free port unless it is to meet another
-            // game's. Without, no relay runs (most journeys never open a room, and each relay is a thread of its own)
+            // game's. Without, no relay runs (the relay and its connection open only once the free hunt's list is shown)
             installed = GameComposition.Boot(rooms
                 ? new GameBootOptions { RoomRelays = new Fernwick.Server.Rooms.RoomRelayHosting(Log.Info), RoomRelayPort = roomRelayPort }
                 : null);
@@ -86,18 +86,18 @@ public sealed class GameJourney : IDisposable
     /// <paramref name="prepareFolder"/> runs on the empty profile folder before anything opens it: files the
     /// operator or an earlier session left there (the remote configuration's overrides, a backend seed).
     /// <paramref name="arguments"/> is the game's command line (a room to host or join, a relay); none is empty.
-    /// <paramref name="rooms"/> boots the game with this machine's room relay as the executable does, so a plain start
-    /// has rooms (the Play menu's HOST ROOM, JOIN BY CODE); <paramref name="roomRelayPort"/> is the loopback port its
+    /// <paramref name="rooms"/> (on unless turned off) boots the game with this machine's room relay as the executable
+    /// does, so a plain start has rooms (the Play menu's HOST ROOM, JOIN BY CODE); <paramref name="roomRelayPort"/> is the loopback port its
     /// copies meet on: 0 (a free one) unless this game is to find another journey's relay there (give it that game's
     /// <see cref="RoomRelayPort"/>; a port given implies rooms).
     /// </summary>
     public static GameJourney Launch(Action? prepareProfile = null, string? startScene = null, int seed = 1234, Action<string>? prepareFolder = null,
-        IReadOnlyList<string>? arguments = null, bool rooms = false, int roomRelayPort = 0) =>
+        IReadOnlyList<string>? arguments = null, bool rooms = true, int roomRelayPort = 0) =>
         new(Path.Combine(Path.GetTempPath(), "fw-journey-" + Guid.NewGuid().ToString("N")), startScene, prepareProfile, seed, prepareFolder, arguments,
             rooms || roomRelayPort != 0, roomRelayPort);
 
     /// <summary>Boots the game again on a profile folder an earlier journey kept: a restart of the same player.</summary>
-    public static GameJourney LaunchIn(string profile, Action? prepareProfile = null, int seed = 1234, bool rooms = false) =>
+    public static GameJourney LaunchIn(string profile, Action? prepareProfile = null, int seed = 1234, bool rooms = true) =>
         new(profile, null, prepareProfile, seed, null, null, rooms, 0);
 
     /// <summary>
