@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -393,8 +394,12 @@ public sealed partial class EconomyServer
         var species = Text(r.Payload, "speciesId");
         if (!HuntSessionServer.IsValidSessionId(species)) return Refusal("invalid_argument", "speciesId is not a species id");
         if (Text(r.Payload, "milestone") != "studied") return Refusal("invalid_argument", "the codex pays a perk point only for a studied species");
+        // a species is one species whatever name an older game studied it under: its point is paid once
+        species = SpeciesIds.Current(species);
         var claimKey = r.Function + ":studied:" + species;
         if (r.Tx.Get(ClaimPath(r.Uid, claimKey)) != null) return Pay(Delta(), claimKey);
+        foreach (var old in SpeciesIds.Renames.Where(n => n.Value == species).Select(n => r.Function + ":studied:" + n.Key))
+            if (r.Tx.Get(ClaimPath(r.Uid, old)) != null) return Pay(Delta(), old);
         var countPath = ClaimPath(r.Uid, CodexStudiedCountKey);
         var studied = AsLong(r.Tx.Get(countPath)?.GetValueOrDefault("species")) ?? 0;
         if (studied >= Rules.MaxCodexSpecies) return Refusal("amount_above_limit", $"the codex pays at most {Rules.MaxCodexSpecies} species");

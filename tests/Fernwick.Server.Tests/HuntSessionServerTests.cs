@@ -258,6 +258,30 @@ public class CodexMilestoneServerTests
     }
 
     [Theory]
+    // a species an older game studied under its old name is the same species under its id of today, either way round
+    [InlineData("wolf01", "qkavnqek")]
+    [InlineData("qkavnqek", "wolf01")]
+    [InlineData("elk01", "elk")]
+    public void A_species_studied_under_its_old_name_is_not_paid_again_under_its_id(string first, string then)
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        Assert.Equal(("ok", 1L), Call(fx, "a1", first));
+        Assert.Equal(("already_granted", 1L), Call(fx, "a2", then));
+        Assert.Equal(("ok", 1L), Call(fx, "a3", "gldqmxvi"));
+    }
+
+    [Fact]
+    public void A_claim_the_server_stored_under_an_old_name_holds_for_the_species_id()
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        // what the server kept of a study paid before the species took their ids
+        fx.Backend.AdminDocuments.Set(EconomyServer.ClaimPath(fx.Uid, "grantCodexMilestone:studied:boar01"), new Dictionary<string, object?> { ["paid"] = true });
+        Assert.Equal("already_granted", Call(fx, "a1", "gldqmxvi").Reason);
+    }
+
+    [Theory]
     [InlineData("elk", "mastered")]
     [InlineData("../wallet/state", "studied")]
     [InlineData("", "studied")]

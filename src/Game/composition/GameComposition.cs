@@ -263,7 +263,7 @@ public static class GameComposition
         // the root of the run, with the platform's reporter pointing at its log
         var installed = Install(Build(boot: boot));
         // 1. the profile registry of the folder the engine opened, and the device facts on every report
-        SaveManager.ReloadFromStore();
+        OpenProfile();
         SentryLogger.SetGameContext();
         // 2. the screens' templates (loading overlay, dialogs) and the shield that keeps input from the screens below
         FoundationContent.Register();
@@ -283,6 +283,16 @@ public static class GameComposition
         // 7. the in-house backend answers a first page of shared lands
         KorvaneBoot.Begin();
         return installed;
+    }
+
+    /// <summary>
+    /// Opens the profile of the folder the engine opened: its key registry, then the upgrade of a profile saved
+    /// under the species' old names to their ids of today, before anything reads a trophy or a log entry.
+    /// </summary>
+    public static void OpenProfile()
+    {
+        SaveManager.ReloadFromStore();
+        ProfileSpeciesIdUpgrade.RunOnce();
     }
 
     /// <summary>

@@ -122,6 +122,8 @@ public static partial class AnimalCatalogRemote
                 if (value is not JsonObject o) continue;
                 var v = o.Deserialize<VariantOverride>(JsonUtility.Options) ?? new VariantOverride();
                 if (string.IsNullOrEmpty(v.variantId)) v.variantId = name;
+                v.variantId = Platform.Records.SpeciesIds.Current(v.variantId);
+                if (v.baseAnimalGuid != null) v.baseAnimalGuid = Platform.Records.SpeciesIds.Current(v.baseAnimalGuid);
                 Variants[v.variantId] = v;
             }
         }
@@ -133,13 +135,17 @@ public static partial class AnimalCatalogRemote
 
     private static void Ingest(JsonObject species, Dictionary<string, SpeciesOverride> into)
     {
-        foreach (var (name, value) in species)
+        // a document still written under a species' old name tunes the species by its id of today; a row under the
+        // id itself wins over one under an old name, whatever their order
+        foreach (var (name, value) in species.OrderBy(p => Platform.Records.SpeciesIds.TryRename(p.Key, out _) ? 0 : 1))
         {
             if (value is not JsonObject o) continue;
             var s = o.Deserialize<SpeciesOverride>(JsonUtility.Options) ?? new SpeciesOverride();
             if (string.IsNullOrEmpty(s.animalGuid)) s.animalGuid = name;
+            s.animalGuid = Platform.Records.SpeciesIds.Current(s.animalGuid);
+            var key = Platform.Records.SpeciesIds.Current(name);
             into[s.animalGuid] = s;
-            if (!string.IsNullOrEmpty(name) && name != s.animalGuid) into[name] = s;
+            if (!string.IsNullOrEmpty(key) && key != s.animalGuid) into[key] = s;
         }
     }
 

@@ -54,6 +54,8 @@ public class AnimalResources
     public AnimalInfo? GetAnimalInfo(string? guid)
     {
         if (guid == null) return null;
+        // a record read before the profile upgrade (a server's answer, an older peer) may still name an old id
+        guid = Platform.Records.SpeciesIds.Current(guid);
         return animals.FirstOrDefault(a => a != null && a.animalGuid == guid) ?? birds.FirstOrDefault(b => b != null && b.animalGuid == guid);
     }
 }

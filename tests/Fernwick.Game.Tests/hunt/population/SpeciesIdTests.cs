@@ -106,4 +106,17 @@ public sealed class SpeciesIdTests : ProfileTestBase
         Assert.Equal((0, HarvestFitMismatchKind.None), (fit.tierDelta, fit.mismatchKind));
         Assert.Equal(2, HarvestFitEvaluator.Evaluate(weapon, strict, deer.animalGuid, 2, null).tierDelta);
     }
+    [Theory]
+    // an operator's document still under the first tuning's spellings and the old guids tunes the species of today
+    [InlineData("""{"species":{"wild-boar":{"animalGuid":"wild-boar","baseSellPrice":999}},"variants":{"elk01_apex":{"baseAnimalGuid":"elk01","rewardMultiplier":2}}}""", 999)]
+    // a row under the species' id wins over one under its old name, in either order
+    [InlineData("""{"species":{"gldqmxvi":{"baseSellPrice":500},"wild-boar":{"baseSellPrice":999}},"variants":{"elk01_apex":{"baseAnimalGuid":"elk01","rewardMultiplier":2}}}""", 500)]
+    [InlineData("""{"species":{"boar01":{"baseSellPrice":999},"gldqmxvi":{"baseSellPrice":500}},"variants":{"qwpsakgdwi_apex":{"baseAnimalGuid":"qwpsakgdwi","rewardMultiplier":2}}}""", 500)]
+    public void A_tuning_document_under_old_species_names_tunes_the_species_by_their_ids(string document, int boarPrice)
+    {
+        AnimalCatalogRemote.ApplyJson(document);
+        Assert.Equal(boarPrice, AnimalCatalogRemote.ResolveBaseSellPrice("gldqmxvi", 1));
+        Assert.True(AnimalCatalogRemote.TryGetVariant("qwpsakgdwi_apex", out var apex));
+        Assert.Equal(("qwpsakgdwi", 2f), (apex!.baseAnimalGuid, apex.rewardMultiplier));
+    }
 }

@@ -85,11 +85,30 @@ public sealed class HunterCodex : RootBehaviour<HunterCodex>
         data.entries ??= new List<CodexEntry>();
         data.entries.RemoveAll(e => e == null);
         entryLookup.Clear();
-        foreach (var e in data.entries)
+        foreach (var e in data.entries.ToList())
         {
             if (e.biomeKills is not { Length: BiomeCount }) e.biomeKills = ResizeBiomes(e.biomeKills);
-            entryLookup[e.speciesGuid ?? ""] = e;
+            e.speciesGuid = Platform.Records.SpeciesIds.Current(e.speciesGuid ?? "");
+            // a species kept under an old name beside its id of today (a record from before and after the game took
+            // one species id) is one species: its two entries become one
+            if (entryLookup.TryGetValue(e.speciesGuid ?? "", out var first))
+            {
+                Absorb(first, e);
+                data.entries.Remove(e);
+            }
+            else entryLookup[e.speciesGuid ?? ""] = e;
         }
+    }
+
+    private static void Absorb(CodexEntry into, CodexEntry other)
+    {
+        into.totalKills += other.totalKills;
+        into.totalHeadshots += other.totalHeadshots;
+        into.largestWeight = Math.Max(into.largestWeight, other.largestWeight);
+        into.longestShot = Math.Max(into.longestShot, other.longestShot);
+        into.shortestShot = Math.Min(into.shortestShot, other.shortestShot);
+        into.firstKill |= other.firstKill;
+        for (var b = 0; b < BiomeCount; b++) into.biomeKills[b] += other.biomeKills[b];
     }
 
     private static int[] ResizeBiomes(int[]? counts)
