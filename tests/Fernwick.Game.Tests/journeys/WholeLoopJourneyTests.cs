@@ -26,6 +26,17 @@ public sealed class WholeLoopJourneyTests
             SaveManager.MembershipLevel);
     }
 
+    /// <summary>The game's executable built beside the tests.</summary>
+    private static string GameDll()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Fernwick.sln"))) dir = dir.Parent;
+        var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Debug{Path.DirectorySeparatorChar}") ? "Debug" : "Release";
+        var dll = Path.Combine(dir?.FullName ?? ".", "src", "App", "bin", config, "net10.0", "Fernwick.dll");
+        Assert.True(File.Exists(dll), "the game must be built beside the tests: " + dll);
+        return dll;
+    }
+
     /// <summary>The loop's hunts one after another take a good many frames of the fixed clock.</summary>
     private const int LoopFrames = 60 * 60 * 40;
 
@@ -37,7 +48,8 @@ public sealed class WholeLoopJourneyTests
         Held held;
         try
         {
-            using (var game = GameJourney.Launch(arguments: ["--test-loop", "--scenario", TestLabController.LoopScenario.ToString(System.Globalization.CultureInfo.InvariantCulture), "--results", results]))
+            // the room's second copy is the built game, as the lab's own run starts it; here the tests' host runs the first
+            using (var game = GameJourney.Launch(() => GameServices.Current.Register(new SecondCopyProgram("dotnet", [GameDll()])), arguments: ["--test-loop", "--scenario", TestLabController.LoopScenario.ToString(System.Globalization.CultureInfo.InvariantCulture), "--results", results]))
             {
                 game.KeepProfile = true;
                 profile = game.Profile;

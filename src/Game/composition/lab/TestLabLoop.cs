@@ -16,6 +16,7 @@ using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Views;
+using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Weapons;
 using Fernwick.Game.Meta.Farms;
 using VNT.TestLab;
@@ -37,7 +38,8 @@ public sealed class TestLabLoop : ITestLabLoop
     public static readonly IReadOnlyList<string> StepNames =
     [
         "Tutorial", "HomeLand", "StartingMoney", "FreeHunt", "FarmAfterFreeHunt", "BuyGun", "ScopeTutorial",
-        "DuckHunt", "FarmAfterDuckHunt", "Range", "FarmAfterRange", "Membership", "DogHunt", "FarmAfterDogHunt", "FreeGold",
+        "DuckHunt", "FarmAfterDuckHunt", "Range", "FarmAfterRange", "Membership", "DogHunt", "FarmAfterDogHunt",
+        "Room", "FarmAfterRoom", "FreeGold",
     ];
 
     /// <summary>The rifle the starting money buys at stock, with a scope mount for the scope tutorial.</summary>
@@ -119,6 +121,8 @@ public sealed class TestLabLoop : ITestLabLoop
             "Membership" => Membership(),
             "DogHunt" => DogHunt(),
             "FarmAfterDogHunt" => MenuReturn.FarmStandsAndHubAnswers(player, "the hunt with the dog"),
+            "Room" => Room(),
+            "FarmAfterRoom" => MenuReturn.FarmStandsAndHubAnswers(player, "the room"),
             "FreeGold" => FreeGold(),
             _ => throw new PlaythroughFailure("no step " + name),
         };
@@ -459,6 +463,42 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return ReturnToFarm();
         }
 
+        // ---- rooms ----
+
+        /// <summary>
+        /// HOST ROOM from the free hunt's land list, the code read off the hunt screen, and a second copy of the game
+        /// on this machine joining the room by that code: both hunters in one room; then home.
+        /// </summary>
+        private IEnumerator Room()
+        {
+            yield return OpenPlay();
+            yield return player.ClickButton("FreeHuntButton");
+            yield return Until(() => ScriptedPlayer.ShownButton("HostPrivate") is { interactable: true }, "HOST ROOM usable", 60 * 150);
+            yield return player.ClickButton("HostPrivate");
+            yield return OnTheLand();
+            yield return Until(() => MultiplayerController.InRoom && GameplayUI.Instance is { roomCodeText.active: true }, "the room's code on the hunt screen", 60 * 30);
+            var shown = GameplayUI.Instance!.roomCodeText.label;
+            var code = System.Text.RegularExpressions.Regex.Match(shown, @"ROOM CODE: (\d{8})$").Groups[1].Value;
+            ScriptedPlayer.Check(code.Length == 8, $"a room code on the hunt screen (it shows \"{shown}\")");
+            var program = GameServices.Current.Find<SecondCopyProgram>() ?? SecondCopyProgram.OfThisProcess()
+                          ?? throw new PlaythroughFailure("no way to start a second copy of the game");
+            var port = GameServices.Current.Find<LocalRoomRelay>()?.Port ?? 0;
+            ScriptedPlayer.Check(port > 0, "the relay this game reaches");
+            var copy = SecondCopy.JoinByCode(program, code, port);
+            try
+            {
+                yield return Until(() => copy.Exited || MultiplayerController.RoomPlayers.Length == 2
+                                         && MultiplayerController.allNetworkHubs.Any(h => !h.IsLocal && !h.IsDestroyed && h.networkedTpsCharacter != null),
+                    "the second copy in the room", 60 * 150);
+                ScriptedPlayer.Check(!copy.Exited, "the second copy stayed in the room; its last lines:\n" + copy.OutputTail());
+            }
+            finally
+            {
+                copy.Dispose();
+            }
+            yield return ReturnToFarm();
+        }
+
         // ---- the free gold ----
 
         /// <summary>FREE GOLD on Home: a test advert watched to its reward time and closed, the gold paid by the server.</summary>
@@ -486,6 +526,12 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return OpenPlay();
             yield return player.ClickButton("FreeHuntButton");
             yield return player.ClickButton("StartHuntingButton");
+            yield return OnTheLand();
+        }
+
+        /// <summary>Past the start place's choice, when the land asks for one, to the hunter on the land among animals.</summary>
+        private IEnumerator OnTheLand()
+        {
             yield return Until(() => SpawnPlaceSelectorScreen.Instance is { shown: true, confirmButton.rect.width: > 0 }
                                                    || ScriptedPlayer.ActiveScene == GameScenes.TerrainGenerator && ScriptedPlayer.Hunter != null,
                 "the start place's choice or the hunter on the land");
