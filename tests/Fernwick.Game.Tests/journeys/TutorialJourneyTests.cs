@@ -57,18 +57,7 @@ public sealed class TutorialJourneyTests
             game.Frames(10);
             PlayerPrefs.Save();
         }
-        try
-        {
-            using var again = GameJourney.LaunchIn(profile);
-            again.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && !LoadingScreen.IsShowing, "the menu after the restart");
-            again.Until(() => again.Logged("server_wallet_applied"), "the server's wallet after the restart", 60 * 20);
-            Assert.Equal(xp, SaveManager.XP);
-            Assert.Equal(Fernwick.Game.Backend.Authority.XPManager.LocalFromServerTotal(GameJourney.ServerBalance("xp")), SaveManager.XP);
-        }
-        finally
-        {
-            if (Directory.Exists(profile)) Directory.Delete(profile, true);
-        }
+        RestartChecks.ExperienceIsKeptAfterARestart(profile, xp);
     }
 
     /// <summary>Plays the tutorial's stages from its first message to its final one, which it closes; answers the stages seen.</summary>
