@@ -23,19 +23,21 @@ public sealed class SandboxStore : IStoreService
 
     public string? PriceOf(string productId) => null;
 
-    public async Task<StorePurchase> PurchaseAsync(StoreOrder order, Func<StoreSheet, Task<bool>> askBuyer)
+    public Task<StorePurchase> PurchaseAsync(StoreOrder order, Func<StoreSheet, Task<bool>> askBuyer)
     {
         ArgumentNullException.ThrowIfNull(order);
         ArgumentNullException.ThrowIfNull(askBuyer);
-        bool yes;
-        try
-        {
-            yes = await askBuyer(new StoreSheet(SheetCaption, order.Title, order.PriceText, SheetNote)).ConfigureAwait(false);
-        }
-        catch (Exception)
-        {
-            yes = false;
-        }
+        Task<bool> asked;
+        try { asked = askBuyer(new StoreSheet(SheetCaption, order.Title, order.PriceText, SheetNote)); }
+        catch (Exception) { asked = Task.FromResult(false); }
+        // the checkout goes on from the buyer's answer on the thread that gave it (the game's, where the BUY button
+        // was pressed), never from a worker: a machine busy with other work may take many seconds to give one
+        return asked.ContinueWith(a => Checkout(order, a.IsCompletedSuccessfully && a.Result),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default).Unwrap();
+    }
+
+    private async Task<StorePurchase> Checkout(StoreOrder order, bool yes)
+    {
         if (!yes) return StorePurchase.Cancelled(order.ProductId);
         if (functions() is not { } server) return StorePurchase.Failed(order.ProductId, "The store can't be reached right now.");
         try

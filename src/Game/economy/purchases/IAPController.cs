@@ -120,7 +120,8 @@ public static class IAPController
     /// <summary>The store's sheet, shown as a yes/no dialog: BUY completes the purchase, CANCEL drops it.</summary>
     private static Task<bool> AskBuyer(StoreSheet sheet)
     {
-        var answer = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // answered on the game's thread when a button is pressed; the store goes on from there without a worker
+        var answer = new TaskCompletionSource<bool>();
         MessageController.AddYesNoDialog(sheet.Caption, sheet.Text, () => answer.TrySetResult(true), () => answer.TrySetResult(false), "BUY", "CANCEL");
         return answer.Task;
     }
