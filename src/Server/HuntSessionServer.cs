@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -73,7 +74,8 @@ public sealed class HuntSessionServer
         // a kill that names itself is priced and kept for its sale; an older client books only the count
         var killId = payload.GetValueOrDefault("killId") as string ?? "";
         if (killId.Length > 0 && !IsValidSessionId(killId)) return Answer(false, "invalid_argument");
-        var species = payload.GetValueOrDefault("speciesId") as string ?? "";
+        // an older game books a kill under the species' old name: it is priced and kept as the species it is today
+        var species = SpeciesIds.Current(payload.GetValueOrDefault("speciesId") as string ?? "");
         var level = (int)Math.Clamp(Long(payload, "level"), 1, rules.MaxAnimalLevel);
         var quote = Math.Max(0, Long(payload, "quote"));
         return ctx.Admin.RunTransaction<object?>(tx =>

@@ -118,16 +118,15 @@ public sealed class ServerEconomyRules
         ["perkPoints"] = int.MaxValue,
     };
 
-    /// <summary>The base sale price of each species of the shipped ladder, by its animal guid.</summary>
+    /// <summary>
+    /// The base sale price of each species, by the species id a kill is booked under (a kill booked under an old
+    /// name is priced as its species today, <see cref="Fernwick.Platform.Records.SpeciesIds"/>).
+    /// </summary>
     public Dictionary<string, int> SpeciesSellPrices { get; } = new(StringComparer.Ordinal)
     {
-        ["whitetail-deer"] = 400,
-        ["wild-boar"] = 350,
-        ["red-fox"] = 150,
-        ["elk"] = 900,
-        ["brown-bear"] = 1500,
-        // the game's own catalog species, by the guid a kill is booked under: catalog health times six
-        ["gpdiqksife"] = 144,
+        // the birds of the lands all sell as the duck does, at the flat price the game gives its birds
+        ["gpdiqksife"] = 60,
+        // the land species: catalog health times six
         ["turkeyrm01"] = 192,
         ["jpqosjvusk"] = 168,
         ["eqgidjsaf"] = 192,

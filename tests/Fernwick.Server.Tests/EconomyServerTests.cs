@@ -100,7 +100,7 @@ public class EconomyServerTests
         Assert.True((bool)fx.Call("grantHuntSessionRewards", Hunt("grant-" + session, 0, 0, session))["accepted"]!);
     }
 
-    /// <summary>A wallet and one kill booked in an opened hunt: elk at level 1, no quote (900).</summary>
+    /// <summary>A wallet and one kill booked in an opened hunt: elk at level 1, no quote (360).</summary>
     private static Action<ServerFixture, string> BookedElk(long money) => (fx, uid) =>
     {
         Wallet(fx, uid, money);
@@ -137,14 +137,14 @@ public class EconomyServerTests
                 Assert.True((bool)fx.Call("grantEconomyCredit", Credit("contract_gold:c0", "contract_gold", "gold", 100))["accepted"]!);
                 Assert.True((bool)fx.Call("grantEconomyCredit", Credit("contract_gold:c1", "contract_gold", "gold", 100))["accepted"]!);
             }, "grantEconomyCredit", Credit("contract_gold:c2", "contract_gold", "gold", 100), "daily_limit_reached", false, false, 100, 200),
-        ["a kill sale above its booked price"] = new(BookedElk(100), "grantEconomyCredit", SellNow("k1", 901), "amount_above_limit", false, false, 100),
+        ["a kill sale above its booked price"] = new(BookedElk(100), "grantEconomyCredit", SellNow("k1", 361), "amount_above_limit", false, false, 100),
         ["a kill sale that names no kill"] = new(WalletOf(100), "grantEconomyCredit",
             Map(("clientActionId", "sell_animal_now:elk"), ("reason", "sell_animal_now"), ("currency", "money"), ("amount", 900), ("itemId", ""), ("speciesId", "elk")),
             "kill_unknown", false, false, 100),
         ["a kill sale of a kill never booked"] = new(WalletOf(100), "grantEconomyCredit", SellNow("k-forged", 10), "kill_unknown", false, false, 100),
-        ["a kill sold twice"] = new(Then(BookedElk(100), ("grantEconomyCredit", SellNow("k1", 450))),
-            "grantEconomyCredit", Map(("clientActionId", "trophy_sold:k1"), ("reason", "trophy_sold"), ("currency", "money"), ("amount", 900), ("itemId", "k1"), ("speciesId", "elk")),
-            "kill_already_sold", false, false, 550),
+        ["a kill sold twice"] = new(Then(BookedElk(100), ("grantEconomyCredit", SellNow("k1", 180))),
+            "grantEconomyCredit", Map(("clientActionId", "trophy_sold:k1"), ("reason", "trophy_sold"), ("currency", "money"), ("amount", 360), ("itemId", "k1"), ("speciesId", "elk")),
+            "kill_already_sold", false, false, 280),
         ["a debit beyond the balance"] = new(WalletOf(100), "grantEconomyDebit", Map(("clientActionId", "buy:1"), ("currency", "money"), ("amount", 101)), "insufficient_funds", false, false, 100),
         ["a negative debit"] = new(WalletOf(100), "grantEconomyDebit", Map(("clientActionId", "buy:1"), ("currency", "money"), ("amount", -5)), "invalid_argument", false, false, 100),
         ["more kills than the session's length allows"] = new(WalletOf(100), "grantHuntSessionRewards", Hunt("h1", 100, 60), "amount_above_limit", false, false, 100),
@@ -299,11 +299,11 @@ public class EconomyServerTests
         using var fx = new ServerFixture();
         fx.SignIn();
         BookedElk(0)(fx, fx.Uid);
-        // sold on the spot: half of the booked 900
-        Assert.Equal("amount_above_limit", fx.Call("grantEconomyCredit", SellNow("k1", 451))["reason"]);
-        var sale = fx.Call("grantEconomyCredit", SellNow("k1", 450));
+        // sold on the spot: half of the booked 360
+        Assert.Equal("amount_above_limit", fx.Call("grantEconomyCredit", SellNow("k1", 181))["reason"]);
+        var sale = fx.Call("grantEconomyCredit", SellNow("k1", 180));
         Assert.True((bool)sale["accepted"]!);
-        Assert.Equal(450L, Balance(sale, "money"));
+        Assert.Equal(180L, Balance(sale, "money"));
     }
 
     [Fact]

@@ -129,7 +129,7 @@ public class ForgedClaimsTests
             Ok("bookHuntKill", Map(("huntSessionId", "hunt1"), ("headshot", i == 0), ("killId", "k" + i), ("speciesId", "elk"), ("level", 1), ("quote", 0)));
         }
         Ok("sellHuntKill", Map(("clientActionId", "sale-k0"), ("killId", "k0"), ("mode", "now")));
-        Ok("grantEconomyCredit", Map(("clientActionId", "trophy_sold:k1"), ("reason", "trophy_sold"), ("currency", "money"), ("amount", 900), ("itemId", "k1"), ("speciesId", "elk")));
+        Ok("grantEconomyCredit", Map(("clientActionId", "trophy_sold:k1"), ("reason", "trophy_sold"), ("currency", "money"), ("amount", 360), ("itemId", "k1"), ("speciesId", "elk")));
         Ok("grantHuntSessionRewards", Map(("clientActionId", "hunt1"), ("kills", 4), ("headshots", 1), ("perfectShots", 0), ("durationSeconds", 160), ("biome", "forest"), ("huntSessionId", "hunt1")));
 
         // a board contract: its claim, then its currency (and a currency that overtakes its claim)
@@ -156,7 +156,7 @@ public class ForgedClaimsTests
         var r = fx.Economy.Rules;
         var wallet = fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(fx.Uid))!;
         var hunt = 4 * r.HuntMoneyPerKill + r.HuntMoneyPerSkillShot;
-        Assert.Equal(450L + 900 + hunt + 1500 + r.CareerSeasonMoney + r.MissionMoney + r.CrateMoney, wallet["money"]);
+        Assert.Equal(180L + 360 + hunt + 1500 + r.CareerSeasonMoney + r.MissionMoney + r.CrateMoney, wallet["money"]);
         Assert.Equal(75L + 100 + r.CareerBossGold + 2 * r.BattlePassTierGold, wallet["gold"]);
 
         // the second season needs another paid hunt

@@ -1,0 +1,74 @@
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Hunt.Animals.Birds;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Contracts.World;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
+
+namespace Fernwick.Game.Tests.Backend;
+
+/// <summary>
+/// The server prices every kill the game can make at the price its claim screen shows: the same species id reaches
+/// the server and finds the same base price there, and a kill booked by an older game under an old species name is
+/// priced as the species it is today.
+/// </summary>
+public class ServerKillPriceTests : BackendTestBase
+{
+    /// <summary>Every species the game spawns: the catalogue's land animals and birds, and the duck hunt's crossing birds.</summary>
+    private static IEnumerable<AnimalInfo> Spawned() =>
+        AnimalResources.Get().animals.Concat(AnimalResources.Get().birds).Append(BirdFactory.MallardInfo()).Append(BirdFactory.GooseInfo());
+
+    private Dictionary<string, object?> Book(string species, int level, int quote)
+    {
+        var killId = Guid.NewGuid().ToString("N");
+        HuntContractsHunt.OnLocalKill(false, new HuntKillBooking(killId, species, level, quote));
+        StepUntil(() => Backend.AdminDocuments.Get($"users/{Uid}/huntKills/{killId}") != null);
+        return Backend.AdminDocuments.Get($"users/{Uid}/huntKills/{killId}")!;
+    }
+
+    private void Begin()
+    {
+        SignedInService();
+        Root.Use<IHuntRewardAuthority>(ServerOwnedHuntRewards.Shared);
+        Root.Use<IContractWorld>(new LiveContractWorld());
+        AnimalCatalogRemote.EnsureLoaded();
+        // the hunt books kills no faster than a hunter shoots: this test books many in one session
+        Economy.Rules.KillBookingBurst = 1000;
+        Economy.Rules.MaxKillsPerSession = 1000;
+        HuntSessionRewardTracker.BeginSession("3");
+    }
+
+    [Fact]
+    public void Every_species_the_game_spawns_is_priced_by_the_server_as_the_claim_shows_it()
+    {
+        Begin();
+        var wrong = new List<string>();
+        foreach (var info in Spawned())
+        {
+            var shown = IContractWorld.Current.BaseSellPrice(info);
+            // a kill booked without a quote is priced at its base; with the claim's levelled quote, at that quote
+            var plain = Book(info.CatalogGuid, 1, 0);
+            var levelled = (int)Math.Round(shown * AnimalRewardRules.LevelRewardMultiplier(4), MidpointRounding.ToEven);
+            var quoted = Book(info.CatalogGuid, 4, levelled);
+            if (plain["priced"] is not true || (long)plain["price"]! != shown || (long)quoted["price"]! != levelled)
+                wrong.Add($"{info.animalName} ({info.CatalogGuid}): shows {shown}/{levelled}, server {plain["price"]}/{quoted["price"]}");
+        }
+        Assert.True(wrong.Count == 0, "the server prices these kills otherwise than the claim shows:\n" + string.Join("\n", wrong));
+    }
+
+    [Theory]
+    [InlineData("wild-boar", "gldqmxvi")]
+    [InlineData("whitetail-deer", "gdawlqweqe")]
+    [InlineData("boar01", "gldqmxvi")]
+    [InlineData("elk01", "qwpsakgdwi")]
+    public void A_kill_booked_under_an_old_species_name_is_priced_as_its_species_today(string old, string now)
+    {
+        Begin();
+        var today = Book(now, 2, 0);
+        var before = Book(old, 2, 0);
+        Assert.Equal((true, today["price"]), (before["priced"], before["price"]));
+        Assert.Equal(now, before["speciesId"]);
+    }
+}
