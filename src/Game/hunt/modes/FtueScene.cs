@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Weapons;
 
@@ -19,12 +20,39 @@ public static class FtueScene
     public const string FirstMessage = "Welcome, hunter!\nLet's learn the basics on a whitetail deer.";
     public const string ExamineMarkMessage = "Deer leave tracks.\nWalk up to the trail mark and take a look.";
     public const string GoToShootPositionMessage = "The tracks lead to the deer.\nFollow the trail to the green area.";
-    public const string KillConfirmationMessage = "Clean shot! The deer is down.";
+    public const string KillConfirmationMessage = "The deer is down!\nWalk up to it and claim it.";
     public const string FinalMessage = "Well done! Your homestead is waiting.\nTime to choose your home land.";
 
     public static readonly Vector3 StartOffset = new(0, 0, -32), LearnWalkOffset = new(0, 0, -20), RotateOffset = new(14, 0, -14),
         TrailMarkOffset = new(14, 0, -2), ShootSpotOffset = new(6, 0, 8), DeerStandOffset = new(6, 0, 40),
         DeerHiddenOffset = new(40, 0, 60), DeerWalkStartOffset = new(24, 0, 46), DeerWalkDestOffset = new(10, 0, 42);
+
+    /// <summary>The goal's green pad (metres a side) and the post that marks it from afar (metres tall).</summary>
+    public const float GoalPadSize = 4, GoalBeaconHeight = 3;
+
+    /// <summary>
+    /// The tutorial's gun: the whitetail's own caliber (.308), so the first deer is taken with the gun it calls
+    /// for: no caliber advice after the shot and the full harvest value on the claim.
+    /// </summary>
+    public const string TutorialGun = "Remington700";
+
+    /// <summary>
+    /// The tutorial's deer, the same on every first run: a level 1 buck of middle weight, antlers to match his
+    /// weight, plain coat and senses, full size.
+    /// </summary>
+    public static AnimalCustomConfig TutorialDeer(AnimalInfo info) => new()
+    {
+        weightRatio = 0.5f,
+        weight = (int)MathF.Round(info.minWeight + (info.maxWeight - info.minWeight) * 0.5f),
+        scale = 1,
+        sensesMultRatio = 0.5f,
+        sensesMultiplier = 1,
+        antlersSizeRatio = 0.5f,
+        male = true,
+        level = 1,
+        killWeaponInfoName = "",
+        killVariantRewardMult = 1,
+    };
 
     /// <summary>Builds the tutorial's objects and its controller; answers the controller.</summary>
     public static FTUEController BuildWorld()
@@ -43,8 +71,13 @@ public static class FtueScene
         }
         GameObject Goal(string name, Vector3 offset)
         {
-            var marker = Primitives.Box(name, root.transform, Ground(Origin + offset) + new Vector3(0, 0.03f, 0), new Vector3(4, 0.06f, 4), new Color(0.25f, 0.85f, 0.3f, 0.7f));
-            Primitives.Box("Beacon", marker.transform, new Vector3(0, 1.5f, 0), new Vector3(0.15f, 3, 0.15f), new Color(0.3f, 0.95f, 0.35f));
+            // the goal is an unscaled point on the ground carrying its flat pad and its post side by side, so the
+            // post keeps its own height (under the pad it took the pad's flattening and stood a stub)
+            var marker = new GameObject(name);
+            marker.transform.SetParent(root.transform, false);
+            marker.transform.position = Ground(Origin + offset);
+            Primitives.Box("Pad", marker.transform, new Vector3(0, 0.03f, 0), new Vector3(GoalPadSize, 0.06f, GoalPadSize), new Color(0.25f, 0.85f, 0.3f, 0.7f));
+            Primitives.Box("Beacon", marker.transform, new Vector3(0, GoalBeaconHeight / 2, 0), new Vector3(0.15f, GoalBeaconHeight, 0.15f), new Color(0.3f, 0.95f, 0.35f));
             return marker;
         }
         GameObject Block(string name, Vector3 offset, Vector3 size)
@@ -53,11 +86,9 @@ public static class FtueScene
             return fence;
         }
 
-        ftue.weaponData = new WeaponData(WeaponContent.Rifle, "ftue-rifle");
+        ftue.weaponData = new WeaponData(TutorialGun, "ftue-rifle");
         ftue.animalInfo = AnimalFactory.WhitetailInfo();
-        var config = ftue.animalInfo.GenerateRandomCustomConfig();
-        config.scale = 1;
-        ftue.animalCustomConfig = config;
+        ftue.animalCustomConfig = TutorialDeer(ftue.animalInfo);
         ftue.playerStartPos = Point("PlayerStartPos", StartOffset, 0);
         ftue.firstMessage = FirstMessage;
         ftue.learnWalkingTargetPosMarker = Goal("LearnWalkingTarget", LearnWalkOffset);

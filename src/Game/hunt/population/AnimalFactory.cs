@@ -71,6 +71,12 @@ public static class AnimalFactory
         Organ(body.transform, b, "Lungs", new Vector3(0, 1.08f, 0.25f), 0.34f * organScale, AnimalOrganType.Lung, 0.65f);
         Organ(body.transform, b, "Liver", new Vector3(0, 0.98f, -0.05f), 0.24f * organScale, AnimalOrganType.Liver, 0.4f);
         Organ(body.transform, b, "Stomach", new Vector3(0, 0.95f, -0.35f), 0.3f * organScale, AnimalOrganType.Stomach, 0.2f);
+        // the point the hunter's eye and the camera's ray go for: the chest, in the lungs above the heart, so a view turned
+        // onto the animal (the tutorial's, a sight line) meets the vitals, not the ground between its feet
+        var sightTarget = new GameObject("VisibilityTarget");
+        sightTarget.transform.SetParent(body.transform, false);
+        sightTarget.transform.localPosition = SpeciesCatalog.Stretch(b, new Vector3(0, 1.05f, 0.27f));
+        ac.myVisiblityRaycastTarget = sightTarget.transform;
         var calls = SpeciesSounds.CallsOf(info.animalGuid);
         if (calls.Length > 0)
         {

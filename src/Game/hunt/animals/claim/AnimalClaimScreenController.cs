@@ -206,7 +206,9 @@ public sealed class AnimalClaimScreenController : RootBehaviour<AnimalClaimScree
     public void UpdateHarvestBreakdownUi()
     {
         var b = lastHarvestBreakdown;
-        harvestBreakdownPanelShown = S.IsClaimBreakdownEnabled && b.finalPrice > 0;
+        // the tutorial's screen has no breakdown: its one sale pays the starting money, not the animal's price, and a
+        // "Final" price beside it would contradict the button
+        harvestBreakdownPanelShown = !S.IsTutorial && S.IsClaimBreakdownEnabled && b.finalPrice > 0;
         harvestBreakdownPanel?.SetActive(harvestBreakdownPanelShown);
         if (!harvestBreakdownPanelShown) return;
         harvestBasePriceText = string.Format(CultureInfo.InvariantCulture, "Base: ${0}", Money(b.basePrice));

@@ -393,31 +393,35 @@ public sealed partial class GameplayUI
         var warn = BorderWarning;
         if (warn > 0.01f && Gc?.gameplayState == GameplayState.None)
             ScreenText.DrawCentered(g, "You are reaching the edge of the hunting area", g.Height * 0.15f, 22, ModeAccent with { a = warn });
+        // the clock and its lines stand below the top line of the screen, which holds the controls strip at the
+        // left and the land's line at the right
+        const float top = TimedDisplaysTop;
         if (timerPanel.active)
         {
             var c = timerColorBlink.altColor ? new Color(1, 0.3f, 0.2f) : ModeText;
-            ScreenText.DrawCentered(g, timerText, 18, 34, c);
-            if (scoreTextControl.active) ScreenText.DrawCentered(g, "SCORE " + scoreText, 58, 20, ModeText);
+            ScreenText.DrawCentered(g, timerText, top, 34, c);
+            if (scoreTextControl.active) ScreenText.DrawCentered(g, "SCORE " + scoreText, top + 40, 20, ModeText);
         }
         if (standnShootTimerPanel.active)
         {
-            ScreenText.DrawCentered(g, standnShootTimerPanelController.timerText, 18, 34, ModeText);
-            ScreenText.DrawCentered(g, "KILLED " + standnShootTimerPanelController.killedText, 58, 20, ModeText);
+            ScreenText.DrawCentered(g, standnShootTimerPanelController.timerText, top, 34, ModeText);
+            ScreenText.DrawCentered(g, "KILLED " + standnShootTimerPanelController.killedText, top + 40, 20, ModeText);
         }
-        if (timerHint.active) ScreenText.DrawCentered(g, timerHint.label, 90, 18, ModeText);
+        if (timerHint.active) ScreenText.DrawCentered(g, timerHint.label, top + 72, 18, ModeText);
         if (duckKillStackRoot != null)
         {
             var shown = duckKillIcons.Where(i => i.active).ToList();
             var x = g.Width / 2f - shown.Count * 17;
             foreach (var _ in shown)
             {
-                g.FillCircle(new Vector2(x + 17, 104), 16, new Color(0, 0, 0, 0.6f));
-                g.FillCircle(new Vector2(x + 17, 104), 12, ModeAccent);
+                g.FillCircle(new Vector2(x + 17, top + 86), 16, new Color(0, 0, 0, 0.6f));
+                g.FillCircle(new Vector2(x + 17, top + 86), 12, ModeAccent);
                 x += 34;
             }
-            if (duckKillOverflowShown && duckKillOverflowText.Length > 0) g.DrawText(duckKillOverflowText, new Vector2(x + 8, 92), duckKillOverflowFontSize, ModeText);
+            if (duckKillOverflowShown && duckKillOverflowText.Length > 0) g.DrawText(duckKillOverflowText, new Vector2(x + 8, top + 74), duckKillOverflowFontSize, ModeText);
         }
-        var chipY = 140f;
+        // the task chips stand in the left column below the corner map, clear of the map and the hunter's mark on it
+        var chipY = ChipsTop;
         if (huntTaskStagePanel.Active) chipY = DrawChip(g, huntTaskStagePanel.upperText, huntTaskStagePanel.lowerText, chipY, huntTaskStagePanel.scale);
         if (careerTaskInGamePanel.active) chipY = DrawCareerPanel(g, careerTaskInGamePanel, careerTaskInGamePanel.underHeliHuntParent ? 90 : MathF.Max(chipY, CareerPanelTop));
         // the tutorial's task line
@@ -443,6 +447,12 @@ public sealed partial class GameplayUI
     /// </summary>
     /// <summary>The career panel starts below the mini map.</summary>
     private const float CareerPanelTop = 240;
+
+    /// <summary>Where the left column's task chips begin: under the corner map, with a gap.</summary>
+    public static readonly float ChipsTop = HuntMapPanel.CornerRect(0, 0).yMax + 10;
+
+    /// <summary>The top of the timed modes' clock: under the screen's top line (the controls strip, the land's line).</summary>
+    public const float TimedDisplaysTop = 62;
 
     private static float DrawCareerPanel(IGraphics2D g, CareerTaskInGamePanel p, float y)
     {

@@ -8,6 +8,12 @@ public sealed partial class GameplayUI
         aimButton = new("aimButton"), jumpButton = new("jumpButton"), reloadButton = new("reloadButton"), characterRotationArea = new("characterRotationArea");
     public bool ftueMovementSubscribed;
 
+    /// <summary>The device the player uses now; the tutorial's task line names its controls.</summary>
+    public readonly ControlDeviceWatch controlDevice = new();
+
+    // the step whose task line shows: the line is written again when the player takes up another device
+    private FTUE_Stage ftuePromptStage = FTUE_Stage.FirstMessage;
+
     private static void Show(params HudControl[] controls)
     {
         foreach (var c in controls) HudControl.SetActiveSafe(c, true);
@@ -21,6 +27,11 @@ public sealed partial class GameplayUI
     public void OnFtueStageChanged(FTUE_Stage stage)
     {
         Hide(crouchButton);
+        if (!TutorialPrompts.Keeps(stage))
+        {
+            ftuePromptStage = stage;
+            ftueCurrentTaskText = TutorialPrompts.For(stage, controlDevice.Current);
+        }
         switch (stage)
         {
             case FTUE_Stage.FirstMessage:
@@ -31,46 +42,41 @@ public sealed partial class GameplayUI
                 break;
             case FTUE_Stage.LearnWalking:
                 Show(walkingJoystick, ftueJoystickArrow, skipFtueButton, ftueCurrentTaskPanel);
-                ftueCurrentTaskText = "USE THE JOYSTICK AND HEAD TO THE GREEN AREA!";
                 break;
             case FTUE_Stage.HintDeer:
                 Hide(walkingJoystick, ftueJoystickArrow, ftueCurrentTaskPanel);
-                ftueCurrentTaskText = "";
                 break;
             case FTUE_Stage.LearnWalkAndRotate:
                 Show(walkingJoystick, characterRotationArea, ftueCurrentTaskPanel, weaponPanels);
-                ftueCurrentTaskText = "USE YOUR RIGHT THUMB TO ROTATE THE CAMERA!";
                 break;
             case FTUE_Stage.ExamineMark:
                 Hide(ftueRotationAreaFinger);
-                ftueCurrentTaskText = "GO EXAMINE THE TRAIL MARK!";
-                break;
-            case FTUE_Stage.GoToShootSpot:
-                ftueCurrentTaskText = "FOLLOW THE TRAIL AND HEAD TO THE GREEN AREA!";
                 break;
             case FTUE_Stage.ReadyToAim:
                 Hide(walkingJoystick);
                 Show(reloadButton, aimButton, ftueAimArrow);
-                ftueCurrentTaskText = "TAP AIM BUTTON AND SHOOT THAT DEER!";
                 break;
             case FTUE_Stage.Aiming:
                 Hide(aimButton, ftueAimArrow);
                 Show(ftueShootArrow);
-                ftueCurrentTaskText = "AIM AND SHOOT!";
                 break;
             case FTUE_Stage.KillConfirmation:
                 Hide(shootButton, reloadButton, ftueAimArrow, ftueShootArrow, characterRotationArea);
                 Show(ftueCurrentTaskPanel);
-                ftueCurrentTaskText = "";
                 break;
             case FTUE_Stage.GoToBag:
                 Show(walkingJoystick, characterRotationArea, ftueCurrentTaskPanel);
-                ftueCurrentTaskText = "HEAD TO THE BODY AND BAG IT!";
                 break;
             case FTUE_Stage.Claiming:
                 Hide(walkingJoystick);
                 break;
         }
+    }
+
+    /// <summary>Each frame of the tutorial: a change of device rewrites the task line in the new device's words.</summary>
+    private void FollowControlDevice()
+    {
+        if (controlDevice.Step()) ftueCurrentTaskText = TutorialPrompts.For(ftuePromptStage, controlDevice.Current);
     }
 
     /// <summary>The hunter moved with the joystick: in the tutorial its pointer goes.</summary>

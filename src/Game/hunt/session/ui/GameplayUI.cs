@@ -417,6 +417,7 @@ public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay
         }
         else if (GameplayController.IsFTUE && IFtueScreen.Current?.ftueStage == FTUE_Stage.Aiming)
             HudControl.SetActiveSafe(ftueReloadArrow, fps?.weaponRig0 is { ammoInMag: 0 });
+        if (GameplayController.IsFTUE) FollowControlDevice();
         if (gc != null && gc.characterState == CharacterState.Walking && gc.gameplayState == GameplayState.None) UpdateWalkingButtons(gc, fps);
         if (gc != null && gc.characterState == CharacterState.Driving) HudControl.SetActiveSafe(exitVehicleButton, GameplayController.VehicleSpeed() < 1);
         AdvanceFades(Time.unscaledDeltaTime);

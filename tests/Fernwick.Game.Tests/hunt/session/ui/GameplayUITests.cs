@@ -364,11 +364,12 @@ public sealed class GameplayUITests : HuntScreenTestBase
         Assert.Equal(gc.radioCommands[2].text, Assert.Single(gc.radioMessages).text);
     }
 
+    // the prompts of a desktop, where nothing has been touched: the keys and the mouse
     public static TheoryData<FTUE_Stage, string, string[], string[]> Prompts => new()
     {
-        { FTUE_Stage.LearnWalking, "USE THE JOYSTICK AND HEAD TO THE GREEN AREA!", new[] { "walkingJoystick", "ftueJoystickArrow", "skipFtueButton", "ftueCurrentTaskPanel" }, new[] { "crouchButton", "openLandMenuButton" } },
-        { FTUE_Stage.ReadyToAim, "TAP AIM BUTTON AND SHOOT THAT DEER!", new[] { "reloadButton", "aimButton", "ftueAimArrow" }, new[] { "walkingJoystick" } },
-        { FTUE_Stage.Aiming, "AIM AND SHOOT!", new[] { "ftueShootArrow" }, new[] { "aimButton", "ftueAimArrow" } },
+        { FTUE_Stage.LearnWalking, "USE W A S D AND HEAD TO THE GREEN AREA!", new[] { "walkingJoystick", "ftueJoystickArrow", "skipFtueButton", "ftueCurrentTaskPanel" }, new[] { "crouchButton", "openLandMenuButton" } },
+        { FTUE_Stage.ReadyToAim, "RIGHT-CLICK TO AIM AND SHOOT THAT DEER!", new[] { "reloadButton", "aimButton", "ftueAimArrow" }, new[] { "walkingJoystick" } },
+        { FTUE_Stage.Aiming, "AIM AND LEFT-CLICK TO SHOOT!", new[] { "ftueShootArrow" }, new[] { "aimButton", "ftueAimArrow" } },
         { FTUE_Stage.KillConfirmation, "", new[] { "ftueCurrentTaskPanel" }, new[] { "reloadButton", "ftueShootArrow", "characterRotationArea" } },
         { FTUE_Stage.GoToBag, "HEAD TO THE BODY AND BAG IT!", new[] { "walkingJoystick", "characterRotationArea" }, new[] { "crouchButton" } },
     };

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Session.UI;
+
+/// <summary>
+/// Which device the player used last: a touch on the screen, a gamepad's button or stick, or the keyboard and mouse
+/// (also the answer before anything was pressed, as a window opens on a desktop). Stepped once a frame by its owner.
+/// </summary>
+public sealed class ControlDeviceWatch
+{
+    /// <summary>How far a stick or trigger must move to count as the gamepad in use (a resting stick drifts a little).</summary>
+    public const float StickDeadZone = 0.35f;
+
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.Unknown).ToArray();
+    private static readonly GamepadAxis[] PadAxes = Enum.GetValues<GamepadAxis>();
+
+    public ControlDevice Current { get; private set; } = ControlDevice.KeyboardMouse;
+
+    /// <summary>Looks at this frame's input; answers true when the device in use changed.</summary>
+    public bool Step()
+    {
+        var now = Read() ?? Current;
+        if (now == Current) return false;
+        Current = now;
+        return true;
+    }
+
+    private static ControlDevice? Read()
+    {
+        if (Input.touchCount > 0) return ControlDevice.Touch;
+        if (Input.IsGamepadConnected())
+        {
+            foreach (var b in PadButtons)
+                if (Input.GetGamepadButton(b)) return ControlDevice.Gamepad;
+            foreach (var a in PadAxes)
+                if (MathF.Abs(Input.GetGamepadAxis(a)) > StickDeadZone) return ControlDevice.Gamepad;
+        }
+        // a key, a mouse button or the mouse moved (a touch screen's synthetic pointer has a touch with it, above)
+        if (Input.anyKey || Input.mouseDelta != Vector2.Zero || Input.mouseScrollDelta != 0) return ControlDevice.KeyboardMouse;
+        return null;
+    }
+}
