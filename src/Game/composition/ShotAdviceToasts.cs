@@ -6,10 +6,17 @@ using Fernwick.Game.Hunt.Player.Shooting;
 
 namespace Fernwick.Game.Composition;
 
-/// <summary>The shot's coaching shown as the shops' caliber and aim toasts (no hit advice in the turkey-time horde).</summary>
+/// <summary>
+/// The shot's coaching shown as the shops' caliber and aim toasts: no hit advice in the turkey-time horde, and no aim
+/// tip on the shooting range, whose paper targets have no vitals to aim for (the tip would stand over the results).
+/// </summary>
 internal sealed class ShotAdviceToasts : IShotAdvice
 {
-    public void NotifyAimTip(int shotsFired, bool hitVital, int sessionNumber) => CaliberAdviceToast.NotifyAimTip(shotsFired, hitVital, sessionNumber);
+    public void NotifyAimTip(int shotsFired, bool hitVital, int sessionNumber)
+    {
+        if (GameState.gamePlayMode == GameplayMode.ShootingRange) return;
+        CaliberAdviceToast.NotifyAimTip(shotsFired, hitVital, sessionNumber);
+    }
 
     public void NotifyHit(IAnimal? animal, WeaponInfo? weapon, int weaponStage, float hitYards, float effectiveRangeYards) =>
         CaliberAdviceToast.NotifyHit(animal, weapon, weaponStage, hitYards, effectiveRangeYards, GameState.gamePlayMode == GameplayMode.TurkeyTime);

@@ -60,6 +60,9 @@ public sealed class RangeJourneyTests
                 game.Frames(20);
             }
             Assert.Equal(ShootingRangeState.Results, range.state);
+            // paper has no heart or lungs: the hunt's aim tip does not come up over the results
+            var notices = Fernwick.Game.Menu.Shell.Toasts.ToastController.Instance?.stackRoot?.gameObject.GetComponentsInChildren<Text>().Select(t => t.text).ToList() ?? [];
+            Assert.DoesNotContain(notices, t => t.Contains("brain, heart", StringComparison.Ordinal));
             scored[distance] = range.myPoints;
             Assert.True(game.Logged($"[RANGE] series_finished | points={range.myPoints} shots=5 distance={ShootingRangeController.DistanceText(distance)}"), game.LogTail());
             game.Frames(30);
