@@ -95,7 +95,8 @@ public static class LayoutChecks
     private static string? CutBy(DrawnText t, Rect screen)
     {
         var ink = t.Ink;
-        if (Inside(ink, t.Clip)) return Inside(ink, screen) ? null : "runs off the screen";
+        // nothing clips it but the screen itself
+        if (Inside(ink, t.Clip) || Inside(screen, t.Clip)) return Inside(ink, screen) ? null : "runs off the screen";
         // a row of a scrolled list: its own box is part out of the panel, so its text is too
         var scrolled = t.Frame.width > 0 && !Inside(t.Frame, t.Clip);
         if (scrolled) return null;
