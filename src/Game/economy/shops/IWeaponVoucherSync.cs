@@ -14,5 +14,5 @@ public interface IWeaponVoucherSync
     /// <summary>Raised after the server's vouchers changed the device's inventory.</summary>
     event Action? VouchersChanged;
 
-    static IWeaponVoucherSync? Current => GameServices.Current.Find<IWeaponVoucherSync>();
+    static IWeaponVoucherSync Current => GameServices.Current.Get<IWeaponVoucherSync>();
 }

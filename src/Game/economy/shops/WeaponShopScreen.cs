@@ -194,7 +194,7 @@ public sealed class WeaponShopScreen : Behaviour
         shop.OnOverviewChanged += LayOutOverview;
         shop.BuildRail(tiles.Select(t => t.gameObject.name["Tile_".Length..]).ToList());
         shop.SetShopShown(true);
-        if (IWeaponVoucherSync.Current is { } vouchers) vouchers.VouchersChanged += Refresh;
+        IWeaponVoucherSync.Current.VouchersChanged += Refresh;
         LayOutOverview();
         if (string.IsNullOrEmpty(selected)) Select(shop.selectedWeaponInfoName is { Length: > 0 } n ? n : WeaponContent.Rifle);
         else
@@ -209,7 +209,7 @@ public sealed class WeaponShopScreen : Behaviour
         if (ShopsMenuController.Instance is not { } c) return;
         c.OnSelectionChanged -= OnShopSelection;
         c.OnOverviewChanged -= LayOutOverview;
-        if (IWeaponVoucherSync.Current is { } vouchers) vouchers.VouchersChanged -= Refresh;
+        IWeaponVoucherSync.Current.VouchersChanged -= Refresh;
         c.SetShopShown(false);
     }
 

@@ -449,7 +449,7 @@ public sealed partial class CareerController
                     Economy.Shops.ShopPurchaseApplier.ApplyWeaponVoucherDelta(change);
                     vouchers++;
                 }
-            if (vouchers == 0) Economy.Shops.IWeaponVoucherSync.Current?.RequestResync();
+            if (vouchers == 0) Economy.Shops.IWeaponVoucherSync.Current.RequestResync();
             SentryLogger.Info("BOSS_HUNT", "bundle_voucher_server", SentryLogger.D("season", seasonId.ToString(ci), "alreadyApplied", result.alreadyApplied ? "true" : "false",
                 "vouchers", vouchers.ToString(ci)));
             return;
