@@ -39,6 +39,7 @@ public static class LaterAnswers
         Row<IHuntCamps>(typeof(GameplayController), "no hunt runs: no camps"),
         Row<Meta.Farms.ILandCraftRegistry>(typeof(LandMenuController), "no hunt runs: no camps or radio towers are counted"),
         Row<IRoomHuntScene>(typeof(GameplayUI), "no hunt screen: a room's scene events wait"),
+        Row<Hunt.Player.Hud.IHudScreenAreas>(typeof(GameplayUI), "no hunt screen: floating marks have the whole screen"),
         Row<ISpawnPlaceChooser>(typeof(SpawnPlaceSelectorScreen), "no spawn place screen: the hunter spawns at the default place"),
         Row<IAnimalStatsPanels>(typeof(AnimalStatsPanelsPool), "no stats panels in this scene"),
         Row<IHuntWindSpeed>(typeof(WindManager), "no wind manager: the birds fly in calm air"),

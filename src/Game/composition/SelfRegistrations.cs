@@ -85,6 +85,7 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Session.PlayerSpawner)),
         Itself(typeof(Hunt.Session.UI.GameplayUI)),
         new(typeof(Hunt.Session.UI.GameplayUI), typeof(Multiplayer.IRoomHuntScene)),
+        new(typeof(Hunt.Session.UI.GameplayUI), typeof(Hunt.Player.Hud.IHudScreenAreas)),
         Itself(typeof(Hunt.Session.UI.HuntHud)),
         Itself(typeof(Hunt.Session.UI.SpawnPlaceSelectorScreen)),
         new(typeof(Hunt.Session.UI.SpawnPlaceSelectorScreen), typeof(Hunt.World.ISpawnPlaceChooser)),

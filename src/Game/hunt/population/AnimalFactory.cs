@@ -77,6 +77,13 @@ public static class AnimalFactory
         sightTarget.transform.SetParent(body.transform, false);
         sightTarget.transform.localPosition = SpeciesCatalog.Stretch(b, new Vector3(0, 1.05f, 0.27f));
         ac.myVisiblityRaycastTarget = sightTarget.transform;
+        // the floating panel's anchor: over the head and antlers of this species' own body, growing with it, so the
+        // panel of a tall bull stands above him (a fixed height over the feet sat on him); it hangs from the root, not
+        // the body, so a body rolled onto its side in death keeps its panel above it
+        var panelAnchor = new GameObject("StatsPanelAnchor");
+        panelAnchor.transform.SetParent(root.transform, false);
+        panelAnchor.transform.localPosition = SpeciesCatalog.Stretch(b, new Vector3(0, 2.1f, 0.6f));
+        ac.statsPanelWorldPosition = panelAnchor.transform;
         var calls = SpeciesSounds.CallsOf(info.animalGuid);
         if (calls.Length > 0)
         {

@@ -22,7 +22,8 @@ public sealed class AnimalStatsPanel : Behaviour
     public Color fearFillNormalColor = new(0.95f, 0.8f, 0.2f), fearFillRunningAwayColor = new(0.95f, 0.3f, 0.2f);
     public Color deadIconNormalColor = Color.white;
     public ColorBlink? deadIconColorBlink;
-    public float minDistanceScale = 1, maxDistanceScale = 0.45f;
+    // the far scale keeps the name line readable (13 points at 0.8); farther panels only shrink to it
+    public float minDistanceScale = 1, maxDistanceScale = 0.8f;
     public float minDistance = 10, maxDistance = 200;
     public IAnimal? myAnimal;
     public float alphaDisappearMult = 1;
@@ -116,8 +117,22 @@ public sealed class AnimalStatsPanel : Behaviour
         if (alphaDisappearMult <= 0 && dt > 0) ReturnToPool();
     }
 
-    /// <summary>The panel's rectangle on screen (top left, size), lifted by <see cref="stackOffset"/>.</summary>
-    public Rect ScreenRect => new(screenPoint.X - BaseSize.X * scale / 2, screenPoint.Y - stackOffset - BaseSize.Y * scale, BaseSize.X * scale, BaseSize.Y * scale);
+    /// <summary>The name line's backing, drawn above the bars and wider than them (in panel units).</summary>
+    public static readonly Rect NameBackRect = new(-10, -22, 140, 18);
+
+    /// <summary>
+    /// Everything the panel draws on screen (the bars and the name line over them: top left, size), lifted by
+    /// <see cref="stackOffset"/>.
+    /// </summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            var left = screenPoint.X - BaseSize.X * scale / 2;
+            var top = screenPoint.Y - stackOffset - BaseSize.Y * scale;
+            return new Rect(left + NameBackRect.x * scale, top + NameBackRect.y * scale, NameBackRect.width * scale, (BaseSize.Y - NameBackRect.y) * scale);
+        }
+    }
 
     /// <summary>Canvas rectangles are laid out from their anchors: the panel hangs from its point, sized by the scale.</summary>
     public void Place()

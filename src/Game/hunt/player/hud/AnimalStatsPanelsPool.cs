@@ -68,6 +68,31 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
         if (canvas != null) canvas.enabled = !Controller.IHunterModeRules.Current.GameplayPaused && !Controller.IHunterModeRules.Current.BlocksGameplayInput
             && !IHuntDialogs.Current.MessageShown;
         Stack(activePanels, stackOrder, stackPlaced);
+        KeepOffTheHud();
+    }
+
+    // the screen's own areas (its buttons, task panels, map), kept between frames
+    private readonly List<Rect> hudAreas = new();
+
+    /// <summary>
+    /// A panel never covers the hunt's own screen: where it would stand over a button, a task panel or the map it is
+    /// not drawn this frame (it shows again as soon as its animal moves clear).
+    /// </summary>
+    private void KeepOffTheHud()
+    {
+        hudAreas.Clear();
+        IHudScreenAreas.Current?.CollectOccupied(hudAreas);
+        foreach (var p in activePanels)
+        {
+            if (p.canvasGroup == null || hudAreas.Count == 0) continue;
+            var r = p.ScreenRect;
+            foreach (var area in hudAreas)
+                if (Overlap(area, r))
+                {
+                    p.canvasGroup.alpha = 0;
+                    break;
+                }
+        }
     }
 
     // kept between frames: stacking the panels every frame makes no garbage
@@ -104,8 +129,8 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
                         break;
                     }
                 if (hit.width <= 0) break;
-                // up to just above the one it covers (with the name line's room)
-                p.stackOffset += r.y + r.height - hit.y + 24 * p.scale;
+                // up to just above the one it covers, with a small gap (the rectangle holds the name line)
+                p.stackOffset += r.y + r.height - hit.y + 4;
             }
             placed.Add(p.ScreenRect);
             p.Place();
@@ -148,7 +173,8 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
         // the species and distance over the bars, light on a dark backing; the empty bars get a light rim so they
         // read against dark ground too
         var nameBack = UiBuild.Panel(rt, "NameBack", new Color(0, 0, 0, 0.55f), 3);
-        nameBack.GetComponent<RectTransform>()!.SetTopLeft(-10, -22, 140, 18);
+        var nameRect = AnimalStatsPanel.NameBackRect;
+        nameBack.GetComponent<RectTransform>()!.SetTopLeft(nameRect.x, nameRect.y, nameRect.width, nameRect.height);
         panel.nameText = UiBuild.Label(nameBack, "Name", "", 13, TextAnchor.MiddleCenter);
         panel.nameText.color = new Color(1f, 0.97f, 0.85f);
         var damageRim = UiBuild.Panel(alive, "DamageRim", new Color(1, 1, 1, 0.55f));

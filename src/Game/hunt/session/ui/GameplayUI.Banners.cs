@@ -454,13 +454,14 @@ public sealed partial class GameplayUI
     /// <summary>The top of the timed modes' clock: under the screen's top line (the controls strip, the land's line).</summary>
     public const float TimedDisplaysTop = 62;
 
-    private static float DrawCareerPanel(IGraphics2D g, CareerTaskInGamePanel p, float y)
+    private float DrawCareerPanel(IGraphics2D g, CareerTaskInGamePanel p, float y)
     {
         // the main text's first line is the task; the lines after it are its loadout advice, drawn smaller
         var mainLines = p.mainTaskText.Split('\n');
         var advice = mainLines.Skip(1).Where(l => l.Length > 0).ToArray();
         var rows = 1 + (p.bonusTaskTextShown ? 1 : 0) + (p.timerPanel ? 1 : 0) + (p.mainTaskFailedPanel ? 1 : 0);
         var slot = new Rect(16, y, 380, 32 + rows * 26 + advice.Length * 20);
+        occupiedAreas.Add(slot);
         var s = p.scale > 0 ? p.scale : 1;
         var r = new Rect(slot.x + slot.width * (1 - s) / 2, slot.y + slot.height * (1 - s) / 2, slot.width * s, slot.height * s);
         g.FillRoundedRect(r, 0.12f, ModePanel);
@@ -546,11 +547,12 @@ public sealed partial class GameplayUI
     }
 
     /// <summary>A task chip at the left edge; a popping chip grows about its own centre and keeps its slot.</summary>
-    private static float DrawChip(IGraphics2D g, string caption, string text, float y, float scale = 1)
+    private float DrawChip(IGraphics2D g, string caption, string text, float y, float scale = 1)
     {
         if (text.Length == 0 && caption.Length == 0) return y;
         var (line, size) = ScreenText.Fit(g, text, 18, 300);
         var slot = new Rect(16, y, 320, 56);
+        occupiedAreas.Add(slot);
         var s = scale > 0 ? scale : 1;
         var r = new Rect(slot.x + slot.width * (1 - s) / 2, slot.y + slot.height * (1 - s) / 2, slot.width * s, slot.height * s);
         g.FillRoundedRect(r, 0.2f, ModePanel);

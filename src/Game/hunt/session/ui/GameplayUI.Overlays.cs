@@ -9,7 +9,7 @@ using Fernwick.Game.Multiplayer;
 namespace Fernwick.Game.Hunt.Session.UI;
 
 /// <summary>The fades, the custom mark, the radio list and the drawing of the hunt's screens.</summary>
-public sealed partial class GameplayUI : IRoomHuntScene
+public sealed partial class GameplayUI : IRoomHuntScene, Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas
 {
     private readonly HuntScreenFades fades = new();
     private readonly HuntMapPanel maps = new();
@@ -47,7 +47,16 @@ public sealed partial class GameplayUI : IRoomHuntScene
 
     private void DrawBigMap(IGraphics2D g) => maps.DrawBig(g, closeMapButton, customMarkPlaced);
 
-    private void DrawMiniMap(IGraphics2D g) => maps.DrawCorner(g);
+    private void DrawMiniMap(IGraphics2D g)
+    {
+        maps.DrawCorner(g);
+        if (!GameplayController.IsShootingRange) occupiedAreas.Add(MiniMapRect(g.Width, g.Height));
+    }
+
+    // what the screen drew last frame where floating marks must not go: its buttons, task panels and the corner map
+    private readonly List<Rect> occupiedAreas = new();
+
+    public void CollectOccupied(List<Rect> into) => into.AddRange(occupiedAreas);
 
     public bool customMarkPlaced;
     public GameObject? customMarkObjectDummy;
@@ -487,6 +496,7 @@ public sealed partial class GameplayUI : IRoomHuntScene
 
     protected override void Draw(IGraphics2D g)
     {
+        occupiedAreas.Clear();
         if (failureMessage != null)
         {
             loading.DrawFailure(g, failureMessage);
@@ -530,6 +540,7 @@ public sealed partial class GameplayUI : IRoomHuntScene
             if (walkingScreen.active || drivingScreen.active) DrawMiniMap(g);
             FillWalkingColumn(walkingColumnShown);
             DrawColumn(g, walkingColumnShown, g.Width - 16, 200);
+            for (var i = 0; i < walkingColumnShown.Count; i++) occupiedAreas.Add(walkingColumnShown[i].rect);
             if (radioCommandsOpen) DrawColumn(g, radioCommandRows, g.Width - 250, 200);
             if (rangefinderScreen.active)
             {

@@ -159,6 +159,7 @@ public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay
     protected override void Woke()
     {
         RootWokeOn.Register<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
+        RootWokeOn.Register<Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas>(this);
         var chime = gameObject.AddComponent<AudioSource>();
         chime.playOnAwake = false;
         chime.spatialBlend = 0;
@@ -284,6 +285,7 @@ public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay
     protected override void Gone()
     {
         RootWokeOn.Unregister<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
+        RootWokeOn.Unregister<Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas>(this);
         ownOverlayText = null;
         careerTaskInGamePanel.Unsubscribe();
         UnsubscribeHunterLogHud();

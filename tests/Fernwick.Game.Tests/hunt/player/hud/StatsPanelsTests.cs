@@ -61,6 +61,58 @@ public class StatsPanelsTests : ShotTestBase
         Assert.True(b.ScreenRect.y + b.ScreenRect.height <= a.ScreenRect.y, $"{b.ScreenRect.y + b.ScreenRect.height} > {a.ScreenRect.y}");
     }
 
+    [Fact]
+    public void Side_by_side_panels_whose_name_lines_would_meet_are_lifted_apart_too()
+    {
+        pool.AddPanel(Deer(53), false);
+        pool.AddPanel(Deer(54), false);
+        var (a, b) = (pool.activePanels[0], pool.activePanels[1]);
+        // the bars (120 wide) clear each other, the name lines over them (140 wide) would not
+        a.screenPoint = new Vector3(600, 300, 30);
+        b.screenPoint = new Vector3(725, 300, 33);
+        a.scale = b.scale = 1;
+        AnimalStatsPanelsPool.Stack(pool.activePanels);
+        Rect Name(AnimalStatsPanel p) =>
+            new(p.screenPoint.X - 60 - 10, p.screenPoint.Y - p.stackOffset - 30 - 22, 140, 18);
+        var (na, nb) = (Name(a), Name(b));
+        Assert.False(na.x < nb.xMax && nb.x < na.xMax && na.y < nb.yMax && nb.y < na.yMax, $"the name lines {na} and {nb} overlap");
+    }
+
+    private sealed class ScreenAreas(params Rect[] areas) : IHudScreenAreas
+    {
+        public void CollectOccupied(List<Rect> into) => into.AddRange(areas);
+    }
+
+    [Fact]
+    public void A_panel_that_would_stand_over_the_hunts_own_buttons_is_not_drawn_there()
+    {
+        Services.Use<IHudScreenAreas>(new ScreenAreas(new Rect(1120, 200, 150, 200)));
+        pool.AddPanel(Deer(55), false);
+        pool.AddPanel(Deer(56), false);
+        var (over, clear) = (pool.activePanels[0], pool.activePanels[1]);
+        over.screenPoint = new Vector3(1150, 260, 30);
+        clear.screenPoint = new Vector3(600, 300, 30);
+        over.scale = clear.scale = 1;
+        over.canvasGroup!.alpha = clear.canvasGroup!.alpha = 1;
+        pool.LateUpdate();
+        Assert.Equal(0, over.canvasGroup.alpha);
+        Assert.Equal(1, clear.canvasGroup.alpha);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.6f)]
+    public void The_panel_hangs_above_the_head_and_antlers_of_a_big_animal_too(float scale)
+    {
+        var deer = Deer(57);
+        var config = deer.CustomConfig;
+        config.scale = scale;
+        deer.ApplyCustomConfig(config);
+        var top = deer.GetComponentsInChildren<BoxCollider>().Max(c => c.bounds.max.Y);
+        var anchor = StatsPanelSubject.Of(deer).anchor;
+        Assert.True(anchor.Y > top, $"the panel's point {anchor.Y:0.00} m is not above the body's top {top:0.00} m");
+    }
+
     public static TheoryData<StatsPanelSubject, bool, float> Visibility => new()
     {
         { new StatsPanelSubject { spotted = true }, false, 1 },
