@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Fernwick.Engine;
 
 /// <summary>
@@ -22,22 +20,5 @@ public static class RichText
         TextLayout.Draw(g, lines, box, lineSpacing, alignment, color);
         g.PopClip();
         return TextLayout.Height(lines, lineSpacing);
-    }
-
-    /// <summary>The width of the widest line and the height of all lines of the text wrapped to <paramref name="maxWidth"/>, nothing left off.</summary>
-    public static Vector2 Measure(IGraphics2D g, string text, float size, float maxWidth, float lineSpacing = 1.2f)
-    {
-        if (string.IsNullOrEmpty(text)) return Vector2.Zero;
-        var lines = TextLayout.Layout(g, text, size, maxWidth, true, TextOverflow.Overflow, float.PositiveInfinity, lineSpacing);
-        return new Vector2(TextLayout.Width(lines), TextLayout.Height(lines, lineSpacing));
-    }
-
-    /// <summary>The text as it reads on screen: the tags taken out, what is not a tag kept as written.</summary>
-    public static string Plain(string text)
-    {
-        if (string.IsNullOrEmpty(text)) return "";
-        var sb = new System.Text.StringBuilder(text.Length);
-        foreach (var run in TextLayout.Parse(text, true)) sb.Append(run.text);
-        return sb.ToString();
     }
 }
