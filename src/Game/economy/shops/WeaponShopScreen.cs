@@ -21,7 +21,9 @@ public sealed class WeaponShopScreen : Behaviour
     public readonly List<WeaponUiPanel> tiles = new();
     public WeaponStatsPanel? stats;
     public RawImage? bigPicture;
-    public Text? nameText, familyText, copyText, ownedText, statusText;
+    public Text? nameText, familyText, copyText, ownedText, statusText, caliberText;
+    /// <summary>The round of the chosen gun's caliber, beside its caption.</summary>
+    public Image? ammoIcon;
     public readonly List<Button> stageButtons = new();
     public Button? buyButton, upgradeMoneyButton, upgradeGoldButton, upgradeRealMoneyButton, tryWeaponOnRangeButton;
 
@@ -82,6 +84,13 @@ public sealed class WeaponShopScreen : Behaviour
             var r = view.rectTransform.rect;
             return r.width < 1 || r.height < 1 ? null : live.RayThrough(new Vector2((point.X - r.x) / r.width, (point.Y - r.y) / r.height));
         };
+        // the caliber the chosen gun fires, with its round, over the picture's top corner
+        shop.ammoIcon = UiBuild.Panel(side, "AmmoIcon", Color.white, 0);
+        shop.ammoIcon.rectTransform.SetTopLeft(18, 46, 18, 18);
+        shop.ammoIcon.raycastTarget = false;
+        shop.caliberText = UiBuild.Label(side, "CaliberCaption", "", 15);
+        shop.caliberText.rectTransform.SetTopLeft(40, 44, 200, 22);
+        shop.caliberText.raycastTarget = false;
         shop.closeOverviewButton = UiBuild.Button(area, "CloseOverviewButton", "ALL GUNS", 14);
         shop.closeOverviewButton.rectTransform.SetTopLeft(16, 482, 150, 32);
         shop.closeOverviewButton.onClick.AddListener(() => ShopsMenuController.Instance?.CloseOverview());
@@ -304,6 +313,7 @@ public sealed class WeaponShopScreen : Behaviour
         statsWeapon.data.tierOverride = selectedStage;
         stats?.SetupUpgradeComparison(statsWeapon, owned != null ? ownedTier : selectedStage, selectedStage, false);
         if (copyText != null) copyText.text = WeaponShopEfficiencyCopy.BuildShopDetailCopy(info, selectedStage);
+        ShowCaliber(info);
         tryWeaponOnRangeButton?.gameObject.SetActive(FiringRangeTryoutController.IsEnabled);
         if (ownedText != null) ownedText.text = owned != null ? "OWNED: " + WeaponTierUpgrade.GetStageLabel(ownedTier) : "NOT OWNED";
         var finances = Tools.GetFinancesResources();
@@ -323,6 +333,16 @@ public sealed class WeaponShopScreen : Behaviour
             WeaponTierUpgrade.ResolveUpgradeIap(selected, next, out var product, out var usd);
             SetCaption(upgradeRealMoneyButton, Purchases.IAPController.GetLocalizedPrice(product, usd));
         }
+    }
+
+    /// <summary>The caliber caption and its round: the ammo's shown name and icon, else the caliber's own name and a painted round.</summary>
+    private void ShowCaliber(WeaponInfo info)
+    {
+        var ammo = Hunt.Player.Ammo.AmmoCatalog.TryGetAmmoInfo(info.ammoCaliber);
+        if (caliberText != null) caliberText.text = WeaponShopHudCopy.FormatCaliber(ammo, info.ammoCaliber);
+        if (ammoIcon == null) return;
+        var address = WeaponShopHudCopy.ResolveAmmoIcon(ammo, WeaponResources.Get?.FindFallbackIcon());
+        ammoIcon.texture = GameAssetLoader.Load(address) as Texture2D ?? AmmoIconPictures.Current.For(info.ammoCaliber);
     }
 
     private static void SetCaption(Button? b, string text)
