@@ -36,6 +36,9 @@ public sealed class WeaponShopScreen : Behaviour
     public WeaponRotationZone? rotationZone;
     public GameObject? tileGrid;
     public Button? closeOverviewButton;
+    /// <summary>The note that the counter shows one kind of gun, and the button that shows every gun again.</summary>
+    public Text? shownTypeText;
+    public Button? showAllTypesButton;
 
     /// <summary>Where the chosen gun's view sits beside the selector, and over it while its overview is open.</summary>
     public static readonly Rect DetailPictureRect = new(12, 42, 452, 110), OverviewPictureRect = new(16, 96, 760, 380);
@@ -60,9 +63,19 @@ public sealed class WeaponShopScreen : Behaviour
         var names = WeaponFamilyCatalog.All.Keys.ToList();
         for (var i = 0; i < names.Count; i++)
         {
-            var tile = BuildTile(grid, names[i], 6 + i % 5 * 151, 6 + i / 5 * 62);
+            var (x, y) = TileSlot(i);
+            var tile = BuildTile(grid, names[i], x, y);
             shop.tiles.Add(tile);
         }
+        // over the tiles' top corner while the counter is narrowed to one kind of gun
+        shop.shownTypeText = UiBuild.Label(area, "ShownWeaponType", "", 15);
+        shop.shownTypeText.rectTransform.SetTopLeft(16, 64, 200, 28);
+        shop.shownTypeText.raycastTarget = false;
+        shop.showAllTypesButton = UiBuild.Button(area, "ShowAllWeaponsButton", "SHOW ALL", 13);
+        shop.showAllTypesButton.rectTransform.SetTopLeft(220, 64, 110, 28);
+        shop.showAllTypesButton.onClick.AddListener(() => ShopsMenuController.Instance?.ShowAllWeaponTypes());
+        shop.shownTypeText.gameObject.SetActive(false);
+        shop.showAllTypesButton.gameObject.SetActive(false);
 
         var side = UiBuild.Panel(area, "WeaponDetail", new Color(0.06f, 0.08f, 0.06f, 0.9f), 8);
         side.rectTransform.SetTopLeft(788, 96, 476, 446);
@@ -134,6 +147,21 @@ public sealed class WeaponShopScreen : Behaviour
         shop.tryWeaponOnRangeButton.onClick.AddListener(shop.TrySelectedWeaponOnRange);
         return shop;
     }
+
+    /// <summary>Where the i-th tile on show sits in the grid: five to a row.</summary>
+    public static (float X, float Y) TileSlot(int i) => (6 + i % 5 * 151, 6 + i / 5 * 62);
+
+    /// <summary>The caption of a shop tab the counter is narrowed to.</summary>
+    public static string WeaponTypeCaption(WeaponType type) => type switch
+    {
+        WeaponType.Rifle => "RIFLES",
+        WeaponType.Shotgun => "SHOTGUNS",
+        WeaponType.SemiAuto => "SEMI-AUTOS",
+        WeaponType.Handgun => "HANDGUNS",
+        WeaponType.Bow => "BOWS",
+        WeaponType.Automatic => "AUTOMATICS",
+        _ => type.ToString().ToUpperInvariant(),
+    };
 
     private static Transform? MenuScreenFind(Transform t, string name)
     {
@@ -244,9 +272,21 @@ public sealed class WeaponShopScreen : Behaviour
 
     public void RefreshTiles()
     {
+        var shop = ShopsMenuController.Instance;
+        var type = shop?.shownWeaponType;
+        shownTypeText?.gameObject.SetActive(type != null);
+        showAllTypesButton?.gameObject.SetActive(type != null);
+        if (shownTypeText != null && type is { } t) shownTypeText.text = "SHOWING " + WeaponTypeCaption(t);
+        var slot = 0;
         foreach (var tile in tiles)
         {
             var model = tile.gameObject.name["Tile_".Length..];
+            // the guns of the kind on show close up in the grid's order; the others step aside
+            var listed = shop == null || shop.IsShown(Tools.GetWeaponInfo(model));
+            tile.gameObject.SetActive(listed);
+            if (!listed) continue;
+            var (x, y) = TileSlot(slot++);
+            tile.gameObject.GetComponent<RectTransform>()?.SetTopLeft(x, y, 145, 58);
             var owned = Owned(model);
             var shown = owned ?? new WeaponData(model, "") { tierOverride = 0 };
             tile.Setup(shown, Picture(model, tile), shown.GetTier, () => Select(model));
