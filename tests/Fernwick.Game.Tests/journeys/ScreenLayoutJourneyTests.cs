@@ -16,7 +16,6 @@ public sealed class ScreenLayoutJourneyTests
     /// <summary>Screens known to fail the check, with why, until their mend lands.</summary>
     private static readonly Dictionary<string, string> KnownFaults = new()
     {
-        ["the Play menu"] = "the cards' lines run out of the cards and over the next card",
         ["the garage"] = "\"No vehicle yet\" runs out of its box, and is wrong while every hunt gives the truck: the garage's text is being mended",
     };
 
