@@ -1,6 +1,10 @@
 using Fernwick.Game.Composition.Lab;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Animals.Claim;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Journeys;
@@ -21,11 +25,9 @@ public sealed class ScreenLayoutJourneyTests
     private static readonly (string? Screen, string Fragment, bool Steady, string Reason)[] KnownFaults =
     [
         ("the garage", "'No vehicle yet", true, "the garage's text is being mended (it also says so while every hunt gives the truck)"),
-        (null, "'DAILY TASK'", true, "the daily task box over the corner map is being mended"),
-        (null, "AnimalStatsPanel", false, "the hawk-eye labels over the HUD and each other are being mended"),
     ];
 
-    private static readonly string[] HuntFaults = ["'DAILY TASK'"];
+    private static readonly string[] HuntFaults = [];
     private static readonly string[] MenuFaults = ["'No vehicle yet"];
 
     /// <summary>Home's buttons that open a screen of the menu, by object name, with the screen's name for the failure.</summary>
@@ -99,6 +101,65 @@ public sealed class ScreenLayoutJourneyTests
         game.Release(Fernwick.Engine.KeyCode.Tab).Frames(20);
         game.Tap(Fernwick.Engine.KeyCode.Escape).Frames(20);
         sweep.Read("the land menu");
+        sweep.AssertClean(MenuFaults);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_special_hunts_screens_read_without_overlapping_or_cut_text(int width, int height)
+    {
+        foreach (var (button, screen) in new[] { ("HeliHuntButton", "the heli hunt before its first shot"), ("GuidedHuntButton", "the guided hunt") })
+        {
+            using var game = GameJourney.Launch(PlayerWithARifle, width: width, height: height);
+            var sweep = new Sweep(game, width, height);
+            game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
+            game.Frames(4);
+            if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+            MenuController.Instance!.ChangeState(MenuState.Play);
+            game.Frames();
+            game.ClickButton(button);
+            game.Until(() => !LoadingScreen.IsShowing && (HeliHuntController.Instance is { state: HeliHuntState.WaitingForFirstShot }
+                || AnimalsManager.Instance?.currentGuidedHuntAnimal != null), screen);
+            game.Frames(10);
+            sweep.Read(screen);
+            sweep.AssertClean(MenuFaults);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_tutorials_screens_read_without_overlapping_or_cut_text(int width, int height)
+    {
+        using var game = GameJourney.Launch(width: width, height: height);
+        var sweep = new Sweep(game, width, height);
+        game.Until(() => FTUEController.Instance is { initialized: true } && FTUEMessageController.Active && !LoadingScreen.IsShowing, "the tutorial's first message");
+        var ftue = FTUEController.Instance!;
+        sweep.Read("the tutorial's first message");
+        game.Tap(Fernwick.Engine.KeyCode.Enter).Frames(5);
+        sweep.Read("the tutorial's first walk");
+        void Walk(Fernwick.Engine.GameObject marker, FTUE_Stage leaving) => game.WalkTo(() => marker.transform.position, () => ftue.ftueStage != leaving, 0.5f);
+        Walk(ftue.learnWalkingTargetPosMarker!, FTUE_Stage.LearnWalking);
+        game.Until(() => ftue.ftueStage == FTUE_Stage.LearnWalkAndRotate, "the deer looked at", 60 * 10);
+        game.Seconds(1.2f);
+        Walk(ftue.learnWalkingRotatingTargetPosMarker!, FTUE_Stage.LearnWalkAndRotate);
+        game.Until(() => FTUEMessageController.Active, "the trail mark's message", 60 * 10);
+        game.Tap(Fernwick.Engine.KeyCode.Enter);
+        Walk(ftue.examineMarkTargetPosMarker!, FTUE_Stage.ExamineMark);
+        game.Until(() => FTUEMessageController.Active, "the trail's message", 60 * 10);
+        game.Tap(Fernwick.Engine.KeyCode.Enter);
+        Walk(ftue.shootPositionTargetPosMarker!, FTUE_Stage.GoToShootSpot);
+        game.Frames(10);
+        sweep.Read("the tutorial's shot");
+        game.Click(1).Seconds(1.5f);
+        sweep.Read("the tutorial's scope");
+        game.Click(0).Until(() => ftue.ftueStage == FTUE_Stage.KillConfirmation, "the kill message", 60 * 3);
+        game.Tap(Fernwick.Engine.KeyCode.Enter);
+        Walk(ftue.bagBodyTargetPosMarker!, FTUE_Stage.GoToBag);
+        game.Until(() => AnimalClaimScreenController.Instance is { ftueSellButtonText.Length: > 0 }, "the tutorial's claim", 60 * 5);
+        game.Frames(5);
+        sweep.Read("the tutorial's claim");
         sweep.AssertClean(MenuFaults);
     }
 

@@ -400,25 +400,25 @@ public sealed partial class GameplayUI
         {
             var c = timerColorBlink.altColor ? new Color(1, 0.3f, 0.2f) : ModeText;
             ScreenText.DrawCentered(g, timerText, top, 34, c);
-            if (scoreTextControl.active) ScreenText.DrawCentered(g, "SCORE " + scoreText, top + 40, 20, ModeText);
+            if (scoreTextControl.active) ScreenText.DrawCentered(g, "SCORE " + scoreText, top + 38, 20, ModeText);
         }
         if (standnShootTimerPanel.active)
         {
             ScreenText.DrawCentered(g, standnShootTimerPanelController.timerText, top, 34, ModeText);
-            ScreenText.DrawCentered(g, "KILLED " + standnShootTimerPanelController.killedText, top + 40, 20, ModeText);
+            ScreenText.DrawCentered(g, "KILLED " + standnShootTimerPanelController.killedText, top + 38, 20, ModeText);
         }
-        if (timerHint.active) ScreenText.DrawCentered(g, timerHint.label, top + 72, 18, ModeText);
+        if (timerHint.active) ScreenText.DrawCentered(g, timerHint.label, top + 60, 18, ModeText);
         if (duckKillStackRoot != null)
         {
             var shown = duckKillIcons.Where(i => i.active).ToList();
             var x = g.Width / 2f - shown.Count * 17;
             foreach (var _ in shown)
             {
-                g.FillCircle(new Vector2(x + 17, top + 86), 16, new Color(0, 0, 0, 0.6f));
-                g.FillCircle(new Vector2(x + 17, top + 86), 12, ModeAccent);
+                g.FillCircle(new Vector2(x + 17, top + 80), 16, new Color(0, 0, 0, 0.6f));
+                g.FillCircle(new Vector2(x + 17, top + 80), 12, ModeAccent);
                 x += 34;
             }
-            if (duckKillOverflowShown && duckKillOverflowText.Length > 0) g.DrawText(duckKillOverflowText, new Vector2(x + 8, top + 74), duckKillOverflowFontSize, ModeText);
+            if (duckKillOverflowShown && duckKillOverflowText.Length > 0) g.DrawText(duckKillOverflowText, new Vector2(x + 8, top + 68), duckKillOverflowFontSize, ModeText);
         }
         // the task chips stand in the left column below the corner map, clear of the map and the hunter's mark on it
         var chipY = ChipsTop;
@@ -451,8 +451,11 @@ public sealed partial class GameplayUI
     /// <summary>Where the left column's task chips begin: under the corner map, with a gap.</summary>
     public static readonly float ChipsTop = HuntMapPanel.CornerRect(0, 0).yMax + 10;
 
-    /// <summary>The top of the timed modes' clock: under the screen's top line (the controls strip, the land's line).</summary>
-    public const float TimedDisplaysTop = 62;
+    /// <summary>
+    /// The top of the timed modes' clock: under the screen's top line (the controls strip, two lines at 1280 wide, and
+    /// the land's line) and above the mode's banner.
+    /// </summary>
+    public const float TimedDisplaysTop = 74;
 
     private float DrawCareerPanel(IGraphics2D g, CareerTaskInGamePanel p, float y)
     {
