@@ -520,6 +520,12 @@ public static class MenuScene
             card.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 380));
             Title(card, title);
             UiBuild.Label(card, "ComingSoon", noteText, 24, TextAnchor.MiddleCenter).rectTransform.TopStretch(40, 160);
+            if (state == MenuState.DailyTaskScreen)
+            {
+                // today's bonus challenge, and its exchange for another once a day
+                UiBuild.Label(card, "BonusChallengeText", "", 20, TextAnchor.MiddleCenter).rectTransform.TopStretch(200, 40);
+                Button(card, "RerollBonusButton", "", 0, 246, 380, 44).gameObject.SetActive(false);
+            }
             Button(card, "BackButton", "BACK", 0, 300, 200, 48);
             AddPlainView(root.gameObject, state);
             return root.gameObject;
