@@ -298,7 +298,7 @@ public sealed class WeaponShopScreen : Behaviour
             juice.SetSelected(s == selectedStage);
             juice.SetJuiceEnabled(owned == null || !WeaponTierUpgrade.IsLocked(s, ownedTier));
         }
-        statsWeapon ??= new GameObject("ShopStatsWeapon").AddComponent<Weapon>();
+        statsWeapon ??= StatsWeapon();
         statsWeapon.weaponInfo = info;
         statsWeapon.data.weaponInfoName = info.name;
         statsWeapon.data.tierOverride = selectedStage;
@@ -323,6 +323,17 @@ public sealed class WeaponShopScreen : Behaviour
             WeaponTierUpgrade.ResolveUpgradeIap(selected, next, out var product, out var usd);
             SetCaption(upgradeRealMoneyButton, Purchases.IAPController.GetLocalizedPrice(product, usd));
         }
+    }
+
+    /// <summary>
+    /// The gun the stat bars read their numbers from. It is never shown: an active one would build its model at
+    /// the world's origin, where the locker's hunter stands in front of it.
+    /// </summary>
+    private static Weapon StatsWeapon()
+    {
+        var holder = new GameObject("ShopStatsWeapon");
+        holder.SetActive(false);
+        return holder.AddComponent<Weapon>();
     }
 
     private static void SetCaption(Button? b, string text)

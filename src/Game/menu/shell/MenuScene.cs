@@ -80,7 +80,8 @@ public static class MenuScene
         // the farm shows through on Home; the other screens sit on a shade of their own
         var shade = UiBuild.Panel(canvas, "ScreenShade", new Color(Backdrop.r, Backdrop.g, Backdrop.b, 0.82f));
         shade.raycastTarget = false;
-        ui.upperLineGradientBg = shade.gameObject;
+        ui.screenShade = shade.gameObject;
+        ui.upperLineGradientBg = BuildUpperLineGradient(canvas);
         HomeScreenLayout.BuildStats(canvas, ui);
 
         ui.screenRoots[MenuState.Home] = HomeScreenLayout.Build(canvas, ui);
@@ -390,6 +391,24 @@ public static class MenuScene
         close.onClick.AddListener(ui.CloseStore);
         ui.storeOverlay = storeCanvas.gameObject;
         storeCanvas.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The band that fades down from under the stats line, so the line reads over a bright sky or a pale screen:
+    /// a few strips of the backdrop's colour, each lighter than the one above.
+    /// </summary>
+    private static GameObject BuildUpperLineGradient(Component canvas)
+    {
+        var band = UiBuild.Rect(canvas, "UpperLineGradientBg").TopStretch(132);
+        const int strips = 6;
+        for (var i = 0; i < strips; i++)
+        {
+            var strip = UiBuild.Panel(band, "Strip" + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                new Color(Backdrop.r, Backdrop.g, Backdrop.b, 0.5f * (1 - i / (float)strips)));
+            strip.rectTransform.TopStretch(132f / strips, 132f / strips * i);
+            strip.raycastTarget = false;
+        }
+        return band.gameObject;
     }
 
     /// <summary>What each plain screen tells the player while its feature is not built.</summary>
