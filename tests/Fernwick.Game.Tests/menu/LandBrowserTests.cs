@@ -108,7 +108,7 @@ public sealed class LandBrowserTests : KorvaneTestBase, IClassFixture<InHouseSer
         play.LoadLandMetaDatas();
         play.SelectLandsCategory(LandsCategory.Featured, reload: true);
         play.SetSortMode(LandsSortMode.Rating, forceAscending: false, reload: true);
-        Assert.Equal((LandsCategory.Outlands, LandsSortMode.DateCreated), (play.selectedLandsCategory, play.sortMode));
+        Assert.Equal((LandsCategory.Outlands, LandsSortMode.Name), (play.selectedLandsCategory, play.sortMode));
         Until(() => finished > 1);
     }
 

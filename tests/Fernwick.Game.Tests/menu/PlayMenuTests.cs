@@ -62,17 +62,20 @@ public class PlayMenuTests : ProfileTestBase
     }
 
     [Fact]
-    public void EnteringFreeHuntShowsTheNewestLandsFirstEveryTime()
+    public void EnteringFreeHuntShowsTheNewestLandsFirstThenTurnsTheDateOrderOnEachVisit()
     {
         var play = Play();
         play.ChangeState(PlayMenuControllerState.FreeHunt);
         Assert.Equal((LandsSortMode.DateCreated, false), (play.sortMode, play.sortAscending));
         play.ChangeState(PlayMenuControllerState.Home);
         play.ChangeState(PlayMenuControllerState.FreeHunt);
+        Assert.Equal((LandsSortMode.DateCreated, true), (play.sortMode, play.sortAscending));
+        play.ChangeState(PlayMenuControllerState.FreeHunt);
         Assert.Equal((LandsSortMode.DateCreated, false), (play.sortMode, play.sortAscending));
-        // the player choosing the same sort again still flips it
-        play.SetSortMode(LandsSortMode.DateCreated, forceAscending: false, reload: false);
-        Assert.True(play.sortAscending);
+        // a visit after the player picked another sort starts the date order over, newest first
+        play.SetSortMode(LandsSortMode.Rating, forceAscending: true, reload: false);
+        play.ChangeState(PlayMenuControllerState.FreeHunt);
+        Assert.Equal((LandsSortMode.DateCreated, false), (play.sortMode, play.sortAscending));
     }
 
     private sealed class CareerScreen : Fernwick.Game.Menu.Shell.Play.ICareerScreen

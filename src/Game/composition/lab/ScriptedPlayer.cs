@@ -125,7 +125,7 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
     {
         if (ShownButton(objectName) is { } button)
         {
-            yield return ClickAt(RectTransform.RectOf(button.gameObject).center);
+            yield return ClickAt(ScreenCentre(button.gameObject));
             yield break;
         }
         // a button of a document screen (the Play screen's mode cards): brought into view when it sits in a scrolled row
@@ -140,6 +140,12 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
             }
         yield return ClickAt(shown.worldBound.center);
     }
+
+    /// <summary>
+    /// The middle of a canvas object in screen pixels: its rectangle is in the canvas's units, which the canvas's
+    /// scaler stretches to the screen (one and a half pixels a unit at 1920 x 1080).
+    /// </summary>
+    public static Vector2 ScreenCentre(GameObject go) => RectTransform.RectOf(go).center * Canvas.ScaleOf(go);
 
     /// <summary>Points at a control of the hunt's screen (where it was drawn last) and clicks it.</summary>
     public IEnumerator ClickHud(HudControl control)
@@ -233,11 +239,13 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
     /// <summary>
     /// Runs the hunt until a live animal of the species stands within <paramref name="metres"/> of the hunter with
     /// nothing in the line from the hunter's eye to its chest; <paramref name="found"/> hears the nearest such animal.
+    /// A player who sees none after a while walks toward the nearest one of the species they know of: a generated
+    /// land may put every herd out of sight of the spawn point.
     /// </summary>
     public IEnumerator WaitForAnimal(string species, float metres, int maxFrames, Action<AnimalController> found)
     {
         AnimalController? seen = null;
-        yield return Until(() =>
+        bool Spotted()
         {
             var at = Hunter!.transform.position;
             seen = LiveAnimals
@@ -246,7 +254,30 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
                 .OrderBy(a => Vector3.DistanceSquared(a.transform.position, at))
                 .FirstOrDefault();
             return seen != null;
-        }, $"a {species} in clear view within {metres} m", maxFrames);
+        }
+        const int lookAroundFrames = 60 * 10;
+        var more = Patience?.Invoke(maxFrames);
+        for (var i = 0; ; i++)
+        {
+            if (Safe(Spotted)) break;
+            if (i >= maxFrames && (more == null || !more())) break;
+            if (i >= lookAroundFrames && NearestAnimal(species) is { } far && Hunter is { } h
+                && Vector3.Distance(far.transform.position, h.transform.position) > metres * 0.5f)
+            {
+                // a step toward it, turning by mouse as a walker does; the key is let go as soon as one is in view
+                var (yaw, _) = ViewErrorDegrees(far.transform.position);
+                Input.Press(KeyCode.W);
+                yield return MoveMouse(Math.Clamp(yaw * 2, -30, 30), 0);
+                continue;
+            }
+            Input.Release(KeyCode.W);
+            yield return null;
+        }
+        Input.Release(KeyCode.W);
+        if (seen == null && !Safe(Spotted))
+            throw new PlaythroughFailure($"waited {maxFrames} frames for a {species} in clear view within {metres} m; {ScreenState()}");
+        // the hunter's stride runs out before the shot
+        yield return Frames(20);
         found(seen!);
     }
 
@@ -278,7 +309,12 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
             yield return TryTurnToward(() => BodyCentre(target), 0.05f, 60 * 20, s => settled = s);
             if (!settled) { fired(false); yield break; }
         }
-        if (!EngineObject.Alive(target) || target.IsDead || !InClearView(target)) { fired(false); yield break; }
+        // a player waits for a walking animal to stop rather than shooting where it was
+        for (var i = 0; i < 60 * 4 && Alive(target) && Moving(target); i++)
+            yield return TryTurnToward(() => BodyCentre(target), 0.05f, 1, _ => { });
+        yield return TryTurnToward(() => BodyCentre(target), 0.05f, 60 * 5, s => settled = s);
+        if (!settled) { fired(false); yield break; }
+        if (!Alive(target) || !InClearView(target)) { fired(false); yield break; }
         var shots = hunter.shotsTaken;
         yield return Click(0);
         if (hunter.shotsTaken == shots) throw new PlaythroughFailure("the click fired no shot");
@@ -292,14 +328,24 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
     public IEnumerator ShootToKill(string species, float metres, int attempts, int waitFrames, Action<AnimalController> killed)
     {
         AnimalController? wounded = null;
-        for (var attempt = 0; attempt < attempts; attempt++)
+        // a chance lost before the trigger (the animal ran or stepped behind cover) costs no shot; a player looks
+        // for the next one, up to a point
+        const int chancesLost = 30;
+        var lost = 0;
+        for (var attempt = 0; attempt < attempts;)
         {
             AnimalController? target = null;
             if (wounded is { IsDead: false } w && EngineObject.Alive(w) && InClearView(w)) target = w;
             else yield return WaitForAnimal(species, metres, waitFrames, a => target = a);
             var fired = false;
             yield return AimAndFireAt(target!, true, f => fired = f);
-            if (!fired) continue;
+            if (!fired)
+            {
+                if (++lost > chancesLost) break;
+                yield return Seconds(1);
+                continue;
+            }
+            attempt++;
             for (var i = 0; i < 60 * 12 && !target!.IsDead; i++) yield return null;
             if (target!.IsDead)
             {
@@ -308,8 +354,23 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
             }
             wounded = target.isBleeding ? target : null;
         }
-        throw new PlaythroughFailure($"no {species} was brought down in {attempts} tries");
+        throw new PlaythroughFailure($"no {species} was brought down in {attempts} shots ({lost} chances lost before the trigger)");
     }
+
+    private static bool Alive(AnimalController animal) => EngineObject.Alive(animal) && !animal.IsDead;
+
+    /// <summary>Whether the animal moved since the last frame it was looked at, by more than a slow step.</summary>
+    private bool Moving(AnimalController animal)
+    {
+        var at = animal.transform.position;
+        var moved = lastLooked != animal || Vector3.Distance(at, lastLookedAt) > 0.3f * MathF.Max(Time.deltaTime, 1e-3f);
+        lastLooked = animal;
+        lastLookedAt = at;
+        return moved;
+    }
+
+    private AnimalController? lastLooked;
+    private Vector3 lastLookedAt;
 
     /// <summary>
     /// Walks to the point as a player does: turns toward it by mouse motion (the heading only) and holds W until the

@@ -39,13 +39,13 @@ public sealed partial class PlayMenuController
     }
 
     /// <summary>
-    /// Sets the sort: the sort already in force flips its direction (when <paramref name="flipWhenSame"/>), a new
-    /// one starts descending; <paramref name="forceAscending"/> makes it ascending either way.
+    /// Sets the sort: the sort already in force flips its direction, a new one starts descending;
+    /// <paramref name="forceAscending"/> makes it ascending either way.
     /// </summary>
-    public void SetSortMode(LandsSortMode mode, bool forceAscending, bool reload, bool flipWhenSame = true)
+    public void SetSortMode(LandsSortMode mode, bool forceAscending, bool reload)
     {
         if (isLoadingLandMetaDatas && reload) return;
-        if (sortMode == mode && flipWhenSame) sortAscending = !sortAscending;
+        if (sortMode == mode) sortAscending = !sortAscending;
         else
         {
             sortMode = mode;

@@ -34,7 +34,8 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
     public PlayMenuControllerState _prevSubState = PlayMenuControllerState.Home;
     public float _subStateEnterTime;
     public LandsCategory selectedLandsCategory = LandsCategory.Homelands;
-    public LandsSortMode sortMode = LandsSortMode.DateCreated;
+    // starts on the name sort so the first visit to the free hunt lands on the newest lands first
+    public LandsSortMode sortMode = LandsSortMode.Name;
     public bool sortAscending;
     public string searchQuery = "";
     public int currentPage;
@@ -140,9 +141,9 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
             case PlayMenuControllerState.FreeHunt:
                 searchQuery = "";
                 SelectLandsCategory(LandsCategory.Homelands, reload: false);
-                // entering the free hunt always shows the newest lands first; it never flips a direction the
-                // player chose, since the player chose nothing by arriving
-                SetSortMode(LandsSortMode.DateCreated, forceAscending: false, reload: false, flipWhenSame: false);
+                // arriving picks the date sort as its button does: the first visit shows the newest lands first,
+                // and each visit after that turns the date order round
+                SetSortMode(LandsSortMode.DateCreated, forceAscending: false, reload: false);
                 searchQuery = "";
                 LoadLandMetaDatas();
                 // hosting and joining a room need the lobby: reached while the player picks a land
