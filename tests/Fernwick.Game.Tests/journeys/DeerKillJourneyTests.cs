@@ -53,6 +53,7 @@ public sealed class DeerKillJourneyTests
         game.ClickHud("Return to farm").Until(() => MessageController.MessageCurrentlyDisplayed, "the way-home question");
         game.Tap(KeyCode.Alpha1);
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MessageController.MessageCurrentlyDisplayed, "the menu's trophy notice");
+        Assert.True(game.Logged("trophies_cached | count=1"), game.LogTail());
         game.Tap(KeyCode.Enter).Until(() => GameJourney.ScreenIsFree, "the menu free to use");
 
         var paid = GameJourney.ServerBalance("money");
