@@ -35,6 +35,8 @@ public sealed class GameAccessRules : IAccessRules
         "perks",
         // wallet documents the server set aside as unreadable
         "walletDamaged",
+        // the weapon vouchers the server issued: a voucher a player wrote would be a free gun
+        "vouchers",
     };
 
     /// <summary>Top-level collections that every signed-in player may read and nobody but the server writes.</summary>

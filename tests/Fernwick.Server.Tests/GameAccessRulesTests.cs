@@ -19,6 +19,8 @@ public class GameAccessRulesTests
     [InlineData("users/{me}/huntKills/kill1", true, false)]
     [InlineData("users/{me}/perks/levels", true, false)]
     [InlineData("users/{me}/walletDamaged/1", true, false)]
+    [InlineData("users/{me}/vouchers/v1", true, false)]
+    [InlineData("users/{other}/vouchers/v1", false, false)]
     [InlineData("users/{other}/profile/main", false, false)]
     [InlineData("config/authority", true, false)]
     [InlineData("leaderboards/weekly", true, false)]

@@ -174,19 +174,108 @@ public sealed class HunterLogServerTests : IDisposable
         Assert.Equal((1L, 11L), (state["cycleNum"], state["shieldCount"]));
     }
 
+    private void Issue(string id, long stage = 2, string kind = "stage") =>
+        server.Backend.AdminDocuments.Set(HunterLogServer.VoucherPath(server.Uid, id),
+            new Dictionary<string, object?> { ["voucherId"] = id, ["kind"] = kind, ["stage"] = stage, ["family"] = "Base", ["consumed"] = false });
+
+    private Dictionary<string, object?> ClaimGun(string voucherId, string weapon, string? actionId = null) =>
+        server.Call("consumeWeaponVoucher", new() { ["clientActionId"] = actionId ?? "voucher_" + voucherId, ["voucherId"] = voucherId, ["weaponInfoName"] = weapon, ["tier"] = 3, ["weaponStage"] = 3 });
+
     [Fact]
-    public void A_voucher_is_spent_once()
+    public void A_voucher_buys_one_gun_at_its_own_stage_once()
     {
         var uid = server.SignIn();
-        server.Backend.AdminDocuments.Set(HunterLogServer.VoucherPath(uid, "v1"), new Dictionary<string, object?> { ["voucherId"] = "v1", ["stage"] = 2L, ["family"] = "Base" });
-        var grant = new Dictionary<string, object?> { ["clientActionId"] = "voucher_v1", ["voucherId"] = "v1", ["weaponInfoName"] = "rifle", ["tier"] = 3 };
-        Assert.Equal(true, server.Call("consumeWeaponVoucher", grant)["accepted"]);
-        Assert.Equal(true, server.Call("consumeWeaponVoucher", grant)["alreadyApplied"]);
-        grant["clientActionId"] = "voucher_v1_again";
-        Assert.Equal("voucher_consumed", server.Call("consumeWeaponVoucher", grant)["reason"]);
+        Issue("v1", stage: 2);
+        var first = ClaimGun("v1", "Remington700");
+        Assert.Equal(true, first["accepted"]);
+        // the gun is the voucher's stage, whatever stage the request names
+        var item = (Dictionary<string, object?>)((List<object?>)((Dictionary<string, object?>)first["applied"]!)["items"]!)[0]!;
+        Assert.Equal(("Remington700", 2L, "2"), (item["weaponInfoName"], Convert.ToInt64(item["stage"]), item["tier"]));
+        var gun = server.Backend.AdminDocuments.Get(EconomyServer.InventoryPath(uid, "weapon", (string)item["guid"]!))!;
+        Assert.Equal((2L, 2L), (gun["tier"], gun["stage"]));
+        Assert.Equal(true, ClaimGun("v1", "Remington700")["alreadyApplied"]);
+        Assert.Equal("voucher_consumed", ClaimGun("v1", "SSG69", "voucher_v1_again")["reason"]);
         var plain = server.Call("consumeWeaponVoucher", new() { ["voucherId"] = "v1", ["weaponGuid"] = "g" });
         Assert.Equal((true, true), (plain["success"], plain["alreadyConsumed"]));
         Assert.Empty((List<object?>)server.Call("syncWeaponVouchers", new())["vouchers"]!);
+        Assert.Single(server.Backend.AdminDocuments.RunTransaction(tx => tx.List($"users/{uid}/inventory")), d => d.Path.Contains("/weapons__", StringComparison.Ordinal));
+    }
+
+    /// <summary>What a forged or mistaken voucher claim may name, and what the server answers; the voucher v1 (stage 2) is the account's own.</summary>
+    [Theory]
+    [InlineData("v1", "Remington700", "")]
+    [InlineData("", "Remington700", "payload_missing")]
+    [InlineData("v1", "", "payload_missing")]
+    [InlineData("made_up", "Remington700", "voucher_not_found")]
+    [InlineData("../wallet/state", "Remington700", "payload_missing")]
+    [InlineData("v1/x", "Remington700", "payload_missing")]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa", "Remington700", "voucher_not_found")]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa", "Remington700", "payload_missing")]
+    [InlineData("v1", "GoldenCannon", "unknown_item")]
+    [InlineData("v1", "Remington700_LongRange", "unknown_item")]
+    [InlineData("someone_elses", "Remington700", "voucher_not_found")]
+    [InlineData("spent", "Remington700", "voucher_consumed")]
+    [InlineData("v1", "Marlin336", "weapon_already_owned")]
+    public void A_voucher_claim_pays_only_for_an_unspent_voucher_the_server_issued_to_this_player(string voucherId, string weapon, string refusal)
+    {
+        var uid = server.SignIn();
+        Issue("v1");
+        Issue("spent");
+        var spent = server.Backend.AdminDocuments.Get(HunterLogServer.VoucherPath(uid, "spent"))!;
+        spent["consumed"] = true;
+        server.Backend.AdminDocuments.Set(HunterLogServer.VoucherPath(uid, "spent"), spent);
+        server.Backend.AdminDocuments.Set(HunterLogServer.VoucherPath("another-player", "someone_elses"), new Dictionary<string, object?> { ["stage"] = 3L, ["consumed"] = false });
+        server.Backend.AdminDocuments.Set(EconomyServer.InventoryPath(uid, "weapon", "owned"), new Dictionary<string, object?> { ["weaponInfoName"] = "Marlin336", ["tier"] = 0L });
+        var answer = ClaimGun(voucherId, weapon, "claim-" + Guid.NewGuid().ToString("N"));
+        Assert.Equal(refusal.Length == 0, answer["accepted"]);
+        if (refusal.Length > 0) Assert.Equal(refusal, answer["reason"]);
+        // a refused claim leaves the voucher unspent
+        Assert.Equal(refusal.Length == 0, server.Backend.AdminDocuments.Get(HunterLogServer.VoucherPath(uid, "v1"))!["consumed"]);
+    }
+
+    [Fact]
+    public void A_player_cannot_write_a_voucher_of_his_own()
+    {
+        var uid = server.SignIn();
+        var own = server.Backend.Documents.Document(HunterLogServer.VoucherPath(uid, "forged"));
+        Assert.False(ServerFixture.Allowed(own.SetAsync(new Dictionary<string, object?> { ["stage"] = 3L, ["consumed"] = false })));
+        Assert.False(ServerFixture.Allowed(server.Backend.Documents.Document(HunterLogServer.LegacyVoucherPath(uid, "forged")).SetAsync(new Dictionary<string, object?> { ["stage"] = 3L })));
+        Assert.Equal("voucher_not_found", ClaimGun("forged", "Remington700")["reason"]);
+    }
+
+    [Fact]
+    public void Vouchers_kept_among_the_inventory_move_to_the_voucher_collection_once_and_none_is_lost()
+    {
+        var uid = server.SignIn();
+        void Legacy(string id, bool consumed) => server.Backend.AdminDocuments.Set(HunterLogServer.LegacyVoucherPath(uid, id),
+            new Dictionary<string, object?> { ["voucherId"] = id, ["kind"] = "stage", ["family"] = "Base", ["stage"] = 1L, ["consumed"] = consumed, ["source"] = "hunter_log_day_7_milestone" });
+        Legacy("old1", false);
+        Legacy("old2", false);
+        Legacy("oldSpent", true);
+        Issue("old2", stage: 3);
+        var sync = server.Call("syncWeaponVouchers", new());
+        // old2 is already in the collection: that copy stays, and the older one goes
+        Assert.Equal(2L, sync["migrated"]);
+        var listed = ((List<object?>)sync["vouchers"]!).Cast<Dictionary<string, object?>>().ToDictionary(v => (string)v["voucherId"]!, v => v["stage"]);
+        Assert.Equal(new Dictionary<string, object?> { ["old1"] = 1L, ["old2"] = 3L }, listed);
+        Assert.Equal(true, server.Backend.AdminDocuments.Get(HunterLogServer.VoucherPath(uid, "oldSpent"))!["consumed"]);
+        Assert.DoesNotContain(server.Backend.AdminDocuments.RunTransaction(tx => tx.List($"users/{uid}/inventory")), d => d.Path.Contains("/vouchers__", StringComparison.Ordinal));
+        // the older place is read once: a document left there later is no voucher
+        Legacy("late", false);
+        Assert.Equal(0L, server.Call("syncWeaponVouchers", new())["migrated"]);
+        Assert.Equal("voucher_not_found", ClaimGun("late", "Remington700")["reason"]);
+        Assert.Equal(true, ClaimGun("old1", "Remington700")["accepted"]);
+    }
+
+    [Fact]
+    public void A_voucher_still_in_the_older_place_is_spent_and_listed_before_any_sync()
+    {
+        var uid = server.SignIn();
+        server.Backend.AdminDocuments.Set(HunterLogServer.LegacyVoucherPath(uid, "old1"), new Dictionary<string, object?> { ["kind"] = "stage", ["stage"] = 2L, ["consumed"] = false });
+        State();
+        var listed = (List<object?>)server.Call("getHunterLogState", new())["vouchers"]!;
+        Assert.Equal("old1", ((Dictionary<string, object?>)Assert.Single(listed)!)["voucherId"]);
+        Assert.Equal(true, ClaimGun("old1", "SSG69")["accepted"]);
     }
 
     [Fact]

@@ -36,10 +36,13 @@ public static class FoundationAnswers
         services.Register<IMenuGameSettingsSource>(KorvaneGameSettingsSource.Shared);
         services.Register<IHuntSettings>(new MenuHuntSettings());
 
-        // the duck waves of the population follow the duck hunt's encounter script; the guided hunt's task for the
-        // target spawn; how long a horde body lingers; the helicopter the helicopter hunt's herds run from
+        // the special hunts' one set of authored settings, read by the land's generation, the population and the
+        // mode controllers; the duck waves of the population follow the duck hunt's encounter script; the guided
+        // hunt's task for the target spawn; how long a horde body lingers; the helicopter the helicopter hunt's herds run from
+        var mission = Hunt.Population.MissionResources.Authored();
+        services.Register(mission);
         services.Register<Hunt.Population.IDuckHuntScript>(new DuckHuntScript());
-        services.Register<Hunt.Population.IGuidedHunt>(new GuidedHuntController { missionResources = MissionResources.GuidedHunt() });
+        services.Register<Hunt.Population.IGuidedHunt>(new GuidedHuntController { missionResources = mission });
         services.Register<Hunt.Population.IHordeWaves>(new HordeWaves());
         services.Register<Hunt.Population.IHeliHuntView>(new HeliHuntView());
 

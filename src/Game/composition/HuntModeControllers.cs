@@ -25,7 +25,7 @@ internal sealed class HuntModeControllers : IHuntModeControllers
         round.activeRentalWeapon = loans.GetActiveRentalWeapon;
         round.grantShotgunLoan = loans.GrantDuckHuntShotgunLoan;
         round.isMember = () => Economy.Purchases.SubscriptionEntitlements.IsSubscriber;
-        round.Activate(new MissionResources { duckHuntTimeTargetPrefab = DuckHuntTimeTargetTemplate.Build() });
+        round.Activate(new Hunt.Population.MissionResources { duckHuntTimeTargetPrefab = DuckHuntTimeTargetTemplate.Build() });
         DuckHuntHud.Ensure();
         // the hunt's screens read the round through their own seam, unless a screen of its own is registered
         if (IDuckHuntScreen.Current == null) GameServices.Current.Register<IDuckHuntScreen>(new RoundScreen(round));

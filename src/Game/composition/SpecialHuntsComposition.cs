@@ -220,7 +220,7 @@ public static class SpecialHuntsComposition
             return string.IsNullOrEmpty(v.family) ? ("Base", 0, true) : (v.family, v.stage, false);
         }
 
-        public string? GrantVoucher(string family, int stage, string source) => Meta.HunterLog.WeaponVoucherInventory.Grant(family, stage, true, source);
+        public string? GrantVoucher(string family, int stage, string source) => Economy.Shops.WeaponVoucherInventory.Grant(family, stage, true, source);
         public bool SeasonServerAuthority => Backend.Authority.GrantAuthority.IsCareerSeasonServerAuthority();
         public void ClaimBossRewardFromServer(int season) => Career?.TryGrantCareerBossReward(season, false);
         public void PayCurrency(Currency currency, int amount, string reason) => SaveManager.AddCurrency(currency, amount, reason);

@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Menu.Shell;
 
@@ -26,6 +27,14 @@ public sealed class HeliHuntJourneyTests
         var hunter = GameJourney.Hunter!;
         Assert.Same(heli.helicopter, hunter.helicopterSeat);
         Assert.True(heli.RotorRunning);
+        // the hunt runs by the game's one set of mission settings: its clock, its height and its herd
+        var mission = GameServices.Current.Get<MissionResources>();
+        Assert.Equal((Tools.GetTimeString(mission.heliHuntTime), mission.flyHeightAboveGround), (heli.TimeLimitString, heli.helicopter!.flyHeightAboveGround));
+        game.Until(() => AnimalsManager.Instance?.CurrentHeliHuntAnimalGroup is { members.Count: > 0 }, "the first herd under the helicopter", 60 * 20);
+        var herd = AnimalsManager.Instance!.CurrentHeliHuntAnimalGroup!;
+        Assert.InRange(herd.members.Count, mission.minHeliHuntGroupSize, mission.maxHeliHuntGroupSize);
+        var species = mission.heliHuntAnimals.Select(a => a.animalGuid).ToList();
+        Assert.All(herd.members, a => Assert.Contains(a.info!.animalGuid, species));
         game.Click(1);
         game.Until(() => hunter.aiming && hunter.currentFpsRig!.aimAnimationPlayed, "the rifle at the shoulder");
         game.Click(0);
@@ -34,7 +43,7 @@ public sealed class HeliHuntJourneyTests
         game.Frames(30);
         // the helicopter flies the hunter over the land towards the herd
         Assert.True(Vector3Distance(hunter.transform.position, heli.helicopter!.characterPos!.position) < 1.5f);
-        game.Until(() => heli.state == HeliHuntState.Summary, "the clock running out", 60 * 200);
+        game.Until(() => heli.state == HeliHuntState.Summary, "the clock running out", (int)(60 * (mission.heliHuntTime + 30)));
         Assert.True(game.Logged("hunt_finished"), game.LogTail());
         Assert.False(heli.RotorRunning);
         Assert.Equal(HeliHuntState.Summary, IHeliHuntScreen.Current!.state);

@@ -34,9 +34,13 @@ public sealed class DeveloperAccessTests : MenuHubTestBase
         tuning.Initialize();
         for (var i = 0; i < 600 && !tuning.IsLoaded; i++) Step();
         Assert.True(tuning.IsLoaded);
-        tuning.Security.devPinsEnabledInProduction = allowDevPins;
+        Allow(tuning, allowDevPins);
         return tuning;
     }
+
+    /// <summary>The security document as the remote configuration sends it, with the developer codes' switch.</summary>
+    private static void Allow(RemoteTuning tuning, bool allowDevPins) =>
+        tuning.ApplyKeyJson("fw_security_config", "{\"devPinsEnabledInProduction\": " + (allowDevPins ? "true" : "false") + "}");
 
     private static string LastDialog() => MessageController.stack.Last().content;
 
@@ -94,7 +98,7 @@ public sealed class DeveloperAccessTests : MenuHubTestBase
         var menu = Menu();
         menu.ConfirmPIN(Master);
         Assert.True(MenuController.DevPinsUnlocked);
-        tuning.Security.devPinsEnabledInProduction = false;
+        Allow(tuning, false);
         Assert.False(DevToolsEntitlement.IsActive);
         menu.ConfirmPIN(Action);
         Assert.False(DevCheats.GodMode);
@@ -116,7 +120,7 @@ public sealed class DeveloperAccessTests : MenuHubTestBase
         menu.ConfirmPIN(Master);
         Assert.Equal(("Invalid Code!", false), (LastDialog(), MenuController.DevPinsUnlocked));
         WriteCodes();
-        RemoteTuning.Instance!.Security.devPinsEnabledInProduction = false;
+        Allow(RemoteTuning.Instance!, false);
         // read once per run: a fresh run reads the file the developer placed
         Assert.False(DeveloperSettings.Matches("", ""));
         Assert.True(DeveloperSettings.Matches(Master, DeveloperSettings.Load(Folder).masterCode));
@@ -136,6 +140,21 @@ public sealed class DeveloperAccessTests : MenuHubTestBase
         Step(2);
         Assert.True(MenuController.DevPinsUnlocked);
         Assert.Equal(7, DevToolsEntitlement.RemainingDays);
+    }
+
+    [Theory]
+    [InlineData("{}", false)] // the switch dropped from the document
+    [InlineData("{\"devPinsEnabledInProduction\": \"yes\"}", false)] // not a bool
+    [InlineData("{\"devPinsEnabledInProduction\": null}", false)]
+    [InlineData("{\"devPinsEnabledInProduction\": true}", true)]
+    public void Only_the_switch_the_security_document_holds_now_allows_developer_codes(string refreshed, bool allowed)
+    {
+        Register();
+        var tuning = Tuning(allowDevPins: true);
+        Assert.True(MenuController.IsDevPinUnlockAllowed());
+        // a later fetch brings the security document again
+        tuning.ApplyKeyJson("fw_security_config", refreshed);
+        Assert.Equal(allowed, MenuController.IsDevPinUnlockAllowed());
     }
 
     [Fact]

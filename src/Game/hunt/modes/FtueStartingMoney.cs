@@ -12,13 +12,16 @@ namespace Fernwick.Game.Hunt.Modes;
 /// The new player's starting money, given once. Where the server owns the currencies it comes from a server credit
 /// (the server fixes the amount); where the server cannot be reached the player still starts with money, credited
 /// locally and marked pending until the server confirms it, and an all-zero server wallet may not wipe it meanwhile.
-/// Three device keys carry the state: settled, pending and the pending amount.
+/// Three device keys carry the state: settled, pending and the pending amount; a fourth marks money still owed after
+/// a grant that could credit nothing, so the first gun or the tutorial's experience never count as progress that
+/// was already paid.
 /// </summary>
 public static class FtueStartingMoney
 {
     public const string SettledKey = "fw_v2_ftue_money_settled";
     public const string PendingKey = "fw_v2_ftue_money_pending";
     public const string PendingAmountKey = "fw_v2_ftue_money_pending_amount";
+    public const string OwedKey = "fw_v2_ftue_money_owed";
     public const string Reason = "ftue_starting_money";
 
     /// <summary>The longest wait for the server economy to become ready.</summary>
@@ -37,6 +40,9 @@ public static class FtueStartingMoney
     public static bool IsPendingServerConfirm => PlayerPrefs.GetInt(PendingKey, 0) == 1;
     public static int PendingAmount => PlayerPrefs.GetInt(PendingAmountKey, 0);
 
+    /// <summary>A grant ran and could credit nothing: the money is still owed and the next menu start gives it.</summary>
+    public static bool IsOwed => PlayerPrefs.GetInt(OwedKey, 0) == 1;
+
     private static IStartingMoneyServer Server => IStartingMoneyServer.Current;
 
     /// <summary>An all-zero server wallet must not wipe a non-zero local wallet while the starting money awaits the server.</summary>
@@ -48,6 +54,13 @@ public static class FtueStartingMoney
         PlayerPrefs.SetInt(SettledKey, 1);
         if (PlayerPrefs.HasKey(PendingKey)) PlayerPrefs.DeleteKey(PendingKey);
         if (PlayerPrefs.HasKey(PendingAmountKey)) PlayerPrefs.DeleteKey(PendingAmountKey);
+        if (PlayerPrefs.HasKey(OwedKey)) PlayerPrefs.DeleteKey(OwedKey);
+        PlayerPrefs.Save();
+    }
+
+    private static void MarkOwed()
+    {
+        PlayerPrefs.SetInt(OwedKey, 1);
         PlayerPrefs.Save();
     }
 
@@ -65,11 +78,15 @@ public static class FtueStartingMoney
     /// <summary>A player who already has progress is never given the starting money: settles it.</summary>
     public static void NoteExistingProgress(bool hasFarm, int money, int gold, int wood, int metal, int weapons, int xp)
     {
-        if (IsPendingServerConfirm || IsSettled || !hasFarm) return;
+        if (IsPendingServerConfirm || IsSettled || IsOwed || !hasFarm) return;
         if (xp >= 1 || money >= 1 || gold >= 1 || wood >= 1 || metal >= 1 || weapons >= 1) MarkSettled();
     }
 
-    /// <summary>Gives the starting money and reports whether it did (see the class).</summary>
+    /// <summary>
+    /// Gives the starting money and reports whether it did (see the class): a credit already waiting for the server
+    /// reports what this flush of it achieved, and a local credit that did not go through leaves the money owed, so
+    /// the next menu start gives it again.
+    /// </summary>
     public static IEnumerator Grant(int amount, Action<bool>? onComplete)
     {
         if (amount < 1)
@@ -85,15 +102,17 @@ public static class FtueStartingMoney
         }
         if (IsPendingServerConfirm && SaveManager.Money > 0)
         {
-            yield return FlushPending();
-            onComplete?.Invoke(true);
+            var confirmed = false;
+            yield return FlushPending(ok => confirmed = ok);
+            onComplete?.Invoke(confirmed);
             yield break;
         }
         if (!UsesServerCredit())
         {
-            ApplyUnlockedLocal(amount);
-            MarkSettled();
-            onComplete?.Invoke(SaveManager.Money > 0);
+            var credited = ApplyUnlockedLocal(amount);
+            if (credited) MarkSettled();
+            else Owed(amount);
+            onComplete?.Invoke(credited);
             yield break;
         }
         if (!NetworkLooksOffline()) yield return WaitForServerEconomy();
@@ -108,7 +127,15 @@ public static class FtueStartingMoney
                 yield break;
             }
         }
-        onComplete?.Invoke(ApplyLocalPending(amount));
+        var pending = ApplyLocalPending(amount);
+        if (!pending) Owed(amount);
+        onComplete?.Invoke(pending);
+    }
+
+    private static void Owed(int amount)
+    {
+        MarkOwed();
+        SentryLogger.Warn("FTUE", "starting_money_still_owed", SentryLogger.D("amount", Num(amount), "money", Num(SaveManager.Money)));
     }
 
     /// <summary>Tests the server economy at once, then every quarter second of game time, for at most 20 seconds.</summary>
@@ -178,30 +205,45 @@ public static class FtueStartingMoney
         if ((long)SaveManager.Money - before < amount) return false;
         PlayerPrefs.SetInt(PendingKey, 1);
         PlayerPrefs.SetInt(PendingAmountKey, amount);
+        if (PlayerPrefs.HasKey(OwedKey)) PlayerPrefs.DeleteKey(OwedKey);
         PlayerPrefs.Save();
         SentryLogger.Info("FTUE", "starting_money_local_pending", SentryLogger.D("amount", Num(amount), "money", Num(SaveManager.Money)));
         return true;
     }
 
-    /// <summary>Credits the money locally where the server owns no credits; once more with the mirror-write allowance if the first write was blocked.</summary>
-    public static void ApplyUnlockedLocal(int amount)
+    /// <summary>
+    /// Credits the money locally where the server owns no credits; once more with the mirror-write allowance if the
+    /// first write was blocked. True when the balance grew by the amount.
+    /// </summary>
+    public static bool ApplyUnlockedLocal(int amount)
     {
         var before = SaveManager.Money;
         CurrencySaveModule.ApplyLocalCredit(Currency.Money, amount, Reason);
-        if ((long)SaveManager.Money - before >= amount) return;
+        if ((long)SaveManager.Money - before >= amount) return true;
+        before = SaveManager.Money;
         using (SaveManager.RaiseSavingCloudKeys())
             CurrencySaveModule.ApplyLocalCredit(Currency.Money, amount, Reason);
+        return (long)SaveManager.Money - before >= amount;
     }
 
-    /// <summary>Sends a pending credit to the server once its economy is ready, and settles it when the server accepts.</summary>
-    public static IEnumerator FlushPending()
+    /// <summary>
+    /// Sends a pending credit to the server once its economy is ready, and settles it when the server accepts.
+    /// Reports true only when this flush had the server confirm it; with nothing pending, the economy away, a refusal
+    /// or a lost answer it reports false and the credit stays pending.
+    /// </summary>
+    public static IEnumerator FlushPending(Action<bool>? onComplete = null)
     {
-        if (!IsPendingServerConfirm || !ServerEconomyReady()) yield break;
+        if (!IsPendingServerConfirm || !ServerEconomyReady())
+        {
+            onComplete?.Invoke(false);
+            yield break;
+        }
         var amount = PendingAmount;
         if (amount < 1) amount = Server.ResolveStartingMoney();
         var granted = false;
         yield return RequestServerGrant(amount, ok => granted = ok);
         if (granted) MarkSettled();
+        onComplete?.Invoke(granted);
     }
 
     /// <summary>Run on every menu start: notes existing progress, flushes a pending credit, or repairs an empty profile.</summary>
@@ -215,7 +257,7 @@ public static class FtueStartingMoney
             yield return FlushPending();
             yield break;
         }
-        if (!IsSettled && ShouldRecover(hasFarm, money, gold, wood, metal, weapons, xp))
+        if (!IsSettled && (IsOwed || ShouldRecover(hasFarm, money, gold, wood, metal, weapons, xp)))
             yield return Grant(Server.ResolveStartingMoney(), null);
     }
 

@@ -22,8 +22,8 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
     public const float FirstShotWaitSeconds = 10, TickBelowSeconds = 10;
     public const int XpPerKill = 5, MinXp = 10, MaxXp = 75;
 
-    /// <summary>Authored: the hunt's length and the helicopter's height over the ground.</summary>
-    public float heliHuntTime = 120, flyHeightAboveGround = 35;
+    /// <summary>The authored settings the hunt's length and the helicopter's height come from: the game's own unless set.</summary>
+    public MissionResources? missionResources;
     public Helicopter? helicopter;
     public AudioSource? timerTickAudio, timerOverAudio;
     public HuntSummary? huntSummary;
@@ -43,6 +43,8 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
     public bool IsTurkeyHuntSession => TurkeyHuntController.IsTurkeyHuntSession;
     public string TimeLimitString => Tools.GetTimeString(timeLeft);
 
+    private MissionResources Mission => missionResources ??= GameServices.Current.Find<MissionResources>() ?? new MissionResources();
+
     protected override void Woke()
     {
         GameServices.Current.Register<IHelicopterHunt>(this);
@@ -56,7 +58,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
 
     private IEnumerator StartRoutine()
     {
-        timeLeft = heliHuntTime;
+        timeLeft = Mission.heliHuntTime;
         yield return null;
         // the hunt session activates the hunt after the land is made and the hunter spawned; this reset never undoes that
         if (!activated) ChangeState(HeliHuntState.None);
@@ -94,17 +96,18 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
         AnimalsManager.OnAnimalKilled += OnAnimalKilled;
         listening = true;
         huntSummary = new HuntSummary();
-        timeLeft = heliHuntTime;
+        timeLeft = Mission.heliHuntTime;
         secondsLeft = (int)MathF.Floor(timeLeft);
         if (AnimalsManager.Instance is { } manager) manager.oneShotKills = true;
         contract = HuntContractConverter.FromHeliHunt(1);
         if (contract != null) HuntContractSession.SetActive(contract);
         var host = ISpecialHuntHost.Current;
         helicopter ??= CreateHelicopter();
+        var height = Mission.flyHeightAboveGround;
+        helicopter.flyHeightAboveGround = height;
         if (host.LandCentre is { } centre)
         {
-            helicopter.flyHeightAboveGround = flyHeightAboveGround;
-            helicopter.Activate(centre + new Vector3(0, flyHeightAboveGround, 0));
+            helicopter.Activate(centre + new Vector3(0, height, 0));
             helicopter.targetPosition = helicopter.transform.position;
         }
         else helicopter.gameObject.SetActive(true);

@@ -16,12 +16,12 @@ public sealed partial class AnimalsManager
 {
     private readonly HashSet<AnimalController> hordeAnimals = new();
 
-    private SpecialModeSpawnSettings? ownMissionResources;
+    private MissionResources? ownMissionResources, defaultMissionResources;
 
-    /// <summary>The special modes' authored numbers: those registered on the root, else the defaults.</summary>
-    public SpecialModeSpawnSettings missionResources
+    /// <summary>The special modes' authored settings: this manager's own when given one, else the game's, else the defaults.</summary>
+    public MissionResources missionResources
     {
-        get => services.Find<SpecialModeSpawnSettings>() ?? (ownMissionResources ??= new SpecialModeSpawnSettings());
+        get => ownMissionResources ?? services.Find<MissionResources>() ?? (defaultMissionResources ??= new MissionResources());
         set => ownMissionResources = value;
     }
 
@@ -73,8 +73,9 @@ public sealed partial class AnimalsManager
             else
             {
                 var settings = missionResources;
-                var species = settings.heliHuntAnimals.Length > 0
-                    ? settings.heliHuntAnimals[GameRandom.Range(0, settings.heliHuntAnimals.Length)]
+                // the settings name a species; its full record (herd radius, weights, body) is the catalogue's
+                var species = settings.heliHuntAnimals.Count > 0 && settings.heliHuntAnimals[GameRandom.Range(0, settings.heliHuntAnimals.Count)] is { } named
+                    ? Resources.GetAnimalInfo(named.animalGuid) ?? named
                     : animalInfos.FirstOrDefault(a => a.groupedAnimal);
                 if (species != null) StartCoroutine(AttemptSpawnAnimalGroupCor(species, settings.minHeliHuntGroupSize, settings.maxHeliHuntGroupSize));
             }

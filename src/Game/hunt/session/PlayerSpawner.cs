@@ -157,8 +157,9 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
     }
 
     /// <summary>
-    /// The guns of this hunt: the saved ones, replaced by a borrowed gun (a rental at stage 2, else a range tryout at
-    /// its stage), then the mode's rule (a duck hunt carries one shotgun; stand-and-shoot and the tutorial hand their own).
+    /// The guns of this hunt: the saved ones, replaced by a borrowed gun (a rental at stage 2, else, on the range
+    /// only, the tryout at its stage: a tryout left waiting never lends a hunt a gun), then the mode's rule (a duck
+    /// hunt carries one shotgun; stand-and-shoot and the tutorial hand their own).
     /// </summary>
     public void ChooseWeapons(out WeaponData? primary, out WeaponData? secondary)
     {
@@ -167,7 +168,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         var loans = IHuntWeaponLoans.Current;
         var borrowed = loans.GetActiveRentalWeapon();
         var stage = 2;
-        if (string.IsNullOrEmpty(borrowed) && loans.ShouldUseTryoutWeapon(out var tryout, out var tryoutStage))
+        if (string.IsNullOrEmpty(borrowed) && GameState.gamePlayMode == GameplayMode.ShootingRange && loans.ShouldUseTryoutWeapon(out var tryout, out var tryoutStage))
         {
             borrowed = tryout;
             stage = Math.Clamp(tryoutStage, 0, 3);

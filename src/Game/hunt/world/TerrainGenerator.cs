@@ -8,9 +8,8 @@ using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.World.Builders;
 using Fernwick.Game.Hunt.World.Environment;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Hunt.Population;
 using Fernwick.Platform.Pathfinding;
-
-using Fernwick.Game.Hunt.Modes;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -22,7 +21,14 @@ namespace Fernwick.Game.Hunt.World;
 /// </summary>
 public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
 {
-    public MissionResources missionResources = new();
+    private MissionResources? ownMissionResources, defaultMissionResources;
+
+    /// <summary>The special hunts' authored settings their biomes are drawn from: this generator's own when given, else the game's.</summary>
+    public MissionResources missionResources
+    {
+        get => ownMissionResources ?? GameServices.Current.Find<MissionResources>() ?? (defaultMissionResources ??= new MissionResources());
+        set => ownMissionResources = value;
+    }
     public BiomeResources? biomeResources;
     public WorldTexture?[]? terrainStamps;
     public int shadowMaskResolution = 1024;

@@ -20,12 +20,16 @@ public sealed partial class MenuController
 
     /// <summary>
     /// The one rule for developer codes: always in a development build, otherwise only while the loaded remote
-    /// tuning allows them. It is asked on every use, so a permission withdrawn by tuning holds at once.
+    /// tuning allows them. It is asked on every use, so a permission withdrawn by tuning holds at once. The switch is
+    /// read by name from the security document as it stands: only a value present there opens the codes, so a
+    /// document that drops the field closes them again (the typed section would keep the last value it was given).
     /// </summary>
     public static bool IsDevPinUnlockAllowed()
     {
         if (GameServices.Current.Find<BuildFlavour>() is { IsDevelopmentBuild: true }) return true;
-        return RemoteTuning.Instance is { IsLoaded: true } tuning && tuning.Security.devPinsEnabledInProduction;
+#pragma warning disable CS0618 // read by name on purpose, as the backend's developer tools do
+        return RemoteTuning.Instance is { IsLoaded: true } tuning && tuning.GetSecurityBool("devPinsEnabledInProduction", false);
+#pragma warning restore CS0618
     }
 
     /// <summary>The access rule as developer tools ask it.</summary>

@@ -1,3 +1,4 @@
+using Fernwick.Game.Economy.Shops;
 using System.Globalization;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Authority;

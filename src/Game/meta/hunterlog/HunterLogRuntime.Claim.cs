@@ -1,3 +1,4 @@
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;

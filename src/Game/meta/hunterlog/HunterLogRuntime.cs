@@ -1,3 +1,4 @@
+using Fernwick.Game.Economy.Shops;
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;

@@ -3,6 +3,7 @@ using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Tests.Hunt.Modes;
 

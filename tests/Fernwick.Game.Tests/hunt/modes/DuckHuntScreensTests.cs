@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Tests.Hunt.Modes;
 

@@ -22,11 +22,29 @@ public sealed class FiringRangeTryoutTests : ProfileTestBase
     [InlineData("Remington700", -2, true, 0)]
     [InlineData("Remington700", 1, true, 1)]
     [InlineData("", 2, false, 0)]
+    [InlineData("GoldenRifle9000", 1, false, 0)] // not a gun of the catalogue: nothing is stored
     public void A_tryout_keeps_its_stage_within_the_four_stages(string weapon, int stage, bool waits, int kept)
     {
         FiringRangeTryoutController.BeginTryout(weapon, stage);
         Assert.Equal(waits, IRangeTryoutLoan.Current.ShouldUseTryoutWeapon(out var name, out var at));
         Assert.Equal((waits ? weapon : "", kept), (name, at));
+        Assert.Equal(waits, SaveManager.GetString(FiringRangeTryoutController.SessionWeaponKey) != null);
+    }
+
+    [Theory]
+    [InlineData("Remington700", 3, true)]
+    [InlineData("Remington700", 0, true)]
+    [InlineData("Remington700", 4, false)] // a stage past the four the shop sells
+    [InlineData("Remington700", -1, false)]
+    [InlineData("GoldenRifle9000", 2, false)] // a name the catalogue lacks
+    [InlineData("remington700", 2, false)] // names are exact
+    public void A_tryout_written_into_the_profile_by_hand_lends_only_a_catalogue_gun_at_a_stage_the_shop_offers(string weapon, int stage, bool lent)
+    {
+        SaveManager.SetString(FiringRangeTryoutController.SessionWeaponKey, weapon);
+        SaveManager.SetInt(FiringRangeTryoutController.SessionStageKey, stage);
+        Assert.Equal(lent, IRangeTryoutLoan.Current.ShouldUseTryoutWeapon(out var name, out _));
+        Assert.Equal(lent ? weapon : "", name);
+        Assert.Equal(!lent, Logged("tryout_refused"));
     }
 
     [Fact]

@@ -40,6 +40,19 @@ public sealed class FtueStartingMoneyTests : ProfileTestBase
         public int ResolveStartingMoney() => 2000;
     }
 
+    /// <summary>A wallet whose local currency writes are all refused, even with the mirror-write allowance.</summary>
+    private sealed class LockedWallet : IEconomyAuthority
+    {
+        public bool TryBlockLocalCurrencyWrite(string mutator, string? reason) => true;
+        public bool ShouldBlockLocalCurrencyWrite() => true;
+        public bool TryBlockLocalInventoryWrite(string mutator) => false;
+        public bool IsEconomyCreditServerAuthority() => false;
+        public bool IsEconomyDebitServerAuthority() => false;
+        public bool CanUseServerEconomy() => false;
+        public void RequestCredit(Currency currency, int amount, string? reason, Action<EconomyAnswer>? callback, string? itemId, string? speciesId) { }
+        public void RequestDebit(Currency currency, int amount, string? reason, Action<EconomyAnswer>? callback, string? itemId) { }
+    }
+
     private sealed class Probe(bool online) : INetworkProbe
     {
         public bool NetworkAvailable { get; set; } = online;
@@ -158,6 +171,52 @@ public sealed class FtueStartingMoneyTests : ProfileTestBase
 
         server.Held!(new EconomyAnswer(true, true, false));
         Assert.Equal((true, false, 0), Keys());
+    }
+
+    [Fact]
+    public void A_second_grant_over_a_pending_credit_and_a_flush_report_what_the_server_said()
+    {
+        server.Answer = "refuse";
+        Assert.True(Granted(2000)); // in the wallet, pending the server
+        Assert.False(Granted(2000));
+        bool? flushed = null;
+        Assert.True(Run(FtueStartingMoney.FlushPending(ok => flushed = ok)));
+        Assert.False(flushed);
+        server.EconomyReachable = false;
+        Assert.True(Run(FtueStartingMoney.FlushPending(ok => flushed = ok)));
+        Assert.Equal((false, (false, true, 2000)), (flushed, Keys()));
+
+        server.EconomyReachable = true;
+        server.Answer = "accept";
+        Assert.True(Granted(2000));
+        Assert.Equal((true, false, 0), Keys());
+        // nothing left to confirm
+        Assert.True(Run(FtueStartingMoney.FlushPending(ok => flushed = ok)));
+        Assert.False(flushed);
+        Assert.Equal(4, server.Requests.Count);
+    }
+
+    [Theory]
+    [InlineData(false)] // credited on the device where the server owns no credits
+    [InlineData(true)] // the server out of reach, credited on the device pending its word
+    public void A_credit_the_wallet_refused_leaves_the_money_owed_past_the_first_gun_until_a_menu_start_gives_it(bool serverOwnsCredits)
+    {
+        server.EconomyCreditServerAuthoritative = serverOwnsCredits;
+        server.EconomyReachable = network.NetworkAvailable = false;
+        Root.Use<IEconomyAuthority>(new LockedWallet());
+        Assert.False(Granted(2000));
+        Assert.Equal((false, false, 0), Keys());
+        Assert.Equal(0, SaveManager.Money);
+        Assert.True(FtueStartingMoney.IsOwed);
+
+        // the first launch goes on: the home farm and some experience are progress, but not money already paid
+        Root.Use<IEconomyAuthority>(LocalEconomyAuthority.Instance);
+        Fernwick.Game.Tests.Menu.MenuFixture.SelectFarm();
+        SaveManager.XP = 40;
+        server.EconomyReachable = network.NetworkAvailable = true;
+        Assert.True(Run(FtueStartingMoney.EnsureGranted()));
+        Assert.Equal((2000, (true, false, 0), false), (SaveManager.Money, Keys(), FtueStartingMoney.IsOwed));
+        Assert.Equal(serverOwnsCredits ? 1 : 0, server.Requests.Count);
     }
 
     [Fact]

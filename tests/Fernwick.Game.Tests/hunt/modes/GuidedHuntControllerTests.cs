@@ -106,7 +106,7 @@ public sealed class GuidedHuntControllerTests : PopulationTestBase
         Assert.True(Logged("no_target_animals | radius=70"));
 
         // the authored list names its species; the task carries the catalog's own record of the one drawn
-        guided.missionResources = MissionResources.GuidedHunt();
+        guided.missionResources = MissionResources.Authored();
         var drawn = guided.GenerateGuidedHuntTask().targetAnimalInfo!;
         Assert.Same(AnimalResources.Get().GetAnimalInfo(drawn.animalGuid), drawn);
     }

@@ -3,6 +3,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session.UI;
 
 namespace Fernwick.Game.Tests.Hunt.Modes;
@@ -59,13 +60,28 @@ public sealed class HeliHuntControllerTests : ShotTestBase
     }
 
     [Fact]
+    public void The_clock_and_the_helicopters_height_are_the_games_mission_settings()
+    {
+        Services.Use(new MissionResources { heliHuntTime = 45, flyHeightAboveGround = 50 });
+        var heli = Start();
+        Assert.Equal((45f, "0:45"), (heli.timeLeft, heli.TimeLimitString));
+        // over the land's centre (its ground 10 m up) at the settings' height
+        Assert.Equal((60f, 50f), (heli.helicopter!.transform.position.Y, heli.helicopter.flyHeightAboveGround));
+        // the routine that resets the mode a frame after it starts keeps the same length
+        var idle = new GameObject("Idle").AddComponent<HeliHuntController>();
+        EngineLoop.Frame();
+        Assert.Equal(45f, idle.timeLeft);
+    }
+
+    [Fact]
     public void In_a_career_level_the_clock_never_runs_and_idle_hides_the_helicopter()
     {
         host.career = true;
         var heli = Start();
         heli.RegisterShot(true);
+        var full = heli.timeLeft;
         heli.Tick(500);
-        Assert.Equal((HeliHuntState.Hunt, 120f), (heli.state, heli.timeLeft));
+        Assert.Equal((HeliHuntState.Hunt, full), (heli.state, heli.timeLeft));
         heli.ForceIdle();
         Assert.Equal((HeliHuntState.None, false), (heli.state, heli.helicopter!.gameObject.activeSelf));
     }

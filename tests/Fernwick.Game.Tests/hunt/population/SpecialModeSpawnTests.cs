@@ -62,17 +62,18 @@ public sealed class SpecialModeSpawnTests : PopulationTestBase
     }
 
     [Fact]
-    public void Without_a_herd_the_helicopter_hunt_starts_one_of_the_authored_sizes()
+    public void Without_a_herd_the_helicopter_hunt_starts_one_of_the_games_authored_species_and_sizes()
     {
         Hunt.Mode = GameplayMode.HeliHunt;
+        // the game's one set of mission settings, naming its species by id as the authored settings do
+        Services.Use(new MissionResources { heliHuntAnimals = [new AnimalInfo { animalGuid = "qwpsakgdwi", animalName = "Elk" }], minHeliHuntGroupSize = 5, maxHeliHuntGroupSize = 5 });
         var m = NewManager(spawned: true);
-        var info = m.Resources.GetAnimalInfo("gdawlqweqe")!;
-        m.missionResources = new SpecialModeSpawnSettings { heliHuntAnimals = [info], minHeliHuntGroupSize = 2, maxHeliHuntGroupSize = 2 };
         Run(m.SpawnAnimalsLoop_HeliHunt(), 1);
-        for (var i = 0; i < 200 && m.CurrentHeliHuntAnimalGroup == null; i++) Step();
+        for (var i = 0; i < 400 && m.CurrentHeliHuntAnimalGroup == null; i++) Step();
         var herd = m.CurrentHeliHuntAnimalGroup!;
-        Assert.Equal(2, herd.members.Count);
-        Assert.All(herd.members, a => Assert.Equal("gdawlqweqe", a.info!.animalGuid));
+        Assert.Equal(5, herd.members.Count);
+        // each member is the catalogue's elk, herd radius and all, not the bare name the settings carry
+        Assert.All(herd.members, a => Assert.Same(m.Resources.GetAnimalInfo("qwpsakgdwi"), a.info));
     }
 
     private StandnShootStand Stand(int spots, int standing)

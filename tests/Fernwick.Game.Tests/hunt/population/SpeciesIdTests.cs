@@ -49,7 +49,8 @@ public sealed class SpeciesIdTests : ProfileTestBase
                 HordeModeContent.ZombieFodder, HordeModeContent.ZombiePredators, HordeModeContent.ZombieBosses,
                 HordeModeContent.TurkeyFodder, HordeModeContent.TurkeyPredators, HordeModeContent.TurkeyBosses,
             }.SelectMany(g => g).Select(g => (g, ById(g))),
-        ["guided hunt targets"] = () => MissionResources.GuidedHunt().guidedHuntAnimals.Select(a => (a.animalGuid, ById(a.animalGuid))),
+        ["guided hunt targets"] = () => MissionResources.Authored().guidedHuntAnimals.Select(a => (a.animalGuid, ById(a.animalGuid))),
+        ["heli hunt herds"] = () => MissionResources.Authored().heliHuntAnimals.Select(a => (a.animalGuid, ById(a.animalGuid))),
         ["daily contract deer"] = () => new[] { (HuntContractBonusRuntime.DailyDeerSpeciesGuid, ById(HuntContractBonusRuntime.DailyDeerSpeciesGuid)) },
         ["career seasons"] = () => typeof(CareerSeasonData).GetFields()
             .Where(f => f is { IsLiteral: true } && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()!).Select(g => (g, ById(g))),

@@ -208,12 +208,15 @@ public sealed class PlayerSpawnerTests : LandTestBase
     }
 
     [Theory]
-    [InlineData("Remington870", null, "Remington870", 2)]
-    [InlineData("", 3, "Remington870", 3)]
-    [InlineData("", null, "Marlin336", -1)]
-    public void A_rental_or_a_range_tryout_replaces_both_saved_guns(string rental, int? tryoutStage, string carried, int stage)
+    [InlineData("Remington870", null, GameplayMode.FreeHunt, "Remington870", 2)]
+    [InlineData("", 3, GameplayMode.ShootingRange, "Remington870", 3)]
+    [InlineData("", 3, GameplayMode.FreeHunt, "Marlin336", -1)] // a tryout begun in the shop lends a hunt nothing
+    [InlineData("", 1, GameplayMode.GuidedHunt, "Marlin336", -1)]
+    [InlineData("", null, GameplayMode.FreeHunt, "Marlin336", -1)]
+    public void A_rental_or_on_the_range_a_tryout_replaces_both_saved_guns(string rental, int? tryoutStage, GameplayMode mode, string carried, int stage)
     {
         WeaponContent.EnsureRegistered();
+        GameState.gamePlayMode = mode;
         var own = new WeaponData("Marlin336", "own-1");
         SaveManager.SaveWeaponData(own);
         SaveManager.PrimaryWeaponInstanceGuid = own.weaponInstanceGuid;

@@ -198,7 +198,7 @@ public sealed class GenerationTests : LandTestBase
         };
         var gen = new GameObject("TerrainGenerator").AddComponent<TerrainGenerator>();
         gen.biomeResources = catalog;
-        gen.missionResources = new Fernwick.Game.Hunt.Modes.MissionResources { heliHuntBiomes = new[] { 4 }, guidedHuntBiomes = new[] { 5 }, duckHuntBiomes = new[] { 0 } };
+        gen.missionResources = new Fernwick.Game.Hunt.Population.MissionResources { heliHuntBiomes = new[] { 4 }, guidedHuntBiomes = new[] { 5 }, duckHuntBiomes = new[] { 0 } };
         gen.biomeId = 4;
         gen.seed = 31;
         new GameObject("GameplayController").AddComponent<GameplayController>().gameplayMode = mode;

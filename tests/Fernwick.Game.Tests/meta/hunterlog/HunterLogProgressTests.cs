@@ -1,3 +1,4 @@
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;

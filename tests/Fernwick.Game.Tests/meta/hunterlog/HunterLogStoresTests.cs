@@ -1,3 +1,4 @@
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;

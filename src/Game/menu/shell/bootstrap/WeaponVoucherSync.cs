@@ -1,3 +1,4 @@
+using Fernwick.Game.Economy.Shops;
 using System.Collections;
 using System.Globalization;
 using Fernwick.Engine;
@@ -13,13 +14,17 @@ namespace Fernwick.Game.Menu.Shell.Bootstrap;
 /// Keeps the device's weapon vouchers in step with the server while the player is signed in: it listens live to
 /// the player's unconsumed voucher documents, folds every server snapshot into the local voucher inventory (a
 /// voucher the server no longer lists was used elsewhere and is marked consumed), can ask for a full resync, and
-/// raises <see cref="VouchersChanged"/> so open screens redraw. The server keeps the vouchers among the player's
-/// inventory documents, as "vouchers__" and the voucher id.
+/// raises <see cref="VouchersChanged"/> so open screens redraw. The server keeps each voucher as a document of the
+/// player's "vouchers" collection named by its id; the first resync of an account has the server move the vouchers
+/// an older server kept among the inventory documents into it.
 /// </summary>
 public sealed class WeaponVoucherSync : RootBehaviour<WeaponVoucherSync>
 {
     public const string ObjectName = "WeaponVoucherSync";
-    public const string VoucherDocPrefix = "vouchers__";
+    public const string VouchersCollection = "vouchers";
+
+    /// <summary>The collection of the player's voucher documents.</summary>
+    public static string VouchersPath(string uid) => $"users/{uid}/{VouchersCollection}";
 
     private IListenerRegistration? _listener;
     private string _migratedUid = "";
@@ -110,7 +115,7 @@ public sealed class WeaponVoucherSync : RootBehaviour<WeaponVoucherSync>
                         SentryLogger.Info("VOUCHERS", "legacy_flags_migrated", SentryLogger.D("count", r.migrated.ToString(CultureInfo.InvariantCulture)));
                 });
             }
-            _listener = store.Collection($"users/{uid}/inventory").WhereEqualTo("consumed", false).Listen(OnSnapshot, includeMetadataChanges: true);
+            _listener = store.Collection(VouchersPath(uid)).WhereEqualTo("consumed", false).Listen(OnSnapshot, includeMetadataChanges: true);
         }
         finally { _starting = false; }
     }
@@ -134,9 +139,9 @@ public sealed class WeaponVoucherSync : RootBehaviour<WeaponVoucherSync>
         _scratch.Clear();
         foreach (var doc in documents)
         {
-            if (!doc.Exists || !doc.Id.StartsWith(VoucherDocPrefix, StringComparison.Ordinal)) continue;
+            if (!doc.Exists) continue;
             var map = doc.ToDictionary()!;
-            var summary = FirebaseHunterLogClient.ParseVoucherSummary(map, doc.Id[VoucherDocPrefix.Length..]);
+            var summary = FirebaseHunterLogClient.ParseVoucherSummary(map, doc.Id);
             if (summary.grantedAt <= 0 && map.GetValueOrDefault("grantedAt") is Timestamp at) summary.grantedAt = at.ToUnixMilliseconds();
             _scratch.Add(summary);
         }

@@ -3,7 +3,7 @@ using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Meta.HunterLog;
+namespace Fernwick.Game.Economy.Shops;
 
 /// <summary>
 /// The player's weapon vouchers on the device, consumed ones included, with the rules of which voucher the shop may
@@ -22,7 +22,8 @@ public static class WeaponVoucherInventory
     /// <summary>The highest shop stage (LiveFire).</summary>
     public const int LiveFireStage = 3;
 
-    private const string Category = HunterLogStorage.Category;
+    // the vouchers come from the hunter's log first, and their log lines stay under its heading
+    private const string Category = "HUNTER_LOG";
 
     public sealed class Inventory
     {

@@ -1,17 +1,22 @@
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Combat;
 
-namespace Fernwick.Game.Hunt.Modes;
+namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>
-/// The authored settings of the heli, guided and duck hunts: their biomes and species, the guided hunt's area, and the
-/// duck hunt's round, waves, distances, payout, bonus time and time targets. The defaults are the game's own.
+/// The authored settings of the heli, guided and duck hunts: their biomes and species, the heli hunt's length, height
+/// and herd size, the guided hunt's area, and the duck hunt's round, waves, distances, payout, bonus time and time
+/// targets. The game keeps one on its root (<see cref="Authored"/>); the land's generation, the population and the
+/// mode controllers all read that one. The defaults are the game's own.
 /// </summary>
 public sealed class MissionResources
 {
     // heli hunt
     public int[] heliHuntBiomes = { 0, 1, 2 };
+
+    /// <summary>The species a helicopter herd is drawn from; left empty, the hunt's first herd species.</summary>
     public List<AnimalInfo> heliHuntAnimals = new();
+
     public int minHeliHuntGroupSize = 4, maxHeliHuntGroupSize = 8;
     public float flyHeightAboveGround = 40;
     public float heliHuntTime = 180;
@@ -22,9 +27,19 @@ public sealed class MissionResources
     public float minGuidedHuntAreaRadius = 60, maxGuidedHuntAreaRadius = 120;
     public float guidedHuntAnimalSensesMult = 1;
 
-    /// <summary>The guided hunt's authored settings: its area's range and the species its rare target is one of.</summary>
-    public static MissionResources GuidedHunt() => new()
+    /// <summary>
+    /// The settings as the game ships them: the herds the helicopter chases run in the open (hogs, deer, pronghorn and
+    /// elk), and the guided hunt's rare target is one of four big-game species.
+    /// </summary>
+    public static MissionResources Authored() => new()
     {
+        heliHuntAnimals = new List<AnimalInfo>
+        {
+            new() { animalGuid = "gldqmxvi", animalName = "Wild Boar" },
+            new() { animalGuid = "gdawlqweqe", animalName = "Whitetail Deer" },
+            new() { animalGuid = "pronghorn01", animalName = "Pronghorn" },
+            new() { animalGuid = "qwpsakgdwi", animalName = "Elk" },
+        },
         guidedHuntAnimals = new List<AnimalInfo>
         {
             new() { animalGuid = "gdawlqweqe", animalName = "Whitetail Deer" },

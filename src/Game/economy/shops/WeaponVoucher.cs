@@ -1,4 +1,4 @@
-namespace Fernwick.Game.Meta.HunterLog;
+namespace Fernwick.Game.Economy.Shops;
 
 /// <summary>A free-gun voucher of the hunter's log or of membership: one gun of a shop stage, or one limited-edition gun.</summary>
 public sealed class WeaponVoucher
