@@ -23,6 +23,8 @@ internal sealed class ScaledGraphics2D(IGraphics2D inner, float scale) : IGraphi
     public Vector2 MeasureText(string text, float size) => inner.MeasureText(text, size * scale) / scale;
     public void PushClip(Rect r) => inner.PushClip(S(r));
     public void PopClip() => inner.PopClip();
+    public void BeginText(object? source, Rect frame) => inner.BeginText(source, S(frame));
+    public void EndText() => inner.EndText();
 
     /// <summary>
     /// The surface that finally draws (through any scaling) and the rectangle in its pixels, for drawing that goes
@@ -30,11 +32,15 @@ internal sealed class ScaledGraphics2D(IGraphics2D inner, float scale) : IGraphi
     /// </summary>
     internal static IGraphics2D ToScreen(IGraphics2D g, ref Rect r)
     {
-        while (g is ScaledGraphics2D s)
+        while (true)
         {
-            r = s.S(r);
-            g = s.Inner;
+            if (g is ScaledGraphics2D s)
+            {
+                r = s.S(r);
+                g = s.Inner;
+            }
+            else if (g is TextBoxRecorder recorder) g = recorder.Inner;
+            else return g;
         }
-        return g;
     }
 }

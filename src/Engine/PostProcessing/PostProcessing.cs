@@ -71,7 +71,7 @@ public static class PostProcessing
     {
         var (amount, kernel) = BlurFor(Camera.main);
         lastBlur = amount;
-        if (amount <= 0.001f || g is not RaylibGraphics2D) return;
+        if (amount <= 0.001f || TextBoxes.Unwrap(g) is not RaylibGraphics2D) return;
         var factor = kernel switch { KernelSize.Small => 4, KernelSize.Medium => 8, KernelSize.Large => 12, _ => 16 };
         DrawBlur(g.Width, g.Height, factor, amount);
     }

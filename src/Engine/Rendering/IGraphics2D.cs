@@ -28,4 +28,13 @@ public interface IGraphics2D
     /// rectangle's centre; a surface that cannot turn pictures draws it upright.
     /// </summary>
     void DrawTextureRotated(Texture2D texture, Rect r, float degrees, Color tint) => DrawTexture(texture, r, tint);
+
+    /// <summary>
+    /// Marks the strings drawn until <see cref="EndText"/> as one text laid out in <paramref name="frame"/> (a
+    /// label's lines, styled runs and bold strokes), for layout checks; <paramref name="source"/> is what drew it.
+    /// Surfaces that keep no record ignore it.
+    /// </summary>
+    void BeginText(object? source, Rect frame) { }
+
+    void EndText() { }
 }

@@ -89,7 +89,7 @@ public sealed class Painter2D
     /// <summary>Fills each sub-path as a fan of triangles from its centre point.</summary>
     public void Fill()
     {
-        if (g is not RaylibGraphics2D) return;
+        if (TextBoxes.Unwrap(g) is not RaylibGraphics2D) return;
         foreach (var path in subpaths)
         {
             if (path.Count < 3) continue;

@@ -62,7 +62,13 @@ public static class RenderPipeline
     internal static void Draw2D(IGraphics2D g)
     {
         var began = FrameStats.Begin();
-        foreach (var p in drawn2D ??= Passes2D.ToArray()) Run(p.Name, p.Draw, g);
+        // a layout check's frame draws through a surface that notes each text; any other draws straight on
+        g = TextBoxes.FrameSurface(g, out var recorder);
+        foreach (var p in drawn2D ??= Passes2D.ToArray())
+        {
+            if (recorder != null) recorder.Pass = p.Name;
+            Run(p.Name, p.Draw, g);
+        }
         EngineLoop.Stats.End(FrameStage.Draw2D, began);
     }
 

@@ -31,7 +31,7 @@ public sealed class Text : Graphic
         var c = color * tint;
         if (c.a <= 0) return;
         var size = FittedSize(g, r);
-        TextLayout.Draw(g, LinesFor(g, size, wrap ? r.width : float.PositiveInfinity, r.height), r, lineSpacing, alignment, c);
+        TextLayout.Draw(g, LinesFor(g, size, wrap ? r.width : float.PositiveInfinity, r.height), r, lineSpacing, alignment, c, this);
     }
 
     // the lines of the last layout and what it was made from: a text that does not change is laid out once, not

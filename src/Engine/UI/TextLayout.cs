@@ -218,8 +218,10 @@ internal static class TextLayout
 
     internal static float Width(List<TextLine> lines) => lines.Count == 0 ? 0 : lines.Max(l => l.width);
 
-    internal static void Draw(IGraphics2D g, List<TextLine> lines, Rect r, float lineSpacing, TextAnchor alignment, Color baseColor)
+    internal static void Draw(IGraphics2D g, List<TextLine> lines, Rect r, float lineSpacing, TextAnchor alignment, Color baseColor, object? source = null)
     {
+        // the lines and runs are one text to a layout check, laid out in r
+        g.BeginText(source, r);
         var f = alignment.Factors();
         var y = r.y + (r.height - Height(lines, lineSpacing)) * f.Y;
         for (var i = 0; i < lines.Count; i++)
@@ -242,6 +244,7 @@ internal static class TextLayout
             }
             y += line.size;
         }
+        g.EndText();
     }
 
     internal static bool Fits(IGraphics2D g, string text, float size, float wrapWidth, bool rich, float width, float height, float lineSpacing)

@@ -29,6 +29,8 @@ public class Label : VisualElement
         var x = col switch { 0 => box.x, 1 => box.x + (box.width - size.X) / 2, _ => box.x + box.width - size.X };
         var y = row switch { 0 => box.y, 1 => box.y + (box.height - size.Y) / 2, _ => box.y + box.height - size.Y };
         var c = resolvedStyle.color;
+        g.BeginText(this, box);
         g.DrawText(text, new Vector2(x, y), px, c with { a = c.a * opacity });
+        g.EndText();
     }
 }

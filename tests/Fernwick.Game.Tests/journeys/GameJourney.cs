@@ -40,7 +40,7 @@ public sealed class GameJourney : IDisposable
     public string Profile { get; }
 
     private GameJourney(string profile, string? startScene, Action? prepareProfile, int seed, Action<string>? prepareFolder, IReadOnlyList<string>? arguments,
-        bool rooms, int roomRelayPort)
+        bool rooms, int roomRelayPort, int width = 1280, int height = 720)
     {
         Profile = profile;
         Player = new ScriptedPlayer(new ScriptedInputSource()) { Patience = ScriptedPlayer.BusyMachinePatience };
@@ -57,6 +57,8 @@ public sealed class GameJourney : IDisposable
         var options = new EngineOptions
         {
             Headless = true,
+            Width = width,
+            Height = height,
             ProfileDirectory = profile,
             StartScene = startScene,
             Input = Input,
@@ -86,15 +88,16 @@ public sealed class GameJourney : IDisposable
     /// <paramref name="prepareFolder"/> runs on the empty profile folder before anything opens it: files the
     /// operator or an earlier session left there (the remote configuration's overrides, a backend seed).
     /// <paramref name="arguments"/> is the game's command line (a room to host or join, a relay); none is empty.
+    /// <paramref name="width"/> and <paramref name="height"/> are the headless screen's, as the executable's --size gives the window.
     /// <paramref name="rooms"/> (on unless turned off) boots the game with this machine's room relay as the executable
     /// does, so a plain start has rooms (the Play menu's HOST ROOM, JOIN BY CODE); <paramref name="roomRelayPort"/> is the loopback port its
     /// copies meet on: 0 (a free one) unless this game is to find another journey's relay there (give it that game's
     /// <see cref="RoomRelayPort"/>; a port given implies rooms).
     /// </summary>
     public static GameJourney Launch(Action? prepareProfile = null, string? startScene = null, int seed = 1234, Action<string>? prepareFolder = null,
-        IReadOnlyList<string>? arguments = null, bool rooms = true, int roomRelayPort = 0) =>
+        IReadOnlyList<string>? arguments = null, bool rooms = true, int roomRelayPort = 0, int width = 1280, int height = 720) =>
         new(Path.Combine(Path.GetTempPath(), "fw-journey-" + Guid.NewGuid().ToString("N")), startScene, prepareProfile, seed, prepareFolder, arguments,
-            rooms || roomRelayPort != 0, roomRelayPort);
+            rooms || roomRelayPort != 0, roomRelayPort, width, height);
 
     /// <summary>Boots the game again on a profile folder an earlier journey kept: a restart of the same player.</summary>
     public static GameJourney LaunchIn(string profile, Action? prepareProfile = null, int seed = 1234, bool rooms = true) =>

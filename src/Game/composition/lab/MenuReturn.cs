@@ -116,7 +116,7 @@ public static class MenuReturn
             {
                 var close = store.GetComponentsInChildren<Button>().FirstOrDefault(b => b.gameObject.activeInHierarchy && b.gameObject.name.Contains("Close", StringComparison.Ordinal))
                             ?? throw Fail(after, "the store over the menu has no close button");
-                yield return player.ClickAt(RectTransform.RectOf(close.gameObject).center);
+                yield return player.ClickAt(ScriptedPlayer.ScreenCentre(close.gameObject));
                 yield return ScriptedPlayer.Frames(2);
                 continue;
             }

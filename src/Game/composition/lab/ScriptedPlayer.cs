@@ -125,7 +125,7 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
     {
         if (ShownButton(objectName) is { } button)
         {
-            yield return ClickAt(RectTransform.RectOf(button.gameObject).center);
+            yield return ClickAt(ScreenCentre(button.gameObject));
             yield break;
         }
         // a button of a document screen (the Play screen's mode cards): brought into view when it sits in a scrolled row
@@ -140,6 +140,12 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
             }
         yield return ClickAt(shown.worldBound.center);
     }
+
+    /// <summary>
+    /// The middle of a canvas object in screen pixels: its rectangle is in the canvas's units, which the canvas's
+    /// scaler stretches to the screen (one and a half pixels a unit at 1920 x 1080).
+    /// </summary>
+    public static Vector2 ScreenCentre(GameObject go) => RectTransform.RectOf(go).center * Canvas.ScaleOf(go);
 
     /// <summary>Points at a control of the hunt's screen (where it was drawn last) and clicks it.</summary>
     public IEnumerator ClickHud(HudControl control)

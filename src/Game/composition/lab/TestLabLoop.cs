@@ -442,7 +442,7 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return Until(() => MenuController.Instance!.menuState == MenuState.Equipment && VoroShopToggleController.Instance is { isActiveAndEnabled: true }, "the locker with the dog's panel", 60 * 10);
             yield return ScriptedPlayer.Frames(3);
             var dog = VoroShopToggleController.Instance!;
-            if (!SaveManager.HuntingDogEquipped) yield return player.ClickAt(RectTransform.RectOf(dog.toggle!.gameObject).center);
+            if (!SaveManager.HuntingDogEquipped) yield return player.ClickAt(ScriptedPlayer.ScreenCentre(dog.toggle!.gameObject));
             yield return ScriptedPlayer.Frames(2);
             ScriptedPlayer.Check(!MessageController.MessageCurrentlyDisplayed && SaveManager.HuntingDogEquipped, "the dog brought along");
             yield return GoHome();

@@ -158,6 +158,9 @@ public sealed class WeaponShopScreen : Behaviour
         tile.familyChipText.rectTransform.Stretch();
         tile.nameText = UiBuild.Label(panel, "Name", "", 11);
         tile.nameText.rectTransform.SetTopLeft(4, 42, 138, 14);
+        // the tile has room for one line: a long edition's name ("BRUSHLINE ADVANCED QUIET") is set smaller, never wrapped under the tile
+        tile.nameText.wrap = false;
+        tile.nameText.minFontSize = 7;
         tile.nameText.raycastTarget = false;
         return tile;
     }
