@@ -25,7 +25,11 @@ internal sealed class HuntModeControllers : IHuntModeControllers
         round.activeRentalWeapon = loans.GetActiveRentalWeapon;
         round.grantShotgunLoan = loans.GrantDuckHuntShotgunLoan;
         round.isMember = () => Economy.Purchases.SubscriptionEntitlements.IsSubscriber;
-        round.Activate(new Hunt.Population.MissionResources { duckHuntTimeTargetPrefab = DuckHuntTimeTargetTemplate.Build() });
+        // the round runs by the game's one set of mission settings, as the ducks' flights do; the time target's
+        // template is a scene object, made again for each round's scene
+        var mission = GameServices.Current.Find<Hunt.Population.MissionResources>() ?? new Hunt.Population.MissionResources();
+        mission.duckHuntTimeTargetPrefab = DuckHuntTimeTargetTemplate.Build();
+        round.Activate(mission);
         DuckHuntHud.Ensure();
         // the hunt's screens read the round through their own seam, unless a screen of its own is registered
         if (IDuckHuntScreen.Current == null) GameServices.Current.Register<IDuckHuntScreen>(new RoundScreen(round));

@@ -43,6 +43,9 @@ public sealed class DuckWaveJourneyTests
             game.Click(1);
             game.Until(() => hunter.aiming && hunter.currentFpsRig!.aimAnimationPlayed, "the shotgun at the shoulder");
             var round = Fernwick.Game.Hunt.Modes.DuckHuntController.Instance!;
+            // the round and the ducks' flights read the game's one set of mission settings
+            Assert.Same(GameServices.Current.Get<MissionResources>(), round.missionResources);
+            Assert.Same(round.missionResources, AnimalsManager.Instance!.missionResources);
             game.Click(0);
             game.Until(() => round.state == Fernwick.Game.Hunt.Modes.DuckHuntRoundState.Hunt, "the clock started by the shot", 60 * 2);
             game.Until(() => round.state == Fernwick.Game.Hunt.Modes.DuckHuntRoundState.Summary, "the end of the round");

@@ -350,12 +350,6 @@ public sealed partial class AnimalsManager
 
     // ---- duck hunt
 
-    /// <summary>How far out the ducks cross, scaled (0 or less: 0.8), and the yards of flight before and after the crossing point (14 and 22).</summary>
-    public float duckHuntApproachScale = 0.8f, duckHuntInboundExtraYards = 14, duckHuntOutboundExtraYards = 22;
-
-    /// <summary>The share of the held weapon's damage range the ducks cross within when no duck hunt runs the round.</summary>
-    public float duckHuntRangeUtilization = 0.8f;
-
     private static float OrFallback(float value, float fallback) => value > 0 ? value : fallback;
 
     /// <summary>The duck species, or the first bird of the hunt when the catalog has no duck.</summary>
@@ -438,10 +432,13 @@ public sealed partial class AnimalsManager
 
     public int DuckHuntLineYards(DuckHuntBirdProfile profile)
     {
-        var scale = OrFallback(duckHuntApproachScale, 0.8f);
+        // how far out the ducks cross (the approach scale, 0 or less: 0.8) and, without a duck hunt running the round,
+        // the share of the held weapon's damage range they cross within: the mission settings'
+        var mission = missionResources;
+        var scale = OrFallback(mission.duckHuntApproachScale, 0.8f);
         var wanted = Math.Max((int)Math.Round((double)(scale * profile.yards), MidpointRounding.ToEven), 1);
         var rangeMeters = services.Find<IDuckHunt>()?.GetEngagementRangeMeters()
-            ?? ResolveActiveWeaponDamageRangeMeters() * duckHuntRangeUtilization;
+            ?? ResolveActiveWeaponDamageRangeMeters() * mission.duckHuntRangeUtilization;
         var reach = Math.Max((int)MathF.Floor(Tools.MetersToYards(rangeMeters)), 1);
         return Math.Min(wanted, reach);
     }
@@ -455,7 +452,8 @@ public sealed partial class AnimalsManager
     {
         if (HunterPosition is not { } hunter) return null;
         var profile = IDuckHuntScript.Current.ProfileFor(kind) ?? new DuckHuntBirdProfile { kind = kind };
-        var scale = OrFallback(duckHuntApproachScale, 0.8f);
+        var mission = missionResources;
+        var scale = OrFallback(mission.duckHuntApproachScale, 0.8f);
         var yards = DuckHuntLineYards(profile);
         var heading = GameRandom.Range(0f, 360f) * MathF.PI / 180;
         var dir = new Vector3(MathF.Sin(heading), 0, MathF.Cos(heading));
@@ -463,8 +461,9 @@ public sealed partial class AnimalsManager
         var side = cross.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(cross);
         var lateral = fromLeft ? side : -side;
         var centre = hunter + dir * Tools.YardsToMeters(yards);
-        var start = centre - lateral * Tools.YardsToMeters(scale * OrFallback(duckHuntInboundExtraYards, 14));
-        var exit = centre + lateral * Tools.YardsToMeters(scale * OrFallback(duckHuntOutboundExtraYards, 22));
+        // the yards of flight before and after the crossing point (0 or less: 14 and 22)
+        var start = centre - lateral * Tools.YardsToMeters(scale * OrFallback(mission.duckHuntInboundExtraYards, 14));
+        var exit = centre + lateral * Tools.YardsToMeters(scale * OrFallback(mission.duckHuntOutboundExtraYards, 22));
         var birdGuid = guid ?? NewGuid();
         var traits = GenerateConfig(duckInfo, biomeAnimalSizeMult, 1, 0);
         var request = new BirdSpawnRequest(duckInfo.animalGuid, birdGuid, start, exit, traits);

@@ -182,20 +182,22 @@ public sealed class DuckWaveTests : PopulationTestBase
     }
 
     [Theory]
-    // profile yards, approach scale, the duck hunt's engagement range (m; -1: no duck hunt, a 20 m gun used at 0.8;
-    // -2: no duck hunt and no gun, 35 m used at 0.8), line yards
+    // profile yards, approach scale, the duck hunt's engagement range (m; -1: no duck hunt, a 20 m gun used at the
+    // mission settings' 0.9; -2: no duck hunt and no gun, 35 m used at 0.9), line yards
     [InlineData(40f, 0.8f, 25f, 27)]
     [InlineData(40f, 0.8f, 100f, 32)]
     [InlineData(40f, 0f, 100f, 32)]
     [InlineData(22.5f, 1f, 100f, 22)]
     [InlineData(23.5f, 1f, 100f, 24)]
-    [InlineData(40f, 0.8f, -1f, 17)]
+    [InlineData(40f, 0.8f, -1f, 19)]
     [InlineData(40f, 0.8f, 0f, 1)]
-    [InlineData(40f, 0.8f, -2f, 30)]
+    [InlineData(40f, 0.8f, -2f, 32)]
+    [InlineData(60f, 0.8f, -2f, 34)]
     public void A_ducks_line_lies_at_its_kinds_distance_never_beyond_the_hunters_reach(float yards, float scale, float range, int expected)
     {
         var m = DuckStand();
-        m.duckHuntApproachScale = scale;
+        // the game's one set of mission settings, which the duck hunt's round reads too
+        Services.Use(new MissionResources { duckHuntApproachScale = scale });
         if (range < 0)
         {
             GameServices.Current.Unregister<IDuckHunt>();
