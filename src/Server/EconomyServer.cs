@@ -67,12 +67,22 @@ public sealed partial class EconomyServer
         backend.RegisterFunction("grantContractClaim", ContractClaim);
         backend.RegisterFunction("grantCodexMilestone", CodexMilestone);
         backend.RegisterFunction("grantCareerSeasonReward", (c, d) => Grant(c, d, r => Season(r, Delta(money: Rules.CareerSeasonMoney, xp: Rules.CareerSeasonXp))));
-        backend.RegisterFunction("grantCareerBossReward", (c, d) => Grant(c, d, r => Season(r, Delta(gold: Rules.CareerBossGold))));
+        backend.RegisterFunction("grantCareerBossReward", (c, d) =>
+            WithInventoryDelta(Grant(c, d, r => Season(r, Delta(gold: Rules.CareerBossGold), c.Backend.LocalRemoteConfig.ServerString(Fernwick.Platform.Records.CareerBossVouchers.CareerTuningKey)))));
         backend.RegisterFunction("grantCrateOpen", CrateOpen);
         backend.RegisterFunction("grantDailyLogin", DailyLogin);
         backend.RegisterFunction("grantBattlePassTier", BattlePassTier);
         backend.RegisterFunction("spendPerkPoint", SpendPerkPoint);
         backend.RegisterFunction("seedWalletFromClient", Seed);
+    }
+
+    /// <summary>An answer's handed-out items also go out as its inventory changes, which the game applies by kind.</summary>
+    internal static object? WithInventoryDelta(object? answer)
+    {
+        if (answer is Dictionary<string, object?> map && map.GetValueOrDefault("applied") is Dictionary<string, object?> applied
+            && applied.GetValueOrDefault("items") is List<object?> { Count: > 0 } items)
+            map["inventoryDelta"] = items;
+        return answer;
     }
 
     // ---- the functions ----
@@ -461,7 +471,7 @@ public sealed partial class EconomyServer
     /// A career season's reward: seasons are paid in order from 0, and each needs a hunt the server paid since the
     /// season before it, so a season the player did not play has nothing to stand on.
     /// </summary>
-    private object Season(GrantRequest r, Dictionary<string, long> reward)
+    private object Season(GrantRequest r, Dictionary<string, long> reward, string? careerTuning = null)
     {
         if (Int(r.Payload, "seasonId") is not { } season || season < 0 || season > Rules.MaxCareerSeasonId)
             return Refusal("invalid_argument", $"seasonId must be 0 to {Rules.MaxCareerSeasonId}");
@@ -472,7 +482,18 @@ public sealed partial class EconomyServer
             // a season's boss comes after its season
             if (r.Tx.Get(ClaimPath(r.Uid, claimKey)) == null)
                 return Refusal("season_not_completed", $"season {season} has not been completed on the server");
-            return Pay(reward, r.Function + ":" + season.ToString(CultureInfo.InvariantCulture));
+            // with its gold the boss issues the season's weapon voucher, from the career tuning the server holds
+            var (family, stage) = Fernwick.Platform.Records.CareerBossVouchers.Of(careerTuning, season);
+            var voucherId = Guid.NewGuid().ToString("N");
+            var source = "career_boss_s" + season.ToString(CultureInfo.InvariantCulture);
+            return Pay(reward, r.Function + ":" + season.ToString(CultureInfo.InvariantCulture), tx => tx.Set(HunterLogServer.VoucherPath(r.Uid, voucherId), new Dictionary<string, object?>
+            {
+                ["voucherId"] = voucherId, ["kind"] = "stage", ["family"] = family, ["stage"] = (long)stage, ["choosable"] = true, ["source"] = source,
+                ["grantedAtMs"] = Rules.Clock.GetUtcNow().ToUnixTimeMilliseconds(), ["consumed"] = false,
+            })) with
+            {
+                Items = new List<object?> { new Dictionary<string, object?> { ["kind"] = "weaponVoucher", ["voucherId"] = voucherId, ["voucherKind"] = "stage", ["family"] = family, ["stage"] = (long)stage, ["source"] = source } },
+            };
         }
         if (r.Tx.Get(ClaimPath(r.Uid, claimKey)) != null) return Pay(reward, claimKey);
         var progressPath = ClaimPath(r.Uid, "career:seasons");

@@ -501,7 +501,7 @@ public sealed class HunterLogServer
         if (p.ContainsKey("clientActionId"))
         {
             var weapon = T(p, "weaponInfoName");
-            return economy.GrantDecided(ctx, p, T(p, "clientActionId"), (tx, uid, _) =>
+            return EconomyServer.WithInventoryDelta(economy.GrantDecided(ctx, p, T(p, "clientActionId"), (tx, uid, _) =>
             {
                 if (!IsValidVoucherId(voucherId)) return ServerGrantDecision.Refuse("payload_missing", "voucherId is required");
                 if (weapon.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "weaponInfoName is required");
@@ -534,7 +534,7 @@ public sealed class HunterLogServer
                         new() { ["kind"] = "weapon", ["guid"] = guid, ["itemId"] = weapon, ["weaponInfoName"] = weapon, ["tier"] = stage.ToString(CultureInfo.InvariantCulture), ["stage"] = stage, ["quantity"] = 1 },
                     },
                 };
-            });
+            }));
         }
         var caller = ctx.RequireUid();
         var weaponGuid = T(p, "weaponGuid");

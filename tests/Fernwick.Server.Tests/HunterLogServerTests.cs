@@ -189,7 +189,7 @@ public sealed class HunterLogServerTests : IDisposable
         var first = ClaimGun("v1", "Remington700");
         Assert.Equal(true, first["accepted"]);
         // the gun is the voucher's stage, whatever stage the request names
-        var item = (Dictionary<string, object?>)((List<object?>)((Dictionary<string, object?>)first["applied"]!)["items"]!)[0]!;
+        var item = (Dictionary<string, object?>)Assert.Single((List<object?>)first["inventoryDelta"]!)!;
         Assert.Equal(("Remington700", 2L, "2"), (item["weaponInfoName"], Convert.ToInt64(item["stage"]), item["tier"]));
         var gun = server.Backend.AdminDocuments.Get(EconomyServer.InventoryPath(uid, "weapon", (string)item["guid"]!))!;
         Assert.Equal((2L, 2L), (gun["tier"], gun["stage"]));
@@ -276,6 +276,33 @@ public sealed class HunterLogServerTests : IDisposable
         var listed = (List<object?>)server.Call("getHunterLogState", new())["vouchers"]!;
         Assert.Equal("old1", ((Dictionary<string, object?>)Assert.Single(listed)!)["voucherId"]);
         Assert.Equal(true, ClaimGun("old1", "SSG69")["accepted"]);
+    }
+
+    [Theory]
+    [InlineData(null, 0, 0, "")]
+    [InlineData(null, 3, 3, "")]
+    [InlineData(null, 8, 2, "")]
+    [InlineData(null, 9, 3, "")]
+    [InlineData("""{"bossVoucherDefaults":[{"family":"Bolt","stage":1}],"bossVoucherProcedural":{"family":"Pump","stage":2}}""", 0, 1, "Bolt")]
+    [InlineData("""{"bossVoucherDefaults":[{"family":"Bolt","stage":1}],"bossVoucherProcedural":{"family":"Pump","stage":2}}""", 1, 2, "Pump")]
+    [InlineData("""{"bossVoucherDefaults":[{"family":"Bolt","stage":9}]}""", 0, 3, "Bolt")]
+    [InlineData("""{"bossVoucherProcedural":null}""", 12, 0, "")]
+    [InlineData("not json", 2, 2, "")]
+    public void A_season_boss_issues_the_voucher_of_the_tuning_the_server_holds_once(string? tuning, int season, long stage, string family)
+    {
+        var uid = server.SignIn();
+        if (tuning != null) server.Backend.LocalRemoteConfig.WriteOverrides(System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["fw_career_config"] = tuning }));
+        server.Backend.AdminDocuments.Set(EconomyServer.ClaimPath(uid, "grantCareerSeasonReward:" + season), new Dictionary<string, object?> { ["claim"] = "season" });
+        var answer = server.Call("grantCareerBossReward", new() { ["clientActionId"] = "boss" + season, ["seasonId"] = season });
+        Assert.Equal(true, answer["accepted"]);
+        var change = (Dictionary<string, object?>)Assert.Single((List<object?>)answer["inventoryDelta"]!)!;
+        Assert.Equal(("weaponVoucher", "stage", stage, family.Length == 0 ? "Base" : family, "career_boss_s" + season), (change["kind"], change["voucherKind"], change["stage"], change["family"], change["source"]));
+        var voucher = server.Backend.AdminDocuments.Get(HunterLogServer.VoucherPath(uid, (string)change["voucherId"]!))!;
+        Assert.Equal((stage, false), (voucher["stage"], voucher["consumed"]));
+        // asked again, by the same request or a new one, the boss pays nothing more
+        Assert.Equal(true, server.Call("grantCareerBossReward", new() { ["clientActionId"] = "boss" + season, ["seasonId"] = season })["alreadyApplied"]);
+        Assert.Equal(true, server.Call("grantCareerBossReward", new() { ["clientActionId"] = "again" + season, ["seasonId"] = season })["alreadyApplied"]);
+        Assert.Single((List<object?>)server.Call("syncWeaponVouchers", new())["vouchers"]!);
     }
 
     [Fact]

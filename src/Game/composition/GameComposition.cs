@@ -112,6 +112,7 @@ public static class GameComposition
         services.Register<IGrantInventoryApplier>(ShopBackendAnswers.Shared);
         services.Register<IMoneyToGold>(ShopBackendAnswers.Shared);
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
+        services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer());
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers());
         var hunterLog = new HunterLogAnswers();

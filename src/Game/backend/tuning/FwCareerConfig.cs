@@ -6,10 +6,12 @@ public class FwCareerConfig
     public float bossDifficultyMultiplier = 1.25f;
     public float bossRewardMultiplier = 5;
 
-    public List<FwCareerBossVoucher>? bossVoucherDefaults = new[] { 0, 1, 2, 3, 0, 1, 2, 3, 2 }
+    // the built-in boss vouchers are the server's too
+    public List<FwCareerBossVoucher>? bossVoucherDefaults = Fernwick.Platform.Records.CareerBossVouchers.DefaultStages
         .Select(stage => new FwCareerBossVoucher("Base", stage)).ToList();
 
-    public FwCareerBossVoucher? bossVoucherProcedural = new("Base", 3);
+    public FwCareerBossVoucher? bossVoucherProcedural =
+        new(Fernwick.Platform.Records.CareerBossVouchers.Procedural.Family, Fernwick.Platform.Records.CareerBossVouchers.Procedural.Stage);
     public bool contractBoardPickerEnabled = true;
     public bool platinumBonusEnabled = true;
     public int platinumBonusKillCount = 3;

@@ -1,5 +1,6 @@
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Weapons;
 using Fernwick.Game.Persistence.CloudSave;
@@ -13,7 +14,10 @@ public static class ShopPurchaseApplier
     public static bool TryParseAmmoCaliber(string? raw, out AmmoCaliber caliber) => ServerInventoryApplier.TryParseCaliber(raw, out caliber);
 
     public static readonly HashSet<string> KnownKinds = new(StringComparer.Ordinal)
-        { "weapon", "ammo", "farm", "land", "farmprop", "vehicle", "vehicleupgrade", "backpack", "character", "weaponvoucher" };
+        { "weapon", "ammo", "farm", "land", "farmprop", "vehicle", "vehicleupgrade", "backpack", "character", WeaponVoucherKind };
+
+    /// <summary>The inventory change that carries a weapon voucher the server issued.</summary>
+    public const string WeaponVoucherKind = "weaponVoucher";
 
     /// <summary>Where each known kind of inventory change goes; the inventory features install theirs.</summary>
     public static readonly Dictionary<string, Action<ShopInventoryDeltaItem>> KindAppliers = new(StringComparer.Ordinal);
@@ -33,6 +37,30 @@ public static class ShopPurchaseApplier
             return;
         }
         SaveManager.GrantAmmo(caliber, AmmoLevelOf(item.tier.Length > 0 ? item.tier : item.level), rounds);
+    }
+
+    /// <summary>
+    /// A weapon voucher the server issued joins the device's voucher inventory as a server-backed, choosable voucher:
+    /// its id, kind, family, source and stage (a negative stage counts as 0), granted now. A change that names no
+    /// voucher is logged and skipped. True when the inventory changed.
+    /// </summary>
+    public static bool ApplyWeaponVoucherDelta(ShopInventoryDeltaItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        var id = item.voucherId.Length > 0 ? item.voucherId : item.guid;
+        if (id.Length == 0)
+        {
+            SentryLogger.Warn("SHOP_PURCHASE", "voucher_delta_skipped", SentryLogger.D("family", item.family, "source", item.source));
+            return false;
+        }
+        return WeaponVoucherInventory.UpsertFromServer(new[]
+        {
+            new FirebaseHunterLogVoucherSummary
+            {
+                voucherId = id, kind = item.voucherKind, family = item.family, source = item.source, stage = Math.Max(0, item.stage), choosable = true,
+                grantedAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
+            },
+        });
     }
 
     public static AmmoLevel AmmoLevelOf(string? tier) => (tier ?? "").Trim().ToLowerInvariant() switch
@@ -59,6 +87,7 @@ public static class ShopPurchaseApplier
         {
             if (KindAppliers.TryGetValue(item.kind, out var apply)) apply(item);
             else if (item.kind == "ammo") ApplyAmmoDelta(item);
+            else if (item.kind == WeaponVoucherKind) ApplyWeaponVoucherDelta(item);
             else if (!KnownKinds.Contains(item.kind))
                 SentryLogger.Warn("SHOP_PURCHASE", "unknown_inventory_delta_kind", SentryLogger.D("kind", item.kind, "guid", item.guid));
         }

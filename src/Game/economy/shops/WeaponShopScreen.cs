@@ -12,7 +12,9 @@ namespace Fernwick.Game.Economy.Shops;
 /// <summary>
 /// The trading post's weapon counter: a tile per weapon model with its rendered picture, tier, name and family;
 /// the chosen gun's picture, stage buttons, stat bars compared with the tier the player owns, what the stage is
-/// built to hunt, and buying it or upgrading the owned one (the server prices and applies the upgrade).
+/// built to hunt, and buying it or upgrading the owned one (the server prices and applies the upgrade). A gun the
+/// player does not own can be claimed free with a weapon voucher of its stage: the server hands out the gun for a
+/// voucher it issued and spends the voucher, and only then is it spent on the device.
 /// </summary>
 public sealed class WeaponShopScreen : Behaviour
 {
@@ -23,7 +25,13 @@ public sealed class WeaponShopScreen : Behaviour
     public RawImage? bigPicture;
     public Text? nameText, familyText, copyText, ownedText, statusText;
     public readonly List<Button> stageButtons = new();
-    public Button? buyButton, upgradeMoneyButton, upgradeGoldButton, upgradeRealMoneyButton, tryWeaponOnRangeButton;
+    public Button? buyButton, upgradeMoneyButton, upgradeGoldButton, upgradeRealMoneyButton, tryWeaponOnRangeButton, claimVoucherButton;
+
+    public const string ShopTitle = "TRADING POST";
+    public const string ClaimCaption = "FREE WITH VOUCHER";
+    public const string ClaimRefusedText = "The server did not hand out the gun, so your voucher is kept: ";
+    public const string LocalVoucherText = "This voucher was given on this device only, and the server hands out guns: it cannot be claimed here.";
+    public const string NoVoucherText = "You have no voucher for this gun.";
 
     /// <summary>Opens the shooting range of the play menu; the menu sets it when it builds the counter.</summary>
     public Action? openRangeForTryout;
@@ -120,6 +128,10 @@ public sealed class WeaponShopScreen : Behaviour
         shop.upgradeRealMoneyButton = UiBuild.Button(side, "UpgradeRealMoneyButton", "UPGRADE", 14);
         shop.upgradeRealMoneyButton.rectTransform.SetTopLeft(360, 410, 104, 30);
         shop.upgradeRealMoneyButton.onClick.AddListener(() => shop.Upgrade(Currency.USD));
+        // a gun not owned yet has no upgrade buttons: the voucher's claim takes their place
+        shop.claimVoucherButton = UiBuild.Button(side, "ClaimVoucherButton", ClaimCaption, 14);
+        shop.claimVoucherButton.rectTransform.SetTopLeft(128, 410, 226, 30);
+        shop.claimVoucherButton.onClick.AddListener(shop.ClaimWithVoucher);
         shop.tryWeaponOnRangeButton = UiBuild.Button(side, "TryWeaponOnRangeButton", "TRY ON RANGE", 13);
         shop.tryWeaponOnRangeButton.rectTransform.SetTopLeft(344, 124, 120, 26);
         shop.tryWeaponOnRangeButton.onClick.AddListener(shop.TrySelectedWeaponOnRange);
@@ -182,6 +194,7 @@ public sealed class WeaponShopScreen : Behaviour
         shop.OnOverviewChanged += LayOutOverview;
         shop.BuildRail(tiles.Select(t => t.gameObject.name["Tile_".Length..]).ToList());
         shop.SetShopShown(true);
+        IWeaponVoucherSync.Current.VouchersChanged += Refresh;
         LayOutOverview();
         if (string.IsNullOrEmpty(selected)) Select(shop.selectedWeaponInfoName is { Length: > 0 } n ? n : WeaponContent.Rifle);
         else
@@ -196,6 +209,7 @@ public sealed class WeaponShopScreen : Behaviour
         if (ShopsMenuController.Instance is not { } c) return;
         c.OnSelectionChanged -= OnShopSelection;
         c.OnOverviewChanged -= LayOutOverview;
+        IWeaponVoucherSync.Current.VouchersChanged -= Refresh;
         c.SetShopShown(false);
     }
 
@@ -314,6 +328,7 @@ public sealed class WeaponShopScreen : Behaviour
         SetCaption(buyButton, "BUY " + Tools.FormatMoney(price));
         // a stage priced at nothing (the starter rifle's stock) is not sold: the server prices no free gun
         buyButton?.gameObject.SetActive(owned == null && price > 0);
+        claimVoucherButton?.gameObject.SetActive(owned == null && CanClaim(info, selectedStage));
         var next = owned == null ? -1 : WeaponTierUpgrade.NextTier(ownedTier);
         var canUpgrade = next >= 0 && selectedStage == next;
         upgradeMoneyButton?.gameObject.SetActive(canUpgrade);
@@ -358,6 +373,70 @@ public sealed class WeaponShopScreen : Behaviour
     {
         if (Tools.GetWeaponInfo(selected) is not { } info || !FiringRangeTryoutController.StartFromShop(info.name, selectedStage)) return;
         openRangeForTryout?.Invoke();
+    }
+
+    /// <summary>A stage variant is named after its base gun and an underscore; no voucher pays for one.</summary>
+    public static bool IsVariant(WeaponInfo info) => info.name.Contains('_', StringComparison.Ordinal);
+
+    private static bool IsLtd(WeaponInfo info) => info.weaponType == WeaponType.LTD;
+
+    /// <summary>Whether the counter offers the gun at that stage free: a voucher of the stage, or a member's claim.</summary>
+    public static bool CanClaim(WeaponInfo info, int stage) =>
+        WeaponVoucherInventory.CanClaimInShop(stage, IsLtd(info), IsVariant(info), SaveManager.CanClaimLtdGun, SaveManager.CanClaimTier4Gun);
+
+    /// <summary>
+    /// Claims the chosen gun at the chosen stage with the oldest voucher that redeems it. A voucher the server issued
+    /// is spent by the server, which hands out the gun; the device spends its copy only once the server accepted. A
+    /// refusal keeps the voucher and says why.
+    /// </summary>
+    public void ClaimWithVoucher()
+    {
+        if (busy || Tools.GetWeaponInfo(selected) is not { } info || Owned(selected) != null || !CanClaim(info, selectedStage)) return;
+        var stage = selectedStage;
+        var voucher = IsLtd(info) ? WeaponVoucherInventory.FindOutstandingLtd() : WeaponVoucherInventory.FindOutstandingForStage(stage);
+        if (voucher == null || !WeaponVoucherInventory.MembershipCanRedeem(voucher))
+        {
+            // a member's claim without a voucher: the server holds no voucher that could stand for it
+            MessageController.AddOkMessage(ShopTitle, NoVoucherText);
+            return;
+        }
+        void Claimed()
+        {
+            WeaponVoucherInventory.Consume(voucher.id, info.name);
+            WeaponVoucherInventory.ReleaseSpentMembershipClaim(voucher, false, false);
+            if (statusText != null) statusText.text = "CLAIMED";
+            RefreshTiles();
+            Refresh();
+            ShopsMenuController.Instance?.RaiseWeaponClaimed();
+        }
+        if (!voucher.serverBacked)
+        {
+            if (Backend.Authority.GrantAuthority.ShouldBlockLocalInventoryWrite())
+            {
+                MessageController.AddOkMessage(ShopTitle, LocalVoucherText);
+                return;
+            }
+            var gun = new WeaponData(info.name, Guid.NewGuid().ToString("N"));
+            WeaponTierUpgrade.ApplyToExistingGun(gun, voucher.IsLtd ? 0 : voucher.stage);
+            SaveManager.SaveWeaponData(gun);
+            SaveManager.AddWeaponInstanceGuid(gun.weaponInstanceGuid);
+            Claimed();
+            return;
+        }
+        busy = true;
+        if (statusText != null) statusText.text = "CLAIMING...";
+        Backend.Service.FirebaseHunterLogClient.ClaimVoucherWeapon(voucher.id, info.name, stage, result =>
+        {
+            busy = false;
+            if (result is not { IsGranted: true })
+            {
+                if (statusText != null) statusText.text = "";
+                MessageController.AddOkMessage(ShopTitle, ClaimRefusedText + (result?.reason is { Length: > 0 } why ? why : "no answer") + ".");
+                return;
+            }
+            ShopPurchaseApplier.Apply(result);
+            Claimed();
+        }, weaponStage: stage);
     }
 
     /// <summary>Buys the chosen model at the chosen stage: on the server when it owns the shop's guns, else on the device.</summary>

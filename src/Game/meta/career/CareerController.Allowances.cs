@@ -440,7 +440,16 @@ public sealed partial class CareerController
         {
             careerData.PendingBossGrants.Remove(seasonId);
             careerData.Save();
-            var vouchers = result.hasInventoryDelta ? result.inventoryDelta.Count(d => d?.kind == "weaponVoucher") : 0;
+            // the boss's voucher comes as an inventory change; a repeated answer carries none, so the whole list is asked for
+            var vouchers = 0;
+            if (result.hasInventoryDelta)
+                foreach (var change in result.inventoryDelta)
+                {
+                    if (change?.kind != Economy.Shops.ShopPurchaseApplier.WeaponVoucherKind) continue;
+                    Economy.Shops.ShopPurchaseApplier.ApplyWeaponVoucherDelta(change);
+                    vouchers++;
+                }
+            if (vouchers == 0) Economy.Shops.IWeaponVoucherSync.Current.RequestResync();
             SentryLogger.Info("BOSS_HUNT", "bundle_voucher_server", SentryLogger.D("season", seasonId.ToString(ci), "alreadyApplied", result.alreadyApplied ? "true" : "false",
                 "vouchers", vouchers.ToString(ci)));
             return;

@@ -198,4 +198,39 @@ public sealed class CareerAllowanceTests : CareerTestBase
         Assert.Empty(c.careerData.PendingBossGrants);
         Assert.True(Logged("bundle_voucher_server"));
     }
+
+    private sealed class CountedResyncs : Economy.Shops.IWeaponVoucherSync
+    {
+        public int Asked;
+        public void RequestResync() => Asked++;
+        public event Action? VouchersChanged { add { } remove { } }
+    }
+
+    [Fact]
+    public void An_accepted_boss_reward_puts_its_voucher_in_the_inventory_and_an_answer_without_one_asks_for_the_list()
+    {
+        var resyncs = new CountedResyncs();
+        GameServices.Current.Register<Economy.Shops.IWeaponVoucherSync>(resyncs);
+        var c = SeasonOneCareer();
+        c.careerData!.PendingBossGrants.Add(0);
+        c.HandleCareerBossGrantResult(0, new FirebaseGrantResult
+        {
+            success = true, accepted = true, hasInventoryDelta = true,
+            inventoryDelta =
+            {
+                new ShopInventoryDeltaItem { kind = "weapon", guid = "g1" },
+                new ShopInventoryDeltaItem { kind = "weaponVoucher", voucherId = "boss-v0", voucherKind = "stage", family = "Base", stage = 2, source = "career_boss_s0" },
+            },
+        });
+        var voucher = Economy.Shops.WeaponVoucherInventory.Find("boss-v0")!;
+        Assert.Equal((2, "career_boss_s0", true, true, false), (voucher.stage, voucher.source, voucher.serverBacked, voucher.choosable, voucher.consumed));
+        Assert.Equal(0, resyncs.Asked);
+        Assert.True(Logged("bundle_voucher_server | season=0 alreadyApplied=false vouchers=1"));
+
+        // the same grant answered again carries no change: the list is asked for instead
+        c.careerData.PendingBossGrants.Add(1);
+        c.HandleCareerBossGrantResult(1, new FirebaseGrantResult { success = true, accepted = true, alreadyApplied = true });
+        Assert.Equal(1, resyncs.Asked);
+        Assert.Single(Economy.Shops.WeaponVoucherInventory.ListOutstanding());
+    }
 }
