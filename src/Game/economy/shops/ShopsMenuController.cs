@@ -126,6 +126,37 @@ public class ShopsMenuController : IShopPriceView
     }
 
     /// <summary>
+    /// The shop tab the counter is narrowed to (a gun shows under its own type and the tabs it is also listed in);
+    /// none shows every gun. Leaving the counter widens it again.
+    /// </summary>
+    public Weapons.WeaponType? shownWeaponType { get; private set; }
+
+    /// <summary>
+    /// Opens the counter on a gun's own shop tab, at a stage (a negative stage keeps the one on show, one above 3
+    /// the LiveFire stage), with the gun itself on show: where the career sends the player for the gun its mission
+    /// recommends, among the guns of its kind. Nothing happens without a gun.
+    /// </summary>
+    public void OpenFilteredForWeaponEfficiency(WeaponInfo? weapon, int stage)
+    {
+        if (weapon == null || string.IsNullOrEmpty(weapon.name)) return;
+        shownWeaponType = weapon.weaponType;
+        selectedWeaponInfoName = weapon.name;
+        if (stage >= 0) selectedStage = Math.Min(stage, 3);
+        OnSelectionChanged?.Invoke();
+    }
+
+    /// <summary>Shows every gun again.</summary>
+    public void ShowAllWeaponTypes()
+    {
+        if (shownWeaponType == null) return;
+        shownWeaponType = null;
+        OnSelectionChanged?.Invoke();
+    }
+
+    /// <summary>Whether the counter lists the gun under the tab it is narrowed to (every gun while it is not).</summary>
+    public bool IsShown(WeaponInfo? weapon) => weapon != null && (shownWeaponType is not { } tab || weapon.IsListedInShopTab(tab));
+
+    /// <summary>
     /// The selector's rail: one flat list of shop entries segmented by stage (stage s holds the positions from
     /// <see cref="stageStart"/>[s] for <see cref="stageCount"/>[s] entries), built by the counter when it shows.
     /// </summary>
@@ -162,7 +193,9 @@ public class ShopsMenuController : IShopPriceView
     public void SetShopShown(bool shown)
     {
         shopShown = shown;
-        if (!shown) SetOverview(false);
+        if (shown) return;
+        SetOverview(false);
+        shownWeaponType = null;
     }
 
     /// <summary>A double tap on a carousel gun: the gun already selected opens its overview; others change nothing.</summary>

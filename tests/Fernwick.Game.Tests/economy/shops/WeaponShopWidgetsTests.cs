@@ -209,4 +209,16 @@ public sealed class WeaponShopWidgetsTests : ProfileTestBase
         Assert.Equal("1-6", WeaponShopEfficiencyCopy.FormatShopTargetLevelRange(Tools.GetWeaponInfo("Marlin336"), 1, null));
         Assert.Equal("Cal30_06", WeaponShopHudCopy.FormatCaliber(null, AmmoCaliber.Cal30_06));
     }
+
+    [Theory]
+    // the ammo's icon, icon of the fallback, the icon the panel shows
+    [InlineData(true, "ammo_3030", "ammo_fallback", "ammo_3030")]
+    [InlineData(true, "", "ammo_fallback", "ammo_fallback")]
+    [InlineData(false, "", "ammo_fallback", "ammo_fallback")]
+    [InlineData(false, "", null, null)]
+    public void The_ammo_icon_is_the_ammos_own_when_it_has_one_else_the_fallback(bool hasInfo, string icon, string? fallback, string? shown)
+    {
+        var info = hasInfo ? new Fernwick.Game.Hunt.Player.Ammo.AmmoInfo { caliber = AmmoCaliber.Cal30_30, icon = icon } : null;
+        Assert.Equal(shown, WeaponShopHudCopy.ResolveAmmoIcon(info, fallback));
+    }
 }
