@@ -89,7 +89,12 @@ public static class MenuScene
         ui.screenRoots[MenuState.Settings] = BuildSettings(canvas);
         ui.screenRoots[MenuState.PhotoMode] = PhotoModeLayout.Build(canvas, photo);
         photo.transitionFade = ui.EnableTransitionFade;
-        photo.hideMenuChrome = hide => Tools.SetActiveSafe(ui.statsPanel, !hide);
+        // after the picture the hub's bars come back as the screen shows them, which in photo mode is not at all
+        photo.hideMenuChrome = hide =>
+        {
+            if (hide) Tools.SetActiveSafe(ui.statsPanel, false);
+            else ui.ApplyMenuScreenVisibility();
+        };
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
         PerksScreenLayout.Build(ui.screenRoots[MenuState.Perks]);
