@@ -306,10 +306,16 @@ public sealed partial class EconomyServer
         // the experience the hunt granted on the device, bounded by what its booked kills and headshots can be
         // worth; a hunt that names none, and a hunt the server never saw open (whose kills are only the client's
         // word), are paid no more than the server's own figures
-        var ownFigures = (long)Rules.HuntXpPerKill * k + (long)Rules.HuntXpPerHeadshot * h + (long)Rules.HuntXpPerPerfectShot * s;
+        // by the kill experience rule: each booked kill by its species and level, a kill the server never booked as
+        // a species without a health
+        var shotsXp = (long)Rules.HuntXpPerHeadshot * h + (long)Rules.HuntXpPerPerfectShot * s;
+        var (bookedXp, mostXp) = unbooked == null && r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, session)) is { } opened
+            ? Sessions.ClaimableKillXp(opened, k, h)
+            : (Rules.KillXp("") * k, 0L);
+        var ownFigures = bookedXp + shotsXp;
         var xp = Int(p, "xp") is not { } claimedXp ? ownFigures
             : unbooked != null ? Math.Clamp(claimedXp, 0, ownFigures)
-            : Math.Clamp(claimedXp, 0, (long)Rules.MaxHuntXpPerKill * k + (long)Rules.HuntXpPerHeadshot * h);
+            : Math.Clamp(claimedXp, 0, mostXp);
         return Pay(Delta(money: Rules.HuntMoneyPerKill * k + Rules.HuntMoneyPerSkillShot * (h + s) + heliMoney, xp: xp),
                    session.Length == 0 ? null : r.Function + ":" + session,
                    tx =>
@@ -334,7 +340,9 @@ public sealed partial class EconomyServer
         var runId = Text(p, "runId");
         if (!HuntSessionServer.IsValidSessionId(runId) || r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, runId)) is not { } run)
             return Refusal("no_server_evidence", "run experience is paid only for a run the server opened for this account");
-        var bound = rule.MaxXp + rule.XpPerBookedKill * (AsLong(run.GetValueOrDefault("kills")) ?? 0);
+        var bound = rule.MaxXp + (rule.PaysBookedKills
+            ? Sessions.ClaimableKillXp(run, AsLong(run.GetValueOrDefault("kills")) ?? 0, AsLong(run.GetValueOrDefault("headshots")) ?? 0).MostXp
+            : 0);
         if (xp > bound) return Refusal("amount_above_limit", $"this run may earn at most {bound.ToString(CultureInfo.InvariantCulture)} experience for '{reason}'");
         var claim = rule.OncePerAccount ? "runxp:" + reason : "runxp:" + runId;
         // a claim already paid is answered "already granted" before the day's count is asked

@@ -163,7 +163,14 @@ public sealed class HuntSessionServer
             if ((dayKills + 1 - rules.KillBookingBurst) * rules.MinSecondsPerKill * 1000L > HuntedMsToday(tx, uid, session, nowMs, today))
                 return Answer(false, "kill_rate");
             if (killId.Length > 0 && tx.Get(KillPath(uid, killId)) != null) return Answer(false, "kill_already_booked");
-            var update = new Dictionary<string, object?> { ["kills"] = kills + 1 };
+            // what the kill may earn, by its species and level as the server holds them: the hunt's experience is paid against it
+            var (bookedXp, bookedCeiling) = BookedKillXp(session, kills);
+            var update = new Dictionary<string, object?>
+            {
+                ["kills"] = kills + 1,
+                ["killXp"] = bookedXp + rules.KillXp(species),
+                ["killXpCeiling"] = bookedCeiling + rules.KillXpCeiling(species, level),
+            };
             if (headshot) update["headshots"] = Long(session, "headshots") + 1;
             tx.Set(path, update, merge: true);
             var known = killId.Length > 0 && rules.SpeciesSellPrices.ContainsKey(species);
@@ -191,7 +198,7 @@ public sealed class HuntSessionServer
             tx.Set(KillPath(uid, killId), new Dictionary<string, object?>
             {
                 ["huntSessionId"] = id, ["speciesId"] = species, ["level"] = (long)level, ["quote"] = quote, ["price"] = price,
-                ["priced"] = known, ["sold"] = false, ["bookedAtMs"] = nowMs, ["headshot"] = headshot,
+                ["priced"] = known, ["xp"] = rules.KillXp(species), ["sold"] = false, ["bookedAtMs"] = nowMs, ["headshot"] = headshot,
             });
             var answer = Answer(true, "ok");
             answer["price"] = price;
@@ -214,6 +221,30 @@ public sealed class HuntSessionServer
         var price = Long(kill, "price");
         var money = sellNow ? (long)Math.Round(price / 2.0, MidpointRounding.ToEven) : price;
         return money < 1 ? (0, "invalid_argument", "the kill sells for nothing") : (money, null, "");
+    }
+
+    /// <summary>
+    /// The experience the kills booked in a session are worth by the kill experience rule, and the most they may
+    /// earn with every bonus; a session opened before the server kept these counts its kills as species without a
+    /// health, at the top level.
+    /// </summary>
+    public (long Xp, long Ceiling) BookedKillXp(Dictionary<string, object?> session, long kills)
+    {
+        if (session.ContainsKey("killXp")) return (Long(session, "killXp"), Long(session, "killXpCeiling"));
+        return (kills * rules.KillXp(""), kills * rules.KillXpCeiling("", rules.MaxAnimalLevel));
+    }
+
+    /// <summary>
+    /// What the kills of a session may earn when the hunt claims <paramref name="claimedKills"/> of them: the share
+    /// of the booked kills' experience and of their most, and the most with the claimed headshots' experience.
+    /// </summary>
+    public (long OwnXp, long MostXp) ClaimableKillXp(Dictionary<string, object?> session, long claimedKills, long claimedHeadshots)
+    {
+        var booked = Long(session, "kills");
+        var (xp, ceiling) = BookedKillXp(session, booked);
+        if (booked <= 0 || claimedKills <= 0) return (0, rules.HuntXpPerHeadshot * claimedHeadshots);
+        var share = Math.Min(claimedKills, booked);
+        return (xp * share / booked, ceiling * share / booked + rules.HuntXpPerHeadshot * claimedHeadshots);
     }
 
     public static void MarkSold(AdminTransaction tx, string uid, string killId) =>

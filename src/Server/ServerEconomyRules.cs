@@ -24,11 +24,55 @@ public sealed class ServerEconomyRules
     public int MaxHuntSessionSeconds { get; set; } = 6 * 3600;
     public int HuntMoneyPerKill { get; set; } = 50;
     public int HuntMoneyPerSkillShot { get; set; } = 25;
-    public int HuntXpPerKill { get; set; } = 5;
+    /// <summary>
+    /// The base kill experience: what one kill of a species without a health is worth, and what the others are
+    /// worth by their health against <see cref="KillXpReferenceHealth"/> (<see cref="KillExperienceRule"/>).
+    /// </summary>
+    public int HuntXpPerKill { get; set; } = (int)KillExperienceRule.DefaultBaseXp;
     public int HuntXpPerHeadshot { get; set; } = 10;
     public int HuntXpPerPerfectShot { get; set; } = 5;
-    /// <summary>The most one kill's experience may come to (the largest species at its top level, every bonus on).</summary>
-    public int MaxHuntXpPerKill { get; set; } = 1000;
+
+    public float KillXpReferenceHealth { get; set; } = KillExperienceRule.DefaultReferenceHealth;
+
+    /// <summary>
+    /// How far the hunt's bonuses beyond the animal's level may raise one kill's experience: the rangefinder spot,
+    /// the mode's bonus and the live events' multiplier, with room to spare.
+    /// </summary>
+    public double MaxKillXpBonus { get; set; } = 4;
+
+    /// <summary>
+    /// The health of each species, by the species id a kill is booked under: the game's harvest catalogue, whose
+    /// health its kill experience is measured by. A species not here (the crossing birds) is worth the base.
+    /// </summary>
+    public Dictionary<string, float> SpeciesHealth { get; } = new(StringComparer.Ordinal)
+    {
+        ["gpdiqksife"] = 24,
+        ["turkeyrm01"] = 32,
+        ["jpqosjvusk"] = 28,
+        ["eqgidjsaf"] = 32,
+        ["qkavnqek"] = 42,
+        ["gdawlqweqe"] = 52,
+        ["glpsqwekfs"] = 52,
+        ["gsdlfasow"] = 52,
+        ["godksuqiekgd"] = 52,
+        ["gldqmxvi"] = 58,
+        ["qwpsakgdwi"] = 60,
+        ["gldkgieiqslsg"] = 80,
+        ["hldqksaigd"] = 80,
+        ["qslvjdqiksv"] = 80,
+        ["megabearultimate2024"] = 100,
+        ["qlxvjdqis"] = 88,
+        ["megarhinoultimate2024"] = 110,
+        // the shooting range's deer
+        ["whitetail"] = 52,
+    };
+
+    /// <summary>The experience one kill of a species is worth before the hunt's bonuses, by the game's own rule.</summary>
+    public long KillXp(string species) =>
+        KillExperienceRule.ForHealth(HuntXpPerKill, SpeciesHealth.GetValueOrDefault(species), KillXpReferenceHealth);
+
+    /// <summary>The most one kill of a species and level may earn: its experience at that level with every other bonus on.</summary>
+    public long KillXpCeiling(string species, int level) => (long)Math.Ceiling(KillXp(species) * KillLevelMultiplier(level) * MaxKillXpBonus);
 
     /// <summary>
     /// The experience the end of a run may pay, by the client's reason, each tied to the run the server opened (the
@@ -41,7 +85,7 @@ public sealed class ServerEconomyRules
         ["zombie_hunt_complete"] = new(150),
         ["turkey_time_complete"] = new(150),
         ["guided_hunt_complete"] = new(100),
-        ["tutorial_kill"] = new(0, XpPerBookedKill: 100, OncePerAccount: true),
+        ["tutorial_kill"] = new(0, PaysBookedKills: true, OncePerAccount: true),
     };
 
     /// <summary>Runs whose experience is paid per UTC day; a round takes minutes and the special hunts have cooldowns.</summary>

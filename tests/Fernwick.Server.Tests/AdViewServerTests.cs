@@ -92,6 +92,38 @@ public class AdViewServerTests
         Assert.Equal(AdViewServer.GoldPerVideo, Gold(fx));
     }
 
+    [Theory]
+    // the career skip the game applies only once the server takes the claim: the view the claim names; taken
+    [InlineData("its own completed view", true)]
+    [InlineData("a completed view of the free gold", false)]
+    [InlineData("its own view closed before the reward time", false)]
+    [InlineData("its own view already taken", false)]
+    [InlineData("a view the server never opened", false)]
+    public void A_career_skip_is_taken_only_for_a_completed_view_the_server_opened_for_it_and_pays_no_gold(string named, bool taken)
+    {
+        var (fx, clock) = Server();
+        using var _ = fx;
+        var skip = Open(fx, AdViewServer.CareerSkipPlacement);
+        var gold = Open(fx);
+        var early = Open(fx, AdViewServer.CareerSkipPlacement);
+        Assert.Equal("view_too_short", Finish(fx, early)["reason"]);
+        Finish(fx, early, "abandoned");
+        clock.Now = clock.Now.AddSeconds(AdViewServer.RewardSeconds);
+        Finish(fx, skip);
+        Finish(fx, gold);
+        var id = named switch
+        {
+            "a completed view of the free gold" => gold,
+            "its own view closed before the reward time" => early,
+            "a view the server never opened" => "0123456789abcdef0123456789abcdef",
+            _ => skip,
+        };
+        if (named == "its own view already taken") Assert.True((bool)Claim(fx, skip, "first", AdViewServer.CareerSkipPlacement)["accepted"]!);
+        var answer = Claim(fx, id, "skip", AdViewServer.CareerSkipPlacement);
+        Assert.Equal(taken, answer["accepted"]);
+        Assert.Equal(0, Gold(fx));
+    }
+
     [Fact]
     public void A_view_finished_one_way_is_never_turned_the_other_and_the_same_claim_again_is_answered_as_applied()
     {

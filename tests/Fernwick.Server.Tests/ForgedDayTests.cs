@@ -28,7 +28,7 @@ public class ForgedDayTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             ["money"] = kills * perKill + contracts * r.CreditReasons["contract_money"].MaxByCurrency["money"] + 5000,
             ["gold"] = contracts * r.CreditReasons["contract_gold"].MaxByCurrency["gold"] + kills / r.CodexMasteredKills * 100 + 250,
-            ["xp"] = kills * (r.MaxHuntXpPerKill + r.HuntXpPerHeadshot) + 3L * r.DailyContractXp + r.WeeklyContractXp,
+            ["xp"] = kills * (r.SpeciesSellPrices.Keys.Max(sp => r.KillXpCeiling(sp, r.MaxAnimalLevel)) + r.HuntXpPerHeadshot) + 3L * r.DailyContractXp + r.WeeklyContractXp,
             ["perkPoints"] = knownSpecies,
         };
     }

@@ -101,23 +101,37 @@ public class HuntSessionServerTests
 
     private static long Xp(Dictionary<string, object?> answer) => (long)((Dictionary<string, object?>)answer["applied"]!)["xp"]!;
 
-    // the hunt names the experience it granted on the device; the server pays it up to what two kills and a headshot can be worth
+    // the hunt names the experience it granted on the device; the server pays it up to what the kills it booked can
+    // earn by the kill experience rule: a whitetail at level 1 is worth 5 (at most 5 x 4 = 20 with every bonus), a
+    // brown bear (health 80 against the deer's 52) 8 and at level 10 at most ceil(8 x 1.9 x 4) = 61; a headshot 10
     [Theory]
-    [InlineData(null, 5 * 2 + 10 * 1)]
-    [InlineData(0, 0)]
-    [InlineData(130, 130)]
-    [InlineData(1000 * 2 + 10 * 1, 1000 * 2 + 10 * 1)]
-    [InlineData(1000 * 2 + 10 * 1 + 1, 1000 * 2 + 10 * 1)]
-    [InlineData(1_000_000, 1000 * 2 + 10 * 1)]
-    [InlineData(-50, 0)]
-    public void A_hunts_experience_is_paid_up_to_what_its_kills_can_be_worth(int? claimedXp, long paid)
+    [InlineData("gdawlqweqe:1,hldqksaigd:10", null, 5 + 8 + 10)]
+    [InlineData("gdawlqweqe:1,hldqksaigd:10", 0, 0)]
+    [InlineData("gdawlqweqe:1,hldqksaigd:10", 90, 90)]
+    [InlineData("gdawlqweqe:1,hldqksaigd:10", 20 + 61 + 10, 20 + 61 + 10)]
+    [InlineData("gdawlqweqe:1,hldqksaigd:10", 20 + 61 + 10 + 1, 20 + 61 + 10)]
+    [InlineData("gdawlqweqe:1,hldqksaigd:10", int.MaxValue, 20 + 61 + 10)]
+    [InlineData("gdawlqweqe:1,hldqksaigd:10", -50, 0)]
+    // the same claim on two raccoons (health 28: worth 3, at most 12) is held to what they earn
+    [InlineData("jpqosjvusk:1,jpqosjvusk:1", 91, 12 + 12 + 10)]
+    [InlineData("jpqosjvusk:1,jpqosjvusk:1", null, 3 + 3 + 10)]
+    // a kill booked without its species (an older game) is a species without a health
+    [InlineData(":1,:1", null, 5 + 5 + 10)]
+    public void A_hunts_experience_is_paid_up_to_what_its_booked_kills_can_earn(string kills, int? claimedXp, long paid)
     {
         var (fx, clock) = Open();
         using (fx)
         {
-            Hunt(fx, clock, "x1", 2, 1);
+            Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", "x1")))["accepted"]!);
+            clock.Now = clock.Now.AddSeconds(HonestHunt.FirstKillSeconds);
+            var booked = kills.Split(',');
+            for (var i = 0; i < booked.Length; i++)
+            {
+                var (species, level) = (booked[i].Split(':')[0], int.Parse(booked[i].Split(':')[1], System.Globalization.CultureInfo.InvariantCulture));
+                Assert.True((bool)fx.Call("bookHuntKill", Map(("huntSessionId", "x1"), ("headshot", i == 0), ("killId", "k" + i), ("speciesId", species), ("level", level)))["accepted"]!);
+            }
             clock.Now = clock.Now.AddSeconds(300);
-            var grant = Grant("a1", "x1", 2, 1, 300);
+            var grant = Grant("a1", "x1", booked.Length, 1, 300);
             if (claimedXp is { } xp) grant["xp"] = xp;
             Assert.Equal(paid, Xp(fx.Call("grantHuntSessionRewards", grant)));
         }

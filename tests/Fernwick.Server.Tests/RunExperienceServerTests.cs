@@ -12,7 +12,8 @@ public class RunExperienceServerTests
     {
         Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", runId)))["accepted"]!);
         fx.Clock.Advance(HonestHunt.FirstKillSeconds);
-        for (var i = 0; i < kills; i++) Assert.True((bool)fx.Call("bookHuntKill", Map(("huntSessionId", runId), ("headshot", false)))["accepted"]!);
+        for (var i = 0; i < kills; i++)
+            Assert.True((bool)fx.Call("bookHuntKill", Map(("huntSessionId", runId), ("headshot", false), ("killId", runId + "k" + i), ("speciesId", "gdawlqweqe"), ("level", 1)))["accepted"]!);
     }
 
     private static (string Reason, long Xp) Read(Dictionary<string, object?> answer) =>
@@ -33,9 +34,11 @@ public class RunExperienceServerTests
         { "the largest whole number", "duck_hunt_complete", 0, int.MaxValue, "amount_above_limit", 0 },
         { "a horde's most", "zombie_hunt_complete", 0, 150, "ok", 150 },
         { "a reason the server does not pay", "free_xp", 0, 10, "unknown_reason", 0 },
-        { "the tutorial's kill", "tutorial_kill", 1, 30, "ok", 30 },
-        { "the most the tutorial's kill earns", "tutorial_kill", 1, 100, "ok", 100 },
-        { "more than the tutorial's kill earns", "tutorial_kill", 1, 101, "amount_above_limit", 0 },
+        // the tutorial's deer at level 1 is worth 5 by the kill experience rule, at most 5 x 4 with every bonus
+        { "the tutorial's kill", "tutorial_kill", 1, 5, "ok", 5 },
+        { "the most the tutorial's kill earns", "tutorial_kill", 1, 20, "ok", 20 },
+        { "more than the tutorial's kill earns", "tutorial_kill", 1, 21, "amount_above_limit", 0 },
+        { "the old most of the tutorial's kill", "tutorial_kill", 1, 100, "amount_above_limit", 0 },
         { "the tutorial with no kill booked", "tutorial_kill", 0, 1, "amount_above_limit", 0 },
     };
 
@@ -77,9 +80,9 @@ public class RunExperienceServerTests
         Assert.Equal("already_granted", Read(fx.Call("grantRunExperience", Claim("a3", "round1", "heli_hunt_complete", 75))).Reason);
         Open(fx, "tutorial1", 1);
         Open(fx, "tutorial2", 1);
-        Assert.Equal(("ok", 30L), Read(fx.Call("grantRunExperience", Claim("t1", "tutorial1", "tutorial_kill", 30))));
-        Assert.Equal("already_granted", Read(fx.Call("grantRunExperience", Claim("t2", "tutorial2", "tutorial_kill", 30))).Reason);
-        Assert.Equal(70L, ServerXp(fx));
+        Assert.Equal(("ok", 15L), Read(fx.Call("grantRunExperience", Claim("t1", "tutorial1", "tutorial_kill", 15))));
+        Assert.Equal("already_granted", Read(fx.Call("grantRunExperience", Claim("t2", "tutorial2", "tutorial_kill", 15))).Reason);
+        Assert.Equal(55L, ServerXp(fx));
     }
 
     [Fact]

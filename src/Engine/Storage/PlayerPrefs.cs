@@ -281,7 +281,7 @@ public static class PlayerPrefs
         catch (Exception e)
         {
             Values.Clear();
-            SetAsideAfterLoad(path, $"the preferences file could not be read ({e.Message})", "the game starts with empty preferences");
+            SetAsideAfterLoad(path, $"the preferences file could not be read ({Reason(e)})", "the game starts with empty preferences");
             return;
         }
         if (skipped.Count == 0) return;
@@ -384,17 +384,21 @@ public static class PlayerPrefs
         _ => "nothing",
     };
 
+    /// <summary>What went wrong, without the paths a system error message carries (they hold the player's name).</summary>
+    private static string Reason(Exception e) => e is JsonException ? e.Message : e.GetType().Name;
+
     private static void SetAsideAfterLoad(string path, string what, string outcome)
     {
         try
         {
             var aside = SetAside(path);
-            Log.Error($"[PlayerPrefs] {what}; it was moved to {aside} and {outcome}");
+            // the file's name alone: the folder holds the player's own name on most machines
+            Log.Error($"[PlayerPrefs] {what}; it was moved to {Path.GetFileName(aside)} and {outcome}");
         }
         catch (Exception moveError)
         {
             unreadablePending = true;
-            Log.Error($"[PlayerPrefs] {what}; it could not be moved aside ({moveError.Message}) and stays in place, " +
+            Log.Error($"[PlayerPrefs] {what}; it could not be moved aside ({Reason(moveError)}) and stays in place, " +
                 $"unchanged, until a save can move it; {outcome}");
         }
     }

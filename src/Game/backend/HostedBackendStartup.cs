@@ -451,7 +451,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
     {
         if (HostedBackend.Local is not { WasReset: true } local) return;
         var kept = local.ResetSetAsidePath ?? "";
-        SentryLogger.Warn(Category, "local_backend_reset", SentryLogger.D("setAside", kept));
+        SentryLogger.Warn(Category, "local_backend_reset", SentryLogger.D("setAside", Path.GetFileName(kept)));
         MessageController.AddOkMessage("Local data reset",
             "The game's local server data could not be read, so it was started again. Your profile is kept; the old file was saved as "
             + Path.GetFileName(kept) + ".",

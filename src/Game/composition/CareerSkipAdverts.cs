@@ -3,11 +3,13 @@ using Fernwick.Game.Menu.Shell;
 
 namespace Fernwick.Game.Composition;
 
-/// <summary>The career's mission skip paid by a rewarded video of the ad service, which the server confirmed.</summary>
+/// <summary>
+/// The career's mission skip paid by a rewarded video of the ad service: its placement's reward, which the ad
+/// service runs only for a view the server opened and saw completed, grants the skip.
+/// </summary>
 public sealed class CareerSkipAdverts : ICareerSkipAds
 {
     public bool CanShow(string placement) => AdsController.Instance?.CanShowRewardedAd(placement) ?? false;
 
-    public void Show(string placement, Action rewarded) =>
-        AdsController.Instance?.ShowRewardedVideo(placement, "Campaign_Skip_Mission", _ => rewarded());
+    public void ShowSkipCareerLevelRewardedVideo() => AdsController.Instance?.ShowSkipCareerLevelRewardedVideo();
 }

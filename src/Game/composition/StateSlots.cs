@@ -118,6 +118,7 @@ public static class StateSlots
         "Economy.Purchases.BecomeMemberScreen+Listeners",
         "Economy.Purchases.IAPController+State",
         "Economy.Purchases.IAPMenuController+Listeners",
+        "Economy.Shops.AmmoIconPictures",
         "Economy.Shops.CaliberAdviceToast+Timers",
         "Economy.Shops.ShopPurchaseClient+State",
         "Economy.Shops.ShopsMenuController+NextOpening",

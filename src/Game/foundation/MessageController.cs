@@ -413,6 +413,18 @@ public sealed class MessageController() : RootScreenLayer<MessageController>("di
         return new Rect((width - w) / 2, (height - h) / 2, w, h);
     }
 
+    public const float ContentSize = 20, ContentLineSpacing = 1.3f;
+    private const float ButtonWidth = 170, ButtonHeight = 48, ButtonGap = 16, ButtonsBottomMargin = 20, InputFieldSpace = 52;
+
+    /// <summary>Where the body's text may go: under the caption, above the text field of a prompt and the buttons.</summary>
+    public Rect ContentRect(int width, int height)
+    {
+        var panel = PanelRect(width, height);
+        var top = panel.y + 70;
+        var bottom = panel.yMax - ButtonsBottomMargin - ButtonHeight - 12 - (inputFieldActive ? InputFieldSpace : 0);
+        return new Rect(panel.x + 24, top, panel.width - 48, MathF.Max(0, bottom - top));
+    }
+
     /// <summary>The buttons of the shown dialog, in the order their number keys press them.</summary>
     public List<DialogButton> LayoutButtons(int width, int height)
     {
@@ -435,10 +447,10 @@ public sealed class MessageController() : RootScreenLayer<MessageController>("di
             }
         }
         var panel = PanelRect(width, height);
-        const float bw = 170, bh = 48, gap = 16;
+        const float bw = ButtonWidth, bh = ButtonHeight, gap = ButtonGap;
         var total = list.Count * bw + Math.Max(0, list.Count - 1) * gap;
         var x = panel.x + (panel.width - total) / 2;
-        var y = panel.yMax - bh - 20;
+        var y = panel.yMax - bh - ButtonsBottomMargin;
         var result = new List<DialogButton>();
         for (var i = 0; i < list.Count; i++)
             result.Add(new DialogButton(string.IsNullOrEmpty(list[i].Item1) ? "OK" : list[i].Item1, list[i].Item2, new Rect(x + i * (bw + gap), y, bw, bh), list[i].Item3));
@@ -458,11 +470,10 @@ public sealed class MessageController() : RootScreenLayer<MessageController>("di
         var y = panel.y + 70;
         if (contentVisible)
         {
-            foreach (var line in Wrap(g, contentText.TrimEnd('\n'), 20, panel.width - 48))
-            {
-                g.DrawText(line, new Vector2(panel.x + 24, y), 20, Color.white);
-                y += 26;
-            }
+            // the body is rich text (a farm's code in large green, an ammo level in its colour), wrapped and kept
+            // inside the panel above the text field and the buttons
+            var body = ContentRect(g.Width, g.Height);
+            y += RichText.Draw(g, contentText.TrimEnd('\n'), body, ContentSize, Color.white, lineSpacing: ContentLineSpacing);
         }
         if (inputFieldActive)
         {
@@ -503,24 +514,4 @@ public sealed class MessageController() : RootScreenLayer<MessageController>("di
             g.DrawText(fitted, new Vector2(b.Rect.x + (b.Rect.width - m.X) / 2, b.Rect.y + (b.Rect.height - m.Y) / 2), size, Color.white);
         }
     }
-
-    private static IEnumerable<string> Wrap(IGraphics2D g, string text, float size, float width)
-    {
-        foreach (var para in text.Split('\n'))
-        {
-            var line = "";
-            foreach (var word in para.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && g.MeasureText(candidate, size).X > width)
-                {
-                    yield return line;
-                    line = word;
-                }
-                else line = candidate;
-            }
-            yield return line;
-        }
-    }
-
 }

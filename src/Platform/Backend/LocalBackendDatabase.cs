@@ -48,7 +48,7 @@ internal sealed class LocalBackendDatabase : IDisposable
         if (Directory.Exists(FilePath))
         {
             // a folder where the file should be: moved aside whole, like an unreadable file
-            SetAsidePath = SetAside(FilePath);
+            SetAsidePath = UnreadableFile.SetAside(FilePath);
             Log.Error($"[HostedBackend] the local backend file {FileName} is a folder; it was moved to {Path.GetFileName(SetAsidePath)} and the local backend starts empty");
         }
         DatabaseFiles.MakeOwnerOnly(FilePath);
@@ -60,7 +60,7 @@ internal sealed class LocalBackendDatabase : IDisposable
         {
             try
             {
-                SetAsidePath = SetAside(FilePath);
+                SetAsidePath = UnreadableFile.SetAside(FilePath);
                 Log.Error($"[HostedBackend] the local backend file {FileName} cannot be read ({e.Message}); it was moved to {Path.GetFileName(SetAsidePath)} and the local backend starts empty");
             }
             catch (FileNotFoundException)
@@ -193,25 +193,6 @@ internal sealed class LocalBackendDatabase : IDisposable
     }
 
     private static bool IsBusy(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 5 /* BUSY */ or 6 /* LOCKED */;
-
-    /// <summary>
-    /// Moves the unreadable file and its companions to a name of their own, never over an earlier copy, so the
-    /// player's data can still be looked at or recovered by hand.
-    /// </summary>
-    private static string SetAside(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.unreadable-{stamp}";
-        for (var n = 2; File.Exists(aside) || File.Exists(aside + "-wal") || File.Exists(aside + "-shm"); n++)
-            aside = $"{path}.unreadable-{stamp}-{n}";
-        if (Directory.Exists(path)) Directory.Move(path, aside);
-        else File.Move(path, aside, overwrite: false);
-        foreach (var companion in new[] { "-wal", "-shm", "-journal" })
-        {
-            if (File.Exists(path + companion)) File.Move(path + companion, aside + companion, overwrite: false);
-        }
-        return aside;
-    }
 
     private static void Execute(SqliteConnection c, string sql)
     {

@@ -23,6 +23,9 @@ public sealed class ProtectedFileStore
 
     public string FilePath { get; }
 
+    /// <summary>Where the last unreadable copy of the file was moved; none while it has read well.</summary>
+    public string? SetAsidePath { get; private set; }
+
     public string? Get(string name)
     {
         lock (Gate) return Read().TryGetValue(name, out var v) ? v : null;
@@ -73,9 +76,13 @@ public sealed class ProtectedFileStore
                 ? new Dictionary<string, string>(d, StringComparer.Ordinal)
                 : new Dictionary<string, string>(StringComparer.Ordinal);
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
-            // a damaged store holds nothing usable: the secrets are made again (a new key, a new sign-in)
+            // a damaged store holds nothing usable: the secrets are made again (a new key, a new sign-in), and what
+            // it held is kept beside it, for its owner to look at, never written over
+            var aside = UnreadableFile.SetAside(FilePath);
+            SetAsidePath = aside;
+            Fernwick.Engine.Log.Error($"[Backend] {System.IO.Path.GetFileName(FilePath)} cannot be read ({e.GetType().Name}); it was moved to {System.IO.Path.GetFileName(aside)} and what it held is made afresh");
             return new Dictionary<string, string>(StringComparer.Ordinal);
         }
     }

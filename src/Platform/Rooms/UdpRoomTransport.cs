@@ -17,13 +17,22 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     public const int DefaultPort = 27650;
     /// <summary>Most connections the relay takes at once.</summary>
     public const int MaxPeers = 512;
-    /// <summary>Most connections one address may hold at the relay unless the relay says otherwise: one source cannot take every place.</summary>
+    /// <summary>
+    /// Most connections one block of addresses (see <see cref="AddressPrefix"/>) may hold at the relay unless the
+    /// relay says otherwise: one source cannot take every place.
+    /// </summary>
     public const int DefaultMaxPeersPerAddress = 32;
+    /// <summary>
+    /// The last places are kept for newcomers: once this few are left, only a block holding fewer than
+    /// <see cref="NewcomerConnections"/> connections gets one, so a handful of sources cannot fill the relay.
+    /// </summary>
+    public const int NewcomerPlaces = 64;
+    public const int NewcomerConnections = 4;
 
     private readonly NetManager manager;
     private readonly IRoomTransportListener listener;
     private readonly Dictionary<int, NetPeer> peers = new();
-    private readonly Dictionary<IPAddress, int> perAddress = new();
+    private readonly Dictionary<string, int> perAddress = new(StringComparer.Ordinal);
     private readonly HashSet<NetPeer> counted = new();
     private NetPeer? server;
 
@@ -98,7 +107,7 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
         peers.Remove(peer.Id);
         if (counted.Remove(peer))
         {
-            var a = Normal(peer.Address);
+            var a = AddressPrefix.Of(peer.Address);
             if (perAddress.GetValueOrDefault(a) <= 1) perAddress.Remove(a);
             else perAddress[a]--;
         }
@@ -118,14 +127,21 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
     {
         // counted when accepted, not when its connection is reported: requests that arrive together are all seen first
-        var a = Normal(request.RemoteEndPoint.Address);
-        if (manager.ConnectedPeersCount >= MaxPeers || perAddress.GetValueOrDefault(a) >= MaxPeersPerAddress)
+        var a = AddressPrefix.Of(request.RemoteEndPoint.Address);
+        if (!Admits(counted.Count, perAddress.GetValueOrDefault(a), MaxPeersPerAddress))
         {
             request.Reject();
             return;
         }
         if (request.AcceptIfKey(ConnectionKey) is { } accepted && counted.Add(accepted)) perAddress[a] = perAddress.GetValueOrDefault(a) + 1;
     }
+
+    /// <summary>
+    /// Whether a new connection is taken when <paramref name="taken"/> places are held in all and its block of
+    /// addresses holds <paramref name="held"/> of them.
+    /// </summary>
+    public static bool Admits(int taken, int held, int maxPerBlock) =>
+        taken < MaxPeers && held < maxPerBlock && (taken < MaxPeers - NewcomerPlaces || held < NewcomerConnections);
 
     void INetEventListener.OnMessageDelivered(NetPeer peer, object userData) { }
 

@@ -1,3 +1,4 @@
+using Fernwick.Platform.Backend;
 using System.Security.Cryptography;
 using System.Text.Json;
 

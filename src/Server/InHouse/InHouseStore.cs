@@ -32,6 +32,10 @@ public sealed class InHouseStore
         {
             SetAsideAndStartEmpty(path, e.Message);
         }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == 1 /* ERROR: a table or index the schema cannot take */)
+        {
+            SetAsideAndStartEmpty(path, "its tables are not this server's: " + e.Message);
+        }
     }
 
     /// <summary>Where an unreadable database found at open was moved; none when it opened as it was.</summary>
@@ -55,27 +59,73 @@ public sealed class InHouseStore
             check.CommandText = "PRAGMA quick_check;";
             if (check.ExecuteScalar() as string != "ok") throw new InvalidDataException("integrity check failed");
         }
+        // a database made by an earlier build gets the columns added since, before the indexes that may use them
+        AddMissingColumns(db);
         using var command = db.CreateCommand();
         command.CommandText = Schema;
         command.ExecuteNonQuery();
-        AddColumnIfMissing(db, "users", "device_key_hash", "TEXT");
-        // the hosted backend's account a sign-in proved this user to be (the store's records are kept by it)
-        AddColumnIfMissing(db, "users", "hosted_uid", "TEXT");
     }
 
-    /// <summary>A database made by an earlier build gets the columns added since.</summary>
-    private static void AddColumnIfMissing(SqliteConnection db, string table, string column, string type)
+    /// <summary>One column of a table as this server's schema declares it.</summary>
+    private sealed record Column(string Name, string Type, bool NotNull, string? Default, bool Key);
+
+    /// <summary>
+    /// Each table this server uses, with its columns: read from the schema itself, made in a database in memory,
+    /// so that the check never drifts from the tables the server creates.
+    /// </summary>
+    private static readonly Lazy<Dictionary<string, List<Column>>> Expected = new(() =>
     {
-        using (var look = db.CreateCommand())
+        using var db = new SqliteConnection("Data Source=:memory:");
+        db.Open();
+        using (var make = db.CreateCommand())
         {
-            look.CommandText = "SELECT COUNT(*) FROM pragma_table_info($t) WHERE name = $c";
-            look.Parameters.AddWithValue("$t", table);
-            look.Parameters.AddWithValue("$c", column);
-            if (Convert.ToInt64(look.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0) return;
+            make.CommandText = Schema;
+            make.ExecuteNonQuery();
         }
-        using var add = db.CreateCommand();
-        add.CommandText = $"ALTER TABLE {table} ADD COLUMN {column} {type}";
-        add.ExecuteNonQuery();
+        return TablesOf(db);
+    });
+
+    private static Dictionary<string, List<Column>> TablesOf(SqliteConnection db)
+    {
+        var tables = new Dictionary<string, List<Column>>(StringComparer.OrdinalIgnoreCase);
+        using var look = db.CreateCommand();
+        look.CommandText = """
+            SELECT m.name, c.name, c.type, c."notnull", c.dflt_value, c.pk
+            FROM sqlite_master m JOIN pragma_table_info(m.name) c
+            WHERE m.type = 'table' AND m.name NOT LIKE 'sqlite_%'
+            """;
+        using var read = look.ExecuteReader();
+        while (read.Read())
+        {
+            var table = read.GetString(0);
+            if (!tables.TryGetValue(table, out var columns)) tables[table] = columns = new List<Column>();
+            columns.Add(new Column(read.GetString(1), read.GetString(2), read.GetInt64(3) != 0, read.IsDBNull(4) ? null : read.GetString(4), read.GetInt64(5) != 0));
+        }
+        return tables;
+    }
+
+    /// <summary>
+    /// Adds the columns this server's tables have and the stored ones lack, where SQLite can add them to rows that
+    /// exist (a column with no key part, and a default where it may not be empty). A table missing a column that
+    /// cannot be added this way is not one of this server's tables: the database cannot be used.
+    /// </summary>
+    private static void AddMissingColumns(SqliteConnection db)
+    {
+        var stored = TablesOf(db);
+        foreach (var (table, columns) in Expected.Value)
+        {
+            if (!stored.TryGetValue(table, out var have)) continue;
+            foreach (var c in columns)
+            {
+                if (have.Any(h => string.Equals(h.Name, c.Name, StringComparison.OrdinalIgnoreCase))) continue;
+                if (c.Key || (c.NotNull && c.Default == null))
+                    throw new InvalidDataException($"its table {table} has no column {c.Name}, which cannot be added to the rows it holds");
+                using var add = db.CreateCommand();
+                // the names and types come from this server's own schema, never from the stored file
+                add.CommandText = $"ALTER TABLE {table} ADD COLUMN {c.Name} {c.Type}{(c.NotNull ? " NOT NULL" : "")}{(c.Default != null ? " DEFAULT " + c.Default : "")}";
+                add.ExecuteNonQuery();
+            }
+        }
     }
 
     public SqliteConnection Open()
@@ -90,7 +140,8 @@ public sealed class InHouseStore
 
     private const string Schema = """
         CREATE TABLE IF NOT EXISTS users (user_guid TEXT PRIMARY KEY, device_id TEXT, email TEXT UNIQUE, password_hash TEXT,
-            user_name TEXT NOT NULL DEFAULT '', banned INTEGER NOT NULL DEFAULT 0, created INTEGER NOT NULL);
+            user_name TEXT NOT NULL DEFAULT '', banned INTEGER NOT NULL DEFAULT 0, created INTEGER NOT NULL,
+            device_key_hash TEXT, hosted_uid TEXT);
         CREATE INDEX IF NOT EXISTS users_device ON users(device_id);
         CREATE TABLE IF NOT EXISTS sessions (ticket_hash TEXT PRIMARY KEY, user_guid TEXT NOT NULL, operator INTEGER NOT NULL DEFAULT 0,
             created INTEGER NOT NULL);

@@ -5,6 +5,8 @@ public sealed class RelayPeer
 {
     public int Id;
     public string Address = "";
+    /// <summary>The block of addresses it came from, which its join, code and room budgets belong to.</summary>
+    public string Block = "";
     public string NickName = "";
     public Dictionary<string, object?> Properties = new(StringComparer.Ordinal);
     /// <summary>The encoded size of each property the player set, so that the sum stays bounded.</summary>

@@ -16,10 +16,8 @@ public sealed class RelayRoom
     public int MasterActor = -1;
     /// <summary>The player who opened the room: on a land's room, the land's owner; it stays with him when the master moves.</summary>
     public int CreatorActor = -1;
-    /// <summary>Wrong codes this room may still take; when it runs dry the code is locked until it refills.</summary>
-    public RateBucket? CodeMisses;
-    /// <summary>Joins this room may still take at once, whoever sends them.</summary>
-    public RateBucket? Joins;
+    /// <summary>Wrong codes each block of addresses may still send this room; one that runs dry waits, nobody else does.</summary>
+    public readonly Dictionary<string, RateBucket> GuessesByBlock = new(StringComparer.Ordinal);
 
     public bool IsFull => Members.Count >= MaxPlayers;
 }

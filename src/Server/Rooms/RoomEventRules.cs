@@ -3,7 +3,7 @@ namespace Fernwick.Server.Rooms;
 /// <summary>
 /// The relay's limits on what one player may send: the events only the room's master may raise (the animal
 /// population handed to a newcomer, the chat history) and those only its creator may (the land's craft items), the largest event, each player's event, byte and property
-/// rates, how much a player's and a room's properties may hold, and how fast one address may try joins and codes.
+/// rates, how much a player's and a room's properties may hold, how fast one block of addresses may try joins and codes and open rooms, and how often the lobby hears of changes.
 /// </summary>
 public sealed class RoomEventRules
 {
@@ -40,13 +40,15 @@ public sealed class RoomEventRules
     /// <summary>Join attempts from one address: a few a second after a short burst.</summary>
     public double JoinsPerSecond = 2;
     public double JoinBurst = 10;
-    /// <summary>Join attempts one room takes from everyone together.</summary>
-    public double RoomJoinsPerSecond = 5;
-    public double RoomJoinBurst = 20;
+    /// <summary>Rooms one block of addresses may open: every new room goes out to every lobby watcher.</summary>
+    public double CreatesPerSecond = 1;
+    public double CreateBurst = 5;
+    /// <summary>How often the lobby hears of changed rooms; changes between are sent together.</summary>
+    public double ListUpdatesPerSecond = 10;
     /// <summary>Wrong codes one address may send before it must wait; the allowance comes back at this rate.</summary>
     public double CodeMissBurst = 10;
     public double CodeMissesPerSecond = 1.0 / 30;
-    /// <summary>Wrong codes a room takes before its code is locked; the allowance comes back at this rate.</summary>
+    /// <summary>Wrong codes one block of addresses may send one room before it must wait; the allowance comes back at this rate.</summary>
     public double RoomCodeMissBurst = 20;
     public double RoomCodeMissesPerSecond = 1.0 / 30;
 }

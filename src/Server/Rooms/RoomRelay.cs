@@ -48,11 +48,12 @@ public sealed class RoomRelay
     /// <summary>How many messages each rule has refused or dropped.</summary>
     public IReadOnlyDictionary<string, long> Refusals => refusals;
 
-    /// <summary>What one address may still try: joins, and wrong codes.</summary>
+    /// <summary>What one block of addresses (<see cref="AddressPrefix"/>) may still try: joins, wrong codes, new rooms.</summary>
     private sealed class AddressBudget
     {
         public required RateBucket Joins;
         public required RateBucket CodeMisses;
+        public required RateBucket Creates;
         public int Peers;
     }
 
@@ -68,14 +69,16 @@ public sealed class RoomRelay
             Ticks = new RateBucket(r.TicksPerSecond, r.TickBurst),
             PropertyChanges = new RateBucket(r.PropertiesPerSecond, r.PropertyBurst),
         };
-        // the join budget belongs to the address, so that reconnecting does not refill it
-        if (!addresses.TryGetValue(address, out var budget))
+        // the budgets belong to the address's block, so that reconnecting, or coming from the next address, does not refill them
+        peers[peer].Block = AddressPrefix.Of(address);
+        if (!addresses.TryGetValue(peers[peer].Block, out var budget))
         {
             PruneAddresses();
-            addresses[address] = budget = new AddressBudget
+            addresses[peers[peer].Block] = budget = new AddressBudget
             {
                 Joins = new RateBucket(r.JoinsPerSecond, r.JoinBurst),
                 CodeMisses = new RateBucket(r.CodeMissesPerSecond, r.CodeMissBurst),
+                Creates = new RateBucket(r.CreatesPerSecond, r.CreateBurst),
             };
         }
         budget.Peers++;
@@ -86,7 +89,7 @@ public sealed class RoomRelay
         if (!peers.TryGetValue(peer, out var p)) return;
         Leave(p, notify: false);
         peers.Remove(peer);
-        if (addresses.TryGetValue(p.Address, out var budget)) budget.Peers--;
+        if (addresses.TryGetValue(p.Block, out var budget)) budget.Peers--;
     }
 
     /// <summary>An address with nobody connected and nothing held against it is forgotten once the table grows.</summary>
@@ -95,7 +98,7 @@ public sealed class RoomRelay
         if (addresses.Count < 1024) return;
         var now = clock();
         foreach (var (a, b) in addresses.ToList())
-            if (b.Peers <= 0 && b.Joins.IsFull(now) && b.CodeMisses.IsFull(now)) addresses.Remove(a);
+            if (b.Peers <= 0 && b.Joins.IsFull(now) && b.CodeMisses.IsFull(now) && b.Creates.IsFull(now)) addresses.Remove(a);
     }
 
     /// <summary>
@@ -156,7 +159,7 @@ public sealed class RoomRelay
                 if (p.Room != null) return true;
                 p.InLobby = true;
                 Reply(p, RoomOp.JoinedLobby, _ => { });
-                SendList(p, rooms.Values, removed: false);
+                SendList(p, rooms.Values);
                 return true;
             case RoomOp.CreateRoom:
             {
@@ -257,6 +260,13 @@ public sealed class RoomRelay
     private void Create(RelayPeer p, int maxPlayers, string code, Dictionary<string, object?> props, List<string> lobbyProps)
     {
         if (p.Room != null) { Fail(p, RoomOp.CreateFailed, RoomErrorCodes.InvalidRequest, "already in a room"); return; }
+        // every new room is pushed to every lobby watcher: one source opens only a few a second
+        if (!addresses[p.Block].Creates.TryTake(1, clock()))
+        {
+            Refuse("create_rate", p, RoomOp.CreateRoom);
+            Fail(p, RoomOp.CreateFailed, RoomErrorCodes.TooManyAttempts, "too many new rooms: wait a moment");
+            return;
+        }
         if (maxPlayers < 1 || maxPlayers > Rules.MaxRoomPlayers || code.Length > Rules.MaxCodeLength
             || props.Count > Rules.MaxRoomProperties || lobbyProps.Count > Rules.MaxRoomProperties || props.Keys.Any(k => k.Length > Rules.MaxPropertyKeyLength))
         {
@@ -277,8 +287,6 @@ public sealed class RoomRelay
             Code = code,
             Properties = props,
             LobbyProperties = lobbyProps.Where(k => k != CodeProperty).Distinct().ToList(),
-            CodeMisses = new RateBucket(Rules.RoomCodeMissesPerSecond, Rules.RoomCodeMissBurst),
-            Joins = new RateBucket(Rules.RoomJoinsPerSecond, Rules.RoomJoinBurst),
         };
         rooms[room.Name] = room;
         Reply(p, RoomOp.RoomCreated, _ => { });
@@ -289,15 +297,16 @@ public sealed class RoomRelay
     private static string NewRoomName() => "room-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(6)).ToLowerInvariant();
 
     /// <summary>
-    /// A join by room name or by code. Each address has a join budget and a budget of wrong codes, and each room
-    /// one of wrong codes: once a room's runs dry its code is locked (even the right one is refused) until it
-    /// refills, so guessing costs far more time than a room lives.
+    /// A join by room name or by code. Each block of addresses has a join budget and a budget of wrong codes, and a
+    /// budget of wrong codes at each coded room it guesses at: a guesser that runs one dry is refused before any
+    /// code is compared, so guessing costs far more time than a room lives. What a guesser spends is its own: the
+    /// room's members and friends holding the right code are never refused for it.
     /// </summary>
     private void Join(RelayPeer p, string name, string code)
     {
         if (p.Room != null) { Fail(p, RoomOp.JoinFailed, RoomErrorCodes.InvalidRequest, "already in a room"); return; }
         var now = clock();
-        var budget = addresses[p.Address];
+        var budget = addresses[p.Block];
         if (!budget.Joins.TryTake(1, now))
         {
             Refuse("join_rate", p, RoomOp.JoinRoom);
@@ -327,24 +336,25 @@ public sealed class RoomRelay
             Fail(p, RoomOp.JoinFailed, RoomErrorCodes.RoomNotFound, "room does not exist");
             return;
         }
-        if (room.Joins != null && !room.Joins.TryTake(1, now))
-        {
-            Refuse("room_join_rate", p, RoomOp.JoinRoom);
-            Fail(p, RoomOp.JoinFailed, RoomErrorCodes.TooManyAttempts, "the room takes no more join attempts for a moment");
-            return;
-        }
         if (room.Code.Length > 0)
         {
-            if (room.CodeMisses != null && !room.CodeMisses.Has(1, now))
+            var misses = room.GuessesByBlock.TryGetValue(p.Block, out var m) ? m : null;
+            if (misses != null && !misses.Has(1, now))
             {
-                Refuse("code_locked", p, RoomOp.JoinRoom);
-                Fail(p, RoomOp.JoinFailed, RoomErrorCodes.TooManyAttempts, "the room's code is locked for a while after many wrong tries");
+                Refuse("code_misses_at_room", p, RoomOp.JoinRoom);
+                Fail(p, RoomOp.JoinFailed, RoomErrorCodes.TooManyAttempts, "too many wrong codes for this room: wait a while");
                 return;
             }
             if (!CodeMatches(room, code))
             {
                 budget.CodeMisses.TryTake(1, now);
-                room.CodeMisses?.TryTake(1, now);
+                if (misses == null)
+                {
+                    // the room remembers a bounded number of guessers; past that, the blocks' own budgets still hold
+                    if (room.GuessesByBlock.Count >= MaxGuessersPerRoom) room.GuessesByBlock.Clear();
+                    room.GuessesByBlock[p.Block] = misses = new RateBucket(Rules.RoomCodeMissesPerSecond, Rules.RoomCodeMissBurst);
+                }
+                misses.TryTake(1, now);
                 Fail(p, RoomOp.JoinFailed, RoomErrorCodes.WrongCode, "wrong code");
                 return;
             }
@@ -352,6 +362,8 @@ public sealed class RoomRelay
         if (room.IsFull) { Fail(p, RoomOp.JoinFailed, RoomErrorCodes.RoomFull, "room is full"); return; }
         Enter(p, room);
     }
+
+    private const int MaxGuessersPerRoom = 256;
 
     private static bool CodeMatches(RelayRoom room, string code) =>
         CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes(room.Code), System.Text.Encoding.UTF8.GetBytes(code));
@@ -487,17 +499,35 @@ public sealed class RoomRelay
         return true;
     }
 
+    /// <summary>
+    /// The lobby hears of changed rooms together: the first change after a quiet spell goes at once, the rest wait
+    /// for <see cref="FlushLists"/>, which sends each watcher one list of every room changed since, at most
+    /// <see cref="RoomEventRules.ListUpdatesPerSecond"/> times a second.
+    /// </summary>
     private void ListChanged(RelayRoom room)
     {
-        foreach (var l in peers.Values) if (l.InLobby) SendList(l, new[] { room }, removed: false);
+        pendingList[room.Name] = room;
+        FlushLists();
     }
 
-    private void ListRemoved(RelayRoom room)
+    private void ListRemoved(RelayRoom room) => ListChanged(room);
+
+    private readonly Dictionary<string, RelayRoom> pendingList = new(StringComparer.Ordinal);
+    private double lastListFlush = double.NegativeInfinity;
+
+    /// <summary>Sends the lobby the rooms changed since the last list, when the last one is old enough; the relay's loop calls it.</summary>
+    public void FlushLists()
     {
-        foreach (var l in peers.Values) if (l.InLobby) SendList(l, new[] { room }, removed: true);
+        if (pendingList.Count == 0) return;
+        var now = clock();
+        if (now - lastListFlush < 1.0 / Rules.ListUpdatesPerSecond) return;
+        lastListFlush = now;
+        var changed = pendingList.Values.ToList();
+        pendingList.Clear();
+        foreach (var l in peers.Values) if (l.InLobby) SendList(l, changed);
     }
 
-    private void SendList(RelayPeer to, IEnumerable<RelayRoom> list, bool removed)
+    private void SendList(RelayPeer to, IEnumerable<RelayRoom> list)
     {
         var items = list.ToList();
         Reply(to, RoomOp.RoomList, x =>
@@ -509,7 +539,8 @@ public sealed class RoomRelay
                 x.Put(room.Members.Count);
                 x.Put(room.MaxPlayers);
                 x.Put(room.Code.Length > 0);
-                x.Put(removed);
+                // a room gone since the last list (its last member left) is listed as removed
+                x.Put(!rooms.TryGetValue(room.Name, out var live) || live != room);
                 var visible = new Dictionary<string, object?>(StringComparer.Ordinal);
                 foreach (var k in room.LobbyProperties)
                     if (k != CodeProperty && room.Properties.TryGetValue(k, out var v)) visible[k] = v;

@@ -56,7 +56,11 @@ public sealed class RoomRelayServer : IRoomTransportListener, IRoomRelayOutbox, 
         {
             try
             {
-                lock (gate) transport.Poll();
+                lock (gate)
+                {
+                    transport.Poll();
+                    Relay.FlushLists();
+                }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

@@ -64,7 +64,8 @@ public class PlayerPrefsTests : EngineFixture
         var aside = Directory.GetFiles(Folder, "prefs.json.unreadable-*");
         Assert.Single(aside);
         Assert.Equal(content, File.ReadAllText(aside[0]));
-        Assert.Contains(errors, e => e.Contains("moved to") && e.Contains("unreadable"));
+        Assert.Contains(errors, e => e.Contains("moved to " + Path.GetFileName(aside[0])));
+        Assert.DoesNotContain(errors, e => e.Contains(Folder));
         // the store goes on working and writes a fresh file
         PlayerPrefs.SetInt("fresh", 1);
         PlayerPrefs.Save();

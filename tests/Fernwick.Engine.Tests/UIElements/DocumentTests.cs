@@ -142,6 +142,29 @@ public class DocumentTests
     }
 
     [Fact]
+    public void A_label_wider_than_its_box_breaks_at_spaces_into_lines_under_each_other()
+    {
+        var rec = new Fernwick.Engine.Tests.Gui.RecordingRenderer();
+        EngineLoop.Renderer = rec;
+        Document(root =>
+        {
+            var line = new Label("Waves of birds over the marsh") { name = "line" };
+            line.style.position = Position.Absolute;
+            line.style.left = 50; line.style.top = 40; line.style.width = 100; line.style.height = 40;
+            var fits = new Label("Call in") { name = "fits" };
+            fits.style.position = Position.Absolute;
+            fits.style.left = 50; fits.style.top = 200; fits.style.width = 100; fits.style.height = 20;
+            root.Add(line);
+            root.Add(fits);
+        });
+        ui.Frame();
+        ui.Frame();
+        // ten-pixel letters 5.5 wide: 18 of them to a line of 100
+        Assert.Equal(new[] { "text 'Waves of birds' at 50,40 a=1", "text 'over the marsh' at 50,52 a=1", "text 'Call in' at 50,200 a=1" },
+            rec.Graphics2D.Calls.Where(c => c.StartsWith("text", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_panel_scales_with_the_screen_against_its_reference_height()
     {
         var settings = new PanelSettings { scaleMode = PanelScaleMode.ScaleWithScreenSize, referenceResolution = new Vector2(1920, 1080), match = 1 };

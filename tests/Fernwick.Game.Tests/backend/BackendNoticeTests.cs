@@ -39,6 +39,8 @@ public class BackendNoticeTests : BackendTestBase
         var notice = Assert.Single(MessageController.stack, m => m.caption == "Local data reset");
         Assert.Contains("hosted_backend.db.unreadable-", notice.content, StringComparison.Ordinal);
         Assert.True(Logged("local_backend_reset"));
+        Assert.True(Logged("setAside=" + Path.GetFileName(reset.ResetSetAsidePath!)));
+        Assert.False(Logged(other), "a log line names the profile's folder, which holds the player's name");
         Assert.True(reset.WasReset); // not read yet: the next launch tells again
 
         notice.okAction!();

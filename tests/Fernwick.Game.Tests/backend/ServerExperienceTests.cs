@@ -47,7 +47,8 @@ public class ServerExperienceTests : BackendTestBase
         HuntContractsHunt.OnLocalKill(true, new HuntKillBooking(Guid.NewGuid().ToString("N"), "gdawlqweqe", 1, 0));
         StepUntil(() => Backend.AdminDocuments.Get($"users/{Uid}/huntSessions/{session}")?["kills"] is 1L);
         var answers = new KillRewardAnswers();
-        var kill = answers.AwardXP(60, "animal_killed");
+        // a level-1 deer's experience with the hunt's bonuses, within what the server's rule lets it earn
+        var kill = answers.AwardXP(15, "animal_killed");
         new GrantingHuntProfile().AwardXp(10, "headshot");
         var shown = kill + Scaled(10);
         Assert.Equal(shown, SaveManager.XP);
@@ -59,10 +60,10 @@ public class ServerExperienceTests : BackendTestBase
         var done = false;
         HuntSessionRewardTracker.TryFlushOnHuntEnd(() => done = true);
         StepUntil(() => done);
-        Assert.Equal(70L, ServerXp());
-        Assert.Equal(Scaled(70), SaveManager.XP);
+        Assert.Equal(25L, ServerXp());
+        Assert.Equal(Scaled(25), SaveManager.XP);
         WalletWriteBack();
-        Assert.Equal(Scaled(70), SaveManager.XP);
+        Assert.Equal(Scaled(25), SaveManager.XP);
     }
 
     [Fact]
@@ -159,5 +160,25 @@ public class ServerExperienceTests : BackendTestBase
         var ownFigure = new Fernwick.Server.ServerEconomyRules().HuntXpPerKill;
         Assert.Equal(ownFigure, ServerXp());
         Assert.Equal(Scaled(ownFigure), SaveManager.XP);
+    }
+}
+
+/// <summary>The server bounds a hunt's experience by the rule the hunt pays it by, from the species it holds.</summary>
+public class KillExperienceAgreementTests : Fernwick.Game.Tests.Foundation.ProfileTestBase
+{
+    [Fact]
+    public void The_server_knows_every_species_health_the_game_measures_its_kills_by_and_prices_a_kill_as_the_game_does()
+    {
+        var rules = new Fernwick.Server.ServerEconomyRules();
+        var species = Fernwick.Game.Hunt.Population.AnimalHarvestCatalog.ByKey.Values.Select(p => p.animalGuid).Distinct().ToList();
+        Assert.NotEmpty(species);
+        foreach (var guid in species)
+        {
+            Assert.True(rules.SpeciesHealth.TryGetValue(guid, out var health), $"the server has no health for {guid}");
+            Assert.Equal(Fernwick.Game.Hunt.Population.AnimalHarvestCatalog.ByKey[guid].catalogHealth, health);
+            Assert.Equal(XPManager.GetKillXP(guid), rules.KillXp(guid));
+        }
+        Assert.Equal(XPManager.GetKillXP("whitetail"), rules.KillXp("whitetail"));
+        Assert.Equal(XPManager.GetKillXP("no-such-species"), rules.KillXp("no-such-species"));
     }
 }

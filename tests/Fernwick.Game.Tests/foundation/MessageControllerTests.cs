@@ -295,4 +295,76 @@ public class MessageControllerTests : ProfileTestBase
         Tools.ShowNotEnoughResourcesMessage();
         Assert.Equal("Not enough resources - earn more, or buy gold!", MessageController.stack[1].content);
     }
+
+    private const string ShareBody = "This farm's code:\n\n<b><color=#9df72f><size=30>CedarFox4417</size></color></b>\n";
+    private const string AmmoBody = "Are you sure you want to buy <b>15</b> of <b>12 ga</b> <color=#FF8800>ADVANCED</color> ammo for 30 gold?\n\nOr watch an ad for <b>5</b> rounds.";
+
+    private Hunt.UI.RecordingGraphics2D DrawShown(int width, int height)
+    {
+        Step();
+        var g = new Hunt.UI.RecordingGraphics2D(width, height);
+        Dialog.DrawTo(g);
+        return g;
+    }
+
+    private static bool Within(Rect inner, Rect outer) =>
+        inner.x >= outer.x - 0.5f && inner.y >= outer.y - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.yMax <= outer.yMax + 0.5f;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_dialog_body_draws_its_markup_as_bold_colour_and_size_and_never_as_tags(int width, int height)
+    {
+        MessageController.AddOkMessage("SHARING", ShareBody);
+        var g = DrawShown(width, height);
+        Assert.DoesNotContain(g.Labels, l => l.Text.Contains('<') || l.Text.Contains('>'));
+        // the code stands in large green, drawn twice a pixel apart for its bold
+        var code = g.Labels.Where(l => l.Text == "CedarFox4417").ToList();
+        Assert.Equal(2, code.Count);
+        Assert.All(code, l => Assert.Equal((30f, 0x9d / 255f, 0xf7 / 255f, 0x2f / 255f), (l.Size, l.Color.r, l.Color.g, l.Color.b), new RoundedTuple()));
+        Assert.Equal(1f, code[1].Box.x - code[0].Box.x, 3);
+        var plain = g.Labels.Single(l => l.Text == "This farm's code:");
+        Assert.Equal((MessageController.ContentSize, Color.white), (plain.Size, plain.Color));
+
+        Dialog.Ok();
+        MessageController.AddYesNoAdsDialog("AMMO", AmmoBody, null, null, null, "30 gold", "DISMISS", "WATCH FOR 5", "");
+        g = DrawShown(width, height);
+        Assert.DoesNotContain(g.Labels, l => l.Text.Contains("<b>") || l.Text.Contains("<color"));
+        var level = g.Labels.Single(l => l.Text.Contains("ADVANCED"));
+        Assert.Equal((1f, 0x88 / 255f, 0f), (level.Color.r, level.Color.g, level.Color.b), new RoundedTuple());
+        // the bold amount sits on the same line as the words around it, not on a line of its own
+        var amount = g.Labels.First(l => l.Text.Contains("15"));
+        Assert.Contains(g.Labels, l => l.Text.Contains("Are you sure") && Math.Abs(l.Box.y - amount.Box.y) < 1);
+    }
+
+    [Theory]
+    [InlineData(MessageBoxType.Ok, 1280, 720)]
+    [InlineData(MessageBoxType.Input, 1280, 720)]
+    [InlineData(MessageBoxType.YesNo, 1920, 1080)]
+    public void A_long_body_wraps_and_stops_inside_the_panel_above_its_field_and_buttons(MessageBoxType type, int width, int height)
+    {
+        var body = string.Join("\n", Enumerable.Range(1, 30).Select(i => $"Line {i} of a notice far longer than any dialog was made for, <b>bold</b> in places"))
+            + " and one word " + new string('W', 120);
+        if (type == MessageBoxType.Ok) MessageController.AddOkMessage("NOTICE", body);
+        else if (type == MessageBoxType.Input) MessageController.AddInputDialog("NOTICE", body, "", 20, null);
+        else MessageController.AddYesNoDialog("NOTICE", body, () => { }, null, "YES", "NO");
+        var g = DrawShown(width, height);
+        var area = Dialog.ContentRect(width, height);
+        var panel = Dialog.PanelRect(width, height);
+        var bodyLabels = g.Labels.Where(l => l.Text.Contains("Line") || l.Text.Contains("bold") || l.Text.Contains("...")).ToList();
+        Assert.NotEmpty(bodyLabels);
+        Assert.All(bodyLabels, l => Assert.True(Within(l.Box, area), $"'{l.Text}' {l.Box} leaves the body's area {area}"));
+        Assert.Contains(bodyLabels, l => l.Text.EndsWith("...", StringComparison.Ordinal));
+        Assert.All(Dialog.LayoutButtons(width, height), b => Assert.True(b.Rect.y >= area.yMax, "the body runs into the buttons"));
+        Assert.True(Within(area, panel));
+    }
+
+    private sealed class RoundedTuple : IEqualityComparer<(float, float, float, float)>, IEqualityComparer<(float, float, float)>
+    {
+        private static bool Near(float a, float b) => Math.Abs(a - b) < 0.005f;
+        public bool Equals((float, float, float, float) a, (float, float, float, float) b) => Near(a.Item1, b.Item1) && Near(a.Item2, b.Item2) && Near(a.Item3, b.Item3) && Near(a.Item4, b.Item4);
+        public int GetHashCode((float, float, float, float) obj) => 0;
+        public bool Equals((float, float, float) a, (float, float, float) b) => Near(a.Item1, b.Item1) && Near(a.Item2, b.Item2) && Near(a.Item3, b.Item3);
+        public int GetHashCode((float, float, float) obj) => 0;
+    }
 }

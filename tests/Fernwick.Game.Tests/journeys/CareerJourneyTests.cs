@@ -161,6 +161,80 @@ public sealed class CareerJourneyTests
         Assert.True(CareerController.IsCareerLevel, "not a career level");
     }
 
+    [Fact]
+    public void Once_the_free_skip_is_spent_a_test_advert_watched_to_its_end_skips_the_mission_and_GEAR_UP_opens_the_rifles_on_the_recommended_gun() =>
+        JourneyAttempts.Play(SkipForAnAdvertAndGearUp);
+
+    private static void SkipForAnAdvertAndGearUp()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && CareerController.Instance is { initialized: true } && GameJourney.ScreenIsFree
+            && GameJourney.ServerWallet().Count > 0, "the menu with the career and the server's wallet");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        MenuController.Instance!.ChangeState(MenuState.Play);
+        game.Frames();
+        game.ClickButton("CareerButton").Frames(2);
+        var hud = CareerScreenHud.Instance!;
+        game.Until(() => hud.bound && hud.overlayShown && !LoadingScreen.IsShowing, "the career overlay");
+        // the career's introduction speaks first; its OK lets the screen be used
+        game.Until(() => GameJourney.ScreenIsFree || MessageController.MessageCurrentlyDisplayed, "the introduction or a free screen");
+        if (!GameJourney.ScreenIsFree) game.Tap(KeyCode.Alpha1).Until(() => GameJourney.ScreenIsFree, "the screen free of the introduction");
+
+        // GEAR UP: the trading post opens among the rifles, on the gun the first mission recommends at its stage
+        var recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(0, 0, CareerScreenController.Instance!.GetSelectedLevel(), null, null);
+        Assert.False(recommendation.IsEmpty);
+        game.ClickButton("gear-up").Until(() => MenuController.Instance!.menuState == MenuState.Shops, "the trading post");
+        game.Frames(3);
+        var counter = Fernwick.Engine.GameObject.FindObjectOfType<Fernwick.Game.Economy.Shops.WeaponShopScreen>(true)!;
+        var shop = Fernwick.Game.Economy.Shops.ShopsMenuController.Instance!;
+        var recommended = WeaponTools.GetWeaponInfo(recommendation.weaponInfoName)!;
+        Assert.Equal((recommended.name, recommendation.stageIndex, recommended.weaponType), (counter.selected, counter.selectedStage, shop.shownWeaponType));
+        Assert.Equal("SHOWING " + Fernwick.Game.Economy.Shops.WeaponShopScreen.WeaponTypeCaption(recommended.weaponType), counter.shownTypeText!.text);
+        var shown = counter.tiles.Where(t => t.gameObject.activeSelf).Select(t => t.gameObject.name["Tile_".Length..]).ToList();
+        Assert.Contains(recommended.name, shown);
+        Assert.All(shown, m => Assert.True(WeaponTools.GetWeaponInfo(m)!.IsListedInShopTab(recommended.weaponType), m + " is not of the kind on show"));
+        Assert.True(shown.Count < counter.tiles.Count, "the counter shows every gun");
+        // SHOW ALL widens the counter again
+        game.ClickButton("ShowAllWeaponsButton").Frames(2);
+        Assert.Null(shop.shownWeaponType);
+        Assert.All(counter.tiles, t => Assert.True(t.gameObject.activeSelf));
+        game.Tap(KeyCode.Escape).Until(() => MenuController.Instance!.menuState != MenuState.Shops, "out of the trading post");
+        MenuController.Instance!.ChangeState(MenuState.Play);
+        game.Frames();
+        game.ClickButton("CareerButton").Frames(2);
+        hud = CareerScreenHud.Instance!;
+        game.Until(() => hud.bound && hud.overlayShown && GameJourney.ScreenIsFree, "the career overlay again");
+
+        // the free skip first: the advert is offered only once it is spent
+        Assert.Null(GameJourney.ShownDocumentButton("skip-ads"));
+        game.ClickButton("skip-mission");
+        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the skip question").Frames(2);
+        game.Tap(KeyCode.Alpha1).Frames(3);
+        game.Until(() => GameJourney.ScreenIsFree && GameJourney.ShownDocumentButton("skip-ads") != null, "the skip-for-an-ad button");
+        Assert.Equal(1, CareerScreenController.Instance!.selectedLevelId);
+
+        // SKIP FOR AN AD asks, Yes plays the test advert; watched to its reward time and closed, the server confirms
+        // the view it opened and the mission is skipped
+        game.ClickButton("skip-ads");
+        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the ad-skip question").Frames(2);
+        Assert.Equal((CareerScreenController_UI.SkipTitle, CareerScreenController_UI.SkipText), (MessageController.Instance!.captionText, MessageController.Instance.showedMessage!.content));
+        game.Tap(KeyCode.Alpha1).Until(() => AdvertOverlay.IsShowing, "the test advert on screen");
+        var advert = AdvertOverlay.Instance!.Advert!;
+        game.Until(() => advert.RewardEarned, "the advert's reward time", 60 * 30);
+        Assert.False(CareerData.Load().seasons[0].levels[1].mainTaskCompleted);
+        game.Input.MoveMouse(AdvertOverlay.CloseRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).center);
+        game.Click().Until(() => CareerData.Load().seasons[0].levels[1].mainTaskCompleted, "the mission skipped");
+        Assert.True(game.Logged("mechanism=ad_skip") || game.Logged("careerLevelSkipped"), game.LogTail());
+        var backend = Fernwick.Platform.Backend.HostedBackend.Local!;
+        var view = Assert.Single(backend.AdminDocuments.List($"users/{backend.Auth.CurrentUser!.UserId}/adViews"));
+        Assert.Equal(("Career_Skip_Level", "completed", true), (view.data["placement"], view.data["state"], view.data["redeemed"]));
+        game.Until(() => CareerScreenController.Instance is { selectedLevelId: 2 } && GameJourney.ScreenIsFree, "the screen on the next mission");
+        // one advert skip a day
+        game.Frames(2);
+        Assert.Null(GameJourney.ShownDocumentButton("skip-ads"));
+    }
+
     /// <summary>Points at a mission pin of the career map and clicks it.</summary>
     private static void ClickPin(GameJourney game, int index)
     {

@@ -53,11 +53,18 @@ public sealed class DeerKillJourneyTests
         game.ClickHud("Return to farm").Until(() => MessageController.MessageCurrentlyDisplayed, "the way-home question");
         game.Tap(KeyCode.Alpha1);
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MessageController.MessageCurrentlyDisplayed, "the menu's trophy notice");
+        Assert.True(game.Logged("trophies_cached | count=1"), game.LogTail());
         game.Tap(KeyCode.Enter).Until(() => GameJourney.ScreenIsFree, "the menu free to use");
 
         var paid = GameJourney.ServerBalance("money");
         Assert.True(paid > moneyBefore, $"the server paid {paid - moneyBefore} for the hunt");
-        Assert.True(GameJourney.ServerBalance("xp") > xpBefore);
+        // the kill earned the experience rule's worth of a deer (5 before its level and the hunt's bonuses), and the
+        // server, bounding the hunt by the same rule from the kill it booked, paid all the hunt granted
+        int Raw(string reason) => game.LogLines.Where(l => l.Contains("xp_awarded", StringComparison.Ordinal) && l.Contains("reason=" + reason + " ", StringComparison.Ordinal))
+            .Sum(l => int.Parse(System.Text.RegularExpressions.Regex.Match(l, @"rawAmount=(\d+)").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        var killXp = Raw("animal_killed");
+        Assert.InRange(killXp, 1, new Fernwick.Server.ServerEconomyRules().KillXpCeiling(deer.info!.CatalogGuid, deer.customConfig.level));
+        Assert.Equal(xpBefore + killXp + Raw("headshot"), GameJourney.ServerBalance("xp"));
         Assert.Equal(1, game.LogCount("flush_completed"));
         Assert.Equal(1, game.LogCount("grantType=grantHuntSessionRewards"));
         // and only once: the menu's own start-up and a while on it change nothing

@@ -59,6 +59,9 @@ public sealed class FarmJourneyTests
             var code = SaveManager.GetSelectedFarmData()!.shareCode;
             Assert.True(ReadableGuidGenerator.HasCodeShape(code));
             Assert.Contains(code, MessageController.Instance!.showedMessage!.content);
+            // the code stands out in the dialog's body: large and green, not wrapped in tags
+            foreach (var (w, h) in DialogChecks.Sizes)
+                Assert.Contains(DialogChecks.Body(w, h), l => l.Text == code && l.Size == 30 && l.Color.g > 0.9f && l.Color.b < 0.3f);
             Assert.True(SaveManager.GetSelectedFarmData()!.shared);
             game.Tap(KeyCode.Enter).Frames(2).ClickButton("ExitButton").Until(() => MenuController.Instance!.menuState == MenuState.Home && GameJourney.ScreenIsFree, "Home again");
 

@@ -128,9 +128,19 @@ public static class LayoutChecks
     private static string Where(DrawnText t) => t.Source switch
     {
         Component c => PathOf(c.transform),
-        Fernwick.Engine.UIElements.VisualElement e => "element " + (string.IsNullOrEmpty(e.name) ? e.GetType().Name : e.name) + " in " + t.Pass,
+        Fernwick.Engine.UIElements.VisualElement e => "element " + PathOf(e) + " in " + t.Pass,
         _ => t.Pass,
     };
+
+    /// <summary>The element's name under its nearest named ancestors (an unnamed label by the card it sits on).</summary>
+    private static string PathOf(Fernwick.Engine.UIElements.VisualElement e)
+    {
+        var parts = new List<string> { string.IsNullOrEmpty(e.name) ? e.GetType().Name : e.name };
+        for (var p = e.parent; p != null && parts.Count < 3; p = p.parent)
+            if (!string.IsNullOrEmpty(p.name)) parts.Add(p.name);
+        parts.Reverse();
+        return string.Join("/", parts);
+    }
 
     private static string PathOf(Transform t)
     {

@@ -194,6 +194,9 @@ public sealed class LockerJourneyTests
         game.Input.MoveMouse(RectTransform.RectOf(basicBuy.gameObject).center);
         game.Click().Frames(2);
         Assert.Contains("ammo for", MessageController.Instance!.contentText);
+        // the level's name in its colour and the amounts in bold, read as words, not as tags
+        foreach (var (w, h) in DialogChecks.Sizes)
+            Assert.Contains(DialogChecks.Body(w, h), l => l.Text.Contains("BASIC"));
         game.Tap(KeyCode.Alpha1);
         game.Until(() => SaveManager.GetAmmoAmount(caliber, AmmoLevel.Basic) == rounds + 20, "the server's ammo pack", 60 * 20);
         game.Frames(30);

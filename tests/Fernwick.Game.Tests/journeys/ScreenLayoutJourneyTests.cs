@@ -13,12 +13,20 @@ namespace Fernwick.Game.Tests.Journeys;
 /// </summary>
 public sealed class ScreenLayoutJourneyTests
 {
-    /// <summary>Screens known to fail the check, with why, until their mend lands.</summary>
-    private static readonly Dictionary<string, string> KnownFaults = new()
-    {
-        ["the Play menu"] = "the cards' lines run out of the cards and over the next card",
-        ["the garage"] = "\"No vehicle yet\" runs out of its box, and is wrong while every hunt gives the truck: the garage's text is being mended",
-    };
+    /// <summary>
+    /// Faults known and being mended elsewhere, until their mend lands: a fault naming the fragment is let through on
+    /// the screen (on every screen when none is named). A steady known fault the sweep no longer meets fails it; one
+    /// that shows only where the animals happen to stand does not.
+    /// </summary>
+    private static readonly (string? Screen, string Fragment, bool Steady, string Reason)[] KnownFaults =
+    [
+        ("the garage", "'No vehicle yet", true, "the garage's text is being mended (it also says so while every hunt gives the truck)"),
+        (null, "'DAILY TASK'", true, "the daily task box over the corner map is being mended"),
+        (null, "AnimalStatsPanel", false, "the hawk-eye labels over the HUD and each other are being mended"),
+    ];
+
+    private static readonly string[] HuntFaults = ["'DAILY TASK'"];
+    private static readonly string[] MenuFaults = ["'No vehicle yet"];
 
     /// <summary>Home's buttons that open a screen of the menu, by object name, with the screen's name for the failure.</summary>
     private static readonly (string Button, string Screen)[] MenuScreens =
@@ -62,7 +70,36 @@ public sealed class ScreenLayoutJourneyTests
             sweep.Read(screen);
             game.Play(MenuReturn.GoHome(game.Player, "reading " + screen));
         }
-        sweep.AssertClean();
+        sweep.AssertClean(HuntFaults);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_hunt_reads_without_overlapping_or_cut_text(int width, int height)
+    {
+        using var game = GameJourney.Launch(PlayerWithARifle, width: width, height: height);
+        game.StartFreeHunt().Frames(90);
+        var sweep = new Sweep(game, width, height);
+        sweep.Read("the hunt on foot");
+        game.Click(1).Frames(40);
+        sweep.Read("the scope");
+        game.Click(1).Frames(20);
+        game.Tap(Fernwick.Engine.KeyCode.Q).Frames(20);
+        sweep.Read("the rangefinder");
+        game.Tap(Fernwick.Engine.KeyCode.Q).Frames(20);
+        game.Tap(Fernwick.Engine.KeyCode.M).Frames(20);
+        sweep.Read("the map");
+        game.Tap(Fernwick.Engine.KeyCode.M).Frames(20);
+        game.Tap(Fernwick.Engine.KeyCode.E).Frames(20);
+        sweep.Read("hawk eye");
+        game.Tap(Fernwick.Engine.KeyCode.E).Frames(20);
+        game.Press(Fernwick.Engine.KeyCode.Tab).Frames(20);
+        sweep.Read("the dog's wheel");
+        game.Release(Fernwick.Engine.KeyCode.Tab).Frames(20);
+        game.Tap(Fernwick.Engine.KeyCode.Escape).Frames(20);
+        sweep.Read("the land menu");
+        sweep.AssertClean(MenuFaults);
     }
 
     /// <summary>A returning player with the starter rifle in hand, so that HUNT opens the Play menu.</summary>
@@ -80,17 +117,26 @@ public sealed class ScreenLayoutJourneyTests
     private sealed class Sweep(GameJourney game, int width, int height)
     {
         private readonly List<string> faults = new();
+        private readonly HashSet<string> knownMet = new();
 
         public void Read(string screen)
         {
-            var found = LayoutChecks.Faults(game.DrawFrame(), width, height);
-            var known = KnownFaults.TryGetValue(screen, out var reason);
-            if (found.Count > 0 && !known) faults.Add($"{screen}:\n    " + string.Join("\n    ", found));
-            else if (found.Count == 0 && known) faults.Add($"{screen} now reads clean: take it off the known faults ({reason})");
+            var found = new List<string>();
+            foreach (var fault in LayoutChecks.Faults(game.DrawFrame(), width, height))
+            {
+                var known = KnownFaults.Where(k => (k.Screen == null || k.Screen == screen) && fault.Contains(k.Fragment, StringComparison.Ordinal)).ToList();
+                if (known.Count == 0) found.Add(fault);
+                foreach (var k in known) knownMet.Add(k.Fragment);
+            }
+            if (found.Count > 0) faults.Add($"{screen}:\n    " + string.Join("\n    ", found));
         }
 
-        public void AssertClean()
+        /// <summary>Fails on the faults found, and on each known fault of the screens read that none of them showed.</summary>
+        public void AssertClean(params string[] knownOnlyElsewhere)
         {
+            foreach (var k in KnownFaults)
+                if (!knownMet.Contains(k.Fragment) && !knownOnlyElsewhere.Contains(k.Fragment) && k.Steady)
+                    faults.Add($"the known fault \"{k.Fragment}\" no longer shows: take it off the list ({k.Reason})");
             if (faults.Count > 0) throw new Xunit.Sdk.XunitException($"at {width} x {height}:\n  " + string.Join("\n  ", faults));
         }
     }

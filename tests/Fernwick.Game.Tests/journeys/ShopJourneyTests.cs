@@ -42,6 +42,11 @@ public sealed class ShopJourneyTests
         Assert.Equal(1, rifle.GetTier);
         Assert.Equal(moneyBefore - 750, GameJourney.ServerBalance("money"));
         Assert.Equal(2, shop.selectedStage);
+        // the counter names the caliber of the gun on show, and another gun's when the player picks it
+        Assert.Equal(".30-30", shop.caliberText!.text);
+        game.ClickButton("Tile_Remington870").Until(() => shop.selected == "Remington870", "the shotgun on the counter");
+        Assert.Equal("12 ga", shop.caliberText.text);
+        Assert.NotNull(shop.ammoIcon!.texture);
     }
 
     [Fact]

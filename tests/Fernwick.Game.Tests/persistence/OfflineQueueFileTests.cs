@@ -32,7 +32,8 @@ public class OfflineQueueFileTests : ProfileTestBase
         var aside = Assert.Single(SetAsideCopies());
         Assert.Equal(text, File.ReadAllText(aside));
         Assert.True(Logged($"[OFFLINE_QUEUE] {evt}"));
-        Assert.True(Logged("setAside=" + aside));
+        Assert.True(Logged("setAside=" + Path.GetFileName(aside)));
+        Assert.False(Logged(Folder), "a log line names the profile's folder, which holds the player's name");
         if (kept > 0)
         {
             // the readable entries are back in a clean file: the next start reads it without setting anything aside

@@ -19,6 +19,38 @@ public sealed class IdentityProviderTests : IDisposable
         catch (IOException) { }
     }
 
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("")]
+    [InlineData("""{"signing": 5}""")]
+    [InlineData("[1, 2]")]
+    public void ADamagedSecretStoreIsSetAsideWithOneLineNeverWrittenOver(string content)
+    {
+        var store = new ProtectedFileStore(Service, "identity_provider_keys.json");
+        Directory.CreateDirectory(Service);
+        File.WriteAllText(store.FilePath, content);
+        var lines = new List<string>();
+        Action<Fernwick.Engine.LogLevel, string, string?> listen = (_, m, _) => { lock (lines) lines.Add(m); };
+        Fernwick.Engine.Log.MessageLogged += listen;
+        try
+        {
+            Assert.Equal("new-key", store.GetOrCreate("signing", () => "new-key"));
+        }
+        finally
+        {
+            Fernwick.Engine.Log.MessageLogged -= listen;
+        }
+        var aside = Assert.Single(Directory.GetFiles(Service, "identity_provider_keys.json.unreadable-*"));
+        Assert.Equal(aside, store.SetAsidePath);
+        Assert.Equal(content, File.ReadAllText(aside));
+        lock (lines) Assert.Single(lines, l => l.Contains("identity_provider_keys.json cannot be read", StringComparison.Ordinal)
+                                              && l.Contains(Path.GetFileName(aside), StringComparison.Ordinal)
+                                              && !l.Contains(Service, StringComparison.Ordinal));
+        // the new secrets read back on the next start, and nothing more is set aside
+        Assert.Equal("new-key", new ProtectedFileStore(Service, "identity_provider_keys.json").Get("signing"));
+        Assert.Single(Directory.GetFiles(Service, "identity_provider_keys.json.unreadable-*"));
+    }
+
     [Fact]
     public void TheSecretStoreIsReadableByItsOwnerAloneAndIsTightenedWhenFoundWider()
     {

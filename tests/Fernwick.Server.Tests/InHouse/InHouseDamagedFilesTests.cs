@@ -101,6 +101,66 @@ public class InHouseDamagedFilesTests
         }
     }
 
+    private static void MakeDatabase(string path, string sql)
+    {
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path))
+        {
+            db.Open();
+            using var make = db.CreateCommand();
+            make.CommandText = sql;
+            make.ExecuteNonQuery();
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    }
+
+    [Theory]
+    [InlineData("a users table keyed otherwise", "CREATE TABLE users (id INTEGER PRIMARY KEY, name TEXT);")]
+    [InlineData("a lands table without the column its index needs", "CREATE TABLE lands (land_guid TEXT PRIMARY KEY, owner TEXT NOT NULL);")]
+    [InlineData("a required column missing from rows", "CREATE TABLE farms (share_code TEXT PRIMARY KEY, owner TEXT NOT NULL); INSERT INTO farms VALUES ('ABC', 'u');")]
+    [InlineData("an index name taken by a table", "CREATE TABLE lands_rating (x INTEGER);")]
+    public void A_database_of_another_shape_is_set_aside_with_one_line_and_the_server_starts_fresh(string why, string sql)
+    {
+        var folder = InHouseFixture.NewFolder();
+        Directory.CreateDirectory(folder);
+        MakeDatabase(Path.Combine(folder, InHouseStore.FileName), sql);
+        var lines = Capture(out var stop);
+        try
+        {
+            using var fx = new InHouseFixture(new InHouseServerOptions { DataDirectory = folder, Clock = new InHouseFixture.TestClock() });
+            fx.Player("after-" + why.Replace(' ', '-'));
+            Assert.Single(Directory.GetFiles(folder, InHouseStore.FileName + ".unreadable-*"));
+            lock (lines) Assert.Single(lines, l => l.Contains(InHouseStore.FileName + " cannot be read", StringComparison.Ordinal));
+        }
+        finally
+        {
+            stop();
+        }
+    }
+
+    [Fact]
+    public void A_database_an_earlier_build_made_gets_the_new_columns_and_keeps_its_players()
+    {
+        var folder = InHouseFixture.NewFolder();
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, InHouseStore.FileName);
+        // the users table before device keys, linked accounts and bans
+        MakeDatabase(path, """
+            CREATE TABLE users (user_guid TEXT PRIMARY KEY, device_id TEXT, email TEXT UNIQUE, password_hash TEXT,
+                user_name TEXT NOT NULL DEFAULT '', created INTEGER NOT NULL);
+            INSERT INTO users (user_guid, device_id, user_name, created) VALUES ('old-player', 'dev-1', 'Old Timer', 1);
+            """);
+        using var fx = new InHouseFixture(new InHouseServerOptions { DataDirectory = folder, Clock = new InHouseFixture.TestClock() });
+        fx.Player("new-player");
+        Assert.Empty(Directory.GetFiles(folder, InHouseStore.FileName + ".unreadable-*"));
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path + ";Pooling=False");
+        db.Open();
+        using var read = db.CreateCommand();
+        read.CommandText = "SELECT user_name, banned, hosted_uid FROM users WHERE user_guid = 'old-player'";
+        using var row = read.ExecuteReader();
+        Assert.True(row.Read());
+        Assert.Equal(("Old Timer", 0L, true), (row.GetString(0), row.GetInt64(1), row.IsDBNull(2)));
+    }
+
     [Fact]
     public void The_database_and_the_keys_are_made_readable_by_their_owner_alone()
     {

@@ -128,34 +128,60 @@ public class RelayHardeningTests
     }
 
     [Fact]
-    public void Wrong_codes_lock_first_the_address_then_the_room_and_the_locks_lift_with_time()
+    public void Wrong_codes_hold_back_the_guesser_and_never_the_friends_with_the_right_code()
     {
-        var rules = new RoomEventRules { JoinsPerSecond = 100, JoinBurst = 100, CodeMissBurst = 5, CodeMissesPerSecond = 0.1, RoomCodeMissBurst = 8, RoomCodeMissesPerSecond = 0.1 };
+        var rules = new RoomEventRules { JoinsPerSecond = 100, JoinBurst = 100, CodeMissBurst = 5, CodeMissesPerSecond = 0.1, RoomCodeMissBurst = 3, RoomCodeMissesPerSecond = 0.1 };
         var h = new RelayRulesHarness(rules);
         h.Connect(1);
-        h.Create(1, "48213377");
+        h.Create(1, "48213377", max: 8);
         var room = h.Relay.Rooms.Keys.Single();
-        for (var peer = 2; peer <= 5; peer++) h.Connect(peer, "10.0.0." + peer);
+        for (var peer = 2; peer <= 5; peer++) h.Connect(peer, "10.0." + peer + ".9");
 
-        // one address: five misses, then its tries are refused before any code is compared, the right one too
+        // one block guessing by code alone: five misses, then its tries are refused before any code is compared, the right one too
         for (var i = 0; i < 7; i++) h.Join(2, "", "0000000" + i);
         Assert.Equal(RoomErrorCodes.TooManyAttempts, h.LastJoinFailure(2));
         h.Join(2, "", "48213377");
         Assert.False(h.InRoom(2));
         Assert.Equal(3, h.Relay.Refusals["code_misses_from_address"]);
 
-        // two more addresses guessing the named room: its code locks, and the right code is refused as well
-        for (var i = 0; i < 4; i++) h.Join(3, room, "1111111" + i);
-        for (var i = 0; i < 4; i++) h.Join(5, room, "2222222" + i);
+        // two more blocks guessing at the named room: each is held after its own three misses at it
+        for (var i = 0; i < 6; i++) h.Join(3, room, "1111111" + i);
+        for (var i = 0; i < 6; i++) h.Join(5, room, "2222222" + i);
+        Assert.Equal(6, h.Relay.Refusals["code_misses_at_room"]);
+        h.Join(3, room, "48213377");
+        Assert.False(h.InRoom(3));
+
+        // a friend from elsewhere with the right code walks in, by name and by code alone
         h.Join(4, room, "48213377");
-        Assert.Equal(RoomErrorCodes.TooManyAttempts, h.LastJoinFailure(4));
-        Assert.Equal(1, h.Relay.Refusals["code_locked"]);
-        Assert.False(h.InRoom(4));
+        Assert.True(h.InRoom(4));
+        h.Connect(6, "192.168.7.7");
+        h.Join(6, "", "48213377");
+        Assert.True(h.InRoom(6));
 
         h.Now += 600;
-        h.Join(4, room, "48213377");
         h.Join(2, "", "48213377");
-        Assert.True(h.InRoom(4) && h.InRoom(2));
+        h.Join(3, room, "48213377");
+        Assert.True(h.InRoom(2) && h.InRoom(3));
+    }
+
+    [Fact]
+    public void Neighbouring_addresses_share_one_budget_of_wrong_codes()
+    {
+        var h = new RelayRulesHarness(new RoomEventRules { JoinsPerSecond = 100, JoinBurst = 100, CodeMissBurst = 4, CodeMissesPerSecond = 0.01 });
+        h.Connect(1);
+        h.Create(1, "55550000");
+        // each try from the next address of one /24, or of one /64
+        for (var i = 0; i < 4; i++) { h.Connect(10 + i, "10.20.30." + (i + 1)); h.Join(10 + i, "", "1234567" + i); }
+        for (var i = 0; i < 4; i++) { h.Connect(20 + i, "2001:db8:1:2::" + (i + 1)); h.Join(20 + i, "", "7654321" + i); }
+        h.Connect(14, "10.20.30.200");
+        h.Connect(24, "2001:db8:1:2:ffff::1");
+        h.Join(14, "", "55550000");
+        h.Join(24, "", "55550000");
+        Assert.False(h.InRoom(14) || h.InRoom(24));
+        Assert.Equal(2, h.Relay.Refusals["code_misses_from_address"]);
+        h.Connect(30, "10.20.31.1");
+        h.Join(30, "", "55550000");
+        Assert.True(h.InRoom(30));
     }
 
     [Fact]
@@ -181,22 +207,52 @@ public class RelayHardeningTests
     }
 
     [Fact]
-    public void Join_attempts_at_one_room_are_throttled_across_addresses()
+    public void Opening_rooms_is_held_to_a_rate_per_block_of_addresses_and_the_lobby_hears_changes_together()
     {
-        var h = new RelayRulesHarness(new RoomEventRules { RoomJoinsPerSecond = 1, RoomJoinBurst = 4, MaxRoomPlayers = 16 });
-        h.Connect(1);
-        h.Create(1, "", max: 16);
-        var room = h.Relay.Rooms.Keys.Single();
-        for (var peer = 2; peer <= 8; peer++)
+        var h = new RelayRulesHarness(new RoomEventRules { CreatesPerSecond = 1, CreateBurst = 3, ListUpdatesPerSecond = 10 });
+        h.Connect(1, "10.5.5.1");
+        h.Message(1, RoomOp.JoinLobby, _ => { });
+        int Lists() => h.Ops(1).Count(o => o == RoomOp.RoomList);
+        var listsAtStart = Lists();
+        for (var peer = 2; peer <= 6; peer++)
         {
-            h.Connect(peer, "10.1.0." + peer);
-            h.Join(peer, room, "");
+            h.Connect(peer, "10.6.6." + peer);
+            h.Create(peer, "");
+            h.Message(peer, RoomOp.LeaveRoom, _ => { });
         }
-        Assert.Equal(5, h.Relay.Rooms[room].Members.Count);
-        Assert.Equal(3, h.Relay.Refusals["room_join_rate"]);
-        h.Now += 1;
-        h.Join(8, room, "");
-        Assert.True(h.InRoom(8));
+        Assert.Equal(2, h.Relay.Refusals["create_rate"]);
+        Assert.Equal(RoomOp.CreateFailed, h.Ops(6).First(o => o is RoomOp.CreateFailed or RoomOp.RoomCreated));
+        // three opened and closed in one instant: the watcher heard the first at once and waits for the rest
+        Assert.Equal(listsAtStart + 1, Lists());
+        h.Relay.FlushLists();
+        Assert.Equal(listsAtStart + 1, Lists());
+        h.Now += 0.1;
+        h.Relay.FlushLists();
+        Assert.Equal(listsAtStart + 2, Lists());
+        h.Relay.FlushLists();
+        Assert.Equal(listsAtStart + 2, Lists());
+
+        // another block opens its own, and the first one's allowance comes back with time
+        h.Connect(7, "10.7.7.7");
+        h.Create(7, "");
+        Assert.True(h.InRoom(7));
+        h.Now += 2;
+        h.Create(6, "");
+        Assert.True(h.InRoom(6));
+    }
+
+    [Theory]
+    [InlineData(7, true)]
+    [InlineData(8, false)]
+    public void A_player_holds_at_most_the_object_limit(int alreadyHeld, bool oneMoreTaken)
+    {
+        var h = Room(new RoomEventRules { MaxObjectsPerPlayer = 8 });
+        // the room's fixture already gave the player one
+        for (var i = 2; i <= alreadyHeld; i++)
+            h.Message(2, RoomOp.Instantiate, x => { x.Put(2000 + i); x.Put("hunter"); RoomValueCodec.Write(x, new object?[0]); });
+        Assert.Equal(alreadyHeld, h.Relay.Rooms.Values.Single().Objects.Values.Count(o => o.OwnerActor == 2));
+        h.Message(2, RoomOp.Instantiate, x => { x.Put(2100); x.Put("hunter"); RoomValueCodec.Write(x, new object?[0]); });
+        Assert.Equal(oneMoreTaken, h.Relay.Rooms.Values.Single().Objects.ContainsKey(2100));
     }
 
     [Fact]

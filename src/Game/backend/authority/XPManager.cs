@@ -3,6 +3,7 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Authority;
 
@@ -13,7 +14,7 @@ namespace Fernwick.Game.Backend.Authority;
 public static class XPManager
 {
     public const string TotalXpBoard = "TOTAL_XP_LEADERBOARD";
-    private const float ReferenceHealth = 52;
+    private const float ReferenceHealth = KillExperienceRule.DefaultReferenceHealth;
 
     /// <summary>The economy tuning; before its fetch lands its fields hold the built-in values.</summary>
     private static FwEconomyConfig? Economy => RemoteTuning.Instance?.Economy;
@@ -21,12 +22,7 @@ public static class XPManager
     /// <summary>
     /// The rule every grant rounds by: the single-precision value widened and rounded half to even, then at least 1.
     /// </summary>
-    public static int RoundGrant(float value)
-    {
-        var rounded = Math.Round((double)value, MidpointRounding.ToEven);
-        var asInt = double.IsNaN(rounded) ? 0 : (int)Math.Clamp(rounded, int.MinValue, int.MaxValue);
-        return Math.Max(1, asInt);
-    }
+    public static int RoundGrant(float value) => KillExperienceRule.RoundGrant(value);
 
     public static int GetXpPerRank() => Economy is { xpPerRank: > 0 } e ? e.xpPerRank : 100;
 
@@ -132,13 +128,12 @@ public static class XPManager
     /// <summary>The raw experience of killing one animal of a species: the base kill experience by its health against the deer's.</summary>
     public static int GetKillXP(string? animalGuidOrSlug)
     {
-        var baseXp = GetBaseKillXp();
         var health = ResolveCatalogHealth(animalGuidOrSlug);
-        if (!(health > 0)) return RoundGrant(baseXp);
         var reference = ReferenceHealth;
-        if (AnimalHarvestCatalog.TryGetHardcoded(AnimalHarvestCatalog.WhitetailSlug, out var deer) && deer.isValid && ResolveAuthoredHealth(deer) is > 0 and var deerHealth)
+        if (health > 0 && AnimalHarvestCatalog.TryGetHardcoded(AnimalHarvestCatalog.WhitetailSlug, out var deer) && deer.isValid
+            && ResolveAuthoredHealth(deer) is > 0 and var deerHealth)
             reference = deerHealth;
-        return RoundGrant(baseXp * (health / reference));
+        return KillExperienceRule.ForHealth(GetBaseKillXp(), health, reference);
     }
 
     public static float ResolveCatalogHealth(string? animalGuidOrSlug)

@@ -31,11 +31,41 @@ public class ShopsMenuController : IShopPriceView
     /// <summary>Number of redraw requests (the shop screen redraws its live prices on each).</summary>
     public int PriceRefreshCount { get; private set; }
 
-    /// <summary>Opens the shop with what to run when it is left.</summary>
-    public void Initialize(Action? onLeave) => onLeaveAction = onLeave;
+    /// <summary>Where the shop's own way out goes when it was opened without a leave action: the menu sets it to Home.</summary>
+    public Action? goHome;
 
-    /// <summary>The player left the shop: its leave action runs once; one that throws is reported.</summary>
+    /// <summary>What the shop shows now; it opens on its weapon counter.</summary>
+    public ShopsMenuState state { get; private set; }
+
+    /// <summary>Raised when the shop switches between its weapon counter and its farm props.</summary>
+    public event Action? OnStateChanged;
+
+    /// <summary>Opens the shop on its weapon counter with what to run when it is left.</summary>
+    public void Initialize(Action? onLeave)
+    {
+        onLeaveAction = onLeave;
+        ChangeState(ShopsMenuState.Weapons);
+    }
+
+    public void ChangeState(ShopsMenuState newState)
+    {
+        state = newState;
+        OnStateChanged?.Invoke();
+    }
+
+    /// <summary>The shop's own way out: the leave action it was opened with, or Home without one.</summary>
     public void Leave()
+    {
+        if (onLeaveAction == null)
+        {
+            goHome?.Invoke();
+            return;
+        }
+        RunLeaveAction();
+    }
+
+    /// <summary>The player left the shop's screen: its leave action runs once; one that throws is reported.</summary>
+    public void RunLeaveAction()
     {
         var action = onLeaveAction;
         onLeaveAction = null;
@@ -126,6 +156,37 @@ public class ShopsMenuController : IShopPriceView
     }
 
     /// <summary>
+    /// The shop tab the counter is narrowed to (a gun shows under its own type and the tabs it is also listed in);
+    /// none shows every gun. Leaving the counter widens it again.
+    /// </summary>
+    public Weapons.WeaponType? shownWeaponType { get; private set; }
+
+    /// <summary>
+    /// Opens the counter on a gun's own shop tab, at a stage (a negative stage keeps the one on show, one above 3
+    /// the LiveFire stage), with the gun itself on show: where the career sends the player for the gun its mission
+    /// recommends, among the guns of its kind. Nothing happens without a gun.
+    /// </summary>
+    public void OpenFilteredForWeaponEfficiency(WeaponInfo? weapon, int stage)
+    {
+        if (weapon == null || string.IsNullOrEmpty(weapon.name)) return;
+        shownWeaponType = weapon.weaponType;
+        selectedWeaponInfoName = weapon.name;
+        if (stage >= 0) selectedStage = Math.Min(stage, 3);
+        OnSelectionChanged?.Invoke();
+    }
+
+    /// <summary>Shows every gun again.</summary>
+    public void ShowAllWeaponTypes()
+    {
+        if (shownWeaponType == null) return;
+        shownWeaponType = null;
+        OnSelectionChanged?.Invoke();
+    }
+
+    /// <summary>Whether the counter lists the gun under the tab it is narrowed to (every gun while it is not).</summary>
+    public bool IsShown(WeaponInfo? weapon) => weapon != null && (shownWeaponType is not { } tab || weapon.IsListedInShopTab(tab));
+
+    /// <summary>
     /// The selector's rail: one flat list of shop entries segmented by stage (stage s holds the positions from
     /// <see cref="stageStart"/>[s] for <see cref="stageCount"/>[s] entries), built by the counter when it shows.
     /// </summary>
@@ -162,7 +223,9 @@ public class ShopsMenuController : IShopPriceView
     public void SetShopShown(bool shown)
     {
         shopShown = shown;
-        if (!shown) SetOverview(false);
+        if (shown) return;
+        SetOverview(false);
+        shownWeaponType = null;
     }
 
     /// <summary>A double tap on a carousel gun: the gun already selected opens its overview; others change nothing.</summary>

@@ -10,5 +10,7 @@ public static class WeaponShopHudCopy
     public static string FormatCaliber(AmmoInfo? ammoInfo, AmmoCaliber caliber) =>
         ammoInfo != null && !string.IsNullOrEmpty(ammoInfo.displayedName) ? ammoInfo.displayedName : caliber.ToString();
 
-    public static string? ResolveAmmoIcon(AmmoInfo? ammoInfo, string? fallback) => ammoInfo != null ? ammoInfo.icon : fallback;
+    /// <summary>The ammo's own icon when it has one, else <paramref name="fallback"/>.</summary>
+    public static string? ResolveAmmoIcon(AmmoInfo? ammoInfo, string? fallback) =>
+        ammoInfo != null && !string.IsNullOrEmpty(ammoInfo.icon) ? ammoInfo.icon : fallback;
 }

@@ -23,7 +23,9 @@ public sealed class WeaponShopScreen : Behaviour
     public readonly List<WeaponUiPanel> tiles = new();
     public WeaponStatsPanel? stats;
     public RawImage? bigPicture;
-    public Text? nameText, familyText, copyText, ownedText, statusText;
+    public Text? nameText, familyText, copyText, ownedText, statusText, caliberText;
+    /// <summary>The round of the chosen gun's caliber, beside its caption.</summary>
+    public Image? ammoIcon;
     public readonly List<Button> stageButtons = new();
     public Button? buyButton, upgradeMoneyButton, upgradeGoldButton, upgradeRealMoneyButton, tryWeaponOnRangeButton, claimVoucherButton;
 
@@ -42,6 +44,9 @@ public sealed class WeaponShopScreen : Behaviour
     public WeaponRotationZone? rotationZone;
     public GameObject? tileGrid;
     public Button? closeOverviewButton;
+    /// <summary>The note that the counter shows one kind of gun, and the button that shows every gun again.</summary>
+    public Text? shownTypeText;
+    public Button? showAllTypesButton;
 
     /// <summary>Where the chosen gun's view sits beside the selector, and over it while its overview is open.</summary>
     public static readonly Rect DetailPictureRect = new(12, 42, 452, 110), OverviewPictureRect = new(16, 96, 760, 380);
@@ -66,9 +71,19 @@ public sealed class WeaponShopScreen : Behaviour
         var names = WeaponFamilyCatalog.All.Keys.ToList();
         for (var i = 0; i < names.Count; i++)
         {
-            var tile = BuildTile(grid, names[i], 6 + i % 5 * 151, 6 + i / 5 * 62);
+            var (x, y) = TileSlot(i);
+            var tile = BuildTile(grid, names[i], x, y);
             shop.tiles.Add(tile);
         }
+        // over the tiles' top corner while the counter is narrowed to one kind of gun
+        shop.shownTypeText = UiBuild.Label(area, "ShownWeaponType", "", 15);
+        shop.shownTypeText.rectTransform.SetTopLeft(16, 64, 200, 28);
+        shop.shownTypeText.raycastTarget = false;
+        shop.showAllTypesButton = UiBuild.Button(area, "ShowAllWeaponsButton", "SHOW ALL", 13);
+        shop.showAllTypesButton.rectTransform.SetTopLeft(220, 64, 110, 28);
+        shop.showAllTypesButton.onClick.AddListener(() => ShopsMenuController.Instance?.ShowAllWeaponTypes());
+        shop.shownTypeText.gameObject.SetActive(false);
+        shop.showAllTypesButton.gameObject.SetActive(false);
 
         var side = UiBuild.Panel(area, "WeaponDetail", new Color(0.06f, 0.08f, 0.06f, 0.9f), 8);
         side.rectTransform.SetTopLeft(788, 96, 476, 446);
@@ -90,6 +105,13 @@ public sealed class WeaponShopScreen : Behaviour
             var r = view.rectTransform.rect;
             return r.width < 1 || r.height < 1 ? null : live.RayThrough(new Vector2((point.X - r.x) / r.width, (point.Y - r.y) / r.height));
         };
+        // the caliber the chosen gun fires, with its round, over the picture's top corner
+        shop.ammoIcon = UiBuild.Panel(side, "AmmoIcon", Color.white, 0);
+        shop.ammoIcon.rectTransform.SetTopLeft(18, 46, 18, 18);
+        shop.ammoIcon.raycastTarget = false;
+        shop.caliberText = UiBuild.Label(side, "CaliberCaption", "", 15);
+        shop.caliberText.rectTransform.SetTopLeft(40, 44, 200, 22);
+        shop.caliberText.raycastTarget = false;
         shop.closeOverviewButton = UiBuild.Button(area, "CloseOverviewButton", "ALL GUNS", 14);
         shop.closeOverviewButton.rectTransform.SetTopLeft(16, 482, 150, 32);
         shop.closeOverviewButton.onClick.AddListener(() => ShopsMenuController.Instance?.CloseOverview());
@@ -137,6 +159,21 @@ public sealed class WeaponShopScreen : Behaviour
         shop.tryWeaponOnRangeButton.onClick.AddListener(shop.TrySelectedWeaponOnRange);
         return shop;
     }
+
+    /// <summary>Where the i-th tile on show sits in the grid: five to a row.</summary>
+    public static (float X, float Y) TileSlot(int i) => (6 + i % 5 * 151, 6 + i / 5 * 62);
+
+    /// <summary>The caption of a shop tab the counter is narrowed to.</summary>
+    public static string WeaponTypeCaption(WeaponType type) => type switch
+    {
+        WeaponType.Rifle => "RIFLES",
+        WeaponType.Shotgun => "SHOTGUNS",
+        WeaponType.SemiAuto => "SEMI-AUTOS",
+        WeaponType.Handgun => "HANDGUNS",
+        WeaponType.Bow => "BOWS",
+        WeaponType.Automatic => "AUTOMATICS",
+        _ => type.ToString().ToUpperInvariant(),
+    };
 
     private static Transform? MenuScreenFind(Transform t, string name)
     {
@@ -249,9 +286,21 @@ public sealed class WeaponShopScreen : Behaviour
 
     public void RefreshTiles()
     {
+        var shop = ShopsMenuController.Instance;
+        var type = shop?.shownWeaponType;
+        shownTypeText?.gameObject.SetActive(type != null);
+        showAllTypesButton?.gameObject.SetActive(type != null);
+        if (shownTypeText != null && type is { } t) shownTypeText.text = "SHOWING " + WeaponTypeCaption(t);
+        var slot = 0;
         foreach (var tile in tiles)
         {
             var model = tile.gameObject.name["Tile_".Length..];
+            // the guns of the kind on show close up in the grid's order; the others step aside
+            var listed = shop == null || shop.IsShown(Tools.GetWeaponInfo(model));
+            tile.gameObject.SetActive(listed);
+            if (!listed) continue;
+            var (x, y) = TileSlot(slot++);
+            tile.gameObject.GetComponent<RectTransform>()?.SetTopLeft(x, y, 145, 58);
             var owned = Owned(model);
             var shown = owned ?? new WeaponData(model, "") { tierOverride = 0 };
             tile.Setup(shown, Picture(model, tile), shown.GetTier, () => Select(model));
@@ -321,6 +370,7 @@ public sealed class WeaponShopScreen : Behaviour
         statsWeapon.data.tierOverride = selectedStage;
         stats?.SetupUpgradeComparison(statsWeapon, owned != null ? ownedTier : selectedStage, selectedStage, false);
         if (copyText != null) copyText.text = WeaponShopEfficiencyCopy.BuildShopDetailCopy(info, selectedStage);
+        ShowCaliber(info);
         tryWeaponOnRangeButton?.gameObject.SetActive(FiringRangeTryoutController.IsEnabled);
         if (ownedText != null) ownedText.text = owned != null ? "OWNED: " + WeaponTierUpgrade.GetStageLabel(ownedTier) : "NOT OWNED";
         var finances = Tools.GetFinancesResources();
@@ -341,6 +391,16 @@ public sealed class WeaponShopScreen : Behaviour
             WeaponTierUpgrade.ResolveUpgradeIap(selected, next, out var product, out var usd);
             SetCaption(upgradeRealMoneyButton, Purchases.IAPController.GetLocalizedPrice(product, usd));
         }
+    }
+
+    /// <summary>The caliber caption and its round: the ammo's shown name and icon, else the caliber's own name and a painted round.</summary>
+    private void ShowCaliber(WeaponInfo info)
+    {
+        var ammo = Hunt.Player.Ammo.AmmoCatalog.TryGetAmmoInfo(info.ammoCaliber);
+        if (caliberText != null) caliberText.text = WeaponShopHudCopy.FormatCaliber(ammo, info.ammoCaliber);
+        if (ammoIcon == null) return;
+        var address = WeaponShopHudCopy.ResolveAmmoIcon(ammo, WeaponResources.Get?.FindFallbackIcon());
+        ammoIcon.texture = GameAssetLoader.Load(address) as Texture2D ?? AmmoIconPictures.Current.For(info.ammoCaliber);
     }
 
     private static void SetCaption(Button? b, string text)

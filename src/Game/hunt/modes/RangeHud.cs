@@ -135,7 +135,7 @@ public sealed class RangeHud : ScreenLayer
 
     private List<string> ControlsLines(IGraphics2D g)
     {
-        var width = g.Width - 2 * Margin - 2 * PanelPad;
+        var width = ColumnWidth(g);
         if (controlsLines == null || controlsWrapWidth != width)
         {
             controlsLines = ScreenText.Wrap(g, ControlsText, 16, width);
@@ -144,9 +144,15 @@ public sealed class RangeHud : ScreenLayer
         return controlsLines;
     }
 
-    /// <summary>A text on a dark panel sized to it at the top left, wrapped to the screen; returns the y below it.</summary>
+    /// <summary>
+    /// How wide the top left's panels wrap: the left half of the screen, as the right half's top line (where the
+    /// hunter is and the way back) runs in from the right edge.
+    /// </summary>
+    private static float ColumnWidth(IGraphics2D g) => g.Width / 2f - 2 * Margin - 2 * PanelPad;
+
+    /// <summary>A text on a dark panel sized to it at the top left, wrapped to the left half; returns the y below it.</summary>
     private static float Panel(IGraphics2D g, string text, float y, float size, Color c, float alpha = 1) =>
-        Panel(g, ScreenText.Wrap(g, text, size, g.Width - 2 * Margin - 2 * PanelPad), y, size, c, alpha);
+        Panel(g, ScreenText.Wrap(g, text, size, ColumnWidth(g)), y, size, c, alpha);
 
     private static float Panel(IGraphics2D g, List<string> lines, float y, float size, Color c, float alpha = 1)
     {

@@ -176,12 +176,28 @@ public sealed partial class GameplayController
         if (gameplayMode == GameplayMode.FreeHunt && !GameState.GameIsBeingKilled) IHuntLandSave.Current.SaveAndUpload();
         if (gameplayMode is not (GameplayMode.StandNShoot or GameplayMode.FTUE))
         {
-            Fps?.SaveAmmo();
-            Inventory?.SaveTrophiesToCache();
-            SentryLogger.Info("GAME", "trophies_cached", SentryLogger.D("count", carriedTrophies.Count.ToString(CultureInfo.InvariantCulture)));
+            SaveHuntersAmmoAndTrophies();
             if (IHuntRoomInfo.Current is { InRoom: true } room) room.LeaveRoom();
         }
         IHuntPlayEvents.Current.SendPlayCompletedEvent(gameplayMode);
+    }
+
+    /// <summary>
+    /// Keeps the rounds left and the trophies carried for the menu; without a hunter to take them from, nothing is
+    /// kept, and the log says so rather than that they were.
+    /// </summary>
+    private void SaveHuntersAmmoAndTrophies()
+    {
+        var carried = carriedTrophies.Count.ToString(CultureInfo.InvariantCulture);
+        if (Fps is { } fps) fps.SaveAmmo();
+        else SentryLogger.Warn("GAME", "ammo_not_saved", SentryLogger.D("reason", "no_hunter"));
+        if (Inventory is { } inventory)
+        {
+            inventory.SaveTrophiesToCache();
+            SentryLogger.Info("GAME", "trophies_cached", SentryLogger.D("count", (inventory.trophies?.Count ?? 0).ToString(CultureInfo.InvariantCulture)));
+        }
+        else if (carriedTrophies.Count > 0) SentryLogger.Error("GAME", "trophies_not_cached", SentryLogger.D("reason", "no_hunter", "carried", carried));
+        else SentryLogger.Info("GAME", "trophies_not_cached", SentryLogger.D("reason", "no_hunter", "carried", carried));
     }
 
     /// <summary>Members play the special modes without a cooldown; others get the notice the menu shows.</summary>

@@ -9,16 +9,14 @@ using Fernwick.Game.Hunt.Session.UI;
 
 namespace Fernwick.Game.Hunt.Session;
 
-/// <summary>What a booked kill pays: experience by the species' health against the deer's, the leaderboard, the toast and the session tally.</summary>
+/// <summary>What a booked kill pays: the experience rule's worth of its species, the leaderboard, the toast and the session tally.</summary>
 public sealed class KillRewardAnswers : IKillRewards
 {
-    public const int DeerKillXp = 50;
-
-    public int GetKillXP(string speciesKey)
-    {
-        var health = AnimalHarvestCatalog.ResolveHealth(AnimalResources.Get().GetAnimalInfo(speciesKey)?.CatalogGuid ?? speciesKey, 52);
-        return (int)MathF.Round(DeerKillXp * health / 52f);
-    }
+    /// <summary>
+    /// The raw experience of one kill of the species, by the one experience rule: a variant is the species its
+    /// catalogue row names.
+    /// </summary>
+    public int GetKillXP(string speciesKey) => XPManager.GetKillXP(AnimalResources.Get().GetAnimalInfo(speciesKey)?.CatalogGuid ?? speciesKey);
 
     /// <summary>
     /// The contracts' kill experience: level, rangefinder spot, harvest fit, mode and the live events' multiplier,

@@ -62,8 +62,8 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
     }
 
     /// <summary>
-    /// Opens the trading post on the gun the selected mission recommends, at its stage; nothing when the mission
-    /// recommends none.
+    /// Opens the trading post on the gun the selected mission recommends, at its stage, among the guns of its kind;
+    /// nothing when the mission recommends none.
     /// </summary>
     public void ViewRecommendedWeaponsForSelectedMission()
     {
@@ -74,8 +74,8 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
         if (recommendation.IsEmpty) return;
         MenuController.Instance?.ChangeState(MenuState.Shops);
         if (ShopsMenuController.Instance is not { } shop) return;
-        // the trading post opens on the gun itself at the recommended stage (its efficiency filter is the shop's own)
-        if (WeaponTools.GetWeaponInfo(recommendation.weaponInfoName) is { } info) shop.OpenWeaponByName(info.name, recommendation.stageIndex);
+        // the trading post opens among the guns of the recommended one's kind, on it at the recommended stage
+        if (WeaponTools.GetWeaponInfo(recommendation.weaponInfoName) is { } info) shop.OpenFilteredForWeaponEfficiency(info, recommendation.stageIndex);
         else shop.OpenWeaponByName(recommendation.weaponInfoName, -1);
     }
 
@@ -113,7 +113,8 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
             return;
         }
         _adSkipAsked = asked;
-        ads.Show(SkipPlacement, GrantLevelSkipping);
+        // the placement's reward comes back through GrantLevelSkipping once the server confirmed the view
+        ads.ShowSkipCareerLevelRewardedVideo();
     }
 
     /// <summary>

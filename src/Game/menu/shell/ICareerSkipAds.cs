@@ -5,6 +5,9 @@ public interface ICareerSkipAds
 {
     bool CanShow(string placement);
 
-    /// <summary>Plays the video; <paramref name="rewarded"/> runs once when the player earned the reward.</summary>
-    void Show(string placement, Action rewarded);
+    /// <summary>
+    /// Plays the career skip's video. Once the server confirmed the view it opened for it, the ad service hands the
+    /// reward of its placement to the career screen (<see cref="CareerScreenController_UI.GrantLevelSkipping"/>).
+    /// </summary>
+    void ShowSkipCareerLevelRewardedVideo();
 }

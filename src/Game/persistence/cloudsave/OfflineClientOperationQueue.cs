@@ -145,7 +145,8 @@ public static partial class OfflineClientOperationQueue
             try
             {
                 File.Move(path, aside, overwrite: false);
-                data["setAside"] = aside;
+                // the file's name alone: the folder holds the player's own name on most machines
+                data["setAside"] = Path.GetFileName(aside);
                 SentryLogger.Error(Category, evt, data);
                 return;
             }

@@ -1,4 +1,6 @@
+using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Persistence.Korvane;
 
@@ -15,17 +17,36 @@ public static partial class UserManager
         private set => SaveManager.SetInt(AuthTypeKey, (int)value);
     }
 
-    /// <summary>This install's id on the in-house backend: made once and kept in the profile.</summary>
-    public static string DeviceId
+    /// <summary>The profile's owner-only secrets file, which the other sign-in secrets use too.</summary>
+    public const string SecretsFileName = "secure_prefs.json";
+
+    private static ProtectedFileStore Secrets => new(Application.persistentDataPath, SecretsFileName);
+
+    /// <summary>
+    /// This install's id on the in-house backend: made once and kept with the sign-in secrets, apart from the
+    /// profile, so that a damaged profile never quietly makes a new account.
+    /// </summary>
+    public static string DeviceId => Secret(DeviceIdKey) ?? Remember(DeviceIdKey, Guid.NewGuid().ToString("N"));
+
+    /// <summary>
+    /// A sign-in secret from the protected store; one an earlier build kept in the profile moves there once (and
+    /// leaves the profile).
+    /// </summary>
+    private static string? Secret(string key)
     {
-        get
-        {
-            var id = SaveManager.GetString(DeviceIdKey, "");
-            if (id.Length > 0) return id;
-            id = Guid.NewGuid().ToString("N");
-            SaveManager.SetString(DeviceIdKey, id);
-            return id;
-        }
+        var secrets = Secrets;
+        if (secrets.Get(key) is { Length: > 0 } kept) return kept;
+        var old = SaveManager.GetString(key, "");
+        if (old.Length == 0) return null;
+        secrets.Set(key, old);
+        SaveManager.DeleteKey(key);
+        return old;
+    }
+
+    private static string Remember(string key, string value)
+    {
+        Secrets.Set(key, value);
+        return value;
     }
 
     /// <summary>
@@ -75,13 +96,13 @@ public static partial class UserManager
         {
             DeviceId = DeviceId,
             UserName = SaveManager.PlayerName,
-            DeviceSecret = SaveManager.GetString(DeviceSecretKey, "") is { Length: > 0 } secret ? secret : null,
+            DeviceSecret = Secret(DeviceSecretKey),
             HostedLinkToken = hostedLinkToken,
         };
         KorvaneClientAPI.LoginWithAnonymous(request,
             result =>
             {
-                if (!string.IsNullOrEmpty(result.DeviceSecret)) SaveManager.SetString(DeviceSecretKey, result.DeviceSecret);
+                if (!string.IsNullOrEmpty(result.DeviceSecret)) Remember(DeviceSecretKey, result.DeviceSecret);
                 UserGuid = result.UserGuid;
                 AuthType = authType == UserAuthType.None ? UserAuthType.Anonymous : authType;
                 SentryLogger.Info("Korvane", "signed_in", SentryLogger.D("kind", AuthType.ToString(), "new", result.NewlyCreated ? "True" : "False",

@@ -65,17 +65,24 @@ public class AdvertRewardsTests : BackendTestBase
         Assert.Equal(rounds, SaveManager.GetAmmoAmount(AmmoCaliber.Cal12ga, AmmoLevel.Pro));
     }
 
-    [Fact]
-    public void A_career_skip_is_granted_once_the_server_took_the_watched_advert()
+    [Theory]
+    // seconds watched, skips granted, the view the server holds redeemed
+    [InlineData(LocalTestAdNetwork.RewardedSkipSeconds, 0, false)]
+    [InlineData(LocalTestAdNetwork.RewardedSeconds, 1, true)]
+    public void A_career_skip_is_granted_once_the_server_took_the_watched_advert(float watched, int skips, bool redeemed)
     {
-        Ads();
-        var skips = new CareerSkipAdverts();
-        Assert.True(skips.CanShow(AdsController.CareerSkipPlacement));
+        var ads = Ads();
         var granted = 0;
-        skips.Show(AdsController.CareerSkipPlacement, () => granted++);
-        Watch(LocalTestAdNetwork.RewardedSeconds);
-        StepUntil(() => granted == 1);
-        var views = Backend.AdminDocuments.List($"users/{Uid}/adViews");
-        Assert.Equal(true, Assert.Single(views).data["redeemed"]);
+        // the placement's reward, as the game's wiring hands it to the career screen
+        ads.SetRewardReceiver(AdsController.CareerSkipPlacement, _ => granted++);
+        var career = new CareerSkipAdverts();
+        Assert.True(career.CanShow(AdsController.CareerSkipPlacement));
+        career.ShowSkipCareerLevelRewardedVideo();
+        Watch(watched);
+        StepUntil(() => !ads.Busy);
+        StepSeconds(1);
+        Assert.Equal(skips, granted);
+        var view = Assert.Single(Backend.AdminDocuments.List($"users/{Uid}/adViews"));
+        Assert.Equal((AdsController.CareerSkipPlacement, redeemed), ((string)view.data["placement"]!, view.data["redeemed"] is true));
     }
 }

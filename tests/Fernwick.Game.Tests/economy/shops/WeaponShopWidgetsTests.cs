@@ -101,6 +101,20 @@ public sealed class WeaponShopWidgetsTests : ProfileTestBase
     }
 
     [Fact]
+    public void Every_gun_of_the_catalogue_shows_its_accuracy_within_the_bar_at_every_stage()
+    {
+        WeaponContent.EnsureRegistered();
+        var outside = new List<string>();
+        foreach (var info in WeaponInfos.All)
+            for (var stage = 0; stage < 4; stage++)
+            {
+                var accuracy = Gun(info.name, stage).GetAccuracyInfoVal();
+                if (accuracy is < 0 or > WeaponStatsPanel.AccuracyBarMax) outside.Add($"{info.name} stage {stage}: {accuracy:0.00}");
+            }
+        Assert.Empty(outside);
+    }
+
+    [Fact]
     public void Tiles_show_the_gun_or_the_empty_slot_and_hide_an_unknown_family()
     {
         var tile = new GameObject("Tile").AddComponent<WeaponUiPanel>();
@@ -208,5 +222,17 @@ public sealed class WeaponShopWidgetsTests : ProfileTestBase
         Assert.Equal("1-3", WeaponShopEfficiencyCopy.FormatShopTargetLevelRange(WeaponProgressionData.Invalid, null));
         Assert.Equal("1-6", WeaponShopEfficiencyCopy.FormatShopTargetLevelRange(Tools.GetWeaponInfo("Marlin336"), 1, null));
         Assert.Equal("Cal30_06", WeaponShopHudCopy.FormatCaliber(null, AmmoCaliber.Cal30_06));
+    }
+
+    [Theory]
+    // the ammo's icon, icon of the fallback, the icon the panel shows
+    [InlineData(true, "ammo_3030", "ammo_fallback", "ammo_3030")]
+    [InlineData(true, "", "ammo_fallback", "ammo_fallback")]
+    [InlineData(false, "", "ammo_fallback", "ammo_fallback")]
+    [InlineData(false, "", null, null)]
+    public void The_ammo_icon_is_the_ammos_own_when_it_has_one_else_the_fallback(bool hasInfo, string icon, string? fallback, string? shown)
+    {
+        var info = hasInfo ? new Fernwick.Game.Hunt.Player.Ammo.AmmoInfo { caliber = AmmoCaliber.Cal30_30, icon = icon } : null;
+        Assert.Equal(shown, WeaponShopHudCopy.ResolveAmmoIcon(info, fallback));
     }
 }

@@ -42,4 +42,26 @@ public sealed class KillExperienceTests : PopulationTestBase
 
         Assert.Equal((expected, "animal_killed"), Assert.Single(world.Xp));
     }
+
+    [Theory]
+    // species, the economy's base kill experience (none: untuned), the kill's raw experience by the one rule
+    [InlineData("gdawlqweqe", null, 5)] // the whitetail is the measure: the base
+    [InlineData("hldqksaigd", null, 8)] // a brown bear, health 80 against the deer's 52
+    [InlineData("jpqosjvusk", null, 3)] // a raccoon, 28
+    [InlineData("gdawlqweqe", 12f, 12)] // the tuned base
+    [InlineData("hldqksaigd", 12f, 18)]
+    public void A_local_kill_pays_the_experience_rule_of_its_species(string species, float? tunedBase, int xp)
+    {
+        if (tunedBase is { } b) Fernwick.Game.Backend.Tuning.RemoteTuning.EnsureInstance().Economy.killXP = b;
+        var m = NewManager(spawned: true);
+        var animal = Spawn(m, species, new Vector3(200, 0, 200));
+        Assert.Equal(xp, new KillRewardAnswers().GetKillXP(animal.info!.animalGuid));
+        Assert.Equal(Fernwick.Game.Backend.Authority.XPManager.GetKillXP(species), xp);
+
+        var kill = new AnimalKillInfo(animal.info, "Marlin336", false, animal, 80, false, false, 300, "Hunter", null, false);
+        kill.animalCustomConfig.level = 1;
+        m.AnimalKilled(kill, true);
+
+        Assert.Equal((xp, "animal_killed"), Assert.Single(world.Xp));
+    }
 }

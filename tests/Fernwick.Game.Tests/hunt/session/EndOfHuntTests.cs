@@ -86,7 +86,9 @@ public sealed class EndOfHuntTests : BackendTestBase
         exit.ReturnToFarm(askPlayer: false);
         exit.ReturnToFarm(askPlayer: false); // a second notice of the same loss leaves once
         Assert.Equal(1, Lines.Count(l => l.Text.Contains("hunt_ended | mode=FreeHunt", StringComparison.Ordinal)));
-        Assert.True(Logged("trophies_cached"));
+        // no hunter stood in this hunt: nothing was there to keep, and the log does not claim otherwise
+        Assert.True(Logged("trophies_not_cached | reason=no_hunter"));
+        Assert.False(Logged("trophies_cached"));
         StepUntil(() => ServerWallet().GetValueOrDefault("money") as long? == 100);
         Assert.Equal(0, QueuedGrants());
     }

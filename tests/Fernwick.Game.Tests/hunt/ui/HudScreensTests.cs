@@ -165,7 +165,9 @@ public class HudScreensTests : HunterTestBase
         var dev = texts();
         Assert.True(HudDeveloperView.Current.visible);
         Assert.Contains(dev, t => t.Contains("Deer alive"));
-        Assert.Contains(dev, t => t == RangeHud.ControlsText);
+        // the controls, wrapped to the left half of the screen
+        static string Words(IEnumerable<string> lines) => string.Join(" ", string.Join(" ", lines).Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(Words([RangeHud.ControlsText]), Words(dev));
     }
 
     [Fact]

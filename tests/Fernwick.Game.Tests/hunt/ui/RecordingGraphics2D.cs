@@ -5,7 +5,8 @@ namespace Fernwick.Game.Tests.Hunt.UI;
 
 /// <summary>
 /// A surface (1280x720 unless told otherwise) that keeps what a screen drew: filled boxes, lines with their thickness,
-/// and each text with the box the engine's measure gives it, so a test can check texts against the panels they sit on.
+/// pictures, and each text with the box the engine's measure gives it, its size, colour and the clip it was drawn
+/// under, so a test can check texts against the panels they sit on.
 /// </summary>
 internal sealed class RecordingGraphics2D(int width = 1280, int height = 720) : IGraphics2D
 {
@@ -13,11 +14,21 @@ internal sealed class RecordingGraphics2D(int width = 1280, int height = 720) : 
 
     public sealed record Fill(Rect Box, Color Color);
     public sealed record Line(Vector2 A, Vector2 B, float Thickness, Color Color);
-    public sealed record Label(string Text, Rect Box, Fill? Panel);
+    public sealed record Label(string Text, Rect Box, Fill? Panel)
+    {
+        public float Size { get; init; }
+        public Color Color { get; init; }
+        /// <summary>The clip the text was drawn under, none when nothing clipped it.</summary>
+        public Rect? Clip { get; init; }
+    }
+
+    public sealed record Picture(Texture2D Texture, Rect Box);
 
     public readonly List<Fill> Fills = new();
     public readonly List<Line> Lines = new();
     public readonly List<Label> Labels = new();
+    public readonly List<Picture> Pictures = new();
+    private readonly Stack<Rect> clips = new();
 
     public int Width => width;
     public int Height => height;
@@ -40,12 +51,13 @@ internal sealed class RecordingGraphics2D(int width = 1280, int height = 720) : 
                 panel = Fills[i];
                 break;
             }
-        Labels.Add(new Label(text, new Rect(position.X, position.Y, m.X, m.Y), panel));
+        Labels.Add(new Label(text, new Rect(position.X, position.Y, m.X, m.Y), panel) { Size = size, Color = c, Clip = clips.Count > 0 ? clips.Peek() : null });
     }
 
     public Vector2 MeasureText(string text, float size) => measure.MeasureText(text, size);
-    public void PushClip(Rect r) { }
-    public void PopClip() { }
+    public void PushClip(Rect r) => clips.Push(r);
+    public void PopClip() { if (clips.Count > 0) clips.Pop(); }
+    public void DrawTexture(Texture2D texture, Rect r, Color tint) => Pictures.Add(new Picture(texture, r));
 
     /// <summary>Every label that leaves the screen or the panel under it, described for a failure message.</summary>
     public List<string> Overflows()

@@ -10,16 +10,18 @@ namespace Fernwick.Game.Tests.Meta.Career;
 /// <summary>The career panel's own operations: season paging and the mission skip paid by a rewarded video.</summary>
 public sealed class CareerPanelTests : CareerTestBase
 {
+    /// <summary>The ad service: its placement's reward reaches the career screen, at once or when the test says.</summary>
     private sealed class Ads(bool available, bool payAtOnce = true) : ICareerSkipAds
     {
         public readonly List<string> shown = new();
         public Action? pending;
         public bool CanShow(string placement) => available;
-        public void Show(string placement, Action rewarded)
+        public void ShowSkipCareerLevelRewardedVideo()
         {
-            shown.Add(placement);
-            if (payAtOnce) rewarded();
-            else pending = rewarded;
+            shown.Add(CareerScreenController_UI.SkipPlacement);
+            void Rewarded() => CareerScreenController_UI.Instance?.GrantLevelSkipping();
+            if (payAtOnce) Rewarded();
+            else pending = Rewarded;
         }
     }
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 
-namespace Fernwick.Server.InHouse;
+namespace Fernwick.Platform.Backend;
 
 /// <summary>
-/// Moves a file the server cannot read (and its SQLite companions) to a name of its own beside it, never over an
-/// earlier copy, so that what it held can still be looked at or recovered by hand while the server starts afresh.
+/// Moves a file that cannot be read (and its SQLite companions) to a name of its own beside it, never over an
+/// earlier copy, so that what it held can still be looked at or recovered by hand while its owner starts afresh.
 /// </summary>
 public static class UnreadableFile
 {
