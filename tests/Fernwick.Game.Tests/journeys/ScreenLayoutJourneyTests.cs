@@ -48,6 +48,14 @@ public sealed class ScreenLayoutJourneyTests
         ("LeaderboardButton", "the leaderboard"),
     ];
 
+    /// <summary>Home's button, the button of that screen that opens another, and the other's name.</summary>
+    private static readonly (string Button, string Inner, string Screen)[] InnerScreens =
+    [
+        ("FarmButton", "ShareFarmButton", "the farm's share code"),
+        ("GunStoreButton", "FarmPropsButton", "the trading post's farm props"),
+        ("ExploreButton", "PropsButton", "the farm walk's props"),
+    ];
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
@@ -69,6 +77,27 @@ public sealed class ScreenLayoutJourneyTests
             sweep.Read(screen);
             game.Play(MenuReturn.GoHome(game.Player, "reading " + screen));
         }
+        // screens opened from inside those: the farm's share code, the trading post's farm props, the walk's props
+        foreach (var (button, inner, screen) in InnerScreens)
+        {
+            game.ClickButton(button).Frames(30);
+            game.ClickButton(inner).Frames(30);
+            Assert.True(MessageController.MessageCurrentlyDisplayed
+                || Fernwick.Engine.GameObject.FindObjectsOfType<Fernwick.Game.Menu.Shell.Screens.HomesteadSupplyScreen>(true).Any(h => h.gameObject.activeInHierarchy), screen + " did not open");
+            sweep.Read(screen);
+            if (MessageController.MessageCurrentlyDisplayed) game.Tap(Fernwick.Engine.KeyCode.Enter).Frames(5);
+            game.Play(MenuReturn.GoHome(game.Player, "reading " + screen));
+        }
+        // the locker's ammo question for the rifle's rounds
+        game.ClickButton("EquipmentButton").Frames(30);
+        game.ClickButton("OpenButton").Frames(10);
+        var ammo = Fernwick.Game.Menu.Shell.Views.EquipmentMenuController_UI.Instance!.primaryWeaponAmmoPanel!;
+        var buy = Fernwick.Game.Menu.Shell.Views.MenuScreenView.FindNamed(ammo.levelPanelImages[0].transform, "BuyButton")!;
+        game.Play(game.Player.ClickAt(Fernwick.Game.Composition.Lab.ScriptedPlayer.ScreenCentre(buy.gameObject))).Frames(10);
+        Assert.True(MessageController.MessageCurrentlyDisplayed, "the ammo question did not open");
+        sweep.Read("the ammo question");
+        game.Tap(Fernwick.Engine.KeyCode.Alpha2).Frames(5);
+        game.Play(MenuReturn.GoHome(game.Player, "reading the ammo question"));
         ReadDeeperScreens(game, sweep);
         sweep.AssertClean(HuntFaults);
     }

@@ -89,7 +89,12 @@ public static class MenuScene
         ui.screenRoots[MenuState.Settings] = BuildSettings(canvas);
         ui.screenRoots[MenuState.PhotoMode] = PhotoModeLayout.Build(canvas, photo);
         photo.transitionFade = ui.EnableTransitionFade;
-        photo.hideMenuChrome = hide => Tools.SetActiveSafe(ui.statsPanel, !hide);
+        // after the picture the hub's bars come back as the screen shows them, which in photo mode is not at all
+        photo.hideMenuChrome = hide =>
+        {
+            if (hide) Tools.SetActiveSafe(ui.statsPanel, false);
+            else ui.ApplyMenuScreenVisibility();
+        };
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
         PerksScreenLayout.Build(ui.screenRoots[MenuState.Perks]);
@@ -556,6 +561,12 @@ public static class MenuScene
             card.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 380));
             Title(card, title);
             UiBuild.Label(card, "ComingSoon", noteText, 24, TextAnchor.MiddleCenter).rectTransform.TopStretch(40, 160);
+            if (state == MenuState.DailyTaskScreen)
+            {
+                // today's bonus challenge, and its exchange for another once a day
+                UiBuild.Label(card, "BonusChallengeText", "", 20, TextAnchor.MiddleCenter).rectTransform.TopStretch(200, 40);
+                Button(card, "RerollBonusButton", "", 0, 246, 380, 44).gameObject.SetActive(false);
+            }
             Button(card, "BackButton", "BACK", 0, 300, 200, 48);
             AddPlainView(root.gameObject, state);
             return root.gameObject;
