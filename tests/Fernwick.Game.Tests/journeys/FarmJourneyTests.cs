@@ -126,7 +126,7 @@ public sealed class FarmJourneyTests
             Assert.Contains(code, MessageController.Instance!.showedMessage!.content);
             // the code stands out in the dialog's body: large and green, not wrapped in tags
             foreach (var (w, h) in DialogChecks.Sizes)
-                Assert.Contains(DialogChecks.Body(w, h), l => l.Text == code && l.Size == 30 && l.Color.g > 0.9f && l.Color.b < 0.3f);
+                Assert.Contains(DialogChecks.Body(w, h), l => l.Text == code && Math.Abs(l.Size - 30 * MessageController.UiScale(w, h)) < 0.01f && l.Color.g > 0.9f && l.Color.b < 0.3f);
             Assert.True(SaveManager.GetSelectedFarmData()!.shared);
             game.Tap(KeyCode.Enter).Frames(2).ClickButton("ExitButton").Until(() => MenuController.Instance!.menuState == MenuState.Home && GameJourney.ScreenIsFree, "Home again");
 
