@@ -1,6 +1,8 @@
 using Fernwick.Game.Composition.Lab;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Journeys;
@@ -27,6 +29,12 @@ public sealed class ScreenLayoutJourneyTests
 
     private static readonly string[] HuntFaults = ["'DAILY TASK'"];
     private static readonly string[] MenuFaults = ["'No vehicle yet"];
+
+    /// <summary>The Play menu's cards that open a screen of the menu.</summary>
+    private static readonly (string Button, string Screen)[] PlayScreens =
+    [
+        ("FreeHuntButton", "the free hunt's lands"),
+    ];
 
     /// <summary>Home's buttons that open a screen of the menu, by object name, with the screen's name for the failure.</summary>
     private static readonly (string Button, string Screen)[] MenuScreens =
@@ -63,7 +71,32 @@ public sealed class ScreenLayoutJourneyTests
         sweep.Read("the no-ammo question");
         game.Tap(Fernwick.Engine.KeyCode.Alpha2).Frames(30);
         sweep.Read("the Play menu");
+        // the Play menu's own screens, each left with Escape for the cards again
+        foreach (var (button, screen) in PlayScreens)
+        {
+            game.ClickButton(button).Frames(30);
+            sweep.Read(screen);
+            if (screen == "the free hunt's lands")
+            {
+                game.ClickButton("BuyNewLandButton").Frames(30);
+                sweep.Read("buying land");
+                game.Tap(Fernwick.Engine.KeyCode.Escape).Frames(20);
+            }
+            game.Tap(Fernwick.Engine.KeyCode.Escape).Frames(20);
+            if (GameJourney.ShownDocumentButton("CareerButton") == null)
+            {
+                game.Play(MenuReturn.GoHome(game.Player, "reading " + screen));
+                game.ClickButton("-----StartHuntingButton").Frames(10).Tap(Fernwick.Engine.KeyCode.Alpha2).Frames(30);
+            }
+        }
         game.Play(MenuReturn.GoHome(game.Player, "reading the Play menu"));
+        // the store over the menu, both of its tabs; it closes with its own button
+        game.ClickButton("NonMemberBanner").Frames(20);
+        sweep.Read("the membership store");
+        game.ClickButton("GoldTab").Frames(20);
+        sweep.Read("the gold store");
+        game.Play(MenuReturn.ClearNotices(game.Player, "reading the store"));
+        game.Play(MenuReturn.GoHome(game.Player, "reading the store"));
         foreach (var (button, screen) in MenuScreens)
         {
             game.ClickButton(button).Frames(30);
@@ -100,6 +133,34 @@ public sealed class ScreenLayoutJourneyTests
         game.Tap(Fernwick.Engine.KeyCode.Escape).Frames(20);
         sweep.Read("the land menu");
         sweep.AssertClean(MenuFaults);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_range_and_the_heli_hunt_read_without_overlapping_or_cut_text(int width, int height)
+    {
+        using var game = GameJourney.Launch(PlayerWithARifle, width: width, height: height);
+        var sweep = new Sweep(game, width, height);
+        game.AssertFarmStandsAndHubAnswers();
+        game.ClickButton("-----StartHuntingButton").Frames(10).Tap(Fernwick.Engine.KeyCode.Alpha2).Frames(30);
+        game.ClickButton("TargetRangeButton");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.IndoorShootingRange && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the range");
+        game.Frames(60);
+        sweep.Read("the range");
+        var range = ShootingRangeController.Instance!;
+        game.Press(Fernwick.Engine.KeyCode.W).Until(() => range.state == ShootingRangeState.SettingUp, "the stand's setup screen", 60 * 5).Release(Fernwick.Engine.KeyCode.W);
+        game.Frames(30);
+        sweep.Read("the range's stand");
+        game.Tap(Fernwick.Engine.KeyCode.Backspace);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && !LoadingScreen.IsShowing, "the menu again", 60 * 60);
+        game.Play(MenuReturn.ClearNotices(game.Player, "the range")).Play(MenuReturn.GoHome(game.Player, "the range"));
+        game.ClickButton("-----StartHuntingButton").Frames(10).Tap(Fernwick.Engine.KeyCode.Alpha2).Frames(30);
+        game.ClickButton("HeliHuntButton");
+        game.Until(() => HeliHuntController.Instance is { state: HeliHuntState.WaitingForFirstShot } && !LoadingScreen.IsShowing, "the helicopter waiting for the first shot");
+        game.Frames(60);
+        sweep.Read("the heli hunt");
+        sweep.AssertClean(MenuFaults.Concat(HuntFaults).ToArray());
     }
 
     /// <summary>A returning player with the starter rifle in hand, so that HUNT opens the Play menu.</summary>
