@@ -38,9 +38,9 @@ public sealed class AdViewServer
     public const string ClaimScreenPlacement = "Gameplay_Animal_Claim_Screen";
 
     /// <summary>
-    /// The placements a rewarded view may be opened for. Those other than gold, ammo and the claim screen's sale pay
-    /// nothing the server keeps: redeeming their view is the server's leave for the reward the game applies (a skipped
-    /// mission, a boosted claim, a re-rolled bonus), once.
+    /// The placements a rewarded view may be opened for. Those other than gold, ammo, the claim screen's sale and the
+    /// hunter's log re-roll (which the log's own function redeems) pay nothing the server keeps: redeeming their view
+    /// is the server's leave for the reward the game applies (a skipped mission, a boosted trophy), once.
     /// </summary>
     public static readonly IReadOnlySet<string> Placements = new HashSet<string>(StringComparer.Ordinal)
     {
@@ -181,7 +181,7 @@ public sealed class AdViewServer
     /// <summary>
     /// "claimAdReward": what a completed view of a placement pays. The free-gold offer pays <see cref="GoldPerVideo"/>
     /// gold; the placements whose reward the game applies itself pay nothing and answer accepted, once. The locker's
-    /// rounds and the claim screen's sale are paid by their own functions, which redeem the view there.
+    /// rounds, the claim screen's sale and the hunter's log re-roll are paid by their own functions, which redeem the view there.
     /// </summary>
     private object? Claim(CallableContext ctx, object? data)
     {
@@ -190,7 +190,7 @@ public sealed class AdViewServer
         {
             var viewId = Text(q, "viewId");
             var placement = Text(q, "placement");
-            if (placement is FreeAmmoPlacement or ClaimScreenPlacement || !Placements.Contains(placement))
+            if (placement is FreeAmmoPlacement or ClaimScreenPlacement or HunterLogServer.RerollPlacement || !Placements.Contains(placement))
                 return ServerGrantDecision.Refuse("invalid_argument", $"'{placement}' is not paid through {ClaimFunction}");
             if (CheckRedeemable(tx, uid, viewId, placement) is { } refused) return ServerGrantDecision.Refuse(refused.Reason, refused.Message);
             var delta = new Dictionary<string, long>(StringComparer.Ordinal);

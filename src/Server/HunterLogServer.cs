@@ -26,6 +26,11 @@ public sealed class HunterLogServer
     public HunterLogServer(EconomyServer economy) => this.economy = economy;
 
     public static string StatePath(string uid) => $"users/{uid}/wallet/hunterLog";
+
+    public const string RerollBonusFunction = "rerollHunterLogBonus";
+
+    /// <summary>The advert placement whose completed view pays for a bonus re-roll.</summary>
+    public const string RerollPlacement = "Hunter_Log_Bonus_Reroll";
     public static string VouchersPath(string uid) => $"users/{uid}/vouchers";
 
     public static string VoucherPath(string uid, string voucherId) => $"users/{uid}/vouchers/{voucherId}";
@@ -74,6 +79,7 @@ public sealed class HunterLogServer
         backend.RegisterFunction("consumeWeaponVoucher", ConsumeVoucher);
         backend.RegisterFunction("syncWeaponVouchers", SyncVouchers);
         backend.RegisterFunction("adminWipeHunterLog", AdminWipe);
+        backend.RegisterFunction(RerollBonusFunction, RerollBonus);
     }
 
     /// <summary>The server's day: the UTC date of its own clock as yyyymmdd.</summary>
@@ -87,7 +93,7 @@ public sealed class HunterLogServer
     }
 
     private static HunterLogServerCalendar CalendarOf(CallableContext ctx) =>
-        HunterLogServerCalendar.FromTuning(ctx.Backend.LocalRemoteConfig.GetString(TuningKey));
+        HunterLogServerCalendar.FromTuning(ctx.Backend.LocalRemoteConfig.ServerString(TuningKey));
 
     public static bool IsDeveloper(CallableContext ctx, string uid) =>
         ctx.Admin.Get(DevelopersPath)?.GetValueOrDefault("uids") is List<object?> uids && uids.Any(u => u as string == uid);
@@ -291,6 +297,51 @@ public sealed class HunterLogServer
             if (progress >= goal) AddDay(state, slot == "Base" ? "baseDoneDays" : "bonusDoneDays", W(state, "streakDay"));
             tx.Set(StatePath(uid), state);
             return new Dictionary<string, object?> { ["success"] = true, ["status"] = "ok", ["progress"] = progress, ["done"] = progress >= goal };
+        });
+    }
+
+    /// <summary>
+    /// "rerollHunterLogBonus": today's bonus challenge exchanged for another of its tier, once per streak day and
+    /// never once the bonus is done. Under the "ad_unlock" mode the request names a completed advert view of the
+    /// re-roll placement that the server opened for this player and that has paid nothing yet; the view is spent
+    /// with the re-roll. The server picks the new challenge and starts its count at 0; the client's word on which
+    /// challenge it wants is not asked.
+    /// </summary>
+    private object? RerollBonus(CallableContext ctx, object? data)
+    {
+        var uid = ctx.RequireUid();
+        var viewId = T(Map(data), "viewId");
+        var today = ServerDay;
+        var calendar = CalendarOf(ctx);
+        Dictionary<string, object?> Answer(bool ok, string status, string message, Dictionary<string, object?>? state = null) => new()
+        {
+            ["success"] = ok, ["status"] = status, ["message"] = message,
+            ["bonusChallengeId"] = T(state, "todayBonusChallengeId"), ["bonusGoal"] = W(state, "todayBonusGoal"), ["streakDay"] = W(state, "streakDay"), ["state"] = state,
+        };
+        if (!calendar.Enabled) return Answer(false, "system_disabled", "the hunter's log is switched off");
+        var mode = calendar.BonusRerollMode;
+        if (mode.Length == 0 || mode == "none") return Answer(false, "reroll_disabled", "the bonus challenge cannot be re-rolled");
+        return ctx.Admin.RunTransaction<object?>(tx =>
+        {
+            var (state, _) = Resolve(tx.Get(StatePath(uid)), today, uid, calendar, MembershipOf(tx, uid));
+            var streak = W(state, "streakDay");
+            var from = T(state, "todayBonusChallengeId");
+            if (from.Length == 0) return Answer(false, "no_assignment", "today has no bonus challenge");
+            if (state.GetValueOrDefault("todayBonusDone") is true || Has(state, "bonusDoneDays", streak))
+                return Answer(false, "bonus_done", "today's bonus challenge is done already");
+            if (W(state, "bonusRerollUsedAtDay") == streak) return Answer(false, "already_rerolled", "today's bonus challenge was re-rolled already");
+            if (mode == "ad_unlock" && AdViewServer.CheckRedeemable(tx, uid, viewId, RerollPlacement) is { } refused)
+                return Answer(false, refused.Reason, refused.Message);
+            if (calendar.PickBonusReroll(uid, today, (int)streak, from) is not { } next)
+                return Answer(false, "no_alternative", "no other challenge of the bonus tier is published");
+            state["todayBonusChallengeId"] = next.Id;
+            state["todayBonusGoal"] = (long)calendar.GoalOf(next.Id, 1);
+            state["todayBonusProgress"] = 0L;
+            state["todayBonusDone"] = false;
+            state["bonusRerollUsedAtDay"] = streak;
+            tx.Set(StatePath(uid), state);
+            if (mode == "ad_unlock") AdViewServer.MarkRedeemed(tx, uid, viewId);
+            return Answer(true, "ok", "", state);
         });
     }
 

@@ -28,6 +28,9 @@ public sealed class HunterLogServerCalendar
     public sealed record Template(string Id, int Tier, int Weight, int Amount);
 
     public bool Enabled { get; private init; } = true;
+
+    /// <summary>How the bonus challenge may be re-rolled: "ad_unlock" (after a rewarded advert, the default), "none" or empty for never, any other mode freely.</summary>
+    public string BonusRerollMode { get; private init; } = "ad_unlock";
     public int CycleLength { get; private init; } = DefaultCycleLength;
     public string CalendarSource { get; private init; } = "default";
     public string PoolSource { get; private init; } = "default";
@@ -61,6 +64,9 @@ public sealed class HunterLogServerCalendar
             return new HunterLogServerCalendar
             {
                 Enabled = root.GetValueOrDefault("enabled") is not false,
+                BonusRerollMode = root.GetValueOrDefault("reroll_modes") is Dictionary<string, object?> modes
+                    ? modes.GetValueOrDefault("bonus") as string ?? "none"
+                    : "ad_unlock",
                 CycleLength = (int)Math.Clamp(Whole(root, "cycle_length_days", DefaultCycleLength), 1, MaxCycleLength),
                 tunedDays = days,
                 pool = templates,
@@ -146,9 +152,20 @@ public sealed class HunterLogServerCalendar
         return int.TryParse(last, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : fallback;
     }
 
-    private Template? Pick(int tier, uint seed)
+    /// <summary>
+    /// The re-rolled bonus of a streak day: a weighted pick of the day's bonus tier other than today's bonus, seeded
+    /// for the re-roll; when today's bonus is the tier's only template, that one again. None without a template of the tier.
+    /// </summary>
+    public Template? PickBonusReroll(string? uid, int serverDay, int streakDay, string currentBonusId)
     {
-        var candidates = pool.Where(t => t.Tier == tier && t.Weight > 0).ToList();
+        var tier = (int)Whole(Day(streakDay), "bonus_tier", 2);
+        var seed = Seed(uid, DayOfYear(serverDay), streakDay, "bonus_reroll_" + streakDay.ToString(CultureInfo.InvariantCulture));
+        return Pick(tier, seed, currentBonusId) ?? Pick(tier, seed);
+    }
+
+    private Template? Pick(int tier, uint seed, string? excludeId = null)
+    {
+        var candidates = pool.Where(t => t.Tier == tier && t.Weight > 0 && (string.IsNullOrEmpty(excludeId) || t.Id != excludeId)).ToList();
         if (candidates.Count == 0) return null;
         var total = candidates.Sum(t => t.Weight);
         var s = seed;

@@ -305,6 +305,128 @@ public sealed class HunterLogServerTests : IDisposable
         Assert.Single((List<object?>)server.Call("syncWeaponVouchers", new())["vouchers"]!);
     }
 
+    private void Tune(string hunterLogTuning) => server.Backend.LocalRemoteConfig.WriteOverrides("{\"fw_hunter_log_config\": " + hunterLogTuning + "}");
+
+    private const string TwoBonusTemplates = """{"templates":[{"templateId":"t_a","tier":2,"weight":1,"amount":3},{"templateId":"t_b","tier":2,"weight":1,"amount":2},{"templateId":"base_x","tier":1,"weight":1}]""";
+
+    /// <summary>A rewarded view of the placement, as the advert's start and close open and finish it; "open" leaves it running.</summary>
+    private string View(string placement, string outcome = "completed")
+    {
+        var id = (string)server.Call(AdViewServer.BeginFunction, new() { ["placement"] = placement })["viewId"]!;
+        clock.Now = clock.Now.AddSeconds(AdViewServer.RewardSeconds);
+        if (outcome != "open") server.Call(AdViewServer.FinishFunction, new() { ["viewId"] = id, ["outcome"] = outcome });
+        return id;
+    }
+
+    private Dictionary<string, object?> Reroll(string viewId) => server.Call(HunterLogServer.RerollBonusFunction, new() { ["viewId"] = viewId });
+
+    public static TheoryData<string, string, string> Rerolls => new()
+    {
+        // the tuning's modes, what the request names, and the answer
+        { "", "completed", "ok" },
+        { "", "none", "view_unknown" },
+        { "", "made_up", "view_unknown" },
+        { "", "other_placement", "placement_mismatch" },
+        { "", "open", "view_not_completed" },
+        { "", "abandoned", "view_not_completed" },
+        { "", "redeemed", "view_already_redeemed" },
+        { "", "another_players", "view_unknown" },
+        { "", "second_reroll", "already_rerolled" },
+        { "", "bonus_done", "bonus_done" },
+        { ""","reroll_modes":{"bonus":"none"}""", "completed", "reroll_disabled" },
+        { ""","reroll_modes":{"bonus":""}""", "completed", "reroll_disabled" },
+        { ""","reroll_modes":{"bonus":"free"}""", "none", "ok" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rerolls))]
+    public void A_bonus_is_rerolled_once_a_day_and_only_for_an_advert_view_the_server_saw_completed(string modes, string request, string status)
+    {
+        var uid = server.SignIn();
+        Tune(TwoBonusTemplates + modes + "}");
+        Assert.Equal("bag_duck_4", State()["todayBonusChallengeId"]);
+        string viewId;
+        switch (request)
+        {
+            case "none": viewId = ""; break;
+            case "made_up": viewId = "0123456789abcdef0123456789abcdef"; break;
+            case "other_placement": viewId = View(AdViewServer.GoldPlacement); break;
+            case "open": viewId = View(HunterLogServer.RerollPlacement, "open"); break;
+            case "abandoned": viewId = View(HunterLogServer.RerollPlacement, "abandoned"); break;
+            case "redeemed":
+                viewId = View(HunterLogServer.RerollPlacement);
+                server.Backend.AdminDocuments.Set(AdViewServer.ViewPath(uid, viewId), new Dictionary<string, object?> { ["redeemed"] = true }, merge: true);
+                break;
+            case "another_players":
+                viewId = View(HunterLogServer.RerollPlacement);
+                var theirs = server.Backend.AdminDocuments.Get(AdViewServer.ViewPath(uid, viewId))!;
+                server.Backend.AdminDocuments.Delete(AdViewServer.ViewPath(uid, viewId));
+                server.Backend.AdminDocuments.Set(AdViewServer.ViewPath("another-player", viewId), theirs);
+                break;
+            case "second_reroll":
+                Assert.Equal("ok", Reroll(View(HunterLogServer.RerollPlacement))["status"]);
+                viewId = View(HunterLogServer.RerollPlacement);
+                break;
+            case "bonus_done":
+                Report("bonus", "bag_duck_4", 4);
+                viewId = View(HunterLogServer.RerollPlacement);
+                break;
+            default: viewId = View(HunterLogServer.RerollPlacement); break;
+        }
+        var before = State();
+        var answer = Reroll(viewId);
+        Assert.Equal(status, answer["status"]);
+        var after = State();
+        if (status != "ok")
+        {
+            Assert.Equal(before["todayBonusChallengeId"], after["todayBonusChallengeId"]);
+            if (viewId.Length == 32 && server.Backend.AdminDocuments.Get(AdViewServer.ViewPath(uid, viewId)) is { } unpaid && request != "redeemed")
+                Assert.NotEqual(true, unpaid["redeemed"]);
+            return;
+        }
+        Assert.Contains(after["todayBonusChallengeId"], new object?[] { "t_a", "t_b" });
+        Assert.Equal((answer["bonusChallengeId"], 0L, 1L), (after["todayBonusChallengeId"], after["todayBonusProgress"], after["bonusRerollUsedAtDay"]));
+        Assert.Equal(after["todayBonusChallengeId"] as string == "t_a" ? 3L : 2L, after["todayBonusGoal"]);
+        // progress counts for the new bonus only
+        Assert.Equal("wrong_challenge", Report("bonus", "bag_duck_4")["status"]);
+        Assert.Equal(1L, Report("bonus", (string)after["todayBonusChallengeId"]!)["progress"]);
+        if (viewId.Length > 0)
+        {
+            Assert.Equal(true, server.Backend.AdminDocuments.Get(AdViewServer.ViewPath(uid, viewId))!["redeemed"]);
+            Assert.Equal("already_rerolled", Reroll(viewId)["status"]);
+        }
+    }
+
+    [Fact]
+    public void The_reroll_advert_pays_only_through_the_reroll_and_the_next_day_may_reroll_again()
+    {
+        var uid = server.SignIn();
+        Tune(TwoBonusTemplates + "}");
+        State();
+        var viewId = View(HunterLogServer.RerollPlacement);
+        var claimed = server.Call(AdViewServer.ClaimFunction, new() { ["clientActionId"] = "ad-" + viewId, ["viewId"] = viewId, ["placement"] = HunterLogServer.RerollPlacement });
+        Assert.Equal((false, "invalid_argument"), (claimed["accepted"], claimed["reason"]));
+        Assert.Equal("ok", Reroll(viewId)["status"]);
+        Edit(s => s["claimedDays"] = new List<object?> { 1L });
+        NextDay();
+        Assert.Equal(2L, State()["streakDay"]);
+        Assert.Equal("ok", Reroll(View(HunterLogServer.RerollPlacement))["status"]);
+        // a tier with one template, which is today's bonus: the re-roll gives it again from 0 and still spends the day's re-roll
+        Tune("""{"calendar":[{"day":3,"base_tier":1,"bonus_tier":5,"bonus_template_id":"only"}],"templates":[{"templateId":"only","tier":5,"weight":1,"amount":2},{"templateId":"base_x","tier":1,"weight":1}]}""");
+        Edit(s => s["claimedDays"] = new List<object?> { 1L, 2L });
+        NextDay();
+        Assert.Equal("only", State()["todayBonusChallengeId"]);
+        Report("bonus", "only", 1);
+        var again = Reroll(View(HunterLogServer.RerollPlacement));
+        Assert.Equal(("ok", "only"), (again["status"], again["bonusChallengeId"]));
+        Assert.Equal(0L, State()["todayBonusProgress"]);
+        Tune("""{"templates":[{"templateId":"base_x","tier":1,"weight":1}]}""");
+        Edit(s => s["claimedDays"] = new List<object?> { 1L, 2L, 3L });
+        NextDay();
+        Assert.Equal("no_alternative", Reroll(View(HunterLogServer.RerollPlacement))["status"]);
+        _ = uid;
+    }
+
     [Fact]
     public void The_pick_mirror_matches_its_worked_example()
     {

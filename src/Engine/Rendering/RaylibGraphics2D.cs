@@ -77,9 +77,7 @@ internal sealed class RaylibGraphics2D : IGraphics2D
             if (stream == null) return null;
             var bytes = new byte[stream.Length];
             stream.ReadExactly(bytes);
-            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-                // dashes, quotes, ellipsis and bullet; the minus sign and the record and play marks of tools' labels
-                .Concat([0x2014, 0x2013, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2212, 0x25CF, 0x25B6]).ToArray();
+            var codepoints = UiGlyphs.Codepoints;
             Font font;
             fixed (byte* data = bytes)
             fixed (int* cps = codepoints)

@@ -20,6 +20,7 @@ internal static class WorldRenderer
         RenderTexture.ResetPending();
         RenderCommands.Reset();
         Light.ResetRegistry();
+        CameraEffects.ResetRegistry();
         Renderer.ResetRegistry();
         RenderSettings.Reset();
         Screen.Reset();
@@ -33,6 +34,7 @@ internal static class WorldRenderer
     {
         public WorldPass Pass = new();
         public TextureLayoutPass Layout = new();
+        public CameraEffectsPass Effects = new();
         public readonly List<Camera> Cameras = new();
     }
 
@@ -46,7 +48,11 @@ internal static class WorldRenderer
         if (!Raylib.IsWindowReady()) return;
         Pass.Stats = default;
         try { DrawCameras(); }
-        finally { Renderer.Stats = Pass.Stats; }
+        finally
+        {
+            Renderer.Stats = Pass.Stats;
+            S.Effects.EndFrame();
+        }
     }
 
     /// <summary>Draws a camera's view into its target now; only while the window draws.</summary>
@@ -90,7 +96,14 @@ internal static class WorldRenderer
             WorldResolution.Release();
             float scaleX = (float)rw / Math.Max(1, sw), scaleY = (float)rh / Math.Max(1, sh);
             foreach (var cam in cameras)
-                if (cam.targetTexture == null) Pass.DrawCamera(cam, sw, sh, scaleX, scaleY);
+            {
+                if (cam.targetTexture != null) continue;
+                // a camera taking effects draws into a picture of the window's pixels, laid back at screen units
+                if (CameraEffects.For(cam) is { } fx
+                    && S.Effects.Draw(Pass, cam, fx, rw, rh, new System.Numerics.Vector2(scaleX, scaleY), null, new System.Numerics.Vector2(1 / scaleX, 1 / scaleY)))
+                    continue;
+                Pass.DrawCamera(cam, sw, sh, scaleX, scaleY);
+            }
             return;
         }
         // a share of the resolution: the world is drawn into a smaller picture and stretched over the window,
@@ -102,7 +115,11 @@ internal static class WorldRenderer
             Raylib.ClearBackground(RaylibGraphics2D.ToRay(RenderPipeline.ClearColor));
             var rect = new System.Numerics.Vector2((float)tw / Math.Max(1, sw), (float)th / Math.Max(1, sh));
             foreach (var cam in cameras)
-                if (cam.targetTexture == null) Pass.DrawCamera(cam, tw, th, 1f, 1f, rect);
+            {
+                if (cam.targetTexture != null) continue;
+                if (CameraEffects.For(cam) is { } fx && S.Effects.Draw(Pass, cam, fx, tw, th, rect, world, System.Numerics.Vector2.One)) continue;
+                Pass.DrawCamera(cam, tw, th, 1f, 1f, rect);
+            }
         }
         finally { Raylib.EndTextureMode(); }
         Raylib.DrawTexturePro(world.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, sw, sh), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);

@@ -22,7 +22,7 @@ public static class AdvertWiring
             var ads = new AdsController(new LocalTestAdNetwork(), new ServerAdViews());
             ads.SetRewardReceiver(AdsController.FreeAmmoPlacement, reward => EquipmentMenuController_UI.Instance?.GetAmmoForAds(reward.ViewId));
             ads.SetRewardReceiver(AdsController.CareerSkipPlacement, _ => CareerScreenController_UI.Instance?.GrantLevelSkipping());
-            ads.SetRewardReceiver(AdsController.HunterLogRerollPlacement, _ => HunterLogRuntime.Instance?.RerollBonus("ad"));
+            ads.SetRewardReceiver(AdsController.HunterLogRerollPlacement, reward => HunterLogRuntime.Instance?.RerollBonusOnServer(reward.ViewId, "ad"));
             services.Register(ads);
         }
         services.Register<IRewardedAdCheck>(new AdsRewardedCheck());

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Player.Vehicles;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
 
@@ -14,7 +16,14 @@ public sealed class TruckJourneyTests
 
     private static void ChaseADeerInTheTruck()
     {
-        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        using var game = GameJourney.Launch(() =>
+        {
+            GameJourney.ReturningPlayer();
+            // his truck, bought at the dealership and in use
+            using var granted = SaveManager.RaiseSavingCloudKeys();
+            SaveManager.AddVehicleData(new VehicleData { vehicleGuid = "truck1", vehicleInfoName = VehicleCatalog.Pickup });
+            SaveManager.SelectedVehicleGuid = "truck1";
+        });
         game.StartFreeHunt();
         var gc = GameplayController.Instance!;
         game.Until(() => PlayerSpawner.Instance?.vehicle != null, "the hunter's truck beside him");

@@ -62,6 +62,37 @@ public sealed class PhotoModeTests : MenuHubTestBase
         Assert.Equal(1, Photo.heightShiftSlider!.onValueChanged.ListenerCount);
     }
 
+    [Fact]
+    public void The_effect_sliders_and_the_toggle_grade_the_photo_camera_s_picture_only_while_photo_mode_shows()
+    {
+        var menu = Menu();
+        var menuCamera = Camera.main;
+        menu.OpenPhotoMode();
+        var cam = Photo.photoCamera!.cam!;
+        // the start contrast already grades the first view
+        var fx = CameraEffects.For(cam);
+        Assert.NotNull(fx);
+        Assert.Equal((Photo.startContrast, 0f, 0f, 0f, false), (fx.contrast, fx.bloom, fx.saturation, fx.brightness, fx.depthOfField));
+        Step();
+        Photo.bloomSlider!.value = 1.5f;
+        Photo.saturationSlider!.value = -0.75f;
+        Photo.brightnessSlider!.value = 0.2f;
+        Photo.contrastSlider!.value = -0.3f;
+        Photo.dofFocusSlider!.value = 12;
+        Photo.dofToggle!.isOn = true;
+        Assert.Equal((1.5f, -0.75f, 0.2f, -0.3f, true, 12f), (fx.bloom, fx.saturation, fx.brightness, fx.contrast, fx.depthOfField, fx.focusDistance));
+        Photo.dofToggle.isOn = false;
+        Assert.Equal((false, 12f), (fx.depthOfField, fx.focusDistance));
+
+        // back on Home nothing is graded: neither the photo camera, now off, nor the menu's own
+        menu.ChangeState(MenuState.Home);
+        Assert.Null(CameraEffects.For(cam));
+        if (menuCamera != null) Assert.Null(CameraEffects.For(menuCamera));
+        menu.OpenPhotoMode();
+        Assert.Same(fx, CameraEffects.For(cam));
+        Assert.Equal((1.5f, -0.75f), (fx.bloom, fx.saturation));
+    }
+
     [Theory]
     [InlineData(365f, 5f)]
     [InlineData(-5f, 355f)]
@@ -108,6 +139,8 @@ public sealed class PhotoModeTests : MenuHubTestBase
             Assert.Equal(Path.Combine(Folder, PhotoModeController.PhotosFolder), Path.GetDirectoryName(file));
             Assert.True(File.Exists(file));
             Assert.True(Photo.controlsRoot.activeSelf);
+            // the hub's bar stays away once the picture is taken, as it is all through photo mode
+            Assert.False(MenuController_UI.Instance!.statsPanel!.activeSelf);
             Assert.StartsWith("Saved to", Photo.savedText!.text);
         }
         finally

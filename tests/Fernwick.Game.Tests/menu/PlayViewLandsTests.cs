@@ -84,6 +84,23 @@ public sealed class PlayViewLandsTests : MenuHubTestBase
     }
 
     [Fact]
+    public void A_shared_land_s_favourite_button_shows_the_one_caption_of_its_mark()
+    {
+        var (play, view) = FreeHunt();
+        play.SelectLandsCategory(LandsCategory.Outlands, reload: false);
+        var shared = new LandMetaData(1, "Ridge Run", 777) { ownerName = "Another Hunter" };
+        play.SelectLandMetaData(shared);
+        Step(1);
+        var button = view.addToFavButton!;
+        Assert.True(button.activeInHierarchy);
+        string Shown() => string.Join(" + ", button.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy && t.text.Length > 0).Select(t => t.text));
+        Assert.Equal("ADD FAVOURITE", Shown());
+        view.ToggleLandFavoriteState();
+        Step(1);
+        Assert.Equal("FAVOURITE", Shown());
+    }
+
+    [Fact]
     public void With_land_search_off_the_field_is_disabled_and_says_so()
     {
         GameState.landSearchEnabled = false;

@@ -162,6 +162,42 @@ public static class FirebaseHunterLogClient
         Service!.CallGrantCallable(VoucherGrantFunction, request, r => Send(callback, r));
     }
 
+    public const string RerollBonusFunction = "rerollHunterLogBonus";
+
+    /// <summary>Asks the server to exchange today's bonus challenge, for the advert view it opened (none when the tuning asks for no advert).</summary>
+    public static void RerollBonus(string? viewId, Action<FirebaseHunterLogRerollResult>? callback)
+    {
+        if (UnavailableMessage() is { } down)
+        {
+            Send(callback, new FirebaseHunterLogRerollResult { success = false, status = "unavailable", message = down });
+            return;
+        }
+        Service!.CallCallable(RerollBonusFunction, new Dictionary<string, object?> { ["viewId"] = viewId ?? "" }, r =>
+        {
+            if (r.Error != FirebaseCallableError.None)
+            {
+                SentryLogger.Warn(FirebaseBackendService.Category, "hunter_log_reroll_call_failed", SentryLogger.D("err", r.ErrorMessage ?? ""));
+                Send(callback, new FirebaseHunterLogRerollResult { success = false, status = IsNetworkFailure(r) ? "network" : StatusOf(r), message = r.ErrorMessage ?? "" });
+                return;
+            }
+            Send(callback, ParseRerollResult(r.Data));
+        });
+    }
+
+    public static FirebaseHunterLogRerollResult ParseRerollResult(IDictionary<string, object?>? d)
+    {
+        var result = new FirebaseHunterLogRerollResult { status = "", message = "No re-roll response." };
+        if (d == null) return result;
+        result.success = R.GetBool(d, "success", false);
+        result.status = R.GetString(d, "status", "");
+        result.message = R.GetString(d, "message", "");
+        result.bonusChallengeId = R.GetString(d, "bonusChallengeId", "");
+        result.bonusGoal = Low32(d, "bonusGoal");
+        result.streakDay = Low32(d, "streakDay");
+        if (MapAt(d, "state") is { } state) result.state = ParseHunterLogPersistedState(state);
+        return result;
+    }
+
     public static void SyncWeaponVouchers(Action<FirebaseSyncWeaponVouchersResult>? callback)
     {
         if (UnavailableMessage() != null)

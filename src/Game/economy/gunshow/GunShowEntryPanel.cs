@@ -42,8 +42,7 @@ public sealed class GunShowEntryPanel : Behaviour
     public void Listen()
     {
         if (listening || host == null) return;
-        listening = true;
-        host.ListenScreenChanges(OnHostScreenChanged);
+        listening = host.ListenScreenChanges(OnHostScreenChanged);
     }
 
     private static bool IsMember => SaveManager.MembershipLevel != MembershipLevel.None;

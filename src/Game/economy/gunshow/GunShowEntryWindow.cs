@@ -67,6 +67,9 @@ public static class GunShowEntryWindow
         cancel.GetComponent<RectTransform>()!.SetTopLeft(280, 280, 230, 52);
         cancel.onClick.AddListener(panel.CancelGunShowSubmit);
         window.gameObject.SetActive(false);
+        // the panel follows the host from now: the switch that first shows the selector comes before the panel's first frame
+        panel.Listen();
+        panel.UpdateGunShowButton();
         return panel;
     }
 

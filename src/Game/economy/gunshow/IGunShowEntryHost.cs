@@ -24,6 +24,6 @@ public interface IGunShowEntryHost
     /// <summary>Whether the text holds a word the game's filter refuses.</summary>
     bool ContainsBadWord(string text);
 
-    /// <summary>Calls <paramref name="onChange"/> after each of the host's screen switches.</summary>
-    void ListenScreenChanges(DelegateNoArg onChange);
+    /// <summary>Calls <paramref name="onChange"/> after each of the host's screen switches; false when the host is not there to listen to yet.</summary>
+    bool ListenScreenChanges(DelegateNoArg onChange);
 }

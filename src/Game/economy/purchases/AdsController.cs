@@ -29,8 +29,11 @@ public class AdsController
     public const string ClaimScreenPlacement = "Gameplay_Animal_Claim_Screen";
     public const string HunterLogRerollPlacement = "Hunter_Log_Bonus_Reroll";
 
-    /// <summary>The placements paid by a function of their own, which redeems the view there (the locker's rounds, the claim screen's sale).</summary>
-    private static readonly HashSet<string> PaidElsewhere = new(StringComparer.Ordinal) { FreeAmmoPlacement, ClaimScreenPlacement };
+    /// <summary>
+    /// The placements paid by a function of their own, which redeems the view there (the locker's rounds, the claim
+    /// screen's sale, the hunter's log re-roll).
+    /// </summary>
+    private static readonly HashSet<string> PaidElsewhere = new(StringComparer.Ordinal) { FreeAmmoPlacement, ClaimScreenPlacement, HunterLogRerollPlacement };
 
     private readonly IAdNetwork network;
     private readonly IAdViews? views;

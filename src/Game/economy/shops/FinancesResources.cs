@@ -175,6 +175,21 @@ public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
     /// <summary>The registered price book, or none when it is missing.</summary>
     public static FinancesResources? Get() => Tools.GetFinancesResources();
 
+    /// <summary>The currencies' icons; each is painted the first time it is asked for when the book came without it.</summary>
+    public Engine.Texture2D? moneySprite, goldSprite, woodSprite, metalSprite;
+
+    /// <summary>The icon of money, gold, wood or metal; none for the other currencies.</summary>
+    public Engine.Texture2D? GetResourceSprite(Currency currency) => currency switch
+    {
+        Currency.Money => Alive(moneySprite) ?? (moneySprite = CurrencyIcons.Paint(currency)),
+        Currency.Gold => Alive(goldSprite) ?? (goldSprite = CurrencyIcons.Paint(currency)),
+        Currency.Wood => Alive(woodSprite) ?? (woodSprite = CurrencyIcons.Paint(currency)),
+        Currency.Metal => Alive(metalSprite) ?? (metalSprite = CurrencyIcons.Paint(currency)),
+        _ => null,
+    };
+
+    private static Engine.Texture2D? Alive(Engine.Texture2D? t) => t is { IsDestroyed: false } ? t : null;
+
     public const string CraftItemsCategory = "craft_items", ServicesCategory = "services", MoveCampItem = "move_camp";
 
     /// <summary>The money price of a move to a camp when the catalogue names none.</summary>

@@ -31,11 +31,41 @@ public class ShopsMenuController : IShopPriceView
     /// <summary>Number of redraw requests (the shop screen redraws its live prices on each).</summary>
     public int PriceRefreshCount { get; private set; }
 
-    /// <summary>Opens the shop with what to run when it is left.</summary>
-    public void Initialize(Action? onLeave) => onLeaveAction = onLeave;
+    /// <summary>Where the shop's own way out goes when it was opened without a leave action: the menu sets it to Home.</summary>
+    public Action? goHome;
 
-    /// <summary>The player left the shop: its leave action runs once; one that throws is reported.</summary>
+    /// <summary>What the shop shows now; it opens on its weapon counter.</summary>
+    public ShopsMenuState state { get; private set; }
+
+    /// <summary>Raised when the shop switches between its weapon counter and its farm props.</summary>
+    public event Action? OnStateChanged;
+
+    /// <summary>Opens the shop on its weapon counter with what to run when it is left.</summary>
+    public void Initialize(Action? onLeave)
+    {
+        onLeaveAction = onLeave;
+        ChangeState(ShopsMenuState.Weapons);
+    }
+
+    public void ChangeState(ShopsMenuState newState)
+    {
+        state = newState;
+        OnStateChanged?.Invoke();
+    }
+
+    /// <summary>The shop's own way out: the leave action it was opened with, or Home without one.</summary>
     public void Leave()
+    {
+        if (onLeaveAction == null)
+        {
+            goHome?.Invoke();
+            return;
+        }
+        RunLeaveAction();
+    }
+
+    /// <summary>The player left the shop's screen: its leave action runs once; one that throws is reported.</summary>
+    public void RunLeaveAction()
     {
         var action = onLeaveAction;
         onLeaveAction = null;

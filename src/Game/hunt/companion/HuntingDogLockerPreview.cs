@@ -290,6 +290,8 @@ public sealed class HuntingDogLockerPreview : Behaviour
             var ground = new Vector3(view.X, character.position.Y, view.Z);
             dog.transform.position = ground + right * sleep.X + Vector3.UnitY * sleep.Y + forward * sleep.Z;
             dog.transform.rotation = MathUtil.LookRotation(forward, Vector3.UnitY) * MathUtil.Euler(0, host.SleepingDogYaw, 0);
+            // the soft shadow lies on the ground under the sleeping dog
+            if (dropShadow != null) dropShadow.transform.position = new Vector3(dog.transform.position.X, ground.Y + 0.01f, dog.transform.position.Z);
         }
         dog.transform.localScale = new Vector3(HuntingDogAppearance.WorldScale);
         var layer = character.gameObject.layer;

@@ -284,19 +284,9 @@ public sealed partial class CareerScreenHud
 
     private void BonusIcon(Currency currency)
     {
-        if (bonusRewardIcon == null || View?.financesResources == null) return;
-        bonusRewardIcon.style.backgroundImage = null;
-        bonusRewardIcon.style.backgroundColor = CurrencyColour(currency);
+        if (bonusRewardIcon == null || View?.financesResources is not { } finances) return;
+        bonusRewardIcon.style.backgroundImage = finances.GetResourceSprite(currency);
     }
-
-    public static Color CurrencyColour(Currency currency) => currency switch
-    {
-        Currency.Money => new Color(0.35f, 0.70f, 0.35f, 1),
-        Currency.Gold => new Color(0.95f, 0.75f, 0.30f, 1),
-        Currency.Wood => new Color(0.55f, 0.38f, 0.22f, 1),
-        Currency.Metal => new Color(0.62f, 0.64f, 0.68f, 1),
-        _ => new Color(0.8f, 0.8f, 0.8f, 1),
-    };
 
     private static AnimalInfo? TargetAnimal(CareerLevel? level) =>
         level?.mainTask is { targetAnimalGuid.Length: > 0 } task ? View?.animalResources?.GetAnimalInfo(task.targetAnimalGuid) : null;

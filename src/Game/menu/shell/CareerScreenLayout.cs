@@ -107,7 +107,7 @@ public static class CareerScreenLayout
         .Add("#bonus-clip", s => s.flexGrow = 1)
         .Add("#bonus-task", s => { s.fontSize = 22; s.color = Dim; })
         .Add("#bonus-reward", s => { s.width = 90; s.fontSize = 24; s.color = Gold; s.unityTextAlign = TextAnchor.MiddleRight; })
-        .Add("#bonus-reward-icon", s => { s.width = 34; s.height = 34; s.marginLeft = 6; s.borderRadius = 17; s.backgroundColor = Gold; })
+        .Add("#bonus-reward-icon", s => { s.width = 34; s.height = 34; s.marginLeft = 6; s.unityBackgroundImageTintColor = Color.white; })
         .Add("#loadout-row", s => { s.flexDirection = FlexDirection.Row; s.height = 56; s.marginTop = 4; })
         .Add("#loadout-row.is-warn #loadout-text", s => s.color = Warn)
         .Add("#recommended-gun", s => { s.width = 110; s.height = 50; s.display = DisplayStyle.None; s.borderRadius = 8; s.unityBackgroundImageTintColor = Color.white; })

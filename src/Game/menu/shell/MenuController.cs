@@ -257,7 +257,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
         _stateEnterTime = now;
 
         // leaving the trading post hands the player back to whoever sent them there
-        if (old == MenuState.Shops && newState != MenuState.Shops) shopsMenuController?.Leave();
+        if (old == MenuState.Shops && newState != MenuState.Shops) shopsMenuController?.RunLeaveAction();
         switch (newState)
         {
             case MenuState.Home:
@@ -267,7 +267,9 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
                 if (needToShowFirebaseOfflinePopup) ShowFirebaseOfflinePopup();
                 break;
             case MenuState.Shops:
-                Economy.Shops.ShopsMenuController.Ensure().Initialize(customParameters.Count > 0 ? customParameters[0] as Action : null);
+                var shop = Economy.Shops.ShopsMenuController.Ensure();
+                shop.goHome = () => ChangeState(MenuState.Home);
+                shop.Initialize(customParameters.Count > 0 ? customParameters[0] as Action : null);
                 RunInitializer(newState);
                 break;
             case MenuState.GunShow:

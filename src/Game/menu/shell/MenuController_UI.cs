@@ -24,6 +24,8 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
     public readonly Dictionary<MenuState, GameObject> screenRoots = new();
 
     public GameObject? statsPanel, upperLineGradientBg;
+    /// <summary>The shade the screens laid over the farm sit on; Home, photo mode, the garage and the farm walk show the world as it is.</summary>
+    public GameObject? screenShade;
     public Text? moneyText, goldText, woodText, metalText, financeXpText, farmNameText, gameVersionText;
     public Text? playerNameText, levelText, xpText;
     public Image? xpFill;
@@ -232,6 +234,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
             foreach (var root in screenRoots.Values) Tools.SetActiveSafe(root, false);
             Tools.SetActiveSafe(statsPanel, false);
             Tools.SetActiveSafe(upperLineGradientBg, false);
+            Tools.SetActiveSafe(screenShade, false);
             return;
         }
         var state = m.menuState;
@@ -246,14 +249,17 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
             Tools.SetActiveSafe(root, shown);
         }
         Tools.SetActiveSafe(statsPanel, state is not (MenuState.PhotoMode or MenuState.FirstGameLaunchSetup));
-        // photo mode shows the farm as it is, and the garage its car
-        Tools.SetActiveSafe(upperLineGradientBg, state is not (MenuState.Home or MenuState.PhotoMode or MenuState.Vehicles));
+        Tools.SetActiveSafe(upperLineGradientBg, state != MenuState.Home);
+        Tools.SetActiveSafe(screenShade, ShadesTheWorld(state));
         if (state == MenuState.Home)
         {
             UpdateFarmName();
             UpdatePerkPointsButton();
         }
     }
+
+    /// <summary>Whether a state's screen sits on the shade: not where the world is what the player looks at (photo mode the farm, the garage its car, the walk the farm he walks on).</summary>
+    public static bool ShadesTheWorld(MenuState state) => state is not (MenuState.Home or MenuState.PhotoMode or MenuState.Vehicles or MenuState.Exploring);
 
     private void OnFarmSpawned()
     {

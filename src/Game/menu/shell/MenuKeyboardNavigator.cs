@@ -8,7 +8,7 @@ namespace Fernwick.Game.Menu.Shell;
 /// shown, Enter, Space or the pad's south button press the highlighted one, and Escape or the east button close a
 /// notice that is up, else go back to Home. The highlight is an outline on the button's own image. The buttons of
 /// the documents over the menu (the Play screen's mode cards) are walked with them, highlighted by the class
-/// "is-focused" and scrolled into view.
+/// "is-focused" and scrolled into view. Escape closes the store's box first when it is up.
 /// </summary>
 public sealed class MenuKeyboardNavigator : Behaviour
 {
@@ -120,6 +120,13 @@ public sealed class MenuKeyboardNavigator : Behaviour
 
     public void Back()
     {
+        // the store's box (gold or membership) is over everything else: Escape closes it as its CLOSE does
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } shop)
+        {
+            Focus(null);
+            shop.CloseStore();
+            return;
+        }
         if (MenuController_UI.Instance is { comingSoonPanel.activeSelf: true } ui)
         {
             Focus(null);

@@ -80,7 +80,8 @@ public static class MenuScene
         // the farm shows through on Home; the other screens sit on a shade of their own
         var shade = UiBuild.Panel(canvas, "ScreenShade", new Color(Backdrop.r, Backdrop.g, Backdrop.b, 0.82f));
         shade.raycastTarget = false;
-        ui.upperLineGradientBg = shade.gameObject;
+        ui.screenShade = shade.gameObject;
+        ui.upperLineGradientBg = BuildUpperLineGradient(canvas);
         HomeScreenLayout.BuildStats(canvas, ui);
 
         ui.screenRoots[MenuState.Home] = HomeScreenLayout.Build(canvas, ui);
@@ -88,7 +89,12 @@ public static class MenuScene
         ui.screenRoots[MenuState.Settings] = BuildSettings(canvas);
         ui.screenRoots[MenuState.PhotoMode] = PhotoModeLayout.Build(canvas, photo);
         photo.transitionFade = ui.EnableTransitionFade;
-        photo.hideMenuChrome = hide => Tools.SetActiveSafe(ui.statsPanel, !hide);
+        // after the picture the hub's bars come back as the screen shows them, which in photo mode is not at all
+        photo.hideMenuChrome = hide =>
+        {
+            if (hide) Tools.SetActiveSafe(ui.statsPanel, false);
+            else ui.ApplyMenuScreenVisibility();
+        };
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
         PerksScreenLayout.Build(ui.screenRoots[MenuState.Perks]);
@@ -102,6 +108,10 @@ public static class MenuScene
         weaponCounter.onWeaponBought = guid => EquipmentMenuController.Instance?.OpenForFirstGunScopeTutorial(guid);
         // the animals the chosen gun is built for, each opening its spinning preview
         Views.WeaponShopHuntTargets.Build(weaponCounter);
+        // the trading post's farm props: the supply screen in its shop mode, opened beside the way back
+        var shops = ui.screenRoots[MenuState.Shops].transform;
+        Button(shops, "FarmPropsButton", "FARM PROPS", -330, BackY, 200, 48);
+        BuildSupplyScreen(shops);
         ui.screenRoots[MenuState.Exploring] = BuildExplore(canvas);
         ui.screenRoots[MenuState.Farm] = BuildFarmScreen(canvas);
         ui.screenRoots[MenuState.Equipment] = LockerScreen.Build(canvas);
@@ -392,6 +402,24 @@ public static class MenuScene
         storeCanvas.gameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// The band that fades down from under the stats line, so the line reads over a bright sky or a pale screen:
+    /// a few strips of the backdrop's colour, each lighter than the one above.
+    /// </summary>
+    private static GameObject BuildUpperLineGradient(Component canvas)
+    {
+        var band = UiBuild.Rect(canvas, "UpperLineGradientBg").TopStretch(132);
+        const int strips = 6;
+        for (var i = 0; i < strips; i++)
+        {
+            var strip = UiBuild.Panel(band, "Strip" + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                new Color(Backdrop.r, Backdrop.g, Backdrop.b, 0.5f * (1 - i / (float)strips)));
+            strip.rectTransform.TopStretch(132f / strips, 132f / strips * i);
+            strip.raycastTarget = false;
+        }
+        return band.gameObject;
+    }
+
     /// <summary>What each plain screen tells the player while its feature is not built.</summary>
     private static string NoteFor(MenuState state) => state switch
     {
@@ -493,18 +521,31 @@ public static class MenuScene
             turn.gameObject.AddComponent<VirtualButtonControl>().buttonName = name;
         }
         placing.gameObject.SetActive(false);
-        var panel = UiBuild.Panel(root, "HomesteadSupplyScreen", Panel, 8);
-        panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(900, 440));
-        var close = UiBuild.Button(panel, "ExitButton (1)", "CLOSE", 20);
-        close.GetComponent<RectTransform>()!.SetTopLeft(350, 382, 200, 48);
-        // the prop groups' tabs and the cells of the selected group
-        panel.gameObject.AddComponent<HomesteadSupplyScreen>();
-        panel.gameObject.AddComponent<HomesteadSupplyScreen_UI>();
-        panel.gameObject.SetActive(false);
+        BuildSupplyScreen(root);
         Button(root, "ExitButton", "BACK", 0, BackY, 200, 48);
         root.gameObject.AddComponent<ExploringScreenView>();
         return root.gameObject;
     }
+
+    /// <summary>
+    /// The homestead supply screen, hidden until opened: the prop groups' tabs, two rows of cells (more scroll) and
+    /// its close button, all above the screen's BACK.
+    /// </summary>
+    private static void BuildSupplyScreen(Component root)
+    {
+        const float height = BackY - 12 - SupplyTop;
+        var panel = UiBuild.Panel(root, "HomesteadSupplyScreen", Panel, 8);
+        panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, SupplyTop), new Vector2(900, height));
+        var close = UiBuild.Button(panel, "ExitButton (1)", "CLOSE", 20);
+        close.GetComponent<RectTransform>()!.SetTopLeft(350, height - 56, 200, 48);
+        // the prop groups' tabs and the cells of the selected group
+        panel.gameObject.AddComponent<HomesteadSupplyScreen>();
+        panel.gameObject.AddComponent<HomesteadSupplyScreen_UI>();
+        panel.gameObject.SetActive(false);
+    }
+
+    /// <summary>The supply screen starts under the screen's title.</summary>
+    private const float SupplyTop = 92;
 
     private static void AddVehicleViewToggle(GameObject vehiclesRoot) =>
         Button(vehiclesRoot.transform, "SideViewButton", "SIDE VIEW", 0, 480, 200, 48)
@@ -520,6 +561,12 @@ public static class MenuScene
             card.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 380));
             Title(card, title);
             UiBuild.Label(card, "ComingSoon", noteText, 24, TextAnchor.MiddleCenter).rectTransform.TopStretch(40, 160);
+            if (state == MenuState.DailyTaskScreen)
+            {
+                // today's bonus challenge, and its exchange for another once a day
+                UiBuild.Label(card, "BonusChallengeText", "", 20, TextAnchor.MiddleCenter).rectTransform.TopStretch(200, 40);
+                Button(card, "RerollBonusButton", "", 0, 246, 380, 44).gameObject.SetActive(false);
+            }
             Button(card, "BackButton", "BACK", 0, 300, 200, 48);
             AddPlainView(root.gameObject, state);
             return root.gameObject;

@@ -135,7 +135,7 @@ public static class PlayScreenLayout
         entry.ownerText = Label(bg, "OwnerText", "", 10, 28, 330, 22, 15);
         entry.ratingText = Label(bg, "RatingText", "", 350, 6, 60, 40, 18, TextAnchor.MiddleCenter);
         entry.playingNowText = Label(bg, "PlayersText", "", 410, 6, 80, 40, 16, TextAnchor.MiddleCenter);
-        entry.favoriteImage = Label(bg, "FavIcon", "FAV", 490, 6, 40, 40, 14, TextAnchor.MiddleCenter).gameObject;
+        entry.favoriteImage = Label(bg, "FavMark", "FAV", 490, 6, 40, 40, 14, TextAnchor.MiddleCenter).gameObject;
         entry.privateLandIcon = Label(bg, "PrivateIcon", "PRIV", 530, 6, 44, 40, 14, TextAnchor.MiddleCenter).gameObject;
         entry.publicLandIcon = Label(bg, "PublicIcon", "PUB", 530, 6, 44, 40, 14, TextAnchor.MiddleCenter).gameObject;
         entry.coloredLineImage = UiBuild.Panel(bg, "ColoredLine", Color.white, 0);
@@ -233,6 +233,10 @@ public static class PlayScreenLayout
         tile.image = picture;
         tile.outline = outline.gameObject;
         tile.biomeNameText = Label(picture, "Name", "", 0, 8, 288, 40, 24, TextAnchor.MiddleCenter);
+        // a tile off the centre is drawn smaller: its name keeps to the tile's width
+        tile.biomeNameText.rectTransform.TopStretch(40, 8, 4, 4);
+        tile.biomeNameText.minFontSize = 12;
+        tile.biomeNameText.wrap = false;
         tile.animalImagePrefab = UiBuild.Panel(picture, "AnimalImage", Color.white).gameObject;
         tileRt.gameObject.AddComponent<Button>();
         return tile;

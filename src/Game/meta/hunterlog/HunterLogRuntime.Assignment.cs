@@ -1,3 +1,4 @@
+using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
@@ -205,8 +206,14 @@ public sealed partial class HunterLogRuntime
             SentryLogger.Warn(Category, "reroll_no_alt", SentryLogger.D("day", Num(day), "tier", Num(dayCfg.bonus_tier), "source", source));
             return null;
         }
-        Today.bonusChallengeId = t.templateId ?? "";
-        Today.bonusGoal = HuntContractTemplateSupport.GoalFromTemplate(t);
+        return ApplyRerolledBonus(day, from, t.templateId ?? "", HuntContractTemplateSupport.GoalFromTemplate(t), source);
+    }
+
+    /// <summary>Today's bonus becomes the new challenge from 0, the day's re-roll is used, and the change is told.</summary>
+    private string ApplyRerolledBonus(int day, string? from, string toId, int goal, string source)
+    {
+        Today!.bonusChallengeId = toId;
+        Today.bonusGoal = Math.Max(1, goal);
         Today.bonusProgress = 0;
         HunterLogStorage.SaveAssignment(Today);
         HunterLogStorage.BonusRerollUsedAtDay = day;
@@ -214,5 +221,47 @@ public sealed partial class HunterLogRuntime
         Send("hunterLogRerolled", "streakDay", Num(day), "cycleNum", Num(Today.cycleNum), "slot", "bonus", "fromChallengeId", from ?? "",
             "toChallengeId", Today.bonusChallengeId, "source", source);
         return Today.bonusChallengeId;
+    }
+
+    public const string RerollRefusedTitle = "BONUS CHALLENGE";
+    public const string RerollRefusedText = "The bonus challenge could not be changed this time, so it stays as it was";
+
+    /// <summary>
+    /// Exchanges today's bonus where the server keeps the log: the server re-rolls it (for the advert view it opened,
+    /// when the tuning asks for one) and its pick becomes today's bonus here. Where the server does not check the log,
+    /// the device's own re-roll runs. A refusal leaves the bonus as it was and says so. <paramref name="done"/> gets
+    /// the new challenge id, or none.
+    /// </summary>
+    public void RerollBonusOnServer(string? viewId, string? source, Action<string?>? done = null)
+    {
+        source ??= "unknown";
+        if (!CanRerollBonus())
+        {
+            SentryLogger.Warn(Category, "reroll_refused", SentryLogger.D("reason", Today == null ? "no_assignment" : "ineligible", "source", source));
+            done?.Invoke(null);
+            return;
+        }
+        if (!GrantAuthority.IsHunterLogServerValidationEnabled())
+        {
+            var local = RerollBonus(source);
+            done?.Invoke(local);
+            return;
+        }
+        var day = Today!.day;
+        FirebaseHunterLogClient.RerollBonus(viewId, answer =>
+        {
+            if (answer is { success: true, bonusChallengeId.Length: > 0 } && Today is { } today && today.day == day)
+            {
+                var from = today.bonusChallengeId;
+                // applied whether or not anyone waits for the answer
+                var rerolled = ApplyRerolledBonus(day, from, answer.bonusChallengeId!, answer.bonusGoal, source);
+                done?.Invoke(rerolled);
+                return;
+            }
+            var status = answer?.status is { Length: > 0 } s ? s : "no_answer";
+            SentryLogger.Warn(Category, "reroll_refused", SentryLogger.D("reason", status, "source", source));
+            MessageController.AddOkMessage(RerollRefusedTitle, RerollRefusedText + " (" + status.Replace('_', ' ') + ").");
+            done?.Invoke(null);
+        });
     }
 }

@@ -39,10 +39,17 @@ public sealed class LockerStowedWeaponLayout
         {
             var kept = KeptSlot.Value;
             if (kept.layout != null) return kept.layout;
-            if (!GameAssetLoader.Exists(ResourcePath)) GameAssetLoader.Register(ResourcePath, () => new LockerStowedWeaponLayout());
+            if (!GameAssetLoader.Exists(ResourcePath)) GameAssetLoader.Register(ResourcePath, Authored);
             return kept.layout = GameAssetLoader.Load<LockerStowedWeaponLayout>(ResourcePath) ?? new LockerStowedWeaponLayout();
         }
     }
+
+    /// <summary>
+    /// This game's layout: the defaults, but the sleeping dog lies on the locker's floor behind the hunter. The
+    /// locker has no raised kennel to sleep on, and at the default height the dog would hang in the air over the
+    /// hunter's head.
+    /// </summary>
+    public static LockerStowedWeaponLayout Authored() => new() { sleepingDogOffset = new Vector3(-1, 0, 4.8f) };
 
     public static LockerStowedTypePose DefaultPose() => new() { positionOffset = Vector3.Zero, eulerOffset = Vector3.Zero, scale = 1 };
 

@@ -30,7 +30,11 @@ public sealed class GunShowEntryTests : KorvaneTestBase
         public void ReturnHome() { open = false; homes++; changed?.Invoke(); }
         public void Leave() => open = false;
         public bool ContainsBadWord(string text) => text.Contains("darn", StringComparison.OrdinalIgnoreCase);
-        public void ListenScreenChanges(DelegateNoArg onChange) => changed += onChange;
+        public bool ListenScreenChanges(DelegateNoArg onChange)
+        {
+            changed += onChange;
+            return true;
+        }
     }
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "fw-gunshow-" + Guid.NewGuid().ToString("N"));

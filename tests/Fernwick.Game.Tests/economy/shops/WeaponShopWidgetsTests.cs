@@ -101,6 +101,20 @@ public sealed class WeaponShopWidgetsTests : ProfileTestBase
     }
 
     [Fact]
+    public void Every_gun_of_the_catalogue_shows_its_accuracy_within_the_bar_at_every_stage()
+    {
+        WeaponContent.EnsureRegistered();
+        var outside = new List<string>();
+        foreach (var info in WeaponInfos.All)
+            for (var stage = 0; stage < 4; stage++)
+            {
+                var accuracy = Gun(info.name, stage).GetAccuracyInfoVal();
+                if (accuracy is < 0 or > WeaponStatsPanel.AccuracyBarMax) outside.Add($"{info.name} stage {stage}: {accuracy:0.00}");
+            }
+        Assert.Empty(outside);
+    }
+
+    [Fact]
     public void Tiles_show_the_gun_or_the_empty_slot_and_hide_an_unknown_family()
     {
         var tile = new GameObject("Tile").AddComponent<WeaponUiPanel>();

@@ -223,4 +223,21 @@ public sealed class CareerScreenHudTests : CareerTestBase
         Assert.False(hud.Bind());
         Assert.False(hud.bound);
     }
+
+    [Fact]
+    public void The_bonus_reward_shows_its_currencys_icon_from_the_price_book()
+    {
+        var view = new GameObject("CareerView").AddComponent<CareerScreenController_UI>();
+        view.financesResources = new Fernwick.Game.Economy.Shops.FinancesResources();
+        var (_, screen, season, hud) = Overlay(4, 1);
+        season.levels[1].hasBonusLevel = true;
+        season.levels[1].bonusTask = new CareerBonusTask(CareerBonusTaskType.MakeHeadshots, Fernwick.Game.Foundation.Currency.Wood, 12, Fernwick.Game.Weapons.WeaponType.None, 2, 0);
+        screen.SelectLevel(1);
+        Assert.Equal("12", hud.bonusReward!.text);
+        var wood = view.financesResources.GetResourceSprite(Fernwick.Game.Foundation.Currency.Wood);
+        Assert.NotNull(wood);
+        Assert.Same(wood, hud.bonusRewardIcon!.style.backgroundImage.value);
+        screen.SelectPlatinumBonus();
+        Assert.Same(view.financesResources.GetResourceSprite(Fernwick.Game.Foundation.Currency.Gold), hud.bonusRewardIcon.style.backgroundImage.value);
+    }
 }

@@ -88,10 +88,11 @@ public static class WeaponContent
         magCapacity = 5,
         bulletFractures = 8,
         ammoCaliber = AmmoCaliber.Cal12ga,
-        tier0Specs = Specs(40, 1.2f, 2.5f, 4, 42, Price(Shotgun, 0)),
-        tier1Specs = Specs(40, 1.2f, 2.3f, 3.8f, 42, Price(Shotgun, 1)),
-        tier2Specs = Specs(40, 1.2f, 2.1f, 3.6f, 42, Price(Shotgun, 2)),
-        tier3Specs = Specs(40, 1.2f, 1.9f, 3.4f, 42, Price(Shotgun, 3)),
+        // a pellet strays up to the spread in degrees each way; the stats read a shotgun's spread a tenth as wide as a rifle's, so it stays under 2
+        tier0Specs = Specs(40, 1.2f, 1.25f, 4, 42, Price(Shotgun, 0)),
+        tier1Specs = Specs(40, 1.2f, 1.15f, 3.8f, 42, Price(Shotgun, 1)),
+        tier2Specs = Specs(40, 1.2f, 1.05f, 3.6f, 42, Price(Shotgun, 2)),
+        tier3Specs = Specs(40, 1.2f, 0.95f, 3.4f, 42, Price(Shotgun, 3)),
         bulletBallisticsPreset = new BulletBallisticsPreset { killRigidbodyForce = 300 },
         look = new WeaponLook
         {

@@ -11,12 +11,14 @@ public static class CarSpawner
     public static bool ModeHasCar(GameplayMode mode) => mode is not (GameplayMode.HeliHunt or GameplayMode.GuidedHunt or GameplayMode.StandNShoot
         or GameplayMode.DuckHunt or GameplayMode.ShootingRange or GameplayMode.FTUE or GameplayMode.Town or GameplayMode.City or GameplayMode.SwampMeet);
 
-    /// <summary>The selected car (the stock pickup when none is selected) a few metres to the hunter's right, still; none in a mode without cars.</summary>
+    /// <summary>
+    /// The vehicle in use a few metres to the hunter's right, still; none in a mode without cars, and none for a
+    /// player who has no vehicle in use (the garage says so and sends him to the dealership).
+    /// </summary>
     public static CarComponents? SpawnBeside(Transform hunter, GameplayMode mode)
     {
         if (!ModeHasCar(mode)) return null;
-        var record = SaveManager.GetSelectedVehicleData();
-        if (record != null && Tools.GetVehicleInfo(record.vehicleInfoName) == null) return null;
+        if (SaveManager.GetSelectedVehicleData() is not { } record || Tools.GetVehicleInfo(record.vehicleInfoName) == null) return null;
         var yaw = MathUtil.ToEuler(hunter.rotation).Y;
         var rot = MathUtil.Euler(0, yaw, 0);
         var pos = hunter.position + Vector3.Transform(new Vector3(4.5f, 0, 3), rot);

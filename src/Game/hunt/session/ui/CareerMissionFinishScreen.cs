@@ -1,4 +1,6 @@
 using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Meta.Career;
@@ -17,8 +19,11 @@ public sealed class CareerMissionFinishScreen
     public string mainTaskText = "", mainTaskRewardText = "", bonusTaskText = "", bonusTaskRewardText = "", youFinishedSeasonText = "", seasonLevelText = "";
     public bool bonusTaskTextShown, bonusTaskRewardTextShown, youFinishedSeasonTextShown, nextLevelButton, failedBonusTaskImage;
     public Currency? bonusTaskRewardTypeImage;
-    /// <summary>Whether currency icons can be shown (the price book is wired).</summary>
-    public bool financesResources = true;
+    /// <summary>The price book the currency icons come from; without one no icon shows.</summary>
+    public FinancesResources? financesResources;
+
+    /// <summary>The icon beside the bonus reward, none without a price book or a currency.</summary>
+    public Texture2D? BonusRewardIcon => bonusTaskRewardTypeImage is { } c ? financesResources?.GetResourceSprite(c) : null;
     public AnimalResources? animalResources;
     /// <summary>How many sounds the screen can play; one of them, chosen at random, plays per showing.</summary>
     public int audios = 3;
@@ -36,6 +41,7 @@ public sealed class CareerMissionFinishScreen
         this.hasNextLevel = hasNextLevel;
         title = mainTaskCompleted ? "MISSION COMPLETE" : "MISSION FAILED";
         animalResources ??= AnimalResources.Get();
+        financesResources ??= FinancesResources.Get();
         var ci = CultureInfo.InvariantCulture;
         var season = (seasonIndex + 1).ToString(ci);
         if (level.isPlatinumBonus)
@@ -46,7 +52,7 @@ public sealed class CareerMissionFinishScreen
             bonusTaskTextShown = true;
             bonusTaskRewardText = CareerPlatinumBonus.GoldReward(seasonIndex).ToString(ci);
             bonusTaskRewardTextShown = true;
-            bonusTaskRewardTypeImage = financesResources ? Currency.Gold : null;
+            bonusTaskRewardTypeImage = financesResources != null ? Currency.Gold : null;
             failedBonusTaskImage = false;
             nextLevelButton = false;
             youFinishedSeasonTextShown = mainTaskCompleted;
@@ -61,7 +67,7 @@ public sealed class CareerMissionFinishScreen
             bonusTaskText = Tools.FormatCareerBonusTask(bonus);
             bonusTaskTextShown = true;
             bonusTaskRewardText = bonus.reward.ToString(ci);
-            if (financesResources) bonusTaskRewardTypeImage = bonus.rewardType;
+            if (financesResources != null) bonusTaskRewardTypeImage = bonus.rewardType;
             failedBonusTaskImage = !bonusTaskCompleted;
             bonusTaskRewardTextShown = bonusTaskCompleted;
         }

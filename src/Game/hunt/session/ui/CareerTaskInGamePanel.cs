@@ -1,4 +1,6 @@
 using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Meta.Career;
@@ -28,8 +30,11 @@ public sealed class CareerTaskInGamePanel
     public float scale = 1;
     /// <summary>The panel's sound, played with each pulse.</summary>
     public Action? audioSource;
-    /// <summary>Whether currency icons can be shown (the price book is wired).</summary>
-    public bool financesResources = true;
+    /// <summary>The price book the currency icons come from; without one no icon shows.</summary>
+    public FinancesResources? financesResources;
+
+    /// <summary>The icon beside the bonus reward, none without a price book or a currency.</summary>
+    public Texture2D? BonusRewardIcon => bonusTaskRewardTypeImage is { } c ? financesResources?.GetResourceSprite(c) : null;
     public AnimalResources? animalResources;
 
     public CareerLevel? myLevel;
@@ -46,6 +51,7 @@ public sealed class CareerTaskInGamePanel
         Unsubscribe();
         myLevel = level;
         animalResources ??= AnimalResources.Get();
+        financesResources ??= FinancesResources.Get();
         mainTaskRewardText = Tools.FormatMoney(level.GetMainTaskReward());
         var career = Career;
         if (level.isPlatinumBonus)
@@ -54,7 +60,7 @@ public sealed class CareerTaskInGamePanel
             bonusTaskTextShown = true;
             bonusTaskRewardText = CareerPlatinumBonus.GoldReward(career?.currentlyPlayedSeasonId ?? level.seasonIndex).ToString(CultureInfo.InvariantCulture);
             bonusTaskRewardTextShown = true;
-            bonusTaskRewardTypeImage = financesResources ? Currency.Gold : null;
+            bonusTaskRewardTypeImage = financesResources != null ? Currency.Gold : null;
         }
         else
         {
@@ -63,7 +69,7 @@ public sealed class CareerTaskInGamePanel
             if (bonusTaskTextShown && level.bonusTask is { } bonus)
             {
                 bonusTaskRewardText = bonus.reward.ToString(CultureInfo.InvariantCulture);
-                bonusTaskRewardTypeImage = financesResources ? bonus.rewardType : null;
+                bonusTaskRewardTypeImage = financesResources != null ? bonus.rewardType : null;
             }
             else bonusTaskRewardTypeImage = null;
         }

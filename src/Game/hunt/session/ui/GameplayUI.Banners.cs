@@ -456,15 +456,23 @@ public sealed partial class GameplayUI
         g.FillRoundedRect(r, 0.12f, ModePanel);
         g.DrawText("CAREER", new Vector2(r.x + 12 * s, r.y + 6 * s), 14 * s, ModeAccent);
         var line = r.y + 28 * s;
-        void Row(string text, string reward, bool crossed, bool failed)
+        void Row(string text, string reward, bool crossed, bool failed, Texture2D? icon = null)
         {
             var colour = failed ? FailedRed : crossed ? DoneGreen : ModeText;
             var (fitted, size) = ScreenText.Fit(g, text, 17, 270);
             g.DrawText(fitted, new Vector2(r.x + 12 * s, line), size * s, colour);
             if (reward.Length > 0)
             {
+                // the currency's icon stands at the right edge, its amount just before it
+                var right = r.x + r.width - 12 * s;
+                if (icon != null)
+                {
+                    var side = 18 * s;
+                    g.DrawTexture(icon, new Rect(right - side, line - 1 * s, side, side), Color.white);
+                    right -= side + 4 * s;
+                }
                 var m = g.MeasureText(reward, 16 * s);
-                g.DrawText(reward, new Vector2(r.x + r.width - m.X - 12 * s, line), 16 * s, ModeAccent);
+                g.DrawText(reward, new Vector2(right - m.X, line), 16 * s, ModeAccent);
             }
             if (crossed || failed)
             {
@@ -481,11 +489,16 @@ public sealed partial class GameplayUI
             line += 20 * s;
         }
         if (p.bonusTaskTextShown)
-            Row(p.bonusTaskText, p.bonusTaskRewardTextShown ? p.bonusTaskRewardText + (p.bonusTaskRewardTypeImage is { } c ? " " + CurrencyMark(c) : "") : "", p.bonusTaskCrossOutLine, p.bonusTaskFailedLine);
+            Row(p.bonusTaskText, p.bonusTaskRewardTextShown ? RewardWithMark(p.bonusTaskRewardText, p.bonusTaskRewardTypeImage, p.BonusRewardIcon) : "",
+                p.bonusTaskCrossOutLine, p.bonusTaskFailedLine, p.BonusRewardIcon);
         if (p.timerPanel) Row("TIME LEFT " + p.timerText, "", false, false);
         if (p.mainTaskFailedPanel) Row("MISSION FAILED", "", false, true);
         return y + slot.height + 8;
     }
+
+    /// <summary>An amount followed by its currency's short mark, or alone when its icon stands beside it.</summary>
+    private static string RewardWithMark(string amount, Currency? currency, Texture2D? icon) =>
+        icon == null && currency is { } c ? amount + " " + CurrencyMark(c) : amount;
 
     /// <summary>The short mark of a currency beside an amount.</summary>
     public static string CurrencyMark(Currency currency) => currency switch
@@ -515,12 +528,28 @@ public sealed partial class GameplayUI
                 y += fs + 8;
             }
         }
+        // an amount centred with its currency's icon after it
+        void RewardLine(string text, Texture2D? icon)
+        {
+            const float size = 18;
+            if (icon == null)
+            {
+                Line(text, ModeAccent, size);
+                return;
+            }
+            var (fitted, fs) = ScreenText.Fit(g, text, size, panel.width - 40 - size - 6);
+            var m = g.MeasureText(fitted, fs);
+            var x = panel.x + (panel.width - (m.X + 6 + fs)) / 2;
+            g.DrawText(fitted, new Vector2(x, y), fs, ModeAccent);
+            g.DrawTexture(icon, new Rect(x + m.X + 6, y, fs, fs), Color.white);
+            y += fs + 8;
+        }
         Line(f.mainTaskText, f.completed ? DoneGreen : ModeText);
         Line((f.completed ? "REWARD " : "REWARD (NOT EARNED) ") + f.mainTaskRewardText, ModeAccent);
         if (f.bonusTaskTextShown)
         {
             Line("BONUS: " + f.bonusTaskText + (f.failedBonusTaskImage ? " (NOT DONE)" : ""), f.failedBonusTaskImage ? FailedRed : DoneGreen);
-            if (f.bonusTaskRewardTextShown) Line("+" + f.bonusTaskRewardText + (f.bonusTaskRewardTypeImage is { } c ? " " + CurrencyMark(c) : ""), ModeAccent);
+            if (f.bonusTaskRewardTextShown) RewardLine("+" + RewardWithMark(f.bonusTaskRewardText, f.bonusTaskRewardTypeImage, f.BonusRewardIcon), f.BonusRewardIcon);
         }
         if (f.youFinishedSeasonTextShown) Line(f.youFinishedSeasonText.ToUpperInvariant(), HudPanelDrawing.Accent, 22);
         y = MathF.Max(y + 8, panel.y + 230);

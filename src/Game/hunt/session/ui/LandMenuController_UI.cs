@@ -430,6 +430,21 @@ public sealed class LandMenuController_UI : Behaviour
         return b;
     }
 
+    /// <summary>
+    /// The mark a vote button's colour shows on: white until voted, then the vote's colour. It sits left of the
+    /// caption, so the caption keeps the button's own background under it and stays readable whatever the mark's colour.
+    /// </summary>
+    private static Image VoteMark(Button button)
+    {
+        // built while the land info screen is still hidden
+        var caption = button.GetComponentInChildren<Text>(true)!;
+        caption.rectTransform.Stretch(26, 0, 4, 0);
+        var mark = UiBuild.Panel(button, "VoteMark", White, 4);
+        mark.rectTransform.SetTopLeft(8, 12, 14, 14);
+        mark.raycastTarget = false;
+        return mark;
+    }
+
     private Text MakeLabel(Component parent, string name, float x, float y, float w = 400, float h = 24, float size = 18)
     {
         var t = UiBuild.Label(parent, name, "", size);
@@ -483,9 +498,9 @@ public sealed class LandMenuController_UI : Behaviour
         landRatingText = MakeLabel(ratingPanel.transform, "LandRatingText", 0, 8, 120);
         voteButtonsCanvasGroup = ratingPanel.AddComponent<CanvasGroup>();
         upvoteButton = MakeButton(ratingPanel.transform, "UpvoteButton", "UP +1", UpvoteLand, 130, 0, 110);
-        upvoteButtonImage = upvoteButton.GetComponent<Image>();
+        upvoteButtonImage = VoteMark(upvoteButton);
         downvoteButton = MakeButton(ratingPanel.transform, "DownvoteButton", "DOWN -1", DownvoteLand, 250, 0, 110);
-        downvoteButtonImage = downvoteButton.GetComponent<Image>();
+        downvoteButtonImage = VoteMark(downvoteButton);
         favoriteButton = MakeButton(landInfoScreen.transform, "FavoriteButton", "ADD TO FAVOURITES", ChangeLandFavStatus, 0, 172, 220);
         favoriteLandHeartImage = UiBuild.Panel(favoriteButton, "Heart", new Color(0.9f, 0.25f, 0.3f), 8);
         favoriteLandHeartImage.rectTransform.SetTopLeft(226, 10, 18, 18);

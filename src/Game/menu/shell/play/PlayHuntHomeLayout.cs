@@ -47,11 +47,12 @@ public static class PlayHuntHomeLayout
         })
         .Add(".hunt-card-slot", s =>
         {
-            s.width = CardWidth;
+            // the gap split either side inside the slot, so a card scrolled to the edge keeps its border in view and
+            // the row has no holes: a wheel turned over a gap between two cards still reaches the row
+            s.width = CardWidth + CardGap;
             s.height = CardHeight;
-            // the gap split either side, so a card scrolled to the edge keeps its border in view
-            s.marginLeft = CardGap / 2;
-            s.marginRight = CardGap / 2;
+            s.paddingLeft = CardGap / 2;
+            s.paddingRight = CardGap / 2;
             s.marginTop = 10;
             s.flexShrink = 0;
         })

@@ -18,6 +18,8 @@ public sealed class CraftItemUiPanel : Behaviour
 
     public Text? itemNameText, itemDescriptionText, moneyPriceText, goldPriceText, woodPriceText, metalPriceText, ownedAmountText;
     public Image? image, buyButtonImage;
+    /// <summary>The currencies' icons beside their prices, where the cell has them.</summary>
+    public Image? moneyIcon, goldIcon, woodIcon, metalIcon;
     public Button? buyButton;
     public Color ownedPropButtonColor = new(0.3f, 0.55f, 0.3f), notOwnedPropButtonColor = new(0.7f, 0.42f, 0.15f);
 
@@ -47,6 +49,16 @@ public sealed class CraftItemUiPanel : Behaviour
 
     private static string Whole(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>A price and its currency's icon, shown or hidden together (the icon from the price book).</summary>
+    private static void ShowPrice(Text? text, Image? icon, Currency currency, bool shown, string value = "")
+    {
+        Show(text, shown, value);
+        if (icon == null) return;
+        var sprite = shown ? FinancesResources.Get()?.GetResourceSprite(currency) : null;
+        icon.gameObject.SetActive(sprite != null);
+        icon.texture = sprite;
+    }
+
     /// <summary>A craft item of the land menu; a camp's name counts the camps on the land.</summary>
     public void Setup(CraftItemInfo itemInfo)
     {
@@ -59,10 +71,10 @@ public sealed class CraftItemUiPanel : Behaviour
         if (itemNameText != null) itemNameText.text = name;
         if (itemDescriptionText != null) itemDescriptionText.text = itemInfo.itemDescription;
         if (image != null) image.texture = GameAssetLoader.Exists(itemInfo.itemSprite) ? GameAssetLoader.Load<Texture2D>(itemInfo.itemSprite) : null;
-        Show(moneyPriceText, itemInfo.moneyPrice > 0, Tools.FormatMoney(itemInfo.moneyPrice));
-        Show(goldPriceText, itemInfo.goldPrice > 0, Whole(itemInfo.goldPrice));
-        Show(woodPriceText, itemInfo.woodPrice > 0, Whole(itemInfo.woodPrice));
-        Show(metalPriceText, itemInfo.metalPrice > 0, Whole(itemInfo.metalPrice));
+        ShowPrice(moneyPriceText, moneyIcon, Currency.Money, itemInfo.moneyPrice > 0, Tools.FormatMoney(itemInfo.moneyPrice));
+        ShowPrice(goldPriceText, goldIcon, Currency.Gold, itemInfo.goldPrice > 0, Whole(itemInfo.goldPrice));
+        ShowPrice(woodPriceText, woodIcon, Currency.Wood, itemInfo.woodPrice > 0, Whole(itemInfo.woodPrice));
+        ShowPrice(metalPriceText, metalIcon, Currency.Metal, itemInfo.metalPrice > 0, Whole(itemInfo.metalPrice));
         Show(ownedAmountText, false);
         Bind();
     }
@@ -78,9 +90,10 @@ public sealed class CraftItemUiPanel : Behaviour
         var picture = info == null ? "" : taxidermyData.type == TaxidermyType.OnWall ? info.taxidermyWallSprite : info.taxidermyStandingSprite;
         if (image != null) image.texture = GameAssetLoader.Exists(picture) ? GameAssetLoader.Load<Texture2D>(picture) : null;
         Show(moneyPriceText, true, PlaceText);
-        Show(goldPriceText, false);
-        Show(woodPriceText, false);
-        Show(metalPriceText, false);
+        ShowPrice(null, moneyIcon, Currency.Money, false);
+        ShowPrice(goldPriceText, goldIcon, Currency.Gold, false);
+        ShowPrice(woodPriceText, woodIcon, Currency.Wood, false);
+        ShowPrice(metalPriceText, metalIcon, Currency.Metal, false);
         Show(ownedAmountText, false);
         Bind();
     }
@@ -101,9 +114,10 @@ public sealed class CraftItemUiPanel : Behaviour
         if (image != null) image.texture = farmPropInfo.GetSprite();
         var money = farmPropInfo.GetMoneyPrice();
         Show(moneyPriceText, placeable || money > 0, placeable ? PlaceText : Tools.FormatMoney(money));
-        Show(goldPriceText, farmPropInfo.GetGoldPrice() >= 1 && !placeable, Whole(farmPropInfo.GetGoldPrice()));
-        Show(woodPriceText, farmPropInfo.GetWoodPrice() >= 1 && !placeable, Whole(farmPropInfo.GetWoodPrice()));
-        Show(metalPriceText, farmPropInfo.GetMetalPrice() >= 1 && !placeable, Whole(farmPropInfo.GetMetalPrice()));
+        ShowPrice(null, moneyIcon, Currency.Money, !placeable && money > 0);
+        ShowPrice(goldPriceText, goldIcon, Currency.Gold, farmPropInfo.GetGoldPrice() >= 1 && !placeable, Whole(farmPropInfo.GetGoldPrice()));
+        ShowPrice(woodPriceText, woodIcon, Currency.Wood, farmPropInfo.GetWoodPrice() >= 1 && !placeable, Whole(farmPropInfo.GetWoodPrice()));
+        ShowPrice(metalPriceText, metalIcon, Currency.Metal, farmPropInfo.GetMetalPrice() >= 1 && !placeable, Whole(farmPropInfo.GetMetalPrice()));
         Bind();
     }
 

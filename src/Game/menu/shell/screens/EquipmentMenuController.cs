@@ -492,10 +492,11 @@ public sealed partial class EquipmentMenuController : MenuScreenController<Equip
     {
         if (loadedWeapon == null) return;
         cachedWeaponData = Copy(loadedWeapon.data);
-        cachedDamageCoef = loadedWeapon.mySpecs.damage;
-        cachedAccuracy = loadedWeapon.GetSpreadAngle();
-        cachedRecoil = loadedWeapon.mySpecs.recoil;
-        cachedLoudness = loadedWeapon.mySpecs.loudness;
+        // the values as the stats panel shows them, so a mod that changes nothing colours nothing
+        cachedDamageCoef = loadedWeapon.GetDamageInvoVal();
+        cachedAccuracy = loadedWeapon.GetAccuracyInfoVal();
+        cachedRecoil = loadedWeapon.GetRecoilPower();
+        cachedLoudness = loadedWeapon.GetLoudness();
     }
 
     public void ChangeOverviewCamera(int id)

@@ -15,6 +15,7 @@ namespace Fernwick.Game.Menu.Shell.Screens;
 public sealed class HomesteadSupplyScreen_UI : Behaviour
 {
     public const string NoTrophiesText = "No trophies to place. Mount a trophy first.";
+    public const float CellHeight = 150, RowPitch = 155;
 
     public HomesteadSupplyScreen? hs;
     public FarmResources? farmResources;
@@ -121,7 +122,12 @@ public sealed class HomesteadSupplyScreen_UI : Behaviour
         }
         var width = ((propsScreenAreaRT?.rect.width ?? 700) - 25) / 5;
         for (var i = 0; i < spawnedPropUiPanels.Count; i++)
-            spawnedPropUiPanels[i].GetComponent<RectTransform>()?.SetTopLeft(5 + (i % 5) * (width + 5), 5 + (i / 5) * 175, width, 170);
+            spawnedPropUiPanels[i].GetComponent<RectTransform>()?.SetTopLeft(5 + (i % 5) * (width + 5), 5 + (i / 5) * RowPitch, width, CellHeight);
+        // the grid is as tall as its rows: rows past the area scroll inside it, never under the buttons below
+        var rows = (spawnedPropUiPanels.Count + 4) / 5;
+        if (propsGridLayoutGroup != null && propsScreenAreaRT?.GetComponent<ScrollRect>() != null)
+            propsGridLayoutGroup.TopStretch(5 + rows * RowPitch);
+        if (propsScreenAreaRT?.GetComponent<ScrollRect>() is { } scroll) scroll.verticalNormalizedPosition = 1;
         noTropheysLabel?.SetActive(group.isTrophiesGroup && spawnedPropUiPanels.Count == 0);
     }
 
@@ -153,7 +159,10 @@ public sealed class HomesteadSupplyScreen_UI : Behaviour
         propGroupUiPrefab.text = tabButton.GetComponentInChildren<Text>();
         propGroupUiPrefab.canvasGroup = tabButton.gameObject.AddComponent<CanvasGroup>();
         propsScreenAreaRT = UiBuild.Rect(this, "PropsArea").Stretch(10, 60, 10, 64);
-        propsGridLayoutGroup = UiBuild.Rect(propsScreenAreaRT, "PropsGrid");
+        propsGridLayoutGroup = UiBuild.Rect(propsScreenAreaRT, "PropsGrid").TopStretch(CellHeight + 10);
+        var scroll = propsScreenAreaRT.gameObject.AddComponent<ScrollRect>();
+        scroll.content = propsGridLayoutGroup;
+        scroll.viewport = propsScreenAreaRT;
         var panel = UiBuild.Panel(propsGridLayoutGroup, "PropUiPanelTemplate", new Color(0.16f, 0.18f, 0.15f), 8);
         var cell = panel.gameObject.AddComponent<CraftItemUiPanel>();
         Text Label(string name, float x, float y, float w, float h, float size)
@@ -162,14 +171,26 @@ public sealed class HomesteadSupplyScreen_UI : Behaviour
             t.rectTransform.SetTopLeft(x, y, w, h);
             return t;
         }
-        cell.itemNameText = Label("ItemNameText", 8, 6, 200, 22, 16);
-        cell.moneyPriceText = Label("MoneyPriceText", 8, 60, 90, 20, 15);
-        cell.goldPriceText = Label("GoldPriceText", 100, 60, 60, 20, 15);
-        cell.woodPriceText = Label("WoodPriceText", 8, 82, 60, 20, 15);
-        cell.metalPriceText = Label("MetalPriceText", 70, 82, 60, 20, 15);
-        cell.ownedAmountText = Label("OwnedAmountText", 8, 104, 120, 20, 15);
+        Image Icon(string name, float x, float y)
+        {
+            var icon = UiBuild.Rect(panel, name).gameObject.AddComponent<Image>();
+            icon.rectTransform.SetTopLeft(x, y, 18, 18);
+            icon.raycastTarget = false;
+            return icon;
+        }
+        cell.itemNameText = Label("ItemNameText", 8, 6, 150, 22, 16);
+        // each price beside its currency's icon: money and gold on the first line, wood and metal on the second
+        cell.moneyIcon = Icon("MoneyIcon", 8, 37);
+        cell.moneyPriceText = Label("MoneyPriceText", 30, 36, 54, 20, 15);
+        cell.goldIcon = Icon("GoldIcon", 88, 37);
+        cell.goldPriceText = Label("GoldPriceText", 110, 36, 50, 20, 15);
+        cell.woodIcon = Icon("WoodIcon", 8, 61);
+        cell.woodPriceText = Label("WoodPriceText", 30, 60, 54, 20, 15);
+        cell.metalIcon = Icon("MetalIcon", 88, 61);
+        cell.metalPriceText = Label("MetalPriceText", 110, 60, 50, 20, 15);
+        cell.ownedAmountText = Label("OwnedAmountText", 8, 84, 150, 20, 15);
         cell.buyButton = UiBuild.Button(panel, "PropButton", "SELECT", 15);
-        cell.buyButton.GetComponent<RectTransform>()!.SetTopLeft(8, 132, 110, 30);
+        cell.buyButton.GetComponent<RectTransform>()!.SetTopLeft(8, 110, 110, 30);
         cell.buyButtonImage = cell.buyButton.GetComponent<Image>();
         propUiPanelPrefab = cell;
         var notice = UiBuild.Label(this, "NoTrophiesLabel", NoTrophiesText, 18, TextAnchor.MiddleCenter);

@@ -23,8 +23,10 @@ public sealed class LockerGunShowEntryHost : IGunShowEntryHost
 
     public bool ContainsBadWord(string text) => GameServices.Current.Get<IBadWordFilter>().ContainsBadWord(text);
 
-    public void ListenScreenChanges(DelegateNoArg onChange)
+    public bool ListenScreenChanges(DelegateNoArg onChange)
     {
-        if (Locker is { } locker) locker.OnStateChanged += onChange;
+        if (Locker is not { } locker) return false;
+        locker.OnStateChanged += onChange;
+        return true;
     }
 }

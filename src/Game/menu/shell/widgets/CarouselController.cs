@@ -35,7 +35,7 @@ public sealed class CarouselController : Behaviour, IBeginDragHandler, IDragHand
     {
         while (Viewport == null || Viewport.rect.width <= 0) yield return null;
         PositionItems();
-        var count = Content?.transform.childCount ?? 0;
+        var count = Items().Count;
         SetContentX(SnapXForIndex(Math.Clamp(startItemIndex, 0, Math.Max(0, count - 1))));
         initialized = true;
     }
@@ -74,7 +74,24 @@ public sealed class CarouselController : Behaviour, IBeginDragHandler, IDragHand
         scrollRect.scrollOffset = new Vector2(-x, scrollRect.scrollOffset.Y);
     }
 
-    public float ItemCenterWorldX(Transform item) => (item.GetComponent<RectTransform>()?.rect.x ?? 0) + selectedItemWidth * 0.5f;
+    /// <summary>The middle of an item's slot: an item shrinks about it, so it is the same at any size.</summary>
+    public float ItemCenterWorldX(Transform item) => item.GetComponent<RectTransform>()?.rect is { } r ? r.x + r.width * 0.5f : selectedItemWidth * 0.5f;
+
+    private readonly List<Transform> shownItems = new();
+    private int laidOutCount;
+
+    /// <summary>The shown children: a hidden one (the tile template the list is cloned from) holds no place in the row.</summary>
+    public IReadOnlyList<Transform> Items()
+    {
+        shownItems.Clear();
+        if (Content is { } content)
+            foreach (var child in content.transform.children)
+                if (child.gameObject.activeSelf) shownItems.Add(child);
+        return shownItems;
+    }
+
+    /// <summary>The height an item has at full size, taken from the first item laid out.</summary>
+    public float itemHeight;
 
     private float ViewportCentreX => Viewport is { } v ? v.rect.x + v.rect.width * 0.5f : 0;
 
@@ -82,7 +99,8 @@ public sealed class CarouselController : Behaviour, IBeginDragHandler, IDragHand
     {
         if (Content is not { } content || Viewport is not { } viewport) return;
         var w = viewport.rect.width;
-        var n = content.transform.childCount;
+        var items = Items();
+        var n = items.Count;
         if (w <= 0 || n == 0) return;
         if (content.GetComponent<HorizontalLayoutGroup>() is { } row) row.enabled = false;
         var margin = (w - selectedItemWidth) * 0.5f;
@@ -92,26 +110,39 @@ public sealed class CarouselController : Behaviour, IBeginDragHandler, IDragHand
         content.pivot = new Vector2(0, 0.5f);
         content.offsetMin = new Vector2(content.offsetMin.X, 0);
         content.offsetMax = new Vector2(content.offsetMin.X + width, 0);
-        var step = ItemStep();
-        var i = 0;
-        foreach (var child in content.transform.children)
-        {
-            if (child.GetComponent<RectTransform>() is { } rt)
-                rt.SetAnchor(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(margin + i * step, 0), new Vector2(selectedItemWidth, rt.rect.height > 0 ? rt.rect.height : selectedItemWidth));
-            i++;
-        }
+        if (itemHeight <= 0) itemHeight = items[0].GetComponent<RectTransform>() is { rect.height: > 0 } first ? first.rect.height : selectedItemWidth;
+        for (var i = 0; i < n; i++) PlaceItem(items[i], i, 1);
+        laidOutCount = n;
+    }
+
+    /// <summary>
+    /// An item in its slot at a fraction of its full size, shrunk about the slot's middle: the interface draws a
+    /// rectangle at its size, not at its transform's scale, so the size is what shrinks it on screen.
+    /// </summary>
+    private void PlaceItem(Transform item, int index, float scale)
+    {
+        if (item.GetComponent<RectTransform>() is not { } rt) return;
+        var margin = Viewport is { } v ? (v.rect.width - selectedItemWidth) * 0.5f : 0;
+        var size = new Vector2(selectedItemWidth, itemHeight) * scale;
+        var middle = margin + index * ItemStep() + selectedItemWidth * 0.5f;
+        rt.SetAnchor(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(middle, 0), size);
     }
 
     public void UpdateItemVisuals()
     {
         if (Content is not { } content || Viewport == null) return;
         var r = selectedItemWidth > 0 ? deselectedItemWidth / selectedItemWidth : 1;
+        // items shown or hidden since the last layout move the row's ends
+        if (Items().Count != laidOutCount) PositionItems();
         var centre = ViewportCentreX;
-        foreach (var child in content.transform.children)
+        var items = Items();
+        for (var i = 0; i < items.Count; i++)
         {
+            var child = items[i];
             var t = Math.Clamp(MathF.Abs(ItemCenterWorldX(child) - centre) / influenceRadius, 0, 1);
             var scale = 1 + (r - 1) * t;
             child.localScale = new Vector3(scale, scale, scale);
+            PlaceItem(child, i, scale);
             if (child.GetComponent<CanvasGroup>() is { } group) group.alpha = 1 + (deselectedAlpha - 1) * t;
         }
     }
@@ -122,16 +153,15 @@ public sealed class CarouselController : Behaviour, IBeginDragHandler, IDragHand
         var centre = ViewportCentreX;
         var best = 0;
         var bestDistance = float.MaxValue;
-        var i = 0;
-        foreach (var child in content.transform.children)
+        var items = Items();
+        for (var i = 0; i < items.Count; i++)
         {
-            var d = MathF.Abs(ItemCenterWorldX(child) - centre);
+            var d = MathF.Abs(ItemCenterWorldX(items[i]) - centre);
             if (d < bestDistance)
             {
                 bestDistance = d;
                 best = i;
             }
-            i++;
         }
         snapTargetX = SnapXForIndex(best);
         snapping = true;

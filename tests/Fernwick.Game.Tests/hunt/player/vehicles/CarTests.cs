@@ -169,8 +169,21 @@ public class CarTests : ProfileTestBase
     [InlineData(GameplayMode.Town, false)]
     public void The_car_comes_to_the_hunt_only_in_modes_with_cars(GameplayMode mode, bool spawned)
     {
+        SaveManager.AddVehicleData(new VehicleData { vehicleGuid = "truck", vehicleInfoName = VehicleCatalog.Pickup });
+        SaveManager.SelectedVehicleGuid = "truck";
         var hunter = new GameObject("h");
         Assert.Equal(spawned, CarSpawner.SpawnBeside(hunter.transform, mode) != null);
+    }
+
+    [Theory]
+    [InlineData(false, "")]       // a new player owns no vehicle
+    [InlineData(true, "")]        // one owned, none in use
+    [InlineData(true, "sold")]    // the one in use was sold
+    public void Without_a_vehicle_in_use_the_hunt_has_no_car(bool ownsOne, string selected)
+    {
+        if (ownsOne) SaveManager.AddVehicleData(new VehicleData { vehicleGuid = "truck", vehicleInfoName = VehicleCatalog.Pickup });
+        SaveManager.SelectedVehicleGuid = selected;
+        Assert.Null(CarSpawner.SpawnBeside(new GameObject("h").transform, GameplayMode.FreeHunt));
     }
 
     [Fact]

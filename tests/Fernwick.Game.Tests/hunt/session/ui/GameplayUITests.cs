@@ -68,6 +68,41 @@ public sealed class GameplayUITests : HuntScreenTestBase
         Assert.Equal(smaller, GameplayUI.UsesLargeTabletLayout(w, h));
 
     [Fact]
+    public void The_career_panel_and_the_finish_screen_show_the_bonus_reward_with_its_currencys_icon()
+    {
+        var (_, ui, _) = Hunt();
+        var finances = new Fernwick.Game.Economy.Shops.FinancesResources();
+        var level = new Fernwick.Game.Meta.Career.CareerLevel
+        {
+            hasBonusLevel = true,
+            bonusTask = new Fernwick.Game.Meta.Career.CareerBonusTask(Fernwick.Game.Meta.Career.CareerBonusTaskType.MakeHeadshots, Currency.Gold, 7, Fernwick.Game.Weapons.WeaponType.None, 3, 0),
+        };
+        var panel = ui.careerTaskInGamePanel;
+        panel.financesResources = finances;
+        panel.Setup(level);
+        panel.active = true;
+        var gold = finances.GetResourceSprite(Currency.Gold)!;
+        var hud = new Fernwick.Game.Tests.Hunt.UI.RecordingGraphics2D();
+        ui.DrawTo(hud);
+        var icon = Assert.Single(hud.Pictures, p => p.Texture == gold);
+        // the amount stands just left of its icon, with no currency word after it
+        var amount = hud.Labels.Single(l => l.Text == "7");
+        Assert.True(amount.Box.xMax <= icon.Box.x && icon.Box.x - amount.Box.xMax < 10, $"the amount {amount.Box} and its icon {icon.Box}");
+        Assert.DoesNotContain(hud.Labels, l => l.Text.Contains("GOLD"));
+        panel.active = false;
+
+        var finish = ui.careerMissionFinishedScreenController;
+        finish.financesResources = finances;
+        finish.Setup(level, true, true, true, 0, 0);
+        ui.careerMissionFinishedScreen.active = true;
+        var screen = new Fernwick.Game.Tests.Hunt.UI.RecordingGraphics2D();
+        ui.DrawTo(screen);
+        Assert.Single(screen.Pictures, p => p.Texture == gold);
+        Assert.Contains(screen.Labels, l => l.Text == "+7");
+        panel.Unsubscribe();
+    }
+
+    [Fact]
     public void A_sale_on_the_hunt_screen_pops_up_its_reward_with_the_currency_chime_and_icon()
     {
         var (_, ui, _) = Hunt();

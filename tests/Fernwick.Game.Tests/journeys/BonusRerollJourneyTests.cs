@@ -1,0 +1,66 @@
+using Fernwick.Engine;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Meta.HunterLog;
+using Fernwick.Platform.Backend;
+using Fernwick.Server;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>
+/// The hunter's log card's new bonus challenge, played through its button and the test advert: watched to its end,
+/// the server re-rolls today's bonus for the view it opened, the card shows the new challenge, and the day's
+/// re-roll is spent.
+/// </summary>
+public sealed class BonusRerollJourneyTests
+{
+    private const string Tuning = """
+        {"fw_hunter_log_config": {"templates": [
+          {"templateId": "bag_deer_any_3", "tier": 2, "weight": 1, "amount": 3, "displayTitle": "Bag three deer"},
+          {"templateId": "bag_boar_any_2", "tier": 2, "weight": 1, "amount": 2, "displayTitle": "Bag two boar"},
+          {"templateId": "bag_any_1", "tier": 1, "weight": 1, "amount": 1, "displayTitle": "Bag an animal"}]}}
+        """;
+
+    [Fact]
+    public void A_watched_advert_gets_a_new_bonus_challenge_from_the_server_once_a_day()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer,
+            prepareFolder: folder => File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"), Tuning));
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && HunterLogRuntime.Instance is { LastServerState.state: { } server, Today: { } today } && today.bonusChallengeId == server.todayBonusChallengeId
+            && HunterLogRuntime.Instance.Config?.templates.Count == 3, "the menu with the hunter's log read from the server");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) game.ClickButton("CloseButton");
+        var log = HunterLogRuntime.Instance!;
+        var day = log.Today!.day;
+        var before = log.Today.bonusChallengeId;
+        game.Until(() => AdsController.Instance is { } ads && ads.CanShowRewardedAd(AdsController.HunterLogRerollPlacement), "a test advert ready");
+
+        game.ClickButton("Fw2_HunterLogButton").Until(() => GameJourney.ShownButton("RerollBonusButton") != null, "the hunter's log card with the new bonus offer");
+        var view = GameObject.FindObjectOfType<Game.Menu.Shell.Views.DailyTaskScreenView>(true)!;
+        Assert.StartsWith("BONUS: ", view.bonusText!.text, StringComparison.Ordinal);
+        Assert.Equal(Game.Menu.Shell.Views.DailyTaskScreenView.RerollWithAdCaption, GameJourney.ShownButton("RerollBonusButton")!.GetComponentInChildren<Text>(true)!.text);
+
+        game.ClickButton("RerollBonusButton").Until(() => AdvertOverlay.IsShowing, "the test advert on screen");
+        var advert = AdvertOverlay.Instance!.Advert!;
+        game.Until(() => advert.RewardEarned, "the advert's reward time", 60 * 30);
+        game.Input.MoveMouse(AdvertOverlay.CloseRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).center);
+        game.Click().Until(() => HunterLogStorage.BonusRerollUsedAtDay == day, "the new bonus challenge");
+        Assert.NotEqual(before, log.Today!.bonusChallengeId);
+
+        // the server's pick is today's bonus on both sides, counted from 0, and the advert's view is spent
+        var backend = HostedBackend.Local!;
+        var uid = backend.Auth.CurrentUser!.UserId;
+        var state = backend.AdminDocuments.Get(HunterLogServer.StatePath(uid))!;
+        Assert.Equal((log.Today!.bonusChallengeId, 0L, (long)day), (state["todayBonusChallengeId"] as string, state["todayBonusProgress"], state["bonusRerollUsedAtDay"]));
+        Assert.Contains(log.Today.bonusChallengeId, new[] { "bag_deer_any_3", "bag_boar_any_2" });
+        Assert.Equal(day, HunterLogStorage.BonusRerollUsedAtDay);
+        var views = backend.AdminDocuments.RunTransaction(tx => tx.List($"users/{uid}/adViews"));
+        Assert.Equal(true, Assert.Single(views).Data["redeemed"]);
+        game.Until(() => GameJourney.ShownButton("RerollBonusButton") == null, "the offer gone for the day");
+        Assert.Contains(log.Today.bonusChallengeId == "bag_deer_any_3" ? "BAG THREE DEER (0/3)" : "BAG TWO BOAR (0/2)", view.bonusText.text, StringComparison.Ordinal);
+        Assert.False(log.CanRerollBonus());
+        Assert.True(game.Logged("hunterLogRerolled"), game.LogTail());
+    }
+}

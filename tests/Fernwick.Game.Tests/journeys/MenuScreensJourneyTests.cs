@@ -1,0 +1,239 @@
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Engine.UIElements;
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Companion;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Garage;
+using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Menu.Shell.Views;
+using Fernwick.Game.Weapons;
+using Button = Fernwick.Engine.Button;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>
+/// The menu's screens as a new player first finds them, played through clicks, keys and the wheel: what each shows
+/// must read right (one caption a button, stats that mean what they say, the glyphs the face has, tiles apart) and
+/// each box must close the way the others do.
+/// </summary>
+public sealed class MenuScreensJourneyTests
+{
+    private static GameJourney MenuWithRifle()
+    {
+        var game = GameJourney.Launch(() =>
+        {
+            GameJourney.ReturningPlayer();
+            using var granted = SaveManager.RaiseSavingCloudKeys();
+            SaveManager.SaveWeaponData(new WeaponData(WeaponContent.Rifle, "rifle"));
+            SaveManager.AddWeaponInstanceGuid("rifle");
+            SaveManager.PrimaryWeaponInstanceGuid = "rifle";
+            SaveManager.AddAmmo(AmmoCaliber.Cal30_30, AmmoLevel.Basic, 40);
+        });
+        game.Until(() => MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree && GameJourney.ShownButton("EquipmentButton") != null,
+            "the menu's Home");
+        // the once-per-profile membership box may be up: Escape puts it away
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.Tap(KeyCode.Escape).Frames(2);
+        return game;
+    }
+
+    private static IEnumerable<Text> ShownTexts(GameObject under) =>
+        under.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy && t.enabled && t.text.Length > 0);
+
+    [Fact]
+    public void The_locker_s_first_selector_shows_one_gun_show_caption()
+    {
+        using var game = MenuWithRifle();
+        game.ClickButton("EquipmentButton").Frames(2);
+        game.ClickButton("PrimaryWeaponPanel").Frames(2);
+        Assert.Equal(EquipmentMenuState.WeaponSelector, EquipmentMenuController.Instance!.state);
+        // the session's first selector: the gun show button carries exactly one of its captions
+        var show = GameJourney.ShownButton("SubmitForGunShowButton")!;
+        Assert.Single(ShownTexts(show.gameObject));
+    }
+
+    [Fact]
+    public void Mods_that_change_nothing_colour_no_stat()
+    {
+        using var game = MenuWithRifle();
+        game.ClickButton("EquipmentButton").Frames(2);
+        game.ClickButton("PrimaryWeaponPanel").Frames(2);
+        game.ClickButton("ModsButton").Frames(90);
+        Assert.Equal(EquipmentMenuState.Mods, EquipmentMenuController.Instance!.state);
+        var stats = EquipmentMenuController_UI.Instance!.modsWeaponStatsPanel!;
+        foreach (var (bar, name) in new[] { (stats.damageSlider, "damage"), (stats.accuracySlider, "accuracy"), (stats.loudnessSlider, "noise"), (stats.recoilSlider, "recoil") })
+            Assert.True(bar!.valueText!.color == Color.white, $"{name} is marked changed ({bar.valueText.text}) with no mod changed");
+    }
+
+    [Fact]
+    public void The_trading_post_shows_a_shotgun_s_accuracy_within_its_bar()
+    {
+        using var game = MenuWithRifle();
+        game.ClickButton("GunStoreButton").Frames(2);
+        game.ClickButton("Tile_" + WeaponContent.Shotgun).Frames(120);
+        var accuracy = GameObject.FindObjectOfType<WeaponShopScreen>()!.stats!.accuracySlider!;
+        var shown = float.Parse(accuracy.valueText!.text, CultureInfo.InvariantCulture);
+        Assert.InRange(shown, 0, WeaponStatsPanel.AccuracyBarMax);
+    }
+
+    [Fact]
+    public void The_locker_s_ammo_browser_draws_its_arrows_with_glyphs_the_face_has()
+    {
+        using var game = MenuWithRifle();
+        game.ClickButton("EquipmentButton").Frames(2);
+        var ammo = EquipmentMenuController_UI.Instance!.primaryWeaponAmmoPanel!;
+        game.ClickButton("OpenButton").Frames(2);
+        Assert.True(ammo.isOpen);
+        var caliber = ammo.caliberText!.text;
+        Assert.Contains(".30-30", caliber);
+        Assert.True(caliber.Length > ".30-30".Length, "the open panel frames the caliber with its browse arrows");
+        Assert.True(UiGlyphs.CanDraw(caliber), $"\"{caliber}\" has a character the interface face cannot draw");
+    }
+
+    [Fact]
+    public void The_locker_s_sleeping_dog_lies_on_the_floor_behind_the_hunter()
+    {
+        using var game = MenuWithRifle();
+        game.ClickButton("EquipmentButton");
+        GameObject? dog = null;
+        game.Until(() => (dog = HuntingDogLockerPreview.Live?.dog) is { activeInHierarchy: true }, "the locker's dog");
+        game.Frames(10);
+        var hunter = EquipmentMenuController.Instance!.character!;
+        var lowest = dog!.GetComponentsInChildren<Renderer>().Where(r => r.enabled).Min(r => r.bounds.min.Y);
+        Assert.InRange(lowest - hunter.position.Y, -0.1f, 0.3f);
+    }
+
+    [Fact]
+    public void Escape_closes_the_gold_and_membership_boxes_as_it_closes_every_other_screen()
+    {
+        using var game = MenuWithRifle();
+        var ui = MenuController_UI.Instance!;
+        game.ClickButton("TopRightPlusButton").Frames(2);
+        Assert.True(ui.storeOverlay!.activeSelf);
+        game.Tap(KeyCode.Escape).Frames(2);
+        Assert.False(ui.storeOverlay.activeSelf);
+        Assert.Equal(MenuState.Home, MenuController.Instance!.menuState);
+
+        game.ClickButton("NonMemberBanner").Frames(2);
+        Assert.True(ui.storeOverlay.activeSelf);
+        game.Tap(KeyCode.Escape).Frames(2);
+        Assert.False(ui.storeOverlay.activeSelf);
+        // and the menu's screens come back from under it
+        Assert.NotNull(GameJourney.ShownButton("EquipmentButton"));
+    }
+
+    [Fact]
+    public void The_play_carousel_s_wheel_reaches_the_last_card()
+    {
+        using var game = MenuWithRifle();
+        game.ClickButton("-----StartHuntingButton").Frames(4);
+        var hud = PlayHuntHomeHud.Instance!;
+        var scroll = hud.cardScroll!;
+        game.Input.MoveMouse(hud.heliCard!.worldBound.center);
+        game.Frames();
+        for (var i = 0; i < 60; i++)
+        {
+            game.Input.Scroll(-1);
+            game.Frames();
+        }
+        Assert.True(scroll.horizontalScroller.highValue > 0);
+        Assert.Equal(scroll.horizontalScroller.highValue, scroll.scrollOffset.X, 0.5f);
+        var last = hud.turkeyTimeCard!.worldBound;
+        var view = scroll.contentViewport.worldBound;
+        Assert.True(last.x >= view.x - 0.5f && last.xMax <= view.xMax + 0.5f, $"the last card {last} stands outside the row {view}");
+    }
+
+    [Fact]
+    public void The_buy_land_tiles_stand_apart_with_the_first_in_the_middle()
+    {
+        using var game = MenuWithRifle();
+        game.ClickButton("-----StartHuntingButton").Frames(2);
+        game.ClickButton("FreeHuntButton").Frames(2);
+        game.ClickButton("BuyNewLandButton").Frames(30);
+        var view = PlayMenuController_UI.Instance!;
+        var tiles = view.spawnedBiomeUiElements.Where(t => t.gameObject.activeInHierarchy).Select(t => RectTransform.RectOf(t.gameObject)).OrderBy(r => r.x).ToList();
+        Assert.True(tiles.Count >= 2);
+        for (var i = 1; i < tiles.Count; i++)
+            Assert.True(tiles[i - 1].xMax <= tiles[i].x + 0.5f, $"tile {i - 1} {tiles[i - 1]} runs into tile {i} {tiles[i]}");
+        var row = RectTransform.RectOf(view.biomeUiElementPrefab!.transform.parent!.parent!.gameObject);
+        Assert.Equal(row.center.X, tiles[0].center.X, 1f);
+        // the names keep to their tiles
+        foreach (var tile in view.spawnedBiomeUiElements.Where(t => t.gameObject.activeInHierarchy))
+        {
+            var box = RectTransform.RectOf(tile.gameObject);
+            var name = RectTransform.RectOf(tile.biomeNameText!.gameObject);
+            Assert.True(name.x >= box.x - 0.5f && name.xMax <= box.xMax + 0.5f, $"{tile.biomeNameText.text}'s name {name} leaves its tile {box}");
+        }
+    }
+
+    [Fact]
+    public void A_player_without_a_vehicle_is_told_so_in_the_garage_and_walks_his_hunt()
+    {
+        using var game = MenuWithRifle();
+        game.ClickButton("VehiclesButton").Frames(10);
+        Assert.True(GameObject.FindObjectOfType<VehiclesScreenController_UI>()!.noVehiclesText!.activeInHierarchy);
+        game.Tap(KeyCode.Escape).Frames(2);
+        game.StartFreeHunt();
+        game.Frames(60);
+        Assert.Null(PlayerSpawner.Instance!.vehicle);
+    }
+
+    [Fact]
+    public void The_farm_walk_shows_the_farm_unveiled()
+    {
+        using var game = MenuWithRifle();
+        game.ClickButton("ExploreButton").Frames(120);
+        Assert.Equal(MenuState.Exploring, MenuController.Instance!.menuState);
+        var screen = new Rect(0, 0, Screen.width, Screen.height);
+        var canvas = MenuController_UI.Instance!.ResolveMenuCanvas()!;
+        var veils = canvas.gameObject.GetComponentsInChildren<Image>()
+            .Where(i => i.gameObject.activeInHierarchy && i.enabled && ShownAlpha(i) >= 0.3f && i.GetComponent<Button>() == null)
+            .Where(i => RectTransform.RectOf(i.gameObject) is var r && r.width * r.height >= 0.9f * screen.width * screen.height / (Canvas.ScaleOf(i.gameObject) * Canvas.ScaleOf(i.gameObject)))
+            .Select(i => i.gameObject.name).ToList();
+        Assert.True(veils.Count == 0, "the walk is under " + string.Join(", ", veils));
+    }
+
+    [Fact]
+    public void The_land_menu_s_vote_buttons_keep_their_captions_readable()
+    {
+        using var game = MenuWithRifle();
+        game.StartFreeHunt();
+        game.Tap(KeyCode.Escape);
+        LandMenuController_UI? menu = null;
+        game.Until(() => (menu = GameObject.FindObjectOfType<LandMenuController_UI>()) is { canvasRoot.activeInHierarchy: true }, "the land menu");
+        foreach (var button in new[] { menu!.upvoteButton!, menu.downvoteButton! })
+        {
+            var caption = button.gameObject.GetComponentsInChildren<Text>(true).Single(t => t.gameObject.name == "Text");
+            var under = button.gameObject.GetComponent<Image>()!.color;
+            Assert.True(Contrast(caption.color, under) >= 3, $"{caption.text} reads {Contrast(caption.color, under):0.0}:1 on its button");
+        }
+    }
+
+    /// <summary>An image's opacity on screen: its colour's, faded by every group it sits in.</summary>
+    private static float ShownAlpha(Image image)
+    {
+        var a = image.color.a;
+        for (var t = image.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<CanvasGroup>() is { } group) a *= group.alpha;
+        return a;
+    }
+
+    private static float Luminance(Color c)
+    {
+        static float L(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * L(c.r) + 0.7152f * L(c.g) + 0.0722f * L(c.b);
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        var (x, y) = (Luminance(a), Luminance(b));
+        return (MathF.Max(x, y) + 0.05f) / (MathF.Min(x, y) + 0.05f);
+    }
+}
