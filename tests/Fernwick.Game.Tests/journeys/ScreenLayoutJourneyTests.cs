@@ -25,10 +25,12 @@ public sealed class ScreenLayoutJourneyTests
         ("the garage", "'No vehicle yet", true, "the garage's text is being mended (it also says so while every hunt gives the truck)"),
         (null, "'DAILY TASK'", true, "the daily task box over the corner map is being mended"),
         (null, "AnimalStatsPanel", false, "the hawk-eye labels over the HUD and each other are being mended"),
+        (null, "ToastCanvas", false, "the notices' stack scales with the screen and the hunt's right-hand column does not: they cross at 1920 x 1080, and at 1280 x 720 once two notices stack"),
+        ("the locker's gun", "SubmitForGunShowButton", true, "the GUN SHOW button's three captions drawn over each other are being mended"),
     ];
 
     private static readonly string[] HuntFaults = ["'DAILY TASK'"];
-    private static readonly string[] MenuFaults = ["'No vehicle yet"];
+    private static readonly string[] MenuFaults = ["'No vehicle yet", "SubmitForGunShowButton"];
 
     /// <summary>The Play menu's cards that open a screen of the menu.</summary>
     private static readonly (string Button, string Screen)[] PlayScreens =
@@ -40,14 +42,25 @@ public sealed class ScreenLayoutJourneyTests
     private static readonly (string Button, string Screen)[] MenuScreens =
     [
         ("EquipmentButton", "the locker"),
+        ("EquipmentButton PrimaryWeaponPanel", "the locker's gun"),
+        ("EquipmentButton ClothesButton", "the locker's clothes"),
+        ("EquipmentButton BackpackUpgradeButton", "the backpack question"),
         ("GunStoreButton", "the trading post"),
+        ("GunStoreButton Tile_Remington870", "a shotgun at the trading post"),
+        ("GunStoreButton Tile_HuntingBow0", "a bow at the trading post"),
         ("TrophiesButton", "the trophies"),
         ("Fw2_HunterLogButton", "the hunter's log"),
         ("SettingsButton", "the settings"),
+        ("SettingsButton Tab1", "the settings' second tab"),
+        ("SettingsButton Tab2", "the profile"),
         ("FarmButton", "the farms"),
+        ("FarmButton BuyNewFarmButton", "buying a farm"),
+        ("FarmButton ShareFarmButton", "the farm's sharing question"),
         ("VehiclesButton", "the garage"),
+        ("VehiclesButton BuyNewButton", "the dealership"),
         ("PerksButton", "the perks"),
         ("ExploreButton", "the farm walk"),
+        ("ExploreButton PropsButton", "the farm's props"),
         ("GunShowButton", "the gun show"),
         ("PhotoModeButton", "photo mode"),
         ("WatchAdsForGoldButton", "free gold"),
@@ -55,6 +68,7 @@ public sealed class ScreenLayoutJourneyTests
         ("ContractsButton", "the contract board"),
         ("CharacterButton", "the character"),
         ("LeaderboardButton", "the leaderboard"),
+        ("ClaimButton", "the hunter's log claim"),
     ];
 
     [Theory]
@@ -97,10 +111,12 @@ public sealed class ScreenLayoutJourneyTests
         sweep.Read("the gold store");
         game.Play(MenuReturn.ClearNotices(game.Player, "reading the store"));
         game.Play(MenuReturn.GoHome(game.Player, "reading the store"));
-        foreach (var (button, screen) in MenuScreens)
+        foreach (var (buttons, screen) in MenuScreens)
         {
-            game.ClickButton(button).Frames(30);
+            // a screen a few clicks in: each button from the screen the one before opened
+            foreach (var button in buttons.Split(' ')) game.ClickButton(button).Frames(30);
             sweep.Read(screen);
+            game.Play(MenuReturn.ClearNotices(game.Player, "reading " + screen));
             game.Play(MenuReturn.GoHome(game.Player, "reading " + screen));
         }
         sweep.AssertClean(HuntFaults);

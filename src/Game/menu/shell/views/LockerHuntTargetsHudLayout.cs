@@ -34,10 +34,10 @@ public static class LockerHuntTargetsHudLayout
         .Add("#animals-caption", s =>
         {
             s.position = Position.Absolute;
-            // beside the first tile, so the row keeps its height
-            s.left = -130;
+            // beside the first tile, so the row keeps its height; wide enough for the caption on one line
+            s.left = -150;
             s.top = (TileHeight - 24) / 2;
-            s.width = 120;
+            s.width = 140;
             s.height = 24;
             s.fontSize = 18;
             s.color = Accent;
@@ -63,6 +63,8 @@ public static class LockerHuntTargetsHudLayout
         })
         .Add(".hunt-name", s =>
         {
+            // room for a long species name ("White-tail Deer") on two lines inside the icon
+            s.height = 42;
             s.fontSize = 17;
             s.color = new Color(0.92f, 0.9f, 0.84f, 1);
             s.unityTextAlign = TextAnchor.MiddleCenter;
