@@ -26,11 +26,11 @@ public sealed class ScreenLayoutJourneyTests
         (null, "'DAILY TASK'", true, "the daily task box over the corner map is being mended"),
         (null, "AnimalStatsPanel", false, "the hawk-eye labels over the HUD and each other are being mended"),
         (null, "ToastCanvas", false, "the notices' stack scales with the screen and the hunt's right-hand column does not: they cross at 1920 x 1080, and at 1280 x 720 once two notices stack"),
-        ("the locker's gun", "SubmitForGunShowButton", true, "the GUN SHOW button's three captions drawn over each other are being mended"),
+        (null, "'You are reaching the edge", false, "the warning at the land's edge is drawn where the duck hunt's plate and a clock's hint stand at the top"),
     ];
 
     private static readonly string[] HuntFaults = ["'DAILY TASK'"];
-    private static readonly string[] MenuFaults = ["'No vehicle yet", "SubmitForGunShowButton"];
+    private static readonly string[] MenuFaults = ["'No vehicle yet"];
 
     /// <summary>The Play menu's cards that open a screen of the menu.</summary>
     private static readonly (string Button, string Screen)[] PlayScreens =
@@ -154,7 +154,7 @@ public sealed class ScreenLayoutJourneyTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void The_range_and_the_heli_hunt_read_without_overlapping_or_cut_text(int width, int height)
+    public void The_range_the_heli_hunt_and_the_duck_hunt_read_without_overlapping_or_cut_text(int width, int height)
     {
         using var game = GameJourney.Launch(PlayerWithARifle, width: width, height: height);
         var sweep = new Sweep(game, width, height);
@@ -176,6 +176,14 @@ public sealed class ScreenLayoutJourneyTests
         game.Until(() => HeliHuntController.Instance is { state: HeliHuntState.WaitingForFirstShot } && !LoadingScreen.IsShowing, "the helicopter waiting for the first shot");
         game.Frames(60);
         sweep.Read("the heli hunt");
+        game.Tap(Fernwick.Engine.KeyCode.Backspace);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && !LoadingScreen.IsShowing, "the menu after the heli hunt", 60 * 60);
+        game.Play(MenuReturn.ClearNotices(game.Player, "the heli hunt")).Play(MenuReturn.GoHome(game.Player, "the heli hunt"));
+        game.ClickButton("-----StartHuntingButton").Frames(10).Tap(Fernwick.Engine.KeyCode.Alpha2).Frames(30);
+        game.ClickButton("DuckHuntButton");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the duck hunt");
+        game.Frames(240);
+        sweep.Read("the duck hunt");
         sweep.AssertClean(MenuFaults.Concat(HuntFaults).ToArray());
     }
 
