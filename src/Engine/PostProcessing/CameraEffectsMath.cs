@@ -18,9 +18,10 @@ public static class CameraEffectsMath
 
     /// <summary>
     /// How quickly the blur grows away from the focus: a point at distance d, focused at f, takes
-    /// |1 - f / d| × this of the soft copy, so twice the focus distance (or two thirds of it) is fully soft.
+    /// |1 - f / d| × this of the soft copy, as a lens's blur circle grows: twice the focus distance is half soft,
+    /// the far distance nearly all, and half the focus distance (or nearer) fully soft.
     /// </summary>
-    public const float FocusSpread = 2f;
+    public const float FocusSpread = 1f;
 
     public static float Lightness(Vector3 c) => Vector3.Dot(c, Luma);
 

@@ -54,8 +54,9 @@ public static class FoundationAnswers
 
         // the boot's farm check and the test-lab harness
         services.Register<IBootFarms>(new SavedBootFarms());
-        Economy.Shops.ShopPurchaseApplier.KindAppliers["farm"] = item => FarmGrants.Apply(item.farmGuid.Length > 0 ? item.farmGuid : item.guid, item.buildingId, item.biomeId);
-        Economy.Shops.ShopPurchaseApplier.KindAppliers["land"] = item => LandGrants.Apply(item.guid, item.biomeId, item.seed, item.landName);
+        var appliers = services.Get<Economy.Shops.InventoryDeltaAppliers>();
+        appliers.Install("farm", item => FarmGrants.Apply(item.farmGuid.Length > 0 ? item.farmGuid : item.guid, item.buildingId, item.biomeId));
+        appliers.Install("land", item => LandGrants.Apply(item.guid, item.biomeId, item.seed, item.landName));
         services.Register(new FarmCatalogHolder(Menu.Shell.FarmCatalogContent.Build));
         services.Register<ITestLabBoot>(new Devtools.DeviceLab.TestLabBoot());
         services.Register<Devtools.DeviceLab.ITestLabMenu>(new TestLabMenuView());

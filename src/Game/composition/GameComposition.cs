@@ -110,6 +110,10 @@ public static class GameComposition
         //     money-to-gold rate are the shops'; a published career season catalog and changed career tuning go
         //     to the career.
         services.Register<IGrantInventoryApplier>(ShopBackendAnswers.Shared);
+        // where each kind of granted inventory goes: the shops' own kinds now, each feature's when it registers
+        var inventoryAppliers = new InventoryDeltaAppliers();
+        ShopPurchaseApplier.InstallShopKinds(inventoryAppliers);
+        services.Register(inventoryAppliers);
         services.Register<IMoneyToGold>(ShopBackendAnswers.Shared);
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
         services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer());
@@ -175,7 +179,7 @@ public static class GameComposition
         ShopTools.RegisterPriceBook();
         LockerComposition.Register(services);
         GarageComposition.Register(services);
-        WeaponGrantComposition.Register();
+        WeaponGrantComposition.Register(services);
         SpecialHuntsComposition.Register(services);
 
         // 12. The state the features keep on the root between frames, each a record made on first touch (StateSlots).
@@ -207,6 +211,8 @@ public static class GameComposition
     public static IReadOnlyList<string> Faults(GameServices services)
     {
         var faults = new List<string>();
+        if (services.Find<InventoryDeltaAppliers>() is { } appliers)
+            foreach (var kind in appliers.Missing()) faults.Add($"the granted inventory kind \"{kind}\" has no applier");
         var waiting = new Dictionary<Type, WaitingSeam>();
         foreach (var row in WaitingSeams.Rows)
             if (!waiting.TryAdd(row.Seam, row)) faults.Add($"{row.Seam.Name} has two rows in the waiting table");

@@ -14,11 +14,13 @@ public static class GarageComposition
     {
         // the names players give are checked with the chat's word list (the gun show's entries among them)
         services.Register<Menu.Shell.Settings.IBadWordFilter>(ChatWordsNameFilter.Shared);
-        ShopPurchaseApplier.KindAppliers["vehicle"] = item =>
+        var appliers = services.Get<InventoryDeltaAppliers>();
+        appliers.Install("vehicleupgrade", item => VehicleRecords.ApplyUpgradeGrant(item.stage, item.electricEngine, item.itemId, item.guid));
+        appliers.Install("vehicle", item =>
         {
             var name = item.vehicleId.Length > 0 ? item.vehicleId : item.itemId;
             VehicleRecords.ApplyVehicleGrant(item.vehicleId, item.itemId, item.vehicleGuid, item.guid, item.stage, item.electricEngine,
                 name.Length > 0 ? CarFactory.StockRecord(name) : null);
-        };
+        });
     }
 }

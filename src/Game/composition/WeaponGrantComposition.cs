@@ -13,7 +13,7 @@ namespace Fernwick.Game.Composition;
 /// </summary>
 public static class WeaponGrantComposition
 {
-    public static void Register() => ShopPurchaseApplier.KindAppliers["weapon"] = Apply;
+    public static void Register(GameServices services) => services.Get<InventoryDeltaAppliers>().Install("weapon", Apply);
 
     public static void Apply(ShopInventoryDeltaItem item)
     {

@@ -406,7 +406,23 @@ public sealed class MessageController() : RootScreenLayer<MessageController>("di
 
     // ---- layout and drawing ----
 
+    /// <summary>
+    /// How much the dialog is drawn larger than at the 1280 x 720 it is laid out for: as much as the menus behind it
+    /// grow with the window, never smaller.
+    /// </summary>
+    public static float UiScale(int width, int height) => MathF.Max(1, MathF.Min(width / 1280f, height / 720f));
+
+    private static Rect Scaled(Rect r, float s) => new(r.x * s, r.y * s, r.width * s, r.height * s);
+
+    /// <summary>The panel on a screen of the size, in its pixels.</summary>
     public Rect PanelRect(int width, int height)
+    {
+        var s = UiScale(width, height);
+        return Scaled(PanelIn(width / s, height / s), s);
+    }
+
+    // the layout in the dialog's own units: pixels of a 1280 x 720 screen
+    private static Rect PanelIn(float width, float height)
     {
         var w = Math.Min(640f, width - 40f);
         var h = Math.Min(380f, height - 40f);
@@ -419,14 +435,29 @@ public sealed class MessageController() : RootScreenLayer<MessageController>("di
     /// <summary>Where the body's text may go: under the caption, above the text field of a prompt and the buttons.</summary>
     public Rect ContentRect(int width, int height)
     {
-        var panel = PanelRect(width, height);
+        var s = UiScale(width, height);
+        return Scaled(ContentIn(width / s, height / s), s);
+    }
+
+    private Rect ContentIn(float width, float height)
+    {
+        var panel = PanelIn(width, height);
         var top = panel.y + 70;
         var bottom = panel.yMax - ButtonsBottomMargin - ButtonHeight - 12 - (inputFieldActive ? InputFieldSpace : 0);
         return new Rect(panel.x + 24, top, panel.width - 48, MathF.Max(0, bottom - top));
     }
 
-    /// <summary>The buttons of the shown dialog, in the order their number keys press them.</summary>
+    /// <summary>The buttons of the shown dialog, in the order their number keys press them, in the screen's pixels.</summary>
     public List<DialogButton> LayoutButtons(int width, int height)
+    {
+        var s = UiScale(width, height);
+        var buttons = ButtonsIn(width / s, height / s);
+        if (s == 1) return buttons;
+        for (var i = 0; i < buttons.Count; i++) buttons[i] = buttons[i] with { Rect = Scaled(buttons[i].Rect, s) };
+        return buttons;
+    }
+
+    private List<DialogButton> ButtonsIn(float width, float height)
     {
         var list = new List<(string, Action, bool)>();
         if (showedMessage != null)
@@ -446,7 +477,7 @@ public sealed class MessageController() : RootScreenLayer<MessageController>("di
                 if (rewardsWatchAdsButtonActive) list.Add((rewardsWatchAdsText, WatchAds, rewardsWatchAdsButtonInteractable));
             }
         }
-        var panel = PanelRect(width, height);
+        var panel = PanelIn(width, height);
         const float bw = ButtonWidth, bh = ButtonHeight, gap = ButtonGap;
         var total = list.Count * bw + Math.Max(0, list.Count - 1) * gap;
         var x = panel.x + (panel.width - total) / 2;
@@ -457,11 +488,15 @@ public sealed class MessageController() : RootScreenLayer<MessageController>("di
         return result;
     }
 
-    protected override void Draw(IGraphics2D g)
+    protected override void Draw(IGraphics2D screen)
     {
         if (!parentActive || !showing) return;
-        g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0, 0, 0, 0.55f));
-        var panel = PanelRect(g.Width, g.Height);
+        screen.FillRect(new Rect(0, 0, screen.Width, screen.Height), new Color(0, 0, 0, 0.55f));
+        // drawn in the dialog's own units, grown with the window as the menus are
+        var scale = UiScale(screen.Width, screen.Height);
+        var g = scale == 1 ? screen : new ScaledSurface(screen, scale);
+        float vw = screen.Width / scale, vh = screen.Height / scale;
+        var panel = PanelIn(vw, vh);
         g.FillRoundedRect(panel, 0.08f, new Color(0.16f, 0.18f, 0.15f, 1f));
         g.DrawRectLines(panel, 2, new Color(0.85f, 0.6f, 0.25f));
         var (caption, capSize) = ScreenText.Fit(g, captionText, 30, panel.width - 32, 18);
@@ -472,7 +507,7 @@ public sealed class MessageController() : RootScreenLayer<MessageController>("di
         {
             // the body is rich text (a farm's code in large green, an ammo level in its colour), wrapped and kept
             // inside the panel above the text field and the buttons
-            var body = ContentRect(g.Width, g.Height);
+            var body = ContentIn(vw, vh);
             y += RichText.Draw(g, contentText.TrimEnd('\n'), body, ContentSize, Color.white, lineSpacing: ContentLineSpacing);
         }
         if (inputFieldActive)
@@ -500,8 +535,8 @@ public sealed class MessageController() : RootScreenLayer<MessageController>("di
                 x += tile + gap;
             }
         }
-        var mouse = Input.mousePosition;
-        var buttons = LayoutButtons(g.Width, g.Height);
+        var mouse = Input.mousePosition / scale;
+        var buttons = ButtonsIn(vw, vh);
         for (var i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
@@ -513,5 +548,25 @@ public sealed class MessageController() : RootScreenLayer<MessageController>("di
             var m = g.MeasureText(fitted, size);
             g.DrawText(fitted, new Vector2(b.Rect.x + (b.Rect.width - m.X) / 2, b.Rect.y + (b.Rect.height - m.Y) / 2), size, Color.white);
         }
+    }
+
+    /// <summary>A surface that draws in the dialog's units, each length grown by the scale on the screen beneath.</summary>
+    private sealed class ScaledSurface(IGraphics2D inner, float scale) : IGraphics2D
+    {
+        private Rect S(Rect r) => Scaled(r, scale);
+        public int Width => (int)(inner.Width / scale);
+        public int Height => (int)(inner.Height / scale);
+        public void FillRect(Rect r, Color c) => inner.FillRect(S(r), c);
+        public void FillRoundedRect(Rect r, float roundness, Color c) => inner.FillRoundedRect(S(r), roundness, c);
+        public void DrawRectLines(Rect r, float thickness, Color c) => inner.DrawRectLines(S(r), thickness * scale, c);
+        public void DrawRoundedRectLines(Rect r, float roundness, float thickness, Color c) => inner.DrawRoundedRectLines(S(r), roundness, thickness * scale, c);
+        public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) => inner.DrawLine(a * scale, b * scale, thickness * scale, c);
+        public void FillCircle(Vector2 center, float radius, Color c) => inner.FillCircle(center * scale, radius * scale, c);
+        public void DrawText(string text, Vector2 position, float size, Color c) => inner.DrawText(text, position * scale, size * scale, c);
+        public Vector2 MeasureText(string text, float size) => inner.MeasureText(text, size * scale) / scale;
+        public void PushClip(Rect r) => inner.PushClip(S(r));
+        public void PopClip() => inner.PopClip();
+        public void DrawTexture(Texture2D texture, Rect r, Color tint) => inner.DrawTexture(texture, S(r), tint);
+        public void DrawTextureRotated(Texture2D texture, Rect r, float degrees, Color tint) => inner.DrawTextureRotated(texture, S(r), degrees, tint);
     }
 }

@@ -17,18 +17,32 @@ public static class WeaponFamilyCatalog
         }
     }
 
+    // games run side by side in one process (a second copy, the tests' journeys): the table is built whole and then
+    // published, and an added entry replaces the table with a copy, so no reader ever sees a table half filled
+    private static readonly object gate = new();
+
     public static void EnsureLoaded()
     {
-        if (byName != null) return;
-        byName = new Dictionary<string, WeaponFamilyEntry>(StringComparer.Ordinal);
-        foreach (var e in Table()) AddEntry(e);
+        if (Volatile.Read(ref byName) != null) return;
+        lock (gate)
+        {
+            if (byName != null) return;
+            var built = new Dictionary<string, WeaponFamilyEntry>(StringComparer.Ordinal);
+            foreach (var e in Table())
+                if (e != null && !string.IsNullOrEmpty(e.weaponInfoName)) built[e.weaponInfoName] = e;
+            Volatile.Write(ref byName, built);
+        }
     }
 
     public static void AddEntry(WeaponFamilyEntry? entry)
     {
         if (entry == null || string.IsNullOrEmpty(entry.weaponInfoName)) return;
-        if (byName == null) EnsureLoaded();
-        byName![entry.weaponInfoName] = entry;
+        EnsureLoaded();
+        lock (gate)
+        {
+            var next = new Dictionary<string, WeaponFamilyEntry>(byName!, StringComparer.Ordinal) { [entry.weaponInfoName] = entry };
+            Volatile.Write(ref byName, next);
+        }
     }
 
     public static WeaponFamilyEntry? Get(string? weaponInfoName)

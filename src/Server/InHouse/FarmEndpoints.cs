@@ -7,6 +7,7 @@ namespace Fernwick.Server.InHouse;
 public static class FarmEndpoints
 {
     public const int MaxFarmChars = 1024 * 1024;
+    public const int MaxShareCodeChars = 64;
 
     public static InHouseReply FarmSave(InHouseCall call)
     {
@@ -27,7 +28,9 @@ public static class FarmEndpoints
     {
         code = call.Str("ShareCode");
         if ((call.RequireCaller() ?? call.RefuseForeignUser()) is { } refused) return refused;
-        if (code.Length is 0 or > 64 || code.Any(c => !char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_'))
+        // a code must name something: it starts with a letter or digit, so "-" or "__" claim nothing
+        if (code.Length is 0 or > MaxShareCodeChars || !char.IsAsciiLetterOrDigit(code[0])
+            || code.Any(c => !char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_'))
             return InHouseReply.BadRequest("ShareCode", "a share code of letters, digits, '-' or '_' is required");
         var owner = call.Scalar("SELECT owner FROM farms WHERE share_code = @c", ("@c", code)) as string;
         if (owner != null && owner != call.CallerUserGuid) return InHouseReply.NotOwner("farm");

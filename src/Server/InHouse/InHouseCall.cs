@@ -33,6 +33,28 @@ public sealed class InHouseCall
 
     public int Int(string name) => Request[name] is JsonValue v && v.TryGetValue<double>(out var d) && d is >= int.MinValue and <= int.MaxValue ? (int)d : 0;
 
+    /// <summary>
+    /// A whole-number member as sent: absent (or null) reads as 0; text such as "7", a fraction or a number past the
+    /// int range is refused rather than read as some other number.
+    /// </summary>
+    public bool TryWhole(string name, out int value)
+    {
+        value = 0;
+        var node = Request[name];
+        if (node == null) return true;
+        if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.Number || !v.TryGetValue<double>(out var d)) return false;
+        if (d % 1 != 0 || d is < int.MinValue or > int.MaxValue) return false;
+        value = (int)d;
+        return true;
+    }
+
+    /// <summary>A number member sent as a JSON number; text, a flag or a number no decimal holds is refused.</summary>
+    public bool TryNumber(string name, out decimal value)
+    {
+        value = 0m;
+        return Request[name] is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out value);
+    }
+
     public decimal Dec(string name) => Request[name] is JsonValue v && v.TryGetValue<decimal>(out var d) ? d : 0m;
 
     public bool Bool(string name) => Request[name] is JsonValue v && v.TryGetValue<bool>(out var b) && b;

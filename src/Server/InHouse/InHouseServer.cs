@@ -140,7 +140,7 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable
             return InHouseReply.Fail(403, InHouseErrors.BadApiKey, "unknown API key");
         if (!InHouseEndpoints.Table.TryGetValue(path, out var handler))
             return InHouseReply.NotFound("endpoint " + path);
-        var bytes = await ReadBody(http, context.Options.MaxRequestBytes).ConfigureAwait(false);
+        var bytes = await ReadRequest(http, context.Options.MaxRequestBytes).ConfigureAwait(false);
         if (bytes == null) return InHouseReply.Fail(413, InHouseErrors.TooLarge, "the request is too large");
         var request = ParseRequest(bytes, out var problem);
         if (request == null) return InHouseReply.BadRequest("body", problem);
@@ -238,15 +238,32 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable
     private static bool AcceptsGzip(HttpRequest request) =>
         request.Headers.AcceptEncoding.ToString().Contains("gzip", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>
+    /// An API call's record: gunzipped when its first two bytes are gzip's, read as it is otherwise, whatever the
+    /// Content-Encoding header says (the game's clients label every plain body GZIP). Null past the limit, packed or unpacked.
+    /// </summary>
+    private static async Task<byte[]?> ReadRequest(HttpContext http, long limit)
+    {
+        var raw = await ReadBody(http, limit, false).ConfigureAwait(false);
+        if (raw is not [0x1F, 0x8B, ..]) return raw;
+        using var unpacked = new GZipStream(new MemoryStream(raw), CompressionMode.Decompress);
+        return await Drain(unpacked, limit).ConfigureAwait(false);
+    }
+
     /// <summary>The body, gunzipped when it says it is; null when it (or what it unpacks to) passes the limit.</summary>
-    private static async Task<byte[]?> ReadBody(HttpContext http, long limit)
+    private static async Task<byte[]?> ReadBody(HttpContext http, long limit, bool unpackByHeader = true)
     {
         if (http.Request.ContentLength > limit) return null;
         var feature = http.Features.Get<IHttpMaxRequestBodySizeFeature>();
         if (feature is { IsReadOnly: false }) feature.MaxRequestBodySize = limit;
         Stream source = http.Request.Body;
-        if (string.Equals(http.Request.Headers.ContentEncoding, "gzip", StringComparison.OrdinalIgnoreCase))
+        if (unpackByHeader && string.Equals(http.Request.Headers.ContentEncoding, "gzip", StringComparison.OrdinalIgnoreCase))
             source = new GZipStream(source, CompressionMode.Decompress);
+        return await Drain(source, limit).ConfigureAwait(false);
+    }
+
+    private static async Task<byte[]?> Drain(Stream source, long limit)
+    {
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         try

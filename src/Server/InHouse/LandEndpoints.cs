@@ -30,8 +30,10 @@ public static class LandEndpoints
         // a land id names a listing and a storage key: the same letters as a share code, nothing that reads as a path or markup
         if (guid.Length > 64 || guid.Any(c => !char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_'))
             return InHouseReply.BadRequest("LandGuid", "a land id of letters, digits, '-' or '_' is required");
-        var biome = call.Int("BiomeID");
-        if (biome is < 0 or > MaxBiomeId) return InHouseReply.BadRequest("BiomeID", $"a biome id of 0 to {MaxBiomeId} is required");
+        // a biome or seed sent as text or a fraction is refused, not read as some other land
+        if (!call.TryWhole("BiomeID", out var biome) || biome is < 0 or > MaxBiomeId)
+            return InHouseReply.BadRequest("BiomeID", $"a biome id of 0 to {MaxBiomeId} is required");
+        if (!call.TryWhole("Seed", out var seed)) return InHouseReply.BadRequest("Seed", "a whole-number seed is required");
         if (guid.Length == 0) guid = Guid.NewGuid().ToString();
         var owner = call.Scalar("SELECT owner FROM lands WHERE land_guid = @g", ("@g", guid)) as string;
         if (owner != null && owner != call.CallerUserGuid) return InHouseReply.NotOwner("land");
@@ -39,7 +41,7 @@ public static class LandEndpoints
         var values = new (string, object?)[]
         {
             ("@g", guid), ("@o", call.CallerUserGuid), ("@a", Clip(call.Str("UserGuidAnonymous"), 64)), ("@d", Clip(call.Str("DeviceId"), 128)),
-            ("@n", Clip(call.Str("LandName"), 64)), ("@on", Clip(call.Str("OwnerName"), 64)), ("@s", call.Int("Seed")),
+            ("@n", Clip(call.Str("LandName"), 64)), ("@on", Clip(call.Str("OwnerName"), 64)), ("@s", seed),
             ("@b", biome), ("@p", call.Bool("IsPrivate") ? 1 : 0), ("@t", DateTime.UtcNow.Ticks),
         };
         if (owner == null)

@@ -2,10 +2,17 @@ using System.Text.Json.Nodes;
 
 namespace Fernwick.Server.InHouse;
 
-/// <summary>Leaderboards and maps: no screen of the game calls them, but their server side stores and answers.</summary>
+/// <summary>
+/// Leaderboards and maps: no screen of the game calls them, but their server side stores and answers, to signed-in
+/// players only. A score is bounded by what the game's own boards take: a kill count adds up a few kills a time,
+/// any other score is a total no higher than the game's boards keep.
+/// </summary>
 public static class LeaderboardEndpoints
 {
     public const int MaxTake = 100;
+
+    /// <summary>The board kind whose values add up (the game's kill boards).</summary>
+    public const int SumBoardType = 3;
 
     public static InHouseReply LeaderboardSave(InHouseCall call)
     {
@@ -21,7 +28,8 @@ public static class LeaderboardEndpoints
 
     public static InHouseReply LeaderboardValueSave(InHouseCall call) => SaveValue(call, call.Str("LeaderboardGuid"));
 
-    public static InHouseReply LeaderboardValuesGet(InHouseCall call) => Values(call, call.Str("LeaderboardGuid"));
+    public static InHouseReply LeaderboardValuesGet(InHouseCall call) =>
+        call.RequireCaller() ?? Values(call, call.Str("LeaderboardGuid"));
 
     public static InHouseReply MapSave(InHouseCall call)
     {
@@ -43,6 +51,7 @@ public static class LeaderboardEndpoints
 
     public static InHouseReply MapsGet(InHouseCall call)
     {
+        if (call.RequireCaller() is { } refused) return refused;
         var (skip, take) = Page(call);
         var maps = call.Rows("SELECT m.map_guid, m.name, m.description, m.rating, m.is_visible, m.is_featured, u.user_name, m.map_data " +
                              "FROM maps m LEFT JOIN users u ON u.user_guid = m.owner WHERE m.is_visible = 1 ORDER BY m.rowid LIMIT @take OFFSET @skip",
@@ -52,13 +61,15 @@ public static class LeaderboardEndpoints
 
     public static InHouseReply MapGet(InHouseCall call)
     {
+        if (call.RequireCaller() is { } refused) return refused;
         var maps = call.Rows("SELECT m.map_guid, m.name, m.description, m.rating, m.is_visible, m.is_featured, u.user_name, m.map_data " +
                              "FROM maps m LEFT JOIN users u ON u.user_guid = m.owner WHERE m.map_guid = @g AND (m.is_visible = 1 OR m.owner = @c)",
             ReadMap, ("@g", call.Str("MapGuid")), ("@c", call.CallerUserGuid ?? ""));
         return maps.Count == 0 ? InHouseReply.NotFound("map") : InHouseReply.Ok(new JsonObject { ["Map"] = maps[0] });
     }
 
-    public static InHouseReply MapLeaderboardValuesGet(InHouseCall call) => Values(call, "map:" + call.Str("MapGuid"));
+    public static InHouseReply MapLeaderboardValuesGet(InHouseCall call) =>
+        call.RequireCaller() ?? Values(call, "map:" + call.Str("MapGuid"));
 
     public static InHouseReply MapLeaderboardValueSave(InHouseCall call) => SaveValue(call, "map:" + call.Str("MapGuid"));
 
@@ -76,15 +87,28 @@ public static class LeaderboardEndpoints
     private static InHouseReply SaveValue(InHouseCall call, string board)
     {
         if ((call.RequireCaller() ?? call.RefuseForeignUser()) is { } refused) return refused;
+        if (!call.TryNumber("Value", out var value)) return InHouseReply.BadRequest("Value", "a score is a number");
+        if (BoardType(call, board) == SumBoardType)
+        {
+            if (value % 1 != 0 || value < 1 || value > SocialServer.MaxKillsPerSubmission)
+                return InHouseReply.BadRequest("Value", $"a board that adds up takes 1 to {SocialServer.MaxKillsPerSubmission} a submission");
+        }
+        else if (value < 0 || value > (decimal)SocialServer.MaxBoardScore)
+            return InHouseReply.BadRequest("Value", $"a score is 0 to {SocialServer.MaxBoardScore:0}");
         call.Exec("INSERT INTO leaderboard_values (board, user_guid, value) VALUES (@b, @u, @v)",
-            ("@b", board), ("@u", call.CallerUserGuid), ("@v", (double)call.Dec("Value")));
+            ("@b", board), ("@u", call.CallerUserGuid), ("@v", (double)value));
         return InHouseReply.Ok(new JsonObject { ["LeaderboardValueId"] = call.Long("SELECT last_insert_rowid()") });
     }
+
+    /// <summary>A board's kind: a map's board takes the kind its map was saved with.</summary>
+    private static long BoardType(InHouseCall call, string board) => board.StartsWith("map:", StringComparison.Ordinal)
+        ? call.Long("SELECT type_id FROM maps WHERE map_guid = @g", ("@g", board[4..]))
+        : call.Long("SELECT type_id FROM leaderboards WHERE leaderboard_guid = @b", ("@b", board));
 
     private static InHouseReply Values(InHouseCall call, string board)
     {
         var (skip, take) = Page(call);
-        var type = call.Long("SELECT type_id FROM leaderboards WHERE leaderboard_guid = @b", ("@b", board));
+        var type = BoardType(call, board);
         var order = type == 1 ? "ASC" : "DESC";
         var rows = call.Rows("SELECT u.user_name, v.value FROM leaderboard_values v LEFT JOIN users u ON u.user_guid = v.user_guid " +
                              "WHERE v.board = @b ORDER BY v.value " + order + ", v.id LIMIT @take OFFSET @skip",

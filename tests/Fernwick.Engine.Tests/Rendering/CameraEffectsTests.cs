@@ -55,12 +55,13 @@ public class CameraEffectsTests
 
     [Theory]
     [InlineData(10f, 10f, 0f)]       // at the focus: sharp
-    [InlineData(20f, 10f, 1f)]       // twice as far: fully soft
-    [InlineData(15f, 10f, 0.6667f)]
-    [InlineData(7.5f, 10f, 0.6667f)] // nearer than the focus softens too, and faster
-    [InlineData(5f, 10f, 1f)]
-    [InlineData(1000f, 5f, 1f)]      // the sky behind a near focus
-    [InlineData(1000f, 900f, 0.2f)]
+    [InlineData(20f, 10f, 0.5f)]     // twice as far: half soft
+    [InlineData(15f, 10f, 0.3333f)]
+    [InlineData(7.5f, 10f, 0.3333f)] // nearer than the focus softens too, and faster
+    [InlineData(5f, 10f, 1f)]        // half as near: fully soft
+    [InlineData(2f, 10f, 1f)]
+    [InlineData(1000f, 5f, 0.995f)]  // the sky behind a near focus
+    [InlineData(1000f, 900f, 0.1f)]
     public void TheBlurGrowsWithTheDistanceFromTheFocus(float distance, float focus, float expected) =>
         Assert.Equal(expected, CameraEffectsMath.Defocus(distance, focus), 3);
 

@@ -317,14 +317,17 @@ public class MessageControllerTests : ProfileTestBase
     {
         MessageController.AddOkMessage("SHARING", ShareBody);
         var g = DrawShown(width, height);
+        // the dialog grows with the window as the menus behind it do
+        var scale = height / 720f;
+        Assert.Equal(640 * scale, Dialog.PanelRect(width, height).width, 2);
         Assert.DoesNotContain(g.Labels, l => l.Text.Contains('<') || l.Text.Contains('>'));
         // the code stands in large green, drawn twice a pixel apart for its bold
         var code = g.Labels.Where(l => l.Text == "CedarFox4417").ToList();
         Assert.Equal(2, code.Count);
-        Assert.All(code, l => Assert.Equal((30f, 0x9d / 255f, 0xf7 / 255f, 0x2f / 255f), (l.Size, l.Color.r, l.Color.g, l.Color.b), new RoundedTuple()));
-        Assert.Equal(1f, code[1].Box.x - code[0].Box.x, 3);
+        Assert.All(code, l => Assert.Equal((30f * scale, 0x9d / 255f, 0xf7 / 255f, 0x2f / 255f), (l.Size, l.Color.r, l.Color.g, l.Color.b), new RoundedTuple()));
+        Assert.Equal(scale, code[1].Box.x - code[0].Box.x, 3);
         var plain = g.Labels.Single(l => l.Text == "This farm's code:");
-        Assert.Equal((MessageController.ContentSize, Color.white), (plain.Size, plain.Color));
+        Assert.Equal((MessageController.ContentSize * scale, Color.white), (plain.Size, plain.Color));
 
         Dialog.Ok();
         MessageController.AddYesNoAdsDialog("AMMO", AmmoBody, null, null, null, "30 gold", "DISMISS", "WATCH FOR 5", "");

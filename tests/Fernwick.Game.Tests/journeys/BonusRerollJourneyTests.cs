@@ -41,6 +41,7 @@ public sealed class BonusRerollJourneyTests
         var view = GameObject.FindObjectOfType<Game.Menu.Shell.Views.DailyTaskScreenView>(true)!;
         Assert.StartsWith("BONUS: ", view.bonusText!.text, StringComparison.Ordinal);
         Assert.Equal(Game.Menu.Shell.Views.DailyTaskScreenView.RerollWithAdCaption, GameJourney.ShownButton("RerollBonusButton")!.GetComponentInChildren<Text>(true)!.text);
+        game.AssertNoOverlappingText("the hunter's log card with its bonus offer");
 
         game.ClickButton("RerollBonusButton").Until(() => AdvertOverlay.IsShowing, "the test advert on screen");
         var advert = AdvertOverlay.Instance!.Advert!;

@@ -22,7 +22,6 @@ public sealed class ScreenLayoutJourneyTests
     /// </summary>
     private static readonly (string? Screen, string Fragment, bool Steady, string Reason)[] KnownFaults =
     [
-        ("the garage", "'No vehicle yet", true, "the garage's text is being mended (it also says so while every hunt gives the truck)"),
         (null, "'DAILY TASK'", true, "the daily task box over the corner map is being mended"),
         (null, "AnimalStatsPanel", false, "the hawk-eye labels over the HUD and each other are being mended"),
         (null, "ToastCanvas", false, "the notices' stack scales with the screen and the hunt's right-hand column does not: they cross at 1920 x 1080, and at 1280 x 720 once two notices stack"),
@@ -30,7 +29,7 @@ public sealed class ScreenLayoutJourneyTests
     ];
 
     private static readonly string[] HuntFaults = ["'DAILY TASK'"];
-    private static readonly string[] MenuFaults = ["'No vehicle yet"];
+    private static readonly string[] MenuFaults = [];
 
     /// <summary>The Play menu's cards that open a screen of the menu.</summary>
     private static readonly (string Button, string Screen)[] PlayScreens =
@@ -69,6 +68,14 @@ public sealed class ScreenLayoutJourneyTests
         ("CharacterButton", "the character"),
         ("LeaderboardButton", "the leaderboard"),
         ("ClaimButton", "the hunter's log claim"),
+    ];
+
+    /// <summary>Home's button, the button of that screen that opens another, and the other's name.</summary>
+    private static readonly (string Button, string Inner, string Screen)[] InnerScreens =
+    [
+        ("FarmButton", "ShareFarmButton", "the farm's share code"),
+        ("GunStoreButton", "FarmPropsButton", "the trading post's farm props"),
+        ("ExploreButton", "PropsButton", "the farm walk's props"),
     ];
 
     [Theory]
@@ -119,6 +126,28 @@ public sealed class ScreenLayoutJourneyTests
             game.Play(MenuReturn.ClearNotices(game.Player, "reading " + screen));
             game.Play(MenuReturn.GoHome(game.Player, "reading " + screen));
         }
+        // screens opened from inside those: the farm's share code, the trading post's farm props, the walk's props
+        foreach (var (button, inner, screen) in InnerScreens)
+        {
+            game.ClickButton(button).Frames(30);
+            game.ClickButton(inner).Frames(30);
+            Assert.True(MessageController.MessageCurrentlyDisplayed
+                || Fernwick.Engine.GameObject.FindObjectsOfType<Fernwick.Game.Menu.Shell.Screens.HomesteadSupplyScreen>(true).Any(h => h.gameObject.activeInHierarchy), screen + " did not open");
+            sweep.Read(screen);
+            if (MessageController.MessageCurrentlyDisplayed) game.Tap(Fernwick.Engine.KeyCode.Enter).Frames(5);
+            game.Play(MenuReturn.GoHome(game.Player, "reading " + screen));
+        }
+        // the locker's ammo question for the rifle's rounds
+        game.ClickButton("EquipmentButton").Frames(30);
+        game.ClickButton("OpenButton").Frames(10);
+        var ammo = Fernwick.Game.Menu.Shell.Views.EquipmentMenuController_UI.Instance!.primaryWeaponAmmoPanel!;
+        var buy = Fernwick.Game.Menu.Shell.Views.MenuScreenView.FindNamed(ammo.levelPanelImages[0].transform, "BuyButton")!;
+        game.Play(game.Player.ClickAt(Fernwick.Game.Composition.Lab.ScriptedPlayer.ScreenCentre(buy.gameObject))).Frames(10);
+        Assert.True(MessageController.MessageCurrentlyDisplayed, "the ammo question did not open");
+        sweep.Read("the ammo question");
+        game.Tap(Fernwick.Engine.KeyCode.Alpha2).Frames(5);
+        game.Play(MenuReturn.GoHome(game.Player, "reading the ammo question"));
+        ReadDeeperScreens(game, sweep);
         sweep.AssertClean(HuntFaults);
     }
 
@@ -185,6 +214,44 @@ public sealed class ScreenLayoutJourneyTests
         game.Frames(240);
         sweep.Read("the duck hunt");
         sweep.AssertClean(MenuFaults.Concat(HuntFaults).ToArray());
+    }
+
+    /// <summary>The screens a player opens from the ones Home opens: the locker's, the trading post on a gun, the store's boxes, the Play menu's.</summary>
+    private static void ReadDeeperScreens(GameJourney game, Sweep sweep)
+    {
+        void Open(string screen, params string[] buttons)
+        {
+            foreach (var b in buttons) game.ClickButton(b).Frames(30);
+            sweep.Read(screen);
+        }
+        void Home(string screen) => game.Play(MenuReturn.GoHome(game.Player, "reading " + screen));
+
+        Open("the weapon selector", "EquipmentButton", "PrimaryWeaponPanel");
+        Open("the mods screen", "ModsButton");
+        Home("the mods screen");
+        Open("the locker's open ammo panel", "EquipmentButton", "OpenButton");
+        Home("the locker's open ammo panel");
+        Open("the trading post on a shotgun", "GunStoreButton", "Tile_" + WeaponContent.Shotgun);
+        Home("the trading post on a shotgun");
+        Open("the gold box", "TopRightPlusButton");
+        game.Tap(Fernwick.Engine.KeyCode.Escape).Frames(10);
+        Open("the membership box", "NonMemberBanner");
+        game.Tap(Fernwick.Engine.KeyCode.Escape).Frames(10);
+
+        game.ClickButton("-----StartHuntingButton").Frames(10);
+        game.Tap(Fernwick.Engine.KeyCode.Alpha2).Frames(30);
+        // the card row turned by the wheel to its far end
+        var hud = Fernwick.Game.Menu.Shell.Play.PlayHuntHomeHud.Instance!;
+        game.Input.MoveMouse(hud.heliCard!.worldBound.center);
+        for (var i = 0; i < 60; i++)
+        {
+            game.Input.Scroll(-1);
+            game.Frames();
+        }
+        sweep.Read("the Play menu at its last card");
+        Open("the free hunt's lands", "FreeHuntButton");
+        Open("the buy-land screen", "BuyNewLandButton");
+        Home("the buy-land screen");
     }
 
     /// <summary>A returning player with the starter rifle in hand, so that HUNT opens the Play menu.</summary>

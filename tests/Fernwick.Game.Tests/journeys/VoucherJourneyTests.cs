@@ -72,8 +72,9 @@ public sealed class VoucherJourneyTests
         game.Tap(KeyCode.Escape).Frames(2).Tap(KeyCode.Escape);
         game.Until(() => GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the home screen again");
 
-        game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("Tile_Remington700") != null, "the weapon counter");
+        game.ClickButton("GunStoreButton");
         var shop = GameObject.FindObjectOfType<WeaponShopScreen>(true)!;
+        game.Until(() => GameJourney.ShownButton("Tile_Remington700") != null, "the weapon counter");
         // the stage-2 voucher claims a gun at stage 2, and no other stage of it
         ClaimAt(game, shop, "Remington700", 2, noClaimAt: 1);
         Assert.True(WeaponVoucherInventory.Find(OldVoucher)!.consumed);
@@ -101,6 +102,7 @@ public sealed class VoucherJourneyTests
         game.ClickButton("Stage" + noClaimAt).Until(() => shop.selectedStage == noClaimAt, "stage " + noClaimAt);
         Assert.Null(GameJourney.ShownButton("ClaimVoucherButton"));
         game.ClickButton("Stage" + stage).Until(() => shop.selectedStage == stage && GameJourney.ShownButton("ClaimVoucherButton") != null, "the voucher's claim at stage " + stage);
+        game.AssertNoOverlappingText("the weapon counter offering a voucher's claim");
         game.ClickButton("ClaimVoucherButton").Until(() => WeaponProgressionData.FindBestOwned(model) != null, "the claimed " + model);
         Assert.Equal(stage, WeaponProgressionData.FindBestOwned(model)!.GetTier);
         Assert.Null(GameJourney.ShownButton("ClaimVoucherButton"));

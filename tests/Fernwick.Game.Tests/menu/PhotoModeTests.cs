@@ -132,6 +132,8 @@ public sealed class PhotoModeTests : MenuHubTestBase
         {
             var menu = Menu();
             menu.OpenPhotoMode();
+            // nothing of the hub lies over the farm in photo mode
+            Assert.False(MenuController_UI.Instance!.upperLineGradientBg!.activeSelf);
             Photo.TakePicture();
             Assert.False(Photo.controlsRoot!.activeSelf);
             Step(3);
@@ -139,8 +141,10 @@ public sealed class PhotoModeTests : MenuHubTestBase
             Assert.Equal(Path.Combine(Folder, PhotoModeController.PhotosFolder), Path.GetDirectoryName(file));
             Assert.True(File.Exists(file));
             Assert.True(Photo.controlsRoot.activeSelf);
-            // the hub's bar stays away once the picture is taken, as it is all through photo mode
-            Assert.False(MenuController_UI.Instance!.statsPanel!.activeSelf);
+            // the hub's bar and the band under it stay away once the picture is taken, as all through photo mode
+            var ui = MenuController_UI.Instance!;
+            Assert.False(ui.statsPanel!.activeSelf);
+            Assert.False(ui.upperLineGradientBg!.activeSelf);
             Assert.StartsWith("Saved to", Photo.savedText!.text);
         }
         finally

@@ -101,6 +101,11 @@ public sealed class EndpointTableTests : IClassFixture<InHouseFixture>
         { "/Maps/MapSave", """{"MapGuid":"{map}"}""", "none", InHouseErrors.NotSignedIn },
         { "/Maps/MapLeaderboardValueSave", """{"MapGuid":"{map}","Value":1}""", "none", InHouseErrors.NotSignedIn },
         { "/Maps/MapRatingValueSave", """{"MapGuid":"{map}","Value":1}""", "none", InHouseErrors.NotSignedIn },
+        // boards and maps are read by signed-in players only, as every call of their family is
+        { "/Leaderboards/LeaderboardValuesGet", """{"LeaderboardGuid":"board"}""", "none", InHouseErrors.NotSignedIn },
+        { "/Maps/MapsGet", """{"Take":5}""", "none", InHouseErrors.NotSignedIn },
+        { "/Maps/MapGet", """{"MapGuid":"{map}"}""", "none", InHouseErrors.NotSignedIn },
+        { "/Maps/MapLeaderboardValuesGet", """{"MapGuid":"{map}"}""", "none", InHouseErrors.NotSignedIn },
         // signed in, but the record is someone else's (the ids in the body name the owner: they decide nothing)
         { "/Fernwick/Users/UserSave", """{"UserGuid":"{userA}","UserName":"x"}""", "B", InHouseErrors.NotOwner },
         { "/Fernwick/Users/UserDelete", """{"UserGuid":"{userA}"}""", "B", InHouseErrors.NotOwner },

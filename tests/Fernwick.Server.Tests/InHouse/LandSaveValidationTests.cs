@@ -13,6 +13,16 @@ public class LandSaveValidationTests
     [InlineData("""{"LandGuid": "aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa"}""", "LandGuid")]
     [InlineData("""{"BiomeID": 99999}""", "BiomeID")]
     [InlineData("""{"BiomeID": -5}""", "BiomeID")]
+    [InlineData("""{"BiomeID": -1}""", "BiomeID")]
+    [InlineData("""{"BiomeID": 32}""", "BiomeID")]
+    // a number sent as text or a fraction names no biome and no land: it is refused, not read as 0 or 1
+    [InlineData("""{"BiomeID": "7"}""", "BiomeID")]
+    [InlineData("""{"BiomeID": 1.5}""", "BiomeID")]
+    [InlineData("""{"BiomeID": true}""", "BiomeID")]
+    [InlineData("""{"Seed": "7"}""", "Seed")]
+    [InlineData("""{"Seed": 1.5}""", "Seed")]
+    [InlineData("""{"Seed": 2147483648}""", "Seed")]
+    [InlineData("""{"Seed": [3]}""", "Seed")]
     public void A_land_with_a_bad_id_or_biome_is_refused_and_never_listed(string body, string field)
     {
         using var fx = new InHouseFixture();
@@ -26,14 +36,22 @@ public class LandSaveValidationTests
     }
 
     [Theory]
-    [InlineData("""{"LandGuid": "land-1_A", "BiomeID": 7}""", "land-1_A")]
-    [InlineData("""{"BiomeID": 0}""", null)]
-    public void A_sound_land_is_saved(string body, string? guid)
+    [InlineData("""{"LandGuid": "land-1_A", "BiomeID": 7, "Seed": 3}""", "land-1_A", 7, 3)]
+    [InlineData("""{"BiomeID": 0, "Seed": 0}""", null, 0, 0)]
+    [InlineData("""{"BiomeID": 31, "Seed": 2147483647}""", null, 31, 2147483647)]
+    [InlineData("""{"BiomeID": 5.0, "Seed": -2147483648}""", null, 5, -2147483648)]
+    [InlineData("""{"LandName": "no biome or seed sent"}""", null, 0, 0)]
+    public void A_sound_land_is_saved_with_the_biome_and_seed_it_was_sent(string body, string? guid, int biome, int seed)
     {
         using var fx = new InHouseFixture();
         var (_, ticket) = fx.Player("lander");
         var saved = fx.Data("/Fernwick/Lands/LandSave", body, ticket);
-        if (guid != null) Assert.Equal(guid, (string)saved["LandGuid"]!);
-        else Assert.True(Guid.TryParse((string)saved["LandGuid"]!, out _));
+        var id = (string)saved["LandGuid"]!;
+        if (guid != null) Assert.Equal(guid, id);
+        else Assert.True(Guid.TryParse(id, out _));
+        var listed = fx.Data("/Fernwick/Lands/LandsGet", $$$"""{"info":{"definedGuidsOnly":true,"definedGuids":["{{{id}}}"]}}""", ticket);
+        var land = Assert.Single(listed["Lands"]!.AsArray())!;
+        Assert.Equal(biome, (int)land["biomeId"]!);
+        Assert.Equal(seed, (int)land["seed"]!);
     }
 }

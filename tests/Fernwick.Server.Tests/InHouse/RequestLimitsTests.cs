@@ -47,6 +47,29 @@ public sealed class RequestLimitsTests : IClassFixture<InHouseFixture>
         Assert.Single(envelope["data"]!["Lands"]!.AsArray());
     }
 
+    /// <summary>The body is read by its first bytes: the game's clients label a plain body GZIP, and a packed one may come unlabelled.</summary>
+    [Theory]
+    [InlineData(false, "GZIP")]
+    [InlineData(false, "gzip")]
+    [InlineData(true, null)]
+    [InlineData(true, "GZIP")]
+    public void A_body_is_read_packed_or_plain_by_its_first_bytes_whatever_its_label(bool packed, string? label)
+    {
+        const string record = """{"info":{"landsPerPage":1}}""";
+        var body = packed ? Gzip(record) : Encoding.UTF8.GetBytes(record);
+        var (status, envelope) = server.Post("/Fernwick/Lands/LandsGet", "", rawBody: body, contentEncoding: label, reportAsSuccess: false);
+        Assert.True(status == HttpStatusCode.OK, envelope.ToJsonString());
+        Assert.NotNull(envelope["data"]!["Lands"]);
+    }
+
+    [Fact]
+    public void A_body_that_starts_as_gzip_but_breaks_off_is_a_bad_request()
+    {
+        var cut = Gzip("""{"info":{"landsPerPage":1}}""")[..12];
+        var (_, envelope) = server.Post("/Fernwick/Lands/LandsGet", "", rawBody: cut, contentEncoding: "GZIP");
+        Assert.Equal(InHouseErrors.Invalid, (int)envelope["errorCode"]!);
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("[1,2]")]

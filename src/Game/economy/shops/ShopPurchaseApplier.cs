@@ -13,14 +13,39 @@ public static class ShopPurchaseApplier
     /// <summary>The caliber of an ammunition item id, as the server's inventory documents write it.</summary>
     public static bool TryParseAmmoCaliber(string? raw, out AmmoCaliber caliber) => ServerInventoryApplier.TryParseCaliber(raw, out caliber);
 
-    public static readonly HashSet<string> KnownKinds = new(StringComparer.Ordinal)
+    /// <summary>The kinds of inventory change the game takes in (in any letter case); each has an applier on the root.</summary>
+    public static readonly HashSet<string> KnownKinds = new(StringComparer.OrdinalIgnoreCase)
         { "weapon", "ammo", "farm", "land", "farmprop", "vehicle", "vehicleupgrade", "backpack", "character", WeaponVoucherKind };
 
     /// <summary>The inventory change that carries a weapon voucher the server issued.</summary>
     public const string WeaponVoucherKind = "weaponVoucher";
 
-    /// <summary>Where each known kind of inventory change goes; the inventory features install theirs.</summary>
-    public static readonly Dictionary<string, Action<ShopInventoryDeltaItem>> KindAppliers = new(StringComparer.Ordinal);
+    /// <summary>
+    /// The kinds the shops themselves apply: rounds, vouchers, backpack levels, and the clothes and farm props a
+    /// purchase unlocks (the device records those when the purchase completes: the server's line confirms it).
+    /// </summary>
+    public static void InstallShopKinds(InventoryDeltaAppliers appliers)
+    {
+        appliers.Install("ammo", ApplyAmmoDelta);
+        appliers.Install(WeaponVoucherKind, item => ApplyWeaponVoucherDelta(item));
+        appliers.Install("backpack", ApplyBackpackDelta);
+        appliers.Install("character", item => Confirmed(item, "clothes"));
+        appliers.Install("farmprop", item => Confirmed(item, "farm prop"));
+    }
+
+    /// <summary>A backpack level the server holds: the device's level rises to it, never falls.</summary>
+    public static void ApplyBackpackDelta(ShopInventoryDeltaItem item)
+    {
+        if (!int.TryParse(item.level, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var level) || level < 0)
+        {
+            SentryLogger.Warn("SHOP_PURCHASE", "backpack_delta_skipped", SentryLogger.D("level", item.level, "itemId", item.itemId));
+            return;
+        }
+        if (level > SaveManager.BackpackLevel) SaveManager.BackpackLevel = level;
+    }
+
+    private static void Confirmed(ShopInventoryDeltaItem item, string what) =>
+        SentryLogger.Info("SHOP_PURCHASE", "inventory_delta_confirmed", SentryLogger.D("kind", item.kind, "what", what, "itemId", item.itemId));
 
     /// <summary>
     /// Bought or granted rounds: the caliber ("caliber-" and its number, or the number), the level by its tier
@@ -83,13 +108,6 @@ public static class ShopPurchaseApplier
             SaveManager.XP = XPManager.ReconciledLocalXp(result.balances.xp);
         }
         if (!result.hasInventoryDelta) return;
-        foreach (var item in result.inventoryDelta)
-        {
-            if (KindAppliers.TryGetValue(item.kind, out var apply)) apply(item);
-            else if (item.kind == "ammo") ApplyAmmoDelta(item);
-            else if (item.kind == WeaponVoucherKind) ApplyWeaponVoucherDelta(item);
-            else if (!KnownKinds.Contains(item.kind))
-                SentryLogger.Warn("SHOP_PURCHASE", "unknown_inventory_delta_kind", SentryLogger.D("kind", item.kind, "guid", item.guid));
-        }
+        GameServices.Current.Get<InventoryDeltaAppliers>().ApplyAll(result.inventoryDelta);
     }
 }

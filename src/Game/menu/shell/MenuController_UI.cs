@@ -249,7 +249,8 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
             Tools.SetActiveSafe(root, shown);
         }
         Tools.SetActiveSafe(statsPanel, state is not (MenuState.PhotoMode or MenuState.FirstGameLaunchSetup));
-        Tools.SetActiveSafe(upperLineGradientBg, state != MenuState.Home);
+        // the band is there for the stats line: photo mode shows neither, so the farm and its pictures are clear
+        Tools.SetActiveSafe(upperLineGradientBg, state is not (MenuState.Home or MenuState.PhotoMode));
         Tools.SetActiveSafe(screenShade, ShadesTheWorld(state));
         if (state == MenuState.Home)
         {

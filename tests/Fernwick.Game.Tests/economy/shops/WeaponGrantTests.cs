@@ -19,7 +19,7 @@ public sealed class WeaponGrantTests : ProfileTestBase
     [Fact]
     public void A_granted_gun_joins_the_owned_guns_once_and_an_unknown_one_is_skipped()
     {
-        WeaponGrantComposition.Register();
+        WeaponGrantComposition.Register(GameServices.Current);
         Grant("Remington700", "g1", 1);
         Grant("Remington700", "g1", 1);
         Grant("NoSuchGun", "g2", 0);
