@@ -12,6 +12,22 @@ public class AmmoCatalogTests : IDisposable
     public void Dispose() => services.Dispose();
 
     [Theory]
+    [InlineData(AmmoLevel.Basic, 0, 0.9f)]
+    [InlineData(AmmoLevel.Advanced, 0, 0.99f)]
+    [InlineData(AmmoLevel.Pro, 0, 1.08f)]
+    [InlineData(AmmoLevel.Basic, 3, 1.15f)]
+    [InlineData(AmmoLevel.Advanced, 3, 1.265f)]
+    [InlineData(AmmoLevel.Pro, 3, 1.38f)]
+    [InlineData(AmmoLevel.Pro, 9, 1.38f)] // a stage past the top counts as the top
+    [InlineData(AmmoLevel.Advanced, -2, 0.99f)]
+    public void A_bullets_damage_is_the_calibers_peak_by_its_stage_and_ammo_level(AmmoLevel level, int stage, float factor)
+    {
+        var peak = AmmoCatalog.GetPeakDamage(AmmoCaliber.Cal243, AmmoLoad.Standard);
+        Assert.True(peak > 0);
+        Assert.Equal(factor * peak, Fernwick.Game.Hunt.Population.AnimalShotDamage.CatalogWeaponDamage(AmmoCaliber.Cal243, (int)AmmoLoad.Standard, stage, level), 3);
+    }
+
+    [Theory]
     [InlineData(300, 200, 10, 0.525f)]
     [InlineData(500, 200, 10, 0.05f)]
     [InlineData(150, 0, 10, 1f)]

@@ -4,18 +4,83 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Persistence.Korvane;
+using Fernwick.Server.InHouse;
 
 namespace Fernwick.Game.Tests.Journeys;
 
 /// <summary>
 /// The homestead played through its buttons: the farm stands behind Home, a second farm is bought at the server's
 /// price and renamed, its code is shown; on the walk a prop is placed, picked up, put back by a cancel, and it stands
-/// there again after a restart.
+/// there again after a restart. A farm shared under the longest code the tables make is visited by typing it.
 /// </summary>
 public sealed class FarmJourneyTests
 {
     [Fact]
     public void A_farm_is_bought_renamed_and_shared_and_a_prop_placed_on_the_walk_is_there_after_a_restart() => JourneyAttempts.Play(BuyRenameSharePlace);
+
+    [Fact]
+    public void A_farm_shared_under_the_longest_code_the_tables_make_is_visited_by_typing_that_code() => JourneyAttempts.Play(VisitByTheLongestCode);
+
+    private static void VisitByTheLongestCode()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "fw-journey-inhouse-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            VisitByTheLongestCode(folder);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    private static void VisitByTheLongestCode(string folder)
+    {
+        const string code = "IncompetentCommittee9999";
+        Assert.Equal(ReadableGuidGenerator.MaxCodeLength, code.Length);
+        using var server = InHouseServer.Start(new InHouseServerOptions { DataDirectory = folder });
+        using var game = GameJourney.Launch(() =>
+        {
+            // the game's in-house backend is this server, and the boot's in-house step runs for it
+            GameServices.Current.Register(new KorvaneConnection(server.BaseApiUrl, server.PublicUrl, server.ApiKey, server.GameGuid));
+            KorvaneBoot.Begin();
+            GameJourney.ReturningPlayer();
+            var farm = SaveManager.GetSelectedFarmData()!;
+            farm.shareCode = code;
+            SaveManager.SaveFarmData(farm);
+            // an earlier session read the in-house backend's news already
+            PlayerPrefs.SetString(MenuController.NewsDeviceDateKey, DateTime.MaxValue.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        });
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("FarmButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
+        game.Until(() => MenuFarmSpawner.Instance is { currentFarm: not null, IsSpawning: false }, "the farm behind Home");
+        // shared from the farm list: the farm is published under its code
+        game.ClickButton("FarmButton").Until(() => GameJourney.ShownButton("ShareFarmButton") != null, "the farm list");
+        game.ClickButton("ShareFarmButton").Until(() => MessageController.MessageCurrentlyDisplayed, "the share dialog");
+        Assert.Contains(code, MessageController.Instance!.showedMessage!.content);
+        game.Tap(KeyCode.Enter).Frames(2);
+        // the upload is on its way: asked again, one fetch at a time, until the public link answers
+        bool published = false, asking = false;
+        game.Until(() =>
+        {
+            if (!published && !asking)
+            {
+                asking = true;
+                KorvaneWww.Instance.SimpleGetCall(FarmMenuController.SharedFarmUrl(code),
+                    _ => published = true, _ => asking = false);
+            }
+            return published;
+        }, "the farm published under its code", 60 * 20);
+
+        // a visitor types the code into EXPLORE OTHER FARMS and walks the farm
+        game.Until(() => GameJourney.ScreenIsFree && GameJourney.ShownButton("GoToOtherFarmButton") != null, "the farm list again");
+        game.ClickButton("GoToOtherFarmButton").Until(() => MessageController.MessageCurrentlyDisplayed, "the code dialog").Frames(2);
+        game.Input.Type(code);
+        game.Frames(3).Tap(KeyCode.Enter);
+        game.Until(() => MenuController.Instance!.menuState == MenuState.Exploring && FarmExploreController.Instance is { exploringSomeonesElseFarm: true },
+            "the visit by the code", 60 * 20);
+        Assert.False(game.Logged("bad_code_shape"), game.LogTail());
+    }
 
     private static void BuyRenameSharePlace()
     {

@@ -71,7 +71,7 @@ public sealed class LockerJourneyTests
     }
 
     [Fact]
-    public void A_dragged_row_reorders_the_saved_guns_Home_swaps_a_gun_sells_for_the_servers_price_and_an_ammo_pack_is_bought_on_the_server()
+    public void A_dragged_row_reorders_the_saved_guns_Home_swaps_a_gun_a_refused_sale_keeps_it_a_sale_pays_the_servers_price_and_an_ammo_pack_is_bought_on_the_server()
     {
         var saved = Path.Combine(Path.GetTempPath(), "fw-locker-saved-" + Guid.NewGuid().ToString("N"));
         try
@@ -123,13 +123,8 @@ public sealed class LockerJourneyTests
         });
         game.Until(() => MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree && GameJourney.ShownButton("EquipmentButton") != null, "the menu's Home");
         game.Until(() => game.Logged("server_wallet_applied") && SaveManager.Money >= 750, "the starting money on the server", 60 * 20);
-        // the spare rifle came from the server's shop earlier: the server holds it, so it may be sold there
         var backend = Fernwick.Platform.Backend.HostedBackend.Local!;
         var uid = backend.Auth.CurrentUser!.UserId;
-        backend.AdminDocuments.Set(Fernwick.Server.EconomyServer.InventoryPath(uid, "weapon", "spare"), new Dictionary<string, object?>
-        {
-            ["itemId"] = WeaponContent.Rifle, ["weaponInfoName"] = WeaponContent.Rifle, ["tier"] = 0L,
-        });
 
         game.ClickButton("EquipmentButton").Frames(2);
         var locker = EquipmentMenuController.Instance!;
@@ -174,6 +169,23 @@ public sealed class LockerJourneyTests
         Assert.Equal("spare", locker.loadedWeapon!.data.weaponInstanceGuid);
         var serverPrice = new Fernwick.Server.ServerEconomyRules().WeaponSellPrice(WeaponContent.Rifle, 0)!.Value;
         var before = SaveManager.Money;
+        // the server does not hold the spare rifle yet: it refuses the sale, and the gun stays, unpaid, and the player is told why
+        game.ClickButton("SellButton").Frames(2).Tap(KeyCode.Alpha1);
+        game.Until(() => MessageController.Instance?.showedMessage?.caption == "Sell Failed" && MessageController.MessageCurrentlyDisplayed,
+            "the server's refusal", 60 * 20);
+        Assert.Equal(EquipmentMenuController.BuildSellFailureMessage(new() { success = true, reason = "item_not_owned" }), MessageController.Instance!.showedMessage!.content);
+        Assert.NotNull(SaveManager.LoadWeaponData("spare"));
+        Assert.Equal(new[] { "shotgun", "rifle", "spare" }, SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
+        Assert.Contains(locker.currentCategoryWeaponDatas, d => d.weaponInstanceGuid == "spare");
+        Assert.Equal("spare", locker.loadedWeapon!.data.weaponInstanceGuid);
+        Assert.Equal(before, SaveManager.Money);
+        game.Tap(KeyCode.Escape).Until(() => !MessageController.MessageCurrentlyDisplayed, "the refusal closed");
+
+        // the spare rifle came from the server's shop after all: once the server holds it, it sells there
+        backend.AdminDocuments.Set(Fernwick.Server.EconomyServer.InventoryPath(uid, "weapon", "spare"), new Dictionary<string, object?>
+        {
+            ["itemId"] = WeaponContent.Rifle, ["weaponInfoName"] = WeaponContent.Rifle, ["tier"] = 0L,
+        });
         game.ClickButton("SellButton").Frames(2).Tap(KeyCode.Alpha1);
         game.Until(() => SaveManager.LoadWeaponData("spare") == null, "the server's sale", 60 * 20);
         Assert.Equal(before + serverPrice, SaveManager.Money);

@@ -20,13 +20,12 @@ public sealed class ScreenLayoutJourneyTests
     /// </summary>
     private static readonly (string? Screen, string Fragment, bool Steady, string Reason)[] KnownFaults =
     [
-        ("the garage", "'No vehicle yet", true, "the garage's text is being mended (it also says so while every hunt gives the truck)"),
         (null, "'DAILY TASK'", true, "the daily task box over the corner map is being mended"),
         (null, "AnimalStatsPanel", false, "the hawk-eye labels over the HUD and each other are being mended"),
     ];
 
     private static readonly string[] HuntFaults = ["'DAILY TASK'"];
-    private static readonly string[] MenuFaults = ["'No vehicle yet"];
+    private static readonly string[] MenuFaults = [];
 
     /// <summary>Home's buttons that open a screen of the menu, by object name, with the screen's name for the failure.</summary>
     private static readonly (string Button, string Screen)[] MenuScreens =
@@ -99,6 +98,7 @@ public sealed class ScreenLayoutJourneyTests
         sweep.Read("the ammo question");
         game.Tap(Fernwick.Engine.KeyCode.Alpha2).Frames(5);
         game.Play(MenuReturn.GoHome(game.Player, "reading the ammo question"));
+        ReadDeeperScreens(game, sweep);
         sweep.AssertClean(HuntFaults);
     }
 
@@ -129,6 +129,44 @@ public sealed class ScreenLayoutJourneyTests
         game.Tap(Fernwick.Engine.KeyCode.Escape).Frames(20);
         sweep.Read("the land menu");
         sweep.AssertClean(MenuFaults);
+    }
+
+    /// <summary>The screens a player opens from the ones Home opens: the locker's, the trading post on a gun, the store's boxes, the Play menu's.</summary>
+    private static void ReadDeeperScreens(GameJourney game, Sweep sweep)
+    {
+        void Open(string screen, params string[] buttons)
+        {
+            foreach (var b in buttons) game.ClickButton(b).Frames(30);
+            sweep.Read(screen);
+        }
+        void Home(string screen) => game.Play(MenuReturn.GoHome(game.Player, "reading " + screen));
+
+        Open("the weapon selector", "EquipmentButton", "PrimaryWeaponPanel");
+        Open("the mods screen", "ModsButton");
+        Home("the mods screen");
+        Open("the locker's open ammo panel", "EquipmentButton", "OpenButton");
+        Home("the locker's open ammo panel");
+        Open("the trading post on a shotgun", "GunStoreButton", "Tile_" + WeaponContent.Shotgun);
+        Home("the trading post on a shotgun");
+        Open("the gold box", "TopRightPlusButton");
+        game.Tap(Fernwick.Engine.KeyCode.Escape).Frames(10);
+        Open("the membership box", "NonMemberBanner");
+        game.Tap(Fernwick.Engine.KeyCode.Escape).Frames(10);
+
+        game.ClickButton("-----StartHuntingButton").Frames(10);
+        game.Tap(Fernwick.Engine.KeyCode.Alpha2).Frames(30);
+        // the card row turned by the wheel to its far end
+        var hud = Fernwick.Game.Menu.Shell.Play.PlayHuntHomeHud.Instance!;
+        game.Input.MoveMouse(hud.heliCard!.worldBound.center);
+        for (var i = 0; i < 60; i++)
+        {
+            game.Input.Scroll(-1);
+            game.Frames();
+        }
+        sweep.Read("the Play menu at its last card");
+        Open("the free hunt's lands", "FreeHuntButton");
+        Open("the buy-land screen", "BuyNewLandButton");
+        Home("the buy-land screen");
     }
 
     /// <summary>A returning player with the starter rifle in hand, so that HUNT opens the Play menu.</summary>

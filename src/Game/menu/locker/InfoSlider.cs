@@ -122,13 +122,24 @@ public sealed class InfoSlider : Behaviour
         var rate = immediately ? 1000f : 10f;
         var t = Math.Clamp(rate * Time.unscaledDeltaTime, 0f, 1f);
         if (immediately) t = 1;
-        smoothFill += (targetFill - smoothFill) * t;
-        smoothValue += (targetValue - smoothValue) * t;
+        smoothFill = Glide(smoothFill, targetFill, t);
+        smoothValue = Glide(smoothValue, targetValue, t);
         var diffShown = diffFillImage != null && diffFillImage.gameObject.activeSelf;
-        if (diffShown) smoothDiffFill += (targetDiffFill - smoothDiffFill) * t;
+        if (diffShown) smoothDiffFill = Glide(smoothDiffFill, targetDiffFill, t);
         if (fillImage != null) fillImage.fillAmount = smoothFill;
         if (diffShown) diffFillImage!.fillAmount = smoothDiffFill;
         if (valueText != null) valueText.text = FormatValue(smoothValue, decimalPoints, formatString);
+    }
+
+    /// <summary>
+    /// A step of the glide toward the target. The glide ends on the target itself: in single precision the last
+    /// step of an approach by a share of what is left rounds to nothing a hair short of it, and 49.5 would stay
+    /// written as 49 where the bar set at once writes 50.
+    /// </summary>
+    public static float Glide(float shown, float target, float t)
+    {
+        var next = shown + (target - shown) * t;
+        return MathF.Abs(target - next) <= 1e-4f * MathF.Max(1, MathF.Abs(target)) ? target : next;
     }
 
     /// <summary>The number as a bar writes it: fixed decimals, "," between thousands and "." as the point, whatever the device's language.</summary>

@@ -78,6 +78,20 @@ public sealed class WeaponShopWidgetsTests : ProfileTestBase
         Assert.Equal(1f, bar.fillImage.fillAmount);
     }
 
+    [Theory]
+    [InlineData(49.5f, 0, "50")]
+    [InlineData(1.75f, 1, "1.8")]
+    [InlineData(1200f, 0, "1,200")]
+    public void A_gliding_bar_comes_to_rest_on_the_number_a_bar_set_at_once_writes(float value, int decimals, string written)
+    {
+        var gliding = Bar(new GameObject("P").AddComponent<RectMask>(), "G");
+        gliding.decimalPoints = decimals;
+        gliding.maxValue = 2000;
+        gliding.Setup(value, Color.white, false);
+        Step(600);
+        Assert.Equal((written, value), (gliding.valueText!.text, gliding.smoothValue));
+    }
+
     [Fact]
     public void The_stats_panel_compares_tiers_and_finds_its_optional_bars_by_name()
     {

@@ -54,6 +54,28 @@ public sealed class AwarenessTests : IDisposable
         Assert.Equal(after, a.Sound, 4);
     }
 
+    [Theory]
+    [InlineData(0.5f, 1f, 0.38f)] // 0.12 a second
+    [InlineData(0.5f, 1.75f, 0.29f)] // a new player's animals calm down quicker
+    [InlineData(0.05f, 1f, 0f)] // never below zero
+    public void An_outside_alarm_counts_then_fades_by_its_rate_times_the_forgiveness(float boost, float forgiveness, float after)
+    {
+        var a = new AnimalAwareness { ExternalBoost = boost };
+        var input = Input(50);
+        input.Dt = 1;
+        input.DecayMultiplier = forgiveness;
+        a.Tick(ref input);
+        // this tick's awareness counts the alarm before it fades
+        Assert.Equal(boost, a.Awareness01, 4);
+        Assert.Equal(after, a.ExternalBoost, 4);
+        a.Tick(ref input);
+        Assert.Equal(after, a.Awareness01, 4);
+        // a herd's alarm is forgotten: ten quiet seconds later the animal is calm again
+        for (var i = 0; i < 10; i++) a.Tick(ref input);
+        Assert.Equal(0, a.ExternalBoost);
+        Assert.Equal(AnimalAwarenessState.Calm, a.State);
+    }
+
     [Fact]
     public void A_visible_hunter_is_confirmed_within_the_notice_time_and_the_deer_flees()
     {

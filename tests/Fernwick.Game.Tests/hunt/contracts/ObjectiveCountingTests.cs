@@ -86,6 +86,23 @@ public class ObjectiveCountingTests : ContractTestBase
         Assert.False(ContractObjectiveEvaluator.MatchesBiome(contract, Ev(biomeId: 4)));
     }
 
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(0, 1, false)] // biome 0 is a biome like any other, not "anywhere"
+    [InlineData(3, 3, true)]
+    [InlineData(3, 0, false)]
+    [InlineData(-1, 0, true)] // -1 is any biome
+    [InlineData(-1, 7, true)]
+    public void A_biome_constraint_holds_in_every_biome_and_minus_one_means_anywhere(int contractBiome, int killBiome, bool counts)
+    {
+        var objective = new HuntContractObjective { type = HuntObjectiveType.Kill, amount = 1 };
+        var contract = new HuntContract { mainObjective = objective, biomeIndex = contractBiome };
+        Assert.Equal(counts, ContractObjectiveEvaluator.MatchesKill(contract, objective, Ev(biomeId: killBiome), false));
+        Assert.Equal(counts, ContractObjectiveEvaluator.MatchesBiome(contract, Ev(biomeId: killBiome)));
+        Assert.Equal(counts, ContractObjectiveEvaluator.ApplyKillProgress(contract, Ev(biomeId: killBiome), false, true));
+        Assert.Equal(counts ? 1 : 0, contract.progressMain);
+    }
+
     [Fact]
     public void A_kill_counts_once_and_the_bonus_still_counts_after_the_main_objective_is_done()
     {

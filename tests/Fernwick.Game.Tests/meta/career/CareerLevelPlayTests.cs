@@ -253,6 +253,33 @@ public sealed class CareerLevelPlayTests : CareerTestBase
         Assert.Equal((before.Gold + gold, before.Wood + wood, before.Metal + metal, before.Money + 400 + money), (SaveManager.Gold, SaveManager.Wood, SaveManager.Metal, SaveManager.Money));
     }
 
+    [Theory]
+    [InlineData(Currency.Money)]
+    [InlineData(Currency.Gold)]
+    public void A_replayed_level_pays_its_bonus_task_the_first_time_only(Currency currency)
+    {
+        var level = Level(CareerTaskType.KillAnimals, 1, "", new CareerBonusTask(CareerBonusTaskType.MakeHeadshots, currency, 40, WeaponType.None, 1, 0));
+        var c = CareerWith(level);
+        var paid = new List<(int Money, int Gold)>();
+        for (var run = 0; run < 3; run++)
+        {
+            Play(c, 1, 0);
+            c.OnMadeHeadshot();
+            c.OnAnimalKilled(Kill("a"), true);
+            var before = (SaveManager.Money, SaveManager.Gold);
+            c.FinishLevel();
+            Assert.True(c.completedBonusTask);
+            paid.Add((SaveManager.Money - before.Money, SaveManager.Gold - before.Gold));
+            c.ReturnToFarm();
+        }
+        Assert.True(level.bonusTaskCompleted);
+        // the first clear pays the main task and the bonus; a replay pays a quarter of the main task and no bonus
+        var bonus = currency == Currency.Money ? (40, 0) : (0, 40);
+        Assert.Equal((400 + bonus.Item1, bonus.Item2), paid[0]);
+        Assert.Equal((100, 0), paid[1]);
+        Assert.Equal((100, 0), paid[2]);
+    }
+
     [Fact]
     public void Leaving_the_furthest_level_with_the_task_failed_opens_the_next_but_keeps_it_unfinished()
     {

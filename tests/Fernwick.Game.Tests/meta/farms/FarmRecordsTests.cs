@@ -69,7 +69,24 @@ public class FarmRecordsTests : ProfileTestBase
     [InlineData("../../Users", false)]
     [InlineData("Quiet Badge731", false)]
     [InlineData("QuietBadge731QuietBadge731", false)]
+    [InlineData("OneEye7", true)] // the shortest code the tables make
+    [InlineData("OneEye", false)]
+    [InlineData("IncompetentCommittee9999", true)] // the longest
+    [InlineData("IncompetentCommittee99999", false)]
     public void AVisitCodeMustHaveTheShareCodeShape(string code, bool ok) => Assert.Equal(ok, ReadableGuidGenerator.HasCodeShape(code));
+
+    [Fact]
+    public void EveryCodeTheTablesCanMakeHasTheShape()
+    {
+        int Longest(IReadOnlyList<string> words) => Enumerable.Range(0, words.Count).MaxBy(i => words[i].Length);
+        int Shortest(IReadOnlyList<string> words) => Enumerable.Range(0, words.Count).MinBy(i => words[i].Length);
+        var longest = ReadableGuidGenerator.Compose(Longest(ReadableGuidGenerator.firstWordList), Longest(ReadableGuidGenerator.secondWordList), 9999);
+        var shortest = ReadableGuidGenerator.Compose(Shortest(ReadableGuidGenerator.firstWordList), Shortest(ReadableGuidGenerator.secondWordList), 0);
+        Assert.Equal(ReadableGuidGenerator.MaxCodeLength, longest.Length);
+        Assert.Equal(ReadableGuidGenerator.MinCodeLength, shortest.Length);
+        Assert.True(ReadableGuidGenerator.HasCodeShape(longest), longest);
+        Assert.True(ReadableGuidGenerator.HasCodeShape(shortest), shortest);
+    }
 
     private static string Zlib(string json)
     {

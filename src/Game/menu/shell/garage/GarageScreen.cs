@@ -26,7 +26,11 @@ public static class GarageScreen
 
         var home = Screen(root, "HomeScreen");
         view.homeScreen = home.gameObject;
-        view.noVehiclesText = Label(home, "NoVehiclesText", "No vehicle yet: buy one at the dealership.", 0, 24).gameObject;
+        // two lines of text above the first button: the note wraps, so its box holds both
+        var none = Label(home, "NoVehiclesText", "No vehicle yet: buy one at the dealership.", 0, 24);
+        none.fontSize = 20;
+        none.rectTransform.SetTopLeft(16, 12, Width, 60);
+        view.noVehiclesText = none.gameObject;
         view.changeVehicleButton = At(home, "ChangeVehicleButton", "MY VEHICLES", 80);
         view.upgradeEngineButton = At(home, "UpgradeEngineButton", "ENGINE", 144);
         view.paintButton = At(home, "ChangeColorButton", "PAINT", 208);

@@ -73,7 +73,8 @@ public static class PlayHuntHomeLayout
         })
         .Add(".card-title", s =>
         {
-            s.fontSize = 34;
+            // the longest title (SHOOTING RANGE) on one line across the card
+            s.fontSize = 32;
             s.color = new Color(0.97f, 0.93f, 0.82f, 1);
             s.height = 48;
         })

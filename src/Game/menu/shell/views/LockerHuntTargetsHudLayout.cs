@@ -34,11 +34,11 @@ public static class LockerHuntTargetsHudLayout
         .Add("#animals-caption", s =>
         {
             s.position = Position.Absolute;
-            // beside the first tile, so the row keeps its height
+            // beside the first tile, so the row keeps its height: two short lines, "BUILT TO" over "HUNT"
             s.left = -130;
-            s.top = (TileHeight - 24) / 2;
+            s.top = (TileHeight - 48) / 2;
             s.width = 120;
-            s.height = 24;
+            s.height = 48;
             s.fontSize = 18;
             s.color = Accent;
             s.unityTextAlign = TextAnchor.MiddleRight;
@@ -63,7 +63,9 @@ public static class LockerHuntTargetsHudLayout
         })
         .Add(".hunt-name", s =>
         {
-            s.fontSize = 17;
+            // a two-word species (White-tail Deer) takes two lines within the icon's height
+            s.height = 46;
+            s.fontSize = 15;
             s.color = new Color(0.92f, 0.9f, 0.84f, 1);
             s.unityTextAlign = TextAnchor.MiddleCenter;
         })
