@@ -32,6 +32,7 @@ public sealed partial class EconomyServer
     {
         Rules = rules ?? new ServerEconomyRules();
         Sessions = new HuntSessionServer(Rules);
+        Sessions.KillBooked += ContractBoardServer.CountKill;
     }
 
     public ServerEconomyRules Rules { get; }
@@ -63,6 +64,7 @@ public sealed partial class EconomyServer
         backend.RegisterFunction("sellHuntKill", SellKill);
         backend.RegisterFunction("grantRunExperience", RunExperience);
         Sessions.Install(backend);
+        new ContractBoardServer(Rules).Install(backend);
         backend.RegisterFunction("grantMissionReward", Mission);
         backend.RegisterFunction("grantContractClaim", ContractClaim);
         backend.RegisterFunction("grantCodexMilestone", CodexMilestone);
@@ -144,11 +146,15 @@ public sealed partial class EconomyServer
             }
             case CreditEvidence.ContractClaims:
             {
-                var allowed = ContractClaimsPaid(r) + 1;
-                var used = ContractCreditsToday(r);
-                if (used >= allowed)
-                    return Refusal("no_server_evidence", "a contract's currency is paid once per contract claim the server paid");
-                break;
+                // the contract the server issued, by its id: its currency and its amount, once
+                var contractId = Text(p, "itemId");
+                var (contract, refusal, message) = ContractBoardServer.Completed(r.Tx, r.Uid, contractId);
+                if (contract == null) return Refusal(refusal == "invalid_argument" ? "no_server_evidence" : refusal, message);
+                if (contract.GetValueOrDefault("rewardType") as string != currency)
+                    return Refusal("invalid_argument", $"contract '{contractId}' pays no {currency}");
+                var reward = Math.Min(max, ContractBoardServer.Long(contract, "rewardAmount"));
+                if (amount > reward) return Refusal("amount_above_limit", $"contract '{contractId}' pays at most {reward.ToString(CultureInfo.InvariantCulture)} {currency}");
+                return Pay(DeltaOf(currency, amount.Value), "contract_reward:" + contractId, count);
             }
             case CreditEvidence.CodexStudied:
             {
@@ -157,6 +163,10 @@ public sealed partial class EconomyServer
                 var paid = AsLong(r.Tx.Get(masteryPath)?.GetValueOrDefault("credits")) ?? 0;
                 if (paid >= studied)
                     return Refusal("no_server_evidence", "a species' mastery is paid once per species whose study the server paid");
+                // and each mastery stands on its own run of booked kills of a species
+                var masteries = AsLong(r.Tx.Get(ClaimPath(r.Uid, HuntSessionServer.BookedMasteriesKey))?.GetValueOrDefault("count")) ?? 0;
+                if (paid >= masteries)
+                    return Refusal("no_server_evidence", $"a mastery is paid once per {Rules.CodexMasteredKills.ToString(CultureInfo.InvariantCulture)} booked kills of a species");
                 if (amount > max) return Refusal("amount_above_limit", $"reason '{reason}' pays at most {max} {currency} a credit");
                 return Pay(DeltaOf(currency, amount.Value), null, tx =>
                 {
@@ -170,19 +180,6 @@ public sealed partial class EconomyServer
     });
 
     private const string CodexStudiedCountKey = "codex:studied:count";
-
-    /// <summary>The contract claims the server paid today (daily ones) and this week (the weekly one).</summary>
-    private long ContractClaimsPaid(GrantRequest r) =>
-        (AsLong(r.Tx.Get(ContractClaimLimitPath(r.Uid, weekly: false))?.GetValueOrDefault("claims")) ?? 0)
-        + (AsLong(r.Tx.Get(ContractClaimLimitPath(r.Uid, weekly: true))?.GetValueOrDefault("claims")) ?? 0);
-
-    private long ContractCreditsToday(GrantRequest r)
-    {
-        var today = r.Tx.Get(CreditDayPath(r.Uid));
-        if (today == null) return 0;
-        return Rules.CreditReasons.Where(kv => kv.Value.Evidence == CreditEvidence.ContractClaims)
-            .Sum(kv => AsLong(today.GetValueOrDefault(kv.Key)) ?? 0);
-    }
 
     /// <summary>Today's count of paid credits per reason lives in one claims document per UTC day.</summary>
     private string CreditDayPath(string uid) =>
@@ -323,7 +320,7 @@ public sealed partial class EconomyServer
                    session.Length == 0 ? null : r.Function + ":" + session,
                    tx =>
                    {
-                       if (session.Length > 0) HuntSessionServer.MarkGranted(tx, r.Uid, session);
+                       if (session.Length > 0) Sessions.MarkGranted(tx, r.Uid, session);
                        unbooked?.Invoke(tx);
                    });
     });
@@ -380,27 +377,22 @@ public sealed partial class EconomyServer
     });
 
     /// <summary>
-    /// The experience of a claimed board contract. The board lives on the device, so the server cannot see that the
-    /// contract was completed; it bounds the claim instead: each contract id pays once, a daily contract the daily
-    /// amount and a weekly one the weekly amount (the server's own figures), at most
-    /// <see cref="ServerEconomyRules.MaxDailyContractClaimsPerDay"/> daily claims a UTC day and one weekly claim a week.
+    /// The experience of a claimed board contract: only for a contract the server issued to this player, once, when
+    /// the kills it booked while the contract was out reached the contract's target. Daily or weekly, and so the
+    /// amount, is the issued contract's, whatever the client says.
     /// </summary>
     private object? ContractClaim(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var contract = Text(r.Payload, "contractId");
-        if (!HuntSessionServer.IsValidSessionId(contract)) return Refusal("invalid_argument", "contractId is not a contract id");
-        // a replay of an already paid contract is answered by its claim and spends no count
-        if (r.Tx.Get(ClaimPath(r.Uid, r.Function + ":" + contract)) != null)
-            return Pay(Delta(), r.Function + ":" + contract);
-        var weekly = r.Payload.GetValueOrDefault("weekly") is true;
-        var limitPath = ContractClaimLimitPath(r.Uid, weekly);
-        var claimed = AsLong(r.Tx.Get(limitPath)?.GetValueOrDefault("claims")) ?? 0;
-        var limit = weekly ? 1 : Rules.MaxDailyContractClaimsPerDay;
-        if (claimed >= limit)
-            return Refusal(weekly ? "weekly_limit_reached" : "daily_limit_reached",
-                weekly ? "one weekly contract is paid a week" : $"at most {limit} daily contracts are paid a day");
-        return Pay(Delta(xp: weekly ? Rules.WeeklyContractXp : Rules.DailyContractXp), r.Function + ":" + contract,
-            tx => tx.Set(limitPath, new Dictionary<string, object?> { ["claims"] = claimed + 1 }, merge: true));
+        var contractId = Text(r.Payload, "contractId");
+        if (!HuntSessionServer.IsValidSessionId(contractId)) return Refusal("invalid_argument", "contractId is not a contract id");
+        // a replay of an already paid contract is answered by its claim
+        if (r.Tx.Get(ClaimPath(r.Uid, r.Function + ":" + contractId)) != null)
+            return Pay(Delta(), r.Function + ":" + contractId);
+        var (contract, reason, message) = ContractBoardServer.Completed(r.Tx, r.Uid, contractId);
+        if (contract == null) return Refusal(reason, message);
+        var weekly = contract.GetValueOrDefault("isWeekly") is true;
+        return Pay(Delta(xp: weekly ? Rules.WeeklyContractXp : Rules.DailyContractXp), r.Function + ":" + contractId,
+            tx => tx.Set(ContractBoardServer.ContractPath(r.Uid, contractId), new Dictionary<string, object?> { ["claimed"] = true }, merge: true));
     });
 
     /// <summary>
@@ -421,7 +413,19 @@ public sealed partial class EconomyServer
         var countPath = ClaimPath(r.Uid, CodexStudiedCountKey);
         var studied = AsLong(r.Tx.Get(countPath)?.GetValueOrDefault("species")) ?? 0;
         if (studied >= Rules.MaxCodexSpecies) return Refusal("amount_above_limit", $"the codex pays at most {Rules.MaxCodexSpecies} species");
-        return Pay(Delta(perkPoints: 1), claimKey, tx => tx.Set(countPath, new Dictionary<string, object?> { ["species"] = studied + 1 }, merge: true));
+        // the study stands on the kills the server booked: a species it knows, and as many of its kills as the codex
+        // asks for each animal studied on it (a coyote and a grey wolf book as one species, so each needs its own)
+        if (Rules.BookedSpeciesOf(species) is not { } booked) return Refusal("unknown_species", $"the server knows no species '{species}'");
+        var onPath = ClaimPath(r.Uid, "codex:studied:on:" + booked);
+        var studiedOn = AsLong(r.Tx.Get(onPath)?.GetValueOrDefault("count")) ?? 0;
+        var kills = HuntSessionServer.BookedKillsOf(r.Tx, r.Uid, booked);
+        if (kills < Rules.CodexStudiedKills * (studiedOn + 1))
+            return Refusal("no_server_evidence", $"{kills.ToString(CultureInfo.InvariantCulture)} kills of '{booked}' were booked; a study needs {Rules.CodexStudiedKills.ToString(CultureInfo.InvariantCulture)} of its own");
+        return Pay(Delta(perkPoints: 1), claimKey, tx =>
+        {
+            tx.Set(countPath, new Dictionary<string, object?> { ["species"] = studied + 1 }, merge: true);
+            tx.Set(onPath, new Dictionary<string, object?> { ["count"] = studiedOn + 1 }, merge: true);
+        });
     });
 
     /// <summary>The shop catalogue's ids of the eight perks, by perk id.</summary>
@@ -465,15 +469,6 @@ public sealed partial class EconomyServer
         && AsLong(entry.GetValueOrDefault("pricePerkPoints")) is { } price and >= 0
             ? price
             : 1;
-
-    /// <summary>The count of paid contract claims: daily ones per UTC day, weekly ones per week of Unix time.</summary>
-    private string ContractClaimLimitPath(string uid, bool weekly)
-    {
-        var now = Rules.Clock.GetUtcNow();
-        return ClaimPath(uid, weekly
-            ? "contracts:week:" + (now.ToUnixTimeSeconds() / 604800).ToString(CultureInfo.InvariantCulture)
-            : "contracts:day:" + DateOnly.FromDateTime(now.UtcDateTime).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
-    }
 
     /// <summary>
     /// A career season's reward: seasons are paid in order from 0, and each needs a hunt the server paid since the

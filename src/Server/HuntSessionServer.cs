@@ -32,6 +32,22 @@ public sealed class HuntSessionServer
     /// <summary>Session ids are letters, digits, dashes and underscores (the client sends 32 hex digits); nothing else may name a document.</summary>
     public static bool IsValidSessionId(string id) => id.Length is > 0 and <= 64 && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
+    /// <summary>The claims document counting each full run of a mastery's kills of one species the account booked.</summary>
+    public const string BookedMasteriesKey = "booked:masteries";
+
+    /// <summary>The count of an account's booked kills of one species the server prices, over all its hunts.</summary>
+    public static string BookedSpeciesPath(string uid, string species) => EconomyServer.ClaimPath(uid, "booked:species:" + species);
+
+    /// <summary>The booked kills of a species the server prices (under its name today), over all the account's hunts.</summary>
+    public static long BookedKillsOf(AdminTransaction tx, string uid, string species) =>
+        Long(tx.Get(BookedSpeciesPath(uid, SpeciesIds.Current(species))) ?? new Dictionary<string, object?>(), "kills");
+
+    /// <summary>A kill as the server booked it: its hunt, its species when the server prices it (else empty), whether a headshot, and when.</summary>
+    public readonly record struct BookedKill(string HuntSessionId, string SpeciesId, bool Headshot, long AtMs);
+
+    /// <summary>What else the server counts from a booked kill, in the booking's transaction (the board's contracts).</summary>
+    public event Action<AdminTransaction, string, BookedKill>? KillBooked;
+
     public void Install(LocalHostedBackend backend)
     {
         backend.RegisterFunction("beginHuntSession", Begin);
@@ -43,6 +59,49 @@ public sealed class HuntSessionServer
 
     private static string Id(object? data) => (data as Dictionary<string, object?>)?.GetValueOrDefault("huntSessionId") as string ?? "";
 
+    /// <summary>The account's one open hunt: its id, so a new hunt closes it before it opens.</summary>
+    private static string OpenHuntPath(string uid) => EconomyServer.ClaimPath(uid, "hunts:open");
+
+    /// <summary>
+    /// A UTC day's hunting as the server measured it: the time the account's hunts were open within the day (closed
+    /// hunts' part of it, the open one's added live), and the kills booked in it. The day's kills are bounded by it.
+    /// </summary>
+    public static string HuntDayPath(string uid, DateOnly day) =>
+        EconomyServer.ClaimPath(uid, "hunts:day:" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+
+    private static long DayStartMs(DateOnly day) => new DateTimeOffset(day.ToDateTime(TimeOnly.MinValue), TimeSpan.Zero).ToUnixTimeMilliseconds();
+
+    /// <summary>How long a hunt has been open by the server's clock (until it closed, at most the longest hunt), in ms.</summary>
+    private long OpenMs(Dictionary<string, object?> session, long nowMs, long sinceMs = long.MinValue)
+    {
+        var start = Math.Max(Long(session, "startedAtMs"), sinceMs);
+        var end = session.ContainsKey("closedAtMs") ? Long(session, "closedAtMs") : nowMs;
+        end = Math.Min(end, Long(session, "startedAtMs") + rules.MaxHuntSessionSeconds * 1000L);
+        return Math.Max(0, end - start);
+    }
+
+    /// <summary>
+    /// Closes the account's open hunt, if any: no kill is booked in it after this, and its time within today is
+    /// added to the day's hunted time. A player plays one hunt at a time, so hunts never count the same minute twice.
+    /// </summary>
+    private void CloseOpenHunt(AdminTransaction tx, string uid, long nowMs)
+    {
+        var openPath = OpenHuntPath(uid);
+        if (tx.Get(openPath)?.GetValueOrDefault("huntSessionId") is not string openId || openId.Length == 0) return;
+        tx.Set(openPath, new Dictionary<string, object?> { ["huntSessionId"] = "" }, merge: true);
+        var path = SessionPath(uid, openId);
+        if (tx.Get(path) is not { } session || session.ContainsKey("closedAtMs")) return;
+        var today = DateOnly.FromDateTime(DateTimeOffset.FromUnixTimeMilliseconds(nowMs).UtcDateTime);
+        var inToday = OpenMs(session, nowMs, DayStartMs(today));
+        tx.Set(path, new Dictionary<string, object?> { ["closedAtMs"] = nowMs }, merge: true);
+        var dayPath = HuntDayPath(uid, today);
+        tx.Set(dayPath, new Dictionary<string, object?> { ["huntedMs"] = Long(tx.Get(dayPath) ?? new(), "huntedMs") + inToday }, merge: true);
+    }
+
+    /// <summary>The day's hunted time so far: the closed hunts' part of it and the open hunt's time within the day.</summary>
+    private long HuntedMsToday(AdminTransaction tx, string uid, Dictionary<string, object?> openSession, long nowMs, DateOnly today) =>
+        Long(tx.Get(HuntDayPath(uid, today)) ?? new(), "huntedMs") + (openSession.ContainsKey("closedAtMs") ? 0 : OpenMs(openSession, nowMs, DayStartMs(today)));
+
     private object? Begin(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
@@ -52,14 +111,17 @@ public sealed class HuntSessionServer
         {
             var path = SessionPath(uid, id);
             if (tx.Get(path) != null) return Answer(true, "already_open");
-            var dayPath = EconomyServer.ClaimPath(uid, "hunts:opened:day:" + DateOnly.FromDateTime(rules.Clock.GetUtcNow().UtcDateTime).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+            var now = rules.Clock.GetUtcNow();
+            var dayPath = EconomyServer.ClaimPath(uid, "hunts:opened:day:" + DateOnly.FromDateTime(now.UtcDateTime).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
             var today = Long(tx.Get(dayPath) ?? new Dictionary<string, object?>(), "count");
             if (today >= rules.MaxHuntSessionsPerDay) return Answer(false, "daily_limit_reached");
+            CloseOpenHunt(tx, uid, now.ToUnixTimeMilliseconds());
             tx.Set(dayPath, new Dictionary<string, object?> { ["count"] = today + 1 }, merge: true);
             tx.Set(path, new Dictionary<string, object?>
             {
-                ["startedAtMs"] = rules.Clock.GetUtcNow().ToUnixTimeMilliseconds(), ["kills"] = 0L, ["headshots"] = 0L, ["granted"] = false,
+                ["startedAtMs"] = now.ToUnixTimeMilliseconds(), ["kills"] = 0L, ["headshots"] = 0L, ["granted"] = false,
             });
+            tx.Set(OpenHuntPath(uid), new Dictionary<string, object?> { ["huntSessionId"] = id }, merge: true);
             return Answer(true, "ok");
         });
     }
@@ -83,11 +145,23 @@ public sealed class HuntSessionServer
             var path = SessionPath(uid, id);
             if (tx.Get(path) is not { } session) return Answer(false, "session_unknown");
             if (session.GetValueOrDefault("granted") is true) return Answer(false, "session_granted");
+            // a hunt closes when the player opens the next one: its kills were made while it was open
+            if (session.ContainsKey("closedAtMs")) return Answer(false, "session_closed");
             var kills = Long(session, "kills");
             if (kills >= rules.MaxKillsPerSession) return Answer(false, "amount_above_limit");
-            // a kill takes time to make: past a short burst, the hunt books no faster than a real one can shoot
-            var elapsedMs = rules.Clock.GetUtcNow().ToUnixTimeMilliseconds() - Long(session, "startedAtMs");
+            var nowMs = rules.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+            // a kill takes time to make: none before a hunt has had the time to find and shoot its first animal, and
+            // past a short burst (a flock, a double) none faster than a real hunt can shoot
+            var elapsedMs = OpenMs(session, nowMs);
+            if (elapsedMs < rules.MinSecondsToFirstKill * 1000L) return Answer(false, "kill_rate");
             if ((kills + 1 - rules.KillBookingBurst) * rules.MinSecondsPerKill * 1000L > elapsedMs) return Answer(false, "kill_rate");
+            // and a day books no more kills than its hunted time can hold, however many hunts it is cut into
+            var today = DateOnly.FromDateTime(DateTimeOffset.FromUnixTimeMilliseconds(nowMs).UtcDateTime);
+            var dayPath = HuntDayPath(uid, today);
+            var day = tx.Get(dayPath) ?? new Dictionary<string, object?>();
+            var dayKills = Long(day, "kills");
+            if ((dayKills + 1 - rules.KillBookingBurst) * rules.MinSecondsPerKill * 1000L > HuntedMsToday(tx, uid, session, nowMs, today))
+                return Answer(false, "kill_rate");
             if (killId.Length > 0 && tx.Get(KillPath(uid, killId)) != null) return Answer(false, "kill_already_booked");
             // what the kill may earn, by its species and level as the server holds them: the hunt's experience is paid against it
             var (bookedXp, bookedCeiling) = BookedKillXp(session, kills);
@@ -99,13 +173,32 @@ public sealed class HuntSessionServer
             };
             if (headshot) update["headshots"] = Long(session, "headshots") + 1;
             tx.Set(path, update, merge: true);
+            var known = killId.Length > 0 && rules.SpeciesSellPrices.ContainsKey(species);
+            var bySpecies = day.GetValueOrDefault("species") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
+            if (known) bySpecies[species] = Long(bySpecies, species) + 1;
+            tx.Set(dayPath, new Dictionary<string, object?>
+            {
+                ["kills"] = dayKills + 1, ["headshots"] = Long(day, "headshots") + (headshot ? 1 : 0), ["species"] = bySpecies,
+            }, merge: true);
+            if (known)
+            {
+                var countPath = BookedSpeciesPath(uid, species);
+                var ofSpecies = Long(tx.Get(countPath) ?? new(), "kills") + 1;
+                tx.Set(countPath, new Dictionary<string, object?> { ["kills"] = ofSpecies }, merge: true);
+                if (ofSpecies % rules.CodexMasteredKills == 0)
+                {
+                    var masteriesPath = EconomyServer.ClaimPath(uid, BookedMasteriesKey);
+                    tx.Set(masteriesPath, new Dictionary<string, object?> { ["count"] = Long(tx.Get(masteriesPath) ?? new(), "count") + 1 }, merge: true);
+                }
+            }
+            KillBooked?.Invoke(tx, uid, new BookedKill(id, known ? species : "", headshot, nowMs));
             if (killId.Length == 0) return Answer(true, "ok");
-            var known = rules.SpeciesSellPrices.TryGetValue(species, out var basePrice);
+            var basePrice = known ? rules.SpeciesSellPrices[species] : 0;
             var price = known ? rules.PriceKill(basePrice, level, quote) : 0;
             tx.Set(KillPath(uid, killId), new Dictionary<string, object?>
             {
                 ["huntSessionId"] = id, ["speciesId"] = species, ["level"] = (long)level, ["quote"] = quote, ["price"] = price,
-                ["priced"] = known, ["xp"] = rules.KillXp(species), ["sold"] = false, ["bookedAtMs"] = rules.Clock.GetUtcNow().ToUnixTimeMilliseconds(),
+                ["priced"] = known, ["xp"] = rules.KillXp(species), ["sold"] = false, ["bookedAtMs"] = nowMs, ["headshot"] = headshot,
             });
             var answer = Answer(true, "ok");
             answer["price"] = price;
@@ -180,15 +273,20 @@ public sealed class HuntSessionServer
         }
         if (kills > Long(session, "kills")) return ("amount_above_limit", $"{kills} kills claimed, {Long(session, "kills")} booked in this hunt");
         if (headshots > Long(session, "headshots")) return ("amount_above_limit", $"{headshots} headshots claimed, {Long(session, "headshots")} booked in this hunt");
-        var elapsed = (rules.Clock.GetUtcNow().ToUnixTimeMilliseconds() - Long(session, "startedAtMs")) / 1000;
+        var elapsed = OpenMs(session, rules.Clock.GetUtcNow().ToUnixTimeMilliseconds()) / 1000;
         if (seconds > elapsed + DurationSlackSeconds) return ("invalid_argument", $"a hunt of {seconds} s claimed, {elapsed} s since it opened");
         return null;
     }
 
-    /// <summary>Marks an opened hunt paid and counts it among the account's paid hunts (what a career season stands on).</summary>
-    public static void MarkGranted(AdminTransaction tx, string uid, string huntSessionId)
+    /// <summary>
+    /// Marks an opened hunt paid, closing it if it is the open one, and counts it among the account's paid hunts
+    /// (what a career season stands on).
+    /// </summary>
+    public void MarkGranted(AdminTransaction tx, string uid, string huntSessionId)
     {
         if (huntSessionId.Length == 0 || tx.Get(SessionPath(uid, huntSessionId)) == null) return;
+        if (tx.Get(OpenHuntPath(uid))?.GetValueOrDefault("huntSessionId") as string == huntSessionId)
+            CloseOpenHunt(tx, uid, rules.Clock.GetUtcNow().ToUnixTimeMilliseconds());
         tx.Set(SessionPath(uid, huntSessionId), new Dictionary<string, object?> { ["granted"] = true }, merge: true);
         var countPath = EconomyServer.ClaimPath(uid, GrantedHuntsKey);
         tx.Set(countPath, new Dictionary<string, object?> { ["count"] = Long(tx.Get(countPath) ?? new Dictionary<string, object?>(), "count") + 1 }, merge: true);

@@ -291,13 +291,49 @@ public sealed class HunterLogServer
             }
             var goal = Math.Max(1, W(state, $"today{slot}Goal"));
             var delta = Math.Clamp(W(p, "delta"), 1, goal);
-            var progress = Math.Min(goal, W(state, $"today{slot}Progress") + delta);
+            // every step stands on what the server booked today: a challenge of kills of a kind it can tell (deer,
+            // boar, birds, a heli run) is counted from its own bookings; the rest (a gun, a range, a perfect shot) is
+            // the client's word, one step for each kill the server booked
+            var (counted, serverCounted) = Countable(tx, uid, assigned);
+            var stored = W(state, $"today{slot}Progress");
+            var progress = serverCounted ? Math.Max(stored, Math.Min(goal, counted)) : Math.Min(Math.Min(goal, stored + delta), Math.Max(stored, counted));
             state[$"today{slot}Progress"] = progress;
             state[$"today{slot}Done"] = progress >= goal;
             if (progress >= goal) AddDay(state, slot == "Base" ? "baseDoneDays" : "bonusDoneDays", W(state, "streakDay"));
             tx.Set(StatePath(uid), state);
             return new Dictionary<string, object?> { ["success"] = true, ["status"] = "ok", ["progress"] = progress, ["done"] = progress >= goal };
         });
+    }
+
+    /// <summary>The booked species each kind of kill challenge counts ("bag_deer_2" counts the deer), by the kind in its id.</summary>
+    private static readonly Dictionary<string, string[]> ChallengeSpecies = new(StringComparer.Ordinal)
+    {
+        ["deer"] = ["gdawlqweqe", "whitetail", "glpsqwekfs"],
+        ["boar"] = ["gldqmxvi"],
+        ["bear"] = ["hldqksaigd", "megabearultimate2024"],
+        ["wolf"] = ["qkavnqek"],
+        ["duck"] = ["gpdiqksife", "mallard", "canadagoose"],
+        ["birds"] = ["gpdiqksife", "mallard", "canadagoose", "turkeyrm01"],
+        ["big"] = ["gldkgieiqslsg", "qslvjdqiksv", "qwpsakgdwi", "hldqksaigd", "megabearultimate2024", "qlxvjdqis", "megarhinoultimate2024"],
+    };
+
+    /// <summary>
+    /// What the server saw today toward a challenge: the hunts it opened for a heli run, the booked kills of the
+    /// species for a bag of a kind it can tell (both counted by the server), else every booked kill (a bound only).
+    /// </summary>
+    private (long Count, bool ServerCounted) Countable(AdminTransaction tx, string uid, string challengeId)
+    {
+        var day = DateOnly.FromDateTime(economy.Rules.Clock.GetUtcNow().UtcDateTime);
+        var hunting = tx.Get(HuntSessionServer.HuntDayPath(uid, day));
+        var parts = challengeId.Split('_');
+        if (parts[0] == "heli")
+            return (W(tx.Get(EconomyServer.ClaimPath(uid, "hunts:opened:day:" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture))), "count"), true);
+        if (parts.Length >= 2 && parts[0] == "bag" && ChallengeSpecies.TryGetValue(parts[1], out var species))
+        {
+            var booked = hunting?.GetValueOrDefault("species") as Dictionary<string, object?>;
+            return (species.Sum(s => W(booked, s)), true);
+        }
+        return (W(hunting, "kills"), false);
     }
 
     /// <summary>

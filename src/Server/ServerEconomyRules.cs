@@ -18,6 +18,9 @@ public sealed class ServerEconomyRules
     /// <summary>A kill takes at least this long (the shot, the kill camera, the claim): a session's kills must fit in its length.</summary>
     public int MinSecondsPerKill { get; set; } = 5;
 
+    /// <summary>A hunt books no kill before this long after it opened: the first animal has to be found and shot.</summary>
+    public int MinSecondsToFirstKill { get; set; } = 5;
+
     public int MaxHuntSessionSeconds { get; set; } = 6 * 3600;
     public int HuntMoneyPerKill { get; set; } = 50;
     public int HuntMoneyPerSkillShot { get; set; } = 25;
@@ -91,11 +94,35 @@ public sealed class ServerEconomyRules
     public int DailyContractXp { get; set; } = 25;
     public int WeeklyContractXp { get; set; } = 100;
 
-    /// <summary>The board offers three dailies a day and keeps unclaimed ones, so a day may see a few more claims than three.</summary>
-    public int MaxDailyContractClaimsPerDay { get; set; } = 6;
-
     /// <summary>The game's species and their variants, with room to spare: the codex's studied species are paid up to this many.</summary>
     public int MaxCodexSpecies { get; set; } = 64;
+
+    /// <summary>The kills of one animal the codex needs for its study, and for its mastery.</summary>
+    public int CodexStudiedKills { get; set; } = 10;
+    public int CodexMasteredKills { get; set; } = 50;
+
+    /// <summary>
+    /// The game's animals that book their kills as another species (the codex names the animal, the booking its
+    /// catalogue species): the range's deer, the coyote, the black bear, the pronghorn and the birds.
+    /// </summary>
+    public Dictionary<string, string> AnimalBookedAs { get; } = new(StringComparer.Ordinal)
+    {
+        ["whitetail"] = "gdawlqweqe",
+        ["coyote01"] = "qkavnqek",
+        ["blackbear01"] = "hldqksaigd",
+        ["pronghorn01"] = "glpsqwekfs",
+        ["mallard01"] = "gpdiqksife",
+        ["goose01"] = "gpdiqksife",
+        ["pheasant01"] = "gpdiqksife",
+    };
+
+    /// <summary>The species whose booked kills stand for an animal of the codex; none for an animal the server does not know.</summary>
+    public string? BookedSpeciesOf(string animal)
+    {
+        var current = SpeciesIds.Current(animal);
+        if (AnimalBookedAs.TryGetValue(current, out var booked)) return booked;
+        return SpeciesSellPrices.ContainsKey(current) ? current : null;
+    }
 
     public int MissionMoney { get; set; } = 500;
     public int MissionXp { get; set; } = 25;

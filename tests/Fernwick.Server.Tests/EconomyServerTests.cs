@@ -10,14 +10,33 @@ public class EconomyServerTests
 
     private static long Applied(Dictionary<string, object?> answer, string key) => (long)((Dictionary<string, object?>)answer["applied"]!)[key]!;
 
-    private static Dictionary<string, object?> Credit(string id, string reason, string currency, object amount) =>
-        Map(("clientActionId", id), ("reason", reason), ("currency", currency), ("amount", amount), ("itemId", ""), ("speciesId", ""));
+    private static Dictionary<string, object?> Credit(string id, string reason, string currency, object amount, string itemId = "ct1") =>
+        Map(("clientActionId", id), ("reason", reason), ("currency", currency), ("amount", amount), ("itemId", itemId), ("speciesId", ""));
+
+    /// <summary>A contract the server issued to the player and saw done, paying <paramref name="reward"/> of a currency.</summary>
+    private static void Contract(ServerFixture fx, string uid, string id, string currency, long reward)
+    {
+        var contract = ContractBoardServer.NewContract(ContractBoardServer.Kind.SpeedRun, false, fx.Economy.Rules.Clock.GetUtcNow().ToUnixTimeSeconds());
+        contract["id"] = id;
+        contract["rewardType"] = currency;
+        contract["rewardAmount"] = reward;
+        contract["evidence"] = contract["targetAmount"];
+        fx.Backend.AdminDocuments.Set(ContractBoardServer.ContractPath(uid, id), contract);
+    }
+
+    /// <summary>A wallet, and the contract ct1 issued and done, paying up to 20,000 money (above the reason's own bound).</summary>
+    private static Action<ServerFixture, string> WalletAndContract(long money) => (fx, uid) =>
+    {
+        Wallet(fx, uid, money);
+        Contract(fx, uid, "ct1", "money", 20_000);
+    };
 
     [Fact]
     public void CreditDebitAndHuntGrantReachTheWalletDocument()
     {
         using var fx = new ServerFixture();
         var uid = fx.SignIn();
+        Contract(fx, uid, "ct1", "money", 250);
         var credit = fx.Call("grantEconomyCredit", Credit("contract_money:a1", "contract_money", "money", 250));
         Assert.True((bool)credit["accepted"]!);
         var debit = fx.Call("grantEconomyDebit", Map(("clientActionId", "buy:b1"), ("currency", "money"), ("amount", 100)));
@@ -39,6 +58,7 @@ public class EconomyServerTests
     {
         using var fx = new ServerFixture();
         var uid = fx.SignIn();
+        Contract(fx, uid, "ct1", "gold", 40);
         var payload = Credit("contract_gold:c-1", "contract_gold", "gold", 40);
         var first = fx.Call("grantEconomyCredit", payload);
         fx.Reopen();
@@ -97,6 +117,7 @@ public class EconomyServerTests
     private static void PaidHunt(ServerFixture fx, string session)
     {
         Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", session)))["accepted"]!);
+        fx.Clock.Advance(HonestHunt.FirstKillSeconds);
         Assert.True((bool)fx.Call("grantHuntSessionRewards", Hunt("grant-" + session, 0, 0, session))["accepted"]!);
     }
 
@@ -105,6 +126,7 @@ public class EconomyServerTests
     {
         Wallet(fx, uid, money);
         Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", "s1")))["accepted"]!);
+        fx.Clock.Advance(HonestHunt.FirstKillSeconds);
         Assert.Equal("ok", fx.Call("bookHuntKill", Map(("huntSessionId", "s1"), ("headshot", false), ("killId", "k1"), ("speciesId", "elk"), ("level", 1), ("quote", 0)))["reason"]);
     };
 
@@ -123,20 +145,21 @@ public class EconomyServerTests
         // made-up amounts and reasons
         ["a million for a made-up reason"] = new(WalletOf(100), "grantEconomyCredit", Credit("jackpot:1", "jackpot", "money", 1_000_000), "unknown_reason", false, false, 100),
         ["a credit without a reason"] = new(WalletOf(100), "grantEconomyCredit", Map(("clientActionId", "x:1"), ("currency", "money"), ("amount", 100)), "unknown_reason", false, false, 100),
-        ["a credit above its reason's bound"] = new(WalletOf(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", 10_001), "amount_above_limit", false, false, 100),
+        ["a credit above its reason's bound"] = new(WalletAndContract(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", 10_001), "amount_above_limit", false, false, 100),
         ["a credit in a currency its reason does not pay"] = new(WalletOf(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "gold", 5), "invalid_argument", false, false, 100),
         ["a credit above the limit of any credit"] = new(WalletOf(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", 2_000_000), "invalid_argument", false, false, 100),
+        ["a credit of nothing"] = new(WalletAndContract(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", 0), "invalid_argument", false, false, 100),
+        ["a credit of one"] = new(WalletAndContract(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", 1), "ok", true, false, 101),
         ["a negative credit"] = new(WalletOf(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", -5), "invalid_argument", false, false, 100),
         ["a credit in dollars"] = new(WalletOf(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "usd", 5), "invalid_argument", false, false, 100),
         ["a reason's credits beyond its daily count"] = new((fx, uid) =>
             {
                 Wallet(fx, uid, 100);
                 fx.Economy.Rules.CreditReasons["contract_gold"] = new(new Dictionary<string, long> { ["gold"] = 100 }) { Evidence = CreditEvidence.ContractClaims, MaxCreditsPerDay = 2 };
-                for (var i = 0; i < 3; i++)
-                    Assert.True((bool)fx.Call("grantContractClaim", Map(("clientActionId", "claim-" + i), ("contractId", "c" + i), ("weekly", false), ("xp", 25)))["accepted"]!);
-                Assert.True((bool)fx.Call("grantEconomyCredit", Credit("contract_gold:c0", "contract_gold", "gold", 100))["accepted"]!);
-                Assert.True((bool)fx.Call("grantEconomyCredit", Credit("contract_gold:c1", "contract_gold", "gold", 100))["accepted"]!);
-            }, "grantEconomyCredit", Credit("contract_gold:c2", "contract_gold", "gold", 100), "daily_limit_reached", false, false, 100, 200),
+                for (var i = 0; i < 3; i++) Contract(fx, uid, "c" + i, "gold", 100);
+                Assert.True((bool)fx.Call("grantEconomyCredit", Credit("contract_gold:c0", "contract_gold", "gold", 100, "c0"))["accepted"]!);
+                Assert.True((bool)fx.Call("grantEconomyCredit", Credit("contract_gold:c1", "contract_gold", "gold", 100, "c1"))["accepted"]!);
+            }, "grantEconomyCredit", Credit("contract_gold:c2", "contract_gold", "gold", 100, "c2"), "daily_limit_reached", false, false, 100, 200),
         ["a kill sale above its booked price"] = new(BookedElk(100), "grantEconomyCredit", SellNow("k1", 361), "amount_above_limit", false, false, 100),
         ["a kill sale that names no kill"] = new(WalletOf(100), "grantEconomyCredit",
             Map(("clientActionId", "sell_animal_now:elk"), ("reason", "sell_animal_now"), ("currency", "money"), ("amount", 900), ("itemId", ""), ("speciesId", "elk")),
@@ -182,13 +205,13 @@ public class EconomyServerTests
         ["starting money asked for in gold"] = new(WalletOf(0), "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "gold", 2000), "invalid_argument", false, false, 0),
 
         // an action id is bound to its function and its arguments
-        ["a credit's action id used for a debit"] = new(Then(WalletOf(100), ("grantEconomyCredit", Credit("x:1", "contract_money", "money", 50))),
+        ["a credit's action id used for a debit"] = new(Then(WalletAndContract(100), ("grantEconomyCredit", Credit("x:1", "contract_money", "money", 50))),
             "grantEconomyDebit", Map(("clientActionId", "x:1"), ("currency", "money"), ("amount", 50)), "action_id_conflict", false, false, 150),
-        ["a credit's action id used with another amount"] = new(Then(WalletOf(100), ("grantEconomyCredit", Credit("x:1", "contract_money", "money", 50))),
+        ["a credit's action id used with another amount"] = new(Then(WalletAndContract(100), ("grantEconomyCredit", Credit("x:1", "contract_money", "money", 50))),
             "grantEconomyCredit", Credit("x:1", "contract_money", "money", 60), "action_id_conflict", false, false, 150),
 
         // the wallet's cap
-        ["a credit into a wallet at its cap"] = new(WalletOf(int.MaxValue - 10), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", 50), "wallet_cap_reached", false, false, int.MaxValue - 10),
+        ["a credit into a wallet at its cap"] = new(WalletAndContract(int.MaxValue - 10), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", 50), "wallet_cap_reached", false, false, int.MaxValue - 10),
 
         // the one-time seed
         ["a seed of five million money and ten thousand gold"] = new(null, "seedWalletFromClient", Seed(5_000_000, 10_000), "ok", true, false, 2000, 0),
@@ -230,7 +253,7 @@ public class EconomyServerTests
     public void ARefusedRequestDoesNotSpendItsActionId()
     {
         using var fx = new ServerFixture();
-        fx.SignIn();
+        Contract(fx, fx.SignIn(), "ct1", "money", 20_000);
         Assert.False((bool)fx.Call("grantEconomyCredit", Credit("x:1", "contract_money", "money", 20_000))["accepted"]!);
         var sound = fx.Call("grantEconomyCredit", Credit("x:1", "contract_money", "money", 1));
         Assert.True((bool)sound["accepted"]!);

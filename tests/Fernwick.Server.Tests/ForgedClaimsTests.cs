@@ -56,14 +56,19 @@ public class ForgedClaimsTests
             }, "tier_out_of_order", 99),
         ["money reasons the server keeps no record of"] = new(_ => MoneyReasons.SelectMany(r => Repeat(10, i => ("grantEconomyCredit", Credit(r + ":" + i, r, "money", 10_000)))), "no_server_evidence", 70),
         ["gold reasons at their caps"] = new(_ => GoldReasons.SelectMany(g => Repeat(5, i => ("grantEconomyCredit", Credit(g.Reason + ":" + i, g.Reason, g.Currency, g.Amount)))), "no_server_evidence", 45),
-        ["contract money beyond the contracts the server paid"] = new(_ => Repeat(20, i => ("grantEconomyCredit", Credit("contract_money:" + i, "contract_money", "money", 10_000))), "no_server_evidence", 19),
+        ["contract money naming no contract"] = new(_ => Repeat(20, i => ("grantEconomyCredit", Credit("contract_money:" + i, "contract_money", "money", 10_000))), "no_server_evidence", 20),
+        ["contract money for made-up contracts"] = new(_ => Repeat(20, i => ("grantEconomyCredit", Credit("contract_money:" + i, "contract_money", "money", 10_000, "madeup" + i))), "unknown_contract", 20),
+        ["contract experience for made-up contracts"] = new(_ => Repeat(20, i => ("grantContractClaim", Map(("clientActionId", "claim" + i), ("contractId", "madeup" + i), ("weekly", i % 2 == 0), ("xp", 100)))), "unknown_contract", 20),
+        ["codex studies of made-up species"] = new(_ => Repeat(50, i => ("grantCodexMilestone", Map(("clientActionId", "codex" + i), ("speciesId", "species" + i), ("milestone", "studied")))), "unknown_species", 50),
+        ["codex studies of species never hunted"] = new(fx => fx.Economy.Rules.SpeciesSellPrices.Keys.Select(sp => ("grantCodexMilestone", Map(("clientActionId", "codex-" + sp), ("speciesId", sp), ("milestone", "studied"))))
+            .ToList(), "no_server_evidence", 20),
         ["kill sales with no kill booked"] = new(_ => new[] { "sell_animal_now", "heli_hunt_animal_sold", "stand_n_shoot_animal_sold", "trophy_sold" }
             .SelectMany(r => Repeat(10, i => ("grantEconomyCredit", Credit(r + ":" + i, r, "money", 6000, "kill-" + i)))), "kill_unknown", 40),
         ["a thousand kills booked at once"] = new(fx =>
             {
                 fx.Call("beginHuntSession", Map(("huntSessionId", "fast")));
                 return Repeat(200, i => ("bookHuntKill", Map(("huntSessionId", "fast"), ("headshot", false), ("killId", "k" + i), ("speciesId", "elk"), ("level", 10), ("quote", 100_000))));
-            }, "kill_rate", 197),
+            }, "kill_rate", 200),
         ["hunts opened beyond the day's count"] = new(fx =>
             {
                 fx.Economy.Rules.MaxHuntSessionsPerDay = 20;
@@ -121,21 +126,31 @@ public class ForgedClaimsTests
             return (string)a["reason"]!;
         }
 
-        // a hunt: opened, four kills booked at a hunter's pace, two sold, then granted
+        // a board contract out before the hunt (three kills), and another
+        foreach (var (id, currency, reward) in new[] { ("c1", "money", 1500L), ("c2", "gold", 75L) })
+        {
+            var contract = ContractBoardServer.NewContract(ContractBoardServer.Kind.SpeedRun, false, clock.Now.ToUnixTimeSeconds());
+            contract["id"] = id;
+            contract["rewardType"] = currency;
+            contract["rewardAmount"] = reward;
+            fx.Backend.AdminDocuments.Set(ContractBoardServer.ContractPath(fx.Uid, id), contract);
+        }
+
+        // a hunt: opened, fifty elk booked at a hunter's pace, two sold, then granted
         Ok("beginHuntSession", Map(("huntSessionId", "hunt1")));
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 50; i++)
         {
             clock.Now = clock.Now.AddSeconds(40);
             Ok("bookHuntKill", Map(("huntSessionId", "hunt1"), ("headshot", i == 0), ("killId", "k" + i), ("speciesId", "elk"), ("level", 1), ("quote", 0)));
         }
         Ok("sellHuntKill", Map(("clientActionId", "sale-k0"), ("killId", "k0"), ("mode", "now")));
         Ok("grantEconomyCredit", Map(("clientActionId", "trophy_sold:k1"), ("reason", "trophy_sold"), ("currency", "money"), ("amount", 360), ("itemId", "k1"), ("speciesId", "elk")));
-        Ok("grantHuntSessionRewards", Map(("clientActionId", "hunt1"), ("kills", 4), ("headshots", 1), ("perfectShots", 0), ("durationSeconds", 160), ("biome", "forest"), ("huntSessionId", "hunt1")));
+        Ok("grantHuntSessionRewards", Map(("clientActionId", "hunt1"), ("kills", 50), ("headshots", 1), ("perfectShots", 0), ("durationSeconds", 2000), ("biome", "forest"), ("huntSessionId", "hunt1")));
 
-        // a board contract: its claim, then its currency (and a currency that overtakes its claim)
-        Ok("grantEconomyCredit", Credit("contract_gold:c2", "contract_gold", "gold", 75));
+        // the contracts: a claim, then its currency, and a currency that overtakes its claim
+        Ok("grantEconomyCredit", Credit("contract_gold:c2", "contract_gold", "gold", 75, "c2"));
         Ok("grantContractClaim", Map(("clientActionId", "claim-c1"), ("contractId", "c1"), ("weekly", false), ("xp", 25)));
-        Ok("grantEconomyCredit", Credit("contract_money:c1", "contract_money", "money", 1500));
+        Ok("grantEconomyCredit", Credit("contract_money:c1", "contract_money", "money", 1500, "c1"));
         Ok("grantContractClaim", Map(("clientActionId", "claim-c2"), ("contractId", "c2"), ("weekly", false), ("xp", 25)));
 
         // the codex: a studied species, later mastered
@@ -155,7 +170,7 @@ public class ForgedClaimsTests
 
         var r = fx.Economy.Rules;
         var wallet = fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(fx.Uid))!;
-        var hunt = 4 * r.HuntMoneyPerKill + r.HuntMoneyPerSkillShot;
+        var hunt = 50 * r.HuntMoneyPerKill + r.HuntMoneyPerSkillShot;
         Assert.Equal(180L + 360 + hunt + 1500 + r.CareerSeasonMoney + r.MissionMoney + r.CrateMoney, wallet["money"]);
         Assert.Equal(75L + 100 + r.CareerBossGold + 2 * r.BattlePassTierGold, wallet["gold"]);
 

@@ -16,6 +16,7 @@ public class HuntKillSaleTests
         var fx = new ServerFixture();
         fx.SignIn();
         Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", "s1")))["accepted"]!);
+        fx.Clock.Advance(HonestHunt.FirstKillSeconds);
         return fx;
     }
 

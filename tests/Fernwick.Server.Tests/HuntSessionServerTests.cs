@@ -3,32 +3,15 @@ namespace Fernwick.Server.Tests;
 /// <summary>A hunt's grant measured against the server's own record of the hunt.</summary>
 public class HuntSessionServerTests
 {
-    private sealed class Clock : TimeProvider
-    {
-        public DateTimeOffset Now { get; set; } = new(2026, 12, 27, 12, 0, 0, TimeSpan.Zero);
-        public override DateTimeOffset GetUtcNow() => Now;
-    }
-
     private static Dictionary<string, object?> Map(params (string k, object? v)[] entries) => entries.ToDictionary(e => e.k, e => e.v);
 
     private static Dictionary<string, object?> Grant(string actionId, string session, int kills, int headshots, int seconds, int heli = 0) =>
         Map(("clientActionId", actionId), ("huntSessionId", session), ("kills", kills), ("headshots", headshots), ("perfectShots", 0),
             ("durationSeconds", seconds), ("biome", "3"), ("pendingHeliMoney", heli));
 
-    private static (ServerFixture Fx, Clock Clock) Open()
-    {
-        var fx = new ServerFixture();
-        fx.SignIn();
-        var clock = new Clock();
-        fx.Economy.Rules.Clock = clock;
-        return (fx, clock);
-    }
+    private static (ServerFixture Fx, HandClock Clock) Open() => HonestHunt.Open();
 
-    private static void Hunt(ServerFixture fx, string session, int kills, int headshots)
-    {
-        Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", session)))["accepted"]!);
-        for (var i = 0; i < kills; i++) fx.Call("bookHuntKill", Map(("huntSessionId", session), ("headshot", i < headshots)));
-    }
+    private static void Hunt(ServerFixture fx, HandClock clock, string session, int kills, int headshots) => HonestHunt.Play(fx, clock, session, kills, headshots: headshots);
 
     private static string Reason(Dictionary<string, object?> answer) => (string)answer["reason"]!;
 
@@ -50,10 +33,27 @@ public class HuntSessionServerTests
         var (fx, clock) = Open();
         using (fx)
         {
-            Hunt(fx, "s1", 3, 1);
+            Hunt(fx, clock, "s1", 3, 1);
             clock.Now = clock.Now.AddSeconds(600);
             var answer = fx.Call("grantHuntSessionRewards", Grant("a1", "s1", kills, headshots, seconds));
             Assert.True(Reason(answer) == reason, why + ": " + Reason(answer));
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "ok")]
+    [InlineData(3, "ok")]
+    [InlineData(4, "invalid_argument")]
+    public void A_hunt_has_no_more_perfect_shots_than_kills(int perfectShots, string reason)
+    {
+        var (fx, clock) = Open();
+        using (fx)
+        {
+            Hunt(fx, clock, "s1", 3, 0);
+            clock.Now = clock.Now.AddSeconds(600);
+            var grant = Grant("a1", "s1", 3, 0, 600);
+            grant["perfectShots"] = perfectShots;
+            Assert.Equal(reason, Reason(fx.Call("grantHuntSessionRewards", grant)));
         }
     }
 
@@ -63,7 +63,7 @@ public class HuntSessionServerTests
         var (fx, clock) = Open();
         using (fx)
         {
-            Hunt(fx, "s1", 2, 0);
+            Hunt(fx, clock, "s1", 2, 0);
             clock.Now = clock.Now.AddSeconds(300);
             Assert.Equal(100, Money(fx.Call("grantHuntSessionRewards", Grant("a1", "s1", 2, 0, 300))));
             var again = fx.Call("grantHuntSessionRewards", Grant("a2", "s1", 2, 0, 300));
@@ -89,11 +89,11 @@ public class HuntSessionServerTests
         var (fx, clock) = Open();
         using (fx)
         {
-            Hunt(fx, "h1", 1, 0);
+            Hunt(fx, clock, "h1", 1, 0);
             clock.Now = clock.Now.AddSeconds(120);
             var max = (long)(fx.Economy.Rules.SpeciesSellPrices.Values.Max() * fx.Economy.Rules.KillSaleMaxMultiplier);
             Assert.Equal(50 + max, Money(fx.Call("grantHuntSessionRewards", Grant("a1", "h1", 1, 0, 120, heli: 1_000_000))));
-            Hunt(fx, "h2", 1, 0);
+            Hunt(fx, clock, "h2", 1, 0);
             clock.Now = clock.Now.AddSeconds(120);
             Assert.Equal(50 + 300, Money(fx.Call("grantHuntSessionRewards", Grant("a2", "h2", 1, 0, 120, heli: 300))));
         }
@@ -123,6 +123,7 @@ public class HuntSessionServerTests
         using (fx)
         {
             Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", "x1")))["accepted"]!);
+            clock.Now = clock.Now.AddSeconds(HonestHunt.FirstKillSeconds);
             var booked = kills.Split(',');
             for (var i = 0; i < booked.Length; i++)
             {
@@ -149,7 +150,7 @@ public class HuntSessionServerTests
         var (fx, clock) = Open();
         using (fx)
         {
-            Hunt(fx, "theirs", 2, 1);
+            Hunt(fx, clock, "theirs", 2, 1);
             clock.Now = clock.Now.AddSeconds(300);
             fx.Backend.Auth.SignOut();
             fx.SignIn();
@@ -177,63 +178,124 @@ public class HuntSessionServerTests
     }
 }
 
-/// <summary>What the contract board's claims ask of the server's credit rules.</summary>
-public class ContractClaimCreditTests
+/// <summary>
+/// The board's contracts as the server pays them: only those it issued to the player, each once, when the kills it
+/// booked while the contract was out reach the contract's target.
+/// </summary>
+public class ContractClaimServerTests
 {
-    [Theory]
-    [InlineData("gold", 375, true)] // the weekly stealth contract
-    [InlineData("gold", 376, false)]
-    [InlineData("money", 10_000, true)] // the weekly multi kill
-    [InlineData("metal", 150, true)]
-    public void Every_board_reward_fits_its_credit_reason(string currency, int amount, bool accepted)
+    /// <summary>Puts a contract on the player's board as the server issues it, now by the test's clock.</summary>
+    private static string Issue(ServerFixture fx, HandClock clock, ContractBoardServer.Kind kind, bool weekly = false, string species = "")
     {
-        using var fx = new ServerFixture();
-        fx.SignIn();
-        var answer = fx.Call("grantEconomyCredit", new Dictionary<string, object?>
-        {
-            ["clientActionId"] = "contract_" + currency + ":" + amount, ["reason"] = "contract_" + currency, ["currency"] = currency,
-            ["amount"] = amount, ["itemId"] = "", ["speciesId"] = "",
-        });
-        Assert.Equal(accepted, (bool)answer["accepted"]!);
+        var contract = ContractBoardServer.NewContract(kind, weekly, clock.Now.ToUnixTimeSeconds());
+        if (species.Length > 0) contract["targetSpecies"] = species;
+        var id = (string)contract["id"]!;
+        fx.Backend.AdminDocuments.Set(ContractBoardServer.ContractPath(fx.Uid, id), contract);
+        return id;
     }
-}
 
-/// <summary>The experience of a claimed board contract: bounded, since the server cannot see the board.</summary>
-public class ContractClaimExperienceServerTests
-{
-    private static Dictionary<string, object?> Claim(string actionId, string contractId, bool weekly) => new()
-    {
-        ["clientActionId"] = actionId, ["contractId"] = contractId, ["weekly"] = weekly, ["xp"] = 1_000_000,
-    };
+    private static Dictionary<string, object?> Claim(ServerFixture fx, string actionId, string contractId, bool weekly = false) =>
+        fx.Call("grantContractClaim", new() { ["clientActionId"] = actionId, ["contractId"] = contractId, ["weekly"] = weekly, ["xp"] = 1_000_000 });
 
-    private static (string Reason, long Xp, long Balance) Read(Dictionary<string, object?> answer) =>
-        ((string)answer["reason"]!, (long)((Dictionary<string, object?>)answer["applied"]!)["xp"]!,
-            answer["balances"] is Dictionary<string, object?> b ? (long)b["xp"]! : -1);
+    private static Dictionary<string, object?> Credit(ServerFixture fx, string actionId, string currency, long amount, string contractId) =>
+        fx.Call("grantEconomyCredit", new()
+        {
+            ["clientActionId"] = actionId, ["reason"] = "contract_" + currency, ["currency"] = currency, ["amount"] = amount, ["itemId"] = contractId, ["speciesId"] = "",
+        });
+
+    private static (string Reason, long Xp, long Money) Read(Dictionary<string, object?> answer) =>
+        ((string)answer["reason"]!, (long)((Dictionary<string, object?>)answer["applied"]!)["xp"]!, (long)((Dictionary<string, object?>)answer["applied"]!)["money"]!);
 
     [Theory]
     [InlineData(false, 25)]
     [InlineData(true, 100)]
-    public void A_claim_pays_the_servers_amount_once_however_often_it_is_sent(bool weekly, long xp)
+    public void An_issued_contract_with_its_kills_booked_pays_its_experience_once_however_often_it_is_sent(bool weekly, long xp)
     {
-        using var fx = new ServerFixture();
-        fx.SignIn();
-        Assert.Equal(("ok", xp, xp), Read(fx.Call("grantContractClaim", Claim("c:1", "board1", weekly))));
-        // the same request again, and the same contract under a new action id: answered, not paid again
-        Assert.Equal(("already_applied", xp, xp), Read(fx.Call("grantContractClaim", Claim("c:1", "board1", weekly))));
-        Assert.Equal(("already_granted", xp, xp), Read(fx.Call("grantContractClaim", Claim("c:2", "board1", weekly))));
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            var id = Issue(fx, clock, ContractBoardServer.Kind.SpeedRun, weekly);
+            HonestHunt.Play(fx, clock, "h1", weekly ? 9 : 3);
+            // daily or weekly is the issued contract's, whatever the claim says
+            Assert.Equal(("ok", xp), (Read(Claim(fx, "c:1", id, !weekly)).Reason, Read(Claim(fx, "c:1", id, !weekly)).Xp));
+            Assert.Equal("already_granted", Read(Claim(fx, "c:2", id)).Reason);
+            Assert.Equal(xp, (long)((Dictionary<string, object?>)Claim(fx, "c:3", id)["balances"]!)["xp"]!);
+        }
+    }
+
+    public static TheoryData<string, ContractBoardServer.Kind, string, int, int, string, string> Evidence => new()
+    {
+        // why, kind, trophy species, kills booked, of them headshots, species booked, the claim's answer
+        { "a made-up contract id", ContractBoardServer.Kind.SpeedRun, "", 3, 0, "gdawlqweqe", "unknown_contract" },
+        { "fewer kills than the target", ContractBoardServer.Kind.SpeedRun, "", 2, 0, "gdawlqweqe", "no_server_evidence" },
+        { "the target's kills", ContractBoardServer.Kind.SpeedRun, "", 3, 0, "gdawlqweqe", "ok" },
+        { "a trophy of another species", ContractBoardServer.Kind.TrophyHunt, "ELK", 3, 0, "gdawlqweqe", "no_server_evidence" },
+        { "the trophy's species", ContractBoardServer.Kind.TrophyHunt, "ELK", 1, 0, "qwpsakgdwi", "ok" },
+        { "kills that were not headshots", ContractBoardServer.Kind.CleanKill, "", 3, 2, "gdawlqweqe", "no_server_evidence" },
+        { "three headshots", ContractBoardServer.Kind.CleanKill, "", 3, 3, "gdawlqweqe", "ok" },
+        { "four kills of a five-kill hunt", ContractBoardServer.Kind.MultiKill, "", 4, 0, "gdawlqweqe", "no_server_evidence" },
+        { "five kills in one hunt", ContractBoardServer.Kind.MultiKill, "", 5, 0, "gdawlqweqe", "ok" },
+        { "a kill for a long shot the server cannot measure", ContractBoardServer.Kind.LongRange, "", 1, 0, "gdawlqweqe", "ok" },
+        { "no kill for a long shot", ContractBoardServer.Kind.LongRange, "", 0, 0, "gdawlqweqe", "no_server_evidence" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Evidence))]
+    public void A_contract_is_paid_only_on_the_kills_the_server_booked_for_its_objective(string why, ContractBoardServer.Kind kind, string species, int kills, int headshots, string booked, string reason)
+    {
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            var id = Issue(fx, clock, kind, species: species);
+            if (kills > 0) HonestHunt.Play(fx, clock, "h1", kills, booked, headshots);
+            var claimed = reason == "unknown_contract" ? "madeup01" : id;
+            Assert.True(Read(Claim(fx, "c:1", claimed)).Reason == reason, why + ": " + Read(Claim(fx, "c:2", claimed)).Reason);
+        }
     }
 
     [Fact]
-    public void Claims_beyond_what_the_board_can_offer_are_refused()
+    public void Kills_booked_before_a_contract_was_issued_and_kills_of_another_hunt_do_not_count()
     {
-        using var fx = new ServerFixture();
-        fx.SignIn();
-        var perDay = fx.Economy.Rules.MaxDailyContractClaimsPerDay;
-        for (var i = 0; i < perDay; i++) Assert.Equal("ok", Read(fx.Call("grantContractClaim", Claim("d:" + i, "daily" + i, false))).Reason);
-        Assert.Equal("daily_limit_reached", Read(fx.Call("grantContractClaim", Claim("d:x", "dailyx", false))).Reason);
-        Assert.Equal("ok", Read(fx.Call("grantContractClaim", Claim("w:1", "weekly1", true))).Reason);
-        var second = Read(fx.Call("grantContractClaim", Claim("w:2", "weekly2", true)));
-        Assert.Equal(("weekly_limit_reached", 25L * perDay + 100), (second.Reason, second.Balance));
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            HonestHunt.Play(fx, clock, "h1", 5);
+            var id = Issue(fx, clock, ContractBoardServer.Kind.MultiKill);
+            HonestHunt.Play(fx, clock, "h2", 3);
+            HonestHunt.Play(fx, clock, "h3", 3);
+            Assert.Equal("no_server_evidence", Read(Claim(fx, "c:1", id)).Reason);
+        }
+    }
+
+    public static TheoryData<string, string, long, bool, string> Credits => new()
+    {
+        // why, currency, amount, whether the contract is the one issued, the credit's answer
+        { "the contract's reward", "money", 500, true, "ok" },
+        { "one money short of it", "money", 499, true, "ok" },
+        { "one money above it", "money", 501, true, "amount_above_limit" },
+        { "a currency the contract does not pay", "gold", 5, true, "invalid_argument" },
+        { "a contract the server never issued", "money", 500, false, "unknown_contract" },
+        { "no contract at all", "money", 500, false, "no_server_evidence" },
+        { "nothing", "money", 0, true, "invalid_argument" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Credits))]
+    public void A_contracts_currency_is_its_issued_reward_once(string why, string currency, long amount, bool issued, string reason)
+    {
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            var id = Issue(fx, clock, ContractBoardServer.Kind.SpeedRun);
+            HonestHunt.Play(fx, clock, "h1", 3);
+            var named = issued ? id : why == "no contract at all" ? "" : "madeup01";
+            var answer = Read(Credit(fx, "cr:1", currency, amount, named));
+            Assert.True(answer.Reason == reason, why + ": " + answer.Reason);
+            if (reason != "ok") return;
+            // the same contract's currency under a new action id is not paid again
+            Assert.Equal("already_granted", Read(Credit(fx, "cr:2", currency, amount, id)).Reason);
+            Assert.Equal(amount, (long)((Dictionary<string, object?>)Credit(fx, "cr:3", currency, amount, id)["balances"]!)["money"]!);
+        }
     }
 
     [Theory]
@@ -243,11 +305,29 @@ public class ContractClaimExperienceServerTests
     {
         using var fx = new ServerFixture();
         fx.SignIn();
-        Assert.Equal("invalid_argument", Read(fx.Call("grantContractClaim", Claim("c:1", contractId, false))).Reason);
+        Assert.Equal("invalid_argument", Read(Claim(fx, "c:1", contractId)).Reason);
+    }
+
+    [Fact]
+    public void The_board_issues_three_dailies_a_day_and_a_weekly_a_week()
+    {
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            List<Dictionary<string, object?>> Board() => ((List<object?>)fx.Call("getContractBoard", new())["contracts"]!).Cast<Dictionary<string, object?>>().ToList();
+            var first = Board();
+            Assert.Equal((3, 1), (first.Count(c => c["isWeekly"] is false), first.Count(c => c["isWeekly"] is true)));
+            Assert.Equal(first.Select(c => (string)c["id"]!).Order(), Board().Select(c => (string)c["id"]!).Order());
+            // the next day: three more dailies beside those not yet out of date, the week's weekly kept
+            clock.Advance(ContractBoardServer.SecondsPerDay);
+            var next = Board();
+            Assert.Equal(1, next.Count(c => c["isWeekly"] is true));
+            Assert.Equal(3, next.Count(c => c["isWeekly"] is false && !first.Any(f => Equals(f["id"], c["id"]))));
+        }
     }
 }
 
-/// <summary>The codex's studied-species perk point: once per species, bounded in number.</summary>
+/// <summary>The codex's studied-species perk point: once per species the server knows and the player booked enough kills of.</summary>
 public class CodexMilestoneServerTests
 {
     private static (string Reason, long PerkPoints) Call(ServerFixture fx, string actionId, string species, string milestone = "studied")
@@ -256,18 +336,64 @@ public class CodexMilestoneServerTests
         return ((string)answer["reason"]!, (long)((Dictionary<string, object?>)answer["applied"]!)["perkPoints"]!);
     }
 
+    /// <summary>A study's worth of booked kills of a species, in a hunt of its own.</summary>
+    private static void Study(ServerFixture fx, HandClock clock, string booked) =>
+        HonestHunt.Play(fx, clock, "study-" + Guid.NewGuid().ToString("N"), fx.Economy.Rules.CodexStudiedKills, booked);
+
     [Fact]
     public void A_species_pays_one_perk_point_and_the_number_of_species_is_bounded()
     {
-        using var fx = new ServerFixture();
-        fx.SignIn();
-        fx.Economy.Rules.MaxCodexSpecies = 2;
-        Assert.Equal(("ok", 1L), Call(fx, "a1", "elk"));
-        Assert.Equal(("already_granted", 1L), Call(fx, "a2", "elk"));
-        Assert.Equal(("ok", 1L), Call(fx, "a3", "boar"));
-        Assert.Equal("amount_above_limit", Call(fx, "a4", "fox").Reason);
-        // a replay of a paid species is still answered once the bound is reached
-        Assert.Equal("already_granted", Call(fx, "a5", "boar").Reason);
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            fx.Economy.Rules.MaxCodexSpecies = 2;
+            Study(fx, clock, "qwpsakgdwi");
+            Study(fx, clock, "gldqmxvi");
+            Study(fx, clock, "eqgidjsaf");
+            Assert.Equal(("ok", 1L), Call(fx, "a1", "elk"));
+            Assert.Equal(("already_granted", 1L), Call(fx, "a2", "elk"));
+            Assert.Equal(("ok", 1L), Call(fx, "a3", "gldqmxvi"));
+            Assert.Equal("amount_above_limit", Call(fx, "a4", "eqgidjsaf").Reason);
+            // a replay of a paid species is still answered once the bound is reached
+            Assert.Equal("already_granted", Call(fx, "a5", "gldqmxvi").Reason);
+        }
+    }
+
+    public static TheoryData<string, string, string, int, string> Bookings => new()
+    {
+        // why, the codex's species, the species booked, kills booked, the answer
+        { "a made-up species", "madeup01", "gdawlqweqe", 10, "unknown_species" },
+        { "a species with no kill booked", "gldqmxvi", "gdawlqweqe", 10, "no_server_evidence" },
+        { "one kill short of a study", "gldqmxvi", "gldqmxvi", 9, "no_server_evidence" },
+        { "a study's kills", "gldqmxvi", "gldqmxvi", 10, "ok" },
+        { "an animal booked as its catalogue species", "coyote01", "qkavnqek", 10, "ok" },
+        { "a species under its old name", "boar01", "gldqmxvi", 10, "ok" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bookings))]
+    public void A_study_is_paid_only_for_a_species_the_server_knows_on_the_kills_it_booked(string why, string species, string booked, int kills, string reason)
+    {
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            HonestHunt.Play(fx, clock, "h1", kills, booked);
+            Assert.True(Call(fx, "a1", species).Reason == reason, why + ": " + Call(fx, "a2", species).Reason);
+        }
+    }
+
+    [Fact]
+    public void Two_animals_booked_as_one_species_need_a_study_of_kills_each()
+    {
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            Study(fx, clock, "qkavnqek");
+            Assert.Equal("ok", Call(fx, "a1", "coyote01").Reason);
+            Assert.Equal("no_server_evidence", Call(fx, "a2", "qkavnqek").Reason);
+            Study(fx, clock, "qkavnqek");
+            Assert.Equal("ok", Call(fx, "a3", "qkavnqek").Reason);
+        }
     }
 
     [Theory]
@@ -277,11 +403,14 @@ public class CodexMilestoneServerTests
     [InlineData("elk01", "elk")]
     public void A_species_studied_under_its_old_name_is_not_paid_again_under_its_id(string first, string then)
     {
-        using var fx = new ServerFixture();
-        fx.SignIn();
-        Assert.Equal(("ok", 1L), Call(fx, "a1", first));
-        Assert.Equal(("already_granted", 1L), Call(fx, "a2", then));
-        Assert.Equal(("ok", 1L), Call(fx, "a3", "gldqmxvi"));
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            foreach (var booked in new[] { "qkavnqek", "qwpsakgdwi", "gldqmxvi" }) Study(fx, clock, booked);
+            Assert.Equal(("ok", 1L), Call(fx, "a1", first));
+            Assert.Equal(("already_granted", 1L), Call(fx, "a2", then));
+            Assert.Equal(("ok", 1L), Call(fx, "a3", "gldqmxvi"));
+        }
     }
 
     [Fact]

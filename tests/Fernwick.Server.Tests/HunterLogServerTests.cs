@@ -5,14 +5,8 @@ namespace Fernwick.Server.Tests;
 /// <summary>The hunter's log on the server with a scripted clock: its days, its count, its pay and its refusals.</summary>
 public sealed class HunterLogServerTests : IDisposable
 {
-    private sealed class ScriptedClock : TimeProvider
-    {
-        public DateTimeOffset Now = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
-        public override DateTimeOffset GetUtcNow() => Now;
-    }
-
     private readonly ServerFixture server = new();
-    private readonly ScriptedClock clock = new();
+    private readonly HandClock clock = new() { Now = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero) };
 
     public HunterLogServerTests() => server.Economy.Rules.Clock = clock;
 
@@ -46,8 +40,12 @@ public sealed class HunterLogServerTests : IDisposable
         Assert.Equal("base_not_done", Claim(1)["status"]);
 
         Assert.Equal("wrong_challenge", Report("base", "made_up")["status"]);
+        // the client's word alone counts nothing: the deer are counted from the kills the server booked
+        Assert.Equal(0L, Report("base", "bag_deer_2", 1000)["progress"]);
+        HonestHunt.Play(server, clock, "h1", 1, "gdawlqweqe");
         Assert.Equal(1L, Report("base", "bag_deer_2")["progress"]);
-        // however large the step a client reports, the count stops at the goal
+        HonestHunt.Play(server, clock, "h2", 2, "gdawlqweqe");
+        // however many deer were booked, the count stops at the goal
         Assert.Equal((2L, true), (Report("base", "bag_deer_2", 1000)["progress"], Report("base", "bag_deer_2")["done"]));
 
         var claimed = Claim(1);
@@ -97,6 +95,43 @@ public sealed class HunterLogServerTests : IDisposable
         if (action == "none") Assert.Equal(20260301L, state["lastResolvedDay"]);
     }
 
+    public static TheoryData<string, string, string, int, string, long, long> Progress => new()
+    {
+        // why, slot, challenge, kills booked today, of the species, step reported, the progress counted
+        { "a bag of deer, none booked", "base", "bag_deer_2", 0, "gdawlqweqe", 2, 0 },
+        { "a bag of deer, boar booked", "base", "bag_deer_2", 2, "gldqmxvi", 2, 0 },
+        { "a bag of deer, one booked", "base", "bag_deer_2", 1, "gdawlqweqe", 2, 1 },
+        { "a bag of deer, counted without a step", "base", "bag_deer_2", 2, "gdawlqweqe", 1, 2 },
+        { "ducks, counted from the booked birds", "bonus", "bag_duck_4", 4, "gpdiqksife", 1, 4 },
+        { "perfect shots, none booked", "bonus", "perfect_3", 0, "gdawlqweqe", 3, 0 },
+        { "perfect shots, a step above the booked kills", "bonus", "perfect_3", 2, "gdawlqweqe", 3, 2 },
+        { "perfect shots, a step within the booked kills", "bonus", "perfect_3", 3, "gdawlqweqe", 1, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Progress))]
+    public void A_step_is_counted_only_on_what_the_server_booked_today(string why, string slot, string challenge, int kills, string species, long delta, long progress)
+    {
+        server.SignIn();
+        State();
+        Edit(s => s[slot == "base" ? "todayBaseChallengeId" : "todayBonusChallengeId"] = challenge);
+        Edit(s => s[slot == "base" ? "todayBaseGoal" : "todayBonusGoal"] = 4L);
+        HonestHunt.Play(server, clock, "h1", kills, species);
+        var answer = Report(slot, challenge, delta);
+        Assert.True(Equals(answer["progress"], progress), why + ": " + answer["progress"]);
+    }
+
+    [Fact]
+    public void A_heli_run_is_counted_from_the_hunts_the_server_opened_today()
+    {
+        server.SignIn();
+        State();
+        Edit(s => { s["todayBonusChallengeId"] = "heli_run_1"; s["todayBonusGoal"] = 1L; });
+        Assert.Equal(0L, Report("bonus", "heli_run_1")["progress"]);
+        HonestHunt.Begin(server, "run1");
+        Assert.Equal(1L, Report("bonus", "heli_run_1")["progress"]);
+    }
+
     [Fact]
     public void A_milestone_day_pays_its_voucher_and_the_bonus_it_requires()
     {
@@ -108,6 +143,7 @@ public sealed class HunterLogServerTests : IDisposable
         server.Call("getHunterLogState", new());
         var state = State();
         Assert.Equal("bag_deer_3", state["todayBaseChallengeId"]);
+        HonestHunt.Play(server, clock, "h1", 3, "gdawlqweqe");
         Report("base", "bag_deer_3", 3);
         Assert.Equal("bonus_required", Claim(7)["status"]);
         Report("bonus", "perfect_3", 3);
@@ -368,6 +404,7 @@ public sealed class HunterLogServerTests : IDisposable
                 viewId = View(HunterLogServer.RerollPlacement);
                 break;
             case "bonus_done":
+                HonestHunt.Play(server, clock, "ducks", 4, "gpdiqksife");
                 Report("bonus", "bag_duck_4", 4);
                 viewId = View(HunterLogServer.RerollPlacement);
                 break;
@@ -389,6 +426,7 @@ public sealed class HunterLogServerTests : IDisposable
         Assert.Equal(after["todayBonusChallengeId"] as string == "t_a" ? 3L : 2L, after["todayBonusGoal"]);
         // progress counts for the new bonus only
         Assert.Equal("wrong_challenge", Report("bonus", "bag_duck_4")["status"]);
+        HonestHunt.Play(server, clock, "after-reroll", 1);
         Assert.Equal(1L, Report("bonus", (string)after["todayBonusChallengeId"]!)["progress"]);
         if (viewId.Length > 0)
         {

@@ -11,6 +11,7 @@ public class RunExperienceServerTests
     private static void Open(ServerFixture fx, string runId, int kills = 0)
     {
         Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", runId)))["accepted"]!);
+        fx.Clock.Advance(HonestHunt.FirstKillSeconds);
         for (var i = 0; i < kills; i++)
             Assert.True((bool)fx.Call("bookHuntKill", Map(("huntSessionId", runId), ("headshot", false), ("killId", runId + "k" + i), ("speciesId", "gdawlqweqe"), ("level", 1)))["accepted"]!);
     }

@@ -14,7 +14,14 @@ public sealed class ServerFixture : IDisposable
         Directory.CreateDirectory(Folder);
         Backend = LocalHostedBackend.Open(Folder);
         Economy = GameServer.InstallInto(Backend);
+        Economy.Rules.Clock = Clock;
     }
+
+    /// <summary>
+    /// The server's clock, still unless the test moves it (from the wall clock's now): what the server measures by
+    /// time (a hunt's kills, a view's length) is measured on the time the test says passed.
+    /// </summary>
+    public HandClock Clock { get; } = new() { Now = DateTimeOffset.UtcNow };
 
     /// <summary>Takes over a backend the test opened itself (and its folder).</summary>
     public ServerFixture(LocalHostedBackend backend)
@@ -33,6 +40,7 @@ public sealed class ServerFixture : IDisposable
         Backend.Dispose();
         Backend = LocalHostedBackend.Open(Folder);
         Economy = GameServer.InstallInto(Backend);
+        Economy.Rules.Clock = Clock;
     }
 
     public static T Await<T>(Task<T> task) => task.WaitAsync(TimeSpan.FromSeconds(10)).GetAwaiter().GetResult();

@@ -79,14 +79,16 @@ public static class CurrencySaveModule
         !IsLocalOnlyReason(reason) && Authority.IsEconomyCreditServerAuthority()
         && !Authority.CanUseServerEconomy() && Authority.ShouldBlockLocalCurrencyWrite();
 
-    public static void AddCurrency(Currency currency, int amount, string? reason)
+    public static void AddCurrency(Currency currency, int amount, string? reason) => AddCurrency(currency, amount, reason, null);
+
+    public static void AddCurrency(Currency currency, int amount, string? reason, string? itemId)
     {
         if (IsCreditSettledElsewhere(reason)) return;
         var abs = SafeAbs(amount);
         if (abs < 1) return;
         if (ShouldRouteCreditToServer(reason))
         {
-            Authority.RequestCredit(currency, abs, reason, null, null, null);
+            Authority.RequestCredit(currency, abs, reason, null, string.IsNullOrEmpty(itemId) ? null : itemId, null);
             return;
         }
         if (WouldDropCreditUnderLockdown(reason))

@@ -11,6 +11,10 @@ public static partial class SaveManager
     public static void AddCurrency(Currency currency, int amount, string? reason) =>
         CurrencySaveModule.AddCurrency(currency, amount, reason);
 
+    /// <summary>A credit for a reward the server keeps a record of, named by <paramref name="itemId"/> (a contract it issued).</summary>
+    public static void AddCurrency(Currency currency, int amount, string? reason, string? itemId) =>
+        CurrencySaveModule.AddCurrency(currency, amount, reason, itemId);
+
     public static void SubtractCurrency(Currency currency, int amount, string? reason, Currency actualCurrency, int actualAmount, Action? onSpent = null) =>
         CurrencySaveModule.SubtractCurrency(currency, amount, reason, actualCurrency, actualAmount, onSpent);
 

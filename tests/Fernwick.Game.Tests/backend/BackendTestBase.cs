@@ -28,9 +28,15 @@ public abstract class BackendTestBase : ProfileTestBase
         HostedBackend.Reset();
         Backend = LocalHostedBackend.Open(Folder);
         Economy = GameServer.InstallInto(Backend);
+        // the server keeps the game's simulated time, as a headless run's server does: what it measures (a hunt's
+        // kills) is measured on the frames the test stepped
+        Economy.Rules.Clock = ServerTime;
+        EngineLoop.BeforeUpdate += () => ServerTime.Advance(Time.unscaledDeltaTime);
         HostedBackend.Use(Backend);
         Backend.LocalRemoteConfig.SetTemplate(GameTextResources.Load(RemoteTuning.DefaultsResourceName));
     }
+
+    protected SteppedClock ServerTime { get; } = new();
 
     protected string Uid => Backend.Auth.CurrentUser!.UserId;
 
@@ -66,6 +72,49 @@ public abstract class BackendTestBase : ProfileTestBase
     }
 
     /// <summary>Tuning, the backend service, a signed-in player and the grant client, as the start-up leaves them.</summary>
+    /// <summary>
+    /// A board contract the server issued to the signed-in player and saw done (signing the backend's account in
+    /// first when none is): what a currency credit of its reward stands on.
+    /// </summary>
+    protected void DoneContract(string id, string currency = "money", long reward = 10_000, bool weekly = false)
+    {
+        if (Backend.Auth.CurrentUser == null) Backend.Auth.SignInAnonymouslyAsync().WaitAsync(TimeSpan.FromSeconds(10)).GetAwaiter().GetResult();
+        var contract = ContractBoardServer.NewContract(ContractBoardServer.Kind.SpeedRun, weekly, Economy.Rules.Clock.GetUtcNow().ToUnixTimeSeconds());
+        contract["id"] = id;
+        contract["rewardType"] = currency;
+        contract["rewardAmount"] = reward;
+        contract["evidence"] = contract["targetAmount"];
+        Backend.AdminDocuments.Set(ContractBoardServer.ContractPath(Uid, id), contract);
+    }
+
+    /// <summary>Kills of a species a hunt of the signed-in player booked on the server, at a hunter's pace on its clock.</summary>
+    protected void BookedOnServer(string species, int kills, Action<double>? advanceServerClock = null, bool headshots = false)
+    {
+        advanceServerClock ??= ServerTime.Advance;
+        object? Call(string name, Dictionary<string, object?> payload) =>
+            Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable(name).CallAsync(payload).WaitAsync(TimeSpan.FromSeconds(10)).GetAwaiter().GetResult();
+        var session = Guid.NewGuid().ToString("N");
+        Call("beginHuntSession", new() { ["huntSessionId"] = session });
+        for (var i = 0; i < kills; i++)
+        {
+            advanceServerClock(Economy.Rules.MinSecondsToFirstKill + Economy.Rules.MinSecondsPerKill);
+            Call("bookHuntKill", new() { ["huntSessionId"] = session, ["headshot"] = headshots, ["killId"] = Guid.NewGuid().ToString("N"), ["speciesId"] = species, ["level"] = 1L, ["quote"] = 0L });
+        }
+    }
+
+    /// <summary>
+    /// Steps past the time a hunt needs before its first kill (the server's clock follows the frames), once the
+    /// server has the running hunt open (offline, nothing).
+    /// </summary>
+    protected void StepToFirstKill()
+    {
+        var session = Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker.HuntSessionId;
+        // offline, the hunt is not open on the server, and nothing is booked
+        if (Backend.Auth.CurrentUser == null || string.IsNullOrEmpty(session)) return;
+        StepUntil(() => Backend.AdminDocuments.Get($"users/{Uid}/huntSessions/{session}") != null);
+        StepSeconds(Economy.Rules.MinSecondsToFirstKill);
+    }
+
     protected FirebaseBackendService SignedInService(bool withTuning = true)
     {
         if (withTuning) LoadedTuning();

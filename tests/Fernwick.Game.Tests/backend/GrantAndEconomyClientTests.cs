@@ -171,7 +171,8 @@ public class EconomyAuthorityClientTests : BackendTestBase
         service.StartBalanceWatcher();
         Step(3);
 
-        SaveManager.AddCurrency(Currency.Money, 500, "contract_money");
+        DoneContract("ct1");
+        SaveManager.AddCurrency(Currency.Money, 500, "contract_money", "ct1");
         StepUntil(() => SaveManager.Money == 500);
         var spent = false;
         SaveManager.SubtractCurrency(Currency.Money, 200, "farm_purchase", Currency.Money, 200, () => spent = true);
@@ -192,6 +193,7 @@ public class EconomyAuthorityClientTests : BackendTestBase
     public void ARepeatedActionIdIsAppliedOnce()
     {
         SignedInService();
+        DoneContract("deer-9", "gold", 375);
         var answers = new List<FirebaseGrantResult>();
         EconomyAuthorityClient.RequestCredit(Currency.Gold, 40, "contract_gold", answers.Add, "deer-9");
         EconomyAuthorityClient.RequestCredit(Currency.Gold, 40, "contract_gold", answers.Add, "deer-9");
@@ -246,24 +248,20 @@ public class EconomyAuthorityClientTests : BackendTestBase
     public void ACreditThatCannotReachTheServerWaitsAndIsSentAfterTheNextSignIn()
     {
         Root.Use<IEconomyAuthority>(ServerEconomyAuthority.Instance);
-        SaveManager.AddCurrency(Currency.Money, 120, "contract_money");
+        // the contracts the server issued and saw done: what their currency credits stand on
+        DoneContract("c1");
+        DoneContract("c2", "gold", 375);
+        SaveManager.AddCurrency(Currency.Money, 120, "contract_money", "c1");
         Assert.Equal(0, SaveManager.Money);
         Assert.False(Logged("credit_dropped_backend_unavailable"));
         Assert.Equal(1, ServerEconomyAuthority.PendingCreditCount);
 
         var service = SignedInService();
         Backend.Switches.Unreachable = true;
-        SaveManager.AddCurrency(Currency.Gold, 5, "contract_gold");
+        SaveManager.AddCurrency(Currency.Gold, 5, "contract_gold", "c2");
         StepUntil(() => ServerEconomyAuthority.PendingCreditCount == 2);
 
         Backend.Switches.Unreachable = false;
-        // the contracts whose claims the server paid: what their currency credits stand on
-        foreach (var contract in new[] { "c1", "c2" })
-        {
-            var claim = Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable("grantContractClaim")
-                .CallAsync(new Dictionary<string, object?> { ["clientActionId"] = "claim-" + contract, ["contractId"] = contract, ["weekly"] = false });
-            StepUntil(() => claim.IsCompleted);
-        }
         ServerEconomyAuthority.ReplayPendingCredits();
         StepUntil(() => SaveManager.Gold == 5 && SaveManager.Money == 120);
         Assert.Equal(0, ServerEconomyAuthority.PendingCreditCount);
@@ -287,7 +285,8 @@ public class BackendStartupTests : BackendTestBase
         FirebaseGrantResult? hunt = null;
         ServerGrantClient.Instance!.RequestHuntSessionRewards(2, 1, 0, 120, "forest", r => hunt = r);
         StepUntil(() => hunt != null);
-        SaveManager.AddCurrency(Currency.Money, 50, "contract_money");
+        DoneContract("ct1");
+        SaveManager.AddCurrency(Currency.Money, 50, "contract_money", "ct1");
         StepUntil(() => SaveManager.Money == 175);
         BackendFixtureDocument(uid);
 

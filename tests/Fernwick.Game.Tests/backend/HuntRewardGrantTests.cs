@@ -18,7 +18,7 @@ public class HuntRewardGrantTests : BackendTestBase
     private void Hunt(int kills, int headshots)
     {
         HuntSessionRewardTracker.BeginSession("2", "land-1");
-        StepSeconds(0.5f);
+        StepToFirstKill();
         for (var i = 0; i < kills; i++)
         {
             HuntSessionRewardTracker.RecordKill(i < headshots, false);

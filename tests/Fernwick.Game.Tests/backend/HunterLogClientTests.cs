@@ -60,6 +60,8 @@ public class HunterLogClientTests : BackendTestBase
         Assert.Equal(("bag_deer_2", 2), (state.state!.todayBaseChallengeId, state.state.todayBaseGoal));
         Assert.Equal(28, state.calendar.Length);
 
+        // the day's deer, booked by the server in a hunt
+        BookedOnServer("gdawlqweqe", 2);
         bool? reported = null;
         FirebaseHunterLogClient.ReportProgress("base", state.state.todayBaseChallengeId, state.state.todayBaseGoal, r => reported = r);
         StepUntil(() => reported != null);

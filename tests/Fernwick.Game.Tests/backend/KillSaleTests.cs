@@ -16,6 +16,7 @@ public class KillSaleTests : BackendTestBase
         SignedInService();
         Root.Use<IHuntRewardAuthority>(ServerOwnedHuntRewards.Shared);
         HuntSessionRewardTracker.BeginSession("3");
+        StepToFirstKill();
         var killId = Guid.NewGuid().ToString("N");
         HuntContractsHunt.OnLocalKill(false, new HuntKillBooking(killId, species, level, quote));
         StepUntil(() => Backend.AdminDocuments.Get($"users/{Uid}/huntKills/{killId}") != null);

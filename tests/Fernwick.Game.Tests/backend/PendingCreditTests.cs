@@ -27,7 +27,7 @@ public class PendingCreditTests : BackendTestBase
         JsonSerializer.Serialize(new OfflineClientOperationQueue.Operation
         {
             type = ServerEconomyAuthority.PendingCreditType + ":" + actionId,
-            payloadJson = JsonSerializer.Serialize(new ServerEconomyAuthority.PendingCredit { actionId = actionId, currency = currency, amount = amount, reason = reason }),
+            payloadJson = JsonSerializer.Serialize(new ServerEconomyAuthority.PendingCredit { actionId = actionId, currency = currency, amount = amount, reason = reason, itemId = "ct1" }),
             queuedAtTicks = 1,
         });
 
@@ -46,8 +46,9 @@ public class PendingCreditTests : BackendTestBase
     {
         Root.Use<IEconomyAuthority>(ServerEconomyAuthority.Instance);
         SignedInService();
+        DoneContract("ct1");
         Backend.Switches.HoldNetwork = true;
-        SaveManager.AddCurrency(Currency.Money, 120, "contract_money");
+        SaveManager.AddCurrency(Currency.Money, 120, "contract_money", "ct1");
         Step(5);
 
         // on its way: the file holds it with the id it is sent with
@@ -76,6 +77,7 @@ public class PendingCreditTests : BackendTestBase
     public void AReplayedCreditStaysQueuedWhileItIsOnItsWayAndIsSentOnce()
     {
         File.WriteAllText(QueueFile, "[" + QueuedCredit("contract_money:q-7", 40) + "]");
+        DoneContract("ct1");
         Root.Use<IEconomyAuthority>(ServerEconomyAuthority.Instance);
         SignedInService();
         Backend.Switches.HoldNetwork = true;
@@ -106,6 +108,7 @@ public class PendingCreditTests : BackendTestBase
         var currency = trouble == ServerTrouble.UnknownCurrency ? (Currency)99 : Currency.Money;
         var reason = trouble == ServerTrouble.UnknownReason ? "found_on_the_floor" : "contract_money";
         File.WriteAllText(QueueFile, "[" + QueuedCredit(reason + ":q-1", 30, currency, reason) + "]");
+        DoneContract("ct1");
         Root.Use<IEconomyAuthority>(ServerEconomyAuthority.Instance);
         SignedInService();
         switch (trouble)
@@ -128,6 +131,7 @@ public class PendingCreditTests : BackendTestBase
     public void TheStartUpGetsPastABrokenQueueAndReplaysTheCreditsItCanRead()
     {
         File.WriteAllText(QueueFile, "[null, " + QueuedCredit("contract_money:q-2", 25) + """, {"type":null}]""");
+        DoneContract("ct1");
         HostedBackendStartup.InstallSeams(Root.Services);
         var startup = HostedBackendStartup.Begin();
         StepUntil(() => startup.IsDone);

@@ -27,8 +27,10 @@ public class ServerExperienceTests : BackendTestBase
 
     private static int QueuedClaims() => OfflineClientOperationQueue.Snapshot().Count(o => o.type == PendingServerExperience.ContractClaimQueueType);
 
-    private static ContractBoard.Contract CompleteEntry(ContractBoard board, string id, bool weekly)
+    /// <summary>A done entry of the board, of a contract the server issued and saw done.</summary>
+    private ContractBoard.Contract CompleteEntry(ContractBoard board, string id, bool weekly)
     {
+        DoneContract(id, weekly: weekly);
         var entry = new ContractBoard.Contract { id = id, targetAmount = 1, progress = 1, isWeekly = weekly, title = "Test" };
         board.Data.contracts.Add(entry);
         return entry;
@@ -41,7 +43,7 @@ public class ServerExperienceTests : BackendTestBase
         Root.Use<IHuntRewardAuthority>(ServerOwnedHuntRewards.Shared);
         HuntSessionRewardTracker.BeginSession("3");
         var session = HuntSessionRewardTracker.HuntSessionId;
-        StepUntil(() => Backend.AdminDocuments.Get($"users/{Uid}/huntSessions/{session}") != null);
+        StepToFirstKill();
         HuntContractsHunt.OnLocalKill(true, new HuntKillBooking(Guid.NewGuid().ToString("N"), "gdawlqweqe", 1, 0));
         StepUntil(() => Backend.AdminDocuments.Get($"users/{Uid}/huntSessions/{session}")?["kills"] is 1L);
         var answers = new KillRewardAnswers();
@@ -117,6 +119,7 @@ public class ServerExperienceTests : BackendTestBase
     public void A_studied_species_perk_point_survives_the_write_back_and_is_paid_once()
     {
         SignedInService();
+        BookedOnServer("qwpsakgdwi", 10);
         var codex = HunterCodex.EnsureInstance();
         for (var i = 0; i < 10; i++) codex.RecordKill("elk", "Elk", 300, 100, false, 0);
         Assert.Equal(1, SaveManager.PerkPoints);

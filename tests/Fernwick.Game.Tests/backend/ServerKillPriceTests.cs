@@ -38,6 +38,7 @@ public class ServerKillPriceTests : BackendTestBase
         Economy.Rules.KillBookingBurst = 1000;
         Economy.Rules.MaxKillsPerSession = 1000;
         HuntSessionRewardTracker.BeginSession("3");
+        StepToFirstKill();
     }
 
     [Fact]

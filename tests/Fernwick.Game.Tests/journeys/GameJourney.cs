@@ -357,7 +357,7 @@ public sealed class GameJourney : IDisposable
     /// Walks to the point as a player does: turns toward it by mouse motion (the heading only) and holds W until the
     /// condition holds or the hunter stands within <paramref name="metres"/> of it.
     /// </summary>
-    public GameJourney WalkTo(Func<Vector3> point, Func<bool> arrived, float metres = 1.5f, int maxFrames = 60 * 90) =>
+    public GameJourney WalkTo(Func<Vector3> point, Func<bool> arrived, float metres = 1.5f, int maxFrames = 60 * 240) =>
         Play(Player.WalkTo(point, arrived, metres, maxFrames));
 
     // ---- the server ----

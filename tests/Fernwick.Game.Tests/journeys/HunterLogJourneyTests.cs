@@ -48,6 +48,27 @@ public sealed class HunterLogJourneyTests
         KillEventDispatcher.RaiseBag(Kill(species, bird));
     }
 
+    /// <summary>
+    /// What the hunt tells the server of those kills as they are made: the hunt opened, then each kill booked at a
+    /// hunter's pace (the server counts the log's bags from its own bookings).
+    /// </summary>
+    private static void BookOnTheServer(GameJourney game, ScriptedClock clock, string species, int kills)
+    {
+        var backend = HostedBackend.Local!;
+        var uid = backend.Auth.CurrentUser!.UserId;
+        var hunt = Guid.NewGuid().ToString("N");
+        var world = Fernwick.Game.Hunt.Contracts.World.IContractWorld.Current;
+        world.OpenHuntSession(hunt);
+        game.Until(() => backend.AdminDocuments.Get(HuntSessionServer.SessionPath(uid, hunt)) != null, "the hunt opened on the server");
+        for (var i = 0; i < kills; i++)
+        {
+            clock.Utc += TimeSpan.FromSeconds(10);
+            world.BookHuntKill(hunt, false, new Fernwick.Game.Hunt.Contracts.World.HuntKillBooking(Guid.NewGuid().ToString("N"), species, 1, 0));
+            var booked = i + 1L;
+            game.Until(() => Equals(backend.AdminDocuments.Get(HuntSessionServer.SessionPath(uid, hunt))?.GetValueOrDefault("kills"), booked), "the kill booked on the server");
+        }
+    }
+
     private static void SetClocks(ScriptedClock clock, DateTime utc)
     {
         clock.Utc = utc;
@@ -116,6 +137,7 @@ public sealed class HunterLogJourneyTests
             Assert.True(game.Logged("[HUNTER_LOG] day_assigned"), game.LogTail());
             var moneyBefore = GameJourney.ServerBalance("money");
 
+            BookOnTheServer(game, clock, "gdawlqweqe", 2);
             ShootAndBag("Whitetail Deer");
             ShootAndBag("Whitetail Deer");
             Assert.Equal(2, log.Today.baseProgress);
@@ -139,6 +161,7 @@ public sealed class HunterLogJourneyTests
             Refresh(game, log);
             Assert.Equal((2, "bag_birds_3"), (log.Today!.day, log.Today.baseChallengeId));
             Assert.True(game.Logged("rollover | kind=NextDayClaimed"), game.LogTail());
+            BookOnTheServer(game, clock, "gpdiqksife", 3);
             for (var i = 0; i < 3; i++) ShootAndBag("Mallard", bird: true);
             Assert.True(Claim(game, log).success, game.LogTail());
             Assert.Equal(2, HunterLogStorage.ConsecutiveDays);

@@ -378,6 +378,11 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
     /// </summary>
     public IEnumerator WalkTo(Func<Vector3> point, Func<bool> arrived, float metres, int maxFrames)
     {
+        // a walker held up by a trunk or a rock steps aside, one way then the other, as a player would
+        var best = float.MaxValue;
+        var sinceProgress = 0;
+        var sidestep = 0;
+        var side = KeyCode.D;
         for (var i = 0; i < maxFrames; i++)
         {
             var h = Hunter!;
@@ -386,14 +391,32 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
             if (Safe(arrived) || flat.Length() <= metres)
             {
                 Input.Release(KeyCode.W);
+                Input.Release(side);
                 yield return null;
                 yield break;
+            }
+            if (flat.Length() < best - 0.5f)
+            {
+                best = flat.Length();
+                sinceProgress = 0;
+            }
+            else if (++sinceProgress >= 120 && sidestep == 0)
+            {
+                sidestep = 45;
+                sinceProgress = 0;
+                side = side == KeyCode.D ? KeyCode.A : KeyCode.D;
+            }
+            if (sidestep > 0)
+            {
+                Input.Press(side);
+                if (--sidestep == 0) Input.Release(side);
             }
             var (yaw, _) = ViewErrorDegrees(point());
             Input.Press(KeyCode.W);
             yield return MoveMouse(Math.Clamp(yaw * 2, -30, 30), 0);
         }
         Input.Release(KeyCode.W);
+        Input.Release(side);
         throw new PlaythroughFailure("the hunter did not reach the point walking");
     }
 

@@ -221,7 +221,8 @@ public sealed class TestLabLoop : ITestLabLoop
             // walk to the body and claim it: F opens the claim screen, F keeps it as a trophy, 1 confirms
             yield return player.Click(1);
             yield return ScriptedPlayer.Frames(30);
-            yield return player.WalkTo(() => deer!.transform.position, () => gc.hasDeadAnimalsNearby, 2, 60 * 90);
+            // the deer may have fallen up to the shot's range away
+            yield return player.WalkTo(() => deer!.transform.position, () => gc.hasDeadAnimalsNearby, 2, 60 * 240);
             yield return player.Tap(KeyCode.F);
             yield return ScriptedPlayer.Frames(5);
             ScriptedPlayer.Check(gc.gameplayState == GameplayState.AnimalClaim, "F opens the claim screen by the body");

@@ -244,6 +244,19 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override void BookHuntKill(string huntSessionId, bool headshot, HuntKillBooking kill) => CallServer("bookHuntKill", huntSessionId, headshot, kill);
 
+    public override void RequestIssuedContracts(Action<IReadOnlyList<IReadOnlyDictionary<string, object?>>?> answer)
+    {
+        if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
+        {
+            answer(null);
+            return;
+        }
+        service.CallCallable("getContractBoard", new Dictionary<string, object?>(), r => answer(
+            r.IsSuccess && r.Data?.GetValueOrDefault("contracts") is List<object?> list
+                ? list.OfType<Dictionary<string, object?>>().Select(d => (IReadOnlyDictionary<string, object?>)d).ToList()
+                : null));
+    }
+
     /// <summary>A hunt's bookkeeping call; the hunt does not wait for it, and offline it is simply not made.</summary>
     private static void CallServer(string function, string huntSessionId, bool? headshot, HuntKillBooking? kill = null)
     {

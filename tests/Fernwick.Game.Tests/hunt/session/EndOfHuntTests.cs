@@ -51,6 +51,7 @@ public sealed class EndOfHuntTests : BackendTestBase
         var gc = new GameObject("GameplayController").AddComponent<GameplayController>();
         gc.gameplayMode = mode;
         StepSeconds(0.5f);
+        StepToFirstKill();
         for (var i = 0; i < kills; i++)
         {
             HuntContractsHunt.OnLocalKill(false);

@@ -41,6 +41,7 @@ public sealed class TrophySaleTests : BackendTestBase
 
         // the kill reaches the server; the kept sale goes again on its own, quietly, under the same guid
         HuntSessionRewardTracker.BeginSession("3");
+        StepToFirstKill();
         HuntContractsHunt.OnLocalKill(false, new HuntKillBooking(trophy.guid, "gdawlqweqe", 1, 640));
         StepUntil(() => Backend.AdminDocuments.Get($"users/{Uid}/huntKills/{trophy.guid}") != null);
         StepSeconds(LandMenuController.SaleRetrySeconds + 1);

@@ -215,6 +215,8 @@ public class HunterLogClaimTests : BackendTestBase
         Assert.Equal(2, r.Today!.baseProgress);
         StepUntil(() => HunterLogPendingProgress.Entries().Where(e => e.slot == "base").Sum(e => e.steps) == 2);
         new Fernwick.Server.HunterLogServer(Economy).Install(Backend);
+        // the hunt booked its deer with the server as they were shot
+        BookedOnServer("gdawlqweqe", 2, s => clock.Utc = clock.Utc.AddSeconds(s));
 
         HunterLogClaimResult? first = null;
         r.ClaimToday(x => first = x);

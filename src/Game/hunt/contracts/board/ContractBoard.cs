@@ -117,6 +117,17 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
 
     public void Refresh()
     {
+        // while the server owns the wallet it pays only the contracts it issued: the board is the server's, and the
+        // device draws its own only while the server cannot be asked
+        var fromServer = false;
+        if (IContractWorld.Current.ExperienceServerOwned)
+            IContractWorld.Current.RequestIssuedContracts(issued =>
+            {
+                if (issued == null) return;
+                fromServer = true;
+                TakeIssued(issued);
+            });
+        if (fromServer) return;
         var now = NowUnix();
         if (Data.lastRefreshDay < now / SecondsPerDay)
         {
@@ -136,6 +147,59 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
         }
         Save();
     }
+
+    /// <summary>
+    /// The board becomes the server's issued contracts: an entry the device already holds keeps its progress and
+    /// whether it was claimed here; an entry the server did not issue leaves the board.
+    /// </summary>
+    public void TakeIssued(IReadOnlyList<IReadOnlyDictionary<string, object?>> issued)
+    {
+        var held = Data.contracts.Where(c => !string.IsNullOrEmpty(c.id)).GroupBy(c => c.id).ToDictionary(g => g.Key, g => g.First());
+        var board = new List<Contract>();
+        foreach (var e in issued)
+        {
+            if (e.GetValueOrDefault("id") is not string id || id.Length == 0) continue;
+            var c = FromIssued(id, e);
+            if (held.TryGetValue(id, out var mine))
+            {
+                c.progress = Math.Min(mine.progress, c.targetAmount);
+                c.claimed = mine.claimed;
+            }
+            board.Add(c);
+        }
+        Data.contracts = board;
+        Save();
+    }
+
+    private static Contract FromIssued(string id, IReadOnlyDictionary<string, object?> e)
+    {
+        long Whole(string key) => e.GetValueOrDefault(key) switch { long l => l, int i => i, double d when double.IsFinite(d) => (long)d, _ => 0 };
+        var c = new Contract
+        {
+            id = id, type = (ContractType)Math.Clamp(Whole("type"), 0, 9), isWeekly = e.GetValueOrDefault("isWeekly") is true,
+            targetAmount = (int)Math.Max(1, Whole("targetAmount")), targetSpecies = e.GetValueOrDefault("targetSpecies") as string ?? "",
+            targetDistance = e.GetValueOrDefault("targetDistance") switch { double d => (float)d, long l => l, _ => 0 },
+            rewardType = e.GetValueOrDefault("rewardType") as string ?? "", rewardAmount = (int)Math.Clamp(Whole("rewardAmount"), 0, int.MaxValue),
+            expireTime = Whole("expireTime"),
+        };
+        var (title, description) = Texts(c);
+        c.title = title;
+        c.description = description;
+        return c;
+    }
+
+    /// <summary>The title and description the board shows for an entry's kind and target.</summary>
+    private static (string Title, string Description) Texts(Contract c) => c.type switch
+    {
+        ContractType.TrophyHunt => ("Trophy " + c.targetSpecies, "Harvest a " + c.targetSpecies),
+        ContractType.CleanKill => ("Clean Kills", "Kill " + Num(c.targetAmount) + " animals with headshots"),
+        ContractType.LongRange => ("Long Shot", "Make a kill from over " + c.targetDistance.ToString("F0", CultureInfo.InvariantCulture) + " yards"),
+        ContractType.Stealth => ("Silent Hunter", "Kill an animal without others fleeing"),
+        ContractType.Tracker => ("Tracker", "Follow a blood trail and finish a wounded animal"),
+        ContractType.MultiKill => ("Multi Kill", "Kill " + Num(c.targetAmount) + " animals in one hunt"),
+        ContractType.HeadshotStreak => ("Headshot Streak", "Get " + Num(c.targetAmount) + " headshots in a row"),
+        _ => ("Hunter's Task", "Kill " + Num(c.targetAmount) + " animals"),
+    };
 
     public static Contract GenerateContract(bool weekly) => GenerateContract(weekly, []);
 
@@ -161,63 +225,48 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
         {
             case ContractType.TrophyHunt:
                 c.targetSpecies = TrophySpecies[System.Random.Shared.Next(0, TrophySpecies.Count)];
-                c.title = "Trophy " + c.targetSpecies;
-                c.description = "Harvest a " + c.targetSpecies;
                 c.targetAmount = n;
                 c.rewardType = "gold";
                 reward = 50;
                 break;
             case ContractType.CleanKill:
                 c.targetAmount = 3 * n;
-                c.title = "Clean Kills";
-                c.description = "Kill " + Num(c.targetAmount) + " animals with headshots";
                 c.rewardType = "gold";
                 reward = 30;
                 break;
             case ContractType.LongRange:
                 c.targetDistance = 200f + 150f * System.Random.Shared.NextSingle();
                 c.targetAmount = n;
-                c.title = "Long Shot";
-                c.description = "Make a kill from over " + c.targetDistance.ToString("F0", CultureInfo.InvariantCulture) + " yards";
                 c.rewardType = "money";
                 reward = 1000;
                 break;
             case ContractType.Stealth:
                 c.targetAmount = 1;
-                c.title = "Silent Hunter";
-                c.description = "Kill an animal without others fleeing";
                 c.rewardType = "gold";
                 reward = 75;
                 break;
             case ContractType.Tracker:
                 c.targetAmount = n;
-                c.title = "Tracker";
-                c.description = "Follow a blood trail and finish a wounded animal";
                 c.rewardType = "metal";
                 reward = 30;
                 break;
             case ContractType.MultiKill:
                 c.targetAmount = 5 * n;
-                c.title = "Multi Kill";
-                c.description = "Kill " + Num(c.targetAmount) + " animals in one hunt";
                 c.rewardType = "money";
                 reward = 2000;
                 break;
             case ContractType.HeadshotStreak:
                 c.targetAmount = 2 * n;
-                c.title = "Headshot Streak";
-                c.description = "Get " + Num(c.targetAmount) + " headshots in a row";
                 c.rewardType = "gold";
                 reward = 40;
                 break;
             default:
                 c.targetAmount = 3 * n;
-                c.title = "Hunter's Task";
-                c.description = "Kill " + Num(c.targetAmount) + " animals";
                 c.rewardType = "money";
                 reward = 500;
                 break;
         }
+        (c.title, c.description) = Texts(c);
         c.rewardAmount = weekly ? reward * 5 : reward;
         return c;
     }
@@ -300,7 +349,8 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
             "metal" => Currency.Metal,
             _ => null,
         };
-        if (currency is { } pay) SaveManager.AddCurrency(pay, c.rewardAmount, "contract_" + c.rewardType);
+        // the credit names its contract: the server pays the currency of the contract it issued, once
+        if (currency is { } pay) SaveManager.AddCurrency(pay, c.rewardAmount, "contract_" + c.rewardType, c.id);
         ContractClaimExperience.Award(c.id, c.isWeekly);
         SentryLogger.Info(Category, "claimed", SentryLogger.D("id", c.id, "reward", Num(c.rewardAmount) + " " + c.rewardType));
         Save();

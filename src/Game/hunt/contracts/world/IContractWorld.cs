@@ -100,4 +100,10 @@ public interface IContractWorld
     /// <summary>Books one kill with its priced record, which a later sale of the animal names.</summary>
     void BookHuntKill(string huntSessionId, bool headshot, HuntKillBooking kill) => BookHuntKill(huntSessionId, headshot);
     void ShowMoneyAdded(int amount);
+
+    /// <summary>
+    /// Asks the server for the contracts it issued to the player (each as the server's fields); none when the server
+    /// cannot be asked. The server pays only for the contracts it issued.
+    /// </summary>
+    void RequestIssuedContracts(Action<IReadOnlyList<IReadOnlyDictionary<string, object?>>?> answer);
 }

@@ -1,0 +1,97 @@
+namespace Fernwick.Server.Tests;
+
+/// <summary>A hunt's kills bounded by the time the server saw it open: one hunt at a time, and a day's kills by the day's hunted time.</summary>
+public class HuntTimeTests
+{
+    private static string Reason(Dictionary<string, object?> answer) => (string)answer["reason"]!;
+
+    public static TheoryData<string, double, int, string> Pace => new()
+    {
+        // why, seconds since the hunt opened, kills booked before, the next kill's answer
+        { "a kill the moment the hunt opened", 0, 0, "kill_rate" },
+        { "a kill a second before a first kill can be made", 4, 0, "kill_rate" },
+        { "the first kill at the earliest", 5, 0, "ok" },
+        { "a flock's third kill with the first", 5, 2, "ok" },
+        { "the fourth within the first kill's time", 5, 3, "ok" },
+        { "the fifth a second too early", 9, 4, "kill_rate" },
+        { "the fifth at its time", 10, 4, "ok" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pace))]
+    public void A_hunt_books_kills_no_faster_than_it_could_make_them(string why, double seconds, int before, string reason)
+    {
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            HonestHunt.Begin(fx, "h1");
+            clock.Advance(seconds);
+            for (var i = 0; i < before; i++) Assert.Equal("ok", Reason(HonestHunt.Book(fx, "h1")));
+            Assert.True(Reason(HonestHunt.Book(fx, "h1")) == reason, why + ": " + Reason(HonestHunt.Book(fx, "h1")));
+        }
+    }
+
+    [Fact]
+    public void Opening_a_hunt_closes_the_one_before_and_its_length_ends_there()
+    {
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            HonestHunt.Play(fx, clock, "h1", 2);
+            HonestHunt.Begin(fx, "h2");
+            Assert.Equal("session_closed", Reason(HonestHunt.Book(fx, "h1")));
+            clock.Advance(600);
+            // the first hunt lasted 16 s: its grant cannot claim the time the second has been open
+            Dictionary<string, object?> Grant(string action, int seconds) => fx.Call("grantHuntSessionRewards", new()
+            {
+                ["clientActionId"] = action, ["huntSessionId"] = "h1", ["kills"] = 2, ["headshots"] = 0, ["perfectShots"] = 0, ["durationSeconds"] = seconds, ["biome"] = "3",
+            });
+            Assert.Equal("invalid_argument", Reason(Grant("a1", 600)));
+            Assert.Equal("ok", Reason(Grant("a2", 16)));
+            Assert.Equal("ok", Reason(HonestHunt.Book(fx, "h2")));
+        }
+    }
+
+    [Fact]
+    public void Three_hundred_hunts_opened_back_to_back_book_and_sell_nothing()
+    {
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            var sold = 0L;
+            for (var h = 0; h < 310; h++)
+            {
+                HonestHunt.Begin(fx, "h" + h);
+                for (var k = 0; k < 3; k++)
+                {
+                    var id = $"k{h}-{k}";
+                    if (HonestHunt.Book(fx, "h" + h, "megarhinoultimate2024", killId: id)["accepted"] is not true) continue;
+                    var sale = fx.Call("sellHuntKill", new() { ["clientActionId"] = "sale-" + id, ["killId"] = id, ["mode"] = "later" });
+                    sold += (long)((Dictionary<string, object?>)sale["applied"]!)["money"]!;
+                }
+            }
+            Assert.Equal(0L, sold);
+        }
+    }
+
+    [Fact]
+    public void Short_hunts_share_the_days_hunted_time_and_their_bursts_add_nothing()
+    {
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            var r = fx.Economy.Rules;
+            var booked = 0;
+            // forty hunts, each opened for just the first kill's time, each trying a flock
+            for (var h = 0; h < 40; h++)
+            {
+                HonestHunt.Begin(fx, "h" + h);
+                clock.Advance(r.MinSecondsToFirstKill);
+                for (var k = 0; k < r.KillBookingBurst; k++)
+                    if (HonestHunt.Book(fx, "h" + h)["accepted"] is true) booked++;
+            }
+            // the day was hunted for 40 x 5 s: one kill for each kill's time of it, and a single flock
+            Assert.Equal(r.KillBookingBurst + 40 * r.MinSecondsToFirstKill / r.MinSecondsPerKill, booked);
+        }
+    }
+}
