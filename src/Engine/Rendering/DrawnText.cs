@@ -16,7 +16,8 @@ namespace Fernwick.Engine;
 /// </param>
 /// <param name="Pass">The 2D pass that drew it.</param>
 /// <param name="Source">What asked for it (a label's component), when known.</param>
-public readonly record struct DrawnText(string Text, Rect Box, float Size, Rect Clip, Rect Frame, int Group, int Layer, string Pass, object? Source)
+/// <param name="Alpha">How opaque it was drawn (its colour's alpha with the fades over it).</param>
+public readonly record struct DrawnText(string Text, Rect Box, float Size, Rect Clip, Rect Frame, int Group, int Layer, string Pass, object? Source, float Alpha)
 {
     /// <summary>
     /// The part of the box the letters cover: a line's box runs from the font's ascent to its descent, and the

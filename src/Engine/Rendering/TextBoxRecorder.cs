@@ -78,10 +78,10 @@ internal sealed class TextBoxRecorder(IGraphics2D inner, List<DrawnText> kept) :
         var clip = clips.Count > 0 ? clips.Peek() : ScreenRect;
         if (textDepth > 0)
         {
-            kept.Add(new DrawnText(text, box, size, clip, openFrame, openGroup, layer, Pass, openSource));
+            kept.Add(new DrawnText(text, box, size, clip, openFrame, openGroup, layer, Pass, openSource, c.a));
             return;
         }
-        kept.Add(new DrawnText(text, box, size, clip, default, ShadowOf(text, box, size) ?? ++nextGroup, layer, Pass, null));
+        kept.Add(new DrawnText(text, box, size, clip, default, ShadowOf(text, box, size) ?? ++nextGroup, layer, Pass, null, c.a));
     }
 
     /// <summary>

@@ -7,6 +7,7 @@ namespace Fernwick.Game.Tests.Journeys;
 /// panel that clips it or by the screen's edge, are faults. Only the top layer counts: what lies under a dialog's
 /// dimming or a screen's opaque backdrop is the background.
 /// <para>
+/// A text drawn at a quarter of full opacity or fainter is a backdrop (the unlit segments behind a display's digits).
 /// What is one text: the lines, styled runs and bold strokes of one label, and a string drawn again a few pixels
 /// off (its shadow). A text laid out in a box that is itself scrolled out of its clipping panel (a list's row at the
 /// viewport's edge) is scrolling, not cut; a text that runs out of a box the panel shows whole is cut.
@@ -16,6 +17,9 @@ public static class LayoutChecks
 {
     /// <summary>Letters must cross by more than this (pixels, both ways) to overlap; less is the rounding of the measure.</summary>
     private const float Slack = 1.5f;
+
+    /// <summary>Texts drawn fainter than this are backdrops.</summary>
+    private const float FaintAlpha = 0.25f;
 
     /// <summary>Draws the journey's next frame with the texts' boxes kept, and answers them.</summary>
     public static IReadOnlyList<DrawnText> DrawFrame(this GameJourney journey)
@@ -57,7 +61,8 @@ public static class LayoutChecks
         var faulted = new HashSet<int>();
         foreach (var t in texts)
         {
-            if (t.Layer != top) continue;
+            // a faint text is a backdrop, not something to read: the unlit "8"s behind a display's digits, a watermark
+            if (t.Layer != top || t.Alpha < FaintAlpha) continue;
             var visible = Intersect(Intersect(t.Ink, t.Clip), screen);
             // nothing of it shows: a row scrolled away, a label parked off the screen
             if (visible.width <= Slack || visible.height <= Slack) continue;

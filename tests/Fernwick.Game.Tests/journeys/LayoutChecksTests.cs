@@ -22,6 +22,8 @@ public class LayoutChecksTests
         { "scrolled list", [] },
         // the screen under a dialog's dimming is background: only the dialog is read
         { "dialog over a dimmed screen", ["'OK' [600,400 26x24] (hand-drawn) and 'CANCEL' [610,405 79x24] (hand-drawn) overlap"] },
+        // the unlit "8"s drawn faint behind a display's digits are its backdrop
+        { "digits over their unlit ghost", [] },
         // a faint fill over everything (a flash) is no veil
         { "flash over the screen", ["'PLAY' [100,100 88x40] (Canvas/Play) and 'SETTINGS' [150,110 132x30] (Canvas/Settings) overlap"] },
     };
@@ -70,6 +72,13 @@ public class LayoutChecksTests
                 break;
             case "two lines in a box of one":
                 UiBuild.Label(canvas, "Name", "LONG NAME OF A RIFLE", 20, TextAnchor.UpperLeft).rectTransform.SetTopLeft(300, 300, 160, 20);
+                break;
+            case "digits over their unlit ghost":
+                HandDrawn(g =>
+                {
+                    g.DrawText("8:88", new Vector2(400, 80), 35, new Color(1, 0.86f, 0.4f, 0.12f));
+                    g.DrawText("1:00", new Vector2(400, 80), 35, new Color(1, 0.86f, 0.4f, 1));
+                });
                 break;
             case "label half off the screen":
                 UiBuild.Label(canvas, "Edge", "RIGHT EDGE", 24).rectTransform.SetTopLeft(1200, 10, 200, 24);

@@ -1,6 +1,8 @@
 using Fernwick.Game.Composition.Lab;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Journeys;
@@ -22,23 +24,42 @@ public sealed class ScreenLayoutJourneyTests
     [
         (null, "'DAILY TASK'", true, "the daily task box over the corner map is being mended"),
         (null, "AnimalStatsPanel", false, "the hawk-eye labels over the HUD and each other are being mended"),
+        (null, "ToastCanvas", false, "the notices' stack scales with the screen and the hunt's right-hand column does not: they cross at 1920 x 1080, and at 1280 x 720 once two notices stack"),
+        (null, "'You are reaching the edge", false, "the warning at the land's edge is drawn where the duck hunt's plate and a clock's hint stand at the top"),
     ];
 
     private static readonly string[] HuntFaults = ["'DAILY TASK'"];
     private static readonly string[] MenuFaults = [];
 
+    /// <summary>The Play menu's cards that open a screen of the menu.</summary>
+    private static readonly (string Button, string Screen)[] PlayScreens =
+    [
+        ("FreeHuntButton", "the free hunt's lands"),
+    ];
+
     /// <summary>Home's buttons that open a screen of the menu, by object name, with the screen's name for the failure.</summary>
     private static readonly (string Button, string Screen)[] MenuScreens =
     [
         ("EquipmentButton", "the locker"),
+        ("EquipmentButton PrimaryWeaponPanel", "the locker's gun"),
+        ("EquipmentButton ClothesButton", "the locker's clothes"),
+        ("EquipmentButton BackpackUpgradeButton", "the backpack question"),
         ("GunStoreButton", "the trading post"),
+        ("GunStoreButton Tile_Remington870", "a shotgun at the trading post"),
+        ("GunStoreButton Tile_HuntingBow0", "a bow at the trading post"),
         ("TrophiesButton", "the trophies"),
         ("Fw2_HunterLogButton", "the hunter's log"),
         ("SettingsButton", "the settings"),
+        ("SettingsButton Tab1", "the settings' second tab"),
+        ("SettingsButton Tab2", "the profile"),
         ("FarmButton", "the farms"),
+        ("FarmButton BuyNewFarmButton", "buying a farm"),
+        ("FarmButton ShareFarmButton", "the farm's sharing question"),
         ("VehiclesButton", "the garage"),
+        ("VehiclesButton BuyNewButton", "the dealership"),
         ("PerksButton", "the perks"),
         ("ExploreButton", "the farm walk"),
+        ("ExploreButton PropsButton", "the farm's props"),
         ("GunShowButton", "the gun show"),
         ("PhotoModeButton", "photo mode"),
         ("WatchAdsForGoldButton", "free gold"),
@@ -46,6 +67,7 @@ public sealed class ScreenLayoutJourneyTests
         ("ContractsButton", "the contract board"),
         ("CharacterButton", "the character"),
         ("LeaderboardButton", "the leaderboard"),
+        ("ClaimButton", "the hunter's log claim"),
     ];
 
     /// <summary>Home's button, the button of that screen that opens another, and the other's name.</summary>
@@ -70,11 +92,38 @@ public sealed class ScreenLayoutJourneyTests
         sweep.Read("the no-ammo question");
         game.Tap(Fernwick.Engine.KeyCode.Alpha2).Frames(30);
         sweep.Read("the Play menu");
-        game.Play(MenuReturn.GoHome(game.Player, "reading the Play menu"));
-        foreach (var (button, screen) in MenuScreens)
+        // the Play menu's own screens, each left with Escape for the cards again
+        foreach (var (button, screen) in PlayScreens)
         {
             game.ClickButton(button).Frames(30);
             sweep.Read(screen);
+            if (screen == "the free hunt's lands")
+            {
+                game.ClickButton("BuyNewLandButton").Frames(30);
+                sweep.Read("buying land");
+                game.Tap(Fernwick.Engine.KeyCode.Escape).Frames(20);
+            }
+            game.Tap(Fernwick.Engine.KeyCode.Escape).Frames(20);
+            if (GameJourney.ShownDocumentButton("CareerButton") == null)
+            {
+                game.Play(MenuReturn.GoHome(game.Player, "reading " + screen));
+                game.ClickButton("-----StartHuntingButton").Frames(10).Tap(Fernwick.Engine.KeyCode.Alpha2).Frames(30);
+            }
+        }
+        game.Play(MenuReturn.GoHome(game.Player, "reading the Play menu"));
+        // the store over the menu, both of its tabs; it closes with its own button
+        game.ClickButton("NonMemberBanner").Frames(20);
+        sweep.Read("the membership store");
+        game.ClickButton("GoldTab").Frames(20);
+        sweep.Read("the gold store");
+        game.Play(MenuReturn.ClearNotices(game.Player, "reading the store"));
+        game.Play(MenuReturn.GoHome(game.Player, "reading the store"));
+        foreach (var (buttons, screen) in MenuScreens)
+        {
+            // a screen a few clicks in: each button from the screen the one before opened
+            foreach (var button in buttons.Split(' ')) game.ClickButton(button).Frames(30);
+            sweep.Read(screen);
+            game.Play(MenuReturn.ClearNotices(game.Player, "reading " + screen));
             game.Play(MenuReturn.GoHome(game.Player, "reading " + screen));
         }
         // screens opened from inside those: the farm's share code, the trading post's farm props, the walk's props
@@ -129,6 +178,42 @@ public sealed class ScreenLayoutJourneyTests
         game.Tap(Fernwick.Engine.KeyCode.Escape).Frames(20);
         sweep.Read("the land menu");
         sweep.AssertClean(MenuFaults);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_range_the_heli_hunt_and_the_duck_hunt_read_without_overlapping_or_cut_text(int width, int height)
+    {
+        using var game = GameJourney.Launch(PlayerWithARifle, width: width, height: height);
+        var sweep = new Sweep(game, width, height);
+        game.AssertFarmStandsAndHubAnswers();
+        game.ClickButton("-----StartHuntingButton").Frames(10).Tap(Fernwick.Engine.KeyCode.Alpha2).Frames(30);
+        game.ClickButton("TargetRangeButton");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.IndoorShootingRange && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the range");
+        game.Frames(60);
+        sweep.Read("the range");
+        var range = ShootingRangeController.Instance!;
+        game.Press(Fernwick.Engine.KeyCode.W).Until(() => range.state == ShootingRangeState.SettingUp, "the stand's setup screen", 60 * 5).Release(Fernwick.Engine.KeyCode.W);
+        game.Frames(30);
+        sweep.Read("the range's stand");
+        game.Tap(Fernwick.Engine.KeyCode.Backspace);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && !LoadingScreen.IsShowing, "the menu again", 60 * 60);
+        game.Play(MenuReturn.ClearNotices(game.Player, "the range")).Play(MenuReturn.GoHome(game.Player, "the range"));
+        game.ClickButton("-----StartHuntingButton").Frames(10).Tap(Fernwick.Engine.KeyCode.Alpha2).Frames(30);
+        game.ClickButton("HeliHuntButton");
+        game.Until(() => HeliHuntController.Instance is { state: HeliHuntState.WaitingForFirstShot } && !LoadingScreen.IsShowing, "the helicopter waiting for the first shot");
+        game.Frames(60);
+        sweep.Read("the heli hunt");
+        game.Tap(Fernwick.Engine.KeyCode.Backspace);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && !LoadingScreen.IsShowing, "the menu after the heli hunt", 60 * 60);
+        game.Play(MenuReturn.ClearNotices(game.Player, "the heli hunt")).Play(MenuReturn.GoHome(game.Player, "the heli hunt"));
+        game.ClickButton("-----StartHuntingButton").Frames(10).Tap(Fernwick.Engine.KeyCode.Alpha2).Frames(30);
+        game.ClickButton("DuckHuntButton");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the duck hunt");
+        game.Frames(240);
+        sweep.Read("the duck hunt");
+        sweep.AssertClean(MenuFaults.Concat(HuntFaults).ToArray());
     }
 
     /// <summary>The screens a player opens from the ones Home opens: the locker's, the trading post on a gun, the store's boxes, the Play menu's.</summary>

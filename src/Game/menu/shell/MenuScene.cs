@@ -270,6 +270,8 @@ public static class MenuScene
         var data = actions.gameObject.AddComponent<ProfileDataActions>();
         data.statusText = UiBuild.Label(actions, "StatusText", "", 14);
         data.statusText.rectTransform.SetTopLeft(0, 0, 236, 44);
+        // a long status (no cloud backup in this version) is set smaller to stay beside the buttons
+        data.statusText.minFontSize = 10;
         // the cloud save and the recovery card are started by the layout's own buttons
         var upload = UiBuild.Button(actions, "CloudSaveButton", "SAVE TO CLOUD", 16);
         upload.GetComponent<RectTransform>()!.SetTopLeft(244, 0, 180, 44);

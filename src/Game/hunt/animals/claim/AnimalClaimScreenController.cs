@@ -375,6 +375,10 @@ public sealed class AnimalClaimScreenController : RootBehaviour<AnimalClaimScree
         var y = panel.y + 16;
         void Line(string text, float height = 26)
         {
+            // a long line (the equipment with its bonuses) wraps, and the lines below it move down to make room
+            var style = Gui.skin.label;
+            var rows = ScreenText.Wrap(EngineLoop.Renderer.Graphics, text, style.fontSize, panel.width - 40 - style.padding.horizontal).Count;
+            height = MathF.Max(height, rows * style.fontSize * 1.2f + style.padding.vertical + 6);
             Gui.Label(new Rect(x, y, panel.width - 40, height), text);
             y += height;
         }

@@ -145,6 +145,19 @@ public class ClaimScreenTests : AnimalTestBase
     }
 
     [Fact]
+    public void A_sale_line_too_long_for_the_panel_wraps_and_the_lines_below_it_make_room()
+    {
+        var screen = AnimalClaimScreenController.Ensure();
+        screen.Initialize(Killed(new AnimalKillInfo { sellPrice = 310, harvestBasePrice = 250, harvestPriceAfterEquipment = 300, animalCustomConfig = new AnimalCustomConfig { weight = 150 } }));
+        screen.harvestEquipmentText = "Equipment: the right caliber for the animal · Lv. 3 x1.1 · Spotted x1.2 · Variant x1.5";
+        Fernwick.Engine.TextBoxes.Recording = true;
+        Fernwick.Engine.EngineLoop.Frame();
+        var texts = Fernwick.Engine.TextBoxes.LastFrame;
+        Assert.Contains(texts, t => t.Text.StartsWith("Final: $310", StringComparison.Ordinal));
+        Assert.Empty(Journeys.LayoutChecks.Faults(texts, 1280, 720));
+    }
+
+    [Fact]
     public void A_local_kill_is_priced_and_locked_once_and_the_claim_sells_that_quote()
     {
         claims.priceNow = 480;
