@@ -176,7 +176,7 @@ public static class GameComposition
         ContractsComposition.Register(services);
         WeaponMetaComposition.Register(services);
         AnalyticsFoundationHooks.Install(services);
-        ShopTools.RegisterPriceBook();
+        ShopTools.RegisterPriceBook(services);
         LockerComposition.Register(services);
         GarageComposition.Register(services);
         WeaponGrantComposition.Register(services);

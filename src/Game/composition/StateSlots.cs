@@ -121,6 +121,7 @@ public static class StateSlots
         "Economy.Shops.AmmoIconPictures",
         "Economy.Shops.CaliberAdviceToast+Timers",
         "Economy.Shops.ShopPurchaseClient+State",
+        "Economy.Shops.ShopTools+PriceBookSlot",
         "Economy.Shops.ShopsMenuController+NextOpening",
         // multiplayer
         "Multiplayer.MultiplayerController+RoomState",

@@ -145,18 +145,8 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
     [InlineData(null, 2000)]
     public void The_starting_money_falls_back_from_the_price_book_to_2000(int? bookMoney, int expected)
     {
-        GameAssetLoader.Unregister(ShopTools.FinancesResourcesPath);
-        try
-        {
-            if (bookMoney is { } m) GameAssetLoader.Register(ShopTools.FinancesResourcesPath, () => new FinancesResources { moneyOnStart = m });
-            else GameAssetLoader.Register(ShopTools.FinancesResourcesPath, () => null);
-            Assert.Equal(expected, FirstGameLaunchSetupController.ResolveStartingMoney());
-        }
-        finally
-        {
-            // the registry is the process's: the game's own price book goes back for the tests after this one
-            GameAssetLoader.Unregister(ShopTools.FinancesResourcesPath);
-            ShopTools.RegisterPriceBook();
-        }
+        // the book is this test's root's own: the games of the tests beside it keep theirs
+        ShopTools.UsePriceBook(() => bookMoney is { } m ? new FinancesResources { moneyOnStart = m } : null);
+        Assert.Equal(expected, FirstGameLaunchSetupController.ResolveStartingMoney());
     }
 }

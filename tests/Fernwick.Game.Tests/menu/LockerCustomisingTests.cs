@@ -20,12 +20,8 @@ public class LockerCustomisingTests : MenuHubTestBase
         {
             ["grants"] = new Dictionary<string, object?> { ["purchaseShopItem"] = false },
         });
-        // the game's own price book, whatever another test left registered
-        if (Tools.GetFinancesResources()?.backpackLevels.Length != FinancesContent.BackpackLevels.Length)
-        {
-            Fernwick.Game.Foundation.GameAssetLoader.Unregister(ShopTools.FinancesResourcesPath);
-            ShopTools.RegisterPriceBook();
-        }
+        // the game's own price book, on this test's root
+        ShopTools.UsePriceBook(FinancesContent.Build);
     }
 
     private EquipmentMenuController OpenOnRifle(Action<WeaponData>? shape = null)

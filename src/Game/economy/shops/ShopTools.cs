@@ -14,15 +14,62 @@ public static class ShopTools
 {
     public const string FinancesResourcesPath = "FinancesResources";
 
-    /// <summary>Registers the default price book unless one is registered already.</summary>
-    public static void RegisterPriceBook()
+    // the book a game prices from belongs to its root: the resource registry is the whole process's, so a book
+    // swapped or dropped there by one game must never reach another game running beside it
+    private sealed class PriceBookSlot
     {
+        public readonly object gate = new();
+        public Func<FinancesResources?>? source;
+        public bool built;
+        public FinancesResources? book;
+    }
+
+    /// <summary>Registers the default price book on the current root unless it has one already.</summary>
+    public static void RegisterPriceBook() => RegisterPriceBook(GameServices.Current);
+
+    /// <summary>Registers the default price book on that root unless it has one already.</summary>
+    public static void RegisterPriceBook(GameServices root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
         if (!GameAssetLoader.Exists(FinancesResourcesPath)) GameAssetLoader.Register(FinancesResourcesPath, FinancesContent.Build);
+        var slot = root.GetOrAdd<PriceBookSlot>();
+        lock (slot.gate) slot.source ??= FinancesContent.Build;
+    }
+
+    /// <summary>Makes the current root price from the book <paramref name="source"/> makes (built once, on first read), whatever it had.</summary>
+    public static void UsePriceBook(Func<FinancesResources?> source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var slot = GameServices.Current.GetOrAdd<PriceBookSlot>();
+        lock (slot.gate)
+        {
+            slot.source = source;
+            slot.built = false;
+            slot.book = null;
+        }
+    }
+
+    private static FinancesResources? RootPriceBook(out bool held)
+    {
+        var slot = GameServices.Current.GetOrAdd<PriceBookSlot>();
+        lock (slot.gate)
+        {
+            held = slot.source != null;
+            if (!held || slot.built) return slot.book;
+            slot.book = slot.source!();
+            slot.built = true;
+            return slot.book;
+        }
     }
 
     extension(Tools)
     {
-        public static FinancesResources? GetFinancesResources() => GameAssetLoader.Load(FinancesResourcesPath) as FinancesResources;
+        /// <summary>The current root's price book; a root that registered none reads the resource at the book's path.</summary>
+        public static FinancesResources? GetFinancesResources()
+        {
+            var book = RootPriceBook(out var held);
+            return held ? book : GameAssetLoader.Load(FinancesResourcesPath) as FinancesResources;
+        }
 
         public static int MoneyToGold(int money) => Tools.MoneyToGold(money, GetFinancesResources()?.moneyToGoldCoefficient ?? 0.01f);
 
