@@ -27,12 +27,13 @@ public sealed class RanchDevPanel : Behaviour
         var view = holder.gameObject.AddComponent<RanchDevPanel>();
         var box = UiBuild.Panel(holder, "RanchDevPanel", new Color(0.05f, 0.05f, 0.08f, 0.9f), 8);
         box.raycastTarget = false;
-        box.rectTransform.SetTopLeft(980, 96, 290, 150);
+        // over the farm's open middle: the hub's columns, banner and bottom row all stay clickable around it
+        box.rectTransform.SetTopLeft(400, 380, 350, 150);
         Text Line(string name, float y, float size = 14)
         {
             var t = UiBuild.Label(box, name, "", size);
             t.raycastTarget = false;
-            t.rectTransform.SetTopLeft(10, y, 270, 20);
+            t.rectTransform.SetTopLeft(10, y, 330, 20);
             return t;
         }
         Line("Title", 6, 13).text = "DEV · RANCH";
@@ -41,7 +42,7 @@ public sealed class RanchDevPanel : Behaviour
         view.incomeLine = Line("RanchIncomeLine", 66);
         view.resultLine = Line("RanchClaimResult", 124, 12);
         view.claimButton = UiBuild.Button(box, "ClaimDailyIncomeButton", ClaimCaption, 15);
-        view.claimButton.GetComponent<RectTransform>()!.SetTopLeft(10, 90, 270, 30);
+        view.claimButton.GetComponent<RectTransform>()!.SetTopLeft(10, 90, 330, 30);
         view.claimButton.onClick.AddListener(view.Claim);
         view.panel = box.gameObject;
         box.gameObject.SetActive(false);
@@ -50,7 +51,10 @@ public sealed class RanchDevPanel : Behaviour
 
     public override void Update()
     {
-        var shown = DevToolsEntitlement.IsTestSuiteAvailable && MenuController.Instance is { menuState: MenuState.Home };
+        // Home's own lines: a box or notice opened over Home covers them, as it covers the hub
+        var shown = DevToolsEntitlement.IsTestSuiteAvailable && MenuController.Instance is { menuState: MenuState.Home }
+                    && MenuController_UI.Instance is not ({ storeOverlay.activeSelf: true } or { comingSoonPanel.activeSelf: true })
+                    && !MessageController.MessageCurrentlyDisplayed;
         if (panel != null && panel.activeSelf != shown) panel.SetActive(shown);
         if (shown) Refresh();
     }
