@@ -156,8 +156,11 @@ public static class Program
                 case "--listen-all":
                 case "--quick-join":
                 case "--play-menu":
-                // a lab run: the game-loop action; the harness reads these from the command line itself
+                    break;
+                // a lab run: the game-loop action; the harness reads the rest from the command line itself. Headless,
+                // its frames wait for the game's workers, so a scenario plays the same on a busy machine
                 case "--test-loop":
+                    options = options with { SettleWorkers = true };
                     break;
                 case "--scenario":
                     if (Next() == null) { error = "--scenario needs a scenario number"; return false; }

@@ -10,6 +10,7 @@ public static class GameRandom
     private sealed class RandomState
     {
         public RandomSequence sequence = new(new State(0x853C49E6748FEA9BUL));
+        public RandomSequence fresh = new(new State(0x2545F4914F6CDD1DUL));
     }
 
     private static readonly WorldLocal<RandomState> RandomStateSlot = new(() => new RandomState());
@@ -20,6 +21,22 @@ public static class GameRandom
     public static State CurrentState { get => S.sequence.State; set => S.sequence = new RandomSequence(value); }
 
     public static void InitState(int seed) => S.sequence = RandomSequence.Seeded(seed);
+
+    /// <summary>
+    /// Starts the run: the shared sequence and the run's own source of fresh seeds (<see cref="FreshSeed"/>) both
+    /// from the run's seed, so a run given a seed plays the same every time and one drawn at launch differs.
+    /// </summary>
+    public static void InitRun(int seed)
+    {
+        S.sequence = RandomSequence.Seeded(seed);
+        S.fresh = RandomSequence.Seeded(unchecked(seed * -1640531535 + 0x5bd1e995));
+    }
+
+    /// <summary>
+    /// A seed for a sequence that must differ each time it starts (a hunt's animals after a land seeded the shared
+    /// sequence), drawn from the run's own source, which nothing else draws from or reseeds.
+    /// </summary>
+    public static int FreshSeed() => S.fresh.Range(0, int.MaxValue);
 
     /// <summary>A float in [0, 1].</summary>
     public static float value => S.sequence.Value();

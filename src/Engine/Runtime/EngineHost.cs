@@ -45,9 +45,10 @@ public static class EngineHost
         PlayerPrefs.UseFolder(Application.persistentDataPath);
         // each launch draws its own sequence, as a fresh process should: a fixed start gave every player the same
         // first name and the same first draws; code that needs a repeatable sequence seeds it itself
-        GameRandom.InitState(options.RandomSeed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue));
+        GameRandom.InitRun(options.RandomSeed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue));
         Application.isHeadless = options.Headless;
         Time.FixedStep = options.Headless ? options.HeadlessStep : 0;
+        Workers.Settles = options.SettleWorkers && options.Headless;
 
         IRenderer renderer;
         try

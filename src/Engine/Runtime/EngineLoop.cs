@@ -48,6 +48,7 @@ public static class EngineLoop
         stats.BeginFrame();
         Time.BeginFrame();
         Input.BeginFrame();
+        Workers.SettleTracked();
         MainThreadDispatcher.Pump();
 
         var began = FrameStats.Begin();

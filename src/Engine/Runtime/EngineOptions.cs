@@ -35,4 +35,10 @@ public sealed record EngineOptions
     /// program's name left out; none reads the process's own. Two games in one process each get their own here.
     /// </summary>
     public IReadOnlyList<string>? Arguments { get; init; }
+
+    /// <summary>
+    /// Frames wait for the work they hand to other threads (see <see cref="Workers"/>): a scripted run then plays the
+    /// same on a loaded machine as on a quiet one. Off for a window and for benches that measure the frames.
+    /// </summary>
+    public bool SettleWorkers { get; init; }
 }

@@ -139,10 +139,8 @@ public static class RoomHuntWiring
         }
     }
 
-    private sealed class RoomClock : IHuntClock
+    private sealed class RoomClock : WallHuntClock
     {
-        private static readonly Stopwatch Wall = Stopwatch.StartNew();
-        public double RealSeconds => Wall.Elapsed.TotalSeconds;
-        public double? RoomTime => MultiplayerController.InRoom && MultiplayerController.Service != null ? MultiplayerController.ServerTime : null;
+        public override double? RoomTime => MultiplayerController.InRoom && MultiplayerController.Service != null ? MultiplayerController.ServerTime : null;
     }
 }

@@ -36,7 +36,15 @@ public sealed class Pathfinder
 
     public Pathfinder() => Active = this;
 
-    public bool IsScanning => scanTask is { IsCompleted: false };
+    /// <summary>Whether a scan runs; a run that settles its workers has it finished on the frame that asks.</summary>
+    public bool IsScanning
+    {
+        get
+        {
+            Workers.Settle(scanTask, "the path graph's scan");
+            return scanTask is { IsCompleted: false };
+        }
+    }
 
     /// <summary>Whether the last scan ended in failure (its exception, when it did).</summary>
     public Exception? LastScanError { get; private set; }

@@ -101,7 +101,7 @@ public sealed class AdvertJourneyTests
     }
 
     [Fact]
-    public void The_claim_screens_video_plays_in_the_hunt_and_the_server_doubles_the_kills_price() => JourneyAttempts.Play(WatchTheClaimVideo);
+    public void The_claim_screens_video_plays_in_the_hunt_and_the_server_doubles_the_kills_price() => WatchTheClaimVideo();
 
     // the stalk before the claim screen is the hunt's, as in the deer journey: an animal that walks off before the
     // shot is tried again on a fresh game; the advert's part after the kill has no such chance in it

@@ -67,7 +67,7 @@ public sealed class BearChargeJourneyTests
     }
 
     [Fact]
-    public void A_wounded_bear_charges_the_hunter_and_its_charge_ends_the_hunt() => JourneyAttempts.Play(HuntABearUntilItCharges);
+    public void A_wounded_bear_charges_the_hunter_and_its_charge_ends_the_hunt() => HuntABearUntilItCharges();
 
     private static void HuntABearUntilItCharges()
     {

@@ -13,7 +13,7 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class CareerJourneyTests
 {
     [Fact]
-    public void A_fresh_profile_stores_season_0_and_its_first_level_is_hunted_finished_and_left_for_the_next() => JourneyAttempts.Play(PlayTheFirstLevel);
+    public void A_fresh_profile_stores_season_0_and_its_first_level_is_hunted_finished_and_left_for_the_next() => PlayTheFirstLevel();
 
     private static void PlayTheFirstLevel()
     {
@@ -116,7 +116,7 @@ public sealed class CareerJourneyTests
     }
 
     [Fact]
-    public void START_with_a_gun_too_small_for_the_missions_animal_asks_the_loadout_question_and_continue_starts_the_hunt() => JourneyAttempts.Play(AskTheLoadoutQuestion);
+    public void START_with_a_gun_too_small_for_the_missions_animal_asks_the_loadout_question_and_continue_starts_the_hunt() => AskTheLoadoutQuestion();
 
     private static void AskTheLoadoutQuestion()
     {
@@ -163,7 +163,7 @@ public sealed class CareerJourneyTests
 
     [Fact]
     public void Once_the_free_skip_is_spent_a_test_advert_watched_to_its_end_skips_the_mission_and_GEAR_UP_opens_the_rifles_on_the_recommended_gun() =>
-        JourneyAttempts.Play(SkipForAnAdvertAndGearUp);
+        SkipForAnAdvertAndGearUp();
 
     private static void SkipForAnAdvertAndGearUp()
     {

@@ -9,7 +9,7 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class DeerKillJourneyTests
 {
     [Fact]
-    public void Turn_to_a_deer_aim_hold_breath_fire_claim_it_and_end_the_hunt_and_the_server_pays_once() => JourneyAttempts.Play(HuntADeerToThePay);
+    public void Turn_to_a_deer_aim_hold_breath_fire_claim_it_and_end_the_hunt_and_the_server_pays_once() => HuntADeerToThePay();
 
     private static void HuntADeerToThePay()
     {

@@ -37,7 +37,7 @@ public sealed class DogJourneyTests
     }
 
     [Fact]
-    public void The_dog_comes_along_tracks_the_trail_to_the_kill_fetches_it_and_reaches_the_room() => JourneyAttempts.Play(DogHunt);
+    public void The_dog_comes_along_tracks_the_trail_to_the_kill_fetches_it_and_reaches_the_room() => DogHunt();
 
     private static void DogHunt()
     {

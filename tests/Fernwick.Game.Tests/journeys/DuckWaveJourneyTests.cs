@@ -16,7 +16,7 @@ public sealed class DuckWaveJourneyTests
         ?? new List<BirdController>();
 
     [Fact]
-    public void A_duck_shot_with_the_shotgun_falls_and_counts() => JourneyAttempts.Play(ShootADuckFromAWave);
+    public void A_duck_shot_with_the_shotgun_falls_and_counts() => ShootADuckFromAWave();
 
     [Fact]
     public void A_duck_rounds_experience_reaches_the_server_and_is_still_shown_after_a_restart()

@@ -17,10 +17,10 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class FarmJourneyTests
 {
     [Fact]
-    public void A_farm_is_bought_renamed_and_shared_and_a_prop_placed_on_the_walk_is_there_after_a_restart() => JourneyAttempts.Play(BuyRenameSharePlace);
+    public void A_farm_is_bought_renamed_and_shared_and_a_prop_placed_on_the_walk_is_there_after_a_restart() => BuyRenameSharePlace();
 
     [Fact]
-    public void A_farm_shared_under_the_longest_code_the_tables_make_is_visited_by_typing_that_code() => JourneyAttempts.Play(VisitByTheLongestCode);
+    public void A_farm_shared_under_the_longest_code_the_tables_make_is_visited_by_typing_that_code() => VisitByTheLongestCode();
 
     private static void VisitByTheLongestCode()
     {

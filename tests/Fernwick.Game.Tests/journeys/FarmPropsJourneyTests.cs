@@ -15,7 +15,7 @@ public sealed class FarmPropsJourneyTests
 {
     [Fact]
     public void The_trading_post_sells_farm_props_with_priced_cells_and_both_supply_screens_keep_their_rows_above_back() =>
-        JourneyAttempts.Play(ShopAndWalk);
+        ShopAndWalk();
 
     private static void ShopAndWalk()
     {

@@ -43,8 +43,9 @@ public sealed class GameJourney : IDisposable
         bool rooms, int roomRelayPort, int width = 1280, int height = 720)
     {
         Profile = profile;
-        Player = new ScriptedPlayer(new ScriptedInputSource()) { Patience = ScriptedPlayer.BusyMachinePatience };
+        Player = new ScriptedPlayer(new ScriptedInputSource());
         Directory.CreateDirectory(profile);
+        GiveDeviceId(profile, seed);
         prepareFolder?.Invoke(profile);
         // the game's own world, entered for the test's flow: what the test reads between frames is this game's
         World = new EngineWorld("journey");
@@ -64,6 +65,8 @@ public sealed class GameJourney : IDisposable
             Input = Input,
             RandomSeed = seed,
             World = World,
+            // every frame waits for the work it hands to other threads, so the journey plays the same on a busy machine
+            SettleWorkers = true,
             // the game's own command line, so two games of one test each read theirs (and not the test runner's)
             Arguments = arguments ?? Array.Empty<string>(),
         };
@@ -75,11 +78,31 @@ public sealed class GameJourney : IDisposable
             installed = GameComposition.Boot(rooms
                 ? new GameBootOptions { RoomRelays = new Fernwick.Server.Rooms.RoomRelayHosting(Log.Info), RoomRelayPort = roomRelayPort }
                 : null);
+            // the game's clocks keep the journey's simulated time, as the server's does
+            var clocks = new JourneyClocks(ServerTime);
+            GameServices.Current.Register<Fernwick.Game.Hunt.Contracts.World.IContractClock>(clocks).Register<IDeviceClock>(clocks);
             // the profile a journey starts from is written before the first scene reads it
             prepareProfile?.Invoke();
         }, typeof(GameEntry).Assembly);
         root = installed;
         if (!run.IsRunning) throw new InvalidOperationException("the game did not boot: exit code " + run.ExitCode + "\n" + LogText);
+    }
+
+    // games launched so far by the running test (each test's flow counts its own)
+    private static readonly AsyncLocal<int> LaunchedInThisTest = new();
+
+    /// <summary>
+    /// A fresh profile's device id, as an earlier session would have left it: the same for the same seed and the same
+    /// game of a test, so the lands a journey hunts (which the device id seeds) are the same on every run. Two games
+    /// of one test are two devices.
+    /// </summary>
+    private static void GiveDeviceId(string profile, int seed)
+    {
+        var path = Path.Combine(profile, SystemInfo.DeviceIdFileName);
+        if (File.Exists(path)) return;
+        var game = LaunchedInThisTest.Value++;
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes($"journey/{seed}/{game}"));
+        File.WriteAllText(path, Convert.ToHexString(hash, 0, 16).ToLowerInvariant());
     }
 
     /// <summary>
@@ -149,8 +172,6 @@ public sealed class GameJourney : IDisposable
             run.Step();
             ServerTime.Advance(Time.unscaledDeltaTime);
             FollowServerTime();
-            // work the game hands to other threads (the land's build, the local backend) gets a moment to finish
-            if (run.FramesRun % 30 == 0) Thread.Sleep(1);
         }
         return this;
     }

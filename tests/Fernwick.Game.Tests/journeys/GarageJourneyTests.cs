@@ -10,7 +10,7 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class GarageJourneyTests
 {
     [Fact]
-    public void A_pickup_is_bought_painted_upgraded_to_maxed_out_and_sold_against_the_local_server() => JourneyAttempts.Play(PlayTheGarage);
+    public void A_pickup_is_bought_painted_upgraded_to_maxed_out_and_sold_against_the_local_server() => PlayTheGarage();
 
     private static void PlayTheGarage()
     {

@@ -18,7 +18,7 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class GuidedHuntJourneyTests
 {
     [Fact]
-    public void A_guided_hunt_leads_to_its_animal_and_ends_on_the_result() => JourneyAttempts.Play(Run);
+    public void A_guided_hunt_leads_to_its_animal_and_ends_on_the_result() => Run();
 
     private static void Run()
     {

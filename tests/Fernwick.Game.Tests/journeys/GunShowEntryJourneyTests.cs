@@ -19,7 +19,7 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class GunShowEntryJourneyTests
 {
     [Fact]
-    public void A_member_enters_the_loaded_gun_in_the_gun_show_and_pays_the_fee_once() => JourneyAttempts.Play(EnterTheRifle);
+    public void A_member_enters_the_loaded_gun_in_the_gun_show_and_pays_the_fee_once() => EnterTheRifle();
 
     private static void EnterTheRifle()
     {

@@ -11,7 +11,7 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class HeliHuntJourneyTests
 {
     [Fact]
-    public void A_heli_hunt_runs_against_the_clock_to_its_summary() => JourneyAttempts.Play(Run);
+    public void A_heli_hunt_runs_against_the_clock_to_its_summary() => Run();
 
     private static void Run()
     {

@@ -23,7 +23,7 @@ public sealed class HordeJourneyTests
     [Theory]
     [InlineData(GameplayMode.ZombieHunt)]
     [InlineData(GameplayMode.TurkeyTime)]
-    public void A_horde_run_ends_on_its_end_screen_and_goes_home(GameplayMode mode) => JourneyAttempts.Play(() => Run(mode));
+    public void A_horde_run_ends_on_its_end_screen_and_goes_home(GameplayMode mode) => Run(mode);
 
     private static void Run(GameplayMode mode)
     {

@@ -17,7 +17,7 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class LandPurchaseJourneyTests
 {
     [Fact]
-    public void The_first_land_is_the_servers_free_gift_once_and_every_later_land_is_charged() => JourneyAttempts.Play(BuyLands);
+    public void The_first_land_is_the_servers_free_gift_once_and_every_later_land_is_charged() => BuyLands();
 
     private static string Uid => HostedBackend.Local!.Auth.CurrentUser!.UserId;
 

@@ -7,7 +7,7 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class MasteryJourneyTests
 {
     [Fact]
-    public void A_deer_shot_in_a_free_hunt_counts_toward_the_guns_mastery() => JourneyAttempts.Play(ShootADeer);
+    public void A_deer_shot_in_a_free_hunt_counts_toward_the_guns_mastery() => ShootADeer();
 
     private static void ShootADeer()
     {

@@ -12,7 +12,7 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class ProgressionJourneyTests
 {
     [Fact]
-    public void A_member_upgrades_a_skill_with_a_point_and_a_non_member_pressing_a_tile_reaches_the_membership_page() => JourneyAttempts.Play(UpgradeAPerk);
+    public void A_member_upgrades_a_skill_with_a_point_and_a_non_member_pressing_a_tile_reaches_the_membership_page() => UpgradeAPerk();
 
     private static void UpgradeAPerk()
     {
@@ -59,7 +59,7 @@ public sealed class ProgressionJourneyTests
     }
 
     [Fact]
-    public void The_developer_window_claims_the_ranch_income_once_a_day() => JourneyAttempts.Play(ClaimRanchIncome);
+    public void The_developer_window_claims_the_ranch_income_once_a_day() => ClaimRanchIncome();
 
     private static void ClaimRanchIncome()
     {

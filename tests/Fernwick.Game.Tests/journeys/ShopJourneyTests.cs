@@ -9,7 +9,7 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class ShopJourneyTests
 {
     [Fact]
-    public void The_starter_rifle_is_upgraded_at_the_trading_post_for_half_the_silver_price() => JourneyAttempts.Play(UpgradeTheRifle);
+    public void The_starter_rifle_is_upgraded_at_the_trading_post_for_half_the_silver_price() => UpgradeTheRifle();
 
     private static void UpgradeTheRifle()
     {

@@ -16,7 +16,7 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class StandnShootJourneyTests
 {
     [Fact]
-    public void A_stand_and_shoot_level_runs_its_clock_to_the_finish_and_goes_home() => JourneyAttempts.Play(Run);
+    public void A_stand_and_shoot_level_runs_its_clock_to_the_finish_and_goes_home() => Run();
 
     private static void Run()
     {

@@ -12,7 +12,7 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class TruckJourneyTests
 {
     [Fact]
-    public void The_hunter_drives_his_truck_into_a_deer_and_the_deer_dies_under_it() => JourneyAttempts.Play(ChaseADeerInTheTruck);
+    public void The_hunter_drives_his_truck_into_a_deer_and_the_deer_dies_under_it() => ChaseADeerInTheTruck();
 
     private static void ChaseADeerInTheTruck()
     {

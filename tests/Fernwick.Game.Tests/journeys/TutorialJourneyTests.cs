@@ -10,7 +10,7 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class TutorialJourneyTests
 {
     [Fact]
-    public void A_fresh_profile_plays_the_twelve_tutorial_stages_and_lands_on_the_biome_choice_without_saving() => JourneyAttempts.Play(PlayTheTutorial);
+    public void A_fresh_profile_plays_the_twelve_tutorial_stages_and_lands_on_the_biome_choice_without_saving() => PlayTheTutorial();
 
     private static void PlayTheTutorial()
     {

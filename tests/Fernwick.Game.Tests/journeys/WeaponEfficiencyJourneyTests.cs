@@ -11,7 +11,7 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class WeaponEfficiencyJourneyTests
 {
     [Fact]
-    public void Ranging_a_deer_with_an_overkill_gun_shows_the_hint_and_explains_it_once() => JourneyAttempts.Play(RangeADeer);
+    public void Ranging_a_deer_with_an_overkill_gun_shows_the_hint_and_explains_it_once() => RangeADeer();
 
     private static void RangeADeer()
     {

@@ -242,6 +242,9 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
     /// A player who sees none after a while walks toward the nearest one of the species they know of: a generated
     /// land may put every herd out of sight of the spawn point.
     /// </summary>
+    /// <summary>Nearer than this a stalker does not walk on to an animal it cannot see: it would walk into it.</summary>
+    private const float ClosestStalk = 25;
+
     public IEnumerator WaitForAnimal(string species, float metres, int maxFrames, Action<AnimalController> found)
     {
         AnimalController? seen = null;
@@ -256,26 +259,48 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
             return seen != null;
         }
         const int lookAroundFrames = 60 * 10;
+        // a walker that wins no ground on one animal for this long (water, a cliff between) makes for another
+        const int giveUpOnOneFrames = 60 * 20;
         var more = Patience?.Invoke(maxFrames);
+        var stride = new Stride(this);
+        AnimalController? goal = null;
+        var passedOver = new HashSet<AnimalController>();
         for (var i = 0; ; i++)
         {
             if (Safe(Spotted)) break;
             if (i >= maxFrames && (more == null || !more())) break;
-            if (i >= lookAroundFrames && NearestAnimal(species) is { } far && Hunter is { } h
-                && Vector3.Distance(far.transform.position, h.transform.position) > metres * 0.5f)
+            if (i >= lookAroundFrames && Hunter is { } h)
             {
-                // a step toward it, turning by mouse as a walker does; the key is let go as soon as one is in view
-                var (yaw, _) = ViewErrorDegrees(far.transform.position);
-                Input.Press(KeyCode.W);
-                yield return MoveMouse(Math.Clamp(yaw * 2, -30, 30), 0);
-                continue;
+                if (goal != null && (!Alive(goal) || stride.Stuck >= giveUpOnOneFrames))
+                {
+                    passedOver.Add(goal);
+                    goal = null;
+                }
+                if (goal == null)
+                {
+                    goal = NearestAnimal(species, passedOver);
+                    stride.Restart();
+                }
+                // on toward it while far, or while something (trees, a rise) stands between, up to a stalker's closest
+                var apart = goal == null ? 0 : Vector3.Distance(goal.transform.position, h.transform.position);
+                if (goal != null && (apart > metres * 0.5f || (apart > ClosestStalk && !InClearView(goal))))
+                {
+                    // a step toward it; the keys are let go as soon as one is in view
+                    yield return stride.Toward(goal.transform.position);
+                    continue;
+                }
             }
-            Input.Release(KeyCode.W);
+            stride.Stop();
             yield return null;
         }
-        Input.Release(KeyCode.W);
+        stride.Stop();
         if (seen == null && !Safe(Spotted))
-            throw new PlaythroughFailure($"waited {maxFrames} frames for a {species} in clear view within {metres} m; {ScreenState()}");
+        {
+            var nearest = NearestAnimal(species);
+            var where = nearest == null || Hunter == null ? $"no live {species}"
+                : $"the nearest {species} {Vector3.Distance(nearest.transform.position, Hunter.transform.position):0} m off, {(InClearView(nearest) ? "in" : "out of")} clear view, {passedOver.Count} given up on";
+            throw new PlaythroughFailure($"waited {maxFrames} frames for a {species} in clear view within {metres} m ({where}); {ScreenState()}");
+        }
         // the hunter's stride runs out before the shot
         yield return Frames(20);
         found(seen!);
@@ -378,46 +403,80 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
     /// </summary>
     public IEnumerator WalkTo(Func<Vector3> point, Func<bool> arrived, float metres, int maxFrames)
     {
-        // a walker held up by a trunk or a rock steps aside, one way then the other, as a player would
-        var best = float.MaxValue;
-        var sinceProgress = 0;
-        var sidestep = 0;
-        var side = KeyCode.D;
+        var stride = new Stride(this);
         for (var i = 0; i < maxFrames; i++)
         {
-            var h = Hunter!;
-            var flat = point() - h.transform.position;
+            var flat = point() - Hunter!.transform.position;
             flat.Y = 0;
             if (Safe(arrived) || flat.Length() <= metres)
             {
-                Input.Release(KeyCode.W);
-                Input.Release(side);
+                stride.Stop();
                 yield return null;
                 yield break;
             }
+            yield return stride.Toward(point());
+        }
+        stride.Stop();
+        throw new PlaythroughFailure("the hunter did not reach the point walking");
+    }
+
+    /// <summary>
+    /// One walker's stride toward a point: turns by mouse and holds W, and when held up by a trunk or a rock (no
+    /// half metre won in two seconds) steps aside, one way then the other, as a player would.
+    /// </summary>
+    private sealed class Stride(ScriptedPlayer player)
+    {
+        private float best = float.MaxValue;
+        private int sinceProgress;
+        private int sidestep;
+        private KeyCode side = KeyCode.D;
+
+        /// <summary>Frames in a row without the walker getting nearer.</summary>
+        public int Stuck { get; private set; }
+
+        public IEnumerator Toward(Vector3 point)
+        {
+            var flat = point - Hunter!.transform.position;
+            flat.Y = 0;
             if (flat.Length() < best - 0.5f)
             {
                 best = flat.Length();
                 sinceProgress = 0;
+                Stuck = 0;
             }
-            else if (++sinceProgress >= 120 && sidestep == 0)
+            else
             {
-                sidestep = 45;
-                sinceProgress = 0;
-                side = side == KeyCode.D ? KeyCode.A : KeyCode.D;
+                Stuck++;
+                if (++sinceProgress >= 120 && sidestep == 0)
+                {
+                    sidestep = 45;
+                    sinceProgress = 0;
+                    side = side == KeyCode.D ? KeyCode.A : KeyCode.D;
+                }
             }
             if (sidestep > 0)
             {
-                Input.Press(side);
-                if (--sidestep == 0) Input.Release(side);
+                player.Input.Press(side);
+                if (--sidestep == 0) player.Input.Release(side);
             }
-            var (yaw, _) = ViewErrorDegrees(point());
-            Input.Press(KeyCode.W);
-            yield return MoveMouse(Math.Clamp(yaw * 2, -30, 30), 0);
+            var (yaw, _) = ViewErrorDegrees(point);
+            player.Input.Press(KeyCode.W);
+            return player.MoveMouse(Math.Clamp(yaw * 2, -30, 30), 0);
         }
-        Input.Release(KeyCode.W);
-        Input.Release(side);
-        throw new PlaythroughFailure("the hunter did not reach the point walking");
+
+        /// <summary>Another goal: progress counts afresh.</summary>
+        public void Restart()
+        {
+            best = float.MaxValue;
+            sinceProgress = 0;
+            Stuck = 0;
+        }
+
+        public void Stop()
+        {
+            player.Input.Release(KeyCode.W);
+            player.Input.Release(side);
+        }
     }
 
     // ---- the scene, as the player sees it ----
@@ -430,13 +489,14 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
         AnimalsManager.Instance?.allAliveAnimals.Where(a => EngineObject.Alive(a) && !a.IsDead).ToList() ?? new List<AnimalController>();
 
     /// <summary>The nearest live animal whose species name contains <paramref name="species"/> (any, when none is named).</summary>
-    public static AnimalController? NearestAnimal(string? species = null)
+    public static AnimalController? NearestAnimal(string? species = null, IReadOnlySet<AnimalController>? except = null)
     {
         var h = Hunter;
         if (h == null) return null;
         var at = h.transform.position;
         return LiveAnimals
             .Where(a => species == null || (a.info?.animalName ?? "").Contains(species, StringComparison.OrdinalIgnoreCase))
+            .Where(a => except == null || !except.Contains(a))
             .OrderBy(a => Vector3.DistanceSquared(a.transform.position, at))
             .FirstOrDefault();
     }

@@ -55,7 +55,7 @@ public sealed class TestLabLoop : ITestLabLoop
             hands = new ScriptedInputSource();
             Input.SetSource(hands);
         }
-        var play = new Playthrough(new ScriptedPlayer(hands) { Patience = ScriptedPlayer.BusyMachinePatience });
+        var play = new Playthrough(new ScriptedPlayer(hands) { Patience = Workers.Settles ? null : ScriptedPlayer.BusyMachinePatience });
         // the player acts between frames, as a hand on the devices does: at each frame's end, once everything in
         // it has moved and been drawn, to be read by the next frame's poll
         yield return EndOfFrame;

@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using System.Diagnostics;
 
 namespace Fernwick.Game.Hunt.Player;
@@ -9,6 +10,7 @@ internal class WallHuntClock : IHuntClock
 
     private static readonly Stopwatch Wall = Stopwatch.StartNew();
 
-    public virtual double RealSeconds => Wall.Elapsed.TotalSeconds;
+    // a run that settles its workers slices by the simulated clock, so a loaded machine cuts the work the same way
+    public virtual double RealSeconds => Workers.Settles ? Time.realtimeSinceStartup : Wall.Elapsed.TotalSeconds;
     public virtual double? RoomTime => null;
 }

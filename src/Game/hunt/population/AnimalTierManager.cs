@@ -149,10 +149,20 @@ public sealed class AnimalTierManager : Behaviour
         }
     }
 
+    private const int SettledBodiesPerFrame = 2;
+
     /// <summary>Builds bodies towards each species' reserve within this frame's share of time.</summary>
     private void PrepareBodies()
     {
         if (animalsManager is not { poolSpawned: true } m) return;
+        if (Workers.Settles)
+        {
+            // a run that settles its workers builds a set number a frame, so a busy machine builds the same bodies on the same frames
+            foreach (var r in bodyReserves.Values)
+                if (r.info != null && m.PooledAnimalCount(r.info) < r.wanted)
+                    m.PrepareAnimalBodies(r.info, Math.Min(r.wanted, m.PooledAnimalCount(r.info) + SettledBodiesPerFrame), long.MaxValue);
+            return;
+        }
         // only in the time the simulation left over in the last frame: right after a crowd woke, the frames are full
         var stats = EngineLoop.Stats;
         var busy = stats.Milliseconds(FrameStage.FixedSteps, 100, 1) + stats.Milliseconds(FrameStage.Update, 100, 1)

@@ -252,7 +252,9 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
             "season", (Hunt?.SeasonId ?? -1).ToString(CultureInfo.InvariantCulture), "level", (IsCareerLevel ? Hunt!.CareerLevelId : -1).ToString(CultureInfo.InvariantCulture),
             "playerSpawned", playerSpawned ? "True" : "False", "spawnDistCoeff", currentSpawnDistCoefficient.ToString("F2", CultureInfo.InvariantCulture)));
         if (animalInfos.Length == 0) CacheAnimalInfos();
-        GameRandom.InitState(unchecked((int)DateTime.Now.Ticks));
+        // each hunt's animals differ (the land's build left the shared sequence at the land's seed), but from the
+        // run's own seeds rather than the wall clock, so a run started with a seed hunts the same animals each time
+        GameRandom.InitState(GameRandom.FreshSeed());
         nextAnimalRandomSoundTime = Time.time + GameRandom.Range(minAnimalRandomSoundDelay, maxAnimalRandomSoundDelay);
         nextBirdRandomSoundTime = Time.time + minBirdSoundDelay;
         StopRoutine(ref spawningAnimalsCor);

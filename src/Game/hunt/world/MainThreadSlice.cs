@@ -83,6 +83,8 @@ public static class MainThreadSlice
     public static IEnumerator Until(Task? task)
     {
         if (task == null) yield break;
+        // a run that settles its workers has the answer on this frame, however busy the machine is
+        Workers.Settle(task, "a worker of the land's build");
         var saved = GameRandom.CurrentState;
         var waited = false;
         while (!task.IsCompleted)

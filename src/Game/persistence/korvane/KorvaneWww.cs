@@ -66,7 +66,7 @@ public sealed class KorvaneWww : Singleton<KorvaneWww>
             else message.Headers.TryAddWithoutValidation(name, value);
         }
         container.HttpState = HttpRequestState.Idle;
-        _ = SendApi(container, message);
+        Workers.Track(SendApi(container, message), "a call to the in-house backend");
     }
 
     private static async Task SendApi(CallRequestContainer container, HttpRequestMessage message)
@@ -106,10 +106,10 @@ public sealed class KorvaneWww : Singleton<KorvaneWww>
     }
 
     public void SimpleGetCall(string fullUrl, Action<byte[]>? successCallback, Action<string>? errorCallback) =>
-        _ = Plain(fullUrl, null, false, bytes => successCallback?.Invoke(bytes!), errorCallback);
+        Workers.Track(Plain(fullUrl, null, false, bytes => successCallback?.Invoke(bytes!), errorCallback), "a download from the in-house backend");
 
     public void SimplePutCall(string fullUrl, string? payload, bool isPublic, Action<byte[]?>? successCallback, Action<string>? errorCallback) =>
-        _ = Plain(fullUrl, payload, isPublic, successCallback, errorCallback);
+        Workers.Track(Plain(fullUrl, payload, isPublic, successCallback, errorCallback), "an upload to the in-house backend");
 
     /// <summary>
     /// A download that is only used once it reads as <typeparamref name="T"/> and passes <paramref name="isValid"/>:

@@ -1,4 +1,5 @@
 using System.Collections;
+using Fernwick.Engine;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
@@ -29,13 +30,21 @@ public static partial class TerrainTools
                 if (MainThreadSlice.BlockingDepth > 0) plan.WaitForMore(taken);
                 // the worker is behind: wait for it within what is left of the slice (a small pass is done in it,
                 // instead of a frame later), then give the frame back
-                else if (clock.Due || !plan.WaitForMore(taken, SliceLeft(clock))) yield return clock.Pause();
+                else if (clock.Due || !WaitForMore(plan, taken, clock)) yield return clock.Pause();
             }
         }
         // closed: the worker is at its end
         try { worker.Wait(); }
         catch (AggregateException) { }
         if (worker.IsFaulted) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(worker.Exception!.GetBaseException()).Throw();
+    }
+
+    // a run that settles its workers waits for the worker's next placements (or its end) rather than for the slice
+    private static bool WaitForMore<T>(PlacementPlan<T> plan, int taken, SliceClock clock)
+    {
+        if (!Workers.Settles) return plan.WaitForMore(taken, SliceLeft(clock));
+        plan.WaitForMore(taken);
+        return true;
     }
 
     /// <summary>What is left of the slice before it falls due, at most 2 ms (the frame is not held for long).</summary>

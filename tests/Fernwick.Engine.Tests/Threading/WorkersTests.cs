@@ -1,0 +1,84 @@
+using Fernwick.Engine.Tests.Core;
+
+namespace Fernwick.Engine.Tests.Threading;
+
+/// <summary>
+/// A run that settles its workers sees a worker's answer on the same frame however slow the worker is; a window's
+/// run never waits. The slow worker here stands for a loaded machine.
+/// </summary>
+[Collection(AssemblyHooks.Name)]
+public class WorkersTests : EngineFixture
+{
+    // the frame on which the game first sees the posted answer of a call made on frame 1 by a slow worker
+    private int FrameTheAnswerArrives(bool settle, bool headless = true)
+    {
+        var answeredOn = -1;
+        var gate = new ManualResetEventSlim();
+        SceneManager.Register("WorkersScene", _ => { });
+        using var run = EngineHost.Start(new EngineOptions { Headless = headless, ProfileDirectory = Folder, SettleWorkers = settle }, "WorkersScene",
+            () => { }, typeof(WorkersTests).Assembly);
+        run.Step();
+        var frameOfCall = Time.frameCount;
+        Workers.Track(Task.Run(() =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(5));
+            MainThreadDispatcher.Enqueue(() => answeredOn = Time.frameCount - frameOfCall);
+        }), "a slow call");
+        // the worker is held past the next frame's start unless the frame waits for it
+        _ = Task.Run(async () => { await Task.Delay(200); gate.Set(); });
+        for (var i = 0; i < 400 && answeredOn < 0; i++) run.Step();
+        gate.Set();
+        return answeredOn;
+    }
+
+    [Fact]
+    public void A_settling_run_has_a_tracked_calls_answer_on_the_next_frame_however_slow_the_worker()
+    {
+        Assert.Equal(1, FrameTheAnswerArrives(settle: true));
+        // a run that does not settle goes on without it (and gets it frames later, or after these frames)
+        Assert.NotEqual(1, FrameTheAnswerArrives(settle: false));
+    }
+
+    [Fact]
+    public void Settling_waits_only_in_a_run_that_settles_and_leaves_a_failure_on_the_task()
+    {
+        Workers.Settles = false;
+        var slow = Task.Delay(300);
+        Workers.Settle(slow, "a slow worker");
+        Assert.False(slow.IsCompleted);
+
+        Workers.Settles = true;
+        try
+        {
+            Workers.Settle(slow, "a slow worker");
+            Assert.True(slow.IsCompleted);
+            var failing = Task.Run(() => throw new InvalidOperationException("the worker broke"));
+            Workers.Settle(failing, "a failing worker");
+            Assert.True(failing.IsFaulted);
+            Workers.Settle(null, "nothing");
+        }
+        finally { Workers.Settles = false; }
+    }
+
+    [Fact]
+    public void The_runs_fresh_seeds_follow_its_seed_and_no_reseeding_of_the_shared_sequence_changes_them()
+    {
+        int[] Fresh(int seed)
+        {
+            GameRandom.InitRun(seed);
+            var seeds = new List<int>();
+            for (var i = 0; i < 3; i++)
+            {
+                seeds.Add(GameRandom.FreshSeed());
+                // a land's build seeds the shared sequence with its own seed between two hunts
+                GameRandom.InitState(42);
+                _ = GameRandom.Range(0, 100);
+            }
+            return seeds.ToArray();
+        }
+        Assert.Equal(Fresh(7), Fresh(7));
+        Assert.NotEqual(Fresh(7), Fresh(8));
+        // each hunt of one run starts its animals from a different seed
+        Assert.Equal(3, Fresh(7).Distinct().Count());
+    }
+}
