@@ -45,8 +45,12 @@ public static class Program
         var seconds = args.Length > 0 && double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 10;
         var clock = Stopwatch.StartNew();
         double Now() => clock.Elapsed.TotalSeconds;
-        // a busy loopback house runs well past one player's and one address's limits: the bench measures the relay, not the limits
-        using var relay = new RoomRelayServer(new RoomEventRules { TicksPerSecond = 100, TickBurst = 200, JoinsPerSecond = 1000, JoinBurst = 1000 },
+        // a busy loopback house runs well past one player's and one address's limits (its joins and the rooms it
+        // opens): the bench measures the relay, not the limits
+        using var relay = new RoomRelayServer(new RoomEventRules
+            {
+                TicksPerSecond = 100, TickBurst = 200, JoinsPerSecond = 1000, JoinBurst = 1000, CreatesPerSecond = 1000, CreateBurst = 1000,
+            },
             maxPeersPerAddress: UdpRoomTransport.MaxPeers);
         if (!relay.Start(0)) { Console.Error.WriteLine("no free port"); return 1; }
 
@@ -66,6 +70,11 @@ public static class Program
             host.Client.CreateRoom(new RoomCreateOptions { MaxPlayers = 4, Properties = { ["landGuid"] = "land" + r }, LobbyProperties = { "landGuid" } }, "");
         }
         Pump(players, () => Enumerable.Range(0, Rooms).All(r => players[r * PlayersPerRoom].Client.InRoom), 10);
+        if (Enumerable.Range(0, Rooms).Count(r => !players[r * PlayersPerRoom].Client.InRoom) is > 0 and var missing)
+        {
+            Console.Error.WriteLine($"{missing} of {Rooms} rooms were never opened: the relay refused them");
+            return 1;
+        }
         for (var r = 0; r < Rooms; r++)
             for (var i = 1; i < PlayersPerRoom; i++)
                 players[r * PlayersPerRoom + i].Client.JoinRoom(players[r * PlayersPerRoom].Client.CurrentRoom!.Name, "");
