@@ -345,7 +345,7 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
     private int poolMadeOnFrame = -1;
 
     /// <summary>Milliseconds of a frame the spread making of the pools takes (a body at least).</summary>
-    public double poolMakingMsPerFrame = 4;
+    public double poolMakingMsPerFrame = 2;
 
     public void SpawnPool()
     {

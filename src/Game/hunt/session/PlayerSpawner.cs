@@ -103,7 +103,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
     /// While the hunt's parts hear of the hunter one a frame: he stands placed on the land but holds still, since
     /// what drives his hunt (its state, his gun in hand, the animals) is not all there yet.
     /// </summary>
-    public bool Announcing { get; private set; }
+    public bool Announcing => arrival.UnderWay;
 
     /// <summary>
     /// <see cref="SpawnPlayer"/> spread over frames: the character's body and each gun get a frame of their own, then
@@ -134,40 +134,20 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
             }
             if (!Place()) yield break;
             spawned = true;
-            Announcing = true;
-            // each listener's set-up (the hunt's managers, the screen, the animals' pools) is a frame's work of its
-            // own; one that stopped listening meanwhile (its object gone) is not told
-            foreach (var listener in OnPlayerSpawned?.GetInvocationList() ?? [])
-            {
-                yield return null;
-                if (OnPlayerSpawned?.GetInvocationList().Contains(listener) == true) ((Action)listener).Invoke();
-            }
-            Announcing = false;
-            var heard = afterAllHeard.ToArray();
-            afterAllHeard.Clear();
-            foreach (var then in heard) then();
+            var telling = arrival.Tell(OnPlayerSpawned?.GetInvocationList() ?? [], l => OnPlayerSpawned?.GetInvocationList().Contains(l) == true);
+            while (telling.MoveNext()) yield return telling.Current;
         }
         finally
         {
-            Announcing = false;
-            afterAllHeard.Clear();
+            arrival.Abandon();
             spawnUnderWay = null;
         }
     }
 
-    private readonly List<Action> afterAllHeard = new();
+    private readonly SpawnAnnouncement arrival = new();
 
-    /// <summary>
-    /// Runs <paramref name="then"/> once every listener has heard of the hunter, in the frame the last one did: at once
-    /// when none is still to hear. A level's clock waits so, instead of running while the rest of the hunt sets up.
-    /// </summary>
-    public void WhenAllHeard(Action then)
-    {
-        ArgumentNullException.ThrowIfNull(then);
-        if (Announcing) afterAllHeard.Add(then);
-        else then();
-    }
-
+    /// <summary>Runs <paramref name="then"/> once every listener has heard of the hunter: at once when none is still to hear.</summary>
+    public void WhenAllHeard(Action then) => arrival.WhenAllHeard(then);
 
     private void FinishCharacter()
     {
