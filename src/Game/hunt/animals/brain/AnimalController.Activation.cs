@@ -49,7 +49,7 @@ public sealed partial class AnimalController
         if (animator != null)
         {
             animator.speed = 1;
-            animator.SetFloat("SpeedMult", speedMultiplier);
+            animatorFeed.SpeedMult(animator, speedMultiplier);
         }
         currentMigratingInterval = GameRandom.Range(minMigratingDelay, maxMigratingDelay);
         variantBodyMortMult = _variantBodyMortMult;

@@ -239,7 +239,7 @@ public sealed partial class AnimalController
         }
         rate = Math.Clamp(rate, 0.05f, maxAnimSpeed);
         _smoothedAnimatorSpeed = MathUtil.MoveTowards(_smoothedAnimatorSpeed, rate, smoothing * dt);
-        animator.SetFloat("SpeedMult", 1);
+        animatorFeed.SpeedMult(animator, 1);
         animator.speed = _smoothedAnimatorSpeed;
     }
 }

@@ -249,8 +249,8 @@ public sealed partial class AnimalController
         }
         if (animator != null)
         {
-            animator.SetBool("Moving", false);
-            animator.SetBool("Running", false);
+            animatorFeed.Moving(animator, false);
+            animatorFeed.Running(animator, false);
         }
     }
 

@@ -17,6 +17,8 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     // references
     public AnimalInfo? info;
     public Animator? animator;
+    /// <summary>What the brain tells the animator, by id and only on change.</summary>
+    public readonly AnimalAnimatorFeed animatorFeed = new();
     public AnimalShootCollider[] shootTargetColliders = Array.Empty<AnimalShootCollider>();
     public AnimalOrgan[] organs = Array.Empty<AnimalOrgan>();
     public Transform? bodyVisual;
@@ -339,21 +341,21 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         {
             case AnimalState.Warned:
                 path = null;
-                animator?.SetBool("Warned", true);
+                animatorFeed.Warned(animator, true);
                 IAnimalRegistry.Current?.RefreshAlive(this);
                 return;
             case AnimalState.Wander:
-                animator?.SetBool("Running", false);
+                animatorFeed.Running(animator, false);
                 break;
             case AnimalState.Idle:
                 ClearCommittedFleeDir();
                 path = null;
                 break;
         }
-        animator?.SetBool("Warned", false);
-        if (newState is AnimalState.RunningAway or AnimalState.Charging) animator?.SetBool("Running", true);
+        animatorFeed.Warned(animator, false);
+        if (newState is AnimalState.RunningAway or AnimalState.Charging) animatorFeed.Running(animator, true);
         if (newState == AnimalState.RunningAway && isGuidedHuntTarget) GuidedHuntTargetEvents.Current.RaiseWasScared(this);
-        else if (newState is AnimalState.Investigating or AnimalState.Returning or AnimalState.Idle) animator?.SetBool("Running", false);
+        else if (newState is AnimalState.Investigating or AnimalState.Returning or AnimalState.Idle) animatorFeed.Running(animator, false);
         IAnimalRegistry.Current?.RefreshAlive(this);
     }
 
@@ -439,8 +441,8 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         if (_relentless) activityTier = 1;
         if (activityTier >= 3)
         {
-            animator?.SetBool("Moving", false);
-            animator?.SetFloat("Random", GameRandom.value);
+            animatorFeed.Moving(animator, false);
+            AnimalAnimatorFeed.Random(animator);
             BleedingStep(dt);
             return;
         }
@@ -513,10 +515,10 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         var threshold = MathF.Max(MathF.Min(walkSpeed * LocomotionScale * 0.35f, 0.1f), 0.02f);
         var moving = alive && isMoving && (animationDrivesMovement || movementVelocity.Length() > threshold);
         if (animator == null) return;
-        animator.SetBool("Moving", moving);
+        animatorFeed.Moving(animator, moving);
         UpdateRunWalkBlend(dt);
-        animator.SetBool("Running", alive && _runWalkAnimBlend > 0.45f);
-        animator.SetFloat("Random", GameRandom.value);
+        animatorFeed.Running(animator, alive && _runWalkAnimBlend > 0.45f);
+        AnimalAnimatorFeed.Random(animator);
         UpdateAnimatorSpeed(dt, moving);
     }
 
@@ -581,9 +583,9 @@ public sealed partial class AnimalController : Behaviour, IAnimal
             everHitGround = true;
         }
         if (IAnimalHuntContext.Current.TutorialAnimalSpeedMult is { } animalSpeedMult) speedMultiplier = animalSpeedMult;
-        animator?.SetBool("Running", false);
-        animator?.SetBool("Warned", false);
-        animator?.SetBool("Moving", false);
+        animatorFeed.Running(animator, false);
+        animatorFeed.Warned(animator, false);
+        animatorFeed.Moving(animator, false);
         ChangeState(AnimalState.Idle);
     }
 }
