@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 

@@ -8,12 +8,7 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// <summary>Activation: a pooled body becomes a new individual, with nothing of its previous life left over.</summary>
 public sealed partial class AnimalController
 {
-    /// <summary>The herd the animal belongs to (herds come with their own work); none for a single animal.</summary>
-    public object? myAnimalGroup;
     private Coroutine? otherPlayersReset;
-    public AudioClip[] soundClips = Array.Empty<AudioClip>();
-    public AudioSource? soundSource;
-    public float soundsVolume = 1;
 
     /// <summary>A full-health individual, alone and offline.</summary>
     public void Activate(AnimalCustomConfig config, Vector3 wanderOriginPos, float angle, int guid, float _health = 1) =>
@@ -166,13 +161,6 @@ public sealed partial class AnimalController
         Companion.HuntingDogCarcassCollision.SetIgnored(IsDestroyed ? null : gameObject, ignored, ref companionIgnoreColliders, ref companionIgnoreLayers);
     }
 
-    /// <summary>A call of the species: a random clip at a random pitch; nothing in a stand-and-shoot hunt or without clips.</summary>
-    public void PlayCallingSound()
-    {
-        if (IAnimalHuntContext.Current.IsStandAndShoot || soundClips.Length == 0 || soundSource == null) return;
-        soundSource.pitch = GameRandom.Range(0.75f, 1.25f);
-        soundSource.PlayOneShot(soundClips[GameRandom.Range(0, soundClips.Length)], soundsVolume);
-    }
 
     // ---- panels and screens ----
     public float statsPanelVerticalOffset = 0.5f, claimScreenPreviewScale = 1, claimScreenVertOffset, trophiesScreenVertOffset, trophiesSreenPreviewScale = 1;

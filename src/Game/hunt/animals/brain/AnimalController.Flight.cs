@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Combat;
+using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -10,10 +11,6 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed partial class AnimalController
 {
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
-
-    private static Vector3 Yaw(Vector3 v, float degrees) => Vector3.Transform(v, MathUtil.AngleAxis(degrees, Vector3.UnitY));
-
     public Vector3 FlatAwayFromPlayer(Vector3 threatPos)
     {
         var away = Flat(transform.position - threatPos);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 

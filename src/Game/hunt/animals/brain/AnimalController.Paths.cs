@@ -3,6 +3,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Platform.Pathfinding;
+using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -121,7 +122,7 @@ public sealed partial class AnimalController
         if (state == AnimalState.Charging)
         {
             path = null;
-            ChargeMoveStep(dt);
+            charge.ChargeMoveStep(dt);
             return;
         }
         var points = path?.VectorPath;
@@ -326,16 +327,4 @@ public sealed partial class AnimalController
         transform.position = new Vector3(p.X, groundPos.Y + groundVertOffset, p.Z);
     }
 
-    private static Vector3 NormalizeOrZero(Vector3 v) => v.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(v);
-
-    private static Vector3 RandomFlatDirection()
-    {
-        for (var i = 0; i < 8; i++)
-        {
-            var s = GameRandom.onUnitSphere;
-            var flat = new Vector3(s.X, 0, s.Z);
-            if (flat.Length() > 1e-3f) return Vector3.Normalize(flat);
-        }
-        return Vector3.UnitZ;
-    }
 }

@@ -5,8 +5,6 @@ public sealed partial class AnimalController
 {
     /// <summary>Actor number of the player that owns the animal in a room; -1 offline or for none.</summary>
     public int ownerActorId = -1;
-    /// <summary>Guid of the herd the animal belongs to; -1 when it is single.</summary>
-    public int groupGuid = -1;
     /// <summary>The kill of this activation has been booked; cleared by every spawn that activates the body.</summary>
     public bool populationKillBooked;
 }

@@ -9,11 +9,6 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// <summary>The developer's handles on one animal: inspector actions, the senses view switches, the map marker colours.</summary>
 public sealed partial class AnimalController
 {
-    public const float RushPassMargin = 1.5f;
-    public const float WheelFacingTolerance = 25;
-    public const float OverrunDistanceScale = 1.2f;
-    public const string AttackTrigger = "Attack";
-    public static readonly int AttackTriggerHash = Animator.StringToHash(AttackTrigger);
 
     // senses view switches, read by the senses overlay
     public bool debugSenses = true, debugSensesLos = true, debugSensesHearing = true, debugSensesDistress = true, debugSensesFlee = true;
@@ -26,7 +21,6 @@ public sealed partial class AnimalController
     public Transform? shotVector;
     public int shotCollIndex;
 
-    public float ZombieBodyScale => MathF.Max(transform.localScale.X, 0.01f);
 
     /// <summary>The inspector's "Die".</summary>
     public void DieFromButton() => Die();
@@ -164,7 +158,7 @@ public sealed partial class AnimalController
         Take(ref scentFearDecreaseRate, m.scentFearDecreaseRate);
         Take(ref warnedStateFearThreshold, m.warnedStateFearThreshold);
         Take(ref warnedStateTime, m.warnedStateTime);
-        Take(ref makingScaredSoundFearThreshold, m.makingScaredSoundFearThreshold);
+        Take(ref sounds.makingScaredSoundFearThreshold, m.makingScaredSoundFearThreshold);
     }
 
     /// <summary>The inspector's "Select shoot colliders": an editor selection, nothing while the game runs.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Charge;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Platform.Pathfinding;
 
@@ -14,6 +15,21 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed partial class AnimalController : Behaviour, IAnimal
 {
+    // ---- parts ----
+    public readonly AnimalCharge charge;
+    public readonly AnimalHordeRush hordeRush;
+    public readonly AnimalHerdRole herdRole;
+    public readonly AnimalSounds sounds;
+    // ---- end parts ----
+
+    public AnimalController()
+    {
+        sounds = new AnimalSounds(this);
+        herdRole = new AnimalHerdRole(this);
+        hordeRush = new AnimalHordeRush(this);
+        charge = new AnimalCharge(this);
+    }
+
     // references
     public AnimalInfo? info;
     public Animator? animator;
@@ -33,8 +49,6 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     /// <summary>How far a body fallen on its side is lifted so it lies on the ground, not in it: half its width.</summary>
     public float fallenBodyLift = 0.25f;
 
-    // settings
-    public float scaredMinInterval = 3;
     public float bloodSplatterSize = 1;
 
     // appearing
@@ -81,8 +95,6 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public float warnedStateFearThreshold = 0.75f;
     public float warnedStateTime = 6;
 
-    // making sounds
-    public float makingScaredSoundFearThreshold = 0.5f;
 
     // individual and state
     public AnimalCustomConfig customConfig;
@@ -120,7 +132,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public IReadOnlyList<Vector3>? vectorPath => path?.VectorPath;
     public int currentWaypoint;
     public bool reachedEndOfPath;
-    public float lastFleeDestChangeTime = -100, lastChargeRetargetTime;
+    public float lastFleeDestChangeTime = -100;
 
     // per-frame sensing
     public float speedMultiplier = 1;
@@ -225,7 +237,6 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public static int totalFleeEventCount { get => Counts.totalFleeEvents; set => Counts.totalFleeEvents = value; }
     public static readonly AnimalScareConfig ScarePhysicsFallbackConfig = new();
 
-    public const float ChargeContactRadius = 2.5f;
     public const float OffMapDespawnDistance = 100;
     public const float HitFleeTowardPlayerRejectDot = 0.70710677f;
     public const float HitFleeInitialYawBiasDegrees = 25;
@@ -309,14 +320,11 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         organs = gameObject.GetComponentsInChildren<AnimalOrgan>(true).ToArray();
     }
 
-    private bool _relentless;
 
-    /// <summary>In the horde rush: the animal only charges or dies.</summary>
-    public bool relentless { get => _relentless; set => _relentless = value; }
 
     public void ChangeState(AnimalState newState)
     {
-        if (_relentless && newState is not (AnimalState.Charging or AnimalState.Dead)) return;
+        if (hordeRush._relentless && newState is not (AnimalState.Charging or AnimalState.Dead)) return;
         var old = state;
         state = newState;
         if (newState == AnimalState.RunningAway && old != AnimalState.RunningAway)
@@ -438,7 +446,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
             return;
         }
 
-        if (_relentless) activityTier = 1;
+        if (hordeRush._relentless) activityTier = 1;
         if (activityTier >= 3)
         {
             animatorFeed.Moving(animator, false);
@@ -588,4 +596,86 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         animatorFeed.Moving(animator, false);
         ChangeState(AnimalState.Idle);
     }
+
+    // ---- forwarders ----
+    public AudioClip[] soundClips { get => sounds.soundClips; set => sounds.soundClips = value; }
+    public AudioSource? soundSource { get => sounds.soundSource; set => sounds.soundSource = value; }
+    public float soundsVolume { get => sounds.soundsVolume; set => sounds.soundsVolume = value; }
+    public void PlayCallingSound() => sounds.PlayCallingSound();
+    public float scaredMinInterval { get => sounds.scaredMinInterval; set => sounds.scaredMinInterval = value; }
+    public float makingScaredSoundFearThreshold { get => sounds.makingScaredSoundFearThreshold; set => sounds.makingScaredSoundFearThreshold = value; }
+    public void SharpenSightAsSentinel(float multiplier) => herdRole.SharpenSightAsSentinel(multiplier);
+    public void RestoreAuthoredSight() => herdRole.RestoreAuthoredSight();
+    public object? myAnimalGroup { get => herdRole.myAnimalGroup; set => herdRole.myAnimalGroup = value; }
+    public int groupGuid { get => herdRole.groupGuid; set => herdRole.groupGuid = value; }
+    public ref ZombieRush _rush => ref hordeRush._rush;
+    public float _gaitPhase { get => hordeRush._gaitPhase; set => hordeRush._gaitPhase = value; }
+    public float _rushSpeedVariance { get => hordeRush._rushSpeedVariance; set => hordeRush._rushSpeedVariance = value; }
+    public float _rushLateral { get => hordeRush._rushLateral; set => hordeRush._rushLateral = value; }
+    public float _leapUntil { get => hordeRush._leapUntil; set => hordeRush._leapUntil = value; }
+    public float _wheelSign { get => hordeRush._wheelSign; set => hordeRush._wheelSign = value; }
+    public Vector3 _rushStepFrom { get => hordeRush._rushStepFrom; set => hordeRush._rushStepFrom = value; }
+    public float _zombieSmellRange { get => hordeRush._zombieSmellRange; set => hordeRush._zombieSmellRange = value; }
+    public float _zombieDetectionSeconds { get => hordeRush._zombieDetectionSeconds; set => hordeRush._zombieDetectionSeconds = value; }
+    public float _zombieAwarenessDecay { get => hordeRush._zombieAwarenessDecay; set => hordeRush._zombieAwarenessDecay = value; }
+    public float _zombieRushSpeedMult { get => hordeRush._zombieRushSpeedMult; set => hordeRush._zombieRushSpeedMult = value; }
+    public bool _authoredApplyRootMotion { get => hordeRush._authoredApplyRootMotion; set => hordeRush._authoredApplyRootMotion = value; }
+    public bool _leapRootMotionOverridden { get => hordeRush._leapRootMotionOverridden; set => hordeRush._leapRootMotionOverridden = value; }
+    public int _attackParamState { get => hordeRush._attackParamState; set => hordeRush._attackParamState = value; }
+    public void MakeRelentless(float smellRange, float detectionSeconds, float awarenessDecayPerSecond, float alertSeconds, float rushSpeedMult) => hordeRush.MakeRelentless(smellRange, detectionSeconds, awarenessDecayPerSecond, alertSeconds, rushSpeedMult);
+    public bool ZombieKnowsHunter => hordeRush.ZombieKnowsHunter;
+    public bool IsLeaping => hordeRush.IsLeaping;
+    public bool HasAttackTrigger() => hordeRush.HasAttackTrigger();
+    public bool TryLeap() => hordeRush.TryLeap();
+    public void EndLeap() => hordeRush.EndLeap();
+    public void BeginZombieRush() => hordeRush.BeginZombieRush();
+    public void BeginZombieWheel() => hordeRush.BeginZombieWheel();
+    public void OnZombieShot() => hordeRush.OnZombieShot();
+    public bool TryGetOccupiedLocalVehicle(ref object? car) => hordeRush.TryGetOccupiedLocalVehicle(ref car);
+    public Vector3 ZombieContactTarget(Vector3 from) => hordeRush.ZombieContactTarget(from);
+    public bool TryChargeHitOccupiedVehicle(Vector3 vehicleSurface, float hitRadius) => hordeRush.TryChargeHitOccupiedVehicle(vehicleSurface, hitRadius);
+    public void TickZombieRush() => hordeRush.TickZombieRush();
+    public static bool SegmentPassesWithin(Vector3 a, Vector3 b, Vector3 point, float radius) => AnimalHordeRush.SegmentPassesWithin(a, b, point, radius);
+    public float ZombieRushSpeed() => hordeRush.ZombieRushSpeed();
+    public void ApplyZombieMovement() => hordeRush.ApplyZombieMovement();
+    public void ApplyZombieMovement(float dt) => hordeRush.ApplyZombieMovement(dt);
+    public void ApplyZombieShamble(Vector3 toTarget) => hordeRush.ApplyZombieShamble(toTarget);
+    public void ApplyZombieShamble(Vector3 toTarget, float dt) => hordeRush.ApplyZombieShamble(toTarget, dt);
+    public void MoveAlongHeading(Vector3 heading, float speed, float faceRate) => hordeRush.MoveAlongHeading(heading, speed, faceRate);
+    public void MoveAlongHeading(Vector3 heading, float speed, float faceRate, float dt) => hordeRush.MoveAlongHeading(heading, speed, faceRate, dt);
+    public const float RushPassMargin = AnimalHordeRush.RushPassMargin;
+    public const float WheelFacingTolerance = AnimalHordeRush.WheelFacingTolerance;
+    public const float OverrunDistanceScale = AnimalHordeRush.OverrunDistanceScale;
+    public const string AttackTrigger = AnimalHordeRush.AttackTrigger;
+    public static int AttackTriggerHash => AnimalHordeRush.AttackTriggerHash;
+    public float ZombieBodyScale => hordeRush.ZombieBodyScale;
+    public bool relentless { get => hordeRush.relentless; set => hordeRush.relentless = value; }
+    public float _chargeMemoryUntil { get => charge._chargeMemoryUntil; set => charge._chargeMemoryUntil = value; }
+    public float _justAttackedUntil { get => charge._justAttackedUntil; set => charge._justAttackedUntil = value; }
+    public float _reengageAfterTime { get => charge._reengageAfterTime; set => charge._reengageAfterTime = value; }
+    public Vector3 _chargeLastKnownPos { get => charge._chargeLastKnownPos; set => charge._chargeLastKnownPos = value; }
+    public bool _hasChargeLastKnown { get => charge._hasChargeLastKnown; set => charge._hasChargeLastKnown = value; }
+    public static bool ChargeAllowedInCurrentMode() => AnimalCharge.ChargeAllowedInCurrentMode();
+    public AnimalChargeTunables GetChargeTunables() => charge.GetChargeTunables();
+    public float GetEffectiveChargeDistance() => charge.GetEffectiveChargeDistance();
+    public bool HasChargeMemory() => charge.HasChargeMemory();
+    public bool IsJustAttacked() => charge.IsJustAttacked();
+    public void NoteJustAttacked() => charge.NoteJustAttacked();
+    public void RefreshChargeMemory(Vector3 pos, bool force) => charge.RefreshChargeMemory(pos, force);
+    public void RefreshChargeMemoryFromVision() => charge.RefreshChargeMemoryFromVision();
+    public AnimalChargeContext BuildChargeContext() => charge.BuildChargeContext();
+    public bool ShouldChargeInsteadOfFlee() => charge.ShouldChargeInsteadOfFlee();
+    public bool TryStartCharge() => charge.TryStartCharge();
+    public bool TryReengageCharge() => charge.TryReengageCharge();
+    public void StartCharging() => charge.StartCharging();
+    public void ArmChargeReengageDelay() => charge.ArmChargeReengageDelay();
+    public void HandleCharging() => charge.HandleCharging();
+    public void ApplyDirectChargeSeek() => charge.ApplyDirectChargeSeek();
+    public void ApplyDirectChargeSeek(float dt) => charge.ApplyDirectChargeSeek(dt);
+    public void RetargetChargePath(bool force) => charge.RetargetChargePath(force);
+    public void AbortChargeToFlee() => charge.AbortChargeToFlee();
+    public ChargeHitOutcome ResolveHitWhileCharging(ShotAnimalHitInfo? hitInfo, AnimalShootCollider? zone, float finalDamage) => charge.ResolveHitWhileCharging(hitInfo, zone, finalDamage);
+    public void ApplyChargeHitReaction(ShotAnimalHitInfo hitInfo, AnimalShootCollider? hitCollider, float finalDamage, float healthBefore) => charge.ApplyChargeHitReaction(hitInfo, hitCollider, finalDamage, healthBefore);
+    public float lastChargeRetargetTime { get => charge.lastChargeRetargetTime; set => charge.lastChargeRetargetTime = value; }
+    public const float ChargeContactRadius = AnimalCharge.ChargeContactRadius;
 }

@@ -3,12 +3,22 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Charge;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Animals.Wildlife;
+using Fernwick.Platform.Pathfinding;
+using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
-/// <summary>Horde runners: they shamble at the hunter, rush past him, wheel round and rush again.</summary>
-public sealed partial class AnimalController
+/// <summary>
+/// A horde runner's rush: it shambles at the hunter, rushes past him, wheels round and rushes again,
+/// leaping at him when close; once relentless it only charges or dies.
+/// </summary>
+public sealed class AnimalHordeRush
 {
+    private readonly AnimalController a;
+
+    public AnimalHordeRush(AnimalController animal) => a = animal;
+
     public ZombieRush _rush;
     public float _gaitPhase, _rushSpeedVariance = 1, _rushLateral, _leapUntil, _wheelSign = 1;
     public Vector3 _rushStepFrom;
@@ -16,12 +26,13 @@ public sealed partial class AnimalController
     public bool _authoredApplyRootMotion, _leapRootMotionOverridden;
     public int _attackParamState;
 
-    private ZombieTuning Zombie => info?.zombie ?? ZombieTuning.Default;
-    private float BodyScale => MathF.Max(transform.localScale.X, 0.01f);
+    private ZombieTuning Zombie => a.info?.zombie ?? ZombieTuning.Default;
+
+    private float BodyScale => MathF.Max(a.transform.localScale.X, 0.01f);
 
     public void MakeRelentless(float smellRange, float detectionSeconds, float awarenessDecayPerSecond, float alertSeconds, float rushSpeedMult)
     {
-        if (IsDead) return;
+        if (a.IsDead) return;
         relentless = true;
         _zombieSmellRange = MathF.Max(smellRange, 0.1f);
         _zombieDetectionSeconds = MathF.Max(detectionSeconds, 0.05f);
@@ -29,7 +40,7 @@ public sealed partial class AnimalController
         _zombieRushSpeedMult = MathF.Max(rushSpeedMult, 0.1f);
         _gaitPhase = GameRandom.Range(0, 2 * MathF.PI);
         _rush.Reset();
-        StartCharging();
+        a.charge.StartCharging();
     }
 
     public bool ZombieKnowsHunter => relentless && _rush.Phase > ZombieRushPhase.Wander;
@@ -38,11 +49,11 @@ public sealed partial class AnimalController
 
     public bool HasAttackTrigger()
     {
-        if (animator == null) return false;
+        if (a.animator == null) return false;
         if (_attackParamState == 0)
         {
-            _attackParamState = animator.runtimeAnimatorController is { } ctl && ctl.parameters.TryGetValue(AttackTrigger, out var kind) && kind == AnimatorParameterType.Trigger ? 1 : -1;
-            if (_attackParamState < 0) SentryLogger.Error("AI", "zombie_attack_param_missing", SentryLogger.D("species", info?.animalName ?? ""));
+            _attackParamState = a.animator.runtimeAnimatorController is { } ctl && ctl.parameters.TryGetValue(AttackTrigger, out var kind) && kind == AnimatorParameterType.Trigger ? 1 : -1;
+            if (_attackParamState < 0) SentryLogger.Error("AI", "zombie_attack_param_missing", SentryLogger.D("species", a.info?.animalName ?? ""));
         }
         return _attackParamState > 0;
     }
@@ -50,12 +61,12 @@ public sealed partial class AnimalController
     public bool TryLeap()
     {
         var z = Zombie;
-        if (!(z.leapRange > 0) || Vector3.Distance(transform.position, CharacterPos) > z.leapRange || !_rush.TryFireLeap()) return false;
+        if (!(z.leapRange > 0) || Vector3.Distance(a.transform.position, a.CharacterPos) > z.leapRange || !_rush.TryFireLeap()) return false;
         if (GameRandom.value > z.leapChance || !HasAttackTrigger()) return false;
-        if (!_leapRootMotionOverridden) _authoredApplyRootMotion = animator!.applyRootMotion;
+        if (!_leapRootMotionOverridden) _authoredApplyRootMotion = a.animator!.applyRootMotion;
         _leapRootMotionOverridden = true;
-        animator!.applyRootMotion = false;
-        animator.SetTrigger(AttackTrigger);
+        a.animator!.applyRootMotion = false;
+        a.animator.SetTrigger(AttackTrigger);
         _leapUntil = Time.time + z.leapDuration;
         return true;
     }
@@ -65,9 +76,9 @@ public sealed partial class AnimalController
         if (!_leapRootMotionOverridden) return;
         _leapUntil = 0;
         _leapRootMotionOverridden = false;
-        if (animator == null) return;
-        animator.ResetTrigger(AttackTrigger);
-        animator.applyRootMotion = _authoredApplyRootMotion;
+        if (a.animator == null) return;
+        a.animator.ResetTrigger(AttackTrigger);
+        a.animator.applyRootMotion = _authoredApplyRootMotion;
     }
 
     public void BeginZombieRush()
@@ -75,7 +86,7 @@ public sealed partial class AnimalController
         var z = Zombie;
         _rushLateral = GameRandom.Range(-z.maxLateralOffset, z.maxLateralOffset);
         _rushSpeedVariance = GameRandom.Range(0.9f, 1.1f);
-        _rush.StartRush(Time.time, ZombieRush.AimPast(transform.position, CharacterPos, _rushLateral));
+        _rush.StartRush(Time.time, ZombieRush.AimPast(a.transform.position, a.CharacterPos, _rushLateral));
     }
 
     public void BeginZombieWheel()
@@ -105,19 +116,19 @@ public sealed partial class AnimalController
     public Vector3 ZombieContactTarget(Vector3 from)
     {
         object? car = null;
-        if (!TryGetOccupiedLocalVehicle(ref car)) return CharacterPos;
+        if (!TryGetOccupiedLocalVehicle(ref car)) return a.CharacterPos;
         var detector = (car as Component)?.GetComponentInChildren<Stealth.AnimalHitByVehicleDetector>();
         var box = detector?.GetComponent<Collider>();
         if (box != null) return box.ClosestPoint(from);
-        return IAnimalHuntContext.Current.LocalVehiclePosition ?? CharacterPos;
+        return IAnimalHuntContext.Current.LocalVehiclePosition ?? a.CharacterPos;
     }
 
     public bool TryChargeHitOccupiedVehicle(Vector3 vehicleSurface, float hitRadius)
     {
         object? car = null;
         if (!TryGetOccupiedLocalVehicle(ref car)) return false;
-        if (Vector3.Distance(transform.position, vehicleSurface) > MathF.Max(hitRadius, 0.25f)) return false;
-        IAnimalHuntContext.Current.OnPlayerContactByAnimal(this);
+        if (Vector3.Distance(a.transform.position, vehicleSurface) > MathF.Max(hitRadius, 0.25f)) return false;
+        IAnimalHuntContext.Current.OnPlayerContactByAnimal(a);
         return true;
     }
 
@@ -125,11 +136,11 @@ public sealed partial class AnimalController
     {
         var z = Zombie;
         var now = Time.time;
-        var hunter = CharacterPos;
-        var c = ZombieContactTarget(transform.position);
+        var hunter = a.CharacterPos;
+        var c = ZombieContactTarget(a.transform.position);
         var b = BodyScale;
         if (_leapUntil > 0 && now >= _leapUntil) EndLeap();
-        var distance = Flat(hunter - transform.position).Length();
+        var distance = Flat(hunter - a.transform.position).Length();
         switch (_rush.Phase)
         {
             case ZombieRushPhase.Wander or ZombieRushPhase.Shamble:
@@ -139,17 +150,17 @@ public sealed partial class AnimalController
                 _rush.BeginHunt();
                 break;
             case ZombieRushPhase.Rush:
-                if (_rush.TryRegisterHit(_rushStepFrom, transform.position, c, z.hitRadius * b)) IAnimalHuntContext.Current.OnPlayerContactByAnimal(this);
+                if (_rush.TryRegisterHit(_rushStepFrom, a.transform.position, c, z.hitRadius * b)) IAnimalHuntContext.Current.OnPlayerContactByAnimal(a);
                 TryLeap();
-                if (_rush.HasPassed(transform.position, hunter, RushPassMargin * b))
-                    _rush.BeginOverrun(transform.position, GameRandom.Range(z.overrunMin, z.overrunMax) * b * OverrunDistanceScale);
+                if (_rush.HasPassed(a.transform.position, hunter, RushPassMargin * b))
+                    _rush.BeginOverrun(a.transform.position, GameRandom.Range(z.overrunMin, z.overrunMax) * b * OverrunDistanceScale);
                 else if (now - _rush.RushStartedAt > z.maxRushSeconds) BeginZombieWheel();
                 break;
             case ZombieRushPhase.Overrun:
-                if (_rush.OverrunDone(transform.position)) BeginZombieWheel();
+                if (_rush.OverrunDone(a.transform.position)) BeginZombieWheel();
                 break;
             case ZombieRushPhase.Turn:
-                if (ZombieRush.FacingHunter(transform.forward, transform.position, hunter, WheelFacingTolerance))
+                if (ZombieRush.FacingHunter(a.transform.forward, a.transform.position, hunter, WheelFacingTolerance))
                     _rush.EndTurn(now, _rush.IsEnraged(now) ? 0 : GameRandom.Range(z.pauseMin, z.pauseMax));
                 break;
         }
@@ -170,10 +181,10 @@ public sealed partial class AnimalController
     public float ZombieRushSpeed()
     {
         var z = Zombie;
-        var baseSpeed = animationDrivesMovement ? GetAnimationDrivenSpeed(true) : runSpeed * LocomotionScale;
+        var baseSpeed = a.animationDrivesMovement ? a.GetAnimationDrivenSpeed(true) : a.runSpeed * a.LocomotionScale;
         var s = baseSpeed * z.rushSpeedFactor * _rushSpeedVariance;
         if (_rush.IsEnraged(Time.time)) s *= z.rageSpeedMult;
-        return s * speedMultiplier * _zombieRushSpeedMult;
+        return s * a.speedMultiplier * _zombieRushSpeedMult;
     }
 
     public void ApplyZombieMovement() => ApplyZombieMovement(Time.deltaTime);
@@ -181,14 +192,14 @@ public sealed partial class AnimalController
     public void ApplyZombieMovement(float dt)
     {
         var z = Zombie;
-        _rushStepFrom = transform.position;
-        var hunter = CharacterPos;
+        _rushStepFrom = a.transform.position;
+        var hunter = a.CharacterPos;
         switch (_rush.Phase)
         {
             case ZombieRushPhase.Rush:
-                if (Flat(hunter - transform.position).Length() > z.commitDistance)
+                if (Flat(hunter - a.transform.position).Length() > z.commitDistance)
                 {
-                    var want = ZombieRush.AimPast(transform.position, hunter, _rushLateral);
+                    var want = ZombieRush.AimPast(a.transform.position, hunter, _rushLateral);
                     if (want.LengthSquared() > 1e-8f) _rush.Steer(RotateTowards(_rush.Heading, Vector3.Normalize(want), z.homingDegreesPerSecond * dt));
                 }
                 MoveAlongHeading(_rush.Heading, ZombieRushSpeed(), 10, dt);
@@ -197,15 +208,15 @@ public sealed partial class AnimalController
                 MoveAlongHeading(_rush.Heading, 0.85f * ZombieRushSpeed(), 10, dt);
                 break;
             case ZombieRushPhase.Turn:
-                transform.rotation = MathUtil.Euler(0, _wheelSign * z.wheelDegreesPerSecond * dt, 0) * transform.rotation;
-                MoveAlongHeading(transform.forward, z.wheelSpeedFraction * ZombieRushSpeed(), 0, dt);
+                a.transform.rotation = MathUtil.Euler(0, _wheelSign * z.wheelDegreesPerSecond * dt, 0) * a.transform.rotation;
+                MoveAlongHeading(a.transform.forward, z.wheelSpeedFraction * ZombieRushSpeed(), 0, dt);
                 break;
             default:
-                var to = Flat(hunter - transform.position);
+                var to = Flat(hunter - a.transform.position);
                 if (to.LengthSquared() > 0.01f) ApplyZombieShamble(Vector3.Normalize(to), dt);
                 break;
         }
-        isMoving = true;
+        a.isMoving = true;
     }
 
     public void ApplyZombieShamble(Vector3 toTarget) => ApplyZombieShamble(toTarget, Time.deltaTime);
@@ -217,11 +228,11 @@ public sealed partial class AnimalController
         var weave = z.weaveDegrees * MathF.Sin(0.7f * t + _gaitPhase);
         var dir = Vector3.Transform(toTarget, Quaternion.CreateFromAxisAngle(Vector3.UnitY, weave * MathF.PI / 180));
         if (Flat(dir).LengthSquared() > 1e-8f)
-            transform.rotation = Quaternion.Slerp(transform.rotation, MathUtil.LookRotation(Vector3.Normalize(Flat(dir)), Vector3.UnitY), MathUtil.Clamp01(dt * z.shambleTurnRate));
-        var walk = animationDrivesMovement ? walkCycleDistance * MathF.Max(LocomotionScale, 0.01f) / GetCurrentLocomotionClipLength() : walkSpeed * LocomotionScale;
+            a.transform.rotation = Quaternion.Slerp(a.transform.rotation, MathUtil.LookRotation(Vector3.Normalize(Flat(dir)), Vector3.UnitY), MathUtil.Clamp01(dt * z.shambleTurnRate));
+        var walk = a.animationDrivesMovement ? a.walkCycleDistance * MathF.Max(a.LocomotionScale, 0.01f) / a.GetCurrentLocomotionClipLength() : a.walkSpeed * a.LocomotionScale;
         var lurch = MathF.Max(1 + z.lurch * MathF.Sin(_gaitPhase + t * z.lurchRate * 2 * MathF.PI), 0.15f);
-        movementVelocity = transform.forward * walk * z.walkSpeedFactor * speedMultiplier * lurch;
-        transform.position += movementVelocity * dt;
+        a.movementVelocity = a.transform.forward * walk * z.walkSpeedFactor * a.speedMultiplier * lurch;
+        a.transform.position += a.movementVelocity * dt;
     }
 
     public void MoveAlongHeading(Vector3 heading, float speed, float faceRate) => MoveAlongHeading(heading, speed, faceRate, Time.deltaTime);
@@ -230,9 +241,9 @@ public sealed partial class AnimalController
     {
         var flat = Flat(heading);
         if (faceRate > 0 && flat.LengthSquared() > 0.0001f)
-            transform.rotation = Quaternion.Slerp(transform.rotation, MathUtil.LookRotation(Vector3.Normalize(flat), Vector3.UnitY), MathUtil.Clamp01(dt * faceRate));
-        movementVelocity = flat.Length() > 0.00001f ? Vector3.Normalize(flat) * speed : Vector3.Zero;
-        transform.position += movementVelocity * dt;
+            a.transform.rotation = Quaternion.Slerp(a.transform.rotation, MathUtil.LookRotation(Vector3.Normalize(flat), Vector3.UnitY), MathUtil.Clamp01(dt * faceRate));
+        a.movementVelocity = flat.Length() > 0.00001f ? Vector3.Normalize(flat) * speed : Vector3.Zero;
+        a.transform.position += a.movementVelocity * dt;
     }
 
     private static Vector3 RotateTowards(Vector3 from, Vector3 to, float maxDegrees)
@@ -246,4 +257,18 @@ public sealed partial class AnimalController
         a += Math.Clamp(d, -max, max);
         return new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
     }
+
+    public const float RushPassMargin = 1.5f;
+    public const float WheelFacingTolerance = 25;
+    public const float OverrunDistanceScale = 1.2f;
+    public const string AttackTrigger = "Attack";
+
+    public static readonly int AttackTriggerHash = Animator.StringToHash(AttackTrigger);
+
+    public float ZombieBodyScale => MathF.Max(a.transform.localScale.X, 0.01f);
+
+    internal bool _relentless;
+
+    /// <summary>In the horde rush: the animal only charges or dies.</summary>
+    public bool relentless { get => _relentless; set => _relentless = value; }
 }
