@@ -22,6 +22,8 @@ public sealed class AnimalCharge
     public float _chargeMemoryUntil, _justAttackedUntil, _reengageAfterTime;
     public Vector3 _chargeLastKnownPos;
     public bool _hasChargeLastKnown;
+    public float lastChargeRetargetTime;
+    public const float ChargeContactRadius = 2.5f;
 
     public static bool ChargeAllowedInCurrentMode() => IAnimalHuntContext.Current.ChargeAllowed;
 
@@ -213,7 +215,4 @@ public sealed class AnimalCharge
         a.path = null;
         ApplyDirectChargeSeek();
     }
-
-    public float lastChargeRetargetTime;
-    public const float ChargeContactRadius = 2.5f;
 }

@@ -68,23 +68,6 @@ public sealed partial class AnimalController
 
     public List<BoneTransformInfo> CachedBoneTransformInfos => cachedBoneTransformInfos;
 
-    /// <summary>An unused path answer that places the body part-way along the path and follows it from its start.</summary>
-    public void OnPathCompleteAppearAtRatio(PathResult p, float appearAtRatio)
-    {
-        if (p.Error || p.VectorPath.Count == 0)
-        {
-            SentryLogger.Warn("AnimalController", $"{gameObject.name}: path calc failed (appear at ratio). {p.ErrorLog}");
-            return;
-        }
-        path = p;
-        var points = p.VectorPath;
-        // never past the last point, and a one-point path has nothing to face
-        var i = Math.Clamp((int)(points.Count * appearAtRatio), 0, points.Count - 1);
-        transform.position = points[i];
-        if (i + 1 < points.Count && (points[i + 1] - points[i]).LengthSquared() > 1e-6f)
-            transform.rotation = MathUtil.LookRotation(points[i + 1] - points[i], Vector3.UnitY);
-        currentWaypoint = 0;
-    }
 
     /// <summary>The guided hunt's target wears the rare coat.</summary>
     public void ToggleGuidedHuntTargetState(bool on)
@@ -139,20 +122,20 @@ public sealed partial class AnimalController
         {
             if (remote > 0) field = remote;
         }
-        Take(ref walkSpeed, m.walkSpeed);
-        Take(ref runSpeed, m.runSpeed);
-        Take(ref rotationSpeed, m.rotationSpeed);
-        Take(ref nextWaypointThreshold, m.nextWaypointThreshold);
-        Take(ref minIdleTime, m.minIdleTime);
-        Take(ref maxIdleTime, m.maxIdleTime);
-        Take(ref minWanderDist, m.minWanderDist);
-        Take(ref maxWanderDist, m.maxWanderDist);
-        Take(ref minFleeDist, m.minFleeDist);
-        Take(ref maxFleeDist, m.maxFleeDist);
-        Take(ref minMigratingDist, m.minMigratingDist);
-        Take(ref maxMigratingDist, m.maxMigratingDist);
-        Take(ref minMigratingDelay, m.minMigratingDelay);
-        Take(ref maxMigratingDelay, m.maxMigratingDelay);
+        Take(ref locomotion.walkSpeed, m.walkSpeed);
+        Take(ref locomotion.runSpeed, m.runSpeed);
+        Take(ref locomotion.rotationSpeed, m.rotationSpeed);
+        Take(ref paths.nextWaypointThreshold, m.nextWaypointThreshold);
+        Take(ref paths.minIdleTime, m.minIdleTime);
+        Take(ref paths.maxIdleTime, m.maxIdleTime);
+        Take(ref paths.minWanderDist, m.minWanderDist);
+        Take(ref paths.maxWanderDist, m.maxWanderDist);
+        Take(ref flight.minFleeDist, m.minFleeDist);
+        Take(ref flight.maxFleeDist, m.maxFleeDist);
+        Take(ref paths.minMigratingDist, m.minMigratingDist);
+        Take(ref paths.maxMigratingDist, m.maxMigratingDist);
+        Take(ref paths.minMigratingDelay, m.minMigratingDelay);
+        Take(ref paths.maxMigratingDelay, m.maxMigratingDelay);
         Take(ref sightFearDecreaseRate, m.sightFearDecreaseRate);
         Take(ref hearingFearDecreaseRate, m.hearingFearDecreaseRate);
         Take(ref scentFearDecreaseRate, m.scentFearDecreaseRate);
@@ -205,14 +188,14 @@ public sealed partial class AnimalController
             case "Test random dest":
                 var angle = GameRandom.Range(0f, MathF.PI * 2);
                 var distance = GameRandom.Range(5f, 49f);
-                RequestPath(transform.position + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * distance);
+                paths.RequestPath(transform.position + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * distance);
                 return true;
             default:
                 return false;
         }
     }
 
-    private static float NextTrailMarkDelay()
+    internal static float NextTrailMarkDelay()
     {
         var (min, max) = IAnimalHuntContext.Current.TrailMarkAppearDelay;
         return GameRandom.Range(min, MathF.Max(min, max));

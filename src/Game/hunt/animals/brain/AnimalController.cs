@@ -5,6 +5,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Charge;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Platform.Pathfinding;
+using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -20,10 +21,18 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public readonly AnimalHordeRush hordeRush;
     public readonly AnimalHerdRole herdRole;
     public readonly AnimalSounds sounds;
+    public readonly AnimalLocomotion locomotion;
+    public readonly AnimalFlight flight;
+    public readonly AnimalMapEdges mapEdges;
+    public readonly AnimalPaths paths;
     // ---- end parts ----
 
     public AnimalController()
     {
+        paths = new AnimalPaths(this);
+        mapEdges = new AnimalMapEdges(this);
+        flight = new AnimalFlight(this);
+        locomotion = new AnimalLocomotion(this);
         sounds = new AnimalSounds(this);
         herdRole = new AnimalHerdRole(this);
         hordeRush = new AnimalHordeRush(this);
@@ -58,19 +67,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public float disappearingRate { get => fade.disappearingRate; set => fade.disappearingRate = value; }
     public Color materialColor = new(1, 1, 1, 1);
 
-    // movement setup
-    public float walkSpeed = 1.4f;
-    public float runSpeed = 9f;
-    public float nextWaypointThreshold = 3;
-    public float rotationSpeed = 3;
-    public float groundVertOffset;
 
-    // wandering and migrating
-    public float minIdleTime = 2, maxIdleTime = 6;
-    public float minWanderDist = 4, maxWanderDist = 12;
-    public float minFleeDist = 60, maxFleeDist = 120;
-    public float minMigratingDist = 40, maxMigratingDist = 90;
-    public float minMigratingDelay = 90, maxMigratingDelay = 180;
 
     // shooting
     public bool anyShotIsFatal;
@@ -118,25 +115,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public float catalogMaxHealth = 1;
     public float variantHealthMult = 1, variantBodyMortMult = 1, variantFleeMult = 1, variantBleedResistMult = 1, variantRewardMult = 1;
 
-    // ground and path
-    public bool everHitGround;
-    public Vector3 groundNormal = Vector3.UnitY, groundPos;
-    /// <summary>The last ground probe's hit under the body (point, normal, distance from 5 m above).</summary>
-    public RaycastHit groundHit;
-    public Vector3 dirToWaypoint;
-    public Vector3 movementVelocity;
-    public Vector3 wanderOrigin;
-    public float idleTimer;
-    public PathResult? path;
-    /// <summary>The world points of the path being walked; none without one.</summary>
-    public IReadOnlyList<Vector3>? vectorPath => path?.VectorPath;
-    public int currentWaypoint;
-    public bool reachedEndOfPath;
-    public float lastFleeDestChangeTime = -100;
 
-    // per-frame sensing
-    public float speedMultiplier = 1;
-    public bool isMoving;
     public Vector3 vectorToPlayer { get => sight.vectorToPlayer; set => sight.vectorToPlayer = value; }
     public float distanceToPlayer { get => sight.distanceToPlayer; set => sight.distanceToPlayer = value; }
     public float headDirToPlayerDot { get => sight.headDirToPlayerDot; set => sight.headDirToPlayerDot = value; }
@@ -153,18 +132,13 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public bool isBleeding { get => bleeding.isBleeding; set => bleeding.isBleeding = value; }
     public bool isWoundedTagged, wasBleedingWhileRunningAway;
     public float bleedingElapsedTime { get => bleeding.remaining; set => bleeding.remaining = value; }
-    public float movementTime;
-    public float migratingTimer, wanderTimer, currentWanderInterval, currentMigratingInterval;
     public bool isCollected;
-    public float lastScareTime = -100;
     public float firstHitTime = -1;
     public Vector3 firstHitPosition;
-    public Vector3 lastMoveDestination;
     public bool otherPlayersCanSeeMe;
     public object? lastShooterHub;
     public ShotAnimalHitInfo? lastHitInfo;
     public bool lastHitWasByLocalPlayer;
-    public float wanderPathCalculatedAppearAtPathRatio;
     public bool trailMarkWasPlaced;
     public float nextTrailMarkPlaceTime;
     public float nextBloodMarkPlaceTime { get => bleeding.nextMarkTime; set => bleeding.nextMarkTime = value; }
@@ -179,16 +153,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public Vector3 warnedStateThreatPos;
     public bool sentBecomeWarnedEvent;
 
-    // investigation and home
-    public float investigateEndTime;
-    public Vector3 investigateTargetPos;
-    public float investigateWalkSpeed = 0.5f;
-    public Vector3 originalPosition;
-    public bool hasOriginalPosition;
-    public float returnSpeed = 0.6f;
 
-    // wounded and fatigue
-    public float fleeStamina = 1;
     public float bloodDropTimer, bloodDropInterval = 0.8f;
     public string lastWoundType = "body";
 
@@ -200,27 +165,9 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     /// <summary>Blood marks left so far (positions), newest last.</summary>
     public List<Vector3> myLeftBloodMarks => bleeding.marks;
 
-    // animation locomotion
-    public bool animationDrivesMovement;
-    public float walkCycleDistance = 0.15f, runCycleDistance = 0.15f;
-    public bool strideLockedCadence;
-    public float maxAnimSpeed = 3;
     public float bornTime;
 
-    // simple steering and flight
-    public float simpleWanderTimer;
-    public Vector3 simpleWanderDir, simpleWanderOrigin;
-    public bool simpleFleeing;
-    public float simpleFleeTimer, fleeStartTime, minFleeTime = 6;
-    public bool fleeOffMapAndDespawn;
-    public bool _hasCommittedFleeDir;
-    public Vector3 _committedFleeDir, _targetFleeDir;
-    public float _offMapWanderHoldUntil;
 
-    // speed shaping
-    public float _displayedSpeedFactor = 1, _woundMoveSpeedFactor = 1, _deferredHitSpeedTarget = 1, _woundedBurstStartTime = -1;
-    public float _runWalkAnimBlend, _scareFleeSmoothSpeed, _smoothedAnimatorSpeed = 1, _locomotionScale;
-    public bool _scareFleeSpeedSmoothing;
     public float _huntPauseTime = -1;
 
     // class state
@@ -237,20 +184,6 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public static int totalFleeEventCount { get => Counts.totalFleeEvents; set => Counts.totalFleeEvents = value; }
     public static readonly AnimalScareConfig ScarePhysicsFallbackConfig = new();
 
-    public const float OffMapDespawnDistance = 100;
-    public const float HitFleeTowardPlayerRejectDot = 0.70710677f;
-    public const float HitFleeInitialYawBiasDegrees = 25;
-    public const float HitFleeContinueConeDegrees = 30;
-    public const float HitFleeYawDriftDegreesPerSec = 8;
-    public const float OffMapFleeWanderDegrees = 15;
-    public const float OffMapFleeWanderHoldMinSeconds = 2.5f;
-    public const float OffMapFleeWanderHoldMaxSeconds = 5;
-    public const float OffMapFleeTurnDegreesPerSec = 22;
-    public const float MapEdgeSteerMargin = 40;
-    public const float ScareReengageDistance = 40;
-    public const float MapEdgeInwardBias = 0.5f;
-    public const float MapEdgeMinTangentSqr = 0.09f;
-    public const float PlayableBoundsInsetFactor = 0.75f;
 
     // ---- properties ----
     public bool CanBeSpotted => state is AnimalState.Idle or AnimalState.Wander or AnimalState.Warned;
@@ -500,7 +433,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
 
     /// <summary>Raised when an animal leaves a track mark where it stood (the trail visuals listen).</summary>
     // the animals' events live on the root: a fresh root has no listeners
-    private sealed class AnimalEvents
+    internal sealed class AnimalEvents
     {
         public GameChannel<Action<AnimalController, Vector3>> BloodMarkPlaced { get; } = new("blood_mark_placed");
         public GameChannel<Action<AnimalController, Vector3, string>> BloodDropped { get; } = new("blood_dropped");
@@ -509,7 +442,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         public GameChannel<Action<AnimalController>> AnimalGotHalfScared { get; } = new("animal_got_half_scared");
     }
 
-    private static AnimalEvents Events => GameServices.Current.GetOrAdd<AnimalEvents>();
+    internal static AnimalEvents Events => GameServices.Current.GetOrAdd<AnimalEvents>();
 
     public static event Action<AnimalController, Vector3>? TrailMarkPlaced
     {
@@ -524,10 +457,10 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         var moving = alive && isMoving && (animationDrivesMovement || movementVelocity.Length() > threshold);
         if (animator == null) return;
         animatorFeed.Moving(animator, moving);
-        UpdateRunWalkBlend(dt);
+        locomotion.UpdateRunWalkBlend(dt);
         animatorFeed.Running(animator, alive && _runWalkAnimBlend > 0.45f);
         AnimalAnimatorFeed.Random(animator);
-        UpdateAnimatorSpeed(dt, moving);
+        locomotion.UpdateAnimatorSpeed(dt, moving);
     }
 
     public void GetSpotted()
@@ -598,6 +531,166 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     }
 
     // ---- forwarders ----
+    public PathSeeker seeker => paths.seeker;
+    public void WanderToPos(Vector3 targetPos, float appearAtPathRatio) => paths.WanderToPos(targetPos, appearAtPathRatio);
+    public void TriggerWandering() => paths.TriggerWandering();
+    public Vector3 CalculateWanderDest() => paths.CalculateWanderDest();
+    public void Migrate() => paths.Migrate();
+    public void StartInvestigating(Vector3 soundSource) => paths.StartInvestigating(soundSource);
+    public void StartInvestigating(Vector3 soundSource, float duration, float moveSpeed) => paths.StartInvestigating(soundSource, duration, moveSpeed);
+    public void StartReturning() => paths.StartReturning();
+    public void OnPathComplete(PathResult result) => paths.OnPathComplete(result);
+    public void PathStep(float dt) => paths.PathStep(dt);
+    public void WanderingStep(float dt) => paths.WanderingStep(dt);
+    public void MigratingStep(float dt) => paths.MigratingStep(dt);
+    public void InvestigatingStep() => paths.InvestigatingStep();
+    public void ReturningStep() => paths.ReturningStep();
+    public void SimpleSteeringStep(float dt) => paths.SimpleSteeringStep(dt);
+    public void GroundRaycast(bool force = false) => paths.GroundRaycast(force);
+    public void HeightCorrection(bool force = false) => paths.HeightCorrection(force);
+    public void OnPathCompleteAppearAtRatio(PathResult p, float appearAtRatio) => paths.OnPathCompleteAppearAtRatio(p, appearAtRatio);
+    public float nextWaypointThreshold { get => paths.nextWaypointThreshold; set => paths.nextWaypointThreshold = value; }
+    public float groundVertOffset { get => paths.groundVertOffset; set => paths.groundVertOffset = value; }
+    public float minIdleTime { get => paths.minIdleTime; set => paths.minIdleTime = value; }
+    public float maxIdleTime { get => paths.maxIdleTime; set => paths.maxIdleTime = value; }
+    public float minWanderDist { get => paths.minWanderDist; set => paths.minWanderDist = value; }
+    public float maxWanderDist { get => paths.maxWanderDist; set => paths.maxWanderDist = value; }
+    public float minMigratingDist { get => paths.minMigratingDist; set => paths.minMigratingDist = value; }
+    public float maxMigratingDist { get => paths.maxMigratingDist; set => paths.maxMigratingDist = value; }
+    public float minMigratingDelay { get => paths.minMigratingDelay; set => paths.minMigratingDelay = value; }
+    public float maxMigratingDelay { get => paths.maxMigratingDelay; set => paths.maxMigratingDelay = value; }
+    public bool everHitGround { get => paths.everHitGround; set => paths.everHitGround = value; }
+    public Vector3 groundNormal { get => paths.groundNormal; set => paths.groundNormal = value; }
+    public Vector3 groundPos { get => paths.groundPos; set => paths.groundPos = value; }
+    public ref RaycastHit groundHit => ref paths.groundHit;
+    public Vector3 dirToWaypoint { get => paths.dirToWaypoint; set => paths.dirToWaypoint = value; }
+    public Vector3 wanderOrigin { get => paths.wanderOrigin; set => paths.wanderOrigin = value; }
+    public float idleTimer { get => paths.idleTimer; set => paths.idleTimer = value; }
+    public PathResult? path { get => paths.path; set => paths.path = value; }
+    public IReadOnlyList<Vector3>? vectorPath => paths.vectorPath;
+    public int currentWaypoint { get => paths.currentWaypoint; set => paths.currentWaypoint = value; }
+    public bool reachedEndOfPath { get => paths.reachedEndOfPath; set => paths.reachedEndOfPath = value; }
+    public float migratingTimer { get => paths.migratingTimer; set => paths.migratingTimer = value; }
+    public float wanderTimer { get => paths.wanderTimer; set => paths.wanderTimer = value; }
+    public float currentWanderInterval { get => paths.currentWanderInterval; set => paths.currentWanderInterval = value; }
+    public float currentMigratingInterval { get => paths.currentMigratingInterval; set => paths.currentMigratingInterval = value; }
+    public Vector3 lastMoveDestination { get => paths.lastMoveDestination; set => paths.lastMoveDestination = value; }
+    public float wanderPathCalculatedAppearAtPathRatio { get => paths.wanderPathCalculatedAppearAtPathRatio; set => paths.wanderPathCalculatedAppearAtPathRatio = value; }
+    public float investigateEndTime { get => paths.investigateEndTime; set => paths.investigateEndTime = value; }
+    public Vector3 investigateTargetPos { get => paths.investigateTargetPos; set => paths.investigateTargetPos = value; }
+    public float investigateWalkSpeed { get => paths.investigateWalkSpeed; set => paths.investigateWalkSpeed = value; }
+    public Vector3 originalPosition { get => paths.originalPosition; set => paths.originalPosition = value; }
+    public bool hasOriginalPosition { get => paths.hasOriginalPosition; set => paths.hasOriginalPosition = value; }
+    public float returnSpeed { get => paths.returnSpeed; set => paths.returnSpeed = value; }
+    public float simpleWanderTimer { get => paths.simpleWanderTimer; set => paths.simpleWanderTimer = value; }
+    public Vector3 simpleWanderDir { get => paths.simpleWanderDir; set => paths.simpleWanderDir = value; }
+    public Vector3 simpleWanderOrigin { get => paths.simpleWanderOrigin; set => paths.simpleWanderOrigin = value; }
+    public static bool TryGetMapBounds(out float xMin, out float xMax, out float zMin, out float zMax) => AnimalMapEdges.TryGetMapBounds(out xMin, out xMax, out zMin, out zMax);
+    public static bool TryGetPlayableBounds(out float xMin, out float xMax, out float zMin, out float zMax) => AnimalMapEdges.TryGetPlayableBounds(out xMin, out xMax, out zMin, out zMax);
+    public bool TryGetFleeContainmentBounds(out float xMin, out float xMax, out float zMin, out float zMax) => mapEdges.TryGetFleeContainmentBounds(out xMin, out xMax, out zMin, out zMax);
+    public bool ShouldKeepInsidePlayableBounds() => mapEdges.ShouldKeepInsidePlayableBounds();
+    public Vector3 KeepHeadingInsideMap(Vector3 position, Vector3 dir) => mapEdges.KeepHeadingInsideMap(position, dir);
+    public static void AccumulateEdgeSteer(float distToEdge, Vector3 outward, ref Vector3 dir, ref Vector3 strongestOutward, ref float strongestWeight) => AnimalMapEdges.AccumulateEdgeSteer(distToEdge, outward, ref dir, ref strongestOutward, ref strongestWeight);
+    public void SteerFleeInsideMap() => mapEdges.SteerFleeInsideMap();
+    public Vector3 ConstrainStepToPlayableBounds(Vector3 from, Vector3 to) => mapEdges.ConstrainStepToPlayableBounds(from, to);
+    public static float DistanceOutsideMap(Vector3 worldPos) => AnimalMapEdges.DistanceOutsideMap(worldPos);
+    public static float DistanceToMapExit(Vector3 origin, Vector3 dir) => AnimalMapEdges.DistanceToMapExit(origin, dir);
+    public static Vector3 NearestMapExitDirection(Vector3 origin) => AnimalMapEdges.NearestMapExitDirection(origin);
+    public static Vector3 OutwardFromMapDirection(Vector3 origin) => AnimalMapEdges.OutwardFromMapDirection(origin);
+    public Vector3 PickOffMapFleeDirection(Vector3 threatPos) => mapEdges.PickOffMapFleeDirection(threatPos);
+    public void CommitOffMapFlee() => mapEdges.CommitOffMapFlee();
+    public void ContinueOffMapFlee() => mapEdges.ContinueOffMapFlee();
+    public void UpdateOffMapFleeHeading(float dt) => mapEdges.UpdateOffMapFleeHeading(dt);
+    public void HandleOffMapFleeDespawn() => mapEdges.HandleOffMapFleeDespawn();
+    public const float OffMapDespawnDistance = AnimalMapEdges.OffMapDespawnDistance;
+    public const float OffMapFleeWanderDegrees = AnimalMapEdges.OffMapFleeWanderDegrees;
+    public const float OffMapFleeWanderHoldMinSeconds = AnimalMapEdges.OffMapFleeWanderHoldMinSeconds;
+    public const float OffMapFleeWanderHoldMaxSeconds = AnimalMapEdges.OffMapFleeWanderHoldMaxSeconds;
+    public const float OffMapFleeTurnDegreesPerSec = AnimalMapEdges.OffMapFleeTurnDegreesPerSec;
+    public const float MapEdgeSteerMargin = AnimalMapEdges.MapEdgeSteerMargin;
+    public const float MapEdgeInwardBias = AnimalMapEdges.MapEdgeInwardBias;
+    public const float MapEdgeMinTangentSqr = AnimalMapEdges.MapEdgeMinTangentSqr;
+    public const float PlayableBoundsInsetFactor = AnimalMapEdges.PlayableBoundsInsetFactor;
+    public Vector3 FlatAwayFromPlayer(Vector3 threatPos) => flight.FlatAwayFromPlayer(threatPos);
+    public Vector3 ClampToAwayFromPlayerArc(Vector3 dir) => flight.ClampToAwayFromPlayerArc(dir);
+    public Vector3 PickUnpredictableFleeDirection(Vector3 threatPos) => flight.PickUnpredictableFleeDirection(threatPos);
+    public Vector3 SeedScareFleeDirection(Vector3 threatPos, float extraYawBiasDegrees) => flight.SeedScareFleeDirection(threatPos, extraYawBiasDegrees);
+    public Vector3 PickContinuedFleeDirection() => flight.PickContinuedFleeDirection();
+    public void UpdateCommittedHitFleeHeading(float dt) => flight.UpdateCommittedHitFleeHeading(dt);
+    public void BeginImmediateDirectionalFlee(Vector3 dir) => flight.BeginImmediateDirectionalFlee(dir);
+    public void TriggerSimpleFlee(Vector3 threatPos) => flight.TriggerSimpleFlee(threatPos);
+    public void GetScaredByLocalPlayer() => flight.GetScaredByLocalPlayer();
+    public void GetScaredFromNetworkEvent(Vector3 threatOrLegacyFleePos) => flight.GetScaredFromNetworkEvent(threatOrLegacyFleePos);
+    public void StartScareFleeCommitted(float extraYawBiasDegrees) => flight.StartScareFleeCommitted(extraYawBiasDegrees);
+    public void FleeAwayFromThreatCommitted(Vector3 threatPos, float extraYawBiasDegrees) => flight.FleeAwayFromThreatCommitted(threatPos, extraYawBiasDegrees);
+    public void StartHitFlee(bool hideSoakOffMap) => flight.StartHitFlee(hideSoakOffMap);
+    public void ContinueCommittedHitFlee() => flight.ContinueCommittedHitFlee();
+    public bool ShouldContinueCommittedHitFlee() => flight.ShouldContinueCommittedHitFlee();
+    public bool ShouldKeepFleeingFromEngagement() => flight.ShouldKeepFleeingFromEngagement();
+    public void EndFlee() => flight.EndFlee();
+    public void ClearCommittedFleeDir() => flight.ClearCommittedFleeDir();
+    public void ResumePathlessFleeFallback() => flight.ResumePathlessFleeFallback();
+    public Vector3 CalcFleePosition() => flight.CalcFleePosition();
+    public Vector3 FindCoverPosition() => flight.FindCoverPosition();
+    public void FleeToPosition(Vector3 position) => flight.FleeToPosition(position);
+    public void PreventFromRunningTowardsPlayer() => flight.PreventFromRunningTowardsPlayer();
+    public float minFleeDist { get => flight.minFleeDist; set => flight.minFleeDist = value; }
+    public float maxFleeDist { get => flight.maxFleeDist; set => flight.maxFleeDist = value; }
+    public float lastFleeDestChangeTime { get => flight.lastFleeDestChangeTime; set => flight.lastFleeDestChangeTime = value; }
+    public float lastScareTime { get => flight.lastScareTime; set => flight.lastScareTime = value; }
+    public bool simpleFleeing { get => flight.simpleFleeing; set => flight.simpleFleeing = value; }
+    public float simpleFleeTimer { get => flight.simpleFleeTimer; set => flight.simpleFleeTimer = value; }
+    public float fleeStartTime { get => flight.fleeStartTime; set => flight.fleeStartTime = value; }
+    public float minFleeTime { get => flight.minFleeTime; set => flight.minFleeTime = value; }
+    public bool fleeOffMapAndDespawn { get => flight.fleeOffMapAndDespawn; set => flight.fleeOffMapAndDespawn = value; }
+    public bool _hasCommittedFleeDir { get => flight._hasCommittedFleeDir; set => flight._hasCommittedFleeDir = value; }
+    public Vector3 _committedFleeDir { get => flight._committedFleeDir; set => flight._committedFleeDir = value; }
+    public Vector3 _targetFleeDir { get => flight._targetFleeDir; set => flight._targetFleeDir = value; }
+    public float _offMapWanderHoldUntil { get => flight._offMapWanderHoldUntil; set => flight._offMapWanderHoldUntil = value; }
+    public const float HitFleeTowardPlayerRejectDot = AnimalFlight.HitFleeTowardPlayerRejectDot;
+    public const float HitFleeInitialYawBiasDegrees = AnimalFlight.HitFleeInitialYawBiasDegrees;
+    public const float HitFleeContinueConeDegrees = AnimalFlight.HitFleeContinueConeDegrees;
+    public const float HitFleeYawDriftDegreesPerSec = AnimalFlight.HitFleeYawDriftDegreesPerSec;
+    public const float ScareReengageDistance = AnimalFlight.ScareReengageDistance;
+    public float LocomotionScale => locomotion.LocomotionScale;
+    public void LockLocomotionScale() => locomotion.LockLocomotionScale();
+    public float scaledWalkSpeed() => locomotion.scaledWalkSpeed();
+    public static float GetScareFleeSpeedScale() => AnimalLocomotion.GetScareFleeSpeedScale();
+    public void ApplyLocomotionTranslation(Vector3 direction, bool running, float slowDownFactor, float accelerateFactor) => locomotion.ApplyLocomotionTranslation(direction, running, slowDownFactor, accelerateFactor);
+    public void ApplyLocomotionTranslation(Vector3 direction, bool running, float slowDownFactor, float accelerateFactor, float dt) => locomotion.ApplyLocomotionTranslation(direction, running, slowDownFactor, accelerateFactor, dt);
+    public float GetWoundedMoveSpeedMult() => locomotion.GetWoundedMoveSpeedMult();
+    public float GetWoundedFleeSpeedFactor() => locomotion.GetWoundedFleeSpeedFactor();
+    public float GetHealthSpeedFactor() => locomotion.GetHealthSpeedFactor();
+    public float GetRunWalkVelocityThreshold() => locomotion.GetRunWalkVelocityThreshold();
+    public float GetAnimationDrivenSpeed(bool running) => locomotion.GetAnimationDrivenSpeed(running);
+    public float GetCurrentLocomotionClipLength() => locomotion.GetCurrentLocomotionClipLength();
+    public static float FirstClipLength(IReadOnlyList<float> clipLengths) => AnimalLocomotion.FirstClipLength(clipLengths);
+    public float GetWalkCycleSpeed() => locomotion.GetWalkCycleSpeed();
+    public float GetCycleSpeed(float cycleDistance) => locomotion.GetCycleSpeed(cycleDistance);
+    public float GetBlendedCycleSpeed() => locomotion.GetBlendedCycleSpeed();
+    public void FatigueStep(float dt) => locomotion.FatigueStep(dt);
+    public float walkSpeed { get => locomotion.walkSpeed; set => locomotion.walkSpeed = value; }
+    public float runSpeed { get => locomotion.runSpeed; set => locomotion.runSpeed = value; }
+    public float rotationSpeed { get => locomotion.rotationSpeed; set => locomotion.rotationSpeed = value; }
+    public Vector3 movementVelocity { get => locomotion.movementVelocity; set => locomotion.movementVelocity = value; }
+    public float speedMultiplier { get => locomotion.speedMultiplier; set => locomotion.speedMultiplier = value; }
+    public bool isMoving { get => locomotion.isMoving; set => locomotion.isMoving = value; }
+    public float movementTime { get => locomotion.movementTime; set => locomotion.movementTime = value; }
+    public float fleeStamina { get => locomotion.fleeStamina; set => locomotion.fleeStamina = value; }
+    public bool animationDrivesMovement { get => locomotion.animationDrivesMovement; set => locomotion.animationDrivesMovement = value; }
+    public float walkCycleDistance { get => locomotion.walkCycleDistance; set => locomotion.walkCycleDistance = value; }
+    public float runCycleDistance { get => locomotion.runCycleDistance; set => locomotion.runCycleDistance = value; }
+    public bool strideLockedCadence { get => locomotion.strideLockedCadence; set => locomotion.strideLockedCadence = value; }
+    public float maxAnimSpeed { get => locomotion.maxAnimSpeed; set => locomotion.maxAnimSpeed = value; }
+    public float _displayedSpeedFactor { get => locomotion._displayedSpeedFactor; set => locomotion._displayedSpeedFactor = value; }
+    public float _woundMoveSpeedFactor { get => locomotion._woundMoveSpeedFactor; set => locomotion._woundMoveSpeedFactor = value; }
+    public float _deferredHitSpeedTarget { get => locomotion._deferredHitSpeedTarget; set => locomotion._deferredHitSpeedTarget = value; }
+    public float _woundedBurstStartTime { get => locomotion._woundedBurstStartTime; set => locomotion._woundedBurstStartTime = value; }
+    public float _runWalkAnimBlend { get => locomotion._runWalkAnimBlend; set => locomotion._runWalkAnimBlend = value; }
+    public float _scareFleeSmoothSpeed { get => locomotion._scareFleeSmoothSpeed; set => locomotion._scareFleeSmoothSpeed = value; }
+    public float _smoothedAnimatorSpeed { get => locomotion._smoothedAnimatorSpeed; set => locomotion._smoothedAnimatorSpeed = value; }
+    public float _locomotionScale { get => locomotion._locomotionScale; set => locomotion._locomotionScale = value; }
+    public bool _scareFleeSpeedSmoothing { get => locomotion._scareFleeSpeedSmoothing; set => locomotion._scareFleeSpeedSmoothing = value; }
     public AudioClip[] soundClips { get => sounds.soundClips; set => sounds.soundClips = value; }
     public AudioSource? soundSource { get => sounds.soundSource; set => sounds.soundSource = value; }
     public float soundsVolume { get => sounds.soundsVolume; set => sounds.soundsVolume = value; }

@@ -17,6 +17,12 @@ public sealed class AnimalHerdRole
 
     private float _authoredSightSkill = float.NaN;
 
+    /// <summary>The herd the animal belongs to (herds come with their own work); none for a single animal.</summary>
+    public object? myAnimalGroup;
+
+    /// <summary>Guid of the herd the animal belongs to; -1 when it is single.</summary>
+    public int groupGuid = -1;
+
     /// <summary>The sentinel sees farther for the rest of this life.</summary>
     public void SharpenSightAsSentinel(float multiplier)
     {
@@ -31,10 +37,4 @@ public sealed class AnimalHerdRole
         a.sightSkill = _authoredSightSkill;
         _authoredSightSkill = float.NaN;
     }
-
-    /// <summary>The herd the animal belongs to (herds come with their own work); none for a single animal.</summary>
-    public object? myAnimalGroup;
-
-    /// <summary>Guid of the herd the animal belongs to; -1 when it is single.</summary>
-    public int groupGuid = -1;
 }

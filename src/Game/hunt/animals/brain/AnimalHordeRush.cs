@@ -25,6 +25,12 @@ public sealed class AnimalHordeRush
     public float _zombieSmellRange, _zombieDetectionSeconds, _zombieAwarenessDecay, _zombieRushSpeedMult = 1;
     public bool _authoredApplyRootMotion, _leapRootMotionOverridden;
     public int _attackParamState;
+    public const float RushPassMargin = 1.5f;
+    public const float WheelFacingTolerance = 25;
+    public const float OverrunDistanceScale = 1.2f;
+    public const string AttackTrigger = "Attack";
+    public static readonly int AttackTriggerHash = Animator.StringToHash(AttackTrigger);
+    internal bool _relentless;
 
     private ZombieTuning Zombie => a.info?.zombie ?? ZombieTuning.Default;
 
@@ -258,16 +264,7 @@ public sealed class AnimalHordeRush
         return new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
     }
 
-    public const float RushPassMargin = 1.5f;
-    public const float WheelFacingTolerance = 25;
-    public const float OverrunDistanceScale = 1.2f;
-    public const string AttackTrigger = "Attack";
-
-    public static readonly int AttackTriggerHash = Animator.StringToHash(AttackTrigger);
-
     public float ZombieBodyScale => MathF.Max(a.transform.localScale.X, 0.01f);
-
-    internal bool _relentless;
 
     /// <summary>In the horde rush: the animal only charges or dies.</summary>
     public bool relentless { get => _relentless; set => _relentless = value; }

@@ -17,9 +17,14 @@ public sealed class AnimalSounds
     public AnimalSounds(AnimalController animal) => a = animal;
 
     public AudioClip[] soundClips = Array.Empty<AudioClip>();
-
     public AudioSource? soundSource;
     public float soundsVolume = 1;
+
+    // authored with the species' sound settings
+    public float scaredMinInterval = 3;
+
+    /// <summary>A sense rising through this fear gives the alarm call.</summary>
+    public float makingScaredSoundFearThreshold = 0.5f;
 
     /// <summary>A call of the species: a random clip at a random pitch; nothing in a stand-and-shoot hunt or without clips.</summary>
     public void PlayCallingSound()
@@ -28,9 +33,4 @@ public sealed class AnimalSounds
         soundSource.pitch = GameRandom.Range(0.75f, 1.25f);
         soundSource.PlayOneShot(soundClips[GameRandom.Range(0, soundClips.Length)], soundsVolume);
     }
-
-    // authored with the species' sound settings
-    public float scaredMinInterval = 3;
-    /// <summary>A sense rising through this fear gives the alarm call.</summary>
-    public float makingScaredSoundFearThreshold = 0.5f;
 }
