@@ -50,27 +50,27 @@ public sealed class AnimalCharge
         var duration = MathF.Max(t.memoryDuration, 0.5f);
         var now = Time.time;
         if (force || _chargeMemoryUntil < now + duration) _chargeMemoryUntil = now + duration;
-        a.awareness.RememberHunter(pos);
+        a.senses.awareness.RememberHunter(pos);
     }
 
     public void RefreshChargeMemoryFromVision()
     {
-        if (a.iSeePlayer) RefreshChargeMemory(a.CharacterPos, false);
+        if (a.senses.iSeePlayer) RefreshChargeMemory(a.CharacterPos, false);
     }
 
     public AnimalChargeContext BuildChargeContext()
     {
-        var fear = MathF.Max(MathF.Max(a.sightFear, a.hearingFear), MathF.Max(a.scentFear, a.awareness?.Awareness01 ?? 0));
+        var fear = MathF.Max(MathF.Max(a.senses.sightFear, a.senses.hearingFear), MathF.Max(a.senses.scentFear, a.senses.awareness?.Awareness01 ?? 0));
         return new AnimalChargeContext
         {
-            playerVisibleNow = a.iSeePlayer,
+            playerVisibleNow = a.senses.iSeePlayer,
             hasRecentMemory = HasChargeMemory(),
             justAttacked = IsJustAttacked(),
             distanceToPlayer = Vector3.Distance(a.transform.position, a.CharacterPos),
-            health01 = Math.Clamp(a.health / MathF.Max(a.catalogMaxHealth, 0.01f), 0, 1),
-            isBleeding = a.isBleeding || a.isWoundedTagged,
+            health01 = Math.Clamp(a.wounds.health / MathF.Max(a.wounds.catalogMaxHealth, 0.01f), 0, 1),
+            isBleeding = a.wounds.isBleeding || a.wounds.isWoundedTagged,
             fear01 = fear,
-            awareness01 = a.awareness?.Awareness01 ?? fear,
+            awareness01 = a.senses.awareness?.Awareness01 ?? fear,
             now = Time.time,
             reengageAfterTime = _reengageAfterTime,
         };
@@ -102,21 +102,21 @@ public sealed class AnimalCharge
     public void StartCharging()
     {
         if (a.IsDead) return;
-        if (a.rotationSpeed <= 0) a.rotationSpeed = 4;
-        a.ClearCommittedFleeDir();
-        a.simpleFleeing = a.fleeOffMapAndDespawn = false;
+        if (a.locomotion.rotationSpeed <= 0) a.locomotion.rotationSpeed = 4;
+        a.flight.ClearCommittedFleeDir();
+        a.flight.simpleFleeing = a.flight.fleeOffMapAndDespawn = false;
         a.activityTier = 1;
         RefreshChargeMemory(a.CharacterPos, true);
         SentryLogger.Info("AI", "charge_start", SentryLogger.D(
             "species", a.info?.animalName ?? "?",
             "level", (a.info?.chargeLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "dist", a.distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture),
-            "seen", a.iSeePlayer ? "True" : "False"));
+            "dist", a.senses.distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture),
+            "seen", a.senses.iSeePlayer ? "True" : "False"));
         a.ChangeState(AnimalState.Charging);
         lastChargeRetargetTime = 0;
-        a.isSpotted = true;
-        a.path = null;
-        a.isMoving = true;
+        a.visibility.isSpotted = true;
+        a.paths.path = null;
+        a.locomotion.isMoving = true;
     }
 
     public void ArmChargeReengageDelay() => _reengageAfterTime = Time.time + MathF.Max(GetChargeTunables().reengageDelay, 0.35f);
@@ -131,7 +131,7 @@ public sealed class AnimalCharge
             a.hordeRush.TickZombieRush();
             return;
         }
-        if (!a.iSeePlayer && !HasChargeMemory())
+        if (!a.senses.iSeePlayer && !HasChargeMemory())
         {
             AbortChargeToFlee();
             return;
@@ -143,7 +143,7 @@ public sealed class AnimalCharge
     {
         if (IAnimalHuntContext.Current.ChargeKillInProgress)
         {
-            a.isMoving = false;
+            a.locomotion.isMoving = false;
             return;
         }
         if (a.hordeRush._relentless) a.hordeRush.ApplyZombieMovement(dt);
@@ -156,41 +156,41 @@ public sealed class AnimalCharge
     public void ApplyDirectChargeSeek(float dt)
     {
         Vector3 target;
-        if (a.iSeePlayer || a.hordeRush._relentless)
+        if (a.senses.iSeePlayer || a.hordeRush._relentless)
         {
             target = a.CharacterPos;
             RefreshChargeMemory(target, true);
         }
         else if (HasChargeMemory()) target = _chargeLastKnownPos;
         else return;
-        a.lastMoveDestination = target;
+        a.paths.lastMoveDestination = target;
         lastChargeRetargetTime = Time.time;
         var flat = Flat(target - a.transform.position);
         if (flat.LengthSquared() < 0.01f) return;
         var dir = Vector3.Normalize(flat);
-        a.transform.rotation = Quaternion.Slerp(a.transform.rotation, MathUtil.LookRotation(dir, Vector3.UnitY), MathUtil.Clamp01(dt * MathF.Max(a.rotationSpeed, 4)));
+        a.transform.rotation = Quaternion.Slerp(a.transform.rotation, MathUtil.LookRotation(dir, Vector3.UnitY), MathUtil.Clamp01(dt * MathF.Max(a.locomotion.rotationSpeed, 4)));
         var forward = a.transform.forward;
-        a.ApplyLocomotionTranslation(new Vector3(forward.X, 0, forward.Z), true, 1, 1, dt);
-        a.isMoving = true;
+        a.locomotion.ApplyLocomotionTranslation(new Vector3(forward.X, 0, forward.Z), true, 1, 1, dt);
+        a.locomotion.isMoving = true;
     }
 
     public void RetargetChargePath(bool force)
     {
         if (!force && Time.time - lastChargeRetargetTime < 0.05f) return;
-        a.path = null;
+        a.paths.path = null;
         ApplyDirectChargeSeek();
     }
 
     public void AbortChargeToFlee()
     {
         ArmChargeReengageDelay();
-        a.StartHitFlee(false);
+        a.flight.StartHitFlee(false);
     }
 
     public ChargeHitOutcome ResolveHitWhileCharging(ShotAnimalHitInfo? hitInfo, AnimalShootCollider? zone, float finalDamage)
     {
         var vital = hitInfo?.damagedAnimalOrgans?.Any(o => o != null && o.organType is AnimalOrganType.Heart or AnimalOrganType.Brain) == true;
-        return AnimalChargeBrain.ClassifyHitWhileCharging(a.health, finalDamage / MathF.Max(a.catalogMaxHealth, 0.01f), zone?.speedOnHit ?? 1,
+        return AnimalChargeBrain.ClassifyHitWhileCharging(a.wounds.health, finalDamage / MathF.Max(a.wounds.catalogMaxHealth, 0.01f), zone?.speedOnHit ?? 1,
             hitInfo?.soakMult ?? 1, vital, GetChargeTunables(), GameRandom.value, GameRandom.value);
     }
 
@@ -199,20 +199,20 @@ public sealed class AnimalCharge
     {
         if (a.hordeRush._relentless)
         {
-            a.PlaceBloodMark();
+            a.wounds.PlaceBloodMark();
             a.hordeRush.OnZombieShot();
             return;
         }
         var outcome = ResolveHitWhileCharging(hitInfo, hitCollider, finalDamage);
-        a.PlaceBloodMark();
+        a.wounds.PlaceBloodMark();
         if (outcome != ChargeHitOutcome.Continue)
         {
             ArmChargeReengageDelay();
-            a.StartHitFlee(false);
+            a.flight.StartHitFlee(false);
             return;
         }
         if (a.state != AnimalState.Charging) a.ChangeState(AnimalState.Charging);
-        a.path = null;
+        a.paths.path = null;
         ApplyDirectChargeSeek();
     }
 }

@@ -130,7 +130,7 @@ public sealed class AnimalFlight
         var skipRestart = false;
         if (a.state == AnimalState.RunningAway)
         {
-            if (a.isBleeding) return;
+            if (a.wounds.isBleeding) return;
             if (Time.time - lastFleeDestChangeTime < 5) return;
             skipRestart = true;
         }
@@ -167,7 +167,7 @@ public sealed class AnimalFlight
             a.mapEdges.ContinueOffMapFlee();
             return;
         }
-        if (_hasCommittedFleeDir || a.state == AnimalState.RunningAway && a.isBleeding) return;
+        if (_hasCommittedFleeDir || a.state == AnimalState.RunningAway && a.wounds.isBleeding) return;
         if (a.state != AnimalState.RunningAway)
         {
             fleeStartTime = Time.time;
@@ -209,7 +209,7 @@ public sealed class AnimalFlight
 
     public void ContinueCommittedHitFlee()
     {
-        if (a.IsDead || a.disappearing) return;
+        if (a.IsDead || a.visibility.disappearing) return;
         var heading = PickContinuedFleeDirection();
         a.activityTier = 2;
         BeginImmediateDirectionalFlee(heading);
@@ -219,12 +219,12 @@ public sealed class AnimalFlight
 
     public bool ShouldContinueCommittedHitFlee()
     {
-        if (!_hasCommittedFleeDir || fleeOffMapAndDespawn || a.IsDead || a.disappearing) return false;
+        if (!_hasCommittedFleeDir || fleeOffMapAndDespawn || a.IsDead || a.visibility.disappearing) return false;
         if (Time.time - fleeStartTime < minFleeTime) return true;
-        return a.isBleeding || a.HitThisLife;
+        return a.wounds.isBleeding || a.HitThisLife;
     }
 
-    public bool ShouldKeepFleeingFromEngagement() => !a.IsDead && !a.disappearing && (a.isBleeding || a.HitThisLife);
+    public bool ShouldKeepFleeingFromEngagement() => !a.IsDead && !a.visibility.disappearing && (a.wounds.isBleeding || a.HitThisLife);
 
     public void EndFlee()
     {
@@ -233,7 +233,7 @@ public sealed class AnimalFlight
             a.mapEdges.ContinueOffMapFlee();
             return;
         }
-        if (!a.IsDead && !a.disappearing && (a.isBleeding || a.HitThisLife))
+        if (!a.IsDead && !a.visibility.disappearing && (a.wounds.isBleeding || a.HitThisLife))
         {
             if (!_hasCommittedFleeDir) StartHitFlee(false);
             else ContinueCommittedHitFlee();
@@ -275,12 +275,12 @@ public sealed class AnimalFlight
     public Vector3 CalcFleePosition()
     {
         lastFleeDestChangeTime = Time.time;
-        if (!a.isBleeding && !fleeOffMapAndDespawn && GameRandom.value < 0.2f)
+        if (!a.wounds.isBleeding && !fleeOffMapAndDespawn && GameRandom.value < 0.2f)
         {
             var cover = FindCoverPosition();
             if (cover != Vector3.Zero) return cover;
         }
-        var distance = GameRandom.Range(minFleeDist, maxFleeDist) * MathF.Max(IAnimalHuntContext.Current.FleeMultiplier, 0) * a.variantFleeMult;
+        var distance = GameRandom.Range(minFleeDist, maxFleeDist) * MathF.Max(IAnimalHuntContext.Current.FleeMultiplier, 0) * a.wounds.variantFleeMult;
         var candidate = a.transform.position;
         var bounded = AnimalMapEdges.TryGetPlayableBounds(out var x0, out var x1, out var z0, out var z1);
         for (var i = 0; i < 12; i++)
@@ -323,7 +323,7 @@ public sealed class AnimalFlight
         if (a.locomotion.rotationSpeed <= 0) a.locomotion.rotationSpeed = 3;
         lastFleeDestChangeTime = Time.time;
         a.ChangeState(AnimalState.RunningAway);
-        a.isSpotted = false;
+        a.visibility.isSpotted = false;
         a.paths.lastMoveDestination = position;
         a.paths.RequestPath(position);
     }
@@ -331,7 +331,7 @@ public sealed class AnimalFlight
     /// <summary>An animal running with its head toward the hunter while fully scared turns away again.</summary>
     public void PreventFromRunningTowardsPlayer()
     {
-        if (a.headDirToPlayerDot <= 0.2f || !(a.hearingFear >= 1 || a.sightFear >= 1) || Time.time - lastFleeDestChangeTime <= 5) return;
+        if (a.senses.headDirToPlayerDot <= 0.2f || !(a.senses.hearingFear >= 1 || a.senses.sightFear >= 1) || Time.time - lastFleeDestChangeTime <= 5) return;
         if (!_hasCommittedFleeDir)
         {
             // a fresh scare, not ignored as a repeat of the running one

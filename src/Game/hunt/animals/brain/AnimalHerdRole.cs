@@ -26,15 +26,15 @@ public sealed class AnimalHerdRole
     /// <summary>The sentinel sees farther for the rest of this life.</summary>
     public void SharpenSightAsSentinel(float multiplier)
     {
-        if (float.IsNaN(_authoredSightSkill)) _authoredSightSkill = a.sightSkill;
-        a.sightSkill *= multiplier;
+        if (float.IsNaN(_authoredSightSkill)) _authoredSightSkill = a.senses.sightSkill;
+        a.senses.sightSkill *= multiplier;
     }
 
     /// <summary>A pooled body starts its next life with the sight it was authored with, not a past sentinel's.</summary>
     public void RestoreAuthoredSight()
     {
         if (float.IsNaN(_authoredSightSkill)) return;
-        a.sightSkill = _authoredSightSkill;
+        a.senses.sightSkill = _authoredSightSkill;
         _authoredSightSkill = float.NaN;
     }
 }

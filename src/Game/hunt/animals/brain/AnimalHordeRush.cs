@@ -187,10 +187,10 @@ public sealed class AnimalHordeRush
     public float ZombieRushSpeed()
     {
         var z = Zombie;
-        var baseSpeed = a.animationDrivesMovement ? a.GetAnimationDrivenSpeed(true) : a.runSpeed * a.LocomotionScale;
+        var baseSpeed = a.locomotion.animationDrivesMovement ? a.locomotion.GetAnimationDrivenSpeed(true) : a.locomotion.runSpeed * a.locomotion.LocomotionScale;
         var s = baseSpeed * z.rushSpeedFactor * _rushSpeedVariance;
         if (_rush.IsEnraged(Time.time)) s *= z.rageSpeedMult;
-        return s * a.speedMultiplier * _zombieRushSpeedMult;
+        return s * a.locomotion.speedMultiplier * _zombieRushSpeedMult;
     }
 
     public void ApplyZombieMovement() => ApplyZombieMovement(Time.deltaTime);
@@ -222,7 +222,7 @@ public sealed class AnimalHordeRush
                 if (to.LengthSquared() > 0.01f) ApplyZombieShamble(Vector3.Normalize(to), dt);
                 break;
         }
-        a.isMoving = true;
+        a.locomotion.isMoving = true;
     }
 
     public void ApplyZombieShamble(Vector3 toTarget) => ApplyZombieShamble(toTarget, Time.deltaTime);
@@ -235,10 +235,10 @@ public sealed class AnimalHordeRush
         var dir = Vector3.Transform(toTarget, Quaternion.CreateFromAxisAngle(Vector3.UnitY, weave * MathF.PI / 180));
         if (Flat(dir).LengthSquared() > 1e-8f)
             a.transform.rotation = Quaternion.Slerp(a.transform.rotation, MathUtil.LookRotation(Vector3.Normalize(Flat(dir)), Vector3.UnitY), MathUtil.Clamp01(dt * z.shambleTurnRate));
-        var walk = a.animationDrivesMovement ? a.walkCycleDistance * MathF.Max(a.LocomotionScale, 0.01f) / a.GetCurrentLocomotionClipLength() : a.walkSpeed * a.LocomotionScale;
+        var walk = a.locomotion.animationDrivesMovement ? a.locomotion.walkCycleDistance * MathF.Max(a.locomotion.LocomotionScale, 0.01f) / a.locomotion.GetCurrentLocomotionClipLength() : a.locomotion.walkSpeed * a.locomotion.LocomotionScale;
         var lurch = MathF.Max(1 + z.lurch * MathF.Sin(_gaitPhase + t * z.lurchRate * 2 * MathF.PI), 0.15f);
-        a.movementVelocity = a.transform.forward * walk * z.walkSpeedFactor * a.speedMultiplier * lurch;
-        a.transform.position += a.movementVelocity * dt;
+        a.locomotion.movementVelocity = a.transform.forward * walk * z.walkSpeedFactor * a.locomotion.speedMultiplier * lurch;
+        a.transform.position += a.locomotion.movementVelocity * dt;
     }
 
     public void MoveAlongHeading(Vector3 heading, float speed, float faceRate) => MoveAlongHeading(heading, speed, faceRate, Time.deltaTime);
@@ -248,8 +248,8 @@ public sealed class AnimalHordeRush
         var flat = Flat(heading);
         if (faceRate > 0 && flat.LengthSquared() > 0.0001f)
             a.transform.rotation = Quaternion.Slerp(a.transform.rotation, MathUtil.LookRotation(Vector3.Normalize(flat), Vector3.UnitY), MathUtil.Clamp01(dt * faceRate));
-        a.movementVelocity = flat.Length() > 0.00001f ? Vector3.Normalize(flat) * speed : Vector3.Zero;
-        a.transform.position += a.movementVelocity * dt;
+        a.locomotion.movementVelocity = flat.Length() > 0.00001f ? Vector3.Normalize(flat) * speed : Vector3.Zero;
+        a.transform.position += a.locomotion.movementVelocity * dt;
     }
 
     private static Vector3 RotateTowards(Vector3 from, Vector3 to, float maxDegrees)

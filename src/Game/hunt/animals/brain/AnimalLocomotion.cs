@@ -75,11 +75,11 @@ public sealed class AnimalLocomotion
         else if (running)
         {
             speed = runSpeed * LocomotionScale;
-            if (a.distanceToPlayer < 10) speed += 10 - a.distanceToPlayer;
+            if (a.senses.distanceToPlayer < 10) speed += 10 - a.senses.distanceToPlayer;
         }
         else speed = a.state == AnimalState.Investigating && a.paths.investigateWalkSpeed > 0.01f ? a.paths.investigateWalkSpeed * LocomotionScale : walkSpeed * LocomotionScale;
         speed *= slowDownFactor * accelerateFactor * speedMultiplier * GetWoundedMoveSpeedMult(dt);
-        if (a.state == AnimalState.RunningAway && !a.isBleeding && !a.HitThisLife)
+        if (a.state == AnimalState.RunningAway && !a.wounds.isBleeding && !a.HitThisLife)
         {
             speed *= GetScareFleeSpeedScale();
             if (!_scareFleeSpeedSmoothing)
@@ -95,7 +95,7 @@ public sealed class AnimalLocomotion
         movementVelocity = direction * speed;
         var from = a.transform.position;
         var to = from + movementVelocity * dt;
-        if ((a.isBleeding || a.HitThisLife) && !a.flight.fleeOffMapAndDespawn) to = a.mapEdges.ConstrainStepToPlayableBounds(from, to);
+        if ((a.wounds.isBleeding || a.HitThisLife) && !a.flight.fleeOffMapAndDespawn) to = a.mapEdges.ConstrainStepToPlayableBounds(from, to);
         a.transform.position = to;
     }
 
@@ -104,18 +104,18 @@ public sealed class AnimalLocomotion
     private float GetWoundedMoveSpeedMult(float dt)
     {
         if (a.flight.fleeOffMapAndDespawn) return 1;
-        if (a.isBleeding && a.state == AnimalState.RunningAway) return GetWoundedFleeSpeedFactor() * MathF.Max(fleeStamina, 0.3f);
+        if (a.wounds.isBleeding && a.state == AnimalState.RunningAway) return GetWoundedFleeSpeedFactor() * MathF.Max(fleeStamina, 0.3f);
         return _woundMoveSpeedFactor * GetHealthSpeedFactor(dt);
     }
 
     public float GetWoundedFleeSpeedFactor()
     {
-        if (!a.isBleeding || a.state != AnimalState.RunningAway || a.flight.fleeOffMapAndDespawn) return 1;
+        if (!a.wounds.isBleeding || a.state != AnimalState.RunningAway || a.flight.fleeOffMapAndDespawn) return 1;
         var r = runSpeed * LocomotionScale;
         if (r < 0.01f) return 1;
         var w = walkSpeed * LocomotionScale;
         var floor = MathF.Min(MathF.Min(w / r, 1) * 1.5f, 1);
-        var h = Math.Clamp(a.health / (a.catalogMaxHealth > 0 ? a.catalogMaxHealth : 1), 0, 1);
+        var h = Math.Clamp(a.wounds.health / (a.wounds.catalogMaxHealth > 0 ? a.wounds.catalogMaxHealth : 1), 0, 1);
         var k = Math.Clamp((h - 0.05f) / 0.95f, 0, 1);
         var f = floor + (1 - floor) * k;
         if (_woundedBurstStartTime < 0) return f;
@@ -128,9 +128,9 @@ public sealed class AnimalLocomotion
 
     private float GetHealthSpeedFactor(float dt)
     {
-        if (a.isBleeding) return 1;
-        var full = (1 + a.HealthBonus) * (a.catalogMaxHealth > 0 ? a.catalogMaxHealth : 1);
-        var h = Math.Clamp(a.health / MathF.Max(full, 0.01f), 0, 1);
+        if (a.wounds.isBleeding) return 1;
+        var full = (1 + a.activation.HealthBonus) * (a.wounds.catalogMaxHealth > 0 ? a.wounds.catalogMaxHealth : 1);
+        var h = Math.Clamp(a.wounds.health / MathF.Max(full, 0.01f), 0, 1);
         float target;
         if (h >= 0.75f) target = 1;
         else if (h >= 0.1f)
@@ -184,7 +184,7 @@ public sealed class AnimalLocomotion
         var speed = movementVelocity.Length();
         var w = walkSpeed * LocomotionScale;
         float lower, upper;
-        var bleedingFlight = a.isBleeding && a.state == AnimalState.RunningAway && !a.flight.fleeOffMapAndDespawn;
+        var bleedingFlight = a.wounds.isBleeding && a.state == AnimalState.RunningAway && !a.flight.fleeOffMapAndDespawn;
         var f = bleedingFlight ? Math.Clamp(GetWoundedFleeSpeedFactor(), 0.15f, 1) : 1;
         if (bleedingFlight)
         {
@@ -206,7 +206,7 @@ public sealed class AnimalLocomotion
             lower = 0.85f * upper;
         }
         var target = lower == upper ? 0 : Math.Clamp((speed - lower) / (upper - lower), 0, 1);
-        if (a.isBleeding && speed < upper && GetWoundedFleeSpeedFactor() < 0.85f) target = MathF.Min(target, 0.25f);
+        if (a.wounds.isBleeding && speed < upper && GetWoundedFleeSpeedFactor() < 0.85f) target = MathF.Min(target, 0.25f);
         _runWalkAnimBlend = MathUtil.MoveTowards(_runWalkAnimBlend, target, (target < _runWalkAnimBlend ? 4 : 3) * dt);
     }
 
@@ -235,7 +235,7 @@ public sealed class AnimalLocomotion
             {
                 var w = walkSpeed * LocomotionScale;
                 var run = runSpeed * LocomotionScale;
-                if (a.state == AnimalState.RunningAway && a.distanceToPlayer < 10) run += 10 - a.distanceToPlayer;
+                if (a.state == AnimalState.RunningAway && a.senses.distanceToPlayer < 10) run += 10 - a.senses.distanceToPlayer;
                 if (a.state == AnimalState.Charging) run *= 1.15f;
                 cycle = w + (run - w) * Math.Clamp(_runWalkAnimBlend, 0, 1);
             }

@@ -59,7 +59,7 @@ public sealed class AnimalMapEdges
             ? TryGetPlayableBounds(out xMin, out xMax, out zMin, out zMax)
             : TryGetMapBounds(out xMin, out xMax, out zMin, out zMax);
 
-    public bool ShouldKeepInsidePlayableBounds() => !a.flight.fleeOffMapAndDespawn && (a.isBleeding || a.HitThisLife);
+    public bool ShouldKeepInsidePlayableBounds() => !a.flight.fleeOffMapAndDespawn && (a.wounds.isBleeding || a.HitThisLife);
 
     public Vector3 KeepHeadingInsideMap(Vector3 position, Vector3 dir)
     {
@@ -192,7 +192,7 @@ public sealed class AnimalMapEdges
 
     public void ContinueOffMapFlee()
     {
-        if (a.IsDead || a.disappearing) return;
+        if (a.IsDead || a.visibility.disappearing) return;
         CommitOffMapFlee();
         a.activityTier = 2;
         var pos = a.transform.position;
@@ -244,8 +244,8 @@ public sealed class AnimalMapEdges
 
     public void HandleOffMapFleeDespawn()
     {
-        if (!a.flight.fleeOffMapAndDespawn || a.IsDead || a.disappearing) return;
-        if (DistanceOutsideMap(a.transform.position) >= OffMapDespawnDistance) a.Disappear();
+        if (!a.flight.fleeOffMapAndDespawn || a.IsDead || a.visibility.disappearing) return;
+        if (DistanceOutsideMap(a.transform.position) >= OffMapDespawnDistance) a.visibility.Disappear();
         else if (a.state != AnimalState.RunningAway) ContinueOffMapFlee();
     }
 }

@@ -97,7 +97,7 @@ public sealed class AnimalPaths
         if (Threat.ThreatPressureMap.Instance?.ZoneIsCold(a.transform.position) == true) distance *= 1.8f;
         var dir = RandomFlatDirection();
         // a migration never moves the home point to the side away from the hunter
-        if (Vector3.Dot(dir, a.vectorToPlayer) < 0) dir = -dir;
+        if (Vector3.Dot(dir, a.senses.vectorToPlayer) < 0) dir = -dir;
         wanderOrigin += dir * distance;
         TriggerWandering();
     }
@@ -137,7 +137,7 @@ public sealed class AnimalPaths
                     break;
                 case AnimalState.RunningAway:
                     AnimalController.simpleFleeFallbackCount++;
-                    if (a.flight._hasCommittedFleeDir || a.isBleeding || a.HitThisLife) a.flight.ContinueCommittedHitFlee();
+                    if (a.flight._hasCommittedFleeDir || a.wounds.isBleeding || a.HitThisLife) a.flight.ContinueCommittedHitFlee();
                     else a.flight.TriggerSimpleFlee(a.CharacterPos);
                     break;
             }
@@ -203,7 +203,7 @@ public sealed class AnimalPaths
         switch (a.state)
         {
             case AnimalState.RunningAway when Time.time - a.flight.fleeStartTime < a.flight.minFleeTime:
-                if (a.flight._hasCommittedFleeDir || a.isBleeding || a.HitThisLife) a.flight.ContinueCommittedHitFlee();
+                if (a.flight._hasCommittedFleeDir || a.wounds.isBleeding || a.HitThisLife) a.flight.ContinueCommittedHitFlee();
                 else a.flight.ResumePathlessFleeFallback();
                 break;
             case AnimalState.RunningAway:
@@ -222,13 +222,13 @@ public sealed class AnimalPaths
         {
             if (Time.time - a.flight.fleeStartTime < a.flight.minFleeTime)
             {
-                if (a.flight._hasCommittedFleeDir || a.isBleeding || a.HitThisLife) a.flight.ContinueCommittedHitFlee();
+                if (a.flight._hasCommittedFleeDir || a.wounds.isBleeding || a.HitThisLife) a.flight.ContinueCommittedHitFlee();
                 else a.flight.ResumePathlessFleeFallback();
                 return;
             }
             wanderOrigin = a.transform.position;
-            a.nextTrailMarkPlaceTime = Time.time + AnimalController.NextTrailMarkDelay();
-            a.trailMarkWasPlaced = false;
+            a.tracks.nextTrailMarkPlaceTime = Time.time + AnimalTracks.NextTrailMarkDelay();
+            a.tracks.trailMarkWasPlaced = false;
             path = null;
             a.locomotion.movementVelocity = Vector3.Zero;
             a.flight.EndFlee();
@@ -239,7 +239,7 @@ public sealed class AnimalPaths
             a.locomotion.movementVelocity = Vector3.Zero;
             a.ChangeState(AnimalState.Idle);
         }
-        if (IAnimalHuntContext.Current.IsStandAndShoot && !a.disappearing) a.Disappear();
+        if (IAnimalHuntContext.Current.IsStandAndShoot && !a.visibility.disappearing) a.visibility.Disappear();
     }
 
     public void WanderingStep(float dt)
@@ -261,7 +261,7 @@ public sealed class AnimalPaths
         if (a.state != AnimalState.Investigating) return;
         if (Time.time < investigateEndTime)
         {
-            if (a.iSeePlayer && a.sightFear > AnimalAlertConfigProvider.CuriousThreshold) a.BecomeWarned(a.CharacterPos, a.CurrentTime + a.warnedStateTime);
+            if (a.senses.iSeePlayer && a.senses.sightFear > AnimalAlertConfigProvider.CuriousThreshold) a.senses.BecomeWarned(a.CharacterPos, a.CurrentTime + a.senses.warnedStateTime);
             else if (Vector3.Distance(a.transform.position, investigateTargetPos) < 5) a.ChangeState(AnimalState.Idle);
         }
         else a.ChangeState(AnimalState.Idle);
@@ -271,7 +271,7 @@ public sealed class AnimalPaths
     {
         if (a.state != AnimalState.Returning) return;
         if (Vector3.Distance(a.transform.position, originalPosition) < 15) a.ChangeState(AnimalState.Idle);
-        else if (MathF.Max(a.sightFear, MathF.Max(a.hearingFear, a.scentFear)) > 0.8f) a.flight.GetScaredByLocalPlayer();
+        else if (MathF.Max(a.senses.sightFear, MathF.Max(a.senses.hearingFear, a.senses.scentFear)) > 0.8f) a.flight.GetScaredByLocalPlayer();
     }
 
     /// <summary>Far from the hunter: wander on a heading around a home point, or run a direct flight.</summary>
