@@ -20,7 +20,15 @@ public sealed class AnimalActivation
 {
     private readonly AnimalController a;
 
-    public AnimalActivation(AnimalController animal) => a = animal;
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+    [FromRoot] private IAnimalTuningSource tuning = null!;
+
+    public AnimalActivation(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
 
     private Coroutine? otherPlayersReset;
 
@@ -149,7 +157,7 @@ public sealed class AnimalActivation
     }
 
     /// <summary>The season's extra health for the animals of this hunt.</summary>
-    public float HealthBonus => MathF.Max(IAnimalHuntContext.Current.SeasonHealthBonus, 0);
+    public float HealthBonus => MathF.Max(hunt.SeasonHealthBonus, 0);
 
     /// <summary>The species' health; the fallback without species data.</summary>
     public float ResolveCatalogHealth(float fallback) => a.info is { catalogHealth: > 0 } i ? i.catalogHealth : fallback;
@@ -157,7 +165,7 @@ public sealed class AnimalActivation
     /// <summary>Species tuning assets and the remote catalog's level behaviour are read fresh by the senses on every tick.</summary>
     public void ApplyBehaviorConfig()
     {
-        if (a.info != null) a.flight.minFleeTime = IAnimalHuntContext.Current.MinFleeTime(a.info, a.customConfig.level);
+        if (a.info != null) a.flight.minFleeTime = hunt.MinFleeTime(a.info, a.customConfig.level);
         ApplyCatalogLevelBehavior();
     }
 
@@ -210,7 +218,7 @@ public sealed class AnimalActivation
     /// </summary>
     public void ApplyCatalogLevelBehavior()
     {
-        if (a.info == null || IAnimalTuningSource.Current is not { } remote || !remote.TryGetLevelMovement(a.info.CatalogGuid, a.customConfig.level, out var m)) return;
+        if (a.info == null || tuning is not { } remote || !remote.TryGetLevelMovement(a.info.CatalogGuid, a.customConfig.level, out var m)) return;
         // a figure the catalog row leaves out (0) keeps the asset's, so a short row cannot stop an animal in its tracks
         static void Take(ref float field, float remote)
         {
@@ -270,7 +278,7 @@ public sealed class AnimalActivation
             a.paths.groundHit = new RaycastHit { point = a.paths.groundPos, normal = a.paths.groundNormal, distance = 5 };
             a.paths.everHitGround = true;
         }
-        if (IAnimalHuntContext.Current.TutorialAnimalSpeedMult is { } animalSpeedMult) a.locomotion.speedMultiplier = animalSpeedMult;
+        if (hunt.TutorialAnimalSpeedMult is { } animalSpeedMult) a.locomotion.speedMultiplier = animalSpeedMult;
         a.animatorFeed.Running(a.animator, false);
         a.animatorFeed.Warned(a.animator, false);
         a.animatorFeed.Moving(a.animator, false);

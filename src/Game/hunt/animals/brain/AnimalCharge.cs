@@ -17,7 +17,14 @@ public sealed class AnimalCharge
 {
     private readonly AnimalController a;
 
-    public AnimalCharge(AnimalController animal) => a = animal;
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+
+    public AnimalCharge(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
 
     public float _chargeMemoryUntil, _justAttackedUntil, _reengageAfterTime;
     public Vector3 _chargeLastKnownPos;
@@ -124,7 +131,7 @@ public sealed class AnimalCharge
     /// <summary>The charge's own step while Charging: a relentless runner rushes; any other animal seeks and reports contact.</summary>
     public void HandleCharging()
     {
-        if (IAnimalHuntContext.Current.ChargeKillInProgress) return;
+        if (hunt.ChargeKillInProgress) return;
         if (a.hordeRush._relentless)
         {
             if (a.hordeRush.ZombieKnowsHunter) RefreshChargeMemory(a.CharacterPos, false);
@@ -136,12 +143,12 @@ public sealed class AnimalCharge
             AbortChargeToFlee();
             return;
         }
-        if (Vector3.Distance(a.transform.position, a.CharacterPos) <= ChargeContactRadius) IAnimalHuntContext.Current.OnPlayerContactByAnimal(a);
+        if (Vector3.Distance(a.transform.position, a.CharacterPos) <= ChargeContactRadius) hunt.OnPlayerContactByAnimal(a);
     }
 
     internal void ChargeMoveStep(float dt)
     {
-        if (IAnimalHuntContext.Current.ChargeKillInProgress)
+        if (hunt.ChargeKillInProgress)
         {
             a.locomotion.isMoving = false;
             return;

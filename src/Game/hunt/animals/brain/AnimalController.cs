@@ -17,9 +17,9 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// to the shared animal contract. The per-frame drive senses the hunter, updates awareness, moves the body and
 /// feeds the animator; how much of it runs depends on the activity tier.
 /// </summary>
-public sealed partial class AnimalController : Behaviour, IAnimal
+public sealed class AnimalController : Behaviour, IAnimal
 {
-    // ---- parts ----
+    // the animal's behaviours, each with its own state; a new behaviour is a new part
     public readonly AnimalCharge charge;
     public readonly AnimalHordeRush hordeRush;
     public readonly AnimalHerdRole herdRole;
@@ -36,10 +36,14 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public readonly AnimalTracks tracks;
     public readonly AnimalDeveloperTools tools;
     public readonly AnimalActivation activation;
-    // ---- end parts ----
+
+    // what the animal needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+    [FromRoot] private IAnimalRoom room = null!;
 
     public AnimalController()
     {
+        RootServices.Fill(this);
         activation = new AnimalActivation(this);
         tools = new AnimalDeveloperTools(this);
         tracks = new AnimalTracks(this);
@@ -72,14 +76,6 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public Transform? lookAtBone;
     public Transform? myVisiblityRaycastTarget;
 
-
-
-
-
-
-
-
-
     // individual and state
     public AnimalCustomConfig customConfig;
     public AnimalState state;
@@ -89,21 +85,13 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     /// <summary>Counts the lives of this body: a pooled body's old requests and startles tell themselves apart by it.</summary>
     public int lifeId;
 
-
-
-
     public int activeFrame;
 
     public bool isCollected;
     /// <summary>The player whose client runs this animal's logic in a room; none offline.</summary>
     public object? ownerHub;
 
-
-
-
-
     public float bornTime;
-
 
     public float _huntPauseTime = -1;
 
@@ -121,17 +109,16 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public static int totalFleeEventCount { get => Counts.totalFleeEvents; set => Counts.totalFleeEvents = value; }
     public static readonly AnimalScareConfig ScarePhysicsFallbackConfig = new();
 
-
     // ---- properties ----
     public bool CanBeSpotted => state is AnimalState.Idle or AnimalState.Wander or AnimalState.Warned;
     public float Health01 => Math.Clamp(health / MathF.Max(wounds.catalogMaxHealth, 0.01f), 0, 1);
     public Vector3 CharacterPos => IHuntHunter.Current?.Position ?? Vector3.Zero;
     public bool CharacterIsCrouching => IHuntHunter.Current?.Crouching ?? false;
-    public float CharacterLoudness => IAnimalHuntContext.Current.CharacterLoudness;
+    public float CharacterLoudness => hunt.CharacterLoudness;
     /// <summary>Rooms arrive with the multiplayer work; until then every animal runs its own logic.</summary>
-    public bool IsMultitplayer => IAnimalRoom.Current.InRoom;
-    public bool ResponsibleForLogic => !IsMultitplayer || IAnimalRoom.Current.IsLocalOwner(this);
-    public float CurrentTime => IsMultitplayer ? IAnimalRoom.Current!.ServerTime : Time.time;
+    public bool IsMultitplayer => room.InRoom;
+    public bool ResponsibleForLogic => !IsMultitplayer || room.IsLocalOwner(this);
+    public float CurrentTime => IsMultitplayer ? room.ServerTime : Time.time;
     public bool HitThisLife => isWoundedTagged || hitInfos.Count > 0;
 
     public AnimalStartleReadiness StartleReadiness => AnimalReactionDelay.Classify(isBleeding || isWoundedTagged,
@@ -183,8 +170,6 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         shootTargetColliders = gameObject.GetComponentsInChildren<AnimalShootCollider>(true).ToArray();
         organs = gameObject.GetComponentsInChildren<AnimalOrgan>(true).ToArray();
     }
-
-
 
     public void ChangeState(AnimalState newState)
     {
@@ -259,7 +244,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     /// <summary>The per-frame drive: bookkeeping, senses, then behaviour by tier, ground, bleeding and the animator.</summary>
     public void Drive(float dt)
     {
-        var context = IAnimalHuntContext.Current;
+        var context = hunt;
         if (context.IsPaused)
         {
             if (_huntPauseTime < 0) _huntPauseTime = Time.time;
@@ -271,7 +256,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
             _huntPauseTime = -1;
             if (animator != null) animator.speed = locomotion._smoothedAnimatorSpeed;
         }
-        if (IsMultitplayer && ownerHub == null) ownerHub = IAnimalRoom.Current!.MasterHub;
+        if (IsMultitplayer && ownerHub == null) ownerHub = room.MasterHub;
 
         if (state is AnimalState.Wander or AnimalState.RunningAway or AnimalState.Investigating)
         {
@@ -348,8 +333,6 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     /// <summary>The eye point: the head bone, or a head height above the body.</summary>
     public Vector3 EyePosition => headForwardBone != null ? headForwardBone.position : transform.position + new Vector3(0, 1.4f * MathF.Max(transform.localScale.X, 0.1f), 0);
 
-
-
     /// <summary>Raised when an animal leaves a track mark where it stood (the trail visuals listen).</summary>
     // the animals' events live on the root: a fresh root has no listeners
     internal sealed class AnimalEvents
@@ -382,10 +365,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         locomotion.UpdateAnimatorSpeed(dt, moving);
     }
 
-
-
     public override void LateUpdate() => senses.HandleLookingAtPlayer(Time.deltaTime);
-
 
     /// <summary>The guided hunt's target wears the rare coat.</summary>
     public void ToggleGuidedHuntTargetState(bool on)
@@ -400,7 +380,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     /// <summary>The kill of this activation has been booked; cleared by every spawn that activates the body.</summary>
     public bool populationKillBooked;
 
-    // ---- forwarders ----
+    // the names the rest of the game knows the animal by, kept on the animal and answered by its parts
     public void Activate(AnimalCustomConfig config, Vector3 wanderOriginPos, float angle, int guid, float _health = 1) => activation.Activate(config, wanderOriginPos, angle, guid, _health);
     public void Activate(AnimalCustomConfig config, Vector3 wanderOriginPos, float angle, int guid, object? _ownerHub, float _speedMult, float _health, float _bleedingET, object? animalGroup, float _variantHealthMult, float _variantBodyMortMult, float _variantFleeMult, float _variantBleedResistMult, float _variantRewardMult) => activation.Activate(config, wanderOriginPos, angle, guid, _ownerHub, _speedMult, _health, _bleedingET, animalGroup, _variantHealthMult, _variantBodyMortMult, _variantFleeMult, _variantBleedResistMult, _variantRewardMult);
     public void Activate() => activation.Activate();

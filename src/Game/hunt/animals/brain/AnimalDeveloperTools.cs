@@ -20,7 +20,16 @@ public sealed class AnimalDeveloperTools
 {
     private readonly AnimalController a;
 
-    public AnimalDeveloperTools(AnimalController animal) => a = animal;
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalRoom room = null!;
+    [FromRoot] private Claim.IClaimServices claim = null!;
+    [FromRoot] private IAnimalMapMarkers maps = null!;
+
+    public AnimalDeveloperTools(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
 
     // senses view switches, read by the senses overlay
     public bool debugSenses = true, debugSensesLos = true, debugSensesHearing = true, debugSensesDistress = true, debugSensesFlee = true;
@@ -56,7 +65,6 @@ public sealed class AnimalDeveloperTools
     public void UpdateDebugMapMarkerColors(bool useDifferentColors)
     {
         if (debugBigMapMarker == null || debugMiniMapMarker == null) return;
-        var room = IAnimalRoom.Current;
         var other = useDifferentColors && room?.InRoom == true && !room.IsLocalOwner(a);
         var c = Hsv(other ? GameRandom.Range(0.65f, 0.85f) : GameRandom.Range(0.15f, 0.35f), GameRandom.Range(0.5f, 1f), GameRandom.Range(0.7f, 1f));
         debugBigMapMarker.UpdateColor(c);
@@ -110,11 +118,11 @@ public sealed class AnimalDeveloperTools
                 SentryLogger.Info("AnimalController", "size samples " + string.Join(", ", samples.Select(v => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture))));
                 return true;
             case "Display rareness points":
-                SentryLogger.Info("AnimalController", a.gameObject.name + " rareness points: " + Claim.IClaimServices.Current.Rareness(a.customConfig, a.info).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
+                SentryLogger.Info("AnimalController", a.gameObject.name + " rareness points: " + claim.Rareness(a.customConfig, a.info).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
                 return true;
             case "Test kill and add to inventory":
                 a.wounds.Die();
-                Claim.IClaimServices.Current.CollectAnimal(a, 0);
+                claim.CollectAnimal(a, 0);
                 return true;
             case "Test random dest":
                 var angle = GameRandom.Range(0f, MathF.PI * 2);
@@ -134,7 +142,7 @@ public sealed class AnimalDeveloperTools
     /// </summary>
     public void CreateDebugMapMarkers()
     {
-        if (debugMiniMapMarker != null || IAnimalMapMarkers.Current is not { } maps) return;
+        if (debugMiniMapMarker != null || maps == null) return;
         var generic = maps.AnimalMarkSprite;
         debugMiniMapMarker = maps.CreateMapMarker(a.gameObject, false, generic, 0.5f, "");
         var sprite = string.IsNullOrEmpty(a.info?.animalSprite) ? generic : a.info!.animalSprite;

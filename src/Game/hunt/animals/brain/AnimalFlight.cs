@@ -18,7 +18,15 @@ public sealed class AnimalFlight
 {
     private readonly AnimalController a;
 
-    public AnimalFlight(AnimalController animal) => a = animal;
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+    [FromRoot] private IAnimalRoom room = null!;
+
+    public AnimalFlight(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
 
     public float minFleeDist = 60, maxFleeDist = 120;
     public float lastFleeDestChangeTime = -100;
@@ -137,7 +145,7 @@ public sealed class AnimalFlight
         if (!skipRestart)
         {
             fleeStartTime = Time.time;
-            minFleeTime = IAnimalHuntContext.Current.MinFleeTime(a.info, a.customConfig.level);
+            minFleeTime = hunt.MinFleeTime(a.info, a.customConfig.level);
         }
         lastScareTime = Time.time;
         if (!a.IsMultitplayer)
@@ -148,7 +156,7 @@ public sealed class AnimalFlight
         }
         lastFleeDestChangeTime = Time.time;
         if (a.herdRole.myAnimalGroup is IAnimalHerd roomHerd && roomHerd.TrySendRoomScare(a.CharacterPos)) return;
-        IAnimalRoom.Current!.SendScare(a.myGuid, a.CharacterPos);
+        room.SendScare(a.myGuid, a.CharacterPos);
     }
 
     public void GetScaredFromNetworkEvent(Vector3 threatOrLegacyFleePos)
@@ -171,7 +179,7 @@ public sealed class AnimalFlight
         if (a.state != AnimalState.RunningAway)
         {
             fleeStartTime = Time.time;
-            minFleeTime = IAnimalHuntContext.Current.MinFleeTime(a.info, a.customConfig.level);
+            minFleeTime = hunt.MinFleeTime(a.info, a.customConfig.level);
         }
         var heading = SeedScareFleeDirection(threatPos, extraYawBiasDegrees);
         a.paths.path = null;
@@ -184,7 +192,7 @@ public sealed class AnimalFlight
 
     public void StartHitFlee(bool hideSoakOffMap)
     {
-        var context = IAnimalHuntContext.Current;
+        var context = hunt;
         if (a.IsDead || context.IsStandAndShoot || context.IsTutorial) return;
         fleeStartTime = Time.time;
         minFleeTime = context.MinFleeTime(a.info, a.customConfig.level);
@@ -280,7 +288,7 @@ public sealed class AnimalFlight
             var cover = FindCoverPosition();
             if (cover != Vector3.Zero) return cover;
         }
-        var distance = GameRandom.Range(minFleeDist, maxFleeDist) * MathF.Max(IAnimalHuntContext.Current.FleeMultiplier, 0) * a.wounds.variantFleeMult;
+        var distance = GameRandom.Range(minFleeDist, maxFleeDist) * MathF.Max(hunt.FleeMultiplier, 0) * a.wounds.variantFleeMult;
         var candidate = a.transform.position;
         var bounded = AnimalMapEdges.TryGetPlayableBounds(out var x0, out var x1, out var z0, out var z1);
         for (var i = 0; i < 12; i++)

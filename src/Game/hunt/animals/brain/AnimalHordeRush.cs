@@ -17,7 +17,14 @@ public sealed class AnimalHordeRush
 {
     private readonly AnimalController a;
 
-    public AnimalHordeRush(AnimalController animal) => a = animal;
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+
+    public AnimalHordeRush(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
 
     public ZombieRush _rush;
     public float _gaitPhase, _rushSpeedVariance = 1, _rushLateral, _leapUntil, _wheelSign = 1;
@@ -113,7 +120,7 @@ public sealed class AnimalHordeRush
     /// <summary>The local hunter's own car while he drives it.</summary>
     public bool TryGetOccupiedLocalVehicle(ref object? car)
     {
-        var ctx = IAnimalHuntContext.Current;
+        var ctx = hunt;
         if (!ctx.HunterDriving || ctx.LocalVehicle == null) return false;
         car = ctx.LocalVehicle;
         return true;
@@ -126,7 +133,7 @@ public sealed class AnimalHordeRush
         var detector = (car as Component)?.GetComponentInChildren<Stealth.AnimalHitByVehicleDetector>();
         var box = detector?.GetComponent<Collider>();
         if (box != null) return box.ClosestPoint(from);
-        return IAnimalHuntContext.Current.LocalVehiclePosition ?? a.CharacterPos;
+        return hunt.LocalVehiclePosition ?? a.CharacterPos;
     }
 
     public bool TryChargeHitOccupiedVehicle(Vector3 vehicleSurface, float hitRadius)
@@ -134,7 +141,7 @@ public sealed class AnimalHordeRush
         object? car = null;
         if (!TryGetOccupiedLocalVehicle(ref car)) return false;
         if (Vector3.Distance(a.transform.position, vehicleSurface) > MathF.Max(hitRadius, 0.25f)) return false;
-        IAnimalHuntContext.Current.OnPlayerContactByAnimal(a);
+        hunt.OnPlayerContactByAnimal(a);
         return true;
     }
 
@@ -156,7 +163,7 @@ public sealed class AnimalHordeRush
                 _rush.BeginHunt();
                 break;
             case ZombieRushPhase.Rush:
-                if (_rush.TryRegisterHit(_rushStepFrom, a.transform.position, c, z.hitRadius * b)) IAnimalHuntContext.Current.OnPlayerContactByAnimal(a);
+                if (_rush.TryRegisterHit(_rushStepFrom, a.transform.position, c, z.hitRadius * b)) hunt.OnPlayerContactByAnimal(a);
                 TryLeap();
                 if (_rush.HasPassed(a.transform.position, hunter, RushPassMargin * b))
                     _rush.BeginOverrun(a.transform.position, GameRandom.Range(z.overrunMin, z.overrunMax) * b * OverrunDistanceScale);

@@ -17,7 +17,14 @@ public sealed class AnimalMapEdges
 {
     private readonly AnimalController a;
 
-    public AnimalMapEdges(AnimalController animal) => a = animal;
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+
+    public AnimalMapEdges(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
 
     public const float OffMapDespawnDistance = 100;
     public const float OffMapFleeWanderDegrees = 15;
@@ -187,7 +194,7 @@ public sealed class AnimalMapEdges
         if (a.flight.fleeOffMapAndDespawn) return;
         a.flight.fleeOffMapAndDespawn = true;
         var name = string.IsNullOrEmpty(a.info?.animalName) ? "Animal" : a.info!.animalName;
-        IAnimalHuntContext.Current.Toast("FLED", name);
+        hunt.Toast("FLED", name);
     }
 
     public void ContinueOffMapFlee()

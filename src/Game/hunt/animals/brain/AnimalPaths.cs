@@ -17,7 +17,15 @@ public sealed class AnimalPaths
 {
     private readonly AnimalController a;
 
-    public AnimalPaths(AnimalController animal) => a = animal;
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+    [FromRoot] private IAnimalRoom room = null!;
+
+    public AnimalPaths(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
 
     private PathSeeker? seekerHandle;
     private Action<PathResult>? onPathComplete;
@@ -77,7 +85,7 @@ public sealed class AnimalPaths
         var dest = CalculateWanderDest();
         wanderTimer = 0;
         currentWanderInterval = GameRandom.Range(minIdleTime, maxIdleTime);
-        if (a.IsMultitplayer) IAnimalRoom.Current!.SendWander(a.myGuid, dest);
+        if (a.IsMultitplayer) room.SendWander(a.myGuid, dest);
         else WanderToPos(dest, 0);
     }
 
@@ -239,19 +247,19 @@ public sealed class AnimalPaths
             a.locomotion.movementVelocity = Vector3.Zero;
             a.ChangeState(AnimalState.Idle);
         }
-        if (IAnimalHuntContext.Current.IsStandAndShoot && !a.visibility.disappearing) a.visibility.Disappear();
+        if (hunt.IsStandAndShoot && !a.visibility.disappearing) a.visibility.Disappear();
     }
 
     public void WanderingStep(float dt)
     {
-        if (!a.ResponsibleForLogic || IAnimalHuntContext.Current.IsStandAndShoot || a.controlledManually || a.state != AnimalState.Idle) return;
+        if (!a.ResponsibleForLogic || hunt.IsStandAndShoot || a.controlledManually || a.state != AnimalState.Idle) return;
         wanderTimer += dt;
         if (wanderTimer > currentWanderInterval) TriggerWandering();
     }
 
     public void MigratingStep(float dt)
     {
-        if (a.IsMultitplayer || IAnimalHuntContext.Current.IsStandAndShoot || !a.ResponsibleForLogic || a.controlledManually || a.state != AnimalState.Idle || a.herdRole.myAnimalGroup != null) return;
+        if (a.IsMultitplayer || hunt.IsStandAndShoot || !a.ResponsibleForLogic || a.controlledManually || a.state != AnimalState.Idle || a.herdRole.myAnimalGroup != null) return;
         migratingTimer += dt;
         if (migratingTimer > currentMigratingInterval) Migrate();
     }

@@ -20,13 +20,21 @@ public sealed class AnimalSenses
 {
     private readonly AnimalController a;
 
-    public AnimalSenses(AnimalController animal) => a = animal;
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+    [FromRoot] private IAnimalRoom room = null!;
+
+    public AnimalSenses(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
 
     private AnimalAwarenessState lastLoggedAwareness;
 
     public void HandleFear(float dt)
     {
-        var context = IAnimalHuntContext.Current;
+        var context = hunt;
         if (context.IsStandAndShoot || context.IsTutorial || context.IsHelicopterHunt || a.IsDead) return;
         if (Time.time - a.bornTime < AnimalAlertConfigProvider.BornGraceSeconds) return;
         TickAwareness(dt);
@@ -108,7 +116,7 @@ public sealed class AnimalSenses
             // only the device that runs this animal speaks for it; the others would be refused as not its owner
             else if (!sentBecomeWarnedEvent && a.ResponsibleForLogic)
             {
-                IAnimalRoom.Current!.SendWarned(a.myGuid, threat, end);
+                room.SendWarned(a.myGuid, threat, end);
                 sentBecomeWarnedEvent = true;
             }
         }
@@ -144,7 +152,7 @@ public sealed class AnimalSenses
 
     public void BecomeWarned(Vector3 threatPos, float warnedEndTime)
     {
-        if (IAnimalHuntContext.Current.IsStandAndShoot || a.IsDead) return;
+        if (hunt.IsStandAndShoot || a.IsDead) return;
         warnedStateEndTime = warnedEndTime;
         warnedStateThreatPos = threatPos;
         a.ChangeState(AnimalState.Warned);
@@ -190,7 +198,7 @@ public sealed class AnimalSenses
     /// <summary>After the pose: a warned animal turns its head toward the threat, never past its own shoulder line.</summary>
     public void HandleLookingAtPlayer(float dt)
     {
-        var context = IAnimalHuntContext.Current;
+        var context = hunt;
         if (context.IsStandAndShoot || context.IsTutorial) return;
         var target = testLookAt || a.state == AnimalState.Warned ? 1f : 0f;
         lookAtRatio += (target - lookAtRatio) * MathUtil.Clamp01(dt * 4);
@@ -272,9 +280,9 @@ public sealed class AnimalSenses
 
     /// <summary>The senses' hardcore factor: the resources' multiplier in a hardcore hunt, else 1.</summary>
     public float HardcoreFactor => AnimalWounds.IsHardcoreMode
-        ? IAnimalRegistry.Current?.HardcoreModeAnimalsSensesMult ?? IAnimalHuntContext.Current.HardcoreSensesMultiplier
+        ? IAnimalRegistry.Current?.HardcoreModeAnimalsSensesMult ?? hunt.HardcoreSensesMultiplier
         : 1;
 
     /// <summary>The animals manager's spawn distance coefficient, clamped to 0..1; 1 without a manager.</summary>
-    public float SpawnCoefficient => Math.Clamp(IAnimalRegistry.Current?.SpawnDistanceCoefficient ?? IAnimalHuntContext.Current.SpawnDistanceCoefficient, 0, 1);
+    public float SpawnCoefficient => Math.Clamp(IAnimalRegistry.Current?.SpawnDistanceCoefficient ?? hunt.SpawnDistanceCoefficient, 0, 1);
 }

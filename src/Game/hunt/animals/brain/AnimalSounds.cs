@@ -14,7 +14,14 @@ public sealed class AnimalSounds
 {
     private readonly AnimalController a;
 
-    public AnimalSounds(AnimalController animal) => a = animal;
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+
+    public AnimalSounds(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
 
     public AudioClip[] soundClips = Array.Empty<AudioClip>();
     public AudioSource? soundSource;
@@ -29,7 +36,7 @@ public sealed class AnimalSounds
     /// <summary>A call of the species: a random clip at a random pitch; nothing in a stand-and-shoot hunt or without clips.</summary>
     public void PlayCallingSound()
     {
-        if (IAnimalHuntContext.Current.IsStandAndShoot || soundClips.Length == 0 || soundSource == null) return;
+        if (hunt.IsStandAndShoot || soundClips.Length == 0 || soundSource == null) return;
         soundSource.pitch = GameRandom.Range(0.75f, 1.25f);
         soundSource.PlayOneShot(soundClips[GameRandom.Range(0, soundClips.Length)], soundsVolume);
     }

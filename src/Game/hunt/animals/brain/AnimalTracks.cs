@@ -20,7 +20,14 @@ public sealed class AnimalTracks
 {
     private readonly AnimalController a;
 
-    public AnimalTracks(AnimalController animal) => a = animal;
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+
+    public AnimalTracks(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
 
     public bool trailMarkWasPlaced;
 
@@ -28,7 +35,7 @@ public sealed class AnimalTracks
 
     internal void PlaceMarks()
     {
-        if (a.senses.distanceToPlayer == 0 || IAnimalHuntContext.Current.IsHelicopterHunt || IAnimalHuntContext.Current.IsStandAndShoot || IAnimalHuntContext.Current.IsTutorial) return;
+        if (a.senses.distanceToPlayer == 0 || hunt.IsHelicopterHunt || hunt.IsStandAndShoot || hunt.IsTutorial) return;
         if (a.wounds.wasBleedingWhileRunningAway && a.state == AnimalState.RunningAway && a.wounds.isBleeding && Time.time >= a.wounds.nextBloodMarkPlaceTime) a.wounds.PlaceBloodMark();
         a.wounds.wasBleedingWhileRunningAway = a.state == AnimalState.RunningAway && a.wounds.isBleeding;
         if (!trailMarkWasPlaced && !a.isGuidedHuntTarget && a.state is AnimalState.Idle or AnimalState.Wander && Time.time > nextTrailMarkPlaceTime)

@@ -19,7 +19,15 @@ public sealed class AnimalVisibility
 {
     private readonly AnimalController a;
 
-    public AnimalVisibility(AnimalController animal) => a = animal;
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+    [FromRoot] private IAnimalRoom room = null!;
+
+    public AnimalVisibility(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
 
     private MaterialPropertyBlock? propBlock;
 
@@ -47,7 +55,7 @@ public sealed class AnimalVisibility
     {
         get
         {
-            var context = IAnimalHuntContext.Current;
+            var context = hunt;
             var f = a.wounds.health < 1 ? 1.5f : 1;
             return a.senses.playerIsSeeingMe || a.senses.invisibleTimer < context.DisappearInvisibleTime || a.senses.distanceToPlayer < f * context.DisappearDistanceThreshold;
         }
@@ -72,7 +80,7 @@ public sealed class AnimalVisibility
             }
         }
         a.senses.sight.TrackView(visiblityHandlers, dt);
-        var context = IAnimalHuntContext.Current;
+        var context = hunt;
         if (IAnimalRegistry.Current != null && a.ResponsibleForLogic && !context.IsHelicopterHunt && !context.IsStandAndShoot && !IsVisibleForLocalPlayer
             && !otherPlayersCanSeeMe && !appearing && !disappearing && !a.IsDead && !a.isGuidedHuntTarget)
         {
@@ -124,7 +132,7 @@ public sealed class AnimalVisibility
 
     public void TriggerDisappearingLocally()
     {
-        if (a.IsMultitplayer) IAnimalRoom.Current!.SendDisappear(a.myGuid);
+        if (a.IsMultitplayer) room.SendDisappear(a.myGuid);
         else Disappear();
     }
 

@@ -19,7 +19,19 @@ public sealed class AnimalWounds
 {
     private readonly AnimalController a;
 
-    public AnimalWounds(AnimalController animal) => a = animal;
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+    [FromRoot] private IAnimalShotRules shotRules = null!;
+    [FromRoot] private IAnimalHitRules hitRules = null!;
+    [FromRoot] private IHuntProfile profile = null!;
+    [FromRoot] private Claim.IClaimServices claim = null!;
+    [FromRoot] private Birds.IWeaponRentalSession rentals = null!;
+
+    public AnimalWounds(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
 
     /// <summary>Per-frame bleeding: the countdown runs out, health drains by the share per second, zero health bleeds out.</summary>
     public void BleedingStep(float dt)
@@ -40,7 +52,7 @@ public sealed class AnimalWounds
             if (!wasCharging) a.activityTier = 1;
         }
         if (a.IsDead) return;
-        var rules = IAnimalShotRules.Current;
+        var rules = shotRules;
         if (rules != null && !rules.IsKnownWeapon(hitInfo.weaponInfoName)) return;
         if (firstHitTime < 0)
         {
@@ -65,7 +77,7 @@ public sealed class AnimalWounds
         var d = hitInfo.damageToAnimal;
         var healthBeforeHit = health;
         if (!float.IsFinite(d) || d < 0) d = 0;
-        if (zone != null && !zone.head) d *= IAnimalHitRules.Current.BodyMortalityMultiplier * variantBodyMortMult;
+        if (zone != null && !zone.head) d *= hitRules.BodyMortalityMultiplier * variantBodyMortMult;
         health = Math.Clamp(health - d, 0, MathF.Max(2 * catalogMaxHealth, 2));
         lastWoundType = ShotQuality.From(hitInfo.damagedAnimalOrgans, hitInfo.soakMult, health <= 0, a.Health01).WoundType;
         if (zone != null) a.locomotion._deferredHitSpeedTarget = MathF.Min(a.locomotion.speedMultiplier, zone.speedOnHit);
@@ -77,12 +89,12 @@ public sealed class AnimalWounds
             a.locomotion._woundedBurstStartTime = Time.time;
         }
 
-        IAnimalHuntContext.Current.OnAnimalDistress(a.transform.position, a.info?.distressRadius ?? 60);
+        hunt.OnAnimalDistress(a.transform.position, a.info?.distressRadius ?? 60);
 
         if (anyShotIsFatal) health = 0;
-        if (byLocalPlayer && IAnimalShotRules.Current.LocalPlayerRoundKillsInstantly() == true) health = 0;
-        if (IAnimalHitRules.Current.EveryHitKills) health = 0;
-        if (IAnimalHuntContext.Current.IsStandAndShoot || IAnimalHuntContext.Current.IsTutorial) health = 0;
+        if (byLocalPlayer && shotRules.LocalPlayerRoundKillsInstantly() == true) health = 0;
+        if (hitRules.EveryHitKills) health = 0;
+        if (hunt.IsStandAndShoot || hunt.IsTutorial) health = 0;
 
         if (health > 0)
         {
@@ -146,7 +158,7 @@ public sealed class AnimalWounds
     public void ApplyKillRigidbodyForce(ShotAnimalHitInfo? hitInfo)
     {
         if (hitInfo == null || hitInfo.shootColliderIndex < 0 || hitInfo.shootColliderIndex >= a.shootTargetColliders.Length) return;
-        var rules = IAnimalShotRules.Current;
+        var rules = shotRules;
         if (rules != null && !rules.IsKnownWeapon(hitInfo.weaponInfoName)) return;
         var bone = a.shootTargetColliders[hitInfo.shootColliderIndex]?.closestRagdollBone;
         var body = bone?.GetComponent<Rigidbody>();
@@ -160,8 +172,8 @@ public sealed class AnimalWounds
     public void WasHitByVehicle(float vehicleSpeed)
     {
         if (!canBeKilledByVehicle || a.state != AnimalState.RunningAway) return;
-        killInfo = new AnimalKillInfo(a.info, "", true, a, 0, false, false, 0, IHuntProfile.Current.PlayerName, new List<ShotAnimalHitInfo>(), false);
-        var car = IAnimalHuntContext.Current.LocalVehiclePosition ?? a.transform.position;
+        killInfo = new AnimalKillInfo(a.info, "", true, a, 0, false, false, 0, profile.PlayerName, new List<ShotAnimalHitInfo>(), false);
+        var car = hunt.LocalVehiclePosition ?? a.transform.position;
         DieFromVehicle(a.transform.position - car, vehicleSpeed);
     }
 
@@ -188,7 +200,7 @@ public sealed class AnimalWounds
         if (!byLocalPlayer) return;
         diedFromLocalPlayer = true;
         killInfo = MakeKillRecord(hitInfo.weaponInfoName, false);
-        Birds.IWeaponRentalSession.Current.RecordHarvestEarnings(killInfo.sellPrice);
+        rentals.RecordHarvestEarnings(killInfo.sellPrice);
         Claim.ClaimLookTest.Schedule(a);
         killInfoOutput = killInfo;
         localKillRegistered = true;
@@ -201,9 +213,9 @@ public sealed class AnimalWounds
         var distance = hunter?.Position is { } hp ? Vector3.Distance(hp, a.transform.position) : 0;
         var price = (int)MathF.Round((a.info?.basePrice ?? 0) * (0.5f + a.customConfig.weightRatio) * MathF.Max(variantRewardMult, 0));
         // a helicopter kill is priced as a pest and not as hardcore; a bleed-out keeps the hunt's hardcore flag
-        var heli = !fromBleeding && IAnimalHuntContext.Current.IsHelicopterHunt;
+        var heli = !fromBleeding && hunt.IsHelicopterHunt;
         var record = new AnimalKillInfo(a.info, weaponInfoName, false, a, distance, hunter?.Crouching ?? false, IsHardcoreMode && !heli, price,
-            IHuntProfile.Current.PlayerName, hitInfos, fromBleeding)
+            profile.PlayerName, hitInfos, fromBleeding)
         {
             harvestBasePrice = a.info?.basePrice ?? 0,
             harvestPriceAfterEquipment = price,
@@ -222,7 +234,6 @@ public sealed class AnimalWounds
     /// </summary>
     private void PriceKillRecord(AnimalKillInfo record, bool pestPricing)
     {
-        var claim = Claim.IClaimServices.Current;
         var b = claim.ComputeSellBreakdown(a, record, pestPricing);
         if (b.finalPrice < 1) return;
         record.sellPrice = b.finalPrice;
@@ -239,7 +250,7 @@ public sealed class AnimalWounds
     /// <summary>Ends the life: the body falls over and stops; its hit zones stay for the claim.</summary>
     public void Die()
     {
-        if (!a.IsDead) IAnimalHuntContext.Current.OnAnimalDistress(a.transform.position, 1.5f * (a.info?.distressRadius ?? 60));
+        if (!a.IsDead) hunt.OnAnimalDistress(a.transform.position, 1.5f * (a.info?.distressRadius ?? 60));
         var runVelocity = a.locomotion.movementVelocity;
         a.ragdoll.cachedBoneTransformInfos.Clear();
         a.ragdoll.cachedBoneTransformInfos.AddRange(BoneTransformInfo.Capture(a.ragdoll.skeletonBones));
@@ -288,9 +299,9 @@ public sealed class AnimalWounds
     public bool WouldDieFromIncomingShot(float incomingDamage, string? weaponInfoName, bool byLocalPlayer, int totalHitCountAfterThisShot)
     {
         if (a.IsDead) return false;
-        if (anyShotIsFatal || IAnimalHitRules.Current.EveryHitKills) return true;
+        if (anyShotIsFatal || hitRules.EveryHitKills) return true;
         var r = Math.Clamp(health - incomingDamage, 0, 2 * MathF.Max(catalogMaxHealth, 1));
-        if (byLocalPlayer && IAnimalShotRules.Current.LocalPlayerRoundKillsInstantly() == true) r = 0;
+        if (byLocalPlayer && shotRules.LocalPlayerRoundKillsInstantly() == true) r = 0;
         return r <= 0;
     }
 
@@ -305,7 +316,7 @@ public sealed class AnimalWounds
     public void PlaceBloodMark()
     {
         if (!bleeding.TryMark(a.transform.position, Time.time)) return;
-        if (!IAnimalHuntContext.Current.IsStandAndShoot && !IAnimalHuntContext.Current.IsHelicopterHunt) Blood.AnimalTrailPool.Ensure();
+        if (!hunt.IsStandAndShoot && !hunt.IsHelicopterHunt) Blood.AnimalTrailPool.Ensure();
         // the next timed mark of a fleeing, bleeding animal follows later
         var registry = IAnimalRegistry.Current;
         bleeding.nextMarkTime = Time.time + (registry == null ? 2 : GameRandom.Range(registry.BloodMarkAppearDelay.Min, registry.BloodMarkAppearDelay.Max));
@@ -323,7 +334,7 @@ public sealed class AnimalWounds
     {
         if (!isBleeding || a.IsDead || !a.locomotion.isMoving || a.locomotion.movementVelocity.LengthSquared() < 0.01f) return;
         if (!bleeding.DropDue(dt)) return;
-        var context = IAnimalHuntContext.Current;
+        var context = hunt;
         if (context.IsStandAndShoot || context.IsTutorial || context.IsHelicopterHunt) return;
         BloodTrailManager.Ensure().DropBlood(a.transform.position, a.Health01, 1, lastWoundType ?? "", a.myGuid);
     }
@@ -341,7 +352,7 @@ public sealed class AnimalWounds
             bloodDropTimer = bloodDropInterval / MathF.Max(1 - h, 0.3f);
             AnimalController.Events.BloodDropped.Raise?.Invoke(a, a.transform.position, lastWoundType);
         }
-        var context = IAnimalHuntContext.Current;
+        var context = hunt;
         if (health > 0 && a.state is not (AnimalState.RunningAway or AnimalState.Charging) && !context.IsStandAndShoot && !context.IsTutorial) a.flight.StartHitFlee(false);
     }
 
@@ -351,7 +362,7 @@ public sealed class AnimalWounds
         if (hitInfo == null || a.info == null || string.IsNullOrEmpty(hitInfo.weaponInfoName)) return false;
         var key = string.IsNullOrEmpty(a.info.animalGuid) ? a.info.animalName : a.info.animalGuid;
         if (string.IsNullOrEmpty(key)) return false;
-        return IAnimalHitRules.Current.IsKillablePairing(hitInfo.weaponInfoName, hitInfo.weaponStage, a.info, a.customConfig.level);
+        return hitRules.IsKillablePairing(hitInfo.weaponInfoName, hitInfo.weaponStage, a.info, a.customConfig.level);
     }
 
     /// <summary>How far a body fallen on its side is lifted so it lies on the ground, not in it: half its width.</summary>
