@@ -1,14 +1,8 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals.Blood;
-using Fernwick.Game.Hunt.Animals.Charge;
 using Fernwick.Game.Hunt.Animals.Combat;
-using Fernwick.Game.Hunt.Animals.Ragdoll;
-using Fernwick.Game.Hunt.Animals.Stealth;
 using Fernwick.Game.Hunt.Animals.Wildlife;
-using Fernwick.Platform.Pathfinding;
-using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 

@@ -5,7 +5,8 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// <summary>
 /// The animator parameters the brain drives (moving, running, warned, the idle variation and the speed factor):
 /// set by ids worked out once, and a flag only when it changes. A herd of a thousand sets these every frame, and
-/// the name lookups and repeated writes were a third of the frame. The remembered values belong to one animator:
+/// the name lookups and repeated writes were a third of the frame; the idle variation,
+/// new every frame, goes only to a rig that has it. The remembered values belong to one animator:
 /// handed another, the feed writes everything once again.
 /// </summary>
 public sealed class AnimalAnimatorFeed
@@ -20,6 +21,8 @@ public sealed class AnimalAnimatorFeed
     // -1 not yet written to this animator, else 0 or 1
     private sbyte moving = -1, running = -1, warned = -1;
     private float speedMult = float.NaN;
+    private AnimatorController? fedController;
+    private bool hasRandom;
 
     private void Own(Animator animator)
     {
@@ -27,6 +30,8 @@ public sealed class AnimalAnimatorFeed
         fed = animator;
         moving = running = warned = -1;
         speedMult = float.NaN;
+        fedController = null;
+        hasRandom = false;
     }
 
     private static void Flag(Animator animator, int id, ref sbyte last, bool value)
@@ -58,10 +63,22 @@ public sealed class AnimalAnimatorFeed
         Flag(animator, WarnedId, ref warned, value);
     }
 
-    /// <summary>The idle variation: a fresh draw every frame, so always written; nothing is drawn without an animator.</summary>
-    public static void Random(Animator? animator)
+    /// <summary>
+    /// The idle variation: a fresh draw every frame for an animator whose controller has the parameter (one without it
+    /// has nothing to read it with). The draw is taken either way, so the game's random sequence does not depend on the
+    /// rig; nothing is drawn without an animator.
+    /// </summary>
+    public void Random(Animator? animator)
     {
-        if (animator != null) animator.SetFloat(RandomId, GameRandom.value);
+        if (animator == null) return;
+        var draw = GameRandom.value;
+        Own(animator);
+        if (!ReferenceEquals(fedController, animator.runtimeAnimatorController))
+        {
+            fedController = animator.runtimeAnimatorController;
+            hasRandom = fedController?.parameters.ContainsKey("Random") == true;
+        }
+        if (hasRandom) animator.SetFloat(RandomId, draw);
     }
 
     public void SpeedMult(Animator? animator, float value)

@@ -1,14 +1,12 @@
 using System.Numerics;
-using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Charge;
 using Fernwick.Game.Hunt.Animals.Combat;
-using Fernwick.Platform.Pathfinding;
-using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
-using Fernwick.Game.Hunt.Animals.Blood;
-using Fernwick.Game.Hunt.Animals.Stealth;
 using Fernwick.Game.Hunt.Animals.Ragdoll;
+using Fernwick.Game.Hunt.Animals.Stealth;
+using Fernwick.Game.Hunt.Animals.Wildlife;
+using Fernwick.Platform.Pathfinding;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -84,18 +82,13 @@ public sealed class AnimalController : Behaviour, IAnimal
     public int myGuid;
     /// <summary>Counts the lives of this body: a pooled body's old requests and startles tell themselves apart by it.</summary>
     public int lifeId;
-
     public int activeFrame;
-
     public bool isCollected;
     /// <summary>The player whose client runs this animal's logic in a room; none offline.</summary>
     public object? ownerHub;
-
     public float bornTime;
-
     public float _huntPauseTime = -1;
 
-    // class state
     // the session's path and flee counters live on the root: a fresh root counts from zero
     private sealed class TelemetryCounts
     {
@@ -299,7 +292,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         if (activityTier >= 3)
         {
             animatorFeed.Moving(animator, false);
-            AnimalAnimatorFeed.Random(animator);
+            animatorFeed.Random(animator);
             wounds.BleedingStep(dt);
             return;
         }
@@ -361,7 +354,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         animatorFeed.Moving(animator, moving);
         locomotion.UpdateRunWalkBlend(dt);
         animatorFeed.Running(animator, alive && locomotion._runWalkAnimBlend > 0.45f);
-        AnimalAnimatorFeed.Random(animator);
+        animatorFeed.Random(animator);
         locomotion.UpdateAnimatorSpeed(dt, moving);
     }
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals.Combat;
-using Fernwick.Game.Hunt.Animals.Wildlife;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 

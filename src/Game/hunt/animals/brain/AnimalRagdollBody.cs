@@ -3,7 +3,6 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Ragdoll;
-using Fernwick.Platform.Pathfinding;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 

@@ -1,9 +1,5 @@
-using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals.Combat;
-using Fernwick.Game.Hunt.Animals.Wildlife;
-using Fernwick.Platform.Pathfinding;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 

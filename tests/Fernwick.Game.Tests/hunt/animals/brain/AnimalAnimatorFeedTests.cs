@@ -29,16 +29,30 @@ public class AnimalAnimatorFeedTests
     }
 
     [Fact]
-    public void Without_an_animator_nothing_is_drawn_from_the_game_random()
+    public void The_idle_variation_reaches_a_rig_that_has_it_and_is_drawn_whenever_there_is_an_animator()
     {
         EngineWorld.BeginFresh();
+        var feed = new AnimalAnimatorFeed();
         GameRandom.InitState(7);
-        AnimalAnimatorFeed.Random(null);
-        var next = GameRandom.value;
+        var first = GameRandom.value;
+        var second = GameRandom.value;
         GameRandom.InitState(7);
-        Assert.Equal(GameRandom.value, next);
+        feed.Random(null); // nothing drawn without an animator
+        var bare = NewAnimator(); // no controller: nothing to read the variation with
+        feed.Random(bare);
+        Assert.Equal(0, bare.GetFloat("Random"));
+        Assert.Equal(second, GameRandom.value); // the bare rig still took its draw
+        var controller = new AnimatorController("deer");
+        controller.AddState("Idle", 1, loop: true);
+        controller.Parameter("Random", AnimatorParameterType.Float);
         var rig = NewAnimator();
-        AnimalAnimatorFeed.Random(rig);
-        Assert.InRange(rig.GetFloat("Random"), 0, 1);
+        rig.runtimeAnimatorController = controller;
+        GameRandom.InitState(7);
+        feed.Random(rig);
+        Assert.Equal(first, rig.GetFloat("Random"));
+        // the same feed handed a rig whose controller is swapped for one with the parameter writes it from then on
+        bare.runtimeAnimatorController = controller;
+        feed.Random(bare);
+        Assert.Equal(second, bare.GetFloat("Random"));
     }
 }
