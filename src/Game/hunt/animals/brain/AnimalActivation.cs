@@ -26,6 +26,14 @@ public sealed class AnimalActivation
 
     private Coroutine? otherPlayersReset;
 
+    /// <summary>The colliders moved out of the dog's way and the layers they came from, while the body is ignored.</summary>
+    public Collider[]? companionIgnoreColliders;
+    public int[]? companionIgnoreLayers;
+
+    // ---- panels and screens ----
+    public float statsPanelVerticalOffset = 0.5f, claimScreenPreviewScale = 1, claimScreenVertOffset, trophiesScreenVertOffset, trophiesSreenPreviewScale = 1;
+    public Transform? statsPanelWorldPosition;
+
     /// <summary>A full-health individual, alone and offline.</summary>
     public void Activate(AnimalCustomConfig config, Vector3 wanderOriginPos, float angle, int guid, float _health = 1) =>
         Activate(config, wanderOriginPos, angle, guid, null, 1, _health, 0, null, 1, 1, 1, 1, 1);
@@ -165,11 +173,6 @@ public sealed class AnimalActivation
 
     public void ApplyHarvestConfig() => a.wounds.catalogMaxHealth = a.wounds.health = MathF.Max(ResolveCatalogHealth(50) * MathF.Max(a.wounds.variantHealthMult, 0.01f), 1);
 
-    /// <summary>The colliders moved out of the dog's way and the layers they came from, while the body is ignored.</summary>
-    public Collider[]? companionIgnoreColliders;
-
-    public int[]? companionIgnoreLayers;
-
     public void SetIgnoredByCompanion(bool ignored)
     {
         if (a.ignoredByCompanion == ignored) return;
@@ -177,11 +180,6 @@ public sealed class AnimalActivation
         a.ignoredByCompanion = ignored;
         Companion.HuntingDogCarcassCollision.SetIgnored(a.IsDestroyed ? null : a.gameObject, ignored, ref companionIgnoreColliders, ref companionIgnoreLayers);
     }
-
-    // ---- panels and screens ----
-    public float statsPanelVerticalOffset = 0.5f, claimScreenPreviewScale = 1, claimScreenVertOffset, trophiesScreenVertOffset, trophiesSreenPreviewScale = 1;
-
-    public Transform? statsPanelWorldPosition;
 
     public float StatsPanelVerticalOffset => statsPanelVerticalOffset;
 

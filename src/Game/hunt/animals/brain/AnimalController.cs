@@ -103,6 +103,8 @@ public sealed class AnimalController : Behaviour, IAnimal
     public static readonly AnimalScareConfig ScarePhysicsFallbackConfig = new();
 
     // ---- properties ----
+    /// <summary>The hunt's animals manager, as the body sees it.</summary>
+    public IAnimalRegistry? animalManager => IAnimalRegistry.Current;
     public bool CanBeSpotted => state is AnimalState.Idle or AnimalState.Wander or AnimalState.Warned;
     public float Health01 => Math.Clamp(health / MathF.Max(wounds.catalogMaxHealth, 0.01f), 0, 1);
     public Vector3 CharacterPos => IHuntHunter.Current?.Position ?? Vector3.Zero;

@@ -26,19 +26,22 @@ public sealed class AnimalDeveloperTools
 
     // senses view switches, read by the senses overlay
     public bool debugSenses = true, debugSensesLos = true, debugSensesHearing = true, debugSensesDistress = true, debugSensesFlee = true;
-
     public bool debugSensesKeepUnselected;
-
     public bool debugScaleAntlersOnValidate;
-
     public float debugAntlersSizeRatio;
-
     public int debugAntlersId;
 
     // inspector action: a shot from a chosen direction into a chosen zone
     public Transform? shotVector;
-
     public int shotCollIndex;
+
+    /// <summary>The inspector's developer actions, by the labels the animal tools list them under.</summary>
+    public static readonly IReadOnlyList<string> DeveloperActionLabels =
+    [
+        "Find shoot colliders", "Select shoot colliders", "Destroy all colliders", "Test apply random custom config", "Test get size",
+        "Display rareness points", "Test kill and add to inventory", "Test random dest",
+    ];
+    public IAnimalMapMarker? debugBigMapMarker, debugMiniMapMarker;
 
     /// <summary>The inspector's "Die".</summary>
     public void DieFromButton() => a.wounds.Die();
@@ -85,13 +88,6 @@ public sealed class AnimalDeveloperTools
         foreach (var c in a.gameObject.GetComponentsInChildren<Collider>(true)) AnimalController.Destroy(c);
     }
 
-    /// <summary>The inspector's developer actions, by the labels the animal tools list them under.</summary>
-    public static readonly IReadOnlyList<string> DeveloperActionLabels =
-    [
-        "Find shoot colliders", "Select shoot colliders", "Destroy all colliders", "Test apply random custom config", "Test get size",
-        "Display rareness points", "Test kill and add to inventory", "Test random dest",
-    ];
-
     /// <summary>Runs a developer action by its label; false for a label it does not know.</summary>
     public bool RunDeveloperAction(string label)
     {
@@ -126,8 +122,6 @@ public sealed class AnimalDeveloperTools
                 return false;
         }
     }
-
-    public IAnimalMapMarker? debugBigMapMarker, debugMiniMapMarker;
 
     /// <summary>
     /// The body's two map markers, made once: the generic sprite at half size on the minimap, the species' sprite at

@@ -22,9 +22,6 @@ public sealed class AnimalLooks
     /// <summary>The shown variant's left and right antler (none for a female or a species without antlers).</summary>
     public GameObject? spawnedLeftAntler, spawnedRightAntler;
 
-    /// <summary>The hunt's animals manager, as the body sees it.</summary>
-    public IAnimalRegistry? animalManager => IAnimalRegistry.Current;
-
     /// <summary>The variant a config shows: heavier individuals carry later (bigger) ones; -1 for a female or a species without antlers.</summary>
     public static int AntlerVariantIndex(AnimalCustomConfig config, int variantCount)
     {

@@ -17,16 +17,17 @@ public sealed class AnimalRagdollBody
     public AnimalRagdollBody(AnimalController animal) => a = animal;
 
     public RagdollBone[] ragdollBones = Array.Empty<RagdollBone>();
-
     public List<BoneTransformInfo> tPoseBonePositions = new();
 
     /// <summary>The physics material of every ragdoll collider.</summary>
     public PhysicMaterial? animalRagdollCollidersPhysicMaterial;
 
-    public bool IsRagdoll { get; private set; }
-
     /// <summary>The bones fall under each other, as the skeleton holds them.</summary>
     private readonly RagdollRig ragdollRig = new();
+    public Transform[] skeletonBones = Array.Empty<Transform>();
+    public readonly List<BoneTransformInfo> cachedBoneTransformInfos = new();
+
+    public bool IsRagdoll { get; private set; }
 
     /// <summary>The inspector's "Turn to ragdoll".</summary>
     public void TurnToRagdoll() => TurnToRagdoll(a.locomotion.movementVelocity);
@@ -75,10 +76,6 @@ public sealed class AnimalRagdollBody
     {
         foreach (var b in ragdollBones) b.SetCarried(carried);
     }
-
-    public Transform[] skeletonBones = Array.Empty<Transform>();
-
-    public readonly List<BoneTransformInfo> cachedBoneTransformInfos = new();
 
     /// <summary>Poses the skeleton bone by bone (the claim preview and trophies use the death pose).</summary>
     public void ApplySkeletonPose(List<BoneTransformInfo> boneInfos)

@@ -26,6 +26,34 @@ public sealed class AnimalSenses
 
     private AnimalAwarenessState lastLoggedAwareness;
 
+    /// <summary>What the animal sees of the hunter, and he of it.</summary>
+    public readonly AnimalSight sight = new();
+
+    // fear
+    public float hearingSkill = 1, hearingFearDecreaseRate = 0.08f;
+    public float sightSkill = 1, sightFearDecreaseRate = 0.1f;
+    public float scentSkill = 0.15f, scentFearDecreaseRate = 0.15f;
+
+    // warned look at
+    public bool testLookAt;
+    public Transform? testLookAtTarget;
+    public Vector3 lookAtAngleOffset;
+    public float warnedStateFearThreshold = 0.75f;
+    public float warnedStateTime = 6;
+
+    // senses and fear
+    public float sightFear, hearingFear, scentFear, alertLevel;
+    public AnimalAwareness awareness = new();
+    public float externalAlertBoost;
+    public bool fearCalculationCalledFromManager;
+
+    // warning
+    public float warnedStateEndTime;
+    public float lookAtRatio;
+    public Quaternion smoothLookAtRotation = Quaternion.Identity;
+    public Vector3 warnedStateThreatPos;
+    public bool sentBecomeWarnedEvent;
+
     public void HandleFear(float dt)
     {
         var context = hunt;
@@ -169,9 +197,6 @@ public sealed class AnimalSenses
         if (awareness != null) awareness.Sound = MathF.Max(awareness.Sound, hearingFear);
     }
 
-    /// <summary>What the animal sees of the hunter, and he of it.</summary>
-    public readonly AnimalSight sight = new();
-
     public int animalsSightRaycastLayermask { get => sight.animalsSightRaycastLayermask; set => sight.animalsSightRaycastLayermask = value; }
 
     public int playerSeeingAnimalRaycastLayermask { get => sight.playerSeeingAnimalRaycastLayermask; set => sight.playerSeeingAnimalRaycastLayermask = value; }
@@ -218,31 +243,6 @@ public sealed class AnimalSenses
         bone.rotation = Quaternion.Normalize(Quaternion.Lerp(bone.rotation, smoothLookAtRotation, lookAtRatio));
     }
 
-    // fear
-    public float hearingSkill = 1, hearingFearDecreaseRate = 0.08f;
-
-    public float sightSkill = 1, sightFearDecreaseRate = 0.1f;
-
-    public float scentSkill = 0.15f, scentFearDecreaseRate = 0.15f;
-
-    // warned look at
-    public bool testLookAt;
-
-    public Transform? testLookAtTarget;
-
-    public Vector3 lookAtAngleOffset;
-
-    public float warnedStateFearThreshold = 0.75f;
-
-    public float warnedStateTime = 6;
-
-    // senses and fear
-    public float sightFear, hearingFear, scentFear, alertLevel;
-
-    public AnimalAwareness awareness = new();
-
-    public float externalAlertBoost;
-
     public Vector3 vectorToPlayer { get => sight.vectorToPlayer; set => sight.vectorToPlayer = value; }
 
     public float distanceToPlayer { get => sight.distanceToPlayer; set => sight.distanceToPlayer = value; }
@@ -255,22 +255,9 @@ public sealed class AnimalSenses
 
     public bool playerIsSeeingMe { get => sight.playerIsSeeingMe; set => sight.playerIsSeeingMe = value; }
 
-    public bool fearCalculationCalledFromManager;
-
     public bool isInsideCameraFrustrum { get => sight.isInsideCameraFrustrum; set => sight.isInsideCameraFrustrum = value; }
 
     public float invisibleTimer { get => sight.invisibleTimer; set => sight.invisibleTimer = value; }
-
-    // warning
-    public float warnedStateEndTime;
-
-    public float lookAtRatio;
-
-    public Quaternion smoothLookAtRotation = Quaternion.Identity;
-
-    public Vector3 warnedStateThreatPos;
-
-    public bool sentBecomeWarnedEvent;
 
     /// <summary>The senses' hardcore factor: the resources' multiplier in a hardcore hunt, else 1.</summary>
     public float HardcoreFactor => AnimalWounds.IsHardcoreMode

@@ -21,7 +21,6 @@ public sealed class AnimalTracks
     }
 
     public bool trailMarkWasPlaced;
-
     public float nextTrailMarkPlaceTime;
 
     internal void PlaceMarks()

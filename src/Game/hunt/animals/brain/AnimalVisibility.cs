@@ -26,6 +26,22 @@ public sealed class AnimalVisibility
 
     /// <summary>The body's and the fur's looks while fully shown and while fading; none keeps the renderers' own.</summary>
     public Material? opaqueMaterial, transparentMaterial, furOpaqueMaterial, furTransparentMaterial;
+    public static readonly Color RareCoatTint = new(0.36f, 0.33f, 0.31f, 1);
+
+    /// <summary>The coat tint the body wears: white for the regular coat.</summary>
+    public Color coatTint = Color.white;
+    public Renderer[] xrayRenderers = Array.Empty<Renderer>();
+    public GameObject? normalMeshesParent, xRayMeshesParent;
+    public Renderer[] renderers = Array.Empty<Renderer>();
+    public Renderer[] furRenderers = Array.Empty<Renderer>();
+    public AnimalVisiblityHandler[] visiblityHandlers = Array.Empty<AnimalVisiblityHandler>();
+
+    // appearing
+    /// <summary>The body's fade in and out.</summary>
+    public readonly BodyFade fade = new(1.5f, 1f, 1);
+    public Color materialColor = new(1, 1, 1, 1);
+    public bool isSpotted, wasEverSpotted;
+    public bool otherPlayersCanSeeMe;
 
     internal void UseMaterials(Material? body, Material? fur)
     {
@@ -156,11 +172,6 @@ public sealed class AnimalVisibility
         ApplyCoat();
     }
 
-    public static readonly Color RareCoatTint = new(0.36f, 0.33f, 0.31f, 1);
-
-    /// <summary>The coat tint the body wears: white for the regular coat.</summary>
-    public Color coatTint = Color.white;
-
     private void ApplyCoat()
     {
         propBlock ??= new MaterialPropertyBlock();
@@ -179,10 +190,6 @@ public sealed class AnimalVisibility
         }
     }
 
-    public Renderer[] xrayRenderers = Array.Empty<Renderer>();
-
-    public GameObject? normalMeshesParent, xRayMeshesParent;
-
     public bool IsDisappearing => disappearing;
 
     /// <summary>The x-ray look (a body seen through cover) or the normal one.</summary>
@@ -192,31 +199,15 @@ public sealed class AnimalVisibility
         if (xRayMeshesParent != null) xRayMeshesParent.SetActive(xRay);
     }
 
-    public Renderer[] renderers = Array.Empty<Renderer>();
-
-    public Renderer[] furRenderers = Array.Empty<Renderer>();
-
-    public AnimalVisiblityHandler[] visiblityHandlers = Array.Empty<AnimalVisiblityHandler>();
-
-    // appearing
-    /// <summary>The body's fade in and out.</summary>
-    public readonly BodyFade fade = new(1.5f, 1f, 1);
-
     public float appearingRate { get => fade.appearingRate; set => fade.appearingRate = value; }
 
     public float disappearingRate { get => fade.disappearingRate; set => fade.disappearingRate = value; }
-
-    public Color materialColor = new(1, 1, 1, 1);
 
     public bool appearing { get => fade.appearing; set => fade.appearing = value; }
 
     public bool disappearing { get => fade.disappearing; set => fade.disappearing = value; }
 
     public float visiblityRatio { get => fade.ratio; set => fade.ratio = value; }
-
-    public bool isSpotted, wasEverSpotted;
-
-    public bool otherPlayersCanSeeMe;
 
     public void GetSpotted()
     {

@@ -29,6 +29,41 @@ public sealed class AnimalWounds
         RootServices.Fill(this);
     }
 
+    public bool pendingSlomoKillCompletion;
+    public ShotAnimalHitInfo? pendingSlomoKillHitInfo;
+    public const float BloodDropInterval = AnimalBleeding.DropInterval;
+
+    /// <summary>How far a body fallen on its side is lifted so it lies on the ground, not in it: half its width.</summary>
+    public float fallenBodyLift = 0.25f;
+    public float bloodSplatterSize = 1;
+
+    // shooting
+    public bool anyShotIsFatal;
+
+    /// <summary>The wound's bleeding, its drops and its marks.</summary>
+    public readonly AnimalBleeding bleeding = new();
+    public bool canBeKilledByVehicle = true;
+    public float hitByVehicleForceMult = 1;
+
+    // health and variant
+    public float health;
+    public float catalogMaxHealth = 1;
+    public float variantHealthMult = 1, variantBodyMortMult = 1, variantFleeMult = 1, variantBleedResistMult = 1, variantRewardMult = 1;
+    public bool isWoundedTagged, wasBleedingWhileRunningAway;
+    public float firstHitTime = -1;
+    public Vector3 firstHitPosition;
+    public object? lastShooterHub;
+    public ShotAnimalHitInfo? lastHitInfo;
+    public bool lastHitWasByLocalPlayer;
+    public float bloodDropTimer, bloodDropInterval = 0.8f;
+    public string lastWoundType = "body";
+
+    // kill record
+    public readonly List<ShotAnimalHitInfo> hitInfos = new();
+    public AnimalKillInfo? killInfo;
+    public bool diedFromLocalPlayer, localKillRegistered;
+    public float deadTimer;
+
     /// <summary>Per-frame bleeding: the countdown runs out, health drains by the share per second, zero health bleeds out.</summary>
     public void BleedingStep(float dt)
     {
@@ -130,10 +165,6 @@ public sealed class AnimalWounds
         }
         FinalizeLocalPlayerKill(hitInfo, byLocalPlayer, ref killInfoOutput);
     }
-
-    public bool pendingSlomoKillCompletion;
-
-    public ShotAnimalHitInfo? pendingSlomoKillHitInfo;
 
     public bool ShouldDeferSlomoDeath(bool byLocalPlayer) => byLocalPlayer && IHuntHunter.Current?.IsSlomoDeathDeferred(a.myGuid) == true;
 
@@ -324,8 +355,6 @@ public sealed class AnimalWounds
         foreach (var o in a.organs) o.SwitchMaterial(damagedOrgans.Any(d => d != null && d.organType == o.organType));
     }
 
-    public const float BloodDropInterval = AnimalBleeding.DropInterval;
-
     public void BloodDropStep(float dt)
     {
         if (!isBleeding || a.IsDead || !a.locomotion.isMoving || a.locomotion.movementVelocity.LengthSquared() < 0.01f) return;
@@ -361,67 +390,20 @@ public sealed class AnimalWounds
         return hitRules.IsKillablePairing(hitInfo.weaponInfoName, hitInfo.weaponStage, a.info, a.customConfig.level);
     }
 
-    /// <summary>How far a body fallen on its side is lifted so it lies on the ground, not in it: half its width.</summary>
-    public float fallenBodyLift = 0.25f;
-
-    public float bloodSplatterSize = 1;
-
-    // shooting
-    public bool anyShotIsFatal;
-
-    /// <summary>The wound's bleeding, its drops and its marks.</summary>
-    public readonly AnimalBleeding bleeding = new();
-
     /// <summary>Share of the full health lost per second of bleeding.</summary>
     public float bleedingDamage { get => bleeding.damagePerSecond; set => bleeding.damagePerSecond = value; }
 
     /// <summary>Seconds a wound bleeds.</summary>
     public float bleedingTime { get => bleeding.woundTime; set => bleeding.woundTime = value; }
 
-    public bool canBeKilledByVehicle = true;
-
-    public float hitByVehicleForceMult = 1;
-
-    // health and variant
-    public float health;
-
-    public float catalogMaxHealth = 1;
-
-    public float variantHealthMult = 1, variantBodyMortMult = 1, variantFleeMult = 1, variantBleedResistMult = 1, variantRewardMult = 1;
-
     // wounds and timers
     public bool isBleeding { get => bleeding.isBleeding; set => bleeding.isBleeding = value; }
 
-    public bool isWoundedTagged, wasBleedingWhileRunningAway;
-
     public float bleedingElapsedTime { get => bleeding.remaining; set => bleeding.remaining = value; }
-
-    public float firstHitTime = -1;
-
-    public Vector3 firstHitPosition;
-
-    public object? lastShooterHub;
-
-    public ShotAnimalHitInfo? lastHitInfo;
-
-    public bool lastHitWasByLocalPlayer;
 
     public float nextBloodMarkPlaceTime { get => bleeding.nextMarkTime; set => bleeding.nextMarkTime = value; }
 
     public float lastBloodMarkPlacedTime { get => bleeding.lastMarkTime; set => bleeding.lastMarkTime = value; }
-
-    public float bloodDropTimer, bloodDropInterval = 0.8f;
-
-    public string lastWoundType = "body";
-
-    // kill record
-    public readonly List<ShotAnimalHitInfo> hitInfos = new();
-
-    public AnimalKillInfo? killInfo;
-
-    public bool diedFromLocalPlayer, localKillRegistered;
-
-    public float deadTimer;
 
     /// <summary>Blood marks left so far (positions), newest last.</summary>
     public List<Vector3> myLeftBloodMarks => bleeding.marks;
