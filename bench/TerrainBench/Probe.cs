@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Builders;
@@ -13,6 +14,7 @@ public sealed class Probe : Behaviour
     private readonly Stopwatch total = Stopwatch.StartNew();
     private Stopwatch? fps;
     private TimeSpan cpuAtStart;
+    private double mainCpuAtStart;
     private bool turned, measured, stagesDue;
 
     /// <summary>A picture once this frame's land and scenery are queued (they are queued after every late update).</summary>
@@ -35,12 +37,16 @@ public sealed class Probe : Behaviour
     private long allocatedAtStart;
     private (int, int, int) gcAtStart;
     private TimeSpan pauseAtStart;
+    private double lastCpu, cpuAtGenerationStart;
 
     public override void Update()
     {
         var r = Program.Current!;
         var ms = frame.Elapsed.TotalMilliseconds;
         frame.Restart();
+        var cpu = ThreadClock.NowMs();
+        var frameCpuMs = cpu - lastCpu;
+        lastCpu = cpu;
         var gen = TerrainGenerator.Instance;
         if (gen == null) return;
         if (!subscribed)
@@ -50,6 +56,7 @@ public sealed class Probe : Behaviour
             allocatedAtStart = GC.GetTotalAllocatedBytes();
             gcAtStart = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
             pauseAtStart = GC.GetTotalPauseDuration();
+            cpuAtGenerationStart = cpu;
             gen.OnTerrainGenerationFailed += m => { r.Error = m; Application.Quit(); };
             total.Restart();
             return;
@@ -67,6 +74,7 @@ public sealed class Probe : Behaviour
             r.FramesDuringGeneration++;
             var gcs = GC.CollectionCount(2);
             var gc1 = GC.CollectionCount(1);
+            r.LongestFrameCpuMs = Math.Max(r.LongestFrameCpuMs, frameCpuMs);
             if (ms > r.LongestFrameMs)
             {
                 r.LongestFrameMs = ms;
@@ -80,6 +88,7 @@ public sealed class Probe : Behaviour
             if (!gen.terrainWasGenerated || !gen.generatedListenersDone) return;
             r.Generated = true;
             r.TotalMs = total.Elapsed.TotalMilliseconds;
+            r.GenerationCpuMs = cpu - cpuAtGenerationStart;
             r.Phases = gen.phaseTimings.ToList();
             r.LongestSliceMs = SliceClock.LongestSlice * 1000;
             r.Garbage = $"{(GC.GetTotalAllocatedBytes() - allocatedAtStart) / 1048576.0:F0} MB allocated, collections gen0/1/2 {GC.CollectionCount(0) - gcAtStart.Item1}/{GC.CollectionCount(1) - gcAtStart.Item2}/{GC.CollectionCount(2) - gcAtStart.Item3}, paused {(GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds:F0} ms";
@@ -112,9 +121,11 @@ public sealed class Probe : Behaviour
                 hunter.xRot = hunter.xRotTarget = hunter.xRot + look.Yaw;
                 hunter.yRot = hunter.yRotTarget = look.Pitch;
             }
+            if (Program.Uncapped) Application.targetFrameRate = 0;
             if (Time.frameCount % 30 != 0) return;
             fps = Stopwatch.StartNew();
             cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+            mainCpuAtStart = ThreadClock.NowMs();
             return;
         }
         // after the count: two pictures two frames apart, for what moves with the wind
@@ -133,10 +144,16 @@ public sealed class Probe : Behaviour
             r.Fps = fpsFrames / fps.Elapsed.TotalSeconds;
             // processor time a frame (all threads, the software renderer's included) holds still on a busy machine
             var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / fpsFrames;
+            // the main thread's own share: the frame's work and the driver's part that runs on the calling thread
+            var mainMs = (ThreadClock.NowMs() - mainCpuAtStart) / fpsFrames;
+            var st = EngineLoop.Stats;
+            var frames = Math.Min(fpsFrames, FrameStats.Capacity);
             var ci = CultureInfo.InvariantCulture;
             r.Drawn = $"{TerrainRenderer.DrawnChunks} terrain chunks, {TerrainRenderer.PropTriangles} scenery triangles, "
                 + $"{TerrainRenderer.DrawnGrassTiles} grass tiles of {TerrainRenderer.GrassTriangles} triangles; a frame: "
-                + $"{(drawCalls / fpsFrames).ToString(ci)} draw calls, {(triangles / fpsFrames).ToString(ci)} triangles, {cpuMs.ToString("F1", ci)} ms of processor time";
+                + $"{(drawCalls / fpsFrames).ToString(ci)} draw calls, {(triangles / fpsFrames).ToString(ci)} triangles, {cpuMs.ToString("F1", ci)} ms of processor time, "
+                + $"{mainMs.ToString("F1", ci)} ms of it on the main thread; render {st.Milliseconds(FrameStage.Render, 50, frames).ToString("F1", ci)} ms median, "
+                + $"{st.Milliseconds(FrameStage.Render, 99, frames).ToString("F1", ci)} ms 99th pct";
             if (Program.ShotFolder != null && Program.Window)
             {
                 measured = true;
