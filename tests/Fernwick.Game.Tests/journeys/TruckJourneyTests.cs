@@ -11,10 +11,14 @@ namespace Fernwick.Game.Tests.Journeys;
 /// <summary>The hunt's vehicle played through the input: the hunter drives his truck into a deer and it dies under the wheels.</summary>
 public sealed class TruckJourneyTests
 {
-    [Fact]
-    public void The_hunter_drives_his_truck_into_a_deer_and_the_deer_dies_under_it() => ChaseADeerInTheTruck();
+    // three lands, each the same on every run: the chase is the driver's on whatever ground the land gives
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_hunter_drives_his_truck_into_a_deer_and_the_deer_dies_under_it(int seed) => ChaseADeerInTheTruck(seed);
 
-    private static void ChaseADeerInTheTruck()
+    private static void ChaseADeerInTheTruck(int seed)
     {
         using var game = GameJourney.Launch(() =>
         {
@@ -23,7 +27,7 @@ public sealed class TruckJourneyTests
             using var granted = SaveManager.RaiseSavingCloudKeys();
             SaveManager.AddVehicleData(new VehicleData { vehicleGuid = "truck1", vehicleInfoName = VehicleCatalog.Pickup });
             SaveManager.SelectedVehicleGuid = "truck1";
-        });
+        }, seed: seed);
         game.StartFreeHunt();
         var gc = GameplayController.Instance!;
         game.Until(() => PlayerSpawner.Instance?.vehicle != null, "the hunter's truck beside him");

@@ -74,6 +74,22 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
         throw new PlaythroughFailure($"waited {maxFrames} frames for {what}; {ScreenState()}");
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds, for something another program does (a second copy of the game joining a
+    /// room): that program keeps the wall clock's time, not this game's, so each frame here lasts a frame of wall time
+    /// and the wait is bounded by <paramref name="longest"/> of it.
+    /// </summary>
+    public IEnumerator UntilOtherProgram(Func<bool> condition, string what, TimeSpan longest)
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!Safe(condition))
+        {
+            if (wall.Elapsed >= longest) throw new PlaythroughFailure($"waited {longest.TotalSeconds:0} s for {what}; {ScreenState()}");
+            Thread.Sleep(16);
+            yield return null;
+        }
+    }
+
     public static bool Safe(Func<bool> condition)
     {
         try { return condition(); }

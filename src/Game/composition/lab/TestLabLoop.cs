@@ -489,9 +489,11 @@ public sealed class TestLabLoop : ITestLabLoop
             var copy = SecondCopy.JoinByCode(program, code, port);
             try
             {
-                yield return Until(() => copy.Exited || MultiplayerController.RoomPlayers.Length == 2
+                // the second copy is another program on its own clock: this game's frames keep the wall clock's pace
+                // while it starts and joins, as two windows on one machine would
+                yield return player.UntilOtherProgram(() => copy.Exited || MultiplayerController.RoomPlayers.Length == 2
                                          && MultiplayerController.allNetworkHubs.Any(h => !h.IsLocal && !h.IsDestroyed && h.networkedTpsCharacter != null),
-                    "the second copy in the room", 60 * 150);
+                    "the second copy in the room", TimeSpan.FromSeconds(150));
                 ScriptedPlayer.Check(!copy.Exited, "the second copy stayed in the room; its last lines:\n" + copy.OutputTail());
             }
             finally

@@ -20,6 +20,7 @@ public sealed partial class TerrainGenerator
         }
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         var task = IHuntLandServices.Current.FetchLandData(url, cts.Token);
+        Workers.Settle(task, "the land's download");
         while (!task.IsCompleted) yield return null;
         receivedCustomLandDataFromAWS = true;
         if (task.IsFaulted || task.IsCanceled)
@@ -32,6 +33,7 @@ public sealed partial class TerrainGenerator
         var body = task.Result;
         var decode = Task.Run(() => LandDataDownload.Decode(body));
         var saved = GameRandom.CurrentState;
+        Workers.Settle(decode, "the downloaded land's decoding");
         while (!decode.IsCompleted) yield return null;
         GameRandom.CurrentState = saved;
         if (decode.IsFaulted || decode.IsCanceled)
