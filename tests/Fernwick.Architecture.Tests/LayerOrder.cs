@@ -100,6 +100,11 @@ internal static class LayerOrder
         ["menu/locker"] = Levels(
             "~",
             "Decals"),
+        // the locker's screens: the equipment screen opens the decal and garage screens, which share the widgets
+        ["menu/locker/screens"] = Levels(
+            "Skins, Widgets",
+            "Decals, Garage",
+            "~"),
         // the career's contract generators build from the career's season and task records
         ["meta/career"] = Levels(
             "~",
@@ -155,6 +160,10 @@ internal static class LayerOrder
         ("hunt/world", "Environment", "~"),
         // the shared decal settings name the projector that uses them
         ("menu/locker", "~", "Decals"),
+        // the decal checkout and the colour picker reach back into the equipment screen, the picker into the decals
+        ("menu/locker/screens", "Decals", "~"),
+        ("menu/locker/screens", "Widgets", "~"),
+        ("menu/locker/screens", "Widgets", "Decals"),
         // the career controller and its season records run the contract generators
         ("meta/career", "~", "Contracts"),
     };
