@@ -9,8 +9,17 @@ using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Menu.Locker.Screens;
 
-public sealed partial class EquipmentMenuController
+/// <summary>
+/// The loaded gun's next tier: its look previewed on the gun, its price (half the shop's), and the upgrade for money,
+/// gold or real money, one at a time.
+/// </summary>
+public sealed class LockerUpgrades(LockerGunRack rack, Action upgraded)
 {
+    public const int NoPreviewStage = int.MinValue;
+
+    public string? lockerPreviewGuid;
+    public int lockerPreviewStage = NoPreviewStage;
+
     /// <summary>An upgrade spend is running: further upgrade requests are ignored until it settles.</summary>
     public bool _weaponUpgradeInFlight;
 
@@ -19,7 +28,7 @@ public sealed partial class EquipmentMenuController
     /// <summary>Shows the owned tier's look again on the loaded gun, or clears the preview when no gun is loaded.</summary>
     public void RestoreLockerUpgradePreview()
     {
-        if (loadedWeapon != null && FindOwnedWeaponData(loadedWeapon.data.weaponInstanceGuid) is { } owned)
+        if (rack.loadedWeapon != null && rack.FindOwnedWeaponData(rack.loadedWeapon.data.weaponInstanceGuid) is { } owned)
         {
             SyncLockerUpgradePreview(owned.GetTier);
             return;
@@ -31,18 +40,18 @@ public sealed partial class EquipmentMenuController
     /// <summary>Shows the look of <paramref name="stage"/> on the loaded gun when it is the next tier, else the owned look.</summary>
     public void SyncLockerUpgradePreview(int stage)
     {
-        if (loadedWeapon == null)
+        if (rack.loadedWeapon == null)
         {
             lockerPreviewGuid = null;
             lockerPreviewStage = NoPreviewStage;
             return;
         }
-        var guid = loadedWeapon.data.weaponInstanceGuid;
-        if (FindOwnedWeaponData(guid) is not { } owned) return;
+        var guid = rack.loadedWeapon.data.weaponInstanceGuid;
+        if (rack.FindOwnedWeaponData(guid) is not { } owned) return;
         var shown = WeaponTierUpgrade.DisplayStage(owned.GetTier, stage);
         if (guid == lockerPreviewGuid && shown == lockerPreviewStage) return;
-        if (shown != owned.GetTier) loadedWeapon.ApplyData(WeaponTierUpgrade.BuildVisualPreview(owned, shown), true, false);
-        else if (guid == lockerPreviewGuid) loadedWeapon.ApplyData(Copy(owned), true, false);
+        if (shown != owned.GetTier) rack.loadedWeapon.ApplyData(WeaponTierUpgrade.BuildVisualPreview(owned, shown), true, false);
+        else if (guid == lockerPreviewGuid) rack.loadedWeapon.ApplyData(LockerGunRack.Copy(owned), true, false);
         lockerPreviewGuid = guid;
         lockerPreviewStage = shown;
     }
@@ -61,7 +70,7 @@ public sealed partial class EquipmentMenuController
     /// </summary>
     public void UpgradeLoadedWeapon(Currency currency)
     {
-        if (_weaponUpgradeInFlight || loadedWeapon == null || FindOwnedWeaponData(loadedWeapon.data.weaponInstanceGuid) is not { } record
+        if (_weaponUpgradeInFlight || rack.loadedWeapon == null || rack.FindOwnedWeaponData(rack.loadedWeapon.data.weaponInstanceGuid) is not { } record
             || Tools.GetWeaponInfo(record.weaponInfoName) is not { } info) return;
         if (WeaponPurchasePolicy.TryPromptMembershipRequiredToBuy(info.name, WeaponDisplayNames.Resolve(info))) return;
         var owned = record.GetTier;
@@ -91,11 +100,11 @@ public sealed partial class EquipmentMenuController
 
     public void RequestLoadedWeaponUpgradeIap(int nextTier)
     {
-        if (loadedWeapon == null || Tools.GetWeaponInfo(loadedWeapon.data.weaponInfoName) is not { } info) return;
+        if (rack.loadedWeapon == null || Tools.GetWeaponInfo(rack.loadedWeapon.data.weaponInfoName) is not { } info) return;
         WeaponTierUpgrade.ResolveUpgradeIap(info, nextTier, out var product, out var usd);
         if (string.IsNullOrEmpty(product) || usd <= 0) return;
         var store = GameServices.Current.Get<IUpgradeStore>();
-        var guid = loadedWeapon.data.weaponInstanceGuid;
+        var guid = rack.loadedWeapon.data.weaponInstanceGuid;
         var priceText = store.GetLocalizedPrice(product, usd);
         MessageController.AddYesNoDialog("UPGRADE", "Upgrade this gun to " + WeaponTierUpgrade.GetStageLabel(nextTier) + " for " + priceText + "? Mods you installed will stay.", () =>
         {
@@ -113,20 +122,20 @@ public sealed partial class EquipmentMenuController
     /// </summary>
     public void ConfirmLoadedWeaponUpgrade(Currency currency, int nextTier, int moneyPrice, int goldPrice)
     {
-        if (_weaponUpgradeInFlight || loadedWeapon == null) return;
-        var record = FindOwnedWeaponData(loadedWeapon.data.weaponInstanceGuid);
+        if (_weaponUpgradeInFlight || rack.loadedWeapon == null) return;
+        var record = rack.FindOwnedWeaponData(rack.loadedWeapon.data.weaponInstanceGuid);
         if (record == null) return;
         var guid = record.weaponInstanceGuid;
         var charged = currency == Currency.Gold ? goldPrice : moneyPrice;
         AnalyticsController.SendWeaponTierPurchaseAttempted(record.weaponInfoName, nextTier - 1, nextTier, currency.ToString(), charged, "", "soft_currency");
         if (ShopPurchaseClient.TryPurchase("weapon_upgrades", record.weaponInfoName, currency, _ => CompleteLoadedWeaponUpgrade(guid, nextTier, currency, charged),
-                tier: nextTier, quantity: 1, dialogTitle: "UPGRADE", blockedMessage: OfflinePurchaseText, weaponStage: nextTier,
+                tier: nextTier, quantity: 1, dialogTitle: "UPGRADE", blockedMessage: LockerPurchase.OfflineText, weaponStage: nextTier,
                 onSettled: () => _weaponUpgradeInFlight = false))
         {
             _weaponUpgradeInFlight = true;
             return;
         }
-        if (ShopPurchaseGate.BlockLocalPurchaseIfRequired("weapon_upgrades", "UPGRADE", OfflinePurchaseText)) return;
+        if (ShopPurchaseGate.BlockLocalPurchaseIfRequired("weapon_upgrades", "UPGRADE", LockerPurchase.OfflineText)) return;
         _weaponUpgradeInFlight = true;
         var spendKey = string.IsNullOrEmpty(guid) ? Guid.NewGuid().ToString("N") : WeaponTierUpgrade.SpendKey(guid, nextTier);
         ShopPurchaseClient.RunLocalFallback("weapon_upgrades", guid, this, () =>
@@ -180,7 +189,7 @@ public sealed partial class EquipmentMenuController
         if (string.IsNullOrEmpty(guid)) return null;
         var saved = SaveManager.LoadWeaponData(guid);
         if (saved != null) return saved;
-        return loadedWeapon != null && loadedWeapon.data.weaponInstanceGuid == guid ? loadedWeapon.data : null;
+        return rack.loadedWeapon != null && rack.loadedWeapon.data.weaponInstanceGuid == guid ? rack.loadedWeapon.data : null;
     }
 
     public void CompleteLoadedWeaponUpgrade(string guid, int nextTier, Currency currency, int charged)
@@ -200,9 +209,9 @@ public sealed partial class EquipmentMenuController
             ["weaponName"] = record.weaponInfoName, ["tier"] = nextTier.ToString(CultureInfo.InvariantCulture),
             ["currency"] = currency.ToString(), ["price"] = charged.ToString(CultureInfo.InvariantCulture),
         });
-        needToLoadHomeScreenWeapon = true;
-        SelectWeaponType((int)selectedWeaponType, false);
-        SelectWeaponByInstanceGuid(guid);
+        upgraded();
+        rack.SelectWeaponType((int)rack.selectedWeaponType, false);
+        rack.SelectWeaponByInstanceGuid(guid);
         MessageController.AddOkMessage("UPGRADE", "Your gun is now " + WeaponTierUpgrade.GetStageLabel(nextTier) + ".");
     }
 }

@@ -9,21 +9,27 @@ using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Menu.Locker.Screens;
 
-public sealed partial class EquipmentMenuController
+/// <summary>
+/// Selling the loaded gun: on the server when it owns sales, else on the device; a sold gun leaves the slots, the
+/// saved list, the bought hall-of-fame and limited-edition lists and the locker.
+/// </summary>
+public sealed class LockerSale(LockerGunRack rack, Action soldAndRemoved)
 {
+    public event DelegateNoArg? OnSoldWeapon;
+
     /// <summary>The loaded gun's sale price: its money price at its tier times the price book's sale share, truncated.</summary>
     public int LoadedWeaponSellPrice()
     {
-        if (loadedWeapon == null) return 0;
+        if (rack.loadedWeapon == null) return 0;
         var coefficient = (Tools.GetFinancesResources() ?? new FinancesResources()).weaponSellCoefficient;
-        return (int)(loadedWeapon.GetPrice() * coefficient);
+        return (int)(rack.loadedWeapon.GetPrice() * coefficient);
     }
 
     public static string SellQuestion(int price) => string.Format(CultureInfo.InvariantCulture, "Do you want to sell this weapon for {0}?", Tools.FormatMoney(price));
 
     public void SellWeapon()
     {
-        if (loadedWeapon == null) return;
+        if (rack.loadedWeapon == null) return;
         var price = LoadedWeaponSellPrice();
         MessageController.AddYesNoDialog("SELL", SellQuestion(price), () => ConfirmSellingWeapon(price), null, "Yes", "No");
     }
@@ -34,8 +40,8 @@ public sealed partial class EquipmentMenuController
     /// </summary>
     public void ConfirmSellingWeapon(int price)
     {
-        if (loadedWeapon == null) return;
-        var gun = loadedWeapon;
+        if (rack.loadedWeapon == null) return;
+        var gun = rack.loadedWeapon;
         var guid = gun.data.weaponInstanceGuid;
         if (GrantAuthority.IsSellInventoryServerAuthority() && EconomyAuthorityClient.CanUseServerEconomy())
         {
@@ -58,7 +64,7 @@ public sealed partial class EquipmentMenuController
     }
 
     /// <summary>Takes the sold gun out of the slots, the saved list and the locker; the price plays no part.</summary>
-    public void FinishWeaponSellLocal(int price) => FinishWeaponSellLocal(price, loadedWeapon);
+    public void FinishWeaponSellLocal(int price) => FinishWeaponSellLocal(price, rack.loadedWeapon);
 
     private void FinishWeaponSellLocal(int price, Hunt.Player.Gun.Weapon? gun)
     {
@@ -72,18 +78,18 @@ public sealed partial class EquipmentMenuController
             AnalyticsController.SendWeaponSoldEvent(record.weaponInfoName);
             SaveManager.RemoveWeaponInstanceGuid(guid);
             SaveManager.RemoveWeaponData(guid);
-            needToLoadHomeScreenWeapon = true;
             RemovedPurchasedGunShowWinner(record);
             RemovePurchasedLtdGun(guid);
         }
         if (!gun.IsDestroyed) GameObject.Destroy(gun.gameObject);
-        if (loadedWeapon == gun) loadedWeapon = null;
+        if (rack.loadedWeapon == gun) rack.loadedWeapon = null;
+        soldAndRemoved();
         OnSoldWeapon?.Invoke();
-        SelectWeaponType((int)selectedWeaponType, false);
+        rack.SelectWeaponType((int)rack.selectedWeaponType, false);
     }
 
     /// <summary>Forgets the loaded gun's hall-of-fame entry in the bought hall-of-fame list.</summary>
-    public void RemovedPurchasedGunShowWinner() => RemovedPurchasedGunShowWinner(loadedWeapon?.data);
+    public void RemovedPurchasedGunShowWinner() => RemovedPurchasedGunShowWinner(rack.loadedWeapon?.data);
 
     private static void RemovedPurchasedGunShowWinner(WeaponData? record)
     {
@@ -93,7 +99,7 @@ public sealed partial class EquipmentMenuController
     }
 
     /// <summary>Forgets the loaded gun in the bought limited-edition list.</summary>
-    public void RemovePurchasedLtdGun() => RemovePurchasedLtdGun(loadedWeapon?.data.weaponInstanceGuid);
+    public void RemovePurchasedLtdGun() => RemovePurchasedLtdGun(rack.loadedWeapon?.data.weaponInstanceGuid);
 
     /// <summary>Forgets a sold gun in the bought limited-edition list.</summary>
     public void RemovePurchasedLtdGun(string? guid)
