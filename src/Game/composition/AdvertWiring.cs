@@ -21,7 +21,7 @@ public static class AdvertWiring
         if (!services.IsRegistered<AdsController>())
         {
             var ads = new AdsController(new LocalTestAdNetwork(), new ServerAdViews());
-            ads.SetRewardReceiver(AdsController.FreeAmmoPlacement, reward => EquipmentMenuController_UI.Instance?.GetAmmoForAds(reward.ViewId));
+            ads.SetRewardReceiver(AdsController.FreeAmmoPlacement, reward => EquipmentMenuController_UI.Instance?.Ammo.GetAmmoForAds(reward.ViewId));
             ads.SetRewardReceiver(AdsController.CareerSkipPlacement, _ => CareerScreenController_UI.Instance?.GrantLevelSkipping());
             ads.SetRewardReceiver(AdsController.HunterLogRerollPlacement, reward => HunterLogRuntime.Instance?.RerollBonusOnServer(reward.ViewId, "ad"));
             services.Register(ads);

@@ -300,7 +300,7 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return player.ClickButton("ModsButton");
             yield return ScriptedPlayer.Frames(2);
             ScriptedPlayer.Check(locker.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.PointScopeModRow, "the mods tab points at the scope's row");
-            var scopeRow = view.spawnedModUiPanels.Single(r => r.myModGroup!.modType == WeaponModType.Scope);
+            var scopeRow = view.Mods.spawnedModUiPanels.Single(r => r.myModGroup!.modType == WeaponModType.Scope);
             yield return player.ClickButton(scopeRow.gameObject.name);
             yield return ScriptedPlayer.Frames(2);
             // past "none" to the better scope: then the confirm button is the one to press

@@ -3,16 +3,18 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker.Screens.Widgets;
 using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell.Widgets;
 using Fernwick.Game.Menu.Shell;
 
 namespace Fernwick.Game.Menu.Locker.Screens;
 
 /// <summary>
-/// The overview of the loaded gun: a free-rotation button and one button per camera spot of the gun, and handles
-/// over its moving parts. A held handle drags its part along its rail; every part springs back to rest when let go.
+/// The overview of the loaded gun on the view: a free-rotation button and one button per camera spot of the gun,
+/// and handles over its moving parts. A held handle drags its part along its rail; every part springs back to rest
+/// when let go.
 /// </summary>
-public sealed partial class EquipmentMenuController_UI
+public sealed class LockerOverviewView(EquipmentMenuController_UI ui)
 {
     /// <summary>Released parts cover this fraction of their way home per second of frame time (a quarter per frame at 60).</summary>
     public const float PartReturnRate = 15;
@@ -43,7 +45,7 @@ public sealed partial class EquipmentMenuController_UI
         if (overviewFreeRotateCameraButton?.button is { } free)
         {
             free.onClick.RemoveAllListeners();
-            free.onClick.AddListener(() => Locker?.ChangeOverviewCamera(-1));
+            free.onClick.AddListener(() => ui.Locker?.ChangeOverviewCamera(-1));
         }
         interactionModeToggle?.onValueChanged.AddListener(ToggleInteractionMode);
     }
@@ -52,7 +54,7 @@ public sealed partial class EquipmentMenuController_UI
     public void SetupOverviewScreen()
     {
         BindOverview();
-        var gun = Locker?.loadedWeapon;
+        var gun = ui.Locker?.loadedWeapon;
         foreach (var b in spawnedOverviewCustomCameraPointButtons)
             if (b != null && !b.IsDestroyed) GameObject.DestroyImmediate(b.gameObject);
         spawnedOverviewCustomCameraPointButtons.Clear();
@@ -64,7 +66,7 @@ public sealed partial class EquipmentMenuController_UI
                 var id = i;
                 var clone = GameObject.Instantiate(template.gameObject, parent).GetComponent<OverviewCustomCameraButton>()!;
                 clone.gameObject.SetActive(true);
-                clone.Setup(i, () => Locker?.ChangeOverviewCamera(id));
+                clone.Setup(i, () => ui.Locker?.ChangeOverviewCamera(id));
                 clone.transform.SetSiblingIndex(i + 2);
                 spawnedOverviewCustomCameraPointButtons.Add(clone);
             }
@@ -89,14 +91,14 @@ public sealed partial class EquipmentMenuController_UI
         interactionMode = false;
         draggingInteractivePart = false;
         draggedInteractionPart = null;
-        SetupHomeScreen();
+        ui.SetupHomeScreen();
         UpdateOverviewScreen();
     }
 
     /// <summary>Marks the chosen view: free rotation at -1, else that camera spot's button.</summary>
     public void UpdateOverviewScreen()
     {
-        var id = Locker?.overviewCamId ?? -1;
+        var id = ui.Locker?.overviewCamId ?? -1;
         overviewFreeRotateCameraButton?.ToggleSelection(id == -1);
         for (var i = 0; i < spawnedOverviewCustomCameraPointButtons.Count; i++) spawnedOverviewCustomCameraPointButtons[i].ToggleSelection(id == i);
     }
@@ -128,7 +130,7 @@ public sealed partial class EquipmentMenuController_UI
     {
         get
         {
-            if (Locker?.loadedWeapon is not { } gun) return new Plane(Vector3.Zero, 0);
+            if (ui.Locker?.loadedWeapon is not { } gun) return new Plane(Vector3.Zero, 0);
             var right = gun.transform.right;
             var normal = right.Length() > 0.00001f ? Vector3.Normalize(right) : Vector3.Zero;
             var position = gun.transform.position;
@@ -173,7 +175,7 @@ public sealed partial class EquipmentMenuController_UI
     /// <summary>One frame of the overview's parts: the free ones relax toward rest, the held one follows the pointer.</summary>
     public void StepOverviewParts(float dt)
     {
-        if (Locker is not { state: EquipmentMenuState.Overview, loadedWeapon: { } gun }) return;
+        if (ui.Locker is not { state: EquipmentMenuState.Overview, loadedWeapon: { } gun }) return;
         foreach (var part in gun.interactiveParts)
         {
             if (ReferenceEquals(part, draggedInteractionPart)) continue;
@@ -185,9 +187,9 @@ public sealed partial class EquipmentMenuController_UI
         gun.LerpInteractionPart(held, DraggedPartPosition(held, local));
     }
 
-    public override void Update()
+    public void Update()
     {
         StepOverviewParts(Time.deltaTime);
-        HoldTutorialCategoryArrows();
+        ui.Tutorial.HoldTutorialCategoryArrows();
     }
 }

@@ -3,16 +3,18 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Menu.Locker.Screens;
 
 /// <summary>
 /// The first-gun scope tutorial on screen: a glowing pointer on the one control the player should press next and
-/// the other controls of that step made unresponsive. Nothing is kept here: every refresh derives pointers and
-/// gating from the controller's phase, sub-screen and mods sub-state. Pointers made once stay under their controls.
+/// the other controls of that step made unresponsive. Nothing is kept but the controls: every refresh derives
+/// pointers and gating from the controller's phase, sub-screen and mods sub-state. Pointers made once stay under
+/// their controls.
 /// </summary>
-public sealed partial class EquipmentMenuController_UI
+public sealed class LockerScopeTutorialView(EquipmentMenuController_UI ui)
 {
     /// <summary>Created pointers are drawn this much larger than their template.</summary>
     public const float TutorialPointerScale = 1.35f;
@@ -27,10 +29,10 @@ public sealed partial class EquipmentMenuController_UI
     public Button? modSelectorNextButton, modSelectorPrevButton, modSelectorConfirmButton;
     public Button? modPurchaseMoneyButton, modPurchaseGoldButton, modPurchaseFreeButton;
 
-    /// <summary>Draws the tutorial's pointers and gating for the controller's phase, sub-screen and mods sub-state.</summary>
+    /// <summary>Draws the tutorial's pointers and gating for the ui.controller's phase, sub-screen and mods sub-state.</summary>
     public void ApplyFirstGunScopeTutorialUi()
     {
-        if (Locker is not { } c) return;
+        if (ui.Locker is not { } c) return;
         var phase = c.firstGunScopeTutorialPhase;
         var state = c.state;
         var modsState = c.modsState;
@@ -51,15 +53,15 @@ public sealed partial class EquipmentMenuController_UI
         if (lockerModsTabButton != null) lockerModsTabButton.interactable = true;
         scopeModTapHighlighter?.SetActive(false);
         SetLockerHuntHudInputEnabled(phase == FirstGunScopeTutorialPhase.None);
-        if (weaponCategorySelector != null)
+        if (ui.weaponCategorySelector != null)
         {
-            if (weaponCategorySelector.prevButton != null) weaponCategorySelector.prevButton.interactable = phase == FirstGunScopeTutorialPhase.None;
-            if (weaponCategorySelector.nextButton != null) weaponCategorySelector.nextButton.interactable = phase == FirstGunScopeTutorialPhase.None;
+            if (ui.weaponCategorySelector.prevButton != null) ui.weaponCategorySelector.prevButton.interactable = phase == FirstGunScopeTutorialPhase.None;
+            if (ui.weaponCategorySelector.nextButton != null) ui.weaponCategorySelector.nextButton.interactable = phase == FirstGunScopeTutorialPhase.None;
         }
 
         var onModsHome = c.state == EquipmentMenuState.Mods && modsState == EquipmentModsState.None;
         var scopeRowsOnly = phase == FirstGunScopeTutorialPhase.PointScopeModRow && onModsHome;
-        foreach (var row in spawnedModUiPanels)
+        foreach (var row in ui.Mods.spawnedModUiPanels)
         {
             if (row == null || row.IsDestroyed || row.button == null) continue;
             row.button.interactable = !scopeRowsOnly || row.myModGroup?.modType == WeaponModType.Scope;
@@ -78,17 +80,17 @@ public sealed partial class EquipmentMenuController_UI
     /// The category picker sets its own arrows when it first shows (a frame after the screen switch); while the
     /// tutorial runs they stay off.
     /// </summary>
-    private void HoldTutorialCategoryArrows()
+    internal void HoldTutorialCategoryArrows()
     {
-        if (Locker is not { firstGunScopeTutorialPhase: not FirstGunScopeTutorialPhase.None } || weaponCategorySelector == null) return;
-        if (weaponCategorySelector.prevButton != null) weaponCategorySelector.prevButton.interactable = false;
-        if (weaponCategorySelector.nextButton != null) weaponCategorySelector.nextButton.interactable = false;
+        if (ui.Locker is not { firstGunScopeTutorialPhase: not FirstGunScopeTutorialPhase.None } || ui.weaponCategorySelector == null) return;
+        if (ui.weaponCategorySelector.prevButton != null) ui.weaponCategorySelector.prevButton.interactable = false;
+        if (ui.weaponCategorySelector.nextButton != null) ui.weaponCategorySelector.nextButton.interactable = false;
     }
 
     /// <summary>On Home the tutorial's gun (the slot being opened, else the primary) is brought into the selector.</summary>
     public void EnsureTutorialWeaponSelectorVisible()
     {
-        if (Locker is not { } c) return;
+        if (ui.Locker is not { } c) return;
         var guid = string.IsNullOrEmpty(c.installedWeaponGuid) ? SaveManager.PrimaryWeaponInstanceGuid : c.installedWeaponGuid;
         if (string.IsNullOrEmpty(guid) || SaveManager.LoadWeaponData(guid) == null) return;
         c.SelectWeaponInLocker(guid);
@@ -97,16 +99,16 @@ public sealed partial class EquipmentMenuController_UI
     /// <summary>Finds the tutorial's objects by name where the screen left them unset.</summary>
     public void ResolveFirstGunScopeTutorialRefs()
     {
-        if (scopeModTapHighlighter == null && modsScreen != null) scopeModTapHighlighter = FindNamed(modsScreen.transform, "ScopeModTapHighlighter")?.gameObject;
-        if (weaponSelectorScreen != null)
+        if (scopeModTapHighlighter == null && ui.modsScreen != null) scopeModTapHighlighter = MenuScreenView.FindNamed(ui.modsScreen.transform, "ScopeModTapHighlighter")?.gameObject;
+        if (ui.weaponSelectorScreen != null)
         {
-            var tab = FindNamed(weaponSelectorScreen.transform, "ModsButton");
+            var tab = MenuScreenView.FindNamed(ui.weaponSelectorScreen.transform, "ModsButton");
             if (tab != null)
             {
                 lockerModsTabButton ??= tab.gameObject.GetComponent<Button>();
-                modsTabGlow ??= (FindNamed(tab, "ModsTabGlow") ?? FindNamed(tab, "ModsTabTapHighlighter"))?.gameObject;
+                modsTabGlow ??= (MenuScreenView.FindNamed(tab, "ModsTabGlow") ?? MenuScreenView.FindNamed(tab, "ModsTabTapHighlighter"))?.gameObject;
             }
-            if (modsTabGlow == null && modsScreen != null) modsTabGlow = FindNamed(modsScreen.transform, "ModsTabGlow")?.gameObject;
+            if (modsTabGlow == null && ui.modsScreen != null) modsTabGlow = MenuScreenView.FindNamed(ui.modsScreen.transform, "ModsTabGlow")?.gameObject;
         }
         ResolveModSelectorTutorialButtons();
         ResolveModPurchaseTutorialButtons();
@@ -114,29 +116,29 @@ public sealed partial class EquipmentMenuController_UI
 
     public void ResolveModSelectorTutorialButtons()
     {
-        if (modSelectorScreen == null) return;
-        if (modSelectorNextGlow == null) modSelectorNextGlow = FindNamed(modSelectorScreen.transform, "ModSelectorNextGlow")?.gameObject;
-        if (FindNamed(modSelectorScreen.transform, "SelectorBG") is not { } bg) return;
-        modSelectorNextButton ??= FindNamed(bg, "RightArrow")?.gameObject.GetComponent<Button>();
-        modSelectorPrevButton ??= FindNamed(bg, "LeftArrow")?.gameObject.GetComponent<Button>();
-        modSelectorConfirmButton ??= FindNamed(bg, "ConirmButton")?.gameObject.GetComponent<Button>();
+        if (ui.Mods.modSelectorScreen == null) return;
+        if (modSelectorNextGlow == null) modSelectorNextGlow = MenuScreenView.FindNamed(ui.Mods.modSelectorScreen.transform, "ModSelectorNextGlow")?.gameObject;
+        if (MenuScreenView.FindNamed(ui.Mods.modSelectorScreen.transform, "SelectorBG") is not { } bg) return;
+        modSelectorNextButton ??= MenuScreenView.FindNamed(bg, "RightArrow")?.gameObject.GetComponent<Button>();
+        modSelectorPrevButton ??= MenuScreenView.FindNamed(bg, "LeftArrow")?.gameObject.GetComponent<Button>();
+        modSelectorConfirmButton ??= MenuScreenView.FindNamed(bg, "ConirmButton")?.gameObject.GetComponent<Button>();
     }
 
     public void ResolveModPurchaseTutorialButtons()
     {
-        if (buyAllModsPanel == null) return;
-        var panel = buyAllModsPanel.transform;
-        if (modPurchaseGlow == null) modPurchaseGlow = FindNamed(panel, "ModPurchaseGlow")?.gameObject;
-        modPurchaseMoneyButton ??= FindNamed(panel, "BuyForMoneyButton")?.gameObject.GetComponent<Button>();
-        modPurchaseGoldButton ??= FindNamed(panel, "BuyForGoldButton")?.gameObject.GetComponent<Button>();
-        modPurchaseFreeButton ??= FindNamed(panel, "FreeButton")?.gameObject.GetComponent<Button>();
+        if (ui.Mods.buyAllModsPanel == null) return;
+        var panel = ui.Mods.buyAllModsPanel.transform;
+        if (modPurchaseGlow == null) modPurchaseGlow = MenuScreenView.FindNamed(panel, "ModPurchaseGlow")?.gameObject;
+        modPurchaseMoneyButton ??= MenuScreenView.FindNamed(panel, "BuyForMoneyButton")?.gameObject.GetComponent<Button>();
+        modPurchaseGoldButton ??= MenuScreenView.FindNamed(panel, "BuyForGoldButton")?.gameObject.GetComponent<Button>();
+        modPurchaseFreeButton ??= MenuScreenView.FindNamed(panel, "FreeButton")?.gameObject.GetComponent<Button>();
     }
 
     /// <summary>The hunt-target strip of the selector takes input only while no tutorial runs.</summary>
     public void SetLockerHuntHudInputEnabled(bool enabled)
     {
-        if (weaponSelectorScreen == null) return;
-        foreach (var document in weaponSelectorScreen.GetComponentsInChildren<Fernwick.Engine.UIElements.UIDocument>(true)) document.enabled = enabled;
+        if (ui.weaponSelectorScreen == null) return;
+        foreach (var document in ui.weaponSelectorScreen.GetComponentsInChildren<Fernwick.Engine.UIElements.UIDocument>(true)) document.enabled = enabled;
     }
 
     /// <summary>While the selector points at a step, only that step's button responds; on the mods home only the active buy control does.</summary>
@@ -144,24 +146,24 @@ public sealed partial class EquipmentMenuController_UI
     {
         ResolveModSelectorTutorialButtons();
         ResolveModPurchaseTutorialButtons();
-        var gated = Locker?.modsState == EquipmentModsState.SelectingMod && (pointNextVariant || pointConfirmScope);
+        var gated = ui.Locker?.modsState == EquipmentModsState.SelectingMod && (pointNextVariant || pointConfirmScope);
         if (modSelectorNextButton != null) modSelectorNextButton.interactable = pointNextVariant || !gated;
         if (modSelectorPrevButton != null) modSelectorPrevButton.interactable = !gated;
         if (modSelectorConfirmButton != null) modSelectorConfirmButton.interactable = !gated || pointConfirmScope;
-        var paid = !pointPurchaseOnHome || (buyModsButtons != null && buyModsButtons.activeSelf);
+        var paid = !pointPurchaseOnHome || (ui.Mods.buyModsButtons != null && ui.Mods.buyModsButtons.activeSelf);
         if (modPurchaseMoneyButton != null) modPurchaseMoneyButton.interactable = paid;
         if (modPurchaseGoldButton != null) modPurchaseGoldButton.interactable = paid;
-        if (modPurchaseFreeButton != null) modPurchaseFreeButton.interactable = !pointPurchaseOnHome || (installModsForFreeButtons != null && installModsForFreeButtons.activeSelf);
+        if (modPurchaseFreeButton != null) modPurchaseFreeButton.interactable = !pointPurchaseOnHome || (ui.Mods.installModsForFreeButtons != null && ui.Mods.installModsForFreeButtons.activeSelf);
     }
 
     /// <summary>Shows the pointer of the current step (scope row, next, confirm or buy) and hides the others.</summary>
     public void UpdateFirstGunScopeTutorialGlows(bool pointScopeRow, bool pointNextVariant, bool pointConfirmScope, bool pointPurchase)
     {
-        var c = Locker;
+        var c = ui.Locker;
         var onModsHome = c is { state: EquipmentMenuState.Mods, modsState: EquipmentModsState.None };
         var selecting = c is { state: EquipmentMenuState.Mods, modsState: EquipmentModsState.SelectingMod };
         var scopeRow = FindScopeModUiPanel();
-        foreach (var row in spawnedModUiPanels)
+        foreach (var row in ui.Mods.spawnedModUiPanels)
         {
             if (row == null || row.IsDestroyed) continue;
             var show = pointScopeRow && onModsHome && ReferenceEquals(row, scopeRow) && row.myModGroup?.modType == WeaponModType.Scope;
@@ -174,7 +176,7 @@ public sealed partial class EquipmentMenuController_UI
         {
             ResolveModSelectorTutorialButtons();
             if (modSelectorNextGlow == null && modSelectorNextButton != null)
-                modSelectorNextGlow = FindNamed(modSelectorNextButton.transform, "ModSelectorNextGlow")?.gameObject ?? CreateTutorialGlow(modSelectorNextButton.transform, "ModSelectorNextGlow");
+                modSelectorNextGlow = MenuScreenView.FindNamed(modSelectorNextButton.transform, "ModSelectorNextGlow")?.gameObject ?? CreateTutorialGlow(modSelectorNextButton.transform, "ModSelectorNextGlow");
             SetTutorialGlowActive(modSelectorNextGlow, modSelectorNextButton != null);
         }
         else SetTutorialGlowActive(modSelectorNextGlow, false);
@@ -183,19 +185,19 @@ public sealed partial class EquipmentMenuController_UI
         {
             ResolveModSelectorTutorialButtons();
             if (modSelectorConfirmGlow == null && modSelectorConfirmButton != null)
-                modSelectorConfirmGlow = FindNamed(modSelectorConfirmButton.transform, "ModConfirmGlow")?.gameObject ?? CreateTutorialGlow(modSelectorConfirmButton.transform, "ModConfirmGlow");
+                modSelectorConfirmGlow = MenuScreenView.FindNamed(modSelectorConfirmButton.transform, "ModConfirmGlow")?.gameObject ?? CreateTutorialGlow(modSelectorConfirmButton.transform, "ModConfirmGlow");
             SetTutorialGlowActive(modSelectorConfirmGlow, modSelectorConfirmButton != null);
         }
         else SetTutorialGlowActive(modSelectorConfirmGlow, false);
 
-        if (pointPurchase && onModsHome && buyAllModsPanel != null && buyAllModsPanel.activeSelf)
+        if (pointPurchase && onModsHome && ui.Mods.buyAllModsPanel != null && ui.Mods.buyAllModsPanel.activeSelf)
         {
             ResolveModPurchaseTutorialButtons();
             if (GetActiveModPurchaseButtonTransform() is { } target)
             {
                 if (modPurchaseGlow == null || !ReferenceEquals(modPurchaseGlow.transform.parent, target))
                 {
-                    if (FindNamed(target, "ModPurchaseGlow") is { } found) modPurchaseGlow = found.gameObject;
+                    if (MenuScreenView.FindNamed(target, "ModPurchaseGlow") is { } found) modPurchaseGlow = found.gameObject;
                     else
                     {
                         if (modPurchaseGlow != null) GameObject.Destroy(modPurchaseGlow);
@@ -212,13 +214,13 @@ public sealed partial class EquipmentMenuController_UI
 
     /// <summary>The first mod row whose group is a scope group.</summary>
     public ModUiPanel? FindScopeModUiPanel() =>
-        spawnedModUiPanels.FirstOrDefault(r => r != null && !r.IsDestroyed && r.myModGroup?.modType == WeaponModType.Scope);
+        ui.Mods.spawnedModUiPanels.FirstOrDefault(r => r != null && !r.IsDestroyed && r.myModGroup?.modType == WeaponModType.Scope);
 
     /// <summary>The row's pointer: the cached one while it still hangs under the row, else a child "ModRowTapGlow" (then cached).</summary>
     public GameObject? GetModRowTutorialGlow(ModUiPanel panel)
     {
         if (panel.rowTutorialGlow is { IsDestroyed: false } cached && IsUnder(cached.transform, panel.transform)) return cached;
-        var found = FindNamed(panel.transform, "ModRowTapGlow")?.gameObject;
+        var found = MenuScreenView.FindNamed(panel.transform, "ModRowTapGlow")?.gameObject;
         panel.rowTutorialGlow = found;
         return found;
     }
@@ -262,14 +264,14 @@ public sealed partial class EquipmentMenuController_UI
     /// <summary>The buy control to point at: money, else gold, else the free button, else the panel itself.</summary>
     public Transform? GetActiveModPurchaseButtonTransform()
     {
-        if (buyModsButtons != null && buyModsButtons.activeSelf)
+        if (ui.Mods.buyModsButtons != null && ui.Mods.buyModsButtons.activeSelf)
         {
             if (modPurchaseMoneyButton != null && modPurchaseMoneyButton.gameObject.activeInHierarchy) return modPurchaseMoneyButton.transform;
             if (modPurchaseGoldButton != null && modPurchaseGoldButton.gameObject.activeInHierarchy) return modPurchaseGoldButton.transform;
         }
-        if (installModsForFreeButtons != null && installModsForFreeButtons.activeSelf && modPurchaseFreeButton != null && modPurchaseFreeButton.gameObject.activeInHierarchy)
+        if (ui.Mods.installModsForFreeButtons != null && ui.Mods.installModsForFreeButtons.activeSelf && modPurchaseFreeButton != null && modPurchaseFreeButton.gameObject.activeInHierarchy)
             return modPurchaseFreeButton.transform;
-        return buyAllModsPanel?.transform;
+        return ui.Mods.buyAllModsPanel?.transform;
     }
 
     /// <summary>The buy pointer sits at the bottom centre of its control, a little up, drawn on top.</summary>
