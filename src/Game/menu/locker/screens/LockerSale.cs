@@ -4,6 +4,7 @@ using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.GunShow;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Weapons;
 
