@@ -176,6 +176,8 @@ def update(path, runs):
             continue
         m = values[key]
         seen = [r[key] for r in runs if key in r]
+        if len(seen) < len(runs):
+            print(f"warning: {key} is missing from {len(runs) - len(seen)} of the {len(runs)} runs (its bench failed there)")
         spread = max(abs(x - m) for x in seen)
         if least is not None and least < 1:
             rel = spread / abs(m) if m else 0
