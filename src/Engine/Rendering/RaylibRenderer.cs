@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IRenderer, IRenderStats
             Raylib.InitWindow(width, height, title);
             Multisampled = true;
         }
+        FramebufferStretch.WindowTakesCopy = !Multisampled;
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
