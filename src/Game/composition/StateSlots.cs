@@ -19,6 +19,7 @@ public static class StateSlots
         "Foundation.VirtualControls",
         "Foundation.GameConfig+RunValues",
         "Foundation.GameEvents",
+        "Foundation.GameScenes+Builders",
         "Foundation.GameState+Values",
         "Foundation.GlobalTime+ClockState",
         "Foundation.MembershipEntitlementState",
@@ -108,7 +109,7 @@ public static class StateSlots
         "Menu.Shell.Settings.DeviceQualityProfile+State",
         "Menu.Shell.Settings.SettingsController+Events",
         "Menu.Shell.Toasts.ToastController+Queue",
-        "Menu.Shell.Views.VoroShopToggleController+Slot",
+        "Menu.Locker.Screens.VoroShopToggleController+Slot",
         // meta/career
         "Meta.Career.CareerData",
         "Meta.Career.CareerController+Pending",
@@ -129,6 +130,7 @@ public static class StateSlots
         // persistence/cloudsave
         "Persistence.CloudSave.BackupService+State",
         "Persistence.CloudSave.CloudDataRecoverCanvas+State",
+        "Persistence.CloudSave.CloudSaveController+LegacyUpload",
         "Persistence.CloudSave.FirebaseRestoreService",
         "Persistence.CloudSave.FirebaseRestoreService+Listeners",
         "Persistence.CloudSave.OfflineClientOperationQueue+Loaded",

@@ -203,6 +203,40 @@ public class SettingsAndQualityTests : ProfileTestBase
     }
 
     [Fact]
+    public void LowTrimsTheLandsReachWhateverTheOptionsAndEveryOtherTierBringsItBack()
+    {
+        var land = TerrainRenderer.Settings;
+        var engine = (land.GrassMaxDistance, land.SmallSceneryMaxDistance, land.GroundFineMaxDistance);
+        Assert.True(engine.GrassMaxDistance > 0);
+        Root.Use<IDeviceHardware>(new FakeDevice(3000));
+        DeviceQualityProfile.Initialize();
+        // the models option at its highest does not carry the small scenery or the fine ground back out at Low
+        QualitySettings.lodBias = 2f;
+        var low = (0f, DeviceQualityProfile.LowSmallSceneryReach, DeviceQualityProfile.LowFineGroundReach);
+        Assert.Equal(low, (land.GrassMaxDistance, land.SmallSceneryMaxDistance, land.GroundFineMaxDistance));
+        Assert.True(land.SmallSceneryDistance > land.SmallSceneryMaxDistance && land.GroundCoarseDistance > land.GroundFineMaxDistance);
+        foreach (var tier in new[] { DeviceTier.Medium, DeviceTier.Low, DeviceTier.High, DeviceTier.Low, DeviceTier.Ultra })
+        {
+            DeviceQualityProfile.ApplyQuality(tier);
+            Assert.Equal(tier == DeviceTier.Low ? low : engine, (land.GrassMaxDistance, land.SmallSceneryMaxDistance, land.GroundFineMaxDistance));
+        }
+    }
+
+    [Theory]
+    [InlineData(DeviceTier.Low, 0, false)]
+    [InlineData(DeviceTier.Medium, 1, false)]
+    [InlineData(DeviceTier.High, 2, false)]
+    [InlineData(DeviceTier.Ultra, 3, true)]
+    public void ATiersBundleStoresEveryGraphicsRowAtItsLevel(DeviceTier tier, int level, bool msaa)
+    {
+        SettingsController.MSAA = !msaa;
+        SettingsController.TakeTierPreset(tier);
+        Assert.Equal((level, level, level, level, level, msaa),
+            ((int)SettingsController.ScreenResolution, (int)SettingsController.TexturesQuality, (int)SettingsController.ModelsQuality,
+             (int)SettingsController.GrassDensity, (int)SettingsController.DecalsQuality, SettingsController.MSAA));
+    }
+
+    [Fact]
     public void AHighDeviceChangesNothingButStillAnnouncesTheApplication()
     {
         Root.Use<IDeviceHardware>(new FakeDevice(8000));
