@@ -89,7 +89,8 @@ public class MenuStartupModalsTests : ProfileTestBase
         SaveManager.SetBool("EverPlayed", true);
         MenuFixture.SelectFarm();
         MenuFixture.BuildMenu();
-        Step(6);
+        // it opens once the first farm stands
+        for (var i = 0; i < 120 && !MenuController_UI.Instance!.storeOverlay!.activeSelf; i++) Step();
         Assert.True(MenuController_UI.Instance!.storeOverlay!.activeSelf);
         Assert.True(SaveManager.GetBool("MembershipUpdatesSeen", false));
         MenuController_UI.Instance.CloseStore();

@@ -120,7 +120,11 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
         var building = resources.farmBuildingInfos[farmData.buildingId];
         var biome = resources.farmEnvironmentInfos[farmData.biomeId];
         if (LoadingScreen.IsShowing) LoadingScreen.UpdateText("Spawning homestead...");
-        if (building.GetPrefab() is { } buildingTemplate)
+        // the first farm of a run makes the building's and the biome's templates: each gets a frame of its own,
+        // before the frame its copy is put up in
+        var buildingTemplate = building.GetPrefab();
+        yield return null;
+        if (buildingTemplate != null)
         {
             var go = GameObject.Instantiate(buildingTemplate, farmPosition?.position ?? Vector3.Zero, farmPosition?.rotation ?? Quaternion.Identity);
             go.SetActive(true);
@@ -134,7 +138,9 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
         yield return null;
 
         if (LoadingScreen.IsShowing) LoadingScreen.UpdateText("Spawning biome...");
-        if (biome.GetPrefab() is { } biomeTemplate)
+        var biomeTemplate = biome.GetPrefab();
+        yield return null;
+        if (biomeTemplate != null)
         {
             var go = GameObject.Instantiate(biomeTemplate, Vector3.Zero, Quaternion.Identity);
             go.SetActive(true);

@@ -1,19 +1,50 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
 /// <summary>
-/// Every movement ends in one translation step: speeds by body scale, the ramp and the slow-down, the closing sprint,
-/// a scared flight's smoothed pace, fatigue, wounds and low health; and the animator follows the ground covered.
+/// How the body moves: every movement ends in one translation step with its speed shaped by body
+/// scale, the ramp and the slow-down, the closing sprint, a scared flight's smoothed pace, fatigue, wounds and low
+/// health; and the animator's pace and its walk-to-run blend follow the ground covered.
 /// </summary>
-public sealed partial class AnimalController
+public sealed class AnimalLocomotion
 {
-    public float LocomotionScale => _locomotionScale > 0 ? _locomotionScale : transform.localScale.X;
+    private readonly AnimalController a;
+
+    public AnimalLocomotion(AnimalController animal) => a = animal;
+
+    // movement setup
+    public float walkSpeed = 1.4f;
+    public float runSpeed = 9f;
+    public float rotationSpeed = 3;
+    public Vector3 movementVelocity;
+
+    // per-frame sensing
+    public float speedMultiplier = 1;
+    public bool isMoving;
+    public float movementTime;
+
+    // wounded and fatigue
+    public float fleeStamina = 1;
+
+    // animation locomotion
+    public bool animationDrivesMovement;
+    public float walkCycleDistance = 0.15f, runCycleDistance = 0.15f;
+    public bool strideLockedCadence;
+    public float maxAnimSpeed = 3;
+
+    // speed shaping
+    public float _displayedSpeedFactor = 1, _woundMoveSpeedFactor = 1, _deferredHitSpeedTarget = 1, _woundedBurstStartTime = -1;
+    public float _runWalkAnimBlend, _scareFleeSmoothSpeed, _smoothedAnimatorSpeed = 1, _locomotionScale;
+    public bool _scareFleeSpeedSmoothing;
+
+    public float LocomotionScale => _locomotionScale > 0 ? _locomotionScale : a.transform.localScale.X;
 
     public void LockLocomotionScale()
     {
-        if (_locomotionScale <= 0) _locomotionScale = MathF.Max(transform.localScale.X, 0.01f);
+        if (_locomotionScale <= 0) _locomotionScale = MathF.Max(a.transform.localScale.X, 0.01f);
     }
 
     public float scaledWalkSpeed() => walkSpeed * LocomotionScale;
@@ -35,16 +66,16 @@ public sealed partial class AnimalController
         if (animationDrivesMovement)
         {
             speed = GetAnimationDrivenSpeed(running);
-            if (state == AnimalState.Investigating && walkSpeed > 0.0001f && investigateWalkSpeed > 0.0001f) speed *= investigateWalkSpeed / walkSpeed;
+            if (a.state == AnimalState.Investigating && walkSpeed > 0.0001f && a.paths.investigateWalkSpeed > 0.0001f) speed *= a.paths.investigateWalkSpeed / walkSpeed;
         }
         else if (running)
         {
             speed = runSpeed * LocomotionScale;
-            if (distanceToPlayer < 10) speed += 10 - distanceToPlayer;
+            if (a.senses.distanceToPlayer < 10) speed += 10 - a.senses.distanceToPlayer;
         }
-        else speed = state == AnimalState.Investigating && investigateWalkSpeed > 0.01f ? investigateWalkSpeed * LocomotionScale : walkSpeed * LocomotionScale;
+        else speed = a.state == AnimalState.Investigating && a.paths.investigateWalkSpeed > 0.01f ? a.paths.investigateWalkSpeed * LocomotionScale : walkSpeed * LocomotionScale;
         speed *= slowDownFactor * accelerateFactor * speedMultiplier * GetWoundedMoveSpeedMult(dt);
-        if (state == AnimalState.RunningAway && !isBleeding && !HitThisLife)
+        if (a.state == AnimalState.RunningAway && !a.wounds.isBleeding && !a.HitThisLife)
         {
             speed *= GetScareFleeSpeedScale();
             if (!_scareFleeSpeedSmoothing)
@@ -58,29 +89,29 @@ public sealed partial class AnimalController
         }
         else _scareFleeSpeedSmoothing = false;
         movementVelocity = direction * speed;
-        var from = transform.position;
+        var from = a.transform.position;
         var to = from + movementVelocity * dt;
-        if ((isBleeding || HitThisLife) && !fleeOffMapAndDespawn) to = ConstrainStepToPlayableBounds(from, to);
-        transform.position = to;
+        if ((a.wounds.isBleeding || a.HitThisLife) && !a.flight.fleeOffMapAndDespawn) to = a.mapEdges.ConstrainStepToPlayableBounds(from, to);
+        a.transform.position = to;
     }
 
     public float GetWoundedMoveSpeedMult() => GetWoundedMoveSpeedMult(Time.deltaTime);
 
     private float GetWoundedMoveSpeedMult(float dt)
     {
-        if (fleeOffMapAndDespawn) return 1;
-        if (isBleeding && state == AnimalState.RunningAway) return GetWoundedFleeSpeedFactor() * MathF.Max(fleeStamina, 0.3f);
+        if (a.flight.fleeOffMapAndDespawn) return 1;
+        if (a.wounds.isBleeding && a.state == AnimalState.RunningAway) return GetWoundedFleeSpeedFactor() * MathF.Max(fleeStamina, 0.3f);
         return _woundMoveSpeedFactor * GetHealthSpeedFactor(dt);
     }
 
     public float GetWoundedFleeSpeedFactor()
     {
-        if (!isBleeding || state != AnimalState.RunningAway || fleeOffMapAndDespawn) return 1;
+        if (!a.wounds.isBleeding || a.state != AnimalState.RunningAway || a.flight.fleeOffMapAndDespawn) return 1;
         var r = runSpeed * LocomotionScale;
         if (r < 0.01f) return 1;
         var w = walkSpeed * LocomotionScale;
         var floor = MathF.Min(MathF.Min(w / r, 1) * 1.5f, 1);
-        var h = Math.Clamp(health / (catalogMaxHealth > 0 ? catalogMaxHealth : 1), 0, 1);
+        var h = Math.Clamp(a.wounds.health / (a.wounds.catalogMaxHealth > 0 ? a.wounds.catalogMaxHealth : 1), 0, 1);
         var k = Math.Clamp((h - 0.05f) / 0.95f, 0, 1);
         var f = floor + (1 - floor) * k;
         if (_woundedBurstStartTime < 0) return f;
@@ -93,9 +124,9 @@ public sealed partial class AnimalController
 
     private float GetHealthSpeedFactor(float dt)
     {
-        if (isBleeding) return 1;
-        var full = (1 + HealthBonus) * (catalogMaxHealth > 0 ? catalogMaxHealth : 1);
-        var h = Math.Clamp(health / MathF.Max(full, 0.01f), 0, 1);
+        if (a.wounds.isBleeding) return 1;
+        var full = (1 + a.activation.HealthBonus) * (a.wounds.catalogMaxHealth > 0 ? a.wounds.catalogMaxHealth : 1);
+        var h = Math.Clamp(a.wounds.health / MathF.Max(full, 0.01f), 0, 1);
         float target;
         if (h >= 0.75f) target = 1;
         else if (h >= 0.1f)
@@ -122,9 +153,9 @@ public sealed partial class AnimalController
     /// </summary>
     public float GetCurrentLocomotionClipLength()
     {
-        if (animator == null || !animator.isInitialized) return 1;
-        if (animator.IsInTransition(0) && FirstClipLength([animator.GetNextAnimatorStateInfo(0).length]) is > 0 and var next) return next;
-        return FirstClipLength([animator.GetCurrentAnimatorStateInfo(0).length]) is > 0 and var current ? current : 1;
+        if (a.animator == null || !a.animator.isInitialized) return 1;
+        if (a.animator.IsInTransition(0) && FirstClipLength([a.animator.GetNextAnimatorStateInfo(0).length]) is > 0 and var next) return next;
+        return FirstClipLength([a.animator.GetCurrentAnimatorStateInfo(0).length]) is > 0 and var current ? current : 1;
     }
 
     /// <summary>The first clip's length, or 0 when there is none or it is too short to count (0.01 s or less).</summary>
@@ -140,44 +171,20 @@ public sealed partial class AnimalController
     /// <summary>Stamina drains while fleeing or returning and comes back otherwise.</summary>
     public void FatigueStep(float dt)
     {
-        if (state is AnimalState.RunningAway or AnimalState.Returning) fleeStamina = MathF.Max(fleeStamina - (info?.fatigueRate ?? 0.1f) * dt, 0.3f);
+        if (a.state is AnimalState.RunningAway or AnimalState.Returning) fleeStamina = MathF.Max(fleeStamina - (a.info?.fatigueRate ?? 0.1f) * dt, 0.3f);
         else fleeStamina = MathUtil.MoveTowards(fleeStamina, 1, 0.03f * dt);
     }
 
-    public void WoundedMovementStep(float dt)
-    {
-        if (!isBleeding || IsDead || fleeOffMapAndDespawn) return;
-        speedMultiplier += (_deferredHitSpeedTarget - speedMultiplier) * MathUtil.Clamp01(0.4f * dt);
-        var h = Math.Clamp(health / (catalogMaxHealth > 0 ? catalogMaxHealth : 1), 0, 1);
-        var target = (0.65f + 0.35f * h) * fleeStamina;
-        _woundMoveSpeedFactor = MathUtil.MoveTowards(_woundMoveSpeedFactor, target, (state == AnimalState.RunningAway ? 0.85f : 0.15f) * dt);
-        bloodDropTimer -= dt;
-        if (bloodDropTimer <= 0)
-        {
-            bloodDropTimer = bloodDropInterval / MathF.Max(1 - h, 0.3f);
-            Events.BloodDropped.Raise?.Invoke(this, transform.position, lastWoundType);
-        }
-        var context = IAnimalHuntContext.Current;
-        if (health > 0 && state is not (AnimalState.RunningAway or AnimalState.Charging) && !context.IsStandAndShoot && !context.IsTutorial) StartHitFlee(false);
-    }
-
-    /// <summary>A bleeding animal lost a drop of blood (the blood trail listens).</summary>
-    public static event Action<AnimalController, Vector3, string>? BloodDropped
-    {
-        add => Events.BloodDropped.Add(value);
-        remove => Events.BloodDropped.Remove(value);
-    }
-
-    private void UpdateRunWalkBlend(float dt)
+    internal void UpdateRunWalkBlend(float dt)
     {
         var speed = movementVelocity.Length();
         var w = walkSpeed * LocomotionScale;
         float lower, upper;
-        var bleedingFlight = isBleeding && state == AnimalState.RunningAway && !fleeOffMapAndDespawn;
+        var bleedingFlight = a.wounds.isBleeding && a.state == AnimalState.RunningAway && !a.flight.fleeOffMapAndDespawn;
         var f = bleedingFlight ? Math.Clamp(GetWoundedFleeSpeedFactor(), 0.15f, 1) : 1;
         if (bleedingFlight)
         {
-            var r = MathF.Max(w * 1.05f, runSpeed * transform.localScale.X * f);
+            var r = MathF.Max(w * 1.05f, runSpeed * a.transform.localScale.X * f);
             if (f < 0.85f)
             {
                 lower = w * 1.15f;
@@ -195,16 +202,16 @@ public sealed partial class AnimalController
             lower = 0.85f * upper;
         }
         var target = lower == upper ? 0 : Math.Clamp((speed - lower) / (upper - lower), 0, 1);
-        if (isBleeding && speed < upper && GetWoundedFleeSpeedFactor() < 0.85f) target = MathF.Min(target, 0.25f);
+        if (a.wounds.isBleeding && speed < upper && GetWoundedFleeSpeedFactor() < 0.85f) target = MathF.Min(target, 0.25f);
         _runWalkAnimBlend = MathUtil.MoveTowards(_runWalkAnimBlend, target, (target < _runWalkAnimBlend ? 4 : 3) * dt);
     }
 
-    private void UpdateAnimatorSpeed(float dt, bool moving)
+    internal void UpdateAnimatorSpeed(float dt, bool moving)
     {
-        if (animator == null) return;
-        if (IsDead || !moving)
+        if (a.animator == null) return;
+        if (a.IsDead || !moving)
         {
-            animator.speed = 1;
+            a.animator.speed = 1;
             _smoothedAnimatorSpeed = 1;
             return;
         }
@@ -224,13 +231,13 @@ public sealed partial class AnimalController
             {
                 var w = walkSpeed * LocomotionScale;
                 var run = runSpeed * LocomotionScale;
-                if (state == AnimalState.RunningAway && distanceToPlayer < 10) run += 10 - distanceToPlayer;
-                if (state == AnimalState.Charging) run *= 1.15f;
+                if (a.state == AnimalState.RunningAway && a.senses.distanceToPlayer < 10) run += 10 - a.senses.distanceToPlayer;
+                if (a.state == AnimalState.Charging) run *= 1.15f;
                 cycle = w + (run - w) * Math.Clamp(_runWalkAnimBlend, 0, 1);
             }
             if (cycle < 0.01f)
             {
-                animator.speed = 1;
+                a.animator.speed = 1;
                 _smoothedAnimatorSpeed = 1;
                 return;
             }
@@ -239,7 +246,7 @@ public sealed partial class AnimalController
         }
         rate = Math.Clamp(rate, 0.05f, maxAnimSpeed);
         _smoothedAnimatorSpeed = MathUtil.MoveTowards(_smoothedAnimatorSpeed, rate, smoothing * dt);
-        animator.SetFloat("SpeedMult", 1);
-        animator.speed = _smoothedAnimatorSpeed;
+        a.animatorFeed.SpeedMult(a.animator, 1);
+        a.animator.speed = _smoothedAnimatorSpeed;
     }
 }

@@ -4,18 +4,23 @@ using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
-/// <summary>The individual's looks: its size and, for a male, the antlers its weight and rolled antler size give.</summary>
-public sealed partial class AnimalController
+/// <summary>
+/// The individual's looks: its size and, for a male, the antlers its weight and rolled antler size give.
+/// </summary>
+public sealed class AnimalLooks
 {
+    private readonly AnimalController a;
+
+    public AnimalLooks(AnimalController animal) => a = animal;
+
     /// <summary>The species' antler (or horn) forms from the smallest to the biggest; at most one is shown.</summary>
     public List<GameObject> antlerVariants = new();
+
     /// <summary>Every variant's left and right antler, scaled together from their bases on the skull.</summary>
     public List<Transform> leftAntlersParents = new(), rightAntlersParents = new();
+
     /// <summary>The shown variant's left and right antler (none for a female or a species without antlers).</summary>
     public GameObject? spawnedLeftAntler, spawnedRightAntler;
-
-    /// <summary>The hunt's animals manager, as the body sees it.</summary>
-    public IAnimalRegistry? animalManager => IAnimalRegistry.Current;
 
     /// <summary>The variant a config shows: heavier individuals carry later (bigger) ones; -1 for a female or a species without antlers.</summary>
     public static int AntlerVariantIndex(AnimalCustomConfig config, int variantCount)
@@ -37,10 +42,10 @@ public sealed partial class AnimalController
     /// <summary>Size, then antlers: what an individual's rolled traits change on the body.</summary>
     public void ApplyCustomConfig(AnimalCustomConfig config)
     {
-        ToggleRareSkin(config.usesRareTexture);
-        transform.localScale = new Vector3(config.scale <= 0 ? 1 : config.scale);
+        a.visibility.ToggleRareSkin(config.usesRareTexture);
+        a.transform.localScale = new Vector3(config.scale <= 0 ? 1 : config.scale);
         SpawnAntlers(config);
-        ScaleAntlers(AntlerScale(config, info));
+        ScaleAntlers(AntlerScale(config, a.info));
     }
 
     /// <summary>Shows exactly the chosen variant for a male and none for a female.</summary>

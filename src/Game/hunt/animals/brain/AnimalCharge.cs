@@ -3,19 +3,36 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Charge;
 using Fernwick.Game.Hunt.Animals.Combat;
+using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
-/// <summary>Dangerous species may turn on the hunter instead of fleeing.</summary>
-public sealed partial class AnimalController
+/// <summary>
+/// A dangerous species' turn on the hunter instead of fleeing: its memory of where he was, the
+/// charge's seek and contact, and how a hit while charging ends or feeds the charge.
+/// </summary>
+public sealed class AnimalCharge
 {
+    private readonly AnimalController a;
+
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+
+    public AnimalCharge(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
+
     public float _chargeMemoryUntil, _justAttackedUntil, _reengageAfterTime;
     public Vector3 _chargeLastKnownPos;
     public bool _hasChargeLastKnown;
+    public float lastChargeRetargetTime;
+    public const float ChargeContactRadius = 2.5f;
 
     public static bool ChargeAllowedInCurrentMode() => IAnimalHuntContext.Current.ChargeAllowed;
 
-    public AnimalChargeTunables GetChargeTunables() => AnimalChargeTunables.FromInfo(info);
+    public AnimalChargeTunables GetChargeTunables() => AnimalChargeTunables.FromInfo(a.info);
 
     public float GetEffectiveChargeDistance() => GetChargeTunables().chargeDistance;
 
@@ -26,7 +43,7 @@ public sealed partial class AnimalController
     public void NoteJustAttacked()
     {
         _justAttackedUntil = Time.time + MathF.Max(0.35f * GetChargeTunables().reengageDelay, 1.25f);
-        RefreshChargeMemory(CharacterPos, true);
+        RefreshChargeMemory(a.CharacterPos, true);
     }
 
     public void RefreshChargeMemory(Vector3 pos, bool force)
@@ -38,27 +55,27 @@ public sealed partial class AnimalController
         var duration = MathF.Max(t.memoryDuration, 0.5f);
         var now = Time.time;
         if (force || _chargeMemoryUntil < now + duration) _chargeMemoryUntil = now + duration;
-        awareness.RememberHunter(pos);
+        a.senses.awareness.RememberHunter(pos);
     }
 
     public void RefreshChargeMemoryFromVision()
     {
-        if (iSeePlayer) RefreshChargeMemory(CharacterPos, false);
+        if (a.senses.iSeePlayer) RefreshChargeMemory(a.CharacterPos, false);
     }
 
     public AnimalChargeContext BuildChargeContext()
     {
-        var fear = MathF.Max(MathF.Max(sightFear, hearingFear), MathF.Max(scentFear, awareness?.Awareness01 ?? 0));
+        var fear = MathF.Max(MathF.Max(a.senses.sightFear, a.senses.hearingFear), MathF.Max(a.senses.scentFear, a.senses.awareness?.Awareness01 ?? 0));
         return new AnimalChargeContext
         {
-            playerVisibleNow = iSeePlayer,
+            playerVisibleNow = a.senses.iSeePlayer,
             hasRecentMemory = HasChargeMemory(),
             justAttacked = IsJustAttacked(),
-            distanceToPlayer = Vector3.Distance(transform.position, CharacterPos),
-            health01 = Math.Clamp(health / MathF.Max(catalogMaxHealth, 0.01f), 0, 1),
-            isBleeding = isBleeding || isWoundedTagged,
+            distanceToPlayer = Vector3.Distance(a.transform.position, a.CharacterPos),
+            health01 = Math.Clamp(a.wounds.health / MathF.Max(a.wounds.catalogMaxHealth, 0.01f), 0, 1),
+            isBleeding = a.wounds.isBleeding || a.wounds.isWoundedTagged,
             fear01 = fear,
-            awareness01 = awareness?.Awareness01 ?? fear,
+            awareness01 = a.senses.awareness?.Awareness01 ?? fear,
             now = Time.time,
             reengageAfterTime = _reengageAfterTime,
         };
@@ -66,7 +83,7 @@ public sealed partial class AnimalController
 
     public bool ShouldChargeInsteadOfFlee()
     {
-        if (!ChargeAllowedInCurrentMode() || !ResponsibleForLogic) return false;
+        if (!ChargeAllowedInCurrentMode() || !a.ResponsibleForLogic) return false;
         RefreshChargeMemoryFromVision();
         return AnimalChargeBrain.ShouldStartCharge(GetChargeTunables(), BuildChargeContext(), GameRandom.value);
     }
@@ -74,14 +91,14 @@ public sealed partial class AnimalController
     /// <summary>A scare asks first whether this animal charges instead.</summary>
     public bool TryStartCharge()
     {
-        if (IsDead || state == AnimalState.Charging || !ShouldChargeInsteadOfFlee()) return false;
+        if (a.IsDead || a.state == AnimalState.Charging || !ShouldChargeInsteadOfFlee()) return false;
         StartCharging();
         return true;
     }
 
     public bool TryReengageCharge()
     {
-        if (IsDead || state == AnimalState.Charging || !ChargeAllowedInCurrentMode() || !ResponsibleForLogic) return false;
+        if (a.IsDead || a.state == AnimalState.Charging || !ChargeAllowedInCurrentMode() || !a.ResponsibleForLogic) return false;
         if (!AnimalChargeBrain.ShouldReengage(GetChargeTunables(), BuildChargeContext(), GameRandom.value)) return false;
         StartCharging();
         return true;
@@ -89,22 +106,22 @@ public sealed partial class AnimalController
 
     public void StartCharging()
     {
-        if (IsDead) return;
-        if (rotationSpeed <= 0) rotationSpeed = 4;
-        ClearCommittedFleeDir();
-        simpleFleeing = fleeOffMapAndDespawn = false;
-        activityTier = 1;
-        RefreshChargeMemory(CharacterPos, true);
+        if (a.IsDead) return;
+        if (a.locomotion.rotationSpeed <= 0) a.locomotion.rotationSpeed = 4;
+        a.flight.ClearCommittedFleeDir();
+        a.flight.simpleFleeing = a.flight.fleeOffMapAndDespawn = false;
+        a.activityTier = 1;
+        RefreshChargeMemory(a.CharacterPos, true);
         SentryLogger.Info("AI", "charge_start", SentryLogger.D(
-            "species", info?.animalName ?? "?",
-            "level", (info?.chargeLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "dist", distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture),
-            "seen", iSeePlayer ? "True" : "False"));
-        ChangeState(AnimalState.Charging);
+            "species", a.info?.animalName ?? "?",
+            "level", (a.info?.chargeLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "dist", a.senses.distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture),
+            "seen", a.senses.iSeePlayer ? "True" : "False"));
+        a.ChangeState(AnimalState.Charging);
         lastChargeRetargetTime = 0;
-        isSpotted = true;
-        path = null;
-        isMoving = true;
+        a.visibility.isSpotted = true;
+        a.paths.path = null;
+        a.locomotion.isMoving = true;
     }
 
     public void ArmChargeReengageDelay() => _reengageAfterTime = Time.time + MathF.Max(GetChargeTunables().reengageDelay, 0.35f);
@@ -112,29 +129,29 @@ public sealed partial class AnimalController
     /// <summary>The charge's own step while Charging: a relentless runner rushes; any other animal seeks and reports contact.</summary>
     public void HandleCharging()
     {
-        if (IAnimalHuntContext.Current.ChargeKillInProgress) return;
-        if (_relentless)
+        if (hunt.ChargeKillInProgress) return;
+        if (a.hordeRush._relentless)
         {
-            if (ZombieKnowsHunter) RefreshChargeMemory(CharacterPos, false);
-            TickZombieRush();
+            if (a.hordeRush.ZombieKnowsHunter) RefreshChargeMemory(a.CharacterPos, false);
+            a.hordeRush.TickZombieRush();
             return;
         }
-        if (!iSeePlayer && !HasChargeMemory())
+        if (!a.senses.iSeePlayer && !HasChargeMemory())
         {
             AbortChargeToFlee();
             return;
         }
-        if (Vector3.Distance(transform.position, CharacterPos) <= ChargeContactRadius) IAnimalHuntContext.Current.OnPlayerContactByAnimal(this);
+        if (Vector3.Distance(a.transform.position, a.CharacterPos) <= ChargeContactRadius) hunt.OnPlayerContactByAnimal(a);
     }
 
-    private void ChargeMoveStep(float dt)
+    internal void ChargeMoveStep(float dt)
     {
-        if (IAnimalHuntContext.Current.ChargeKillInProgress)
+        if (hunt.ChargeKillInProgress)
         {
-            isMoving = false;
+            a.locomotion.isMoving = false;
             return;
         }
-        if (_relentless) ApplyZombieMovement(dt);
+        if (a.hordeRush._relentless) a.hordeRush.ApplyZombieMovement(dt);
         else ApplyDirectChargeSeek(dt);
         HandleCharging();
     }
@@ -144,63 +161,63 @@ public sealed partial class AnimalController
     public void ApplyDirectChargeSeek(float dt)
     {
         Vector3 target;
-        if (iSeePlayer || _relentless)
+        if (a.senses.iSeePlayer || a.hordeRush._relentless)
         {
-            target = CharacterPos;
+            target = a.CharacterPos;
             RefreshChargeMemory(target, true);
         }
         else if (HasChargeMemory()) target = _chargeLastKnownPos;
         else return;
-        lastMoveDestination = target;
+        a.paths.lastMoveDestination = target;
         lastChargeRetargetTime = Time.time;
-        var flat = Flat(target - transform.position);
+        var flat = Flat(target - a.transform.position);
         if (flat.LengthSquared() < 0.01f) return;
         var dir = Vector3.Normalize(flat);
-        transform.rotation = Quaternion.Slerp(transform.rotation, MathUtil.LookRotation(dir, Vector3.UnitY), MathUtil.Clamp01(dt * MathF.Max(rotationSpeed, 4)));
-        var forward = transform.forward;
-        ApplyLocomotionTranslation(new Vector3(forward.X, 0, forward.Z), true, 1, 1, dt);
-        isMoving = true;
+        a.transform.rotation = Quaternion.Slerp(a.transform.rotation, MathUtil.LookRotation(dir, Vector3.UnitY), MathUtil.Clamp01(dt * MathF.Max(a.locomotion.rotationSpeed, 4)));
+        var forward = a.transform.forward;
+        a.locomotion.ApplyLocomotionTranslation(new Vector3(forward.X, 0, forward.Z), true, 1, 1, dt);
+        a.locomotion.isMoving = true;
     }
 
     public void RetargetChargePath(bool force)
     {
         if (!force && Time.time - lastChargeRetargetTime < 0.05f) return;
-        path = null;
+        a.paths.path = null;
         ApplyDirectChargeSeek();
     }
 
     public void AbortChargeToFlee()
     {
         ArmChargeReengageDelay();
-        StartHitFlee(false);
+        a.flight.StartHitFlee(false);
     }
 
     public ChargeHitOutcome ResolveHitWhileCharging(ShotAnimalHitInfo? hitInfo, AnimalShootCollider? zone, float finalDamage)
     {
         var vital = hitInfo?.damagedAnimalOrgans?.Any(o => o != null && o.organType is AnimalOrganType.Heart or AnimalOrganType.Brain) == true;
-        return AnimalChargeBrain.ClassifyHitWhileCharging(health, finalDamage / MathF.Max(catalogMaxHealth, 0.01f), zone?.speedOnHit ?? 1,
+        return AnimalChargeBrain.ClassifyHitWhileCharging(a.wounds.health, finalDamage / MathF.Max(a.wounds.catalogMaxHealth, 0.01f), zone?.speedOnHit ?? 1,
             hitInfo?.soakMult ?? 1, vital, GetChargeTunables(), GameRandom.value, GameRandom.value);
     }
 
     /// <summary>A survived hit on a charging animal: a runner rages on; any other stops, staggers, flees or keeps coming.</summary>
     public void ApplyChargeHitReaction(ShotAnimalHitInfo hitInfo, AnimalShootCollider? hitCollider, float finalDamage, float healthBefore)
     {
-        if (_relentless)
+        if (a.hordeRush._relentless)
         {
-            PlaceBloodMark();
-            OnZombieShot();
+            a.wounds.PlaceBloodMark();
+            a.hordeRush.OnZombieShot();
             return;
         }
         var outcome = ResolveHitWhileCharging(hitInfo, hitCollider, finalDamage);
-        PlaceBloodMark();
+        a.wounds.PlaceBloodMark();
         if (outcome != ChargeHitOutcome.Continue)
         {
             ArmChargeReengageDelay();
-            StartHitFlee(false);
+            a.flight.StartHitFlee(false);
             return;
         }
-        if (state != AnimalState.Charging) ChangeState(AnimalState.Charging);
-        path = null;
+        if (a.state != AnimalState.Charging) a.ChangeState(AnimalState.Charging);
+        a.paths.path = null;
         ApplyDirectChargeSeek();
     }
 }

@@ -1,13 +1,13 @@
 using System.Runtime.InteropServices;
 
-namespace TerrainBench;
+namespace Fernwick.Engine;
 
 /// <summary>
-/// The processor time the calling thread has used, in milliseconds (Linux only; NaN elsewhere). On a shared machine
-/// a frame's wall time grows with everyone else's load, while the main thread's own processor time barely does:
-/// two builds measured at different loads compare by this figure.
+/// The processor time the calling thread has used, in milliseconds (Linux; NaN elsewhere). A slice of main-thread
+/// work timed by the wall clock grows with everyone else's load on a shared machine; the thread's own processor
+/// time barely does, so the two side by side tell the work from the wait.
 /// </summary>
-internal static class ThreadClock
+public static class ThreadCpuTime
 {
     private const int ClockThreadCpuTime = 3;
 
@@ -30,7 +30,7 @@ internal static class ThreadClock
         catch (EntryPointNotFoundException) { return false; }
     }
 
-    internal static double NowMs()
+    public static double NowMs()
     {
         if (!Available || ClockGetTime(ClockThreadCpuTime, out var t) != 0) return double.NaN;
         return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;

@@ -1,22 +1,47 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Foundation;
+using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
 /// <summary>
-/// Flight: a scared, shot or bleeding animal picks a heading away from the threat, commits to it and runs it as a
-/// direct flight, bending away from the map's edges; a wounded one keeps running leg after leg.
+/// Flight: a scared, shot or bleeding animal picks a heading away from the threat, commits to it and
+/// runs it as a direct flight; a wounded one keeps running leg after leg, and a fresh scare is not taken for a repeat
+/// of the running one.
 /// </summary>
-public sealed partial class AnimalController
+public sealed class AnimalFlight
 {
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+    private readonly AnimalController a;
 
-    private static Vector3 Yaw(Vector3 v, float degrees) => Vector3.Transform(v, MathUtil.AngleAxis(degrees, Vector3.UnitY));
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+    [FromRoot] private IAnimalRoom room = null!;
+
+    public AnimalFlight(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
+
+    public float minFleeDist = 60, maxFleeDist = 120;
+    public float lastFleeDestChangeTime = -100;
+    public float lastScareTime = -100;
+    public bool simpleFleeing;
+    public float simpleFleeTimer, fleeStartTime, minFleeTime = 6;
+    public bool fleeOffMapAndDespawn;
+    public bool _hasCommittedFleeDir;
+    public Vector3 _committedFleeDir, _targetFleeDir;
+    public float _offMapWanderHoldUntil;
+    public const float HitFleeTowardPlayerRejectDot = 0.70710677f;
+    public const float HitFleeInitialYawBiasDegrees = 25;
+    public const float HitFleeContinueConeDegrees = 30;
+    public const float HitFleeYawDriftDegreesPerSec = 8;
+    public const float ScareReengageDistance = 40;
 
     public Vector3 FlatAwayFromPlayer(Vector3 threatPos)
     {
-        var away = Flat(transform.position - threatPos);
+        var away = Flat(a.transform.position - threatPos);
         if (away.LengthSquared() < 0.01f) away = RandomFlatDirection();
         return NormalizeOrZero(away);
     }
@@ -24,16 +49,16 @@ public sealed partial class AnimalController
     public Vector3 ClampToAwayFromPlayerArc(Vector3 dir)
     {
         var flat = Flat(dir);
-        if (flat.LengthSquared() < 0.01f) return FlatAwayFromPlayer(CharacterPos);
+        if (flat.LengthSquared() < 0.01f) return FlatAwayFromPlayer(a.CharacterPos);
         flat = Vector3.Normalize(flat);
-        var toHunter = Flat(CharacterPos - transform.position);
+        var toHunter = Flat(a.CharacterPos - a.transform.position);
         if (toHunter.Length() >= 0.1f && Vector3.Dot(flat, Vector3.Normalize(toHunter)) > HitFleeTowardPlayerRejectDot) return -Vector3.Normalize(toHunter);
         return flat;
     }
 
     public Vector3 PickUnpredictableFleeDirection(Vector3 threatPos)
     {
-        var toThreat = Flat(threatPos - transform.position);
+        var toThreat = Flat(threatPos - a.transform.position);
         toThreat = toThreat.Length() < 0.1f ? RandomFlatDirection() : Vector3.Normalize(toThreat);
         for (var i = 0; i < 16; i++)
         {
@@ -49,23 +74,23 @@ public sealed partial class AnimalController
         var p = FlatAwayFromPlayer(threatPos);
         var q = Yaw(p, GameRandom.Range(-HitFleeInitialYawBiasDegrees, HitFleeInitialYawBiasDegrees) + extraYawBiasDegrees);
         q = ClampToAwayFromPlayerArc(q);
-        q = KeepHeadingInsideMap(transform.position, q);
+        q = a.mapEdges.KeepHeadingInsideMap(a.transform.position, q);
         if (Flat(q).Length() < 0.1f) q = p;
         return NormalizeOrZero(q);
     }
 
     public Vector3 PickContinuedFleeDirection()
     {
-        var b = _hasCommittedFleeDir ? _committedFleeDir : FlatAwayFromPlayer(CharacterPos);
-        if (Flat(b).Length() < 0.1f) b = FlatAwayFromPlayer(CharacterPos);
+        var b = _hasCommittedFleeDir ? _committedFleeDir : FlatAwayFromPlayer(a.CharacterPos);
+        if (Flat(b).Length() < 0.1f) b = FlatAwayFromPlayer(a.CharacterPos);
         var q = Yaw(NormalizeOrZero(Flat(b)), GameRandom.Range(-HitFleeContinueConeDegrees, HitFleeContinueConeDegrees));
         q = ClampToAwayFromPlayerArc(q);
-        q = KeepHeadingInsideMap(transform.position, q);
+        q = a.mapEdges.KeepHeadingInsideMap(a.transform.position, q);
         Commit(q);
         return q;
     }
 
-    private void Commit(Vector3 heading)
+    internal void Commit(Vector3 heading)
     {
         _committedFleeDir = _targetFleeDir = heading;
         _hasCommittedFleeDir = true;
@@ -77,17 +102,17 @@ public sealed partial class AnimalController
         if (!_hasCommittedFleeDir) return;
         var q = Flat(Yaw(_committedFleeDir, GameRandom.Range(-HitFleeYawDriftDegreesPerSec, HitFleeYawDriftDegreesPerSec) * dt));
         q = q.Length() < 0.1f ? _committedFleeDir : Vector3.Normalize(q);
-        _committedFleeDir = _targetFleeDir = simpleWanderDir = q;
+        _committedFleeDir = _targetFleeDir = a.paths.simpleWanderDir = q;
     }
 
     public void BeginImmediateDirectionalFlee(Vector3 dir)
     {
         if (Flat(dir).Length() < 0.1f) dir = RandomFlatDirection();
-        simpleWanderDir = NormalizeOrZero(Flat(dir));
+        a.paths.simpleWanderDir = NormalizeOrZero(Flat(dir));
         simpleFleeing = true;
         simpleFleeTimer = GameRandom.Range(8f, 15f);
-        ChangeState(AnimalState.RunningAway);
-        activityTier = 2;
+        a.ChangeState(AnimalState.RunningAway);
+        a.activityTier = 2;
     }
 
     public void TriggerSimpleFlee(Vector3 threatPos) => BeginImmediateDirectionalFlee(PickUnpredictableFleeDirection(threatPos));
@@ -95,92 +120,92 @@ public sealed partial class AnimalController
     /// <summary>The local player (or a startle, a shot or the senses acting for him) scared this animal.</summary>
     public void GetScaredByLocalPlayer()
     {
-        if (IsDead || state == AnimalState.Charging) return;
-        RefreshChargeMemoryFromVision();
-        if (TryStartCharge()) return;
+        if (a.IsDead || a.state == AnimalState.Charging) return;
+        a.charge.RefreshChargeMemoryFromVision();
+        if (a.charge.TryStartCharge()) return;
         if (fleeOffMapAndDespawn)
         {
-            ContinueOffMapFlee();
+            a.mapEdges.ContinueOffMapFlee();
             return;
         }
         if (_hasCommittedFleeDir) return;
         // in a room the scare comes back as the room's event; until it does, the senses would ask again every frame
-        if (IsMultitplayer && state != AnimalState.RunningAway && Time.time - lastFleeDestChangeTime < 1f) return;
+        if (a.IsMultitplayer && a.state != AnimalState.RunningAway && Time.time - lastFleeDestChangeTime < 1f) return;
         var skipRestart = false;
-        if (state == AnimalState.RunningAway)
+        if (a.state == AnimalState.RunningAway)
         {
-            if (isBleeding) return;
+            if (a.wounds.isBleeding) return;
             if (Time.time - lastFleeDestChangeTime < 5) return;
             skipRestart = true;
         }
         if (!skipRestart)
         {
             fleeStartTime = Time.time;
-            minFleeTime = IAnimalHuntContext.Current.MinFleeTime(info, customConfig.level);
+            minFleeTime = hunt.MinFleeTime(a.info, a.customConfig.level);
         }
         lastScareTime = Time.time;
-        if (!IsMultitplayer)
+        if (!a.IsMultitplayer)
         {
-            if (myAnimalGroup is IAnimalHerd herd) herd.ScareGroupByLocalPlayer(CharacterPos);
+            if (a.herdRole.myAnimalGroup is IAnimalHerd herd) herd.ScareGroupByLocalPlayer(a.CharacterPos);
             else StartScareFleeCommitted(0);
             return;
         }
         lastFleeDestChangeTime = Time.time;
-        if (myAnimalGroup is IAnimalHerd roomHerd && roomHerd.TrySendRoomScare(CharacterPos)) return;
-        IAnimalRoom.Current!.SendScare(myGuid, CharacterPos);
+        if (a.herdRole.myAnimalGroup is IAnimalHerd roomHerd && roomHerd.TrySendRoomScare(a.CharacterPos)) return;
+        room.SendScare(a.myGuid, a.CharacterPos);
     }
 
     public void GetScaredFromNetworkEvent(Vector3 threatOrLegacyFleePos)
     {
-        var flat = Flat(threatOrLegacyFleePos - transform.position);
-        FleeAwayFromThreatCommitted(flat.LengthSquared() > 1600 ? CharacterPos : threatOrLegacyFleePos, 0);
+        var flat = Flat(threatOrLegacyFleePos - a.transform.position);
+        FleeAwayFromThreatCommitted(flat.LengthSquared() > 1600 ? a.CharacterPos : threatOrLegacyFleePos, 0);
     }
 
-    public void StartScareFleeCommitted(float extraYawBiasDegrees) => FleeAwayFromThreatCommitted(CharacterPos, extraYawBiasDegrees);
+    public void StartScareFleeCommitted(float extraYawBiasDegrees) => FleeAwayFromThreatCommitted(a.CharacterPos, extraYawBiasDegrees);
 
     public void FleeAwayFromThreatCommitted(Vector3 threatPos, float extraYawBiasDegrees)
     {
-        if (IsDead || state == AnimalState.Charging) return;
+        if (a.IsDead || a.state == AnimalState.Charging) return;
         if (fleeOffMapAndDespawn)
         {
-            ContinueOffMapFlee();
+            a.mapEdges.ContinueOffMapFlee();
             return;
         }
-        if (_hasCommittedFleeDir || state == AnimalState.RunningAway && isBleeding) return;
-        if (state != AnimalState.RunningAway)
+        if (_hasCommittedFleeDir || a.state == AnimalState.RunningAway && a.wounds.isBleeding) return;
+        if (a.state != AnimalState.RunningAway)
         {
             fleeStartTime = Time.time;
-            minFleeTime = IAnimalHuntContext.Current.MinFleeTime(info, customConfig.level);
+            minFleeTime = hunt.MinFleeTime(a.info, a.customConfig.level);
         }
         var heading = SeedScareFleeDirection(threatPos, extraYawBiasDegrees);
-        path = null;
+        a.paths.path = null;
         lastFleeDestChangeTime = Time.time;
         Commit(heading);
         BeginImmediateDirectionalFlee(heading);
-        var s = runSpeed * MathF.Max(LocomotionScale, 0.1f) * MathF.Max(speedMultiplier, 0.1f) * GetScareFleeSpeedScale();
+        var s = a.locomotion.runSpeed * MathF.Max(a.locomotion.LocomotionScale, 0.1f) * MathF.Max(a.locomotion.speedMultiplier, 0.1f) * AnimalLocomotion.GetScareFleeSpeedScale();
         simpleFleeTimer = ScareReengageDistance / MathF.Max(s, 1);
     }
 
     public void StartHitFlee(bool hideSoakOffMap)
     {
-        var context = IAnimalHuntContext.Current;
-        if (IsDead || context.IsStandAndShoot || context.IsTutorial) return;
+        var context = hunt;
+        if (a.IsDead || context.IsStandAndShoot || context.IsTutorial) return;
         fleeStartTime = Time.time;
-        minFleeTime = context.MinFleeTime(info, customConfig.level);
+        minFleeTime = context.MinFleeTime(a.info, a.customConfig.level);
         if (hideSoakOffMap)
         {
             ClearCommittedFleeDir();
-            CommitOffMapFlee();
-            ContinueOffMapFlee();
+            a.mapEdges.CommitOffMapFlee();
+            a.mapEdges.ContinueOffMapFlee();
             return;
         }
-        ArmChargeReengageDelay();
-        var q = Yaw(FlatAwayFromPlayer(CharacterPos), GameRandom.Range(-HitFleeInitialYawBiasDegrees, HitFleeInitialYawBiasDegrees));
+        a.charge.ArmChargeReengageDelay();
+        var q = Yaw(FlatAwayFromPlayer(a.CharacterPos), GameRandom.Range(-HitFleeInitialYawBiasDegrees, HitFleeInitialYawBiasDegrees));
         q = ClampToAwayFromPlayerArc(q);
-        q = KeepHeadingInsideMap(transform.position, q);
+        q = a.mapEdges.KeepHeadingInsideMap(a.transform.position, q);
         Commit(q);
-        path = null;
-        activityTier = 2;
+        a.paths.path = null;
+        a.activityTier = 2;
         BeginImmediateDirectionalFlee(q);
         simpleFleeTimer = MathF.Max(simpleFleeTimer, MathF.Max(minFleeTime, GameRandom.Range(8f, 15f)));
         lastFleeDestChangeTime = Time.time;
@@ -188,9 +213,9 @@ public sealed partial class AnimalController
 
     public void ContinueCommittedHitFlee()
     {
-        if (IsDead || disappearing) return;
+        if (a.IsDead || a.visibility.disappearing) return;
         var heading = PickContinuedFleeDirection();
-        activityTier = 2;
+        a.activityTier = 2;
         BeginImmediateDirectionalFlee(heading);
         simpleFleeTimer = MathF.Max(simpleFleeTimer, GameRandom.Range(6f, 12f));
         lastFleeDestChangeTime = Time.time;
@@ -198,21 +223,21 @@ public sealed partial class AnimalController
 
     public bool ShouldContinueCommittedHitFlee()
     {
-        if (!_hasCommittedFleeDir || fleeOffMapAndDespawn || IsDead || disappearing) return false;
+        if (!_hasCommittedFleeDir || fleeOffMapAndDespawn || a.IsDead || a.visibility.disappearing) return false;
         if (Time.time - fleeStartTime < minFleeTime) return true;
-        return isBleeding || HitThisLife;
+        return a.wounds.isBleeding || a.HitThisLife;
     }
 
-    public bool ShouldKeepFleeingFromEngagement() => !IsDead && !disappearing && (isBleeding || HitThisLife);
+    public bool ShouldKeepFleeingFromEngagement() => !a.IsDead && !a.visibility.disappearing && (a.wounds.isBleeding || a.HitThisLife);
 
     public void EndFlee()
     {
         if (fleeOffMapAndDespawn)
         {
-            ContinueOffMapFlee();
+            a.mapEdges.ContinueOffMapFlee();
             return;
         }
-        if (!IsDead && !disappearing && (isBleeding || HitThisLife))
+        if (!a.IsDead && !a.visibility.disappearing && (a.wounds.isBleeding || a.HitThisLife))
         {
             if (!_hasCommittedFleeDir) StartHitFlee(false);
             else ContinueCommittedHitFlee();
@@ -225,11 +250,11 @@ public sealed partial class AnimalController
         }
         ClearCommittedFleeDir();
         simpleFleeing = false;
-        if (activityTier == 2) activityTier = 1;
-        path = null;
-        movementVelocity = Vector3.Zero;
-        wanderOrigin = transform.position;
-        ChangeState(AnimalState.Idle);
+        if (a.activityTier == 2) a.activityTier = 1;
+        a.paths.path = null;
+        a.locomotion.movementVelocity = Vector3.Zero;
+        a.paths.wanderOrigin = a.transform.position;
+        a.ChangeState(AnimalState.Idle);
     }
 
     public void ClearCommittedFleeDir()
@@ -241,11 +266,11 @@ public sealed partial class AnimalController
 
     public void ResumePathlessFleeFallback()
     {
-        if (simpleFleeing || activityTier > 1) return;
-        path = null;
+        if (simpleFleeing || a.activityTier > 1) return;
+        a.paths.path = null;
         var target = CalcFleePosition();
-        var heading = Flat(target - transform.position);
-        heading = heading.Length() < 0.1f ? PickUnpredictableFleeDirection(CharacterPos) : Vector3.Normalize(heading);
+        var heading = Flat(target - a.transform.position);
+        heading = heading.Length() < 0.1f ? PickUnpredictableFleeDirection(a.CharacterPos) : Vector3.Normalize(heading);
         Commit(heading);
         BeginImmediateDirectionalFlee(heading);
         simpleFleeTimer = MathF.Max(simpleFleeTimer, MathF.Max(minFleeTime, 6));
@@ -254,17 +279,17 @@ public sealed partial class AnimalController
     public Vector3 CalcFleePosition()
     {
         lastFleeDestChangeTime = Time.time;
-        if (!isBleeding && !fleeOffMapAndDespawn && GameRandom.value < 0.2f)
+        if (!a.wounds.isBleeding && !fleeOffMapAndDespawn && GameRandom.value < 0.2f)
         {
             var cover = FindCoverPosition();
             if (cover != Vector3.Zero) return cover;
         }
-        var distance = GameRandom.Range(minFleeDist, maxFleeDist) * MathF.Max(IAnimalHuntContext.Current.FleeMultiplier, 0) * variantFleeMult;
-        var candidate = transform.position;
-        var bounded = TryGetPlayableBounds(out var x0, out var x1, out var z0, out var z1);
+        var distance = GameRandom.Range(minFleeDist, maxFleeDist) * MathF.Max(hunt.FleeMultiplier, 0) * a.wounds.variantFleeMult;
+        var candidate = a.transform.position;
+        var bounded = AnimalMapEdges.TryGetPlayableBounds(out var x0, out var x1, out var z0, out var z1);
         for (var i = 0; i < 12; i++)
         {
-            candidate = transform.position + PickUnpredictableFleeDirection(CharacterPos) * distance;
+            candidate = a.transform.position + PickUnpredictableFleeDirection(a.CharacterPos) * distance;
             if (!bounded || candidate.X >= x0 && candidate.X <= x1 && candidate.Z >= z0 && candidate.Z <= z1) break;
             if (i == 11) candidate = new Vector3(Math.Clamp(candidate.X, x0, x1), candidate.Y, Math.Clamp(candidate.Z, z0, z1));
         }
@@ -277,8 +302,8 @@ public sealed partial class AnimalController
     {
         var terrain = Terrain.activeTerrain;
         if (terrain == null) return Vector3.Zero;
-        var hunter = CharacterPos;
-        var away = NormalizeOrZero(Flat(transform.position - hunter));
+        var hunter = a.CharacterPos;
+        var away = NormalizeOrZero(Flat(a.transform.position - hunter));
         if (away == Vector3.Zero) away = RandomFlatDirection();
         var distance = GameRandom.Range(60f, 150f);
         var tp = terrain.transform.position;
@@ -286,7 +311,7 @@ public sealed partial class AnimalController
         for (var i = 0; i < 8; i++)
         {
             var dir = Yaw(away, i * 45 + GameRandom.Range(-20f, 20f));
-            var c = transform.position + dir * distance;
+            var c = a.transform.position + dir * distance;
             c.X = Math.Clamp(c.X, tp.X + 20, tp.X + size.X - 20);
             c.Z = Math.Clamp(c.Z, tp.Z + 20, tp.Z + size.Z - 20);
             var g = terrain.SampleHeight(c);
@@ -298,19 +323,19 @@ public sealed partial class AnimalController
 
     public void FleeToPosition(Vector3 position)
     {
-        if (IsDead || state == AnimalState.Charging) return;
-        if (rotationSpeed <= 0) rotationSpeed = 3;
+        if (a.IsDead || a.state == AnimalState.Charging) return;
+        if (a.locomotion.rotationSpeed <= 0) a.locomotion.rotationSpeed = 3;
         lastFleeDestChangeTime = Time.time;
-        ChangeState(AnimalState.RunningAway);
-        isSpotted = false;
-        lastMoveDestination = position;
-        RequestPath(position);
+        a.ChangeState(AnimalState.RunningAway);
+        a.visibility.isSpotted = false;
+        a.paths.lastMoveDestination = position;
+        a.paths.RequestPath(position);
     }
 
     /// <summary>An animal running with its head toward the hunter while fully scared turns away again.</summary>
     public void PreventFromRunningTowardsPlayer()
     {
-        if (headDirToPlayerDot <= 0.2f || !(hearingFear >= 1 || sightFear >= 1) || Time.time - lastFleeDestChangeTime <= 5) return;
+        if (a.senses.headDirToPlayerDot <= 0.2f || !(a.senses.hearingFear >= 1 || a.senses.sightFear >= 1) || Time.time - lastFleeDestChangeTime <= 5) return;
         if (!_hasCommittedFleeDir)
         {
             // a fresh scare, not ignored as a repeat of the running one
@@ -319,17 +344,8 @@ public sealed partial class AnimalController
             return;
         }
         var heading = PickContinuedFleeDirection();
-        activityTier = 2;
+        a.activityTier = 2;
         BeginImmediateDirectionalFlee(heading);
         lastFleeDestChangeTime = Time.time;
-    }
-
-    /// <summary>Whether the gun that hit is one of this species' assigned hunters at its level.</summary>
-    public bool IsKillablePairingForHit(ShotAnimalHitInfo? hitInfo)
-    {
-        if (hitInfo == null || info == null || string.IsNullOrEmpty(hitInfo.weaponInfoName)) return false;
-        var key = string.IsNullOrEmpty(info.animalGuid) ? info.animalName : info.animalGuid;
-        if (string.IsNullOrEmpty(key)) return false;
-        return IAnimalHitRules.Current.IsKillablePairing(hitInfo.weaponInfoName, hitInfo.weaponStage, info, customConfig.level);
     }
 }

@@ -1,24 +1,36 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Ragdoll;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
-/// <summary>A living body is animated; a dead one falls as a ragdoll made from its stored bone records.</summary>
-public sealed partial class AnimalController
+/// <summary>
+/// The body's bones: a living body is animated; a dead one falls as a ragdoll made from its stored bone
+/// records, and keeps its death pose for the claim and the trophies.
+/// </summary>
+public sealed class AnimalRagdollBody
 {
+    private readonly AnimalController a;
+
+    public AnimalRagdollBody(AnimalController animal) => a = animal;
+
     public RagdollBone[] ragdollBones = Array.Empty<RagdollBone>();
     public List<BoneTransformInfo> tPoseBonePositions = new();
+
     /// <summary>The physics material of every ragdoll collider.</summary>
     public PhysicMaterial? animalRagdollCollidersPhysicMaterial;
-    public bool IsRagdoll { get; private set; }
 
     /// <summary>The bones fall under each other, as the skeleton holds them.</summary>
     private readonly RagdollRig ragdollRig = new();
+    public Transform[] skeletonBones = Array.Empty<Transform>();
+    public readonly List<BoneTransformInfo> cachedBoneTransformInfos = new();
+
+    public bool IsRagdoll { get; private set; }
 
     /// <summary>The inspector's "Turn to ragdoll".</summary>
-    public void TurnToRagdoll() => TurnToRagdoll(movementVelocity);
+    public void TurnToRagdoll() => TurnToRagdoll(a.locomotion.movementVelocity);
 
     public void TurnToRagdoll(Vector3 velocity)
     {
@@ -27,8 +39,8 @@ public sealed partial class AnimalController
         cachedBoneTransformInfos.Clear();
         cachedBoneTransformInfos.AddRange(deathPose);
         if (tPoseBonePositions.Count >= skeletonBones.Length) ApplySkeletonPose(tPoseBonePositions);
-        if (animator != null) animator.enabled = false;
-        foreach (var z in shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = false;
+        if (a.animator != null) a.animator.enabled = false;
+        foreach (var z in a.shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = false;
         ApplySkeletonPose(deathPose);
         ragdollRig.TurnOn(ragdollBones, animalRagdollCollidersPhysicMaterial, velocity);
         IsRagdoll = true;
@@ -37,8 +49,8 @@ public sealed partial class AnimalController
     /// <summary>The inspector's "Disable ragdoll".</summary>
     public void DisableRagdoll()
     {
-        if (animator != null) animator.enabled = true;
-        foreach (var z in shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = true;
+        if (a.animator != null) a.animator.enabled = true;
+        foreach (var z in a.shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = true;
         ragdollRig.TurnOff(ragdollBones);
         if (tPoseBonePositions.Count >= skeletonBones.Length && skeletonBones.Length > 0) ApplySkeletonPose(tPoseBonePositions);
         IsRagdoll = false;
@@ -48,8 +60,8 @@ public sealed partial class AnimalController
     public void ReadRagdollBonesInfo()
     {
         var list = new List<RagdollBone>();
-        foreach (var rb in gameObject.GetComponentsInChildren<Rigidbody>(true)) list.Add(new RagdollBone(rb.transform));
-        foreach (var extra in gameObject.GetComponentsInChildren<ExtraRagdollBone>(false)) list.Add(new RagdollBone(extra.transform));
+        foreach (var rb in a.gameObject.GetComponentsInChildren<Rigidbody>(true)) list.Add(new RagdollBone(rb.transform));
+        foreach (var extra in a.gameObject.GetComponentsInChildren<ExtraRagdollBone>(false)) list.Add(new RagdollBone(extra.transform));
         ragdollBones = list.ToArray();
     }
 
@@ -60,8 +72,17 @@ public sealed partial class AnimalController
     public void RemoveParentConstraints() { }
 
     /// <summary>The dog carries the carcass: its bodies are kinematic meanwhile.</summary>
-    private void SetRagdollCarried(bool carried)
+    internal void SetRagdollCarried(bool carried)
     {
         foreach (var b in ragdollBones) b.SetCarried(carried);
     }
+
+    /// <summary>Poses the skeleton bone by bone (the claim preview and trophies use the death pose).</summary>
+    public void ApplySkeletonPose(List<BoneTransformInfo> boneInfos)
+    {
+        for (var i = 0; i < skeletonBones.Length && i < boneInfos.Count; i++)
+            if (skeletonBones[i] != null) boneInfos[i].ApplyToBone(skeletonBones[i]);
+    }
+
+    public List<BoneTransformInfo> CachedBoneTransformInfos => cachedBoneTransformInfos;
 }

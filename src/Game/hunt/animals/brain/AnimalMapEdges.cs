@@ -1,14 +1,37 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
 /// <summary>
-/// Keeping flights inside the map: headings bend away from near edges, wounded animals stay in the playable middle,
-/// and an animal that has decided to leave runs off the map and is gone once it is far enough outside.
+/// Keeping flights inside the map: headings bend away from near edges, wounded animals stay in the
+/// playable middle, and an animal that has decided to leave runs off the map and is gone once it is far enough outside.
 /// </summary>
-public sealed partial class AnimalController
+public sealed class AnimalMapEdges
 {
+    private readonly AnimalController a;
+
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+
+    public AnimalMapEdges(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
+
+    public const float OffMapDespawnDistance = 100;
+    public const float OffMapFleeWanderDegrees = 15;
+    public const float OffMapFleeWanderHoldMinSeconds = 2.5f;
+    public const float OffMapFleeWanderHoldMaxSeconds = 5;
+    public const float OffMapFleeTurnDegreesPerSec = 22;
+    public const float MapEdgeSteerMargin = 40;
+    public const float MapEdgeInwardBias = 0.5f;
+    public const float MapEdgeMinTangentSqr = 0.09f;
+    public const float PlayableBoundsInsetFactor = 0.75f;
+
     public static bool TryGetMapBounds(out float xMin, out float xMax, out float zMin, out float zMax)
     {
         xMin = xMax = zMin = zMax = 0;
@@ -39,7 +62,7 @@ public sealed partial class AnimalController
             ? TryGetPlayableBounds(out xMin, out xMax, out zMin, out zMax)
             : TryGetMapBounds(out xMin, out xMax, out zMin, out zMax);
 
-    public bool ShouldKeepInsidePlayableBounds() => !fleeOffMapAndDespawn && (isBleeding || HitThisLife);
+    public bool ShouldKeepInsidePlayableBounds() => !a.flight.fleeOffMapAndDespawn && (a.wounds.isBleeding || a.HitThisLife);
 
     public Vector3 KeepHeadingInsideMap(Vector3 position, Vector3 dir)
     {
@@ -57,7 +80,7 @@ public sealed partial class AnimalController
         if (d.LengthSquared() < MapEdgeMinTangentSqr)
         {
             d = Vector3.Cross(Vector3.UnitY, strongestOutward);
-            if (Vector3.Dot(d, Flat(CharacterPos - position)) > 0) d = -d;
+            if (Vector3.Dot(d, Flat(a.CharacterPos - position)) > 0) d = -d;
         }
         d -= strongestOutward * MapEdgeInwardBias * strongestWeight * strongestWeight;
         return NormalizeOrZero(d);
@@ -78,11 +101,11 @@ public sealed partial class AnimalController
 
     public void SteerFleeInsideMap()
     {
-        if (fleeOffMapAndDespawn) return;
-        var v = KeepHeadingInsideMap(transform.position, simpleWanderDir);
+        if (a.flight.fleeOffMapAndDespawn) return;
+        var v = KeepHeadingInsideMap(a.transform.position, a.paths.simpleWanderDir);
         if (v.LengthSquared() < 0.01f) return;
-        simpleWanderDir = v;
-        if (_hasCommittedFleeDir) _committedFleeDir = _targetFleeDir = v;
+        a.paths.simpleWanderDir = v;
+        if (a.flight._hasCommittedFleeDir) a.flight._committedFleeDir = a.flight._targetFleeDir = v;
     }
 
     public Vector3 ConstrainStepToPlayableBounds(Vector3 from, Vector3 to)
@@ -134,7 +157,7 @@ public sealed partial class AnimalController
 
     public Vector3 PickOffMapFleeDirection(Vector3 threatPos)
     {
-        var pos = transform.position;
+        var pos = a.transform.position;
         var toThreat = Flat(threatPos - pos);
         toThreat = toThreat.Length() < 0.1f ? RandomFlatDirection() : Vector3.Normalize(toThreat);
         if (DistanceOutsideMap(pos) > 0.5f)
@@ -164,68 +187,68 @@ public sealed partial class AnimalController
     /// <summary>Once a life: the animal is leaving the hunt for good, and the player is told so.</summary>
     public void CommitOffMapFlee()
     {
-        if (fleeOffMapAndDespawn) return;
-        fleeOffMapAndDespawn = true;
-        var name = string.IsNullOrEmpty(info?.animalName) ? "Animal" : info!.animalName;
-        IAnimalHuntContext.Current.Toast("FLED", name);
+        if (a.flight.fleeOffMapAndDespawn) return;
+        a.flight.fleeOffMapAndDespawn = true;
+        var name = string.IsNullOrEmpty(a.info?.animalName) ? "Animal" : a.info!.animalName;
+        hunt.Toast("FLED", name);
     }
 
     public void ContinueOffMapFlee()
     {
-        if (IsDead || disappearing) return;
+        if (a.IsDead || a.visibility.disappearing) return;
         CommitOffMapFlee();
-        activityTier = 2;
-        var pos = transform.position;
-        if (_hasCommittedFleeDir && DistanceOutsideMap(pos) < 0.5f)
+        a.activityTier = 2;
+        var pos = a.transform.position;
+        if (a.flight._hasCommittedFleeDir && DistanceOutsideMap(pos) < 0.5f)
         {
-            var a = DistanceToMapExit(pos, _committedFleeDir);
+            var ahead = DistanceToMapExit(pos, a.flight._committedFleeDir);
             var n = NearestMapExitDirection(pos);
             var b = DistanceToMapExit(pos, n);
-            if (n.Length() >= 0.1f && a > 1.75f * b + 50)
+            if (n.Length() >= 0.1f && ahead > 1.75f * b + 50)
             {
-                _committedFleeDir = _targetFleeDir = n;
-                _offMapWanderHoldUntil = Time.time;
+                a.flight._committedFleeDir = a.flight._targetFleeDir = n;
+                a.flight._offMapWanderHoldUntil = Time.time;
             }
         }
-        if (!_hasCommittedFleeDir)
+        if (!a.flight._hasCommittedFleeDir)
         {
-            Commit(PickOffMapFleeDirection(CharacterPos));
-            _offMapWanderHoldUntil = Time.time;
+            a.flight.Commit(PickOffMapFleeDirection(a.CharacterPos));
+            a.flight._offMapWanderHoldUntil = Time.time;
         }
-        BeginImmediateDirectionalFlee(_committedFleeDir);
-        simpleFleeTimer = MathF.Max(simpleFleeTimer, GameRandom.Range(14f, 22f));
-        lastFleeDestChangeTime = Time.time;
-        lastMoveDestination = pos + _committedFleeDir * (DistanceToMapExit(pos, _committedFleeDir) + OffMapDespawnDistance + 40);
+        a.flight.BeginImmediateDirectionalFlee(a.flight._committedFleeDir);
+        a.flight.simpleFleeTimer = MathF.Max(a.flight.simpleFleeTimer, GameRandom.Range(14f, 22f));
+        a.flight.lastFleeDestChangeTime = Time.time;
+        a.paths.lastMoveDestination = pos + a.flight._committedFleeDir * (DistanceToMapExit(pos, a.flight._committedFleeDir) + OffMapDespawnDistance + 40);
     }
 
     /// <summary>The leaving heading wanders a little around the committed one and turns toward it at a bounded rate.</summary>
     public void UpdateOffMapFleeHeading(float dt)
     {
-        if (!_hasCommittedFleeDir) return;
-        var b = Flat(_committedFleeDir);
-        if (b.Length() < 0.1f) b = Flat(transform.forward);
+        if (!a.flight._hasCommittedFleeDir) return;
+        var b = Flat(a.flight._committedFleeDir);
+        if (b.Length() < 0.1f) b = Flat(a.transform.forward);
         b = NormalizeOrZero(b);
-        if (Time.time >= _offMapWanderHoldUntil)
+        if (Time.time >= a.flight._offMapWanderHoldUntil)
         {
-            _targetFleeDir = NormalizeOrZero(Yaw(b, GameRandom.Range(-OffMapFleeWanderDegrees, OffMapFleeWanderDegrees)));
-            _offMapWanderHoldUntil = Time.time + GameRandom.Range(OffMapFleeWanderHoldMinSeconds, OffMapFleeWanderHoldMaxSeconds);
+            a.flight._targetFleeDir = NormalizeOrZero(Yaw(b, GameRandom.Range(-OffMapFleeWanderDegrees, OffMapFleeWanderDegrees)));
+            a.flight._offMapWanderHoldUntil = Time.time + GameRandom.Range(OffMapFleeWanderHoldMinSeconds, OffMapFleeWanderHoldMaxSeconds);
         }
-        var current = Flat(simpleWanderDir);
+        var current = Flat(a.paths.simpleWanderDir);
         current = current.Length() < 0.1f ? b : Vector3.Normalize(current);
-        var target = Flat(_targetFleeDir);
+        var target = Flat(a.flight._targetFleeDir);
         target = target.Length() < 0.1f ? b : Vector3.Normalize(target);
         var maxTurn = OffMapFleeTurnDegreesPerSec * MathF.PI / 180f * dt;
         var angle = MathF.Atan2(current.X * target.Z - current.Z * target.X, Vector3.Dot(current, target));
         var step = Math.Clamp(angle, -maxTurn, maxTurn);
         // turned in the ground plane by at most this frame's share of the turn rate, toward the target
         var turned = new Vector3(current.X * MathF.Cos(step) - current.Z * MathF.Sin(step), 0, current.X * MathF.Sin(step) + current.Z * MathF.Cos(step));
-        simpleWanderDir = NormalizeOrZero(turned);
+        a.paths.simpleWanderDir = NormalizeOrZero(turned);
     }
 
     public void HandleOffMapFleeDespawn()
     {
-        if (!fleeOffMapAndDespawn || IsDead || disappearing) return;
-        if (DistanceOutsideMap(transform.position) >= OffMapDespawnDistance) Disappear();
-        else if (state != AnimalState.RunningAway) ContinueOffMapFlee();
+        if (!a.flight.fleeOffMapAndDespawn || a.IsDead || a.visibility.disappearing) return;
+        if (DistanceOutsideMap(a.transform.position) >= OffMapDespawnDistance) a.visibility.Disappear();
+        else if (a.state != AnimalState.RunningAway) ContinueOffMapFlee();
     }
 }
