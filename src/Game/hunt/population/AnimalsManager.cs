@@ -353,6 +353,8 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
     /// <summary>Milliseconds of a frame the spread making of the pools takes (a body at least).</summary>
     public double poolMakingMsPerFrame = 2;
 
+    private const int SettledPoolBodiesPerFrame = 8;
+
     public void SpawnPool()
     {
         if (poolSpawned) return;
@@ -373,8 +375,17 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
             {
                 poolMadeOnFrame = Time.frameCount;
                 var making = poolMaking ??= MakePool();
-                var deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(poolMakingMsPerFrame * System.Diagnostics.Stopwatch.Frequency / 1000);
-                while (making.MoveNext() && System.Diagnostics.Stopwatch.GetTimestamp() < deadline) { }
+                if (Workers.Settles)
+                {
+                    // a run that settles its workers makes a set number a frame, so a busy machine makes the same
+                    // bodies on the same frames and the hunt draws the same animals
+                    for (var n = 0; n < SettledPoolBodiesPerFrame && making.MoveNext(); n++) { }
+                }
+                else
+                {
+                    var deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(poolMakingMsPerFrame * System.Diagnostics.Stopwatch.Frequency / 1000);
+                    while (making.MoveNext() && System.Diagnostics.Stopwatch.GetTimestamp() < deadline) { }
+                }
             }
             if (!poolSpawned) yield return null;
         }
