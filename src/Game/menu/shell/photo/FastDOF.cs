@@ -6,7 +6,7 @@ namespace Fernwick.Game.Menu.Shell.Photo;
 /// Photo mode's depth of field: the focus distance stays sharp and the rest of the picture softens with its distance
 /// from it, while the toggle keeps this switched on.
 /// </summary>
-public sealed class FastDOF : Behaviour
+public sealed class FastDOF : PhotoEffect
 {
     private float focus = 5;
 
@@ -16,19 +16,12 @@ public sealed class FastDOF : Behaviour
         set
         {
             focus = value;
-            Show(isActiveAndEnabled);
+            Changed();
         }
     }
 
-    public override void OnEnable() => Show(true);
-
-    public override void OnDisable() => Show(false);
-
-    // switched off, it only clears what it set: an object being taken down gets nothing new
-    private void Show(bool on)
+    protected override void Apply(CameraEffects fx, bool on)
     {
-        var fx = on ? CameraEffects.Of(gameObject) : gameObject.GetComponent<CameraEffects>();
-        if (fx == null) return;
         fx.depthOfField = on;
         fx.focusDistance = focus;
     }

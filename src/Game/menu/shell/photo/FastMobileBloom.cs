@@ -3,7 +3,7 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Menu.Shell.Photo;
 
 /// <summary>Photo mode's bloom: the intensity the bloom slider sets, glowing round the bright parts of the picture.</summary>
-public sealed class FastMobileBloom : Behaviour
+public sealed class FastMobileBloom : PhotoEffect
 {
     private float value;
 
@@ -13,18 +13,9 @@ public sealed class FastMobileBloom : Behaviour
         set
         {
             this.value = value;
-            Show(isActiveAndEnabled);
+            Changed();
         }
     }
 
-    public override void OnEnable() => Show(true);
-
-    public override void OnDisable() => Show(false);
-
-    // switched off, it only clears what it set: an object being taken down gets nothing new
-    private void Show(bool on)
-    {
-        var fx = on ? CameraEffects.Of(gameObject) : gameObject.GetComponent<CameraEffects>();
-        if (fx != null) fx.bloom = on ? value : 0;
-    }
+    protected override void Apply(CameraEffects fx, bool on) => fx.bloom = on ? value : 0;
 }

@@ -3,7 +3,7 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Menu.Shell.Photo;
 
 /// <summary>Photo mode's colour adjustment: saturation, brightness and contrast from their sliders, graded over the picture.</summary>
-public sealed class SimpleLUT : Behaviour
+public sealed class SimpleLUT : PhotoEffect
 {
     private float saturation, brightness, contrast;
 
@@ -13,7 +13,7 @@ public sealed class SimpleLUT : Behaviour
         set
         {
             saturation = value;
-            Show(isActiveAndEnabled);
+            Changed();
         }
     }
 
@@ -23,7 +23,7 @@ public sealed class SimpleLUT : Behaviour
         set
         {
             brightness = value;
-            Show(isActiveAndEnabled);
+            Changed();
         }
     }
 
@@ -33,19 +33,12 @@ public sealed class SimpleLUT : Behaviour
         set
         {
             contrast = value;
-            Show(isActiveAndEnabled);
+            Changed();
         }
     }
 
-    public override void OnEnable() => Show(true);
-
-    public override void OnDisable() => Show(false);
-
-    // switched off, it only clears what it set: an object being taken down gets nothing new
-    private void Show(bool on)
+    protected override void Apply(CameraEffects fx, bool on)
     {
-        var fx = on ? CameraEffects.Of(gameObject) : gameObject.GetComponent<CameraEffects>();
-        if (fx == null) return;
         fx.saturation = on ? saturation : 0;
         fx.brightness = on ? brightness : 0;
         fx.contrast = on ? contrast : 0;
