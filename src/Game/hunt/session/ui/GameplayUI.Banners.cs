@@ -125,7 +125,7 @@ public sealed partial class GameplayUI
         bigMap.OnTerrainGenerated();
         yield return null;
         miniMap.OnTerrainGenerated();
-        InitializeBorderIndicators();
+        border.Initialize();
     }
 
     public void OnSpawningGuidedHuntAnimalStarted() => IHuntLoadingScreen.Current.Show("STARTING GUIDED HUNT...");
