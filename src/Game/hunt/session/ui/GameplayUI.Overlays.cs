@@ -341,11 +341,7 @@ public sealed partial class GameplayUI : IRoomHuntScene, Fernwick.Game.Hunt.Play
         AddIfActive(into, hawkEyeButtonControl);
         AddIfActive(into, openLandMenuButton);
         AddIfActive(into, skipFtueButton);
-        // a career level whose main task is done can be finished from the walk
-        careerFinishButton.active = careerTaskInGamePanel.active && careerTaskInGamePanel.finishMissionButton && ICareerLevelFlow.Current is { FinishAvailable: true };
-        AddIfActive(into, careerFinishButton);
-        careerPanelRetryButton.active = careerTaskInGamePanel.active;
-        AddIfActive(into, careerPanelRetryButton);
+        career.AddWalkingButtons(into);
     }
 
     private static void AddIfActive(List<HudControl> into, HudControl c)
@@ -378,7 +374,7 @@ public sealed partial class GameplayUI : IRoomHuntScene, Fernwick.Game.Hunt.Play
             // the land menu's own screen fills the left; the way home and the camp move stand on the right
             DrawColumn(g, landButtons, g.Width - 16, 120);
         }
-        else if (careerMissionFinishedScreen.active) DrawCareerFinish(g);
+        else if (careerMissionFinishedScreen.active) career.DrawFinish(g);
         else if (standnShootFinishedScreen.active)
         {
             DrawMenuPanel(g, "LEVEL OVER", new[] { standnShootMenuButton });

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
 
 namespace Fernwick.Game.Tests.Hunt.Session.UI;
 
-/// <summary>The hunt screen's parts on their own: the rangefinder's readout, the border warning, the radio list and the custom mark.</summary>
+/// <summary>The hunt screen's parts on their own: the rangefinder's readout, the border warning, the radio list, the custom mark and the career screens.</summary>
 public sealed class HuntScreenPartsTests : HunterTestBase
 {
     private sealed class Camps(bool near) : IHuntCamps
@@ -95,4 +96,37 @@ public sealed class HuntScreenPartsTests : HunterTestBase
         Assert.DoesNotContain(onBig, big.markers);
         Assert.DoesNotContain(onMini, mini.markers);
     }
+
+    [Theory]
+    [InlineData(true, true, new[] { "careerNextButton", "careerRetryButton", "careerBackButton" })]
+    [InlineData(true, false, new[] { "careerRetryButton", "careerBackButton" })]
+    [InlineData(false, true, new[] { "careerRetryButton", "careerBackButton" })] // a lost level never offers the next one
+    public void The_career_finish_offers_the_next_level_only_after_a_win(bool completed, bool hasNext, string[] buttons)
+    {
+        var career = new CareerHuntScreens(() => null);
+        career.finish.completed = completed;
+        career.finish.nextLevelButton = hasNext;
+        Assert.Equal(buttons, career.Buttons.Select(b => b.name));
+    }
+
+    [Fact]
+    public void The_walk_shows_the_career_retry_only_while_its_panel_does()
+    {
+        var career = new CareerHuntScreens(() => null);
+        var shown = new List<HudControl>();
+        career.AddWalkingButtons(shown);
+        Assert.Empty(shown);
+        career.panel.active = true;
+        career.panel.finishMissionButton = true; // no level flow to finish with: the finish button stays away
+        career.AddWalkingButtons(shown);
+        Assert.Equal(new[] { "careerPanelRetryButton" }, shown.Select(b => b.name));
+    }
+
+    [Theory]
+    [InlineData(Currency.Money, false, "50 $")]
+    [InlineData(Currency.Gold, false, "50 GOLD")]
+    [InlineData(Currency.Wood, false, "50 WOOD")]
+    [InlineData(Currency.Gold, true, "50")] // the icon beside it says the currency
+    public void A_career_reward_names_its_currency_unless_an_icon_does(Currency currency, bool icon, string shown) =>
+        Assert.Equal(shown, CareerHuntScreens.RewardWithMark("50", currency, icon ? new Texture2D(1, 1) : null));
 }
