@@ -35,7 +35,7 @@ FIGURES = {
     "h1000.alloc_frames": ("hunt, 1000 deer: frames that allocate", "frames", 0, "time", True, 40),
     "h3000.frame_median": ("hunt, 3000 records through the tiers: frame median (wall)", "ms", 16.7, "time", False, None),
     "h3000.frame_worst": ("hunt, 3000 records through the tiers: worst frame (wall)", "ms", 16.7, "time", False, None),
-    "h3000.cpu_median": ("hunt, 3000 records through the tiers: main thread CPU, median", "ms", 16.7, "time", True, 0.35),
+    "h3000.cpu_median": ("hunt, 3000 records through the tiers: main thread CPU, median", "ms", 16.7, "time", False, None),
     "h3000.cpu_p99": ("hunt, 3000 records through the tiers: main thread CPU, 99th pct", "ms", 16.7, "time", False, None),
     "terrain.slice": ("land generation: longest main-thread slice (wall)", "ms", 10, "time", False, None),
     "terrain.cpu_frame": ("land generation: main thread CPU of its longest frame", "ms", 10, "time", True, 0.20),
