@@ -66,7 +66,7 @@ FIGURES = {
 ABSOLUTE_UNITS = ("B", "frames")
 
 # the spread the runs showed is multiplied by this for the band: a few runs see less than the machine's worst
-SPREAD_FACTOR = 3
+SPREAD_FACTOR = 2
 
 
 def read_runs(paths):
