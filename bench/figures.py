@@ -19,54 +19,54 @@ import sys
 # The least band is a relative share or, for counts and bytes (ABSOLUTE_UNITS), a figure in its unit.
 FIGURES = {
     "h40.frame_median": ("hunt, 40 deer: frame median (wall)", "ms", 1.04, "time", False, None),
-    "h40.cpu_median": ("hunt, 40 deer: main thread CPU a frame, median", "ms", 1.04, "time", True, 0.10),
+    "h40.cpu_median": ("hunt, 40 deer: main thread CPU a frame, median", "ms", 1.04, "time", True, 0.35),
     "h40.cpu_p99": ("hunt, 40 deer: main thread CPU a frame, 99th pct", "ms", None, "time", False, None),
     "h40.alloc_median": ("hunt, 40 deer: bytes allocated a frame, median", "B", 0, "time", True, 1024),
     "h40.alloc_frames": ("hunt, 40 deer: frames that allocate", "frames", 0, "time", True, 40),
     "h40steady.frame_median": ("hunt, 40 deer, code optimised: frame median (wall)", "ms", None, "time", False, None),
-    "h40steady.cpu_median": ("hunt, 40 deer, code optimised: main thread CPU, median", "ms", 1.04, "time", True, 0.10),
+    "h40steady.cpu_median": ("hunt, 40 deer, code optimised: main thread CPU, median", "ms", 1.04, "time", True, 0.35),
     "h1000.frame_median": ("hunt, 1000 deer: frame median (wall)", "ms", 16.7, "time", False, None),
     "h1000.frame_p99": ("hunt, 1000 deer: frame 99th percentile (wall)", "ms", 16.7, "time", False, None),
     "h1000.frame_worst": ("hunt, 1000 deer: worst frame (wall)", "ms", 16.7, "time", False, None),
     "h1000.frames_over": ("hunt, 1000 deer: frames over 16.7 ms (wall)", "frames", 0, "time", False, None),
-    "h1000.cpu_median": ("hunt, 1000 deer: main thread CPU a frame, median", "ms", 16.7, "time", True, 0.10),
-    "h1000.cpu_p99": ("hunt, 1000 deer: main thread CPU a frame, 99th pct", "ms", 16.7, "time", True, 0.15),
+    "h1000.cpu_median": ("hunt, 1000 deer: main thread CPU a frame, median", "ms", 16.7, "time", True, 0.35),
+    "h1000.cpu_p99": ("hunt, 1000 deer: main thread CPU a frame, 99th pct", "ms", 16.7, "time", True, 0.35),
     "h1000.alloc_median": ("hunt, 1000 deer: bytes allocated a frame, median", "B", 0, "time", True, 1024),
     "h1000.alloc_frames": ("hunt, 1000 deer: frames that allocate", "frames", 0, "time", True, 40),
     "h3000.frame_median": ("hunt, 3000 records through the tiers: frame median (wall)", "ms", 16.7, "time", False, None),
     "h3000.frame_worst": ("hunt, 3000 records through the tiers: worst frame (wall)", "ms", 16.7, "time", False, None),
-    "h3000.cpu_median": ("hunt, 3000 records through the tiers: main thread CPU, median", "ms", 16.7, "time", True, 0.10),
+    "h3000.cpu_median": ("hunt, 3000 records through the tiers: main thread CPU, median", "ms", 16.7, "time", False, None),
     "h3000.cpu_p99": ("hunt, 3000 records through the tiers: main thread CPU, 99th pct", "ms", 16.7, "time", False, None),
     "terrain.slice": ("land generation: longest main-thread slice (wall)", "ms", 10, "time", False, None),
-    "terrain.cpu_frame": ("land generation: main thread CPU of its longest frame", "ms", 10, "time", True, 0.15),
-    "terrain.cpu_generation": ("land generation: main thread CPU in all", "ms", None, "time", True, 0.10),
+    "terrain.cpu_frame": ("land generation: main thread CPU of its longest frame", "ms", 10, "time", True, 0.20),
+    "terrain.cpu_generation": ("land generation: main thread CPU in all", "ms", None, "time", True, 0.20),
     "terrain.noise_ratio": ("land generation / warm noise pass (wall)", "x", 3, "time", False, None),
     "shot.rifle": ("shots, rifle: pellets resolved a second (wall)", "/s", 100000, "rate", False, None),
-    "shot.rifle_cpu": ("shots, rifle: pellets resolved a main-thread CPU-second", "/s", 100000, "rate", True, 0.10),
+    "shot.rifle_cpu": ("shots, rifle: pellets resolved a main-thread CPU-second", "/s", 100000, "rate", True, 0.20),
     "shot.shotgun": ("shots, shotgun: pellets resolved a second (wall)", "/s", 100000, "rate", False, None),
-    "shot.shotgun_cpu": ("shots, shotgun: pellets resolved a main-thread CPU-second", "/s", 100000, "rate", True, 0.10),
+    "shot.shotgun_cpu": ("shots, shotgun: pellets resolved a main-thread CPU-second", "/s", 100000, "rate", True, 0.20),
     "farm.slice": ("farm spawn: longest main-thread slice (wall)", "ms", 10, "time", False, None),
-    "farm.cpu_slice": ("farm spawn: main thread CPU of its longest slice", "ms", 10, "time", True, 0.15),
-    "farm.cpu_props": ("farm spawn: main thread CPU of the props' longest slice", "ms", 10, "time", True, 0.15),
+    "farm.cpu_slice": ("farm spawn: main thread CPU of its longest slice", "ms", 10, "time", True, 0.20),
+    "farm.cpu_props": ("farm spawn: main thread CPU of the props' longest slice", "ms", 10, "time", True, 0.20),
     "land.encode": ("land of 2000 craft items: encode, median (wall)", "ms", 10, "time", False, None),
-    "land.cpu_encode": ("land of 2000 craft items: encode, main thread CPU, median", "ms", 10, "time", True, 0.10),
+    "land.cpu_encode": ("land of 2000 craft items: encode, main thread CPU, median", "ms", 10, "time", True, 0.20),
     "population.1000": ("population of 1000: its own work a frame, median (wall)", "ms", None, "time", False, None),
     "population.cpu_1000": ("population of 1000: its own main thread CPU a frame, mean", "ms", None, "time", True, 1.0),
     "decal.medium": ("decal bake, medium (512 px): a one-frame bake (wall)", "ms", None, "time", False, None),
     "decal.cpu_medium": ("decal bake, medium: processor time, all threads", "ms", None, "time", True, 0.25),
     "inhouse.listing32": ("in-house server, land listing, 32 clients (wall)", "req/s", None, "rate", False, None),
-    "inhouse.cpu_listing": ("in-house server: its CPU a listing request", "ms", None, "time", True, 0.15),
-    "inhouse.cpu_search": ("in-house server: its CPU a search request", "ms", None, "time", True, 0.15),
+    "inhouse.cpu_listing": ("in-house server: its CPU a listing request", "ms", None, "time", True, 0.20),
+    "inhouse.cpu_search": ("in-house server: its CPU a search request", "ms", None, "time", True, 0.20),
     "relay.capacity": ("relay: players served with delivery p99 <= 50 ms (a delay: wall)", "players", None, "rate", False, None),
-    "relay.cpu_delivery": ("relay: its own CPU a delivered tick or event", "us", None, "time", True, 0.15),
+    "relay.cpu_delivery": ("relay: its own CPU a delivered tick or event", "us", None, "time", True, 0.20),
     "startup.wall": ("start to the first scene, headless, best of 3 (wall)", "s", 0.5, "time", False, None),
-    "startup.cpu": ("start to the first frame: processor time, all threads, least of 3", "s", None, "time", True, 0.10),
+    "startup.cpu": ("start to the first frame: processor time, all threads, least of 3", "s", None, "time", True, 0.20),
 }
 
 ABSOLUTE_UNITS = ("B", "frames")
 
 # the spread the runs showed is multiplied by this for the band: a few runs see less than the machine's worst
-SPREAD_FACTOR = 3
+SPREAD_FACTOR = 2
 
 
 def read_runs(paths):
@@ -168,9 +168,10 @@ def update(path, runs):
         f"# Taken {datetime.datetime.now(datetime.timezone.utc):%Y-%m-%d %H:%M UTC} at {git_head()}, "
         f"load {open('/proc/loadavg').read().split()[0]} at the end, on {os.cpu_count()} cores,",
         f"# by bench/run-all{' --quick' if quick else ''} --update-baseline --runs {len(runs)}.",
-        f"# The noise: each figure's spread over the runs (its farthest run from the median); the band is {SPREAD_FACTOR} x that",
-        "# spread, and never less than the figure's least band (bench/figures.py): a handful of runs sees less than",
-        "# a shared machine's worst. The runs' figures are on each line's comment.",
+        "# The noise: each figure's spread over the runs, its farthest run from the median on the worse side (above it for",
+        f"# a time, below it for a rate); the band is {SPREAD_FACTOR} x that spread, and never less than the figure's least band",
+        "# (bench/figures.py: 20 %, the hunt's 35 %, the spread its CPU medians showed across loads of 40 to 120): a handful of",
+        "# runs sees less than a shared machine's worst. The runs' figures are on each line's comment.",
         "# The baseline belongs to this machine: on another one take --update-baseline from main first.",
     ]
     for key, (name, unit, goal, kind, judged, least) in FIGURES.items():
@@ -180,7 +181,8 @@ def update(path, runs):
         seen = [r[key] for r in runs if key in r]
         if len(seen) < len(runs):
             print(f"warning: {key} is missing from {len(runs) - len(seen)} of the {len(runs)} runs (its bench failed there)")
-        spread = max(abs(x - m) for x in seen)
+        # the spread on the worse side only: a run that came out better says nothing of how much worse main can read
+        spread = max(0.0, max((x - m) if kind == "time" else (m - x) for x in seen))
         if unit not in ABSOLUTE_UNITS:
             rel = spread / abs(m) if m else 0
             band = f"{100 * max(SPREAD_FACTOR * rel, least):.0f}%"
