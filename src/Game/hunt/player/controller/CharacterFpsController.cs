@@ -5,6 +5,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Hands;
 using Fernwick.Game.Hunt.Player.Shooting;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
@@ -127,6 +128,48 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
                                         weaponRig0.weapon.data.equippedAmmoLevel == weaponRig1.weapon.data.equippedAmmoLevel;
 
     private CharacterController? Capsule => GetComponent<CharacterController>();
+
+    /// <summary>The hunter's perks: this hunt's ratios and what each does at full strength.</summary>
+    public readonly HunterPerkEffects perks = new();
+    /// <summary>The perk ratios of this hunt, loaded on the first frame (no perks until then).</summary>
+    public HunterPerkRatios perksData { get => perks.ratios; set => perks.ratios = value; }
+    public bool perksLoaded { get => perks.loaded; set => perks.loaded = value; }
+    public float strongHandsPerkRecoilPowerMult { get => perks.strongHandsRecoilPowerMult; set => perks.strongHandsRecoilPowerMult = value; }
+    public float quietFeetPerkLoudnessMult { get => perks.quietFeetLoudnessMult; set => perks.quietFeetLoudnessMult = value; }
+    public float calmSpiritSwayMult { get => perks.calmSpiritSwayMult; set => perks.calmSpiritSwayMult = value; }
+    public float fastRunnerPerkMoveMult { get => perks.fastRunnerMoveMult; set => perks.fastRunnerMoveMult = value; }
+    public float quickHandsReloadSpeedMult { get => perks.quickHandsReloadSpeedMult; set => perks.quickHandsReloadSpeedMult = value; }
+    public float strongHandsRatio { get => perksData.strongHandsRatio; set => perksData = perksData with { strongHandsRatio = value }; }
+    public float quietFeetRatio { get => perksData.quietFeetRatio; set => perksData = perksData with { quietFeetRatio = value }; }
+    public float calmSpiritRatio { get => perksData.calmSpiritRatio; set => perksData = perksData with { calmSpiritRatio = value }; }
+    public float fastRunnerRatio { get => perksData.fastRunnerRatio; set => perksData = perksData with { fastRunnerRatio = value }; }
+    public float sharpSightRatio { get => perksData.sharpSightRatio; set => perksData = perksData with { sharpSightRatio = value }; }
+    public float bigLungsRatio { get => perksData.bigLungsRatio; set => perksData = perksData with { bigLungsRatio = value }; }
+    public float quickHandsRatio { get => perksData.quickHandsRatio; set => perksData = perksData with { quickHandsRatio = value }; }
+    /// <summary>Reads the saved perks through the career.</summary>
+    public void LoadPerks() => perks.Load();
+    public float StrongHandsFactor => perks.StrongHands;
+    public float QuietFeetFactor => perks.QuietFeet;
+    public float CalmSpiritFactor => perks.CalmSpirit;
+    public float FastRunnerFactor => perks.FastRunner;
+    public float BigLungsFactor => perks.BigLungs(bigLungsPerkHoldBreathTimeMult);
+    public float QuickHandsFactor => perks.QuickHands;
+
+    /// <summary>The hunter's radio: its lines and speakers.</summary>
+    public readonly HunterRadio radio = new();
+    public HunterRadioCommand[] radioCommands { get => radio.commands; set => radio.commands = value; }
+    public AudioSource[] radioCommandSources { get => radio.sources; set => radio.sources = value; }
+    public AudioSource? GetFreeRadioSource => radio.FreeSource;
+    public void PlayRadioCommand(int id) => radio.Play(id);
+
+    /// <summary>The first-person arms shown while driving (may be absent).</summary>
+    public DrivingRig? drivingRig;
+
+    /// <summary>Shows or hides the driving arms (the hunt does it when the hunter gets in or out of a car).</summary>
+    public void ToggleDrivingRig(bool on)
+    {
+        if (drivingRig != null && Alive(drivingRig)) drivingRig.gameObject.SetActive(on);
+    }
 
     private IGameplayCameraEffects? settingsNotice;
 
