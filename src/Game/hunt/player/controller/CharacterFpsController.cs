@@ -48,10 +48,22 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
     public float minLookAngleY = -80, maxLookAngleY = 80;
     public float normalMainCamFov = 60;
     public float aimSensMult = 1, lookSensMult = 1;
-    // Shoot recoil
-    public float shootRecoilMult = 1;
-    public FloatCurve shootRecoilCurve = new((0, 0), (0.06f, 1), (0.3f, 0));
-    public bool doingShootRecoil;
+    // the shot's kick of the view and the gun's lag behind the turn are parts of their own; these are their names on the hunter
+    public readonly HunterRecoil recoil = new();
+    public float shootRecoilMult { get => recoil.mult; set => recoil.mult = value; }
+    public FloatCurve shootRecoilCurve { get => recoil.curve; set => recoil.curve = value; }
+    public bool doingShootRecoil { get => recoil.doing; set => recoil.doing = value; }
+    public float shootRecoilTimer { get => recoil.timer; set => recoil.timer = value; }
+    public float targetShootRecoilX { get => recoil.targetX; set => recoil.targetX = value; }
+    public float targetShootRecoilY { get => recoil.targetY; set => recoil.targetY = value; }
+    public readonly HunterWeaponSway weaponSway = new();
+    public float weaponSwayStrength { get => weaponSway.strength; set => weaponSway.strength = value; }
+    public float weaponSwayRate { get => weaponSway.rate; set => weaponSway.rate = value; }
+    public float weaponSwayMaxAngle { get => weaponSway.maxAngle; set => weaponSway.maxAngle = value; }
+    public float xRotLast { get => weaponSway.xRotLast; set => weaponSway.xRotLast = value; }
+    public float yRotLast { get => weaponSway.yRotLast; set => weaponSway.yRotLast = value; }
+    public float weaponSwaySmoothX { get => weaponSway.smoothX; set => weaponSway.smoothX = value; }
+    public float weaponSwaySmoothY { get => weaponSway.smoothY; set => weaponSway.smoothY = value; }
 
     // view noise and weapon sway
     // the wobble's noise runs at 41 to 58 noise units per unit of this rate and second: 0.015 sways the resting
@@ -61,9 +73,6 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
     public float viewNoiseWalkingPwrMult = 1, viewNoiseSprintingPwrMult = 1, viewNoiseCrouchPwrMult = 1, viewNoisePwrMultChangeRate = 5, viewNoiseTirednessMult = 3;
     public float viewNoiseResultMultSmooth, viewNoiseTime, sprintTiredness;
     public float sprintTirednessUpRate = 0.15f, sprintTirednessDownRate = 0.1f;
-    public float weaponSwayStrength = 0.6f, weaponSwayRate = 8, weaponSwayMaxAngle = 4;
-    public float xRotLast, yRotLast, weaponSwaySmoothX, weaponSwaySmoothY;
-    public float shootRecoilTimer, targetShootRecoilX, targetShootRecoilY;
 
     // input
     public float xInput, yInput;
@@ -413,16 +422,9 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
         var calm = CalmSpiritFactor;
         var qn = Fernwick.Game.Foundation.Tools.GetNoiseRot(viewNoiseTime, viewNoiseRate, calm * tired * viewNoiseRotAmp * viewNoiseResultMultSmooth * (rangeFinding ? 0 : 1));
         var pn = Fernwick.Game.Foundation.Tools.GetNoisePos(viewNoiseTime, viewNoiseRate, calm * tired * viewNoisePosAmp * viewNoiseResultMultSmooth);
-        var recoil = Vector2.Zero;
-        if (doingShootRecoil)
-        {
-            shootRecoilTimer += dt;
-            var k = shootRecoilCurve.Evaluate(shootRecoilTimer);
-            recoil = new Vector2(targetShootRecoilX, targetShootRecoilY) * k * shootRecoilMult * StrongHandsFactor;
-            if (shootRecoilTimer > shootRecoilCurve.LastTime) doingShootRecoil = false;
-        }
+        var kick = recoil.Advance(dt, StrongHandsFactor);
         var heli = InHelicopterSeat;
-        transform.rotation = MathUtil.Euler(0, xRot + recoil.X + (heli ? helicopterSeat!.transform.eulerAngles.Y : 0), 0);
+        transform.rotation = MathUtil.Euler(0, xRot + kick.X + (heli ? helicopterSeat!.transform.eulerAngles.Y : 0), 0);
         var h = MathUtil.Lerp(MathUtil.Lerp(standingCamHeight, crouchingCamHeight, crouchRatio), proneCamHeight, proneRatio) + shakes.position;
         if (cameraOrigin != null)
         {
@@ -431,20 +433,11 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
             if (!aiming) lastScopeSway = Vector2.Zero;
             // in the helicopter seat the shakes' head turn and the landing roll stay out of the view
             cameraOrigin.localRotation = heli
-                ? MathUtil.Euler(yRot + recoil.Y, 0, 0) * qn * sway
-                : MathUtil.Euler(yRot + recoil.Y + shakes.headRotation, 0, shakes.roll) * qn * sway;
+                ? MathUtil.Euler(yRot + kick.Y, 0, 0) * qn * sway
+                : MathUtil.Euler(yRot + kick.Y + shakes.headRotation, 0, shakes.roll) * qn * sway;
         }
-        // weapon sway: the gun lags the turn a little. Its strength and rate are tuned on steps of 0.02 s; the turn
-        // is taken per such step and the lag eases the same way at any frame rate, so a faster machine does not
-        // sway the gun less
-        var perStep = dt > 0 ? SwayReferenceStep / dt : 0;
-        var sx = Math.Clamp(ShortestArc(xRot - xRotLast) * perStep, -weaponSwayMaxAngle, weaponSwayMaxAngle);
-        var sy = Math.Clamp((yRot - yRotLast) * perStep, -weaponSwayMaxAngle, weaponSwayMaxAngle);
-        xRotLast = xRot;
-        yRotLast = yRot;
-        var ease = SmoothingStep(weaponSwayRate, dt, SwayReferenceStep);
-        weaponSwaySmoothX += (sx * weaponSwayStrength - weaponSwaySmoothX) * ease;
-        weaponSwaySmoothY += (sy * weaponSwayStrength - weaponSwaySmoothY) * ease;
+        // the gun lags the turn a little
+        weaponSway.Follow(xRot, yRot, dt);
         if (currentFpsRig?.model != null && !(aiming && currentFpsRig.aimAnimationPlayed))
             currentFpsRig.model.localRotation = MathUtil.Euler(weaponSwaySmoothY + shakes.headRotation, -weaponSwaySmoothX, 0);
         else if (currentFpsRig?.model != null) currentFpsRig.model.localRotation = Quaternion.Identity;
@@ -462,7 +455,7 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
     public const float LookReferenceStep = 1f / 60;
 
     /// <summary>The step the weapon sway's strength and rate were tuned on.</summary>
-    public const float SwayReferenceStep = 0.02f;
+    public const float SwayReferenceStep = HunterWeaponSway.ReferenceStep;
 
     /// <summary>
     /// Degrees the view turns per unit of swipe: the base sensitivity, the rangefinder's factor, and while aiming the
