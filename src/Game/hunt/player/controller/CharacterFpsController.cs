@@ -65,13 +65,21 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
     public float weaponSwaySmoothX { get => weaponSway.smoothX; set => weaponSway.smoothX = value; }
     public float weaponSwaySmoothY { get => weaponSway.smoothY; set => weaponSway.smoothY = value; }
 
-    // view noise and weapon sway
-    // the wobble's noise runs at 41 to 58 noise units per unit of this rate and second: 0.015 sways the resting
-    // view over a second or two (at 0.35 it shook ±0.5° every few frames, a jumping crosshair through a scope)
-    public float viewNoiseRate = 0.015f, viewNoiseRotAmp = 0.6f, viewNoisePosAmp = 0.004f;
-    public float viewNoiseWalkingRateMult = 2.5f, viewNoiseSprintRateMult = 4f;
-    public float viewNoiseWalkingPwrMult = 1, viewNoiseSprintingPwrMult = 1, viewNoiseCrouchPwrMult = 1, viewNoisePwrMultChangeRate = 5, viewNoiseTirednessMult = 3;
-    public float viewNoiseResultMultSmooth, viewNoiseTime, sprintTiredness;
+    // the view's wobble is a part of its own; these are its names on the hunter
+    public readonly HunterViewNoise viewNoise = new();
+    public float viewNoiseRate { get => viewNoise.rate; set => viewNoise.rate = value; }
+    public float viewNoiseRotAmp { get => viewNoise.rotAmp; set => viewNoise.rotAmp = value; }
+    public float viewNoisePosAmp { get => viewNoise.posAmp; set => viewNoise.posAmp = value; }
+    public float viewNoiseWalkingRateMult { get => viewNoise.walkingRateMult; set => viewNoise.walkingRateMult = value; }
+    public float viewNoiseSprintRateMult { get => viewNoise.sprintRateMult; set => viewNoise.sprintRateMult = value; }
+    public float viewNoiseWalkingPwrMult { get => viewNoise.walkingPwrMult; set => viewNoise.walkingPwrMult = value; }
+    public float viewNoiseSprintingPwrMult { get => viewNoise.sprintingPwrMult; set => viewNoise.sprintingPwrMult = value; }
+    public float viewNoiseCrouchPwrMult { get => viewNoise.crouchPwrMult; set => viewNoise.crouchPwrMult = value; }
+    public float viewNoisePwrMultChangeRate { get => viewNoise.pwrMultChangeRate; set => viewNoise.pwrMultChangeRate = value; }
+    public float viewNoiseTirednessMult { get => viewNoise.tirednessMult; set => viewNoise.tirednessMult = value; }
+    public float viewNoiseResultMultSmooth { get => viewNoise.resultMultSmooth; set => viewNoise.resultMultSmooth = value; }
+    public float viewNoiseTime { get => viewNoise.time; set => viewNoise.time = value; }
+    public float sprintTiredness;
     public float sprintTirednessUpRate = 0.15f, sprintTirednessDownRate = 0.1f;
 
     // input
@@ -296,10 +304,8 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
 
     private void DampenValues(float dt)
     {
-        var m = MathF.Min(inputVectorSmooth.Length(), 1);
-        var f = sprint && onTheGround && !IsInAir ? viewNoiseSprintRateMult : viewNoiseWalkingRateMult;
         // a held breath slows the wobble's clock: the view settles where it is instead of jumping back to the centre
-        viewNoiseTime += dt * (1 + (f - 1) * m) * (aiming ? smoothHoldBreathViewNoiseMult : 1);
+        viewNoise.Tick(dt, inputVectorSmooth.Length(), sprint && onTheGround && !IsInAir, aiming ? smoothHoldBreathViewNoiseMult : 1);
         crouchRatio += ((crouch ? 1 : 0) - crouchRatio) * MathUtil.Clamp01(dt * crouchStateDamping);
         proneRatio += ((isProne ? 1 : 0) - proneRatio) * MathUtil.Clamp01(dt * crouchStateDamping);
         inputVector = DeadZone(new Vector2(xInput, yInput));
@@ -411,17 +417,13 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
         yRot += ShortestArc(yRotTarget - yRot) * follow;
         var shakes = JumpShakes(dt);
         // view noise: a slow Perlin wobble, stronger on the move, none with a steady-aim effect
-        var p = sprint ? viewNoiseSprintingPwrMult : 1;
-        if (crouch) p *= viewNoiseCrouchPwrMult;
-        var move = inputVectorSmooth.Length();
-        if (move > 0.1f && !sprint) p *= 1 + (viewNoiseWalkingPwrMult - 1) * MathF.Min(move, 1);
-        if (aiming && currentFpsRig != null) p *= currentFpsRig.weapon?.loadedScope?.viewNoiseAimingPwrMult ?? currentFpsRig.aimingViewNoiseMult;
-        if (DevCheats.SteadyAim || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, steadyAim: true }) p = 0;
-        viewNoiseResultMultSmooth += (p - viewNoiseResultMultSmooth) * MathUtil.Clamp01(dt * viewNoisePwrMultChangeRate);
-        var tired = aiming && currentFpsRig is { aimAnimationPlayed: true } || rangeFinding ? 1 + (viewNoiseTirednessMult - 1) * MathUtil.Clamp01(sprintTiredness) : 1;
-        var calm = CalmSpiritFactor;
-        var qn = Fernwick.Game.Foundation.Tools.GetNoiseRot(viewNoiseTime, viewNoiseRate, calm * tired * viewNoiseRotAmp * viewNoiseResultMultSmooth * (rangeFinding ? 0 : 1));
-        var pn = Fernwick.Game.Foundation.Tools.GetNoisePos(viewNoiseTime, viewNoiseRate, calm * tired * viewNoisePosAmp * viewNoiseResultMultSmooth);
+        var aimMult = aiming && currentFpsRig != null ? currentFpsRig.weapon?.loadedScope?.viewNoiseAimingPwrMult ?? currentFpsRig.aimingViewNoiseMult : 1;
+        var steady = DevCheats.SteadyAim || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, steadyAim: true };
+        viewNoise.Settle(dt, sprint, crouch, inputVectorSmooth.Length(), aimMult, steady);
+        var tired = aiming && currentFpsRig is { aimAnimationPlayed: true } || rangeFinding ? viewNoise.Tired(sprintTiredness) : 1;
+        var scale = CalmSpiritFactor * tired;
+        var qn = viewNoise.Rotation(scale, rangeFinding);
+        var pn = viewNoise.Position(scale);
         var kick = recoil.Advance(dt, StrongHandsFactor);
         var heli = InHelicopterSeat;
         transform.rotation = MathUtil.Euler(0, xRot + kick.X + (heli ? helicopterSeat!.transform.eulerAngles.Y : 0), 0);
