@@ -39,10 +39,14 @@ public sealed partial class CharacterFpsController
     public float lastHoldBreathFinishTime { get => breath.lastFinishTime; set => breath.lastFinishTime = value; }
 
     // Scope Immersion
-    public float breathCycle, breathSwaySpeed = 1.3f, breathSwayAmount = 0.35f, heartbeatIntensity;
+    public readonly ScopeBreathing scopeBreathing = new();
+    public float breathCycle { get => scopeBreathing.cycle; set => scopeBreathing.cycle = value; }
+    public float breathSwaySpeed { get => scopeBreathing.speed; set => scopeBreathing.speed = value; }
+    public float breathSwayAmount { get => scopeBreathing.amount; set => scopeBreathing.amount = value; }
+    public float heartbeatIntensity { get => scopeBreathing.heartbeatIntensity; set => scopeBreathing.heartbeatIntensity = value; }
     public float breathSwayExhaustedPenalty { get => breath.exhaustedSwayPenalty; set => breath.exhaustedSwayPenalty = value; }
     /// <summary>The eye point's breathing turn of the last frame (pitch, yaw in degrees), for the HUD and tests.</summary>
-    public Vector2 lastScopeSway;
+    public Vector2 lastScopeSway { get => scopeBreathing.lastSway; set => scopeBreathing.lastSway = value; }
 
     // perks
     public float sharpSightPerkExtraZoomOnHoldBreathMult = 1.2f;
@@ -218,20 +222,9 @@ public sealed partial class CharacterFpsController
     /// </summary>
     public Quaternion HandleScopeImmersion(float dt)
     {
-        breathCycle += dt * breathSwaySpeed;
-        var amount = (breathSwayAmount + breathSwayExhaustedPenalty) * (holdingBreath ? 0.1f : 1);
-        var pitch = MathF.Sin(2.1f * breathCycle) * amount * 0.6f;
-        var yaw = MathF.Sin(breathCycle) * amount;
-        heartbeatIntensity = 0;
+        var sway = scopeBreathing.Breathe(dt, breathSwayExhaustedPenalty, holdingBreath, NearestAnimalDistance(), Time.time);
         breathSwayExhaustedPenalty = MathUtil.MoveTowards(breathSwayExhaustedPenalty, 0, dt * 0.001f);
-        var nearest = NearestAnimalDistance();
-        if (nearest < 60)
-        {
-            heartbeatIntensity = MathUtil.Clamp01(1 - nearest / 60);
-            pitch += MathF.Sin(5 * Time.time) * heartbeatIntensity * 0.001f;
-        }
-        lastScopeSway = new Vector2(pitch, yaw);
-        return MathUtil.Euler(pitch, yaw, 0);
+        return MathUtil.Euler(sway.X, sway.Y, 0);
     }
 
     private float NearestAnimalDistance()

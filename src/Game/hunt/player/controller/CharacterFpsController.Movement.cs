@@ -38,18 +38,31 @@ public sealed partial class CharacterFpsController
     public float sprintBreathingMaxVolume = 0.7f;
     /// <summary>The shooting range is indoors: its own footstep sounds.</summary>
 
-    // jumping and landing
-    public float jumpTime;
-    public bool hasJumped;
-    // the shakes' curves run over 0..1 of their durations: the eye dips and nods, then comes back
-    public FloatCurve jumpStartShakePositionCurve = new((0, 0), (0.4f, -0.05f), (1, 0));
-    public FloatCurve jumpStartShakeHeadRotationCurve = new((0, 0), (0.4f, 1.5f), (1, 0));
-    public FloatCurve jumpLandShakePositionCurve = new((0, 0), (0.3f, -0.12f), (1, 0));
-    public FloatCurve jumpLandShakeHeadRotationCurve = new((0, 0), (0.3f, 3f), (1, 0));
-    public float jumpStartShakeDuration = 0.35f, jumpLandShakeDuration = 0.45f;
-    public float jumpLandShakeMinJumpTime = 0.5f, jumpLandShakeMaxJumpTime = 1.2f;
-    public bool doingJumpStartShake, doingJumpLandShake;
-    public float jumpStartShakeTimer, jumpLandShakeTimer, currentJumpLandShakePower;
+    // jumping and landing: the air clock and the eye's shakes are their own part; these are its names on the hunter
+    public readonly HunterLandings landings = new();
+    public float jumpTime { get => landings.jumpTime; set => landings.jumpTime = value; }
+    public bool hasJumped { get => landings.hasJumped; set => landings.hasJumped = value; }
+    public FloatCurve jumpStartShakePositionCurve { get => landings.jumpStartShakePositionCurve; set => landings.jumpStartShakePositionCurve = value; }
+    public FloatCurve jumpStartShakeHeadRotationCurve { get => landings.jumpStartShakeHeadRotationCurve; set => landings.jumpStartShakeHeadRotationCurve = value; }
+    public FloatCurve jumpLandShakePositionCurve { get => landings.jumpLandShakePositionCurve; set => landings.jumpLandShakePositionCurve = value; }
+    public FloatCurve jumpLandShakeHeadRotationCurve { get => landings.jumpLandShakeHeadRotationCurve; set => landings.jumpLandShakeHeadRotationCurve = value; }
+    public float jumpStartShakeDuration { get => landings.jumpStartShakeDuration; set => landings.jumpStartShakeDuration = value; }
+    public float jumpLandShakeDuration { get => landings.jumpLandShakeDuration; set => landings.jumpLandShakeDuration = value; }
+    public float jumpLandShakeMinJumpTime { get => landings.jumpLandShakeMinJumpTime; set => landings.jumpLandShakeMinJumpTime = value; }
+    public float jumpLandShakeMaxJumpTime { get => landings.jumpLandShakeMaxJumpTime; set => landings.jumpLandShakeMaxJumpTime = value; }
+    public bool doingJumpStartShake { get => landings.doingJumpStartShake; set => landings.doingJumpStartShake = value; }
+    public bool doingJumpLandShake { get => landings.doingJumpLandShake; set => landings.doingJumpLandShake = value; }
+    public float jumpStartShakeTimer { get => landings.jumpStartShakeTimer; set => landings.jumpStartShakeTimer = value; }
+    public float jumpLandShakeTimer { get => landings.jumpLandShakeTimer; set => landings.jumpLandShakeTimer = value; }
+    public float currentJumpLandShakePower { get => landings.currentJumpLandShakePower; set => landings.currentJumpLandShakePower = value; }
+    public float hardLandingMinFallVelocity { get => landings.hardLandingMinFallVelocity; set => landings.hardLandingMinFallVelocity = value; }
+    public float hardLandingMaxFallVelocity { get => landings.hardLandingMaxFallVelocity; set => landings.hardLandingMaxFallVelocity = value; }
+    public float hardLandingPower { get => landings.hardLandingPower; set => landings.hardLandingPower = value; }
+    public float hardLandingRatio { get => landings.hardLandingRatio; set => landings.hardLandingRatio = value; }
+    public float hardLandingRatioBiased { get => landings.hardLandingRatioBiased; set => landings.hardLandingRatioBiased = value; }
+    public float hardLandingRecoverRate { get => landings.hardLandingRecoverRate; set => landings.hardLandingRecoverRate = value; }
+    public float hardLandingCameraTiltAngle { get => landings.hardLandingCameraTiltAngle; set => landings.hardLandingCameraTiltAngle = value; }
+    public FloatCurve hardLandingAnimCurve { get => landings.hardLandingAnimCurve; set => landings.hardLandingAnimCurve = value; }
     public AudioClip? jumpHardLandClip;
 
     // Spherecast ground detection: keeps the hunter on the ground down slopes and small steps
@@ -60,9 +73,6 @@ public sealed partial class CharacterFpsController
 
     /// <summary>The helicopter the hunter sits in during a helicopter hunt (none when on foot or in a car).</summary>
     public Vehicles.Helicopter? helicopterSeat;
-    public float hardLandingMinFallVelocity = 8, hardLandingMaxFallVelocity = 16;
-    public float hardLandingPower, hardLandingRatio, hardLandingRatioBiased, hardLandingRecoverRate = 1.5f, hardLandingCameraTiltAngle = 12;
-    public FloatCurve hardLandingAnimCurve = new((0, 0), (0.15f, 1), (1, 0));
     public bool dontMoveCharacterController;
     public float smoothMaxSpeed;
 
@@ -102,75 +112,28 @@ public sealed partial class CharacterFpsController
 
     private void StartJump()
     {
-        hasJumped = true;
+        landings.Jumped();
         PlayJumpStartSound();
-        if (!doingJumpStartShake)
-        {
-            doingJumpStartShake = true;
-            jumpStartShakeTimer = 0;
-        }
         OnJumped?.Invoke();
     }
 
     /// <summary>The landing after a jump or a fall of more than half a second: sound, land shake, hard landing and the event.</summary>
     private void DoLanding(float fallVelocity, float dt)
     {
-        if (jumpTime > 0.5f && onTheGround && Time.time - lastJumpTime >= 0.5f && hasJumped)
-        {
-            PlayFootstepSound(true);
-            if (!doingJumpLandShake)
-            {
-                doingJumpLandShake = true;
-                jumpLandShakeTimer = 0;
-                currentJumpLandShakePower = LandShakePower(jumpTime, jumpLandShakeMinJumpTime, jumpLandShakeMaxJumpTime);
-            }
-            if (fallVelocity < 0 && MathF.Abs(fallVelocity) > hardLandingMinFallVelocity)
-            {
-                hardLandingPower = HardLandingPower(MathF.Abs(fallVelocity), hardLandingMinFallVelocity, hardLandingMaxFallVelocity);
-                hardLandingRatio = 1;
-                PlayHardLandingSound(hardLandingPower);
-            }
-            OnLanded?.Invoke(fallVelocity);
-        }
-        jumpTime = onTheGround && !(Time.time - lastJumpTime < 0.5f) ? 0 : jumpTime + dt;
+        if (!landings.Advance(fallVelocity, dt, onTheGround, Time.time - lastJumpTime < 0.5f, out var hard)) return;
+        PlayFootstepSound(true);
+        if (hard) PlayHardLandingSound(hardLandingPower);
+        OnLanded?.Invoke(fallVelocity);
     }
 
-    public static float LandShakePower(float jumpTime, float min, float max) => min == max ? 0 : MathUtil.Clamp01((jumpTime - min) / (max - min));
+    public static float LandShakePower(float jumpTime, float min, float max) => HunterLandings.LandShakePower(jumpTime, min, max);
 
-    public static float HardLandingPower(float fallSpeed, float min, float max) => min == max ? 0 : MathUtil.Clamp01((fallSpeed - min) / (max - min));
+    public static float HardLandingPower(float fallSpeed, float min, float max) => HunterLandings.HardLandingPower(fallSpeed, min, max);
 
-    /// <summary>
-    /// The eye's extra height and nod from the jump start and land shakes (each its curve at its timer ÷ duration,
-    /// the land shake scaled by its power), and the hard-landing roll; advances the shake clocks.
-    /// </summary>
-    public (float position, float headRotation, float roll) JumpShakes(float dt)
-    {
-        float ps = 0, rs = 0, pl = 0, rl = 0;
-        if (doingJumpStartShake)
-        {
-            var t = jumpStartShakeDuration > 0 ? jumpStartShakeTimer / jumpStartShakeDuration : 1;
-            ps = jumpStartShakePositionCurve.Evaluate(t);
-            rs = jumpStartShakeHeadRotationCurve.Evaluate(t);
-            jumpStartShakeTimer += dt;
-            if (jumpStartShakeTimer >= jumpStartShakeDuration) doingJumpStartShake = false;
-        }
-        if (doingJumpLandShake)
-        {
-            var t = jumpLandShakeDuration > 0 ? jumpLandShakeTimer / jumpLandShakeDuration : 1;
-            pl = jumpLandShakePositionCurve.Evaluate(t) * currentJumpLandShakePower;
-            rl = jumpLandShakeHeadRotationCurve.Evaluate(t) * currentJumpLandShakePower;
-            jumpLandShakeTimer += dt;
-            if (jumpLandShakeTimer >= jumpLandShakeDuration) doingJumpLandShake = false;
-        }
-        return (ps + pl, rs + rl, hardLandingCameraTiltAngle * hardLandingRatioBiased);
-    }
+    /// <summary>The eye's extra height and nod from the jump and land shakes, and the hard-landing roll; advances the shake clocks.</summary>
+    public (float position, float headRotation, float roll) JumpShakes(float dt) => landings.Shakes(dt);
 
-    /// <summary>The hard landing's tilt recovers at its rate; the roll follows its curve, scaled by the landing's power.</summary>
-    private void DampenHardLanding(float dt)
-    {
-        hardLandingRatio = MathUtil.MoveTowards(hardLandingRatio, 0, hardLandingRecoverRate * dt);
-        hardLandingRatioBiased = hardLandingAnimCurve.Evaluate(1 - hardLandingRatio) * hardLandingPower * (hardLandingRatio > 0 ? 1 : 0);
-    }
+    private void DampenHardLanding(float dt) => landings.RecoverHardLanding(dt);
 
     /// <summary>
     /// The ground probe: a sphere cast straight down from <see cref="spherecastOffset"/> above the feet. It runs only

@@ -108,11 +108,7 @@ public sealed partial class CharacterFpsController
         // without bullet time the held-back death happens at once
         if (killHit != null && !StartGameplayKillCam(killHit, origin)) CompleteDeferredSlomoDeath(killHit.animalHitInfo!.animalGuid);
         if (mods.valid) AmmoTraitEffects.TryConsumeEquippedShot(weapon, weapon.weaponInfo.ammoCaliber, mods);
-        doingShootRecoil = true;
-        shootRecoilTimer = 0;
-        targetShootRecoilY = -GameRandom.Range(0.5f, 1f) * weapon.GetRecoilPower();
-        var rx = GameRandom.Range(0.1f, 1f);
-        targetShootRecoilX = (GameRandom.Range(0f, 1f) < 0.5f ? -rx : rx) * weapon.GetRecoilPower();
+        recoil.Kick(weapon.GetRecoilPower());
         lastShootTime = Time.time;
         var inUse = mods.valid ? mods : AmmoTraitEffects.GetActiveForLocalPlayer();
         if (!DevCheats.InfiniteAmmo && !(inUse.valid && inUse.infiniteAmmo)) rig.ammoInMag--;

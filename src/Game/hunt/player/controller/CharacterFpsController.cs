@@ -5,6 +5,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Hands;
 using Fernwick.Game.Hunt.Player.Shooting;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
@@ -47,22 +48,39 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
     public float minLookAngleY = -80, maxLookAngleY = 80;
     public float normalMainCamFov = 60;
     public float aimSensMult = 1, lookSensMult = 1;
-    // Shoot recoil
-    public float shootRecoilMult = 1;
-    public FloatCurve shootRecoilCurve = new((0, 0), (0.06f, 1), (0.3f, 0));
-    public bool doingShootRecoil;
+    // the shot's kick of the view and the gun's lag behind the turn are parts of their own; these are their names on the hunter
+    public readonly HunterRecoil recoil = new();
+    public float shootRecoilMult { get => recoil.mult; set => recoil.mult = value; }
+    public FloatCurve shootRecoilCurve { get => recoil.curve; set => recoil.curve = value; }
+    public bool doingShootRecoil { get => recoil.doing; set => recoil.doing = value; }
+    public float shootRecoilTimer { get => recoil.timer; set => recoil.timer = value; }
+    public float targetShootRecoilX { get => recoil.targetX; set => recoil.targetX = value; }
+    public float targetShootRecoilY { get => recoil.targetY; set => recoil.targetY = value; }
+    public readonly HunterWeaponSway weaponSway = new();
+    public float weaponSwayStrength { get => weaponSway.strength; set => weaponSway.strength = value; }
+    public float weaponSwayRate { get => weaponSway.rate; set => weaponSway.rate = value; }
+    public float weaponSwayMaxAngle { get => weaponSway.maxAngle; set => weaponSway.maxAngle = value; }
+    public float xRotLast { get => weaponSway.xRotLast; set => weaponSway.xRotLast = value; }
+    public float yRotLast { get => weaponSway.yRotLast; set => weaponSway.yRotLast = value; }
+    public float weaponSwaySmoothX { get => weaponSway.smoothX; set => weaponSway.smoothX = value; }
+    public float weaponSwaySmoothY { get => weaponSway.smoothY; set => weaponSway.smoothY = value; }
 
-    // view noise and weapon sway
-    // the wobble's noise runs at 41 to 58 noise units per unit of this rate and second: 0.015 sways the resting
-    // view over a second or two (at 0.35 it shook ±0.5° every few frames, a jumping crosshair through a scope)
-    public float viewNoiseRate = 0.015f, viewNoiseRotAmp = 0.6f, viewNoisePosAmp = 0.004f;
-    public float viewNoiseWalkingRateMult = 2.5f, viewNoiseSprintRateMult = 4f;
-    public float viewNoiseWalkingPwrMult = 1, viewNoiseSprintingPwrMult = 1, viewNoiseCrouchPwrMult = 1, viewNoisePwrMultChangeRate = 5, viewNoiseTirednessMult = 3;
-    public float viewNoiseResultMultSmooth, viewNoiseTime, sprintTiredness;
+    // the view's wobble is a part of its own; these are its names on the hunter
+    public readonly HunterViewNoise viewNoise = new();
+    public float viewNoiseRate { get => viewNoise.rate; set => viewNoise.rate = value; }
+    public float viewNoiseRotAmp { get => viewNoise.rotAmp; set => viewNoise.rotAmp = value; }
+    public float viewNoisePosAmp { get => viewNoise.posAmp; set => viewNoise.posAmp = value; }
+    public float viewNoiseWalkingRateMult { get => viewNoise.walkingRateMult; set => viewNoise.walkingRateMult = value; }
+    public float viewNoiseSprintRateMult { get => viewNoise.sprintRateMult; set => viewNoise.sprintRateMult = value; }
+    public float viewNoiseWalkingPwrMult { get => viewNoise.walkingPwrMult; set => viewNoise.walkingPwrMult = value; }
+    public float viewNoiseSprintingPwrMult { get => viewNoise.sprintingPwrMult; set => viewNoise.sprintingPwrMult = value; }
+    public float viewNoiseCrouchPwrMult { get => viewNoise.crouchPwrMult; set => viewNoise.crouchPwrMult = value; }
+    public float viewNoisePwrMultChangeRate { get => viewNoise.pwrMultChangeRate; set => viewNoise.pwrMultChangeRate = value; }
+    public float viewNoiseTirednessMult { get => viewNoise.tirednessMult; set => viewNoise.tirednessMult = value; }
+    public float viewNoiseResultMultSmooth { get => viewNoise.resultMultSmooth; set => viewNoise.resultMultSmooth = value; }
+    public float viewNoiseTime { get => viewNoise.time; set => viewNoise.time = value; }
+    public float sprintTiredness;
     public float sprintTirednessUpRate = 0.15f, sprintTirednessDownRate = 0.1f;
-    public float weaponSwayStrength = 0.6f, weaponSwayRate = 8, weaponSwayMaxAngle = 4;
-    public float xRotLast, yRotLast, weaponSwaySmoothX, weaponSwaySmoothY;
-    public float shootRecoilTimer, targetShootRecoilX, targetShootRecoilY;
 
     // input
     public float xInput, yInput;
@@ -127,6 +145,48 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
                                         weaponRig0.weapon.data.equippedAmmoLevel == weaponRig1.weapon.data.equippedAmmoLevel;
 
     private CharacterController? Capsule => GetComponent<CharacterController>();
+
+    /// <summary>The hunter's perks: this hunt's ratios and what each does at full strength.</summary>
+    public readonly HunterPerkEffects perks = new();
+    /// <summary>The perk ratios of this hunt, loaded on the first frame (no perks until then).</summary>
+    public HunterPerkRatios perksData { get => perks.ratios; set => perks.ratios = value; }
+    public bool perksLoaded { get => perks.loaded; set => perks.loaded = value; }
+    public float strongHandsPerkRecoilPowerMult { get => perks.strongHandsRecoilPowerMult; set => perks.strongHandsRecoilPowerMult = value; }
+    public float quietFeetPerkLoudnessMult { get => perks.quietFeetLoudnessMult; set => perks.quietFeetLoudnessMult = value; }
+    public float calmSpiritSwayMult { get => perks.calmSpiritSwayMult; set => perks.calmSpiritSwayMult = value; }
+    public float fastRunnerPerkMoveMult { get => perks.fastRunnerMoveMult; set => perks.fastRunnerMoveMult = value; }
+    public float quickHandsReloadSpeedMult { get => perks.quickHandsReloadSpeedMult; set => perks.quickHandsReloadSpeedMult = value; }
+    public float strongHandsRatio { get => perksData.strongHandsRatio; set => perksData = perksData with { strongHandsRatio = value }; }
+    public float quietFeetRatio { get => perksData.quietFeetRatio; set => perksData = perksData with { quietFeetRatio = value }; }
+    public float calmSpiritRatio { get => perksData.calmSpiritRatio; set => perksData = perksData with { calmSpiritRatio = value }; }
+    public float fastRunnerRatio { get => perksData.fastRunnerRatio; set => perksData = perksData with { fastRunnerRatio = value }; }
+    public float sharpSightRatio { get => perksData.sharpSightRatio; set => perksData = perksData with { sharpSightRatio = value }; }
+    public float bigLungsRatio { get => perksData.bigLungsRatio; set => perksData = perksData with { bigLungsRatio = value }; }
+    public float quickHandsRatio { get => perksData.quickHandsRatio; set => perksData = perksData with { quickHandsRatio = value }; }
+    /// <summary>Reads the saved perks through the career.</summary>
+    public void LoadPerks() => perks.Load();
+    public float StrongHandsFactor => perks.StrongHands;
+    public float QuietFeetFactor => perks.QuietFeet;
+    public float CalmSpiritFactor => perks.CalmSpirit;
+    public float FastRunnerFactor => perks.FastRunner;
+    public float BigLungsFactor => perks.BigLungs(bigLungsPerkHoldBreathTimeMult);
+    public float QuickHandsFactor => perks.QuickHands;
+
+    /// <summary>The hunter's radio: its lines and speakers.</summary>
+    public readonly HunterRadio radio = new();
+    public HunterRadioCommand[] radioCommands { get => radio.commands; set => radio.commands = value; }
+    public AudioSource[] radioCommandSources { get => radio.sources; set => radio.sources = value; }
+    public AudioSource? GetFreeRadioSource => radio.FreeSource;
+    public void PlayRadioCommand(int id) => radio.Play(id);
+
+    /// <summary>The first-person arms shown while driving (may be absent).</summary>
+    public DrivingRig? drivingRig;
+
+    /// <summary>Shows or hides the driving arms (the hunt does it when the hunter gets in or out of a car).</summary>
+    public void ToggleDrivingRig(bool on)
+    {
+        if (drivingRig != null && Alive(drivingRig)) drivingRig.gameObject.SetActive(on);
+    }
 
     // the settings' notice (it also comes on a device-quality change, where reading them again costs nothing)
     [FromRoot] private IGameplayCameraEffects? settingsNotice = null;
@@ -243,10 +303,8 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
 
     private void DampenValues(float dt)
     {
-        var m = MathF.Min(inputVectorSmooth.Length(), 1);
-        var f = sprint && onTheGround && !IsInAir ? viewNoiseSprintRateMult : viewNoiseWalkingRateMult;
         // a held breath slows the wobble's clock: the view settles where it is instead of jumping back to the centre
-        viewNoiseTime += dt * (1 + (f - 1) * m) * (aiming ? smoothHoldBreathViewNoiseMult : 1);
+        viewNoise.Tick(dt, inputVectorSmooth.Length(), sprint && onTheGround && !IsInAir, aiming ? smoothHoldBreathViewNoiseMult : 1);
         crouchRatio += ((crouch ? 1 : 0) - crouchRatio) * MathUtil.Clamp01(dt * crouchStateDamping);
         proneRatio += ((isProne ? 1 : 0) - proneRatio) * MathUtil.Clamp01(dt * crouchStateDamping);
         inputVector = DeadZone(new Vector2(xInput, yInput));
@@ -358,27 +416,16 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
         yRot += ShortestArc(yRotTarget - yRot) * follow;
         var shakes = JumpShakes(dt);
         // view noise: a slow Perlin wobble, stronger on the move, none with a steady-aim effect
-        var p = sprint ? viewNoiseSprintingPwrMult : 1;
-        if (crouch) p *= viewNoiseCrouchPwrMult;
-        var move = inputVectorSmooth.Length();
-        if (move > 0.1f && !sprint) p *= 1 + (viewNoiseWalkingPwrMult - 1) * MathF.Min(move, 1);
-        if (aiming && currentFpsRig != null) p *= currentFpsRig.weapon?.loadedScope?.viewNoiseAimingPwrMult ?? currentFpsRig.aimingViewNoiseMult;
-        if (DevCheats.SteadyAim || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, steadyAim: true }) p = 0;
-        viewNoiseResultMultSmooth += (p - viewNoiseResultMultSmooth) * MathUtil.Clamp01(dt * viewNoisePwrMultChangeRate);
-        var tired = aiming && currentFpsRig is { aimAnimationPlayed: true } || rangeFinding ? 1 + (viewNoiseTirednessMult - 1) * MathUtil.Clamp01(sprintTiredness) : 1;
-        var calm = CalmSpiritFactor;
-        var qn = Fernwick.Game.Foundation.Tools.GetNoiseRot(viewNoiseTime, viewNoiseRate, calm * tired * viewNoiseRotAmp * viewNoiseResultMultSmooth * (rangeFinding ? 0 : 1));
-        var pn = Fernwick.Game.Foundation.Tools.GetNoisePos(viewNoiseTime, viewNoiseRate, calm * tired * viewNoisePosAmp * viewNoiseResultMultSmooth);
-        var recoil = Vector2.Zero;
-        if (doingShootRecoil)
-        {
-            shootRecoilTimer += dt;
-            var k = shootRecoilCurve.Evaluate(shootRecoilTimer);
-            recoil = new Vector2(targetShootRecoilX, targetShootRecoilY) * k * shootRecoilMult * StrongHandsFactor;
-            if (shootRecoilTimer > shootRecoilCurve.LastTime) doingShootRecoil = false;
-        }
+        var aimMult = aiming && currentFpsRig != null ? currentFpsRig.weapon?.loadedScope?.viewNoiseAimingPwrMult ?? currentFpsRig.aimingViewNoiseMult : 1;
+        var steady = DevCheats.SteadyAim || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, steadyAim: true };
+        viewNoise.Settle(dt, sprint, crouch, inputVectorSmooth.Length(), aimMult, steady);
+        var tired = aiming && currentFpsRig is { aimAnimationPlayed: true } || rangeFinding ? viewNoise.Tired(sprintTiredness) : 1;
+        var scale = CalmSpiritFactor * tired;
+        var qn = viewNoise.Rotation(scale, rangeFinding);
+        var pn = viewNoise.Position(scale);
+        var kick = recoil.Advance(dt, StrongHandsFactor);
         var heli = InHelicopterSeat;
-        transform.rotation = MathUtil.Euler(0, xRot + recoil.X + (heli ? helicopterSeat!.transform.eulerAngles.Y : 0), 0);
+        transform.rotation = MathUtil.Euler(0, xRot + kick.X + (heli ? helicopterSeat!.transform.eulerAngles.Y : 0), 0);
         var h = MathUtil.Lerp(MathUtil.Lerp(standingCamHeight, crouchingCamHeight, crouchRatio), proneCamHeight, proneRatio) + shakes.position;
         if (cameraOrigin != null)
         {
@@ -387,20 +434,11 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
             if (!aiming) lastScopeSway = Vector2.Zero;
             // in the helicopter seat the shakes' head turn and the landing roll stay out of the view
             cameraOrigin.localRotation = heli
-                ? MathUtil.Euler(yRot + recoil.Y, 0, 0) * qn * sway
-                : MathUtil.Euler(yRot + recoil.Y + shakes.headRotation, 0, shakes.roll) * qn * sway;
+                ? MathUtil.Euler(yRot + kick.Y, 0, 0) * qn * sway
+                : MathUtil.Euler(yRot + kick.Y + shakes.headRotation, 0, shakes.roll) * qn * sway;
         }
-        // weapon sway: the gun lags the turn a little. Its strength and rate are tuned on steps of 0.02 s; the turn
-        // is taken per such step and the lag eases the same way at any frame rate, so a faster machine does not
-        // sway the gun less
-        var perStep = dt > 0 ? SwayReferenceStep / dt : 0;
-        var sx = Math.Clamp(ShortestArc(xRot - xRotLast) * perStep, -weaponSwayMaxAngle, weaponSwayMaxAngle);
-        var sy = Math.Clamp((yRot - yRotLast) * perStep, -weaponSwayMaxAngle, weaponSwayMaxAngle);
-        xRotLast = xRot;
-        yRotLast = yRot;
-        var ease = SmoothingStep(weaponSwayRate, dt, SwayReferenceStep);
-        weaponSwaySmoothX += (sx * weaponSwayStrength - weaponSwaySmoothX) * ease;
-        weaponSwaySmoothY += (sy * weaponSwayStrength - weaponSwaySmoothY) * ease;
+        // the gun lags the turn a little
+        weaponSway.Follow(xRot, yRot, dt);
         if (currentFpsRig?.model != null && !(aiming && currentFpsRig.aimAnimationPlayed))
             currentFpsRig.model.localRotation = MathUtil.Euler(weaponSwaySmoothY + shakes.headRotation, -weaponSwaySmoothX, 0);
         else if (currentFpsRig?.model != null) currentFpsRig.model.localRotation = Quaternion.Identity;
@@ -418,7 +456,7 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
     public const float LookReferenceStep = 1f / 60;
 
     /// <summary>The step the weapon sway's strength and rate were tuned on.</summary>
-    public const float SwayReferenceStep = 0.02f;
+    public const float SwayReferenceStep = HunterWeaponSway.ReferenceStep;
 
     /// <summary>
     /// Degrees the view turns per unit of swipe: the base sensitivity, the rangefinder's factor, and while aiming the

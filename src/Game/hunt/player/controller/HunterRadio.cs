@@ -1,0 +1,36 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Player.Controller;
+
+/// <summary>The hunter's radio: the teammates' lines by command id and the speakers they play on.</summary>
+public sealed class HunterRadio
+{
+    /// <summary>The radio lines, by command id.</summary>
+    public HunterRadioCommand[] commands = Array.Empty<HunterRadioCommand>();
+
+    /// <summary>The radio's speakers; a line that arrives while one talks goes to the next one.</summary>
+    public AudioSource[] sources = Array.Empty<AudioSource>();
+
+    /// <summary>The first radio speaker that is not talking, the first one when all are, none without speakers.</summary>
+    public AudioSource? FreeSource
+    {
+        get
+        {
+            if (sources.Length == 0) return null;
+            foreach (var source in sources)
+                if (source != null && !source.isPlaying) return source;
+            return sources[0];
+        }
+    }
+
+    /// <summary>Plays a teammate's radio command; an unknown id or a missing speaker plays nothing.</summary>
+    public void Play(int id)
+    {
+        if (id < 0 || id >= commands.Length) return;
+        var clip = commands[id].clip;
+        var source = FreeSource;
+        if (source == null || clip == null) return;
+        source.clip = clip;
+        source.Play();
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player.Ammo;
+
+namespace Fernwick.Game.Hunt.Player.Controller;
+
+/// <summary>
+/// The shot's turn of the view: each shot kicks the view up and a little to a random side by the gun's recoil, then
+/// the kick follows its curve back to nothing. The hunter adds the returned turn to its look each frame.
+/// </summary>
+public sealed class HunterRecoil
+{
+    public float mult = 1;
+    public FloatCurve curve = new((0, 0), (0.06f, 1), (0.3f, 0));
+    public bool doing;
+    public float timer, targetX, targetY;
+
+    /// <summary>A shot with recoil <paramref name="power"/>: up by half to all of it, sideways by a tenth to all of it either way.</summary>
+    public void Kick(float power)
+    {
+        doing = true;
+        timer = 0;
+        targetY = -GameRandom.Range(0.5f, 1f) * power;
+        var rx = GameRandom.Range(0.1f, 1f);
+        targetX = (GameRandom.Range(0f, 1f) < 0.5f ? -rx : rx) * power;
+    }
+
+    /// <summary>Advances the kick by <paramref name="dt"/>; the view's extra (yaw, pitch) now, scaled by the strong-hands perk.</summary>
+    public Vector2 Advance(float dt, float strongHands)
+    {
+        if (!doing) return Vector2.Zero;
+        timer += dt;
+        var turn = new Vector2(targetX, targetY) * curve.Evaluate(timer) * mult * strongHands;
+        if (timer > curve.LastTime) doing = false;
+        return turn;
+    }
+}

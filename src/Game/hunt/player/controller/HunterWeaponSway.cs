@@ -1,0 +1,28 @@
+namespace Fernwick.Game.Hunt.Player.Controller;
+
+/// <summary>
+/// The gun lags the hunter's turn a little. Its strength and rate are tuned on steps of
+/// <see cref="ReferenceStep"/>: the turn is taken per such step and the lag eases the same way at any frame rate, so
+/// a faster machine does not sway the gun less.
+/// </summary>
+public sealed class HunterWeaponSway
+{
+    /// <summary>The step the sway's strength and rate were tuned on.</summary>
+    public const float ReferenceStep = 0.02f;
+
+    public float strength = 0.6f, rate = 8, maxAngle = 4;
+    public float xRotLast, yRotLast, smoothX, smoothY;
+
+    /// <summary>Follows the look's yaw and pitch of this frame; the gun's lag (yaw, pitch) in <see cref="smoothX"/> and <see cref="smoothY"/>.</summary>
+    public void Follow(float xRot, float yRot, float dt)
+    {
+        var perStep = dt > 0 ? ReferenceStep / dt : 0;
+        var sx = Math.Clamp(CharacterFpsController.ShortestArc(xRot - xRotLast) * perStep, -maxAngle, maxAngle);
+        var sy = Math.Clamp((yRot - yRotLast) * perStep, -maxAngle, maxAngle);
+        xRotLast = xRot;
+        yRotLast = yRot;
+        var ease = CharacterFpsController.SmoothingStep(rate, dt, ReferenceStep);
+        smoothX += (sx * strength - smoothX) * ease;
+        smoothY += (sy * strength - smoothY) * ease;
+    }
+}
