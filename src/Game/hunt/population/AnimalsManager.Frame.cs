@@ -87,6 +87,8 @@ public sealed partial class AnimalsManager
         }
     }
 
+    // run once per round of every animal's senses, it would stay unoptimised for many minutes, over every animal
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void RebuildAroundPlayer()
     {
         processAnimalsGroupDedupSet.Clear();
