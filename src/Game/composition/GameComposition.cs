@@ -133,7 +133,7 @@ public static class GameComposition
         services.Register<Hunt.Session.ITutorialNarration>(careerHunt);
         services.Register<Menu.Shell.ICareerBonusLevel>(new CareerBonusLevelAnswers());
         services.Register<Menu.Shell.Startup.INewCharacterOutfit>(new LockerCharacterOutfit());
-        services.Register<Menu.Shell.Screens.ILockerCharacterRig>(new LockerCharacterRig());
+        services.Register<Menu.Locker.Screens.ILockerCharacterRig>(new LockerCharacterRig());
         // the first launch's starting money, granted by the server economy
         services.Register<Menu.Shell.Startup.IFtueStartingMoney>(StartingMoneyServer.Shared);
         services.Register<IStartingMoneyServer>(StartingMoneyServer.Shared);
@@ -241,6 +241,27 @@ public static class GameComposition
                 faults.Add($"{seam.Name} is declared waiting for subsystem {wait.Subsystem} but its neutral answer is not registered");
             else if (!answered && !isWaiting && !isLater)
                 faults.Add($"{seam.Name} is neither answered nor declared");
+        }
+        faults.AddRange(DeclaredServiceFaults(services, RootServices.DeclaredIn(typeof(GameServices).Assembly)));
+        return faults;
+    }
+
+    /// <summary>
+    /// What is wrong with the services components declare with <see cref="FromRootAttribute"/>: each is taken when its
+    /// owner wakes, so a required one must be answered at boot, and none may be a seam that a scene component fills
+    /// later (the owner would keep the empty answer it woke with).
+    /// </summary>
+    public static IReadOnlyList<string> DeclaredServiceFaults(GameServices services, IEnumerable<DeclaredService> declared)
+    {
+        var later = LaterAnswers.Rows.GroupBy(r => r.Seam).ToDictionary(g => g.Key, g => g.First().FilledBy);
+        foreach (var row in SelfRegistrations.Rows) later.TryAdd(row.Fills, row.Component);
+        var faults = new List<string>();
+        foreach (var d in declared)
+        {
+            if (later.TryGetValue(d.Service, out var filledBy))
+                faults.Add($"{d.Owner.Name}.{d.Field} takes {d.Service.Name} when it wakes, but {filledBy.Name} fills it later: ask the root for it where it is used");
+            else if (!d.Optional && !services.IsRegistered(d.Service))
+                faults.Add($"{d.Owner.Name}.{d.Field} needs {d.Service.Name}, which the {services.Name} root does not answer at boot");
         }
         return faults;
     }
