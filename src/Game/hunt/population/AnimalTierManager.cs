@@ -122,14 +122,11 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
 
     // ---- bodies built ahead
 
-    // One flight can wake a crowd in a single pass, and a body the pool lacks is built in that very frame; so the
-    // frames between passes build, a little at a time and only in spare frame time, about as many as the busiest
-    // pass so far took of each species, never more than there are sleeping records of it. The wake rule is
-    // untouched: it finds them ready.
+    // One flight can wake a crowd, and a body the pool lacks is built in the frame that wakes it; so the frames
+    // between passes build one body each (counted, not timed: a hunt plays the same on a slow machine), none while a
+    // flight's wake still acts, up to about twice as many as the busiest second so far took of each species, never
+    // more than there are sleeping records of it. The wake finds them ready.
     private const int BodyReserveFloor = 8;
-    private const double BodyPrepareMsPerFrame = 1.5;
-    // a frame whose simulation took this long leaves nothing for building ahead (the drawing needs its share)
-    private const double BodyPrepareBusyLimitMs = 10;
 
     private sealed class BodyReserve
     {
@@ -173,18 +170,14 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
     private void PrepareBodies()
     {
         if (animalsManager is not { poolSpawned: true } m) return;
-        // only in the time the simulation left over in the last frame: right after a crowd woke, the frames are full
-        var stats = EngineLoop.Stats;
-        var busy = stats.Milliseconds(FrameStage.FixedSteps, 100, 1) + stats.Milliseconds(FrameStage.Update, 100, 1)
-            + stats.Milliseconds(FrameStage.LateUpdate, 100, 1);
-        var budget = Math.Min(BodyPrepareMsPerFrame, BodyPrepareBusyLimitMs - busy);
-        if (budget <= 0) return;
-        var deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(System.Diagnostics.Stopwatch.Frequency * budget / 1000);
+        // right after a crowd woke, the frames are full: nothing is built while the flight's wake still acts
+        if (flightWake.Pending > 0 || flightWake.ActedThisFrame) return;
         foreach (var r in bodyReserves.Values)
         {
             if (r.info == null || m.PooledAnimalCount(r.info) >= r.wanted) continue;
-            if (System.Diagnostics.Stopwatch.GetTimestamp() >= deadline) return;
-            m.PrepareAnimalBodies(r.info, r.wanted, deadline);
+            // a deadline already passed builds exactly one
+            m.PrepareAnimalBodies(r.info, r.wanted, 0);
+            return;
         }
     }
 

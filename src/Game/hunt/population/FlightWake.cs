@@ -65,6 +65,9 @@ public sealed class FlightWake
     /// <summary>What waits to be acted on.</summary>
     public int Pending => pending.Count;
 
+    /// <summary>Whether the wake woke, scared or alerted anyone in this frame.</summary>
+    public bool ActedThisFrame => drainedFrame == Time.frameCount;
+
     /// <summary>How many animals the panic had passed through when it reached this one (0: it saw the danger itself).</summary>
     public int RelayOf(AnimalController animal) => relays.TryGetValue(animal, out var r) ? r.count : 0;
 

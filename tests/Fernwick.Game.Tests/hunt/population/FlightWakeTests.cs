@@ -86,7 +86,7 @@ public sealed class FlightWakeTests : PopulationTestBase
             tiers.TierPass(hunter, false);
             tiers.TierPass(hunter, false);
             // the wake acts a few a frame: the frames after the pass wake the rest of the crowd
-            Step(3);
+            while (tiers.flightWake.Pending > 0) Step(1);
         }
 
         Step(30);
