@@ -19,6 +19,7 @@ public static class StateSlots
         "Foundation.VirtualControls",
         "Foundation.GameConfig+RunValues",
         "Foundation.GameEvents",
+        "Foundation.GameScenes+Builders",
         "Foundation.GameState+Values",
         "Foundation.GlobalTime+ClockState",
         "Foundation.MembershipEntitlementState",
@@ -129,6 +130,7 @@ public static class StateSlots
         // persistence/cloudsave
         "Persistence.CloudSave.BackupService+State",
         "Persistence.CloudSave.CloudDataRecoverCanvas+State",
+        "Persistence.CloudSave.CloudSaveController+LegacyUpload",
         "Persistence.CloudSave.FirebaseRestoreService",
         "Persistence.CloudSave.FirebaseRestoreService+Listeners",
         "Persistence.CloudSave.OfflineClientOperationQueue+Loaded",
