@@ -39,10 +39,41 @@ public sealed class AnimalPools
         return b;
     }
 
+    /// <summary>The pools' making while it is spread over frames (see <see cref="SpawnPoolSteps"/>), until it ends.</summary>
+    private System.Collections.IEnumerator? poolMaking;
+    private int poolMadeOnFrame = -1;
+
     public void SpawnPool()
     {
+        if (m.poolSpawned) return;
+        var making = poolMaking ??= MakePool();
+        while (making.MoveNext()) { }
+    }
+
+    /// <summary>
+    /// <see cref="SpawnPool"/> spread over frames, a few bodies a frame: the free hunt's start, so the hunter's arrival
+    /// does not build every body in one frame. Any number of routines may wait on it (it is made once, one share a
+    /// frame); a blocking <see cref="SpawnPool"/> meanwhile finishes it at once.
+    /// </summary>
+    public System.Collections.IEnumerator SpawnPoolSteps()
+    {
+        while (!m.poolSpawned)
+        {
+            if (poolMadeOnFrame != Time.frameCount)
+            {
+                poolMadeOnFrame = Time.frameCount;
+                var making = poolMaking ??= MakePool();
+                var deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(m.poolMakingMsPerFrame * System.Diagnostics.Stopwatch.Frequency / 1000);
+                while (making.MoveNext() && System.Diagnostics.Stopwatch.GetTimestamp() < deadline) { }
+            }
+            if (!m.poolSpawned) yield return null;
+        }
+    }
+
+    /// <summary>The pools, a body a step; the pools count as made once the last is in.</summary>
+    private System.Collections.IEnumerator MakePool()
+    {
         if (m.animalInfos.Length == 0) m.CacheAnimalInfos();
-        m.poolSpawned = true;
         foreach (var info in m.animalInfos)
         {
             var list = new List<AnimalController>();
@@ -52,22 +83,26 @@ public sealed class AnimalPools
                 a.gameObject.name = info.animalName + i.ToString(CultureInfo.InvariantCulture);
                 a.gameObject.SetActive(false);
                 list.Add(a);
+                yield return null;
             }
             animalsPool[info.animalGuid] = list;
         }
-        if (m.Mode is GameplayMode.HeliHunt or GameplayMode.GuidedHunt) return;
-        foreach (var info in m.birdInfos)
-        {
-            var list = new List<IPopulationBird>();
-            for (var i = 0; i < m.poolSizePerBird; i++)
+        if (m.Mode is not (GameplayMode.HeliHunt or GameplayMode.GuidedHunt))
+            foreach (var info in m.birdInfos)
             {
-                if (InstantiateNewBird(info) is not { } b) break;
-                b.Name = info.animalName + i.ToString(CultureInfo.InvariantCulture);
-                b.Deactivate();
-                list.Add(b);
+                var list = new List<IPopulationBird>();
+                for (var i = 0; i < m.poolSizePerBird; i++)
+                {
+                    if (InstantiateNewBird(info) is not { } b) break;
+                    b.Name = info.animalName + i.ToString(CultureInfo.InvariantCulture);
+                    b.Deactivate();
+                    list.Add(b);
+                    yield return null;
+                }
+                birdsPool[info.animalGuid] = list;
             }
-            birdsPool[info.animalGuid] = list;
-        }
+        m.poolSpawned = true;
+        poolMaking = null;
     }
 
     /// <summary>Bodies taken from the pools and not yet back: a body that switches itself off returns to its pool only from here.</summary>

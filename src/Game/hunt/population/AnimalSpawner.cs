@@ -246,7 +246,7 @@ public sealed class AnimalSpawner
 
     public IEnumerator SpawnAnimalsLoop_FreeHunt()
     {
-        if (!m.poolSpawned) m.SpawnPool();
+        yield return m.SpawnPoolSteps();
         yield return new WaitForSeconds(3);
         while (true)
         {
@@ -433,7 +433,7 @@ public sealed class AnimalSpawner
 
     public IEnumerator SpawnBirdsLoop()
     {
-        if (!m.poolSpawned) m.SpawnPool();
+        yield return m.SpawnPoolSteps();
         if (m.allBirds.Count == 0) yield break;
         var delay = DifficultyScaling.GetSpawnDelay(m.Season);
         if (delay > 0) yield return new WaitForSeconds(delay);

@@ -31,6 +31,8 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public float minSpawnInterval = 4, maxSpawnInterval = 9;
     public int maxAnimalsAtTimeSingleplayer = 8, maxAnimalsAtTimeMultiplayer = 10;
     public int poolSizePerAnimal = 2;
+    /// <summary>Milliseconds of a frame the spread making of the pools takes (a body at least).</summary>
+    public double poolMakingMsPerFrame = 2;
     public float maxSpawnSlope = 35;
     public float disappearDistanceThreshold = 320;
     public float disappearInvisibleTime = 8;
@@ -98,7 +100,11 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
 
     internal static PopulationEvents Events => GameServices.Current.GetOrAdd<PopulationEvents>();
 
-    /// <summary>Raised for every booked kill, local or remote.</summary>
+    /// <summary>
+    /// The kill as the hunt's modes and kill feed hear it: its record and whether the local player made it, for every
+    /// booked kill, local or remote, horde kills included, after the booking's kill event went out on
+    /// <see cref="KillEventDispatcher.OnKill"/>. Code that needs no hunt types listens there instead.
+    /// </summary>
     public static event DelegateAnimalKill? OnAnimalKilled
     {
         add => Events.AnimalKilled.Add(value);
@@ -414,6 +420,7 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public AnimalController InstantiateNewAnimal(AnimalInfo info) => pools.InstantiateNewAnimal(info);
     public IPopulationBird? InstantiateNewBird(AnimalInfo info) => pools.InstantiateNewBird(info);
     public void SpawnPool() => pools.SpawnPool();
+    public System.Collections.IEnumerator SpawnPoolSteps() => pools.SpawnPoolSteps();
     public AnimalController? GetFreeAnimalFromPool(AnimalInfo info) => pools.GetFreeAnimalFromPool(info);
     public int PooledAnimalCount(AnimalInfo info) => pools.PooledAnimalCount(info);
     public int PrepareAnimalBodies(AnimalInfo info, int want, long deadlineTimestamp) => pools.PrepareAnimalBodies(info, want, deadlineTimestamp);
