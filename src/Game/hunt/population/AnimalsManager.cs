@@ -373,7 +373,7 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     internal readonly GuidedHuntTarget guidedHunt;
     internal readonly DuckHuntWaves duckHunt;
     internal readonly HordeRing horde;
-    internal readonly AnimalDeveloperTools developer;
+    internal readonly PopulationDeveloperTools developer;
 
     public event Action? OnStartedSpawningGuidedHuntAnimal
     {
@@ -402,7 +402,7 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
         guidedHunt = new GuidedHuntTarget(this);
         duckHunt = new DuckHuntWaves(this);
         horde = new HordeRing(this);
-        developer = new AnimalDeveloperTools(this);
+        developer = new PopulationDeveloperTools(this);
     }
 
     public void HandleAnimalsCallingSounds() => calls.HandleAnimalsCallingSounds();
@@ -537,7 +537,7 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public void UnmarkAllAnimals() => developer.UnmarkAllAnimals();
     public void TestAnimalSound() => developer.TestAnimalSound();
     public SpawnedAnimalsData TryGetSpawnedData() => developer.TryGetSpawnedData();
-    public static (string Label, Action<AnimalsManager> Run)[] DeveloperMenu => AnimalDeveloperTools.DeveloperMenu;
+    public static (string Label, Action<AnimalsManager> Run)[] DeveloperMenu => PopulationDeveloperTools.DeveloperMenu;
     public void ToggleOneShotKills(bool on) => developer.ToggleOneShotKills(on);
     public void ToggleShowExtraInfo(bool on) => developer.ToggleShowExtraInfo(on);
     public void ToggleNeverHideStatsPanels(bool on) => developer.ToggleNeverHideStatsPanels(on);

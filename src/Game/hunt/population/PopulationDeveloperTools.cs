@@ -6,11 +6,11 @@ using Fernwick.Game.Hunt.Animals.Combat;
 namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>Developer operations on the population: test spawns, hiding, marking and three debug flags. None is reached in normal play.</summary>
-public sealed class AnimalDeveloperTools
+public sealed class PopulationDeveloperTools
 {
     private readonly AnimalsManager m;
 
-    public AnimalDeveloperTools(AnimalsManager manager) => m = manager;
+    public PopulationDeveloperTools(AnimalsManager manager) => m = manager;
 
     /// <summary>An animal of the species where the developer points, optionally frozen in place.</summary>
     public AnimalController? SpawnAnimalDebug(string infoGuid, Vector3 pos, bool freeze, int forceLevel)
