@@ -14,8 +14,6 @@ public class FileSizeTests
     internal static readonly HashSet<string> Oversized = new(StringComparer.Ordinal)
     {
         "Game/multiplayer/MultiplayerController.cs",
-        "Game/hunt/session/ui/GameplayUI.Banners.cs",
-        "Game/hunt/session/ui/GameplayUI.Overlays.cs",
         "Game/menu/shell/MenuController_UI.cs",
         "Server/EconomyServer.cs",
         "Server/HunterLogServer.cs",
