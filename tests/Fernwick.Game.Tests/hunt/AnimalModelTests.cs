@@ -202,6 +202,42 @@ public class AnimalModelTests : ShotTestBase
         Assert.True(Angle(tail) > 90f, "the tail stays down while it runs");
     }
 
+    [Fact]
+    public void A_deer_that_stops_walking_lets_its_legs_hang_again_and_a_leg_turned_while_it_stands_is_set_back()
+    {
+        var deer = Deer(false, 0.5f, 0.5f);
+        var gait = deer.GetComponent<AnimalGait>()!;
+        var legs = gait.parts!.legs;
+        for (var i = 0; i < 30; i++) EngineLoop.Frame();
+        deer.movementVelocity = new Vector3(0, 0, deer.walkSpeed);
+        for (var i = 0; i < 40; i++)
+        {
+            deer.ChangeState(AnimalState.Wander);
+            gait.Update();
+        }
+        Assert.Contains(legs, l => !l.hip.localRotation.IsIdentity);
+
+        deer.movementVelocity = Vector3.Zero;
+        for (var i = 0; i < 60; i++) gait.Update();
+        Assert.All(legs, l => Assert.True(l.hip.localRotation.IsIdentity && l.knee.localRotation.IsIdentity));
+
+        legs[2].knee.localRotation = MathUtil.Euler(30, 0, 0);
+        gait.Update();
+        Assert.True(legs[2].knee.localRotation.IsIdentity, "a standing deer keeps a knee bent that something else turned");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(12.5f)]
+    [InlineData(-40f)]
+    [InlineData(135f)]
+    public void A_limb_turn_is_the_same_turn_about_X_as_the_general_formula_gives(float degrees)
+    {
+        var q = AnimalGait.Pitch(degrees);
+        var expected = MathUtil.Euler(degrees, 0, 0);
+        Assert.True(MathF.Abs(Quaternion.Dot(q, expected)) > 0.99999f, $"{q} against {expected}");
+    }
+
     public static TheoryData<bool, float> Budgets => new()
     {
         { false, 0.5f },

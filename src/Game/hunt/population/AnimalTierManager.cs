@@ -13,7 +13,7 @@ namespace Fernwick.Game.Hunt.Population;
 /// hunter with hysteresis: full AI near him, simple wander farther, frozen farther still, and dormant beyond. Shots,
 /// impacts and fleeing neighbours wake animals regardless of distance; the dead come back after a while elsewhere.
 /// </summary>
-public sealed class AnimalTierManager : Behaviour
+public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
 {
     // the remote tier record when the root has one, else the record's own defaults
     private static IAiTierTuning? Tuning => IAiTierTuning.Current;
@@ -42,6 +42,24 @@ public sealed class AnimalTierManager : Behaviour
     public static int dormantWokenCount { get => Counts.dormantWoken; set => Counts.dormantWoken = value; }
 
     public readonly List<DangerZone> dangerZones = new();
+    /// <summary>What running animals do to those round them, a few a frame.</summary>
+    public readonly FlightWake flightWake;
+
+    public AnimalTierManager() => flightWake = new FlightWake(this);
+
+    List<ActiveAnimalLink> FlightWake.IHost.Links => activeLinks;
+    List<DormantAnimal> FlightWake.IHost.Records => dormantAnimals;
+    int FlightWake.IHost.FullAiLinks() => GetActiveTier1Count();
+    void FlightWake.IHost.SetTier(ActiveAnimalLink link, int tier) => SetTier(link, tier);
+
+    ActiveAnimalLink? FlightWake.IHost.Wake(DormantAnimal record, int tier)
+    {
+        if (ActivateDormant(record, tier) is not { } c) return null;
+        var link = new ActiveAnimalLink(record, c, tier);
+        activeLinks.Add(link);
+        return link;
+    }
+
     public List<DormantAnimal> dormantAnimals = new();
     public readonly List<ActiveAnimalLink> activeLinks = new();
     public int originalSeedCount;
@@ -53,7 +71,6 @@ public sealed class AnimalTierManager : Behaviour
     public float lastGunshotTime = -999;
     public Vector3 lastGunshotOrigin;
     public float lastGunshotScareRadius;
-    private float _fleeWakeTimer;
 
     /// <summary>The hunter's position the passes measure from; the manager's hunter when not set.</summary>
     public Vector3? playerPositionOverride;
@@ -86,6 +103,7 @@ public sealed class AnimalTierManager : Behaviour
         animalsManager = manager;
         originalSeedCount = seededAnimals.Count;
         activeLinks.Clear();
+        flightWake.Clear();
         tierCheckTimer = 0;
         spawnReadyTime = Time.time + DifficultyScaling.GetSpawnDelay(manager.Season);
         openingWavePending = true;
@@ -104,14 +122,11 @@ public sealed class AnimalTierManager : Behaviour
 
     // ---- bodies built ahead
 
-    // One flight can wake a crowd in a single pass, and a body the pool lacks is built in that very frame; so the
-    // frames between passes build, a little at a time and only in spare frame time, about as many as the busiest
-    // pass so far took of each species, never more than there are sleeping records of it. The wake rule is
-    // untouched: it finds them ready.
+    // One flight can wake a crowd, and a body the pool lacks is built in the frame that wakes it; so the frames
+    // between passes build one body each (counted, not timed: a hunt plays the same on a slow machine), none while a
+    // flight's wake still acts, up to about twice as many as the busiest second so far took of each species, never
+    // more than there are sleeping records of it. The wake finds them ready.
     private const int BodyReserveFloor = 8;
-    private const double BodyPrepareMsPerFrame = 1.5;
-    // a frame whose simulation took this long leaves nothing for building ahead (the drawing needs its share)
-    private const double BodyPrepareBusyLimitMs = 10;
 
     private sealed class BodyReserve
     {
@@ -129,6 +144,8 @@ public sealed class AnimalTierManager : Behaviour
         if (bodyReserves.TryGetValue(info.animalGuid, out var r)) r.wokenSincePlan++;
     }
 
+    // run once a second or less, it would stay unoptimised for minutes, at several times the cost, over every record
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void PlanBodyReserves()
     {
         if (animalsManager is not { } m) return;
@@ -149,32 +166,18 @@ public sealed class AnimalTierManager : Behaviour
         }
     }
 
-    private const int SettledBodiesPerFrame = 2;
-
     /// <summary>Builds bodies towards each species' reserve within this frame's share of time.</summary>
     private void PrepareBodies()
     {
         if (animalsManager is not { poolSpawned: true } m) return;
-        if (Workers.Settles)
-        {
-            // a run that settles its workers builds a set number a frame, so a busy machine builds the same bodies on the same frames
-            foreach (var r in bodyReserves.Values)
-                if (r.info != null && m.PooledAnimalCount(r.info) < r.wanted)
-                    m.PrepareAnimalBodies(r.info, Math.Min(r.wanted, m.PooledAnimalCount(r.info) + SettledBodiesPerFrame), long.MaxValue);
-            return;
-        }
-        // only in the time the simulation left over in the last frame: right after a crowd woke, the frames are full
-        var stats = EngineLoop.Stats;
-        var busy = stats.Milliseconds(FrameStage.FixedSteps, 100, 1) + stats.Milliseconds(FrameStage.Update, 100, 1)
-            + stats.Milliseconds(FrameStage.LateUpdate, 100, 1);
-        var budget = Math.Min(BodyPrepareMsPerFrame, BodyPrepareBusyLimitMs - busy);
-        if (budget <= 0) return;
-        var deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(System.Diagnostics.Stopwatch.Frequency * budget / 1000);
+        // right after a crowd woke, the frames are full: nothing is built while the flight's wake still acts
+        if (flightWake.Pending > 0 || flightWake.ActedThisFrame) return;
         foreach (var r in bodyReserves.Values)
         {
             if (r.info == null || m.PooledAnimalCount(r.info) >= r.wanted) continue;
-            if (System.Diagnostics.Stopwatch.GetTimestamp() >= deadline) return;
-            m.PrepareAnimalBodies(r.info, r.wanted, deadline);
+            // a deadline already passed builds exactly one
+            m.PrepareAnimalBodies(r.info, r.wanted, 0);
+            return;
         }
     }
 
@@ -206,6 +209,7 @@ public sealed class AnimalTierManager : Behaviour
         playerTransform ??= animalsManager.Hunt?.HunterTransform;
         if ((playerPositionOverride ?? playerTransform?.position ?? animalsManager.HunterPosition) is not { } playerPos) return;
         HandleScopePromotion(playerPos);
+        flightWake.Drain(Time.time);
         if (Time.time < spawnReadyTime)
         {
             PrepareBodies();
@@ -224,6 +228,8 @@ public sealed class AnimalTierManager : Behaviour
     }
 
     /// <summary>One pass: every live animal moves at most one tier, then records near the hunter wake (24 on the opening wave, else 3).</summary>
+    // run once a second or less, it would stay unoptimised for minutes, at several times the cost, over every record
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void TierPass(Vector3 playerPos, bool openingWave)
     {
         var now = Time.time;
@@ -297,7 +303,8 @@ public sealed class AnimalTierManager : Behaviour
             }
         }
         UpdateDangerZones();
-        HandleFleeWake();
+        flightWake.Pass(FillActiveRecords(), now);
+        activeRecords.Clear();
         HandleReplenishment(playerPos);
         PlanBodyReserves();
     }
@@ -379,163 +386,6 @@ public sealed class AnimalTierManager : Behaviour
         var group = new AnimalGroup { groupGuid = groupId, groupOrigin = origin, groupRadius = radius };
         animalsManager!.animalGroups.Add(group);
         return group;
-    }
-
-    private void HandleFleeWake()
-    {
-        _fleeWakeTimer += 1;
-        if (_fleeWakeTimer < 2) return;
-        _fleeWakeTimer = 0;
-        // walked by index, the sleeping records looked up in a set and both asked only in the ground cells a runner's
-        // reach touches: on a crowded land a flight that wakes its neighbours, who flee and wake theirs, must not cost
-        // runners x records x links; links are only added during the pass, so the count at each step is the snapshot
-        // it was, and the cells hand back their indexes in list order, so each runner acts in the order a full walk would
-        var active = FillActiveRecords();
-        var runners = activeLinks.Count;
-        var cellsBuilt = false;
-        for (var r = 0; r < runners && r < activeLinks.Count; r++)
-        {
-            var runner = activeLinks[r];
-            if (!Live(runner.controller) || runner.controller.state != AnimalState.RunningAway) continue;
-            if (!cellsBuilt)
-            {
-                BucketRecords(active);
-                cellsBuilt = true;
-            }
-            BucketNewLinks();
-            var p = runner.controller.transform.position;
-            var others = activeLinks.Count;
-            foreach (var k in InReach(linkCells, looseLinks, p, others))
-            {
-                if (k >= activeLinks.Count) break;
-                var other = activeLinks[k];
-                if (other == runner || !Live(other.controller) || other.controller.state is AnimalState.RunningAway or AnimalState.Dead) continue;
-                var d = Vector3.Distance(other.controller.transform.position, p);
-                if (d <= 40)
-                {
-                    SetTier(other, 1);
-                    other.controller.GetScaredByLocalPlayer();
-                }
-                else if (d <= 80 && other.controller.hearingFear < AnimalAlertConfigProvider.GunshotScare)
-                {
-                    SetTier(other, 1);
-                    other.controller.hearingFear = AnimalAlertConfigProvider.GunshotScare;
-                }
-            }
-            BucketNewLinks();
-            foreach (var i in InReach(recordCells, looseRecords, p, dormantAnimals.Count))
-            {
-                if (i >= dormantAnimals.Count) break;
-                var da = dormantAnimals[i];
-                if (!da.alive || Vector3.Distance(da.position, p) > 40 || active.Contains(da) || ActivateDormant(da, 1) is not { } c) continue;
-                activeLinks.Add(new ActiveAnimalLink(da, c, 1));
-                active.Add(da);
-                c.AddExternalAlert(AnimalAlertConfigProvider.FleeWake, "flee_wake_dormant");
-                BucketNewLinks();
-            }
-        }
-        active.Clear();
-        ClearCells(linkCells, looseLinks);
-        ClearCells(recordCells, looseRecords);
-        bucketedLinks = 0;
-    }
-
-    // ---- the flight wake's ground cells
-
-    // as wide as the farthest a runner is heard, so all it reaches lies in its own cell and the eight round it
-    private const float WakeCellSize = 80;
-    private readonly Dictionary<long, List<int>> linkCells = new();
-    private readonly Dictionary<long, List<int>> recordCells = new();
-    // what has no cell (a position too far out or not a number) is asked by every runner
-    private readonly List<int> looseLinks = new();
-    private readonly List<int> looseRecords = new();
-    private readonly Stack<List<int>> spareCells = new();
-    private readonly List<int> nearby = new();
-    private int bucketedLinks;
-
-    private static bool CellOf(Vector3 p, out int x, out int z)
-    {
-        var fx = MathF.Floor(p.X / WakeCellSize);
-        var fz = MathF.Floor(p.Z / WakeCellSize);
-        x = z = 0;
-        if (!(MathF.Abs(fx) < 1e8f && MathF.Abs(fz) < 1e8f)) return false;
-        x = (int)fx;
-        z = (int)fz;
-        return true;
-    }
-
-    private static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
-
-    private void Bucket(Dictionary<long, List<int>> cells, List<int> loose, Vector3 p, int index)
-    {
-        if (!CellOf(p, out var x, out var z))
-        {
-            loose.Add(index);
-            return;
-        }
-        var key = CellKey(x, z);
-        if (!cells.TryGetValue(key, out var list))
-        {
-            list = spareCells.Count > 0 ? spareCells.Pop() : new List<int>();
-            cells[key] = list;
-        }
-        list.Add(index);
-    }
-
-    private void ClearCells(Dictionary<long, List<int>> cells, List<int> loose)
-    {
-        foreach (var list in cells.Values)
-        {
-            list.Clear();
-            spareCells.Push(list);
-        }
-        cells.Clear();
-        loose.Clear();
-    }
-
-    private void BucketRecords(HashSet<DormantAnimal> active)
-    {
-        for (var i = 0; i < dormantAnimals.Count; i++)
-        {
-            var da = dormantAnimals[i];
-            if (da.alive && !active.Contains(da)) Bucket(recordCells, looseRecords, da.position, i);
-        }
-    }
-
-    /// <summary>Puts the links added since the last call in their cells; when links went away, lays them all out again.</summary>
-    private void BucketNewLinks()
-    {
-        if (activeLinks.Count < bucketedLinks)
-        {
-            ClearCells(linkCells, looseLinks);
-            bucketedLinks = 0;
-        }
-        for (; bucketedLinks < activeLinks.Count; bucketedLinks++)
-        {
-            var c = activeLinks[bucketedLinks].controller;
-            // a link without a live body wakes nobody; it still keeps its place in the order
-            Bucket(linkCells, looseLinks, Live(c) ? c.transform.position : new Vector3(float.NaN), bucketedLinks);
-        }
-    }
-
-    /// <summary>
-    /// The indexes in p's cell and the eight round it, with those that have no cell, in ascending order; every index
-    /// below count when p itself has no cell.
-    /// </summary>
-    private List<int> InReach(Dictionary<long, List<int>> cells, List<int> loose, Vector3 p, int count)
-    {
-        nearby.Clear();
-        if (!CellOf(p, out var x, out var z))
-        {
-            for (var i = 0; i < count; i++) nearby.Add(i);
-            return nearby;
-        }
-        for (var dx = -1; dx <= 1; dx++)
-            for (var dz = -1; dz <= 1; dz++)
-                if (cells.TryGetValue(CellKey(x + dx, z + dz), out var list)) nearby.AddRange(list);
-        nearby.AddRange(loose);
-        nearby.Sort();
-        return nearby;
     }
 
     // the records of the live links, for a pass that asks of many records whether they are awake

@@ -1,13 +1,15 @@
-using Fernwick.Game.Hunt.Animals.Herds;
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Birds;
+using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
-
+using Fernwick.Game.Hunt.Animals.Herds;
+using Fernwick.Game.Hunt.Animals.Stealth;
+using Fernwick.Game.Hunt.Animals;
 namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>
@@ -16,12 +18,11 @@ namespace Fernwick.Game.Hunt.Population;
 /// a game: a second copy removes itself as it wakes. The manager asks the root it woke on for every service, so two
 /// managers of two players can share one process.
 /// </summary>
-public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegistry
+public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegistry
 {
     protected override bool OneLiveCopy => true;
 
     /// <summary>Scare tuning with its built-in defaults, used when remote tuning offers none.</summary>
-    private static readonly ScareTuning DefaultScareConfig = new();
 
     // ---- authored settings
     public AnimalResources? animalResources;
@@ -30,6 +31,8 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
     public float minSpawnInterval = 4, maxSpawnInterval = 9;
     public int maxAnimalsAtTimeSingleplayer = 8, maxAnimalsAtTimeMultiplayer = 10;
     public int poolSizePerAnimal = 2;
+    /// <summary>Milliseconds of a frame the spread making of the pools takes (a body at least).</summary>
+    public double poolMakingMsPerFrame = 2;
     public float maxSpawnSlope = 35;
     public float disappearDistanceThreshold = 320;
     public float disappearInvisibleTime = 8;
@@ -53,7 +56,6 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
     public float minAnimalRandomSoundDelay = 20, maxAnimalRandomSoundDelay = 60;
     public float minAnimalScaredSoundInterval = 4;
     public float minBirdSoundDelay = 15;
-    private float lastAnimalSoundPlayedTime, nextAnimalRandomSoundTime, nextBirdRandomSoundTime;
     /// <summary>Debug: logs every spawn; no behaviour depends on it.</summary>
     public bool enableLogging = true;
     public bool debugSpawnMapIconsForAnimals;
@@ -65,39 +67,22 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
     public float customMinFleeDistance, customMaxFleeDistance;
 
     // ---- run-time state
-    private Coroutine? spawningAnimalsCor, processAnimalsCor, spawningBirdsCor;
+    internal Coroutine? spawningAnimalsCor, processAnimalsCor, spawningBirdsCor;
     public bool poolSpawned;
     public bool pathfindingReady;
     public AnimalController? currentGuidedHuntAnimal;
     public bool playerSpawned;
     public bool receivedDataOnSpawnedAnimals { get => Ownership.receivedSnapshot; set => Ownership.receivedSnapshot = value; }
-    private readonly HashSet<AnimalGroup> processAnimalsGroupDedupSet = new();
     private IDisposable? eventsSubscription;
     private bool eventsSubscribed => eventsSubscription != null;
     public float nextStandnShootDynamicAnimalSpawnTime;
     public RuntimeAnimalsBelongingData runtimeAnimalsBelongingData { get => Ownership.belonging; set => Ownership.belonging = value; }
-    private readonly Dictionary<string, List<AnimalController>> animalsPool = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<IPopulationBird>> birdsPool = new(StringComparer.Ordinal);
-    public readonly List<AnimalController> allAnimals = new();
-    public readonly List<AnimalController> allAliveAnimals = new();
-    public readonly List<AnimalController> singleAliveAnimals = new();
-    public readonly List<AnimalController> allDeadAnimals = new();
-    public readonly List<AnimalController> animalsAroundPlayer = new();
-    public readonly List<AnimalGroup> animalGroups = new();
-    public readonly List<IPopulationBird> allBirds = new();
-    public readonly List<IPopulationBird> allAliveBirds = new();
-    public readonly List<IPopulationBird> allDeadBirds = new();
     public int activeSingleAnimalsQt, activeGroupsQt;
-    public int singleAnimalsAroundPlayer, groupsAroundPlayer;
     public AnimalInfo[] animalInfos = Array.Empty<AnimalInfo>();
     public AnimalInfo[] birdInfos = Array.Empty<AnimalInfo>();
     public float currentSpawnDistCoefficient = 1;
     private int managerLiveFrames;
-    private float biomeAnimalSizeMult = 1;
-    public event Action? OnStartedSpawningGuidedHuntAnimal, OnFinishedSpawningGuidedHuntAnimal;
-    private Transform? _animalsParent, _birdsParent;
-    private HashSet<int>? loggedRejectedNetworkSpawns;
-    private bool mapSeeded;
+    internal float biomeAnimalSizeMult = 1;
     public readonly List<int> tempAnimalBiasedList = new();
     public bool oneShotKills;
     public bool showExtraInfo, neverHideAnimalStatPanels;
@@ -106,14 +91,14 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
     public delegate void DelegateAnimalKill(AnimalKillInfo killInfo, bool byLocalPlayer);
 
     // the population's events live on the root: a fresh root has no listeners
-    private sealed class PopulationEvents
+    internal sealed class PopulationEvents
     {
         public GameChannel<DelegateAnimalKill> AnimalKilled { get; } = new("animal_killed");
         public GameChannel<Action<AnimalController>> AnimalSpawned { get; } = new("animal_spawned");
         public GameChannel<Action<AnimalController>> AnimalDespawned { get; } = new("animal_despawned");
     }
 
-    private static PopulationEvents Events => GameServices.Current.GetOrAdd<PopulationEvents>();
+    internal static PopulationEvents Events => GameServices.Current.GetOrAdd<PopulationEvents>();
 
     /// <summary>
     /// The kill as the hunt's modes and kill feed hear it: its record and whether the local player made it, for every
@@ -136,11 +121,11 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
         remove => Events.AnimalDespawned.Remove(value);
     }
 
-    private GameServices services => RootWokeOn;
+    internal GameServices services => RootWokeOn;
 
     public IPopulationHunt Hunt => services.Get<IPopulationHunt>();
     public IPopulationRoom Room => services.Get<IPopulationRoom>();
-    private IKillRewards Rewards => services.Get<IKillRewards>();
+    internal IKillRewards Rewards => services.Get<IKillRewards>();
 
     public bool IsMultitplayer => Room?.InRoom == true;
     public bool IsHost => Room is { InRoom: true, IsHost: true };
@@ -163,8 +148,6 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
     public bool DebugSpawnMapIconsForAnimals => debugSpawnMapIconsForAnimals;
     public float HardcoreModeAnimalsSensesMult => Resources.hardcoreModeAnimalsSensesMult;
 
-    public Transform AnimalsParent => _animalsParent != null && Alive(_animalsParent) ? _animalsParent : _animalsParent = new GameObject("ANIMALS").transform;
-    public Transform BirdsParent => _birdsParent != null && Alive(_birdsParent) ? _birdsParent : _birdsParent = new GameObject("BIRDS").transform;
 
     public static AnimalsManager Ensure() => EnsureLive(nameof(AnimalsManager));
 
@@ -219,33 +202,6 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
         if (!SpawnsNothing(Mode)) InitializeAnimalSpawning();
     }
 
-    /// <summary>The start value grows with the hunts played up to its cap; a career level of the first season keeps the start value.</summary>
-    public void ComputeSpawnDistCoefficient()
-    {
-        var r = Resources;
-        float c;
-        if (!IsCareerLevel || Season != 0)
-            c = MathF.Min(r.startSpawnDistCoefficient + r.spawnDistCoefficientIncrementPerGameSession * (Hunt?.SessionsPlayed ?? 0), r.maxspawnDistCoefficient);
-        else c = r.startSpawnDistCoefficient;
-        currentSpawnDistCoefficient = c;
-        if (IsCareerLevel && Hunt!.CareerOverride is { hasSpawnCoeffMult: true } o)
-        {
-            currentSpawnDistCoefficient = c * o.spawnCoeffMult;
-            SentryLogger.Info("CAREER_TUNING", "spawn_coeff_override_applied", SentryLogger.D("mult", o.spawnCoeffMult.ToString("F2", CultureInfo.InvariantCulture),
-                "final", currentSpawnDistCoefficient.ToString("F2", CultureInfo.InvariantCulture)));
-        }
-        else if (!IsCareerLevel) ApplyActiveDifficultySpawnSettings();
-        closeAnimalsDetectionRadius = MathF.Min(closeAnimalsDetectionRadius, disappearDistanceThreshold - 10);
-    }
-
-    /// <summary>An active hunt difficulty sets the coefficient between the catalogue's start and cap.</summary>
-    public void ApplyActiveDifficultySpawnSettings()
-    {
-        if (Hunt?.DifficultySpawnCoefficient is not { } k) return;
-        var r = Resources;
-        currentSpawnDistCoefficient = r.startSpawnDistCoefficient + (r.maxspawnDistCoefficient - r.startSpawnDistCoefficient) * Math.Clamp(k, 0, 1);
-    }
-
     public void InitializeAnimalSpawning()
     {
         if (!playerSpawned) return;
@@ -259,8 +215,7 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
         // each hunt's animals differ (the land's build left the shared sequence at the land's seed), but from the
         // run's own seeds rather than the wall clock, so a run started with a seed hunts the same animals each time
         GameRandom.InitState(GameRandom.FreshSeed());
-        nextAnimalRandomSoundTime = Time.time + GameRandom.Range(minAnimalRandomSoundDelay, maxAnimalRandomSoundDelay);
-        nextBirdRandomSoundTime = Time.time + minBirdSoundDelay;
+        calls.Restart(Time.time);
         StopRoutine(ref spawningAnimalsCor);
         StopRoutine(ref spawningBirdsCor);
         // the stand, the tutorial and the duck hunt start with one-shot kills set
@@ -298,7 +253,7 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
         if (IsCareerLevel && Resources.GetAnimalInfo(Hunt!.CareerGoal.TargetGuid) is { isBird: true } duck) StartCoroutine(SpawnInitialDucksCor(duck));
     }
 
-    private void StopRoutine(ref Coroutine? co)
+    internal void StopRoutine(ref Coroutine? co)
     {
         if (co != null) StopCoroutine(co);
         co = null;
@@ -328,162 +283,6 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
         ApplyCareerGroundSpawnAllowlist();
     }
 
-    // ---- pools
-
-    public AnimalController InstantiateNewAnimal(AnimalInfo info)
-    {
-        var a = AnimalFactory.Build(info, AnimalsParent);
-        // a body signs in when it is first enabled; it is listed once all the same
-        if (!allAnimals.Contains(a)) allAnimals.Add(a);
-        RaiseAnimalSpawned(a);
-        return a;
-    }
-
-    public IPopulationBird? InstantiateNewBird(AnimalInfo info)
-    {
-        var b = services.Get<IBirdFactory>().Create(info, BirdsParent);
-        if (b != null) allBirds.Add(b);
-        return b;
-    }
-
-    /// <summary>The pools' making while it is spread over frames (see <see cref="SpawnPoolSteps"/>), until it ends.</summary>
-    private System.Collections.IEnumerator? poolMaking;
-    private int poolMadeOnFrame = -1;
-
-    /// <summary>Milliseconds of a frame the spread making of the pools takes (a body at least).</summary>
-    public double poolMakingMsPerFrame = 2;
-
-    private const int SettledPoolBodiesPerFrame = 8;
-
-    public void SpawnPool()
-    {
-        if (poolSpawned) return;
-        var making = poolMaking ??= MakePool();
-        while (making.MoveNext()) { }
-    }
-
-    /// <summary>
-    /// <see cref="SpawnPool"/> spread over frames, a few bodies a frame: the free hunt's start, so the hunter's arrival
-    /// does not build every body in one frame. Any number of routines may wait on it (it is made once, one share a
-    /// frame); a blocking <see cref="SpawnPool"/> meanwhile finishes it at once.
-    /// </summary>
-    public System.Collections.IEnumerator SpawnPoolSteps()
-    {
-        while (!poolSpawned)
-        {
-            if (poolMadeOnFrame != Time.frameCount)
-            {
-                poolMadeOnFrame = Time.frameCount;
-                var making = poolMaking ??= MakePool();
-                if (Workers.Settles)
-                {
-                    // a run that settles its workers makes a set number a frame, so a busy machine makes the same
-                    // bodies on the same frames and the hunt draws the same animals
-                    for (var n = 0; n < SettledPoolBodiesPerFrame && making.MoveNext(); n++) { }
-                }
-                else
-                {
-                    var deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(poolMakingMsPerFrame * System.Diagnostics.Stopwatch.Frequency / 1000);
-                    while (making.MoveNext() && System.Diagnostics.Stopwatch.GetTimestamp() < deadline) { }
-                }
-            }
-            if (!poolSpawned) yield return null;
-        }
-    }
-
-    /// <summary>The pools, a body a step; the pools count as made once the last is in.</summary>
-    private System.Collections.IEnumerator MakePool()
-    {
-        if (animalInfos.Length == 0) CacheAnimalInfos();
-        foreach (var info in animalInfos)
-        {
-            var list = new List<AnimalController>();
-            for (var i = 0; i < poolSizePerAnimal; i++)
-            {
-                var a = InstantiateNewAnimal(info);
-                a.gameObject.name = info.animalName + i.ToString(CultureInfo.InvariantCulture);
-                a.gameObject.SetActive(false);
-                list.Add(a);
-                yield return null;
-            }
-            animalsPool[info.animalGuid] = list;
-        }
-        if (Mode is not (GameplayMode.HeliHunt or GameplayMode.GuidedHunt))
-            foreach (var info in birdInfos)
-            {
-                var list = new List<IPopulationBird>();
-                for (var i = 0; i < poolSizePerBird; i++)
-                {
-                    if (InstantiateNewBird(info) is not { } b) break;
-                    b.Name = info.animalName + i.ToString(CultureInfo.InvariantCulture);
-                    b.Deactivate();
-                    list.Add(b);
-                    yield return null;
-                }
-                birdsPool[info.animalGuid] = list;
-            }
-        poolSpawned = true;
-        poolMaking = null;
-    }
-
-    /// <summary>Bodies taken from the pools and not yet back: a body that switches itself off returns to its pool only from here.</summary>
-    private readonly HashSet<AnimalController> handedOut = new();
-
-    public AnimalController? GetFreeAnimalFromPool(AnimalInfo info)
-    {
-        if (!poolSpawned || !animalsPool.TryGetValue(info.animalGuid, out var list)) return null;
-        AnimalController a;
-        if (list.Count == 0) a = InstantiateNewAnimal(info);
-        else
-        {
-            a = list[0];
-            list.RemoveAt(0);
-        }
-        handedOut.Add(a);
-        return a;
-    }
-
-    /// <summary>Bodies of the species waiting in its pool (0 before the pools are made or for a species without one).</summary>
-    public int PooledAnimalCount(AnimalInfo info) => animalsPool.TryGetValue(info.animalGuid, out var list) ? list.Count : 0;
-
-    /// <summary>
-    /// Builds bodies into the species' pool, ready and switched off as the pool's first ones are, until it holds want
-    /// of them or the clock passes the deadline (one at least when short): a wake that takes many bodies at once then
-    /// finds them built instead of building each in its own frame. Nothing before the pools are made. Returns how many
-    /// were built.
-    /// </summary>
-    public int PrepareAnimalBodies(AnimalInfo info, int want, long deadlineTimestamp)
-    {
-        if (!poolSpawned || !animalsPool.TryGetValue(info.animalGuid, out var list)) return 0;
-        var built = 0;
-        while (list.Count < want && (built == 0 || System.Diagnostics.Stopwatch.GetTimestamp() < deadlineTimestamp))
-        {
-            var a = InstantiateNewAnimal(info);
-            a.gameObject.name = info.animalName + list.Count.ToString(CultureInfo.InvariantCulture);
-            a.gameObject.SetActive(false);
-            list.Add(a);
-            built++;
-        }
-        return built;
-    }
-
-    public AnimalController? GetFreeAnimalFromPoolPublic(AnimalInfo info)
-    {
-        if (!poolSpawned) SpawnPool();
-        var a = GetFreeAnimalFromPool(info);
-        if (a == null) SentryLogger.Error("ANIMALS", "pool_exhausted");
-        return a;
-    }
-
-    public IPopulationBird? GetFreeBirdFromPool(AnimalInfo info)
-    {
-        if (!poolSpawned || !birdsPool.TryGetValue(info.animalGuid, out var list)) return null;
-        if (list.Count == 0) return InstantiateNewBird(info);
-        var b = list[0];
-        list.RemoveAt(0);
-        return b;
-    }
-
     public static void RaiseAnimalSpawned(AnimalController? a)
     {
         if (a != null) Events.AnimalSpawned.Raise?.Invoke(a);
@@ -499,47 +298,6 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
         if (string.IsNullOrEmpty(animalGuid)) return;
         foreach (var a in allAliveAnimals)
             if (Alive(a) && a.info?.animalGuid == animalGuid) AnimalTuningConfig.TryGet(a.info)?.ApplyTo(a);
-    }
-
-    // ---- the register the bodies see
-
-    public void Register(AnimalController a)
-    {
-        if (!allAnimals.Contains(a)) allAnimals.Add(a);
-        RefreshAlive(a);
-    }
-
-    public void Unregister(AnimalController a)
-    {
-        allAnimals.Remove(a);
-        allAliveAnimals.Remove(a);
-        singleAliveAnimals.Remove(a);
-        allDeadAnimals.Remove(a);
-        animalsAroundPlayer.Remove(a);
-    }
-
-    /// <summary>Keeps the lists right between frames, so a kill or a spawn shows before the next rebuild.</summary>
-    public void RefreshAlive(AnimalController a)
-    {
-        // a faded body switches itself off: it goes back to its species' pool
-        if (!a.IsDestroyed && !a.gameObject.activeSelf && handedOut.Remove(a) && a.info != null && animalsPool.TryGetValue(a.info.animalGuid, out var pool)
-            && !pool.Contains(a))
-        {
-            if (FindAnimalGroupByGuid(a.groupGuid) is { } g) g.members.Remove(a);
-            a.groupGuid = -1;
-            pool.Add(a);
-        }
-        var active = !a.IsDestroyed && a.gameObject.activeInHierarchy && !a.disappearing;
-        var alive = active && !a.IsDead;
-        Place(allAliveAnimals, a, alive);
-        Place(singleAliveAnimals, a, alive && a.groupGuid < 0);
-        Place(allDeadAnimals, a, active && a.IsDead);
-    }
-
-    private static void Place(List<AnimalController> list, AnimalController a, bool member)
-    {
-        if (member && !list.Contains(a)) list.Add(a);
-        else if (!member) list.Remove(a);
     }
 
     /// <summary>The living animal with that guid (0 is never an animal), or none.</summary>
@@ -558,4 +316,268 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
             if (Alive(a) && a.MyGuid == guid) return a;
         return null;
     }
+
+
+    public override void Update()
+    {
+        managerLiveFrames++;
+        lists.RebuildLists();
+        TickPendingGunshots();
+        TickStartles();
+        if (!playerSpawned || !pathfindingReady) return;
+        if (Mode != GameplayMode.FTUE) HandleAnimalsCallingSounds();
+        if (Mode == GameplayMode.GuidedHunt) guidedHunt.WatchGuidedHuntTarget();
+        if (customHearingSkillSet || customSightSkillSet || customFleeDistanceSet)
+            foreach (var a in allAnimals)
+            {
+                if (!Alive(a)) continue;
+                if (customHearingSkillSet) a.hearingSkill = customHearingSkill;
+                if (customSightSkillSet) a.sightSkill = customSightSkill;
+                if (customFleeDistanceSet)
+                {
+                    a.minFleeDist = customMinFleeDistance;
+                    a.maxFleeDist = customMaxFleeDistance;
+                }
+            }
+        activeSingleAnimalsQt = singleAliveAnimals.Count;
+        activeGroupsQt = animalGroups.Count;
+    }
+
+
+    public void LogToConsole(string msg, bool urgent) { }
+
+
+
+    // ---- the special modes
+
+    private MissionResources? ownMissionResources, defaultMissionResources;
+
+    /// <summary>The special modes' authored settings: this manager's own when given one, else the game's, else the defaults.</summary>
+    public MissionResources missionResources
+    {
+        get => ownMissionResources ?? services.Find<MissionResources>() ?? (defaultMissionResources ??= new MissionResources());
+        set => ownMissionResources = value;
+    }
+
+
+    // ---- the parts, each with its own state; the names below them forward to them
+
+    internal readonly AnimalPools pools;
+    internal readonly PopulationLists lists;
+    internal readonly ShotScares shotScares;
+    internal readonly MapSeeding mapSeeding;
+    internal readonly AroundHunter around;
+    internal readonly AnimalCalls calls;
+    internal readonly AnimalSpawner spawner;
+    internal readonly AnimalRoomSync roomSync;
+    internal readonly KillBooking killBooking;
+    internal readonly SpecialModeSpawns specialModes;
+    internal readonly GuidedHuntTarget guidedHunt;
+    internal readonly DuckHuntWaves duckHunt;
+    internal readonly HordeRing horde;
+    internal readonly PopulationDeveloperTools developer;
+
+    public event Action? OnStartedSpawningGuidedHuntAnimal
+    {
+        add => guidedHunt.OnStartedSpawningGuidedHuntAnimal += value;
+        remove => guidedHunt.OnStartedSpawningGuidedHuntAnimal -= value;
+    }
+
+    public event Action? OnFinishedSpawningGuidedHuntAnimal
+    {
+        add => guidedHunt.OnFinishedSpawningGuidedHuntAnimal += value;
+        remove => guidedHunt.OnFinishedSpawningGuidedHuntAnimal -= value;
+    }
+
+    public AnimalsManager()
+    {
+        pools = new AnimalPools(this);
+        lists = new PopulationLists(this);
+        shotScares = new ShotScares(this);
+        mapSeeding = new MapSeeding(this);
+        around = new AroundHunter(this);
+        calls = new AnimalCalls(this);
+        spawner = new AnimalSpawner(this);
+        roomSync = new AnimalRoomSync(this);
+        killBooking = new KillBooking(this);
+        specialModes = new SpecialModeSpawns(this);
+        guidedHunt = new GuidedHuntTarget(this);
+        duckHunt = new DuckHuntWaves(this);
+        horde = new HordeRing(this);
+        developer = new PopulationDeveloperTools(this);
+    }
+
+    public void HandleAnimalsCallingSounds() => calls.HandleAnimalsCallingSounds();
+    public void ForceAnimalMakeNoise(int animalGuid) => calls.ForceAnimalMakeNoise(animalGuid);
+    public void ForceBirdMakeNoise(int birdGuid) => calls.ForceBirdMakeNoise(birdGuid);
+    public void AnimalGotHalfScared(AnimalController animal) => calls.AnimalGotHalfScared(animal);
+    public List<AnimalController> animalsAroundPlayer => around.animalsAroundPlayer;
+    public int singleAnimalsAroundPlayer { get => around.singleAnimalsAroundPlayer; set => around.singleAnimalsAroundPlayer = value; }
+    public int groupsAroundPlayer { get => around.groupsAroundPlayer; set => around.groupsAroundPlayer = value; }
+    public long sensesRefreshCount { get => around.sensesRefreshCount; set => around.sensesRefreshCount = value; }
+    public IEnumerator ProcessAnimals() => around.ProcessAnimals();
+    public void RevealAllCloseAnimals() => around.RevealAllCloseAnimals();
+    public Transform AnimalsParent => pools.AnimalsParent;
+    public Transform BirdsParent => pools.BirdsParent;
+    public AnimalController InstantiateNewAnimal(AnimalInfo info) => pools.InstantiateNewAnimal(info);
+    public IPopulationBird? InstantiateNewBird(AnimalInfo info) => pools.InstantiateNewBird(info);
+    public void SpawnPool() => pools.SpawnPool();
+    public System.Collections.IEnumerator SpawnPoolSteps() => pools.SpawnPoolSteps();
+    public AnimalController? GetFreeAnimalFromPool(AnimalInfo info) => pools.GetFreeAnimalFromPool(info);
+    public int PooledAnimalCount(AnimalInfo info) => pools.PooledAnimalCount(info);
+    public int PrepareAnimalBodies(AnimalInfo info, int want, long deadlineTimestamp) => pools.PrepareAnimalBodies(info, want, deadlineTimestamp);
+    public AnimalController? GetFreeAnimalFromPoolPublic(AnimalInfo info) => pools.GetFreeAnimalFromPoolPublic(info);
+    public IPopulationBird? GetFreeBirdFromPool(AnimalInfo info) => pools.GetFreeBirdFromPool(info);
+    public void ReturnAnimalToPool(AnimalController animal) => pools.ReturnAnimalToPool(animal);
+    public void ReturnBirdToPool(IPopulationBird bird) => pools.ReturnBirdToPool(bird);
+    public AnimalGuids Guids => spawner.Guids;
+    public int NewGuid(int min = 0, int max = 100000) => spawner.NewGuid(min, max);
+    public AnimalController? SpawnAnimalFromRequest(AnimalSpawnRequest? spawnRequest, AnimalGroup? group, bool isGuidedHuntTarget) => spawner.SpawnAnimalFromRequest(spawnRequest, group, isGuidedHuntTarget);
+    public AnimalGroup? SpawnAnimalGroupFromRequest(AnimalGroupSpawnRequest? request) => spawner.SpawnAnimalGroupFromRequest(request);
+    public IPopulationBird? SpawnBirdFromRequest(BirdSpawnRequest? spawnRequest) => spawner.SpawnBirdFromRequest(spawnRequest);
+    public string? ResolveActiveVariantId() => spawner.ResolveActiveVariantId();
+    public static string? ResolveActiveVariantIdPublic() => AnimalSpawner.ResolveActiveVariantIdPublic();
+    public void ApplyVariantScaling(AnimalSpawnRequest spawnRequest, AnimalInfo info) => spawner.ApplyVariantScaling(spawnRequest, info);
+    public void ApplyVariantScalingToSpawn(AnimalInfo? info, ref AnimalCustomConfig config, ref float health, ref float variantHealthMult, ref float variantBodyMortMult, ref float variantFleeMult, ref float variantBleedResistMult, ref float variantRewardMult) => spawner.ApplyVariantScalingToSpawn(info, ref config, ref health, ref variantHealthMult, ref variantBodyMortMult, ref variantFleeMult, ref variantBleedResistMult, ref variantRewardMult);
+    public float GetRandomSpawnInterval() => spawner.GetRandomSpawnInterval();
+    public IEnumerator SpawnAnimalsLoop_FreeHunt() => spawner.SpawnAnimalsLoop_FreeHunt();
+    /// <summary>What the free-hunt loop starts this time: a herd, a single animal or nothing.</summary>
+    public enum SpawnDecision { None, Single, Herd }
+    public SpawnDecision DecideFreeHuntSpawn() => spawner.DecideFreeHuntSpawn();
+    public AnimalSpawnRequest NewAnimalRequest(AnimalInfo info, Vector3 position, float sensesFactor = 1, int? forceLevel = null) => spawner.NewAnimalRequest(info, position, sensesFactor, forceLevel);
+    public AnimalCustomConfig GenerateConfig(AnimalInfo info, float sizeMult, float senseMult, int forceLevel) => spawner.GenerateConfig(info, sizeMult, senseMult, forceLevel);
+    public IEnumerator AttemptSpawnSingleAnimalCor(AnimalInfo? info, AnimalRange? animalRange, bool guidedHuntTarget) => spawner.AttemptSpawnSingleAnimalCor(info, animalRange, guidedHuntTarget);
+    public static int DrawGroupSize(int min, int max) => AnimalSpawner.DrawGroupSize(min, max);
+    public IEnumerator AttemptSpawnAnimalGroupCor(AnimalInfo? info, int minGroupCount, int maxGroupCount) => spawner.AttemptSpawnAnimalGroupCor(info, minGroupCount, maxGroupCount);
+    public IEnumerator SpawnGuaranteedNearbyAnimalsCor(AnimalInfo info, int count) => spawner.SpawnGuaranteedNearbyAnimalsCor(info, count);
+    public bool ShouldBiasFreeHuntSpawns() => spawner.ShouldBiasFreeHuntSpawns();
+    public AnimalInfo? PickSpawnAnimal(AnimalInfo[]? array) => spawner.PickSpawnAnimal(array);
+    public AnimalInfo? GetBiasedRandomAnimal(AnimalInfo[]? array) => spawner.GetBiasedRandomAnimal(array);
+    public int FreeHuntForceLevel(AnimalInfo? info) => spawner.FreeHuntForceLevel(info);
+    public int ResolveSpawnForceLevel(AnimalInfo? info) => spawner.ResolveSpawnForceLevel(info);
+    public IEnumerator SpawnBirdsLoop() => spawner.SpawnBirdsLoop();
+    public AnimalOwnershipSync Ownership => roomSync.Ownership;
+    public bool ReportsAnimalsOnMyEndItself => roomSync.ReportsAnimalsOnMyEndItself;
+    public SpawnedAnimalsData GetAllSpawnedAnimalsData() => roomSync.GetAllSpawnedAnimalsData();
+    public void SpawnAllAnimalsFromData(SpawnedAnimalsData? data) => roomSync.SpawnAllAnimalsFromData(data);
+    public IEnumerator SendEventsAboutAnimalsOnMyEnd() => roomSync.SendEventsAboutAnimalsOnMyEnd();
+    public bool SendOnMyEndNow() => roomSync.SendOnMyEndNow();
+    public void ReceiveSnapshot(int senderActor, string json) => roomSync.ReceiveSnapshot(senderActor, json);
+    public void ReceiveAnimalSpawn(int senderActor, string json) => roomSync.ReceiveAnimalSpawn(senderActor, json);
+    public void ReceiveAnimalGroupSpawn(int senderActor, string json) => roomSync.ReceiveAnimalGroupSpawn(senderActor, json);
+    public void ReceiveBirdSpawn(int senderActor, string json) => roomSync.ReceiveBirdSpawn(senderActor, json);
+    public void ReceiveAnimalKillInfo(int senderActor, string json) => roomSync.ReceiveAnimalKillInfo(senderActor, json);
+    public void ReceiveAnimalKilledByVehicle(int senderActor, string json) => roomSync.ReceiveAnimalKilledByVehicle(senderActor, json);
+    public void ReceiveAnimalDisappear(int senderActor, int animalGuid) => roomSync.ReceiveAnimalDisappear(senderActor, animalGuid);
+    public void ReceiveCorrectingAnimalHide(int senderActor, int animalGuid) => roomSync.ReceiveCorrectingAnimalHide(senderActor, animalGuid);
+    public void ReceiveCorrectingAnimalSpawn(int senderActor, string json) => roomSync.ReceiveCorrectingAnimalSpawn(senderActor, json);
+    public void GetEventAboutAnimalsFromOtherPlayer(int senderActor, string jsonString) => roomSync.GetEventAboutAnimalsFromOtherPlayer(senderActor, jsonString);
+    public IEnumerator ProcessReceivedEventAboutAnimalsFromOtherPlayer(int senderActor, string jsonString) => roomSync.ProcessReceivedEventAboutAnimalsFromOtherPlayer(senderActor, jsonString);
+    public void SpawnGroupFromCorrectingNetworkEvent(AnimalSpawnRequest spawnRequest) => roomSync.SpawnGroupFromCorrectingNetworkEvent(spawnRequest);
+    public void RejectNetworkSpawnOnce(AnimalSpawnRequest? spawnRequest, string reason) => roomSync.RejectNetworkSpawnOnce(spawnRequest, reason);
+    public void ScareGroupFromNetwork(GroupScareNetworkEventData scareData, int senderActor = int.MinValue) => roomSync.ScareGroupFromNetwork(scareData, senderActor);
+    public void ReceiveGroupScare(int senderActor, string json) => roomSync.ReceiveGroupScare(senderActor, json);
+    public void ScareGroupLocally(AnimalGroup group) => roomSync.ScareGroupLocally(group);
+    public KillLedger kills => killBooking.kills;
+    public List<AnimalKillInfo> confirmedKills => killBooking.confirmedKills;
+    public static bool IsLocalKillAlreadyRegistered(AnimalController? animal) => KillBooking.IsLocalKillAlreadyRegistered(animal);
+    public static void MarkLocalKillRegistered(AnimalController? animal) => KillBooking.MarkLocalKillRegistered(animal);
+    public void AnimalKilled(AnimalKillInfo killInfo, bool byLocalPlayer) => killBooking.AnimalKilled(killInfo, byLocalPlayer);
+    public AnimalController? FindAnyActive(int guid) => killBooking.FindAnyActive(guid);
+    public void HandleZombieKill(AnimalController? animal, IPopulationBird? bird, AnimalKillInfo killInfo, bool byLocalPlayer) => killBooking.HandleZombieKill(animal, bird, killInfo, byLocalPlayer);
+    public AnimalGroup? CurrentHeliHuntAnimalGroup => specialModes.CurrentHeliHuntAnimalGroup;
+    public IEnumerator SpawnAnimalsLoop_HeliHunt() => specialModes.SpawnAnimalsLoop_HeliHunt();
+    public StandnShootStand? StandnShootInfo => specialModes.StandnShootInfo;
+    public IEnumerator SpawnAnimalsLoop_StandnShoot() => specialModes.SpawnAnimalsLoop_StandnShoot();
+    public void StandnShootStep(StandnShootStand levelInfo, List<AnimalController> aliveStaticAnimals) => specialModes.StandnShootStep(levelInfo, aliveStaticAnimals);
+    public AnimalController? SpawnAnimalForStandnShoot(AnimalSpawnRequest spawnRequest, StandnShootAnimalPath? path = null, bool standing = true) => specialModes.SpawnAnimalForStandnShoot(spawnRequest, path, standing);
+    public AnimalController? SpawnAnimalForFTUE(AnimalInfo? info, AnimalCustomConfig customConfig, float speedMult, Vector3 pos, float angle) => specialModes.SpawnAnimalForFTUE(info, customConfig, speedMult, pos, angle);
+    public GameObject? GuidedHuntAreaMarker => guidedHunt.GuidedHuntAreaMarker;
+    public IEnumerator SpawnGuidedHuntAnimal(GuidedHuntTask huntTask) => guidedHunt.SpawnGuidedHuntAnimal(huntTask);
+    public void SpawnGuidedHuntTargetMapArea(GuidedHuntTask task) => guidedHunt.SpawnGuidedHuntTargetMapArea(task);
+    public void OnGuidedHuntTargetAnimalWasScared(AnimalController animal) => guidedHunt.OnGuidedHuntTargetAnimalWasScared(animal);
+    public void OnGuidedHuntTargetAnimalStoppedRunningAway(AnimalController animal) => guidedHunt.OnGuidedHuntTargetAnimalStoppedRunningAway(animal);
+    public void DestroyHuntTaskArea() => guidedHunt.DestroyHuntTaskArea();
+    public bool TryPlacingGuidedHuntZone() => guidedHunt.TryPlacingGuidedHuntZone();
+    public bool IsCareerDuckLevel => guidedHunt.IsCareerDuckLevel;
+    public static int CareerGoalHeadcount(int goalAmount) => GuidedHuntTarget.CareerGoalHeadcount(goalAmount);
+    public IEnumerator SpawnInitialDucksCor(AnimalInfo duckInfo) => guidedHunt.SpawnInitialDucksCor(duckInfo);
+    public AnimalInfo? FindDuckInfo() => duckHunt.FindDuckInfo();
+    public IEnumerator SpawnBirdsLoop_DuckHunt() => duckHunt.SpawnBirdsLoop_DuckHunt();
+    public void SpawnDuckHuntEncounterWave(AnimalInfo duckInfo) => duckHunt.SpawnDuckHuntEncounterWave(duckInfo);
+    public IEnumerator SpawnDuckHuntEncounterWaveCor(AnimalInfo duckInfo) => duckHunt.SpawnDuckHuntEncounterWaveCor(duckInfo);
+    public DuckHuntEncounterBeat CurrentDuckHuntBeat() => duckHunt.CurrentDuckHuntBeat();
+    public int CountAliveBirds() => duckHunt.CountAliveBirds();
+    public int CountAliveDuckKind(DuckHuntBirdKind kind) => duckHunt.CountAliveDuckKind(kind);
+    public static float ResolveActiveWeaponDamageRangeMeters() => DuckHuntWaves.ResolveActiveWeaponDamageRangeMeters();
+    public int DuckHuntLineYards(DuckHuntBirdProfile profile) => duckHunt.DuckHuntLineYards(profile);
+    public IPopulationBird? SpawnDuckHuntBird(AnimalInfo duckInfo, DuckHuntBirdKind kind, bool fromLeft, int? guid = null) => duckHunt.SpawnDuckHuntBird(duckInfo, kind, fromLeft, guid);
+    public void StopDuckHuntRound() => duckHunt.StopDuckHuntRound();
+    public bool TryFindZombieSpawnPos(Vector3 hunterPos, float ringMin, float ringMax, ref Vector3 pos) => horde.TryFindZombieSpawnPos(hunterPos, ringMin, ringMax, ref pos);
+    public AnimalController? SpawnZombie(AnimalInfo? info, Vector3 hunterPos, float ringMin, float ringMax, float healthMult, float speedMult, float smellRange = 12, float detectionSeconds = 3, float awarenessDecayPerSecond = 15, float alertSeconds = 0.5f, float rushSpeedMult = 1) => horde.SpawnZombie(info, hunterPos, ringMin, ringMax, healthMult, speedMult, smellRange, detectionSeconds, awarenessDecayPerSecond, alertSeconds, rushSpeedMult);
+    public void DespawnAllZombies() => horde.DespawnAllZombies();
+    public AnimalController? SpawnAnimalDebug(string infoGuid, Vector3 pos, bool freeze, int forceLevel) => developer.SpawnAnimalDebug(infoGuid, pos, freeze, forceLevel);
+    public void SpawnBearsTest() => developer.SpawnBearsTest();
+    public void SpawnBisonsTest() => developer.SpawnBisonsTest();
+    public void SpawnBoarsTest() => developer.SpawnBoarsTest();
+    public void SpawnCougarsTest() => developer.SpawnCougarsTest();
+    public void SpawnRaccoonsTest() => developer.SpawnRaccoonsTest();
+    public void SpawnWhiteTailDeersTest() => developer.SpawnWhiteTailDeersTest();
+    public void SpawnMuleDeersTest() => developer.SpawnMuleDeersTest();
+    public void SpawnMooseTest() => developer.SpawnMooseTest();
+    public void SpawnBighornSheepTest() => developer.SpawnBighornSheepTest();
+    public void SpawnElksTest() => developer.SpawnElksTest();
+    public void SpawnFoxesTest() => developer.SpawnFoxesTest();
+    public void SpawnRinosTest() => developer.SpawnRinosTest();
+    public void SpawnWolvesTest() => developer.SpawnWolvesTest();
+    public void SpawnRandomTest() => developer.SpawnRandomTest();
+    public void SpawnAnimalAnywhere_Test(AnimalInfo info) => developer.SpawnAnimalAnywhere_Test(info);
+    public AnimalInfo? TestSpawnRandomAnimalGroup() => developer.TestSpawnRandomAnimalGroup();
+    public void RemoveAllAnimalsTest() => developer.RemoveAllAnimalsTest();
+    public void HideAllAnimalsLocally_JustForTests() => developer.HideAllAnimalsLocally_JustForTests();
+    public void MarkAllAnimals() => developer.MarkAllAnimals();
+    public void UnmarkAllAnimals() => developer.UnmarkAllAnimals();
+    public void TestAnimalSound() => developer.TestAnimalSound();
+    public SpawnedAnimalsData TryGetSpawnedData() => developer.TryGetSpawnedData();
+    public static (string Label, Action<AnimalsManager> Run)[] DeveloperMenu => PopulationDeveloperTools.DeveloperMenu;
+    public void ToggleOneShotKills(bool on) => developer.ToggleOneShotKills(on);
+    public void ToggleShowExtraInfo(bool on) => developer.ToggleShowExtraInfo(on);
+    public void ToggleNeverHideStatsPanels(bool on) => developer.ToggleNeverHideStatsPanels(on);
+    public List<AnimalController> allAnimals => lists.allAnimals;
+    public List<AnimalController> allAliveAnimals => lists.allAliveAnimals;
+    public List<AnimalController> singleAliveAnimals => lists.singleAliveAnimals;
+    public List<AnimalController> allDeadAnimals => lists.allDeadAnimals;
+    public List<AnimalGroup> animalGroups => lists.animalGroups;
+    public List<IPopulationBird> allBirds => lists.allBirds;
+    public List<IPopulationBird> allAliveBirds => lists.allAliveBirds;
+    public List<IPopulationBird> allDeadBirds => lists.allDeadBirds;
+    public void Register(AnimalController a) => lists.Register(a);
+    public void Unregister(AnimalController a) => lists.Unregister(a);
+    public void RefreshAlive(AnimalController a) => lists.RefreshAlive(a);
+    public AnimalController? FindAnimalByGuid(int animalGuid, bool allowDead) => lists.FindAnimalByGuid(animalGuid, allowDead);
+    public IPopulationBird? FindBirdByGuid(int birdGuid, bool allowDead) => lists.FindBirdByGuid(birdGuid, allowDead);
+    public AnimalGroup? FindAnimalGroupByGuid(int guid) => lists.FindAnimalGroupByGuid(guid);
+    public void RemoveEmptyAnimalGroups() => lists.RemoveEmptyAnimalGroups();
+    public void HideAllAnimals() => lists.HideAllAnimals();
+    public void ApplyVisibilityByOtherPlayerForAnimals(List<int> animalsHeCanSee) => lists.ApplyVisibilityByOtherPlayerForAnimals(animalsHeCanSee);
+    public GunshotScares Scares => shotScares.Scares;
+    public ScareRadii ComputeScareRadii(float weaponLoudness, bool fromGunshot) => shotScares.ComputeScareRadii(weaponLoudness, fromGunshot);
+    public static (float scare, float alert) ComputeScareRadii(bool fromGunshot, float weaponLoudness) => ShotScares.ComputeScareRadii(fromGunshot, weaponLoudness);
+    public void OnLocalPlayerGunshot(Vector3 origin, float weaponLoudness) => shotScares.OnLocalPlayerGunshot(origin, weaponLoudness);
+    public void OnLocalPlayerGunshot(Vector3 reportOrigin, Vector3 rayOrigin, Vector3 rayDirection, float rayLengthMeters, float muzzleSpeedMps, float weaponLoudness) => shotScares.OnLocalPlayerGunshot(reportOrigin, rayOrigin, rayDirection, rayLengthMeters, muzzleSpeedMps, weaponLoudness);
+    public void ScareHeliHuntAnimalsNear(Vector3 origin, float weaponLoudness) => shotScares.ScareHeliHuntAnimalsNear(origin, weaponLoudness);
+    public void OnLocalPlayerBulletImpact(Vector3 origin, float weaponLoudness) => shotScares.OnLocalPlayerBulletImpact(origin, weaponLoudness);
+    public void ScareAliveAnimalsNear(Vector3 origin, ScareRadii radii, bool fromGunshot) => shotScares.ScareAliveAnimalsNear(origin, radii, fromGunshot);
+    public void TickPendingGunshots() => shotScares.TickPendingGunshots();
+    public void ApplyBulletCrack(AnimalController? animal) => shotScares.ApplyBulletCrack(animal);
+    public void ApplyMuzzleReport(AnimalController? animal, float dist, PendingGunshot shot) => shotScares.ApplyMuzzleReport(animal, dist, shot);
+    public void ScheduleStartle(AnimalController? animal, AnimalStartleKind kind, float fearAdd) => shotScares.ScheduleStartle(animal, kind, fearAdd);
+    public void TickStartles() => shotScares.TickStartles();
+    public int PendingGunshotCount => shotScares.PendingGunshotCount;
+    public AnimalTierManager? TierManager => mapSeeding.TierManager;
+    public void InitializeMapSeeding() => mapSeeding.InitializeMapSeeding();
+    public void ApplyCareerGroundSpawnAllowlist() => mapSeeding.ApplyCareerGroundSpawnAllowlist();
+    public bool TryResolveRecommendedCaliber(out Weapons.AmmoCaliber caliber) => mapSeeding.TryResolveRecommendedCaliber(out caliber);
+    public void ComputeSpawnDistCoefficient() => spawner.ComputeSpawnDistCoefficient();
+    public void ApplyActiveDifficultySpawnSettings() => spawner.ApplyActiveDifficultySpawnSettings();
 }

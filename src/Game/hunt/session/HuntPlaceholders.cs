@@ -89,14 +89,34 @@ public sealed class HuntPlaceholders : Behaviour
         SentryLogger.Info("SPAWN", "test_deer_placed", SentryLogger.D("count", placed.Count.ToString()));
     }
 
+    // where each animal was last set on the ground, by its place in the manager's list: an animal that has not moved
+    // since (most of a herd stands) is sampled again only on its turn, one frame in RegroundEvery, in case the
+    // ground under it changed
+    private const int RegroundEvery = 32;
+    private readonly List<AnimalController?> groundedAnimals = new();
+    private readonly List<Vector3> groundedAt = new();
+
     public override void LateUpdate()
     {
         if (AnimalsManager.Instance is not { } m || MainTerrain.Instance == null) return;
-        foreach (var a in m.allAnimals)
+        var animals = m.allAnimals;
+        var turn = Time.frameCount % RegroundEvery;
+        for (var i = 0; i < animals.Count; i++)
         {
+            var a = animals[i];
+            if (i == groundedAnimals.Count)
+            {
+                groundedAnimals.Add(null);
+                groundedAt.Add(default);
+            }
             if (!Alive(a)) continue;
             var p = a.transform.position;
-            a.transform.position = new Vector3(p.X, MainTerrain.SampleHeight(p), p.Z);
+            if (ReferenceEquals(groundedAnimals[i], a) && groundedAt[i] == p && i % RegroundEvery != turn) continue;
+            p = new Vector3(p.X, MainTerrain.SampleHeight(p), p.Z);
+            a.transform.position = p;
+            groundedAnimals[i] = a;
+            // read back: the pose kept is the one the transform holds, rounding and all
+            groundedAt[i] = a.transform.position;
         }
     }
 }

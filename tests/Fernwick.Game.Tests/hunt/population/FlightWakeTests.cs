@@ -85,6 +85,8 @@ public sealed class FlightWakeTests : PopulationTestBase
             Wake(tiers, leader).state = AnimalState.RunningAway;
             tiers.TierPass(hunter, false);
             tiers.TierPass(hunter, false);
+            // the wake acts a few a frame: the frames after the pass wake the rest of the crowd
+            while (tiers.flightWake.Pending > 0) Step(1);
         }
 
         Step(30);
@@ -92,11 +94,110 @@ public sealed class FlightWakeTests : PopulationTestBase
         // the first crowd is larger than the reserve: the pass builds what it lacks, as it always has
         Assert.True(BodiesBuiltBy(() => Flee(first[0])) > 0);
         Assert.All(first, r => Assert.Contains(tiers.activeLinks, l => ReferenceEquals(l.dormant, r)));
-        // after a crowd that size the reserve grows to cover it, never past the sleepers left
+        // after a crowd that size the reserve grows to cover it (planned at the pass after its wake), never past the
+        // sleepers left
+        tiers.TierPass(hunter, false);
         Assert.Equal(second.Count, tiers.BodiesWanted(Deer));
         Step(60);
         Assert.True(m.PooledAnimalCount(info) >= second.Count);
         Assert.Equal(0, BodiesBuiltBy(() => Flee(second[0])));
         Assert.All(second, r => Assert.Contains(tiers.activeLinks, l => ReferenceEquals(l.dormant, r)));
+    }
+
+    private static int Awake(AnimalTierManager tiers, IEnumerable<DormantAnimal> records) =>
+        records.Count(r => tiers.activeLinks.Any(l => ReferenceEquals(l.dormant, r)));
+
+    /// <summary>A crowd of sleeping records packed round a place, every one within a runner's 40 m there.</summary>
+    private static List<DormantAnimal> Crowd(Vector3 at, int count) =>
+        Enumerable.Range(0, count).Select(i =>
+        {
+            var a = i * 2.39996f;
+            var r = 36 * MathF.Sqrt((i + 0.5f) / count);
+            return Record(at + new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a)));
+        }).ToList();
+
+    [Fact]
+    public void A_crowd_round_a_runner_wakes_a_few_a_frame_and_only_so_many_of_it_go_on_full_ai()
+    {
+        var m = NewManager(spawned: true);
+        var tiers = m.gameObject.AddComponent<AnimalTierManager>();
+        var site = new Vector3(256, 0, 256);
+        var hunter = site + new Vector3(0, 0, 600);
+        tiers.playerPositionOverride = hunter;
+        var runnerRecord = Record(site);
+        var crowd = Crowd(site, 120);
+        tiers.Initialize(crowd.Append(runnerRecord).ToList(), m);
+        Wake(tiers, runnerRecord).state = AnimalState.RunningAway;
+
+        tiers.TierPass(hunter, false);
+        tiers.TierPass(hunter, false);
+        var woken = Awake(tiers, crowd);
+        Assert.InRange(woken, 1, FlightWake.ActsPerFrame);
+        for (var frame = 0; frame < 200 && woken < crowd.Count; frame++)
+        {
+            Step(1);
+            var now = Awake(tiers, crowd);
+            Assert.InRange(now - woken, 0, FlightWake.ActsPerFrame);
+            woken = now;
+            Assert.True(tiers.GetActiveTier1Count() <= FlightWake.FullAiBound, $"{tiers.GetActiveTier1Count()} on full AI");
+        }
+        Assert.Equal(crowd.Count, woken);
+        Assert.Equal(0, tiers.flightWake.Pending);
+        // those past the bound run on simple steering, awake all the same
+        Assert.Contains(tiers.activeLinks, l => l.tier == 2);
+    }
+
+    [Fact]
+    public void A_herd_round_a_runner_flees_with_it_even_past_the_full_ai_bound()
+    {
+        var m = NewManager(spawned: true);
+        var tiers = m.gameObject.AddComponent<AnimalTierManager>();
+        var site = new Vector3(256, 0, 256);
+        var hunter = site + new Vector3(0, 0, 600);
+        tiers.playerPositionOverride = hunter;
+        var runnerRecord = Record(site);
+        var herd = Crowd(site, FlightWake.FullAiBound + 20);
+        tiers.Initialize(herd.Append(runnerRecord).ToList(), m);
+        var runner = Wake(tiers, runnerRecord);
+        var members = herd.Select(r => Wake(tiers, r)).ToList();
+        // grazing far from the hunter, on simple steering
+        foreach (var l in tiers.activeLinks.Where(l => l.controller != runner)) l.tier = l.controller.activityTier = 2;
+        runner.state = AnimalState.RunningAway;
+
+        tiers.TierPass(hunter, false);
+        tiers.TierPass(hunter, false);
+        Step(20);
+
+        Assert.All(members, d => Assert.Equal(AnimalState.RunningAway, d.state));
+        Assert.True(tiers.GetActiveTier1Count() <= FlightWake.FullAiBound);
+    }
+
+    [Fact]
+    public void A_panic_passes_through_two_animals_that_only_heard_of_it_and_no_farther()
+    {
+        var m = NewManager(spawned: true);
+        var tiers = m.gameObject.AddComponent<AnimalTierManager>();
+        // a line of lone deer 38 m apart across the land, the hunter far off its side
+        var line = Enumerable.Range(0, 9).Select(i => Record(new Vector3(100 + 38 * i, 0, 200))).ToList();
+        var hunter = new Vector3(250, 0, -500);
+        tiers.playerPositionOverride = hunter;
+        tiers.Initialize(line.ToList(), m);
+        var deer = line.Select(r => Wake(tiers, r)).ToList();
+        deer[0].state = AnimalState.RunningAway;
+
+        var ran = new bool[deer.Count];
+        for (var pass = 0; pass < 16; pass++)
+        {
+            tiers.TierPass(hunter, false);
+            for (var f = 0; f < 10; f++)
+            {
+                Step(1);
+                for (var i = 0; i < deer.Count; i++) ran[i] |= deer[i].state == AnimalState.RunningAway;
+            }
+        }
+
+        Assert.True(ran[1] && ran[2], "the neighbours of the one that saw the danger bolt with it");
+        Assert.All(Enumerable.Range(5, 4), i => Assert.False(ran[i], $"the deer {38 * i} m down the line bolted"));
+        Assert.True(tiers.flightWake.RelayOf(deer[1]) >= 1);
     }
 }

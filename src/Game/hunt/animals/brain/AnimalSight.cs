@@ -14,8 +14,8 @@ public sealed class AnimalSight
     public int animalsSightRaycastLayermask = ~((1 << 10) | (1 << 12) | (1 << 31) | (1 << 2));
     /// <summary>What the hunter's view ray stops at: everything but organs and players.</summary>
     public int playerSeeingAnimalRaycastLayermask = ~((1 << 12) | (1 << 31) | (1 << 2));
-    /// <summary>How far past the aim point the hunter's view ray first looks (metres): the length of a large body.</summary>
-    private const float SightRaySlack = 4;
+    /// <summary>The layer of the animals' bodies and hit zones.</summary>
+    private const int AnimalLayer = 10;
 
     public Vector3 vectorToPlayer;
     public float distanceToPlayer;
@@ -50,13 +50,11 @@ public sealed class AnimalSight
         if (isInsideCameraFrustrum && hunter.EyePosition is { } from)
         {
             var aim = (animal.myVisiblityRaycastTarget != null ? animal.myVisiblityRaycastTarget.position : animal.transform.position + new Vector3(0, 1, 0)) - from;
-            // the aim point is on or in the body, so the first hit nearly always lies within a few metres past it:
-            // look that far first, and along the whole line only when nothing is there
+            // he sees it when nothing but animals stands between his eye and its aim point: the ray passes animals by,
+            // so the hit zones of a whole herd on the move need not be brought up to date for it every frame
             var aimDistance = aim.Length();
-            if (aimDistance > 1e-3f && (Physics.Raycast(from, aim / aimDistance, out var hit, aimDistance + SightRaySlack,
-                    playerSeeingAnimalRaycastLayermask, QueryTriggerInteraction.Ignore)
-                || Physics.Raycast(from, aim / aimDistance, out hit, float.PositiveInfinity, playerSeeingAnimalRaycastLayermask, QueryTriggerInteraction.Ignore)))
-                playerIsSeeingMe = hit.collider != null && hit.collider.gameObject.layer == 10;
+            playerIsSeeingMe = aimDistance > 1e-3f && !Physics.Raycast(from, aim / aimDistance, aimDistance,
+                playerSeeingAnimalRaycastLayermask & ~(1 << AnimalLayer), QueryTriggerInteraction.Ignore);
         }
     }
 

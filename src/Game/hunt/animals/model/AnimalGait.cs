@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
 
@@ -41,18 +42,37 @@ public sealed class AnimalGait : Behaviour
     public void Pose(float cyclePhase)
     {
         if (shape == null || parts == null) return;
+        // a standing animal's legs hang straight and its tail is down: most of a herd stands, so once they are there
+        // nothing is worked out or written again (a pose written from elsewhere meanwhile is set back)
+        if (stride01 == 0 && flag01 == 0 && AtRest()) return;
         var swing = Lerp(shape.walkSwing, shape.runSwing, run01) * stride01;
         var bend = Lerp(shape.walkBend, shape.runBend, run01) * stride01;
         foreach (var leg in parts.legs)
         {
             var offset = Lerp(leg.shape.walkPhase + (leg.left ? shape.leftWalkPhase : 0), leg.shape.runPhase + (leg.left ? shape.leftRunPhase : 0), run01);
-            var a = 2 * MathF.PI * (cyclePhase + offset);
+            var (sin, cos) = MathF.SinCos(2 * MathF.PI * (cyclePhase + offset));
             // a positive turn about X sends the hoof back: it pushes back on the ground, then folds and comes forward
-            var lift = MathF.Max(0, -MathF.Cos(a));
-            leg.hip.localRotation = MathUtil.Euler(swing * MathF.Sin(a), 0, 0);
-            leg.knee.localRotation = MathUtil.Euler(bend * lift * (leg.shape.hind ? -1 : 1), 0, 0);
+            var lift = MathF.Max(0, -cos);
+            leg.hip.localRotation = Pitch(swing * sin);
+            leg.knee.localRotation = Pitch(bend * lift * (leg.shape.hind ? -1 : 1));
         }
-        if (parts.tail != null) parts.tail.localRotation = MathUtil.Euler(shape.tailFlagAngle * flag01, 0, 0);
+        if (parts.tail != null) parts.tail.localRotation = Pitch(shape.tailFlagAngle * flag01);
+    }
+
+    private bool AtRest()
+    {
+        foreach (var leg in parts!.legs)
+            if (!leg.hip.localRotation.IsIdentity || !leg.knee.localRotation.IsIdentity) return false;
+        return parts.tail == null || parts.tail.localRotation.IsIdentity;
+    }
+
+    /// <summary>A turn of so many degrees about the limb's own X axis: the one turn a leg or tail makes, without the
+    /// general three-angle formula.</summary>
+    internal static Quaternion Pitch(float degrees)
+    {
+        if (degrees == 0) return Quaternion.Identity;
+        var (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 360));
+        return new Quaternion(sin, 0, 0, cos);
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;

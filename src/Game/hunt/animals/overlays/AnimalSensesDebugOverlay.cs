@@ -58,9 +58,10 @@ public sealed class AnimalSensesDebugOverlay : RootGuiSingleton<AnimalSensesDebu
         for (var i = animals.Count - 1; i >= 0; i--)
         {
             var a = animals[i];
-            if (a == null || a.IsDestroyed || a.IsDead || Vector3.Distance(a.transform.position, eye) > MaxDistance) continue;
+            if (a == null || a.IsDestroyed || a.IsDead) continue;
+            // with the switch off (a player's hunt) an animal costs two flags: no distance is measured
             var own = AnimalSensesDebugDraw.InspectorWantsDraw(a);
-            if (!global && !own) continue;
+            if (!global && !own || Vector3.Distance(a.transform.position, eye) > MaxDistance) continue;
             bool los = false, hearing = false, distress = false, flee = false;
             if (global) (los, hearing, distress, flee) = (DrawLos, DrawHearing, DrawDistress, DrawFlee);
             if (own) (los, hearing, distress, flee) = (los || a.debugSensesLos, hearing || a.debugSensesHearing, distress || a.debugSensesDistress, flee || a.debugSensesFlee);

@@ -1,26 +1,38 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Birds;
+using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Animals.Herds;
 using Fernwick.Game.Hunt.Animals.Stealth;
-
+using Fernwick.Game.Hunt.Animals;
 namespace Fernwick.Game.Hunt.Population;
 
-public sealed partial class AnimalsManager
+/// <summary>What the hunter's shots and impacts do to the animals: how far they scare and alert, the sounds still travelling and the startles held back.</summary>
+public sealed class ShotScares
 {
-    private ScareTuning ScareConfig => services.Find<ScareTuning>() ?? DefaultScareConfig;
+    private readonly AnimalsManager m;
+
+    public ShotScares(AnimalsManager manager) => m = manager;
+
+    private static readonly ScareTuning DefaultScareConfig = new();
+    private ScareTuning ScareConfig => m.services.Find<ScareTuning>() ?? DefaultScareConfig;
 
     private GunshotScares? scares;
 
     /// <summary>The population's ears: travelling shots and held-back startles.</summary>
-    public GunshotScares Scares => scares ??= new GunshotScares(allAliveAnimals, () => ScareConfig, () => TierManager);
+    public GunshotScares Scares => scares ??= new GunshotScares(m.allAliveAnimals, () => ScareConfig, () => m.TierManager);
 
     public ScareRadii ComputeScareRadii(float weaponLoudness, bool fromGunshot)
     {
         var t = ScareConfig;
         var scare = MathF.Max(weaponLoudness, 0.1f) * (fromGunshot ? t.gunshotScareBase : t.impactScareBase);
         var alert = scare * (fromGunshot ? t.gunshotAlertMultiplier : t.impactAlertMultiplier);
-        if (IsCareerLevel && Hunt!.CareerOverride is { } o)
+        if (m.IsCareerLevel && m.Hunt!.CareerOverride is { } o)
         {
             if (o.hasScareRadiusMult) scare *= o.scareRadiusMult;
             if (o.hasAlertRadiusMult) alert *= o.alertRadiusMult;
@@ -45,20 +57,20 @@ public sealed partial class AnimalsManager
         var radii = ComputeScareRadii(weaponLoudness, true);
         Scares.AddGunshot(reportOrigin, rayOrigin, rayDirection, rayLengthMeters, muzzleSpeedMps, radii, Time.time);
         Animals.Threat.ThreatPressureMap.Instance?.Add(reportOrigin, 0.35f);
-        TierManager?.HandleGunshotAftermath(reportOrigin, radii.scare, radii.alert, weaponLoudness);
-        services.Find<ITurkeyHunt>()?.NotifyHunterDisturbance();
+        m.TierManager?.HandleGunshotAftermath(reportOrigin, radii.scare, radii.alert, weaponLoudness);
+        m.services.Find<ITurkeyHunt>()?.NotifyHunterDisturbance();
     }
 
     public void ScareHeliHuntAnimalsNear(Vector3 origin, float weaponLoudness)
     {
-        if (Mode == GameplayMode.HeliHunt) OnLocalPlayerGunshot(origin, weaponLoudness);
+        if (m.Mode == GameplayMode.HeliHunt) OnLocalPlayerGunshot(origin, weaponLoudness);
     }
 
     public void OnLocalPlayerBulletImpact(Vector3 origin, float weaponLoudness)
     {
         var radii = ComputeScareRadii(weaponLoudness, false);
         ScareAliveAnimalsNear(origin, radii, false);
-        TierManager?.HandleBulletImpactAftermath(origin, radii.scare, radii.alert);
+        m.TierManager?.HandleBulletImpactAftermath(origin, radii.scare, radii.alert);
     }
 
     public void ScareAliveAnimalsNear(Vector3 origin, ScareRadii radii, bool fromGunshot) => Scares.ScareAliveAnimalsNear(origin, radii, fromGunshot);

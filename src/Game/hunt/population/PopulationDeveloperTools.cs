@@ -5,27 +5,31 @@ using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Population;
 
-/// <summary>Developer operations: test spawns, hiding, marking and three debug flags. None is reached in normal play.</summary>
-public sealed partial class AnimalsManager
+/// <summary>Developer operations on the population: test spawns, hiding, marking and three debug flags. None is reached in normal play.</summary>
+public sealed class PopulationDeveloperTools
 {
+    private readonly AnimalsManager m;
+
+    public PopulationDeveloperTools(AnimalsManager manager) => m = manager;
+
     /// <summary>An animal of the species where the developer points, optionally frozen in place.</summary>
     public AnimalController? SpawnAnimalDebug(string infoGuid, Vector3 pos, bool freeze, int forceLevel)
     {
-        var info = Resources.GetAnimalInfo(infoGuid);
+        var info = m.Resources.GetAnimalInfo(infoGuid);
         if (info == null) return null;
-        if (!poolSpawned) SpawnPool();
-        var animal = GetFreeAnimalFromPool(info) ?? InstantiateNewAnimal(info);
-        PrepareActivation(animal, info);
-        var guid = NewGuid(10000, 99999);
-        Guids.Reserve(guid);
-        animal.Activate(GenerateConfig(info, 1, 1, forceLevel), pos, GameRandom.Range(0, 360), guid);
+        if (!m.poolSpawned) m.SpawnPool();
+        var animal = m.GetFreeAnimalFromPool(info) ?? m.InstantiateNewAnimal(info);
+        AnimalPools.PrepareActivation(animal, info);
+        var guid = m.NewGuid(10000, 99999);
+        m.Guids.Reserve(guid);
+        animal.Activate(m.GenerateConfig(info, 1, 1, forceLevel), pos, GameRandom.Range(0, 360), guid);
         if (freeze)
         {
             animal.speedMultiplier = 0;
             animal.rotationSpeed = 0;
             animal.controlledManually = true;
         }
-        RefreshAlive(animal);
+        m.RefreshAlive(animal);
         return animal;
     }
 
@@ -33,10 +37,10 @@ public sealed partial class AnimalsManager
     public int SpawnTest(string prefabText)
     {
         var n = 0;
-        foreach (var info in Resources.animalInfos)
+        foreach (var info in m.Resources.animalInfos)
         {
             if (!info.prefabPath.Contains(prefabText, StringComparison.Ordinal)) continue;
-            for (var i = 0; i < 5; i++) StartCoroutine(AttemptSpawnSingleAnimalCor(info, null, false));
+            for (var i = 0; i < 5; i++) m.StartCoroutine(m.AttemptSpawnSingleAnimalCor(info, null, false));
             n++;
         }
         return n;
@@ -59,61 +63,61 @@ public sealed partial class AnimalsManager
     /// <summary>Five single-animal attempts, each of a species drawn at random.</summary>
     public void SpawnRandomTest()
     {
-        var infos = Resources.animalInfos;
+        var infos = m.Resources.animalInfos;
         if (infos.Length == 0) return;
-        for (var i = 0; i < 5; i++) StartCoroutine(AttemptSpawnSingleAnimalCor(infos[GameRandom.Range(0, infos.Length)], null, false));
+        for (var i = 0; i < 5; i++) m.StartCoroutine(m.AttemptSpawnSingleAnimalCor(infos[GameRandom.Range(0, infos.Length)], null, false));
     }
 
     /// <summary>One single-animal attempt of the species.</summary>
-    public void SpawnAnimalAnywhere_Test(AnimalInfo info) => StartCoroutine(AttemptSpawnSingleAnimalCor(info, null, false));
+    public void SpawnAnimalAnywhere_Test(AnimalInfo info) => m.StartCoroutine(m.AttemptSpawnSingleAnimalCor(info, null, false));
 
     /// <summary>Up to 100 draws for a herd species; the first one found gets a herd attempt.</summary>
     public AnimalInfo? TestSpawnRandomAnimalGroup()
     {
-        var infos = Resources.animalInfos;
+        var infos = m.Resources.animalInfos;
         if (infos.Length == 0) return null;
         for (var i = 0; i < 100; i++)
         {
             var info = infos[GameRandom.Range(0, infos.Length)];
             if (!info.groupedAnimal) continue;
-            StartCoroutine(AttemptSpawnAnimalGroupCor(info, -1, -1));
+            m.StartCoroutine(m.AttemptSpawnAnimalGroupCor(info, -1, -1));
             return info;
         }
         return null;
     }
 
-    public void RemoveAllAnimalsTest() => HideAllAnimals();
+    public void RemoveAllAnimalsTest() => m.HideAllAnimals();
 
     /// <summary>Every animal fades out on this device only: in a room no message goes to the others.</summary>
     public void HideAllAnimalsLocally_JustForTests()
     {
-        foreach (var a in allAnimals.ToArray())
-            if (Alive(a) && a.gameObject.activeSelf) a.Disappear();
-        animalGroups.Clear();
-        RemoveEmptyAnimalGroups();
+        foreach (var a in m.allAnimals.ToArray())
+            if (EngineObject.Alive(a) && a.gameObject.activeSelf) a.Disappear();
+        m.animalGroups.Clear();
+        m.RemoveEmptyAnimalGroups();
     }
 
     public void MarkAllAnimals()
     {
-        foreach (var a in allAliveAnimals) if (Alive(a)) a.GetSpotted();
-        foreach (var b in allAliveBirds) b.GetSpotted();
+        foreach (var a in m.allAliveAnimals) if (EngineObject.Alive(a)) a.GetSpotted();
+        foreach (var b in m.allAliveBirds) b.GetSpotted();
     }
 
     public void UnmarkAllAnimals()
     {
         Animals.Birds.IAnimalStatsPanels.Current?.ClearAll();
-        foreach (var a in allAliveAnimals) if (Alive(a)) a.isSpotted = false;
+        foreach (var a in m.allAliveAnimals) if (EngineObject.Alive(a)) a.isSpotted = false;
     }
 
     /// <summary>"Test animal sound": the calling-sound mark at a live animal drawn at random.</summary>
     public void TestAnimalSound()
     {
-        if (allAliveAnimals.Count == 0) return;
-        soundUiMark.Show(allAliveAnimals[GameRandom.Range(0, allAliveAnimals.Count)]);
+        if (m.allAliveAnimals.Count == 0) return;
+        m.soundUiMark.Show(m.allAliveAnimals[GameRandom.Range(0, m.allAliveAnimals.Count)]);
     }
 
     /// <summary>"Try get spawned animals data": builds the join snapshot and drops it.</summary>
-    public SpawnedAnimalsData TryGetSpawnedData() => GetAllSpawnedAnimalsData();
+    public SpawnedAnimalsData TryGetSpawnedData() => m.GetAllSpawnedAnimalsData();
 
     /// <summary>The developer menu's labels for the operations it offers on the manager.</summary>
     public static readonly (string Label, Action<AnimalsManager> Run)[] DeveloperMenu =
@@ -124,7 +128,7 @@ public sealed partial class AnimalsManager
         ("Spawn wolves test", m => m.SpawnWolvesTest()),
     };
 
-    public void ToggleOneShotKills(bool on) => oneShotKills = on;
-    public void ToggleShowExtraInfo(bool on) => showExtraInfo = on;
-    public void ToggleNeverHideStatsPanels(bool on) => neverHideAnimalStatPanels = on;
+    public void ToggleOneShotKills(bool on) => m.oneShotKills = on;
+    public void ToggleShowExtraInfo(bool on) => m.showExtraInfo = on;
+    public void ToggleNeverHideStatsPanels(bool on) => m.neverHideAnimalStatPanels = on;
 }

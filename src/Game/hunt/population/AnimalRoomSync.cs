@@ -8,32 +8,33 @@ using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Population;
 
-/// <summary>
-/// Keeping the animals of a shared hunt in step. The owner of an animal is the authority on it: a message about an
-/// animal is applied only when it comes from its owner or from the room's authority, a peer never sets an animal's
-/// owner or health, a dead animal is never hidden by a peer, and one sender's ownership list is worked through one at a time.
-/// </summary>
-public sealed partial class AnimalsManager
+/// <summary>Keeping the animals of a shared hunt in step. The owner of an animal is the authority on it: a message about an animal is applied only when it comes from its owner or from the room's authority, a peer never sets an animal's owner or health, a dead animal is never hidden by a peer, and one sender's ownership list is worked through one at a time.</summary>
+public sealed class AnimalRoomSync
 {
+    private readonly AnimalsManager m;
+
+    public AnimalRoomSync(AnimalsManager manager) => m = manager;
+
     private AnimalOwnershipSync? ownership;
+    private HashSet<int>? loggedRejectedNetworkSpawns;
 
     /// <summary>Who holds which animal for whom in a shared hunt.</summary>
-    public AnimalOwnershipSync Ownership => ownership ??= new AnimalOwnershipSync(this, allAliveAnimals, () => Room);
+    public AnimalOwnershipSync Ownership => ownership ??= new AnimalOwnershipSync(m, m.allAliveAnimals, () => m.Room);
 
     /// <summary>The manager sends its own five-second ownership list (free hunt in a room); nobody else should send one.</summary>
     public bool ReportsAnimalsOnMyEndItself => ownership?.SendsItself ?? false;
 
-    private bool SpeaksFor(int senderActor, AnimalController animal) => AnimalOwnershipSync.SpeaksFor(Room, senderActor, animal);
+    private bool SpeaksFor(int senderActor, AnimalController animal) => AnimalOwnershipSync.SpeaksFor(m.Room, senderActor, animal);
 
-    public SpawnedAnimalsData GetAllSpawnedAnimalsData() => new(singleAliveAnimals.ToArray(), animalGroups.ToArray(), allAliveBirds.ToArray());
+    public SpawnedAnimalsData GetAllSpawnedAnimalsData() => new(m.singleAliveAnimals.ToArray(), m.animalGroups.ToArray(), m.allAliveBirds.ToArray());
 
     public void SpawnAllAnimalsFromData(SpawnedAnimalsData? data)
     {
-        receivedDataOnSpawnedAnimals = true;
+        m.receivedDataOnSpawnedAnimals = true;
         if (data == null) return;
-        foreach (var r in data.singleSpawnRequests) if (r.groupGuid < 0) SpawnAnimalFromRequest(r, null, false);
-        foreach (var g in data.groupSpawnRequests) SpawnAnimalGroupFromRequest(g);
-        foreach (var b in data.birdSpawnRequests) SpawnBirdFromRequest(b);
+        foreach (var r in data.singleSpawnRequests) if (r.groupGuid < 0) m.SpawnAnimalFromRequest(r, null, false);
+        foreach (var g in data.groupSpawnRequests) m.SpawnAnimalGroupFromRequest(g);
+        foreach (var b in data.birdSpawnRequests) m.SpawnBirdFromRequest(b);
     }
 
     /// <summary>Every five seconds, the animals this player holds for others, so their owners can correct it.</summary>
@@ -46,7 +47,7 @@ public sealed partial class AnimalsManager
 
     public void ReceiveSnapshot(int senderActor, string json)
     {
-        if (Room is not { } room || senderActor != room.AuthorityActorNumber) return;
+        if (m.Room is not { } room || senderActor != room.AuthorityActorNumber) return;
         SpawnAllAnimalsFromData(SpawnedAnimalsData.FromJsonString(json));
     }
 
@@ -55,21 +56,21 @@ public sealed partial class AnimalsManager
     {
         if (AnimalSpawnRequest.FromJsonString(json) is not { } r) return;
         TrustSpawn(senderActor, r);
-        SpawnAnimalFromRequest(r, null, false);
+        m.SpawnAnimalFromRequest(r, null, false);
     }
 
     public void ReceiveAnimalGroupSpawn(int senderActor, string json)
     {
         if (AnimalGroupSpawnRequest.FromJsonString(json) is not { } g) return;
         foreach (var r in g.animalSpawnRequests) TrustSpawn(senderActor, r);
-        SpawnAnimalGroupFromRequest(g);
+        m.SpawnAnimalGroupFromRequest(g);
     }
 
-    public void ReceiveBirdSpawn(int senderActor, string json) => SpawnBirdFromRequest(BirdSpawnRequest.FromJsonString(json));
+    public void ReceiveBirdSpawn(int senderActor, string json) => m.SpawnBirdFromRequest(BirdSpawnRequest.FromJsonString(json));
 
     private void TrustSpawn(int senderActor, AnimalSpawnRequest r)
     {
-        if (Room is not { } room || senderActor == room.AuthorityActorNumber || senderActor == r.ownerActorId) return;
+        if (m.Room is not { } room || senderActor == room.AuthorityActorNumber || senderActor == r.ownerActorId) return;
         r.ownerActorId = senderActor;
         r.health = 1;
     }
@@ -77,14 +78,14 @@ public sealed partial class AnimalsManager
     public void ReceiveAnimalKillInfo(int senderActor, string json)
     {
         if (AnimalKillInfo.FromJson(json) is not { } k) return;
-        var animal = FindAnimalByGuid(k.animalGuid, true) ?? FindAnyActive(k.animalGuid);
+        var animal = m.FindAnimalByGuid(k.animalGuid, true) ?? m.FindAnyActive(k.animalGuid);
         if (animal != null && !SpeaksFor(senderActor, animal))
         {
             SentryLogger.Warn("SPAWN", "peer_kill_refused", SentryLogger.D("animalGuid", k.animalGuid.ToString(CultureInfo.InvariantCulture),
                 "sender", senderActor.ToString(CultureInfo.InvariantCulture)));
             return;
         }
-        AnimalKilled(k, false);
+        m.AnimalKilled(k, false);
     }
 
     public void ReceiveAnimalKilledByVehicle(int senderActor, string json)
@@ -96,16 +97,16 @@ public sealed partial class AnimalsManager
 
     public void ReceiveAnimalDisappear(int senderActor, int animalGuid)
     {
-        var animal = FindAnyActive(animalGuid);
+        var animal = m.FindAnyActive(animalGuid);
         if (animal == null || !SpeaksFor(senderActor, animal)) return;
-        if (animal.IsDead && senderActor != Room?.LocalActorNumber) return;
+        if (animal.IsDead && senderActor != m.Room?.LocalActorNumber) return;
         // the room's word is applied here only: announcing it again would echo the event round the room for ever
         animal.Disappear();
     }
 
     public void ReceiveCorrectingAnimalHide(int senderActor, int animalGuid)
     {
-        var animal = FindAnyActive(animalGuid);
+        var animal = m.FindAnyActive(animalGuid);
         if (animal == null || animal.IsDead || !SpeaksFor(senderActor, animal)) return;
         animal.Disappear();
     }
@@ -127,18 +128,18 @@ public sealed partial class AnimalsManager
         AnimalGroup? group = null;
         if (spawnRequest.groupGuid != -1)
         {
-            group = FindAnimalGroupByGuid(spawnRequest.groupGuid);
+            group = m.FindAnimalGroupByGuid(spawnRequest.groupGuid);
             if (group == null)
             {
                 group = new AnimalGroup
                 {
                     groupOrigin = spawnRequest.pos, groupGuid = spawnRequest.groupGuid,
-                    groupRadius = Resources.GetAnimalInfo(spawnRequest.infoGuid)?.groupRadius ?? 15,
+                    groupRadius = m.Resources.GetAnimalInfo(spawnRequest.infoGuid)?.groupRadius ?? 15,
                 };
-                animalGroups.Add(group);
+                m.animalGroups.Add(group);
             }
         }
-        SpawnAnimalFromRequest(spawnRequest, group, false);
+        m.SpawnAnimalFromRequest(spawnRequest, group, false);
     }
 
     public void RejectNetworkSpawnOnce(AnimalSpawnRequest? spawnRequest, string reason)
@@ -151,7 +152,7 @@ public sealed partial class AnimalsManager
     /// <summary>Another device scared a herd: the members run where that message says. Only the herd's members' owner or the authority may.</summary>
     public void ScareGroupFromNetwork(GroupScareNetworkEventData scareData, int senderActor = int.MinValue)
     {
-        foreach (var g in animalGroups.ToArray())
+        foreach (var g in m.animalGroups.ToArray())
         {
             if (g.groupGuid != scareData.groupGuid) continue;
             if (senderActor != int.MinValue && g.members.Count > 0 && !SpeaksFor(senderActor, g.members[0])) continue;
@@ -170,8 +171,8 @@ public sealed partial class AnimalsManager
     /// </summary>
     public void ScareGroupLocally(AnimalGroup group)
     {
-        var data = group.BuildScarePayload(HunterPosition ?? group.groupOrigin);
-        if (IsMultitplayer) Room!.SendGroupScare(data.Serialize());
+        var data = group.BuildScarePayload(m.HunterPosition ?? group.groupOrigin);
+        if (m.IsMultitplayer) m.Room!.SendGroupScare(data.Serialize());
         else group.ScareGroupFromNetworkEvent(data);
     }
 }

@@ -8,8 +8,13 @@ using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Population;
 
-public sealed partial class AnimalsManager
+/// <summary>The hunt's kills as the population books them: each once, with its payouts, its messages and the body's end.</summary>
+public sealed class KillBooking
 {
+    private readonly AnimalsManager m;
+
+    public KillBooking(AnimalsManager manager) => m = manager;
+
     /// <summary>The hunt's book of kills.</summary>
     public readonly KillLedger kills = new();
 
@@ -28,8 +33,8 @@ public sealed partial class AnimalsManager
     /// </summary>
     public void AnimalKilled(AnimalKillInfo killInfo, bool byLocalPlayer)
     {
-        var animal = FindAnimalByGuid(killInfo.animalGuid, true) ?? FindAnyActive(killInfo.animalGuid);
-        var bird = animal == null ? FindBirdByGuid(killInfo.animalGuid, true) : null;
+        var animal = m.FindAnimalByGuid(killInfo.animalGuid, true) ?? FindAnyActive(killInfo.animalGuid);
+        var bird = animal == null ? m.FindBirdByGuid(killInfo.animalGuid, true) : null;
         // the crossing birds of the flock are bodies of their own; their kills are booked here too
         IAnimal? flockBird = animal == null && bird == null ? BirdFlock.FindAny(killInfo.animalGuid) : null;
         if (animal == null && bird == null && flockBird == null) return;
@@ -45,16 +50,16 @@ public sealed partial class AnimalsManager
         SentryLogger.Info("COMBAT", "kill record " + killInfo.Seriailize());
         kills.Confirm(killInfo);
 
-        if (Mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime)
+        if (m.Mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime)
         {
             HandleZombieKill(animal, bird, killInfo, byLocalPlayer);
             return;
         }
 
         var headshot = animal != null && killInfo.GetDamagedOrgans(animal).Any(o => o != null && o.organType == AnimalOrganType.Brain);
-        var held = byLocalPlayer ? GetLocalFpsController()?.HeldWeapon ?? HeldWeaponFacts.None : HeldWeaponFacts.None;
-        var biomeId = Hunt?.BiomeId ?? 0;
-        var biomeName = Hunt?.BiomeName is { Length: > 0 } bn ? bn : "Unknown";
+        var held = byLocalPlayer ? m.GetLocalFpsController()?.HeldWeapon ?? HeldWeaponFacts.None : HeldWeaponFacts.None;
+        var biomeId = m.Hunt?.BiomeId ?? 0;
+        var biomeName = m.Hunt?.BiomeName is { Length: > 0 } bn ? bn : "Unknown";
         var rareness = animal != null && info != null ? Tools.CalcualteAnimalRarenessPoints(animal.customConfig, info) : 0;
         var position = animal != null ? animal.transform.position : bird?.Position ?? (flockBird?.GO is { } fgo ? fgo.transform.position : default);
         // the weapon that made the kill, by its info name, as the bag event and the leaderboard name it
@@ -66,12 +71,12 @@ public sealed partial class AnimalsManager
         ev.AmmoTypeName = held.AmmoTypeName;
         ev.KillPosition = position;
 
-        var rewards = Rewards;
+        var rewards = m.Rewards;
         var granted = 0;
         if (byLocalPlayer)
         {
             var key = info != null && !string.IsNullOrEmpty(info.animalGuid) ? info.animalGuid : species;
-            var xpMult = Hunt?.XpMultiplier ?? 1;
+            var xpMult = m.Hunt?.XpMultiplier ?? 1;
             var baseXp = rewards.GetKillXP(key);
             granted = rewards.AwardXP(rewards.ScaleKillXp(baseXp, killInfo, info, xpMult), "animal_killed");
         }
@@ -81,7 +86,7 @@ public sealed partial class AnimalsManager
             rewards.RecordKill(headshot, killInfo, info);
             if (!rewards.SubmitKillLeaderboard(species, ev.WeaponName, biomeName))
                 SentryLogger.Warn("COMBAT", "leaderboard_skip_no_firebase", SentryLogger.D("species", species));
-            if (rareness > Resources.showRareAnimalKillRareness && !rewards.ShowRareAnimalKilledPanel(rareness))
+            if (rareness > m.Resources.showRareAnimalKillRareness && !rewards.ShowRareAnimalKilledPanel(rareness))
                 SentryLogger.Warn("COMBAT", "rare_panel_skip_no_ui", SentryLogger.D("rareness", rareness.ToString("F2", CultureInfo.InvariantCulture)));
         }
 
@@ -95,7 +100,7 @@ public sealed partial class AnimalsManager
 
         if (byLocalPlayer)
         {
-            switch (Mode)
+            switch (m.Mode)
             {
                 case GameplayMode.DuckHunt: Disappear(animal, bird, 2); break;
                 case GameplayMode.StandNShoot: Disappear(animal, bird, 1); break;
@@ -105,14 +110,14 @@ public sealed partial class AnimalsManager
                     if (!killInfo.hardcoreMode && ((IAnimal?)animal ?? flockBird) is { } body) IAnimalStatsPanels.Current?.AddPanel(body, true);
                     break;
             }
-            if (IsMultitplayer) Room!.SendAnimalKillInfo(killInfo.Seriailize());
+            if (m.IsMultitplayer) m.Room!.SendAnimalKillInfo(killInfo.Seriailize());
         }
         InvokeKillDelegates(killInfo, byLocalPlayer);
 
         var shown = 0;
         // the sell price already holds the live event's reward multiplier: the sale pays it as quoted
         var payout = killInfo.sellPrice;
-        if (Mode == GameplayMode.HeliHunt && byLocalPlayer && killInfo.sellPrice >= 1)
+        if (m.Mode == GameplayMode.HeliHunt && byLocalPlayer && killInfo.sellPrice >= 1)
         {
             if (rewards.ShouldSuppressLocalCurrency("heli_hunt_animal_sold")) rewards.RecordHeliKillSale(payout);
             else
@@ -121,12 +126,12 @@ public sealed partial class AnimalsManager
                 shown = payout;
             }
         }
-        else if (Mode == GameplayMode.StandNShoot && rewards != null)
+        else if (m.Mode == GameplayMode.StandNShoot && rewards != null)
         {
             rewards.AddMoney(payout, "stand_n_shoot_animal_sold");
             shown = payout;
         }
-        if (byLocalPlayer && Mode != GameplayMode.FTUE && rewards != null)
+        if (byLocalPlayer && m.Mode != GameplayMode.FTUE && rewards != null)
         {
             var xpShown = granted + (headshot ? rewards.HeadshotXpShown : 0);
             if (xpShown >= 1 || shown >= 1) rewards.ShowKillReward(species, xpShown, shown, headshot);
@@ -137,14 +142,14 @@ public sealed partial class AnimalsManager
     /// <summary>The body in the scene (living or dead, not pooled) that carries the guid, also one spawned this frame.</summary>
     public AnimalController? FindAnyActive(int guid)
     {
-        foreach (var a in allAnimals) if (Alive(a) && a.gameObject.activeSelf && a.myGuid == guid) return a;
+        foreach (var a in m.allAnimals) if (EngineObject.Alive(a) && a.gameObject.activeSelf && a.myGuid == guid) return a;
         return null;
     }
 
     private void LeaveHerd(AnimalController? animal)
     {
-        if (animal != null && FindAnimalGroupByGuid(animal.groupGuid) is { } g) g.members.Remove(animal);
-        RemoveEmptyAnimalGroups();
+        if (animal != null && m.FindAnimalGroupByGuid(animal.groupGuid) is { } g) g.members.Remove(animal);
+        m.RemoveEmptyAnimalGroups();
     }
 
     private static void Disappear(AnimalController? animal, IPopulationBird? bird, float seconds)
@@ -161,17 +166,17 @@ public sealed partial class AnimalsManager
             RaiseDespawnedGuarded(animal);
         }
         else if (bird is { IsDead: false }) bird.Die();
-        var linger = services.Get<IHordeWaves>().CorpseLingerSeconds is > 0 and var l ? l : 3;
+        var linger = m.services.Get<IHordeWaves>().CorpseLingerSeconds is > 0 and var l ? l : 3;
         Disappear(animal, bird, linger);
         InvokeKillDelegates(killInfo, byLocalPlayer);
         LeaveHerd(animal);
     }
 
-    private void RaiseDespawnedGuarded(AnimalController a) => Guarded("despawn_listener_failed", () => RaiseAnimalDespawned(a));
+    private void RaiseDespawnedGuarded(AnimalController a) => Guarded("despawn_listener_failed", () => AnimalsManager.RaiseAnimalDespawned(a));
 
     private static void InvokeKillDelegates(AnimalKillInfo killInfo, bool byLocalPlayer)
     {
-        foreach (var d in Events.AnimalKilled.Listeners.ToArray())
+        foreach (var d in AnimalsManager.Events.AnimalKilled.Listeners.ToArray())
             Guarded("kill_delegate_failed", () => d(killInfo, byLocalPlayer));
     }
 

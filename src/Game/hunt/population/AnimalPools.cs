@@ -1,0 +1,231 @@
+using Fernwick.Game.Hunt.Animals.Herds;
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Birds;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Population;
+
+/// <summary>The bodies of the hunt's species, built once and handed out again: the pools, the bodies handed out and not yet back, and the objects the bodies hang under.</summary>
+public sealed class AnimalPools
+{
+    private const int SettledBodiesPerFrame = 8;
+
+    private readonly AnimalsManager m;
+
+    public AnimalPools(AnimalsManager manager) => m = manager;
+
+    private readonly Dictionary<string, List<AnimalController>> animalsPool = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<IPopulationBird>> birdsPool = new(StringComparer.Ordinal);
+    private Transform? _animalsParent, _birdsParent;
+    public Transform AnimalsParent => _animalsParent != null && EngineObject.Alive(_animalsParent) ? _animalsParent : _animalsParent = new GameObject("ANIMALS").transform;
+    public Transform BirdsParent => _birdsParent != null && EngineObject.Alive(_birdsParent) ? _birdsParent : _birdsParent = new GameObject("BIRDS").transform;
+
+    public AnimalController InstantiateNewAnimal(AnimalInfo info)
+    {
+        var a = AnimalFactory.Build(info, AnimalsParent);
+        // a body signs in when it is first enabled; it is listed once all the same
+        if (!m.allAnimals.Contains(a)) m.allAnimals.Add(a);
+        AnimalsManager.RaiseAnimalSpawned(a);
+        return a;
+    }
+
+    public IPopulationBird? InstantiateNewBird(AnimalInfo info)
+    {
+        var b = m.services.Get<IBirdFactory>().Create(info, BirdsParent);
+        if (b != null) m.allBirds.Add(b);
+        return b;
+    }
+
+    /// <summary>The pools' making while it is spread over frames (see <see cref="SpawnPoolSteps"/>), until it ends.</summary>
+    private System.Collections.IEnumerator? poolMaking;
+    private int poolMadeOnFrame = -1;
+
+    public void SpawnPool()
+    {
+        if (m.poolSpawned) return;
+        var making = poolMaking ??= MakePool();
+        while (making.MoveNext()) { }
+    }
+
+    /// <summary>
+    /// <see cref="SpawnPool"/> spread over frames, a few bodies a frame: the free hunt's start, so the hunter's arrival
+    /// does not build every body in one frame. Any number of routines may wait on it (it is made once, one share a
+    /// frame); a blocking <see cref="SpawnPool"/> meanwhile finishes it at once.
+    /// </summary>
+    public System.Collections.IEnumerator SpawnPoolSteps()
+    {
+        while (!m.poolSpawned)
+        {
+            if (poolMadeOnFrame != Time.frameCount)
+            {
+                poolMadeOnFrame = Time.frameCount;
+                var making = poolMaking ??= MakePool();
+                if (Workers.Settles)
+                {
+                    // a run that settles its workers makes a set number a frame, so a busy machine makes the same
+                    // bodies on the same frames and the hunt draws the same animals
+                    for (var n = 0; n < SettledBodiesPerFrame && making.MoveNext(); n++) { }
+                }
+                else
+                {
+                    var deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(m.poolMakingMsPerFrame * System.Diagnostics.Stopwatch.Frequency / 1000);
+                    while (making.MoveNext() && System.Diagnostics.Stopwatch.GetTimestamp() < deadline) { }
+                }
+            }
+            if (!m.poolSpawned) yield return null;
+        }
+    }
+
+    /// <summary>The pools, a body a step; the pools count as made once the last is in.</summary>
+    private System.Collections.IEnumerator MakePool()
+    {
+        if (m.animalInfos.Length == 0) m.CacheAnimalInfos();
+        foreach (var info in m.animalInfos)
+        {
+            var list = new List<AnimalController>();
+            for (var i = 0; i < m.poolSizePerAnimal; i++)
+            {
+                var a = InstantiateNewAnimal(info);
+                a.gameObject.name = info.animalName + i.ToString(CultureInfo.InvariantCulture);
+                a.gameObject.SetActive(false);
+                list.Add(a);
+                yield return null;
+            }
+            animalsPool[info.animalGuid] = list;
+        }
+        if (m.Mode is not (GameplayMode.HeliHunt or GameplayMode.GuidedHunt))
+            foreach (var info in m.birdInfos)
+            {
+                var list = new List<IPopulationBird>();
+                for (var i = 0; i < m.poolSizePerBird; i++)
+                {
+                    if (InstantiateNewBird(info) is not { } b) break;
+                    b.Name = info.animalName + i.ToString(CultureInfo.InvariantCulture);
+                    b.Deactivate();
+                    list.Add(b);
+                    yield return null;
+                }
+                birdsPool[info.animalGuid] = list;
+            }
+        m.poolSpawned = true;
+        poolMaking = null;
+    }
+
+    /// <summary>Bodies taken from the pools and not yet back: a body that switches itself off returns to its pool only from here.</summary>
+    private readonly HashSet<AnimalController> handedOut = new();
+
+    public AnimalController? GetFreeAnimalFromPool(AnimalInfo info)
+    {
+        if (!m.poolSpawned || !animalsPool.TryGetValue(info.animalGuid, out var list)) return null;
+        AnimalController a;
+        if (list.Count == 0) a = InstantiateNewAnimal(info);
+        else
+        {
+            a = list[0];
+            list.RemoveAt(0);
+        }
+        handedOut.Add(a);
+        return a;
+    }
+
+    /// <summary>Bodies of the species waiting in its pool (0 before the pools are made or for a species without one).</summary>
+    public int PooledAnimalCount(AnimalInfo info) => animalsPool.TryGetValue(info.animalGuid, out var list) ? list.Count : 0;
+
+    /// <summary>
+    /// Builds bodies into the species' pool, ready and switched off as the pool's first ones are, until it holds want
+    /// of them or the clock passes the deadline (one at least when short): a wake that takes many bodies at once then
+    /// finds them built instead of building each in its own frame. Nothing before the pools are made. Returns how many
+    /// were built.
+    /// </summary>
+    public int PrepareAnimalBodies(AnimalInfo info, int want, long deadlineTimestamp)
+    {
+        if (!m.poolSpawned || !animalsPool.TryGetValue(info.animalGuid, out var list)) return 0;
+        var built = 0;
+        while (list.Count < want && (built == 0 || System.Diagnostics.Stopwatch.GetTimestamp() < deadlineTimestamp))
+        {
+            var a = InstantiateNewAnimal(info);
+            a.gameObject.name = info.animalName + list.Count.ToString(CultureInfo.InvariantCulture);
+            a.gameObject.SetActive(false);
+            list.Add(a);
+            built++;
+        }
+        return built;
+    }
+
+    public AnimalController? GetFreeAnimalFromPoolPublic(AnimalInfo info)
+    {
+        if (!m.poolSpawned) SpawnPool();
+        var a = GetFreeAnimalFromPool(info);
+        if (a == null) SentryLogger.Error("ANIMALS", "pool_exhausted");
+        return a;
+    }
+
+    public IPopulationBird? GetFreeBirdFromPool(AnimalInfo info)
+    {
+        if (!m.poolSpawned || !birdsPool.TryGetValue(info.animalGuid, out var list)) return null;
+        if (list.Count == 0) return InstantiateNewBird(info);
+        var b = list[0];
+        list.RemoveAt(0);
+        return b;
+    }
+
+    public void ReturnAnimalToPool(AnimalController animal)
+    {
+        if (!EngineObject.Alive(animal)) return;
+        animal.disappearing = false;
+        if (m.FindAnimalGroupByGuid(animal.groupGuid) is { } g) g.members.Remove(animal);
+        animal.groupGuid = -1;
+        handedOut.Remove(animal);
+        animal.gameObject.SetActive(false);
+        if (animal.info != null && animalsPool.TryGetValue(animal.info.animalGuid, out var list))
+        {
+            if (!list.Contains(animal)) list.Add(animal);
+            m.RemoveEmptyAnimalGroups();
+        }
+    }
+
+    public void ReturnBirdToPool(IPopulationBird bird)
+    {
+        bird.Deactivate();
+        if (bird.Info != null && birdsPool.TryGetValue(bird.Info.animalGuid, out var list))
+        {
+            bird.ClearDuckHuntLook();
+            if (!list.Contains(bird)) list.Add(bird);
+        }
+    }
+
+    /// <summary>A faded body switches itself off: it goes back to its species' pool, out of its herd.</summary>
+    internal void TakeBackSwitchedOff(AnimalController a)
+    {
+        if (a.IsDestroyed || a.gameObject.activeSelf || !handedOut.Remove(a) || a.info == null || !animalsPool.TryGetValue(a.info.animalGuid, out var pool)
+            || pool.Contains(a)) return;
+        if (m.FindAnimalGroupByGuid(a.groupGuid) is { } g) g.members.Remove(a);
+        a.groupGuid = -1;
+        pool.Add(a);
+    }
+
+    /// <summary>A new body of the species handed out at once, its pool made if the species had none.</summary>
+    internal AnimalController BuildHandedOut(AnimalInfo info)
+    {
+        if (!animalsPool.ContainsKey(info.animalGuid)) animalsPool[info.animalGuid] = new List<AnimalController>();
+        var animal = InstantiateNewAnimal(info);
+        handedOut.Add(animal);
+        return animal;
+    }
+
+    internal static void PrepareActivation(AnimalController animal, AnimalInfo info)
+    {
+        animal.info = info;
+        animal.populationKillBooked = false;
+        animal.disappearing = false;
+        animal.controlledManually = false;
+        animal.ownerActorId = -1;
+        animal.groupGuid = -1;
+        AnimalTuningConfig.TryGet(info)?.ApplyTo(animal);
+    }
+}

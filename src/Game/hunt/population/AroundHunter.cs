@@ -1,0 +1,76 @@
+using Fernwick.Game.Hunt.Animals.Herds;
+using System.Collections;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Population;
+
+/// <summary>The animals round the hunter: each one's senses refreshed in turn, a frame apiece, and after each round the list of those near him with its lone and herd counts.</summary>
+public sealed class AroundHunter
+{
+    private readonly AnimalsManager m;
+
+    public AroundHunter(AnimalsManager manager) => m = manager;
+
+    private readonly HashSet<AnimalGroup> processAnimalsGroupDedupSet = new();
+    public readonly List<AnimalController> animalsAroundPlayer = new();
+    public int singleAnimalsAroundPlayer, groupsAroundPlayer;
+    /// <summary>Animals whose senses the processing routine has refreshed (a developer and bench counter).</summary>
+    public long sensesRefreshCount;
+
+    /// <summary>
+    /// One animal's (or bird's) line-of-sight refresh per frame, over all of them in turn; then the near-player list
+    /// and its single and herd counts are rebuilt, and the pass starts again.
+    /// </summary>
+    public IEnumerator ProcessAnimals()
+    {
+        while (true)
+        {
+            for (var i = 0; i < m.allAliveAnimals.Count; i++)
+            {
+                var a = m.allAliveAnimals[i];
+                if (!EngineObject.Alive(a)) continue;
+                a.InvokeVisiblityValuesCalculating();
+                sensesRefreshCount++;
+                yield return null;
+            }
+            for (var i = 0; i < m.allBirds.Count; i++)
+            {
+                m.allBirds[i].RefreshVisibility();
+                yield return null;
+            }
+            RebuildAroundPlayer();
+            yield return null;
+        }
+    }
+
+    // run once per round of every animal's senses, it would stay unoptimised for many minutes, over every animal
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void RebuildAroundPlayer()
+    {
+        processAnimalsGroupDedupSet.Clear();
+        animalsAroundPlayer.Clear();
+        singleAnimalsAroundPlayer = groupsAroundPlayer = 0;
+        var hunter = m.HunterPosition;
+        foreach (var a in m.allAliveAnimals)
+        {
+            if (!EngineObject.Alive(a)) continue;
+            var d = hunter is { } h ? System.Numerics.Vector3.Distance(h, a.transform.position) : a.distanceToPlayer;
+            if (d >= m.closeAnimalsDetectionRadius) continue;
+            animalsAroundPlayer.Add(a);
+            if (m.FindAnimalGroupByGuid(a.groupGuid) is { } g)
+            {
+                if (processAnimalsGroupDedupSet.Add(g)) groupsAroundPlayer++;
+            }
+            else singleAnimalsAroundPlayer++;
+        }
+    }
+
+    public void RevealAllCloseAnimals()
+    {
+        foreach (var a in animalsAroundPlayer) if (EngineObject.Alive(a)) a.GetSpotted();
+        foreach (var b in m.allAliveBirds) b.GetSpotted();
+    }
+}
