@@ -49,7 +49,7 @@ FIGURES = {
     "farm.cpu_slice": ("farm spawn: main thread CPU of its longest slice", "ms", 10, "time", True, 0.20),
     "farm.cpu_props": ("farm spawn: main thread CPU of the props' longest slice", "ms", 10, "time", True, 0.20),
     "land.encode": ("land of 2000 craft items: encode, median (wall)", "ms", 10, "time", False, None),
-    "land.cpu_encode": ("land of 2000 craft items: encode, main thread CPU, median", "ms", 10, "time", True, 0.20),
+    "land.cpu_encode": ("land of 2000 craft items: encode, its worker thread's CPU, median", "ms", 10, "time", True, 0.20),
     "population.1000": ("population of 1000: its own work a frame, median (wall)", "ms", None, "time", False, None),
     "population.cpu_1000": ("population of 1000: its own main thread CPU a frame, mean", "ms", None, "time", True, 1.0),
     "decal.medium": ("decal bake, medium (512 px): a one-frame bake (wall)", "ms", None, "time", False, None),
