@@ -139,7 +139,12 @@ public static class SentryLogger
     internal static bool IsSecretName(string? name)
     {
         if (string.IsNullOrEmpty(name)) return false;
-        var lower = name.Replace("_", "").Replace("-", "").ToLowerInvariant();
+        // every logged datum asks this: the folded name is made on the stack, not as new strings
+        var buffer = name.Length <= 128 ? stackalloc char[name.Length] : new char[name.Length];
+        var n = 0;
+        foreach (var c in name)
+            if (c is not ('_' or '-')) buffer[n++] = char.ToLowerInvariant(c);
+        var lower = buffer[..n];
         foreach (var part in SecretNameParts)
             if (lower.Contains(part, StringComparison.Ordinal)) return true;
         return false;
@@ -149,18 +154,27 @@ public static class SentryLogger
     {
         try
         {
-            Dictionary<string, string?>? copy = null;
-            if (data != null)
+            // the service keeps its own copy of the facts; a copy is made here only to blank a secret's value
+            var facts = data;
+            if (data != null && HasSecretName(data))
             {
-                copy = new Dictionary<string, string?>(StringComparer.Ordinal);
+                var copy = new Dictionary<string, string?>(StringComparer.Ordinal);
                 foreach (var (k, v) in data) copy[k] = IsSecretName(k) ? Redacted : v;
+                facts = copy;
             }
-            Reporter.AddBreadcrumb(message ?? "", "default", category, copy, level);
+            Reporter.AddBreadcrumb(message ?? "", "default", category, facts, level);
         }
         catch (Exception)
         {
             // a breadcrumb is best effort
         }
+    }
+
+    private static bool HasSecretName(IReadOnlyDictionary<string, string?> data)
+    {
+        foreach (var (k, _) in data)
+            if (IsSecretName(k)) return true;
+        return false;
     }
 
     private static void Guard(Action call)

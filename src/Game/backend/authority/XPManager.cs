@@ -130,7 +130,7 @@ public static class XPManager
     {
         var health = ResolveCatalogHealth(animalGuidOrSlug);
         var reference = ReferenceHealth;
-        if (health > 0 && AnimalHarvestCatalog.TryGetHardcoded(AnimalHarvestCatalog.WhitetailSlug, out var deer) && deer.isValid
+        if (health > 0 && AnimalHarvestCatalog.TryPeek(AnimalHarvestCatalog.WhitetailSlug, out var deer) && deer.isValid
             && ResolveAuthoredHealth(deer) is > 0 and var deerHealth)
             reference = deerHealth;
         return KillExperienceRule.ForHealth(GetBaseKillXp(), health, reference);
@@ -139,7 +139,7 @@ public static class XPManager
     public static float ResolveCatalogHealth(string? animalGuidOrSlug)
     {
         if (string.IsNullOrEmpty(animalGuidOrSlug)) return 0;
-        if (!AnimalHarvestCatalog.TryGetHardcoded(animalGuidOrSlug, out var profile) || !profile.isValid) return 0;
+        if (!AnimalHarvestCatalog.TryPeek(animalGuidOrSlug, out var profile) || !profile.isValid) return 0;
         return ResolveAuthoredHealth(profile);
     }
 

@@ -192,7 +192,7 @@ public static class AnimalLevelScaling
     }
 
     /// <summary>The harvest key of a species: its own guid when the catalog knows it, else the guid it borrows.</summary>
-    public static string HarvestKey(AnimalInfo info) => AnimalHarvestCatalog.TryGet(info.animalGuid, out _) ? info.animalGuid : info.CatalogGuid;
+    public static string HarvestKey(AnimalInfo info) => AnimalHarvestCatalog.TryPeek(info.animalGuid, out _) ? info.animalGuid : info.CatalogGuid;
 
     public static AnimalWeaponRequirement ApplyToRequirement(AnimalWeaponRequirement req, string? animalGuid, int level)
     {
