@@ -46,6 +46,24 @@ public static class SentryLogger
         Breadcrumb(category, message, data, BreadcrumbLevel.Warning);
     }
 
+    /// <summary>
+    /// A warning that would say the same on every call (a service missing for the whole run): written the first time
+    /// in the game's session and dropped after that. The data is made only for the line that is written.
+    /// </summary>
+    public static void WarnOnce(string category, string message, params string?[] nameValues)
+    {
+        var said = GameServices.Current.GetOrAdd<SaidOnce>();
+        lock (said.lines)
+            if (!said.lines.Add((category, message))) return;
+        Warn(category, message, D(nameValues));
+    }
+
+    /// <summary>The once-a-session lines the game's session has written.</summary>
+    private sealed class SaidOnce
+    {
+        public readonly HashSet<(string, string)> lines = new();
+    }
+
     public static void Error(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
     {
         Log.Error(FormatLine(category, message, data));

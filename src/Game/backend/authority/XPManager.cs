@@ -118,7 +118,8 @@ public static class XPManager
             "total", total.ToString(ci), "rank", newRank.ToString(ci)));
         if (oldRank < newRank) SentryLogger.Info("XP", "rank_up", SentryLogger.D("oldRank", oldRank.ToString(ci), "newRank", newRank.ToString(ci)));
         if (FirebaseBackendService.Instance is { } backend) backend.SubmitLeaderboardScore(TotalXpBoard, total, null, null, null);
-        else SentryLogger.Warn("XP", "leaderboard_skip_no_firebase", SentryLogger.D("reason", reason ?? ""));
+        // without an online backend every grant would repeat the same warning: it is said once a session
+        else SentryLogger.WarnOnce("XP", "leaderboard_skip_no_firebase", "reason", reason ?? "");
         IExperienceProgression.Current?.ExperienceAwarded(oldXp, total);
         return total == oldXp ? 0 : granted;
     }

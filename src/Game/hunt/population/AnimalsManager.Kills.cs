@@ -79,12 +79,9 @@ public sealed partial class AnimalsManager
         if (byLocalPlayer)
         {
             rewards.RecordKill(headshot, killInfo, info);
-            // without an online backend every kill would repeat the same warning: it is said once a hunt
-            if (!rewards.SubmitKillLeaderboard(species, ev.WeaponName, biomeName) && !kills.LeaderboardSkipWarned)
-            {
-                kills.LeaderboardSkipWarned = true;
-                SentryLogger.Warn("COMBAT", "leaderboard_skip_no_firebase", SentryLogger.D("species", species));
-            }
+            // without an online backend every kill would repeat the same warning: it is said once a session
+            if (!rewards.SubmitKillLeaderboard(species, ev.WeaponName, biomeName))
+                SentryLogger.WarnOnce("COMBAT", "leaderboard_skip_no_firebase", "species", species);
             if (rareness > Resources.showRareAnimalKillRareness && !rewards.ShowRareAnimalKilledPanel(rareness))
                 SentryLogger.Warn("COMBAT", "rare_panel_skip_no_ui", SentryLogger.D("rareness", rareness.ToString("F2", CultureInfo.InvariantCulture)));
         }

@@ -14,9 +14,6 @@ public sealed class KillLedger
 
     public readonly List<AnimalKillInfo> confirmed = new();
 
-    /// <summary>The hunt has said once that its kills reach no leaderboard (no online backend).</summary>
-    public bool LeaderboardSkipWarned { get; set; }
-
     public static bool IsBooked(AnimalController? animal) => animal != null && animal.populationKillBooked;
 
     public static void MarkBooked(AnimalController? animal)
