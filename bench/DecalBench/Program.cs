@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game;
 using Fernwick.Game.Composition;
@@ -139,7 +140,7 @@ public sealed class Driver : Behaviour
         yield return null;
         warm.bakedWeaponDecalsAtlas.ReadPixels();
         Destroy(warm.gameObject);
-        Console.WriteLine(string.Create(Ci, $"one-frame bake of {limit} layers (the member limit), median of {Program.repeats} (a frame with the bake and a read-back of the atlas, less one with the read-back alone):"));
+        Console.WriteLine(string.Create(Ci, $"one-frame bake of {limit} layers (the member limit), median of {Program.repeats} (a frame with the bake and a read-back of the atlas, less one with the read-back alone; CPU: the process's processor time, the software rasteriser's threads included):"));
         Weapon? shown = null;
         foreach (var (quality, label) in new[] { (0, "low"), (1, "medium"), (2, "high"), (3, "ultra") })
         {
@@ -147,6 +148,8 @@ public sealed class Driver : Behaviour
             var res = settings.ResolutionFor(quality);
             gun.decalSettings = new DecalSystemSharedSettings { lowDecalsRes = res, mediumDecalsRes = res, highDecalsRes = res, ultraDecalsRes = res, maxNetworkedGunsDecalsRes = res };
             var times = new List<double>();
+            var cpuTimes = new List<double>();
+            var idleCpu = new List<double>();
             var painted = 0;
             var idle = new List<double>();
             var atlas = gun.bakedWeaponDecalsAtlas;
@@ -154,22 +157,27 @@ public sealed class Driver : Behaviour
             {
                 yield return null;
                 var sw = Stopwatch.StartNew();
+                var cpu = ThreadClock.ProcessMs();
                 yield return null;
                 atlas.ReadPixels();
                 idle.Add(sw.Elapsed.TotalMilliseconds);
+                idleCpu.Add(ThreadClock.ProcessMs() - cpu);
             }
             var baseline = Median(idle);
+            var baselineCpu = Median(idleCpu);
             for (var r = 0; r < Program.repeats; r++)
             {
                 yield return null;
                 var sw = Stopwatch.StartNew();
+                var cpu = ThreadClock.ProcessMs();
                 core.LoadDecalsOneFrame(gun, gun.data.decalLayers);
                 yield return null;
                 var pixels = gun.bakedWeaponDecalsAtlas.ReadPixels().GetPixels();
                 times.Add(Math.Max(0, sw.Elapsed.TotalMilliseconds - baseline));
+                cpuTimes.Add(Math.Max(0, ThreadClock.ProcessMs() - cpu - baselineCpu));
                 painted = pixels.Count(p => p.a > 0.1f);
             }
-            Console.WriteLine(string.Create(Ci, $"  {label,-6} ({res,4} px)  {Median(times),8:0.00} ms   (frame with the read-back alone {baseline:0.00} ms)   texels painted {painted} of {res * res}"));
+            Console.WriteLine(string.Create(Ci, $"  {label,-6} ({res,4} px)  {Median(times),8:0.00} ms   CPU {Median(cpuTimes),8:0.00} ms   (frame with the read-back alone {baseline:0.00} ms)   texels painted {painted} of {res * res}"));
             if (shown != null) Destroy(shown.gameObject);
             shown = gun;
         }

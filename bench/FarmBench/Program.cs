@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game;
 using Fernwick.Game.Composition;
@@ -63,6 +64,8 @@ public sealed class Driver : Behaviour
     private readonly Stopwatch clock = new();
     private readonly Stopwatch total = new();
     private readonly List<double> slices = new();
+    private readonly List<double> cpuSlices = new();
+    private double cpuAt;
     private int frame;
     private bool started;
 
@@ -81,15 +84,19 @@ public sealed class Driver : Behaviour
             SaveManager.SetSelectedFarmGuid(farm.dataGuid);
             total.Start();
             clock.Restart();
+            cpuAt = ThreadClock.NowMs();
             spawner.SpawnCurrentFarm();
             return;
         }
         slices.Add(clock.Elapsed.TotalMilliseconds);
+        var cpu = ThreadClock.NowMs();
+        cpuSlices.Add(cpu - cpuAt);
         frame++;
         var placed = spawner.PropsParent?.childCount ?? 0;
         if (placed < Program.props && frame < 5000)
         {
             clock.Restart();
+            cpuAt = ThreadClock.NowMs();
             return;
         }
         total.Stop();
@@ -103,6 +110,8 @@ public sealed class Driver : Behaviour
         Console.WriteLine($"longest main-thread slice     {sorted[^1].ToString("0.00", Ci)} ms (frame {worstAt} of the spawn; frames 1-4 build the building, biome and vehicle)");
         Console.WriteLine($"longest slice of the props    {slices.Skip(4).DefaultIfEmpty(0).Max().ToString("0.00", Ci)} ms");
         Console.WriteLine($"median main-thread slice      {sorted[sorted.Count / 2].ToString("0.00", Ci)} ms");
+        var cpuSorted = cpuSlices.OrderBy(x => x).ToList();
+        Console.WriteLine($"main thread CPU               {cpuSorted[^1].ToString("0.00", Ci)} ms in its longest slice, {cpuSlices.Skip(4).DefaultIfEmpty(0).Max().ToString("0.00", Ci)} ms in the props' longest, {cpuSorted[cpuSorted.Count / 2].ToString("0.00", Ci)} ms median (its own processor time)");
         Console.WriteLine($"spawn, first frame to last    {total.Elapsed.TotalMilliseconds.ToString("0", Ci)} ms");
         Console.WriteLine($"writing the props back        {save.Elapsed.TotalMilliseconds.ToString("0.00", Ci)} ms ({SaveManager.GetSelectedFarmData()!.propsData.Count} entries)");
         Application.Quit(0);

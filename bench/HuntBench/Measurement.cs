@@ -73,7 +73,9 @@ internal sealed class Measurement
         if (!double.IsNaN(cpu[0]))
             o.WriteLine(string.Format(ci, "  main thread CPU {0,9:F3} ms median, {1:F3} ms 99th pct (its own processor time: less swayed by the machine's load)",
                 cpu[cpu.Length / 2], cpu[Math.Min(cpu.Length - 1, (int)(cpu.Length * 0.99))]));
-        o.WriteLine(string.Format(ci, "  allocated       {0,9:F0} bytes per frame (mean; median {1}, most {2})", meanBytes, bytes[bytes.Length / 2], bytes[^1]));
+        // the median frame and how many frames allocate at all: one large frame among hundreds moves a mean, not these
+        o.WriteLine(string.Format(ci, "  allocated       {0,9} bytes a frame (median); {1} of {2} frames allocate (most {3} B, mean {4:F0} B)",
+            bytes[bytes.Length / 2], bytes.Count(b => b > 0), bytes.Length, bytes[^1], meanBytes));
         o.WriteLine(string.Format(ci, "  collections     gen0 {0}, gen1 {1}, gen2 {2} over the measured frames", Gen0, Gen1, Gen2));
         o.WriteLine(string.Format(ci, "  path requests   {0,9} served ({1:F1} per second of wall time, {2:F1} per second of game time; {3} started by the animals' queue)",
             PathRequestsServed, PathRequestsServed / Math.Max(Seconds, 1e-6), PathRequestsServed / Math.Max(GameSeconds, 1e-6), PathRequestsStarted));

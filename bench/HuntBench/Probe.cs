@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Platform.Pathfinding;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
@@ -25,12 +26,15 @@ public static class Program
         var encode = new List<double>();
         var decode = new List<double>();
         var step = new List<double>();
+        var encodeCpu = new List<double>();
         var text = "";
         for (var r = 0; r < runs + 2; r++)
         {
             var sw = Stopwatch.StartNew();
+            var cpu = ThreadClock.NowMs();
             text = land.ToUploadText();
             var e = sw.Elapsed.TotalMilliseconds;
+            var eCpu = ThreadClock.NowMs() - cpu;
             sw.Restart();
             var back = LandDataDownload.Decode(text);
             var d = sw.Elapsed.TotalMilliseconds;
@@ -48,12 +52,14 @@ public static class Program
             // the first two runs warm the code up
             if (r < 2) continue;
             encode.Add(e);
+            encodeCpu.Add(eCpu);
             decode.Add(d);
             step.Add(longestStep);
         }
         var kb = LandCustomData.SizeKb(text);
         Console.WriteLine($"land of {items} craft items, {runs} runs");
         Line("encode (upload text)", encode);
+        Line("encode, main thread CPU (its own processor time)", encodeCpu);
         Line("decode and check (visitor, on a worker while the land loads)", decode);
         Line("gather step, longest of the land", step);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"upload text: {text.Length} chars, {kb:F1} KiB, {(LandCustomDataSaver.GoesInline(text) ? "inline" : "presigned storage")}"));

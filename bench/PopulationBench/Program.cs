@@ -2,6 +2,7 @@ using Fernwick.Game.Composition;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game;
 using Fernwick.Game.Foundation;
@@ -42,7 +43,7 @@ public static class Program
         }
         if (lineup != null) return Lineup.Run(lineup, 300);
         Log.WriteToConsole = false;
-        Console.WriteLine($"{"animals",8} {"live",6} {"population median",18} {"population worst",17} {"frame median",13} {"frame worst",12}  (ms)");
+        Console.WriteLine($"{"animals",8} {"live",6} {"population median",18} {"population worst",17} {"frame median",13} {"frame worst",12} {"population CPU",15}  (ms; CPU: the main thread's own processor time, median)");
         foreach (var n in sizes) Run(n, frames, warmup);
         return 0;
     }
@@ -88,6 +89,7 @@ public static class Program
 
         var population = new List<double>();
         var whole = new List<double>();
+        var populationCpu = new List<double>();
         var live = 0;
         for (var f = 0; f < warmup + frames; f++)
         {
@@ -95,18 +97,21 @@ public static class Program
             var t = f / (float)(warmup + frames);
             hunt.HunterPosition = Vector3.Lerp(start, new Vector3(884, 0, 884), t);
             var frameStart = Stopwatch.GetTimestamp();
+            var cpuStart = ThreadClock.NowMs();
             manager.Update();
             tiers.Update();
             var populationMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            var populationCpuMs = ThreadClock.NowMs() - cpuStart;
             EngineLoop.Frame();
             var wholeMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             if (f < warmup) continue;
             population.Add(populationMs);
+            populationCpu.Add(populationCpuMs);
             whole.Add(wholeMs);
             live = Math.Max(live, manager.allAliveAnimals.Count);
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{count,8} {live,6} {Median(population),18:F3} {population.Max(),17:F3} {Median(whole),13:F3} {whole.Max(),12:F3}"));
+            $"{count,8} {live,6} {Median(population),18:F3} {population.Max(),17:F3} {Median(whole),13:F3} {whole.Max(),12:F3} {Median(populationCpu),15:F3}"));
     }
 
     private static double Median(List<double> v)

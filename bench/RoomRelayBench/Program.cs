@@ -1,143 +1,161 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
-using Fernwick.Platform.Rooms;
-using Fernwick.Server.Rooms;
-using LiteNetLib.Utils;
+using Fernwick.Bench;
 
 namespace RoomRelayBench;
 
 /// <summary>
-/// The relay under a full house: 16 land rooms of 4 players on loopback, every player streaming its state packet
-/// 10 times a second (the game's serialization rate) and raising one room event a second. Prints the events and
-/// ticks relayed per second, the bytes each player sends and receives per second, and the delivery delay.
-/// Usage: RoomRelayBench [seconds] (default 10).
+/// The relay's capacity. The relay runs in a process of its own (this program with --serve); the players run here,
+/// in rooms of 4 on loopback, every player streaming its state packet 10 times a second (the game's serialization
+/// rate) and raising one room event a second. Players join 64 at a time; after each step the delivery delay, the
+/// relay's own processor time and the measured elapsed time are printed, until the delay's 99th percentile passes
+/// 50 ms (the ramp goes on to the reference step in any case). Once the relay has no more places for one source, the
+/// players send at twice, three times ... the game's rate, standing for that many times more players. The capacity
+/// is the most players (or their traffic) served within 50 ms; it is a delay, swayed by the machine's load. The relay's
+/// processor time a delivery at the reference step (128 players) is the figure to compare builds by.
+/// Usage: RoomRelayBench [--step-seconds S] [--step-players N] [--max-players N] [--p99-limit MS] [--reference-players N]
 /// </summary>
 public static class Program
 {
-    private const int Rooms = 16, PlayersPerRoom = 4;
-    private const double TickSeconds = 0.1, EventSeconds = 1.0;
-
-    private sealed class Player : IRoomCallbacks
-    {
-        public RoomServiceClient Client = null!;
-        public int View = -1;
-        public double NextTick, NextEvent;
-        public long TicksIn, EventsIn;
-        public readonly List<double> Delays = new();
-        public Func<double> Now = null!;
-
-        void IRoomCallbacks.OnStateTick(RoomStateTick tick)
-        {
-            TicksIn++;
-            if (tick.Values.Length > 0 && tick.Values[^1] is double sent) Delays.Add(Now() - sent);
-        }
-
-        void IRoomCallbacks.OnEvent(RoomEventData e)
-        {
-            EventsIn++;
-            if (e.Payload is object?[] { Length: 2 } p && p[1] is double sent) Delays.Add(Now() - sent);
-        }
-    }
+    internal const int PlayersPerRoom = 4;
+    internal const double TickSeconds = 0.1, EventSeconds = 1.0;
+    private static readonly CultureInfo Ci = CultureInfo.InvariantCulture;
 
     public static int Main(string[] args)
     {
-        var seconds = args.Length > 0 && double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 10;
+        if (args.Contains("--serve")) return RelayProcess.Serve();
+        var stepSeconds = 4.0;
+        var stepPlayers = 64;
+        // every player comes from loopback, one source: past this the relay keeps its last places for other sources
+        var maxPlayers = Fernwick.Platform.Rooms.UdpRoomTransport.MaxPeers - Fernwick.Platform.Rooms.UdpRoomTransport.NewcomerPlaces;
+        var limitMs = 50.0;
+        var referencePlayers = 128;
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
+            switch (args[i])
+            {
+                case "--step-seconds": stepSeconds = double.Parse(Next(), Ci); break;
+                case "--step-players": stepPlayers = int.Parse(Next(), Ci) / PlayersPerRoom * PlayersPerRoom; break;
+                case "--max-players": maxPlayers = int.Parse(Next(), Ci); break;
+                case "--p99-limit": limitMs = double.Parse(Next(), Ci); break;
+                case "--reference-players": referencePlayers = int.Parse(Next(), Ci); break;
+                default:
+                    Console.Error.WriteLine("usage: RoomRelayBench [--step-seconds S] [--step-players N] [--max-players N] [--p99-limit MS] [--reference-players N]");
+                    return 64;
+            }
+        }
+        using var relay = RelayProcess.Start();
+        if (relay == null) return 1;
+        Console.WriteLine(string.Create(Ci, $"relay in its own process (pid {relay.Pid}) on 127.0.0.1:{relay.Port}; rooms of {PlayersPerRoom}, ticks every {TickSeconds * 1000:0} ms, an event every {EventSeconds:0} s; {stepPlayers} more players a step, {stepSeconds:0.#} s measured a step"));
+        Console.WriteLine($"{"players",7} {"deliveries/s",12} {"of sent",8} {"p50 ms",7} {"p99 ms",7} {"max ms",7} {"relay CPU",10} {"us/delivery",11} {"elapsed s",9} {"players' CPU",12}");
         var clock = Stopwatch.StartNew();
-        double Now() => clock.Elapsed.TotalSeconds;
-        // a busy loopback house runs well past one player's and one address's limits: the bench measures the relay, not the limits
-        using var relay = new RoomRelayServer(new RoomEventRules { TicksPerSecond = 100, TickBurst = 200, JoinsPerSecond = 1000, JoinBurst = 1000 },
-            maxPeersPerAddress: UdpRoomTransport.MaxPeers);
-        if (!relay.Start(0)) { Console.Error.WriteLine("no free port"); return 1; }
-
-        var players = new List<Player>();
-        for (var r = 0; r < Rooms; r++)
-            for (var i = 0; i < PlayersPerRoom; i++)
-            {
-                var p = new Player { Client = new RoomServiceClient("127.0.0.1", relay.Port), Now = Now };
-                p.Client.AddCallbackTarget(p);
-                p.Client.Connect();
-                players.Add(p);
-            }
-        Pump(players, () => players.All(p => p.Client.IsConnectedAndReady), 10);
-        for (var r = 0; r < Rooms; r++)
+        var groups = new List<PlayerGroup>();
+        Step? capacity = null, last = null, reference = null;
+        var passed = false;
+        var roomsMade = 0;
+        try
         {
-            var host = players[r * PlayersPerRoom];
-            host.Client.CreateRoom(new RoomCreateOptions { MaxPlayers = 4, Properties = { ["landGuid"] = "land" + r }, LobbyProperties = { "landGuid" } }, "");
-        }
-        Pump(players, () => Enumerable.Range(0, Rooms).All(r => players[r * PlayersPerRoom].Client.InRoom), 10);
-        for (var r = 0; r < Rooms; r++)
-            for (var i = 1; i < PlayersPerRoom; i++)
-                players[r * PlayersPerRoom + i].Client.JoinRoom(players[r * PlayersPerRoom].Client.CurrentRoom!.Name, "");
-        Pump(players, () => players.All(p => p.Client.InRoom && p.Client.CurrentRoom!.PlayerCount == PlayersPerRoom), 10);
-        foreach (var p in players) p.View = p.Client.Instantiate("NetworkedPlayerHub", new object?[] { "outfit", null, null, null, Vector3.Zero, 0f, Vector3.Zero, Quaternion.Identity });
-        Pump(players, () => false, 0.5);
-        foreach (var p in players) { p.TicksIn = 0; p.EventsIn = 0; p.Delays.Clear(); }
-
-        var packet = Packet(0);
-        var w = new NetDataWriter();
-        foreach (var v in packet) RoomValueCodec.Write(w, v);
-        var tickBytes = w.Length + 1 + 4 + 8 + 4; // op, view, send time, count
-        var rnd = new Random(5);
-        var start = Now();
-        foreach (var p in players) { p.NextTick = start + rnd.NextDouble() * TickSeconds; p.NextEvent = start + rnd.NextDouble() * EventSeconds; }
-        var relayedBefore = relay.Inspect(x => x.EventsRelayed);
-        var ticksBefore = relay.Inspect(x => x.TicksRelayed);
-        long ticksOut = 0, eventsOut = 0;
-        while (Now() - start < seconds)
-        {
-            var now = Now();
-            foreach (var p in players)
+            while (PlayerGroup.RateScale <= MaxRateScale)
             {
-                if (now >= p.NextTick)
+                if (groups.Sum(g => g.Players.Count) + stepPlayers > maxPlayers)
                 {
-                    p.NextTick += TickSeconds;
-                    p.Client.SendState(p.View, Packet(now));
-                    ticksOut++;
+                    PlayerGroup.RateScale++;
+                    Thread.Sleep(500);
+                    var scaled = Measure(groups, relay, stepSeconds);
+                    Console.WriteLine(scaled.Line());
+                    last = scaled;
+                    if (scaled.P99Ms > limitMs) break;
+                    capacity = scaled;
+                    continue;
                 }
-                if (now >= p.NextEvent)
+                // a group of players shares one thread, as a few rooms' worth of game clients would share a machine
+                var added = new List<PlayerGroup>();
+                for (var r = 0; r < stepPlayers / PlayersPerRoom; r += PlayerGroup.Rooms)
                 {
-                    p.NextEvent += EventSeconds;
-                    p.Client.RaiseEvent(9, new object?[] { 20001, now }, RoomReceivers.All, null);
-                    eventsOut++;
+                    var g = new PlayerGroup(relay.Port, Math.Min(PlayerGroup.Rooms, stepPlayers / PlayersPerRoom - r), roomsMade, clock);
+                    roomsMade += g.RoomCount;
+                    added.Add(g);
                 }
-                p.Client.Service();
+                foreach (var g in added) g.Start();
+                if (!added.All(g => g.Ready.Wait(TimeSpan.FromSeconds(30))) || added.Any(g => g.Failure != null))
+                {
+                    Console.Error.WriteLine("the rooms of a step were never all set up: " + (added.FirstOrDefault(g => g.Failure != null)?.Failure ?? "timed out"));
+                    groups.AddRange(added);
+                    return 1;
+                }
+                groups.AddRange(added);
+                // the newcomers settle for a moment before the step is measured
+                Thread.Sleep(500);
+                var step = Measure(groups, relay, stepSeconds);
+                Console.WriteLine(step.Line());
+                last = step;
+                if (step.Players <= referencePlayers) reference = step;
+                if (step.P99Ms > limitMs) passed = true;
+                if (!passed) capacity = step;
+                if (passed && step.Players >= referencePlayers) break;
             }
-            Thread.Sleep(1);
         }
-        Pump(players, () => false, 0.5);
-        var elapsed = seconds;
-        var events = relay.Inspect(x => x.EventsRelayed) - relayedBefore;
-        var ticks = relay.Inspect(x => x.TicksRelayed) - ticksBefore;
-        var delays = players.SelectMany(p => p.Delays).OrderBy(d => d).ToList();
-        double Pct(double q) => delays.Count == 0 ? double.NaN : delays[Math.Min(delays.Count - 1, (int)(q * delays.Count))] * 1000;
-        var ticksIn = players.Sum(p => p.TicksIn);
-        var eventsIn = players.Sum(p => p.EventsIn);
-        var upBytes = ticksOut * (double)tickBytes / players.Count / elapsed;
-        var downBytes = ticksIn * (double)(tickBytes + 4) / players.Count / elapsed;
-        Console.WriteLine($"rooms {Rooms} x {PlayersPerRoom} players, ticks every {TickSeconds * 1000:0} ms, {elapsed:0.#} s on loopback");
-        Console.WriteLine($"events relayed per second:   {events / elapsed:0}  (delivered {eventsIn / elapsed:0}/s)");
-        Console.WriteLine($"ticks relayed per second:    {ticks / elapsed:0}  (delivered {ticksIn / elapsed:0}/s, {100.0 * ticksIn / Math.Max(1, ticksOut * (PlayersPerRoom - 1)):0.0} % of sent x receivers)");
-        Console.WriteLine($"state bytes per player per second: {upBytes:0} up, {downBytes:0} down (payload of {tickBytes} bytes a tick)");
-        Console.WriteLine($"delivery delay: p50 {Pct(0.5):0.00} ms, p99 {Pct(0.99):0.00} ms, max {Pct(1.0):0.00} ms over {delays.Count} deliveries");
-        foreach (var p in players) p.Client.Dispose();
+        finally
+        {
+            foreach (var g in groups) g.Stop();
+        }
+        if (reference != null)
+            Console.WriteLine(string.Create(Ci, $"relay CPU {reference.MicrosPerDelivery:0.00} us a delivery at {reference.Players} players ({100 * reference.RelayCpuShare:0.0} % of one core over {reference.ElapsedSeconds:0.00} s measured, {reference.DeliveriesPerSecond:0} deliveries a second)"));
+        if (capacity == null)
+        {
+            Console.WriteLine(string.Create(Ci, $"capacity 0 players: the first step's delivery p99 {last?.P99Ms ?? double.NaN:0.0} ms passed {limitMs:0} ms"));
+            return 0;
+        }
+        var reached = last == capacity;
+        var why = reached
+            ? string.Create(Ci, $"; the ramp ended at {MaxRateScale} times the game's rate on the relay's {maxPlayers} places for one source, so its capacity is at least this")
+            : string.Create(Ci, $"; at {last!.Players} the p99 was {last.P99Ms:0.0} ms");
+        Console.WriteLine(string.Create(Ci, $"capacity {capacity.Players} players{(capacity.Scale > 1 ? $" ({capacity.Players / capacity.Scale} sending at {capacity.Scale} times the game's rate)" : "")}: {capacity.DeliveriesPerSecond:0} deliveries a second with the delivery p99 at {capacity.P99Ms:0.0} ms (limit {limitMs:0} ms)") + why);
+        Console.WriteLine(string.Create(Ci, $"relay at capacity: {100 * capacity.RelayCpuShare:0.0} % of one core, {capacity.MicrosPerDelivery:0.00} us a delivery over {capacity.ElapsedSeconds:0.00} s measured"));
         return 0;
     }
 
-    /// <summary>A state packet of the game's shape (16 values, 3 seen animals, the dog block) with the send time last.</summary>
-    private static object?[] Packet(double now) => new object?[]
-    {
-        0, 0, new Vector3(100.1234f, 15.5f, 20.75f), 123.4f, -5.5f, 0.5f, 1f, 0, 1, 0, 0, 0, 0, Vector3.Zero, Vector3.Zero, 0f,
-        3, 20001, 20002, 20003, new Vector3(99, 15, 21), Quaternion.Identity, 0, now,
-    };
+    /// <summary>The ramp's end: the players' own process cannot send much more than this on a shared machine.</summary>
+    private const int MaxRateScale = 6;
 
-    private static void Pump(List<Player> players, Func<bool> until, double seconds)
+    private static Step Measure(List<PlayerGroup> groups, RelayProcess relay, double seconds)
     {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!until() && DateTime.UtcNow < end)
+        var players = groups.Sum(g => g.Players.Count);
+        var before = relay.Stats();
+        var playersCpu = ThreadClock.ProcessMs();
+        var window = Stopwatch.StartNew();
+        foreach (var g in groups) g.Reset();
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        var taken = groups.Select(g => g.Take()).ToList();
+        var elapsed = window.Elapsed.TotalSeconds;
+        var after = relay.Stats();
+        playersCpu = ThreadClock.ProcessMs() - playersCpu;
+        var delays = taken.SelectMany(t => t.Delays).Order().ToList();
+        double Pct(double q) => delays.Count == 0 ? double.NaN : delays[Math.Min(delays.Count - 1, (int)(q * delays.Count))] * 1000;
+        long sent = taken.Sum(t => t.TicksSent), delivered = taken.Sum(t => t.TicksIn);
+        var deliveries = taken.Sum(t => t.TicksIn + t.EventsIn);
+        var relayCpuMs = after.ProcessCpuMs - before.ProcessCpuMs;
+        return new Step
         {
-            foreach (var p in players) p.Client.Service();
-            Thread.Sleep(1);
-        }
+            Players = players * PlayerGroup.RateScale,
+            Scale = PlayerGroup.RateScale,
+            DeliveriesPerSecond = deliveries / elapsed,
+            DeliveredShare = delivered / Math.Max(1.0, sent * (PlayersPerRoom - 1)),
+            P50Ms = Pct(0.5), P99Ms = Pct(0.99), MaxMs = Pct(1.0),
+            RelayCpuShare = relayCpuMs / 1000 / elapsed,
+            MicrosPerDelivery = relayCpuMs * 1000 / Math.Max(1, deliveries),
+            ElapsedSeconds = elapsed,
+            PlayersCpuShare = playersCpu / 1000 / elapsed,
+        };
+    }
+
+    private sealed class Step
+    {
+        public int Players, Scale;
+        public double DeliveriesPerSecond, DeliveredShare, P50Ms, P99Ms, MaxMs, RelayCpuShare, MicrosPerDelivery, ElapsedSeconds, PlayersCpuShare;
+
+        public string Line() => string.Create(Ci,
+            $"{(Scale > 1 ? $"{Players / Scale}x{Scale}" : Players.ToString(Ci)),7} {DeliveriesPerSecond,12:0} {100 * DeliveredShare,7:0.0}% {P50Ms,7:0.00} {P99Ms,7:0.00} {MaxMs,7:0.00} {100 * RelayCpuShare,9:0.0}% {MicrosPerDelivery,11:0.00} {ElapsedSeconds,9:0.00} {100 * PlayersCpuShare,11:0}%");
     }
 }

@@ -1,7 +1,7 @@
-using HuntBench;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
@@ -139,8 +139,9 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
     var cpuRate = resolved / (cpuMs / 1000);
     results.Add(string.Format(ci, "{0,-14} traced {1,9:0} pellets/s   resolved {2,9:0} pellets/s ({3,5:F2} x the goal)   {4} shots, {5:0}% of pellets on deer, {6} kills, {7} frames",
         name, traceRate, fullRate, fullRate / Goal, fired, 100.0 * animalPellets / Math.Max(resolved, 1), kills, frames));
-    results.Add(string.Format(ci, "{0,-14} main thread CPU: traced {1,9:0} pellets/s   resolved {2,9:0} pellets/s ({3,5:F2} x the goal)   {4:0} B allocated a pellet, collections gen0 {5} gen1 {6} gen2 {7}",
-        "", traceCpuRate, cpuRate, cpuRate / Goal, (double)allocated / Math.Max(resolved, 1), gen0, gen1, gen2));
+    // the main thread's own processor time is less swayed by the machine's load than the wall clock
+    results.Add(string.Format(ci, "{0,-14} main thread CPU: resolved {1,9:0} pellets per CPU-second ({2,5:F2} x the goal)   traced {3,9:0} per CPU-second   {4:0} B allocated a pellet, collections gen0 {5} gen1 {6} gen2 {7}",
+        "", cpuRate, cpuRate / Goal, traceCpuRate, (double)allocated / Math.Max(resolved, 1), gen0, gen1, gen2));
     results.Add(string.Format(ci, "{0,-14} of the time: trace {1:0}%, frames (landing, damage, effects, the frame itself) {2:0}%, {3:F3} ms a frame",
         "", 100 * tracing.Elapsed / clock.Elapsed, 100 * stepping.Elapsed / clock.Elapsed, stepping.Elapsed.TotalMilliseconds / Math.Max(frames, 1)));
     EngineObject.Destroy(gun.gameObject);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Builders;
@@ -35,12 +36,16 @@ public sealed class Probe : Behaviour
     private long allocatedAtStart;
     private (int, int, int) gcAtStart;
     private TimeSpan pauseAtStart;
+    private double lastCpu, cpuAtGenerationStart;
 
     public override void Update()
     {
         var r = Program.Current!;
         var ms = frame.Elapsed.TotalMilliseconds;
         frame.Restart();
+        var cpu = ThreadClock.NowMs();
+        var frameCpuMs = cpu - lastCpu;
+        lastCpu = cpu;
         var gen = TerrainGenerator.Instance;
         if (gen == null) return;
         if (!subscribed)
@@ -50,6 +55,7 @@ public sealed class Probe : Behaviour
             allocatedAtStart = GC.GetTotalAllocatedBytes();
             gcAtStart = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
             pauseAtStart = GC.GetTotalPauseDuration();
+            cpuAtGenerationStart = cpu;
             gen.OnTerrainGenerationFailed += m => { r.Error = m; Application.Quit(); };
             total.Restart();
             return;
@@ -67,6 +73,7 @@ public sealed class Probe : Behaviour
             r.FramesDuringGeneration++;
             var gcs = GC.CollectionCount(2);
             var gc1 = GC.CollectionCount(1);
+            r.LongestFrameCpuMs = Math.Max(r.LongestFrameCpuMs, frameCpuMs);
             if (ms > r.LongestFrameMs)
             {
                 r.LongestFrameMs = ms;
@@ -80,6 +87,7 @@ public sealed class Probe : Behaviour
             if (!gen.terrainWasGenerated || !gen.generatedListenersDone) return;
             r.Generated = true;
             r.TotalMs = total.Elapsed.TotalMilliseconds;
+            r.GenerationCpuMs = cpu - cpuAtGenerationStart;
             r.Phases = gen.phaseTimings.ToList();
             r.LongestSliceMs = SliceClock.LongestSlice * 1000;
             r.Garbage = $"{(GC.GetTotalAllocatedBytes() - allocatedAtStart) / 1048576.0:F0} MB allocated, collections gen0/1/2 {GC.CollectionCount(0) - gcAtStart.Item1}/{GC.CollectionCount(1) - gcAtStart.Item2}/{GC.CollectionCount(2) - gcAtStart.Item3}, paused {(GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds:F0} ms";

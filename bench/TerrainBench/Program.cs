@@ -35,6 +35,8 @@ public static class Program
         public string Name = "";
         public List<(string Phase, double Ms)> Phases = new();
         public double TotalMs, LongestFrameMs, LongestSliceMs, Fps, NoisePassMs;
+        /// <summary>The main thread's own processor time: the most one frame of the generation took, and the generation's in all.</summary>
+        public double LongestFrameCpuMs, GenerationCpuMs;
         public List<(string Kind, double LongestMs, int Count, double TotalMs)> Slices = new();
         public string Hash = "";
         public string Garbage = "";
@@ -120,6 +122,7 @@ public static class Program
             Console.WriteLine($"    {"total",-20} {r.TotalMs.ToString("F1", ci),9} ms over {r.FramesDuringGeneration} frames");
             Console.WriteLine($"    {"longest frame",-20} {r.LongestFrameMs.ToString("F1", ci),9} ms in '{r.LongestFramePhase}' (longest paused slice {r.LongestSliceMs.ToString("F1", ci)} ms)");
             Console.WriteLine($"    {"  its stages",-20} {r.LongestFrameStages}");
+            Console.WriteLine($"    {"main thread CPU",-20} {r.LongestFrameCpuMs.ToString("F1", ci),9} ms in its longest frame, {r.GenerationCpuMs.ToString("F1", ci)} ms over the generation (its own processor time: less swayed by the machine's load)");
             if (r.NoisePassMs > 0)
                 Console.WriteLine($"    {"warm noise pass",-20} {r.NoisePassMs.ToString("F1", ci),9} ms on {TerrainTools.BandThreads} of {Environment.ProcessorCount} cores, banded as the generation is: whole generation {(r.TotalMs / r.NoisePassMs).ToString("F1", ci)}x (goal 3x)");
             Console.WriteLine($"    {"land hash",-20} {r.Hash}");

@@ -242,6 +242,27 @@ public static class GameComposition
             else if (!answered && !isWaiting && !isLater)
                 faults.Add($"{seam.Name} is neither answered nor declared");
         }
+        faults.AddRange(DeclaredServiceFaults(services, RootServices.DeclaredIn(typeof(GameServices).Assembly)));
+        return faults;
+    }
+
+    /// <summary>
+    /// What is wrong with the services components declare with <see cref="FromRootAttribute"/>: each is taken when its
+    /// owner wakes, so a required one must be answered at boot, and none may be a seam that a scene component fills
+    /// later (the owner would keep the empty answer it woke with).
+    /// </summary>
+    public static IReadOnlyList<string> DeclaredServiceFaults(GameServices services, IEnumerable<DeclaredService> declared)
+    {
+        var later = LaterAnswers.Rows.GroupBy(r => r.Seam).ToDictionary(g => g.Key, g => g.First().FilledBy);
+        foreach (var row in SelfRegistrations.Rows) later.TryAdd(row.Fills, row.Component);
+        var faults = new List<string>();
+        foreach (var d in declared)
+        {
+            if (later.TryGetValue(d.Service, out var filledBy))
+                faults.Add($"{d.Owner.Name}.{d.Field} takes {d.Service.Name} when it wakes, but {filledBy.Name} fills it later: ask the root for it where it is used");
+            else if (!d.Optional && !services.IsRegistered(d.Service))
+                faults.Add($"{d.Owner.Name}.{d.Field} needs {d.Service.Name}, which the {services.Name} root does not answer at boot");
+        }
         return faults;
     }
 

@@ -4,7 +4,8 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Composition;
 
 /// <summary>
-/// The seams of the game: every interface some code of the game asks the root for with <c>Find</c> or <c>Get</c>.
+/// The seams of the game: every interface some code of the game asks the root for with <c>Find</c> or <c>Get</c>, or
+/// declares as a service the root fills when it wakes (<see cref="FromRootAttribute"/>).
 /// They are read from the game assembly itself, from its list of generic method instantiations (each
 /// <c>Find&lt;IFoo&gt;()</c> the compiler emitted is one entry), so a new seam is known the moment code asks for it
 /// and nobody has to remember to list it. Read once per process: the assembly does not change while it runs.
@@ -13,7 +14,8 @@ public static class ResolvedSeams
 {
     private static readonly Lazy<IReadOnlyList<MethodInfo>> rootCalls = new(ScanRootCalls);
     private static readonly Lazy<IReadOnlyList<Type>> all = new(() => TypesAskedBy(nameof(GameServices.Find), nameof(GameServices.Get))
-        .Where(t => t.IsInterface).ToArray());
+        .Concat(RootServices.DeclaredIn(typeof(GameServices).Assembly).Select(d => d.Service))
+        .Where(t => t.IsInterface).Distinct().OrderBy(t => t.FullName, StringComparer.Ordinal).ToArray());
     private static readonly Lazy<IReadOnlyList<Type>> slots = new(() => TypesAskedBy(nameof(GameServices.GetOrAdd)).ToArray());
 
     /// <summary>The interfaces the game resolves through the root, by name.</summary>

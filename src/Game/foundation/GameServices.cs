@@ -177,32 +177,46 @@ public sealed class GameServices
         return found;
     }
 
-    private T? Lookup<T>() where T : class
+    /// <summary>
+    /// The service registered for <paramref name="type"/>, running its factory on first use, or null when none is
+    /// registered: for code that learns the type at run time (the declared services of a component).
+    /// </summary>
+    public object? Find(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        return Lookup(type);
+    }
+
+    private T? Lookup<T>() where T : class => (T?)Lookup(typeof(T));
+
+    private object? Lookup(Type type)
     {
         // a built service is answered without the lock; only a factory's first run (or a miss) waits for it
-        if (instances.TryGetValue(typeof(T), out var ready)) return (T)ready;
-        if (missing.ContainsKey(typeof(T))) return null;
+        if (instances.TryGetValue(type, out var ready)) return ready;
+        if (missing.ContainsKey(type)) return null;
         lock (gate)
         {
-            if (instances.TryGetValue(typeof(T), out var held)) return (T)held;
-            if (!factories.TryGetValue(typeof(T), out var factory))
+            if (instances.TryGetValue(type, out var held)) return held;
+            if (!factories.TryGetValue(type, out var factory))
             {
-                missing.TryAdd(typeof(T), 0);
+                missing.TryAdd(type, 0);
                 return null;
             }
-            if (!resolving.Add(typeof(T)))
-                throw new InvalidOperationException($"[GameServices] {typeof(T).Name} needs itself to be built ({Name} root)");
+            if (!resolving.Add(type))
+                throw new InvalidOperationException($"[GameServices] {type.Name} needs itself to be built ({Name} root)");
             try
             {
-                var built = (T)factory(this);
-                factories.Remove(typeof(T));
-                instances[typeof(T)] = built;
+                var built = factory(this);
+                if (built != null && !type.IsInstanceOfType(built))
+                    throw new InvalidCastException($"[GameServices] the factory of {type.Name} built a {built.GetType().Name} ({Name} root)");
+                factories.Remove(type);
+                instances[type] = built!;
                 Changed();
                 return built;
             }
             finally
             {
-                resolving.Remove(typeof(T));
+                resolving.Remove(type);
             }
         }
     }

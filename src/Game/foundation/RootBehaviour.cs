@@ -8,7 +8,8 @@ namespace Fernwick.Game.Foundation;
 /// its type, and it leaves that same root when it is destroyed, even if another root is current by then. By default
 /// the newest copy is the one found and the object goes with its scene; a manager that must stay single says
 /// <see cref="KeptBehaviour{T}.OneLiveCopy"/>, a keeper that outlives scene loads says
-/// <see cref="KeptBehaviour{T}.KeptAcrossScenes"/>.
+/// <see cref="KeptBehaviour{T}.KeptAcrossScenes"/>. Its <see cref="FromRootAttribute"/> fields are filled from that root
+/// as it wakes, before <c>Woke</c>.
 /// </summary>
 public abstract class RootBehaviour<T> : KeptBehaviour<T> where T : RootBehaviour<T>
 {
@@ -30,6 +31,8 @@ public abstract class RootBehaviour<T> : KeptBehaviour<T> where T : RootBehaviou
     {
         wokeOn = GameServices.Current;
         wokeOn.Register((T)this);
+        // the services it declares come from the root it woke on, before the rest of its wake runs
+        RootServices.Fill(this, wokeOn);
     }
 
     protected override void LetGo() => RootWokeOn.Unregister((T)this);

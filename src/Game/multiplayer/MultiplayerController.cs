@@ -42,6 +42,10 @@ public sealed partial class MultiplayerController : RootBehaviour<MultiplayerCon
     public float mpRoomSessionStartRealtime = -1;
     public NetworkSceneDestination sceneAfterJoin = NetworkSceneDestination.FreePlay;
 
+    // the hunt's side of a room, filled by the root when the controller wakes
+    [FromRoot] private IRoomLocalHunter localHunter = null!;
+    [FromRoot] private IRoomAnimalSide animals = null!;
+
     /// <summary>The room-wide state of a run: kept on the game root.</summary>
     private sealed class RoomState
     {
@@ -243,7 +247,7 @@ public sealed partial class MultiplayerController : RootBehaviour<MultiplayerCon
             LeaveRoom();
             return;
         }
-        var hunt = GameServices.Current.Get<IRoomLocalHunter>();
+        var hunt = localHunter;
         // a hunter of the scene the room was joined from (the first launch's land, a hunt alone, even one that spawns
         // there after the join) goes with that scene: the player's object goes out for the hunter the room's own scene
         // spawns, or the others keep an avatar of a hunter who left and a joiner is placed beside it
@@ -258,10 +262,10 @@ public sealed partial class MultiplayerController : RootBehaviour<MultiplayerCon
                 hubsByView[id] = NetworkedPlayerHub.CreateRemote(info);
         // every few seconds each player tells the owners which of their animals it holds; the owners correct it
         animalsReportTimer += dt;
-        if (animalsReportTimer >= AnimalsReportSeconds && !(hunt.IsSocialHub) && (IsLocalPlayerHost || GameServices.Current.Get<IRoomAnimalSide>().PopulationReceived == true))
+        if (animalsReportTimer >= AnimalsReportSeconds && !(hunt.IsSocialHub) && (IsLocalPlayerHost || animals.PopulationReceived == true))
         {
             animalsReportTimer = 0;
-            if (GameServices.Current.Get<IRoomAnimalSide>().BuildAnimalsReport() is { } report) NetworkEventSender.SendInfoAboutAnimalsOnMyEnd(report);
+            if (animals.BuildAnimalsReport() is { } report) NetworkEventSender.SendInfoAboutAnimalsOnMyEnd(report);
         }
         serializationTimer += dt;
         if (serializationTimer >= SerializationInterval && NetworkedPlayerHub.Local is { } local)

@@ -52,6 +52,12 @@ public sealed class NetworkedPlayerHub : Behaviour
     public Vector3 spawnPosition;
     public float spawnYaw;
 
+    // what the hub needs of the rest of the game, filled by the root when it wakes
+    [FromRoot] private IRoomAnimalSide animals = null!;
+    [FromRoot] private IRoomPlayerBadges badges = null!;
+
+    public override void Awake() => RootServices.Fill(this);
+
     // the local player's hub is the current root's: a fresh root has none until it joins a room
     private sealed class LocalHub
     {
@@ -195,8 +201,7 @@ public sealed class NetworkedPlayerHub : Behaviour
     /// <summary>The host hands a newcomer the animals and, when there is one, the chat so far; then posts the joined line.</summary>
     public void WelcomeNewcomer()
     {
-        if (GameServices.Current.Get<IRoomAnimalSide>() is { } animals)
-            NetworkEventSender.SendSpawnedAnimalsData(animals.GetAllSpawnedAnimalsJson(), OwnerActor);
+        NetworkEventSender.SendSpawnedAnimalsData(animals.GetAllSpawnedAnimalsJson(), OwnerActor);
         if (ChatController.Instance is not { } chat) return;
         try
         {
@@ -222,7 +227,7 @@ public sealed class NetworkedPlayerHub : Behaviour
         networkedTpsCharacter = character;
         SpawnNetworkedVehicle();
         myNetworkedColor = Hsv(GameRandom.Range(0f, 1f), GameRandom.Range(0.5f, 1f), 1);
-        GameServices.Current.Get<IRoomPlayerBadges>().OnOtherPlayerSpawned(this, myNetworkedColor);
+        badges.OnOtherPlayerSpawned(this, myNetworkedColor);
         SentryLogger.Info("NET", "peer_avatar_built", SentryLogger.D("actor", OwnerActor.ToString(), "nick", OwnerNickName, "at", spawnPosition.ToString()));
         spawningNetworkedPlayerCor = null;
     }
@@ -287,7 +292,7 @@ public sealed class NetworkedPlayerHub : Behaviour
     {
         sentAnimalsISeeGuids.Clear();
         if (LocalHunt?.IsSocialHub ?? true) return;
-        GameServices.Current.Get<IRoomAnimalSide>().AddAnimalsLocalPlayerSees(sentAnimalsISeeGuids);
+        animals.AddAnimalsLocalPlayerSees(sentAnimalsISeeGuids);
     }
 
     public void WriteTick(IRoomService service)
@@ -310,7 +315,7 @@ public sealed class NetworkedPlayerHub : Behaviour
         var t = networkedTpsCharacter.transform;
         charDistDelta = Vector3.Distance(t.position, receivedNetworkData.characterPos);
         charAngleDelta = MathF.Abs(MathUtil.ToEuler(t.rotation).Y - receivedNetworkData.characterAngle);
-        GameServices.Current.Get<IRoomAnimalSide>().ApplyVisibilityByOtherPlayerForAnimals(receivedAnimalsISeeGuids);
+        animals.ApplyVisibilityByOtherPlayerForAnimals(receivedAnimalsISeeGuids);
     }
 
     public void PushReceivedPoses(double sentServerTime)

@@ -1,13 +1,14 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace HuntBench;
+namespace Fernwick.Bench;
 
 /// <summary>
 /// The processor time the calling thread has used, in milliseconds (Linux only; NaN elsewhere). On a shared machine
 /// a frame's wall time grows with everyone else's load, while the main thread's own processor time barely does:
-/// two builds measured at different loads compare by this figure.
+/// two builds measured at different loads compare by this figure. Every bench links this one file.
 /// </summary>
-internal static class ThreadClock
+public static class ThreadClock
 {
     private const int ClockThreadCpuTime = 3;
 
@@ -30,9 +31,16 @@ internal static class ThreadClock
         catch (EntryPointNotFoundException) { return false; }
     }
 
-    internal static double NowMs()
+    public static double NowMs()
     {
         if (!Available || ClockGetTime(ClockThreadCpuTime, out var t) != 0) return double.NaN;
         return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+
+    /// <summary>The whole process's processor time (every thread's), in milliseconds.</summary>
+    public static double ProcessMs()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime.TotalMilliseconds;
     }
 }

@@ -1,0 +1,232 @@
+"""The figures bench/run-all collects: their table, the baseline file, and the check against it.
+
+Usage (bench/run-all calls it):
+  figures.py show BASELINE RUN...            print the figures (the median over the runs)
+  figures.py check BASELINE RUN...           the same, judged against the baseline; exit 1 when one is worse
+  figures.py update BASELINE RUN...          write the baseline: each judged figure's median and its noise band
+  figures.py against BASELINE RUN... -- BASE_RUN...   judged against the other build's runs, with the baseline's bands
+
+A run file holds "key value" lines. A baseline line is "key value band", the band either relative ("12%") or in the
+figure's own unit ("2048"); "#" starts a comment.
+"""
+import datetime
+import os
+import statistics
+import subprocess
+import sys
+
+# key: (what it is, unit, goal or None, "time" (lower is better) or "rate" (higher is better), judged, least band)
+# The least band is a relative share or, for counts and bytes, a figure in its unit.
+FIGURES = {
+    "h40.frame_median": ("hunt, 40 deer: frame median (wall)", "ms", 1.04, "time", False, None),
+    "h40.cpu_median": ("hunt, 40 deer: main thread CPU a frame, median", "ms", 1.04, "time", True, 0.10),
+    "h40.cpu_p99": ("hunt, 40 deer: main thread CPU a frame, 99th pct", "ms", None, "time", False, None),
+    "h40.alloc_median": ("hunt, 40 deer: bytes allocated a frame, median", "B", 0, "time", True, 1024),
+    "h40.alloc_frames": ("hunt, 40 deer: frames that allocate", "frames", 0, "time", True, 40),
+    "h40steady.frame_median": ("hunt, 40 deer, code optimised: frame median (wall)", "ms", None, "time", False, None),
+    "h40steady.cpu_median": ("hunt, 40 deer, code optimised: main thread CPU, median", "ms", 1.04, "time", True, 0.10),
+    "h1000.frame_median": ("hunt, 1000 deer: frame median (wall)", "ms", 16.7, "time", False, None),
+    "h1000.frame_p99": ("hunt, 1000 deer: frame 99th percentile (wall)", "ms", 16.7, "time", False, None),
+    "h1000.frame_worst": ("hunt, 1000 deer: worst frame (wall)", "ms", 16.7, "time", False, None),
+    "h1000.frames_over": ("hunt, 1000 deer: frames over 16.7 ms (wall)", "frames", 0, "time", False, None),
+    "h1000.cpu_median": ("hunt, 1000 deer: main thread CPU a frame, median", "ms", 16.7, "time", True, 0.10),
+    "h1000.cpu_p99": ("hunt, 1000 deer: main thread CPU a frame, 99th pct", "ms", 16.7, "time", True, 0.15),
+    "h1000.alloc_median": ("hunt, 1000 deer: bytes allocated a frame, median", "B", 0, "time", True, 1024),
+    "h1000.alloc_frames": ("hunt, 1000 deer: frames that allocate", "frames", 0, "time", True, 40),
+    "h3000.frame_median": ("hunt, 3000 records through the tiers: frame median (wall)", "ms", 16.7, "time", False, None),
+    "h3000.frame_worst": ("hunt, 3000 records through the tiers: worst frame (wall)", "ms", 16.7, "time", False, None),
+    "h3000.cpu_median": ("hunt, 3000 records through the tiers: main thread CPU, median", "ms", 16.7, "time", True, 0.10),
+    "h3000.cpu_p99": ("hunt, 3000 records through the tiers: main thread CPU, 99th pct", "ms", 16.7, "time", False, None),
+    "terrain.slice": ("land generation: longest main-thread slice (wall)", "ms", 10, "time", False, None),
+    "terrain.cpu_frame": ("land generation: main thread CPU of its longest frame", "ms", 10, "time", True, 0.15),
+    "terrain.cpu_generation": ("land generation: main thread CPU in all", "ms", None, "time", True, 0.10),
+    "terrain.noise_ratio": ("land generation / warm noise pass (wall)", "x", 3, "time", False, None),
+    "shot.rifle": ("shots, rifle: pellets resolved a second (wall)", "/s", 100000, "rate", False, None),
+    "shot.rifle_cpu": ("shots, rifle: pellets resolved a main-thread CPU-second", "/s", 100000, "rate", True, 0.10),
+    "shot.shotgun": ("shots, shotgun: pellets resolved a second (wall)", "/s", 100000, "rate", False, None),
+    "shot.shotgun_cpu": ("shots, shotgun: pellets resolved a main-thread CPU-second", "/s", 100000, "rate", True, 0.10),
+    "farm.slice": ("farm spawn: longest main-thread slice (wall)", "ms", 10, "time", False, None),
+    "farm.cpu_slice": ("farm spawn: main thread CPU of its longest slice", "ms", 10, "time", True, 0.15),
+    "farm.cpu_props": ("farm spawn: main thread CPU of the props' longest slice", "ms", 10, "time", True, 0.15),
+    "land.encode": ("land of 2000 craft items: encode, median (wall)", "ms", 10, "time", False, None),
+    "land.cpu_encode": ("land of 2000 craft items: encode, main thread CPU, median", "ms", 10, "time", True, 0.10),
+    "population.1000": ("population of 1000: its own work a frame, median (wall)", "ms", None, "time", False, None),
+    "population.cpu_1000": ("population of 1000: its own main thread CPU a frame, median", "ms", None, "time", True, 0.25),
+    "decal.medium": ("decal bake, medium (512 px): a one-frame bake (wall)", "ms", None, "time", False, None),
+    "decal.cpu_medium": ("decal bake, medium: processor time, all threads", "ms", None, "time", True, 0.25),
+    "inhouse.listing32": ("in-house server, land listing, 32 clients (wall)", "req/s", None, "rate", False, None),
+    "inhouse.cpu_listing": ("in-house server: its CPU a listing request", "ms", None, "time", True, 0.15),
+    "inhouse.cpu_search": ("in-house server: its CPU a search request", "ms", None, "time", True, 0.15),
+    "relay.capacity": ("relay: players served with delivery p99 <= 50 ms (a delay: wall)", "players", None, "rate", False, None),
+    "relay.cpu_delivery": ("relay: its own CPU a delivered tick or event", "us", None, "time", True, 0.15),
+    "startup.wall": ("start to the first scene, headless, best of 3 (wall)", "s", 0.5, "time", False, None),
+    "startup.cpu": ("start to the first frame: processor time, all threads, least of 3", "s", None, "time", True, 0.10),
+}
+
+# the spread the runs showed is multiplied by this for the band: a few runs see less than the machine's worst
+SPREAD_FACTOR = 3
+
+
+def read_runs(paths):
+    runs = []
+    for path in paths:
+        figures = {}
+        with open(path, encoding="utf-8") as f:
+            for line in f:
+                parts = line.split()
+                if len(parts) == 2:
+                    try:
+                        figures[parts[0]] = float(parts[1])
+                    except ValueError:
+                        pass
+        runs.append(figures)
+    return runs
+
+
+def medians(runs):
+    keys = {k for r in runs for k in r}
+    return {k: statistics.median([r[k] for r in runs if k in r]) for k in keys}
+
+
+def read_baseline(path):
+    base = {}
+    if not os.path.exists(path):
+        return base
+    with open(path, encoding="utf-8") as f:
+        for line in f:
+            line = line.split("#", 1)[0].split()
+            if len(line) >= 3:
+                base[line[0]] = (float(line[1]), line[2])
+    return base
+
+
+def allowance(value, band):
+    """How far past `value` a figure may go: the band relative ("12%") or in the figure's unit."""
+    return abs(value) * float(band[:-1]) / 100 if band.endswith("%") else float(band)
+
+
+def verdict(key, value, base, band):
+    kind = FIGURES[key][3]
+    room = allowance(base, band)
+    worse = value > base + room if kind == "time" else value < base - room
+    change = "" if base == 0 else f"{100 * (value - base) / abs(base):+.0f} %"
+    return worse, f"base {fmt(base)} band {band} {change}".rstrip()
+
+
+def fmt(v):
+    return f"{v:.0f}" if abs(v) >= 1000 else f"{v:.3f}".rstrip("0").rstrip(".") if v != int(v) else f"{v:.0f}"
+
+
+def show(values, judge=None):
+    """Prints every figure; with judge (key -> (base, band)) the judged ones get a verdict. Returns the worse ones."""
+    failed = []
+    for key, (name, unit, goal, kind, judged, _) in FIGURES.items():
+        if key not in values:
+            line = f"{name:<62} {'n/a':>10} {unit:<7}"
+            if judge is not None and judged and key in judge:
+                line += "   WORSE: no figure (the bench failed)"
+                failed.append(key)
+            print(line)
+            continue
+        v = values[key]
+        line = f"{name:<62} {fmt(v):>10} {unit:<7}"
+        if goal is None:
+            line += f" {'':<20}"
+        elif goal == 0:
+            line += f" goal {fmt(goal):<10} {'met' if v == 0 else 'over':<9}"
+        else:
+            ratio = v / goal
+            line += f" goal {fmt(goal):<10} {ratio:5.2f} x  "
+        if judge is not None and judged:
+            if key not in judge:
+                line += "   (no baseline)"
+            else:
+                worse, why = verdict(key, v, *judge[key])
+                line += f"   {'WORSE' if worse else 'ok':<5} {why}"
+                if worse:
+                    failed.append(key)
+        print(line)
+    return failed
+
+
+def end(failed):
+    if failed:
+        print(f"CHECK FAILED: {len(failed)} figure(s) worse than the baseline by more than their noise: {', '.join(failed)}")
+        return 1
+    print("CHECK PASSED: no judged figure is worse than its baseline by more than its noise")
+    return 0
+
+
+def update(path, runs):
+    values = medians(runs)
+    quick = os.path.basename(path).startswith("baseline-quick")
+    lines = [
+        f"# Baselines of bench/run-all{' --quick' if quick else ''}: key, median of {len(runs)} runs, the noise band a figure may move",
+        "# by before --check calls it worse (for times: above the value; for rates: below).",
+        f"# Taken {datetime.datetime.now(datetime.timezone.utc):%Y-%m-%d %H:%M UTC} at {git_head()}, "
+        f"load {open('/proc/loadavg').read().split()[0]} at the end, on {os.cpu_count()} cores,",
+        f"# by bench/run-all{' --quick' if quick else ''} --update-baseline --runs {len(runs)}.",
+        f"# The noise: each figure's spread over the runs (its farthest run from the median); the band is {SPREAD_FACTOR} x that",
+        "# spread, and never less than the figure's least band (bench/figures.py): a handful of runs sees less than",
+        "# a shared machine's worst. The runs' figures are on each line's comment.",
+        "# The baseline belongs to this machine: on another one take --update-baseline from main first.",
+    ]
+    for key, (name, unit, goal, kind, judged, least) in FIGURES.items():
+        if not judged or key not in values:
+            continue
+        m = values[key]
+        seen = [r[key] for r in runs if key in r]
+        spread = max(abs(x - m) for x in seen)
+        if least is not None and least < 1:
+            rel = spread / abs(m) if m else 0
+            band = f"{100 * max(SPREAD_FACTOR * rel, least):.0f}%"
+            noise = f"spread {100 * rel:.1f} %"
+        else:
+            band = fmt(max(SPREAD_FACTOR * spread, least or 0))
+            noise = f"spread {fmt(spread)} {unit}"
+        lines.append(f"{key:<24} {fmt(m):>10} {band:>7}   # {unit}; runs {' '.join(fmt(x) for x in seen)}; {noise}")
+    with open(path, "w", encoding="utf-8") as f:
+        f.write("\n".join(lines) + "\n")
+    print("\n".join(lines))
+    print(f"wrote {path}")
+    return 0
+
+
+def git_head():
+    try:
+        return subprocess.run(["git", "rev-parse", "--short", "HEAD"], capture_output=True, text=True, check=True).stdout.strip()
+    except (OSError, subprocess.CalledProcessError):
+        return "?"
+
+
+def main(argv):
+    if len(argv) < 3:
+        print(__doc__)
+        return 64
+    command, path, rest = argv[0], argv[1], argv[2:]
+    if command == "update":
+        return update(path, read_runs(rest))
+    baseline = read_baseline(path)
+    if command == "show":
+        show(medians(read_runs(rest)))
+        return 0
+    if command == "check":
+        if not baseline:
+            print(f"no baseline at {path}: take one with bench/run-all --update-baseline")
+            return 1
+        return end(show(medians(read_runs(rest)), baseline))
+    if command == "against":
+        split = rest.index("--")
+        mine, theirs = medians(read_runs(rest[:split])), medians(read_runs(rest[split + 1:]))
+        judge = {}
+        for key, (_, _, _, _, judged, least) in FIGURES.items():
+            if judged and key in theirs:
+                band = baseline[key][1] if key in baseline else (f"{100 * least:.0f}%" if least < 1 else fmt(least))
+                judge[key] = (theirs[key], band)
+        return end(show(mine, judge))
+    print(__doc__)
+    return 64
+
+
+if __name__ == "__main__":
+    sys.exit(main(sys.argv[1:]))
