@@ -3,13 +3,14 @@ using System.Globalization;
 using System.Numerics;
 using Fernwick.Bench;
 using Fernwick.Engine;
-using Fernwick.Game;
 using Fernwick.Game.Composition;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Locker.Screens.Decals;
 using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Weapons;
+using Fernwick.Game;
 
 namespace DecalBench;
 

@@ -14,6 +14,7 @@ public sealed class Probe : Behaviour
     private readonly Stopwatch total = Stopwatch.StartNew();
     private Stopwatch? fps;
     private TimeSpan cpuAtStart;
+    private double mainCpuAtStart;
     private bool turned, measured, stagesDue;
 
     /// <summary>A picture once this frame's land and scenery are queued (they are queued after every late update).</summary>
@@ -120,9 +121,11 @@ public sealed class Probe : Behaviour
                 hunter.xRot = hunter.xRotTarget = hunter.xRot + look.Yaw;
                 hunter.yRot = hunter.yRotTarget = look.Pitch;
             }
+            if (Program.Uncapped) Application.targetFrameRate = 0;
             if (Time.frameCount % 30 != 0) return;
             fps = Stopwatch.StartNew();
             cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+            mainCpuAtStart = ThreadClock.NowMs();
             return;
         }
         // after the count: two pictures two frames apart, for what moves with the wind
@@ -141,10 +144,16 @@ public sealed class Probe : Behaviour
             r.Fps = fpsFrames / fps.Elapsed.TotalSeconds;
             // processor time a frame (all threads, the software renderer's included) holds still on a busy machine
             var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / fpsFrames;
+            // the main thread's own share: the frame's work and the driver's part that runs on the calling thread
+            var mainMs = (ThreadClock.NowMs() - mainCpuAtStart) / fpsFrames;
+            var st = EngineLoop.Stats;
+            var frames = Math.Min(fpsFrames, FrameStats.Capacity);
             var ci = CultureInfo.InvariantCulture;
             r.Drawn = $"{TerrainRenderer.DrawnChunks} terrain chunks, {TerrainRenderer.PropTriangles} scenery triangles, "
                 + $"{TerrainRenderer.DrawnGrassTiles} grass tiles of {TerrainRenderer.GrassTriangles} triangles; a frame: "
-                + $"{(drawCalls / fpsFrames).ToString(ci)} draw calls, {(triangles / fpsFrames).ToString(ci)} triangles, {cpuMs.ToString("F1", ci)} ms of processor time";
+                + $"{(drawCalls / fpsFrames).ToString(ci)} draw calls, {(triangles / fpsFrames).ToString(ci)} triangles, {cpuMs.ToString("F1", ci)} ms of processor time, "
+                + $"{mainMs.ToString("F1", ci)} ms of it on the main thread; render {st.Milliseconds(FrameStage.Render, 50, frames).ToString("F1", ci)} ms median, "
+                + $"{st.Milliseconds(FrameStage.Render, 99, frames).ToString("F1", ci)} ms 99th pct";
             if (Program.ShotFolder != null && Program.Window)
             {
                 measured = true;

@@ -4,6 +4,7 @@ using Fernwick.Game;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Builders;
+using Fernwick.Game.Menu.Shell.Settings;
 
 namespace TerrainBench;
 
@@ -13,7 +14,10 @@ namespace TerrainBench;
 /// of work against the pump's 10 ms, the land's fingerprint (to compare machines), the longest frame, and, with
 /// --window (under xvfb-run), the frames per second of the window drawing that land with the hunter in it.
 /// With --screenshots, two more pictures two frames apart (biome-ID-a.png, biome-ID-b.png) show what moves with the wind.
-/// Usage: TerrainBench [--window] [--cpu] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]
+/// With --tier the land is drawn at a quality tier the player picked on the settings screen (LOW, MEDIUM, HIGH or
+/// ULTRA, with the graphics options the settings screen moves along with it); without it the machine's own tier.
+/// With --uncapped the window is not held to the settings' frame cap (60), to show the frame rate's headroom.
+/// Usage: TerrainBench [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier NAME] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]
 /// </summary>
 public static class Program
 {
@@ -28,6 +32,10 @@ public static class Program
     internal static Result? Current;
     /// <summary>With --look: the hunter turns by this yaw and looks down by this pitch (degrees) before counting.</summary>
     internal static (float Yaw, float Pitch)? Look;
+    /// <summary>With --uncapped the window draws as fast as it can instead of at the settings' frame cap.</summary>
+    internal static bool Uncapped;
+    /// <summary>With --tier: the quality tier the player picked.</summary>
+    internal static DeviceTier? Tier;
 
     internal sealed class Result
     {
@@ -57,14 +65,16 @@ public static class Program
             {
                 case "--window": Window = true; break;
                 case "--cpu": CpuOnly = true; break;
+                case "--uncapped": Uncapped = true; break;
                 case "--screenshots": ShotFolder = args[++i]; break;
                 case "--seconds": FpsSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--seed": Seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--look": Look = (float.Parse(args[++i], CultureInfo.InvariantCulture), float.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--biome": only = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--tier": Tier = Enum.Parse<DeviceTier>(args[++i], ignoreCase: true); break;
                 case "--prop-lod": TerrainRenderer.PropCoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--ground-lod": TerrainRenderer.CoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                default: Console.Error.WriteLine("usage: TerrainBench [--window] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]"); return 64;
+                default: Console.Error.WriteLine("usage: TerrainBench [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier LOW|MEDIUM|HIGH|ULTRA] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]"); return 64;
             }
         }
         Log.WriteToConsole = Environment.GetEnvironmentVariable("BENCH_LOG") == "1";
@@ -113,7 +123,7 @@ public static class Program
     private static void Print(List<Result> results)
     {
         var ci = CultureInfo.InvariantCulture;
-        Console.WriteLine($"Terrain generation, default land of each biome (seed {Seed}, {(Window ? "window" : "headless")})");
+        Console.WriteLine($"Terrain generation, default land of each biome (seed {Seed}, {(Window ? "window" : "headless")}{(Tier is { } t ? ", tier " + t : "")})");
         foreach (var r in results)
         {
             Console.WriteLine();
@@ -135,7 +145,7 @@ public static class Program
                 var worst = r.Slices.MaxBy(x => x.LongestMs);
                 Console.WriteLine($"      {"longest of all",-34} {worst.LongestMs.ToString("F1", ci),7} ms in '{worst.Kind}'");
             }
-            var label = CpuOnly ? "frames/s undrawn" : "window fps";
+            var label = CpuOnly ? "frames/s undrawn" : Uncapped ? "window fps uncapped" : "window fps";
             if (Window || CpuOnly) Console.WriteLine($"    {label,-20} {r.Fps.ToString("F1", ci),9} (over {FpsSeconds.ToString(ci)} s after spawning; {r.Drawn})");
         }
     }
@@ -146,6 +156,14 @@ public static class Program
         GameState.fromMenu = true;
         GameState.gamePlayMode = GameplayMode.FreeHunt;
         GameState.currentLandMetaData = new LandMetaData { biomeId = CurrentBiome, seed = Seed, landGuid = "bench" + CurrentBiome, landName = "bench" };
+        if (Tier is { } tier) PickTier(tier);
+    }
+
+    /// <summary>The tier as the settings screen stores it when the player picks it: the tier and the options that move with it.</summary>
+    private static void PickTier(DeviceTier tier)
+    {
+        DeviceQualityProfile.PlayerTier = tier;
+        SettingsController.TakeTierPreset(tier);
     }
 
     [StartupHook(StartupWave.AfterSceneLoad)]

@@ -18,8 +18,7 @@ public class FileSizeTests
         "Game/hunt/session/ui/GameplayUI.Banners.cs",
         "Game/hunt/session/ui/GameplayUI.Overlays.cs",
         "Game/menu/shell/MenuController_UI.cs",
-        "Game/menu/shell/MenuScene.cs",
-        "Game/menu/shell/screens/DecalsMenuController.cs",
+        "Game/menu/locker/screens/decals/DecalsMenuController.cs",
         "Server/EconomyServer.cs",
         "Server/HunterLogServer.cs",
     };

@@ -14,6 +14,10 @@ public class FolderGraphTests
     [InlineData("Fernwick.Game.Meta.HunterLog", "meta/hunterlog")]
     [InlineData("Fernwick.Game.Persistence.CloudSave", "persistence/cloudsave")]
     [InlineData("Fernwick.Game.Hunt", "hunt")]
+    [InlineData("Fernwick.Game.Menu.Locker", "menu/locker")]
+    [InlineData("Fernwick.Game.Menu.Locker.Decals", "menu/locker")]
+    [InlineData("Fernwick.Game.Menu.Locker.Screens", "menu/locker/screens")]
+    [InlineData("Fernwick.Game.Menu.Locker.Screens.Garage", "menu/locker/screens")]
     public void A_namespace_maps_to_its_layout_folder(string ns, string? folder) =>
         Assert.Equal(folder, LayoutFolders.FolderOf(ns));
 

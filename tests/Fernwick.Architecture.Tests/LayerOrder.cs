@@ -30,6 +30,7 @@ internal static class LayerOrder
         "meta/career, economy/gunshow",
         "meta/hunterlog",
         "menu/shell",
+        "menu/locker/screens",
         "multiplayer",
         "hunt/session");
 

@@ -46,6 +46,9 @@ public class LayerOrderTests
         // what kind, where (a folder, or "" for the folder order), from, to
         { "up", "", "foundation", "hunt/session" },
         { "sideways", "", "analytics", "devtools" },
+        // the hub naming a locker screen, and the locker's records reaching for its screens
+        { "up", "", "menu/shell", "menu/locker/screens" },
+        { "up", "", "menu/locker", "menu/locker/screens" },
         { "up", "hunt/animals", "Combat", "Overlays" },
         { "sideways", "hunt/animals", "Birds", "Herds" },
     };

@@ -138,9 +138,8 @@ internal sealed class WorldPass
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
+                // the sky's gradient is laid after the solid world (see DrawSky): only the pixels left open pay for it
                 Raylib.ClearBackground(RaylibGraphics2D.ToRay(RenderSettings.skyHorizonColor));
-                Raylib.DrawRectangleGradientV((int)px.x, (int)topY, (int)px.width, (int)px.height,
-                    RaylibGraphics2D.ToRay(RenderSettings.skyTopColor), RaylibGraphics2D.ToRay(RenderSettings.skyHorizonColor));
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(RaylibGraphics2D.ToRay(cam.backgroundColor));
@@ -227,6 +226,7 @@ internal sealed class WorldPass
         }
         batches.Clear();
         batchNearest.Clear();
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky();
         if (transparent.Count == 0) return;
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
@@ -243,6 +243,48 @@ internal sealed class WorldPass
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Depth of the sky in clip space: behind everything the far plane keeps, yet not clipped away by it.</summary>
+    private const float SkyDepth = 0.9999998f;
+
+    /// <summary>
+    /// The sky's gradient, top colour above and horizon colour below, over the camera's whole view but behind the
+    /// solid world: drawn after it with the depth test, so the pixels the land already covers are never shaded
+    /// twice (on a software renderer the full-view gradient cost as much as the land under it). See-through things
+    /// come after, over the sky.
+    /// </summary>
+    private void DrawSky()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var top = RaylibGraphics2D.ToRay(RenderSettings.skyTopColor);
+        var horizon = RaylibGraphics2D.ToRay(RenderSettings.skyHorizonColor);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        SkyCorner(-1, 1, top);
+        SkyCorner(-1, -1, horizon);
+        SkyCorner(1, -1, horizon);
+        SkyCorner(-1, 1, top);
+        SkyCorner(1, -1, horizon);
+        SkyCorner(1, 1, top);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
+    private static void SkyCorner(float x, float y, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(x, y, SkyDepth);
     }
 
     /// <summary>Squared distance from a point to the nearest point of a box (0 inside it).</summary>

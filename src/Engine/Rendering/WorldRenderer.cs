@@ -122,6 +122,7 @@ internal static class WorldRenderer
             }
         }
         finally { Raylib.EndTextureMode(); }
+        if (FramebufferStretch.Stretch(world.Id, tw, th, rw, rh)) return;
         Raylib.DrawTexturePro(world.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, sw, sh), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
     }

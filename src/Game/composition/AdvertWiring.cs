@@ -1,8 +1,9 @@
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell.Views;
+using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Platform.Adverts;
 

@@ -2,10 +2,11 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Companion;
-using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.Companion;
-using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Menu.Shell;
 
 namespace Fernwick.Game.Composition;
 

@@ -133,7 +133,7 @@ public static class GameComposition
         services.Register<Hunt.Session.ITutorialNarration>(careerHunt);
         services.Register<Menu.Shell.ICareerBonusLevel>(new CareerBonusLevelAnswers());
         services.Register<Menu.Shell.Startup.INewCharacterOutfit>(new LockerCharacterOutfit());
-        services.Register<Menu.Shell.Screens.ILockerCharacterRig>(new LockerCharacterRig());
+        services.Register<Menu.Locker.Screens.ILockerCharacterRig>(new LockerCharacterRig());
         // the first launch's starting money, granted by the server economy
         services.Register<Menu.Shell.Startup.IFtueStartingMoney>(StartingMoneyServer.Shared);
         services.Register<IStartingMoneyServer>(StartingMoneyServer.Shared);

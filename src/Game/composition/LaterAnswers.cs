@@ -63,7 +63,7 @@ public static class LaterAnswers
         // the menu and the hunter's log
         Row<IMenuPresence>(typeof(MenuController), "not in the menu"),
         Row<Menu.Shell.Play.ICareerScreen>(typeof(CareerScreenController), "not in the menu: no career screen opens"),
-        Row<Hunt.Player.Vehicles.IMenuScene>(typeof(Menu.Shell.Garage.VehiclesScreenController), "not in the menu: a car shown is a car of the hunt"),
+        Row<Hunt.Player.Vehicles.IMenuScene>(typeof(Menu.Locker.Screens.Garage.VehiclesScreenController), "not in the menu: a car shown is a car of the hunt"),
         Row<Meta.Career.IOpenCareerScreen>(typeof(CareerScreenController), "not in the menu: a changed career record waits for the next screen"),
         Row<IHunterLogServerState>(typeof(HunterLogRuntime), "the hunter's log has not started: server grants for it wait"),
         Row<Backend.Catalogs.IHunterLogConfigListener>(typeof(HunterLogRuntime), "the hunter's log has not started: it reads the published pool when it does"),

@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Multiplayer.Avatar;

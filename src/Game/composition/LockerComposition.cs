@@ -1,10 +1,11 @@
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Locker.Screens.Decals;
 using Fernwick.Game.Menu.Shell.Screens;
 
 namespace Fernwick.Game.Composition;
 
-/// <summary>The locker's and garage's services: the decal catalogue, the baker that paints every gun shown, and the garage's word to the menu farm.</summary>
+/// <summary>The locker's and garage's services: the decal catalogue, the baker that paints every gun shown, the garage's word to the menu farm, and the screens the menu hub hosts.</summary>
 public static class LockerComposition
 {
     public static void Register(GameServices services)
@@ -14,6 +15,8 @@ public static class LockerComposition
         services.Register(baker);
         services.Register<IWeaponDecalPainter>(baker);
         // the garage tells the menu farm when the vehicle in use or its paint changed
-        services.Register<Menu.Shell.Garage.IFarmVehicleRefresh>(MenuFarmVehicleRefresh.Shared);
+        services.Register<Menu.Locker.Screens.Garage.IFarmVehicleRefresh>(MenuFarmVehicleRefresh.Shared);
+        // the menu hub builds and tells the locker and the garage through this
+        services.Register<Menu.Shell.ILockerScreens>(new Menu.Locker.Screens.LockerScreens());
     }
 }

@@ -1,5 +1,5 @@
+using Fernwick.Game.Menu.Locker.Screens.Garage;
 using Fernwick.Game.Menu.Shell;
-using Fernwick.Game.Menu.Shell.Garage;
 
 namespace Fernwick.Game.Composition;
 

@@ -108,7 +108,7 @@ public static class StateSlots
         "Menu.Shell.Settings.DeviceQualityProfile+State",
         "Menu.Shell.Settings.SettingsController+Events",
         "Menu.Shell.Toasts.ToastController+Queue",
-        "Menu.Shell.Views.VoroShopToggleController+Slot",
+        "Menu.Locker.Screens.VoroShopToggleController+Slot",
         // meta/career
         "Meta.Career.CareerData",
         "Meta.Career.CareerController+Pending",

@@ -94,7 +94,7 @@ public sealed class StoreGrantAnswers : IStoreGrants
                 return;
             }
             ShopPurchaseClient.ApplyServerBalances(r);
-            if (Menu.Shell.Screens.EquipmentMenuController.Instance is { } locker && EngineObject.Alive(locker))
+            if (Menu.Locker.Screens.EquipmentMenuController.Instance is { } locker && EngineObject.Alive(locker))
             {
                 if (locker.CompleteLoadedWeaponUpgradeFromIap(guid, tier)) WeaponUpgradeIapContext.Clear();
                 // the locker says so itself

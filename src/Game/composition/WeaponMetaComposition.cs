@@ -16,7 +16,7 @@ public static class WeaponMetaComposition
         services.Register<Menu.Shell.Play.IWeaponRentalSession>(WeaponRentalLoans.Shared);
         services.Register<Menu.Shell.Startup.IWeaponRentalConversionPresenter>(Menu.Shell.WeaponRentalConversionPresenter.Shared);
         // the locker's real-money upgrades are sold by the local store and granted by the server
-        services.Register<Menu.Shell.Screens.IUpgradeStore>(new Menu.Shell.LocalUpgradeStore());
+        services.Register<Menu.Locker.Screens.IUpgradeStore>(new Menu.Locker.Screens.LocalUpgradeStore());
         services.Register<Weapons.IShopStageTemplates>(new Hunt.Player.Gun.WeaponShopTemplateResolver());
     }
 }

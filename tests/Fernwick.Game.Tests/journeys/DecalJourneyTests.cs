@@ -1,8 +1,10 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
-using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Locker.Screens.Decals;
+using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Journeys;
@@ -40,7 +42,7 @@ public sealed class DecalJourneyTests
             Assert.Equal(DecalState.Placed, editor.state);
             Assert.True(DecalPaintCore.Instance!.projector.enabled);
             // the hue handle dragged to the top of the ring; the tint in hand follows the picker
-            var picker = Fernwick.Game.Menu.Shell.Views.DecalsMenuController_UI.Instance!.colorPicker!;
+            var picker = Fernwick.Game.Menu.Locker.Screens.Decals.DecalsMenuController_UI.Instance!.colorPicker!;
             var hue = picker.hSlider!;
             game.DragHueToTop(picker);
             Assert.Equal(0.25f, hue.Value, 1);

@@ -212,7 +212,7 @@ public sealed class GameJourney : IDisposable
     public GameJourney QuickClick(int button = 0) { Input.Click(button); return Frames(); }
 
     /// <summary>Drags a colour picker's hue handle to the top of its ring in ten steps, as a player's pointer would.</summary>
-    public GameJourney DragHueToTop(global::Fernwick.Game.Menu.Shell.Views.ColorPicker picker)
+    public GameJourney DragHueToTop(global::Fernwick.Game.Menu.Locker.Screens.Widgets.ColorPicker picker)
     {
         var ring = RectTransform.RectOf(picker.circleSlider!);
         var from = RectTransform.RectOf(picker.hSlider!.gameObject).center;

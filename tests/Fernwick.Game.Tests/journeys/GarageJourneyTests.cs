@@ -1,8 +1,8 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Vehicles;
+using Fernwick.Game.Menu.Locker.Screens.Garage;
 using Fernwick.Game.Menu.Shell;
-using Fernwick.Game.Menu.Shell.Garage;
 
 namespace Fernwick.Game.Tests.Journeys;
 

@@ -1,10 +1,12 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Locker.Screens.Skins;
+using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Locker;
-using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Views;
+using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Multiplayer.Avatar;
 using Fernwick.Game.Weapons;
 

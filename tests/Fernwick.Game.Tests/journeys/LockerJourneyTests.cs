@@ -2,9 +2,10 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
-using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Views;
+using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Journeys;
@@ -67,7 +68,7 @@ public sealed class LockerJourneyTests
         // the server priced the tier itself and keeps the tier the gun reached
         var backend = Fernwick.Platform.Backend.HostedBackend.Local!;
         Assert.Equal(1L, backend.AdminDocuments.Get(Fernwick.Server.WeaponUpgradeServer.TierPath(backend.Auth.CurrentUser!.UserId, "rifle"))?["tier"]);
-        Assert.Equal("SILVER", Fernwick.Game.Menu.Shell.Views.EquipmentMenuController_UI.Instance!.selectedWeaponTierText!.text);
+        Assert.Equal("SILVER", Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController_UI.Instance!.selectedWeaponTierText!.text);
     }
 
     [Fact]

@@ -1,19 +1,20 @@
 using System.Globalization;
 using System.Numerics;
-using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
+using Fernwick.Engine;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Companion;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
-using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
-using Fernwick.Game.Menu.Shell;
-using Fernwick.Game.Menu.Shell.Garage;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Menu.Locker.Screens.Garage;
+using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Views;
+using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Weapons;
 using Button = Fernwick.Engine.Button;
 

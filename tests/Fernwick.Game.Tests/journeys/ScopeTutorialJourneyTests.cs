@@ -3,9 +3,10 @@ using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Gun;
-using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Views;
+using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Journeys;

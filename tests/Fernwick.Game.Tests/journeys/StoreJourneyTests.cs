@@ -1,9 +1,10 @@
 using Fernwick.Engine;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Views;
+using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Platform.Backend;
 using Fernwick.Platform.Store;

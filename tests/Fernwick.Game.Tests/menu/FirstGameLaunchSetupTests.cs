@@ -4,8 +4,9 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.World;
-using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Tests.Menu;

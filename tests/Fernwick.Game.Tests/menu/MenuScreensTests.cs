@@ -3,17 +3,18 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Startup;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Hunt.Player.Gun;
-using Fernwick.Game.Weapons;
-using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Locker.Screens.Garage;
+using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell.Bootstrap;
-using Fernwick.Game.Menu.Shell.Screens;
-using Fernwick.Game.Menu.Shell.Garage;
-using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Menu.Shell.Settings;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Tests.Foundation;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Menu;
 

@@ -4,11 +4,12 @@ using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Startup;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Startup;
+using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Tests.Foundation;
 
 namespace Fernwick.Game.Tests.Menu;

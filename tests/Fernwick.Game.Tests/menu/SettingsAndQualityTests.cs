@@ -203,6 +203,35 @@ public class SettingsAndQualityTests : ProfileTestBase
     }
 
     [Fact]
+    public void LowDrawsNoGrassWhateverTheOptionAndEveryOtherTierBringsTheGrassBack()
+    {
+        var reach = TerrainRenderer.Settings.GrassMaxDistance;
+        Assert.True(reach > 0);
+        Root.Use<IDeviceHardware>(new FakeDevice(3000));
+        DeviceQualityProfile.Initialize();
+        Assert.Equal(0f, TerrainRenderer.Settings.GrassMaxDistance);
+        foreach (var tier in new[] { DeviceTier.Medium, DeviceTier.Low, DeviceTier.High, DeviceTier.Low, DeviceTier.Ultra })
+        {
+            DeviceQualityProfile.ApplyQuality(tier);
+            Assert.Equal(tier == DeviceTier.Low ? 0f : reach, TerrainRenderer.Settings.GrassMaxDistance);
+        }
+    }
+
+    [Theory]
+    [InlineData(DeviceTier.Low, 0, false)]
+    [InlineData(DeviceTier.Medium, 1, false)]
+    [InlineData(DeviceTier.High, 2, false)]
+    [InlineData(DeviceTier.Ultra, 3, true)]
+    public void ATiersBundleStoresEveryGraphicsRowAtItsLevel(DeviceTier tier, int level, bool msaa)
+    {
+        SettingsController.MSAA = !msaa;
+        SettingsController.TakeTierPreset(tier);
+        Assert.Equal((level, level, level, level, level, msaa),
+            ((int)SettingsController.ScreenResolution, (int)SettingsController.TexturesQuality, (int)SettingsController.ModelsQuality,
+             (int)SettingsController.GrassDensity, (int)SettingsController.DecalsQuality, SettingsController.MSAA));
+    }
+
+    [Fact]
     public void AHighDeviceChangesNothingButStillAnnouncesTheApplication()
     {
         Root.Use<IDeviceHardware>(new FakeDevice(8000));

@@ -62,12 +62,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>
         MenuController.OnMenuStateChanged += OnMenuStateChanged;
         MenuController.OnHomeCameraTargetPosChanged += OnHomeCameraTargetPosChanged;
         if (FarmMenuController.Instance is { } farms) farms.OnStateChanged += OnFarmMenuStateChanged;
-        if (EquipmentMenuController.Instance is { } locker)
-        {
-            locker.OnStateChanged += OnLockerStateChanged;
-            locker.OnClothTypeChanged += () => OnClothTypeChanged(focusedClothSlot);
-        }
-        if (Garage.VehiclesScreenController.Instance is { } garage) garage.OnViewChanged += OnGarageStateChanged;
+        GameServices.Current.Get<ILockerScreens>().Watch(OnLockerStateChanged, () => OnClothTypeChanged(focusedClothSlot), OnGarageStateChanged);
         if (GunShowController.Instance is { } show) show.OnStateChanged += OnGunShowStateChanged;
         if (TrophiesScreenController.Instance is { } trophies)
             trophies.OnStateChanged += () =>
@@ -138,7 +133,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>
     public void OnLockerStateChanged()
     {
         staticCamTargetFov = equipmentOverviewCameraSettings.fov;
-        if (EquipmentMenuController.Instance?.state == EquipmentMenuState.Decals) ChangeCameraMode(MenuCameraMode.DecalsOrbit);
+        if (GameServices.Current.Get<ILockerScreens>() is { PaintingDecals: true }) ChangeCameraMode(MenuCameraMode.DecalsOrbit);
         else if (Menu?.menuState == MenuState.Equipment)
         {
             ApplyEquipmentCameraTarget();
@@ -156,7 +151,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>
     public void OnGarageStateChanged()
     {
         if (Menu is not { } menu) return;
-        var side = Garage.VehiclesScreenController.Instance is { sideView: true };
+        var side = GameServices.Current.Get<ILockerScreens>() is { GarageSideView: true };
         if ((side ? menu.vehiclesCameraPosition_Side : menu.vehiclesCameraPosition_Center) is { } anchor) SetPose(anchor);
     }
 
@@ -435,7 +430,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>
             ? (farms.state == FarmMenuState.BuyFarm ? farms.buyFarmCamPos : farms.selectFarmCamPos) ?? menu.noFarmCameraPos
             : menu.noFarmCameraPos,
         MenuCameraMode.GunShowHome or MenuCameraMode.GunShowDetails => menu.gunShowCameraPosition,
-        MenuCameraMode.Vehicles => Garage.VehiclesScreenController.Instance is { sideView: true }
+        MenuCameraMode.Vehicles => GameServices.Current.Get<ILockerScreens>() is { GarageSideView: true }
             ? menu.vehiclesCameraPosition_Side ?? menu.vehiclesCameraPosition_Center
             : menu.vehiclesCameraPosition_Center,
         MenuCameraMode.FirstGameLaunchWeaponGift => menu.firstGameLaunchSetupCamPos,

@@ -1,23 +1,23 @@
-using Fernwick.Game.Hunt.Animals.Trophies;
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Identity;
 using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Backend.Startup;
-using Fernwick.Game.Backend.Identity;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Meta.HunterLog;
-using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Hunt.Animals.Trophies;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Startup;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Persistence.Korvane;
 
@@ -86,7 +86,7 @@ public sealed partial class MenuController
         else
         {
             GameState.firstGameLaunch = true;
-            EquipmentMenuController.MarkFirstGunScopeTutorialPending();
+            FirstGunScopeTutorialFlag.MarkPending();
             ChangeState(MenuState.FirstGameLaunchSetup);
         }
 

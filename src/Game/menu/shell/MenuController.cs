@@ -4,13 +4,13 @@ using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Contracts.Board;
 using Fernwick.Game.Hunt.Contracts.Codex;
+using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
-using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Screens;
@@ -111,13 +111,14 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
     public MenuCamera? menuCamera => MenuCamera.Instance;
     public FarmExploreController? exploreController => FarmExploreController.Instance;
     public FarmMenuController? farmMenuController => FarmMenuController.Instance;
-    public EquipmentMenuController? equipmentMenuController => EquipmentMenuController.Instance;
+    /// <summary>The locker, and below the garage, as the hub reaches them: the screens the locker registered on the root.</summary>
+    public ILockerScreens equipmentMenuController => GameServices.Current.Get<ILockerScreens>();
     public Economy.Shops.ShopsMenuController? shopsMenuController => Economy.Shops.ShopsMenuController.Instance;
     public GunShowController? gunShowController => GunShowController.Instance;
     public PlayMenuController? playMenu => PlayMenuController.Instance;
     public TrophiesScreenController? trophiesScreen => TrophiesScreenController.Instance;
     public PhotoModeController? photoModeController => PhotoModeController.Instance;
-    public Garage.VehiclesScreenController? vehiclesScreenController => Garage.VehiclesScreenController.Instance;
+    public ILockerScreens vehiclesScreenController => GameServices.Current.Get<ILockerScreens>();
     public SettingsController? settingsController => SettingsController.Instance;
     public FirstGameLaunchSetupController? firstGameLaunchSetupController => FirstGameLaunchSetupController.Instance;
     public PerksScreenController? perksScreenController => PerksScreenController.Instance;
@@ -283,7 +284,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
                 RunInitializer(newState);
                 break;
             case MenuState.Equipment:
-                EquipmentMenuController.Instance?.Initialize();
+                GameServices.Current.Get<ILockerScreens>().Opened(newState);
                 RunInitializer(newState);
                 break;
             case MenuState.Exploring:
@@ -312,7 +313,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
                 RunInitializer(newState);
                 break;
             case MenuState.Vehicles:
-                Garage.VehiclesScreenController.Instance?.Initialize();
+                GameServices.Current.Get<ILockerScreens>().Opened(newState);
                 RunInitializer(newState);
                 break;
             case MenuState.Trophies:
@@ -341,7 +342,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
         Tools.SetActiveSafe(photoModeCamera?.gameObject, newState == MenuState.PhotoMode);
         Tools.SetActiveSafe(menuCameraObject, newState != MenuState.PhotoMode);
         Tools.SetActiveSafe(vehiclesAreaParent, newState == MenuState.Vehicles);
-        Garage.VehiclesScreenController.Instance?.MenuStateChanged(newState == MenuState.Vehicles);
+        GameServices.Current.Get<ILockerScreens>().MenuStateChanged(newState);
         Tools.SetActiveSafe(gunShowBackgroundCanvas, newState == MenuState.GunShow);
         Tools.SetActiveSafe(firstGameLaunchSetupBgCanvas, newState == MenuState.FirstGameLaunchSetup);
         St.onMenuStateChanged?.Invoke();
@@ -393,11 +394,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
             () =>
             {
                 ChangeState(MenuState.Equipment);
-                if (EquipmentMenuController.Instance is { } locker)
-                {
-                    if (!primaryHasAmmo) locker.ToggleEquippedAmmoPanel(true);
-                    if (!secondaryHasAmmo) locker.ToggleEquippedAmmoPanel(false);
-                }
+                GameServices.Current.Get<ILockerScreens>().ToggleEquippedAmmoPanels(!primaryHasAmmo, !secondaryHasAmmo);
                 LockerAmmoPanelsRequested?.Invoke(!primaryHasAmmo, !secondaryHasAmmo);
             },
             () => ChangeState(MenuState.Play), "Yes", "No");

@@ -1,17 +1,17 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.World;
-using Fernwick.Game.Meta.Farms;
-using Fernwick.Game.Economy.Purchases;
-using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell.Widgets;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Weapons;
 using static Fernwick.Game.Menu.Shell.MenuScreenKit;
 
@@ -51,11 +51,12 @@ public static class MenuScene
         hub.AddComponent<FarmMenuController_UI>();
         hub.AddComponent<FarmExploreController>();
         hub.AddComponent<FarmExploreController_UI>();
-        var locker = hub.AddComponent<EquipmentMenuController>();
+        // the locker and the garage stand on the menu's kit; the root holds what builds them
+        var lockers = GameServices.Current.Get<ILockerScreens>();
+        lockers.AddControllers(hub);
         hub.AddComponent<GunShowController>();
         hub.AddComponent<TrophiesScreenController>();
         var photo = hub.AddComponent<PhotoModeController>();
-        var garageController = hub.AddComponent<Garage.VehiclesScreenController>();
         hub.AddComponent<FirstGameLaunchSetupController>();
         hub.AddComponent<PerksScreenController>();
         hub.AddComponent<PerksScreenController_UI>();
@@ -74,8 +75,6 @@ public static class MenuScene
         photo.photoCamera.cam = photoCam;
         PhotoModeLayout.Equip(photo.photoCamera);
         photoGo.SetActive(false);
-        garageController.vehicleSpawnPos = MenuYardAnchors.BuildGarageArea();
-        garageController.vehicleResources = new Hunt.Player.Vehicles.VehicleResources { vehicleInfos = Hunt.Player.Vehicles.VehicleCatalog.Current.All.ToArray() };
         var canvas = ScreenScaledCanvas.Create("MenuCanvas", 10);
         // the farm shows through on Home; the other screens sit on a shade of their own
         var shade = UiBuild.Panel(canvas, "ScreenShade", new Color(Backdrop.r, Backdrop.g, Backdrop.b, 0.82f));
@@ -105,7 +104,7 @@ public static class MenuScene
             MenuController.Instance?.ChangeState(MenuState.Play);
             PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.TargetRange);
         };
-        weaponCounter.onWeaponBought = guid => EquipmentMenuController.Instance?.OpenForFirstGunScopeTutorial(guid);
+        weaponCounter.onWeaponBought = guid => lockers.OpenForFirstGunScopeTutorial(guid);
         // the animals the chosen gun is built for, each opening its spinning preview
         Views.WeaponShopHuntTargets.Build(weaponCounter);
         // the trading post's farm props: the supply screen in its shop mode, opened beside the way back
@@ -114,10 +113,9 @@ public static class MenuScene
         BuildSupplyScreen(shops);
         ui.screenRoots[MenuState.Exploring] = BuildExplore(canvas);
         ui.screenRoots[MenuState.Farm] = BuildFarmScreen(canvas);
-        ui.screenRoots[MenuState.Equipment] = LockerScreen.Build(canvas);
+        ui.screenRoots[MenuState.Equipment] = lockers.BuildLocker(canvas);
         // the garage: the car in use, the dealership, paint, engine stages and the sale
-        ui.screenRoots[MenuState.Vehicles] = Garage.GarageScreen.Build(canvas);
-        AddVehicleViewToggle(ui.screenRoots[MenuState.Vehicles]);
+        ui.screenRoots[MenuState.Vehicles] = lockers.BuildGarage(canvas);
 
         BuildOverlays(canvas, ui);
         RanchDevPanel.Build(canvas);
@@ -132,11 +130,11 @@ public static class MenuScene
         var menu = hub.AddComponent<MenuController>();
         menu.menuCameraObject = farm.menuCamera?.gameObject;
         menu.photoModeCamera = photo.photoCamera;
-        menu.vehiclesAreaParent = garageController.vehicleSpawnPos.parent!.gameObject;
-        menu.vehiclesAreaParent.SetActive(false);
+        menu.vehiclesAreaParent = lockers.GarageArea;
+        menu.vehiclesAreaParent?.SetActive(false);
         var yard = new MenuYardAnchors();
         yard.PlaceCameraAnchors(menu);
-        yard.PlaceLockerStands(locker);
+        lockers.PlaceStands(yard.PlaceLockerStands());
         ui.BindScreenViews();
         foreach (var root in ui.screenRoots.Values) root.SetActive(false);
         // the contract board, the codex and the daily bonuses, with the board's C key
@@ -548,10 +546,6 @@ public static class MenuScene
 
     /// <summary>The supply screen starts under the screen's title.</summary>
     private const float SupplyTop = 92;
-
-    private static void AddVehicleViewToggle(GameObject vehiclesRoot) =>
-        Button(vehiclesRoot.transform, "SideViewButton", "SIDE VIEW", 0, 480, 200, 48)
-            .onClick.AddListener(() => Garage.VehiclesScreenController.Instance?.ToggleView());
 
     private static GameObject BuildPlain(Component canvas, string rootName, string title, string noteText, MenuState state)
     {

@@ -26,13 +26,15 @@ internal sealed class MenuYardAnchors
     /// <summary>Where the locker's hunter stands: on the ground before the barn door, facing the locker's camera.</summary>
     private static readonly Vector3 LockerStand = new(-5.9f, 0, 1.0f);
 
-    public void PlaceLockerStands(EquipmentMenuController locker)
+    /// <summary>The locker hunter's three stands: zoomed in, full body, and beside the dog.</summary>
+    public (Transform ZoomIn, Transform FullBody, Transform ScoutEquipped) PlaceLockerStands()
     {
         var facing = new Vector3(-5.2f, 0, -3.6f);
-        locker.characterZoomInViewPos = Anchor("CharacterZoomInViewPos", LockerStand, facing);
-        locker.characterFullBodyViewPos = Anchor("CharacterFullBodyViewPos", LockerStand + new Vector3(-0.05f, 0, 0.5f), facing);
+        var zoomIn = Anchor("CharacterZoomInViewPos", LockerStand, facing);
+        var fullBody = Anchor("CharacterFullBodyViewPos", LockerStand + new Vector3(-0.05f, 0, 0.5f), facing);
         // with the dog beside it the hunter steps aside, so both stand in the shot
-        locker.characterScoutEquippedViewPos = Anchor("CharacterScoutEquippedViewPos", LockerStand + new Vector3(-0.45f, 0, 0.1f), facing);
+        var scoutEquipped = Anchor("CharacterScoutEquippedViewPos", LockerStand + new Vector3(-0.45f, 0, 0.1f), facing);
+        return (zoomIn, fullBody, scoutEquipped);
     }
 
     /// <summary>The fixed shots of the menu camera around the farm yard.</summary>

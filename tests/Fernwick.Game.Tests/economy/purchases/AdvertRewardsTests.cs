@@ -5,6 +5,7 @@ using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Tests.Backend;
 using Fernwick.Game.Weapons;

@@ -101,7 +101,7 @@ public class WeaponTierUpgradeClientTests : BackendTestBase
     {
         SignedInService();
         var gun = Gun("SniperRifle", 1);
-        var store = GameServices.Current.Get<Fernwick.Game.Menu.Shell.Screens.IUpgradeStore>();
+        var store = GameServices.Current.Get<Fernwick.Game.Menu.Locker.Screens.IUpgradeStore>();
         store.BuyGun("com.vantor.fernwick.500gold.999");
         Assert.Empty(MessageController.stack);
         Assert.True(Logged("upgrade_purchase_without_pending"));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Companion;
+using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Views;
 
@@ -155,7 +156,7 @@ public class DogLookAndLockerTests : ShotTestBase
     [Fact]
     public void The_locker_dog_stands_beside_the_character_or_sleeps_with_light_and_shadow()
     {
-        new GameObject("EquipmentMenu").AddComponent<Fernwick.Game.Menu.Shell.Screens.EquipmentMenuController>();
+        new GameObject("EquipmentMenu").AddComponent<Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController>();
         var character = LockerCharacter();
         var stray = new GameObject("VoroLockerPreview");
         stray.transform.SetParent(character, false);
@@ -189,7 +190,7 @@ public class DogLookAndLockerTests : ShotTestBase
     [Fact]
     public void Hiding_during_the_load_makes_nothing_and_the_next_show_loads_again()
     {
-        new GameObject("EquipmentMenu").AddComponent<Fernwick.Game.Menu.Shell.Screens.EquipmentMenuController>();
+        new GameObject("EquipmentMenu").AddComponent<Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController>();
         var character = LockerCharacter();
         HuntingDogLockerPreview.Show(character);
         HuntingDogLockerPreview.Hide();
@@ -204,7 +205,7 @@ public class DogLookAndLockerTests : ShotTestBase
     public void The_locker_sync_shows_the_dog_by_the_Home_screens_character_standing_when_brought_and_asleep_otherwise()
     {
         var menu = new GameObject("MenuController").AddComponent<Fernwick.Game.Menu.Shell.MenuController>();
-        var equipment = new GameObject("EquipmentMenu").AddComponent<Fernwick.Game.Menu.Shell.Screens.EquipmentMenuController>();
+        var equipment = new GameObject("EquipmentMenu").AddComponent<Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController>();
         equipment.character = LockerCharacter();
         HuntingDogCompanion.SyncLockerPreview();
         Assert.False(HuntingDogLockerPreview.LoadStarted || HuntingDogLockerPreview.Live != null, "not in the locker: no dog");
@@ -220,14 +221,14 @@ public class DogLookAndLockerTests : ShotTestBase
         // the hand-built menu's own start ran during the load's frames and, on a profile an earlier test left, may
         // have put the locker away: stand the character back on Home, as the sub-screen switch does
         menu.menuState = Fernwick.Game.Menu.Shell.MenuState.Equipment;
-        equipment.state = Fernwick.Game.Menu.Shell.Screens.EquipmentMenuState.Home;
+        equipment.state = Fernwick.Game.Menu.Locker.Screens.EquipmentMenuState.Home;
         equipment.character.gameObject.SetActive(true);
         SaveManager.HuntingDogEquipped = false;
         HuntingDogCompanion.SyncLockerPreview();
         Assert.Equal(LockerDogPose.KennelSleep, HuntingDogLockerPreview.Live!.pose);
         Assert.True(HuntingDogLockerPreview.IsShowing);
 
-        equipment.state = Fernwick.Game.Menu.Shell.Screens.EquipmentMenuState.WeaponSelector;
+        equipment.state = Fernwick.Game.Menu.Locker.Screens.EquipmentMenuState.WeaponSelector;
         HuntingDogCompanion.SyncLockerPreview();
         Assert.False(HuntingDogLockerPreview.IsShowing);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Tests.Foundation;
 

@@ -8,6 +8,7 @@ using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Persistence.CloudSave;
 
@@ -176,7 +177,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
         var farm = new FarmData(biomeId, 0) { farmName = "Home Farm" };
         SaveManager.AddFarmData(farm);
         SaveManager.SetSelectedFarmGuid(farm.dataGuid);
-        EquipmentMenuController.MarkFirstGunScopeTutorialPending();
+        FirstGunScopeTutorialFlag.MarkPending();
         var home = new LandMetaData(biomeId, HomeLandName, GameRandom.Range(0, 1000000));
         SaveManager.AddMyLandMetaData(home);
         // the home land is the account's free first land: the server is told, so it never gives a second

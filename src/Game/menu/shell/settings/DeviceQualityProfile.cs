@@ -31,11 +31,11 @@ public static class DeviceQualityProfile
     }
 
     private sealed record Authored(int Mips, float ShadowDistance, ShadowResolution Shadows, int Cascades, int Samples, float Lod,
-        int PixelLights, AnisotropicFiltering Anisotropic, int Raycasts)
+        int PixelLights, AnisotropicFiltering Anisotropic, int Raycasts, float GrassReach)
     {
         public static Authored Take() => new(QualitySettings.globalTextureMipmapLimit, QualitySettings.shadowDistance, QualitySettings.shadowResolution,
             QualitySettings.shadowCascades, QualitySettings.antiAliasing, QualitySettings.lodBias, QualitySettings.pixelLightCount,
-            QualitySettings.anisotropicFiltering, QualitySettings.particleRaycastBudget);
+            QualitySettings.anisotropicFiltering, QualitySettings.particleRaycastBudget, TerrainRenderer.Settings.GrassMaxDistance);
 
         public void Restore()
         {
@@ -48,6 +48,7 @@ public static class DeviceQualityProfile
             QualitySettings.pixelLightCount = PixelLights;
             QualitySettings.anisotropicFiltering = Anisotropic;
             QualitySettings.particleRaycastBudget = Raycasts;
+            TerrainRenderer.Settings.GrassMaxDistance = GrassReach;
         }
     }
 
@@ -167,6 +168,9 @@ public static class DeviceQualityProfile
                 QualitySettings.antiAliasing = 0;
                 QualitySettings.lodBias = 0.7f;
                 QualitySettings.particleRaycastBudget = 16;
+                // no grass is drawn at Low whatever the grass option asks of the land: its thousands of small
+                // triangles are what a slow or software renderer can least afford
+                TerrainRenderer.Settings.GrassMaxDistance = 0;
                 break;
             case DeviceTier.Medium:
                 QualitySettings.globalTextureMipmapLimit = 0;
@@ -175,6 +179,7 @@ public static class DeviceQualityProfile
                 QualitySettings.antiAliasing = 0;
                 QualitySettings.lodBias = 1.0f;
                 QualitySettings.particleRaycastBudget = 64;
+                TerrainRenderer.Settings.GrassMaxDistance = s.authored.GrassReach;
                 break;
             case DeviceTier.Ultra:
                 QualitySettings.globalTextureMipmapLimit = 0;
@@ -186,6 +191,7 @@ public static class DeviceQualityProfile
                 QualitySettings.pixelLightCount = 4;
                 QualitySettings.anisotropicFiltering = AnisotropicFiltering.ForceEnable;
                 QualitySettings.particleRaycastBudget = 256;
+                TerrainRenderer.Settings.GrassMaxDistance = s.authored.GrassReach;
                 break;
         }
     }

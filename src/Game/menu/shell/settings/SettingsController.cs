@@ -169,6 +169,29 @@ public sealed class SettingsController : RootBehaviour<SettingsController>
     public static (float Density, float Distance) Grass =>
         (grassDensityValues[(int)GrassDensity], grassDistanceValues[(int)GrassDensity]);
 
+    /// <summary>
+    /// A tier picked on the settings screen is a bundle of the graphics options: the resolution, texture, model,
+    /// grass and decal rows go to the tier's level (and multisampling on for Ultra only), so what the tier sets and
+    /// what the options set agree.
+    /// </summary>
+    public static GraphicsPreset PresetOf(DeviceTier tier)
+    {
+        var level = Math.Clamp((int)tier, 0, 3);
+        return new GraphicsPreset(level, level, level, level, level, tier == DeviceTier.Ultra);
+    }
+
+    /// <summary>Stores the options of a tier's bundle, as the settings screen does when the player picks the tier.</summary>
+    public static void TakeTierPreset(DeviceTier tier)
+    {
+        var p = PresetOf(tier);
+        ScreenResolution = (ScreenResolution)p.Resolution;
+        TexturesQuality = (TexturesQuality)p.Textures;
+        ModelsQuality = (ModelsQuality)p.Models;
+        GrassDensity = (GrassDensity)p.Grass;
+        DecalsQuality = (TexturesQuality)p.Decals;
+        MSAA = p.Msaa;
+    }
+
     // ---- the component ---------------------------------------------------------------------------------------
 
     public SettingsState state = SettingsState.Gameplay;

@@ -455,19 +455,18 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
     }
 
     /// <summary>
-    /// A preset is a bundle of the graphics options: choosing one moves the resolution, texture, model, grass and
-    /// decal rows to its level (and multisampling on for Ultra only), so what the tier sets and what the options
-    /// set agree, and a row the player moves afterwards still acts on its own.
+    /// Choosing a tier moves the graphics rows to its bundle (<see cref="SettingsController.PresetOf"/>); a row the
+    /// player moves afterwards still acts on its own.
     /// </summary>
     private void TakePresetRows(DeviceTier tier)
     {
-        var level = (int)tier;
-        screenResolutionPanel?.SetValue(level, false);
-        texturesQualityPanel?.SetValue(level, false);
-        modelsQualityPanel?.SetValue(level, false);
-        grassDensityPanel?.SetValue(level, false);
-        decalsQualitySelector?.SetValue(level, false);
-        msaaPanel?.SetValue(tier == DeviceTier.Ultra ? 1 : 0, false);
+        var p = SettingsController.PresetOf(tier);
+        screenResolutionPanel?.SetValue(p.Resolution, false);
+        texturesQualityPanel?.SetValue(p.Textures, false);
+        modelsQualityPanel?.SetValue(p.Models, false);
+        grassDensityPanel?.SetValue(p.Grass, false);
+        decalsQualitySelector?.SetValue(p.Decals, false);
+        msaaPanel?.SetValue(p.Msaa ? 1 : 0, false);
     }
 
     public void CloseSettings() => sc?.CloseSettings();

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
+using Fernwick.Engine;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
@@ -135,7 +135,7 @@ public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPrev
         // the gun on display would stand in front of the animal: the locker's loaded gun (the locker lets it go when
         // the player leaves), else the counter's selected gun model
         GameObject? shown = null;
-        if (EquipmentMenuController.Instance is { loadedWeapon: { IsDestroyed: false } gun }) shown = gun.gameObject;
+        if (GameServices.Current.Get<ILockerScreens>().ShownGun is { } gun) shown = gun;
         else if (ShopsMenuController.Instance?.SelectedSpawnedWeapon is { } shopGun) shown = shopGun;
         if (shown == null) return;
         hiddenWeaponObject = shown;
@@ -205,7 +205,7 @@ public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPrev
 
     private static int PreviewLayer()
     {
-        if (EquipmentMenuController.Instance is { character: { IsDestroyed: false } hunter }) return hunter.gameObject.layer;
+        if (GameServices.Current.Get<ILockerScreens>().ShownHunter is { } hunter) return hunter.layer;
         if (MenuController.Instance is { } menu && menu.gameObject.layer != 0) return menu.gameObject.layer;
         return LayerMask.NameToLayer("Default") is var l && l >= 0 ? l : 0;
     }

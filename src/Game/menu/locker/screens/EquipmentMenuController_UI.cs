@@ -1,0 +1,583 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Locker.Screens.Decals;
+using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Menu.Shell.Views;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Menu.Locker.Screens;
+
+/// <summary>
+/// The locker's view: it shows the sub-screen of the controller's state, redraws it from the controller's fields
+/// on its change events and hands every press to a controller operation. It also sells the ammunition of the home
+/// screen's panels.
+/// </summary>
+public sealed partial class EquipmentMenuController_UI : MenuScreenView
+{
+    public static EquipmentMenuController_UI? Instance => GameServices.Current.Find<EquipmentMenuController_UI>();
+
+    // ---- screens ----
+    public GameObject? homeScreen, weaponSelectorScreen, overviewScreen, modsScreen, materialsScreen, decalsScreen, characterCustomizeScreen;
+    public GameObject? weaponSelectorMainScreen, weaponSelectorNoWeaponsScreen;
+
+    /// <summary>The ammo infos, tier icons and level colours; the shared ones when unset.</summary>
+    public WeaponResources? weaponResources;
+    /// <summary>The price book (backpack levels); the shared one when unset.</summary>
+    public FinancesResources? financesResources;
+
+    // ---- home ----
+    /// <summary>The tiles of the two equipped guns.</summary>
+    public WeaponUiPanel? primaryWeaponPanel, secondaryWeaponPanel;
+    public Text? backpackSlotsText, backpackUpgradeButtonText;
+    public Button? backpackUpgradeButton;
+    public EquippedAmmoPanel? primaryWeaponAmmoPanel, secondaryWeaponAmmoPanel;
+    public GameObject? ammoUiPanelPrefab;
+    public readonly List<GameObject> spawnedAmmoUiPanels = new();
+
+    // ---- selector ----
+    public Text? selectedWeaponNameText, selectedWeaponTierText, selectedWeaponStatsText, selectedWeaponAmmoText, weaponCategoryText;
+    /// <summary>The stat bars of the loaded gun, its tier icon, its caliber with the rounds owned, and the weapon-type picker.</summary>
+    public WeaponStatsPanel? weaponSelectorStatsPanel;
+    /// <summary>The row of animals the loaded gun's shown stage is built for.</summary>
+    public LockerHuntTargetsHud? lockerHuntHud;
+    /// <summary>Reused for the loaded gun's hunt targets on every refresh.</summary>
+    private readonly List<Hunt.Animals.Combat.AnimalInfo> lockerHuntBuffer = new();
+    public Image? selectedWeaponTierImage;
+    public AmmoUiPanel? selectedWeaponAmmoPanel;
+    public Shell.Widgets.ValueSelectorPanel? weaponCategorySelector;
+    /// <summary>The gun's family chip (optional) and its colours by family.</summary>
+    public Text? selectedWeaponFamilyChipText;
+    public Color baseFamilyChipColor = new(0.65f, 0.65f, 0.65f, 1), advancedFamilyChipColor = new(0.95f, 0.78f, 0.16f, 1),
+        eliteFamilyChipColor = new(0.96f, 0.42f, 0.18f, 1), ultimateFamilyChipColor = new(0.62f, 0.32f, 0.85f, 1);
+
+    public GameObject? selectorWeaponPanelPrefab;
+    public readonly List<WeaponUiPanel> spawnedSelectorWeaponPanels = new();
+    public LockerWeaponUpgradeBar? lockerUpgradeBar;
+
+    // ---- rewarded-ad cache of the last ammo dialog ----
+    public AmmoLevel cachedAmmoLevel;
+    public WeaponData? cachedWeaponData;
+    public AmmoCaliber cachedCaliber;
+    public int cachedAdGrantAmount;
+    public EquippedAmmoPanel? cachedAmmoPanel;
+
+    private bool bound;
+    private EquipmentMenuController? controller;
+
+    public static readonly WeaponType[] Categories = { WeaponType.None, WeaponType.Rifle, WeaponType.Shotgun, WeaponType.SemiAuto, WeaponType.Handgun, WeaponType.Bow };
+
+    public override void Awake() => GameServices.Current.Register(this);
+
+    public override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Instance == this) GameServices.Current.Unregister(this);
+    }
+
+    public override void WireMissingFromHierarchy() { }
+
+    public override void Start() => Bind();
+
+    /// <summary>Hides the templates and listens to the controller, once.</summary>
+    public void Bind()
+    {
+        if (bound) return;
+        controller = EquipmentMenuController.Instance;
+        if (controller == null) return;
+        bound = true;
+        controller.weaponRotationZone ??= gameObject.GetComponentInChildren<WeaponRotationZone>(true);
+        ammoUiPanelPrefab?.SetActive(false);
+        selectorWeaponPanelPrefab?.SetActive(false);
+        controller.OnStateChanged += OnStateChanged;
+        controller.OnWeaponLoaded += UpdateWeaponSelectorScreen;
+        controller.OnWeaponTypeChanged += SetupWeaponSelectorScreen;
+        controller.OnEquippedWeapon += () =>
+        {
+            UpdateWeaponSelectorScreen();
+            MenuController.Instance?.PlayEquipAudio();
+        };
+        controller.OnBackpackUpgraded += SetupHomeScreen;
+        controller.OnWeaponsSwapped += SetupHomeScreen;
+        controller.OnOverviewCameraChanged += UpdateOverviewScreen;
+        controller.OnFirstGunScopeTutorialChanged += ApplyFirstGunScopeTutorialUi;
+        EnsureLockerUpgradeBar();
+        BindCustomising(controller);
+        if (weaponCategorySelector != null)
+        {
+            weaponCategorySelector.OnChangedInt.RemoveListener(SelectWeaponType);
+            weaponCategorySelector.OnChangedInt.AddListener(SelectWeaponType);
+        }
+        if (ShopsMenuController.Instance is { } shop)
+        {
+            shop.OnWeaponPurchased += OnShopWeaponPurchasedOrClaimed;
+            shop.OnWeaponClaimed += OnShopWeaponPurchasedOrClaimed;
+        }
+        OnStateChanged();
+    }
+
+    private EquipmentMenuController? Locker => controller is { IsDestroyed: false } c ? c : controller = EquipmentMenuController.Instance;
+
+    // ---- the screen switch ----
+
+    public void OnStateChanged()
+    {
+        if (Locker is not { } c) return;
+        var state = c.state;
+        homeScreen?.SetActive(state == EquipmentMenuState.Home);
+        weaponSelectorScreen?.SetActive(state is EquipmentMenuState.WeaponSelector or EquipmentMenuState.GunShowEntry);
+        overviewScreen?.SetActive(state == EquipmentMenuState.Overview);
+        modsScreen?.SetActive(state == EquipmentMenuState.Mods);
+        materialsScreen?.SetActive(state == EquipmentMenuState.Materials);
+        decalsScreen?.SetActive(state == EquipmentMenuState.Decals);
+        characterCustomizeScreen?.SetActive(state == EquipmentMenuState.CharacterCustomization);
+        if (state == EquipmentMenuState.Home) SetupHomeScreen();
+        if (state == EquipmentMenuState.WeaponSelector) SetupWeaponSelectorScreen();
+        else lockerUpgradeBar?.Hide();
+        if (state == EquipmentMenuState.Overview) SetupOverviewScreen();
+        if (state == EquipmentMenuState.Decals) DecalsMenuController_UI.Instance?.OnEditorOpened();
+        if (state == EquipmentMenuState.Mods) SetupModsScreen();
+        if (state == EquipmentMenuState.Materials)
+        {
+            SetupMaterialsScreen();
+            OnMaterialAreaChanged();
+        }
+        if (state == EquipmentMenuState.CharacterCustomization) OnClothAreaChanged();
+        // after the selector and the mod rows are built, so the pointers find their controls
+        ApplyFirstGunScopeTutorialUi();
+    }
+
+    // ---- home ----
+
+    public void SetupHomeScreen()
+    {
+        var primary = LoadSlot(SaveManager.PrimaryWeaponInstanceGuid);
+        var secondary = LoadSlot(SaveManager.SecondaryWeaponInstanceGuid);
+        primaryWeaponPanel?.Setup(primary);
+        secondaryWeaponPanel?.Setup(secondary);
+        primaryWeaponAmmoPanel?.Setup(primary, true);
+        secondaryWeaponAmmoPanel?.Setup(secondary, true);
+        RebuildOwnedAmmoList();
+        var finances = Finances;
+        if (backpackSlotsText != null)
+            backpackSlotsText.text = (finances?.GetBackpackSlots(SaveManager.BackpackLevel) ?? 0).ToString(CultureInfo.InvariantCulture) + " SLOTS";
+        var canUpgrade = finances != null && finances.TryGetNextBackpackUpgrade(SaveManager.BackpackLevel, out _, out _);
+        if (backpackUpgradeButton != null) backpackUpgradeButton.interactable = canUpgrade;
+        if (backpackUpgradeButtonText != null) backpackUpgradeButtonText.text = BackpackButtonText(canUpgrade);
+        VoroShopToggleController.Instance?.Refresh();
+    }
+
+    public static string BackpackButtonText(bool canUpgrade) => canUpgrade ? "UPGRADE" : "MAX LEVEL!";
+
+    private FinancesResources? Finances => financesResources ?? Tools.GetFinancesResources();
+
+    private WeaponResources? Resources => weaponResources ?? WeaponResources.Get;
+
+    private static WeaponData? LoadSlot(string? guid) => string.IsNullOrEmpty(guid) ? null : SaveManager.LoadWeaponData(guid);
+
+    public static readonly string[] StageLabels = { "BRONZE", "SILVER", "GOLD", "PLATINUM" };
+
+    public static string StageLabel(int tier) => StageLabels[Math.Clamp(tier, 0, 3)];
+
+    // ---- the weapon selector ----
+
+    public void SetupWeaponSelectorScreen()
+    {
+        if (Locker is not { } c) return;
+        if (weaponCategoryText != null) weaponCategoryText.text = CategoryLabel(c.selectedWeaponType);
+        weaponCategorySelector?.SetValueByIntValue((int)c.selectedWeaponType, false);
+        foreach (var row in spawnedSelectorWeaponPanels)
+            if (row != null && !row.IsDestroyed) GameObject.DestroyImmediate(row.gameObject);
+        spawnedSelectorWeaponPanels.Clear();
+        if (selectorWeaponPanelPrefab != null)
+        {
+            var content = selectorWeaponPanelPrefab.transform.parent?.gameObject.GetComponent<RectTransform>();
+            var strip = LockerWeaponStripController.Ensure(content);
+            foreach (var data in c.currentCategoryWeaponDatas)
+            {
+                var go = GameObject.Instantiate(selectorWeaponPanelPrefab, selectorWeaponPanelPrefab.transform.parent);
+                go.SetActive(true);
+                var drag = go.GetComponent<LockerWeaponDragItem>() ?? go.AddComponent<LockerWeaponDragItem>();
+                drag.Bind(strip, data.weaponInstanceGuid);
+                var row = go.GetComponent<WeaponUiPanel>() ?? go.AddComponent<WeaponUiPanel>();
+                row.button ??= go.GetComponent<Button>();
+                var guid = data.weaponInstanceGuid;
+                row.Setup(data, null, data.GetTier, () =>
+                {
+                    if (!drag.ShouldSuppressClick) Locker?.SelectWeaponByInstanceGuid(guid);
+                });
+                spawnedSelectorWeaponPanels.Add(row);
+            }
+        }
+        UpdateWeaponSelectorScreen();
+        // the category picker just set its arrows; the scope tutorial keeps them off
+        ApplyFirstGunScopeTutorialUi();
+    }
+
+    public void UpdateWeaponSelectorScreen()
+    {
+        if (Locker is not { } c) return;
+        EnsureLockerUpgradeBar();
+        lockerUpgradeBar?.Refresh(c, Finances);
+        if (lockerUpgradeBar != null) c.SyncLockerUpgradePreview(lockerUpgradeBar.SelectedStage);
+        var gun = c.loadedWeapon;
+        if (gun != null)
+        {
+            var stage = LockerDisplayStage();
+            RefreshLockerWeaponStats();
+            RefreshLockerWeaponName();
+            if (selectedWeaponTierText != null) selectedWeaponTierText.text = StageLabel(stage);
+            ShowTierIcon(stage);
+            var caliber = gun.weaponInfo?.ammoCaliber ?? AmmoCaliber.Cal308;
+            var rounds = SaveManager.GetTotalAmmoAmount(caliber);
+            selectedWeaponAmmoPanel?.Setup(caliber, rounds);
+            if (selectedWeaponAmmoText != null)
+                selectedWeaponAmmoText.text = AmmoCatalog.DisplayName(caliber) + "  " + rounds.ToString(CultureInfo.InvariantCulture) + " rounds";
+            UpdateSelectedWeaponFamilyChip(gun.weaponInfo?.name);
+            RefreshLockerHuntTargets();
+        }
+        else
+        {
+            RefreshLockerWeaponName();
+            if (selectedWeaponTierText != null) selectedWeaponTierText.text = "";
+            if (selectedWeaponStatsText != null) selectedWeaponStatsText.text = "";
+            if (selectedWeaponAmmoText != null) selectedWeaponAmmoText.text = "";
+            selectedWeaponFamilyChipText?.gameObject.SetActive(false);
+            RefreshLockerHuntTargets();
+        }
+        for (var i = 0; i < spawnedSelectorWeaponPanels.Count; i++)
+        {
+            var row = spawnedSelectorWeaponPanels[i];
+            var data = i < c.currentCategoryWeaponDatas.Count ? c.currentCategoryWeaponDatas[i] : null;
+            row.ToggleSelection(i == c.selectedWeaponId);
+            row.ToggleInstalled(data != null && data.weaponInstanceGuid == c.installedWeaponGuid);
+        }
+        weaponSelectorMainScreen?.SetActive(gun != null);
+        weaponSelectorNoWeaponsScreen?.SetActive(gun == null);
+    }
+
+    /// <summary>The stage the selector shows: the bar's pick when it is the next tier, else the owned tier.</summary>
+    public int LockerDisplayStage()
+    {
+        var owned = Locker?.loadedWeapon?.data.GetTier ?? 0;
+        var preview = lockerUpgradeBar?.SelectedStage ?? owned;
+        return preview == owned + 1 && preview < 4 ? preview : owned;
+    }
+
+    /// <summary>The loaded gun's name in capitals (empty without a gun); the stage row beside it is fitted again.</summary>
+    public void RefreshLockerWeaponName()
+    {
+        if (selectedWeaponNameText == null) return;
+        var gun = Locker?.loadedWeapon;
+        selectedWeaponNameText.text = gun == null ? "" : WeaponDisplayNames.Resolve(gun.weaponInfo).ToUpperInvariant();
+        lockerUpgradeBar?.stagesParent?.GetComponent<LockerStageRowFit>()?.Apply();
+    }
+
+    private void ShowTierIcon(int stage)
+    {
+        if (selectedWeaponTierImage == null) return;
+        selectedWeaponTierImage.color = WeaponStageStyle.StageColor(stage);
+        if (Resources?.GetTierIcon(stage) is { Length: > 0 } icon && GameAssetLoader.Load(icon) is Texture2D texture) selectedWeaponTierImage.texture = texture;
+    }
+
+    /// <summary>The family chip of a weapon: its family's label and colour, hidden for a weapon the catalogue does not list.</summary>
+    public void UpdateSelectedWeaponFamilyChip(string? weaponInfoName)
+    {
+        if (selectedWeaponFamilyChipText == null) return;
+        var entry = string.IsNullOrEmpty(weaponInfoName) ? null : WeaponFamilyCatalog.Get(weaponInfoName);
+        selectedWeaponFamilyChipText.gameObject.SetActive(entry != null);
+        if (entry == null) return;
+        selectedWeaponFamilyChipText.text = WeaponFamilyCatalog.GetFamilyDisplayLabel(entry.family);
+        selectedWeaponFamilyChipText.color = ColorForFamily(entry.family);
+    }
+
+    public Color ColorForFamily(WeaponFamily family) => family switch
+    {
+        WeaponFamily.Advanced => advancedFamilyChipColor,
+        WeaponFamily.Elite => eliteFamilyChipColor,
+        WeaponFamily.Ultimate => ultimateFamilyChipColor,
+        _ => baseFamilyChipColor,
+    };
+
+    /// <summary>
+    /// Finds the upgrade bar when it is not set (on this object, else among its children), adds one to the stage row
+    /// "LockerGunStagesBG" when there is none, and fills what the bar leaves unset from the named objects under the view.
+    /// </summary>
+    public void EnsureLockerUpgradeBar()
+    {
+        lockerUpgradeBar ??= gameObject.GetComponent<LockerWeaponUpgradeBar>() ?? gameObject.GetComponentInChildren<LockerWeaponUpgradeBar>(true);
+        var stages = FindNamed(transform, "LockerGunStagesBG");
+        if (lockerUpgradeBar == null && stages != null) lockerUpgradeBar = stages.gameObject.AddComponent<LockerWeaponUpgradeBar>();
+        if (lockerUpgradeBar is not { } bar) return;
+        bar.PreviewChanged -= OnLockerUpgradePreviewChanged;
+        bar.PreviewChanged += OnLockerUpgradePreviewChanged;
+        if (stages != null)
+        {
+            bar.stagesParent ??= stages.gameObject;
+            if (stages.gameObject.GetComponent<LockerStageRowFit>() == null) stages.gameObject.AddComponent<LockerStageRowFit>();
+            bar.stockWeaponStageImage ??= ChildImage(stages, "Bargainhall");
+            bar.gunsportWeaponStageImage ??= ChildImage(stages, "GunSport");
+            bar.apexWeaponStageImage ??= ChildImage(stages, "Apex");
+            bar.liveFireWeaponStageImage ??= ChildImage(stages, "LiveFire");
+        }
+        if (bar.purchasePanel == null && FindNamed(transform, "PurchaseButtons_1") is { } purchase) bar.purchasePanel = purchase.gameObject;
+    }
+
+    /// <summary>The image on the child of <paramref name="parent"/> at that relative path, or none.</summary>
+    public static Image? ChildImage(Transform? parent, string childName) => parent?.Find(childName)?.gameObject.GetComponent<Image>();
+
+    public void RefreshLockerWeaponStats()
+    {
+        if (Locker?.loadedWeapon is not { } gun || gun.weaponInfo is not { } info) return;
+        var owned = gun.GetTier();
+        var display = LockerDisplayStage();
+        if (weaponSelectorStatsPanel != null)
+        {
+            if (owned == display) weaponSelectorStatsPanel.SetupFromWeapon(gun, false);
+            else weaponSelectorStatsPanel.SetupUpgradeComparison(gun, owned, display, false);
+        }
+        if (selectedWeaponStatsText == null) return;
+        var specs = info.GetSpecs(display);
+        selectedWeaponStatsText.text = string.Create(CultureInfo.InvariantCulture,
+            $"DAMAGE   {specs.damage:0}\nRANGE    {specs.damageRange:0} yd\nSPREAD   {specs.spreadAngle:0.###}\nRECOIL   {specs.recoil:0.#}\nMAGAZINE {info.magCapacity}");
+    }
+
+    public void OnLockerUpgradePreviewChanged()
+    {
+        if (Locker is not { } c || lockerUpgradeBar == null) return;
+        c.SyncLockerUpgradePreview(lockerUpgradeBar.SelectedStage);
+        if (c.loadedWeapon != null)
+        {
+            RefreshLockerWeaponStats();
+            if (selectedWeaponTierText != null) selectedWeaponTierText.text = StageLabel(LockerDisplayStage());
+            ShowTierIcon(LockerDisplayStage());
+            RefreshLockerHuntTargets();
+        }
+    }
+
+    /// <summary>
+    /// The hunt-target row follows the loaded gun at the stage the selector shows; with no gun loaded it empties, so
+    /// the last gun's animals never stay on show.
+    /// </summary>
+    public void RefreshLockerHuntTargets()
+    {
+        lockerHuntHud ??= weaponSelectorScreen?.GetComponentInChildren<LockerHuntTargetsHud>(true) ?? gameObject.GetComponentInChildren<LockerHuntTargetsHud>(true);
+        if (lockerHuntHud == null) return;
+        lockerHuntBuffer.Clear();
+        var stage = LockerDisplayStage();
+        var info = Locker?.loadedWeapon?.weaponInfo;
+        if (info != null) WeaponShopEfficiencyCopy.CollectHuntTargets(info, stage, lockerHuntBuffer);
+        lockerHuntHud.SetHuntTargets(lockerHuntBuffer, info, stage);
+    }
+
+    /// <summary>After the strip committed a new order: the rows follow their sibling order again.</summary>
+    public void SyncSelectorPanelsToCurrentOrder()
+    {
+        spawnedSelectorWeaponPanels.RemoveAll(r => r == null || r.IsDestroyed);
+        spawnedSelectorWeaponPanels.Sort((a, b) => a.transform.GetSiblingIndex().CompareTo(b.transform.GetSiblingIndex()));
+        UpdateWeaponSelectorScreen();
+    }
+
+    /// <summary>A gun bought or claimed in the weapon shop while the selector is open is selected once the category reloads.</summary>
+    public void OnShopWeaponPurchasedOrClaimed()
+    {
+        if (Locker is not { } c || c.state is not (EquipmentMenuState.WeaponSelector or EquipmentMenuState.GunShowEntry)) return;
+        var before = new HashSet<string>(c.currentCategoryWeaponDatas.Select(d => d.weaponInstanceGuid).Where(g => !string.IsNullOrEmpty(g)), StringComparer.Ordinal);
+        c.ReloadCurrentWeaponCategory(c.loadedWeapon?.data.weaponInstanceGuid);
+        var added = c.currentCategoryWeaponDatas.FirstOrDefault(d => !string.IsNullOrEmpty(d.weaponInstanceGuid) && !before.Contains(d.weaponInstanceGuid));
+        if (added != null) c.SelectWeaponByInstanceGuid(added.weaponInstanceGuid);
+    }
+
+    public static string CategoryLabel(WeaponType type) => type == WeaponType.None ? "ALL WEAPONS" : Tools.FormatWeaponType(type, true);
+
+    // ---- navigation ----
+
+    public void Leave() => Locker?.Leave();
+    public void OpenHome() => Locker?.OpenHome();
+    public void OpenPrimaryWeapon() => Locker?.OpenPrimaryWeapon();
+    public void OpenSecondaryWeapon() => Locker?.OpenSecondaryWeapon();
+    public void OpenShops() => Locker?.OpenShops();
+    public void OpenOverview() => Locker?.OpenOverview();
+    public void CloseOverview() => Locker?.CloseOverview();
+    public void OpenDecals() => Locker?.OpenDecals();
+    public void CloseDecals() => Locker?.CloseDecals();
+    public void EquipWeapon() => Locker?.EquipWeapon();
+    public void SellWeapon() => Locker?.SellWeapon();
+    public void SwapWeapons() => Locker?.SwapWeapons();
+    public void OpenCharacterCustomization() => Locker?.OpenCharacterCustomization();
+    public void CloseCharacterCustomization() => Locker?.CloseCharacterCustomization();
+    public void SelectWeaponType(int id) => Locker?.SelectWeaponType(id, false);
+
+    // ---- ammunition ----
+
+    /// <summary>Rounds in a pack of a level: 20 Basic, 15 Advanced, 10 Pro.</summary>
+    public static int PackSize(int ammoType) => ammoType is >= 0 and <= 2 ? 20 - 5 * ammoType : 0;
+
+    /// <summary>Rounds one rewarded ad gives: 3 Pro, 5 otherwise.</summary>
+    public static int GetRewardedAmmoGrantAmount(AmmoLevel level) => level == AmmoLevel.Pro ? 3 : 5;
+
+    public const string FreeAmmoPlacement = "Locker_Get_Free_Ammo";
+
+    public void BuyMoreAmmoPrimary(int ammoType) => PurchaseAmmo(ammoType, primaryWeaponAmmoPanel?.myWeaponData, primaryWeaponAmmoPanel);
+
+    public void BuyMoreAmmoSecondary(int ammoType) => PurchaseAmmo(ammoType, secondaryWeaponAmmoPanel?.myWeaponData, secondaryWeaponAmmoPanel);
+
+    /// <summary>The ammo dialog's offer: rounds, caliber, price, currency, the money price when gold covers it, and its text.</summary>
+    public readonly record struct AmmoOffer(int amount, AmmoLevel level, AmmoCaliber caliber, int price, Currency currency, int cashPrice, bool cashFallback, string text, string priceText, int adAmount);
+
+    public static AmmoOffer PriceAmmoPack(int ammoType, WeaponData? weaponData, EquippedAmmoPanel? ammoPanel, FinancesResources finances, WeaponResources? resources)
+    {
+        var amount = PackSize(ammoType);
+        var level = (AmmoLevel)Math.Clamp(ammoType, 0, 2);
+        var caliber = ammoPanel != null ? ammoPanel.CurrentCaliber : Tools.GetWeaponInfo(weaponData?.weaponInfoName ?? "")?.ammoCaliber ?? AmmoCaliber.Cal308;
+        var price = finances.GetAmmoPurchaseAmount(caliber, level, amount);
+        var currency = FinancesResources.GetAmmoPurchaseCurrency(level);
+        var cashPrice = 0;
+        var fallback = false;
+        if (currency == Currency.Money && SaveManager.Money < price)
+        {
+            var gold = finances.GetBasicAmmoGoldPrice(caliber, amount);
+            if (SaveManager.Gold >= gold)
+            {
+                cashPrice = price;
+                price = gold;
+                currency = Currency.Gold;
+                fallback = true;
+            }
+        }
+        var priceText = FinancesResources.FormatAmmoPurchasePrice(price, currency);
+        var colour = resources?.GetAmmoLevelTextColor(level) ?? Color.white;
+        var hex = ((int)(Math.Clamp(colour.r, 0, 1) * 255)).ToString("X2", CultureInfo.InvariantCulture)
+            + ((int)(Math.Clamp(colour.g, 0, 1) * 255)).ToString("X2", CultureInfo.InvariantCulture)
+            + ((int)(Math.Clamp(colour.b, 0, 1) * 255)).ToString("X2", CultureInfo.InvariantCulture);
+        var adAmount = GetRewardedAmmoGrantAmount(level);
+        var name = resources?.GetAmmoInfo(caliber)?.displayedName is { Length: > 0 } n ? n : AmmoCatalog.DisplayName(caliber);
+        var text = string.Format(CultureInfo.InvariantCulture,
+            "{6} <b>{0}</b> of <b>{1}</b> <color=#{3}>{4}</color> ammo for {2}?\n\nOr watch an ad for <b>{5}</b> rounds.",
+            amount, name, priceText, hex, Tools.FormatAmmoLevel(level, false), adAmount, fallback ? "Not enough cash. Buy" : "Are you sure you want to buy");
+        return new AmmoOffer(amount, level, caliber, price, currency, cashPrice, fallback, text, priceText, adAmount);
+    }
+
+    public void PurchaseAmmo(int ammoType, WeaponData? weaponData, EquippedAmmoPanel? ammoPanel)
+    {
+        var finances = Tools.GetFinancesResources() ?? new FinancesResources();
+        var offer = PriceAmmoPack(ammoType, weaponData, ammoPanel, finances, WeaponResources.Get);
+        cachedAmmoLevel = offer.level;
+        cachedWeaponData = weaponData;
+        cachedCaliber = offer.caliber;
+        cachedAdGrantAmount = offer.adAmount;
+        cachedAmmoPanel = ammoPanel;
+        var maxGold = offer.cashFallback ? offer.price : -1;
+        MessageController.AddYesNoAdsDialog("AMMO", offer.text,
+            () => ConfirmBuy(offer.price, offer.currency, offer.cashPrice, offer.level, weaponData, offer.caliber, offer.amount, ammoPanel, maxGold),
+            null, () => AdsController.Instance?.ShowGetFreeAmmoRewardedVideo(ammoType),
+            offer.priceText, "DISMISS", string.Format(CultureInfo.InvariantCulture, "WATCH FOR {0}", offer.adAmount), FreeAmmoPlacement);
+    }
+
+    /// <summary>
+    /// Sends a pack to the server. Ammunition is only ever bought there: when the authority does not route it, or a
+    /// price resolves below 1, nothing is bought on the device (the first with the blocked dialog, the second with a
+    /// log line); a rewarded ad's rounds go through <see cref="GetAmmoForAds"/>.
+    /// </summary>
+    public void ConfirmBuy(int price, Currency currency, int cashPrice, AmmoLevel ammoLevel, WeaponData? weaponData, AmmoCaliber caliber, int amountToBuy,
+        EquippedAmmoPanel? ammoPanel, int maxGold = -1)
+    {
+        var finances = Tools.GetFinancesResources() ?? new FinancesResources();
+        if (!finances.IsAmmoEnabled(caliber))
+        {
+            MessageController.AddOkMessage("AMMO", "This ammunition is not available right now.");
+            return;
+        }
+        if (price < 1)
+        {
+            SentryLogger.Warn("AMMO", "ammo_price_below_one_refused", SentryLogger.D("caliber", caliber.ToString(), "level", ammoLevel.ToString(),
+                "price", price.ToString(CultureInfo.InvariantCulture)));
+            return;
+        }
+        if (currency == Currency.Gold && SaveManager.Gold < price)
+        {
+            Tools.ShowNotEnoughMoneyMessage("ammo", price, "gold", SaveManager.Gold);
+            return;
+        }
+        if (currency == Currency.Money && SaveManager.Money < price)
+        {
+            Tools.ShowNotEnoughMoneyMessage();
+            return;
+        }
+        var before = SaveManager.GetAmmoAmount(caliber, ammoLevel);
+        var sent = ShopPurchaseClient.TryPurchase(FinancesResources.AmmoCategory, FinancesResources.AmmoCatalogItemId(caliber), currency,
+            _ => ApplyAmmoPurchaseSuccess(before, ammoLevel, caliber, amountToBuy, weaponData, ammoPanel),
+            tier: (int)ammoLevel, quantity: amountToBuy, dialogTitle: "AMMO", blockedMessage: EquipmentMenuController.OfflinePurchaseText,
+            ammoCaliber: (int)caliber, maxGold: maxGold);
+        if (!sent) ShopPurchaseGate.BlockLocalPurchaseIfRequired(FinancesResources.AmmoCategory, "AMMO", EquipmentMenuController.OfflinePurchaseText);
+    }
+
+    /// <summary>
+    /// A rewarded ad of the free-ammo placement paid out: the server grants its rounds of the last dialog's caliber
+    /// and level, once per reward the ads service reports.
+    /// </summary>
+    public void GetAmmoForAds() => GetAmmoForAds(AdsController.Instance?.LastRewardId);
+
+    public void GetAmmoForAds(string? rewardId)
+    {
+        var amount = cachedAdGrantAmount >= 1 ? cachedAdGrantAmount : GetRewardedAmmoGrantAmount(cachedAmmoLevel);
+        var finances = Tools.GetFinancesResources() ?? new FinancesResources();
+        if (!finances.IsAmmoEnabled(cachedCaliber))
+        {
+            MessageController.AddOkMessage("AMMO", "This ammunition is not available right now.");
+            return;
+        }
+        var level = cachedAmmoLevel;
+        var caliber = cachedCaliber;
+        var weaponData = cachedWeaponData;
+        var panel = cachedAmmoPanel;
+        var before = SaveManager.GetAmmoAmount(caliber, level);
+        RewardedAmmoClient.Request(rewardId, FreeAmmoPlacement, caliber, level, amount,
+            _ => ApplyAmmoPurchaseSuccess(before, level, caliber, amount, weaponData, panel));
+    }
+
+    public void ApplyAmmoPurchaseSuccess(int ammoBeforePurchase, AmmoLevel ammoLevel, AmmoCaliber caliber, int amountToBuy, WeaponData? weaponData, EquippedAmmoPanel? ammoPanel)
+    {
+        if (ammoBeforePurchase < 0 || SaveManager.GetAmmoAmount(caliber, ammoLevel) <= ammoBeforePurchase)
+            SaveManager.GrantAmmo(caliber, ammoLevel, Math.Abs(amountToBuy));
+        Analytics.AnalyticsController.SendAmmoPurchased(new Analytics.AmmoParameters
+        {
+            AmmoLevel = ammoLevel.ToString(), AmmoCaliber = caliber.ToString(), AmmoQuantity = amountToBuy,
+        });
+        if (IsDestroyed) return;
+        RefreshAmmoUi(weaponData, ammoPanel);
+        MenuController.Instance?.PlayAmmoAudio();
+    }
+
+    public void RefreshAmmoUi(WeaponData? weaponData, EquippedAmmoPanel? ammoPanel)
+    {
+        ammoPanel?.Setup(weaponData, false, true);
+        if (primaryWeaponAmmoPanel != null && primaryWeaponAmmoPanel != ammoPanel) primaryWeaponAmmoPanel.Setup(primaryWeaponAmmoPanel.myWeaponData, true);
+        if (secondaryWeaponAmmoPanel != null && secondaryWeaponAmmoPanel != ammoPanel) secondaryWeaponAmmoPanel.Setup(secondaryWeaponAmmoPanel.myWeaponData, true);
+        RebuildOwnedAmmoList();
+    }
+
+    /// <summary>One tile per caliber the owned-ammo record lists (empty ones too), with its total rounds.</summary>
+    public void RebuildOwnedAmmoList()
+    {
+        foreach (var tile in spawnedAmmoUiPanels)
+            if (tile != null && !tile.IsDestroyed) GameObject.Destroy(tile);
+        spawnedAmmoUiPanels.Clear();
+        if (ammoUiPanelPrefab == null) return;
+        foreach (var info in SaveManager.LoadAllOwnedAmmo().ammoInfos)
+        {
+            if (info == null) continue;
+            var tile = GameObject.Instantiate(ammoUiPanelPrefab, ammoUiPanelPrefab.transform.parent);
+            tile.SetActive(true);
+            if (tile.GetComponent<AmmoUiPanel>() is { } panel) panel.Setup(info);
+            else if (tile.GetComponentInChildren<Text>() is { } label)
+                label.text = AmmoCatalog.DisplayName(info.caliberType) + "   " + (info.basicAmount + info.advancedAmount + info.proAmount).ToString(CultureInfo.InvariantCulture);
+            spawnedAmmoUiPanels.Add(tile);
+        }
+    }
+}

@@ -1,9 +1,0 @@
-namespace Fernwick.Game.Menu.Shell.Screens;
-
-/// <summary>Which part of the gun a skin goes on.</summary>
-public enum WeaponMaterialArea
-{
-    Main = 0,
-    Extra = 1,
-    Attachment = 2,
-}

@@ -1,8 +1,0 @@
-using Fernwick.Engine;
-
-namespace Fernwick.Game.Menu.Shell.Views;
-
-/// <summary>A UI event carrying one colour: the colour picker's change.</summary>
-public sealed class EventColor : UiEvent<Color>
-{
-}
