@@ -95,7 +95,8 @@ ShotOutcome Fire(Weapon gun, int k, double now)
     });
 }
 
-// deer that died are counted as kills here, once each, as they are stood up again
+// deer that died are counted as kills here, once each, as they are stood up again: a new life whose kill is
+// booked again, as the spawn pipeline makes one (a kill of the old life left its booking on the body)
 long StandUpTheDead()
 {
     var killed = 0;
@@ -103,6 +104,7 @@ long StandUpTheDead()
         if (d.IsDead)
         {
             killed++;
+            d.populationKillBooked = false;
             d.Activate(d.customConfig, at, yaw, d.myGuid);
         }
     return killed;
