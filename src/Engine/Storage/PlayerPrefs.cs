@@ -200,7 +200,10 @@ public static class PlayerPrefs
     private static bool IsWellFormed(string? text)
     {
         if (string.IsNullOrEmpty(text)) return true;
-        for (var i = 0; i < text.Length; i++)
+        // most texts hold no surrogate at all: one vector search answers for them (long texts are set often)
+        var first = text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF');
+        if (first < 0) return true;
+        for (var i = first; i < text.Length; i++)
         {
             var c = text[i];
             if (!char.IsSurrogate(c)) continue;

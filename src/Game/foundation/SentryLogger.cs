@@ -36,14 +36,17 @@ public static class SentryLogger
 
     public static void Info(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
     {
-        Log.Info(FormatLine(category, message, data));
-        Breadcrumb(category, message, data, BreadcrumbLevel.Info);
+        // the names are checked for secrets once, for the line and the breadcrumb alike
+        var secret = data != null && HasSecretName(data);
+        Log.Info(FormatLine(category, message, data, secret));
+        Breadcrumb(category, message, data, BreadcrumbLevel.Info, secret);
     }
 
     public static void Warn(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
     {
-        Log.Warning(FormatLine(category, message, data));
-        Breadcrumb(category, message, data, BreadcrumbLevel.Warning);
+        var secret = data != null && HasSecretName(data);
+        Log.Warning(FormatLine(category, message, data, secret));
+        Breadcrumb(category, message, data, BreadcrumbLevel.Warning, secret);
     }
 
     /// <summary>
@@ -133,7 +136,10 @@ public static class SentryLogger
     }
 
     /// <summary>The engine log line of a call: "[category] message", then " |" and " name=value" per entry.</summary>
-    public static string FormatLine(string? category, string? message, IReadOnlyDictionary<string, string?>? data)
+    public static string FormatLine(string? category, string? message, IReadOnlyDictionary<string, string?>? data) =>
+        FormatLine(category, message, data, data != null && HasSecretName(data));
+
+    private static string FormatLine(string? category, string? message, IReadOnlyDictionary<string, string?>? data, bool anySecret)
     {
         // most lines carry no data (a shot's hits log one each): the text is joined without a builder
         if (data == null || data.Count == 0) return string.Concat("[", Escape(category), "] ", Escape(message));
@@ -145,7 +151,7 @@ public static class SentryLogger
             foreach (var (name, value) in data)
             {
                 sb.Append(' ').Append(Escape(name)).Append('=');
-                sb.Append(IsSecretName(name) && !string.IsNullOrEmpty(value) ? Redacted : Escape(value));
+                sb.Append(anySecret && IsSecretName(name) && !string.IsNullOrEmpty(value) ? Redacted : Escape(value));
             }
         }
         return sb.ToString();
@@ -157,7 +163,14 @@ public static class SentryLogger
     internal static bool IsSecretName(string? name)
     {
         if (string.IsNullOrEmpty(name)) return false;
-        // every logged datum asks this: the folded name is made on the stack, not as new strings
+        // every logged datum asks this: a name without separators is searched as it is, ignoring case
+        if (name.AsSpan().IndexOfAny('_', '-') < 0)
+        {
+            foreach (var part in SecretNameParts)
+                if (name.Contains(part, StringComparison.OrdinalIgnoreCase)) return true;
+            return false;
+        }
+        // else the folded name is made on the stack, not as new strings
         var buffer = name.Length <= 128 ? stackalloc char[name.Length] : new char[name.Length];
         var n = 0;
         foreach (var c in name)
@@ -168,13 +181,13 @@ public static class SentryLogger
         return false;
     }
 
-    private static void Breadcrumb(string? category, string? message, IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level)
+    private static void Breadcrumb(string? category, string? message, IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level, bool anySecret)
     {
         try
         {
             // the service keeps its own copy of the facts; a copy is made here only to blank a secret's value
             var facts = data;
-            if (data != null && HasSecretName(data))
+            if (data != null && anySecret)
             {
                 var copy = new Dictionary<string, string?>(StringComparer.Ordinal);
                 foreach (var (k, v) in data) copy[k] = IsSecretName(k) ? Redacted : v;

@@ -40,9 +40,11 @@ public sealed partial class AnimalsManager
             SentryLogger.Warn("COMBAT", "duplicate_kill_blocked", SentryLogger.D("species", species));
             return;
         }
+        // the record's own id and price go on the line, not the whole record: writing it as JSON on every kill
+        // cost more than the rest of the booking
         SentryLogger.Info("COMBAT", "animal_killed_confirmed", SentryLogger.D("guid", killInfo.animalGuid.ToString(CultureInfo.InvariantCulture),
-            "species", species, "byLocal", byLocalPlayer ? "True" : "False"));
-        SentryLogger.Info("COMBAT", "kill record " + killInfo.Seriailize());
+            "species", species, "byLocal", byLocalPlayer ? "True" : "False", "killId", killInfo.killId,
+            "sellPrice", killInfo.sellPrice.ToString(CultureInfo.InvariantCulture)));
         kills.Confirm(killInfo);
 
         if (Mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime)
