@@ -31,8 +31,8 @@ public static partial class SaveManager
     private sealed class UsedKeysRegistry
     {
         public List<Key>? keys;
-        /// <summary>The length of the registry text last written: the next one is built in a buffer of that size.</summary>
-        public int lastTextLength = 256;
+        /// <summary>The buffer the registry text is built in, kept for the next write (every key write makes one).</summary>
+        public readonly StringBuilder text = new(256);
     }
 
     /// <summary>The listeners of the profile's events; they live on the game root, so a fresh root has none.</summary>
@@ -190,15 +190,13 @@ public static partial class SaveManager
     /// <summary>The registry text: per entry "name}ticks}uploaded}type|", one tick value for the whole write.</summary>
     public static string BuildRegistryText(long ticks)
     {
-        // every key write rewrites the whole registry: the text is built in one buffer of the size it had last time
-        var registry = GameServices.Current.GetOrAdd<UsedKeysRegistry>();
-        var sb = new StringBuilder(registry.lastTextLength + 64);
+        // every key write rewrites the whole registry: the text is built in the registry's own buffer
+        var sb = GameServices.Current.GetOrAdd<UsedKeysRegistry>().text.Clear();
         Span<char> t = stackalloc char[20];
         ticks.TryFormat(t, out var tickChars, default, CultureInfo.InvariantCulture);
         t = t[..tickChars];
         foreach (var k in usedKeys)
             sb.Append(k.Name).Append('}').Append(t).Append('}').Append(k.Uploaded ? '1' : '0').Append('}').Append(CultureInfo.InvariantCulture, $"{(int)k.Type}").Append('|');
-        registry.lastTextLength = sb.Length;
         return sb.ToString();
     }
 
