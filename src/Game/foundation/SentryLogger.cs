@@ -143,16 +143,17 @@ public static class SentryLogger
     {
         // most lines carry no data (a shot's hits log one each): the text is joined without a builder
         if (data == null || data.Count == 0) return string.Concat("[", Escape(category), "] ", Escape(message));
-        var sb = new StringBuilder();
-        sb.Append('[').Append(Escape(category)).Append("] ").Append(Escape(message));
-        if (data != null && data.Count > 0)
+        var cat = Escape(category);
+        var msg = Escape(message);
+        // sized for the line as it will most likely come out, so the builder grows no buffer on the way
+        var size = cat.Length + msg.Length + 5;
+        foreach (var (name, value) in data) size += 2 + (name?.Length ?? 0) + Math.Max(value?.Length ?? 0, Redacted.Length);
+        var sb = new StringBuilder(size);
+        sb.Append('[').Append(cat).Append("] ").Append(msg).Append(" |");
+        foreach (var (name, value) in data)
         {
-            sb.Append(" |");
-            foreach (var (name, value) in data)
-            {
-                sb.Append(' ').Append(Escape(name)).Append('=');
-                sb.Append(anySecret && IsSecretName(name) && !string.IsNullOrEmpty(value) ? Redacted : Escape(value));
-            }
+            sb.Append(' ').Append(Escape(name)).Append('=');
+            sb.Append(anySecret && IsSecretName(name) && !string.IsNullOrEmpty(value) ? Redacted : Escape(value));
         }
         return sb.ToString();
     }
