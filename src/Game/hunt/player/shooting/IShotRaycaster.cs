@@ -8,7 +8,6 @@ public interface IShotRaycaster
     /// <summary>Nearest non-trigger hit along the ray within the mask.</summary>
     bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out ShotRayHit hit);
 
-    /// <summary>Every non-trigger collider the ray passes, nearest first. The list may be the raycaster's own, good
-    /// until its next call: a caller reads it at once and keeps none of it.</summary>
+    /// <summary>Every non-trigger collider the ray passes, nearest first.</summary>
     IReadOnlyList<ShotRayHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask);
 }

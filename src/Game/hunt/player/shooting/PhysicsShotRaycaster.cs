@@ -19,15 +19,12 @@ public sealed class PhysicsShotRaycaster : IShotRaycaster
     // every pellet that meets an animal looks for organs along its way in: the engine's hits land in a list kept
     // per thread (worlds may run side by side on other threads)
     [ThreadStatic] private static List<RaycastHit>? engineHits;
-    // the answer too: the shot reads it before it casts again
-    [ThreadStatic] private static List<ShotRayHit>? shotHits;
 
     public IReadOnlyList<ShotRayHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
     {
         var all = engineHits ??= new List<RaycastHit>();
         Physics.RaycastAll(origin, direction, all, maxDistance, layerMask, QueryTriggerInteraction.Ignore);
-        var list = shotHits ??= new List<ShotRayHit>();
-        list.Clear();
+        var list = new List<ShotRayHit>(all.Count);
         foreach (var h in all)
             if (h.collider != null) list.Add(new ShotRayHit(h.point, h.normal, h.distance, h.collider, h.collider.gameObject.layer));
         all.Clear();
