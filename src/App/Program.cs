@@ -58,21 +58,17 @@ public static class Program
             // the in-house backend: the embedded one on loopback unless the environment names a shared one; it opens
             // on a worker while the engine starts, and the game's first read of its address waits for it
             using var inHouse = InHouseBackendHost.StartInBackground(profile);
-            Fernwick.Game.Persistence.Korvane.KorvaneConnection.WaitForEnvironment = inHouse.WaitUntilStarted;
-            try
+            // the relay's lines go to the game's own log, so a player's log file shows what the relay refused
+            var boot = new Fernwick.Game.Composition.GameBootOptions
             {
-                // the relay's lines go to the game's own log, so a player's log file shows what the relay refused
-                var boot = new Fernwick.Game.Composition.GameBootOptions { RoomRelays = new RoomRelayHosting(Log.Info) };
-                return EngineHost.Run(options, GameEntry.FirstScene, () =>
-                {
-                    GameEntry.Boot(boot);
-                    if (serverClock != null) EngineLoop.BeforeUpdate += () => serverClock.Advance(Time.unscaledDeltaTime);
-                }, typeof(GameEntry).Assembly);
-            }
-            finally
+                RoomRelays = new RoomRelayHosting(Log.Info),
+                WaitForInHouseBackend = inHouse.WaitUntilStarted,
+            };
+            return EngineHost.Run(options, GameEntry.FirstScene, () =>
             {
-                Fernwick.Game.Persistence.Korvane.KorvaneConnection.WaitForEnvironment = null;
-            }
+                GameEntry.Boot(boot);
+                if (serverClock != null) EngineLoop.BeforeUpdate += () => serverClock.Advance(Time.unscaledDeltaTime);
+            }, typeof(GameEntry).Assembly);
         }
         catch (Exception e)
         {

@@ -23,12 +23,12 @@ public static class FoundationAnswers
     public static void Register(GameServices services)
     {
         // the scenes past the boot scene, each built by its feature
-        GameScenes.SetBuilder(GameScenes.Menu, MenuScene.Build);
-        GameScenes.SetBuilder(GameScenes.TerrainGenerator, HuntScene.Build);
-        GameScenes.SetBuilder(GameScenes.Ftue, FtueHuntScene.Build);
-        GameScenes.SetBuilder(GameScenes.IndoorShootingRange, ShootingRangeScene.Build);
-        GameScenes.SetBuilder(GameScenes.Town, HubScene.BuildTown);
-        GameScenes.SetBuilder(GameScenes.City, HubScene.BuildCity);
+        GameScenes.SetBuilder(services, GameScenes.Menu, MenuScene.Build);
+        GameScenes.SetBuilder(services, GameScenes.TerrainGenerator, HuntScene.Build);
+        GameScenes.SetBuilder(services, GameScenes.Ftue, FtueHuntScene.Build);
+        GameScenes.SetBuilder(services, GameScenes.IndoorShootingRange, ShootingRangeScene.Build);
+        GameScenes.SetBuilder(services, GameScenes.Town, HubScene.BuildTown);
+        GameScenes.SetBuilder(services, GameScenes.City, HubScene.BuildCity);
 
         // the menu's ordered server sync and the in-house backend's game settings; the hunt's grass follows the
         // player's setting

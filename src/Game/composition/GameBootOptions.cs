@@ -18,4 +18,10 @@ public sealed record GameBootOptions
     /// is handed the first one's port to join it.
     /// </summary>
     public int RoomRelayPort { get; init; } = RoomLaunchOptions.DefaultPort;
+
+    /// <summary>
+    /// Returns once the in-house backend the executable starts on a worker is up (its address is in the environment
+    /// only then); none where no embedded backend starts.
+    /// </summary>
+    public Action? WaitForInHouseBackend { get; init; }
 }

@@ -27,7 +27,8 @@ namespace Fernwick.Game.Composition;
 
 /// <summary>
 /// The composition root: the one place that knows every feature. Read it top to bottom for the boot order.
-/// <see cref="Build"/> puts the running game's services on a <see cref="GameServices"/>; <see cref="Boot"/>
+/// <see cref="Build"/> puts the running game's services on a <see cref="GameServices"/> and nothing anywhere else
+/// (what the process hands the SDK and the engine once is <see cref="ProcessWiring"/>); <see cref="Boot"/>
 /// installs that root and does the start-up work before the first scene, in a fixed order that no type name
 /// decides. What a feature keeps between frames (catalogs, queues, listeners, the scene components'
 /// <c>Instance</c>) lives on the installed root, so a fresh root is a fresh run and tests build one each.
@@ -43,6 +44,9 @@ namespace Fernwick.Game.Composition;
 /// </summary>
 public static class GameComposition
 {
+    // the process's own wiring runs once, before the first root: building a root then writes nothing outside it
+    static GameComposition() => ProcessWiring.EnsureWired();
+
     /// <summary>
     /// The services of the running game, in their order. <paramref name="serverAuthority"/> false leaves the
     /// profile's writes local (tests of the profile on its own); the game always runs with the server's answers.
@@ -59,7 +63,7 @@ public static class GameComposition
         services.Register(new GameEvents());
         services.Register<IEconomyAuthority>(LocalEconomyAuthority.Instance);
         // the social network's token, when one is kept, sits in the SDK's secure store, never in the profile
-        Backend.Identity.ProfileSecureKeystore.Install();
+        services.Register<VNT.SDK.Core.ISecureKeyStore>(Backend.Identity.ProfileSecureKeystore.Shared);
         services.Register<ISocialTokenStore>(Backend.Identity.ProfileSecureKeystore.Shared);
 
         // 2. The clock (GlobalTime): a web server's "date" header, the engine's reachability, the device clock.
@@ -94,6 +98,8 @@ public static class GameComposition
         services.Register<ISignInProviders>(_ => new LocalSignInProviders());
         // the in-house sign-in's statement of the hosted account, so the in-house server can ask the store about the player
         services.Register<Persistence.Korvane.IHostedAccountLink>(new HostedAccountLink());
+        // the in-house backend the executable starts beside the game: its address is read once it is up
+        if (boot?.WaitForInHouseBackend is { } waitForInHouse) services.Register(new Persistence.Korvane.KorvaneEnvironmentWait(waitForInHouse));
         services.Register<IBackendStartupNeighbours>(new StandInStartupNeighbours());
 
         // 6. The server-authority answers: the currency module's authority (in place of the local one of 1),
@@ -154,9 +160,6 @@ public static class GameComposition
         //    when first shown; their templates are registered at boot. A device-lab run is told apart by the
         //    launch properties.
         services.Register<ILaunchProperties>(new EnvironmentLaunchProperties());
-        // the harness reads its run flags and the launch from the root
-        TestLabGameConfig.UseGameRoot();
-        TextResources.AddAssembly(typeof(GameComposition).Assembly);
         services.Register<VNT.TestLab.ITestLabPlatform>(s => TestLabGameConfig.DesktopLaunch(s));
 
         // 8. Assets: the engine's addressable assets behind GameAssetLoader.
@@ -176,7 +179,7 @@ public static class GameComposition
         ContractsComposition.Register(services);
         WeaponMetaComposition.Register(services);
         AnalyticsFoundationHooks.Install(services);
-        ShopTools.RegisterPriceBook(services);
+        ShopTools.UseDefaultPriceBook(services);
         LockerComposition.Register(services);
         GarageComposition.Register(services);
         WeaponGrantComposition.Register(services);
@@ -268,10 +271,12 @@ public static class GameComposition
 
     /// <summary>
     /// Makes <paramref name="services"/> the game's root and points the platform's error reporter at the
-    /// root's; disposing the result puts both back.
+    /// root's; disposing the result puts both back. The engine world it is installed in reads its device-lab run
+    /// flags and launch from its current root.
     /// </summary>
     public static IDisposable Install(GameServices services)
     {
+        TestLabGameConfig.UseGameRoot();
         var previousReporter = ErrorReporter.Current;
         var installed = GameServices.Install(services, () => ErrorReporter.Current = previousReporter);
         ErrorReporter.Current = services.Get<IErrorReporter>();

@@ -19,6 +19,7 @@ public static class StateSlots
         "Foundation.VirtualControls",
         "Foundation.GameConfig+RunValues",
         "Foundation.GameEvents",
+        "Foundation.GameScenes+Builders",
         "Foundation.GameState+Values",
         "Foundation.GlobalTime+ClockState",
         "Foundation.MembershipEntitlementState",
@@ -130,6 +131,7 @@ public static class StateSlots
         // persistence/cloudsave
         "Persistence.CloudSave.BackupService+State",
         "Persistence.CloudSave.CloudDataRecoverCanvas+State",
+        "Persistence.CloudSave.CloudSaveController+LegacyUpload",
         "Persistence.CloudSave.FirebaseRestoreService",
         "Persistence.CloudSave.FirebaseRestoreService+Listeners",
         "Persistence.CloudSave.OfflineClientOperationQueue+Loaded",

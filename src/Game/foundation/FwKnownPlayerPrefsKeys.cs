@@ -99,10 +99,9 @@ public static class FwKnownPlayerPrefsKeys
         new("land_seed_biome_", PrefType.Int, Owner.PersistentLandManager, "Persistent land seed per biome; suffix is biomeId."),
     }.AsReadOnly();
 
-    private static IReadOnlyList<string>? exactNames;
+    private static readonly Lazy<IReadOnlyList<string>> ExactNames = new(() => ExactBypassKeys.Select(k => k.Name).ToList().AsReadOnly());
 
-    public static IReadOnlyList<string> ExactBypassKeyNames =>
-        exactNames ??= ExactBypassKeys.Select(k => k.Name).ToList().AsReadOnly();
+    public static IReadOnlyList<string> ExactBypassKeyNames => ExactNames.Value;
 
     public static bool IsKnownBypassKey(string? keyName)
     {

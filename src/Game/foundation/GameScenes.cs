@@ -25,13 +25,20 @@ public static class GameScenes
     /// <summary>Every scene of the build, in build order.</summary>
     public static readonly IReadOnlyList<string> BuildOrder = new[] { Boot, Menu, Ftue, TerrainGenerator, IndoorShootingRange, Town, City, StandnShootMeadow, StandnShootRidge, StandnShootCreek };
 
-    private static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal) { [Boot] = BootScene.Build };
-
-    /// <summary>Sets the builder of one of the game's scenes (the feature that makes the scene calls it).</summary>
-    public static void SetBuilder(string sceneName, Action<Scene> builder)
+    // each game's builders are its own root's: a second game composed in the process does not change the first's scenes
+    private sealed class Builders
     {
+        public readonly Dictionary<string, Action<Scene>> ByScene = new(StringComparer.Ordinal) { [Boot] = BootScene.Build };
+    }
+
+    /// <summary>Sets the builder of one of the game's scenes on <paramref name="root"/> (the feature that makes the scene calls it).</summary>
+    public static void SetBuilder(GameServices root, string sceneName, Action<Scene> builder)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(builder);
         if (!BuildOrder.Contains(sceneName)) throw new ArgumentException("not one of the game's scenes: " + sceneName, nameof(sceneName));
-        builders[sceneName] = builder;
+        var builders = root.GetOrAdd<Builders>().ByScene;
+        lock (builders) builders[sceneName] = builder;
     }
 
     /// <summary>Called by the game's boot, in its place in the start-up order.</summary>
@@ -42,7 +49,10 @@ public static class GameScenes
 
     private static void Build(string name, Scene scene)
     {
-        if (builders.TryGetValue(name, out var build)) build(scene);
+        var builders = GameServices.Current.GetOrAdd<Builders>().ByScene;
+        Action<Scene>? build;
+        lock (builders) builders.TryGetValue(name, out build);
+        if (build != null) build(scene);
         else SentryLogger.Error("SCENE", "scene_builder_missing", SentryLogger.D("scene", name));
     }
 }

@@ -32,7 +32,7 @@ public sealed class GlobalTime : RootBehaviour<GlobalTime>
     }
 
     /// <summary>Any HTTPS page whose response carries a standard "date" header.</summary>
-    public static string TimeEndpoint = "https://www.wikipedia.org/";
+    public const string TimeEndpoint = "https://www.wikipedia.org/";
 
     /// <summary>Fetches the "date" header of the endpoint through the root's <see cref="IDateSource"/>; null when the request fails.</summary>
     public static Task<string?> FetchDateHeader(string url) => GameServices.Current.Get<IDateSource>().FetchDateHeader(url);

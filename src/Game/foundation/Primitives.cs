@@ -6,7 +6,10 @@ namespace Fernwick.Game.Foundation;
 /// <summary>Small helpers that build scene objects from primitive meshes.</summary>
 public static class Primitives
 {
-    private static Mesh? cube, sphere, cylinder;
+    // the unit meshes, made once and shared by every object that uses them
+    private static readonly Lazy<Mesh> Cube = new(() => MeshBuilder.Cube(1));
+    private static readonly Lazy<Mesh> Sphere = new(() => MeshBuilder.Sphere(0.5f, 12, 8));
+    private static readonly Lazy<Mesh> Cylinder = new(() => MeshBuilder.Cylinder(0.5f, 2f, 10));
 
     public static GameObject Box(string name, Transform? parent, Vector3 localPos, Vector3 size, Color color, bool collider = false, int layer = 0)
     {
@@ -15,7 +18,7 @@ public static class Primitives
         go.transform.localPosition = localPos;
         go.transform.localScale = size;
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = cube ??= MeshBuilder.Cube(1);
+        r.mesh = Cube.Value;
         r.material = Material.Lit(color);
         if (collider) go.AddComponent<BoxCollider>().size = Vector3.One;
         return go;
@@ -28,7 +31,7 @@ public static class Primitives
         go.transform.localPosition = localPos;
         go.transform.localScale = new Vector3(diameter);
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = sphere ??= MeshBuilder.Sphere(0.5f, 12, 8);
+        r.mesh = Sphere.Value;
         r.material = Material.Lit(color);
         return go;
     }
@@ -42,7 +45,7 @@ public static class Primitives
         go.transform.localRotation = MathUtil.Euler(90, 0, 0);
         go.transform.localScale = new Vector3(diameter, length / 2f, diameter);
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = cylinder ??= MeshBuilder.Cylinder(0.5f, 2f, 10);
+        r.mesh = Cylinder.Value;
         r.material = Material.Lit(color);
         return go;
     }

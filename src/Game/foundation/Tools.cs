@@ -17,9 +17,7 @@ public static class Tools
     private const string NumberChars = "0123456789";
     private const string ShareCodeChars = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
 
-    private static CultureInfo? _ci;
-
-    public static CultureInfo UsCultureInfo => _ci ??= CultureInfo.GetCultureInfo("en-US");
+    public static CultureInfo UsCultureInfo { get; } = CultureInfo.GetCultureInfo("en-US");
 
     /// <summary>The arrow model of an ammo level, at "Arrows/Arrow_" and the level's number; none when it is not there.</summary>
     public static Engine.GameObject? GetArrowPrefab(int level) => GameAssetLoader.Load("Arrows/Arrow_" + level.ToString(CultureInfo.InvariantCulture)) as Engine.GameObject;

@@ -141,7 +141,7 @@ public class BootRoutineTests : ProfileTestBase
     public void GameScenesKeepTheirBuildOrderWhicheverFeatureSetsItsBuilderFirst()
     {
         Assert.Equal(new[] { "Boot", "Menu", "FTUE", "TerrainGenerator", "IndoorShootingRange", "Town", "City", "StandnShootMeadow", "StandnShootRidge", "StandnShootCreek" }, SceneManager.ScenesInBuild);
-        Assert.Throws<ArgumentException>(() => GameScenes.SetBuilder("Nowhere", _ => { }));
+        Assert.Throws<ArgumentException>(() => GameScenes.SetBuilder(GameServices.Current, "Nowhere", _ => { }));
     }
 
     [Fact]

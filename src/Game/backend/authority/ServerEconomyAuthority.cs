@@ -106,7 +106,7 @@ public sealed class ServerEconomyAuthority : IEconomyAuthority
     }
 
     /// <summary>Refusals a later resend could see turn into a yes; every other refusal of the server is final.</summary>
-    private static readonly HashSet<string> PassingRefusals = new(StringComparer.Ordinal)
+    private static readonly IReadOnlySet<string> PassingRefusals = new HashSet<string>(StringComparer.Ordinal)
     {
         "rate_limited", "resource_exhausted", "migration_locked", "grant_disabled", "server_busy", "unavailable", "internal",
         "backend_unavailable", "auth_failed", "server_economy_unavailable",

@@ -24,14 +24,4 @@ public sealed class ProfileSecureKeystore : ISecureKeyStore, ISocialTokenStore
 
     /// <summary>Whether a social-network token is kept; holding one does not make the player signed in.</summary>
     public bool HasSocialAccessToken => SecurePlayerPrefs.HasKey(FacebookAuthTokenKey);
-
-    /// <summary>Hands the store to the SDK and its errors to the game's log (once, however often the game is composed).</summary>
-    public static void Install()
-    {
-        SecurePlayerPrefs.Keystore = Shared;
-        SecurePlayerPrefs.Error -= LogError;
-        SecurePlayerPrefs.Error += LogError;
-    }
-
-    private static void LogError(string message) => SentryLogger.Error("SecurePlayerPrefs", message);
 }

@@ -78,7 +78,7 @@ public static class FirebaseCallableErrorParser
         return false;
     }
 
-    private static readonly Dictionary<string, FirebaseCallableError> Reasons = BuildReasons();
+    private static readonly IReadOnlyDictionary<string, FirebaseCallableError> Reasons = BuildReasons();
 
     private static Dictionary<string, FirebaseCallableError> BuildReasons()
     {

@@ -50,7 +50,7 @@ public class RemoteTuningSnapshot
     public FwAuthorityConfig fw_authority_config = new();
 #pragma warning restore IDE1006
 
-    private static readonly Dictionary<string, FieldInfo> Sections = typeof(RemoteTuningSnapshot)
+    private static readonly IReadOnlyDictionary<string, FieldInfo> Sections = typeof(RemoteTuningSnapshot)
         .GetFields(BindingFlags.Public | BindingFlags.Instance)
         .ToDictionary(f => f.Name, StringComparer.Ordinal);
 

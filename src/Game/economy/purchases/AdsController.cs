@@ -33,7 +33,7 @@ public class AdsController
     /// The placements paid by a function of their own, which redeems the view there (the locker's rounds, the claim
     /// screen's sale, the hunter's log re-roll).
     /// </summary>
-    private static readonly HashSet<string> PaidElsewhere = new(StringComparer.Ordinal) { FreeAmmoPlacement, ClaimScreenPlacement, HunterLogRerollPlacement };
+    private static readonly IReadOnlySet<string> PaidElsewhere = new HashSet<string>(StringComparer.Ordinal) { FreeAmmoPlacement, ClaimScreenPlacement, HunterLogRerollPlacement };
 
     private readonly IAdNetwork network;
     private readonly IAdViews? views;

@@ -14,7 +14,7 @@ public static class ShopPurchaseApplier
     public static bool TryParseAmmoCaliber(string? raw, out AmmoCaliber caliber) => ServerInventoryApplier.TryParseCaliber(raw, out caliber);
 
     /// <summary>The kinds of inventory change the game takes in (in any letter case); each has an applier on the root.</summary>
-    public static readonly HashSet<string> KnownKinds = new(StringComparer.OrdinalIgnoreCase)
+    public static readonly IReadOnlySet<string> KnownKinds = new HashSet<string>(StringComparer.OrdinalIgnoreCase)
         { "weapon", "ammo", "farm", "land", "farmprop", "vehicle", "vehicleupgrade", "backpack", "character", WeaponVoucherKind };
 
     /// <summary>The inventory change that carries a weapon voucher the server issued.</summary>

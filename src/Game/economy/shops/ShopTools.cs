@@ -24,14 +24,13 @@ public static class ShopTools
         public FinancesResources? book;
     }
 
-    /// <summary>Registers the default price book on the current root unless it has one already.</summary>
-    public static void RegisterPriceBook() => RegisterPriceBook(GameServices.Current);
+    /// <summary>Makes the current root price from the default price book unless it has one already.</summary>
+    public static void UseDefaultPriceBook() => UseDefaultPriceBook(GameServices.Current);
 
-    /// <summary>Registers the default price book on that root unless it has one already.</summary>
-    public static void RegisterPriceBook(GameServices root)
+    /// <summary>Makes that root price from the default price book unless it has one already.</summary>
+    public static void UseDefaultPriceBook(GameServices root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        if (!GameAssetLoader.Exists(FinancesResourcesPath)) GameAssetLoader.Register(FinancesResourcesPath, FinancesContent.Build);
         var slot = root.GetOrAdd<PriceBookSlot>();
         lock (slot.gate) slot.source ??= FinancesContent.Build;
     }

@@ -16,7 +16,7 @@ public static class WeaponHuntTargetCatalog
 
     private static readonly WeaponHuntTarget[] EmptyRow = Array.Empty<WeaponHuntTarget>();
 
-    private static readonly Dictionary<string, WeaponHuntTarget[][]> ByWeapon = BuildIndex();
+    private static readonly IReadOnlyDictionary<string, WeaponHuntTarget[][]> ByWeapon = BuildIndex();
 
     /// <summary>The base models, in the order <see cref="FindOwner(string?, int, WeaponType, bool)"/> searches them.</summary>
     private static readonly string[] BaseGuns =

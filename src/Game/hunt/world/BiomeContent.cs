@@ -26,7 +26,7 @@ public static class BiomeContent
 
     private static BiomeResources? catalog { get => State.catalog; set => State.catalog = value; }
     private static Dictionary<string, Func<BiomeSettings>>? holders { get => State.holders; set => State.holders = value; }
-    private static WorldTexture[]? stamps;
+    private static readonly Lazy<WorldTexture[]> Stamps = new(BuildStamps);
 
     public static BiomeResources Catalog
     {
@@ -46,7 +46,7 @@ public static class BiomeContent
     }
 
     /// <summary>The height-stamp pictures of the hunt scene.</summary>
-    public static WorldTexture[] StampTextures => stamps ??= BuildStamps();
+    public static WorldTexture[] StampTextures => Stamps.Value;
 
     // ---- stamps
 
@@ -133,18 +133,18 @@ public static class BiomeContent
 
     private static readonly Color Bark = new(0.33f, 0.24f, 0.16f);
 
-    internal static WorldPrefab Conifer = Prop("Conifer", SceneryShapes.ConiferTree, new Color(0.16f, 0.32f, 0.18f), Bark, new Vector3(6, 16, 6));
-    internal static WorldPrefab Spruce = Prop("Spruce", SceneryShapes.ConiferTree, new Color(0.12f, 0.26f, 0.2f), Bark, new Vector3(5, 20, 5));
-    internal static WorldPrefab Oak = Prop("Oak", SceneryShapes.BroadleafTree, new Color(0.26f, 0.42f, 0.16f), Bark, new Vector3(9, 12, 9));
-    internal static WorldPrefab Birch = Prop("Birch", SceneryShapes.BroadleafTree, new Color(0.42f, 0.55f, 0.2f), new Color(0.85f, 0.83f, 0.78f), new Vector3(6, 13, 6));
-    internal static WorldPrefab DeadTree = Prop("DeadTree", SceneryShapes.DeadTree, new Color(0.3f, 0.27f, 0.24f), Bark, new Vector3(5, 10, 5));
-    internal static WorldPrefab Bush = Prop("Bush", SceneryShapes.Bush, new Color(0.24f, 0.38f, 0.15f), Bark, new Vector3(2.2f, 1.4f, 2.2f), solid: false);
-    internal static WorldPrefab Rock = Prop("Rock", SceneryShapes.Rock, new Color(0.46f, 0.45f, 0.43f), Bark, new Vector3(2.5f, 1.6f, 2f));
-    internal static WorldPrefab Boulder = Prop("Boulder", SceneryShapes.Rock, new Color(0.4f, 0.39f, 0.37f), Bark, new Vector3(6, 4, 5));
-    internal static WorldPrefab Log = Prop("Log", SceneryShapes.Log, new Color(0.36f, 0.26f, 0.17f), Bark, new Vector3(0.6f, 0.6f, 6));
-    internal static WorldPrefab FarMountain = Prop("FarMountain", SceneryShapes.Mountain, new Color(0.35f, 0.4f, 0.38f), Bark, new Vector3(420, 260, 420), solid: false);
-    internal static WorldPrefab FarSnowMountain = Prop("FarSnowMountain", SceneryShapes.Mountain, new Color(0.7f, 0.72f, 0.76f), Bark, new Vector3(500, 420, 500), solid: false);
-    internal static WorldPrefab FarTree = Prop("FarTree", SceneryShapes.ConiferTree, new Color(0.15f, 0.28f, 0.18f), Bark, new Vector3(14, 38, 14), solid: false);
+    internal static readonly WorldPrefab Conifer = Prop("Conifer", SceneryShapes.ConiferTree, new Color(0.16f, 0.32f, 0.18f), Bark, new Vector3(6, 16, 6));
+    internal static readonly WorldPrefab Spruce = Prop("Spruce", SceneryShapes.ConiferTree, new Color(0.12f, 0.26f, 0.2f), Bark, new Vector3(5, 20, 5));
+    internal static readonly WorldPrefab Oak = Prop("Oak", SceneryShapes.BroadleafTree, new Color(0.26f, 0.42f, 0.16f), Bark, new Vector3(9, 12, 9));
+    internal static readonly WorldPrefab Birch = Prop("Birch", SceneryShapes.BroadleafTree, new Color(0.42f, 0.55f, 0.2f), new Color(0.85f, 0.83f, 0.78f), new Vector3(6, 13, 6));
+    internal static readonly WorldPrefab DeadTree = Prop("DeadTree", SceneryShapes.DeadTree, new Color(0.3f, 0.27f, 0.24f), Bark, new Vector3(5, 10, 5));
+    internal static readonly WorldPrefab Bush = Prop("Bush", SceneryShapes.Bush, new Color(0.24f, 0.38f, 0.15f), Bark, new Vector3(2.2f, 1.4f, 2.2f), solid: false);
+    internal static readonly WorldPrefab Rock = Prop("Rock", SceneryShapes.Rock, new Color(0.46f, 0.45f, 0.43f), Bark, new Vector3(2.5f, 1.6f, 2f));
+    internal static readonly WorldPrefab Boulder = Prop("Boulder", SceneryShapes.Rock, new Color(0.4f, 0.39f, 0.37f), Bark, new Vector3(6, 4, 5));
+    internal static readonly WorldPrefab Log = Prop("Log", SceneryShapes.Log, new Color(0.36f, 0.26f, 0.17f), Bark, new Vector3(0.6f, 0.6f, 6));
+    internal static readonly WorldPrefab FarMountain = Prop("FarMountain", SceneryShapes.Mountain, new Color(0.35f, 0.4f, 0.38f), Bark, new Vector3(420, 260, 420), solid: false);
+    internal static readonly WorldPrefab FarSnowMountain = Prop("FarSnowMountain", SceneryShapes.Mountain, new Color(0.7f, 0.72f, 0.76f), Bark, new Vector3(500, 420, 500), solid: false);
+    internal static readonly WorldPrefab FarTree = Prop("FarTree", SceneryShapes.ConiferTree, new Color(0.15f, 0.28f, 0.18f), Bark, new Vector3(14, 38, 14), solid: false);
 
     private static WorldPrefab MountainRing(string name, Color color, float height) => new(name, () =>
     {

@@ -132,7 +132,7 @@ public static class HunterLogClaim
         return null;
     }
 
-    private static readonly Dictionary<string, AmmoCaliber> CaliberTokens = new(StringComparer.Ordinal)
+    private static readonly IReadOnlyDictionary<string, AmmoCaliber> CaliberTokens = new Dictionary<string, AmmoCaliber>(StringComparer.Ordinal)
     {
         ["3030"] = AmmoCaliber.Cal30_30, ["30_30"] = AmmoCaliber.Cal30_30, ["308"] = AmmoCaliber.Cal308, ["270"] = AmmoCaliber.Cal270,
         ["243"] = AmmoCaliber.Cal243, ["65"] = AmmoCaliber.Cal6_5, ["6.5"] = AmmoCaliber.Cal6_5, ["6_5"] = AmmoCaliber.Cal6_5,

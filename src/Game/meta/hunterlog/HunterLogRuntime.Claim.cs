@@ -12,7 +12,7 @@ public sealed partial class HunterLogRuntime
     private bool _claimTodayInFlight;
     private int _claimTodayInFlightDay = -1;
 
-    private static readonly HashSet<string> HardRejects = new(StringComparer.Ordinal)
+    private static readonly IReadOnlySet<string> HardRejects = new HashSet<string>(StringComparer.Ordinal)
     {
         "invalid_day", "already_granted", "base_not_done", "bonus_required", "system_disabled", "rejected_cheat_probe", "state_not_initialized",
     };

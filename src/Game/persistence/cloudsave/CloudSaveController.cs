@@ -16,8 +16,18 @@ public static class CloudSaveController
         set => SaveManager.SavingCloudKeys = value;
     }
 
-    /// <summary>Whether the legacy cloud save may upload; a finished cloud restore turns it on.</summary>
-    public static bool AwsEnableCloudSave { get; set; }
+    /// <summary>Whether the legacy cloud save may upload; a finished cloud restore turns it on (for this game's root).</summary>
+    public static bool AwsEnableCloudSave
+    {
+        get => GameServices.Current.GetOrAdd<LegacyUpload>().enabled;
+        set => GameServices.Current.GetOrAdd<LegacyUpload>().enabled = value;
+    }
+
+    // the switch belongs to one game: a second root in the process starts with it off
+    private sealed class LegacyUpload
+    {
+        public bool enabled;
+    }
 
     /// <summary>Raises the flag until disposed, then puts back the value it had.</summary>
     public static SavingCloudKeysScope RaiseSavingCloudKeys() => SaveManager.RaiseSavingCloudKeys();

@@ -15,11 +15,11 @@ public static class KorvaneBoot
     {
         // in the executable (its embedded backend starting on a worker) the probe and the sign-in wait for that
         // backend there and run on the first frame after it is up, not on the main thread before the first scene
-        if (KorvaneConnection.WaitForEnvironment is { } wait)
+        if (GameServices.Current.Find<KorvaneEnvironmentWait>() is { } wait)
         {
             Task.Run(() =>
             {
-                try { wait(); }
+                try { wait.Wait(); }
                 catch (Exception e) { SentryLogger.Warn("Korvane", "the in-house backend's start failed: " + e.Message); }
                 MainThreadDispatcher.Enqueue(BeginNow);
             });

@@ -1,3 +1,5 @@
+using Fernwick.Game.Foundation;
+
 namespace Fernwick.Game.Persistence.Korvane;
 
 /// <summary>
@@ -20,15 +22,9 @@ public sealed class KorvaneConnection
     {
     }
 
-    /// <summary>
-    /// Set by the executable while its embedded backend is still starting on a worker: the environment holds that
-    /// backend's settings only once it returns, so the first read of them waits for it (the boot runs meanwhile).
-    /// </summary>
-    public static Action? WaitForEnvironment { get; set; }
-
     private static string? ReadyEnvironment(string name)
     {
-        WaitForEnvironment?.Invoke();
+        GameServices.Current.Find<KorvaneEnvironmentWait>()?.Wait();
         return Environment.GetEnvironmentVariable(name);
     }
 

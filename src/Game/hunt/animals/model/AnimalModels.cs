@@ -9,7 +9,7 @@ namespace Fernwick.Game.Hunt.Animals.Model;
 /// </summary>
 public static class AnimalModels
 {
-    private static readonly Dictionary<string, AnimalShape> Species = new(StringComparer.Ordinal)
+    private static readonly IReadOnlyDictionary<string, AnimalShape> Species = new Dictionary<string, AnimalShape>(StringComparer.Ordinal)
     {
         ["whitetail"] = BuildWhitetail(),
     };
@@ -18,7 +18,7 @@ public static class AnimalModels
     public static AnimalShape? Find(string? speciesGuid) =>
         speciesGuid != null && Species.TryGetValue(speciesGuid, out var shape) ? shape : null;
 
-    public static IReadOnlyCollection<AnimalShape> All => Species.Values;
+    public static IReadOnlyCollection<AnimalShape> All { get; } = Species.Values.ToArray();
 
     /// <summary>The white-tailed deer, also the shape of a species that has none of its own yet.</summary>
     public static AnimalShape Whitetail => Species["whitetail"];

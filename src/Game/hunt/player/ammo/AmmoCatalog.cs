@@ -15,15 +15,15 @@ public static class AmmoCatalog
     public const float OverkillHideMultiple = 2, OverkillPenGap = 40;
     public const float AmmoLevelAdvancedDamage = 1.1f, AmmoLevelProDamage = 1.2f, AmmoLevelAdvancedPen = 1.05f, AmmoLevelProPen = 1.1f;
 
-    private static AmmoCaliber[]? allCalibers;
+    private static readonly System.Collections.ObjectModel.ReadOnlyCollection<AmmoCaliber> Calibers = Array.AsReadOnly(Enum.GetValues<AmmoCaliber>());
 
-    public static IReadOnlyList<AmmoCaliber> AllCalibers() => allCalibers ??= Enum.GetValues<AmmoCaliber>();
+    public static IReadOnlyList<AmmoCaliber> AllCalibers() => Calibers;
 
     public static AmmoCaliber CycleCaliber(AmmoCaliber current, int delta)
     {
         var all = AllCalibers();
         if (all.Count == 0) return current;
-        var i = Math.Max(0, Array.IndexOf((AmmoCaliber[])all, current));
+        var i = Math.Max(0, Calibers.IndexOf(current));
         var n = all.Count;
         return all[(((i + delta) % n) + n) % n];
     }
@@ -351,7 +351,7 @@ public static class AmmoCatalog
 
     private static string StripCal(string s) => s.StartsWith("Cal", StringComparison.Ordinal) ? s[3..] : s;
 
-    private static readonly Dictionary<string, AmmoCaliber> Aliases = BuildAliases();
+    private static readonly IReadOnlyDictionary<string, AmmoCaliber> Aliases = BuildAliases();
 
     private static Dictionary<string, AmmoCaliber> BuildAliases()
     {

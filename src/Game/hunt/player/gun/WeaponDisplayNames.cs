@@ -3,7 +3,7 @@ namespace Fernwick.Game.Hunt.Player.Gun;
 /// <summary>The player-facing name of every weapon model, by weapon info name (exact letter case); fixed in the game.</summary>
 public static class WeaponDisplayNames
 {
-    private static readonly Dictionary<string, string> ByName = new(StringComparer.Ordinal)
+    private static readonly IReadOnlyDictionary<string, string> ByName = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["Marlin336"] = "Brushline",
         ["Remington700"] = "Ridgeback",

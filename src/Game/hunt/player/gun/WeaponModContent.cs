@@ -60,7 +60,7 @@ public static class WeaponModContent
         var scope = go.AddComponent<WeaponScope>();
         scope.info = Scope4x;
         scope.weaponCamAimFov = 30;
-        scope.modRenderer = Body(go, "Scope4xBody", scopeModMesh ??= ModLayout(WeaponModelBuilder.ScopeMesh, 0));
+        scope.modRenderer = Body(go, "Scope4xBody", ScopeModMesh.Value);
     }
 
     /// <summary>The 8x scope: the same tube as the 4x, a longer reach and a narrower view.</summary>
@@ -69,11 +69,16 @@ public static class WeaponModContent
         var scope = go.AddComponent<WeaponScope>();
         scope.info = Scope8x;
         scope.weaponCamAimFov = 18;
-        scope.modRenderer = Body(go, "Scope8xBody", scopeModMesh ??= ModLayout(WeaponModelBuilder.ScopeMesh, 0));
+        scope.modRenderer = Body(go, "Scope8xBody", ScopeModMesh.Value);
         scope.modRenderer.transform.localScale = new Vector3(1.15f, 1.15f, 1.25f);
     }
 
-    private static Mesh? suppressorMesh, scopeModMesh;
+    // each mod's mesh, made once and shared by every gun that carries the mod
+    private static readonly Lazy<Mesh> ScopeModMesh = new(() => ModLayout(WeaponModelBuilder.ScopeMesh, 0));
+    private static readonly Lazy<Mesh> SuppressorMesh = new(() => ModLayout(new MeshBuilder()
+        .Add(MeshBuilder.Cylinder(0.017f, SuppressorLength, 16),
+            Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, SuppressorLength / 2), new Color(0.1f, 0.1f, 0.11f))
+        .ToMesh("suppressor"), 1));
 
     /// <summary>
     /// A mod's mesh with its texture layout in its own half of the gun's mods decal texture (the scope the left, the
@@ -86,11 +91,7 @@ public static class WeaponModContent
     {
         var suppressor = go.AddComponent<WeaponSuppressor>();
         suppressor.info = Suppressor;
-        suppressorMesh ??= ModLayout(new MeshBuilder()
-            .Add(MeshBuilder.Cylinder(0.017f, SuppressorLength, 16),
-                Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, SuppressorLength / 2), new Color(0.1f, 0.1f, 0.11f))
-            .ToMesh("suppressor"), 1);
-        suppressor.modRenderer = Body(go, "SuppressorBody", suppressorMesh);
+        suppressor.modRenderer = Body(go, "SuppressorBody", SuppressorMesh.Value);
         var front = new GameObject("Front");
         front.transform.SetParent(go.transform, false);
         front.transform.localPosition = new Vector3(0, 0, SuppressorLength);

@@ -397,10 +397,10 @@ public static class WeaponModelBuilder
     /// <summary>The height of a mounted scope's axis over the mount (on the eye line of the aimed rig).</summary>
     public const float ScopeAxisHeight = 0.075f;
 
-    private static Mesh? scopeMesh;
+    private static readonly Lazy<Mesh> Scope4x = new(Scope);
 
     /// <summary>The 4x scope, shared by the gun models and the scope mod: tube, bells, turrets and rings about its mount.</summary>
-    public static Mesh ScopeMesh => scopeMesh ??= Scope();
+    public static Mesh ScopeMesh => Scope4x.Value;
 
     private static Mesh Combine(Mesh a, Mesh b, string name)
     {

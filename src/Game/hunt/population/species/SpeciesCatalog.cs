@@ -15,7 +15,7 @@ public static class SpeciesCatalog
     public const string MuleDeerGuid = "glpsqwekfs", FoxGuid = "eqgidjsaf", RaccoonGuid = "jpqosjvusk", BrownBearGuid = "hldqksaigd",
         MegaBearGuid = "megabearultimate2024", RhinoGuid = "qlxvjdqis", MegaRhinoGuid = "megarhinoultimate2024";
 
-    private static readonly Dictionary<string, SpeciesBody> bodies = new(StringComparer.Ordinal);
+    private static readonly IReadOnlyDictionary<string, SpeciesBody> Bodies;
     private static readonly Dictionary<string, AnimalShape> shapes = new(StringComparer.Ordinal);
 
     private static Color C(float r, float g, float b) => new(r, g, b);
@@ -24,6 +24,7 @@ public static class SpeciesCatalog
 
     static SpeciesCatalog()
     {
+        var bodies = new Dictionary<string, SpeciesBody>(StringComparer.Ordinal);
         bodies["whitetail"] = new SpeciesBody(1, 1, 1, C(0.56f, 0.39f, 0.24f), White, C(0.5f, 0.35f, 0.22f), antlers: true);
         bodies["gdawlqweqe"] = bodies["whitetail"];
         bodies["gldqmxvi"] = new SpeciesBody(0.95f, 0.62f, 1.45f, C(0.22f, 0.18f, 0.15f), C(0.3f, 0.25f, 0.2f), C(0.16f, 0.13f, 0.11f), earScale: 0.7f, tailScale: 0.5f);
@@ -44,20 +45,21 @@ public static class SpeciesCatalog
         bodies[RhinoGuid] = new SpeciesBody(1.7f, 1.05f, 2.1f, C(0.5f, 0.5f, 0.48f), C(0.45f, 0.45f, 0.43f), C(0.38f, 0.38f, 0.36f), earScale: 0.6f, tailScale: 0.4f);
         bodies[MegaRhinoGuid] = new SpeciesBody(2.1f, 1.3f, 2.6f, C(0.42f, 0.42f, 0.4f), C(0.38f, 0.38f, 0.36f), C(0.3f, 0.3f, 0.28f), earScale: 0.6f, tailScale: 0.4f);
         bodies["turkeyrm01"] = new SpeciesBody(0.45f, 0.55f, 0.7f, C(0.22f, 0.17f, 0.12f), C(0.18f, 0.14f, 0.1f), C(0.55f, 0.3f, 0.3f), earScale: 0.2f, tailScale: 1.3f);
+        Bodies = bodies;
     }
 
     /// <summary>The body a species guid is made with: its own, or the deer's when it has none.</summary>
-    public static SpeciesBody BodyOf(string? guid) => guid != null && bodies.TryGetValue(guid, out var b) ? b : bodies["whitetail"];
+    public static SpeciesBody BodyOf(string? guid) => guid != null && Bodies.TryGetValue(guid, out var b) ? b : Bodies["whitetail"];
 
     /// <summary>The species' shape: the deer's sections stretched by its proportions and painted in its colours.</summary>
     public static AnimalShape ShapeOf(string? guid)
     {
-        var key = guid != null && bodies.ContainsKey(guid) ? guid : "whitetail";
+        var key = guid != null && Bodies.ContainsKey(guid) ? guid : "whitetail";
         // shared by every game in the process, and two games may spawn animals at once
         lock (shapes)
         {
             if (shapes.TryGetValue(key, out var cached)) return cached;
-            var shape = Morph(AnimalModels.Find(key) ?? AnimalModels.Whitetail, key, bodies[key]);
+            var shape = Morph(AnimalModels.Find(key) ?? AnimalModels.Whitetail, key, Bodies[key]);
             shapes[key] = shape;
             return shape;
         }

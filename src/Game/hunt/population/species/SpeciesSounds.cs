@@ -28,9 +28,9 @@ public static class SpeciesSounds
     };
 
     /// <summary>Every gobble variant, one shared array for all turkeys.</summary>
-    public static AudioClip[] TurkeyGobbles() => gobbles ??= Enumerable.Range(0, GobbleVariants).Select(v => TurkeyGobble(v)).ToArray();
+    public static AudioClip[] TurkeyGobbles() => Gobbles.Value;
 
-    private static AudioClip[]? gobbles;
+    private static readonly Lazy<AudioClip[]> Gobbles = new(() => Enumerable.Range(0, GobbleVariants).Select(v => TurkeyGobble(v)).ToArray());
 
     /// <summary>A gobble: a fast rattling trill that falls in pitch; the variant changes its length and rate.</summary>
     public static AudioClip TurkeyGobble(int variant, int rate = AudioClip.DefaultRate)

@@ -7,7 +7,7 @@ namespace Fernwick.Game.Hunt.Population.Species;
 public static class SpeciesTunings
 {
     /// <summary>Running pace (m/s) and turning speed by species guid; the deer's otherwise.</summary>
-    private static readonly Dictionary<string, (float run, float turn)> paces = new(StringComparer.Ordinal)
+    private static readonly IReadOnlyDictionary<string, (float run, float turn)> paces = new Dictionary<string, (float run, float turn)>(StringComparer.Ordinal)
     {
         ["gldqmxvi"] = (7.5f, 3.5f), ["coyote01"] = (10, 4), ["gldkgieiqslsg"] = (8.5f, 2.5f), ["qkavnqek"] = (10, 4),
         ["blackbear01"] = (8, 2.5f), ["pronghorn01"] = (11, 3.5f), ["qslvjdqiksv"] = (8, 2), ["qwpsakgdwi"] = (9.5f, 3),
