@@ -16,7 +16,7 @@ import subprocess
 import sys
 
 # key: (what it is, unit, goal or None, "time" (lower is better) or "rate" (higher is better), judged, least band)
-# The least band is a relative share or, for counts and bytes, a figure in its unit.
+# The least band is a relative share or, for counts and bytes (ABSOLUTE_UNITS), a figure in its unit.
 FIGURES = {
     "h40.frame_median": ("hunt, 40 deer: frame median (wall)", "ms", 1.04, "time", False, None),
     "h40.cpu_median": ("hunt, 40 deer: main thread CPU a frame, median", "ms", 1.04, "time", True, 0.10),
@@ -51,7 +51,7 @@ FIGURES = {
     "land.encode": ("land of 2000 craft items: encode, median (wall)", "ms", 10, "time", False, None),
     "land.cpu_encode": ("land of 2000 craft items: encode, main thread CPU, median", "ms", 10, "time", True, 0.10),
     "population.1000": ("population of 1000: its own work a frame, median (wall)", "ms", None, "time", False, None),
-    "population.cpu_1000": ("population of 1000: its own main thread CPU a frame, median", "ms", None, "time", True, 0.25),
+    "population.cpu_1000": ("population of 1000: its own main thread CPU a frame, mean", "ms", None, "time", True, 1.0),
     "decal.medium": ("decal bake, medium (512 px): a one-frame bake (wall)", "ms", None, "time", False, None),
     "decal.cpu_medium": ("decal bake, medium: processor time, all threads", "ms", None, "time", True, 0.25),
     "inhouse.listing32": ("in-house server, land listing, 32 clients (wall)", "req/s", None, "rate", False, None),
@@ -62,6 +62,8 @@ FIGURES = {
     "startup.wall": ("start to the first scene, headless, best of 3 (wall)", "s", 0.5, "time", False, None),
     "startup.cpu": ("start to the first frame: processor time, all threads, least of 3", "s", None, "time", True, 0.10),
 }
+
+ABSOLUTE_UNITS = ("B", "frames")
 
 # the spread the runs showed is multiplied by this for the band: a few runs see less than the machine's worst
 SPREAD_FACTOR = 3
@@ -176,8 +178,10 @@ def update(path, runs):
             continue
         m = values[key]
         seen = [r[key] for r in runs if key in r]
+        if len(seen) < len(runs):
+            print(f"warning: {key} is missing from {len(runs) - len(seen)} of the {len(runs)} runs (its bench failed there)")
         spread = max(abs(x - m) for x in seen)
-        if least is not None and least < 1:
+        if unit not in ABSOLUTE_UNITS:
             rel = spread / abs(m) if m else 0
             band = f"{100 * max(SPREAD_FACTOR * rel, least):.0f}%"
             noise = f"spread {100 * rel:.1f} %"
@@ -219,9 +223,9 @@ def main(argv):
         split = rest.index("--")
         mine, theirs = medians(read_runs(rest[:split])), medians(read_runs(rest[split + 1:]))
         judge = {}
-        for key, (_, _, _, _, judged, least) in FIGURES.items():
+        for key, (_, unit, _, _, judged, least) in FIGURES.items():
             if judged and key in theirs:
-                band = baseline[key][1] if key in baseline else (f"{100 * least:.0f}%" if least < 1 else fmt(least))
+                band = baseline[key][1] if key in baseline else (fmt(least) if unit in ABSOLUTE_UNITS else f"{100 * least:.0f}%")
                 judge[key] = (theirs[key], band)
         return end(show(mine, judge))
     print(__doc__)

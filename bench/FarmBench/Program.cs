@@ -7,6 +7,7 @@ using Fernwick.Game;
 using Fernwick.Game.Composition;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Meta.Farms;
 
 namespace FarmBench;

@@ -11,8 +11,8 @@ namespace LandBench;
 /// <summary>
 /// A land of 2,000 placed craft items through the land saver's main-thread work: the upload text made from the
 /// record (JSON, zlib at level 9, Base64) in one go, the visitor's decode and check, and the gather's per-item step
-/// (the saver gathers one item a frame). The decode runs on a worker in the game; the encode is the save's, on the
-/// main thread. Prints each step's median and longest time over the runs, the upload's size
+/// (the saver gathers one item a frame). The decode runs on a worker in the game, and so does the upload's encode
+/// (the main thread only hands the record over and sends the text). Prints each step's median and longest time over the runs, the upload's size
 /// and whether it goes inline, and the longest main-thread slice of the lot against a 16.7 ms frame.
 /// Usage: LandBench [--items N] [--runs N]
 /// </summary>
@@ -58,13 +58,13 @@ public static class Program
         }
         var kb = LandCustomData.SizeKb(text);
         Console.WriteLine($"land of {items} craft items, {runs} runs");
-        Line("encode (upload text)", encode);
-        Line("encode, main thread CPU (its own processor time)", encodeCpu);
+        Line("encode (upload text, on a worker while the hunt goes on)", encode);
+        Line("encode, its thread's CPU (its own processor time)", encodeCpu);
         Line("decode and check (visitor, on a worker while the land loads)", decode);
         Line("gather step, longest of the land", step);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"upload text: {text.Length} chars, {kb:F1} KiB, {(LandCustomDataSaver.GoesInline(text) ? "inline" : "presigned storage")}"));
-        // the visitor's decode runs on a worker during the land's loading: the main thread's share is the save's encode and the gather
-        var longest = new[] { encode.Max(), step.Max() }.Max();
+        // the visitor's decode and the save's encode run on workers: the main thread's share is the gather
+        var longest = step.Max();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"longest main-thread slice: {longest:F2} ms (frame 16.7 ms, ratio {longest / 16.7:F2})"));
         return 0;
     }

@@ -43,7 +43,7 @@ public static class Program
         }
         if (lineup != null) return Lineup.Run(lineup, 300);
         Log.WriteToConsole = false;
-        Console.WriteLine($"{"animals",8} {"live",6} {"population median",18} {"population worst",17} {"frame median",13} {"frame worst",12} {"population CPU",15}  (ms; CPU: the main thread's own processor time, median)");
+        Console.WriteLine($"{"animals",8} {"live",6} {"population median",18} {"population worst",17} {"frame median",13} {"frame worst",12} {"CPU median",11} {"CPU mean",9}  (ms; CPU: the population's own main-thread processor time a frame; the mean holds the tier passes)");
         foreach (var n in sizes) Run(n, frames, warmup);
         return 0;
     }
@@ -111,7 +111,7 @@ public static class Program
             live = Math.Max(live, manager.allAliveAnimals.Count);
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{count,8} {live,6} {Median(population),18:F3} {population.Max(),17:F3} {Median(whole),13:F3} {whole.Max(),12:F3} {Median(populationCpu),15:F3}"));
+            $"{count,8} {live,6} {Median(population),18:F3} {population.Max(),17:F3} {Median(whole),13:F3} {whole.Max(),12:F3} {Median(populationCpu),11:F3} {populationCpu.Average(),9:F3}"));
     }
 
     private static double Median(List<double> v)

@@ -89,9 +89,10 @@ internal sealed class PlayerGroup
         {
             SetUp();
         }
-        catch (Exception e) when (e is InvalidOperationException or TimeoutException)
+        catch (Exception e)
         {
-            Failure = e.Message;
+            // whatever went wrong, the bench says so and ends instead of waiting on this group
+            Failure = e.GetType().Name + ": " + e.Message;
         }
         Ready.Set();
         if (Failure != null) return;
@@ -155,7 +156,8 @@ internal sealed class PlayerGroup
         foreach (var h in Hosts()) act(h);
     }
 
-    private void Pump(Func<bool> until, string what, double seconds = 20)
+    /// <summary>Services the players until the condition holds; a loaded machine may take a while to set up.</summary>
+    private void Pump(Func<bool> until, string what, double seconds = 60)
     {
         var end = Now() + seconds;
         while (!until())

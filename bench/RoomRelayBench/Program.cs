@@ -78,7 +78,7 @@ public static class Program
                     added.Add(g);
                 }
                 foreach (var g in added) g.Start();
-                if (!added.All(g => g.Ready.Wait(TimeSpan.FromSeconds(30))) || added.Any(g => g.Failure != null))
+                if (!added.All(g => g.Ready.Wait(TimeSpan.FromSeconds(200))) || added.Any(g => g.Failure != null))
                 {
                     Console.Error.WriteLine("the rooms of a step were never all set up: " + (added.FirstOrDefault(g => g.Failure != null)?.Failure ?? "timed out"));
                     groups.AddRange(added);

@@ -15,9 +15,10 @@ namespace TerrainBench;
 /// --window (under xvfb-run), the frames per second of the window drawing that land with the hunter in it.
 /// With --screenshots, two more pictures two frames apart (biome-ID-a.png, biome-ID-b.png) show what moves with the wind.
 /// With --tier the land is drawn at a quality tier the player picked on the settings screen (LOW, MEDIUM, HIGH or
-/// ULTRA, with the graphics options the settings screen moves along with it); without it the machine's own tier.
+/// ULTRA, with the graphics options the settings screen moves along with it); --tier-alone sets the tier and leaves the
+/// options at their defaults, as on a device sorted into that tier; without either, the machine's own tier.
 /// With --uncapped the window is not held to the settings' frame cap (60), to show the frame rate's headroom.
-/// Usage: TerrainBench [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier NAME] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]
+/// Usage: TerrainBench [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier NAME | --tier-alone NAME] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]
 /// </summary>
 public static class Program
 {
@@ -36,6 +37,8 @@ public static class Program
     internal static bool Uncapped;
     /// <summary>With --tier: the quality tier the player picked.</summary>
     internal static DeviceTier? Tier;
+    /// <summary>With --tier-alone: the tier without the options it moves (a device sorted into it, or one forced on it).</summary>
+    internal static bool TierAlone;
 
     internal sealed class Result
     {
@@ -72,9 +75,10 @@ public static class Program
                 case "--look": Look = (float.Parse(args[++i], CultureInfo.InvariantCulture), float.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--biome": only = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--tier": Tier = Enum.Parse<DeviceTier>(args[++i], ignoreCase: true); break;
+                case "--tier-alone": Tier = Enum.Parse<DeviceTier>(args[++i], ignoreCase: true); TierAlone = true; break;
                 case "--prop-lod": TerrainRenderer.PropCoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--ground-lod": TerrainRenderer.CoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                default: Console.Error.WriteLine("usage: TerrainBench [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier LOW|MEDIUM|HIGH|ULTRA] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]"); return 64;
+                default: Console.Error.WriteLine("usage: TerrainBench [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier | --tier-alone LOW|MEDIUM|HIGH|ULTRA] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]"); return 64;
             }
         }
         Log.WriteToConsole = Environment.GetEnvironmentVariable("BENCH_LOG") == "1";
@@ -123,7 +127,7 @@ public static class Program
     private static void Print(List<Result> results)
     {
         var ci = CultureInfo.InvariantCulture;
-        Console.WriteLine($"Terrain generation, default land of each biome (seed {Seed}, {(Window ? "window" : "headless")}{(Tier is { } t ? ", tier " + t : "")})");
+        Console.WriteLine($"Terrain generation, default land of each biome (seed {Seed}, {(Window ? "window" : "headless")}{(Tier is { } t ? ", tier " + t + (TierAlone ? " alone" : " with its options") : "")})");
         foreach (var r in results)
         {
             Console.WriteLine();
@@ -163,7 +167,7 @@ public static class Program
     private static void PickTier(DeviceTier tier)
     {
         DeviceQualityProfile.PlayerTier = tier;
-        SettingsController.TakeTierPreset(tier);
+        if (!TierAlone) SettingsController.TakeTierPreset(tier);
     }
 
     [StartupHook(StartupWave.AfterSceneLoad)]

@@ -18,7 +18,6 @@ public class FileSizeTests
         "Game/hunt/session/ui/GameplayUI.Banners.cs",
         "Game/hunt/session/ui/GameplayUI.Overlays.cs",
         "Game/menu/shell/MenuController_UI.cs",
-        "Game/menu/locker/screens/decals/DecalsMenuController.cs",
         "Server/EconomyServer.cs",
         "Server/HunterLogServer.cs",
     };

@@ -67,9 +67,10 @@ internal static class LayerOrder
             "Hud, Screens, Startup",
             "Bootstrap, Widgets",
             "Settings",
-            "Play",
             "Views",
-            "Garage",
+            "Play",
+            "Career, Farms, GunShow, Home, HunterLog, Perks, Photo, Trophies",
+            "FirstLaunch, Shops",
             "~"),
     };
 
@@ -105,6 +106,12 @@ internal static class LayerOrder
         ("backend", "Service", "Live"),
         ("backend", "Tuning", "~"),
         ("backend", "Tuning", "Catalogs"),
+        // the hub and the screens it opens know each other: each feature's screens call the hub back
+        ("menu/shell", "Career", "~"),
+        ("menu/shell", "Farms", "~"),
+        ("menu/shell", "FirstLaunch", "~"),
+        ("menu/shell", "Home", "~"),
+        ("menu/shell", "HunterLog", "~"),
         ("menu/shell", "Hud", "Settings"),
         ("menu/shell", "Screens", "~"),
         ("menu/shell", "Settings", "~"),

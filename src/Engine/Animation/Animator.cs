@@ -2,13 +2,15 @@ namespace Fernwick.Engine;
 
 /// <summary>
 /// The animator stand-in: named float, int, bool and trigger parameters, one layer of states with normalised
-/// time, cross-fades, and timed animation events that call methods by name through SendMessage.
+/// time, cross-fades, and timed animation events that call methods by name through SendMessage. Parameters are
+/// kept by their id (<see cref="StringToHash"/>): a caller that sets one every frame passes the id it worked out
+/// once, and the by-name calls are the same parameters.
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Dictionary<string, float> floats = new();
-    private readonly Dictionary<string, int> ints = new();
-    private readonly Dictionary<string, bool> bools = new();
+    private readonly Dictionary<int, float> floats = new();
+    private readonly Dictionary<int, int> ints = new();
+    private readonly Dictionary<int, bool> bools = new();
     private readonly HashSet<string> triggers = new();
     private AnimatorState? current;
     private float currentTime;
@@ -49,12 +51,16 @@ public sealed class Animator : Behaviour
 
     public bool HasParameter(string name) => controllerValue?.parameters.ContainsKey(name) ?? false;
 
-    public void SetFloat(string name, float value) => floats[name] = value;
-    public float GetFloat(string name) => floats.GetValueOrDefault(name);
-    public void SetInteger(string name, int value) => ints[name] = value;
-    public int GetInteger(string name) => ints.GetValueOrDefault(name);
-    public void SetBool(string name, bool value) => bools[name] = value;
-    public bool GetBool(string name) => bools.GetValueOrDefault(name);
+    public void SetFloat(string name, float value) => floats[StringToHash(name)] = value;
+    public float GetFloat(string name) => floats.GetValueOrDefault(StringToHash(name));
+    public void SetInteger(string name, int value) => ints[StringToHash(name)] = value;
+    public int GetInteger(string name) => ints.GetValueOrDefault(StringToHash(name));
+    public void SetBool(string name, bool value) => bools[StringToHash(name)] = value;
+    public bool GetBool(string name) => bools.GetValueOrDefault(StringToHash(name));
+    public void SetFloat(int id, float value) => floats[id] = value;
+    public float GetFloat(int id) => floats.GetValueOrDefault(id);
+    public void SetBool(int id, bool value) => bools[id] = value;
+    public bool GetBool(int id) => bools.GetValueOrDefault(id);
     public void SetTrigger(string name) => triggers.Add(name);
     public void ResetTrigger(string name) => triggers.Remove(name);
     public bool GetTriggerSet(string name) => triggers.Contains(name);

@@ -22,16 +22,32 @@ internal static class FramebufferStretch
     private static BlitFramebuffer? blit;
     private static int context = -1;
 
+    /// <summary>
+    /// Whether the window may take the copy: only a window without multisamples can (a copy into one is refused by
+    /// GL), which is what a software renderer opens; the window sets it as it opens.
+    /// </summary>
+    internal static bool WindowTakesCopy { get; set; }
+
+    /// <summary>Whether the copy can be used: the window takes it and its GL library offers it (looked up once per window).</summary>
+    public static bool Available
+    {
+        get
+        {
+            if (!WindowTakesCopy) return false;
+            if (context != GpuMeshCache.Context)
+            {
+                // entry points belong to the context they were looked up in
+                context = GpuMeshCache.Context;
+                blit = Find();
+            }
+            return blit != null;
+        }
+    }
+
     /// <summary>Stretches the colour of framebuffer <paramref name="source"/> over the window; false when the copy is not available.</summary>
     public static bool Stretch(uint source, int sourceWidth, int sourceHeight, int windowWidth, int windowHeight)
     {
-        if (context != GpuMeshCache.Context)
-        {
-            // entry points belong to the context they were looked up in
-            context = GpuMeshCache.Context;
-            blit = Find();
-        }
-        if (blit == null) return false;
+        if (!Available || blit == null) return false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, source);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);

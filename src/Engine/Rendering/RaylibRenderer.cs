@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IRenderer, IRenderStats
             Raylib.InitWindow(width, height, title);
             Multisampled = true;
         }
+        FramebufferStretch.WindowTakesCopy = !Multisampled;
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
@@ -83,7 +84,8 @@ public sealed class RaylibRenderer : IRenderer, IRenderStats
         ApplyFrameRate();
         ApplyMultisample();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RaylibGraphics2D.ToRay(RenderPipeline.ClearColor));
+        // a world laid over the whole window leaves nothing of the clear to be seen
+        if (!WorldRenderer.CoversWindow()) Raylib.ClearBackground(RaylibGraphics2D.ToRay(RenderPipeline.ClearColor));
         RenderPipeline.Draw3D();
         RenderPipeline.Draw2D(graphics);
         var ok = false;

@@ -66,6 +66,19 @@ internal static class WorldRenderer
         finally { Raylib.EndTextureMode(); }
     }
 
+    /// <summary>
+    /// Whether this frame's world is drawn at a share of the window and copied over all of it: the window then needs
+    /// no clear of its own. On a software renderer that clear is a frame-sized pass of its own (the world's picture
+    /// is drawn in between), several milliseconds of processor time for pixels the copy overwrites anyway.
+    /// </summary>
+    internal static bool CoversWindow()
+    {
+        if (!Raylib.IsWindowReady()) return false;
+        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        var (tw, th) = WorldResolution.TargetSize(rw, rh, QualitySettings.resolutionScalingFixedDPIFactor);
+        return (tw < rw || th < rh) && FramebufferStretch.Available;
+    }
+
     internal static void DrawLayout(TextureLayoutPass.Snapshot snapshot) => S.Layout.Draw(snapshot);
 
     internal static void DrawLayoutBlended(TextureLayoutPass.Snapshot snapshot, RenderTexture into) => S.Layout.Draw(snapshot, into);

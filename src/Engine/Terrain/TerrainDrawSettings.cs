@@ -21,6 +21,12 @@ public sealed class TerrainDrawSettings
     /// <summary>Props at least this tall (metres, mountains on the horizon) are landmarks: no tree distance trims them.</summary>
     public float LandmarkHeight { get; set; } = 40f;
 
+    /// <summary>The furthest small scenery is ever drawn, whatever the level-of-detail bias makes of <see cref="SmallSceneryDistance"/>.</summary>
+    public float SmallSceneryMaxDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The furthest ground keeps its full samples, whatever the level-of-detail bias makes of <see cref="GroundCoarseDistance"/>.</summary>
+    public float GroundFineMaxDistance { get; set; } = float.PositiveInfinity;
+
     /// <summary>The furthest grass is ever drawn, whatever a terrain asks for.</summary>
     public float GrassMaxDistance { get; set; } = 120f;
 

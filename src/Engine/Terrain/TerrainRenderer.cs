@@ -173,7 +173,7 @@ public static class TerrainRenderer
             alive.Add(t.InstanceId);
             if (!t.drawHeightmap) continue;
             if (lead == null && !t.isBackground) lead = t;
-            var coarse = CoarseDistance * t.GroundDetailScale;
+            var coarse = MathF.Min(CoarseDistance * t.GroundDetailScale, Settings.GroundFineMaxDistance);
             var entry = EntryFor(t);
             foreach (var c in entry.Chunks)
             {
@@ -209,7 +209,8 @@ public static class TerrainRenderer
         // the land's own tree distances (its quality tier) trim the renderer's: simple shapes nearer, nothing beyond
         var farDistance = MathF.Min(PropCoarseDistance, lead?.treeBillboardDistance ?? float.MaxValue);
         var far2 = farDistance * farDistance;
-        var small2 = Settings.SmallSceneryDistance * Settings.SmallSceneryDistance;
+        var small = MathF.Min(Settings.SmallSceneryDistance, Settings.SmallSceneryMaxDistance);
+        var small2 = small * small;
         var treeDistance = lead?.treeDistance ?? float.MaxValue;
         // a cell is kept while any part of it is within the tree distance
         var keep = treeDistance + PropCellSize * 0.71f;

@@ -137,6 +137,9 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
 
     private IEnumerator InitFirebase()
     {
+        // the first scene does not wait for the backend: the chain, the remote tuning's load first, starts with the
+        // first frame, as it would wait for a remote answer anyway
+        yield return null;
         Stage("dependency_check");
         SentryLogger.Info(Category, "firebase_init_starting");
         var neighbours = Neighbours;

@@ -2,8 +2,9 @@ using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Locker.Screens;
-using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Career;
+using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Platform.Adverts;
 
@@ -21,7 +22,7 @@ public static class AdvertWiring
         if (!services.IsRegistered<AdsController>())
         {
             var ads = new AdsController(new LocalTestAdNetwork(), new ServerAdViews());
-            ads.SetRewardReceiver(AdsController.FreeAmmoPlacement, reward => EquipmentMenuController_UI.Instance?.GetAmmoForAds(reward.ViewId));
+            ads.SetRewardReceiver(AdsController.FreeAmmoPlacement, reward => EquipmentMenuController_UI.Instance?.Ammo.GetAmmoForAds(reward.ViewId));
             ads.SetRewardReceiver(AdsController.CareerSkipPlacement, _ => CareerScreenController_UI.Instance?.GrantLevelSkipping());
             ads.SetRewardReceiver(AdsController.HunterLogRerollPlacement, reward => HunterLogRuntime.Instance?.RerollBonusOnServer(reward.ViewId, "ad"));
             services.Register(ads);

@@ -1,4 +1,5 @@
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Career;
 using Fernwick.Game.Meta.Career;
 
 namespace Fernwick.Game.Composition;

@@ -1,5 +1,6 @@
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Career;
 
 namespace Fernwick.Game.Composition;
 

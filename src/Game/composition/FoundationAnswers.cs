@@ -57,7 +57,7 @@ public static class FoundationAnswers
         var appliers = services.Get<Economy.Shops.InventoryDeltaAppliers>();
         appliers.Install("farm", item => FarmGrants.Apply(item.farmGuid.Length > 0 ? item.farmGuid : item.guid, item.buildingId, item.biomeId));
         appliers.Install("land", item => LandGrants.Apply(item.guid, item.biomeId, item.seed, item.landName));
-        services.Register(new FarmCatalogHolder(Menu.Shell.FarmCatalogContent.Build));
+        services.Register(new FarmCatalogHolder(Menu.Shell.Farms.FarmCatalogContent.Build));
         services.Register<ITestLabBoot>(new Devtools.DeviceLab.TestLabBoot());
         services.Register<Devtools.DeviceLab.ITestLabMenu>(new TestLabMenuView());
         services.Register<Devtools.DeviceLab.ITestLabLoop>(new Lab.TestLabLoop());

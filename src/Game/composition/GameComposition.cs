@@ -137,7 +137,7 @@ public static class GameComposition
         services.Register<ICareerHunt>(careerHunt);
         services.Register<Hunt.Session.UI.ICareerLevelFlow>(careerHunt);
         services.Register<Hunt.Session.ITutorialNarration>(careerHunt);
-        services.Register<Menu.Shell.ICareerBonusLevel>(new CareerBonusLevelAnswers());
+        services.Register<Menu.Shell.Career.ICareerBonusLevel>(new CareerBonusLevelAnswers());
         services.Register<Menu.Shell.Startup.INewCharacterOutfit>(new LockerCharacterOutfit());
         services.Register<Menu.Locker.Screens.ILockerCharacterRig>(new LockerCharacterRig());
         // the first launch's starting money, granted by the server economy

@@ -13,6 +13,7 @@ using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Environment;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Career;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Game.Multiplayer;

@@ -1,5 +1,6 @@
 using Fernwick.Game.Menu.Locker.Screens.Garage;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Farms;
 
 namespace Fernwick.Game.Composition;
 

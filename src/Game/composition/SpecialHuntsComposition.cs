@@ -102,7 +102,9 @@ public static class SpecialHuntsComposition
         if (GameServices.Current.Find<StandnShootStand>() is not { } stand || stand.standingPositions.Any(t => !EngineObject.Alive(t)))
             GameServices.Current.Register(StandAround(hunt));
         level.Begin(durationMinutes);
-        level.OnTerrainGenerated();
+        // the clock runs once the whole hunt has heard of the hunter (its screen among the last)
+        if (Hunt.Session.PlayerSpawner.Instance is { } spawner) spawner.WhenAllHeard(level.OnTerrainGenerated);
+        else level.OnTerrainGenerated();
         Hunt.Session.UI.GameplayUI.Instance?.standnShootTimerPanelController.Setup();
         var driver = hunt.GetComponent<StandnShootPanelDriver>() ?? hunt.AddComponent<StandnShootPanelDriver>();
         driver.level = level;

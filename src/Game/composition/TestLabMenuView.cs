@@ -2,9 +2,10 @@ using Fernwick.Engine;
 using Fernwick.Game.Devtools.DeviceLab;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Locker.Screens;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Screens;
-using Fernwick.Game.Menu.Shell;
 
 namespace Fernwick.Game.Composition;
 

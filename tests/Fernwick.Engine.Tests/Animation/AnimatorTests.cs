@@ -43,6 +43,21 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_parameter_set_by_its_id_is_the_one_read_by_its_name_and_back()
+    {
+        var (a, _) = Make();
+        a.SetBool(Animator.StringToHash("Aiming"), true);
+        a.SetFloat(Animator.StringToHash("Speed"), 2.5f);
+        Assert.Equal((true, 2.5f), (a.GetBool("Aiming"), a.GetFloat("Speed")));
+        a.SetBool("Aiming", false);
+        Assert.False(a.GetBool(Animator.StringToHash("Aiming")));
+        // a transition's condition reads what the id set
+        a.SetBool(Animator.StringToHash("Aiming"), true);
+        a.Step(0.01f);
+        Assert.True(a.IsInTransition(0));
+    }
+
+    [Fact]
     public void Trigger_plays_a_state_whose_events_call_methods_by_name()
     {
         var (a, l) = Make();

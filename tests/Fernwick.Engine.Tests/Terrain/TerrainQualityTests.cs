@@ -100,6 +100,41 @@ public sealed class TerrainQualityTests
     }
 
     [Theory]
+    // the furthest small scenery and fine ground are drawn; small scenery meshes queued, ground chunks queued in full
+    [InlineData(float.PositiveInfinity, float.PositiveInfinity, 2, 1)]
+    [InlineData(100f, float.PositiveInfinity, 1, 1)]
+    [InlineData(float.PositiveInfinity, 5f, 2, 0)]
+    [InlineData(0f, 5f, 0, 0)]
+    public void The_reach_caps_hold_small_scenery_and_fine_ground_near_whatever_the_detail_bias(float smallMax, float fineMax, int small, int fine)
+    {
+        TerrainRenderer.BuildMeshes = true;
+        try
+        {
+            var data = new TerrainData { heightmapResolution = 65 };
+            data.size = new Vector3(64, 100, 64);
+            var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
+            land.terrainData = data;
+            // a bush in the camera's own cell and one in the next cell
+            Prop(1, height: 1);
+            Prop(TerrainRenderer.PropCellSize * 1.5f, height: 1);
+            TerrainRenderer.RebuildPropsNow();
+            TerrainRenderer.Settings.SmallSceneryDistance = 10_000;
+            TerrainRenderer.Settings.GroundCoarseDistance = 10_000;
+            TerrainRenderer.Settings.SmallSceneryMaxDistance = smallMax;
+            TerrainRenderer.Settings.GroundFineMaxDistance = fineMax;
+            TerrainRenderer.RebuildGroundNow();
+            Graphics.BeginFrame();
+            TerrainRenderer.QueueAll(new Vector3(32, 0, 32));
+            var names = Graphics.Queued3D.Select(q => q.mesh.name).ToList();
+            Assert.Equal((small, fine, 1), (names.Count(n => n == "ScenerySmall"), names.Count(n => n == "TerrainChunk"), names.Count(n => n.StartsWith("TerrainChunk", StringComparison.Ordinal))));
+        }
+        finally
+        {
+            TerrainRenderer.BuildMeshes = null;
+        }
+    }
+
+    [Theory]
     [InlineData(5f, 1f)]
     [InlineData(10f, 0.5f)]
     [InlineData(1f, 2.5f)]

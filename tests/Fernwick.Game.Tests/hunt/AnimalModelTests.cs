@@ -105,7 +105,7 @@ public class AnimalModelTests : ShotTestBase
         Assert.Equal(4, parts.legs.Count);
         var config = new AnimalCustomConfig { male = true, weightRatio = 0.9f, antlersSizeRatio = 1, scale = 1 };
         animal.ApplyCustomConfig(config);
-        Assert.Equal(-1, AnimalController.AntlerVariantIndex(config, 0));
+        Assert.Equal(-1, AnimalLooks.AntlerVariantIndex(config, 0));
         Assert.Equal(AnimalModelBuilder.TriangleCount(bare, -1), AnimalModelBuilder.TriangleCount(bare, 0));
     }
 
@@ -216,7 +216,7 @@ public class AnimalModelTests : ShotTestBase
         var drawn = deer.gameObject.GetComponentsInChildren<MeshRenderer>()
             .Where(r => r.gameObject.activeInHierarchy && r.enabled).Sum(r => r.mesh!.triangleCount);
         Assert.InRange(drawn, 600, 1500);
-        var variant = AnimalController.AntlerVariantIndex(deer.customConfig, deer.antlerVariants.Count);
+        var variant = AnimalLooks.AntlerVariantIndex(deer.customConfig, deer.antlerVariants.Count);
         Assert.Equal(AnimalModelBuilder.TriangleCount(AnimalModels.Whitetail, variant), drawn);
     }
 

@@ -40,12 +40,12 @@ public class AnimalWoundsTests : ShotTestBase
     public void Bleeding_costs_its_share_and_a_new_hit_restarts_it()
     {
         var deer = ShotFixtures.Animal(world, Vector3.Zero, 3);
-        deer.bleedingTime = 10;
-        deer.bleedingDamage = 0.05f;
+        deer.wounds.bleedingTime = 10;
+        deer.wounds.bleedingDamage = 0.05f;
         AnimalKillInfo? k = null;
         deer.WasShot(Hit(3, 1), null, true, ref k);
         Assert.Equal(10, deer.bleedingElapsedTime, 3);
-        for (var i = 0; i < 100; i++) deer.BleedingStep(0.1f);
+        for (var i = 0; i < 100; i++) deer.wounds.BleedingStep(0.1f);
         Assert.False(deer.isBleeding);
         Assert.Equal(99 - 50, deer.health, 1);
         deer.WasShot(Hit(3, 1), null, true, ref k);
@@ -63,7 +63,7 @@ public class AnimalWoundsTests : ShotTestBase
             return caliber == AmmoCaliber.Cal12ga ? ShotModifiers.Neutral("bleed") with { bleedMultiplier = 3 } : default;
         }));
         var deer = ShotFixtures.Animal(world, Vector3.Zero, 4);
-        deer.bleedingTime = 10;
+        deer.wounds.bleedingTime = 10;
         AnimalKillInfo? k = null;
         deer.WasShot(Hit(4, 1, weapon: WeaponContent.Shotgun), null, true, ref k);
         Assert.Equal(30, deer.bleedingElapsedTime, 3);
@@ -121,10 +121,10 @@ public class AnimalWoundsTests : ShotTestBase
     public void Bleeding_out_after_the_players_hit_is_his_kill()
     {
         var deer = ShotFixtures.Animal(world, Vector3.Zero, 9);
-        deer.bleedingDamage = 1;
+        deer.wounds.bleedingDamage = 1;
         AnimalKillInfo? k = null;
         deer.WasShot(Hit(9, 90), null, true, ref k);
-        deer.BleedingStep(1);
+        deer.wounds.BleedingStep(1);
         Assert.True(deer.IsDead);
         Assert.True(deer.KillInfo!.fromBleeding);
         Assert.True(deer.DiedFromLocalPlayer);

@@ -54,7 +54,7 @@ public class HunterRangeTests : HunterTestBase
             // a wounded deer bleeds and runs; bleeding finishes it
             Assert.True(deer.isBleeding);
             Assert.Equal(AnimalState.RunningAway, deer.state);
-            deer.bleedingDamage = 1;
+            deer.wounds.bleedingDamage = 1;
             Frames(120);
         }
         Assert.True(deer.IsDead);

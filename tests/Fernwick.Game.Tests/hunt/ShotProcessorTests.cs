@@ -66,7 +66,7 @@ public class ShotProcessorTests : ShotTestBase
     public void Two_pellets_on_one_deer_make_one_number_and_an_overlapping_shot_keeps_its_own()
     {
         var deer = ShotFixtures.Animal(world, new Vector3(0, 0, 20), 11);
-        deer.bleedingDamage = 0;
+        deer.wounds.bleedingDamage = 0;
         Frame();
         var numbers = new List<DamageNumberInfo>();
         var marks = new List<ShotQuality>();

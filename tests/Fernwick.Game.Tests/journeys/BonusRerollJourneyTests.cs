@@ -38,9 +38,9 @@ public sealed class BonusRerollJourneyTests
         game.Until(() => AdsController.Instance is { } ads && ads.CanShowRewardedAd(AdsController.HunterLogRerollPlacement), "a test advert ready");
 
         game.ClickButton("Fw2_HunterLogButton").Until(() => GameJourney.ShownButton("RerollBonusButton") != null, "the hunter's log card with the new bonus offer");
-        var view = GameObject.FindObjectOfType<Game.Menu.Shell.Views.DailyTaskScreenView>(true)!;
+        var view = GameObject.FindObjectOfType<Game.Menu.Shell.HunterLog.DailyTaskScreenView>(true)!;
         Assert.StartsWith("BONUS: ", view.bonusText!.text, StringComparison.Ordinal);
-        Assert.Equal(Game.Menu.Shell.Views.DailyTaskScreenView.RerollWithAdCaption, GameJourney.ShownButton("RerollBonusButton")!.GetComponentInChildren<Text>(true)!.text);
+        Assert.Equal(Game.Menu.Shell.HunterLog.DailyTaskScreenView.RerollWithAdCaption, GameJourney.ShownButton("RerollBonusButton")!.GetComponentInChildren<Text>(true)!.text);
         game.AssertNoOverlappingText("the hunter's log card with its bonus offer");
 
         game.ClickButton("RerollBonusButton").Until(() => AdvertOverlay.IsShowing, "the test advert on screen");

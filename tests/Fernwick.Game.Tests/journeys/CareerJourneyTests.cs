@@ -1,10 +1,11 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
-using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Menu.Shell;
-using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Shell.Career;
+using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Journeys;

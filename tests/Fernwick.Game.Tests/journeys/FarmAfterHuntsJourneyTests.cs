@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Farms;
 
 namespace Fernwick.Game.Tests.Journeys;
 

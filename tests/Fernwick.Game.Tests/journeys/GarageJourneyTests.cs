@@ -3,6 +3,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Vehicles;
 using Fernwick.Game.Menu.Locker.Screens.Garage;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Farms;
 
 namespace Fernwick.Game.Tests.Journeys;
 

@@ -55,7 +55,7 @@ public sealed class GuidedHuntJourneyTests
         var hit = new Fernwick.Game.Hunt.Animals.Combat.ShotAnimalHitInfo
         {
             animalGuid = target.myGuid, shootColliderIndex = 0, shootDirection = Vector3.Normalize(target.transform.position - hunter.transform.position),
-            weaponInfoName = "Remington700", damageToAnimal = target.catalogMaxHealth * 5, soakMult = 1,
+            weaponInfoName = "Remington700", damageToAnimal = target.wounds.catalogMaxHealth * 5, soakMult = 1,
         };
         Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo? kill = null;
         target.WasShot(hit, null, true, ref kill);

@@ -90,7 +90,7 @@ public sealed class LandCraftJourneyTests
             game.Tap(KeyCode.Escape).Until(() => GameplayController.Instance!.gameplayState == GameplayState.Land, "the land menu");
             game.Frames(2).ClickButton("CraftCategoryButton_0");
             game.Until(() => GameJourney.ShownButton("CraftItemButton_" + LandResources.CampGuid) != null, "the camp's cell");
-            Assert.Equal("Camp (0/3)", GameObject.Find("CraftItem_" + LandResources.CampGuid)!.GetComponent<global::Fernwick.Game.Menu.Shell.Screens.CraftItemUiPanel>()!.itemNameText!.text);
+            Assert.Equal("Camp (0/3)", GameObject.Find("CraftItem_" + LandResources.CampGuid)!.GetComponent<global::Fernwick.Game.Menu.Shell.Farms.CraftItemUiPanel>()!.itemNameText!.text);
             Assert.True(SaveManager.Money >= 2500, "money on the device: " + SaveManager.Money + ", on the server: " + GameJourney.ServerBalance("money"));
             game.ClickButton("CraftItemButton_" + LandResources.CampGuid);
             var placement = CraftItemPlacementController.Instance!;

@@ -60,11 +60,11 @@ public sealed class LockerCustomisingJourneyTests
             // the scope slot: its variants step from the 4x (owned) past none to the 8x, priced
             game.ClickButton("ModUiPanel_Scope").Frames(2);
             Assert.Equal(EquipmentModsState.SelectingMod, locker.modsState);
-            Assert.Equal("OWNED", view.modSelectorPriceText!.text);
+            Assert.Equal("OWNED", view.Mods.modSelectorPriceText!.text);
             game.ClickButton("NextModButton").Frames(1).ClickButton("NextModButton").Frames(1);
-            Assert.Equal("8x scope", view.currentModNameText!.text);
-            Assert.Equal(Tools.FormatMoney(4000), view.modSelectorPriceText.text);
-            Assert.Equal("40", view.modSelectorGoldPriceText!.text);
+            Assert.Equal("8x scope", view.Mods.currentModNameText!.text);
+            Assert.Equal(Tools.FormatMoney(4000), view.Mods.modSelectorPriceText.text);
+            Assert.Equal("40", view.Mods.modSelectorGoldPriceText!.text);
             game.ClickButton("ConfirmModButton").Frames(2);
             Assert.True(locker.modsSetupChanged);
             Assert.Equal(4000, locker.modsTotalPrice);
@@ -80,10 +80,10 @@ public sealed class LockerCustomisingJourneyTests
             // Materials: the next metal finish of the gun, bought for money
             game.ClickButton("MaterialsButton").Frames(2);
             Assert.Equal(EquipmentMenuState.Materials, locker.state);
-            Assert.Contains(view.spawnedMaterialAreaButtons, b => b.myArea == WeaponMaterialArea.Attachment);
-            Assert.Equal("OWNED", view.materialPriceText!.text);
+            Assert.Contains(view.Materials.spawnedMaterialAreaButtons, b => b.myArea == WeaponMaterialArea.Attachment);
+            Assert.Equal("OWNED", view.Materials.materialPriceText!.text);
             game.ClickButton("NextMaterialButton").Frames(2);
-            Assert.Equal(Tools.FormatMoney(1000), view.materialPriceText.text);
+            Assert.Equal(Tools.FormatMoney(1000), view.Materials.materialPriceText.text);
             Assert.Equal(1000, locker.materialsTotalPrice);
             money = SaveManager.Money;
             game.ClickButton("BuyMaterialsForMoneyButton").Frames(2).Tap(KeyCode.Alpha1);
@@ -99,15 +99,15 @@ public sealed class LockerCustomisingJourneyTests
             game.ClickButton("ClothesButton").Frames(2);
             Assert.Equal(EquipmentMenuState.CharacterCustomization, locker.state);
             game.ClickButton("ClothArea_Hat").Frames(1);
-            Assert.False(view.hairColorPicker!.gameObject.activeInHierarchy);
+            Assert.False(view.Clothes.hairColorPicker!.gameObject.activeInHierarchy);
             game.ClickButton("NextClothButton").Frames(1);
             Assert.Equal(2, locker.selectedClothOption);
             Assert.True(locker.characterDataChanged);
             Assert.Equal(0, locker.characterClothesPrice);
-            Assert.True(view.clothInstallForFreeButton!.activeInHierarchy);
+            Assert.True(view.Clothes.clothInstallForFreeButton!.activeInHierarchy);
 
             game.ClickButton("ClothArea_Hair").Frames(1);
-            var picker = view.hairColorPicker;
+            var picker = view.Clothes.hairColorPicker;
             Assert.True(picker.gameObject.activeInHierarchy);
             game.DragHueToTop(picker);
             Assert.True(locker.hairColorChanged);

@@ -33,10 +33,10 @@ public sealed class LockerOverviewJourneyTests
         var gun = locker.loadedWeapon!;
 
         // one button per camera spot after the free view, which is chosen on entry
-        Assert.Equal(gun.overviewCustomCamPositions.Count, view.spawnedOverviewCustomCameraPointButtons.Count);
-        Assert.True(view.spawnedOverviewCustomCameraPointButtons.Count >= 1, $"parts {gun.interactiveParts.Count} spots {gun.overviewCustomCamPositions.Count}");
+        Assert.Equal(gun.overviewCustomCamPositions.Count, view.Overview.spawnedOverviewCustomCameraPointButtons.Count);
+        Assert.True(view.Overview.spawnedOverviewCustomCameraPointButtons.Count >= 1, $"parts {gun.interactiveParts.Count} spots {gun.overviewCustomCamPositions.Count}");
         Assert.Equal(-1, locker.overviewCamId);
-        ClickAt(game, view.spawnedOverviewCustomCameraPointButtons[0].gameObject);
+        ClickAt(game, view.Overview.spawnedOverviewCustomCameraPointButtons[0].gameObject);
         Assert.Equal(0, locker.overviewCamId);
         // the gun glides until its spot sits where the menu camera stands, looking as the camera looks
         var cam = MenuCamera.Instance!.cam!;
@@ -51,10 +51,10 @@ public sealed class LockerOverviewJourneyTests
         // the handles show with the moving-parts switch; the lever's handle follows the lever on screen
         var lever = gun.interactiveParts.Single(p => !p.notDirectlyInteractable);
         Assert.Equal(WeaponInteractivePartDirection.VerticalDown, lever.direction);
-        ClickAt(game, MenuScreenView.FindNamed(view.interactionModeToggle!.transform, "Background")!.gameObject);
-        Assert.True(view.interactionMode);
+        ClickAt(game, MenuScreenView.FindNamed(view.Overview.interactionModeToggle!.transform, "Background")!.gameObject);
+        Assert.True(view.Overview.interactionMode);
         game.Seconds(0.5f);
-        var handle = view.spawnedInteractionHandles.Single();
+        var handle = view.Overview.spawnedInteractionHandles.Single();
         Assert.True(handle.active);
         Assert.True(handle.canvasGroup!.alpha > 0.9f);
         var grab = RectTransform.RectOf(handle.gameObject).center;
@@ -66,8 +66,8 @@ public sealed class LockerOverviewJourneyTests
         game.Frames();
         game.Input.PressMouse(0);
         game.Frames();
-        Assert.True(view.draggingInteractivePart);
-        Assert.Same(lever, view.draggedInteractionPart);
+        Assert.True(view.Overview.draggingInteractivePart);
+        Assert.Same(lever, view.Overview.draggedInteractionPart);
         for (var i = 1; i <= 20; i++)
         {
             game.Input.MoveMouse(grab + new Vector2(0, 8 * i));
@@ -80,7 +80,7 @@ public sealed class LockerOverviewJourneyTests
         // let go, it springs back to rest within a fraction of a second and the handles come back
         game.Input.ReleaseMouse(0);
         game.Frames();
-        Assert.False(view.draggingInteractivePart);
+        Assert.False(view.Overview.draggingInteractivePart);
         Assert.True(handle.active);
         Assert.True(lever.lerpT < open);
         game.Seconds(0.5f);

@@ -68,7 +68,7 @@ public sealed class MenuScreensJourneyTests
         game.ClickButton("PrimaryWeaponPanel").Frames(2);
         game.ClickButton("ModsButton").Frames(90);
         Assert.Equal(EquipmentMenuState.Mods, EquipmentMenuController.Instance!.state);
-        var stats = EquipmentMenuController_UI.Instance!.modsWeaponStatsPanel!;
+        var stats = EquipmentMenuController_UI.Instance!.Mods.modsWeaponStatsPanel!;
         foreach (var (bar, name) in new[] { (stats.damageSlider, "damage"), (stats.accuracySlider, "accuracy"), (stats.loudnessSlider, "noise"), (stats.recoilSlider, "recoil") })
             Assert.True(bar!.valueText!.color == Color.white, $"{name} is marked changed ({bar.valueText.text}) with no mod changed");
     }

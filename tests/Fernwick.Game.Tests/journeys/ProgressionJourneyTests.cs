@@ -1,10 +1,11 @@
 using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Perks;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Views;
+using Fernwick.Game.Meta.Career;
 
 namespace Fernwick.Game.Tests.Journeys;
 

@@ -61,17 +61,17 @@ public sealed class ScopeTutorialJourneyTests
         Assert.Equal(FirstGun, locker.loadedWeapon!.data.weaponInfoName);
         var bought = locker.loadedWeapon.data.weaponInstanceGuid;
         Assert.Equal(money - price, SaveManager.Money);
-        Assert.True(view.modsTabGlow!.activeInHierarchy);
+        Assert.True(view.Tutorial.modsTabGlow!.activeInHierarchy);
         Assert.False(view.weaponCategorySelector!.nextButton!.interactable);
         game.ClickButton("BackButton").Frames(2);
         Assert.Equal(EquipmentMenuState.WeaponSelector, locker.state);
 
         game.ClickButton("ModsButton").Frames(2);
         Assert.Equal((EquipmentMenuState.Mods, FirstGunScopeTutorialPhase.PointScopeModRow), (locker.state, locker.firstGunScopeTutorialPhase));
-        Assert.False(view.modsTabGlow.activeInHierarchy);
+        Assert.False(view.Tutorial.modsTabGlow.activeInHierarchy);
         // only the scope's row responds, and it carries the pointer
-        var scopeRow = view.spawnedModUiPanels.Single(r => r.myModGroup!.modType == WeaponModType.Scope);
-        Assert.All(view.spawnedModUiPanels, r => Assert.Equal(ReferenceEquals(r, scopeRow), r.button!.interactable));
+        var scopeRow = view.Mods.spawnedModUiPanels.Single(r => r.myModGroup!.modType == WeaponModType.Scope);
+        Assert.All(view.Mods.spawnedModUiPanels, r => Assert.Equal(ReferenceEquals(r, scopeRow), r.button!.interactable));
         Assert.True(scopeRow.rowTutorialGlow!.activeInHierarchy);
         game.ClickButton("BackButton").Frames(2);
         Assert.Equal(EquipmentMenuState.Mods, locker.state);
@@ -79,23 +79,23 @@ public sealed class ScopeTutorialJourneyTests
         game.ClickButton(scopeRow.gameObject.name).Frames(2);
         Assert.Equal(FirstGunScopeTutorialPhase.PointNextScopeVariant, locker.firstGunScopeTutorialPhase);
         Assert.False(scopeRow.rowTutorialGlow.activeInHierarchy);
-        Assert.True(view.modSelectorNextGlow!.activeInHierarchy);
-        Assert.False(view.modSelectorPrevButton!.interactable);
-        Assert.False(view.modSelectorConfirmButton!.interactable);
+        Assert.True(view.Tutorial.modSelectorNextGlow!.activeInHierarchy);
+        Assert.False(view.Tutorial.modSelectorPrevButton!.interactable);
+        Assert.False(view.Tutorial.modSelectorConfirmButton!.interactable);
         // past "none" to the better scope: then the confirm button is the one to press
         game.ClickButton("NextModButton").Frames(1);
         Assert.Equal(FirstGunScopeTutorialPhase.PointNextScopeVariant, locker.firstGunScopeTutorialPhase);
         game.ClickButton("NextModButton").Frames(1);
         Assert.Equal(FirstGunScopeTutorialPhase.PointConfirmScopeMod, locker.firstGunScopeTutorialPhase);
-        Assert.False(view.modSelectorNextGlow.activeInHierarchy);
-        Assert.True(view.modSelectorConfirmGlow!.activeInHierarchy);
-        Assert.False(view.modSelectorNextButton!.interactable);
-        Assert.True(view.modSelectorConfirmButton.interactable);
+        Assert.False(view.Tutorial.modSelectorNextGlow.activeInHierarchy);
+        Assert.True(view.Tutorial.modSelectorConfirmGlow!.activeInHierarchy);
+        Assert.False(view.Tutorial.modSelectorNextButton!.interactable);
+        Assert.True(view.Tutorial.modSelectorConfirmButton.interactable);
 
         game.ClickButton("ConfirmModButton").Frames(2);
         Assert.Equal(FirstGunScopeTutorialPhase.PointPurchaseScope, locker.firstGunScopeTutorialPhase);
-        Assert.True(view.modPurchaseGlow!.activeInHierarchy);
-        Assert.Same(view.modPurchaseMoneyButton!.transform, view.modPurchaseGlow.transform.parent);
+        Assert.True(view.Tutorial.modPurchaseGlow!.activeInHierarchy);
+        Assert.Same(view.Tutorial.modPurchaseMoneyButton!.transform, view.Tutorial.modPurchaseGlow.transform.parent);
         var before = SaveManager.Money;
         // the scope is a gift: no question, no charge
         game.ClickButton("BuyModsForMoneyButton").Frames(2);
@@ -108,7 +108,7 @@ public sealed class ScopeTutorialJourneyTests
         Assert.Contains(saved.purchasedModDatas, p => p.modGroupId == scopeGroup && p.purchasedVariants.Contains(2));
         Assert.Equal((true, false), (SaveManager.GetBool(EquipmentMenuController.FirstGunScopeTutorialCompletedKey, false), EquipmentMenuController.IsFirstGunScopeTutorialPending));
         // with the tutorial over every control answers again and no pointer shows
-        Assert.False(view.modPurchaseGlow.activeInHierarchy);
+        Assert.False(view.Tutorial.modPurchaseGlow.activeInHierarchy);
         Assert.True(view.weaponCategorySelector.nextButton.interactable);
     }
 }

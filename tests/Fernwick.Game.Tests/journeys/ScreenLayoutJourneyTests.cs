@@ -133,7 +133,7 @@ public sealed class ScreenLayoutJourneyTests
             game.ClickButton(button).Frames(30);
             game.ClickButton(inner).Frames(30);
             Assert.True(MessageController.MessageCurrentlyDisplayed
-                || Fernwick.Engine.GameObject.FindObjectsOfType<Fernwick.Game.Menu.Shell.Screens.HomesteadSupplyScreen>(true).Any(h => h.gameObject.activeInHierarchy), screen + " did not open");
+                || Fernwick.Engine.GameObject.FindObjectsOfType<Fernwick.Game.Menu.Shell.Farms.HomesteadSupplyScreen>(true).Any(h => h.gameObject.activeInHierarchy), screen + " did not open");
             sweep.Read(screen);
             if (MessageController.MessageCurrentlyDisplayed) game.Tap(Fernwick.Engine.KeyCode.Enter).Frames(5);
             game.Play(MenuReturn.GoHome(game.Player, "reading " + screen));

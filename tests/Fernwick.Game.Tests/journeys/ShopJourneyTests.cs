@@ -56,12 +56,12 @@ public sealed class ShopJourneyTests
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
         game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("ShopHuntTarget0") != null, "the counter's hunt-target tiles");
         var shop = ShopsMenuController.Instance!;
-        var row = Fernwick.Engine.GameObject.FindObjectOfType<Game.Menu.Shell.Views.WeaponShopHuntTargets>(true)!;
+        var row = Fernwick.Engine.GameObject.FindObjectOfType<Game.Menu.Shell.Shops.WeaponShopHuntTargets>(true)!;
         var gun = shop.SelectedSpawnedWeapon!;
         Assert.Equal("Preview_" + shop.selectedWeaponInfoName, gun.name);
         Assert.True(gun.activeSelf);
         // a tile per animal the shown stage is built for, each named with its level range
-        var shown = Enumerable.Range(0, Game.Menu.Shell.Views.WeaponShopHuntTargets.HuntSlotCount).Count(i => GameJourney.ShownButton("ShopHuntTarget" + i) != null);
+        var shown = Enumerable.Range(0, Game.Menu.Shell.Shops.WeaponShopHuntTargets.HuntSlotCount).Count(i => GameJourney.ShownButton("ShopHuntTarget" + i) != null);
         Assert.Equal(Math.Min(4, row.huntTargets.Count), shown);
         Assert.StartsWith(row.huntTargets[0].animalName, row.tileLabels[0]!.text, StringComparison.Ordinal);
 

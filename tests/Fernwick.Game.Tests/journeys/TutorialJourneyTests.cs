@@ -108,7 +108,7 @@ public sealed class TutorialJourneyTests
         Assert.Equal(FTUE_Stage.Claiming, ftue.ftueStage);
         var claim = AnimalClaimScreenController.Instance!;
         game.Until(() => claim.ftueSellButtonText.Length > 0, "the claim screen's tutorial sale");
-        Assert.Equal($"SELL NOW (${Fernwick.Game.Menu.Shell.Screens.FirstGameLaunchSetupController.ResolveStartingMoney()})", claim.ftueSellButtonText);
+        Assert.Equal($"SELL NOW (${Fernwick.Game.Menu.Shell.FirstLaunch.FirstGameLaunchSetupController.ResolveStartingMoney()})", claim.ftueSellButtonText);
         var money = SaveManager.Money;
         claim.SellForTutorial();
         game.Until(() => ftue.ftueStage == FTUE_Stage.FinalMessage, "the final message", 60 * 3);

@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Bootstrap;
+using Fernwick.Game.Menu.Shell.FirstLaunch;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Tests.Foundation;
 

@@ -1,16 +1,19 @@
-using Fernwick.Game.Hunt.Animals.Trophies;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player.Gun;
-using Fernwick.Game.Hunt.Player.Ammo;
-using Fernwick.Game.Weapons;
 using Fernwick.Game.Backend.Startup;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Trophies;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Bootstrap;
+using Fernwick.Game.Menu.Shell.Farms;
+using Fernwick.Game.Menu.Shell.FirstLaunch;
+using Fernwick.Game.Menu.Shell.Photo;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Tests.Foundation;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Menu;
 

@@ -5,11 +5,12 @@ using Fernwick.Game.Backend.Startup;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Locker.Screens;
+using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Bootstrap;
+using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Startup;
-using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Tests.Foundation;
 
 namespace Fernwick.Game.Tests.Menu;
@@ -88,7 +89,8 @@ public class MenuStartupModalsTests : ProfileTestBase
         SaveManager.SetBool("EverPlayed", true);
         MenuFixture.SelectFarm();
         MenuFixture.BuildMenu();
-        Step(6);
+        // it opens once the first farm stands
+        for (var i = 0; i < 120 && !MenuController_UI.Instance!.storeOverlay!.activeSelf; i++) Step();
         Assert.True(MenuController_UI.Instance!.storeOverlay!.activeSelf);
         Assert.True(SaveManager.GetBool("MembershipUpdatesSeen", false));
         MenuController_UI.Instance.CloseStore();

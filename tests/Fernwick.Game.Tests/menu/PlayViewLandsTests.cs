@@ -1,9 +1,10 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Career;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Views;
+using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Tests.Menu;
 

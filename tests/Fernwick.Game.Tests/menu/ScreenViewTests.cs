@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Home;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell.Widgets;

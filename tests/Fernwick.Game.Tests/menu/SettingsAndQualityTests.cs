@@ -203,17 +203,22 @@ public class SettingsAndQualityTests : ProfileTestBase
     }
 
     [Fact]
-    public void LowDrawsNoGrassWhateverTheOptionAndEveryOtherTierBringsTheGrassBack()
+    public void LowTrimsTheLandsReachWhateverTheOptionsAndEveryOtherTierBringsItBack()
     {
-        var reach = TerrainRenderer.Settings.GrassMaxDistance;
-        Assert.True(reach > 0);
+        var land = TerrainRenderer.Settings;
+        var engine = (land.GrassMaxDistance, land.SmallSceneryMaxDistance, land.GroundFineMaxDistance);
+        Assert.True(engine.GrassMaxDistance > 0);
         Root.Use<IDeviceHardware>(new FakeDevice(3000));
         DeviceQualityProfile.Initialize();
-        Assert.Equal(0f, TerrainRenderer.Settings.GrassMaxDistance);
+        // the models option at its highest does not carry the small scenery or the fine ground back out at Low
+        QualitySettings.lodBias = 2f;
+        var low = (0f, DeviceQualityProfile.LowSmallSceneryReach, DeviceQualityProfile.LowFineGroundReach);
+        Assert.Equal(low, (land.GrassMaxDistance, land.SmallSceneryMaxDistance, land.GroundFineMaxDistance));
+        Assert.True(land.SmallSceneryDistance > land.SmallSceneryMaxDistance && land.GroundCoarseDistance > land.GroundFineMaxDistance);
         foreach (var tier in new[] { DeviceTier.Medium, DeviceTier.Low, DeviceTier.High, DeviceTier.Low, DeviceTier.Ultra })
         {
             DeviceQualityProfile.ApplyQuality(tier);
-            Assert.Equal(tier == DeviceTier.Low ? 0f : reach, TerrainRenderer.Settings.GrassMaxDistance);
+            Assert.Equal(tier == DeviceTier.Low ? low : engine, (land.GrassMaxDistance, land.SmallSceneryMaxDistance, land.GroundFineMaxDistance));
         }
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Composition.Lab;

@@ -10,13 +10,14 @@ using Fernwick.Game.Hunt.Animals.Claim;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.Companion;
 using Fernwick.Game.Hunt.Session.UI;
-using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Menu.Locker.Screens;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.FirstLaunch;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Views;
-using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Weapons;
@@ -300,7 +301,7 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return player.ClickButton("ModsButton");
             yield return ScriptedPlayer.Frames(2);
             ScriptedPlayer.Check(locker.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.PointScopeModRow, "the mods tab points at the scope's row");
-            var scopeRow = view.spawnedModUiPanels.Single(r => r.myModGroup!.modType == WeaponModType.Scope);
+            var scopeRow = view.Mods.spawnedModUiPanels.Single(r => r.myModGroup!.modType == WeaponModType.Scope);
             yield return player.ClickButton(scopeRow.gameObject.name);
             yield return ScriptedPlayer.Frames(2);
             // past "none" to the better scope: then the confirm button is the one to press

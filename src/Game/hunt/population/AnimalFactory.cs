@@ -48,9 +48,9 @@ public static class AnimalFactory
         c.AddState("Idle", 2, loop: true);
         c.AddState("Walk", 1, loop: true);
         c.AddState("Run", 0.5f, loop: true);
-        c.Transition("Idle", "Walk", a => a.GetBool("Moving") && !a.GetBool("Running"), 0.2f);
-        c.Transition(null, "Run", a => a.GetBool("Moving") && a.GetBool("Running"), 0.15f);
-        c.Transition(null, "Idle", a => !a.GetBool("Moving"), 0.3f);
+        c.Transition("Idle", "Walk", a => a.GetBool(AnimalAnimatorFeed.MovingId) && !a.GetBool(AnimalAnimatorFeed.RunningId), 0.2f);
+        c.Transition(null, "Run", a => a.GetBool(AnimalAnimatorFeed.MovingId) && a.GetBool(AnimalAnimatorFeed.RunningId), 0.15f);
+        c.Transition(null, "Idle", a => !a.GetBool(AnimalAnimatorFeed.MovingId), 0.3f);
         c.Parameter("Moving", AnimatorParameterType.Bool).Parameter("Running", AnimatorParameterType.Bool).Parameter("Warned", AnimatorParameterType.Bool);
         anim.runtimeAnimatorController = c;
         ac.animator = anim;

@@ -214,7 +214,7 @@ public sealed partial class AnimalsManager
 
     public IEnumerator SpawnAnimalsLoop_FreeHunt()
     {
-        if (!poolSpawned) SpawnPool();
+        yield return SpawnPoolSteps();
         yield return new WaitForSeconds(3);
         while (true)
         {
@@ -403,7 +403,7 @@ public sealed partial class AnimalsManager
 
     public IEnumerator SpawnBirdsLoop()
     {
-        if (!poolSpawned) SpawnPool();
+        yield return SpawnPoolSteps();
         if (allBirds.Count == 0) yield break;
         var delay = DifficultyScaling.GetSpawnDelay(Season);
         if (delay > 0) yield return new WaitForSeconds(delay);

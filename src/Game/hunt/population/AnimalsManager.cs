@@ -340,10 +340,44 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
         return b;
     }
 
+    /// <summary>The pools' making while it is spread over frames (see <see cref="SpawnPoolSteps"/>), until it ends.</summary>
+    private System.Collections.IEnumerator? poolMaking;
+    private int poolMadeOnFrame = -1;
+
+    /// <summary>Milliseconds of a frame the spread making of the pools takes (a body at least).</summary>
+    public double poolMakingMsPerFrame = 2;
+
     public void SpawnPool()
     {
+        if (poolSpawned) return;
+        var making = poolMaking ??= MakePool();
+        while (making.MoveNext()) { }
+    }
+
+    /// <summary>
+    /// <see cref="SpawnPool"/> spread over frames, a few bodies a frame: the free hunt's start, so the hunter's arrival
+    /// does not build every body in one frame. Any number of routines may wait on it (it is made once, one share a
+    /// frame); a blocking <see cref="SpawnPool"/> meanwhile finishes it at once.
+    /// </summary>
+    public System.Collections.IEnumerator SpawnPoolSteps()
+    {
+        while (!poolSpawned)
+        {
+            if (poolMadeOnFrame != Time.frameCount)
+            {
+                poolMadeOnFrame = Time.frameCount;
+                var making = poolMaking ??= MakePool();
+                var deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(poolMakingMsPerFrame * System.Diagnostics.Stopwatch.Frequency / 1000);
+                while (making.MoveNext() && System.Diagnostics.Stopwatch.GetTimestamp() < deadline) { }
+            }
+            if (!poolSpawned) yield return null;
+        }
+    }
+
+    /// <summary>The pools, a body a step; the pools count as made once the last is in.</summary>
+    private System.Collections.IEnumerator MakePool()
+    {
         if (animalInfos.Length == 0) CacheAnimalInfos();
-        poolSpawned = true;
         foreach (var info in animalInfos)
         {
             var list = new List<AnimalController>();
@@ -353,22 +387,26 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
                 a.gameObject.name = info.animalName + i.ToString(CultureInfo.InvariantCulture);
                 a.gameObject.SetActive(false);
                 list.Add(a);
+                yield return null;
             }
             animalsPool[info.animalGuid] = list;
         }
-        if (Mode is GameplayMode.HeliHunt or GameplayMode.GuidedHunt) return;
-        foreach (var info in birdInfos)
-        {
-            var list = new List<IPopulationBird>();
-            for (var i = 0; i < poolSizePerBird; i++)
+        if (Mode is not (GameplayMode.HeliHunt or GameplayMode.GuidedHunt))
+            foreach (var info in birdInfos)
             {
-                if (InstantiateNewBird(info) is not { } b) break;
-                b.Name = info.animalName + i.ToString(CultureInfo.InvariantCulture);
-                b.Deactivate();
-                list.Add(b);
+                var list = new List<IPopulationBird>();
+                for (var i = 0; i < poolSizePerBird; i++)
+                {
+                    if (InstantiateNewBird(info) is not { } b) break;
+                    b.Name = info.animalName + i.ToString(CultureInfo.InvariantCulture);
+                    b.Deactivate();
+                    list.Add(b);
+                    yield return null;
+                }
+                birdsPool[info.animalGuid] = list;
             }
-            birdsPool[info.animalGuid] = list;
-        }
+        poolSpawned = true;
+        poolMaking = null;
     }
 
     /// <summary>Bodies taken from the pools and not yet back: a body that switches itself off returns to its pool only from here.</summary>

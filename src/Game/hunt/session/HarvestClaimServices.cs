@@ -19,7 +19,7 @@ public sealed class HarvestClaimServices : IClaimServices
     private static GameplayController? Hunt => GameplayController.Instance;
 
     public bool IsTutorial => GameplayController.IsFTUE;
-    public int TutorialStartingMoney => Menu.Shell.Screens.FirstGameLaunchSetupController.ResolveStartingMoney();
+    public int TutorialStartingMoney => Menu.Shell.FirstLaunch.FirstGameLaunchSetupController.ResolveStartingMoney();
     public float ClaimVideoRewardAmount => Economy.Purchases.AdsController.Instance?.GetGameplayAnimalClaimRewardAmount() ?? 0;
     public bool CanShowRewardedVideo(string placement) => Economy.Purchases.AdsController.Instance?.CanShowRewardedAd(placement) ?? false;
 

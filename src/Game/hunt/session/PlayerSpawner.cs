@@ -95,18 +95,25 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
 
     public void SpawnPlayer()
     {
-        if (spawned) return;
+        if (spawned && spawnUnderWay == null) return;
         MainThreadSlice.RunBlocking(SpawnPlayerSteps());
     }
 
     /// <summary>
+    /// While the hunt's parts hear of the hunter one a frame: he stands placed on the land but holds still, since
+    /// what drives his hunt (its state, his gun in hand, the animals) is not all there yet.
+    /// </summary>
+    public bool Announcing => arrival.UnderWay;
+
+    /// <summary>
     /// <see cref="SpawnPlayer"/> spread over frames: the character's body and each gun get a frame of their own, then
-    /// the hunter is placed and <see cref="OnPlayerSpawned"/> raised in one go, so he is whole when anyone hears of him.
+    /// the hunter is placed in one, and each listener of <see cref="OnPlayerSpawned"/> hears of him in a frame of its
+    /// own, in the order they listened; he is whole when the first hears of him.
     /// </summary>
     public IEnumerator SpawnPlayerSteps()
     {
-        if (spawned) return Enumerable.Empty<object>().GetEnumerator();
         if (spawnUnderWay != null) return spawnUnderWay;
+        if (spawned) return Enumerable.Empty<object>().GetEnumerator();
         return spawnUnderWay = SpawnSteps();
     }
 
@@ -125,11 +132,22 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
                 FinishCharacter();
                 yield return null;
             }
-            PlaceAndAnnounce();
+            if (!Place()) yield break;
+            spawned = true;
+            var telling = arrival.Tell(OnPlayerSpawned?.GetInvocationList() ?? [], l => OnPlayerSpawned?.GetInvocationList().Contains(l) == true);
+            while (telling.MoveNext()) yield return telling.Current;
         }
-        finally { spawnUnderWay = null; }
+        finally
+        {
+            arrival.Abandon();
+            spawnUnderWay = null;
+        }
     }
 
+    private readonly SpawnAnnouncement arrival = new();
+
+    /// <summary>Runs <paramref name="then"/> once every listener has heard of the hunter: at once when none is still to hear.</summary>
+    public void WhenAllHeard(Action then) => arrival.WhenAllHeard(then);
 
     private void FinishCharacter()
     {
@@ -143,17 +161,17 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         }
     }
 
-    private void PlaceAndAnnounce()
+    /// <summary>The made hunter takes his guns' rigs and his place on the land, his dog beside him; false without a hunter.</summary>
+    private bool Place()
     {
-        if (character == null) return;
+        if (character == null) return false;
         var fps = character.GetComponent<CharacterComponents>()?.characterFpsController;
         primaryWeaponRig ??= fps?.weaponRig0;
         secondaryWeaponRig ??= fps?.weaponRig1;
         if (fps != null && GameplayController.IsFTUE) fps.SelectWeapon(2, true);
         PutPlayerAtStartPosition();
         IHuntingDogSpawn.Current.TrySpawnForHunt(character);
-        spawned = true;
-        OnPlayerSpawned?.Invoke();
+        return true;
     }
 
     /// <summary>

@@ -2,14 +2,15 @@ namespace Fernwick.Game.Hunt.World;
 
 /// <summary>
 /// The main thread's slices of one generation by kind: each resume-to-pause step is timed and kept under the
-/// kind of work it did, so the longest of every kind can be held against the pump's 10 ms.
+/// kind of work it did, so the longest of every kind can be held against the pump's 10 ms; beside its wall time, the
+/// main thread's own processor time of the slice (NaN where the system does not tell it).
 /// </summary>
 public sealed class SliceLog
 {
     public sealed class Entry
     {
         public string Kind = "";
-        public double LongestMs, TotalMs;
+        public double LongestMs, TotalMs, LongestCpuMs;
         public int Count;
     }
 
@@ -20,13 +21,16 @@ public sealed class SliceLog
 
     public double LongestMs => entries.Count == 0 ? 0 : entries.Max(e => e.LongestMs);
 
-    public void Record(string kind, double ms)
+    public double LongestCpuMs => entries.Count == 0 ? 0 : entries.Max(e => e.LongestCpuMs);
+
+    public void Record(string kind, double ms, double cpuMs = double.NaN)
     {
         var e = entries.Find(x => x.Kind == kind);
         if (e == null) entries.Add(e = new Entry { Kind = kind });
         e.Count++;
         e.TotalMs += ms;
         if (ms > e.LongestMs) e.LongestMs = ms;
+        if (cpuMs > e.LongestCpuMs) e.LongestCpuMs = cpuMs;
     }
 
     public void Clear() => entries.Clear();

@@ -177,6 +177,7 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
         stack.Push(route);
         // each resume-to-pause step is one slice of the main thread's frame
         var slice = Stopwatch.StartNew();
+        var sliceCpu = ThreadCpuTime.NowMs();
         var kind = sliceKind;
         var owner = MainThreadSlice.BeginSlice();
         while (stack.Count > 0)
@@ -193,14 +194,15 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
             if (!moved) { stack.Pop(); continue; }
             if (top.Current is IEnumerator nested) { stack.Push(nested); continue; }
             if (owner) MainThreadSlice.EndSlice();
-            sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds);
+            sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, ThreadCpuTime.NowMs() - sliceCpu);
             yield return top.Current;
             slice.Restart();
+            sliceCpu = ThreadCpuTime.NowMs();
             kind = sliceKind;
             owner = MainThreadSlice.BeginSlice();
         }
         if (owner) MainThreadSlice.EndSlice();
-        sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds);
+        sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, ThreadCpuTime.NowMs() - sliceCpu);
     }
 
     private void Fail(Exception e)

@@ -23,6 +23,21 @@ public sealed class WorldTexture
     /// <summary>A copy of the pixels (reading it is the expensive part; callers cache it).</summary>
     public Color[] GetPixels() => (Color[])pixels.Clone();
 
+    private Texture2D? drawable;
+
+    /// <summary>
+    /// The picture as a texture to draw, made on the first ask and shared by everyone who draws it (the big map and
+    /// the minimap): the pixels never change, and a land's map picture is megabytes to copy.
+    /// </summary>
+    public Texture2D Drawable()
+    {
+        if (drawable != null && !drawable.IsDestroyed) return drawable;
+        drawable = new Texture2D(width, height) { name = name, smooth = true };
+        drawable.SetPixels(pixels);
+        drawable.Apply();
+        return drawable;
+    }
+
     public Color GetPixel(int x, int y) => pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
 
     /// <summary>A square greyscale picture from a function of (u, v) in 0..1 giving 0..1.</summary>

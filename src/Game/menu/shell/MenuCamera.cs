@@ -2,7 +2,10 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Companion;
+using Fernwick.Game.Menu.Shell.Farms;
+using Fernwick.Game.Menu.Shell.GunShow;
 using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Menu.Shell.Trophies;
 
 namespace Fernwick.Game.Menu.Shell;
 

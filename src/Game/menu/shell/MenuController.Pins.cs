@@ -4,6 +4,7 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Career;
 using Fernwick.Game.Menu.Shell.Screens;
 
 namespace Fernwick.Game.Menu.Shell;

@@ -4,10 +4,14 @@ using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Farms;
+using Fernwick.Game.Menu.Shell.GunShow;
+using Fernwick.Game.Menu.Shell.Home;
+using Fernwick.Game.Menu.Shell.HunterLog;
 using Fernwick.Game.Menu.Shell.Screens;
-using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Views;
+using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Menu.Shell;
 

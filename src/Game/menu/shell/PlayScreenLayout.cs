@@ -1,8 +1,9 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Menu.Shell.Career;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Widgets;
+using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Menu.Shell;
 

@@ -1,3 +1,5 @@
+using Fernwick.Game.Menu.Shell.Farms;
+
 namespace Fernwick.Game.Meta.Farms;
 
 /// <summary>The layers and trigger tags of farm objects.</summary>

@@ -212,8 +212,26 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
         if (KorvaneWriteGuard.TryBlock("land_custom_data_save")) return;
         var land = CurrentLand;
         if (record == null || land == null || (!sendEmpty && record.craftItemDatas.Count == 0)) return;
-        var text = record.ToUploadText();
         uploadInProgress = true;
+        var version = ++uploadVersion;
+        // a big land's text (JSON, zlib at its smallest, Base64) takes longer than a frame to make: it is made on a
+        // worker from the record, which nothing else holds, and sent from the main thread once made
+        Task.Run(record.ToUploadText).ContinueWith(made => MainThreadDispatcher.Enqueue(() => Send(version, land, made)), TaskScheduler.Default);
+    }
+
+    /// <summary>The latest upload asked for: an older one whose text is made after a newer was asked for is dropped.</summary>
+    private int uploadVersion;
+
+    private void Send(int version, LandMetaData land, Task<string> made)
+    {
+        if (version != uploadVersion) return;
+        if (!made.IsCompletedSuccessfully)
+        {
+            SentryLogger.Error(null, "UploadLandCustomDataToAWS Error: the upload could not be made (" + made.Exception?.GetBaseException().Message + ")");
+            uploadInProgress = false;
+            return;
+        }
+        var text = made.Result;
         if (!GoesInline(text, inlineUploadLimitKb))
         {
             if (presignedUploadURL.Length > 0) PutPresigned(land, text, reused: true);

@@ -30,7 +30,7 @@ public class AdvertRewardsTests : BackendTestBase
         Economy.Rules.Clock = clock;
         SignedInService();
         var ads = new AdsController(network, new ServerAdViews());
-        ads.SetRewardReceiver(AdsController.FreeAmmoPlacement, reward => EquipmentMenuController_UI.Instance?.GetAmmoForAds(reward.ViewId));
+        ads.SetRewardReceiver(AdsController.FreeAmmoPlacement, reward => EquipmentMenuController_UI.Instance?.Ammo.GetAmmoForAds(reward.ViewId));
         Root.Use(ads);
         ads.InitializeAdvertisements();
         return ads;
@@ -57,8 +57,8 @@ public class AdvertRewardsTests : BackendTestBase
     {
         var ads = Ads();
         var view = new GameObject("view").AddComponent<EquipmentMenuController_UI>();
-        view.cachedAmmoLevel = AmmoLevel.Pro;
-        view.cachedCaliber = AmmoCaliber.Cal12ga;
+        view.Ammo.cachedAmmoLevel = AmmoLevel.Pro;
+        view.Ammo.cachedCaliber = AmmoCaliber.Cal12ga;
         ads.ShowGetFreeAmmoRewardedVideo(2);
         Watch(watched);
         StepUntil(() => !ads.Busy);

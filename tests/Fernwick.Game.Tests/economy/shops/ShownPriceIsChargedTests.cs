@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Player.Vehicles;
+using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Tests.Backend;
 using Fernwick.Game.Weapons;
@@ -130,7 +131,7 @@ public sealed class ShownPriceIsChargedTests : BackendTestBase
         }
     }
 
-    private static FarmResources FarmCatalogContent() => Fernwick.Game.Menu.Shell.FarmCatalogContent.Build();
+    private static FarmResources FarmCatalogContent() => Fernwick.Game.Menu.Shell.Farms.FarmCatalogContent.Build();
 
     public static TheoryData<string> Shops() => new()
     {

@@ -59,12 +59,12 @@ public class AnimalLifeTests : AnimalTestBase
         deer.WasShot(Hit(31, 500), null, true, ref k);
         Assert.Null(k);
         Assert.False(deer.IsDead);
-        Assert.True(deer.pendingSlomoKillCompletion);
+        Assert.True(deer.wounds.pendingSlomoKillCompletion);
         Assert.Empty(booked.kills);
         deer.CompleteSlomoKillFromHitInfo(null, ref k);
         Assert.True(deer.IsDead);
         Assert.NotNull(k);
-        Assert.False(deer.pendingSlomoKillCompletion);
+        Assert.False(deer.wounds.pendingSlomoKillCompletion);
         Assert.Same(k, Assert.Single(booked.kills));
     }
 
@@ -99,7 +99,7 @@ public class AnimalLifeTests : AnimalTestBase
         var deer = Deer(Vector3.Zero);
         var owner = new object();
         deer.Activate(deer.customConfig, new Vector3(5, 0, 5), 90, 77, owner, 1.3f, 1, 0, null, 2, 1, 1, 1, 1);
-        Assert.Equal((1.3f, owner, 200f, 300f), (deer.speedMultiplier, deer.ownerHub, deer.catalogMaxHealth, deer.health));
+        Assert.Equal((1.3f, owner, 200f, 300f), (deer.speedMultiplier, deer.ownerHub, deer.wounds.catalogMaxHealth, deer.health));
         deer.Activate(deer.customConfig, Vector3.Zero, 0, 78, null, 1, 2.5f, 0, null, 1, 1, 1, 1, 1);
         Assert.Equal(200f, deer.health); // never above twice the full health
     }
@@ -111,10 +111,10 @@ public class AnimalLifeTests : AnimalTestBase
         var deer = Deer(Vector3.Zero, 40);
         deer.GetScaredByLocalPlayer();
         deer.awareness.ConfirmThreat(Vector3.One);
-        deer.StartHitFlee(true);
+        deer.flight.StartHitFlee(true);
         deer.Activate(deer.customConfig, new Vector3(9, 0, 9), 0, 41);
-        Assert.Equal((AnimalState.Idle, false, false, false, AnimalThreatId.Unknown, 1), (deer.state, deer.simpleFleeing, deer.fleeOffMapAndDespawn,
-            deer._hasCommittedFleeDir, deer.awareness.Identification, deer.activityTier));
+        Assert.Equal((AnimalState.Idle, false, false, false, AnimalThreatId.Unknown, 1), (deer.state, deer.flight.simpleFleeing, deer.flight.fleeOffMapAndDespawn,
+            deer.flight._hasCommittedFleeDir, deer.awareness.Identification, deer.activityTier));
         Assert.True(deer.appearing);
     }
 

@@ -108,7 +108,7 @@ public class AnimalRoomEventsTests : AnimalTestBase
         for (var i = 0; i < 3; i++)
         {
             deer.awareness.ShouldBecomeWarned = true;
-            deer.ApplyAwarenessLocomotion();
+            deer.senses.ApplyAwarenessLocomotion();
         }
         Assert.Equal(sent, room.Warnings);
         // the warning itself only arrives with the room's echo

@@ -75,7 +75,7 @@ public class AnimalSensesDriveTests : AnimalTestBase
         Hunter.Position = new Vector3(0, 0, -500);
         var deer = Deer(Vector3.Zero);
         deer.ChangeState(AnimalState.Wander);
-        deer.OnPathComplete(new Platform.Pathfinding.PathResult { VectorPath = new[] { Vector3.Zero, new Vector3(0, 0, 30) } });
+        deer.paths.OnPathComplete(new Platform.Pathfinding.PathResult { VectorPath = new[] { Vector3.Zero, new Vector3(0, 0, 30) } });
         Context.IsPaused = true;
         Frames(30);
         Assert.Equal(Vector3.Zero, deer.transform.position);

@@ -53,7 +53,7 @@ public class AnimalToolsTests : AnimalTestBase
         deer.CreateDebugMapMarkers();
         Assert.Equal(new[] { (false, "animal", 0.5f, ""), (true, "animal", 1.5f, "whitetail") }, markers.made);
         Assert.Equal(new Color(1, 0.9f, 0.2f, 1), markers.colours[^1]);
-        Assert.True(deer.wasEverSpotted);
+        Assert.True(deer.visibility.wasEverSpotted);
     }
 
     [Fact]
@@ -73,9 +73,9 @@ public class AnimalToolsTests : AnimalTestBase
         }
         Assert.Equal(new[] { "scared 5", "stopped 5" }, seen);
         // the target wears the rare coat
-        Assert.Equal(AnimalController.RareCoatTint, target.coatTint);
+        Assert.Equal(AnimalVisibility.RareCoatTint, target.visibility.coatTint);
         target.ToggleGuidedHuntTargetState(false);
-        Assert.Equal(Color.white, target.coatTint);
+        Assert.Equal(Color.white, target.visibility.coatTint);
     }
 
     [Fact]
@@ -98,10 +98,10 @@ public class AnimalToolsTests : AnimalTestBase
         var deer = Deer(Vector3.Zero);
         var rotation = deer.rotationSpeed;
         deer.customConfig.level = 2;
-        deer.ApplyCatalogLevelBehavior();
+        deer.activation.ApplyCatalogLevelBehavior();
         Assert.Equal(1.4f, deer.walkSpeed);
         deer.customConfig.level = 3;
-        deer.ApplyCatalogLevelBehavior();
+        deer.activation.ApplyCatalogLevelBehavior();
         Assert.Equal((2.2f, 9f, rotation, 1f, 3f, 4f), (deer.walkSpeed, deer.runSpeed, deer.rotationSpeed, deer.minIdleTime, deer.maxIdleTime, deer.warnedStateTime));
     }
 
@@ -113,14 +113,14 @@ public class AnimalToolsTests : AnimalTestBase
         leg.transform.SetParent(deer.transform, false);
         leg.AddComponent<BoxCollider>();
         deer.SetIgnoredByCompanion(true);
-        var moved = deer.companionIgnoreColliders;
+        var moved = deer.activation.companionIgnoreColliders;
         Assert.Equal(Game.Hunt.Companion.HuntingDogCarcassCollision.IgnoreLayer, leg.layer);
         deer.SetIgnoredByCompanion(true);
-        Assert.Same(moved, deer.companionIgnoreColliders);
+        Assert.Same(moved, deer.activation.companionIgnoreColliders);
         deer.SetIgnoredByCompanion(false);
         Assert.Equal(10, leg.layer);
-        Assert.Null(deer.companionIgnoreColliders);
-        Assert.Null(deer.companionIgnoreLayers);
+        Assert.Null(deer.activation.companionIgnoreColliders);
+        Assert.Null(deer.activation.companionIgnoreLayers);
     }
 
     [Theory]
@@ -128,7 +128,7 @@ public class AnimalToolsTests : AnimalTestBase
     [InlineData(new[] { 0.005f, 2f }, 0f)]
     [InlineData(new[] { 0.8f, 2f }, 0.8f)]
     public void Only_a_first_clip_longer_than_a_hundredth_of_a_second_counts(float[] clips, float length) =>
-        Assert.Equal(length, AnimalController.FirstClipLength(clips));
+        Assert.Equal(length, AnimalLocomotion.FirstClipLength(clips));
 
     [Fact]
     public void The_developer_actions_run_by_their_labels()

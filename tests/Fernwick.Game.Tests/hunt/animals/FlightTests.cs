@@ -17,10 +17,10 @@ public class FlightTests : AnimalTestBase
             var deer = Deer(Vector3.Zero, 10 + i);
             deer.GetScaredByLocalPlayer();
             Assert.Equal(AnimalState.RunningAway, deer.state);
-            Assert.True(deer.simpleFleeing);
+            Assert.True(deer.flight.simpleFleeing);
             var toHunter = Vector3.Normalize(new Vector3(x, 0, z));
-            Assert.True(Vector3.Dot(deer.simpleWanderDir, toHunter) <= AnimalController.HitFleeTowardPlayerRejectDot + 1e-4f);
-            Assert.True(Vector3.Dot(deer.simpleWanderDir, -toHunter) > 0.5f, $"ran along {deer.simpleWanderDir}");
+            Assert.True(Vector3.Dot(deer.paths.simpleWanderDir, toHunter) <= AnimalFlight.HitFleeTowardPlayerRejectDot + 1e-4f);
+            Assert.True(Vector3.Dot(deer.paths.simpleWanderDir, -toHunter) > 0.5f, $"ran along {deer.paths.simpleWanderDir}");
         }
     }
 
@@ -31,8 +31,8 @@ public class FlightTests : AnimalTestBase
         Context.minFleeTime = 0;
         var deer = Deer(Vector3.Zero);
         deer.GetScaredByLocalPlayer();
-        var s = deer.runSpeed * AnimalController.GetScareFleeSpeedScale();
-        Assert.Equal(40 / s, deer.simpleFleeTimer, 3);
+        var s = deer.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale();
+        Assert.Equal(40 / s, deer.flight.simpleFleeTimer, 3);
         Frames((int)(40 / s * 60) + 30);
         Assert.Equal(AnimalState.Idle, deer.state);
         Assert.Equal(1, deer.activityTier);
@@ -46,10 +46,10 @@ public class FlightTests : AnimalTestBase
         Hunter.Position = new Vector3(0, 0, -30);
         var deer = Deer(Vector3.Zero);
         deer.GetScaredByLocalPlayer();
-        var heading = deer.simpleWanderDir;
-        var timer = deer.simpleFleeTimer;
+        var heading = deer.paths.simpleWanderDir;
+        var timer = deer.flight.simpleFleeTimer;
         deer.GetScaredByLocalPlayer();
-        Assert.Equal((heading, timer), (deer.simpleWanderDir, deer.simpleFleeTimer));
+        Assert.Equal((heading, timer), (deer.paths.simpleWanderDir, deer.flight.simpleFleeTimer));
     }
 
     [Fact]
@@ -59,14 +59,14 @@ public class FlightTests : AnimalTestBase
         var deer = Deer(Vector3.Zero);
         deer.isBleeding = true;
         deer.bleedingElapsedTime = 1000;
-        deer.bleedingDamage = 0;
-        deer.StartHitFlee(false);
-        var heading = deer.simpleWanderDir;
-        deer.simpleFleeTimer = 0.001f;
-        deer.SimpleSteeringStep(0.1f);
+        deer.wounds.bleedingDamage = 0;
+        deer.flight.StartHitFlee(false);
+        var heading = deer.paths.simpleWanderDir;
+        deer.flight.simpleFleeTimer = 0.001f;
+        deer.paths.SimpleSteeringStep(0.1f);
         Assert.Equal(AnimalState.RunningAway, deer.state);
-        Assert.True(deer.simpleFleeing);
-        Assert.True(Vector3.Dot(heading, deer.simpleWanderDir) >= MathF.Cos(30 * MathF.PI / 180) - 0.1f);
+        Assert.True(deer.flight.simpleFleeing);
+        Assert.True(Vector3.Dot(heading, deer.paths.simpleWanderDir) >= MathF.Cos(30 * MathF.PI / 180) - 0.1f);
     }
 
     [Theory]
@@ -78,7 +78,7 @@ public class FlightTests : AnimalTestBase
         var deer = Deer(Vector3.Zero);
         deer.GetScaredFromNetworkEvent(new Vector3(px, 0, pz));
         var away = fromPoint ? -Vector3.UnitX : -Vector3.UnitZ;
-        Assert.True(Vector3.Dot(deer.simpleWanderDir, away) > 0.5f, $"ran along {deer.simpleWanderDir}");
+        Assert.True(Vector3.Dot(deer.paths.simpleWanderDir, away) > 0.5f, $"ran along {deer.paths.simpleWanderDir}");
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class FlightTests : AnimalTestBase
     {
         var deer = Deer(Vector3.Zero);
         for (var i = 0; i < 50; i++)
-            Assert.True(Vector3.Dot(deer.PickUnpredictableFleeDirection(new Vector3(0, 0, 10)), Vector3.UnitZ) <= 0.5f + 1e-4f);
+            Assert.True(Vector3.Dot(deer.flight.PickUnpredictableFleeDirection(new Vector3(0, 0, 10)), Vector3.UnitZ) <= 0.5f + 1e-4f);
     }
 
     [Fact]
@@ -96,10 +96,10 @@ public class FlightTests : AnimalTestBase
         deer.isBleeding = false;
         deer.ChangeState(AnimalState.Charging);
         deer.distanceToPlayer = 4;
-        deer.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
+        deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
         Assert.Equal(deer.runSpeed + 6, deer.movementVelocity.Length(), 3);
         deer.distanceToPlayer = 12;
-        deer.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
+        deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
         Assert.Equal(deer.runSpeed, deer.movementVelocity.Length(), 3);
     }
 
@@ -109,11 +109,11 @@ public class FlightTests : AnimalTestBase
         var deer = Deer(Vector3.Zero);
         deer.distanceToPlayer = 100;
         deer.ChangeState(AnimalState.RunningAway);
-        deer.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
+        deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
         var first = deer.movementVelocity.Length();
-        var target = deer.runSpeed * AnimalController.GetScareFleeSpeedScale();
+        var target = deer.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale();
         Assert.Equal(deer.walkSpeed + MathF.Max(target * 1.85f, 6.5f) * 0.1f, first, 3); // from walking pace, at least 6.5 m/s per second faster
-        for (var i = 0; i < 30; i++) deer.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
-        Assert.Equal(deer.runSpeed * AnimalController.GetScareFleeSpeedScale(), deer.movementVelocity.Length(), 2);
+        for (var i = 0; i < 30; i++) deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
+        Assert.Equal(deer.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale(), deer.movementVelocity.Length(), 2);
     }
 }

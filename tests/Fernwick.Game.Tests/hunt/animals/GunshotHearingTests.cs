@@ -96,6 +96,6 @@ public class GunshotHearingTests : AnimalTestBase
         Assert.True(scaredAt > 0, "the deer never startled");
         Assert.InRange(scaredAt, travel + (wounded ? 0.08f : 0.12f) - 0.02f, travel + delay + 1 / 60f + 0.02f);
         // it runs away from the shot
-        Assert.True(deer.simpleWanderDir.X > 0.5f, $"ran along {deer.simpleWanderDir}");
+        Assert.True(deer.paths.simpleWanderDir.X > 0.5f, $"ran along {deer.paths.simpleWanderDir}");
     }
 }

@@ -10,7 +10,7 @@ public class MapContainmentTests : AnimalTestBase
     {
         Land(1000);
         var deer = Deer(new Vector3(500, 0, 980)); // 20 m from the far edge
-        var bent = deer.KeepHeadingInsideMap(deer.transform.position, Vector3.Normalize(new Vector3(1, 0, 1)));
+        var bent = deer.mapEdges.KeepHeadingInsideMap(deer.transform.position, Vector3.Normalize(new Vector3(1, 0, 1)));
         // the outward part drops from 0.707 to 0.354, then by the inward push to 0.229
         var expected = Vector3.Normalize(new Vector3(0.7071f, 0, 0.2286f));
         Assert.Equal(expected.X, bent.X, 2);
@@ -25,7 +25,7 @@ public class MapContainmentTests : AnimalTestBase
         Land(1000);
         Hunter.Position = new Vector3(300, 0, 500);
         var deer = Deer(new Vector3(500, 0, 1000 - fromEdge));
-        var bent = deer.KeepHeadingInsideMap(deer.transform.position, Vector3.UnitZ);
+        var bent = deer.mapEdges.KeepHeadingInsideMap(deer.transform.position, Vector3.UnitZ);
         if (!alongEdge) Assert.Equal(Vector3.UnitZ, bent);
         else
         {
@@ -39,9 +39,9 @@ public class MapContainmentTests : AnimalTestBase
     {
         Land(1000);
         var deer = Deer(new Vector3(874, 0, 500)); // the playable middle ends at 875
-        var step = deer.ConstrainStepToPlayableBounds(new Vector3(874.9f, 0, 500), new Vector3(875.5f, 0, 501));
+        var step = deer.mapEdges.ConstrainStepToPlayableBounds(new Vector3(874.9f, 0, 500), new Vector3(875.5f, 0, 501));
         Assert.Equal(new Vector3(874.9f, 0, 501), step);
-        var back = deer.ConstrainStepToPlayableBounds(new Vector3(880, 0, 500), new Vector3(879, 0, 500));
+        var back = deer.mapEdges.ConstrainStepToPlayableBounds(new Vector3(880, 0, 500), new Vector3(879, 0, 500));
         Assert.Equal(new Vector3(879, 0, 500), back);
     }
 
@@ -52,7 +52,7 @@ public class MapContainmentTests : AnimalTestBase
     public void The_distance_outside_the_map_is_to_its_nearest_point(float x, float z, float outside)
     {
         Land(1000);
-        Assert.Equal(outside, AnimalController.DistanceOutsideMap(new Vector3(x, 0, z)), 3);
+        Assert.Equal(outside, AnimalMapEdges.DistanceOutsideMap(new Vector3(x, 0, z)), 3);
     }
 
     [Fact]
@@ -61,8 +61,8 @@ public class MapContainmentTests : AnimalTestBase
         Land(400);
         Hunter.Position = new Vector3(200, 0, 100);
         var deer = Deer(new Vector3(200, 0, 360));
-        deer.StartHitFlee(true);
-        Assert.True(deer.fleeOffMapAndDespawn);
+        deer.flight.StartHitFlee(true);
+        Assert.True(deer.flight.fleeOffMapAndDespawn);
         Assert.Equal(new[] { "FLED Whitetail Deer" }, Context.toasts);
         var left = false;
         for (var i = 0; i < 60 * 60 && deer.gameObject.activeSelf; i++)
@@ -71,7 +71,7 @@ public class MapContainmentTests : AnimalTestBase
             if (deer.disappearing && !left)
             {
                 left = true;
-                Assert.True(AnimalController.DistanceOutsideMap(deer.transform.position) >= AnimalController.OffMapDespawnDistance);
+                Assert.True(AnimalMapEdges.DistanceOutsideMap(deer.transform.position) >= AnimalMapEdges.OffMapDespawnDistance);
             }
         }
         Assert.True(left, "it never got far enough outside");
@@ -90,7 +90,7 @@ public class MapContainmentTests : AnimalTestBase
         {
             Frames(1);
             var p = deer.transform.position;
-            Assert.True(AnimalController.DistanceOutsideMap(p) < 2, $"left the map at {p}");
+            Assert.True(AnimalMapEdges.DistanceOutsideMap(p) < 2, $"left the map at {p}");
         }
     }
 }

@@ -16,7 +16,7 @@ public class PathMovementTests : AnimalTestBase
         Hunter.Position = new Vector3(0, 0, -500); // far behind: nothing to notice
         var deer = Deer(Vector3.Zero);
         deer.ChangeState(AnimalState.Wander);
-        deer.OnPathComplete(Line(6));
+        deer.paths.OnPathComplete(Line(6));
         var closest = float.MaxValue;
         for (var i = 0; i < 60 * 30 && deer.state == AnimalState.Wander; i++)
         {
@@ -35,7 +35,7 @@ public class PathMovementTests : AnimalTestBase
         Hunter.Position = new Vector3(0, 0, -500);
         var deer = Deer(Vector3.Zero);
         deer.ChangeState(AnimalState.Wander);
-        deer.OnPathComplete(Line(2, spacing: 1));
+        deer.paths.OnPathComplete(Line(2, spacing: 1));
         Frames(1);
         Assert.Equal(AnimalState.Idle, deer.state);
     }
@@ -48,8 +48,8 @@ public class PathMovementTests : AnimalTestBase
     {
         var deer = Deer(new Vector3(50, 0, 0));
         deer.WanderToPos(new Vector3(0, 0, 40), ratio);
-        deer.OnPathComplete(Line(points));
-        Assert.Equal(aims, deer.currentWaypoint);
+        deer.paths.OnPathComplete(Line(points));
+        Assert.Equal(aims, deer.paths.currentWaypoint);
         Assert.Equal(at == 0 ? new Vector3(50, 0, 0) : new Vector3(0, 0, at * 4), deer.transform.position);
     }
 
@@ -58,16 +58,16 @@ public class PathMovementTests : AnimalTestBase
     {
         var deer = Deer(new Vector3(50, 0, 0));
         deer.WanderToPos(new Vector3(0, 0, 40), 0.5f);
-        deer.OnPathComplete(Line(11));
+        deer.paths.OnPathComplete(Line(11));
         deer.transform.position = new Vector3(30, 0, 30);
         deer.WanderToPos(new Vector3(0, 0, 40), 0);
-        deer.OnPathComplete(Line(20));
+        deer.paths.OnPathComplete(Line(20));
         Assert.Equal(new Vector3(30, 0, 30), deer.transform.position);
         // a failed request also spends the ratio
         deer.WanderToPos(Vector3.Zero, 0.5f);
-        deer.OnPathComplete(new PathResult { Error = true, ErrorLog = "no path" });
+        deer.paths.OnPathComplete(new PathResult { Error = true, ErrorLog = "no path" });
         deer.ChangeState(AnimalState.Wander);
-        deer.OnPathComplete(Line(20));
+        deer.paths.OnPathComplete(Line(20));
         Assert.Equal(new Vector3(30, 0, 30), deer.transform.position);
     }
 
@@ -77,12 +77,12 @@ public class PathMovementTests : AnimalTestBase
         var before = AnimalController.pathfindingErrorCount;
         var walker = Deer(Vector3.Zero, 1);
         walker.ChangeState(AnimalState.Investigating);
-        walker.OnPathComplete(new PathResult { Error = true, ErrorLog = "no path" });
+        walker.paths.OnPathComplete(new PathResult { Error = true, ErrorLog = "no path" });
         Assert.Equal(AnimalState.Idle, walker.state);
         var runner = Deer(new Vector3(10, 0, 0), 2);
         runner.FleeToPosition(new Vector3(100, 0, 0));
-        runner.OnPathComplete(new PathResult { Error = true, ErrorLog = "no path" });
-        Assert.True(runner.simpleFleeing);
+        runner.paths.OnPathComplete(new PathResult { Error = true, ErrorLog = "no path" });
+        Assert.True(runner.flight.simpleFleeing);
         Assert.Equal(2, runner.activityTier);
         Assert.Equal(before + 2, AnimalController.pathfindingErrorCount);
     }
@@ -183,10 +183,10 @@ public class PathMovementTests : AnimalTestBase
         var deer = Deer(Vector3.Zero);
         deer.activityTier = 2;
         deer.transform.position = new Vector3(40, 0, 0);
-        deer.simpleWanderTimer = 0;
-        deer.SimpleSteeringStep(0.1f);
+        deer.paths.simpleWanderTimer = 0;
+        deer.paths.SimpleSteeringStep(0.1f);
         Assert.Equal(AnimalState.Wander, deer.state);
-        Assert.Equal(-Vector3.UnitX, deer.simpleWanderDir);
+        Assert.Equal(-Vector3.UnitX, deer.paths.simpleWanderDir);
         Assert.True(deer.transform.position.X < 40);
     }
 
@@ -197,8 +197,8 @@ public class PathMovementTests : AnimalTestBase
         for (var i = 0; i < 20; i++)
         {
             var deer = Deer(Vector3.Zero, 100 + i);
-            deer.CalculateVisiblityValues();
-            deer.Migrate();
+            deer.senses.CalculateVisiblityValues();
+            deer.paths.Migrate();
             Assert.True(deer.wanderOrigin.Z >= 0, $"home moved to {deer.wanderOrigin}");
         }
     }

@@ -22,8 +22,8 @@ public class VisibilityTests : AnimalTestBase
         }
         Physics.SyncTransforms();
         var deer = Deer(Vector3.Zero);
-        deer.CalculateVisiblityValues();
-        Assert.Equal((inSight, sees), (deer.playerIsInSight, deer.iSeePlayer));
+        deer.senses.CalculateVisiblityValues();
+        Assert.Equal((inSight, sees), (deer.senses.playerIsInSight, deer.senses.iSeePlayer));
     }
 
     [Fact]
@@ -35,16 +35,16 @@ public class VisibilityTests : AnimalTestBase
         r.material = new Material { color = new Color(0.5f, 0.3f, 0.1f) };
         deer.renderers = new Renderer[] { r };
         Assert.True(deer.appearing);
-        deer.HandleVisiblity(0.1f);
+        deer.visibility.HandleVisiblity(0.1f);
         var block = new MaterialPropertyBlock();
         r.GetPropertyBlock(block);
         Assert.Equal(new Color(0.5f, 0.3f, 0.1f, 0.1f * deer.appearingRate), block.GetColor("_Color"));
-        for (var i = 0; i < 20; i++) deer.HandleVisiblity(0.1f);
+        for (var i = 0; i < 20; i++) deer.visibility.HandleVisiblity(0.1f);
         Assert.False(deer.appearing);
         r.GetPropertyBlock(block);
         Assert.False(block.HasColor("_Color")); // the plain look again
         deer.Disappear();
-        for (var i = 0; i < 40 && deer.gameObject.activeSelf; i++) deer.HandleVisiblity(0.1f);
+        for (var i = 0; i < 40 && deer.gameObject.activeSelf; i++) deer.visibility.HandleVisiblity(0.1f);
         Assert.False(deer.gameObject.activeSelf);
     }
 
@@ -57,9 +57,9 @@ public class VisibilityTests : AnimalTestBase
         head.transform.SetParent(deer.transform, false);
         head.transform.localPosition = new Vector3(0, 1.5f, 0.8f);
         deer.lookAtBone = head.transform;
-        deer.CalculateVisiblityValues();
+        deer.senses.CalculateVisiblityValues();
         deer.BecomeWarned(new Vector3(5, 0, -20), 100);
-        for (var i = 0; i < 120; i++) deer.HandleLookingAtPlayer(1 / 60f);
+        for (var i = 0; i < 120; i++) deer.senses.HandleLookingAtPlayer(1 / 60f);
         var f = head.transform.forward;
         Assert.True(f.Z > -0.05f, $"looked back along {f}");
         Assert.True(f.X > 0.9f, $"looked along {f}");

@@ -126,6 +126,23 @@ public sealed class ZombieHuntControllerTests : PopulationTestBase
     }
 
     [Fact]
+    public void A_pause_moves_every_released_runners_rush_clock_on_by_the_paused_time()
+    {
+        var run = Start();
+        Step(run, 5);
+        Step(run, 0);
+        var runner = run.AliveZombies[0];
+        runner._rush.RushStartedAt = 90;
+        paused = true;
+        Step(run, 0);
+        Step(run, 30);
+        paused = false;
+        Step(run, 0);
+        // the runner's own rush moves on, not a copy of it
+        Assert.Equal(120f, runner._rush.RushStartedAt);
+    }
+
+    [Fact]
     public void An_orb_heals_a_hurt_hunter_and_waits_for_one_at_full_health()
     {
         var run = Start();

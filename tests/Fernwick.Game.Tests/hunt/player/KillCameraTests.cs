@@ -37,7 +37,7 @@ public class KillCameraTests : ShotTestBase
         hunter.gameplayCamera = eye.AddComponent<Camera>();
         hunter.m_transformBulletTime = new GameObject("Bullet").transform;
         deer = ShotFixtures.Animal(world, new Vector3(0, 0, 30), 21);
-        deer.bleedingDamage = 0;
+        deer.wounds.bleedingDamage = 0;
         EngineLoop.Frame();
     }
 

@@ -160,7 +160,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         tiers.Initialize(new List<DormantAnimal> { record }, m);
         tiers.OnAnimalDistress(new Vector3(200, 0, 200), 50);
         var woken = Assert.Single(tiers.activeLinks).controller;
-        Assert.Equal(alert, woken.externalAlertBoost, 3);
+        Assert.Equal(alert, woken.senses.externalAlertBoost, 3);
     }
 
     [Fact]
@@ -173,7 +173,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         tiers.Initialize(new List<DormantAnimal> { inside, outside }, m);
         tiers.AddDangerZone(new Vector3(100, 0, 100), 100, 1, 60);
         tiers.TierPass(new Vector3(100, 0, 150), true);
-        var alerts = tiers.activeLinks.ToDictionary(l => l.dormant, l => l.controller.externalAlertBoost);
+        var alerts = tiers.activeLinks.ToDictionary(l => l.dormant, l => l.controller.senses.externalAlertBoost);
         Assert.True(alerts[inside] > 0.5f);
         Assert.Equal(0, alerts[outside]);
     }
@@ -200,6 +200,6 @@ public sealed class ScareAndTierTests : PopulationTestBase
         Assert.Equal(near.Count + 1, woken.Count);
         Assert.All(near, r => Assert.Single(woken, w => ReferenceEquals(w, r)));
         Assert.DoesNotContain(far, woken);
-        Assert.All(tiers.activeLinks.Where(l => l.controller != runner), l => Assert.Equal(AnimalAlertConfigProvider.FleeWake, l.controller.externalAlertBoost, 3));
+        Assert.All(tiers.activeLinks.Where(l => l.controller != runner), l => Assert.Equal(AnimalAlertConfigProvider.FleeWake, l.controller.senses.externalAlertBoost, 3));
     }
 }

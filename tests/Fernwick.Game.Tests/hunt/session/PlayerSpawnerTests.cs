@@ -140,7 +140,8 @@ public sealed class PlayerSpawnerTests : LandTestBase
             spawned++;
             sceneryAtSpawn = TerrainRenderer.PropTriangles;
         };
-        try { RunUntil(() => spawned > 0); }
+        // the hunt's parts hear of him a frame apart: the test's listener, the first, hears before they have
+        try { RunUntil(() => spawned > 0 && !PlayerSpawner.Instance.Announcing); }
         finally { TerrainRenderer.BuildMeshes = null; }
         Assert.Equal(1, spawned);
         Assert.True(sceneryAtSpawn > 0, "the scenery was not batched when the hunter spawned");

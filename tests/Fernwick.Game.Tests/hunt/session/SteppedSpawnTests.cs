@@ -35,6 +35,40 @@ public sealed class SteppedSpawnTests : HunterTestBase
     }
 
     [Fact]
+    public void The_hunt_hears_of_the_hunter_a_listener_a_frame_in_order_and_he_holds_still_until_the_last_has()
+    {
+        var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
+        var heard = new List<string>();
+        spawner.OnPlayerSpawned += () => heard.Add("first");
+        Action gone = () => heard.Add("gone");
+        spawner.OnPlayerSpawned += gone;
+        spawner.OnPlayerSpawned += () => heard.Add("second");
+        spawner.OnPlayerSpawned += () => heard.Add("last");
+        var steps = spawner.SpawnPlayerSteps();
+        while (heard.Count == 0 && steps.MoveNext()) { }
+        Assert.Equal(new[] { "first" }, heard);
+        Assert.True(spawner.spawned);
+        Assert.True(spawner.Announcing);
+        Assert.True(new SessionHunterModeRules().GameplayPaused);
+        // a level's clock waits for every listener
+        spawner.WhenAllHeard(() => heard.Add("clock"));
+        Assert.Equal(new[] { "first" }, heard);
+
+        // a listener whose object went meanwhile is not told
+        spawner.OnPlayerSpawned -= gone;
+        while (heard.Count < 2 && steps.MoveNext()) { }
+        Assert.Equal(new[] { "first", "second" }, heard);
+        // a blocking spawn asked for now tells the rest at once, and nobody twice
+        spawner.SpawnPlayer();
+        Assert.Equal(new[] { "first", "second", "last", "clock" }, heard);
+        Assert.False(spawner.Announcing);
+        spawner.WhenAllHeard(() => heard.Add("at once"));
+        Assert.Equal("at once", heard[^1]);
+        Assert.False(new SessionHunterModeRules().GameplayPaused);
+        Assert.False(steps.MoveNext());
+    }
+
+    [Fact]
     public void Changing_guns_in_steps_keeps_the_old_ones_in_hand_until_both_new_ones_are_built()
     {
         var hub = HunterFactory.Create(System.Numerics.Vector3.Zero);

@@ -3,6 +3,7 @@ using Fernwick.Engine.UIElements;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Career;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Tests.Meta.Career;
 using Button = Fernwick.Engine.UIElements.Button;

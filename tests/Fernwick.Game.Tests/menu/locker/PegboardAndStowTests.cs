@@ -2,11 +2,12 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Multiplayer.Avatar;
-using Fernwick.Game.Weapons;
 using Fernwick.Game.Tests.Foundation;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Menu.Locker;
 

@@ -325,7 +325,7 @@ public sealed class CareerLevelPlayTests : CareerTestBase
     public void The_pin_pads_career_code_starts_the_seasons_boss_hunt_with_its_contract()
     {
         var c = NewCareer();
-        GameServices.Current.Get<Fernwick.Game.Menu.Shell.ICareerBonusLevel>().StartBonusLevel(0);
+        GameServices.Current.Get<Fernwick.Game.Menu.Shell.Career.ICareerBonusLevel>().StartBonusLevel(0);
         Assert.Equal(GameplayMode.StandNShoot, GameState.gamePlayMode);
         Assert.Null(GameState.currentLandMetaData);
         Assert.NotNull(Fernwick.Game.Hunt.Contracts.ActiveBossHunt.Current);

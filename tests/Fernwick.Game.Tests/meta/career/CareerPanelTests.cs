@@ -3,6 +3,7 @@ using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Career;
 using Fernwick.Game.Meta.Career;
 
 namespace Fernwick.Game.Tests.Meta.Career;

@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Career;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Weapons;
 

@@ -1,11 +1,12 @@
 using Fernwick.Engine;
-using Fernwick.Platform.Backend;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Perks;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Tests.Foundation;
+using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Tests.Meta.Career;
 

@@ -1,8 +1,9 @@
 using System.IO.Compression;
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Fernwick.Engine;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Tests.Foundation;
 

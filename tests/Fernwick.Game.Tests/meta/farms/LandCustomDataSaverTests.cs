@@ -158,6 +158,22 @@ public sealed class LandCustomDataSaverTests : KorvaneTestBase, IClassFixture<In
     }
 
     [Fact]
+    public void Of_two_uploads_asked_for_in_one_frame_only_the_newer_record_goes_up()
+    {
+        OnServer();
+        SaveManager.AddMyLandMetaData(land);
+        var saver = LandCustomDataSaver.Ensure();
+        saver.MarkSavedItemsRestored();
+        Place(LandResources.BlindGuid, "b1", Vector3.Zero);
+        saver.UploadLandCustomData(false);
+        Place(LandResources.FeederGuid, "f1", Vector3.One);
+        saver.UploadLandCustomData(false);
+        Until(() => !saver.uploadInProgress);
+        Assert.Equal((1, 0), (saver.inlineUploads, saver.presignedUploads));
+        Assert.Equal(new[] { "b1", "f1" }, Published()!.craftItemDatas.Select(d => d.instanceGuid));
+    }
+
+    [Fact]
     public void A_large_upload_goes_through_a_presigned_link_and_a_link_that_no_longer_holds_is_fetched_again()
     {
         OnServer();

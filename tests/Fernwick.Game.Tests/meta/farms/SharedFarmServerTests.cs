@@ -1,5 +1,6 @@
 using System.Text;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Persistence.Korvane;

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Charge;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Animals.Ragdoll;
+using Fernwick.Game.Hunt.Animals.Stealth;
+using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Platform.Pathfinding;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
@@ -12,11 +15,56 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// to the shared animal contract. The per-frame drive senses the hunter, updates awareness, moves the body and
 /// feeds the animator; how much of it runs depends on the activity tier.
 /// </summary>
-public sealed partial class AnimalController : Behaviour, IAnimal
+public sealed class AnimalController : Behaviour, IAnimal
 {
+    // the animal's behaviours, each with its own state; a new behaviour is a new part
+    public readonly AnimalCharge charge;
+    public readonly AnimalHordeRush hordeRush;
+    public readonly AnimalHerdRole herdRole;
+    public readonly AnimalSounds sounds;
+    public readonly AnimalLocomotion locomotion;
+    public readonly AnimalFlight flight;
+    public readonly AnimalMapEdges mapEdges;
+    public readonly AnimalPaths paths;
+    public readonly AnimalWounds wounds;
+    public readonly AnimalSenses senses;
+    public readonly AnimalVisibility visibility;
+    public readonly AnimalLooks looks;
+    public readonly AnimalRagdollBody ragdoll;
+    public readonly AnimalTracks tracks;
+    public readonly AnimalDeveloperTools tools;
+    public readonly AnimalActivation activation;
+
+    // what the animal needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+    [FromRoot] private IAnimalRoom room = null!;
+
+    public AnimalController()
+    {
+        RootServices.Fill(this);
+        activation = new AnimalActivation(this);
+        tools = new AnimalDeveloperTools(this);
+        tracks = new AnimalTracks(this);
+        ragdoll = new AnimalRagdollBody(this);
+        looks = new AnimalLooks(this);
+        visibility = new AnimalVisibility(this);
+        senses = new AnimalSenses(this);
+        wounds = new AnimalWounds(this);
+        paths = new AnimalPaths(this);
+        mapEdges = new AnimalMapEdges(this);
+        flight = new AnimalFlight(this);
+        locomotion = new AnimalLocomotion(this);
+        sounds = new AnimalSounds(this);
+        herdRole = new AnimalHerdRole(this);
+        hordeRush = new AnimalHordeRush(this);
+        charge = new AnimalCharge(this);
+    }
+
     // references
     public AnimalInfo? info;
     public Animator? animator;
+    /// <summary>What the brain tells the animator, by id and only on change.</summary>
+    public readonly AnimalAnimatorFeed animatorFeed = new();
     public AnimalShootCollider[] shootTargetColliders = Array.Empty<AnimalShootCollider>();
     public AnimalOrgan[] organs = Array.Empty<AnimalOrgan>();
     public Transform? bodyVisual;
@@ -25,191 +73,22 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     /// <summary>The bone the warned head turn rotates.</summary>
     public Transform? lookAtBone;
     public Transform? myVisiblityRaycastTarget;
-    public Renderer[] renderers = Array.Empty<Renderer>();
-    public Renderer[] furRenderers = Array.Empty<Renderer>();
-    public AnimalVisiblityHandler[] visiblityHandlers = Array.Empty<AnimalVisiblityHandler>();
-    /// <summary>How far a body fallen on its side is lifted so it lies on the ground, not in it: half its width.</summary>
-    public float fallenBodyLift = 0.25f;
-
-    // settings
-    public float scaredMinInterval = 3;
-    public float bloodSplatterSize = 1;
-
-    // appearing
-    /// <summary>The body's fade in and out.</summary>
-    public readonly BodyFade fade = new(1.5f, 1f, 1);
-    public float appearingRate { get => fade.appearingRate; set => fade.appearingRate = value; }
-    public float disappearingRate { get => fade.disappearingRate; set => fade.disappearingRate = value; }
-    public Color materialColor = new(1, 1, 1, 1);
-
-    // movement setup
-    public float walkSpeed = 1.4f;
-    public float runSpeed = 9f;
-    public float nextWaypointThreshold = 3;
-    public float rotationSpeed = 3;
-    public float groundVertOffset;
-
-    // wandering and migrating
-    public float minIdleTime = 2, maxIdleTime = 6;
-    public float minWanderDist = 4, maxWanderDist = 12;
-    public float minFleeDist = 60, maxFleeDist = 120;
-    public float minMigratingDist = 40, maxMigratingDist = 90;
-    public float minMigratingDelay = 90, maxMigratingDelay = 180;
-
-    // shooting
-    public bool anyShotIsFatal;
-    /// <summary>The wound's bleeding, its drops and its marks.</summary>
-    public readonly AnimalBleeding bleeding = new();
-    /// <summary>Share of the full health lost per second of bleeding.</summary>
-    public float bleedingDamage { get => bleeding.damagePerSecond; set => bleeding.damagePerSecond = value; }
-    /// <summary>Seconds a wound bleeds.</summary>
-    public float bleedingTime { get => bleeding.woundTime; set => bleeding.woundTime = value; }
-    public bool canBeKilledByVehicle = true;
-    public float hitByVehicleForceMult = 1;
-
-    // fear
-    public float hearingSkill = 1, hearingFearDecreaseRate = 0.08f;
-    public float sightSkill = 1, sightFearDecreaseRate = 0.1f;
-    public float scentSkill = 0.15f, scentFearDecreaseRate = 0.15f;
-
-    // warned look at
-    public bool testLookAt;
-    public Transform? testLookAtTarget;
-    public Vector3 lookAtAngleOffset;
-    public float warnedStateFearThreshold = 0.75f;
-    public float warnedStateTime = 6;
-
-    // making sounds
-    public float makingScaredSoundFearThreshold = 0.5f;
 
     // individual and state
     public AnimalCustomConfig customConfig;
     public AnimalState state;
     public int activityTier = 1;
-    public bool appearing { get => fade.appearing; set => fade.appearing = value; }
-    public bool disappearing { get => fade.disappearing; set => fade.disappearing = value; }
-    public float visiblityRatio { get => fade.ratio; set => fade.ratio = value; }
     public bool isGuidedHuntTarget, controlledManually, carriedByCompanion, ignoredByCompanion;
     public int myGuid;
     /// <summary>Counts the lives of this body: a pooled body's old requests and startles tell themselves apart by it.</summary>
     public int lifeId;
-
-    // senses and fear
-    public float sightFear, hearingFear, scentFear, alertLevel;
-    public AnimalAwareness awareness = new();
-    public float externalAlertBoost;
-
-    // health and variant
-    public float health;
-    public float catalogMaxHealth = 1;
-    public float variantHealthMult = 1, variantBodyMortMult = 1, variantFleeMult = 1, variantBleedResistMult = 1, variantRewardMult = 1;
-
-    // ground and path
-    public bool everHitGround;
-    public Vector3 groundNormal = Vector3.UnitY, groundPos;
-    /// <summary>The last ground probe's hit under the body (point, normal, distance from 5 m above).</summary>
-    public RaycastHit groundHit;
-    public Vector3 dirToWaypoint;
-    public Vector3 movementVelocity;
-    public Vector3 wanderOrigin;
-    public float idleTimer;
-    public PathResult? path;
-    /// <summary>The world points of the path being walked; none without one.</summary>
-    public IReadOnlyList<Vector3>? vectorPath => path?.VectorPath;
-    public int currentWaypoint;
-    public bool reachedEndOfPath;
-    public float lastFleeDestChangeTime = -100, lastChargeRetargetTime;
-
-    // per-frame sensing
-    public float speedMultiplier = 1;
-    public bool isMoving;
-    public Vector3 vectorToPlayer { get => sight.vectorToPlayer; set => sight.vectorToPlayer = value; }
-    public float distanceToPlayer { get => sight.distanceToPlayer; set => sight.distanceToPlayer = value; }
-    public float headDirToPlayerDot { get => sight.headDirToPlayerDot; set => sight.headDirToPlayerDot = value; }
-    public bool playerIsInSight { get => sight.playerIsInSight; set => sight.playerIsInSight = value; }
-    public bool iSeePlayer { get => sight.iSeePlayer; set => sight.iSeePlayer = value; }
-    public bool playerIsSeeingMe { get => sight.playerIsSeeingMe; set => sight.playerIsSeeingMe = value; }
     public int activeFrame;
-    public bool fearCalculationCalledFromManager;
-    public bool isInsideCameraFrustrum { get => sight.isInsideCameraFrustrum; set => sight.isInsideCameraFrustrum = value; }
-    public float invisibleTimer { get => sight.invisibleTimer; set => sight.invisibleTimer = value; }
-    public bool isSpotted, wasEverSpotted;
-
-    // wounds and timers
-    public bool isBleeding { get => bleeding.isBleeding; set => bleeding.isBleeding = value; }
-    public bool isWoundedTagged, wasBleedingWhileRunningAway;
-    public float bleedingElapsedTime { get => bleeding.remaining; set => bleeding.remaining = value; }
-    public float movementTime;
-    public float migratingTimer, wanderTimer, currentWanderInterval, currentMigratingInterval;
     public bool isCollected;
-    public float lastScareTime = -100;
-    public float firstHitTime = -1;
-    public Vector3 firstHitPosition;
-    public Vector3 lastMoveDestination;
-    public bool otherPlayersCanSeeMe;
-    public object? lastShooterHub;
-    public ShotAnimalHitInfo? lastHitInfo;
-    public bool lastHitWasByLocalPlayer;
-    public float wanderPathCalculatedAppearAtPathRatio;
-    public bool trailMarkWasPlaced;
-    public float nextTrailMarkPlaceTime;
-    public float nextBloodMarkPlaceTime { get => bleeding.nextMarkTime; set => bleeding.nextMarkTime = value; }
-    public float lastBloodMarkPlacedTime { get => bleeding.lastMarkTime; set => bleeding.lastMarkTime = value; }
     /// <summary>The player whose client runs this animal's logic in a room; none offline.</summary>
     public object? ownerHub;
-
-    // warning
-    public float warnedStateEndTime;
-    public float lookAtRatio;
-    public Quaternion smoothLookAtRotation = Quaternion.Identity;
-    public Vector3 warnedStateThreatPos;
-    public bool sentBecomeWarnedEvent;
-
-    // investigation and home
-    public float investigateEndTime;
-    public Vector3 investigateTargetPos;
-    public float investigateWalkSpeed = 0.5f;
-    public Vector3 originalPosition;
-    public bool hasOriginalPosition;
-    public float returnSpeed = 0.6f;
-
-    // wounded and fatigue
-    public float fleeStamina = 1;
-    public float bloodDropTimer, bloodDropInterval = 0.8f;
-    public string lastWoundType = "body";
-
-    // kill record
-    public readonly List<ShotAnimalHitInfo> hitInfos = new();
-    public AnimalKillInfo? killInfo;
-    public bool diedFromLocalPlayer, localKillRegistered;
-    public float deadTimer;
-    /// <summary>Blood marks left so far (positions), newest last.</summary>
-    public List<Vector3> myLeftBloodMarks => bleeding.marks;
-
-    // animation locomotion
-    public bool animationDrivesMovement;
-    public float walkCycleDistance = 0.15f, runCycleDistance = 0.15f;
-    public bool strideLockedCadence;
-    public float maxAnimSpeed = 3;
     public float bornTime;
-
-    // simple steering and flight
-    public float simpleWanderTimer;
-    public Vector3 simpleWanderDir, simpleWanderOrigin;
-    public bool simpleFleeing;
-    public float simpleFleeTimer, fleeStartTime, minFleeTime = 6;
-    public bool fleeOffMapAndDespawn;
-    public bool _hasCommittedFleeDir;
-    public Vector3 _committedFleeDir, _targetFleeDir;
-    public float _offMapWanderHoldUntil;
-
-    // speed shaping
-    public float _displayedSpeedFactor = 1, _woundMoveSpeedFactor = 1, _deferredHitSpeedTarget = 1, _woundedBurstStartTime = -1;
-    public float _runWalkAnimBlend, _scareFleeSmoothSpeed, _smoothedAnimatorSpeed = 1, _locomotionScale;
-    public bool _scareFleeSpeedSmoothing;
     public float _huntPauseTime = -1;
 
-    // class state
     // the session's path and flee counters live on the root: a fresh root counts from zero
     private sealed class TelemetryCounts
     {
@@ -223,46 +102,26 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public static int totalFleeEventCount { get => Counts.totalFleeEvents; set => Counts.totalFleeEvents = value; }
     public static readonly AnimalScareConfig ScarePhysicsFallbackConfig = new();
 
-    public const float ChargeContactRadius = 2.5f;
-    public const float OffMapDespawnDistance = 100;
-    public const float HitFleeTowardPlayerRejectDot = 0.70710677f;
-    public const float HitFleeInitialYawBiasDegrees = 25;
-    public const float HitFleeContinueConeDegrees = 30;
-    public const float HitFleeYawDriftDegreesPerSec = 8;
-    public const float OffMapFleeWanderDegrees = 15;
-    public const float OffMapFleeWanderHoldMinSeconds = 2.5f;
-    public const float OffMapFleeWanderHoldMaxSeconds = 5;
-    public const float OffMapFleeTurnDegreesPerSec = 22;
-    public const float MapEdgeSteerMargin = 40;
-    public const float ScareReengageDistance = 40;
-    public const float MapEdgeInwardBias = 0.5f;
-    public const float MapEdgeMinTangentSqr = 0.09f;
-    public const float PlayableBoundsInsetFactor = 0.75f;
-
     // ---- properties ----
+    /// <summary>The hunt's animals manager, as the body sees it.</summary>
+    public IAnimalRegistry? animalManager => IAnimalRegistry.Current;
     public bool CanBeSpotted => state is AnimalState.Idle or AnimalState.Wander or AnimalState.Warned;
-    public float Health01 => Math.Clamp(health / MathF.Max(catalogMaxHealth, 0.01f), 0, 1);
+    public float Health01 => Math.Clamp(health / MathF.Max(wounds.catalogMaxHealth, 0.01f), 0, 1);
     public Vector3 CharacterPos => IHuntHunter.Current?.Position ?? Vector3.Zero;
     public bool CharacterIsCrouching => IHuntHunter.Current?.Crouching ?? false;
-    public float CharacterLoudness => IAnimalHuntContext.Current.CharacterLoudness;
+    public float CharacterLoudness => hunt.CharacterLoudness;
     /// <summary>Rooms arrive with the multiplayer work; until then every animal runs its own logic.</summary>
-    public bool IsMultitplayer => IAnimalRoom.Current.InRoom;
-    public bool ResponsibleForLogic => !IsMultitplayer || IAnimalRoom.Current.IsLocalOwner(this);
-    public float CurrentTime => IsMultitplayer ? IAnimalRoom.Current!.ServerTime : Time.time;
+    public bool IsMultitplayer => room.InRoom;
+    public bool ResponsibleForLogic => !IsMultitplayer || room.IsLocalOwner(this);
+    public float CurrentTime => IsMultitplayer ? room.ServerTime : Time.time;
     public bool HitThisLife => isWoundedTagged || hitInfos.Count > 0;
-    /// <summary>The senses' hardcore factor: the resources' multiplier in a hardcore hunt, else 1.</summary>
-    public float HardcoreFactor => IsHardcoreMode
-        ? IAnimalRegistry.Current?.HardcoreModeAnimalsSensesMult ?? IAnimalHuntContext.Current.HardcoreSensesMultiplier
-        : 1;
 
-    /// <summary>The animals manager's spawn distance coefficient, clamped to 0..1; 1 without a manager.</summary>
-    public float SpawnCoefficient => Math.Clamp(IAnimalRegistry.Current?.SpawnDistanceCoefficient ?? IAnimalHuntContext.Current.SpawnDistanceCoefficient, 0, 1);
     public AnimalStartleReadiness StartleReadiness => AnimalReactionDelay.Classify(isBleeding || isWoundedTagged,
         state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Investigating or AnimalState.Charging
         || alertLevel >= AnimalAlertConfigProvider.AlarmedThreshold);
 
     // ---- IAnimal ----
-    public float BloodSplatterSize => bloodSplatterSize;
+    public float BloodSplatterSize => wounds.bloodSplatterSize;
     public bool IsCollected { get => isCollected; set => isCollected = value; }
     public bool IsDead => state == AnimalState.Dead;
     public int MyGuid => myGuid;
@@ -307,14 +166,9 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         organs = gameObject.GetComponentsInChildren<AnimalOrgan>(true).ToArray();
     }
 
-    private bool _relentless;
-
-    /// <summary>In the horde rush: the animal only charges or dies.</summary>
-    public bool relentless { get => _relentless; set => _relentless = value; }
-
     public void ChangeState(AnimalState newState)
     {
-        if (_relentless && newState is not (AnimalState.Charging or AnimalState.Dead)) return;
+        if (hordeRush._relentless && newState is not (AnimalState.Charging or AnimalState.Dead)) return;
         var old = state;
         state = newState;
         if (newState == AnimalState.RunningAway && old != AnimalState.RunningAway)
@@ -324,14 +178,14 @@ public sealed partial class AnimalController : Behaviour, IAnimal
             Foundation.SentryLogger.Dbg("AI", "flee_started", Foundation.SentryLogger.D("guid", myGuid.ToString(), "from", old.ToString(),
                 "dist", distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
         }
-        if (newState == AnimalState.Dead) ClearCommittedFleeDir();
+        if (newState == AnimalState.Dead) flight.ClearCommittedFleeDir();
         if (old != newState)
         {
-            if (!(newState == AnimalState.RunningAway && old is AnimalState.Wander or AnimalState.Investigating or AnimalState.Returning)) movementTime = 0;
+            if (!(newState == AnimalState.RunningAway && old is AnimalState.Wander or AnimalState.Investigating or AnimalState.Returning)) locomotion.movementTime = 0;
             if (old == AnimalState.RunningAway)
             {
-                _scareFleeSpeedSmoothing = false;
-                _scareFleeSmoothSpeed = 0;
+                locomotion._scareFleeSpeedSmoothing = false;
+                locomotion._scareFleeSmoothSpeed = 0;
                 if (isGuidedHuntTarget) GuidedHuntTargetEvents.Current.RaiseStoppedRunningAway(this);
             }
         }
@@ -339,21 +193,21 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         {
             case AnimalState.Warned:
                 path = null;
-                animator?.SetBool("Warned", true);
+                animatorFeed.Warned(animator, true);
                 IAnimalRegistry.Current?.RefreshAlive(this);
                 return;
             case AnimalState.Wander:
-                animator?.SetBool("Running", false);
+                animatorFeed.Running(animator, false);
                 break;
             case AnimalState.Idle:
-                ClearCommittedFleeDir();
+                flight.ClearCommittedFleeDir();
                 path = null;
                 break;
         }
-        animator?.SetBool("Warned", false);
-        if (newState is AnimalState.RunningAway or AnimalState.Charging) animator?.SetBool("Running", true);
+        animatorFeed.Warned(animator, false);
+        if (newState is AnimalState.RunningAway or AnimalState.Charging) animatorFeed.Running(animator, true);
         if (newState == AnimalState.RunningAway && isGuidedHuntTarget) GuidedHuntTargetEvents.Current.RaiseWasScared(this);
-        else if (newState is AnimalState.Investigating or AnimalState.Returning or AnimalState.Idle) animator?.SetBool("Running", false);
+        else if (newState is AnimalState.Investigating or AnimalState.Returning or AnimalState.Idle) animatorFeed.Running(animator, false);
         IAnimalRegistry.Current?.RefreshAlive(this);
     }
 
@@ -385,7 +239,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     /// <summary>The per-frame drive: bookkeeping, senses, then behaviour by tier, ground, bleeding and the animator.</summary>
     public void Drive(float dt)
     {
-        var context = IAnimalHuntContext.Current;
+        var context = hunt;
         if (context.IsPaused)
         {
             if (_huntPauseTime < 0) _huntPauseTime = Time.time;
@@ -395,102 +249,88 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         if (_huntPauseTime >= 0)
         {
             _huntPauseTime = -1;
-            if (animator != null) animator.speed = _smoothedAnimatorSpeed;
+            if (animator != null) animator.speed = locomotion._smoothedAnimatorSpeed;
         }
-        if (IsMultitplayer && ownerHub == null) ownerHub = IAnimalRoom.Current!.MasterHub;
+        if (IsMultitplayer && ownerHub == null) ownerHub = room.MasterHub;
 
         if (state is AnimalState.Wander or AnimalState.RunningAway or AnimalState.Investigating)
         {
-            isMoving = true;
-            idleTimer = 0;
-            movementTime += dt;
+            locomotion.isMoving = true;
+            paths.idleTimer = 0;
+            locomotion.movementTime += dt;
         }
         else
         {
-            isMoving = state is AnimalState.Returning or AnimalState.Charging;
-            idleTimer = state == AnimalState.Idle ? idleTimer + dt : 0;
-            movementTime = isMoving ? movementTime + dt : 0;
+            locomotion.isMoving = state is AnimalState.Returning or AnimalState.Charging;
+            paths.idleTimer = state == AnimalState.Idle ? paths.idleTimer + dt : 0;
+            locomotion.movementTime = locomotion.isMoving ? locomotion.movementTime + dt : 0;
         }
         activeFrame++;
 
         var hunter = IHuntHunter.Current;
         if (hunter?.SightTarget is not { } sightTarget) return;
         Stealth.AnimalHearing.Ensure();
-        sight.Measure(EyePosition, sightTarget);
+        senses.sight.Measure(EyePosition, sightTarget);
 
         // the animals manager takes the sight checks in turn, one animal a frame: a body does its own only without one
-        if (!IsDead && IAnimalRegistry.Current == null) CalculateVisiblityValues();
+        if (!IsDead && IAnimalRegistry.Current == null) senses.CalculateVisiblityValues();
         else if (diedFromLocalPlayer)
         {
             deadTimer += dt;
-            if (deadTimer > DeadAnimalTotalDisappearTime && !disappearing && !controlledManually && !carriedByCompanion)
+            if (deadTimer > wounds.DeadAnimalTotalDisappearTime && !disappearing && !controlledManually && !carriedByCompanion)
             {
                 deadTimer = 0;
                 Disappear();
             }
         }
-        HandleVisiblity(dt);
+        visibility.HandleVisiblity(dt);
         if (IsDead)
         {
             UpdateAnimatorFlags(dt);
             return;
         }
 
-        if (_relentless) activityTier = 1;
+        if (hordeRush._relentless) activityTier = 1;
         if (activityTier >= 3)
         {
-            animator?.SetBool("Moving", false);
-            animator?.SetFloat("Random", GameRandom.value);
-            BleedingStep(dt);
+            animatorFeed.Moving(animator, false);
+            animatorFeed.Random(animator);
+            wounds.BleedingStep(dt);
             return;
         }
 
-        PlaceMarks();
-        GroundRaycast();
-        FatigueStep(dt);
-        WoundedMovementStep(dt);
-        HandleOffMapFleeDespawn();
-        if (IsDead || disappearing && !isMoving) { UpdateAnimatorFlags(dt); return; }
+        tracks.PlaceMarks();
+        paths.GroundRaycast();
+        locomotion.FatigueStep(dt);
+        wounds.WoundedMovementStep(dt);
+        mapEdges.HandleOffMapFleeDespawn();
+        if (IsDead || disappearing && !locomotion.isMoving) { UpdateAnimatorFlags(dt); return; }
 
         if (activityTier <= 1)
         {
-            PathStep(dt);
-            HandleFear(dt);
-            UpdateAlertLevel(dt);
-            InvestigatingStep();
-            ReturningStep();
-            WanderingStep(dt);
-            MigratingStep(dt);
-            if (state == AnimalState.RunningAway && !IsMultitplayer) PreventFromRunningTowardsPlayer();
+            paths.PathStep(dt);
+            senses.HandleFear(dt);
+            senses.UpdateAlertLevel(dt);
+            paths.InvestigatingStep();
+            paths.ReturningStep();
+            paths.WanderingStep(dt);
+            paths.MigratingStep(dt);
+            if (state == AnimalState.RunningAway && !IsMultitplayer) flight.PreventFromRunningTowardsPlayer();
         }
-        else SimpleSteeringStep(dt);
+        else paths.SimpleSteeringStep(dt);
 
-        HeightCorrection();
-        BleedingStep(dt);
-        BloodDropStep(dt);
+        paths.HeightCorrection();
+        wounds.BleedingStep(dt);
+        wounds.BloodDropStep(dt);
         UpdateAnimatorFlags(dt);
     }
 
     /// <summary>The eye point: the head bone, or a head height above the body.</summary>
     public Vector3 EyePosition => headForwardBone != null ? headForwardBone.position : transform.position + new Vector3(0, 1.4f * MathF.Max(transform.localScale.X, 0.1f), 0);
 
-    private float DeadAnimalTotalDisappearTime => 60;
-
-    private void PlaceMarks()
-    {
-        if (distanceToPlayer == 0 || IAnimalHuntContext.Current.IsHelicopterHunt || IAnimalHuntContext.Current.IsStandAndShoot || IAnimalHuntContext.Current.IsTutorial) return;
-        if (wasBleedingWhileRunningAway && state == AnimalState.RunningAway && isBleeding && Time.time >= nextBloodMarkPlaceTime) PlaceBloodMark();
-        wasBleedingWhileRunningAway = state == AnimalState.RunningAway && isBleeding;
-        if (!trailMarkWasPlaced && !isGuidedHuntTarget && state is AnimalState.Idle or AnimalState.Wander && Time.time > nextTrailMarkPlaceTime)
-        {
-            trailMarkWasPlaced = true;
-            Events.TrailMarkPlaced.Raise?.Invoke(this, transform.position);
-        }
-    }
-
     /// <summary>Raised when an animal leaves a track mark where it stood (the trail visuals listen).</summary>
     // the animals' events live on the root: a fresh root has no listeners
-    private sealed class AnimalEvents
+    internal sealed class AnimalEvents
     {
         public GameChannel<Action<AnimalController, Vector3>> BloodMarkPlaced { get; } = new("blood_mark_placed");
         public GameChannel<Action<AnimalController, Vector3, string>> BloodDropped { get; } = new("blood_dropped");
@@ -499,7 +339,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         public GameChannel<Action<AnimalController>> AnimalGotHalfScared { get; } = new("animal_got_half_scared");
     }
 
-    private static AnimalEvents Events => GameServices.Current.GetOrAdd<AnimalEvents>();
+    internal static AnimalEvents Events => GameServices.Current.GetOrAdd<AnimalEvents>();
 
     public static event Action<AnimalController, Vector3>? TrailMarkPlaced
     {
@@ -510,80 +350,205 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     private void UpdateAnimatorFlags(float dt)
     {
         var alive = !IsDead;
-        var threshold = MathF.Max(MathF.Min(walkSpeed * LocomotionScale * 0.35f, 0.1f), 0.02f);
-        var moving = alive && isMoving && (animationDrivesMovement || movementVelocity.Length() > threshold);
+        var threshold = MathF.Max(MathF.Min(walkSpeed * locomotion.LocomotionScale * 0.35f, 0.1f), 0.02f);
+        var moving = alive && locomotion.isMoving && (locomotion.animationDrivesMovement || movementVelocity.Length() > threshold);
         if (animator == null) return;
-        animator.SetBool("Moving", moving);
-        UpdateRunWalkBlend(dt);
-        animator.SetBool("Running", alive && _runWalkAnimBlend > 0.45f);
-        animator.SetFloat("Random", GameRandom.value);
-        UpdateAnimatorSpeed(dt, moving);
+        animatorFeed.Moving(animator, moving);
+        locomotion.UpdateRunWalkBlend(dt);
+        animatorFeed.Running(animator, alive && locomotion._runWalkAnimBlend > 0.45f);
+        animatorFeed.Random(animator);
+        locomotion.UpdateAnimatorSpeed(dt, moving);
     }
 
-    public void GetSpotted()
+    public override void LateUpdate() => senses.HandleLookingAtPlayer(Time.deltaTime);
+
+    /// <summary>The guided hunt's target wears the rare coat.</summary>
+    public void ToggleGuidedHuntTargetState(bool on)
     {
-        if (isSpotted) return;
-        isSpotted = wasEverSpotted = true;
-        invisibleTimer = 0;
-        Birds.IAnimalStatsPanels.Current?.AddPanel(this, false);
-        CreateDebugMapMarkers();
-        var spotted = new Color(1, 0.9f, 0.2f, 1);
-        debugBigMapMarker?.UpdateColor(spotted);
-        debugMiniMapMarker?.UpdateColor(spotted);
+        isGuidedHuntTarget = on;
+        visibility.ToggleRareSkin(on);
     }
 
-    /// <summary>
-    /// The body's two map markers, made once: the generic sprite at half size on the minimap, the species' sprite at
-    /// one and a half on the big map clustered by the species; then their colours for the developer spawn icons.
-    /// </summary>
-    public void CreateDebugMapMarkers()
+    /// <summary>Actor number of the player that owns the animal in a room; -1 offline or for none.</summary>
+    public int ownerActorId = -1;
+
+    /// <summary>The kill of this activation has been booked; cleared by every spawn that activates the body.</summary>
+    public bool populationKillBooked;
+
+    // the names the rest of the game knows the animal by, kept on the animal and answered by its parts
+    public void Activate(AnimalCustomConfig config, Vector3 wanderOriginPos, float angle, int guid, float _health = 1) => activation.Activate(config, wanderOriginPos, angle, guid, _health);
+    public void Activate(AnimalCustomConfig config, Vector3 wanderOriginPos, float angle, int guid, object? _ownerHub, float _speedMult, float _health, float _bleedingET, object? animalGroup, float _variantHealthMult, float _variantBodyMortMult, float _variantFleeMult, float _variantBleedResistMult, float _variantRewardMult) => activation.Activate(config, wanderOriginPos, angle, guid, _ownerHub, _speedMult, _health, _bleedingET, animalGroup, _variantHealthMult, _variantBodyMortMult, _variantFleeMult, _variantBleedResistMult, _variantRewardMult);
+    public void Activate() => activation.Activate();
+    public float HealthBonus => activation.HealthBonus;
+    public void SetIgnoredByCompanion(bool ignored) => activation.SetIgnoredByCompanion(ignored);
+    public float statsPanelVerticalOffset { get => activation.statsPanelVerticalOffset; set => activation.statsPanelVerticalOffset = value; }
+    public float trophiesSreenPreviewScale { get => activation.trophiesSreenPreviewScale; set => activation.trophiesSreenPreviewScale = value; }
+    public Transform? statsPanelWorldPosition { get => activation.statsPanelWorldPosition; set => activation.statsPanelWorldPosition = value; }
+    public float StatsPanelVerticalOffset => activation.StatsPanelVerticalOffset;
+    public float TrophiesScreenPreviewScale => activation.TrophiesScreenPreviewScale;
+    public Animator? Animator => activation.Animator;
+    public Transform? StatsPanelWorldPosition => activation.StatsPanelWorldPosition;
+    public float DeadTimer => activation.DeadTimer;
+    public void SetCarriedByCompanion(bool carried) => activation.SetCarriedByCompanion(carried);
+    public void MarkRangefinderSpotted() => activation.MarkRangefinderSpotted();
+    public void ResetForTutorialHuntStand(Vector3 position, Quaternion rotation) => activation.ResetForTutorialHuntStand(position, rotation);
+    public bool debugSenses { get => tools.debugSenses; set => tools.debugSenses = value; }
+    public bool debugSensesLos { get => tools.debugSensesLos; set => tools.debugSensesLos = value; }
+    public bool debugSensesHearing { get => tools.debugSensesHearing; set => tools.debugSensesHearing = value; }
+    public bool debugSensesDistress { get => tools.debugSensesDistress; set => tools.debugSensesDistress = value; }
+    public bool debugSensesFlee { get => tools.debugSensesFlee; set => tools.debugSensesFlee = value; }
+    public bool debugSensesKeepUnselected { get => tools.debugSensesKeepUnselected; set => tools.debugSensesKeepUnselected = value; }
+    public float debugAntlersSizeRatio { get => tools.debugAntlersSizeRatio; set => tools.debugAntlersSizeRatio = value; }
+    public static IReadOnlyList<string> DeveloperActionLabels => AnimalDeveloperTools.DeveloperActionLabels;
+    public bool RunDeveloperAction(string label) => tools.RunDeveloperAction(label);
+    public IAnimalMapMarker? debugBigMapMarker { get => tools.debugBigMapMarker; set => tools.debugBigMapMarker = value; }
+    public IAnimalMapMarker? debugMiniMapMarker { get => tools.debugMiniMapMarker; set => tools.debugMiniMapMarker = value; }
+    public void CreateDebugMapMarkers() => tools.CreateDebugMapMarkers();
+    public RagdollBone[] ragdollBones { get => ragdoll.ragdollBones; set => ragdoll.ragdollBones = value; }
+    public bool IsRagdoll => ragdoll.IsRagdoll;
+    public void TurnToRagdoll() => ragdoll.TurnToRagdoll();
+    public void TurnToRagdoll(Vector3 velocity) => ragdoll.TurnToRagdoll(velocity);
+    public void DisableRagdoll() => ragdoll.DisableRagdoll();
+    public void ReadRagdollBonesInfo() => ragdoll.ReadRagdollBonesInfo();
+    public void ReadTPoseBonePositions() => ragdoll.ReadTPoseBonePositions();
+    public void RemoveParentConstraints() => ragdoll.RemoveParentConstraints();
+    public Transform[] skeletonBones { get => ragdoll.skeletonBones; set => ragdoll.skeletonBones = value; }
+    public List<BoneTransformInfo> cachedBoneTransformInfos => ragdoll.cachedBoneTransformInfos;
+    public List<BoneTransformInfo> CachedBoneTransformInfos => ragdoll.CachedBoneTransformInfos;
+    public List<GameObject> antlerVariants { get => looks.antlerVariants; set => looks.antlerVariants = value; }
+    public List<Transform> leftAntlersParents { get => looks.leftAntlersParents; set => looks.leftAntlersParents = value; }
+    public List<Transform> rightAntlersParents { get => looks.rightAntlersParents; set => looks.rightAntlersParents = value; }
+    public void ApplyCustomConfig(AnimalCustomConfig config) => looks.ApplyCustomConfig(config);
+    public bool IsVisibleForLocalPlayer => visibility.IsVisibleForLocalPlayer;
+    public void MakeVisible() => visibility.MakeVisible();
+    public void Disappear() => visibility.Disappear();
+    public void TriggerDisappearingLocally() => visibility.TriggerDisappearingLocally();
+    public System.Collections.IEnumerator DisappearAfterTime(float delay) => visibility.DisappearAfterTime(delay);
+    public void DisableShootColliders() => visibility.DisableShootColliders();
+    public bool IsDisappearing => visibility.IsDisappearing;
+    public void SwitchRenderersType(bool xRay) => visibility.SwitchRenderersType(xRay);
+    public Renderer[] renderers { get => visibility.renderers; set => visibility.renderers = value; }
+    public float appearingRate { get => visibility.appearingRate; set => visibility.appearingRate = value; }
+    public float disappearingRate { get => visibility.disappearingRate; set => visibility.disappearingRate = value; }
+    public bool appearing { get => visibility.appearing; set => visibility.appearing = value; }
+    public bool disappearing { get => visibility.disappearing; set => visibility.disappearing = value; }
+    public float visiblityRatio { get => visibility.visiblityRatio; set => visibility.visiblityRatio = value; }
+    public bool isSpotted { get => visibility.isSpotted; set => visibility.isSpotted = value; }
+    public bool otherPlayersCanSeeMe { get => visibility.otherPlayersCanSeeMe; set => visibility.otherPlayersCanSeeMe = value; }
+    public void GetSpotted() => visibility.GetSpotted();
+    public void BecomeWarned(Vector3 threatPos, float warnedEndTime) => senses.BecomeWarned(threatPos, warnedEndTime);
+    public void AddExternalAlert(float amount, string source) => senses.AddExternalAlert(amount, source);
+    public void HearAlert(float fearAdd) => senses.HearAlert(fearAdd);
+    public void InvokeVisiblityValuesCalculating() => senses.InvokeVisiblityValuesCalculating();
+    public float hearingSkill { get => senses.hearingSkill; set => senses.hearingSkill = value; }
+    public float hearingFearDecreaseRate { get => senses.hearingFearDecreaseRate; set => senses.hearingFearDecreaseRate = value; }
+    public float sightSkill { get => senses.sightSkill; set => senses.sightSkill = value; }
+    public float sightFearDecreaseRate { get => senses.sightFearDecreaseRate; set => senses.sightFearDecreaseRate = value; }
+    public float scentSkill { get => senses.scentSkill; set => senses.scentSkill = value; }
+    public float scentFearDecreaseRate { get => senses.scentFearDecreaseRate; set => senses.scentFearDecreaseRate = value; }
+    public float warnedStateFearThreshold { get => senses.warnedStateFearThreshold; set => senses.warnedStateFearThreshold = value; }
+    public float warnedStateTime { get => senses.warnedStateTime; set => senses.warnedStateTime = value; }
+    public float sightFear { get => senses.sightFear; set => senses.sightFear = value; }
+    public float hearingFear { get => senses.hearingFear; set => senses.hearingFear = value; }
+    public float scentFear { get => senses.scentFear; set => senses.scentFear = value; }
+    public float alertLevel { get => senses.alertLevel; set => senses.alertLevel = value; }
+    public AnimalAwareness awareness { get => senses.awareness; set => senses.awareness = value; }
+    public float distanceToPlayer { get => senses.distanceToPlayer; set => senses.distanceToPlayer = value; }
+    public float invisibleTimer { get => senses.invisibleTimer; set => senses.invisibleTimer = value; }
+    public float warnedStateEndTime { get => senses.warnedStateEndTime; set => senses.warnedStateEndTime = value; }
+    public Vector3 warnedStateThreatPos { get => senses.warnedStateThreatPos; set => senses.warnedStateThreatPos = value; }
+    public float HardcoreFactor => senses.HardcoreFactor;
+    public float SpawnCoefficient => senses.SpawnCoefficient;
+    public void WasShot(ShotAnimalHitInfo hitInfo, object? shooterHub, bool byLocalPlayer, ref AnimalKillInfo? killInfoOutput) => wounds.WasShot(hitInfo, shooterHub, byLocalPlayer, ref killInfoOutput);
+    public void CompleteSlomoKillFromHitInfo(ShotAnimalHitInfo? fallbackHitInfo, ref AnimalKillInfo? killInfoOutput) => wounds.CompleteSlomoKillFromHitInfo(fallbackHitInfo, ref killInfoOutput);
+    public void WasHitByVehicle(float vehicleSpeed) => wounds.WasHitByVehicle(vehicleSpeed);
+    public void FinalizeLocalPlayerKill(ShotAnimalHitInfo hitInfo, bool byLocalPlayer, ref AnimalKillInfo? killInfoOutput) => wounds.FinalizeLocalPlayerKill(hitInfo, byLocalPlayer, ref killInfoOutput);
+    public static bool IsHardcoreMode => AnimalWounds.IsHardcoreMode;
+    public void Die() => wounds.Die();
+    public bool WouldDieFromIncomingShot(float incomingDamage, string? weaponInfoName, bool byLocalPlayer, int totalHitCountAfterThisShot) => wounds.WouldDieFromIncomingShot(incomingDamage, weaponInfoName, byLocalPlayer, totalHitCountAfterThisShot);
+    /// <summary>Raised for every blood mark (the trail visuals listen).</summary>
+    public static event Action<AnimalController, Vector3>? BloodMarkPlaced
     {
-        if (debugMiniMapMarker != null || IAnimalMapMarkers.Current is not { } maps) return;
-        var generic = maps.AnimalMarkSprite;
-        debugMiniMapMarker = maps.CreateMapMarker(gameObject, false, generic, 0.5f, "");
-        var sprite = string.IsNullOrEmpty(info?.animalSprite) ? generic : info!.animalSprite;
-        debugBigMapMarker = maps.CreateMapMarker(gameObject, true, sprite, 1.5f, info?.animalGuid ?? "");
-        UpdateDebugMapMarkerColors(IAnimalRegistry.Current?.DebugSpawnMapIconsForAnimals ?? false);
+        add => Events.BloodMarkPlaced.Add(value);
+        remove => Events.BloodMarkPlaced.Remove(value);
     }
-
-    public override void LateUpdate() => HandleLookingAtPlayer(Time.deltaTime);
-
-    /// <summary>The tutorial puts its deer back on its stand: a calm, unhurt animal standing at the place given.</summary>
-    public void ResetForTutorialHuntStand(Vector3 position, Quaternion rotation)
+    public void SetupHitOrgans(List<AnimalOrgan> damagedOrgans) => wounds.SetupHitOrgans(damagedOrgans);
+    /// <summary>A bleeding animal lost a drop of blood (the blood trail listens).</summary>
+    public static event Action<AnimalController, Vector3, string>? BloodDropped
     {
-        if (IsDead) return;
-        simpleFleeing = false;
-        simpleFleeTimer = 0;
-        activityTier = 0;
-        sightFear = hearingFear = alertLevel = externalAlertBoost = 0;
-        awareness.Reset();
-        fleeOffMapAndDespawn = isBleeding = isWoundedTagged = wasBleedingWhileRunningAway = false;
-        bleedingElapsedTime = 0;
-        ClearCommittedFleeDir();
-        path = null;
-        movementTime = 0;
-        currentWaypoint = 0;
-        reachedEndOfPath = false;
-        wanderPathCalculatedAppearAtPathRatio = 0;
-        _runWalkAnimBlend = _scareFleeSmoothSpeed = 0;
-        _scareFleeSpeedSmoothing = false;
-        movementVelocity = Vector3.Zero;
-        transform.position = position;
-        transform.rotation = rotation;
-        wanderOrigin = position;
-        if (Terrain.activeTerrain is { } t)
-        {
-            var y = t.SampleHeight(position) + t.transform.position.Y;
-            transform.position = new Vector3(position.X, y, position.Z);
-            groundPos = transform.position;
-            groundNormal = Vector3.UnitY;
-            groundHit = new RaycastHit { point = groundPos, normal = groundNormal, distance = 5 };
-            everHitGround = true;
-        }
-        if (IAnimalHuntContext.Current.TutorialAnimalSpeedMult is { } animalSpeedMult) speedMultiplier = animalSpeedMult;
-        animator?.SetBool("Running", false);
-        animator?.SetBool("Warned", false);
-        animator?.SetBool("Moving", false);
-        ChangeState(AnimalState.Idle);
+        add => Events.BloodDropped.Add(value);
+        remove => Events.BloodDropped.Remove(value);
+    }
+    public float fallenBodyLift { get => wounds.fallenBodyLift; set => wounds.fallenBodyLift = value; }
+    public AnimalBleeding bleeding => wounds.bleeding;
+    public float health { get => wounds.health; set => wounds.health = value; }
+    public float variantHealthMult { get => wounds.variantHealthMult; set => wounds.variantHealthMult = value; }
+    public float variantBodyMortMult { get => wounds.variantBodyMortMult; set => wounds.variantBodyMortMult = value; }
+    public float variantFleeMult { get => wounds.variantFleeMult; set => wounds.variantFleeMult = value; }
+    public float variantBleedResistMult { get => wounds.variantBleedResistMult; set => wounds.variantBleedResistMult = value; }
+    public float variantRewardMult { get => wounds.variantRewardMult; set => wounds.variantRewardMult = value; }
+    public bool isBleeding { get => wounds.isBleeding; set => wounds.isBleeding = value; }
+    public bool isWoundedTagged { get => wounds.isWoundedTagged; set => wounds.isWoundedTagged = value; }
+    public float bleedingElapsedTime { get => wounds.bleedingElapsedTime; set => wounds.bleedingElapsedTime = value; }
+    public List<ShotAnimalHitInfo> hitInfos => wounds.hitInfos;
+    public AnimalKillInfo? killInfo { get => wounds.killInfo; set => wounds.killInfo = value; }
+    public bool diedFromLocalPlayer { get => wounds.diedFromLocalPlayer; set => wounds.diedFromLocalPlayer = value; }
+    public bool localKillRegistered { get => wounds.localKillRegistered; set => wounds.localKillRegistered = value; }
+    public float deadTimer { get => wounds.deadTimer; set => wounds.deadTimer = value; }
+    public List<Vector3> myLeftBloodMarks => wounds.myLeftBloodMarks;
+    public PathSeeker seeker => paths.seeker;
+    public void WanderToPos(Vector3 targetPos, float appearAtPathRatio) => paths.WanderToPos(targetPos, appearAtPathRatio);
+    public void StartInvestigating(Vector3 soundSource) => paths.StartInvestigating(soundSource);
+    public void StartInvestigating(Vector3 soundSource, float duration, float moveSpeed) => paths.StartInvestigating(soundSource, duration, moveSpeed);
+    public float nextWaypointThreshold { get => paths.nextWaypointThreshold; set => paths.nextWaypointThreshold = value; }
+    public float minIdleTime { get => paths.minIdleTime; set => paths.minIdleTime = value; }
+    public float maxIdleTime { get => paths.maxIdleTime; set => paths.maxIdleTime = value; }
+    public float minWanderDist { get => paths.minWanderDist; set => paths.minWanderDist = value; }
+    public float maxWanderDist { get => paths.maxWanderDist; set => paths.maxWanderDist = value; }
+    public float minMigratingDist { get => paths.minMigratingDist; set => paths.minMigratingDist = value; }
+    public float maxMigratingDist { get => paths.maxMigratingDist; set => paths.maxMigratingDist = value; }
+    public float minMigratingDelay { get => paths.minMigratingDelay; set => paths.minMigratingDelay = value; }
+    public float maxMigratingDelay { get => paths.maxMigratingDelay; set => paths.maxMigratingDelay = value; }
+    public Vector3 wanderOrigin { get => paths.wanderOrigin; set => paths.wanderOrigin = value; }
+    public PathResult? path { get => paths.path; set => paths.path = value; }
+    public float currentWanderInterval { get => paths.currentWanderInterval; set => paths.currentWanderInterval = value; }
+    public Vector3 lastMoveDestination { get => paths.lastMoveDestination; set => paths.lastMoveDestination = value; }
+    public Vector3 originalPosition { get => paths.originalPosition; set => paths.originalPosition = value; }
+    public void GetScaredByLocalPlayer() => flight.GetScaredByLocalPlayer();
+    public void GetScaredFromNetworkEvent(Vector3 threatOrLegacyFleePos) => flight.GetScaredFromNetworkEvent(threatOrLegacyFleePos);
+    public void StartScareFleeCommitted(float extraYawBiasDegrees) => flight.StartScareFleeCommitted(extraYawBiasDegrees);
+    public void FleeAwayFromThreatCommitted(Vector3 threatPos, float extraYawBiasDegrees) => flight.FleeAwayFromThreatCommitted(threatPos, extraYawBiasDegrees);
+    public void FleeToPosition(Vector3 position) => flight.FleeToPosition(position);
+    public float minFleeDist { get => flight.minFleeDist; set => flight.minFleeDist = value; }
+    public float maxFleeDist { get => flight.maxFleeDist; set => flight.maxFleeDist = value; }
+    public float minFleeTime { get => flight.minFleeTime; set => flight.minFleeTime = value; }
+    public void LockLocomotionScale() => locomotion.LockLocomotionScale();
+    public float GetCurrentLocomotionClipLength() => locomotion.GetCurrentLocomotionClipLength();
+    public float walkSpeed { get => locomotion.walkSpeed; set => locomotion.walkSpeed = value; }
+    public float runSpeed { get => locomotion.runSpeed; set => locomotion.runSpeed = value; }
+    public float rotationSpeed { get => locomotion.rotationSpeed; set => locomotion.rotationSpeed = value; }
+    public Vector3 movementVelocity { get => locomotion.movementVelocity; set => locomotion.movementVelocity = value; }
+    public float speedMultiplier { get => locomotion.speedMultiplier; set => locomotion.speedMultiplier = value; }
+    public AudioClip[] soundClips { get => sounds.soundClips; set => sounds.soundClips = value; }
+    public AudioSource? soundSource { get => sounds.soundSource; set => sounds.soundSource = value; }
+    public void PlayCallingSound() => sounds.PlayCallingSound();
+    public float makingScaredSoundFearThreshold { get => sounds.makingScaredSoundFearThreshold; set => sounds.makingScaredSoundFearThreshold = value; }
+    public void SharpenSightAsSentinel(float multiplier) => herdRole.SharpenSightAsSentinel(multiplier);
+    public object? myAnimalGroup { get => herdRole.myAnimalGroup; set => herdRole.myAnimalGroup = value; }
+    public int groupGuid { get => herdRole.groupGuid; set => herdRole.groupGuid = value; }
+    public ref ZombieRush _rush => ref hordeRush._rush;
+    public void MakeRelentless(float smellRange, float detectionSeconds, float awarenessDecayPerSecond, float alertSeconds, float rushSpeedMult) => hordeRush.MakeRelentless(smellRange, detectionSeconds, awarenessDecayPerSecond, alertSeconds, rushSpeedMult);
+    public bool relentless { get => hordeRush.relentless; set => hordeRush.relentless = value; }
+    /// <summary>Raised when an animal's awareness band changes, with the sense that moved it most (the hunt log listens).</summary>
+    public static event Action<AnimalController, AnimalAwarenessState, string>? AwarenessChanged
+    {
+        add => Events.AwarenessChanged.Add(value);
+        remove => Events.AwarenessChanged.Remove(value);
+    }
+    /// <summary>A sense rose through the scared-sound threshold (the animals manager plays the scared sound).</summary>
+    public static event Action<AnimalController>? AnimalGotHalfScared
+    {
+        add => Events.AnimalGotHalfScared.Add(value);
+        remove => Events.AnimalGotHalfScared.Remove(value);
     }
 }

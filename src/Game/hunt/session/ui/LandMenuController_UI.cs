@@ -8,6 +8,7 @@ using Fernwick.Game.Hunt.Animals.Trophies;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Farms;

@@ -83,14 +83,8 @@ public sealed class MapController
         mapPicture = texture == null ? null : PictureOf(texture);
     }
 
-    /// <summary>A drawable copy of a map picture (both keep their rows from the bottom up).</summary>
-    public static Texture2D PictureOf(WorldTexture texture)
-    {
-        var picture = new Texture2D(texture.width, texture.height) { name = texture.name, smooth = true };
-        picture.SetPixels(texture.GetPixels());
-        picture.Apply();
-        return picture;
-    }
+    /// <summary>A drawable form of a map picture (both keep their rows from the bottom up), shared by the maps that show it.</summary>
+    public static Texture2D PictureOf(WorldTexture texture) => texture.Drawable();
 
     public void OnTerrainGenerated() => AssignMapTexture(TerrainGenerator.Instance?.bakedMapTexture);
 

@@ -1,93 +1,97 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker.Screens.Decals;
 using Fernwick.Game.Menu.Locker.Screens.Skins;
-using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.GunShow;
+using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Menu.Locker.Screens;
 
 /// <summary>
-/// The locker's rules: its sub-screens, the owned guns of the chosen category in the saved order, the one gun
-/// loaded for inspection, the primary and secondary slots, the home screen's guns and where gun and character sit
-/// in front of the menu camera. The view listens to the change events and reads the public fields.
+/// The locker: its sub-screens and the way between them, the two equipped slots, and the parts that own the rest
+/// (the gun rack and the loaded gun, Home's guns, the stage in front of the camera, mods, materials, clothes, the
+/// backpack, tier upgrades, the sale and the scope tutorial). The names the view and the rest of the game use are
+/// kept here and hand over to the part that owns them.
 /// </summary>
-public sealed partial class EquipmentMenuController : MenuScreenController<EquipmentMenuController>
+public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenuController>, ILockerBench
 {
     public const string FirstGunScopeTutorialKey = FirstGunScopeTutorialFlag.PendingKey;
-    public const string OfflinePurchaseText = Economy.Shops.ShopPurchaseGate.OfflineText;
-    public const int NoPreviewStage = int.MinValue;
+    public const string FirstGunScopeTutorialCompletedKey = FirstGunScopeTutorialFlag.CompletedKey;
+    public const int FirstGunScopeTutorialTargetScopeVariantIndex = LockerScopeTutorial.TargetScopeVariantIndex;
+    public const string OfflinePurchaseText = LockerPurchase.OfflineText;
+    public const int NoPreviewStage = LockerUpgrades.NoPreviewStage;
+    public const string UnsavedChangesText = "You have unsaved changes! Do you want to leave and lose them?";
+    public const string ClothesUnavailableText = LockerClothes.UnavailableText, BackpackUnavailableText = LockerBackpack.UnavailableText;
+    public const string ModsUnavailableText = LockerMods.UnavailableText, MaterialsUnavailableText = LockerMaterials.UnavailableText;
+    public const string UpgradeFailedText = LockerUpgrades.UpgradeFailedText;
 
-    // ---- authored placement (built in front of the locker camera when the scene leaves them unset) ----
-    public Transform? weaponSelectorWeaponPos, overviewWeaponPos, materialsWeaponPos, decalsWeaponPos;
-    public Transform? characterFullBodyViewPos, characterZoomInViewPos, characterScoutEquippedViewPos;
-    public Transform? weaponParent;
-    public GameObject? equipmentBackgroundCanvas;
-    /// <summary>The locker character (the menu's third-person hunter); built in front of the locker camera when the scene has none.</summary>
-    public Transform? character;
-    /// <summary>The drag area over the gun and the character: its axes turn them, and it tells whether a drag is on.</summary>
-    public Economy.Shops.WeaponRotationZone? weaponRotationZone;
-    public float weaponScreenRatioRelatedScaleMult = 0.6f;
-    public float weaponSelectorTargetX = 90, weaponSelectorTargetY, weaponOverviewStartX = 90, weaponModsTargetX = 90, weaponMaterialsTargetX = 90, weaponDecalsTargetX = 90;
-
-    // ---- state ----
-    public EquipmentMenuState state = EquipmentMenuState.Home;
-    public float _subStateEnterTime;
-    public Weapon? loadedWeapon;
-    public int selectedWeaponId;
-    public List<WeaponData> currentCategoryWeaponDatas = new();
-    public WeaponType selectedWeaponType = WeaponType.None;
-    public bool selectingPrimaryWeapon;
-    public string installedWeaponGuid = "";
-    public string _pendingSelectWeaponGuid = "";
-    public FirstGunScopeTutorialPhase firstGunScopeTutorialPhase = FirstGunScopeTutorialPhase.None;
-
-    // ---- home screen ----
-    public Weapon? homeScreenWeapon, homeScreenStowedWeapon;
-    public WeaponType homeScreenStowedType = WeaponType.None;
-    public bool needToLoadHomeScreenWeapon;
-    public bool characterZoomIn;
-    public float characterAngle;
-    public float screenRatio = 16f / 9f;
-
-    // ---- inspection ----
-    public float weaponRotX, weaponRotY;
-    public int overviewCamId = -1;
-    public int selectingModGroupId = -1;
-    public EquipmentModsState modsState = EquipmentModsState.None;
-    public WeaponData? cachedWeaponData;
-    public float cachedDamageCoef, cachedAccuracy, cachedRecoil, cachedLoudness;
-    public string? lockerPreviewGuid;
-    public int lockerPreviewStage = NoPreviewStage;
-    public bool characterDataChanged;
-
-    /// <summary>The equipped-ammo panels of the two slots, open or closed.</summary>
-    public bool primaryAmmoPanelOpen, secondaryAmmoPanelOpen;
-
-    /// <summary>Whether a drag over the rotation area is in progress, and its axes this frame (the view feeds them).</summary>
-    public bool dragInProgress;
-    public float dragAxisX, dragAxisY;
-
-    private bool subscribed;
-
-    public event DelegateNoArg? OnStateChanged, OnWeaponLoaded, OnWeaponTypeChanged, OnEquippedWeapon, OnBackpackUpgraded, OnOverviewCameraChanged,
-        OnSoldWeapon, OnModsStateChanged, OnModChanged, OnMaterialAreaChanged, OnMaterialChanged, OnClothTypeChanged, OnClothOptionChanged, OnWeaponsSwapped;
-
+    // ---- the parts ----
+    public LockerStage Stage { get; } = new();
+    public LockerGunRack Rack { get; }
+    public LockerHomeGuns HomeGuns { get; }
+    public LockerSlots Slots { get; }
+    public LockerScopeTutorial ScopeTutorial { get; }
+    public LockerMods Mods { get; }
+    public LockerMaterials Materials { get; }
+    public LockerClothes Clothes { get; }
+    public LockerBackpack Backpack { get; } = new();
+    public LockerUpgrades Upgrades { get; }
+    public LockerSale Sale { get; }
     /// <summary>The decal editor of this locker.</summary>
     public DecalsMenuController? decalsController { get; } = new();
+
+    // ---- the locker's own state ----
+    public EquipmentMenuState state = EquipmentMenuState.Home;
+    public float _subStateEnterTime;
+    public string _pendingSelectWeaponGuid = "";
+    public GameObject? equipmentBackgroundCanvas;
+    public int overviewCamId = -1;
+    private bool subscribed;
+
+    public event DelegateNoArg? OnStateChanged, OnOverviewCameraChanged;
+
+    public EquipmentMenuController()
+    {
+        Rack = new LockerGunRack(() => Stage.weaponParent);
+        HomeGuns = new LockerHomeGuns(this, Stage);
+        Slots = new LockerSlots(Rack, HomeGuns);
+        ScopeTutorial = new LockerScopeTutorial(this);
+        Mods = new LockerMods(this, ScopeTutorial);
+        Materials = new LockerMaterials(this);
+        Clothes = new LockerClothes(this);
+        Upgrades = new LockerUpgrades(Rack, () => HomeGuns.needToLoadHomeScreenWeapon = true);
+        Sale = new LockerSale(Rack, () => HomeGuns.needToLoadHomeScreenWeapon = true);
+    }
 
     /// <summary>The menu hub this locker belongs to.</summary>
     public MenuController? menu => MenuController.Instance;
 
+    // ---- what the parts see ----
+    EquipmentMenuState ILockerBench.State => state;
+    Weapon? ILockerBench.LoadedWeapon => Rack.loadedWeapon;
+    WeaponData? ILockerBench.EntryCopy => Rack.cachedWeaponData;
+    Transform? ILockerBench.Hunter => Stage.character;
+
+    void ILockerBench.GunSaved(WeaponData record)
+    {
+        Rack.Replace(record);
+        HomeGuns.needToLoadHomeScreenWeapon = true;
+    }
+
+    void ILockerBench.LeaveCustomising(bool changed) => CloseCustomising(changed);
+
     protected override void Woke()
     {
         _subStateEnterTime = Time.unscaledTime;
-        lockerPreviewStage = NoPreviewStage;
+        Upgrades.lockerPreviewStage = NoPreviewStage;
     }
 
     public override void Start()
@@ -98,41 +102,31 @@ public sealed partial class EquipmentMenuController : MenuScreenController<Equip
             MenuController.OnMenuStateChanged += OnMenuStateChanged;
             FirebaseRestoreService.OnAdminSaveRestored += HandleAdminSaveRestored;
         }
-        needToLoadHomeScreenWeapon = true;
-        characterZoomIn = true;
+        HomeGuns.needToLoadHomeScreenWeapon = true;
+        Stage.characterZoomIn = true;
         EnsurePlacement();
     }
 
     protected override void Gone()
     {
-        if (subscribed)
-        {
-            MenuController.OnMenuStateChanged -= OnMenuStateChanged;
-            FirebaseRestoreService.OnAdminSaveRestored -= HandleAdminSaveRestored;
-            subscribed = false;
-        }
+        if (!subscribed) return;
+        MenuController.OnMenuStateChanged -= OnMenuStateChanged;
+        FirebaseRestoreService.OnAdminSaveRestored -= HandleAdminSaveRestored;
+        subscribed = false;
     }
+
+    private void EnsurePlacement() => Stage.EnsurePlacement(menu?.equipmentCameraPosition);
 
     // ---- opening and sub-screens ----
 
-    /// <summary>The outfit is read from the profile once in the controller's life, on the first opening.</summary>
-    public bool characterDataWasLoaded;
-
-    /// <summary>The outfit as it was when the clothes screen opened, to put back when its changes are dropped.</summary>
-    public Menu.Locker.CharacterCustomizationData? cachedCharacterCustomizationData;
-
     public void Initialize()
     {
-        primaryAmmoPanelOpen = secondaryAmmoPanelOpen = false;
+        Slots.primaryAmmoPanelOpen = Slots.secondaryAmmoPanelOpen = false;
         GunShowController.TryRepairPurchasedHallOfFameSkinsStatic();
         EnsureBackpackLevelValid();
         EnsurePlacement();
         if (equipmentBackgroundCanvas != null) equipmentBackgroundCanvas.SetActive(true);
-        if (!characterDataWasLoaded && character != null)
-        {
-            characterDataWasLoaded = true;
-            Rig.LoadOutfit(character);
-        }
+        Clothes.LoadOutfitOnce();
         var pending = _pendingSelectWeaponGuid;
         _pendingSelectWeaponGuid = "";
         if (string.IsNullOrEmpty(pending) || SaveManager.LoadWeaponData(pending) == null) ChangeState(EquipmentMenuState.Home);
@@ -142,103 +136,81 @@ public sealed partial class EquipmentMenuController : MenuScreenController<Equip
 
     public void RequestOpenWithWeaponSelected(string? guid) => _pendingSelectWeaponGuid = guid ?? "";
 
-    /// <summary>Whether the scope tutorial keeps the locker from going to <paramref name="newState"/>.</summary>
-    public bool ShouldBlockFirstGunScopeTutorialTransition(EquipmentMenuState newState) => firstGunScopeTutorialPhase switch
-    {
-        FirstGunScopeTutorialPhase.RequireModsTab => newState is not (EquipmentMenuState.WeaponSelector or EquipmentMenuState.Mods or EquipmentMenuState.GunShowEntry),
-        >= FirstGunScopeTutorialPhase.PointScopeModRow and <= FirstGunScopeTutorialPhase.PointPurchaseScope => newState != EquipmentMenuState.Mods,
-        _ => false,
-    };
-
     /// <summary>Switches the sub-screen; the scope tutorial may refuse it, which changes and raises nothing.</summary>
     public void ChangeState(EquipmentMenuState newState)
     {
-        if (ShouldBlockFirstGunScopeTutorialTransition(newState)) return;
+        if (ScopeTutorial.Blocks(newState)) return;
         var now = Time.unscaledTime;
         AnalyticsController.SendSubScreenViewed("Equipment", newState.ToString(), state.ToString(), now - _subStateEnterTime);
         _subStateEnterTime = now;
         state = newState;
-        if (newState == EquipmentMenuState.Mods && firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.RequireModsTab)
-            firstGunScopeTutorialPhase = FirstGunScopeTutorialPhase.PointScopeModRow;
+        if (newState == EquipmentMenuState.Mods) ScopeTutorial.ModsOpened();
 
         var withCharacter = newState is EquipmentMenuState.Home or EquipmentMenuState.CharacterCustomization;
-        if (character != null)
+        if (Stage.character is { } hunter)
         {
-            character.gameObject.SetActive(withCharacter);
-            Rig.SetEquippedWeaponId(character, newState == EquipmentMenuState.Home ? 0 : -1);
+            hunter.gameObject.SetActive(withCharacter);
+            Rig.SetEquippedWeaponId(hunter, newState == EquipmentMenuState.Home ? 0 : -1);
         }
-        ApplyStowedWeaponPose();
+        HomeGuns.ApplyStowedWeaponPose();
 
         switch (newState)
         {
             case EquipmentMenuState.Home:
-                if (weaponParent != null && weaponSelectorWeaponPos != null)
+                if (Stage.weaponParent is { } parent && Stage.weaponSelectorWeaponPos is { } spot)
                 {
-                    weaponParent.position = weaponSelectorWeaponPos.position;
-                    weaponParent.rotation = weaponSelectorWeaponPos.rotation;
+                    parent.position = spot.position;
+                    parent.rotation = spot.rotation;
                 }
-                weaponRotX = weaponSelectorTargetX;
-                weaponRotY = weaponSelectorTargetY;
-                LoadHomeScreenWeapon();
-                characterAngle = 0;
+                Stage.weaponRotX = Stage.weaponSelectorTargetX;
+                Stage.weaponRotY = Stage.weaponSelectorTargetY;
+                HomeGuns.LoadHomeScreenWeapon();
+                Stage.characterAngle = 0;
                 SnapLockerCharacterStand();
-                DestroyLoadedWeapon();
-                lockerPreviewGuid = null;
-                lockerPreviewStage = NoPreviewStage;
+                Rack.DestroyLoadedWeapon();
+                Upgrades.lockerPreviewGuid = null;
+                Upgrades.lockerPreviewStage = NoPreviewStage;
                 break;
             case EquipmentMenuState.WeaponSelector:
-                if (loadedWeapon == null) SelectWeaponType((int)WeaponType.None, true);
-                else loadedWeapon.RecoverAllInteractionParts();
+                if (Rack.loadedWeapon == null) SelectWeaponType((int)WeaponType.None, true);
+                else Rack.loadedWeapon.RecoverAllInteractionParts();
                 break;
             case EquipmentMenuState.Overview:
-                weaponRotX = weaponOverviewStartX;
-                weaponRotY = 0;
-                overviewCamId = -1;
-                OnOverviewCameraChanged?.Invoke();
+                Stage.weaponRotX = Stage.weaponOverviewStartX;
+                Stage.weaponRotY = 0;
+                ChangeOverviewCamera(-1);
                 break;
             case EquipmentMenuState.Mods:
-                RestoreLockerUpgradePreview();
-                CacheWeaponData();
-                modsState = EquipmentModsState.None;
-                modsTotalPrice = modsTotalGoldPrice = 0;
-                modsSetupChanged = false;
-                OnModsStateChanged?.Invoke();
+                EnterCustomising();
+                Mods.Enter();
                 break;
             case EquipmentMenuState.Materials:
-                RestoreLockerUpgradePreview();
-                CacheWeaponData();
-                currentMaterialArea = WeaponMaterialArea.Main;
-                materialAreaInstalledModDataId = -1;
-                CacheSelectedMaterialInfo();
-                OnMaterialAreaChanged?.Invoke();
+                EnterCustomising();
+                Materials.Enter();
                 break;
             case EquipmentMenuState.Decals:
-                RestoreLockerUpgradePreview();
-                CacheWeaponData();
-                decalsController?.Initialize(loadedWeapon);
+                EnterCustomising();
+                decalsController?.Initialize(Rack.loadedWeapon);
                 break;
             case EquipmentMenuState.CharacterCustomization:
-                EnterCharacterCustomization();
+                Stage.characterAngle = 0;
+                SnapLockerCharacterStand();
+                Clothes.Enter();
                 break;
         }
         OnStateChanged?.Invoke();
         Hunt.Companion.HuntingDogCompanion.SyncLockerPreview();
     }
 
-    /// <summary>The locker's hunter as the composition lends it.</summary>
-    private static ILockerCharacterRig Rig => GameServices.Current.Get<ILockerCharacterRig>();
-
-    /// <summary>A saved backpack level outside the price book's levels is put back within them.</summary>
-    public void EnsureBackpackLevelValid()
+    /// <summary>A customising screen starts from the owned tier's look and a copy of the gun to compare with and to put back.</summary>
+    private void EnterCustomising()
     {
-        if (Economy.Shops.FinancesResources.Get() is not { } finances) return;
-        var level = SaveManager.BackpackLevel;
-        var valid = finances.NormalizeBackpackLevel(level);
-        if (valid != level) SaveManager.BackpackLevel = valid;
+        Upgrades.RestoreLockerUpgradePreview();
+        Rack.CacheWeaponData();
     }
 
-    /// <summary>Raised once a backpack upgrade has been paid and saved.</summary>
-    public void RaiseBackpackUpgraded() => OnBackpackUpgraded?.Invoke();
+    /// <summary>The locker's hunter as the composition lends it.</summary>
+    private static ILockerCharacterRig Rig => GameServices.Current.Get<ILockerCharacterRig>();
 
     public void OpenHome() => ChangeState(EquipmentMenuState.Home);
     public void OpenOverview() => ChangeState(EquipmentMenuState.Overview);
@@ -246,19 +218,17 @@ public sealed partial class EquipmentMenuController : MenuScreenController<Equip
     public void OpenMaterials() => ChangeState(EquipmentMenuState.Materials);
     public void OpenDecals() => ChangeState(EquipmentMenuState.Decals);
     public void CloseOverview() => ChangeState(EquipmentMenuState.WeaponSelector);
-
     public void OpenPrimaryWeapon() => OpenSlot(true);
     public void OpenSecondaryWeapon() => OpenSlot(false);
 
     private void OpenSlot(bool primary)
     {
-        selectingPrimaryWeapon = primary;
-        installedWeaponGuid = (primary ? SaveManager.PrimaryWeaponInstanceGuid : SaveManager.SecondaryWeaponInstanceGuid) ?? "";
+        Slots.ChooseFor(primary);
         ChangeState(EquipmentMenuState.WeaponSelector);
     }
 
-    public void CloseMods() => CloseCustomising(modsSetupChanged);
-    public void CloseMaterials() => CloseCustomising(materialSetupChanged);
+    public void CloseMods() => CloseCustomising(Mods.modsSetupChanged);
+    public void CloseMaterials() => CloseCustomising(Materials.materialSetupChanged);
     public void CloseDecals() => CloseCustomising(decalsController?.decalsSetupChanged == true);
 
     private void CloseCustomising(bool changed)
@@ -270,13 +240,11 @@ public sealed partial class EquipmentMenuController : MenuScreenController<Equip
         }
         MessageController.AddYesNoDialog("WARNING", UnsavedChangesText, () =>
         {
-            if (loadedWeapon != null && cachedWeaponData != null) loadedWeapon.ApplyData(Copy(cachedWeaponData), true, false);
+            if (Rack.loadedWeapon != null && Rack.cachedWeaponData != null) Rack.loadedWeapon.ApplyData(Copy(Rack.cachedWeaponData), true, false);
             if (decalsController != null) decalsController.decalsSetupChanged = false;
             ChangeState(EquipmentMenuState.WeaponSelector);
         }, null, "Yes", "No");
     }
-
-    public const string UnsavedChangesText = "You have unsaved changes! Do you want to leave and lose them?";
 
     public void OpenCharacterCustomization()
     {
@@ -286,7 +254,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController<Equip
 
     public void CloseCharacterCustomization()
     {
-        if (!characterDataChanged)
+        if (!Clothes.characterDataChanged)
         {
             ChangeState(EquipmentMenuState.Home);
             MenuController_UI.Instance?.EnableTransitionFade();
@@ -294,9 +262,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController<Equip
         }
         MessageController.AddYesNoDialog("WARNING", UnsavedChangesText, () =>
         {
-            characterDataChanged = false;
-            hairColorChanged = beardColorChanged = false;
-            if (character != null && cachedCharacterCustomizationData != null) Rig.ApplyOutfit(character, cachedCharacterCustomizationData);
+            Clothes.Discard();
             ChangeState(EquipmentMenuState.Home);
             MenuController_UI.Instance?.EnableTransitionFade();
         }, null, "Yes", "No");
@@ -315,192 +281,19 @@ public sealed partial class EquipmentMenuController : MenuScreenController<Equip
         hub.ChangeState(MenuState.Shops, new object?[] { back });
     }
 
-    // ---- category list ----
-
-    public void SelectWeaponType(int id, bool selectInstalledWeapon)
-    {
-        selectedWeaponType = (WeaponType)id;
-        currentCategoryWeaponDatas ??= new();
-        currentCategoryWeaponDatas.Clear();
-        foreach (var record in SaveManager.GetAllWeaponDatas())
-        {
-            if (string.IsNullOrEmpty(record.weaponInfoName) || Tools.GetWeaponInfo(record.weaponInfoName) is not { } info) continue;
-            if (selectedWeaponType == WeaponType.None || info.weaponType == selectedWeaponType) currentCategoryWeaponDatas.Add(record);
-        }
-        selectedWeaponId = 0;
-        if (selectInstalledWeapon)
-        {
-            var at = IndexOfCategoryWeapon(installedWeaponGuid);
-            if (at >= 0) selectedWeaponId = at;
-        }
-        OnWeaponTypeChanged?.Invoke();
-        SpawnSelectedWeapon();
-    }
-
-    public void SelectWeaponId(int index)
-    {
-        if (index < 0 || index >= currentCategoryWeaponDatas.Count) return;
-        selectedWeaponId = index;
-        SpawnSelectedWeapon();
-    }
-
-    public void SelectWeaponByInstanceGuid(string? guid)
-    {
-        var at = IndexOfCategoryWeapon(guid);
-        if (at >= 0) SelectWeaponId(at);
-    }
-
-    public int IndexOfCategoryWeapon(string? guid)
-    {
-        if (string.IsNullOrEmpty(guid) || currentCategoryWeaponDatas == null) return -1;
-        return currentCategoryWeaponDatas.FindIndex(d => d != null && d.weaponInstanceGuid == guid);
-    }
-
-    /// <summary>The loaded gun's record in the category list (none when no gun is loaded).</summary>
-    public WeaponData? SelectedWeaponData =>
-        selectedWeaponId >= 0 && selectedWeaponId < currentCategoryWeaponDatas.Count ? currentCategoryWeaponDatas[selectedWeaponId] : null;
-
     public void SelectWeaponInLocker(string? guid)
     {
-        var record = string.IsNullOrEmpty(guid) ? null : SaveManager.LoadWeaponData(guid);
-        if (record == null)
+        if (!Rack.ShowSavedGun(guid))
         {
             ChangeState(EquipmentMenuState.Home);
             return;
         }
-        var category = Tools.GetWeaponInfo(record.weaponInfoName)?.weaponType ?? WeaponType.None;
-        installedWeaponGuid = guid!;
-        selectedWeaponType = category;
+        // opening the selector on an empty bench shows every gun, so the saved gun's category is kept aside
+        var category = Rack.selectedWeaponType;
         ChangeState(EquipmentMenuState.WeaponSelector);
-        SelectWeaponType((int)category, false);
-        selectedWeaponId = Math.Max(0, IndexOfCategoryWeapon(guid));
-        SpawnSelectedWeapon();
-    }
-
-    public void ReloadCurrentWeaponCategory(string? preferredGuid)
-    {
-        SelectWeaponType((int)selectedWeaponType, false);
-        if (!string.IsNullOrEmpty(preferredGuid)) SelectWeaponByInstanceGuid(preferredGuid);
-    }
-
-    /// <summary>
-    /// Puts the category list into the given order and writes it into the saved order; false, changing nothing,
-    /// for an order that is not exactly the list's guns or that the saved order refuses.
-    /// </summary>
-    public bool TryApplyCategoryWeaponOrder(IReadOnlyList<string>? ordered)
-    {
-        if (ordered == null || currentCategoryWeaponDatas == null || ordered.Count != currentCategoryWeaponDatas.Count) return false;
-        var byGuid = new Dictionary<string, WeaponData>(StringComparer.Ordinal);
-        foreach (var d in currentCategoryWeaponDatas)
-            if (d == null || string.IsNullOrEmpty(d.weaponInstanceGuid) || !byGuid.TryAdd(d.weaponInstanceGuid, d)) return false;
-        foreach (var g in ordered)
-            if (g == null || !byGuid.ContainsKey(g)) return false;
-        if (!SaveManager.TryReorderWeaponSubset(ordered.ToList())) return false;
-        var selectedGuid = SelectedWeaponData?.weaponInstanceGuid;
-        currentCategoryWeaponDatas = ordered.Select(g => byGuid[g]).ToList();
-        var at = IndexOfCategoryWeapon(selectedGuid);
-        if (at >= 0) selectedWeaponId = at;
-        return true;
-    }
-
-    public string? FindOwnedWeaponGuid(string? weaponInfoName, int tier)
-    {
-        if (string.IsNullOrEmpty(weaponInfoName)) return null;
-        return SaveManager.GetAllWeaponDatas().FirstOrDefault(d => d.weaponInfoName == weaponInfoName && d.GetTier == tier)?.weaponInstanceGuid;
-    }
-
-    public WeaponData? FindOwnedWeaponData(string? guid)
-    {
-        if (string.IsNullOrEmpty(guid)) return null;
-        return currentCategoryWeaponDatas?.FirstOrDefault(d => d?.weaponInstanceGuid == guid) ?? SaveManager.LoadWeaponData(guid);
-    }
-
-    // ---- equipping ----
-
-    public string EquipQuestion => "Do you want to equip this weapon as your " + (selectingPrimaryWeapon ? "primary" : "secondary") + " weapon?";
-
-    public void EquipWeapon()
-    {
-        if (loadedWeapon == null || SelectedWeaponData is not { } record) return;
-        MessageController.AddYesNoDialog("EQUIP", EquipQuestion, () => ConfirmEquip(record), null, "Yes", "No");
-    }
-
-    private void ConfirmEquip(WeaponData record)
-    {
-        var guid = record.weaponInstanceGuid;
-        if (selectingPrimaryWeapon)
-        {
-            if (SaveManager.SecondaryWeaponInstanceGuid == guid) SaveManager.SecondaryWeaponInstanceGuid = "";
-            SaveManager.PrimaryWeaponInstanceGuid = guid;
-        }
-        else
-        {
-            if (SaveManager.PrimaryWeaponInstanceGuid == guid) SaveManager.PrimaryWeaponInstanceGuid = "";
-            SaveManager.SecondaryWeaponInstanceGuid = guid;
-        }
-        installedWeaponGuid = guid;
-        needToLoadHomeScreenWeapon = true;
-        AnalyticsController.SendSimpleEvent("weaponEquipped", new Dictionary<string, string>
-        {
-            ["weaponName"] = record.weaponInfoName, ["slot"] = selectingPrimaryWeapon ? "primary" : "secondary",
-        });
-        OnEquippedWeapon?.Invoke();
-    }
-
-    public void SwapWeapons()
-    {
-        AnalyticsController.SendSimpleEvent("weaponSlotSwapped");
-        var primary = SaveManager.PrimaryWeaponInstanceGuid;
-        SaveManager.PrimaryWeaponInstanceGuid = SaveManager.SecondaryWeaponInstanceGuid;
-        SaveManager.SecondaryWeaponInstanceGuid = primary;
-        LoadHomeScreenWeapon();
-        OnWeaponsSwapped?.Invoke();
-    }
-
-    // ---- the loaded gun ----
-
-    public void SpawnSelectedWeapon()
-    {
-        DestroyLoadedWeapon();
-        if (SelectedWeaponData is { } record)
-        {
-            var gun = LockerWeaponModels.Create(record, "LockerWeapon_" + record.weaponInfoName);
-            if (gun != null)
-            {
-                gun.ForceLod0();
-                gun.ToggleTpsState(false);
-                gun.ApplyData(Copy(record), true, false);
-                gun.transform.localScale *= gun.shopScaleMult;
-                if (weaponParent != null)
-                {
-                    gun.transform.rotation = weaponParent.rotation;
-                    gun.transform.position += weaponParent.position - gun.GetWeaponCenter();
-                    var scale = weaponParent.localScale;
-                    weaponParent.localScale = Vector3.One;
-                    gun.transform.SetParent(weaponParent, true);
-                    weaponParent.localScale = scale;
-                }
-                loadedWeapon = gun;
-            }
-        }
-        OnWeaponLoaded?.Invoke();
-    }
-
-    private void DestroyLoadedWeapon()
-    {
-        if (loadedWeapon != null && !loadedWeapon.IsDestroyed) GameObject.Destroy(loadedWeapon.gameObject);
-        loadedWeapon = null;
-    }
-
-    public void CacheWeaponData()
-    {
-        if (loadedWeapon == null) return;
-        cachedWeaponData = Copy(loadedWeapon.data);
-        // the values as the stats panel shows them, so a mod that changes nothing colours nothing
-        cachedDamageCoef = loadedWeapon.GetDamageInvoVal();
-        cachedAccuracy = loadedWeapon.GetAccuracyInfoVal();
-        cachedRecoil = loadedWeapon.GetRecoilPower();
-        cachedLoudness = loadedWeapon.GetLoudness();
+        Rack.SelectWeaponType((int)category, false);
+        Rack.selectedWeaponId = Math.Max(0, Rack.IndexOfCategoryWeapon(guid));
+        Rack.SpawnSelectedWeapon();
     }
 
     public void ChangeOverviewCamera(int id)
@@ -509,23 +302,260 @@ public sealed partial class EquipmentMenuController : MenuScreenController<Equip
         OnOverviewCameraChanged?.Invoke();
     }
 
-    public void ToggleZoomIn(bool on) => characterZoomIn = on;
+    // ---- the frame and the hub ----
 
-    internal static WeaponData Copy(WeaponData from)
+    public override void Update()
     {
-        var copy = new WeaponData();
-        copy.Inherit(from);
-        copy.equippedSpecialAmmoProfileId = from.equippedSpecialAmmoProfileId;
-        copy.spreadAngleOverride = from.spreadAngleOverride;
-        return copy;
+        var dt = Time.deltaTime;
+        LerpCharacterZoom(8 * dt);
+        LerpCharacterRot(8 * dt);
+        if (menu is not { } hub || hub.menuState != MenuState.Equipment || Stage.weaponParent == null) return;
+        Stage.ReadDrag();
+        if (state == EquipmentMenuState.Decals) decalsController?.DoDecals(Input.mousePosition);
+        Stage.PlaceWeapon(state, FocusSpot(), dt);
     }
 
-    // ---- the equipped-ammo panels ----
-
-    /// <summary>Flips the equipped-ammo panel of the primary (true) or the secondary slot.</summary>
-    public void ToggleEquippedAmmoPanel(bool primary)
+    /// <summary>The camera spot of the gun the sub-screen looks at: an overview camera, an open mod's slot, or a finished mod.</summary>
+    private Transform? FocusSpot() => state switch
     {
-        if (primary) primaryAmmoPanelOpen = !primaryAmmoPanelOpen;
-        else secondaryAmmoPanelOpen = !secondaryAmmoPanelOpen;
+        EquipmentMenuState.Overview when Rack.loadedWeapon is { } gun && overviewCamId >= 0 && overviewCamId < gun.overviewCustomCamPositions.Count
+            => gun.overviewCustomCamPositions[overviewCamId],
+        EquipmentMenuState.Mods when Mods.modsState == EquipmentModsState.SelectingMod => LockerMods.GroupAt(Rack.loadedWeapon, Mods.selectingModGroupId)?.cameraPos,
+        EquipmentMenuState.Materials when Materials.currentMaterialArea == WeaponMaterialArea.Attachment && Materials.SkinnedMod is { } skinned
+            => LockerMods.GroupAt(Rack.loadedWeapon, skinned.modGroupId)?.cameraPos,
+        _ => null,
+    };
+
+    /// <summary>Destroys the loaded and Home's guns and hides the character and the backdrop.</summary>
+    public void ClearResources()
+    {
+        Rack.DestroyLoadedWeapon();
+        HomeGuns.Clear();
+        if (Stage.character is { } hunter) hunter.gameObject.SetActive(false);
+        if (equipmentBackgroundCanvas != null) equipmentBackgroundCanvas.SetActive(false);
     }
+
+    public void OnMenuStateChanged()
+    {
+        if (menu is not { } hub || hub.menuState != MenuState.Equipment) ClearResources();
+    }
+
+    public void HandleAdminSaveRestored(string? source)
+    {
+        SentryLogger.Info("EQUIPMENT", "Admin save restored — refreshing weapons and character (" + (source ?? "?") + ")");
+        HomeGuns.needToLoadHomeScreenWeapon = true;
+        if (Stage.character is { } hunter) Rig.LoadOutfit(hunter);
+        if (menu is not { } hub || hub.menuState != MenuState.Equipment) return;
+        if (state == EquipmentMenuState.Home) HomeGuns.LoadHomeScreenWeapon();
+        else if (state is EquipmentMenuState.WeaponSelector or EquipmentMenuState.GunShowEntry)
+            ReloadCurrentWeaponCategory(Rack.loadedWeapon?.data.weaponInstanceGuid);
+    }
+
+    internal static WeaponData Copy(WeaponData from) => LockerGunRack.Copy(from);
+
+    // ---- the names the view and the game use, handed to the part that owns each ----
+    // stage
+    public Transform? weaponSelectorWeaponPos { get => Stage.weaponSelectorWeaponPos; set => Stage.weaponSelectorWeaponPos = value; }
+    public Transform? overviewWeaponPos { get => Stage.overviewWeaponPos; set => Stage.overviewWeaponPos = value; }
+    public Transform? materialsWeaponPos { get => Stage.materialsWeaponPos; set => Stage.materialsWeaponPos = value; }
+    public Transform? decalsWeaponPos { get => Stage.decalsWeaponPos; set => Stage.decalsWeaponPos = value; }
+    public Transform? characterFullBodyViewPos { get => Stage.characterFullBodyViewPos; set => Stage.characterFullBodyViewPos = value; }
+    public Transform? characterZoomInViewPos { get => Stage.characterZoomInViewPos; set => Stage.characterZoomInViewPos = value; }
+    public Transform? characterScoutEquippedViewPos { get => Stage.characterScoutEquippedViewPos; set => Stage.characterScoutEquippedViewPos = value; }
+    public Transform? weaponParent { get => Stage.weaponParent; set => Stage.weaponParent = value; }
+    public Transform? character { get => Stage.character; set => Stage.character = value; }
+    public WeaponRotationZone? weaponRotationZone { get => Stage.weaponRotationZone; set => Stage.weaponRotationZone = value; }
+    public float weaponScreenRatioRelatedScaleMult { get => Stage.weaponScreenRatioRelatedScaleMult; set => Stage.weaponScreenRatioRelatedScaleMult = value; }
+    public float weaponSelectorTargetX { get => Stage.weaponSelectorTargetX; set => Stage.weaponSelectorTargetX = value; }
+    public bool characterZoomIn { get => Stage.characterZoomIn; set => Stage.characterZoomIn = value; }
+    public float characterAngle { get => Stage.characterAngle; set => Stage.characterAngle = value; }
+    public float screenRatio { get => Stage.screenRatio; set => Stage.screenRatio = value; }
+    public float weaponRotX { get => Stage.weaponRotX; set => Stage.weaponRotX = value; }
+    public float weaponRotY { get => Stage.weaponRotY; set => Stage.weaponRotY = value; }
+    public bool dragInProgress { get => Stage.dragInProgress; set => Stage.dragInProgress = value; }
+    public float dragAxisX { get => Stage.dragAxisX; set => Stage.dragAxisX = value; }
+    public float dragAxisY { get => Stage.dragAxisY; set => Stage.dragAxisY = value; }
+    public Transform? LockerCharacterStand() => Stage.LockerCharacterStand(state);
+    public void SnapLockerCharacterStand() => Stage.SnapLockerCharacterStand(state);
+    public void LerpCharacterZoom(float factor) => Stage.LerpCharacterZoom(state, factor);
+    public void LerpCharacterRot(float factor) => Stage.LerpCharacterRot(state, factor);
+    public (Vector3 position, Quaternion rotation) TargetPlacement() => Stage.TargetPlacement(state, FocusSpot());
+    public (Vector3 position, Quaternion rotation)? CameraSpotAlignment(Transform? spot) => Stage.CameraSpotAlignment(spot);
+    public void ToggleZoomIn(bool on) => Stage.characterZoomIn = on;
+    // the rack and the loaded gun
+    public Weapon? loadedWeapon { get => Rack.loadedWeapon; set => Rack.loadedWeapon = value; }
+    public int selectedWeaponId { get => Rack.selectedWeaponId; set => Rack.selectedWeaponId = value; }
+    public List<WeaponData> currentCategoryWeaponDatas { get => Rack.currentCategoryWeaponDatas; set => Rack.currentCategoryWeaponDatas = value; }
+    public WeaponType selectedWeaponType { get => Rack.selectedWeaponType; set => Rack.selectedWeaponType = value; }
+    public string installedWeaponGuid { get => Rack.installedWeaponGuid; set => Rack.installedWeaponGuid = value; }
+    public WeaponData? cachedWeaponData { get => Rack.cachedWeaponData; set => Rack.cachedWeaponData = value; }
+    public float cachedDamageCoef => Rack.cachedDamageCoef;
+    public float cachedAccuracy => Rack.cachedAccuracy;
+    public float cachedRecoil => Rack.cachedRecoil;
+    public float cachedLoudness => Rack.cachedLoudness;
+    public event DelegateNoArg? OnWeaponLoaded { add => Rack.OnWeaponLoaded += value; remove => Rack.OnWeaponLoaded -= value; }
+    public event DelegateNoArg? OnWeaponTypeChanged { add => Rack.OnWeaponTypeChanged += value; remove => Rack.OnWeaponTypeChanged -= value; }
+    public WeaponData? SelectedWeaponData => Rack.SelectedWeaponData;
+    public void SelectWeaponType(int id, bool selectInstalledWeapon) => Rack.SelectWeaponType(id, selectInstalledWeapon);
+    public void SelectWeaponId(int index) => Rack.SelectWeaponId(index);
+    public void SelectWeaponByInstanceGuid(string? guid) => Rack.SelectWeaponByInstanceGuid(guid);
+    public int IndexOfCategoryWeapon(string? guid) => Rack.IndexOfCategoryWeapon(guid);
+    public void ReloadCurrentWeaponCategory(string? preferredGuid) => Rack.ReloadCurrentWeaponCategory(preferredGuid);
+    public bool TryApplyCategoryWeaponOrder(IReadOnlyList<string>? ordered) => Rack.TryApplyCategoryWeaponOrder(ordered);
+    public string? FindOwnedWeaponGuid(string? weaponInfoName, int tier) => LockerGunRack.FindOwnedWeaponGuid(weaponInfoName, tier);
+    public WeaponData? FindOwnedWeaponData(string? guid) => Rack.FindOwnedWeaponData(guid);
+    public void SpawnSelectedWeapon() => Rack.SpawnSelectedWeapon();
+    public void CacheWeaponData() => Rack.CacheWeaponData();
+    // the slots
+    public bool selectingPrimaryWeapon { get => Slots.selectingPrimaryWeapon; set => Slots.selectingPrimaryWeapon = value; }
+    public bool primaryAmmoPanelOpen { get => Slots.primaryAmmoPanelOpen; set => Slots.primaryAmmoPanelOpen = value; }
+    public bool secondaryAmmoPanelOpen { get => Slots.secondaryAmmoPanelOpen; set => Slots.secondaryAmmoPanelOpen = value; }
+    public event DelegateNoArg? OnEquippedWeapon { add => Slots.OnEquippedWeapon += value; remove => Slots.OnEquippedWeapon -= value; }
+    public event DelegateNoArg? OnWeaponsSwapped { add => Slots.OnWeaponsSwapped += value; remove => Slots.OnWeaponsSwapped -= value; }
+    public string EquipQuestion => Slots.EquipQuestion;
+    public void EquipWeapon() => Slots.EquipWeapon();
+    public void SwapWeapons() => Slots.SwapWeapons();
+    public void ToggleEquippedAmmoPanel(bool primary) => Slots.ToggleEquippedAmmoPanel(primary);
+    // Home's guns
+    public Weapon? homeScreenWeapon { get => HomeGuns.homeScreenWeapon; set => HomeGuns.homeScreenWeapon = value; }
+    public Weapon? homeScreenStowedWeapon { get => HomeGuns.homeScreenStowedWeapon; set => HomeGuns.homeScreenStowedWeapon = value; }
+    public WeaponType homeScreenStowedType { get => HomeGuns.homeScreenStowedType; set => HomeGuns.homeScreenStowedType = value; }
+    public bool needToLoadHomeScreenWeapon { get => HomeGuns.needToLoadHomeScreenWeapon; set => HomeGuns.needToLoadHomeScreenWeapon = value; }
+    public void LoadHomeScreenWeapon() => HomeGuns.LoadHomeScreenWeapon();
+    public void LoadHomeScreenStowedWeapon() => HomeGuns.LoadHomeScreenStowedWeapon();
+    public void ApplyStowedWeaponPose() => HomeGuns.ApplyStowedWeaponPose();
+    // the scope tutorial
+    public FirstGunScopeTutorialPhase firstGunScopeTutorialPhase { get => ScopeTutorial.firstGunScopeTutorialPhase; set => ScopeTutorial.firstGunScopeTutorialPhase = value; }
+    public event DelegateNoArg? OnFirstGunScopeTutorialChanged { add => ScopeTutorial.OnFirstGunScopeTutorialChanged += value; remove => ScopeTutorial.OnFirstGunScopeTutorialChanged -= value; }
+    public static bool IsFirstGunScopeTutorialPending => FirstGunScopeTutorialFlag.IsPending;
+    public static bool IsFirstGunScopeTutorialEligible() => LockerScopeTutorial.IsEligible();
+    public static void MarkFirstGunScopeTutorialPending() => FirstGunScopeTutorialFlag.MarkPending();
+    public void RequestFirstGunScopeTutorial(WeaponType boughtType, bool force) => ScopeTutorial.Request(boughtType, force);
+    public void CompleteFirstGunScopeTutorial() => ScopeTutorial.CompleteFirstGunScopeTutorial();
+    public bool ShouldBlockFirstGunScopeTutorialTransition(EquipmentMenuState newState) => ScopeTutorial.Blocks(newState);
+    public bool FirstGunScopeTutorialWaivesScopePurchaseCost() => ScopeTutorial.WaivesScopePurchaseCost;
+    public bool IsFirstGunScopeTutorialLockToMods() => ScopeTutorial.LocksToMods;
+    public bool FirstGunScopeTutorialShowsComplimentaryScopePricing() => ScopeTutorial.ShowsComplimentaryScopePricing;
+    public void RefreshFirstGunScopeTutorialUi() => ScopeTutorial.RefreshUi();
+    public int GetFirstGunScopeTutorialTargetScopeVariant() => ScopeTutorial.TargetScopeVariant(Mods.selectingModGroupId);
+    public void AdvanceFirstGunScopeTutorialAfterModGroupSelected(int groupId) => ScopeTutorial.AdvanceAfterModGroupSelected(groupId);
+    public void TryAdvanceFirstGunScopeTutorialAfterNextMod() => ScopeTutorial.TryAdvanceAfterNextMod(Mods.selectingModGroupId, Mods.IsSelectingModVariantUnpurchased());
+    public void AdvanceFirstGunScopeTutorialAfterModConfirmed() => ScopeTutorial.AdvanceAfterModConfirmed();
+
+    /// <summary>A gun just bought in the shop: when the tutorial is armed for it the locker opens on it. Answers whether it opened.</summary>
+    public bool OpenForFirstGunScopeTutorial(string? boughtGuid)
+    {
+        if (!ScopeTutorial.ArmFor(boughtGuid)) return false;
+        RequestOpenWithWeaponSelected(boughtGuid);
+        if (menu is not { } hub) return false;
+        hub.ChangeState(MenuState.Equipment);
+        return true;
+    }
+    // mods
+    public int selectingModGroupId { get => Mods.selectingModGroupId; set => Mods.selectingModGroupId = value; }
+    public EquipmentModsState modsState { get => Mods.modsState; set => Mods.modsState = value; }
+    public int selectedModPrice { get => Mods.selectedModPrice; set => Mods.selectedModPrice = value; }
+    public int selectedModGoldPrice { get => Mods.selectedModGoldPrice; set => Mods.selectedModGoldPrice = value; }
+    public int modsTotalPrice { get => Mods.modsTotalPrice; set => Mods.modsTotalPrice = value; }
+    public int modsTotalGoldPrice { get => Mods.modsTotalGoldPrice; set => Mods.modsTotalGoldPrice = value; }
+    public bool modsSetupChanged { get => Mods.modsSetupChanged; set => Mods.modsSetupChanged = value; }
+    public event DelegateNoArg? OnModsStateChanged { add => Mods.OnModsStateChanged += value; remove => Mods.OnModsStateChanged -= value; }
+    public event DelegateNoArg? OnModChanged { add => Mods.OnModChanged += value; remove => Mods.OnModChanged -= value; }
+    public bool IsModVariantOwned(int groupId, int variant) => Mods.IsModVariantOwned(groupId, variant);
+    public void SelectModGroup(int id) => Mods.SelectModGroup(id);
+    public void ChangeModsMenuState(EquipmentModsState newState) => Mods.ChangeModsMenuState(newState);
+    public void NextMod() => Mods.NextMod();
+    public void PrevMod() => Mods.PrevMod();
+    public void RefreshModSelectorPricing() => Mods.RefreshModSelectorPricing();
+    public void CalculateModsTotalPrice() => Mods.CalculateModsTotalPrice();
+    public bool ModsDifferFromEntry() => Mods.ModsDifferFromEntry();
+    public void ConfirmSelectedMod() => Mods.ConfirmSelectedMod();
+    public bool IsSelectingModVariantUnpurchased() => Mods.IsSelectingModVariantUnpurchased();
+    public static string ModsQuestion(Currency currency, int price, bool forFree) => LockerMods.ModsQuestion(currency, price, forFree);
+    public static string PurchaseQuestion(string format, Currency currency, int price) => LockerPurchase.Question(format, currency, price);
+    public void BuyMods(Currency currency, bool forFree) => Mods.BuyMods(currency, forFree);
+    public bool ValidatePendingModPurchasesAvailable() => Mods.ValidatePendingModPurchasesAvailable();
+    public List<ShopPurchaseRequest> BuildModPurchaseRequests(Currency currency) => Mods.BuildModPurchaseRequests(currency);
+    public void CompleteModPurchase(Currency currency, int price, bool forFree) => Mods.CompleteModPurchase(currency, price, forFree);
+    // materials
+    public WeaponMaterialArea currentMaterialArea { get => Materials.currentMaterialArea; set => Materials.currentMaterialArea = value; }
+    public int materialAreaInstalledModDataId { get => Materials.materialAreaInstalledModDataId; set => Materials.materialAreaInstalledModDataId = value; }
+    public int currentAreaMaterialsCount { get => Materials.currentAreaMaterialsCount; set => Materials.currentAreaMaterialsCount = value; }
+    public int selectedMaterialId { get => Materials.selectedMaterialId; set => Materials.selectedMaterialId = value; }
+    public int selectedMaterialPrice { get => Materials.selectedMaterialPrice; set => Materials.selectedMaterialPrice = value; }
+    public bool materialSetupChanged { get => Materials.materialSetupChanged; set => Materials.materialSetupChanged = value; }
+    public int materialsTotalPrice { get => Materials.materialsTotalPrice; set => Materials.materialsTotalPrice = value; }
+    public int materialsTotalGoldPrice { get => Materials.materialsTotalGoldPrice; set => Materials.materialsTotalGoldPrice = value; }
+    public event DelegateNoArg? OnMaterialAreaChanged { add => Materials.OnMaterialAreaChanged += value; remove => Materials.OnMaterialAreaChanged -= value; }
+    public event DelegateNoArg? OnMaterialChanged { add => Materials.OnMaterialChanged += value; remove => Materials.OnMaterialChanged -= value; }
+    public void ChangeMaterialArea(WeaponMaterialArea area, int modDataId) => Materials.ChangeMaterialArea(area, modDataId);
+    public void NextMaterial() => Materials.StepMaterial(1);
+    public void PrevMaterial() => Materials.StepMaterial(-1);
+    public bool IsMaterialOwned(WeaponMaterialArea area, int materialId, int modDataId) => Materials.IsMaterialOwned(area, materialId, modDataId);
+    public (int weaponMaterials, int modMaterials, bool changed) CountPendingMaterials() => Materials.CountPendingMaterials();
+    public void CacheSelectedMaterialInfo() => Materials.CacheSelectedMaterialInfo();
+    public static string MaterialsQuestion(Currency currency, int price, bool forFree) => LockerMaterials.MaterialsQuestion(currency, price, forFree);
+    public void BuyMaterials(Currency currency, bool forFree) => Materials.BuyMaterials(currency, forFree);
+    public List<ShopPurchaseRequest> BuildMaterialPurchaseRequests(Currency currency) => Materials.BuildMaterialPurchaseRequests(currency);
+    public void CompleteMaterialPurchase(Currency currency, int price, bool forFree) => Materials.CompleteMaterialPurchase(currency, price, forFree);
+    public void RunLockerPurchase(Currency currency, int price, bool forFree, List<ShopPurchaseRequest> requests, string caption, string localCategory, string localItem, string reason, Action complete) =>
+        LockerPurchase.Run(currency, price, forFree, requests, caption, localCategory, localItem, reason, this, complete);
+    // clothes and the backpack
+    public ClothType selectedClothType { get => Clothes.selectedClothType; set => Clothes.selectedClothType = value; }
+    public int selectedClothOption { get => Clothes.selectedClothOption; set => Clothes.selectedClothOption = value; }
+    public int characterClothAreaOptionsCount { get => Clothes.characterClothAreaOptionsCount; set => Clothes.characterClothAreaOptionsCount = value; }
+    public int characterClothesPrice { get => Clothes.characterClothesPrice; set => Clothes.characterClothesPrice = value; }
+    public int characterClothesGoldPrice { get => Clothes.characterClothesGoldPrice; set => Clothes.characterClothesGoldPrice = value; }
+    public int currentClothPrice { get => Clothes.currentClothPrice; set => Clothes.currentClothPrice = value; }
+    public bool hairColorChanged { get => Clothes.hairColorChanged; set => Clothes.hairColorChanged = value; }
+    public bool beardColorChanged { get => Clothes.beardColorChanged; set => Clothes.beardColorChanged = value; }
+    public bool characterDataChanged { get => Clothes.characterDataChanged; set => Clothes.characterDataChanged = value; }
+    public bool characterDataWasLoaded { get => Clothes.characterDataWasLoaded; set => Clothes.characterDataWasLoaded = value; }
+    public CharacterCustomizationData? cachedCharacterCustomizationData { get => Clothes.cachedCharacterCustomizationData; set => Clothes.cachedCharacterCustomizationData = value; }
+    public Dictionary<string, int> changedClothesDict => Clothes.changedClothesDict;
+    public static (ClothType slot, string key, string item)[] ClothSlots => LockerClothes.Slots;
+    public event DelegateNoArg? OnClothTypeChanged { add => Clothes.OnClothTypeChanged += value; remove => Clothes.OnClothTypeChanged -= value; }
+    public event DelegateNoArg? OnClothOptionChanged { add => Clothes.OnClothOptionChanged += value; remove => Clothes.OnClothOptionChanged -= value; }
+    public static (int money, int gold) ClothPrices(FinancesResources prices, ClothType slot) => LockerClothes.ClothPrices(prices, slot);
+    public void ChangeCharacterCustomizationArea(ClothType slot) => Clothes.ChangeCharacterCustomizationArea(slot);
+    public void NextClothOption() => Clothes.ChangeClothOption(1);
+    public void PrevClothOption() => Clothes.ChangeClothOption(-1);
+    public void ChangeClothOption(int delta) => Clothes.ChangeClothOption(delta);
+    public void SetHairColor(Color colour) => Clothes.SetHairColor(colour);
+    public void SetBeardColor(Color colour) => Clothes.SetBeardColor(colour);
+    public void CalcCharacterClothesData() => Clothes.CalcCharacterClothesData();
+    public static string ClothesQuestion(Currency currency, int price, bool forFree) => LockerClothes.ClothesQuestion(currency, price, forFree);
+    public void BuyClothes(Currency currency, bool forFree) => Clothes.BuyClothes(currency, forFree);
+    public List<ShopPurchaseRequest> BuildClothesPurchaseRequests(Currency currency) => Clothes.BuildClothesPurchaseRequests(currency);
+    public static string ResolveCharacterCatalogItemId(string? slotKey) => LockerClothes.ResolveCharacterCatalogItemId(slotKey);
+    public void CompleteClothesPurchase(Currency currency) => Clothes.CompleteClothesPurchase(currency);
+    public event DelegateNoArg? OnBackpackUpgraded { add => Backpack.OnBackpackUpgraded += value; remove => Backpack.OnBackpackUpgraded -= value; }
+    public void EnsureBackpackLevelValid() => LockerBackpack.EnsureBackpackLevelValid();
+    public void RaiseBackpackUpgraded() => Backpack.RaiseBackpackUpgraded();
+    public void UpgradeBackpack() => Backpack.UpgradeBackpack();
+    public void ConfirmUpgradeBackpack(int nextLevel, int moneyPrice) => Backpack.ConfirmUpgradeBackpack(nextLevel, moneyPrice);
+    public void CompleteBackpackUpgrade(int nextLevel, Currency currency, int usedPrice) => Backpack.CompleteBackpackUpgrade(nextLevel, currency, usedPrice);
+    // tier upgrades
+    public bool _weaponUpgradeInFlight { get => Upgrades._weaponUpgradeInFlight; set => Upgrades._weaponUpgradeInFlight = value; }
+    public string? lockerPreviewGuid { get => Upgrades.lockerPreviewGuid; set => Upgrades.lockerPreviewGuid = value; }
+    public int lockerPreviewStage { get => Upgrades.lockerPreviewStage; set => Upgrades.lockerPreviewStage = value; }
+    public void RestoreLockerUpgradePreview() => Upgrades.RestoreLockerUpgradePreview();
+    public void SyncLockerUpgradePreview(int stage) => Upgrades.SyncLockerUpgradePreview(stage);
+    public (int money, int gold) UpgradePrices(WeaponInfo info, int nextTier) => Upgrades.UpgradePrices(info, nextTier);
+    public void UpgradeLoadedWeapon(Currency currency) => Upgrades.UpgradeLoadedWeapon(currency);
+    public void RequestLoadedWeaponUpgradeIap(int nextTier) => Upgrades.RequestLoadedWeaponUpgradeIap(nextTier);
+    public void ConfirmLoadedWeaponUpgrade(Currency currency, int nextTier, int moneyPrice, int goldPrice) => Upgrades.ConfirmLoadedWeaponUpgrade(currency, nextTier, moneyPrice, goldPrice);
+    public bool CompleteLoadedWeaponUpgradeFromIap(string? guid, int nextTier) => Upgrades.CompleteLoadedWeaponUpgradeFromIap(guid, nextTier);
+    public void CompleteLoadedWeaponUpgrade(string guid, int nextTier, Currency currency, int charged) => Upgrades.CompleteLoadedWeaponUpgrade(guid, nextTier, currency, charged);
+    // the sale
+    public event DelegateNoArg? OnSoldWeapon { add => Sale.OnSoldWeapon += value; remove => Sale.OnSoldWeapon -= value; }
+    public int LoadedWeaponSellPrice() => Sale.LoadedWeaponSellPrice();
+    public static string SellQuestion(int price) => LockerSale.SellQuestion(price);
+    public void SellWeapon() => Sale.SellWeapon();
+    public void ConfirmSellingWeapon(int price) => Sale.ConfirmSellingWeapon(price);
+    public void FinishWeaponSellLocal(int price) => Sale.FinishWeaponSellLocal(price);
+    public void RemovedPurchasedGunShowWinner() => Sale.RemovedPurchasedGunShowWinner();
+    public void RemovePurchasedLtdGun() => Sale.RemovePurchasedLtdGun();
+    public void RemovePurchasedLtdGun(string? guid) => Sale.RemovePurchasedLtdGun(guid);
+    public static string BuildSellFailureMessage(FirebaseGrantResult? result) => LockerSale.BuildSellFailureMessage(result);
 }

@@ -18,7 +18,7 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// on its change events and hands every press to a controller operation. It also sells the ammunition of the home
 /// screen's panels.
 /// </summary>
-public sealed partial class EquipmentMenuController_UI : MenuScreenView
+public sealed class EquipmentMenuController_UI : MenuScreenView
 {
     public static EquipmentMenuController_UI? Instance => GameServices.Current.Find<EquipmentMenuController_UI>();
 
@@ -60,17 +60,27 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
     public readonly List<WeaponUiPanel> spawnedSelectorWeaponPanels = new();
     public LockerWeaponUpgradeBar? lockerUpgradeBar;
 
-    // ---- rewarded-ad cache of the last ammo dialog ----
-    public AmmoLevel cachedAmmoLevel;
-    public WeaponData? cachedWeaponData;
-    public AmmoCaliber cachedCaliber;
-    public int cachedAdGrantAmount;
-    public EquippedAmmoPanel? cachedAmmoPanel;
-
     private bool bound;
-    private EquipmentMenuController? controller;
+    internal EquipmentMenuController? controller;
 
     public static readonly WeaponType[] Categories = { WeaponType.None, WeaponType.Rifle, WeaponType.Shotgun, WeaponType.SemiAuto, WeaponType.Handgun, WeaponType.Bow };
+
+    public LockerModsView Mods { get; }
+    public LockerMaterialsView Materials { get; }
+    public LockerClothesView Clothes { get; }
+    public LockerOverviewView Overview { get; }
+    public LockerScopeTutorialView Tutorial { get; }
+    public LockerAmmoView Ammo { get; }
+
+    public EquipmentMenuController_UI()
+    {
+        Mods = new LockerModsView(this);
+        Materials = new LockerMaterialsView(this);
+        Clothes = new LockerClothesView(this);
+        Overview = new LockerOverviewView(this);
+        Tutorial = new LockerScopeTutorialView(this);
+        Ammo = new LockerAmmoView(this);
+    }
 
     public override void Awake() => GameServices.Current.Register(this);
 
@@ -81,6 +91,8 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
     }
 
     public override void WireMissingFromHierarchy() { }
+
+    public override void Update() => Overview.Update();
 
     public override void Start() => Bind();
 
@@ -104,8 +116,8 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
         };
         controller.OnBackpackUpgraded += SetupHomeScreen;
         controller.OnWeaponsSwapped += SetupHomeScreen;
-        controller.OnOverviewCameraChanged += UpdateOverviewScreen;
-        controller.OnFirstGunScopeTutorialChanged += ApplyFirstGunScopeTutorialUi;
+        controller.OnOverviewCameraChanged += Overview.UpdateOverviewScreen;
+        controller.OnFirstGunScopeTutorialChanged += Tutorial.ApplyFirstGunScopeTutorialUi;
         EnsureLockerUpgradeBar();
         BindCustomising(controller);
         if (weaponCategorySelector != null)
@@ -121,7 +133,7 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
         OnStateChanged();
     }
 
-    private EquipmentMenuController? Locker => controller is { IsDestroyed: false } c ? c : controller = EquipmentMenuController.Instance;
+    internal EquipmentMenuController? Locker => controller is { IsDestroyed: false } c ? c : controller = EquipmentMenuController.Instance;
 
     // ---- the screen switch ----
 
@@ -139,17 +151,17 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
         if (state == EquipmentMenuState.Home) SetupHomeScreen();
         if (state == EquipmentMenuState.WeaponSelector) SetupWeaponSelectorScreen();
         else lockerUpgradeBar?.Hide();
-        if (state == EquipmentMenuState.Overview) SetupOverviewScreen();
+        if (state == EquipmentMenuState.Overview) Overview.SetupOverviewScreen();
         if (state == EquipmentMenuState.Decals) DecalsMenuController_UI.Instance?.OnEditorOpened();
-        if (state == EquipmentMenuState.Mods) SetupModsScreen();
+        if (state == EquipmentMenuState.Mods) Mods.SetupModsScreen();
         if (state == EquipmentMenuState.Materials)
         {
-            SetupMaterialsScreen();
-            OnMaterialAreaChanged();
+            Materials.SetupMaterialsScreen();
+            Materials.OnMaterialAreaChanged();
         }
-        if (state == EquipmentMenuState.CharacterCustomization) OnClothAreaChanged();
+        if (state == EquipmentMenuState.CharacterCustomization) Clothes.OnClothAreaChanged();
         // after the selector and the mod rows are built, so the pointers find their controls
-        ApplyFirstGunScopeTutorialUi();
+        Tutorial.ApplyFirstGunScopeTutorialUi();
     }
 
     // ---- home ----
@@ -162,7 +174,7 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
         secondaryWeaponPanel?.Setup(secondary);
         primaryWeaponAmmoPanel?.Setup(primary, true);
         secondaryWeaponAmmoPanel?.Setup(secondary, true);
-        RebuildOwnedAmmoList();
+        Ammo.RebuildOwnedAmmoList();
         var finances = Finances;
         if (backpackSlotsText != null)
             backpackSlotsText.text = (finances?.GetBackpackSlots(SaveManager.BackpackLevel) ?? 0).ToString(CultureInfo.InvariantCulture) + " SLOTS";
@@ -216,7 +228,7 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
         }
         UpdateWeaponSelectorScreen();
         // the category picker just set its arrows; the scope tutorial keeps them off
-        ApplyFirstGunScopeTutorialUi();
+        Tutorial.ApplyFirstGunScopeTutorialUi();
     }
 
     public void UpdateWeaponSelectorScreen()
@@ -413,171 +425,47 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
     public void CloseCharacterCustomization() => Locker?.CloseCharacterCustomization();
     public void SelectWeaponType(int id) => Locker?.SelectWeaponType(id, false);
 
-    // ---- ammunition ----
+    // ---- forwarded presses ----
 
-    /// <summary>Rounds in a pack of a level: 20 Basic, 15 Advanced, 10 Pro.</summary>
-    public static int PackSize(int ammoType) => ammoType is >= 0 and <= 2 ? 20 - 5 * ammoType : 0;
+    public void OpenMods() => Locker?.OpenMods();
+    public void CloseMods() => Locker?.CloseMods();
+    public void OpenMaterials() => Locker?.OpenMaterials();
+    public void CloseMaterials() => Locker?.CloseMaterials();
+    public void NextMod() => Locker?.NextMod();
+    public void PrevMod() => Locker?.PrevMod();
+    public void ConfirmSelectedMod() => Locker?.ConfirmSelectedMod();
+    public void BuyModsForMoney() => Locker?.BuyMods(Currency.Money, false);
+    public void BuyModsForGold() => Locker?.BuyMods(Currency.Gold, false);
+    public void InstallModsForFree() => Locker?.BuyMods(Currency.Money, true);
+    public void NextMaterial() => Locker?.NextMaterial();
+    public void PrevMaterial() => Locker?.PrevMaterial();
+    public void BuyMaterialsForMoney() => Locker?.BuyMaterials(Currency.Money, false);
+    public void BuyMaterialsForGold() => Locker?.BuyMaterials(Currency.Gold, false);
+    public void InstallMaterialsForFree() => Locker?.BuyMaterials(Currency.Money, true);
+    public void SelectClothArea(int id) => Locker?.ChangeCharacterCustomizationArea((ClothType)id);
+    public void NextClothOption() => Locker?.NextClothOption();
+    public void PrevClothOption() => Locker?.PrevClothOption();
+    public void BuyClothesForMoney() => Locker?.BuyClothes(Currency.Money, false);
+    public void BuyClothesForGold() => Locker?.BuyClothes(Currency.Gold, false);
+    public void InstallClothesForFree() => Locker?.BuyClothes(Currency.Money, true);
+    public void UpgradeBackpack() => Locker?.UpgradeBackpack();
+    public void ToggleZoomIn(bool zoomIn) => Locker?.ToggleZoomIn(zoomIn);
 
-    /// <summary>Rounds one rewarded ad gives: 3 Pro, 5 otherwise.</summary>
-    public static int GetRewardedAmmoGrantAmount(AmmoLevel level) => level == AmmoLevel.Pro ? 3 : 5;
-
-    public const string FreeAmmoPlacement = "Locker_Get_Free_Ammo";
-
-    public void BuyMoreAmmoPrimary(int ammoType) => PurchaseAmmo(ammoType, primaryWeaponAmmoPanel?.myWeaponData, primaryWeaponAmmoPanel);
-
-    public void BuyMoreAmmoSecondary(int ammoType) => PurchaseAmmo(ammoType, secondaryWeaponAmmoPanel?.myWeaponData, secondaryWeaponAmmoPanel);
-
-    /// <summary>The ammo dialog's offer: rounds, caliber, price, currency, the money price when gold covers it, and its text.</summary>
-    public readonly record struct AmmoOffer(int amount, AmmoLevel level, AmmoCaliber caliber, int price, Currency currency, int cashPrice, bool cashFallback, string text, string priceText, int adAmount);
-
-    public static AmmoOffer PriceAmmoPack(int ammoType, WeaponData? weaponData, EquippedAmmoPanel? ammoPanel, FinancesResources finances, WeaponResources? resources)
+    /// <summary>Listens to the customising events of the controller (run once from <see cref="Bind"/>).</summary>
+    private void BindCustomising(EquipmentMenuController c)
     {
-        var amount = PackSize(ammoType);
-        var level = (AmmoLevel)Math.Clamp(ammoType, 0, 2);
-        var caliber = ammoPanel != null ? ammoPanel.CurrentCaliber : Tools.GetWeaponInfo(weaponData?.weaponInfoName ?? "")?.ammoCaliber ?? AmmoCaliber.Cal308;
-        var price = finances.GetAmmoPurchaseAmount(caliber, level, amount);
-        var currency = FinancesResources.GetAmmoPurchaseCurrency(level);
-        var cashPrice = 0;
-        var fallback = false;
-        if (currency == Currency.Money && SaveManager.Money < price)
+        Mods.modUiPanelPrefab?.gameObject.SetActive(false);
+        Materials.materialAreaButtonPrefab?.gameObject.SetActive(false);
+        c.OnModsStateChanged += Mods.OnModsStateChanged;
+        c.OnModChanged += Mods.OnModChanged;
+        c.OnMaterialAreaChanged += Materials.OnMaterialAreaChanged;
+        c.OnMaterialChanged += Materials.OnMaterialChanged;
+        c.OnClothTypeChanged += Clothes.OnClothAreaChanged;
+        c.OnClothOptionChanged += Clothes.OnClothOptionChanged;
+        if (Clothes.hairColorPicker != null)
         {
-            var gold = finances.GetBasicAmmoGoldPrice(caliber, amount);
-            if (SaveManager.Gold >= gold)
-            {
-                cashPrice = price;
-                price = gold;
-                currency = Currency.Gold;
-                fallback = true;
-            }
-        }
-        var priceText = FinancesResources.FormatAmmoPurchasePrice(price, currency);
-        var colour = resources?.GetAmmoLevelTextColor(level) ?? Color.white;
-        var hex = ((int)(Math.Clamp(colour.r, 0, 1) * 255)).ToString("X2", CultureInfo.InvariantCulture)
-            + ((int)(Math.Clamp(colour.g, 0, 1) * 255)).ToString("X2", CultureInfo.InvariantCulture)
-            + ((int)(Math.Clamp(colour.b, 0, 1) * 255)).ToString("X2", CultureInfo.InvariantCulture);
-        var adAmount = GetRewardedAmmoGrantAmount(level);
-        var name = resources?.GetAmmoInfo(caliber)?.displayedName is { Length: > 0 } n ? n : AmmoCatalog.DisplayName(caliber);
-        var text = string.Format(CultureInfo.InvariantCulture,
-            "{6} <b>{0}</b> of <b>{1}</b> <color=#{3}>{4}</color> ammo for {2}?\n\nOr watch an ad for <b>{5}</b> rounds.",
-            amount, name, priceText, hex, Tools.FormatAmmoLevel(level, false), adAmount, fallback ? "Not enough cash. Buy" : "Are you sure you want to buy");
-        return new AmmoOffer(amount, level, caliber, price, currency, cashPrice, fallback, text, priceText, adAmount);
-    }
-
-    public void PurchaseAmmo(int ammoType, WeaponData? weaponData, EquippedAmmoPanel? ammoPanel)
-    {
-        var finances = Tools.GetFinancesResources() ?? new FinancesResources();
-        var offer = PriceAmmoPack(ammoType, weaponData, ammoPanel, finances, WeaponResources.Get);
-        cachedAmmoLevel = offer.level;
-        cachedWeaponData = weaponData;
-        cachedCaliber = offer.caliber;
-        cachedAdGrantAmount = offer.adAmount;
-        cachedAmmoPanel = ammoPanel;
-        var maxGold = offer.cashFallback ? offer.price : -1;
-        MessageController.AddYesNoAdsDialog("AMMO", offer.text,
-            () => ConfirmBuy(offer.price, offer.currency, offer.cashPrice, offer.level, weaponData, offer.caliber, offer.amount, ammoPanel, maxGold),
-            null, () => AdsController.Instance?.ShowGetFreeAmmoRewardedVideo(ammoType),
-            offer.priceText, "DISMISS", string.Format(CultureInfo.InvariantCulture, "WATCH FOR {0}", offer.adAmount), FreeAmmoPlacement);
-    }
-
-    /// <summary>
-    /// Sends a pack to the server. Ammunition is only ever bought there: when the authority does not route it, or a
-    /// price resolves below 1, nothing is bought on the device (the first with the blocked dialog, the second with a
-    /// log line); a rewarded ad's rounds go through <see cref="GetAmmoForAds"/>.
-    /// </summary>
-    public void ConfirmBuy(int price, Currency currency, int cashPrice, AmmoLevel ammoLevel, WeaponData? weaponData, AmmoCaliber caliber, int amountToBuy,
-        EquippedAmmoPanel? ammoPanel, int maxGold = -1)
-    {
-        var finances = Tools.GetFinancesResources() ?? new FinancesResources();
-        if (!finances.IsAmmoEnabled(caliber))
-        {
-            MessageController.AddOkMessage("AMMO", "This ammunition is not available right now.");
-            return;
-        }
-        if (price < 1)
-        {
-            SentryLogger.Warn("AMMO", "ammo_price_below_one_refused", SentryLogger.D("caliber", caliber.ToString(), "level", ammoLevel.ToString(),
-                "price", price.ToString(CultureInfo.InvariantCulture)));
-            return;
-        }
-        if (currency == Currency.Gold && SaveManager.Gold < price)
-        {
-            Tools.ShowNotEnoughMoneyMessage("ammo", price, "gold", SaveManager.Gold);
-            return;
-        }
-        if (currency == Currency.Money && SaveManager.Money < price)
-        {
-            Tools.ShowNotEnoughMoneyMessage();
-            return;
-        }
-        var before = SaveManager.GetAmmoAmount(caliber, ammoLevel);
-        var sent = ShopPurchaseClient.TryPurchase(FinancesResources.AmmoCategory, FinancesResources.AmmoCatalogItemId(caliber), currency,
-            _ => ApplyAmmoPurchaseSuccess(before, ammoLevel, caliber, amountToBuy, weaponData, ammoPanel),
-            tier: (int)ammoLevel, quantity: amountToBuy, dialogTitle: "AMMO", blockedMessage: EquipmentMenuController.OfflinePurchaseText,
-            ammoCaliber: (int)caliber, maxGold: maxGold);
-        if (!sent) ShopPurchaseGate.BlockLocalPurchaseIfRequired(FinancesResources.AmmoCategory, "AMMO", EquipmentMenuController.OfflinePurchaseText);
-    }
-
-    /// <summary>
-    /// A rewarded ad of the free-ammo placement paid out: the server grants its rounds of the last dialog's caliber
-    /// and level, once per reward the ads service reports.
-    /// </summary>
-    public void GetAmmoForAds() => GetAmmoForAds(AdsController.Instance?.LastRewardId);
-
-    public void GetAmmoForAds(string? rewardId)
-    {
-        var amount = cachedAdGrantAmount >= 1 ? cachedAdGrantAmount : GetRewardedAmmoGrantAmount(cachedAmmoLevel);
-        var finances = Tools.GetFinancesResources() ?? new FinancesResources();
-        if (!finances.IsAmmoEnabled(cachedCaliber))
-        {
-            MessageController.AddOkMessage("AMMO", "This ammunition is not available right now.");
-            return;
-        }
-        var level = cachedAmmoLevel;
-        var caliber = cachedCaliber;
-        var weaponData = cachedWeaponData;
-        var panel = cachedAmmoPanel;
-        var before = SaveManager.GetAmmoAmount(caliber, level);
-        RewardedAmmoClient.Request(rewardId, FreeAmmoPlacement, caliber, level, amount,
-            _ => ApplyAmmoPurchaseSuccess(before, level, caliber, amount, weaponData, panel));
-    }
-
-    public void ApplyAmmoPurchaseSuccess(int ammoBeforePurchase, AmmoLevel ammoLevel, AmmoCaliber caliber, int amountToBuy, WeaponData? weaponData, EquippedAmmoPanel? ammoPanel)
-    {
-        if (ammoBeforePurchase < 0 || SaveManager.GetAmmoAmount(caliber, ammoLevel) <= ammoBeforePurchase)
-            SaveManager.GrantAmmo(caliber, ammoLevel, Math.Abs(amountToBuy));
-        Analytics.AnalyticsController.SendAmmoPurchased(new Analytics.AmmoParameters
-        {
-            AmmoLevel = ammoLevel.ToString(), AmmoCaliber = caliber.ToString(), AmmoQuantity = amountToBuy,
-        });
-        if (IsDestroyed) return;
-        RefreshAmmoUi(weaponData, ammoPanel);
-        MenuController.Instance?.PlayAmmoAudio();
-    }
-
-    public void RefreshAmmoUi(WeaponData? weaponData, EquippedAmmoPanel? ammoPanel)
-    {
-        ammoPanel?.Setup(weaponData, false, true);
-        if (primaryWeaponAmmoPanel != null && primaryWeaponAmmoPanel != ammoPanel) primaryWeaponAmmoPanel.Setup(primaryWeaponAmmoPanel.myWeaponData, true);
-        if (secondaryWeaponAmmoPanel != null && secondaryWeaponAmmoPanel != ammoPanel) secondaryWeaponAmmoPanel.Setup(secondaryWeaponAmmoPanel.myWeaponData, true);
-        RebuildOwnedAmmoList();
-    }
-
-    /// <summary>One tile per caliber the owned-ammo record lists (empty ones too), with its total rounds.</summary>
-    public void RebuildOwnedAmmoList()
-    {
-        foreach (var tile in spawnedAmmoUiPanels)
-            if (tile != null && !tile.IsDestroyed) GameObject.Destroy(tile);
-        spawnedAmmoUiPanels.Clear();
-        if (ammoUiPanelPrefab == null) return;
-        foreach (var info in SaveManager.LoadAllOwnedAmmo().ammoInfos)
-        {
-            if (info == null) continue;
-            var tile = GameObject.Instantiate(ammoUiPanelPrefab, ammoUiPanelPrefab.transform.parent);
-            tile.SetActive(true);
-            if (tile.GetComponent<AmmoUiPanel>() is { } panel) panel.Setup(info);
-            else if (tile.GetComponentInChildren<Text>() is { } label)
-                label.text = AmmoCatalog.DisplayName(info.caliberType) + "   " + (info.basicAmount + info.advancedAmount + info.proAmount).ToString(CultureInfo.InvariantCulture);
-            spawnedAmmoUiPanels.Add(tile);
+            Clothes.hairColorPicker.OnChange.RemoveListener(Clothes.SelectClothColor);
+            Clothes.hairColorPicker.OnChange.AddListener(Clothes.SelectClothColor);
         }
     }
 }

@@ -94,7 +94,7 @@ public static class LockerCustomiseScreens
 
         var home = UiBuild.Panel(screen, "ModsHomeScreen", Panel, 8);
         home.rectTransform.SetTopLeft(24, 44, 376, 250);
-        view.modsHomeScreen = home.gameObject;
+        view.Mods.modsHomeScreen = home.gameObject;
         var list = UiBuild.ScrollList(home, "ModRows", 6);
         list.GetComponent<RectTransform>()!.Stretch(8, 8, 8, 8);
         var row = UiBuild.Button(list.content!, "ModUiPanel", "", 18);
@@ -105,53 +105,53 @@ public static class LockerCustomiseScreens
         panel.rt = row.GetComponent<RectTransform>();
         panel.typeText = Label(row, "TypeText", "", 12, 4, 200, 22, 15);
         panel.installedModText = Label(row, "InstalledModText", "", 12, 24, 330, 30, 20);
-        view.modUiPanelPrefab = panel;
+        view.Mods.modUiPanelPrefab = panel;
 
         var selector = UiBuild.Panel(screen, "ModSelectorScreen", Panel, 8);
         selector.rectTransform.SetTopLeft(24, 44, 376, 250);
-        view.modSelectorScreen = selector.gameObject;
-        view.currentModTypeText = Label(selector, "CurrentModTypeText", "", 12, 8, 352, 28, 18, TextAnchor.MiddleCenter);
+        view.Mods.modSelectorScreen = selector.gameObject;
+        view.Mods.currentModTypeText = Label(selector, "CurrentModTypeText", "", 12, 8, 352, 28, 18, TextAnchor.MiddleCenter);
         At(selector, "PrevModButton", "<", 12, 44, 48, 48, view.PrevMod, 26);
-        view.currentModNameText = Label(selector, "CurrentModNameText", "", 64, 44, 248, 48, 24, TextAnchor.MiddleCenter);
+        view.Mods.currentModNameText = Label(selector, "CurrentModNameText", "", 64, 44, 248, 48, 24, TextAnchor.MiddleCenter);
         At(selector, "NextModButton", ">", 316, 44, 48, 48, view.NextMod, 26);
-        view.modSelectorDotsController = Dots(selector, 24 + 64, 44 + 98, 248);
+        view.Mods.modSelectorDotsController = Dots(selector, 24 + 64, 44 + 98, 248);
         var priceRow = UiBuild.Rect(selector, "ModSelectorPriceRow").SetTopLeft(12, 124, 352, 40);
-        view.modSelectorPriceRow = priceRow.gameObject;
-        view.modSelectorPriceText = Label(priceRow, "ModSelectorPriceText", "", 0, 0, 170, 40, 22, TextAnchor.MiddleCenter);
+        view.Mods.modSelectorPriceRow = priceRow.gameObject;
+        view.Mods.modSelectorPriceText = Label(priceRow, "ModSelectorPriceText", "", 0, 0, 170, 40, 22, TextAnchor.MiddleCenter);
         var strike = UiBuild.Panel(priceRow, "ModSelectorListPriceStrike", Color.white);
         strike.rectTransform.SetAnchor(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(85, 0), new Vector2(80, 2));
         strike.raycastTarget = false;
-        view.modSelectorListPriceStrike = strike.rectTransform;
+        view.Mods.modSelectorListPriceStrike = strike.rectTransform;
         var goldIcon = UiBuild.Panel(priceRow, "ModSelectorGoldIcon", Gold, 8);
         goldIcon.rectTransform.SetTopLeft(190, 10, 20, 20);
-        view.modSelectorGoldIcon = goldIcon.gameObject;
-        view.modSelectorGoldPriceText = Label(priceRow, "ModSelectorGoldPriceText", "", 216, 0, 136, 40, 22);
+        view.Mods.modSelectorGoldIcon = goldIcon.gameObject;
+        view.Mods.modSelectorGoldPriceText = Label(priceRow, "ModSelectorGoldPriceText", "", 216, 0, 136, 40, 22);
         At(selector, "ConfirmModButton", "CONFIRM", 88, 188, 200, 48, view.ConfirmSelectedMod, 20);
 
         var buy = UiBuild.Panel(screen, "BuyAllModsPanel", Panel, 8);
         buy.rectTransform.SetTopLeft(24, 304, 376, 130);
-        view.buyAllModsPanel = buy.gameObject;
+        view.Mods.buyAllModsPanel = buy.gameObject;
         Label(buy, "Caption", "BUY THESE MODS", 12, 4, 352, 28, 18, TextAnchor.MiddleCenter);
         var pay = UiBuild.Rect(buy, "BuyModsButtons").SetTopLeft(0, 36, 376, 90);
-        view.buyModsButtons = pay.gameObject;
+        view.Mods.buyModsButtons = pay.gameObject;
         PayButton(pay, "BuyModsForMoneyButton", 8, 0, view.BuyModsForMoney, out var money, false);
-        view.allModsMoneyPriceText = money;
+        view.Mods.allModsMoneyPriceText = money;
         var tutorial = UiBuild.Rect(money.transform.parent!.GetComponent<RectTransform>()!, "ModTutorialPriceGroup").Stretch();
-        view.modBuyTutorialListPriceText = UiBuild.Label(tutorial, "ModTutorialListPriceText", "", 20, TextAnchor.MiddleCenter);
-        view.modBuyTutorialListPriceText.rectTransform.Stretch();
+        view.Mods.modBuyTutorialListPriceText = UiBuild.Label(tutorial, "ModTutorialListPriceText", "", 20, TextAnchor.MiddleCenter);
+        view.Mods.modBuyTutorialListPriceText.rectTransform.Stretch();
         var tutorialStrike = UiBuild.Panel(tutorial, "ModTutorialListPriceStrike", Color.white);
         tutorialStrike.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 2));
         tutorialStrike.raycastTarget = false;
-        view.modBuyTutorialPriceGroup = tutorial.gameObject;
-        view.modBuyTutorialListPriceStrike = tutorialStrike.rectTransform;
+        view.Mods.modBuyTutorialPriceGroup = tutorial.gameObject;
+        view.Mods.modBuyTutorialListPriceStrike = tutorialStrike.rectTransform;
         tutorial.gameObject.SetActive(false);
         PayButton(pay, "BuyModsForGoldButton", 188, 0, view.BuyModsForGold, out var gold, true);
-        view.allModsGoldPriceText = gold;
-        view.installModsForFreeButtons = At(buy, "InstallModsForFreeButton", "INSTALL FOR FREE", 68, 36, 240, 48, view.InstallModsForFree, 20).gameObject;
+        view.Mods.allModsGoldPriceText = gold;
+        view.Mods.installModsForFreeButtons = At(buy, "InstallModsForFreeButton", "INSTALL FOR FREE", 68, 36, 240, 48, view.InstallModsForFree, 20).gameObject;
 
         var stats = UiBuild.Panel(screen, "ModsStatsPanel", Panel, 8);
         stats.rectTransform.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 20), new Vector2(300, 176));
-        view.modsWeaponStatsPanel = LockerScreen.BuildStats(stats);
+        view.Mods.modsWeaponStatsPanel = LockerScreen.BuildStats(stats);
         LockerScreen.Back(screen, view.CloseMods);
         screen.gameObject.SetActive(false);
         return screen.gameObject;
@@ -173,24 +173,24 @@ public static class LockerCustomiseScreens
         area.button = template;
         area.text = template.GetComponentInChildren<Text>();
         area.panelImage = template.GetComponent<Image>();
-        view.materialAreaButtonPrefab = area;
+        view.Materials.materialAreaButtonPrefab = area;
 
         var selector = UiBuild.Panel(screen, "MaterialSelector", Panel, 8);
         selector.rectTransform.SetTopLeft(24, 272, 376, 100);
         At(selector, "PrevMaterialButton", "<", 12, 8, 48, 48, view.PrevMaterial, 26);
-        view.materialPriceText = Label(selector, "MaterialPriceText", "", 64, 8, 248, 48, 22, TextAnchor.MiddleCenter);
+        view.Materials.materialPriceText = Label(selector, "MaterialPriceText", "", 64, 8, 248, 48, 22, TextAnchor.MiddleCenter);
         At(selector, "NextMaterialButton", ">", 316, 8, 48, 48, view.NextMaterial, 26);
-        view.materialSelectorDotsController = Dots(selector, 24 + 64, 272 + 66, 248);
+        view.Materials.materialSelectorDotsController = Dots(selector, 24 + 64, 272 + 66, 248);
 
         var buy = UiBuild.Panel(screen, "MaterialsPurchaseButtons", Panel, 8);
         buy.rectTransform.SetTopLeft(24, 380, 376, 96);
-        view.materialsPurchaseButtons = buy.gameObject;
+        view.Materials.materialsPurchaseButtons = buy.gameObject;
         Label(buy, "Caption", "BUY THIS SETUP", 12, 2, 352, 28, 18, TextAnchor.MiddleCenter);
-        view.buyMaterialsForMoneyButton = PayButton(buy, "BuyMaterialsForMoneyButton", 8, 36, view.BuyMaterialsForMoney, out var money, false);
-        view.materialsMoneyPriceText = money;
-        view.buyMaterialsForGoldButton = PayButton(buy, "BuyMaterialsForGoldButton", 188, 36, view.BuyMaterialsForGold, out var gold, true);
-        view.materialsGoldPriceText = gold;
-        view.installMaterialsForFreeButton = At(buy, "InstallMaterialsForFreeButton", "INSTALL FOR FREE", 68, 36, 240, 48, view.InstallMaterialsForFree, 20).gameObject;
+        view.Materials.buyMaterialsForMoneyButton = PayButton(buy, "BuyMaterialsForMoneyButton", 8, 36, view.BuyMaterialsForMoney, out var money, false);
+        view.Materials.materialsMoneyPriceText = money;
+        view.Materials.buyMaterialsForGoldButton = PayButton(buy, "BuyMaterialsForGoldButton", 188, 36, view.BuyMaterialsForGold, out var gold, true);
+        view.Materials.materialsGoldPriceText = gold;
+        view.Materials.installMaterialsForFreeButton = At(buy, "InstallMaterialsForFreeButton", "INSTALL FOR FREE", 68, 36, 240, 48, view.InstallMaterialsForFree, 20).gameObject;
         LockerScreen.Back(screen, view.CloseMaterials);
         screen.gameObject.SetActive(false);
         return screen.gameObject;
@@ -207,37 +207,37 @@ public static class LockerCustomiseScreens
         var slots = UiBuild.Panel(screen, "ClothAreas", Panel, 8);
         slots.rectTransform.SetTopLeft(24, 44, 376, 226);
         // the slot buttons follow the slots' order, so a button's place is its slot
-        view.clothAreaButtons = new Image?[ClothSlotCaptions.Length];
+        view.Clothes.clothAreaButtons = new Image?[ClothSlotCaptions.Length];
         for (var i = 0; i < ClothSlotCaptions.Length; i++)
         {
             var slot = i;
             var b = At(slots, "ClothArea_" + (ClothType)i, ClothSlotCaptions[i], 8 + (i % 2) * 182, 8 + (i / 2) * 54, 176, 48, () => view.SelectClothArea(slot), 18);
-            view.clothAreaButtons[i] = b.GetComponent<Image>();
+            view.Clothes.clothAreaButtons[i] = b.GetComponent<Image>();
         }
 
         var selector = UiBuild.Panel(screen, "ClothSelector", Panel, 8);
         selector.rectTransform.SetTopLeft(24, 278, 376, 96);
         At(selector, "PrevClothButton", "<", 12, 8, 48, 48, view.PrevClothOption, 26);
-        view.currentClothPriceText = Label(selector, "CurrentClothPriceText", "", 64, 8, 248, 48, 22, TextAnchor.MiddleCenter);
+        view.Clothes.currentClothPriceText = Label(selector, "CurrentClothPriceText", "", 64, 8, 248, 48, 22, TextAnchor.MiddleCenter);
         At(selector, "NextClothButton", ">", 316, 8, 48, 48, view.NextClothOption, 26);
-        view.clothDotsController = Dots(selector, 24 + 64, 278 + 64, 248);
+        view.Clothes.clothDotsController = Dots(selector, 24 + 64, 278 + 64, 248);
 
         var buy = UiBuild.Panel(screen, "ClothPurchaseButtons", Panel, 8);
         buy.rectTransform.SetTopLeft(24, 382, 376, 96);
-        view.clothPurchaseButtonsParent = buy.gameObject;
+        view.Clothes.clothPurchaseButtonsParent = buy.gameObject;
         Label(buy, "Caption", "BUY THESE CLOTHES", 12, 2, 352, 28, 18, TextAnchor.MiddleCenter);
-        view.clothBuyForMoneyButton = PayButton(buy, "ClothBuyForMoneyButton", 8, 36, view.BuyClothesForMoney, out var money, false);
-        view.clothMoneyPriceText = money;
-        view.clothBuyForGoldButton = PayButton(buy, "ClothBuyForGoldButton", 188, 36, view.BuyClothesForGold, out var gold, true);
-        view.clothGoldPriceText = gold;
-        view.clothInstallForFreeButton = At(buy, "ClothInstallForFreeButton", "PUT ON FOR FREE", 68, 36, 240, 48, view.InstallClothesForFree, 20).gameObject;
+        view.Clothes.clothBuyForMoneyButton = PayButton(buy, "ClothBuyForMoneyButton", 8, 36, view.BuyClothesForMoney, out var money, false);
+        view.Clothes.clothMoneyPriceText = money;
+        view.Clothes.clothBuyForGoldButton = PayButton(buy, "ClothBuyForGoldButton", 188, 36, view.BuyClothesForGold, out var gold, true);
+        view.Clothes.clothGoldPriceText = gold;
+        view.Clothes.clothInstallForFreeButton = At(buy, "ClothInstallForFreeButton", "PUT ON FOR FREE", 68, 36, 240, 48, view.InstallClothesForFree, 20).gameObject;
 
         var zoom = UiBuild.Toggle(screen, "ZoomInToggle", "CLOSE UP", true);
         zoom.GetComponent<RectTransform>()!.SetTopLeft(24, 486, 200, 36);
         zoom.onValueChanged.AddListener(on => view.ToggleZoomIn(on));
 
-        view.hairColorPicker = DecalsEditorScreen.BuildPicker(screen);
-        view.hairColorPicker.gameObject.SetActive(false);
+        view.Clothes.hairColorPicker = DecalsEditorScreen.BuildPicker(screen);
+        view.Clothes.hairColorPicker.gameObject.SetActive(false);
         LockerScreen.Back(screen, view.CloseCharacterCustomization);
         screen.gameObject.SetActive(false);
         return screen.gameObject;

@@ -29,7 +29,7 @@ public static class LockerOverviewScreen
         h.canvasGroup = handle.gameObject.AddComponent<CanvasGroup>();
         h.sizeMult = 1.2f;
         h.maxScale = 1.6f;
-        view.interactionHandlePrefab = h;
+        view.Overview.interactionHandlePrefab = h;
 
         var bar = UiBuild.Panel(screen, "ViewButtons", Panel, 8);
         bar.rectTransform.SetTopLeft(24, 20, 520, 60);
@@ -38,12 +38,12 @@ public static class LockerOverviewScreen
         layout.spacing = 8;
         var caption = UiBuild.Label(row, "ViewsLabel", "VIEW", 18, TextAnchor.MiddleCenter);
         caption.rectTransform.SetSize(64, 44);
-        view.overviewFreeRotateCameraButton = CameraButton(row, "FreeRotateButton", "FREE", 96);
-        view.overviewCustomCameraPointButtonPrefab = CameraButton(row, "CameraPointButton", "1", 52);
+        view.Overview.overviewFreeRotateCameraButton = CameraButton(row, "FreeRotateButton", "FREE", 96);
+        view.Overview.overviewCustomCameraPointButtonPrefab = CameraButton(row, "CameraPointButton", "1", 52);
 
         var toggle = UiBuild.Toggle(screen, "InteractionModeToggle", "MOVING PARTS");
         toggle.GetComponent<RectTransform>()!.SetTopLeft(24, 92, 220, 32);
-        view.interactionModeToggle = toggle;
+        view.Overview.interactionModeToggle = toggle;
         LockerScreen.Back(screen, view.CloseOverview);
         return screen.gameObject;
     }

@@ -16,16 +16,16 @@ public static class LockerScopeTutorialPointers
         Button? ButtonNamed(string name) => MenuScreenView.FindNamed(root.transform, name)?.gameObject.GetComponent<Button>();
         if (ButtonNamed("ModsButton") is { } tab)
         {
-            view.lockerModsTabButton = tab;
-            view.modsTabGlow = Glow(tab, "ModsTabGlow");
+            view.Tutorial.lockerModsTabButton = tab;
+            view.Tutorial.modsTabGlow = Glow(tab, "ModsTabGlow");
         }
-        if (view.modsScreen != null) view.scopeModTapHighlighter = Glow(view.modsScreen.GetComponent<RectTransform>()!, "ScopeModTapHighlighter");
-        view.modSelectorNextButton = ButtonNamed("NextModButton");
-        view.modSelectorPrevButton = ButtonNamed("PrevModButton");
-        view.modSelectorConfirmButton = ButtonNamed("ConfirmModButton");
-        view.modPurchaseMoneyButton = ButtonNamed("BuyModsForMoneyButton");
-        view.modPurchaseGoldButton = ButtonNamed("BuyModsForGoldButton");
-        view.modPurchaseFreeButton = ButtonNamed("InstallModsForFreeButton");
+        if (view.modsScreen != null) view.Tutorial.scopeModTapHighlighter = Glow(view.modsScreen.GetComponent<RectTransform>()!, "ScopeModTapHighlighter");
+        view.Tutorial.modSelectorNextButton = ButtonNamed("NextModButton");
+        view.Tutorial.modSelectorPrevButton = ButtonNamed("PrevModButton");
+        view.Tutorial.modSelectorConfirmButton = ButtonNamed("ConfirmModButton");
+        view.Tutorial.modPurchaseMoneyButton = ButtonNamed("BuyModsForMoneyButton");
+        view.Tutorial.modPurchaseGoldButton = ButtonNamed("BuyModsForGoldButton");
+        view.Tutorial.modPurchaseFreeButton = ButtonNamed("InstallModsForFreeButton");
     }
 
     /// <summary>A soft frame a little larger than its control, drawn over it and letting presses through, hidden at first.</summary>

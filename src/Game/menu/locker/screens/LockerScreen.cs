@@ -155,8 +155,8 @@ public static class LockerScreen
             panel.levelAmmoAmounts[i] = Label(lp, "Amount", "", 4, 26, 112, 24, 18, TextAnchor.MiddleCenter);
             At(lp, "BuyButton", "BUY", 14, 54, 92, 28, () =>
             {
-                if (primarySlot) view.BuyMoreAmmoPrimary(level);
-                else view.BuyMoreAmmoSecondary(level);
+                if (primarySlot) view.Ammo.BuyMoreAmmoPrimary(level);
+                else view.Ammo.BuyMoreAmmoSecondary(level);
             }, 16);
         }
         return panel;

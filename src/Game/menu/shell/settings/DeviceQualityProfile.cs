@@ -15,6 +15,12 @@ public static class DeviceQualityProfile
     public const float DefaultLowRamThreshold = 4608f;
     public const float DefaultMediumRamThreshold = 6144f;
 
+    /// <summary>At Low, bushes, rocks and logs are drawn only this near (metres), whatever the models option.</summary>
+    public const float LowSmallSceneryReach = 120f;
+
+    /// <summary>At Low, the ground keeps its full samples only this near (metres), whatever the models option.</summary>
+    public const float LowFineGroundReach = 60f;
+
     /// <summary>The player's own choice of tier on the settings screen: -1 (or absent) lets the device decide.</summary>
     public const string PlayerTierKey = "QualityTier";
 
@@ -31,11 +37,12 @@ public static class DeviceQualityProfile
     }
 
     private sealed record Authored(int Mips, float ShadowDistance, ShadowResolution Shadows, int Cascades, int Samples, float Lod,
-        int PixelLights, AnisotropicFiltering Anisotropic, int Raycasts, float GrassReach)
+        int PixelLights, AnisotropicFiltering Anisotropic, int Raycasts, float GrassReach, float SmallSceneryReach, float FineGroundReach)
     {
         public static Authored Take() => new(QualitySettings.globalTextureMipmapLimit, QualitySettings.shadowDistance, QualitySettings.shadowResolution,
             QualitySettings.shadowCascades, QualitySettings.antiAliasing, QualitySettings.lodBias, QualitySettings.pixelLightCount,
-            QualitySettings.anisotropicFiltering, QualitySettings.particleRaycastBudget, TerrainRenderer.Settings.GrassMaxDistance);
+            QualitySettings.anisotropicFiltering, QualitySettings.particleRaycastBudget, TerrainRenderer.Settings.GrassMaxDistance,
+            TerrainRenderer.Settings.SmallSceneryMaxDistance, TerrainRenderer.Settings.GroundFineMaxDistance);
 
         public void Restore()
         {
@@ -48,7 +55,16 @@ public static class DeviceQualityProfile
             QualitySettings.pixelLightCount = PixelLights;
             QualitySettings.anisotropicFiltering = Anisotropic;
             QualitySettings.particleRaycastBudget = Raycasts;
-            TerrainRenderer.Settings.GrassMaxDistance = GrassReach;
+            RestoreReach();
+        }
+
+        /// <summary>The land's reaches as the engine had them: every tier but Low draws the land's detail as far as its settings say.</summary>
+        public void RestoreReach()
+        {
+            var land = TerrainRenderer.Settings;
+            land.GrassMaxDistance = GrassReach;
+            land.SmallSceneryMaxDistance = SmallSceneryReach;
+            land.GroundFineMaxDistance = FineGroundReach;
         }
     }
 
@@ -168,9 +184,12 @@ public static class DeviceQualityProfile
                 QualitySettings.antiAliasing = 0;
                 QualitySettings.lodBias = 0.7f;
                 QualitySettings.particleRaycastBudget = 16;
-                // no grass is drawn at Low whatever the grass option asks of the land: its thousands of small
-                // triangles are what a slow or software renderer can least afford
+                // what a slow or software renderer can least afford, whatever the options ask of the land: no
+                // grass (thousands of small triangles), bushes and rocks only near the hunter (they have no simple
+                // far shape), and the ground's full samples only around him
                 TerrainRenderer.Settings.GrassMaxDistance = 0;
+                TerrainRenderer.Settings.SmallSceneryMaxDistance = LowSmallSceneryReach;
+                TerrainRenderer.Settings.GroundFineMaxDistance = LowFineGroundReach;
                 break;
             case DeviceTier.Medium:
                 QualitySettings.globalTextureMipmapLimit = 0;
@@ -179,7 +198,7 @@ public static class DeviceQualityProfile
                 QualitySettings.antiAliasing = 0;
                 QualitySettings.lodBias = 1.0f;
                 QualitySettings.particleRaycastBudget = 64;
-                TerrainRenderer.Settings.GrassMaxDistance = s.authored.GrassReach;
+                s.authored.RestoreReach();
                 break;
             case DeviceTier.Ultra:
                 QualitySettings.globalTextureMipmapLimit = 0;
@@ -191,7 +210,7 @@ public static class DeviceQualityProfile
                 QualitySettings.pixelLightCount = 4;
                 QualitySettings.anisotropicFiltering = AnisotropicFiltering.ForceEnable;
                 QualitySettings.particleRaycastBudget = 256;
-                TerrainRenderer.Settings.GrassMaxDistance = s.authored.GrassReach;
+                s.authored.RestoreReach();
                 break;
         }
     }

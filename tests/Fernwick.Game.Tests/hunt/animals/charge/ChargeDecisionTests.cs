@@ -117,7 +117,7 @@ public class ChargeDecisionTests : AnimalTestBase
         Hunter.Position = new Vector3(0, 0, -6);
         var bear = Deer(Vector3.Zero, 40);
         bear.info = Species(3);
-        bear.iSeePlayer = true;
+        bear.senses.iSeePlayer = true;
         bear.GetScaredByLocalPlayer();
         Assert.Equal(AnimalState.Charging, bear.state);
         for (var i = 0; i < 120 && Context.contacts.Count == 0; i++) bear.Drive(1f / 60);
@@ -130,11 +130,11 @@ public class ChargeDecisionTests : AnimalTestBase
         Hunter.Position = new Vector3(0, 0, -30);
         var bear = Deer(Vector3.Zero, 41);
         bear.info = Species(3);
-        bear.StartCharging();
-        bear._chargeMemoryUntil = 0;
-        bear.iSeePlayer = false;
-        bear.HandleCharging();
+        bear.charge.StartCharging();
+        bear.charge._chargeMemoryUntil = 0;
+        bear.senses.iSeePlayer = false;
+        bear.charge.HandleCharging();
         Assert.Equal(AnimalState.RunningAway, bear.state);
-        Assert.True(bear._reengageAfterTime > Fernwick.Engine.Time.time);
+        Assert.True(bear.charge._reengageAfterTime > Fernwick.Engine.Time.time);
     }
 }

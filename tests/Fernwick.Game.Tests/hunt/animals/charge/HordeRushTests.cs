@@ -51,9 +51,9 @@ public class HordeRushTests : AnimalTestBase
     {
         Hunter.Position = new Vector3(0, 0, 0);
         var z = Runner(new Vector3(0, 0, 10));
-        z.BeginZombieRush();
+        z.hordeRush.BeginZombieRush();
         z._rush.RushStartedAt = Fernwick.Engine.Time.time - 4.1f;
-        z.TickZombieRush();
+        z.hordeRush.TickZombieRush();
         Assert.Equal(ZombieRushPhase.Turn, z._rush.Phase);
     }
 
@@ -66,7 +66,7 @@ public class HordeRushTests : AnimalTestBase
     {
         var z = Runner(new Vector3(0, 0, 30));
         z._rush.Phase = before;
-        z.OnZombieShot();
+        z.hordeRush.OnZombieShot();
         Assert.Equal(after, z._rush.Phase);
         Assert.True(z._rush.IsEnraged(Fernwick.Engine.Time.time));
         Assert.Equal(ZombieRush.AwarenessMax, z._rush.Awareness);
@@ -76,9 +76,9 @@ public class HordeRushTests : AnimalTestBase
     public void Without_a_leap_range_no_runner_ever_leaps()
     {
         var z = Runner(new Vector3(0, 0, 2));
-        z.BeginZombieRush();
-        Assert.False(z.TryLeap());
-        Assert.False(z.IsLeaping);
+        z.hordeRush.BeginZombieRush();
+        Assert.False(z.hordeRush.TryLeap());
+        Assert.False(z.hordeRush.IsLeaping);
     }
 
     [Theory]
@@ -86,7 +86,7 @@ public class HordeRushTests : AnimalTestBase
     [InlineData(-2, 2, 0, 1, 1.6f, true)]
     [InlineData(-2, 2, 0, 1.7f, 1.6f, false)]
     public void A_rush_step_hits_when_it_passes_within_the_hit_radius(float fromX, float toX, float px, float pz, float r, bool hit) =>
-        Assert.Equal(hit, AnimalController.SegmentPassesWithin(new Vector3(fromX, 0, 0), new Vector3(toX, 0, 0), new Vector3(px, 5, pz), r));
+        Assert.Equal(hit, AnimalHordeRush.SegmentPassesWithin(new Vector3(fromX, 0, 0), new Vector3(toX, 0, 0), new Vector3(px, 5, pz), r));
 
     [Fact]
     public void Rushing_runners_wear_the_hunters_health_down_to_his_death()

@@ -20,7 +20,7 @@ public class HerdTests : AnimalTestBase
         return herd;
     }
 
-    private static float Boost(AnimalController a) => a.externalAlertBoost;
+    private static float Boost(AnimalController a) => a.senses.externalAlertBoost;
 
     [Theory]
     [InlineData(0.8f, true, true, false)]

@@ -155,7 +155,7 @@ public class StatsPanelsTests : ShotTestBase
         var panel = pool.activePanels[0];
         panel.alphaDisappearMult = 0.2f;
         deer.isWoundedTagged = true;
-        deer.health = deer.catalogMaxHealth * 0.25f;
+        deer.health = deer.wounds.catalogMaxHealth * 0.25f;
         deer.hearingFear = 0.6f;
         panel.Step(0.01f);
         Assert.Equal(1, panel.alphaDisappearMult);

@@ -201,7 +201,7 @@ public class CarTests : ProfileTestBase
         var car = Car();
         Run(1);
         var deer = Fernwick.Game.Hunt.Population.AnimalFactory.CreateDeer(new Vector3(0, 0, 40), 90, 31);
-        deer.canBeKilledByVehicle = true;
+        deer.wounds.canBeKilledByVehicle = true;
         if (fleeing) deer.ChangeState(Fernwick.Game.Hunt.Animals.Brain.AnimalState.RunningAway);
         var input = car.vehicleInput!;
         input.driverInside = true;

@@ -42,6 +42,20 @@ public sealed class HuntMapTests : LandTestBase
         Assert.Equal(1f, map.MapPixelsPerMeter());
     }
 
+    [Fact]
+    public void The_big_map_and_the_minimap_draw_one_copy_of_the_lands_picture()
+    {
+        var picture = WorldTexture.FromFunction("map", 8, (u, v) => u * v);
+        var mini = new MapController();
+        map.AssignMapTexture(picture);
+        mini.AssignMapTexture(picture);
+        Assert.Same(map.mapPicture, mini.mapPicture);
+        Assert.Equal(picture.GetPixels(), map.mapPicture!.GetPixels());
+        // another land's picture is its own
+        mini.AssignMapTexture(WorldTexture.FromFunction("other", 8, (u, v) => u));
+        Assert.NotSame(map.mapPicture, mini.mapPicture);
+    }
+
     [Theory]
     [InlineData(20f, false)]
     [InlineData(29.9f, false)]

@@ -36,7 +36,7 @@ public class LockerAmmoTests : BackendTestBase
     {
         Balances(money, gold);
         var rifle = new WeaponData(WeaponContent.Rifle, "g");
-        var offer = EquipmentMenuController_UI.PriceAmmoPack(level, rifle, null, new FinancesResources(), null);
+        var offer = LockerAmmoView.PriceAmmoPack(level, rifle, null, new FinancesResources(), null);
         Assert.Equal((currency, price, fallback), (offer.currency, offer.price, offer.cashFallback));
         Assert.Equal(fallback ? 200 : 0, offer.cashPrice);
         Assert.StartsWith(opening, offer.text, StringComparison.Ordinal);
@@ -51,14 +51,14 @@ public class LockerAmmoTests : BackendTestBase
         Balances(50, 10);
         var view = new GameObject("view").AddComponent<EquipmentMenuController_UI>();
         // the cash fallback: two gold for the pack, with the agreed gold sent as the cap
-        view.ConfirmBuy(2, Currency.Gold, 200, AmmoLevel.Basic, null, AmmoCaliber.Cal30_30, 20, null, maxGold: 2);
+        view.Ammo.ConfirmBuy(2, Currency.Gold, 200, AmmoLevel.Basic, null, AmmoCaliber.Cal30_30, 20, null, maxGold: 2);
         StepUntil(() => SaveManager.GetAmmoAmount(AmmoCaliber.Cal30_30, AmmoLevel.Basic) > 0 && ShopPurchaseClient.PendingPurchaseCount == 0);
         Assert.Equal(20, SaveManager.GetAmmoAmount(AmmoCaliber.Cal30_30, AmmoLevel.Basic));
         Assert.Equal((50, 8), (SaveManager.Money, SaveManager.Gold));
         Assert.Contains(Events, e => e.Name == "ammoPurchased" && e.Params["ammoAmount"] == "20");
 
         // a price that resolves below 1 buys nothing on the device
-        view.ConfirmBuy(0, Currency.Money, 0, AmmoLevel.Basic, null, AmmoCaliber.Cal30_30, 20, null);
+        view.Ammo.ConfirmBuy(0, Currency.Money, 0, AmmoLevel.Basic, null, AmmoCaliber.Cal30_30, 20, null);
         Assert.True(Logged("ammo_price_below_one_refused"));
         Assert.Equal(20, SaveManager.GetAmmoAmount(AmmoCaliber.Cal30_30, AmmoLevel.Basic));
     }
@@ -68,25 +68,25 @@ public class LockerAmmoTests : BackendTestBase
     {
         SignedInService();
         var view = new GameObject("view").AddComponent<EquipmentMenuController_UI>();
-        view.cachedAmmoLevel = AmmoLevel.Pro;
-        view.cachedCaliber = AmmoCaliber.Cal12ga;
+        view.Ammo.cachedAmmoLevel = AmmoLevel.Pro;
+        view.Ammo.cachedCaliber = AmmoCaliber.Cal12ga;
         // a reward id the server never opened pays nothing
-        view.GetAmmoForAds("reward-1");
+        view.Ammo.GetAmmoForAds("reward-1");
         StepSeconds(1);
         Assert.Equal(0, SaveManager.GetAmmoAmount(AmmoCaliber.Cal12ga, AmmoLevel.Pro));
         Assert.True(Logged("ad_reward_refused"));
         const string watched = "0123456789abcdef0123456789abcdef";
         Backend.AdminDocuments.Set(Fernwick.Server.AdViewServer.ViewPath(Uid, watched), new Dictionary<string, object?>
         {
-            ["placement"] = EquipmentMenuController_UI.FreeAmmoPlacement, ["startedAtMs"] = 0L, ["state"] = "completed", ["redeemed"] = false,
+            ["placement"] = LockerAmmoView.FreeAmmoPlacement, ["startedAtMs"] = 0L, ["state"] = "completed", ["redeemed"] = false,
         });
-        view.GetAmmoForAds(watched);
+        view.Ammo.GetAmmoForAds(watched);
         StepUntil(() => SaveManager.GetAmmoAmount(AmmoCaliber.Cal12ga, AmmoLevel.Pro) == 3);
-        view.GetAmmoForAds(watched);
+        view.Ammo.GetAmmoForAds(watched);
         StepSeconds(1);
         Assert.Equal(3, SaveManager.GetAmmoAmount(AmmoCaliber.Cal12ga, AmmoLevel.Pro));
         Assert.True(Logged("ad_reward_already_paid"));
-        view.GetAmmoForAds(null);
+        view.Ammo.GetAmmoForAds(null);
         Assert.True(Logged("ad_reward_without_id"));
     }
 }

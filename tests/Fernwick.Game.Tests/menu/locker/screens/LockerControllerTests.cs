@@ -3,8 +3,9 @@ using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker.Screens;
-using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.GunShow;
+using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Menu.Locker.Screens;

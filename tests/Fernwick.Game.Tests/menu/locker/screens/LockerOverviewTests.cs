@@ -29,7 +29,7 @@ public class LockerOverviewTests : MenuHubTestBase
     public void A_dragged_part_follows_only_its_rail_within_its_length(WeaponInteractivePartDirection direction, float x, float y, float z, float expected)
     {
         var part = new WeaponInteractivePart { direction = direction, moveDistance = 0.07f };
-        Assert.Equal(expected, EquipmentMenuController_UI.DraggedPartPosition(part, new Vector3(x, y, z)), 3);
+        Assert.Equal(expected, LockerOverviewView.DraggedPartPosition(part, new Vector3(x, y, z)), 3);
     }
 
     [Fact]
@@ -37,19 +37,19 @@ public class LockerOverviewTests : MenuHubTestBase
     {
         var t = 1f;
         var steps = new List<float>();
-        for (var i = 0; i < 3; i++) steps.Add(t = EquipmentMenuController_UI.RelaxedPartPosition(t, 1 / 60f));
+        for (var i = 0; i < 3; i++) steps.Add(t = LockerOverviewView.RelaxedPartPosition(t, 1 / 60f));
         Assert.Equal(new[] { 0.75f, 0.5625f, 0.421875f }, steps.Select(s => MathF.Round(s, 6)));
         // a long frame brings it home at once, never past rest
-        Assert.Equal(0f, EquipmentMenuController_UI.RelaxedPartPosition(0.8f, 0.5f));
+        Assert.Equal(0f, LockerOverviewView.RelaxedPartPosition(0.8f, 0.5f));
     }
 
     [Fact]
     public void The_ray_meets_the_gun_plane_only_ahead_of_it()
     {
         var plane = new Plane(Vector3.UnitX, -2);
-        Assert.Equal(new Vector3(2, 0, 0), EquipmentMenuController_UI.RayPlaneHit(new Ray(Vector3.Zero, Vector3.UnitX), plane));
-        Assert.Equal(Vector3.Zero, EquipmentMenuController_UI.RayPlaneHit(new Ray(Vector3.Zero, -Vector3.UnitX), plane));
-        Assert.Equal(Vector3.Zero, EquipmentMenuController_UI.RayPlaneHit(new Ray(Vector3.Zero, Vector3.UnitY), plane));
+        Assert.Equal(new Vector3(2, 0, 0), LockerOverviewView.RayPlaneHit(new Ray(Vector3.Zero, Vector3.UnitX), plane));
+        Assert.Equal(Vector3.Zero, LockerOverviewView.RayPlaneHit(new Ray(Vector3.Zero, -Vector3.UnitX), plane));
+        Assert.Equal(Vector3.Zero, LockerOverviewView.RayPlaneHit(new Ray(Vector3.Zero, Vector3.UnitY), plane));
     }
 
     private (EquipmentMenuController locker, EquipmentMenuController_UI view) Overview(string weapon)
@@ -74,34 +74,34 @@ public class LockerOverviewTests : MenuHubTestBase
         var gun = locker.loadedWeapon!;
         // the trigger moves only with the action: it gets no handle
         Assert.Contains(gun.interactiveParts, p => p.notDirectlyInteractable);
-        Assert.Equal(gun.interactiveParts.Count(p => !p.notDirectlyInteractable), view.spawnedInteractionHandles.Count);
-        Assert.Equal(gun.overviewCustomCamPositions.Count, view.spawnedOverviewCustomCameraPointButtons.Count);
-        var handle = view.spawnedInteractionHandles[0];
+        Assert.Equal(gun.interactiveParts.Count(p => !p.notDirectlyInteractable), view.Overview.spawnedInteractionHandles.Count);
+        Assert.Equal(gun.overviewCustomCamPositions.Count, view.Overview.spawnedOverviewCustomCameraPointButtons.Count);
+        var handle = view.Overview.spawnedInteractionHandles[0];
         Assert.False(handle.active);
 
         // an inactive handle ignores a press, and fades out
         handle.OnPointerDown(null!);
-        Assert.False(view.draggingInteractivePart);
-        view.ToggleInteractionMode(true);
+        Assert.False(view.Overview.draggingInteractivePart);
+        view.Overview.ToggleInteractionMode(true);
         Assert.True(handle.active && handle.canvasGroup!.interactable && handle.canvasGroup.blocksRaycasts);
         handle.OnPointerDown(null!);
-        Assert.True(view.draggingInteractivePart);
-        Assert.Same(handle.myInteractionPart, view.draggedInteractionPart);
-        Assert.All(view.spawnedInteractionHandles, h => Assert.False(h.active));
+        Assert.True(view.Overview.draggingInteractivePart);
+        Assert.Same(handle.myInteractionPart, view.Overview.draggedInteractionPart);
+        Assert.All(view.Overview.spawnedInteractionHandles, h => Assert.False(h.active));
 
         // the held part stays where it is put; a part let go relaxes
         var pump = handle.myInteractionPart!;
         gun.LerpInteractionPart(pump, 0.8f);
         var other = gun.interactiveParts.First(p => !ReferenceEquals(p, pump));
         gun.LerpInteractionPart(other, 1);
-        view.StepOverviewParts(1 / 60f);
+        view.Overview.StepOverviewParts(1 / 60f);
         Assert.Equal(0.75f, other.lerpT, 3);
 
-        view.ToggleInteractionMode(false);
+        view.Overview.ToggleInteractionMode(false);
         handle.OnPointerUp(null!);
-        Assert.False(view.draggingInteractivePart);
-        Assert.Null(view.draggedInteractionPart);
-        Assert.All(view.spawnedInteractionHandles, h => Assert.True(h.active));
+        Assert.False(view.Overview.draggingInteractivePart);
+        Assert.Null(view.Overview.draggedInteractionPart);
+        Assert.All(view.Overview.spawnedInteractionHandles, h => Assert.True(h.active));
         Step(30);
         Assert.True(pump.lerpT < 0.01f);
 
@@ -109,8 +109,8 @@ public class LockerOverviewTests : MenuHubTestBase
         locker.CloseOverview();
         locker.OpenOverview();
         Step();
-        Assert.False(view.interactionMode);
-        Assert.All(view.spawnedInteractionHandles, h => Assert.False(h.active));
+        Assert.False(view.Overview.interactionMode);
+        Assert.All(view.Overview.spawnedInteractionHandles, h => Assert.False(h.active));
         Assert.Equal(-1, locker.overviewCamId);
     }
 
@@ -118,19 +118,19 @@ public class LockerOverviewTests : MenuHubTestBase
     public void Only_the_chosen_view_is_marked_and_outside_the_overview_no_part_moves()
     {
         var (locker, view) = Overview(WeaponContent.Rifle);
-        var free = view.overviewFreeRotateCameraButton!;
+        var free = view.Overview.overviewFreeRotateCameraButton!;
         Assert.Equal(free.selectedColor, free.panelImage!.color);
         locker.ChangeOverviewCamera(1);
         Assert.Equal(free.deselectedColor, free.panelImage.color);
-        Assert.Equal(new[] { false, true, false }, view.spawnedOverviewCustomCameraPointButtons.Select(b => b.panelImage!.color == b.selectedColor));
+        Assert.Equal(new[] { false, true, false }, view.Overview.spawnedOverviewCustomCameraPointButtons.Select(b => b.panelImage!.color == b.selectedColor));
         // a handle's scale shrinks with the square of its depth and is capped
-        var h = view.spawnedInteractionHandles[0];
+        var h = view.Overview.spawnedInteractionHandles[0];
         Assert.Equal((h.maxScale, h.sizeMult / 4, 0f), (h.HandleScale(0.01f), h.HandleScale(2), h.HandleScale(-1)));
 
         var lever = locker.loadedWeapon!.interactiveParts.First(p => !p.notDirectlyInteractable);
         locker.CloseOverview();
         locker.loadedWeapon!.LerpInteractionPart(lever, 1);
-        view.StepOverviewParts(1 / 60f);
+        view.Overview.StepOverviewParts(1 / 60f);
         Assert.Equal(1f, lever.lerpT);
     }
 

@@ -208,10 +208,10 @@ public class LockerScopeTutorialTests : MenuHubTestBase
         var view = Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController_UI.Instance!;
         var locker = EquipmentMenuController.Instance!;
         locker.modsState = selecting ? EquipmentModsState.SelectingMod : EquipmentModsState.None;
-        view.buyModsButtons!.SetActive(paid);
-        view.installModsForFreeButtons!.SetActive(free);
-        view.ApplyFirstGunScopeTutorialModSelectorGating(next, confirm, purchase);
-        var buttons = new[] { view.modSelectorNextButton, view.modSelectorPrevButton, view.modSelectorConfirmButton, view.modPurchaseMoneyButton, view.modPurchaseGoldButton, view.modPurchaseFreeButton };
+        view.Mods.buyModsButtons!.SetActive(paid);
+        view.Mods.installModsForFreeButtons!.SetActive(free);
+        view.Tutorial.ApplyFirstGunScopeTutorialModSelectorGating(next, confirm, purchase);
+        var buttons = new[] { view.Tutorial.modSelectorNextButton, view.Tutorial.modSelectorPrevButton, view.Tutorial.modSelectorConfirmButton, view.Tutorial.modPurchaseMoneyButton, view.Tutorial.modPurchaseGoldButton, view.Tutorial.modPurchaseFreeButton };
         Assert.Equal(expected, string.Join(" ", buttons.Select(b => b!.interactable ? "1" : "0")));
     }
 
@@ -223,19 +223,19 @@ public class LockerScopeTutorialTests : MenuHubTestBase
         var locker = EquipmentMenuController.Instance!;
         locker.firstGunScopeTutorialPhase = FirstGunScopeTutorialPhase.RequireModsTab;
         // on Home with no saved gun nothing is selected
-        view.ApplyFirstGunScopeTutorialUi();
+        view.Tutorial.ApplyFirstGunScopeTutorialUi();
         Assert.Equal(EquipmentMenuState.Home, locker.state);
-        Assert.False(view.modsTabGlow!.activeSelf);
+        Assert.False(view.Tutorial.modsTabGlow!.activeSelf);
         locker.firstGunScopeTutorialPhase = FirstGunScopeTutorialPhase.None;
-        view.ApplyFirstGunScopeTutorialUi();
-        Assert.False(view.modsTabGlow.activeSelf);
-        Assert.False(view.scopeModTapHighlighter!.activeSelf);
+        view.Tutorial.ApplyFirstGunScopeTutorialUi();
+        Assert.False(view.Tutorial.modsTabGlow.activeSelf);
+        Assert.False(view.Tutorial.scopeModTapHighlighter!.activeSelf);
         Assert.True(view.weaponCategorySelector!.prevButton!.interactable || view.weaponCategorySelector.value == 0);
-        Assert.True(view.lockerModsTabButton!.interactable);
+        Assert.True(view.Tutorial.lockerModsTabButton!.interactable);
         // a made pointer is a hidden clone of the tab's pointer, centred and drawn larger
-        var made = view.CreateTutorialGlow(view.lockerModsTabButton.transform, "X")!;
+        var made = view.Tutorial.CreateTutorialGlow(view.Tutorial.lockerModsTabButton.transform, "X")!;
         Assert.Equal(("X", false), (made.name, made.activeSelf));
-        Assert.Equal(Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController_UI.TutorialPointerScale, made.transform.localScale.X, 3);
-        Assert.Null(view.CreateTutorialGlow(null, "Y"));
+        Assert.Equal(Fernwick.Game.Menu.Locker.Screens.LockerScopeTutorialView.TutorialPointerScale, made.transform.localScale.X, 3);
+        Assert.Null(view.Tutorial.CreateTutorialGlow(null, "Y"));
     }
 }

@@ -121,7 +121,7 @@ public sealed class DecalsMenuController
         var view = Camera.main;
         if (state != DecalState.Moving && view != null)
         {
-            facingPlane = PlaneThrough(EngineObject.Alive(camTarget) ? camTarget!.position : lastDraggedHitPos, view.transform.forward);
+            facingPlane = DecalDrag.PlaneThrough(EngineObject.Alive(camTarget) ? camTarget!.position : lastDraggedHitPos, view.transform.forward);
             var screen = view.WorldToGuiPoint(lastDraggedHitPos);
             decalControlCircle = new Vector2(screen.X, screen.Y);
         }
@@ -416,22 +416,9 @@ public sealed class DecalsMenuController
         if (mirrorProjector != null) mirrorProjector.color = color;
     }
 
-    /// <summary>
-    /// The sizing handle: the size follows the pointer's distance from the handle centre against its distance at the
-    /// start (shrinking toward the smallest size, growing by the gun's factor per pixel), within the editor's bounds,
-    /// and the angle turns with the pointer, counter-clockwise positive (screen y grows downward).
-    /// </summary>
-    public static (float size, float angle) Sizing(Vector2 centre, Vector2 start, Vector2 pointer, float startSize, float startAngle, float sizeMult, float sizingMult, float minSize, float maxSize)
-    {
-        var s = start - centre;
-        var p = pointer - centre;
-        var angle = startAngle;
-        if (s.Length() > 0.00001f && p.Length() > 0.00001f)
-            angle += (MathF.Atan2(-p.Y, p.X) - MathF.Atan2(-s.Y, s.X)) * 180f / MathF.PI;
-        float u = p.Length(), v = s.Length();
-        var size = u < v ? 0.01f + (startSize - 0.01f) * Math.Min(1, v > 0 ? u / v : 1) : startSize + sizeMult * (u - v) * sizingMult;
-        return (Math.Clamp(Math.Max(size, sizeMult * 0.01f), minSize * sizeMult, maxSize * sizeMult), angle);
-    }
+    /// <summary>The sizing handle's size and angle for a pointer (see <see cref="DecalDrag.Sizing"/>).</summary>
+    public static (float size, float angle) Sizing(Vector2 centre, Vector2 start, Vector2 pointer, float startSize, float startAngle, float sizeMult, float sizingMult, float minSize, float maxSize) =>
+        DecalDrag.Sizing(centre, start, pointer, startSize, startAngle, sizeMult, sizingMult, minSize, maxSize);
 
     // ---- the two handles ----
 
@@ -440,8 +427,11 @@ public sealed class DecalsMenuController
     public Vector2 mousePosBeforeSizing, mousePosBeforeDragging, decalCirclePosBeforeDragging;
     public float decalAngleBeforeSizing, decalSizeBeforeSizing;
 
-    /// <summary>Half-extents (world units, per axis) of the box round <see cref="defaultCamPos"/> in which a decal dragged off the gun may stay.</summary>
-    public float maxOffsetX = 0.8f, maxOffsetY = 0.4f, maxOffsetZ = 0.4f;
+    /// <summary>Where a dragged decal lands: on the gun, or on the plane facing the camera within the box round it.</summary>
+    public DecalDrag Drag { get; } = new();
+    public float maxOffsetX { get => Drag.maxOffsetX; set => Drag.maxOffsetX = value; }
+    public float maxOffsetY { get => Drag.maxOffsetY; set => Drag.maxOffsetY = value; }
+    public float maxOffsetZ { get => Drag.maxOffsetZ; set => Drag.maxOffsetZ = value; }
 
     // the decal camera's orbit point, its rest and its glide
     private readonly DecalOrbitCamera orbit = new();
@@ -457,7 +447,7 @@ public sealed class DecalsMenuController
     public IEnumerator? moveCameraCor { get => orbit.moveCameraCor; set => orbit.moveCameraCor = value; }
 
     /// <summary>The plane facing the camera on which a drag goes on off the gun.</summary>
-    public Plane facingPlane = new(Vector3.UnitZ, 0);
+    public Plane facingPlane { get => Drag.facingPlane; set => Drag.facingPlane = value; }
 
     public bool MovingCamera => orbit.Moving;
 
@@ -483,12 +473,9 @@ public sealed class DecalsMenuController
 
 
     /// <summary>A point kept per axis inside the box round <see cref="defaultCamPos"/>.</summary>
-    public Vector3 ClampPlaneHitPos(Vector3 point)
-    {
-        var centre = EngineObject.Alive(defaultCamPos) ? defaultCamPos!.position : weapon?.GetWeaponCenter() ?? Vector3.Zero;
-        var box = new Vector3(maxOffsetX, maxOffsetY, maxOffsetZ);
-        return Vector3.Clamp(point, centre - box, centre + box);
-    }
+    public Vector3 ClampPlaneHitPos(Vector3 point) => Drag.Clamp(point, DragCentre);
+
+    private Vector3 DragCentre => EngineObject.Alive(defaultCamPos) ? defaultCamPos!.position : weapon?.GetWeaponCenter() ?? Vector3.Zero;
 
     public void StartSizingDecal()
     {
@@ -535,37 +522,15 @@ public sealed class DecalsMenuController
         }
     }
 
-    /// <summary>
-    /// The dragged handle's ray: on the gun, the decal goes to the point hit and the facing plane moves there; off
-    /// it, the decal slides on the facing plane within the box round the gun (a ray along the plane or behind the
-    /// camera leaves it where it was). The projector stands back along the view by the orbit distance.
-    /// </summary>
+    /// <summary>The dragged handle's ray moves the decal where it lands; the projector stands back along the view by the orbit distance.</summary>
     public void DragTo(Camera view, Ray ray)
     {
         var forward = view.transform.forward;
+        if (Drag.Land(ray, forward, weapon, lastDraggedHitPos, DragCentre) is not { } at) return;
         var distance = cam?.OrbitDistance is > 0 and var d ? d : 1.6f;
-        if (Physics.Raycast(ray, out var hit, 100f) && hit.collider?.GetComponentInParent<Weapon>() == weapon && weapon != null)
-        {
-            facingPlane = PlaneThrough(lastDraggedHitPos, forward);
-            projectorPosition = hit.point - forward * distance;
-            projectorRotation = view.transform.rotation;
-            lastDraggedHitPos = hit.point;
-            return;
-        }
-        var denom = Vector3.Dot(facingPlane.Normal, ray.direction);
-        if (MathF.Abs(denom) < 1e-6f) return;
-        var along = -(Vector3.Dot(facingPlane.Normal, ray.origin) + facingPlane.D) / denom;
-        if (along < 0) return;
-        var clamped = ClampPlaneHitPos(ray.origin + ray.direction * along);
-        projectorPosition = clamped - forward * distance;
+        projectorPosition = at - forward * distance;
         projectorRotation = view.transform.rotation;
-        lastDraggedHitPos = clamped;
-    }
-
-    private static Plane PlaneThrough(Vector3 point, Vector3 normal)
-    {
-        var n = Vector3.Normalize(normal);
-        return new Plane(n, -Vector3.Dot(n, point));
+        lastDraggedHitPos = at;
     }
 
     public void DecalLayersChanged()

@@ -55,9 +55,9 @@ public sealed class InteractionHandle : Behaviour, IPointerDownHandler, IPointer
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (active) EquipmentMenuController_UI.Instance?.OnTappedOnInteractionHandle(this);
+        if (active) EquipmentMenuController_UI.Instance?.Overview.OnTappedOnInteractionHandle(this);
     }
 
     // a release always ends the drag, so a handle that faded out under the finger cannot leave a part held
-    public void OnPointerUp(PointerEventData e) => EquipmentMenuController_UI.Instance?.OnReleasedItneractionHandle();
+    public void OnPointerUp(PointerEventData e) => EquipmentMenuController_UI.Instance?.Overview.OnReleasedItneractionHandle();
 }

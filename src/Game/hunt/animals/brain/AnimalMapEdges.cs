@@ -1,0 +1,254 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
+
+namespace Fernwick.Game.Hunt.Animals.Brain;
+
+/// <summary>
+/// Keeping flights inside the map: headings bend away from near edges, wounded animals stay in the
+/// playable middle, and an animal that has decided to leave runs off the map and is gone once it is far enough outside.
+/// </summary>
+public sealed class AnimalMapEdges
+{
+    private readonly AnimalController a;
+
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+
+    public AnimalMapEdges(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
+
+    public const float OffMapDespawnDistance = 100;
+    public const float OffMapFleeWanderDegrees = 15;
+    public const float OffMapFleeWanderHoldMinSeconds = 2.5f;
+    public const float OffMapFleeWanderHoldMaxSeconds = 5;
+    public const float OffMapFleeTurnDegreesPerSec = 22;
+    public const float MapEdgeSteerMargin = 40;
+    public const float MapEdgeInwardBias = 0.5f;
+    public const float MapEdgeMinTangentSqr = 0.09f;
+    public const float PlayableBoundsInsetFactor = 0.75f;
+
+    public static bool TryGetMapBounds(out float xMin, out float xMax, out float zMin, out float zMax)
+    {
+        xMin = xMax = zMin = zMax = 0;
+        var t = Terrain.activeTerrain;
+        if (t == null || t.terrainData == null) return false;
+        var p = t.transform.position;
+        var s = t.terrainData.size;
+        xMin = p.X;
+        xMax = p.X + s.X;
+        zMin = p.Z;
+        zMax = p.Z + s.Z;
+        return true;
+    }
+
+    public static bool TryGetPlayableBounds(out float xMin, out float xMax, out float zMin, out float zMax)
+    {
+        if (!TryGetMapBounds(out xMin, out xMax, out zMin, out zMax)) return false;
+        var cx = (xMin + xMax) / 2;
+        var cz = (zMin + zMax) / 2;
+        var hx = (xMax - xMin) * PlayableBoundsInsetFactor / 2;
+        var hz = (zMax - zMin) * PlayableBoundsInsetFactor / 2;
+        (xMin, xMax, zMin, zMax) = (cx - hx, cx + hx, cz - hz, cz + hz);
+        return true;
+    }
+
+    public bool TryGetFleeContainmentBounds(out float xMin, out float xMax, out float zMin, out float zMax) =>
+        ShouldKeepInsidePlayableBounds()
+            ? TryGetPlayableBounds(out xMin, out xMax, out zMin, out zMax)
+            : TryGetMapBounds(out xMin, out xMax, out zMin, out zMax);
+
+    public bool ShouldKeepInsidePlayableBounds() => !a.flight.fleeOffMapAndDespawn && (a.wounds.isBleeding || a.HitThisLife);
+
+    public Vector3 KeepHeadingInsideMap(Vector3 position, Vector3 dir)
+    {
+        var flat = Flat(dir);
+        if (flat.LengthSquared() < 0.01f || !TryGetFleeContainmentBounds(out var x0, out var x1, out var z0, out var z1)) return flat;
+        var d = Vector3.Normalize(flat);
+        var strongestWeight = 0f;
+        var strongestOutward = Vector3.Zero;
+        AccumulateEdgeSteer(position.X - x0, -Vector3.UnitX, ref d, ref strongestOutward, ref strongestWeight);
+        AccumulateEdgeSteer(x1 - position.X, Vector3.UnitX, ref d, ref strongestOutward, ref strongestWeight);
+        AccumulateEdgeSteer(position.Z - z0, -Vector3.UnitZ, ref d, ref strongestOutward, ref strongestWeight);
+        AccumulateEdgeSteer(z1 - position.Z, Vector3.UnitZ, ref d, ref strongestOutward, ref strongestWeight);
+        if (strongestWeight == 0) return Vector3.Normalize(flat);
+        d = Flat(d);
+        if (d.LengthSquared() < MapEdgeMinTangentSqr)
+        {
+            d = Vector3.Cross(Vector3.UnitY, strongestOutward);
+            if (Vector3.Dot(d, Flat(a.CharacterPos - position)) > 0) d = -d;
+        }
+        d -= strongestOutward * MapEdgeInwardBias * strongestWeight * strongestWeight;
+        return NormalizeOrZero(d);
+    }
+
+    public static void AccumulateEdgeSteer(float distToEdge, Vector3 outward, ref Vector3 dir, ref Vector3 strongestOutward, ref float strongestWeight)
+    {
+        if (distToEdge >= MapEdgeSteerMargin) return;
+        var w = distToEdge < 0 ? 1 : 1 - Math.Clamp(distToEdge / MapEdgeSteerMargin, 0, 1);
+        var along = Vector3.Dot(outward, dir);
+        if (along > 0) dir -= outward * w * along;
+        if (w > strongestWeight)
+        {
+            strongestWeight = w;
+            strongestOutward = outward;
+        }
+    }
+
+    public void SteerFleeInsideMap()
+    {
+        if (a.flight.fleeOffMapAndDespawn) return;
+        var v = KeepHeadingInsideMap(a.transform.position, a.paths.simpleWanderDir);
+        if (v.LengthSquared() < 0.01f) return;
+        a.paths.simpleWanderDir = v;
+        if (a.flight._hasCommittedFleeDir) a.flight._committedFleeDir = a.flight._targetFleeDir = v;
+    }
+
+    public Vector3 ConstrainStepToPlayableBounds(Vector3 from, Vector3 to)
+    {
+        if (!TryGetPlayableBounds(out var x0, out var x1, out var z0, out var z1)) return to;
+        if (to.X < x0 && to.X < from.X || to.X > x1 && to.X > from.X) to.X = from.X;
+        if (to.Z < z0 && to.Z < from.Z || to.Z > z1 && to.Z > from.Z) to.Z = from.Z;
+        return to;
+    }
+
+    public static float DistanceOutsideMap(Vector3 worldPos)
+    {
+        if (!TryGetMapBounds(out var x0, out var x1, out var z0, out var z1)) return 0;
+        var dx = MathF.Max(MathF.Max(x0 - worldPos.X, worldPos.X - x1), 0);
+        var dz = MathF.Max(MathF.Max(z0 - worldPos.Z, worldPos.Z - z1), 0);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    public static float DistanceToMapExit(Vector3 origin, Vector3 dir)
+    {
+        var flat = Flat(dir);
+        if (!TryGetMapBounds(out var x0, out var x1, out var z0, out var z1) || flat.Length() < 0.1f) return 200;
+        flat = Vector3.Normalize(flat);
+        var best = float.PositiveInfinity;
+        if (MathF.Abs(flat.X) > 0.0001f) best = MathF.Min(best, ((flat.X > 0 ? x1 : x0) - origin.X) / flat.X);
+        if (MathF.Abs(flat.Z) > 0.0001f) best = MathF.Min(best, ((flat.Z > 0 ? z1 : z0) - origin.Z) / flat.Z);
+        return float.IsFinite(best) && best >= 0 ? best : 0;
+    }
+
+    public static Vector3 NearestMapExitDirection(Vector3 origin)
+    {
+        if (!TryGetMapBounds(out var x0, out var x1, out var z0, out var z1)) return Vector3.Zero;
+        var d = new[] { origin.X - x0, x1 - origin.X, origin.Z - z0, z1 - origin.Z };
+        var outward = new[] { -Vector3.UnitX, Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitZ };
+        var min = d.Min();
+        var tolerance = MathF.Max(MathF.Abs(min) * 1e-6f, 8 * float.Epsilon);
+        for (var i = 0; i < 4; i++)
+            if (MathF.Abs(d[i] - min) <= tolerance) return outward[i];
+        return outward[0];
+    }
+
+    public static Vector3 OutwardFromMapDirection(Vector3 origin)
+    {
+        if (!TryGetMapBounds(out var x0, out var x1, out var z0, out var z1)) return Vector3.Zero;
+        var centre = new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2);
+        var v = Flat(origin - centre);
+        return v.Length() < 0.1f ? NearestMapExitDirection(origin) : Vector3.Normalize(v);
+    }
+
+    public Vector3 PickOffMapFleeDirection(Vector3 threatPos)
+    {
+        var pos = a.transform.position;
+        var toThreat = Flat(threatPos - pos);
+        toThreat = toThreat.Length() < 0.1f ? RandomFlatDirection() : Vector3.Normalize(toThreat);
+        if (DistanceOutsideMap(pos) > 0.5f)
+        {
+            var outward = OutwardFromMapDirection(pos);
+            if (outward.Length() >= 0.1f) return outward;
+        }
+        Vector3? best = null;
+        var bestScore = float.NegativeInfinity;
+        for (var i = 0; i < 24; i++)
+        {
+            var c = Yaw(Vector3.UnitZ, GameRandom.Range(0f, 360f));
+            var dot = Vector3.Dot(toThreat, c);
+            if (dot > 0.5f) continue;
+            var score = -40 * dot - DistanceToMapExit(pos, c);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+        if (best is { } b) return Vector3.Normalize(b);
+        var n = NearestMapExitDirection(pos);
+        return n.Length() >= 0.1f && Vector3.Dot(toThreat, n) <= 0.5f ? n : -toThreat;
+    }
+
+    /// <summary>Once a life: the animal is leaving the hunt for good, and the player is told so.</summary>
+    public void CommitOffMapFlee()
+    {
+        if (a.flight.fleeOffMapAndDespawn) return;
+        a.flight.fleeOffMapAndDespawn = true;
+        var name = string.IsNullOrEmpty(a.info?.animalName) ? "Animal" : a.info!.animalName;
+        hunt.Toast("FLED", name);
+    }
+
+    public void ContinueOffMapFlee()
+    {
+        if (a.IsDead || a.visibility.disappearing) return;
+        CommitOffMapFlee();
+        a.activityTier = 2;
+        var pos = a.transform.position;
+        if (a.flight._hasCommittedFleeDir && DistanceOutsideMap(pos) < 0.5f)
+        {
+            var ahead = DistanceToMapExit(pos, a.flight._committedFleeDir);
+            var n = NearestMapExitDirection(pos);
+            var b = DistanceToMapExit(pos, n);
+            if (n.Length() >= 0.1f && ahead > 1.75f * b + 50)
+            {
+                a.flight._committedFleeDir = a.flight._targetFleeDir = n;
+                a.flight._offMapWanderHoldUntil = Time.time;
+            }
+        }
+        if (!a.flight._hasCommittedFleeDir)
+        {
+            a.flight.Commit(PickOffMapFleeDirection(a.CharacterPos));
+            a.flight._offMapWanderHoldUntil = Time.time;
+        }
+        a.flight.BeginImmediateDirectionalFlee(a.flight._committedFleeDir);
+        a.flight.simpleFleeTimer = MathF.Max(a.flight.simpleFleeTimer, GameRandom.Range(14f, 22f));
+        a.flight.lastFleeDestChangeTime = Time.time;
+        a.paths.lastMoveDestination = pos + a.flight._committedFleeDir * (DistanceToMapExit(pos, a.flight._committedFleeDir) + OffMapDespawnDistance + 40);
+    }
+
+    /// <summary>The leaving heading wanders a little around the committed one and turns toward it at a bounded rate.</summary>
+    public void UpdateOffMapFleeHeading(float dt)
+    {
+        if (!a.flight._hasCommittedFleeDir) return;
+        var b = Flat(a.flight._committedFleeDir);
+        if (b.Length() < 0.1f) b = Flat(a.transform.forward);
+        b = NormalizeOrZero(b);
+        if (Time.time >= a.flight._offMapWanderHoldUntil)
+        {
+            a.flight._targetFleeDir = NormalizeOrZero(Yaw(b, GameRandom.Range(-OffMapFleeWanderDegrees, OffMapFleeWanderDegrees)));
+            a.flight._offMapWanderHoldUntil = Time.time + GameRandom.Range(OffMapFleeWanderHoldMinSeconds, OffMapFleeWanderHoldMaxSeconds);
+        }
+        var current = Flat(a.paths.simpleWanderDir);
+        current = current.Length() < 0.1f ? b : Vector3.Normalize(current);
+        var target = Flat(a.flight._targetFleeDir);
+        target = target.Length() < 0.1f ? b : Vector3.Normalize(target);
+        var maxTurn = OffMapFleeTurnDegreesPerSec * MathF.PI / 180f * dt;
+        var angle = MathF.Atan2(current.X * target.Z - current.Z * target.X, Vector3.Dot(current, target));
+        var step = Math.Clamp(angle, -maxTurn, maxTurn);
+        // turned in the ground plane by at most this frame's share of the turn rate, toward the target
+        var turned = new Vector3(current.X * MathF.Cos(step) - current.Z * MathF.Sin(step), 0, current.X * MathF.Sin(step) + current.Z * MathF.Cos(step));
+        a.paths.simpleWanderDir = NormalizeOrZero(turned);
+    }
+
+    public void HandleOffMapFleeDespawn()
+    {
+        if (!a.flight.fleeOffMapAndDespawn || a.IsDead || a.visibility.disappearing) return;
+        if (DistanceOutsideMap(a.transform.position) >= OffMapDespawnDistance) a.visibility.Disappear();
+        else if (a.state != AnimalState.RunningAway) ContinueOffMapFlee();
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Animals.Ragdoll;
+
+namespace Fernwick.Game.Hunt.Animals.Brain;
+
+/// <summary>
+/// The body's bones: a living body is animated; a dead one falls as a ragdoll made from its stored bone
+/// records, and keeps its death pose for the claim and the trophies.
+/// </summary>
+public sealed class AnimalRagdollBody
+{
+    private readonly AnimalController a;
+
+    public AnimalRagdollBody(AnimalController animal) => a = animal;
+
+    public RagdollBone[] ragdollBones = Array.Empty<RagdollBone>();
+    public List<BoneTransformInfo> tPoseBonePositions = new();
+
+    /// <summary>The physics material of every ragdoll collider.</summary>
+    public PhysicMaterial? animalRagdollCollidersPhysicMaterial;
+
+    /// <summary>The bones fall under each other, as the skeleton holds them.</summary>
+    private readonly RagdollRig ragdollRig = new();
+    public Transform[] skeletonBones = Array.Empty<Transform>();
+    public readonly List<BoneTransformInfo> cachedBoneTransformInfos = new();
+
+    public bool IsRagdoll { get; private set; }
+
+    /// <summary>The inspector's "Turn to ragdoll".</summary>
+    public void TurnToRagdoll() => TurnToRagdoll(a.locomotion.movementVelocity);
+
+    public void TurnToRagdoll(Vector3 velocity)
+    {
+        if (ragdollBones.Length == 0 || IsRagdoll) return;
+        var deathPose = BoneTransformInfo.Capture(skeletonBones);
+        cachedBoneTransformInfos.Clear();
+        cachedBoneTransformInfos.AddRange(deathPose);
+        if (tPoseBonePositions.Count >= skeletonBones.Length) ApplySkeletonPose(tPoseBonePositions);
+        if (a.animator != null) a.animator.enabled = false;
+        foreach (var z in a.shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = false;
+        ApplySkeletonPose(deathPose);
+        ragdollRig.TurnOn(ragdollBones, animalRagdollCollidersPhysicMaterial, velocity);
+        IsRagdoll = true;
+    }
+
+    /// <summary>The inspector's "Disable ragdoll".</summary>
+    public void DisableRagdoll()
+    {
+        if (a.animator != null) a.animator.enabled = true;
+        foreach (var z in a.shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = true;
+        ragdollRig.TurnOff(ragdollBones);
+        if (tPoseBonePositions.Count >= skeletonBones.Length && skeletonBones.Length > 0) ApplySkeletonPose(tPoseBonePositions);
+        IsRagdoll = false;
+    }
+
+    /// <summary>The inspector's "Read ragdoll bones info": a record from every physics body below the animal, then one from every extra marked bone.</summary>
+    public void ReadRagdollBonesInfo()
+    {
+        var list = new List<RagdollBone>();
+        foreach (var rb in a.gameObject.GetComponentsInChildren<Rigidbody>(true)) list.Add(new RagdollBone(rb.transform));
+        foreach (var extra in a.gameObject.GetComponentsInChildren<ExtraRagdollBone>(false)) list.Add(new RagdollBone(extra.transform));
+        ragdollBones = list.ToArray();
+    }
+
+    /// <summary>The inspector's "Read tPose bone positions".</summary>
+    public void ReadTPoseBonePositions() => tPoseBonePositions = BoneTransformInfo.Capture(skeletonBones);
+
+    /// <summary>The inspector's "Remove parent constraints". The engine has no parent constraints: the built bodies are parented directly, so nothing is left to remove.</summary>
+    public void RemoveParentConstraints() { }
+
+    /// <summary>The dog carries the carcass: its bodies are kinematic meanwhile.</summary>
+    internal void SetRagdollCarried(bool carried)
+    {
+        foreach (var b in ragdollBones) b.SetCarried(carried);
+    }
+
+    /// <summary>Poses the skeleton bone by bone (the claim preview and trophies use the death pose).</summary>
+    public void ApplySkeletonPose(List<BoneTransformInfo> boneInfos)
+    {
+        for (var i = 0; i < skeletonBones.Length && i < boneInfos.Count; i++)
+            if (skeletonBones[i] != null) boneInfos[i].ApplyToBone(skeletonBones[i]);
+    }
+
+    public List<BoneTransformInfo> CachedBoneTransformInfos => cachedBoneTransformInfos;
+}

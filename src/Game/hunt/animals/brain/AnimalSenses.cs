@@ -1,0 +1,269 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Stealth;
+
+namespace Fernwick.Game.Hunt.Animals.Brain;
+
+/// <summary>
+/// The senses and their fear: what the animal sees of the hunter and he of it, the awareness each
+/// frame feeds with sight and sound, and its answers (warned with the head turned to the threat, sent to investigate,
+/// put to flight).
+/// </summary>
+public sealed class AnimalSenses
+{
+    private readonly AnimalController a;
+
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+    [FromRoot] private IAnimalRoom room = null!;
+
+    public AnimalSenses(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
+
+    private AnimalAwarenessState lastLoggedAwareness;
+
+    /// <summary>What the animal sees of the hunter, and he of it.</summary>
+    public readonly AnimalSight sight = new();
+
+    // fear
+    public float hearingSkill = 1, hearingFearDecreaseRate = 0.08f;
+    public float sightSkill = 1, sightFearDecreaseRate = 0.1f;
+    public float scentSkill = 0.15f, scentFearDecreaseRate = 0.15f;
+
+    // warned look at
+    public bool testLookAt;
+    public Transform? testLookAtTarget;
+    public Vector3 lookAtAngleOffset;
+    public float warnedStateFearThreshold = 0.75f;
+    public float warnedStateTime = 6;
+
+    // senses and fear
+    public float sightFear, hearingFear, scentFear, alertLevel;
+    public AnimalAwareness awareness = new();
+    public float externalAlertBoost;
+    public bool fearCalculationCalledFromManager;
+
+    // warning
+    public float warnedStateEndTime;
+    public float lookAtRatio;
+    public Quaternion smoothLookAtRotation = Quaternion.Identity;
+    public Vector3 warnedStateThreatPos;
+    public bool sentBecomeWarnedEvent;
+
+    public void HandleFear(float dt)
+    {
+        var context = hunt;
+        if (context.IsStandAndShoot || context.IsTutorial || context.IsHelicopterHunt || a.IsDead) return;
+        if (Time.time - a.bornTime < AnimalAlertConfigProvider.BornGraceSeconds) return;
+        TickAwareness(dt);
+        ApplyAwarenessLocomotion();
+    }
+
+    public void TickAwareness(float dt)
+    {
+        awareness ??= new AnimalAwareness();
+        var profile = AnimalBehaviorProfile.Resolve(a.info, a.customConfig.level, a.customConfig.variantTier, sightSkill, hearingSkill, scentSkill);
+        var (oldSight, oldHearing, oldScent) = (sightFear, hearingFear, scentFear);
+        var forgiveness = HunterForgiveness.Value();
+        var hardcore = HardcoreFactor;
+        var spawn = SpawnCoefficient;
+        var input = new AnimalAwarenessTickInput
+        {
+            Dt = dt,
+            Distance = distanceToPlayer,
+            SeesPlayer = iSeePlayer,
+            FacingPlayer = playerIsInSight,
+            LosBlocked = playerIsInSight && !iSeePlayer,
+            PlayerMoving = PlayerStealthEmitter.IsMoving,
+            StandingSilhouette = PlayerStealthEmitter.IsStanding,
+            PlayerNoise = MathF.Max(PlayerStealthEmitter.Noise01, a.CharacterLoudness),
+            PlayerVisibility = PlayerStealthEmitter.Visibility01,
+            ScentConcentration = 0,
+            SightSkill = profile.SightSkill * spawn * hardcore,
+            HearingSkill = profile.HearingSkill * spawn * hardcore,
+            ScentSkill = profile.ScentSkill * hardcore,
+            SensesMultiplier = a.customConfig.sensesMultiplier,
+            SightDecay = profile.SuspicionDecay * sightFearDecreaseRate,
+            HearingDecay = profile.SuspicionDecay * hearingFearDecreaseRate,
+            ScentDecay = profile.SuspicionDecay * scentFearDecreaseRate,
+            GainMultiplier = 1 / forgiveness,
+            DecayMultiplier = forgiveness,
+            VehicleIntensity = profile.VehicleReaction * VehicleThreat.IntensityAt(a.transform.position),
+            Pressure = Threat.ThreatPressureMap.Instance?.Get(a.transform.position) ?? 0,
+            CallInterest = 0,
+            HunterPosition = !awareness.HasLastKnownHunter || iSeePlayer ? a.CharacterPos : awareness.LastKnownHunter,
+        };
+        awareness.ExternalBoost = MathF.Max(awareness.ExternalBoost, externalAlertBoost);
+        awareness.Tick(ref input);
+        externalAlertBoost = awareness.ExternalBoost;
+        sightFear = awareness.Sight;
+        hearingFear = awareness.Sound;
+        scentFear = awareness.Scent;
+        alertLevel = awareness.Awareness01;
+        if (awareness.HasLastKnownHunter) warnedStateThreatPos = awareness.LookAtPosition;
+        if (awareness.State != lastLoggedAwareness)
+        {
+            var sense = sightFear - oldSight >= hearingFear - oldHearing ? "sight" : "sound";
+            if (input.VehicleIntensity > 0.15f) sense = "vehicle";
+            else if (sightFear - oldSight <= 0 && hearingFear - oldHearing <= 0) sense = awareness.ExternalBoost > 0 ? "alarm" : "calming";
+            // a development line: with hundreds of animals some awareness changes nearly every frame, and a line
+            // (text, data, breadcrumb) each time would make garbage most frames; listeners hear the event
+            SentryLogger.Dbg("AI", "awareness_changed", SentryLogger.D("guid", a.myGuid.ToString(), "from", AnimalAwareness.Label(lastLoggedAwareness),
+                "to", AnimalAwareness.Label(awareness.State), "sense", sense,
+                "dist", distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
+            AnimalController.Events.AwarenessChanged.Raise?.Invoke(a, awareness.State, sense);
+            lastLoggedAwareness = awareness.State;
+        }
+        var t = a.sounds.makingScaredSoundFearThreshold;
+        if (IAnimalRegistry.Current != null)
+        {
+            if (sightFear > t && oldSight < t) AnimalController.Events.AnimalGotHalfScared.Raise?.Invoke(a);
+            if (hearingFear > t && oldHearing < t) AnimalController.Events.AnimalGotHalfScared.Raise?.Invoke(a);
+            if (scentFear > t && oldScent < t) AnimalController.Events.AnimalGotHalfScared.Raise?.Invoke(a);
+        }
+    }
+
+    public void ApplyAwarenessLocomotion()
+    {
+        var threat = awareness.HasLastKnownHunter ? awareness.LookAtPosition : a.CharacterPos;
+        var startState = a.state;
+        if (a.state is AnimalState.Idle or AnimalState.Wander && awareness.ShouldBecomeWarned)
+        {
+            var end = a.CurrentTime + warnedStateTime;
+            if (!a.IsMultitplayer) BecomeWarned(threat, end);
+            // only the device that runs this animal speaks for it; the others would be refused as not its owner
+            else if (!sentBecomeWarnedEvent && a.ResponsibleForLogic)
+            {
+                room.SendWarned(a.myGuid, threat, end);
+                sentBecomeWarnedEvent = true;
+            }
+        }
+        if (a.state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Charging) sentBecomeWarnedEvent = false;
+        if (a.state is AnimalState.Idle or AnimalState.Wander or AnimalState.Warned && awareness.ShouldInvestigate)
+            a.paths.StartInvestigating(threat, GameRandom.Range(8f, 15f), a.locomotion.walkSpeed);
+        if (a.state == AnimalState.Warned && a.ResponsibleForLogic && a.CurrentTime >= warnedStateEndTime && awareness.State == AnimalAwarenessState.Calm)
+            a.paths.TriggerWandering();
+        if (startState is not (AnimalState.RunningAway or AnimalState.Charging) && awareness.ShouldFlee)
+        {
+            a.flight.GetScaredByLocalPlayer();
+            sightFear = MathF.Min(sightFear, 0.7f);
+            hearingFear = MathF.Min(hearingFear, 0.7f);
+            scentFear = MathF.Min(scentFear, 0.7f);
+            awareness.Sight = MathF.Min(awareness.Sight, 0.7f);
+            awareness.Sound = MathF.Min(awareness.Sound, 0.7f);
+            awareness.Scent = MathF.Min(awareness.Scent, 0.7f);
+        }
+    }
+
+    public void UpdateAlertLevel(float dt)
+    {
+        if (awareness != null)
+        {
+            alertLevel = awareness.Awareness01;
+            externalAlertBoost = awareness.ExternalBoost;
+        }
+        else externalAlertBoost = MathUtil.MoveTowards(externalAlertBoost, 0, AnimalAlertConfigProvider.HearingDecay * dt);
+        if (a.herdRole.myAnimalGroup is not IAnimalHerd herd) return;
+        if (alertLevel > AnimalAlertConfigProvider.CuriousThreshold) herd.PropagateAlert(a, alertLevel);
+        herd.TickHerd();
+    }
+
+    public void BecomeWarned(Vector3 threatPos, float warnedEndTime)
+    {
+        if (hunt.IsStandAndShoot || a.IsDead) return;
+        warnedStateEndTime = warnedEndTime;
+        warnedStateThreatPos = threatPos;
+        a.ChangeState(AnimalState.Warned);
+    }
+
+    /// <summary>Alarm from outside the senses (herds, distress, flee wakes); the source only labels the caller.</summary>
+    public void AddExternalAlert(float amount, string source)
+    {
+        externalAlertBoost = Math.Clamp(externalAlertBoost + amount, 0, 1);
+        awareness?.AddExternal(amount);
+    }
+
+    /// <summary>
+    /// An alert startle: the hearing fear rises to at least the gunshot alert. The awareness's sound channel rises with
+    /// it, or the next awareness tick would copy the old value back over the alert.
+    /// </summary>
+    public void HearAlert(float fearAdd)
+    {
+        hearingFear = MathF.Min(MathF.Max(AnimalAlertConfigProvider.GunshotAlert, hearingFear + fearAdd), 1);
+        if (awareness != null) awareness.Sound = MathF.Max(awareness.Sound, hearingFear);
+    }
+
+    public int animalsSightRaycastLayermask { get => sight.animalsSightRaycastLayermask; set => sight.animalsSightRaycastLayermask = value; }
+
+    public int playerSeeingAnimalRaycastLayermask { get => sight.playerSeeingAnimalRaycastLayermask; set => sight.playerSeeingAnimalRaycastLayermask = value; }
+
+    public void InvokeVisiblityValuesCalculating()
+    {
+        fearCalculationCalledFromManager = true;
+        CalculateVisiblityValues();
+    }
+
+    public void CalculateVisiblityValues()
+    {
+        var hunter = IHuntHunter.Current;
+        if (hunter?.SightTarget is not { } target) return;
+        sight.Calculate(a, hunter, target);
+    }
+
+    /// <summary>After the pose: a warned animal turns its head toward the threat, never past its own shoulder line.</summary>
+    public void HandleLookingAtPlayer(float dt)
+    {
+        var context = hunt;
+        if (context.IsStandAndShoot || context.IsTutorial) return;
+        var target = testLookAt || a.state == AnimalState.Warned ? 1f : 0f;
+        lookAtRatio += (target - lookAtRatio) * MathUtil.Clamp01(dt * 4);
+        var bone = a.lookAtBone;
+        if (bone == null) return;
+        if (lookAtRatio <= 0.02f)
+        {
+            smoothLookAtRotation = bone.rotation;
+            return;
+        }
+        var point = testLookAt && testLookAtTarget != null ? testLookAtTarget.position : warnedStateThreatPos;
+        var dir = point - bone.position;
+        dir.Y = 0;
+        var fwd = a.transform.forward;
+        if (Vector3.Dot(fwd, vectorToPlayer) < 0 && fwd.LengthSquared() > 1e-6f)
+        {
+            var n = Vector3.Normalize(fwd);
+            dir -= n * Vector3.Dot(dir, n);
+        }
+        if (dir.LengthSquared() < 1e-6f) return;
+        var rot = MathUtil.LookRotation(dir) * MathUtil.Euler(lookAtAngleOffset.X, lookAtAngleOffset.Y, lookAtAngleOffset.Z);
+        smoothLookAtRotation = Quaternion.Normalize(Quaternion.Lerp(smoothLookAtRotation, rot, MathUtil.Clamp01(dt * 5)));
+        bone.rotation = Quaternion.Normalize(Quaternion.Lerp(bone.rotation, smoothLookAtRotation, lookAtRatio));
+    }
+
+    public Vector3 vectorToPlayer { get => sight.vectorToPlayer; set => sight.vectorToPlayer = value; }
+
+    public float distanceToPlayer { get => sight.distanceToPlayer; set => sight.distanceToPlayer = value; }
+
+    public float headDirToPlayerDot { get => sight.headDirToPlayerDot; set => sight.headDirToPlayerDot = value; }
+
+    public bool playerIsInSight { get => sight.playerIsInSight; set => sight.playerIsInSight = value; }
+
+    public bool iSeePlayer { get => sight.iSeePlayer; set => sight.iSeePlayer = value; }
+
+    public bool playerIsSeeingMe { get => sight.playerIsSeeingMe; set => sight.playerIsSeeingMe = value; }
+
+    public bool isInsideCameraFrustrum { get => sight.isInsideCameraFrustrum; set => sight.isInsideCameraFrustrum = value; }
+
+    public float invisibleTimer { get => sight.invisibleTimer; set => sight.invisibleTimer = value; }
+
+    /// <summary>The senses' hardcore factor: the resources' multiplier in a hardcore hunt, else 1.</summary>
+    public float HardcoreFactor => AnimalWounds.IsHardcoreMode
+        ? IAnimalRegistry.Current?.HardcoreModeAnimalsSensesMult ?? hunt.HardcoreSensesMultiplier
+        : 1;
+
+    /// <summary>The animals manager's spawn distance coefficient, clamped to 0..1; 1 without a manager.</summary>
+    public float SpawnCoefficient => Math.Clamp(IAnimalRegistry.Current?.SpawnDistanceCoefficient ?? hunt.SpawnDistanceCoefficient, 0, 1);
+}

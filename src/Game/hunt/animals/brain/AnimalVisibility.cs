@@ -1,0 +1,223 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Wildlife;
+
+namespace Fernwick.Game.Hunt.Animals.Brain;
+
+/// <summary>
+/// How the hunter sees the body: its fade in and out, the coat and the x-ray look, being spotted, and
+/// an unseen far animal quietly fading away back to its pool.
+/// </summary>
+public sealed class AnimalVisibility
+{
+    private readonly AnimalController a;
+
+    // what this part needs of the game, filled from the root when the body is made
+    [FromRoot] private IAnimalHuntContext hunt = null!;
+    [FromRoot] private IAnimalRoom room = null!;
+
+    public AnimalVisibility(AnimalController animal)
+    {
+        a = animal;
+        RootServices.Fill(this);
+    }
+
+    private MaterialPropertyBlock? propBlock;
+
+    /// <summary>The body's and the fur's looks while fully shown and while fading; none keeps the renderers' own.</summary>
+    public Material? opaqueMaterial, transparentMaterial, furOpaqueMaterial, furTransparentMaterial;
+    public static readonly Color RareCoatTint = new(0.36f, 0.33f, 0.31f, 1);
+
+    /// <summary>The coat tint the body wears: white for the regular coat.</summary>
+    public Color coatTint = Color.white;
+    public Renderer[] xrayRenderers = Array.Empty<Renderer>();
+    public GameObject? normalMeshesParent, xRayMeshesParent;
+    public Renderer[] renderers = Array.Empty<Renderer>();
+    public Renderer[] furRenderers = Array.Empty<Renderer>();
+    public AnimalVisiblityHandler[] visiblityHandlers = Array.Empty<AnimalVisiblityHandler>();
+
+    // appearing
+    /// <summary>The body's fade in and out.</summary>
+    public readonly BodyFade fade = new(1.5f, 1f, 1);
+    public Color materialColor = new(1, 1, 1, 1);
+    public bool isSpotted, wasEverSpotted;
+    public bool otherPlayersCanSeeMe;
+
+    internal void UseMaterials(Material? body, Material? fur)
+    {
+        if (body != null) foreach (var r in renderers) if (r != null) r.material = body;
+        if (fur != null) foreach (var r in furRenderers) if (r != null) r.material = fur;
+    }
+
+    /// <summary>In a room: other players' reports keep the animal from vanishing; every two seconds the mark is cleared.</summary>
+    public System.Collections.IEnumerator ResetOtherPlayersCanSeeMeState()
+    {
+        while (true)
+        {
+            var until = Time.time + 2;
+            while (Time.time < until) yield return null;
+            otherPlayersCanSeeMe = false;
+        }
+    }
+
+    public bool IsVisibleForLocalPlayer
+    {
+        get
+        {
+            var context = hunt;
+            var f = a.wounds.health < 1 ? 1.5f : 1;
+            return a.senses.playerIsSeeingMe || a.senses.invisibleTimer < context.DisappearInvisibleTime || a.senses.distanceToPlayer < f * context.DisappearDistanceThreshold;
+        }
+    }
+
+    public void HandleVisiblity(float dt)
+    {
+        if (fade.appearing)
+        {
+            var shown = fade.StepAppearing(dt);
+            LerpVisiblity(fade.ratio);
+            if (shown) MakeVisible();
+        }
+        if (fade.disappearing)
+        {
+            var gone = fade.StepDisappearing(dt);
+            LerpVisiblity(fade.ratio);
+            if (gone)
+            {
+                ReturnToPool();
+                return;
+            }
+        }
+        a.senses.sight.TrackView(visiblityHandlers, dt);
+        var context = hunt;
+        if (IAnimalRegistry.Current != null && a.ResponsibleForLogic && !context.IsHelicopterHunt && !context.IsStandAndShoot && !IsVisibleForLocalPlayer
+            && !otherPlayersCanSeeMe && !appearing && !disappearing && !a.IsDead && !a.isGuidedHuntTarget)
+        {
+            TriggerDisappearingLocally();
+            a.senses.invisibleTimer = 0;
+        }
+        if (a.IsMultitplayer && a.IsDead && a.wounds.lastShooterHub == null && !disappearing) Disappear();
+    }
+
+    /// <summary>The faded body leaves the hunt: it is switched off, which hands it back to the animals manager's pool.</summary>
+    private void ReturnToPool()
+    {
+        a.paths.path = null;
+        a.flight.simpleFleeing = false;
+        a.gameObject.SetActive(false);
+        IAnimalRegistry.Current?.RefreshAlive(a);
+    }
+
+    public void LerpVisiblity(float t)
+    {
+        propBlock ??= new MaterialPropertyBlock();
+        for (var i = 0; i < renderers.Length + furRenderers.Length; i++)
+        {
+            var r = i < renderers.Length ? renderers[i] : furRenderers[i - renderers.Length];
+            if (r == null) continue;
+            r.GetPropertyBlock(propBlock);
+            var c = r.material?.color ?? materialColor;
+            propBlock.SetColor("_Color", new Color(c.r * coatTint.r, c.g * coatTint.g, c.b * coatTint.b, t));
+            r.SetPropertyBlock(propBlock);
+        }
+    }
+
+    /// <summary>Back to the plain look: the fade's colour override is dropped.</summary>
+    public void MakeVisible()
+    {
+        UseMaterials(opaqueMaterial, furOpaqueMaterial);
+        foreach (var r in renderers) r?.SetPropertyBlock(null);
+        foreach (var r in furRenderers) r?.SetPropertyBlock(null);
+        // the coat's tint stays when the fade's override goes
+        ApplyCoat();
+    }
+
+    public void Disappear()
+    {
+        UseMaterials(transparentMaterial, furTransparentMaterial);
+        fade.StartDisappearing();
+        LerpVisiblity(1);
+    }
+
+    public void TriggerDisappearingLocally()
+    {
+        if (a.IsMultitplayer) room.SendDisappear(a.myGuid);
+        else Disappear();
+    }
+
+    public System.Collections.IEnumerator DisappearAfterTime(float delay)
+    {
+        var until = Time.time + delay;
+        while (Time.time < until) yield return null;
+        Disappear();
+    }
+
+    public void HideOrgans()
+    {
+        foreach (var o in a.organs) if (o != null) o.gameObject.SetActive(false);
+    }
+
+    public void DisableShootColliders()
+    {
+        foreach (var z in a.shootTargetColliders) if (z?.myCollider != null) z.myCollider.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The rare coat on or off. Our bodies are painted in vertex colours rather than textured, so the rare coat is
+    /// a darker (melanistic) tint over the same colours, on the body and the x-ray meshes alike.
+    /// </summary>
+    public void ToggleRareSkin(bool on)
+    {
+        coatTint = on ? RareCoatTint : Color.white;
+        ApplyCoat();
+    }
+
+    private void ApplyCoat()
+    {
+        propBlock ??= new MaterialPropertyBlock();
+        foreach (var r in renderers.Concat(xrayRenderers))
+        {
+            if (r == null) continue;
+            if (coatTint == Color.white)
+            {
+                r.SetPropertyBlock(null);
+                continue;
+            }
+            r.GetPropertyBlock(propBlock);
+            var c = r.material?.color ?? materialColor;
+            propBlock.SetColor("_Color", new Color(c.r * coatTint.r, c.g * coatTint.g, c.b * coatTint.b, c.a));
+            r.SetPropertyBlock(propBlock);
+        }
+    }
+
+    public bool IsDisappearing => disappearing;
+
+    /// <summary>The x-ray look (a body seen through cover) or the normal one.</summary>
+    public void SwitchRenderersType(bool xRay)
+    {
+        if (normalMeshesParent != null) normalMeshesParent.SetActive(!xRay);
+        if (xRayMeshesParent != null) xRayMeshesParent.SetActive(xRay);
+    }
+
+    public float appearingRate { get => fade.appearingRate; set => fade.appearingRate = value; }
+
+    public float disappearingRate { get => fade.disappearingRate; set => fade.disappearingRate = value; }
+
+    public bool appearing { get => fade.appearing; set => fade.appearing = value; }
+
+    public bool disappearing { get => fade.disappearing; set => fade.disappearing = value; }
+
+    public float visiblityRatio { get => fade.ratio; set => fade.ratio = value; }
+
+    public void GetSpotted()
+    {
+        if (isSpotted) return;
+        isSpotted = wasEverSpotted = true;
+        a.senses.invisibleTimer = 0;
+        Birds.IAnimalStatsPanels.Current?.AddPanel(a, false);
+        a.tools.CreateDebugMapMarkers();
+        var spotted = new Color(1, 0.9f, 0.2f, 1);
+        a.tools.debugBigMapMarker?.UpdateColor(spotted);
+        a.tools.debugMiniMapMarker?.UpdateColor(spotted);
+    }
+}

@@ -1,0 +1,52 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Menu.Shell.Farms;
+
+/// <summary>The farm walk's on-screen controls: switched with the walk's state, their buttons forwarded to it.</summary>
+public sealed class FarmExploreController_UI : RootBehaviour<FarmExploreController_UI>
+{
+    public Button? applyPropButton, editPropButton;
+    public GameObject? openPropSelectorButton, placePropControls, selectPropScreen, walkingScreen;
+    private bool subscribed;
+
+    private static FarmExploreController? Walk => FarmExploreController.Instance;
+
+    public override void OnEnable()
+    {
+        if (subscribed || Walk is not { } walk) return;
+        walk.OnStateChanged += Redraw;
+        subscribed = true;
+    }
+
+    public void Redraw()
+    {
+        if (Walk is not { } walk) return;
+        var s = walk.state;
+        Tools.SetActiveSafe(walkingScreen, s is FarmExploreState.Walking or FarmExploreState.PlacingProp);
+        Tools.SetActiveSafe(selectPropScreen, s == FarmExploreState.SelectingProp);
+        Tools.SetActiveSafe(placePropControls, s == FarmExploreState.PlacingProp);
+        Tools.SetActiveSafe(openPropSelectorButton, s != FarmExploreState.PlacingProp && !walk.exploringSomeonesElseFarm);
+        if (walk.character != null) walk.character.disableSway = s == FarmExploreState.PlacingProp;
+    }
+
+    public override void Update()
+    {
+        if (Walk is not { } walk) return;
+        if (walk.state == FarmExploreState.PlacingProp && applyPropButton != null) applyPropButton.interactable = true;
+        if (MenuController.Instance?.menuState == MenuState.Exploring && editPropButton != null)
+            Tools.SetActiveSafe(editPropButton.gameObject, walk.state == FarmExploreState.Walking && walk.hasPropInFront);
+    }
+
+    public void ApplyProp() => Walk?.ApplyProp();
+
+    public void DeclineProp() => Walk?.DeclineProp();
+
+    public void EditExistingProp() => Walk?.EditExistingProp();
+
+    public void OpenPropSelector() => Walk?.ChangeState(FarmExploreState.SelectingProp);
+
+    public void ClosePropSelector() => Walk?.ChangeState(FarmExploreState.Walking);
+
+    public void Leave() => Walk?.Leave();
+}

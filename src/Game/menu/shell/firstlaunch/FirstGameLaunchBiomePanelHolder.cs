@@ -1,0 +1,108 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World;
+
+namespace Fernwick.Game.Menu.Shell.FirstLaunch;
+
+/// <summary>
+/// One biome of the first-launch choice: its picture, name and animals, a lock over biomes a new hunter cannot take,
+/// and the confirm button that shows while the panel is selected.
+/// </summary>
+public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
+{
+    public const string LockedCaption = "STARTING LAND";
+    public const string LockedText = "South Eastern is your starting land. Other biomes are available when you buy a new land.";
+    public const string LockLabel = "LOCKED";
+    public const float LockFadeAlpha = 0.6f;
+    public const int LockFontSize = 28;
+
+    public Image? biomeImage;
+    public Text? biomeName;
+    public GameObject? confirmPanel;
+    public Image? animalImagePrefab;
+    public Button? selectButton, confirmButton;
+    public int myBiomdId;
+    public bool isLocked;
+    public GameObject? lockOverlay;
+
+    /// <summary>Builds the veil over a locked biome's picture: the biome tiles' own builder, handed over by the menu that makes the panel.</summary>
+    public Func<Transform, Text?, string, float, int, GameObject>? lockOverlayBuilder;
+    public bool selected;
+    public readonly List<Image> animalIcons = new();
+
+    public int BiomeId => myBiomdId;
+
+    public void Setup(BiomeInfo biomeInfo, int biomeId)
+    {
+        animalImagePrefab?.gameObject.SetActive(false);
+        if (biomeImage != null) biomeImage.color = BiomeColor(biomeInfo.sprite);
+        if (biomeName != null) biomeName.text = biomeInfo.biomeName.ToUpperInvariant();
+        foreach (var icon in animalIcons) Destroy(icon.gameObject);
+        animalIcons.Clear();
+        if (animalImagePrefab != null)
+            foreach (var species in biomeInfo.animalInfos.Concat(biomeInfo.birdInfos))
+            {
+                var icon = GameObject.Instantiate(animalImagePrefab.gameObject, animalImagePrefab.transform.parent);
+                icon.name = "Animal_" + species.animalGuid;
+                var image = icon.GetComponent<Image>()!;
+                image.color = BiomeColor(species.animalSprite);
+                icon.SetActive(true);
+                animalIcons.Add(image);
+            }
+        myBiomdId = biomeId;
+        if (selectButton != null)
+        {
+            selectButton.gameObject.name = "FirstBiome_" + biomeId;
+            selectButton.onClick.RemoveAllListeners();
+            selectButton.onClick.AddListener(Select);
+        }
+        if (confirmButton != null)
+        {
+            confirmButton.gameObject.name = "ConfirmBiome_" + biomeId;
+            confirmButton.onClick.RemoveAllListeners();
+            confirmButton.onClick.AddListener(Confirm);
+        }
+        SetSelected(false);
+    }
+
+    /// <summary>A biome's picture as a colour of its own: the sprite's name picks it, the same on every run.</summary>
+    public static Color BiomeColor(string? sprite)
+    {
+        var h = 17;
+        foreach (var ch in sprite ?? "") h = unchecked(h * 31 + ch);
+        float Channel(int shift) => 0.25f + ((h >> shift) & 0xFF) / 255f * 0.45f;
+        return new Color(Channel(0), Channel(8), Channel(16), 1);
+    }
+
+    public void SetSelected(bool on)
+    {
+        selected = on && !isLocked;
+        if (confirmPanel == null) return;
+        confirmPanel.SetActive(on && !isLocked);
+    }
+
+    public void SetLocked(bool locked)
+    {
+        isLocked = locked;
+        if (lockOverlay == null && biomeImage != null && lockOverlayBuilder != null)
+            lockOverlay = lockOverlayBuilder(biomeImage.transform, biomeName, LockLabel, LockFadeAlpha, LockFontSize);
+        lockOverlay?.SetActive(locked);
+        if (locked) SetSelected(false);
+    }
+
+    public void Select()
+    {
+        if (isLocked)
+        {
+            MessageController.AddOkMessage(LockedCaption, LockedText);
+            return;
+        }
+        FirstGameLaunchSetupController.Instance?.SelectBiome(myBiomdId);
+    }
+
+    public void Confirm()
+    {
+        if (isLocked) return;
+        FirstGameLaunchSetupController.Instance?.ConfirmBiome(myBiomdId);
+    }
+}

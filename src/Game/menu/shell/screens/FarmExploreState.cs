@@ -1,8 +1,0 @@
-namespace Fernwick.Game.Menu.Shell.Screens;
-
-public enum FarmExploreState
-{
-    Walking = 0,
-    SelectingProp = 1,
-    PlacingProp = 2,
-}

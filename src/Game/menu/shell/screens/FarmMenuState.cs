@@ -1,8 +1,0 @@
-namespace Fernwick.Game.Menu.Shell.Screens;
-
-public enum FarmMenuState
-{
-    SelectFarm = 0,
-    BuyFarm = 1,
-    RetrievingFarmData = 2,
-}

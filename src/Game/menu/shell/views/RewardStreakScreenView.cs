@@ -1,6 +1,0 @@
-namespace Fernwick.Game.Menu.Shell.Views;
-
-/// <summary>The reward streak screen's view: its way back to Home.</summary>
-public sealed class RewardStreakScreenView : BackOnlyScreenView
-{
-}
