@@ -15,8 +15,6 @@ public class FileSizeTests
     {
         "Game/hunt/population/AnimalTierManager.cs",
         "Game/multiplayer/MultiplayerController.cs",
-        "Game/hunt/session/ui/GameplayUI.Banners.cs",
-        "Game/hunt/session/ui/GameplayUI.Overlays.cs",
         "Game/menu/shell/MenuController_UI.cs",
         "Server/EconomyServer.cs",
         "Server/HunterLogServer.cs",

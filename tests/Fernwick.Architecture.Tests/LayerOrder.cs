@@ -35,8 +35,9 @@ internal static class LayerOrder
         "hunt/session");
 
     /// <summary>
-    /// The namespaces inside the four big folders, by their last segment; "~" is the folder's own namespace. The
-    /// levels are the ones the code keeps today once the edges in <see cref="WaitingToTurn"/> are set aside.
+    /// The namespaces inside every folder that has any, by their segment under the folder's namespace; "~" is the
+    /// folder's own namespace. The levels are the ones the code keeps today once the edges in
+    /// <see cref="WaitingToTurn"/> are set aside. A folder that gains its first namespace inside gets an entry here.
     /// </summary>
     public static readonly Dictionary<string, string[][]> Inside = new()
     {
@@ -72,10 +73,51 @@ internal static class LayerOrder
             "Career, Farms, GunShow, Home, HunterLog, Perks, Photo, Trophies",
             "FirstLaunch, Shops",
             "~"),
+        ["devtools"] = Levels(
+            "~",
+            "DeviceLab"),
+        // the contracts' core (the contract, its evaluator, the session) under the codex and the board that use it
+        ["hunt/contracts"] = Levels(
+            "Tuning",
+            "World",
+            "~",
+            "Codex",
+            "Board"),
+        // the species' built-in bodies, sounds and tunings are made of the population's types
+        ["hunt/population"] = Levels(
+            "~",
+            "Species"),
+        // the hunt's screens read the session; the companion's wheel is a screen of its own
+        ["hunt/session"] = Levels(
+            "Events",
+            "~",
+            "UI",
+            "Companion"),
+        // the terrain generator and the hunt scene stand on the builders, which place the environment's pieces
+        ["hunt/world"] = Levels(
+            "Environment",
+            "Builders",
+            "~"),
+        ["menu/locker"] = Levels(
+            "~",
+            "Decals"),
+        // the locker's screens: the equipment screen opens the decal and garage screens, which share the widgets
+        ["menu/locker/screens"] = Levels(
+            "Skins, Widgets",
+            "Decals, Garage",
+            "~"),
+        // the career's contract generators build from the career's season and task records
+        ["meta/career"] = Levels(
+            "~",
+            "Contracts"),
+        ["multiplayer"] = Levels(
+            "Dog, Outfit, State",
+            "Avatar",
+            "~"),
     };
 
     /// <summary>
-    /// The edges inside the big folders that still point up: each closes a cycle today. The list only shrinks: a
+    /// The edges inside the folders that still point up: each closes a cycle today. The list only shrinks: a
     /// row whose edge the code no longer has fails until it is deleted, and an upward edge not listed fails.
     /// </summary>
     public static readonly HashSet<(string Folder, string From, string To)> WaitingToTurn = new()
@@ -116,6 +158,21 @@ internal static class LayerOrder
         ("menu/shell", "Screens", "~"),
         ("menu/shell", "Settings", "~"),
         ("menu/shell", "Views", "~"),
+        // the population's factory and its resources' defaults reach the species' content
+        ("hunt/population", "~", "Species"),
+        // the hunt controller makes and drives the hunt's screens, and implements the small interfaces they declare
+        ("hunt/session", "~", "UI"),
+        // the builders and the environment's pieces read the world's records, its scene and its sun
+        ("hunt/world", "Builders", "~"),
+        ("hunt/world", "Environment", "~"),
+        // the shared decal settings name the projector that uses them
+        ("menu/locker", "~", "Decals"),
+        // the decal checkout and the colour picker reach back into the equipment screen, the picker into the decals
+        ("menu/locker/screens", "Decals", "~"),
+        ("menu/locker/screens", "Widgets", "~"),
+        ("menu/locker/screens", "Widgets", "Decals"),
+        // the career controller and its season records run the contract generators
+        ("meta/career", "~", "Contracts"),
     };
 
     /// <summary>The level of each name on the lines, or none for a name no line holds.</summary>

@@ -3,7 +3,7 @@ using static Fernwick.Architecture.Tests.GameArchitecture;
 namespace Fernwick.Architecture.Tests;
 
 /// <summary>
-/// The game's folders, and the namespaces inside its four big folders, keep the order of <see cref="LayerOrder"/>:
+/// The game's folders, and the namespaces inside every folder that has any, keep the order of <see cref="LayerOrder"/>:
 /// an edge that points up or sideways fails, and so does a folder or namespace that has no line yet.
 /// </summary>
 public class LayerOrderTests
@@ -18,11 +18,11 @@ public class LayerOrderTests
             $"{offences.Count} folder edge(s) do not point down the order in LayerOrder.Folders:\n" + string.Join("\n", offences));
     }
 
-    public static TheoryData<string> BigFolders() => new(LayerOrder.Inside.Keys);
+    public static TheoryData<string> OrderedFolders() => new(LayerOrder.Inside.Keys);
 
     [Theory]
-    [MemberData(nameof(BigFolders))]
-    public void Inside_a_big_folder_every_edge_points_down_or_waits_to_be_turned(string folder)
+    [MemberData(nameof(OrderedFolders))]
+    public void Inside_a_folder_every_edge_points_down_or_waits_to_be_turned(string folder)
     {
         var edges = LayerRules.NamespaceEdgesInside(folder);
         Assert.NotEmpty(edges);
@@ -51,6 +51,10 @@ public class LayerOrderTests
         { "up", "", "menu/locker", "menu/locker/screens" },
         { "up", "hunt/animals", "Combat", "Overlays" },
         { "sideways", "hunt/animals", "Birds", "Herds" },
+        // the environment's pieces are placed by the builders: using them back would knot the two
+        { "up", "hunt/world", "Environment", "Builders" },
+        { "up", "hunt/contracts", "~", "Board" },
+        { "sideways", "multiplayer", "Dog", "State" },
     };
 
     /// <summary>One made-up edge added to the built game's edges is caught, named with its kind.</summary>
@@ -66,25 +70,46 @@ public class LayerOrderTests
         Assert.Equal([$"  {kind}: {from} -> {to} (probe)"], offences);
     }
 
-    [Fact]
-    public void A_new_cycle_inside_hunt_animals_fails()
+    [Theory]
+    // the charge logic is used by the brain; the charge using the brain back would make the two one knot
+    [InlineData("hunt/animals", "Brain", "Charge")]
+    // the builders place the environment's pieces; a piece using a builder back would do the same
+    [InlineData("hunt/world", "Builders", "Environment")]
+    public void A_new_cycle_inside_a_folder_fails(string folder, string user, string used)
     {
-        // the charge logic is used by the brain; the charge using the brain back would make the two one knot
-        const string folder = "hunt/animals";
         var edges = LayerRules.NamespaceEdgesInside(folder);
-        Assert.Contains(edges, e => e is { From: "Brain", To: "Charge" });
-        var withProbe = edges.Append(new LayerEdge("Charge", "Brain", "probe")).ToList();
+        Assert.Contains(edges, e => e.From == user && e.To == used);
+        var withProbe = edges.Append(new LayerEdge(used, user, "probe")).ToList();
 
         var knot = FolderCycleTests.StronglyConnected(withProbe
             .Where(e => !LayerOrder.WaitingToTurn.Contains((folder, e.From, e.To)))
             .Select(e => (e.From, e.To)));
-        Assert.Contains(knot, g => g.SetEquals(["Brain", "Charge"]));
+        Assert.Contains(knot, g => g.SetEquals([user, used]));
         var offences = LayerRules.Offences(LayerOrder.Inside[folder], withProbe, e => LayerOrder.WaitingToTurn.Contains((folder, e.From, e.To)));
-        Assert.Equal(["  up: Charge -> Brain (probe)"], offences);
+        Assert.Equal([$"  up: {used} -> {user} (probe)"], offences);
     }
 
     [Fact]
-    public void Once_the_waiting_edges_are_set_aside_no_big_folder_has_a_cycle()
+    public void Every_folder_with_namespaces_inside_has_an_order()
+    {
+        var unordered = LayerRules.FoldersWithNamespacesInside(TypesOf(GameAssembly).Select(NamespaceOf))
+            .Where(f => !LayerOrder.Inside.ContainsKey(f)).ToList();
+        Assert.True(unordered.Count == 0,
+            "these folders have namespaces inside but no order in LayerOrder.Inside; give each its levels:\n  " + string.Join("\n  ", unordered));
+    }
+
+    [Theory]
+    [InlineData("Fernwick.Game.Hunt.World.Probe", "hunt/world")]
+    [InlineData("Fernwick.Game.Analytics.Probe", "analytics")]
+    [InlineData("Fernwick.Game.Hunt.Companion.Probe.Deeper", "hunt/companion")]
+    public void A_folder_that_gains_a_namespace_inside_is_found(string probe, string folder)
+    {
+        var namespaces = TypesOf(GameAssembly).Select(NamespaceOf).Append(probe);
+        Assert.Contains(folder, LayerRules.FoldersWithNamespacesInside(namespaces));
+    }
+
+    [Fact]
+    public void Once_the_waiting_edges_are_set_aside_no_folder_has_a_cycle()
     {
         foreach (var folder in LayerOrder.Inside.Keys)
         {

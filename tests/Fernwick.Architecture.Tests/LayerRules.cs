@@ -54,6 +54,12 @@ internal static class LayerRules
         return edges.Values.ToList();
     }
 
+    /// <summary>The layout folders among <paramref name="namespaces"/> that hold a namespace below their own, in order.</summary>
+    public static List<string> FoldersWithNamespacesInside(IEnumerable<string> namespaces) =>
+        namespaces.Select(ns => (Folder: LayoutFolders.FolderOf(ns), Ns: ns))
+            .Where(x => x.Folder != null && SegmentInside(x.Folder, x.Ns) != "~")
+            .Select(x => x.Folder!).Distinct().Order(StringComparer.Ordinal).ToList();
+
     /// <summary>The first namespace segment below the folder's own namespace, or "~" for the folder's namespace.</summary>
     public static string SegmentInside(string folder, string ns)
     {

@@ -167,7 +167,7 @@ public sealed partial class MultiplayerController
             });
         ClearRoomsList();
         if (GameState.IsGameplayScene && GameState.gameOnlineState == GameOnlineState.Multiplayer && !leftRoomManually)
-            GameServices.Current.Get<IRoomHuntExit>().ReturnToFarm(askPlayer: false);
+            huntExit.ReturnToFarm(askPlayer: false);
         if (tryingToConnect) StopTryingToConnect();
         ConnectToRoomService();
     }

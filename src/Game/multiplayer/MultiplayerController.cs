@@ -45,6 +45,7 @@ public sealed partial class MultiplayerController : RootBehaviour<MultiplayerCon
     // the hunt's side of a room, filled by the root when the controller wakes
     [FromRoot] private IRoomLocalHunter localHunter = null!;
     [FromRoot] private IRoomAnimalSide animals = null!;
+    [FromRoot] private IRoomHuntExit huntExit = null!;
 
     /// <summary>The room-wide state of a run: kept on the game root.</summary>
     private sealed class RoomState

@@ -115,7 +115,11 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
 
     private static PopulationEvents Events => GameServices.Current.GetOrAdd<PopulationEvents>();
 
-    /// <summary>Raised for every booked kill, local or remote.</summary>
+    /// <summary>
+    /// The kill as the hunt's modes and kill feed hear it: its record and whether the local player made it, for every
+    /// booked kill, local or remote, horde kills included, after the booking's kill event went out on
+    /// <see cref="KillEventDispatcher.OnKill"/>. Code that needs no hunt types listens there instead.
+    /// </summary>
     public static event DelegateAnimalKill? OnAnimalKilled
     {
         add => Events.AnimalKilled.Add(value);

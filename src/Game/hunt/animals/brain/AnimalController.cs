@@ -239,8 +239,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     /// <summary>The per-frame drive: bookkeeping, senses, then behaviour by tier, ground, bleeding and the animator.</summary>
     public void Drive(float dt)
     {
-        var context = hunt;
-        if (context.IsPaused)
+        if (hunt.IsPaused)
         {
             if (_huntPauseTime < 0) _huntPauseTime = Time.time;
             if (animator != null) animator.speed = 0;

@@ -62,21 +62,9 @@ public sealed class AnimalDeveloperTools
     {
         if (debugBigMapMarker == null || debugMiniMapMarker == null) return;
         var other = useDifferentColors && room?.InRoom == true && !room.IsLocalOwner(a);
-        var c = Hsv(other ? GameRandom.Range(0.65f, 0.85f) : GameRandom.Range(0.15f, 0.35f), GameRandom.Range(0.5f, 1f), GameRandom.Range(0.7f, 1f));
+        var c = Color.HSVToRGB(other ? GameRandom.Range(0.65f, 0.85f) : GameRandom.Range(0.15f, 0.35f), GameRandom.Range(0.5f, 1f), GameRandom.Range(0.7f, 1f));
         debugBigMapMarker.UpdateColor(c);
         debugMiniMapMarker.UpdateColor(c);
-    }
-
-    private static Color Hsv(float h, float s, float v)
-    {
-        var i = (int)MathF.Floor(h * 6) % 6;
-        var f = h * 6 - MathF.Floor(h * 6);
-        float p = v * (1 - s), q = v * (1 - f * s), t = v * (1 - (1 - f) * s);
-        return i switch
-        {
-            0 => new Color(v, t, p), 1 => new Color(q, v, p), 2 => new Color(p, v, t),
-            3 => new Color(p, q, v), 4 => new Color(t, p, v), _ => new Color(v, p, q),
-        };
     }
 
     /// <summary>The inspector's "Select shoot colliders": an editor selection, nothing while the game runs.</summary>

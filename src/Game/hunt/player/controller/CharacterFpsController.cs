@@ -128,7 +128,8 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
 
     private CharacterController? Capsule => GetComponent<CharacterController>();
 
-    private IGameplayCameraEffects? settingsNotice;
+    // the settings' notice (it also comes on a device-quality change, where reading them again costs nothing)
+    [FromRoot] private IGameplayCameraEffects? settingsNotice = null;
 
     protected override void Gone()
     {
@@ -145,8 +146,6 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
         if (SlomoEveryKillRequested) debugSlomoOverride = true;
         LoadPerks();
         ApplyInputSettings();
-        // the settings' notice (it also comes on a device-quality change, where reading them again costs nothing)
-        settingsNotice = GameServices.Current.Get<IGameplayCameraEffects>();
         if (settingsNotice != null) settingsNotice.Changed += ApplyInputSettings;
         SetupKillCam();
         lastPosition = transform.position;

@@ -42,17 +42,12 @@ public sealed partial class GameplayUI
     public readonly DailyTaskInGamePanel dailyTaskProgressPanel = new();
     public bool _hunterLogHudSubscribed;
     private IHunterLogHud? subscribedHunterLog;
-    public readonly CareerTaskInGamePanel careerTaskInGamePanel = new();
-    public readonly CareerMissionFinishScreen careerMissionFinishedScreenController = new();
+    private readonly CareerHuntScreens career = new(() => GameplayController.Instance);
+    public CareerTaskInGamePanel careerTaskInGamePanel => career.panel;
+    public CareerMissionFinishScreen careerMissionFinishedScreenController => career.finish;
     /// <summary>Where the career task panel sits in heli levels (beside the heli timer).</summary>
-    public readonly HudControl careerTaskInGamePanelHeliHuntParent = new("careerTaskInGamePanelHeliHuntParent");
-
-    private readonly HudControl careerBackButton = new("careerBackButton", "Back to menu"), careerNextButton = new("careerNextButton", "Next level"),
-        careerRetryButton = new("careerRetryButton", "Retry"), careerFinishButton = new("careerFinishButton", "Finish mission"),
-        careerPanelRetryButton = new("careerPanelRetryButton", "Retry level"), standnShootMenuButton = new("standnShootMenuButton", "Back to menu");
-    private HudControl[] careerButtons => careerMissionFinishedScreenController.completed && careerMissionFinishedScreenController.nextLevelButton
-        ? new[] { careerNextButton, careerRetryButton, careerBackButton }
-        : new[] { careerRetryButton, careerBackButton };
+    public HudControl careerTaskInGamePanelHeliHuntParent => career.heliHuntParent;
+    private readonly HudControl standnShootMenuButton = new("standnShootMenuButton", "Back to menu");
 
     private IDuckHuntScreen? boundDuckHunt;
     private IHeliHuntScreen? boundHeliHunt;
@@ -83,11 +78,6 @@ public sealed partial class GameplayUI
     /// <summary>Binds whichever mode controllers this hunt has; a hunt without them shows none of their panels.</summary>
     private void BindModes()
     {
-        careerBackButton.onClick = Career_BackToMenu;
-        careerFinishButton.onClick = Career_Finish;
-        careerNextButton.onClick = Career_NextLevel;
-        careerRetryButton.onClick = Career_Retry;
-        careerPanelRetryButton.onClick = careerTaskInGamePanel.OnRetryButtonTapped;
         standnShootMenuButton.onClick = StandnShoot_ReturnToMenu;
         if (IGuidedHuntScreen.Current is { } guided && guided != boundGuidedHunt)
         {
@@ -125,7 +115,7 @@ public sealed partial class GameplayUI
         bigMap.OnTerrainGenerated();
         yield return null;
         miniMap.OnTerrainGenerated();
-        InitializeBorderIndicators();
+        border.Initialize();
     }
 
     public void OnSpawningGuidedHuntAnimalStarted() => IHuntLoadingScreen.Current.Show("STARTING GUIDED HUNT...");
@@ -276,14 +266,7 @@ public sealed partial class GameplayUI
 
     // ---- career
 
-    public void SetupCareerPanel()
-    {
-        var level = CareerController.IsCareerLevel ? CareerController.Instance?.currentCareerLevel : null;
-        careerTaskInGamePanel.active = level != null;
-        if (level == null) return;
-        careerTaskInGamePanel.Setup(level);
-        careerTaskInGamePanel.underHeliHuntParent = level.mainTask?.taskType == CareerTaskType.KillFromHeli;
-    }
+    public void SetupCareerPanel() => career.Setup();
 
     // ---- daily task chip
 
@@ -363,25 +346,13 @@ public sealed partial class GameplayUI
         else Gc?.ReturnToFarm(false);
     }
 
-    public void Career_BackToMenu()
-    {
-        if (ICareerLevelFlow.Current is { } career) career.ReturnToFarm();
-        else Gc?.ReturnToFarm(false);
-    }
+    public void Career_BackToMenu() => career.BackToMenu();
 
-    public void Career_Finish() => ICareerLevelFlow.Current?.FinishLevel();
+    public void Career_Finish() => career.Finish();
 
-    public void Career_NextLevel()
-    {
-        if (ICareerLevelFlow.Current is { } career) career.NextLevel();
-        else Gc?.ReturnToFarm(false);
-    }
+    public void Career_NextLevel() => career.NextLevel();
 
-    public void Career_Retry()
-    {
-        if (ICareerLevelFlow.Current is { } career) career.Retry();
-        else Gc?.ReturnToFarm(false);
-    }
+    public void Career_Retry() => career.Retry();
 
     // ---- drawing
 
@@ -423,7 +394,7 @@ public sealed partial class GameplayUI
         // the task chips stand in the left column below the corner map, clear of the map and the hunter's mark on it
         var chipY = ChipsTop;
         if (huntTaskStagePanel.Active) chipY = DrawChip(g, huntTaskStagePanel.upperText, huntTaskStagePanel.lowerText, chipY, huntTaskStagePanel.scale);
-        if (careerTaskInGamePanel.active) chipY = DrawCareerPanel(g, careerTaskInGamePanel, careerTaskInGamePanel.underHeliHuntParent ? 90 : MathF.Max(chipY, CareerPanelTop));
+        if (careerTaskInGamePanel.active) chipY = career.DrawPanel(g, careerTaskInGamePanel.underHeliHuntParent ? 90 : MathF.Max(chipY, CareerHuntScreens.PanelTop), occupiedAreas);
         // the tutorial's task line
         if (ftueCurrentTaskPanel.active && ftueCurrentTaskText.Length > 0) chipY = DrawChip(g, "TUTORIAL", ftueCurrentTaskText, chipY);
         if (dailyTaskProgressPanel.active) DrawChip(g, "DAILY TASK", dailyTaskProgressPanel.text, MathF.Max(chipY, dailyTaskProgressPanel.offsetY));
@@ -439,14 +410,8 @@ public sealed partial class GameplayUI
         }
     }
 
-    private static readonly Color FailedRed = new(0.9f, 0.3f, 0.25f), DoneGreen = new(0.55f, 0.85f, 0.45f);
-
-    /// <summary>
-    /// The career's task panel at the left edge: the main task and its money, the bonus and its reward, each crossed
-    /// out once done or struck red once failed, and a timed task's clock; it pulses about its centre.
-    /// </summary>
-    /// <summary>The career panel starts below the mini map.</summary>
-    private const float CareerPanelTop = 240;
+    /// <summary>The short mark of a currency beside an amount.</summary>
+    public static string CurrencyMark(Currency currency) => CareerHuntScreens.CurrencyMark(currency);
 
     /// <summary>Where the left column's task chips begin: under the corner map, with a gap.</summary>
     public static readonly float ChipsTop = HuntMapPanel.CornerRect(0, 0).yMax + 10;
@@ -456,127 +421,6 @@ public sealed partial class GameplayUI
     /// the land's line) and above the mode's banner.
     /// </summary>
     public const float TimedDisplaysTop = 74;
-
-    private float DrawCareerPanel(IGraphics2D g, CareerTaskInGamePanel p, float y)
-    {
-        // the main text's first line is the task; the lines after it are its loadout advice, drawn smaller
-        var mainLines = p.mainTaskText.Split('\n');
-        var advice = mainLines.Skip(1).Where(l => l.Length > 0).ToArray();
-        var rows = 1 + (p.bonusTaskTextShown ? 1 : 0) + (p.timerPanel ? 1 : 0) + (p.mainTaskFailedPanel ? 1 : 0);
-        var slot = new Rect(16, y, 380, 32 + rows * 26 + advice.Length * 20);
-        occupiedAreas.Add(slot);
-        var s = p.scale > 0 ? p.scale : 1;
-        var r = new Rect(slot.x + slot.width * (1 - s) / 2, slot.y + slot.height * (1 - s) / 2, slot.width * s, slot.height * s);
-        g.FillRoundedRect(r, 0.12f, ModePanel);
-        g.DrawText("CAREER", new Vector2(r.x + 12 * s, r.y + 6 * s), 14 * s, ModeAccent);
-        var line = r.y + 28 * s;
-        void Row(string text, string reward, bool crossed, bool failed, Texture2D? icon = null)
-        {
-            var colour = failed ? FailedRed : crossed ? DoneGreen : ModeText;
-            var (fitted, size) = ScreenText.Fit(g, text, 17, 270);
-            g.DrawText(fitted, new Vector2(r.x + 12 * s, line), size * s, colour);
-            if (reward.Length > 0)
-            {
-                // the currency's icon stands at the right edge, its amount just before it
-                var right = r.x + r.width - 12 * s;
-                if (icon != null)
-                {
-                    var side = 18 * s;
-                    g.DrawTexture(icon, new Rect(right - side, line - 1 * s, side, side), Color.white);
-                    right -= side + 4 * s;
-                }
-                var m = g.MeasureText(reward, 16 * s);
-                g.DrawText(reward, new Vector2(right - m.X, line), 16 * s, ModeAccent);
-            }
-            if (crossed || failed)
-            {
-                var w = MathF.Min(g.MeasureText(fitted, size * s).X, 270 * s);
-                g.FillRect(new Rect(r.x + 12 * s, line + size * s * 0.55f, w, 2 * s), colour);
-            }
-            line += 26 * s;
-        }
-        Row(mainLines[0], p.mainTaskRewardText, p.mainTaskCrossOutLine, p.mainTaskFailedLine);
-        foreach (var extra in advice)
-        {
-            var (fitted, size) = ScreenText.Fit(g, extra, 13, 350);
-            g.DrawText(fitted, new Vector2(r.x + 20 * s, line - 4 * s), size * s, new Color(0.75f, 0.75f, 0.7f));
-            line += 20 * s;
-        }
-        if (p.bonusTaskTextShown)
-            Row(p.bonusTaskText, p.bonusTaskRewardTextShown ? RewardWithMark(p.bonusTaskRewardText, p.bonusTaskRewardTypeImage, p.BonusRewardIcon) : "",
-                p.bonusTaskCrossOutLine, p.bonusTaskFailedLine, p.BonusRewardIcon);
-        if (p.timerPanel) Row("TIME LEFT " + p.timerText, "", false, false);
-        if (p.mainTaskFailedPanel) Row("MISSION FAILED", "", false, true);
-        return y + slot.height + 8;
-    }
-
-    /// <summary>An amount followed by its currency's short mark, or alone when its icon stands beside it.</summary>
-    private static string RewardWithMark(string amount, Currency? currency, Texture2D? icon) =>
-        icon == null && currency is { } c ? amount + " " + CurrencyMark(c) : amount;
-
-    /// <summary>The short mark of a currency beside an amount.</summary>
-    public static string CurrencyMark(Currency currency) => currency switch
-    {
-        Currency.Money => "$",
-        Currency.Gold => "GOLD",
-        _ => currency.ToString().ToUpperInvariant(),
-    };
-
-    /// <summary>The finish screen: the outcome, the task and its reward, the bonus, the season and level, and the ways on.</summary>
-    private void DrawCareerFinish(IGraphics2D g)
-    {
-        var f = careerMissionFinishedScreenController;
-        var buttons = careerButtons;
-        var panel = new Rect(g.Width / 2f - 260, g.Height / 2f - 250, 520, 250 + buttons.Length * 60);
-        g.FillRoundedRect(panel, 0.06f, HudPanelDrawing.Panel);
-        HudPanelDrawing.Centered(g, f.title.Length > 0 ? f.title : "MISSION OVER", panel.y + 16, 30, f.completed ? HudPanelDrawing.Accent : FailedRed);
-        HudPanelDrawing.Centered(g, f.seasonLevelText, panel.y + 56, 18, ModeText);
-        var y = panel.y + 88;
-        void Line(string text, Color c, float size = 18)
-        {
-            if (text.Length == 0) return;
-            foreach (var part in text.Split('\n'))
-            {
-                var (fitted, fs) = ScreenText.Fit(g, part, size, panel.width - 40);
-                HudPanelDrawing.Centered(g, fitted, y, fs, c);
-                y += fs + 8;
-            }
-        }
-        // an amount centred with its currency's icon after it
-        void RewardLine(string text, Texture2D? icon)
-        {
-            const float size = 18;
-            if (icon == null)
-            {
-                Line(text, ModeAccent, size);
-                return;
-            }
-            var (fitted, fs) = ScreenText.Fit(g, text, size, panel.width - 40 - size - 6);
-            var m = g.MeasureText(fitted, fs);
-            var x = panel.x + (panel.width - (m.X + 6 + fs)) / 2;
-            g.DrawText(fitted, new Vector2(x, y), fs, ModeAccent);
-            g.DrawTexture(icon, new Rect(x + m.X + 6, y, fs, fs), Color.white);
-            y += fs + 8;
-        }
-        Line(f.mainTaskText, f.completed ? DoneGreen : ModeText);
-        Line((f.completed ? "REWARD " : "REWARD (NOT EARNED) ") + f.mainTaskRewardText, ModeAccent);
-        if (f.bonusTaskTextShown)
-        {
-            Line("BONUS: " + f.bonusTaskText + (f.failedBonusTaskImage ? " (NOT DONE)" : ""), f.failedBonusTaskImage ? FailedRed : DoneGreen);
-            if (f.bonusTaskRewardTextShown) RewardLine("+" + RewardWithMark(f.bonusTaskRewardText, f.bonusTaskRewardTypeImage, f.BonusRewardIcon), f.BonusRewardIcon);
-        }
-        if (f.youFinishedSeasonTextShown) Line(f.youFinishedSeasonText.ToUpperInvariant(), HudPanelDrawing.Accent, 22);
-        y = MathF.Max(y + 8, panel.y + 230);
-        foreach (var b in buttons)
-        {
-            var r = new Rect(panel.x + 110, y, 300, 46);
-            b.rect = r;
-            g.FillRoundedRect(r, 0.3f, new Color(0.7f, 0.42f, 0.15f));
-            var m = g.MeasureText(b.label, 22);
-            g.DrawText(b.label, new Vector2(r.x + (r.width - m.X) / 2, r.y + (r.height - m.Y) / 2), 22, Color.white);
-            y += 60;
-        }
-    }
 
     /// <summary>A task chip at the left edge; a popping chip grows about its own centre and keeps its slot.</summary>
     private float DrawChip(IGraphics2D g, string caption, string text, float y, float scale = 1)

@@ -257,7 +257,7 @@ public sealed partial class GameplayUI
     public IEnumerable<HudControl> ClickableControls()
     {
         if (landScreen.active) return landButtons;
-        if (careerMissionFinishedScreen.active) return careerButtons;
+        if (careerMissionFinishedScreen.active) return career.Buttons;
         if (standnShootFinishedScreen.active) return new[] { standnShootMenuButton };
         if (walkingScreen.active && Gc?.gameplayState == GameplayState.None)
         {

@@ -58,9 +58,6 @@ public sealed partial class GameplayUI : IRoomHuntScene, Fernwick.Game.Hunt.Play
 
     public void CollectOccupied(List<Rect> into) => into.AddRange(occupiedAreas);
 
-    public bool customMarkPlaced;
-    public GameObject? customMarkObjectDummy;
-    private MapMarker? bigCustomMarker, miniCustomMarker;
 
     private readonly HudControl closeMapButton = new("closeMapButton", "Close map [M]"), moveToCampButton = new("moveToCampButton", "Move to camp"),
         returnToFarmButton = new("returnToFarmButton", "Return to farm"), closeLandButton = new("closeLandButton", "Back to hunt [Esc]"),
@@ -117,72 +114,20 @@ public sealed partial class GameplayUI : IRoomHuntScene, Fernwick.Game.Hunt.Play
 
     // ---- custom mark
 
+    private HuntCustomMarks? ownMarks;
+    private HuntCustomMarks marks => ownMarks ??= new HuntCustomMarks(bigMap, miniMap, () => customMarkSprite);
+
+    public bool customMarkPlaced { get => marks.placed; set => marks.placed = value; }
+    public GameObject? customMarkObjectDummy { get => marks.dummy; set => marks.dummy = value; }
+
     /// <summary>A tap on the big map: a second tap clears the mark; otherwise the mark goes on the land below the tap.</summary>
-    public void TappedOnMap(Vector2 mapPos)
-    {
-        if (customMarkPlaced)
-        {
-            RemoveCustomMark();
-            return;
-        }
-        if (GameplayController.IsIndoorHub) return;
-        var t = MainTerrain.Instance?.terrain;
-        if (t?.terrainData == null) return;
-        var s = t.terrainData.size;
-        var w = bigMap.mapSize.X;
-        var centre = t.transform.position + new Vector3(s.X / 2, 0, s.Z / 2);
-        var point = centre + new Vector3(mapPos.X * s.X / w, 0, mapPos.Y * s.X / w);
-        point.Y = MainTerrain.SampleHeight(point);
-        AddCustomMark(point);
-    }
+    public void TappedOnMap(Vector2 mapPos) => marks.TappedOnMap(mapPos);
 
-    private void TappedOnMapScreen(Vector2 screen)
-    {
-        var r = MapPictureRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height);
-        // the map's own units, centred on the picture, y up
-        var local = new Vector2((screen.X - r.center.X) / r.width * bigMap.mapSize.X, -(screen.Y - r.center.Y) / r.height * bigMap.mapSize.Y);
-        TappedOnMap(local);
-    }
+    public void RangeFinderSetCustomMark() => marks.RangeFinderSet(Fps?.gameplayCamera, Gc?.rangefinderLayerMask ?? ~0, () => Fps?.PlayRangeFinderBeep());
 
-    public void RangeFinderSetCustomMark()
-    {
-        if (customMarkPlaced)
-        {
-            RemoveCustomMark();
-            return;
-        }
-        var cam = Fps?.gameplayCamera;
-        if (cam == null) return;
-        var fwd = cam.transform.forward;
-        fwd = fwd.Length() > 1e-5f ? Vector3.Normalize(fwd) : Vector3.Zero;
-        if (!Physics.Raycast(cam.transform.position, fwd, out var hit, float.PositiveInfinity, Gc?.rangefinderLayerMask ?? ~0)) return;
-        AddCustomMark(hit.point);
-        Fps?.PlayRangeFinderBeep();
-    }
+    public void AddCustomMark(Vector3 worldPos) => marks.Add(worldPos);
 
-    public void AddCustomMark(Vector3 worldPos)
-    {
-        customMarkObjectDummy = new GameObject("CustomMarkObjectDummy");
-        customMarkObjectDummy.transform.position = worldPos;
-        bigCustomMarker = bigMap.CreateMapMarker(customMarkObjectDummy, Color.white, false, customMarkSprite, "Custom marker", true, 1, null);
-        miniCustomMarker = miniMap.CreateMapMarker(customMarkObjectDummy, Color.white, false, customMarkSprite, "", true, 1, null);
-        customMarkPlaced = true;
-        screenCustomMark.Setup(worldPos, Color.white, true, null);
-        OnCustomMarkWasPlaced?.Invoke();
-        if (IHuntRoomInfo.Current.InRoom) NetworkEventSender.SendCustomMarkPlacedEvent(worldPos);
-        NotifyMarkerPlaced();
-    }
-
-    public void RemoveCustomMark()
-    {
-        if (customMarkObjectDummy != null) Destroy(customMarkObjectDummy);
-        customMarkObjectDummy = null;
-        bigCustomMarker?.Hide();
-        miniCustomMarker?.Hide();
-        customMarkPlaced = false;
-        screenCustomMark.active = false;
-        if (IHuntRoomInfo.Current.InRoom) NetworkEventSender.SendCustomMarkRemovedEvent();
-    }
+    public void RemoveCustomMark() => marks.Remove();
 
     private float animalMarkerScan;
     private static readonly Color AnimalMarkerColor = new(0.9f, 0.62f, 0.32f);
@@ -239,45 +184,7 @@ public sealed partial class GameplayUI : IRoomHuntScene, Fernwick.Game.Hunt.Play
 
     private void DrawPanels(IGraphics2D g)
     {
-        if (screenCustomMark.active && Fps?.gameplayCamera is { } cam)
-        {
-            screenCustomMark.Refresh(cam);
-            if (screenCustomMark.opacity > 0)
-            {
-                var p = screenCustomMark.screenPos;
-                g.FillCircle(p, 7, new Color(0, 0, 0, screenCustomMark.opacity));
-                g.FillCircle(p, 5, new Color(1, 1, 1, screenCustomMark.opacity + 0.3f));
-                g.DrawText(screenCustomMark.distanceText, p + new Vector2(10, -8), 16, new Color(1, 1, 1, 0.8f));
-            }
-        }
-        foreach (var mark in spawnedCustomMarks.ToArray())
-        {
-            // a mark whose hunter left goes with him
-            if (mark.ownerHub is NetworkedPlayerHub { IsDestroyed: true })
-            {
-                DestroyCustomMark(mark);
-                continue;
-            }
-            mark.Refresh(Fps?.gameplayCamera);
-            if (mark.opacity > 0) g.FillCircle(mark.screenPos, 6, mark.color with { a = mark.opacity + 0.3f });
-        }
-        // loudness bars above the weapon panels
-        for (var i = 0; i < loudnessPanel.soundBars.Length; i++)
-        {
-            var h = 8 + i * 5;
-            g.FillRect(new Rect(460 + i * 12, g.Height - 16 - h, 9, h), loudnessPanel.soundBars[i] ? LoudBar : QuietBar);
-        }
-        if (gameModeAnnouncePanel.active)
-        {
-            var o = gameModeAnnouncePanel.Opacity;
-            Centered(g, gameModeAnnouncePanel.upperText, g.Height * 0.22f, 44, gameModeAnnouncePanel.upperColor with { a = o });
-            ScreenText.DrawCentered(g, gameModeAnnouncePanel.lowerText, g.Height * 0.22f + 56, 22, gameModeAnnouncePanel.lowerColor with { a = o });
-        }
-        if (rareAnimalKilledPanel.active)
-        {
-            Centered(g, "RARE ANIMAL!", g.Height * 0.32f, 32, Accent);
-            Centered(g, "+" + rareAnimalKilledPanel.rarenessText + " rareness", g.Height * 0.32f + 40, 22, Text);
-        }
+        marks.Draw(g, Fps?.gameplayCamera);
         if (resourcesAddedPanel.active && resourcesAddedPanel.opacity > 0) DrawResourceAdded(g, resourcesAddedPanel);
         // the two hints, walked without an array a frame
         for (var i = 0; i < 2; i++)
@@ -334,33 +241,15 @@ public sealed partial class GameplayUI : IRoomHuntScene, Fernwick.Game.Hunt.Play
     // ---- other hunters' marks and the map's entries
 
     /// <summary>The on-screen marks other hunters in the room placed, each tied to its owner.</summary>
-    public readonly List<ScreenDestinationMark> spawnedCustomMarks = new();
+    public List<ScreenDestinationMark> spawnedCustomMarks => marks.others;
 
-    bool IRoomHuntScene.AddCustomMark(Vector3 worldPos, Color color, NetworkedPlayerHub owner)
-    {
-        if (owner == null) return false;
-        RemoveCustomMark(owner);
-        var mark = new ScreenDestinationMark();
-        mark.Setup(worldPos, color, false, owner);
-        spawnedCustomMarks.Add(mark);
-        return true;
-    }
+    bool IRoomHuntScene.AddCustomMark(Vector3 worldPos, Color color, NetworkedPlayerHub owner) => marks.AddOther(worldPos, color, owner);
 
-    public bool RemoveCustomMark(NetworkedPlayerHub owner)
-    {
-        var mark = GetCustomMark(owner);
-        DestroyCustomMark(mark);
-        return mark != null;
-    }
+    public bool RemoveCustomMark(NetworkedPlayerHub owner) => marks.RemoveOther(owner);
 
-    public ScreenDestinationMark? GetCustomMark(NetworkedPlayerHub owner) => spawnedCustomMarks.FirstOrDefault(m => ReferenceEquals(m.ownerHub, owner));
+    public ScreenDestinationMark? GetCustomMark(NetworkedPlayerHub owner) => marks.OtherOf(owner);
 
-    public void DestroyCustomMark(ScreenDestinationMark? mark)
-    {
-        if (mark == null) return;
-        spawnedCustomMarks.Remove(mark);
-        mark.active = false;
-    }
+    public void DestroyCustomMark(ScreenDestinationMark? mark) => marks.DestroyOther(mark);
 
     bool IRoomHuntScene.EngageRadioCommand(int id, string senderName) => Gc?.EngageRadioCommand(id, senderName) ?? false;
 
@@ -404,39 +293,9 @@ public sealed partial class GameplayUI : IRoomHuntScene, Fernwick.Game.Hunt.Play
 
     public void ToggleRadioCommands_ButtonListener() => ToggleRadioCommandsList(!radioCommandsOpen);
 
-    public void ToggleRadioCommandsList(bool on)
-    {
-        if (!on)
-        {
-            HudControl.SetActiveSafe(radioCommandsListParent, false);
-            radioCommandsOpen = false;
-            return;
-        }
-        if (IHuntCamps.Current?.IsPlayerNearRadioTower() != true)
-        {
-            radioTowerNotInstalledPanel.Show();
-            return;
-        }
-        radioTowerNotInstalledPanel.Hide();
-        HudControl.SetActiveSafe(radioCommandsListParent, true);
-        radioCommandsOpen = true;
-        if (radioCommandsSpawned || Gc is not { } gc) return;
-        radioCommandsSpawned = true;
-        for (var i = 0; i < gc.radioCommands.Length; i++)
-        {
-            var id = i;
-            // a copy of the template row, with the command's text and its button
-            radioCommandRows.Add(new HudControl(radioCommandPrefab.name + i, gc.radioCommands[i].text, onClick: () => EngageRadioCommand(id)));
-        }
-    }
+    public void ToggleRadioCommandsList(bool on) => radio.Toggle(on);
 
-    public void EngageRadioCommand(int id)
-    {
-        ToggleRadioCommandsList(false);
-        // in a room everyone hears it through the room, this hunter included
-        if (IHuntRoomInfo.Current.InRoom) Fernwick.Game.Multiplayer.NetworkEventSender.SendRadioCommand(id);
-        else Gc?.EngageRadioCommand(id, SaveManager.PlayerName);
-    }
+    public void EngageRadioCommand(int id) => radio.Engage(id);
 
     // ---- drawing
 
@@ -482,11 +341,7 @@ public sealed partial class GameplayUI : IRoomHuntScene, Fernwick.Game.Hunt.Play
         AddIfActive(into, hawkEyeButtonControl);
         AddIfActive(into, openLandMenuButton);
         AddIfActive(into, skipFtueButton);
-        // a career level whose main task is done can be finished from the walk
-        careerFinishButton.active = careerTaskInGamePanel.active && careerTaskInGamePanel.finishMissionButton && ICareerLevelFlow.Current is { FinishAvailable: true };
-        AddIfActive(into, careerFinishButton);
-        careerPanelRetryButton.active = careerTaskInGamePanel.active;
-        AddIfActive(into, careerPanelRetryButton);
+        career.AddWalkingButtons(into);
     }
 
     private static void AddIfActive(List<HudControl> into, HudControl c)
@@ -519,7 +374,7 @@ public sealed partial class GameplayUI : IRoomHuntScene, Fernwick.Game.Hunt.Play
             // the land menu's own screen fills the left; the way home and the camp move stand on the right
             DrawColumn(g, landButtons, g.Width - 16, 120);
         }
-        else if (careerMissionFinishedScreen.active) DrawCareerFinish(g);
+        else if (careerMissionFinishedScreen.active) career.DrawFinish(g);
         else if (standnShootFinishedScreen.active)
         {
             DrawMenuPanel(g, "LEVEL OVER", new[] { standnShootMenuButton });

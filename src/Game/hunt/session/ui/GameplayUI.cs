@@ -111,7 +111,32 @@ public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay
         get => hardLandingCanvasGroup.alpha;
         set => hardLandingCanvasGroup.alpha = value;
     }
-    public string rangefinderDistanceText = "N/A", rangefinderAnimalText = "", rangefinderCaliberText = "";
+    private readonly RangefinderReadout rangefinder = new();
+    public string rangefinderDistanceText { get => rangefinder.distanceText; set => rangefinder.distanceText = value; }
+    public string rangefinderAnimalText { get => rangefinder.animalText; set => rangefinder.animalText = value; }
+    public string rangefinderCaliberText { get => rangefinder.caliberText; set => rangefinder.caliberText = value; }
+    public HudControl? reticleAnimalLabel => rangefinder.animalLabel;
+    public HudControl? reticleCaliberLabel => rangefinder.caliberLabel;
+    public HudControl rangefinderDistanceLabel => rangefinder.distanceLabel;
+    public float rangefinderDistanceLabelY { get => rangefinder.distanceLabelY; set => rangefinder.distanceLabelY = value; }
+    public void EnsureRangefinderReticleLabels() => rangefinder.EnsureReticleLabels();
+    public static HudControl CloneRangefinderReticleLabel(HudControl template, string name, float anchoredX, float width) =>
+        RangefinderReadout.CloneReticleLabel(template, name, anchoredX, width);
+
+    /// <summary>The rangefinder's distance and, on an animal, its level and caliber beside the reticle.</summary>
+    public void UpdateRangefinderScreen()
+    {
+        if (Gc is not { } gc) return;
+        rangefinder.Update(gc.currentRangefinderDistanceMeters, gc.currentRangeFinderAnimal);
+    }
+
+    private readonly HuntBorderMarkers border = new();
+    /// <summary>One marker on each edge of the square the hunter may not leave.</summary>
+    public BorderIndicator[] borderIndicators => border.indicators;
+    /// <summary>The nearest border marker's opacity, for the screen's edge warning.</summary>
+    public float BorderWarning => border.Warning;
+
+    public static (int x, int y) GetTexCoords(Vector3 worldPos, Terrain terrain, Vector2 imageSize) => HuntMapPanel.TexCoords(worldPos, terrain, imageSize);
     public readonly HudControl uiScopesParent = new("uiScopesParent"), zoomPowerButtons = new("zoomPowerButtons"),
         zoom2xButton = new("zoom2xButton", "2x"), zoom4xButton = new("zoom4xButton", "4x"), zoom8xButton = new("zoom8xButton", "8x"),
         holdBreathButton = new("holdBreathButton", "Hold breath [Shift]");
@@ -138,23 +163,25 @@ public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay
         animalMarkSprite = "animal";
     public readonly HudControl roomCodeText = new("roomCodeText", active: false);
     public float _mapOpenSince = -1;
-    public readonly HudControl radioCommandsListParent = new("radioCommandsListParent", active: false);
-    public readonly DisappearingPanel radioTowerNotInstalledPanel = new("No radio tower nearby");
+    private readonly HuntRadioCommands radio = new(() => GameplayController.Instance, () => IHuntCamps.Current);
+    public HudControl radioCommandsListParent => radio.listParent;
+    public DisappearingPanel radioTowerNotInstalledPanel => radio.notInstalledPanel;
     /// <summary>The template row of the radio list; the rows are copies of it.</summary>
-    public readonly HudControl radioCommandPrefab = new("radioCommandPrefab");
+    public HudControl radioCommandPrefab => radio.rowTemplate;
 
     // ---- small panels
     public readonly GameModeAnnounce gameModeAnnouncePanel = new();
     public readonly RareAnimalKilledPanel rareAnimalKilledPanel = new();
     public readonly ResourceAddedPanel resourcesAddedPanel = new();
     public readonly LoudnessPanel loudnessPanel = new();
-    public readonly ScreenDestinationMark screenCustomMark = new();
-    public bool radioCommandsOpen, radioCommandsSpawned;
-    public readonly List<HudControl> radioCommandRows = new();
+    public ScreenDestinationMark screenCustomMark => marks.screenMark;
+    public bool radioCommandsOpen { get => radio.open; set => radio.open = value; }
+    public bool radioCommandsSpawned { get => radio.spawned; set => radio.spawned = value; }
+    public List<HudControl> radioCommandRows => radio.rows;
 
-    public event Action? OnCustomMarkWasPlaced;
+    public event Action? OnCustomMarkWasPlaced { add => marks.Placed += value; remove => marks.Placed -= value; }
     private MapTapCatcher? tapCatcher;
-    private MapTapCatcher mapTapCatcher => tapCatcher ??= new MapTapCatcher(TappedOnMapScreen);
+    private MapTapCatcher mapTapCatcher => tapCatcher ??= new MapTapCatcher(marks.TappedOnMapScreen);
 
     protected override void Woke()
     {
@@ -334,7 +361,7 @@ public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay
             bigMap.RebuildLayouts();
             if (_mapOpenSince < 0)
             {
-                NotifyMapOpened();
+                HuntMapPanel.ReportOpened();
                 _mapOpenSince = Time.realtimeSinceStartup;
             }
             RefreshButtonTints();
@@ -343,7 +370,7 @@ public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay
         if (_mapOpenSince >= 0)
         {
             var dwell = Time.realtimeSinceStartup - _mapOpenSince;
-            NotifyMapClosed(dwell);
+            HuntMapPanel.ReportClosed(dwell);
             _mapOpenSince = -1;
         }
         RefreshButtonTints();
@@ -449,7 +476,7 @@ public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay
                 }
             }
         }
-        TickBorderIndicators(character.transform.position, Time.deltaTime);
+        border.Tick(character.transform.position, Time.deltaTime);
         var k = MathUtil.Clamp01(Time.deltaTime * scopeKickDamping);
         scopeScreenScale += (Vector2.One - scopeScreenScale) * k;
         scopeScreen.scale = scopeScreenScale;

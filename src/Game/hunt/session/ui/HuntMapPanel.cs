@@ -23,6 +23,27 @@ public sealed class HuntMapPanel
 
     private const int MapCells = 96;
 
+    /// <summary>The whole pixel of the map picture (of <paramref name="imageSize"/>) under a world point of the land.</summary>
+    public static (int x, int y) TexCoords(Vector3 worldPos, Terrain terrain, Vector2 imageSize)
+    {
+        var s = terrain.terrainData?.size ?? Vector3.One;
+        var p = terrain.transform.position;
+        return ((int)(imageSize.X * (worldPos.X - p.X) / s.X), (int)(imageSize.Y * (worldPos.Z - p.Z) / s.Z));
+    }
+
+    // ---- play-session reports
+
+    public static void ReportOpened()
+    {
+        Fernwick.Game.Foundation.SentryLogger.Info("TELEMETRY", "map_opened");
+    }
+
+    public static void ReportClosed(float dwellSeconds)
+    {
+        var seconds = dwellSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+        Fernwick.Game.Foundation.SentryLogger.Info("TELEMETRY", "map_closed", Fernwick.Game.Foundation.SentryLogger.D("seconds", seconds));
+    }
+
     /// <summary>The big map: the land, its markers, the legend and the way out on the right.</summary>
     public void DrawBig(IGraphics2D g, HudControl closeMapButton, bool customMarkPlaced)
     {

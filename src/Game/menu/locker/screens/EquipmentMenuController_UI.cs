@@ -15,8 +15,8 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 
 /// <summary>
 /// The locker's view: it shows the sub-screen of the controller's state, redraws it from the controller's fields
-/// on its change events and hands every press to a controller operation. It also sells the ammunition of the home
-/// screen's panels.
+/// on its change events and hands every press to a controller operation. Each screen's controls are a part of their
+/// own (mods, materials, clothes, the overview, the scope tutorial's pointers, Home's ammunition).
 /// </summary>
 public sealed class EquipmentMenuController_UI : MenuScreenView
 {
@@ -92,7 +92,11 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
 
     public override void WireMissingFromHierarchy() { }
 
-    public override void Update() => Overview.Update();
+    public override void Update()
+    {
+        Overview.StepOverviewParts(Time.deltaTime);
+        Tutorial.HoldTutorialCategoryArrows();
+    }
 
     public override void Start() => Bind();
 

@@ -18,7 +18,8 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// their purchase, and the owned-ammo list. It keeps the last ammo dialog's offer for the advert's reward.
 /// </summary>
 public sealed class LockerAmmoView(EquipmentMenuController_UI ui)
-{    // ---- rewarded-ad cache of the last ammo dialog ----
+{
+    // ---- rewarded-ad cache of the last ammo dialog ----
     public AmmoLevel cachedAmmoLevel;
     public WeaponData? cachedWeaponData;
     public AmmoCaliber cachedCaliber;

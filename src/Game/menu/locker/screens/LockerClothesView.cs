@@ -17,7 +17,8 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// the purchase buttons.
 /// </summary>
 public sealed class LockerClothesView(EquipmentMenuController_UI ui)
-{    // ---- Character customization ----
+{
+    // ---- Character customization ----
     public ProgressDotsController? clothDotsController;
     /// <summary>The slot buttons' images, one per clothing slot in the slots' order.</summary>
     public Image?[] clothAreaButtons = Array.Empty<Image?>();

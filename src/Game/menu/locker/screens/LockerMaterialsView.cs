@@ -17,7 +17,8 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// with its price, and the purchase buttons.
 /// </summary>
 public sealed class LockerMaterialsView(EquipmentMenuController_UI ui)
-{    // ---- Materials screen ----
+{
+    // ---- Materials screen ----
     public MaterialAreaButton? materialAreaButtonPrefab;
     public ProgressDotsController? materialSelectorDotsController;
     public Text? materialPriceText;

@@ -186,10 +186,4 @@ public sealed class LockerOverviewView(EquipmentMenuController_UI ui)
         var local = Vector3.TransformNormal(world, gun.transform.worldToLocalMatrix);
         gun.LerpInteractionPart(held, DraggedPartPosition(held, local));
     }
-
-    public void Update()
-    {
-        StepOverviewParts(Time.deltaTime);
-        ui.Tutorial.HoldTutorialCategoryArrows();
-    }
 }

@@ -29,7 +29,7 @@ public sealed class LockerScopeTutorialView(EquipmentMenuController_UI ui)
     public Button? modSelectorNextButton, modSelectorPrevButton, modSelectorConfirmButton;
     public Button? modPurchaseMoneyButton, modPurchaseGoldButton, modPurchaseFreeButton;
 
-    /// <summary>Draws the tutorial's pointers and gating for the ui.controller's phase, sub-screen and mods sub-state.</summary>
+    /// <summary>Draws the tutorial's pointers and gating for the controller's phase, sub-screen and mods sub-state.</summary>
     public void ApplyFirstGunScopeTutorialUi()
     {
         if (ui.Locker is not { } c) return;

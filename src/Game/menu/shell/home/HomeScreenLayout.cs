@@ -89,7 +89,7 @@ internal static class HomeScreenLayout
             if (name == "RewardStreakButton") opener.onClick.AddListener(ui.OpenRewardStreak);
             x += 130;
         }
-        Button(root, "ContractsButton", "CONTRACTS", x + 10, 560, 140, 44).onClick.AddListener(() => Hunt.Contracts.HuntContractsMenu.OpenBoard());
+        Button(root, "ContractsButton", "CONTRACTS", x + 10, 560, 140, 44).onClick.AddListener(() => Hunt.Contracts.Board.HuntContractsMenu.OpenBoard());
         // the live-service openers down the left, under the profile, in two columns
         var ly = 140f;
         foreach (var (name, caption) in new[]

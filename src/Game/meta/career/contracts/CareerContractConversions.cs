@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Contracts.Board;
 using System.Globalization;
 using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Backend.Tuning;

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Contracts.Board;
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Catalogs;

@@ -1,7 +1,6 @@
-using Fernwick.Game.Hunt.Contracts.Board;
 using Fernwick.Game.Hunt.Contracts.Codex;
 
-namespace Fernwick.Game.Hunt.Contracts;
+namespace Fernwick.Game.Hunt.Contracts.Board;
 
 /// <summary>What the menu starts of the contracts when it is created, and its opener of the contract board.</summary>
 public static class HuntContractsMenu

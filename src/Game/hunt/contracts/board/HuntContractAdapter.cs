@@ -1,6 +1,4 @@
-using Fernwick.Game.Hunt.Contracts.Board;
-
-namespace Fernwick.Game.Hunt.Contracts;
+namespace Fernwick.Game.Hunt.Contracts.Board;
 
 /// <summary>Board entries as contracts and the stable ids of career contracts; the career's own conversions are added by the career.</summary>
 public static class HuntContractAdapter
