@@ -28,6 +28,7 @@ public static class StateSlots
         "Foundation.SaveManager+ProfileEvents",
         "Foundation.SaveManager+UsedKeysRegistry",
         "Foundation.SceneLoader+LoadState",
+        "Foundation.SentryLogger+SaidOnce",
         // weapons
         "Weapons.WeaponRentalSession+Run",
         // backend
