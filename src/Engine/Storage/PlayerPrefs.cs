@@ -9,7 +9,8 @@ namespace Fernwick.Engine;
 /// profile folder. Saving writes a temporary file and renames it over the old one, so a crash leaves either
 /// the old file or the new one, never a torn one. A save takes a copy of the values at once and a writer thread
 /// puts it on disk (the flush to the disk can take a frame's time or far more on a busy disk); saves made while
-/// one is being written collapse into one write of the newest values. Quitting, pausing and a scene change wait
+/// one is being written collapse into one write of the newest values (a run that waits for its workers writes at
+/// once, on the caller's thread). Quitting, pausing and a scene change wait
 /// for the write (<see cref="Flush"/>). A file that cannot be read is set aside, not destroyed;
 /// one with some unreadable entries keeps the rest and is set aside too. A value the file could not hold
 /// (a NaN or infinite float, a text with a lone surrogate) is refused when it is set, and a failed save is
@@ -252,6 +253,15 @@ public static class PlayerPrefs
         var s = S;
         s.pending = new Snapshot(FilePath, Values.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray());
         dirty = false;
+        // a run that waits for its workers writes here and now: every run of a scripted playthrough then finds the
+        // same file and the same log lines at the same frame, however busy the machine is
+        if (Workers.Settles && s.writer == null)
+        {
+            var now = s.pending;
+            s.pending = null;
+            WriteSnapshot(s, now);
+            return;
+        }
         if (s.writer != null) return;
         // a thread of its own, not a pool thread: the process waits for it to finish a write it has begun, and it
         // carries the world it was started from (its log, its hooks)

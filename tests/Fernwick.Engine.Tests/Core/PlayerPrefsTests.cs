@@ -187,6 +187,34 @@ public class PlayerPrefsTests : EngineFixture
             PlayerPrefs.BeforeWrite = null;
         }
     }
+
+    [Fact]
+    public void A_run_that_waits_for_its_workers_has_each_save_on_disk_when_the_save_returns()
+    {
+        // a slow disk: a save left to the writer thread would not be in the file yet when the frame goes on
+        Thread? wrote = null;
+        PlayerPrefs.BeforeWrite = _ =>
+        {
+            wrote = Thread.CurrentThread;
+            Thread.Sleep(200);
+        };
+        Workers.Settles = true;
+        try
+        {
+            PlayerPrefs.SetInt("bought", 7);
+            PlayerPrefs.Save();
+            Assert.Same(Thread.CurrentThread, wrote);
+            Assert.Contains("\"bought\"", File.ReadAllText(PlayerPrefs.FilePath));
+            Assert.False(File.Exists(PlayerPrefs.FilePath + ".tmp"));
+            Assert.False(PlayerPrefs.IsDirty);
+        }
+        finally
+        {
+            Workers.Settles = false;
+            PlayerPrefs.WaitForWrites();
+            PlayerPrefs.BeforeWrite = null;
+        }
+    }
 }
 
 public class PlayerPrefsBadFileTests : EngineFixture, IDisposable
