@@ -16,6 +16,10 @@ public static class SentryLogger
     private static readonly string[] SecretNameParts =
         { "token", "password", "secret", "nonce", "sharecode", "credential", "authcode", "apikey" };
 
+    // every logged datum's name is searched for all of them at once, ignoring case
+    private static readonly System.Buffers.SearchValues<string> SecretNameSearch =
+        System.Buffers.SearchValues.Create(SecretNameParts, StringComparison.OrdinalIgnoreCase);
+
     public const string Redacted = "[redacted]";
 
     /// <summary>The error-reporting service registered on the game root; the platform's own until a root brings one.</summary>
@@ -165,21 +169,13 @@ public static class SentryLogger
     {
         if (string.IsNullOrEmpty(name)) return false;
         // every logged datum asks this: a name without separators is searched as it is, ignoring case
-        if (name.AsSpan().IndexOfAny('_', '-') < 0)
-        {
-            foreach (var part in SecretNameParts)
-                if (name.Contains(part, StringComparison.OrdinalIgnoreCase)) return true;
-            return false;
-        }
+        if (name.AsSpan().IndexOfAny('_', '-') < 0) return name.AsSpan().ContainsAny(SecretNameSearch);
         // else the folded name is made on the stack, not as new strings
         var buffer = name.Length <= 128 ? stackalloc char[name.Length] : new char[name.Length];
         var n = 0;
         foreach (var c in name)
             if (c is not ('_' or '-')) buffer[n++] = char.ToLowerInvariant(c);
-        var lower = buffer[..n];
-        foreach (var part in SecretNameParts)
-            if (lower.Contains(part, StringComparison.Ordinal)) return true;
-        return false;
+        return ((ReadOnlySpan<char>)buffer[..n]).ContainsAny(SecretNameSearch);
     }
 
     private static void Breadcrumb(string? category, string? message, IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level, bool anySecret)
