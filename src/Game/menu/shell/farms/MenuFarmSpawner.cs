@@ -46,6 +46,7 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
     }
 
     private Coroutine? _spawnFarmCor;
+    private Task? codeWarmedUp;
     private Transform? _propParent;
 
     /// <summary>1 on devices that prefer light menu loads (Low and Medium), else 2.</summary>
@@ -96,7 +97,10 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
         OnFarmSpawnStarted?.Invoke();
         // the boot shows the overlay for the first farm; a later change of farm builds in view, so the menu stays usable
         if (LoadingScreen.IsShowing) LoadingScreen.UpdateText("Spawning farm...");
+        // the first farm of a run has its code compiled on a worker first, the frames going on meanwhile
+        var warmUp = codeWarmedUp ??= FarmCodeWarmUp.Start();
         yield return null;
+        while (!warmUp.IsCompleted) yield return null;
 
         _propParent = null;
         DestroyNow(currentFarm);
@@ -106,6 +110,8 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
         currentEnvironment = null;
         vehicle = null;
         var resources = Resources;
+        // the template registry is made on first use: a frame of its own, before the building's template
+        yield return null;
         // a farm whose building or biome the tables do not have (one fetched by code) shows as the blank biome
         if (farmData == null || !resources.HasBuildingAndBiome(farmData.buildingId, farmData.biomeId))
         {
