@@ -7,10 +7,10 @@ using Fernwick.Game.Meta.Farms;
 namespace Fernwick.Game.Menu.Shell.Farms;
 
 /// <summary>
-/// The code that builds the first farm of a run is compiled on a worker while the frames go on: run for the first
-/// time on the main thread, compiling the building's and the biome's makers, the pegboards and the physics that
-/// takes their colliders in made one frame of the spawn three times the frame's share. Only compiling happens
-/// here (no object is made), so whatever state the worker would share stays untouched.
+/// The code that builds the first farm of a run is compiled on a worker while the menu's frames go on: run for the
+/// first time on the main thread, compiling the building's and the biome's makers, the pegboards and the physics
+/// that takes their colliders in made one frame of the spawn three times the frame's share. Only compiling happens
+/// here (no object is made), so no game state is touched from the worker.
 /// </summary>
 internal static class FarmCodeWarmUp
 {
@@ -22,12 +22,18 @@ internal static class FarmCodeWarmUp
         typeof(GameObject), typeof(Transform), typeof(MeshRenderer),
     };
 
+    /// <summary>Compiling is the process's: it is done once, on the first call, whichever game asks.</summary>
+    private static readonly Lazy<Task> Compiled = new(StartThread, LazyThreadSafetyMode.ExecutionAndPublication);
+
     /// <summary>
-    /// The compile of every maker's methods (and their nested closures), started on a thread of its own: the first
-    /// farm may come before anything else of the run used the shared pool, whose first use starts its own threads
-    /// on the caller's frame.
+    /// Starts (once a process) the compile of every maker's methods and their nested closures; the task ends when
+    /// it is done. Nothing waits for it: a method still uncompiled when the main thread reaches it is compiled there.
     /// </summary>
-    public static Task Start()
+    public static Task Begin() => Compiled.Value;
+
+    // a thread of its own: the first farm may come before anything else of the run used the shared pool, whose first
+    // use starts its own threads on the caller's frame
+    private static Task StartThread()
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         new Thread(() =>

@@ -46,7 +46,6 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
     }
 
     private Coroutine? _spawnFarmCor;
-    private Task? codeWarmedUp;
     private Transform? _propParent;
 
     /// <summary>1 on devices that prefer light menu loads (Low and Medium), else 2.</summary>
@@ -78,7 +77,13 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
 
     private FarmResources Resources => farmResources ??= FarmResources.Get();
 
-    public override void Start() => MenuController.OnMenuStateChanged += OnMenuStateChanged;
+    public override void Start()
+    {
+        MenuController.OnMenuStateChanged += OnMenuStateChanged;
+        // the code that builds a farm is compiled on a worker from the moment the menu stands: the first farm of a
+        // run no longer compiles it in the frame its building goes up (the spawn never waits for it)
+        FarmCodeWarmUp.Begin();
+    }
 
     protected override void Gone() => MenuController.OnMenuStateChanged -= OnMenuStateChanged;
 
@@ -97,10 +102,7 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
         OnFarmSpawnStarted?.Invoke();
         // the boot shows the overlay for the first farm; a later change of farm builds in view, so the menu stays usable
         if (LoadingScreen.IsShowing) LoadingScreen.UpdateText("Spawning farm...");
-        // the first farm of a run has its code compiled on a worker first, the frames going on meanwhile
-        var warmUp = codeWarmedUp ??= FarmCodeWarmUp.Start();
         yield return null;
-        while (!warmUp.IsCompleted) yield return null;
 
         _propParent = null;
         DestroyNow(currentFarm);
