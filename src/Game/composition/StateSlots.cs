@@ -56,7 +56,7 @@ public static class StateSlots
         // hunt/player
         "Hunt.Player.Ammo.AmmoTraitCatalog+LoadedCatalog",
         "Hunt.Player.Ammo.EquippedAmmoTrait+Cache",
-        "Hunt.Player.Controller.CharacterFpsController+TracerEvents",
+        "Hunt.Player.Controller.HunterShot+TracerEvents",
         "Hunt.Player.Gun.ShopEntryInfos+Folders",
         "Hunt.Player.Gun.WeaponInfos+Registry",
         "Hunt.Player.Gun.WeaponShopTemplateResolver+Index",
