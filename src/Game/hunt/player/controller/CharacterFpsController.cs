@@ -20,7 +20,8 @@ namespace Fernwick.Game.Hunt.Player.Controller;
 /// its state; this object holds the parts, runs them in the frame's fixed order, and keeps the names the game and
 /// its tools use for them.
 /// </summary>
-public sealed class CharacterFpsController : RootBehaviour<CharacterFpsController>, IHunterBody, IHunterGunsHost, IHunterAimHost, IHunterShotHost
+public sealed class CharacterFpsController : RootBehaviour<CharacterFpsController>, IHunterBody, IHunterGunsHost, IHunterAimHost, IHunterShotHost,
+    ILocalKillCamera, IGunInHand
 {
     // references the hunter's factory fills
     public WeaponResources? weaponResources;
@@ -72,6 +73,9 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     {
         // the parts' services come from the root the hunter woke on, like its own
         foreach (var part in new object[] { aim, reload, motion, shot }) RootServices.Fill(part, RootWokeOn);
+        // the shot's processing and the special rounds find the hunter's kill camera and gun by what they need of them
+        RootWokeOn.Register<ILocalKillCamera>(this);
+        RootWokeOn.Register<IGunInHand>(this);
     }
 
     protected override void Gone()
@@ -79,6 +83,8 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
         if (settingsNotice != null) settingsNotice.Changed -= ApplyInputSettings;
         settingsNotice = null;
         killCam.ReleaseKillCam();
+        RootWokeOn.Unregister<ILocalKillCamera>(this);
+        RootWokeOn.Unregister<IGunInHand>(this);
     }
 
     /// <summary>A developer aid for unattended runs: with FERNWICK_SLOMO_EVERY_KILL set every predicted kill is filmed.</summary>
@@ -184,6 +190,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     bool IHunterAimHost.Reloading => reload.reloading;
     void IHunterAimHost.WishAimAfterReload(bool on) => reload.wasAimingBeforeReload = on;
     void IHunterAimHost.SetAimDuringReload(bool on) => reload.SetAimDuringReload(on);
+    Weapon? IGunInHand.GunInHand => guns.currentFpsRig?.weapon;
     Vector3 IHunterShotHost.EyePosition => GetCameraPosition();
     Quaternion IHunterShotHost.EyeRotation => GetCameraRotation();
     float IHunterShotHost.Yaw => look.xRot;
@@ -292,7 +299,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public event Action? OnMissedShot { add => shot.OnMissedShot += value; remove => shot.OnMissedShot -= value; }
     public event Action<float>? OnShot { add => shot.OnShot += value; remove => shot.OnShot -= value; }
     /// <summary>A local shot's flight path and its seconds, on the root: a fresh root has no listeners.</summary>
-    public static event Action<IReadOnlyList<Vector3>, float>? OnTracer { add => HunterShot.OnTracer += value; remove => HunterShot.OnTracer -= value; }
+    public static event Action<IReadOnlyList<Vector3>, float>? OnTracer { add => LocalShotTracers.OnTracer += value; remove => LocalShotTracers.OnTracer -= value; }
     public ShotInfo? lastShot { get => shot.lastShot; set => shot.lastShot = value; }
     public int shotsTaken { get => shot.shotsTaken; set => shot.shotsTaken = value; }
     public float lastShootTime { get => shot.lastShootTime; set => shot.lastShootTime = value; }

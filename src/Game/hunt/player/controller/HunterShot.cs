@@ -59,20 +59,6 @@ public sealed class HunterShot
         this.host = host;
     }
 
-    /// <summary>Every tracer path of the last shots (the tracer visuals listen).</summary>
-    private sealed class TracerEvents
-    {
-        public readonly GameChannel<Action<IReadOnlyList<Vector3>, float>> tracer = new("tracer");
-    }
-
-    /// <summary>A local shot's flight path and its seconds, on the root: a fresh root has no listeners.</summary>
-    public static event Action<IReadOnlyList<Vector3>, float>? OnTracer
-    {
-        add => GameServices.Current.GetOrAdd<TracerEvents>().tracer.Add(value);
-        remove => GameServices.Current.GetOrAdd<TracerEvents>().tracer.Remove(value);
-    }
-
-
     /// <summary>The last shot fired by this hunter (for the HUD and tests).</summary>
     public ShotInfo? lastShot;
 
@@ -142,7 +128,7 @@ public sealed class HunterShot
         else OnMissedShot?.Invoke();
         if (capsule != null) capsule.enabled = controllerWasEnabled;
         for (var i = 0; i < outcome.paths.Count; i++)
-            if (outcome.paths[i].Count >= 2) GameServices.Current.GetOrAdd<TracerEvents>().tracer.Raise?.Invoke(outcome.paths[i], MathF.Max(outcome.flights[i], 0.15f));
+            if (outcome.paths[i].Count >= 2) LocalShotTracers.Raise(outcome.paths[i], MathF.Max(outcome.flights[i], 0.15f));
         lastShot = outcome.shot;
         var slomoAllowed = killCam.SlomoAllowedFor(weapon.weaponInfo, GameState.gamePlayMode, GameState.fromCareerLevel);
         killCam.PrepareSlomoKillPredictions(outcome.shot.hitInfos, slomoAllowed);
