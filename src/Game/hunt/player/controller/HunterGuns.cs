@@ -15,6 +15,8 @@ public sealed class HunterGuns
     /// <summary>The pocket of the scripted modes (stand-and-shoot, the tutorial, duck hunt).</summary>
     public const int EndlessPocket = 1_000_000;
 
+    // asked of the root where used, since both come and go with the hunt: IHuntAmmoStock (the saved rounds, by launch
+    // choice) and IShootingStands (a range series holds the gun)
     private readonly IHunterGunsHost host;
 
     public WeaponFpsRig? weaponRig0, weaponRig1, currentFpsRig, spareFpsRig;

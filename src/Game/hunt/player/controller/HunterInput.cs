@@ -11,6 +11,8 @@ namespace Fernwick.Game.Hunt.Player.Controller;
 /// </summary>
 public sealed class HunterInput
 {
+    // asked of the root where used, since a hunt may answer them after the hunter wakes: IHunterModeRules (overlays,
+    // pauses and summaries), IHuntDialogs (a message on screen), IShootingStands (a stand holds the hunter in place)
     private readonly HunterMotion motion;
     private readonly HunterPosture stance;
     private readonly HunterAim aim;

@@ -16,6 +16,7 @@ public sealed class HunterMotion
 
     // what this part needs of the game, filled from the root when the hunter wakes
     [FromRoot] private IHunterRoomEvents room = null!;
+    // asked of the root where used, since a hunt may answer it after the hunter wakes: IHunterModeRules (the horde's pace)
 
     private readonly HunterPosture stance;
     private readonly HunterLandings landings;

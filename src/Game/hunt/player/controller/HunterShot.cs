@@ -23,6 +23,8 @@ public sealed class HunterShot
     [FromRoot] private IShotAdvice advice = null!;
     [FromRoot] private IShotWindSource windSource = null!;
     [FromRoot] private IHunterRoomEvents room = null!;
+    // asked of the root where used, since a hunt may answer them after the hunter wakes: IHunterModeRules (the
+    // mode's summary and session), IHuntDialogs (the warning), IShootingStands (the range's targets)
 
     private readonly HunterGuns guns;
     private readonly HunterAim aim;
