@@ -33,6 +33,8 @@ public static class SelfRegistrations
         new(typeof(Backend.Tuning.RemoteTuning), typeof(Hunt.Population.ScareTuning)),
         // hunt/player
         Itself(typeof(Hunt.Player.Controller.CharacterFpsController)),
+        new(typeof(Hunt.Player.Controller.CharacterFpsController), typeof(Hunt.Player.Ammo.IGunInHand)),
+        new(typeof(Hunt.Player.Controller.CharacterFpsController), typeof(Hunt.Player.Shooting.ILocalKillCamera)),
         Itself(typeof(Hunt.Player.Controller.GameInput)),
         Itself(typeof(Hunt.Player.Controller.GameplayCamera)),
         new(typeof(Hunt.Player.Hud.AnimalStatsPanelsPool), typeof(Hunt.Animals.Birds.IAnimalStatsPanels)),

@@ -57,7 +57,6 @@ public static class StateSlots
         // hunt/player
         "Hunt.Player.Ammo.AmmoTraitCatalog+LoadedCatalog",
         "Hunt.Player.Ammo.EquippedAmmoTrait+Cache",
-        "Hunt.Player.Controller.CharacterFpsController+TracerEvents",
         "Hunt.Player.Gun.ShopEntryInfos+Folders",
         "Hunt.Player.Gun.WeaponInfos+Registry",
         "Hunt.Player.Gun.WeaponShopTemplateResolver+Index",
@@ -66,6 +65,7 @@ public static class StateSlots
         "Hunt.Player.Hud.BulletTimeCamera+FilmingCameras",
         "Hunt.Player.Hud.HapticsState",
         "Hunt.Player.Shooting.CombatTuning+Applied",
+        "Hunt.Player.Shooting.LocalShotTracers+Channel",
         "Hunt.Player.Shooting.ShotProcessor+ShotEvents",
         "Hunt.Player.Vehicles.VehicleCatalog",
         // hunt/animals

@@ -1,10 +1,54 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
 
-public sealed partial class CharacterFpsController
+/// <summary>
+/// The hunter's controls: keys, mouse, gamepad and the on-screen controls' virtual axes and buttons read into the
+/// move wish, the stance, the aim, the trigger, the reload, the gun swap, the breath and the rangefinder; and the
+/// mouse's lock for looking, which Escape frees for the screen's buttons.
+/// </summary>
+public sealed class HunterInput
 {
+    // asked of the root where used, since a hunt may answer them after the hunter wakes: IHunterModeRules (overlays,
+    // pauses and summaries), IHuntDialogs (a message on screen), IShootingStands (a stand holds the hunter in place)
+    private readonly HunterMotion motion;
+    private readonly HunterPosture stance;
+    private readonly HunterAim aim;
+    private readonly HunterReload reload;
+    private readonly HunterGuns guns;
+    private readonly HunterShot shot;
+    private readonly BreathHold breath;
+    private readonly HunterLook look;
+
+    /// <summary>Locks the mouse for looking on a desktop (there is no look area there).</summary>
+    public bool desktopMouseLook = true;
+
+    /// <summary>
+    /// While aiming, Esc freed the mouse so the scope's zoom buttons can be clicked; the next click elsewhere takes it
+    /// back for looking (and fires nothing). Aiming out ends it.
+    /// </summary>
+    public bool aimPointerFree;
+
+    public HunterInput(HunterMotion motion, HunterPosture stance, HunterAim aim, HunterReload reload, HunterGuns guns, HunterShot shot,
+        BreathHold breath, HunterLook look)
+    {
+        this.motion = motion;
+        this.stance = stance;
+        this.aim = aim;
+        this.reload = reload;
+        this.guns = guns;
+        this.shot = shot;
+        this.breath = breath;
+        this.look = look;
+    }
+
+    public static void ReleaseMouseLookCursorLock()
+    {
+        if (Input.cursorLocked) Input.cursorLocked = false;
+    }
+
     /// <summary>Virtual axes and buttons that on-screen controls write (the joystick, the look area, HUD buttons).</summary>
     // this run's state, one record per world (see EngineWorld)
     private sealed class VirtualInput
@@ -23,46 +67,8 @@ public sealed partial class CharacterFpsController
 
     private static float Axis(string name) => VirtualAxes.GetValueOrDefault(name);
 
-    /// <summary>The aim and look sensitivity steps of the settings (profile keys "AimSens", "LookSens", index 2 by default).</summary>
-    public static readonly float[] SensitivityTable = { 0.5f, 0.75f, 1.0f, 1.25f, 1.5f, 1.75f, 2.0f };
-    public static readonly float[] GyroSensitivityTable = GyroAim.SensitivityTable;
-
-    /// <summary>Looking by turning the device.</summary>
-    public readonly GyroAim gyro = new();
-    public float gyroSensMult { get => gyro.sensitivity; set => gyro.sensitivity = value; }
-    public bool gyroAim { get => gyro.enabled; set => gyro.enabled = value; }
-
-    /// <summary>Degrees of view per degree the device turns, before the sensitivity setting.</summary>
-    public const float gyroBaseScale = GyroAim.BaseScale;
-    public bool gyroInitialized { get => gyro.initialized; set => gyro.initialized = value; }
-    public Quaternion gyroReferenceAttitude { get => gyro.reference; set => gyro.reference = value; }
-
-    /// <summary>Reads the player's sensitivity settings into the hunter (at spawn and whenever the settings change).</summary>
-    public void ApplyInputSettings()
-    {
-        aimSensMult = SensitivityTable[Math.Clamp(Foundation.SaveManager.GetInt("AimSens", 2), 0, SensitivityTable.Length - 1)];
-        lookSensMult = SensitivityTable[Math.Clamp(Foundation.SaveManager.GetInt("LookSens", 2), 0, SensitivityTable.Length - 1)];
-        gyro.ApplySettings();
-    }
-
-    /// <summary>The device has a gyroscope; switches it on when it has.</summary>
-    public static bool GyroHardwareAvailable() => GyroAim.HardwareAvailable();
-
-    /// <summary>The device's attitude turned into the game's axes (the device's z and the turn's sense flip).</summary>
-    public static Quaternion GyroAttitudeToGameSpace(Quaternion q) => GyroAim.ToGameSpace(q);
-
-    /// <summary>The view turn from the device's own turn since the last frame; the first frame only takes the reference.</summary>
-    public Vector2 GetGyroDelta() => gyro.Delta(IHunterModeRules.Current.IsSummaryActive);
-
-    /// <summary>The gyro's share of the look: the base sensitivity, the rangefinder's (doubled at its first power) and the setting; no scope term.</summary>
-    public float GetGyroSensitivityScale()
-    {
-        var range = rangeFinding ? rangefinderAngleInputSensitivityMult * (currentRangefinderMagnification == 0 ? 2 : 1) : 1;
-        return angleInputSensitivity * range * (aiming ? aimSensMult : lookSensMult);
-    }
-
     /// <summary>Modes where the hunter stands at a fixed place: stand-and-shoot and duck hunt.</summary>
-    public static bool IsFixedPositionMode(Foundation.GameplayMode mode) => mode is Foundation.GameplayMode.StandNShoot or Foundation.GameplayMode.DuckHunt;
+    public static bool IsFixedPositionMode(GameplayMode mode) => mode is GameplayMode.StandNShoot or GameplayMode.DuckHunt;
 
     /// <summary>
     /// The response curve of the on-screen stick: straight up to √0.1, then rising with the square; joined so
@@ -76,45 +82,38 @@ public sealed partial class CharacterFpsController
         return MathF.Sign(v) * (a * a - 0.1f + knee);
     }
 
-    private void GetInput()
+    /// <summary>The frame's controls, unless an overlay, a pause or a dialog has them.</summary>
+    public void Read()
     {
         var rules = IHunterModeRules.Current;
         if (rules.BlocksGameplayInput || rules.IsSummaryActive)
         {
             // an overlay has the input: stand still, free the cursor, lower the gun and the rangefinder
-            xInput = yInput = 0;
-            jump = sprint = false;
+            motion.StandStill();
             ReleaseMouseLookCursorLock();
-            if (aiming) ToggleAiming(false);
-            if (rangeFinding) ToggleRangeFinding(false);
+            if (aim.aiming) aim.ToggleAiming(false);
+            if (aim.rangeFinding) aim.ToggleRangeFinding(false);
             VirtualButtonsDown.Clear();
             return;
         }
         if (rules.GameplayPaused)
         {
-            xInput = yInput = 0;
-            jump = sprint = false;
+            motion.StandStill();
             VirtualButtonsDown.Clear();
             return;
         }
         if (IHuntDialogs.Current.MessageShown)
         {
-            xInput = yInput = 0;
-            jump = sprint = false;
+            motion.StandStill();
             ReleaseMouseLookCursorLock();
-            if (aiming) ToggleAiming(false);
+            if (aim.aiming) aim.ToggleAiming(false);
             return;
         }
-        if (IsFixedPositionMode(Foundation.GameState.gamePlayMode) || IShootingStands.Current?.HoldsHunterInPlace == true)
+        if (IsFixedPositionMode(GameState.gamePlayMode) || IShootingStands.Current?.HoldsHunterInPlace == true)
         {
-            // a fixed stand: no walking, no stance, only aiming and shooting
-            isProne = jump = sprint = false;
-            if (crouch)
-            {
-                crouch = false;
-                OnCrouchStateChanged?.Invoke();
-            }
-            xInput = yInput = 0;
+            // a fixed stand: no walking, no stance, only aim.aiming and shooting
+            stance.StandInPlace();
+            motion.StandStill();
             AimFireAndWeaponInput();
             return;
         }
@@ -129,48 +128,35 @@ public sealed partial class CharacterFpsController
             var stick = new Vector2(Input.GetGamepadAxis(GamepadAxis.LeftX), -Input.GetGamepadAxis(GamepadAxis.LeftY));
             if (stick.Length() > 0.125f) { x += stick.X; y += stick.Y; }
         }
-        xInput = Math.Clamp(x, -1, 1);
-        yInput = Math.Clamp(y, -1, 1);
+        motion.xInput = Math.Clamp(x, -1, 1);
+        motion.yInput = Math.Clamp(y, -1, 1);
 
         var crouchPressed = VirtualButtonsDown.Contains("Crouch") || Input.GetKeyDown(KeyCode.LeftControl) || Input.GetGamepadButtonDown(GamepadButton.East);
-        if (crouchPressed && onTheGround && !IsInAir && Foundation.GameState.gamePlayMode != Foundation.GameplayMode.FTUE)
-        {
-            if (isProne)
-            {
-                isProne = crouch = false;
-                OnCrouchStateChanged?.Invoke();
-            }
-            else if (crouch) isProne = true;
-            else
-            {
-                crouch = true;
-                OnCrouchStateChanged?.Invoke();
-            }
-        }
-        jump = (VirtualButtonsDown.Contains("Jump") || Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.South)) && !crouch && !isProne;
+        if (crouchPressed && motion.Grounded && GameState.gamePlayMode != GameplayMode.FTUE) stance.CrouchPressed();
+        motion.jump = (VirtualButtonsDown.Contains("Jump") || Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.South)) && !stance.crouch && !stance.isProne;
         var sprintHeld = VirtualButtonsHeld.Contains("Sprint") || Input.GetKey(KeyCode.LeftShift) || Input.GetGamepadButton(GamepadButton.LeftStick);
-        if (onTheGround && !IsInAir) sprint = sprintHeld && !crouch && !aiming;
+        if (motion.Grounded) motion.sprint = sprintHeld && !stance.crouch && !aim.aiming;
 
         AimFireAndWeaponInput();
     }
 
     private void AimFireAndWeaponInput()
     {
-        if (Input.GetMouseButtonDown(1)) ToggleAimingFromPlayer();
-        if (Input.GetGamepadButtonDown(GamepadButton.LeftTrigger) && !aiming)
+        if (Input.GetMouseButtonDown(1)) aim.ToggleAimingFromPlayer();
+        if (Input.GetGamepadButtonDown(GamepadButton.LeftTrigger) && !aim.aiming)
         {
-            if (reloading) wasAimingBeforeReload = true;
-            else ToggleAiming(true);
+            if (reload.reloading) reload.wasAimingBeforeReload = true;
+            else aim.ToggleAiming(true);
         }
         if (Input.GetGamepadButtonUp(GamepadButton.LeftTrigger))
         {
-            if (reloading) wasAimingBeforeReload = false;
-            else if (aiming) ToggleAiming(false);
+            if (reload.reloading) reload.wasAimingBeforeReload = false;
+            else if (aim.aiming) aim.ToggleAiming(false);
         }
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             desktopMouseLook = false;
-            if (aiming) aimPointerFree = true;
+            if (aim.aiming) aimPointerFree = true;
         }
         if (aimPointerFree && Input.GetMouseButtonDown(0))
         {
@@ -180,22 +166,22 @@ public sealed partial class CharacterFpsController
             desktopMouseLook = true;
             Input.UseMouseButton(0);
         }
-        if (aiming)
+        if (aim.aiming)
         {
             var pressed = Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.F) || Input.GetKeyDown(KeyCode.E) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger);
             var held = Input.GetMouseButton(0) || Input.GetKey(KeyCode.F) || Input.GetKey(KeyCode.E) || Input.GetGamepadButton(GamepadButton.RightTrigger);
-            if (pressed) Shoot();
-            else if (held && IsAutomaticWeaponEquipped()) Shoot();
+            if (pressed) shot.Shoot();
+            else if (held && guns.IsAutomaticWeaponEquipped()) shot.Shoot();
         }
-        if (Input.GetKeyDown(KeyCode.R) || Input.GetGamepadButtonDown(GamepadButton.West)) ReloadWeaponFromPlayer();
-        if (Input.GetKeyDown(KeyCode.Alpha1)) SelectWeapon(0, false);
-        if (Input.GetKeyDown(KeyCode.Alpha2)) SelectWeapon(1, false);
+        if (Input.GetKeyDown(KeyCode.R) || Input.GetGamepadButtonDown(GamepadButton.West)) reload.ReloadWeaponFromPlayer();
+        if (Input.GetKeyDown(KeyCode.Alpha1)) guns.SelectWeapon(0, false);
+        if (Input.GetKeyDown(KeyCode.Alpha2)) guns.SelectWeapon(1, false);
         // the gamepad's north button swaps to the other gun (from none, the primary)
-        if (Input.GetGamepadButtonDown(GamepadButton.North)) SelectWeapon((selectedWeaponRigId + 1) % 2, false);
-        if (!holdingBreath && (Input.GetKeyDown(KeyCode.L) || (aiming && Input.GetKeyDown(KeyCode.LeftShift)) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)))
-            TryHoldBreath();
-        if (Input.GetKeyDown(KeyCode.Q)) ToggleRangeFinding(!rangeFinding);
-        if (Input.GetMouseButtonDown(0) && !aiming) desktopMouseLook = true;
+        if (Input.GetGamepadButtonDown(GamepadButton.North)) guns.SelectWeapon((guns.selectedWeaponRigId + 1) % 2, false);
+        if (!breath.holding && (Input.GetKeyDown(KeyCode.L) || (aim.aiming && Input.GetKeyDown(KeyCode.LeftShift)) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)))
+            breath.TryHold();
+        if (Input.GetKeyDown(KeyCode.Q)) aim.ToggleRangeFinding(!aim.rangeFinding);
+        if (Input.GetMouseButtonDown(0) && !aim.aiming) desktopMouseLook = true;
         VirtualButtonsDown.Clear();
     }
 
@@ -220,7 +206,7 @@ public sealed partial class CharacterFpsController
             var stick = new Vector2(Input.GetGamepadAxis(GamepadAxis.RightX), -Input.GetGamepadAxis(GamepadAxis.RightY));
             if (stick.Length() > 0.125f)
             {
-                var k = aiming ? aimSensMult * 2 : lookSensMult * 4;
+                var k = aim.aiming ? look.aimSensMult * 2 : look.lookSensMult * 4;
                 x += stick.X * k;
                 y -= stick.Y * k;
             }
@@ -229,12 +215,12 @@ public sealed partial class CharacterFpsController
     }
 
     /// <summary>
-    /// While aiming (or in a reload that interrupted aiming) the mouse is locked for looking unless Esc freed it for
+    /// While aim.aiming (or in a reload that interrupted aim.aiming) the mouse is locked for looking unless Esc freed it for
     /// the screen's buttons; on a desktop without touch controls it also stays locked for free looking until Escape.
     /// </summary>
     public void SyncMouseLookCursorLock()
     {
-        var aimHeld = aiming || (wasAimingBeforeReload && reloading);
+        var aimHeld = aim.aiming || (reload.wasAimingBeforeReload && reload.reloading);
         if (!aimHeld) aimPointerFree = false;
         var want = (aimHeld && !aimPointerFree) || (desktopMouseLook && Input.touchCount == 0);
         if (want && !Input.cursorLocked) Input.cursorLocked = true;
