@@ -14,7 +14,7 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// The in-hunt screen: the loading overlay while the land is built, a clear message with the way back when
 /// building fails, and then the hunt's screens (walking, driving, map, land, claim) with their controls. It
 /// decides no gameplay: every control forwards to the hunt controller, and the controller's events decide what
-/// is shown. Each piece of the screen is a part that owns its state; this root wires them to the hunt and keeps
+/// is shown. The screen is made of parts that each own their state; this root wires them to the hunt and keeps
 /// the names the rest of the game uses.
 /// </summary>
 public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IRoomHuntScene, Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas, IHuntScreenActions

@@ -43,7 +43,7 @@ public sealed class HuntTutorialPrompts
     private IEnumerable<HudControl> TapHighlighters =>
         new[] { rangeFinderTapHighlighter, aimTapHighlighter, shootTapHighlighter, holdBreathTapHighlighter, claimAnimalTapHighlighter, homeTapHighlighter, hawkEyeTapHighlighter };
 
-    /// <summary>Out of the tutorial none of its pieces show; the tap highlighters wait for a step that asks for them.</summary>
+    /// <summary>Out of the tutorial none of its controls show; the tap highlighters wait for a step that asks for them.</summary>
     public void Setup()
     {
         ftueObjects.AddRange(new[] { ftueJoystickArrow, ftueRotationAreaFinger, ftueAimArrow, ftueShootArrow, ftueReloadArrow, skipFtueButton, ftueCurrentTaskPanel });

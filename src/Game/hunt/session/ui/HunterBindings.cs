@@ -9,7 +9,7 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// <summary>
 /// The hunt screen's ties to the hunter: bound once to each hunter that spawns (a second spawn of the same hunter
 /// binds nothing twice), it follows crouching, aiming, the rangefinder, the scope's zoom, the shots, the kill camera
-/// and the gun in hand; it drives the hunter's own HUD pieces (the stamina bar and the hold-breath button) and the
+/// and the gun in hand; it drives the hunter's own HUD parts (the stamina bar and the hold-breath button) and the
 /// panels of the two guns with their magazines and the one selected.
 /// </summary>
 public sealed class HunterBindings
@@ -24,7 +24,7 @@ public sealed class HunterBindings
     public readonly InGameWeaponPanel primaryWeaponPanel = new("primaryWeaponPanel"), secondaryWeaponPanel = new("secondaryWeaponPanel"),
         noWeaponPanel = new("noWeaponPanel");
 
-    // the screen's pieces the hunter's events change
+    // the screen's parts the hunter's events change
     private readonly HuntScreenStates screens;
     private readonly WalkingControls walking;
     private readonly HuntScopeControls scope;
