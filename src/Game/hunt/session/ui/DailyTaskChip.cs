@@ -10,6 +10,9 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// </summary>
 public sealed class DailyTaskChip
 {
+    // what this part needs of the game, filled from the root when the screen is made
+    [FromRoot] private IHunterLogHud hunterLog = null!;
+
     public readonly DailyTaskInGamePanel panel = new();
     public bool subscribed;
     private IHunterLogHud? subscribedLog;
@@ -21,6 +24,7 @@ public sealed class DailyTaskChip
     {
         this.freeHuntFromMenu = freeHuntFromMenu;
         this.announceDone = announceDone;
+        RootServices.Fill(this);
     }
 
     /// <summary>Places the chip clear of a notch or rounded corner (insets in canvas units) and shows it when it applies.</summary>
@@ -28,7 +32,7 @@ public sealed class DailyTaskChip
     {
         panel.ApplySafeArea(safeLeft, safeTop);
         panel.active = false;
-        if (IHunterLogHud.Current is { IsRetiredByHunterLog: true } log)
+        if (hunterLog is { IsRetiredByHunterLog: true } log)
         {
             Subscribe();
             if (freeHuntFromMenu() && log.TryGetToday(out var done, out var claimed, out _) && !done && !claimed)
@@ -48,7 +52,7 @@ public sealed class DailyTaskChip
     /// <summary>Refreshes the chip after a collected animal or today's progress; a finished old-style task says so.</summary>
     public void Refresh()
     {
-        if (IHunterLogHud.Current is { IsRetiredByHunterLog: true } log)
+        if (hunterLog is { IsRetiredByHunterLog: true } log)
         {
             if (!freeHuntFromMenu() || !panel.isSetup)
             {
@@ -72,7 +76,7 @@ public sealed class DailyTaskChip
 
     public void Subscribe()
     {
-        if (subscribed || IHunterLogHud.Current is not { } log) return;
+        if (subscribed || hunterLog is not { } log) return;
         log.OnTodayProgressChanged += Refresh;
         subscribedLog = log;
         subscribed = true;

@@ -17,10 +17,8 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// is shown. The screen is made of parts that each own their state; this root wires them to the hunt and keeps
 /// the names the rest of the game uses.
 /// </summary>
-public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IRoomHuntScene, Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas, IHuntScreenActions
+public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoomHuntScene, Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas, IHuntScreenActions
 {
-    public static string? OverlayText => HuntLoadingOverlay.OverlayText;
-
     private static CharacterFpsController? Fps => GameplayController.Fps;
     private static GameplayController? Gc => GameplayController.Instance;
 
@@ -52,7 +50,9 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IRoomHuntScene, Fe
     private HuntCustomMarks marks => ownMarks ??= new HuntCustomMarks(bigMap, miniMap, () => customMarkSprite);
     private MapTapCatcher? tapCatcher;
     private MapTapCatcher mapTapCatcher => tapCatcher ??= new MapTapCatcher(marks.TappedOnMapScreen);
-
+    // what the screen needs of the game itself, filled from the root when it wakes
+    [FromRoot] private IHuntLoadingScreen loadingScreen = null!;
+    [FromRoot] private IHitMarkDisplay hitMarks = null!;
 
     /// <summary>The controls are drawn at this scale: 0.7 on large tablets.</summary>
     public float uiScale = 1f;
@@ -223,6 +223,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IRoomHuntScene, Fe
 
     protected override void Woke()
     {
+        RootWokeOn.Register<IHuntScreen>(this);
         RootWokeOn.Register<IRoomHuntScene>(this);
         RootWokeOn.Register<Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas>(this);
         var chime = gameObject.AddComponent<AudioSource>();
@@ -269,11 +270,10 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IRoomHuntScene, Fe
         scope.HideAll();
         HudControl.SetActiveSafe(playerBadgePrefab, false);
         radio.Reset();
-        IHuntLoadingScreen.Current.Show("");
+        loadingScreen.Show("");
 
-        var room = IHuntRoomInfo.Current;
-        roomCode.Setup(room.IsPrivateRoom, GameplayController.Instance?.gameplayMode == GameplayMode.FreeHunt, room.CurrentRoomCode);
-        modes.ShowClocks(GameplayController.IsHeliHunt, IHuntCareer.Current.Season != null, GameplayController.IsStandnShoot);
+        roomCode.Setup(GameplayController.Instance?.gameplayMode == GameplayMode.FreeHunt);
+        modes.ShowClocks(GameplayController.IsHeliHunt, GameplayController.IsStandnShoot);
         SetupDailyTaskPanel();
         var hawkEye = walking.hawkEyeButton = gameObject.AddComponent<HawkEyeButton>();
         hawkEye.hiddenForGood = HawkEyeButton.ModeHidesHawkEye(Gc?.gameplayMode ?? GameplayMode.FreeHunt, SaveManager.HardcoreMode);
@@ -292,6 +292,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IRoomHuntScene, Fe
 
     protected override void Gone()
     {
+        RootWokeOn.Unregister<IHuntScreen>(this);
         RootWokeOn.Unregister<IRoomHuntScene>(this);
         RootWokeOn.Unregister<Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas>(this);
         HuntLoadingOverlay.OverlayText = null;
@@ -310,7 +311,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IRoomHuntScene, Fe
     /// </summary>
     private System.Collections.IEnumerator OnTerrainGeneratingFinishedSteps()
     {
-        IHuntLoadingScreen.Current.Hide(1);
+        loadingScreen.Hide(1);
         SetupCareerPanel();
         if (GameplayController.IsStandnShoot && IStandnShootLevel.Current is { } level) modes.AnnounceStandnShoot(level.LevelDurationMinutes);
         yield return null;
@@ -499,8 +500,8 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IRoomHuntScene, Fe
     }
 
     public void ShowResourcesAddedPanel(Currency type, int amount) => popups.resourcesAddedPanel.Show(type, amount, false);
-    public void ShowHitMark(ShotQuality quality) => IHitMarkDisplay.Current.Show(quality);
-    public void ShowHitMark(bool kill) => IHitMarkDisplay.Current.Show(kill, !kill, kill);
+    public void ShowHitMark(ShotQuality quality) => hitMarks.Show(quality);
+    public void ShowHitMark(bool kill) => hitMarks.Show(kill, !kill, kill);
     public void MakeHitMarkRed() { }
 
     public void TryInteract() => keys.TryInteract();
@@ -591,7 +592,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IRoomHuntScene, Fe
     {
         canvas.occupiedAreas.Clear();
         if (failureMessage != null) loading.DrawFailure(g, failureMessage);
-        else if (OverlayText is { } overlay) loading.DrawLoading(g, overlay);
+        else if (HuntLoadingOverlay.OverlayText is { } overlay) loading.DrawLoading(g, overlay);
         else if (playerSpawned) canvas.Draw(g, uiScale);
     }
 }

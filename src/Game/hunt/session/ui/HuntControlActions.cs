@@ -14,6 +14,9 @@ public sealed class HuntControlActions
     private static CharacterFpsController? Fps => GameplayController.Fps;
     private static GameplayController? Gc => GameplayController.Instance;
 
+    // what this part needs of the game, filled from the root when the screen is made
+    [FromRoot] private IHuntDialogs dialogs = null!;
+
     private readonly MapController bigMap;
     private readonly HuntTutorialPrompts tutorial;
     private readonly HuntScopeControls scope;
@@ -23,6 +26,7 @@ public sealed class HuntControlActions
         this.bigMap = bigMap;
         this.tutorial = tutorial;
         this.scope = scope;
+        RootServices.Fill(this);
     }
 
     /// <summary>Every button of the screen's parts, given what it does.</summary>
@@ -114,7 +118,7 @@ public sealed class HuntControlActions
         if (Gc?.gameplayMode != GameplayMode.FreeHunt) return;
         if ((IHuntCamps.Current?.spawnedCamps.Count ?? 0) == 0)
         {
-            IHuntDialogs.Current.AddOkMessage("ERROR", "There are no camps on this land!");
+            dialogs.AddOkMessage("ERROR", "There are no camps on this land!");
             return;
         }
         Gc.ChangeGameplayState(GameplayState.Map);
@@ -127,7 +131,7 @@ public sealed class HuntControlActions
         if (GameplayController.IsHeliHunt || GameplayController.IsGuidedHunt || GameplayController.IsStandnShoot || GameplayController.IsDuckHunt
             || GameplayController.IsIndoorHub || GameplayController.IsSocialHub)
         {
-            IHuntDialogs.Current.AddYesNoDialog("WARNING", "Are you sure you want to return to your farm?", () => Gc?.ReturnToFarm(false), null, "Yes", "No");
+            dialogs.AddYesNoDialog("WARNING", "Are you sure you want to return to your farm?", () => Gc?.ReturnToFarm(false), null, "Yes", "No");
             return;
         }
         Gc?.ChangeGameplayState(GameplayState.Land);
@@ -136,7 +140,7 @@ public sealed class HuntControlActions
     public void CloseLandMenu() => Gc?.ChangeGameplayState(GameplayState.None);
 
     public void SkipFtue() =>
-        IHuntDialogs.Current.AddYesNoDialog("FERNWICK", "Do you really want to skip tutorial?", () =>
+        dialogs.AddYesNoDialog("FERNWICK", "Do you really want to skip tutorial?", () =>
         {
             SentryLogger.Info("FTUE", "ftue_skipped_from_ui");
             IFtueScreen.Current?.ReportFtueSkippedFromUi();

@@ -26,18 +26,24 @@ public sealed class HuntLoadingOverlay
         set => GameServices.Current.GetOrAdd<Overlay>().text = value;
     }
 
+    // what this part needs of the game, filled from the root when the screen is made
+    [FromRoot] private IHuntLoadingScreen loadingScreen = null!;
+    [FromRoot] private IHuntHandover handover = null!;
+
+    public HuntLoadingOverlay() => RootServices.Fill(this);
+
     /// <summary>Why the land could not be built, once it failed; the screen then shows only this and the way back.</summary>
     public string? failureMessage;
     private bool leaving;
 
-    public void LandStarted() => IHuntLoadingScreen.Current.Show("");
+    public void LandStarted() => loadingScreen.Show("");
 
-    public void LandStageChanged(string stage) => IHuntLoadingScreen.Current.Update(stage);
+    public void LandStageChanged(string stage) => loadingScreen.Update(stage);
 
     public void LandFailed(string message)
     {
         failureMessage = message;
-        IHuntLoadingScreen.Current.Hide();
+        loadingScreen.Hide();
         LoadingScreen.Hide(0);
     }
 
@@ -46,7 +52,7 @@ public sealed class HuntLoadingOverlay
     {
         if (leaving) return;
         leaving = true;
-        IHuntHandover.Current.LoadMenu();
+        handover.LoadMenu();
     }
 
     /// <summary>The failure screen's one button.</summary>

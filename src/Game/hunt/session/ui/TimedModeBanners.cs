@@ -41,6 +41,10 @@ public sealed class TimedModeBanners
     private IHeliHuntScreen? boundHeliHunt;
     private IGuidedHuntScreen? boundGuidedHunt;
 
+    // what this part needs of the game, filled from the root when the screen is made
+    [FromRoot] private IHuntLoadingScreen loadingScreen = null!;
+    [FromRoot] private IHuntCareer career = null!;
+
     private readonly Func<GameplayController?> hunt;
     // the duck hunt's result hides the hunt's own screens, which are not this part's
     private readonly Action hideScreensUnderResult;
@@ -50,6 +54,7 @@ public sealed class TimedModeBanners
         this.hunt = hunt;
         this.hideScreensUnderResult = hideScreensUnderResult;
         standnShootMenuButton.onClick = StandnShootReturnToMenu;
+        RootServices.Fill(this);
     }
 
     // ---- banners
@@ -68,6 +73,8 @@ public sealed class TimedModeBanners
     public void AnnounceDailyTaskDone() => gameModeAnnouncePanel.Show("DAILY TASK IS DONE!", "CLAIM YOUR REWARD IN YOUR FARM", Color.white, Color.white);
 
     /// <summary>The heli clock shows outside a career season's heli levels, the stand'n'shoot clock in its mode.</summary>
+    public void ShowClocks(bool heliHunt, bool standnShoot) => ShowClocks(heliHunt, career.Season != null, standnShoot);
+
     public void ShowClocks(bool heliHunt, bool inSeason, bool standnShoot)
     {
         HudControl.SetActiveSafe(timerPanel, heliHunt && !inSeason);
@@ -115,11 +122,11 @@ public sealed class TimedModeBanners
         huntTaskStagePanel.Tick(unscaledDt);
     }
 
-    public void OnSpawningGuidedHuntAnimalStarted() => IHuntLoadingScreen.Current.Show("STARTING GUIDED HUNT...");
+    public void OnSpawningGuidedHuntAnimalStarted() => loadingScreen.Show("STARTING GUIDED HUNT...");
 
     public void OnSpawningGuidedHuntFinished()
     {
-        IHuntLoadingScreen.Current.Hide(5);
+        loadingScreen.Hide(5);
         AnnounceGuidedHunt(IGuidedHuntScreen.Current?.TaskDescription ?? "");
     }
 
