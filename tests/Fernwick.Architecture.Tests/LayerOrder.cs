@@ -158,8 +158,6 @@ internal static class LayerOrder
         ("menu/shell", "Views", "~"),
         // the population's factory and its resources' defaults reach the species' content
         ("hunt/population", "~", "Species"),
-        // the hunt controller makes and drives the hunt's screens, and implements the small interfaces they declare
-        ("hunt/session", "~", "UI"),
         // the builders and the environment's pieces read the world's records, its scene and its sun
         ("hunt/world", "Builders", "~"),
         ("hunt/world", "Environment", "~"),

@@ -89,7 +89,7 @@ public static class StateSlots
         "Hunt.Session.GameplayController+SessionNumber",
         "Hunt.Session.NarratorController+Queue",
         "Hunt.Session.TransitionDofController+Registry",
-        "Hunt.Session.UI.GameplayUI+Overlay",
+        "Hunt.Session.UI.HuntLoadingOverlay+Overlay",
         // hunt/contracts
         "Hunt.Contracts.ActiveBossHunt+Slot",
         "Hunt.Contracts.ActiveHuntDifficulty+Slot",

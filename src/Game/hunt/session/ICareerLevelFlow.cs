@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Session.UI;
+namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The career's ways out of a finished level: back to the menu, on to the next level, or again.</summary>
 public interface ICareerLevelFlow

@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Session.UI;
+namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The placing of craft items on the land, as the walking controls need it.</summary>
 public interface ICraftItemPlacement

@@ -5,7 +5,7 @@ using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Farms;
 
-namespace Fernwick.Game.Hunt.Session;
+namespace Fernwick.Game.Hunt.Session.UI;
 
 /// <summary>
 /// The hunt session as the career sees it: the live scene's events reach the career controller, and the career ends

@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Session.UI;
+namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>
 /// What the in-hunt screen asks of a duck hunt: its state, kills and clock, whether its result is up, its own way

@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Session.UI;
+namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The screen over a claimed animal; the interact key collects through it.</summary>
 public interface IAnimalClaimScreen

@@ -1,7 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Session.UI;
+namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The camps and radio towers placed on the land by the land menu: camps to move to, towers for the radio.</summary>
 public interface IHuntCamps

@@ -1,7 +1,7 @@
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Session.UI;
+namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>What the hunt screen reads of the tutorial: its stage and when it changes, and where it reports a skip.</summary>
 public interface IFtueScreen

@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Session.UI;
+namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The dog's command wheel: while it is open the hunt's keys are its own.</summary>
 public interface ICompanionCommandWheel

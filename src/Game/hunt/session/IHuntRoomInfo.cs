@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Session.UI;
+namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The room the hunt is played in: a private room shows its join code, and the hunt's end leaves it.</summary>
 public interface IHuntRoomInfo
