@@ -12,7 +12,7 @@ public static class DailyTaskScreenPresenter
     public const string NoTaskHeadline = "No task assigned";
     public const string NoTaskBody = "Today's daily task isn't ready yet. Try again in a moment.";
     public const string DefaultTitle = "Daily challenge";
-    public const string HeadlineJoin = "  \u00b7  ";
+    public const string HeadlineJoin = "  ·  ";
 
     public const string StatusInProgress = "IN PROGRESS";
     public const string StatusReady = "READY TO CLAIM";

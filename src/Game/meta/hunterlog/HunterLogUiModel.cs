@@ -8,7 +8,7 @@ namespace Fernwick.Game.Meta.HunterLog;
 public sealed class HunterLogUiModel
 {
     public const string NoTitleDescription = "Today's hunt";
-    public const string BonusSeparator = " \u00b7 BONUS: ";
+    public const string BonusSeparator = " · BONUS: ";
 
     public int Day { get; init; }
     public int CycleLength { get; init; } = 1;

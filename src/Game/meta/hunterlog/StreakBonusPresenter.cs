@@ -12,9 +12,9 @@ namespace Fernwick.Game.Meta.HunterLog;
 /// </summary>
 public static class StreakBonusPresenter
 {
-    public const string EmDash = "\u2014";
-    public const string Star = "\u2605";
-    public const string RewardJoin = "  \u00b7  ";
+    public const string EmDash = "—";
+    public const string Star = "★";
+    public const string RewardJoin = "  ·  ";
     public const string AtRiskBody = "Your streak is at risk. Complete today's daily task to keep the bonus rewards coming.";
     public const string DefaultBody = "Complete your daily task several days in a row. Each day pays a bonus, and week markers unlock bigger rewards.";
     public const string NoHuntTitle = "Daily challenge";

@@ -279,7 +279,7 @@ public sealed class HunterLogClaimConfirm : RootBehaviour<HunterLogClaimConfirm>
         var day = (view?.day ?? 1).ToString(CultureInfo.InvariantCulture);
 
         SetText(root, "hl-confirm-body", "The bonus hunt is still open. Claiming locks in day " + day
-            + " and keeps your streak, but the bonus reward is gone for good \u2014 there is no way to collect it later.");
+            + " and keeps your streak, but the bonus reward is gone for good — there is no way to collect it later.");
         SetText(root, "hl-confirm-keep-text", title.Length == 0
             ? "Finish the bonus first, then claim to collect both rewards."
             : "Finish " + title + " first, then claim to collect both rewards.");
