@@ -138,6 +138,7 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Play.PlayMenuController)),
         Itself(typeof(Menu.Shell.Play.PlayMenuController_UI)),
         Itself(typeof(Menu.Shell.HunterLog.DailyTaskScreenController)),
+        Itself(typeof(Menu.Shell.HunterLog.HunterLogClaimConfirm)),
         Itself(typeof(Menu.Locker.Screens.EquipmentMenuController)),
         Itself(typeof(Menu.Locker.Screens.EquipmentMenuController_UI)),
         Itself(typeof(Menu.Locker.Screens.Decals.DecalsMenuController_UI)),
