@@ -42,12 +42,13 @@ public sealed class AnimalController : Behaviour, IAnimal
     public AnimalController()
     {
         RootServices.Fill(this);
+        var host = new AnimalPartsHost(this);
         activation = new AnimalActivation(this);
         tools = new AnimalDeveloperTools(this);
-        tracks = new AnimalTracks(this);
-        ragdoll = new AnimalRagdollBody(this);
-        looks = new AnimalLooks(this);
-        visibility = new AnimalVisibility(this);
+        tracks = new AnimalTracks(host);
+        ragdoll = new AnimalRagdollBody(host);
+        looks = new AnimalLooks(host);
+        visibility = new AnimalVisibility(host);
         senses = new AnimalSenses(this);
         wounds = new AnimalWounds(this);
         paths = new AnimalPaths(this);
@@ -55,7 +56,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         flight = new AnimalFlight(this);
         locomotion = new AnimalLocomotion(this);
         sounds = new AnimalSounds(this);
-        herdRole = new AnimalHerdRole(this);
+        herdRole = new AnimalHerdRole(host);
         hordeRush = new AnimalHordeRush(this);
         charge = new AnimalCharge(this);
     }

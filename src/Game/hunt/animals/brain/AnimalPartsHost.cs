@@ -1,0 +1,65 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Animals.Brain;
+
+/// <summary>
+/// The animal's answers to its parts: each part sees only its own interface, and this one object per body answers
+/// them from the body itself and from the sibling part that owns the state asked for. A part built in a test is
+/// handed a small fake instead.
+/// </summary>
+internal sealed class AnimalPartsHost(AnimalController a) :
+    AnimalHerdRole.IHost, AnimalTracks.IHost, AnimalLooks.IHost, AnimalRagdollBody.IHost, AnimalVisibility.IHost
+{
+    // ---- the body
+    public GameObject gameObject => a.gameObject;
+    public Transform transform => a.transform;
+    public Vector3 position => a.transform.position;
+    public AnimalInfo? info => a.info;
+    public Animator? animator => a.animator;
+    public AnimalShootCollider[] shootTargetColliders => a.shootTargetColliders;
+    public AnimalOrgan[] organs => a.organs;
+    public int myGuid => a.myGuid;
+    public AnimalState state => a.state;
+    public bool IsDead => a.IsDead;
+    public bool isGuidedHuntTarget => a.isGuidedHuntTarget;
+    public bool IsMultitplayer => a.IsMultitplayer;
+    public bool ResponsibleForLogic => a.ResponsibleForLogic;
+    public void RefreshAlive() => IAnimalRegistry.Current?.RefreshAlive(a);
+    public void TrailMarkPlaced(Vector3 at) => AnimalController.Events.TrailMarkPlaced.Raise?.Invoke(a, at);
+
+    // ---- the senses
+    public float sightSkill { get => a.senses.sightSkill; set => a.senses.sightSkill = value; }
+    public float distanceToPlayer => a.senses.distanceToPlayer;
+    public bool playerIsSeeingMe => a.senses.playerIsSeeingMe;
+    public float invisibleTimer { get => a.senses.invisibleTimer; set => a.senses.invisibleTimer = value; }
+    public AnimalSight sight => a.senses.sight;
+
+    // ---- the wounds
+    public float health => a.wounds.health;
+    public bool isBleeding => a.wounds.isBleeding;
+    public bool wasBleedingWhileRunningAway { get => a.wounds.wasBleedingWhileRunningAway; set => a.wounds.wasBleedingWhileRunningAway = value; }
+    public float nextBloodMarkPlaceTime => a.wounds.nextBloodMarkPlaceTime;
+    public void PlaceBloodMark() => a.wounds.PlaceBloodMark();
+    public object? lastShooterHub => a.wounds.lastShooterHub;
+
+    // ---- movement and looks
+    public Vector3 movementVelocity => a.locomotion.movementVelocity;
+    public void ToggleRareSkin(bool on) => a.visibility.ToggleRareSkin(on);
+
+    public void StopMoving()
+    {
+        a.paths.path = null;
+        a.flight.simpleFleeing = false;
+    }
+
+    public void ShowSpotted()
+    {
+        Birds.IAnimalStatsPanels.Current?.AddPanel(a, false);
+        a.tools.CreateDebugMapMarkers();
+        var spotted = new Color(1, 0.9f, 0.2f, 1);
+        a.tools.debugBigMapMarker?.UpdateColor(spotted);
+        a.tools.debugMiniMapMarker?.UpdateColor(spotted);
+    }
+}
