@@ -131,8 +131,6 @@ internal static class LayerOrder
         ("hunt/animals", "Brain", "Stealth"),
         ("hunt/animals", "Combat", "~"),
         ("hunt/animals", "Combat", "Brain"),
-        ("hunt/animals", "Ragdoll", "Birds"),
-        ("hunt/animals", "Trophies", "Birds"),
         ("hunt/player", "Ammo", "Controller"),
         ("hunt/player", "Ammo", "Gun"),
         ("hunt/player", "Hud", "Controller"),

@@ -52,10 +52,10 @@ public sealed class AnimalController : Behaviour, IAnimal
         senses = new AnimalSenses(this);
         wounds = new AnimalWounds(this);
         paths = new AnimalPaths(this);
-        mapEdges = new AnimalMapEdges(this);
+        mapEdges = new AnimalMapEdges(host);
         flight = new AnimalFlight(this);
         locomotion = new AnimalLocomotion(this);
-        sounds = new AnimalSounds(this);
+        sounds = new AnimalSounds();
         herdRole = new AnimalHerdRole(host);
         hordeRush = new AnimalHordeRush(this);
         charge = new AnimalCharge(this);

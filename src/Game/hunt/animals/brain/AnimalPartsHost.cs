@@ -10,7 +10,7 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// handed a small fake instead.
 /// </summary>
 internal sealed class AnimalPartsHost(AnimalController a) :
-    AnimalHerdRole.IHost, AnimalTracks.IHost, AnimalLooks.IHost, AnimalRagdollBody.IHost, AnimalVisibility.IHost
+    AnimalHerdRole.IHost, AnimalTracks.IHost, AnimalLooks.IHost, AnimalRagdollBody.IHost, AnimalVisibility.IHost, AnimalMapEdges.IHost
 {
     // ---- the body
     public GameObject gameObject => a.gameObject;
@@ -26,6 +26,9 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public bool isGuidedHuntTarget => a.isGuidedHuntTarget;
     public bool IsMultitplayer => a.IsMultitplayer;
     public bool ResponsibleForLogic => a.ResponsibleForLogic;
+    public bool HitThisLife => a.HitThisLife;
+    public Vector3 CharacterPos => a.CharacterPos;
+    public int activityTier { set => a.activityTier = value; }
     public void RefreshAlive() => IAnimalRegistry.Current?.RefreshAlive(a);
     public void TrailMarkPlaced(Vector3 at) => AnimalController.Events.TrailMarkPlaced.Raise?.Invoke(a, at);
 
@@ -44,7 +47,22 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public void PlaceBloodMark() => a.wounds.PlaceBloodMark();
     public object? lastShooterHub => a.wounds.lastShooterHub;
 
+    // ---- the paths and the flight
+    public Vector3 simpleWanderDir { get => a.paths.simpleWanderDir; set => a.paths.simpleWanderDir = value; }
+    public Vector3 lastMoveDestination { set => a.paths.lastMoveDestination = value; }
+    public bool fleeOffMapAndDespawn { get => a.flight.fleeOffMapAndDespawn; set => a.flight.fleeOffMapAndDespawn = value; }
+    public bool hasCommittedFleeDir => a.flight._hasCommittedFleeDir;
+    public Vector3 committedFleeDir { get => a.flight._committedFleeDir; set => a.flight._committedFleeDir = value; }
+    public Vector3 targetFleeDir { get => a.flight._targetFleeDir; set => a.flight._targetFleeDir = value; }
+    public float offMapWanderHoldUntil { get => a.flight._offMapWanderHoldUntil; set => a.flight._offMapWanderHoldUntil = value; }
+    public float simpleFleeTimer { get => a.flight.simpleFleeTimer; set => a.flight.simpleFleeTimer = value; }
+    public float lastFleeDestChangeTime { set => a.flight.lastFleeDestChangeTime = value; }
+    public void CommitFlee(Vector3 direction) => a.flight.Commit(direction);
+    public void BeginImmediateDirectionalFlee(Vector3 direction) => a.flight.BeginImmediateDirectionalFlee(direction);
+
     // ---- movement and looks
+    public bool disappearing => a.visibility.disappearing;
+    public void Disappear() => a.visibility.Disappear();
     public Vector3 movementVelocity => a.locomotion.movementVelocity;
     public void ToggleRareSkin(bool on) => a.visibility.ToggleRareSkin(on);
 
