@@ -129,7 +129,6 @@ internal static class LayerOrder
         ("hunt/animals", "Brain", "Overlays"),
         ("hunt/animals", "Brain", "Ragdoll"),
         ("hunt/animals", "Brain", "Stealth"),
-        ("hunt/animals", "Combat", "~"),
         ("hunt/animals", "Combat", "Brain"),
         ("hunt/player", "Ammo", "Controller"),
         ("hunt/player", "Ammo", "Gun"),
