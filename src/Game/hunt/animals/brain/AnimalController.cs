@@ -54,7 +54,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         paths = new AnimalPaths(this);
         mapEdges = new AnimalMapEdges(host);
         flight = new AnimalFlight(this);
-        locomotion = new AnimalLocomotion(this);
+        locomotion = new AnimalLocomotion(host);
         sounds = new AnimalSounds();
         herdRole = new AnimalHerdRole(host);
         hordeRush = new AnimalHordeRush(this);

@@ -10,7 +10,8 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// handed a small fake instead.
 /// </summary>
 internal sealed class AnimalPartsHost(AnimalController a) :
-    AnimalHerdRole.IHost, AnimalTracks.IHost, AnimalLooks.IHost, AnimalRagdollBody.IHost, AnimalVisibility.IHost, AnimalMapEdges.IHost
+    AnimalHerdRole.IHost, AnimalTracks.IHost, AnimalLooks.IHost, AnimalRagdollBody.IHost, AnimalVisibility.IHost, AnimalMapEdges.IHost,
+    AnimalLocomotion.IHost
 {
     // ---- the body
     public GameObject gameObject => a.gameObject;
@@ -46,6 +47,8 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public float nextBloodMarkPlaceTime => a.wounds.nextBloodMarkPlaceTime;
     public void PlaceBloodMark() => a.wounds.PlaceBloodMark();
     public object? lastShooterHub => a.wounds.lastShooterHub;
+    public float catalogMaxHealth => a.wounds.catalogMaxHealth;
+    public float HealthBonus => a.activation.HealthBonus;
 
     // ---- the paths and the flight
     public Vector3 simpleWanderDir { get => a.paths.simpleWanderDir; set => a.paths.simpleWanderDir = value; }
@@ -58,6 +61,8 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public float simpleFleeTimer { get => a.flight.simpleFleeTimer; set => a.flight.simpleFleeTimer = value; }
     public float lastFleeDestChangeTime { set => a.flight.lastFleeDestChangeTime = value; }
     public void CommitFlee(Vector3 direction) => a.flight.Commit(direction);
+    public float investigateWalkSpeed => a.paths.investigateWalkSpeed;
+    public Vector3 ConstrainStepToPlayableBounds(Vector3 from, Vector3 to) => a.mapEdges.ConstrainStepToPlayableBounds(from, to);
     public void BeginImmediateDirectionalFlee(Vector3 direction) => a.flight.BeginImmediateDirectionalFlee(direction);
 
     // ---- movement and looks
@@ -65,6 +70,7 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public void Disappear() => a.visibility.Disappear();
     public Vector3 movementVelocity => a.locomotion.movementVelocity;
     public void ToggleRareSkin(bool on) => a.visibility.ToggleRareSkin(on);
+    public void FeedSpeedMult(float value) => a.animatorFeed.SpeedMult(a.animator, value);
 
     public void StopMoving()
     {
