@@ -57,8 +57,8 @@ public sealed class AnimalController : Behaviour, IAnimal
         locomotion = new AnimalLocomotion(host);
         sounds = new AnimalSounds();
         herdRole = new AnimalHerdRole(host);
-        hordeRush = new AnimalHordeRush(this);
-        charge = new AnimalCharge(this);
+        hordeRush = new AnimalHordeRush(host);
+        charge = new AnimalCharge(host, hordeRush);
     }
 
     // references
@@ -116,6 +116,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     public bool ResponsibleForLogic => !IsMultitplayer || room.IsLocalOwner(this);
     public float CurrentTime => IsMultitplayer ? room.ServerTime : Time.time;
     public bool HitThisLife => isWoundedTagged || hitInfos.Count > 0;
+    internal void ContactHunter() => hunt.OnPlayerContactByAnimal(this);
 
     public AnimalStartleReadiness StartleReadiness => AnimalReactionDelay.Classify(isBleeding || isWoundedTagged,
         state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Investigating or AnimalState.Charging
