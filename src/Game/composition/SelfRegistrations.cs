@@ -63,7 +63,7 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Animals.Wildlife.NeedZoneManager)),
         Itself(typeof(Hunt.Animals.Wildlife.PathfindingQueueWrapper)),
         // hunt/population
-        new(typeof(Hunt.Population.AnimalsManager), typeof(Hunt.Animals.IAnimalRegistry)),
+        new(typeof(Hunt.Population.AnimalsManager), typeof(Hunt.Animals.Brain.IAnimalRegistry)),
         Itself(typeof(Hunt.Population.AnimalsManager)),
         // hunt/world
         Itself(typeof(Hunt.World.BackgroundTerrain)),

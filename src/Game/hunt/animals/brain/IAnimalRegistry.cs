@@ -1,8 +1,7 @@
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 
-namespace Fernwick.Game.Hunt.Animals;
+namespace Fernwick.Game.Hunt.Animals.Brain;
 
 /// <summary>
 /// The hunt's register of animals as the animals see it: bodies sign in and out, report their kills and read the

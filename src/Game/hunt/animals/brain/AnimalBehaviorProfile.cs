@@ -1,9 +1,8 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 
-namespace Fernwick.Game.Hunt.Animals;
+namespace Fernwick.Game.Hunt.Animals.Brain;
 
 /// <summary>
 /// The perception of one individual: the species' senses, scaled by the individual's authored skills, its level and
