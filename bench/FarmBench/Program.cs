@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game;
 using Fernwick.Game.Composition;
@@ -85,19 +84,19 @@ public sealed class Driver : Behaviour
             SaveManager.SetSelectedFarmGuid(farm.dataGuid);
             total.Start();
             clock.Restart();
-            cpuAt = ThreadClock.NowMs();
+            cpuAt = ThreadCpuTime.NowMs();
             spawner.SpawnCurrentFarm();
             return;
         }
         slices.Add(clock.Elapsed.TotalMilliseconds);
-        var cpu = ThreadClock.NowMs();
+        var cpu = ThreadCpuTime.NowMs();
         cpuSlices.Add(cpu - cpuAt);
         frame++;
         var placed = spawner.PropsParent?.childCount ?? 0;
         if (placed < Program.props && frame < 5000)
         {
             clock.Restart();
-            cpuAt = ThreadClock.NowMs();
+            cpuAt = ThreadCpuTime.NowMs();
             return;
         }
         total.Stop();

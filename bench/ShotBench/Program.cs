@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
@@ -123,9 +122,9 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
 
     // the whole shot, once untimed so that the code it runs is compiled for speed before it is measured
     ResolveFor(gun, warmupSeconds);
-    var cpuAtStart = ThreadClock.NowMs();
+    var cpuAtStart = ThreadCpuTime.NowMs();
     var (resolved, animalPellets, kills, frames, fired, clock, tracing, stepping) = ResolveFor(gun, seconds);
-    var cpuSeconds = (ThreadClock.NowMs() - cpuAtStart) / 1000;
+    var cpuSeconds = (ThreadCpuTime.NowMs() - cpuAtStart) / 1000;
     var fullRate = resolved / clock.Elapsed.TotalSeconds;
     results.Add(string.Format(ci, "{0,-14} traced {1,9:0} pellets/s   resolved {2,9:0} pellets/s ({3,5:F2} x the goal)   {4} shots, {5:0}% of pellets on deer, {6} kills, {7} frames",
         name, traceRate, fullRate, fullRate / Goal, fired, 100.0 * animalPellets / Math.Max(resolved, 1), kills, frames));
