@@ -40,12 +40,12 @@ public static class StateSlots
         "Backend.Catalogs.CareerSeasonRemote+Catalog",
         "Backend.Catalogs.CombatConfig+Store",
         "Backend.Catalogs.ShopCatalogRemote+Catalog",
-        "Backend.GameTextResources+Registry",
         "Backend.HostedBackendStartup+AnalyticsState",
         "Backend.Service.FirebaseBackendService+ServiceState",
         "Backend.Service.FirebaseIapClient+PendingClaims",
         "Backend.Startup.AccountRestoreGate+State",
         "Backend.Startup.StandInStartupNeighbours+Made",
+        "Backend.Tuning.GameTextResources+Registry",
         // analytics
         "Analytics.AnalyticsController+Context",
         "Analytics.AnalyticsJourneyContext+Journey",
