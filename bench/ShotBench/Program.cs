@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
@@ -121,12 +120,12 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
 
     // the trace alone
     var sw = Stopwatch.StartNew();
-    var traceCpu0 = ThreadClock.NowMs();
+    var traceCpu0 = ThreadCpuTime.NowMs();
     var traced = 0;
     var shots = 0;
     while (sw.Elapsed.TotalSeconds < seconds) traced += Fire(gun, shots++, 0).shot.hitInfos.Count;
     var traceRate = traced / sw.Elapsed.TotalSeconds;
-    var traceCpuRate = traced / ((ThreadClock.NowMs() - traceCpu0) / 1000);
+    var traceCpuRate = traced / ((ThreadCpuTime.NowMs() - traceCpu0) / 1000);
 
     // the whole shot, once untimed so that the code it runs is compiled for speed before it is measured
     ResolveFor(gun, warmupSeconds);
@@ -166,7 +165,7 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
     while (firing.Elapsed.TotalSeconds < secondsToFire || inFlight.Count > 0)
     {
         clock.Start();
-        var cpu0 = ThreadClock.NowMs();
+        var cpu0 = ThreadCpuTime.NowMs();
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         if (firing.Elapsed.TotalSeconds < secondsToFire)
         {
@@ -192,7 +191,7 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
             inFlight.RemoveAt(i);
         }
         allocated += GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        cpuMs += ThreadClock.NowMs() - cpu0;
+        cpuMs += ThreadCpuTime.NowMs() - cpu0;
         clock.Stop();
         kills += StandUpTheDead();
     }

@@ -13,6 +13,7 @@ public sealed class GameObject : EngineObject
     {
         objectName = name;
         transform = new Transform { gameObjectInternal = this };
+        transform.StartWithoutColliders();
         components.Add(transform);
         World.Register(this);
         foreach (var t in componentTypes) AddComponent(t);

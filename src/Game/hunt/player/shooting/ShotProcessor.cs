@@ -237,7 +237,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         return kill != null;
     }
 
-    private static Controller.CharacterFpsController? LocalHunter => GameServices.Current.Find<Controller.CharacterFpsController>();
+    private static ILocalKillCamera? LocalHunter => ILocalKillCamera.Current;
 
     /// <summary>The range targets impacts stick to, by target index (the shooting range sets them).</summary>
     public static IReadOnlyList<Transform>? RangeTargets { get => Events.rangeTargets; set => Events.rangeTargets = value; }
