@@ -26,6 +26,9 @@ internal sealed class Measurement
     public long PathRequestsStarted, PathRequestsServed;
     public double Seconds, GameSeconds;
     public long MethodsCompiled;
+    /// <summary>One registered key write's main-thread processor time, and how many keys the registry held.</summary>
+    public double KeyWriteCpuMs;
+    public int RegisteredKeys;
 
     public Measurement(int frames)
     {
@@ -92,6 +95,7 @@ internal sealed class Measurement
             PathRequestsServed, PathRequestsServed / Math.Max(Seconds, 1e-6), PathRequestsServed / Math.Max(GameSeconds, 1e-6), PathRequestsStarted));
         o.WriteLine(string.Format(ci, "  runtime         {0} methods compiled while measuring{1}", MethodsCompiled,
             MethodsCompiled > 0 ? " (code met for the first time, or compiled again for speed)" : ""));
+        o.WriteLine(string.Format(ci, "  key write       {0,9:F3} ms main thread CPU for one registered key write ({1} keys registered)", KeyWriteCpuMs, RegisteredKeys));
         if (Stages.Count == 0) return;
         o.WriteLine("  the engine's stage timings (ms: median / 99th pct / worst; share of the budget at the median):");
         foreach (var (stage, med, p, w) in Stages)

@@ -47,6 +47,7 @@ public sealed class Probe : Behaviour
                 // methods the runtime compiled (first time or again for speed) while the frames were measured:
                 // many mean the figures hold code not yet optimised, as a hunt's first minute does
                 measuring.MethodsCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - compiledAtStart;
+                measuring.KeyWriteCpuMs = TimeKeyWrite(out measuring.RegisteredKeys);
                 Program.Result = measuring;
                 measuring = null;
                 Application.Quit();
@@ -89,6 +90,22 @@ public sealed class Probe : Behaviour
         lastStamp = Stopwatch.GetTimestamp();
         lastBytes = GC.GetAllocatedBytesForCurrentThread();
         lastCpu = ThreadClock.NowMs();
+    }
+
+    /// <summary>The main thread's processor time of one registered key write (a position save's share besides its
+    /// record's text): the median of 21, the registry's size beside it.</summary>
+    private static double TimeKeyWrite(out int keys)
+    {
+        var times = new double[21];
+        for (var i = 0; i < times.Length; i++)
+        {
+            var before = ThreadClock.NowMs();
+            Fernwick.Game.Foundation.SaveManager.SetInt("huntbench_write", i);
+            times[i] = ThreadClock.NowMs() - before;
+        }
+        keys = Fernwick.Game.Foundation.SaveManager.usedKeys.Count;
+        Array.Sort(times);
+        return times[times.Length / 2];
     }
 
     /// <summary>The engine's stage timings of the frames measured (the one still running is left out).</summary>

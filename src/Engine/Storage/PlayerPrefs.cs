@@ -183,7 +183,11 @@ public static class PlayerPrefs
     private static bool IsWellFormed(string? text)
     {
         if (string.IsNullOrEmpty(text)) return true;
-        for (var i = 0; i < text.Length; i++)
+        // most text holds no surrogate at all: one vectorised scan says so (the used-keys registry, hundreds of
+        // kilobytes, is stored again on every key write)
+        var first = text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF');
+        if (first < 0) return true;
+        for (var i = first; i < text.Length; i++)
         {
             var c = text[i];
             if (!char.IsSurrogate(c)) continue;
