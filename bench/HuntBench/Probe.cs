@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Platform.Pathfinding;
@@ -27,7 +26,7 @@ public sealed class Probe : Behaviour
     {
         var stamp = Stopwatch.GetTimestamp();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var cpu = ThreadClock.NowMs();
+        var cpu = ThreadCpuTime.NowMs();
         if (measuring != null)
         {
             measuring.Add(Stopwatch.GetElapsedTime(lastStamp, stamp).TotalMilliseconds, bytes - lastBytes, cpu - lastCpu);
@@ -89,7 +88,7 @@ public sealed class Probe : Behaviour
         // the probe's own reads are left out of the next frame
         lastStamp = Stopwatch.GetTimestamp();
         lastBytes = GC.GetAllocatedBytesForCurrentThread();
-        lastCpu = ThreadClock.NowMs();
+        lastCpu = ThreadCpuTime.NowMs();
     }
 
     /// <summary>The main thread's processor time of one registered key write (a position save's share besides its
@@ -99,9 +98,9 @@ public sealed class Probe : Behaviour
         var times = new double[21];
         for (var i = 0; i < times.Length; i++)
         {
-            var before = ThreadClock.NowMs();
+            var before = ThreadCpuTime.NowMs();
             Fernwick.Game.Foundation.SaveManager.SetInt("huntbench_write", i);
-            times[i] = ThreadClock.NowMs() - before;
+            times[i] = ThreadCpuTime.NowMs() - before;
         }
         keys = Fernwick.Game.Foundation.SaveManager.usedKeys.Count;
         Array.Sort(times);
