@@ -64,7 +64,8 @@ public static class CodeWarmup
         {
             if (t.ContainsGenericParameters || t.IsInterface) continue;
             foreach (var m in t.GetMethods(declared)) count += Prepare(m);
-            foreach (var c in t.GetConstructors(declared)) count += Prepare(c);
+            // a type's initialiser runs once, when the type is first used; it is left to that
+            foreach (var c in t.GetConstructors(declared)) if (!c.IsStatic) count += Prepare(c);
         }
         return count;
     }
