@@ -72,9 +72,20 @@ public sealed class Driver : Behaviour
     /// <summary>The first slice the props are made in: the one the spawner says the building, biome and vehicle stand in.</summary>
     private int propsFrom = -1;
 
+    /// <summary>Frames the stage runs before the spawn: the menu asks for its farm a few frames after it stands (its
+    /// start-up waits on the account first), so the engine's own first frames are not the spawn's.</summary>
+    private const int FramesBefore = 3;
+
+    private int framesBefore;
+
     public override void Update()
     {
         var spawner = MenuFarmSpawner.Instance!;
+        if (framesBefore < FramesBefore)
+        {
+            framesBefore++;
+            return;
+        }
         if (!started)
         {
             started = true;
