@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game;
 using Fernwick.Game.Composition;
@@ -98,7 +97,7 @@ public sealed class Driver : Behaviour
             SaveManager.SetSelectedFarmGuid(farm.dataGuid);
             total.Start();
             clock.Restart();
-            cpuAt = ThreadClock.NowMs();
+            cpuAt = ThreadCpuTime.NowMs();
             // the frames before the props (code compiled, the registry, the building, biome and vehicle) vary in
             // number; the props begin in the slice in which the spawner says the rest stands
             spawner.OnFarmSpawnFinished += () => propsFrom = slices.Count;
@@ -106,14 +105,14 @@ public sealed class Driver : Behaviour
             return;
         }
         slices.Add(clock.Elapsed.TotalMilliseconds);
-        var cpu = ThreadClock.NowMs();
+        var cpu = ThreadCpuTime.NowMs();
         cpuSlices.Add(cpu - cpuAt);
         frame++;
         var placed = spawner.PropsParent?.childCount ?? 0;
         if (placed < Program.props && frame < 5000)
         {
             clock.Restart();
-            cpuAt = ThreadClock.NowMs();
+            cpuAt = ThreadCpuTime.NowMs();
             return;
         }
         total.Stop();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;

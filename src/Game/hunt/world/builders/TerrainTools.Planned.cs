@@ -1,5 +1,6 @@
 using System.Collections;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
