@@ -140,7 +140,6 @@ internal static class LayerOrder
         ("hunt/player", "Shooting", "~"),
         ("hunt/player", "Shooting", "Ammo"),
         ("hunt/player", "Shooting", "Gun"),
-        ("hunt/player", "Vehicles", "Controller"),
         ("hunt/player", "Vehicles", "Hands"),
         // the hub and the screens it opens know each other: each feature's screens call the hub back
         ("menu/shell", "Career", "~"),

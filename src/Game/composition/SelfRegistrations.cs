@@ -35,6 +35,7 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Player.Controller.CharacterFpsController)),
         new(typeof(Hunt.Player.Controller.CharacterFpsController), typeof(Hunt.Player.Ammo.IGunInHand)),
         new(typeof(Hunt.Player.Controller.CharacterFpsController), typeof(Hunt.Player.Shooting.ILocalKillCamera)),
+        new(typeof(Hunt.Player.Controller.CharacterFpsController), typeof(Hunt.Player.Vehicles.ICarDriver)),
         Itself(typeof(Hunt.Player.Controller.GameInput)),
         Itself(typeof(Hunt.Player.Controller.GameplayCamera)),
         new(typeof(Hunt.Player.Hud.AnimalStatsPanelsPool), typeof(Hunt.Animals.Birds.IAnimalStatsPanels)),
