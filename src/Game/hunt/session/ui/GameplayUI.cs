@@ -388,7 +388,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         var gc = Gc;
         var fps = Fps;
         keys.DesktopKeys(gc, fps);
-        if (!GameplayController.IsFTUE && gc != null) hunter.Follow(gc, fps, customMarkPlaced, UpdateRangefinderScreen);
+        if (!GameplayController.IsFTUE && gc != null) hunter.Follow(gc, fps, customMarkPlaced, rangefinder);
         else if (GameplayController.IsFTUE && IFtueScreen.Current?.ftueStage == FTUE_Stage.Aiming)
             tutorial.FollowMagazine(fps?.weaponRig0 is { ammoInMag: 0 });
         if (GameplayController.IsFTUE) tutorial.FollowControlDevice();
