@@ -121,7 +121,16 @@ public static class GameComposition
         ShopPurchaseApplier.InstallShopKinds(inventoryAppliers);
         services.Register(inventoryAppliers);
         services.Register<IMoneyToGold>(ShopBackendAnswers.Shared);
+        // inside the backend, the tuning hands its catalogs on, and the service asks the authority's wallet rules and
+        // hands the fetched mail and special rounds on, each through a small interface of the lower side
+        services.Register<ITuningCatalogs>(new TuningCatalogs());
+        services.Register<IServerWalletRules>(new ServerWalletRules());
+        var deliveries = new Backend.Live.ServerDeliveries();
+        services.Register<IServerMailInbox>(deliveries);
+        services.Register<IServerSpecialAmmo>(deliveries);
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
+        // the career reaches its contract generators, which are built on its records
+        services.Register<ICareerContractMaker>(new Meta.Career.Contracts.CareerContractMaker());
         services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer());
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers());

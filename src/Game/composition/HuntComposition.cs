@@ -8,6 +8,7 @@ using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Composition;
@@ -59,7 +60,7 @@ public static class HuntComposition
         services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink());
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
         services.Register<IAnimalHuntContext>(new SessionAnimalContext());
-        services.Register<IAnimalTuningSource>(new Backend.Tuning.RemoteAnimalTuning());
+        services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning());
         // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)
         services.Register<Fernwick.Platform.Haptics.IGamepadRumble>(new Fernwick.Platform.Haptics.RaylibGamepadRumble());
         PopulationComposition.Register(services);

@@ -45,6 +45,7 @@ public static class LaterAnswers
         Row<ISpawnPlaceChooser>(typeof(SpawnPlaceSelectorScreen), "no spawn place screen: the hunter spawns at the default place"),
         Row<IAnimalStatsPanels>(typeof(AnimalStatsPanelsPool), "no stats panels in this scene"),
         Row<IHuntWindSpeed>(typeof(WindManager), "no wind manager: the birds fly in calm air"),
+        Row<Hunt.World.Records.ITerrainGenerated>(typeof(TerrainGenerator), "no land is being made: the wind has no new trees to bend"),
         Row<IShootingStands>(typeof(ShootingRangeController), "not at the shooting range"),
         Row<IDuckHunt>(typeof(DuckHuntController), "no duck hunt runs: the population spawns no ducks for one"),
         Row<IDuckHuntRound>(typeof(DuckHuntController), "no duck hunt runs: an escaping bird ends no round"),
@@ -62,10 +63,14 @@ public static class LaterAnswers
         // the hunter, once spawned
         Row<IHuntHunter>(typeof(HunterFactory), "no hunter has spawned"),
         Row<IBirdKillCamera>(typeof(HunterFactory), "no hunter has spawned: no kill camera holds a bird's death"),
+        Row<Hunt.Player.Ammo.IGunInHand>(typeof(CharacterFpsController), "no hunter has woken: no gun is in hand, no special round in force"),
+        Row<Hunt.Player.Shooting.ILocalKillCamera>(typeof(CharacterFpsController), "no hunter has woken: no kill camera holds a death back"),
         // the menu and the hunter's log
         Row<IMenuPresence>(typeof(MenuController), "not in the menu"),
         Row<Menu.Shell.Play.ICareerScreen>(typeof(CareerScreenController), "not in the menu: no career screen opens"),
         Row<Hunt.Player.Vehicles.IMenuScene>(typeof(Menu.Locker.Screens.Garage.VehiclesScreenController), "not in the menu: a car shown is a car of the hunt"),
+        Row<Menu.Locker.Screens.Widgets.IPaintedColours>(typeof(Menu.Locker.Screens.EquipmentMenuController), "the locker is not open: the colour picker offers no painted colours"),
+        Row<Menu.Locker.Screens.Decals.IDecalLocker>(typeof(Menu.Locker.Screens.EquipmentMenuController), "the locker is not open: no decal editor runs"),
         Row<Meta.Career.IOpenCareerScreen>(typeof(CareerScreenController), "not in the menu: a changed career record waits for the next screen"),
         Row<IHunterLogServerState>(typeof(HunterLogRuntime), "the hunter's log has not started: server grants for it wait"),
         Row<Backend.Catalogs.IHunterLogConfigListener>(typeof(HunterLogRuntime), "the hunter's log has not started: it reads the published pool when it does"),

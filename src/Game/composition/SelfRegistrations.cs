@@ -33,6 +33,8 @@ public static class SelfRegistrations
         new(typeof(Backend.Tuning.RemoteTuning), typeof(Hunt.Population.ScareTuning)),
         // hunt/player
         Itself(typeof(Hunt.Player.Controller.CharacterFpsController)),
+        new(typeof(Hunt.Player.Controller.CharacterFpsController), typeof(Hunt.Player.Ammo.IGunInHand)),
+        new(typeof(Hunt.Player.Controller.CharacterFpsController), typeof(Hunt.Player.Shooting.ILocalKillCamera)),
         Itself(typeof(Hunt.Player.Controller.GameInput)),
         Itself(typeof(Hunt.Player.Controller.GameplayCamera)),
         new(typeof(Hunt.Player.Hud.AnimalStatsPanelsPool), typeof(Hunt.Animals.Birds.IAnimalStatsPanels)),
@@ -61,7 +63,7 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Animals.Wildlife.NeedZoneManager)),
         Itself(typeof(Hunt.Animals.Wildlife.PathfindingQueueWrapper)),
         // hunt/population
-        new(typeof(Hunt.Population.AnimalsManager), typeof(Hunt.Animals.IAnimalRegistry)),
+        new(typeof(Hunt.Population.AnimalsManager), typeof(Hunt.Animals.Brain.IAnimalRegistry)),
         Itself(typeof(Hunt.Population.AnimalsManager)),
         // hunt/world
         Itself(typeof(Hunt.World.BackgroundTerrain)),
@@ -69,8 +71,9 @@ public static class SelfRegistrations
         new(typeof(Hunt.World.Environment.WindManager), typeof(Hunt.Animals.Birds.IHuntWindSpeed)),
         Itself(typeof(Hunt.World.Environment.WindManager)),
         Itself(typeof(Hunt.World.MainTerrain)),
-        Itself(typeof(Hunt.World.SunLight)),
+        Itself(typeof(Hunt.World.Records.SunLight)),
         Itself(typeof(Hunt.World.TerrainGenerator)),
+        new(typeof(Hunt.World.TerrainGenerator), typeof(Hunt.World.Records.ITerrainGenerated)),
         // hunt/session
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Player.Hud.IRangefinderTarget)),
         Itself(typeof(Hunt.Session.GameplayController)),
@@ -136,7 +139,10 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Play.PlayMenuController)),
         Itself(typeof(Menu.Shell.Play.PlayMenuController_UI)),
         Itself(typeof(Menu.Shell.HunterLog.DailyTaskScreenController)),
+        Itself(typeof(Menu.Shell.HunterLog.HunterLogClaimConfirm)),
         Itself(typeof(Menu.Locker.Screens.EquipmentMenuController)),
+        new(typeof(Menu.Locker.Screens.EquipmentMenuController), typeof(Menu.Locker.Screens.Widgets.IPaintedColours)),
+        new(typeof(Menu.Locker.Screens.EquipmentMenuController), typeof(Menu.Locker.Screens.Decals.IDecalLocker)),
         Itself(typeof(Menu.Locker.Screens.EquipmentMenuController_UI)),
         Itself(typeof(Menu.Locker.Screens.Decals.DecalsMenuController_UI)),
         Itself(typeof(Menu.Shell.Views.HuntTargetAnimalPreview)),

@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Meta.Career;
 
 namespace Fernwick.Game.Hunt.Session.UI;

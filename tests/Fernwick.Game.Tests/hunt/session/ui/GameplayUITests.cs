@@ -8,6 +8,7 @@ using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Tests.Hunt.Session.UI;
 
@@ -232,7 +233,7 @@ public sealed class GameplayUITests : HuntScreenTestBase
     public void The_corner_map_shows_the_land_while_walking_and_the_big_maps_legend_draws_each_kinds_own_icon()
     {
         var (_, ui, _) = Hunt();
-        var land = Fernwick.Game.Hunt.World.WorldTexture.FromFunction("land", 32, (u, v) => 0.3f + 0.4f * u * v);
+        var land = Fernwick.Game.Hunt.World.Records.WorldTexture.FromFunction("land", 32, (u, v) => 0.3f + 0.4f * u * v);
         ui.miniMap.AssignMapTexture(land);
         ui.bigMap.AssignMapTexture(land);
         Assert.NotNull(ui.miniMap.mapPicture);
