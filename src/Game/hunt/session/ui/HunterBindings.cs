@@ -126,7 +126,7 @@ public sealed class HunterBindings
         if (fps is { rangeFinding: true })
         {
             Fernwick.Game.Hunt.Player.Hud.RangefinderAnimalInfoHud.Ensure();
-            rangefinder.Update(gc.currentRangefinderDistanceMeters, gc.currentRangeFinderAnimal);
+            rangefinder.Follow(gc);
             walking.putRangeFinderMarkButton.label = markPlaced ? "Clear mark" : "Mark this spot";
         }
         if (fps is { aiming: true } && holdBreathControl is { } hold)
