@@ -53,12 +53,12 @@ public sealed class AnimalController : Behaviour, IAnimal
         wounds = new AnimalWounds(this);
         paths = new AnimalPaths(this);
         mapEdges = new AnimalMapEdges(host);
-        flight = new AnimalFlight(this);
         locomotion = new AnimalLocomotion(host);
         sounds = new AnimalSounds();
         herdRole = new AnimalHerdRole(host);
         hordeRush = new AnimalHordeRush(host);
         charge = new AnimalCharge(host, hordeRush);
+        flight = new AnimalFlight(host, mapEdges, charge);
     }
 
     // references

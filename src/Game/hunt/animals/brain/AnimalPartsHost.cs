@@ -11,7 +11,7 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 internal sealed class AnimalPartsHost(AnimalController a) :
     AnimalHerdRole.IHost, AnimalTracks.IHost, AnimalLooks.IHost, AnimalRagdollBody.IHost, AnimalVisibility.IHost, AnimalMapEdges.IHost,
-    AnimalLocomotion.IHost, AnimalHordeRush.IHost, AnimalCharge.IHost
+    AnimalLocomotion.IHost, AnimalHordeRush.IHost, AnimalCharge.IHost, AnimalFlight.IHost
 {
     // ---- the body
     public GameObject gameObject => a.gameObject;
@@ -29,7 +29,9 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public bool ResponsibleForLogic => a.ResponsibleForLogic;
     public bool HitThisLife => a.HitThisLife;
     public Vector3 CharacterPos => a.CharacterPos;
-    public int activityTier { set => a.activityTier = value; }
+    public int activityTier { get => a.activityTier; set => a.activityTier = value; }
+    public AnimalCustomConfig customConfig => a.customConfig;
+    public object? myAnimalGroup => a.herdRole.myAnimalGroup;
     public void RefreshAlive() => IAnimalRegistry.Current?.RefreshAlive(a);
     public void TrailMarkPlaced(Vector3 at) => AnimalController.Events.TrailMarkPlaced.Raise?.Invoke(a, at);
     public void ContactHunter() => a.ContactHunter();
@@ -43,6 +45,7 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public bool playerIsSeeingMe => a.senses.playerIsSeeingMe;
     public float invisibleTimer { get => a.senses.invisibleTimer; set => a.senses.invisibleTimer = value; }
     public AnimalSight sight => a.senses.sight;
+    public float headDirToPlayerDot => a.senses.headDirToPlayerDot;
     public bool iSeePlayer => a.senses.iSeePlayer;
     public AnimalAwareness awareness => a.senses.awareness;
     public float sightFear => a.senses.sightFear;
@@ -56,6 +59,7 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public float nextBloodMarkPlaceTime => a.wounds.nextBloodMarkPlaceTime;
     public void PlaceBloodMark() => a.wounds.PlaceBloodMark();
     public bool isWoundedTagged => a.wounds.isWoundedTagged;
+    public float variantFleeMult => a.wounds.variantFleeMult;
     public object? lastShooterHub => a.wounds.lastShooterHub;
     public float catalogMaxHealth => a.wounds.catalogMaxHealth;
     public float HealthBonus => a.activation.HealthBonus;
@@ -64,6 +68,8 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public Vector3 simpleWanderDir { get => a.paths.simpleWanderDir; set => a.paths.simpleWanderDir = value; }
     public Vector3 lastMoveDestination { set => a.paths.lastMoveDestination = value; }
     public void DropPath() => a.paths.path = null;
+    public void RequestPath(Vector3 to) => a.paths.RequestPath(to);
+    public Vector3 wanderOrigin { set => a.paths.wanderOrigin = value; }
     public void StartHitFlee(bool hideSoakOffMap) => a.flight.StartHitFlee(hideSoakOffMap);
     public void ClearCommittedFleeDir() => a.flight.ClearCommittedFleeDir();
     public bool simpleFleeing { set => a.flight.simpleFleeing = value; }
