@@ -51,7 +51,6 @@ public sealed class AnimalController : Behaviour, IAnimal
         visibility = new AnimalVisibility(host);
         senses = new AnimalSenses(this);
         wounds = new AnimalWounds(this);
-        paths = new AnimalPaths(this);
         mapEdges = new AnimalMapEdges(host);
         locomotion = new AnimalLocomotion(host);
         sounds = new AnimalSounds();
@@ -59,6 +58,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         hordeRush = new AnimalHordeRush(host);
         charge = new AnimalCharge(host, hordeRush);
         flight = new AnimalFlight(host, mapEdges, charge);
+        paths = new AnimalPaths(host, flight, mapEdges);
     }
 
     // references

@@ -11,7 +11,7 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// runs it as a direct flight; a wounded one keeps running leg after leg, and a fresh scare is not taken for a repeat
 /// of the running one.
 /// </summary>
-public sealed class AnimalFlight
+public sealed class AnimalFlight : AnimalPaths.IFlight
 {
     /// <summary>
     /// What a flight reads and steers: the body and what it does, the hunter and how scared the animal is of him,
@@ -92,6 +92,12 @@ public sealed class AnimalFlight
     public bool _hasCommittedFleeDir;
     public Vector3 _committedFleeDir, _targetFleeDir;
     public float _offMapWanderHoldUntil;
+    bool AnimalPaths.IFlight.hasCommittedFleeDir => _hasCommittedFleeDir;
+    bool AnimalPaths.IFlight.fleeOffMapAndDespawn => fleeOffMapAndDespawn;
+    bool AnimalPaths.IFlight.simpleFleeing { get => simpleFleeing; set => simpleFleeing = value; }
+    float AnimalPaths.IFlight.simpleFleeTimer { get => simpleFleeTimer; set => simpleFleeTimer = value; }
+    float AnimalPaths.IFlight.fleeStartTime => fleeStartTime;
+    float AnimalPaths.IFlight.minFleeTime => minFleeTime;
     public const float HitFleeTowardPlayerRejectDot = 0.70710677f;
     public const float HitFleeInitialYawBiasDegrees = 25;
     public const float HitFleeContinueConeDegrees = 30;

@@ -11,7 +11,7 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 internal sealed class AnimalPartsHost(AnimalController a) :
     AnimalHerdRole.IHost, AnimalTracks.IHost, AnimalLooks.IHost, AnimalRagdollBody.IHost, AnimalVisibility.IHost, AnimalMapEdges.IHost,
-    AnimalLocomotion.IHost, AnimalHordeRush.IHost, AnimalCharge.IHost, AnimalFlight.IHost
+    AnimalLocomotion.IHost, AnimalHordeRush.IHost, AnimalCharge.IHost, AnimalFlight.IHost, AnimalPaths.IHost
 {
     // ---- the body
     public GameObject gameObject => a.gameObject;
@@ -22,7 +22,7 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public AnimalShootCollider[] shootTargetColliders => a.shootTargetColliders;
     public AnimalOrgan[] organs => a.organs;
     public int myGuid => a.myGuid;
-    public AnimalState state => a.state;
+    public AnimalState state { get => a.state; set => a.state = value; }
     public bool IsDead => a.IsDead;
     public bool isGuidedHuntTarget => a.isGuidedHuntTarget;
     public bool IsMultitplayer => a.IsMultitplayer;
@@ -35,6 +35,16 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public void RefreshAlive() => IAnimalRegistry.Current?.RefreshAlive(a);
     public void TrailMarkPlaced(Vector3 at) => AnimalController.Events.TrailMarkPlaced.Raise?.Invoke(a, at);
     public void ContactHunter() => a.ContactHunter();
+    public bool IsDestroyed => a.IsDestroyed;
+    public int lifeId => a.lifeId;
+    public float CurrentTime => a.CurrentTime;
+    public bool controlledManually => a.controlledManually;
+    public void ResetTrack(float nextAt)
+    {
+        a.tracks.nextTrailMarkPlaceTime = nextAt;
+        a.tracks.trailMarkWasPlaced = false;
+    }
+    public void ChargeMoveStep(float dt) => a.charge.ChargeMoveStep(dt);
     public void ChangeState(AnimalState state) => a.ChangeState(state);
     public bool isSpotted { set => a.visibility.isSpotted = value; }
     public void StartCharging() => a.charge.StartCharging();
@@ -46,6 +56,9 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public float invisibleTimer { get => a.senses.invisibleTimer; set => a.senses.invisibleTimer = value; }
     public AnimalSight sight => a.senses.sight;
     public float headDirToPlayerDot => a.senses.headDirToPlayerDot;
+    public Vector3 vectorToPlayer => a.senses.vectorToPlayer;
+    public float warnedStateTime => a.senses.warnedStateTime;
+    public void BecomeWarned(Vector3 threatPos, float warnedEndTime) => a.senses.BecomeWarned(threatPos, warnedEndTime);
     public bool iSeePlayer => a.senses.iSeePlayer;
     public AnimalAwareness awareness => a.senses.awareness;
     public float sightFear => a.senses.sightFear;
@@ -87,7 +100,8 @@ internal sealed class AnimalPartsHost(AnimalController a) :
 
     // ---- the gait
     public Vector3 movementVelocity { get => a.locomotion.movementVelocity; set => a.locomotion.movementVelocity = value; }
-    public bool isMoving { set => a.locomotion.isMoving = value; }
+    public bool isMoving { get => a.locomotion.isMoving; set => a.locomotion.isMoving = value; }
+    public float movementTime => a.locomotion.movementTime;
     public float rotationSpeed { get => a.locomotion.rotationSpeed; set => a.locomotion.rotationSpeed = value; }
     public void ApplyLocomotionTranslation(Vector3 direction, bool running, float slowDownFactor, float accelerateFactor, float dt) =>
         a.locomotion.ApplyLocomotionTranslation(direction, running, slowDownFactor, accelerateFactor, dt);
