@@ -49,7 +49,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         ragdoll = new AnimalRagdollBody(host);
         looks = new AnimalLooks(host);
         visibility = new AnimalVisibility(host);
-        senses = new AnimalSenses(this);
+        senses = new AnimalSenses(host);
         wounds = new AnimalWounds(this);
         mapEdges = new AnimalMapEdges(host);
         locomotion = new AnimalLocomotion(host);

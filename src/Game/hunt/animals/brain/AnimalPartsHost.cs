@@ -11,7 +11,7 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 internal sealed class AnimalPartsHost(AnimalController a) :
     AnimalHerdRole.IHost, AnimalTracks.IHost, AnimalLooks.IHost, AnimalRagdollBody.IHost, AnimalVisibility.IHost, AnimalMapEdges.IHost,
-    AnimalLocomotion.IHost, AnimalHordeRush.IHost, AnimalCharge.IHost, AnimalFlight.IHost, AnimalPaths.IHost
+    AnimalLocomotion.IHost, AnimalHordeRush.IHost, AnimalCharge.IHost, AnimalFlight.IHost, AnimalPaths.IHost, AnimalSenses.IHost
 {
     // ---- the body
     public GameObject gameObject => a.gameObject;
@@ -35,6 +35,17 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public void RefreshAlive() => IAnimalRegistry.Current?.RefreshAlive(a);
     public void TrailMarkPlaced(Vector3 at) => AnimalController.Events.TrailMarkPlaced.Raise?.Invoke(a, at);
     public void ContactHunter() => a.ContactHunter();
+    public Transform? lookAtBone => a.lookAtBone;
+    public float bornTime => a.bornTime;
+    public float CharacterLoudness => a.CharacterLoudness;
+    public void CalculateSight(IHuntHunter hunter, Vector3 target) => a.senses.sight.Calculate(a, hunter, target);
+    public float makingScaredSoundFearThreshold => a.sounds.makingScaredSoundFearThreshold;
+    public void GotHalfScared() => AnimalController.Events.AnimalGotHalfScared.Raise?.Invoke(a);
+    public void AwarenessChanged(AnimalAwarenessState state, string sense) => AnimalController.Events.AwarenessChanged.Raise?.Invoke(a, state, sense);
+    public void PropagateAlert(IAnimalHerd herd, float alertLevel) => herd.PropagateAlert(a, alertLevel);
+    public void StartInvestigating(Vector3 soundSource, float duration, float moveSpeed) => a.paths.StartInvestigating(soundSource, duration, moveSpeed);
+    public void TriggerWandering() => a.paths.TriggerWandering();
+    public void GetScaredByLocalPlayer() => a.flight.GetScaredByLocalPlayer();
     public bool IsDestroyed => a.IsDestroyed;
     public int lifeId => a.lifeId;
     public float CurrentTime => a.CurrentTime;
