@@ -426,7 +426,7 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public System.Collections.IEnumerator SpawnPoolSteps() => pools.SpawnPoolSteps();
     public AnimalController? GetFreeAnimalFromPool(AnimalInfo info) => pools.GetFreeAnimalFromPool(info);
     public int PooledAnimalCount(AnimalInfo info) => pools.PooledAnimalCount(info);
-    public int PrepareAnimalBodies(AnimalInfo info, int want, long deadlineTimestamp) => pools.PrepareAnimalBodies(info, want, deadlineTimestamp);
+    public int PrepareAnimalBodies(AnimalInfo info, int want, FrameShare share) => pools.PrepareAnimalBodies(info, want, share);
     public AnimalController? GetFreeAnimalFromPoolPublic(AnimalInfo info) => pools.GetFreeAnimalFromPoolPublic(info);
     public IPopulationBird? GetFreeBirdFromPool(AnimalInfo info) => pools.GetFreeBirdFromPool(info);
     public void ReturnAnimalToPool(AnimalController animal) => pools.ReturnAnimalToPool(animal);
