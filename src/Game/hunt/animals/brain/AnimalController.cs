@@ -44,7 +44,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         RootServices.Fill(this);
         var host = new AnimalPartsHost(this);
         activation = new AnimalActivation(this);
-        tools = new AnimalDeveloperTools(this);
+        tools = new AnimalDeveloperTools(host);
         tracks = new AnimalTracks(host);
         ragdoll = new AnimalRagdollBody(host);
         looks = new AnimalLooks(host);

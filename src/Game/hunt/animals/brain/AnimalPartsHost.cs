@@ -11,7 +11,7 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 internal sealed class AnimalPartsHost(AnimalController a) :
     AnimalHerdRole.IHost, AnimalTracks.IHost, AnimalLooks.IHost, AnimalRagdollBody.IHost, AnimalVisibility.IHost, AnimalMapEdges.IHost,
-    AnimalLocomotion.IHost, AnimalHordeRush.IHost, AnimalCharge.IHost, AnimalFlight.IHost, AnimalPaths.IHost, AnimalSenses.IHost
+    AnimalLocomotion.IHost, AnimalHordeRush.IHost, AnimalCharge.IHost, AnimalFlight.IHost, AnimalPaths.IHost, AnimalSenses.IHost, AnimalDeveloperTools.IHost
 {
     // ---- the body
     public GameObject gameObject => a.gameObject;
@@ -35,6 +35,17 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public void RefreshAlive() => IAnimalRegistry.Current?.RefreshAlive(a);
     public void TrailMarkPlaced(Vector3 at) => AnimalController.Events.TrailMarkPlaced.Raise?.Invoke(a, at);
     public void ContactHunter() => a.ContactHunter();
+    public IAnimal body => a;
+    AnimalCustomConfig AnimalDeveloperTools.IHost.customConfig { get => a.customConfig; set => a.customConfig = value; }
+    public void Die() => a.wounds.Die();
+    public void FindShootingColliders() => a.FindShootingColliders();
+    public void ApplyCustomConfig(AnimalCustomConfig config) => a.looks.ApplyCustomConfig(config);
+
+    public void TakeShot(ShotAnimalHitInfo hit)
+    {
+        AnimalKillInfo? ignored = null;
+        a.wounds.WasShot(hit, null, true, ref ignored);
+    }
     public Transform? lookAtBone => a.lookAtBone;
     public float bornTime => a.bornTime;
     public float CharacterLoudness => a.CharacterLoudness;
