@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Trophies;
 using Fernwick.Game.Hunt.Player.Vehicles;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Meta.Farms;
 
@@ -77,9 +78,9 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
 
     private FarmResources Resources => farmResources ??= FarmResources.Get();
 
-    public override void Start() => MenuController.OnMenuStateChanged += OnMenuStateChanged;
+    public override void Start() => MenuStateChanges.Changed += OnMenuStateChanged;
 
-    protected override void Gone() => MenuController.OnMenuStateChanged -= OnMenuStateChanged;
+    protected override void Gone() => MenuStateChanges.Changed -= OnMenuStateChanged;
 
     /// <summary>Stops the spawn in progress and starts one for the record (none: a blank biome).</summary>
     public void SpawnFarm(FarmData? farmData)
@@ -310,7 +311,7 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
 
     private void OnMenuStateChanged()
     {
-        var state = MenuController.Instance?.menuState ?? MenuState.Home;
+        var state = GameServices.Current.Find<IMenuHub>()?.menuState ?? MenuState.Home;
         var show = state is not (MenuState.Equipment or MenuState.Shops or MenuState.Vehicles or MenuState.GunShow);
         if (EngineObject.Alive(currentEnvironment)) currentEnvironment!.gameObject.SetActive(show);
         if (EngineObject.Alive(currentFarm)) currentFarm!.gameObject.SetActive(show);
