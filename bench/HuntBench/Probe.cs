@@ -60,7 +60,7 @@ public sealed class Probe : Behaviour
             gen1 = GC.CollectionCount(1);
             gen2 = GC.CollectionCount(2);
             if (Program.Sampler != null) Program.Sampler.Sampling = true;
-            measuring = new Measurement(Program.MeasuredFrames) { Animals = AnimalsManager.Instance?.allAliveAnimals.Count ?? 0 };
+            measuring = new Measurement(Program.MeasuredFrames) { Animals = AnimalsManager.Instance?.allAliveAnimals.Count ?? 0, FirstFrame = Time.frameCount };
             pathsAtStart = Pathfinder.Active?.Served ?? 0;
             pathStartsAtStart = PathfindingQueueWrapper.Instance?.Started ?? 0;
             measureStart = Stopwatch.GetTimestamp();

@@ -24,7 +24,7 @@ public static class Program
         if (!TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: Fernwick [--headless] [--size WxH] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--play-menu] [--relay HOST:PORT | --listen-all]; or --room-server [--port N] [--listen-all]");
+            Console.Error.WriteLine("usage: Fernwick [--headless] [--size WxH] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--safe-area L,T,R,B] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--play-menu] [--relay HOST:PORT | --listen-all]; or --room-server [--port N] [--listen-all]");
             return 64;
         }
         // the start-up hooks of the engine and the game are looked up on a worker while the servers and the engine
@@ -67,6 +67,9 @@ public static class Program
             return EngineHost.Run(options, GameEntry.FirstScene, () =>
             {
                 GameEntry.Boot(boot);
+                // a fake notch, to see a screen keep its content inside a phone's safe area
+                if (Array.IndexOf(args, "--safe-area") is var at && at >= 0 && Screen.TryParseSafeAreaInsets(args[at + 1], out var inset))
+                    Screen.SetSafeAreaInsets(inset.left, inset.top, inset.right, inset.bottom);
                 if (serverClock != null) EngineLoop.BeforeUpdate += () => serverClock.Advance(Time.unscaledDeltaTime);
             }, typeof(GameEntry).Assembly);
         }
@@ -142,6 +145,13 @@ public static class Program
                         return false;
                     }
                     options = options with { Width = width, Height = height };
+                    break;
+                case "--safe-area":
+                    if (!Screen.TryParseSafeAreaInsets(Next(), out _))
+                    {
+                        error = "--safe-area needs the insets of a notch in pixels, as left,top,right,bottom (88,0,88,0)";
+                        return false;
+                    }
                     break;
                 case "--profile":
                     var dir = Next();

@@ -135,24 +135,17 @@ internal static class LayerOrder
         ("hunt/animals", "Brain", "Overlays"),
         ("hunt/animals", "Brain", "Ragdoll"),
         ("hunt/animals", "Brain", "Stealth"),
-        ("hunt/animals", "Combat", "~"),
         ("hunt/animals", "Combat", "Brain"),
-        ("hunt/animals", "Ragdoll", "Birds"),
-        ("hunt/animals", "Trophies", "Birds"),
-        ("hunt/player", "Ammo", "Controller"),
         ("hunt/player", "Ammo", "Gun"),
         ("hunt/player", "Hud", "Controller"),
         ("hunt/player", "Hud", "Gun"),
         ("hunt/player", "Shooting", "~"),
         ("hunt/player", "Shooting", "Ammo"),
-        ("hunt/player", "Shooting", "Controller"),
         ("hunt/player", "Shooting", "Gun"),
         ("hunt/player", "Vehicles", "Controller"),
         ("hunt/player", "Vehicles", "Hands"),
         // the population's factory and its resources' defaults reach the species' content
         ("hunt/population", "~", "Species"),
-        // the hunt controller makes and drives the hunt's screens, and implements the small interfaces they declare
-        ("hunt/session", "~", "UI"),
     };
 
     /// <summary>The level of each name on the lines, or none for a name no line holds.</summary>

@@ -33,7 +33,7 @@ public class MutableStaticTests
         // memos of a pure answer, keyed by what it was worked out from
         ["Fernwick.Game.Backend.HostedBackendStartup.converted"] = Memo,
         ["Fernwick.Game.Backend.HostedBackendStartup.convertedFrom"] = Memo,
-        ["Fernwick.Game.Hunt.Animals.AnimalBehaviorProfile.SpeciesCache"] = Memo,
+        ["Fernwick.Game.Hunt.Animals.Brain.AnimalBehaviorProfile.SpeciesCache"] = Memo,
         ["Fernwick.Game.Hunt.Player.Shooting.WeaponCombatResolver.lastRole"] = Memo,
         ["Fernwick.Game.Foundation.GameServices.LastAnswer`1.Held"] = "the last answer of a service type, stamped with the root and the version it was read at: another root's read never takes it",
         // facts read from the game's own types

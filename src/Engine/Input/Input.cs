@@ -44,6 +44,7 @@ public static class Input
         public bool appliedVisible = true;
         public int capturedFrames;
         public bool mousePresent = true;
+        public bool keyboardPresent = true;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -79,6 +80,9 @@ public static class Input
 
     /// <summary>Whether a mouse drives the pointer (a desktop); a touch-only device sets it off.</summary>
     public static bool mousePresent { get => S.mousePresent; set => S.mousePresent = value; }
+
+    /// <summary>Whether the device has a keyboard (a desktop); a phone without one sets it off, and Escape then backs nothing out.</summary>
+    public static bool keyboardPresent { get => S.keyboardPresent; set => S.keyboardPresent = value; }
 
     /// <summary>
     /// The game wants the pointer captured for looking: hidden, held in the window, reporting only motion

@@ -119,11 +119,11 @@ internal static class TextLayout
     private static List<TextLine> LayoutAnew(IGraphics2D g, string text, float size, float maxWidth, bool rich, TextOverflow overflow, float maxHeight, float lineSpacing)
     {
         var lines = new List<TextLine>();
-        var line = new TextLine { size = size };
+        var line = new TextLine { size = size, baseSize = size };
         lines.Add(line);
         void NewLine()
         {
-            line = new TextLine { size = size };
+            line = new TextLine { size = size, baseSize = size };
             lines.Add(line);
         }
         void Add(TextRun piece)
@@ -231,7 +231,8 @@ internal static class TextLayout
             var x = r.x + (r.width - line.width) * f.X;
             foreach (var run in line.runs)
             {
-                var s = run.size ?? line.size;
+                // an untagged run keeps the text's size beside a bigger one, as it was measured
+                var s = run.size ?? line.baseSize;
                 var c = run.color is Color rc ? rc with { a = rc.a * baseColor.a } : baseColor;
                 // smaller runs sit on the line's baseline
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y + line.size - s));

@@ -7,7 +7,10 @@ internal sealed class TextLine
 {
     public readonly List<TextRun> runs = new();
     public float width;
+    /// <summary>The line's height: its largest run's size.</summary>
     public float size;
+    /// <summary>The text's own size, which a run without a size tag is measured and drawn at.</summary>
+    public float baseSize;
 
     public string Plain
     {

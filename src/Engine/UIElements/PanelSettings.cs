@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Fernwick.Engine.UIElements;
 
-/// <summary>How a document's reference units map to screen pixels.</summary>
+/// <summary>
+/// How a document's reference units map to screen pixels: a constant scale, or scaled with the screen against a
+/// reference resolution, matching its width, its height (<see cref="match"/> 1) or a blend of the two.
+/// </summary>
 public sealed class PanelSettings
 {
     /// <summary>The settings' own name (a screen's copy of shared settings is named after the screen).</summary>
@@ -20,6 +23,17 @@ public sealed class PanelSettings
     public float scale { get; set; } = 1;
 
     public int sortingOrder { get; set; }
+
+    /// <summary>The theme: a sheet under every rule of the documents that use these settings, so their own sheets win ties.</summary>
+    public StyleSheet? themeStyleSheet { get; set; }
+
+    /// <summary>A copy a screen may change without touching the shared settings it came from (the theme sheet is shared).</summary>
+    public PanelSettings Copy(string? copyName = null)
+    {
+        var copy = (PanelSettings)MemberwiseClone();
+        if (copyName != null) copy.name = copyName;
+        return copy;
+    }
 
     /// <summary>Screen pixels per reference unit on a screen of this size.</summary>
     public float ScaleFor(float screenWidth, float screenHeight)

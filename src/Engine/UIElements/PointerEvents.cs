@@ -44,6 +44,17 @@ public sealed class CustomStyleResolvedEvent : EventBase
     public ICustomStyle customStyle { get; internal set; } = null!;
 }
 
+/// <summary>
+/// The element's box changed in the last layout (its first layout included, from an empty box). Sent to the element
+/// alone, after the whole document is laid out, so a handler may read any element's new box or change the tree.
+/// Boxes are in the panel's reference units from its top left, so the content of a scrolling view moves with it.
+/// </summary>
+public sealed class GeometryChangedEvent : EventBase
+{
+    public Rect oldRect { get; internal set; }
+    public Rect newRect { get; internal set; }
+}
+
 /// <summary>The mouse wheel turned over the target; <see cref="delta"/> is positive for a turn away from the player.</summary>
 public sealed class WheelEvent : PointerEventBase
 {

@@ -31,6 +31,7 @@ internal static class UIElementsLayout
         doc.scale = scale;
         var root = doc.rootVisualElement;
         Scope.Clear();
+        if (settings.themeStyleSheet != null) Scope.Add(settings.themeStyleSheet);
         Resolve(root, null);
         var w = screenWidth / scale;
         var h = screenHeight / scale;
@@ -47,18 +48,55 @@ internal static class UIElementsLayout
         }
         Place(root, new Rect(x, y, MathF.Max(0, rootW), MathF.Max(0, rootH)), scale, measure);
         // told after the layout, so a handler may change the tree
-        if (CustomChanged.Count == 0) return;
-        var changed = CustomChanged.ToArray();
-        CustomChanged.Clear();
+        if (CustomChanged.Count > 0)
+        {
+            var changed = CustomChanged.ToArray();
+            CustomChanged.Clear();
+            foreach (var e in changed)
+            {
+                try
+                {
+                    UIElementsEvents.SendAtTarget(new CustomStyleResolvedEvent { customStyle = e.customStyle }, e);
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"[UI] a custom style handler of {e} threw: {ex.Message}");
+                }
+            }
+        }
+        if (HeldScrollers.Count > 0)
+        {
+            var held = HeldScrollers.ToArray();
+            HeldScrollers.Clear();
+            foreach (var scroller in held)
+            {
+                try { scroller.RaiseValueChanged(); }
+                catch (Exception ex) { Log.Error($"[UI] a scroller's handler threw: {ex.Message}"); }
+            }
+        }
+        if (GeometryChanged.Count > 0) SendGeometryChanged();
+    }
+
+    /// <summary>An element that listens for its box changing got a new one in this layout.</summary>
+    internal static void NoteGeometryChanged(VisualElement e) => GeometryChanged.Add(e);
+
+    private static void SendGeometryChanged()
+    {
+        var changed = GeometryChanged.ToArray();
+        GeometryChanged.Clear();
         foreach (var e in changed)
         {
+            e.geometryPending = false;
+            var before = e.geometryBefore;
+            // a box that moved and came back within the layout did not change
+            if (before == e.layout) continue;
             try
             {
-                UIElementsEvents.SendAtTarget(new CustomStyleResolvedEvent { customStyle = e.customStyle }, e);
+                UIElementsEvents.SendAtTarget(new GeometryChangedEvent { oldRect = before, newRect = e.layout }, e);
             }
             catch (Exception ex)
             {
-                Log.Error($"[UI] a custom style handler of {e} threw: {ex.Message}");
+                Log.Error($"[UI] a geometry handler of {e} threw: {ex.Message}");
             }
         }
     }
@@ -67,12 +105,16 @@ internal static class UIElementsLayout
     private sealed class ChangeState
     {
         public List<VisualElement> CustomChanged = new();
+        public List<VisualElement> GeometryChanged = new();
+        public List<Scroller> HeldScrollers = new();
     }
 
     private static readonly WorldLocal<ChangeState> ChangeStateSlot = new(() => new ChangeState());
     private static ChangeState L => ChangeStateSlot.Value;
 
     private static List<VisualElement> CustomChanged => L.CustomChanged;
+    private static List<VisualElement> GeometryChanged => L.GeometryChanged;
+    private static List<Scroller> HeldScrollers => L.HeldScrollers;
 
     // ---- styles ----
 
@@ -180,8 +222,8 @@ internal static class UIElementsLayout
             var h = view.ScrollsY ? MathF.Max(content.height, size.Y) : content.height;
             if (c == view.contentContainer)
             {
-                view.horizontalScroller.SetRange(0, view.ScrollsX ? w - content.width : 0);
-                view.verticalScroller.SetRange(0, view.ScrollsY ? h - content.height : 0);
+                if (view.horizontalScroller.SetRange(0, view.ScrollsX ? w - content.width : 0)) HeldScrollers.Add(view.horizontalScroller);
+                if (view.verticalScroller.SetRange(0, view.ScrollsY ? h - content.height : 0)) HeldScrollers.Add(view.verticalScroller);
             }
             var offset = view.scrollOffset;
             Place(c, new Rect(content.x - offset.X, content.y - offset.Y, w, h), scale, g);

@@ -185,6 +185,7 @@ internal static class UIElementsSystem
     /// </summary>
     private static void Pointer()
     {
+        Cancel();
         if (Documents.Count == 0)
         {
             hasLastMouse = false;
@@ -224,6 +225,22 @@ internal static class UIElementsSystem
         if (released && buttons == 0) Capture(PointerId.mousePointerId, null);
         lastMouse = screen;
         hasLastMouse = true;
+    }
+
+    /// <summary>Escape of this frame goes to the shown documents, topmost first, until one takes it.</summary>
+    private static void Cancel()
+    {
+        if (Documents.Count == 0 || !Input.keyboardPresent || !Input.GetKeyDown(KeyCode.Escape)) return;
+        // a copy: a handler may close its document, or ask for the live list again
+        var docs = Live().ToArray();
+        for (var i = docs.Length - 1; i >= 0; i--)
+        {
+            var evt = new NavigationCancelEvent();
+            Send(evt, docs[i].rootVisualElement);
+            if (!evt.isPropagationStopped) continue;
+            Input.UseKey(KeyCode.Escape);
+            return;
+        }
     }
 
     /// <summary>

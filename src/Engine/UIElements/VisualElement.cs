@@ -35,8 +35,29 @@ public class VisualElement
 
     public void SetEnabled(bool value) => enabledSelf = value;
 
+    private Rect layoutBox;
+
     /// <summary>The box from the last layout, in reference units of the panel (origin at its top left).</summary>
-    public Rect layout { get; internal set; }
+    public Rect layout
+    {
+        get => layoutBox;
+        internal set
+        {
+            if (value == layoutBox) return;
+            // only an element that listens is told, once per layout, of the box it had before it
+            if (geometryListeners > 0 && !geometryPending)
+            {
+                geometryPending = true;
+                geometryBefore = layoutBox;
+                UIElementsLayout.NoteGeometryChanged(this);
+            }
+            layoutBox = value;
+        }
+    }
+
+    internal int geometryListeners;
+    internal bool geometryPending;
+    internal Rect geometryBefore;
 
     /// <summary>The box from the last layout in screen pixels.</summary>
     public Rect worldBound { get; internal set; }
@@ -163,6 +184,7 @@ public class VisualElement
         foreach (var c in callbacks)
             if (c.Type == typeof(T) && c.Trickle == trickle && c.Callback.Equals(callback)) return;
         callbacks.Add((typeof(T), callback, e => callback((T)e), trickle));
+        if (typeof(T) == typeof(GeometryChangedEvent)) geometryListeners++;
     }
 
     public void UnregisterCallback<T>(EventCallback<T> callback, TrickleDown useTrickleDown = TrickleDown.NoTrickleDown) where T : EventBase
@@ -173,6 +195,7 @@ public class VisualElement
             if (callbacks[i].Type == typeof(T) && callbacks[i].Trickle == trickle && callbacks[i].Callback.Equals(callback))
             {
                 callbacks.RemoveAt(i);
+                if (typeof(T) == typeof(GeometryChangedEvent)) geometryListeners--;
                 return;
             }
     }

@@ -142,9 +142,9 @@ public static class GameComposition
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
         services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers());
-        var careerHunt = new Hunt.Session.CareerHuntAnswers();
+        var careerHunt = new Hunt.Session.UI.CareerHuntAnswers();
         services.Register<ICareerHunt>(careerHunt);
-        services.Register<Hunt.Session.UI.ICareerLevelFlow>(careerHunt);
+        services.Register<Hunt.Session.ICareerLevelFlow>(careerHunt);
         services.Register<Hunt.Session.ITutorialNarration>(careerHunt);
         services.Register<Menu.Shell.Career.ICareerBonusLevel>(new CareerBonusLevelAnswers());
         services.Register<Menu.Shell.Startup.INewCharacterOutfit>(new LockerCharacterOutfit());

@@ -29,6 +29,7 @@ public static class HuntComposition
         services.Register<IHuntClock>(new WallHuntClock());
         services.Register<IHuntHandover>(new GameStateHandover());
         services.Register<IHuntLoadingScreen>(new GameLoadingScreen());
+        services.Register<IHuntScreenBuilder>(new HuntScreenBuilder());
         services.Register<IPlayerSpawning>(new HunterSpawning());
         services.Register<IHuntCareer>(new Meta.Career.CareerHuntWorld());
         services.Register<IHuntSettings>(new DefaultHuntSettings());
@@ -56,7 +57,7 @@ public static class HuntComposition
         services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
         services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices());
-        services.Register<Hunt.Session.UI.IAnimalClaimScreen>(new ClaimScreenLink());
+        services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink());
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
         services.Register<IAnimalHuntContext>(new SessionAnimalContext());
         services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning());

@@ -1,6 +1,9 @@
 using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Menu.Shell.HunterLog;
 using Fernwick.Game.Menu.Shell.Startup;
 using Fernwick.Game.Meta.HunterLog;
+// the day record, not the menu screen that shares its name
+using DailyTaskScreenView = Fernwick.Game.Meta.HunterLog.DailyTaskScreenView;
 
 namespace Fernwick.Game.Composition;
 
@@ -25,18 +28,27 @@ public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDa
 
     /// <summary>
     /// Home's claim button: the log's own claim once it has retired the legacy task (the log pays and redraws);
-    /// the legacy task keeps no reward of its own in this game, so before that there is nothing to claim. The
-    /// answer is told to the player either way: what was claimed, or why not (the day then stays claimable).
+    /// the legacy task keeps no reward of its own in this game, so before that there is nothing to claim. A day
+    /// whose optional bonus is still open asks first, since claiming gives that bonus up for good. The answer is
+    /// told to the player either way: what was claimed, or why not (the day then stays claimable).
     /// </summary>
     public void ClaimTaskReward()
     {
         if (!IsRetiredByHunterLog) return;
-        Runtime.ClaimToday(result =>
-        {
-            Fernwick.Game.Foundation.MessageController.AddOkMessage(ClaimCaption, ClaimOutcomeText(result));
-            RefreshActiveUi();
-        });
+        var today = DailyTaskScreenPresenter.BuildFromRuntime();
+        if (AsksBeforeClaiming(today)) HunterLogClaimConfirm.Show(today, ClaimNow, null);
+        else ClaimNow();
     }
+
+    /// <summary>A claimable day with a bonus neither done nor required: claiming now forfeits that bonus.</summary>
+    public static bool AsksBeforeClaiming(DailyTaskScreenView? day) =>
+        day is { canClaim: true, hasBonus: true, bonusDone: false, bonusRequired: false };
+
+    private void ClaimNow() => Runtime.ClaimToday(result =>
+    {
+        Fernwick.Game.Foundation.MessageController.AddOkMessage(ClaimCaption, ClaimOutcomeText(result));
+        RefreshActiveUi();
+    });
 
     /// <summary>"Rewards claimed!" with a line per reward, or "Unable to claim: " and the refusal in words.</summary>
     public static string ClaimOutcomeText(HunterLogClaimResult? result)

@@ -40,6 +40,7 @@ public static class LaterAnswers
         Row<IHuntCamps>(typeof(GameplayController), "no hunt runs: no camps"),
         Row<Meta.Farms.ILandCraftRegistry>(typeof(LandMenuController), "no hunt runs: no camps or radio towers are counted"),
         Row<IRoomHuntScene>(typeof(GameplayUI), "no hunt screen: a room's scene events wait"),
+        Row<IHuntScreen>(typeof(GameplayUI), "no hunt screen: the hunt shows no rewards, fades or map entries"),
         Row<Hunt.Player.Hud.IHudScreenAreas>(typeof(GameplayUI), "no hunt screen: floating marks have the whole screen"),
         Row<ISpawnPlaceChooser>(typeof(SpawnPlaceSelectorScreen), "no spawn place screen: the hunter spawns at the default place"),
         Row<IAnimalStatsPanels>(typeof(AnimalStatsPanelsPool), "no stats panels in this scene"),
@@ -62,6 +63,8 @@ public static class LaterAnswers
         // the hunter, once spawned
         Row<IHuntHunter>(typeof(HunterFactory), "no hunter has spawned"),
         Row<IBirdKillCamera>(typeof(HunterFactory), "no hunter has spawned: no kill camera holds a bird's death"),
+        Row<Hunt.Player.Ammo.IGunInHand>(typeof(CharacterFpsController), "no hunter has woken: no gun is in hand, no special round in force"),
+        Row<Hunt.Player.Shooting.ILocalKillCamera>(typeof(CharacterFpsController), "no hunter has woken: no kill camera holds a death back"),
         // the menu and the hunter's log
         Row<IMenuPresence>(typeof(MenuController), "not in the menu"),
         Row<Menu.Shell.Hub.IMenuHub>(typeof(MenuController), "not in the menu: a screen's way back goes nowhere"),

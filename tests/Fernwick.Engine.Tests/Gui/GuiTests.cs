@@ -211,4 +211,28 @@ public class GuiTests
         Assert.Equal(2, o.Calls);
         Assert.False(GuiApi.Button(new Rect(0, 0, 10, 10), "outside the pass"));
     }
+
+    [Fact]
+    public void A_label_reads_bold_colour_and_size_tags_as_styling_and_a_plain_style_shows_them_as_written()
+    {
+        var (ui, rec) = Start();
+        var plain = new GuiStyle { richText = false };
+        GuiApi.Register("test", () =>
+        {
+            GuiApi.Label(new Rect(10, 10, 600, 40), "<size=28><b><color=#FFD33D>Day 3</color></b></size> ready");
+            GuiApi.Label(new Rect(10, 60, 600, 40), "<b>as written</b>", plain);
+        });
+        ui.Frame();
+        var texts = rec.Graphics2D.Texts;
+        Assert.DoesNotContain(texts, t => t.Text.Contains("<b>") && t.Text != "<b>as written</b>");
+        var day = texts.Where(t => t.Text == "Day 3").ToList();
+        // bold is drawn twice, a pixel apart, in the tag's colour and size
+        Assert.Equal(2, day.Count);
+        Assert.Equal(1, day[1].At.X - day[0].At.X, 3);
+        Assert.All(day, t => Assert.Equal(Color.TryParseHtml("#FFD33D", out var c) ? c : default, t.Color));
+        var rest = Assert.Single(texts, t => t.Text.Trim() == "ready");
+        Assert.Equal(28f / 14f, day[0].Size / rest.Size, 3);
+        Assert.NotEqual(day[0].Color, rest.Color);
+        Assert.Single(texts, t => t.Text == "<b>as written</b>");
+    }
 }

@@ -16,6 +16,7 @@ internal sealed class RecordingRenderer(int width = 1280, int height = 720) : IR
     public void RenderFrame()
     {
         Graphics2D.Calls.Clear();
+        Graphics2D.Texts.Clear();
         RenderPipeline.Draw2D(Graphics2D);
     }
 
@@ -35,7 +36,14 @@ internal sealed class RecordingGraphics(int width = 1280, int height = 720) : IG
     public void DrawRectLines(Rect r, float thickness, Color c) => Calls.Add($"lines {r.x},{r.y},{r.width},{r.height}");
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) => Calls.Add("line");
     public void FillCircle(Vector2 center, float radius, Color c) => Calls.Add("circle");
-    public void DrawText(string text, Vector2 position, float size, Color c) => Calls.Add($"text '{text}' at {position.X},{position.Y} a={c.a:0.##}");
+    /// <summary>Every piece of text drawn, with its size and colour.</summary>
+    public readonly List<(string Text, Vector2 At, float Size, Color Color)> Texts = new();
+
+    public void DrawText(string text, Vector2 position, float size, Color c)
+    {
+        Calls.Add($"text '{text}' at {position.X},{position.Y} a={c.a:0.##}");
+        Texts.Add((text, position, size, c));
+    }
     public void DrawTexture(Texture2D texture, Rect r, Color tint) => Calls.Add($"texture {texture.name} {r.x},{r.y},{r.width},{r.height} a={tint.a:0.##}");
     public Vector2 MeasureText(string text, float size) => measure.MeasureText(text, size);
     public void PushClip(Rect r) => Calls.Add($"clip {r.x},{r.y},{r.width},{r.height}");

@@ -193,4 +193,30 @@ public class RenderingHeadlessTests
         EngineWorld.BeginFresh();
         Assert.Equal(new Rect(0, 0, 1280, 720), Screen.safeArea);
     }
+
+    [Theory]
+    [InlineData("88,0,88,0", true, 88, 0, 1104, 720)]
+    [InlineData("88, 30, 40, 20", true, 88, 20, 1152, 670)]
+    [InlineData("2000,0,0,0", true, 1280, 0, 0, 720)]
+    [InlineData("0,0,0", false, 0, 0, 1280, 720)]
+    [InlineData("88,0,88,0,1", false, 0, 0, 1280, 720)]
+    [InlineData("-5,0,0,0", false, 0, 0, 1280, 720)]
+    [InlineData("NaN,0,0,0", false, 0, 0, 1280, 720)]
+    [InlineData("left,0,0,0", false, 0, 0, 1280, 720)]
+    [InlineData(null, false, 0, 0, 1280, 720)]
+    public void A_fake_notch_keeps_its_insets_clear_of_the_screens_edges(string? text, bool read, float x, float y, float w, float h)
+    {
+        EngineWorld.BeginFresh();
+        Assert.Equal(read, Screen.TryParseSafeAreaInsets(text, out var inset));
+        if (read) Screen.SetSafeAreaInsets(inset.left, inset.top, inset.right, inset.bottom);
+        // the origin is at the bottom left, so the bottom inset lifts the area
+        Assert.Equal(new Rect(x, y, w, h), Screen.safeArea);
+        if (!read) return;
+        // a notch stays a notch when the window changes size
+        EngineLoop.Renderer = new NullRenderer(1920, 1080);
+        var left = Math.Min(inset.left, 1920);
+        Assert.Equal(new Rect(left, inset.bottom, Math.Max(0, 1920 - left - inset.right), 1080 - inset.bottom - inset.top), Screen.safeArea);
+        Screen.ResetSafeArea();
+        Assert.Equal(new Rect(0, 0, 1920, 1080), Screen.safeArea);
+    }
 }

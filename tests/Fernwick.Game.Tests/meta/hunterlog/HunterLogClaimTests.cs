@@ -172,6 +172,9 @@ public class HunterLogClaimTests : BackendTestBase
         var home = new Fernwick.Game.Composition.HunterLogAnswers();
         Assert.True(home.IsRetiredByHunterLog);
         home.ClaimTaskReward();
+        // day one's bonus is still open: Home asks first, and the claim goes on once the player confirms
+        Assert.True(Fernwick.Game.Menu.Shell.HunterLog.HunterLogClaimConfirm.Active);
+        Fernwick.Game.Menu.Shell.HunterLog.HunterLogClaimConfirm.Instance!.OnConfirmClicked();
         StepUntil(() => MessageController.HasMessages);
         var shown = Assert.Single(MessageController.stack);
         Assert.Equal((Fernwick.Game.Composition.HunterLogAnswers.ClaimCaption, told), (shown.caption, shown.content));

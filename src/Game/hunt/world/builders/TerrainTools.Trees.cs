@@ -149,8 +149,7 @@ public static partial class TerrainTools
 
     private static void MakeTree(Transform parent, TreePlacement tree, Quaternion? casterFacing)
     {
-        var go = tree.Template.Instantiate(parent);
-        tree.Pose.ApplyTo(go.transform);
+        var go = tree.Pose.Make(tree.Template, parent);
         go.GetComponent<ProceduralProp>()?.ApplyColor(tree.Colour);
         FaceShadowCaster(go, casterFacing);
     }

@@ -415,7 +415,8 @@ public sealed class GameplayUITests : HuntScreenTestBase
     public void Each_tutorial_step_shows_its_prompt_and_controls(FTUE_Stage stage, string prompt, string[] shown, string[] hidden)
     {
         var (_, ui, _) = Hunt(GameplayMode.FTUE);
-        var all = typeof(GameplayUI).GetFields().Where(f => f.FieldType == typeof(HudControl)).Select(f => (HudControl)f.GetValue(ui)!).ToDictionary(c => c.name);
+        var all = typeof(GameplayUI).GetProperties().Where(p => p.PropertyType == typeof(HudControl))
+            .Select(p => p.GetValue(ui)).OfType<HudControl>().ToDictionary(c => c.name);
         ui.OnFtueStageChanged(FTUE_Stage.FirstMessage);
         ui.OnFtueStageChanged(FTUE_Stage.LearnWalkAndRotate);
         ui.OnFtueStageChanged(stage);
