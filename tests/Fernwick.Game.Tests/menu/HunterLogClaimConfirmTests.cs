@@ -3,6 +3,7 @@ using Fernwick.Engine.UIElements;
 using Fernwick.Game.Backend.Startup;
 using Fernwick.Game.Composition;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.HunterLog;
