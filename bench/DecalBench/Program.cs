@@ -158,11 +158,11 @@ public sealed class Driver : Behaviour
             {
                 yield return null;
                 var sw = Stopwatch.StartNew();
-                var cpu = ThreadClock.ProcessMs();
+                var cpu = ProcessClock.ProcessMs();
                 yield return null;
                 atlas.ReadPixels();
                 idle.Add(sw.Elapsed.TotalMilliseconds);
-                idleCpu.Add(ThreadClock.ProcessMs() - cpu);
+                idleCpu.Add(ProcessClock.ProcessMs() - cpu);
             }
             var baseline = Median(idle);
             var baselineCpu = Median(idleCpu);
@@ -170,12 +170,12 @@ public sealed class Driver : Behaviour
             {
                 yield return null;
                 var sw = Stopwatch.StartNew();
-                var cpu = ThreadClock.ProcessMs();
+                var cpu = ProcessClock.ProcessMs();
                 core.LoadDecalsOneFrame(gun, gun.data.decalLayers);
                 yield return null;
                 var pixels = gun.bakedWeaponDecalsAtlas.ReadPixels().GetPixels();
                 times.Add(Math.Max(0, sw.Elapsed.TotalMilliseconds - baseline));
-                cpuTimes.Add(Math.Max(0, ThreadClock.ProcessMs() - cpu - baselineCpu));
+                cpuTimes.Add(Math.Max(0, ProcessClock.ProcessMs() - cpu - baselineCpu));
                 painted = pixels.Count(p => p.a > 0.1f);
             }
             Console.WriteLine(string.Create(Ci, $"  {label,-6} ({res,4} px)  {Median(times),8:0.00} ms   CPU {Median(cpuTimes),8:0.00} ms   (frame with the read-back alone {baseline:0.00} ms)   texels painted {painted} of {res * res}"));

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game;
 using Fernwick.Game.Composition;
@@ -69,6 +68,8 @@ public sealed class Driver : Behaviour
     private double cpuAt;
     private int frame;
     private bool started;
+    /// <summary>The first slice the props are made in: the one the spawner says the building, biome and vehicle stand in.</summary>
+    private int propsFrom = -1;
 
     public override void Update()
     {
@@ -85,19 +86,22 @@ public sealed class Driver : Behaviour
             SaveManager.SetSelectedFarmGuid(farm.dataGuid);
             total.Start();
             clock.Restart();
-            cpuAt = ThreadClock.NowMs();
+            cpuAt = ThreadCpuTime.NowMs();
+            // the frames before the props (code compiled, the registry, the building, biome and vehicle) vary in
+            // number; the props begin in the slice in which the spawner says the rest stands
+            spawner.OnFarmSpawnFinished += () => propsFrom = slices.Count;
             spawner.SpawnCurrentFarm();
             return;
         }
         slices.Add(clock.Elapsed.TotalMilliseconds);
-        var cpu = ThreadClock.NowMs();
+        var cpu = ThreadCpuTime.NowMs();
         cpuSlices.Add(cpu - cpuAt);
         frame++;
         var placed = spawner.PropsParent?.childCount ?? 0;
         if (placed < Program.props && frame < 5000)
         {
             clock.Restart();
-            cpuAt = ThreadClock.NowMs();
+            cpuAt = ThreadCpuTime.NowMs();
             return;
         }
         total.Stop();
@@ -105,14 +109,15 @@ public sealed class Driver : Behaviour
         spawner.SaveFarmPropsData();
         save.Stop();
         var sorted = slices.OrderBy(x => x).ToList();
+        var before = propsFrom < 0 ? slices.Count : propsFrom;
         Console.WriteLine($"props spawned                 {placed}");
         Console.WriteLine($"frames of the spawn           {frame} ({MenuFarmSpawner.PropsPerFrame} props a frame)");
         var worstAt = slices.IndexOf(sorted[^1]) + 1;
-        Console.WriteLine($"longest main-thread slice     {sorted[^1].ToString("0.00", Ci)} ms (frame {worstAt} of the spawn; frames 1-4 build the building, biome and vehicle)");
-        Console.WriteLine($"longest slice of the props    {slices.Skip(4).DefaultIfEmpty(0).Max().ToString("0.00", Ci)} ms");
+        Console.WriteLine($"longest main-thread slice     {sorted[^1].ToString("0.00", Ci)} ms (frame {worstAt} of the spawn; frames 1-{before} ready the code and build the building, biome and vehicle)");
+        Console.WriteLine($"longest slice of the props    {slices.Skip(before).DefaultIfEmpty(0).Max().ToString("0.00", Ci)} ms");
         Console.WriteLine($"median main-thread slice      {sorted[sorted.Count / 2].ToString("0.00", Ci)} ms");
         var cpuSorted = cpuSlices.OrderBy(x => x).ToList();
-        Console.WriteLine($"main thread CPU               {cpuSorted[^1].ToString("0.00", Ci)} ms in its longest slice, {cpuSlices.Skip(4).DefaultIfEmpty(0).Max().ToString("0.00", Ci)} ms in the props' longest, {cpuSorted[cpuSorted.Count / 2].ToString("0.00", Ci)} ms median (its own processor time)");
+        Console.WriteLine($"main thread CPU               {cpuSorted[^1].ToString("0.00", Ci)} ms in its longest slice, {cpuSlices.Skip(before).DefaultIfEmpty(0).Max().ToString("0.00", Ci)} ms in the props' longest, {cpuSorted[cpuSorted.Count / 2].ToString("0.00", Ci)} ms median (its own processor time)");
         Console.WriteLine($"spawn, first frame to last    {total.Elapsed.TotalMilliseconds.ToString("0", Ci)} ms");
         Console.WriteLine($"writing the props back        {save.Elapsed.TotalMilliseconds.ToString("0.00", Ci)} ms ({SaveManager.GetSelectedFarmData()!.propsData.Count} entries)");
         Application.Quit(0);

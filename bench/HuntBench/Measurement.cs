@@ -16,6 +16,8 @@ internal sealed class Measurement
     /// <summary>The main thread's own processor time in each frame (NaN where the system cannot tell).</summary>
     public readonly double[] FrameCpuMs;
     public int Count;
+    /// <summary>The engine's frame number when measuring began: measured frame i runs from frame FirstFrame + i's Update to the next.</summary>
+    public int FirstFrame;
     public int Gen0, Gen1, Gen2;
     /// <summary>The engine's own timings of the measured frames: stage, median, 99th percentile and worst in ms.</summary>
     public readonly List<(string Stage, double Median, double P99, double Worst)> Stages = new();
@@ -71,8 +73,17 @@ internal sealed class Measurement
         o.WriteLine(string.Format(ci, "  frames over     {0,9} of {1} ({2:F1} %)", over, Count, 100.0 * over / Count));
         var cpu = FrameCpuMs.Take(Count).OrderBy(x => x).ToArray();
         if (!double.IsNaN(cpu[0]))
+        {
             o.WriteLine(string.Format(ci, "  main thread CPU {0,9:F3} ms median, {1:F3} ms 99th pct (its own processor time: less swayed by the machine's load)",
                 cpu[cpu.Length / 2], cpu[Math.Min(cpu.Length - 1, (int)(cpu.Length * 0.99))]));
+            o.WriteLine(string.Format(ci, "  CPU worst       {0,9:F3} ms, {1} of {2} frames past the budget in processor time alone",
+                cpu[^1], cpu.Count(x => x > Program.BudgetMs), Count));
+        }
+        // the longest frames by the main thread's own time, where in the run they fell: a long run's rare costs
+        // (a save every half minute, a body met for the first time) show as a few frames, not in the percentiles
+        var longest = Enumerable.Range(0, Count).OrderByDescending(i => double.IsNaN(FrameCpuMs[i]) ? FrameMs[i] : FrameCpuMs[i]).Take(5);
+        o.WriteLine("  longest frames  " + string.Join(", ", longest.Select(i =>
+            string.Format(ci, "frame {0} {1:F1} ms ({2:F1} CPU)", FirstFrame + i, FrameMs[i], FrameCpuMs[i]))));
         // the median frame and how many frames allocate at all: one large frame among hundreds moves a mean, not these
         o.WriteLine(string.Format(ci, "  allocated       {0,9} bytes a frame (median); {1} of {2} frames allocate (most {3} B, mean {4:F0} B)",
             bytes[bytes.Length / 2], bytes.Count(b => b > 0), bytes.Length, bytes[^1], meanBytes));

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Platform.Pathfinding;
@@ -27,7 +26,7 @@ public sealed class Probe : Behaviour
     {
         var stamp = Stopwatch.GetTimestamp();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var cpu = ThreadClock.NowMs();
+        var cpu = ThreadCpuTime.NowMs();
         if (measuring != null)
         {
             measuring.Add(Stopwatch.GetElapsedTime(lastStamp, stamp).TotalMilliseconds, bytes - lastBytes, cpu - lastCpu);
@@ -61,7 +60,7 @@ public sealed class Probe : Behaviour
             gen1 = GC.CollectionCount(1);
             gen2 = GC.CollectionCount(2);
             if (Program.Sampler != null) Program.Sampler.Sampling = true;
-            measuring = new Measurement(Program.MeasuredFrames) { Animals = AnimalsManager.Instance?.allAliveAnimals.Count ?? 0 };
+            measuring = new Measurement(Program.MeasuredFrames) { Animals = AnimalsManager.Instance?.allAliveAnimals.Count ?? 0, FirstFrame = Time.frameCount };
             pathsAtStart = Pathfinder.Active?.Served ?? 0;
             pathStartsAtStart = PathfindingQueueWrapper.Instance?.Started ?? 0;
             measureStart = Stopwatch.GetTimestamp();
@@ -88,7 +87,7 @@ public sealed class Probe : Behaviour
         // the probe's own reads are left out of the next frame
         lastStamp = Stopwatch.GetTimestamp();
         lastBytes = GC.GetAllocatedBytesForCurrentThread();
-        lastCpu = ThreadClock.NowMs();
+        lastCpu = ThreadCpuTime.NowMs();
     }
 
     /// <summary>The engine's stage timings of the frames measured (the one still running is left out).</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Session;
@@ -13,6 +14,9 @@ namespace HuntBench;
 /// (16.7 ms): the median and worst frame, the share of the budget, the frames over it, and the bytes the main
 /// thread allocated per frame with the garbage collections they caused.
 /// With --tiers the deer are records spread over the whole land, woken and put to sleep by the distance tiers.
+/// A long run (--frames 3600: a minute of game time) meets what a hunt does only now and then, the hunter's
+/// position save every half minute, a path search across the land, a body met for the first time; its worst
+/// frames are listed with the main thread's own time beside the wall's.
 /// Usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--tiers]
 /// </summary>
 public static class Program

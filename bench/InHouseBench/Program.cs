@@ -109,6 +109,6 @@ static async Task<int> Serve(string folder)
     }
     Console.WriteLine("url " + server.BaseApiUrl);
     while (await Console.In.ReadLineAsync() is { } line)
-        if (line == "cpu") Console.WriteLine(ThreadClock.ProcessMs().ToString("0.000", CultureInfo.InvariantCulture));
+        if (line == "cpu") Console.WriteLine(ProcessClock.ProcessMs().ToString("0.000", CultureInfo.InvariantCulture));
     return 0;
 }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
@@ -31,10 +30,10 @@ public static class Program
         for (var r = 0; r < runs + 2; r++)
         {
             var sw = Stopwatch.StartNew();
-            var cpu = ThreadClock.NowMs();
+            var cpu = ThreadCpuTime.NowMs();
             text = land.ToUploadText();
             var e = sw.Elapsed.TotalMilliseconds;
-            var eCpu = ThreadClock.NowMs() - cpu;
+            var eCpu = ThreadCpuTime.NowMs() - cpu;
             sw.Restart();
             var back = LandDataDownload.Decode(text);
             var d = sw.Elapsed.TotalMilliseconds;

@@ -123,14 +123,14 @@ public static class Program
     {
         var players = groups.Sum(g => g.Players.Count);
         var before = relay.Stats();
-        var playersCpu = ThreadClock.ProcessMs();
+        var playersCpu = ProcessClock.ProcessMs();
         var window = Stopwatch.StartNew();
         foreach (var g in groups) g.Reset();
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
         var taken = groups.Select(g => g.Take()).ToList();
         var elapsed = window.Elapsed.TotalSeconds;
         var after = relay.Stats();
-        playersCpu = ThreadClock.ProcessMs() - playersCpu;
+        playersCpu = ProcessClock.ProcessMs() - playersCpu;
         var delays = taken.SelectMany(t => t.Delays).Order().ToList();
         double Pct(double q) => delays.Count == 0 ? double.NaN : delays[Math.Min(delays.Count - 1, (int)(q * delays.Count))] * 1000;
         long sent = taken.Sum(t => t.TicksSent), delivered = taken.Sum(t => t.TicksIn);

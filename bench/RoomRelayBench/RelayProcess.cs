@@ -77,7 +77,7 @@ internal sealed class RelayProcess : IDisposable
         {
             if (line != "stats") continue;
             var (ticks, events) = relay.Inspect(r => (r.TicksRelayed, r.EventsRelayed));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stats {ticks} {events} {ThreadClock.ProcessMs():0.000}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stats {ticks} {events} {ProcessClock.ProcessMs():0.000}"));
         }
         return 0;
     }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Fernwick.Bench;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
@@ -15,8 +14,11 @@ using Fernwick.Game.Weapons;
 // drop-bent ray segments, and then what the game does with each shot, as the hunter's own: every pellet lands
 // when its flight is over (frames are stepped for it), wounds or kills the deer it hit with zone and organ
 // damage, scares the deer near it, and leaves its impact mark and blood. Deer that died are stood up again,
-// off the clock, so every shot meets live deer. Two figures per gun: pellets traced per second (the trace
-// alone), and pellets resolved per second with damage and effects, against the goal of 100,000. Run by hand:
+// off the clock, so every shot meets live deer. The deer's own controllers run as in a hunt: they graze, hear
+// the shots, flee and bleed, and the hunter aims at where each one stands now. Two figures per gun: pellets
+// traced per second (the trace alone), and pellets resolved per second with damage and effects, against the goal
+// of 100,000, each by wall time and by the main thread's own processor time (the figure a loaded machine sways
+// least), with the bytes the main thread allocated per pellet and the collections the run caused. Run by hand:
 //   dotnet run -c Release --project bench/ShotBench [-- [--seconds S] [--animals N] [--shots-per-frame K] [--gun NAME] [--warmup S]]
 const double Goal = 100_000;
 var ci = CultureInfo.InvariantCulture;
@@ -66,8 +68,6 @@ IDisposable BuildWorld()
         var at = new Vector3((i % 10 - 4.5f) * 6, 0, 20 + i / 10 * (150f / Math.Max(rows - 1, 1)));
         var yaw = GameRandom.Range(0f, 360f);
         var d = AnimalFactory.CreateDeer(at, yaw, 5000 + i);
-        // they stand: the shots are measured, not the herd's walking
-        d.enabled = false;
         deer.Add((d, at, yaw));
     }
     for (var i = 0; i < 30; i++)
@@ -84,7 +84,9 @@ IDisposable BuildWorld()
 var mask = ~((1 << AnimalFactory.OrganLayer) | (1 << 2));
 ShotOutcome Fire(Weapon gun, int k, double now)
 {
-    var target = new Vector3((k % 10 - 4.5f) * 6, 1.1f, 20 + k / 10 % rows * (150f / Math.Max(rows - 1, 1)));
+    // at the deer where it is now: a deer that heard the last shots may have moved on
+    var at = deer.Count > 0 ? deer[k % deer.Count].Deer.transform.position : new Vector3((k % 10 - 4.5f) * 6, 0, 20);
+    var target = at + new Vector3(0, 1.1f, 0);
     var origin = new Vector3(0, 1.7f, 0);
     return ShotSimulator.Fire(new ShotContext
     {
@@ -92,7 +94,8 @@ ShotOutcome Fire(Weapon gun, int k, double now)
     });
 }
 
-// deer that died are counted as kills here, once each, as they are stood up again
+// deer that died are counted as kills here, once each, as they are stood up again: a new life whose kill is
+// booked again, as the spawn pipeline makes one (a kill of the old life left its booking on the body)
 long StandUpTheDead()
 {
     var killed = 0;
@@ -100,6 +103,7 @@ long StandUpTheDead()
         if (d.IsDead)
         {
             killed++;
+            d.populationKillBooked = false;
             d.Activate(d.customConfig, at, yaw, d.myGuid);
         }
     return killed;
@@ -116,28 +120,37 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
 
     // the trace alone
     var sw = Stopwatch.StartNew();
+    var traceCpu0 = ThreadCpuTime.NowMs();
     var traced = 0;
     var shots = 0;
     while (sw.Elapsed.TotalSeconds < seconds) traced += Fire(gun, shots++, 0).shot.hitInfos.Count;
     var traceRate = traced / sw.Elapsed.TotalSeconds;
+    var traceCpuRate = traced / ((ThreadCpuTime.NowMs() - traceCpu0) / 1000);
 
     // the whole shot, once untimed so that the code it runs is compiled for speed before it is measured
     ResolveFor(gun, warmupSeconds);
-    var cpuAtStart = ThreadClock.NowMs();
-    var (resolved, animalPellets, kills, frames, fired, clock, tracing, stepping) = ResolveFor(gun, seconds);
-    var cpuSeconds = (ThreadClock.NowMs() - cpuAtStart) / 1000;
+    var gen0 = GC.CollectionCount(0);
+    var gen1 = GC.CollectionCount(1);
+    var gen2 = GC.CollectionCount(2);
+    var (resolved, animalPellets, kills, frames, fired, clock, tracing, stepping, cpuMs, allocated) = ResolveFor(gun, seconds);
+    gen0 = GC.CollectionCount(0) - gen0;
+    gen1 = GC.CollectionCount(1) - gen1;
+    gen2 = GC.CollectionCount(2) - gen2;
     var fullRate = resolved / clock.Elapsed.TotalSeconds;
+    var cpuRate = resolved / (cpuMs / 1000);
     results.Add(string.Format(ci, "{0,-14} traced {1,9:0} pellets/s   resolved {2,9:0} pellets/s ({3,5:F2} x the goal)   {4} shots, {5:0}% of pellets on deer, {6} kills, {7} frames",
         name, traceRate, fullRate, fullRate / Goal, fired, 100.0 * animalPellets / Math.Max(resolved, 1), kills, frames));
+    // the main thread's own processor time is less swayed by the machine's load than the wall clock
+    results.Add(string.Format(ci, "{0,-14} main thread CPU: resolved {1,9:0} pellets per CPU-second ({2,5:F2} x the goal)   traced {3,9:0} per CPU-second   {4:0} B allocated a pellet, collections gen0 {5} gen1 {6} gen2 {7}",
+        "", cpuRate, cpuRate / Goal, traceCpuRate, (double)allocated / Math.Max(resolved, 1), gen0, gen1, gen2));
     results.Add(string.Format(ci, "{0,-14} of the time: trace {1:0}%, frames (landing, damage, effects, the frame itself) {2:0}%, {3:F3} ms a frame",
         "", 100 * tracing.Elapsed / clock.Elapsed, 100 * stepping.Elapsed / clock.Elapsed, stepping.Elapsed.TotalMilliseconds / Math.Max(frames, 1)));
-    // the main thread's own processor time is less swayed by the machine's load than the wall clock
-    results.Add(string.Format(ci, "{0,-14} main thread CPU: resolved {1,9:0} pellets per CPU-second", "", resolved / cpuSeconds));
     EngineObject.Destroy(gun.gameObject);
 }
 
 // The whole shot: the trace, then each pellet landing, its damage and its effects, frames stepped between.
-(long Resolved, long AnimalPellets, long Kills, int Frames, int Shots, Stopwatch Clock, Stopwatch Tracing, Stopwatch Stepping) ResolveFor(Weapon gun, double secondsToFire)
+(long Resolved, long AnimalPellets, long Kills, int Frames, int Shots, Stopwatch Clock, Stopwatch Tracing, Stopwatch Stepping, double CpuMs, long Allocated)
+    ResolveFor(Weapon gun, double secondsToFire)
 {
     var inFlight = new List<ShotInfo>();
     long resolved = 0, animalPellets = 0, kills = 0;
@@ -146,10 +159,14 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
     var stepping = new Stopwatch();
     var frames = 0;
     var shots = 0;
+    var cpuMs = 0.0;
+    long allocated = 0;
     var firing = Stopwatch.StartNew();
     while (firing.Elapsed.TotalSeconds < secondsToFire || inFlight.Count > 0)
     {
         clock.Start();
+        var cpu0 = ThreadCpuTime.NowMs();
+        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         if (firing.Elapsed.TotalSeconds < secondsToFire)
         {
             for (var k = 0; k < shotsPerFrame; k++)
@@ -173,10 +190,12 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
             foreach (var h in hits) if (h.HasAnimalHit) animalPellets++;
             inFlight.RemoveAt(i);
         }
+        allocated += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        cpuMs += ThreadCpuTime.NowMs() - cpu0;
         clock.Stop();
         kills += StandUpTheDead();
     }
-    return (resolved, animalPellets, kills, frames, shots, clock, tracing, stepping);
+    return (resolved, animalPellets, kills, frames, shots, clock, tracing, stepping, cpuMs, allocated);
 }
 
 Console.WriteLine($"Shot resolution against {animals} deer ({seconds.ToString(ci)} s per gun, {shotsPerFrame} shots a frame), goal {Goal:0} pellets/s with damage and effects");

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Fernwick.Bench;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Builders;
 
@@ -44,7 +44,7 @@ public sealed class Probe : Behaviour
         var r = Program.Current!;
         var ms = frame.Elapsed.TotalMilliseconds;
         frame.Restart();
-        var cpu = ThreadClock.NowMs();
+        var cpu = ThreadCpuTime.NowMs();
         var frameCpuMs = cpu - lastCpu;
         lastCpu = cpu;
         var gen = TerrainGenerator.Instance;
@@ -92,7 +92,7 @@ public sealed class Probe : Behaviour
             r.Phases = gen.phaseTimings.ToList();
             r.LongestSliceMs = SliceClock.LongestSlice * 1000;
             r.Garbage = $"{(GC.GetTotalAllocatedBytes() - allocatedAtStart) / 1048576.0:F0} MB allocated, collections gen0/1/2 {GC.CollectionCount(0) - gcAtStart.Item1}/{GC.CollectionCount(1) - gcAtStart.Item2}/{GC.CollectionCount(2) - gcAtStart.Item3}, paused {(GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds:F0} ms";
-            r.Slices = gen.sliceLog.Entries.Select(e => (e.Kind, e.LongestMs, e.Count, e.TotalMs)).ToList();
+            r.Slices = gen.sliceLog.Entries.Select(e => (e.Kind, e.LongestMs, e.Count, e.TotalMs, e.LongestCpuMs)).ToList();
             if (gen.Terrain is { } main)
             {
                 r.Hash = LandHash.Text(LandHash.Of(main, gen.BgTerrain));
@@ -125,7 +125,7 @@ public sealed class Probe : Behaviour
             if (Time.frameCount % 30 != 0) return;
             fps = Stopwatch.StartNew();
             cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
-            mainCpuAtStart = ThreadClock.NowMs();
+            mainCpuAtStart = ThreadCpuTime.NowMs();
             return;
         }
         // after the count: two pictures two frames apart, for what moves with the wind
@@ -145,7 +145,7 @@ public sealed class Probe : Behaviour
             // processor time a frame (all threads, the software renderer's included) holds still on a busy machine
             var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / fpsFrames;
             // the main thread's own share: the frame's work and the driver's part that runs on the calling thread
-            var mainMs = (ThreadClock.NowMs() - mainCpuAtStart) / fpsFrames;
+            var mainMs = (ThreadCpuTime.NowMs() - mainCpuAtStart) / fpsFrames;
             var st = EngineLoop.Stats;
             var frames = Math.Min(fpsFrames, FrameStats.Capacity);
             var ci = CultureInfo.InvariantCulture;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
@@ -48,7 +49,7 @@ public static class Program
         public double TotalMs, LongestFrameMs, LongestSliceMs, Fps, NoisePassMs;
         /// <summary>The main thread's own processor time: the most one frame of the generation took, and the generation's in all.</summary>
         public double LongestFrameCpuMs, GenerationCpuMs;
-        public List<(string Kind, double LongestMs, int Count, double TotalMs)> Slices = new();
+        public List<(string Kind, double LongestMs, int Count, double TotalMs, double LongestCpuMs)> Slices = new();
         public string Hash = "";
         public string Garbage = "";
         public string LongestFramePhase = "";
@@ -142,12 +143,14 @@ public static class Program
             Console.WriteLine($"    {"land hash",-20} {r.Hash}");
             Console.WriteLine($"    {"garbage",-20} {r.Garbage}");
             Console.WriteLine($"    longest main-thread slice by kind (pump's budget {MainThreadSlice.BudgetSeconds * 1000:F0} ms):");
-            foreach (var (kind, ms, count, busy) in r.Slices)
-                Console.WriteLine($"      {kind,-34} {ms.ToString("F1", ci),7} ms  ({count} slices, {busy.ToString("F1", ci)} ms in all){(ms > MainThreadSlice.BudgetSeconds * 1000 ? "  OVER" : "")}");
+            foreach (var (kind, ms, count, busy, cpu) in r.Slices)
+                Console.WriteLine($"      {kind,-34} {ms.ToString("F1", ci),7} ms  ({count} slices, {busy.ToString("F1", ci)} ms in all; CPU {cpu.ToString("F1", ci)} ms in the longest){(ms > MainThreadSlice.BudgetSeconds * 1000 ? "  OVER" : "")}");
             if (r.Slices.Count > 0)
             {
                 var worst = r.Slices.MaxBy(x => x.LongestMs);
                 Console.WriteLine($"      {"longest of all",-34} {worst.LongestMs.ToString("F1", ci),7} ms in '{worst.Kind}'");
+                var busiest = r.Slices.MaxBy(x => x.LongestCpuMs);
+                Console.WriteLine($"      {"longest of all, CPU",-34} {busiest.LongestCpuMs.ToString("F1", ci),7} ms in '{busiest.Kind}' (the main thread's own processor time in one slice)");
             }
             var label = CpuOnly ? "frames/s undrawn" : Uncapped ? "window fps uncapped" : "window fps";
             if (Window || CpuOnly) Console.WriteLine($"    {label,-20} {r.Fps.ToString("F1", ci),9} (over {FpsSeconds.ToString(ci)} s after spawning; {r.Drawn})");

@@ -25,7 +25,7 @@ public sealed partial class EconomyServer
     private static Payout Pay(Dictionary<string, long> delta, string? claimKey = null, Action<AdminTransaction>? commit = null, string message = "") =>
         new(delta, claimKey, commit, message);
 
-    private static Dictionary<string, long> Delta(long money = 0, long gold = 0, long wood = 0, long metal = 0, long xp = 0, long perkPoints = 0) =>
+    internal static Dictionary<string, long> Delta(long money = 0, long gold = 0, long wood = 0, long metal = 0, long xp = 0, long perkPoints = 0) =>
         new(StringComparer.Ordinal) { ["money"] = money, ["gold"] = gold, ["wood"] = wood, ["metal"] = metal, ["xp"] = xp, ["perkPoints"] = perkPoints };
 
     private static Dictionary<string, long> DeltaOf(string balance, long amount)
@@ -294,10 +294,10 @@ public sealed partial class EconomyServer
 
     private static string Text(Dictionary<string, object?> p, string key) => p.GetValueOrDefault(key) as string ?? "";
 
-    private static int? Int(Dictionary<string, object?> p, string key) =>
+    internal static int? Int(Dictionary<string, object?> p, string key) =>
         AsLong(p.GetValueOrDefault(key)) is { } l && l >= int.MinValue && l <= int.MaxValue ? (int)l : null;
 
-    private static long? AsLong(object? v) => v switch
+    internal static long? AsLong(object? v) => v switch
     {
         long l => l,
         int i => i,

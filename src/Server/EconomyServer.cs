@@ -74,7 +74,7 @@ public sealed partial class EconomyServer
         backend.RegisterFunction("grantCrateOpen", CrateOpen);
         backend.RegisterFunction("grantDailyLogin", DailyLogin);
         backend.RegisterFunction("grantBattlePassTier", BattlePassTier);
-        backend.RegisterFunction("spendPerkPoint", SpendPerkPoint);
+        new PerkPointServer(this).Install(backend);
         backend.RegisterFunction("seedWalletFromClient", Seed);
     }
 
@@ -428,48 +428,6 @@ public sealed partial class EconomyServer
         });
     });
 
-    /// <summary>The shop catalogue's ids of the eight perks, by perk id.</summary>
-    public static readonly string[] PerkItemIds =
-        { "strong-hands", "quiet-feet", "calm-spirit", "fast-runner", "good-memory", "sharp-sight", "big-lungs", "quick-hands" };
-
-    public const int MaxPerkLevel = 5;
-    public const int NonMemberMaxPerkLevel = 3;
-
-    /// <summary>Where the account's bought perk levels live: one field per perk id.</summary>
-    public static string PerkLevelsPath(string uid) => $"users/{uid}/perks/levels";
-
-    /// <summary>
-    /// One perk level bought with perk points. The server keeps each perk's level on the account and sells only the
-    /// next one, up to 5 for members and 3 for everyone else (membership is the server's own record); the price is the
-    /// published catalogue's pricePerkPoints for the perk, else 1. Short of points the answer is
-    /// "insufficient_perk_points" and nothing changes.
-    /// </summary>
-    private object? SpendPerkPoint(CallableContext ctx, object? data) => Grant(ctx, data, r =>
-    {
-        var perk = Int(r.Payload, "perkId");
-        if (perk is not { } id || id < 0 || id >= PerkItemIds.Length) return Refusal("invalid_argument", "perkId must be a perk id from 0 to 7");
-        if (Int(r.Payload, "level") is not { } level) return Refusal("invalid_argument", "level must be a whole number");
-        var path = PerkLevelsPath(r.Uid);
-        var key = id.ToString(CultureInfo.InvariantCulture);
-        var current = AsLong(r.Tx.Get(path)?.GetValueOrDefault(key)) ?? 0;
-        if (level != current + 1)
-            return Refusal("level_mismatch", $"perk {key} is at level {current.ToString(CultureInfo.InvariantCulture)}: only the next level is sold");
-        if (level > MaxPerkLevel) return Refusal("max_level_reached", $"a perk has at most {MaxPerkLevel} levels");
-        var member = Store.MembershipEntitlement.IsActive(r.Tx.Get(PurchaseServer.MembershipPath(r.Uid)), Rules.Clock.GetUtcNow());
-        if (!member && level > NonMemberMaxPerkLevel)
-            return Refusal("membership_required", $"a perk above level {NonMemberMaxPerkLevel} needs membership");
-        var cost = PerkPointPrice(r.Tx, id);
-        return Pay(Delta(perkPoints: -cost), null, tx => tx.Set(path, new Dictionary<string, object?> { [key] = (long)level }, merge: true));
-    });
-
-    /// <summary>The published catalogue's pricePerkPoints of a perk; 1 when it names none or a negative one.</summary>
-    private static long PerkPointPrice(AdminTransaction tx, int perkId) =>
-        tx.Get(PublishedCatalogPath)?.GetValueOrDefault("items") is Dictionary<string, object?> items
-        && items.GetValueOrDefault("player_skills:" + PerkItemIds[perkId]) is Dictionary<string, object?> entry
-        && AsLong(entry.GetValueOrDefault("pricePerkPoints")) is { } price and >= 0
-            ? price
-            : 1;
-
     /// <summary>
     /// A career season's reward: seasons are paid in order from 0, and each needs a hunt the server paid since the
     /// season before it, so a season the player did not play has nothing to stand on.
@@ -489,7 +447,7 @@ public sealed partial class EconomyServer
             var (family, stage) = Fernwick.Platform.Records.CareerBossVouchers.Of(careerTuning, season);
             var voucherId = Guid.NewGuid().ToString("N");
             var source = "career_boss_s" + season.ToString(CultureInfo.InvariantCulture);
-            return Pay(reward, r.Function + ":" + season.ToString(CultureInfo.InvariantCulture), tx => tx.Set(HunterLogServer.VoucherPath(r.Uid, voucherId), new Dictionary<string, object?>
+            return Pay(reward, r.Function + ":" + season.ToString(CultureInfo.InvariantCulture), tx => tx.Set(WeaponVoucherServer.VoucherPath(r.Uid, voucherId), new Dictionary<string, object?>
             {
                 ["voucherId"] = voucherId, ["kind"] = "stage", ["family"] = family, ["stage"] = (long)stage, ["choosable"] = true, ["source"] = source,
                 ["grantedAtMs"] = Rules.Clock.GetUtcNow().ToUnixTimeMilliseconds(), ["consumed"] = false,

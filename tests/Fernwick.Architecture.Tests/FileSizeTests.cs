@@ -13,10 +13,6 @@ public class FileSizeTests
     /// <summary>The files past the limit today, '/'-separated under src/, each waiting to be cut.</summary>
     internal static readonly HashSet<string> Oversized = new(StringComparer.Ordinal)
     {
-        "Game/multiplayer/MultiplayerController.cs",
-        "Game/menu/shell/MenuController_UI.cs",
-        "Server/EconomyServer.cs",
-        "Server/HunterLogServer.cs",
     };
 
     /// <summary>Line counts of every C# source file under src/, build output left out.</summary>

@@ -56,14 +56,16 @@ internal static class LayerOrder
             "Hud",
             "Gun",
             "Controller"),
+        // the service stands on the tuning and answers to the authority and the live features through their small
+        // interfaces; the backend's own namespace is its start-up, which runs the loaders
         ["backend"] = Levels(
             "Startup, Tuning",
             "Service",
             "Authority, Live",
             "Identity",
-            "~",
             "Catalogs",
-            "Loaders"),
+            "Loaders",
+            "~"),
         ["menu/shell"] = Levels(
             "Hud, Screens, Startup",
             "Bootstrap, Widgets",
@@ -93,8 +95,10 @@ internal static class LayerOrder
             "~",
             "UI",
             "Companion"),
-        // the terrain generator and the hunt scene stand on the builders, which place the environment's pieces
+        // the terrain generator and the hunt scene stand on the builders, which place the environment's pieces; all of
+        // them read the world's records (biomes, prefabs, noise, the sun, the slice clock) and its small interfaces
         ["hunt/world"] = Levels(
+            "Records",
             "Environment",
             "Builders",
             "~"),
@@ -129,25 +133,15 @@ internal static class LayerOrder
         ("hunt/animals", "Brain", "Overlays"),
         ("hunt/animals", "Brain", "Ragdoll"),
         ("hunt/animals", "Brain", "Stealth"),
-        ("hunt/animals", "Combat", "~"),
         ("hunt/animals", "Combat", "Brain"),
-        ("hunt/animals", "Ragdoll", "Birds"),
-        ("hunt/animals", "Trophies", "Birds"),
-        ("hunt/player", "Ammo", "Controller"),
         ("hunt/player", "Ammo", "Gun"),
         ("hunt/player", "Hud", "Controller"),
         ("hunt/player", "Hud", "Gun"),
         ("hunt/player", "Shooting", "~"),
         ("hunt/player", "Shooting", "Ammo"),
-        ("hunt/player", "Shooting", "Controller"),
         ("hunt/player", "Shooting", "Gun"),
         ("hunt/player", "Vehicles", "Controller"),
         ("hunt/player", "Vehicles", "Hands"),
-        ("backend", "~", "Loaders"),
-        ("backend", "Service", "Authority"),
-        ("backend", "Service", "Live"),
-        ("backend", "Tuning", "~"),
-        ("backend", "Tuning", "Catalogs"),
         // the hub and the screens it opens know each other: each feature's screens call the hub back
         ("menu/shell", "Career", "~"),
         ("menu/shell", "Farms", "~"),
@@ -160,19 +154,6 @@ internal static class LayerOrder
         ("menu/shell", "Views", "~"),
         // the population's factory and its resources' defaults reach the species' content
         ("hunt/population", "~", "Species"),
-        // the hunt controller makes and drives the hunt's screens, and implements the small interfaces they declare
-        ("hunt/session", "~", "UI"),
-        // the builders and the environment's pieces read the world's records, its scene and its sun
-        ("hunt/world", "Builders", "~"),
-        ("hunt/world", "Environment", "~"),
-        // the shared decal settings name the projector that uses them
-        ("menu/locker", "~", "Decals"),
-        // the decal checkout and the colour picker reach back into the equipment screen, the picker into the decals
-        ("menu/locker/screens", "Decals", "~"),
-        ("menu/locker/screens", "Widgets", "~"),
-        ("menu/locker/screens", "Widgets", "Decals"),
-        // the career controller and its season records run the contract generators
-        ("meta/career", "~", "Contracts"),
     };
 
     /// <summary>The level of each name on the lines, or none for a name no line holds.</summary>

@@ -54,6 +54,8 @@ public class LayerOrderTests
         // the environment's pieces are placed by the builders: using them back would knot the two
         { "up", "hunt/world", "Environment", "Builders" },
         { "up", "hunt/contracts", "~", "Board" },
+        // the hunt's controller tells its screens through the seams it declares; naming a screen again would knot them
+        { "up", "hunt/session", "~", "UI" },
         { "sideways", "multiplayer", "Dog", "State" },
     };
 

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Architecture.Tests;
 
@@ -32,7 +33,7 @@ public class MutableStaticTests
         // memos of a pure answer, keyed by what it was worked out from
         ["Fernwick.Game.Backend.HostedBackendStartup.converted"] = Memo,
         ["Fernwick.Game.Backend.HostedBackendStartup.convertedFrom"] = Memo,
-        ["Fernwick.Game.Hunt.Animals.AnimalBehaviorProfile.SpeciesCache"] = Memo,
+        ["Fernwick.Game.Hunt.Animals.Brain.AnimalBehaviorProfile.SpeciesCache"] = Memo,
         ["Fernwick.Game.Hunt.Player.Shooting.WeaponCombatResolver.lastRole"] = Memo,
         ["Fernwick.Game.Foundation.GameServices.LastAnswer`1.Held"] = "the last answer of a service type, stamped with the root and the version it was read at: another root's read never takes it",
         // facts read from the game's own types
@@ -42,9 +43,9 @@ public class MutableStaticTests
         // what belongs to the process or to one thread, whichever game runs there
         ["Fernwick.Game.Foundation.ProfileLock.HeldHere"] = "the profile folders this process holds the lock of: a lock is the process's, whichever game took it",
         ["Fernwick.Game.Hunt.Player.Shooting.PhysicsShotRaycaster.engineHits"] = ThreadScratch,
-        ["Fernwick.Game.Hunt.World.MainThreadSlice.blockingDepth"] = ThreadScratch,
-        ["Fernwick.Game.Hunt.World.MainThreadSlice.sliceOpen"] = ThreadScratch,
-        ["Fernwick.Game.Hunt.World.MainThreadSlice.sliceStart"] = ThreadScratch,
+        ["Fernwick.Game.Hunt.World.Records.MainThreadSlice.blockingDepth"] = ThreadScratch,
+        ["Fernwick.Game.Hunt.World.Records.MainThreadSlice.sliceOpen"] = ThreadScratch,
+        ["Fernwick.Game.Hunt.World.Records.MainThreadSlice.sliceStart"] = ThreadScratch,
         ["Fernwick.Game.Persistence.Korvane.KorvaneError.reportBuilder"] = ThreadScratch,
     };
 

@@ -150,7 +150,7 @@ public sealed class HunterLogServerTests : IDisposable
         var claimed = Claim(7);
         Assert.Equal((1500L, 25L), (Wallet("money"), Wallet("gold")));
         var voucherId = (string)claimed["voucherId"]!;
-        var voucher = server.Backend.AdminDocuments.Get(HunterLogServer.VoucherPath(server.Uid, voucherId))!;
+        var voucher = server.Backend.AdminDocuments.Get(WeaponVoucherServer.VoucherPath(server.Uid, voucherId))!;
         Assert.Equal((2L, "hunter_log_day_7_milestone", false), (voucher["stage"], voucher["source"], voucher["consumed"]));
         Assert.Single((List<object?>)server.Call("syncWeaponVouchers", new())["vouchers"]!);
     }
@@ -211,7 +211,7 @@ public sealed class HunterLogServerTests : IDisposable
     }
 
     private void Issue(string id, long stage = 2, string kind = "stage") =>
-        server.Backend.AdminDocuments.Set(HunterLogServer.VoucherPath(server.Uid, id),
+        server.Backend.AdminDocuments.Set(WeaponVoucherServer.VoucherPath(server.Uid, id),
             new Dictionary<string, object?> { ["voucherId"] = id, ["kind"] = kind, ["stage"] = stage, ["family"] = "Base", ["consumed"] = false });
 
     private Dictionary<string, object?> ClaimGun(string voucherId, string weapon, string? actionId = null) =>
@@ -257,25 +257,25 @@ public sealed class HunterLogServerTests : IDisposable
         var uid = server.SignIn();
         Issue("v1");
         Issue("spent");
-        var spent = server.Backend.AdminDocuments.Get(HunterLogServer.VoucherPath(uid, "spent"))!;
+        var spent = server.Backend.AdminDocuments.Get(WeaponVoucherServer.VoucherPath(uid, "spent"))!;
         spent["consumed"] = true;
-        server.Backend.AdminDocuments.Set(HunterLogServer.VoucherPath(uid, "spent"), spent);
-        server.Backend.AdminDocuments.Set(HunterLogServer.VoucherPath("another-player", "someone_elses"), new Dictionary<string, object?> { ["stage"] = 3L, ["consumed"] = false });
+        server.Backend.AdminDocuments.Set(WeaponVoucherServer.VoucherPath(uid, "spent"), spent);
+        server.Backend.AdminDocuments.Set(WeaponVoucherServer.VoucherPath("another-player", "someone_elses"), new Dictionary<string, object?> { ["stage"] = 3L, ["consumed"] = false });
         server.Backend.AdminDocuments.Set(EconomyServer.InventoryPath(uid, "weapon", "owned"), new Dictionary<string, object?> { ["weaponInfoName"] = "Marlin336", ["tier"] = 0L });
         var answer = ClaimGun(voucherId, weapon, "claim-" + Guid.NewGuid().ToString("N"));
         Assert.Equal(refusal.Length == 0, answer["accepted"]);
         if (refusal.Length > 0) Assert.Equal(refusal, answer["reason"]);
         // a refused claim leaves the voucher unspent
-        Assert.Equal(refusal.Length == 0, server.Backend.AdminDocuments.Get(HunterLogServer.VoucherPath(uid, "v1"))!["consumed"]);
+        Assert.Equal(refusal.Length == 0, server.Backend.AdminDocuments.Get(WeaponVoucherServer.VoucherPath(uid, "v1"))!["consumed"]);
     }
 
     [Fact]
     public void A_player_cannot_write_a_voucher_of_his_own()
     {
         var uid = server.SignIn();
-        var own = server.Backend.Documents.Document(HunterLogServer.VoucherPath(uid, "forged"));
+        var own = server.Backend.Documents.Document(WeaponVoucherServer.VoucherPath(uid, "forged"));
         Assert.False(ServerFixture.Allowed(own.SetAsync(new Dictionary<string, object?> { ["stage"] = 3L, ["consumed"] = false })));
-        Assert.False(ServerFixture.Allowed(server.Backend.Documents.Document(HunterLogServer.LegacyVoucherPath(uid, "forged")).SetAsync(new Dictionary<string, object?> { ["stage"] = 3L })));
+        Assert.False(ServerFixture.Allowed(server.Backend.Documents.Document(WeaponVoucherServer.LegacyVoucherPath(uid, "forged")).SetAsync(new Dictionary<string, object?> { ["stage"] = 3L })));
         Assert.Equal("voucher_not_found", ClaimGun("forged", "Remington700")["reason"]);
     }
 
@@ -283,7 +283,7 @@ public sealed class HunterLogServerTests : IDisposable
     public void Vouchers_kept_among_the_inventory_move_to_the_voucher_collection_once_and_none_is_lost()
     {
         var uid = server.SignIn();
-        void Legacy(string id, bool consumed) => server.Backend.AdminDocuments.Set(HunterLogServer.LegacyVoucherPath(uid, id),
+        void Legacy(string id, bool consumed) => server.Backend.AdminDocuments.Set(WeaponVoucherServer.LegacyVoucherPath(uid, id),
             new Dictionary<string, object?> { ["voucherId"] = id, ["kind"] = "stage", ["family"] = "Base", ["stage"] = 1L, ["consumed"] = consumed, ["source"] = "hunter_log_day_7_milestone" });
         Legacy("old1", false);
         Legacy("old2", false);
@@ -294,7 +294,7 @@ public sealed class HunterLogServerTests : IDisposable
         Assert.Equal(2L, sync["migrated"]);
         var listed = ((List<object?>)sync["vouchers"]!).Cast<Dictionary<string, object?>>().ToDictionary(v => (string)v["voucherId"]!, v => v["stage"]);
         Assert.Equal(new Dictionary<string, object?> { ["old1"] = 1L, ["old2"] = 3L }, listed);
-        Assert.Equal(true, server.Backend.AdminDocuments.Get(HunterLogServer.VoucherPath(uid, "oldSpent"))!["consumed"]);
+        Assert.Equal(true, server.Backend.AdminDocuments.Get(WeaponVoucherServer.VoucherPath(uid, "oldSpent"))!["consumed"]);
         Assert.DoesNotContain(server.Backend.AdminDocuments.RunTransaction(tx => tx.List($"users/{uid}/inventory")), d => d.Path.Contains("/vouchers__", StringComparison.Ordinal));
         // the older place is read once: a document left there later is no voucher
         Legacy("late", false);
@@ -307,7 +307,7 @@ public sealed class HunterLogServerTests : IDisposable
     public void A_voucher_still_in_the_older_place_is_spent_and_listed_before_any_sync()
     {
         var uid = server.SignIn();
-        server.Backend.AdminDocuments.Set(HunterLogServer.LegacyVoucherPath(uid, "old1"), new Dictionary<string, object?> { ["kind"] = "stage", ["stage"] = 2L, ["consumed"] = false });
+        server.Backend.AdminDocuments.Set(WeaponVoucherServer.LegacyVoucherPath(uid, "old1"), new Dictionary<string, object?> { ["kind"] = "stage", ["stage"] = 2L, ["consumed"] = false });
         State();
         var listed = (List<object?>)server.Call("getHunterLogState", new())["vouchers"]!;
         Assert.Equal("old1", ((Dictionary<string, object?>)Assert.Single(listed)!)["voucherId"]);
@@ -333,7 +333,7 @@ public sealed class HunterLogServerTests : IDisposable
         Assert.Equal(true, answer["accepted"]);
         var change = (Dictionary<string, object?>)Assert.Single((List<object?>)answer["inventoryDelta"]!)!;
         Assert.Equal(("weaponVoucher", "stage", stage, family.Length == 0 ? "Base" : family, "career_boss_s" + season), (change["kind"], change["voucherKind"], change["stage"], change["family"], change["source"]));
-        var voucher = server.Backend.AdminDocuments.Get(HunterLogServer.VoucherPath(uid, (string)change["voucherId"]!))!;
+        var voucher = server.Backend.AdminDocuments.Get(WeaponVoucherServer.VoucherPath(uid, (string)change["voucherId"]!))!;
         Assert.Equal((stage, false), (voucher["stage"], voucher["consumed"]));
         // asked again, by the same request or a new one, the boss pays nothing more
         Assert.Equal(true, server.Call("grantCareerBossReward", new() { ["clientActionId"] = "boss" + season, ["seasonId"] = season })["alreadyApplied"]);

@@ -25,7 +25,7 @@ public sealed class PerkUpgradeServerTests
     private static long Points(ServerFixture fx) => (long)fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(fx.Uid))!["perkPoints"]!;
 
     private static long? Level(ServerFixture fx, int perk) =>
-        fx.Backend.AdminDocuments.Get(EconomyServer.PerkLevelsPath(fx.Uid))?.GetValueOrDefault(perk.ToString(System.Globalization.CultureInfo.InvariantCulture)) as long?;
+        fx.Backend.AdminDocuments.Get(PerkPointServer.PerkLevelsPath(fx.Uid))?.GetValueOrDefault(perk.ToString(System.Globalization.CultureInfo.InvariantCulture)) as long?;
 
     [Fact]
     public void Each_level_costs_one_point_by_default_and_is_kept_on_the_account()
@@ -72,7 +72,7 @@ public sealed class PerkUpgradeServerTests
     {
         using var fx = WithPoints(10, member);
         if (bought > 0)
-            fx.Backend.AdminDocuments.Set(EconomyServer.PerkLevelsPath(fx.Uid), new Dictionary<string, object?> { ["0"] = (long)bought });
+            fx.Backend.AdminDocuments.Set(PerkPointServer.PerkLevelsPath(fx.Uid), new Dictionary<string, object?> { ["0"] = (long)bought });
         var answer = Spend(fx, perk, level);
         Assert.Equal((false, reason), ((bool)answer["accepted"]!, answer["reason"]));
         Assert.Equal(10L, Points(fx));
@@ -82,7 +82,7 @@ public sealed class PerkUpgradeServerTests
     public void A_member_buys_levels_four_and_five()
     {
         using var fx = WithPoints(10, member: true);
-        fx.Backend.AdminDocuments.Set(EconomyServer.PerkLevelsPath(fx.Uid), new Dictionary<string, object?> { ["7"] = 3L });
+        fx.Backend.AdminDocuments.Set(PerkPointServer.PerkLevelsPath(fx.Uid), new Dictionary<string, object?> { ["7"] = 3L });
         Assert.Equal("ok", Spend(fx, 7, 4)["reason"]);
         Assert.Equal("ok", Spend(fx, 7, 5)["reason"]);
         Assert.Equal((8L, 5L), (Points(fx), Level(fx, 7)));

@@ -13,6 +13,7 @@ public sealed class GameObject : EngineObject
     {
         objectName = name;
         transform = new Transform { gameObjectInternal = this };
+        transform.StartWithoutColliders();
         components.Add(transform);
         World.Register(this);
         foreach (var t in componentTypes) AddComponent(t);
@@ -74,17 +75,29 @@ public sealed class GameObject : EngineObject
         World.HierarchyActivationChanged(this, before);
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+    public T AddComponent<T>() where T : Component, new()
+    {
+        // made by its own constructor rather than looked up by type: a body's ragdoll adds a few dozen at every death
+        if (typeof(T) == typeof(Transform)) throw new ArgumentException($"Cannot add {typeof(T).Name} as a component");
+        var c = new T();
+        Attach(c);
+        return c;
+    }
 
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
             throw new ArgumentException($"Cannot add {type.Name} as a component");
         var c = (Component)Activator.CreateInstance(type)!;
+        Attach(c);
+        return c;
+    }
+
+    private void Attach(Component c)
+    {
         c.gameObjectInternal = this;
         components.Add(c);
         World.ComponentAdded(c);
-        return c;
     }
 
     public T? GetComponent<T>() where T : class

@@ -53,11 +53,21 @@ public sealed class Transform : Component
     private void Touched()
     {
         localChanged = true;
-        if (!queuedForPhysics && physicsListening)
-        {
-            queuedForPhysics = true;
-            MovedSincePhysicsSync.Add(this);
-        }
+        if (queuedForPhysics) return;
+        var s = S;
+        // a move of a transform known to carry no collider at or below it concerns physics not at all: a collider
+        // joining later (here or on a child) forgets that answer and is taken in where it stands then. A land's
+        // thousands of trees and stones are posed before their colliders join, so each is taken in once.
+        if (!s.physicsListening || collidersBelow is { Length: 0 } && collidersBelowVersion == s.structureVersion) return;
+        queuedForPhysics = true;
+        s.MovedSincePhysicsSync.Add(this);
+    }
+
+    /// <summary>A new object's transform: nothing is below it yet, so until a collider joins its moves need no sync.</summary>
+    internal void StartWithoutColliders()
+    {
+        collidersBelow = Array.Empty<Collider>();
+        collidersBelowVersion = S.structureVersion;
     }
 
     /// <summary>Brings the kept world pose up to date (the chain above first) and returns its number, which moves

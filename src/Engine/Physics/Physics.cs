@@ -90,6 +90,13 @@ public static class Physics
     /// <summary>Updates every collider's world shape from its transform now.</summary>
     public static void SyncTransforms() => PhysicsWorld.Sync(force: true);
 
+    /// <summary>
+    /// Takes in now what joined, changed shape or moved since the last sync, as the next query would, and nothing
+    /// else: code that makes thousands of colliders over a few frames pays for taking them in as it makes them,
+    /// within its own share of the frame, instead of leaving them all to the next physics step.
+    /// </summary>
+    public static void CatchUp() => PhysicsWorld.Sync(AllLayers);
+
     // ---- layer collision matrix -------------------------------------------------------------------------------
 
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)

@@ -98,11 +98,11 @@ public static class EngineLoop
         stats.EndFrame();
     }
 
-    /// <summary>Tells every behaviour the app was paused or resumed, and flushes the preferences on pause.</summary>
+    /// <summary>Tells every behaviour the app was paused or resumed, and flushes the preferences on pause (a paused app may be ended unasked).</summary>
     public static void Pause(bool paused)
     {
         World.Broadcast(b => b.OnApplicationPause(paused));
-        if (paused) PlayerPrefs.Save();
+        if (paused) PlayerPrefs.Flush();
     }
 
     /// <summary>The end of the run: quit notices, then the preferences are flushed.</summary>
@@ -110,7 +110,7 @@ public static class EngineLoop
     {
         Application.RaiseQuitting();
         World.Broadcast(b => b.OnApplicationQuit());
-        PlayerPrefs.Save();
+        PlayerPrefs.Flush();
     }
 
     private static void RaiseSafe(Action? handlers)

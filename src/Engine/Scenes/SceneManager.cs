@@ -138,6 +138,8 @@ public static class SceneManager
         {
             foreach (var s in Loaded.ToArray()) Unload(s);
             World.DestroyScene(Unsorted);
+            // what the old scene saved is on disk before the new one starts
+            PlayerPrefs.Flush();
         }
         var scene = new Scene(name, BuildList.IndexOf(name));
         Loaded.Add(scene);

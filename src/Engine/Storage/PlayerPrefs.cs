@@ -7,7 +7,11 @@ namespace Fernwick.Engine;
 /// <summary>
 /// The key-value preferences store: string keys with int, float or string values, kept in one file of the
 /// profile folder. Saving writes a temporary file and renames it over the old one, so a crash leaves either
-/// the old file or the new one, never a torn one. A file that cannot be read is set aside, not destroyed;
+/// the old file or the new one, never a torn one. A save takes a copy of the values at once and a writer thread
+/// puts it on disk (the flush to the disk can take a frame's time or far more on a busy disk); saves made while
+/// one is being written collapse into one write of the newest values (a run that waits for its workers writes at
+/// once, on the caller's thread). Quitting, pausing and a scene change wait
+/// for the write (<see cref="Flush"/>). A file that cannot be read is set aside, not destroyed;
 /// one with some unreadable entries keeps the rest and is set aside too. A value the file could not hold
 /// (a NaN or infinite float, a text with a lone surrogate) is refused when it is set, and a failed save is
 /// logged and tried again: nothing here throws into the frame loop.
@@ -30,7 +34,16 @@ public static class PlayerPrefs
         public bool unreadablePending;
         public string? lastSaveFailure;
         public Func<DateTime> UtcNow = () => DateTime.UtcNow;
+        /// <summary>The newest copy of the values waiting for the writer; a later save replaces it.</summary>
+        public Snapshot? pending;
+        /// <summary>The writer thread while it has work; it ends when nothing is left to write.</summary>
+        public Thread? writer;
+        /// <summary>Called on the writer before each file is written (tests hold a write up with it).</summary>
+        public Action<string>? BeforeWrite;
     }
+
+    /// <summary>One save's values, sorted by key, and the file they go to.</summary>
+    private sealed record Snapshot(string Path, KeyValuePair<string, Entry>[] Entries);
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
     private static State S => StateSlot.Value;
@@ -57,6 +70,9 @@ public static class PlayerPrefs
     /// <summary>The last save failure logged, so a lasting one is logged once and not every autosave.</summary>
     private static string? lastSaveFailure { get => S.lastSaveFailure; set => S.lastSaveFailure = value; }
 
+    /// <summary>Called on the writer thread before each file is written, with its path (tests hold a write up with it).</summary>
+    internal static Action<string>? BeforeWrite { get => S.BeforeWrite; set => S.BeforeWrite = value; }
+
     /// <summary>The clock of the set-aside names (tests pin it to show two bad files in one second).</summary>
     internal static Func<DateTime> UtcNow { get => S.UtcNow; set => S.UtcNow = value; }
 
@@ -67,6 +83,8 @@ public static class PlayerPrefs
     /// <summary>Points the store at a folder and forgets what was loaded (tests and --profile use it).</summary>
     public static void UseFolder(string path)
     {
+        // the last save of the folder in use reaches its file before the store forgets it
+        Flush();
         lock (Gate)
         {
             folder = path;
@@ -183,7 +201,10 @@ public static class PlayerPrefs
     private static bool IsWellFormed(string? text)
     {
         if (string.IsNullOrEmpty(text)) return true;
-        for (var i = 0; i < text.Length; i++)
+        // most texts hold no surrogate at all: one vector search answers for them (long texts are set often)
+        var first = text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF');
+        if (first < 0) return true;
+        for (var i = first; i < text.Length; i++)
         {
             var c = text[i];
             if (!char.IsSurrogate(c)) continue;
@@ -194,48 +215,122 @@ public static class PlayerPrefs
     }
 
     /// <summary>
-    /// Writes the store to disk if anything changed. Never throws: the frame loop, pause and quit call it, and a
-    /// failed save only logs, keeps every value in memory and stays dirty, so the next autosave tries again.
+    /// Saves the store if anything changed: the values are copied now and written by the writer thread, so the
+    /// caller (a frame, a purchase's button) never waits for the disk. Never throws: a failed write only logs,
+    /// keeps every value in memory and marks the store changed again, so the next save tries again.
     /// </summary>
     public static void Save()
     {
         lock (Gate)
         {
             if (!loaded || !dirty) return;
-            SaveLocked();
+            QueueLocked();
         }
     }
 
-    private static void SaveLocked()
+    /// <summary>Saves what changed and waits until every save made so far is on disk (quit, pause, a scene change).</summary>
+    public static void Flush()
     {
-        var path = FilePath;
+        Save();
+        WaitForWrites();
+    }
+
+    /// <summary>Waits until the writer has put every save made so far on disk, without saving anything new.</summary>
+    internal static void WaitForWrites()
+    {
+        var s = S;
+        while (true)
+        {
+            Thread? writer;
+            lock (Gate) writer = s.writer;
+            if (writer == null || writer == Thread.CurrentThread) return;
+            writer.Join();
+        }
+    }
+
+    private static void QueueLocked()
+    {
+        var s = S;
+        s.pending = new Snapshot(FilePath, Values.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray());
+        dirty = false;
+        // a run that waits for its workers writes here and now: every run of a scripted playthrough then finds the
+        // same file and the same log lines at the same frame, however busy the machine is
+        if (Workers.Settles && s.writer == null)
+        {
+            var now = s.pending;
+            s.pending = null;
+            WriteSnapshot(s, now);
+            return;
+        }
+        if (s.writer != null) return;
+        // a thread of its own, not a pool thread: the process waits for it to finish a write it has begun, and it
+        // carries the world it was started from (its log, its hooks)
+        var writer = new Thread(() => WriteQueued(s)) { IsBackground = false, Name = "prefs writer" };
+        s.writer = writer;
+        writer.Start();
+    }
+
+    /// <summary>The writer: the newest waiting copy, one at a time, until none waits.</summary>
+    private static void WriteQueued(State s)
+    {
+        while (true)
+        {
+            Snapshot? snapshot;
+            lock (Gate)
+            {
+                snapshot = s.pending;
+                s.pending = null;
+                if (snapshot == null)
+                {
+                    s.writer = null;
+                    return;
+                }
+            }
+            WriteSnapshot(s, snapshot);
+        }
+    }
+
+    private static void WriteSnapshot(State s, Snapshot snapshot)
+    {
+        var path = snapshot.Path;
         try
         {
+            bool setAside;
+            lock (Gate) setAside = s.unreadablePending;
             // an unreadable file that could not be moved aside at load must not be overwritten by this save
-            if (unreadablePending) SetAsideBeforeSave(path);
-            WriteFile(path);
-            dirty = false;
-            if (lastSaveFailure != null)
+            if (setAside) SetAsideBeforeSave(s, path);
+            s.BeforeWrite?.Invoke(path);
+            WriteFile(path, snapshot.Entries);
+            string? recovered;
+            lock (Gate)
             {
-                Log.Info($"[PlayerPrefs] saved {path} again after earlier failures");
-                lastSaveFailure = null;
+                recovered = s.lastSaveFailure;
+                s.lastSaveFailure = null;
             }
+            if (recovered != null) Log.Info($"[PlayerPrefs] saved {path} again after earlier failures");
         }
         catch (Exception e)
         {
             TryDelete(path + ".tmp");
             // one line per distinct failure: a read-only disk must not add a line every autosave
             var failure = $"{e.GetType().Name}: {e.Message}";
-            if (failure != lastSaveFailure)
+            bool repeated;
+            lock (Gate)
+            {
+                repeated = failure == s.lastSaveFailure;
+                s.lastSaveFailure = failure;
+                // the values are still in memory: the next save writes them (a newer copy waiting already will)
+                if (s.pending == null) s.dirty = true;
+            }
+            if (!repeated)
                 Log.Error($"[PlayerPrefs] could not save {path} ({failure}); the values are kept and the save is tried again");
-            lastSaveFailure = failure;
         }
     }
 
-    private static void WriteFile(string path)
+    private static void WriteFile(string path, KeyValuePair<string, Entry>[] entries)
     {
         var root = new JsonObject();
-        foreach (var (k, e) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var (k, e) in entries)
         {
             root[k] = e.Kind switch
             {
@@ -294,7 +389,7 @@ public static class PlayerPrefs
         // the readable keys go back to a clean file now, not at the next autosave, so a crash before it
         // does not start the next run empty; if this write fails the autosave tries again
         dirty = Values.Count > 0;
-        if (dirty) SaveLocked();
+        if (dirty) QueueLocked();
     }
 
     /// <summary>Fills the store from the file's bytes and returns a description of every entry it skipped.</summary>
@@ -391,7 +486,7 @@ public static class PlayerPrefs
     {
         try
         {
-            var aside = SetAside(path);
+            var aside = SetAside(S, path);
             // the file's name alone: the folder holds the player's own name on most machines
             Log.Error($"[PlayerPrefs] {what}; it was moved to {Path.GetFileName(aside)} and {outcome}");
         }
@@ -403,14 +498,14 @@ public static class PlayerPrefs
         }
     }
 
-    private static void SetAsideBeforeSave(string path)
+    private static void SetAsideBeforeSave(State s, string path)
     {
         if (!File.Exists(path))
         {
-            unreadablePending = false;
+            lock (Gate) s.unreadablePending = false;
             return;
         }
-        var aside = SetAside(path);
+        var aside = SetAside(s, path);
         Log.Error($"[PlayerPrefs] the unreadable preferences file was moved to {aside} before saving over it");
     }
 
@@ -418,9 +513,9 @@ public static class PlayerPrefs
     /// Moves the file to "prefs.json.unreadable-&lt;time&gt;", never over an earlier copy: a second bad file in
     /// the same second gets "-2", "-3" and so on.
     /// </summary>
-    private static string SetAside(string path)
+    private static string SetAside(State s, string path)
     {
-        var stem = path + ".unreadable-" + UtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var stem = path + ".unreadable-" + s.UtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         for (var n = 1; ; n++)
         {
             var aside = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
@@ -428,7 +523,7 @@ public static class PlayerPrefs
             try
             {
                 File.Move(path, aside, overwrite: false);
-                unreadablePending = false;
+                lock (Gate) s.unreadablePending = false;
                 return aside;
             }
             catch (IOException) when (File.Exists(aside) && File.Exists(path))

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Claim;
 using Fernwick.Game.Hunt.Session.UI;

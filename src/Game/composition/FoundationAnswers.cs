@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Bootstrap;

@@ -121,7 +121,16 @@ public static class GameComposition
         ShopPurchaseApplier.InstallShopKinds(inventoryAppliers);
         services.Register(inventoryAppliers);
         services.Register<IMoneyToGold>(ShopBackendAnswers.Shared);
+        // inside the backend, the tuning hands its catalogs on, and the service asks the authority's wallet rules and
+        // hands the fetched mail and special rounds on, each through a small interface of the lower side
+        services.Register<ITuningCatalogs>(new TuningCatalogs());
+        services.Register<IServerWalletRules>(new ServerWalletRules());
+        var deliveries = new Backend.Live.ServerDeliveries();
+        services.Register<IServerMailInbox>(deliveries);
+        services.Register<IServerSpecialAmmo>(deliveries);
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
+        // the career reaches its contract generators, which are built on its records
+        services.Register<ICareerContractMaker>(new Meta.Career.Contracts.CareerContractMaker());
         services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer());
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers());
@@ -133,9 +142,9 @@ public static class GameComposition
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
         services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers());
-        var careerHunt = new Hunt.Session.CareerHuntAnswers();
+        var careerHunt = new Hunt.Session.UI.CareerHuntAnswers();
         services.Register<ICareerHunt>(careerHunt);
-        services.Register<Hunt.Session.UI.ICareerLevelFlow>(careerHunt);
+        services.Register<Hunt.Session.ICareerLevelFlow>(careerHunt);
         services.Register<Hunt.Session.ITutorialNarration>(careerHunt);
         services.Register<Menu.Shell.Career.ICareerBonusLevel>(new CareerBonusLevelAnswers());
         services.Register<Menu.Shell.Startup.INewCharacterOutfit>(new LockerCharacterOutfit());

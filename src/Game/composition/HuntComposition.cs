@@ -8,6 +8,7 @@ using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Composition;
@@ -28,6 +29,7 @@ public static class HuntComposition
         services.Register<IHuntClock>(new WallHuntClock());
         services.Register<IHuntHandover>(new GameStateHandover());
         services.Register<IHuntLoadingScreen>(new GameLoadingScreen());
+        services.Register<IHuntScreenBuilder>(new HuntScreenBuilder());
         services.Register<IPlayerSpawning>(new HunterSpawning());
         services.Register<IHuntCareer>(new Meta.Career.CareerHuntWorld());
         services.Register<IHuntSettings>(new DefaultHuntSettings());
@@ -55,10 +57,10 @@ public static class HuntComposition
         services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
         services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices());
-        services.Register<Hunt.Session.UI.IAnimalClaimScreen>(new ClaimScreenLink());
+        services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink());
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
         services.Register<IAnimalHuntContext>(new SessionAnimalContext());
-        services.Register<IAnimalTuningSource>(new Backend.Tuning.RemoteAnimalTuning());
+        services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning());
         // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)
         services.Register<Fernwick.Platform.Haptics.IGamepadRumble>(new Fernwick.Platform.Haptics.RaylibGamepadRumble());
         PopulationComposition.Register(services);

@@ -28,6 +28,7 @@ public static class StateSlots
         "Foundation.SaveManager+ProfileEvents",
         "Foundation.SaveManager+UsedKeysRegistry",
         "Foundation.SceneLoader+LoadState",
+        "Foundation.SentryLogger+SaidOnce",
         // weapons
         "Weapons.WeaponRentalSession+Run",
         // backend
@@ -39,12 +40,12 @@ public static class StateSlots
         "Backend.Catalogs.CareerSeasonRemote+Catalog",
         "Backend.Catalogs.CombatConfig+Store",
         "Backend.Catalogs.ShopCatalogRemote+Catalog",
-        "Backend.GameTextResources+Registry",
         "Backend.HostedBackendStartup+AnalyticsState",
         "Backend.Service.FirebaseBackendService+ServiceState",
         "Backend.Service.FirebaseIapClient+PendingClaims",
         "Backend.Startup.AccountRestoreGate+State",
         "Backend.Startup.StandInStartupNeighbours+Made",
+        "Backend.Tuning.GameTextResources+Registry",
         // analytics
         "Analytics.AnalyticsController+Context",
         "Analytics.AnalyticsJourneyContext+Journey",
@@ -56,7 +57,6 @@ public static class StateSlots
         // hunt/player
         "Hunt.Player.Ammo.AmmoTraitCatalog+LoadedCatalog",
         "Hunt.Player.Ammo.EquippedAmmoTrait+Cache",
-        "Hunt.Player.Controller.CharacterFpsController+TracerEvents",
         "Hunt.Player.Gun.ShopEntryInfos+Folders",
         "Hunt.Player.Gun.WeaponInfos+Registry",
         "Hunt.Player.Gun.WeaponShopTemplateResolver+Index",
@@ -65,6 +65,7 @@ public static class StateSlots
         "Hunt.Player.Hud.BulletTimeCamera+FilmingCameras",
         "Hunt.Player.Hud.HapticsState",
         "Hunt.Player.Shooting.CombatTuning+Applied",
+        "Hunt.Player.Shooting.LocalShotTracers+Channel",
         "Hunt.Player.Shooting.ShotProcessor+ShotEvents",
         "Hunt.Player.Vehicles.VehicleCatalog",
         // hunt/animals
@@ -88,7 +89,7 @@ public static class StateSlots
         "Hunt.Session.GameplayController+SessionNumber",
         "Hunt.Session.NarratorController+Queue",
         "Hunt.Session.TransitionDofController+Registry",
-        "Hunt.Session.UI.GameplayUI+Overlay",
+        "Hunt.Session.UI.HuntLoadingOverlay+Overlay",
         // hunt/contracts
         "Hunt.Contracts.ActiveBossHunt+Slot",
         "Hunt.Contracts.ActiveHuntDifficulty+Slot",

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;

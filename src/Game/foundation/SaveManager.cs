@@ -31,6 +31,8 @@ public static partial class SaveManager
     private sealed class UsedKeysRegistry
     {
         public List<Key>? keys;
+        /// <summary>The buffer the registry text is built in, kept for the next write (every key write makes one).</summary>
+        public readonly StringBuilder text = new(256);
     }
 
     /// <summary>The listeners of the profile's events; they live on the game root, so a fresh root has none.</summary>
@@ -188,13 +190,13 @@ public static partial class SaveManager
     /// <summary>The registry text: per entry "name}ticks}uploaded}type|", one tick value for the whole write.</summary>
     public static string BuildRegistryText(long ticks)
     {
-        var sb = new StringBuilder();
-        var t = ticks.ToString(CultureInfo.InvariantCulture);
+        // every key write rewrites the whole registry: the text is built in the registry's own buffer
+        var sb = GameServices.Current.GetOrAdd<UsedKeysRegistry>().text.Clear();
+        Span<char> t = stackalloc char[20];
+        ticks.TryFormat(t, out var tickChars, default, CultureInfo.InvariantCulture);
+        t = t[..tickChars];
         foreach (var k in usedKeys)
-        {
-            sb.Append(k.Name).Append('}').Append(t).Append('}').Append(k.Uploaded ? '1' : '0').Append('}')
-              .Append(((int)k.Type).ToString(CultureInfo.InvariantCulture)).Append('|');
-        }
+            sb.Append(k.Name).Append('}').Append(t).Append('}').Append(k.Uploaded ? '1' : '0').Append('}').Append(CultureInfo.InvariantCulture, $"{(int)k.Type}").Append('|');
         return sb.ToString();
     }
 

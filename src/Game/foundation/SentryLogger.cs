@@ -16,6 +16,10 @@ public static class SentryLogger
     private static readonly string[] SecretNameParts =
         { "token", "password", "secret", "nonce", "sharecode", "credential", "authcode", "apikey" };
 
+    // every logged datum's name is searched for all of them at once, ignoring case
+    private static readonly System.Buffers.SearchValues<string> SecretNameSearch =
+        System.Buffers.SearchValues.Create(SecretNameParts, StringComparison.OrdinalIgnoreCase);
+
     public const string Redacted = "[redacted]";
 
     /// <summary>The error-reporting service registered on the game root; the platform's own until a root brings one.</summary>
@@ -36,14 +40,35 @@ public static class SentryLogger
 
     public static void Info(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
     {
-        Log.Info(FormatLine(category, message, data));
-        Breadcrumb(category, message, data, BreadcrumbLevel.Info);
+        // the names are checked for secrets once, for the line and the breadcrumb alike
+        var secret = data != null && HasSecretName(data);
+        Log.Info(FormatLine(category, message, data, secret));
+        Breadcrumb(category, message, data, BreadcrumbLevel.Info, secret);
     }
 
     public static void Warn(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
     {
-        Log.Warning(FormatLine(category, message, data));
-        Breadcrumb(category, message, data, BreadcrumbLevel.Warning);
+        var secret = data != null && HasSecretName(data);
+        Log.Warning(FormatLine(category, message, data, secret));
+        Breadcrumb(category, message, data, BreadcrumbLevel.Warning, secret);
+    }
+
+    /// <summary>
+    /// A warning that would say the same on every call (a service missing for the whole run): written the first time
+    /// in the game's session and dropped after that. The data is made only for the line that is written.
+    /// </summary>
+    public static void WarnOnce(string category, string message, params string?[] nameValues)
+    {
+        var said = GameServices.Current.GetOrAdd<SaidOnce>();
+        lock (said.lines)
+            if (!said.lines.Add((category, message))) return;
+        Warn(category, message, D(nameValues));
+    }
+
+    /// <summary>The once-a-session lines the game's session has written.</summary>
+    private sealed class SaidOnce
+    {
+        public readonly HashSet<(string, string)> lines = new();
     }
 
     public static void Error(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
@@ -115,20 +140,24 @@ public static class SentryLogger
     }
 
     /// <summary>The engine log line of a call: "[category] message", then " |" and " name=value" per entry.</summary>
-    public static string FormatLine(string? category, string? message, IReadOnlyDictionary<string, string?>? data)
+    public static string FormatLine(string? category, string? message, IReadOnlyDictionary<string, string?>? data) =>
+        FormatLine(category, message, data, data != null && HasSecretName(data));
+
+    private static string FormatLine(string? category, string? message, IReadOnlyDictionary<string, string?>? data, bool anySecret)
     {
         // most lines carry no data (a shot's hits log one each): the text is joined without a builder
         if (data == null || data.Count == 0) return string.Concat("[", Escape(category), "] ", Escape(message));
-        var sb = new StringBuilder();
-        sb.Append('[').Append(Escape(category)).Append("] ").Append(Escape(message));
-        if (data != null && data.Count > 0)
+        var cat = Escape(category);
+        var msg = Escape(message);
+        // sized for the line as it will most likely come out, so the builder grows no buffer on the way
+        var size = cat.Length + msg.Length + 5;
+        foreach (var (name, value) in data) size += 2 + (name?.Length ?? 0) + Math.Max(value?.Length ?? 0, Redacted.Length);
+        var sb = new StringBuilder(size);
+        sb.Append('[').Append(cat).Append("] ").Append(msg).Append(" |");
+        foreach (var (name, value) in data)
         {
-            sb.Append(" |");
-            foreach (var (name, value) in data)
-            {
-                sb.Append(' ').Append(Escape(name)).Append('=');
-                sb.Append(IsSecretName(name) && !string.IsNullOrEmpty(value) ? Redacted : Escape(value));
-            }
+            sb.Append(' ').Append(Escape(name)).Append('=');
+            sb.Append(anySecret && IsSecretName(name) && !string.IsNullOrEmpty(value) ? Redacted : Escape(value));
         }
         return sb.ToString();
     }
@@ -139,28 +168,41 @@ public static class SentryLogger
     internal static bool IsSecretName(string? name)
     {
         if (string.IsNullOrEmpty(name)) return false;
-        var lower = name.Replace("_", "").Replace("-", "").ToLowerInvariant();
-        foreach (var part in SecretNameParts)
-            if (lower.Contains(part, StringComparison.Ordinal)) return true;
-        return false;
+        // every logged datum asks this: a name without separators is searched as it is, ignoring case
+        if (name.AsSpan().IndexOfAny('_', '-') < 0) return name.AsSpan().ContainsAny(SecretNameSearch);
+        // else the folded name is made on the stack, not as new strings
+        var buffer = name.Length <= 128 ? stackalloc char[name.Length] : new char[name.Length];
+        var n = 0;
+        foreach (var c in name)
+            if (c is not ('_' or '-')) buffer[n++] = char.ToLowerInvariant(c);
+        return ((ReadOnlySpan<char>)buffer[..n]).ContainsAny(SecretNameSearch);
     }
 
-    private static void Breadcrumb(string? category, string? message, IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level)
+    private static void Breadcrumb(string? category, string? message, IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level, bool anySecret)
     {
         try
         {
-            Dictionary<string, string?>? copy = null;
-            if (data != null)
+            // the service keeps its own copy of the facts; a copy is made here only to blank a secret's value
+            var facts = data;
+            if (data != null && anySecret)
             {
-                copy = new Dictionary<string, string?>(StringComparer.Ordinal);
+                var copy = new Dictionary<string, string?>(StringComparer.Ordinal);
                 foreach (var (k, v) in data) copy[k] = IsSecretName(k) ? Redacted : v;
+                facts = copy;
             }
-            Reporter.AddBreadcrumb(message ?? "", "default", category, copy, level);
+            Reporter.AddBreadcrumb(message ?? "", "default", category, facts, level);
         }
         catch (Exception)
         {
             // a breadcrumb is best effort
         }
+    }
+
+    private static bool HasSecretName(IReadOnlyDictionary<string, string?> data)
+    {
+        foreach (var (k, _) in data)
+            if (IsSecretName(k)) return true;
+        return false;
     }
 
     private static void Guard(Action call)

@@ -91,7 +91,7 @@ public sealed partial class MultiplayerController
         ClearRoomsList();
         mpRoomSessionStartRealtime = Time.realtimeSinceStartup;
         // joining loads the room's scene: a hunter of the scene shown now is not the room's
-        sceneAtJoin = SceneManager.GetActiveScene();
+        session.Joined(SceneManager.GetActiveScene());
         var count = CurrentRoom?.PlayerCount ?? 0;
         AnalyticsController.SendMpRoomEvent("mpRoomJoined", new Dictionary<string, object>
         {
@@ -149,10 +149,7 @@ public sealed partial class MultiplayerController
     public void OnLeftRoom()
     {
         mpRoomSessionStartRealtime = -1;
-        knownObjects.Clear();
-        foreach (var hub in hubsByView.Values)
-            if (!hub.IsDestroyed) Destroy(hub.gameObject);
-        hubsByView.Clear();
+        session.Left();
         CachePlayerList();
         State.onLeftRoom?.Invoke();
     }

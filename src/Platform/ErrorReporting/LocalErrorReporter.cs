@@ -16,7 +16,9 @@ public sealed class LocalErrorReporter : IErrorReporter
     public sealed record Breadcrumb(DateTime TimestampUtc, string Message, string Type, string? Category, IReadOnlyDictionary<string, string?>? Data, BreadcrumbLevel Level);
 
     private readonly object gate = new();
-    private readonly LinkedList<Breadcrumb> breadcrumbs = new();
+    // a ring of the newest breadcrumbs: every logged line leaves one, so keeping them allocates nothing more than the record
+    private readonly Breadcrumb?[] ring = new Breadcrumb?[MaxBreadcrumbs];
+    private int ringStart, ringCount;
     private readonly Dictionary<string, string> tags = new(StringComparer.Ordinal);
     private readonly string? folder;
     private string? userId;
@@ -30,7 +32,7 @@ public sealed class LocalErrorReporter : IErrorReporter
 
     public IReadOnlyList<Breadcrumb> Breadcrumbs
     {
-        get { lock (gate) return breadcrumbs.ToList(); }
+        get { lock (gate) return BreadcrumbsInOrder(); }
     }
 
     public IReadOnlyDictionary<string, string> Tags
@@ -48,9 +50,23 @@ public sealed class LocalErrorReporter : IErrorReporter
         var copy = data == null ? null : new Dictionary<string, string?>(data);
         lock (gate)
         {
-            breadcrumbs.AddLast(new Breadcrumb(DateTime.UtcNow, message ?? "", type ?? "default", category, copy, level));
-            while (breadcrumbs.Count > MaxBreadcrumbs) breadcrumbs.RemoveFirst();
+            var crumb = new Breadcrumb(DateTime.UtcNow, message ?? "", type ?? "default", category, copy, level);
+            if (ringCount < MaxBreadcrumbs) ring[(ringStart + ringCount++) % MaxBreadcrumbs] = crumb;
+            else
+            {
+                // full: the oldest gives its place to the newest
+                ring[ringStart] = crumb;
+                ringStart = (ringStart + 1) % MaxBreadcrumbs;
+            }
         }
+    }
+
+    /// <summary>The kept breadcrumbs, oldest first (called under the gate).</summary>
+    private List<Breadcrumb> BreadcrumbsInOrder()
+    {
+        var list = new List<Breadcrumb>(ringCount);
+        for (var i = 0; i < ringCount; i++) list.Add(ring[(ringStart + i) % MaxBreadcrumbs]!);
+        return list;
     }
 
     public void CaptureException(Exception exception, IReadOnlyDictionary<string, string>? eventTags, IReadOnlyDictionary<string, string?>? extras)
@@ -103,7 +119,7 @@ public sealed class LocalErrorReporter : IErrorReporter
                 e = kept;
             }
             List<Breadcrumb> crumbs;
-            lock (gate) crumbs = breadcrumbs.ToList();
+            lock (gate) crumbs = BreadcrumbsInOrder();
             var record = new Dictionary<string, object?>
             {
                 ["time"] = DateTime.UtcNow.ToString("o"),

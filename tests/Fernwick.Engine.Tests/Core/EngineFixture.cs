@@ -21,6 +21,8 @@ public abstract class EngineFixture : IDisposable
 
     public void Dispose()
     {
+        // a save still being written would meet a folder half deleted
+        PlayerPrefs.WaitForWrites();
         try { Directory.Delete(Folder, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }

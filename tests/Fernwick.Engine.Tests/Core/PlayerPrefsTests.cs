@@ -80,6 +80,7 @@ public class PlayerPrefsTests : EngineFixture
         PlayerPrefs.Save();
         PlayerPrefs.SetString("big", "small");
         PlayerPrefs.Save();
+        PlayerPrefs.WaitForWrites();
         Assert.False(File.Exists(PlayerPrefs.FilePath + ".tmp"));
         Reload();
         Assert.Equal("small", PlayerPrefs.GetString("big"));
@@ -90,6 +91,7 @@ public class PlayerPrefsTests : EngineFixture
     {
         PlayerPrefs.SetInt("kept", 42);
         PlayerPrefs.Save();
+        PlayerPrefs.WaitForWrites();
         File.WriteAllText(PlayerPrefs.FilePath + ".tmp", "{ half writ");
         Reload();
         Assert.Equal(42, PlayerPrefs.GetInt("kept"));
@@ -111,6 +113,107 @@ public class PlayerPrefsTests : EngineFixture
         Reload();
         Assert.Equal(1, PlayerPrefs.GetInt("onPause"));
         Assert.Equal(2, PlayerPrefs.GetInt("onQuit"));
+    }
+
+    [Fact]
+    public void A_save_never_waits_for_the_disk_and_saves_made_meanwhile_become_one_write_of_the_newest_values()
+    {
+        var writes = new List<string>();
+        using var writing = new ManualResetEventSlim(false);
+        using var disk = new ManualResetEventSlim(false);
+        PlayerPrefs.BeforeWrite = _ =>
+        {
+            lock (writes) writes.Add(File.Exists(PlayerPrefs.FilePath) ? File.ReadAllText(PlayerPrefs.FilePath) : "");
+            writing.Set();
+            disk.Wait(TimeSpan.FromSeconds(30));
+        };
+        try
+        {
+            PlayerPrefs.SetInt("coins", 1);
+            PlayerPrefs.Save();
+            Assert.True(writing.Wait(TimeSpan.FromSeconds(10)), "the save was never written");
+            // the disk holds the first write up: the saves after it must come back all the same
+            var saves = new Thread(() =>
+            {
+                PlayerPrefs.SetInt("coins", 2);
+                PlayerPrefs.Save();
+                PlayerPrefs.SetInt("coins", 3);
+                PlayerPrefs.Save();
+            });
+            saves.Start();
+            Assert.True(saves.Join(TimeSpan.FromSeconds(10)), "a save waited for the disk");
+            Assert.False(PlayerPrefs.IsDirty);
+            disk.Set();
+            PlayerPrefs.WaitForWrites();
+            lock (writes) Assert.Equal(2, writes.Count);
+            Assert.False(File.Exists(PlayerPrefs.FilePath + ".tmp"));
+            Reload();
+            Assert.Equal(3, PlayerPrefs.GetInt("coins"));
+        }
+        finally
+        {
+            disk.Set();
+            PlayerPrefs.WaitForWrites();
+            PlayerPrefs.BeforeWrite = null;
+        }
+    }
+
+    public static TheoryData<string> Leaving => new() { "quit", "pause", "scene change" };
+
+    [Theory]
+    [MemberData(nameof(Leaving))]
+    public void Leaving_waits_until_the_last_save_is_on_disk(string how)
+    {
+        // a slow disk: the write is still going when the game leaves, unless leaving waits for it
+        PlayerPrefs.BeforeWrite = _ => Thread.Sleep(300);
+        try
+        {
+            SceneManager.Register("Next", _ => { });
+            PlayerPrefs.SetInt("bought", 7);
+            PlayerPrefs.Save();
+            switch (how)
+            {
+                case "quit": EngineLoop.Quit(); break;
+                case "pause": EngineLoop.Pause(true); break;
+                default: SceneManager.LoadScene("Next"); break;
+            }
+            // read from the file itself, as the next launch would
+            Assert.True(File.Exists(PlayerPrefs.FilePath));
+            Assert.Contains("\"bought\"", File.ReadAllText(PlayerPrefs.FilePath));
+            Assert.False(File.Exists(PlayerPrefs.FilePath + ".tmp"));
+        }
+        finally
+        {
+            PlayerPrefs.BeforeWrite = null;
+        }
+    }
+
+    [Fact]
+    public void A_run_that_waits_for_its_workers_has_each_save_on_disk_when_the_save_returns()
+    {
+        // a slow disk: a save left to the writer thread would not be in the file yet when the frame goes on
+        Thread? wrote = null;
+        PlayerPrefs.BeforeWrite = _ =>
+        {
+            wrote = Thread.CurrentThread;
+            Thread.Sleep(200);
+        };
+        Workers.Settles = true;
+        try
+        {
+            PlayerPrefs.SetInt("bought", 7);
+            PlayerPrefs.Save();
+            Assert.Same(Thread.CurrentThread, wrote);
+            Assert.Contains("\"bought\"", File.ReadAllText(PlayerPrefs.FilePath));
+            Assert.False(File.Exists(PlayerPrefs.FilePath + ".tmp"));
+            Assert.False(PlayerPrefs.IsDirty);
+        }
+        finally
+        {
+            Workers.Settles = false;
+            PlayerPrefs.WaitForWrites();
+            PlayerPrefs.BeforeWrite = null;
+        }
     }
 }
 
@@ -285,6 +388,7 @@ public class PlayerPrefsBadFileTests : EngineFixture, IDisposable
         const int framesPerAutosave = 8;
 
         Frames(framesPerAutosave * 3);
+        PlayerPrefs.WaitForWrites();
         Assert.True(PlayerPrefs.IsDirty);
         Assert.Single(lines, l => l.Level == LogLevel.Error && l.Text.Contains("could not save"));
         Assert.False(File.Exists(PlayerPrefs.FilePath + ".tmp"));
@@ -292,6 +396,7 @@ public class PlayerPrefsBadFileTests : EngineFixture, IDisposable
         Directory.Delete(PlayerPrefs.FilePath);
         PlayerPrefs.SetInt("k2", 2);
         Frames(framesPerAutosave);
+        PlayerPrefs.WaitForWrites();
         Assert.False(PlayerPrefs.IsDirty);
         Assert.Contains(lines, l => l.Level == LogLevel.Info && l.Text.Contains("saved") && l.Text.Contains("again"));
         Reload();

@@ -34,6 +34,66 @@ public sealed class ColliderHierarchyTests
         Assert.Equal(new Collider[] { box }, PhysicsWorld.CollidersBelow(b));
     }
 
+    [Theory]
+    // where the collider joins: on the moved object itself, on a child of it, on a child made after the move;
+    // with or without a query (which finds what is below) between the first move and the join
+    [InlineData("self", false)]
+    [InlineData("self", true)]
+    [InlineData("child", false)]
+    [InlineData("child", true)]
+    [InlineData("late child", true)]
+    public void A_collider_joining_an_object_moved_while_it_held_none_is_found_where_it_stands_and_follows_it(string where, bool queryBetween)
+    {
+        Box(new Vector3(-50, 0, 0), Vector3.One);
+        var root = new GameObject("root");
+        var child = where == "child" ? new GameObject("child") : null;
+        child?.transform.SetParent(root.transform, false);
+        root.transform.position = new Vector3(5, 0, 0);
+        if (queryBetween) Assert.False(HitsAt(5));
+        root.transform.position = new Vector3(8, 0, 0);
+        var holder = where switch
+        {
+            "self" => root,
+            "child" => child!,
+            _ => new GameObject("late"),
+        };
+        if (where == "late child") holder.transform.SetParent(root.transform, false);
+        holder.AddComponent<BoxCollider>().size = Vector3.One;
+        Assert.True(HitsAt(8));
+        root.transform.position = new Vector3(12, 0, 0);
+        Assert.True(HitsAt(12));
+        Assert.False(HitsAt(8));
+    }
+
+    [Fact]
+    public void Moving_objects_that_hold_no_collider_gives_physics_nothing_to_catch_up_on()
+    {
+        Box(new Vector3(-50, 0, 0), Vector3.One);
+        P.CatchUp();
+        var group = new GameObject("group").transform;
+        for (var i = 0; i < 100; i++)
+        {
+            var t = new GameObject("marker").transform;
+            t.SetParent(group, false);
+            t.localPosition = new Vector3(i, 0, 0);
+        }
+        // the new markers never queue; the group does when it moves, until a sync has found nothing below it
+        Assert.Empty(Transform.MovedSincePhysicsSync);
+        group.position = new Vector3(1, 0, 0);
+        Assert.Equal(new[] { group }, Transform.MovedSincePhysicsSync);
+        P.CatchUp();
+        group.position = new Vector3(3, 0, 0);
+        group.GetChild(5).localPosition = new Vector3(5, 1, 0);
+        Assert.Empty(Transform.MovedSincePhysicsSync);
+        // once one holds a collider its moves are followed again
+        var holder = group.GetChild(7).gameObject;
+        holder.AddComponent<BoxCollider>().size = Vector3.One;
+        Assert.True(HitsAt(10));
+        group.position = new Vector3(20, 0, 0);
+        Assert.NotEmpty(Transform.MovedSincePhysicsSync);
+        Assert.True(HitsAt(27));
+    }
+
     [Fact]
     public void A_change_of_parent_elsewhere_keeps_the_colliders_found_below_other_transforms()
     {

@@ -258,6 +258,7 @@ public class BackendStartupChainTests : BackendTestBase
         string[] protectedStores = { "identity_provider_keys.json", "identity_sessions.json", "backend_session.json" };
         foreach (var file in Directory.GetFiles(Folder, "*.json", SearchOption.AllDirectories).Where(f => protectedStores.Contains(Path.GetFileName(f))))
             Assert.True(new ProtectedFileStore(Path.GetDirectoryName(file)!, Path.GetFileName(file)).IsOwnerOnly(), file);
+        PlayerPrefs.Flush();
         var prefs = File.ReadAllText(PlayerPrefs.FilePath);
         lock (Lines)
             foreach (var text in Lines.Select(l => l.Text).Append(prefs))

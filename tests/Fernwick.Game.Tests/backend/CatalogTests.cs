@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Backend;
 using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Backend.Service;

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Hunt.Population;
 

@@ -130,7 +130,7 @@ public class SharedReadAndMailTests : BackendTestBase
             Backend.AdminDocuments.Set($"users/{Uid}/mail/m{i:00}", Doc(("sentAt", new Timestamp(t0.AddMinutes(i).Ticks)), ("title", "Mail " + i)));
         Backend.AdminDocuments.Set($"users/{Uid}/mail/z", Doc(("sentAt", new Timestamp(t0.AddDays(1).Ticks)),
             ("reward", Doc(("type", "CURRENCY"), ("kind", "Gold"), ("amount", 500L)))));
-        MailInboxClient.MergeServerItems(new[] { new MailInboxClient.MailItem { id = "m59", read = true } });
+        MailInboxClient.MergeServerItems(new[] { new MailItem { id = "m59", read = true } });
         int? merged = null;
         service.RefreshMailInboxAsync(n => merged = n);
         StepUntil(() => merged != null);
@@ -154,7 +154,7 @@ public class SharedReadAndMailTests : BackendTestBase
     [Fact]
     public void ARefreshThatCannotSignInAnswersZeroAndKeepsTheInbox()
     {
-        MailInboxClient.MergeServerItems(new[] { new MailInboxClient.MailItem { id = "kept" } });
+        MailInboxClient.MergeServerItems(new[] { new MailItem { id = "kept" } });
         var service = FirebaseBackendService.EnsureInstance(); // no sign-in handle
         int? merged = null;
         service.RefreshMailInboxAsync(n => merged = n);

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Composition;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Composition;

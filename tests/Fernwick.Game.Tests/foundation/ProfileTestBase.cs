@@ -51,7 +51,7 @@ public abstract class ProfileTestBase : IDisposable
     /// </summary>
     protected void NewLaunch()
     {
-        PlayerPrefs.Save();
+        PlayerPrefs.Flush();
         var backend = HostedBackend.InUse;
         TestWorld.End();
         Log.MessageLogged -= listener;

@@ -66,6 +66,8 @@ public class SentryLoggerTests : ProfileTestBase
     [InlineData("X", "e", new[] { "v", "one\ntwo\r" }, "[X] e | v=one\\ntwo\\r")]
     [InlineData("X", "e", new[] { "shareCode", "ABCD", "accessToken", "t0k" }, "[X] e | shareCode=[redacted] accessToken=[redacted]")]
     [InlineData("AUTHORITY", "e", new[] { "serverAuthCode", "4/0Ab", "currencyServerAuthority", "True" }, "[AUTHORITY] e | serverAuthCode=[redacted] currencyServerAuthority=True")]
+    // names with separators are searched with the separators left out
+    [InlineData("X", "e", new[] { "API_Key", "k1", "session-nonce", "n", "player_name", "Bob" }, "[X] e | API_Key=[redacted] session-nonce=[redacted] player_name=Bob")]
     public void LineFormat(string? category, string? message, string?[]? data, string expected)
     {
         SentryLogger.Info(category, message, data == null ? null : SentryLogger.D(data));

@@ -161,4 +161,30 @@ public class AmmoCatalogTests : IDisposable
         Assert.Equal(2600, vel.Evaluate(200));
         Assert.Equal(2600 * 0.15f, vel.Evaluate(400), 2);
     }
+
+    public static TheoryData<string> FlightFigureChanges => new() { "range", "round", "scale", "drop tuning" };
+
+    [Theory]
+    [MemberData(nameof(FlightFigureChanges))]
+    public void A_guns_kept_flight_curves_are_built_again_when_a_figure_they_come_from_changes(string change)
+    {
+        var look = AmmoCatalog.TableTracer(AmmoCaliber.Cal30_30, AmmoLoad.Standard);
+        ShotFlightCurves? kept = null;
+        var first = ShotFlightCurves.For(ref kept, 200, look, 1f);
+        Assert.Same(first, ShotFlightCurves.For(ref kept, 200, look, 1f));
+        float range = 200, scale = 1;
+        switch (change)
+        {
+            case "range": range = 300; break;
+            case "round": look = AmmoCatalog.TableTracer(AmmoCaliber.Cal12ga, AmmoLoad.Birdshot); break;
+            case "scale": scale = 2; break;
+            default: CombatTuning.Apply(new BulletDropSettings { inRangeDropMax = 40 }, null); break;
+        }
+        var after = ShotFlightCurves.For(ref kept, range, look, scale);
+        Assert.NotSame(first, after);
+        // the kept curves read as the ones a shot would build from the new figures
+        Assert.Equal(AmmoCatalog.BuildDropCurve(range, look, scale).Keys, after.Drop.Keys);
+        Assert.Equal(AmmoCatalog.BuildFlyTimeCurve(range, look).Keys, after.FlyTime.Keys);
+        Assert.Equal(AmmoCatalog.BuildVelocityCurve(range, look).Keys, after.Velocity.Keys);
+    }
 }

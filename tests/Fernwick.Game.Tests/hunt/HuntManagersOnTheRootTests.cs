@@ -4,6 +4,7 @@ using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Environment;
 

@@ -180,8 +180,9 @@ public class ShotProcessorTests : ShotTestBase
         Frame();
         Assert.True(deer.IsDead);
         Assert.NotNull(deer.KillInfo);
-        Assert.Contains(lines, l => l.StartsWith("[COMBAT] animal_killed_confirmed | guid=13"));
-        Assert.Contains(lines, l => l.StartsWith("[COMBAT] kill record {"));
+        // the line names the record by its id and price, so the kill can be found in the server's book
+        Assert.Contains(lines, l => l.StartsWith("[COMBAT] animal_killed_confirmed | guid=13")
+            && l.Contains(" killId=" + deer.KillInfo!.killId + " sellPrice=" + deer.KillInfo.sellPrice.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Single(AnimalsManager.Instance!.confirmedKills);
     }
 

@@ -59,7 +59,7 @@ public sealed class DuckWaveJourneyTests
             xp = SaveManager.XP;
             Assert.True(xp >= before + 10, game.LogTail());
             game.Frames(10);
-            PlayerPrefs.Save();
+            PlayerPrefs.Flush();
         }
         RestartChecks.ExperienceIsKeptAfterARestart(profile, xp);
     }

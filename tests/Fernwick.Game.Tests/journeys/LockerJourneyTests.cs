@@ -220,7 +220,7 @@ public sealed class LockerJourneyTests
         Assert.Equal(SaveManager.Money, GameJourney.ServerBalance("money"));
         Assert.Equal(Fernwick.Game.Weapons.AmmoCaliber.Cal12ga, caliber);
         game.Frames(10);
-        PlayerPrefs.Save();
+        PlayerPrefs.Flush();
         CopyFolder(game.Profile, saved);
         return rounds + 20;
     }

@@ -109,7 +109,7 @@ public sealed class StoreJourneyTests
             GameJourney.ReturningPlayer();
             PlayerPrefs.SetInt("IsMember", 1);
             PlayerPrefs.SetInt("IsMemberHalfYearly", 1);
-            PlayerPrefs.Save();
+            PlayerPrefs.Flush();
         });
         Assert.Contains("\"IsMember\"", File.ReadAllText(Path.Combine(game.Profile, "prefs.json")));
         WaitForHome(game);

@@ -55,7 +55,7 @@ public sealed class TutorialJourneyTests
             Assert.True(xp > 0, game.LogTail());
             Assert.Equal(Fernwick.Game.Backend.Authority.XPManager.LocalFromServerTotal(GameJourney.ServerBalance("xp")), xp);
             game.Frames(10);
-            PlayerPrefs.Save();
+            PlayerPrefs.Flush();
         }
         RestartChecks.ExperienceIsKeptAfterARestart(profile, xp);
     }

@@ -46,7 +46,7 @@ public sealed class VoucherJourneyTests
                 uid = signedIn;
                 // the server's own record of that season, and a voucher an older server kept among the inventory
                 backend.AdminDocuments.Set(EconomyServer.ClaimPath(signedIn, "grantCareerSeasonReward:0"), new Dictionary<string, object?> { ["claim"] = "grantCareerSeasonReward:0" });
-                backend.AdminDocuments.Set(HunterLogServer.LegacyVoucherPath(signedIn, OldVoucher), new Dictionary<string, object?>
+                backend.AdminDocuments.Set(WeaponVoucherServer.LegacyVoucherPath(signedIn, OldVoucher), new Dictionary<string, object?>
                 {
                     ["voucherId"] = OldVoucher, ["kind"] = "stage", ["family"] = "Base", ["stage"] = 2L, ["choosable"] = true, ["source"] = "hunter_log_day_7_milestone", ["consumed"] = false,
                 });
@@ -55,8 +55,8 @@ public sealed class VoucherJourneyTests
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
         game.Until(() => WeaponVoucherInventory.Find(OldVoucher) != null, "the moved voucher on the device");
         var backend = HostedBackend.Local!;
-        Assert.Null(backend.AdminDocuments.Get(HunterLogServer.LegacyVoucherPath(uid!, OldVoucher)));
-        Assert.NotNull(backend.AdminDocuments.Get(HunterLogServer.VoucherPath(uid!, OldVoucher)));
+        Assert.Null(backend.AdminDocuments.Get(WeaponVoucherServer.LegacyVoucherPath(uid!, OldVoucher)));
+        Assert.NotNull(backend.AdminDocuments.Get(WeaponVoucherServer.VoucherPath(uid!, OldVoucher)));
         Assert.Null(WeaponVoucherInventory.ListOutstanding().FirstOrDefault(v => v.source == "career_boss_s0"));
 
         // the career screen retries the boss reward: the server pays it with season 0's voucher (Base, stage 0)
@@ -67,7 +67,7 @@ public sealed class VoucherJourneyTests
         var boss = WeaponVoucherInventory.ListOutstanding().Single(v => v.source == "career_boss_s0");
         Assert.Equal((0, true), (boss.stage, boss.serverBacked));
         Assert.Empty(CareerController.Instance!.careerData!.PendingBossGrants);
-        Assert.NotNull(backend.AdminDocuments.Get(HunterLogServer.VoucherPath(uid!, boss.id)));
+        Assert.NotNull(backend.AdminDocuments.Get(WeaponVoucherServer.VoucherPath(uid!, boss.id)));
         game.Until(() => GameJourney.ScreenIsFree, "the career screen, free of dialogs");
         game.Tap(KeyCode.Escape).Frames(2).Tap(KeyCode.Escape);
         game.Until(() => GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the home screen again");
@@ -78,11 +78,11 @@ public sealed class VoucherJourneyTests
         // the stage-2 voucher claims a gun at stage 2, and no other stage of it
         ClaimAt(game, shop, "Remington700", 2, noClaimAt: 1);
         Assert.True(WeaponVoucherInventory.Find(OldVoucher)!.consumed);
-        Assert.Equal(true, backend.AdminDocuments.Get(HunterLogServer.VoucherPath(uid!, OldVoucher))!["consumed"]);
+        Assert.Equal(true, backend.AdminDocuments.Get(WeaponVoucherServer.VoucherPath(uid!, OldVoucher))!["consumed"]);
         // the boss's stage-0 voucher claims another gun at stock
         ClaimAt(game, shop, "SSG69", 0, noClaimAt: 2);
         Assert.True(WeaponVoucherInventory.Find(boss.id)!.consumed);
-        Assert.Equal(true, backend.AdminDocuments.Get(HunterLogServer.VoucherPath(uid!, boss.id))!["consumed"]);
+        Assert.Equal(true, backend.AdminDocuments.Get(WeaponVoucherServer.VoucherPath(uid!, boss.id))!["consumed"]);
         // nothing is left to claim with
         game.ClickButton("Tile_Mossberg500").Frames(2);
         for (var s = 0; s < 4; s++)

@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Tests.Foundation;
 
@@ -268,7 +269,7 @@ public class SettingsAndQualityTests : ProfileTestBase
         Assert.Equal(DeviceTier.Low, DeviceQualityProfile.CurrentTier);
         Assert.Equal(16, QualitySettings.particleRaycastBudget);
         // the hunt's grass follows the option
-        Assert.Equal((0.25f, 100f), Fernwick.Game.Hunt.World.IHuntSettings.Current.Grass);
+        Assert.Equal((0.25f, 100f), Fernwick.Game.Hunt.World.Records.IHuntSettings.Current.Grass);
         Assert.Contains(Events, e => e.Name == "settingsChanged" && e.Params["settingName"] == "QualityTier" && e.Params["newValue"] == "Low");
 
         Root.Relaunch();
@@ -276,6 +277,6 @@ public class SettingsAndQualityTests : ProfileTestBase
         Root.Use<IDeviceHardware>(new FakeDevice(8000));
         DeviceQualityProfile.Initialize();
         Assert.Equal(DeviceTier.Low, DeviceQualityProfile.CurrentTier);
-        Assert.Equal((0.25f, 100f), Fernwick.Game.Hunt.World.IHuntSettings.Current.Grass);
+        Assert.Equal((0.25f, 100f), Fernwick.Game.Hunt.World.Records.IHuntSettings.Current.Grass);
     }
 }

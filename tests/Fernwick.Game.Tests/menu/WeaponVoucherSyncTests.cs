@@ -12,7 +12,7 @@ public class WeaponVoucherSyncTests : BackendTestBase
     {
         var doc = new Dictionary<string, object?> { ["voucherId"] = id, ["kind"] = "stage", ["family"] = "Advanced", ["stage"] = (long)stage, ["consumed"] = consumed, ["source"] = "operator" };
         if (grantedAt != null) doc["grantedAt"] = grantedAt;
-        Backend.AdminDocuments.Set(Server.HunterLogServer.VoucherPath(Uid, id), doc);
+        Backend.AdminDocuments.Set(Server.WeaponVoucherServer.VoucherPath(Uid, id), doc);
     }
 
     [Fact]
@@ -53,16 +53,16 @@ public class WeaponVoucherSyncTests : BackendTestBase
     public void A_voucher_an_older_server_kept_among_the_inventory_reaches_the_device_once_the_sync_starts()
     {
         SignedInService();
-        Backend.AdminDocuments.Set(Server.HunterLogServer.LegacyVoucherPath(Uid, "old1"),
+        Backend.AdminDocuments.Set(Server.WeaponVoucherServer.LegacyVoucherPath(Uid, "old1"),
             new Dictionary<string, object?> { ["voucherId"] = "old1", ["kind"] = "stage", ["family"] = "Base", ["stage"] = 3L, ["consumed"] = false, ["source"] = "operator" });
         var sync = WeaponVoucherSync.EnsureInstance();
         sync.StartSync();
         StepUntil(() => WeaponVoucherInventory.Find("old1") != null);
         Assert.Equal((3, true, false), (WeaponVoucherInventory.Find("old1")!.stage, WeaponVoucherInventory.Find("old1")!.serverBacked, WeaponVoucherInventory.Find("old1")!.consumed));
         // the listener now hears the voucher where it lives: spent there, it is spent here
-        var doc = Backend.AdminDocuments.Get(Server.HunterLogServer.VoucherPath(Uid, "old1"))!;
+        var doc = Backend.AdminDocuments.Get(Server.WeaponVoucherServer.VoucherPath(Uid, "old1"))!;
         doc["consumed"] = true;
-        Backend.AdminDocuments.Set(Server.HunterLogServer.VoucherPath(Uid, "old1"), doc);
+        Backend.AdminDocuments.Set(Server.WeaponVoucherServer.VoucherPath(Uid, "old1"), doc);
         StepUntil(() => WeaponVoucherInventory.Find("old1")!.consumed);
     }
 

@@ -98,7 +98,7 @@ public sealed class WeaponRentalTests : ProfileTestBase
         Assert.Equal("Remington700", WeaponRentalSession.GetActiveRentalWeapon());
 
         // the player quits in the hunt; the next start of the game is a fresh root over the same profile
-        Fernwick.Engine.PlayerPrefs.Save();
+        Fernwick.Engine.PlayerPrefs.Flush();
         using (var restarted = new TestServices(Folder))
         {
             SaveManager.ReloadFromStore();

@@ -120,6 +120,76 @@ public sealed class PathfinderTests
         Assert.Same(pf, Pathfinder.Active);
     }
 
+    [Theory]
+    // a goal behind the wall's far side: the path goes round its end
+    [InlineData(false)]
+    // a goal shut in a pen: the search takes every node it can reach before it says there is none
+    [InlineData(true)]
+    public void A_search_larger_than_a_tick_goes_on_over_ticks_and_the_requests_behind_it_wait_their_turn(bool penned)
+    {
+        var g = new Ground();
+        if (penned) g.Wall = p => MathF.Abs(p.X) < 1.5f && p.Z < 12 || p.X > 4 && p.X < 7 && p.Z < -4 || p.X > 4 && p.Z > -7 && p.Z < -4;
+        var pf = Scanned(g);
+        var (from, to) = (new Vector3(-8, 0, -8), new Vector3(8, 0, -8));
+        var whole = pf.FindPath(from, to);
+        Assert.Equal(penned, whole.Error);
+        Assert.True(whole.SearchedNodes > 40, $"the fixture's search takes {whole.SearchedNodes} nodes");
+
+        pf.NodesPerTick = 10;
+        var answers = new List<(string Who, PathResult Result)>();
+        pf.StartPath(from, to, r => answers.Add(("far", r)));
+        pf.StartPath(from, new Vector3(-6, 0, -8), r => answers.Add(("near", r)));
+        // each request ticks the finder once as it is asked
+        var ticks = 2;
+        while (answers.Count == 0 && ticks < 1000)
+        {
+            Assert.True(pf.Searching);
+            pf.Tick();
+            ticks++;
+        }
+        // the ticks it took are the nodes the search needed, a tick's share at a time (one more when the last share
+        // ran out right before the goal, or the last place to look, was taken off the open list)
+        Assert.InRange(ticks, (whole.SearchedNodes + 9) / 10, (whole.SearchedNodes + 9) / 10 + 1);
+        Assert.Equal("far", answers[0].Who);
+        var far = answers[0].Result;
+        Assert.Equal(whole.Error, far.Error);
+        Assert.Equal(whole.ErrorLog, far.ErrorLog);
+        Assert.Equal(whole.SearchedNodes, far.SearchedNodes);
+        Assert.Equal(whole.VectorPath, far.VectorPath);
+        // the short request behind it is answered with what the tick has left, or at the next
+        if (answers.Count == 1) pf.Tick();
+        Assert.Equal(new[] { "far", "near" }, answers.Select(a => a.Who));
+        Assert.False(answers[1].Result.Error);
+        Assert.False(pf.Searching);
+        Assert.Equal(2, pf.Served);
+    }
+
+    [Theory]
+    // the land scanned again with the pen's fence gone
+    [InlineData(true)]
+    // the fence taken out of the grid where it stood
+    [InlineData(false)]
+    public void A_search_that_spans_ticks_starts_again_when_the_ground_changes_under_it(bool rescan)
+    {
+        var fence = true;
+        var g = new Ground { Wall = p => fence && p.X > 4 && p.X < 7 && p.Z < 4 || fence && p.X > 4 && p.Z > 1 && p.Z < 4 };
+        var pf = Scanned(g);
+        var (from, to) = (new Vector3(-8, 0, -8), new Vector3(8, 0, -8));
+        Assert.True(pf.FindPath(from, to).Error);
+
+        pf.NodesPerTick = 10;
+        PathResult? answer = null;
+        pf.StartPath(from, to, r => answer = r);
+        Assert.Null(answer);
+        fence = false;
+        if (rescan) pf.Scan(g);
+        else Assert.True(pf.UpdateGraphs(new Vector3(6, 0, -2), new Vector3(6, 1, 16), g) > 0);
+        for (var i = 0; i < 1000 && answer == null; i++) pf.Tick();
+        Assert.NotNull(answer);
+        Assert.False(answer!.Error);
+        Assert.Equal(pf.FindPath(from, to).VectorPath, answer.VectorPath);
+    }
+
     /// <summary>A flat grid of one-metre nodes drawn row by row (row i is z = i): '#' blocked, 'p' costly, S start, G goal.</summary>
     private static (Pathfinder pf, Vector3 start, Vector3 goal) Drawn(string map)
     {

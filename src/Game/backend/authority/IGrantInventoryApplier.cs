@@ -1,3 +1,4 @@
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Backend.Authority;

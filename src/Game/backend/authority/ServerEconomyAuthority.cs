@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 

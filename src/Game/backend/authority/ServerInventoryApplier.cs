@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Weapons;

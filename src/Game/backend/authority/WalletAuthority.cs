@@ -32,6 +32,5 @@ public static class WalletAuthority
                (source.StartsWith("admin", StringComparison.OrdinalIgnoreCase) || source.StartsWith("section_patch", StringComparison.OrdinalIgnoreCase));
     }
 
-    public static string ReadString(IDictionary<string, object?>? data, string key) =>
-        data != null && data.TryGetValue(key, out var v) && v != null ? FirebaseBackendInternal.TextOf(v) : "";
+    public static string ReadString(IDictionary<string, object?>? data, string key) => ServerWalletApplier.ReadString(data, key);
 }

@@ -118,7 +118,8 @@ public static class XPManager
             "total", total.ToString(ci), "rank", newRank.ToString(ci)));
         if (oldRank < newRank) SentryLogger.Info("XP", "rank_up", SentryLogger.D("oldRank", oldRank.ToString(ci), "newRank", newRank.ToString(ci)));
         if (FirebaseBackendService.Instance is { } backend) backend.SubmitLeaderboardScore(TotalXpBoard, total, null, null, null);
-        else SentryLogger.Warn("XP", "leaderboard_skip_no_firebase", SentryLogger.D("reason", reason ?? ""));
+        // without an online backend every grant would repeat the same warning: it is said once a session
+        else SentryLogger.WarnOnce("XP", "leaderboard_skip_no_firebase", "reason", reason ?? "");
         IExperienceProgression.Current?.ExperienceAwarded(oldXp, total);
         return total == oldXp ? 0 : granted;
     }
@@ -130,7 +131,7 @@ public static class XPManager
     {
         var health = ResolveCatalogHealth(animalGuidOrSlug);
         var reference = ReferenceHealth;
-        if (health > 0 && AnimalHarvestCatalog.TryGetHardcoded(AnimalHarvestCatalog.WhitetailSlug, out var deer) && deer.isValid
+        if (health > 0 && AnimalHarvestCatalog.TryPeek(AnimalHarvestCatalog.WhitetailSlug, out var deer) && deer.isValid
             && ResolveAuthoredHealth(deer) is > 0 and var deerHealth)
             reference = deerHealth;
         return KillExperienceRule.ForHealth(GetBaseKillXp(), health, reference);
@@ -139,7 +140,7 @@ public static class XPManager
     public static float ResolveCatalogHealth(string? animalGuidOrSlug)
     {
         if (string.IsNullOrEmpty(animalGuidOrSlug)) return 0;
-        if (!AnimalHarvestCatalog.TryGetHardcoded(animalGuidOrSlug, out var profile) || !profile.isValid) return 0;
+        if (!AnimalHarvestCatalog.TryPeek(animalGuidOrSlug, out var profile) || !profile.isValid) return 0;
         return ResolveAuthoredHealth(profile);
     }
 

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Population;

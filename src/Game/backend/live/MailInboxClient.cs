@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Backend.Live;
@@ -9,23 +10,6 @@ public static class MailInboxClient
 {
     public const string InboxKey = "fw_mail_inbox_v0";
     public const string LastFetchedKey = "fw_mail_last_fetched_at_ticks";
-
-    /// <summary>One mail of the saved inbox.</summary>
-    [Serializable]
-    public sealed class MailItem
-    {
-        public string id = "";
-        public string title = "";
-        public string body = "";
-        public int goldReward;
-        public bool read;
-        public bool rewardClaimed;
-        public long createdAtTicks;
-        public string source = "local";
-        public string kind = "";
-        public string serverRewardSummary = "";
-        public bool rewardCredited;
-    }
 
     [Serializable]
     private sealed class Inbox

@@ -8,7 +8,7 @@ namespace Fernwick.Game.Backend.Live;
 public static class SpecialAmmoInventory
 {
     public const string KeyPrefix = "fw2_spammo_";
-    public const string AnyCaliber = "any";
+    public const string AnyCaliber = FirebaseSpecialAmmoStack.AnyCaliber;
 
     public static string Key(string profileId, string? caliber) => KeyPrefix + profileId + "_" + (string.IsNullOrEmpty(caliber) ? AnyCaliber : caliber);
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Fernwick.Engine;
-using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Backend.Service;

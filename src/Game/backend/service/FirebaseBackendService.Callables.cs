@@ -1,4 +1,3 @@
-using Fernwick.Game.Backend.Authority;
 
 namespace Fernwick.Game.Backend.Service;
 

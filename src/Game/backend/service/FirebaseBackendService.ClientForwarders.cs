@@ -7,14 +7,14 @@ public sealed partial class FirebaseBackendService
         FirebaseIapClient.GrantSubscriptionRewards(productId, transactionId, processedTransactionId, platform, callback);
 
     public void GrantIapWeapon(string? productId, string? transactionId, string? processedTransactionId, string? platform, string? weaponInfoName, int tier,
-        Action<Authority.FirebaseGrantResult>? callback, int ammoCaliber = -1, int existingWeaponCount = -1, int weaponStage = -1) =>
+        Action<Service.FirebaseGrantResult>? callback, int ammoCaliber = -1, int existingWeaponCount = -1, int weaponStage = -1) =>
         FirebaseIapClient.GrantIapWeapon(productId, transactionId, processedTransactionId, platform, weaponInfoName, tier, callback, ammoCaliber, existingWeaponCount, weaponStage);
 
     public void GrantIapConsumables(string? productId, string? transactionId, string? processedTransactionId, string? platform, string? ammoCaliber, int ammoTier,
-        Action<Authority.FirebaseGrantResult>? callback, string? fulfillment = null) =>
+        Action<Service.FirebaseGrantResult>? callback, string? fulfillment = null) =>
         FirebaseIapClient.GrantIapConsumables(productId, transactionId, processedTransactionId, platform, ammoCaliber, ammoTier, callback, fulfillment);
 
-    public void ClaimMembershipWeapon(string? claimType, string? weaponInfoName, int tier, Action<Authority.FirebaseGrantResult>? callback,
+    public void ClaimMembershipWeapon(string? claimType, string? weaponInfoName, int tier, Action<Service.FirebaseGrantResult>? callback,
         int ammoCaliber = -1, int existingWeaponCount = -1, int weaponStage = -1) =>
         FirebaseIapClient.ClaimMembershipWeapon(claimType, weaponInfoName, tier, callback, ammoCaliber, existingWeaponCount, weaponStage);
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Fernwick.Game.Backend.Authority;
 
 namespace Fernwick.Game.Backend.Service;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
 
@@ -31,22 +30,22 @@ public sealed partial class FirebaseBackendService
             onComplete?.Invoke(0);
             yield break;
         }
-        var items = new List<MailInboxClient.MailItem?>();
+        var items = new List<MailItem?>();
         foreach (var doc in task.Result.Documents)
         {
             try { items.Add(MailItemOf(doc)); }
             catch (Exception e) { SentryLogger.Warn(Category, "mail_item_parse_failed", SentryLogger.D("docId", doc.Id, "err", e.Message)); }
         }
-        var merged = MailInboxClient.MergeServerItems(items);
+        var merged = GameServices.Current.Get<IServerMailInbox>().MergeServerItems(items);
         SentryLogger.Info(Category, "mail_fetched", SentryLogger.D("uid", uid, "fetched", Num(task.Result.Count), "merged", Num(merged)));
         onComplete?.Invoke(merged);
     }
 
-    private static MailInboxClient.MailItem MailItemOf(DocumentSnapshot doc)
+    private static MailItem MailItemOf(DocumentSnapshot doc)
     {
         var d = doc.ToDictionary() ?? throw new InvalidDataException("mail document has no data");
         var credited = FirebaseBackendInternal.GetBool(d, "rewardCredited", false);
-        return new MailInboxClient.MailItem
+        return new MailItem
         {
             id = FirebaseBackendInternal.GetString(d, "mailId", doc.Id),
             title = FirebaseBackendInternal.GetString(d, "title", "(untitled)"),

@@ -1,4 +1,3 @@
-using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
@@ -22,7 +21,7 @@ public sealed partial class FirebaseBackendService
     public string? DeferredUploadReason => deferredUploadReason;
 
     public int PendingConfirmCount =>
-        (ServerGrantClient.Instance != null ? ServerGrantClient.Instance.PendingConfirmCount : 0) + PendingShopPurchases() + PendingStorePurchases();
+        ServerWalletApplier.Rules.PendingGrantConfirms + PendingShopPurchases() + PendingStorePurchases();
 
     public static bool IsPerKeySaveEnabled() => RemoteTuning.Instance?.Authority?.saveModel?.perKeyEnabled ?? false;
 

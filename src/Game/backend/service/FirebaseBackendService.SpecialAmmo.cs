@@ -1,5 +1,5 @@
 using System.Collections;
-using Fernwick.Game.Backend.Live;
+using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
 using static Fernwick.Game.Backend.Service.FirebaseBackendInternal;
 
@@ -93,11 +93,11 @@ public sealed partial class FirebaseBackendService
             {
                 stackId = doc.Id,
                 profileId = GetString(d, "profileId", ""),
-                caliber = GetString(d, "caliber", SpecialAmmoInventory.AnyCaliber),
+                caliber = GetString(d, "caliber", FirebaseSpecialAmmoStack.AnyCaliber),
                 count = GetInt(d, "count", 0),
             });
         }
-        SpecialAmmoInventory.ApplyServerStacks(stacks);
+        GameServices.Current.Get<IServerSpecialAmmo>().ApplyServerStacks(stacks);
         callback?.Invoke(stacks.Count);
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
-using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
@@ -232,7 +231,7 @@ public sealed partial class FirebaseBackendService : RootBehaviour<FirebaseBacke
         return false;
     }
 
-    public bool IsClientSaveWritesLocked() => WalletAuthority.LockClientSaveWrites();
+    public bool IsClientSaveWritesLocked() => ServerWalletApplier.Rules.LockClientSaveWrites;
 
     public bool IsFirebaseBackupEnabled()
     {

@@ -1,5 +1,4 @@
 using System.Collections;
-using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;

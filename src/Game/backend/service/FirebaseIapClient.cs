@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Foundation;
 using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;
 

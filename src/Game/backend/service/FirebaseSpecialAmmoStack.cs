@@ -4,6 +4,9 @@ namespace Fernwick.Game.Backend.Service;
 [Serializable]
 public sealed class FirebaseSpecialAmmoStack
 {
+    /// <summary>The caliber of a stack that fits every gun.</summary>
+    public const string AnyCaliber = "any";
+
     public string? stackId;
     public string? profileId;
     public string? caliber;

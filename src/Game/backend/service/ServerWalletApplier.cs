@@ -1,6 +1,5 @@
 using System.Globalization;
 using Fernwick.Game.Analytics;
-using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
@@ -20,11 +19,13 @@ public static class ServerWalletApplier
     /// <summary>The source of a wallet the first upload of a save seeded; any letter case names it.</summary>
     public const string MigrationFirstUploadSource = "migration_first_upload";
 
+    /// <summary>The authority's rules, which stand above this service and so answer on the root.</summary>
+    internal static IServerWalletRules Rules => GameServices.Current.Get<IServerWalletRules>();
+
     public static void Enqueue(IDictionary<string, object?>? data)
     {
         if (data == null) return;
-        var key = ServerStateApplier.ExtractWalletUpdatedAtUnixMs(data);
-        ServerStateApplier.Enqueue(ServerStateApplier.Source.Wallet, key, () => Apply(data));
+        Rules.EnqueueWallet(data, () => Apply(data));
     }
 
     public static void Apply(IDictionary<string, object?>? data)
@@ -32,10 +33,10 @@ public static class ServerWalletApplier
         if (data == null) return;
         if (ProfileDataActions.ShouldHoldLocalCurrency())
         {
-            SentryLogger.Info(Category, "skip_apply_device_wipe_hold", SentryLogger.D("source", WalletAuthority.ReadString(data, "source")));
+            SentryLogger.Info(Category, "skip_apply_device_wipe_hold", SentryLogger.D("source", ReadString(data, "source")));
             return;
         }
-        if (WalletAuthority.ShouldForceApplyWalletDocument(data))
+        if (Rules.ShouldForceApply(data))
         {
             ApplyForce(data);
             return;
@@ -44,8 +45,8 @@ public static class ServerWalletApplier
         if (ReadBalance(data, "money") is { } m) TryRaiseCurrency(Currency.Money, m);
         if (ReadBalance(data, "wood") is { } w) TryRaiseCurrency(Currency.Wood, w);
         if (ReadBalance(data, "metal") is { } mt) TryRaiseCurrency(Currency.Metal, mt);
-        if (ReadBalance(data, "xp") is { } xp && XPManager.ReconciledLocalXp(xp) > SaveManager.XP) SaveManager.XP = XPManager.ReconciledLocalXp(xp);
-        if (ReadBalance(data, "perkPoints") is { } pp && XPManager.ReconciledLocalPerkPoints(Narrow(pp)) > SaveManager.PerkPoints) SaveManager.PerkPoints = XPManager.ReconciledLocalPerkPoints(Narrow(pp));
+        if (ReadBalance(data, "xp") is { } xp && Rules.ReconciledLocalXp(xp) > SaveManager.XP) SaveManager.XP = Rules.ReconciledLocalXp(xp);
+        if (ReadBalance(data, "perkPoints") is { } pp && Rules.ReconciledLocalPerkPoints(Narrow(pp)) > SaveManager.PerkPoints) SaveManager.PerkPoints = Rules.ReconciledLocalPerkPoints(Narrow(pp));
     }
 
     public static void TryRaiseCurrency(Currency c, long serverValue)
@@ -79,7 +80,7 @@ public static class ServerWalletApplier
             SentryLogger.Info(Category, "skip_zero_wallet_ftue_pending", SentryLogger.D("localMoney", Num(SaveManager.Money)));
             return;
         }
-        var source = WalletAuthority.ReadString(data, "source");
+        var source = ReadString(data, "source");
         if (allZero && localNonZero)
         {
             var preMigration = !Established();
@@ -103,11 +104,11 @@ public static class ServerWalletApplier
             SaveManager.Money = Next("money", oldMoney);
             SaveManager.Wood = Next("wood", oldWood);
             SaveManager.Metal = Next("metal", oldMetal);
-            SaveManager.XP = ReadBalance(data, "xp") is { } serverXp ? XPManager.ReconciledLocalXp(serverXp) : oldXp;
-            SaveManager.PerkPoints = ReadBalance(data, "perkPoints") is { } serverPerks ? XPManager.ReconciledLocalPerkPoints(Math.Max(0, Narrow(serverPerks))) : oldPerks;
+            SaveManager.XP = ReadBalance(data, "xp") is { } serverXp ? Rules.ReconciledLocalXp(serverXp) : oldXp;
+            SaveManager.PerkPoints = ReadBalance(data, "perkPoints") is { } serverPerks ? Rules.ReconciledLocalPerkPoints(Math.Max(0, Narrow(serverPerks))) : oldPerks;
         }
         SentryLogger.Info(Category, "server_wallet_applied", SentryLogger.D("source", source,
-            "authority", Bool(WalletAuthority.IsCurrencyServerAuthoritative()),
+            "authority", Bool(Rules.CurrencyServerAuthoritative),
             "gold", Num(SaveManager.Gold), "money", Num(SaveManager.Money), "wood", Num(SaveManager.Wood), "metal", Num(SaveManager.Metal),
             "xp", Num(SaveManager.XP), "perkPoints", Num(SaveManager.PerkPoints),
             "goldDelta", Num((long)SaveManager.Gold - oldGold), "moneyDelta", Num((long)SaveManager.Money - oldMoney)));
@@ -168,7 +169,11 @@ public static class ServerWalletApplier
 
     internal static string Bool(bool v) => v ? "True" : "False";
 
-    internal static string Text(IDictionary<string, object?> data, string key) => WalletAuthority.ReadString(data, key);
+    internal static string Text(IDictionary<string, object?> data, string key) => ReadString(data, key);
+
+    /// <summary>A wallet field as text; empty when the document or the field is missing.</summary>
+    public static string ReadString(IDictionary<string, object?>? data, string key) =>
+        data != null && data.TryGetValue(key, out var v) && v != null ? FirebaseBackendInternal.TextOf(v) : "";
 
     private static string Num(long v) => v.ToString(CultureInfo.InvariantCulture);
 }

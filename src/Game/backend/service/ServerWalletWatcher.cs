@@ -1,5 +1,4 @@
 using System.Collections;
-using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
 using static Fernwick.Game.Backend.Service.ServerWalletApplier;
@@ -46,7 +45,7 @@ public sealed class ServerWalletWatcher
         var snapshot = task.Result;
         if (!snapshot.Exists)
         {
-            SentryLogger.Warn(Category, "pull_no_wallet_doc", SentryLogger.D("uid", uid, "authority", Bool(WalletAuthority.IsCurrencyServerAuthoritative())));
+            SentryLogger.Warn(Category, "pull_no_wallet_doc", SentryLogger.D("uid", uid, "authority", Bool(ServerWalletApplier.Rules.CurrencyServerAuthoritative)));
             yield break;
         }
         try

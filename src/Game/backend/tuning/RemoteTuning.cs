@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
-using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Contracts.Tuning;
@@ -23,6 +22,9 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
     protected override bool KeptAcrossScenes => true;
 
     public const string Category = "REMOTE_TUNING";
+
+    /// <summary>Where the document's catalogs go: they read the tuning's records, so they answer on the root.</summary>
+    private static ITuningCatalogs CatalogsOnRoot => GameServices.Current.Get<ITuningCatalogs>();
     public const string DefaultsResourceName = "RemoteTuningDefaults";
     public const string EconomyLadderMember = "fw_animal_catalog_economy_ladder";
 
@@ -163,7 +165,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
         }
         if (root.ContainsKey(EconomyLadderMember))
         {
-            try { AnimalCatalogRemote.ApplyJson(root[EconomyLadderMember]?.ToJsonString() ?? ""); }
+            try { CatalogsOnRoot.ApplyEconomyLadder(root[EconomyLadderMember]?.ToJsonString() ?? ""); }
             catch (Exception e) { SentryLogger.Warn(Category, "economy_ladder_defaults_failed", SentryLogger.D("error", e.Message)); }
         }
         if (GetRawJson("fw_weapon_tuning") is { Length: > 0 } weapons)
@@ -173,7 +175,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
         }
         if (GetRawJson("fw_shop_catalog") is { Length: > 0 } shop)
         {
-            try { ShopCatalogRemote.ApplyJson(shop); }
+            try { CatalogsOnRoot.ApplyShopCatalog(shop); }
             catch (Exception e) { SentryLogger.Warn(Category, "shop_catalog_defaults_failed", SentryLogger.D("error", e.Message)); }
         }
     }
@@ -299,7 +301,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
             case "fw_shop_catalog":
                 try
                 {
-                    ShopCatalogRemote.ApplyJson(json);
+                    CatalogsOnRoot.ApplyShopCatalog(json);
                     return true;
                 }
                 catch (Exception e)
@@ -311,7 +313,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
                 // start-up waits for the fetch without a bound: a bad catalog must not stop it
                 Guarded("career_seasons_hook_failed", () =>
                 {
-                    if (CareerSeasonRemote.ApplyRemoteConfigJson(json)) ICareerTuningListener.Current.CareerSeasonsPublished();
+                    if (CatalogsOnRoot.ApplyCareerSeasons(json)) ICareerTuningListener.Current.CareerSeasonsPublished();
                 });
                 break;
             case "fw_career_config":

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Economy.Shops;

@@ -1,5 +1,6 @@
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Economy.Shops;

@@ -10,9 +10,26 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>The animals' calls the hunter hears: now and then the most uneasy animal near him (or the nearest) calls, and a bird; a half-scared one calls at once, not too often.</summary>
 public sealed class AnimalCalls
 {
-    private readonly AnimalsManager m;
+    /// <summary>The mode, the calls' delays, the animals near the hunter and the mark that points at a caller.</summary>
+    public interface IHost
+    {
+        GameplayMode? Mode { get; }
+        float minAnimalRandomSoundDelay { get; }
+        float maxAnimalRandomSoundDelay { get; }
+        float minBirdSoundDelay { get; }
+        float minAnimalScaredSoundInterval { get; }
+        IAnimalSoundMark soundUiMark { get; }
+        List<AnimalController> animalsAroundPlayer { get; }
+    }
 
-    public AnimalCalls(AnimalsManager manager) => m = manager;
+    private readonly IHost m;
+    private readonly IPopulationLists lists;
+
+    public AnimalCalls(IHost host, IPopulationLists lists)
+    {
+        m = host;
+        this.lists = lists;
+    }
 
     private float lastAnimalSoundPlayedTime, nextAnimalRandomSoundTime, nextBirdRandomSoundTime;
 
@@ -55,7 +72,7 @@ public sealed class AnimalCalls
         {
             nextBirdRandomSoundTime = now + m.minBirdSoundDelay;
             IPopulationBird? near = null;
-            foreach (var b in m.allAliveBirds)
+            foreach (var b in lists.allAliveBirds)
                 if (near == null || b.DistanceToPlayer < near.DistanceToPlayer) near = b;
             if (near != null) ForceBirdMakeNoise(near.MyGuid);
         }
@@ -63,7 +80,7 @@ public sealed class AnimalCalls
 
     public void ForceAnimalMakeNoise(int animalGuid)
     {
-        if (m.FindAnimalByGuid(animalGuid, false) is not AnimalController a || a.IsDead) return;
+        if (lists.FindAnimalByGuid(animalGuid, false) is not AnimalController a || a.IsDead) return;
         m.soundUiMark.Show(a);
         a.PlayCallingSound();
         lastAnimalSoundPlayedTime = Time.time;
@@ -73,7 +90,7 @@ public sealed class AnimalCalls
     public void ForceBirdMakeNoise(int birdGuid)
     {
         if (m.Mode is GameplayMode.HeliHunt or GameplayMode.StandNShoot) return;
-        if (m.FindBirdByGuid(birdGuid, false) is not { IsDead: false } b) return;
+        if (lists.FindBirdByGuid(birdGuid, false) is not { IsDead: false } b) return;
         b.PlayCallingSound();
         nextBirdRandomSoundTime = Time.time + m.minBirdSoundDelay;
     }

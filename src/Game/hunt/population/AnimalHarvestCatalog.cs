@@ -86,12 +86,33 @@ public static class AnimalHarvestCatalog
 
     public static bool TryGet(string? animalGuidOrSlug, out AnimalHarvestProfile profile) => TryGetHardcoded(animalGuidOrSlug, out profile);
 
+    /// <summary>
+    /// The row as <see cref="TryGetHardcoded"/> finds it, with the table's own caliber lists in it rather than
+    /// copies, for the readers asked on every shot and kill: the caller only reads the row and never edits or
+    /// keeps its lists.
+    /// </summary>
+    public static bool TryPeek(string? animalGuidOrSlug, out AnimalHarvestProfile profile)
+    {
+        profile = default;
+        if (string.IsNullOrEmpty(animalGuidOrSlug)) return false;
+        if (Profiles.TryGetValue(animalGuidOrSlug, out var overridden))
+        {
+            if (overridden.invalid) return false;
+            profile = overridden;
+            profile.isValid = true;
+            return true;
+        }
+        if (!ByKey.TryGetValue(animalGuidOrSlug, out var row) || !row.isValid) return false;
+        profile = row;
+        return true;
+    }
+
     public static AnimalHarvestProfile Get(string? animalGuidOrSlug) => TryGetHardcoded(animalGuidOrSlug, out var p) ? p : default;
 
-    public static float ResolveHealth(string? animalGuidOrSlug, float fallback) => TryGetHardcoded(animalGuidOrSlug, out var p) ? p.catalogHealth : fallback;
+    public static float ResolveHealth(string? animalGuidOrSlug, float fallback) => TryPeek(animalGuidOrSlug, out var p) ? p.catalogHealth : fallback;
 
     public static bool AcceptsCaliber(string? animalGuid, AmmoCaliber caliber) =>
-        TryGetHardcoded(animalGuid, out var p) && (Contains(p.idealCalibers, caliber) || Contains(p.alternativeCalibers, caliber));
+        TryPeek(animalGuid, out var p) && (Contains(p.idealCalibers, caliber) || Contains(p.alternativeCalibers, caliber));
 
     public static bool Contains(IReadOnlyList<AmmoCaliber>? list, AmmoCaliber caliber) => list != null && list.Contains(caliber);
 

@@ -138,21 +138,52 @@ public static class AnimalLevelScaling
     public static AnimalHarvestProfile Apply(AnimalHarvestProfile profile, int level)
     {
         if (!profile.isValid) return profile;
+        var figures = ApplyFigures(profile, level, out var byFormula);
+        return ApplyPairing(figures, byFormula ? Math.Max(Math.Min(level, MaxLevel), 1) : level);
+    }
+
+    /// <summary>
+    /// The hide and the penetration it asks for at the animal's level: what a pellet's damage reads, without the
+    /// caliber advice of the full row (<see cref="Resolve(IAnimal?)"/>), which a shot has no use for.
+    /// </summary>
+    public static (bool isValid, float hide, float penRequired) ResolveHide(IAnimal? animal)
+    {
+        if (animal?.Info is not { } info) return default;
+        var level = animal.CustomConfig.level;
+        var own = FiguresOf(info.animalGuid, level);
+        var p = own.isValid ? own : FiguresOf(info.CatalogGuid, level);
+        return (p.isValid, p.hide, p.penRequired);
+    }
+
+    // the table's row is only read here (its caliber lists are not copied, and the figures leave them alone)
+    private static AnimalHarvestProfile FiguresOf(string? animalGuidOrSlug, int level) =>
+        AnimalHarvestCatalog.TryPeek(animalGuidOrSlug, out var row) && row.isValid ? ApplyFigures(row, level, out _) : default;
+
+    /// <summary>The level's health, hide and penetration from the remote levels, the tuning or the formula, in that order.</summary>
+    private static AnimalHarvestProfile ApplyFigures(AnimalHarvestProfile profile, int level, out bool byFormula)
+    {
+        byFormula = false;
         var remote = IRemoteHarvestLevels.Current;
         if (remote != null && (remote.TryCopyHarvest(profile.animalGuid, level, ref profile) || remote.TryCopyHarvest(profile.slug, level, ref profile)))
-            return ApplyPairing(profile, level);
+            return profile;
         var tuning = AnimalTuningConfig.Find(profile.animalGuid) ?? AnimalTuningConfig.Find(profile.slug);
         if (tuning != null)
         {
             tuning.OverlayCombat(ref profile, level);
-            return ApplyPairing(profile, level);
+            return profile;
         }
-        return ApplyFormula(profile, level);
+        byFormula = true;
+        return FormulaFigures(profile, level);
     }
 
     public static AnimalHarvestProfile ApplyFormula(AnimalHarvestProfile profile, int level)
     {
         if (!profile.isValid) return profile;
+        return ApplyPairing(FormulaFigures(profile, level), Math.Max(Math.Min(level, MaxLevel), 1));
+    }
+
+    private static AnimalHarvestProfile FormulaFigures(AnimalHarvestProfile profile, int level)
+    {
         var ratio = profile.penRequired > 0.01f ? profile.hide / profile.penRequired : HideToPenFallback;
         var s = Math.Min(level, MaxLevel);
         if (level > 1)
@@ -163,7 +194,7 @@ public static class AnimalLevelScaling
             profile.hide = ratio * profile.penRequired;
         }
         profile.catalogHealth *= HealthMultiplier(Math.Max(s, 1));
-        return ApplyPairing(profile, Math.Max(s, 1));
+        return profile;
     }
 
     public static AnimalHarvestProfile ApplyPairing(AnimalHarvestProfile profile, int level)
@@ -192,7 +223,7 @@ public static class AnimalLevelScaling
     }
 
     /// <summary>The harvest key of a species: its own guid when the catalog knows it, else the guid it borrows.</summary>
-    public static string HarvestKey(AnimalInfo info) => AnimalHarvestCatalog.TryGet(info.animalGuid, out _) ? info.animalGuid : info.CatalogGuid;
+    public static string HarvestKey(AnimalInfo info) => AnimalHarvestCatalog.TryPeek(info.animalGuid, out _) ? info.animalGuid : info.CatalogGuid;
 
     public static AnimalWeaponRequirement ApplyToRequirement(AnimalWeaponRequirement req, string? animalGuid, int level)
     {

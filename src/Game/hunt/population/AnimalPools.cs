@@ -65,17 +65,10 @@ public sealed class AnimalPools
             {
                 poolMadeOnFrame = Time.frameCount;
                 var making = poolMaking ??= MakePool();
-                if (Workers.Settles)
-                {
-                    // a run that settles its workers makes a set number a frame, so a busy machine makes the same
-                    // bodies on the same frames and the hunt draws the same animals
-                    for (var n = 0; n < SettledBodiesPerFrame && making.MoveNext(); n++) { }
-                }
-                else
-                {
-                    var deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(m.poolMakingMsPerFrame * System.Diagnostics.Stopwatch.Frequency / 1000);
-                    while (making.MoveNext() && System.Diagnostics.Stopwatch.GetTimestamp() < deadline) { }
-                }
+                // a run that settles its workers makes a set number a frame, so a busy machine makes the same
+                // bodies on the same frames and the hunt draws the same animals
+                var share = FrameShare.Timed(m.poolMakingMsPerFrame, SettledBodiesPerFrame);
+                while (share.Next() && making.MoveNext()) { }
             }
             if (!m.poolSpawned) yield return null;
         }
@@ -138,15 +131,15 @@ public sealed class AnimalPools
 
     /// <summary>
     /// Builds bodies into the species' pool, ready and switched off as the pool's first ones are, until it holds want
-    /// of them or the clock passes the deadline (one at least when short): a wake that takes many bodies at once then
+    /// of them or the frame's share is spent (one at least when short): a wake that takes many bodies at once then
     /// finds them built instead of building each in its own frame. Nothing before the pools are made. Returns how many
     /// were built.
     /// </summary>
-    public int PrepareAnimalBodies(AnimalInfo info, int want, long deadlineTimestamp)
+    public int PrepareAnimalBodies(AnimalInfo info, int want, FrameShare share)
     {
         if (!m.poolSpawned || !animalsPool.TryGetValue(info.animalGuid, out var list)) return 0;
         var built = 0;
-        while (list.Count < want && (built == 0 || System.Diagnostics.Stopwatch.GetTimestamp() < deadlineTimestamp))
+        while (list.Count < want && share.Next())
         {
             var a = InstantiateNewAnimal(info);
             a.gameObject.name = info.animalName + list.Count.ToString(CultureInfo.InvariantCulture);

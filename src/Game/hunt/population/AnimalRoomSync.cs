@@ -11,22 +11,46 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>Keeping the animals of a shared hunt in step. The owner of an animal is the authority on it: a message about an animal is applied only when it comes from its owner or from the room's authority, a peer never sets an animal's owner or health, a dead animal is never hidden by a peer, and one sender's ownership list is worked through one at a time.</summary>
 public sealed class AnimalRoomSync
 {
-    private readonly AnimalsManager m;
+    /// <summary>The room, the spawns a message asks for, the kill booking, and the object the ownership list runs on.</summary>
+    public interface IHost
+    {
+        IPopulationRoom Room { get; }
+        bool IsMultitplayer { get; }
+        System.Numerics.Vector3? HunterPosition { get; }
+        AnimalResources Resources { get; }
+        /// <summary>Set once the room's snapshot of the animals has come.</summary>
+        bool receivedDataOnSpawnedAnimals { set; }
+        AnimalController? SpawnAnimalFromRequest(AnimalSpawnRequest? spawnRequest, AnimalGroup? group, bool isGuidedHuntTarget);
+        AnimalGroup? SpawnAnimalGroupFromRequest(AnimalGroupSpawnRequest? request);
+        IPopulationBird? SpawnBirdFromRequest(BirdSpawnRequest? spawnRequest);
+        /// <summary>Any handed-out body of that guid, dead or alive, even one the lists have not taken in yet.</summary>
+        AnimalController? FindAnyActive(int guid);
+        void AnimalKilled(AnimalKillInfo killInfo, bool byLocalPlayer);
+        /// <summary>The population's object, whose routines send the ownership list.</summary>
+        Behaviour Routines { get; }
+    }
 
-    public AnimalRoomSync(AnimalsManager manager) => m = manager;
+    private readonly IHost m;
+    private readonly IPopulationLists lists;
+
+    public AnimalRoomSync(IHost host, IPopulationLists lists)
+    {
+        m = host;
+        this.lists = lists;
+    }
 
     private AnimalOwnershipSync? ownership;
     private HashSet<int>? loggedRejectedNetworkSpawns;
 
     /// <summary>Who holds which animal for whom in a shared hunt.</summary>
-    public AnimalOwnershipSync Ownership => ownership ??= new AnimalOwnershipSync(m, m.allAliveAnimals, () => m.Room);
+    public AnimalOwnershipSync Ownership => ownership ??= new AnimalOwnershipSync(m.Routines, lists.allAliveAnimals, () => m.Room);
 
     /// <summary>The manager sends its own five-second ownership list (free hunt in a room); nobody else should send one.</summary>
     public bool ReportsAnimalsOnMyEndItself => ownership?.SendsItself ?? false;
 
     private bool SpeaksFor(int senderActor, AnimalController animal) => AnimalOwnershipSync.SpeaksFor(m.Room, senderActor, animal);
 
-    public SpawnedAnimalsData GetAllSpawnedAnimalsData() => new(m.singleAliveAnimals.ToArray(), m.animalGroups.ToArray(), m.allAliveBirds.ToArray());
+    public SpawnedAnimalsData GetAllSpawnedAnimalsData() => new(lists.singleAliveAnimals.ToArray(), lists.animalGroups.ToArray(), lists.allAliveBirds.ToArray());
 
     public void SpawnAllAnimalsFromData(SpawnedAnimalsData? data)
     {
@@ -78,7 +102,7 @@ public sealed class AnimalRoomSync
     public void ReceiveAnimalKillInfo(int senderActor, string json)
     {
         if (AnimalKillInfo.FromJson(json) is not { } k) return;
-        var animal = m.FindAnimalByGuid(k.animalGuid, true) ?? m.FindAnyActive(k.animalGuid);
+        var animal = lists.FindAnimalByGuid(k.animalGuid, true) ?? m.FindAnyActive(k.animalGuid);
         if (animal != null && !SpeaksFor(senderActor, animal))
         {
             SentryLogger.Warn("SPAWN", "peer_kill_refused", SentryLogger.D("animalGuid", k.animalGuid.ToString(CultureInfo.InvariantCulture),
@@ -128,7 +152,7 @@ public sealed class AnimalRoomSync
         AnimalGroup? group = null;
         if (spawnRequest.groupGuid != -1)
         {
-            group = m.FindAnimalGroupByGuid(spawnRequest.groupGuid);
+            group = lists.FindAnimalGroupByGuid(spawnRequest.groupGuid);
             if (group == null)
             {
                 group = new AnimalGroup
@@ -136,7 +160,7 @@ public sealed class AnimalRoomSync
                     groupOrigin = spawnRequest.pos, groupGuid = spawnRequest.groupGuid,
                     groupRadius = m.Resources.GetAnimalInfo(spawnRequest.infoGuid)?.groupRadius ?? 15,
                 };
-                m.animalGroups.Add(group);
+                lists.animalGroups.Add(group);
             }
         }
         m.SpawnAnimalFromRequest(spawnRequest, group, false);
@@ -152,7 +176,7 @@ public sealed class AnimalRoomSync
     /// <summary>Another device scared a herd: the members run where that message says. Only the herd's members' owner or the authority may.</summary>
     public void ScareGroupFromNetwork(GroupScareNetworkEventData scareData, int senderActor = int.MinValue)
     {
-        foreach (var g in m.animalGroups.ToArray())
+        foreach (var g in lists.animalGroups.ToArray())
         {
             if (g.groupGuid != scareData.groupGuid) continue;
             if (senderActor != int.MinValue && g.members.Count > 0 && !SpeaksFor(senderActor, g.members[0])) continue;

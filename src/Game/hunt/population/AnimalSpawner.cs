@@ -10,16 +10,79 @@ using Fernwick.Game.Hunt.Animals.Combat;
 namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>How animals and birds come into the hunt: the three requests applied, the variants' scaling, and the free hunt's and the birds' spawn routines.</summary>
-public sealed class AnimalSpawner
+public sealed class AnimalSpawner : ISpawnTraits
 {
-    private readonly AnimalsManager m;
+    /// <summary>
+    /// What the spawner reads and sets round it: the hunt, the room and the land, the spawn settings, the counts round
+    /// the hunter, the bodies, and the room's refusal log.
+    /// </summary>
+    public interface IHost : IAnimalBodies
+    {
+        IPopulationHunt? Hunt { get; }
+        IPopulationRoom Room { get; }
+        GameplayMode? Mode { get; }
+        bool IsCareerLevel { get; }
+        bool IsMultitplayer { get; }
+        bool IsHost { get; }
+        bool playerSpawned { get; }
+        bool receivedDataOnSpawnedAnimals { get; }
+        int Season { get; }
+        Terrain? terrain { get; }
+        Vector3? HunterPosition { get; }
+        ILocalFpsController? GetLocalFpsController();
+        AnimalResources Resources { get; }
+        MissionResources missionResources { get; }
+        IActiveVariant ActiveVariant { get; }
+        AnimalVariantCatalog? VariantCatalog { get; }
+        ICareerSpawnLevels CareerSpawnLevels { get; }
+        AnimalInfo[] animalInfos { get; }
+        AnimalInfo[] birdInfos { get; }
+        float biomeAnimalSizeMult { get; }
+        float currentSpawnDistCoefficient { get; set; }
+        float AnimalSpawnMinDistFromPlayer { get; }
+        float AnimalSpawnMaxDistFromPlayer { get; }
+        int raycastMask { get; }
+        float maxSpawnSlope { get; }
+        float minSpawnInterval { get; }
+        float maxSpawnInterval { get; }
+        int maxAnimalsAtTimeSingleplayer { get; }
+        int maxAnimalsAtTimeMultiplayer { get; }
+        int maxGroupsAtTime { get; }
+        int maxBirdsAtTime { get; }
+        float birdSpawnInterval { get; }
+        /// <summary>Kept inside the distance at which animals disappear.</summary>
+        float closeAnimalsDetectionRadius { get; set; }
+        float disappearDistanceThreshold { get; }
+        float guaranteedNearbySpawnInnerMinDist { get; }
+        int guaranteedNearbySpawnPhase1Attempts { get; }
+        bool enableLogging { get; }
+        bool debugSpawnMapIconsForAnimals { get; }
+        List<int> tempAnimalBiasedList { get; }
+        int singleAnimalsAroundPlayer { get; }
+        int groupsAroundPlayer { get; }
+        AnimalController? currentGuidedHuntAnimal { set; }
+        IEnumerator SpawnPoolSteps();
+        AnimalController InstantiateNewAnimal(AnimalInfo info);
+        IPopulationBird? InstantiateNewBird(AnimalInfo info);
+        void RejectNetworkSpawnOnce(AnimalSpawnRequest? spawnRequest, string reason);
+        Coroutine StartCoroutine(IEnumerator routine);
+    }
 
-    public AnimalSpawner(AnimalsManager manager) => m = manager;
+    private readonly IHost m;
+    private readonly IPopulationLists lists;
+
+    public AnimalSpawner(IHost host, IPopulationLists lists)
+    {
+        m = host;
+        this.lists = lists;
+    }
+
+    float ISpawnTraits.biomeAnimalSizeMult => m.biomeAnimalSizeMult;
 
     private AnimalGuids? guids;
 
     /// <summary>Every guid handed out or applied in this hunt.</summary>
-    public AnimalGuids Guids => guids ??= new AnimalGuids(m.allAnimals, m.allBirds);
+    public AnimalGuids Guids => guids ??= new AnimalGuids(lists.allAnimals, lists.allBirds);
 
     /// <summary>A fresh guid from [min, max) not used before in this hunt.</summary>
     public int NewGuid(int min = 0, int max = 100000) => Guids.New(min, max);
@@ -97,7 +160,7 @@ public sealed class AnimalSpawner
             case AnimalState.Wander: animal.WanderToPos(spawnRequest.destPos, 0); break;
         }
         if (m.debugSpawnMapIconsForAnimals) animal.CreateDebugMapMarkers();
-        m.RefreshAlive(animal);
+        lists.RefreshAlive(animal);
         if (m.enableLogging)
             SentryLogger.Info("SPAWN", "animal_spawned", SentryLogger.D("species", info.animalName, "guid", spawnRequest.animalGuid.ToString(CultureInfo.InvariantCulture),
                 "group", (group?.groupGuid ?? -1).ToString(CultureInfo.InvariantCulture), "owner", spawnRequest.ownerActorId.ToString(CultureInfo.InvariantCulture)));
@@ -106,13 +169,13 @@ public sealed class AnimalSpawner
 
     public AnimalGroup? SpawnAnimalGroupFromRequest(AnimalGroupSpawnRequest? request)
     {
-        if (request == null || m.FindAnimalGroupByGuid(request.groupGuid) != null) return null;
+        if (request == null || lists.FindAnimalGroupByGuid(request.groupGuid) != null) return null;
         var group = new AnimalGroup
         {
             groupRadius = request.groupRadius, groupGuid = request.groupGuid, groupOrigin = request.groupOrigin,
             groupColor = new Color(GameRandom.value, GameRandom.value, GameRandom.value),
         };
-        m.animalGroups.Add(group);
+        lists.animalGroups.Add(group);
         foreach (var member in request.animalSpawnRequests) SpawnAnimalFromRequest(member, group, false);
         return group;
     }
@@ -157,7 +220,7 @@ public sealed class AnimalSpawner
     // ---- variants
 
     /// <summary>The variant id of the running hunt, or none; the contracts and career name it through the hunt's answer.</summary>
-    public string? ResolveActiveVariantId() => m.services.Get<IActiveVariant>().VariantId;
+    public string? ResolveActiveVariantId() => m.ActiveVariant.VariantId;
 
     /// <summary>The running hunt's variant id, for the harvest reward helpers.</summary>
     public static string? ResolveActiveVariantIdPublic() => GameServices.Current.Get<IActiveVariant>().VariantId;
@@ -173,7 +236,7 @@ public sealed class AnimalSpawner
     public void ApplyVariantScalingToSpawn(AnimalInfo? info, ref AnimalCustomConfig config, ref float health, ref float variantHealthMult,
         ref float variantBodyMortMult, ref float variantFleeMult, ref float variantBleedResistMult, ref float variantRewardMult)
     {
-        var catalog = m.services.Find<AnimalVariantCatalog>();
+        var catalog = m.VariantCatalog;
         var id = ResolveActiveVariantId();
         if (catalog == null || string.IsNullOrEmpty(id)) return;
         var v = catalog.Find(id) ?? (info != null ? catalog.FindForAnimal(info.animalGuid, AnimalVariantCatalog.ParseTier(id)) : null);
@@ -185,7 +248,7 @@ public sealed class AnimalSpawner
         else
         {
             // a variant only the remote catalog knows keeps the animal's tier; an unset scale bound counts as 1
-            v = m.services.Get<IActiveVariant>().RemoteVariant(id);
+            v = m.ActiveVariant.RemoteVariant(id);
             if (v == null) return;
             config.scale *= GameRandom.Range(v.scaleMin, v.scaleMax > 0 ? v.scaleMax : 1) / MathF.Max(v.scaleMin > 0 ? v.scaleMin : 1, 0.01f);
         }
@@ -266,11 +329,11 @@ public sealed class AnimalSpawner
         if (m.IsCareerLevel && m.Resources.GetAnimalInfo(m.Hunt!.CareerGoal.TargetGuid) is { isBird: false } t)
         {
             target = t;
-            needTarget = m.allAliveAnimals.Count(a => a.info?.animalGuid == t.animalGuid) < 2;
+            needTarget = lists.allAliveAnimals.Count(a => a.info?.animalGuid == t.animalGuid) < 2;
         }
-        if (!needTarget && m.allAliveAnimals.Count >= cap + 8) return AnimalsManager.SpawnDecision.None;
+        if (!needTarget && lists.allAliveAnimals.Count >= cap + 8) return AnimalsManager.SpawnDecision.None;
         bool herd;
-        if (needTarget) herd = target!.groupedAnimal && m.allAliveAnimals.Count < cap + 8 && m.groupsAroundPlayer < m.maxGroupsAtTime;
+        if (needTarget) herd = target!.groupedAnimal && lists.allAliveAnimals.Count < cap + 8 && m.groupsAroundPlayer < m.maxGroupsAtTime;
         else herd = (GameRandom.value < 0.5f || m.singleAnimalsAroundPlayer >= cap) && m.groupsAroundPlayer < m.maxGroupsAtTime;
         if (!(m.singleAnimalsAroundPlayer < cap || needTarget || m.groupsAroundPlayer < m.maxGroupsAtTime)) return AnimalsManager.SpawnDecision.None;
         if (!herd && m.singleAnimalsAroundPlayer >= cap && !needTarget) return AnimalsManager.SpawnDecision.None;
@@ -427,14 +490,14 @@ public sealed class AnimalSpawner
 
     public int ResolveSpawnForceLevel(AnimalInfo? info)
     {
-        var level = m.services.Get<ICareerSpawnLevels>().ForcedSpawnLevel(m.Season);
+        var level = m.CareerSpawnLevels.ForcedSpawnLevel(m.Season);
         return level > 0 ? level : FreeHuntForceLevel(info);
     }
 
     public IEnumerator SpawnBirdsLoop()
     {
         yield return m.SpawnPoolSteps();
-        if (m.allBirds.Count == 0) yield break;
+        if (lists.allBirds.Count == 0) yield break;
         var delay = DifficultyScaling.GetSpawnDelay(m.Season);
         if (delay > 0) yield return new WaitForSeconds(delay);
         while (true)
@@ -447,7 +510,7 @@ public sealed class AnimalSpawner
     /// <summary>A bird crosses the land from one edge towards the far side.</summary>
     public void OrdinaryBirdStep()
     {
-        if (m.allAliveBirds.Count >= m.maxBirdsAtTime) return;
+        if (lists.allAliveBirds.Count >= m.maxBirdsAtTime) return;
         var t = m.terrain;
         var (centre, _) = SpawnGround.Box(t);
         var r = t != null ? t.terrainData.size.X / 2 : 500;

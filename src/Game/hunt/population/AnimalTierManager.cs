@@ -166,7 +166,7 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
         }
     }
 
-    /// <summary>Builds bodies towards each species' reserve within this frame's share of time.</summary>
+    /// <summary>Builds one body a frame towards the first species' reserve that is short.</summary>
     private void PrepareBodies()
     {
         if (animalsManager is not { poolSpawned: true } m) return;
@@ -175,8 +175,7 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
         foreach (var r in bodyReserves.Values)
         {
             if (r.info == null || m.PooledAnimalCount(r.info) >= r.wanted) continue;
-            // a deadline already passed builds exactly one
-            m.PrepareAnimalBodies(r.info, r.wanted, 0);
+            m.PrepareAnimalBodies(r.info, r.wanted, FrameShare.Counted(1));
             return;
         }
     }

@@ -60,7 +60,7 @@ public sealed class AnimalTuningConfig : ISpeciesTuning
     {
         if (string.IsNullOrEmpty(guidOrSlug)) return null;
         string guidKey = guidOrSlug, slugKey = guidOrSlug;
-        if (AnimalHarvestCatalog.TryGetHardcoded(guidOrSlug, out var row))
+        if (AnimalHarvestCatalog.TryPeek(guidOrSlug, out var row))
         {
             guidKey = string.IsNullOrEmpty(row.animalGuid) ? guidOrSlug : row.animalGuid;
             slugKey = string.IsNullOrEmpty(row.slug) ? guidOrSlug : row.slug;

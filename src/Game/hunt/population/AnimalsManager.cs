@@ -391,20 +391,21 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
 
     public AnimalsManager()
     {
+        var host = new PopulationHost(this);
         pools = new AnimalPools(this);
-        lists = new PopulationLists(this);
-        shotScares = new ShotScares(this);
-        mapSeeding = new MapSeeding(this);
-        around = new AroundHunter(this);
-        calls = new AnimalCalls(this);
-        spawner = new AnimalSpawner(this);
-        roomSync = new AnimalRoomSync(this);
+        lists = new PopulationLists(host);
+        shotScares = new ShotScares(host, lists);
+        mapSeeding = new MapSeeding(host);
+        around = new AroundHunter(host, lists);
+        calls = new AnimalCalls(host, lists);
+        spawner = new AnimalSpawner(host, lists);
+        roomSync = new AnimalRoomSync(host, lists);
         killBooking = new KillBooking(this);
-        specialModes = new SpecialModeSpawns(this);
-        guidedHunt = new GuidedHuntTarget(this);
-        duckHunt = new DuckHuntWaves(this);
-        horde = new HordeRing(this);
-        developer = new PopulationDeveloperTools(this);
+        specialModes = new SpecialModeSpawns(host, lists);
+        guidedHunt = new GuidedHuntTarget(host);
+        duckHunt = new DuckHuntWaves(host, lists);
+        horde = new HordeRing(host, lists);
+        developer = new PopulationDeveloperTools(host, lists);
     }
 
     public void HandleAnimalsCallingSounds() => calls.HandleAnimalsCallingSounds();
@@ -425,7 +426,7 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public System.Collections.IEnumerator SpawnPoolSteps() => pools.SpawnPoolSteps();
     public AnimalController? GetFreeAnimalFromPool(AnimalInfo info) => pools.GetFreeAnimalFromPool(info);
     public int PooledAnimalCount(AnimalInfo info) => pools.PooledAnimalCount(info);
-    public int PrepareAnimalBodies(AnimalInfo info, int want, long deadlineTimestamp) => pools.PrepareAnimalBodies(info, want, deadlineTimestamp);
+    public int PrepareAnimalBodies(AnimalInfo info, int want, FrameShare share) => pools.PrepareAnimalBodies(info, want, share);
     public AnimalController? GetFreeAnimalFromPoolPublic(AnimalInfo info) => pools.GetFreeAnimalFromPoolPublic(info);
     public IPopulationBird? GetFreeBirdFromPool(AnimalInfo info) => pools.GetFreeBirdFromPool(info);
     public void ReturnAnimalToPool(AnimalController animal) => pools.ReturnAnimalToPool(animal);

@@ -10,9 +10,21 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>The animals round the hunter: each one's senses refreshed in turn, a frame apiece, and after each round the list of those near him with its lone and herd counts.</summary>
 public sealed class AroundHunter
 {
-    private readonly AnimalsManager m;
+    /// <summary>Where the hunter stands and how far round him counts as near.</summary>
+    public interface IHost
+    {
+        System.Numerics.Vector3? HunterPosition { get; }
+        float closeAnimalsDetectionRadius { get; }
+    }
 
-    public AroundHunter(AnimalsManager manager) => m = manager;
+    private readonly IHost m;
+    private readonly IPopulationLists lists;
+
+    public AroundHunter(IHost host, IPopulationLists lists)
+    {
+        m = host;
+        this.lists = lists;
+    }
 
     private readonly HashSet<AnimalGroup> processAnimalsGroupDedupSet = new();
     public readonly List<AnimalController> animalsAroundPlayer = new();
@@ -28,17 +40,17 @@ public sealed class AroundHunter
     {
         while (true)
         {
-            for (var i = 0; i < m.allAliveAnimals.Count; i++)
+            for (var i = 0; i < lists.allAliveAnimals.Count; i++)
             {
-                var a = m.allAliveAnimals[i];
+                var a = lists.allAliveAnimals[i];
                 if (!EngineObject.Alive(a)) continue;
                 a.InvokeVisiblityValuesCalculating();
                 sensesRefreshCount++;
                 yield return null;
             }
-            for (var i = 0; i < m.allBirds.Count; i++)
+            for (var i = 0; i < lists.allBirds.Count; i++)
             {
-                m.allBirds[i].RefreshVisibility();
+                lists.allBirds[i].RefreshVisibility();
                 yield return null;
             }
             RebuildAroundPlayer();
@@ -54,13 +66,13 @@ public sealed class AroundHunter
         animalsAroundPlayer.Clear();
         singleAnimalsAroundPlayer = groupsAroundPlayer = 0;
         var hunter = m.HunterPosition;
-        foreach (var a in m.allAliveAnimals)
+        foreach (var a in lists.allAliveAnimals)
         {
             if (!EngineObject.Alive(a)) continue;
             var d = hunter is { } h ? System.Numerics.Vector3.Distance(h, a.transform.position) : a.distanceToPlayer;
             if (d >= m.closeAnimalsDetectionRadius) continue;
             animalsAroundPlayer.Add(a);
-            if (m.FindAnimalGroupByGuid(a.groupGuid) is { } g)
+            if (lists.FindAnimalGroupByGuid(a.groupGuid) is { } g)
             {
                 if (processAnimalsGroupDedupSet.Add(g)) groupsAroundPlayer++;
             }
@@ -71,6 +83,6 @@ public sealed class AroundHunter
     public void RevealAllCloseAnimals()
     {
         foreach (var a in animalsAroundPlayer) if (EngineObject.Alive(a)) a.GetSpotted();
-        foreach (var b in m.allAliveBirds) b.GetSpotted();
+        foreach (var b in lists.allAliveBirds) b.GetSpotted();
     }
 }

@@ -14,9 +14,34 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>The duck hunt's waves of ducks crossing the hunter's view, slot by slot.</summary>
 public sealed class DuckHuntWaves
 {
-    private readonly AnimalsManager m;
+    /// <summary>The duck hunt running the round, the room, the hunter, the mission's settings, and bodies and traits for the ducks.</summary>
+    public interface IHost : IAnimalBodies, ISpawnTraits
+    {
+        IDuckHunt? DuckHunt { get; }
+        AnimalResources Resources { get; }
+        /// <summary>The hunt's birds, cached on first need.</summary>
+        AnimalInfo[] birdInfos { get; }
+        void CacheAnimalInfos();
+        MissionResources missionResources { get; }
+        GameplayMode? Mode { get; }
+        bool IsMultitplayer { get; }
+        bool IsHost { get; }
+        bool playerSpawned { get; }
+        IPopulationRoom Room { get; }
+        Vector3? HunterPosition { get; }
+        Coroutine StartCoroutine(IEnumerator routine);
+        /// <summary>Ends the running bird-spawn loop.</summary>
+        void StopBirdSpawning();
+    }
 
-    public DuckHuntWaves(AnimalsManager manager) => m = manager;
+    private readonly IHost m;
+    private readonly IPopulationLists lists;
+
+    public DuckHuntWaves(IHost host, IPopulationLists lists)
+    {
+        m = host;
+        this.lists = lists;
+    }
 
     // ---- duck hunt
 
@@ -44,7 +69,7 @@ public sealed class DuckHuntWaves
             var beat = CurrentDuckHuntBeat();
             var cap = beat.liveCap;
             yield return new WaitForSeconds(CountAliveBirds() < cap ? beat.interval : 0.2f);
-            if (m.services.Find<IDuckHunt>() is { CanSpawn: true } && (!m.IsMultitplayer || (m.playerSpawned && m.IsHost)) && CountAliveBirds() < cap)
+            if (m.DuckHunt is { CanSpawn: true } && (!m.IsMultitplayer || (m.playerSpawned && m.IsHost)) && CountAliveBirds() < cap)
                 SpawnDuckHuntEncounterWave(duckInfo);
         }
     }
@@ -64,7 +89,7 @@ public sealed class DuckHuntWaves
         var waveSize = beat.beat == DuckHuntBeat.Finale ? Math.Max(cap - CountAliveBirds(), 1) : beat.waveSize;
         var fromLeft = GameRandom.value > 0.5f;
         bool forceRare = false, forceGold = false;
-        var hunt = m.services.Find<IDuckHunt>();
+        var hunt = m.DuckHunt;
         if (hunt is { FinalePrizesNeeded: true })
         {
             forceRare = forceGold = true;
@@ -73,7 +98,7 @@ public sealed class DuckHuntWaves
         else if (beat.beat == DuckHuntBeat.LargeFlock && CountAliveDuckKind(DuckHuntBirdKind.Rare) == 0) forceRare = true;
         for (var i = 0; i < waveSize; i++)
         {
-            if (m.services.Find<IDuckHunt>() is not { CanSpawn: true } || CountAliveBirds() >= cap) yield break;
+            if (m.DuckHunt is not { CanSpawn: true } || CountAliveBirds() >= cap) yield break;
             var allowForcedRare = forceRare && i == 0;
             var allowForcedGold = forceGold && i == (forceRare ? 1 : 0);
             var kind = script.PickKind(beat.beat, GameRandom.value, CountAliveDuckKind(DuckHuntBirdKind.Rare), CountAliveDuckKind(DuckHuntBirdKind.Golden),
@@ -86,11 +111,11 @@ public sealed class DuckHuntWaves
 
     /// <summary>The slot of the duck hunt's script at the hunt's elapsed time (0 without a duck hunt).</summary>
     public DuckHuntEncounterBeat CurrentDuckHuntBeat() =>
-        IDuckHuntScript.Current.BeatFor(m.services.Find<IDuckHunt>()?.HuntElapsed ?? 0);
+        IDuckHuntScript.Current.BeatFor(m.DuckHunt?.HuntElapsed ?? 0);
 
-    public int CountAliveBirds() => m.allAliveBirds.Count(b => b.IsActive && !b.IsDead);
+    public int CountAliveBirds() => lists.allAliveBirds.Count(b => b.IsActive && !b.IsDead);
 
-    public int CountAliveDuckKind(DuckHuntBirdKind kind) => m.allAliveBirds.Count(b => b.IsActive && !b.IsDead && b.DuckHuntKind == kind);
+    public int CountAliveDuckKind(DuckHuntBirdKind kind) => lists.allAliveBirds.Count(b => b.IsActive && !b.IsDead && b.DuckHuntKind == kind);
 
     /// <summary>
     /// How far out a duck's crossing line lies, in yards: the kind's distance times the approach scale, never beyond the
@@ -106,7 +131,7 @@ public sealed class DuckHuntWaves
         var mission = m.missionResources;
         var scale = OrFallback(mission.duckHuntApproachScale, 0.8f);
         var wanted = Math.Max((int)Math.Round((double)(scale * profile.yards), MidpointRounding.ToEven), 1);
-        var rangeMeters = m.services.Find<IDuckHunt>()?.GetEngagementRangeMeters()
+        var rangeMeters = m.DuckHunt?.GetEngagementRangeMeters()
             ?? ResolveActiveWeaponDamageRangeMeters() * mission.duckHuntRangeUtilization;
         var reach = Math.Max((int)MathF.Floor(Tools.MetersToYards(rangeMeters)), 1);
         return Math.Min(wanted, reach);
@@ -140,7 +165,7 @@ public sealed class DuckHuntWaves
         {
             if (m.Guids.InWorld(birdGuid)) return null;
             m.Room!.SendBirdSpawn(request.Serialize());
-            m.services.Find<IDuckHunt>()?.RegisterDuck(birdGuid, profile);
+            m.DuckHunt?.RegisterDuck(birdGuid, profile);
             return null;
         }
         if (!m.poolSpawned) m.SpawnPool();
@@ -153,15 +178,15 @@ public sealed class DuckHuntWaves
         bird.ApplyDuckHuntProfile(profile);
         if (m.Mode == GameplayMode.DuckHunt) bird.EnableDuckHuntFlight(exit);
         bird.Name = duckInfo.animalName + "_" + birdGuid.ToString(CultureInfo.InvariantCulture);
-        m.services.Find<IDuckHunt>()?.RegisterDuck(birdGuid, profile);
+        m.DuckHunt?.RegisterDuck(birdGuid, profile);
         return bird;
     }
 
     /// <summary>The round is over: no more waves, and every duck still flying leaves the stand.</summary>
     public void StopDuckHuntRound()
     {
-        m.StopRoutine(ref m.spawningBirdsCor);
-        foreach (var b in m.allAliveBirds.ToArray()) if (b.IsActive && !b.IsDead) b.BeginDuckHuntFlyaway();
+        m.StopBirdSpawning();
+        foreach (var b in lists.allAliveBirds.ToArray()) if (b.IsActive && !b.IsDead) b.BeginDuckHuntFlyaway();
     }
 
     private static float OrFallback(float value, float fallback) => value > 0 ? value : fallback;

@@ -14,9 +14,26 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>The guided hunt's target and its area on the maps, and the first ducks of a career duck level.</summary>
 public sealed class GuidedHuntTarget
 {
-    private readonly AnimalsManager m;
+    /// <summary>The land, the hunter and the career goal, the single spawn that places the target, and the first ducks' hand-off.</summary>
+    public interface IHost : ISpawnTraits
+    {
+        IPopulationHunt? Hunt { get; }
+        bool IsCareerLevel { get; }
+        AnimalResources Resources { get; }
+        Terrain? terrain { get; }
+        Vector3? HunterPosition { get; }
+        int raycastMask { get; }
+        float maxSpawnSlope { get; }
+        /// <summary>The guided hunt's target, set by the single spawn it starts.</summary>
+        AnimalController? currentGuidedHuntAnimal { get; set; }
+        IEnumerator AttemptSpawnSingleAnimalCor(AnimalInfo? info, AnimalRange? animalRange, bool guidedHuntTarget);
+        /// <summary>Spawns the bird here, or in a room sends it to every player.</summary>
+        void HandOff(BirdSpawnRequest request);
+    }
 
-    public GuidedHuntTarget(AnimalsManager manager) => m = manager;
+    private readonly IHost m;
+
+    public GuidedHuntTarget(IHost host) => m = host;
 
     public event Action? OnStartedSpawningGuidedHuntAnimal, OnFinishedSpawningGuidedHuntAnimal;
 
@@ -169,7 +186,7 @@ public sealed class GuidedHuntTarget
             var r = GameRandom.Range(m.Resources.minSpawnDistanceFromPlayer, m.Resources.maxSpawnDistanceFromPlayer);
             var guid = m.NewGuid();
             m.Guids.Reserve(guid);
-            m.spawner.HandOff(new BirdSpawnRequest(duckInfo.animalGuid, guid, hunter + dir * r, hunter - dir * r,
+            m.HandOff(new BirdSpawnRequest(duckInfo.animalGuid, guid, hunter + dir * r, hunter - dir * r,
                 m.GenerateConfig(duckInfo, m.biomeAnimalSizeMult, 1, m.ResolveSpawnForceLevel(duckInfo))));
             yield return null;
         }

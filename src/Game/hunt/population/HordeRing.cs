@@ -14,9 +14,22 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>The horde modes' animals, spawned on a ring round the hunter and made relentless.</summary>
 public sealed class HordeRing
 {
-    private readonly AnimalsManager m;
+    /// <summary>The land and its spawn ground, bodies for the horde, and the traits each is given.</summary>
+    public interface IHost : IAnimalBodies, ISpawnTraits
+    {
+        Terrain? terrain { get; }
+        int raycastMask { get; }
+        float maxSpawnSlope { get; }
+    }
 
-    public HordeRing(AnimalsManager manager) => m = manager;
+    private readonly IHost m;
+    private readonly IPopulationLists lists;
+
+    public HordeRing(IHost host, IPopulationLists lists)
+    {
+        m = host;
+        this.lists = lists;
+    }
 
     private readonly HashSet<AnimalController> hordeAnimals = new();
 
@@ -64,13 +77,13 @@ public sealed class HordeRing
         var animal = m.GetFreeAnimalFromPool(info);
         if (animal == null)
         {
-            animal = m.pools.BuildHandedOut(info);
+            animal = m.BuildHandedOut(info);
         }
         if (animal.info == null || !animal.info.SharesCatalogEntry(info))
         {
             SentryLogger.Error("ZOMBIE_HUNT", "zombie_prefab_info_mismatch", SentryLogger.D("expected", info.animalName, "expectedGuid", info.animalGuid,
                 "prefabInfo", animal.info?.animalName ?? "null", "prefabGuid", animal.info?.animalGuid ?? "null"));
-            m.allAnimals.Remove(animal);
+            lists.allAnimals.Remove(animal);
             EngineObject.Destroy(animal.gameObject);
             return null;
         }
@@ -87,7 +100,7 @@ public sealed class HordeRing
 
     public void DespawnAllZombies()
     {
-        foreach (var a in m.allAnimals.ToArray())
+        foreach (var a in lists.allAnimals.ToArray())
             if (EngineObject.Alive(a) && a.gameObject.activeSelf && (a.relentless || hordeAnimals.Contains(a)) && !a.disappearing) a.Disappear();
         hordeAnimals.Clear();
     }

@@ -45,9 +45,11 @@ public sealed class KillBooking
             SentryLogger.Warn("COMBAT", "duplicate_kill_blocked", SentryLogger.D("species", species));
             return;
         }
+        // the record's own id and price go on the line, not the whole record: writing it as JSON on every kill
+        // cost more than the rest of the booking
         SentryLogger.Info("COMBAT", "animal_killed_confirmed", SentryLogger.D("guid", killInfo.animalGuid.ToString(CultureInfo.InvariantCulture),
-            "species", species, "byLocal", byLocalPlayer ? "True" : "False"));
-        SentryLogger.Info("COMBAT", "kill record " + killInfo.Seriailize());
+            "species", species, "byLocal", byLocalPlayer ? "True" : "False", "killId", killInfo.killId,
+            "sellPrice", killInfo.sellPrice.ToString(CultureInfo.InvariantCulture)));
         kills.Confirm(killInfo);
 
         if (m.Mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime)
@@ -84,8 +86,9 @@ public sealed class KillBooking
         if (byLocalPlayer)
         {
             rewards.RecordKill(headshot, killInfo, info);
+            // without an online backend every kill would repeat the same warning: it is said once a session
             if (!rewards.SubmitKillLeaderboard(species, ev.WeaponName, biomeName))
-                SentryLogger.Warn("COMBAT", "leaderboard_skip_no_firebase", SentryLogger.D("species", species));
+                SentryLogger.WarnOnce("COMBAT", "leaderboard_skip_no_firebase", "species", species);
             if (rareness > m.Resources.showRareAnimalKillRareness && !rewards.ShowRareAnimalKilledPanel(rareness))
                 SentryLogger.Warn("COMBAT", "rare_panel_skip_no_ui", SentryLogger.D("rareness", rareness.ToString("F2", CultureInfo.InvariantCulture)));
         }

@@ -15,9 +15,29 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>A career map seeded once with sleeping animals for the tiers, and the career level's narrowing of the land species.</summary>
 public sealed class MapSeeding
 {
-    private readonly AnimalsManager m;
+    /// <summary>The career hunt and its land, the species to seed, the spawn ground, and the tiers that take the seeded records.</summary>
+    public interface IHost
+    {
+        IPopulationHunt? Hunt { get; }
+        bool IsCareerLevel { get; }
+        GameplayMode? Mode { get; }
+        int Season { get; }
+        Terrain? terrain { get; }
+        AnimalResources Resources { get; }
+        Vector3? HunterPosition { get; }
+        int raycastMask { get; }
+        float maxSpawnSlope { get; }
+        AnimalInfo[] animalInfos { get; set; }
+        bool poolSpawned { get; }
+        void SpawnPool();
+        ICareerSpawnLevels CareerSpawnLevels { get; }
+        /// <summary>The tiers on the population's object, started on the seeded records.</summary>
+        AnimalTierManager StartTiers(List<DormantAnimal> seeded);
+    }
 
-    public MapSeeding(AnimalsManager manager) => m = manager;
+    private readonly IHost m;
+
+    public MapSeeding(IHost host) => m = host;
 
     private bool mapSeeded;
     /// <summary>The career's tier manager on this object, when the map has been seeded.</summary>
@@ -33,11 +53,10 @@ public sealed class MapSeeding
         var (target, amount) = m.Hunt?.CareerGoal ?? ("", 0);
         var season = m.Season;
         var seeded = MapAnimalSeeder.SeedMap(m.terrain, m.animalInfos, m.Resources, season, target, m.HunterPosition ?? default, m.raycastMask, m.maxSpawnSlope, amount,
-            m.Hunt?.DifficultyMapAnimalCount(season) ?? DifficultyScaling.GetMapAnimalCount(season), () => m.services.Get<ICareerSpawnLevels>().ForcedSpawnLevel(season),
+            m.Hunt?.DifficultyMapAnimalCount(season) ?? DifficultyScaling.GetMapAnimalCount(season), () => m.CareerSpawnLevels.ForcedSpawnLevel(season),
             m.IsCareerLevel ? m.Hunt!.CareerOverride : null, m.Hunt?.UnifiedDifficultyActive ?? false, m.Hunt?.BiomeName,
             m.Hunt?.DifficultySensesMultiplier(season), m.Hunt?.DifficultySpawnCoefficientFor(season));
-        tierManager = m.gameObject.GetComponent<AnimalTierManager>() ?? m.gameObject.AddComponent<AnimalTierManager>();
-        tierManager.Initialize(seeded, m);
+        tierManager = m.StartTiers(seeded);
     }
 
     /// <summary>

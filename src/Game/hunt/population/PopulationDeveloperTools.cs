@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
@@ -8,9 +9,30 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>Developer operations on the population: test spawns, hiding, marking and three debug flags. None is reached in normal play.</summary>
 public sealed class PopulationDeveloperTools
 {
-    private readonly AnimalsManager m;
+    /// <summary>The catalogue, the spawns the tools start, and the flags they set.</summary>
+    public interface IHost : IAnimalBodies, ISpawnTraits
+    {
+        AnimalResources Resources { get; }
+        AnimalController InstantiateNewAnimal(AnimalInfo info);
+        IEnumerator AttemptSpawnSingleAnimalCor(AnimalInfo? info, AnimalRange? animalRange, bool guidedHuntTarget);
+        IEnumerator AttemptSpawnAnimalGroupCor(AnimalInfo? info, int minGroupCount, int maxGroupCount);
+        Coroutine StartCoroutine(IEnumerator routine);
+        void HideAllAnimals();
+        IAnimalSoundMark soundUiMark { get; }
+        SpawnedAnimalsData GetAllSpawnedAnimalsData();
+        bool oneShotKills { set; }
+        bool showExtraInfo { set; }
+        bool neverHideAnimalStatPanels { set; }
+    }
 
-    public PopulationDeveloperTools(AnimalsManager manager) => m = manager;
+    private readonly IHost m;
+    private readonly IPopulationLists lists;
+
+    public PopulationDeveloperTools(IHost host, IPopulationLists lists)
+    {
+        m = host;
+        this.lists = lists;
+    }
 
     /// <summary>An animal of the species where the developer points, optionally frozen in place.</summary>
     public AnimalController? SpawnAnimalDebug(string infoGuid, Vector3 pos, bool freeze, int forceLevel)
@@ -29,7 +51,7 @@ public sealed class PopulationDeveloperTools
             animal.rotationSpeed = 0;
             animal.controlledManually = true;
         }
-        m.RefreshAlive(animal);
+        lists.RefreshAlive(animal);
         return animal;
     }
 
@@ -91,29 +113,29 @@ public sealed class PopulationDeveloperTools
     /// <summary>Every animal fades out on this device only: in a room no message goes to the others.</summary>
     public void HideAllAnimalsLocally_JustForTests()
     {
-        foreach (var a in m.allAnimals.ToArray())
+        foreach (var a in lists.allAnimals.ToArray())
             if (EngineObject.Alive(a) && a.gameObject.activeSelf) a.Disappear();
-        m.animalGroups.Clear();
-        m.RemoveEmptyAnimalGroups();
+        lists.animalGroups.Clear();
+        lists.RemoveEmptyAnimalGroups();
     }
 
     public void MarkAllAnimals()
     {
-        foreach (var a in m.allAliveAnimals) if (EngineObject.Alive(a)) a.GetSpotted();
-        foreach (var b in m.allAliveBirds) b.GetSpotted();
+        foreach (var a in lists.allAliveAnimals) if (EngineObject.Alive(a)) a.GetSpotted();
+        foreach (var b in lists.allAliveBirds) b.GetSpotted();
     }
 
     public void UnmarkAllAnimals()
     {
         Animals.Birds.IAnimalStatsPanels.Current?.ClearAll();
-        foreach (var a in m.allAliveAnimals) if (EngineObject.Alive(a)) a.isSpotted = false;
+        foreach (var a in lists.allAliveAnimals) if (EngineObject.Alive(a)) a.isSpotted = false;
     }
 
     /// <summary>"Test animal sound": the calling-sound mark at a live animal drawn at random.</summary>
     public void TestAnimalSound()
     {
-        if (m.allAliveAnimals.Count == 0) return;
-        m.soundUiMark.Show(m.allAliveAnimals[GameRandom.Range(0, m.allAliveAnimals.Count)]);
+        if (lists.allAliveAnimals.Count == 0) return;
+        m.soundUiMark.Show(lists.allAliveAnimals[GameRandom.Range(0, lists.allAliveAnimals.Count)]);
     }
 
     /// <summary>"Try get spawned animals data": builds the join snapshot and drops it.</summary>

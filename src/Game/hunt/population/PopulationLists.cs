@@ -13,20 +13,30 @@ using Fernwick.Game.Hunt.Animals;
 namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>The hunt's animals and birds by what they are now: all of them, the living, the lone living, the dead and the herds, rebuilt each frame and kept right between frames as bodies come, die and go.</summary>
-public sealed class PopulationLists
+public sealed class PopulationLists : IPopulationLists
 {
-    private readonly AnimalsManager m;
+    /// <summary>What the lists need of the population round them.</summary>
+    public interface IHost
+    {
+        /// <summary>A body that switched itself off goes back to its species' pool.</summary>
+        void TakeBackSwitchedOff(AnimalController a);
+        List<AnimalController> animalsAroundPlayer { get; }
+        bool IsMultitplayer { get; }
+        IPopulationRoom Room { get; }
+    }
 
-    public PopulationLists(AnimalsManager manager) => m = manager;
+    private readonly IHost m;
 
-    public readonly List<AnimalController> allAnimals = new();
-    public readonly List<AnimalController> allAliveAnimals = new();
-    public readonly List<AnimalController> singleAliveAnimals = new();
-    public readonly List<AnimalController> allDeadAnimals = new();
-    public readonly List<AnimalGroup> animalGroups = new();
-    public readonly List<IPopulationBird> allBirds = new();
-    public readonly List<IPopulationBird> allAliveBirds = new();
-    public readonly List<IPopulationBird> allDeadBirds = new();
+    public PopulationLists(IHost host) => m = host;
+
+    public List<AnimalController> allAnimals { get; } = new();
+    public List<AnimalController> allAliveAnimals { get; } = new();
+    public List<AnimalController> singleAliveAnimals { get; } = new();
+    public List<AnimalController> allDeadAnimals { get; } = new();
+    public List<AnimalGroup> animalGroups { get; } = new();
+    public List<IPopulationBird> allBirds { get; } = new();
+    public List<IPopulationBird> allAliveBirds { get; } = new();
+    public List<IPopulationBird> allDeadBirds { get; } = new();
 
     public void Register(AnimalController a)
     {
@@ -47,7 +57,7 @@ public sealed class PopulationLists
     public void RefreshAlive(AnimalController a)
     {
         // a faded body switches itself off: it goes back to its species' pool
-        m.pools.TakeBackSwitchedOff(a);
+        m.TakeBackSwitchedOff(a);
         var active = !a.IsDestroyed && a.gameObject.activeInHierarchy && !a.disappearing;
         var alive = active && !a.IsDead;
         Place(allAliveAnimals, a, alive);
@@ -124,7 +134,7 @@ public sealed class PopulationLists
         foreach (var a in allAnimals.ToArray())
         {
             if (!EngineObject.Alive(a) || !a.gameObject.activeSelf) continue;
-            if (m.IsMultitplayer) m.Room!.SendAnimalDisappear(a.myGuid);
+            if (m.IsMultitplayer) m.Room.SendAnimalDisappear(a.myGuid);
             else a.TriggerDisappearingLocally();
         }
         animalGroups.Clear();

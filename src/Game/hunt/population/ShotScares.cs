@@ -15,17 +15,34 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>What the hunter's shots and impacts do to the animals: how far they scare and alert, the sounds still travelling and the startles held back.</summary>
 public sealed class ShotScares
 {
-    private readonly AnimalsManager m;
+    /// <summary>The scare tuning in force, the career's overrides, and who else hears a shot: the tiers and the turkey hunt.</summary>
+    public interface IHost
+    {
+        /// <summary>Remote scare tuning; none: the built-in defaults.</summary>
+        ScareTuning? ScareTuning { get; }
+        AnimalTierManager? TierManager { get; }
+        ITurkeyHunt? TurkeyHunt { get; }
+        GameplayMode? Mode { get; }
+        bool IsCareerLevel { get; }
+        IPopulationHunt? Hunt { get; }
+    }
 
-    public ShotScares(AnimalsManager manager) => m = manager;
+    private readonly IHost m;
+    private readonly IPopulationLists lists;
+
+    public ShotScares(IHost host, IPopulationLists lists)
+    {
+        m = host;
+        this.lists = lists;
+    }
 
     private static readonly ScareTuning DefaultScareConfig = new();
-    private ScareTuning ScareConfig => m.services.Find<ScareTuning>() ?? DefaultScareConfig;
+    private ScareTuning ScareConfig => m.ScareTuning ?? DefaultScareConfig;
 
     private GunshotScares? scares;
 
     /// <summary>The population's ears: travelling shots and held-back startles.</summary>
-    public GunshotScares Scares => scares ??= new GunshotScares(m.allAliveAnimals, () => ScareConfig, () => m.TierManager);
+    public GunshotScares Scares => scares ??= new GunshotScares(lists.allAliveAnimals, () => ScareConfig, () => m.TierManager);
 
     public ScareRadii ComputeScareRadii(float weaponLoudness, bool fromGunshot)
     {
@@ -58,7 +75,7 @@ public sealed class ShotScares
         Scares.AddGunshot(reportOrigin, rayOrigin, rayDirection, rayLengthMeters, muzzleSpeedMps, radii, Time.time);
         Animals.Threat.ThreatPressureMap.Instance?.Add(reportOrigin, 0.35f);
         m.TierManager?.HandleGunshotAftermath(reportOrigin, radii.scare, radii.alert, weaponLoudness);
-        m.services.Find<ITurkeyHunt>()?.NotifyHunterDisturbance();
+        m.TurkeyHunt?.NotifyHunterDisturbance();
     }
 
     public void ScareHeliHuntAnimalsNear(Vector3 origin, float weaponLoudness)

@@ -14,11 +14,36 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>The animals of the helicopter hunt, the shooting stand and the tutorial.</summary>
 public sealed class SpecialModeSpawns
 {
-    private readonly AnimalsManager m;
+    /// <summary>The modes' settings and species, the room, the spawner's picks and herd spawns, and bodies and traits for the animals.</summary>
+    public interface IHost : IAnimalBodies, ISpawnTraits
+    {
+        /// <summary>Set by the tutorial, whose one animal is made outside the pools.</summary>
+        new bool poolSpawned { get; set; }
+        AnimalController InstantiateNewAnimal(AnimalInfo info);
+        MissionResources missionResources { get; }
+        AnimalResources Resources { get; }
+        AnimalInfo[] animalInfos { get; }
+        /// <summary>The shooting stand the scene registered, if any.</summary>
+        StandnShootStand? StandnShoot { get; }
+        float nextStandnShootDynamicAnimalSpawnTime { get; set; }
+        bool IsMultitplayer { get; }
+        IPopulationRoom Room { get; }
+        AnimalInfo? GetBiasedRandomAnimal(AnimalInfo[]? array);
+        void ApplyVariantScaling(AnimalSpawnRequest spawnRequest, AnimalInfo info);
+        IEnumerator AttemptSpawnAnimalGroupCor(AnimalInfo? info, int minGroupCount, int maxGroupCount);
+        Coroutine StartCoroutine(IEnumerator routine);
+    }
 
-    public SpecialModeSpawns(AnimalsManager manager) => m = manager;
+    private readonly IHost m;
+    private readonly IPopulationLists lists;
 
-    public AnimalGroup? CurrentHeliHuntAnimalGroup => m.animalGroups.Count > 0 ? m.animalGroups[0] : null;
+    public SpecialModeSpawns(IHost host, IPopulationLists lists)
+    {
+        m = host;
+        this.lists = lists;
+    }
+
+    public AnimalGroup? CurrentHeliHuntAnimalGroup => lists.animalGroups.Count > 0 ? lists.animalGroups[0] : null;
 
     // ---- helicopter hunt
 
@@ -74,7 +99,7 @@ public sealed class SpecialModeSpawns
     // ---- stand and shoot
 
     /// <summary>The shooting stand the scene registered, if any.</summary>
-    public StandnShootStand? StandnShootInfo => m.services.Find<StandnShootStand>();
+    public StandnShootStand? StandnShootInfo => m.StandnShoot;
 
     /// <summary>
     /// The stand keeps its standing spots filled up to the level's count, one free spot per missing animal, and sends a
@@ -95,7 +120,7 @@ public sealed class SpecialModeSpawns
     public void StandnShootStep(StandnShootStand levelInfo, List<AnimalController> aliveStaticAnimals)
     {
         aliveStaticAnimals.Clear();
-        foreach (var a in m.allAnimals)
+        foreach (var a in lists.allAnimals)
             if (EngineObject.Alive(a) && a.gameObject.activeSelf && !a.IsDead && a.state == AnimalState.Idle) aliveStaticAnimals.Add(a);
         var missing = levelInfo.staticAnimalsAtTime - aliveStaticAnimals.Count;
         for (var i = 0; i < missing && levelInfo.standingPositions.Length > 0; i++)
@@ -119,7 +144,7 @@ public sealed class SpecialModeSpawns
 
     private bool SpotTaken(Vector3 spot)
     {
-        foreach (var a in m.allAnimals)
+        foreach (var a in lists.allAnimals)
             if (EngineObject.Alive(a) && a.gameObject.activeSelf && Vector3.Distance(a.transform.position, spot) <= 1) return true;
         return false;
     }
@@ -153,7 +178,7 @@ public sealed class SpecialModeSpawns
         m.Guids.Reserve(spawnRequest.animalGuid);
         animal.gameObject.name = info.animalName + "_" + spawnRequest.animalGuid.ToString(CultureInfo.InvariantCulture);
         if (path?.endPos != null && !standing) animal.WanderToPos(path.endPos.position, GameRandom.Range(0.2f, 0.8f));
-        m.RefreshAlive(animal);
+        lists.RefreshAlive(animal);
         return animal;
     }
 

@@ -240,10 +240,8 @@ public static class WeaponHuntTargetCatalog
     {
         if (string.IsNullOrEmpty(slug) || string.IsNullOrEmpty(animalGuidOrSlug)) return false;
         if (string.Equals(slug, animalGuidOrSlug, StringComparison.OrdinalIgnoreCase)) return true;
-        var a = AnimalHarvestCatalog.Get(slug);
-        if (!a.isValid) return false;
-        var b = AnimalHarvestCatalog.Get(animalGuidOrSlug);
-        if (b.isValid)
+        if (!AnimalHarvestCatalog.TryPeek(slug, out var a) || !a.isValid) return false;
+        if (AnimalHarvestCatalog.TryPeek(animalGuidOrSlug, out var b) && b.isValid)
         {
             if (!string.IsNullOrEmpty(a.animalGuid) && string.Equals(a.animalGuid, b.animalGuid, StringComparison.OrdinalIgnoreCase)) return true;
             if (string.Equals(a.slug, b.slug, StringComparison.OrdinalIgnoreCase)) return true;

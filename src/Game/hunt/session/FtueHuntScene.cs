@@ -2,7 +2,6 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Modes;
-using Fernwick.Game.Hunt.Session.UI;
 
 namespace Fernwick.Game.Hunt.Session;
 

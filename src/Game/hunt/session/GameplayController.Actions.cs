@@ -83,7 +83,7 @@ public sealed partial class GameplayController
         if (closestAnimalNearby is not { } animal) return;
         claimedAnimal = animal;
         ChangeGameplayState(GameplayState.AnimalClaim);
-        UI.IAnimalClaimScreen.Current.Initialize(animal);
+        IAnimalClaimScreen.Current.Initialize(animal);
     }
 
     /// <summary>Leaves the hunt for the farm; asking first when <paramref name="askPlayer"/> is set.</summary>

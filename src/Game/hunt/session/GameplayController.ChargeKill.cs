@@ -5,7 +5,6 @@ using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Stealth;
 using Fernwick.Game.Hunt.Player.Health;
-using Fernwick.Game.Hunt.Session.UI;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -47,7 +46,7 @@ public sealed partial class GameplayController
         if (Inventory is { } inventory) inventory.ClearTrophies();
         else GameState.trophiesFromGameplay = null;
         var species = ChargeKillSpeciesName(animal);
-        if (GameplayUI.Instance is { } ui) ui.StartChargeKillSequence(species, () => ReturnToFarm(false));
+        if (IHuntScreen.Current is { } ui) ui.StartChargeKillSequence(species, () => ReturnToFarm(false));
         else ShowAnimalChargeKillMessage(species, () => ReturnToFarm(false));
     }
 

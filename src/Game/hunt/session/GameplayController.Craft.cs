@@ -207,7 +207,7 @@ public sealed partial class GameplayController
         if (target == null) return;
         character.transform.position = target.position;
         PlayerSpawner.Instance?.NotifyTeleported();
-        UI.GameplayUI.Instance?.EnableTransitionFade();
+        IHuntScreen.Current?.EnableTransitionFade();
     }
 
     private static CraftItem? ItemOf(Collider c) => c.GetComponent<CraftItem>() ?? c.GetComponentInParent<CraftItem>();

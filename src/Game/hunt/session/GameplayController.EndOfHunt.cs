@@ -13,7 +13,6 @@ using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Session.Events;
-using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Menu.Shell.Startup;
 using Fernwick.Game.Meta.HunterLog;
 
@@ -72,7 +71,7 @@ public sealed partial class GameplayController
     {
         if (CountForDailyTask(animal) is not { } task) return;
         SaveManager.SavedDailyTask = task;
-        GameplayUI.Instance?.UpdateDailyTaskPanel();
+        IHuntScreen.Current?.UpdateDailyTaskPanel();
         OnDailyTaskProgress?.Invoke(task);
         if (task.isDone) SendChallengeCompletedEvent("DailyTask", 0, task.goldReward, task.woodReward, task.metalReward);
     }
@@ -131,7 +130,7 @@ public sealed partial class GameplayController
         EconomyAuthorityClient.SellKillOrServer(kill?.killId, true, price, animal.Info?.CatalogGuid, (ok, paid) =>
         {
             if (!ok) IHuntDialogs.Current.AddOkMessage(OfflineSaleTitle, OfflineSaleText);
-            else GameplayUI.Instance?.ShowResourcesAddedPanel(Currency.Money, paid);
+            else IHuntScreen.Current?.ShowResourcesAddedPanel(Currency.Money, paid);
         });
         animal.IsCollected = true;
         // a sale counts like a collect and is saved at once: a task the sale completes must not wait for a collect

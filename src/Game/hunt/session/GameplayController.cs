@@ -27,7 +27,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// Owns a hunt from scene creation to the return to the menu: its mode, the character and screen states, the
 /// per-hunt managers made once the player is placed, and the per-frame fall recovery and map-bounds check.
 /// </summary>
-public sealed partial class GameplayController : RootBehaviour<GameplayController>, IHuntModeSource, UI.IHawkEyeUser
+public sealed partial class GameplayController : RootBehaviour<GameplayController>, IHuntModeSource, IHawkEyeUser
 {
     private HuntCraftPlacement? ownPlacement;
     private HuntLandCamps? ownCamps;
@@ -102,7 +102,7 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
     public CraftItemPlacementController? craftItemPlacementController => CraftItemPlacementController.Instance;
     public PlayerSpawner? playerSpawner => PlayerSpawner.Instance;
     public AnimalsManager? animalsManager => AnimalsManager.Instance;
-    public UI.IAnimalClaimScreen? animalClaimScreenController => UI.IAnimalClaimScreen.Current;
+    public IAnimalClaimScreen? animalClaimScreenController => IAnimalClaimScreen.Current;
     public ILegendaryCrateScreen? luckyCrateScreenController => ILegendaryCrateScreen.Current;
 
     protected override void Woke()
@@ -113,9 +113,9 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
         CraftItemPlacementController.Ensure();
         GameServices.Current.Register<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
         // the hawk eye, the land's placing and its camps, unless the scene brought its own
-        if (GameServices.Current.Find<UI.IHawkEyeUser>() == null) GameServices.Current.Register<UI.IHawkEyeUser>(this);
-        if (GameServices.Current.Find<UI.ICraftItemPlacement>() == null) GameServices.Current.Register<UI.ICraftItemPlacement>(ownPlacement = new HuntCraftPlacement(this));
-        if (GameServices.Current.Find<UI.IHuntCamps>() == null) GameServices.Current.Register<UI.IHuntCamps>(ownCamps = new HuntLandCamps());
+        if (GameServices.Current.Find<IHawkEyeUser>() == null) GameServices.Current.Register<IHawkEyeUser>(this);
+        if (GameServices.Current.Find<ICraftItemPlacement>() == null) GameServices.Current.Register<ICraftItemPlacement>(ownPlacement = new HuntCraftPlacement(this));
+        if (GameServices.Current.Find<IHuntCamps>() == null) GameServices.Current.Register<IHuntCamps>(ownCamps = new HuntLandCamps());
         var handover = IHuntHandover.Current;
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
         _isHardcoreMode = SaveManager.HardcoreMode;
@@ -185,7 +185,7 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
     private static void EnsureHuntManagers()
     {
         if (WindManager.Instance == null) new GameObject("WindManager").AddComponent<WindManager>();
-        UI.HuntHud.Ensure();
+        IHuntScreenBuilder.Current.EnsureHunterHud();
         if (BloodTrailManager.Instance == null) new GameObject("BloodTrailManager").AddComponent<BloodTrailManager>();
         if (AnimalDebugHUD.Instance == null) new GameObject("AnimalDebugHUD").AddComponent<AnimalDebugHUD>();
         if (NeedZoneManager.Instance == null) new GameObject("NeedZoneManager").AddComponent<NeedZoneManager>();
@@ -194,7 +194,7 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
         AnimalSensesDebugOverlay.Ensure();
         PlayerStealthDebug.Ensure();
         if (HuntAudioManager.Instance == null) new GameObject("HuntAudioManager").AddComponent<HuntAudioManager>();
-        UI.WeaponEfficiencyHudController.EnsureInstance();
+        IHuntScreenBuilder.Current.EnsureWeaponHint();
     }
 
     /// <summary>A running live event becomes the hunt's contract unless one is active already.</summary>
@@ -467,9 +467,9 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
         }
         GameServices.Current.Unregister<IHuntModeSource>(this);
         GameServices.Current.Unregister<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
-        GameServices.Current.Unregister<UI.IHawkEyeUser>(this);
-        if (ownPlacement != null) GameServices.Current.Unregister<UI.ICraftItemPlacement>(ownPlacement);
-        if (ownCamps != null) GameServices.Current.Unregister<UI.IHuntCamps>(ownCamps);
+        GameServices.Current.Unregister<IHawkEyeUser>(this);
+        if (ownPlacement != null) GameServices.Current.Unregister<ICraftItemPlacement>(ownPlacement);
+        if (ownCamps != null) GameServices.Current.Unregister<IHuntCamps>(ownCamps);
         DetachLoudnessHandlers();
     }
 

@@ -4,7 +4,7 @@ using Fernwick.Game.Meta.Farms;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The land's placement controller as the hunt screen's controls use it: the item in front is the one moved or removed.</summary>
-internal sealed class HuntCraftPlacement : UI.ICraftItemPlacement
+internal sealed class HuntCraftPlacement : ICraftItemPlacement
 {
     public const string DeleteQuestion = "Are you sure you want to destroy this item?";
 

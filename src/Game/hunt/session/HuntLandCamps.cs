@@ -4,7 +4,7 @@ using Fernwick.Game.Meta.Farms;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The land menu's camps and radio towers as the hunt map and the radio read them.</summary>
-internal sealed class HuntLandCamps : UI.IHuntCamps
+internal sealed class HuntLandCamps : IHuntCamps
 {
     public IReadOnlyList<GameObject> SpawnedCamps
     {

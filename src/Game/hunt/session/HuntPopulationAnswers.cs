@@ -4,6 +4,7 @@ using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Gun;

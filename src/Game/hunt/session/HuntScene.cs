@@ -1,6 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Builders;
 
@@ -41,8 +41,7 @@ public static class HuntScene
         generator.terrainStamps = BiomeContent.StampTextures;
         generator.shadowMaskResolution = 1024;
         new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
-        new GameObject("GameplayUI").AddComponent<GameplayUI>();
-        new GameObject("SpawnPlaceSelectorScreen").AddComponent<SpawnPlaceSelectorScreen>();
+        IHuntScreenBuilder.Current.BuildSceneScreens();
         new GameObject("HuntPlaceholders").AddComponent<HuntPlaceholders>();
         new GameObject(nameof(Population.AnimalsManager)).AddComponent<Population.AnimalsManager>();
     }

@@ -5,7 +5,6 @@ using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Population;
-using Fernwick.Game.Hunt.Session.UI;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -48,7 +47,7 @@ public sealed class KillRewardAnswers : IKillRewards
         return true;
     }
 
-    public bool ShowRareAnimalKilledPanel(float rareness) => GameplayUI.Instance != null;
+    public bool ShowRareAnimalKilledPanel(float rareness) => IHuntScreen.Current != null;
 
     public void RecordKill(bool headshot) => HuntContractsHunt.OnLocalKill(headshot);
 

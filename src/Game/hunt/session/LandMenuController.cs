@@ -142,7 +142,7 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
                 return;
             }
             pendingTrophySales.Remove(guid);
-            UI.GameplayUI.Instance?.ShowResourcesAddedPanel(Currency.Money, price);
+            IHuntScreen.Current?.ShowResourcesAddedPanel(Currency.Money, price);
             CarriedTrophies.RemoveAll(t => t.guid == guid);
             SaveManager.DeleteTrophyFromList(guid);
             if (selectedTrophy?.guid == guid || !quiet) ChangeState(LandMenuState.Inventory);
@@ -206,14 +206,14 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
     {
         if (spawnedRadioTowers.Contains(tower)) return;
         spawnedRadioTowers.Add(tower);
-        UI.GameplayUI.Instance?.AddRadioTowerAreaOnMap(tower.gameObject, tower.radioTowerAreaRadius);
+        IHuntScreen.Current?.AddRadioTowerAreaOnMap(tower.gameObject, tower.radioTowerAreaRadius);
     }
 
     public void RegisterCamp(CraftItem camp)
     {
         if (spawnedCamps.Contains(camp)) return;
         spawnedCamps.Add(camp);
-        UI.GameplayUI.Instance?.AddCampOnMap(camp.gameObject);
+        IHuntScreen.Current?.AddCampOnMap(camp.gameObject);
     }
 
     public void UnregisterRadioTower(CraftItem tower) => spawnedRadioTowers.Remove(tower);

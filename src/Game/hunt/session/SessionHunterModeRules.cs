@@ -1,7 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Controller;
-using Fernwick.Game.Hunt.Session.UI;
 
 namespace Fernwick.Game.Hunt.Session;
 

@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.World.Environment;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -82,9 +83,8 @@ public static class BiomeContent
     public const int TreeLayer = 7;
 
     private static WorldPrefab Prop(string name, IPropShape shape, Color color, Color second, Vector3 size, bool solid = true) =>
-        new(name, () =>
+        new(name, go =>
         {
-            var go = new GameObject(name);
             var p = go.AddComponent<ProceduralProp>();
             p.shape = shape;
             p.color = color;
@@ -100,7 +100,6 @@ public static class BiomeContent
             }
             else if (shape == SceneryShapes.Bush) p.windBend = size.Y * 0.16f;
             if (solid) AddCollider(go, shape, size);
-            return go;
         });
 
     /// <summary>Trunks, rocks and logs stop the hunter and the bullets; bushes and far scenery do not.</summary>

@@ -1,5 +1,6 @@
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World;
 

@@ -1,3 +1,5 @@
+using Fernwick.Game.Hunt.World.Records;
+
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>The asset that carries one biome's settings.</summary>

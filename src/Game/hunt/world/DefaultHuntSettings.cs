@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Hunt.World.Environment;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World;
 

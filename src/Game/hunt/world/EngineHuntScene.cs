@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World.Builders;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -12,7 +13,7 @@ internal class EngineHuntScene : IHuntScene
 
     public virtual Vector3? CameraPosition => Camera.main is { } c ? c.transform.position : null;
     public virtual GameObject? AudioListener => Engine.AudioListener.current?.gameObject;
-    public virtual IEnumerable<TerrainTools.GrassDisc> GrassDiscs() => TerrainTools.SceneGrassDiscs();
+    public virtual IEnumerable<GrassDisc> GrassDiscs() => TerrainTools.SceneGrassDiscs();
     public virtual bool NavigationObstacle(Vector3 position, float radius) => false;
     public virtual bool IsTurkeyHuntSession => IHuntModeSource.Is(GameplayMode.TurkeyHunt);
 }

@@ -1,4 +1,5 @@
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World;
 

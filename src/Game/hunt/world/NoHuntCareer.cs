@@ -1,3 +1,5 @@
+using Fernwick.Game.Hunt.World.Records;
+
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>No career is being played.</summary>

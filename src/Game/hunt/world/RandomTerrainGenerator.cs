@@ -1,6 +1,7 @@
 using Fernwick.Game.Foundation;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Builders;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Builders;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Platform.Pathfinding;
 
 namespace Fernwick.Game.Hunt.World;

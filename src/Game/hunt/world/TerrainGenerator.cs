@@ -7,6 +7,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.World.Builders;
 using Fernwick.Game.Hunt.World.Environment;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Platform.Pathfinding;
@@ -19,7 +20,7 @@ namespace Fernwick.Game.Hunt.World;
 /// grid and last the grass; then raises <see cref="OnTerrainGenerated"/>. A failing step ends generation with
 /// <see cref="OnTerrainGenerationFailed"/> so the screen can offer the way back.
 /// </summary>
-public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
+public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrainGenerated
 {
     private MissionResources? ownMissionResources, defaultMissionResources;
 
@@ -87,8 +88,16 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
         TerrainTools.HideDetailsWhileGenerating(Terrain);
     }
 
+    /// <summary>The live generator is also what the environment's pieces listen to, and stops being it when it goes.</summary>
+    protected override void Hold()
+    {
+        base.Hold();
+        RootWokeOn.Register<ITerrainGenerated>(this);
+    }
+
     protected override void Gone()
     {
+        RootWokeOn.Unregister<ITerrainGenerated>(this);
         if (TerrainRenderer.ShadowProvider != null) TerrainRenderer.ShadowProvider = null;
     }
 

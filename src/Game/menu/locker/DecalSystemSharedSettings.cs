@@ -13,8 +13,8 @@ public sealed class DecalSystemSharedSettings
 
     public DecalGroup[] decalGroups = Array.Empty<DecalGroup>();
 
-    /// <summary>The projector the baker copies; none builds the game's own.</summary>
-    public Decals.DecalProjector? decalProjector;
+    /// <summary>The projector whose material and clip planes the baker copies; none builds the game's own.</summary>
+    public Projector? projectorTemplate;
     public int lowDecalsRes = 256;
     public int mediumDecalsRes = 512;
     public int highDecalsRes = 1024;

@@ -40,9 +40,6 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
     public Fernwick.Game.Menu.Shell.Widgets.BlinkingUiPanel? perksButtonBlinkingPanel;
     public float timeMult = 1;
     public bool membershipWorldBackdrop;
-    public Canvas? menuCanvas;
-    public bool menuCanvasWasEnabled = true;
-    public bool menuCanvasLatched;
     public CanvasGroup? transitionFadeScreen;
     public float transitionFadeDisappearRate = DefaultFadeRate;
     public float currentTransitionFadeAlpha;
@@ -350,7 +347,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
             : string.Format(CultureInfo.InvariantCulture, "<b>{0}</b><size=10>d </size><b>{1}</b><size=10>h </size>", d, h);
     }
 
-    private readonly List<Canvas> suppressedCanvases = new();
+    private readonly ForeignCanvases foreignCanvases = new();
 
     /// <summary>
     /// While the membership offer is open the menu's screens and every other canvas step aside so the farm shows
@@ -360,45 +357,13 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
     {
         if (active == membershipWorldBackdrop && !active) return;
         membershipWorldBackdrop = active;
-        SuppressForeignUi(active);
+        if (active) foreignCanvases.Hide(transform);
+        else foreignCanvases.Restore(transform);
         ApplyMenuScreenVisibility();
     }
 
     /// <summary>The cached menu canvas; else the nearest one above this object; else the first named "MenuCanvas".</summary>
-    public Canvas? ResolveMenuCanvas()
-    {
-        if (menuCanvas != null) return menuCanvas;
-        for (var t = transform; t != null && menuCanvas == null; t = t.parent) menuCanvas = t.gameObject.GetComponent<Canvas>();
-        menuCanvas ??= GameObject.FindObjectsOfType<Canvas>(includeInactive: true).FirstOrDefault(c => c.gameObject.name == "MenuCanvas");
-        return menuCanvas;
-    }
-
-    private void SuppressForeignUi(bool suppress)
-    {
-        ResolveMenuCanvas();
-        if (suppress)
-        {
-            if (!menuCanvasLatched)
-            {
-                menuCanvasWasEnabled = menuCanvas?.enabled ?? false;
-                menuCanvasLatched = true;
-            }
-            if (menuCanvas != null) menuCanvas.enabled = false;
-            foreach (var c in GameObject.FindObjectsOfType<Canvas>())
-            {
-                if (c == menuCanvas || !c.enabled || suppressedCanvases.Contains(c) || c.gameObject.name == "MembershipPaywall") continue;
-                c.enabled = false;
-                suppressedCanvases.Add(c);
-            }
-            return;
-        }
-        if (menuCanvas != null) menuCanvas.enabled = menuCanvasWasEnabled;
-        foreach (var c in suppressedCanvases)
-            if (EngineObject.Alive(c)) c.enabled = true;
-        suppressedCanvases.Clear();
-        menuCanvasWasEnabled = true;
-        menuCanvasLatched = false;
-    }
+    public Canvas? ResolveMenuCanvas() => foreignCanvases.MenuCanvas(transform);
 
     public void EnableTransitionFade()
     {

@@ -8,7 +8,6 @@ using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
-using Fernwick.Game.Meta.Career.Contracts;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Meta.Career;
@@ -301,7 +300,7 @@ public sealed partial class CareerController
         var biome = BiomeAccess.RandomOpenBiomeIndex(biomeResources);
         var animals = BiomeAnimals(biome);
         var capability = PlayerCapabilityCalculator.CalculateCurrentPlayer();
-        var board = HuntContractGenerator.GenerateGeneratedBoard(seasonId, levelId, biome, animals, capability);
+        var board = ContractMaker.GenerateBoard(seasonId, levelId, biome, animals, capability);
         var contract = board.contracts.FirstOrDefault(c => c != null && c.stableId == board.activeContractStableId) ?? board.contracts.FirstOrDefault();
         level.biomeIndex = biome;
         var ci = CultureInfo.InvariantCulture;
@@ -310,15 +309,15 @@ public sealed partial class CareerController
         level.generatedContractBoard = board;
         if (contract != null)
         {
-            level.mainTask = HuntContractGenerator.ToCareerTask(contract, animals);
-            level.bonusTask = HuntContractGenerator.ToCareerBonusTask(contract);
+            level.mainTask = ContractMaker.ToCareerTask(contract, animals);
+            level.bonusTask = ContractMaker.ToCareerBonusTask(contract);
             SentryLogger.Info("CONTRACT_GEN", "generated_reroll", SentryLogger.D("season", seasonId.ToString(ci), "level", levelId.ToString(ci), "band", contract.band.ToString(),
                 "capability", capability.capabilityScore.ToString("F1", ci), "difficulty", contract.predictedDifficultyScore.ToString(ci),
                 "win_prob", contract.predictedWinProbability.ToString(ci)));
         }
         else
         {
-            level.mainTask = MissionGenerator.GenerateQuickHuntObjective(animals, seasonId);
+            level.mainTask = ContractMaker.QuickHuntObjective(animals, seasonId);
             level.bonusTask = new CareerBonusTask(CareerBonusTaskType.MakeHeadshots, Currency.Gold, 10, WeaponType.None, 1, 0);
         }
         level.hasBonusLevel = level.bonusTask != null;

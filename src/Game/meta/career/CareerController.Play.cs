@@ -9,7 +9,6 @@ using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
-using Fernwick.Game.Meta.Career.Contracts;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Meta.Career;
@@ -63,8 +62,8 @@ public sealed partial class CareerController
         if (LevelAt(seasonId, levelId) is not { HasGeneratedContractBoard: true } level) return;
         if (level.GetActiveContract() is not { } contract) return;
         var animals = BiomeAnimals(level.biomeIndex);
-        level.mainTask = HuntContractGenerator.ToCareerTask(contract, animals);
-        level.bonusTask = HuntContractGenerator.ToCareerBonusTask(contract);
+        level.mainTask = ContractMaker.ToCareerTask(contract, animals);
+        level.bonusTask = ContractMaker.ToCareerBonusTask(contract);
         level.hasBonusLevel = level.bonusTask != null;
     }
 
@@ -94,7 +93,7 @@ public sealed partial class CareerController
             var biome = biomeResources.IsMembersOnly(b) ? biomeResources.RandomOpenBiomeIndex() : Math.Clamp(b, 0, infos.Length - 1);
             animals = infos[biome]?.animalInfos?.Where(a => a != null).ToArray() ?? Array.Empty<AnimalInfo>();
         }
-        var contract = BossHuntContractFactory.Build(seasonId, b, animals);
+        var contract = ContractMaker.BossHunt(seasonId, b, animals);
         ActiveBossHunt.Set(contract);
         ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.Boss, contract, seasonId);
         AnalyticsController.SendCareerBossStarted(seasonId);
@@ -188,7 +187,7 @@ public sealed partial class CareerController
             SentryLogger.Info("CAREER", "level_started", SentryLogger.D("season", currentlyPlayedSeasonId.ToString(CultureInfo.InvariantCulture),
                 "level", currentlyPlayedCareerLevelId.ToString(CultureInfo.InvariantCulture)));
         }
-        if (IsCareerLevel && HuntContractAdapter.FromCareerLevel(level, currentlyPlayedSeasonId, currentlyPlayedCareerLevelId) is { } contract)
+        if (IsCareerLevel && ContractMaker.LevelContract(level, currentlyPlayedSeasonId, currentlyPlayedCareerLevelId) is { } contract)
         {
             HuntContractSession.SetActive(contract);
             ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.Career, contract, currentlyPlayedSeasonId);

@@ -8,7 +8,6 @@ using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
-using Fernwick.Game.Meta.Career.Contracts;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Meta.Career;

@@ -6,7 +6,6 @@ using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
-using Fernwick.Game.Meta.Career.Contracts;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Meta.Career;
@@ -37,6 +36,9 @@ public sealed partial class CareerController : RootBehaviour<CareerController>
     }
 
     private static Pending P => GameServices.Current.GetOrAdd<Pending>();
+
+    /// <summary>The contract generators, which stand on the career's records and so are reached through the root.</summary>
+    private static ICareerContractMaker ContractMaker => GameServices.Current.Get<ICareerContractMaker>();
 
     /// <summary>A published catalogue waits to be applied (kept on the root, so one published before any controller exists is picked up).</summary>
     public static bool catalogReloadPending { get => P.catalogReloadPending; set => P.catalogReloadPending = value; }
@@ -275,7 +277,7 @@ public sealed partial class CareerController : RootBehaviour<CareerController>
         }
         if (CareerSeasonData.GetPreDefinedSeason(n, animalResources, biomeResources) is { } handMade) return handMade;
         if (RemoteTuning.Instance is { } tuning && tuning.FeatureFlags is { proceduralSeasonsEnabled: true })
-            return MissionGenerator.GenerateProceduralSeason(n, biomeResources, animalResources, levelsPerSeason);
+            return ContractMaker.ProceduralSeason(n, biomeResources, animalResources, levelsPerSeason);
         return null;
     }
 

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Meta.Career;

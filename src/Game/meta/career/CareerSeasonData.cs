@@ -4,7 +4,6 @@ using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
-using Fernwick.Game.Meta.Career.Contracts;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Meta.Career;
@@ -27,7 +26,7 @@ public static class CareerSeasonData
     /// <summary>The season of that index: the published catalogue's when it has one, else the built-in 1 to 8, else none.</summary>
     public static CareerSeason? GetPreDefinedSeason(int seasonIndex, AnimalResources? animalResources, BiomeResources? biomeResources)
     {
-        if (CareerSeasonRemote.IsLoaded && CareerSeasonRemote.IsEnabled && CareerSeasonRemote.TryBuildSeason(seasonIndex, animalResources, out var remote) && remote != null)
+        if (CareerSeasonRemote.IsLoaded && CareerSeasonRemote.IsEnabled && GameServices.Current.Get<ICareerContractMaker>().TryBuildPublishedSeason(seasonIndex, animalResources, out var remote) && remote != null)
         {
             SentryLogger.Info("CAREER", "[RemoteTuning] Loaded career season " + seasonIndex + " from Firestore (" + remote.levels.Count + " levels)");
             return remote;

@@ -153,7 +153,7 @@ public sealed class ShownPriceIsChargedTests : BackendTestBase
         // the weapon tuning the server holds, which the game lays over its guns: a dearer stock pump shotgun, a set
         // gold stage with its own gold, a price below 1 that both refuse
         const string tuning = """{"weapons": {"Mossberg500": {"tiers": [{"money": 1900}, {"money": 0}, {"money": 30000, "gold": 250}, {"gold": 999}]}}, "skins": {}}""";
-        var template = System.Text.Json.Nodes.JsonNode.Parse(Game.Backend.GameTextResources.Load(Game.Backend.Tuning.RemoteTuning.DefaultsResourceName)!)!.AsObject();
+        var template = System.Text.Json.Nodes.JsonNode.Parse(Game.Backend.Tuning.GameTextResources.Load(Game.Backend.Tuning.RemoteTuning.DefaultsResourceName)!)!.AsObject();
         template[Fernwick.Platform.Records.ShopPriceBook.WeaponTuningKey] = System.Text.Json.Nodes.JsonNode.Parse(tuning);
         Backend.LocalRemoteConfig.SetTemplate(template.ToJsonString());
         WeaponTuningOverlay.Apply(tuning);

@@ -52,7 +52,7 @@ public class AnimalLifeTests : AnimalTestBase
     public void A_kill_camera_holds_the_death_back_until_its_bullet_lands()
     {
         var booked = new Birds.KillLog();
-        Services.Use<Game.Hunt.Animals.IAnimalRegistry>(booked);
+        Services.Use<Game.Hunt.Animals.Brain.IAnimalRegistry>(booked);
         var deer = Deer(Vector3.Zero, 31);
         Hunter.deferredDeath = 31;
         AnimalKillInfo? k = null;
@@ -72,7 +72,7 @@ public class AnimalLifeTests : AnimalTestBase
     public void A_camera_completion_without_a_held_hit_records_its_own()
     {
         var booked = new Birds.KillLog();
-        Services.Use<Game.Hunt.Animals.IAnimalRegistry>(booked);
+        Services.Use<Game.Hunt.Animals.Brain.IAnimalRegistry>(booked);
         var deer = Deer(Vector3.Zero, 32);
         AnimalKillInfo? k = null;
         deer.CompleteSlomoKillFromHitInfo(Hit(32, 1), ref k);

@@ -98,7 +98,7 @@ public class AnimalSensesDriveTests : AnimalTestBase
 
 public class HardcoreSensesTests : AnimalTestBase
 {
-    private sealed class Manager(float coefficient, float hardcoreMult) : Game.Hunt.Animals.IAnimalRegistry
+    private sealed class Manager(float coefficient, float hardcoreMult) : Game.Hunt.Animals.Brain.IAnimalRegistry
     {
         public void Register(AnimalController animal) { }
         public void Unregister(AnimalController animal) { }
@@ -122,10 +122,10 @@ public class HardcoreSensesTests : AnimalTestBase
         Context.IsHardcore = hardcore;
         Context.HardcoreSensesMultiplier = huntMult;
         Context.SpawnDistanceCoefficient = huntCoefficient;
-        if (coefficient >= 0) Services.Use<Game.Hunt.Animals.IAnimalRegistry>(new Manager(coefficient, mult));
+        if (coefficient >= 0) Services.Use<Game.Hunt.Animals.Brain.IAnimalRegistry>(new Manager(coefficient, mult));
         var deer = Deer(Vector3.Zero);
         Assert.Equal(factor, deer.HardcoreFactor * deer.SpawnCoefficient, 4);
-        var plain = Game.Hunt.Animals.AnimalBehaviorProfile.ForAnimal(deer).SightSkill * deer.customConfig.sensesMultiplier;
-        Assert.Equal(plain * factor, Game.Hunt.Animals.AnimalBehaviorProfile.LiveSightSkill(deer), 4);
+        var plain = Game.Hunt.Animals.Brain.AnimalBehaviorProfile.ForAnimal(deer).SightSkill * deer.customConfig.sensesMultiplier;
+        Assert.Equal(plain * factor, Game.Hunt.Animals.Brain.AnimalBehaviorProfile.LiveSightSkill(deer), 4);
     }
 }

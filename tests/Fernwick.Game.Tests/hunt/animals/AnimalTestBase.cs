@@ -49,7 +49,6 @@ public sealed class FakeHuntContext : IAnimalHuntContext
     public readonly List<string> toasts = new();
     public bool IsStandAndShoot { get; set; }
     public bool IsTutorial => false;
-    public bool IsHelicopterHunt => false;
     public bool IsHardcore { get; set; }
     public bool IsPaused { get; set; }
     public bool ChargeKillInProgress => false;
@@ -57,8 +56,9 @@ public sealed class FakeHuntContext : IAnimalHuntContext
     public int CareerSeason => 0;
     public float SpawnDistanceCoefficient { get; set; } = 1;
     public float HardcoreSensesMultiplier { get; set; } = 1;
-    public float DisappearInvisibleTime => float.PositiveInfinity;
-    public float DisappearDistanceThreshold => 0;
+    public float DisappearInvisibleTime { get; set; } = float.PositiveInfinity;
+    public float DisappearDistanceThreshold { get; set; }
+    public bool IsHelicopterHunt { get; set; }
     /// <summary>The shortest flight, or the species' own when negative.</summary>
     public float minFleeTime = -1;
     public float MinFleeTime(AnimalInfo? species, int level) => minFleeTime >= 0 ? minFleeTime : species?.minFleeTime ?? 6;

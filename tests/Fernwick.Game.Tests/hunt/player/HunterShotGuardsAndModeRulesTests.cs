@@ -258,17 +258,17 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
         Assert.Equal(1, fps.yInput);
     }
 
-    private sealed class Wheel : Fernwick.Game.Hunt.Session.UI.ICompanionCommandWheel
+    private sealed class Wheel : Fernwick.Game.Hunt.Session.ICompanionCommandWheel
     {
         public bool open;
         public bool BlocksGameplayInput => open;
     }
 
-    private sealed class DuckScreen : Fernwick.Game.Hunt.Session.UI.IDuckHuntScreen
+    private sealed class DuckScreen : Fernwick.Game.Hunt.Session.IDuckHuntScreen
     {
-        public Fernwick.Game.Hunt.Session.UI.DuckHuntState now;
+        public Fernwick.Game.Hunt.Session.DuckHuntState now;
         public bool ResultOnScreen => false;
-        public Fernwick.Game.Hunt.Session.UI.DuckHuntState state => now;
+        public Fernwick.Game.Hunt.Session.DuckHuntState state => now;
         public void ReturnToFarm() { }
     }
 
@@ -277,7 +277,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     {
         GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules());
         var wheel = new Wheel { open = true };
-        GameServices.Current.Register<Fernwick.Game.Hunt.Session.UI.ICompanionCommandWheel>(wheel);
+        GameServices.Current.Register<Fernwick.Game.Hunt.Session.ICompanionCommandWheel>(wheel);
         AimedIn();
         input.Press(KeyCode.W);
         Frames(2);
@@ -287,12 +287,12 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
         Frames(2);
         Assert.Equal(1, fps.yInput);
         input.ReleaseAll();
-        var duck = new DuckScreen { now = Fernwick.Game.Hunt.Session.UI.DuckHuntState.Summary };
-        GameServices.Current.Register<Fernwick.Game.Hunt.Session.UI.IDuckHuntScreen>(duck);
+        var duck = new DuckScreen { now = Fernwick.Game.Hunt.Session.DuckHuntState.Summary };
+        GameServices.Current.Register<Fernwick.Game.Hunt.Session.IDuckHuntScreen>(duck);
         GameState.gamePlayMode = GameplayMode.DuckHunt;
         AimedIn();
         Assert.False(Fired());
-        duck.now = Fernwick.Game.Hunt.Session.UI.DuckHuntState.Hunt;
+        duck.now = Fernwick.Game.Hunt.Session.DuckHuntState.Hunt;
         Assert.True(Fired());
     }
 }

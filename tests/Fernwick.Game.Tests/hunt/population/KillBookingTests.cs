@@ -75,6 +75,30 @@ public sealed class KillBookingTests : PopulationTestBase
     }
 
     [Fact]
+    public void Without_an_online_backend_the_hunt_warns_once_that_its_kills_reach_no_leaderboard()
+    {
+        Rewards.online = false;
+        var m = NewManager(spawned: true);
+        var deer = new[] { Spawn(m, "gdawlqweqe", new Vector3(200, 0, 200)), Spawn(m, "gdawlqweqe", new Vector3(220, 0, 200)),
+            Spawn(m, "gdawlqweqe", new Vector3(240, 0, 200)) };
+        foreach (var d in deer) m.AnimalKilled(KillOf(d), true);
+        Assert.Equal(3, events.Count);
+        Assert.Equal(3, Rewards.leaderboard);
+        lock (Lines) Assert.Single(Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("leaderboard_skip_no_firebase", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_kill_record_gets_an_id_of_its_own_in_the_form_the_server_books()
+    {
+        var m = NewManager(spawned: true);
+        var deer = Spawn(m, "gdawlqweqe", new Vector3(200, 0, 200));
+        var ids = Enumerable.Range(0, 2000).Select(_ => KillOf(deer).killId).ToList();
+        Assert.Equal(ids.Count, ids.Distinct(StringComparer.Ordinal).Count());
+        Assert.All(ids, id => Assert.Matches("^[0-9a-f]{32}$", id));
+        Assert.All(ids, id => Assert.True(Fernwick.Server.HuntSessionServer.IsValidSessionId(id)));
+    }
+
+    [Fact]
     public void A_listener_that_throws_leaves_the_rest_of_the_booking_done()
     {
         var m = NewManager(spawned: true);

@@ -8,6 +8,24 @@ namespace Fernwick.Game.Tests.Hunt.Population;
 public sealed class LevelScalingTests : LandTestBase
 {
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(10)]
+    [InlineData(12)]
+    public void A_pellet_reads_the_same_hide_and_penetration_as_the_full_row_of_the_animals_level(int level)
+    {
+        var deer = Fernwick.Game.Hunt.Population.AnimalFactory.CreateDeer(System.Numerics.Vector3.Zero, 0, 5100 + level);
+        var config = deer.customConfig;
+        config.level = level;
+        deer.customConfig = config;
+        var full = AnimalLevelScaling.Resolve(deer);
+        var hide = AnimalLevelScaling.ResolveHide(deer);
+        Assert.True(full.isValid);
+        Assert.Equal((full.isValid, full.hide, full.penRequired), hide);
+    }
+
+    [Theory]
     [InlineData(-3, 1.0f, 1.0f, 1.0f, 0f, 0.7f, 1.45f, 0.75f)]
     [InlineData(1, 1.0f, 1.0f, 1.0f, 0f, 0.7f, 1.45f, 0.75f)]
     [InlineData(5, 1.2f, 1.32f, 1.4f, 12f, 1.02f, 1.09f, 0.99f)]

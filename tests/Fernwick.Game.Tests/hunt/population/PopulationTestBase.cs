@@ -69,7 +69,9 @@ internal sealed class FakeRewards : IKillRewards
         return amount;
     }
     public int HeadshotXpShown => 10;
-    public bool SubmitKillLeaderboard(string species, string weaponName, string biomeName) => ++leaderboard > 0;
+    /// <summary>False: no online backend takes the kill leaderboard.</summary>
+    public bool online = true;
+    public bool SubmitKillLeaderboard(string species, string weaponName, string biomeName) => ++leaderboard > 0 && online;
     public bool ShowRareAnimalKilledPanel(float rareness) => true;
     public void RecordKill(bool headshot) => kills++;
     public void ShowKillReward(string species, int xp, int money, bool headshot) => toasts.Add(species);

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Brain;
 using System.Numerics;
 using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Hunt.Animals;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Builders;
 using Fernwick.Game.Hunt.World.Environment;
@@ -131,7 +132,7 @@ public sealed class BuilderTests : LandTestBase
         var discsOnly = new DetailGrassInfo();
         var infos = new[] { half, discsOnly };
         var outputs = new[] { new int[8, 8], new int[8, 8] };
-        var discs = new List<TerrainTools.GrassDisc> { new() { X = 10, Z = 10, RadiusSq = 10000 } };
+        var discs = new List<GrassDisc> { new() { X = 10, Z = 10, RadiusSq = 10000 } };
         half.targetTerrainLayer = new TerrainLayer();
         TerrainTools.FillGrass(outputs, infos, 8, heights, 9, alpha, 4, discs, Vector3.Zero, 80, 500, 30, 1, new[] { 0, -1 }, new[] { true, false });
         Assert.Equal(8, outputs[0][0, 0]);   // noise 0.5 on a 0.9 layer
@@ -139,7 +140,7 @@ public sealed class BuilderTests : LandTestBase
         Assert.Equal(16, outputs[1][0, 0]);  // a disc over flat ground
         Assert.Equal(0, outputs[1][4, 7]);   // but not on the steep side
         var none = new[] { new int[8, 8] };
-        TerrainTools.FillGrass(none, new[] { discsOnly }, 8, heights, 9, null, 0, new List<TerrainTools.GrassDisc>(), Vector3.Zero, 80, 500, 30, 1, new[] { -1 }, new[] { false });
+        TerrainTools.FillGrass(none, new[] { discsOnly }, 8, heights, 9, null, 0, new List<GrassDisc>(), Vector3.Zero, 80, 500, 30, 1, new[] { -1 }, new[] { false });
         Assert.All(none[0].Cast<int>(), v => Assert.Equal(0, v));
     }
 
@@ -156,8 +157,8 @@ public sealed class BuilderTests : LandTestBase
         off.AddComponent<SphereCollider>().enabled = false;
         var d = Assert.Single(TerrainTools.CaptureGrassDiscs());
         Assert.Equal((5f, -3f, 144f), (d.X, d.Z, d.RadiusSq));
-        Assert.True(TerrainTools.InsideDisc(new List<TerrainTools.GrassDisc> { d }, 5 + 12, -3));
-        Assert.False(TerrainTools.InsideDisc(new List<TerrainTools.GrassDisc> { d }, 5 + 12.1f, -3));
+        Assert.True(TerrainTools.InsideDisc(new List<GrassDisc> { d }, 5 + 12, -3));
+        Assert.False(TerrainTools.InsideDisc(new List<GrassDisc> { d }, 5 + 12.1f, -3));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Builders;
 

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Builders;
 

@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Tests.Hunt.World;

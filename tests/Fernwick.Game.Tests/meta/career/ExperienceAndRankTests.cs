@@ -119,6 +119,17 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
     }
 
     [Fact]
+    public void Every_award_is_logged_but_the_missing_leaderboard_is_said_once_a_session()
+    {
+        for (var i = 0; i < 3; i++) XPManager.AwardXP(10, "kill");
+        lock (Lines)
+        {
+            Assert.Equal(3, Lines.Count(l => l.Text.StartsWith("[XP] xp_awarded", StringComparison.Ordinal)));
+            Assert.Single(Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("leaderboard_skip_no_firebase", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
     public void A_refused_write_awards_nothing_and_pays_no_rank()
     {
         Root.Use<IEconomyAuthority>(new FakeAuthority { LockCurrency = true });

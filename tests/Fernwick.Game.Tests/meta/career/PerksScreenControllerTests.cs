@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.Perks;

@@ -99,6 +99,7 @@ public class HunterLogStorageTests : ProfileTestBase
     public void A_batch_reaches_the_disk_once_at_its_end()
     {
         HunterLogStorage.StreakDay = 3;
+        PlayerPrefs.Flush();
         var before = File.ReadAllText(PlayerPrefs.FilePath);
         HunterLogStorage.Batch(() =>
         {
@@ -107,6 +108,9 @@ public class HunterLogStorageTests : ProfileTestBase
             // nothing of the batch is on disk yet: a crash here leaves the old day whole
             Assert.Equal(before, File.ReadAllText(PlayerPrefs.FilePath));
         });
+        // the batch's end saved: what is left is to wait for the writer
+        Assert.False(PlayerPrefs.IsDirty);
+        PlayerPrefs.Flush();
         Assert.Contains(HunterLogStorage.K_CYCLE_NUM, File.ReadAllText(PlayerPrefs.FilePath));
     }
 

@@ -15,7 +15,7 @@ namespace Fernwick.Game.Hunt.Animals.Birds;
 /// claimed. In the duck hunt it flies the steerable crossing instead (the duck-hunt half of this class).
 /// Birds are pooled: <see cref="Activate"/> makes a free bird a new individual.
 /// </summary>
-public sealed partial class BirdController : Behaviour, IAnimal
+public sealed partial class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, IGroundHitListener
 {
     /// <summary>The wing beat speed of every duck-hunt duck.</summary>
     public const float DuckHuntWingAnimSpeed = 2.5f;
@@ -105,6 +105,17 @@ public sealed partial class BirdController : Behaviour, IAnimal
     public AnimalCustomConfig CustomConfig => customConfig;
     public AnimalInfo? Info => info;
     public Animator? Animator => animator;
+    IReadOnlyList<BoneTransformInfo> Trophies.ITrophyBird.DeathPose => cachedBoneTransformInfos;
+
+    /// <summary>A mount of the bird: shown, no hit zones, no brain, no animator.</summary>
+    public void BecomeStillMount()
+    {
+        MakeVisible();
+        DisableShootColliders();
+        enabled = false;
+        if (animator != null) Destroy(animator);
+        animator = null;
+    }
     public GameObject? GO => Alive(this) ? gameObject : null;
     public bool Enabled { get => enabled; set => enabled = value; }
     public AnimalController? AnimalControllerComponent => null;

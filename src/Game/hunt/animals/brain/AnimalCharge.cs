@@ -13,14 +13,65 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed class AnimalCharge
 {
-    private readonly AnimalController a;
+    /// <summary>
+    /// What a charge reads and moves: the body and what it does, the hunter and how the animal senses him, its
+    /// wounds, the gait it runs by, and the flight it falls back on.
+    /// </summary>
+    public interface IHost
+    {
+        Transform transform { get; }
+        AnimalInfo? info { get; }
+        AnimalState state { get; }
+        void ChangeState(AnimalState state);
+        bool IsDead { get; }
+        bool ResponsibleForLogic { get; }
+        int activityTier { set; }
+        Vector3 CharacterPos { get; }
+        bool iSeePlayer { get; }
+        AnimalAwareness awareness { get; }
+        float sightFear { get; }
+        float hearingFear { get; }
+        float scentFear { get; }
+        float distanceToPlayer { get; }
+        float health { get; }
+        float catalogMaxHealth { get; }
+        bool isBleeding { get; }
+        bool isWoundedTagged { get; }
+        void PlaceBloodMark();
+        bool isSpotted { set; }
+        float rotationSpeed { get; set; }
+        bool isMoving { set; }
+        void ApplyLocomotionTranslation(Vector3 direction, bool running, float slowDownFactor, float accelerateFactor, float dt);
+        Vector3 lastMoveDestination { set; }
+        /// <summary>The path it was on is dropped: a charge steers straight.</summary>
+        void DropPath();
+        void StartHitFlee(bool hideSoakOffMap);
+        void ClearCommittedFleeDir();
+        bool simpleFleeing { set; }
+        bool fleeOffMapAndDespawn { set; }
+        void ContactHunter();
+    }
+
+    /// <summary>A horde runner's own charge, which takes over once it is relentless. The horde rush is one.</summary>
+    public interface IRunner
+    {
+        bool relentless { get; }
+        bool ZombieKnowsHunter { get; }
+        void TickZombieRush();
+        void OnZombieShot();
+        void ApplyZombieMovement(float dt);
+    }
+
+    private readonly IHost a;
+    private readonly IRunner runner;
 
     // what this part needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
 
-    public AnimalCharge(AnimalController animal)
+    public AnimalCharge(IHost host, IRunner runner)
     {
-        a = animal;
+        a = host;
+        this.runner = runner;
         RootServices.Fill(this);
     }
 
@@ -55,27 +106,27 @@ public sealed class AnimalCharge
         var duration = MathF.Max(t.memoryDuration, 0.5f);
         var now = Time.time;
         if (force || _chargeMemoryUntil < now + duration) _chargeMemoryUntil = now + duration;
-        a.senses.awareness.RememberHunter(pos);
+        a.awareness.RememberHunter(pos);
     }
 
     public void RefreshChargeMemoryFromVision()
     {
-        if (a.senses.iSeePlayer) RefreshChargeMemory(a.CharacterPos, false);
+        if (a.iSeePlayer) RefreshChargeMemory(a.CharacterPos, false);
     }
 
     public AnimalChargeContext BuildChargeContext()
     {
-        var fear = MathF.Max(MathF.Max(a.senses.sightFear, a.senses.hearingFear), MathF.Max(a.senses.scentFear, a.senses.awareness?.Awareness01 ?? 0));
+        var fear = MathF.Max(MathF.Max(a.sightFear, a.hearingFear), MathF.Max(a.scentFear, a.awareness?.Awareness01 ?? 0));
         return new AnimalChargeContext
         {
-            playerVisibleNow = a.senses.iSeePlayer,
+            playerVisibleNow = a.iSeePlayer,
             hasRecentMemory = HasChargeMemory(),
             justAttacked = IsJustAttacked(),
             distanceToPlayer = Vector3.Distance(a.transform.position, a.CharacterPos),
-            health01 = Math.Clamp(a.wounds.health / MathF.Max(a.wounds.catalogMaxHealth, 0.01f), 0, 1),
-            isBleeding = a.wounds.isBleeding || a.wounds.isWoundedTagged,
+            health01 = Math.Clamp(a.health / MathF.Max(a.catalogMaxHealth, 0.01f), 0, 1),
+            isBleeding = a.isBleeding || a.isWoundedTagged,
             fear01 = fear,
-            awareness01 = a.senses.awareness?.Awareness01 ?? fear,
+            awareness01 = a.awareness?.Awareness01 ?? fear,
             now = Time.time,
             reengageAfterTime = _reengageAfterTime,
         };
@@ -107,21 +158,22 @@ public sealed class AnimalCharge
     public void StartCharging()
     {
         if (a.IsDead) return;
-        if (a.locomotion.rotationSpeed <= 0) a.locomotion.rotationSpeed = 4;
-        a.flight.ClearCommittedFleeDir();
-        a.flight.simpleFleeing = a.flight.fleeOffMapAndDespawn = false;
+        if (a.rotationSpeed <= 0) a.rotationSpeed = 4;
+        a.ClearCommittedFleeDir();
+        a.simpleFleeing = false;
+        a.fleeOffMapAndDespawn = false;
         a.activityTier = 1;
         RefreshChargeMemory(a.CharacterPos, true);
         SentryLogger.Info("AI", "charge_start", SentryLogger.D(
             "species", a.info?.animalName ?? "?",
             "level", (a.info?.chargeLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "dist", a.senses.distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture),
-            "seen", a.senses.iSeePlayer ? "True" : "False"));
+            "dist", a.distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture),
+            "seen", a.iSeePlayer ? "True" : "False"));
         a.ChangeState(AnimalState.Charging);
         lastChargeRetargetTime = 0;
-        a.visibility.isSpotted = true;
-        a.paths.path = null;
-        a.locomotion.isMoving = true;
+        a.isSpotted = true;
+        a.DropPath();
+        a.isMoving = true;
     }
 
     public void ArmChargeReengageDelay() => _reengageAfterTime = Time.time + MathF.Max(GetChargeTunables().reengageDelay, 0.35f);
@@ -130,28 +182,28 @@ public sealed class AnimalCharge
     public void HandleCharging()
     {
         if (hunt.ChargeKillInProgress) return;
-        if (a.hordeRush._relentless)
+        if (runner.relentless)
         {
-            if (a.hordeRush.ZombieKnowsHunter) RefreshChargeMemory(a.CharacterPos, false);
-            a.hordeRush.TickZombieRush();
+            if (runner.ZombieKnowsHunter) RefreshChargeMemory(a.CharacterPos, false);
+            runner.TickZombieRush();
             return;
         }
-        if (!a.senses.iSeePlayer && !HasChargeMemory())
+        if (!a.iSeePlayer && !HasChargeMemory())
         {
             AbortChargeToFlee();
             return;
         }
-        if (Vector3.Distance(a.transform.position, a.CharacterPos) <= ChargeContactRadius) hunt.OnPlayerContactByAnimal(a);
+        if (Vector3.Distance(a.transform.position, a.CharacterPos) <= ChargeContactRadius) a.ContactHunter();
     }
 
     internal void ChargeMoveStep(float dt)
     {
         if (hunt.ChargeKillInProgress)
         {
-            a.locomotion.isMoving = false;
+            a.isMoving = false;
             return;
         }
-        if (a.hordeRush._relentless) a.hordeRush.ApplyZombieMovement(dt);
+        if (runner.relentless) runner.ApplyZombieMovement(dt);
         else ApplyDirectChargeSeek(dt);
         HandleCharging();
     }
@@ -161,63 +213,63 @@ public sealed class AnimalCharge
     public void ApplyDirectChargeSeek(float dt)
     {
         Vector3 target;
-        if (a.senses.iSeePlayer || a.hordeRush._relentless)
+        if (a.iSeePlayer || runner.relentless)
         {
             target = a.CharacterPos;
             RefreshChargeMemory(target, true);
         }
         else if (HasChargeMemory()) target = _chargeLastKnownPos;
         else return;
-        a.paths.lastMoveDestination = target;
+        a.lastMoveDestination = target;
         lastChargeRetargetTime = Time.time;
         var flat = Flat(target - a.transform.position);
         if (flat.LengthSquared() < 0.01f) return;
         var dir = Vector3.Normalize(flat);
-        a.transform.rotation = Quaternion.Slerp(a.transform.rotation, MathUtil.LookRotation(dir, Vector3.UnitY), MathUtil.Clamp01(dt * MathF.Max(a.locomotion.rotationSpeed, 4)));
+        a.transform.rotation = Quaternion.Slerp(a.transform.rotation, MathUtil.LookRotation(dir, Vector3.UnitY), MathUtil.Clamp01(dt * MathF.Max(a.rotationSpeed, 4)));
         var forward = a.transform.forward;
-        a.locomotion.ApplyLocomotionTranslation(new Vector3(forward.X, 0, forward.Z), true, 1, 1, dt);
-        a.locomotion.isMoving = true;
+        a.ApplyLocomotionTranslation(new Vector3(forward.X, 0, forward.Z), true, 1, 1, dt);
+        a.isMoving = true;
     }
 
     public void RetargetChargePath(bool force)
     {
         if (!force && Time.time - lastChargeRetargetTime < 0.05f) return;
-        a.paths.path = null;
+        a.DropPath();
         ApplyDirectChargeSeek();
     }
 
     public void AbortChargeToFlee()
     {
         ArmChargeReengageDelay();
-        a.flight.StartHitFlee(false);
+        a.StartHitFlee(false);
     }
 
     public ChargeHitOutcome ResolveHitWhileCharging(ShotAnimalHitInfo? hitInfo, AnimalShootCollider? zone, float finalDamage)
     {
         var vital = hitInfo?.damagedAnimalOrgans?.Any(o => o != null && o.organType is AnimalOrganType.Heart or AnimalOrganType.Brain) == true;
-        return AnimalChargeBrain.ClassifyHitWhileCharging(a.wounds.health, finalDamage / MathF.Max(a.wounds.catalogMaxHealth, 0.01f), zone?.speedOnHit ?? 1,
+        return AnimalChargeBrain.ClassifyHitWhileCharging(a.health, finalDamage / MathF.Max(a.catalogMaxHealth, 0.01f), zone?.speedOnHit ?? 1,
             hitInfo?.soakMult ?? 1, vital, GetChargeTunables(), GameRandom.value, GameRandom.value);
     }
 
     /// <summary>A survived hit on a charging animal: a runner rages on; any other stops, staggers, flees or keeps coming.</summary>
     public void ApplyChargeHitReaction(ShotAnimalHitInfo hitInfo, AnimalShootCollider? hitCollider, float finalDamage, float healthBefore)
     {
-        if (a.hordeRush._relentless)
+        if (runner.relentless)
         {
-            a.wounds.PlaceBloodMark();
-            a.hordeRush.OnZombieShot();
+            a.PlaceBloodMark();
+            runner.OnZombieShot();
             return;
         }
         var outcome = ResolveHitWhileCharging(hitInfo, hitCollider, finalDamage);
-        a.wounds.PlaceBloodMark();
+        a.PlaceBloodMark();
         if (outcome != ChargeHitOutcome.Continue)
         {
             ArmChargeReengageDelay();
-            a.flight.StartHitFlee(false);
+            a.StartHitFlee(false);
             return;
         }
         if (a.state != AnimalState.Charging) a.ChangeState(AnimalState.Charging);
-        a.paths.path = null;
+        a.DropPath();
         ApplyDirectChargeSeek();
     }
 }

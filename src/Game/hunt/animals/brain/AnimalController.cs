@@ -42,22 +42,23 @@ public sealed class AnimalController : Behaviour, IAnimal
     public AnimalController()
     {
         RootServices.Fill(this);
+        var host = new AnimalPartsHost(this);
         activation = new AnimalActivation(this);
         tools = new AnimalDeveloperTools(this);
-        tracks = new AnimalTracks(this);
-        ragdoll = new AnimalRagdollBody(this);
-        looks = new AnimalLooks(this);
-        visibility = new AnimalVisibility(this);
+        tracks = new AnimalTracks(host);
+        ragdoll = new AnimalRagdollBody(host);
+        looks = new AnimalLooks(host);
+        visibility = new AnimalVisibility(host);
         senses = new AnimalSenses(this);
         wounds = new AnimalWounds(this);
         paths = new AnimalPaths(this);
-        mapEdges = new AnimalMapEdges(this);
+        mapEdges = new AnimalMapEdges(host);
         flight = new AnimalFlight(this);
-        locomotion = new AnimalLocomotion(this);
-        sounds = new AnimalSounds(this);
-        herdRole = new AnimalHerdRole(this);
-        hordeRush = new AnimalHordeRush(this);
-        charge = new AnimalCharge(this);
+        locomotion = new AnimalLocomotion(host);
+        sounds = new AnimalSounds();
+        herdRole = new AnimalHerdRole(host);
+        hordeRush = new AnimalHordeRush(host);
+        charge = new AnimalCharge(host, hordeRush);
     }
 
     // references
@@ -115,6 +116,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     public bool ResponsibleForLogic => !IsMultitplayer || room.IsLocalOwner(this);
     public float CurrentTime => IsMultitplayer ? room.ServerTime : Time.time;
     public bool HitThisLife => isWoundedTagged || hitInfos.Count > 0;
+    internal void ContactHunter() => hunt.OnPlayerContactByAnimal(this);
 
     public AnimalStartleReadiness StartleReadiness => AnimalReactionDelay.Classify(isBleeding || isWoundedTagged,
         state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Investigating or AnimalState.Charging

@@ -8,9 +8,15 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed class AnimalHerdRole
 {
-    private readonly AnimalController a;
+    /// <summary>The sight the sentinel sharpens: the senses'.</summary>
+    public interface IHost
+    {
+        float sightSkill { get; set; }
+    }
 
-    public AnimalHerdRole(AnimalController animal) => a = animal;
+    private readonly IHost a;
+
+    public AnimalHerdRole(IHost host) => a = host;
 
     private float _authoredSightSkill = float.NaN;
 
@@ -23,15 +29,15 @@ public sealed class AnimalHerdRole
     /// <summary>The sentinel sees farther for the rest of this life.</summary>
     public void SharpenSightAsSentinel(float multiplier)
     {
-        if (float.IsNaN(_authoredSightSkill)) _authoredSightSkill = a.senses.sightSkill;
-        a.senses.sightSkill *= multiplier;
+        if (float.IsNaN(_authoredSightSkill)) _authoredSightSkill = a.sightSkill;
+        a.sightSkill *= multiplier;
     }
 
     /// <summary>A pooled body starts its next life with the sight it was authored with, not a past sentinel's.</summary>
     public void RestoreAuthoredSight()
     {
         if (float.IsNaN(_authoredSightSkill)) return;
-        a.senses.sightSkill = _authoredSightSkill;
+        a.sightSkill = _authoredSightSkill;
         _authoredSightSkill = float.NaN;
     }
 }

@@ -11,16 +11,39 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// A horde runner's rush: it shambles at the hunter, rushes past him, wheels round and rushes again,
 /// leaping at him when close; once relentless it only charges or dies.
 /// </summary>
-public sealed class AnimalHordeRush
+public sealed class AnimalHordeRush : AnimalCharge.IRunner
 {
-    private readonly AnimalController a;
+    /// <summary>The body, its animator and the species' horde tuning, the hunter, the gait it moves by, and the charge it starts.</summary>
+    public interface IHost
+    {
+        Transform transform { get; }
+        Animator? animator { get; }
+        AnimalInfo? info { get; }
+        bool IsDead { get; }
+        Vector3 CharacterPos { get; }
+        void StartCharging();
+        /// <summary>The body touched the hunter (or his car): the hunt hears of it.</summary>
+        void ContactHunter();
+        Vector3 movementVelocity { get; set; }
+        bool isMoving { set; }
+        float LocomotionScale { get; }
+        float speedMultiplier { get; }
+        float walkSpeed { get; }
+        float runSpeed { get; }
+        bool animationDrivesMovement { get; }
+        float walkCycleDistance { get; }
+        float GetCurrentLocomotionClipLength();
+        float GetAnimationDrivenSpeed(bool running);
+    }
+
+    private readonly IHost a;
 
     // what this part needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
 
-    public AnimalHordeRush(AnimalController animal)
+    public AnimalHordeRush(IHost host)
     {
-        a = animal;
+        a = host;
         RootServices.Fill(this);
     }
 
@@ -51,7 +74,7 @@ public sealed class AnimalHordeRush
         _zombieRushSpeedMult = MathF.Max(rushSpeedMult, 0.1f);
         _gaitPhase = GameRandom.Range(0, 2 * MathF.PI);
         _rush.Reset();
-        a.charge.StartCharging();
+        a.StartCharging();
     }
 
     public bool ZombieKnowsHunter => relentless && _rush.Phase > ZombieRushPhase.Wander;
@@ -139,7 +162,7 @@ public sealed class AnimalHordeRush
         object? car = null;
         if (!TryGetOccupiedLocalVehicle(ref car)) return false;
         if (Vector3.Distance(a.transform.position, vehicleSurface) > MathF.Max(hitRadius, 0.25f)) return false;
-        hunt.OnPlayerContactByAnimal(a);
+        a.ContactHunter();
         return true;
     }
 
@@ -161,7 +184,7 @@ public sealed class AnimalHordeRush
                 _rush.BeginHunt();
                 break;
             case ZombieRushPhase.Rush:
-                if (_rush.TryRegisterHit(_rushStepFrom, a.transform.position, c, z.hitRadius * b)) hunt.OnPlayerContactByAnimal(a);
+                if (_rush.TryRegisterHit(_rushStepFrom, a.transform.position, c, z.hitRadius * b)) a.ContactHunter();
                 TryLeap();
                 if (_rush.HasPassed(a.transform.position, hunter, RushPassMargin * b))
                     _rush.BeginOverrun(a.transform.position, GameRandom.Range(z.overrunMin, z.overrunMax) * b * OverrunDistanceScale);
@@ -192,10 +215,10 @@ public sealed class AnimalHordeRush
     public float ZombieRushSpeed()
     {
         var z = Zombie;
-        var baseSpeed = a.locomotion.animationDrivesMovement ? a.locomotion.GetAnimationDrivenSpeed(true) : a.locomotion.runSpeed * a.locomotion.LocomotionScale;
+        var baseSpeed = a.animationDrivesMovement ? a.GetAnimationDrivenSpeed(true) : a.runSpeed * a.LocomotionScale;
         var s = baseSpeed * z.rushSpeedFactor * _rushSpeedVariance;
         if (_rush.IsEnraged(Time.time)) s *= z.rageSpeedMult;
-        return s * a.locomotion.speedMultiplier * _zombieRushSpeedMult;
+        return s * a.speedMultiplier * _zombieRushSpeedMult;
     }
 
     public void ApplyZombieMovement() => ApplyZombieMovement(Time.deltaTime);
@@ -227,7 +250,7 @@ public sealed class AnimalHordeRush
                 if (to.LengthSquared() > 0.01f) ApplyZombieShamble(Vector3.Normalize(to), dt);
                 break;
         }
-        a.locomotion.isMoving = true;
+        a.isMoving = true;
     }
 
     public void ApplyZombieShamble(Vector3 toTarget) => ApplyZombieShamble(toTarget, Time.deltaTime);
@@ -240,10 +263,10 @@ public sealed class AnimalHordeRush
         var dir = Vector3.Transform(toTarget, Quaternion.CreateFromAxisAngle(Vector3.UnitY, weave * MathF.PI / 180));
         if (Flat(dir).LengthSquared() > 1e-8f)
             a.transform.rotation = Quaternion.Slerp(a.transform.rotation, MathUtil.LookRotation(Vector3.Normalize(Flat(dir)), Vector3.UnitY), MathUtil.Clamp01(dt * z.shambleTurnRate));
-        var walk = a.locomotion.animationDrivesMovement ? a.locomotion.walkCycleDistance * MathF.Max(a.locomotion.LocomotionScale, 0.01f) / a.locomotion.GetCurrentLocomotionClipLength() : a.locomotion.walkSpeed * a.locomotion.LocomotionScale;
+        var walk = a.animationDrivesMovement ? a.walkCycleDistance * MathF.Max(a.LocomotionScale, 0.01f) / a.GetCurrentLocomotionClipLength() : a.walkSpeed * a.LocomotionScale;
         var lurch = MathF.Max(1 + z.lurch * MathF.Sin(_gaitPhase + t * z.lurchRate * 2 * MathF.PI), 0.15f);
-        a.locomotion.movementVelocity = a.transform.forward * walk * z.walkSpeedFactor * a.locomotion.speedMultiplier * lurch;
-        a.transform.position += a.locomotion.movementVelocity * dt;
+        a.movementVelocity = a.transform.forward * walk * z.walkSpeedFactor * a.speedMultiplier * lurch;
+        a.transform.position += a.movementVelocity * dt;
     }
 
     public void MoveAlongHeading(Vector3 heading, float speed, float faceRate) => MoveAlongHeading(heading, speed, faceRate, Time.deltaTime);
@@ -253,8 +276,8 @@ public sealed class AnimalHordeRush
         var flat = Flat(heading);
         if (faceRate > 0 && flat.LengthSquared() > 0.0001f)
             a.transform.rotation = Quaternion.Slerp(a.transform.rotation, MathUtil.LookRotation(Vector3.Normalize(flat), Vector3.UnitY), MathUtil.Clamp01(dt * faceRate));
-        a.locomotion.movementVelocity = flat.Length() > 0.00001f ? Vector3.Normalize(flat) * speed : Vector3.Zero;
-        a.transform.position += a.locomotion.movementVelocity * dt;
+        a.movementVelocity = flat.Length() > 0.00001f ? Vector3.Normalize(flat) * speed : Vector3.Zero;
+        a.transform.position += a.movementVelocity * dt;
     }
 
     private static Vector3 RotateTowards(Vector3 from, Vector3 to, float maxDegrees)

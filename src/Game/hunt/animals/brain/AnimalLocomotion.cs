@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
@@ -11,9 +12,34 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed class AnimalLocomotion
 {
-    private readonly AnimalController a;
+    /// <summary>
+    /// What the gait is shaped by: the body and its animator, what the animal does and how near the hunter is, its
+    /// wounds and health, the walk an investigation asks for, and the map's edges a wounded animal keeps inside.
+    /// </summary>
+    public interface IHost
+    {
+        Transform transform { get; }
+        Animator? animator { get; }
+        AnimalInfo? info { get; }
+        AnimalState state { get; }
+        bool IsDead { get; }
+        bool HitThisLife { get; }
+        float distanceToPlayer { get; }
+        bool isBleeding { get; }
+        float health { get; }
+        float catalogMaxHealth { get; }
+        /// <summary>The season's extra health, as a share of the catalogue's.</summary>
+        float HealthBonus { get; }
+        bool fleeOffMapAndDespawn { get; }
+        float investigateWalkSpeed { get; }
+        Vector3 ConstrainStepToPlayableBounds(Vector3 from, Vector3 to);
+        /// <summary>The animator's speed parameter, told only on change.</summary>
+        void FeedSpeedMult(float value);
+    }
 
-    public AnimalLocomotion(AnimalController animal) => a = animal;
+    private readonly IHost a;
+
+    public AnimalLocomotion(IHost host) => a = host;
 
     // movement setup
     public float walkSpeed = 1.4f;
@@ -66,16 +92,16 @@ public sealed class AnimalLocomotion
         if (animationDrivesMovement)
         {
             speed = GetAnimationDrivenSpeed(running);
-            if (a.state == AnimalState.Investigating && walkSpeed > 0.0001f && a.paths.investigateWalkSpeed > 0.0001f) speed *= a.paths.investigateWalkSpeed / walkSpeed;
+            if (a.state == AnimalState.Investigating && walkSpeed > 0.0001f && a.investigateWalkSpeed > 0.0001f) speed *= a.investigateWalkSpeed / walkSpeed;
         }
         else if (running)
         {
             speed = runSpeed * LocomotionScale;
-            if (a.senses.distanceToPlayer < 10) speed += 10 - a.senses.distanceToPlayer;
+            if (a.distanceToPlayer < 10) speed += 10 - a.distanceToPlayer;
         }
-        else speed = a.state == AnimalState.Investigating && a.paths.investigateWalkSpeed > 0.01f ? a.paths.investigateWalkSpeed * LocomotionScale : walkSpeed * LocomotionScale;
+        else speed = a.state == AnimalState.Investigating && a.investigateWalkSpeed > 0.01f ? a.investigateWalkSpeed * LocomotionScale : walkSpeed * LocomotionScale;
         speed *= slowDownFactor * accelerateFactor * speedMultiplier * GetWoundedMoveSpeedMult(dt);
-        if (a.state == AnimalState.RunningAway && !a.wounds.isBleeding && !a.HitThisLife)
+        if (a.state == AnimalState.RunningAway && !a.isBleeding && !a.HitThisLife)
         {
             speed *= GetScareFleeSpeedScale();
             if (!_scareFleeSpeedSmoothing)
@@ -91,7 +117,7 @@ public sealed class AnimalLocomotion
         movementVelocity = direction * speed;
         var from = a.transform.position;
         var to = from + movementVelocity * dt;
-        if ((a.wounds.isBleeding || a.HitThisLife) && !a.flight.fleeOffMapAndDespawn) to = a.mapEdges.ConstrainStepToPlayableBounds(from, to);
+        if ((a.isBleeding || a.HitThisLife) && !a.fleeOffMapAndDespawn) to = a.ConstrainStepToPlayableBounds(from, to);
         a.transform.position = to;
     }
 
@@ -99,19 +125,19 @@ public sealed class AnimalLocomotion
 
     private float GetWoundedMoveSpeedMult(float dt)
     {
-        if (a.flight.fleeOffMapAndDespawn) return 1;
-        if (a.wounds.isBleeding && a.state == AnimalState.RunningAway) return GetWoundedFleeSpeedFactor() * MathF.Max(fleeStamina, 0.3f);
+        if (a.fleeOffMapAndDespawn) return 1;
+        if (a.isBleeding && a.state == AnimalState.RunningAway) return GetWoundedFleeSpeedFactor() * MathF.Max(fleeStamina, 0.3f);
         return _woundMoveSpeedFactor * GetHealthSpeedFactor(dt);
     }
 
     public float GetWoundedFleeSpeedFactor()
     {
-        if (!a.wounds.isBleeding || a.state != AnimalState.RunningAway || a.flight.fleeOffMapAndDespawn) return 1;
+        if (!a.isBleeding || a.state != AnimalState.RunningAway || a.fleeOffMapAndDespawn) return 1;
         var r = runSpeed * LocomotionScale;
         if (r < 0.01f) return 1;
         var w = walkSpeed * LocomotionScale;
         var floor = MathF.Min(MathF.Min(w / r, 1) * 1.5f, 1);
-        var h = Math.Clamp(a.wounds.health / (a.wounds.catalogMaxHealth > 0 ? a.wounds.catalogMaxHealth : 1), 0, 1);
+        var h = Math.Clamp(a.health / (a.catalogMaxHealth > 0 ? a.catalogMaxHealth : 1), 0, 1);
         var k = Math.Clamp((h - 0.05f) / 0.95f, 0, 1);
         var f = floor + (1 - floor) * k;
         if (_woundedBurstStartTime < 0) return f;
@@ -124,9 +150,9 @@ public sealed class AnimalLocomotion
 
     private float GetHealthSpeedFactor(float dt)
     {
-        if (a.wounds.isBleeding) return 1;
-        var full = (1 + a.activation.HealthBonus) * (a.wounds.catalogMaxHealth > 0 ? a.wounds.catalogMaxHealth : 1);
-        var h = Math.Clamp(a.wounds.health / MathF.Max(full, 0.01f), 0, 1);
+        if (a.isBleeding) return 1;
+        var full = (1 + a.HealthBonus) * (a.catalogMaxHealth > 0 ? a.catalogMaxHealth : 1);
+        var h = Math.Clamp(a.health / MathF.Max(full, 0.01f), 0, 1);
         float target;
         if (h >= 0.75f) target = 1;
         else if (h >= 0.1f)
@@ -180,7 +206,7 @@ public sealed class AnimalLocomotion
         var speed = movementVelocity.Length();
         var w = walkSpeed * LocomotionScale;
         float lower, upper;
-        var bleedingFlight = a.wounds.isBleeding && a.state == AnimalState.RunningAway && !a.flight.fleeOffMapAndDespawn;
+        var bleedingFlight = a.isBleeding && a.state == AnimalState.RunningAway && !a.fleeOffMapAndDespawn;
         var f = bleedingFlight ? Math.Clamp(GetWoundedFleeSpeedFactor(), 0.15f, 1) : 1;
         if (bleedingFlight)
         {
@@ -202,7 +228,7 @@ public sealed class AnimalLocomotion
             lower = 0.85f * upper;
         }
         var target = lower == upper ? 0 : Math.Clamp((speed - lower) / (upper - lower), 0, 1);
-        if (a.wounds.isBleeding && speed < upper && GetWoundedFleeSpeedFactor() < 0.85f) target = MathF.Min(target, 0.25f);
+        if (a.isBleeding && speed < upper && GetWoundedFleeSpeedFactor() < 0.85f) target = MathF.Min(target, 0.25f);
         _runWalkAnimBlend = MathUtil.MoveTowards(_runWalkAnimBlend, target, (target < _runWalkAnimBlend ? 4 : 3) * dt);
     }
 
@@ -231,7 +257,7 @@ public sealed class AnimalLocomotion
             {
                 var w = walkSpeed * LocomotionScale;
                 var run = runSpeed * LocomotionScale;
-                if (a.state == AnimalState.RunningAway && a.senses.distanceToPlayer < 10) run += 10 - a.senses.distanceToPlayer;
+                if (a.state == AnimalState.RunningAway && a.distanceToPlayer < 10) run += 10 - a.distanceToPlayer;
                 if (a.state == AnimalState.Charging) run *= 1.15f;
                 cycle = w + (run - w) * Math.Clamp(_runWalkAnimBlend, 0, 1);
             }
@@ -246,7 +272,7 @@ public sealed class AnimalLocomotion
         }
         rate = Math.Clamp(rate, 0.05f, maxAnimSpeed);
         _smoothedAnimatorSpeed = MathUtil.MoveTowards(_smoothedAnimatorSpeed, rate, smoothing * dt);
-        a.animatorFeed.SpeedMult(a.animator, 1);
+        a.FeedSpeedMult(1);
         a.animator.speed = _smoothedAnimatorSpeed;
     }
 }

@@ -9,9 +9,17 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed class AnimalLooks
 {
-    private readonly AnimalController a;
+    /// <summary>The body it shapes, the species' antler sizes, and the coat.</summary>
+    public interface IHost
+    {
+        Transform transform { get; }
+        AnimalInfo? info { get; }
+        void ToggleRareSkin(bool on);
+    }
 
-    public AnimalLooks(AnimalController animal) => a = animal;
+    private readonly IHost a;
+
+    public AnimalLooks(IHost host) => a = host;
 
     /// <summary>The species' antler (or horn) forms from the smallest to the biggest; at most one is shown.</summary>
     public List<GameObject> antlerVariants = new();
@@ -42,7 +50,7 @@ public sealed class AnimalLooks
     /// <summary>Size, then antlers: what an individual's rolled traits change on the body.</summary>
     public void ApplyCustomConfig(AnimalCustomConfig config)
     {
-        a.visibility.ToggleRareSkin(config.usesRareTexture);
+        a.ToggleRareSkin(config.usesRareTexture);
         a.transform.localScale = new Vector3(config.scale <= 0 ? 1 : config.scale);
         SpawnAntlers(config);
         ScaleAntlers(AntlerScale(config, a.info));

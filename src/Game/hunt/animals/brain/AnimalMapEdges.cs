@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
 using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
@@ -11,14 +12,42 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed class AnimalMapEdges
 {
-    private readonly AnimalController a;
+    /// <summary>Where the body is and where the hunter is, and the flight's heading this part bends.</summary>
+    public interface IHost
+    {
+        Transform transform { get; }
+        AnimalInfo? info { get; }
+        AnimalState state { get; }
+        bool IsDead { get; }
+        bool HitThisLife { get; }
+        bool isBleeding { get; }
+        Vector3 CharacterPos { get; }
+        int activityTier { set; }
+        bool disappearing { get; }
+        void Disappear();
+        /// <summary>The wander and simple-flight heading.</summary>
+        Vector3 simpleWanderDir { get; set; }
+        Vector3 lastMoveDestination { set; }
+        /// <summary>The animal has given up the land: it runs off the map and is gone.</summary>
+        bool fleeOffMapAndDespawn { get; set; }
+        bool hasCommittedFleeDir { get; }
+        Vector3 committedFleeDir { get; set; }
+        Vector3 targetFleeDir { get; set; }
+        float offMapWanderHoldUntil { get; set; }
+        float simpleFleeTimer { get; set; }
+        float lastFleeDestChangeTime { set; }
+        void CommitFlee(Vector3 direction);
+        void BeginImmediateDirectionalFlee(Vector3 direction);
+    }
+
+    private readonly IHost a;
 
     // what this part needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
 
-    public AnimalMapEdges(AnimalController animal)
+    public AnimalMapEdges(IHost host)
     {
-        a = animal;
+        a = host;
         RootServices.Fill(this);
     }
 
@@ -62,7 +91,7 @@ public sealed class AnimalMapEdges
             ? TryGetPlayableBounds(out xMin, out xMax, out zMin, out zMax)
             : TryGetMapBounds(out xMin, out xMax, out zMin, out zMax);
 
-    public bool ShouldKeepInsidePlayableBounds() => !a.flight.fleeOffMapAndDespawn && (a.wounds.isBleeding || a.HitThisLife);
+    public bool ShouldKeepInsidePlayableBounds() => !a.fleeOffMapAndDespawn && (a.isBleeding || a.HitThisLife);
 
     public Vector3 KeepHeadingInsideMap(Vector3 position, Vector3 dir)
     {
@@ -101,11 +130,11 @@ public sealed class AnimalMapEdges
 
     public void SteerFleeInsideMap()
     {
-        if (a.flight.fleeOffMapAndDespawn) return;
-        var v = KeepHeadingInsideMap(a.transform.position, a.paths.simpleWanderDir);
+        if (a.fleeOffMapAndDespawn) return;
+        var v = KeepHeadingInsideMap(a.transform.position, a.simpleWanderDir);
         if (v.LengthSquared() < 0.01f) return;
-        a.paths.simpleWanderDir = v;
-        if (a.flight._hasCommittedFleeDir) a.flight._committedFleeDir = a.flight._targetFleeDir = v;
+        a.simpleWanderDir = v;
+        if (a.hasCommittedFleeDir) a.committedFleeDir = a.targetFleeDir = v;
     }
 
     public Vector3 ConstrainStepToPlayableBounds(Vector3 from, Vector3 to)
@@ -187,68 +216,68 @@ public sealed class AnimalMapEdges
     /// <summary>Once a life: the animal is leaving the hunt for good, and the player is told so.</summary>
     public void CommitOffMapFlee()
     {
-        if (a.flight.fleeOffMapAndDespawn) return;
-        a.flight.fleeOffMapAndDespawn = true;
+        if (a.fleeOffMapAndDespawn) return;
+        a.fleeOffMapAndDespawn = true;
         var name = string.IsNullOrEmpty(a.info?.animalName) ? "Animal" : a.info!.animalName;
         hunt.Toast("FLED", name);
     }
 
     public void ContinueOffMapFlee()
     {
-        if (a.IsDead || a.visibility.disappearing) return;
+        if (a.IsDead || a.disappearing) return;
         CommitOffMapFlee();
         a.activityTier = 2;
         var pos = a.transform.position;
-        if (a.flight._hasCommittedFleeDir && DistanceOutsideMap(pos) < 0.5f)
+        if (a.hasCommittedFleeDir && DistanceOutsideMap(pos) < 0.5f)
         {
-            var ahead = DistanceToMapExit(pos, a.flight._committedFleeDir);
+            var ahead = DistanceToMapExit(pos, a.committedFleeDir);
             var n = NearestMapExitDirection(pos);
             var b = DistanceToMapExit(pos, n);
             if (n.Length() >= 0.1f && ahead > 1.75f * b + 50)
             {
-                a.flight._committedFleeDir = a.flight._targetFleeDir = n;
-                a.flight._offMapWanderHoldUntil = Time.time;
+                a.committedFleeDir = a.targetFleeDir = n;
+                a.offMapWanderHoldUntil = Time.time;
             }
         }
-        if (!a.flight._hasCommittedFleeDir)
+        if (!a.hasCommittedFleeDir)
         {
-            a.flight.Commit(PickOffMapFleeDirection(a.CharacterPos));
-            a.flight._offMapWanderHoldUntil = Time.time;
+            a.CommitFlee(PickOffMapFleeDirection(a.CharacterPos));
+            a.offMapWanderHoldUntil = Time.time;
         }
-        a.flight.BeginImmediateDirectionalFlee(a.flight._committedFleeDir);
-        a.flight.simpleFleeTimer = MathF.Max(a.flight.simpleFleeTimer, GameRandom.Range(14f, 22f));
-        a.flight.lastFleeDestChangeTime = Time.time;
-        a.paths.lastMoveDestination = pos + a.flight._committedFleeDir * (DistanceToMapExit(pos, a.flight._committedFleeDir) + OffMapDespawnDistance + 40);
+        a.BeginImmediateDirectionalFlee(a.committedFleeDir);
+        a.simpleFleeTimer = MathF.Max(a.simpleFleeTimer, GameRandom.Range(14f, 22f));
+        a.lastFleeDestChangeTime = Time.time;
+        a.lastMoveDestination = pos + a.committedFleeDir * (DistanceToMapExit(pos, a.committedFleeDir) + OffMapDespawnDistance + 40);
     }
 
     /// <summary>The leaving heading wanders a little around the committed one and turns toward it at a bounded rate.</summary>
     public void UpdateOffMapFleeHeading(float dt)
     {
-        if (!a.flight._hasCommittedFleeDir) return;
-        var b = Flat(a.flight._committedFleeDir);
+        if (!a.hasCommittedFleeDir) return;
+        var b = Flat(a.committedFleeDir);
         if (b.Length() < 0.1f) b = Flat(a.transform.forward);
         b = NormalizeOrZero(b);
-        if (Time.time >= a.flight._offMapWanderHoldUntil)
+        if (Time.time >= a.offMapWanderHoldUntil)
         {
-            a.flight._targetFleeDir = NormalizeOrZero(Yaw(b, GameRandom.Range(-OffMapFleeWanderDegrees, OffMapFleeWanderDegrees)));
-            a.flight._offMapWanderHoldUntil = Time.time + GameRandom.Range(OffMapFleeWanderHoldMinSeconds, OffMapFleeWanderHoldMaxSeconds);
+            a.targetFleeDir = NormalizeOrZero(Yaw(b, GameRandom.Range(-OffMapFleeWanderDegrees, OffMapFleeWanderDegrees)));
+            a.offMapWanderHoldUntil = Time.time + GameRandom.Range(OffMapFleeWanderHoldMinSeconds, OffMapFleeWanderHoldMaxSeconds);
         }
-        var current = Flat(a.paths.simpleWanderDir);
+        var current = Flat(a.simpleWanderDir);
         current = current.Length() < 0.1f ? b : Vector3.Normalize(current);
-        var target = Flat(a.flight._targetFleeDir);
+        var target = Flat(a.targetFleeDir);
         target = target.Length() < 0.1f ? b : Vector3.Normalize(target);
         var maxTurn = OffMapFleeTurnDegreesPerSec * MathF.PI / 180f * dt;
         var angle = MathF.Atan2(current.X * target.Z - current.Z * target.X, Vector3.Dot(current, target));
         var step = Math.Clamp(angle, -maxTurn, maxTurn);
         // turned in the ground plane by at most this frame's share of the turn rate, toward the target
         var turned = new Vector3(current.X * MathF.Cos(step) - current.Z * MathF.Sin(step), 0, current.X * MathF.Sin(step) + current.Z * MathF.Cos(step));
-        a.paths.simpleWanderDir = NormalizeOrZero(turned);
+        a.simpleWanderDir = NormalizeOrZero(turned);
     }
 
     public void HandleOffMapFleeDespawn()
     {
-        if (!a.flight.fleeOffMapAndDespawn || a.IsDead || a.visibility.disappearing) return;
-        if (DistanceOutsideMap(a.transform.position) >= OffMapDespawnDistance) a.visibility.Disappear();
+        if (!a.fleeOffMapAndDespawn || a.IsDead || a.disappearing) return;
+        if (DistanceOutsideMap(a.transform.position) >= OffMapDespawnDistance) a.Disappear();
         else if (a.state != AnimalState.RunningAway) ContinueOffMapFlee();
     }
 }

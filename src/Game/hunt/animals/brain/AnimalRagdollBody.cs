@@ -12,9 +12,18 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed class AnimalRagdollBody
 {
-    private readonly AnimalController a;
+    /// <summary>The body's object, its animator and shot colliders, and how fast it was moving when it fell.</summary>
+    public interface IHost
+    {
+        GameObject gameObject { get; }
+        Animator? animator { get; }
+        AnimalShootCollider[] shootTargetColliders { get; }
+        Vector3 movementVelocity { get; }
+    }
 
-    public AnimalRagdollBody(AnimalController animal) => a = animal;
+    private readonly IHost a;
+
+    public AnimalRagdollBody(IHost host) => a = host;
 
     public RagdollBone[] ragdollBones = Array.Empty<RagdollBone>();
     public List<BoneTransformInfo> tPoseBonePositions = new();
@@ -30,7 +39,7 @@ public sealed class AnimalRagdollBody
     public bool IsRagdoll { get; private set; }
 
     /// <summary>The inspector's "Turn to ragdoll".</summary>
-    public void TurnToRagdoll() => TurnToRagdoll(a.locomotion.movementVelocity);
+    public void TurnToRagdoll() => TurnToRagdoll(a.movementVelocity);
 
     public void TurnToRagdoll(Vector3 velocity)
     {

@@ -8,16 +8,10 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed class AnimalSounds
 {
-    private readonly AnimalController a;
-
-    // what this part needs of the game, filled from the root when the body is made
+    // what this part needs of the game, filled from the root when the body is made; of the body it needs nothing
     [FromRoot] private IAnimalHuntContext hunt = null!;
 
-    public AnimalSounds(AnimalController animal)
-    {
-        a = animal;
-        RootServices.Fill(this);
-    }
+    public AnimalSounds() => RootServices.Fill(this);
 
     public AudioClip[] soundClips = Array.Empty<AudioClip>();
     public AudioSource? soundSource;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 
@@ -9,14 +10,28 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed class AnimalTracks
 {
-    private readonly AnimalController a;
+    /// <summary>Where the animal stands and what it does, the wound's blood marks, and the word that a track was left.</summary>
+    public interface IHost
+    {
+        AnimalState state { get; }
+        bool isGuidedHuntTarget { get; }
+        float distanceToPlayer { get; }
+        Vector3 position { get; }
+        bool isBleeding { get; }
+        bool wasBleedingWhileRunningAway { get; set; }
+        float nextBloodMarkPlaceTime { get; }
+        void PlaceBloodMark();
+        void TrailMarkPlaced(Vector3 at);
+    }
+
+    private readonly IHost a;
 
     // what this part needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
 
-    public AnimalTracks(AnimalController animal)
+    public AnimalTracks(IHost host)
     {
-        a = animal;
+        a = host;
         RootServices.Fill(this);
     }
 
@@ -25,13 +40,13 @@ public sealed class AnimalTracks
 
     internal void PlaceMarks()
     {
-        if (a.senses.distanceToPlayer == 0 || hunt.IsHelicopterHunt || hunt.IsStandAndShoot || hunt.IsTutorial) return;
-        if (a.wounds.wasBleedingWhileRunningAway && a.state == AnimalState.RunningAway && a.wounds.isBleeding && Time.time >= a.wounds.nextBloodMarkPlaceTime) a.wounds.PlaceBloodMark();
-        a.wounds.wasBleedingWhileRunningAway = a.state == AnimalState.RunningAway && a.wounds.isBleeding;
+        if (a.distanceToPlayer == 0 || hunt.IsHelicopterHunt || hunt.IsStandAndShoot || hunt.IsTutorial) return;
+        if (a.wasBleedingWhileRunningAway && a.state == AnimalState.RunningAway && a.isBleeding && Time.time >= a.nextBloodMarkPlaceTime) a.PlaceBloodMark();
+        a.wasBleedingWhileRunningAway = a.state == AnimalState.RunningAway && a.isBleeding;
         if (!trailMarkWasPlaced && !a.isGuidedHuntTarget && a.state is AnimalState.Idle or AnimalState.Wander && Time.time > nextTrailMarkPlaceTime)
         {
             trailMarkWasPlaced = true;
-            AnimalController.Events.TrailMarkPlaced.Raise?.Invoke(a, a.transform.position);
+            a.TrailMarkPlaced(a.position);
         }
     }
 

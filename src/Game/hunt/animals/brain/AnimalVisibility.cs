@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Wildlife;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
@@ -10,15 +11,44 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed class AnimalVisibility
 {
-    private readonly AnimalController a;
+    /// <summary>
+    /// What the body's looks depend on: whether the hunter sees it and how far off it is, its life and its hurt, the
+    /// parts a fade hides, and what follows when it goes back to the pool or is spotted.
+    /// </summary>
+    public interface IHost
+    {
+        GameObject gameObject { get; }
+        int myGuid { get; }
+        bool IsDead { get; }
+        bool IsMultitplayer { get; }
+        bool ResponsibleForLogic { get; }
+        bool isGuidedHuntTarget { get; }
+        float health { get; }
+        bool playerIsSeeingMe { get; }
+        float invisibleTimer { get; set; }
+        float distanceToPlayer { get; }
+        /// <summary>Who shot it last, in a room; none: nobody, or not in a room.</summary>
+        object? lastShooterHub { get; }
+        AnimalSight sight { get; }
+        AnimalOrgan[] organs { get; }
+        AnimalShootCollider[] shootTargetColliders { get; }
+        /// <summary>The body stops on its way: no path, no simple flight.</summary>
+        void StopMoving();
+        /// <summary>The animals' register re-reads the body (it was switched off).</summary>
+        void RefreshAlive();
+        /// <summary>The hunter's panel and the developer's map markers show it spotted.</summary>
+        void ShowSpotted();
+    }
+
+    private readonly IHost a;
 
     // what this part needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
     [FromRoot] private IAnimalRoom room = null!;
 
-    public AnimalVisibility(AnimalController animal)
+    public AnimalVisibility(IHost host)
     {
-        a = animal;
+        a = host;
         RootServices.Fill(this);
     }
 
@@ -65,8 +95,8 @@ public sealed class AnimalVisibility
         get
         {
             var context = hunt;
-            var f = a.wounds.health < 1 ? 1.5f : 1;
-            return a.senses.playerIsSeeingMe || a.senses.invisibleTimer < context.DisappearInvisibleTime || a.senses.distanceToPlayer < f * context.DisappearDistanceThreshold;
+            var f = a.health < 1 ? 1.5f : 1;
+            return a.playerIsSeeingMe || a.invisibleTimer < context.DisappearInvisibleTime || a.distanceToPlayer < f * context.DisappearDistanceThreshold;
         }
     }
 
@@ -88,24 +118,23 @@ public sealed class AnimalVisibility
                 return;
             }
         }
-        a.senses.sight.TrackView(visiblityHandlers, dt);
+        a.sight.TrackView(visiblityHandlers, dt);
         var context = hunt;
         if (IAnimalRegistry.Current != null && a.ResponsibleForLogic && !context.IsHelicopterHunt && !context.IsStandAndShoot && !IsVisibleForLocalPlayer
             && !otherPlayersCanSeeMe && !appearing && !disappearing && !a.IsDead && !a.isGuidedHuntTarget)
         {
             TriggerDisappearingLocally();
-            a.senses.invisibleTimer = 0;
+            a.invisibleTimer = 0;
         }
-        if (a.IsMultitplayer && a.IsDead && a.wounds.lastShooterHub == null && !disappearing) Disappear();
+        if (a.IsMultitplayer && a.IsDead && a.lastShooterHub == null && !disappearing) Disappear();
     }
 
     /// <summary>The faded body leaves the hunt: it is switched off, which hands it back to the animals manager's pool.</summary>
     private void ReturnToPool()
     {
-        a.paths.path = null;
-        a.flight.simpleFleeing = false;
+        a.StopMoving();
         a.gameObject.SetActive(false);
-        IAnimalRegistry.Current?.RefreshAlive(a);
+        a.RefreshAlive();
     }
 
     public void LerpVisiblity(float t)
@@ -213,11 +242,7 @@ public sealed class AnimalVisibility
     {
         if (isSpotted) return;
         isSpotted = wasEverSpotted = true;
-        a.senses.invisibleTimer = 0;
-        Birds.IAnimalStatsPanels.Current?.AddPanel(a, false);
-        a.tools.CreateDebugMapMarkers();
-        var spotted = new Color(1, 0.9f, 0.2f, 1);
-        a.tools.debugBigMapMarker?.UpdateColor(spotted);
-        a.tools.debugMiniMapMarker?.UpdateColor(spotted);
+        a.invisibleTimer = 0;
+        a.ShowSpotted();
     }
 }

@@ -279,8 +279,12 @@ public sealed class AnimalWounds
     {
         if (!a.IsDead) hunt.OnAnimalDistress(a.transform.position, 1.5f * (a.info?.distressRadius ?? 60));
         var runVelocity = a.locomotion.movementVelocity;
-        a.ragdoll.cachedBoneTransformInfos.Clear();
-        a.ragdoll.cachedBoneTransformInfos.AddRange(BoneTransformInfo.Capture(a.ragdoll.skeletonBones));
+        // a body about to fall as a ragdoll keeps its death pose as it turns; any other keeps it here
+        if (a.ragdoll.ragdollBones.Length == 0 || a.ragdoll.IsRagdoll)
+        {
+            a.ragdoll.cachedBoneTransformInfos.Clear();
+            a.ragdoll.cachedBoneTransformInfos.AddRange(BoneTransformInfo.Capture(a.ragdoll.skeletonBones));
+        }
         a.tools.debugBigMapMarker?.Hide();
         a.tools.debugMiniMapMarker?.Hide();
         health = 0;

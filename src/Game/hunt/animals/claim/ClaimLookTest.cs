@@ -18,6 +18,8 @@ public sealed class ClaimLookTest : Behaviour
     private sealed class PerWorld
     {
         public bool scheduled;
+        /// <summary>Whether the run was started with the aid asked for, read at its first kill (it is set at launch).</summary>
+        public bool? requested;
     }
 
     private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
@@ -27,7 +29,9 @@ public sealed class ClaimLookTest : Behaviour
 
     public static void Schedule(IAnimal killed)
     {
-        if (!Requested || scheduled) return;
+        // every kill asks: the environment is read once a run, not once a kill
+        var pw = PW;
+        if (pw.scheduled || !(pw.requested ??= Requested)) return;
         scheduled = true;
         var go = new GameObject("ClaimLookTest");
         var look = go.AddComponent<ClaimLookTest>();

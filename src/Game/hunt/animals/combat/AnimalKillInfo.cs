@@ -32,7 +32,7 @@ public sealed class AnimalKillInfo
     public AnimalKillInfo(AnimalInfo? animalInfo, string weaponInfoName, bool byVehicle, IAnimal animal, float shootDistance, bool crouchingPos,
         bool hardcoreMode, int sellPrice, string hunterName, List<ShotAnimalHitInfo>? hitInfos, bool fromBleeding)
     {
-        killId = Guid.NewGuid().ToString("N");
+        killId = NewKillId();
         animalInfoGuid = animalInfo?.animalGuid ?? "";
         this.weaponInfoName = weaponInfoName ?? "";
         this.byVehicle = byVehicle;
@@ -46,6 +46,18 @@ public sealed class AnimalKillInfo
         this.hunterName = hunterName ?? "";
         this.hitInfos = hitInfos ?? new List<ShotAnimalHitInfo>();
         this.fromBleeding = fromBleeding;
+    }
+
+    /// <summary>
+    /// A new kill id: 128 random bits as 32 lowercase hex digits, the form the server books kills under. The bits
+    /// come from the runtime's shared generator, seeded from the system's randomness for every thread, so ids stay
+    /// unique across hunts and players without a system call for every kill.
+    /// </summary>
+    public static string NewKillId()
+    {
+        Span<byte> bits = stackalloc byte[16];
+        Random.Shared.NextBytes(bits);
+        return Convert.ToHexStringLower(bits);
     }
 
     public int ResolveWeaponStage() => hitInfos == null || hitInfos.Count == 0 ? -1 : hitInfos[^1].weaponStage;

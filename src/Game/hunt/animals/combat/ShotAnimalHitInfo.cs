@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Brain;
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Fernwick.Engine;

@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals.Birds;
 
 namespace Fernwick.Game.Hunt.Animals.Ragdoll;
 
@@ -8,7 +7,7 @@ public sealed class GroundHitDetector : Behaviour
 {
     public const int GroundLayer = 14;
 
-    public BirdController? bird;
+    public IGroundHitListener? bird;
 
     public override void OnCollisionEnter(Collision collision)
     {

@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Brain;
 
 namespace Fernwick.Game.Hunt.Animals.Trophies;
@@ -88,13 +87,6 @@ public sealed class AnimalFreePoser : Behaviour
             animal.animator = null;
             return;
         }
-        if ((GetComponentInParent<BirdController>() ?? GetComponentInChildren<BirdController>(true)) is { } bird)
-        {
-            bird.MakeVisible();
-            bird.DisableShootColliders();
-            bird.enabled = false;
-            if (bird.animator != null) Destroy(bird.animator);
-            bird.animator = null;
-        }
+        (GetComponentInParent<ITrophyBird>() ?? GetComponentInChildren<ITrophyBird>(true))?.BecomeStillMount();
     }
 }

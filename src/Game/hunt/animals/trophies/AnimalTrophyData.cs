@@ -32,7 +32,7 @@ public class AnimalTrophyData
     public static AnimalTrophyData? FromAnimal(IAnimal animal, bool hardcoreMode)
     {
         if (animal.Info is not { } info) return null;
-        var bones = animal is Birds.BirdController bird ? new List<BoneTransformInfo>(bird.cachedBoneTransformInfos) : new List<BoneTransformInfo>();
+        var bones = animal is ITrophyBird bird ? new List<BoneTransformInfo>(bird.DeathPose) : new List<BoneTransformInfo>();
         return new AnimalTrophyData(info, animal.CustomConfig, hardcoreMode, bones);
     }
 

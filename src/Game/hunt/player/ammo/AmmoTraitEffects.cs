@@ -1,5 +1,4 @@
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
 
@@ -37,8 +36,7 @@ public static class AmmoTraitEffects
     /// <summary>The local hunter's gun in hand, or none.</summary>
     public static Weapon? TryGetActiveWeapon()
     {
-        var hunter = GameServices.Current.Find<CharacterFpsController>();
-        return hunter?.currentFpsRig?.weapon;
+        return IGunInHand.Current?.GunInHand;
     }
 
     public static ShotModifiers GetForCurrentShot(AmmoCaliber caliber) => GetForWeaponShot(TryGetActiveWeapon(), caliber);

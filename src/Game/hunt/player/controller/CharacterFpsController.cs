@@ -1,154 +1,507 @@
+using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Birds;
+using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Player.Hands;
+using Fernwick.Game.Hunt.Player.Hud;
 using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
 
 /// <summary>
 /// The first-person hunter: reads input after every other component's frame, moves and turns the body and the
-/// eye point, feeds the weapon rig, takes guns in hand, reloads, aims and fires.
+/// eye point, feeds the weapon rig, takes guns in hand, reloads, aims and fires. Each of those is a part that owns
+/// its state; this object holds the parts, runs them in the frame's fixed order, and keeps the names the game and
+/// its tools use for them.
 /// </summary>
-public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsController>
+public sealed class CharacterFpsController : RootBehaviour<CharacterFpsController>, IHunterBody, IHunterGunsHost, IHunterAimHost, IHunterShotHost,
+    ILocalKillCamera, IGunInHand
 {
-    public delegate void DelegateHitAnimal(IAnimal? animal);
-
-    public event DelegateHitAnimal? OnHitShot;
-    public event Action? OnMissedShot;
-    public event Action<float>? OnShot;
-    public event Action? OnAmmoAmountChanged;
-    public event Action<bool>? OnAimingStateChanged;
-    public event Action? OnCrouchStateChanged;
-
-    // references
+    // references the hunter's factory fills
     public WeaponResources? weaponResources;
     public Transform? cameraOrigin;
     public Camera? gameplayCamera;
-
-    // movement setup
-    public float crouchMaxSpeed = 1.6f, walkMaxSpeed = 3.2f, sprintMaxSpeed = 6f, proneMoveSpeed = 0.8f;
-    // Character controller settings: the capsule's height and centre per stance
-    public float normalHeight = 1.8f, normalCenter = 0.9f, crouchHeight = 1.2f, crouchCenter = 0.6f, proneHeight = 0.4f, proneCenter = 0.2f;
-    public float standingCamHeight = 1.65f, crouchingCamHeight = 1.05f, proneCamHeight = 0.3f;
-    public float jumpVelocity = 4.5f;
-    public const float gravityValue = -9.81f;
-    public int shootingRaycastLayerMask = ~((1 << 12) | (1 << 2));
-    public int groundLayerMask = ~((1 << 10) | (1 << 12) | (1 << 2) | (1 << 31));
-    public int shotsTaken;
-
-    // input setup
-    public float moveInputDamping = 10, crouchStateDamping = 10, angleInputSensitivity = 0.24f, rangefinderAngleInputSensitivityMult = 0.6f;
-    // Look rotation setup
-    public float rotationRate = 25;
-    public float minLookAngleY = -80, maxLookAngleY = 80;
-    public float normalMainCamFov = 60;
-    public float aimSensMult = 1, lookSensMult = 1;
-    // the shot's kick of the view and the gun's lag behind the turn are parts of their own; these are their names on the hunter
-    public readonly HunterRecoil recoil = new();
-    public float shootRecoilMult { get => recoil.mult; set => recoil.mult = value; }
-    public FloatCurve shootRecoilCurve { get => recoil.curve; set => recoil.curve = value; }
-    public bool doingShootRecoil { get => recoil.doing; set => recoil.doing = value; }
-    public float shootRecoilTimer { get => recoil.timer; set => recoil.timer = value; }
-    public float targetShootRecoilX { get => recoil.targetX; set => recoil.targetX = value; }
-    public float targetShootRecoilY { get => recoil.targetY; set => recoil.targetY = value; }
-    public readonly HunterWeaponSway weaponSway = new();
-    public float weaponSwayStrength { get => weaponSway.strength; set => weaponSway.strength = value; }
-    public float weaponSwayRate { get => weaponSway.rate; set => weaponSway.rate = value; }
-    public float weaponSwayMaxAngle { get => weaponSway.maxAngle; set => weaponSway.maxAngle = value; }
-    public float xRotLast { get => weaponSway.xRotLast; set => weaponSway.xRotLast = value; }
-    public float yRotLast { get => weaponSway.yRotLast; set => weaponSway.yRotLast = value; }
-    public float weaponSwaySmoothX { get => weaponSway.smoothX; set => weaponSway.smoothX = value; }
-    public float weaponSwaySmoothY { get => weaponSway.smoothY; set => weaponSway.smoothY = value; }
-
-    // the view's wobble is a part of its own; these are its names on the hunter
-    public readonly HunterViewNoise viewNoise = new();
-    public float viewNoiseRate { get => viewNoise.rate; set => viewNoise.rate = value; }
-    public float viewNoiseRotAmp { get => viewNoise.rotAmp; set => viewNoise.rotAmp = value; }
-    public float viewNoisePosAmp { get => viewNoise.posAmp; set => viewNoise.posAmp = value; }
-    public float viewNoiseWalkingRateMult { get => viewNoise.walkingRateMult; set => viewNoise.walkingRateMult = value; }
-    public float viewNoiseSprintRateMult { get => viewNoise.sprintRateMult; set => viewNoise.sprintRateMult = value; }
-    public float viewNoiseWalkingPwrMult { get => viewNoise.walkingPwrMult; set => viewNoise.walkingPwrMult = value; }
-    public float viewNoiseSprintingPwrMult { get => viewNoise.sprintingPwrMult; set => viewNoise.sprintingPwrMult = value; }
-    public float viewNoiseCrouchPwrMult { get => viewNoise.crouchPwrMult; set => viewNoise.crouchPwrMult = value; }
-    public float viewNoisePwrMultChangeRate { get => viewNoise.pwrMultChangeRate; set => viewNoise.pwrMultChangeRate = value; }
-    public float viewNoiseTirednessMult { get => viewNoise.tirednessMult; set => viewNoise.tirednessMult = value; }
-    public float viewNoiseResultMultSmooth { get => viewNoise.resultMultSmooth; set => viewNoise.resultMultSmooth = value; }
-    public float viewNoiseTime { get => viewNoise.time; set => viewNoise.time = value; }
-    public float sprintTiredness;
-    public float sprintTirednessUpRate = 0.15f, sprintTirednessDownRate = 0.1f;
-
-    // input
-    public float xInput, yInput;
-    public bool crouch, jump, sprint, isProne;
-
-    // state
-    public WeaponFpsRig? weaponRig0, weaponRig1, currentFpsRig, spareFpsRig;
-    public int selectedWeaponRigId = -1;
-    public bool rigsUseSameAmmo;
-    public bool aiming, reloading, changingWeapon, rangeFinding, wasAimingBeforeReload, reloadAmmoPending, reloadInterrupted, reloadGraphEntered;
-    public float reloadStartedAt, lastShootTime = -100;
-    public int bulletsToLoad;
-    public Vector2 inputVector, inputVectorSmooth;
-    public float crouchRatio, proneRatio;
-    public bool onTheGround = true;
-    public float xRotTarget, yRotTarget, xRot, yRot;
-    public float speedMs, speedKmh;
-    public Vector3 worldVelocity;
-    public float verticalVelocity;
-    public float lastJumpTime = -10;
-    private Vector3 lastPosition;
-    public const float ReloadFailsafeSeconds = 10;
-
-    /// <summary>The world the shot's rays go into.</summary>
-    public IShotRaycaster shotWorld = PhysicsShotRaycaster.Instance;
-
-    /// <summary>Locks the mouse for looking on a desktop (there is no look area there).</summary>
-    public bool desktopMouseLook = true;
-
-    /// <summary>
-    /// While aiming, Esc freed the mouse so the scope's zoom buttons can be clicked; the next click elsewhere takes it
-    /// back for looking (and fires nothing). Aiming out ends it.
-    /// </summary>
-    public bool aimPointerFree;
-
-    /// <summary>The pocket of the scripted modes (stand-and-shoot, the tutorial, duck hunt).</summary>
-    public const int EndlessPocket = 1_000_000;
-
-    /// <summary>The scripted modes never run dry: the first gun gets a full magazine and an endless pocket.</summary>
-    public void RefillEndlessPocket()
-    {
-        if (weaponRig0?.weapon == null) return;
-        if (EndlessPocketMode(GameState.gamePlayMode))
-            weaponRig0.InitAmmo(weaponRig0.weapon.GetMagCapacity(), EndlessPocket);
-    }
-
-    public static bool EndlessPocketMode(GameplayMode mode) => mode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt;
-
+    /// <summary>The first-person arms shown while driving (may be absent).</summary>
+    public DrivingRig? drivingRig;
     /// <summary>Where animals aim their sight: lower while crouched or prone.</summary>
     public Transform? standingAnimalSightRaycastTarget, crouchingAnimalSightRaycastTarget;
 
-    public Transform? AnimalSightRaycastTarget => crouch ? crouchingAnimalSightRaycastTarget : standingAnimalSightRaycastTarget;
+    // the parts, each with its own state; the ones made first are the ones the later ones stand on
+    public readonly HunterPerkEffects perks = new();
+    public readonly HunterRadio radio = new();
+    public readonly HunterRecoil recoil = new();
+    public readonly HunterWeaponSway weaponSway = new();
+    public readonly HunterViewNoise viewNoise = new();
+    public readonly BreathHold breath = new();
+    public readonly ScopeBreathing scopeBreathing = new();
+    public readonly HunterFootsteps footsteps = new();
+    public readonly HunterLandings landings = new();
+    public readonly GyroAim gyro = new();
+    public readonly HunterPosture stance = new();
+    public readonly HunterGuns guns;
+    public readonly HunterAim aim;
+    public readonly HunterReload reload;
+    public readonly HunterMotion motion;
+    public readonly HunterLook look;
+    public readonly HunterShot shot;
+    public readonly HunterInput input;
+    private readonly KillCamDirector killCam;
 
-    public bool IsInAir => !onTheGround || Time.time - lastJumpTime < 0.5f;
+    // the settings' notice (it also comes on a device-quality change, where reading them again costs nothing)
+    [FromRoot] private IGameplayCameraEffects? settingsNotice = null;
 
-    /// <summary>Sits in the helicopter's seat: the body turns with the helicopter and rides its seat.</summary>
-    public bool InHelicopterSeat => helicopterSeat != null && Alive(helicopterSeat);
-    public bool CharacterIsProne => isProne;
-    public Vector3 GetCameraPosition() => cameraOrigin?.position ?? transform.position;
-    public Quaternion GetCameraRotation() => cameraOrigin?.rotation ?? transform.rotation;
-    public bool RigsUseSameAmmoLevel => rigsUseSameAmmo && weaponRig0?.weapon != null && weaponRig1?.weapon != null &&
-                                        weaponRig0.weapon.data.equippedAmmoLevel == weaponRig1.weapon.data.equippedAmmoLevel;
+    public CharacterFpsController()
+    {
+        guns = new HunterGuns(this);
+        aim = new HunterAim(guns, breath, scopeBreathing, perks, this, this);
+        reload = new HunterReload(guns, aim);
+        motion = new HunterMotion(stance, landings, footsteps, perks, this);
+        look = new HunterLook(aim, guns, stance, motion, viewNoise, recoil, weaponSway, landings, perks, this);
+        killCam = new KillCamDirector(this, () => guns.currentFpsRig?.ResolvedFireTransform ?? gameplayCamera?.transform,
+            () => gameplayCamera?.transform.position ?? transform.position);
+        shot = new HunterShot(guns, aim, reload, breath, recoil, perks, killCam, this, this);
+        input = new HunterInput(motion, stance, aim, reload, guns, shot, breath, look);
+    }
+
+    protected override void Woke()
+    {
+        // the parts' services come from the root the hunter woke on, like its own
+        foreach (var part in new object[] { aim, reload, motion, shot }) RootServices.Fill(part, RootWokeOn);
+        // the shot's processing and the special rounds find the hunter's kill camera and gun by what they need of them
+        RootWokeOn.Register<ILocalKillCamera>(this);
+        RootWokeOn.Register<IGunInHand>(this);
+    }
+
+    protected override void Gone()
+    {
+        if (settingsNotice != null) settingsNotice.Changed -= ApplyInputSettings;
+        settingsNotice = null;
+        killCam.ReleaseKillCam();
+        RootWokeOn.Unregister<ILocalKillCamera>(this);
+        RootWokeOn.Unregister<IGunInHand>(this);
+    }
+
+    /// <summary>A developer aid for unattended runs: with FERNWICK_SLOMO_EVERY_KILL set every predicted kill is filmed.</summary>
+    public static bool SlomoEveryKillRequested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_SLOMO_EVERY_KILL"));
+
+    public override void Start()
+    {
+        if (SlomoEveryKillRequested) debugSlomoOverride = true;
+        perks.Load();
+        ApplyInputSettings();
+        if (settingsNotice != null) settingsNotice.Changed += ApplyInputSettings;
+        killCam.SetupKillCam();
+        motion.Start();
+        look.FaceBody();
+    }
+
+    /// <summary>Binds the rigs and splits the saved rounds into magazines and pockets.</summary>
+    public void Initialize()
+    {
+        guns.LoadRounds(guns.OnRigWasHidden, reload.OnWeaponReloaded);
+        stance.Reset();
+        if (aim.rangeFinding) aim.ToggleRangeFinding(false);
+        aim.ToggleAiming(false);
+        reload.Clear();
+        stance.ClearBlend();
+    }
+
+    public override void OnDisable() => HunterInput.ReleaseMouseLookCursorLock();
+
+    /// <summary>The after-frame pipeline, in its fixed order.</summary>
+    public override void LateUpdate()
+    {
+        var dt = Time.deltaTime;
+        input.Read();
+        DampenValues(dt);
+        motion.Move(dt);
+        DoRotation(dt);
+        stance.FitCapsule(Capsule);
+        motion.DoFootsteps(dt);
+        motion.DoSprintTiredness(dt);
+        motion.MeasureSpeed(dt);
+        FeedFpsRig();
+        reload.TryFinishStuckReload();
+        aim.HandlePendingRangeFinder();
+        aim.HandleUiScope();
+        DoHoldingBreath(dt, Time.unscaledDeltaTime);
+        killCam.KillCamSnapshot();
+        UnattendedPose();
+    }
+
+    /// <summary>
+    /// A developer aid for unattended runs (pictures of the HUD): FERNWICK_HUNTER_POSE "breath" holds breath whenever
+    /// aimed in and able to, "rangefinder" raises the rangefinder a second into the hunt.
+    /// </summary>
+    private void UnattendedPose()
+    {
+        var pose = Environment.GetEnvironmentVariable("FERNWICK_HUNTER_POSE");
+        if (string.IsNullOrEmpty(pose)) return;
+        if (pose == "breath" && aim.AimedIn && breath.Available) breath.TryHold();
+        if (pose == "rangefinder" && !aim.rangeFinding && Time.time > 1 && !aim.RangeFinderPending) aim.ToggleRangeFinding(true);
+    }
+
+    private void DampenValues(float dt)
+    {
+        // a held breath slows the wobble's clock: the view settles where it is instead of jumping back to the centre
+        viewNoise.Tick(dt, motion.inputVectorSmooth.Length(), motion.sprint && motion.Grounded, aim.aiming ? breath.smoothViewNoiseMult : 1);
+        stance.Damp(dt);
+        motion.DampInput(dt);
+        landings.RecoverHardLanding(dt);
+    }
+
+    private void DoRotation(float dt)
+    {
+        var rules = IHunterModeRules.Current;
+        if (rules.IsSummaryActive) return;
+        var swipe = input.GetSwipeDelta();
+        look.Turn(dt, swipe, GetGyroDelta(), rules);
+    }
+
+    private void FeedFpsRig()
+    {
+        var rig = guns.currentFpsRig;
+        if (rig == null) return;
+        rig.walkingSpeed = motion.IsInAir ? 0 : motion.inputVectorSmooth.Length() * stance.WalkingSpeedScale;
+        rig.sprinting = motion.sprint && !motion.IsInAir;
+        rig.aiming = aim.aiming || (reload.reloading && reload.wasAimingBeforeReload);
+        rig.reloading = reload.reloading;
+        rig.reloadingSpeed = perks.QuickHands;
+    }
 
     private CharacterController? Capsule => GetComponent<CharacterController>();
 
-    /// <summary>The hunter's perks: this hunt's ratios and what each does at full strength.</summary>
-    public readonly HunterPerkEffects perks = new();
-    /// <summary>The perk ratios of this hunt, loaded on the first frame (no perks until then).</summary>
+    // what the parts ask of the hunter as a whole
+    Transform IHunterBody.Body => transform;
+    CharacterController? IHunterBody.Capsule => Capsule;
+    Transform? IHunterBody.Eye => cameraOrigin;
+    Camera? IHunterBody.View => gameplayCamera;
+    void IHunterGunsHost.AimOut() => aim.ToggleAiming(false);
+    bool IHunterGunsHost.RangeFinding => aim.rangeFinding;
+    void IHunterGunsHost.Reload() => reload.ReloadWeapon();
+    void IHunterGunsHost.ForgetReload() => reload.Forget();
+    WeaponResources? IHunterGunsHost.Resources => weaponResources ?? WeaponResources.Get;
+    bool IHunterAimHost.Reloading => reload.reloading;
+    void IHunterAimHost.WishAimAfterReload(bool on) => reload.wasAimingBeforeReload = on;
+    void IHunterAimHost.SetAimDuringReload(bool on) => reload.SetAimDuringReload(on);
+    Weapon? IGunInHand.GunInHand => guns.currentFpsRig?.weapon;
+    Vector3 IHunterShotHost.EyePosition => GetCameraPosition();
+    Quaternion IHunterShotHost.EyeRotation => GetCameraRotation();
+    float IHunterShotHost.Yaw => look.xRot;
+    WeaponResources? IHunterShotHost.Resources => weaponResources ?? WeaponResources.Get;
+
+    void IHunterGunsHost.GunTaken(WeaponInfo? gun)
+    {
+        killCam.isShotGun = gun?.weaponType == WeaponType.Shotgun || (gun?.bulletFractures ?? 1) > 1;
+        killCam.isSlomoKillGun = gun?.weaponType is WeaponType.Rifle or WeaponType.SemiAuto;
+    }
+
+    /// <summary>Shows or hides the driving arms (the hunt does it when the hunter gets in or out of a car).</summary>
+    public void ToggleDrivingRig(bool on)
+    {
+        if (drivingRig != null && Alive(drivingRig)) drivingRig.gameObject.SetActive(on);
+    }
+
+    public Transform? AnimalSightRaycastTarget => crouch ? crouchingAnimalSightRaycastTarget : standingAnimalSightRaycastTarget;
+    public Vector3 GetCameraPosition() => cameraOrigin?.position ?? transform.position;
+    public Quaternion GetCameraRotation() => cameraOrigin?.rotation ?? transform.rotation;
+
+    // ---- the names the game and its tools use, each the part's own ----
+
+    // guns and rounds
+    public event Action? OnAmmoAmountChanged { add => guns.OnAmmoAmountChanged += value; remove => guns.OnAmmoAmountChanged -= value; }
+    public const int EndlessPocket = HunterGuns.EndlessPocket;
+    public WeaponFpsRig? weaponRig0 { get => guns.weaponRig0; set => guns.weaponRig0 = value; }
+    public WeaponFpsRig? weaponRig1 { get => guns.weaponRig1; set => guns.weaponRig1 = value; }
+    public WeaponFpsRig? currentFpsRig { get => guns.currentFpsRig; set => guns.currentFpsRig = value; }
+    public WeaponFpsRig? spareFpsRig { get => guns.spareFpsRig; set => guns.spareFpsRig = value; }
+    public int selectedWeaponRigId { get => guns.selectedWeaponRigId; set => guns.selectedWeaponRigId = value; }
+    public bool rigsUseSameAmmo { get => guns.rigsUseSameAmmo; set => guns.rigsUseSameAmmo = value; }
+    public bool changingWeapon { get => guns.changingWeapon; set => guns.changingWeapon = value; }
+    public bool RigsUseSameAmmoLevel => guns.RigsUseSameAmmoLevel;
+    public void RefillEndlessPocket() => guns.RefillEndlessPocket();
+    public void SelectWeapon(int id, bool forceSelect) => guns.SelectWeapon(id, forceSelect);
+    public void ToggleFpsRig(bool on) => guns.ToggleFpsRig(on);
+    public void HandleAmmoLevelSwitching() => guns.HandleAmmoLevelSwitching();
+    public void SaveAmmo() => guns.SaveAmmo();
+    public void GetAmmoSupply(WeaponFpsRig rig) => guns.GetAmmoSupply(rig);
+
+    // reloading
+    public bool reloading { get => reload.reloading; set => reload.reloading = value; }
+    public bool reloadInterrupted { get => reload.reloadInterrupted; set => reload.reloadInterrupted = value; }
+    public void ReloadWeapon() => reload.ReloadWeapon();
+    public void ReloadWeaponFromPlayer() => reload.ReloadWeaponFromPlayer();
+    public void OnWeaponReloaded(WeaponFpsRig rig) => reload.OnWeaponReloaded(rig);
+
+    // aiming, the rangefinder and the scope
+    public event Action<bool>? OnAimingStateChanged { add => aim.OnAimingStateChanged += value; remove => aim.OnAimingStateChanged -= value; }
+    public event Action<bool>? OnRangeFindingStateChanged { add => aim.OnRangeFindingStateChanged += value; remove => aim.OnRangeFindingStateChanged -= value; }
+    public event DelegateIntBool? OnNeedToEnableUiScopeId { add => aim.OnNeedToEnableUiScopeId += value; remove => aim.OnNeedToEnableUiScopeId -= value; }
+    public event Action<bool>? OnNeedToDisableUiScope { add => aim.OnNeedToDisableUiScope += value; remove => aim.OnNeedToDisableUiScope -= value; }
+    public bool aiming { get => aim.aiming; set => aim.aiming = value; }
+    public bool rangeFinding { get => aim.rangeFinding; set => aim.rangeFinding = value; }
+    public float minUiScopeDisableInterval { get => aim.minUiScopeDisableInterval; set => aim.minUiScopeDisableInterval = value; }
+    public List<int> rangefinderMagnificationOptions { get => aim.rangefinderMagnificationOptions; set => aim.rangefinderMagnificationOptions = value; }
+    public int currentRangefinderMagnification { get => aim.currentRangefinderMagnification; set => aim.currentRangefinderMagnification = value; }
+    public float normalMainCamFov { get => aim.normalMainCamFov; set => aim.normalMainCamFov = value; }
+    public int CurrentRangefinderMagnificationValue => aim.CurrentRangefinderMagnificationValue;
+    public float TargetMainCameraFov => aim.TargetMainCameraFov;
+    public void ToggleAiming() => aim.ToggleAimingFromPlayer();
+    public void ToggleAimingFromPlayer() => aim.ToggleAimingFromPlayer();
+    public void ToggleAiming(bool on) => aim.ToggleAiming(on);
+    public void ToggleRangeFinding() => aim.ToggleRangeFinding(!aim.rangeFinding);
+    public void ToggleRangeFinding(bool on) => aim.ToggleRangeFinding(on);
+    public void SetRangefinderMagnificationOption(int id) => aim.currentRangefinderMagnification = id;
+    public void PlayRangeFinderBeep() => aim.rangeFinderToggleSource?.Play();
+    public void HandleUiScope() => aim.HandleUiScope();
+    public Quaternion HandleScopeImmersion(float dt) => aim.HandleScopeImmersion(dt);
+    public float heartbeatIntensity { get => scopeBreathing.heartbeatIntensity; set => scopeBreathing.heartbeatIntensity = value; }
+    /// <summary>The eye point's breathing turn of the last frame (pitch, yaw in degrees), for the HUD and tests.</summary>
+    public Vector2 lastScopeSway { get => scopeBreathing.lastSway; set => scopeBreathing.lastSway = value; }
+
+    // holding breath
+    public event Action? OnHeldBreath { add => breath.OnHeldBreath += value; remove => breath.OnHeldBreath -= value; }
+    public event DelegateHoldBreathBlock? OnHoldBreathRefused { add => breath.OnHoldBreathRefused += value; remove => breath.OnHoldBreathRefused -= value; }
+    public float holdBreathTime { get => breath.holdTime; set => breath.holdTime = value; }
+    public float holdBreathProgress { get => breath.progress; set => breath.progress = value; }
+    public float smoothHoldBreathViewNoiseMult { get => breath.smoothViewNoiseMult; set => breath.smoothViewNoiseMult = value; }
+    public float smoothHoldBreathRatio { get => breath.smoothRatio; set => breath.smoothRatio = value; }
+    public float holdBreathTimeScale { get => breath.timeScale; set => breath.timeScale = value; }
+    public float holdBreathTimeScaleInSpeed { get => breath.timeScaleInSpeed; set => breath.timeScaleInSpeed = value; }
+    public float holdBreathTimeScaleOutSpeed { get => breath.timeScaleOutSpeed; set => breath.timeScaleOutSpeed = value; }
+    public HoldBreathBlock CurrentHoldBreathBlock => breath.Block;
+    public bool holdingBreath { get => breath.holding; set => breath.holding = value; }
+    public float lastHoldBreathFinishTime { get => breath.lastFinishTime; set => breath.lastFinishTime = value; }
+    public float breathSwayExhaustedPenalty { get => breath.exhaustedSwayPenalty; set => breath.exhaustedSwayPenalty = value; }
+    public float bigLungsPerkHoldBreathTimeMult { get => breath.bigLungsTimeMult; set => breath.bigLungsTimeMult = value; }
+    public bool holdBreathAvailable => breath.Available;
+    public bool TryHoldBreath() => breath.TryHold();
+    public void HoldBreath() => breath.Hold();
+    public float EffectiveHoldBreathTimeScale() => breath.EffectiveTimeScale();
+    public float EffectiveHoldBreathTimeScaleInSpeed() => breath.EffectiveTimeScaleInSpeed();
+    public float EffectiveHoldBreathTimeScaleOutSpeed() => breath.EffectiveTimeScaleOutSpeed();
+    public static float ClampScale(float s) => BreathHold.ClampScale(s);
+    public static float ClampRate(float r) => BreathHold.ClampRate(r);
+
+    /// <summary>The hold's length and ends, the block, the smoothing and the game's slow motion.</summary>
+    public void DoHoldingBreath(float dt, float unscaledDt) =>
+        breath.Advance(dt, unscaledDt, aim.aiming, perks.ratios.bigLungsRatio, motion.inputVector.Length(), motion.inputVectorSmooth.Length(),
+            motion.sprintTiredness, IsBulletTimeRunning);
+
+    // the shot
+    public event HunterShot.DelegateHitAnimal? OnHitShot { add => shot.OnHitShot += value; remove => shot.OnHitShot -= value; }
+    public event Action? OnMissedShot { add => shot.OnMissedShot += value; remove => shot.OnMissedShot -= value; }
+    public event Action<float>? OnShot { add => shot.OnShot += value; remove => shot.OnShot -= value; }
+    /// <summary>A local shot's flight path and its seconds, on the root: a fresh root has no listeners.</summary>
+    public static event Action<IReadOnlyList<Vector3>, float>? OnTracer { add => LocalShotTracers.OnTracer += value; remove => LocalShotTracers.OnTracer -= value; }
+    public ShotInfo? lastShot { get => shot.lastShot; set => shot.lastShot = value; }
+    public int shotsTaken { get => shot.shotsTaken; set => shot.shotsTaken = value; }
+    public float lastShootTime { get => shot.lastShootTime; set => shot.lastShootTime = value; }
+    public int shootingRaycastLayerMask { get => shot.shootingRaycastLayerMask; set => shot.shootingRaycastLayerMask = value; }
+    public float heliHuntMinAngleX { get => shot.heliHuntMinAngleX; set => shot.heliHuntMinAngleX = value; }
+    public float heliHuntMaxAngleX { get => shot.heliHuntMaxAngleX; set => shot.heliHuntMaxAngleX = value; }
+    public void Shoot() => shot.Shoot();
+    public static float NewPlayerDifficulty(WeaponResources? resources, int sessionNumber) => HunterShot.NewPlayerDifficulty(resources, sessionNumber);
+
+    // the kill camera
+    public event Action<int, Transform?>? OnKillCamStarted { add => killCam.OnKillCamStarted += value; remove => killCam.OnKillCamStarted -= value; }
+    public event Action<int>? OnKillCamPathFinished { add => killCam.OnKillCamPathFinished += value; remove => killCam.OnKillCamPathFinished -= value; }
+    public event Action? OnKillCamEnded { add => killCam.OnKillCamEnded += value; remove => killCam.OnKillCamEnded -= value; }
+    public event Action<BulletTimeCamera>? OnSlomoCameraEffectPicked { add => killCam.OnSlomoCameraEffectPicked += value; remove => killCam.OnSlomoCameraEffectPicked -= value; }
+    public static IReadOnlyList<string> SlomoTravelCameraEffects => KillCamDirector.SlomoTravelCameraEffects;
+    public static bool IsBulletTimeRunning => KillCamDirector.IsBulletTimeRunning;
+    public bool debugSlomoOverride { get => killCam.debugSlomoOverride; set => killCam.debugSlomoOverride = value; }
+    /// <summary>A test switch: every gun but the bow films every kill. Off in a player's build.</summary>
+    public bool slomoAllKillsWhileTesting { get => killCam.slomoAllKillsWhileTesting; set => killCam.slomoAllKillsWhileTesting = value; }
+    public float slomoStartAtPathPercent { get => killCam.slomoStartAtPathPercent; set => killCam.slomoStartAtPathPercent = value; }
+    public float slomoTimeDelay { get => killCam.slomoTimeDelay; set => killCam.slomoTimeDelay = value; }
+    public float slomoMinVirtualTimescale { get => killCam.slomoMinVirtualTimescale; set => killCam.slomoMinVirtualTimescale = value; }
+    public Transform? m_transformBulletTime { get => killCam.m_transformBulletTime; set => killCam.m_transformBulletTime = value; }
+    public BulletTimeCamera? m_bulletTimeCameraDefault { get => killCam.m_bulletTimeCameraDefault; set => killCam.m_bulletTimeCameraDefault = value; }
+    public bool isShotGun { get => killCam.isShotGun; set => killCam.isShotGun = value; }
+    public bool isSlomoKillGun { get => killCam.isSlomoKillGun; set => killCam.isSlomoKillGun = value; }
+    public AnimalController? m_slomoFrozenAnimal => killCam.m_slomoFrozenAnimal;
+    public BirdController? m_slomoFrozenBird => killCam.m_slomoFrozenBird;
+    public Dictionary<int, ShotAnimalHitInfo> m_currentShotKillHits => killCam.m_currentShotKillHits;
+    public HashSet<int> m_pendingSlomoDeathGuids => killCam.m_pendingSlomoDeathGuids;
+    public bool m_currentShotSlomoEnabled => killCam.m_currentShotSlomoEnabled;
+    public int m_activeSlomoKillAnimalGuid => killCam.m_activeSlomoKillAnimalGuid;
+    public bool IsKillCamRunning => killCam.IsKillCamRunning;
+    public void SetupKillCam() => killCam.SetupKillCam();
+    public bool SlomoAllowedFor(WeaponInfo? info, GameplayMode mode, bool careerLevel) => killCam.SlomoAllowedFor(info, mode, careerLevel);
+    public void PrepareSlomoKillPredictions(IReadOnlyList<ShotHitInfo>? hitInfos, bool slomoEnabled) => killCam.PrepareSlomoKillPredictions(hitInfos, slomoEnabled);
+    public static float PredictedDamage(IAnimal animal, ShotAnimalHitInfo record) => KillCamDirector.PredictedDamage(animal, record);
+    public ShotHitInfo? SelectSlomoKillHit(IReadOnlyList<ShotHitInfo>? hitInfos, bool slomoConditionMet) => killCam.SelectSlomoKillHit(hitInfos, slomoConditionMet);
+    public bool ShouldTriggerSlomoCam(ShotHitInfo hit) => killCam.ShouldTriggerSlomoCam(hit);
+    public bool StartGameplayKillCam(ShotHitInfo? killHit, Vector3 shotOrigin) => killCam.StartGameplayKillCam(killHit, shotOrigin);
+    public static List<BulletTimePathPoint> BuildGameplayBulletPath(Vector3 origin, Vector3 hitPoint, Vector3 shootDirection, Transform? hitTransform) =>
+        KillCamDirector.BuildGameplayBulletPath(origin, hitPoint, shootDirection, hitTransform);
+    public static Transform? ResolveSlomoHitTarget(ShotAnimalHitInfo? hitInfo) => KillCamDirector.ResolveSlomoHitTarget(hitInfo);
+    public void PickSlomoCameraEffect() => killCam.PickSlomoCameraEffect();
+    public static IAnimal? FindAnimalByGuid(int animalGuid) => KillCamDirector.FindAnimalByGuid(animalGuid);
+    public bool IsSlomoDeathDeferred(int animalGuid) => killCam.IsSlomoDeathDeferred(animalGuid);
+    /// <summary>Whether the kill camera already applied this hit record to its animal.</summary>
+    public bool WasHitAppliedByKillCam(ShotAnimalHitInfo? record) => killCam.WasHitAppliedByKillCam(record);
+    public IEnumerator WaitForDeferredSlomoImpact(int animalGuid) => killCam.WaitForDeferredSlomoImpact(animalGuid);
+    public void CompleteDeferredSlomoDeath(int animalGuid) => killCam.CompleteDeferredSlomoDeath(animalGuid);
+    public void CacheBulletTimeCamera() => killCam.CacheBulletTimeCamera();
+    public void HideBulletTimeBullet() => killCam.HideBulletTimeBullet();
+    public void OnBulletTimeStarted(Transform bullet, Transform? hitTarget, ref List<BulletTimePathPoint> bulletPath, float totalDistance) =>
+        killCam.OnBulletTimeStarted(bullet, hitTarget, ref bulletPath, totalDistance);
+    public void OnBulletTimePathFinished() => killCam.OnBulletTimePathFinished();
+    public void OnBulletTimeEnded() => killCam.OnBulletTimeEnded();
+
+    // stance
+    public event Action? OnCrouchStateChanged { add => stance.OnCrouchStateChanged += value; remove => stance.OnCrouchStateChanged -= value; }
+    public bool crouch { get => stance.crouch; set => stance.crouch = value; }
+    public bool isProne { get => stance.isProne; set => stance.isProne = value; }
+    public float crouchRatio { get => stance.crouchRatio; set => stance.crouchRatio = value; }
+    public float standingCamHeight { get => stance.standingCamHeight; set => stance.standingCamHeight = value; }
+    public bool CharacterIsProne => stance.isProne;
+    public void ToggleCrouch(bool on) => stance.ToggleCrouch(on);
+
+    // movement, the ground and the feet
+    public event Action? OnJumped { add => motion.OnJumped += value; remove => motion.OnJumped -= value; }
+    public event Action<float>? OnLanded { add => motion.OnLanded += value; remove => motion.OnLanded -= value; }
+    public const float gravityValue = HunterMotion.gravityValue;
+    public float xInput { get => motion.xInput; set => motion.xInput = value; }
+    public float yInput { get => motion.yInput; set => motion.yInput = value; }
+    public bool jump { get => motion.jump; set => motion.jump = value; }
+    public bool sprint { get => motion.sprint; set => motion.sprint = value; }
+    public Vector2 inputVector { get => motion.inputVector; set => motion.inputVector = value; }
+    public Vector2 inputVectorSmooth { get => motion.inputVectorSmooth; set => motion.inputVectorSmooth = value; }
+    public float moveInputDamping { get => motion.moveInputDamping; set => motion.moveInputDamping = value; }
+    public float walkMaxSpeed { get => motion.walkMaxSpeed; set => motion.walkMaxSpeed = value; }
+    public float jumpVelocity { get => motion.jumpVelocity; set => motion.jumpVelocity = value; }
+    public bool onTheGround { get => motion.onTheGround; set => motion.onTheGround = value; }
+    public Vector3 worldVelocity { get => motion.worldVelocity; set => motion.worldVelocity = value; }
+    public float verticalVelocity { get => motion.verticalVelocity; set => motion.verticalVelocity = value; }
+    public float lastJumpTime { get => motion.lastJumpTime; set => motion.lastJumpTime = value; }
+    public float spherecastOffset { get => motion.spherecastOffset; set => motion.spherecastOffset = value; }
+    public float spherecastLength { get => motion.spherecastLength; set => motion.spherecastLength = value; }
+    public float spherecastRadius { get => motion.spherecastRadius; set => motion.spherecastRadius = value; }
+    public int spherecastLayerMask { get => motion.spherecastLayerMask; set => motion.spherecastLayerMask = value; }
+    public Collider? spherecastHitCollider { get => motion.spherecastHitCollider; set => motion.spherecastHitCollider = value; }
+    public bool lastGrounded { get => motion.lastGrounded; set => motion.lastGrounded = value; }
+    public bool dontMoveCharacterController { get => motion.dontMoveCharacterController; set => motion.dontMoveCharacterController = value; }
+    /// <summary>The helicopter the hunter sits in during a helicopter hunt (none when on foot or in a car).</summary>
+    public Vehicles.Helicopter? helicopterSeat { get => motion.helicopterSeat; set => motion.helicopterSeat = value; }
+    public float sprintTiredness { get => motion.sprintTiredness; set => motion.sprintTiredness = value; }
+    public float sprintTirednessUpRate { get => motion.sprintTirednessUpRate; set => motion.sprintTirednessUpRate = value; }
+    public float sprintTirednessDownRate { get => motion.sprintTirednessDownRate; set => motion.sprintTirednessDownRate = value; }
+    public bool IsInAir => motion.IsInAir;
+    public bool InHelicopterSeat => motion.InHelicopterSeat;
+    public float Stamina => motion.Stamina;
+    public bool IsOutOfBreath => motion.IsOutOfBreath;
+    public static Vector2 DeadZone(Vector2 raw) => HunterMotion.DeadZone(raw);
+    public float StanceSpeedLimit() => motion.StanceSpeedLimit();
+    public bool ProbeGround(Vector3 feet, out RaycastHit hit) => motion.ProbeGround(feet, out hit);
+    public void MoveImmediately(Vector3 newPos) => motion.MoveImmediately(newPos);
+    public void DoSprintTiredness(float dt) => motion.DoSprintTiredness(dt);
+    public void DoFootsteps(float dt) => motion.DoFootsteps(dt);
+    public void PlayFootstepSound(bool landedAfterJump) => motion.PlayFootstepSound(landedAfterJump);
+
+    // footsteps, jumps and landings
+    public event Action<float>? OnCrouchFootstep { add => footsteps.OnCrouchFootstep += value; remove => footsteps.OnCrouchFootstep -= value; }
+    public event Action<float>? OnProneFootstep { add => footsteps.OnProneFootstep += value; remove => footsteps.OnProneFootstep -= value; }
+    public event Action<float>? OnWalkingFootstep { add => footsteps.OnWalkingFootstep += value; remove => footsteps.OnWalkingFootstep -= value; }
+    public event Action? OnSprintFootstep { add => footsteps.OnSprintFootstep += value; remove => footsteps.OnSprintFootstep -= value; }
+    public float footstepProgress { get => footsteps.progress; set => footsteps.progress = value; }
+    public int lastFootstepClip { get => footsteps.lastClip; set => footsteps.lastClip = value; }
+    public AudioClip[] footstepClips { get => footsteps.clips; set => footsteps.clips = value; }
+    public AudioClip[] footstepClipsIndoor { get => footsteps.indoorClips; set => footsteps.indoorClips = value; }
+    public AudioSource? footstepAudioSource { get => footsteps.source; set => footsteps.source = value; }
+    public AudioSource? jumpAudioSource { get => footsteps.jumpSource; set => footsteps.jumpSource = value; }
+    public AudioClip[] jumpStartClips { get => footsteps.jumpStartClips; set => footsteps.jumpStartClips = value; }
+    public AudioClip? hardLandingClip { get => footsteps.hardLandingClip; set => footsteps.hardLandingClip = value; }
+    public float jumpStartVolume { get => footsteps.jumpStartVolume; set => footsteps.jumpStartVolume = value; }
+    public AudioClip? jumpHardLandClip;
+    public static float FootstepRate(float f, float m) => HunterFootsteps.Rate(f, m);
+    public static int NextFootstepClip(int count, int last, Random random) => HunterFootsteps.NextClip(count, last, random);
+    public float jumpTime { get => landings.jumpTime; set => landings.jumpTime = value; }
+    public bool hasJumped { get => landings.hasJumped; set => landings.hasJumped = value; }
+    public FloatCurve jumpStartShakePositionCurve { get => landings.jumpStartShakePositionCurve; set => landings.jumpStartShakePositionCurve = value; }
+    public FloatCurve jumpStartShakeHeadRotationCurve { get => landings.jumpStartShakeHeadRotationCurve; set => landings.jumpStartShakeHeadRotationCurve = value; }
+    public FloatCurve jumpLandShakePositionCurve { get => landings.jumpLandShakePositionCurve; set => landings.jumpLandShakePositionCurve = value; }
+    public FloatCurve jumpLandShakeHeadRotationCurve { get => landings.jumpLandShakeHeadRotationCurve; set => landings.jumpLandShakeHeadRotationCurve = value; }
+    public float jumpStartShakeDuration { get => landings.jumpStartShakeDuration; set => landings.jumpStartShakeDuration = value; }
+    public float jumpLandShakeDuration { get => landings.jumpLandShakeDuration; set => landings.jumpLandShakeDuration = value; }
+    public float jumpLandShakeMinJumpTime { get => landings.jumpLandShakeMinJumpTime; set => landings.jumpLandShakeMinJumpTime = value; }
+    public float jumpLandShakeMaxJumpTime { get => landings.jumpLandShakeMaxJumpTime; set => landings.jumpLandShakeMaxJumpTime = value; }
+    public bool doingJumpStartShake { get => landings.doingJumpStartShake; set => landings.doingJumpStartShake = value; }
+    public bool doingJumpLandShake { get => landings.doingJumpLandShake; set => landings.doingJumpLandShake = value; }
+    public float jumpStartShakeTimer { get => landings.jumpStartShakeTimer; set => landings.jumpStartShakeTimer = value; }
+    public float jumpLandShakeTimer { get => landings.jumpLandShakeTimer; set => landings.jumpLandShakeTimer = value; }
+    public float currentJumpLandShakePower { get => landings.currentJumpLandShakePower; set => landings.currentJumpLandShakePower = value; }
+    public float hardLandingMinFallVelocity { get => landings.hardLandingMinFallVelocity; set => landings.hardLandingMinFallVelocity = value; }
+    public float hardLandingMaxFallVelocity { get => landings.hardLandingMaxFallVelocity; set => landings.hardLandingMaxFallVelocity = value; }
+    public float hardLandingPower { get => landings.hardLandingPower; set => landings.hardLandingPower = value; }
+    public float hardLandingRatio { get => landings.hardLandingRatio; set => landings.hardLandingRatio = value; }
+    public float hardLandingRatioBiased { get => landings.hardLandingRatioBiased; set => landings.hardLandingRatioBiased = value; }
+    public float hardLandingRecoverRate { get => landings.hardLandingRecoverRate; set => landings.hardLandingRecoverRate = value; }
+    public float hardLandingCameraTiltAngle { get => landings.hardLandingCameraTiltAngle; set => landings.hardLandingCameraTiltAngle = value; }
+    public FloatCurve hardLandingAnimCurve { get => landings.hardLandingAnimCurve; set => landings.hardLandingAnimCurve = value; }
+    public static float LandShakePower(float jumpTime, float min, float max) => HunterLandings.LandShakePower(jumpTime, min, max);
+    public static float HardLandingPower(float fallSpeed, float min, float max) => HunterLandings.HardLandingPower(fallSpeed, min, max);
+    /// <summary>The eye's extra height and nod from the jump and land shakes, and the hard-landing roll; advances the shake clocks.</summary>
+    public (float position, float headRotation, float roll) JumpShakes(float dt) => landings.Shakes(dt);
+
+    // looking
+    public float xRotTarget { get => look.xRotTarget; set => look.xRotTarget = value; }
+    public float yRotTarget { get => look.yRotTarget; set => look.yRotTarget = value; }
+    public float xRot { get => look.xRot; set => look.xRot = value; }
+    public float yRot { get => look.yRot; set => look.yRot = value; }
+    public float rotationRate { get => look.rotationRate; set => look.rotationRate = value; }
+    public float minLookAngleY { get => look.minLookAngleY; set => look.minLookAngleY = value; }
+    public float maxLookAngleY { get => look.maxLookAngleY; set => look.maxLookAngleY = value; }
+    public float angleInputSensitivity { get => look.angleInputSensitivity; set => look.angleInputSensitivity = value; }
+    public float aimSensMult { get => look.aimSensMult; set => look.aimSensMult = value; }
+    public float lookSensMult { get => look.lookSensMult; set => look.lookSensMult = value; }
+    public static readonly float[] SensitivityTable = HunterLook.SensitivityTable;
+    public float GetGyroSensitivityScale() => look.GyroSensitivityScale();
+    public static float SmoothingStep(float rate, float dt, float referenceStep) => HunterLook.SmoothingStep(rate, dt, referenceStep);
+    public static float ShortestArc(float d) => HunterLook.ShortestArc(d);
+    public void RotateImmediatelyX(float angle) => look.RotateImmediatelyX(angle);
+    public void RotateImmediatelyY(float angle) => look.RotateImmediatelyY(angle);
+
+    // the controls
+    public static Dictionary<string, float> VirtualAxes => HunterInput.VirtualAxes;
+    public static HashSet<string> VirtualButtonsHeld => HunterInput.VirtualButtonsHeld;
+    public bool desktopMouseLook { get => input.desktopMouseLook; set => input.desktopMouseLook = value; }
+    public static float JoystickResponse(float v) => HunterInput.JoystickResponse(v);
+    public bool gyroAim { get => gyro.enabled; set => gyro.enabled = value; }
+    public bool gyroInitialized { get => gyro.initialized; set => gyro.initialized = value; }
+    public static bool GyroHardwareAvailable() => GyroAim.HardwareAvailable();
+    /// <summary>The view turn from the device's own turn since the last frame; the first frame only takes the reference.</summary>
+    public Vector2 GetGyroDelta() => gyro.Delta(IHunterModeRules.Current.IsSummaryActive);
+
+    /// <summary>Reads the player's sensitivity settings into the hunter (at spawn and whenever the settings change).</summary>
+    public void ApplyInputSettings()
+    {
+        look.ApplySettings();
+        gyro.ApplySettings();
+    }
+
+    // the hunter's contacts, perks and radio
+    /// <summary>The hunter's contacts: a pickup crate, or a stand of the shooting range.</summary>
+    public override void OnTriggerEnter(Collider other) => EnteredTrigger(other.gameObject);
+
+    public void EnteredTrigger(GameObject volume)
+    {
+        if (volume.CompareTag("Crate")) ICratePickups.Current.CratePickedUp(volume);
+        else if (volume.CompareTag("ShootingPoint") && GameState.gamePlayMode == GameplayMode.ShootingRange)
+        {
+            var target = volume.transform.root.gameObject.GetComponentInChildren<ShootingRangeTarget>(true);
+            if (target != null) IShootingStands.Current?.EnteredShootingPosition(target.targetIndex);
+        }
+    }
+
     public HunterPerkRatios perksData { get => perks.ratios; set => perks.ratios = value; }
     public bool perksLoaded { get => perks.loaded; set => perks.loaded = value; }
     public float strongHandsPerkRecoilPowerMult { get => perks.strongHandsRecoilPowerMult; set => perks.strongHandsRecoilPowerMult = value; }
@@ -163,367 +516,24 @@ public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsC
     public float sharpSightRatio { get => perksData.sharpSightRatio; set => perksData = perksData with { sharpSightRatio = value }; }
     public float bigLungsRatio { get => perksData.bigLungsRatio; set => perksData = perksData with { bigLungsRatio = value }; }
     public float quickHandsRatio { get => perksData.quickHandsRatio; set => perksData = perksData with { quickHandsRatio = value }; }
-    /// <summary>Reads the saved perks through the career.</summary>
-    public void LoadPerks() => perks.Load();
     public float StrongHandsFactor => perks.StrongHands;
     public float QuietFeetFactor => perks.QuietFeet;
     public float CalmSpiritFactor => perks.CalmSpirit;
-    public float FastRunnerFactor => perks.FastRunner;
-    public float BigLungsFactor => perks.BigLungs(bigLungsPerkHoldBreathTimeMult);
-    public float QuickHandsFactor => perks.QuickHands;
-
-    /// <summary>The hunter's radio: its lines and speakers.</summary>
-    public readonly HunterRadio radio = new();
+    public float BigLungsFactor => perks.BigLungs(breath.bigLungsTimeMult);
+    public bool doingShootRecoil { get => recoil.doing; set => recoil.doing = value; }
+    public float shootRecoilTimer { get => recoil.timer; set => recoil.timer = value; }
+    public float targetShootRecoilX { get => recoil.targetX; set => recoil.targetX = value; }
+    public float targetShootRecoilY { get => recoil.targetY; set => recoil.targetY = value; }
+    public float xRotLast { get => weaponSway.xRotLast; set => weaponSway.xRotLast = value; }
+    public float yRotLast { get => weaponSway.yRotLast; set => weaponSway.yRotLast = value; }
+    public float weaponSwaySmoothX { get => weaponSway.smoothX; set => weaponSway.smoothX = value; }
+    public float viewNoiseRate { get => viewNoise.rate; set => viewNoise.rate = value; }
+    public float viewNoiseRotAmp { get => viewNoise.rotAmp; set => viewNoise.rotAmp = value; }
+    public float viewNoisePosAmp { get => viewNoise.posAmp; set => viewNoise.posAmp = value; }
+    public float viewNoiseResultMultSmooth { get => viewNoise.resultMultSmooth; set => viewNoise.resultMultSmooth = value; }
+    public float viewNoiseTime { get => viewNoise.time; set => viewNoise.time = value; }
     public HunterRadioCommand[] radioCommands { get => radio.commands; set => radio.commands = value; }
     public AudioSource[] radioCommandSources { get => radio.sources; set => radio.sources = value; }
     public AudioSource? GetFreeRadioSource => radio.FreeSource;
     public void PlayRadioCommand(int id) => radio.Play(id);
-
-    /// <summary>The first-person arms shown while driving (may be absent).</summary>
-    public DrivingRig? drivingRig;
-
-    /// <summary>Shows or hides the driving arms (the hunt does it when the hunter gets in or out of a car).</summary>
-    public void ToggleDrivingRig(bool on)
-    {
-        if (drivingRig != null && Alive(drivingRig)) drivingRig.gameObject.SetActive(on);
-    }
-
-    // the settings' notice (it also comes on a device-quality change, where reading them again costs nothing)
-    [FromRoot] private IGameplayCameraEffects? settingsNotice = null;
-
-    protected override void Gone()
-    {
-        if (settingsNotice != null) settingsNotice.Changed -= ApplyInputSettings;
-        settingsNotice = null;
-        ReleaseKillCam();
-    }
-
-    /// <summary>A developer aid for unattended runs: with FERNWICK_SLOMO_EVERY_KILL set every predicted kill is filmed.</summary>
-    public static bool SlomoEveryKillRequested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_SLOMO_EVERY_KILL"));
-
-    public override void Start()
-    {
-        if (SlomoEveryKillRequested) debugSlomoOverride = true;
-        LoadPerks();
-        ApplyInputSettings();
-        if (settingsNotice != null) settingsNotice.Changed += ApplyInputSettings;
-        SetupKillCam();
-        lastPosition = transform.position;
-        xRot = xRotTarget = transform.eulerAngles.Y;
-    }
-
-    /// <summary>Binds the rigs and splits the saved rounds into magazines and pockets.</summary>
-    public void Initialize()
-    {
-        rigsUseSameAmmo = weaponRig0?.weapon?.weaponInfo != null && weaponRig1?.weapon?.weaponInfo != null &&
-                          weaponRig0.weapon.weaponInfo.ammoCaliber == weaponRig1.weapon.weaponInfo.ammoCaliber;
-        var stock = IHuntAmmoStock.Current;
-        var p = 0;
-        if (weaponRig0?.weapon?.weaponInfo is { } i0)
-        {
-            p = Math.Max(stock?.Saved(i0.ammoCaliber, weaponRig0.weapon.data.equippedAmmoLevel) ?? 0, 0);
-            Subscribe(weaponRig0);
-            var m0 = Math.Min(p, weaponRig0.weapon.GetMagCapacity());
-            p -= m0;
-            weaponRig0.InitAmmo(m0, p);
-            RefillEndlessPocket();
-        }
-        if (weaponRig1?.weapon?.weaponInfo is { } i1)
-        {
-            var shared = rigsUseSameAmmo && RigsUseSameAmmoLevel;
-            var a = shared ? p : Math.Max(stock?.Saved(i1.ammoCaliber, weaponRig1.weapon.data.equippedAmmoLevel) ?? 0, 0);
-            var m1 = Math.Min(a, weaponRig1.weapon.GetMagCapacity());
-            if (shared && weaponRig0 != null) weaponRig0.ammoInPocket = p - m1;
-            Subscribe(weaponRig1);
-            weaponRig1.InitAmmo(m1, a - m1);
-        }
-        OnAmmoAmountChanged?.Invoke();
-        isProne = crouch = false;
-        OnCrouchStateChanged?.Invoke();
-        if (rangeFinding) ToggleRangeFinding(false);
-        ToggleAiming(false);
-        reloading = reloadAmmoPending = reloadInterrupted = reloadGraphEntered = false;
-        crouchRatio = proneRatio = 0;
-    }
-
-    private void Subscribe(WeaponFpsRig rig)
-    {
-        rig.OnWeaponRigWasHidden -= OnRigWasHidden;
-        rig.OnWeaponRigWasHidden += OnRigWasHidden;
-        rig.OnWeaponReloaded -= OnWeaponReloaded;
-        rig.OnWeaponReloaded += OnWeaponReloaded;
-    }
-
-    public override void OnDisable() => ReleaseMouseLookCursorLock();
-
-    public static void ReleaseMouseLookCursorLock()
-    {
-        if (Input.cursorLocked) Input.cursorLocked = false;
-    }
-
-    /// <summary>The after-frame pipeline, in its fixed order.</summary>
-    public override void LateUpdate()
-    {
-        var dt = Time.deltaTime;
-        GetInput();
-        DampenValues(dt);
-        DoMovement(dt);
-        DoRotation(dt);
-        UpdateCharacterController();
-        DoFootsteps(dt);
-        DoSprintTiredness(dt);
-        CalcDebugValues(dt);
-        FeedFpsRig();
-        TryFinishStuckReload();
-        HandlePendingRangeFinder();
-        HandleUiScope();
-        DoHoldingBreath(dt, Time.unscaledDeltaTime);
-        KillCamSnapshot();
-        UnattendedPose();
-    }
-
-    /// <summary>
-    /// A developer aid for unattended runs (pictures of the HUD): FERNWICK_HUNTER_POSE "breath" holds breath whenever
-    /// aimed in and able to, "rangefinder" raises the rangefinder a second into the hunt.
-    /// </summary>
-    private void UnattendedPose()
-    {
-        var pose = Environment.GetEnvironmentVariable("FERNWICK_HUNTER_POSE");
-        if (string.IsNullOrEmpty(pose)) return;
-        if (pose == "breath" && aiming && currentFpsRig is { aimAnimationPlayed: true } && holdBreathAvailable) TryHoldBreath();
-        if (pose == "rangefinder" && !rangeFinding && Time.time > 1 && pendingRangeFinderAt < 0) ToggleRangeFinding(true);
-    }
-
-    /// <summary>The radial dead zone: zero up to 0.1, full from 0.15.</summary>
-    public static Vector2 DeadZone(Vector2 raw)
-    {
-        var len = raw.Length();
-        return raw * MathUtil.Clamp01((len - 0.1f) / 0.05f);
-    }
-
-    private void DampenValues(float dt)
-    {
-        // a held breath slows the wobble's clock: the view settles where it is instead of jumping back to the centre
-        viewNoise.Tick(dt, inputVectorSmooth.Length(), sprint && onTheGround && !IsInAir, aiming ? smoothHoldBreathViewNoiseMult : 1);
-        crouchRatio += ((crouch ? 1 : 0) - crouchRatio) * MathUtil.Clamp01(dt * crouchStateDamping);
-        proneRatio += ((isProne ? 1 : 0) - proneRatio) * MathUtil.Clamp01(dt * crouchStateDamping);
-        inputVector = DeadZone(new Vector2(xInput, yInput));
-        inputVectorSmooth += (inputVector - inputVectorSmooth) * MathUtil.Clamp01(dt * moveInputDamping * (IsInAir ? 0.1f : 1));
-        DampenHardLanding(dt);
-    }
-
-    private void DoMovement(float dt)
-    {
-        smoothMaxSpeed += (StanceSpeedLimit() - smoothMaxSpeed) * MathUtil.Clamp01(dt * 8);
-        var max = smoothMaxSpeed;
-        var fwd = transform.forward;
-        fwd.Y = 0;
-        fwd = MathUtil.SafeNormalize(fwd);
-        var right = transform.right;
-        right.Y = 0;
-        right = MathUtil.SafeNormalize(right);
-        var planar = (right * inputVectorSmooth.X + fwd * inputVectorSmooth.Y) * max;
-        if (planar.Length() > max) planar = Vector3.Normalize(planar) * max;
-        if (jump && onTheGround && !IsInAir)
-        {
-            verticalVelocity = jumpVelocity;
-            lastJumpTime = Time.time;
-            onTheGround = false;
-            IHunterRoomEvents.Current.Jumped();
-            StartJump();
-        }
-        else if (jump) jump = false;
-        spherecastHitCollider = null;
-        verticalVelocity += gravityValue * dt;
-        var fallVelocity = verticalVelocity;
-        worldVelocity = planar + Vector3.UnitY * verticalVelocity;
-        var pos = transform.position;
-        if (dontMoveCharacterController)
-        {
-            dontMoveCharacterController = false;
-            return;
-        }
-        var step = planar * dt;
-        var radius = Capsule?.radius ?? 0.35f;
-        var capsule = Capsule;
-        var wasEnabled = capsule?.enabled ?? false;
-        if (capsule != null) capsule.enabled = false;
-        if (step.LengthSquared() > 1e-10f)
-        {
-            var dir = Vector3.Normalize(step);
-            var chest = pos + Vector3.UnitY * MathF.Max(radius + 0.3f, 0.9f);
-            if (Physics.SphereCast(chest, radius, dir, out var hit, step.Length() + 0.02f, groundLayerMask, QueryTriggerInteraction.Ignore))
-            {
-                // slide along the wall
-                var n = hit.normal;
-                n.Y = 0;
-                n = MathUtil.SafeNormalize(n);
-                step -= n * Vector3.Dot(step, n);
-                if (Physics.SphereCast(chest, radius, MathUtil.SafeNormalize(step), out _, step.Length() + 0.02f, groundLayerMask, QueryTriggerInteraction.Ignore)) step = Vector3.Zero;
-            }
-            pos += step;
-        }
-        pos.Y += verticalVelocity * dt;
-        if (Physics.Raycast(pos + Vector3.UnitY * 1.2f, -Vector3.UnitY, out var ground, 1.2f + 0.3f, groundLayerMask, QueryTriggerInteraction.Ignore)
-            && verticalVelocity <= 0 && pos.Y <= ground.point.Y + 0.05f)
-        {
-            pos.Y = ground.point.Y;
-            verticalVelocity = 0;
-            onTheGround = true;
-        }
-        else if (pos.Y < -50)
-        {
-            pos.Y = 2;
-            verticalVelocity = 0;
-        }
-        else if (ProbeGround(pos, out var probe) && probe.point.Y <= pos.Y)
-        {
-            // stood on the ground last frame and the ground fell away a little: follow it down instead of falling
-            pos.Y = probe.point.Y;
-            verticalVelocity = 0;
-            onTheGround = true;
-            spherecastHitCollider = probe.collider;
-        }
-        else onTheGround = verticalVelocity <= 0 && Physics.Raycast(pos + Vector3.UnitY * 0.1f, -Vector3.UnitY, 0.2f, groundLayerMask, QueryTriggerInteraction.Ignore);
-        if (capsule != null) capsule.enabled = wasEnabled;
-        lastGrounded = capsule == null || wasEnabled ? onTheGround : false;
-        // in the helicopter the hunter rides the seat
-        if (InHelicopterSeat && helicopterSeat!.characterPos != null)
-        {
-            pos = helicopterSeat.characterPos.position;
-            verticalVelocity = 0;
-        }
-        transform.position = pos;
-        DoLanding(fallVelocity, dt);
-    }
-
-    private void DoRotation(float dt)
-    {
-        var rules = IHunterModeRules.Current;
-        if (rules.IsSummaryActive) return;
-        var swipe = GetSwipeDelta();
-        var s = SwipeSensitivity();
-        var gyro = GetGyroDelta();
-        var g = gyro == Vector2.Zero ? 0 : GetGyroSensitivityScale();
-        xRotTarget += swipe.X * s + gyro.X * g;
-        yRotTarget += swipe.Y * s + gyro.Y * g;
-        // on a stand the hunter turns at most 45 degrees either way from the way it faces
-        if (GameState.gamePlayMode == GameplayMode.StandNShoot && rules.StandYaw is { } standYaw)
-            xRotTarget = standYaw + Math.Clamp(ShortestArc(xRotTarget - standYaw), -45, 45);
-        yRotTarget = Math.Clamp(yRotTarget, minLookAngleY, maxLookAngleY);
-        var follow = SmoothingStep(rotationRate, dt, LookReferenceStep);
-        xRot += ShortestArc(xRotTarget - xRot) * follow;
-        yRot += ShortestArc(yRotTarget - yRot) * follow;
-        var shakes = JumpShakes(dt);
-        // view noise: a slow Perlin wobble, stronger on the move, none with a steady-aim effect
-        var aimMult = aiming && currentFpsRig != null ? currentFpsRig.weapon?.loadedScope?.viewNoiseAimingPwrMult ?? currentFpsRig.aimingViewNoiseMult : 1;
-        var steady = DevCheats.SteadyAim || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, steadyAim: true };
-        viewNoise.Settle(dt, sprint, crouch, inputVectorSmooth.Length(), aimMult, steady);
-        var tired = aiming && currentFpsRig is { aimAnimationPlayed: true } || rangeFinding ? viewNoise.Tired(sprintTiredness) : 1;
-        var scale = CalmSpiritFactor * tired;
-        var qn = viewNoise.Rotation(scale, rangeFinding);
-        var pn = viewNoise.Position(scale);
-        var kick = recoil.Advance(dt, StrongHandsFactor);
-        var heli = InHelicopterSeat;
-        transform.rotation = MathUtil.Euler(0, xRot + kick.X + (heli ? helicopterSeat!.transform.eulerAngles.Y : 0), 0);
-        var h = MathUtil.Lerp(MathUtil.Lerp(standingCamHeight, crouchingCamHeight, crouchRatio), proneCamHeight, proneRatio) + shakes.position;
-        if (cameraOrigin != null)
-        {
-            cameraOrigin.localPosition = new Vector3(pn.X, pn.Y + h, pn.Z);
-            var sway = aiming && currentFpsRig is { aimAnimationPlayed: true } ? HandleScopeImmersion(dt) : Quaternion.Identity;
-            if (!aiming) lastScopeSway = Vector2.Zero;
-            // in the helicopter seat the shakes' head turn and the landing roll stay out of the view
-            cameraOrigin.localRotation = heli
-                ? MathUtil.Euler(yRot + kick.Y, 0, 0) * qn * sway
-                : MathUtil.Euler(yRot + kick.Y + shakes.headRotation, 0, shakes.roll) * qn * sway;
-        }
-        // the gun lags the turn a little
-        weaponSway.Follow(xRot, yRot, dt);
-        if (currentFpsRig?.model != null && !(aiming && currentFpsRig.aimAnimationPlayed))
-            currentFpsRig.model.localRotation = MathUtil.Euler(weaponSwaySmoothY + shakes.headRotation, -weaponSwaySmoothX, 0);
-        else if (currentFpsRig?.model != null) currentFpsRig.model.localRotation = Quaternion.Identity;
-        // without a camera controller the hunter damps its own camera's view
-        if (gameplayCamera != null && (GameplayCamera.Instance == null || !Alive(GameplayCamera.Instance)))
-        {
-            var target = rangeFinding || aiming && currentFpsRig != null && currentFpsRig.aimAnimationPlayed ? TargetMainCameraFov : normalMainCamFov;
-            gameplayCamera.fieldOfView = GameplayCamera.DampFov(gameplayCamera.fieldOfView, target, dt);
-        }
-    }
-
-    private float AimSensitivity() => currentFpsRig?.weapon?.loadedScope?.camRotSensMult ?? currentFpsRig?.aimingCamSensMult ?? 1;
-
-    /// <summary>The frame step the look's follow rate was tuned on: at 60 frames a second it follows as it always did.</summary>
-    public const float LookReferenceStep = 1f / 60;
-
-    /// <summary>The step the weapon sway's strength and rate were tuned on.</summary>
-    public const float SwayReferenceStep = HunterWeaponSway.ReferenceStep;
-
-    /// <summary>
-    /// Degrees the view turns per unit of swipe: the base sensitivity, the rangefinder's factor, and while aiming the
-    /// scope's (or the gun's) factor and the aim setting, else the look setting; and through a scope or the
-    /// rangefinder the zoom, so a pixel of mouse moves the picture on screen as far at 8× as at 1×.
-    /// </summary>
-    public float SwipeSensitivity()
-    {
-        var s = angleInputSensitivity * (rangeFinding ? rangefinderAngleInputSensitivityMult : 1) * (aiming && currentFpsRig != null ? AimSensitivity() * aimSensMult : lookSensMult);
-        return s * ZoomSensitivityScale();
-    }
-
-    /// <summary>
-    /// How much smaller the view's angles are on screen than unzoomed: tan(fov / 2) ÷ tan(normal fov / 2) of the
-    /// view on screen now, so the look slows with the picture while the scope zooms in and out.
-    /// </summary>
-    public float ZoomSensitivityScale()
-    {
-        var fov = gameplayCamera != null ? gameplayCamera.fieldOfView : (aiming || rangeFinding ? TargetMainCameraFov : normalMainCamFov);
-        if (fov <= 0 || normalMainCamFov <= 0 || fov >= normalMainCamFov) return 1;
-        const float half = MathF.PI / 360;
-        return MathF.Tan(fov * half) / MathF.Tan(normalMainCamFov * half);
-    }
-
-    /// <summary>
-    /// The share of the way to its target a value moves in a frame of <paramref name="dt"/>, for a rate tuned as
-    /// clamp01(rate × step) per frame of <paramref name="referenceStep"/>: the same path at any frame rate.
-    /// </summary>
-    public static float SmoothingStep(float rate, float dt, float referenceStep)
-    {
-        if (dt <= 0) return 0;
-        var perStep = MathUtil.Clamp01(rate * referenceStep);
-        if (perStep >= 1) return 1;
-        return 1 - MathF.Pow(1 - perStep, dt / referenceStep);
-    }
-
-    public static float ShortestArc(float d)
-    {
-        d %= 360;
-        if (d < 0) d += 360;
-        if (d > 180) d -= 360;
-        return d;
-    }
-
-    private void UpdateCharacterController()
-    {
-        var c = Capsule;
-        if (c == null) return;
-        c.height = MathUtil.Lerp(MathUtil.Lerp(normalHeight, crouchHeight, crouchRatio), proneHeight, proneRatio);
-        c.center = new Vector3(0, MathUtil.Lerp(MathUtil.Lerp(normalCenter, crouchCenter, crouchRatio), proneCenter, proneRatio), 0);
-    }
-
-    private void CalcDebugValues(float dt)
-    {
-        if (dt > 0) speedMs = Vector3.Distance(lastPosition, transform.position) / dt;
-        speedKmh = speedMs * 3.6f;
-        lastPosition = transform.position;
-    }
-
-    private void FeedFpsRig()
-    {
-        var rig = currentFpsRig;
-        if (rig == null) return;
-        rig.walkingSpeed = IsInAir ? 0 : inputVectorSmooth.Length() * (isProne ? 0.25f : crouch ? 0.5f : 1f);
-        rig.sprinting = sprint && !IsInAir;
-        rig.aiming = aiming || (reloading && wasAimingBeforeReload);
-        rig.reloading = reloading;
-        rig.reloadingSpeed = QuickHandsFactor;
-    }
 }

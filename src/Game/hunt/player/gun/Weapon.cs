@@ -22,6 +22,8 @@ public sealed partial class Weapon : Behaviour
     /// <summary>Drives the gun in third person only.</summary>
     public Animator? animator;
     public WeaponInfo? weaponInfo;
+    /// <summary>The flight curves of this gun's last shot, read again by the next one while its figures hold.</summary>
+    internal ShotFlightCurves? flightCurves;
     public WeaponResources? weaponResources;
 
     // ---- customization

@@ -41,10 +41,20 @@ public sealed class WeaponResources
     public Fernwick.Engine.Color GetAmmoLevelTextColor(AmmoLevel level) =>
         (int)level >= 0 && (int)level < ammoLevelsTextColors.Count ? ammoLevelsTextColors[(int)level] : Fernwick.Engine.Color.white;
 
-    public AmmoTracerVisual? GetTracerVisual(AmmoCaliber caliber, AmmoLoad load) =>
-        tracerVisuals.FirstOrDefault(v => v.caliber == caliber && v.load == load);
+    // every shot asks these: plain loops, no closure over the caliber each time
+    public AmmoTracerVisual? GetTracerVisual(AmmoCaliber caliber, AmmoLoad load)
+    {
+        foreach (var v in tracerVisuals)
+            if (v.caliber == caliber && v.load == load) return v;
+        return null;
+    }
 
-    public AmmoInfo? FindAuthoredAmmoInfo(AmmoCaliber caliber) => ammoInfos.FirstOrDefault(a => a.caliber == caliber);
+    public AmmoInfo? FindAuthoredAmmoInfo(AmmoCaliber caliber)
+    {
+        foreach (var a in ammoInfos)
+            if (a.caliber == caliber) return a;
+        return null;
+    }
 
     public AmmoInfo GetAmmoInfo(AmmoCaliber caliber)
     {

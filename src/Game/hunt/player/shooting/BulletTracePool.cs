@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Gun;
 
 namespace Fernwick.Game.Hunt.Player.Shooting;
@@ -28,13 +27,13 @@ public sealed class BulletTracePool : RootBehaviour<BulletTracePool>
 
     public override void OnEnable()
     {
-        CharacterFpsController.OnTracer += OnLocalTracer;
+        LocalShotTracers.OnTracer += OnLocalTracer;
         ShotProcessor.OnRemoteTrail += OnRemoteTrail;
     }
 
     public override void OnDisable()
     {
-        CharacterFpsController.OnTracer -= OnLocalTracer;
+        LocalShotTracers.OnTracer -= OnLocalTracer;
         ShotProcessor.OnRemoteTrail -= OnRemoteTrail;
     }
 

@@ -74,8 +74,15 @@ public sealed class ShotInfo
     public List<IAnimal> AllDamagedAnimals()
     {
         var list = new List<IAnimal>();
+        AllDamagedAnimals(list);
+        return list;
+    }
+
+    /// <summary>As <see cref="AllDamagedAnimals()"/>, added to the caller's list.</summary>
+    public void AllDamagedAnimals(List<IAnimal> list)
+    {
         var mgr = AnimalsManager.Instance;
-        if (mgr == null) return list;
+        if (mgr == null) return;
         foreach (var h in hitInfos)
         {
             // after the wire every hit carries a record; guid 0 marks one without an animal
@@ -85,6 +92,5 @@ public sealed class ShotInfo
             // the birds of the sky are the flock's bodies, whether the population or the flock sent them
             if (Animals.Birds.BirdFlock.FindAny(h.animalHitInfo.animalGuid) is { } bird && !list.Contains(bird)) list.Add(bird);
         }
-        return list;
     }
 }

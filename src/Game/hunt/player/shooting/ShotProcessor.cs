@@ -97,10 +97,15 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         };
     }
 
+    // maps and lists of shots that are over, for the shots after them: a storm of shots makes none of its own
+    private readonly Stack<Dictionary<IAnimal, DamageNumberInfo>> spareNumbers = new();
+    private readonly Stack<List<IAnimal>> spareDamaged = new();
+    private readonly Stack<List<AnimalController>> spareNear = new();
+
     private IEnumerator ProcessShotCor(ShotInfo shotInfo, object? hub, bool byLocalPlayer)
     {
         // each shot collects into its own map, so a new shot never wipes the numbers of one still in flight
-        var numbers = new Dictionary<IAnimal, DamageNumberInfo>();
+        var numbers = spareNumbers.Count > 0 ? spareNumbers.Pop() : new Dictionary<IAnimal, DamageNumberInfo>();
         damageNumbers = numbers;
         var weaponInfo = shotInfo.GetWeaponInfo();
         if (!byLocalPlayer && hub != null)
@@ -148,7 +153,8 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
 
         if (byLocalPlayer)
         {
-            var damaged = shotInfo.AllDamagedAnimals();
+            var damaged = spareDamaged.Count > 0 ? spareDamaged.Pop() : new List<IAnimal>();
+            shotInfo.AllDamagedAnimals(damaged);
             if (damaged.Count > 0) Events.onAnimalWasShotFromDistance?.Invoke(shotDistance);
             // on a stand the animals keep to their scripted walk: no flight, no startle, no panel
             if (GameState.gamePlayMode != GameplayMode.StandNShoot)
@@ -156,10 +162,16 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
                 {
                     if (a.AnimalControllerComponent is not { } ac) continue;
                     ac.GetScaredByLocalPlayer();
-                    foreach (var near in GetCloseAnimalsToScare(ac)) AnimalsManager.Instance?.ScheduleStartle(near, AnimalStartleKind.Scare, 0);
+                    var close = spareNear.Count > 0 ? spareNear.Pop() : new List<AnimalController>();
+                    GetCloseAnimalsToScare(ac, close);
+                    foreach (var near in close) AnimalsManager.Instance?.ScheduleStartle(near, AnimalStartleKind.Scare, 0);
+                    close.Clear();
+                    spareNear.Push(close);
                     // a bleeding animal that got away shows its panel
                     if (ac.isBleeding && !ac.isGuidedHuntTarget && !ac.IsDead) Animals.Birds.IAnimalStatsPanels.Current?.AddPanel(ac, false);
                 }
+            damaged.Clear();
+            spareDamaged.Push(damaged);
         }
         if (madeHeadshot)
         {
@@ -168,6 +180,8 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
             if (byLocalPlayer) IHuntProfile.Current.AwardXp(HeadshotXP, "headshot");
         }
         foreach (var n in numbers.Values) Events.onDamageNumber?.Invoke(n);
+        numbers.Clear();
+        spareNumbers.Push(numbers);
     }
 
     /// <summary>Resolves one animal hit; true when it killed the animal.</summary>
@@ -223,7 +237,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         return kill != null;
     }
 
-    private static Controller.CharacterFpsController? LocalHunter => GameServices.Current.Find<Controller.CharacterFpsController>();
+    private static ILocalKillCamera? LocalHunter => ILocalKillCamera.Current;
 
     /// <summary>The range targets impacts stick to, by target index (the shooting range sets them).</summary>
     public static IReadOnlyList<Transform>? RangeTargets { get => Events.rangeTargets; set => Events.rangeTargets = value; }
@@ -244,8 +258,15 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     public static List<AnimalController> GetCloseAnimalsToScare(AnimalController animal)
     {
         var list = new List<AnimalController>();
+        GetCloseAnimalsToScare(animal, list);
+        return list;
+    }
+
+    /// <summary>As <see cref="GetCloseAnimalsToScare(AnimalController)"/>, added to the caller's list.</summary>
+    public static void GetCloseAnimalsToScare(AnimalController animal, List<AnimalController> list)
+    {
         var mgr = AnimalsManager.Instance;
-        if (mgr == null) return list;
+        if (mgr == null) return;
         foreach (var a in mgr.singleAliveAnimals)
         {
             if (!Alive(a)) continue;
@@ -253,12 +274,18 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
             else if (!a.disappearing && a.state != AnimalState.RunningAway && Vector3.Distance(a.transform.position, animal.transform.position) < 30) list.Add(a);
         }
         // a herd near the shot is startled through its first member (the herd's own scare moves the rest)
+        var at = animal.transform.position;
         foreach (var herd in mgr.animalGroups)
         {
             if (herd.members.Count == 0) continue;
-            var near = herd.members.Any(m => Alive(m) && !m.disappearing && !m.IsDead && Vector3.Distance(m.transform.position, animal.transform.position) < 30);
+            var near = false;
+            foreach (var m in herd.members)
+                if (Alive(m) && !m.disappearing && !m.IsDead && Vector3.Distance(m.transform.position, at) < 30)
+                {
+                    near = true;
+                    break;
+                }
             if (near && !list.Contains(herd.members[0])) list.Add(herd.members[0]);
         }
-        return list;
     }
 }

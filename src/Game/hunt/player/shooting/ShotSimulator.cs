@@ -24,9 +24,10 @@ public static class ShotSimulator
         o.combat = combat;
         var look = AmmoCatalog.GetTracerLook(info);
         var caliber = info?.ammoCaliber ?? AmmoCaliber.Cal308;
-        var dropCurve = AmmoCatalog.BuildDropCurve(combat.rangeYards, look, caliber);
-        var flyTimeCurve = AmmoCatalog.BuildFlyTimeCurve(combat.rangeYards, look);
-        var velocityCurve = AmmoCatalog.BuildVelocityCurve(combat.rangeYards, look);
+        var curves = ShotFlightCurves.For(ref weapon.flightCurves, combat.rangeYards, look, CombatTuning.ScaleFor(caliber));
+        var dropCurve = curves.Drop;
+        var flyTimeCurve = curves.FlyTime;
+        var velocityCurve = curves.Velocity;
         var muzzle = velocityCurve.Evaluate(0);
         if (muzzle <= 0 && info?.bulletBallisticsPreset?.bulletVelocityCurve is { } presetVel) muzzle = presetVel.Evaluate(0);
         if (c.mods.valid && c.mods.muzzleVelocityMultiplier > 1) muzzle *= c.mods.muzzleVelocityMultiplier;
@@ -129,7 +130,7 @@ public static class ShotSimulator
         // the hide thickens with the animal's level, as the rangefinder's advice reads it; no profile, no hide
         var hide = 0f;
         var penRequired = 1f;
-        if (animal.Info != null && AnimalLevelScaling.Resolve(animal) is { isValid: true } profile)
+        if (animal.Info != null && AnimalLevelScaling.ResolveHide(animal) is { isValid: true } profile)
         {
             hide = profile.hide;
             penRequired = profile.penRequired;

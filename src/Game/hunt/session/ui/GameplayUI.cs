@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
@@ -6,8 +5,9 @@ using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Hunt.World;
-using Fernwick.Game.Weapons;
+using Fernwick.Game.Multiplayer;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -15,200 +15,226 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// The in-hunt screen: the loading overlay while the land is built, a clear message with the way back when
 /// building fails, and then the hunt's screens (walking, driving, map, land, claim) with their controls. It
 /// decides no gameplay: every control forwards to the hunt controller, and the controller's events decide what
-/// is shown.
+/// is shown. The screen is made of parts that each own their state; this root wires them to the hunt and keeps
+/// the names the rest of the game uses.
 /// </summary>
-public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay-ui", 200)
+public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoomHuntScene, Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas, IHuntScreenActions
 {
+    private static CharacterFpsController? Fps => GameplayController.Fps;
+    private static GameplayController? Gc => GameplayController.Instance;
 
-    // the overlay text this screen put up, kept on the root so a fresh root has none
-    private sealed class Overlay
-    {
-        public string? text;
-    }
-
-    private static string? ownOverlayText
-    {
-        get => GameServices.Current.GetOrAdd<Overlay>().text;
-        set => GameServices.Current.GetOrAdd<Overlay>().text = value;
-    }
-
-    public static string? OverlayText => ownOverlayText;
-
-    public string? failureMessage;
+    public string? failureMessage { get => loading.failureMessage; set => loading.failureMessage = value; }
     public bool playerSpawned;
     private readonly HuntLoadingOverlay loading = new();
-    private bool leaving;
 
-    // ---- Screens
-    public readonly HudControl walkingScreen = new("walkingScreen", active: false);
-    public readonly HudControl drivingScreen = new("drivingScreen", active: false);
-    public readonly HudControl mapScreen = new("mapScreen", active: false);
-    public readonly HudControl landScreen = new("landScreen", active: false);
-    public readonly HudControl rangefinderScreen = new("rangefinderScreen");
-    public readonly HudControl animalClaimScreen = new("animalClaimScreen", active: false);
-    public readonly HudControl careerMissionFinishedScreen = new("careerMissionFinishedScreen", active: false);
-    public readonly HudControl standnShootFinishedScreen = new("standnShootFinishedScreen", active: false);
-    /// <summary>Always there; its scale carries the scope kick.</summary>
-    public readonly HudControl scopeScreen = new("scopeScreen");
-    /// <summary>The scope picture's scale; a shot kicks it and each frame brings it back to 1.</summary>
-    public Vector2 scopeScreenScale = Vector2.One;
-    public float scopeKickDamping = 20;
-
-    // ---- FTUE
-    public readonly List<HudControl> ftueObjects = new();
-    public readonly HudControl ftueJoystickArrow = new("ftueJoystickArrow"), ftueRotationAreaFinger = new("ftueRotationAreaFinger"),
-        ftueAimArrow = new("ftueAimArrow"), ftueShootArrow = new("ftueShootArrow"), ftueReloadArrow = new("ftueReloadArrow"),
-        skipFtueButton = new("skipFtueButton", "Skip tutorial"), ftueCurrentTaskPanel = new("ftueCurrentTaskPanel");
-    public string ftueCurrentTaskText = "";
-
-    // ---- Tap highlighters for tutorial
-    public readonly HudControl rangeFinderTapHighlighter = new("rangeFinderTapHighlighter"), aimTapHighlighter = new("aimTapHighlighter"),
-        shootTapHighlighter = new("shootTapHighlighter"), holdBreathTapHighlighter = new("holdBreathTapHighlighter"),
-        claimAnimalTapHighlighter = new("claimAnimalTapHighlighter"), homeTapHighlighter = new("homeTapHighlighter"),
-        hawkEyeTapHighlighter = new("hawkEyeTapHighlighter");
-
-    // ---- Walking screen
-    public readonly HudControl crouchButtonImage = new("crouchButtonImage", "Crouch [C]"), rangefinderButtonImage = new("rangefinderButtonImage", "Rangefinder [R]"),
-        aimButtonImage = new("aimButtonImage", "Aim [RMB]");
-    public readonly HudControl rangefinderButton = new("rangefinderButton", "Rangefinder"), shootButton = new("shootButton", "Shoot", active: false),
-        putRangeFinderMarkButton = new("putRangeFinderMarkButton", "Mark", active: false);
-    public Color enabledStateButtonColor = new(0.95f, 0.72f, 0.3f), disabledStateButtonColor = new(0.2f, 0.2f, 0.18f, 0.85f);
-    public readonly HudControl normalWalkingGameplayControls = new("normalWalkingGameplayControls"), puttingCraftItemControls = new("puttingCraftItemControls", active: false);
-    public readonly HudControl editPlacedCraftItemButton = new("editPlacedCraftItemButton", "Move item", active: false),
-        deleteePlacedCraftItemButton = new("deleteePlacedCraftItemButton", "Remove item", active: false),
-        applyItemButton = new("applyItemButton", "Place it [Enter]"), declineItemButton = new("declineItemButton", "Cancel [Esc]"),
-        rotateItemLeftButton = new("rotateItemLeftButton", "Turn left [Z]"), rotateItemRightButton = new("rotateItemRightButton", "Turn right [X]"),
-        enterVehicleButton = new("enterVehicleButton", "Enter vehicle [F]", active: false),
-        claimAnimalButton = new("claimAnimalButton", "Claim animal [F]", active: false),
-        inCampPanel = new("inCampPanel", "In camp", active: false),
-        openLandMenuButton = new("openLandMenuButton", "Land menu [Esc]"),
-        enterExitBuildingButton = new("enterExitBuildingButton", "Enter [F]", active: false),
-        examineLandMarkButton = new("examineLandMarkButton", "Examine [F]", active: false),
-        exitVehicleButton = new("exitVehicleButton", "Exit vehicle [F]", active: false),
-        openMapButton = new("openMapButton", "Map [M]"),
-        hawkEyeButtonControl = new("hawkEyeButton", "Hawk eye [E]"),
-        radioButton = new("radioButton", "Radio");
-    public readonly List<HudControl> hiddenControlsForHeliHunt = new(), hiddenControlsForStandnShoot = new(), hiddenControlsForShootingRange = new(),
-        hiddenControlsForFtue = new();
-
-    /// <summary>The hawk-eye ability's button: it recharges, and E or a tap uses it when ready.</summary>
-    public HawkEyeButton? hawkEyeButton;
-
-    // ---- Timed hunts
-    public readonly HudControl timerPanel = new("timerPanel", active: false), standnShootTimerPanel = new("standnShootTimerPanel", active: false);
-    public string timerText = "", scoreText = "";
-    public const int DuckKillIconDefaultCap = 12;
-
-    // ---- Driving screen: exitVehicleButton above
-
-    // ---- Interaction buttons: enterExitBuildingButton and examineLandMarkButton above
-
-    // ---- Hard landing, rangefinder, aiming
-    /// <summary>The full-screen group whose opacity shows a hard landing.</summary>
-    public readonly HudControl hardLandingCanvasGroup = new("hardLandingCanvasGroup");
-    public float hardLandingAlpha
-    {
-        get => hardLandingCanvasGroup.alpha;
-        set => hardLandingCanvasGroup.alpha = value;
-    }
+    // ---- the parts
+    private readonly HuntScreenStates screens = new();
+    private readonly WalkingControls walking = new();
+    private readonly HuntScopeControls scope = new();
+    private readonly HunterBindings hunter;
+    private readonly HuntTutorialPrompts tutorial;
+    private readonly TimedModeBanners modes;
+    private readonly DailyTaskChip dailyTask;
+    private readonly HuntPopups popups = new();
+    private readonly RoomCodeLine roomCode = new();
+    private readonly ChargeKillOverlay chargeKill = new();
+    private readonly HuntMapPanel maps = new();
+    private readonly HuntMapEntries mapEntries;
     private readonly RangefinderReadout rangefinder = new();
+    private readonly HuntBorderMarkers border = new();
+    private readonly HuntRadioCommands radio = new(() => GameplayController.Instance, () => IHuntCamps.Current);
+    private readonly CareerHuntScreens career = new(() => GameplayController.Instance);
+    private readonly HuntScreenKeys keys;
+    private readonly HuntControlActions actions;
+    private readonly HuntScreenCanvas canvas;
+    private HuntCustomMarks? ownMarks;
+    private HuntCustomMarks marks => ownMarks ??= new HuntCustomMarks(bigMap, miniMap, () => customMarkSprite);
+    private MapTapCatcher? tapCatcher;
+    private MapTapCatcher mapTapCatcher => tapCatcher ??= new MapTapCatcher(marks.TappedOnMapScreen);
+    // what the screen needs of the game itself, filled from the root when it wakes
+    [FromRoot] private IHuntLoadingScreen loadingScreen = null!;
+    [FromRoot] private IHitMarkDisplay hitMarks = null!;
+
+    /// <summary>The controls are drawn at this scale: 0.7 on large tablets.</summary>
+    public float uiScale = 1f;
+
+    /// <summary>The multiplayer template of other hunters' name badges.</summary>
+    public readonly HudControl playerBadgePrefab = new("playerBadgePrefab");
+
+    // ---- the names the game and its tests use, each the part's own
+    public HudControl walkingScreen => screens.walkingScreen;
+    public HudControl drivingScreen => screens.drivingScreen;
+    public HudControl mapScreen => screens.mapScreen;
+    public HudControl landScreen => screens.landScreen;
+    public HudControl rangefinderScreen => screens.rangefinderScreen;
+    public HudControl animalClaimScreen => screens.animalClaimScreen;
+    public HudControl careerMissionFinishedScreen => screens.careerMissionFinishedScreen;
+    public HudControl standnShootFinishedScreen => screens.standnShootFinishedScreen;
+    public HudControl hardLandingCanvasGroup => screens.hardLandingCanvasGroup;
+    public float hardLandingAlpha { get => screens.hardLandingCanvasGroup.alpha; set => screens.hardLandingCanvasGroup.alpha = value; }
+    public HudControl scopeTogglingFadeScreen => screens.scopeTogglingFadeScreen;
+    public HudControl transitionFadeScreen => screens.transitionFadeScreen;
+    public float _mapOpenSince { get => screens.mapOpenSince; set => screens.mapOpenSince = value; }
+    public float currentTransitionFadeAlpha { get => screens.fades.transitionLevel; set => screens.fades.transitionLevel = value; }
+    public float transitionFadeDisappearRate { get => screens.fades.transitionRate; set => screens.fades.transitionRate = value; }
+    public float currentScopeTogglingScreenAlpha { get => screens.fades.scopeLevel; set => screens.fades.scopeLevel = value; }
+    public float scopeTogglingFadeScreenDisappearRate { get => screens.fades.scopeRate; set => screens.fades.scopeRate = value; }
+    public HudControl sellButton => screens.sellButton;
+
+    public HudControl scopeScreen => scope.scopeScreen;
+    public Vector2 scopeScreenScale { get => scope.scopeScreenScale; set => scope.scopeScreenScale = value; }
+    public float scopeKickDamping { get => scope.scopeKickDamping; set => scope.scopeKickDamping = value; }
+    public HudControl uiScopesParent => scope.uiScopesParent;
+    public HudControl zoomPowerButtons => scope.zoomPowerButtons;
+    public HudControl zoom2xButton => scope.zoom2xButton;
+    public HudControl zoom4xButton => scope.zoom4xButton;
+    public HudControl zoom8xButton => scope.zoom8xButton;
+    public HudControl holdBreathButton => scope.holdBreathButton;
+    public DisappearingPanel outOfBreathHint => scope.outOfBreathHint;
+    public List<HudControl> uiScopes => scope.uiScopes;
+
+    public StaminaMeter? staminaMeter { get => hunter.staminaMeter; set => hunter.staminaMeter = value; }
+    public InGameWeaponPanel primaryWeaponPanel => hunter.primaryWeaponPanel;
+    public InGameWeaponPanel secondaryWeaponPanel => hunter.secondaryWeaponPanel;
+    public InGameWeaponPanel noWeaponPanel => hunter.noWeaponPanel;
+
+    public HudControl crouchButtonImage => walking.crouchButtonImage;
+    public HudControl rangefinderButtonImage => walking.rangefinderButtonImage;
+    public HudControl aimButtonImage => walking.aimButtonImage;
+    public HudControl rangefinderButton => walking.rangefinderButton;
+    public HudControl shootButton => walking.shootButton;
+    public HudControl putRangeFinderMarkButton => walking.putRangeFinderMarkButton;
+    public Color enabledStateButtonColor { get => walking.enabledStateButtonColor; set => walking.enabledStateButtonColor = value; }
+    public Color disabledStateButtonColor { get => walking.disabledStateButtonColor; set => walking.disabledStateButtonColor = value; }
+    public HudControl normalWalkingGameplayControls => walking.normalWalkingGameplayControls;
+    public HudControl puttingCraftItemControls => walking.puttingCraftItemControls;
+    public HudControl editPlacedCraftItemButton => walking.editPlacedCraftItemButton;
+    public HudControl deleteePlacedCraftItemButton => walking.deleteePlacedCraftItemButton;
+    public HudControl enterVehicleButton => walking.enterVehicleButton;
+    public HudControl claimAnimalButton => walking.claimAnimalButton;
+    public HudControl inCampPanel => walking.inCampPanel;
+    public HudControl openLandMenuButton => walking.openLandMenuButton;
+    public HudControl enterExitBuildingButton => walking.enterExitBuildingButton;
+    public HudControl examineLandMarkButton => walking.examineLandMarkButton;
+    public HudControl exitVehicleButton => walking.exitVehicleButton;
+    public HudControl hawkEyeButtonControl => walking.hawkEyeButtonControl;
+    public List<HudControl> hiddenControlsForHeliHunt => walking.hiddenControlsForHeliHunt;
+    public List<HudControl> hiddenControlsForStandnShoot => walking.hiddenControlsForStandnShoot;
+    public List<HudControl> hiddenControlsForShootingRange => walking.hiddenControlsForShootingRange;
+    public List<HudControl> hiddenControlsForFtue => walking.hiddenControlsForFtue;
+    public HawkEyeButton? hawkEyeButton { get => walking.hawkEyeButton; set => walking.hawkEyeButton = value; }
+    public HudControl buttonParent => walking.buttonParent;
+
+    public List<HudControl> ftueObjects => tutorial.ftueObjects;
+    public HudControl ftueJoystickArrow => tutorial.ftueJoystickArrow;
+    public HudControl ftueRotationAreaFinger => tutorial.ftueRotationAreaFinger;
+    public HudControl ftueAimArrow => tutorial.ftueAimArrow;
+    public HudControl ftueShootArrow => tutorial.ftueShootArrow;
+    public HudControl ftueReloadArrow => tutorial.ftueReloadArrow;
+    public HudControl skipFtueButton => tutorial.skipFtueButton;
+    public HudControl ftueCurrentTaskPanel => tutorial.ftueCurrentTaskPanel;
+    public string ftueCurrentTaskText { get => tutorial.ftueCurrentTaskText; set => tutorial.ftueCurrentTaskText = value; }
+    public HudControl rangeFinderTapHighlighter => tutorial.rangeFinderTapHighlighter;
+    public HudControl aimTapHighlighter => tutorial.aimTapHighlighter;
+    public HudControl shootTapHighlighter => tutorial.shootTapHighlighter;
+    public HudControl holdBreathTapHighlighter => tutorial.holdBreathTapHighlighter;
+    public HudControl claimAnimalTapHighlighter => tutorial.claimAnimalTapHighlighter;
+    public HudControl homeTapHighlighter => tutorial.homeTapHighlighter;
+    public HudControl hawkEyeTapHighlighter => tutorial.hawkEyeTapHighlighter;
+    public HudControl walkingJoystick => tutorial.walkingJoystick;
+    public HudControl weaponPanels => tutorial.weaponPanels;
+    public HudControl crouchButton => tutorial.crouchButton;
+    public HudControl aimButton => tutorial.aimButton;
+    public HudControl jumpButton => tutorial.jumpButton;
+    public HudControl reloadButton => tutorial.reloadButton;
+    public HudControl characterRotationArea => tutorial.characterRotationArea;
+
+    public const int DuckKillIconDefaultCap = TimedModeBanners.DuckKillIconDefaultCap;
+    public GameModeAnnounce gameModeAnnouncePanel => modes.gameModeAnnouncePanel;
+    public HudControl timerPanel => modes.timerPanel;
+    public HudControl standnShootTimerPanel => modes.standnShootTimerPanel;
+    public string timerText { get => modes.timerText; set => modes.timerText = value; }
+    public string scoreText { get => modes.scoreText; set => modes.scoreText = value; }
+    public HudControl timerHint => modes.timerHint;
+    public HudControl summaryScreen => modes.summaryScreen;
+    public SummaryScreenController summaryScreenController => modes.summaryScreenController;
+    public TimerBlink timerColorBlink => modes.timerColorBlink;
+    public StandnShootTimerPanel standnShootTimerPanelController => modes.standnShootTimerPanelController;
+    public StandnShootFinishScreen StandnShootFinishScreen => modes.StandnShootFinishScreen;
+    public HudControl? duckKillStackRoot => modes.duckKills.root;
+    public List<HudControl> duckKillIcons => modes.duckKills.icons;
+    public string duckKillOverflowText => modes.duckKills.overflowText;
+    public bool duckKillOverflowShown => modes.duckKills.overflowShown;
+    public string guidedHuntSprite { get => modes.guidedHuntSprite; set => modes.guidedHuntSprite = value; }
+    public HuntTaskStagePanel huntTaskStagePanel => modes.huntTaskStagePanel;
+
+    public DailyTaskInGamePanel dailyTaskProgressPanel => dailyTask.panel;
+    public bool _hunterLogHudSubscribed => dailyTask.subscribed;
+    public CareerTaskInGamePanel careerTaskInGamePanel => career.panel;
+    public CareerMissionFinishScreen careerMissionFinishedScreenController => career.finish;
+    public HudControl careerTaskInGamePanelHeliHuntParent => career.heliHuntParent;
+
+    public RareAnimalKilledPanel rareAnimalKilledPanel => popups.rareAnimalKilledPanel;
+    public ResourceAddedPanel resourcesAddedPanel => popups.resourcesAddedPanel;
+
+    public HudControl roomCodeText => roomCode.roomCodeText;
+    public Color? chargeKillOverlay { get => chargeKill.color; set => chargeKill.color = value; }
+    public bool chargeKillOverlayCatchesInput { get => chargeKill.catchesInput; set => chargeKill.catchesInput = value; }
+    public bool chargeKillDismissed { get => chargeKill.dismissed; set => chargeKill.dismissed = value; }
+
+    public MapController bigMap => maps.big;
+    public MapController miniMap => maps.mini;
+    public string customMarkSprite { get => mapEntries.customMarkSprite; set => mapEntries.customMarkSprite = value; }
+    public string radioTowerSprite { get => mapEntries.radioTowerSprite; set => mapEntries.radioTowerSprite = value; }
+    public string guidedHuntTargetMapSprite { get => mapEntries.guidedHuntTargetMapSprite; set => mapEntries.guidedHuntTargetMapSprite = value; }
+    public string campSprite { get => mapEntries.campSprite; set => mapEntries.campSprite = value; }
+    public string animalMarkSprite { get => mapEntries.animalMarkSprite; set => mapEntries.animalMarkSprite = value; }
+    public ScreenDestinationMark screenCustomMark => marks.screenMark;
+    public bool customMarkPlaced { get => marks.placed; set => marks.placed = value; }
+    public GameObject? customMarkObjectDummy { get => marks.dummy; set => marks.dummy = value; }
+    public List<ScreenDestinationMark> spawnedCustomMarks => marks.others;
+    public event Action? OnCustomMarkWasPlaced { add => marks.Placed += value; remove => marks.Placed -= value; }
+
     public string rangefinderDistanceText { get => rangefinder.distanceText; set => rangefinder.distanceText = value; }
     public string rangefinderAnimalText { get => rangefinder.animalText; set => rangefinder.animalText = value; }
     public string rangefinderCaliberText { get => rangefinder.caliberText; set => rangefinder.caliberText = value; }
     public HudControl? reticleAnimalLabel => rangefinder.animalLabel;
     public HudControl? reticleCaliberLabel => rangefinder.caliberLabel;
     public HudControl rangefinderDistanceLabel => rangefinder.distanceLabel;
-    public float rangefinderDistanceLabelY { get => rangefinder.distanceLabelY; set => rangefinder.distanceLabelY = value; }
-    public void EnsureRangefinderReticleLabels() => rangefinder.EnsureReticleLabels();
-    public static HudControl CloneRangefinderReticleLabel(HudControl template, string name, float anchoredX, float width) =>
-        RangefinderReadout.CloneReticleLabel(template, name, anchoredX, width);
 
-    /// <summary>The rangefinder's distance and, on an animal, its level and caliber beside the reticle.</summary>
-    public void UpdateRangefinderScreen()
-    {
-        if (Gc is not { } gc) return;
-        rangefinder.Update(gc.currentRangefinderDistanceMeters, gc.currentRangeFinderAnimal);
-    }
-
-    private readonly HuntBorderMarkers border = new();
-    /// <summary>One marker on each edge of the square the hunter may not leave.</summary>
-    public BorderIndicator[] borderIndicators => border.indicators;
-    /// <summary>The nearest border marker's opacity, for the screen's edge warning.</summary>
-    public float BorderWarning => border.Warning;
-
-    public static (int x, int y) GetTexCoords(Vector3 worldPos, Terrain terrain, Vector2 imageSize) => HuntMapPanel.TexCoords(worldPos, terrain, imageSize);
-    public readonly HudControl uiScopesParent = new("uiScopesParent"), zoomPowerButtons = new("zoomPowerButtons"),
-        zoom2xButton = new("zoom2xButton", "2x"), zoom4xButton = new("zoom4xButton", "4x"), zoom8xButton = new("zoom8xButton", "8x"),
-        holdBreathButton = new("holdBreathButton", "Hold breath [Shift]");
-    public readonly DisappearingPanel outOfBreathHint = new("Out of breath");
-    public int shownUiScopeId = -1;
-    /// <summary>One overlay per scope look, by scope id.</summary>
-    public readonly List<HudControl> uiScopes = Enumerable.Range(0, 8).Select(i => new HudControl("uiScope" + i, active: false)).ToList();
-    public StaminaMeter? staminaMeter;
-    /// <summary>The hold-breath button's own state (its fill and the out-of-breath label).</summary>
-    public HoldBreathButton? holdBreathControl;
-
-    // ---- Scope toggling fade, transition fade: their levels are in the overlays
-    public readonly HudControl scopeTogglingFadeScreen = new("scopeTogglingFadeScreen"), transitionFadeScreen = new("transitionFadeScreen");
-
-    // ---- Weapons
-    public readonly InGameWeaponPanel primaryWeaponPanel = new("primaryWeaponPanel"), secondaryWeaponPanel = new("secondaryWeaponPanel"),
-        noWeaponPanel = new("noWeaponPanel");
-
-    // ---- Multiplayer: the template of other hunters' name badges
-    public readonly HudControl playerBadgePrefab = new("playerBadgePrefab");
-
-    // ---- Map, radio, multiplayer
-    public string customMarkSprite = "custom-mark", radioTowerSprite = "radio-tower", guidedHuntTargetMapSprite = "guided-target", campSprite = "camp",
-        animalMarkSprite = "animal";
-    public readonly HudControl roomCodeText = new("roomCodeText", active: false);
-    public float _mapOpenSince = -1;
-    private readonly HuntRadioCommands radio = new(() => GameplayController.Instance, () => IHuntCamps.Current);
     public HudControl radioCommandsListParent => radio.listParent;
     public DisappearingPanel radioTowerNotInstalledPanel => radio.notInstalledPanel;
-    /// <summary>The template row of the radio list; the rows are copies of it.</summary>
     public HudControl radioCommandPrefab => radio.rowTemplate;
-
-    // ---- small panels
-    public readonly GameModeAnnounce gameModeAnnouncePanel = new();
-    public readonly RareAnimalKilledPanel rareAnimalKilledPanel = new();
-    public readonly ResourceAddedPanel resourcesAddedPanel = new();
-    public readonly LoudnessPanel loudnessPanel = new();
-    public ScreenDestinationMark screenCustomMark => marks.screenMark;
     public bool radioCommandsOpen { get => radio.open; set => radio.open = value; }
     public bool radioCommandsSpawned { get => radio.spawned; set => radio.spawned = value; }
     public List<HudControl> radioCommandRows => radio.rows;
 
-    public event Action? OnCustomMarkWasPlaced { add => marks.Placed += value; remove => marks.Placed -= value; }
-    private MapTapCatcher? tapCatcher;
-    private MapTapCatcher mapTapCatcher => tapCatcher ??= new MapTapCatcher(marks.TappedOnMapScreen);
+    public GameplayUI() : base("gameplay-ui", 200)
+    {
+        tutorial = new HuntTutorialPrompts(walking.openLandMenuButton, walking.shootButton, () => GameplayController.IsFTUE);
+        modes = new TimedModeBanners(() => GameplayController.Instance, HideScreensUnderDuckResult);
+        dailyTask = new DailyTaskChip(() => Gc is { gameplayMode: GameplayMode.FreeHunt } && GameState.fromMenu, modes.AnnounceDailyTaskDone);
+        mapEntries = new HuntMapEntries(maps.big, maps.mini);
+        keys = new HuntScreenKeys(this);
+        actions = new HuntControlActions(maps.big, tutorial, scope);
+        hunter = new HunterBindings(screens, walking, scope, tutorial, actions.RefreshZoomButtons, BulletSlomoEnded);
+        canvas = new HuntScreenCanvas(new HuntScreenCanvas.Parts(screens, walking, scope, hunter, tutorial, modes, dailyTask, popups, roomCode,
+            chargeKill, maps, () => marks, rangefinder, border, radio, career));
+    }
 
     protected override void Woke()
     {
-        RootWokeOn.Register<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
+        RootWokeOn.Register<IHuntScreen>(this);
+        RootWokeOn.Register<IRoomHuntScene>(this);
         RootWokeOn.Register<Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas>(this);
         var chime = gameObject.AddComponent<AudioSource>();
         chime.playOnAwake = false;
         chime.spatialBlend = 0;
-        resourcesAddedPanel.audioSource = chime;
-        HuntScreenSounds.Attach(gameObject, huntTaskStagePanel, StandnShootFinishScreen);
+        popups.resourcesAddedPanel.audioSource = chime;
+        HuntScreenSounds.Attach(gameObject, modes.huntTaskStagePanel, modes.StandnShootFinishScreen);
     }
 
-    private double hawkEyeLabelPercent = double.NaN;
-
-    /// <summary>Large tablets draw everything smaller: a short side of 1200 pixels or more at a ratio of 1.6 or less.</summary>
-    public static bool UsesLargeTabletLayout(int width, int height)
-    {
-        var shortSide = Math.Min(width, height);
-        var longSide = Math.Max(width, height);
-        return shortSide >= 1200 && longSide / (float)shortSide <= 1.6f;
-    }
-
-    /// <summary>The controls are drawn at this scale: 0.7 on large tablets.</summary>
-    public float uiScale = 1f;
-
-    private IEnumerable<HudControl> TapHighlighters =>
-        new[] { rangeFinderTapHighlighter, aimTapHighlighter, shootTapHighlighter, holdBreathTapHighlighter, claimAnimalTapHighlighter, homeTapHighlighter, hawkEyeTapHighlighter };
+    public static bool UsesLargeTabletLayout(int width, int height) => WalkingControls.UsesLargeTabletLayout(width, height);
 
     public override void Start()
     {
@@ -216,18 +242,11 @@ public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay
         if (r != null && UsesLargeTabletLayout(r.Width, r.Height))
         {
             uiScale = 0.7f;
-            holdBreathButton.anchoredPosition = new Vector2(100, 361.5f);
-            shootButton.anchoredPosition = new Vector2(104, -106.5f);
+            walking.UseLargeTabletPlaces(scope.holdBreathButton);
         }
         BindButtons();
-        ftueObjects.AddRange(new[] { ftueJoystickArrow, ftueRotationAreaFinger, ftueAimArrow, ftueShootArrow, ftueReloadArrow, skipFtueButton, ftueCurrentTaskPanel });
-        hiddenControlsForHeliHunt.AddRange(new[] { openLandMenuButton, crouchButtonImage, radioButton });
-        hiddenControlsForStandnShoot.AddRange(new[] { crouchButtonImage, rangefinderButtonImage, rangefinderButton, openMapButton, radioButton });
-        hiddenControlsForShootingRange.AddRange(new[] { rangefinderButtonImage, rangefinderButton, openMapButton, radioButton });
-        hiddenControlsForFtue.AddRange(new[] { openMapButton, radioButton, rangefinderButton });
-
-        if (!GameplayController.IsFTUE)
-            foreach (var o in ftueObjects) HudControl.SetActiveSafe(o, false);
+        tutorial.Setup();
+        walking.ListModeHidden();
         if (GameplayController.Instance is { } gc)
         {
             gc.OnGameplayStateChanged += OnGameplayStateChanged;
@@ -237,71 +256,34 @@ public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay
         }
         if (TerrainGenerator.Instance is { } gen)
         {
-            gen.OnTerrainGeneratingStarted += OnTerrainGeneratingStarted;
+            gen.OnTerrainGeneratingStarted += loading.LandStarted;
             gen.OnTerrainGeneratedInSteps += OnTerrainGeneratingFinishedSteps;
-            gen.OnLandGeneratingStageChanged += OnTerrainGeneratingStageChanged;
-            gen.OnTerrainGenerationFailed += OnTerrainGenerationFailed;
+            gen.OnLandGeneratingStageChanged += loading.LandStageChanged;
+            gen.OnTerrainGenerationFailed += loading.LandFailed;
         }
         if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += OnPlayerSpawned;
-        BindModes();
-        if (IFtueScreen.Current is { } ftue) ftue.OnFtueStageChanged += OnFtueStageChanged;
+        modes.BindPresent(GameplayController.IsHeliHunt);
+        if (ICraftItemPlacement.Current is { } placement) placement.OnStateChanged += OnCraftItemPuttingStateChanged;
+        if (IFtueScreen.Current is { } ftue) ftue.OnFtueStageChanged += tutorial.StageChanged;
 
-        foreach (var h in TapHighlighters) HudControl.SetActiveSafe(h, false);
-        HudControl.SetActiveSafe(rangefinderScreen, false);
-        HudControl.SetActiveSafe(uiScopesParent, false);
-        HudControl.SetActiveSafe(zoomPowerButtons, false);
-        HudControl.SetActiveSafe(holdBreathButton, false);
+        tutorial.HideTapHighlighters();
+        HudControl.SetActiveSafe(screens.rangefinderScreen, false);
+        scope.HideAll();
         HudControl.SetActiveSafe(playerBadgePrefab, false);
-        HudControl.SetActiveSafe(radioCommandPrefab, false);
-        outOfBreathHint.Hide();
-        radioTowerNotInstalledPanel.Hide();
-        ToggleRadioCommandsList(false);
-        IHuntLoadingScreen.Current.Show("");
+        radio.Reset();
+        loadingScreen.Show("");
 
-        var room = IHuntRoomInfo.Current;
-        var showCode = room.IsPrivateRoom && GameplayController.Instance?.gameplayMode == GameplayMode.FreeHunt;
-        HudControl.SetActiveSafe(roomCodeText, showCode);
-        if (showCode) roomCodeText.label = "ROOM CODE: " + room.CurrentRoomCode;
-        HudControl.SetActiveSafe(timerPanel, GameplayController.IsHeliHunt && IHuntCareer.Current.Season == null);
-        HudControl.SetActiveSafe(standnShootTimerPanel, GameplayController.IsStandnShoot);
+        roomCode.Setup(GameplayController.Instance?.gameplayMode == GameplayMode.FreeHunt);
+        modes.ShowClocks(GameplayController.IsHeliHunt, GameplayController.IsStandnShoot);
         SetupDailyTaskPanel();
-        hawkEyeButton = gameObject.AddComponent<HawkEyeButton>();
-        hawkEyeButton.hiddenForGood = HawkEyeButton.ModeHidesHawkEye(Gc?.gameplayMode ?? GameplayMode.FreeHunt, SaveManager.HardcoreMode);
-        hawkEyeButton.OnHawkEyeUsed += UseHawkEye;
+        var hawkEye = walking.hawkEyeButton = gameObject.AddComponent<HawkEyeButton>();
+        hawkEye.hiddenForGood = HawkEyeButton.ModeHidesHawkEye(Gc?.gameplayMode ?? GameplayMode.FreeHunt, SaveManager.HardcoreMode);
+        hawkEye.OnHawkEyeUsed += HuntControlActions.UseHawkEye;
     }
 
     private void BindButtons()
     {
-        shootButton.onClick = Shoot;
-        aimButtonImage.onClick = ToggleAiming;
-        rangefinderButton.onClick = ToggleRangefinder;
-        rangefinderButtonImage.onClick = ToggleRangefinder;
-        putRangeFinderMarkButton.onClick = RangeFinderSetCustomMark;
-        claimAnimalButton.onClick = ClaimAnimal;
-        enterVehicleButton.onClick = EnterVehicle;
-        exitVehicleButton.onClick = ExitVehicle;
-        enterExitBuildingButton.onClick = EnterExitBuilding;
-        examineLandMarkButton.onClick = ExamineAnimalMark;
-        openLandMenuButton.onClick = OpenLandMenu;
-        openMapButton.onClick = OpenMap;
-        radioButton.onClick = ToggleRadioCommands_ButtonListener;
-        skipFtueButton.onClick = SkipFtue;
-        holdBreathButton.onClick = HoldBreath;
-        zoom2xButton.onClick = () => SelectMagnification(0);
-        zoom4xButton.onClick = () => SelectMagnification(1);
-        zoom8xButton.onClick = () => SelectMagnification(2);
-        closeMapButton.onClick = CloseMap;
-        returnToFarmButton.onClick = ReturnToFarm;
-        moveToCampButton.onClick = OpenMoveToCamp;
-        closeLandButton.onClick = CloseLandMenu;
-        collectButton.onClick = CollectClaimed;
-        sellButton.onClick = SellClaimed;
-        closeClaimButton.onClick = () => Gc?.ChangeGameplayState(GameplayState.None);
-        hawkEyeButtonControl.onClick = TryUseHawkEye;
-        editPlacedCraftItemButton.onClick = EditPlacedCraftItem;
-        deleteePlacedCraftItemButton.onClick = DeletePlacedCraftItem;
-        applyItemButton.onClick = () => ICraftItemPlacement.Current?.ApplyItem();
-        declineItemButton.onClick = () => ICraftItemPlacement.Current?.DeclineItem();
+        actions.BindButtons(walking, screens, RangeFinderSetCustomMark, ToggleRadioCommands_ButtonListener);
         // the turn buttons are held, not clicked: a held key turns the item as the on-screen buttons do
         VirtualInput.BindKey(Meta.Farms.CraftItemPlacementController.RotateLeftButton, KeyCode.Z);
         VirtualInput.BindKey(Meta.Farms.CraftItemPlacementController.RotateRightButton, KeyCode.X);
@@ -311,33 +293,33 @@ public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay
 
     protected override void Gone()
     {
-        RootWokeOn.Unregister<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
+        RootWokeOn.Unregister<IHuntScreen>(this);
+        RootWokeOn.Unregister<IRoomHuntScene>(this);
         RootWokeOn.Unregister<Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas>(this);
-        ownOverlayText = null;
-        careerTaskInGamePanel.Unsubscribe();
-        UnsubscribeHunterLogHud();
-        if (boundFps != null)
-        {
-            boundFps.OnKillCamStarted -= OnKillCamStarted;
-            boundFps.OnKillCamEnded -= BulletSlomoEnded;
-        }
+        HuntLoadingOverlay.OverlayText = null;
+        career.panel.Unsubscribe();
+        dailyTask.Unsubscribe();
+        hunter.ReleaseKillCam();
     }
 
-    // ---- loading
+    // ---- loading and the land
 
-    private void OnTerrainGenerationFailed(string message)
-    {
-        failureMessage = message;
-        IHuntLoadingScreen.Current.Hide();
-        LoadingScreen.Hide(0);
-    }
+    public void ReturnToMenu() => loading.ReturnToMenu();
 
-    /// <summary>Leaves the hunt for the menu, once: a second press while the menu loads asks for no second load.</summary>
-    public void ReturnToMenu()
+    /// <summary>
+    /// The screen's part of the land's finish: the loading screen starts to go in the frame the hunter arrives in,
+    /// and the two maps' pictures (a few milliseconds each) follow a frame apart.
+    /// </summary>
+    private System.Collections.IEnumerator OnTerrainGeneratingFinishedSteps()
     {
-        if (leaving) return;
-        leaving = true;
-        IHuntHandover.Current.LoadMenu();
+        loadingScreen.Hide(1);
+        SetupCareerPanel();
+        if (GameplayController.IsStandnShoot && IStandnShootLevel.Current is { } level) modes.AnnounceStandnShoot(level.LevelDurationMinutes);
+        yield return null;
+        maps.big.OnTerrainGenerated();
+        yield return null;
+        maps.mini.OnTerrainGenerated();
+        border.Initialize();
     }
 
     // ---- screen switching
@@ -346,73 +328,51 @@ public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay
 
     public void OnGameplayStateChanged(GameplayState newState)
     {
-        HudControl.SetActiveSafe(mapScreen, newState == GameplayState.Map);
-        HudControl.SetActiveSafe(landScreen, newState == GameplayState.Land);
-        HudControl.SetActiveSafe(animalClaimScreen, newState == GameplayState.AnimalClaim);
-        HudControl.SetActiveSafe(careerMissionFinishedScreen, newState == GameplayState.FinishedCareerMission);
-        HudControl.SetActiveSafe(standnShootFinishedScreen, newState == GameplayState.FinishedStandnShoot);
+        screens.ShowState(newState, Time.realtimeSinceStartup);
         if (newState != GameplayState.None)
         {
-            gameModeAnnouncePanel.Hide();
+            modes.gameModeAnnouncePanel.Hide();
             Input.cursorLocked = false;
         }
-        if (newState == GameplayState.Map)
-        {
-            bigMap.RebuildLayouts();
-            if (_mapOpenSince < 0)
-            {
-                HuntMapPanel.ReportOpened();
-                _mapOpenSince = Time.realtimeSinceStartup;
-            }
-            RefreshButtonTints();
-            return;
-        }
-        if (_mapOpenSince >= 0)
-        {
-            var dwell = Time.realtimeSinceStartup - _mapOpenSince;
-            HuntMapPanel.ReportClosed(dwell);
-            _mapOpenSince = -1;
-        }
+        if (newState == GameplayState.Map) maps.big.RebuildLayouts();
         RefreshButtonTints();
     }
 
     public void OnCharacterStateChanged(CharacterState newState)
     {
-        var duck = DuckResultOnScreen;
-        HudControl.SetActiveSafe(walkingScreen, !duck && newState is CharacterState.Walking or CharacterState.Heli or CharacterState.Standing);
-        HudControl.SetActiveSafe(drivingScreen, !duck && newState == CharacterState.Driving);
-        foreach (var list in new[] { hiddenControlsForHeliHunt, hiddenControlsForStandnShoot, hiddenControlsForShootingRange, hiddenControlsForFtue })
-            foreach (var c in list) HudControl.SetActiveSafe(c, true);
-        var hidden = Gc?.gameplayMode switch
-        {
-            GameplayMode.StandNShoot or GameplayMode.DuckHunt => hiddenControlsForStandnShoot,
-            GameplayMode.HeliHunt => hiddenControlsForHeliHunt,
-            GameplayMode.ShootingRange or GameplayMode.Town or GameplayMode.City => hiddenControlsForShootingRange,
-            GameplayMode.FTUE => hiddenControlsForFtue,
-            _ => null,
-        };
-        if (hidden != null)
-            foreach (var c in hidden) HudControl.SetActiveSafe(c, false);
+        screens.ShowMoving(newState, DuckResultOnScreen);
+        walking.ShowForMode(Gc?.gameplayMode);
         EnableTransitionFade();
     }
 
-    /// <summary>The kill camera took over the view; the walking controls wait until it ends.</summary>
-    public void BulletSlomoStarted() => HudControl.SetActiveSafe(walkingScreen, false);
+    public void OnGameplayModeChanged()
+    {
+        modes.ShowGuidedPanel(GameplayController.IsGuidedHunt);
+        OnCharacterStateChanged(Gc?.characterState ?? CharacterState.Walking);
+    }
 
-    private void OnKillCamStarted(int animalGuid, Transform? target) => BulletSlomoStarted();
+    /// <summary>The kill camera took over the view; the walking controls wait until it ends.</summary>
+    public void BulletSlomoStarted() => screens.KillCamStarted();
 
     public void BulletSlomoEnded()
     {
-        if (!DuckResultOnScreen) HudControl.SetActiveSafe(walkingScreen, true);
-        if (GameplayController.IsDuckHunt) timerColorBlink.enabled = false;
+        screens.KillCamEnded(DuckResultOnScreen);
+        modes.KillCamEnded(GameplayController.IsDuckHunt);
     }
+
+    private void HideScreensUnderDuckResult() =>
+        screens.HideUnderResult(scope.scopeScreen, scope.uiScopesParent, scope.zoomPowerButtons, walking.normalWalkingGameplayControls);
+
+    public void EnableTransitionFade() => screens.fades.EnableTransition();
+    public void EnableScopeTogglingFade() => screens.fades.EnableScopeToggling();
+    public static float FadeOpacity(float level) => HuntScreenFades.Opacity(level);
 
     // ---- per frame
 
     public override void Update()
     {
         loading.Tick(Time.unscaledDeltaTime);
-        if (careerTaskInGamePanel.active) careerTaskInGamePanel.Tick(Time.deltaTime);
+        if (career.panel.active) career.panel.Tick(Time.deltaTime);
         if (failureMessage != null)
         {
             if (HuntLoadingOverlay.BackRequested()) ReturnToMenu();
@@ -428,78 +388,212 @@ public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay
         }
         var gc = Gc;
         var fps = Fps;
-        DesktopKeys(gc, fps);
-        // the stamina bar (staminaMeter) is refreshed once a frame by the hunter's own HUD, which owns it; a
-        // second Show here would fade it in twice as fast
-        if (!GameplayController.IsFTUE && gc != null)
-        {
-            hardLandingAlpha = fps?.hardLandingRatioBiased ?? 0;
-            HudControl.SetActiveSafe(inCampPanel, gc.characterIsInCamp);
-            if (fps is { rangeFinding: true })
-            {
-                Fernwick.Game.Hunt.Player.Hud.RangefinderAnimalInfoHud.Ensure();
-                UpdateRangefinderScreen();
-                putRangeFinderMarkButton.label = customMarkPlaced ? "Clear mark" : "Mark this spot";
-            }
-            if (fps is { aiming: true } && holdBreathControl is { } hold)
-                hold.UpdateButton(fps.holdBreathAvailable, fps.holdBreathProgress, fps.CurrentHoldBreathBlock == HoldBreathBlock.OutOfBreath);
-        }
+        keys.DesktopKeys(gc, fps);
+        if (!GameplayController.IsFTUE && gc != null) hunter.Follow(gc, fps, customMarkPlaced, UpdateRangefinderScreen);
         else if (GameplayController.IsFTUE && IFtueScreen.Current?.ftueStage == FTUE_Stage.Aiming)
-            HudControl.SetActiveSafe(ftueReloadArrow, fps?.weaponRig0 is { ammoInMag: 0 });
-        if (GameplayController.IsFTUE) FollowControlDevice();
+            tutorial.FollowMagazine(fps?.weaponRig0 is { ammoInMag: 0 });
+        if (GameplayController.IsFTUE) tutorial.FollowControlDevice();
         if (gc != null && gc.characterState == CharacterState.Walking && gc.gameplayState == GameplayState.None) UpdateWalkingButtons(gc, fps);
-        if (gc != null && gc.characterState == CharacterState.Driving) HudControl.SetActiveSafe(exitVehicleButton, GameplayController.VehicleSpeed() < 1);
-        AdvanceFades(Time.unscaledDeltaTime);
+        if (gc != null && gc.characterState == CharacterState.Driving) HudControl.SetActiveSafe(walking.exitVehicleButton, GameplayController.VehicleSpeed() < 1);
+        screens.Advance(Time.unscaledDeltaTime);
         TickPanels(Time.unscaledDeltaTime, gc);
-        if (GameplayController.IsHeliHunt) TickHeliTimer();
-        if (GameplayController.IsGuidedHunt) BindGuidedHunt();
+        modes.Tick(Time.deltaTime, Time.unscaledDeltaTime, GameplayController.IsHeliHunt, GameplayController.IsGuidedHunt);
         if (GameplayController.IsDuckHunt || GameplayController.IsStandnShoot || GameplayController.IsHeliHunt)
-            openLandMenuButton.interactable = fps is not { aiming: true };
-        timerColorBlink.Tick(Time.deltaTime);
-        huntTaskStagePanel.Tick(Time.unscaledDeltaTime);
-        dailyTaskProgressPanel.Tick(Time.unscaledDeltaTime);
-        primaryWeaponPanel.Tick(Time.time);
-        secondaryWeaponPanel.Tick(Time.time);
-        HudControl.SetActiveSafe(hawkEyeButtonControl, hawkEyeButton is { hiddenForGood: false, shown: true });
-        if (hawkEyeButton != null)
-        {
-            hawkEyeButtonControl.interactable = hawkEyeButton.interactable;
-            if (hawkEyeButton.state == HawkEyeButtonState.Ready) hawkEyeButtonControl.label = "Hawk eye [E]";
-            else
-            {
-                // the charging label is made again only when the whole percent it shows changes
-                var percent = Math.Round((double)(hawkEyeButton.chargeAmount * 100), MidpointRounding.AwayFromZero);
-                if (percent != hawkEyeLabelPercent || !hawkEyeButtonControl.label.StartsWith("Hawk eye ", StringComparison.Ordinal) || hawkEyeButtonControl.label == "Hawk eye [E]")
-                {
-                    hawkEyeLabelPercent = percent;
-                    hawkEyeButtonControl.label = string.Format(CultureInfo.InvariantCulture, "Hawk eye {0:0}%", hawkEyeButton.chargeAmount * 100);
-                }
-            }
-        }
+            walking.openLandMenuButton.interactable = fps is not { aiming: true };
+        dailyTask.panel.Tick(Time.unscaledDeltaTime);
+        hunter.TickWeapons(Time.time);
+        walking.FollowHawkEye();
         border.Tick(character.transform.position, Time.deltaTime);
-        var k = MathUtil.Clamp01(Time.deltaTime * scopeKickDamping);
-        scopeScreenScale += (Vector2.One - scopeScreenScale) * k;
-        scopeScreen.scale = scopeScreenScale;
-        bigMap.Tick(Time.deltaTime);
-        miniMap.Tick(Time.deltaTime);
-        if (mapScreen.active && Input.GetMouseButtonUp(0) && MapPictureRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).Contains(Input.mousePosition))
+        scope.Settle(Time.deltaTime);
+        maps.big.Tick(Time.deltaTime);
+        maps.mini.Tick(Time.deltaTime);
+        if (screens.mapScreen.active && Input.GetMouseButtonUp(0) && MapPictureRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).Contains(Input.mousePosition))
             mapTapCatcher.OnPointerUp(Input.mousePosition, Input.mouseDelta);
-        PointerClicks();
+        keys.PointerClicks(chargeKill.catchesInput);
     }
 
-    /// <summary>Each walking button follows what the probe found this frame.</summary>
-    public void UpdateWalkingButtons(GameplayController gc, CharacterFpsController? fps)
+    private void TickPanels(float dt, GameplayController? gc)
     {
-        var ftue = GameplayController.IsFTUE;
-        HudControl.SetActiveSafe(editPlacedCraftItemButton, gc.hasCraftItemInFront && gc.craftItemCanBeMoved);
-        HudControl.SetActiveSafe(deleteePlacedCraftItemButton, gc.hasCraftItemInFront && !gc.craftItemCanBeMoved);
-        HudControl.SetActiveSafe(claimAnimalButton, gc.hasDeadAnimalsNearby && !ftue);
-        HudControl.SetActiveSafe(enterExitBuildingButton, gc.characterInBuildingTrigger);
-        HudControl.SetActiveSafe(enterVehicleButton, GameplayController.VehicleDistance() < 5);
-        HudControl.SetActiveSafe(examineLandMarkButton, (gc.hasTrailMarkInFront || gc.hasBloodMarkInFront) && !ftue);
-        openLandMenuButton.interactable = fps is not { aiming: true } && fps is not { rangeFinding: true };
-        HudControl.SetActiveSafe(openLandMenuButton, !ftue && !GameplayController.IsSocialHub);
+        mapEntries.Tick(dt, HudDeveloperView.Current.visible);
+        scope.outOfBreathHint.Tick(dt);
+        radio.notInstalledPanel.Tick(dt);
+        popups.Tick(dt, gc?.currentCharacterLoudness ?? 0);
     }
 
-    private static void Centered(IGraphics2D g, string text, float y, float size, Color c) => HudPanelDrawing.Centered(g, text, y, size, c);
+    public void UpdateWalkingButtons(GameplayController gc, CharacterFpsController? fps) =>
+        walking.Follow(gc, fps is { aiming: true }, fps is { rangeFinding: true }, GameplayController.IsFTUE, GameplayController.IsSocialHub, GameplayController.VehicleDistance());
+
+    /// <summary>The rangefinder's distance and, on an animal, its level and caliber beside the reticle.</summary>
+    public void UpdateRangefinderScreen()
+    {
+        if (Gc is not { } gc) return;
+        rangefinder.Update(gc.currentRangefinderDistanceMeters, gc.currentRangeFinderAnimal);
+    }
+
+    public void EnsureRangefinderReticleLabels() => rangefinder.EnsureReticleLabels();
+    public static HudControl CloneRangefinderReticleLabel(HudControl template, string name, float anchoredX, float width) =>
+        RangefinderReadout.CloneReticleLabel(template, name, anchoredX, width);
+
+    // ---- the hunter
+
+    private void OnPlayerSpawned()
+    {
+        playerSpawned = true;
+        hunter.Bind(Fps);
+        maps.big.OnPlayerSpawned();
+        maps.mini.OnPlayerSpawned();
+        hunter.BindHunterHud(GameObject.FindObjectOfType<Fernwick.Game.Hunt.Player.Hud.HunterHud>(), HoldBreath);
+        BindDuckHuntHud();
+        hunter.SetupWeapons(Fps);
+        walking.HunterSpawned(Fps);
+        OnAimingStateChanged(Fps?.aiming ?? false);
+    }
+
+    public void OnCrouchStateChanged() => hunter.RefreshButtonTints();
+    public void OnAimingStateChanged(bool aiming) => hunter.OnAimingStateChanged(aiming);
+    public void OnRangeFindingStateChanged(bool on) => hunter.OnRangeFindingStateChanged(on);
+    public void OnNeedToEnableUiScopeId(int id, bool isStock) => hunter.OnNeedToEnableUiScopeId(id, isStock);
+    public void OnNeedToDisableUiScope(bool _) => hunter.OnNeedToDisableUiScope(_);
+    public void RefreshZoomButtons() => actions.RefreshZoomButtons();
+    public void OnShot(float loudness) => hunter.OnShot(loudness);
+    public void UpdateAmmoTexts() => hunter.UpdateAmmoTexts();
+    public void OnWeaponChanged() => hunter.OnWeaponChanged();
+    public void RefreshButtonTints() => hunter.RefreshButtonTints();
+    public void OnHoldBreathRefused(HoldBreathBlock reason) => hunter.OnHoldBreathRefused(reason);
+
+    // ---- the tutorial
+
+    public void OnFtueStageChanged(FTUE_Stage stage) => tutorial.StageChanged(stage);
+    public void OnMovedJoystick() => tutorial.MovedJoystick();
+    public void OnMovedCamera() => tutorial.MovedCamera();
+    public void OnTappedAim() => tutorial.Aimed();
+
+    // ---- what the controls do: each forwards to the hunt controller or the hunter
+
+    public void Shoot() => actions.Shoot();
+    public void ToggleAiming() => actions.ToggleAiming();
+    public void Reload() => actions.Reload();
+    public void ToggleRangefinder() => actions.ToggleRangefinder();
+    public void SelectMagnification(int optionId) => actions.SelectMagnification(optionId);
+    public void HoldBreath() => actions.HoldBreath();
+    public void ExamineAnimalMark() => actions.ExamineAnimalMark();
+    public void ClaimAnimal() => actions.ClaimAnimal();
+    public void EnterVehicle() => actions.EnterVehicle();
+    public void ExitVehicle() => actions.ExitVehicle();
+    public void EnterExitBuilding() => actions.EnterExitBuilding();
+    public void EditPlacedCraftItem() => actions.EditPlacedCraftItem();
+    public void DeletePlacedCraftItem() => actions.DeletePlacedCraftItem();
+    public void OnCraftItemPuttingStateChanged() => walking.ShowPlacing(ICraftItemPlacement.Current?.Putting ?? false);
+    public void ReturnToFarm() => actions.ReturnToFarm();
+    public void OpenMap() => actions.OpenMap();
+    public void CloseMap() => actions.CloseMap();
+    public void OpenMoveToCamp() => actions.OpenMoveToCamp();
+    public void OpenLandMenu() => actions.OpenLandMenu();
+    public void CloseLandMenu() => actions.CloseLandMenu();
+    public void SkipFtue() => actions.SkipFtue();
+    public void SelectWeapon(int id) => actions.SelectWeapon(id);
+    public void CollectClaimed() => actions.CollectClaimed();
+    public void SellClaimed() => actions.SellClaimed();
+
+    public void ShowRareAnimalKilledPanel(float rareness)
+    {
+        if (!GameplayController.IsFTUE) popups.rareAnimalKilledPanel.Show(rareness);
+    }
+
+    public void ShowResourcesAddedPanel(Currency type, int amount) => popups.resourcesAddedPanel.Show(type, amount, false);
+    public void ShowHitMark(ShotQuality quality) => hitMarks.Show(quality);
+    public void ShowHitMark(bool kill) => hitMarks.Show(kill, !kill, kill);
+    public void MakeHitMarkRed() { }
+
+    public void TryInteract() => keys.TryInteract();
+    public void TryToggleMap() => keys.TryToggleMap();
+    public bool TryEscapeOverlay() => keys.TryEscapeOverlay();
+    public void TryUseHawkEye() => walking.TryUseHawkEye();
+
+    public IEnumerable<HudControl> ClickableControls() => canvas.ClickableControls();
+
+    // ---- the modes' banners, the daily task and the career
+
+    public void AnnounceStandnShoot(float levelDurationMinutes) => modes.AnnounceStandnShoot(levelDurationMinutes);
+    public void AnnounceHeliHunt(string timeLimit, string? careerTask) => modes.AnnounceHeliHunt(timeLimit, careerTask);
+    public void AnnounceDuckHunt(string timeLimit) => modes.AnnounceDuckHunt(timeLimit);
+    public static string? GuidedHuntStageText(int stage) => TimedModeBanners.GuidedHuntStageText(stage);
+    public void OnSpawningGuidedHuntAnimalStarted() => modes.OnSpawningGuidedHuntAnimalStarted();
+    public void OnSpawningGuidedHuntFinished() => modes.OnSpawningGuidedHuntFinished();
+    public void OnGuidedHuntStageChanged(bool playSound) => modes.OnGuidedHuntStageChanged(playSound);
+    public void OnHeliHuntStateChanged() => modes.OnHeliHuntStateChanged();
+    public void UpdateHeliHuntScore() => modes.UpdateHeliHuntScore();
+    public void BindDuckHuntHud() => modes.BindDuckHuntHud();
+    public void OnDuckHuntStateChanged() => modes.OnDuckHuntStateChanged();
+    public void ApplyDuckHuntEndLock(bool summary) => modes.ApplyDuckHuntEndLock(summary);
+    public void UpdateDuckHuntScore() => modes.UpdateDuckHuntScore();
+    public void EnsureDuckKillStack() => modes.duckKills.Ensure();
+    public void RefreshDuckKillStack(int kills) => modes.RefreshDuckKillStack(kills);
+    public void RefreshDuckKillStack(int kills, int cap, bool hasIcon = true) => modes.RefreshDuckKillStack(kills, cap, hasIcon);
+    public void RefreshDuckKillStack(int kills, int cap) => modes.RefreshDuckKillStack(kills, cap, true);
+    public void ClearDuckKillStack() => modes.duckKills.Clear();
+    public void StandnShoot_ReturnToMenu() => modes.StandnShootReturnToMenu();
+
+    public void SetupDailyTaskPanel()
+    {
+        // the chip keeps clear of a notch or rounded corner at the top left
+        Menu.Shell.Hud.HudSafeArea.ToCanvasInsets(Screen.safeArea, Screen.width, Screen.height, 1, out var safeLeft, out var safeTop, out _, out _);
+        dailyTask.Setup(safeLeft, safeTop);
+    }
+
+    public void UpdateDailyTaskPanel() => dailyTask.Refresh();
+    public void SubscribeHunterLogHud() => dailyTask.Subscribe();
+    public void UnsubscribeHunterLogHud() => dailyTask.Unsubscribe();
+    public void OnHunterLogTodayProgressChanged() => dailyTask.Refresh();
+
+    public void SetupCareerPanel() => career.Setup();
+    public void Career_BackToMenu() => career.BackToMenu();
+    public void Career_Finish() => career.Finish();
+    public void Career_NextLevel() => career.NextLevel();
+    public void Career_Retry() => career.Retry();
+
+    // ---- the charge kill, the custom mark, the room and the maps' entries
+
+    public void EnsureChargeKillOverlay() => chargeKill.Ensure();
+    public void StartChargeKillSequence(string speciesName, Action? onComplete) => PlayChargeKillSequence(speciesName, onComplete);
+    public void PlayChargeKillSequence(string speciesName, Action? onComplete) => StartCoroutine(ChargeKillSequenceRoutine(speciesName, onComplete));
+    public System.Collections.IEnumerator ChargeKillSequenceRoutine(string speciesName, Action? onComplete) =>
+        chargeKill.Play(dismiss => GameplayController.ShowAnimalChargeKillMessage(speciesName, dismiss), onComplete);
+
+    public void TappedOnMap(Vector2 mapPos) => marks.TappedOnMap(mapPos);
+    public void RangeFinderSetCustomMark() => marks.RangeFinderSet(Fps?.gameplayCamera, Gc?.rangefinderLayerMask ?? ~0, () => Fps?.PlayRangeFinderBeep());
+    public void AddCustomMark(Vector3 worldPos) => marks.Add(worldPos);
+    public void RemoveCustomMark() => marks.Remove();
+    bool IRoomHuntScene.AddCustomMark(Vector3 worldPos, Color color, NetworkedPlayerHub owner) => marks.AddOther(worldPos, color, owner);
+    public bool RemoveCustomMark(NetworkedPlayerHub owner) => marks.RemoveOther(owner);
+    public ScreenDestinationMark? GetCustomMark(NetworkedPlayerHub owner) => marks.OtherOf(owner);
+    public void DestroyCustomMark(ScreenDestinationMark? mark) => marks.DestroyOther(mark);
+    bool IRoomHuntScene.EngageRadioCommand(int id, string senderName) => Gc?.EngageRadioCommand(id, senderName) ?? false;
+    // craft items of other hunters are placed by the land's own placement, which this scene does not have yet
+    bool IRoomHuntScene.SpawnCraftItem(string itemInfoGuid, string itemInstanceGuid, Vector3 pos, Quaternion rot) => false;
+    bool IRoomHuntScene.RemoveCraftItem(string itemInstanceGuid) => false;
+
+    public void ToggleRadioCommands_ButtonListener() => ToggleRadioCommandsList(!radio.open);
+    public void ToggleRadioCommandsList(bool on) => radio.Toggle(on);
+    public void EngageRadioCommand(int id) => radio.Engage(id);
+
+    public void AddRadioTowerAreaOnMap(GameObject tower, float radioTowerAreaRadius) => mapEntries.AddRadioTowerArea(tower, radioTowerAreaRadius);
+    public void AddCampOnMap(GameObject campTent) => mapEntries.AddCamp(campTent);
+    public void AddGuidedHuntAnimalHuntArea(GameObject holder, float radius) => mapEntries.AddGuidedHuntArea(holder, radius);
+
+    public static (int x, int y) GetTexCoords(Vector3 worldPos, Terrain terrain, Vector2 imageSize) => HuntMapPanel.TexCoords(worldPos, terrain, imageSize);
+    public static Rect MapPictureRect(int w, int h) => HuntMapPanel.PictureRect(w, h);
+    public static Rect MiniMapRect(int w, int h) => HuntMapPanel.CornerRect(w, h);
+
+    // ---- drawing
+
+    public void CollectOccupied(List<Rect> into) => into.AddRange(canvas.occupiedAreas);
+
+    protected override void Draw(IGraphics2D g)
+    {
+        canvas.occupiedAreas.Clear();
+        if (failureMessage != null) loading.DrawFailure(g, failureMessage);
+        else if (HuntLoadingOverlay.OverlayText is { } overlay) loading.DrawLoading(g, overlay);
+        else if (playerSpawned) canvas.Draw(g, uiScale);
+    }
 }

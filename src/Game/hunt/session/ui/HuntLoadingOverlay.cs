@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -12,6 +13,47 @@ public sealed class HuntLoadingOverlay
 {
     private const string BackLabel = "Back to menu";
     private float spinner;
+
+    // the overlay text the hunt screen put up, kept on the root so a fresh root has none
+    private sealed class Overlay
+    {
+        public string? text;
+    }
+
+    public static string? OverlayText
+    {
+        get => GameServices.Current.GetOrAdd<Overlay>().text;
+        set => GameServices.Current.GetOrAdd<Overlay>().text = value;
+    }
+
+    // what this part needs of the game, filled from the root when the screen is made
+    [FromRoot] private IHuntLoadingScreen loadingScreen = null!;
+    [FromRoot] private IHuntHandover handover = null!;
+
+    public HuntLoadingOverlay() => RootServices.Fill(this);
+
+    /// <summary>Why the land could not be built, once it failed; the screen then shows only this and the way back.</summary>
+    public string? failureMessage;
+    private bool leaving;
+
+    public void LandStarted() => loadingScreen.Show("");
+
+    public void LandStageChanged(string stage) => loadingScreen.Update(stage);
+
+    public void LandFailed(string message)
+    {
+        failureMessage = message;
+        loadingScreen.Hide();
+        LoadingScreen.Hide(0);
+    }
+
+    /// <summary>Leaves the hunt for the menu, once: a second press while the menu loads asks for no second load.</summary>
+    public void ReturnToMenu()
+    {
+        if (leaving) return;
+        leaving = true;
+        handover.LoadMenu();
+    }
 
     /// <summary>The failure screen's one button.</summary>
     public static Rect BackButtonRect(int w, int h) => new(w / 2f - 150, h / 2f + 40, 300, 52);

@@ -28,6 +28,14 @@ public sealed class HuntRadioCommands
         RootServices.Fill(this);
     }
 
+    /// <summary>Closed, with no hint up and the template row never drawn.</summary>
+    public void Reset()
+    {
+        HudControl.SetActiveSafe(rowTemplate, false);
+        notInstalledPanel.Hide();
+        Toggle(false);
+    }
+
     public void Toggle(bool on)
     {
         if (!on)

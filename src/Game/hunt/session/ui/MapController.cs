@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Hunt.Session.UI;

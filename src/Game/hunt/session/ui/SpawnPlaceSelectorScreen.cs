@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Multiplayer;
 
@@ -167,9 +168,9 @@ public sealed class SpawnPlaceSelectorScreen() : RootScreenLayer<SpawnPlaceSelec
     {
         if (!shown) return;
         g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.06f, 0.08f, 0.06f, 1));
-        var r = GameplayUI.MapPictureRect(g.Width, g.Height);
-        GameplayUI.DrawMapPicture(g, map, r);
-        GameplayUI.DrawMarkers(g, map, r);
+        var r = HuntMapPanel.PictureRect(g.Width, g.Height);
+        HuntMapPanel.DrawPicture(g, map, r);
+        HuntMapPanel.DrawMarkers(g, map, r);
         var s = r.width / map.mapSize.X;
         var at = new Vector2(r.x + posIndicator.X * s, r.y + r.height - posIndicator.Y * s);
         g.FillCircle(at, 11, new Color(0, 0, 0, 0.85f));

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
@@ -8,11 +9,6 @@ public static partial class TerrainTools
 {
     /// <summary>Physics layer of the sphere colliders that mark grass discs.</summary>
     public const int GrassDiscLayer = 24;
-
-    public struct GrassDisc
-    {
-        public float X, Z, RadiusSq;
-    }
 
     /// <summary>Finds the grass discs of the scene (enabled sphere colliders on the grass-disc layer).</summary>
     internal static IEnumerable<GrassDisc> SceneGrassDiscs()

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
@@ -53,8 +54,7 @@ public static partial class TerrainTools
         var worker = StartPlan(plan, () => end = PlanObjects(field, frame, kinds, templates, seed, plan, givenUp));
         yield return MakePlanned(plan, worker, clock, o =>
         {
-            var go = o.Template.Instantiate(parent);
-            o.Pose.ApplyTo(go.transform);
+            var go = o.Pose.Make(o.Template, parent);
             FaceShadowCaster(go, casterFacing);
         });
         GameRandom.CurrentState = end;

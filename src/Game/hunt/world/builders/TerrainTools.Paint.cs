@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Environment;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 

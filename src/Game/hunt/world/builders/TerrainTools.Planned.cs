@@ -1,5 +1,6 @@
 using System.Collections;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
@@ -22,6 +23,9 @@ public static partial class TerrainTools
             for (var i = 0; i < batch.Count; i++)
             {
                 make(batch[i]);
+                // physics takes in the new colliders a few dozen at a time inside this slice, where the slice's
+                // clock sees the cost; left to the next physics step, a slice's worth of them made that frame long
+                if ((i & 31) == 31 || clock.Due || i == batch.Count - 1) Physics.CatchUp();
                 if (clock.Due) yield return clock.Pause();
             }
             if (closed) break;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
@@ -148,8 +149,7 @@ public static partial class TerrainTools
 
     private static void MakeTree(Transform parent, TreePlacement tree, Quaternion? casterFacing)
     {
-        var go = tree.Template.Instantiate(parent);
-        tree.Pose.ApplyTo(go.transform);
+        var go = tree.Pose.Make(tree.Template, parent);
         go.GetComponent<ProceduralProp>()?.ApplyColor(tree.Colour);
         FaceShadowCaster(go, casterFacing);
     }

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World.Environment;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World.Environment;
 
@@ -27,7 +28,7 @@ public sealed class WindManager : RootBehaviour<WindManager>, Fernwick.Game.Hunt
     public float perlinOffsetX, perlinOffsetZ;
     public float gustTimer, gustCooldown, activeGustAngle, gustBlend;
     private bool subscribedToTerrainGen;
-    private TerrainGenerator? subscribedGenerator;
+    private ITerrainGenerated? subscribedGenerator;
     public string valueSource = "";
     public string tuningSource = "";
 
@@ -156,7 +157,7 @@ public sealed class WindManager : RootBehaviour<WindManager>, Fernwick.Game.Hunt
         WindGlobals.GrassWaveSpeed = 1.5f * CurrentWindSpeed;
         WindGlobals.GrassWaveAmount = 0.6f * CurrentWindSpeed;
         WindGlobals.GrassWaveStrength = 1.2f * CurrentWindSpeed + 0.4f * GustEase();
-        if (!subscribedToTerrainGen && TerrainGenerator.Instance is { } gen)
+        if (!subscribedToTerrainGen && GameServices.Current.Find<ITerrainGenerated>() is { } gen)
         {
             subscribedToTerrainGen = true;
             subscribedGenerator = gen;

@@ -26,7 +26,7 @@ public sealed class DecalProjector : Behaviour
     private DecalSystemSharedSettings Settings => settings ?? DecalSystemSharedSettings.Default;
 
     /// <summary>A new projector object like the template (or the game's own when none is authored).</summary>
-    public static DecalProjector Create(DecalSystemSharedSettings settings, DecalProjector? template, string name)
+    public static DecalProjector Create(DecalSystemSharedSettings settings, Projector? template, string name)
     {
         var go = new GameObject(name);
         var dp = go.AddComponent<DecalProjector>();
@@ -34,9 +34,9 @@ public sealed class DecalProjector : Behaviour
         var child = new GameObject("Projector");
         child.transform.SetParent(go.transform, false);
         dp.projector = child.AddComponent<Projector>();
-        dp.projector.material = template?.projector?.material is { } m ? new Material(m) : new Material { name = "Decal" };
-        dp.projector.nearClipPlane = template?.projector?.nearClipPlane ?? 0.01f;
-        dp.projector.farClipPlane = template?.projector?.farClipPlane ?? 10f;
+        dp.projector.material = template?.material is { } m ? new Material(m) : new Material { name = "Decal" };
+        dp.projector.nearClipPlane = template?.nearClipPlane ?? 0.01f;
+        dp.projector.farClipPlane = template?.farClipPlane ?? 10f;
         dp.weaponRenderCamera = RenderCamera(go, "WeaponRenderCamera", dp.projector);
         dp.modsRenderCamera = RenderCamera(go, "ModsRenderCamera", dp.projector);
         return dp;

@@ -2,11 +2,13 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker.Screens.Decals;
 using Fernwick.Game.Menu.Locker.Screens.Skins;
+using Fernwick.Game.Menu.Locker.Screens.Widgets;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.GunShow;
 using Fernwick.Game.Menu.Shell.Screens;
@@ -21,14 +23,14 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// backpack, tier upgrades, the sale and the scope tutorial). The names the view and the rest of the game use are
 /// kept here and hand over to the part that owns them.
 /// </summary>
-public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenuController>, ILockerBench
+public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenuController>, ILockerBench, IPaintedColours, IDecalLocker
 {
     public const string FirstGunScopeTutorialKey = FirstGunScopeTutorialFlag.PendingKey;
     public const string FirstGunScopeTutorialCompletedKey = FirstGunScopeTutorialFlag.CompletedKey;
     public const int FirstGunScopeTutorialTargetScopeVariantIndex = LockerScopeTutorial.TargetScopeVariantIndex;
     public const string OfflinePurchaseText = LockerPurchase.OfflineText;
     public const int NoPreviewStage = LockerUpgrades.NoPreviewStage;
-    public const string UnsavedChangesText = "You have unsaved changes! Do you want to leave and lose them?";
+    public const string UnsavedChangesText = LockerPrompts.UnsavedChanges;
     public const string ClothesUnavailableText = LockerClothes.UnavailableText, BackpackUnavailableText = LockerBackpack.UnavailableText;
     public const string ModsUnavailableText = LockerMods.UnavailableText, MaterialsUnavailableText = LockerMaterials.UnavailableText;
     public const string UpgradeFailedText = LockerUpgrades.UpgradeFailedText;
@@ -107,12 +109,42 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
         EnsurePlacement();
     }
 
+    /// <summary>The live locker is also what its decal editor and the colour picker below it reach.</summary>
+    protected override void Hold()
+    {
+        base.Hold();
+        RootWokeOn.Register<IPaintedColours>(this);
+        RootWokeOn.Register<IDecalLocker>(this);
+    }
+
     protected override void Gone()
     {
+        RootWokeOn.Unregister<IPaintedColours>(this);
+        RootWokeOn.Unregister<IDecalLocker>(this);
         if (!subscribed) return;
         MenuController.OnMenuStateChanged -= OnMenuStateChanged;
         FirebaseRestoreService.OnAdminSaveRestored -= HandleAdminSaveRestored;
         subscribed = false;
+    }
+
+    bool IDecalLocker.EditingDecals => state == EquipmentMenuState.Decals;
+
+    void IDecalLocker.StoreCategoryWeapon(WeaponData record)
+    {
+        var at = IndexOfCategoryWeapon(record.weaponInstanceGuid);
+        if (at >= 0) currentCategoryWeaponDatas[at] = record;
+    }
+
+    void IDecalLocker.BackToWeaponSelector() => ChangeState(EquipmentMenuState.WeaponSelector);
+
+    List<Color> IPaintedColours.UsedColors()
+    {
+        var colors = new List<Color>();
+        if (MenuController.Instance is not { menuState: MenuState.Equipment } || state != EquipmentMenuState.Decals) return colors;
+        if (decalsController?.weapon?.data.decalLayers is { } layers)
+            foreach (var layer in layers)
+                if (layer != null) colors.Add(layer.decalColor);
+        return colors;
     }
 
     private void EnsurePlacement() => Stage.EnsurePlacement(menu?.equipmentCameraPosition);

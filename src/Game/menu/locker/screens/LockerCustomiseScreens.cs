@@ -175,25 +175,47 @@ public static class LockerCustomiseScreens
         area.panelImage = template.GetComponent<Image>();
         view.Materials.materialAreaButtonPrefab = area;
 
-        var selector = UiBuild.Panel(screen, "MaterialSelector", Panel, 8);
-        selector.rectTransform.SetTopLeft(24, 272, 376, 100);
-        At(selector, "PrevMaterialButton", "<", 12, 8, 48, 48, view.PrevMaterial, 26);
-        view.Materials.materialPriceText = Label(selector, "MaterialPriceText", "", 64, 8, 248, 48, 22, TextAnchor.MiddleCenter);
-        At(selector, "NextMaterialButton", ">", 316, 8, 48, 48, view.NextMaterial, 26);
-        view.Materials.materialSelectorDotsController = Dots(selector, 24 + 64, 272 + 66, 248);
-
-        var buy = UiBuild.Panel(screen, "MaterialsPurchaseButtons", Panel, 8);
-        buy.rectTransform.SetTopLeft(24, 380, 376, 96);
-        view.Materials.materialsPurchaseButtons = buy.gameObject;
-        Label(buy, "Caption", "BUY THIS SETUP", 12, 2, 352, 28, 18, TextAnchor.MiddleCenter);
-        view.Materials.buyMaterialsForMoneyButton = PayButton(buy, "BuyMaterialsForMoneyButton", 8, 36, view.BuyMaterialsForMoney, out var money, false);
-        view.Materials.materialsMoneyPriceText = money;
-        view.Materials.buyMaterialsForGoldButton = PayButton(buy, "BuyMaterialsForGoldButton", 188, 36, view.BuyMaterialsForGold, out var gold, true);
-        view.Materials.materialsGoldPriceText = gold;
-        view.Materials.installMaterialsForFreeButton = At(buy, "InstallMaterialsForFreeButton", "INSTALL FOR FREE", 68, 36, 240, 48, view.InstallMaterialsForFree, 20).gameObject;
+        var m = view.Materials;
+        (m.materialPriceText, m.materialSelectorDotsController) = OptionSelector(screen, "Material", 272, 100, 66, view.PrevMaterial, view.NextMaterial);
+        var buy = BuyPanel(screen, "MaterialsPurchaseButtons", 380, "BUY THIS SETUP", ("BuyMaterialsForMoneyButton", view.BuyMaterialsForMoney),
+            ("BuyMaterialsForGoldButton", view.BuyMaterialsForGold), ("InstallMaterialsForFreeButton", "INSTALL FOR FREE", view.InstallMaterialsForFree));
+        (m.materialsPurchaseButtons, m.buyMaterialsForMoneyButton, m.materialsMoneyPriceText) = (buy.Panel, buy.Money, buy.MoneyPrice);
+        (m.buyMaterialsForGoldButton, m.materialsGoldPriceText, m.installMaterialsForFreeButton) = (buy.Gold, buy.GoldPrice, buy.Free);
         LockerScreen.Back(screen, view.CloseMaterials);
         screen.gameObject.SetActive(false);
         return screen.gameObject;
+    }
+
+    // ---- what the materials and the clothes share ----
+
+    /// <summary>
+    /// The strip that steps through a slot's options, "{kind}Selector" with its previous and next buttons, the shown
+    /// option's price ("{kind}PriceText" unless named) and the dots under it.
+    /// </summary>
+    private static (Text Price, ProgressDotsController Dots) OptionSelector(RectTransform screen, string kind, float top, float height, float dotsBelow,
+        Action prev, Action next, string? priceName = null)
+    {
+        var selector = UiBuild.Panel(screen, kind + "Selector", Panel, 8);
+        selector.rectTransform.SetTopLeft(24, top, 376, height);
+        At(selector, "Prev" + kind + "Button", "<", 12, 8, 48, 48, prev, 26);
+        var price = Label(selector, priceName ?? kind + "PriceText", "", 64, 8, 248, 48, 22, TextAnchor.MiddleCenter);
+        At(selector, "Next" + kind + "Button", ">", 316, 8, 48, 48, next, 26);
+        return (price, Dots(selector, 24 + 64, top + dotsBelow, 248));
+    }
+
+    private sealed record BuyButtons(GameObject Panel, GameObject Money, Text MoneyPrice, GameObject Gold, Text GoldPrice, GameObject Free);
+
+    /// <summary>The panel that buys what is shown: for money, for gold, or free when nothing new is chosen.</summary>
+    private static BuyButtons BuyPanel(RectTransform screen, string name, float top, string caption, (string Name, Action Click) money,
+        (string Name, Action Click) gold, (string Name, string Caption, Action Click) free)
+    {
+        var buy = UiBuild.Panel(screen, name, Panel, 8);
+        buy.rectTransform.SetTopLeft(24, top, 376, 96);
+        Label(buy, "Caption", caption, 12, 2, 352, 28, 18, TextAnchor.MiddleCenter);
+        var forMoney = PayButton(buy, money.Name, 8, 36, money.Click, out var moneyPrice, false);
+        var forGold = PayButton(buy, gold.Name, 188, 36, gold.Click, out var goldPrice, true);
+        var forFree = At(buy, free.Name, free.Caption, 68, 36, 240, 48, free.Click, 20).gameObject;
+        return new BuyButtons(buy.gameObject, forMoney, moneyPrice, forGold, goldPrice, forFree);
     }
 
     // ---- clothes ----
@@ -215,22 +237,12 @@ public static class LockerCustomiseScreens
             view.Clothes.clothAreaButtons[i] = b.GetComponent<Image>();
         }
 
-        var selector = UiBuild.Panel(screen, "ClothSelector", Panel, 8);
-        selector.rectTransform.SetTopLeft(24, 278, 376, 96);
-        At(selector, "PrevClothButton", "<", 12, 8, 48, 48, view.PrevClothOption, 26);
-        view.Clothes.currentClothPriceText = Label(selector, "CurrentClothPriceText", "", 64, 8, 248, 48, 22, TextAnchor.MiddleCenter);
-        At(selector, "NextClothButton", ">", 316, 8, 48, 48, view.NextClothOption, 26);
-        view.Clothes.clothDotsController = Dots(selector, 24 + 64, 278 + 64, 248);
-
-        var buy = UiBuild.Panel(screen, "ClothPurchaseButtons", Panel, 8);
-        buy.rectTransform.SetTopLeft(24, 382, 376, 96);
-        view.Clothes.clothPurchaseButtonsParent = buy.gameObject;
-        Label(buy, "Caption", "BUY THESE CLOTHES", 12, 2, 352, 28, 18, TextAnchor.MiddleCenter);
-        view.Clothes.clothBuyForMoneyButton = PayButton(buy, "ClothBuyForMoneyButton", 8, 36, view.BuyClothesForMoney, out var money, false);
-        view.Clothes.clothMoneyPriceText = money;
-        view.Clothes.clothBuyForGoldButton = PayButton(buy, "ClothBuyForGoldButton", 188, 36, view.BuyClothesForGold, out var gold, true);
-        view.Clothes.clothGoldPriceText = gold;
-        view.Clothes.clothInstallForFreeButton = At(buy, "ClothInstallForFreeButton", "PUT ON FOR FREE", 68, 36, 240, 48, view.InstallClothesForFree, 20).gameObject;
+        var c = view.Clothes;
+        (c.currentClothPriceText, c.clothDotsController) = OptionSelector(screen, "Cloth", 278, 96, 64, view.PrevClothOption, view.NextClothOption, "CurrentClothPriceText");
+        var buy = BuyPanel(screen, "ClothPurchaseButtons", 382, "BUY THESE CLOTHES", ("ClothBuyForMoneyButton", view.BuyClothesForMoney),
+            ("ClothBuyForGoldButton", view.BuyClothesForGold), ("ClothInstallForFreeButton", "PUT ON FOR FREE", view.InstallClothesForFree));
+        (c.clothPurchaseButtonsParent, c.clothBuyForMoneyButton, c.clothMoneyPriceText) = (buy.Panel, buy.Money, buy.MoneyPrice);
+        (c.clothBuyForGoldButton, c.clothGoldPriceText, c.clothInstallForFreeButton) = (buy.Gold, buy.GoldPrice, buy.Free);
 
         var zoom = UiBuild.Toggle(screen, "ZoomInToggle", "CLOSE UP", true);
         zoom.GetComponent<RectTransform>()!.SetTopLeft(24, 486, 200, 36);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Locker.Screens.Widgets;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Weapons;
 
@@ -164,12 +165,5 @@ public sealed class LockerGunRack(Func<Transform?> weaponParent)
     }
 
     /// <summary>A copy of a gun's record that shares nothing with it.</summary>
-    public static WeaponData Copy(WeaponData from)
-    {
-        var copy = new WeaponData();
-        copy.Inherit(from);
-        copy.equippedSpecialAmmoProfileId = from.equippedSpecialAmmoProfileId;
-        copy.spreadAngleOverride = from.spreadAngleOverride;
-        return copy;
-    }
+    public static WeaponData Copy(WeaponData from) => from.Copy();
 }

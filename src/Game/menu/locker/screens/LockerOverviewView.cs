@@ -14,7 +14,7 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// and handles over its moving parts. A held handle drags its part along its rail; every part springs back to rest
 /// when let go.
 /// </summary>
-public sealed class LockerOverviewView(EquipmentMenuController_UI ui)
+public sealed class LockerOverviewView(EquipmentMenuController_UI ui) : IHandleDrag
 {
     /// <summary>Released parts cover this fraction of their way home per second of frame time (a quarter per frame at 60).</summary>
     public const float PartReturnRate = 15;
@@ -81,7 +81,7 @@ public sealed class LockerOverviewView(EquipmentMenuController_UI ui)
             {
                 if (part.notDirectlyInteractable) continue;
                 var handle = GameObject.Instantiate(handleTemplate.gameObject, handleTemplate.transform.parent).GetComponent<InteractionHandle>()!;
-                handle.Setup(part);
+                handle.Setup(part, this);
                 handle.gameObject.SetActive(true);
                 spawnedInteractionHandles.Add(handle);
             }
@@ -116,6 +116,10 @@ public sealed class LockerOverviewView(EquipmentMenuController_UI ui)
         startDraggingPos = GetWeaponRaycastHitPos();
         draggingInteractivePart = true;
     }
+
+    void IHandleDrag.Grabbed(InteractionHandle handle) => OnTappedOnInteractionHandle(handle);
+
+    void IHandleDrag.Released() => OnReleasedItneractionHandle();
 
     // every handle comes back after a release, even with the handle mode off: the player just used one
     public void OnReleasedItneractionHandle()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Menu.Locker.Screens.Decals;
 using Fernwick.Game.Menu.Locker.Screens.Skins;
+using Fernwick.Game.Menu.Locker.Screens.Widgets;
 using Fernwick.Game.Menu.Shell.Views;
 
 namespace Fernwick.Game.Menu.Locker.Screens;
@@ -283,13 +284,7 @@ public static class LockerScreen
     }
 
     /// <summary>Every locker screen's way back sits where the menu's other screens keep theirs.</summary>
-    public static Button Back(Component parent, Action click)
-    {
-        var b = UiBuild.Button(parent, "BackButton", "BACK", 22);
-        b.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(200, 48));
-        b.onClick.AddListener(click);
-        return b;
-    }
+    public static Button Back(Component parent, Action click) => LockerPrompts.Back(parent, click);
 
     private static GameObject PriceButton(RectTransform parent, string name, out Text? price)
     {

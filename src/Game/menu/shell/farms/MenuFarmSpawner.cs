@@ -77,7 +77,13 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
 
     private FarmResources Resources => farmResources ??= FarmResources.Get();
 
-    public override void Start() => MenuController.OnMenuStateChanged += OnMenuStateChanged;
+    public override void Start()
+    {
+        MenuController.OnMenuStateChanged += OnMenuStateChanged;
+        // the code that builds a farm is compiled on a worker from the moment the menu stands: the first farm of a
+        // run no longer compiles it in the frame its building goes up (the spawn never waits for it)
+        FarmCodeWarmUp.Begin();
+    }
 
     protected override void Gone() => MenuController.OnMenuStateChanged -= OnMenuStateChanged;
 
@@ -106,6 +112,8 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
         currentEnvironment = null;
         vehicle = null;
         var resources = Resources;
+        // the template registry is made on first use: a frame of its own, before the building's template
+        yield return null;
         // a farm whose building or biome the tables do not have (one fetched by code) shows as the blank biome
         if (farmData == null || !resources.HasBuildingAndBiome(farmData.buildingId, farmData.biomeId))
         {

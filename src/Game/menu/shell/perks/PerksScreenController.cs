@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.Screens;

@@ -27,7 +27,7 @@ public class ClaimScreenTests : AnimalTestBase
     public ClaimScreenTests()
     {
         Services.Use<IClaimServices>(claims);
-        Services.Use<Game.Hunt.Animals.IAnimalRegistry>(new Birds.KillLog());
+        Services.Use<Game.Hunt.Animals.Brain.IAnimalRegistry>(new Birds.KillLog());
     }
 
     private AnimalController Killed(AnimalKillInfo? kill = null)

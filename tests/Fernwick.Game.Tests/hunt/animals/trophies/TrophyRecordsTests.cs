@@ -112,6 +112,19 @@ public class TrophyRecordsTests : ProfileTestBase
     }
 
     [Fact]
+    public void A_claimed_bird_becomes_a_still_mount_with_no_brain_no_animator_and_no_hit_zones()
+    {
+        var bird = Fernwick.Game.Hunt.Animals.Birds.BirdFactory.Create();
+        bird.Activate(new AnimalCustomConfig { scale = 1, level = 2 }, Vector3.Zero, 5, new Vector3(0, 0, 300));
+        Assert.NotNull(bird.animator);
+        MountPoser.Build(bird.gameObject).ConvertAnimalToTaxidermy();
+        Assert.False(bird.enabled);
+        Assert.Null(bird.animator);
+        Assert.NotEmpty(bird.shootTargetColliders);
+        Assert.All(bird.shootTargetColliders, z => Assert.False(z.myCollider!.gameObject.activeSelf));
+    }
+
+    [Fact]
     public void A_claimed_deer_becomes_a_still_mount_whose_custom_pose_survives_save_and_load()
     {
         var deer = AnimalFactory.CreateDeer(Vector3.Zero, 0, 4242);

@@ -7,7 +7,10 @@ namespace Fernwick.Game.Tests.Hunt.Session.UI;
 /// <summary>The timed modes' banners and the duck hunt's kill icons.</summary>
 public sealed class BannersTests : HunterTestBase
 {
-    private readonly GameplayUI ui = new GameObject("GameplayUI").AddComponent<GameplayUI>();
+    private readonly GameplayUI ui;
+
+    // made once the hunt's root is up, as a hunt makes its screen: the screen takes its services from that root
+    public BannersTests() => ui = new GameObject("GameplayUI").AddComponent<GameplayUI>();
 
     [Theory]
     [InlineData(3, 12, 3, "", true)]

@@ -8,6 +8,7 @@ using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Tests.Hunt.Session.UI;
 
@@ -232,7 +233,7 @@ public sealed class GameplayUITests : HuntScreenTestBase
     public void The_corner_map_shows_the_land_while_walking_and_the_big_maps_legend_draws_each_kinds_own_icon()
     {
         var (_, ui, _) = Hunt();
-        var land = Fernwick.Game.Hunt.World.WorldTexture.FromFunction("land", 32, (u, v) => 0.3f + 0.4f * u * v);
+        var land = Fernwick.Game.Hunt.World.Records.WorldTexture.FromFunction("land", 32, (u, v) => 0.3f + 0.4f * u * v);
         ui.miniMap.AssignMapTexture(land);
         ui.bigMap.AssignMapTexture(land);
         Assert.NotNull(ui.miniMap.mapPicture);
@@ -414,7 +415,8 @@ public sealed class GameplayUITests : HuntScreenTestBase
     public void Each_tutorial_step_shows_its_prompt_and_controls(FTUE_Stage stage, string prompt, string[] shown, string[] hidden)
     {
         var (_, ui, _) = Hunt(GameplayMode.FTUE);
-        var all = typeof(GameplayUI).GetFields().Where(f => f.FieldType == typeof(HudControl)).Select(f => (HudControl)f.GetValue(ui)!).ToDictionary(c => c.name);
+        var all = typeof(GameplayUI).GetProperties().Where(p => p.PropertyType == typeof(HudControl))
+            .Select(p => p.GetValue(ui)).OfType<HudControl>().ToDictionary(c => c.name);
         ui.OnFtueStageChanged(FTUE_Stage.FirstMessage);
         ui.OnFtueStageChanged(FTUE_Stage.LearnWalkAndRotate);
         ui.OnFtueStageChanged(stage);

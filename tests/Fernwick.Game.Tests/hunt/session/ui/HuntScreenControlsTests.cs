@@ -133,7 +133,7 @@ public sealed class HuntScreenControlsTests : HuntScreenTestBase
         Assert.Equal(0, handover.menus);
 
         // the game's own flow, with no career level being played, goes home
-        Services.Use<ICareerLevelFlow>(new Fernwick.Game.Hunt.Session.CareerHuntAnswers());
+        Services.Use<ICareerLevelFlow>(new Fernwick.Game.Hunt.Session.UI.CareerHuntAnswers());
         ui.Career_NextLevel();
         Assert.Equal(1, handover.menus);
     }

@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker.Screens;

@@ -89,11 +89,7 @@ internal sealed class DecalCheckout(DecalsMenuController editor)
     {
         if (editor.weapon is not { } weapon) return;
         var record = weapon.data;
-        if (editor.equipmentMenu is { } locker)
-        {
-            var at = locker.IndexOfCategoryWeapon(record.weaponInstanceGuid);
-            if (at >= 0) locker.currentCategoryWeaponDatas[at] = record;
-        }
+        editor.equipmentMenu?.StoreCategoryWeapon(record);
         var parameters = new WeaponCustomizationParameters
         {
             WeaponName = record.weaponInfoName, CustomizationName = "WeaponDecals", Price = price, Currency = currency == Currency.Gold ? "Gold" : "Money",
@@ -102,6 +98,6 @@ internal sealed class DecalCheckout(DecalsMenuController editor)
         else AnalyticsController.SendWeaponCustomizationPurchased(parameters);
         using (SaveManager.RaiseSavingCloudKeys()) SaveManager.SaveWeaponData(record);
         editor.decalsSetupChanged = false;
-        editor.equipmentMenu?.ChangeState(EquipmentMenuState.WeaponSelector);
+        editor.equipmentMenu?.BackToWeaponSelector();
     }
 }

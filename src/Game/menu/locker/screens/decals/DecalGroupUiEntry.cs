@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Menu.Locker.Screens.Widgets;
 using Fernwick.Game.Menu.Locker;
 
 namespace Fernwick.Game.Menu.Locker.Screens.Decals;

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.Screens;
 
 namespace Fernwick.Game.Menu.Locker.Screens.Decals;
@@ -8,7 +9,7 @@ public sealed class DecalHandle : Behaviour, IPointerDownHandler, IPointerUpHand
 {
     public bool sizing;
 
-    private static DecalsMenuController? Editor => EquipmentMenuController.Instance?.decalsController;
+    private static DecalsMenuController? Editor => GameServices.Current.Find<IDecalLocker>()?.decalsController;
 
     public void OnPointerDown(PointerEventData e)
     {

@@ -14,7 +14,7 @@ internal sealed class DecalOrbitCamera
 {
     public Transform? camTarget, defaultCamPos;
     public IEnumerator? moveCameraCor;
-    private EquipmentMenuController? watchedLocker;
+    private IDecalLocker? watchedLocker;
 
     public bool Moving => moveCameraCor != null;
 
@@ -26,7 +26,7 @@ internal sealed class DecalOrbitCamera
 
     /// <summary>The decal camera orbits the target from where the menu camera looks now, and the target glides to the
     /// gun's middle; when the locker leaves its decals screen, <paramref name="leave"/> runs.</summary>
-    public void Enter(Weapon gun, MenuCamera? cam, EquipmentMenuController? equipmentMenu, Action leave)
+    public void Enter(Weapon gun, MenuCamera? cam, IDecalLocker? equipmentMenu, Action leave)
     {
         EnsurePoints();
         defaultCamPos!.position = gun.GetWeaponCenter();
@@ -48,7 +48,7 @@ internal sealed class DecalOrbitCamera
             watchedLocker = locker;
             locker.OnStateChanged += () =>
             {
-                if (locker.state != EquipmentMenuState.Decals) leave();
+                if (!locker.EditingDecals) leave();
             };
         }
     }

@@ -110,7 +110,7 @@ public sealed class DecalPaintCore : IWeaponDecalPainter
     private DecalProjector MakeProjector(bool mirror)
     {
         var s = settings;
-        var dp = DecalProjector.Create(s, s.decalProjector, mirror ? "DecalMirrorProjector" : "DecalProjector");
+        var dp = DecalProjector.Create(s, s.projectorTemplate, mirror ? "DecalMirrorProjector" : "DecalProjector");
         dp.Initialize(mirror);
         dp.affectBackface = false;
         dp.reversed = false;

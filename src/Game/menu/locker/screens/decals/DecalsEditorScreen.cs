@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Locker.Screens.Widgets;
 using Fernwick.Game.Menu.Shell.Views;
 
@@ -108,7 +109,7 @@ public static class DecalsEditorScreen
         view.goldPriceText = gold.GetComponentInChildren<Text>();
         view.installForFreeButton = At(buy, "InstallForFreeButton", "INSTALL", 340, 0, 160, 48, view.InstallForFree).gameObject;
 
-        LockerScreen.Back(screen, () => EquipmentMenuController_UI.Instance?.CloseDecals());
+        LockerPrompts.Back(screen, () => GameServices.Current.Find<IDecalLocker>()?.CloseDecals());
         return screen.gameObject;
     }
 

@@ -8,6 +8,7 @@ using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker.Decals;
+using Fernwick.Game.Menu.Locker.Screens.Widgets;
 using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Weapons;
@@ -53,7 +54,7 @@ public sealed class DecalsMenuController
     public DecalProjector? mirrorProjector => core?.mirrorProjector;
     public MenuCamera? cam => MenuCamera.Instance;
     public DecalSystemSharedSettings settings => core?.settings ?? DecalSystemSharedSettings.Default;
-    public EquipmentMenuController? equipmentMenu => EquipmentMenuController.Instance;
+    public IDecalLocker? equipmentMenu => GameServices.Current.Find<IDecalLocker>();
     public DecalGroup? SelectedDecalGroup => selectedDecalGroupId >= 0 && selectedDecalGroupId < settings.decalGroups.Length ? settings.decalGroups[selectedDecalGroupId] : null;
 
     public int DecalsLimit => SaveManager.MembershipLevel != MembershipLevel.None ? settings.decalLayersLimit_Member : settings.decalLayersLimit_nonMember;
@@ -553,15 +554,15 @@ public sealed class DecalsMenuController
         if (!decalsSetupChanged)
         {
             if (state != DecalState.None) RemoveDecal();
-            equipmentMenu?.ChangeState(EquipmentMenuState.WeaponSelector);
+            equipmentMenu?.BackToWeaponSelector();
             return;
         }
-        MessageController.AddYesNoDialog("WARNING", EquipmentMenuController.UnsavedChangesText, () =>
+        MessageController.AddYesNoDialog("WARNING", LockerPrompts.UnsavedChanges, () =>
         {
             if (state != DecalState.None) RemoveDecal();
-            if (weapon != null && equipmentMenu?.cachedWeaponData is { } cached) weapon.ApplyData(EquipmentMenuController.Copy(cached), true, false);
+            if (weapon != null && equipmentMenu?.cachedWeaponData is { } cached) weapon.ApplyData(cached.Copy(), true, false);
             decalsSetupChanged = false;
-            equipmentMenu?.ChangeState(EquipmentMenuState.WeaponSelector);
+            equipmentMenu?.BackToWeaponSelector();
         }, null, "Yes", "No");
     }
 }

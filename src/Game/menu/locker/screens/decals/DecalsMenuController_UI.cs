@@ -40,12 +40,14 @@ public sealed class DecalsMenuController_UI : RootBehaviour<DecalsMenuController
         Bind();
     }
 
-    private DecalsMenuController? Editor => EquipmentMenuController.Instance?.decalsController;
+    private static IDecalLocker? Locker => GameServices.Current.Find<IDecalLocker>();
+
+    private DecalsMenuController? Editor => Locker?.decalsController;
 
     /// <summary>The editor's projector step runs after the frame's updates, while this screen shows.</summary>
     public override void LateUpdate()
     {
-        if (EquipmentMenuController.Instance is not { state: EquipmentMenuState.Decals } || Editor is not { } e) return;
+        if (Locker is not { EditingDecals: true } || Editor is not { } e) return;
         e.UpdateProjectors();
         if (decalControlRect != null && e.state != DecalState.None) decalControlRect.alpha = e.state == DecalState.Placed ? 1 : 0.25f;
     }
@@ -191,7 +193,7 @@ public sealed class DecalsMenuController_UI : RootBehaviour<DecalsMenuController
         foreach (var l in layerEntries) GameObject.DestroyImmediate(l);
         layerEntries.Clear();
         if (Editor is not { weapon: { } gun } e) return;
-        var entry = EquipmentMenuController.Instance?.cachedWeaponData?.decalLayers;
+        var entry = Locker?.cachedWeaponData?.decalLayers;
         var layers = gun.data.decalLayers;
         if (layerEntryTemplate != null)
         {

@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Vehicles;

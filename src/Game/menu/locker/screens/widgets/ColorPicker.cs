@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell;
 
@@ -137,15 +138,7 @@ public sealed class ColorPicker : Behaviour
     }
 
     /// <summary>The tints of the painted gun's layers, in order and with repeats, only while the decal editor is open.</summary>
-    public static List<Color> UsedColors()
-    {
-        var colors = new List<Color>();
-        if (MenuController.Instance is not { menuState: MenuState.Equipment } || EquipmentMenuController.Instance is not { state: EquipmentMenuState.Decals } locker) return colors;
-        if (locker.decalsController?.weapon?.data.decalLayers is { } layers)
-            foreach (var layer in layers)
-                if (layer != null) colors.Add(layer.decalColor);
-        return colors;
-    }
+    public static List<Color> UsedColors() => GameServices.Current.Find<IPaintedColours>()?.UsedColors() ?? new List<Color>();
 
     public void FillUsedColorsSecion()
     {

@@ -18,12 +18,15 @@ public sealed class InteractionHandle : Behaviour, IPointerDownHandler, IPointer
     public float sizeMult = 1, maxScale = 1.5f;
     public WeaponInteractivePart? myInteractionPart;
     public bool active;
+    /// <summary>The view that drags the part; none until the handle is set up.</summary>
+    public IHandleDrag? drag;
 
     public MenuCamera? menuCamera => MenuCamera.Instance;
 
-    public void Setup(WeaponInteractivePart part)
+    public void Setup(WeaponInteractivePart part, IHandleDrag drag)
     {
         myInteractionPart = part;
+        this.drag = drag;
         rt ??= gameObject.GetComponent<RectTransform>();
         canvasGroup ??= gameObject.GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
         ToggleActiveState(false);
@@ -55,9 +58,9 @@ public sealed class InteractionHandle : Behaviour, IPointerDownHandler, IPointer
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (active) EquipmentMenuController_UI.Instance?.Overview.OnTappedOnInteractionHandle(this);
+        if (active) drag?.Grabbed(this);
     }
 
     // a release always ends the drag, so a handle that faded out under the finger cannot leave a part held
-    public void OnPointerUp(PointerEventData e) => EquipmentMenuController_UI.Instance?.Overview.OnReleasedItneractionHandle();
+    public void OnPointerUp(PointerEventData e) => drag?.Released();
 }

@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker.Screens.Decals;
+using Fernwick.Game.Menu.Locker.Screens.Widgets;
 using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Menu.Shell.Screens;
@@ -130,6 +131,17 @@ public class DecalBakeAndEditorTests : MenuHubTestBase
         // the camera target's glide to the gun ends before the editor takes layers up or puts them down
         for (var i = 0; i < 30 && locker.decalsController!.MovingCamera; i++) Step();
         return (locker, locker.decalsController!);
+    }
+
+    [Fact]
+    public void TheColourPickerOffersThePaintedTintsInLayerOrderOnlyWhileTheEditorIsOpen()
+    {
+        var green = Layer("g");
+        green.decalColor = new Color(0, 1, 0, 1);
+        var (locker, _) = Editor(Layer("r1"), green, Layer("r2"));
+        Assert.Equal(new[] { new Color(1, 0, 0, 1), new Color(0, 1, 0, 1), new Color(1, 0, 0, 1) }, ColorPicker.UsedColors());
+        locker.ChangeState(EquipmentMenuState.WeaponSelector);
+        Assert.Empty(ColorPicker.UsedColors());
     }
 
     [Fact]

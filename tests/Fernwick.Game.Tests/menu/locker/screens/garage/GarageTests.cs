@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Vehicles;
@@ -297,7 +298,7 @@ public sealed class GarageTests : ProfileTestBase
     [MemberData(nameof(SellFailures))]
     public void A_refused_sale_is_told_in_plain_words(string? reason, string? message, string text)
     {
-        var result = reason == null && message == null ? null : new Fernwick.Game.Backend.Authority.FirebaseGrantResult { reason = reason, message = message };
+        var result = reason == null && message == null ? null : new Fernwick.Game.Backend.Service.FirebaseGrantResult { reason = reason, message = message };
         Assert.Equal(text, VehiclesScreenController.BuildVehicleSellFailureMessage(result));
         Assert.DoesNotContain("Admin", text, StringComparison.Ordinal);
     }

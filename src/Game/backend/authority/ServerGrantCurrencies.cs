@@ -1,8 +1,0 @@
-namespace Fernwick.Game.Backend.Authority;
-
-/// <summary>The wallet after a grant.</summary>
-[Serializable]
-public sealed class ServerGrantCurrencies
-{
-    public int money, gold, wood, metal, xp, perkPoints;
-}

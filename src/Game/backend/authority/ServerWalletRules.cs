@@ -1,0 +1,22 @@
+using Fernwick.Game.Backend.Service;
+
+namespace Fernwick.Game.Backend.Authority;
+
+/// <summary>The authority's wallet rules and its waiting grants, as the service's wallet asks for them.</summary>
+public sealed class ServerWalletRules : IServerWalletRules
+{
+    public bool CurrencyServerAuthoritative => WalletAuthority.IsCurrencyServerAuthoritative();
+
+    public bool LockClientSaveWrites => WalletAuthority.LockClientSaveWrites();
+
+    public bool ShouldForceApply(IDictionary<string, object?>? data) => WalletAuthority.ShouldForceApplyWalletDocument(data);
+
+    public int ReconciledLocalXp(long serverXp) => XPManager.ReconciledLocalXp(serverXp);
+
+    public int ReconciledLocalPerkPoints(long serverPerkPoints) => XPManager.ReconciledLocalPerkPoints(serverPerkPoints);
+
+    public void EnqueueWallet(IDictionary<string, object?> data, Action apply) =>
+        ServerStateApplier.Enqueue(ServerStateApplier.Source.Wallet, ServerStateApplier.ExtractWalletUpdatedAtUnixMs(data), apply);
+
+    public int PendingGrantConfirms => ServerGrantClient.Instance is { } grants ? grants.PendingConfirmCount : 0;
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Animals.Brain;
+
+/// <summary>
+/// The animal's answers to its parts: each part sees only its own interface, and this one object per body answers
+/// them from the body itself and from the sibling part that owns the state asked for. A part built in a test is
+/// handed a small fake instead.
+/// </summary>
+internal sealed class AnimalPartsHost(AnimalController a) :
+    AnimalHerdRole.IHost, AnimalTracks.IHost, AnimalLooks.IHost, AnimalRagdollBody.IHost, AnimalVisibility.IHost, AnimalMapEdges.IHost,
+    AnimalLocomotion.IHost, AnimalHordeRush.IHost, AnimalCharge.IHost
+{
+    // ---- the body
+    public GameObject gameObject => a.gameObject;
+    public Transform transform => a.transform;
+    public Vector3 position => a.transform.position;
+    public AnimalInfo? info => a.info;
+    public Animator? animator => a.animator;
+    public AnimalShootCollider[] shootTargetColliders => a.shootTargetColliders;
+    public AnimalOrgan[] organs => a.organs;
+    public int myGuid => a.myGuid;
+    public AnimalState state => a.state;
+    public bool IsDead => a.IsDead;
+    public bool isGuidedHuntTarget => a.isGuidedHuntTarget;
+    public bool IsMultitplayer => a.IsMultitplayer;
+    public bool ResponsibleForLogic => a.ResponsibleForLogic;
+    public bool HitThisLife => a.HitThisLife;
+    public Vector3 CharacterPos => a.CharacterPos;
+    public int activityTier { set => a.activityTier = value; }
+    public void RefreshAlive() => IAnimalRegistry.Current?.RefreshAlive(a);
+    public void TrailMarkPlaced(Vector3 at) => AnimalController.Events.TrailMarkPlaced.Raise?.Invoke(a, at);
+    public void ContactHunter() => a.ContactHunter();
+    public void ChangeState(AnimalState state) => a.ChangeState(state);
+    public bool isSpotted { set => a.visibility.isSpotted = value; }
+    public void StartCharging() => a.charge.StartCharging();
+
+    // ---- the senses
+    public float sightSkill { get => a.senses.sightSkill; set => a.senses.sightSkill = value; }
+    public float distanceToPlayer => a.senses.distanceToPlayer;
+    public bool playerIsSeeingMe => a.senses.playerIsSeeingMe;
+    public float invisibleTimer { get => a.senses.invisibleTimer; set => a.senses.invisibleTimer = value; }
+    public AnimalSight sight => a.senses.sight;
+    public bool iSeePlayer => a.senses.iSeePlayer;
+    public AnimalAwareness awareness => a.senses.awareness;
+    public float sightFear => a.senses.sightFear;
+    public float hearingFear => a.senses.hearingFear;
+    public float scentFear => a.senses.scentFear;
+
+    // ---- the wounds
+    public float health => a.wounds.health;
+    public bool isBleeding => a.wounds.isBleeding;
+    public bool wasBleedingWhileRunningAway { get => a.wounds.wasBleedingWhileRunningAway; set => a.wounds.wasBleedingWhileRunningAway = value; }
+    public float nextBloodMarkPlaceTime => a.wounds.nextBloodMarkPlaceTime;
+    public void PlaceBloodMark() => a.wounds.PlaceBloodMark();
+    public bool isWoundedTagged => a.wounds.isWoundedTagged;
+    public object? lastShooterHub => a.wounds.lastShooterHub;
+    public float catalogMaxHealth => a.wounds.catalogMaxHealth;
+    public float HealthBonus => a.activation.HealthBonus;
+
+    // ---- the paths and the flight
+    public Vector3 simpleWanderDir { get => a.paths.simpleWanderDir; set => a.paths.simpleWanderDir = value; }
+    public Vector3 lastMoveDestination { set => a.paths.lastMoveDestination = value; }
+    public void DropPath() => a.paths.path = null;
+    public void StartHitFlee(bool hideSoakOffMap) => a.flight.StartHitFlee(hideSoakOffMap);
+    public void ClearCommittedFleeDir() => a.flight.ClearCommittedFleeDir();
+    public bool simpleFleeing { set => a.flight.simpleFleeing = value; }
+    public bool fleeOffMapAndDespawn { get => a.flight.fleeOffMapAndDespawn; set => a.flight.fleeOffMapAndDespawn = value; }
+    public bool hasCommittedFleeDir => a.flight._hasCommittedFleeDir;
+    public Vector3 committedFleeDir { get => a.flight._committedFleeDir; set => a.flight._committedFleeDir = value; }
+    public Vector3 targetFleeDir { get => a.flight._targetFleeDir; set => a.flight._targetFleeDir = value; }
+    public float offMapWanderHoldUntil { get => a.flight._offMapWanderHoldUntil; set => a.flight._offMapWanderHoldUntil = value; }
+    public float simpleFleeTimer { get => a.flight.simpleFleeTimer; set => a.flight.simpleFleeTimer = value; }
+    public float lastFleeDestChangeTime { set => a.flight.lastFleeDestChangeTime = value; }
+    public void CommitFlee(Vector3 direction) => a.flight.Commit(direction);
+    public float investigateWalkSpeed => a.paths.investigateWalkSpeed;
+    public Vector3 ConstrainStepToPlayableBounds(Vector3 from, Vector3 to) => a.mapEdges.ConstrainStepToPlayableBounds(from, to);
+    public void BeginImmediateDirectionalFlee(Vector3 direction) => a.flight.BeginImmediateDirectionalFlee(direction);
+
+    // ---- the gait
+    public Vector3 movementVelocity { get => a.locomotion.movementVelocity; set => a.locomotion.movementVelocity = value; }
+    public bool isMoving { set => a.locomotion.isMoving = value; }
+    public float rotationSpeed { get => a.locomotion.rotationSpeed; set => a.locomotion.rotationSpeed = value; }
+    public void ApplyLocomotionTranslation(Vector3 direction, bool running, float slowDownFactor, float accelerateFactor, float dt) =>
+        a.locomotion.ApplyLocomotionTranslation(direction, running, slowDownFactor, accelerateFactor, dt);
+    public float LocomotionScale => a.locomotion.LocomotionScale;
+    public float speedMultiplier => a.locomotion.speedMultiplier;
+    public float walkSpeed => a.locomotion.walkSpeed;
+    public float runSpeed => a.locomotion.runSpeed;
+    public bool animationDrivesMovement => a.locomotion.animationDrivesMovement;
+    public float walkCycleDistance => a.locomotion.walkCycleDistance;
+    public float GetCurrentLocomotionClipLength() => a.locomotion.GetCurrentLocomotionClipLength();
+    public float GetAnimationDrivenSpeed(bool running) => a.locomotion.GetAnimationDrivenSpeed(running);
+
+    // ---- movement and looks
+    public bool disappearing => a.visibility.disappearing;
+    public void Disappear() => a.visibility.Disappear();
+    public void ToggleRareSkin(bool on) => a.visibility.ToggleRareSkin(on);
+    public void FeedSpeedMult(float value) => a.animatorFeed.SpeedMult(a.animator, value);
+
+    public void StopMoving()
+    {
+        DropPath();
+        a.flight.simpleFleeing = false;
+    }
+
+    public void ShowSpotted()
+    {
+        Birds.IAnimalStatsPanels.Current?.AddPanel(a, false);
+        a.tools.CreateDebugMapMarkers();
+        var spotted = new Color(1, 0.9f, 0.2f, 1);
+        a.tools.debugBigMapMarker?.UpdateColor(spotted);
+        a.tools.debugMiniMapMarker?.UpdateColor(spotted);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Player.Controller;
+
+/// <summary>
+/// Standing, crouched or prone: the crouch button's cycle through them, the smoothed blend between them, and the
+/// capsule's height and the eye's height each blend gives.
+/// </summary>
+public sealed class HunterPosture
+{
+    public bool crouch, isProne;
+    public float crouchRatio, proneRatio;
+    public float crouchStateDamping = 10;
+    // the capsule's height and centre per stance
+    public float normalHeight = 1.8f, normalCenter = 0.9f, crouchHeight = 1.2f, crouchCenter = 0.6f, proneHeight = 0.4f, proneCenter = 0.2f;
+    public float standingCamHeight = 1.65f, crouchingCamHeight = 1.05f, proneCamHeight = 0.3f;
+
+    public event Action? OnCrouchStateChanged;
+
+    public void ToggleCrouch(bool on)
+    {
+        crouch = on;
+        if (!on) isProne = false;
+        OnCrouchStateChanged?.Invoke();
+    }
+
+    /// <summary>The crouch button: standing crouches, crouched goes prone, prone stands up.</summary>
+    public void CrouchPressed()
+    {
+        if (isProne)
+        {
+            isProne = crouch = false;
+            OnCrouchStateChanged?.Invoke();
+        }
+        else if (crouch) isProne = true;
+        else
+        {
+            crouch = true;
+            OnCrouchStateChanged?.Invoke();
+        }
+    }
+
+    /// <summary>A fixed stand: the hunter stands (told only when it was crouched).</summary>
+    public void StandInPlace()
+    {
+        isProne = false;
+        if (!crouch) return;
+        crouch = false;
+        OnCrouchStateChanged?.Invoke();
+    }
+
+    /// <summary>A new hunt's guns: the hunter stands (the blend is cleared after the aim and reload, see <see cref="ClearBlend"/>).</summary>
+    public void Reset()
+    {
+        isProne = crouch = false;
+        OnCrouchStateChanged?.Invoke();
+    }
+
+    /// <summary>No blend left over: the capsule and the eye are a standing hunter's at once.</summary>
+    public void ClearBlend() => crouchRatio = proneRatio = 0;
+
+    /// <summary>The blend follows the stance at its damping rate.</summary>
+    public void Damp(float dt)
+    {
+        crouchRatio += ((crouch ? 1 : 0) - crouchRatio) * MathUtil.Clamp01(dt * crouchStateDamping);
+        proneRatio += ((isProne ? 1 : 0) - proneRatio) * MathUtil.Clamp01(dt * crouchStateDamping);
+    }
+
+    /// <summary>The eye's height over the feet for the blend now.</summary>
+    public float EyeHeight => MathUtil.Lerp(MathUtil.Lerp(standingCamHeight, crouchingCamHeight, crouchRatio), proneCamHeight, proneRatio);
+
+    /// <summary>Sizes the capsule for the blend now.</summary>
+    public void FitCapsule(CharacterController? c)
+    {
+        if (c == null) return;
+        c.height = MathUtil.Lerp(MathUtil.Lerp(normalHeight, crouchHeight, crouchRatio), proneHeight, proneRatio);
+        c.center = new Vector3(0, MathUtil.Lerp(MathUtil.Lerp(normalCenter, crouchCenter, crouchRatio), proneCenter, proneRatio), 0);
+    }
+
+    /// <summary>How fast the step clock runs for the stance: a quarter prone, half crouched.</summary>
+    public float WalkingSpeedScale => isProne ? 0.25f : crouch ? 0.5f : 1f;
+}

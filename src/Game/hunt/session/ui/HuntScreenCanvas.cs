@@ -1,0 +1,137 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Session.UI;
+
+/// <summary>
+/// What the hunt screen draws each frame over the hunt and where: the screen of the state shown, the walking
+/// column, the pop-ups, the modes' displays and task chips, the room code, and the overlays and fades on top. It
+/// keeps what it drew where floating marks must not go, and answers which controls a click can reach.
+/// </summary>
+public sealed class HuntScreenCanvas
+{
+    private static readonly Color Text = HudPanelDrawing.Text, Accent = HudPanelDrawing.Accent;
+
+    /// <summary>The parts of the screen it draws; each owns what it shows.</summary>
+    public sealed record Parts(HuntScreenStates Screens, WalkingControls Walking, HuntScopeControls Scope, HunterBindings Hunter,
+        HuntTutorialPrompts Tutorial, TimedModeBanners Modes, DailyTaskChip DailyTask, HuntPopups Popups, RoomCodeLine RoomCode,
+        ChargeKillOverlay ChargeKill, HuntMapPanel Maps, Func<HuntCustomMarks> Marks, RangefinderReadout Rangefinder,
+        HuntBorderMarkers Border, HuntRadioCommands Radio, CareerHuntScreens Career);
+
+    private readonly Parts p;
+    private readonly HuntTopLine topLine = new();
+
+    // what the screen drew last frame where floating marks must not go: its buttons, task panels and the corner map
+    public readonly List<Rect> occupiedAreas = new();
+    // the walking column of the frame drawn now, kept between frames so drawing it makes no garbage
+    private readonly List<HudControl> walkingColumnShown = new();
+
+    public HuntScreenCanvas(Parts parts) => p = parts;
+
+    private static GameplayController? Gc => GameplayController.Instance;
+
+    /// <summary>The controls a click can reach on the screen shown now.</summary>
+    public IEnumerable<HudControl> ClickableControls()
+    {
+        var s = p.Screens;
+        if (s.landScreen.active) return s.landButtons;
+        if (s.careerMissionFinishedScreen.active) return p.Career.Buttons;
+        if (s.standnShootFinishedScreen.active) return new[] { p.Modes.standnShootMenuButton };
+        if (s.walkingScreen.active && Gc?.gameplayState == GameplayState.None)
+        {
+            var supply = p.Hunter.SupplyButtons();
+            if (supply.Any()) return supply.Concat(p.Radio.open ? p.Radio.rows.Concat(WalkingColumn()) : WalkingColumn());
+        }
+        if (s.animalClaimScreen.active) return s.claimButtons;
+        if (s.mapScreen.active) return s.mapButtons;
+        if (p.Radio.open) return p.Radio.rows.Concat(WalkingColumn());
+        return WalkingColumn();
+    }
+
+    private List<HudControl> WalkingColumn()
+    {
+        var shown = new List<HudControl>();
+        FillWalkingColumn(shown);
+        return shown;
+    }
+
+    private void FillWalkingColumn(List<HudControl> into) =>
+        p.Walking.FillColumn(into, p.Screens.walkingScreen.active, p.Screens.drivingScreen.active, Gc?.gameplayState == GameplayState.None,
+            ICraftItemPlacement.Current is { Putting: true }, p.Tutorial.skipFtueButton, p.Career.AddWalkingButtons);
+
+    /// <summary>The hunt's screens once the hunter is in: the loading and failure screens are the root's.</summary>
+    public void Draw(IGraphics2D g, float uiScale)
+    {
+        var s = p.Screens;
+        topLine.Draw(g);
+        if (s.mapScreen.active) p.Maps.DrawBig(g, s.closeMapButton, p.Marks().placed);
+        else if (s.landScreen.active) s.DrawLand(g, IHuntCamps.Current?.spawnedCamps.Count ?? 0, uiScale);
+        else if (s.careerMissionFinishedScreen.active) p.Career.DrawFinish(g);
+        else if (s.standnShootFinishedScreen.active) p.Modes.DrawStandnShootFinish(g);
+        else if (s.animalClaimScreen.active)
+        {
+            // the animals' claim screen shows the kill and its own sale; this panel is the fallback without it
+            if (IAnimalClaimScreen.Current == null)
+                s.DrawClaim(g, Gc?.claimedAnimal?.KillInfo is { } kill ? Tools.FormatMoney(kill.sellPrice) : null);
+        }
+        else DrawWalking(g, uiScale);
+        p.Marks().Draw(g, GameplayController.Fps?.gameplayCamera);
+        p.Popups.DrawReward(g);
+        HuntPopups.DrawHint(g, p.Scope.outOfBreathHint);
+        HuntPopups.DrawHint(g, p.Radio.notInstalledPanel);
+        DrawModes(g);
+        p.RoomCode.Draw(g);
+        p.ChargeKill.Draw(g);
+        var fade = s.fades.Darkness;
+        if (fade > 0) g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0, 0, 0, fade));
+    }
+
+    private void DrawWalking(IGraphics2D g, float uiScale)
+    {
+        var s = p.Screens;
+        if (s.walkingScreen.active || s.drivingScreen.active)
+        {
+            p.Maps.DrawCorner(g);
+            if (!GameplayController.IsShootingRange) occupiedAreas.Add(HuntMapPanel.CornerRect(g.Width, g.Height));
+        }
+        FillWalkingColumn(walkingColumnShown);
+        HudPanelDrawing.DrawColumn(g, walkingColumnShown, g.Width - 16, 200, uiScale);
+        for (var i = 0; i < walkingColumnShown.Count; i++) occupiedAreas.Add(walkingColumnShown[i].rect);
+        if (p.Radio.open) HudPanelDrawing.DrawColumn(g, p.Radio.rows, g.Width - 250, 200, uiScale);
+        if (s.rangefinderScreen.active)
+        {
+            // the rangefinder's own view reads the distance; the animal's level and caliber sit right of the reticle
+            var centre = new Vector2(g.Width / 2f, g.Height / 2f);
+            if (p.Rangefinder.animalLabel is { label.Length: > 0 } animal)
+                g.DrawText(animal.label, centre + new Vector2(animal.rect.x - 40, -36), 18, Text);
+            if (p.Rangefinder.caliberLabel is { label.Length: > 0 } caliber)
+                g.DrawText(caliber.label, centre + new Vector2(caliber.rect.x - 170, -14), 16, Accent);
+        }
+        if (p.Walking.inCampPanel.active) HudPanelDrawing.Centered(g, p.Walking.inCampPanel.label, 60, 20, Text);
+    }
+
+    private void DrawModes(IGraphics2D g)
+    {
+        var hardLanding = p.Screens.hardLandingCanvasGroup.alpha;
+        if (hardLanding > 0.01f) g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.25f, 0.02f, 0.02f, 0.45f * hardLanding));
+        var warn = p.Border.Warning;
+        if (warn > 0.01f && Gc?.gameplayState == GameplayState.None)
+            ScreenText.DrawCentered(g, "You are reaching the edge of the hunting area", g.Height * 0.15f, 22, Accent with { a = warn });
+        // the clock and its lines stand below the top line of the screen, which holds the controls strip at the
+        // left and the land's line at the right
+        p.Modes.DrawClocks(g);
+        // the task chips stand in the left column below the corner map, clear of the map and the hunter's mark on it
+        var chipY = HuntTaskChips.Top;
+        var stage = p.Modes.huntTaskStagePanel;
+        if (stage.Active) chipY = HuntTaskChips.Draw(g, stage.upperText, stage.lowerText, chipY, occupiedAreas, stage.scale);
+        if (p.Career.panel.active) chipY = p.Career.DrawPanel(g, p.Career.panel.underHeliHuntParent ? 90 : MathF.Max(chipY, CareerHuntScreens.PanelTop), occupiedAreas);
+        // the tutorial's task line
+        var tutorial = p.Tutorial;
+        if (tutorial.ftueCurrentTaskPanel.active && tutorial.ftueCurrentTaskText.Length > 0) chipY = HuntTaskChips.Draw(g, "TUTORIAL", tutorial.ftueCurrentTaskText, chipY, occupiedAreas);
+        var daily = p.DailyTask.panel;
+        if (daily.active) HuntTaskChips.Draw(g, "DAILY TASK", daily.text, MathF.Max(chipY, daily.offsetY), occupiedAreas);
+        p.Modes.DrawSummary(g);
+        p.Hunter.DrawSupply(g);
+    }
+}

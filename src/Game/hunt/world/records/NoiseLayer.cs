@@ -1,0 +1,94 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.World.Records;
+
+/// <summary>
+/// One noise source of a land: Perlin noise at a rate and amplitude, or a greyscale picture tiled over the
+/// ground, optionally turned into a 0/1 mask by a threshold.
+/// </summary>
+[Serializable]
+public sealed class NoiseLayer
+{
+    public bool enabled = true;
+    public NoiseType noiseType;
+    public float rate = 0.01f;
+    public float amplitude = 1f;
+    public WorldTexture? tex;
+    public bool thresholdMode;
+    public float threshold = 0.5f;
+
+    [NonSerialized] public Color[]? cachedPixels;
+    [NonSerialized] public int cachedWidth, cachedHeight;
+    [NonSerialized] public bool cached;
+    [NonSerialized] public float randomFactor;
+
+    public NoiseLayer() { }
+
+    public NoiseLayer(float rate, float amplitude, bool thresholdMode = false, float threshold = 0.5f)
+    {
+        this.rate = rate;
+        this.amplitude = amplitude;
+        this.thresholdMode = thresholdMode;
+        this.threshold = threshold;
+    }
+
+    /// <summary>Folds a seed into 1..100000 so Perlin coordinates keep their precision.</summary>
+    public static int SeedOffset(int seed)
+    {
+        if (seed <= 100000) return seed;
+        return seed - 100000 * ((seed - 1) / 100000);
+    }
+
+    public float GetNoise(float x, float y, int seed)
+    {
+        if (!enabled) return 0;
+        switch (noiseType)
+        {
+            case NoiseType.Perlin:
+                {
+                    float offset = SeedOffset(seed);
+                    var n = Noise.PerlinNoise(rate * x + offset, rate * y + offset);
+                    if (!thresholdMode) return n * amplitude;
+                    return n * amplitude < threshold ? 1 : 0;
+                }
+            case NoiseType.CustomTexture:
+                {
+                    if (!cached)
+                    {
+                        if (tex == null) return 0;
+                        cachedWidth = tex.width;
+                        cachedHeight = tex.height;
+                        cachedPixels = tex.GetPixels();
+                        cached = true;
+                        GameRandom.InitState(seed);
+                        randomFactor = GameRandom.Range(0f, 1000f);
+                    }
+                    var px = Wrap((int)(rate * x + randomFactor), cachedWidth);
+                    var py = Wrap((int)(rate * y + randomFactor), cachedHeight);
+                    var v = cachedPixels![py * cachedWidth + px].r;
+                    if (thresholdMode) v = v < threshold ? 1 : 0;
+                    return v * amplitude;
+                }
+            default:
+                return 0;
+        }
+    }
+
+    private static int Wrap(int v, int size)
+    {
+        v %= size;
+        return v < 0 ? v + size : v;
+    }
+
+    public void ClearCache()
+    {
+        cachedPixels = null;
+        cached = false;
+    }
+
+    public NoiseLayer Clone() => new()
+    {
+        enabled = enabled, noiseType = noiseType, rate = rate, amplitude = amplitude, tex = tex,
+        thresholdMode = thresholdMode, threshold = threshold,
+    };
+}

@@ -1,0 +1,80 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.Farms;
+
+namespace Fernwick.Game.Menu.Shell.Farms;
+
+/// <summary>
+/// The code that builds the first farm of a run is compiled on a worker while the menu's frames go on: run for the
+/// first time on the main thread, compiling the building's and the biome's makers, the pegboards and the physics
+/// that takes their colliders in made one frame of the spawn three times the frame's share. Only compiling happens
+/// here (no object is made), so no game state is touched from the worker.
+/// </summary>
+internal static class FarmCodeWarmUp
+{
+    private static readonly Type[] Makers =
+    {
+        typeof(FarmCatalogContent), typeof(HomesteadPegboards), typeof(PegboardWeaponDisplay), typeof(Primitives), typeof(Farm), typeof(FarmBiome),
+        typeof(FarmProp), typeof(MenuFarmSpawner), typeof(Fernwick.Game.Hunt.World.Environment.CustomLightingArea),
+        typeof(Fernwick.Game.Hunt.World.Environment.CustomLightingPoint), typeof(MeshBuilder), typeof(BoxCollider), typeof(Collider), typeof(Physics),
+        typeof(GameObject), typeof(Transform), typeof(MeshRenderer),
+    };
+
+    /// <summary>Compiling is the process's: it is done once, on the first call, whichever game asks.</summary>
+    private static readonly Lazy<Task> Compiled = new(StartThread, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// Starts (once a process) the compile of every maker's methods and their nested closures; the task ends when
+    /// it is done. Nothing waits for it: a method still uncompiled when the main thread reaches it is compiled there.
+    /// </summary>
+    public static Task Begin() => Compiled.Value;
+
+    // a thread of its own: the first farm may come before anything else of the run used the shared pool, whose first
+    // use starts its own threads on the caller's frame
+    private static Task StartThread()
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try
+            {
+                CompileAll();
+                done.SetResult();
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }) { IsBackground = true, Name = "farm code warm-up", Priority = ThreadPriority.BelowNormal }.Start();
+        return done.Task;
+    }
+
+    private static void CompileAll()
+    {
+        foreach (var type in Makers) Compile(type);
+        // the physics step's own code (the first step after the building went up paid for compiling it)
+        foreach (var type in typeof(Physics).Assembly.GetTypes())
+            if (type.Name.StartsWith("Physics", StringComparison.Ordinal) || type.Name.StartsWith("BroadPhase", StringComparison.Ordinal)) Compile(type);
+    }
+
+    private static void Compile(Type type)
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var method in type.GetMethods(all))
+        {
+            if (method.IsAbstract || method.ContainsGenericParameters) continue;
+            try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException or InvalidOperationException) { }
+        }
+        foreach (var ctor in type.GetConstructors(all))
+        {
+            if (ctor.IsStatic || ctor.ContainsGenericParameters) continue;
+            try { RuntimeHelpers.PrepareMethod(ctor.MethodHandle); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException or InvalidOperationException) { }
+        }
+        foreach (var nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+            if (!nested.ContainsGenericParameters) Compile(nested);
+    }
+}
