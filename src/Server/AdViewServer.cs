@@ -181,7 +181,8 @@ public sealed class AdViewServer
     /// <summary>
     /// "claimAdReward": what a completed view of a placement pays. The free-gold offer pays <see cref="GoldPerVideo"/>
     /// gold; the placements whose reward the game applies itself pay nothing and answer accepted, once. The locker's
-    /// rounds, the claim screen's sale and the hunter's log re-roll are paid by their own functions, which redeem the view there.
+    /// rounds, the claim screen's sale, the hunter's log re-roll and the daily task's doubled reward are paid by their own
+    /// functions, which redeem the view there.
     /// </summary>
     private object? Claim(CallableContext ctx, object? data)
     {
@@ -190,7 +191,7 @@ public sealed class AdViewServer
         {
             var viewId = Text(q, "viewId");
             var placement = Text(q, "placement");
-            if (placement is FreeAmmoPlacement or ClaimScreenPlacement or HunterLogServer.RerollPlacement || !Placements.Contains(placement))
+            if (placement is FreeAmmoPlacement or ClaimScreenPlacement or HunterLogServer.RerollPlacement or DailyTaskCredits.BoostPlacement || !Placements.Contains(placement))
                 return ServerGrantDecision.Refuse("invalid_argument", $"'{placement}' is not paid through {ClaimFunction}");
             if (CheckRedeemable(tx, uid, viewId, placement) is { } refused) return ServerGrantDecision.Refuse(refused.Reason, refused.Message);
             var delta = new Dictionary<string, long>(StringComparer.Ordinal);

@@ -16,6 +16,11 @@ public enum CreditEvidence
     OncePerAccount,
     /// <summary>A board contract the server paid the claim of: one currency credit per paid claim (and one ahead, for a credit that overtakes its claim).</summary>
     ContractClaims,
+    /// <summary>
+    /// The old daily task of a UTC day the credit names: each currency paid once per task, at no more than the task's
+    /// reward (<see cref="DailyTaskCredits"/>).
+    /// </summary>
+    DailyTaskOnce,
     /// <summary>A species whose study the server paid: one mastery credit per studied species.</summary>
     CodexStudied,
     /// <summary>

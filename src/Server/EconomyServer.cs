@@ -119,6 +119,14 @@ public sealed partial class EconomyServer
                 return rule.SoldItemType is { } sellType
                     ? SellOwned(r, sellType, Text(p, "itemId"), amount.Value)
                     : Refusal("no_server_evidence", $"reason '{reason}' names no kind of item the server keeps");
+            case CreditEvidence.DailyTaskOnce:
+            {
+                var today = DateOnly.FromDateTime(Rules.Clock.GetUtcNow().UtcDateTime);
+                var member = Store.MembershipEntitlement.IsActive(r.Tx.Get(PurchaseServer.MembershipPath(r.Uid)), Rules.Clock.GetUtcNow());
+                var (refusal, message, commit) = DailyTaskCredits.Check(r.Tx, r.Uid, today, member, currency, amount.Value, Text(p, "itemId"));
+                if (refusal != null) return Refusal(refusal, message);
+                return Pay(DeltaOf(currency, amount.Value), null, tx => { commit!(tx); count?.Invoke(tx); });
+            }
             case CreditEvidence.OncePerAccount when rule.OncePerAccountKey == null:
                 return Refusal("no_server_evidence", $"reason '{reason}' names no claim the server keeps");
             case CreditEvidence.BookedKill:

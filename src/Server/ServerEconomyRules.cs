@@ -347,7 +347,8 @@ public sealed class ServerEconomyRules
             ["guided_hunt_reward"] = Run(10_000, 6_000),
             ["career_mission_reward"] = Unbacked(("money", 10_000)),
             ["career_mission_bonus_reward"] = Unbacked(("gold", 100), ("wood", 1000), ("metal", 1000)),
-            ["daily_task_reward"] = Unbacked(("gold", 100), ("wood", 1000), ("metal", 1000)),
+            // the old daily task's reward, each currency once per task
+            ["daily_task_reward"] = new(new Dictionary<string, long>(StringComparer.Ordinal) { ["gold"] = 100, ["wood"] = 1000, ["metal"] = 1000 }) { Evidence = CreditEvidence.DailyTaskOnce },
             ["rank_reward"] = Unbacked(("gold", 500)),
             ["prestige_bonus"] = Unbacked(("gold", 5000)),
             ["ranch_daily_gold"] = Unbacked(("gold", 100)),

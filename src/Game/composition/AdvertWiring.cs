@@ -13,7 +13,7 @@ namespace Fernwick.Game.Composition;
 /// <summary>
 /// The ad service on the local test advert network, paid through the game's server, with the rewards of the
 /// placements whose screens are fixed by the ad service rather than passed by the caller: the locker's rounds, the
-/// career's skipped mission and the hunter's log's re-rolled bonus.
+/// career's skipped mission, the hunter's log's re-rolled bonus and the daily task's doubled reward.
 /// </summary>
 public static class AdvertWiring
 {
@@ -25,6 +25,7 @@ public static class AdvertWiring
             ads.SetRewardReceiver(AdsController.FreeAmmoPlacement, reward => EquipmentMenuController_UI.Instance?.Ammo.GetAmmoForAds(reward.ViewId));
             ads.SetRewardReceiver(AdsController.CareerSkipPlacement, _ => CareerScreenController_UI.Instance?.GrantLevelSkipping());
             ads.SetRewardReceiver(AdsController.HunterLogRerollPlacement, reward => HunterLogRuntime.Instance?.RerollBonusOnServer(reward.ViewId, "ad"));
+            ads.SetRewardReceiver(AdsController.DailyTaskBoostPlacement, _ => Menu.Shell.Startup.DailyTaskController.Instance?.GrantRewardsBoost());
             services.Register(ads);
         }
         services.Register<IRewardedAdCheck>(new AdsRewardedCheck());

@@ -142,6 +142,7 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Play.PlayMenuController)),
         Itself(typeof(Menu.Shell.Play.PlayMenuController_UI)),
         Itself(typeof(Menu.Shell.HunterLog.DailyTaskScreenController)),
+        Itself(typeof(Menu.Shell.Startup.DailyTaskController)),
         Itself(typeof(Menu.Shell.HunterLog.HunterLogClaimConfirm)),
         Itself(typeof(Menu.Locker.Screens.EquipmentMenuController)),
         new(typeof(Menu.Locker.Screens.EquipmentMenuController), typeof(Menu.Locker.Screens.Widgets.IPaintedColours)),
