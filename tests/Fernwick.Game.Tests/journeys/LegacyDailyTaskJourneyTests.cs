@@ -54,6 +54,17 @@ public sealed class LegacyDailyTaskJourneyTests
         Assert.False(DailyTaskController.IsRetiredByHunterLog());
         var before = (Wood: GameJourney.ServerBalance("wood"), Metal: GameJourney.ServerBalance("metal"), Gold: GameJourney.ServerBalance("gold"));
 
+        // the daily task screen shows the old task's card, where its species lives and the way to the free hunt
+        PressOnMenu(game, "Fw2_HunterLogButton");
+        game.Until(() => MenuController.Instance!.menuState == MenuState.DailyTaskScreen && GameJourney.ShownButton("FindButton") != null, "the daily task screen");
+        var screen = Fernwick.Game.Menu.Shell.HunterLog.DailyTaskScreenController.Instance!;
+        Assert.False(screen.hunterLogMode);
+        Assert.StartsWith("BAG 2 ", screen.taskText!.text);
+        Assert.Equal(("2/2", "FIND IN FREE HUNT"), (screen.progressText!.text, screen.findButtonText!.text));
+        Assert.NotEmpty(screen.spawnedBiomeElements);
+        game.Frames(2);
+        game.ClickButton("BackButton").Until(() => MenuController.Instance!.menuState == MenuState.Home, "Home again");
+
         // the claim offers 10 of each and a video for twice as much
         game.Until(() => AdsController.Instance!.CanShowRewardedAd(AdsController.DailyTaskBoostPlacement), "a test advert ready");
         PressOnMenu(game, "ClaimButton");

@@ -436,6 +436,7 @@ public static class MenuScene
                 // today's bonus challenge, and its exchange for another once a day
                 UiBuild.Label(card, "BonusChallengeText", "", 20, TextAnchor.MiddleCenter).rectTransform.TopStretch(200, 40);
                 Button(card, "RerollBonusButton", "", 0, 246, 380, 44).gameObject.SetActive(false);
+                HunterLog.DailyTaskLegacyLayout.Build(card);
             }
             Button(card, "BackButton", "BACK", 0, 300, 200, 48);
             AddPlainView(root.gameObject, state);

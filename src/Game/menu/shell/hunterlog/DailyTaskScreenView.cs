@@ -17,6 +17,11 @@ public sealed class DailyTaskScreenView : BackOnlyScreenView
     public Text? bonusText;
     public Button? rerollButton;
     private Binding? rerollBinding;
+
+    // the old daily task's part, shown while the log is switched off
+    public GameObject? legacyRoot;
+    public Button? findButton;
+    private Binding? findBinding;
     private HunterLogRuntime? listened;
 
     public override void WireMissingFromHierarchy()
@@ -24,6 +29,22 @@ public sealed class DailyTaskScreenView : BackOnlyScreenView
         base.WireMissingFromHierarchy();
         bonusText ??= FindText("BonusChallengeText");
         rerollButton ??= FindButton("RerollBonusButton");
+        legacyRoot ??= FindGo(DailyTaskLegacyLayout.RootName);
+        findButton ??= FindButton("FindButton");
+    }
+
+    public override void ApplyToControllers()
+    {
+        base.ApplyToControllers();
+        if (FindTarget<DailyTaskScreenController>() is not { } target || legacyRoot == null) return;
+        var part = legacyRoot.transform;
+        target.legacyRoot = legacyRoot;
+        target.tagText = FindNamed(part, "TaskTag")?.gameObject.GetComponent<Text>();
+        target.taskText = FindNamed(part, "TaskText")?.gameObject.GetComponent<Text>();
+        target.progressText = FindNamed(part, "ProgressText")?.gameObject.GetComponent<Text>();
+        target.claimText = FindNamed(part, "ClaimText")?.gameObject.GetComponent<Text>();
+        target.biomesText = FindNamed(part, "BiomesText")?.gameObject.GetComponent<Text>();
+        target.findButtonText = findButton?.gameObject.GetComponentInChildren<Text>(true);
     }
 
     public override void BindActions()
@@ -32,6 +53,10 @@ public sealed class DailyTaskScreenView : BackOnlyScreenView
         rerollBinding?.Unbind();
         rerollBinding = new("b1_rerollButton_RerollBonus", () => rerollButton, () => RerollBonus);
         rerollBinding.Bind();
+        findBinding?.Unbind();
+        findBinding = new("b2_findButton_FindInFreeHunt", () => findButton,
+            () => FindTarget<DailyTaskScreenController>() is { } target ? target.FindInFreeHunt : null);
+        findBinding.Bind();
     }
 
     public override void UnbindActions()
@@ -39,6 +64,8 @@ public sealed class DailyTaskScreenView : BackOnlyScreenView
         base.UnbindActions();
         rerollBinding?.Unbind();
         rerollBinding = null;
+        findBinding?.Unbind();
+        findBinding = null;
     }
 
     public override void OnEnable()
