@@ -17,7 +17,18 @@ public sealed class AnimalPools
 
     private readonly AnimalsManager m;
 
-    public AnimalPools(AnimalsManager manager) => m = manager;
+    public AnimalPools(AnimalsManager manager)
+    {
+        m = manager;
+        // the animals' code (and their path finding's) compiles on a worker from the hunt's load on: a body's first
+        // activation would otherwise compile all it meets (its parts, the spawn's and the tiers' paths) inside the
+        // frame that wakes it
+        CodeWarmup.CompileAhead(typeof(AnimalController).Assembly, AnimalCode);
+        CodeWarmup.CompileAhead(typeof(Fernwick.Platform.Pathfinding.Pathfinder).Assembly, PathCode);
+    }
+
+    private static readonly string[] AnimalCode = { "Fernwick.Game.Hunt.Animals", "Fernwick.Game.Hunt.Population" };
+    private static readonly string[] PathCode = { "Fernwick.Platform.Pathfinding" };
 
     private readonly Dictionary<string, List<AnimalController>> animalsPool = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<IPopulationBird>> birdsPool = new(StringComparer.Ordinal);

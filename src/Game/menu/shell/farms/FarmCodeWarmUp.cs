@@ -19,8 +19,15 @@ internal static class FarmCodeWarmUp
         typeof(FarmCatalogContent), typeof(HomesteadPegboards), typeof(PegboardWeaponDisplay), typeof(Primitives), typeof(Farm), typeof(FarmBiome),
         typeof(FarmProp), typeof(MenuFarmSpawner), typeof(Fernwick.Game.Hunt.World.Environment.CustomLightingArea),
         typeof(Fernwick.Game.Hunt.World.Environment.CustomLightingPoint), typeof(MeshBuilder), typeof(BoxCollider), typeof(Collider), typeof(Physics),
-        typeof(GameObject), typeof(Transform), typeof(MeshRenderer),
+        typeof(GameObject), typeof(Transform), typeof(MeshRenderer), typeof(MeshFilter), typeof(Renderer), typeof(Mesh), typeof(Material),
+        typeof(MaterialPropertyBlock), typeof(Texture2D), typeof(Component), typeof(Behaviour),
+        // the lists the meshes are built in
+        typeof(List<System.Numerics.Vector3>), typeof(List<System.Numerics.Vector2>), typeof(List<Color>), typeof(List<int>),
+        typeof(Dictionary<string, float>), typeof(Dictionary<string, Color>),
     };
+
+    /// <summary>The engine's own types (internal to it) that put an object up: its lists, its copies, its template registry.</summary>
+    private static readonly string[] EngineParts = { "World", "Cloner", "AddressableAssets", "Coroutines", "Physics", "BroadPhase", "ContactLedger" };
 
     /// <summary>Compiling is the process's: it is done once, on the first call, whichever game asks.</summary>
     private static readonly Lazy<Task> Compiled = new(StartThread, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -54,9 +61,9 @@ internal static class FarmCodeWarmUp
     private static void CompileAll()
     {
         foreach (var type in Makers) Compile(type);
-        // the physics step's own code (the first step after the building went up paid for compiling it)
+        // the physics step's own code too: the first step after the building went up paid for compiling it
         foreach (var type in typeof(Physics).Assembly.GetTypes())
-            if (type.Name.StartsWith("Physics", StringComparison.Ordinal) || type.Name.StartsWith("BroadPhase", StringComparison.Ordinal)) Compile(type);
+            if (!type.IsNested && EngineParts.Any(part => type.Name.StartsWith(part, StringComparison.Ordinal))) Compile(type);
     }
 
     private static void Compile(Type type)
@@ -65,16 +72,21 @@ internal static class FarmCodeWarmUp
         foreach (var method in type.GetMethods(all))
         {
             if (method.IsAbstract || method.ContainsGenericParameters) continue;
-            try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
-            catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException or InvalidOperationException) { }
+            Prepare(method);
         }
         foreach (var ctor in type.GetConstructors(all))
         {
             if (ctor.IsStatic || ctor.ContainsGenericParameters) continue;
-            try { RuntimeHelpers.PrepareMethod(ctor.MethodHandle); }
-            catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException or InvalidOperationException) { }
+            Prepare(ctor);
         }
         foreach (var nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
             if (!nested.ContainsGenericParameters) Compile(nested);
+    }
+
+    private static void Prepare(MethodBase method)
+    {
+        // ahead-of-time compiling is only a head start: a method it cannot compile is compiled where it is first called, as before
+        try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
     }
 }

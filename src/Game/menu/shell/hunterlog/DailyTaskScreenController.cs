@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Screens;
 
 namespace Fernwick.Game.Menu.Shell.HunterLog;
@@ -12,6 +13,6 @@ public sealed class DailyTaskScreenController : MenuScreenController<DailyTaskSc
     /// <summary>Switches the menu to the daily task screen.</summary>
     public static void Open()
     {
-        if (MenuController.Instance is { } menu && EngineObject.Alive(menu)) menu.ChangeState(MenuState.DailyTaskScreen);
+        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.DailyTaskScreen);
     }
 }
