@@ -172,5 +172,5 @@ public sealed class RewardStreakScreenController : MenuScreenController<RewardSt
     public static float GoldEarnMultiplier =>
         SubscriptionEntitlements.IsSubscriber && (RemoteTuning.Instance?.Membership ?? new FwMembershipConfig()).goldMultiplierEnabled ? 1.1f : 1f;
 
-    public void Close() => MenuController.Instance?.ChangeState(MenuState.Home);
+    public void Close() => Leave();
 }
