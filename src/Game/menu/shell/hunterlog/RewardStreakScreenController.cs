@@ -108,7 +108,7 @@ public sealed class RewardStreakScreenController : MenuScreenController<RewardSt
         {
             var c = currencies[s];
             var amount = ApplyGoldMultiplier(c, rewardAmounts[s]);
-            CurrencySaveModule.AddCurrency(c, amount, ReasonOf(c, s), CreditId(s));
+            CurrencySaveModule.AddCurrency(c, amount, ReasonOf(c, s), CreditId(c, s));
             AnalyticsController.SendHunterStreakClaimed(s + 1, c.ToString(), amount, usedAd);
             CurrentStage = CurrentStage + 1;
             UpdateElements();
@@ -132,9 +132,9 @@ public sealed class RewardStreakScreenController : MenuScreenController<RewardSt
             return;
         }
         var g = ApplyGoldMultiplier(Currency.Gold, finalGold);
-        CurrencySaveModule.AddCurrency(Currency.Gold, g, FinalReason, CreditId(FinalStage));
+        CurrencySaveModule.AddCurrency(Currency.Gold, g, FinalReason, CreditId(Currency.Gold, FinalStage));
         AnalyticsController.SendHunterStreakClaimed(5, "Gold", g, false);
-        CurrencySaveModule.AddCurrency(Currency.Money, finalRewardMoney, FinalReason, CreditId(FinalStage));
+        CurrencySaveModule.AddCurrency(Currency.Money, finalRewardMoney, FinalReason, CreditId(Currency.Money, FinalStage));
         AnalyticsController.SendHunterStreakClaimed(5, "Money", finalRewardMoney, false);
         XPManager.AwardXP(FinalXp, "hunter_streak_complete");
         CurrentStage = CurrentStage + 1;
@@ -155,8 +155,11 @@ public sealed class RewardStreakScreenController : MenuScreenController<RewardSt
         _ => "Hunter_Streak_Gold",
     };
 
-    /// <summary>The credit's item id: the stage it pays, after the day so two days' credits never share an action id.</summary>
-    private static string CreditId(int stage) => LastPlayday.ToString(CultureInfo.InvariantCulture) + "-" + Num(stage);
+    /// <summary>
+    /// The credit's item id: the stage it pays, last, after the day and the currency, so no two credits (two days'
+    /// stages, the final's gold and money) share an action id.
+    /// </summary>
+    private static string CreditId(Currency c, int stage) => LastPlayday.ToString(CultureInfo.InvariantCulture) + "-" + c + "-" + Num(stage);
 
     /// <summary>A member's gold earns the membership's bonus, rounded up and never below the base; other currencies are as they are.</summary>
     public static int ApplyGoldMultiplier(Currency type, int baseAmount)

@@ -18,6 +18,9 @@ public static class RewardStreakScreenLayout
     public static GameObject Build(Component canvas)
     {
         var root = Root(canvas, "RewardStreakScreen");
+        // Home stays under the streak, dimmed from edge to edge so the tiles read over its buttons
+        var veil = UiBuild.Panel(root, "Veil", new Color(0, 0, 0, 0.6f));
+        veil.rectTransform.Stretch(0, -96, 0, 0);
         var card = UiBuild.Panel(root, "Panel", Panel, 12);
         card.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardW, CardH));
         var title = UiBuild.Label(card, "Title", "REWARD STREAK", 34, TextAnchor.UpperCenter);
