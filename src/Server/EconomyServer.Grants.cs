@@ -25,6 +25,14 @@ public sealed partial class EconomyServer
     private static Payout Pay(Dictionary<string, long> delta, string? claimKey = null, Action<AdminTransaction>? commit = null, string message = "") =>
         new(delta, claimKey, commit, message);
 
+    /// <summary>A credit a rule of its own decided: its refusal, or the pay with the rule's write and the day's count.</summary>
+    private static object Decided((string? Refusal, string Message, Action<AdminTransaction>? Commit) check, string currency, long amount, Action<AdminTransaction>? count) =>
+        check.Refusal != null ? Refusal(check.Refusal, check.Message) : Pay(DeltaOf(currency, amount), null, tx => { check.Commit!(tx); count?.Invoke(tx); });
+
+    private DateOnly UtcToday => DateOnly.FromDateTime(Rules.Clock.GetUtcNow().UtcDateTime);
+
+    private bool IsMember(AdminTransaction tx, string uid) => Store.MembershipEntitlement.IsActive(tx.Get(PurchaseServer.MembershipPath(uid)), Rules.Clock.GetUtcNow());
+
     internal static Dictionary<string, long> Delta(long money = 0, long gold = 0, long wood = 0, long metal = 0, long xp = 0, long perkPoints = 0) =>
         new(StringComparer.Ordinal) { ["money"] = money, ["gold"] = gold, ["wood"] = wood, ["metal"] = metal, ["xp"] = xp, ["perkPoints"] = perkPoints };
 

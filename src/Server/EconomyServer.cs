@@ -120,13 +120,7 @@ public sealed partial class EconomyServer
                     ? SellOwned(r, sellType, Text(p, "itemId"), amount.Value)
                     : Refusal("no_server_evidence", $"reason '{reason}' names no kind of item the server keeps");
             case CreditEvidence.DailyTaskOnce:
-            {
-                var today = DateOnly.FromDateTime(Rules.Clock.GetUtcNow().UtcDateTime);
-                var member = Store.MembershipEntitlement.IsActive(r.Tx.Get(PurchaseServer.MembershipPath(r.Uid)), Rules.Clock.GetUtcNow());
-                var (refusal, message, commit) = DailyTaskCredits.Check(r.Tx, r.Uid, today, member, currency, amount.Value, Text(p, "itemId"));
-                if (refusal != null) return Refusal(refusal, message);
-                return Pay(DeltaOf(currency, amount.Value), null, tx => { commit!(tx); count?.Invoke(tx); });
-            }
+                return Decided(DailyTaskCredits.Check(r.Tx, r.Uid, UtcToday, IsMember(r.Tx, r.Uid), currency, amount.Value, Text(p, "itemId")), currency, amount.Value, count);
             case CreditEvidence.OncePerAccount when rule.OncePerAccountKey == null:
                 return Refusal("no_server_evidence", $"reason '{reason}' names no claim the server keeps");
             case CreditEvidence.BookedKill:
@@ -165,13 +159,7 @@ public sealed partial class EconomyServer
                 return Pay(DeltaOf(currency, amount.Value), "contract_reward:" + contractId, count);
             }
             case CreditEvidence.RewardStreakStage:
-            {
-                var today = DateOnly.FromDateTime(Rules.Clock.GetUtcNow().UtcDateTime);
-                var member = Store.MembershipEntitlement.IsActive(r.Tx.Get(PurchaseServer.MembershipPath(r.Uid)), Rules.Clock.GetUtcNow());
-                var (refusal, message, commit) = RewardStreakCredits.Check(r.Tx, r.Uid, today, member, reason, currency, amount.Value, Text(p, "itemId"));
-                if (refusal != null) return Refusal(refusal, message);
-                return Pay(DeltaOf(currency, amount.Value), null, tx => { commit!(tx); count?.Invoke(tx); });
-            }
+                return Decided(RewardStreakCredits.Check(r.Tx, r.Uid, UtcToday, IsMember(r.Tx, r.Uid), reason, currency, amount.Value, Text(p, "itemId")), currency, amount.Value, count);
             case CreditEvidence.CodexStudied:
             {
                 var studied = AsLong(r.Tx.Get(ClaimPath(r.Uid, CodexStudiedCountKey))?.GetValueOrDefault("species")) ?? 0;
