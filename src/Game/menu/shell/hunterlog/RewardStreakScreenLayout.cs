@@ -21,7 +21,7 @@ public static class RewardStreakScreenLayout
         // Home stays under the streak, dimmed from edge to edge so the tiles read over its buttons
         var veil = UiBuild.Panel(root, "Veil", new Color(0, 0, 0, 0.6f));
         veil.rectTransform.Stretch(0, -96, 0, 0);
-        var card = UiBuild.Panel(root, "Panel", Panel, 12);
+        var card = UiBuild.Panel(root, "Panel", new Color(Panel.r, Panel.g, Panel.b, 0.97f), 12);
         card.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardW, CardH));
         var title = UiBuild.Label(card, "Title", "REWARD STREAK", 34, TextAnchor.UpperCenter);
         title.rectTransform.TopStretch(44, 16);
