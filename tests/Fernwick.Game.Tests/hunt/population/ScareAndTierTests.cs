@@ -57,6 +57,28 @@ public sealed class ScareAndTierTests : PopulationTestBase
     }
 
     [Fact]
+    public void A_shot_names_each_body_it_damaged_once_in_hit_order_past_a_death_a_reused_body_and_a_despawn()
+    {
+        var m = NewManager(spawned: true);
+        var first = Spawn(m, "gdawlqweqe", new Vector3(200, 0, 200));
+        var dead = Spawn(m, "gdawlqweqe", new Vector3(210, 0, 200));
+        var reused = Spawn(m, "gdawlqweqe", new Vector3(220, 0, 200));
+        var gone = Spawn(m, "gdawlqweqe", new Vector3(230, 0, 200));
+        var (deadGuid, oldGuid, goneGuid) = (dead.myGuid, reused.myGuid, gone.myGuid);
+        dead.state = AnimalState.Dead;
+        // the body came back out of the pool under a new guid: a hit on its old one names nobody
+        reused.myGuid = oldGuid + 1000;
+        EngineObject.DestroyImmediate(gone.gameObject);
+        static Fernwick.Game.Hunt.Player.Shooting.ShotHitInfo Hit(int guid) =>
+            new() { animalHitInfo = new Fernwick.Game.Hunt.Animals.Combat.ShotAnimalHitInfo { animalGuid = guid } };
+        var shot = new Fernwick.Game.Hunt.Player.Shooting.ShotInfo
+        {
+            hitInfos = { Hit(reused.myGuid), Hit(0), Hit(deadGuid), Hit(oldGuid), Hit(goneGuid), Hit(first.myGuid), Hit(reused.myGuid) },
+        };
+        Assert.Equal(new Fernwick.Game.Hunt.Animals.Combat.IAnimal[] { reused, dead, first }, shot.AllDamagedAnimals());
+    }
+
+    [Fact]
     public void The_senses_of_one_animal_are_refreshed_per_frame()
     {
         var m = NewManager(spawned: true);

@@ -87,8 +87,14 @@ public sealed class ShotInfo
         {
             // after the wire every hit carries a record; guid 0 marks one without an animal
             if (!h.HasAnimalHit) continue;
-            foreach (var a in mgr.allAnimals)
-                if (EngineObject.Alive(a) && a.MyGuid == h.animalHitInfo.animalGuid && !list.Contains(a)) list.Add(a);
+            // the guid is asked first: it rules out nearly every body at an int's cost, before the liveness check
+            var guid = h.animalHitInfo.animalGuid;
+            var all = mgr.allAnimals;
+            for (var i = 0; i < all.Count; i++)
+            {
+                var a = all[i];
+                if (a is not null && a.myGuid == guid && EngineObject.Alive(a) && !list.Contains(a)) list.Add(a);
+            }
             // the birds of the sky are the flock's bodies, whether the population or the flock sent them
             if (Animals.Birds.BirdFlock.FindAny(h.animalHitInfo.animalGuid) is { } bird && !list.Contains(bird)) list.Add(bird);
         }

@@ -267,14 +267,15 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     {
         var mgr = AnimalsManager.Instance;
         if (mgr == null) return;
+        // the shot animal stands still through the scan: its place is read once, not once a neighbour
+        var at = animal.transform.position;
         foreach (var a in mgr.singleAliveAnimals)
         {
             if (!Alive(a)) continue;
             if (a == animal) list.Add(a);
-            else if (!a.disappearing && a.state != AnimalState.RunningAway && Vector3.Distance(a.transform.position, animal.transform.position) < 30) list.Add(a);
+            else if (!a.disappearing && a.state != AnimalState.RunningAway && Vector3.Distance(a.transform.position, at) < 30) list.Add(a);
         }
         // a herd near the shot is startled through its first member (the herd's own scare moves the rest)
-        var at = animal.transform.position;
         foreach (var herd in mgr.animalGroups)
         {
             if (herd.members.Count == 0) continue;
