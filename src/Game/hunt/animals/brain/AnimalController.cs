@@ -50,7 +50,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         looks = new AnimalLooks(host);
         visibility = new AnimalVisibility(host);
         senses = new AnimalSenses(host);
-        wounds = new AnimalWounds(this);
+        wounds = new AnimalWounds(host, host);
         mapEdges = new AnimalMapEdges(host);
         locomotion = new AnimalLocomotion(host);
         sounds = new AnimalSounds();

@@ -11,7 +11,8 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 internal sealed class AnimalPartsHost(AnimalController a) :
     AnimalHerdRole.IHost, AnimalTracks.IHost, AnimalLooks.IHost, AnimalRagdollBody.IHost, AnimalVisibility.IHost, AnimalMapEdges.IHost,
-    AnimalLocomotion.IHost, AnimalHordeRush.IHost, AnimalCharge.IHost, AnimalFlight.IHost, AnimalPaths.IHost, AnimalSenses.IHost, AnimalDeveloperTools.IHost
+    AnimalLocomotion.IHost, AnimalHordeRush.IHost, AnimalCharge.IHost, AnimalFlight.IHost, AnimalPaths.IHost, AnimalSenses.IHost, AnimalDeveloperTools.IHost,
+    AnimalWounds.IHost, AnimalWounds.IResponses
 {
     // ---- the body
     public GameObject gameObject => a.gameObject;
@@ -98,6 +99,48 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public object? lastShooterHub => a.wounds.lastShooterHub;
     public float catalogMaxHealth => a.wounds.catalogMaxHealth;
     public float HealthBonus => a.activation.HealthBonus;
+    AnimalCustomConfig AnimalWounds.IHost.customConfig { get => a.customConfig; set => a.customConfig = value; }
+    public Transform[] skeletonBones => a.ragdoll.skeletonBones;
+    public void GetSpotted() => a.visibility.GetSpotted();
+    public void FadeAfter(float seconds) => a.StartCoroutine(a.visibility.DisappearAfterTime(seconds));
+    public void BloodMarkPlaced(Vector3 at) => AnimalController.Events.BloodMarkPlaced.Raise?.Invoke(a, at);
+    public void BloodDropped(Vector3 at, string woundType) => AnimalController.Events.BloodDropped.Raise?.Invoke(a, at, woundType);
+
+    public void ColorDebugMarkers(Color color)
+    {
+        a.tools.debugBigMapMarker?.UpdateColor(color);
+        a.tools.debugMiniMapMarker?.UpdateColor(color);
+    }
+
+    public void HideDebugMarkers()
+    {
+        a.tools.debugBigMapMarker?.Hide();
+        a.tools.debugMiniMapMarker?.Hide();
+    }
+
+    public void KeepDeathPose()
+    {
+        // a body about to fall as a ragdoll keeps its death pose as it turns; any other keeps it here
+        if (a.ragdoll.ragdollBones.Length != 0 && !a.ragdoll.IsRagdoll) return;
+        a.ragdoll.cachedBoneTransformInfos.Clear();
+        a.ragdoll.cachedBoneTransformInfos.AddRange(BoneTransformInfo.Capture(a.ragdoll.skeletonBones));
+    }
+
+    public void FallOver(Vector3 runVelocity, float sideLift)
+    {
+        if (a.ragdoll.ragdollBones.Length > 0) a.ragdoll.TurnToRagdoll(runVelocity);
+        else if (a.bodyVisual != null)
+        {
+            // rolled onto its side about the feet, then raised by half its width so the flank rests on the ground
+            a.bodyVisual.localRotation = MathUtil.Euler(0, 0, 90);
+            a.bodyVisual.localPosition = new Vector3(0, sideLift, 0);
+        }
+        if (a.animator != null)
+        {
+            a.animatorFeed.Moving(a.animator, false);
+            a.animatorFeed.Running(a.animator, false);
+        }
+    }
 
     // ---- the paths and the flight
     public Vector3 simpleWanderDir { get => a.paths.simpleWanderDir; set => a.paths.simpleWanderDir = value; }
@@ -135,6 +178,18 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public float walkCycleDistance => a.locomotion.walkCycleDistance;
     public float GetCurrentLocomotionClipLength() => a.locomotion.GetCurrentLocomotionClipLength();
     public float GetAnimationDrivenSpeed(bool running) => a.locomotion.GetAnimationDrivenSpeed(running);
+    float AnimalWounds.IHost.speedMultiplier { get => a.locomotion.speedMultiplier; set => a.locomotion.speedMultiplier = value; }
+    public float deferredHitSpeedTarget { get => a.locomotion._deferredHitSpeedTarget; set => a.locomotion._deferredHitSpeedTarget = value; }
+    public float woundMoveSpeedFactor { get => a.locomotion._woundMoveSpeedFactor; set => a.locomotion._woundMoveSpeedFactor = value; }
+    public float runWalkAnimBlend { set => a.locomotion._runWalkAnimBlend = value; }
+    public float woundedBurstStartTime { set => a.locomotion._woundedBurstStartTime = value; }
+    public float fleeStamina => a.locomotion.fleeStamina;
+
+    // ---- the charge and the horde's rush
+    public bool relentless => a.hordeRush.relentless;
+    public void NoteJustAttacked() => a.charge.NoteJustAttacked();
+    public void ApplyChargeHitReaction(ShotAnimalHitInfo hitInfo, AnimalShootCollider? hitCollider, float finalDamage, float healthBefore) =>
+        a.charge.ApplyChargeHitReaction(hitInfo, hitCollider, finalDamage, healthBefore);
 
     // ---- movement and looks
     public bool disappearing => a.visibility.disappearing;

@@ -13,7 +13,60 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed class AnimalWounds
 {
-    private readonly AnimalController a;
+    /// <summary>
+    /// What a wound reads and moves of its body: who it is and how it stands, its hit zones and organs, the gait a hit
+    /// slows or spurs, the marks and the fall it shows, and the fade of a body nobody here will claim.
+    /// </summary>
+    public interface IHost
+    {
+        Transform transform { get; }
+        AnimalInfo? info { get; }
+        AnimalCustomConfig customConfig { get; set; }
+        int myGuid { get; }
+        /// <summary>The animal as the kill record, the claim and the events name it.</summary>
+        IAnimal body { get; }
+        AnimalState state { get; }
+        void ChangeState(AnimalState state);
+        int activityTier { set; }
+        bool IsDead { get; }
+        AnimalShootCollider[] shootTargetColliders { get; }
+        AnimalOrgan[] organs { get; }
+        Transform[] skeletonBones { get; }
+        Vector3 movementVelocity { get; set; }
+        bool isMoving { get; set; }
+        float speedMultiplier { get; set; }
+        float deferredHitSpeedTarget { get; set; }
+        float woundMoveSpeedFactor { get; set; }
+        float runWalkAnimBlend { set; }
+        float woundedBurstStartTime { set; }
+        float fleeStamina { get; }
+        void DropPath();
+        void GetSpotted();
+        void ColorDebugMarkers(Color color);
+        void HideDebugMarkers();
+        /// <summary>Keeps the pose it dies in, unless it is about to fall as a ragdoll, which keeps its own as it turns.</summary>
+        void KeepDeathPose();
+        /// <summary>The dead body falls: as a ragdoll carrying its run, or rolled onto its side and lifted so the flank rests on the ground.</summary>
+        void FallOver(Vector3 runVelocity, float sideLift);
+        void FadeAfter(float seconds);
+        void BloodMarkPlaced(Vector3 at);
+        void BloodDropped(Vector3 at, string woundType);
+    }
+
+    /// <summary>What a hit sets off in the animal's other parts: the flight, the charge and the horde's rush.</summary>
+    public interface IResponses
+    {
+        bool simpleFleeing { set; }
+        bool fleeOffMapAndDespawn { get; }
+        void StartHitFlee(bool hideSoakOffMap);
+        void GetScaredByLocalPlayer();
+        bool relentless { get; }
+        void NoteJustAttacked();
+        void ApplyChargeHitReaction(ShotAnimalHitInfo hitInfo, AnimalShootCollider? hitCollider, float finalDamage, float healthBefore);
+    }
+
+    private readonly IHost a;
+    private readonly IResponses responses;
 
     // what this part needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
@@ -23,9 +76,10 @@ public sealed class AnimalWounds
     [FromRoot] private Claim.IClaimServices claim = null!;
     [FromRoot] private Combat.IWeaponRentalSession rentals = null!;
 
-    public AnimalWounds(AnimalController animal)
+    public AnimalWounds(IHost host, IResponses responses)
     {
-        a = animal;
+        a = host;
+        this.responses = responses;
         RootServices.Fill(this);
     }
 
@@ -79,7 +133,7 @@ public sealed class AnimalWounds
         var wasCharging = a.state == AnimalState.Charging;
         if (a.state != AnimalState.RunningAway)
         {
-            a.flight.simpleFleeing = false;
+            responses.simpleFleeing = false;
             if (!wasCharging) a.activityTier = 1;
         }
         if (a.IsDead) return;
@@ -94,11 +148,10 @@ public sealed class AnimalWounds
         lastHitInfo = hitInfo;
         lastHitWasByLocalPlayer = byLocalPlayer;
         hitInfos.Add(hitInfo);
-        a.visibility.GetSpotted();
+        a.GetSpotted();
 
         isWoundedTagged = true;
-        a.tools.debugBigMapMarker?.UpdateColor(new Color(1, 0.35f, 0, 1));
-        a.tools.debugMiniMapMarker?.UpdateColor(new Color(1, 0.35f, 0, 1));
+        a.ColorDebugMarkers(new Color(1, 0.35f, 0, 1));
         // the bleed trait belongs to the round that hit, so it is looked up for the firing gun's caliber
         var bleedMultiplier = byLocalPlayer ? rules?.BleedMultiplierForCurrentShot(rules.CaliberOf(hitInfo.weaponInfoName)) ?? 0 : 0;
         bleeding.Wound(bleedMultiplier, variantBleedResistMult);
@@ -110,14 +163,14 @@ public sealed class AnimalWounds
         if (!float.IsFinite(d) || d < 0) d = 0;
         if (zone != null && !zone.head) d *= hitRules.BodyMortalityMultiplier * variantBodyMortMult;
         health = Math.Clamp(health - d, 0, MathF.Max(2 * catalogMaxHealth, 2));
-        lastWoundType = ShotQuality.From(hitInfo.damagedAnimalOrgans, hitInfo.soakMult, health <= 0, a.Health01).WoundType;
-        if (zone != null) a.locomotion._deferredHitSpeedTarget = MathF.Min(a.locomotion.speedMultiplier, zone.speedOnHit);
+        lastWoundType = ShotQuality.From(hitInfo.damagedAnimalOrgans, hitInfo.soakMult, health <= 0, Health01).WoundType;
+        if (zone != null) a.deferredHitSpeedTarget = MathF.Min(a.speedMultiplier, zone.speedOnHit);
         if (health > 0)
         {
-            a.locomotion._woundMoveSpeedFactor = 1;
-            a.locomotion._runWalkAnimBlend = 1;
-            a.locomotion.speedMultiplier = 1;
-            a.locomotion._woundedBurstStartTime = Time.time;
+            a.woundMoveSpeedFactor = 1;
+            a.runWalkAnimBlend = 1;
+            a.speedMultiplier = 1;
+            a.woundedBurstStartTime = Time.time;
         }
 
         hunt.OnAnimalDistress(a.transform.position, a.info?.distressRadius ?? 60);
@@ -130,30 +183,30 @@ public sealed class AnimalWounds
         if (health > 0)
         {
             // every wound that does not kill marks the hunter as the attacker, whatever the body does next
-            a.charge.NoteJustAttacked();
-            if (hitInfo.soakMult < 0.999f && !a.hordeRush.relentless && !IsKillablePairingForHit(hitInfo))
+            responses.NoteJustAttacked();
+            if (hitInfo.soakMult < 0.999f && !responses.relentless && !IsKillablePairingForHit(hitInfo))
             {
                 // the hide stopped the bullet: the wound does not bleed and the animal bolts
-                a.locomotion._woundedBurstStartTime = -1;
+                a.woundedBurstStartTime = -1;
                 isBleeding = false;
                 bleedingElapsedTime = 0;
                 wasBleedingWhileRunningAway = false;
-                a.locomotion.speedMultiplier = 1;
-                a.locomotion._woundMoveSpeedFactor = 1;
+                a.speedMultiplier = 1;
+                a.woundMoveSpeedFactor = 1;
                 // the wound cannot kill: the animal leaves the hunt for good
-                a.flight.StartHitFlee(true);
-                if (a.state != AnimalState.RunningAway) a.flight.GetScaredByLocalPlayer();
+                responses.StartHitFlee(true);
+                if (a.state != AnimalState.RunningAway) responses.GetScaredByLocalPlayer();
                 return;
             }
-            if (a.hordeRush.relentless || wasCharging || a.state == AnimalState.Charging)
+            if (responses.relentless || wasCharging || a.state == AnimalState.Charging)
             {
                 // a charging animal that is hit keeps coming
-                a.charge.ApplyChargeHitReaction(hitInfo, zone, d, healthBeforeHit);
+                responses.ApplyChargeHitReaction(hitInfo, zone, d, healthBeforeHit);
                 return;
             }
             PlaceBloodMark();
-            a.flight.StartHitFlee(false);
-            if (a.state != AnimalState.RunningAway) a.flight.GetScaredByLocalPlayer();
+            responses.StartHitFlee(false);
+            if (a.state != AnimalState.RunningAway) responses.GetScaredByLocalPlayer();
             return;
         }
         if (ShouldDeferSlomoDeath(byLocalPlayer))
@@ -199,7 +252,7 @@ public sealed class AnimalWounds
     public void WasHitByVehicle(float vehicleSpeed)
     {
         if (!canBeKilledByVehicle || a.state != AnimalState.RunningAway) return;
-        killInfo = new AnimalKillInfo(a.info, "", true, a, 0, false, false, 0, profile.PlayerName, new List<ShotAnimalHitInfo>(), false);
+        killInfo = new AnimalKillInfo(a.info, "", true, a.body, 0, false, false, 0, profile.PlayerName, new List<ShotAnimalHitInfo>(), false);
         var car = hunt.LocalVehiclePosition ?? a.transform.position;
         DieFromVehicle(a.transform.position - car, vehicleSpeed);
     }
@@ -207,7 +260,7 @@ public sealed class AnimalWounds
     public void DieFromVehicle(Vector3 hitVector, float vehicleSpeed)
     {
         Die();
-        foreach (var bone in a.ragdoll.skeletonBones)
+        foreach (var bone in a.skeletonBones)
         {
             var body = bone?.GetComponent<Rigidbody>();
             if (body == null) continue;
@@ -216,7 +269,7 @@ public sealed class AnimalWounds
             r.Y = MathF.Abs(r.Y);
             body.AddForce(Vector3.Normalize(r) * vehicleSpeed * hitByVehicleForceMult);
         }
-        a.StartCoroutine(a.visibility.DisappearAfterTime(10));
+        a.FadeAfter(10);
     }
 
     public void FinalizeLocalPlayerKill(ShotAnimalHitInfo hitInfo, bool byLocalPlayer, ref AnimalKillInfo? killInfoOutput)
@@ -228,7 +281,7 @@ public sealed class AnimalWounds
         diedFromLocalPlayer = true;
         killInfo = MakeKillRecord(hitInfo.weaponInfoName, false);
         rentals.RecordHarvestEarnings(killInfo.sellPrice);
-        Claim.ClaimLookTest.Schedule(a);
+        Claim.ClaimLookTest.Schedule(a.body);
         killInfoOutput = killInfo;
         localKillRegistered = true;
         IAnimalRegistry.ForKill.AnimalKilled(killInfo, true);
@@ -241,7 +294,7 @@ public sealed class AnimalWounds
         var price = (int)MathF.Round((a.info?.basePrice ?? 0) * (0.5f + a.customConfig.weightRatio) * MathF.Max(variantRewardMult, 0));
         // a helicopter kill is priced as a pest and not as hardcore; a bleed-out keeps the hunt's hardcore flag
         var heli = !fromBleeding && hunt.IsHelicopterHunt;
-        var record = new AnimalKillInfo(a.info, weaponInfoName, false, a, distance, hunter?.Crouching ?? false, IsHardcoreMode && !heli, price,
+        var record = new AnimalKillInfo(a.info, weaponInfoName, false, a.body, distance, hunter?.Crouching ?? false, IsHardcoreMode && !heli, price,
             profile.PlayerName, hitInfos, fromBleeding)
         {
             harvestBasePrice = a.info?.basePrice ?? 0,
@@ -261,7 +314,7 @@ public sealed class AnimalWounds
     /// </summary>
     private void PriceKillRecord(AnimalKillInfo record, bool pestPricing)
     {
-        var b = claim.ComputeSellBreakdown(a, record, pestPricing);
+        var b = claim.ComputeSellBreakdown(a.body, record, pestPricing);
         if (b.finalPrice < 1) return;
         record.sellPrice = b.finalPrice;
         record.harvestBasePrice = b.basePrice;
@@ -278,34 +331,17 @@ public sealed class AnimalWounds
     public void Die()
     {
         if (!a.IsDead) hunt.OnAnimalDistress(a.transform.position, 1.5f * (a.info?.distressRadius ?? 60));
-        var runVelocity = a.locomotion.movementVelocity;
-        // a body about to fall as a ragdoll keeps its death pose as it turns; any other keeps it here
-        if (a.ragdoll.ragdollBones.Length == 0 || a.ragdoll.IsRagdoll)
-        {
-            a.ragdoll.cachedBoneTransformInfos.Clear();
-            a.ragdoll.cachedBoneTransformInfos.AddRange(BoneTransformInfo.Capture(a.ragdoll.skeletonBones));
-        }
-        a.tools.debugBigMapMarker?.Hide();
-        a.tools.debugMiniMapMarker?.Hide();
+        var runVelocity = a.movementVelocity;
+        a.KeepDeathPose();
+        a.HideDebugMarkers();
         health = 0;
         isBleeding = false;
-        a.flight.simpleFleeing = false;
-        a.paths.path = null;
-        a.locomotion.isMoving = false;
-        a.locomotion.movementVelocity = Vector3.Zero;
+        responses.simpleFleeing = false;
+        a.DropPath();
+        a.isMoving = false;
+        a.movementVelocity = Vector3.Zero;
         a.ChangeState(AnimalState.Dead);
-        if (a.ragdoll.ragdollBones.Length > 0) a.ragdoll.TurnToRagdoll(runVelocity);
-        else if (a.bodyVisual != null)
-        {
-            // rolled onto its side about the feet, then raised by half its width so the flank rests on the ground
-            a.bodyVisual.localRotation = MathUtil.Euler(0, 0, 90);
-            a.bodyVisual.localPosition = new Vector3(0, fallenBodyLift, 0);
-        }
-        if (a.animator != null)
-        {
-            a.animatorFeed.Moving(a.animator, false);
-            a.animatorFeed.Running(a.animator, false);
-        }
+        a.FallOver(runVelocity, fallenBodyLift);
     }
 
     public void DieFromBleeding()
@@ -317,7 +353,7 @@ public sealed class AnimalWounds
         if (!lastHitWasByLocalPlayer)
         {
             // the shooter's client records the kill; here the body only fades in its time
-            a.StartCoroutine(a.visibility.DisappearAfterTime(DeadAnimalTotalDisappearTime));
+            a.FadeAfter(DeadAnimalTotalDisappearTime);
             return;
         }
         killInfo = MakeKillRecord(lastHitInfo.weaponInfoName, true);
@@ -351,7 +387,7 @@ public sealed class AnimalWounds
         // the next timed mark of a fleeing, bleeding animal follows later
         var registry = IAnimalRegistry.Current;
         bleeding.nextMarkTime = Time.time + (registry == null ? 2 : GameRandom.Range(registry.BloodMarkAppearDelay.Min, registry.BloodMarkAppearDelay.Max));
-        AnimalController.Events.BloodMarkPlaced.Raise?.Invoke(a, a.transform.position);
+        a.BloodMarkPlaced(a.transform.position);
     }
 
     public void SetupHitOrgans(List<AnimalOrgan> damagedOrgans)
@@ -361,28 +397,28 @@ public sealed class AnimalWounds
 
     public void BloodDropStep(float dt)
     {
-        if (!isBleeding || a.IsDead || !a.locomotion.isMoving || a.locomotion.movementVelocity.LengthSquared() < 0.01f) return;
+        if (!isBleeding || a.IsDead || !a.isMoving || a.movementVelocity.LengthSquared() < 0.01f) return;
         if (!bleeding.DropDue(dt)) return;
         var context = hunt;
         if (context.IsStandAndShoot || context.IsTutorial || context.IsHelicopterHunt) return;
-        BloodTrailManager.Ensure().DropBlood(a.transform.position, a.Health01, 1, lastWoundType ?? "", a.myGuid);
+        BloodTrailManager.Ensure().DropBlood(a.transform.position, Health01, 1, lastWoundType ?? "", a.myGuid);
     }
 
     public void WoundedMovementStep(float dt)
     {
-        if (!isBleeding || a.IsDead || a.flight.fleeOffMapAndDespawn) return;
-        a.locomotion.speedMultiplier += (a.locomotion._deferredHitSpeedTarget - a.locomotion.speedMultiplier) * MathUtil.Clamp01(0.4f * dt);
+        if (!isBleeding || a.IsDead || responses.fleeOffMapAndDespawn) return;
+        a.speedMultiplier += (a.deferredHitSpeedTarget - a.speedMultiplier) * MathUtil.Clamp01(0.4f * dt);
         var h = Math.Clamp(health / (catalogMaxHealth > 0 ? catalogMaxHealth : 1), 0, 1);
-        var target = (0.65f + 0.35f * h) * a.locomotion.fleeStamina;
-        a.locomotion._woundMoveSpeedFactor = MathUtil.MoveTowards(a.locomotion._woundMoveSpeedFactor, target, (a.state == AnimalState.RunningAway ? 0.85f : 0.15f) * dt);
+        var target = (0.65f + 0.35f * h) * a.fleeStamina;
+        a.woundMoveSpeedFactor = MathUtil.MoveTowards(a.woundMoveSpeedFactor, target, (a.state == AnimalState.RunningAway ? 0.85f : 0.15f) * dt);
         bloodDropTimer -= dt;
         if (bloodDropTimer <= 0)
         {
             bloodDropTimer = bloodDropInterval / MathF.Max(1 - h, 0.3f);
-            AnimalController.Events.BloodDropped.Raise?.Invoke(a, a.transform.position, lastWoundType);
+            a.BloodDropped(a.transform.position, lastWoundType);
         }
         var context = hunt;
-        if (health > 0 && a.state is not (AnimalState.RunningAway or AnimalState.Charging) && !context.IsStandAndShoot && !context.IsTutorial) a.flight.StartHitFlee(false);
+        if (health > 0 && a.state is not (AnimalState.RunningAway or AnimalState.Charging) && !context.IsStandAndShoot && !context.IsTutorial) responses.StartHitFlee(false);
     }
 
     /// <summary>Whether the gun that hit is one of this species' assigned hunters at its level.</summary>
@@ -393,6 +429,9 @@ public sealed class AnimalWounds
         if (string.IsNullOrEmpty(key)) return false;
         return hitRules.IsKillablePairing(hitInfo.weaponInfoName, hitInfo.weaponStage, a.info, a.customConfig.level);
     }
+
+    /// <summary>Health as a share of the full, 0 to 1.</summary>
+    public float Health01 => Math.Clamp(health / MathF.Max(catalogMaxHealth, 0.01f), 0, 1);
 
     /// <summary>Share of the full health lost per second of bleeding.</summary>
     public float bleedingDamage { get => bleeding.damagePerSecond; set => bleeding.damagePerSecond = value; }

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Claim;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Player.Gun;
+
+namespace Fernwick.Game.Tests.Hunt.Animals.Brain.Parts;
+
+/// <summary>A wound's health, bleeding, death and kill record, on wounds built over a fake body and fake responses.</summary>
+public sealed class AnimalWoundsPartTests : AnimalTestBase
+{
+    private sealed class Body : AnimalWounds.IHost, AnimalWounds.IResponses
+    {
+        public Transform transform { get; } = new GameObject("Body").transform;
+        public AnimalInfo? info { get; } = new() { animalName = "Whitetail Deer", animalGuid = "whitetail", basePrice = 200 };
+        public AnimalCustomConfig customConfig { get; set; } = new() { level = 1, weightRatio = 0.5f };
+        public int myGuid => 4;
+        /// <summary>The animal the kill record names; a bare deer, as the record reads only who it is.</summary>
+        public IAnimal body { get; } = Deer(Vector3.One * 500, guid: 4);
+        public AnimalState state { get; set; } = AnimalState.Idle;
+        public void ChangeState(AnimalState state) => this.state = state;
+        public int activityTier { set { } }
+        public bool IsDead => state == AnimalState.Dead;
+        public AnimalShootCollider[] shootTargetColliders => Array.Empty<AnimalShootCollider>();
+        public AnimalOrgan[] organs => Array.Empty<AnimalOrgan>();
+        public Transform[] skeletonBones => Array.Empty<Transform>();
+        public Vector3 movementVelocity { get; set; }
+        public bool isMoving { get; set; }
+        public float speedMultiplier { get; set; } = 1;
+        public float deferredHitSpeedTarget { get; set; } = 1;
+        public float woundMoveSpeedFactor { get; set; } = 1;
+        public float runWalkAnimBlend { set { } }
+        public float woundedBurstStartTime { set { } }
+        public float fleeStamina => 1;
+        public void DropPath() { }
+        public void GetSpotted() { }
+        public void ColorDebugMarkers(Color color) { }
+        public void HideDebugMarkers() { }
+        public void KeepDeathPose() { }
+        public int falls;
+        public void FallOver(Vector3 runVelocity, float sideLift) => falls++;
+        public readonly List<float> fades = new();
+        public void FadeAfter(float seconds) => fades.Add(seconds);
+        public int bloodMarks;
+        public void BloodMarkPlaced(Vector3 at) => bloodMarks++;
+        public void BloodDropped(Vector3 at, string woundType) { }
+
+        public bool simpleFleeing { set { } }
+        public bool fleeOffMapAndDespawn => false;
+        public int hitFlights;
+        public void StartHitFlee(bool hideSoakOffMap) => hitFlights++;
+        public void GetScaredByLocalPlayer() { }
+        public bool relentless => false;
+        public int attacks;
+        public void NoteJustAttacked() => attacks++;
+        public void ApplyChargeHitReaction(ShotAnimalHitInfo hitInfo, AnimalShootCollider? hitCollider, float finalDamage, float healthBefore) { }
+    }
+
+    private readonly Birds.KillLog booked = new();
+
+    public AnimalWoundsPartTests()
+    {
+        Services.Use<IClaimServices>(IClaimServices.Plain);
+        Services.Use<IAnimalRegistry>(booked);
+    }
+
+    private static AnimalWounds Wounds(Body body, float health = 100) => new(body, body) { health = health, catalogMaxHealth = 100 };
+
+    private static ShotAnimalHitInfo Hit(float damage) => new() { animalGuid = 4, weaponInfoName = WeaponContent.Rifle, damageToAnimal = damage, shootColliderIndex = -1, soakMult = 1 };
+
+    [Theory]
+    // the hit's damage on a full 100 -> the health left; a body at zero falls, one above it bleeds, marks and flees
+    [InlineData(0f, 100f)]
+    [InlineData(-5f, 100f)]
+    [InlineData(float.NaN, 100f)]
+    [InlineData(99.5f, 0.5f)]
+    [InlineData(100f, 0f)]
+    [InlineData(1000f, 0f)]
+    public void A_hit_takes_its_damage_off_the_health_and_kills_at_zero(float damage, float left)
+    {
+        var body = new Body();
+        var wounds = Wounds(body);
+        AnimalKillInfo? kill = null;
+        wounds.WasShot(Hit(damage), null, true, ref kill);
+        var dead = left <= 0;
+        Assert.Equal(left, wounds.health, 3);
+        Assert.Equal((dead, dead ? 1 : 0, dead), (body.IsDead, body.falls, kill != null));
+        Assert.Equal((dead ? 0 : 1, dead ? 0 : 1, dead ? 0 : 1), (body.hitFlights, body.attacks, body.bloodMarks));
+        Assert.Equal(!dead, wounds.isBleeding);
+    }
+
+    [Theory]
+    // health, share of the full lost per second, seconds bled, by the local player -> health left, a kill record, a fade
+    [InlineData(10f, 0.05f, 1f, true, 5f, false, false)]
+    [InlineData(10f, 0.05f, 2f, true, 0f, true, false)]
+    [InlineData(10f, 0.05f, 3f, true, 0f, true, false)]
+    [InlineData(10f, 0f, 5f, true, 10f, false, false)]
+    [InlineData(10f, 0.05f, 2f, false, 0f, false, true)]
+    public void Bleeding_drains_the_health_and_a_bleed_out_is_the_last_shooters_kill(
+        float health, float perSecond, float seconds, bool byLocalPlayer, float left, bool record, bool fades)
+    {
+        var body = new Body();
+        var wounds = Wounds(body, health);
+        wounds.bleedingDamage = perSecond;
+        wounds.isBleeding = true;
+        wounds.bleedingElapsedTime = 10;
+        wounds.lastHitInfo = Hit(1);
+        wounds.lastHitWasByLocalPlayer = byLocalPlayer;
+        wounds.BleedingStep(seconds);
+        Assert.Equal(left, wounds.health, 3);
+        Assert.Equal(left <= 0, body.IsDead);
+        Assert.Equal(record, wounds.killInfo?.fromBleeding == true);
+        Assert.Equal(record ? 1 : 0, booked.kills.Count);
+        Assert.Equal(fades ? new[] { 60f } : Array.Empty<float>(), body.fades);
+    }
+
+    [Fact]
+    public void A_dead_animal_dies_no_second_time()
+    {
+        var body = new Body();
+        var wounds = Wounds(body);
+        AnimalKillInfo? kill = null;
+        wounds.WasShot(Hit(500), null, true, ref kill);
+        var first = wounds.killInfo;
+        AnimalKillInfo? again = null;
+        wounds.WasShot(Hit(500), null, true, ref again);
+        wounds.DieFromBleeding();
+        wounds.BleedingStep(1);
+        Assert.Null(again);
+        Assert.Same(first, wounds.killInfo);
+        Assert.Equal((1, 1, 1), (body.falls, wounds.hitInfos.Count, booked.kills.Count));
+    }
+
+    [Theory]
+    // the individual's reward factor -> the price: base 200 at half weight, times the factor, never below nothing
+    [InlineData(1f, 200)]
+    [InlineData(1.5f, 300)]
+    [InlineData(0f, 0)]
+    [InlineData(-1f, 0)]
+    public void The_kill_record_names_the_shot_and_prices_the_individual(float rewardFactor, int price)
+    {
+        Hunter.Position = new Vector3(0, 0, 30);
+        Hunter.Crouching = true;
+        var body = new Body();
+        var wounds = Wounds(body);
+        wounds.variantRewardMult = rewardFactor;
+        AnimalKillInfo? kill = null;
+        wounds.WasShot(Hit(500), null, true, ref kill);
+        Assert.NotNull(kill);
+        Assert.Equal((WeaponContent.Rifle, "whitetail", 30f, true, false, price),
+            (kill!.weaponInfoName, kill.animalInfoGuid, kill.shootDistance, kill.crouchingPos, kill.fromBleeding, kill.sellPrice));
+        Assert.True(wounds.diedFromLocalPlayer && wounds.localKillRegistered);
+        if (price > 0) Assert.Equal(price, body.customConfig.lockedSellPrice);
+    }
+}
