@@ -53,6 +53,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
     protected override void Woke()
     {
         farmResources = FarmResources.Get();
+        Modes.FTUEController.Instance?.HideTutorialPresentation();
         if (GameObject.Find("FTUE_Objects") is { } ftue) ftue.SetActive(false);
         MultiplayerController.OnOtherPlayerJoined += RefreshOccupiedLots;
         MultiplayerController.OnOtherPlayerLeft += RefreshOccupiedLots;
@@ -167,7 +168,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
         if (farm != null)
         {
             if (!local) yield return DressYardCor(farm, slot, data);
-            StripFarmForCity(farm, local);
+            StripFarmForCity(farm);
             if (farm.characterStandingPos is { } stand)
             {
                 lot.playerPos = stand.position;
@@ -237,11 +238,16 @@ public sealed class CityHub : RootBehaviour<CityHub>
         completed(loaded);
     }
 
-    /// <summary>The city shows homes, not their weather.</summary>
-    private static void StripFarmForCity(Farm farm, bool local)
+    /// <summary>The city shows homes, not their weather or the player's guns on the pegboard.</summary>
+    private static void StripFarmForCity(Farm farm)
     {
         farm.rain?.SetActive(false);
         farm.snow?.SetActive(false);
+        foreach (var pegboard in farm.GetComponentsInChildren<PegboardWeaponDisplay>(true))
+        {
+            pegboard.enabled = false;
+            pegboard.gameObject.SetActive(false);
+        }
     }
 
     private TpsCharacterComponents? SpawnDummyHunter(int slot, Vector3 position, float yaw)

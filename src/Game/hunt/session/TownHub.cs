@@ -15,6 +15,7 @@ public sealed class TownHub : RootBehaviour<TownHub>
 
     protected override void Woke()
     {
+        Modes.FTUEController.Instance?.HideTutorialPresentation();
         if (GameObject.Find("FTUE_Objects") is { } ftue) ftue.SetActive(false);
         hud = HubHud.Create("TownHud", "TOWN", "LEAVE TOWN", new Color(0.12f, 0.32f, 0.18f, 0.94f), () => Instance?.LeaveTown());
     }
