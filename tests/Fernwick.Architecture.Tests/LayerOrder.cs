@@ -129,7 +129,6 @@ internal static class LayerOrder
     public static readonly HashSet<(string Folder, string From, string To)> WaitingToTurn = new()
     {
         ("hunt/animals", "Brain", "~"),
-        ("hunt/animals", "Brain", "Birds"),
         ("hunt/animals", "Brain", "Blood"),
         ("hunt/animals", "Brain", "Claim"),
         ("hunt/animals", "Brain", "Overlays"),

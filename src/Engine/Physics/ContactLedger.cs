@@ -77,6 +77,9 @@ private sealed class Pair
 
     // ---- triggers ---------------------------------------------------------------------------------------------
 
+    // compiled optimised from the start: run once a step with loops over every body, its quick first form was replaced
+    // mid-loop (on the stack, one loop at a time), and each replacement was compiled inside a physics step (~10 ms)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void FindTriggers()
     {
         foreach (var p in Triggers.Values) p.Touched = false;

@@ -3,6 +3,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Controller;

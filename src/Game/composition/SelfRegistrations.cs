@@ -38,7 +38,7 @@ public static class SelfRegistrations
         new(typeof(Hunt.Player.Controller.CharacterFpsController), typeof(Hunt.Player.Vehicles.ICarDriver)),
         Itself(typeof(Hunt.Player.Controller.GameInput)),
         Itself(typeof(Hunt.Player.Controller.GameplayCamera)),
-        new(typeof(Hunt.Player.Hud.AnimalStatsPanelsPool), typeof(Hunt.Animals.Birds.IAnimalStatsPanels)),
+        new(typeof(Hunt.Player.Hud.AnimalStatsPanelsPool), typeof(Hunt.Animals.Combat.IAnimalStatsPanels)),
         Itself(typeof(Hunt.Player.Hud.AnimalStatsPanelsPool)),
         Itself(typeof(Hunt.Player.Hud.BulletTime)),
         Itself(typeof(Hunt.Player.Hud.RangefinderAnimalInfoHud)),

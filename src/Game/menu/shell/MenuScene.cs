@@ -43,7 +43,6 @@ public static class MenuScene
         (MenuState.GunShow, "GunShowScreen", "GUN SHOW"),
         (MenuState.WatchAdsForGold, "WatchAdsForGoldScreen", "FREE GOLD"),
         (MenuState.DailyTaskScreen, "DailyTaskScreen", "HUNTER'S LOG"),
-        (MenuState.RewardStreakScreen, "RewardStreakScreen", "REWARD STREAK"),
     ];
 
     public static void Build(Scene scene)
@@ -111,6 +110,7 @@ public static class MenuScene
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
         PerksScreenLayout.Build(ui.screenRoots[MenuState.Perks]);
+        ui.screenRoots[MenuState.RewardStreakScreen] = RewardStreakScreenLayout.Build(canvas);
         // the trading post's weapon counter: tiles, stats, stages, buying and upgrades
         var weaponCounter = Economy.Shops.WeaponShopScreen.Build(ui.screenRoots[MenuState.Shops]);
         weaponCounter.openRangeForTryout = () =>
@@ -424,9 +424,9 @@ public static class MenuScene
     private static GameObject BuildPlain(Component canvas, string rootName, string title, string noteText, MenuState state)
     {
         var root = Root(canvas, rootName);
-        if (state is MenuState.DailyTaskScreen or MenuState.RewardStreakScreen)
+        if (state is MenuState.DailyTaskScreen)
         {
-            // these two open over Home, so they sit on a panel of their own with the way back inside it
+            // it opens over Home, so it sits on a panel of its own with the way back inside it
             var card = UiBuild.Panel(root, "Panel", Panel, 12);
             card.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 380));
             Title(card, title);
@@ -463,7 +463,6 @@ public static class MenuScene
             case MenuState.PhotoMode: root.AddComponent<PhotoModeScreenView>(); break;
             case MenuState.WatchAdsForGold: root.AddComponent<WatchAdsForGoldScreenView>(); break;
             case MenuState.DailyTaskScreen: root.AddComponent<DailyTaskScreenView>(); break;
-            case MenuState.RewardStreakScreen: root.AddComponent<RewardStreakScreenView>(); break;
             default: root.AddComponent<BackOnlyScreenView>(); break;
         }
     }

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.Farms;
@@ -60,33 +59,14 @@ internal static class FarmCodeWarmUp
 
     private static void CompileAll()
     {
-        foreach (var type in Makers) Compile(type);
+        CodeWarmup.Compile(Makers.SelectMany(WithNested));
         // the physics step's own code too: the first step after the building went up paid for compiling it
-        foreach (var type in typeof(Physics).Assembly.GetTypes())
-            if (!type.IsNested && EngineParts.Any(part => type.Name.StartsWith(part, StringComparison.Ordinal))) Compile(type);
+        CodeWarmup.Compile(typeof(Physics).Assembly.GetTypes()
+            .Where(type => !type.IsNested && EngineParts.Any(part => type.Name.StartsWith(part, StringComparison.Ordinal)))
+            .SelectMany(WithNested));
     }
 
-    private static void Compile(Type type)
-    {
-        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (var method in type.GetMethods(all))
-        {
-            if (method.IsAbstract || method.ContainsGenericParameters) continue;
-            Prepare(method);
-        }
-        foreach (var ctor in type.GetConstructors(all))
-        {
-            if (ctor.IsStatic || ctor.ContainsGenericParameters) continue;
-            Prepare(ctor);
-        }
-        foreach (var nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
-            if (!nested.ContainsGenericParameters) Compile(nested);
-    }
-
-    private static void Prepare(MethodBase method)
-    {
-        // ahead-of-time compiling is only a head start: a method it cannot compile is compiled where it is first called, as before
-        try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
-        catch (Exception e) when (e is not OutOfMemoryException) { }
-    }
+    // a maker's closures and iterators are types nested in it
+    private static IEnumerable<Type> WithNested(Type type) =>
+        type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic).SelectMany(WithNested).Prepend(type);
 }
