@@ -39,4 +39,16 @@ public sealed class PlayMenuRooms : IPlayMenuRooms
         SentryLogger.Info("NET", "join_by_code", null);
         MultiplayerController.EnsureInstance().JoinRoomByCode(code, admit);
     }
+
+    public void EnterCity()
+    {
+        if (MultiplayerController.Service == null) MultiplayerController.EnterCityOffline();
+        else MultiplayerController.EnsureInstance().JoinOrCreateCity();
+    }
+
+    public void EnterTown()
+    {
+        if (MultiplayerController.Service == null) MultiplayerController.EnterTownOffline();
+        else MultiplayerController.EnsureInstance().JoinOrCreateTown();
+    }
 }

@@ -20,4 +20,13 @@ public sealed class RelayRoom
     public readonly Dictionary<string, RateBucket> GuessesByBlock = new(StringComparer.Ordinal);
 
     public bool IsFull => Members.Count >= MaxPlayers;
+
+    /// <summary>The lowest place no member holds under that property.</summary>
+    public int LowestFreeLot(string property)
+    {
+        var held = Members.Select(m => m.Properties.TryGetValue(property, out var v) && v is int lot ? lot : -1).ToHashSet();
+        var free = 0;
+        while (held.Contains(free)) free++;
+        return free;
+    }
 }

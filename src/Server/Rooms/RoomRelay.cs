@@ -16,6 +16,9 @@ public sealed class RoomRelay
     public const string CodeProperty = "password";
     /// <summary>The player property the relay fills from <see cref="IRoomMembershipSource"/>, whatever the player claims.</summary>
     public const string MembershipProperty = "MembershipLevel";
+    /// <summary>The player property with the player's place in the room (a city lot): the lowest place free when he
+    /// joined, so two members never hold the same one however high the actor numbers climb. The relay's to set.</summary>
+    public const string LotProperty = "Lot";
 
     private readonly IRoomRelayOutbox outbox;
     private readonly IRoomMembershipSource membership;
@@ -228,7 +231,7 @@ public sealed class RoomRelay
     private bool SetProperty(RelayPeer p, string key, object? value, bool broadcast)
     {
         // the membership level is the relay's to set; a player's own claim is ignored
-        if (key == MembershipProperty) return true;
+        if (key == MembershipProperty || key == LotProperty) return true;
         if (key.Length == 0 || key.Length > Rules.MaxPropertyKeyLength) { Refuse("bad_property_key", p); return true; }
         var size = EncodedSize(value) + key.Length;
         var isNew = !p.PropertySizes.TryGetValue(key, out var before);
@@ -381,6 +384,7 @@ public sealed class RoomRelay
         p.InLobby = false;
         p.Room = room;
         p.Actor = room.NextActor++;
+        p.Properties[LotProperty] = room.LowestFreeLot(LotProperty);
         room.Members.Add(p);
         if (room.MasterActor < 0) room.MasterActor = p.Actor;
         Reply(p, RoomOp.JoinedRoom, x =>
@@ -407,6 +411,7 @@ public sealed class RoomRelay
         p.Room = null;
         var actor = p.Actor;
         p.Actor = -1;
+        p.Properties.Remove(LotProperty);
         foreach (var id in room.Objects.Where(o => o.Value.OwnerActor == actor).Select(o => o.Key).ToList())
         {
             room.Objects.Remove(id);

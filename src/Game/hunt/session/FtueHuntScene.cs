@@ -13,12 +13,14 @@ public static class FtueHuntScene
 {
     public static void Build(Scene scene)
     {
-        // the town hub shares this map; until the hub is built it says so and offers the way back
+        // the town hub shares this map: the hunt on it, without the tutorial's own run
         if (GameState.gamePlayMode == GameplayMode.Town)
         {
-            var screen = PlaceholderScreen.Create("Town", "The town is not built yet");
-            screen.buttons.Add(("Back to menu", () => SceneManager.LoadSceneAsync(GameScenes.Menu)));
-            Modes.HuntWayBack.Create(showButton: false);
+            HuntScene.Build(scene);
+            if (GameplayController.Instance is { } town) town.gameplayMode = GameplayMode.Town;
+            var map = FtueScene.BuildWorld();
+            map.enabled = false;
+            TownHub.EnsureStarted();
             return;
         }
         GameState.gamePlayMode = GameplayMode.FTUE;

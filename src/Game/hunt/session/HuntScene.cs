@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Records;
@@ -44,5 +45,7 @@ public static class HuntScene
         IHuntScreenBuilder.Current.BuildSceneScreens();
         new GameObject("HuntPlaceholders").AddComponent<HuntPlaceholders>();
         new GameObject(nameof(Population.AnimalsManager)).AddComponent<Population.AnimalsManager>();
+        // the city lays its lots out on the flattened ground once the generator is done with it
+        if (GameState.gamePlayMode == GameplayMode.City) CityHub.EnsureStarted();
     }
 }

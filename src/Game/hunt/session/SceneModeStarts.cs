@@ -10,7 +10,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// <summary>
 /// Where the special scenes put the hunter and which gun they hand him, read from the scene that runs: the
 /// stand-and-shoot level's stand and gun, the tutorial's start and gun, the range's spawn points, and the duck hunt's
-/// stand. The city brings none yet, so its scene falls back to the land's default spot.
+/// stand. The city puts him on his own lot.
 /// </summary>
 public sealed class SceneModeStarts : IHuntModeStarts
 {
@@ -27,12 +27,11 @@ public sealed class SceneModeStarts : IHuntModeStarts
 
     public bool GetPlayerSpawn(int slot, out Vector3 pos, out float yaw)
     {
-        pos = Vector3.Zero;
-        yaw = 0;
-        return false;
+        CityHub.Instance?.EnsureLayout();
+        return CityHub.GetPlayerSpawn(slot, out pos, out yaw);
     }
 
-    public int GetLocalSlot() => 0;
+    public int GetLocalSlot() => CityHub.GetLocalSlot();
     public WeaponData? StandnShootWeapon => StandnShootInfoFileHolder.Instance?.levelInfo.weaponData is { weaponInfoName.Length: > 0 } gun ? gun : null;
     public WeaponData? TutorialWeapon => Tutorial?.weaponData;
 

@@ -476,21 +476,20 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     public void PlayAmmoAudio() => ammoAudio?.Play();
     public void PlayEquipAudio() => equipAudio?.Play();
 
-    /// <summary>No town room runs in this build, so the town loads on its own.</summary>
+    /// <summary>The town through a town room of ten, or alone when no relay answers.</summary>
     public void EnterTown()
     {
         GameState.currentLandMetaData = null;
-        GameState.gameOnlineState = GameOnlineState.Multiplayer;
         GameState.gamePlayMode = GameplayMode.Town;
-        SceneLoader.LoadTownScene();
+        GameServices.Current.Get<Play.IPlayMenuRooms>().EnterTown();
     }
 
+    /// <summary>The city through a city room of ten, or alone when no relay answers.</summary>
     public void EnterCity()
     {
-        GameState.currentLandMetaData = new LandMetaData(0, "City", 0);
-        GameState.gameOnlineState = GameOnlineState.Multiplayer;
+        GameState.currentLandMetaData = Meta.Farms.CityController.CreateLandMeta();
         GameState.gamePlayMode = GameplayMode.City;
-        SceneLoader.LoadCityScene();
+        GameServices.Current.Get<Play.IPlayMenuRooms>().EnterCity();
     }
 
     /// <summary>Moves the home viewpoint one step, clamped to the farm's viewpoints (no wrap-around).</summary>

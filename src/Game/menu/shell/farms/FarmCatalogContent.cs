@@ -36,6 +36,24 @@ public static class FarmCatalogContent
     private sealed record PropRow(string Guid, string Name, Vector3 Size, Color Color,
         bool Wall = false, bool OnProps = false, bool PropsOnMe = false, bool HighlightMesh = false);
 
+    /// <summary>The props that dress the city's neighbour yards; they are not sold, so they stay out of the shop's tabs.</summary>
+    private static readonly PropRow[] CityYardProps =
+    [
+        new("Generator", "Generator", new(1.2f, 0.9f, 0.8f), new(0.75f, 0.6f, 0.1f)),
+        new("Crate", "Crate", new(1f, 1f, 1f), new(0.6f, 0.45f, 0.28f)),
+        new("Grill", "Grill", new(1f, 1f, 0.7f), new(0.15f, 0.15f, 0.15f)),
+        new("UsFlag", "Flag", new(0.15f, 4f, 0.15f), new(0.8f, 0.12f, 0.12f)),
+        new("WoodenBench", "Wooden Bench", new(1.8f, 0.5f, 0.5f), new(0.42f, 0.3f, 0.18f)),
+        new("Campfire", "Campfire", new(1.2f, 0.4f, 1.2f), new(0.9f, 0.4f, 0.1f)),
+        new("Skull", "Skull", new(0.6f, 0.5f, 0.6f), new(0.92f, 0.9f, 0.82f)),
+        new("Barrel", "Barrel", new(0.8f, 1.1f, 0.8f), new(0.35f, 0.25f, 0.15f)),
+        new("HayBale", "Hay Bale", new(1.6f, 1f, 1.1f), new(0.85f, 0.72f, 0.35f)),
+        new("Tractor", "Tractor", new(2.2f, 2f, 3.6f), new(0.2f, 0.5f, 0.2f)),
+        new("WoodenFence", "Wooden Fence", new(3f, 1.2f, 0.15f), new(0.45f, 0.32f, 0.2f)),
+        new("Silo0", "Silo", new(3f, 8f, 3f), new(0.7f, 0.7f, 0.72f)),
+        new("DogKennel", "Dog Kennel", new(1.4f, 1.2f, 1.4f), new(0.5f, 0.3f, 0.2f)),
+    ];
+
     private static readonly (string Tab, PropRow[] Rows)[] Tabs =
     [
         ("Yard",
@@ -91,6 +109,7 @@ public static class FarmCatalogContent
             groups.Add(new FarmPropInfoGroup { displayedName = tab, infos = infos });
         }
         groups.Add(new FarmPropInfoGroup { displayedName = "Trophies", isTrophiesGroup = true });
+        foreach (var row in CityYardProps) Register(PropFolder + row.Guid, () => BuildProp(row, r));
         r.propGroups = groups.ToArray();
         Register(MountFolder + "Standing", () => BuildMount(false, r));
         Register(MountFolder + "Wall", () => BuildMount(true, r));

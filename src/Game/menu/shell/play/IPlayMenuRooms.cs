@@ -34,4 +34,10 @@ public interface IPlayMenuRooms
     /// room carries none that can be read); answering false leaves the room before its hunt loads.
     /// </summary>
     void JoinByCode(string code, Func<LandMetaData?, bool> admit);
+
+    /// <summary>Into the city's room of ten, or into the city alone (with a word why) when no room can be reached.</summary>
+    void EnterCity();
+
+    /// <summary>Into the town's room of ten, or into the town alone when no room can be reached.</summary>
+    void EnterTown();
 }

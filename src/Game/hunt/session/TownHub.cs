@@ -1,0 +1,29 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Session;
+
+/// <summary>The town hub on the tutorial's map: the tutorial's own objects cleared away, the town's head count and the way back.</summary>
+public sealed class TownHub : RootBehaviour<TownHub>
+{
+    public HubHud? hud;
+
+    public static TownHub EnsureStarted()
+    {
+        return EnsureLive("Town");
+    }
+
+    protected override void Woke()
+    {
+        Modes.FTUEController.Instance?.HideTutorialPresentation();
+        if (GameObject.Find("FTUE_Objects") is { } ftue) ftue.SetActive(false);
+        hud = HubHud.Create("TownHud", "TOWN", "LEAVE TOWN", new Color(0.12f, 0.32f, 0.18f, 0.94f), () => Instance?.LeaveTown());
+    }
+
+    protected override void Gone()
+    {
+        if (hud != null && EngineObject.Alive(hud)) GameObject.Destroy(hud.gameObject);
+    }
+
+    public void LeaveTown() => HubExit.Ask("LEAVE TOWN");
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Multiplayer;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>The city and the town entered from the menu through the room relay, looked around and left for the farm.</summary>
+public sealed class HubJourneyTests
+{
+    private static void FromTheMenu(GameJourney game)
+    {
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
+        game.Until(() => ModalInputBlocker.Instance is not { Blocking: true }, "the menu free to press");
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+    }
+
+    /// <summary>Frees the mouse, presses the hub's leave button where it is drawn, says yes, and checks the farm stands again.</summary>
+    private static void LeaveForTheFarm(GameJourney game, HubHud hud, string caption)
+    {
+        // Esc frees the mouse from looking, as it does in a hunt
+        game.Tap(KeyCode.Escape);
+        Assert.False(Input.cursorLocked);
+        var r = EngineLoop.Renderer;
+        game.Play(game.Player.ClickAt(HubHud.ButtonRect(r.Width, r.Height).center));
+        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the question " + caption);
+        Assert.Equal(caption, MessageController.Instance!.showedMessage!.caption);
+        Assert.Equal(HubExit.Question, MessageController.Instance.showedMessage.content);
+        game.Tap(KeyCode.Alpha1); // the first answer, "Yes"
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the way back to the farm");
+        game.AssertFarmStandsAndHubAnswers("leaving " + caption);
+    }
+
+    [Fact]
+    public void The_city_builds_its_ten_lots_with_the_own_farm_on_the_own_lot_and_leads_back_to_the_farm()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        FromTheMenu(game);
+        var selected = SaveManager.GetSelectedFarmData();
+        MenuController.Instance!.OpenCity();
+        game.Until(() => CityHub.Instance is { layoutDone: true } && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the city's ten lots", 60 * 60);
+
+        var city = CityHub.Instance!;
+        Assert.True(MultiplayerController.InRoom, game.LogTail(400));
+        Assert.Equal("city", MultiplayerController.CurrentRoom!.Properties["roomType"]);
+        var mine = CityHub.GetLocalSlot();
+        Assert.Equal(0, mine);
+        Assert.All(city.lots, lot => Assert.NotNull(lot.farm));
+        Assert.Same(selected?.dataGuid, city.lots[mine].farm!.myData!.dataGuid);
+        // the player stands on his own lot, neighbours have a dummy hunter each and one is not on his
+        Assert.True(Vector3.Distance(GameJourney.Hunter!.transform.position, city.lots[mine].playerPos) < 3, "on the own lot");
+        Assert.Null(city.lots[mine].dummyHunter);
+        Assert.All(city.lots.Where(l => l.slot != mine), l => Assert.True(l.dummyHunter!.gameObject.activeSelf));
+        Assert.Equal("CITY  1/10", city.hud!.occupancyText);
+
+        LeaveForTheFarm(game, city.hud, "LEAVE CITY");
+    }
+
+    [Fact]
+    public void The_town_opens_on_the_tutorial_map_with_its_head_count_and_leads_back_to_the_farm()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        FromTheMenu(game);
+        MenuController.Instance!.OpenTown();
+        game.Until(() => TownHub.Instance != null && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the town", 60 * 60);
+
+        Assert.Equal(GameScenes.Ftue, GameJourney.ActiveScene);
+        Assert.True(MultiplayerController.InRoom, game.LogTail(400));
+        Assert.Equal("town", MultiplayerController.CurrentRoom!.Properties["roomType"]);
+        Assert.Equal("TOWN  1/10", TownHub.Instance!.hud!.occupancyText);
+
+        LeaveForTheFarm(game, TownHub.Instance.hud, "LEAVE TOWN");
+    }
+}
