@@ -160,9 +160,17 @@ public sealed class HunterLogScreenJourneyTests
         game.Frames(30);
         Assert.Equal(paid, GameJourney.ServerBalance("money"));
 
-        // today's card opens its dialog; GO HUNT there takes the player to the free hunt menu
+        // today's card opens its dialog; Escape shuts it and leaves the log where it was
         game.Play(game.Player.ClickAt(screen.SlotAt(today - 1)!.Q("cell")!.worldBound.center))
             .Until(() => HunterLogDailyTaskScreenController.Active && GameJourney.ShownDocumentButton("hunt-button") != null, "the day dialog");
+        game.Tap(KeyCode.Escape).Frames(2);
+        Assert.False(HunterLogDailyTaskScreenController.Active, "Escape shuts the day dialog");
+        Assert.Equal(MenuState.DailyTaskScreen, MenuController.Instance!.menuState);
+        Assert.True(screen.isActiveAndEnabled);
+
+        // GO HUNT in the dialog takes the player to the free hunt menu
+        game.Play(game.Player.ClickAt(screen.SlotAt(today - 1)!.Q("cell")!.worldBound.center))
+            .Until(() => HunterLogDailyTaskScreenController.Active && GameJourney.ShownDocumentButton("hunt-button") != null, "the day dialog again");
         var dialog = HunterLogDailyTaskScreenController.Instance!;
         Assert.Equal("HUNT", dialog.baseSection!.text);
         Assert.Equal("GO HUNT", dialog.huntButton!.text);

@@ -37,6 +37,7 @@ public static class HunterLogDailyTaskLayout
             .Add(".hl-progress__fill", s => { s.height = Length.Percent(100); s.width = 0; s.backgroundColor = HunterLogClaimConfirmLayout.Accent; s.borderRadius = 12; })
             .Add(".hl-progress__fill--done", s => s.backgroundColor = new Color(0.45f, 0.78f, 0.4f, 1))
             .Add(".hl-choice__progress", s => { s.fontSize = 22; s.color = Muted; s.height = 30; })
+            .Add(".hl-button--primary.hl-claim--closed", s => { s.backgroundColor = new Color(0.3f, 0.33f, 0.28f, 1); s.color = Muted; })
             .Add(".hl-details__biomeblock", s => { s.marginBottom = 12; s.alignItems = Align.Center; })
             .Add(".hl-details__biomeblock--hidden", s => s.display = DisplayStyle.None)
             .Add(".hl-details__biomes", s => { s.flexDirection = FlexDirection.Row; s.justifyContent = Justify.Center; })

@@ -181,12 +181,10 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
         UnhookButtons();
         if (huntButton != null) huntButton.clicked += OnGreyClicked;
         if (claimButton != null) claimButton.clicked += OnClaimClicked;
-        if (root != null)
-        {
-            root.RegisterCallback<PointerUpEvent>(OnBackdrop);
-            root.RegisterCallback<NavigationCancelEvent>(OnEscape);
-            hookedRoot = root;
-        }
+        root?.RegisterCallback<PointerUpEvent>(OnBackdrop);
+        // Escape comes to the document's own root, ahead of the menu beneath
+        hookedRoot = uiDocument?.rootVisualElement;
+        hookedRoot?.RegisterCallback<NavigationCancelEvent>(OnEscape);
         buttonsHooked = true;
     }
 
@@ -195,7 +193,7 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
         if (!buttonsHooked) return;
         if (huntButton != null) huntButton.clicked -= OnGreyClicked;
         if (claimButton != null) claimButton.clicked -= OnClaimClicked;
-        hookedRoot?.UnregisterCallback<PointerUpEvent>(OnBackdrop);
+        root?.UnregisterCallback<PointerUpEvent>(OnBackdrop);
         hookedRoot?.UnregisterCallback<NavigationCancelEvent>(OnEscape);
         hookedRoot = null;
         buttonsHooked = false;
@@ -350,6 +348,7 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
         claimButton.EnableInClassList("hl-button--busy", busy);
         claimButton.text = busy ? "CLAIMING…" : "CLAIM";
         claimButton.SetEnabled(!busy && claimable);
+        claimButton.EnableInClassList("hl-claim--closed", !busy && !claimable);
     }
 
     private float ShownSeconds => Time.realtimeSinceStartup - showTime;

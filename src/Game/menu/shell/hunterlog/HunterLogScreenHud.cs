@@ -244,8 +244,9 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
             On(ui.dayCards[i].cell, () => trailHooks.OnDayClicked(day));
         }
         On(ui.dockCard.cell, trailHooks.OnDockClicked);
-        // Escape shuts an open overlay first; with none open the menu takes it as its way back
-        ui.root?.RegisterCallback<NavigationCancelEvent>(evt =>
+        // Escape (which comes to the document's own root) shuts an open overlay first; with none open the menu takes
+        // it as its way back
+        boundDocumentRoot?.RegisterCallback<NavigationCancelEvent>(evt =>
         {
             if (!riskVisible && !storeVisible && !confirmVisible) return;
             evt.StopPropagation();
@@ -445,6 +446,8 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
         ui.claimButton.RemoveFromClassList("hl-button--busy");
         ui.claimButton.text = unclaimed ? "CLAIM DAY " + CurrentDay.ToString(CultureInfo.InvariantCulture) : "CLAIMED";
         ui.claimButton.SetEnabled(canClaim);
+        // a claim not yet open reads as such, not as a button that does nothing
+        ui.claimButton.EnableInClassList("hl-claim--closed", !canClaim);
     }
 
     private void ApplyPrices()

@@ -13,7 +13,7 @@ namespace Fernwick.Game.Menu.Shell.HunterLog;
 /// </summary>
 public static class HunterLogScreenLayout
 {
-    public static readonly Color Backdrop = new(0.07f, 0.09f, 0.07f, 0.97f);
+    public static readonly Color Backdrop = new(0.07f, 0.09f, 0.07f, 1);
     public static readonly Color Bar = new(0.04f, 0.05f, 0.04f, 1);
     public static readonly Color Card = new(0.14f, 0.17f, 0.13f, 1);
     public static readonly Color Accent = HunterLogClaimConfirmLayout.Accent;
@@ -112,8 +112,9 @@ public static class HunterLogScreenLayout
             .Add("#hl-member-grant", s => { s.fontSize = 20; s.color = Muted; s.height = 28; })
             .Add("#hl-bottombar-note", s => { s.flexGrow = 1; s.fontSize = 22; s.color = Muted; })
             .Add(".hl-bottombar__note--error", s => s.color = Bad)
-            .Add("#hl-claim", s => { s.width = 380; s.height = 92; s.borderRadius = 18; s.fontSize = 34; s.backgroundColor = Accent; s.color = Bar; s.unityTextAlign = TextAnchor.MiddleCenter; })
+            .Add(".hl-claim", s => { s.width = 380; s.height = 92; s.borderRadius = 18; s.fontSize = 34; s.backgroundColor = Accent; s.color = Bar; s.unityTextAlign = TextAnchor.MiddleCenter; })
             .Add(".hl-button--busy", s => s.opacity = 0.6f)
+            .Add(".hl-claim--closed", s => { s.backgroundColor = new Color(0.3f, 0.33f, 0.28f, 1); s.color = Muted; })
             .Add(".hl-button--small", s => { s.width = 170; s.height = 64; s.fontSize = 24; })
             .Add(".hl-layer", s => { s.position = Position.Absolute; s.left = 0; s.top = 0; s.right = 0; s.bottom = 0; })
             .Add(".hl-risk-overlay--ended #hl-risk-kicker", s => s.color = Bad)
@@ -161,7 +162,7 @@ public static class HunterLogScreenLayout
 
         var bottom = Add(root, new VisualElement(), "hl-bottombar");
         Add(bottom, new Label { name = "hl-bottombar-note", text = HunterLogScreenHud.DefaultBottomNote });
-        Add(bottom, new Button { name = "hl-claim", text = "CLAIM" }, "hl-button");
+        Add(bottom, new Button { name = "hl-claim", text = "CLAIM" }, "hl-button", "hl-claim");
 
         BuildRisk(root);
         BuildStore(root);
