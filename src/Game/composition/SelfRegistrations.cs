@@ -146,6 +146,8 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.HunterLog.DailyTaskScreenController)),
         Itself(typeof(Menu.Shell.Startup.DailyTaskController)),
         Itself(typeof(Menu.Shell.HunterLog.HunterLogClaimConfirm)),
+        Itself(typeof(Menu.Shell.HunterLog.HunterLogScreenHud)),
+        Itself(typeof(Menu.Shell.HunterLog.HunterLogDailyTaskScreenController)),
         Itself(typeof(Menu.Locker.Screens.EquipmentMenuController)),
         new(typeof(Menu.Locker.Screens.EquipmentMenuController), typeof(Menu.Locker.Screens.Widgets.IPaintedColours)),
         new(typeof(Menu.Locker.Screens.EquipmentMenuController), typeof(Menu.Locker.Screens.Decals.IDecalLocker)),

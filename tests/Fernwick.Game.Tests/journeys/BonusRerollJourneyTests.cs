@@ -38,13 +38,13 @@ public sealed class BonusRerollJourneyTests
         var before = log.Today.bonusChallengeId;
         game.Until(() => AdsController.Instance is { } ads && ads.CanShowRewardedAd(AdsController.HunterLogRerollPlacement), "a test advert ready");
 
-        game.ClickButton("Fw2_HunterLogButton").Until(() => GameJourney.ShownButton("RerollBonusButton") != null, "the hunter's log card with the new bonus offer");
-        var view = GameObject.FindObjectOfType<Game.Menu.Shell.HunterLog.DailyTaskScreenView>(true)!;
-        Assert.StartsWith("BONUS: ", view.bonusText!.text, StringComparison.Ordinal);
-        Assert.Equal(Game.Menu.Shell.HunterLog.DailyTaskScreenView.RerollWithAdCaption, GameJourney.ShownButton("RerollBonusButton")!.GetComponentInChildren<Text>(true)!.text);
+        game.ClickButton("Fw2_HunterLogButton").Until(() => GameJourney.ShownDocumentButton("hl-today-reroll") != null, "the hunter's log's today card with the new bonus offer");
+        var screen = Game.Menu.Shell.HunterLog.HunterLogScreenHud.Instance!;
+        Assert.StartsWith("BONUS: ", screen.ui.todayBonus!.text, StringComparison.Ordinal);
+        Assert.Equal(Game.Menu.Shell.HunterLog.DailyTaskScreenView.RerollWithAdCaption, GameJourney.ShownDocumentButton("hl-today-reroll")!.text);
         game.AssertNoOverlappingText("the hunter's log card with its bonus offer");
 
-        game.ClickButton("RerollBonusButton").Until(() => AdvertOverlay.IsShowing, "the test advert on screen");
+        game.ClickButton("hl-today-reroll").Until(() => AdvertOverlay.IsShowing, "the test advert on screen");
         var advert = AdvertOverlay.Instance!.Advert!;
         game.Until(() => advert.RewardEarned, "the advert's reward time", 60 * 30);
         game.Input.MoveMouse(AdvertOverlay.CloseRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).center);
@@ -60,8 +60,8 @@ public sealed class BonusRerollJourneyTests
         Assert.Equal(day, HunterLogStorage.BonusRerollUsedAtDay);
         var views = backend.AdminDocuments.RunTransaction(tx => tx.List($"users/{uid}/adViews"));
         Assert.Equal(true, Assert.Single(views).Data["redeemed"]);
-        game.Until(() => GameJourney.ShownButton("RerollBonusButton") == null, "the offer gone for the day");
-        Assert.Contains(log.Today.bonusChallengeId == "bag_deer_any_3" ? "BAG THREE DEER (0/3)" : "BAG TWO BOAR (0/2)", view.bonusText.text, StringComparison.Ordinal);
+        game.Until(() => GameJourney.ShownDocumentButton("hl-today-reroll") == null, "the offer gone for the day");
+        Assert.Equal(log.Today.bonusChallengeId == "bag_deer_any_3" ? "BONUS: BAG THREE DEER" : "BONUS: BAG TWO BOAR", screen.ui.todayBonus.text);
         Assert.False(log.CanRerollBonus());
         Assert.True(game.Logged("hunterLogRerolled"), game.LogTail());
     }

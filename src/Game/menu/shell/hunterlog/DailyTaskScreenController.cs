@@ -32,7 +32,12 @@ public sealed class DailyTaskScreenController : MenuScreenController<DailyTaskSc
 
     public void Initialize()
     {
-        if (DailyTaskController.IsRetiredByHunterLog()) SetScreenMode(true);
+        if (DailyTaskController.IsRetiredByHunterLog())
+        {
+            SetScreenMode(true);
+            // once the hunter's log has retired the legacy task, this state is the log's own screen
+            HunterLogScreenHud.ShowFor(MenuController_UI.Instance is { } ui && Alive(ui) ? ui.dailyTaskScreen : null);
+        }
         else
         {
             SetScreenMode(false);

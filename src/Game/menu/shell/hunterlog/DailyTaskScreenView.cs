@@ -100,7 +100,10 @@ public sealed class DailyTaskScreenView : BackOnlyScreenView
     }
 
     /// <summary>The exchange: after the advert's reward where the tuning asks for one, else at once.</summary>
-    public void RerollBonus()
+    public void RerollBonus() => RerollTodayBonus();
+
+    /// <summary>Today's bonus exchanged for another, as this card and the log screen's today card offer it.</summary>
+    public static void RerollTodayBonus()
     {
         if (HunterLogRuntime.Instance is not { } runtime || !runtime.CanRerollBonus()) return;
         if (runtime.BonusRerollRequiresAd()) AdsController.Instance?.ShowHunterLogBonusRerollRewardedVideo();

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Engine.UIElements;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.HunterLog;
+using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Meta.HunterLog;
+using Fernwick.Platform.Backend;
+using Fernwick.Server;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>
+/// The hunter's log screen as a returning player finds it from Home: the cycle's trail with today in view, a mouse
+/// drag that moves it without opening a card, the milestone dock, today's card filled by the day's kills, CLAIM
+/// asking first while the bonus is open and paying once, a day's dialog reaching the free hunt menu, and the
+/// content kept clear of a notch.
+/// </summary>
+public sealed class HunterLogScreenJourneyTests
+{
+    // a deer hunt for the day's base and an optional bonus beside it
+    private const string Tuning = """
+        {"fw_hunter_log_config": {"templates": [
+          {"templateId": "bag_deer_any_2", "tier": 1, "weight": 1, "amount": 2, "displayTitle": "Bag two deer"},
+          {"templateId": "bag_boar_any_2", "tier": 2, "weight": 1, "amount": 2, "displayTitle": "Bag two boar"}]}}
+        """;
+
+    private static GameJourney LaunchWithLog() => GameJourney.Launch(GameJourney.ReturningPlayer,
+        prepareFolder: folder => File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"), Tuning));
+
+    private static KillEvent Kill(string species) => new()
+    {
+        ByLocalPlayer = true, AnimalSpeciesName = species, AnimalInfoGuid = species.ToLowerInvariant(), IsBird = false,
+        WeaponName = "Bolt rifle", BiomeName = "Forest", BiomeId = 0, AmmoTypeName = "",
+    };
+
+    /// <summary>Kills of the base challenge's deer as the hunt tells them: booked on the server, then shot and bagged.</summary>
+    private static void HuntDeer(GameJourney game, int kills)
+    {
+        var backend = HostedBackend.Local!;
+        var uid = backend.Auth.CurrentUser!.UserId;
+        var hunt = Guid.NewGuid().ToString("N");
+        var world = Fernwick.Game.Hunt.Contracts.World.IContractWorld.Current;
+        world.OpenHuntSession(hunt);
+        game.Until(() => backend.AdminDocuments.Get(HuntSessionServer.SessionPath(uid, hunt)) != null, "the hunt opened on the server");
+        for (var i = 0; i < kills; i++)
+        {
+            game.ServerTime.Advance(10);
+            world.BookHuntKill(hunt, false, new Fernwick.Game.Hunt.Contracts.World.HuntKillBooking(Guid.NewGuid().ToString("N"), "gdawlqweqe", 1, 0));
+            var booked = i + 1L;
+            game.Until(() => Equals(backend.AdminDocuments.Get(HuntSessionServer.SessionPath(uid, hunt))?.GetValueOrDefault("kills"), booked), "the kill booked on the server");
+            KillEventDispatcher.Raise(Kill("Whitetail Deer"));
+            KillEventDispatcher.RaiseBag(Kill("Whitetail Deer"));
+        }
+    }
+
+    private static HunterLogScreenHud Screen => HunterLogScreenHud.Instance ?? throw new InvalidOperationException("no hunter's log screen");
+
+    private static bool Shown(VisualElement? e)
+    {
+        for (var p = e; p != null; p = p.parent)
+            if (p.resolvedStyle.display == DisplayStyle.None) return false;
+        return e != null && e.worldBound.width > 0;
+    }
+
+    private static GameJourney OpenLog(GameJourney game) =>
+        game.ClickButton("Fw2_HunterLogButton")
+            .Until(() => HunterLogScreenHud.Instance is { bound: true } s && s.isActiveAndEnabled && GameJourney.ShownDocumentButton("hl-back") != null, "the hunter's log screen")
+            .Frames(3);
+
+    private static bool InView(ScrollView trail, VisualElement slot) =>
+        slot.worldBound.x >= trail.contentViewport.worldBound.x - 1 && slot.worldBound.xMax <= trail.contentViewport.worldBound.xMax + 1;
+
+    [Fact]
+    public void The_log_screen_shows_the_trail_fills_today_from_kills_asks_before_claiming_and_reaches_the_free_hunt()
+    {
+        using var game = LaunchWithLog();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) game.ClickButton("CloseButton");
+        var log = HunterLogRuntime.Instance!;
+
+        // HUNTER'S LOG: the cycle's trail with today's card in view, the cycle label by the runtime's cycle
+        OpenLog(game);
+        var screen = Screen;
+        var today = log.Today!.day;
+        Assert.Equal("DAY " + today + " OF " + Math.Min(log.CycleLength(), 31), screen.ui.cycleLabel!.text);
+        Assert.Equal(Math.Min(log.CycleLength(), 31), Enumerable.Range(0, 31).Count(i => Shown(screen.SlotAt(i))));
+        Assert.True(InView(screen.ui.trail!, screen.SlotAt(today - 1)!), "today's card is in view");
+        Assert.Contains("hl-day--today", screen.SlotAt(today - 1)!.Q("cell")!.GetClasses());
+        Assert.Equal("CLAIM DAY " + today, screen.ui.claimButton!.text);
+        Assert.False(screen.ui.claimButton.enabledSelf);
+        game.AssertNoOverlappingText("the hunter's log screen");
+
+        // a mouse drag across a card moves the trail and opens nothing
+        var trail = screen.ui.trail!;
+        var before = trail.scrollOffset.X;
+        var card = screen.SlotAt(today)!.Q("cell")!;
+        var start = card.worldBound.center;
+        game.Input.MoveMouse(start);
+        game.Frames();
+        game.Input.PressMouse(0);
+        game.Frames();
+        for (var step = 1; step <= 10; step++)
+        {
+            game.Input.MoveMouse(start - new Vector2(step * 30, 0));
+            game.Frames();
+        }
+        game.Input.ReleaseMouse(0);
+        game.Frames(2);
+        Assert.True(trail.scrollOffset.X > before + 100, "the trail moved with the drag: " + before + " -> " + trail.scrollOffset.X);
+        Assert.False(HunterLogDailyTaskScreenController.Active, "a drag opened a day card");
+
+        // the next milestone docks while its card is out of view and brings it back when pressed
+        if (screen.nextMilestoneDay > 0)
+        {
+            screen.RequestScrollToDay(1);
+            game.Frames(2);
+            var milestone = screen.SlotAt(screen.nextMilestoneDay - 1)!;
+            Assert.Equal(!InView(trail, milestone), Shown(screen.ui.dock));
+            if (Shown(screen.ui.dock))
+            {
+                game.Play(game.Player.ClickAt(screen.ui.dock!.Q("cell")!.worldBound.center)).Frames(2);
+                Assert.True(InView(trail, milestone), "the dock brought the milestone's card into view");
+                Assert.False(Shown(screen.ui.dock));
+            }
+        }
+        else Assert.False(Shown(screen.ui.dock));
+
+        // back Home, the day's deer hunted: today's card fills and CLAIM is offered
+        game.ClickButton("hl-back").Until(() => MenuController.Instance!.menuState == MenuState.Home, "Home again");
+        HuntDeer(game, log.Today.baseGoal);
+        OpenLog(game);
+        Assert.Equal(log.Today.baseGoal + "/" + log.Today.baseGoal, screen.ui.todayProgress!.text);
+        Assert.Contains("hl-progress__fill--done", screen.ui.todayFill!.GetClasses());
+        Assert.True(screen.ui.claimButton.enabledSelf, "CLAIM offered once the base hunt is done");
+
+        // CLAIM with the bonus still open asks first; KEEP HUNTING keeps the day, CLAIM ANYWAY pays it once
+        var moneyBefore = GameJourney.ServerBalance("money");
+        if (screen.todayView is { hasBonus: true, bonusDone: false, bonusRequired: false })
+        {
+            game.ClickButton("hl-claim").Frames(2);
+            Assert.True(Shown(screen.ui.confirmOverlay), "the confirmation is up");
+            game.ClickButton("hl-confirm-cancel").Frames(2);
+            Assert.False(Shown(screen.ui.confirmOverlay));
+            Assert.False(HunterLogStorage.IsClaimed(today));
+            game.ClickButton("hl-claim").Frames(2).ClickButton("hl-confirm-claim");
+        }
+        else game.ClickButton("hl-claim");
+        game.Until(() => HunterLogStorage.IsClaimed(today) && !log.IsClaimInFlight, "the day claimed");
+        game.Frames(3);
+        var paid = GameJourney.ServerBalance("money");
+        Assert.True(paid > moneyBefore, "the claim paid");
+        Assert.Equal("CLAIMED", screen.ui.claimButton.text);
+        Assert.False(screen.ui.claimButton.enabledSelf);
+        Assert.Null(GameJourney.ShownDocumentButton("hl-claim"));
+        log.ClaimToday(null);
+        game.Frames(30);
+        Assert.Equal(paid, GameJourney.ServerBalance("money"));
+
+        // today's card opens its dialog; Escape shuts it and leaves the log where it was
+        game.Play(game.Player.ClickAt(screen.SlotAt(today - 1)!.Q("cell")!.worldBound.center))
+            .Until(() => HunterLogDailyTaskScreenController.Active && GameJourney.ShownDocumentButton("hunt-button") != null, "the day dialog");
+        game.Tap(KeyCode.Escape).Frames(2);
+        Assert.False(HunterLogDailyTaskScreenController.Active, "Escape shuts the day dialog");
+        Assert.Equal(MenuState.DailyTaskScreen, MenuController.Instance!.menuState);
+        Assert.True(screen.isActiveAndEnabled);
+
+        // GO HUNT in the dialog takes the player to the free hunt menu
+        game.Play(game.Player.ClickAt(screen.SlotAt(today - 1)!.Q("cell")!.worldBound.center))
+            .Until(() => HunterLogDailyTaskScreenController.Active && GameJourney.ShownDocumentButton("hunt-button") != null, "the day dialog again");
+        var dialog = HunterLogDailyTaskScreenController.Instance!;
+        Assert.Equal("HUNT", dialog.baseSection!.text);
+        Assert.Equal("GO HUNT", dialog.huntButton!.text);
+        game.ClickButton("hunt-button")
+            .Until(() => MenuController.Instance!.menuState == MenuState.Play && PlayMenuController.Instance?.state == PlayMenuControllerState.FreeHunt, "the free hunt menu");
+        Assert.False(HunterLogDailyTaskScreenController.Active);
+        game.Frames(3);
+        Assert.False(Screen.isActiveAndEnabled, "the log screen left with its menu state");
+        game.AssertFarmStandsAndHubAnswers("the free hunt menu from the log's dialog");
+    }
+
+    [Fact]
+    public void With_a_notched_safe_area_the_log_screen_keeps_its_content_inside_it()
+    {
+        using var game = LaunchWithLog();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && HunterLogRuntime.Instance is { Today: not null }, "the menu with the hunter's log");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) game.ClickButton("CloseButton");
+        OpenLog(game);
+        var screen = Screen;
+        var flushLeft = screen.ui.todayBanner!.worldBound.x;
+        Fernwick.Engine.Screen.SetSafeAreaInsets(96, 0, 64, 0);
+        try
+        {
+            game.Frames(3);
+            var safe = Fernwick.Engine.Screen.safeArea;
+            foreach (var e in new[] { screen.ui.stage!, screen.ui.todayBanner, screen.ui.trail! })
+            {
+                Assert.True(e.worldBound.x >= safe.x - 0.5f, e.name + " starts left of the safe area: " + e.worldBound);
+                Assert.True(e.worldBound.xMax <= safe.xMax + 0.5f, e.name + " ends right of the safe area: " + e.worldBound);
+            }
+            Assert.True(screen.ui.todayBanner.worldBound.x > flushLeft, "today's card moved in from the notch");
+            // the claim button and the back button stay clear of the notch too
+            Assert.True(screen.ui.backButton!.worldBound.x >= safe.x && screen.ui.claimButton!.worldBound.xMax <= safe.xMax);
+        }
+        finally { Fernwick.Engine.Screen.SetSafeAreaInsets(0, 0, 0, 0); }
+        game.Frames(2);
+        Assert.Equal(flushLeft, screen.ui.todayBanner.worldBound.x, 0.5f);
+    }
+}
