@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Meta.HunterLog;

@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Meta.HunterLog;
 using Button = Fernwick.Engine.UIElements.Button;
 using DayView = Fernwick.Game.Meta.HunterLog.DailyTaskScreenView;
