@@ -71,9 +71,20 @@ public sealed class Driver : Behaviour
     /// <summary>The first slice the props are made in: the one the spawner says the building, biome and vehicle stand in.</summary>
     private int propsFrom = -1;
 
+    /// <summary>Frames the stage runs before the spawn: the menu asks for its farm a few frames after it stands (its
+    /// start-up waits on the account first), so the engine's own first frames are not the spawn's.</summary>
+    private const int FramesBefore = 3;
+
+    private int framesBefore;
+
     public override void Update()
     {
         var spawner = MenuFarmSpawner.Instance!;
+        if (framesBefore < FramesBefore)
+        {
+            framesBefore++;
+            return;
+        }
         if (!started)
         {
             started = true;
@@ -115,6 +126,7 @@ public sealed class Driver : Behaviour
         var worstAt = slices.IndexOf(sorted[^1]) + 1;
         Console.WriteLine($"longest main-thread slice     {sorted[^1].ToString("0.00", Ci)} ms (frame {worstAt} of the spawn; frames 1-{before} ready the code and build the building, biome and vehicle)");
         Console.WriteLine($"longest slice of the props    {slices.Skip(before).DefaultIfEmpty(0).Max().ToString("0.00", Ci)} ms");
+        Console.WriteLine($"the building's frames         {string.Join(" ", cpuSlices.Take(before).Select(x => x.ToString("0.00", Ci)))} ms of processor time each, up to the first props");
         Console.WriteLine($"median main-thread slice      {sorted[sorted.Count / 2].ToString("0.00", Ci)} ms");
         var cpuSorted = cpuSlices.OrderBy(x => x).ToList();
         Console.WriteLine($"main thread CPU               {cpuSorted[^1].ToString("0.00", Ci)} ms in its longest slice, {cpuSlices.Skip(before).DefaultIfEmpty(0).Max().ToString("0.00", Ci)} ms in the props' longest, {cpuSorted[cpuSorted.Count / 2].ToString("0.00", Ci)} ms median (its own processor time)");

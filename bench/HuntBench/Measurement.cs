@@ -19,6 +19,11 @@ internal sealed class Measurement
     /// <summary>The engine's frame number when measuring began: measured frame i runs from frame FirstFrame + i's Update to the next.</summary>
     public int FirstFrame;
     public int Gen0, Gen1, Gen2;
+    /// <summary>Bytes every thread of the process allocated over the measured frames (the workers' share drives collections too).</summary>
+    public long ProcessBytes;
+    /// <summary>The time the collections over the measured frames held every thread, and what the last one was.</summary>
+    public double GcPauseMs;
+    public string LastGc = "";
     /// <summary>The engine's own timings of the measured frames: stage, median, 99th percentile and worst in ms.</summary>
     public readonly List<(string Stage, double Median, double P99, double Worst)> Stages = new();
     public long EngineBytesMedian, EngineBytesMost;
@@ -26,6 +31,9 @@ internal sealed class Measurement
     public long PathRequestsStarted, PathRequestsServed;
     public double Seconds, GameSeconds;
     public long MethodsCompiled;
+    /// <summary>One registered key write's main-thread processor time, and how many keys the registry held.</summary>
+    public double KeyWriteCpuMs;
+    public int RegisteredKeys;
 
     public Measurement(int frames)
     {
@@ -85,13 +93,17 @@ internal sealed class Measurement
         o.WriteLine("  longest frames  " + string.Join(", ", longest.Select(i =>
             string.Format(ci, "frame {0} {1:F1} ms ({2:F1} CPU)", FirstFrame + i, FrameMs[i], FrameCpuMs[i]))));
         // the median frame and how many frames allocate at all: one large frame among hundreds moves a mean, not these
-        o.WriteLine(string.Format(ci, "  allocated       {0,9} bytes a frame (median); {1} of {2} frames allocate (most {3} B, mean {4:F0} B)",
-            bytes[bytes.Length / 2], bytes.Count(b => b > 0), bytes.Length, bytes[^1], meanBytes));
-        o.WriteLine(string.Format(ci, "  collections     gen0 {0}, gen1 {1}, gen2 {2} over the measured frames", Gen0, Gen1, Gen2));
+        var mostAt = Array.IndexOf(FrameBytes, bytes[^1], 0, Count);
+        o.WriteLine(string.Format(ci, "  allocated       {0,9} bytes a frame (median); {1} of {2} frames allocate (most {3} B in frame {5}, mean {4:F0} B)",
+            bytes[bytes.Length / 2], bytes.Count(b => b > 0), bytes.Length, bytes[^1], meanBytes, FirstFrame + mostAt));
+        o.WriteLine(string.Format(ci, "  collections     gen0 {0}, gen1 {1}, gen2 {2} over the measured frames; every thread allocated {3:F1} MB meanwhile",
+            Gen0, Gen1, Gen2, ProcessBytes / 1048576.0));
+        if (Gen0 > 0) o.WriteLine(string.Format(ci, "                  they held every thread for {0:F1} ms; {1}", GcPauseMs, LastGc));
         o.WriteLine(string.Format(ci, "  path requests   {0,9} served ({1:F1} per second of wall time, {2:F1} per second of game time; {3} started by the animals' queue)",
             PathRequestsServed, PathRequestsServed / Math.Max(Seconds, 1e-6), PathRequestsServed / Math.Max(GameSeconds, 1e-6), PathRequestsStarted));
         o.WriteLine(string.Format(ci, "  runtime         {0} methods compiled while measuring{1}", MethodsCompiled,
             MethodsCompiled > 0 ? " (code met for the first time, or compiled again for speed)" : ""));
+        o.WriteLine(string.Format(ci, "  key write       {0,9:F3} ms main thread CPU for one registered key write ({1} keys registered)", KeyWriteCpuMs, RegisteredKeys));
         if (Stages.Count == 0) return;
         o.WriteLine("  the engine's stage timings (ms: median / 99th pct / worst; share of the budget at the median):");
         foreach (var (stage, med, p, w) in Stages)

@@ -16,6 +16,8 @@ public sealed class Probe : Behaviour
     private double lastCpu;
     private int settled;
     private int gen0, gen1, gen2;
+    private long processBytesAtStart;
+    private TimeSpan pauseAtStart;
     private Measurement? measuring;
     private long pathsAtStart, pathStartsAtStart, measureStart;
     private Measurement? early;
@@ -35,6 +37,10 @@ public sealed class Probe : Behaviour
                 measuring.Gen0 = GC.CollectionCount(0) - gen0;
                 measuring.Gen1 = GC.CollectionCount(1) - gen1;
                 measuring.Gen2 = GC.CollectionCount(2) - gen2;
+                measuring.ProcessBytes = GC.GetTotalAllocatedBytes() - processBytesAtStart;
+                measuring.GcPauseMs = (GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds;
+                var last = GC.GetGCMemoryInfo(GCKind.Any);
+                measuring.LastGc = last.Index == 0 ? "" : $"the last: gen{last.Generation}{(last.Concurrent ? " in the background" : "")}{(last.Compacted ? ", compacting" : "")}, heap {last.HeapSizeBytes / 1048576.0:F0} MB, its pauses {string.Join(" + ", last.PauseDurations.ToArray().Where(d => d > TimeSpan.Zero).Select(d => d.TotalMilliseconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))} ms";
                 if (Program.Sampler != null) Program.Sampler.Sampling = false;
                 ReadEngineStats(measuring);
                 measuring.PathRequestsServed = (Pathfinder.Active?.Served ?? 0) - pathsAtStart;
@@ -46,6 +52,7 @@ public sealed class Probe : Behaviour
                 // methods the runtime compiled (first time or again for speed) while the frames were measured:
                 // many mean the figures hold code not yet optimised, as a hunt's first minute does
                 measuring.MethodsCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - compiledAtStart;
+                measuring.KeyWriteCpuMs = TimeKeyWrite(out measuring.RegisteredKeys);
                 Program.Result = measuring;
                 measuring = null;
                 Application.Quit();
@@ -59,6 +66,8 @@ public sealed class Probe : Behaviour
             gen0 = GC.CollectionCount(0);
             gen1 = GC.CollectionCount(1);
             gen2 = GC.CollectionCount(2);
+            processBytesAtStart = GC.GetTotalAllocatedBytes();
+            pauseAtStart = GC.GetTotalPauseDuration();
             if (Program.Sampler != null) Program.Sampler.Sampling = true;
             measuring = new Measurement(Program.MeasuredFrames) { Animals = AnimalsManager.Instance?.allAliveAnimals.Count ?? 0, FirstFrame = Time.frameCount };
             pathsAtStart = Pathfinder.Active?.Served ?? 0;
@@ -88,6 +97,22 @@ public sealed class Probe : Behaviour
         lastStamp = Stopwatch.GetTimestamp();
         lastBytes = GC.GetAllocatedBytesForCurrentThread();
         lastCpu = ThreadCpuTime.NowMs();
+    }
+
+    /// <summary>The main thread's processor time of one registered key write (a position save's share besides its
+    /// record's text): the median of 21, the registry's size beside it.</summary>
+    private static double TimeKeyWrite(out int keys)
+    {
+        var times = new double[21];
+        for (var i = 0; i < times.Length; i++)
+        {
+            var before = ThreadCpuTime.NowMs();
+            Fernwick.Game.Foundation.SaveManager.SetInt("huntbench_write", i);
+            times[i] = ThreadCpuTime.NowMs() - before;
+        }
+        keys = Fernwick.Game.Foundation.SaveManager.usedKeys.Count;
+        Array.Sort(times);
+        return times[times.Length / 2];
     }
 
     /// <summary>The engine's stage timings of the frames measured (the one still running is left out).</summary>

@@ -17,7 +17,9 @@ namespace HuntBench;
 /// A long run (--frames 3600: a minute of game time) meets what a hunt does only now and then, the hunter's
 /// position save every half minute, a path search across the land, a body met for the first time; its worst
 /// frames are listed with the main thread's own time beside the wall's.
-/// Usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--tiers]
+/// With --keys N the player's profile holds N more registered keys, as a long-played one does: every key write
+/// (the position save among them) stores the whole registry again.
+/// Usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--tiers] [--keys N]
 /// </summary>
 public static class Program
 {
@@ -31,6 +33,7 @@ public static class Program
     internal static string? Error;
     internal static AllocationSampler? Sampler;
     internal static bool Tiers;
+    internal static int ProfileKeys;
     internal static Measurement? Early;
     internal static readonly long Started = System.Diagnostics.Stopwatch.GetTimestamp();
 
@@ -48,8 +51,9 @@ public static class Program
                 case "--seed": Seed = int.Parse(Next(), ci); break;
                 case "--allocations": Sampler = new AllocationSampler(); break;
                 case "--tiers": Tiers = true; break;
+                case "--keys": ProfileKeys = int.Parse(Next(), ci); break;
                 default:
-                    Console.Error.WriteLine("usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--tiers]");
+                    Console.Error.WriteLine("usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--tiers] [--keys N]");
                     return 64;
             }
         }
@@ -103,6 +107,11 @@ public static class Program
     {
         var placeholders = GameObject.FindObjectOfType<HuntPlaceholders>();
         if (placeholders != null && !Tiers) placeholders.deerCount = Animals;
+        if (ProfileKeys > 0)
+        {
+            for (var i = 0; i < ProfileKeys; i++) SaveManager.usedKeys.Add(Key.MakeKey("huntbench_" + i.ToString(CultureInfo.InvariantCulture), KeyType.Int));
+            SaveManager.SetInt("huntbench_0", 0);
+        }
         new GameObject("HuntBenchProbe").AddComponent<Probe>();
     }
 }

@@ -23,4 +23,9 @@ public enum CreditEvidence
     /// and reason, and no more than <see cref="CreditReasonRule.MaxPerRunMinute"/> for each minute the run has lasted.
     /// </summary>
     SpecialHuntRun,
+    /// <summary>
+    /// The reward streak's stage of the UTC day the server keeps: a credit pays only the day's next stage, at the
+    /// stage table's amount (<see cref="RewardStreakCredits"/>).
+    /// </summary>
+    RewardStreakStage,
 }

@@ -156,6 +156,14 @@ public sealed partial class EconomyServer
                 if (amount > reward) return Refusal("amount_above_limit", $"contract '{contractId}' pays at most {reward.ToString(CultureInfo.InvariantCulture)} {currency}");
                 return Pay(DeltaOf(currency, amount.Value), "contract_reward:" + contractId, count);
             }
+            case CreditEvidence.RewardStreakStage:
+            {
+                var today = DateOnly.FromDateTime(Rules.Clock.GetUtcNow().UtcDateTime);
+                var member = Store.MembershipEntitlement.IsActive(r.Tx.Get(PurchaseServer.MembershipPath(r.Uid)), Rules.Clock.GetUtcNow());
+                var (refusal, message, commit) = RewardStreakCredits.Check(r.Tx, r.Uid, today, member, reason, currency, amount.Value, Text(p, "itemId"));
+                if (refusal != null) return Refusal(refusal, message);
+                return Pay(DeltaOf(currency, amount.Value), null, tx => { commit!(tx); count?.Invoke(tx); });
+            }
             case CreditEvidence.CodexStudied:
             {
                 var studied = AsLong(r.Tx.Get(ClaimPath(r.Uid, CodexStudiedCountKey))?.GetValueOrDefault("species")) ?? 0;

@@ -517,11 +517,11 @@ public sealed class HunterLogServer
         return new Dictionary<string, object?> { ["success"] = true, ["status"] = "ok", ["message"] = "" };
     }
 
-    private static Dictionary<string, object?> Map(object? data) => data as Dictionary<string, object?> ?? new Dictionary<string, object?>();
+    internal static Dictionary<string, object?> Map(object? data) => data as Dictionary<string, object?> ?? new Dictionary<string, object?>();
 
-    private static string T(Dictionary<string, object?>? p, string key) => p?.GetValueOrDefault(key) as string ?? "";
+    internal static string T(Dictionary<string, object?>? p, string key) => p?.GetValueOrDefault(key) as string ?? "";
 
-    private static long W(Dictionary<string, object?>? p, string key) => PurchaseServer.Whole(p, key);
+    internal static long W(Dictionary<string, object?>? p, string key) => PurchaseServer.Whole(p, key);
 
     private static long? AsLong(object? v) => v switch { long l => l, int i => i, double d when double.IsFinite(d) => (long)d, _ => null };
 }

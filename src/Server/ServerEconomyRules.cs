@@ -315,6 +315,7 @@ public sealed class ServerEconomyRules
         // the end-of-run rewards of the hunt modes, the ranch, the streak, videos and awards: the server keeps no
         // record of any of them yet, so each is refused until one backs it (kept here to answer with that reason)
         CreditReasonRule Unbacked(params (string currency, long max)[] caps) => CreditReasonRule.UpTo(caps);
+        CreditReasonRule Streak(params (string currency, long max)[] caps) => new(caps.ToDictionary(c => c.currency, c => c.max, StringComparer.Ordinal)) { Evidence = CreditEvidence.RewardStreakStage };
         CreditReasonRule Run(long max, long perMinute) =>
             new(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = max }) { Evidence = CreditEvidence.SpecialHuntRun, MaxPerRunMinute = perMinute, MaxCreditsPerDay = null };
         // a board contract pays at most five times the largest daily reward; the weekly stealth contract is 375 gold
@@ -353,11 +354,12 @@ public sealed class ServerEconomyRules
             ["ranch_daily_gold"] = Unbacked(("gold", 100)),
             ["ranch_daily_money"] = Unbacked(("money", 10_000)),
             ["rewarded_video"] = Unbacked(("gold", 100)),
-            ["Hunter_Streak_Gold"] = Unbacked(("gold", 100)),
-            ["Hunter_Streak_Money"] = Unbacked(("money", 2500)),
-            ["Hunter_Streak_Wood"] = Unbacked(("wood", 1000)),
-            ["Hunter_Streak_Metal"] = Unbacked(("metal", 1000)),
-            ["Hunter_Streak_Final"] = Unbacked(("money", 2500)),
+            // the reward streak's stages, each the day's next stage at the stage table's amount
+            ["Hunter_Streak_Gold"] = Streak(("gold", 100)),
+            ["Hunter_Streak_Money"] = Streak(("money", 2500)),
+            ["Hunter_Streak_Wood"] = Streak(("wood", 1000)),
+            ["Hunter_Streak_Metal"] = Streak(("metal", 1000)),
+            ["Hunter_Streak_Final"] = Streak(("money", 2500), ("gold", 100)),
             ["gun_show_award"] = Unbacked(("gold", 10_000)),
         };
     }

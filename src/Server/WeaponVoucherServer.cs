@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Platform.Backend;
+using static Fernwick.Server.HunterLogServer;
 
 namespace Fernwick.Server;
 
@@ -159,10 +160,4 @@ public sealed class WeaponVoucherServer(EconomyServer economy)
             return new Dictionary<string, object?> { ["success"] = true, ["status"] = "ok", ["migrated"] = (long)moved.Count, ["vouchers"] = OutstandingVouchers(tx, uid, moved) };
         });
     }
-
-    private static Dictionary<string, object?> Map(object? data) => data as Dictionary<string, object?> ?? new Dictionary<string, object?>();
-
-    private static string T(Dictionary<string, object?>? p, string key) => p?.GetValueOrDefault(key) as string ?? "";
-
-    private static long W(Dictionary<string, object?>? p, string key) => PurchaseServer.Whole(p, key);
 }

@@ -66,7 +66,9 @@ internal static class LayerOrder
             "Catalogs",
             "Loaders",
             "~"),
+        // the hub's states and the small interface its screens call it back through sit under every screen folder
         ["menu/shell"] = Levels(
+            "Hub",
             "Hud, Screens, Startup",
             "Bootstrap, Widgets",
             "Settings",
@@ -127,7 +129,6 @@ internal static class LayerOrder
     public static readonly HashSet<(string Folder, string From, string To)> WaitingToTurn = new()
     {
         ("hunt/animals", "Brain", "~"),
-        ("hunt/animals", "Brain", "Birds"),
         ("hunt/animals", "Brain", "Blood"),
         ("hunt/animals", "Brain", "Claim"),
         ("hunt/animals", "Brain", "Overlays"),
@@ -140,18 +141,7 @@ internal static class LayerOrder
         ("hunt/player", "Shooting", "~"),
         ("hunt/player", "Shooting", "Ammo"),
         ("hunt/player", "Shooting", "Gun"),
-        ("hunt/player", "Vehicles", "Controller"),
         ("hunt/player", "Vehicles", "Hands"),
-        // the hub and the screens it opens know each other: each feature's screens call the hub back
-        ("menu/shell", "Career", "~"),
-        ("menu/shell", "Farms", "~"),
-        ("menu/shell", "FirstLaunch", "~"),
-        ("menu/shell", "Home", "~"),
-        ("menu/shell", "HunterLog", "~"),
-        ("menu/shell", "Hud", "Settings"),
-        ("menu/shell", "Screens", "~"),
-        ("menu/shell", "Settings", "~"),
-        ("menu/shell", "Views", "~"),
         // the population's factory and its resources' defaults reach the species' content
         ("hunt/population", "~", "Species"),
     };

@@ -15,6 +15,8 @@ public abstract class Behaviour : Component
     internal bool enableNotified;
     internal bool startQueued;
     internal bool inStartQueue;
+    /// <summary>Has no Start of its own and no frame callback: started as soon as it is enabled.</summary>
+    internal bool startsAtOnce;
     /// <summary>Order of joining the world: Starts run in it, like every other callback.</summary>
     internal long sequence;
     internal BehaviourCallSlots callSlots = BehaviourCallSlots.None;

@@ -12,7 +12,15 @@ internal static class BehaviourCallbacks
     private static readonly ConcurrentDictionary<Type, int> ByType = new();
 
     /// <summary>Whether behaviours of the type go on the list of the callback.</summary>
-    internal static bool Has(Type type, BehaviourCallback callback) => (ByType.GetOrAdd(type, Find) & (1 << (int)callback)) != 0;
+    internal static bool Has(Type type, BehaviourCallback callback) => Has(Of(type), callback);
+
+    /// <summary>Every callback the type overrides, as bits (read once for a behaviour joining the lists).</summary>
+    internal static int Of(Type type) => ByType.GetOrAdd(type, Find);
+
+    internal static bool Has(int kinds, BehaviourCallback callback) => (kinds & (1 << (int)callback)) != 0;
+
+    /// <summary>The bit of <see cref="Of"/> set when the type has a Start of its own (no list: the queue of starts).</summary>
+    internal const int OwnStart = 1 << 30;
 
     private static int Find(Type type)
     {
@@ -20,6 +28,7 @@ internal static class BehaviourCallbacks
         if (Overrides(type, typeof(Behaviour), nameof(Behaviour.Update))) kinds |= 1 << (int)BehaviourCallback.Update;
         if (Overrides(type, typeof(Behaviour), nameof(Behaviour.LateUpdate))) kinds |= 1 << (int)BehaviourCallback.LateUpdate;
         if (Overrides(type, typeof(Behaviour), nameof(Behaviour.FixedUpdate))) kinds |= 1 << (int)BehaviourCallback.FixedUpdate;
+        if (Overrides(type, typeof(Behaviour), nameof(Behaviour.Start))) kinds |= OwnStart;
         if (typeof(GuiBehaviour).IsAssignableFrom(type) && Overrides(type, typeof(GuiBehaviour), nameof(GuiBehaviour.OnGUI)))
             kinds |= 1 << (int)BehaviourCallback.OnGUI;
         return kinds;

@@ -55,23 +55,32 @@ internal static class Cloner
         return go;
     }
 
+    /// <summary>The fields a copy of each component type may need pointed into the copy, found once per type: a
+    /// farm's props are copied by the hundred, and asking the type for its fields each time cost more than the copy.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
+
+    private static FieldInfo[] ReferenceFieldsOf(Type type) => ReferenceFields.GetOrAdd(type, static type =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsInitOnly && !f.FieldType.IsValueType && f.FieldType != typeof(string)) fields.Add(f);
+        return fields.ToArray();
+    });
+
     private static void Remap(Component c, Dictionary<object, object> map)
     {
-        for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+        foreach (var f in ReferenceFieldsOf(c.GetType()))
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            var v = f.GetValue(c);
+            if (v == null) continue;
+            if (map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
+            else if (v is System.Collections.IList list && f.FieldType.IsGenericType && !f.FieldType.IsArray)
             {
-                if (f.IsInitOnly || f.FieldType.IsValueType || f.FieldType == typeof(string)) continue;
-                var v = f.GetValue(c);
-                if (v == null) continue;
-                if (map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
-                else if (v is System.Collections.IList list && f.FieldType.IsGenericType && !f.FieldType.IsArray)
-                {
-                    // give the copy its own list, with inner references pointed into the copy
-                    var fresh = (System.Collections.IList)Activator.CreateInstance(f.FieldType)!;
-                    foreach (var item in list) fresh.Add(item != null && map.TryGetValue(item, out var m) ? m : item);
-                    f.SetValue(c, fresh);
-                }
+                // give the copy its own list, with inner references pointed into the copy
+                var fresh = (System.Collections.IList)Activator.CreateInstance(f.FieldType)!;
+                foreach (var item in list) fresh.Add(item != null && map.TryGetValue(item, out var m) ? m : item);
+                f.SetValue(c, fresh);
             }
         }
     }

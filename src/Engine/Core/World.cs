@@ -107,12 +107,16 @@ internal static class World
         b.callSlots = BehaviourCallSlots.None;
         b.inStartQueue = false;
         b.sequence = ++nextSequence;
-        var type = b.GetType();
+        var kinds = BehaviourCallbacks.Of(b.GetType());
         Behaviours.Add(b);
-        if (BehaviourCallbacks.Has(type, BehaviourCallback.Update)) UpdateCalls.Add(b);
-        if (BehaviourCallbacks.Has(type, BehaviourCallback.LateUpdate)) LateUpdateCalls.Add(b);
-        if (BehaviourCallbacks.Has(type, BehaviourCallback.FixedUpdate)) FixedUpdateCalls.Add(b);
-        if (BehaviourCallbacks.Has(type, BehaviourCallback.OnGUI)) GuiCalls.Add(b);
+        var onAList = false;
+        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.Update)) { UpdateCalls.Add(b); onAList = true; }
+        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.LateUpdate)) { LateUpdateCalls.Add(b); onAList = true; }
+        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.FixedUpdate)) { FixedUpdateCalls.Add(b); onAList = true; }
+        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.OnGUI)) { GuiCalls.Add(b); onAList = true; }
+        // a behaviour with no Start and on no frame list (a tree's sway, a prop's marker) has nothing to wait for:
+        // it counts as started once enabled, and a land's thousands never pass through the queue of starts
+        b.startsAtOnce = !onAList && (kinds & BehaviourCallbacks.OwnStart) == 0;
     }
 
     private static void Leave(Behaviour b)
@@ -128,6 +132,12 @@ internal static class World
     {
         b.startQueued = true;
         if (b.started || b.inStartQueue) return;
+        if (b.startsAtOnce)
+        {
+            b.startQueued = false;
+            b.started = true;
+            return;
+        }
         b.inStartQueue = true;
         startQueue.Add(b);
     }

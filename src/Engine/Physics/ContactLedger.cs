@@ -23,7 +23,6 @@ private sealed class Pair
     private readonly List<Collider> Candidates = new();
     private readonly List<Contact> Found = new();
     private readonly List<Collider> Movers = new();
-    private readonly List<Collider> BodyColliders = new();
 
     public void Clear()
     {
@@ -78,6 +77,9 @@ private sealed class Pair
 
     // ---- triggers ---------------------------------------------------------------------------------------------
 
+    // compiled optimised from the start: run once a step with loops over every body, its quick first form was replaced
+    // mid-loop (on the stack, one loop at a time), and each replacement was compiled inside a physics step (~10 ms)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void FindTriggers()
     {
         foreach (var p in Triggers.Values) p.Touched = false;
@@ -85,10 +87,14 @@ private sealed class Pair
         foreach (var body in PhysicsWorld.Bodies)
         {
             if (!body.Simulated) continue;
-            BodyColliders.Clear();
-            body.gameObject.GetComponentsInChildren(BodyColliders);
-            foreach (var c in BodyColliders)
+            // the colliders at and below the body, kept by physics until that part of the hierarchy changes: a farm's
+            // hundreds of props (each on a body of its own) are not searched component by component every step
+            var below = PhysicsWorld.CollidersBelow(body.transform);
+            for (var i = 0; i < below.Length; i++)
+            {
+                var c = below[i];
                 if (c.Participates && c is not WheelCollider && c.attachedRigidbody == body) Movers.Add(c);
+            }
         }
         foreach (var cc in PhysicsWorld.Controllers)
             if (cc.Participates && cc.attachedRigidbody == null) Movers.Add(cc);

@@ -506,7 +506,10 @@ public static class Physics
         PhysicsWorld.Sync();
         var start = output.Count;
         BroadPhase.Query(lo, hi, output);
-        for (var i = output.Count - 1; i >= start; i--)
-            if (!output[i].Participates) output.RemoveAt(i);
+        // those left out (a prop's hidden highlight boxes, switched-off parts) are packed away in one pass, keeping the order
+        var kept = start;
+        for (var i = start; i < output.Count; i++)
+            if (output[i].Participates) output[kept++] = output[i];
+        output.RemoveRange(kept, output.Count - kept);
     }
 }

@@ -68,9 +68,11 @@ internal static partial class PhysicsSimulation
         {
             if (!body.Simulated) continue;
             Wheels.Clear();
-            body.gameObject.GetComponentsInChildren(Wheels);
-            for (var i = Wheels.Count - 1; i >= 0; i--)
-                if (Wheels[i].attachedRigidbody != body) Wheels.RemoveAt(i);
+            // the wheels among the colliders physics keeps for the body (at and below it, in hierarchy order), on
+            // objects switched on: every body of a farm's hundreds of props was searched component by component each step
+            var below = PhysicsWorld.CollidersBelow(body.transform);
+            for (var i = 0; i < below.Length; i++)
+                if (below[i] is WheelCollider w && !w.IsDestroyed && w.gameObjectInternal is { activeInHierarchy: true } && w.attachedRigidbody == body) Wheels.Add(w);
             if (Wheels.Count == 0)
             {
                 body.wheelSupported = false;

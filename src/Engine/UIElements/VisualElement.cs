@@ -141,6 +141,22 @@ public class VisualElement
 
     public void ToggleInClassList(string className) => EnableInClassList(className, !ClassListContains(className));
 
+    /// <summary>
+    /// Lays the element over the whole of its parent, out of the flow: a document's root made to cover its panel, so a
+    /// screen's own layout written in code fills the window whatever size the panel settings scale it to.
+    /// </summary>
+    public void StretchToPanel()
+    {
+        style.position = Position.Absolute;
+        style.left = 0;
+        style.top = 0;
+        style.right = 0;
+        style.bottom = 0;
+        style.width = Length.Percent(100);
+        style.height = Length.Percent(100);
+        style.flexGrow = 1;
+    }
+
     // ---- queries ----
 
     /// <summary>The first element of this subtree (itself included) of type T with the given name and class (either may be none).</summary>

@@ -26,6 +26,16 @@ public static partial class AnalyticsController
             ["dwellTime"] = F(dwellSeconds),
         });
 
+    /// <summary>A reward-streak reward was paid: its day (1 to 5), currency, amount and whether a video paid it.</summary>
+    public static void SendHunterStreakClaimed(int streakDay, string rewardType, int rewardAmount, bool usedAd) =>
+        Send("hunterStreakClaimed", new Dictionary<string, string>
+        {
+            ["streakDay"] = streakDay.ToString(CultureInfo.InvariantCulture),
+            ["rewardType"] = rewardType ?? "",
+            ["rewardAmount"] = rewardAmount.ToString(CultureInfo.InvariantCulture),
+            ["usedAd"] = usedAd ? "true" : "false",
+        });
+
     public static void SendSettingsChanged(string settingName, string oldValue, string newValue, string category) =>
         Send("settingsChanged", new Dictionary<string, string>
         {

@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Career;
+using Fernwick.Game.Menu.Shell.HunterLog;
 using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Platform.Adverts;
@@ -13,7 +14,7 @@ namespace Fernwick.Game.Composition;
 /// <summary>
 /// The ad service on the local test advert network, paid through the game's server, with the rewards of the
 /// placements whose screens are fixed by the ad service rather than passed by the caller: the locker's rounds, the
-/// career's skipped mission and the hunter's log's re-rolled bonus.
+/// career's skipped mission, the reward streak's stage and the hunter's log's re-rolled bonus.
 /// </summary>
 public static class AdvertWiring
 {
@@ -24,6 +25,7 @@ public static class AdvertWiring
             var ads = new AdsController(new LocalTestAdNetwork(), new ServerAdViews());
             ads.SetRewardReceiver(AdsController.FreeAmmoPlacement, reward => EquipmentMenuController_UI.Instance?.Ammo.GetAmmoForAds(reward.ViewId));
             ads.SetRewardReceiver(AdsController.CareerSkipPlacement, _ => CareerScreenController_UI.Instance?.GrantLevelSkipping());
+            ads.SetRewardReceiver(AdsController.FreeResourcesPlacement, _ => RewardStreakScreenController.Instance?.ClaimReward(true));
             ads.SetRewardReceiver(AdsController.HunterLogRerollPlacement, reward => HunterLogRuntime.Instance?.RerollBonusOnServer(reward.ViewId, "ad"));
             services.Register(ads);
         }

@@ -5,6 +5,7 @@ using Fernwick.Game.Hunt.Companion;
 using Fernwick.Game.Hunt.Session.Companion;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Menu.Locker.Screens;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell;
 

@@ -3,6 +3,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Controller;
@@ -65,8 +66,11 @@ public static class LaterAnswers
         Row<IBirdKillCamera>(typeof(HunterFactory), "no hunter has spawned: no kill camera holds a bird's death"),
         Row<Hunt.Player.Ammo.IGunInHand>(typeof(CharacterFpsController), "no hunter has woken: no gun is in hand, no special round in force"),
         Row<Hunt.Player.Shooting.ILocalKillCamera>(typeof(CharacterFpsController), "no hunter has woken: no kill camera holds a death back"),
+        Row<Hunt.Player.Vehicles.ICarDriver>(typeof(CharacterFpsController), "no hunter has woken: no one gets into the car"),
         // the menu and the hunter's log
         Row<IMenuPresence>(typeof(MenuController), "not in the menu"),
+        Row<Menu.Shell.Hub.IMenuHub>(typeof(MenuController), "not in the menu: a screen's way back goes nowhere"),
+        Row<Menu.Shell.Hub.IMenuCamera>(typeof(MenuCamera), "no menu camera: a preview looks through the main camera"),
         Row<Menu.Shell.Play.ICareerScreen>(typeof(CareerScreenController), "not in the menu: no career screen opens"),
         Row<Hunt.Player.Vehicles.IMenuScene>(typeof(Menu.Locker.Screens.Garage.VehiclesScreenController), "not in the menu: a car shown is a car of the hunt"),
         Row<Menu.Locker.Screens.Widgets.IPaintedColours>(typeof(Menu.Locker.Screens.EquipmentMenuController), "the locker is not open: the colour picker offers no painted colours"),

@@ -17,6 +17,6 @@ public static class LockerComposition
         // the garage tells the menu farm when the vehicle in use or its paint changed
         services.Register<Menu.Locker.Screens.Garage.IFarmVehicleRefresh>(MenuFarmVehicleRefresh.Shared);
         // the menu hub builds and tells the locker and the garage through this
-        services.Register<Menu.Shell.ILockerScreens>(new Menu.Locker.Screens.LockerScreens());
+        services.Register<Menu.Shell.Hub.ILockerScreens>(new Menu.Locker.Screens.LockerScreens());
     }
 }

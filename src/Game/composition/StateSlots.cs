@@ -104,6 +104,7 @@ public static class StateSlots
         "Hunt.Companion.HuntingDogAppearance+Shared",
         "Hunt.Companion.HuntingDogLockerPreview+Shared",
         // menu/shell
+        "Menu.Shell.Hub.MenuStateChanges+Listeners",
         "Menu.Shell.Hud.IphoneNotchPositionChanger+NotchAnswer",
         "Menu.Shell.MenuController+Statics",
         "Menu.Shell.Play.PlayMenuController+RunFlags",

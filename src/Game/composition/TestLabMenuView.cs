@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Devtools.DeviceLab;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Locker.Screens;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Menu.Shell.Play;

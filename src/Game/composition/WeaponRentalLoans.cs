@@ -8,7 +8,7 @@ namespace Fernwick.Game.Composition;
 /// The hunt's borrowed guns from the weapon rentals: the rental or member trial, the duck hunt's shotgun loan and
 /// the rental's harvest earnings; the range's tryout comes from the range.
 /// </summary>
-public sealed class WeaponRentalLoans : IHuntWeaponLoans, Hunt.Animals.Birds.IWeaponRentalSession, Menu.Shell.Play.IWeaponRentalSession
+public sealed class WeaponRentalLoans : IHuntWeaponLoans, Hunt.Animals.Combat.IWeaponRentalSession, Menu.Shell.Play.IWeaponRentalSession
 {
     public static readonly WeaponRentalLoans Shared = new();
 

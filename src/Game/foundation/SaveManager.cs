@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Fernwick.Engine;
 
 namespace Fernwick.Game.Foundation;
@@ -31,8 +30,7 @@ public static partial class SaveManager
     private sealed class UsedKeysRegistry
     {
         public List<Key>? keys;
-        /// <summary>The buffer the registry text is built in, kept for the next write (every key write makes one).</summary>
-        public readonly StringBuilder text = new(256);
+        public readonly UsedKeysText text = new();
     }
 
     /// <summary>The listeners of the profile's events; they live on the game root, so a fresh root has none.</summary>
@@ -161,15 +159,8 @@ public static partial class SaveManager
     {
         try
         {
-            Key? entry = null;
-            foreach (var k in usedKeys)
-            {
-                if (k.Type == type && string.Equals(k.Name, key, StringComparison.Ordinal))
-                {
-                    entry = k;
-                    break;
-                }
-            }
+            var keys = usedKeys;
+            var entry = GameServices.Current.GetOrAdd<UsedKeysRegistry>().text.Find(keys, key, type);
             if (entry == null)
             {
                 if (string.IsNullOrEmpty(key)) throw new ArgumentException("a profile key needs a name", nameof(key));
@@ -188,17 +179,10 @@ public static partial class SaveManager
     }
 
     /// <summary>The registry text: per entry "name}ticks}uploaded}type|", one tick value for the whole write.</summary>
-    public static string BuildRegistryText(long ticks)
-    {
-        // every key write rewrites the whole registry: the text is built in the registry's own buffer
-        var sb = GameServices.Current.GetOrAdd<UsedKeysRegistry>().text.Clear();
-        Span<char> t = stackalloc char[20];
-        ticks.TryFormat(t, out var tickChars, default, CultureInfo.InvariantCulture);
-        t = t[..tickChars];
-        foreach (var k in usedKeys)
-            sb.Append(k.Name).Append('}').Append(t).Append('}').Append(k.Uploaded ? '1' : '0').Append('}').Append(CultureInfo.InvariantCulture, $"{(int)k.Type}").Append('|');
-        return sb.ToString();
-    }
+    public static string BuildRegistryText(long ticks) => GameServices.Current.GetOrAdd<UsedKeysRegistry>().text.Build(usedKeys, ticks);
+
+    /// <summary>Entries whose text the last registry write had to make again (new or changed since the write before).</summary>
+    internal static int RegistryEntriesMadeLastWrite => GameServices.Current.GetOrAdd<UsedKeysRegistry>().text.LastMade;
 
     private static void SaveKeysToDisk() => PlayerPrefs.SetString(UsedKeysKey, BuildRegistryText(DateTime.Now.Ticks));
 

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Fernwick.Engine;
+
 namespace Fernwick.Game.Foundation;
 
 /// <summary>
@@ -22,5 +25,24 @@ public sealed class VirtualControls
     {
         if (held) Current.buttons.Add(name);
         else Current.buttons.Remove(name);
+    }
+
+    /// <summary>
+    /// A walker's wish from the touch stick's axes with the arrow and WASD keys and a gamepad's left stick (past its
+    /// dead zone) added on, each axis held to -1..1: the hunt's hunter and the farm's walker move by the same keys.
+    /// </summary>
+    public static Vector2 WalkWish(float touchX, float touchY)
+    {
+        float x = touchX, y = touchY;
+        if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.Up)) y += 1;
+        if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.Down)) y -= 1;
+        if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.Right)) x += 1;
+        if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.Left)) x -= 1;
+        if (Input.IsGamepadConnected())
+        {
+            var stick = new Vector2(Input.GetGamepadAxis(GamepadAxis.LeftX), -Input.GetGamepadAxis(GamepadAxis.LeftY));
+            if (stick.Length() > 0.125f) { x += stick.X; y += stick.Y; }
+        }
+        return new Vector2(Math.Clamp(x, -1, 1), Math.Clamp(y, -1, 1));
     }
 }

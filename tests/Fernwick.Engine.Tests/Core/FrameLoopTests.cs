@@ -79,6 +79,36 @@ public class FrameLoopTests : EngineFixture
         foreach (var callback in Enum.GetValues<BehaviourCallback>()) Assert.False(World.IsOnList(b, callback));
     }
 
+    private class StartsOnly : Behaviour
+    {
+        public override void Start() => Calls.Add("Start");
+    }
+
+    private class InheritsStart : StartsOnly { }
+
+    [Theory]
+    // type, started as soon as it is added (nothing to wait for), Start calls after a frame
+    [InlineData(typeof(Marker), true, 0)]
+    [InlineData(typeof(OnlyEnable), true, 0)]
+    [InlineData(typeof(HidesUpdate), true, 0)]
+    [InlineData(typeof(StartsOnly), false, 1)]
+    [InlineData(typeof(InheritsStart), false, 1)]
+    [InlineData(typeof(Lates), false, 0)]
+    [InlineData(typeof(Draws), false, 0)]
+    public void A_behaviour_with_neither_a_Start_nor_a_frame_callback_is_started_at_once_and_any_other_waits_for_the_frame(Type type, bool atOnce, int starts)
+    {
+        var b = (Behaviour)new GameObject("b").AddComponent(type);
+        Assert.Equal(atOnce, b.started);
+        Frames(1);
+        Assert.True(b.started);
+        Assert.Equal(starts, Calls.Count(c => c == "Start"));
+        // switched off and on again it starts no second time
+        b.enabled = false;
+        b.enabled = true;
+        Frames(1);
+        Assert.Equal(starts, Calls.Count(c => c == "Start"));
+    }
+
     private static Updates Make(string id, Action<Updates>? onUpdate = null, bool active = true)
     {
         var go = new GameObject(id);

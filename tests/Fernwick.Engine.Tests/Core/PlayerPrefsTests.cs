@@ -11,8 +11,11 @@ public class PlayerPrefsTests : EngineFixture
         PlayerPrefs.SetFloat("f", 0.1f);
         PlayerPrefs.SetString("s", "line1\nline2 \"quoted\" ünïcødé");
         PlayerPrefs.SetString("empty", "");
+        // characters beyond the basic plane are pairs of surrogates, stored whole
+        PlayerPrefs.SetString("pairs", new string('x', 300) + "\uD83D\uDE00 \uD83E\uDD8C");
         PlayerPrefs.Save();
         Reload();
+        Assert.Equal(new string('x', 300) + "\uD83D\uDE00 \uD83E\uDD8C", PlayerPrefs.GetString("pairs"));
         Assert.Equal(int.MinValue, PlayerPrefs.GetInt("i"));
         Assert.Equal(0.1f, PlayerPrefs.GetFloat("f"));
         Assert.Equal("line1\nline2 \"quoted\" ünïcødé", PlayerPrefs.GetString("s"));
@@ -327,7 +330,7 @@ public class PlayerPrefsBadFileTests : EngineFixture, IDisposable
         }
     }
 
-    public static TheoryData<string> Unstorable => new() { "NaN", "+Infinity", "-Infinity", "lone surrogate text", "lone surrogate key" };
+    public static TheoryData<string> Unstorable => new() { "NaN", "+Infinity", "-Infinity", "lone surrogate text", "lone surrogate after a pair", "lone surrogate key" };
 
     [Theory]
     [MemberData(nameof(Unstorable))]
@@ -345,6 +348,8 @@ public class PlayerPrefsBadFileTests : EngineFixture, IDisposable
             case "+Infinity": PlayerPrefs.SetFloat(key, float.PositiveInfinity); break;
             case "-Infinity": PlayerPrefs.SetFloat(key, float.NegativeInfinity); break;
             case "lone surrogate text": PlayerPrefs.SetString("text", "a\uD800b"); break;
+            // the first surrogate met is a good pair: the check goes on past it
+            case "lone surrogate after a pair": PlayerPrefs.SetString("text", new string('x', 300) + "\uD83D\uDE00" + new string('y', 300) + "\uDC00"); break;
             default: PlayerPrefs.SetInt("x\uDC00", 1); break;
         }
 

@@ -55,6 +55,28 @@ public class WheelColliderTests
     }
 
     [Fact]
+    public void Wheels_switched_off_leave_the_car_to_sink_and_wheels_fitted_later_hold_it_up_again()
+    {
+        Run(2f);
+        AssertNear(Vector3.UnitY, car.transform.up, 0.01f);
+        // the rear pair switched off: the rear sinks onto the road, nose up
+        wheels[2].gameObject.SetActive(false);
+        wheels[3].gameObject.SetActive(false);
+        Run(2f);
+        Assert.True(car.transform.forward.Y > 0.05f, $"the rear did not sink: forward {car.transform.forward}");
+        // a new rear pair fitted where the old one was lifts it level again
+        for (var i = 2; i < 4; i++)
+        {
+            var w = new GameObject("new wheel" + i);
+            w.transform.SetParent(car.transform, false);
+            w.transform.localPosition = new Vector3(i % 2 == 0 ? -0.9f : 0.9f, 0, -1.5f);
+            w.AddComponent<WheelCollider>().radius = 0.35f;
+        }
+        Run(3f);
+        AssertNear(Vector3.UnitY, car.transform.up, 0.02f);
+    }
+
+    [Fact]
     public void Drive_steer_and_brake()
     {
         Run(1f);

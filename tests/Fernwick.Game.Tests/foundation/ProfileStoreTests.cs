@@ -91,6 +91,76 @@ public class ProfileStoreTests : ProfileTestBase
     }
 
     [Fact]
+    public void The_registry_text_follows_every_change_to_the_list_and_its_entries_and_a_write_makes_only_the_changed_entry_again()
+    {
+        SaveManager.SetInt("XP", 5);
+        SaveManager.SetString("Name", "x");
+        SaveManager.SetBool("Flag", true);
+        Assert.Equal("XP}42}0}1|Name}42}0}0|Flag}42}0}2|", SaveManager.BuildRegistryText(42));
+        Assert.Equal(0, SaveManager.RegistryEntriesMadeLastWrite);
+
+        // entries changed in place, as the cloud save and a restore do, and a new tick
+        SaveManager.usedKeys[1].Uploaded = true;
+        SaveManager.usedKeys[2].Name = "Flag2";
+        Assert.Equal("XP}-7}0}1|Name}-7}1}0|Flag2}-7}0}2|", SaveManager.BuildRegistryText(-7));
+        Assert.Equal(2, SaveManager.RegistryEntriesMadeLastWrite);
+
+        // a write in a long registry makes its own entry again and none of the rest
+        for (var i = 0; i < 500; i++) SaveManager.SetInt("k" + i.ToString(CultureInfo.InvariantCulture), i);
+        using (CloudSaveController.RaiseSavingCloudKeys()) SaveManager.SetInt("k250", 1);
+        Assert.Equal(1, SaveManager.RegistryEntriesMadeLastWrite);
+        Assert.Contains("|k250}", PlayerPrefs.GetString(SaveManager.UsedKeysKey));
+        Assert.Equal("k250}9}1}1", SaveManager.BuildRegistryText(9).Split('|')[253]);
+
+        // entries taken out, put in front, the list replaced whole or emptied
+        SaveManager.DeleteKey("XP");
+        SaveManager.usedKeys.RemoveRange(2, 500);
+        SaveManager.usedKeys.Insert(0, Key.MakeKey("First", 0, true, KeyType.Long));
+        Assert.Equal("First}1}1}3|Name}1}1}0|Flag2}1}0}2|", SaveManager.BuildRegistryText(1));
+        SaveManager.usedKeys = new List<Key> { Key.MakeKey("Only", KeyType.Float) };
+        Assert.Equal("Only}0}0}4|", SaveManager.BuildRegistryText(0));
+        SaveManager.ClearKeys();
+        Assert.Equal("", SaveManager.BuildRegistryText(long.MaxValue));
+    }
+
+    [Fact]
+    public void A_write_finds_the_first_entry_of_its_name_and_type_however_the_list_was_changed_since_the_last_write()
+    {
+        SaveManager.SetInt("a", 1);
+        SaveManager.SetBool("b", true);
+        SaveManager.SetInt("c", 3);
+        string Listed() => string.Join(",", SaveManager.usedKeys.Select(k => $"{k.Name}:{k.Type}:{(k.Uploaded ? 1 : 0)}"));
+        void CloudWrite(Action write)
+        {
+            using (CloudSaveController.RaiseSavingCloudKeys()) write();
+        }
+
+        // an entry renamed in place is found by its new name only
+        SaveManager.usedKeys[1].Name = "b2";
+        CloudWrite(() => SaveManager.SetBool("b2", false));
+        SaveManager.SetBool("b", true);
+        Assert.Equal("a:Int:0,b2:Bool:1,c:Int:0,b:Bool:0", Listed());
+
+        // an entry of the same name and type put in front is the one a write takes
+        SaveManager.usedKeys.Insert(0, Key.MakeKey("c", KeyType.Int));
+        CloudWrite(() => SaveManager.SetInt("c", 4));
+        Assert.Equal("c:Int:1,a:Int:0,b2:Bool:1,c:Int:0,b:Bool:0", Listed());
+        // and stays the one once the list is unchanged again
+        SaveManager.SetInt("c", 5);
+        CloudWrite(() => SaveManager.SetInt("a", 6));
+        Assert.Equal("c:Int:0,a:Int:1,b2:Bool:1,c:Int:0,b:Bool:0", Listed());
+
+        // entries taken out or replaced are not found; another type of the same name is another entry
+        SaveManager.usedKeys.RemoveAt(0);
+        SaveManager.usedKeys[0] = Key.MakeKey("z", KeyType.Int);
+        SaveManager.SetInt("a", 7);
+        SaveManager.SetString("c", "text");
+        CloudWrite(() => SaveManager.SetInt("c", 8));
+        Assert.Equal("z:Int:0,b2:Bool:1,c:Int:1,b:Bool:0,a:Int:0,c:String:0", Listed());
+        Assert.Equal("z}1}0}1|b2}1}1}2|c}1}1}1|b}1}0}2|a}1}0}1|c}1}0}0|", SaveManager.BuildRegistryText(1));
+    }
+
+    [Fact]
     public void RegistrySurvivesReloadInOrder()
     {
         SaveManager.SetInt("one", 1);

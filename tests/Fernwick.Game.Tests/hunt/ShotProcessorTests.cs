@@ -87,7 +87,7 @@ public class ShotProcessorTests : ShotTestBase
         Assert.Equal(AnimalState.RunningAway, deer.state);
     }
 
-    private sealed class Panels : Fernwick.Game.Hunt.Animals.Birds.IAnimalStatsPanels
+    private sealed class Panels : Fernwick.Game.Hunt.Animals.Combat.IAnimalStatsPanels
     {
         public readonly List<(IAnimal animal, bool dead)> added = new();
         public void AddPanel(IAnimal animal, bool dead) => added.Add((animal, dead));
@@ -100,7 +100,7 @@ public class ShotProcessorTests : ShotTestBase
     {
         Fernwick.Game.Foundation.GameState.gamePlayMode = mode;
         var panels = new Panels();
-        Services.Use<Fernwick.Game.Hunt.Animals.Birds.IAnimalStatsPanels>(panels);
+        Services.Use<Fernwick.Game.Hunt.Animals.Combat.IAnimalStatsPanels>(panels);
         var deer = ShotFixtures.Animal(world, new Vector3(0, 0, 20), 12);
         Frame();
         // already spotted (its once-per-life panel is behind it): only the shot's own rule can open one now

@@ -3,6 +3,7 @@ using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Claim;
 using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Platform.Backend;
 

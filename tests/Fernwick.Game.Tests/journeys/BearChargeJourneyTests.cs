@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Population;

@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Platform.Backend;

@@ -3,6 +3,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Career;
 using Fernwick.Game.Meta.Career;

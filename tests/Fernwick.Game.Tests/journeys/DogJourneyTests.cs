@@ -5,6 +5,7 @@ using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Companion;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.Companion;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Multiplayer.Dog;
 
@@ -131,7 +132,7 @@ public sealed class DogJourneyTests
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && Fernwick.Game.Menu.Shell.MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
         game.Frames(4);
         if (Fernwick.Game.Menu.Shell.MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
-        Fernwick.Game.Menu.Shell.MenuController.Instance!.ChangeState(Fernwick.Game.Menu.Shell.MenuState.Equipment);
+        Fernwick.Game.Menu.Shell.MenuController.Instance!.ChangeState(Fernwick.Game.Menu.Shell.Hub.MenuState.Equipment);
         game.Frames(3);
         var panel = Fernwick.Game.Menu.Locker.Screens.VoroShopToggleController.Instance!;
         Assert.True(panel.isActiveAndEnabled, "the dog's panel is on the locker's Home screen");

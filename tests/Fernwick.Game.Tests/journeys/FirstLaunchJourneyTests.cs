@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Meta.Farms;
 
@@ -63,7 +64,7 @@ public sealed class FirstLaunchJourneyTests
 
         var rig = GameJourney.Hunter!.weaponRig0!;
         Assert.True(rig.ammoInMag + rig.ammoInPocket > 0, "the starter rifle came to the hunt unloaded\n" + game.LogTail());
-        Assert.Equal(Fernwick.Game.Menu.Shell.MenuScene.StarterRounds, SaveManager.GetTotalAmmoAmount(rig.weapon!.weaponInfo!.ammoCaliber));
+        Assert.Equal(Fernwick.Game.Menu.Shell.FirstLaunch.StarterKit.StarterRounds, SaveManager.GetTotalAmmoAmount(rig.weapon!.weaponInfo!.ammoCaliber));
         Assert.True(game.Logged("[FTUE] starter_kit_granted"), game.LogTail());
         Assert.False(game.Logged("save_write_blocked"), game.LogTail());
         Assert.DoesNotContain(MessageController.stack, m => m.content.Contains("no ammo", StringComparison.Ordinal));

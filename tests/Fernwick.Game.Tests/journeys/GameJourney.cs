@@ -7,6 +7,7 @@ using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Platform.Backend;

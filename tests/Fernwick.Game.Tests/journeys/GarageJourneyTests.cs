@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Vehicles;
 using Fernwick.Game.Menu.Locker.Screens.Garage;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Farms;
 

@@ -5,6 +5,7 @@ using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 
 namespace Fernwick.Game.Tests.Journeys;

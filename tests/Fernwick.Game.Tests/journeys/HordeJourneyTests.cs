@@ -4,6 +4,7 @@ using Button = Fernwick.Engine.UIElements.Button;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Play;
 

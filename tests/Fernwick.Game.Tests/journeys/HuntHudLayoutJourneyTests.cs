@@ -3,6 +3,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Tests.Hunt.UI;
 

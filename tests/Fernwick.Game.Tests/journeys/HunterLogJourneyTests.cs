@@ -1,6 +1,7 @@
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Platform.Backend;
@@ -125,6 +126,76 @@ public sealed class HunterLogJourneyTests
         }
         finally { HostedBackend.LocalOpened -= Opened; }
     }
+
+    [Fact]
+    public void Homes_claim_with_the_bonus_open_asks_first_and_then_the_server_pays_the_day_once()
+    {
+        var clock = new ScriptedClock();
+        EconomyServer? economy = null;
+        string? profile = null;
+        void Opened(LocalHostedBackend backend)
+        {
+            if (profile == null || !Path.GetFullPath(backend.Folder).StartsWith(Path.GetFullPath(profile), StringComparison.Ordinal)) return;
+            economy = GameServer.InstallInto(backend);
+            economy.Rules.Clock = clock;
+        }
+        HostedBackend.LocalOpened += Opened;
+        try
+        {
+            using var game = GameJourney.Launch(prepareFolder: p => profile = p, prepareProfile: () =>
+            {
+                GameJourney.ReturningPlayer();
+                GameServices.Current.Register<IDeviceClock>(clock);
+                SetClocks(clock, clock.Utc);
+            });
+            game.Until(() => MenuController.Instance is { menuState: MenuState.Home } && HunterLogRuntime.Instance?.LastServerState != null && economy != null,
+                "the menu with the hunter's log read from the server");
+            var log = HunterLogRuntime.Instance!;
+            Refresh(game, log);
+            var moneyBefore = GameJourney.ServerBalance("money");
+            BookOnTheServer(game, clock, "gdawlqweqe", 2);
+            ShootAndBag("Whitetail Deer");
+            ShootAndBag("Whitetail Deer");
+            Assert.Equal((1, 2, "bag_duck_4"), (log.Today!.day, log.Today.baseProgress, log.Today.bonusChallengeId));
+
+            // the ducks are still to hunt: CLAIM TASK asks first, and Escape leaves everything as it was
+            PressOnMenu(game, "ClaimButton");
+            game.Until(() => HunterLogClaimConfirmShown(), "the claim confirmation");
+            game.Tap(KeyCode.Escape);
+            game.Frames(5);
+            Assert.False(HunterLogClaimConfirmShown());
+            Assert.Equal(MenuState.Home, MenuController.Instance!.menuState);
+            Assert.False(HunterLogStorage.IsClaimed(1));
+
+            // asked again and confirmed: the server pays the base reward once
+            PressOnMenu(game, "ClaimButton");
+            game.Until(() => HunterLogClaimConfirmShown(), "the claim confirmation");
+            game.ClickButton("hl-confirm-claim");
+            game.Until(() => MessageController.MessageCurrentlyDisplayed, "the claim's answer");
+            Assert.True(HunterLogStorage.IsClaimed(1), game.LogTail());
+            Assert.Equal(moneyBefore + 300, GameJourney.ServerBalance("money"));
+            Assert.StartsWith("Rewards claimed!", MessageController.Instance!.showedMessage!.content);
+            game.Tap(KeyCode.Enter);
+            game.Frames(5);
+
+            // a claimed day has nothing to give up: no question, and nothing paid twice
+            PressOnMenu(game, "ClaimButton");
+            game.Until(() => MessageController.MessageCurrentlyDisplayed, "the second claim's answer");
+            Assert.False(HunterLogClaimConfirmShown());
+            Assert.Equal("Unable to claim: already claimed.", MessageController.Instance!.showedMessage!.content);
+            Assert.Equal(moneyBefore + 300, GameJourney.ServerBalance("money"));
+        }
+        finally { HostedBackend.LocalOpened -= Opened; }
+    }
+
+    /// <summary>A menu button pressed once nothing modal (a loading overlay, a notice, an advert) holds the menu's pointer.</summary>
+    private static void PressOnMenu(GameJourney game, string button)
+    {
+        game.Until(() => ModalInputBlocker.Instance is not { Blocking: true }, "the menu free to press");
+        game.ClickButton(button);
+    }
+
+    private static bool HunterLogClaimConfirmShown() => Fernwick.Game.Menu.Shell.HunterLog.HunterLogClaimConfirm.Active;
 
     private static void Play(GameJourney game, ScriptedClock clock)
     {

@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Persistence.Korvane;

@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Meta.Farms;

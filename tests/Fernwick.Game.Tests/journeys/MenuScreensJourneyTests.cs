@@ -11,6 +11,7 @@ using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Menu.Locker.Screens.Garage;
 using Fernwick.Game.Menu.Locker.Screens;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Views;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Hunt.World;

@@ -4,6 +4,7 @@ using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Animals.Claim;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Weapons;
 

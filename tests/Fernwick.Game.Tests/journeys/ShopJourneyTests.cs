@@ -1,6 +1,7 @@
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Journeys;
@@ -81,7 +82,7 @@ public sealed class ShopJourneyTests
         game.ClickButton("ShopHuntTarget0").Frames(2);
         Assert.True(Game.Menu.Shell.Views.HuntTargetAnimalPreview.IsShowing);
         // leaving the counter puts the animal away and the gun back
-        Game.Menu.Shell.MenuController.Instance!.ChangeState(Game.Menu.Shell.MenuState.Home);
+        Game.Menu.Shell.MenuController.Instance!.ChangeState(Game.Menu.Shell.Hub.MenuState.Home);
         game.Frames(3);
         Assert.False(Game.Menu.Shell.Views.HuntTargetAnimalPreview.IsShowing);
         Assert.True(gun.activeSelf);

@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Locker.Screens;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell;

@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Claim;
 using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 
 namespace Fernwick.Game.Tests.Journeys;

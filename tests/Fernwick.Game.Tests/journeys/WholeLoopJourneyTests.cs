@@ -48,8 +48,10 @@ public sealed class WholeLoopJourneyTests
         Held held;
         try
         {
-            // the room's second copy is the built game, as the lab's own run starts it; here the tests' host runs the first
-            using (var game = GameJourney.Launch(() => GameServices.Current.Register(new SecondCopyProgram("dotnet", [GameDll()])), arguments: ["--test-loop", "--scenario", TestLabController.LoopScenario.ToString(System.Globalization.CultureInfo.InvariantCulture), "--results", results]))
+            // the room's second copy is the built game, as the lab's own run starts it; here the tests' host runs the first.
+            // Found before the boot, so a missing build fails here and says so rather than inside the room step
+            var gameDll = GameDll();
+            using (var game = GameJourney.Launch(() => GameServices.Current.Register(new SecondCopyProgram("dotnet", [gameDll])), arguments: ["--test-loop", "--scenario", TestLabController.LoopScenario.ToString(System.Globalization.CultureInfo.InvariantCulture), "--results", results]))
             {
                 game.KeepProfile = true;
                 profile = game.Profile;

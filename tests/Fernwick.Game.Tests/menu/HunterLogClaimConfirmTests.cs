@@ -3,6 +3,7 @@ using Fernwick.Engine.UIElements;
 using Fernwick.Game.Backend.Startup;
 using Fernwick.Game.Composition;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.HunterLog;
@@ -116,6 +117,17 @@ public class HunterLogClaimConfirmTests : BackendTestBase
         Assert.True(dialog.root.ClassListContains(HunterLogClaimConfirm.OverlayClass));
         Assert.Equal("+5", dialog.root.Q<Label>("hl-confirm-amount")!.text);
 
+        // the box is modal: a press beside it on Home's settings, and the keyboard, reach only the dialog
+        var settings = GameObject.FindObjectsOfType<Fernwick.Engine.Button>().First(b => b.gameObject.activeInHierarchy && b.gameObject.name == "SettingsButton");
+        var backAt = RectTransform.RectOf(settings.gameObject).center;
+        Assert.False(dialog.root.Q("hl-confirm-dialog")!.worldBound.Contains(backAt));
+        ClickAt(backAt);
+        Assert.Equal(MenuState.DailyTaskScreen, menu.menuState);
+        var nav = GameObject.FindObjectOfType<MenuKeyboardNavigator>()!;
+        Assert.Empty(nav.Reachable());
+        Assert.Equal(["hl-confirm-cancel", "hl-confirm-claim"], MenuKeyboardNavigator.ReachableElements().Select(b => b.name).Order());
+        Assert.Equal((0, 0), (confirmed, cancelled));
+
         Tap(KeyCode.Escape);
         Assert.Equal((0, 1), (confirmed, cancelled));
         Assert.False(HunterLogClaimConfirm.Active);
@@ -140,10 +152,24 @@ public class HunterLogClaimConfirmTests : BackendTestBase
         Assert.False(HunterLogClaimConfirm.Active);
         Assert.Equal((1, 1), (confirmed, cancelled));
 
-        // with the dialog hidden, Escape is the menu's again
+        // with the dialog hidden, the menu has its pointer and its Escape again: the log's way back, then Home's settings
+        ClickAt(HunterLogScreenHud.Instance!.ui.backButton!.worldBound.center);
+        Assert.Equal(MenuState.Home, menu.menuState);
+        ClickAt(backAt);
+        Assert.Equal(MenuState.Settings, menu.menuState);
         Tap(KeyCode.Escape);
         Assert.Equal(MenuState.Home, menu.menuState);
         Assert.Equal((1, 1), (confirmed, cancelled));
+    }
+
+    private void ClickAt(System.Numerics.Vector2 at)
+    {
+        input.MoveMouse(at);
+        Frames(1);
+        input.PressMouse(0);
+        Frames(1);
+        input.ReleaseMouse(0);
+        Frames(2);
     }
 
     private HunterLogRuntime ClaimableToday(bool bonusDone, bool bonusRequired)

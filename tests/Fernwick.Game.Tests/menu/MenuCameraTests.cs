@@ -1,6 +1,8 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Home;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Menu.Shell.Screens;

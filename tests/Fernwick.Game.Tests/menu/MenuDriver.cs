@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 
 namespace Fernwick.Game.Tests.Menu;

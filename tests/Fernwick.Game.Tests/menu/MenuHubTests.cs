@@ -5,6 +5,7 @@ using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Trophies;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.Farms;
@@ -106,7 +107,7 @@ public class MenuHubTests : MenuHubTestBase
         Assert.False(string.IsNullOrEmpty(gun));
         Assert.Contains(gun, SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
         var caliber = Tools.GetWeaponInfo(SaveManager.LoadWeaponData(gun!)!.weaponInfoName)!.ammoCaliber;
-        Assert.Equal(MenuScene.StarterRounds, SaveManager.GetTotalAmmoAmount(caliber));
+        Assert.Equal(StarterKit.StarterRounds, SaveManager.GetTotalAmmoAmount(caliber));
         Assert.False(Logged("save_write_blocked"));
 
         MessageController.stack.Clear();
@@ -116,9 +117,9 @@ public class MenuHubTests : MenuHubTestBase
         Assert.Equal(MenuState.Play, menu.menuState);
 
         // a second confirmation (a repeated tap) keeps the one kit
-        MenuScene.GiveStarterKit();
+        StarterKit.Give();
         Assert.Single(SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
-        Assert.Equal(MenuScene.StarterRounds, SaveManager.GetTotalAmmoAmount(caliber));
+        Assert.Equal(StarterKit.StarterRounds, SaveManager.GetTotalAmmoAmount(caliber));
     }
 
     public static TheoryData<object?[], bool, string?, int, int> GunShowParameters => new()

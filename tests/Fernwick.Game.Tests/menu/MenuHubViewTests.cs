@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Startup;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.Settings;

@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Startup;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.Settings;

@@ -6,6 +6,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Locker.Screens.Garage;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.Farms;
@@ -66,7 +67,7 @@ public class MenuScreensTests : MenuHubTestBase
         Assert.Equal(before + 1, Opened(state));
         // every one of these screens has a way back; the plain ones bind it to Home
         var root = MenuController_UI.Instance!.screenRoots[state];
-        var back = root.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b => b.gameObject.name is "BackButton" or "ExitButton" or "ExitButton (3)" or "ExitButton (3)_1");
+        var back = root.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b => b.gameObject.name is "BackButton" or "CloseButton" or "ExitButton" or "ExitButton (3)" or "ExitButton (3)_1");
         if (state != MenuState.FirstGameLaunchSetup)
         {
             Assert.NotNull(back);

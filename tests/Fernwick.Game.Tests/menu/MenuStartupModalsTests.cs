@@ -5,6 +5,7 @@ using Fernwick.Game.Backend.Startup;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Locker.Screens;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.Farms;

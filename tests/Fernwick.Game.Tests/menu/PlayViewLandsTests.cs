@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Career;
 using Fernwick.Game.Menu.Shell.Play;

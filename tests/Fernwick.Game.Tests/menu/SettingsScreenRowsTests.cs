@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Startup;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.Settings;
@@ -22,7 +23,7 @@ public class SettingsScreenRowsTests : ProfileTestBase
         Step(4);
         var ui = Fernwick.Game.Menu.Shell.Settings.Settings_UI.Instance!;
         ui.gyroSensPanel!.valueCaptures = ["a", "b"];
-        menu.ChangeState(Fernwick.Game.Menu.Shell.MenuState.Settings);
+        menu.ChangeState(Fernwick.Game.Menu.Shell.Hub.MenuState.Settings);
         Assert.Equal(["1", "2", "3", "4", "5"], ui.gyroSensPanel.valueCaptures);
         Assert.True(ui.postProcessingPanel!.gameObject.activeSelf);
         Assert.True(ui.postProcessAntialiasingPanel!.gameObject.activeSelf);

@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 
 namespace Fernwick.Game.Tests.Menu;

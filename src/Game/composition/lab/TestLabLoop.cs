@@ -14,6 +14,7 @@ using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.Companion;
 using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Menu.Locker.Screens;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.FirstLaunch;
 using Fernwick.Game.Menu.Shell.Screens;

@@ -45,15 +45,7 @@ public static class HordeScreens
     public static void Stretch(VisualElement root, PickingMode picking)
     {
         root.pickingMode = picking;
-        var s = root.style;
-        s.position = Position.Absolute;
-        s.left = 0;
-        s.top = 0;
-        s.right = 0;
-        s.bottom = 0;
-        s.width = Length.Percent(100);
-        s.height = Length.Percent(100);
-        s.flexGrow = 1;
+        root.StretchToPanel();
     }
 
     /// <summary>Waits the given real seconds, whatever the time scale.</summary>

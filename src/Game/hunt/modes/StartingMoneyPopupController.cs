@@ -202,15 +202,7 @@ public sealed class StartingMoneyPopupController : RootBehaviour<StartingMoneyPo
 
     private void Stretch(VisualElement doc)
     {
-        var s = doc.style;
-        s.position = Position.Absolute;
-        s.left = 0;
-        s.top = 0;
-        s.right = 0;
-        s.bottom = 0;
-        s.width = Length.Percent(100);
-        s.height = Length.Percent(100);
-        s.flexGrow = 1;
+        doc.StretchToPanel();
         if (centerStack == null) return;
         centerStack.style.width = Length.Percent(100);
         centerStack.style.height = Length.Percent(100);

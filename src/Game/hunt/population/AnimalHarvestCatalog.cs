@@ -67,20 +67,10 @@ public static class AnimalHarvestCatalog
 
     public static bool TryGetHardcoded(string? animalGuidOrSlug, out AnimalHarvestProfile profile)
     {
-        profile = default;
-        if (string.IsNullOrEmpty(animalGuidOrSlug)) return false;
-        if (Profiles.TryGetValue(animalGuidOrSlug, out var overridden))
-        {
-            if (overridden.invalid) return false;
-            profile = overridden;
-            profile.isValid = true;
-            return true;
-        }
-        if (!ByKey.TryGetValue(animalGuidOrSlug, out var row) || !row.isValid) return false;
+        if (!TryPeek(animalGuidOrSlug, out profile)) return false;
         // each caller gets its own lists, so a caller that edits them cannot change the table
-        profile = row;
-        profile.idealCalibers = row.idealCalibers?.ToList();
-        profile.alternativeCalibers = row.alternativeCalibers?.ToList();
+        profile.idealCalibers = profile.idealCalibers?.ToList();
+        profile.alternativeCalibers = profile.alternativeCalibers?.ToList();
         return true;
     }
 

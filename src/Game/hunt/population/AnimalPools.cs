@@ -15,9 +15,37 @@ public sealed class AnimalPools
 {
     private const int SettledBodiesPerFrame = 8;
 
-    private readonly AnimalsManager m;
+    /// <summary>The hunt's species and the pools' sizes, the share of a frame their making takes, the birds' factory, and the mark that the pools stand.</summary>
+    public interface IHost
+    {
+        GameplayMode? Mode { get; }
+        AnimalInfo[] animalInfos { get; }
+        AnimalInfo[] birdInfos { get; }
+        /// <summary>The hunt's species, cached on first need.</summary>
+        void CacheAnimalInfos();
+        int poolSizePerAnimal { get; }
+        int poolSizePerBird { get; }
+        double poolMakingMsPerFrame { get; }
+        bool poolSpawned { get; set; }
+        IBirdFactory Birds { get; }
+    }
 
-    public AnimalPools(AnimalsManager manager) => m = manager;
+    private readonly IHost m;
+    private readonly IPopulationLists lists;
+
+    public AnimalPools(IHost host, IPopulationLists lists)
+    {
+        m = host;
+        this.lists = lists;
+        // the animals' code (and their path finding's) compiles on a worker from the hunt's load on: a body's first
+        // activation would otherwise compile all it meets (its parts, the spawn's and the tiers' paths) inside the
+        // frame that wakes it
+        CodeWarmup.CompileAhead(typeof(AnimalController).Assembly, AnimalCode);
+        CodeWarmup.CompileAhead(typeof(Fernwick.Platform.Pathfinding.Pathfinder).Assembly, PathCode);
+    }
+
+    private static readonly string[] AnimalCode = { "Fernwick.Game.Hunt.Animals", "Fernwick.Game.Hunt.Population" };
+    private static readonly string[] PathCode = { "Fernwick.Platform.Pathfinding" };
 
     private readonly Dictionary<string, List<AnimalController>> animalsPool = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<IPopulationBird>> birdsPool = new(StringComparer.Ordinal);
@@ -29,15 +57,15 @@ public sealed class AnimalPools
     {
         var a = AnimalFactory.Build(info, AnimalsParent);
         // a body signs in when it is first enabled; it is listed once all the same
-        if (!m.allAnimals.Contains(a)) m.allAnimals.Add(a);
+        if (!lists.allAnimals.Contains(a)) lists.allAnimals.Add(a);
         AnimalsManager.RaiseAnimalSpawned(a);
         return a;
     }
 
     public IPopulationBird? InstantiateNewBird(AnimalInfo info)
     {
-        var b = m.services.Get<IBirdFactory>().Create(info, BirdsParent);
-        if (b != null) m.allBirds.Add(b);
+        var b = m.Birds.Create(info, BirdsParent);
+        if (b != null) lists.allBirds.Add(b);
         return b;
     }
 
@@ -171,14 +199,14 @@ public sealed class AnimalPools
     {
         if (!EngineObject.Alive(animal)) return;
         animal.disappearing = false;
-        if (m.FindAnimalGroupByGuid(animal.groupGuid) is { } g) g.members.Remove(animal);
+        if (lists.FindAnimalGroupByGuid(animal.groupGuid) is { } g) g.members.Remove(animal);
         animal.groupGuid = -1;
         handedOut.Remove(animal);
         animal.gameObject.SetActive(false);
         if (animal.info != null && animalsPool.TryGetValue(animal.info.animalGuid, out var list))
         {
             if (!list.Contains(animal)) list.Add(animal);
-            m.RemoveEmptyAnimalGroups();
+            lists.RemoveEmptyAnimalGroups();
         }
     }
 
@@ -197,7 +225,7 @@ public sealed class AnimalPools
     {
         if (a.IsDestroyed || a.gameObject.activeSelf || !handedOut.Remove(a) || a.info == null || !animalsPool.TryGetValue(a.info.animalGuid, out var pool)
             || pool.Contains(a)) return;
-        if (m.FindAnimalGroupByGuid(a.groupGuid) is { } g) g.members.Remove(a);
+        if (lists.FindAnimalGroupByGuid(a.groupGuid) is { } g) g.members.Remove(a);
         a.groupGuid = -1;
         pool.Add(a);
     }

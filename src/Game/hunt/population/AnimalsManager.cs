@@ -392,15 +392,15 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public AnimalsManager()
     {
         var host = new PopulationHost(this);
-        pools = new AnimalPools(this);
         lists = new PopulationLists(host);
+        pools = new AnimalPools(host, lists);
         shotScares = new ShotScares(host, lists);
         mapSeeding = new MapSeeding(host);
         around = new AroundHunter(host, lists);
         calls = new AnimalCalls(host, lists);
         spawner = new AnimalSpawner(host, lists);
         roomSync = new AnimalRoomSync(host, lists);
-        killBooking = new KillBooking(this);
+        killBooking = new KillBooking(host, lists);
         specialModes = new SpecialModeSpawns(host, lists);
         guidedHunt = new GuidedHuntTarget(host);
         duckHunt = new DuckHuntWaves(host, lists);

@@ -11,9 +11,27 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>The hunt's kills as the population books them: each once, with its payouts, its messages and the body's end.</summary>
 public sealed class KillBooking
 {
-    private readonly AnimalsManager m;
+    /// <summary>The mode and the hunt a kill is paid in, the hunter's gun, the payouts, the room, and how long a horde corpse lingers.</summary>
+    public interface IHost
+    {
+        GameplayMode? Mode { get; }
+        IPopulationHunt? Hunt { get; }
+        ILocalFpsController? GetLocalFpsController();
+        IKillRewards Rewards { get; }
+        AnimalResources Resources { get; }
+        bool IsMultitplayer { get; }
+        IPopulationRoom Room { get; }
+        IHordeWaves HordeWaves { get; }
+    }
 
-    public KillBooking(AnimalsManager manager) => m = manager;
+    private readonly IHost m;
+    private readonly IPopulationLists lists;
+
+    public KillBooking(IHost host, IPopulationLists lists)
+    {
+        m = host;
+        this.lists = lists;
+    }
 
     /// <summary>The hunt's book of kills.</summary>
     public readonly KillLedger kills = new();
@@ -33,8 +51,8 @@ public sealed class KillBooking
     /// </summary>
     public void AnimalKilled(AnimalKillInfo killInfo, bool byLocalPlayer)
     {
-        var animal = m.FindAnimalByGuid(killInfo.animalGuid, true) ?? FindAnyActive(killInfo.animalGuid);
-        var bird = animal == null ? m.FindBirdByGuid(killInfo.animalGuid, true) : null;
+        var animal = lists.FindAnimalByGuid(killInfo.animalGuid, true) ?? FindAnyActive(killInfo.animalGuid);
+        var bird = animal == null ? lists.FindBirdByGuid(killInfo.animalGuid, true) : null;
         // the crossing birds of the flock are bodies of their own; their kills are booked here too
         IAnimal? flockBird = animal == null && bird == null ? BirdFlock.FindAny(killInfo.animalGuid) : null;
         if (animal == null && bird == null && flockBird == null) return;
@@ -145,14 +163,14 @@ public sealed class KillBooking
     /// <summary>The body in the scene (living or dead, not pooled) that carries the guid, also one spawned this frame.</summary>
     public AnimalController? FindAnyActive(int guid)
     {
-        foreach (var a in m.allAnimals) if (EngineObject.Alive(a) && a.gameObject.activeSelf && a.myGuid == guid) return a;
+        foreach (var a in lists.allAnimals) if (EngineObject.Alive(a) && a.gameObject.activeSelf && a.myGuid == guid) return a;
         return null;
     }
 
     private void LeaveHerd(AnimalController? animal)
     {
-        if (animal != null && m.FindAnimalGroupByGuid(animal.groupGuid) is { } g) g.members.Remove(animal);
-        m.RemoveEmptyAnimalGroups();
+        if (animal != null && lists.FindAnimalGroupByGuid(animal.groupGuid) is { } g) g.members.Remove(animal);
+        lists.RemoveEmptyAnimalGroups();
     }
 
     private static void Disappear(AnimalController? animal, IPopulationBird? bird, float seconds)
@@ -169,7 +187,7 @@ public sealed class KillBooking
             RaiseDespawnedGuarded(animal);
         }
         else if (bird is { IsDead: false }) bird.Die();
-        var linger = m.services.Get<IHordeWaves>().CorpseLingerSeconds is > 0 and var l ? l : 3;
+        var linger = m.HordeWaves.CorpseLingerSeconds is > 0 and var l ? l : 3;
         Disappear(animal, bird, linger);
         InvokeKillDelegates(killInfo, byLocalPlayer);
         LeaveHerd(animal);

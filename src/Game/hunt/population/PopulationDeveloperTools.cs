@@ -127,7 +127,7 @@ public sealed class PopulationDeveloperTools
 
     public void UnmarkAllAnimals()
     {
-        Animals.Birds.IAnimalStatsPanels.Current?.ClearAll();
+        Animals.Combat.IAnimalStatsPanels.Current?.ClearAll();
         foreach (var a in lists.allAliveAnimals) if (EngineObject.Alive(a)) a.isSpotted = false;
     }
 

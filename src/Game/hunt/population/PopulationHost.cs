@@ -15,7 +15,8 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 internal sealed class PopulationHost(AnimalsManager m) :
     PopulationLists.IHost, AroundHunter.IHost, AnimalCalls.IHost, ShotScares.IHost, HordeRing.IHost, MapSeeding.IHost,
-    GuidedHuntTarget.IHost, DuckHuntWaves.IHost, SpecialModeSpawns.IHost, AnimalRoomSync.IHost, PopulationDeveloperTools.IHost, AnimalSpawner.IHost
+    GuidedHuntTarget.IHost, DuckHuntWaves.IHost, SpecialModeSpawns.IHost, AnimalRoomSync.IHost, PopulationDeveloperTools.IHost, AnimalSpawner.IHost,
+    KillBooking.IHost, AnimalPools.IHost
 {
     // ---- the hunt, the room and the land
     public IPopulationHunt? Hunt => m.Hunt;
@@ -42,6 +43,9 @@ internal sealed class PopulationHost(AnimalsManager m) :
     public IActiveVariant ActiveVariant => m.services.Get<IActiveVariant>();
     public AnimalVariantCatalog? VariantCatalog => m.services.Find<AnimalVariantCatalog>();
     public IAnimalSoundMark soundUiMark => m.soundUiMark;
+    public IKillRewards Rewards => m.Rewards;
+    public IHordeWaves HordeWaves => m.services.Get<IHordeWaves>();
+    public IBirdFactory Birds => m.services.Get<IBirdFactory>();
 
     // ---- the manager's settings and flags
     public int raycastMask => m.raycastMask;
@@ -78,6 +82,9 @@ internal sealed class PopulationHost(AnimalsManager m) :
     public bool showExtraInfo { set => m.showExtraInfo = value; }
     public bool neverHideAnimalStatPanels { set => m.neverHideAnimalStatPanels = value; }
     public void StopBirdSpawning() => m.StopRoutine(ref m.spawningBirdsCor);
+    public int poolSizePerAnimal => m.poolSizePerAnimal;
+    public int poolSizePerBird => m.poolSizePerBird;
+    public double poolMakingMsPerFrame => m.poolMakingMsPerFrame;
 
     // ---- the pools
     public bool poolSpawned { get => m.poolSpawned; set => m.poolSpawned = value; }

@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Companion;
 using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Menu.Shell.GunShow;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Trophies;
 
@@ -15,9 +16,22 @@ namespace Fernwick.Game.Menu.Shell;
 /// farm overview, gun show, garage and the first-launch gift, and an orbit for decals and posing a mount. The rig
 /// object moves; the camera below it carries the drift.
 /// </summary>
-public sealed class MenuCamera : RootBehaviour<MenuCamera>
+public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
 {
     public Camera? cam;
+
+    Camera? IMenuCamera.Cam => cam;
+
+    Transform IMenuCamera.View => cam != null ? cam.transform : transform;
+
+    /// <summary>The live camera is also what the screens looking through it reach.</summary>
+    protected override void Hold()
+    {
+        base.Hold();
+        RootWokeOn.Register<IMenuCamera>(this);
+    }
+
+    protected override void Gone() => RootWokeOn.Unregister<IMenuCamera>(this);
     public HomeCameraSettings homeCameraSettings = new();
     public StaticCameraSettings farmOverviewCameraSettings = new() { fov = 50 };
     public StaticCameraSettings equipmentOverviewCameraSettings = new() { fov = 40 };

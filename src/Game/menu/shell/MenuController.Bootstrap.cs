@@ -3,6 +3,7 @@ using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Menu.Shell.Bootstrap;
 

@@ -14,6 +14,7 @@ using Fernwick.Game.Hunt.Animals.Trophies;
 using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Menu.Shell.GunShow;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Settings;

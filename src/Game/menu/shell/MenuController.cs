@@ -15,6 +15,7 @@ using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Menu.Shell.FirstLaunch;
 using Fernwick.Game.Menu.Shell.GunShow;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.HunterLog;
 using Fernwick.Game.Menu.Shell.Perks;
 using Fernwick.Game.Menu.Shell.Photo;
@@ -32,7 +33,7 @@ namespace Fernwick.Game.Menu.Shell;
 /// changes (<see cref="ChangeState"/>), runs each state's entry work, reports every screen view, and offers the
 /// open operations the buttons call. One per load of the menu scene, reached through <see cref="Instance"/>.
 /// </summary>
-public sealed partial class MenuController : RootBehaviour<MenuController>
+public sealed partial class MenuController : RootBehaviour<MenuController>, IMenuHub
 {
     public const string Category = "MENU";
 
@@ -94,7 +95,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
         public bool isFirstGameLoad;
         public bool devPinsUnlocked;
         public bool devPinsSeededAfterTuning;
-        public DelegateNoArg? onMenuStateChanged, onHomeCameraTargetPosChanged, onGunShowTimerChanged, onRemoteConfigLoaded, onMembershipChanged;
+        public DelegateNoArg? onHomeCameraTargetPosChanged, onGunShowTimerChanged, onRemoteConfigLoaded, onMembershipChanged;
     }
 
     private static Statics St => GameServices.Current.GetOrAdd<Statics>();
@@ -106,7 +107,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
     public static bool _devPinsUnlocked { get => St.devPinsUnlocked; set => St.devPinsUnlocked = value; }
     public static bool DevPinsUnlocked => _devPinsUnlocked;
 
-    public static event DelegateNoArg? OnMenuStateChanged { add => St.onMenuStateChanged += value; remove => St.onMenuStateChanged -= value; }
+    public static event DelegateNoArg? OnMenuStateChanged { add => MenuStateChanges.Changed += value; remove => MenuStateChanges.Changed -= value; }
     public static event DelegateNoArg? OnHomeCameraTargetPosChanged { add => St.onHomeCameraTargetPosChanged += value; remove => St.onHomeCameraTargetPosChanged -= value; }
     public static event DelegateNoArg? OnGunShowTimerChanged { add => St.onGunShowTimerChanged += value; remove => St.onGunShowTimerChanged -= value; }
     public static event DelegateNoArg? OnRemoteConfigLoaded { add => St.onRemoteConfigLoaded += value; remove => St.onRemoteConfigLoaded -= value; }
@@ -205,8 +206,24 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
         lastTargetCamPositionId = targetCamPositionId;
     }
 
+    /// <summary>The live hub is also what its screens call back, and stops being it when it goes.</summary>
+    protected override void Hold()
+    {
+        base.Hold();
+        RootWokeOn.Register<IMenuHub>(this);
+    }
+
+    MenuState IMenuHub.menuState => menuState;
+
+    int IMenuHub.TargetCameraStop { set => targetCamPositionId = value; }
+
+    Backend.Identity.IAppleAuthManager? IMenuHub.AppleAuth => _isAppleAuthInitialized ? appleAuthManager : null;
+
+    bool IMenuHub.ShowsOverlay => MenuController_UI.Instance is { storeOverlay.activeSelf: true } or { comingSoonPanel.activeSelf: true };
+
     protected override void Gone()
     {
+        RootWokeOn.Unregister<IMenuHub>(this);
         SceneManager.sceneLoaded -= HandleSceneLoadedForMenuBootstrap;
         FirebaseBackendService.OnSignedIn -= HandleBackendSignedInForMenuBootstrap;
         IAPController.OnMembershipChanged -= RaiseMembershipChanged;
@@ -352,7 +369,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
         GameServices.Current.Get<ILockerScreens>().MenuStateChanged(newState);
         Tools.SetActiveSafe(gunShowBackgroundCanvas, newState == MenuState.GunShow);
         Tools.SetActiveSafe(firstGameLaunchSetupBgCanvas, newState == MenuState.FirstGameLaunchSetup);
-        St.onMenuStateChanged?.Invoke();
+        MenuStateChanges.Raise();
     }
 
     private void RunInitializer(MenuState state)
@@ -443,7 +460,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
     public void OpenGunShowWinner()
     {
         ChangeState(MenuState.GunShow, [true]);
-        St.onMenuStateChanged?.Invoke();
+        MenuStateChanges.Raise();
     }
 
     public void OpenGunShowHallOfFame(string weaponInfoName, object? weaponType, object? weaponStage) =>

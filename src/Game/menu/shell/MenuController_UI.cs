@@ -7,6 +7,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Menu.Shell.GunShow;
 using Fernwick.Game.Menu.Shell.Home;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.HunterLog;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Settings;
@@ -20,7 +21,7 @@ namespace Fernwick.Game.Menu.Shell;
 /// the money, rank and XP texts and the membership banners up to date from events, plays the transition fade on
 /// every screen change and offers the openers the home buttons call. It never changes the state by itself.
 /// </summary>
-public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
+public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeHost
 {
     public const float DefaultFadeRate = 2.5f;
 
@@ -34,11 +35,9 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
     public Text? playerNameText, levelText, xpText;
     public Image? xpFill;
     public GameObject? memberBanner, memberHalfYearlyBanner, nonMemberBanner, joinMembershipPanel;
-    public Button? gunShowButton;
-    public GameObject? gunShowTimerPanel, gunShowTimeLeftPanel, votingSoonText, votingText, openSoonText, hasPerksParent, gunShowWinnerPanel;
-    public Text? roundText, gunShowTimerText, perkPointsText;
+    public GameObject? hasPerksParent, gunShowWinnerPanel;
+    public Text? perkPointsText;
     public Fernwick.Game.Menu.Shell.Widgets.BlinkingUiPanel? perksButtonBlinkingPanel;
-    public float timeMult = 1;
     public bool membershipWorldBackdrop;
     public CanvasGroup? transitionFadeScreen;
     public float transitionFadeDisappearRate = DefaultFadeRate;
@@ -307,45 +306,17 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
         Tools.SetActiveSafe(gunShowWinnerPanel, level != MembershipLevel.None && GunShowController.Instance is { winnerGunRendered: true });
     }
 
-    /// <summary>The gun-show button, its round and voting labels and the countdown, from the gun show's last news.</summary>
+    /// <summary>The gun show's button, labels and countdown on Home.</summary>
+    public readonly HomeGunShowPanel GunShow = new();
+
+    public Text? gunShowTimerText { get => GunShow.gunShowTimerText; set => GunShow.gunShowTimerText = value; }
+
     public void OnGunShowTimerChanged()
     {
-        if (IsDestroyed) return;
-        if (!GameConfig.GunShowEnabled)
-        {
-            if (gunShowButton != null) gunShowButton.interactable = false;
-            Tools.SetActiveSafe(gunShowTimerPanel, false);
-            Tools.SetActiveSafe(roundText, false);
-            Tools.SetActiveSafe(votingSoonText, false);
-            Tools.SetActiveSafe(votingText, false);
-            Tools.SetActiveSafe(openSoonText, true);
-            return;
-        }
-        var stage = GameConfig.GunShowStage;
-        var entry = GameConfig.GunShowEntryTimeLeft;
-        var voting = GameConfig.GunShowVotingTimeLeft;
-        if (gunShowButton != null) gunShowButton.interactable = true;
-        Tools.SetActiveSafe(gunShowTimerPanel, stage != GunShowStage.None);
-        Tools.SetActiveSafe(roundText, stage == GunShowStage.Submitting && entry > TimeSpan.Zero);
-        Tools.SetActiveSafe(votingSoonText, stage == GunShowStage.Submitting && entry < TimeSpan.Zero);
-        Tools.SetActiveSafe(votingText, stage == GunShowStage.Voting && voting > TimeSpan.Zero);
-        Tools.SetActiveSafe(openSoonText, stage == GunShowStage.None);
-        var elapsed = (int)(Time.time * timeMult - GameConfig.GunShowInfoUpdateLocalTime);
-        var remaining = (stage == GunShowStage.Submitting ? entry : voting) - TimeSpan.FromSeconds(elapsed);
-        Tools.SetActiveSafe(gunShowTimeLeftPanel, remaining > TimeSpan.Zero);
-        if (gunShowTimerText != null) gunShowTimerText.text = FormatGunShowTimeLeft(remaining, GameConfig.changedGunShowStageLocally);
+        if (!IsDestroyed) GunShow.Refresh();
     }
 
-    /// <summary>Hours and minutes under a day, else days and hours; a stage changed on this device shows no hours or minutes.</summary>
-    public static string FormatGunShowTimeLeft(TimeSpan remaining, bool changedLocally)
-    {
-        var d = remaining.Days;
-        var h = changedLocally ? 0 : remaining.Hours;
-        var m = changedLocally ? 0 : remaining.Minutes;
-        return d < 1
-            ? string.Format(CultureInfo.InvariantCulture, "<b>{0}</b><size=10>h </size><b>{1}</b><size=10>m</size>", h, m)
-            : string.Format(CultureInfo.InvariantCulture, "<b>{0}</b><size=10>d </size><b>{1}</b><size=10>h </size>", d, h);
-    }
+    public static string FormatGunShowTimeLeft(TimeSpan remaining, bool changedLocally) => HomeGunShowPanel.FormatTimeLeft(remaining, changedLocally);
 
     private readonly ForeignCanvases foreignCanvases = new();
 
@@ -438,6 +409,41 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
         Tools.SetActiveSafe(memberHalfYearlyBanner, level == MembershipLevel.HalfYearly);
         Tools.SetActiveSafe(nonMemberBanner, level == MembershipLevel.None);
         Tools.SetActiveSafe(joinMembershipPanel, level == MembershipLevel.None);
+    }
+
+    /// <summary>Every reference goes over as it stands: an empty one empties the hub's.</summary>
+    public void TakeHomeScreen(HomeScreenView view)
+    {
+        avatarImage = view.avatarImage;
+        playerNameText = view.playerNameText;
+        levelText = view.levelText;
+        xpText = view.xpText;
+        xpFill = view.xpFill;
+        homeSwipeCatcher = view.homeSwipeCatcher;
+        camPosUiDotsController = view.camPosUiDotsController;
+        characterButton = view.characterButton;
+        vehicleButton = view.vehicleButton;
+        equipmentButton = view.equipmentButton;
+        shopsButton = view.shopsButton;
+        tropheysButton = view.tropheysButton;
+        leaderboardButton = view.leaderboardButton;
+        huntButton = view.huntButton;
+        memberBanner = view.memberBanner;
+        memberHalfYearlyBanner = view.memberHalfYearlyBanner;
+        nonMemberBanner = view.nonMemberBanner;
+        perksButtonBlinkingPanel = view.perksButtonBlinkingPanel;
+        hasPerksParent = view.hasPerksParent;
+        perkPointsText = view.perkPointsText;
+        gunShowWinnerPanel = view.gunShowWinnerPanel;
+        joinMembershipPanel = view.joinMembershipPanel;
+        GunShow.gunShowButton = view.gunShowButton;
+        GunShow.gunShowTimerPanel = view.gunShowTimerPanel;
+        GunShow.gunShowTimeLeftPanel = view.gunShowTimeLeftPanel;
+        GunShow.roundText = view.roundText;
+        GunShow.votingSoonText = view.votingSoonText;
+        GunShow.votingText = view.votingText;
+        GunShow.openSoonText = view.openSoonText;
+        GunShow.gunShowTimerText = view.gunShowTimerText;
     }
 
     // ---- openers ---------------------------------------------------------------------------------------------

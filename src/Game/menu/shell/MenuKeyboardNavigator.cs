@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 
 namespace Fernwick.Game.Menu.Shell;
 
@@ -25,7 +26,8 @@ public sealed class MenuKeyboardNavigator : Behaviour
     /// <summary>The buttons a player can reach now, top to bottom, then left to right.</summary>
     public List<Button> Reachable()
     {
-        if (canvas == null) return [];
+        // the hunter's log's claim confirmation over the hub keeps the keys to its own buttons
+        if (canvas == null || HunterLog.HunterLogClaimConfirm.Active) return [];
         // a notice over the hub keeps the keys to its own buttons
         var within = MenuController_UI.Instance?.comingSoonPanel is { activeInHierarchy: true } notice ? notice : canvas.gameObject;
         return within.GetComponentsInChildren<Button>()
@@ -52,9 +54,10 @@ public sealed class MenuKeyboardNavigator : Behaviour
     {
         var found = new List<Fernwick.Engine.UIElements.Button>();
         if (MenuController_UI.Instance?.comingSoonPanel is { activeInHierarchy: true }) return found;
+        var dialog = HunterLog.HunterLogClaimConfirm.Active ? HunterLog.HunterLogClaimConfirm.Instance!.uiDocument : null;
         foreach (var doc in GameObject.FindObjectsOfType<Fernwick.Engine.UIElements.UIDocument>())
         {
-            if (!doc.isActiveAndEnabled) continue;
+            if (!doc.isActiveAndEnabled || (dialog != null && doc != dialog)) continue;
             foreach (var b in doc.rootVisualElement.Query<Fernwick.Engine.UIElements.Button>())
                 if (b.enabledInHierarchy && b.worldBound.width > 0 && Displayed(b)) found.Add(b);
         }

@@ -10,6 +10,7 @@ using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Menu.Shell.FirstLaunch;
 using Fernwick.Game.Menu.Shell.GunShow;
 using Fernwick.Game.Menu.Shell.Home;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.HunterLog;
 using Fernwick.Game.Menu.Shell.Perks;
 using Fernwick.Game.Menu.Shell.Photo;
@@ -23,7 +24,7 @@ using Fernwick.Game.Menu.Shell.Widgets;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Weapons;
-using static Fernwick.Game.Menu.Shell.MenuScreenKit;
+using static Fernwick.Game.Menu.Shell.Hub.MenuScreenKit;
 
 namespace Fernwick.Game.Menu.Shell;
 
@@ -42,7 +43,6 @@ public static class MenuScene
         (MenuState.GunShow, "GunShowScreen", "GUN SHOW"),
         (MenuState.WatchAdsForGold, "WatchAdsForGoldScreen", "FREE GOLD"),
         (MenuState.DailyTaskScreen, "DailyTaskScreen", "HUNTER'S LOG"),
-        (MenuState.RewardStreakScreen, "RewardStreakScreen", "REWARD STREAK"),
     ];
 
     public static void Build(Scene scene)
@@ -76,6 +76,7 @@ public static class MenuScene
         hub.AddComponent<Startup.DailyTaskController>();
 
         var farm = MenuFarmBackdrop.Build();
+        farm.cameraRig!.AddComponent<MenuCamera>().cam = farm.menuCamera;
         MenuFarmLife.Build(farm.transform);
         var photoGo = new GameObject("PhotoModeCamera") { tag = Camera.MainCameraTag };
         var photoCam = photoGo.AddComponent<Camera>();
@@ -91,7 +92,9 @@ public static class MenuScene
         shade.raycastTarget = false;
         ui.screenShade = shade.gameObject;
         ui.upperLineGradientBg = BuildUpperLineGradient(canvas);
-        HomeScreenLayout.BuildStats(canvas, ui);
+        var stats = HomeScreenLayout.BuildStats(canvas, ui);
+        (ui.statsPanel, ui.moneyText, ui.goldText) = (stats.Panel, stats.Money, stats.Gold);
+        (ui.financeXpText, ui.farmNameText, ui.gameVersionText) = (stats.FinanceXp, stats.FarmName, stats.GameVersion);
 
         ui.screenRoots[MenuState.Home] = HomeScreenLayout.Build(canvas, ui);
         ui.screenRoots[MenuState.Play] = BuildPlay(canvas, playView);
@@ -107,6 +110,7 @@ public static class MenuScene
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
         PerksScreenLayout.Build(ui.screenRoots[MenuState.Perks]);
+        ui.screenRoots[MenuState.RewardStreakScreen] = RewardStreakScreenLayout.Build(canvas);
         // the trading post's weapon counter: tiles, stats, stages, buying and upgrades
         var weaponCounter = Economy.Shops.WeaponShopScreen.Build(ui.screenRoots[MenuState.Shops]);
         weaponCounter.openRangeForTryout = () =>
@@ -328,28 +332,6 @@ public static class MenuScene
         return root.gameObject;
     }
 
-    public const int StarterRounds = 40;
-
-    /// <summary>
-    /// A new hunter's first gun and a box of its rounds, so the first hunt can start before the locker and the
-    /// trading post exist. A player who already owns a gun keeps what they have. The kit is the game's own grant,
-    /// written as granted state: the gate that keeps the client from inventing inventory would otherwise refuse
-    /// it and every new player would start with an empty gun.
-    /// </summary>
-    public static void GiveStarterKit()
-    {
-        if (!string.IsNullOrEmpty(SaveManager.PrimaryWeaponInstanceGuid) || !string.IsNullOrEmpty(SaveManager.SecondaryWeaponInstanceGuid)) return;
-        var gun = new WeaponData(WeaponContent.Rifle, Guid.NewGuid().ToString("N"));
-        using (SaveManager.RaiseSavingCloudKeys())
-        {
-            SaveManager.SaveWeaponData(gun);
-            SaveManager.AddWeaponInstanceGuid(gun.weaponInstanceGuid);
-            SaveManager.PrimaryWeaponInstanceGuid = gun.weaponInstanceGuid;
-        }
-        if (Tools.GetWeaponInfo(gun.weaponInfoName) is { } info) SaveManager.GrantAmmo(info.ammoCaliber, AmmoLevel.Basic, StarterRounds);
-        SentryLogger.Info("FTUE", $"starter_kit_granted | weapon={gun.weaponInfoName} rounds={StarterRounds}");
-    }
-
     /// <summary>The "coming" notice, the cloud-data notice and the store (on its own canvas, so it stays over the farm).</summary>
     private static void BuildOverlays(Component canvas, MenuController_UI ui)
     {
@@ -442,9 +424,9 @@ public static class MenuScene
     private static GameObject BuildPlain(Component canvas, string rootName, string title, string noteText, MenuState state)
     {
         var root = Root(canvas, rootName);
-        if (state is MenuState.DailyTaskScreen or MenuState.RewardStreakScreen)
+        if (state is MenuState.DailyTaskScreen)
         {
-            // these two open over Home, so they sit on a panel of their own with the way back inside it
+            // it opens over Home, so it sits on a panel of its own with the way back inside it
             var card = UiBuild.Panel(root, "Panel", Panel, 12);
             card.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 380));
             Title(card, title);
@@ -481,7 +463,6 @@ public static class MenuScene
             case MenuState.PhotoMode: root.AddComponent<PhotoModeScreenView>(); break;
             case MenuState.WatchAdsForGold: root.AddComponent<WatchAdsForGoldScreenView>(); break;
             case MenuState.DailyTaskScreen: root.AddComponent<DailyTaskScreenView>(); break;
-            case MenuState.RewardStreakScreen: root.AddComponent<RewardStreakScreenView>(); break;
             default: root.AddComponent<BackOnlyScreenView>(); break;
         }
     }

@@ -4,6 +4,7 @@ using Fernwick.Game.Analytics;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Startup;
 using Fernwick.Game.Weapons;
 

@@ -58,6 +58,9 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
             hasToSaveDataLocally = responsibleForUploadingDataToAWS = false;
             return;
         }
+        // the hunter's position is saved every half minute: its record's serialiser is built (and compiled) on a
+        // worker now rather than inside the frame of the first save
+        _ = Task.Run(() => JsonUtility.ToJson(new TransformInfo()));
         var land = hunt.CurrentLand;
         if (hunt.FromMenu && land != null && SaveManager.IsMyLandMetaData(land.landGuid))
         {

@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Devtools.DeviceLab;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Tests.Foundation;
 using VNT.TestLab;
 
@@ -32,7 +33,7 @@ public class TestLabControllerTests : ProfileTestBase
         public float? Fade;
 
         public int? HubState => Hub ? Hub_ : null;
-        public string HubStateName(int state) => ((Fernwick.Game.Menu.Shell.MenuState)state).ToString();
+        public string HubStateName(int state) => ((Fernwick.Game.Menu.Shell.Hub.MenuState)state).ToString();
 
         public void ChangeHubState(int state)
         {

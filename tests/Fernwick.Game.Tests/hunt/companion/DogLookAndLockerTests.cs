@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Companion;
 using Fernwick.Game.Menu.Locker.Screens;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Views;
 
@@ -210,7 +211,7 @@ public class DogLookAndLockerTests : ShotTestBase
         HuntingDogCompanion.SyncLockerPreview();
         Assert.False(HuntingDogLockerPreview.LoadStarted || HuntingDogLockerPreview.Live != null, "not in the locker: no dog");
 
-        menu.menuState = Fernwick.Game.Menu.Shell.MenuState.Equipment;
+        menu.menuState = Fernwick.Game.Menu.Shell.Hub.MenuState.Equipment;
         SaveManager.IsMember = true;
         SaveManager.HuntingDogEquipped = true;
         HuntingDogCompanion.SyncLockerPreview();
@@ -220,7 +221,7 @@ public class DogLookAndLockerTests : ShotTestBase
 
         // the hand-built menu's own start ran during the load's frames and, on a profile an earlier test left, may
         // have put the locker away: stand the character back on Home, as the sub-screen switch does
-        menu.menuState = Fernwick.Game.Menu.Shell.MenuState.Equipment;
+        menu.menuState = Fernwick.Game.Menu.Shell.Hub.MenuState.Equipment;
         equipment.state = Fernwick.Game.Menu.Locker.Screens.EquipmentMenuState.Home;
         equipment.character.gameObject.SetActive(true);
         SaveManager.HuntingDogEquipped = false;

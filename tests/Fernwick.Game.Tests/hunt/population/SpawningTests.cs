@@ -220,7 +220,7 @@ public sealed class SpawningTests : PopulationTestBase
         Assert.Equal(markers, maps.made);
     }
 
-    private sealed class Panels : Game.Hunt.Animals.Birds.IAnimalStatsPanels
+    private sealed class Panels : Game.Hunt.Animals.Combat.IAnimalStatsPanels
     {
         public readonly List<IAnimal> open = new();
         public void AddPanel(IAnimal animal, bool dead) => open.Add(animal);
@@ -231,7 +231,7 @@ public sealed class SpawningTests : PopulationTestBase
     public void Unmarking_every_animal_closes_their_panels_and_forgets_the_spotting()
     {
         var panels = new Panels();
-        Services.Use<Game.Hunt.Animals.Birds.IAnimalStatsPanels>(panels);
+        Services.Use<Game.Hunt.Animals.Combat.IAnimalStatsPanels>(panels);
         var m = NewManager(spawned: true);
         var deer = Spawn(m, "gdawlqweqe", new Vector3(256, 0, 320));
         deer.GetSpotted();

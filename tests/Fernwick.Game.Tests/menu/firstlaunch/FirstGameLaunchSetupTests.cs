@@ -5,6 +5,7 @@ using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Menu.Locker.Screens;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.FirstLaunch;
 using Fernwick.Game.Menu.Shell.Screens;

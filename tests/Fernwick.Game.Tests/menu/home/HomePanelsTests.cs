@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Menu.Shell.Home;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Widgets;
 using Fernwick.Game.Tests.Foundation;

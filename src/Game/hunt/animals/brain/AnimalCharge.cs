@@ -11,7 +11,7 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// A dangerous species' turn on the hunter instead of fleeing: its memory of where he was, the
 /// charge's seek and contact, and how a hit while charging ends or feeds the charge.
 /// </summary>
-public sealed class AnimalCharge
+public sealed class AnimalCharge : AnimalFlight.ICharger
 {
     /// <summary>
     /// What a charge reads and moves: the body and what it does, the hunter and how the animal senses him, its

@@ -44,21 +44,21 @@ public sealed class AnimalController : Behaviour, IAnimal
         RootServices.Fill(this);
         var host = new AnimalPartsHost(this);
         activation = new AnimalActivation(this);
-        tools = new AnimalDeveloperTools(this);
+        tools = new AnimalDeveloperTools(host);
         tracks = new AnimalTracks(host);
         ragdoll = new AnimalRagdollBody(host);
         looks = new AnimalLooks(host);
         visibility = new AnimalVisibility(host);
-        senses = new AnimalSenses(this);
+        senses = new AnimalSenses(host);
         wounds = new AnimalWounds(this);
-        paths = new AnimalPaths(this);
         mapEdges = new AnimalMapEdges(host);
-        flight = new AnimalFlight(this);
         locomotion = new AnimalLocomotion(host);
         sounds = new AnimalSounds();
         herdRole = new AnimalHerdRole(host);
         hordeRush = new AnimalHordeRush(host);
         charge = new AnimalCharge(host, hordeRush);
+        flight = new AnimalFlight(host, mapEdges, charge);
+        paths = new AnimalPaths(host, flight, mapEdges);
     }
 
     // references

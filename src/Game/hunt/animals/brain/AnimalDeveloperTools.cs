@@ -11,16 +11,37 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed class AnimalDeveloperTools
 {
-    private readonly AnimalController a;
+    /// <summary>The body the developer acts on: its object, its traits and hit zones, and the shot, death, path and looks the actions call for.</summary>
+    public interface IHost
+    {
+        /// <summary>The body as the claim sees it.</summary>
+        IAnimal body { get; }
+        Transform transform { get; }
+        GameObject gameObject { get; }
+        int myGuid { get; }
+        AnimalInfo? info { get; }
+        AnimalCustomConfig customConfig { get; set; }
+        AnimalOrgan[] organs { get; }
+        float catalogMaxHealth { get; }
+        bool IsMultitplayer { get; }
+        bool ResponsibleForLogic { get; }
+        void Die();
+        /// <summary>A hit by the local player, its kill record dropped.</summary>
+        void TakeShot(ShotAnimalHitInfo hit);
+        void FindShootingColliders();
+        void ApplyCustomConfig(AnimalCustomConfig config);
+        void RequestPath(Vector3 to);
+    }
+
+    private readonly IHost a;
 
     // what this part needs of the game, filled from the root when the body is made
-    [FromRoot] private IAnimalRoom room = null!;
     [FromRoot] private Claim.IClaimServices claim = null!;
     [FromRoot] private IAnimalMapMarkers maps = null!;
 
-    public AnimalDeveloperTools(AnimalController animal)
+    public AnimalDeveloperTools(IHost host)
     {
-        a = animal;
+        a = host;
         RootServices.Fill(this);
     }
 
@@ -44,15 +65,14 @@ public sealed class AnimalDeveloperTools
     public IAnimalMapMarker? debugBigMapMarker, debugMiniMapMarker;
 
     /// <summary>The inspector's "Die".</summary>
-    public void DieFromButton() => a.wounds.Die();
+    public void DieFromButton() => a.Die();
 
     /// <summary>The inspector's "Get shot from vector": a killing body hit along the chosen direction.</summary>
     public void GetShotButton()
     {
         var dir = shotVector != null ? shotVector.forward : a.transform.forward;
-        var hit = new ShotAnimalHitInfo { animalGuid = a.myGuid, shootColliderIndex = shotCollIndex, shootDirection = dir, damageToAnimal = a.wounds.catalogMaxHealth * 3, soakMult = 1 };
-        AnimalKillInfo? ignored = null;
-        a.wounds.WasShot(hit, null, true, ref ignored);
+        var hit = new ShotAnimalHitInfo { animalGuid = a.myGuid, shootColliderIndex = shotCollIndex, shootDirection = dir, damageToAnimal = a.catalogMaxHealth * 3, soakMult = 1 };
+        a.TakeShot(hit);
     }
 
     public int GetOrganIndex(AnimalOrgan organ) => Array.IndexOf(a.organs, organ);
@@ -61,7 +81,8 @@ public sealed class AnimalDeveloperTools
     public void UpdateDebugMapMarkerColors(bool useDifferentColors)
     {
         if (debugBigMapMarker == null || debugMiniMapMarker == null) return;
-        var other = useDifferentColors && room?.InRoom == true && !room.IsLocalOwner(a);
+        // another player runs it: in a room, and not this device's to run
+        var other = useDifferentColors && a.IsMultitplayer && !a.ResponsibleForLogic;
         var c = Color.HSVToRGB(other ? GameRandom.Range(0.65f, 0.85f) : GameRandom.Range(0.15f, 0.35f), GameRandom.Range(0.5f, 1f), GameRandom.Range(0.7f, 1f));
         debugBigMapMarker.UpdateColor(c);
         debugMiniMapMarker.UpdateColor(c);
@@ -88,7 +109,7 @@ public sealed class AnimalDeveloperTools
                 if (a.info == null) return false;
                 var config = a.info.GenerateRandomCustomConfig();
                 a.customConfig = config;
-                a.looks.ApplyCustomConfig(config);
+                a.ApplyCustomConfig(config);
                 return true;
             case "Test get size":
                 var samples = Enumerable.Range(0, 1000).Select(_ => GameRandom.value).OrderBy(v => v).ToList();
@@ -98,13 +119,13 @@ public sealed class AnimalDeveloperTools
                 SentryLogger.Info("AnimalController", a.gameObject.name + " rareness points: " + claim.Rareness(a.customConfig, a.info).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
                 return true;
             case "Test kill and add to inventory":
-                a.wounds.Die();
-                claim.CollectAnimal(a, 0);
+                a.Die();
+                claim.CollectAnimal(a.body, 0);
                 return true;
             case "Test random dest":
                 var angle = GameRandom.Range(0f, MathF.PI * 2);
                 var distance = GameRandom.Range(5f, 49f);
-                a.paths.RequestPath(a.transform.position + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * distance);
+                a.RequestPath(a.transform.position + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * distance);
                 return true;
             default:
                 return false;

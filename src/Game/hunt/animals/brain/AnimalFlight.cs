@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Foundation;
 using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
 
@@ -10,17 +11,75 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// runs it as a direct flight; a wounded one keeps running leg after leg, and a fresh scare is not taken for a repeat
 /// of the running one.
 /// </summary>
-public sealed class AnimalFlight
+public sealed class AnimalFlight : AnimalPaths.IFlight
 {
-    private readonly AnimalController a;
+    /// <summary>
+    /// What a flight reads and steers: the body and what it does, the hunter and how scared the animal is of him,
+    /// its wounds and herd, the gait it runs by, and the paths it leaves or takes.
+    /// </summary>
+    public interface IHost
+    {
+        Transform transform { get; }
+        AnimalInfo? info { get; }
+        AnimalCustomConfig customConfig { get; }
+        int myGuid { get; }
+        AnimalState state { get; }
+        void ChangeState(AnimalState state);
+        int activityTier { get; set; }
+        bool IsDead { get; }
+        bool IsMultitplayer { get; }
+        bool HitThisLife { get; }
+        bool isBleeding { get; }
+        float variantFleeMult { get; }
+        bool disappearing { get; }
+        bool isSpotted { set; }
+        Vector3 CharacterPos { get; }
+        float sightFear { get; }
+        float hearingFear { get; }
+        float headDirToPlayerDot { get; }
+        /// <summary>The herd it belongs to, if any.</summary>
+        object? myAnimalGroup { get; }
+        float rotationSpeed { get; set; }
+        float runSpeed { get; }
+        float LocomotionScale { get; }
+        float speedMultiplier { get; }
+        Vector3 movementVelocity { set; }
+        Vector3 simpleWanderDir { get; set; }
+        Vector3 wanderOrigin { set; }
+        Vector3 lastMoveDestination { set; }
+        void DropPath();
+        void RequestPath(Vector3 to);
+    }
+
+    /// <summary>The map's edges a flight keeps inside, or leaves by for good. The map edges are one.</summary>
+    public interface IMapEdges
+    {
+        Vector3 KeepHeadingInsideMap(Vector3 position, Vector3 dir);
+        void CommitOffMapFlee();
+        void ContinueOffMapFlee();
+    }
+
+    /// <summary>The charge a dangerous species turns to instead of fleeing. The charge is one.</summary>
+    public interface ICharger
+    {
+        bool TryStartCharge();
+        void RefreshChargeMemoryFromVision();
+        void ArmChargeReengageDelay();
+    }
+
+    private readonly IHost a;
+    private readonly IMapEdges edges;
+    private readonly ICharger charger;
 
     // what this part needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
     [FromRoot] private IAnimalRoom room = null!;
 
-    public AnimalFlight(AnimalController animal)
+    public AnimalFlight(IHost host, IMapEdges edges, ICharger charger)
     {
-        a = animal;
+        a = host;
+        this.edges = edges;
+        this.charger = charger;
         RootServices.Fill(this);
     }
 
@@ -33,6 +92,12 @@ public sealed class AnimalFlight
     public bool _hasCommittedFleeDir;
     public Vector3 _committedFleeDir, _targetFleeDir;
     public float _offMapWanderHoldUntil;
+    bool AnimalPaths.IFlight.hasCommittedFleeDir => _hasCommittedFleeDir;
+    bool AnimalPaths.IFlight.fleeOffMapAndDespawn => fleeOffMapAndDespawn;
+    bool AnimalPaths.IFlight.simpleFleeing { get => simpleFleeing; set => simpleFleeing = value; }
+    float AnimalPaths.IFlight.simpleFleeTimer { get => simpleFleeTimer; set => simpleFleeTimer = value; }
+    float AnimalPaths.IFlight.fleeStartTime => fleeStartTime;
+    float AnimalPaths.IFlight.minFleeTime => minFleeTime;
     public const float HitFleeTowardPlayerRejectDot = 0.70710677f;
     public const float HitFleeInitialYawBiasDegrees = 25;
     public const float HitFleeContinueConeDegrees = 30;
@@ -74,7 +139,7 @@ public sealed class AnimalFlight
         var p = FlatAwayFromPlayer(threatPos);
         var q = Yaw(p, GameRandom.Range(-HitFleeInitialYawBiasDegrees, HitFleeInitialYawBiasDegrees) + extraYawBiasDegrees);
         q = ClampToAwayFromPlayerArc(q);
-        q = a.mapEdges.KeepHeadingInsideMap(a.transform.position, q);
+        q = edges.KeepHeadingInsideMap(a.transform.position, q);
         if (Flat(q).Length() < 0.1f) q = p;
         return NormalizeOrZero(q);
     }
@@ -85,7 +150,7 @@ public sealed class AnimalFlight
         if (Flat(b).Length() < 0.1f) b = FlatAwayFromPlayer(a.CharacterPos);
         var q = Yaw(NormalizeOrZero(Flat(b)), GameRandom.Range(-HitFleeContinueConeDegrees, HitFleeContinueConeDegrees));
         q = ClampToAwayFromPlayerArc(q);
-        q = a.mapEdges.KeepHeadingInsideMap(a.transform.position, q);
+        q = edges.KeepHeadingInsideMap(a.transform.position, q);
         Commit(q);
         return q;
     }
@@ -102,13 +167,13 @@ public sealed class AnimalFlight
         if (!_hasCommittedFleeDir) return;
         var q = Flat(Yaw(_committedFleeDir, GameRandom.Range(-HitFleeYawDriftDegreesPerSec, HitFleeYawDriftDegreesPerSec) * dt));
         q = q.Length() < 0.1f ? _committedFleeDir : Vector3.Normalize(q);
-        _committedFleeDir = _targetFleeDir = a.paths.simpleWanderDir = q;
+        _committedFleeDir = _targetFleeDir = a.simpleWanderDir = q;
     }
 
     public void BeginImmediateDirectionalFlee(Vector3 dir)
     {
         if (Flat(dir).Length() < 0.1f) dir = RandomFlatDirection();
-        a.paths.simpleWanderDir = NormalizeOrZero(Flat(dir));
+        a.simpleWanderDir = NormalizeOrZero(Flat(dir));
         simpleFleeing = true;
         simpleFleeTimer = GameRandom.Range(8f, 15f);
         a.ChangeState(AnimalState.RunningAway);
@@ -121,11 +186,11 @@ public sealed class AnimalFlight
     public void GetScaredByLocalPlayer()
     {
         if (a.IsDead || a.state == AnimalState.Charging) return;
-        a.charge.RefreshChargeMemoryFromVision();
-        if (a.charge.TryStartCharge()) return;
+        charger.RefreshChargeMemoryFromVision();
+        if (charger.TryStartCharge()) return;
         if (fleeOffMapAndDespawn)
         {
-            a.mapEdges.ContinueOffMapFlee();
+            edges.ContinueOffMapFlee();
             return;
         }
         if (_hasCommittedFleeDir) return;
@@ -134,7 +199,7 @@ public sealed class AnimalFlight
         var skipRestart = false;
         if (a.state == AnimalState.RunningAway)
         {
-            if (a.wounds.isBleeding) return;
+            if (a.isBleeding) return;
             if (Time.time - lastFleeDestChangeTime < 5) return;
             skipRestart = true;
         }
@@ -146,12 +211,12 @@ public sealed class AnimalFlight
         lastScareTime = Time.time;
         if (!a.IsMultitplayer)
         {
-            if (a.herdRole.myAnimalGroup is IAnimalHerd herd) herd.ScareGroupByLocalPlayer(a.CharacterPos);
+            if (a.myAnimalGroup is IAnimalHerd herd) herd.ScareGroupByLocalPlayer(a.CharacterPos);
             else StartScareFleeCommitted(0);
             return;
         }
         lastFleeDestChangeTime = Time.time;
-        if (a.herdRole.myAnimalGroup is IAnimalHerd roomHerd && roomHerd.TrySendRoomScare(a.CharacterPos)) return;
+        if (a.myAnimalGroup is IAnimalHerd roomHerd && roomHerd.TrySendRoomScare(a.CharacterPos)) return;
         room.SendScare(a.myGuid, a.CharacterPos);
     }
 
@@ -168,21 +233,21 @@ public sealed class AnimalFlight
         if (a.IsDead || a.state == AnimalState.Charging) return;
         if (fleeOffMapAndDespawn)
         {
-            a.mapEdges.ContinueOffMapFlee();
+            edges.ContinueOffMapFlee();
             return;
         }
-        if (_hasCommittedFleeDir || a.state == AnimalState.RunningAway && a.wounds.isBleeding) return;
+        if (_hasCommittedFleeDir || a.state == AnimalState.RunningAway && a.isBleeding) return;
         if (a.state != AnimalState.RunningAway)
         {
             fleeStartTime = Time.time;
             minFleeTime = hunt.MinFleeTime(a.info, a.customConfig.level);
         }
         var heading = SeedScareFleeDirection(threatPos, extraYawBiasDegrees);
-        a.paths.path = null;
+        a.DropPath();
         lastFleeDestChangeTime = Time.time;
         Commit(heading);
         BeginImmediateDirectionalFlee(heading);
-        var s = a.locomotion.runSpeed * MathF.Max(a.locomotion.LocomotionScale, 0.1f) * MathF.Max(a.locomotion.speedMultiplier, 0.1f) * AnimalLocomotion.GetScareFleeSpeedScale();
+        var s = a.runSpeed * MathF.Max(a.LocomotionScale, 0.1f) * MathF.Max(a.speedMultiplier, 0.1f) * AnimalLocomotion.GetScareFleeSpeedScale();
         simpleFleeTimer = ScareReengageDistance / MathF.Max(s, 1);
     }
 
@@ -195,16 +260,16 @@ public sealed class AnimalFlight
         if (hideSoakOffMap)
         {
             ClearCommittedFleeDir();
-            a.mapEdges.CommitOffMapFlee();
-            a.mapEdges.ContinueOffMapFlee();
+            edges.CommitOffMapFlee();
+            edges.ContinueOffMapFlee();
             return;
         }
-        a.charge.ArmChargeReengageDelay();
+        charger.ArmChargeReengageDelay();
         var q = Yaw(FlatAwayFromPlayer(a.CharacterPos), GameRandom.Range(-HitFleeInitialYawBiasDegrees, HitFleeInitialYawBiasDegrees));
         q = ClampToAwayFromPlayerArc(q);
-        q = a.mapEdges.KeepHeadingInsideMap(a.transform.position, q);
+        q = edges.KeepHeadingInsideMap(a.transform.position, q);
         Commit(q);
-        a.paths.path = null;
+        a.DropPath();
         a.activityTier = 2;
         BeginImmediateDirectionalFlee(q);
         simpleFleeTimer = MathF.Max(simpleFleeTimer, MathF.Max(minFleeTime, GameRandom.Range(8f, 15f)));
@@ -213,7 +278,7 @@ public sealed class AnimalFlight
 
     public void ContinueCommittedHitFlee()
     {
-        if (a.IsDead || a.visibility.disappearing) return;
+        if (a.IsDead || a.disappearing) return;
         var heading = PickContinuedFleeDirection();
         a.activityTier = 2;
         BeginImmediateDirectionalFlee(heading);
@@ -223,21 +288,21 @@ public sealed class AnimalFlight
 
     public bool ShouldContinueCommittedHitFlee()
     {
-        if (!_hasCommittedFleeDir || fleeOffMapAndDespawn || a.IsDead || a.visibility.disappearing) return false;
+        if (!_hasCommittedFleeDir || fleeOffMapAndDespawn || a.IsDead || a.disappearing) return false;
         if (Time.time - fleeStartTime < minFleeTime) return true;
-        return a.wounds.isBleeding || a.HitThisLife;
+        return a.isBleeding || a.HitThisLife;
     }
 
-    public bool ShouldKeepFleeingFromEngagement() => !a.IsDead && !a.visibility.disappearing && (a.wounds.isBleeding || a.HitThisLife);
+    public bool ShouldKeepFleeingFromEngagement() => !a.IsDead && !a.disappearing && (a.isBleeding || a.HitThisLife);
 
     public void EndFlee()
     {
         if (fleeOffMapAndDespawn)
         {
-            a.mapEdges.ContinueOffMapFlee();
+            edges.ContinueOffMapFlee();
             return;
         }
-        if (!a.IsDead && !a.visibility.disappearing && (a.wounds.isBleeding || a.HitThisLife))
+        if (!a.IsDead && !a.disappearing && (a.isBleeding || a.HitThisLife))
         {
             if (!_hasCommittedFleeDir) StartHitFlee(false);
             else ContinueCommittedHitFlee();
@@ -251,9 +316,9 @@ public sealed class AnimalFlight
         ClearCommittedFleeDir();
         simpleFleeing = false;
         if (a.activityTier == 2) a.activityTier = 1;
-        a.paths.path = null;
-        a.locomotion.movementVelocity = Vector3.Zero;
-        a.paths.wanderOrigin = a.transform.position;
+        a.DropPath();
+        a.movementVelocity = Vector3.Zero;
+        a.wanderOrigin = a.transform.position;
         a.ChangeState(AnimalState.Idle);
     }
 
@@ -267,7 +332,7 @@ public sealed class AnimalFlight
     public void ResumePathlessFleeFallback()
     {
         if (simpleFleeing || a.activityTier > 1) return;
-        a.paths.path = null;
+        a.DropPath();
         var target = CalcFleePosition();
         var heading = Flat(target - a.transform.position);
         heading = heading.Length() < 0.1f ? PickUnpredictableFleeDirection(a.CharacterPos) : Vector3.Normalize(heading);
@@ -279,12 +344,12 @@ public sealed class AnimalFlight
     public Vector3 CalcFleePosition()
     {
         lastFleeDestChangeTime = Time.time;
-        if (!a.wounds.isBleeding && !fleeOffMapAndDespawn && GameRandom.value < 0.2f)
+        if (!a.isBleeding && !fleeOffMapAndDespawn && GameRandom.value < 0.2f)
         {
             var cover = FindCoverPosition();
             if (cover != Vector3.Zero) return cover;
         }
-        var distance = GameRandom.Range(minFleeDist, maxFleeDist) * MathF.Max(hunt.FleeMultiplier, 0) * a.wounds.variantFleeMult;
+        var distance = GameRandom.Range(minFleeDist, maxFleeDist) * MathF.Max(hunt.FleeMultiplier, 0) * a.variantFleeMult;
         var candidate = a.transform.position;
         var bounded = AnimalMapEdges.TryGetPlayableBounds(out var x0, out var x1, out var z0, out var z1);
         for (var i = 0; i < 12; i++)
@@ -324,18 +389,18 @@ public sealed class AnimalFlight
     public void FleeToPosition(Vector3 position)
     {
         if (a.IsDead || a.state == AnimalState.Charging) return;
-        if (a.locomotion.rotationSpeed <= 0) a.locomotion.rotationSpeed = 3;
+        if (a.rotationSpeed <= 0) a.rotationSpeed = 3;
         lastFleeDestChangeTime = Time.time;
         a.ChangeState(AnimalState.RunningAway);
-        a.visibility.isSpotted = false;
-        a.paths.lastMoveDestination = position;
-        a.paths.RequestPath(position);
+        a.isSpotted = false;
+        a.lastMoveDestination = position;
+        a.RequestPath(position);
     }
 
     /// <summary>An animal running with its head toward the hunter while fully scared turns away again.</summary>
     public void PreventFromRunningTowardsPlayer()
     {
-        if (a.senses.headDirToPlayerDot <= 0.2f || !(a.senses.hearingFear >= 1 || a.senses.sightFear >= 1) || Time.time - lastFleeDestChangeTime <= 5) return;
+        if (a.headDirToPlayerDot <= 0.2f || !(a.hearingFear >= 1 || a.sightFear >= 1) || Time.time - lastFleeDestChangeTime <= 5) return;
         if (!_hasCommittedFleeDir)
         {
             // a fresh scare, not ignored as a repeat of the running one

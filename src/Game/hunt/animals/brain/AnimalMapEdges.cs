@@ -10,7 +10,7 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// Keeping flights inside the map: headings bend away from near edges, wounded animals stay in the
 /// playable middle, and an animal that has decided to leave runs off the map and is gone once it is far enough outside.
 /// </summary>
-public sealed class AnimalMapEdges
+public sealed class AnimalMapEdges : AnimalFlight.IMapEdges, AnimalPaths.IMapEdges
 {
     /// <summary>Where the body is and where the hunter is, and the flight's heading this part bends.</summary>
     public interface IHost

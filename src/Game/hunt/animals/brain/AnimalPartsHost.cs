@@ -11,7 +11,7 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 internal sealed class AnimalPartsHost(AnimalController a) :
     AnimalHerdRole.IHost, AnimalTracks.IHost, AnimalLooks.IHost, AnimalRagdollBody.IHost, AnimalVisibility.IHost, AnimalMapEdges.IHost,
-    AnimalLocomotion.IHost, AnimalHordeRush.IHost, AnimalCharge.IHost
+    AnimalLocomotion.IHost, AnimalHordeRush.IHost, AnimalCharge.IHost, AnimalFlight.IHost, AnimalPaths.IHost, AnimalSenses.IHost, AnimalDeveloperTools.IHost
 {
     // ---- the body
     public GameObject gameObject => a.gameObject;
@@ -22,17 +22,51 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public AnimalShootCollider[] shootTargetColliders => a.shootTargetColliders;
     public AnimalOrgan[] organs => a.organs;
     public int myGuid => a.myGuid;
-    public AnimalState state => a.state;
+    public AnimalState state { get => a.state; set => a.state = value; }
     public bool IsDead => a.IsDead;
     public bool isGuidedHuntTarget => a.isGuidedHuntTarget;
     public bool IsMultitplayer => a.IsMultitplayer;
     public bool ResponsibleForLogic => a.ResponsibleForLogic;
     public bool HitThisLife => a.HitThisLife;
     public Vector3 CharacterPos => a.CharacterPos;
-    public int activityTier { set => a.activityTier = value; }
+    public int activityTier { get => a.activityTier; set => a.activityTier = value; }
+    public AnimalCustomConfig customConfig => a.customConfig;
+    public object? myAnimalGroup => a.herdRole.myAnimalGroup;
     public void RefreshAlive() => IAnimalRegistry.Current?.RefreshAlive(a);
     public void TrailMarkPlaced(Vector3 at) => AnimalController.Events.TrailMarkPlaced.Raise?.Invoke(a, at);
     public void ContactHunter() => a.ContactHunter();
+    public IAnimal body => a;
+    AnimalCustomConfig AnimalDeveloperTools.IHost.customConfig { get => a.customConfig; set => a.customConfig = value; }
+    public void Die() => a.wounds.Die();
+    public void FindShootingColliders() => a.FindShootingColliders();
+    public void ApplyCustomConfig(AnimalCustomConfig config) => a.looks.ApplyCustomConfig(config);
+
+    public void TakeShot(ShotAnimalHitInfo hit)
+    {
+        AnimalKillInfo? ignored = null;
+        a.wounds.WasShot(hit, null, true, ref ignored);
+    }
+    public Transform? lookAtBone => a.lookAtBone;
+    public float bornTime => a.bornTime;
+    public float CharacterLoudness => a.CharacterLoudness;
+    public void CalculateSight(IHuntHunter hunter, Vector3 target) => a.senses.sight.Calculate(a, hunter, target);
+    public float makingScaredSoundFearThreshold => a.sounds.makingScaredSoundFearThreshold;
+    public void GotHalfScared() => AnimalController.Events.AnimalGotHalfScared.Raise?.Invoke(a);
+    public void AwarenessChanged(AnimalAwarenessState state, string sense) => AnimalController.Events.AwarenessChanged.Raise?.Invoke(a, state, sense);
+    public void PropagateAlert(IAnimalHerd herd, float alertLevel) => herd.PropagateAlert(a, alertLevel);
+    public void StartInvestigating(Vector3 soundSource, float duration, float moveSpeed) => a.paths.StartInvestigating(soundSource, duration, moveSpeed);
+    public void TriggerWandering() => a.paths.TriggerWandering();
+    public void GetScaredByLocalPlayer() => a.flight.GetScaredByLocalPlayer();
+    public bool IsDestroyed => a.IsDestroyed;
+    public int lifeId => a.lifeId;
+    public float CurrentTime => a.CurrentTime;
+    public bool controlledManually => a.controlledManually;
+    public void ResetTrack(float nextAt)
+    {
+        a.tracks.nextTrailMarkPlaceTime = nextAt;
+        a.tracks.trailMarkWasPlaced = false;
+    }
+    public void ChargeMoveStep(float dt) => a.charge.ChargeMoveStep(dt);
     public void ChangeState(AnimalState state) => a.ChangeState(state);
     public bool isSpotted { set => a.visibility.isSpotted = value; }
     public void StartCharging() => a.charge.StartCharging();
@@ -43,6 +77,10 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public bool playerIsSeeingMe => a.senses.playerIsSeeingMe;
     public float invisibleTimer { get => a.senses.invisibleTimer; set => a.senses.invisibleTimer = value; }
     public AnimalSight sight => a.senses.sight;
+    public float headDirToPlayerDot => a.senses.headDirToPlayerDot;
+    public Vector3 vectorToPlayer => a.senses.vectorToPlayer;
+    public float warnedStateTime => a.senses.warnedStateTime;
+    public void BecomeWarned(Vector3 threatPos, float warnedEndTime) => a.senses.BecomeWarned(threatPos, warnedEndTime);
     public bool iSeePlayer => a.senses.iSeePlayer;
     public AnimalAwareness awareness => a.senses.awareness;
     public float sightFear => a.senses.sightFear;
@@ -56,6 +94,7 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public float nextBloodMarkPlaceTime => a.wounds.nextBloodMarkPlaceTime;
     public void PlaceBloodMark() => a.wounds.PlaceBloodMark();
     public bool isWoundedTagged => a.wounds.isWoundedTagged;
+    public float variantFleeMult => a.wounds.variantFleeMult;
     public object? lastShooterHub => a.wounds.lastShooterHub;
     public float catalogMaxHealth => a.wounds.catalogMaxHealth;
     public float HealthBonus => a.activation.HealthBonus;
@@ -64,6 +103,8 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public Vector3 simpleWanderDir { get => a.paths.simpleWanderDir; set => a.paths.simpleWanderDir = value; }
     public Vector3 lastMoveDestination { set => a.paths.lastMoveDestination = value; }
     public void DropPath() => a.paths.path = null;
+    public void RequestPath(Vector3 to) => a.paths.RequestPath(to);
+    public Vector3 wanderOrigin { set => a.paths.wanderOrigin = value; }
     public void StartHitFlee(bool hideSoakOffMap) => a.flight.StartHitFlee(hideSoakOffMap);
     public void ClearCommittedFleeDir() => a.flight.ClearCommittedFleeDir();
     public bool simpleFleeing { set => a.flight.simpleFleeing = value; }
@@ -81,7 +122,8 @@ internal sealed class AnimalPartsHost(AnimalController a) :
 
     // ---- the gait
     public Vector3 movementVelocity { get => a.locomotion.movementVelocity; set => a.locomotion.movementVelocity = value; }
-    public bool isMoving { set => a.locomotion.isMoving = value; }
+    public bool isMoving { get => a.locomotion.isMoving; set => a.locomotion.isMoving = value; }
+    public float movementTime => a.locomotion.movementTime;
     public float rotationSpeed { get => a.locomotion.rotationSpeed; set => a.locomotion.rotationSpeed = value; }
     public void ApplyLocomotionTranslation(Vector3 direction, bool running, float slowDownFactor, float accelerateFactor, float dt) =>
         a.locomotion.ApplyLocomotionTranslation(direction, running, slowDownFactor, accelerateFactor, dt);
@@ -108,7 +150,7 @@ internal sealed class AnimalPartsHost(AnimalController a) :
 
     public void ShowSpotted()
     {
-        Birds.IAnimalStatsPanels.Current?.AddPanel(a, false);
+        Combat.IAnimalStatsPanels.Current?.AddPanel(a, false);
         a.tools.CreateDebugMapMarkers();
         var spotted = new Color(1, 0.9f, 0.2f, 1);
         a.tools.debugBigMapMarker?.UpdateColor(spotted);

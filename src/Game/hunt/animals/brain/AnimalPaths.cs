@@ -13,15 +13,89 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed class AnimalPaths
 {
-    private readonly AnimalController a;
+    /// <summary>
+    /// What the paths read and move: the body and what it does, the hunter and how the animal senses him, its wounds
+    /// and herd, the gait it walks by, the track it leaves, and the charge's own steering.
+    /// </summary>
+    public interface IHost
+    {
+        Transform transform { get; }
+        GameObject gameObject { get; }
+        bool IsDestroyed { get; }
+        int lifeId { get; }
+        int myGuid { get; }
+        /// <summary>Set as it is, without the change's side effects, by the simple steering far from the hunter.</summary>
+        AnimalState state { get; set; }
+        void ChangeState(AnimalState state);
+        bool IsDead { get; }
+        bool IsMultitplayer { get; }
+        bool ResponsibleForLogic { get; }
+        float CurrentTime { get; }
+        bool controlledManually { get; }
+        bool isGuidedHuntTarget { get; }
+        bool HitThisLife { get; }
+        bool isBleeding { get; }
+        object? myAnimalGroup { get; }
+        bool disappearing { get; }
+        void Disappear();
+        Vector3 CharacterPos { get; }
+        Vector3 vectorToPlayer { get; }
+        bool iSeePlayer { get; }
+        float sightFear { get; }
+        float hearingFear { get; }
+        float scentFear { get; }
+        float warnedStateTime { get; }
+        void BecomeWarned(Vector3 threatPos, float warnedEndTime);
+        bool isMoving { get; set; }
+        float movementTime { get; }
+        Vector3 movementVelocity { get; set; }
+        float rotationSpeed { get; }
+        float walkSpeed { get; }
+        void ApplyLocomotionTranslation(Vector3 direction, bool running, float slowDownFactor, float accelerateFactor, float dt);
+        /// <summary>A new life's track comes after the usual delay.</summary>
+        void ResetTrack(float nextAt);
+        void ChargeMoveStep(float dt);
+    }
+
+    /// <summary>The flight the paths hand a running animal to, and take it back from. The flight is one.</summary>
+    public interface IFlight
+    {
+        bool hasCommittedFleeDir { get; }
+        bool fleeOffMapAndDespawn { get; }
+        bool simpleFleeing { get; set; }
+        float simpleFleeTimer { get; set; }
+        float fleeStartTime { get; }
+        float minFleeTime { get; }
+        void GetScaredByLocalPlayer();
+        void TriggerSimpleFlee(Vector3 threatPos);
+        bool ShouldContinueCommittedHitFlee();
+        void ContinueCommittedHitFlee();
+        void UpdateCommittedHitFleeHeading(float dt);
+        void ResumePathlessFleeFallback();
+        void EndFlee();
+    }
+
+    /// <summary>The map's edges a running animal steers inside, or leaves by. The map edges are one.</summary>
+    public interface IMapEdges
+    {
+        void SteerFleeInsideMap();
+        void ContinueOffMapFlee();
+        void UpdateOffMapFleeHeading(float dt);
+    }
+
+    private readonly IHost a;
+    private readonly IFlight flight;
+    private readonly IMapEdges edges;
 
     // what this part needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
     [FromRoot] private IAnimalRoom room = null!;
 
-    public AnimalPaths(AnimalController animal)
+    public AnimalPaths(IHost host, IFlight flight, IMapEdges edges)
     {
-        a = animal;
+        a = host;
+        this.flight = flight;
+        this.edges = edges;
         RootServices.Fill(this);
     }
 
@@ -103,19 +177,19 @@ public sealed class AnimalPaths
         if (Threat.ThreatPressureMap.Instance?.ZoneIsCold(a.transform.position) == true) distance *= 1.8f;
         var dir = RandomFlatDirection();
         // a migration never moves the home point to the side away from the hunter
-        if (Vector3.Dot(dir, a.senses.vectorToPlayer) < 0) dir = -dir;
+        if (Vector3.Dot(dir, a.vectorToPlayer) < 0) dir = -dir;
         wanderOrigin += dir * distance;
         TriggerWandering();
     }
 
-    public void StartInvestigating(Vector3 soundSource) => StartInvestigating(soundSource, GameRandom.Range(8f, 15f), a.locomotion.walkSpeed);
+    public void StartInvestigating(Vector3 soundSource) => StartInvestigating(soundSource, GameRandom.Range(8f, 15f), a.walkSpeed);
 
     public void StartInvestigating(Vector3 soundSource, float duration, float moveSpeed)
     {
         if (a.state is AnimalState.RunningAway or AnimalState.Dead or AnimalState.Charging) return;
         investigateTargetPos = soundSource;
         investigateEndTime = Time.time + MathF.Max(duration, 0.1f);
-        investigateWalkSpeed = moveSpeed > 0.01f ? moveSpeed : a.locomotion.walkSpeed;
+        investigateWalkSpeed = moveSpeed > 0.01f ? moveSpeed : a.walkSpeed;
         a.ChangeState(AnimalState.Investigating);
         lastMoveDestination = soundSource;
         RequestPath(soundSource);
@@ -143,8 +217,8 @@ public sealed class AnimalPaths
                     break;
                 case AnimalState.RunningAway:
                     AnimalController.simpleFleeFallbackCount++;
-                    if (a.flight._hasCommittedFleeDir || a.wounds.isBleeding || a.HitThisLife) a.flight.ContinueCommittedHitFlee();
-                    else a.flight.TriggerSimpleFlee(a.CharacterPos);
+                    if (flight.hasCommittedFleeDir || a.isBleeding || a.HitThisLife) flight.ContinueCommittedHitFlee();
+                    else flight.TriggerSimpleFlee(a.CharacterPos);
                     break;
             }
             return;
@@ -172,13 +246,13 @@ public sealed class AnimalPaths
         if (a.state == AnimalState.Charging)
         {
             path = null;
-            a.charge.ChargeMoveStep(dt);
+            a.ChargeMoveStep(dt);
             return;
         }
         var points = path?.VectorPath;
         if (points is { Count: >= 2 })
         {
-            if (!a.locomotion.isMoving) return;
+            if (!a.isMoving) return;
             reachedEndOfPath = false;
             if (currentWaypoint == 0) currentWaypoint = 1;
             var last = points.Count - 1;
@@ -192,32 +266,32 @@ public sealed class AnimalPaths
             else if (near) currentWaypoint++;
             currentWaypoint = Math.Min(currentWaypoint, last);
             var slowDown = reachedEndOfPath ? MathF.Sqrt(MathF.Min(dCur / nextWaypointThreshold, 1)) : 1;
-            var accelerate = MathUtil.Clamp01(a.locomotion.movementTime * 2);
+            var accelerate = MathUtil.Clamp01(a.movementTime * 2);
             var to = points[currentWaypoint] - pos;
             dirToWaypoint = to.LengthSquared() > 1e-8f ? Vector3.Normalize(to) : Vector3.Zero;
             var facing = dirToWaypoint - groundNormal * Vector3.Dot(dirToWaypoint, groundNormal);
             if (groundNormal.LengthSquared() < 1e-6f) facing = dirToWaypoint;
             facing.Y = MathF.Abs(facing.Y) > 0.9f ? 0 : facing.Y;
             if (new Vector2(facing.X, facing.Z).LengthSquared() > 1e-6f)
-                a.transform.rotation = Quaternion.Slerp(a.transform.rotation, MathUtil.LookRotation(new Vector3(facing.X, 0, facing.Z), Vector3.UnitY), MathUtil.Clamp01(dt * a.locomotion.rotationSpeed));
+                a.transform.rotation = Quaternion.Slerp(a.transform.rotation, MathUtil.LookRotation(new Vector3(facing.X, 0, facing.Z), Vector3.UnitY), MathUtil.Clamp01(dt * a.rotationSpeed));
             var running = a.state is AnimalState.RunningAway or AnimalState.Charging;
             var forward = a.transform.forward;
-            a.locomotion.ApplyLocomotionTranslation(new Vector3(forward.X, 0, forward.Z), running, slowDown, accelerate, dt);
+            a.ApplyLocomotionTranslation(new Vector3(forward.X, 0, forward.Z), running, slowDown, accelerate, dt);
             if (near && reachedEndOfPath) EndOfPath();
             return;
         }
         switch (a.state)
         {
-            case AnimalState.RunningAway when Time.time - a.flight.fleeStartTime < a.flight.minFleeTime:
-                if (a.flight._hasCommittedFleeDir || a.wounds.isBleeding || a.HitThisLife) a.flight.ContinueCommittedHitFlee();
-                else a.flight.ResumePathlessFleeFallback();
+            case AnimalState.RunningAway when Time.time - flight.fleeStartTime < flight.minFleeTime:
+                if (flight.hasCommittedFleeDir || a.isBleeding || a.HitThisLife) flight.ContinueCommittedHitFlee();
+                else flight.ResumePathlessFleeFallback();
                 break;
             case AnimalState.RunningAway:
-                if (!a.flight.simpleFleeing) a.flight.EndFlee();
+                if (!flight.simpleFleeing) flight.EndFlee();
                 break;
             case AnimalState.None or AnimalState.Idle or AnimalState.InCover:
                 if (a.state != AnimalState.Idle) a.ChangeState(AnimalState.Idle);
-                a.locomotion.movementVelocity = Vector3.Zero;
+                a.movementVelocity = Vector3.Zero;
                 break;
         }
     }
@@ -226,26 +300,25 @@ public sealed class AnimalPaths
     {
         if (a.state == AnimalState.RunningAway)
         {
-            if (Time.time - a.flight.fleeStartTime < a.flight.minFleeTime)
+            if (Time.time - flight.fleeStartTime < flight.minFleeTime)
             {
-                if (a.flight._hasCommittedFleeDir || a.wounds.isBleeding || a.HitThisLife) a.flight.ContinueCommittedHitFlee();
-                else a.flight.ResumePathlessFleeFallback();
+                if (flight.hasCommittedFleeDir || a.isBleeding || a.HitThisLife) flight.ContinueCommittedHitFlee();
+                else flight.ResumePathlessFleeFallback();
                 return;
             }
             wanderOrigin = a.transform.position;
-            a.tracks.nextTrailMarkPlaceTime = Time.time + AnimalTracks.NextTrailMarkDelay();
-            a.tracks.trailMarkWasPlaced = false;
+            a.ResetTrack(Time.time + AnimalTracks.NextTrailMarkDelay());
             path = null;
-            a.locomotion.movementVelocity = Vector3.Zero;
-            a.flight.EndFlee();
+            a.movementVelocity = Vector3.Zero;
+            flight.EndFlee();
         }
         else
         {
             path = null;
-            a.locomotion.movementVelocity = Vector3.Zero;
+            a.movementVelocity = Vector3.Zero;
             a.ChangeState(AnimalState.Idle);
         }
-        if (hunt.IsStandAndShoot && !a.visibility.disappearing) a.visibility.Disappear();
+        if (hunt.IsStandAndShoot && !a.disappearing) a.Disappear();
     }
 
     public void WanderingStep(float dt)
@@ -257,7 +330,7 @@ public sealed class AnimalPaths
 
     public void MigratingStep(float dt)
     {
-        if (a.IsMultitplayer || hunt.IsStandAndShoot || !a.ResponsibleForLogic || a.controlledManually || a.state != AnimalState.Idle || a.herdRole.myAnimalGroup != null) return;
+        if (a.IsMultitplayer || hunt.IsStandAndShoot || !a.ResponsibleForLogic || a.controlledManually || a.state != AnimalState.Idle || a.myAnimalGroup != null) return;
         migratingTimer += dt;
         if (migratingTimer > currentMigratingInterval) Migrate();
     }
@@ -267,7 +340,7 @@ public sealed class AnimalPaths
         if (a.state != AnimalState.Investigating) return;
         if (Time.time < investigateEndTime)
         {
-            if (a.senses.iSeePlayer && a.senses.sightFear > AnimalAlertConfigProvider.CuriousThreshold) a.senses.BecomeWarned(a.CharacterPos, a.CurrentTime + a.senses.warnedStateTime);
+            if (a.iSeePlayer && a.sightFear > AnimalAlertConfigProvider.CuriousThreshold) a.BecomeWarned(a.CharacterPos, a.CurrentTime + a.warnedStateTime);
             else if (Vector3.Distance(a.transform.position, investigateTargetPos) < 5) a.ChangeState(AnimalState.Idle);
         }
         else a.ChangeState(AnimalState.Idle);
@@ -277,31 +350,31 @@ public sealed class AnimalPaths
     {
         if (a.state != AnimalState.Returning) return;
         if (Vector3.Distance(a.transform.position, originalPosition) < 15) a.ChangeState(AnimalState.Idle);
-        else if (MathF.Max(a.senses.sightFear, MathF.Max(a.senses.hearingFear, a.senses.scentFear)) > 0.8f) a.flight.GetScaredByLocalPlayer();
+        else if (MathF.Max(a.sightFear, MathF.Max(a.hearingFear, a.scentFear)) > 0.8f) flight.GetScaredByLocalPlayer();
     }
 
     /// <summary>Far from the hunter: wander on a heading around a home point, or run a direct flight.</summary>
     public void SimpleSteeringStep(float dt)
     {
         if (a.IsDead) return;
-        if (a.flight.simpleFleeing)
+        if (flight.simpleFleeing)
         {
-            a.flight.simpleFleeTimer -= dt;
-            if (a.flight.simpleFleeTimer <= 0)
+            flight.simpleFleeTimer -= dt;
+            if (flight.simpleFleeTimer <= 0)
             {
-                a.flight.simpleFleeing = false;
+                flight.simpleFleeing = false;
                 simpleWanderTimer = 0;
-                if (a.flight.fleeOffMapAndDespawn) a.mapEdges.ContinueOffMapFlee();
-                else if (a.flight.ShouldContinueCommittedHitFlee()) a.flight.ContinueCommittedHitFlee();
-                else a.flight.EndFlee();
+                if (flight.fleeOffMapAndDespawn) edges.ContinueOffMapFlee();
+                else if (flight.ShouldContinueCommittedHitFlee()) flight.ContinueCommittedHitFlee();
+                else flight.EndFlee();
                 return;
             }
-            if (a.flight.fleeOffMapAndDespawn) a.mapEdges.UpdateOffMapFleeHeading(dt);
-            else if (a.flight._hasCommittedFleeDir) a.flight.UpdateCommittedHitFleeHeading(dt);
-            a.mapEdges.SteerFleeInsideMap();
-            a.locomotion.ApplyLocomotionTranslation(simpleWanderDir, true, 1, 1, dt);
+            if (flight.fleeOffMapAndDespawn) edges.UpdateOffMapFleeHeading(dt);
+            else if (flight.hasCommittedFleeDir) flight.UpdateCommittedHitFleeHeading(dt);
+            edges.SteerFleeInsideMap();
+            a.ApplyLocomotionTranslation(simpleWanderDir, true, 1, 1, dt);
             TurnToward(simpleWanderDir, dt * 4);
-            a.locomotion.isMoving = true;
+            a.isMoving = true;
             a.state = AnimalState.RunningAway;
             return;
         }
@@ -331,14 +404,14 @@ public sealed class AnimalPaths
         }
         if (simpleWanderDir.Length() > 0.1f)
         {
-            a.locomotion.ApplyLocomotionTranslation(simpleWanderDir, false, 1, 0.5f, dt);
+            a.ApplyLocomotionTranslation(simpleWanderDir, false, 1, 0.5f, dt);
             TurnToward(simpleWanderDir, dt * 2);
-            a.locomotion.isMoving = true;
+            a.isMoving = true;
         }
         else
         {
-            a.locomotion.isMoving = false;
-            a.locomotion.movementVelocity = Vector3.Zero;
+            a.isMoving = false;
+            a.movementVelocity = Vector3.Zero;
         }
     }
 
@@ -352,7 +425,7 @@ public sealed class AnimalPaths
     /// <summary>The ground under the body: the terrain's height and slope there.</summary>
     public void GroundRaycast(bool force = false)
     {
-        if (!a.locomotion.isMoving && !force) return;
+        if (!a.isMoving && !force) return;
         var terrain = Terrain.activeTerrain;
         if (terrain == null) return;
         var p = a.transform.position;
@@ -372,7 +445,7 @@ public sealed class AnimalPaths
 
     public void HeightCorrection(bool force = false)
     {
-        if (!everHitGround || !a.locomotion.isMoving && !force) return;
+        if (!everHitGround || !a.isMoving && !force) return;
         var p = a.transform.position;
         a.transform.position = new Vector3(p.X, groundPos.Y + groundVertOffset, p.Z);
     }

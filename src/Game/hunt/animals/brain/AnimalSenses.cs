@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Stealth;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
@@ -12,15 +13,51 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed class AnimalSenses
 {
-    private readonly AnimalController a;
+    /// <summary>
+    /// What the senses read and answer with: the body, its individual traits and what it does, the hunter, the herd
+    /// it alarms, and the investigation, wander and flight its fear sends it on.
+    /// </summary>
+    public interface IHost
+    {
+        Transform transform { get; }
+        Transform? lookAtBone { get; }
+        AnimalInfo? info { get; }
+        AnimalCustomConfig customConfig { get; }
+        int myGuid { get; }
+        float bornTime { get; }
+        AnimalState state { get; }
+        void ChangeState(AnimalState state);
+        bool IsDead { get; }
+        bool IsMultitplayer { get; }
+        bool ResponsibleForLogic { get; }
+        float CurrentTime { get; }
+        Vector3 CharacterPos { get; }
+        float CharacterLoudness { get; }
+        /// <summary>The body's eyes look for the hunter, and he for it.</summary>
+        void CalculateSight(IHuntHunter hunter, Vector3 target);
+        /// <summary>A sense rising through this fear gives the alarm call.</summary>
+        float makingScaredSoundFearThreshold { get; }
+        /// <summary>The alarm call's word to the population.</summary>
+        void GotHalfScared();
+        /// <summary>The awareness's word to its listeners (the overlays, the tests): a new state and the sense that moved it.</summary>
+        void AwarenessChanged(AnimalAwarenessState state, string sense);
+        object? myAnimalGroup { get; }
+        void PropagateAlert(IAnimalHerd herd, float alertLevel);
+        float walkSpeed { get; }
+        void StartInvestigating(Vector3 soundSource, float duration, float moveSpeed);
+        void TriggerWandering();
+        void GetScaredByLocalPlayer();
+    }
+
+    private readonly IHost a;
 
     // what this part needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
     [FromRoot] private IAnimalRoom room = null!;
 
-    public AnimalSenses(AnimalController animal)
+    public AnimalSenses(IHost host)
     {
-        a = animal;
+        a = host;
         RootServices.Fill(this);
     }
 
@@ -115,15 +152,15 @@ public sealed class AnimalSenses
             SentryLogger.Dbg("AI", "awareness_changed", SentryLogger.D("guid", a.myGuid.ToString(), "from", AnimalAwareness.Label(lastLoggedAwareness),
                 "to", AnimalAwareness.Label(awareness.State), "sense", sense,
                 "dist", distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
-            AnimalController.Events.AwarenessChanged.Raise?.Invoke(a, awareness.State, sense);
+            a.AwarenessChanged(awareness.State, sense);
             lastLoggedAwareness = awareness.State;
         }
-        var t = a.sounds.makingScaredSoundFearThreshold;
+        var t = a.makingScaredSoundFearThreshold;
         if (IAnimalRegistry.Current != null)
         {
-            if (sightFear > t && oldSight < t) AnimalController.Events.AnimalGotHalfScared.Raise?.Invoke(a);
-            if (hearingFear > t && oldHearing < t) AnimalController.Events.AnimalGotHalfScared.Raise?.Invoke(a);
-            if (scentFear > t && oldScent < t) AnimalController.Events.AnimalGotHalfScared.Raise?.Invoke(a);
+            if (sightFear > t && oldSight < t) a.GotHalfScared();
+            if (hearingFear > t && oldHearing < t) a.GotHalfScared();
+            if (scentFear > t && oldScent < t) a.GotHalfScared();
         }
     }
 
@@ -144,12 +181,12 @@ public sealed class AnimalSenses
         }
         if (a.state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Charging) sentBecomeWarnedEvent = false;
         if (a.state is AnimalState.Idle or AnimalState.Wander or AnimalState.Warned && awareness.ShouldInvestigate)
-            a.paths.StartInvestigating(threat, GameRandom.Range(8f, 15f), a.locomotion.walkSpeed);
+            a.StartInvestigating(threat, GameRandom.Range(8f, 15f), a.walkSpeed);
         if (a.state == AnimalState.Warned && a.ResponsibleForLogic && a.CurrentTime >= warnedStateEndTime && awareness.State == AnimalAwarenessState.Calm)
-            a.paths.TriggerWandering();
+            a.TriggerWandering();
         if (startState is not (AnimalState.RunningAway or AnimalState.Charging) && awareness.ShouldFlee)
         {
-            a.flight.GetScaredByLocalPlayer();
+            a.GetScaredByLocalPlayer();
             sightFear = MathF.Min(sightFear, 0.7f);
             hearingFear = MathF.Min(hearingFear, 0.7f);
             scentFear = MathF.Min(scentFear, 0.7f);
@@ -167,8 +204,8 @@ public sealed class AnimalSenses
             externalAlertBoost = awareness.ExternalBoost;
         }
         else externalAlertBoost = MathUtil.MoveTowards(externalAlertBoost, 0, AnimalAlertConfigProvider.HearingDecay * dt);
-        if (a.herdRole.myAnimalGroup is not IAnimalHerd herd) return;
-        if (alertLevel > AnimalAlertConfigProvider.CuriousThreshold) herd.PropagateAlert(a, alertLevel);
+        if (a.myAnimalGroup is not IAnimalHerd herd) return;
+        if (alertLevel > AnimalAlertConfigProvider.CuriousThreshold) a.PropagateAlert(herd, alertLevel);
         herd.TickHerd();
     }
 
@@ -211,7 +248,7 @@ public sealed class AnimalSenses
     {
         var hunter = IHuntHunter.Current;
         if (hunter?.SightTarget is not { } target) return;
-        sight.Calculate(a, hunter, target);
+        a.CalculateSight(hunter, target);
     }
 
     /// <summary>After the pose: a warned animal turns its head toward the threat, never past its own shoulder line.</summary>

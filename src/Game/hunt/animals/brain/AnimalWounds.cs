@@ -21,7 +21,7 @@ public sealed class AnimalWounds
     [FromRoot] private IAnimalHitRules hitRules = null!;
     [FromRoot] private IHuntProfile profile = null!;
     [FromRoot] private Claim.IClaimServices claim = null!;
-    [FromRoot] private Birds.IWeaponRentalSession rentals = null!;
+    [FromRoot] private Combat.IWeaponRentalSession rentals = null!;
 
     public AnimalWounds(AnimalController animal)
     {

@@ -18,14 +18,14 @@ public sealed class ShotAnimalHitInfo
     public string weaponInfoName = "";
     public int weaponStage;
     public WeaponType weaponType;
-    [JsonConverter(typeof(OrganReferenceListConverter))] public List<AnimalOrgan> damagedAnimalOrgans = new();
+    [JsonConverter(typeof(OrganReferenceListConverter))] public List<AnimalOrgan> damagedAnimalOrgans;
     public float damageToAnimal;
     public AmmoLevel ammoLevel;
     public float soakMult = 1;
     public float penRatio = 1;
     public bool isPenetrationExit;
 
-    public ShotAnimalHitInfo() { }
+    public ShotAnimalHitInfo() => damagedAnimalOrgans = new();
 
     /// <summary>The record of a pellet from the named gun (its stage and type) hitting <paramref name="animal"/>.</summary>
     public ShotAnimalHitInfo(IAnimal animal, Vector3 hitPoint, Component? hitCollider, Vector3 shootDir, string weaponInfoName,
@@ -33,7 +33,13 @@ public sealed class ShotAnimalHitInfo
         float soakMult, float penRatio)
     {
         animalGuid = animal.MyGuid;
-        if (animal.IsDead) return;
+        // a dead animal's record names no organs; a live one's takes the pellet's own list, with no empty one made first
+        if (animal.IsDead)
+        {
+            damagedAnimalOrgans = new();
+            return;
+        }
+        damagedAnimalOrgans = newDamagedAnimalOrgans ?? new();
         var zone = hitCollider == null ? null : hitCollider.GetComponentInParent<AnimalShootCollider>();
         shootColliderIndex = zone == null ? -1 : Array.IndexOf(animal.ShootTargetColliders, zone);
         var bone = zone?.parentSkeletonBone ?? zone?.transform;
@@ -43,7 +49,6 @@ public sealed class ShotAnimalHitInfo
         this.weaponInfoName = weaponInfoName ?? "";
         this.weaponStage = weaponStage;
         this.weaponType = weaponType;
-        damagedAnimalOrgans = newDamagedAnimalOrgans ?? new();
         damageToAnimal = damage;
         this.ammoLevel = ammoLevel;
         this.soakMult = soakMult;

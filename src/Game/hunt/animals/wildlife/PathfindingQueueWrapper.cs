@@ -15,9 +15,14 @@ public sealed class PathfindingQueueWrapper : RootBehaviour<PathfindingQueueWrap
 
     public const int FramesBetweenStarts = 6;
 
-    public readonly List<QueueElement> queue = new();
+    /// <summary>Waiting requests the queue is made for: a land of a thousand deer keeps a backlog of about that many,
+    /// and a list grown past it in the middle of a hunt is a large new array whose allocation starts a full
+    /// collection there (a pause of about 15 ms); made at this size with the queue, it is paid for as the hunt starts.</summary>
+    public const int ExpectedBacklog = 4096;
+
+    public readonly List<QueueElement> queue = new(ExpectedBacklog);
     private readonly PathRequestQueue dispatch;
-    private readonly Dictionary<PathRequest, Waiting> waiting = new();
+    private readonly Dictionary<PathRequest, Waiting> waiting = new(ExpectedBacklog);
     // a request's record is used again once the dispatch has let it go (started or dropped): animals ask all the time
     private readonly Stack<Waiting> spare = new();
     private readonly List<PathRequest> stale = new();

@@ -10,6 +10,7 @@ using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Player.Hands;
 using Fernwick.Game.Hunt.Player.Hud;
 using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Hunt.Player.Vehicles;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
@@ -21,7 +22,7 @@ namespace Fernwick.Game.Hunt.Player.Controller;
 /// its tools use for them.
 /// </summary>
 public sealed class CharacterFpsController : RootBehaviour<CharacterFpsController>, IHunterBody, IHunterGunsHost, IHunterAimHost, IHunterShotHost,
-    ILocalKillCamera, IGunInHand
+    ILocalKillCamera, IGunInHand, ICarDriver
 {
     // references the hunter's factory fills
     public WeaponResources? weaponResources;
@@ -73,9 +74,10 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     {
         // the parts' services come from the root the hunter woke on, like its own
         foreach (var part in new object[] { aim, reload, motion, shot }) RootServices.Fill(part, RootWokeOn);
-        // the shot's processing and the special rounds find the hunter's kill camera and gun by what they need of them
+        // the shot's processing, the special rounds and the car's seat find the hunter by what they need of him
         RootWokeOn.Register<ILocalKillCamera>(this);
         RootWokeOn.Register<IGunInHand>(this);
+        RootWokeOn.Register<ICarDriver>(this);
     }
 
     protected override void Gone()
@@ -85,6 +87,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
         killCam.ReleaseKillCam();
         RootWokeOn.Unregister<ILocalKillCamera>(this);
         RootWokeOn.Unregister<IGunInHand>(this);
+        RootWokeOn.Unregister<ICarDriver>(this);
     }
 
     /// <summary>A developer aid for unattended runs: with FERNWICK_SLOMO_EVERY_KILL set every predicted kill is filmed.</summary>
@@ -200,6 +203,31 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     {
         killCam.isShotGun = gun?.weaponType == WeaponType.Shotgun || (gun?.bulletFractures ?? 1) > 1;
         killCam.isSlomoKillGun = gun?.weaponType is WeaponType.Rifle or WeaponType.SemiAuto;
+    }
+
+    Transform ICarDriver.Body => transform;
+    float ICarDriver.StandingEyeHeight => stance.standingCamHeight;
+
+    void ICarDriver.TakeSeat(Transform seat)
+    {
+        enabled = false;
+        if (Capsule is { } cc) cc.enabled = false;
+        guns.currentFpsRig?.gameObject.SetActive(false);
+        transform.SetParent(seat, false);
+        transform.localPosition = Vector3.Zero;
+        transform.localRotation = Quaternion.Identity;
+        if (cameraOrigin == null) return;
+        cameraOrigin.localPosition = new Vector3(0, stance.standingCamHeight, 0);
+        cameraOrigin.localRotation = Quaternion.Identity;
+    }
+
+    void ICarDriver.StandAt(Vector3 spot, float yaw)
+    {
+        transform.SetPositionAndRotation(spot, MathUtil.Euler(0, yaw, 0));
+        look.RotateImmediatelyX(yaw);
+        if (Capsule is { } cc) cc.enabled = true;
+        guns.currentFpsRig?.gameObject.SetActive(true);
+        enabled = true;
     }
 
     /// <summary>Shows or hides the driving arms (the hunt does it when the hunter gets in or out of a car).</summary>

@@ -117,19 +117,9 @@ public sealed class HunterInput
             AimFireAndWeaponInput();
             return;
         }
-        var x = Axis("CharMoveX");
-        var y = Axis("CharMoveY");
-        if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.Up)) y += 1;
-        if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.Down)) y -= 1;
-        if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.Right)) x += 1;
-        if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.Left)) x -= 1;
-        if (Input.IsGamepadConnected())
-        {
-            var stick = new Vector2(Input.GetGamepadAxis(GamepadAxis.LeftX), -Input.GetGamepadAxis(GamepadAxis.LeftY));
-            if (stick.Length() > 0.125f) { x += stick.X; y += stick.Y; }
-        }
-        motion.xInput = Math.Clamp(x, -1, 1);
-        motion.yInput = Math.Clamp(y, -1, 1);
+        var wish = VirtualControls.WalkWish(Axis("CharMoveX"), Axis("CharMoveY"));
+        motion.xInput = wish.X;
+        motion.yInput = wish.Y;
 
         var crouchPressed = VirtualButtonsDown.Contains("Crouch") || Input.GetKeyDown(KeyCode.LeftControl) || Input.GetGamepadButtonDown(GamepadButton.East);
         if (crouchPressed && motion.Grounded && GameState.gamePlayMode != GameplayMode.FTUE) stance.CrouchPressed();

@@ -168,7 +168,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
                     close.Clear();
                     spareNear.Push(close);
                     // a bleeding animal that got away shows its panel
-                    if (ac.isBleeding && !ac.isGuidedHuntTarget && !ac.IsDead) Animals.Birds.IAnimalStatsPanels.Current?.AddPanel(ac, false);
+                    if (ac.isBleeding && !ac.isGuidedHuntTarget && !ac.IsDead) Animals.Combat.IAnimalStatsPanels.Current?.AddPanel(ac, false);
                 }
             damaged.Clear();
             spareDamaged.Push(damaged);

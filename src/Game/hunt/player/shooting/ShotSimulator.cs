@@ -156,8 +156,15 @@ public static class ShotSimulator
                 damage += AnimalHitDamage.OrganDamage(input, f, organ.mortality);
             }
         }
-        if (zone.head || organs.Any(x => x.organType is AnimalOrganType.Brain or AnimalOrganType.Lung or AnimalOrganType.Heart)) o.vitalHit = true;
+        if (zone.head || HasVitalOrgan(organs)) o.vitalHit = true;
         return HitRecord(animal, hit, u, weapon, organs, damage, f.soak, f.penRatio);
+    }
+
+    private static bool HasVitalOrgan(List<AnimalOrgan> organs)
+    {
+        foreach (var x in organs)
+            if (x.organType is AnimalOrganType.Brain or AnimalOrganType.Lung or AnimalOrganType.Heart) return true;
+        return false;
     }
 
     /// <summary>The gun's damage coefficient and drop rate, the same for every pellet of one trigger pull.</summary>

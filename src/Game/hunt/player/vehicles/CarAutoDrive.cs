@@ -1,6 +1,5 @@
 using Fernwick.Game.Foundation;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player.Controller;
 
 namespace Fernwick.Game.Hunt.Player.Vehicles;
 
@@ -23,7 +22,7 @@ public sealed class CarAutoDrive : Behaviour
         if (seat == null) return;
         elapsed += Time.deltaTime;
         if (elapsed < startAfterSeconds) return;
-        if (!seat.Occupied && !exited && GameObject.FindObjectOfType<CharacterFpsController>() is { } hunter) seat.Enter(hunter);
+        if (!seat.Occupied && !exited && ICarDriver.Current is { } hunter) seat.Enter(hunter);
         if (ExitRequested && !exited && elapsed > exitAfterSeconds)
         {
             exited = true;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Player.Controller;
 
 namespace Fernwick.Game.Hunt.Player.Vehicles;
 
@@ -14,7 +13,7 @@ public sealed class CarSeat : Behaviour
     public const KeyCode UseKey = KeyCode.F;
     /// <summary>How near the driver's door the hunter must stand to get in, metres.</summary>
     public float enterDistance = 4.5f;
-    public CharacterFpsController? driver;
+    public ICarDriver? driver;
     private CarComponents? hub;
     private Transform? seat;
 
@@ -29,7 +28,7 @@ public sealed class CarSeat : Behaviour
     {
         if (!Input.GetKeyDown(UseKey) || changedFrame == Time.frameCount) return;
         if (Occupied) Exit();
-        else if (GameObject.FindObjectOfType<CharacterFpsController>() is { } hunter && CanEnter(hunter.transform.position)) Enter(hunter);
+        else if (ICarDriver.Current is { } hunter && CanEnter(hunter.Body.position)) Enter(hunter);
     }
 
     public bool CanEnter(Vector3 hunterPosition)
@@ -41,7 +40,7 @@ public sealed class CarSeat : Behaviour
 
     private CarComponents Hub => hub ??= GetComponent<CarComponents>() ?? gameObject.AddComponent<CarComponents>();
 
-    public void Enter(CharacterFpsController hunter)
+    public void Enter(ICarDriver hunter)
     {
         if (Occupied) return;
         driver = hunter;
@@ -52,19 +51,9 @@ public sealed class CarSeat : Behaviour
             seat = new GameObject("DriverSeat").transform;
             seat.SetParent(transform, false);
         }
-        seat.localPosition = (eye != null ? eye.localPosition : new Vector3(0, 1.6f, 0)) - new Vector3(0, hunter.standingCamHeight, 0);
+        seat.localPosition = (eye != null ? eye.localPosition : new Vector3(0, 1.6f, 0)) - new Vector3(0, hunter.StandingEyeHeight, 0);
         seat.localRotation = Quaternion.Identity;
-        hunter.enabled = false;
-        if (hunter.GetComponent<CharacterController>() is { } cc) cc.enabled = false;
-        hunter.currentFpsRig?.gameObject.SetActive(false);
-        hunter.transform.SetParent(seat, false);
-        hunter.transform.localPosition = Vector3.Zero;
-        hunter.transform.localRotation = Quaternion.Identity;
-        if (hunter.cameraOrigin != null)
-        {
-            hunter.cameraOrigin.localPosition = new Vector3(0, hunter.standingCamHeight, 0);
-            hunter.cameraOrigin.localRotation = Quaternion.Identity;
-        }
+        hunter.TakeSeat(seat);
         if (Hub.vehicleInput is { } input) input.driverInside = true;
         SentryLogger.Info("VEHICLE", "entered", SentryLogger.D("vehicle", Hub.carReferences?.info?.vehicleName ?? ""));
         OnDrivingChanged?.Invoke(true);
@@ -83,14 +72,10 @@ public sealed class CarSeat : Behaviour
         left.Y = 0;
         left = MathUtil.SafeNormalize(left);
         var spot = (eye != null ? eye.position : transform.position) + left * offset;
-        hunter.transform.SetParent(null, false);
+        hunter.Body.SetParent(null, false);
         spot.Y = GroundUnder(spot);
         var yaw = MathUtil.ToEuler(transform.rotation).Y;
-        hunter.transform.SetPositionAndRotation(spot, MathUtil.Euler(0, yaw, 0));
-        hunter.xRot = hunter.xRotTarget = yaw;
-        if (hunter.GetComponent<CharacterController>() is { } cc) cc.enabled = true;
-        hunter.currentFpsRig?.gameObject.SetActive(true);
-        hunter.enabled = true;
+        hunter.StandAt(spot, yaw);
         SentryLogger.Info("VEHICLE", "exited", SentryLogger.D("vehicle", Hub.carReferences?.info?.vehicleName ?? ""));
         OnDrivingChanged?.Invoke(false);
     }

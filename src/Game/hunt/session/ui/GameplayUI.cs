@@ -5,7 +5,6 @@ using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Controller;
-using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Multiplayer;
 
@@ -389,7 +388,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         var gc = Gc;
         var fps = Fps;
         keys.DesktopKeys(gc, fps);
-        if (!GameplayController.IsFTUE && gc != null) hunter.Follow(gc, fps, customMarkPlaced, UpdateRangefinderScreen);
+        if (!GameplayController.IsFTUE && gc != null) hunter.Follow(gc, fps, customMarkPlaced, rangefinder);
         else if (GameplayController.IsFTUE && IFtueScreen.Current?.ftueStage == FTUE_Stage.Aiming)
             tutorial.FollowMagazine(fps?.weaponRig0 is { ammoInMag: 0 });
         if (GameplayController.IsFTUE) tutorial.FollowControlDevice();
@@ -424,11 +423,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         walking.Follow(gc, fps is { aiming: true }, fps is { rangeFinding: true }, GameplayController.IsFTUE, GameplayController.IsSocialHub, GameplayController.VehicleDistance());
 
     /// <summary>The rangefinder's distance and, on an animal, its level and caliber beside the reticle.</summary>
-    public void UpdateRangefinderScreen()
-    {
-        if (Gc is not { } gc) return;
-        rangefinder.Update(gc.currentRangefinderDistanceMeters, gc.currentRangeFinderAnimal);
-    }
+    public void UpdateRangefinderScreen() => rangefinder.Follow(Gc);
 
     public void EnsureRangefinderReticleLabels() => rangefinder.EnsureReticleLabels();
     public static HudControl CloneRangefinderReticleLabel(HudControl template, string name, float anchoredX, float width) =>
@@ -495,10 +490,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     public void CollectClaimed() => actions.CollectClaimed();
     public void SellClaimed() => actions.SellClaimed();
 
-    public void ShowRareAnimalKilledPanel(float rareness)
-    {
-        if (!GameplayController.IsFTUE) popups.rareAnimalKilledPanel.Show(rareness);
-    }
+    public void ShowRareAnimalKilledPanel(float rareness) => popups.ShowRareKill(rareness, GameplayController.IsFTUE);
 
     public void ShowResourcesAddedPanel(Currency type, int amount) => popups.resourcesAddedPanel.Show(type, amount, false);
     public void ShowHitMark(ShotQuality quality) => hitMarks.Show(quality);

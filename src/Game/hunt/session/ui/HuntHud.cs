@@ -129,14 +129,7 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
 
     public static void Stretch(VisualElement documentRoot)
     {
-        var s = documentRoot.style;
-        s.position = Position.Absolute;
-        s.left = 0;
-        s.top = 0;
-        s.right = 0;
-        s.bottom = 0;
-        s.width = Length.Percent(100);
-        s.height = Length.Percent(100);
+        documentRoot.StretchToPanel();
     }
 
     public static bool IsPlayerAiming() => GameplayController.Fps is { aiming: true };

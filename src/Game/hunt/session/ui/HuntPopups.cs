@@ -15,6 +15,12 @@ public sealed class HuntPopups
 
     private static readonly Color Text = HudPanelDrawing.Text, Accent = HudPanelDrawing.Accent;
 
+    /// <summary>A rare animal's kill is announced, except in the tutorial.</summary>
+    public void ShowRareKill(float rareness, bool tutorial)
+    {
+        if (!tutorial) rareAnimalKilledPanel.Show(rareness);
+    }
+
     public void Tick(float dt, float loudness)
     {
         rareAnimalKilledPanel.Tick(dt);

@@ -27,7 +27,14 @@ public sealed class HuntScreenCanvas
     // the walking column of the frame drawn now, kept between frames so drawing it makes no garbage
     private readonly List<HudControl> walkingColumnShown = new();
 
-    public HuntScreenCanvas(Parts parts) => p = parts;
+    // the career's walking buttons, made into a delegate once rather than every frame
+    private readonly Action<List<HudControl>> careerButtons;
+
+    public HuntScreenCanvas(Parts parts)
+    {
+        p = parts;
+        careerButtons = parts.Career.AddWalkingButtons;
+    }
 
     private static GameplayController? Gc => GameplayController.Instance;
 
@@ -58,7 +65,7 @@ public sealed class HuntScreenCanvas
 
     private void FillWalkingColumn(List<HudControl> into) =>
         p.Walking.FillColumn(into, p.Screens.walkingScreen.active, p.Screens.drivingScreen.active, Gc?.gameplayState == GameplayState.None,
-            ICraftItemPlacement.Current is { Putting: true }, p.Tutorial.skipFtueButton, p.Career.AddWalkingButtons);
+            ICraftItemPlacement.Current is { Putting: true }, p.Tutorial.skipFtueButton, careerButtons);
 
     /// <summary>The hunt's screens once the hunter is in: the loading and failure screens are the root's.</summary>
     public void Draw(IGraphics2D g, float uiScale)

@@ -119,14 +119,14 @@ public sealed class HunterBindings
     /// button, and the hold-breath button's fill while aiming. The stamina bar is refreshed by the hunter's own HUD,
     /// which owns it; a second Show here would fade it in twice as fast.
     /// </summary>
-    public void Follow(GameplayController gc, CharacterFpsController? fps, bool markPlaced, Action updateRangefinder)
+    public void Follow(GameplayController gc, CharacterFpsController? fps, bool markPlaced, RangefinderReadout rangefinder)
     {
         screens.hardLandingCanvasGroup.alpha = fps?.hardLandingRatioBiased ?? 0;
         HudControl.SetActiveSafe(walking.inCampPanel, gc.characterIsInCamp);
         if (fps is { rangeFinding: true })
         {
             Fernwick.Game.Hunt.Player.Hud.RangefinderAnimalInfoHud.Ensure();
-            updateRangefinder();
+            rangefinder.Follow(gc);
             walking.putRangeFinderMarkButton.label = markPlaced ? "Clear mark" : "Mark this spot";
         }
         if (fps is { aiming: true } && holdBreathControl is { } hold)

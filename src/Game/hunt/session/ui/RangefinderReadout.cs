@@ -25,6 +25,12 @@ public sealed class RangefinderReadout
     public static HudControl CloneReticleLabel(HudControl template, string name, float anchoredX, float width) =>
         new(name, "", template.active) { interactable = false, rect = new Rect(anchoredX, template.rect.y, width, template.rect.height) };
 
+    /// <summary>What the hunt's rangefinder reads now; without a hunt the readout stays as it was.</summary>
+    public void Follow(GameplayController? hunt)
+    {
+        if (hunt != null) Update(hunt.currentRangefinderDistanceMeters, hunt.currentRangeFinderAnimal);
+    }
+
     /// <summary>What the rangefinder reads: whole yards (none reads "N/A") and, on an animal, its level and caliber.</summary>
     public void Update(float distanceMeters, object? pointedAt)
     {

@@ -9,6 +9,7 @@ using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker.Screens.Decals;
 using Fernwick.Game.Menu.Locker.Screens.Skins;
 using Fernwick.Game.Menu.Locker.Screens.Widgets;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.GunShow;
 using Fernwick.Game.Menu.Shell.Screens;

@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Locker.Screens.Garage;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 
 namespace Fernwick.Game.Menu.Locker.Screens;

@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Weapons;
@@ -147,7 +148,7 @@ public sealed class CareerScreenController : RootBehaviour<CareerScreenControlle
         var weapon = ResolvePrimaryWeaponName();
         CareerWeaponRecommendationPresenter.MaybeShowPreHuntPrompt(
             () => careerController?.StartLevel(selectedSeasonId, selectedLevelId),
-            () => MenuController.Instance?.ChangeState(MenuState.Equipment),
+            () => GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Equipment),
             weapon, animal, variant);
     }
 

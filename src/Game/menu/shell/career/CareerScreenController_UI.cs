@@ -5,6 +5,7 @@ using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Hunt.Player.Gun;
@@ -72,7 +73,7 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
         var recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(s.selectedSeasonId, s.selectedLevelId, level, animal,
             level.HasGeneratedContractBoard ? level.GetActiveContract() : null);
         if (recommendation.IsEmpty) return;
-        MenuController.Instance?.ChangeState(MenuState.Shops);
+        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Shops);
         if (ShopsMenuController.Instance is not { } shop) return;
         // the trading post opens among the guns of the recommended one's kind, on it at the recommended stage
         if (WeaponTools.GetWeaponInfo(recommendation.weaponInfoName) is { } info) shop.OpenFilteredForWeaponEfficiency(info, recommendation.stageIndex);

@@ -9,6 +9,7 @@ using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Career.Contracts;
 using Fernwick.Game.Menu.Shell.Widgets;
@@ -475,7 +476,7 @@ public sealed partial class CareerScreenHud
     {
         if (Screen is { platinumBonusSelected: true })
         {
-            MenuController.Instance?.ChangeState(MenuState.Equipment);
+            GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Equipment);
             return;
         }
         if (View is { } view && Screen is { bossHuntSelected: false }) view.ViewRecommendedWeaponsForSelectedMission();

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.Farms;
@@ -19,8 +18,15 @@ internal static class FarmCodeWarmUp
         typeof(FarmCatalogContent), typeof(HomesteadPegboards), typeof(PegboardWeaponDisplay), typeof(Primitives), typeof(Farm), typeof(FarmBiome),
         typeof(FarmProp), typeof(MenuFarmSpawner), typeof(Fernwick.Game.Hunt.World.Environment.CustomLightingArea),
         typeof(Fernwick.Game.Hunt.World.Environment.CustomLightingPoint), typeof(MeshBuilder), typeof(BoxCollider), typeof(Collider), typeof(Physics),
-        typeof(GameObject), typeof(Transform), typeof(MeshRenderer),
+        typeof(GameObject), typeof(Transform), typeof(MeshRenderer), typeof(MeshFilter), typeof(Renderer), typeof(Mesh), typeof(Material),
+        typeof(MaterialPropertyBlock), typeof(Texture2D), typeof(Component), typeof(Behaviour),
+        // the lists the meshes are built in
+        typeof(List<System.Numerics.Vector3>), typeof(List<System.Numerics.Vector2>), typeof(List<Color>), typeof(List<int>),
+        typeof(Dictionary<string, float>), typeof(Dictionary<string, Color>),
     };
+
+    /// <summary>The engine's own types (internal to it) that put an object up: its lists, its copies, its template registry.</summary>
+    private static readonly string[] EngineParts = { "World", "Cloner", "AddressableAssets", "Coroutines", "Physics", "BroadPhase", "ContactLedger" };
 
     /// <summary>Compiling is the process's: it is done once, on the first call, whichever game asks.</summary>
     private static readonly Lazy<Task> Compiled = new(StartThread, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -53,28 +59,14 @@ internal static class FarmCodeWarmUp
 
     private static void CompileAll()
     {
-        foreach (var type in Makers) Compile(type);
-        // the physics step's own code (the first step after the building went up paid for compiling it)
-        foreach (var type in typeof(Physics).Assembly.GetTypes())
-            if (type.Name.StartsWith("Physics", StringComparison.Ordinal) || type.Name.StartsWith("BroadPhase", StringComparison.Ordinal)) Compile(type);
+        CodeWarmup.Compile(Makers.SelectMany(WithNested));
+        // the physics step's own code too: the first step after the building went up paid for compiling it
+        CodeWarmup.Compile(typeof(Physics).Assembly.GetTypes()
+            .Where(type => !type.IsNested && EngineParts.Any(part => type.Name.StartsWith(part, StringComparison.Ordinal)))
+            .SelectMany(WithNested));
     }
 
-    private static void Compile(Type type)
-    {
-        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (var method in type.GetMethods(all))
-        {
-            if (method.IsAbstract || method.ContainsGenericParameters) continue;
-            try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
-            catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException or InvalidOperationException) { }
-        }
-        foreach (var ctor in type.GetConstructors(all))
-        {
-            if (ctor.IsStatic || ctor.ContainsGenericParameters) continue;
-            try { RuntimeHelpers.PrepareMethod(ctor.MethodHandle); }
-            catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException or InvalidOperationException) { }
-        }
-        foreach (var nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
-            if (!nested.ContainsGenericParameters) Compile(nested);
-    }
+    // a maker's closures and iterators are types nested in it
+    private static IEnumerable<Type> WithNested(Type type) =>
+        type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic).SelectMany(WithNested).Prepend(type);
 }

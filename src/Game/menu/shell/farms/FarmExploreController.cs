@@ -5,6 +5,7 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Trophies;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Persistence.Korvane;
@@ -35,7 +36,7 @@ public sealed class FarmExploreController : MenuScreenController<FarmExploreCont
 
     protected override void Gone()
     {
-        MenuController.OnMenuStateChanged -= OnMenuStateChanged;
+        MenuStateChanges.Changed -= OnMenuStateChanged;
         _destroyCts.Cancel();
         _destroyCts.Dispose();
     }
@@ -91,7 +92,7 @@ public sealed class FarmExploreController : MenuScreenController<FarmExploreCont
     {
         if (!subscribed)
         {
-            MenuController.OnMenuStateChanged += OnMenuStateChanged;
+            MenuStateChanges.Changed += OnMenuStateChanged;
             subscribed = true;
             if (character != null) character.gameObject.SetActive(false);
         }
@@ -154,12 +155,12 @@ public sealed class FarmExploreController : MenuScreenController<FarmExploreCont
             if (rotatingRight) currentPropAngle += Time.deltaTime * propRotationRate;
             DoPlacingProp(false);
         }
-        else if (state == FarmExploreState.Walking && MenuController.Instance?.menuState == MenuState.Exploring && !exploringSomeonesElseFarm)
+        else if (state == FarmExploreState.Walking && GameServices.Current.Find<IMenuHub>()?.menuState == MenuState.Exploring && !exploringSomeonesElseFarm)
             SeekForPropsInFront();
     }
 
     private static Transform? CameraTransform =>
-        MenuCamera.Instance is { } c && EngineObject.Alive(c) ? (c.cam != null ? c.cam.transform : c.transform) : null;
+        GameServices.Current.Find<IMenuCamera>() is { } c && (c is not EngineObject o || EngineObject.Alive(o)) ? c.View : null;
 
     // ---- carrying ----
 
@@ -514,7 +515,7 @@ public sealed class FarmExploreController : MenuScreenController<FarmExploreCont
 
     private void OnMenuStateChanged()
     {
-        var menuState = MenuController.Instance?.menuState ?? MenuState.Home;
+        var menuState = GameServices.Current.Find<IMenuHub>()?.menuState ?? MenuState.Home;
         if (menuState is MenuState.Exploring or MenuState.PhotoMode) return;
         if (state is FarmExploreState.PlacingProp or FarmExploreState.SelectingProp) ChangeState(FarmExploreState.Walking);
         var own = !exploringSomeonesElseFarm;

@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 
 namespace Fernwick.Game.Menu.Shell.Farms;
 
@@ -34,7 +35,7 @@ public sealed class FarmExploreController_UI : RootBehaviour<FarmExploreControll
     {
         if (Walk is not { } walk) return;
         if (walk.state == FarmExploreState.PlacingProp && applyPropButton != null) applyPropButton.interactable = true;
-        if (MenuController.Instance?.menuState == MenuState.Exploring && editPropButton != null)
+        if (GameServices.Current.Find<IMenuHub>()?.menuState == MenuState.Exploring && editPropButton != null)
             Tools.SetActiveSafe(editPropButton.gameObject, walk.state == FarmExploreState.Walking && walk.hasPropInFront);
     }
 

@@ -6,6 +6,7 @@ using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Trophies;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Persistence.Korvane;
@@ -190,10 +191,10 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
     {
         if (selectedFarmData == null) return;
         var id = DefaultCameraStopOf(selectedFarmData);
-        if (MenuController.Instance is { } menu) menu.targetCamPositionId = id;
+        if (GameServices.Current.Find<IMenuHub>() is { } menu) menu.TargetCameraStop = id;
         SaveManager.SelectedHomeCameraTargetPosId = id;
         SaveManager.SetSelectedFarmGuid(selectedFarmData.dataGuid);
-        MenuController.Instance?.ChangeState(MenuState.Home);
+        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home);
     }
 
     public override void Leave()
@@ -326,7 +327,7 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
             SaveManager.SetSelectedFarmGuid(preview.dataGuid);
         }
         AnalyticsController.SendFarmEvent("farmPurchased", preview.buildingId, preview.biomeId);
-        MenuController.Instance?.ChangeState(MenuState.Home);
+        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home);
     }
 
     // ---- visiting by code ----
@@ -379,7 +380,7 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
         }
         enterOtherFarmCoroutine = null;
         retrievedFarmDataFromCode = farm;
-        if (MenuController.Instance is not { menuState: MenuState.Farm } menu) yield break;
+        if (GameServices.Current.Find<IMenuHub>() is not { menuState: MenuState.Farm } menu) yield break;
         menu.ChangeState(MenuState.Exploring);
         FarmExploreController.Instance?.Initialize(retrievedFarmDataFromCode);
         AnalyticsController.SendFarmEvent("farmExplored", farm.buildingId, farm.biomeId);

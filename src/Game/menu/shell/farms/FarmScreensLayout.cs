@@ -1,6 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
-using static Fernwick.Game.Menu.Shell.MenuScreenKit;
+using static Fernwick.Game.Menu.Shell.Hub.MenuScreenKit;
 
 namespace Fernwick.Game.Menu.Shell.Farms;
 

@@ -66,23 +66,9 @@ public sealed class MenuCharacterController : RootBehaviour<MenuCharacterControl
 
     public void GetInput()
     {
-        var x = VirtualControls.GetAxis("CharMoveX");
-        var y = VirtualControls.GetAxis("CharMoveY");
-        if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.Up)) y += 1;
-        if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.Down)) y -= 1;
-        if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.Right)) x += 1;
-        if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.Left)) x -= 1;
-        if (Input.IsGamepadConnected())
-        {
-            var stick = new Vector2(Input.GetGamepadAxis(GamepadAxis.LeftX), -Input.GetGamepadAxis(GamepadAxis.LeftY));
-            if (stick.Length() > 0.125f)
-            {
-                x += stick.X;
-                y += stick.Y;
-            }
-        }
-        xInput = Math.Clamp(x, -1, 1);
-        yInput = Math.Clamp(y, -1, 1);
+        var wish = VirtualControls.WalkWish(VirtualControls.GetAxis("CharMoveX"), VirtualControls.GetAxis("CharMoveY"));
+        xInput = wish.X;
+        yInput = wish.Y;
     }
 
     /// <summary>The dead zone: nothing below 0.1 of full input, full length from 0.15, a ramp between.</summary>

@@ -5,12 +5,13 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Menu.Shell.Farms;
 
 /// <summary>
-/// The light over the farm behind the menu's screens (a low sun) and the menu camera (<see cref="MenuCamera"/>)
-/// that frames it; the farm itself is spawned by <see cref="MenuFarmSpawner"/>.
+/// The light over the farm behind the menu's screens (a low sun) and the rig of the menu camera that frames it (the
+/// hub puts its camera behaviour on the rig); the farm itself is spawned by <see cref="MenuFarmSpawner"/>.
 /// </summary>
 public sealed class MenuFarmBackdrop : Behaviour
 {
     public Camera? menuCamera;
+    public GameObject? cameraRig;
 
     public static MenuFarmBackdrop Build()
     {
@@ -31,9 +32,9 @@ public sealed class MenuFarmBackdrop : Behaviour
         var start = MenuFarmSpawner.FarmViewpoints[1];
         rig.transform.position = start.Position;
         rig.transform.rotation = MathUtil.LookRotation(start.LookAt - start.Position);
-        rig.AddComponent<MenuCamera>().cam = cam;
         var backdrop = root.AddComponent<MenuFarmBackdrop>();
         backdrop.menuCamera = cam;
+        backdrop.cameraRig = rig;
         return backdrop;
     }
 }

@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Trophies;
 using Fernwick.Game.Hunt.Player.Vehicles;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Meta.Farms;
 
@@ -79,13 +80,13 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
 
     public override void Start()
     {
-        MenuController.OnMenuStateChanged += OnMenuStateChanged;
+        MenuStateChanges.Changed += OnMenuStateChanged;
         // the code that builds a farm is compiled on a worker from the moment the menu stands: the first farm of a
         // run no longer compiles it in the frame its building goes up (the spawn never waits for it)
         FarmCodeWarmUp.Begin();
     }
 
-    protected override void Gone() => MenuController.OnMenuStateChanged -= OnMenuStateChanged;
+    protected override void Gone() => MenuStateChanges.Changed -= OnMenuStateChanged;
 
     /// <summary>Stops the spawn in progress and starts one for the record (none: a blank biome).</summary>
     public void SpawnFarm(FarmData? farmData)
@@ -318,7 +319,7 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
 
     private void OnMenuStateChanged()
     {
-        var state = MenuController.Instance?.menuState ?? MenuState.Home;
+        var state = GameServices.Current.Find<IMenuHub>()?.menuState ?? MenuState.Home;
         var show = state is not (MenuState.Equipment or MenuState.Shops or MenuState.Vehicles or MenuState.GunShow);
         if (EngineObject.Alive(currentEnvironment)) currentEnvironment!.gameObject.SetActive(show);
         if (EngineObject.Alive(currentFarm)) currentFarm!.gameObject.SetActive(show);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Meta.Career;
 
 namespace Fernwick.Game.Menu.Shell.Farms;
@@ -52,8 +53,7 @@ public sealed class RanchDevPanel : Behaviour
     public override void Update()
     {
         // Home's own lines: a box or notice opened over Home covers them, as it covers the hub
-        var shown = DevToolsEntitlement.IsTestSuiteAvailable && MenuController.Instance is { menuState: MenuState.Home }
-                    && MenuController_UI.Instance is not ({ storeOverlay.activeSelf: true } or { comingSoonPanel.activeSelf: true })
+        var shown = DevToolsEntitlement.IsTestSuiteAvailable && GameServices.Current.Find<IMenuHub>() is { menuState: MenuState.Home, ShowsOverlay: false }
                     && !MessageController.MessageCurrentlyDisplayed;
         if (panel != null && panel.activeSelf != shown) panel.SetActive(shown);
         if (shown) Refresh();

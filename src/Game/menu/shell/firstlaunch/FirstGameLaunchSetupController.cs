@@ -10,6 +10,7 @@ using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Menu.Shell.Farms;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Persistence.CloudSave;
@@ -115,7 +116,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
     /// <summary>After the choice: Home, with the selected farm behind it.</summary>
     public void GrabWeapon()
     {
-        if (MenuController.Instance is { } menu && EngineObject.Alive(menu)) menu.ChangeState(MenuState.Home);
+        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home);
         MenuFarmSpawner.Instance?.SpawnCurrentFarm();
     }
 
@@ -165,11 +166,11 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
                 + ", authority=" + (authority ? "True" : "False") + ", localMoney=" + localMoney.ToString(CultureInfo.InvariantCulture) + ")");
 
         GrabWeapon();
-        if (MenuController.Instance is { } menu && Alive(menu)) menu.RequestMenuServerBootstrap("ftue_biome_confirmed");
+        GameServices.Current.Find<IMenuHub>()?.RequestMenuServerBootstrap("ftue_biome_confirmed");
         StartingMoneyPopupController.Show(localMoney, () =>
         {
             ShopsMenuController.PrepareOpenBronzeRifles();
-            if (MenuController.Instance is { } m && Alive(m)) m.ChangeState(MenuState.Shops);
+            GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Shops);
         });
     }
 
@@ -184,7 +185,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
         SaveManager.AddMyLandMetaData(home);
         // the home land is the account's free first land: the server is told, so it never gives a second
         FreeLandClaim.ClaimHomeLand(home);
-        MenuScene.GiveStarterKit();
+        StarterKit.Give();
         GameState.firstGameLaunch = false;
     }
 }

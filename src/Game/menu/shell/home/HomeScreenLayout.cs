@@ -1,9 +1,10 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell.Widgets;
-using static Fernwick.Game.Menu.Shell.MenuScreenKit;
+using static Fernwick.Game.Menu.Shell.Hub.MenuScreenKit;
 
 namespace Fernwick.Game.Menu.Shell.Home;
 
@@ -25,36 +26,39 @@ internal static class HomeScreenLayout
         fill.fillAmount = 0;
     }
 
-    public static void BuildStats(Component canvas, MenuController_UI ui)
+    /// <summary>The stats bar across the top of every screen: what it shows, for the hub's view to keep up to date.</summary>
+    public sealed record Stats(GameObject Panel, Text Money, Text Gold, Text FinanceXp, Text FarmName, Text GameVersion);
+
+    public static Stats BuildStats(Component canvas, IHomeHost host)
     {
         var bar = UiBuild.Panel(canvas, "StatsPanel", Panel);
         bar.rectTransform.TopStretch(88);
-        ui.statsPanel = bar.gameObject;
         Text Stat(string name, float x, float w, TextAnchor a = TextAnchor.MiddleLeft)
         {
             var t = UiBuild.Label(bar, name, "", 22, a);
             t.rectTransform.SetTopLeft(x, 8, w, 34);
             return t;
         }
-        ui.moneyText = Stat("MoneyText", 360, 200);
-        ui.goldText = Stat("GoldText", 580, 110);
-        ui.financeXpText = Stat("FinanceXpText", 720, 140);
-        ui.farmNameText = Stat("FarmNameText", 360, 400);
-        ui.farmNameText.rectTransform.SetTopLeft(360, 46, 400, 30);
-        ui.gameVersionText = Stat("GameVersionText", 1080, 180);
-        ui.gameVersionText.fontSize = 16;
+        var money = Stat("MoneyText", 360, 200);
+        var gold = Stat("GoldText", 580, 110);
+        var financeXp = Stat("FinanceXpText", 720, 140);
+        var farmName = Stat("FarmNameText", 360, 400);
+        farmName.rectTransform.SetTopLeft(360, 46, 400, 30);
+        var version = Stat("GameVersionText", 1080, 180);
+        version.fontSize = 16;
         // the version line at the right end of the bar steps in from a notch on that side of a notched phone
-        var notch = ui.gameVersionText.gameObject.AddComponent<Hud.IphoneNotchPositionChanger>();
+        var notch = version.gameObject.AddComponent<Hud.IphoneNotchPositionChanger>();
         notch.axis = Hud.HideAxis.Horizontal;
         notch.side = Hud.Side.Right;
-        notch.startCoord = ui.gameVersionText.rectTransform.anchoredPosition.X;
+        notch.startCoord = version.rectTransform.anchoredPosition.X;
         notch.offsetCoord = notch.startCoord - 60;
         var plus = UiBuild.Button(bar, "TopRightPlusButton", "+", 22);
         plus.GetComponent<RectTransform>()!.SetTopLeft(664, 10, 30, 30);
-        plus.onClick.AddListener(ui.BuyGoldFromTopRightButton);
+        plus.onClick.AddListener(host.BuyGoldFromTopRightButton);
+        return new Stats(bar.gameObject, money, gold, financeXp, farmName, version);
     }
 
-    public static GameObject Build(Component canvas, MenuController_UI ui)
+    public static GameObject Build(Component canvas, IHomeHost ui)
     {
         var root = Root(canvas, "HomeScreen");
         // first, so every button lies over it: a quick drag across Home moves the camera to the next or previous viewpoint

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Startup;
 using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell.Widgets;
@@ -12,7 +13,7 @@ namespace Fernwick.Game.Menu.Shell.Home;
 /// </summary>
 public sealed class HomeScreenView : MenuScreenView
 {
-    // ---- handed to MenuController_UI ----
+    // ---- handed to the hub's view ----
     public Image? avatarImage;
     public Text? playerNameText, levelText, xpText;
     public Image? xpFill;
@@ -95,40 +96,7 @@ public sealed class HomeScreenView : MenuScreenView
     }
 
     /// <summary>Every reference goes over as it stands: an empty one empties the hub's.</summary>
-    public override void ApplyToControllers()
-    {
-        if (FindTarget<MenuController_UI>() is not { } ui) return;
-        ui.avatarImage = avatarImage;
-        ui.playerNameText = playerNameText;
-        ui.levelText = levelText;
-        ui.xpText = xpText;
-        ui.xpFill = xpFill;
-        ui.homeSwipeCatcher = homeSwipeCatcher;
-        ui.camPosUiDotsController = camPosUiDotsController;
-        ui.characterButton = characterButton;
-        ui.vehicleButton = vehicleButton;
-        ui.equipmentButton = equipmentButton;
-        ui.shopsButton = shopsButton;
-        ui.tropheysButton = tropheysButton;
-        ui.leaderboardButton = leaderboardButton;
-        ui.huntButton = huntButton;
-        ui.memberBanner = memberBanner;
-        ui.memberHalfYearlyBanner = memberHalfYearlyBanner;
-        ui.nonMemberBanner = nonMemberBanner;
-        ui.perksButtonBlinkingPanel = perksButtonBlinkingPanel;
-        ui.hasPerksParent = hasPerksParent;
-        ui.perkPointsText = perkPointsText;
-        ui.gunShowWinnerPanel = gunShowWinnerPanel;
-        ui.joinMembershipPanel = joinMembershipPanel;
-        ui.gunShowButton = gunShowButton;
-        ui.gunShowTimerPanel = gunShowTimerPanel;
-        ui.gunShowTimeLeftPanel = gunShowTimeLeftPanel;
-        ui.roundText = roundText;
-        ui.votingSoonText = votingSoonText;
-        ui.votingText = votingText;
-        ui.openSoonText = openSoonText;
-        ui.gunShowTimerText = gunShowTimerText;
-    }
+    public override void ApplyToControllers() => FindTarget<IHomeHost>()?.TakeHomeScreen(this);
 
     /// <summary>The empty button fields, searched in the order the bindings are made.</summary>
     private void WireButtons()
@@ -174,10 +142,10 @@ public sealed class HomeScreenView : MenuScreenView
     {
         UnbindActions();
         WireButtons();
-        var ui = FindTarget<MenuController_UI>();
-        var hub = FindTarget<MenuController>();
+        var ui = FindTarget<IHomeHost>();
+        var hub = FindTarget<IMenuHub>();
         var dailyTask = FindTarget<DailyTaskController>();
-        Action? V(Func<MenuController_UI, Action> pick) => ui == null ? null : pick(ui);
+        Action? V(Func<IHomeHost, Action> pick) => ui == null ? null : pick(ui);
         // a second field that found the very button the first one holds would open the screen twice on one click
         Button? Second(Button? second, Button? first) => second != null && second == first ? null : second;
         bindings =

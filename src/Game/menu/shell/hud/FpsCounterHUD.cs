@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Menu.Shell.Settings;
 
 namespace Fernwick.Game.Menu.Shell.Hud;
 
@@ -12,6 +11,12 @@ public sealed class FpsCounterHUD() : RootScreenLayer<FpsCounterHUD>("fps-counte
     public const string ObjectName = "FpsCounterHUD";
     public const float LabelFontSize = 14;
 
+    /// <summary>The player's option, saved with the profile; the settings screen turns it on and off.</summary>
+    public const string ShownKey = "ShowFpsCounter";
+    public const bool ShownByDefault = false;
+
+    public static bool Shown { get => SaveManager.GetBool(ShownKey, ShownByDefault); set => SaveManager.SetBool(ShownKey, value); }
+
     public int fpsAccumulator;
     public float fpsNextPeriod;
     public int currentFps;
@@ -21,7 +26,7 @@ public sealed class FpsCounterHUD() : RootScreenLayer<FpsCounterHUD>("fps-counte
 
     public static void SyncWithSettings()
     {
-        if (SettingsController.ShowFpsCounter)
+        if (Shown)
         {
             EnsureExists();
             Instance!.gameObject.SetActive(true);
@@ -40,12 +45,12 @@ public sealed class FpsCounterHUD() : RootScreenLayer<FpsCounterHUD>("fps-counte
     protected override void Woke()
     {
         fpsNextPeriod = Time.realtimeSinceStartup + FpsMeasurePeriod;
-        gameObject.SetActive(SettingsController.ShowFpsCounter);
+        gameObject.SetActive(Shown);
     }
 
     public override void Update()
     {
-        if (!SettingsController.ShowFpsCounter) return;
+        if (!Shown) return;
         Count(Time.realtimeSinceStartup);
     }
 
@@ -77,7 +82,7 @@ public sealed class FpsCounterHUD() : RootScreenLayer<FpsCounterHUD>("fps-counte
 
     protected override void Draw(IGraphics2D g)
     {
-        if (!SettingsController.ShowFpsCounter) return;
+        if (!Shown) return;
         if (!stylesInit)
         {
             labelStyle = (LabelFontSize, Color.white);

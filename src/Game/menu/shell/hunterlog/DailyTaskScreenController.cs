@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Screens;
 
 namespace Fernwick.Game.Menu.Shell.HunterLog;
@@ -12,14 +13,14 @@ public sealed class DailyTaskScreenController : MenuScreenController<DailyTaskSc
     {
         // once the hunter's log has retired the legacy task, this state is the log's own screen
         if (Startup.DailyTaskController.IsRetiredByHunterLog())
-            HunterLogScreenHud.ShowFor(MenuController_UI.Instance is { } ui && Alive(ui) ? ui.dailyTaskScreen : null);
+            HunterLogScreenHud.ShowFor(GameObject.Find("DailyTaskScreen"));
         RaiseInitialized();
     }
 
     /// <summary>Switches the menu to the daily task screen.</summary>
     public static void Open()
     {
-        if (MenuController.Instance is { } menu && EngineObject.Alive(menu)) menu.ChangeState(MenuState.DailyTaskScreen);
+        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.DailyTaskScreen);
     }
 
     /// <summary>

@@ -170,15 +170,7 @@ public sealed class HunterLogClaimConfirm : RootBehaviour<HunterLogClaimConfirm>
     public static void StretchRootToPanel(VisualElement? documentRoot)
     {
         if (documentRoot == null) return;
-        var s = documentRoot.style;
-        s.position = Position.Absolute;
-        s.left = 0;
-        s.top = 0;
-        s.right = 0;
-        s.bottom = 0;
-        s.width = Length.Percent(100);
-        s.height = Length.Percent(100);
-        s.flexGrow = 1;
+        documentRoot.StretchToPanel();
     }
 
     public void HookButtons()

@@ -29,6 +29,11 @@ public static class HunterLogClaimConfirmLayout
             s.alignItems = Align.Center;
         })
         .Add(".hl-overlay--hidden", s => s.display = DisplayStyle.None)
+        .Add(".hl-overlay__scrim", s =>
+        {
+            s.position = Position.Absolute;
+            s.left = s.top = s.right = s.bottom = 0;
+        })
         // the first frame of the show: the box comes in faded, then stands at full strength
         .Add(".hl-overlay--enter", s => s.opacity = 0.35f)
         .Add(".hl-dialog", s =>
@@ -148,7 +153,15 @@ public static class HunterLogClaimConfirmLayout
         return box;
     }
 
-    public static readonly VisualTreeAsset Layout = new(root => BuildDialog(root), Sheet);
+    /// <summary>
+    /// The dialog's own document: a screen-wide catcher under the box, since the document's bare root lets the pointer
+    /// through to the menu beneath, and a press beside the box must not reach the buttons behind it.
+    /// </summary>
+    public static readonly VisualTreeAsset Layout = new(root =>
+    {
+        root.Add(Classed(new VisualElement("hl-confirm-scrim"), "hl-overlay__scrim"));
+        BuildDialog(root);
+    }, Sheet);
 
     /// <summary>The layout and the dialogs' shared panel settings under their resource paths, once per run.</summary>
     public static void Register()

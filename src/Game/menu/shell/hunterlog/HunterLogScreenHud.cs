@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Meta.HunterLog;
 using Button = Fernwick.Engine.UIElements.Button;
 using DayView = Fernwick.Game.Meta.HunterLog.DailyTaskScreenView;
@@ -95,7 +96,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
 
     public override void LateUpdate()
     {
-        if (visibilitySource != null && !visibilitySource.activeInHierarchy)
+        if (GameServices.Current.Find<IMenuHub>() is { menuState: not MenuState.DailyTaskScreen })
         {
             gameObject.SetActive(false);
             return;
@@ -505,7 +506,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
     private void OnBackClicked()
     {
         if (riskVisible || storeVisible || confirmVisible) CloseOverlays();
-        else if (MenuController.Instance is { } menu && Alive(menu)) menu.ChangeState(MenuState.Home);
+        else if (GameServices.Current.Find<IMenuHub>() is { } menu) menu.ChangeState(MenuState.Home);
     }
 
     private void OnShieldAcceptClicked()

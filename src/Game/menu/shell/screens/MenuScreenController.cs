@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 
 namespace Fernwick.Game.Menu.Shell.Screens;
 
@@ -25,6 +26,6 @@ public abstract class MenuScreenController<T> : RootBehaviour<T> where T : MenuS
     /// <summary>Back to Home; a screen with more to tidy up does it before calling this.</summary>
     public virtual void Leave()
     {
-        if (MenuController.Instance is { } menu && EngineObject.Alive(menu)) menu.ChangeState(MenuState.Home);
+        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home);
     }
 }

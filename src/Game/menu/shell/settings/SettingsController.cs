@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Hud;
 
 namespace Fernwick.Game.Menu.Shell.Settings;
@@ -25,7 +26,7 @@ public sealed class SettingsController : RootBehaviour<SettingsController>
     public const string lookSensKey = "LookSens";
     public const string gyroAimKey = "GyroAim";
     public const string gyroSensKey = "GyroSens";
-    public const string showFpsCounterKey = "ShowFpsCounter";
+    public const string showFpsCounterKey = FpsCounterHUD.ShownKey;
     private const string musicKey = "Music";
 
     public const int defaultScreenResolutionValue = 2;
@@ -40,7 +41,7 @@ public sealed class SettingsController : RootBehaviour<SettingsController>
     public const int defaultAimLookSensValue = 2;
     public const bool defaultGyroAimValue = false;
     public const int defaultGyroSensValue = 2;
-    public const bool defaultShowFpsCounterValue = false;
+    public const bool defaultShowFpsCounterValue = FpsCounterHUD.ShownByDefault;
 
     public const float maxMusicVolume = 0.3f;
     public const int lockedFrameRate = 30;
@@ -163,7 +164,7 @@ public sealed class SettingsController : RootBehaviour<SettingsController>
         set => SaveManager.SetInt(gyroSensKey, Math.Clamp(value, 0, gyroSensitivityValues.Count - 1));
     }
 
-    public static bool ShowFpsCounter { get => SaveManager.GetBool(showFpsCounterKey, defaultShowFpsCounterValue); set => SaveManager.SetBool(showFpsCounterKey, value); }
+    public static bool ShowFpsCounter { get => FpsCounterHUD.Shown; set => FpsCounterHUD.Shown = value; }
 
     /// <summary>The grass the hunt terrain gets when it is finished: density and draw distance.</summary>
     public static (float Density, float Distance) Grass =>
@@ -234,7 +235,7 @@ public sealed class SettingsController : RootBehaviour<SettingsController>
 
     public void Initialize() => OnInitialized?.Invoke();
 
-    public void CloseSettings() => MenuController.Instance?.ChangeState(MenuState.Home, []);
+    public void CloseSettings() => GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home, []);
 
     /// <summary>
     /// Deletes the player's account and cloud data on the in-house service, then signs out and starts the menu

@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Widgets;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Persistence.Korvane;
@@ -191,7 +192,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
             MessageController.AddOkMessage("Apple", "You're already logged in.");
             return;
         }
-        if (MenuController.Instance is not { _isAppleAuthInitialized: true, appleAuthManager: { } manager })
+        if (GameServices.Current.Find<IMenuHub>()?.AppleAuth is not { } manager)
         {
             MessageController.AddOkMessage("Apple", AppleUnavailableText);
             return;

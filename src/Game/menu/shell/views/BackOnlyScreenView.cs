@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Menu.Shell.Hub;
 
 namespace Fernwick.Game.Menu.Shell.Views;
 
@@ -14,8 +15,8 @@ public class BackOnlyScreenView : MenuScreenView
     {
         UnbindActions();
         WireMissingFromHierarchy();
-        var ui = FindTarget<MenuController_UI>();
-        binding = new("b0_backButton_GoHome", () => backButton, () => ui == null ? null : ui.GoHome);
+        var hub = FindTarget<IMenuHub>();
+        binding = new("b0_backButton_GoHome", () => backButton, () => hub == null ? null : () => hub.ChangeState(MenuState.Home));
         binding.Bind();
     }
 

@@ -7,6 +7,7 @@ using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Screens;
 using Button = Fernwick.Engine.UIElements.Button;
 using Label = Fernwick.Engine.UIElements.Label;
@@ -206,11 +207,11 @@ public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPrev
     private static int PreviewLayer()
     {
         if (GameServices.Current.Get<ILockerScreens>().ShownHunter is { } hunter) return hunter.layer;
-        if (MenuController.Instance is { } menu && menu.gameObject.layer != 0) return menu.gameObject.layer;
+        if (GameServices.Current.Find<IMenuHub>() is Behaviour { } menu && menu.gameObject.layer != 0) return menu.gameObject.layer;
         return LayerMask.NameToLayer("Default") is var l && l >= 0 ? l : 0;
     }
 
-    public static Camera? PreviewCamera() => MenuCamera.Instance is { cam: { IsDestroyed: false } cam } ? cam : Camera.main;
+    public static Camera? PreviewCamera() => GameServices.Current.Find<IMenuCamera>() is { Cam: { IsDestroyed: false } cam } ? cam : Camera.main;
 
     /// <summary>The combined world bounds of every renderer of the animal, inactive ones included; none when too small to measure.</summary>
     public static bool TryGetBounds(GameObject? model, out Bounds bounds)

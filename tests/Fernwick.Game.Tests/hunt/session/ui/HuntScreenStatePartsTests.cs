@@ -10,10 +10,29 @@ namespace Fernwick.Game.Tests.Hunt.Session.UI;
 /// <summary>
 /// The hunt screen's parts that own its states, each on its own: which screen is up, the walking controls each mode
 /// goes without and the column they make, the tutorial's prompts, the modes' clocks, the scope's kick, the charge
-/// kill's overlay and the room code.
+/// kill's overlay, the room code and the screen's keys.
 /// </summary>
 public sealed class HuntScreenStatePartsTests : HunterTestBase
 {
+    /// <summary>The screen's actions, recorded by name.</summary>
+    private sealed class Actions : IHuntScreenActions
+    {
+        public readonly List<string> done = new();
+        public void OpenMap() => done.Add(nameof(OpenMap));
+        public void CloseMap() => done.Add(nameof(CloseMap));
+        public void OpenLandMenu() => done.Add(nameof(OpenLandMenu));
+        public void CloseLandMenu() => done.Add(nameof(CloseLandMenu));
+        public void CollectClaimed() => done.Add(nameof(CollectClaimed));
+        public void ClaimAnimal() => done.Add(nameof(ClaimAnimal));
+        public void EnterVehicle() => done.Add(nameof(EnterVehicle));
+        public void ExitVehicle() => done.Add(nameof(ExitVehicle));
+        public void EnterExitBuilding() => done.Add(nameof(EnterExitBuilding));
+        public void ExamineAnimalMark() => done.Add(nameof(ExamineAnimalMark));
+        public void TryUseHawkEye() => done.Add(nameof(TryUseHawkEye));
+        public void Career_Finish() => done.Add(nameof(Career_Finish));
+        public IEnumerable<HudControl> ClickableControls() => Array.Empty<HudControl>();
+    }
+
     [Theory]
     [InlineData(CharacterState.Walking, false, true, false)]
     [InlineData(CharacterState.Heli, false, true, false)]
@@ -206,5 +225,35 @@ public sealed class HuntScreenStatePartsTests : HunterTestBase
         line.Setup(privateRoom, freeHunt, "12345678");
         Assert.Equal(shown, line.roomCodeText.active);
         if (shown) Assert.Equal("ROOM CODE: 12345678", line.roomCodeText.label);
+    }
+
+    [Theory]
+    [InlineData(GameplayMode.FreeHunt, GameplayState.Map, true, "CloseMap")]
+    [InlineData(GameplayMode.FreeHunt, GameplayState.Land, true, "CloseLandMenu")]
+    [InlineData(GameplayMode.FreeHunt, GameplayState.None, true, "OpenLandMenu")]
+    [InlineData(GameplayMode.FTUE, GameplayState.None, false, "")] // the tutorial has no land menu: Esc only frees the mouse
+    [InlineData(GameplayMode.Town, GameplayState.None, false, "")]
+    [InlineData(GameplayMode.FreeHunt, GameplayState.AnimalClaim, false, "")]
+    public void Esc_closes_the_overlay_up_or_opens_the_land_menu_where_there_is_one(GameplayMode mode, GameplayState state, bool taken, string action)
+    {
+        var gc = new GameObject("GameplayController").AddComponent<GameplayController>();
+        gc.gameplayMode = mode;
+        gc.gameplayState = state;
+        var actions = new Actions();
+        Assert.Equal(taken, new HuntScreenKeys(actions).TryEscapeOverlay());
+        Assert.Equal(action, string.Join(",", actions.done));
+    }
+
+    [Theory]
+    [InlineData(GameplayState.Map, "CloseMap")]
+    [InlineData(GameplayState.None, "OpenMap")]
+    [InlineData(GameplayState.Land, "")] // M does nothing over the land menu
+    public void M_toggles_the_map_only_from_the_walk(GameplayState state, string action)
+    {
+        var gc = new GameObject("GameplayController").AddComponent<GameplayController>();
+        gc.gameplayState = state;
+        var actions = new Actions();
+        new HuntScreenKeys(actions).TryToggleMap();
+        Assert.Equal(action, string.Join(",", actions.done));
     }
 }

@@ -4,6 +4,7 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker.Screens;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.GunShow;
 using Fernwick.Game.Menu.Shell.Screens;

@@ -5,6 +5,7 @@ using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker.Screens.Skins;
 using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Locker;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell.Widgets;

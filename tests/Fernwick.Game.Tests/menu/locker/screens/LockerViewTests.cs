@@ -1,6 +1,7 @@
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker.Screens;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell;

@@ -6,6 +6,7 @@ using Fernwick.Game.Menu.Locker.Screens.Decals;
 using Fernwick.Game.Menu.Locker.Screens.Widgets;
 using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Locker;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Weapons;

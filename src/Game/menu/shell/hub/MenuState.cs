@@ -1,4 +1,4 @@
-namespace Fernwick.Game.Menu.Shell;
+namespace Fernwick.Game.Menu.Shell.Hub;
 
 /// <summary>The menu's screens; the hub shows one at a time.</summary>
 public enum MenuState

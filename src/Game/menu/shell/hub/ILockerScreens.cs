@@ -1,7 +1,8 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 
-namespace Fernwick.Game.Menu.Shell;
+namespace Fernwick.Game.Menu.Shell.Hub;
 
 /// <summary>
 /// The locker and the garage as the hub sees them. They are built on the menu's kit, so the hub does not name them:

@@ -2,7 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Menu.Shell;
+namespace Fernwick.Game.Menu.Shell.Home;
 
 /// <summary>
 /// The row of dots on Home showing which of the farm's viewpoints the camera heads for: one dot per viewpoint and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 
-namespace Fernwick.Game.Menu.Shell;
+namespace Fernwick.Game.Menu.Shell.Hub;
 
 /// <summary>The menu screens' shared pieces: their colours, the screen area, the title and the bottom-centred buttons.</summary>
 internal static class MenuScreenKit

@@ -1,7 +1,6 @@
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals.Combat;
 
-namespace Fernwick.Game.Hunt.Animals.Birds;
+namespace Fernwick.Game.Hunt.Animals.Combat;
 
 /// <summary>The hunt's floating stats panels as a body asks for one; the panel pool registers itself when it wakes.</summary>
 public interface IAnimalStatsPanels

@@ -1,0 +1,95 @@
+using System.Runtime.CompilerServices;
+
+namespace Fernwick.Engine.Tests.Runtime
+{
+    /// <summary>
+    /// Code compiled ahead is not compiled again when it is first called: the frame that meets it pays nothing. The
+    /// fixtures' methods are called nowhere else, so the runtime has compiled them only if the warm-up did.
+    /// </summary>
+    public sealed class CodeWarmupTests
+    {
+        private static long CompiledHere() => System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+
+        [Fact]
+        public void Methods_compiled_ahead_are_not_compiled_at_their_first_call_and_others_are()
+        {
+            var warmed = CodeWarmup.Compile(new[] { typeof(Warmup.Ahead.Parts), typeof(Warmup.Ahead.Parts.Nested) });
+            Assert.True(warmed >= 3, $"{warmed} compiled");
+
+            var before = CompiledHere();
+            Warmup.Ahead.Parts.Step(3);
+            new Warmup.Ahead.Parts().Turn(2);
+            Warmup.Ahead.Parts.Nested.Deep(1);
+            Assert.Equal(before, CompiledHere());
+
+            // the same kind of code not warmed is compiled on the thread that first calls it
+            Warmup.Later.Cold.Step(3);
+            Assert.True(CompiledHere() > before);
+        }
+
+        [Fact]
+        public async Task The_types_taken_are_those_of_the_namespaces_and_below_them_and_a_set_asked_twice_is_compiled_once()
+        {
+            var types = CodeWarmup.TypesIn(typeof(CodeWarmupTests).Assembly, new[] { "Fernwick.Engine.Tests.Runtime.Warmup.Ahead" });
+            Assert.Contains(typeof(Warmup.Ahead.Parts), types);
+            Assert.Contains(typeof(Warmup.Ahead.Parts.Nested), types);
+            Assert.Contains(typeof(Warmup.Ahead.Below.Part), types);
+            // a namespace whose name only begins the same is another namespace
+            Assert.DoesNotContain(typeof(Warmup.AheadToo.Part), types);
+            Assert.DoesNotContain(typeof(Warmup.Later.Cold), types);
+
+            var exercised = 0;
+            var spaces = new[] { "Fernwick.Engine.Tests.Runtime.Warmup.Ahead.Below" };
+            var first = CodeWarmup.CompileAhead(typeof(CodeWarmupTests).Assembly, spaces, () => Interlocked.Increment(ref exercised));
+            var again = CodeWarmup.CompileAhead(typeof(CodeWarmupTests).Assembly, spaces, () => Interlocked.Increment(ref exercised));
+            Assert.Same(first, again);
+            Assert.True(await first.WaitAsync(TimeSpan.FromSeconds(60)) >= 1);
+            Assert.Equal(1, exercised);
+        }
+    }
+}
+
+namespace Fernwick.Engine.Tests.Runtime.Warmup.Ahead
+{
+    internal sealed class Parts
+    {
+        private int turned;
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static int Step(int n) => n * 7 + 1;
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public int Turn(int by) => turned += by;
+
+        internal static class Nested
+        {
+            [MethodImpl(MethodImplOptions.NoInlining)]
+            public static int Deep(int n) => n - 3;
+        }
+    }
+}
+
+namespace Fernwick.Engine.Tests.Runtime.Warmup.Ahead.Below
+{
+    internal static class Part
+    {
+        public static int Value() => 5;
+    }
+}
+
+namespace Fernwick.Engine.Tests.Runtime.Warmup.AheadToo
+{
+    internal static class Part
+    {
+        public static int Value() => 6;
+    }
+}
+
+namespace Fernwick.Engine.Tests.Runtime.Warmup.Later
+{
+    internal static class Cold
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static int Step(int n) => n * 5 + 2;
+    }
+}
