@@ -152,7 +152,9 @@ public class HunterLogClaimConfirmTests : BackendTestBase
         Assert.False(HunterLogClaimConfirm.Active);
         Assert.Equal((1, 1), (confirmed, cancelled));
 
-        // with the dialog hidden, the menu has its pointer and its Escape again
+        // with the dialog hidden, the menu has its pointer and its Escape again: the log's way back, then Home's settings
+        ClickAt(HunterLogScreenHud.Instance!.ui.backButton!.worldBound.center);
+        Assert.Equal(MenuState.Home, menu.menuState);
         ClickAt(backAt);
         Assert.Equal(MenuState.Settings, menu.menuState);
         Tap(KeyCode.Escape);

@@ -36,7 +36,7 @@ public sealed class DailyTaskScreenController : MenuScreenController<DailyTaskSc
         {
             SetScreenMode(true);
             // once the hunter's log has retired the legacy task, this state is the log's own screen
-            HunterLogScreenHud.ShowFor(MenuController_UI.Instance is { } ui && Alive(ui) ? ui.dailyTaskScreen : null);
+            HunterLogScreenHud.ShowFor(GameObject.Find("DailyTaskScreen"));
         }
         else
         {

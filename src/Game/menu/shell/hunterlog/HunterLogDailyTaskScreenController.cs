@@ -370,7 +370,7 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
     {
         HideImmediate();
         AnalyticsController.SendDialogResponse(DialogTitle, "go_hunt", ShownSeconds);
-        if (MenuController.Instance is not { } menu || !Alive(menu)) return;
+        if (GameServices.Current.Find<IMenuHub>() is not { } menu) return;
         menu.ChangeState(MenuState.Play);
         if (PlayMenuController.Instance is { } play && Alive(play)) play.ChangeState(PlayMenuControllerState.FreeHunt);
     }

@@ -96,7 +96,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
 
     public override void LateUpdate()
     {
-        if (visibilitySource != null && !visibilitySource.activeInHierarchy)
+        if (GameServices.Current.Find<IMenuHub>() is { menuState: not MenuState.DailyTaskScreen })
         {
             gameObject.SetActive(false);
             return;
@@ -506,7 +506,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
     private void OnBackClicked()
     {
         if (riskVisible || storeVisible || confirmVisible) CloseOverlays();
-        else if (MenuController.Instance is { } menu && Alive(menu)) menu.ChangeState(MenuState.Home);
+        else if (GameServices.Current.Find<IMenuHub>() is { } menu) menu.ChangeState(MenuState.Home);
     }
 
     private void OnShieldAcceptClicked()
