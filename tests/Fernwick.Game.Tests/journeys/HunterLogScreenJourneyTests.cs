@@ -4,7 +4,6 @@ using Fernwick.Engine.UIElements;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
-using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.HunterLog;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Meta.HunterLog;
