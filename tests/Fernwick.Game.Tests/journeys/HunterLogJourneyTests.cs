@@ -36,6 +36,47 @@ public sealed class HunterLogJourneyTests
         public DateTime Now => Utc.ToLocalTime();
     }
 
+    /// <summary>
+    /// The local server of the game a test launches, on the test's clock: only this game's backend is taken, since
+    /// the other games the tests run meanwhile open theirs too and keep their own clocks.
+    /// </summary>
+    private sealed class ServerOfThisGame : IDisposable
+    {
+        private readonly ScriptedClock clock;
+        private string? profile;
+
+        public EconomyServer? economy { get; private set; }
+
+        public ServerOfThisGame(ScriptedClock clock)
+        {
+            this.clock = clock;
+            HostedBackend.LocalOpened += Opened;
+        }
+
+        private void Opened(LocalHostedBackend backend)
+        {
+            if (profile == null || !Path.GetFullPath(backend.Folder).StartsWith(Path.GetFullPath(profile), StringComparison.Ordinal)) return;
+            economy = GameServer.InstallInto(backend);
+            economy.Rules.Clock = clock;
+        }
+
+        /// <summary>A returning player's game on the clock, played up to Home with the log read from the server.</summary>
+        public GameJourney LaunchAtHome()
+        {
+            var game = GameJourney.Launch(prepareFolder: p => profile = p, prepareProfile: () =>
+            {
+                GameJourney.ReturningPlayer();
+                GameServices.Current.Register<IDeviceClock>(clock);
+                SetClocks(clock, clock.Utc);
+            });
+            game.Until(() => MenuController.Instance is { menuState: MenuState.Home } && HunterLogRuntime.Instance?.LastServerState != null && economy != null,
+                "the menu with the hunter's log read from the server");
+            return game;
+        }
+
+        public void Dispose() => HostedBackend.LocalOpened -= Opened;
+    }
+
     private static KillEvent Kill(string species, bool bird = false) => new()
     {
         ByLocalPlayer = true, AnimalSpeciesName = species, AnimalInfoGuid = species.ToLowerInvariant(), IsBird = bird,
@@ -102,90 +143,51 @@ public sealed class HunterLogJourneyTests
     public void A_week_of_the_log_rolls_over_claims_through_the_server_saves_a_day_with_a_shield_and_ends_on_a_gap()
     {
         var clock = new ScriptedClock();
-        EconomyServer? economy = null;
-        string? profile = null;
-        // this game's backend only: the other games the tests run meanwhile open theirs too, and keep their own clocks
-        void Opened(LocalHostedBackend backend)
-        {
-            if (profile == null || !Path.GetFullPath(backend.Folder).StartsWith(Path.GetFullPath(profile), StringComparison.Ordinal)) return;
-            economy = GameServer.InstallInto(backend);
-            economy.Rules.Clock = clock;
-        }
-        HostedBackend.LocalOpened += Opened;
-        try
-        {
-            using var game = GameJourney.Launch(prepareFolder: p => profile = p, prepareProfile: () =>
-            {
-                GameJourney.ReturningPlayer();
-                GameServices.Current.Register<IDeviceClock>(clock);
-                SetClocks(clock, clock.Utc);
-            });
-            game.Until(() => MenuController.Instance is { menuState: MenuState.Home } && HunterLogRuntime.Instance?.LastServerState != null && economy != null,
-                "the menu with the hunter's log read from the server");
-            Play(game, clock);
-        }
-        finally { HostedBackend.LocalOpened -= Opened; }
+        using var server = new ServerOfThisGame(clock);
+        using var game = server.LaunchAtHome();
+        Play(game, clock);
     }
 
     [Fact]
     public void Homes_claim_with_the_bonus_open_asks_first_and_then_the_server_pays_the_day_once()
     {
         var clock = new ScriptedClock();
-        EconomyServer? economy = null;
-        string? profile = null;
-        void Opened(LocalHostedBackend backend)
-        {
-            if (profile == null || !Path.GetFullPath(backend.Folder).StartsWith(Path.GetFullPath(profile), StringComparison.Ordinal)) return;
-            economy = GameServer.InstallInto(backend);
-            economy.Rules.Clock = clock;
-        }
-        HostedBackend.LocalOpened += Opened;
-        try
-        {
-            using var game = GameJourney.Launch(prepareFolder: p => profile = p, prepareProfile: () =>
-            {
-                GameJourney.ReturningPlayer();
-                GameServices.Current.Register<IDeviceClock>(clock);
-                SetClocks(clock, clock.Utc);
-            });
-            game.Until(() => MenuController.Instance is { menuState: MenuState.Home } && HunterLogRuntime.Instance?.LastServerState != null && economy != null,
-                "the menu with the hunter's log read from the server");
-            var log = HunterLogRuntime.Instance!;
-            Refresh(game, log);
-            var moneyBefore = GameJourney.ServerBalance("money");
-            BookOnTheServer(game, clock, "gdawlqweqe", 2);
-            ShootAndBag("Whitetail Deer");
-            ShootAndBag("Whitetail Deer");
-            Assert.Equal((1, 2, "bag_duck_4"), (log.Today!.day, log.Today.baseProgress, log.Today.bonusChallengeId));
+        using var server = new ServerOfThisGame(clock);
+        using var game = server.LaunchAtHome();
+        var log = HunterLogRuntime.Instance!;
+        Refresh(game, log);
+        var moneyBefore = GameJourney.ServerBalance("money");
+        BookOnTheServer(game, clock, "gdawlqweqe", 2);
+        ShootAndBag("Whitetail Deer");
+        ShootAndBag("Whitetail Deer");
+        Assert.Equal((1, 2, "bag_duck_4"), (log.Today!.day, log.Today.baseProgress, log.Today.bonusChallengeId));
 
-            // the ducks are still to hunt: CLAIM TASK asks first, and Escape leaves everything as it was
-            PressOnMenu(game, "ClaimButton");
-            game.Until(() => HunterLogClaimConfirmShown(), "the claim confirmation");
-            game.Tap(KeyCode.Escape);
-            game.Frames(5);
-            Assert.False(HunterLogClaimConfirmShown());
-            Assert.Equal(MenuState.Home, MenuController.Instance!.menuState);
-            Assert.False(HunterLogStorage.IsClaimed(1));
+        // the ducks are still to hunt: CLAIM TASK asks first, and Escape leaves everything as it was
+        PressOnMenu(game, "ClaimButton");
+        game.Until(() => HunterLogClaimConfirmShown(), "the claim confirmation");
+        game.Tap(KeyCode.Escape);
+        game.Frames(5);
+        Assert.False(HunterLogClaimConfirmShown());
+        Assert.Equal(MenuState.Home, MenuController.Instance!.menuState);
+        Assert.False(HunterLogStorage.IsClaimed(1));
 
-            // asked again and confirmed: the server pays the base reward once
-            PressOnMenu(game, "ClaimButton");
-            game.Until(() => HunterLogClaimConfirmShown(), "the claim confirmation");
-            game.ClickButton("hl-confirm-claim");
-            game.Until(() => MessageController.MessageCurrentlyDisplayed, "the claim's answer");
-            Assert.True(HunterLogStorage.IsClaimed(1), game.LogTail());
-            Assert.Equal(moneyBefore + 300, GameJourney.ServerBalance("money"));
-            Assert.StartsWith("Rewards claimed!", MessageController.Instance!.showedMessage!.content);
-            game.Tap(KeyCode.Enter);
-            game.Frames(5);
+        // asked again and confirmed: the server pays the base reward once
+        PressOnMenu(game, "ClaimButton");
+        game.Until(() => HunterLogClaimConfirmShown(), "the claim confirmation");
+        game.ClickButton("hl-confirm-claim");
+        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the claim's answer");
+        Assert.True(HunterLogStorage.IsClaimed(1), game.LogTail());
+        Assert.Equal(moneyBefore + 300, GameJourney.ServerBalance("money"));
+        Assert.StartsWith("Rewards claimed!", MessageController.Instance!.showedMessage!.content);
+        game.Tap(KeyCode.Enter);
+        game.Frames(5);
 
-            // a claimed day has nothing to give up: no question, and nothing paid twice
-            PressOnMenu(game, "ClaimButton");
-            game.Until(() => MessageController.MessageCurrentlyDisplayed, "the second claim's answer");
-            Assert.False(HunterLogClaimConfirmShown());
-            Assert.Equal("Unable to claim: already claimed.", MessageController.Instance!.showedMessage!.content);
-            Assert.Equal(moneyBefore + 300, GameJourney.ServerBalance("money"));
-        }
-        finally { HostedBackend.LocalOpened -= Opened; }
+        // a claimed day has nothing to give up: no question, and nothing paid twice
+        PressOnMenu(game, "ClaimButton");
+        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the second claim's answer");
+        Assert.False(HunterLogClaimConfirmShown());
+        Assert.Equal("Unable to claim: already claimed.", MessageController.Instance!.showedMessage!.content);
+        Assert.Equal(moneyBefore + 300, GameJourney.ServerBalance("money"));
     }
 
     /// <summary>A menu button pressed once nothing modal (a loading overlay, a notice, an advert) holds the menu's pointer.</summary>
