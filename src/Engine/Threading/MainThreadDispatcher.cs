@@ -10,6 +10,7 @@ public static class MainThreadDispatcher
     {
         public ConcurrentQueue<Action> Queue = new();
         public int mainThreadId = Environment.CurrentManagedThreadId;
+        public EngineSynchronizationContext? Context;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -34,6 +35,20 @@ public static class MainThreadDispatcher
     }
 
     public static int Pending => Queue.Count;
+
+    /// <summary>
+    /// This world's main-thread context: what it is given to post runs at the start of the next frame, on the main
+    /// thread, with the rest of the queue. The engine makes it current on the main thread while a frame runs, so
+    /// code that captures the current context there (an awaited call, a dispatcher of the SDK) comes back to it.
+    /// </summary>
+    public static EngineSynchronizationContext Context
+    {
+        get
+        {
+            var s = S;
+            return s.Context ??= new EngineSynchronizationContext(s.Queue, () => s.mainThreadId);
+        }
+    }
 
     internal static void BindToCurrentThread() => mainThreadId = Environment.CurrentManagedThreadId;
 
