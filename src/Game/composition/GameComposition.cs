@@ -312,6 +312,8 @@ public static class GameComposition
         ModalInputBlocker.HookFrame();
         // 3. the scenes in build order; the first is the boot scene
         GameScenes.RegisterAll();
+        // and the SDK's developer scene, reached only with --scene
+        Backend.Identity.SdkConsoleHosting.Register(boot?.StartIdentityGateway);
         // 4. a device-lab run is known before the boot scene asks again
         VNT.TestLab.TestLabIntentDetector.AutoDetectBeforeSceneLoad();
         // 5. the one persistent owner of the input actions
