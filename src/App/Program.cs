@@ -168,6 +168,11 @@ public static class Program
                 case "--quick-join":
                 case "--play-menu":
                     break;
+                // the SDK's gateway and its sandbox sign-ins, read by the SDK's scene from the command line itself
+                case "-vntE2EGatewayUrl":
+                case "-vntSandboxProviders":
+                    if (Next() == null) { error = args[i - 1] + " needs a value"; return false; }
+                    break;
                 // a lab run: the game-loop action; the harness reads the rest from the command line itself. Headless,
                 // its frames wait for the game's workers, so a scenario plays the same on a busy machine
                 case "--test-loop":

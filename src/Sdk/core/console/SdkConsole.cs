@@ -153,7 +153,7 @@ public sealed class SdkConsole : Behaviour
         Line("State: " + state, 24, Color.white);
         Line("Player: " + (player == null ? "none" : player.Username + "  " + player.PlayerId.ToString("D")), 20, Color.white);
         if (player?.LinkedProviders is { Count: > 0 } linked) Line("Linked: " + string.Join(", ", linked), 20, Color.white);
-        if (Manager?.IsAuthenticated == true) Line("Token renews before " + Manager.TokenExpiresAtUtc.ToString("HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture) + " UTC", 18, new Color(0.7f, 0.75f, 0.8f));
+        if (Manager?.IsAuthenticated == true) Line("Token expires " + Manager.TokenExpiresAtUtc.ToString("HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture) + " UTC", 18, new Color(0.7f, 0.75f, 0.8f));
         Line(Status, 22, new Color(0.95f, 0.8f, 0.4f));
         var mouse = Input.mousePosition;
         for (var i = 0; i < buttons.Count; i++)

@@ -47,7 +47,12 @@ public sealed class PlayerManager : IDisposable
     private readonly SessionRestore _restore;
     private int _disposed;
 
-    public PlayerManager(VNTConfig config)
+    public PlayerManager(VNTConfig config) : this(config, null)
+    {
+    }
+
+    /// <summary>A manager whose identity calls go through <paramref name="transport"/> under the token-renewing handler (a test's scripted server).</summary>
+    internal PlayerManager(VNTConfig config, HttpMessageHandler? transport)
     {
         _config = config ?? throw new ArgumentNullException(nameof(config));
         config.Validate();
@@ -61,7 +66,7 @@ public sealed class PlayerManager : IDisposable
         {
             Log("Building the identity client...");
             var handler = new AuthRetryHandler(_refresher.RefreshAccessToken, () => _state.AccessToken,
-                config.proactiveTokenRefreshLeadSeconds >= 1 ? _refresher.ShouldProactivelyRefresh : null, null, GetAccessTokenIfStableForSend);
+                config.proactiveTokenRefreshLeadSeconds >= 1 ? _refresher.ShouldProactivelyRefresh : null, transport, GetAccessTokenIfStableForSend);
             _httpClient = new HttpClient(handler, true) { Timeout = TimeSpan.FromSeconds(config.timeoutSeconds) };
             _httpClient.DefaultRequestHeaders.TryAddWithoutValidation("User-Agent", ClientInfoHeaders.SanitizeHeaderValue(ClientInfoHeaders.UserAgent));
             _apiConfig = new Configuration { BasePath = config.GetBaseUrl(), Timeout = TimeSpan.FromSeconds(config.timeoutSeconds), UserAgent = "" };
