@@ -66,8 +66,10 @@ internal sealed class TokenRefresher
             }
             state.LastRefreshUtc = DateTime.UtcNow;
             var sent = state.RefreshToken!;
-            var response = await owner.AuthApi.RefreshTokenAsync(new RefreshTokenRequest(sent), 0, cancellationToken).ConfigureAwait(false)
-                           ?? throw new InvalidOperationException("RefreshToken API returned null response");
+            var response = await owner.AuthApi.RefreshTokenAsync(new RefreshTokenRequest(sent), 0, cancellationToken).ConfigureAwait(false);
+            // an answer without a new pair is no renewal: taking it would drop the session the player still has
+            if (response == null || string.IsNullOrEmpty(response.AccessToken) || string.IsNullOrEmpty(response.RefreshToken))
+                throw new InvalidOperationException("RefreshToken API returned no token pair");
             bool temporary;
             lock (state.Lock)
             {
