@@ -159,8 +159,12 @@ public sealed class EngineWebRequest : IDisposable
         done = true;
     }
 
+    /// <summary>Whether the request was dropped (a running one is cancelled).</summary>
+    public bool IsDisposed { get; private set; }
+
     public void Dispose()
     {
+        IsDisposed = true;
         if (!cancel.IsCancellationRequested) cancel.Cancel();
     }
 }

@@ -46,9 +46,12 @@ public static class MainThreadDispatcher
         get
         {
             var s = S;
-            return s.Context ??= new EngineSynchronizationContext(s.Queue, () => s.mainThreadId);
+            return s.Context ?? MakeContext(s);
         }
     }
+
+    // apart from the getter, which runs every frame: a lambda's captured state there would be allocated on each call
+    private static EngineSynchronizationContext MakeContext(State s) => s.Context = new EngineSynchronizationContext(s.Queue, () => s.mainThreadId);
 
     internal static void BindToCurrentThread() => mainThreadId = Environment.CurrentManagedThreadId;
 

@@ -2,10 +2,16 @@ using VNT.SDK.Core;
 
 namespace Fernwick.Game.Backend.Identity;
 
-/// <summary>The operating system's keystore this game's SDK uses, or none when no keystore answers on this machine.</summary>
+/// <summary>The operating system's keystore this game's SDK uses, looked up on first use; none when no keystore answers on this machine.</summary>
 public sealed class OsKeystore
 {
-    public OsKeystore(ISecureKeyStore? store) => Store = store;
+    private readonly Lazy<ISecureKeyStore?> store;
 
-    public ISecureKeyStore? Store { get; }
+    public OsKeystore(Func<ISecureKeyStore?> connect) => store = new Lazy<ISecureKeyStore?>(connect, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public OsKeystore(ISecureKeyStore? store) : this(() => store)
+    {
+    }
+
+    public ISecureKeyStore? Store => store.Value;
 }
