@@ -44,8 +44,6 @@ public static class EngineLoop
 
     public static void Frame()
     {
-        // while the frame runs, continuations captured on the main thread come back to it at the next frame
-        using var onMainThread = MainThreadDispatcher.Context.Enter();
         var stats = Stats;
         stats.BeginFrame();
         Time.BeginFrame();

@@ -6,7 +6,9 @@ namespace Fernwick.Engine;
 /// The main thread's synchronization context: a post from any thread joins the main-thread queue that the engine
 /// pumps at the start of every frame (headless runs too), so network continuations can come back to the thread
 /// that owns the scene, the key-value store and the keystore. A send on the main thread runs at once; from another
-/// thread it waits for the next frame's pump.
+/// thread it waits for the next frame's pump. Code that wants its continuations back on the main thread makes it
+/// current around its own calls (<see cref="Enter"/>); the frame loop does not, so the rest of the game's awaits keep
+/// running where they ran before.
 /// </summary>
 public sealed class EngineSynchronizationContext : SynchronizationContext
 {
@@ -22,7 +24,12 @@ public sealed class EngineSynchronizationContext : SynchronizationContext
     public override void Post(SendOrPostCallback d, object? state)
     {
         ArgumentNullException.ThrowIfNull(d);
-        queue.Enqueue(() => d(state));
+        // the posted work runs with this context current, so the awaits inside it come back here too
+        queue.Enqueue(() =>
+        {
+            using var inside = Enter();
+            d(state);
+        });
     }
 
     public override void Send(SendOrPostCallback d, object? state)
@@ -47,7 +54,7 @@ public sealed class EngineSynchronizationContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
-    /// <summary>Makes this context current on the calling thread until the answer is disposed (the engine does so for each frame).</summary>
+    /// <summary>Makes this context current on the calling thread until the answer is disposed.</summary>
     public Scope Enter()
     {
         var before = Current;

@@ -38,8 +38,8 @@ public static class MainThreadDispatcher
 
     /// <summary>
     /// This world's main-thread context: what it is given to post runs at the start of the next frame, on the main
-    /// thread, with the rest of the queue. The engine makes it current on the main thread while a frame runs, so
-    /// code that captures the current context there (an awaited call, a dispatcher of the SDK) comes back to it.
+    /// thread, with the rest of the queue. Code that makes it current on the main thread around its calls (the SDK's
+    /// behaviours) has its awaited calls and its dispatchers come back to it.
     /// </summary>
     public static EngineSynchronizationContext Context
     {

@@ -53,6 +53,8 @@ public sealed class SdkConsole : Behaviour
 
     public override void Start()
     {
+        // the manager made here, and the awaits below, come back to the main thread through the engine's context
+        using var onMainThread = Fernwick.Engine.MainThreadDispatcher.Context.Enter();
         var config = new VNTConfig { tenantId = "fw", environment = VNTEnvironment.Local, customBaseUrl = GatewayUrl, enableDebugLogging = true };
         try
         {
@@ -115,6 +117,7 @@ public sealed class SdkConsole : Behaviour
     public override void Update()
     {
         if (Busy || Manager == null) return;
+        using var onMainThread = Fernwick.Engine.MainThreadDispatcher.Context.Enter();
         var r = EngineLoop.Renderer;
         for (var i = 0; i < buttons.Count; i++)
         {
