@@ -34,7 +34,13 @@ public static class FirebaseSaveSnapshotBuilder
         "^contract_board_v1$", "^lodge_data_v1$", "^fw2_battlepass_", "^fw2_dailyLogin_", "^fw_mail_inbox_v0$",
         "^fw_mail_last_fetched_at_ticks$", "^spammo_v0_");
 
-    private static ISaveSnapshotSources? Sources => GameServices.Current.Find<ISaveSnapshotSources>();
+    private static ISaveSnapshotSources Sources => GameServices.Current.Get<ISaveSnapshotSources>();
+
+    /// <summary>
+    /// The stored name as it is: reading the profile's name property would make one up for a fresh profile, drawing
+    /// on the game's random numbers and so changing the hunt an upload happens to run beside.
+    /// </summary>
+    public static string SavedPlayerName => SaveManager.GetString("PlayerName", "");
 
     /// <summary>The full snapshot: nothing stripped, the guns inline.</summary>
     public static FirebaseSaveSnapshot BuildSnapshot()
@@ -43,7 +49,7 @@ public static class FirebaseSaveSnapshotBuilder
         var snapshot = new FirebaseSaveSnapshot
         {
             schemaVersion = CurrentSchemaVersion,
-            playerName = SaveManager.PlayerName,
+            playerName = SavedPlayerName,
             platform = SavePlatform.Name,
             appVersion = Application.version,
             membershipLevel = SaveManager.MembershipLevel.ToString(),
