@@ -34,6 +34,10 @@ public static class FirebaseSaveSnapshotBuilder
         "^contract_board_v1$", "^lodge_data_v1$", "^fw2_battlepass_", "^fw2_dailyLogin_", "^fw_mail_inbox_v0$",
         "^fw_mail_last_fetched_at_ticks$", "^spammo_v0_");
 
+    // each list as one compiled alternation: a snapshot tests every one of thousands of keys against the whole list
+    private static readonly Regex EconomySaveKeyMatcher = SaveCredentialKeys.OneOf(EconomySaveKeyPatterns);
+    private static readonly Regex EconomyBypassKeyMatcher = SaveCredentialKeys.OneOf(EconomyBypassKeyPatterns);
+
     private static ISaveSnapshotSources Sources => GameServices.Current.Get<ISaveSnapshotSources>();
 
     /// <summary>
@@ -142,12 +146,9 @@ public static class FirebaseSaveSnapshotBuilder
         weaponBlobs.Reverse();
     }
 
-    public static bool IsEconomySaveKey(string? name) => Matches(name, EconomySaveKeyPatterns);
+    public static bool IsEconomySaveKey(string? name) => !string.IsNullOrEmpty(name) && EconomySaveKeyMatcher.IsMatch(name);
 
-    public static bool IsEconomyBypassKey(string? name) => Matches(name, EconomyBypassKeyPatterns);
-
-    private static bool Matches(string? name, IReadOnlyList<Regex> patterns) =>
-        !string.IsNullOrEmpty(name) && patterns.Any(p => p.IsMatch(name));
+    public static bool IsEconomyBypassKey(string? name) => !string.IsNullOrEmpty(name) && EconomyBypassKeyMatcher.IsMatch(name);
 
     /// <summary>Captured unless the backup tuning is present and switches it off.</summary>
     public static bool ShouldCaptureNonUsedKeys() => Sources?.CaptureNonUsedKeysSwitch ?? true;
