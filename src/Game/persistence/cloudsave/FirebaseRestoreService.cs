@@ -34,7 +34,7 @@ public sealed class FirebaseRestoreService
     /// <summary>The service on the game root, made when missing.</summary>
     public static FirebaseRestoreService EnsureInstance() => GameServices.Current.GetOrAdd<FirebaseRestoreService>();
 
-    private static IRestoreBackend? Backend => GameServices.Current.Find<IRestoreBackend>();
+    private static IRestoreBackend Backend => GameServices.Current.Get<IRestoreBackend>();
 
     // the live watcher is wanted: set on start, cleared on stop or when it cannot attach
     private bool _adminSaveWatcherRunning;
@@ -274,8 +274,8 @@ public sealed class FirebaseRestoreService
     public IEnumerator RestoreIfCloudAdminEdited(string? source, Action<bool>? callback)
     {
         var backend = Backend;
-        var uid = backend?.CurrentUserId;
-        if (backend is not { Usable: true } || string.IsNullOrEmpty(uid) || backend.Documents is not { } store)
+        var uid = backend.CurrentUserId;
+        if (!backend.Usable || string.IsNullOrEmpty(uid) || backend.Documents is not { } store)
         {
             callback?.Invoke(false);
             yield break;
@@ -313,8 +313,7 @@ public sealed class FirebaseRestoreService
     {
         if (_adminSaveWatcherRunning) return false;
         _adminSaveWatcherRunning = true;
-        if (Backend is { } backend) backend.Run(Watch(backend));
-        else _adminSaveWatcherRunning = false;
+        Backend.Run(Watch(Backend));
         return true;
     }
 
