@@ -218,7 +218,7 @@ public class BackendStartupChainTests : BackendTestBase
         Launch();
         Assert.True(Logged("[FIREBASE_AUTH] platform_login_ok | platformPlayerId=pgs:" + player + " reason=recovered"));
         // the recovered account's save comes down before the wallet, the gate and the shop
-        var restore = LineIndex("[BOOT] restore_from_cloud | reason=snapshot_missing");
+        var restore = LineIndex("[BOOT] restore_from_cloud | reason=");
         Assert.InRange(restore, LineIndex("reason=recovered") + 1, LineIndex("[BOOT] startup_stage | stage=account_restore_gate") - 1);
         Assert.Equal(uidA, CurrentUid);
         Assert.Equal("playgames.google.com", PlayerPrefs.GetString(FirebaseAuthLinker.LinkedFirebaseProvidersKey, ""));

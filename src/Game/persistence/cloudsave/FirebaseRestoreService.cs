@@ -301,7 +301,7 @@ public sealed class FirebaseRestoreService
         {
             MarkAdminEditApplied(uid, ticks);
             SaveManager.InvalidateRuntimeCaches();
-            Log.Info("[RESTORE] Admin save applied (source=" + (source ?? "unknown") + ", section may include ammo/weapons)");
+            SentryLogger.Info(Category, "Admin save applied (source=" + (source ?? "unknown") + ", section may include ammo/weapons)");
             NotifyAdminSaveRestored(source ?? "admin_edit");
             SentryLogger.Info(Category, "admin_edit_applied", SentryLogger.D("source", source ?? "unknown", "uid", LogUid(uid), "adminTicks", Num(ticks)));
         }
@@ -338,7 +338,7 @@ public sealed class FirebaseRestoreService
         if (!signedIn)
         {
             _adminSaveWatcherRunning = false;
-            Log.Warning("[RESTORE] Admin save watcher skipped — not signed in");
+            SentryLogger.Warn(Category, "Admin save watcher skipped — not signed in");
             yield break;
         }
         var uid = backend.CurrentUserId;
@@ -351,12 +351,12 @@ public sealed class FirebaseRestoreService
         try
         {
             _saveSnapshotListenerRegistration = store.Document(SnapshotPath(uid)).Listen(doc => OnSnapshot(backend, uid, doc), includeMetadataChanges: true);
-            Log.Info("[RESTORE] Admin save snapshot listener started for uid=" + LogUid(uid));
+            SentryLogger.Info(Category, "Admin save snapshot listener started for uid=" + LogUid(uid));
         }
         catch (Exception e)
         {
             _adminSaveWatcherRunning = false;
-            Log.Warning("[RESTORE] Admin save listener attach failed: " + e.Message);
+            SentryLogger.Warn(Category, "Admin save listener attach failed: " + e.Message);
         }
     }
 
@@ -365,17 +365,17 @@ public sealed class FirebaseRestoreService
         if (!_adminSaveWatcherRunning || !doc.Exists || doc.Metadata.HasPendingWrites || !doc.TryGetValue(AdminEditedAtField, out _)) return;
         var ticks = AdminEditedAtToTicks(doc);
         if (ticks <= 0 || !ShouldRestoreForAdminEdit(uid, ticks)) return;
-        Log.Info("[RESTORE] Admin save snapshot changed — pulling inventory (ammo/weapons/etc.)");
+        SentryLogger.Info(Category, "Admin save snapshot changed — pulling inventory (ammo/weapons/etc.)");
         backend.ApplyAsServerState(ticks, () => backend.Run(Restore(backend, result =>
         {
             if (result is not { success: true })
             {
-                Log.Warning("[RESTORE] Admin save listener restore failed: " + (result?.reason ?? "null"));
+                SentryLogger.Warn(Category, "Admin save listener restore failed: " + (result?.reason ?? "null"));
                 return;
             }
             MarkAdminEditApplied(uid, ticks);
             SaveManager.InvalidateRuntimeCaches();
-            Log.Info("[RESTORE] Admin inventory applied: snapshotKeys=" + result.appliedSnapshotKeys + " deltaKeys=" + result.appliedDeltaKeys);
+            SentryLogger.Info(Category, "Admin inventory applied: snapshotKeys=" + result.appliedSnapshotKeys + " deltaKeys=" + result.appliedDeltaKeys);
             NotifyAdminSaveRestored("save_snapshot_listener");
         })));
     }
