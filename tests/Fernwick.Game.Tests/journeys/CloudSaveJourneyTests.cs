@@ -6,12 +6,15 @@ using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Platform.Backend;
 using Fernwick.Server;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Journeys;
 
 /// <summary>
 /// The cloud save from the running game: an operator's edit of the stored save reaches the open menu, and a
-/// client that offers raised balances to the wallet's reseed never gets more than the server kept.
+/// client that offers raised balances to the wallet's reseed never gets more than the server kept, and a second
+/// device of the same player gets the progress and the guns back.
 /// </summary>
 public sealed class CloudSaveJourneyTests
 {
@@ -75,5 +78,52 @@ public sealed class CloudSaveJourneyTests
         game.Until(() => again != null, "the second reseed's answer");
         Assert.False(again!.success);
         Assert.Equal(before, (GameJourney.ServerBalance("money"), GameJourney.ServerBalance("gold")));
+    }
+
+    private const string PlayGamesOn = "{\"fw_authority_config\": {\"auth\": {\"firebaseAuthLinkPlayGamesServices\": true}}}";
+
+    [Fact]
+    public void A_second_device_of_the_same_player_gets_the_progress_and_the_guns_back()
+    {
+        string first;
+        string uid;
+        using (var a = GameJourney.Launch(() =>
+               {
+                   GameJourney.ReturningPlayer();
+                   using var granted = SaveManager.RaiseSavingCloudKeys();
+                   SaveManager.SaveWeaponData(new WeaponData(WeaponContent.Rifle, "journey-rifle"));
+                   SaveManager.AddWeaponInstanceGuid("journey-rifle");
+                   SaveManager.SessionsPlayed = 17;
+               }, prepareFolder: dir => File.WriteAllText(Path.Combine(dir, LocalHostedBackend.RemoteConfigOverridesFileName), PlayGamesOn)))
+        {
+            a.KeepProfile = true;
+            first = a.Profile;
+            a.Until(() => FirebaseBackendService.Instance?.CurrentUserId != null && a.Logged("platform_login_ok")
+                && Server.AdminDocuments.List(LockerGunServer.CollectionPath(Uid)).Count == 1
+                && Server.AdminDocuments.Get(SaveServer.SnapshotPath(Uid)) != null, "the first device's save and gun uploaded");
+            uid = Uid;
+        }
+
+        // the second device: the same server and the same game-service player, its own empty profile and no sign-in
+        using var b = GameJourney.Launch(prepareFolder: dir =>
+        {
+            foreach (var file in Directory.GetFiles(first))
+            {
+                var name = Path.GetFileName(file);
+                if (name.StartsWith("prefs", StringComparison.Ordinal) || name == SystemInfo.DeviceIdFileName || name == "offline_queue.json") continue;
+                File.Copy(file, Path.Combine(dir, name));
+            }
+            using var server = LocalHostedBackend.Open(dir);
+            server.Auth.SignOut();
+        });
+        b.Until(() => b.Logged("restore_from_cloud | reason="), "the second device's restore");
+        Assert.True(b.Logged("reason=recovered"), b.LogTail());
+        Assert.True(b.Logged("[BOOT] restore_from_cloud | reason=ok"), b.LogTail());
+        Assert.True(b.Logged("[RESTORE] completed |"), b.LogTail());
+        Assert.Equal(uid, FirebaseBackendService.Instance!.CurrentUserId);
+        Assert.Equal(17, SaveManager.SessionsPlayed);
+        Assert.Contains("journey-rifle", SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
+        Assert.NotNull(SaveManager.LoadWeaponData("journey-rifle"));
+        Directory.Delete(first, recursive: true);
     }
 }
