@@ -155,6 +155,15 @@ public class SaveClientTests : BackendTestBase
         Assert.True(Logged("firebase_response"));
     }
 
+    [Fact]
+    public void A_backup_given_as_its_text_is_sent_as_the_record_and_text_that_is_none_is_refused_as_missing()
+    {
+        var service = SignedInService();
+        var taken = Await<FirebaseCaptureBackupResult>(cb => service.CaptureBackup(new BackupPayload { capturedAtTicks = 9 }.ToJson(), "deviceWipe", cb));
+        Assert.Equal(9L, Backend.AdminDocuments.Get(taken.docPath!)!["capturedAtTicks"]);
+        Assert.Equal("payload_missing", Await<FirebaseCaptureBackupResult>(cb => service.CaptureBackup("not a record", "deviceWipe", cb)).reason);
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]

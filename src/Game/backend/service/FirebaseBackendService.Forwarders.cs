@@ -32,6 +32,13 @@ public sealed partial class FirebaseBackendService
         FirebaseSaveClient.CaptureBackup(payload, kind, callback);
     }
 
+    /// <summary>The same backup from its JSON text; text that is no backup record is sent as none (the client answers "payload_missing").</summary>
+    public void CaptureBackup(string? backupPayloadJson, string? kind, Action<FirebaseCaptureBackupResult>? callback)
+    {
+        Engine.JsonUtility.TryFromJson<Persistence.CloudSave.BackupPayload>(backupPayloadJson, out var payload);
+        CaptureBackup(payload, kind, callback);
+    }
+
     /// <summary>Sends a save snapshot to the server ("writeSaveSnapshot"), failures reported.</summary>
     public void WriteSaveSnapshotServer(int schemaVersion, string? payloadJson, string? source, Action<FirebaseSaveSnapshotWriteResult>? callback) =>
         FirebaseSaveClient.WriteSaveSnapshotServer(schemaVersion, payloadJson, source, callback, reportFailure: true);
