@@ -7,7 +7,13 @@ namespace Fernwick.Game.Backend.Service;
 // The save block's changed keys and offline flush; the whole-profile upload and its gate are the snapshot upload's.
 public sealed partial class FirebaseBackendService
 {
-    private readonly HashSet<string> pendingPerKeyNames = new(StringComparer.Ordinal);
+    private PerKeySaveSync? perKeys;
+    private OfflineQueueFlush? offlineFlush;
+
+    /// <summary>The changed keys' batches and their compaction.</summary>
+    public PerKeySaveSync PerKeys => perKeys ??= new PerKeySaveSync(this);
+
+    private OfflineQueueFlush OfflineFlush => offlineFlush ??= new OfflineQueueFlush(this);
 
     /// <summary>Shop and store purchases awaiting confirmation: the root's <see cref="IPendingPurchases"/>.</summary>
     public static int PendingShopPurchases() => GameServices.Current.Get<IPendingPurchases>().PendingShopPurchases;
@@ -21,26 +27,18 @@ public sealed partial class FirebaseBackendService
     public void OnSaveKeyUpdated(Key? key)
     {
         if (key == null || CloudSaveMigrationManager.IsSilentlyBlocked) return;
-        if (IsPerKeySaveEnabled()) pendingPerKeyNames.Add(key.Name);
+        if (IsPerKeySaveEnabled()) PerKeys.EnqueuePerKeyFlush(key.Name);
         // a burst of changes becomes one whole-profile upload ten seconds after the last of them
         else if (!buildingUpload) ScheduleLocalSaveSnapshot("save_key_updated:" + key.Name);
     }
 
-    public void FlushPerKeyNow(string reason)
-    {
-        if (pendingPerKeyNames.Count == 0) return;
-        SentryLogger.Info("bootstrap", "per_key_flush_skipped", SentryLogger.D("reason", reason, "keys", Num(pendingPerKeyNames.Count)));
-        pendingPerKeyNames.Clear();
-    }
+    public void FlushPerKeyNow(string reason) => PerKeys.FlushPerKeyNow(reason);
 
     /// <summary>Whether the profile panel offers the cloud save; it stays off until the panel's own upload and restore are built.</summary>
     public bool CloudSaveAvailable => false;
 
-    public void FlushOfflineQueue()
-    {
-        if (!IsAvailable) return;
-        Hunt.Contracts.HuntSessionRewardTracker.RetryPendingFlushes();
-        var count = Persistence.CloudSave.OfflineClientOperationQueue.Count;
-        if (count > 0) SentryLogger.Info("bootstrap", "offline_queue_kept", SentryLogger.D("operations", Num(count)));
-    }
+    /// <summary>Replays the queued uploads, key batches and scores; a call during a walk asks for one more walk.</summary>
+    public void FlushOfflineQueue() => OfflineFlush.FlushOfflineQueue();
+
+    public bool OfflineFlushWalking => offlineFlush?.Walking ?? false;
 }
