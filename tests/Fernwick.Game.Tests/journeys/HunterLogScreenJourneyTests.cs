@@ -37,7 +37,7 @@ public sealed class HunterLogScreenJourneyTests
     };
 
     /// <summary>Kills of the base challenge's deer as the hunt tells them: booked on the server, then shot and bagged.</summary>
-    private static void HuntDeer(GameJourney game, int kills)
+    internal static void HuntDeer(GameJourney game, int kills)
     {
         var backend = HostedBackend.Local!;
         var uid = backend.Auth.CurrentUser!.UserId;
