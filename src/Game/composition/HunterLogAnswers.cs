@@ -24,7 +24,7 @@ public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDa
 
     public void RefreshActiveUi() => Runtime.NotifyTodayProgressChanged();
 
-    public const string ClaimCaption = "HUNTER'S LOG";
+    public const string ClaimCaption = DailyTaskController.HunterLogCaption;
 
     /// <summary>
     /// Home's claim button: the log's own claim once it has retired the legacy task (the log pays and redraws);
@@ -44,24 +44,16 @@ public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDa
     public static bool AsksBeforeClaiming(DailyTaskScreenView? day) =>
         day is { canClaim: true, hasBonus: true, bonusDone: false, bonusRequired: false };
 
-    private void ClaimNow() => Runtime.ClaimToday(result =>
-    {
-        Fernwick.Game.Foundation.MessageController.AddOkMessage(ClaimCaption, ClaimOutcomeText(result));
-        RefreshActiveUi();
-    });
+    private static void ClaimNow() => DailyTaskController.ClaimHunterLog();
 
-    /// <summary>"Rewards claimed!" with a line per reward, or "Unable to claim: " and the refusal in words.</summary>
-    public static string ClaimOutcomeText(HunterLogClaimResult? result)
+    /// <summary>The claim's answer as the player is told it.</summary>
+    public static string ClaimOutcomeText(HunterLogClaimResult? result) => DailyTaskController.ClaimOutcomeText(result);
+
+    public bool ShowRiskOnLogScreen(int missedDay)
     {
-        if (result is not { success: true })
-        {
-            var reason = string.IsNullOrEmpty(result?.error) ? "claim failed" : result.error.Replace('_', ' ');
-            return "Unable to claim: " + reason + ".";
-        }
-        var text = "Rewards claimed!";
-        foreach (var (label, reward) in new[] { ("Base", result.baseRewardLabel), ("Bonus", result.bonusRewardLabel), ("Milestone", result.milestoneRewardLabel) })
-            if (!string.IsNullOrEmpty(reward)) text += "\n" + label + ": " + reward;
-        return text;
+        if (HunterLogScreenHud.Instance is not { isActiveAndEnabled: true } screen) return false;
+        screen.ShowRiskOverlay(missedDay);
+        return true;
     }
 
     public bool TryGetToday(out bool allChallengesDone, out bool isClaimed, out string text)
