@@ -56,19 +56,25 @@ public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDa
         return true;
     }
 
-    public bool TryGetToday(out bool allChallengesDone, out bool isClaimed, out string text)
+    public const string ChipFormat = "{0}: {1} ({2}/{3})";
+
+    /// <summary>
+    /// The hunt's chip: whether today's challenges are done and claimable, whether it is claimed as the in-hunt
+    /// bridge reads the stored day, and the line of the challenge being hunted (the bonus once the base is done,
+    /// until the bonus is done too).
+    /// </summary>
+    public bool TryGetToday(out bool allChallengesDone, out bool isClaimed, out bool canClaim, out string text)
     {
-        allChallengesDone = false;
-        isClaimed = false;
+        allChallengesDone = isClaimed = canClaim = false;
         text = "";
-        var runtime = Runtime;
-        if (!IsRetiredByHunterLog || runtime.Today is not { } today) return false;
-        isClaimed = HunterLogStorage.IsClaimed(today.day);
-        var baseDone = HunterLogStorage.IsBaseDone(today.day) || HunterLogRuntime.SlotProgressMet(today, true);
-        var bonusDone = HunterLogStorage.IsBonusDone(today.day) || HunterLogRuntime.SlotProgressMet(today, false);
-        allChallengesDone = baseDone && bonusDone;
-        var title = HunterLogUiModelFactory.TitleFor(HunterLogUiModelFactory.ResolveTemplate(runtime, today.baseChallengeId), today.baseChallengeId) ?? "Daily challenge";
-        text = title + " (" + Math.Min(today.baseProgress, Math.Max(1, today.baseGoal)) + "/" + Math.Max(1, today.baseGoal) + ")";
+        if (!IsRetiredByHunterLog || !HunterLogLegacyUi.TryGetTodayView(out var view)) return false;
+        if (!HunterLogUiModelFactory.TryCreate(Runtime, out var model) || model == null) return false;
+        allChallengesDone = model.AllChallengesDone;
+        isClaimed = view.isClaimed;
+        canClaim = model.CanClaim;
+        text = model.ShowingBonus
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, ChipFormat, "BONUS", model.BonusTitle, model.BonusProgress, model.BonusGoal)
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, ChipFormat, "BASE", model.BaseTitle, model.BaseProgress, model.BaseGoal);
         return true;
     }
 
