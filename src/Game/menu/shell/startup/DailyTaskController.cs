@@ -207,7 +207,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     /// </summary>
     public void ShowShieldPromptIfNeeded(HunterLogRuntime? runtime)
     {
-        if (runtime == null || shieldPromptShown) return;
+        if (runtime == null || shieldPromptShown || AwaitsServersDay(runtime)) return;
         var kind = HunterLogStreakPrompt.Current();
         if (kind == HunterLogStreakPromptKind.None) return;
         shieldPromptShown = true;
@@ -220,6 +220,13 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
         MessageController.AddYesNoDialog(ShieldCaption, string.Format(CultureInfo.InvariantCulture, ShieldTextFormat, StreakShieldManager.Count),
             AcceptStreakShield, DeclineStreakShield, ShieldYes, ShieldNo);
     }
+
+    /// <summary>
+    /// While the server keeps the log, the prompt waits for its state of today: the server spends a shield on a
+    /// missed day itself at its day change, so the device's own rollover would ask about a day already saved.
+    /// </summary>
+    private static bool AwaitsServersDay(HunterLogRuntime runtime) =>
+        FirebaseBackendService.Instance is { IsAvailable: true } && runtime.LastServerState?.serverDay != runtime.CurrentDayNumber();
 
     public void AcceptStreakShield()
     {
