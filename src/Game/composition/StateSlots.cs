@@ -50,6 +50,8 @@ public static class StateSlots
         "Analytics.AnalyticsController+Context",
         "Analytics.AnalyticsJourneyContext+Journey",
         "Analytics.SessionRetention+Run",
+        "Analytics.FirebaseAnalyticsRelay+State",
+        "Analytics.PlaySessionTelemetry+Tracker",
         // devtools
         "Devtools.DevCheats",
         "Devtools.DeveloperSettings+Held",
