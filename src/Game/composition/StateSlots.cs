@@ -52,6 +52,7 @@ public static class StateSlots
         "Analytics.SessionRetention+Run",
         "Analytics.FirebaseAnalyticsRelay+State",
         "Analytics.PlaySessionTelemetry+Tracker",
+        "Persistence.Korvane.SocialSdkSession",
         // devtools
         "Devtools.DevCheats",
         "Devtools.DeveloperSettings+Held",

@@ -50,6 +50,7 @@ public static class WaitingSeams
         Row<IBirdHarvestRules>(9, "none: birds are priced by their own built-in rule", null),
 
         // the menu
+        Row<Persistence.Korvane.ILegacyCloudRestore>(23, "an explicit sign-in restores nothing from the legacy cloud: the log says so", new NoLegacyCloudRestore()),
         Row<ICloudSaveActions>(23, "the account panel's cloud save says the backup is kept on this device", new NoCloudSave()),
         Row<Analytics.ICrossGameTelemetry>(25, "the cross-game telemetry takes no events: only the hosted analytics receives them", new NoCrossGameTelemetry()),
         Row<ICrossGamePlatform>(25, "no cross-game platform session: a deleted account has nothing to sign out of there", new NoCrossGamePlatform()),
@@ -74,6 +75,11 @@ public static class WaitingSeams
         public string? AppsFlyerId => null;
         public string? AppsFlyerCustomerUserId => null;
         public string? MigrationSimTargetKorvaneGuid => null;
+    }
+
+    private sealed class NoLegacyCloudRestore : Persistence.Korvane.ILegacyCloudRestore
+    {
+        public void DownloadCloudDataAws() => SentryLogger.Info("Korvane", "legacy_cloud_restore_not_here");
     }
 
     private sealed class NoCrossGameTelemetry : Analytics.ICrossGameTelemetry
