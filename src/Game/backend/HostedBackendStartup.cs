@@ -158,6 +158,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
             {
                 neighbours.EnableAnalytics();
                 IsAnalyticsReady = true;
+                Analytics.FirebaseAnalyticsRelay.NotifyAnalyticsReady();
             }
             catch (Exception e)
             {

@@ -310,6 +310,7 @@ public static class GameComposition
         Platform.Backend.HostedBackend.BeginOpeningLocal();
         // the root of the run, with the platform's reporter pointing at its log
         var installed = Install(Build(boot: boot));
+        Analytics.AnalyticsFoundationHooks.OpenAppSession();
         // 1. the profile registry of the folder the engine opened, and the device facts on every report
         OpenProfile();
         SentryLogger.SetGameContext();

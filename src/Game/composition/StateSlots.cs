@@ -50,6 +50,9 @@ public static class StateSlots
         "Analytics.AnalyticsController+Context",
         "Analytics.AnalyticsJourneyContext+Journey",
         "Analytics.SessionRetention+Run",
+        "Analytics.FirebaseAnalyticsRelay+State",
+        "Analytics.PlaySessionTelemetry+Tracker",
+        "Persistence.Korvane.SocialSdkSession",
         // devtools
         "Devtools.DevCheats",
         "Devtools.DeveloperSettings+Held",

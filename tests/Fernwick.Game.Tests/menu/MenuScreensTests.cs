@@ -255,7 +255,7 @@ public class MenuScreensTests : MenuHubTestBase
 
         ui.BuyGoldFromTopRightButton();
         Assert.Equal(("Menu-TopRightPlusButton", "Menu", "GOLD"),
-            (Fernwick.Game.Analytics.AnalyticsJourneyContext.ClickButton, Fernwick.Game.Analytics.AnalyticsJourneyContext.ClickScreen, ui.storeHeadline.text));
+            (Fernwick.Game.Analytics.AnalyticsController.ClickButtonName, Fernwick.Game.Analytics.AnalyticsController.ClickScreenName, ui.storeHeadline.text));
     }
 
     [Fact]
