@@ -62,8 +62,8 @@ public static class GameComposition
         // the game-wide events (kills, bags, the wallet, scene changes, dialogs): every listener goes on this root
         services.Register(new GameEvents());
         services.Register<IEconomyAuthority>(LocalEconomyAuthority.Instance);
-        // the social network's token, when one is kept, sits in the SDK's secure store, never in the profile
-        services.Register<VNT.SDK.Core.ISecureKeyStore>(Backend.Identity.ProfileSecureKeystore.Shared);
+        // the SDK's secrets (and the social network's token) go to the operating system's keystore when one answers
+        Backend.Identity.SecretServiceKeystore.RegisterWhenPresent(services);
         services.Register<ISocialTokenStore>(Backend.Identity.ProfileSecureKeystore.Shared);
 
         // 2. The clock (GlobalTime): a web server's "date" header, the engine's reachability, the device clock.
@@ -319,6 +319,8 @@ public static class GameComposition
         ModalInputBlocker.HookFrame();
         // 3. the scenes in build order; the first is the boot scene
         GameScenes.RegisterAll();
+        // and the SDK's developer scene, reached only with --scene
+        Backend.Identity.SdkConsoleHosting.Register(boot?.StartIdentityGateway);
         // 4. a device-lab run is known before the boot scene asks again
         VNT.TestLab.TestLabIntentDetector.AutoDetectBeforeSceneLoad();
         // 5. the one persistent owner of the input actions
