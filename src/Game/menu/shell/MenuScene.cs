@@ -74,6 +74,7 @@ public static class MenuScene
         hub.AddComponent<DailyTaskScreenController>();
         hub.AddComponent<RewardStreakScreenController>();
         hub.AddComponent<Startup.DailyTaskController>();
+        hub.AddComponent<CloudSaveController>();
 
         var farm = MenuFarmBackdrop.Build();
         farm.cameraRig!.AddComponent<MenuCamera>().cam = farm.menuCamera;

@@ -73,7 +73,11 @@ public static partial class UserManager
         void Finished(bool ok)
         {
             queue.busy = false;
-            try { done?.Invoke(ok); }
+            try
+            {
+                if (ok) AfterSocialSignIn(authType, downloadAwsCloudData);
+                done?.Invoke(ok);
+            }
             finally
             {
                 if (queue.waiting.Count > 0) queue.waiting.Dequeue()();
@@ -81,6 +85,17 @@ public static partial class UserManager
         }
         // with the hosted backend signed in, the sign-in carries its statement of the account (memberships live there)
         GameServices.Current.Get<IHostedAccountLink>().RequestStatement(statement => SignIn(authType, statement, Finished));
+    }
+
+    /// <summary>
+    /// After a social or platform sign-in the older cloud save either fetches the account's dump (the player then
+    /// chooses between it and this device) or, not asked to, may upload this device's on its timer.
+    /// </summary>
+    private static void AfterSocialSignIn(UserAuthType authType, bool downloadAwsCloudData)
+    {
+        if (authType is not (UserAuthType.Facebook or UserAuthType.Apple)) return;
+        if (downloadAwsCloudData && CloudSave.CloudSaveController.Instance is { } cloud) cloud.DownloadCloudDataAws();
+        else CloudSave.CloudSaveController.AwsEnableCloudSave = true;
     }
 
     /// <summary>The sign-in under way and the ones asked for meanwhile, per game root.</summary>
@@ -122,6 +137,7 @@ public static partial class UserManager
         KorvaneHttp.ForgetSession();
         UserGuid = null;
         AuthType = UserAuthType.None;
+        CloudSave.CloudSaveController.AwsEnableCloudSave = false;
         SentryLogger.Info("Korvane", "signed_out");
     }
 }
