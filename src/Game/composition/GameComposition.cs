@@ -127,6 +127,8 @@ public static class GameComposition
         // hands the fetched mail and special rounds on, each through a small interface of the lower side
         services.Register<ITuningCatalogs>(new TuningCatalogs());
         services.Register<IServerWalletRules>(new ServerWalletRules());
+        // the cloud save reads the economy's owner, the tuning, the identity and the counts of owned things through one answer
+        services.Register<Persistence.CloudSave.ISaveSnapshotSources>(new SaveSnapshotAnswers());
         var deliveries = new Backend.Live.ServerDeliveries();
         services.Register<IServerMailInbox>(deliveries);
         services.Register<IServerSpecialAmmo>(deliveries);
