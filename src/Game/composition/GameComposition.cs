@@ -100,6 +100,7 @@ public static class GameComposition
         services.Register<Persistence.Korvane.IHostedAccountLink>(new HostedAccountLink());
         // the older cloud save's dump goes to the in-house backend while the menu and a linked sign-in allow it
         services.Register<Persistence.CloudSave.ILegacyDumpHost>(new LegacyDumpHost());
+        services.Register<Persistence.CloudSave.ICloudSaveTuning>(new CloudSaveTuningAnswers());
         // the in-house backend the executable starts beside the game: its address is read once it is up
         if (boot?.WaitForInHouseBackend is { } waitForInHouse) services.Register(new Persistence.Korvane.KorvaneEnvironmentWait(waitForInHouse));
         services.Register<IBackendStartupNeighbours>(new StandInStartupNeighbours());

@@ -130,7 +130,6 @@ public static class StateSlots
         "Multiplayer.MultiplayerController+RoomState",
         "Multiplayer.NetworkedPlayerHub+LocalHub",
         // persistence/cloudsave
-        "Persistence.CloudSave.BackupService+State",
         "Persistence.CloudSave.CloudDataRecoverCanvas+State",
         "Persistence.CloudSave.CloudSaveController+LegacyUpload",
         "Persistence.CloudSave.FirebaseRestoreService",

@@ -34,7 +34,7 @@ public static class FirebaseSaveSnapshotBuilder
         "^contract_board_v1$", "^lodge_data_v1$", "^fw2_battlepass_", "^fw2_dailyLogin_", "^fw_mail_inbox_v0$",
         "^fw_mail_last_fetched_at_ticks$", "^spammo_v0_");
 
-    private static ISaveSnapshotSources? Sources => GameServices.Current.Find<ISaveSnapshotSources>();
+    private static ISaveSnapshotSources? Sources => GameServices.Current.Get<ISaveSnapshotSources>();
 
     /// <summary>The full snapshot: nothing stripped, the guns inline.</summary>
     public static FirebaseSaveSnapshot BuildSnapshot()

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Globalization;
 using System.IO.Compression;
 using System.Text;
@@ -39,13 +38,7 @@ public static class LegacyCloudDump
     /// Keys that never leave the device in a dump: sign-in tokens and tickets (only their presence matters here) and
     /// developer codes.
     /// </summary>
-    public static bool IsExcluded(string name) => Credentials.Contains(name) || name.StartsWith("Korvane", StringComparison.Ordinal);
-
-    private static readonly FrozenSet<string> Credentials = new[]
-    {
-        "FacebookAuthToken", "FacebookAccessToken", "AppleIdentityToken", "AppleAuthorizationCode", "SessionTicket",
-        "EntityToken", "KorvaneDeviceSecret", "KorvaneDeviceId", "DeveloperPin", "DevPinCode",
-    }.ToFrozenSet(StringComparer.Ordinal);
+    public static bool IsExcluded(string name) => SaveCredentialKeys.IsCredential(name);
 
     /// <summary>One entry as read back from a dump.</summary>
     public readonly record struct Entry(string Name, string Type, string Value);
