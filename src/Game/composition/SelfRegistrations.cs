@@ -33,6 +33,8 @@ public static class SelfRegistrations
         new(typeof(Backend.Tuning.RemoteTuning), typeof(Hunt.Population.ScareTuning)),
         // persistence
         Itself(typeof(Persistence.CloudSave.CloudSaveController)),
+        Itself(typeof(Persistence.CloudSave.CloudSaveMigrationManager)),
+        Itself(typeof(Persistence.CloudSave.ProfileRecoveryController)),
         // hunt/player
         Itself(typeof(Hunt.Player.Controller.CharacterFpsController)),
         new(typeof(Hunt.Player.Controller.CharacterFpsController), typeof(Hunt.Player.Ammo.IGunInHand)),

@@ -131,6 +131,7 @@ public static class StateSlots
         "Multiplayer.NetworkedPlayerHub+LocalHub",
         // persistence/cloudsave
         "Persistence.CloudSave.CloudDataRecoverCanvas+State",
+        "Persistence.CloudSave.ProfileRecoveryController+Listeners",
         "Persistence.CloudSave.CloudSaveController+LegacyUpload",
         "Persistence.CloudSave.FirebaseRestoreService",
         "Persistence.CloudSave.FirebaseRestoreService+Listeners",

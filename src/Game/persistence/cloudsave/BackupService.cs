@@ -326,10 +326,13 @@ public static class BackupService
         return true;
     }
 
-    /// <summary>A pre-migration capture when one is due (menu start, the migration's check); synchronous.</summary>
+    /// <summary>
+    /// A pre-migration capture when one is due (menu start, the migration's check); synchronous. Before the first
+    /// farm exists the profile holds nothing the migration would move, so nothing is due yet.
+    /// </summary>
     public static void TryCaptureLocalBackupInBackground()
     {
-        if (!IsLocalBackupEnabled() || HasLocalBackup()) return;
+        if (!IsLocalBackupEnabled() || !GameServices.Current.Get<ICloudSaveBackend>().HasSelectedFarm || HasLocalBackup()) return;
         RepairLocalCaptureMarkerIfFileMissing();
         if (!PlayerPrefs.HasKey(LocalDoneKey)) CapturePreMigrationBackup(out _);
     }

@@ -77,7 +77,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
         {
             profileDataActions.gameObject.SetActive(true);
             var backend = FirebaseBackendService.Instance;
-            profileDataActions.RefreshInteractable(backend is { IsAvailable: true }, backend is { CloudSaveAvailable: true });
+            profileDataActions.RefreshInteractable();
         }
     }
 
