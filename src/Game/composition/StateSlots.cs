@@ -41,6 +41,7 @@ public static class StateSlots
         "Backend.Catalogs.CombatConfig+Store",
         "Backend.Catalogs.ShopCatalogRemote+Catalog",
         "Backend.HostedBackendStartup+AnalyticsState",
+        "Backend.HostedBackendStartup+SocialLinks",
         "Backend.Service.FirebaseBackendService+ServiceState",
         "Backend.Service.FirebaseIapClient+PendingClaims",
         "Backend.Startup.AccountRestoreGate+State",

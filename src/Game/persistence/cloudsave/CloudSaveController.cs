@@ -38,10 +38,21 @@ public sealed class CloudSaveController : RootBehaviour<CloudSaveController>
         set => GameServices.Current.GetOrAdd<LegacyUpload>().enabled = value;
     }
 
+    /// <summary>
+    /// A social sign-in asked for the account's dump and the player has not chosen yet: no timed upload may replace
+    /// the account's dump with this device's meanwhile.
+    /// </summary>
+    public static bool CloudDataRequested
+    {
+        get => GameServices.Current.GetOrAdd<LegacyUpload>().requested;
+        set => GameServices.Current.GetOrAdd<LegacyUpload>().requested = value;
+    }
+
     // the switch belongs to one game: a second root in the process starts with it off
     private sealed class LegacyUpload
     {
         public bool enabled;
+        public bool requested;
     }
 
     /// <summary>Raises the flag until disposed, then puts back the value it had.</summary>
@@ -142,7 +153,7 @@ public sealed class CloudSaveController : RootBehaviour<CloudSaveController>
             SentryLogger.Info(Category, "CloudSaveManager.StartCloudSave - Could not save to cloud - not logged into FB or Korvane");
             return;
         }
-        if (awsCloudSaveInProgress || SaveManager.IsNewInstallDefaultData()) return;
+        if (awsCloudSaveInProgress || SaveManager.IsNewInstallDefaultData() || CloudDataRequested) return;
         var watch = Stopwatch.StartNew();
         var compressed = DumpDataOneFrame(true, true, false);
         awsCloudSaveInProgress = true;
@@ -254,6 +265,7 @@ public sealed class CloudSaveController : RootBehaviour<CloudSaveController>
         if ((!linkedFb && !linkedApple) || (linkedFb && !(host.SocialSignedIn && host.InHouseSignedIn)) || (linkedApple && !host.InHouseSignedIn))
         {
             SentryLogger.Info(Category, "SaveManager.DownloadCloudDataAws - User not logged in to FB, Apple or Korvane, can't download");
+            CloudDataRequested = false;
             return;
         }
         LoadingScreen.Show("Checking for cloud data...");
@@ -261,19 +273,26 @@ public sealed class CloudSaveController : RootBehaviour<CloudSaveController>
             host.Get(link, body => OnDownloaded(body), error =>
             {
                 SentryLogger.Error(Category, "SaveManager.DownloadCloudDataAwsSigned: " + error);
-                host.CloudRestoreComplete(false);
+                EndRestore(false);
             }), report =>
         {
             SentryLogger.Error(Category, "SaveManager.GetUserDataPreSignedDownloadURL: " + report);
-            host.CloudRestoreComplete(false);
+            EndRestore(false);
         });
+    }
+
+    /// <summary>The restore is over (a dump imported, none found, or refused): the player's choice is no longer awaited.</summary>
+    private void EndRestore(bool success)
+    {
+        CloudDataRequested = false;
+        host.CloudRestoreComplete(success);
     }
 
     private void OnDownloaded(byte[]? body)
     {
         if (body == null || body.Length == 0)
         {
-            host.CloudRestoreComplete(false);
+            EndRestore(false);
             return;
         }
         string? compressed = null;
@@ -289,7 +308,7 @@ public sealed class CloudSaveController : RootBehaviour<CloudSaveController>
         }
         if (compressed == null)
         {
-            host.CloudRestoreComplete(false);
+            EndRestore(false);
             return;
         }
         DecompressCloudData(compressed);
@@ -300,7 +319,7 @@ public sealed class CloudSaveController : RootBehaviour<CloudSaveController>
     {
         if (compressedData == null || compressedData.Length < 10)
         {
-            host.CloudRestoreComplete(false);
+            EndRestore(false);
             return;
         }
         if (!LegacyCloudDump.TryDecompress(compressedData, out var text))
@@ -326,6 +345,7 @@ public sealed class CloudSaveController : RootBehaviour<CloudSaveController>
             MessageController.AddYesNoDialog("Cloud Data", content, () => ImportCloudData(), () =>
             {
                 LoadingScreen.Hide(2);
+                CloudDataRequested = false;
                 AwsEnableCloudSave = true;
             }, "Use Backup", "Use This Device");
         }
@@ -368,7 +388,7 @@ public sealed class CloudSaveController : RootBehaviour<CloudSaveController>
             PlayerPrefs.Save();
             host.MarkJustImported();
             SentryLogger.Info(Category, "cloud_data_imported", SentryLogger.D("keys", writes.Count.ToString(CultureInfo.InvariantCulture)));
-            host.CloudRestoreComplete(true);
+            EndRestore(true);
         }
         return true;
     }

@@ -61,12 +61,26 @@ public static partial class UserManager
             done?.Invoke(false);
             return;
         }
+        // a sign-in that brings the account's cloud data waits until the social account is this device's hosted
+        // account (linked, or recovered from the device that linked it first): the dump is the account's, and
+        // until then nothing of this device may be uploaded over it
+        if (downloadAwsCloudData && authType is UserAuthType.Facebook or UserAuthType.Apple)
+        {
+            CloudSave.CloudSaveController.CloudDataRequested = true;
+            GameServices.Current.Get<IHostedAccountLink>().WhenSocialLinkSettled(() => SignInQueued(authType, downloadAwsCloudData, done));
+            return;
+        }
+        SignInQueued(authType, downloadAwsCloudData, done);
+    }
+
+    private static void SignInQueued(UserAuthType authType, bool downloadAwsCloudData, Action<bool>? done)
+    {
         // one sign-in at a time: a device's first two sign-ins at once would both ask for its key, and only one
         // can have it; a sign-in asked for meanwhile runs when the one under way has its answer
         var queue = GameServices.Current.GetOrAdd<SignInQueue>();
         if (queue.busy)
         {
-            queue.waiting.Enqueue(() => Login(authType, downloadAwsCloudData, done));
+            queue.waiting.Enqueue(() => SignInQueued(authType, downloadAwsCloudData, done));
             return;
         }
         queue.busy = true;
@@ -95,7 +109,8 @@ public static partial class UserManager
     {
         if (authType is not (UserAuthType.Facebook or UserAuthType.Apple)) return;
         if (downloadAwsCloudData && CloudSave.CloudSaveController.Instance is { } cloud) cloud.DownloadCloudDataAws();
-        else CloudSave.CloudSaveController.AwsEnableCloudSave = true;
+        // the player's choice of the account's dump is still to come: the timed upload waits for it
+        else if (!CloudSave.CloudSaveController.CloudDataRequested) CloudSave.CloudSaveController.AwsEnableCloudSave = true;
     }
 
     /// <summary>The sign-in under way and the ones asked for meanwhile, per game root.</summary>

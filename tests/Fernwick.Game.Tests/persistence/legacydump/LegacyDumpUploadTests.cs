@@ -195,6 +195,27 @@ public sealed class LegacyDumpUploadTests : ProfileTestBase
         Assert.Equal(1500, SaveManager.Money);
     }
 
+    [Fact]
+    public void While_the_players_choice_of_the_accounts_dump_is_awaited_nothing_is_uploaded_over_it()
+    {
+        SaveManager.SetBool("LinkedFB", true);
+        SaveManager.SetInt("Money", 40);
+        CloudSaveController.AwsEnableCloudSave = true;
+        CloudSaveController.CloudDataRequested = true;
+        host.Download = Stored("Money<;>Int<;>1500<{-_-}>");
+        var cloud = Controller();
+        Step(2);
+        SaveManager.SetInt("XP", 1);
+        cloud.StartCloudSave();
+        Assert.Empty(host.Inline);
+        cloud.DownloadCloudDataAws();
+        Assert.True(CloudSaveController.CloudDataRequested);
+        MessageController.stack.Single(m => m.caption == "Cloud Data").noAction!();
+        Assert.False(CloudSaveController.CloudDataRequested);
+        cloud.StartCloudSave();
+        Assert.Single(host.Inline);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not json")]
