@@ -41,6 +41,7 @@ public static class StateSlots
         "Backend.Catalogs.CombatConfig+Store",
         "Backend.Catalogs.ShopCatalogRemote+Catalog",
         "Backend.HostedBackendStartup+AnalyticsState",
+        "Backend.HostedBackendStartup+SocialLinks",
         "Backend.Service.FirebaseBackendService+ServiceState",
         "Backend.Service.FirebaseIapClient+PendingClaims",
         "Backend.Startup.AccountRestoreGate+State",
@@ -130,8 +131,8 @@ public static class StateSlots
         "Multiplayer.MultiplayerController+RoomState",
         "Multiplayer.NetworkedPlayerHub+LocalHub",
         // persistence/cloudsave
-        "Persistence.CloudSave.BackupService+State",
         "Persistence.CloudSave.CloudDataRecoverCanvas+State",
+        "Persistence.CloudSave.ProfileRecoveryController+Listeners",
         "Persistence.CloudSave.CloudSaveController+LegacyUpload",
         "Persistence.CloudSave.FirebaseRestoreService",
         "Persistence.CloudSave.FirebaseRestoreService+Listeners",

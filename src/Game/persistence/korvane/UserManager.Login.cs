@@ -61,19 +61,37 @@ public static partial class UserManager
             done?.Invoke(false);
             return;
         }
+        // a sign-in that brings the account's cloud data waits until the social account is this device's hosted
+        // account (linked, or recovered from the device that linked it first): the dump is the account's, and
+        // until then nothing of this device may be uploaded over it
+        if (downloadAwsCloudData && authType is UserAuthType.Facebook or UserAuthType.Apple)
+        {
+            CloudSave.CloudSaveController.CloudDataRequested = true;
+            GameServices.Current.Get<IHostedAccountLink>().WhenSocialLinkSettled(() => SignInQueued(authType, downloadAwsCloudData, done));
+            return;
+        }
+        SignInQueued(authType, downloadAwsCloudData, done);
+    }
+
+    private static void SignInQueued(UserAuthType authType, bool downloadAwsCloudData, Action<bool>? done)
+    {
         // one sign-in at a time: a device's first two sign-ins at once would both ask for its key, and only one
         // can have it; a sign-in asked for meanwhile runs when the one under way has its answer
         var queue = GameServices.Current.GetOrAdd<SignInQueue>();
         if (queue.busy)
         {
-            queue.waiting.Enqueue(() => Login(authType, downloadAwsCloudData, done));
+            queue.waiting.Enqueue(() => SignInQueued(authType, downloadAwsCloudData, done));
             return;
         }
         queue.busy = true;
         void Finished(bool ok)
         {
             queue.busy = false;
-            try { done?.Invoke(ok); }
+            try
+            {
+                if (ok) AfterSocialSignIn(authType, downloadAwsCloudData);
+                done?.Invoke(ok);
+            }
             finally
             {
                 if (queue.waiting.Count > 0) queue.waiting.Dequeue()();
@@ -81,6 +99,18 @@ public static partial class UserManager
         }
         // with the hosted backend signed in, the sign-in carries its statement of the account (memberships live there)
         GameServices.Current.Get<IHostedAccountLink>().RequestStatement(statement => SignIn(authType, statement, Finished));
+    }
+
+    /// <summary>
+    /// After a social or platform sign-in the older cloud save either fetches the account's dump (the player then
+    /// chooses between it and this device) or, not asked to, may upload this device's on its timer.
+    /// </summary>
+    private static void AfterSocialSignIn(UserAuthType authType, bool downloadAwsCloudData)
+    {
+        if (authType is not (UserAuthType.Facebook or UserAuthType.Apple)) return;
+        if (downloadAwsCloudData && CloudSave.CloudSaveController.Instance is { } cloud) cloud.DownloadCloudDataAws();
+        // the player's choice of the account's dump is still to come: the timed upload waits for it
+        else if (!CloudSave.CloudSaveController.CloudDataRequested) CloudSave.CloudSaveController.AwsEnableCloudSave = true;
     }
 
     /// <summary>The sign-in under way and the ones asked for meanwhile, per game root.</summary>
@@ -122,6 +152,7 @@ public static partial class UserManager
         KorvaneHttp.ForgetSession();
         UserGuid = null;
         AuthType = UserAuthType.None;
+        CloudSave.CloudSaveController.AwsEnableCloudSave = false;
         SentryLogger.Info("Korvane", "signed_out");
     }
 }

@@ -1,0 +1,208 @@
+using System.Collections;
+using Fernwick.Engine;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Game.Persistence.Korvane;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// The migration's, the recovery card's and the profile panel's view of the hosted backend and the features around
+/// them. The save functions go to the server by their names; a missing service answers a failure at once.
+/// </summary>
+public sealed class CloudSaveBackendAnswers : ICloudSaveBackend
+{
+    private static FirebaseBackendService? Service => FirebaseBackendService.Instance is { } s && EngineObject.Alive(s) ? s : null;
+
+    public bool HasBackendService => Service != null;
+
+    public bool IsCloudReady => Service is { IsAvailable: true };
+
+    public string? CurrentUserId => Service?.CurrentUserId;
+
+    public IEnumerator EnsureSignedIn(Action<bool> done)
+    {
+        if (Service is not { } s)
+        {
+            done(false);
+            yield break;
+        }
+        yield return s.EnsureSignedInRoutine(done);
+    }
+
+    public void ReadCloudSaveDocument(string uid, Action<ICloudSaveBackend.DocumentRead> done)
+    {
+        if (Service?.BackendFirestore is not { } store)
+        {
+            done(new ICloudSaveBackend.DocumentRead(false, false, "backend_unavailable", false, false));
+            return;
+        }
+        Task<DocumentSnapshot> read;
+        try { read = store.Document("users/" + uid + "/saveSnapshots/latest").GetSnapshotAsync(); }
+        catch (Exception e) { read = Task.FromException<DocumentSnapshot>(e); }
+        Coroutines.StartDetached(Await(read, done));
+    }
+
+    private static IEnumerator Await(Task<DocumentSnapshot> read, Action<ICloudSaveBackend.DocumentRead> done)
+    {
+        while (!read.IsCompleted) yield return null;
+        if (read.IsCanceled) done(new ICloudSaveBackend.DocumentRead(false, true, null, false, false));
+        else if (!read.IsCompletedSuccessfully) done(new ICloudSaveBackend.DocumentRead(false, false, read.Exception?.GetBaseException().Message, false, false));
+        else done(new ICloudSaveBackend.DocumentRead(true, false, null, read.Result.Exists, read.Result.TryGetValue("payloadJson", out _)));
+    }
+
+    public void CaptureBackup(BackupPayload payload, string kind, Action<CaptureBackupAnswer?> done)
+    {
+        if (Service is not { } s)
+        {
+            done(null);
+            return;
+        }
+        s.CaptureBackup(payload.ToJson(), kind, r => done(r == null ? null : new CaptureBackupAnswer(r.success, r.accepted, r.reason, r.chunkCount)));
+    }
+
+    public void PutChangedLockerGuns(List<FirebaseSaveKeyValue> weaponEntries, List<string> keepIds, Action<bool, string?> done)
+    {
+        // nothing to send, nothing the cloud must keep; guns themselves wait for the locker gun sync
+        if (weaponEntries.Count == 0)
+        {
+            done(true, null);
+            return;
+        }
+        done(false, "locker_gun_sync_missing");
+    }
+
+    public void PruneUploadedLockerGuns(List<string> keepIds, Action<bool, string?> done) => done(true, null);
+
+    public void WriteSaveSnapshotServer(string payloadJson, int schemaVersion, string source, Action<ICloudSaveBackend.WriteAnswer?> done)
+    {
+        if (Service is not { } s)
+        {
+            done(null);
+            return;
+        }
+        s.WriteSaveSnapshotServer(schemaVersion, payloadJson, source, r => done(r == null ? null : new ICloudSaveBackend.WriteAnswer(r.success, r.message)));
+    }
+
+    public IEnumerator PullServerWalletState()
+    {
+        if (Service is { } s) yield return s.PullServerWalletState();
+    }
+
+    public void UploadLocalSaveSnapshot(string reason, Action<bool, string> done)
+    {
+        if (Service is not { } s)
+        {
+            done(false, "backend_unavailable");
+            return;
+        }
+        s.UploadLocalSaveSnapshot(reason, done);
+    }
+
+    public void StopBalanceWatcher() => Service?.StopBalanceWatcher();
+
+    public void StartBalanceWatcher() => Service?.StartBalanceWatcher();
+
+    private static void Call(string function, Dictionary<string, object?> payload, Action<FirebaseCallableInvocationResult?> done)
+    {
+        if (Service is not { IsAvailable: true } s)
+        {
+            done(null);
+            return;
+        }
+        s.CallCallable(function, payload, r => done(r));
+    }
+
+    private static ICloudSaveBackend.WalletAnswer? Wallet(FirebaseCallableInvocationResult? r)
+    {
+        if (r == null) return null;
+        if (!r.IsSuccess) return new ICloudSaveBackend.WalletAnswer(false, r.ErrorMessage, false, 0, 0, 0, 0);
+        var d = r.Data ?? new Dictionary<string, object?>();
+        return new ICloudSaveBackend.WalletAnswer(Bool(d, "success"), d.GetValueOrDefault("message") as string, Bool(d, "hasBalances"),
+            Int(d, "money"), Int(d, "gold"), Int(d, "wood"), Int(d, "metal"));
+    }
+
+    private static bool Bool(Dictionary<string, object?> d, string key) => d.GetValueOrDefault(key) is bool b && b;
+
+    private static int Int(Dictionary<string, object?> d, string key) => d.GetValueOrDefault(key) switch
+    {
+        int i => i,
+        long l => (int)Math.Clamp(l, int.MinValue, int.MaxValue),
+        double f => (int)Math.Clamp(f, int.MinValue, int.MaxValue),
+        _ => 0,
+    };
+
+    public void ResetDeviceWallet(Action<ICloudSaveBackend.WalletAnswer?> done) => Call("resetDeviceWallet", new(), r => done(Wallet(r)));
+
+    public void ReseedWallet(int money, int gold, int wood, int metal, int xp, int perkPoints, Action<ICloudSaveBackend.WalletAnswer?> done) =>
+        Call("reseedWalletFromSnapshot", new Dictionary<string, object?>
+        {
+            ["useProvidedBalances"] = true, ["money"] = money, ["gold"] = gold, ["wood"] = wood, ["metal"] = metal, ["xp"] = xp, ["perkPoints"] = perkPoints,
+        }, r => done(Wallet(r)));
+
+    public void ReseedWalletFromSnapshot(Action<bool> done) => Call("reseedWalletFromSnapshot", new(), r => done(Wallet(r) is { Success: true }));
+
+    public void WipeMySave(Action<ICloudSaveBackend.WipeAnswer?> done) =>
+        Call("wipeMySave", new Dictionary<string, object?> { ["scope"] = "account" }, r =>
+        {
+            if (r == null) done(null);
+            else if (!r.IsSuccess) done(new ICloudSaveBackend.WipeAnswer(false, 0, r.ErrorMessage ?? "wipeMySave failed"));
+            else
+            {
+                var d = r.Data ?? new Dictionary<string, object?>();
+                done(new ICloudSaveBackend.WipeAnswer(Bool(d, "success"), Int(d, "collectionsDeleted"), d.GetValueOrDefault("message") as string));
+            }
+        });
+
+    public bool HasRestoreService => FirebaseRestoreService.Instance != null;
+
+    public IEnumerator RestoreIfCloudAdminEdited(string source, Action<bool> restored)
+    {
+        if (FirebaseRestoreService.Instance is not { } restore)
+        {
+            restored(false);
+            yield break;
+        }
+        yield return restore.RestoreIfCloudAdminEdited(source, restored);
+    }
+
+    public void RestoreFromCloud(Action<ICloudSaveBackend.RestoreAnswer?> done)
+    {
+        // the restore of the cloud snapshot belongs to the restore service; until it offers one there is none
+        done(new ICloudSaveBackend.RestoreAnswer(false, "restore_unavailable"));
+    }
+
+    public bool IsImpersonating => ImpersonationManager.IsActive;
+
+    public bool MigrationSimForcesMigration => false;
+
+    public bool MigrationSimActiveOrPending => MigrationSimManager.IsActive || MigrationSimManager.PendingBoot;
+
+    public void LogMigrationSimIdentity(string step, string uid) =>
+        SentryLogger.Info("MIGRATION_SIM", "identity_state", SentryLogger.D("step", step, "uid", uid));
+
+    public bool FtueGrantPending => Menu.Shell.Startup.FtueStartingMoney.IsPendingServerConfirm;
+
+    public bool HasSelectedFarm => SaveManager.GetSelectedFarmData() != null;
+
+    public void NormalizeLegacyXp() => MigrationManager.NormalizeLegacyXp();
+
+    public bool HasGrantListeners => ServerAdminGrantListeners.Instance != null;
+
+    public void PersistProcessedGrantIds() => ServerAdminGrantListeners.Instance?.PersistProcessedIds();
+
+    public void ForgetAppliedInventory() => ServerAdminGrantListeners.ForgetAppliedInventory();
+
+    public (string UserGuid, string AnonymousGuid) InHouseIdentity() => (UserManager.UserGuid ?? "", UserManager.UserGuidAnonymous);
+
+    public void ReloadIntoFtue() => SceneLoader.LoadFtue();
+
+    public void LoadMenu() => SceneLoader.LoadMenu();
+
+    public void InvalidateProfileCaches() => SaveManager.InvalidateRuntimeCaches();
+}
