@@ -171,11 +171,8 @@ public sealed class CloudSaveBackendAnswers : ICloudSaveBackend
         yield return restore.RestoreIfCloudAdminEdited(source, restored);
     }
 
-    public void RestoreFromCloud(Action<ICloudSaveBackend.RestoreAnswer?> done)
-    {
-        // the restore of the cloud snapshot belongs to the restore service; until it offers one there is none
-        done(new ICloudSaveBackend.RestoreAnswer(false, "restore_unavailable"));
-    }
+    public void RestoreFromCloud(Action<ICloudSaveBackend.RestoreAnswer?> done) =>
+        FirebaseRestoreService.EnsureInstance().RestoreFromCloud(r => done(new ICloudSaveBackend.RestoreAnswer(r.success, r.reason)));
 
     public bool IsImpersonating => ImpersonationManager.IsActive;
 
@@ -200,7 +197,7 @@ public sealed class CloudSaveBackendAnswers : ICloudSaveBackend
 
     public (string UserGuid, string AnonymousGuid) InHouseIdentity() => (UserManager.UserGuid ?? "", UserManager.UserGuidAnonymous);
 
-    public void ReloadIntoFtue() => SceneLoader.LoadFtue();
+    public void ReloadIntoFtue() => Menu.Shell.Bootstrap.FreshStartReloader.ReloadIntoFtue();
 
     public void LoadMenu() => SceneLoader.LoadMenu();
 
