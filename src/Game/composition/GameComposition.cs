@@ -135,6 +135,9 @@ public static class GameComposition
         services.Register<IServerWalletRules>(new ServerWalletRules());
         // the cloud save reads the economy's owner, the tuning, the identity and the counts of owned things through one answer
         services.Register<Persistence.CloudSave.ISaveSnapshotSources>(new SaveSnapshotAnswers());
+        services.Register<ISaveCallables>(FirebaseSaveCallables.Shared);
+        // the cloud restore reads the stored save and the locker guns through the backend's service
+        services.Register<Persistence.CloudSave.IRestoreBackend>(new RestoreBackendAnswers());
         var deliveries = new Backend.Live.ServerDeliveries();
         services.Register<IServerMailInbox>(deliveries);
         services.Register<IServerSpecialAmmo>(deliveries);

@@ -189,11 +189,10 @@ public class MenuScreensTests : MenuHubTestBase
         var vouchers = WeaponVoucherSync.EnsureInstance();
         vouchers.StartSync();
         var restore = FirebaseRestoreService.Instance!;
-        Assert.True(restore.StartAdminSaveWatcher());
-        Assert.False(restore.StartAdminSaveWatcher());
+        restore.StartAdminSaveWatcher();
         EngineObject.Destroy(menu.gameObject);
         Step();
-        Assert.Equal((false, false, false), (membership.IsListening, vouchers.syncing, restore.adminSaveWatcherRunning));
+        Assert.Equal((false, false, false), (membership.IsListening, vouchers.syncing, restore.AdminSaveWatcherWanted));
         Assert.True(Logged("listener_stopped | listener=entitlements"));
         Assert.True(Logged("listener_stopped | listener=membership_state"));
     }

@@ -34,7 +34,17 @@ public static class FirebaseSaveSnapshotBuilder
         "^contract_board_v1$", "^lodge_data_v1$", "^fw2_battlepass_", "^fw2_dailyLogin_", "^fw_mail_inbox_v0$",
         "^fw_mail_last_fetched_at_ticks$", "^spammo_v0_");
 
-    private static ISaveSnapshotSources? Sources => GameServices.Current.Get<ISaveSnapshotSources>();
+    // each list as one compiled alternation: a snapshot tests every one of thousands of keys against the whole list
+    private static readonly Regex EconomySaveKeyMatcher = SaveCredentialKeys.OneOf(EconomySaveKeyPatterns);
+    private static readonly Regex EconomyBypassKeyMatcher = SaveCredentialKeys.OneOf(EconomyBypassKeyPatterns);
+
+    private static ISaveSnapshotSources Sources => GameServices.Current.Get<ISaveSnapshotSources>();
+
+    /// <summary>
+    /// The stored name as it is: reading the profile's name property would make one up for a fresh profile, drawing
+    /// on the game's random numbers and so changing the hunt an upload happens to run beside.
+    /// </summary>
+    public static string SavedPlayerName => SaveManager.GetString("PlayerName", "");
 
     /// <summary>The full snapshot: nothing stripped, the guns inline.</summary>
     public static FirebaseSaveSnapshot BuildSnapshot()
@@ -43,7 +53,7 @@ public static class FirebaseSaveSnapshotBuilder
         var snapshot = new FirebaseSaveSnapshot
         {
             schemaVersion = CurrentSchemaVersion,
-            playerName = SaveManager.PlayerName,
+            playerName = SavedPlayerName,
             platform = SavePlatform.Name,
             appVersion = Application.version,
             membershipLevel = SaveManager.MembershipLevel.ToString(),
@@ -136,12 +146,9 @@ public static class FirebaseSaveSnapshotBuilder
         weaponBlobs.Reverse();
     }
 
-    public static bool IsEconomySaveKey(string? name) => Matches(name, EconomySaveKeyPatterns);
+    public static bool IsEconomySaveKey(string? name) => !string.IsNullOrEmpty(name) && EconomySaveKeyMatcher.IsMatch(name);
 
-    public static bool IsEconomyBypassKey(string? name) => Matches(name, EconomyBypassKeyPatterns);
-
-    private static bool Matches(string? name, IReadOnlyList<Regex> patterns) =>
-        !string.IsNullOrEmpty(name) && patterns.Any(p => p.IsMatch(name));
+    public static bool IsEconomyBypassKey(string? name) => !string.IsNullOrEmpty(name) && EconomyBypassKeyMatcher.IsMatch(name);
 
     /// <summary>Captured unless the backup tuning is present and switches it off.</summary>
     public static bool ShouldCaptureNonUsedKeys() => Sources?.CaptureNonUsedKeysSwitch ?? true;

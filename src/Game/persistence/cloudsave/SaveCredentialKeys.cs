@@ -22,8 +22,14 @@ public static class SaveCredentialKeys
         "(login|session|auth)_?ticket", "dev_?(pin|code)s?$", "api_?key",
     }.Select(p => new Regex(p, RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)).ToArray();
 
-    public static bool IsCredential(string? name) =>
-        !string.IsNullOrEmpty(name) && (ExactNames.Contains(name, StringComparer.OrdinalIgnoreCase) || Patterns.Any(p => p.IsMatch(name)));
+    private static readonly System.Collections.Frozen.FrozenSet<string> Exact = System.Collections.Frozen.FrozenSet.ToFrozenSet(ExactNames, StringComparer.OrdinalIgnoreCase);
+    private static readonly Regex AnyPattern = OneOf(Patterns);
+
+    public static bool IsCredential(string? name) => !string.IsNullOrEmpty(name) && (Exact.Contains(name) || AnyPattern.IsMatch(name));
+
+    /// <summary>The patterns as one compiled alternation, matching a name exactly when one of them does.</summary>
+    internal static Regex OneOf(IEnumerable<Regex> patterns) =>
+        new(string.Join("|", patterns.Select(p => "(?:" + p + ")")), RegexOptions.IgnoreCase | RegexOptions.CultureInvariant | RegexOptions.Compiled);
 
     /// <summary>Removes every credential entry from the list; answers how many went.</summary>
     public static int Strip(List<FirebaseSaveKeyValue>? entries) => entries?.RemoveAll(e => e != null && IsCredential(e.name)) ?? 0;

@@ -59,6 +59,15 @@ public class SaveSnapshotBuilderTests : ProfileTestBase
     }
 
     [Fact]
+    public void A_snapshot_of_a_fresh_profile_makes_up_no_name_so_it_never_draws_on_the_games_random_numbers()
+    {
+        var s = FirebaseSaveSnapshotBuilder.BuildSnapshot();
+
+        Assert.Equal("", s.playerName);
+        Assert.False(PlayerPrefs.HasKey("PlayerName"));
+    }
+
+    [Fact]
     public void A_count_that_fails_is_logged_and_counts_nothing_and_the_snapshot_is_still_made()
     {
         sources.Farms = () => throw new InvalidOperationException("farms record torn");
