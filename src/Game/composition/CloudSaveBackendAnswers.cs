@@ -68,16 +68,23 @@ public sealed class CloudSaveBackendAnswers : ICloudSaveBackend
 
     public void PutChangedLockerGuns(List<FirebaseSaveKeyValue> weaponEntries, List<string> keepIds, Action<bool, string?> done)
     {
-        // nothing to send, nothing the cloud must keep; guns themselves wait for the locker gun sync
-        if (weaponEntries.Count == 0)
+        if (Service is not { } s)
         {
-            done(true, null);
+            done(false, "backend_unavailable");
             return;
         }
-        done(false, "locker_gun_sync_missing");
+        Coroutines.StartDetached(s.PutChangedLockerGuns(weaponEntries, keepIds, (ok, error) => done(ok, error)));
     }
 
-    public void PruneUploadedLockerGuns(List<string> keepIds, Action<bool, string?> done) => done(true, null);
+    public void PruneUploadedLockerGuns(List<string> keepIds, Action<bool, string?> done)
+    {
+        if (Service is not { } s)
+        {
+            done(false, "backend_unavailable");
+            return;
+        }
+        Coroutines.StartDetached(s.PruneUploadedLockerGuns(keepIds, (ok, error) => done(ok, error)));
+    }
 
     public void WriteSaveSnapshotServer(string payloadJson, int schemaVersion, string source, Action<ICloudSaveBackend.WriteAnswer?> done)
     {
@@ -108,56 +115,18 @@ public sealed class CloudSaveBackendAnswers : ICloudSaveBackend
 
     public void StartBalanceWatcher() => Service?.StartBalanceWatcher();
 
-    private static void Call(string function, Dictionary<string, object?> payload, Action<FirebaseCallableInvocationResult?> done)
-    {
-        if (Service is not { IsAvailable: true } s)
-        {
-            done(null);
-            return;
-        }
-        s.CallCallable(function, payload, r => done(r));
-    }
+    private static ICloudSaveBackend.WalletAnswer? Wallet(FirebaseDeviceWalletResult? r) =>
+        r == null ? null : new ICloudSaveBackend.WalletAnswer(r.success, r.message, r.hasBalances, r.money, r.gold, r.wood, r.metal);
 
-    private static ICloudSaveBackend.WalletAnswer? Wallet(FirebaseCallableInvocationResult? r)
-    {
-        if (r == null) return null;
-        if (!r.IsSuccess) return new ICloudSaveBackend.WalletAnswer(false, r.ErrorMessage, false, 0, 0, 0, 0);
-        var d = r.Data ?? new Dictionary<string, object?>();
-        return new ICloudSaveBackend.WalletAnswer(Bool(d, "success"), d.GetValueOrDefault("message") as string, Bool(d, "hasBalances"),
-            Int(d, "money"), Int(d, "gold"), Int(d, "wood"), Int(d, "metal"));
-    }
-
-    private static bool Bool(Dictionary<string, object?> d, string key) => d.GetValueOrDefault(key) is bool b && b;
-
-    private static int Int(Dictionary<string, object?> d, string key) => d.GetValueOrDefault(key) switch
-    {
-        int i => i,
-        long l => (int)Math.Clamp(l, int.MinValue, int.MaxValue),
-        double f => (int)Math.Clamp(f, int.MinValue, int.MaxValue),
-        _ => 0,
-    };
-
-    public void ResetDeviceWallet(Action<ICloudSaveBackend.WalletAnswer?> done) => Call("resetDeviceWallet", new(), r => done(Wallet(r)));
+    public void ResetDeviceWallet(Action<ICloudSaveBackend.WalletAnswer?> done) => FirebaseSaveClient.ResetDeviceWallet(r => done(Wallet(r)));
 
     public void ReseedWallet(int money, int gold, int wood, int metal, int xp, int perkPoints, Action<ICloudSaveBackend.WalletAnswer?> done) =>
-        Call("reseedWalletFromSnapshot", new Dictionary<string, object?>
-        {
-            ["useProvidedBalances"] = true, ["money"] = money, ["gold"] = gold, ["wood"] = wood, ["metal"] = metal, ["xp"] = xp, ["perkPoints"] = perkPoints,
-        }, r => done(Wallet(r)));
+        FirebaseSaveClient.ReseedWallet(money, gold, wood, metal, xp, perkPoints, r => done(Wallet(r)));
 
-    public void ReseedWalletFromSnapshot(Action<bool> done) => Call("reseedWalletFromSnapshot", new(), r => done(Wallet(r) is { Success: true }));
+    public void ReseedWalletFromSnapshot(Action<bool> done) => FirebaseSaveClient.ReseedWalletFromSnapshot(r => done(r is { success: true }));
 
     public void WipeMySave(Action<ICloudSaveBackend.WipeAnswer?> done) =>
-        Call("wipeMySave", new Dictionary<string, object?> { ["scope"] = "account" }, r =>
-        {
-            if (r == null) done(null);
-            else if (!r.IsSuccess) done(new ICloudSaveBackend.WipeAnswer(false, 0, r.ErrorMessage ?? "wipeMySave failed"));
-            else
-            {
-                var d = r.Data ?? new Dictionary<string, object?>();
-                done(new ICloudSaveBackend.WipeAnswer(Bool(d, "success"), Int(d, "collectionsDeleted"), d.GetValueOrDefault("message") as string));
-            }
-        });
+        FirebaseSaveClient.WipeMySave(r => done(r == null ? null : new ICloudSaveBackend.WipeAnswer(r.success, r.collectionsDeleted, r.message)));
 
     public bool HasRestoreService => FirebaseRestoreService.Instance != null;
 
@@ -171,8 +140,15 @@ public sealed class CloudSaveBackendAnswers : ICloudSaveBackend
         yield return restore.RestoreIfCloudAdminEdited(source, restored);
     }
 
-    public void RestoreFromCloud(Action<ICloudSaveBackend.RestoreAnswer?> done) =>
-        FirebaseRestoreService.EnsureInstance().RestoreFromCloud(r => done(new ICloudSaveBackend.RestoreAnswer(r.success, r.reason)));
+    public void RestoreFromCloud(Action<ICloudSaveBackend.RestoreAnswer?> done)
+    {
+        if (FirebaseRestoreService.Instance is not { } restore)
+        {
+            done(null);
+            return;
+        }
+        restore.RestoreFromCloud(r => done(r == null ? null : new ICloudSaveBackend.RestoreAnswer(r.success, r.reason)));
+    }
 
     public bool IsImpersonating => ImpersonationManager.IsActive;
 

@@ -112,6 +112,7 @@ public class CloudRestoreTests : BackendTestBase
     public void The_recovery_card_and_the_profile_panel_reach_this_restore()
     {
         SignedInService();
+        FirebaseRestoreService.EnsureInstance();
         Fernwick.Game.Persistence.CloudSave.ICloudSaveBackend.RestoreAnswer? answer = null;
         new Fernwick.Game.Composition.CloudSaveBackendAnswers().RestoreFromCloud(a => answer = a);
         StepUntil(() => answer != null);
