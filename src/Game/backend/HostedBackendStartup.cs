@@ -158,6 +158,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
             {
                 neighbours.EnableAnalytics();
                 IsAnalyticsReady = true;
+                Analytics.FirebaseAnalyticsRelay.NotifyAnalyticsReady();
             }
             catch (Exception e)
             {
@@ -286,13 +287,11 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
     {
         var linker = FirebaseAuthLinker.Instance;
         if (linker == null) return;
-        LinkStarted();
         linker.LinkFacebook(accessToken, r =>
         {
             LogLink(r, "fb_link_ok", "fb_link_failed");
             // the account that owns the identity already (another device) is brought back, once the server vouches
             if (r is { reason: "link_failed" }) SocialAccountRecovery.RecoverFacebook(accessToken, rr => AfterRecovery(rr, "fb"));
-            else LinkSettled();
         });
     }
 
@@ -300,44 +299,11 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
     {
         var linker = FirebaseAuthLinker.Instance;
         if (linker == null) return;
-        LinkStarted();
         linker.LinkApple(identityToken, rawNonce, r =>
         {
             LogLink(r, "apple_link_ok", "apple_link_failed");
             if (r is { reason: "link_failed" }) SocialAccountRecovery.RecoverApple(identityToken, rawNonce, rr => AfterRecovery(rr, "apple"));
-            else LinkSettled();
         });
-    }
-
-    /// <summary>The social links under way (a link, or the recovery of the account that owns the identity) and who waits for them.</summary>
-    private sealed class SocialLinks
-    {
-        public int inFlight;
-        public readonly List<Action> waiting = new();
-    }
-
-    private static SocialLinks Links => GameServices.Current.GetOrAdd<SocialLinks>();
-
-    private static void LinkStarted() => Links.inFlight++;
-
-    private static void LinkSettled()
-    {
-        var links = Links;
-        links.inFlight = Math.Max(0, links.inFlight - 1);
-        if (links.inFlight > 0) return;
-        var waiting = links.waiting.ToArray();
-        links.waiting.Clear();
-        foreach (var action in waiting) action();
-    }
-
-    /// <summary>
-    /// Runs <paramref name="settled"/> once no social link is under way: at once, or when the account the social
-    /// sign-in belongs to is the one this device plays (linked here, or recovered from another device).
-    /// </summary>
-    public static void WhenSocialLinkSettled(Action settled)
-    {
-        if (Links.inFlight == 0) settled();
-        else Links.waiting.Add(settled);
     }
 
     /// <summary>A link result names the account or the refusal; the token itself is never part of the line.</summary>
@@ -353,12 +319,10 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         if (result is not { success: true })
         {
             SentryLogger.Warn(AuthCategory, prefix + "_recovery_failed", SentryLogger.D("reason", result?.reason ?? ""));
-            LinkSettled();
             return;
         }
         SentryLogger.Info(AuthCategory, prefix + "_recovered", SentryLogger.D("uid", result.uid ?? ""));
         if (EngineObject.Alive(this)) StartCoroutine(TakeRecoveredAccount());
-        else LinkSettled();
     }
 
     /// <summary>The device now plays the recovered account: its save comes from the cloud and its wallet is watched.</summary>
@@ -372,13 +336,10 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
             while (!done) yield return null;
         }
         var service = FirebaseBackendService.Instance;
-        if (service != null)
-        {
-            service.StopBalanceWatcher();
-            yield return service.PullServerWalletState();
-            service.StartBalanceWatcher();
-        }
-        LinkSettled();
+        if (service == null) yield break;
+        service.StopBalanceWatcher();
+        yield return service.PullServerWalletState();
+        service.StartBalanceWatcher();
     }
 
     // ---- phase 3 and 4: the platform login, the server wallet, the gate and the shop ----

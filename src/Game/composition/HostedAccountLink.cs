@@ -24,8 +24,6 @@ public sealed class HostedAccountLink : IHostedAccountLink
         });
     }
 
-    public void WhenSocialLinkSettled(Action settled) => Backend.HostedBackendStartup.WhenSocialLinkSettled(settled);
-
     public void WhenSignedIn(Action signedIn)
     {
         FirebaseBackendService.OnSignedIn -= signedIn;

@@ -41,7 +41,6 @@ public static class StateSlots
         "Backend.Catalogs.CombatConfig+Store",
         "Backend.Catalogs.ShopCatalogRemote+Catalog",
         "Backend.HostedBackendStartup+AnalyticsState",
-        "Backend.HostedBackendStartup+SocialLinks",
         "Backend.Service.FirebaseBackendService+ServiceState",
         "Backend.Service.FirebaseIapClient+PendingClaims",
         "Backend.Startup.AccountRestoreGate+State",
@@ -51,6 +50,9 @@ public static class StateSlots
         "Analytics.AnalyticsController+Context",
         "Analytics.AnalyticsJourneyContext+Journey",
         "Analytics.SessionRetention+Run",
+        "Analytics.FirebaseAnalyticsRelay+State",
+        "Analytics.PlaySessionTelemetry+Tracker",
+        "Persistence.Korvane.SocialSdkSession",
         // devtools
         "Devtools.DevCheats",
         "Devtools.DeveloperSettings+Held",

@@ -37,13 +37,11 @@ public static class WaitingSeams
         Row<IClientIdentitySources>(25, "no attribution ids and no migration-simulation target are sent", new NoIdentitySources()),
 
         // the hunt's player, its shots and its HUD
-        Row<IAimingTelemetry>(25, "aiming is not reported", new NoAimingTelemetry()),
         Row<ICratePickups>(18, "a crate walked into is not picked up", new NoCratePickups()),
         Row<IHitMarkDisplay>(4, "a hit shows no hit mark", new NoHitMarks()),
         Row<Hunt.Player.Ammo.IAmmoTraits>(10, "none: the equipped special ammo decides a shot's traits", null),
 
         // the hunt session and its modes
-        Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
         Row<ILegendaryCrateScreen>(18, "none: no legendary crate opens", null),
         Row<IAmmoSupplyPricing>(20, "none: ammo supplies cost the hunt's fallback gold price", null),
@@ -52,6 +50,7 @@ public static class WaitingSeams
         Row<IBirdHarvestRules>(9, "none: birds are priced by their own built-in rule", null),
 
         // the menu
+        Row<Analytics.ICrossGameTelemetry>(25, "the cross-game telemetry takes no events: only the hosted analytics receives them", new NoCrossGameTelemetry()),
         Row<ICrossGamePlatform>(25, "no cross-game platform session: a deleted account has nothing to sign out of there", new NoCrossGamePlatform()),
 
         // farms and weapons
@@ -75,9 +74,10 @@ public static class WaitingSeams
         public string? MigrationSimTargetKorvaneGuid => null;
     }
 
-    private sealed class NoAimingTelemetry : IAimingTelemetry
+    private sealed class NoCrossGameTelemetry : Analytics.ICrossGameTelemetry
     {
-        public void NotifyAiming(bool active) { }
+        public bool IsAcceptingEvents => false;
+        public void TrackEvent(string eventName, IReadOnlyDictionary<string, object?> parameters) { }
     }
 
     private sealed class NoCratePickups : ICratePickups

@@ -4,10 +4,9 @@ namespace Fernwick.Server.InHouse;
 
 /// <summary>
 /// The user data of an account, the older cloud save's dump among it: a versioned key-value record per user and the
-/// dump's private storage object. A signed-in caller reaches only its own account's data; a device tied (by the
-/// hosted backend's statement) to an account another device was tied to first reaches that first device's data,
-/// so a player's dump follows the account and not the phone. The dump ("PlayerData") is checked as the game writes
-/// it: Base64, inline up to the size the game sends inline, through a link as one JSON record.
+/// dump's private storage object. A signed-in caller reaches only its own account's data (a player signed in with
+/// the social network or the platform account is the same account on every device). The dump ("PlayerData") is
+/// checked as the game writes it: Base64, inline up to the size the game sends inline, through a link as one JSON record.
 /// </summary>
 public static class UserDataEndpoints
 {
@@ -21,7 +20,7 @@ public static class UserDataEndpoints
     public static InHouseReply UpdateUserData(InHouseCall call)
     {
         if ((call.RequireCaller() ?? call.RefuseForeignUser()) is { } refused) return refused;
-        var user = AccountOf(call);
+        var user = call.CallerUserGuid!;
         var data = call.Obj("Data") ?? new JsonObject();
         if (data.Count > MaxKeys) return InHouseReply.BadRequest("Data", "too many keys");
         using var tx = call.Db.BeginTransaction();
@@ -53,7 +52,7 @@ public static class UserDataEndpoints
     public static InHouseReply GetUserData(InHouseCall call)
     {
         if ((call.RequireCaller() ?? call.RefuseForeignUser()) is { } refused) return refused;
-        return Read(call, AccountOf(call));
+        return Read(call, call.CallerUserGuid!);
     }
 
     public static InHouseReply GetUserDataAsAdmin(InHouseCall call)
@@ -72,7 +71,7 @@ public static class UserDataEndpoints
         else
         {
             if ((call.RequireCaller() ?? call.RefuseForeignUser()) is { } refused) return refused;
-            user = AccountOf(call);
+            user = call.CallerUserGuid!;
         }
         return InHouseReply.Ok(new JsonObject { ["Url"] = call.Server.Link("GET", InHouseServerContext.UserDumpKey(user)) });
     }
@@ -80,19 +79,7 @@ public static class UserDataEndpoints
     public static InHouseReply PreSignedUploadURLGet(InHouseCall call)
     {
         if ((call.RequireCaller() ?? call.RefuseForeignUser()) is { } refused) return refused;
-        return InHouseReply.Ok(new JsonObject { ["Url"] = call.Server.Link("PUT", InHouseServerContext.UserDumpKey(AccountOf(call))) });
-    }
-
-    /// <summary>
-    /// The user whose data the caller reaches: itself, unless the hosted backend tied it to an account that an earlier
-    /// user was tied to, then that first user. Only a statement the hosted backend signed ties a user to an account
-    /// (see the sign-in), so no caller can name its way into another's data.
-    /// </summary>
-    public static string AccountOf(InHouseCall call)
-    {
-        var caller = call.CallerUserGuid!;
-        if (call.Scalar("SELECT hosted_uid FROM users WHERE user_guid = @u", ("@u", caller)) is not string { Length: > 0 } hosted) return caller;
-        return call.Scalar("SELECT user_guid FROM users WHERE hosted_uid = @h ORDER BY created, user_guid LIMIT 1", ("@h", hosted)) as string ?? caller;
+        return InHouseReply.Ok(new JsonObject { ["Url"] = call.Server.Link("PUT", InHouseServerContext.UserDumpKey(call.CallerUserGuid!)) });
     }
 
     /// <summary>

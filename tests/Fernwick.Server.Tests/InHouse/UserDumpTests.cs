@@ -11,19 +11,20 @@ namespace Fernwick.Server.Tests.InHouse;
 /// </summary>
 public sealed class UserDumpTests : IDisposable
 {
-    // a link statement names its account in the clear here; the real check is the hosted backend's signature
+    // a social token names its account in the clear here; the real check is the sign-in provider's signature
     private readonly InHouseFixture server = new(new InHouseServerOptions
     {
         DataDirectory = InHouseFixture.NewFolder(),
-        LinkedAccountOf = token => token.StartsWith("acct:", StringComparison.Ordinal) ? token[5..] : null,
+        VerifyIdentityToken = (provider, token, nonce) => token.StartsWith("sub:", StringComparison.Ordinal) ? token[4..] : null,
     });
 
     public void Dispose() => server.Dispose();
 
-    private (string User, string Ticket) Device(string? account = null)
+    private (string User, string Ticket) Device(string? socialAccount = null)
     {
-        var link = account == null ? "" : $$""","HostedLinkToken":"acct:{{account}}" """;
-        var data = server.Data("/Fernwick/Users/LoginWithAnonymous", $$"""{"DeviceId":"{{Guid.NewGuid()}}","UserName":"hunter"{{link}}}""");
+        var data = socialAccount == null
+            ? server.Data("/Fernwick/Users/LoginWithAnonymous", $$"""{"DeviceId":"{{Guid.NewGuid()}}","UserName":"hunter"}""")
+            : server.Data("/Fernwick/Users/LoginWithFacebook", $$"""{"AccessToken":"sub:{{socialAccount}}","DeviceId":"{{Guid.NewGuid()}}"}""");
         return ((string)data["UserGuid"]!, (string)data["SessionTicket"]!);
     }
 
@@ -129,19 +130,18 @@ public sealed class UserDumpTests : IDisposable
     }
 
     [Fact]
-    public void A_second_device_tied_to_the_same_account_reaches_the_dump_and_a_device_of_another_account_does_not()
+    public void A_second_device_signed_in_to_the_same_social_account_reaches_the_dump_and_no_other_device_does()
     {
-        var (_, first) = Device("account-1");
+        var (_, first) = Device("alice");
         Assert.Equal(200, Update(first, "QUJDREVG").Code);
-        var (_, second) = Device("account-1");
+        var (_, second) = Device("alice");
         Assert.Equal("QUJDREVG", StoredDump(Get(Link("/UserData/PreSignedDownloadURLGet", second)).Body));
-        var (_, other) = Device("account-2");
+        var (_, other) = Device("bob");
         Assert.Equal(HttpStatusCode.NotFound, Get(Link("/UserData/PreSignedDownloadURLGet", other)).Status);
-        var (_, forged) = Device();
-        var (_, envelope) = server.Post("/Fernwick/Users/LoginWithAnonymous", $$"""{"DeviceId":"{{Guid.NewGuid()}}","HostedLinkToken":"forged:account-1"}""");
-        Assert.Equal(200, (int)envelope["code"]!);
-        Assert.Equal(HttpStatusCode.NotFound, Get(Link("/UserData/PreSignedDownloadURLGet", (string)envelope["data"]!["SessionTicket"]!)).Status);
-        Assert.Equal(HttpStatusCode.NotFound, Get(Link("/UserData/PreSignedDownloadURLGet", forged)).Status);
+        var (_, anonymous) = Device();
+        Assert.Equal(HttpStatusCode.NotFound, Get(Link("/UserData/PreSignedDownloadURLGet", anonymous)).Status);
+        var (_, forged) = server.Post("/Fernwick/Users/LoginWithFacebook", """{"AccessToken":"forged:alice"}""");
+        Assert.NotEqual(200, (int)forged["code"]!);
     }
 
     [Fact]

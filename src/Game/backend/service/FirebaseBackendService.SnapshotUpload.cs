@@ -151,7 +151,10 @@ public sealed partial class FirebaseBackendService
         SentryLogger.Info(Category, "save_snapshot_queued", SentryLogger.D("reason", shown));
     }
 
-    /// <summary>One upload ten seconds of game time after the last of a burst of calls, with that call's reason.</summary>
+    /// <summary>
+    /// One upload ten seconds of game time after the last of a burst of calls, with that call's reason. Every key
+    /// write calls this, many in a frame during a hunt: a call only moves the moment on, one routine waits for it.
+    /// </summary>
     public void ScheduleLocalSaveSnapshot(string? reason)
     {
         if (!isActiveAndEnabled)
@@ -159,18 +162,24 @@ public sealed partial class FirebaseBackendService
             QueueLocalSaveSnapshot(reason);
             return;
         }
-        if (pendingSaveSnapshotRoutine != null) StopCoroutine(pendingSaveSnapshotRoutine);
-        pendingSaveSnapshotRoutine = StartCoroutine(DelayedUpload(reason));
+        scheduledReason = reason;
+        snapshotDueAt = Time.time + SaveSnapshotDebounceSeconds;
+        if (pendingSaveSnapshotRoutine is not { IsDone: false }) pendingSaveSnapshotRoutine = StartCoroutine(DelayedUpload());
     }
 
-    private IEnumerator DelayedUpload(string? reason)
+    private float snapshotDueAt;
+    private string? scheduledReason;
+
+    private IEnumerator DelayedUpload()
     {
-        yield return new WaitForSeconds(SaveSnapshotDebounceSeconds);
+        while (Time.time < snapshotDueAt) yield return null;
         pendingSaveSnapshotRoutine = null;
+        var reason = scheduledReason;
+        scheduledReason = null;
         UploadLocalSaveSnapshot(reason);
     }
 
-    public bool SnapshotUploadScheduled => pendingSaveSnapshotRoutine != null;
+    public bool SnapshotUploadScheduled => pendingSaveSnapshotRoutine is { IsDone: false };
 
     /// <summary>
     /// The upload: the changed guns as locker guns, then the snapshot document, then the prune of guns the profile

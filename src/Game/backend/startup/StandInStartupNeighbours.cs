@@ -2,6 +2,7 @@ using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
+using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Backend.Startup;
 
@@ -17,7 +18,8 @@ public sealed class StandInStartupNeighbours : IBackendStartupNeighbours
 
     public Task<string> CheckAndFixDependenciesAsync() => Task.FromResult("Available");
 
-    public void EnableAnalytics() { }
+    /// <summary>The hosted analytics starts collecting.</summary>
+    public void EnableAnalytics() => GameServices.Current.Get<IHostedAnalytics>().SetAnalyticsCollectionEnabled(true);
 
     public void InstallCrashReporterHook() { }
 

@@ -11,7 +11,4 @@ public interface IHostedAccountLink
 
     /// <summary>Runs <paramref name="signedIn"/> after every sign-in of the hosted backend (once however often it is asked).</summary>
     void WhenSignedIn(Action signedIn);
-
-    /// <summary>Runs <paramref name="settled"/> once no social sign-in is still being linked to (or recovering) its hosted account.</summary>
-    void WhenSocialLinkSettled(Action settled);
 }
