@@ -98,6 +98,15 @@ public static class GameComposition
         services.Register<ISignInProviders>(_ => new LocalSignInProviders());
         // the in-house sign-in's statement of the hosted account, so the in-house server can ask the store about the player
         services.Register<Persistence.Korvane.IHostedAccountLink>(new HostedAccountLink());
+        // the older cloud save's dump goes to the in-house backend while the menu and a linked sign-in allow it
+        services.Register<Persistence.CloudSave.ILegacyDumpHost>(new LegacyDumpHost());
+        services.Register<Persistence.CloudSave.ICloudSaveTuning>(new CloudSaveTuningAnswers());
+        // the migration, the recovery card and the profile panel reach the backend through one answer
+        services.Register<Persistence.CloudSave.ICloudSaveBackend>(new CloudSaveBackendAnswers());
+        var cloudMenu = new CloudSaveMenuAnswers();
+        services.Register<Menu.Shell.Settings.ICloudSaveActions>(cloudMenu);
+        services.Register<Menu.Shell.Settings.IProfileRecovery>(cloudMenu);
+        services.Register<Persistence.Korvane.ILegacyCloudRestore>(cloudMenu);
         // the in-house backend the executable starts beside the game: its address is read once it is up
         if (boot?.WaitForInHouseBackend is { } waitForInHouse) services.Register(new Persistence.Korvane.KorvaneEnvironmentWait(waitForInHouse));
         services.Register<IBackendStartupNeighbours>(new StandInStartupNeighbours());

@@ -31,6 +31,10 @@ public static class SelfRegistrations
         Itself(typeof(Backend.Service.FirebaseBackendService)),
         Itself(typeof(Backend.Tuning.RemoteTuning)),
         new(typeof(Backend.Tuning.RemoteTuning), typeof(Hunt.Population.ScareTuning)),
+        // persistence
+        Itself(typeof(Persistence.CloudSave.CloudSaveController)),
+        Itself(typeof(Persistence.CloudSave.CloudSaveMigrationManager)),
+        Itself(typeof(Persistence.CloudSave.ProfileRecoveryController)),
         // hunt/player
         Itself(typeof(Hunt.Player.Controller.CharacterFpsController)),
         new(typeof(Hunt.Player.Controller.CharacterFpsController), typeof(Hunt.Player.Ammo.IGunInHand)),

@@ -133,8 +133,8 @@ public static class StateSlots
         "Multiplayer.MultiplayerController+RoomState",
         "Multiplayer.NetworkedPlayerHub+LocalHub",
         // persistence/cloudsave
-        "Persistence.CloudSave.BackupService+State",
         "Persistence.CloudSave.CloudDataRecoverCanvas+State",
+        "Persistence.CloudSave.ProfileRecoveryController+Listeners",
         "Persistence.CloudSave.CloudSaveController+LegacyUpload",
         "Persistence.CloudSave.FirebaseRestoreService",
         "Persistence.CloudSave.FirebaseRestoreService+Listeners",

@@ -51,11 +51,11 @@ public sealed class StandInStartupNeighbours : IBackendStartupNeighbours
         done();
     }
 
-    public void EnsureCloudSaveMigrationManager() => Ensure("CloudSaveMigrationManager");
+    public void EnsureCloudSaveMigrationManager() => Persistence.CloudSave.CloudSaveMigrationManager.EnsureInstance();
 
-    public void CheckAndRunMigration() => StandIn("CloudSaveMigrationManager", "check_and_run_migration");
+    public void CheckAndRunMigration() => Persistence.CloudSave.CloudSaveMigrationManager.EnsureInstance().CheckAndRunMigration();
 
-    public void EnsureProfileRecoveryController() => Ensure("ProfileRecoveryController");
+    public void EnsureProfileRecoveryController() => Persistence.CloudSave.ProfileRecoveryController.EnsureInstance();
 
     public void InitSpecialAmmoClient() => Ensure("SpecialAmmoClient");
 

@@ -313,10 +313,13 @@ public static partial class UserManager
     {
         if (downloadAwsCloudData)
         {
-            GameServices.Current.Get<ILegacyCloudRestore>().DownloadCloudDataAws();
+            // until the player has chosen between the account's dump and this device, nothing of this device goes up
+            CloudSaveController.CloudDataRequested = true;
             SaveManager.SetBool(linkFlag, true);
+            GameServices.Current.Get<ILegacyCloudRestore>().DownloadCloudDataAws();
             return;
         }
+        if (CloudSaveController.CloudDataRequested) return;
         SentryLogger.Info(Category, "AwsEnableCloudSave");
         CloudSaveController.AwsEnableCloudSave = true;
     }
