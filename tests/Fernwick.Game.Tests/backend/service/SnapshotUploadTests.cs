@@ -216,6 +216,18 @@ public class SnapshotUploadTests : BackendTestBase
     }
 
     [Fact]
+    public void A_delayed_upload_asked_of_a_switched_off_service_goes_to_the_queue_at_once()
+    {
+        var service = SignedInService();
+        service.enabled = false;
+
+        service.ScheduleLocalSaveSnapshot("save_key_updated:Money");
+
+        Assert.False(service.SnapshotUploadScheduled);
+        Assert.Equal("firestore_save_snapshot:save_key_updated:Money", Assert.Single(Queued()).type);
+    }
+
+    [Fact]
     public void With_client_save_writes_locked_only_the_server_writes_the_snapshot()
     {
         rules.Locked = true;
