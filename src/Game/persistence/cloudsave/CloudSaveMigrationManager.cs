@@ -304,7 +304,9 @@ public sealed class CloudSaveMigrationManager : RootBehaviour<CloudSaveMigration
                 yield break;
             }
         }
-        if (!overwriteCloud)
+        // the cloud's save is this device's own earlier upload, or the player asked to send this device again: the
+        // first upload replaces it; any other device's save is never overwritten on the device's own say
+        if (!overwriteCloud && !doc.FromThisDevice)
         {
             SetLastError(BothPresentError);
             result(false);
