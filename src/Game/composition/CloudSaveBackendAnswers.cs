@@ -53,7 +53,29 @@ public sealed class CloudSaveBackendAnswers : ICloudSaveBackend
         while (!read.IsCompleted) yield return null;
         if (read.IsCanceled) done(new ICloudSaveBackend.DocumentRead(false, true, null, false, false));
         else if (!read.IsCompletedSuccessfully) done(new ICloudSaveBackend.DocumentRead(false, false, read.Exception?.GetBaseException().Message, false, false));
-        else done(new ICloudSaveBackend.DocumentRead(true, false, null, read.Result.Exists, read.Result.TryGetValue("payloadJson", out _)));
+        else
+        {
+            var payload = read.Result.TryGetValue("payloadJson", out var p) ? p as string : null;
+            done(new ICloudSaveBackend.DocumentRead(true, false, null, read.Result.Exists, payload != null, UploadedHere(payload)));
+        }
+    }
+
+    /// <summary>Whether a stored snapshot names this device as the one that uploaded it.</summary>
+    private static bool UploadedHere(string? payloadJson)
+    {
+        var here = FirebaseClientIdentityProvider.DeviceUniqueIdentifier();
+        if (string.IsNullOrEmpty(payloadJson) || string.IsNullOrEmpty(here)) return false;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(payloadJson);
+            return doc.RootElement.TryGetProperty("identity", out var identity) && identity.ValueKind == System.Text.Json.JsonValueKind.Object
+                && identity.TryGetProperty("deviceUniqueIdentifier", out var id) && id.ValueKind == System.Text.Json.JsonValueKind.String
+                && id.GetString() == here;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
     }
 
     public void CaptureBackup(BackupPayload payload, string kind, Action<CaptureBackupAnswer?> done)

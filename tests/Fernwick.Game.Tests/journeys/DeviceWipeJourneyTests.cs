@@ -9,8 +9,9 @@ using Fernwick.Game.Persistence.CloudSave;
 namespace Fernwick.Game.Tests.Journeys;
 
 /// <summary>
-/// The profile panel's device wipe and the recovery card: the wipe backs the profile up and starts the tutorial
-/// again; back in the menu the card reloads the backup, and the server's wallet takes from it no more than it held.
+/// The profile panel's wipes and the recovery card: the device wipe backs the profile up and starts the tutorial
+/// again, and back in the menu the card reloads the backup with the server's wallet taking no more than it held;
+/// the cloud wipe deletes the account's save and every backup on the device.
 /// </summary>
 public sealed class DeviceWipeJourneyTests
 {
@@ -71,6 +72,32 @@ public sealed class DeviceWipeJourneyTests
         Assert.InRange(GameJourney.ServerBalance("gold"), 0, goldBefore);
         game.Until(() => SaveManager.Money == GameJourney.ServerBalance("money"), "the device showing the server's balance", 60 * 20);
         game.AssertFarmStandsAndHubAnswers("the device backup restored");
+    }
+
+    [Fact]
+    public void Wiping_the_cloud_save_deletes_the_accounts_save_and_every_backup_and_starts_the_tutorial()
+    {
+        using var game = GameJourney.Launch(() =>
+        {
+            GameJourney.ReturningPlayer();
+            SaveManager.SetString("JourneyNote", "before the cloud wipe");
+        });
+        Home(game, "the menu before the cloud wipe");
+        game.Until(() => game.Logged("[MIGRATION_CLOUD] completed"), "the profile in the cloud", 60 * 60);
+        var backend = Fernwick.Platform.Backend.HostedBackend.Local!;
+        var uid = backend.Auth.CurrentUser!.UserId;
+        Assert.NotNull(backend.AdminDocuments.Get("users/" + uid + "/saveSnapshots/latest"));
+        Assert.True(BackupService.HasLocalBackup());
+
+        OpenProfileTab(game);
+        game.ClickButton("WipeCloudButton");
+        Answer(game, "Wipe Cloud Save?");
+        Answer(game, "Are you sure?");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Ftue && !LoadingScreen.IsShowing, "the tutorial as a new player", 60 * 30);
+        Assert.Equal("", SaveManager.GetString("JourneyNote", ""));
+        Assert.False(BackupService.HasLocalBackup());
+        Assert.Null(backend.AdminDocuments.Get("users/" + uid + "/saveSnapshots/latest"));
+        Assert.True(game.Logged("wipe_cloud"));
     }
 
     private static void Home(GameJourney game, string what) =>

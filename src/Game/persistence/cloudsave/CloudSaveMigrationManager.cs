@@ -250,7 +250,7 @@ public sealed class CloudSaveMigrationManager : RootBehaviour<CloudSaveMigration
         }
         if (backend.MigrationSimActiveOrPending) backend.LogMigrationSimIdentity("migration_upload_start", uid);
         backend.NormalizeLegacyXp();
-        yield return MigrationBackupStep.Run(backend, Category, BackupAnswerTimeoutSeconds);
+        yield return CaptureBackupStep();
         if (BackupService.LocalBackupRequired() && !BackupService.HasMigrationBackupSafetyNet())
         {
             SetLastError("backup_safety_net_required");
@@ -278,7 +278,7 @@ public sealed class CloudSaveMigrationManager : RootBehaviour<CloudSaveMigration
         var device = LocalSaveLooksNonEmpty();
         if (device && !cloud)
         {
-            yield return FirstUpload.Run(backend, Category, WriteTimeoutSeconds, this, result);
+            yield return UploadFirstSnapshot(result);
             yield break;
         }
         if (!device && cloud)
@@ -304,12 +304,20 @@ public sealed class CloudSaveMigrationManager : RootBehaviour<CloudSaveMigration
                 yield break;
             }
         }
-        if (!overwriteCloud)
+        // the cloud's save is this device's own earlier upload, or the player asked to send this device again: the
+        // first upload replaces it; any other device's save is never overwritten on the device's own say
+        if (!overwriteCloud && !doc.FromThisDevice)
         {
             SetLastError(BothPresentError);
             result(false);
             yield break;
         }
-        yield return FirstUpload.Run(backend, Category, WriteTimeoutSeconds, this, result);
+        yield return UploadFirstSnapshot(result);
     }
+
+    /// <summary>The run's backup step: the device backup, then the server's, waited for at most 30 s.</summary>
+    public IEnumerator CaptureBackupStep() => MigrationBackupStep.Run(backend, Category, BackupAnswerTimeoutSeconds);
+
+    /// <summary>The first snapshot upload with the guns sent apart; <paramref name="callback"/> hears whether it went.</summary>
+    public IEnumerator UploadFirstSnapshot(Action<bool> callback) => FirstUpload.Run(backend, Category, WriteTimeoutSeconds, this, callback);
 }

@@ -20,7 +20,10 @@ public interface ICloudSaveBackend
 
     IEnumerator EnsureSignedIn(Action<bool> done);
 
-    /// <summary>Reads users/{uid}/saveSnapshots/latest: whether it exists and holds "payloadJson".</summary>
+    /// <summary>
+    /// Reads users/{uid}/saveSnapshots/latest: whether it exists, holds "payloadJson", and was uploaded by this very
+    /// device (its snapshot names this device), so it is this profile's own copy and no other device's save.
+    /// </summary>
     void ReadCloudSaveDocument(string uid, Action<DocumentRead> done);
 
     void CaptureBackup(BackupPayload payload, string kind, Action<CaptureBackupAnswer?> done);
@@ -69,7 +72,7 @@ public interface ICloudSaveBackend
     void LoadMenu();
     void InvalidateProfileCaches();
 
-    public readonly record struct DocumentRead(bool Ok, bool Canceled, string? Error, bool Exists, bool HasPayloadJson);
+    public readonly record struct DocumentRead(bool Ok, bool Canceled, string? Error, bool Exists, bool HasPayloadJson, bool FromThisDevice = false);
     public readonly record struct WriteAnswer(bool Success, string? Message);
     public readonly record struct WalletAnswer(bool Success, string? Message, bool HasBalances, int Money, int Gold, int Wood, int Metal);
     public readonly record struct WipeAnswer(bool Success, int CollectionsDeleted, string? Message);

@@ -110,7 +110,10 @@ public sealed class ProfileDataActions : Behaviour
 
     public void ConfirmWipeDevice() =>
         MessageController.AddYesNoDialog("Are you sure?", "Progress on this device will be gone. This cannot be undone unless you restore from a backup.",
-            () => StartCoroutine(ProfileWipes.WipeDevice(backend)), null, "Wipe Device", "Cancel");
+            () => StartCoroutine(WipeDeviceRoutine()), null, "Wipe Device", "Cancel");
+
+    /// <summary>The device wipe: backup, the server's reset of this device's wallet, then the clear and the tutorial.</summary>
+    public System.Collections.IEnumerator WipeDeviceRoutine() => ProfileWipes.WipeDevice(backend);
 
     public void OnWipeCloudClicked()
     {

@@ -66,6 +66,7 @@ public sealed class CloudMigrationTests : ProfileTestBase
         // case, last error, completed, counted attempts
         { "empty device, cloud save", "cloud_present_local_empty_restore_disabled", false, 1 },
         { "both, no operator edit", CloudSaveMigrationManager.BothPresentError, false, 1 },
+        { "both, the cloud's save uploaded by this device", "", true, 0 },
         { "both, operator edit restored", "", true, 0 },
         { "document without payload", "", true, 0 },
         { "write refused for its cap", "cap_exceeded", false, 1 },
@@ -87,6 +88,7 @@ public sealed class CloudMigrationTests : ProfileTestBase
             case "empty device, cloud save": CloudSave(); break;
             case "both, no operator edit": CloudSave(); break;
             case "both, operator edit restored": CloudSave(); backend.AdminEditRestored = true; break;
+            case "both, the cloud's save uploaded by this device": backend.Document = new(true, false, null, true, true, FromThisDevice: true); break;
             case "document without payload": backend.Document = new(true, false, null, true, false); break;
             case "write refused for its cap": backend.Write = new(false, "cap_exceeded: balances above the seed caps"); break;
             case "write succeeded saying cap_exceeded": backend.Write = new(true, "cap_exceeded"); break;
@@ -102,6 +104,7 @@ public sealed class CloudMigrationTests : ProfileTestBase
         Assert.Equal(attempts, m.AttemptCount);
         Assert.Equal(situation == "write refused for its cap", CloudSaveMigrationManager.IsSilentlyBlocked);
         if (situation.StartsWith("both", StringComparison.Ordinal) && !completed) Assert.DoesNotContain("write", backend.Calls);
+        if (situation == "both, the cloud's save uploaded by this device") Assert.Contains("write", backend.Calls);
     }
 
     [Fact]
