@@ -15,6 +15,9 @@ public sealed partial class HunterLogRuntime
     private bool _serverStateQueued;
     private int _serverStateGeneration;
 
+    /// <summary>A read of the server's state is on its way.</summary>
+    public bool IsServerStateFetching => _serverStateInFlight;
+
     /// <summary>The server's last answer under its older name.</summary>
     public FirebaseHunterLogStateResult? ServerState => LastServerState;
 
