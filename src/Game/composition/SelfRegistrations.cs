@@ -78,6 +78,8 @@ public static class SelfRegistrations
         // hunt/session
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Player.Hud.IRangefinderTarget)),
         Itself(typeof(Hunt.Session.GameplayController)),
+        new(typeof(Hunt.Session.PlayEventsWrapper), typeof(Hunt.Session.IHuntPlayEvents)),
+        Itself(typeof(Hunt.Session.PlayEventsWrapper)),
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Session.ICraftItemPlacement)),
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Session.IHawkEyeUser)),
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Session.IHuntCamps)),
