@@ -231,6 +231,28 @@ public sealed class HunterLogScreenJourneyTests
     }
 
     [Fact]
+    public void The_log_screen_reads_the_servers_state_again_once_it_is_more_than_a_minute_old()
+    {
+        using var game = LaunchWithLog();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+        const string read = "[HUNTER_LOG] server_state_applied";
+        var reads = game.LogCount(read);
+
+        // a state read moments ago is shown as it is
+        OpenLog(game).Frames(30);
+        Assert.Equal(reads, game.LogCount(read));
+        game.ClickButton("hl-back").Until(() => MenuController.Instance!.menuState == MenuState.Home, "Home again");
+
+        // a minute and a second later on the game's clock, opening the log reads the server again
+        game.ServerTime.Advance(61);
+        OpenLog(game).Until(() => game.LogCount(read) > reads, "the server's state read again");
+        game.AssertFarmStandsAndHubAnswers("the log read again");
+    }
+
+    [Fact]
     public void With_a_notched_safe_area_the_log_screen_keeps_its_content_inside_it()
     {
         using var game = LaunchWithLog();
