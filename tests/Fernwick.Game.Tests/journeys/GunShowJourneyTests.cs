@@ -291,4 +291,35 @@ public sealed class GunShowJourneyTests
             Assert.Null(GameJourney.ShownButton("BuyForMoneyButton"));
         });
     }
+
+    [Fact]
+    public void The_developer_runners_write_the_hall_of_fame_export_and_the_rating_file_inside_the_reports_folder()
+    {
+        var name = "journey-" + Guid.NewGuid().ToString("N")[..8];
+        WithServer(_ => { }, (game, server) =>
+        {
+            GunShowRatingRefreshRunner.StartRefresh((int)GunShowSortType.Newest, "../../" + name + ".json");
+            GunShowHallOfFameExportRunner.StartExport("../" + name);
+            game.Until(() => game.Logged("Gun Show rating refresh DONE.") && game.Logged("Hall of Fame export completed."), "both reports", 60 * 120);
+            // the given folder name is kept to one part inside the reports folder
+            var folder = GunShowReports.Folder("../" + name);
+            Assert.Equal(Path.Combine(GunShowReports.Root, "___" + name), folder);
+            try
+            {
+                var ratings = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(GunShowReports.Folder(GunShowReports.DefaultReportFolderName), name + ".json")))!;
+                Assert.Equal((InHouseSeed.ShowEntries.Length, 2, 0), ((int)ratings["recordsCaptured"]!, (int)ratings["pagesFetched"]!, (int)ratings["pagesFailed"]!));
+                var export = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "hof-export.json")))!;
+                Assert.Equal(1, (int)export["winnersCount"]!);
+                var shot = (string)export["winners"]![0]!["screenshotPaths"]![0]!;
+                Assert.Equal("screenshots/" + InHouseSeed.Winner.Entry + "/free.png", shot);
+                Assert.True(new FileInfo(Path.Combine(folder, shot)).Length > 0);
+                Assert.Contains("const HOF_DATA = ", File.ReadAllText(Path.Combine(folder, "index.html")), StringComparison.Ordinal);
+            }
+            finally
+            {
+                try { Directory.Delete(folder, true); } catch (IOException) { }
+                File.Delete(Path.Combine(GunShowReports.Folder(GunShowReports.DefaultReportFolderName), name + ".json"));
+            }
+        });
+    }
 }

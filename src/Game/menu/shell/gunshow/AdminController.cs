@@ -58,7 +58,8 @@ public sealed class AdminController : RootBehaviour<AdminController>
     public override void Update()
     {
         // the game's own links that open it while it runs: a sign-in answer
-        while (GameServices.Current.Find<IAppLinks>() is { } links && links.TryTakeOpenedLink(out var url)) OnOperatorDeepLink(url);
+        var links = GameServices.Current.Get<IAppLinks>();
+        while (links.TryTakeOpenedLink(out var url)) OnOperatorDeepLink(url);
         if (state == GunShowScreenState.Details)
             stand.Turn(Time.deltaTime, VirtualInput.GetAxis(Economy.Shops.WeaponRotationZone.xAxisName), VirtualInput.GetAxis(Economy.Shops.WeaponRotationZone.yAxisName), false);
     }

@@ -54,7 +54,7 @@ public sealed class OperatorSignIn
         return api.EndsWith("/api", StringComparison.Ordinal) ? api[..^4] : api.TrimEnd('/');
     }
 
-    private static IAppLinks? Links => GameServices.Current.Find<IAppLinks>();
+    private static IAppLinks Links => GameServices.Current.Get<IAppLinks>();
 
     /// <summary>The login page's address for a state and challenge; none without a tools host.</summary>
     public string? LoginUrl(string state, string challenge) => ToolsHost() is { Length: > 0 } host
@@ -67,7 +67,7 @@ public sealed class OperatorSignIn
         pendingState = Base64Url(RandomNumberGenerator.GetBytes(24));
         pendingVerifier = Base64Url(RandomNumberGenerator.GetBytes(48));
         var challenge = Base64Url(SHA256.HashData(Encoding.ASCII.GetBytes(pendingVerifier)));
-        if (LoginUrl(pendingState, challenge) is not { } url || Links is not { } links || !links.OpenInBrowser(url, out _))
+        if (LoginUrl(pendingState, challenge) is not { } url || !Links.OpenInBrowser(url, out _))
         {
             SentryLogger.Error("ADMIN", "operator_login_page_unavailable");
             pendingState = pendingVerifier = null;
@@ -79,7 +79,7 @@ public sealed class OperatorSignIn
     public bool Login(string? password) => BeginOperatorLogin();
 
     /// <summary>Reads the link the game was started with as a sign-in answer.</summary>
-    public IEnumerator TryCompleteOperatorLoginFromLaunchUrl() => Complete(Links?.LaunchUrl);
+    public IEnumerator TryCompleteOperatorLoginFromLaunchUrl() => Complete(Links.LaunchUrl);
 
     /// <summary>The parameters of an answer link: after '#', else after '?'; none without either mark or with nothing after it.</summary>
     public static Dictionary<string, string>? Parameters(string? url)
@@ -208,7 +208,7 @@ public sealed class OperatorSignIn
         operatorEmail = null;
         var host = ToolsHost();
         string problem = "no tools host";
-        if (host == null || Links is not { } links || !links.OpenInBrowser(host + LogoutPath, out problem))
+        if (host == null || !Links.OpenInBrowser(host + LogoutPath, out problem))
             SentryLogger.Error("ADMIN", "Could not open Studio sign-out: " + problem);
     }
 
