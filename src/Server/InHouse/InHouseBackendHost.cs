@@ -46,6 +46,7 @@ public static class InHouseBackendHost
         Port = 0,
         DataDirectory = dataDirectory,
         LinkedAccountOf = token => store() is { } h ? InHouseLinkServer.AccountOf(h, token) : null,
+        VerifyIdentityToken = (provider, token, nonce) => store() is { } h ? LocalIdentityProvider.Verify(h.Folder, provider, token, null, nonce) : null,
         IsMember = account => store() is { } h && InHouseLinkServer.IsMember(h, account),
         ChargeGunShowFee = (account, fee, entryGuid) => store() is { } h && GameServer.EconomyOf(h) is { } economy
             && economy.ChargeFee(h.AdminDocuments, account, "gold", fee, "gunshow_entry:" + entryGuid, GunShowFeeFunction) is ServerFeeOutcome.Charged or ServerFeeOutcome.AlreadyCharged,

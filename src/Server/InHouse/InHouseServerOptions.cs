@@ -31,6 +31,13 @@ public sealed record InHouseServerOptions
     public Func<string, string?>? LinkedAccountOf { get; init; }
 
     /// <summary>
+    /// The sign-in provider's check of an identity token (provider id, token, raw nonce or none): the account
+    /// subject it vouches for, or none for a forged, stale or foreign one. Without it no social or platform-account
+    /// sign-in is taken.
+    /// </summary>
+    public Func<string, string, string?, string?>? VerifyIdentityToken { get; init; }
+
+    /// <summary>
     /// The store's membership of a linked account. With it, only members may make a land public; without it (a
     /// server with no store beside it) publishing is not checked.
     /// </summary>

@@ -143,6 +143,8 @@ public sealed class InHouseStore
             user_name TEXT NOT NULL DEFAULT '', banned INTEGER NOT NULL DEFAULT 0, created INTEGER NOT NULL,
             device_key_hash TEXT, hosted_uid TEXT);
         CREATE INDEX IF NOT EXISTS users_device ON users(device_id);
+        CREATE TABLE IF NOT EXISTS identity_links (provider TEXT NOT NULL, subject TEXT NOT NULL, user_guid TEXT NOT NULL, PRIMARY KEY (provider, subject));
+        CREATE TABLE IF NOT EXISTS login_overrides (user_guid TEXT PRIMARY KEY, data TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS sessions (ticket_hash TEXT PRIMARY KEY, user_guid TEXT NOT NULL, operator INTEGER NOT NULL DEFAULT 0,
             created INTEGER NOT NULL);
         CREATE TABLE IF NOT EXISTS lands (land_guid TEXT PRIMARY KEY, owner TEXT NOT NULL, owner_anon TEXT, device_id TEXT,

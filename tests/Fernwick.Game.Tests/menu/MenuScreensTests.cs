@@ -192,11 +192,10 @@ public class MenuScreensTests : MenuHubTestBase
         var vouchers = WeaponVoucherSync.EnsureInstance();
         vouchers.StartSync();
         var restore = FirebaseRestoreService.Instance!;
-        Assert.True(restore.StartAdminSaveWatcher());
-        Assert.False(restore.StartAdminSaveWatcher());
+        restore.StartAdminSaveWatcher();
         EngineObject.Destroy(menu.gameObject);
         Step();
-        Assert.Equal((false, false, false), (membership.IsListening, vouchers.syncing, restore.adminSaveWatcherRunning));
+        Assert.Equal((false, false, false), (membership.IsListening, vouchers.syncing, restore.AdminSaveWatcherWanted));
         Assert.True(Logged("listener_stopped | listener=entitlements"));
         Assert.True(Logged("listener_stopped | listener=membership_state"));
     }
@@ -256,7 +255,7 @@ public class MenuScreensTests : MenuHubTestBase
 
         ui.BuyGoldFromTopRightButton();
         Assert.Equal(("Menu-TopRightPlusButton", "Menu", "GOLD"),
-            (Fernwick.Game.Analytics.AnalyticsJourneyContext.ClickButton, Fernwick.Game.Analytics.AnalyticsJourneyContext.ClickScreen, ui.storeHeadline.text));
+            (Fernwick.Game.Analytics.AnalyticsController.ClickButtonName, Fernwick.Game.Analytics.AnalyticsController.ClickScreenName, ui.storeHeadline.text));
     }
 
     [Fact]

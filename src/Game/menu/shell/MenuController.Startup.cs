@@ -188,6 +188,7 @@ public sealed partial class MenuController
         SaveManager.SetBool("LinkedFB", true);
         if (task.Result.DisplayName.Length > 0) SaveManager.SetString("FacebookName", task.Result.DisplayName);
         SentryLogger.Info("AUTH", "facebook_login_success");
+        Persistence.Korvane.UserManager.SocialSession.AccessToken = task.Result.Token;
         Persistence.Korvane.UserManager.Login(Persistence.Korvane.UserAuthType.Facebook, false);
     }
 

@@ -133,6 +133,8 @@ public static class MenuScene
 
         BuildOverlays(canvas, ui);
         RanchDevPanel.Build(canvas);
+        // the hunter's log greybox lies hidden until a developer code opens it
+        Meta.HunterLog.HunterLogGreyboxScreen.Build();
 
         var fade = UiBuild.Panel(canvas, "TransitionFade", Color.black);
         fade.raycastTarget = false;
