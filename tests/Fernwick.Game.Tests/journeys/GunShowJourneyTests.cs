@@ -208,6 +208,24 @@ public sealed class GunShowJourneyTests
             game.ClickButton("ExitButton");
             game.Until(() => Show.state == GunShowScreenState.Home, "the page again");
 
+            // a vote the server refuses (the player's own gun) is not kept, and the stars open again
+            if (!Show.showGunDatas.Any(d => d.entryGuid == own))
+            {
+                game.ClickButton("NextPageButton");
+                UntilPage(game, "the page with the player's gun");
+            }
+            ClickGun(game, Show.stand.loadedGunSlots.First(g => g != null && ((ShowGunData)g.showGunData!).entryGuid == own)!);
+            game.Until(() => Show.state == GunShowScreenState.Details, "the player's own gun while votes are taken");
+            var refusals = game.LogCount("Error:");
+            game.ClickButton("RateStar3");
+            game.Until(() => game.LogCount("Error:") > refusals, "the refused vote", 60 * 10);
+            game.Frames(2);
+            Assert.True(GameJourney.ShownButton("RateStar3")!.interactable);
+            Assert.Equal(0, MyShowGunRatings.GetMyRating(own));
+            Assert.True(ui.rateThisGunLabel!.activeInHierarchy);
+            game.ClickButton("ExitButton");
+            game.Until(() => Show.state == GunShowScreenState.Home, "the page again");
+
             // entries are taken again: the player's own gun can be taken out of the show
             SetStage(server, 1);
             game.ClickButton("NextPageButton");
