@@ -38,7 +38,6 @@ public static class MenuScene
     private static readonly (MenuState State, string Root, string Title)[] PlainScreens =
     [
         (MenuState.Shops, "ShopsScreen", "TRADING POST"),
-        (MenuState.Trophies, "TrophiesScreen", "TROPHIES"),
         (MenuState.Perks, "PerksScreen", "PERKS"),
         (MenuState.GunShow, "GunShowScreen", "GUN SHOW"),
         (MenuState.WatchAdsForGold, "WatchAdsForGoldScreen", "FREE GOLD"),
@@ -65,7 +64,7 @@ public static class MenuScene
         var lockers = GameServices.Current.Get<ILockerScreens>();
         lockers.AddControllers(hub);
         hub.AddComponent<GunShowController>();
-        hub.AddComponent<TrophiesScreenController>();
+        var trophies = hub.AddComponent<TrophiesScreenController>();
         var photo = hub.AddComponent<PhotoModeController>();
         hub.AddComponent<FirstGameLaunchSetupController>();
         hub.AddComponent<PerksScreenController>();
@@ -111,6 +110,7 @@ public static class MenuScene
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
         PerksScreenLayout.Build(ui.screenRoots[MenuState.Perks]);
         ui.screenRoots[MenuState.RewardStreakScreen] = RewardStreakScreenLayout.Build(canvas);
+        ui.screenRoots[MenuState.Trophies] = TrophiesScreenLayout.Build(canvas, hub, trophies);
         // the trading post's weapon counter: tiles, stats, stages, buying and upgrades
         var weaponCounter = Economy.Shops.WeaponShopScreen.Build(ui.screenRoots[MenuState.Shops]);
         weaponCounter.openRangeForTryout = () =>
@@ -458,7 +458,6 @@ public static class MenuScene
         switch (state)
         {
             case MenuState.Shops: root.AddComponent<ShopsScreenView>(); break;
-            case MenuState.Trophies: root.AddComponent<TrophiesScreenView>(); break;
             case MenuState.GunShow: root.AddComponent<GunShowScreenView>(); break;
             case MenuState.Perks: root.AddComponent<PerksScreenView>(); break;
             case MenuState.PhotoMode: root.AddComponent<PhotoModeScreenView>(); break;
