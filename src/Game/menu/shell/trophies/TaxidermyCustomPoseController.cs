@@ -24,6 +24,9 @@ public sealed class TaxidermyCustomPoseController : RootBehaviour<TaxidermyCusto
     /// <summary>Within this angle of the stage's right or forward axis the side or the frontal handles are live.</summary>
     public const float SideViewDegrees = 45;
 
+    /// <summary>How far below the split an angle must be to count, past the float rounding of a diagonal view.</summary>
+    private const float SplitRounding = 0.001f;
+
     /// <summary>How far from a handle, in screen pixels, a press still takes it.</summary>
     public const float HandlePickPixels = 28;
 
@@ -145,7 +148,8 @@ public sealed class TaxidermyCustomPoseController : RootBehaviour<TaxidermyCusto
         if (MathUtil.Angle(up, cameraForward) < TopViewDegrees || MathUtil.Angle(up, -cameraForward) < TopViewDegrees) return (true, false, false);
         var h = cameraForward with { Y = 0 };
         h = h.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(h);
-        bool Near(Vector3 axis) => h != Vector3.Zero && (MathUtil.Angle(h, axis) < SideViewDegrees || MathUtil.Angle(axis, -h) < SideViewDegrees);
+        // an exact split between two axes is no axis: the angles' rounding must not tip it to one
+        bool Near(Vector3 axis) => h != Vector3.Zero && (MathUtil.Angle(h, axis) < SideViewDegrees - SplitRounding || MathUtil.Angle(axis, -h) < SideViewDegrees - SplitRounding);
         return (false, Near(stageRight), Near(stageForward));
     }
 

@@ -200,6 +200,7 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
             return;
         }
         spawnedCreatedTaxidermy = prop;
+        prop.ToggleIsEdited(false);
         prop.animalInfo = trophy.GetInfo();
         prop.ApplyCustomConfig(trophy.animalCustomConfig);
         prop.ToggleStand(trophy.hardcoreMode);
