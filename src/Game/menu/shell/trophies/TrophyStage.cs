@@ -13,6 +13,9 @@ public sealed class TrophyStage : Behaviour
 {
     public float distance = 4.2f, sideways = 0.1f, drop = 0.7f;
 
+    /// <summary>How far above the stage the pose stand is set.</summary>
+    public const float PoseLift = 30;
+
     /// <summary>The pose editor's stand: it follows the stage's place, keeping its own facing.</summary>
     public Transform? poseStage;
 
@@ -27,6 +30,7 @@ public sealed class TrophyStage : Behaviour
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat));
         transform.position = t.position + flat * distance + right * sideways - Vector3.UnitY * drop;
         transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(flat.X, flat.Z) + MathF.PI);
-        if (poseStage != null) poseStage.position = transform.position;
+        // the pose stand is lifted clear of the farm's buildings, so the camera can go all round it
+        if (poseStage != null) poseStage.position = transform.position + Vector3.UnitY * PoseLift;
     }
 }
