@@ -234,4 +234,26 @@ public class TrophiesScreenTests : MenuHubTestBase
         Assert.True(screen.customPoseBgCanvas!.activeSelf);
         Assert.True(ui.taxidermyPosingScreen!.activeSelf);
     }
+
+    [Theory]
+    // the antler size ratio of a buck
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void A_bucks_mount_wears_antlers_of_its_size_not_blocks(float antlers)
+    {
+        var buck = Trophy("t1", 0.9f);
+        buck.animalCustomConfig.male = true;
+        buck.animalCustomConfig.antlersSizeRatio = antlers;
+        var (_, screen, _) = Open(buck);
+        screen.CreateTaxidermy();
+        var mount = screen.spawnedCreatedTaxidermy!;
+        var scale = mount.transform.lossyScale.X;
+        var boxes = mount.gameObject.GetComponentsInChildren<Renderer>(false).Where(r => r.gameObject.name is "Left" or "Right").ToList();
+        Assert.Equal(2, boxes.Count);
+        foreach (var box in boxes)
+        {
+            var size = box.bounds.size / scale;
+            Assert.True(size.X < 0.1f && size.Z < 0.1f && size.Y < 0.8f, $"an antler of {size}");
+        }
+    }
 }

@@ -357,10 +357,18 @@ public static class FarmCatalogContent
             set.transform.SetParent(antlerParent, false);
             set.transform.localPosition = headTop;
             var h = 0.25f + 0.15f * v;
-            var l = Primitives.Box("Left", set.transform, new Vector3(-0.12f, h / 2, 0), new Vector3(0.04f, h, 0.04f), new Color(0.85f, 0.8f, 0.7f));
-            var r = Primitives.Box("Right", set.transform, new Vector3(0.12f, h / 2, 0), new Vector3(0.04f, h, 0.04f), new Color(0.85f, 0.8f, 0.7f));
-            left.Add(l);
-            right.Add(r);
+            // each antler hangs from a parent of its own: the size of the trophy's antlers scales the parent, and a
+            // box's own scale is its shape
+            GameObject Antler(string side, float x)
+            {
+                var parent = new GameObject(side + "Antler");
+                parent.transform.SetParent(set.transform, false);
+                parent.transform.localPosition = new Vector3(x, 0, 0);
+                Primitives.Box(side, parent.transform, new Vector3(0, h / 2, 0), new Vector3(0.04f, h, 0.04f), new Color(0.85f, 0.8f, 0.7f));
+                return parent;
+            }
+            left.Add(Antler("Left", -0.12f));
+            right.Add(Antler("Right", 0.12f));
             antlers.Add(set);
             set.SetActive(false);
         }
