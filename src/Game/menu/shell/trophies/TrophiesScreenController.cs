@@ -407,12 +407,12 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
     public void CompleteTaxidermyCreation(bool customPose, List<TaxidermyNodeInfo>? nodeInfos, Currency usedCurrency, int usedPrice)
     {
         if (selectedTrophyData is not { } trophy) return;
-        AnalyticsController.SendSimpleEvent("createdTaxidermy", new Dictionary<string, string>
+        AnalyticsController.SendCreatedTaxidermy(new TaxidermyParameters
         {
-            ["animalName"] = trophy.animalInfoFileName,
-            ["taxidermyType"] = customPose ? "CustomPose" : selectedTaxidermyType == TaxidermyType.OnWall ? "Wall" : "Standing",
-            ["price"] = usedPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["currency"] = usedCurrency == Currency.Gold ? "Gold" : "Money",
+            AnimalName = trophy.animalInfoFileName,
+            TaxidermyType = customPose ? "CustomPose" : selectedTaxidermyType == TaxidermyType.OnWall ? "Wall" : "Standing",
+            Price = usedPrice,
+            Currency = usedCurrency == Currency.Gold ? "Gold" : "Money",
         });
         TaxidermyTools.MakeTaxidermy(trophy, selectedTaxidermyType, nodeInfos);
         ChangeState(TrophiesScreenState.Trophies, true);

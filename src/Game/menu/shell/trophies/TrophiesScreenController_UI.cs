@@ -96,7 +96,9 @@ public sealed class TrophiesScreenController_UI : RootBehaviour<TrophiesScreenCo
         UpdateSellAllTotalPrice();
     }
 
-    public void OnTaxidermyTypeChanged()
+    public void OnTaxidermyTypeChanged() => UpdateTaxidermyButtons();
+
+    public void UpdateTaxidermyButtons()
     {
         var type = Controller?.selectedTaxidermyType ?? TaxidermyType.Standing;
         if (headTaxidermyButtonImage != null) headTaxidermyButtonImage.color = type == TaxidermyType.OnWall ? selectedTaxidermyButtonColor : deselectedTaxidermyButtonColor;

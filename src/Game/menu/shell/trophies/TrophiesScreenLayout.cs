@@ -158,11 +158,11 @@ public static class TrophiesScreenLayout
         view.sideNodeButtons = buttons.ToArray();
 
         var ops = UiBuild.Rect(screen, "PosingOperationButtons");
-        ops.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 70), new Vector2(300, 56));
+        ops.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, BackY - 172), new Vector2(300, 56));
         Place(ops, "MoveButton", "MOVE", 0, 0, 144, 56);
         Place(ops, "RotateButton", "ROTATE", 156, 0, 144, 56);
         var apply = Place(screen, "ApplyButton", "APPLY", 0, 0, 300, 56);
-        apply.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 136), new Vector2(300, 56));
+        apply.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, BackY - 104), new Vector2(300, 56));
         var reset = Place(screen, "ResetButton", "RESET POSE", 0, 0, 200, 48);
         reset.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-110, BackY - 24), new Vector2(200, 48));
         view.createButton2 = Place(screen, "CreateButton", "CREATE", 0, 0, 300, 56);
@@ -196,9 +196,10 @@ public static class TrophiesScreenLayout
             var set = go.AddComponent<TaxidermyMoveButtonsParent>();
             foreach (var axis in axes)
             {
-                var h = Primitives.Box("Move" + axis, go.transform, axis * 0.35f, new Vector3(0.07f), new Color(0.3f, 0.8f, 1f));
+                var h = Primitives.Box("Move" + axis, go.transform, axis * 0.35f, new Vector3(0.1f), Color.white);
                 var sprite = h.AddComponent<TaxidermyNodeMoveSprite>();
                 sprite.sprite = h.GetComponent<Renderer>();
+                sprite.normalColor = new Color(0.3f, 0.8f, 1f, 1);
                 sprite.moveVector = new Vector3(MathF.Abs(axis.X), MathF.Abs(axis.Y), MathF.Abs(axis.Z));
                 set.moveButtons.Add(sprite);
                 moves.Add(sprite);
@@ -209,9 +210,10 @@ public static class TrophiesScreenLayout
         {
             var go = new GameObject(name);
             var set = go.AddComponent<TaxidermyRotateButtonsParent>();
-            var h = Primitives.Box("Rotate", go.transform, along * 0.4f, new Vector3(0.08f), new Color(1f, 0.55f, 0.2f));
+            var h = Primitives.Box("Rotate", go.transform, along * 0.4f, new Vector3(0.12f), Color.white);
             var sprite = h.AddComponent<TaxidermyNodeRotateSprite>();
             sprite.sprite = h.GetComponent<Renderer>();
+            sprite.normalColor = new Color(1f, 0.55f, 0.2f, 1);
             sprite.rotateVector = axis;
             set.rotateButtons.Add(sprite);
             rotates.Add(sprite);
