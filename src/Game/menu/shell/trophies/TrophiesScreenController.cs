@@ -257,7 +257,7 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
     {
         AnalyticsController.SendSimpleEvent("trophySold", new Dictionary<string, string> { ["species"] = selectedTrophyData?.GetInfo()?.animalName ?? "" });
         var guid = selectedTrophyData?.guid ?? "";
-        EconomyAuthorityClient.AddCurrencyOrServer(Currency.Money, price, SoldReason, ok =>
+        CreditSale(guid, price, ok =>
         {
             if (!Alive(this)) return;
             if (!ok)
@@ -267,7 +267,7 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
             }
             SaveManager.DeleteTrophyFromList(guid);
             ChangeState(TrophiesScreenState.Trophies, true);
-        }, itemId: guid);
+        });
     }
 
     public void SellAllTrophies()
@@ -294,15 +294,31 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
         foreach (var trophy in trophies)
         {
             var guid = trophy.guid;
-            EconomyAuthorityClient.AddCurrencyOrServer(Currency.Money, SellPrice(trophy), SoldReason, ok =>
+            CreditSale(guid, SellPrice(trophy), ok =>
             {
                 if (ok) SaveManager.DeleteTrophyFromList(guid);
                 else failed = true;
                 if (--waiting > 0 || !Alive(this)) return;
                 if (failed) MessageController.AddOkMessage(PendingTitle, PendingText);
                 ChangeState(TrophiesScreenState.Trophies, true);
-            }, itemId: guid);
+            });
         }
+    }
+
+    /// <summary>
+    /// A trophy's credit, named by the trophy. While the server owns the money it goes through the economy's
+    /// authority, which keeps a credit it could not deliver in the offline queue under the trophy's action id and
+    /// sends it again after the next sign-in: the server pays it once, and a later sale of the same trophy is
+    /// answered as already paid and takes the trophy off the list without paying again.
+    /// </summary>
+    private static void CreditSale(string guid, int price, Action<bool> done)
+    {
+        if (guid.Length > 0 && CurrencySaveModule.ShouldRouteCreditToServer(SoldReason))
+        {
+            ProfileAuthority.Current.RequestCredit(Currency.Money, price, SoldReason, answer => done(answer.success && answer.accepted), guid, null);
+            return;
+        }
+        EconomyAuthorityClient.AddCurrencyOrServer(Currency.Money, price, SoldReason, done, itemId: guid);
     }
 
     // ---- the video boost ----
