@@ -13,16 +13,17 @@ public sealed class AdWatchParameters
     public string Country { get; set; } = "";
     public bool ClickedOnAd { get; set; }
 
-    public Dictionary<string, string> ToDictionary() => new()
+    /// <summary>Every key, always, in the event's order.</summary>
+    public ParameterBag ToDictionary() => new()
     {
-        ["membershipLevel"] = MembershipLevel ?? "",
-        ["isPaidUser"] = IsPaidUser ? "true" : "false",
-        ["showResult"] = ShowResult ?? "",
-        ["adType"] = AdType ?? "",
-        ["adReason"] = AdReason ?? "",
-        ["AdNetwork"] = AdNetwork ?? "",
-        ["AdUnit"] = AdUnit ?? "",
-        ["Country"] = Country ?? "",
-        ["clickedOnAd"] = ClickedOnAd ? "true" : "false",
+        { "membershipLevel", MembershipLevel },
+        { "isPaidUser", IsPaidUser },
+        { "showResult", ShowResult },
+        { "adType", AdType },
+        { "adReason", AdReason },
+        { "AdNetwork", AdNetwork },
+        { "AdUnit", AdUnit },
+        { "Country", Country },
+        { "clickedOnAd", ClickedOnAd },
     };
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Fernwick.Game.Analytics;
 
 /// <summary>The parameters of an ammunition purchase's event: the level's and the caliber's names and the rounds.</summary>
@@ -9,10 +7,11 @@ public sealed class AmmoParameters
     public string AmmoCaliber { get; set; } = "";
     public int AmmoQuantity { get; set; }
 
-    public Dictionary<string, string> ToDictionary() => new()
+    /// <summary>Every key, always, in the event's order.</summary>
+    public ParameterBag ToDictionary() => new()
     {
-        ["ammoLevel"] = AmmoLevel ?? "",
-        ["ammoCaliber"] = AmmoCaliber ?? "",
-        ["ammoAmount"] = AmmoQuantity.ToString(CultureInfo.InvariantCulture),
+        { "ammoCaliber", AmmoCaliber },
+        { "ammoLevel", AmmoLevel },
+        { "ammoAmount", AmmoQuantity },
     };
 }

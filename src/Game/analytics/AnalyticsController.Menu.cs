@@ -62,14 +62,6 @@ public static partial class AnalyticsController
             ["careerProgress"] = careerProgress ?? "",
         });
 
-    public static void SendBiomeEntered(string biomeId, string gameplayMode, string landName) =>
-        Send("biomeEntered", new Dictionary<string, string>
-        {
-            ["biomeId"] = biomeId ?? "",
-            ["gameplayMode"] = gameplayMode ?? "",
-            ["landName"] = landName ?? "",
-        });
-
     /// <summary>Days since install, days since the previous start and total minutes played, as of now.</summary>
     public static (int DaysSinceInstall, int DaysSinceLastSession, int TotalPlayTimeMinutes) BuildSessionRetentionMetrics() =>
         SessionRetention.Build(DateTime.UtcNow, Fernwick.Engine.Time.realtimeSinceStartup);

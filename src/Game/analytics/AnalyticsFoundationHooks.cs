@@ -1,14 +1,23 @@
 using Fernwick.Game.Foundation;
+using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Analytics;
 
 /// <summary>Turns the foundation's reports (balance changes, dialogs, scene transitions, hunt loads, adverts) into analytics events.</summary>
 public static class AnalyticsFoundationHooks
 {
+    /// <summary>The launch's first hook: no event of an earlier root waits, and a new app session opens.</summary>
+    public static void OpenAppSession()
+    {
+        FirebaseAnalyticsRelay.ResetPendingEvents();
+        AnalyticsJourneyContext.Reset();
+    }
+
     /// <summary>Called by the composition root while it builds <paramref name="services"/>.</summary>
     public static void Install(GameServices services)
     {
         // the listeners go on the channels of the root being built, not on whichever root is current
+        if (!services.IsRegistered(typeof(IHostedAnalytics))) services.Register<IHostedAnalytics>(new HostedBackendAnalytics());
         var events = GameEvents.Of(services);
         events.Wallet.AddOnce(OnCurrencyChanged);
         events.DialogShown.AddOnce(OnDialogShown);

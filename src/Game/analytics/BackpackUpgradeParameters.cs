@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Fernwick.Game.Analytics;
 
 /// <summary>The parameters of a backpack upgrade: the level reached, the currency and the price paid in it.</summary>
@@ -9,10 +7,11 @@ public sealed class BackpackUpgradeParameters
     public string Currency { get; set; } = "";
     public int Price { get; set; }
 
-    public Dictionary<string, string> ToDictionary() => new()
+    /// <summary>Every key, always, in the event's order.</summary>
+    public ParameterBag ToDictionary() => new()
     {
-        ["level"] = Level.ToString(CultureInfo.InvariantCulture),
-        ["currency"] = Currency ?? "",
-        ["price"] = Price.ToString(CultureInfo.InvariantCulture),
+        { "backpackLevel", Level },
+        { "backpackUpgradeCurrency", Currency },
+        { "backpackUpgradePrice", Price },
     };
 }

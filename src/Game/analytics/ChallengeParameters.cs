@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Fernwick.Game.Analytics;
 
 /// <summary>The parameters of a career challenge's completion or failure event.</summary>
@@ -16,21 +14,18 @@ public sealed class ChallengeParameters
     public int WoodReward { get; set; }
     public int MetalReward { get; set; }
 
-    public Dictionary<string, string> ToDictionary()
+    /// <summary>Every key, always, in the event's order.</summary>
+    public ParameterBag ToDictionary() => new()
     {
-        var ci = CultureInfo.InvariantCulture;
-        return new Dictionary<string, string>
-        {
-            ["challengeName"] = ChallengeName ?? "",
-            ["taskType"] = TaskType ?? "",
-            ["timerRemaining"] = TimerRemaining.ToString(ci),
-            ["attemptCount"] = AttemptCount.ToString(ci),
-            ["mainTaskCompleted"] = MainTaskCompleted ? "true" : "false",
-            ["bonusTaskCompleted"] = BonusTaskCompleted ? "true" : "false",
-            ["moneyReward"] = MoneyReward.ToString(ci),
-            ["goldReward"] = GoldReward.ToString(ci),
-            ["woodReward"] = WoodReward.ToString(ci),
-            ["metalReward"] = MetalReward.ToString(ci),
-        };
-    }
+        { "challengeName", ChallengeName },
+        { "moneyReward", (float)MoneyReward },
+        { "goldReward", (float)GoldReward },
+        { "woodReward", (float)WoodReward },
+        { "metalReward", (float)MetalReward },
+        { "taskType", TaskType },
+        { "timerRemaining", TimerRemaining },
+        { "attemptCount", AttemptCount },
+        { "mainTaskCompleted", MainTaskCompleted },
+        { "bonusTaskCompleted", BonusTaskCompleted },
+    };
 }

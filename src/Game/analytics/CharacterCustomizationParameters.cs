@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Fernwick.Game.Analytics;
 
 /// <summary>The parameters of a clothing event: the slot, the currency and the money price of the item.</summary>
@@ -9,10 +7,11 @@ public sealed class CharacterCustomizationParameters
     public string Currency { get; set; } = "";
     public int Price { get; set; }
 
-    public Dictionary<string, string> ToDictionary() => new()
+    /// <summary>Every key, always, in the event's order.</summary>
+    public ParameterBag ToDictionary() => new()
     {
-        ["name"] = Name ?? "",
-        ["currency"] = Currency ?? "",
-        ["price"] = Price.ToString(CultureInfo.InvariantCulture),
+        { "customizationName", Name },
+        { "customizationCurrency", Currency },
+        { "customizationPrice", Price },
     };
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Fernwick.Game.Analytics;
 
 /// <summary>Analytics parameters of one currency change.</summary>
@@ -17,12 +15,11 @@ public sealed class CurrencyParameters
     public ChangeType CurrencyChangeType;
     public string Reason = "";
 
-    /// <summary>The key-value form: the reason goes under a key named after the change type.</summary>
-    public Dictionary<string, string> ToDictionary() => new()
+    /// <summary>The bag: the reason goes under a key named after the change type ("spendReason", "earnedReason", "noneReason").</summary>
+    public ParameterBag ToDictionary() => new()
     {
-        ["currencyType"] = CurrencyType ?? "",
-        ["currencyAmount"] = CurrencyAmount.ToString(CultureInfo.InvariantCulture),
-        ["changeType"] = CurrencyChangeType.ToString(),
-        [CurrencyChangeType.ToString()] = Reason ?? "",
+        { "currencyType", CurrencyType },
+        { "amount", CurrencyAmount },
+        { CurrencyChangeType.ToString().ToLowerInvariant() + "Reason", Reason },
     };
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Fernwick.Game.Analytics;
 
 /// <summary>The parameters of a perk upgrade's event.</summary>
@@ -8,9 +6,10 @@ public sealed class PerkParameters
     public string PerkName { get; set; } = "";
     public int PerkLevel { get; set; }
 
-    public Dictionary<string, string> ToDictionary() => new()
+    /// <summary>Every key, always, in the event's order.</summary>
+    public ParameterBag ToDictionary() => new()
     {
-        ["perkName"] = PerkName ?? "",
-        ["perkLevel"] = PerkLevel.ToString(CultureInfo.InvariantCulture),
+        { "perkName", PerkName },
+        { "perkLevel", PerkLevel },
     };
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Fernwick.Game.Analytics;
 
 /// <summary>The parameters of a purchase's event: what it cost, in which currency, and the product bought.</summary>
@@ -10,11 +8,12 @@ public sealed class PurchaseParameters
     public string ProductName { get; set; } = "";
     public string ProductId { get; set; } = "";
 
-    public Dictionary<string, string> ToDictionary() => new()
+    /// <summary>Every key, always, in the event's order.</summary>
+    public ParameterBag ToDictionary() => new()
     {
-        ["amount"] = Amount.ToString(CultureInfo.InvariantCulture),
-        ["currencyType"] = CurrencyType ?? "",
-        ["productName"] = ProductName ?? "",
-        ["productId"] = ProductId ?? "",
+        { "productName", ProductName },
+        { "productID", ProductId },
+        { "currencyAmount", (float)Amount },
+        { "currencyType", CurrencyType },
     };
 }

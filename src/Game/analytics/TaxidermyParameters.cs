@@ -1,20 +1,19 @@
-using System.Globalization;
-
 namespace Fernwick.Game.Analytics;
 
-/// <summary>The parameters of a made mount's event: the trophy's species, the kind of mount and what it cost.</summary>
+/// <summary>A taxidermy made on the trophies screen.</summary>
 public sealed class TaxidermyParameters
 {
-    public string AnimalName { get; set; } = "";
-    public string TaxidermyType { get; set; } = "";
+    public string? AnimalName { get; set; }
+    public string? TaxidermyType { get; set; }
     public int Price { get; set; }
-    public string Currency { get; set; } = "";
+    public string? Currency { get; set; }
 
-    public Dictionary<string, string> ToDictionary() => new()
+    /// <summary>Every key, always, in the event's order.</summary>
+    public ParameterBag ToDictionary() => new()
     {
-        ["animalName"] = AnimalName ?? "",
-        ["taxidermyType"] = TaxidermyType ?? "",
-        ["price"] = Price.ToString(CultureInfo.InvariantCulture),
-        ["currency"] = Currency ?? "",
+        { "animalName", AnimalName },
+        { "taxidermyType", TaxidermyType },
+        { "price", Price },
+        { "currency", Currency },
     };
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Fernwick.Game.Analytics;
 
 /// <summary>The parameters of a car's customisation event: what was changed, to what, for what price in which currency.</summary>
@@ -10,11 +8,12 @@ public sealed class VehicleCustomizationParameters
     public string CurrencyType { get; set; } = "";
     public int Price { get; set; }
 
-    public Dictionary<string, string> ToDictionary() => new()
+    /// <summary>Every key, always, in the event's order.</summary>
+    public ParameterBag ToDictionary() => new()
     {
-        ["name"] = Name ?? "",
-        ["value"] = Value ?? "",
-        ["currencyType"] = CurrencyType ?? "",
-        ["price"] = Price.ToString(CultureInfo.InvariantCulture),
+        { "vehicleCustomizationName", Name },
+        { "vehicleCustomizationValue", Value },
+        { "vehicleCustomizationPurchasePrice", (float)Price },
+        { "vehicleCustomizationPurchaseCurrency", CurrencyType },
     };
 }

@@ -6,11 +6,14 @@ public sealed class VehicleUpgradeParameters
     public string Name { get; set; } = "";
     public string Value { get; set; } = "";
     public string CurrencyType { get; set; } = "";
+    public int Price { get; set; }
 
-    public Dictionary<string, string> ToDictionary() => new()
+    /// <summary>Every key, always, in the event's order.</summary>
+    public ParameterBag ToDictionary() => new()
     {
-        ["name"] = Name ?? "",
-        ["value"] = Value ?? "",
-        ["currencyType"] = CurrencyType ?? "",
+        { "vehicleUpgradeName", Name },
+        { "vehicleUpgradeValue", Value },
+        { "vehicleUpgradePurchasePrice", (float)Price },
+        { "vehicleUpgradePurchaseCurrency", CurrencyType },
     };
 }

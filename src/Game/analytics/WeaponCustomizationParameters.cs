@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Fernwick.Game.Analytics;
 
 /// <summary>The parameters of a gun customisation's event: which customisation, on which gun, for what price in which currency.</summary>
@@ -10,11 +8,11 @@ public sealed class WeaponCustomizationParameters
     public int Price { get; set; }
     public string Currency { get; set; } = "";
 
-    public Dictionary<string, string> ToDictionary() => new()
+    /// <summary>Every key, always, in the event's order.</summary>
+    public ParameterBag ToDictionary() => new()
     {
-        ["weaponName"] = WeaponName ?? "",
-        ["customizationName"] = CustomizationName ?? "",
-        ["price"] = Price.ToString(CultureInfo.InvariantCulture),
-        ["currency"] = Currency ?? "",
+        { "weaponCustomizationName", CustomizationName },
+        { "weaponCustomizationPurchasePrice", (float)Price },
+        { "weaponCustomizationPurchaseCurrency", Currency },
     };
 }

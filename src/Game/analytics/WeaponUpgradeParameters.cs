@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Fernwick.Game.Analytics;
 
 /// <summary>The parameters of a gun's mod event: the gun, the mod slot's kind, the variant, the currency and the price.</summary>
@@ -11,12 +9,12 @@ public sealed class WeaponUpgradeParameters
     public string Currency { get; set; } = "";
     public int Price { get; set; }
 
-    public Dictionary<string, string> ToDictionary() => new()
+    /// <summary>Every key, always, in the event's order.</summary>
+    public ParameterBag ToDictionary() => new()
     {
-        ["weaponName"] = WeaponName ?? "",
-        ["name"] = UpgradeName ?? "",
-        ["value"] = Value ?? "",
-        ["currency"] = Currency ?? "",
-        ["price"] = Price.ToString(CultureInfo.InvariantCulture),
+        { "weaponUpgradeName", UpgradeName },
+        { "weaponUpgradeValue", Value },
+        { "weaponUpgradePurchasePrice", (float)Price },
+        { "weaponUpgradePurchaseCurrency", Currency },
     };
 }

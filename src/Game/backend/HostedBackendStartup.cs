@@ -158,6 +158,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
             {
                 neighbours.EnableAnalytics();
                 IsAnalyticsReady = true;
+                Analytics.FirebaseAnalyticsRelay.NotifyAnalyticsReady();
             }
             catch (Exception e)
             {
@@ -215,7 +216,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
             // a developer's simulated migration boot runs alone in its launch
             Stage("simulated_migration_boot");
             yield return neighbours.TryCompletePendingBoot();
-            AccountRestoreGate.Finished = true;
+            AccountRestoreGate.MarkFinished();
             IsDone = true;
             yield break;
         }
@@ -350,7 +351,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         Stage("server_wallet");
         yield return ServerWallet();
         Stage("account_restore_gate");
-        AccountRestoreGate.Finished = true;
+        AccountRestoreGate.MarkFinished();
         Stage("shop_catalog");
         ShopCatalogFirestoreLoader.Instance?.Load();
         IsDone = true;

@@ -31,6 +31,7 @@ public static class HuntComposition
         services.Register<IHuntLoadingScreen>(new GameLoadingScreen());
         services.Register<IHuntScreenBuilder>(new HuntScreenBuilder());
         services.Register<IPlayerSpawning>(new HunterSpawning());
+        services.Register<Hunt.Player.Controller.IAimingTelemetry>(PlayAimingTelemetry.Shared);
         services.Register<IHuntCareer>(new Meta.Career.CareerHuntWorld());
         services.Register<IHuntSettings>(new DefaultHuntSettings());
         services.Register<IHuntLandServices>(new DefaultHuntLandServices());

@@ -78,6 +78,8 @@ public static class SelfRegistrations
         // hunt/session
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Player.Hud.IRangefinderTarget)),
         Itself(typeof(Hunt.Session.GameplayController)),
+        new(typeof(Hunt.Session.PlayEventsWrapper), typeof(Hunt.Session.IHuntPlayEvents)),
+        Itself(typeof(Hunt.Session.PlayEventsWrapper)),
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Session.ICraftItemPlacement)),
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Session.IHawkEyeUser)),
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Session.IHuntCamps)),
@@ -183,6 +185,7 @@ public static class SelfRegistrations
         new(typeof(Meta.HunterLog.HunterLogRuntime), typeof(Backend.Authority.IHunterLogServerState)),
         new(typeof(Meta.HunterLog.HunterLogRuntime), typeof(Backend.Catalogs.IHunterLogConfigListener)),
         Itself(typeof(Meta.HunterLog.HunterLogRuntime)),
+        Itself(typeof(Meta.HunterLog.HunterLogGreyboxScreen)),
         // meta/farms
         Itself(typeof(Meta.Farms.CraftItemPlacementController)),
         Itself(typeof(Hunt.Session.LandMenuController)),

@@ -50,6 +50,9 @@ public static class StateSlots
         "Analytics.AnalyticsController+Context",
         "Analytics.AnalyticsJourneyContext+Journey",
         "Analytics.SessionRetention+Run",
+        "Analytics.FirebaseAnalyticsRelay+State",
+        "Analytics.PlaySessionTelemetry+Tracker",
+        "Persistence.Korvane.SocialSdkSession",
         // devtools
         "Devtools.DevCheats",
         "Devtools.DeveloperSettings+Held",
@@ -135,7 +138,7 @@ public static class StateSlots
         "Persistence.CloudSave.CloudSaveController+LegacyUpload",
         "Persistence.CloudSave.FirebaseRestoreService",
         "Persistence.CloudSave.FirebaseRestoreService+Listeners",
-        "Persistence.CloudSave.OfflineClientOperationQueue+Loaded",
+        "Persistence.CloudSave.OfflineQueueFile+Loaded",
         "Persistence.CloudSave.ProfileDataActions+Hold",
         // persistence/korvane
         "Persistence.Korvane.KorvaneConnection",

@@ -37,13 +37,11 @@ public static class WaitingSeams
         Row<IClientIdentitySources>(25, "no attribution ids and no migration-simulation target are sent", new NoIdentitySources()),
 
         // the hunt's player, its shots and its HUD
-        Row<IAimingTelemetry>(25, "aiming is not reported", new NoAimingTelemetry()),
         Row<ICratePickups>(18, "a crate walked into is not picked up", new NoCratePickups()),
         Row<IHitMarkDisplay>(4, "a hit shows no hit mark", new NoHitMarks()),
         Row<Hunt.Player.Ammo.IAmmoTraits>(10, "none: the equipped special ammo decides a shot's traits", null),
 
         // the hunt session and its modes
-        Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
         Row<ILegendaryCrateScreen>(18, "none: no legendary crate opens", null),
         Row<IAmmoSupplyPricing>(20, "none: ammo supplies cost the hunt's fallback gold price", null),
@@ -52,7 +50,9 @@ public static class WaitingSeams
         Row<IBirdHarvestRules>(9, "none: birds are priced by their own built-in rule", null),
 
         // the menu
+        Row<Persistence.Korvane.ILegacyCloudRestore>(23, "an explicit sign-in restores nothing from the legacy cloud: the log says so", new NoLegacyCloudRestore()),
         Row<ICloudSaveActions>(23, "the account panel's cloud save says the backup is kept on this device", new NoCloudSave()),
+        Row<Analytics.ICrossGameTelemetry>(25, "the cross-game telemetry takes no events: only the hosted analytics receives them", new NoCrossGameTelemetry()),
         Row<ICrossGamePlatform>(25, "no cross-game platform session: a deleted account has nothing to sign out of there", new NoCrossGamePlatform()),
         Row<IProfileRecovery>(23, "no recovery controller: the last-cloud-save line gives no restore hint and the card says it is not here", new NoProfileRecovery()),
 
@@ -77,9 +77,15 @@ public static class WaitingSeams
         public string? MigrationSimTargetKorvaneGuid => null;
     }
 
-    private sealed class NoAimingTelemetry : IAimingTelemetry
+    private sealed class NoLegacyCloudRestore : Persistence.Korvane.ILegacyCloudRestore
     {
-        public void NotifyAiming(bool active) { }
+        public void DownloadCloudDataAws() => SentryLogger.Info("Korvane", "legacy_cloud_restore_not_here");
+    }
+
+    private sealed class NoCrossGameTelemetry : Analytics.ICrossGameTelemetry
+    {
+        public bool IsAcceptingEvents => false;
+        public void TrackEvent(string eventName, IReadOnlyDictionary<string, object?> parameters) { }
     }
 
     private sealed class NoCratePickups : ICratePickups

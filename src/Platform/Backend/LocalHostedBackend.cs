@@ -101,6 +101,11 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
     /// <summary>The server's and the operators' view of the store: no rules.</summary>
     public LocalDocumentStore AdminDocuments { get; }
 
+    /// <summary>The hosted analytics of this backend, opened on first use.</summary>
+    public LocalHostedAnalytics Analytics { get { lock (analyticsGate) return analytics ??= new LocalHostedAnalytics(Folder); } }
+    private LocalHostedAnalytics? analytics;
+    private readonly object analyticsGate = new();
+
     public IBackendAuth Auth => LocalAuth;
     public IDocumentStore Documents => ClientDocuments;
     public IRemoteConfig RemoteConfig => LocalRemoteConfig;
@@ -214,5 +219,6 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
         AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
         Listeners.StopAll();
         Database.Dispose();
+        lock (analyticsGate) analytics?.Dispose();
     }
 }

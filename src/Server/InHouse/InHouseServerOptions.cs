@@ -31,6 +31,13 @@ public sealed record InHouseServerOptions
     public Func<string, string?>? LinkedAccountOf { get; init; }
 
     /// <summary>
+    /// The sign-in provider's check of an identity token (provider id, token, raw nonce or none): the account
+    /// subject it vouches for, or none for a forged, stale or foreign one. Without it no social or platform-account
+    /// sign-in is taken.
+    /// </summary>
+    public Func<string, string, string?, string?>? VerifyIdentityToken { get; init; }
+
+    /// <summary>
     /// The store's membership of a linked account. With it, only members may make a land public; without it (a
     /// server with no store beside it) publishing is not checked.
     /// </summary>
@@ -42,6 +49,12 @@ public sealed record InHouseServerOptions
     /// entries are free.
     /// </summary>
     public Func<string, int, string, bool>? ChargeGunShowFee { get; init; }
+
+    /// <summary>
+    /// Pays a linked account a gun show award in gold once for an entry (account, gold, entry guid): true when it is
+    /// in the wallet (now or from an earlier try). Without it (no store beside the server) an award is only reported.
+    /// </summary>
+    public Func<string, int, string, bool>? PayGunShowAward { get; init; }
 
     /// <summary>Puts the few public lands and news items on a fresh database.</summary>
     public bool Seed { get; init; } = true;

@@ -98,22 +98,70 @@ public static class UserEndpoints
         return LoginResult(call, user, false);
     }
 
-    /// <summary>A social network's token cannot be checked from here: taking it on trust would let anyone claim any account.</summary>
-    public static InHouseReply SocialLogin(InHouseCall call) =>
-        InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "this server cannot verify social sign-in tokens");
+    public const string SocialProvider = "facebook.com";
+    public const string PlatformAccountProvider = "apple.com";
+    public const int MaxTokenLength = 8192;
 
-    /// <summary>The operator's tools sign in with the operator credential as the password.</summary>
-    public static InHouseReply OperatorLogin(InHouseCall call)
+    /// <summary>
+    /// The social network's sign-in: the provider must vouch for the token, and the account it names is the one
+    /// signed in to (made on its first sign-in when the request asks for it). A user id in the body never chooses
+    /// the account, or anyone could sign in as anyone.
+    /// </summary>
+    public static InHouseReply LoginWithFacebook(InHouseCall call) =>
+        ProviderLogin(call, SocialProvider, call.Str("AccessToken"), null, null);
+
+    /// <summary>
+    /// The platform account's sign-in: its identity token and the raw nonce bound into it are checked, and the
+    /// stored platform user id, when sent, must be the token's subject; the id alone signs no one in.
+    /// </summary>
+    public static InHouseReply LoginWithApple(InHouseCall call)
     {
-        var given = call.Str("Password");
-        if (!CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes(given),
-                System.Text.Encoding.UTF8.GetBytes(call.Server.Secrets.OperatorToken)))
-            return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "invalid operator password");
-        const string operatorUser = "00000000-0000-0000-0000-00000000000f";
-        call.Exec("INSERT OR IGNORE INTO users (user_guid, user_name, created) VALUES (@u, 'Operator', @t)",
-            ("@u", operatorUser), ("@t", DateTime.UtcNow.Ticks));
-        return LoginResult(call, operatorUser, false, isOperator: true);
+        var nonce = call.Str("RawNonce");
+        if (nonce.Length == 0) return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "the platform sign-in needs its identity token and nonce");
+        return ProviderLogin(call, PlatformAccountProvider, call.Str("IdentityToken"), nonce, call.Str("AppleUserId"));
     }
+
+    private static InHouseReply ProviderLogin(InHouseCall call, string provider, string token, string? rawNonce, string? claimedSubject)
+    {
+        if (token.Length is 0 or > MaxTokenLength) return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "a sign-in token is required");
+        var subject = call.Server.Options.VerifyIdentityToken?.Invoke(provider, token, rawNonce);
+        if (string.IsNullOrEmpty(subject) || (!string.IsNullOrEmpty(claimedSubject) && claimedSubject != subject))
+            return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "the sign-in token was not accepted");
+        var user = call.Scalar("SELECT user_guid FROM identity_links WHERE provider = @p AND subject = @s", ("@p", provider), ("@s", subject)) as string;
+        var created = false;
+        if (user == null)
+        {
+            // a limited-login request and the platform account always make their account; the classic one asks
+            if (call.Request["CreateAccount"] is JsonValue c && c.TryGetValue<bool>(out var create) && !create)
+                return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "no account is linked to this sign-in");
+            var fresh = Guid.NewGuid().ToString();
+            using var tx = call.Db.BeginTransaction();
+            // two first sign-ins of one account at once: the link that lands first holds, the other signs in to it
+            if (call.Exec("INSERT OR IGNORE INTO identity_links (provider, subject, user_guid) VALUES (@p, @s, @u)", ("@p", provider), ("@s", subject), ("@u", fresh)) > 0)
+            {
+                call.Exec("INSERT INTO users (user_guid, user_name, created) VALUES (@u, @n, @t)", ("@u", fresh), ("@n", Name(call.Str("UserName"))), ("@t", DateTime.UtcNow.Ticks));
+                created = true;
+            }
+            tx.Commit();
+            user = created ? fresh : call.Scalar("SELECT user_guid FROM identity_links WHERE provider = @p AND subject = @s", ("@p", provider), ("@s", subject)) as string;
+            if (user == null) return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "the sign-in could not be linked");
+        }
+        if (call.Scalar("SELECT banned FROM users WHERE user_guid = @u", ("@u", user)) is long and not 0)
+            return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "this account is closed");
+        LinkHostedAccount(call, user);
+        return LoginResult(call, user, created);
+    }
+
+    /// <summary>Balances the operator pushes to a player with the next sign-in (money, gold, wood, metal), sent once.</summary>
+    public static void PushLoginOverrides(InHouseCall call, string user, string json) =>
+        call.Exec("INSERT INTO login_overrides (user_guid, data) VALUES (@u, @d) ON CONFLICT(user_guid) DO UPDATE SET data = @d", ("@u", user), ("@d", json));
+
+    /// <summary>
+    /// No shared operator password is taken: operators sign in one by one through the browser page with their own
+    /// account (<see cref="OperatorSignInPages"/>), so this older password call always refuses.
+    /// </summary>
+    public static InHouseReply OperatorLogin(InHouseCall call) =>
+        InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "operators sign in through the browser with their own account");
 
     public static InHouseReply UserSave(InHouseCall call)
     {
@@ -141,10 +189,13 @@ public static class UserEndpoints
         return InHouseReply.Empty();
     }
 
-    private static InHouseReply LoginResult(InHouseCall call, string user, bool created, bool isOperator = false)
+    private static InHouseReply LoginResult(InHouseCall call, string user, bool created)
     {
-        var ticket = InHouseServer.IssueSession(call, user, isOperator);
+        var ticket = InHouseServer.IssueSession(call, user);
         var name = call.Scalar("SELECT user_name FROM users WHERE user_guid = @u", ("@u", user)) as string ?? "";
+        // pushed balances go out with one sign-in only: the next must not set them back
+        var overrides = call.Scalar("SELECT data FROM login_overrides WHERE user_guid = @u", ("@u", user)) as string ?? "";
+        if (overrides.Length > 0) call.Exec("DELETE FROM login_overrides WHERE user_guid = @u", ("@u", user));
         return InHouseReply.Ok(new JsonObject
         {
             ["EntityToken"] = null,
@@ -154,7 +205,7 @@ public static class UserEndpoints
             ["SessionTicket"] = ticket,
             ["UserGuid"] = user,
             ["UserName"] = name,
-            ["GameDataOverrides"] = "",
+            ["GameDataOverrides"] = overrides,
         });
     }
 

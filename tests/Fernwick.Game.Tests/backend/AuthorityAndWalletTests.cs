@@ -164,7 +164,7 @@ public class WalletWatcherTests : BackendTestBase
         Assert.Equal(100, SaveManager.Gold);
         FirebaseBackendService.ApplyServerWalletData(Doc(("gold", 150L), ("xp", -4L)));
         Assert.Equal(150, SaveManager.Gold);
-        Assert.Contains(Events, e => e.Name == "earnedVirtualCurrency" && e.Params["Earned"] == "balance_watcher_server_credit");
+        Assert.Contains(Events, e => e.Name == "earnedVirtualCurrency" && e.Params["earnedReason"] == "balance_watcher_server_credit");
         Assert.True(Logged("raised_currency | kind=Gold from=100 to=150 delta=50"));
         Assert.Equal(0, SaveManager.XP);
     }
@@ -215,7 +215,7 @@ public class WalletWatcherTests : BackendTestBase
     public void ADeviceWipeHoldRefusesEveryDocument()
     {
         Local(10);
-        ProfileDataActions.HoldLocalCurrency = true;
+        ProfileDataActions.holdLocalCurrency = true;
         FirebaseBackendService.ApplyServerWalletData(Doc(("source", "admin"), ("money", 99L)));
         Assert.Equal(10, SaveManager.Money);
     }

@@ -14,7 +14,7 @@ public class CurrencyModuleTests : ProfileTestBase
         var e = Assert.Single(Events);
         Assert.Equal("earnedVirtualCurrency", e.Name);
         Assert.Equal("Gold", e.Params["currencyType"]);
-        Assert.Equal("quest", e.Params["Earned"]);
+        Assert.Equal("quest", e.Params["earnedReason"]);
     }
 
     [Theory]
@@ -85,7 +85,7 @@ public class CurrencyModuleTests : ProfileTestBase
         var e = Assert.Single(Events);
         Assert.Equal("spentVirtualCurrency", e.Name);
         Assert.Equal("Gold", e.Params["currencyType"]);
-        Assert.Equal("12", e.Params["currencyAmount"]);
+        Assert.Equal("12", e.Params["amount"]);
     }
 
     [Fact]

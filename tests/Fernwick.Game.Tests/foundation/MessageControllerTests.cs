@@ -289,7 +289,7 @@ public class MessageControllerTests : ProfileTestBase
         Tools.ShowNotEnoughMoneyMessage("Rifle", 500, "Money", 120);
         var failed = Events.Single(e => e.Name == "purchaseFailed");
         Assert.Equal("380", failed.Params["shortfall"]);
-        Assert.Equal("NotEnoughMoneyMessage", Analytics.AnalyticsController.ClickScreenName);
+        Assert.Equal("NotEnoughMoneyMessage", Fernwick.Game.Analytics.AnalyticsController.ClickScreenName);
         var queued = MessageController.stack.Single();
         Assert.Equal((MessageBoxType.NeedMoney, "PURCHASE", "Not enough money - earn more, or buy gold!"), (queued.type, queued.caption, queued.content));
         Tools.ShowNotEnoughResourcesMessage();

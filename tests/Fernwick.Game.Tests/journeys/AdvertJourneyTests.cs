@@ -64,7 +64,7 @@ public sealed class AdvertJourneyTests
             Assert.False(AdvertOverlay.IsShowing);
             game.Until(() => SaveManager.Gold == goldBefore + AdViewServerGold, "the gold in the wallet");
             Assert.Contains("You got 10 gold", WatchAdForGoldController.Instance!.statusText, StringComparison.Ordinal);
-            Assert.True(game.Logged("adWatched") && game.Logged("showResult=Started"));
+            Assert.True(game.Logged("adWatched") && game.Logged("showResult: Started"));
             goldAfter = GameJourney.ServerBalance("gold");
         }
         using (var again = GameJourney.LaunchIn(profile))

@@ -159,7 +159,7 @@ public sealed class CareerJourneyTests
         // CONTINUE is the first answer: the mission starts with the gun as it is
         game.Tap(KeyCode.Alpha1);
         game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator, "the mission's hunt");
-        Assert.True(game.Logged("decision=continue"), game.LogTail());
+        Assert.True(game.Logged("decision: continue"), game.LogTail());
         Assert.True(CareerController.IsCareerLevel, "not a career level");
     }
 

@@ -43,7 +43,7 @@ public class LabRunTests
         Assert.Equal(sequential, run.Results.isSequentialScenario);
         Assert.Equal(sequential ? [true, true] : [], run.Results.sequentialResults);
         // the replayed presses reached the menu's buttons: the hub opened the screens they lead to
-        Assert.Contains("screenViewed screenName=Settings previousScreen=Home", run.Output);
+        Assert.Contains("screenName: Settings, previousScreen: Home", run.Output);
         Assert.DoesNotContain("hit no UI element", run.Output);
     }
 }

@@ -2,12 +2,13 @@ using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
+using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Backend.Startup;
 
 /// <summary>
 /// The chain's neighbours in this build: the local backend needs no dependency fix, analytics and crash reports
-/// go to the log, and the services whose features are not built yet (save restore, save migration, the migration
+/// go to the log, the cloud restore is the real one, and the services whose features are not built yet (save migration, the migration
 /// simulation, profile recovery, the special-ammo client) are each an empty persistent object of their name that
 /// says in the log that it did nothing, so the order of the chain is the real one.
 /// </summary>
@@ -17,7 +18,8 @@ public sealed class StandInStartupNeighbours : IBackendStartupNeighbours
 
     public Task<string> CheckAndFixDependenciesAsync() => Task.FromResult("Available");
 
-    public void EnableAnalytics() { }
+    /// <summary>The hosted analytics starts collecting.</summary>
+    public void EnableAnalytics() => GameServices.Current.Get<IHostedAnalytics>().SetAnalyticsCollectionEnabled(true);
 
     public void InstallCrashReporterHook() { }
 
@@ -35,22 +37,18 @@ public sealed class StandInStartupNeighbours : IBackendStartupNeighbours
 
     public bool EnsureRestoreService()
     {
-        Ensure("FirebaseRestoreService");
+        Persistence.CloudSave.FirebaseRestoreService.EnsureInstance();
         return true;
     }
 
-    public IEnumerator RestoreIfCloudAdminEdited(string source, Action<bool> restored)
-    {
-        StandIn("FirebaseRestoreService", "restore_if_cloud_admin_edited");
-        restored(false);
-        yield break;
-    }
+    public IEnumerator RestoreIfCloudAdminEdited(string source, Action<bool> restored) =>
+        Persistence.CloudSave.FirebaseRestoreService.EnsureInstance().RestoreIfCloudAdminEdited(source, restored);
 
     public IEnumerator RestoreFromCloud(Action done)
     {
-        StandIn("FirebaseRestoreService", "restore_from_cloud");
+        var restore = Persistence.CloudSave.FirebaseRestoreService.EnsureInstance();
+        yield return restore.RestoreRoutine(r => SentryLogger.Info(Category, "restore_from_cloud", SentryLogger.D("reason", r.reason)));
         done();
-        yield break;
     }
 
     public void EnsureCloudSaveMigrationManager() => Ensure("CloudSaveMigrationManager");

@@ -49,6 +49,7 @@ public static class HuntSessionRewardTracker
         public long sessionStartTicks;
         public string biome = "", huntSessionId = "", landGuid = "";
         public bool active, flushInFlight, retryHooked;
+        public string? lastGrantResult;
     }
 
     private static State S => GameServices.Current.GetOrAdd<State>();
@@ -63,6 +64,9 @@ public static class HuntSessionRewardTracker
     public static int Xp => S.xp;
     public static string HuntSessionId => S.huntSessionId;
     public static string Biome => S.biome;
+
+    /// <summary>What the last hunt's grant came to ("accepted", "no_stats", a refusal's reason); none before the first.</summary>
+    public static string? LastGrantResult => S.lastGrantResult;
     public static bool FlushInFlight => S.flushInFlight;
 
     private static long NowTicks => IContractClock.Current.UtcNow.Ticks;
@@ -247,7 +251,7 @@ public static class HuntSessionRewardTracker
         RunExperienceGrant.RetryPending();
         var world = IContractWorld.Current;
         if (!ServerOwned || S.flushInFlight || !world.GrantBackendAvailable) return;
-        OfflineClientOperationQueue.Operation? pick = null;
+        QueuedOperation? pick = null;
         PendingHuntStatsPayload? payload = null;
         foreach (var op in OfflineClientOperationQueue.Snapshot())
         {
@@ -308,6 +312,7 @@ public static class HuntSessionRewardTracker
     public static void EmitHuntSessionSummary(string? grantResult, bool serverAuthority, bool allowEmpty)
     {
         var s = S;
+        s.lastGrantResult = grantResult;
         if (!allowEmpty && !s.active && NoStats(s.kills, s.headshots, s.perfectShots, 0)) return;
         var duration = s.sessionStartTicks > 0 ? DurationSince(s.sessionStartTicks) : 0;
         AnalyticsController.SendSimpleEvent("huntSessionSummary", new Dictionary<string, string>

@@ -118,13 +118,7 @@ public static class MapAnimalSeeder
 
     /// <summary>The seeding's analytics event: how many animals, whether the goal's species got its herd, the season and the biome.</summary>
     public static void SendHuntMapSeeded(int totalAnimals, bool targetSpeciesPlaced, int seasonId, string biome) =>
-        Analytics.AnalyticsController.SendSimpleEvent("huntMapSeeded", new Dictionary<string, string>
-        {
-            ["totalAnimals"] = totalAnimals.ToString(CultureInfo.InvariantCulture),
-            ["targetSpeciesPlaced"] = targetSpeciesPlaced ? "True" : "False",
-            ["seasonId"] = seasonId.ToString(CultureInfo.InvariantCulture),
-            ["biome"] = biome,
-        });
+        Analytics.AnalyticsController.SendHuntMapSeeded(totalAnimals, targetSpeciesPlaced, seasonId, biome);
 
     private static Vector3 Scatter(Terrain terrain, Vector3 centre, float radius, (float xMin, float xMax, float zMin, float zMax) box)
     {

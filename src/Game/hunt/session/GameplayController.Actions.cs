@@ -104,7 +104,7 @@ public sealed partial class GameplayController
         leaving = true;
         SentryLogger.Info("FTUE", "ftueExited", SentryLogger.D("reason", "noSave"));
         AnalyticsController.SendSimpleEvent("ftueExited", new Dictionary<string, string> { ["reason"] = "noSave" });
-        IHuntPlayEvents.Current.SendHuntAbandoned("ftue_no_save");
+        IHuntPlayEvents.Current?.SendHuntAbandoned("ftue_no_save");
         // nothing of the tutorial is saved but the experience its kill earned, which the server keeps
         Contracts.HuntContractsHunt.OnTutorialLeft();
         IHuntHandover.Current.LoadMenu(SceneManager.GetActiveScene().name, "Menu", gameplayMode.ToString());

@@ -181,7 +181,7 @@ public sealed partial class GameplayController
             SaveHuntersAmmoAndTrophies();
             if (IHuntRoomInfo.Current is { InRoom: true } room) room.LeaveRoom();
         }
-        IHuntPlayEvents.Current.SendPlayCompletedEvent(gameplayMode);
+        IHuntPlayEvents.Current?.SendPlayCompletedEvent(gameplayMode);
     }
 
     /// <summary>

@@ -54,7 +54,6 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
     public float terrainCloudsShadowOffset;
 
     /// <summary>This hunt's play events (completed or abandoned, once).</summary>
-    public readonly HuntPlayEvents playEvents = new();
 
     public event Action<CharacterState>? OnCharacterStateChanged;
     public event Action<GameplayState>? OnGameplayStateChanged;
@@ -120,6 +119,7 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
         _isHardcoreMode = SaveManager.HardcoreMode;
         financesResources = FinancesResources.Get() ?? financesResources;
+        gameObject.AddComponent<PlayEventsWrapper>();
     }
 
     public override void Start() => StartCoroutine(StartRoutine());
@@ -480,6 +480,6 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
     public override void OnApplicationQuit()
     {
         GameState.GameIsBeingKilled = true;
-        if (!IHuntPlayEvents.Current.PlayCompletedSent) IHuntPlayEvents.Current.SendHuntAbandoned("app_quit");
+        IHuntPlayEvents.Current?.SendHuntAbandoned("app_quit");
     }
 }

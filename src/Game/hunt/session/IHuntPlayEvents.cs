@@ -3,8 +3,8 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>
-/// The play events of one hunt: completed once at its end, or abandoned (the app closed, the tutorial left).
-/// The analytics wrapper may register its own; by default each hunt sends them as simple analytics events.
+/// The play events of one hunt: completed once at its end, or abandoned (the app closed, the tutorial left). The
+/// hunt's play-event component answers while a hunt runs; outside a hunt there are none.
 /// </summary>
 public interface IHuntPlayEvents
 {
@@ -15,6 +15,6 @@ public interface IHuntPlayEvents
 
     void SendHuntAbandoned(string reason);
 
-    /// <summary>The registered events, else the running hunt's own (each hunt starts unsent).</summary>
-    static IHuntPlayEvents Current => GameServices.Current.Find<IHuntPlayEvents>() ?? GameplayController.Instance?.playEvents ?? new HuntPlayEvents();
+    /// <summary>The running hunt's play events; none outside a hunt.</summary>
+    static IHuntPlayEvents? Current => GameServices.Current.Find<IHuntPlayEvents>();
 }

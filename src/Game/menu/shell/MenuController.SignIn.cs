@@ -96,6 +96,7 @@ public sealed partial class MenuController
                 SaveManager.SetBool("LinkedApple", true);
                 if (credential.User.Length > 0) SaveManager.SetString("AppleUserId", credential.User);
                 SentryLogger.Info("AUTH", "apple_signin_success");
+                UserManager.SocialSession.UsePlatformCredential(credential.IdentityToken, request.RawNonce);
                 UserManager.Login(UserAuthType.Apple, false);
             },
             QuickLoginFailed);

@@ -526,14 +526,14 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
 
     private void BuyGoldFrom(string button)
     {
-        AnalyticsJourneyContext.SetClickContext(button, "Menu");
+        (AnalyticsController.ClickButtonName, AnalyticsController.ClickScreenName) = (button, "Menu");
         IAPMenuController.Show();
         EnableTransitionFade();
     }
 
     public void OpenBecomeMember()
     {
-        AnalyticsJourneyContext.SetClickContext("BecomeMemberButton", "Menu");
+        (AnalyticsController.ClickButtonName, AnalyticsController.ClickScreenName) = ("BecomeMemberButton", "Menu");
         BecomeMemberScreen.Show();
         EnableTransitionFade();
     }

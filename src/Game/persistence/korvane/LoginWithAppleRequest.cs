@@ -12,4 +12,8 @@ public class LoginWithAppleRequest : KorvaneRequestCommon
     public string? DeviceModel;
     public string? Version;
     public string? OperatingSystem;
+    /// <summary>The platform's identity token and the raw nonce bound into it; the server checks both.</summary>
+    public string? IdentityToken;
+    public string? RawNonce;
+    public string? HostedLinkToken;
 }

@@ -12,4 +12,5 @@ public class LoginWithFacebookLimitedRequest : KorvaneRequestCommon
     public string? DeviceModel;
     public string? Version;
     public string? OperatingSystem;
+    public string? HostedLinkToken;
 }

@@ -13,4 +13,5 @@ public class LoginWithFacebookRequest : KorvaneRequestCommon
     public string? DeviceModel;
     public string? Version;
     public string? OperatingSystem;
+    public string? HostedLinkToken;
 }

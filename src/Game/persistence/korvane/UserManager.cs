@@ -11,6 +11,7 @@ public static partial class UserManager
     {
         public Action<string>? facebook;
         public Action<string, string>? apple;
+        public Func<bool>? blockCloudWrites;
     }
 
     private static LoginEvents Events => GameServices.Current.GetOrAdd<LoginEvents>();
@@ -29,9 +30,46 @@ public static partial class UserManager
         remove => Events.apple -= value;
     }
 
-    public static void RaiseFacebookLoginSuccess(string accessToken) => Events.facebook?.Invoke(accessToken);
+    /// <summary>Tells the listeners of a social-network sign-in; a listener's fault is logged and stops no other.</summary>
+    public static void FireFacebookLoginSuccess(string accessToken)
+    {
+        if (Events.facebook is not { } listeners) return;
+        try { listeners(accessToken); }
+        catch (Exception e) { SentryLogger.Warn(Category, "UserManager.OnFacebookLoginSuccess subscriber threw: " + e.Message); }
+    }
 
-    public static void RaiseAppleLoginSuccess(string identityToken, string rawNonce) => Events.apple?.Invoke(identityToken, rawNonce);
+    /// <summary>Tells the listeners of a platform-account sign-in; a listener's fault is logged and stops no other.</summary>
+    public static void FireAppleLoginSuccess(string identityToken, string rawNonce)
+    {
+        if (Events.apple is not { } listeners) return;
+        try { listeners(identityToken, rawNonce); }
+        catch (Exception e) { SentryLogger.Warn(Category, "UserManager.OnAppleLoginSuccess subscriber threw: " + e.Message); }
+    }
+
+    /// <summary>A provider signed the player in: the token is this run's social session, and the listeners hear it.</summary>
+    public static void RaiseFacebookLoginSuccess(string accessToken)
+    {
+        SocialSession.AccessToken = accessToken;
+        FireFacebookLoginSuccess(accessToken);
+    }
+
+    /// <summary>The platform account signed the player in: its credential signs in to the in-house backend too.</summary>
+    public static void RaiseAppleLoginSuccess(string identityToken, string rawNonce)
+    {
+        SocialSession.UsePlatformCredential(identityToken, rawNonce);
+        FireAppleLoginSuccess(identityToken, rawNonce);
+    }
+
+    /// <summary>Installed by the developer tools' impersonation: while it says so, nothing is written to the backend.</summary>
+    public static Func<bool>? ShouldBlockCloudWrites
+    {
+        get => GameServices.Current.GetOrAdd<LoginEvents>().blockCloudWrites;
+        set => GameServices.Current.GetOrAdd<LoginEvents>().blockCloudWrites = value;
+    }
+
+    /// <summary>Tokens an earlier backend handed out; kept, read by nothing.</summary>
+    public static string UserAccessToken { get => SaveManager.GetString("UserAccessToken", ""); internal set => SaveManager.SetString("UserAccessToken", value); }
+    public static string FirebaseToken { get => SaveManager.GetString("FirebaseToken", ""); internal set => SaveManager.SetString("FirebaseToken", value); }
 
     private sealed class Account
     {
@@ -54,8 +92,8 @@ public static partial class UserManager
         get
         {
             var id = SaveManager.GetString(AnonymousGuidKey, "");
-            if (!string.IsNullOrEmpty(id)) return id;
-            id = Guid.NewGuid().ToString();
+            if (!string.IsNullOrEmpty(id) && id != Guid.Empty.ToString()) return id;
+            id = Guid.NewGuid().ToString("D");
             SaveManager.SetString(AnonymousGuidKey, id);
             return id;
         }

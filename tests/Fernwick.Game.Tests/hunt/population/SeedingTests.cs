@@ -63,7 +63,7 @@ public sealed class SeedingTests : PopulationTestBase
         var r = AnimalResources.Get();
         var seeded = MapAnimalSeeder.SeedMap(Land, [r.GetAnimalInfo("coyote01")!, r.GetAnimalInfo("gdawlqweqe")!], r, 2, "gdawlqweqe", new Vector3(256, 0, 256), ~0, 40, 3, 8,
             unified: true, biomeName: biome);
-        Assert.True(Logged($"huntMapSeeded totalAnimals={seeded.Count} targetSpeciesPlaced=True seasonId=2 biome={reported}"));
+        Assert.True(Logged($"EventName: huntMapSeeded") && Logged($"totalAnimals: {seeded.Count}, targetSpeciesPlaced: true, seasonId: 2, biome: {reported}"));
         Assert.True(Logged("unified"));
     }
 

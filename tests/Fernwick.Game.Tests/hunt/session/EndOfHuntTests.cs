@@ -208,7 +208,7 @@ public sealed class EndOfHuntTests : BackendTestBase
         Assert.Equal(2, SaveManager.SavedDailyTask!.currentlyBagged);
         Assert.True(SaveManager.SavedDailyTask!.isDone);
         Assert.Equal(2, progress);
-        Assert.True(Logged("challengeCompleted") && Logged("goldReward=4") && Logged("woodReward=6"));
+        Assert.True(Logged("challengeCompleted") && Logged("goldReward: 4") && Logged("woodReward: 6"));
 
         // a done task counts no more
         gc.CollectAnimal(DeadDeer(40003, 250), 0);
@@ -264,12 +264,12 @@ public sealed class EndOfHuntTests : BackendTestBase
         gc.EndHuntSession();
         gc.OnApplicationQuit();
         Assert.True(GameState.GameIsBeingKilled);
-        Assert.Equal(1, Lines.Count(l => l.Text.Contains("[Analytics] playCompleted", StringComparison.Ordinal)));
+        Assert.Equal(1, Lines.Count(l => l.Text.Contains("EventName: playCompleted ", StringComparison.Ordinal)));
         Assert.False(Logged("huntAbandoned"));
 
         GameState.GameIsBeingKilled = false;
         var next = new GameObject("GameplayController").AddComponent<GameplayController>();
         next.OnApplicationQuit();
-        Assert.True(Logged("huntAbandoned reason=app_quit"));
+        Assert.True(Logged("EventName: huntAbandoned") && Logged("reason: app_quit"));
     }
 }

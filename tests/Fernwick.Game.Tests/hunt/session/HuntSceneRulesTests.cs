@@ -61,7 +61,7 @@ public sealed class HuntSceneRulesTests : LandTestBase
         gc.OnHawkEyeUsed += () => used++;
         gc.UseHawkEye();
         Assert.Equal(1, used);
-        Assert.True(Logged("hawkEyeUsed") && Logged("seasonId=-1"));
+        Assert.True(Logged("hawkEyeUsed") && Logged("seasonId: -1"));
     }
 
     [Fact]

@@ -89,11 +89,14 @@ public sealed class AnimalController : Behaviour, IAnimal
     public object? ownerHub;
     public float bornTime;
     public float _huntPauseTime = -1;
+    private float fleeStartedAt = -1;
 
     // the session's path and flee counters live on the root: a fresh root counts from zero
     private sealed class TelemetryCounts
     {
         public int pathfindingErrors, simpleFleeFallbacks, totalFleeEvents;
+        public int fleesEnded;
+        public float fleeSeconds;
     }
 
     private static TelemetryCounts Counts => GameServices.Current.GetOrAdd<TelemetryCounts>();
@@ -173,9 +176,17 @@ public sealed class AnimalController : Behaviour, IAnimal
         if (hordeRush._relentless && newState is not (AnimalState.Charging or AnimalState.Dead)) return;
         var old = state;
         state = newState;
+        if (old == AnimalState.RunningAway && newState != AnimalState.RunningAway && fleeStartedAt >= 0)
+        {
+            // each flight's length, for the hunt's average flee duration
+            Counts.fleesEnded++;
+            Counts.fleeSeconds += Time.time - fleeStartedAt;
+            fleeStartedAt = -1;
+        }
         if (newState == AnimalState.RunningAway && old != AnimalState.RunningAway)
         {
             totalFleeEventCount++;
+            fleeStartedAt = Time.time;
             // a development line, as the awareness changes: a herd taking flight would make garbage in many frames
             Foundation.SentryLogger.Dbg("AI", "flee_started", Foundation.SentryLogger.D("guid", myGuid.ToString(), "from", old.ToString(),
                 "dist", distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
@@ -221,13 +232,15 @@ public sealed class AnimalController : Behaviour, IAnimal
     public static void ResetTelemetryCounters()
     {
         var counts = Counts;
-        counts.pathfindingErrors = counts.simpleFleeFallbacks = counts.totalFleeEvents = 0;
+        counts.pathfindingErrors = counts.simpleFleeFallbacks = counts.totalFleeEvents = counts.fleesEnded = 0;
+        counts.fleeSeconds = 0;
     }
 
     /// <summary>The counters as the play-completed telemetry reads them, then reset for the next session.</summary>
     public static AnimalTelemetryCounters TakeTelemetryCounters()
     {
-        var counters = new AnimalTelemetryCounters(totalFleeEventCount, pathfindingErrorCount, simpleFleeFallbackCount);
+        var c = Counts;
+        var counters = new AnimalTelemetryCounters(totalFleeEventCount, pathfindingErrorCount, simpleFleeFallbackCount, c.fleesEnded > 0 ? c.fleeSeconds / c.fleesEnded : 0);
         ResetTelemetryCounters();
         return counters;
     }

@@ -90,6 +90,7 @@ public sealed class HuntCustomMarks
         Placed?.Invoke();
         if (InRoom) NetworkEventSender.SendCustomMarkPlacedEvent(worldPos);
         SentryLogger.Info("TELEMETRY", "marker_placed");
+        Analytics.PlaySessionTelemetry.NotifyMarkerPlaced();
     }
 
     public void Remove()

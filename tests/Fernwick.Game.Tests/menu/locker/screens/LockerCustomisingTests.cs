@@ -105,7 +105,7 @@ public class LockerCustomisingTests : MenuHubTestBase
         SayYes();
         Assert.Equal(EquipmentMenuState.WeaponSelector, locker.state);
         Assert.Equal(6000, SaveManager.Money);
-        Assert.Contains(Events, e => e.Name == "weaponUpgradePurchased" && e.Params["name"] == "Scope" && e.Params["price"] == "4000");
+        Assert.Contains(Events, e => e.Name == "weaponUpgradePurchased" && e.Params["weaponUpgradeName"] == "Scope" && e.Params["weaponUpgradePurchasePrice"] == "4000");
         Assert.Contains(2, SaveManager.LoadWeaponData("rifle")!.purchasedModDatas.Single(p => p.modGroupId == ScopeGroup).purchasedVariants);
 
         // back to the 4x and again to the 8x: nothing to pay
@@ -232,7 +232,7 @@ public class LockerCustomisingTests : MenuHubTestBase
         Assert.Equal("Do you want to put on these clothes for free?", MessageController.stack.Last().content);
         SayYes();
         Assert.Equal((EquipmentMenuState.Home, money), (locker.state, SaveManager.Money));
-        Assert.Contains(Events, e => e.Name == "characterCustomizationApplied" && e.Params["name"] == "Hat");
+        Assert.Contains(Events, e => e.Name == "characterCustomizationApplied" && e.Params["customizationName"] == "Hat");
         Assert.Equal(2, SaveManager.LoadCharacterCustomizationData()!.hatId);
         Assert.Equal("", EquipmentMenuController.ResolveCharacterCatalogItemId("Cape"));
         Assert.True(Logged("unknown_character_slot"));
@@ -274,7 +274,7 @@ public class LockerCustomisingTests : MenuHubTestBase
             // a payment in gold is reported as gold spent
             var spend = Assert.Single(Events, e => e.Name == "spentVirtualCurrency");
             Assert.Contains(spentIn, spend.Params.Values);
-            Assert.Contains(Events, e => e.Name == "backpackUpgraded" && e.Params["currency"] == spentIn && e.Params["price"] == spent.ToString());
+            Assert.Contains(Events, e => e.Name == "backpackUpgraded" && e.Params["backpackUpgradeCurrency"] == spentIn && e.Params["backpackUpgradePrice"] == spent.ToString());
         }
         else if (message == "need money") Assert.Equal((money, gold), (SaveManager.Money, SaveManager.Gold));
         else Assert.Equal(message, MessageController.stack.Last().content);

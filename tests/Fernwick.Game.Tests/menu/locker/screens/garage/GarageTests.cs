@@ -161,7 +161,7 @@ public sealed class GarageTests : ProfileTestBase
         {
             var paidGold = money < 5000 && stage == 0;
             Assert.Equal(paidGold ? Currency.Gold : Currency.Money, Assert.Single(spends).Currency);
-            Assert.Contains(Events, e => e.Name == "vehicleUpgradePurchased" && e.Params["value"] == stageAfter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Contains(Events, e => e.Name == "vehicleUpgradePurchased" && e.Params["vehicleUpgradeValue"] == stageAfter.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         else Assert.Empty(spends);
     }
