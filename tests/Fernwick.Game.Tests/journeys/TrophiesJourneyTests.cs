@@ -222,6 +222,25 @@ public sealed class TrophiesJourneyTests
             Assert.Equal("mounted1", kept.guid);
             Assert.Equal(savedPose.Select(i => i.pos), kept.nodeInfos.Select(i => i.pos));
             Assert.False(kept.isPlaced);
+            ClearMenu(again);
+
+            // on the walk the mount waits among the props; put down on the yard it stands in its pose
+            var spawner = Fernwick.Game.Menu.Shell.Farms.MenuFarmSpawner.Instance!;
+            again.Until(() => spawner.currentFarm != null && !spawner.IsSpawning, "the farm standing");
+            again.ClickButton("ExploreButton").Until(() => GameJourney.ShownButton("PropsButton") != null, "the walk");
+            again.ClickButton("PropsButton").Until(() => GameJourney.ShownButton("PropGroupButton_0") != null, "the props");
+            // the mounts wait under the trophies' tab
+            for (var tab = 0; GameJourney.ShownButton("Mount_mounted1") == null && GameJourney.ShownButton("PropGroupButton_" + tab) != null; tab++)
+                again.ClickButton("PropGroupButton_" + tab).Frames(3);
+            again.Until(() => GameJourney.ShownButton("Mount_mounted1") != null, "the mount among the props");
+            again.ClickButton("Mount_mounted1").Frames(20);
+            var walk = Fernwick.Game.Menu.Shell.Farms.FarmExploreController.Instance!;
+            var placed = walk.currentPlacedProp!;
+            Assert.Equal(Fernwick.Game.Menu.Shell.Farms.FarmExploreState.PlacingProp, walk.state);
+            Assert.Equal(savedPose.Select(i => i.pos), placed.animalFreePoser!.nodes.Select(n => n.node!.localPosition));
+            Assert.True(walk.PropCanBePlaced, "the mount is on a valid spot");
+            again.ClickButton("ApplyButton").Until(() => walk.state == Fernwick.Game.Menu.Shell.Farms.FarmExploreState.Walking, "the mount put down");
+            Assert.True(SaveManager.TaxidermiesData.taxidermyDatas.Single().isPlaced);
             again.AssertFarmStandsAndHubAnswers("a restart with a posed mount");
         }
     }
