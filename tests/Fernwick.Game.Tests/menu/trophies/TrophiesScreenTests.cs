@@ -179,9 +179,13 @@ public class TrophiesScreenTests : MenuHubTestBase
     [InlineData(4000, 10, "device", "", "no confirmation")]
     [InlineData(6000, 0, "server offline", "", "TAXIDERMY")]
     [InlineData(6000, 0, "switched off", "", "TAXIDERMY")]
+    [InlineData(6000, 0, "device, offline", "", "TAXIDERMY")]
     public void A_mount_is_made_only_when_it_was_paid(int money, int gold, string shop, string charged, string dialog)
     {
         if (shop == "device" || shop == "switched off") LocalShop();
+        // bought on the device, but only while online: offline the debit may not be made, so no mount is
+        if (shop == "device, offline") AuthorityConfigRemote.ApplyFirestoreDictionary((Dictionary<string, object?>)BackendValue.FromJsonText(
+            """{"shop": {"requireOnline": true, "categories": {"services": false}}}""")!);
         if (shop == "switched off") ShopCatalogRemote.ApplyJson("""{"items":{"services:taxidermy":{"enabled":false}}}""");
         var (_, screen, ui) = Open(Trophy("t1", 0.9f), Trophy("t2"));
         SaveManager.Money = money;
