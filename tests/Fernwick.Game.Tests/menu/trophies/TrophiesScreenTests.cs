@@ -260,4 +260,18 @@ public class TrophiesScreenTests : MenuHubTestBase
             Assert.True(size.X < 0.1f && size.Z < 0.1f && size.Y < 0.8f, $"an antler of {size}");
         }
     }
+
+    [Fact]
+    public void The_preview_holds_the_pose_the_animal_fell_in()
+    {
+        var fallen = Trophy("t1");
+        var bones = Enumerable.Range(0, 40).Select(i => new BoneTransformInfo { localPos = new Vector3(0, 0.01f * i, 0), localRot = new Vector3(25, 0, 0) }).ToList();
+        fallen.boneTransformInfos = bones;
+        var (_, screen, _) = Open(fallen);
+        Step(10);
+        var body = (Fernwick.Game.Hunt.Animals.Brain.AnimalController)screen.spawnedTrophy!;
+        Assert.NotEmpty(body.skeletonBones);
+        for (var i = 0; i < body.skeletonBones.Length && i < bones.Count; i++)
+            Assert.True(MathUtil.Angle(MathUtil.Euler(25, 0, 0), body.skeletonBones[i].localRotation) < 0.5f, $"bone {i} ({body.skeletonBones[i].name}) is not in the fallen pose");
+    }
 }

@@ -177,10 +177,14 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
         var scale = trophyScaleMult * animal.TrophiesScreenPreviewScale * (trophy.animalCustomConfig.scale > 0 ? trophy.animalCustomConfig.scale : 1);
         model.transform.localScale = new Vector3(scale);
         model.transform.position += Vector3.UnitY * animal.TrophiesScreenVertOffset;
+        // the body wakes first: waking stands it up, and the pose it fell in goes on after
+        model.SetActive(true);
+        animal.Enabled = false;
         if (animal.Animator != null) animal.Animator.enabled = false;
+        // no stride either: the legs stay where they fell
+        foreach (var gait in model.GetComponentsInChildren<Hunt.Animals.Model.AnimalGait>(true)) gait.enabled = false;
         animal.SwitchRenderersType(false);
         animal.ApplySkeletonPose(trophy.boneTransformInfos);
-        model.SetActive(true);
     }
 
     public void SpawnCreatedTaxidermy()
