@@ -262,7 +262,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
         if (hunter.customization is { } dress)
         {
             var r = dress.resources;
-            dress.ApplyData(CityController.DummyOutfit(SaveManager.LoadCharacterCustomizationData(), slot,
+            dress.ApplyData(CityController.BuildDummyCustomization(SaveManager.LoadCharacterCustomizationData(), slot,
                 r.topClothesInfos.Length, r.bottomClothesInfos.Length, r.hatInfos.Length, r.hairInfos.Length, r.beardInfos.Length));
         }
         hunter.movement?.FeedWeaponDatas(Gun(SaveManager.PrimaryWeaponInstanceGuid), Gun(SaveManager.SecondaryWeaponInstanceGuid));

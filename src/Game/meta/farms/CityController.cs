@@ -166,7 +166,7 @@ public static class CityController
     /// A lot's dummy hunter dressed like the player (a copy of his saved outfit, or a new default one), with the
     /// top, bottoms, hat, hair and beard each shifted by the lot through its catalogue list so neighbours differ.
     /// </summary>
-    public static Menu.Locker.CharacterCustomizationData DummyOutfit(Menu.Locker.CharacterCustomizationData? saved, int slot,
+    public static Menu.Locker.CharacterCustomizationData BuildDummyCustomization(Menu.Locker.CharacterCustomizationData? saved, int slot,
         int tops, int bottoms, int hats, int hairs, int beards)
     {
         var outfit = new Menu.Locker.CharacterCustomizationData();

@@ -122,7 +122,7 @@ public sealed class CityLayoutTests
     {
         var outfit = saved ? new Fernwick.Game.Menu.Locker.CharacterCustomizationData { topId = 2, bottomId = 1, hatId = 0, hairId = 3, beardId = 1, glovesId = 4 } : null;
         // five tops, four bottoms, three hats, five hairs, five beards
-        var dummy = CityController.DummyOutfit(outfit, slot, 5, 4, 3, 5, 5);
+        var dummy = CityController.BuildDummyCustomization(outfit, slot, 5, 4, 3, 5, 5);
         Assert.Equal(expected, string.Join(' ', dummy.topId, dummy.bottomId, dummy.hatId, dummy.hairId, dummy.beardId));
         Assert.Equal(saved ? 4 : 0, dummy.glovesId);
         // the player's own outfit is left as it was
