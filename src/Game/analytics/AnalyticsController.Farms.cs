@@ -30,4 +30,7 @@ public static partial class AnalyticsController
     /// <summary>A prop put down on the farm was paid for, with the split paid.</summary>
     public static void SendFarmPropPurchased(string propName, int moneyPrice, int goldPrice, int woodPrice, int metalPrice) =>
         SendFarmPropEvent("farmPropPurchased", propName, moneyPrice, goldPrice, woodPrice, metalPrice);
+
+    /// <summary>A trophy was made into a mount ("createdTaxidermy").</summary>
+    public static void SendCreatedTaxidermy(TaxidermyParameters parameters) => Send("createdTaxidermy", parameters.ToDictionary());
 }
