@@ -49,7 +49,6 @@ public static class StateSlots
         // analytics
         "Analytics.AnalyticsController+Context",
         "Analytics.AnalyticsJourneyContext+Journey",
-        "Analytics.SessionRetention+Run",
         "Analytics.FirebaseAnalyticsRelay+State",
         "Analytics.PlaySessionTelemetry+Tracker",
         "Persistence.Korvane.SocialSdkSession",
