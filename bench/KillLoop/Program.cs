@@ -254,7 +254,7 @@ void Check(int trial, GameRun run)
     {
         try
         {
-            var ops = JsonSerializer.Deserialize<List<OfflineClientOperationQueue.Operation?>>(File.ReadAllText(queuePath));
+            var ops = JsonSerializer.Deserialize<QueueWrapper>(File.ReadAllText(queuePath))?.operations;
             if (ops == null || ops.Any(o => o == null || o.type == null)) Torn(trial, "offline_queue.json holds unreadable entries");
         }
         catch (JsonException e) { Torn(trial, "offline_queue.json does not parse: " + e.Message); }
@@ -338,7 +338,7 @@ HashSet<string> QueuedCredits()
     if (!File.Exists(queuePath)) return ids;
     try
     {
-        var ops = JsonSerializer.Deserialize<List<OfflineClientOperationQueue.Operation?>>(File.ReadAllText(queuePath)) ?? new();
+        var ops = JsonSerializer.Deserialize<QueueWrapper>(File.ReadAllText(queuePath))?.operations ?? new();
         var prefix = ServerEconomyAuthority.PendingCreditType + ":";
         foreach (var op in ops)
             if (op?.type != null && op.type.StartsWith(prefix, StringComparison.Ordinal)) ids.Add(op.type[prefix.Length..]);
@@ -350,10 +350,10 @@ HashSet<string> QueuedCredits()
 /// <summary>Adds a credit to the queue file as the game writes one that waits for the server.</summary>
 void SeedCredit()
 {
-    var ops = new List<OfflineClientOperationQueue.Operation>();
+    var ops = new List<QueuedOperation>();
     if (File.Exists(queuePath))
     {
-        try { ops = JsonSerializer.Deserialize<List<OfflineClientOperationQueue.Operation>>(File.ReadAllText(queuePath)) ?? new(); }
+        try { ops = JsonSerializer.Deserialize<QueueWrapper>(File.ReadAllText(queuePath))?.operations ?? new(); }
         catch (JsonException) { return; } // counted as torn by the check
     }
     var reason = creditReasons[seeded.Count % creditReasons.Length];
@@ -365,14 +365,14 @@ void SeedCredit()
     {
         actionId = actionId, currency = Fernwick.Game.Foundation.Currency.Money, amount = amount, reason = reason, itemId = killId,
     };
-    ops.Add(new OfflineClientOperationQueue.Operation
+    ops.Add(new QueuedOperation
     {
         type = ServerEconomyAuthority.PendingCreditType + ":" + actionId,
         payloadJson = JsonSerializer.Serialize(credit),
-        queuedAtTicks = DateTime.UtcNow.Ticks,
+        createdAtTicks = DateTime.UtcNow.Ticks,
     });
     var tmp = queuePath + ".killloop.tmp";
-    File.WriteAllText(tmp, JsonSerializer.Serialize(ops));
+    File.WriteAllText(tmp, JsonSerializer.Serialize(new QueueWrapper { operations = ops }));
     File.Move(tmp, queuePath, overwrite: true);
     seeded[actionId] = amount;
 }

@@ -21,6 +21,8 @@ public static class Program
         // rooms: "--room-server [--port N]" runs the relay alone; without "--relay" the game opens this machine's relay
         // in its own process when it first wants rooms (or joins the copy already running it)
         if (args.Contains("--room-server")) return RoomServerMain.Run(args);
+        // the SDK's identity gateway alone: "--identity-gateway --port N --data DIR [--providers DIR]"
+        if (args.Contains("--identity-gateway")) return IdentityGatewayMain.Run(args);
         if (!TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -58,11 +60,14 @@ public static class Program
             // the in-house backend: the embedded one on loopback unless the environment names a shared one; it opens
             // on a worker while the engine starts, and the game's first read of its address waits for it
             using var inHouse = InHouseBackendHost.StartInBackground(profile);
+            // the SDK's identity gateway, started in this process only when the SDK's scene asks and no gateway is named
+            using var identity = new IdentityGatewayMain.InProcess();
             // the relay's lines go to the game's own log, so a player's log file shows what the relay refused
             var boot = new Fernwick.Game.Composition.GameBootOptions
             {
                 RoomRelays = new RoomRelayHosting(Log.Info),
                 WaitForInHouseBackend = inHouse.WaitUntilStarted,
+                StartIdentityGateway = identity.Start,
             };
             return EngineHost.Run(options, GameEntry.FirstScene, () =>
             {
@@ -162,6 +167,11 @@ public static class Program
                 case "--listen-all":
                 case "--quick-join":
                 case "--play-menu":
+                    break;
+                // the SDK's gateway and its sandbox sign-ins, read by the SDK's scene from the command line itself
+                case "-vntE2EGatewayUrl":
+                case "-vntSandboxProviders":
+                    if (Next() == null) { error = args[i - 1] + " needs a value"; return false; }
                     break;
                 // a lab run: the game-loop action; the harness reads the rest from the command line itself. Headless,
                 // its frames wait for the game's workers, so a scenario plays the same on a busy machine

@@ -38,8 +38,9 @@ public sealed class AdViewServer
     public const string ClaimScreenPlacement = "Gameplay_Animal_Claim_Screen";
 
     /// <summary>
-    /// The placements a rewarded view may be opened for. Those other than gold, ammo, the claim screen's sale and the
-    /// hunter's log re-roll (which the log's own function redeems) pay nothing the server keeps: redeeming their view
+    /// The placements a rewarded view may be opened for. Those other than gold, ammo, the claim screen's sale, the
+    /// hunter's log re-roll, the daily task's doubling and the reward streak's stages (whose own functions redeem the
+    /// view with what they pay) pay nothing the server keeps: redeeming their view
     /// is the server's leave for the reward the game applies (a skipped mission, a boosted trophy), once.
     /// </summary>
     public static readonly IReadOnlySet<string> Placements = new HashSet<string>(StringComparer.Ordinal)
@@ -191,7 +192,8 @@ public sealed class AdViewServer
         {
             var viewId = Text(q, "viewId");
             var placement = Text(q, "placement");
-            if (placement is FreeAmmoPlacement or ClaimScreenPlacement or HunterLogServer.RerollPlacement or DailyTaskCredits.BoostPlacement || !Placements.Contains(placement))
+            if (placement is FreeAmmoPlacement or ClaimScreenPlacement or HunterLogServer.RerollPlacement or DailyTaskCredits.BoostPlacement
+                    or RewardStreakCredits.VideoPlacement || !Placements.Contains(placement))
                 return ServerGrantDecision.Refuse("invalid_argument", $"'{placement}' is not paid through {ClaimFunction}");
             if (CheckRedeemable(tx, uid, viewId, placement) is { } refused) return ServerGrantDecision.Refuse(refused.Reason, refused.Message);
             var delta = new Dictionary<string, long>(StringComparer.Ordinal);

@@ -202,7 +202,7 @@ public sealed partial class EconomyServer
     /// written over: its text is set aside under walletDamaged, one line says so, and the balances are rebuilt
     /// from what the grant ledger applied (and the seed's starting amounts), all within the caller's transaction.
     /// </summary>
-    private Dictionary<string, object?>? ReadWallet(AdminTransaction tx, string uid)
+    internal Dictionary<string, object?>? ReadWallet(AdminTransaction tx, string uid)
     {
         var path = WalletPath(uid);
         Dictionary<string, object?>? wallet;
@@ -265,7 +265,7 @@ public sealed partial class EconomyServer
         return w;
     }
 
-    private static void Stamp(Dictionary<string, object?> wallet, string source)
+    internal static void Stamp(Dictionary<string, object?> wallet, string source)
     {
         wallet["source"] = source;
         wallet["updatedAtTicks"] = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();

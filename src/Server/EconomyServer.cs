@@ -159,7 +159,11 @@ public sealed partial class EconomyServer
                 return Pay(DeltaOf(currency, amount.Value), "contract_reward:" + contractId, count);
             }
             case CreditEvidence.RewardStreakStage:
-                return Decided(RewardStreakCredits.Check(r.Tx, r.Uid, UtcToday, IsMember(r.Tx, r.Uid), reason, currency, amount.Value, Text(p, "itemId")), currency, amount.Value, count);
+            {
+                // a member's gold bound follows the membership tuning's switch, as the game's bonus does
+                var memberGold = IsMember(r.Tx, r.Uid) && RewardStreakCredits.GoldBonusOn(ctx.Backend.LocalRemoteConfig.ServerString(RewardStreakCredits.MembershipTuningKey));
+                return Decided(RewardStreakCredits.Check(r.Tx, r.Uid, UtcToday, memberGold, reason, currency, amount.Value, Text(p, "itemId")), currency, amount.Value, count);
+            }
             case CreditEvidence.CodexStudied:
             {
                 var studied = AsLong(r.Tx.Get(ClaimPath(r.Uid, CodexStudiedCountKey))?.GetValueOrDefault("species")) ?? 0;

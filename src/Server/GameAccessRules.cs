@@ -37,6 +37,13 @@ public sealed class GameAccessRules : IAccessRules
         "walletDamaged",
         // the weapon vouchers the server issued: a voucher a player wrote would be a free gun
         "vouchers",
+        // the cloud save's pieces the save functions check before they keep them: changed keys (no economy key),
+        // locker guns, staged chunks, server-side backups and the wallet a device reset set aside
+        "saveKeys",
+        "lockerGuns",
+        "saveStaging",
+        "saveBackups",
+        "walletKept",
     };
 
     /// <summary>Top-level collections that every signed-in player may read and nobody but the server writes.</summary>

@@ -54,6 +54,7 @@ public static class GameServer
             new AdViewServer(economy).Install(backend);
             new WeaponUpgradeServer(economy).Install(backend);
             new HunterLogServer(economy).Install(backend);
+            new SaveServer(economy).Install(backend);
             BackendSeed.Install(backend);
             Economies.Add(backend, economy);
             return economy;

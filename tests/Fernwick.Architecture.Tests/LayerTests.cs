@@ -16,7 +16,7 @@ public partial class LayerTests
     internal static readonly Dictionary<string, string[]> Projects = new()
     {
         ["Engine"] = [],
-        ["Sdk"] = [],
+        ["Sdk"] = ["Engine"],
         ["Platform"] = ["Engine"],
         ["Server"] = ["Platform"],
         ["Game"] = ["Engine", "Platform", "Sdk"],
@@ -55,7 +55,7 @@ public partial class LayerTests
 
     [Theory]
     [InlineData("Engine", "Game")]
-    [InlineData("Sdk", "Engine")]
+    [InlineData("Sdk", "Game")]
     [InlineData("Platform", "Server")]
     public void A_reference_up_the_project_graph_fails(string from, string to)
     {

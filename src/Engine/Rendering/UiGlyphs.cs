@@ -8,8 +8,8 @@ namespace Fernwick.Engine;
 public static class UiGlyphs
 {
     // dashes, quotes, ellipsis and bullet; the minus sign; the single angle quotes that frame a browsed choice;
-    // the record and play marks of tools' labels
-    private static readonly int[] Beyond = [0x2014, 0x2013, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2212, 0x2039, 0x203A, 0x25CF, 0x25B6];
+    // the record and play marks of tools' labels; the star and tick that mark a calendar's today and done days
+    private static readonly int[] Beyond = [0x2014, 0x2013, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2212, 0x2039, 0x203A, 0x25CF, 0x25B6, 0x2605, 0x2713];
 
     /// <summary>Every code point of the face, in the order it is rasterised.</summary>
     public static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Beyond).ToArray();

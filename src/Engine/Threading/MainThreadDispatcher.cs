@@ -10,6 +10,7 @@ public static class MainThreadDispatcher
     {
         public ConcurrentQueue<Action> Queue = new();
         public int mainThreadId = Environment.CurrentManagedThreadId;
+        public EngineSynchronizationContext? Context;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -34,6 +35,23 @@ public static class MainThreadDispatcher
     }
 
     public static int Pending => Queue.Count;
+
+    /// <summary>
+    /// This world's main-thread context: what it is given to post runs at the start of the next frame, on the main
+    /// thread, with the rest of the queue. Code that makes it current on the main thread around its calls (the SDK's
+    /// behaviours) has its awaited calls and its dispatchers come back to it.
+    /// </summary>
+    public static EngineSynchronizationContext Context
+    {
+        get
+        {
+            var s = S;
+            return s.Context ?? MakeContext(s);
+        }
+    }
+
+    // apart from the getter, which runs every frame: a lambda's captured state there would be allocated on each call
+    private static EngineSynchronizationContext MakeContext(State s) => s.Context = new EngineSynchronizationContext(s.Queue, () => s.mainThreadId);
 
     internal static void BindToCurrentThread() => mainThreadId = Environment.CurrentManagedThreadId;
 

@@ -217,7 +217,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
             // a developer's simulated migration boot runs alone in its launch
             Stage("simulated_migration_boot");
             yield return neighbours.TryCompletePendingBoot();
-            AccountRestoreGate.Finished = true;
+            AccountRestoreGate.MarkFinished();
             IsDone = true;
             yield break;
         }
@@ -352,7 +352,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         Stage("server_wallet");
         yield return ServerWallet();
         Stage("account_restore_gate");
-        AccountRestoreGate.Finished = true;
+        AccountRestoreGate.MarkFinished();
         Stage("shop_catalog");
         ShopCatalogFirestoreLoader.Instance?.Load();
         IsDone = true;

@@ -24,4 +24,10 @@ public sealed record GameBootOptions
     /// only then); none where no embedded backend starts.
     /// </summary>
     public Action? WaitForInHouseBackend { get; init; }
+
+    /// <summary>
+    /// Starts the SDK's identity gateway in the game's own process, with its data in the given folder, and answers its
+    /// base URL; asked only when the SDK's scene opens and neither the command line nor the environment names a gateway.
+    /// </summary>
+    public Func<string, string>? StartIdentityGateway { get; init; }
 }

@@ -62,8 +62,8 @@ public static class GameComposition
         // the game-wide events (kills, bags, the wallet, scene changes, dialogs): every listener goes on this root
         services.Register(new GameEvents());
         services.Register<IEconomyAuthority>(LocalEconomyAuthority.Instance);
-        // the social network's token, when one is kept, sits in the SDK's secure store, never in the profile
-        services.Register<VNT.SDK.Core.ISecureKeyStore>(Backend.Identity.ProfileSecureKeystore.Shared);
+        // the SDK's secrets (and the social network's token) go to the operating system's keystore when one answers
+        Backend.Identity.SecretServiceKeystore.RegisterWhenPresent(services);
         services.Register<ISocialTokenStore>(Backend.Identity.ProfileSecureKeystore.Shared);
 
         // 2. The clock (GlobalTime): a web server's "date" header, the engine's reachability, the device clock.
@@ -127,6 +127,11 @@ public static class GameComposition
         // hands the fetched mail and special rounds on, each through a small interface of the lower side
         services.Register<ITuningCatalogs>(new TuningCatalogs());
         services.Register<IServerWalletRules>(new ServerWalletRules());
+        // the cloud save reads the economy's owner, the tuning, the identity and the counts of owned things through one answer
+        services.Register<Persistence.CloudSave.ISaveSnapshotSources>(new SaveSnapshotAnswers());
+        services.Register<ISaveCallables>(FirebaseSaveCallables.Shared);
+        // the cloud restore reads the stored save and the locker guns through the backend's service
+        services.Register<Persistence.CloudSave.IRestoreBackend>(new RestoreBackendAnswers());
         var deliveries = new Backend.Live.ServerDeliveries();
         services.Register<IServerMailInbox>(deliveries);
         services.Register<IServerSpecialAmmo>(deliveries);
@@ -136,6 +141,7 @@ public static class GameComposition
         services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer());
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers());
+        services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener());
         var hunterLog = new HunterLogAnswers();
         services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
         services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);
@@ -329,6 +335,8 @@ public static class GameComposition
         ModalInputBlocker.HookFrame();
         // 3. the scenes in build order; the first is the boot scene
         GameScenes.RegisterAll();
+        // and the SDK's developer scene, reached only with --scene
+        Backend.Identity.SdkConsoleHosting.Register(boot?.StartIdentityGateway);
         // 4. a device-lab run is known before the boot scene asks again
         VNT.TestLab.TestLabIntentDetector.AutoDetectBeforeSceneLoad();
         // 5. the one persistent owner of the input actions

@@ -24,7 +24,7 @@ public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDa
 
     public void RefreshActiveUi() => Runtime.NotifyTodayProgressChanged();
 
-    public const string ClaimCaption = "HUNTER'S LOG";
+    public const string ClaimCaption = DailyTaskController.HunterLogCaption;
 
     /// <summary>
     /// Home's claim button: the log's own claim once it has retired the legacy task (the log pays and redraws);
@@ -44,39 +44,37 @@ public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDa
     public static bool AsksBeforeClaiming(DailyTaskScreenView? day) =>
         day is { canClaim: true, hasBonus: true, bonusDone: false, bonusRequired: false };
 
-    private void ClaimNow() => Runtime.ClaimToday(result =>
-    {
-        Fernwick.Game.Foundation.MessageController.AddOkMessage(ClaimCaption, ClaimOutcomeText(result));
-        RefreshActiveUi();
-    });
+    private static void ClaimNow() => DailyTaskController.ClaimHunterLog();
 
-    /// <summary>"Rewards claimed!" with a line per reward, or "Unable to claim: " and the refusal in words.</summary>
-    public static string ClaimOutcomeText(HunterLogClaimResult? result)
+    /// <summary>The claim's answer as the player is told it.</summary>
+    public static string ClaimOutcomeText(HunterLogClaimResult? result) => DailyTaskController.ClaimOutcomeText(result);
+
+    public bool ShowRiskOnLogScreen(int missedDay)
     {
-        if (result is not { success: true })
-        {
-            var reason = string.IsNullOrEmpty(result?.error) ? "claim failed" : result.error.Replace('_', ' ');
-            return "Unable to claim: " + reason + ".";
-        }
-        var text = "Rewards claimed!";
-        foreach (var (label, reward) in new[] { ("Base", result.baseRewardLabel), ("Bonus", result.bonusRewardLabel), ("Milestone", result.milestoneRewardLabel) })
-            if (!string.IsNullOrEmpty(reward)) text += "\n" + label + ": " + reward;
-        return text;
+        if (HunterLogScreenHud.Instance is not { isActiveAndEnabled: true } screen) return false;
+        screen.ShowRiskOverlay(missedDay);
+        return true;
     }
 
-    public bool TryGetToday(out bool allChallengesDone, out bool isClaimed, out string text)
+    public const string ChipFormat = "{0}: {1} ({2}/{3})";
+
+    /// <summary>
+    /// The hunt's chip: whether today's challenges are done and claimable, whether it is claimed as the in-hunt
+    /// bridge reads the stored day, and the line of the challenge being hunted (the bonus once the base is done,
+    /// until the bonus is done too).
+    /// </summary>
+    public bool TryGetToday(out bool allChallengesDone, out bool isClaimed, out bool canClaim, out string text)
     {
-        allChallengesDone = false;
-        isClaimed = false;
+        allChallengesDone = isClaimed = canClaim = false;
         text = "";
-        var runtime = Runtime;
-        if (!IsRetiredByHunterLog || runtime.Today is not { } today) return false;
-        isClaimed = HunterLogStorage.IsClaimed(today.day);
-        var baseDone = HunterLogStorage.IsBaseDone(today.day) || HunterLogRuntime.SlotProgressMet(today, true);
-        var bonusDone = HunterLogStorage.IsBonusDone(today.day) || HunterLogRuntime.SlotProgressMet(today, false);
-        allChallengesDone = baseDone && bonusDone;
-        var title = HunterLogUiModelFactory.TitleFor(HunterLogUiModelFactory.ResolveTemplate(runtime, today.baseChallengeId), today.baseChallengeId) ?? "Daily challenge";
-        text = title + " (" + Math.Min(today.baseProgress, Math.Max(1, today.baseGoal)) + "/" + Math.Max(1, today.baseGoal) + ")";
+        if (!IsRetiredByHunterLog || !HunterLogLegacyUi.TryGetTodayView(out var view)) return false;
+        if (!HunterLogUiModelFactory.TryCreate(Runtime, out var model) || model == null) return false;
+        allChallengesDone = model.AllChallengesDone;
+        isClaimed = view.isClaimed;
+        canClaim = model.CanClaim;
+        text = model.ShowingBonus
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, ChipFormat, "BONUS", model.BonusTitle, model.BonusProgress, model.BonusGoal)
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, ChipFormat, "BASE", model.BaseTitle, model.BaseProgress, model.BaseGoal);
         return true;
     }
 

@@ -21,25 +21,12 @@ public static class ProcessWiring
 
     private static bool Wire()
     {
-        // the social network's token, when one is kept, sits in the SDK's secure store: the current root's keystore
-        SecurePlayerPrefs.Keystore = CurrentRootKeystore.Shared;
-        SecurePlayerPrefs.Error += message => SentryLogger.Error("SecurePlayerPrefs", message);
+        // the SDK's secrets go to the current root's keystore of the operating system, when one answers; else the SDK
+        // keeps them in its encrypted file
+        SecurePlayerPrefs.NativeStore = () => GameServices.Current.Find<OsKeystore>()?.Store;
         TextResources.AddAssembly(typeof(ProcessWiring).Assembly);
         if (!GameAssetLoader.Exists(ShopTools.FinancesResourcesPath))
             GameAssetLoader.Register(ShopTools.FinancesResourcesPath, FinancesContent.Build);
         return true;
-    }
-
-    /// <summary>The SDK's keystore, answered by the keystore of the root current at each read and write.</summary>
-    private sealed class CurrentRootKeystore : ISecureKeyStore
-    {
-        public static readonly CurrentRootKeystore Shared = new();
-
-        // a root without one throws the error the SDK reports as a keystore that could not answer
-        private static ISecureKeyStore Store => GameServices.Current.Get<ISecureKeyStore>();
-
-        public string? Get(string key) => Store.Get(key);
-
-        public void Set(string key, string? value) => Store.Set(key, value);
     }
 }

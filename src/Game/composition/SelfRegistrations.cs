@@ -185,6 +185,7 @@ public static class SelfRegistrations
         new(typeof(Meta.HunterLog.HunterLogRuntime), typeof(Backend.Authority.IHunterLogServerState)),
         new(typeof(Meta.HunterLog.HunterLogRuntime), typeof(Backend.Catalogs.IHunterLogConfigListener)),
         Itself(typeof(Meta.HunterLog.HunterLogRuntime)),
+        Itself(typeof(Meta.HunterLog.HunterLogGreyboxScreen)),
         // meta/farms
         Itself(typeof(Meta.Farms.CraftItemPlacementController)),
         Itself(typeof(Hunt.Session.LandMenuController)),

@@ -139,7 +139,7 @@ public static class StateSlots
         "Persistence.CloudSave.CloudSaveController+LegacyUpload",
         "Persistence.CloudSave.FirebaseRestoreService",
         "Persistence.CloudSave.FirebaseRestoreService+Listeners",
-        "Persistence.CloudSave.OfflineClientOperationQueue+Loaded",
+        "Persistence.CloudSave.OfflineQueueFile+Loaded",
         "Persistence.CloudSave.ProfileDataActions+Hold",
         // persistence/korvane
         "Persistence.Korvane.KorvaneConnection",

@@ -118,6 +118,7 @@ public sealed class StoreGrantAnswers : IStoreGrants
         }
         request["weaponInfoName"] = weapon;
         request["tier"] = tier;
+        var winnerEntry = WeaponPurchaseContext.PeekShowWinnerEntry();
         service.CallGrantCallable("grantIapWeapon", request, r =>
         {
             if (!r.IsGranted)
@@ -125,8 +126,16 @@ public sealed class StoreGrantAnswers : IStoreGrants
                 done(StoreGrantOutcome.Refused(r.reason ?? "", r.message ?? ""));
                 return;
             }
-            WeaponPurchaseContext.Clear();
             GameServices.Current.Get<IGrantInventoryApplier>().Apply(r);
+            if (winnerEntry.Length > 0)
+            {
+                // a hall-of-fame look: it goes on the gun the server granted for this order, and only then
+                var applied = Menu.Shell.GunShow.GunShowPurchase.DeliverShowWinnerWeapon(r, winnerEntry);
+                WeaponPurchaseContext.Clear();
+                done(StoreGrantOutcome.Delivered(applied ? "You have successfully purchased this gun!" : ""));
+                return;
+            }
+            WeaponPurchaseContext.Clear();
             done(StoreGrantOutcome.Delivered(WeaponDisplayNames.Resolve(weapon, weapon) + " " + WeaponTierUpgrade.GetStageLabel(r.grantedTier < 0 ? tier : r.grantedTier)
                 + " is in your locker."));
         });

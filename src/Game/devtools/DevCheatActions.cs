@@ -1,6 +1,6 @@
 namespace Fernwick.Game.Devtools;
 
-/// <summary>The developer actions a developer code can run: the cheat panel's switches and the ranch's daily claim.</summary>
+/// <summary>The developer actions a developer code can run: the cheat panel's switches, the ranch's daily claim and the hunter's log greybox.</summary>
 public static class DevCheatActions
 {
     public static readonly IReadOnlyDictionary<string, Action> Actions = new Dictionary<string, Action>(StringComparer.Ordinal)
@@ -15,6 +15,7 @@ public static class DevCheatActions
         ["show_animal_senses"] = () => DevCheats.ShowAnimalSenses = !DevCheats.ShowAnimalSenses,
         ["show_player_stealth"] = () => DevCheats.ShowPlayerStealth = !DevCheats.ShowPlayerStealth,
         ["claim_ranch_income"] = () => Foundation.GameServices.Current.Get<IDevRanchIncome>().ClaimDailyIncome(),
+        ["hunter_log_greybox"] = () => Foundation.GameServices.Current.Get<IDevHunterLogGreybox>().Open(),
     };
 
     /// <summary>Runs the action of a developer code and answers true; false for any other code.</summary>

@@ -76,7 +76,8 @@ public sealed class Key
         KeyType.Int => Int.ToString(CultureInfo.InvariantCulture),
         KeyType.Long => Long.ToString(CultureInfo.InvariantCulture),
         KeyType.Bool => Bool ? "True" : "False",
-        KeyType.Float => Float.ToString(CultureInfo.CurrentCulture),
+        // invariant and round-trip: a restore reads the text back the same on a device of any language
+        KeyType.Float => Float.ToString("R", CultureInfo.InvariantCulture),
         _ => "",
     };
 

@@ -138,12 +138,17 @@ public static class BackendValue
         return a switch
         {
             bool ba => ba.CompareTo((bool)b!),
+            // two whole numbers compare exactly: as doubles, tick stamps a few ticks apart would come out equal
+            long la when b is long lb => la.CompareTo(lb),
             long or double => ToDouble(a).CompareTo(ToDouble(b)),
             Timestamp ta => ta.CompareTo((Timestamp)b!),
             string sa => string.CompareOrdinal(sa, (string)b!),
             _ => 0,
         };
     }
+
+    /// <summary>Whether two values are of one kind for a range filter: numbers with numbers, texts with texts and so on.</summary>
+    public static bool SameKind(object? a, object? b) => a != null && b != null && Rank(a) == Rank(b);
 
     private static int Rank(object? v) => v switch
     {

@@ -280,7 +280,7 @@ public sealed class LocalDocumentStore : IDocumentStore
 
     private sealed class CollRef : QueryImpl, ICollectionReference
     {
-        public CollRef(LocalDocumentStore store, string path) : base(store, new DocumentQuery(path, new(), new(), null)) { }
+        public CollRef(LocalDocumentStore store, string path) : base(store, new DocumentQuery(path, new(), new(), new(), null)) { }
 
         public string Path => Query.CollectionPath;
         public string Id => Path[(Path.LastIndexOf('/') + 1)..];
@@ -308,6 +308,9 @@ public sealed class LocalDocumentStore : IDocumentStore
 
         public IQuery WhereEqualTo(string fieldPath, object? value) =>
             new QueryImpl(Store, Query with { Filters = new(Query.Filters) { (fieldPath, BackendValue.Normalize(value)) } });
+
+        public IQuery WhereGreaterThan(string fieldPath, object? value) =>
+            new QueryImpl(Store, Query with { Above = new(Query.Above) { (fieldPath, BackendValue.Normalize(value)) } });
 
         public IQuery OrderBy(string fieldPath, bool descending = false) =>
             new QueryImpl(Store, Query with { Orders = new(Query.Orders) { (fieldPath, descending) } });
@@ -354,6 +357,8 @@ public sealed class LocalDocumentStore : IDocumentStore
             .Select(r => (r.Key, r.Value.data!, r.Value.pending));
         foreach (var (field, value) in query.Filters)
             docs = docs.Where(d => BackendValue.TryGetField(d.data, field, out var v) && BackendValue.ValueEquals(v, value));
+        foreach (var (field, value) in query.Above)
+            docs = docs.Where(d => BackendValue.TryGetField(d.data, field, out var v) && BackendValue.SameKind(v, value) && BackendValue.Compare(v, value) > 0);
         foreach (var (field, _) in query.Orders)
             docs = docs.Where(d => BackendValue.TryGetField(d.data, field, out _));
         var list = docs.ToList();

@@ -79,6 +79,15 @@ public sealed class LocalIdentityProvider : IIdentityProvider
         return subject;
     }
 
+    /// <summary>This provider's test accounts in the service folder (subject and name), oldest first.</summary>
+    public IReadOnlyList<(string Subject, string Name)> TestAccounts()
+    {
+        var prefix = ProviderId + "/";
+        lock (Gate)
+            return ReadAccounts(serviceFolder).Where(a => a.Key.StartsWith(prefix, StringComparison.Ordinal))
+                .Select(a => (a.Key[prefix.Length..], a.Value)).ToList();
+    }
+
     private string? NameOf(string subject)
     {
         lock (Gate) return ReadAccounts(serviceFolder).TryGetValue(ProviderId + "/" + subject, out var n) ? n : null;

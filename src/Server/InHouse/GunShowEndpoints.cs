@@ -7,7 +7,14 @@ namespace Fernwick.Server.InHouse;
 /// <summary>The gun show: entries, pages, votes, reports, winners and awards, and the operator's moderation.</summary>
 public static class GunShowEndpoints
 {
-    public const int PageSize = 20;
+    /// <summary>A page of the show: the six guns the game stands in front of its camera.</summary>
+    public const int PageSize = 6;
+
+    /// <summary>The show's stage in which votes are taken (entries are taken in stage 1).</summary>
+    public const int VotingStage = 2;
+
+    /// <summary>The most gold an award pays, whatever a winner's row says.</summary>
+    public const int MaxGoldAward = 10_000;
     public const int MaxWeaponDataChars = 64 * 1024;
 
     private const string EntryColumns = "owner, owner_anon, device_id, entry_guid, owner_name, weapon_name, weapon_id, weapon_data, rating, vote_count";
@@ -74,18 +81,35 @@ public static class GunShowEndpoints
         return InHouseReply.Ok(new JsonObject { ["GunShowWinner"] = winners.FirstOrDefault() });
     }
 
+    /// <summary>
+    /// A player's stars for another player's entry: a whole 1 to 5, once per player and entry (a second vote is
+    /// refused, not a change of mind), and k stars at most k times a day by the server's clock. A refused vote
+    /// counts for nothing; the answer is the entry's new average.
+    /// </summary>
     public static InHouseReply GunShowVote(InHouseCall call)
     {
         if (call.RequireCaller() is { } refused) return refused;
+        if (!call.TryNumber("Rating", out var rating) || rating % 1 != 0 || rating is < 1 or > 5)
+            return InHouseReply.BadRequest("Rating", "a rating is a whole number of stars from 1 to 5");
+        var stars = (int)rating;
         var guid = call.Str("EntryGuid");
         var owner = call.Scalar("SELECT owner FROM gunshow WHERE entry_guid = @g", ("@g", guid)) as string;
         if (owner == null) return InHouseReply.NotFound("entry");
         if (owner == call.CallerUserGuid) return InHouseReply.Fail(403, InHouseErrors.NotOwner, "an entry cannot be voted on by its owner");
-        var rating = (double)Math.Clamp(call.Dec("Rating"), 1m, 5m);
-        call.Exec("INSERT INTO gunshow_votes (entry_guid, user_guid, rating) VALUES (@g, @u, @r) " +
-                  "ON CONFLICT(entry_guid, user_guid) DO UPDATE SET rating = excluded.rating", ("@g", guid), ("@u", call.CallerUserGuid), ("@r", rating));
+        if (ContentEndpoints.ConfigInt(call, "GunShowStageId", 1) != VotingStage) return InHouseReply.Fail(403, InHouseErrors.VoteLimit, "the show is not open for votes");
+        var day = call.Server.Options.Clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        using var tx = call.Db.BeginTransaction();
+        if (call.Scalar("SELECT 1 FROM gunshow_votes WHERE entry_guid = @g AND user_guid = @u", ("@g", guid), ("@u", call.CallerUserGuid)) != null)
+            return InHouseReply.Fail(409, InHouseErrors.AlreadyVoted, "this entry already has your vote");
+        if (call.Long("SELECT COUNT(*) FROM gunshow_vote_days WHERE user_guid = @u AND day = @d AND stars = @s",
+                ("@u", call.CallerUserGuid), ("@d", day), ("@s", stars)) >= stars)
+            return InHouseReply.Fail(429, InHouseErrors.VoteLimit, "today's votes of " + stars.ToString(System.Globalization.CultureInfo.InvariantCulture) + " stars are used up");
+        call.Exec("INSERT INTO gunshow_votes (entry_guid, user_guid, rating) VALUES (@g, @u, @r)", ("@g", guid), ("@u", call.CallerUserGuid), ("@r", (double)stars));
+        call.Exec("INSERT INTO gunshow_vote_days (user_guid, day, stars, entry_guid) VALUES (@u, @d, @s, @g)",
+            ("@u", call.CallerUserGuid), ("@d", day), ("@s", stars), ("@g", guid));
         call.Exec("UPDATE gunshow SET rating = (SELECT AVG(rating) FROM gunshow_votes WHERE entry_guid = @g), " +
                   "vote_count = (SELECT COUNT(*) FROM gunshow_votes WHERE entry_guid = @g) WHERE entry_guid = @g", ("@g", guid));
+        tx.Commit();
         var after = Convert.ToDecimal(call.Scalar("SELECT rating FROM gunshow WHERE entry_guid = @g", ("@g", guid)) ?? 0.0);
         return InHouseReply.Ok(new JsonObject { ["Rating"] = Math.Round(after, 2) });
     }
@@ -159,6 +183,12 @@ public static class GunShowEndpoints
     /// <summary>The name an entry carries when its player never saved one.</summary>
     public const string DefaultOwnerName = "Hunter";
 
+    /// <summary>
+    /// The caller's award for one of their winning entries, paid once: the gold (never more than
+    /// <see cref="MaxGoldAward"/>) goes into the linked account's wallet through the economy server, booked under the
+    /// entry's guid, before the award counts as claimed; an award that cannot be paid stays to be claimed again.
+    /// Without a store beside the server the claim only answers what was won.
+    /// </summary>
     public static InHouseReply GunShowAwardClaim(InHouseCall call)
     {
         if (call.RequireCaller() is { } refused) return refused;
@@ -168,8 +198,13 @@ public static class GunShowEndpoints
                 ("@g", guid), ("@o", call.CallerUserGuid));
             using var row = find.ExecuteReader();
             if (!row.Read()) continue;
-            var (place, gold, money) = (row.GetInt32(0), row.GetInt32(1), row.GetInt32(2));
+            var (place, gold, money) = (row.GetInt32(0), Math.Clamp(row.GetInt32(1), 0, MaxGoldAward), row.GetInt32(2));
             row.Close();
+            if (gold > 0 && call.Server.Options.PayGunShowAward is { } pay)
+            {
+                var account = call.Scalar("SELECT hosted_uid FROM users WHERE user_guid = @u", ("@u", call.CallerUserGuid)) as string;
+                if (account == null || !pay(account, gold, guid)) continue;
+            }
             // claimed once: the update only counts when it is the one that flips the flag
             if (call.Exec("UPDATE gunshow_winners SET claimed = 1 WHERE entry_guid = @g AND claimed = 0", ("@g", guid)) != 1) continue;
             return InHouseReply.Ok(new JsonObject { ["isWinner"] = true, ["Place"] = place, ["GoldAward"] = gold, ["MoneyAward"] = money });

@@ -39,7 +39,7 @@ public static class InHouseBackendHost
     /// <summary>
     /// The options of an in-house server beside the game's store (<paramref name="store"/> answers it once it is
     /// open): sign-in links and memberships are read from it, and the gun show's entry fee is charged to the
-    /// linked account's wallet through the economy server, once per entry.
+    /// linked account's wallet through the economy server, once per entry, and its awards paid into it the same way.
     /// </summary>
     public static InHouseServerOptions OptionsBeside(string dataDirectory, Func<LocalHostedBackend?> store) => new()
     {
@@ -50,7 +50,12 @@ public static class InHouseBackendHost
         IsMember = account => store() is { } h && InHouseLinkServer.IsMember(h, account),
         ChargeGunShowFee = (account, fee, entryGuid) => store() is { } h && GameServer.EconomyOf(h) is { } economy
             && economy.ChargeFee(h.AdminDocuments, account, "gold", fee, "gunshow_entry:" + entryGuid, GunShowFeeFunction) is ServerFeeOutcome.Charged or ServerFeeOutcome.AlreadyCharged,
+        PayGunShowAward = (account, gold, entryGuid) => store() is { } h && GameServer.EconomyOf(h) is { } economy
+            && economy.PayAward(h.AdminDocuments, account, "gold", gold, "gunshow_award:" + entryGuid, GunShowAwardFunction) is ServerFeeOutcome.Charged or ServerFeeOutcome.AlreadyCharged,
     };
+
+    /// <summary>The name a gun show award is booked under in the wallet's ledger.</summary>
+    public const string GunShowAwardFunction = "gunshow_award";
 
     /// <summary>The name the gun show's fee is booked under in the wallet's ledger.</summary>
     public const string GunShowFeeFunction = "gunshow_entry_fee";

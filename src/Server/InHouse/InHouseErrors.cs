@@ -13,6 +13,10 @@ public static class InHouseErrors
     public const int FeeNotPaid = 4033;
     /// <summary>A gun record sent to be stored breaks the decal rules every gun keeps.</summary>
     public const int InvalidWeaponRecord = 4034;
+    /// <summary>The player already voted on this gun show entry: one vote per player and entry.</summary>
+    public const int AlreadyVoted = 4035;
+    /// <summary>The player used up today's votes of that many stars.</summary>
+    public const int VoteLimit = 4036;
     public const int NotFound = 404;
     public const int TooLarge = 413;
     public const int BadApiKey = 4030;

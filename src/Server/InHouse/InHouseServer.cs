@@ -46,7 +46,6 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable
 
     public int Port { get; private set; }
     public string ApiKey => context.Secrets.ApiKey;
-    public string OperatorToken => context.Secrets.OperatorToken;
     public string GameGuid => context.GameGuid;
     public InHouseServerContext Context => context;
 
@@ -76,6 +75,7 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable
         app.MapGet(PublicPath + "{**key}", server.HandlePublicGet);
         app.MapGet(PresignedLinks.StoragePath + "{**key}", server.HandleStorageGet);
         app.MapPut(PresignedLinks.StoragePath + "{**key}", server.HandleStoragePut);
+        OperatorSignInPages.Map(app, context);
         await app.StartAsync().ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         server.Port = new Uri(address).Port;
@@ -95,11 +95,11 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
     /// <summary>Issues a session for a user: the ticket goes to the caller once, the database keeps only its hash.</summary>
-    public static string IssueSession(InHouseCall call, string userGuid, bool isOperator = false)
+    public static string IssueSession(InHouseCall call, string userGuid)
     {
         var ticket = InHouseSecrets.RandomText(43);
-        call.Exec("INSERT INTO sessions (ticket_hash, user_guid, operator, created) VALUES (@h, @u, @o, @t)",
-            ("@h", TicketHash(ticket)), ("@u", userGuid), ("@o", isOperator ? 1 : 0), ("@t", DateTime.UtcNow.Ticks));
+        call.Exec("INSERT INTO sessions (ticket_hash, user_guid, operator, created) VALUES (@h, @u, 0, @t)",
+            ("@h", TicketHash(ticket)), ("@u", userGuid), ("@t", DateTime.UtcNow.Ticks));
         return ticket;
     }
 
@@ -147,19 +147,15 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable
 
         using var db = context.Store.Open();
         string? caller = null;
-        var isOperator = IsOperatorBearer(http.Request);
+        // an operator is whoever carries a token this server signed for an account that holds the right now
+        var isOperator = OperatorAccounts.Verify(context, db, Bearer(http.Request)) != null;
         var ticket = http.Request.Headers["X-Authorization"].ToString();
         if (ticket.Length > 0)
         {
             using var find = db.CreateCommand();
-            find.CommandText = "SELECT s.user_guid, s.operator FROM sessions s JOIN users u ON u.user_guid = s.user_guid WHERE s.ticket_hash = @h";
+            find.CommandText = "SELECT s.user_guid FROM sessions s JOIN users u ON u.user_guid = s.user_guid WHERE s.ticket_hash = @h";
             find.Parameters.AddWithValue("@h", TicketHash(ticket));
-            using var row = find.ExecuteReader();
-            if (row.Read())
-            {
-                caller = row.GetString(0);
-                isOperator |= row.GetInt64(1) == 1;
-            }
+            caller = find.ExecuteScalar() as string;
         }
         return handler(new InHouseCall(context, request, caller, isOperator, db));
     }
@@ -226,13 +222,11 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable
         return null;
     }
 
-    private bool IsOperatorBearer(HttpRequest request)
+    private static string? Bearer(HttpRequest request)
     {
         var auth = request.Headers.Authorization.ToString();
         const string bearer = "Bearer ";
-        if (!auth.StartsWith(bearer, StringComparison.Ordinal)) return false;
-        return CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(auth[bearer.Length..]),
-            Encoding.UTF8.GetBytes(context.Secrets.OperatorToken));
+        return auth.StartsWith(bearer, StringComparison.Ordinal) ? auth[bearer.Length..] : null;
     }
 
     private static bool AcceptsGzip(HttpRequest request) =>

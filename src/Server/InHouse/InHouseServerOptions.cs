@@ -50,6 +50,12 @@ public sealed record InHouseServerOptions
     /// </summary>
     public Func<string, int, string, bool>? ChargeGunShowFee { get; init; }
 
+    /// <summary>
+    /// Pays a linked account a gun show award in gold once for an entry (account, gold, entry guid): true when it is
+    /// in the wallet (now or from an earlier try). Without it (no store beside the server) an award is only reported.
+    /// </summary>
+    public Func<string, int, string, bool>? PayGunShowAward { get; init; }
+
     /// <summary>Puts the few public lands and news items on a fresh database.</summary>
     public bool Seed { get; init; } = true;
 }

@@ -156,18 +156,12 @@ public static class UserEndpoints
     public static void PushLoginOverrides(InHouseCall call, string user, string json) =>
         call.Exec("INSERT INTO login_overrides (user_guid, data) VALUES (@u, @d) ON CONFLICT(user_guid) DO UPDATE SET data = @d", ("@u", user), ("@d", json));
 
-    /// <summary>The operator's tools sign in with the operator credential as the password.</summary>
-    public static InHouseReply OperatorLogin(InHouseCall call)
-    {
-        var given = call.Str("Password");
-        if (!CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes(given),
-                System.Text.Encoding.UTF8.GetBytes(call.Server.Secrets.OperatorToken)))
-            return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "invalid operator password");
-        const string operatorUser = "00000000-0000-0000-0000-00000000000f";
-        call.Exec("INSERT OR IGNORE INTO users (user_guid, user_name, created) VALUES (@u, 'Operator', @t)",
-            ("@u", operatorUser), ("@t", DateTime.UtcNow.Ticks));
-        return LoginResult(call, operatorUser, false, isOperator: true);
-    }
+    /// <summary>
+    /// No shared operator password is taken: operators sign in one by one through the browser page with their own
+    /// account (<see cref="OperatorSignInPages"/>), so this older password call always refuses.
+    /// </summary>
+    public static InHouseReply OperatorLogin(InHouseCall call) =>
+        InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "operators sign in through the browser with their own account");
 
     public static InHouseReply UserSave(InHouseCall call)
     {
@@ -195,9 +189,9 @@ public static class UserEndpoints
         return InHouseReply.Empty();
     }
 
-    private static InHouseReply LoginResult(InHouseCall call, string user, bool created, bool isOperator = false)
+    private static InHouseReply LoginResult(InHouseCall call, string user, bool created)
     {
-        var ticket = InHouseServer.IssueSession(call, user, isOperator);
+        var ticket = InHouseServer.IssueSession(call, user);
         var name = call.Scalar("SELECT user_name FROM users WHERE user_guid = @u", ("@u", user)) as string ?? "";
         // pushed balances go out with one sign-in only: the next must not set them back
         var overrides = call.Scalar("SELECT data FROM login_overrides WHERE user_guid = @u", ("@u", user)) as string ?? "";

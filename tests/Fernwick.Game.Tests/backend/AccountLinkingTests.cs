@@ -340,17 +340,18 @@ public class AccountLinkingTests : BackendTestBase
         Backend.LocalRemoteConfig.WriteOverrides("{\"fw_authority_config\": {\"backup\": {\"firebaseBackupEnabled\": false}}}");
         var service = Ready(providersOn: false);
         FirebaseCaptureBackupResult? result = null;
-        service.CaptureBackup("{}", "manual", r => result = r);
+        service.CaptureBackup(new Fernwick.Game.Persistence.CloudSave.BackupPayload(), "manual", r => result = r);
         Assert.Equal(("firebase_backup_disabled", "fw_authority_config.backup.firebaseBackupEnabled is false.", false), (result!.reason, result.message, result.accepted));
     }
 
     [Fact]
-    public void ASnapshotThatNoClientSendsIsNeverReportedAsSaved()
+    public void ASnapshotOfASchemaTheServerDoesNotKnowIsNeverReportedAsSaved()
     {
         var service = Ready(providersOn: false);
         FirebaseSaveSnapshotWriteResult? result = null;
         service.WriteSaveSnapshotServer(3, "{}", null, r => result = r);
-        Assert.Equal((false, 0, "writeSaveSnapshot failed"), (result!.success, result.schemaVersionAccepted, result.message));
-        Assert.True(Logged("save_snapshot_call_failed"));
+        StepUntil(() => result != null);
+        Assert.Equal((false, 0), (result!.success, result.schemaVersionAccepted));
+        Assert.Null(Backend.AdminDocuments.Get($"users/{Uid}/saveSnapshots/latest"));
     }
 }

@@ -215,7 +215,7 @@ public class WalletWatcherTests : BackendTestBase
     public void ADeviceWipeHoldRefusesEveryDocument()
     {
         Local(10);
-        ProfileDataActions.HoldLocalCurrency = true;
+        ProfileDataActions.holdLocalCurrency = true;
         FirebaseBackendService.ApplyServerWalletData(Doc(("source", "admin"), ("money", 99L)));
         Assert.Equal(10, SaveManager.Money);
     }

@@ -61,7 +61,6 @@ public class BackendStartupChainTests : BackendTestBase
         foreach (var line in new[]
                  {
                      "[BOOT] firebase_init_starting", "[BOOT] firebase_init_success", "[BOOT] remote_config_loaded | fetchFailed=False",
-                     "[BOOT] stand_in | service=FirebaseRestoreService step=restore_if_cloud_admin_edited",
                      "[BOOT] stand_in | service=SpecialAmmoClient step=created", "[BOOT] startup_stage | stage=shop_catalog",
                  })
             Assert.True(Logged(line), line);
@@ -219,7 +218,7 @@ public class BackendStartupChainTests : BackendTestBase
         Launch();
         Assert.True(Logged("[FIREBASE_AUTH] platform_login_ok | platformPlayerId=pgs:" + player + " reason=recovered"));
         // the recovered account's save comes down before the wallet, the gate and the shop
-        var restore = LineIndex("[BOOT] stand_in | service=FirebaseRestoreService step=restore_from_cloud");
+        var restore = LineIndex("[BOOT] restore_from_cloud | reason=");
         Assert.InRange(restore, LineIndex("reason=recovered") + 1, LineIndex("[BOOT] startup_stage | stage=account_restore_gate") - 1);
         Assert.Equal(uidA, CurrentUid);
         Assert.Equal("playgames.google.com", PlayerPrefs.GetString(FirebaseAuthLinker.LinkedFirebaseProvidersKey, ""));

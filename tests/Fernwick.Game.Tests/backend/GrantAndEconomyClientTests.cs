@@ -235,11 +235,11 @@ public class EconomyAuthorityClientTests : BackendTestBase
         using (CloudSaveController.RaiseSavingCloudKeys()) SaveManager.Money = 300;
         EconomyAuthorityClient.ApplyGrantResult(new FirebaseGrantResult { success = true, accepted = true, alreadyApplied = true, hasBalances = true, balances = { money = 1 } });
         Assert.Equal(300, SaveManager.Money);
-        ProfileDataActions.HoldLocalCurrency = true;
+        ProfileDataActions.holdLocalCurrency = true;
         EconomyAuthorityClient.ApplyGrantResult(accepted);
         Assert.Equal(0, SaveManager.Money);
         Assert.Equal(9, SaveManager.XP);
-        ProfileDataActions.HoldLocalCurrency = false;
+        ProfileDataActions.holdLocalCurrency = false;
         EconomyAuthorityClient.ApplyGrantResult(accepted);
         Assert.Equal(80, SaveManager.Money);
     }

@@ -18,17 +18,17 @@ public class PendingCreditTests : BackendTestBase
     private List<ServerEconomyAuthority.PendingCredit> CreditsOnDisk()
     {
         if (!File.Exists(QueueFile)) return new();
-        var ops = JsonSerializer.Deserialize<List<OfflineClientOperationQueue.Operation>>(File.ReadAllText(QueueFile))!;
+        var ops = JsonSerializer.Deserialize<QueueWrapper>(File.ReadAllText(QueueFile))!.operations;
         return ops.Where(o => o.type.StartsWith(ServerEconomyAuthority.PendingCreditType + ":", StringComparison.Ordinal))
             .Select(o => JsonSerializer.Deserialize<ServerEconomyAuthority.PendingCredit>(o.payloadJson)!).ToList();
     }
 
     private static string QueuedCredit(string actionId, int amount, Currency currency = Currency.Money, string reason = "contract_money") =>
-        JsonSerializer.Serialize(new OfflineClientOperationQueue.Operation
+        JsonSerializer.Serialize(new QueuedOperation
         {
             type = ServerEconomyAuthority.PendingCreditType + ":" + actionId,
             payloadJson = JsonSerializer.Serialize(new ServerEconomyAuthority.PendingCredit { actionId = actionId, currency = currency, amount = amount, reason = reason, itemId = "ct1" }),
-            queuedAtTicks = 1,
+            createdAtTicks = 1,
         });
 
     private long WalletMoney() => ServerWallet().TryGetValue("money", out var m) && m is long l ? l : 0;

@@ -27,14 +27,17 @@ public sealed class TwoRootsTests : IDisposable
     private sealed class MemoryKeystore : ISecureKeyStore
     {
         public readonly Dictionary<string, string?> Held = new();
-        public string? Get(string key) => Held.GetValueOrDefault(key);
-        public void Set(string key, string? value) => Held[key] = value;
+        public string Name => "memory";
+        public string? GetString(string key) => Held.GetValueOrDefault(key);
+        public void SetString(string key, string value) => Held[key] = value;
+        public bool HasKey(string key) => Held.ContainsKey(key);
+        public void DeleteKey(string key) => Held.Remove(key);
     }
 
     private static GameServices Root(string name, MemoryKeystore keystore)
     {
         var root = GameComposition.Build(name, serverAuthority: false);
-        root.Register<ISecureKeyStore>(keystore);
+        root.Register(new Fernwick.Game.Backend.Identity.OsKeystore(keystore));
         return root;
     }
 
@@ -54,10 +57,10 @@ public sealed class TwoRootsTests : IDisposable
         Assert.Equal("a's", first.Held["token"]);
         Assert.Equal("b's", second.Held["token"]);
         // building a third game afterwards leaves the store pointing at the root in force, not at that game
-        var keystoreBefore = SecurePlayerPrefs.Keystore;
+        var keystoreBefore = SecurePlayerPrefs.NativeStore;
         _ = GameComposition.Build("c", serverAuthority: false);
-        Assert.Same(keystoreBefore, SecurePlayerPrefs.Keystore);
-        using (GameComposition.Install(a)) Assert.Equal("a's", SecurePlayerPrefs.GetString("token"));
+        Assert.Same(keystoreBefore, SecurePlayerPrefs.NativeStore);
+        using (GameComposition.Install(a)) Assert.Equal("a's", SecurePlayerPrefs.GetString("token", ""));
     }
 
     [Fact]

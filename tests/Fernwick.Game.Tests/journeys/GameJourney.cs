@@ -124,8 +124,9 @@ public sealed class GameJourney : IDisposable
             rooms || roomRelayPort != 0, roomRelayPort, width, height);
 
     /// <summary>Boots the game again on a profile folder an earlier journey kept: a restart of the same player.</summary>
-    public static GameJourney LaunchIn(string profile, Action? prepareProfile = null, int seed = 1234, bool rooms = true) =>
-        new(profile, null, prepareProfile, seed, null, null, rooms, 0);
+    public static GameJourney LaunchIn(string profile, Action? prepareProfile = null, int seed = 1234, bool rooms = true, string? startScene = null,
+        IReadOnlyList<string>? arguments = null) =>
+        new(profile, startScene, prepareProfile, seed, null, arguments, rooms, 0);
 
     /// <summary>
     /// The port of the room relay this game runs or found (once it first wanted rooms); 0 before that. Another journey

@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Startup;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Platform.Backend;
 using Fernwick.Server;
@@ -16,19 +17,31 @@ namespace Fernwick.Game.Tests.Journeys;
 /// </summary>
 public sealed class HunterLogJourneyTests
 {
-    /// <summary>A clock set to a chosen moment that runs on from it as real time does.</summary>
+    /// <summary>
+    /// A clock set to a chosen moment that runs on from it with the game's simulated time (the frames it played),
+    /// so a journey's dates never move with the machine's speed; it stands still until the game it follows boots.
+    /// </summary>
     private sealed class ScriptedClock : TimeProvider, IDeviceClock
     {
         private DateTime setTo = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc);
-        private readonly global::System.Diagnostics.Stopwatch since = global::System.Diagnostics.Stopwatch.StartNew();
+        private SteppedClock? played;
+        private DateTimeOffset playedAtSet;
+
+        /// <summary>From now on the clock runs with this game's simulated time.</summary>
+        public void Follow(SteppedClock gameTime)
+        {
+            setTo = Utc;
+            played = gameTime;
+            playedAtSet = gameTime.GetUtcNow();
+        }
 
         public DateTime Utc
         {
-            get => setTo + since.Elapsed;
+            get => played == null ? setTo : setTo + (played.GetUtcNow() - playedAtSet);
             set
             {
                 setTo = value;
-                since.Restart();
+                if (played != null) playedAtSet = played.GetUtcNow();
             }
         }
 
@@ -69,6 +82,7 @@ public sealed class HunterLogJourneyTests
                 GameServices.Current.Register<IDeviceClock>(clock);
                 SetClocks(clock, clock.Utc);
             });
+            clock.Follow(game.ServerTime);
             game.Until(() => MenuController.Instance is { menuState: MenuState.Home } && HunterLogRuntime.Instance?.LastServerState != null && economy != null,
                 "the menu with the hunter's log read from the server");
             return game;
@@ -265,6 +279,15 @@ public sealed class HunterLogJourneyTests
             Assert.True(game.Logged("[HUNTER_LOG] streak_ended"), game.LogTail());
             Assert.Equal((1, 1), (HunterLogStorage.StreakDay, HunterLogStorage.CycleNum));
             Assert.Equal(HunterLogStreakPromptKind.StreakEnded, HunterLogStreakPrompt.Current());
+            // the menu tells the player once, and CONTINUE settles it: the new streak starts without another word
+            game.Until(() => MessageController.MessageCurrentlyDisplayed && MessageController.Instance!.showedMessage?.caption == DailyTaskController.EndedCaption,
+                "the streak's end told");
+            Assert.Equal(DailyTaskController.EndedAfterGap, MessageController.Instance!.showedMessage!.content);
+            game.Tap(KeyCode.Enter).Frames(5);
+            Assert.Equal(HunterLogStreakPromptKind.None, HunterLogStreakPrompt.Current());
+            Assert.False(HunterLogStorage.StreakEndedPending);
+            Refresh(game, log);
+            Assert.False(MessageController.MessageCurrentlyDisplayed);
             Assert.False(game.Logged("save_write_blocked"), game.LogTail());
         }
     }

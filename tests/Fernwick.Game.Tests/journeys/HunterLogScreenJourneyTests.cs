@@ -37,7 +37,7 @@ public sealed class HunterLogScreenJourneyTests
     };
 
     /// <summary>Kills of the base challenge's deer as the hunt tells them: booked on the server, then shot and bagged.</summary>
-    private static void HuntDeer(GameJourney game, int kills)
+    internal static void HuntDeer(GameJourney game, int kills)
     {
         var backend = HostedBackend.Local!;
         var uid = backend.Auth.CurrentUser!.UserId;
@@ -133,7 +133,16 @@ public sealed class HunterLogScreenJourneyTests
         // back Home, the day's deer hunted: today's card fills and CLAIM is offered
         game.ClickButton("hl-back").Until(() => MenuController.Instance!.menuState == MenuState.Home, "Home again");
         HuntDeer(game, log.Today.baseGoal);
-        OpenLog(game);
+        // Home's task card follows the day: with the base hunted it moves on to the bonus, whose CLAIM waits for the
+        // bonus itself (the log's screen still claims the base alone); a tap on the card opens the log
+        var homeCard = Fernwick.Game.Menu.Shell.Startup.DailyTaskController.Instance!.dailyTaskMenuPanel;
+        var withBonus = log.Today.bonusGoal > 0;
+        game.Until(() => homeCard.tagText == (withBonus ? "BONUS TASK" : "BASE TASK") && GameJourney.ShownButton("DailyTaskCard") != null, "Home's task card on the next hunt");
+        if (withBonus) Assert.Equal(("0/" + log.Today.bonusGoal, false), (homeCard.progressText, GameJourney.ShownButton("DailyTaskCardClaimButton") != null));
+        else Assert.Equal((log.Today.baseGoal + "/" + log.Today.baseGoal, true), (homeCard.progressText, GameJourney.ShownButton("DailyTaskCardClaimButton") != null));
+        game.ClickButton("DailyTaskCard")
+            .Until(() => HunterLogScreenHud.Instance is { bound: true } s && s.isActiveAndEnabled && GameJourney.ShownDocumentButton("hl-back") != null, "the hunter's log screen from the card")
+            .Frames(3);
         Assert.Equal(log.Today.baseGoal + "/" + log.Today.baseGoal, screen.ui.todayProgress!.text);
         Assert.Contains("hl-progress__fill--done", screen.ui.todayFill!.GetClasses());
         Assert.True(screen.ui.claimButton.enabledSelf, "CLAIM offered once the base hunt is done");

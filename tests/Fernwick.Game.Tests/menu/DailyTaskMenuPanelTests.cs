@@ -1,6 +1,6 @@
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Game.Menu.Shell.HunterLog;
-using Panel = Fernwick.Game.Menu.Shell.HunterLog.DailyTaskMenuPanel;
+using Panel = Fernwick.Game.Menu.Shell.Startup.DailyTaskMenuPanel;
 
 namespace Fernwick.Game.Tests.Menu;
 

@@ -15,6 +15,7 @@ public class LegacyDailyTaskClaimTests : ProfileTestBase
         public bool IsRetiredByHunterLog() => false;
         public void RefreshActiveUi() { }
         public void ClaimTaskReward() => logClaims++;
+        public bool ShowRiskOnLogScreen(int missedDay) => false;
     }
 
     private readonly LogOff log = new();

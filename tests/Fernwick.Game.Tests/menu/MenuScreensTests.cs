@@ -1,3 +1,4 @@
+using Fernwick.Game.Persistence.Korvane;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Startup;
@@ -82,13 +83,15 @@ public class MenuScreensTests : MenuHubTestBase
     {
         var menu = Menu();
         var show = GunShowController.Instance!;
+        // the plain show asks for a page in a random order; the weapon shop's opens that weapon's hall of fame
         menu.OpenGunShow();
-        Assert.Equal((false, null, -1, -1, GunShowScreenState.Home),
-            (show.openGunShowWinner, show.hallOfFameWeaponInfoName, show.returnWeaponType, show.returnWeaponStage, show.state));
+        Assert.Equal((false, null, -1, -1, GunShowSortType.Random, GunShowScreenState.LoadingDatas),
+            (show.enteredToSeeShowWinnerOnly, show.HallOfFameWeaponFilter, show.returnToShopWeaponType, show.returnToShopWeaponStage, show.sortType, show.state));
         menu.OpenGunShowHallOfFame("Remington700", 2, "three");
-        Assert.Equal(("Remington700", 2, -1, GunShowScreenState.Details), (show.hallOfFameWeaponInfoName, show.returnWeaponType, show.returnWeaponStage, show.state));
+        Assert.Equal(("Remington700", "Remington700", 2, -1, GunShowSortType.HallOfFame),
+            (show.HallOfFameWeaponFilter, show.returnToShopWeaponInfoName, show.returnToShopWeaponType, show.returnToShopWeaponStage, show.sortType));
         menu.OpenGunShowWinner();
-        Assert.True(show.openGunShowWinner);
+        Assert.True(show.enteredToSeeShowWinnerOnly);
     }
 
     [Fact]
@@ -189,11 +192,10 @@ public class MenuScreensTests : MenuHubTestBase
         var vouchers = WeaponVoucherSync.EnsureInstance();
         vouchers.StartSync();
         var restore = FirebaseRestoreService.Instance!;
-        Assert.True(restore.StartAdminSaveWatcher());
-        Assert.False(restore.StartAdminSaveWatcher());
+        restore.StartAdminSaveWatcher();
         EngineObject.Destroy(menu.gameObject);
         Step();
-        Assert.Equal((false, false, false), (membership.IsListening, vouchers.syncing, restore.adminSaveWatcherRunning));
+        Assert.Equal((false, false, false), (membership.IsListening, vouchers.syncing, restore.AdminSaveWatcherWanted));
         Assert.True(Logged("listener_stopped | listener=entitlements"));
         Assert.True(Logged("listener_stopped | listener=membership_state"));
     }

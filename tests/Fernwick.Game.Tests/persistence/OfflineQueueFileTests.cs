@@ -19,7 +19,7 @@ public class OfflineQueueFileTests : ProfileTestBase
     [InlineData("[null, " + Good + ", 42]", 1, "entries_unreadable")]
     [InlineData("""[{"type":"a","payloadJson":7}, {"payloadJson":"{}"}, """ + Good + "]", 1, "entries_unreadable")]
     [InlineData("""[{"type":"a","queuedAtTicks":"soon"}, """ + Good + "]", 1, "entries_unreadable")]
-    [InlineData("""{"operations": []}""", 0, "load_corrupt")]
+    [InlineData("""{"operations": 5}""", 0, "load_corrupt")]
     [InlineData("[" + Good + ", {\"type\":", 0, "load_corrupt")]
     public void UnreadableEntriesAreSetAsideAndTheRestIsKept(string text, int kept, string evt)
     {
@@ -28,7 +28,7 @@ public class OfflineQueueFileTests : ProfileTestBase
         var ops = OfflineClientOperationQueue.Snapshot();
 
         Assert.Equal(kept, ops.Count);
-        Assert.All(ops, o => Assert.Equal(("support_ticket", "{\"id\":1}", 5L), (o.type, o.payloadJson, o.queuedAtTicks)));
+        Assert.All(ops, o => Assert.Equal(("support_ticket", "{\"id\":1}", 5L), (o.type, o.payloadJson, o.createdAtTicks)));
         var aside = Assert.Single(SetAsideCopies());
         Assert.Equal(text, File.ReadAllText(aside));
         Assert.True(Logged($"[OFFLINE_QUEUE] {evt}"));
@@ -91,7 +91,7 @@ public class OfflineQueueFileTests : ProfileTestBase
         OfflineClientOperationQueue.CompactLeaderboardSubmissions(board => board == "HUNT_KILLS_LEADERBOARD");
 
         var ops = OfflineClientOperationQueue.Snapshot();
-        Assert.Equal(keptTick, Assert.Single(ops, o => o.type == "leaderboard_submission:TOTAL_XP_LEADERBOARD").queuedAtTicks);
+        Assert.Equal(keptTick, Assert.Single(ops, o => o.type == "leaderboard_submission:TOTAL_XP_LEADERBOARD").createdAtTicks);
         Assert.Single(ops, o => o.type == "leaderboard_submission:OTHER");
         // the kill board's points are folded into one entry, not lost
         var kills = Assert.Single(ops, o => o.type == "leaderboard_submission:HUNT_KILLS_LEADERBOARD");

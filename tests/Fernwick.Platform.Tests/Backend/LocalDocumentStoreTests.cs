@@ -132,6 +132,29 @@ public class LocalDocumentStoreTests
     }
 
     [Theory]
+    // stamps are tick counts near 6.4e17, where two doubles 100 ticks apart are the same number
+    [InlineData(638_000_000_000_000_100L, "b,c")]
+    [InlineData(638_000_000_000_000_101L, "c")]
+    [InlineData(638_000_000_000_000_199L, "c")]
+    [InlineData(638_000_000_000_000_200L, "")]
+    [InlineData(0L, "a,b,c")]
+    public void A_greater_than_query_keeps_whole_numbers_exact_and_skips_other_kinds_and_missing_fields(long after, string ids)
+    {
+        using var fx = new BackendFixture();
+        var uid = fx.SignIn();
+        var keys = fx.Backend.Documents.Collection($"users/{uid}/keys");
+        BackendFixture.Await(keys.Document("a").SetAsync(Map(("at", 638_000_000_000_000_100L))));
+        BackendFixture.Await(keys.Document("b").SetAsync(Map(("at", 638_000_000_000_000_101L))));
+        BackendFixture.Await(keys.Document("c").SetAsync(Map(("at", 638_000_000_000_000_200L))));
+        BackendFixture.Await(keys.Document("d").SetAsync(Map(("at", "638000000000000300"))));
+        BackendFixture.Await(keys.Document("e").SetAsync(Map(("other", 1L))));
+        var found = BackendFixture.Await(keys.WhereGreaterThan("at", after).GetSnapshotAsync()).Documents.Select(d => d.Id);
+        Assert.Equal(ids, string.Join(",", found));
+        // an ordering by the same stamps tells them apart too
+        Assert.Equal("c,b,a", string.Join(",", BackendFixture.Await(keys.WhereGreaterThan("at", 0L).OrderBy("at", descending: true).GetSnapshotAsync()).Documents.Select(d => d.Id)));
+    }
+
+    [Theory]
     [InlineData(0, "at", false, "")]
     [InlineData(-1, "at", false, "")]
     [InlineData(1, "at", false, "d")]

@@ -42,7 +42,6 @@ public sealed class EndpointTableTests : IClassFixture<InHouseFixture>
         { "/Fernwick/StagedGuns/StagedGunSave", """{"Gun":{"GunData":"{\"id\":1}"}}""", "op" },
         { "/Fernwick/StagedGuns/StagedGunRemove", """{"StagedGunId":1}""", "op" },
         { "/Fernwick/CloudRigs/LimitedEditionGet", """{"Skip":0}""", "none" },
-        { "/Fernwick/CloudRigs/Login", """{"Password":"{operator}"}""", "none" },
         { "/Fernwick/Lands/LandSave", """{"LandGuid":"{land}","LandName":"Renamed"}""", "A" },
         { "/Fernwick/Lands/LandsGet", """{"info":{"sortMode":"Name","searchQuery":"Hollow"}}""", "none" },
         { "/Fernwick/Lands/LandsOwnerNameSave", """{"LandGuids":["{land}"],"OwnerName":"Annie"}""", "A" },

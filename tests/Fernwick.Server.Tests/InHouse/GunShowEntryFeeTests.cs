@@ -16,7 +16,8 @@ public sealed class GunShowEntryFeeTests : IDisposable
     public GunShowEntryFeeTests()
     {
         var backend = hosted.Backend;
-        inHouse = new InHouseFixture(InHouseBackendHost.OptionsBeside(InHouseFixture.NewFolder(), () => backend));
+        // a show of this test's entries alone, without the seeded guns
+        inHouse = new InHouseFixture(InHouseBackendHost.OptionsBeside(InHouseFixture.NewFolder(), () => backend) with { Seed = false });
         using var db = inHouse.Server.Context.Store.Open();
         Exec(db, "INSERT OR REPLACE INTO config (key, value) VALUES ('GunShowEntryFee', '50')");
     }

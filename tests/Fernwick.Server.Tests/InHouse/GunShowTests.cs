@@ -47,20 +47,22 @@ public sealed class GunShowTests : IClassFixture<InHouseFixture>
     }
 
     [Fact]
-    public void Votes_average_one_vote_per_player()
+    public void Votes_average_one_vote_per_player_and_a_second_vote_changes_nothing()
     {
         var world = new InHouseWorld(server);
         var (_, third) = server.Player("Third");
         world.Call("/Fernwick/GunShow/GunShowVote", """{"EntryGuid":"{otherEntry}","Rating":5}""", "A");
-        world.Call("/Fernwick/GunShow/GunShowVote", """{"EntryGuid":"{otherEntry}","Rating":2}""", "A");
+        var again = world.Call("/Fernwick/GunShow/GunShowVote", """{"EntryGuid":"{otherEntry}","Rating":2}""", "A").Envelope;
+        Assert.Equal(InHouseErrors.AlreadyVoted, (int?)again["errorCode"]);
         var after = server.Data("/Fernwick/GunShow/GunShowVote", world.Fill("""{"EntryGuid":"{otherEntry}","Rating":4}"""), third);
-        Assert.Equal(3m, (decimal)after["Rating"]!);
+        Assert.Equal(4.5m, (decimal)after["Rating"]!);
     }
 
     [Fact]
     public void An_award_is_claimed_once_and_only_by_the_winner()
     {
-        var fixture = new InHouseFixture();
+        // a show of the two players' entries alone, so one of them wins
+        var fixture = new InHouseFixture(new InHouseServerOptions { DataDirectory = InHouseFixture.NewFolder(), Seed = false });
         try
         {
             var world = new InHouseWorld(fixture);

@@ -65,8 +65,13 @@ public class InHouseDamagedFilesTests
         var link = Convert.ToBase64String(new byte[16]);
         File.WriteAllText(Path.Combine(folder, InHouseSecrets.FileName), $$"""{"ApiKey": "{{GoodKey}}", "LinkKey": "{{link}}", "OperatorToken": "short"}""");
         using var fx = new InHouseFixture(new InHouseServerOptions { DataDirectory = folder, Clock = new InHouseFixture.TestClock() });
-        Assert.Equal((GoodKey, "short"), (fx.Server.ApiKey, fx.Server.OperatorToken));
+        Assert.Equal(GoodKey, fx.Server.ApiKey);
         Assert.Empty(Directory.GetFiles(folder, InHouseSecrets.FileName + ".unreadable-*"));
+        // the shared operator password of that build is no key: a signing key of its own is added beside the kept keys
+        var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, InHouseSecrets.FileName))).RootElement;
+        Assert.Equal(link, stored.GetProperty("LinkKey").GetString());
+        Assert.Equal(32, Convert.FromBase64String(stored.GetProperty("OperatorSigningKey").GetString()!).Length);
+        Assert.False(stored.TryGetProperty("OperatorToken", out _));
     }
 
     public static TheoryData<string, byte[]> Databases => new()

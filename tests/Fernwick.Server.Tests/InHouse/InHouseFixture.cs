@@ -40,7 +40,7 @@ public sealed class InHouseFixture : IDisposable
         message.Headers.Add("x-api-key", apiKey ?? Server.ApiKey);
         if (reportAsSuccess) message.Headers.Add("X-ReportErrorAsSuccess", "true");
         if (ticket != null) message.Headers.Add("X-Authorization", ticket);
-        if (asOperator) message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", Server.OperatorToken);
+        if (asOperator) message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", OperatorToken);
         if (authorization != null) message.Headers.TryAddWithoutValidation("Authorization", authorization);
         using var response = Http.Send(message);
         var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
@@ -53,6 +53,68 @@ public sealed class InHouseFixture : IDisposable
         Assert.True((int?)envelope["code"] == 200, path + " failed: " + envelope.ToJsonString());
         return (JsonObject)envelope["data"]!;
     }
+
+    /// <summary>Sets one of the server's settings as an operator's tools would.</summary>
+    public void SetConfig(string key, string value)
+    {
+        using var db = Server.Context.Store.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "INSERT INTO config (key, value) VALUES (@k, @v) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
+        cmd.Parameters.AddWithValue("@k", key);
+        cmd.Parameters.AddWithValue("@v", value);
+        cmd.ExecuteNonQuery();
+    }
+
+    private string? operatorToken;
+
+    /// <summary>The token of a moderator signed in through the browser pages (made on first use).</summary>
+    public string OperatorToken => operatorToken ??= SignInOperator("moderator@fernwick.test", "a long test password", OperatorAccounts.AdminRole).Token!;
+
+    /// <summary>
+    /// An operator's sign-in as the game and a browser make it: the account is added, the login form posted with a
+    /// state and an S256 challenge, and the code of the return link traded with the verifier. The return link (its
+    /// part after '#') and the token; the token is none when the exchange was refused.
+    /// </summary>
+    public (string Fragment, string? Token) SignInOperator(string email, string password, string role, string? passwordTyped = null)
+    {
+        Assert.True(OperatorAccounts.Add(Server.Context, email, password, role, out var problem), problem);
+        var verifier = InHouseSecrets.RandomText(64);
+        var state = InHouseSecrets.RandomText(24);
+        var fragment = PostLogin(email, passwordTyped ?? password, state, OperatorAccounts.Challenge(verifier));
+        var code = Param(fragment, "code");
+        return (fragment, code == null ? null : ExchangeCode(code, verifier));
+    }
+
+    /// <summary>Posts the login form; the part after '#' of the link it returns to, or the page's status when it stays.</summary>
+    public string PostLogin(string email, string password, string state, string challenge, string returnLink = OperatorAccounts.ReturnLink)
+    {
+        using var handler = new SocketsHttpHandler { AllowAutoRedirect = false };
+        using var client = new HttpClient(handler);
+        using var form = new FormUrlEncodedContent(new Dictionary<string, string>
+        {
+            ["email"] = email, ["password"] = password, ["state"] = state, ["code_challenge"] = challenge,
+            ["code_challenge_method"] = "S256", ["return"] = returnLink,
+        });
+        using var response = client.PostAsync(Origin + OperatorSignInPages.LoginPath, form).GetAwaiter().GetResult();
+        var location = response.Headers.Location?.OriginalString;
+        if (location == null) return "status=" + ((int)response.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.StartsWith(OperatorAccounts.ReturnLink + "#", location, StringComparison.Ordinal);
+        return location[(location.IndexOf('#', StringComparison.Ordinal) + 1)..];
+    }
+
+    /// <summary>The token the server answers for a code and verifier, or none when it refuses.</summary>
+    public string? ExchangeCode(string code, string verifier)
+    {
+        using var body = new StringContent(new JsonObject { ["code"] = code, ["code_verifier"] = verifier }.ToJsonString(), Encoding.UTF8, "application/json");
+        using var response = Http.PostAsync(Origin + OperatorSignInPages.TokenPath, body).GetAwaiter().GetResult();
+        if (!response.IsSuccessStatusCode) return null;
+        return (string?)JsonNode.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult())!["olvard_admin_token"];
+    }
+
+    public string Origin => Server.BaseApiUrl[..^InHouseServer.ApiPath.Length];
+
+    public static string? Param(string fragment, string key) => fragment.Split('&')
+        .Select(p => p.Split('=', 2)).Where(p => p.Length == 2 && p[0] == key).Select(p => Uri.UnescapeDataString(p[1])).LastOrDefault();
 
     /// <summary>A signed-in player: (user id, session ticket).</summary>
     public (string User, string Ticket) Player(string name)

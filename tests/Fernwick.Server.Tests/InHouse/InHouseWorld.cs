@@ -19,6 +19,8 @@ public sealed class InHouseWorld
         server.Data("/Fernwick/Farms/FarmSave", $$"""{"ShareCode":"{{Share}}","FarmData":"eJwrSS0uAQAEXQHB"}""", TicketA);
         EntryA = (string)server.Data("/Fernwick/GunShow/GunShowEnter", """{"Entry":{"WeaponName":"Ann's rifle","WeaponData":"{}"}}""", TicketA)["EntryGuid"]!;
         EntryB = (string)server.Data("/Fernwick/GunShow/GunShowEnter", """{"Entry":{"WeaponName":"Bo's rifle","WeaponData":"{}"}}""", TicketB)["EntryGuid"]!;
+        // the show takes votes: the rows that vote meet the vote's own rules, not the stage's
+        server.SetConfig("GunShowStageId", "2");
         MapA = (string)server.Data("/Maps/MapSave", """{"Name":"Ann's course","IsVisible":true}""", TicketA)["MapGuid"]!;
     }
 
@@ -37,7 +39,7 @@ public sealed class InHouseWorld
     /// <summary>A body with the world's ids put in for {land}, {otherLand}, {entry}, {otherEntry}, {userA}, {share}, {map}, {operator}.</summary>
     public string Fill(string body) => body
         .Replace("{land}", LandA).Replace("{otherLand}", LandB).Replace("{entry}", EntryA).Replace("{otherEntry}", EntryB)
-        .Replace("{userA}", UserA).Replace("{share}", Share).Replace("{map}", MapA).Replace("{operator}", Server.Server.OperatorToken);
+        .Replace("{userA}", UserA).Replace("{share}", Share).Replace("{map}", MapA).Replace("{operator}", Server.OperatorToken);
 
     public string? TicketOf(string caller) => caller switch
     {

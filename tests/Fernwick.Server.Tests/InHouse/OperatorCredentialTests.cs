@@ -20,7 +20,7 @@ public class OperatorCredentialTests
     public void A_wrong_bearer_is_refused_on_every_operator_route(string route, string body)
     {
         using var fx = new InHouseFixture();
-        var token = fx.Server.OperatorToken;
+        var token = fx.OperatorToken;
         var wrong = new[]
         {
             "Bearer not-the-token",

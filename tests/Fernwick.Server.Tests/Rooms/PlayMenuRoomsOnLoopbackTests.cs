@@ -45,7 +45,7 @@ public class PlayMenuRoomsOnLoopbackTests
             var code = host.WaitFor(new Regex(@"hosting_room \| code=(\d{8})"), TimeSpan.FromSeconds(60));
             Assert.Matches(@"\[PLAY\] host_private_room", host.Output);
             using var guest = new Game(dll, Path.Combine(folder, "guest"), $"--frames 1200 --join-code {code} {at}", autoplay: false);
-            guest.WaitFor(new Regex(@"mpRoomJoined playerCount=(2) joinMethod=join roomType=private"), TimeSpan.FromSeconds(40));
+            guest.WaitFor(new Regex(@"EventName: mpRoomJoined - Parameters: .*playerCount: (2), joinMethod: join, roomType: private"), TimeSpan.FromSeconds(40));
             guest.WaitFor(new Regex(@"(peer_avatar_built) \| actor=1"), TimeSpan.FromSeconds(40));
             host.WaitForExit(TimeSpan.FromSeconds(60));
             guest.WaitForExit(TimeSpan.FromSeconds(60));

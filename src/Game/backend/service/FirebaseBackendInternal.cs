@@ -1,3 +1,4 @@
+using Fernwick.Game.Persistence.CloudSave;
 using System.Collections;
 using System.Globalization;
 using Fernwick.Platform.Backend;

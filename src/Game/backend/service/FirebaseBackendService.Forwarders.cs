@@ -14,11 +14,8 @@ public sealed partial class FirebaseBackendService
 
     public void SubmitEconomyProbe(string? reason) => ClientIntegrityPacket.SendEconomyProbe(reason);
 
-    /// <summary>
-    /// A backup of the save on the server; refused at once while the authority settings switch backups off. The
-    /// cloud save's client that sends it is not in this build yet, so an allowed backup answers that it is missing.
-    /// </summary>
-    public void CaptureBackup(string? backupPayload, string? kind, Action<FirebaseCaptureBackupResult>? callback)
+    /// <summary>A backup of the save on the server; refused at once while the authority settings switch backups off.</summary>
+    public void CaptureBackup(Persistence.CloudSave.BackupPayload? payload, string? kind, Action<FirebaseCaptureBackupResult>? callback)
     {
         if (callback == null) return;
         if (!IsFirebaseBackupEnabled())
@@ -32,17 +29,17 @@ public sealed partial class FirebaseBackendService
             });
             return;
         }
-        callback(new FirebaseCaptureBackupResult { success = false, accepted = false, reason = "save_client_missing", message = "captureBackup: the cloud save client is not available." });
+        FirebaseSaveClient.CaptureBackup(payload, kind, callback);
     }
 
-    /// <summary>
-    /// Sends a save snapshot to the server ("writeSaveSnapshot"), failures reported. The cloud save's client that
-    /// stages and sends it is not in this build yet, so the call answers at once that it was not taken: nothing
-    /// is ever reported as saved that was not.
-    /// </summary>
-    public void WriteSaveSnapshotServer(int schemaVersion, string? payloadJson, string? source, Action<FirebaseSaveSnapshotWriteResult>? callback)
+    /// <summary>The same backup from its JSON text; text that is no backup record is sent as none (the client answers "payload_missing").</summary>
+    public void CaptureBackup(string? backupPayloadJson, string? kind, Action<FirebaseCaptureBackupResult>? callback)
     {
-        SentryLogger.Error(Category, "save_snapshot_call_failed", SentryLogger.D("source", source ?? "client_callable", "err", "save_client_missing"));
-        callback?.Invoke(new FirebaseSaveSnapshotWriteResult { success = false, schemaVersionAccepted = 0, message = "writeSaveSnapshot failed" });
+        Engine.JsonUtility.TryFromJson<Persistence.CloudSave.BackupPayload>(backupPayloadJson, out var payload);
+        CaptureBackup(payload, kind, callback);
     }
+
+    /// <summary>Sends a save snapshot to the server ("writeSaveSnapshot"), failures reported.</summary>
+    public void WriteSaveSnapshotServer(int schemaVersion, string? payloadJson, string? source, Action<FirebaseSaveSnapshotWriteResult>? callback) =>
+        FirebaseSaveClient.WriteSaveSnapshotServer(schemaVersion, payloadJson, source, callback, reportFailure: true);
 }

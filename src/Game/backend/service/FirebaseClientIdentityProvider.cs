@@ -1,3 +1,4 @@
+using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.Korvane;
 

@@ -1,3 +1,5 @@
+using Fernwick.Game.Persistence.CloudSave;
+
 namespace Fernwick.Game.Backend.Service;
 
 /// <summary>The player's profile record.</summary>

@@ -18,4 +18,11 @@ public static class AccountRestoreGate
         get => GameServices.Current.GetOrAdd<State>().finished;
         set => GameServices.Current.GetOrAdd<State>().finished = value;
     }
+
+    public const double MaxWaitSeconds = 60.0;
+
+    public static void MarkFinished() => Finished = true;
+
+    /// <summary>Closes the gate again; a fresh game root starts with it closed anyway.</summary>
+    public static void Reset() => Finished = false;
 }

@@ -8,7 +8,7 @@ namespace Fernwick.Game.Backend.Startup;
 
 /// <summary>
 /// The chain's neighbours in this build: the local backend needs no dependency fix, analytics and crash reports
-/// go to the log, and the services whose features are not built yet (save restore, save migration, the migration
+/// go to the log, the cloud restore is the real one, and the services whose features are not built yet (save migration, the migration
 /// simulation, profile recovery, the special-ammo client) are each an empty persistent object of their name that
 /// says in the log that it did nothing, so the order of the chain is the real one.
 /// </summary>
@@ -38,22 +38,18 @@ public sealed class StandInStartupNeighbours : IBackendStartupNeighbours
 
     public bool EnsureRestoreService()
     {
-        Ensure("FirebaseRestoreService");
+        Persistence.CloudSave.FirebaseRestoreService.EnsureInstance();
         return true;
     }
 
-    public IEnumerator RestoreIfCloudAdminEdited(string source, Action<bool> restored)
-    {
-        StandIn("FirebaseRestoreService", "restore_if_cloud_admin_edited");
-        restored(false);
-        yield break;
-    }
+    public IEnumerator RestoreIfCloudAdminEdited(string source, Action<bool> restored) =>
+        Persistence.CloudSave.FirebaseRestoreService.EnsureInstance().RestoreIfCloudAdminEdited(source, restored);
 
     public IEnumerator RestoreFromCloud(Action done)
     {
-        StandIn("FirebaseRestoreService", "restore_from_cloud");
+        var restore = Persistence.CloudSave.FirebaseRestoreService.EnsureInstance();
+        yield return restore.RestoreRoutine(r => SentryLogger.Info(Category, "restore_from_cloud", SentryLogger.D("reason", r.reason)));
         done();
-        yield break;
     }
 
     public void EnsureCloudSaveMigrationManager() => Ensure("CloudSaveMigrationManager");

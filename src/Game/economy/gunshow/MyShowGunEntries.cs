@@ -22,15 +22,25 @@ public class MyShowGunEntries
         return saved;
     }
 
-    /// <summary>Records an entry; the same entry id again replaces the earlier record.</summary>
+    /// <summary>How many own entries the device remembers (the newest).</summary>
+    public const int Limit = 10;
+
+    /// <summary>
+    /// Records an entry: the same entry id again (a resubmission the server kept as that entry) adds nothing; past
+    /// <see cref="Limit"/> the oldest is dropped.
+    /// </summary>
     public static void Add(ShowGunEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
         var list = Load();
-        list.entries.RemoveAll(e => e.entryGuid == entry.entryGuid);
+        if (list.entries.Any(e => e.entryGuid == entry.entryGuid)) return;
         list.entries.Add(entry);
+        list.entries = list.entries.Select((e, i) => (e, i)).OrderByDescending(x => When(x.e)).ThenByDescending(x => x.i).Select(x => x.e).Take(Limit).ToList();
         SaveManager.SetString(Key, JsonUtility.ToJson(list));
     }
+
+    /// <summary>Whether an own entry with this id was entered from this device.</summary>
+    public static bool IsEntryOnDevice(string? entryGuid) => !string.IsNullOrEmpty(entryGuid) && Load().entries.Any(e => e.entryGuid == entryGuid);
 
     /// <summary>The most recent recorded entry (the latest date), or none.</summary>
     public static ShowGunEntry? MostRecent() =>

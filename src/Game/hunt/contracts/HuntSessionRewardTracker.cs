@@ -251,7 +251,7 @@ public static class HuntSessionRewardTracker
         RunExperienceGrant.RetryPending();
         var world = IContractWorld.Current;
         if (!ServerOwned || S.flushInFlight || !world.GrantBackendAvailable) return;
-        OfflineClientOperationQueue.Operation? pick = null;
+        QueuedOperation? pick = null;
         PendingHuntStatsPayload? payload = null;
         foreach (var op in OfflineClientOperationQueue.Snapshot())
         {

@@ -135,6 +135,8 @@ public sealed partial class MenuController
             LoadLimitedEditionWeapons();
             LoadGameOpenedNews();
             GunShowController.Instance?.LoadWinnerGun();
+            // the gun show's vote waits a day from the first start, so the first start is written down once
+            Economy.GunShow.GunShowVoting.NoteFirstLaunch(DateTime.Now);
             // an unattended lab run keeps the advert network quiet, unless it plays the game as a player does
             if (!GameConfig.RunningInTestLab || (ResourcesLoader.TestLab?.StartsAsNewPlayer ?? false)) AdsController.Instance?.InitializeAdvertisements();
         });

@@ -40,7 +40,6 @@ public static class MenuScene
         (MenuState.Shops, "ShopsScreen", "TRADING POST"),
         (MenuState.Trophies, "TrophiesScreen", "TROPHIES"),
         (MenuState.Perks, "PerksScreen", "PERKS"),
-        (MenuState.GunShow, "GunShowScreen", "GUN SHOW"),
         (MenuState.WatchAdsForGold, "WatchAdsForGoldScreen", "FREE GOLD"),
         (MenuState.DailyTaskScreen, "DailyTaskScreen", "HUNTER'S LOG"),
     ];
@@ -109,6 +108,7 @@ public static class MenuScene
         };
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
+        ui.screenRoots[MenuState.GunShow] = GunShowScreenLayout.Build(canvas);
         PerksScreenLayout.Build(ui.screenRoots[MenuState.Perks]);
         ui.screenRoots[MenuState.RewardStreakScreen] = RewardStreakScreenLayout.Build(canvas);
         // the trading post's weapon counter: tiles, stats, stages, buying and upgrades
@@ -133,6 +133,8 @@ public static class MenuScene
 
         BuildOverlays(canvas, ui);
         RanchDevPanel.Build(canvas);
+        // the hunter's log greybox lies hidden until a developer code opens it
+        Meta.HunterLog.HunterLogGreyboxScreen.Build();
 
         var fade = UiBuild.Panel(canvas, "TransitionFade", Color.black);
         fade.raycastTarget = false;
@@ -459,7 +461,6 @@ public static class MenuScene
         {
             case MenuState.Shops: root.AddComponent<ShopsScreenView>(); break;
             case MenuState.Trophies: root.AddComponent<TrophiesScreenView>(); break;
-            case MenuState.GunShow: root.AddComponent<GunShowScreenView>(); break;
             case MenuState.Perks: root.AddComponent<PerksScreenView>(); break;
             case MenuState.PhotoMode: root.AddComponent<PhotoModeScreenView>(); break;
             case MenuState.WatchAdsForGold: root.AddComponent<WatchAdsForGoldScreenView>(); break;

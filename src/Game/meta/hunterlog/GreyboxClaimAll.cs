@@ -56,14 +56,14 @@ public sealed class GreyboxClaimAll
         Log.Clear().Append("<b>Claim-all started — ").Append(Num(queue.Count)).Append(" day(s) queued</b>\n");
         SentryLogger.Info("HUNTER_LOG", "greybox_claim_all_start", SentryLogger.D("queueCount", Num(queue.Count), "cycleNum", Num(st.cycleNum),
             "todayStreakDay", Num(st.streakDay), "variantId", string.IsNullOrEmpty(st.variantId) ? "default" : st.variantId));
-        ProcessNext();
+        ProcessNextClaimAllItem();
     }
 
-    private void ProcessNext()
+    private void ProcessNextClaimAllItem()
     {
         if (queue.Count == 0 || claim == null)
         {
-            Finish();
+            FinalizeClaimAll();
             return;
         }
         var (cycle, day) = queue.Dequeue();
@@ -79,7 +79,7 @@ public sealed class GreyboxClaimAll
                 Failed++;
                 Log.Append("<color=#FFAA66>D").Append(Num(day)).Append('(').Append(WhyRefused(result)).Append(")</color> ");
             }
-            ProcessNext();
+            ProcessNextClaimAllItem();
         });
     }
 
@@ -90,7 +90,7 @@ public sealed class GreyboxClaimAll
         : !string.IsNullOrEmpty(r.status) ? r.status
         : "unknown";
 
-    private void Finish()
+    private void FinalizeClaimAll()
     {
         InFlight = false;
         Log.Append("\n<b>Done — ").Append(Num(Succeeded)).Append(" claimed, ").Append(Num(Failed)).Append(" failed</b>");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Meta.Career.Contracts;
 
 namespace Fernwick.Game.Meta.HunterLog;
 
@@ -28,6 +29,21 @@ public static class GreyboxLabels
     {
         var label = TemplateLabelByIdInArray(pool, templateId);
         return label.Length >= 35 ? label[..31] + "…" : label;
+    }
+
+    /// <summary>The label of a challenge of the pool's older form, through the template it converts to.</summary>
+    public static string ChallengeLabelByIdInArray(FwHunterLogChallenge?[]? challenges, string? challengeId)
+    {
+        if (challenges == null || string.IsNullOrEmpty(challengeId)) return "(no challenge)";
+        var c = challenges.FirstOrDefault(x => x != null && x.id == challengeId);
+        return c == null ? "(challenge id not in pool: " + challengeId + ")" : ChallengeLabel(c);
+    }
+
+    public static string ChallengeLabel(FwHunterLogChallenge? challenge)
+    {
+        if (challenge == null) return "(unknown challenge)";
+        if (HuntContractTemplateSupport.FromLegacyChallenge(challenge) is not { } t) return challenge.verb;
+        return string.IsNullOrEmpty(t.displayTitle) ? t.templateId ?? "" : t.displayTitle;
     }
 
     public static string escTask(string? label) => string.IsNullOrEmpty(label) ? "(none assigned)" : label;

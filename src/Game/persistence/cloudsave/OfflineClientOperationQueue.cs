@@ -1,187 +1,64 @@
-using System.Text.Json;
-using Fernwick.Engine;
+using System.Globalization;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Persistence.CloudSave;
 
-/// <summary>Operations that wait for the server, kept in "offline_queue.json" in the profile folder.</summary>
-public static partial class OfflineClientOperationQueue
+/// <summary>
+/// Operations that wait for the server, kept in "offline_queue.json" in the profile folder: stored, de-duplicated,
+/// compacted, counted and dropped here; sent by their owners and the backend's offline flush.
+/// </summary>
+public static class OfflineClientOperationQueue
 {
-    public const string FileName = "offline_queue.json";
-
-    public sealed class Operation
-    {
-        public string id { get; set; } = "";
-        public string type { get; set; } = "";
-        public string payloadJson { get; set; } = "";
-        public long queuedAtTicks { get; set; }
-        public int retryCount { get; set; }
-        public string lastError { get; set; } = "";
-        public long lastAttemptTicks { get; set; }
-    }
+    public const string QueueFileName = "offline_queue.json";
+    public const string FileName = QueueFileName;
+    public const string LegacyPlayerPrefsKey = "OfflineClientOperationQueue";
+    public const string MigrationDoneFlagKey = "OfflineClientOperationQueue_MigratedToFile";
+    public const int MaxQueuedOperations = 250;
+    public const string LeaderboardSubmissionTypePrefix = "leaderboard_submission";
+    public const string LeaderboardSubmissionPrefix = LeaderboardSubmissionTypePrefix + ":";
+    public const int RateLimitHoldSeconds = 600;
+    public const int MaxRetries = 10;
+    public const int MaxPermanentRetries = 3;
 
     public const string Category = "OFFLINE_QUEUE";
 
-    // the loaded queue lives on the game root: a fresh root reads the file again
-    private sealed class Loaded
-    {
-        public List<Operation>? operations;
-        public string? loadedFrom;
-        /// <summary>An unreadable file could not be moved aside at load: no save may replace it before.</summary>
-        public bool setAsidePending;
-    }
+    public const string SnapshotTypePrefix = "firestore_save_snapshot";
+    public const string PerKeyTypePrefix = "firestore_per_key";
 
-    private static Loaded State => GameServices.Current.GetOrAdd<Loaded>();
-    private static List<Operation>? operations { get => State.operations; set => State.operations = value; }
-    private static string? loadedFrom { get => State.loadedFrom; set => State.loadedFrom = value; }
+    /// <summary>
+    /// Operations a later upload or score makes again from the profile: the first to go when the queue is full.
+    /// </summary>
+    private static readonly string[] Rebuildable = { SnapshotTypePrefix, PerKeyTypePrefix, LeaderboardSubmissionTypePrefix };
+
+    /// <summary>
+    /// Rewards and credits the player has been shown and the server has not paid yet: the cap never drops one,
+    /// since nothing else would pay it. Their owners queue them under these types (exactly, or with ":" and an id).
+    /// </summary>
+    public static readonly IReadOnlyList<string> KeptAtCap = new[] { "hunt_session_flush", "contract_claim_xp", "codex_milestone", "run_xp", "economy_credit" };
+
+    private static List<QueuedOperation> Ops => OfflineQueueFile.Operations;
+
+    private static void Save() => OfflineQueueFile.Save();
 
     /// <summary>The clock of the set-aside names (tests pin it to show two bad files in one second).</summary>
-    // this run's state, one record per world (see EngineWorld)
-    private sealed class PerWorld
-    {
-        public Func<DateTime> UtcNow = () => DateTime.UtcNow;
-    }
+    internal static Func<DateTime> UtcNow { get => OfflineQueueFile.UtcNow; set => OfflineQueueFile.UtcNow = value; }
 
-    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
-    private static PerWorld PW => PerWorldSlot.Value;
+    public static string QueuePath() => OfflineQueueFile.Path;
 
-    internal static Func<DateTime> UtcNow { get => PW.UtcNow; set => PW.UtcNow = value; }
-
-    private static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
-
-    private static List<Operation> Ops
-    {
-        get
-        {
-            if (operations != null && loadedFrom == FilePath) return operations;
-            loadedFrom = FilePath;
-            State.setAsidePending = false;
-            operations = Load(FilePath);
-            return operations;
-        }
-    }
-
-    /// <summary>
-    /// Reads the queue file entry by entry. A file that does not parse is moved aside whole and the queue starts
-    /// empty; an entry that cannot be read (null, not an object, no text type) is left out, the file as it was is
-    /// kept aside as a copy and the readable entries are written back, so one bad entry never stops the others
-    /// from being replayed.
-    /// </summary>
-    private static List<Operation> Load(string path)
-    {
-        var ops = new List<Operation>();
-        if (!File.Exists(path)) return ops;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // a file we cannot read now may be whole: it is not overwritten until it has been kept aside
-            State.setAsidePending = true;
-            SentryLogger.Error(Category, "load_read_failed", SentryLogger.D("err", e.GetType().Name, "msg", e.Message, "path", path));
-            return ops;
-        }
-        if (string.IsNullOrWhiteSpace(text)) return ops;
-
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(text); }
-        catch (JsonException e)
-        {
-            SetAside(path, "load_corrupt", SentryLogger.D("err", e.GetType().Name, "msg", e.Message, "len", Num(text.Length)));
-            return ops;
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Array)
-            {
-                SetAside(path, "load_corrupt", SentryLogger.D("err", "JsonException", "msg", "the queue is not a list", "len", Num(text.Length)));
-                return ops;
-            }
-            var skipped = 0;
-            foreach (var entry in doc.RootElement.EnumerateArray())
-            {
-                if (TryRead(entry) is { } op) ops.Add(op);
-                else skipped++;
-            }
-            if (skipped == 0) return ops;
-            SetAside(path, "entries_unreadable", SentryLogger.D("skipped", Num(skipped), "kept", Num(ops.Count)));
-        }
-        // the readable entries go back to a clean file now, so the next start does not set the same file aside again
-        if (!State.setAsidePending) Write(path, ops);
-        return ops;
-    }
-
-    /// <summary>One queued operation, or none when the entry is not an object with a text type and text payload.</summary>
-    private static Operation? TryRead(JsonElement entry)
-    {
-        if (entry.ValueKind != JsonValueKind.Object) return null;
-        if (!entry.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String) return null;
-        var payload = entry.TryGetProperty("payloadJson", out var p) ? p : default;
-        if (payload.ValueKind is not (JsonValueKind.Undefined or JsonValueKind.String)) return null;
-        long ticks = 0;
-        if (entry.TryGetProperty("queuedAtTicks", out var t) && !(t.ValueKind == JsonValueKind.Number && t.TryGetInt64(out ticks))) return null;
-        return new Operation
-        {
-            id = entry.TryGetProperty("id", out var id) && id.ValueKind == JsonValueKind.String ? id.GetString() ?? "" : NewId(),
-            retryCount = entry.TryGetProperty("retryCount", out var rc) && rc.ValueKind == JsonValueKind.Number && rc.TryGetInt32(out var r) ? r : 0,
-            lastError = entry.TryGetProperty("lastError", out var le) && le.ValueKind == JsonValueKind.String ? le.GetString() ?? "" : "",
-            lastAttemptTicks = entry.TryGetProperty("lastAttemptTicks", out var la) && la.ValueKind == JsonValueKind.Number && la.TryGetInt64(out var at) ? at : 0,
-            type = type.GetString() ?? "",
-            payloadJson = payload.ValueKind == JsonValueKind.String ? payload.GetString() ?? "" : "",
-            queuedAtTicks = ticks,
-        };
-    }
-
-    /// <summary>
-    /// Moves the file to "offline_queue.json.unreadable-&lt;time&gt;", never over an earlier copy (a second bad
-    /// file in the same second gets "-2", "-3" and so on), and logs where it went.
-    /// </summary>
-    private static void SetAside(string path, string evt, OrderedDictionary<string, string?> data)
-    {
-        var stem = path + ".unreadable-" + UtcNow().ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        for (var n = 1; n < 1000; n++)
-        {
-            var aside = n == 1 ? stem : stem + "-" + Num(n);
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
-            try
-            {
-                File.Move(path, aside, overwrite: false);
-                // the file's name alone: the folder holds the player's own name on most machines
-                data["setAside"] = Path.GetFileName(aside);
-                SentryLogger.Error(Category, evt, data);
-                return;
-            }
-            catch (IOException) when (File.Exists(aside) && File.Exists(path))
-            {
-                // taken between the check and the move: try the next name
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                State.setAsidePending = true;
-                data["setAsideFailed"] = e.Message;
-                SentryLogger.Error(Category, evt, data);
-                return;
-            }
-        }
-        State.setAsidePending = true;
-        data["setAsideFailed"] = "no free name";
-        SentryLogger.Error(Category, evt, data);
-    }
-
-    private static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    internal static string NewId() => Guid.NewGuid().ToString("N");
 
     public static int Count => Ops.Count;
 
-    public static IReadOnlyList<Operation> Snapshot() => Ops.ToList();
+    /// <summary>A copy of the queue: changing it changes nothing on disk.</summary>
+    public static List<QueuedOperation> Snapshot() => Ops.ToList();
 
-    public static string LeaderboardSubmissionType(string? boardId) => LeaderboardSubmissionPrefix + (string.IsNullOrEmpty(boardId) ? "default" : boardId);
-
-    public static void Enqueue(string type, string payloadJson)
+    public static void Enqueue(string? type, string? payloadJson)
     {
-        Ops.Add(new Operation { id = NewId(), type = type ?? "", payloadJson = payloadJson ?? "", queuedAtTicks = DateTime.UtcNow.Ticks });
+        Add(type, payloadJson);
         Save();
     }
 
-    public static void EnqueueReplacingTypePrefix(string? typePrefix, string type, string payloadJson)
+    public static void EnqueueReplacingTypePrefix(string? typePrefix, string? type, string? payloadJson)
     {
         if (!string.IsNullOrEmpty(typePrefix)) Ops.RemoveAll(o => o.type.StartsWith(typePrefix, StringComparison.Ordinal));
         Enqueue(type, payloadJson);
@@ -197,10 +74,132 @@ public static partial class OfflineClientOperationQueue
         Enqueue(type, payloadJson);
     }
 
-    public const string LeaderboardSubmissionPrefix = "leaderboard_submission:";
+    /// <summary>Queues unless an operation of the same type already carries the key; an empty key always queues.</summary>
+    public static bool EnqueueDeduped(string? type, string? payloadJson, string? dedupeKey)
+    {
+        if (!string.IsNullOrEmpty(dedupeKey))
+        {
+            var marker = DedupeMarker(dedupeKey);
+            var t = type ?? "";
+            if (Ops.Any(o => o.type == t && o.payloadJson.Length > 0 && o.payloadJson.Contains(marker, StringComparison.Ordinal))) return false;
+        }
+        Enqueue(type, payloadJson);
+        return true;
+    }
+
+    private static string DedupeMarker(string dedupeKey) => "\"dedupeKey\":\"" + dedupeKey + "\"";
+
+    /// <summary>Appends one operation and holds the queue to its cap.</summary>
+    private static void Add(string? type, string? payloadJson)
+    {
+        var ops = Ops;
+        ops.Add(new QueuedOperation { id = NewId(), type = type ?? "", payloadJson = payloadJson ?? "", createdAtTicks = DateTime.UtcNow.Ticks });
+        while (ops.Count > MaxQueuedOperations && DropOneForCap(ops)) { }
+    }
+
+    /// <summary>
+    /// Drops the oldest operation a later upload makes again; failing that the oldest of any kind but a reward or
+    /// credit still owed. False when every entry is owed: they all stay, the queue runs over its cap for them.
+    /// </summary>
+    private static bool DropOneForCap(List<QueuedOperation> ops)
+    {
+        var index = ops.FindIndex(o => IsRebuildable(o.type));
+        if (index < 0) index = ops.FindIndex(o => !IsKeptAtCap(o.type));
+        if (index < 0)
+        {
+            SentryLogger.Warn(Category, "cap_kept_owed", SentryLogger.D("operations", Num(ops.Count)));
+            return false;
+        }
+        var op = ops[index];
+        ops.RemoveAt(index);
+        SentryLogger.Warn(Category, "cap_dropped", SentryLogger.D("id", op.id, "type", op.type, "retries", Num(op.retryCount), "cap", Num(MaxQueuedOperations)));
+        return true;
+    }
+
+    private static bool IsRebuildable(string type) => Rebuildable.Any(p => type.StartsWith(p, StringComparison.Ordinal));
+
+    /// <summary>Whether the cap spares this type: one of <see cref="KeptAtCap"/>, alone or followed by ":".</summary>
+    public static bool IsKeptAtCap(string? type) =>
+        !string.IsNullOrEmpty(type) && KeptAtCap.Any(k => type == k || (type.Length > k.Length && type[k.Length] == ':' && type.StartsWith(k, StringComparison.Ordinal)));
+
+    public static void MarkComplete(string? id)
+    {
+        Ops.RemoveAll(o => o.id == id);
+        Save();
+    }
+
+    public static void MarkCompleteByDedupeKey(string? dedupeKey)
+    {
+        if (string.IsNullOrEmpty(dedupeKey)) return;
+        var marker = DedupeMarker(dedupeKey);
+        Ops.RemoveAll(o => o.payloadJson.Length > 0 && o.payloadJson.Contains(marker, StringComparison.Ordinal));
+        Save();
+    }
+
+    public static void MarkRetry(string? id, string? lastError) => MarkAttempt(id, lastError, spendsBudget: true);
+
+    /// <summary>As <see cref="MarkRetry"/>, for a rate-limited failure, which does not spend the budget.</summary>
+    public static void MarkHold(string? id, string? lastError) => MarkAttempt(id, lastError, spendsBudget: false);
+
+    private static void MarkAttempt(string? id, string? lastError, bool spendsBudget)
+    {
+        var op = Ops.FirstOrDefault(o => o.id == id);
+        if (op != null)
+        {
+            if (spendsBudget) op.retryCount++;
+            op.lastError = lastError ?? "";
+            op.lastAttemptTicks = DateTime.UtcNow.Ticks;
+        }
+        Save();
+    }
+
+    /// <summary>Removes an operation that will never succeed, with a warning naming it.</summary>
+    public static void Drop(string? id, string? reason)
+    {
+        if (string.IsNullOrEmpty(id)) return;
+        var ops = Ops;
+        var op = ops.FirstOrDefault(o => o.id == id);
+        ops.RemoveAll(o => o.id == id);
+        Save();
+        if (op == null) return;
+        SentryLogger.Warn(Category, "drop_poison_pill", SentryLogger.D("id", op.id, "type", op.type, "retries", Num(op.retryCount),
+            "reason", reason ?? "unknown", "lastError", op.lastError));
+    }
+
+    public static void DropByTypePrefix(string? typePrefix, string? reason)
+    {
+        if (string.IsNullOrEmpty(typePrefix)) return;
+        var removed = Ops.RemoveAll(o => o.type.Length > 0 && o.type.StartsWith(typePrefix, StringComparison.Ordinal));
+        if (removed == 0) return;
+        Save();
+        SentryLogger.Info(Category, "drop_by_prefix", SentryLogger.D("prefix", typePrefix, "removed", Num(removed), "reason", reason ?? "unknown"));
+    }
+
+    public static void DropAll(string? reason)
+    {
+        var ops = Ops;
+        var removed = ops.Count;
+        if (removed == 0) return;
+        ops.Clear();
+        Save();
+        SentryLogger.Info(Category, "drop_all", SentryLogger.D("removed", Num(removed), "reason", reason ?? "unknown"));
+    }
+
+    /// <summary>Removes every queued operation of exactly this type.</summary>
+    public static void RemoveType(string type)
+    {
+        if (Ops.RemoveAll(o => o.type == type) > 0) Save();
+    }
+
+    // ---- leaderboard scores ----
+
+    public static string LeaderboardSubmissionType(string? boardId) => LeaderboardSubmissionPrefix + (string.IsNullOrEmpty(boardId) ? "default" : boardId);
+
+    public static bool IsLeaderboardSubmissionType(string? type) =>
+        !string.IsNullOrEmpty(type) && (type == LeaderboardSubmissionTypePrefix || type.StartsWith(LeaderboardSubmissionPrefix, StringComparison.Ordinal));
 
     /// <summary>The most points one submission to an adding board may carry (the server refuses more in one update).</summary>
-    public const int MaxPointsPerSubmission = 50;
+    public const int MaxPointsPerSubmission = LeaderboardQueueCompaction.MaxPointsPerSubmission;
 
     /// <summary>How many submissions of one adding board may wait: enough for a thousand points offline.</summary>
     public const int MaxQueuedSubmissionsPerBoard = 20;
@@ -216,133 +215,56 @@ public static partial class OfflineClientOperationQueue
         var ops = Ops;
         if (points <= 0) return false;
         var mine = ops.Where(o => o.type == type).ToList();
-        if (mine.Count > 0 && ScoreOf(mine[^1]) is { } held && held + points <= MaxPointsPerSubmission && WithScore(payloadJson, held + points) is { } merged)
+        if (mine.Count > 0 && LeaderboardQueueCompaction.ScoreOf(mine[^1]) is var held && double.IsFinite(held) && held + points <= MaxPointsPerSubmission
+            && LeaderboardQueueCompaction.WithScore(payloadJson, held + points) is { } merged)
         {
             mine[^1].payloadJson = merged;
-            mine[^1].queuedAtTicks = DateTime.UtcNow.Ticks;
+            mine[^1].createdAtTicks = DateTime.UtcNow.Ticks;
             Save();
             return true;
         }
         if (mine.Count >= MaxQueuedSubmissionsPerBoard)
         {
-            SentryLogger.Warn(Category, "points_dropped", SentryLogger.D("type", type, "points", points.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            SentryLogger.Warn(Category, "points_dropped", SentryLogger.D("type", type, "points", Num(points)));
             return false;
         }
         Enqueue(type, payloadJson);
         return true;
     }
 
-    /// <summary>The submission's record with another score; none when the record does not read as an object.</summary>
-    private static string? WithScore(string payloadJson, double score)
-    {
-        try
-        {
-            if (System.Text.Json.Nodes.JsonNode.Parse(payloadJson) is not System.Text.Json.Nodes.JsonObject o) return null;
-            o["score"] = score;
-            return o.ToJsonString();
-        }
-        catch (JsonException) { return null; }
-    }
-
     /// <summary>
-    /// Keeps one queued leaderboard submission per board: the higher score, the newer of two equal ones, and a
-    /// score that does not read as a number loses to one that does. Boards whose submissions the server adds up
-    /// (<paramref name="addsUp"/>: one point a kill) keep every point: their entries are folded together up to
-    /// <see cref="MaxPointsPerSubmission"/> each. Saves only when something was removed.
+    /// Keeps one queued leaderboard submission per board (see <see cref="CompactLeaderboardSubmissionsInPlace"/>);
+    /// boards whose submissions the server adds up (<paramref name="addsUp"/>) keep every point, folded together.
+    /// Saves only when something was removed.
     /// </summary>
     public static void CompactLeaderboardSubmissions(Func<string, bool>? addsUp = null)
     {
-        var ops = Ops;
-        var keep = new Dictionary<string, int>(StringComparer.Ordinal);
-        var drop = new HashSet<int>();
-        for (var i = 0; i < ops.Count; i++)
-        {
-            var type = ops[i].type;
-            if (!type.StartsWith(LeaderboardSubmissionPrefix, StringComparison.Ordinal)) continue;
-            if (addsUp != null && addsUp(type[LeaderboardSubmissionPrefix.Length..]))
-            {
-                // one point an entry, as older builds queued them: folded into the board's open entry
-                if (!keep.TryGetValue(type, out var open) || ScoreOf(ops[i]) is not { } add || ScoreOf(ops[open]) is not { } sum
-                    || sum + add > MaxPointsPerSubmission || WithScore(ops[i].payloadJson, sum + add) is not { } merged)
-                {
-                    keep[type] = i;
-                    continue;
-                }
-                ops[i].payloadJson = merged;
-                drop.Add(open);
-                keep[type] = i;
-                continue;
-            }
-            if (!keep.TryGetValue(type, out var best)) { keep[type] = i; continue; }
-            // later entries are newer, so on a tie the later one wins
-            if (Beats(ScoreOf(ops[i]), ScoreOf(ops[best]))) { drop.Add(best); keep[type] = i; }
-            else drop.Add(i);
-        }
-        if (drop.Count == 0) return;
-        var kept = new List<Operation>(ops.Count - drop.Count);
-        for (var i = 0; i < ops.Count; i++) if (!drop.Contains(i)) kept.Add(ops[i]);
-        ops.Clear();
-        ops.AddRange(kept);
-        Save();
+        if (CompactLeaderboardSubmissionsInPlace(Ops, addsUp) > 0) Save();
     }
 
-    private static bool Beats(double? challenger, double? holder) =>
-        challenger is { } c && (holder is not { } h || c >= h);
+    /// <summary>One submission kept per board: the higher score, the newer of two equal ones; answers how many went.</summary>
+    public static int CompactLeaderboardSubmissionsInPlace(List<QueuedOperation>? operations, Func<string, bool>? addsUp = null) =>
+        LeaderboardQueueCompaction.CompactInPlace(operations, addsUp);
 
-    private static double? ScoreOf(Operation op)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(op.payloadJson);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("score", out var score)) return null;
-            if (score.ValueKind == JsonValueKind.Number && score.TryGetDouble(out var n) && double.IsFinite(n)) return n;
-            if (score.ValueKind == JsonValueKind.String && double.TryParse(score.GetString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var t) && double.IsFinite(t)) return t;
-            return null;
-        }
-        catch (JsonException) { return null; }
-    }
+    // ---- budgets and holds ----
 
-    private static void Save()
-    {
-        var path = FilePath;
-        var ops = Ops;
-        if (State.setAsidePending)
-        {
-            // the unreadable file found at load is kept aside before anything replaces it
-            if (File.Exists(path)) SetAside(path, "set_aside_before_save", SentryLogger.D());
-            else State.setAsidePending = false;
-            if (State.setAsidePending) return;
-        }
-        Write(path, ops);
-    }
+    private static readonly string[] RateLimitWords = { "rate limit", "rate_limited", "rateLimited", "resource-exhausted", "resource_exhausted", "throttl" };
+    private static readonly string[] PermanentWords = { "permission", "insufficient", "unauthenticated", "invalid_argument", "invalidArgument", "not_found", "notFound", "failed_precondition" };
 
-    /// <summary>Writes a temporary file and renames it over the queue: a crash leaves the old file or the new one, never a torn one.</summary>
-    private static void Write(string path, List<Operation> ops)
-    {
-        var tmp = path + ".tmp";
-        try
-        {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(fs, ops);
-                fs.Flush(true);
-            }
-            File.Move(tmp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SentryLogger.Error(Category, "save_failed", SentryLogger.D("err", e.GetType().Name, "msg", e.Message, "path", path));
-            try { File.Delete(tmp); }
-            catch (Exception deleteError) when (deleteError is IOException or UnauthorizedAccessException) { SentryLogger.CaptureException(deleteError, Category); }
-        }
-    }
-}
+    public static bool IsRateLimitedError(string? errMsg) => ContainsAny(errMsg, RateLimitWords);
 
-public static partial class OfflineClientOperationQueue
-{
-    /// <summary>Removes every queued operation of exactly this type.</summary>
-    public static void RemoveType(string type)
-    {
-        if (Ops.RemoveAll(o => o.type == type) > 0) Save();
-    }
+    public static bool IsPermanentError(string? errMsg) => ContainsAny(errMsg, PermanentWords);
+
+    private static bool ContainsAny(string? text, string[] words) =>
+        !string.IsNullOrEmpty(text) && words.Any(w => text.Contains(w, StringComparison.OrdinalIgnoreCase));
+
+    public static int RetryBudgetFor(QueuedOperation? op) => op != null && IsPermanentError(op.lastError) ? MaxPermanentRetries : MaxRetries;
+
+    public static bool IsRateLimitHoldActive(QueuedOperation? op) => IsRateLimitHoldActive(op, DateTime.UtcNow);
+
+    public static bool IsRateLimitHoldActive(QueuedOperation? op, DateTime utcNow) =>
+        op != null && IsRateLimitedError(op.lastError) && op.lastAttemptTicks >= 1
+        && utcNow.Ticks - op.lastAttemptTicks < RateLimitHoldSeconds * TimeSpan.TicksPerSecond;
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -29,8 +29,33 @@ public sealed class ProfileDataActions : Behaviour
         if (statusText != null) statusText.text = !cloudSave ? NoCloudSaveText : backendAvailable ? CloudSaveOnText : OfflineText;
     }
 
-    /// <summary>The in-memory part of the local-currency hold of a device wipe; it lives on the game root.</summary>
-    public static bool HoldLocalCurrency
+    /// <summary>The one upload reason the pause after a device wipe lets through: the player's own upload.</summary>
+    public const string ManualUploadReason = "settings_manual";
+
+    public const string SkipAutoUploadKey = "fw_v2_skip_auto_upload_until_manual";
+    public const string HoldLocalCurrencyKey = "fw_v2_hold_local_currency";
+    public const string FtueRegrantKey = "fw_v2_ftue_regrant_id";
+
+    /// <summary>True while automatic cloud uploads wait for the player's own upload (after a device wipe).</summary>
+    public static bool ShouldSkipAutoUpload => PlayerPrefs.GetInt(SkipAutoUploadKey, 0) == 1;
+
+    public static void BlockAutoUploads()
+    {
+        PlayerPrefs.SetInt(SkipAutoUploadKey, 1);
+        PlayerPrefs.Save();
+    }
+
+    public static void AllowAutoUploads()
+    {
+        PlayerPrefs.DeleteKey(SkipAutoUploadKey);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>
+    /// The hold as set in this run: it stays on when a profile clear deletes its key, so a wipe's own clear cannot
+    /// let the server wallet overwrite the balances halfway through. It lives on the game root.
+    /// </summary>
+    public static bool holdLocalCurrency
     {
         get => GameServices.Current.GetOrAdd<Hold>().held;
         set => GameServices.Current.GetOrAdd<Hold>().held = value;
@@ -41,16 +66,35 @@ public sealed class ProfileDataActions : Behaviour
         public bool held;
     }
 
-    /// <summary>True while a device wipe holds the local currency until the server wallet is reseeded.</summary>
-    public static bool ShouldHoldLocalCurrency() => HoldLocalCurrency || PlayerPrefs.GetInt("fw_v2_hold_local_currency", 0) == 1;
+    /// <summary>True while the local balances must not be overwritten by the server's (a device wipe, a restore awaiting its reseed).</summary>
+    public static bool ShouldHoldLocalCurrency() => holdLocalCurrency || PlayerPrefs.GetInt(HoldLocalCurrencyKey, 0) == 1;
 
-    public const string FtueRegrantKey = "fw_v2_ftue_regrant_id";
+    public static void HoldLocalCurrency()
+    {
+        holdLocalCurrency = true;
+        PlayerPrefs.SetInt(HoldLocalCurrencyKey, 1);
+        PlayerPrefs.Save();
+    }
+
+    public static void ClearLocalCurrencyHold()
+    {
+        holdLocalCurrency = false;
+        if (PlayerPrefs.HasKey(HoldLocalCurrencyKey)) PlayerPrefs.DeleteKey(HoldLocalCurrencyKey);
+        PlayerPrefs.Save();
+    }
 
     /// <summary>The starting money's identity on the server: "once", or "wipe_" and the re-grant id a device wipe stored.</summary>
     public static string CurrentFtueGrantItemId()
     {
         var id = PlayerPrefs.GetString(FtueRegrantKey, "");
         return string.IsNullOrEmpty(id) ? "once" : "wipe_" + id;
+    }
+
+    /// <summary>Arms a fresh re-grant id, so the starting money can be granted once more after a device wipe.</summary>
+    public static void ArmFtueRegrant()
+    {
+        PlayerPrefs.SetString(FtueRegrantKey, Guid.NewGuid().ToString("N"));
+        PlayerPrefs.Save();
     }
 
     public static void ClearFtueRegrant()

@@ -53,21 +53,35 @@ public sealed class VNTConfig
         };
     }
 
-    /// <summary>The local gateway: the command line's flag, else the environment variable, else loopback port 8080. Looked up on each call.</summary>
+    /// <summary>
+    /// The local gateway: the command line's flag, else the environment variable, else loopback port 8080. Looked up
+    /// on each call. A named gateway is taken only on a loopback host: the command line and the environment are
+    /// easy to set from outside, and the player's tokens must not be sent anywhere they say.
+    /// </summary>
     public static string ResolveLocalUrl() => ResolveLocalUrl(Environment.GetCommandLineArgs(), Environment.GetEnvironmentVariable(LocalUrlVariable));
 
-    internal static string ResolveLocalUrl(IReadOnlyList<string?> args, string? variable)
+    public static string ResolveLocalUrl(IReadOnlyList<string?> args, string? variable) => ConfiguredLocalUrl(args, variable) ?? DefaultLocalUrl;
+
+    /// <summary>The gateway the command line or the environment names on a loopback host, or none.</summary>
+    public static string? ConfiguredLocalUrl(IReadOnlyList<string?> args, string? variable)
     {
         for (var i = 0; i + 1 < args.Count; i++)
-            if (string.Equals(args[i], LocalUrlArgument, StringComparison.Ordinal) && !string.IsNullOrWhiteSpace(args[i + 1]))
+            if (string.Equals(args[i], LocalUrlArgument, StringComparison.Ordinal) && !string.IsNullOrWhiteSpace(args[i + 1]) && IsLoopbackOrigin(args[i + 1]))
                 return args[i + 1]!;
-        return !string.IsNullOrWhiteSpace(variable) ? variable : DefaultLocalUrl;
+        return !string.IsNullOrWhiteSpace(variable) && IsLoopbackOrigin(variable) ? variable : null;
     }
+
+    /// <summary>An absolute HTTP or HTTPS URL whose host is this machine.</summary>
+    public static bool IsLoopbackOrigin(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && uri.IsLoopback;
 
     /// <summary>Throws "INVALID_CONFIG" for a missing tenant (checked first) or a timeout that is not positive.</summary>
     public void Validate()
     {
         if (string.IsNullOrEmpty(tenantId)) throw new VNTException("Tenant ID is required", "INVALID_CONFIG", 0);
         if (timeoutSeconds <= 0) throw new VNTException("Timeout must be greater than 0", "INVALID_CONFIG", 0);
+        // tokens go over plain HTTP only to this machine
+        if (!string.IsNullOrEmpty(customBaseUrl) && Uri.TryCreate(customBaseUrl, UriKind.Absolute, out var uri) && uri.Scheme == "http" && !uri.IsLoopback)
+            throw new VNTException("A plain-HTTP gateway must be on this machine", "INVALID_CONFIG", 0);
     }
 }

@@ -1,11 +1,20 @@
 namespace VNT.SDK.Core;
 
-/// <summary>The platform's keystore-backed store of secrets, as the host game provides it.</summary>
+/// <summary>
+/// The operating system's keystore as the host hands it in (the Secret Service, the per-user data-protection
+/// API, the login keychain). Every call throws when the keystore cannot answer.
+/// </summary>
 public interface ISecureKeyStore
 {
-    /// <summary>The value kept under the key, or none.</summary>
-    string? Get(string key);
+    /// <summary>Which keystore this is, as a fallback report names it ("secret-service").</summary>
+    string Name { get; }
 
-    /// <summary>Keeps the value (none removes it); throws when the keystore cannot keep it.</summary>
-    void Set(string key, string? value);
+    void SetString(string key, string value);
+
+    /// <summary>The kept text, or none (or empty) when the key is absent.</summary>
+    string? GetString(string key);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
 }

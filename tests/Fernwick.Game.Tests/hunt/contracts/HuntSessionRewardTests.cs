@@ -8,10 +8,10 @@ namespace Fernwick.Game.Tests.Hunt.Contracts;
 /// <summary>The hunt's one reward grant: the flush at the end, the offline queue, refusals and the replay.</summary>
 public class HuntSessionRewardTests : ContractTestBase
 {
-    private static List<OfflineClientOperationQueue.Operation> Queued() =>
+    private static List<QueuedOperation> Queued() =>
         OfflineClientOperationQueue.Snapshot().Where(o => o.type == HuntSessionRewardTracker.QueueType).ToList();
 
-    private static HuntSessionRewardTracker.PendingHuntStatsPayload Payload(OfflineClientOperationQueue.Operation op) =>
+    private static HuntSessionRewardTracker.PendingHuntStatsPayload Payload(QueuedOperation op) =>
         JsonSerializer.Deserialize<HuntSessionRewardTracker.PendingHuntStatsPayload>(op.payloadJson)!;
 
     private string Hunt(int kills, int headshots = 0, double seconds = 60)

@@ -179,7 +179,7 @@ public class HunterLogClaimTests : BackendTestBase
         var shown = Assert.Single(MessageController.stack);
         Assert.Equal((Fernwick.Game.Composition.HunterLogAnswers.ClaimCaption, told), (shown.caption, shown.content));
         Assert.Equal(claimed, HunterLogStorage.IsClaimed(1));
-        Assert.True(home.TryGetToday(out var allDone, out var isClaimed, out _));
+        Assert.True(home.TryGetToday(out var allDone, out var isClaimed, out _, out _));
         Assert.Equal(claimed, isClaimed);
         Assert.False(r.IsClaimInFlight);
     }

@@ -53,4 +53,24 @@ public class HunterLogLegacyUiTests : ProfileTestBase
         Assert.False(HunterLogLegacyUi.TryGetTodayView(out _));
         Assert.False(HunterLogLegacyUi.ShouldShowInGameHud());
     }
+
+    [Fact]
+    public void The_hunts_chip_names_the_challenge_being_hunted_the_bonus_once_the_base_is_done()
+    {
+        var log = HunterLogRuntime.EnsureInstance();
+        Fernwick.Engine.EngineLoop.Frame();
+        var today = log.Today!;
+        Assert.True(today.bonusGoal > 0);
+        var chip = new Fernwick.Game.Composition.HunterLogAnswers();
+        Assert.True(chip.TryGetToday(out var done, out _, out var canClaim, out var line));
+        Assert.Matches(@"^BASE: .+ \(0/" + today.baseGoal + @"\)$", line);
+        Assert.False(done || canClaim);
+
+        today.baseProgress = today.baseGoal;
+        HunterLogStorage.MarkBaseDone(today.day);
+        Assert.True(chip.TryGetToday(out done, out _, out canClaim, out line));
+        Assert.Matches(@"^BONUS: .+ \(0/" + today.bonusGoal + @"\)$", line);
+        Assert.True(canClaim);
+        Assert.False(done);
+    }
 }

@@ -62,7 +62,7 @@ public sealed class BackendCallTests : KorvaneTestBase, IClassFixture<InHouseSer
         SignIn("Cheat");
         var (entered, _) = Run<GunShowEnterResult>((ok, fail) => KorvaneClientAPI.GunShowEnter(
             new GunShowEnterRequest { Entry = new GunShowEntry { WeaponName = "Too good", WeaponData = "{}" } }, ok, fail));
-        var operatorHeaders = new Dictionary<string, string> { ["Authorization"] = "Bearer " + server.OperatorToken };
+        var operatorHeaders = new Dictionary<string, string> { ["Authorization"] = "Bearer " + OperatorPages.Token(server) };
         var (ban, banError) = Run<GunShowBanUserResult>((ok, fail) => KorvaneClientAPI.GunShowBanUser(
             new GunShowBanUserRequest { EntryGuid = entered!.EntryGuid }, ok, fail, null, operatorHeaders));
         Assert.Null(banError);

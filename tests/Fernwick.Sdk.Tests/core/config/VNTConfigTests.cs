@@ -61,11 +61,15 @@ public class VNTConfigTests
     public static TheoryData<string?[], string?, string> LocalCases() => new()
     {
         // the flag with a blank value is passed over and the scan goes on
-        { ["game", "-vntE2EGatewayUrl", " ", "-vntE2EGatewayUrl", "http://gw.local:7000"], "http://env:1", "http://gw.local:7000" },
+        { ["game", "-vntE2EGatewayUrl", " ", "-vntE2EGatewayUrl", "http://127.0.0.1:7000"], "http://localhost:1", "http://127.0.0.1:7000" },
         // a flag in the last place has no value: the environment decides
-        { ["game", "-vntE2EGatewayUrl"], "http://env:1", "http://env:1" },
+        { ["game", "-vntE2EGatewayUrl"], "http://localhost:1", "http://localhost:1" },
         // the flag's case matters
-        { ["game", "-VNTE2EGATEWAYURL", "http://gw.local:7000"], null, VNTConfig.DefaultLocalUrl },
+        { ["game", "-VNTE2EGATEWAYURL", "http://127.0.0.1:7000"], null, VNTConfig.DefaultLocalUrl },
+        // a gateway named off this machine would receive the player's tokens: it is passed over, wherever it is named
+        { ["game", "-vntE2EGatewayUrl", "http://gw.example:7000"], "http://[::1]:9", "http://[::1]:9" },
+        { ["game"], "https://gw.example", VNTConfig.DefaultLocalUrl },
+        { ["game", "-vntE2EGatewayUrl", "gateway"], null, VNTConfig.DefaultLocalUrl },
         { ["game"], "   ", VNTConfig.DefaultLocalUrl },
         { ["game"], null, "http://127.0.0.1:8080" },
     };
@@ -80,5 +84,18 @@ public class VNTConfigTests
     {
         var config = new VNTConfig { environment = VNTEnvironment.Local };
         Assert.Equal(VNTConfig.ResolveLocalUrl(), config.GetBaseUrl());
+    }
+
+    [Theory]
+    [InlineData("http://gw.example:8080", false)]
+    [InlineData("http://127.0.0.1:8080", true)]
+    [InlineData("https://gw.example", true)]
+    [InlineData(" ", true)]
+    public void A_plain_HTTP_gateway_off_this_machine_is_refused(string url, bool valid)
+    {
+        var config = new VNTConfig { tenantId = "fw", customBaseUrl = url };
+        var e = Record.Exception(config.Validate);
+        if (valid) Assert.Null(e);
+        else Assert.Equal("INVALID_CONFIG", Assert.IsType<VNTException>(e).ErrorCode);
     }
 }

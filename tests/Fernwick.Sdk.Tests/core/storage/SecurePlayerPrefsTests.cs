@@ -1,8 +1,8 @@
+using Fernwick.Engine;
 using VNT.SDK.Core;
 
 namespace Fernwick.Sdk.Tests.Core.Storage;
 
-/// <summary>The SDK's secret store: entries in the keystore only, refusals reported, never a copy elsewhere.</summary>
 [Collection(nameof(SecurePlayerPrefsTests))]
 public sealed class SecurePlayerPrefsTests : IDisposable
 {
@@ -10,63 +10,131 @@ public sealed class SecurePlayerPrefsTests : IDisposable
     {
         public readonly Dictionary<string, string> kept = new();
         public bool broken;
+        public string Name => "test-keystore";
 
-        public string? Get(string key) => kept.TryGetValue(key, out var v) ? v : null;
-
-        public void Set(string key, string? value)
+        public void SetString(string key, string value)
         {
-            if (broken) throw new IOException("keystore locked");
-            if (value == null) kept.Remove(key);
-            else kept[key] = value;
+            if (broken) throw new InvalidOperationException("keystore locked");
+            kept[key] = value;
+        }
+
+        public string? GetString(string key) => broken ? throw new InvalidOperationException("keystore locked") : kept.GetValueOrDefault(key);
+
+        public bool HasKey(string key) => broken ? throw new InvalidOperationException("keystore locked") : kept.ContainsKey(key);
+
+        public void DeleteKey(string key)
+        {
+            if (broken) throw new InvalidOperationException("keystore locked");
+            kept.Remove(key);
         }
     }
 
-    private readonly List<string> failed = new(), errors = new();
+    private readonly EngineWorld world = new("secure-prefs");
+    private readonly IDisposable entered;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "fw-secure-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> lines = new();
+    private readonly List<SecurePlayerPrefs.SecureStorageFallback> fallbacks = new();
+    private readonly Action<LogLevel, string, string?> listen;
 
     public SecurePlayerPrefsTests()
     {
-        SecurePlayerPrefs.KeystoreFailed += failed.Add;
-        SecurePlayerPrefs.Error += errors.Add;
+        entered = world.Enter();
+        Application.persistentDataPath = folder;
+        PlayerPrefs.UseFolder(folder);
+        listen = (_, text, _) => lines.Add(text);
+        Log.MessageLogged += listen;
+        SecurePlayerPrefs.OnSecureStorageFallback += fallbacks.Add;
     }
 
     public void Dispose()
     {
-        SecurePlayerPrefs.KeystoreFailed -= failed.Add;
-        SecurePlayerPrefs.Error -= errors.Add;
-        SecurePlayerPrefs.Keystore = null;
+        SecurePlayerPrefs.OnSecureStorageFallback -= fallbacks.Add;
+        Log.MessageLogged -= listen;
+        SecurePlayerPrefs.NativeStore = () => null;
+        entered.Dispose();
+        try { Directory.Delete(folder, true); }
+        catch (IOException) { }
     }
 
     [Fact]
-    public void Entries_go_to_the_keystore_and_come_back_until_deleted()
+    public void A_working_keystore_keeps_the_entries_and_nothing_goes_to_the_key_value_store()
     {
         var store = new Keystore();
-        SecurePlayerPrefs.Keystore = store;
-        SecurePlayerPrefs.SetString("FacebookAuthToken", "t-1");
-        Assert.Equal("t-1", store.kept["FacebookAuthToken"]);
-        Assert.True(SecurePlayerPrefs.HasKey("FacebookAuthToken"));
-        Assert.Equal("t-1", SecurePlayerPrefs.GetString("FacebookAuthToken", "none"));
-        SecurePlayerPrefs.DeleteKey("FacebookAuthToken");
-        Assert.False(SecurePlayerPrefs.HasKey("FacebookAuthToken"));
-        Assert.Equal("none", SecurePlayerPrefs.GetString("FacebookAuthToken", "none"));
-        Assert.Empty(failed);
+        SecurePlayerPrefs.NativeStore = () => store;
+        SecurePlayerPrefs.SetString("vnt_access_token_fw", "t-1");
+        Assert.Equal("t-1", store.kept["vnt_access_token_fw"]);
+        Assert.False(PlayerPrefs.HasKey("vnt_access_token_fw"));
+        Assert.True(SecurePlayerPrefs.HasKey("vnt_access_token_fw"));
+        Assert.Equal("t-1", SecurePlayerPrefs.GetString("vnt_access_token_fw", "none"));
+        SecurePlayerPrefs.DeleteKey("vnt_access_token_fw");
+        Assert.Equal("none", SecurePlayerPrefs.GetString("vnt_access_token_fw", "none"));
+        Assert.Empty(fallbacks);
     }
 
     [Fact]
-    public void An_empty_key_is_refused_and_a_failing_or_missing_keystore_keeps_nothing_and_says_so()
+    public void A_failing_keystore_falls_back_to_sealed_entries_under_a_random_owner_only_key_and_names_the_failed_store()
     {
-        var store = new Keystore();
-        SecurePlayerPrefs.Keystore = store;
-        SecurePlayerPrefs.SetString("", "t-1");
-        Assert.Empty(store.kept);
-        Assert.Contains(errors, e => e.Contains("empty key", StringComparison.Ordinal));
+        var store = new Keystore { broken = true };
+        SecurePlayerPrefs.NativeStore = () => store;
+        SecurePlayerPrefs.SetString("vnt_refresh_token_fw", "secret-value");
+        SecurePlayerPrefs.SetString("other", "secret-value");
+        var sealedText = PlayerPrefs.GetString("vnt_refresh_token_fw", "");
+        Assert.StartsWith("g1:", sealedText);
+        // a fresh nonce each time: the same value seals to different texts
+        Assert.NotEqual(sealedText, PlayerPrefs.GetString("other", ""));
+        Assert.Equal("secret-value", SecurePlayerPrefs.GetString("vnt_refresh_token_fw", "none"));
+        Assert.Equal([SecurePlayerPrefs.SecureStorageFallback.Op.Set, SecurePlayerPrefs.SecureStorageFallback.Op.Set, SecurePlayerPrefs.SecureStorageFallback.Op.Get],
+            fallbacks.Select(f => f.Operation));
+        Assert.All(fallbacks, f => Assert.Equal("test-keystore", f.Platform));
+        // the key is 32 random bytes in its own file, readable by the owner only, and not in the key-value store
+        Assert.Equal(32, new FileInfo(FallbackCipher.KeyFilePath).Length);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(FallbackCipher.KeyFilePath));
+        Assert.DoesNotContain(PlayerPrefs.Keys, k => k.Contains("ENC_KEY", StringComparison.Ordinal));
+        // once the keystore answers again the fallback entry is still found; a native value wins
+        store.broken = false;
+        Assert.Equal("secret-value", SecurePlayerPrefs.GetString("vnt_refresh_token_fw", "none"));
+        store.kept["vnt_refresh_token_fw"] = "native";
+        Assert.Equal("native", SecurePlayerPrefs.GetString("vnt_refresh_token_fw", "none"));
+        Assert.DoesNotContain(lines, l => l.Contains("secret-value", StringComparison.Ordinal));
+    }
 
-        store.broken = true;
-        SecurePlayerPrefs.SetString("FacebookAuthToken", "secret-value");
-        SecurePlayerPrefs.Keystore = null;
-        SecurePlayerPrefs.SetString("AppleToken", "secret-value");
-        Assert.Equal(["FacebookAuthToken", "AppleToken"], failed);
-        Assert.False(SecurePlayerPrefs.HasKey("AppleToken"));
-        // the reports name the key, never the value
-        Assert.DoesNotContain(errors, e => e.Contains("secret-value", StringComparison.Ordinal));
+    [Theory]
+    [InlineData("plain")]        // an entry once written unencrypted
+    [InlineData("swapped")]      // a sealed entry copied under another key
+    [InlineData("new-key")]      // the key file replaced
+    public void An_entry_that_does_not_open_gives_the_default_and_one_log_line_never_the_stored_text(string fault)
+    {
+        SecurePlayerPrefs.NativeStore = () => null;
+        SecurePlayerPrefs.SetString("a", "secret-a");
+        switch (fault)
+        {
+            case "plain": PlayerPrefs.SetString("a", "secret-plain"); break;
+            case "swapped": PlayerPrefs.SetString("a", FallbackCipher.Encrypt("b", "secret-b")!); break;
+            case "new-key": File.WriteAllBytes(FallbackCipher.KeyFilePath, new byte[32]); break;
+        }
+        lines.Clear();
+        Assert.Equal("default", SecurePlayerPrefs.GetString("a", "default"));
+        Assert.Single(lines, l => l.StartsWith("[SecurePlayerPrefs] Decryption failed", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("secret", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Empty_keys_are_refused_a_throwing_listener_does_not_stop_the_write_and_a_delete_clears_the_fallback_too()
+    {
+        var store = new Keystore { broken = true };
+        SecurePlayerPrefs.NativeStore = () => store;
+        SecurePlayerPrefs.SetString("", "x");
+        Assert.Contains("[SecurePlayerPrefs] Key cannot be null or empty", lines);
+        Assert.False(SecurePlayerPrefs.HasKey(""));
+        Action<SecurePlayerPrefs.SecureStorageFallback> thrower = _ => throw new InvalidOperationException("listener fault");
+        SecurePlayerPrefs.OnSecureStorageFallback += thrower;
+        try { SecurePlayerPrefs.SetString("k", "v"); }
+        finally { SecurePlayerPrefs.OnSecureStorageFallback -= thrower; }
+        Assert.Contains("[SecurePlayerPrefs] OnSecureStorageFallback listener threw: listener fault", lines);
+        Assert.Equal("v", SecurePlayerPrefs.GetString("k", ""));
+        SecurePlayerPrefs.DeleteKey("k");
+        Assert.False(PlayerPrefs.HasKey("k"));
+        Assert.Equal(SecurePlayerPrefs.SecureStorageFallback.Op.Delete, fallbacks[^1].Operation);
     }
 }

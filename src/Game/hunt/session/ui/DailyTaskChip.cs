@@ -5,8 +5,9 @@ namespace Fernwick.Game.Hunt.Session.UI;
 
 /// <summary>
 /// The daily task's chip on the hunt screen, shown only in a free hunt started from the menu. With the hunter's log
-/// in charge it shows while today's challenges are open and follows their progress; with the old daily task it shows
-/// until the goal is bagged, and then the screen's banner says the task is done.
+/// in charge it shows while today's challenges are open and follows their progress, the banner saying once when the
+/// base task can be claimed and when the whole day is done; with the old daily task it shows until the goal is
+/// bagged, and then the screen's banner says the task is done.
 /// </summary>
 public sealed class DailyTaskChip
 {
@@ -17,13 +18,18 @@ public sealed class DailyTaskChip
     public bool subscribed;
     private IHunterLogHud? subscribedLog;
 
+    public const string LogDoneUpper = "HUNTER'S LOG IS DONE!", LogDoneLower = "CLAIM YOUR REWARD AT YOUR FARM";
+    public const string BaseDoneUpper = "BASE TASK IS DONE!", BaseDoneLower = "FINISH THE BONUS OR CLAIM AT YOUR FARM";
+
     private readonly Func<bool> freeHuntFromMenu;
     private readonly Action announceDone;
+    private readonly Action<string, string> announce;
 
-    public DailyTaskChip(Func<bool> freeHuntFromMenu, Action announceDone)
+    public DailyTaskChip(Func<bool> freeHuntFromMenu, Action announceDone, Action<string, string> announce)
     {
         this.freeHuntFromMenu = freeHuntFromMenu;
         this.announceDone = announceDone;
+        this.announce = announce;
         RootServices.Fill(this);
     }
 
@@ -35,7 +41,7 @@ public sealed class DailyTaskChip
         if (hunterLog is { IsRetiredByHunterLog: true } log)
         {
             Subscribe();
-            if (freeHuntFromMenu() && log.TryGetToday(out var done, out var claimed, out _) && !done && !claimed)
+            if (freeHuntFromMenu() && log.TryGetToday(out var done, out var claimed, out _, out _) && !done && !claimed)
             {
                 panel.active = true;
                 panel.Setup();
@@ -59,9 +65,20 @@ public sealed class DailyTaskChip
                 panel.active = false;
                 return;
             }
-            var shown = log.TryGetToday(out var done, out var claimed, out _) && !done && !claimed;
-            panel.active = shown;
-            if (shown) panel.UpdateText();
+            panel.UpdateText();
+            var built = log.TryGetToday(out var done, out var claimed, out var canClaim, out _);
+            panel.active = built && !done && !claimed;
+            if (!built) return;
+            if (done && !claimed)
+            {
+                if (!panel.allDoneAnnounced) announce(LogDoneUpper, LogDoneLower);
+                panel.allDoneAnnounced = true;
+            }
+            else if (canClaim && !panel.claimReadyAnnounced)
+            {
+                panel.claimReadyAnnounced = true;
+                announce(BaseDoneUpper, BaseDoneLower);
+            }
             return;
         }
         if (!panel.isSetup) return;

@@ -8,7 +8,10 @@ namespace Fernwick.Game.Hunt.Session.UI;
 public sealed class DailyTaskInGamePanel
 {
     public bool isSetup, active, safeAreaApplied;
+    /// <summary>The day's "base task done" was announced since the chip was set up: it is said once.</summary>
+    public bool claimReadyAnnounced, allDoneAnnounced;
     public string text = "";
+    private string? lastHunterLogChipText;
     /// <summary>How far the chip sits in from the screen's top-left, the safe area included.</summary>
     public float offsetX = 16, offsetY = 200;
     /// <summary>Seconds of the chip's pulse after its text changed.</summary>
@@ -25,19 +28,35 @@ public sealed class DailyTaskInGamePanel
     public void Setup()
     {
         isSetup = true;
+        claimReadyAnnounced = allDoneAnnounced = false;
+        lastHunterLogChipText = null;
         UpdateText();
     }
 
     public void UpdateText()
     {
-        string next;
         if (IHunterLogHud.Current is { IsRetiredByHunterLog: true } log)
-            next = log.TryGetToday(out _, out _, out var today) ? today : "";
-        else if (GameState.currentDailyTask is { } task)
-            next = Tools.FormatDailyTaskWithAmount(task, AnimalResources.Get());
-        else next = "";
-        if (next != text) pulse = 0.6f;
-        text = next;
+        {
+            UpdateHunterLogText(log);
+            return;
+        }
+        if (GameState.currentDailyTask is not { } task) return;
+        text = Tools.FormatDailyTaskWithAmount(task, AnimalResources.Get());
+        pulse = 0.6f;
+    }
+
+    /// <summary>The log's line; without a model the chip is no longer set up and keeps its text.</summary>
+    public void UpdateHunterLogText(IHunterLogHud log)
+    {
+        if (!log.TryGetToday(out _, out _, out _, out var line))
+        {
+            isSetup = false;
+            return;
+        }
+        // the pulse marks a change of the line, not every refresh
+        if (line != lastHunterLogChipText) pulse = 0.6f;
+        lastHunterLogChipText = line;
+        text = line;
     }
 
     public void Tick(float dt) => pulse = MathF.Max(0, pulse - dt);

@@ -212,7 +212,8 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     {
         tutorial = new HuntTutorialPrompts(walking.openLandMenuButton, walking.shootButton, () => GameplayController.IsFTUE);
         modes = new TimedModeBanners(() => GameplayController.Instance, HideScreensUnderDuckResult);
-        dailyTask = new DailyTaskChip(() => Gc is { gameplayMode: GameplayMode.FreeHunt } && GameState.fromMenu, modes.AnnounceDailyTaskDone);
+        dailyTask = new DailyTaskChip(() => Gc is { gameplayMode: GameplayMode.FreeHunt } && GameState.fromMenu, modes.AnnounceDailyTaskDone,
+            (upper, lower) => modes.gameModeAnnouncePanel.Show(upper, lower, Color.white, Color.white));
         mapEntries = new HuntMapEntries(maps.big, maps.mini);
         keys = new HuntScreenKeys(this);
         actions = new HuntControlActions(maps.big, tutorial, scope);

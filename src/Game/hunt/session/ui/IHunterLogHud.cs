@@ -10,8 +10,11 @@ public interface IHunterLogHud
 {
     bool IsRetiredByHunterLog { get; }
 
-    /// <summary>Today's challenges; false when no model can be built (no log, or the log switched off).</summary>
-    bool TryGetToday(out bool allChallengesDone, out bool isClaimed, out string text);
+    /// <summary>
+    /// Today's challenges: all done, claimed, claimable, and the chip's line ("BASE: " or "BONUS: ", the challenge
+    /// being hunted and its count); false when no model can be built (no log, or the log switched off).
+    /// </summary>
+    bool TryGetToday(out bool allChallengesDone, out bool isClaimed, out bool canClaim, out string text);
 
     event Action? OnTodayProgressChanged;
 

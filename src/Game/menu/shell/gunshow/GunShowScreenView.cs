@@ -1,8 +1,96 @@
+using Fernwick.Engine;
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Views;
 
 namespace Fernwick.Game.Menu.Shell.GunShow;
 
-/// <summary>The gun show screen's view: its way back to Home.</summary>
-public sealed class GunShowScreenView : BackOnlyScreenView
+/// <summary>
+/// The gun show screen's view: finds its objects by name (the home screen's way out under "HomeScreen", the details'
+/// under "DetailsScreen", two buttons of one name), hands them to <see cref="GunShow_UI"/> and the rotation zone to
+/// the controller, and binds each control to its operation.
+/// </summary>
+public sealed class GunShowScreenView : MenuScreenView
 {
+    public GameObject? homeScreen, detailsScreen, loadingScreen;
+    public Button? exitButton, exitButton2, liveButton, hallOfFameButton2, fAQButton, nextPageButton, prevPageButton, freeRotationButton, reportButton,
+        removeButton, purchaseHallOfFameGunButton, awardOkButton;
+    public readonly Button?[] rateStarButtons = new Button?[5];
+    public WeaponRotationZone? weaponRotationZone;
+    private readonly List<Binding> bindings = new();
+
+    public override void WireMissingFromHierarchy()
+    {
+        homeScreen ??= FindGo("HomeScreen");
+        detailsScreen ??= FindGo("DetailsScreen");
+        loadingScreen ??= FindGo("LoadingScreen");
+        // one name, two buttons: the home screen's leaves the show, the details' closes the gun
+        exitButton ??= FindNamed(homeScreen?.transform, "ExitButton")?.gameObject.GetComponent<Button>();
+        exitButton2 ??= FindNamed(detailsScreen?.transform, "ExitButton")?.gameObject.GetComponent<Button>();
+        liveButton ??= FindButton("Live");
+        hallOfFameButton2 ??= FindButton("HallOfFame");
+        fAQButton ??= FindButton("FAQ");
+        nextPageButton ??= FindButton("NextPageButton");
+        prevPageButton ??= FindButton("PrevPageButton");
+        freeRotationButton ??= FindButton("FreeRotationButton");
+        reportButton ??= FindButton("ReportButton");
+        removeButton ??= FindButton("RemoveButton");
+        purchaseHallOfFameGunButton ??= FindButton("BuyForMoneyButton");
+        awardOkButton ??= FindButton("AwardOkButton");
+        for (var i = 0; i < 5; i++) rateStarButtons[i] ??= FindButton("RateStar" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        weaponRotationZone ??= FindComp<WeaponRotationZone>("WeaponRotateArea");
+    }
+
+    public override void ApplyToControllers()
+    {
+        if (GunShowController.Instance is { } show) show.weaponRotationZone = weaponRotationZone;
+        if (GetComponent<GunShow_UI>() is { } ui)
+        {
+            ui.homeScreen = homeScreen;
+            ui.detailsScreen = detailsScreen;
+            ui.loadingScreen = loadingScreen;
+            ui.reportButton = reportButton;
+            ui.yourRateStarButtons = rateStarButtons;
+            ui.Wire(this);
+        }
+    }
+
+    public override void BindActions()
+    {
+        UnbindActions();
+        WireMissingFromHierarchy();
+        var ui = GetComponent<GunShow_UI>();
+        var show = GunShowController.Instance;
+        void Add(string slot, Func<Button?> button, Action? action)
+        {
+            var b = new Binding(slot, button, () => action);
+            b.Bind();
+            bindings.Add(b);
+        }
+        if (ui == null) return;
+        Add("liveButton_OpenNewest", () => liveButton, ui.OpenNewest);
+        Add("hallOfFameButton2_OpenHallOfFame", () => hallOfFameButton2, ui.OpenHallOfFame);
+        Add("fAQButton_OpenFaq", () => fAQButton, ui.OpenFaq);
+        Add("exitButton_LeaveGunShow", () => exitButton, ui.LeaveGunShow);
+        Add("nextPageButton_NextPage", () => nextPageButton, ui.NextPage);
+        Add("prevPageButton_PreviousPage", () => prevPageButton, ui.PreviousPage);
+        Add("exitButton2_CloseDetails", () => exitButton2, ui.CloseDetails);
+        Add("freeRotationButton_FreeCamera", () => freeRotationButton, show == null ? null : () => show.ChangeDetailCamera(-1));
+        Add("reportButton_OpenReport", () => reportButton, ui.OpenReport);
+        Add("purchaseHallOfFameGunButton_BuyGun", () => purchaseHallOfFameGunButton, ui.BuyGun);
+        Add("removeButton_RemoveRig", () => removeButton, ui.RemoveRig);
+        Add("awardOkButton_CloseAward", () => awardOkButton, ui.CloseAward);
+        for (var i = 0; i < 5; i++)
+        {
+            var stars = i + 1;
+            var index = i;
+            Add("rateStar" + stars.ToString(System.Globalization.CultureInfo.InvariantCulture) + "Button_RateShowGun", () => rateStarButtons[index], () => ui.RateShowGun(stars));
+        }
+    }
+
+    public override void UnbindActions()
+    {
+        foreach (var b in bindings) b.Unbind();
+        bindings.Clear();
+    }
 }

@@ -125,6 +125,7 @@ internal static class HomeScreenLayout
         dots.gameObject.AddComponent<MenuCamPosUiDotsController>();
         BuildProfilePanel(root);
         BuildTopLeftPanels(root);
+        HomeTaskCard.Build(root);
         root.gameObject.AddComponent<HomeScreenView>();
         return root.gameObject;
     }

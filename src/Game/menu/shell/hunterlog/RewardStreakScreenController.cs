@@ -108,7 +108,9 @@ public sealed class RewardStreakScreenController : MenuScreenController<RewardSt
         {
             var c = currencies[s];
             var amount = ApplyGoldMultiplier(c, rewardAmounts[s]);
-            CurrencySaveModule.AddCurrency(c, amount, ReasonOf(c, s), CreditId(c, s));
+            // the server pays a stage only against the video just watched, named at the credit's end
+            var view = usedAd ? AdsController.Instance?.LastRewardId : null;
+            CurrencySaveModule.AddCurrency(c, amount, ReasonOf(c, s), CreditId(c, s) + (string.IsNullOrEmpty(view) ? "" : "/" + view));
             AnalyticsController.SendHunterStreakClaimed(s + 1, c.ToString(), amount, usedAd);
             CurrentStage = CurrentStage + 1;
             UpdateElements();

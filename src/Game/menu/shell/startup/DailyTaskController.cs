@@ -1,10 +1,15 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Meta.HunterLog;
 
@@ -12,9 +17,10 @@ namespace Fernwick.Game.Menu.Shell.Startup;
 
 /// <summary>
 /// The menu's daily task. While the hunter's log is on it has retired the old task and every entry point here is the
-/// log's (the root's <see cref="IDailyTaskController"/> answers them). With the log switched off this controller runs
-/// the old "BAG n X" task: it chooses today's task, shows it on Home's task card and pays it once, doubled after a
-/// rewarded video.
+/// log's (the root's <see cref="IDailyTaskController"/> answers them): Home's task card shows today's challenge and
+/// is redrawn on the log's events, a broken streak is put to the player once (spend a shield, or start again), and
+/// the claim goes through the log. With the log switched off this controller runs the old "BAG n X" task: it
+/// chooses today's task, shows it on Home's task card and pays it once, doubled after a rewarded video.
 /// </summary>
 public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 {
@@ -22,6 +28,13 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     public const string BoostCaptionFormat = "GET {0}x MORE!";
     public const string ClaimCaption = "CLAIM!";
     public const string TaskType = "animal_bag";
+    public const string HunterLogCaption = "HUNTER'S LOG";
+    public const string ShieldCaption = "PROTECT YOUR STREAK?";
+    public const string ShieldTextFormat = "You missed yesterday. Use 1 streak shield to continue? ({0} remaining)";
+    public const string ShieldYes = "USE SHIELD", ShieldNo = "RESET STREAK";
+    public const string EndedCaption = "STREAK ENDED", EndedButton = "CONTINUE";
+    public const string EndedAfterGap = "You skipped more than one day. A streak shield only covers a single missed claim. Your streak has ended.";
+    public const string EndedWithoutShield = "You missed a day and have no streak shields. Your streak has ended.";
 
     /// <summary>The goal range of a new task: from the first (inclusive) to the second (exclusive).</summary>
     public int minGoalAmount = 2, maxGoalAmount = 5;
@@ -32,21 +45,38 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     /// <summary>The advert view that doubled the reward: the server pays the doubled amounts only against it.</summary>
     public string? boostViewId;
 
-    /// <summary>The task the card shows now; none while the card is hidden.</summary>
+    /// <summary>Home's task card: the old task or today's hunter's log challenge.</summary>
+    public readonly DailyTaskMenuPanel dailyTaskMenuPanel = new();
+
+    /// <summary>The old task the card shows now; none while it shows the log or is hidden.</summary>
     public DailyTask? shownTask;
     public bool cardVisible;
 
+    /// <summary>Handlers are on the log's events; a redraw of the card waits for the next frame.</summary>
+    public bool hunterLogSubscribed, hunterLogRefreshQueued;
+
+    /// <summary>The streak prompt was put to the player and not yet answered: it comes at most once a menu visit.</summary>
+    public bool shieldPromptShown;
+
     private bool subbedToGlobalTime;
+    private HunterLogRuntime? subscribedLog;
+
+    /// <summary>Old daily tasks completed, as the profile counts them (the log's one-time goodwill reads it).</summary>
+    public static int TasksCompleted
+    {
+        get => SaveManager.GetInt(HunterLogRuntime.LEGACY_TASKS_COMPLETED_KEY, 0);
+        set => SaveManager.SetInt(HunterLogRuntime.LEGACY_TASKS_COMPLETED_KEY, value);
+    }
 
     private static IDailyTaskController Registered => GameServices.Current.Get<IDailyTaskController>();
 
     public static bool IsRetiredByHunterLog() => Registered.IsRetiredByHunterLog();
 
-    /// <summary>Redraws the task card: the log's when it has retired the old task, else today's old task.</summary>
+    /// <summary>Redraws the task card: the log's when it has retired the old task (its screens too), else today's old task.</summary>
     public static void RefreshActiveUi()
     {
         if (IsRetiredByHunterLog()) Registered.RefreshActiveUi();
-        else Instance?.CheckDailyTask();
+        Instance?.CheckDailyTask();
     }
 
     public override void Start()
@@ -64,6 +94,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     {
         if (subbedToGlobalTime) GlobalTime.OnGlobalTimeLoaded -= OnGlobalTimeLoaded;
         subbedToGlobalTime = false;
+        UnsubscribeFromHunterLog();
     }
 
     private void OnGlobalTimeLoaded() => CheckDailyTask();
@@ -80,7 +111,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     {
         if (IsRetiredByHunterLog())
         {
-            HideCard();
+            ShowHunterLog();
             return;
         }
         var biomes = BiomeResources.Get();
@@ -100,12 +131,158 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
         GameState.currentDailyTask = task;
         shownTask = task;
         cardVisible = true;
+        dailyTaskMenuPanel.Setup(task);
     }
 
     public void HideCard()
     {
         cardVisible = false;
         shownTask = null;
+        dailyTaskMenuPanel.Hide();
+    }
+
+    // ---- the hunter's log on the card ----
+
+    /// <summary>Today's challenge on the card (hidden when no model can be built), after a pending streak prompt.</summary>
+    public void ShowHunterLog()
+    {
+        var runtime = HunterLogRuntime.Instance;
+        SubscribeToHunterLog(runtime);
+        ShowShieldPromptIfNeeded(runtime);
+        if (!HunterLogUiModelFactory.TryCreate(runtime, out var model) || model == null)
+        {
+            HideCard();
+            return;
+        }
+        shownTask = null;
+        cardVisible = true;
+        dailyTaskMenuPanel.Setup(model);
+    }
+
+    public void RefreshHunterLogUi() => ShowHunterLog();
+
+    private void SubscribeToHunterLog(HunterLogRuntime? runtime)
+    {
+        if (hunterLogSubscribed || runtime == null) return;
+        runtime.OnServerStateUpdated += OnHunterLogServerStateUpdated;
+        runtime.OnTodayProgressChanged += OnHunterLogTodayProgressChanged;
+        subscribedLog = runtime;
+        hunterLogSubscribed = true;
+    }
+
+    private void UnsubscribeFromHunterLog()
+    {
+        if (!hunterLogSubscribed) return;
+        if (subscribedLog != null)
+        {
+            subscribedLog.OnServerStateUpdated -= OnHunterLogServerStateUpdated;
+            subscribedLog.OnTodayProgressChanged -= OnHunterLogTodayProgressChanged;
+        }
+        subscribedLog = null;
+        hunterLogSubscribed = hunterLogRefreshQueued = false;
+    }
+
+    private void OnHunterLogServerStateUpdated(FirebaseHunterLogStateResult _) => ShowHunterLog();
+
+    /// <summary>A burst of progress in one frame (a kill and its bag) redraws the card once, on the next frame.</summary>
+    private void OnHunterLogTodayProgressChanged()
+    {
+        if (!isActiveAndEnabled || hunterLogRefreshQueued) return;
+        hunterLogRefreshQueued = true;
+        StartCoroutine(RedrawNextFrame());
+    }
+
+    private IEnumerator RedrawNextFrame()
+    {
+        yield return null;
+        hunterLogRefreshQueued = false;
+        ShowHunterLog();
+    }
+
+    // ---- the streak prompt ----
+
+    /// <summary>
+    /// A broken streak is put to the player once: with a shield to spend, whether to spend it; without one (or after
+    /// a gap no shield covers), that the streak has ended. While the log's screen is open its own risk overlay asks.
+    /// </summary>
+    public void ShowShieldPromptIfNeeded(HunterLogRuntime? runtime)
+    {
+        if (runtime == null || shieldPromptShown || AwaitsServersDay(runtime)) return;
+        var kind = HunterLogStreakPrompt.Current();
+        if (kind == HunterLogStreakPromptKind.None) return;
+        shieldPromptShown = true;
+        if (GameServices.Current.Find<IMenuHub>() is { menuState: MenuState.DailyTaskScreen } && Registered.ShowRiskOnLogScreen(HunterLogStorage.OverlayMissedDay)) return;
+        if (kind == HunterLogStreakPromptKind.StreakEnded)
+        {
+            MessageController.AddOkMessage(EndedCaption, HunterLogStorage.StreakEndedPending ? EndedAfterGap : EndedWithoutShield, DeclineStreakShield, EndedButton);
+            return;
+        }
+        MessageController.AddYesNoDialog(ShieldCaption, string.Format(CultureInfo.InvariantCulture, ShieldTextFormat, StreakShieldManager.Count),
+            AcceptStreakShield, DeclineStreakShield, ShieldYes, ShieldNo);
+    }
+
+    /// <summary>
+    /// While the server keeps the log, the prompt waits for its state of today: the server spends a shield on a
+    /// missed day itself at its day change, so the device's own rollover would ask about a day already saved.
+    /// </summary>
+    private static bool AwaitsServersDay(HunterLogRuntime runtime) =>
+        FirebaseBackendService.Instance is { IsAvailable: true } && runtime.LastServerState?.serverDay != runtime.CurrentDayNumber();
+
+    public void AcceptStreakShield()
+    {
+        HunterLogRuntime.Instance?.OnShieldAccepted();
+        shieldPromptShown = false;
+        ShowHunterLog();
+    }
+
+    public void DeclineStreakShield()
+    {
+        HunterLogRuntime.Instance?.OnShieldDeclined();
+        shieldPromptShown = false;
+        ShowHunterLog();
+    }
+
+    /// <summary>After a developer changed the log's state, the prompt may be put again.</summary>
+    public void ResetHunterLogSessionPrompts() => shieldPromptShown = false;
+
+    // ---- the hunter's log claim ----
+
+    /// <summary>The claim from the card: the log asks first when an optional bonus would be given up.</summary>
+    public void ConfirmHunterLogClaim() => Registered.ClaimTaskReward();
+
+    /// <summary>Claims today and tells the player what was paid or why not; the card is drawn again from the log.</summary>
+    public static void ClaimHunterLog()
+    {
+        if (HunterLogRuntime.Instance is not { } runtime) return;
+        runtime.ClaimToday(result =>
+        {
+            MessageController.AddOkMessage(HunterLogCaption, ClaimOutcomeText(result));
+            Registered.RefreshActiveUi();
+            Instance?.ShowHunterLog();
+            if (result is { success: true }) runtime.RefreshServerStateAsync((_, _) => Instance?.ShowHunterLog());
+        });
+    }
+
+    /// <summary>"Rewards claimed!" with a line per reward, or "Unable to claim: " and the refusal in words.</summary>
+    public static string ClaimOutcomeText(HunterLogClaimResult? result)
+    {
+        if (result is { success: true }) return BuildClaimResultSummary(result);
+        var reason = string.IsNullOrEmpty(result?.error) ? "claim failed" : result.error.Replace('_', ' ');
+        return "Unable to claim: " + reason + ".";
+    }
+
+    public static string BuildClaimResultSummary(HunterLogClaimResult result)
+    {
+        var summary = new StringBuilder("Rewards claimed!");
+        AppendReward(summary, "Base", result.baseRewardLabel);
+        AppendReward(summary, "Bonus", result.bonusRewardLabel);
+        AppendReward(summary, "Milestone", result.milestoneRewardLabel);
+        return summary.ToString();
+    }
+
+    public static void AppendReward(StringBuilder summary, string label, string? reward)
+    {
+        if (!string.IsNullOrEmpty(reward)) summary.Append('\n').Append(label).Append(": ").Append(reward);
     }
 
     public static void HideLegacyDailyTaskUi() => Instance?.HideCard();
@@ -121,7 +298,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     {
         if (IsRetiredByHunterLog())
         {
-            Registered.ClaimTaskReward();
+            ConfirmHunterLogClaim();
             return;
         }
         // the log may have been switched off after the menu's first check: today's task is found now

@@ -8,4 +8,7 @@ public interface IDailyTaskController
 
     /// <summary>Claims today's task reward, or confirms the hunter's log claim once the log has retired the task.</summary>
     void ClaimTaskReward();
+
+    /// <summary>While the hunter's log screen is open, shows its streak-risk overlay for the missed day; false when it is not open.</summary>
+    bool ShowRiskOnLogScreen(int missedDay);
 }

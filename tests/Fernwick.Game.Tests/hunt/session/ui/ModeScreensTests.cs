@@ -66,16 +66,19 @@ public sealed class ModeScreensTests : HunterTestBase
     private sealed class Log : IHunterLogHud
     {
         public bool IsRetiredByHunterLog => true;
-        public bool built = true, done, claimed;
+        public bool built = true, done, claimed, canClaim;
+        public string line = "TODAY: 1/3";
         private Action? changed;
         public int subscribers => changed?.GetInvocationList().Length ?? 0;
-        public bool TryGetToday(out bool allChallengesDone, out bool isClaimed, out string text)
+        public bool TryGetToday(out bool allChallengesDone, out bool isClaimed, out bool claimable, out string text)
         {
             allChallengesDone = done;
             isClaimed = claimed;
-            text = "TODAY: 1/3";
+            claimable = canClaim;
+            text = line;
             return built;
         }
+        public void Changed() => changed?.Invoke();
         public event Action? OnTodayProgressChanged { add => changed += value; remove => changed -= value; }
     }
 
@@ -247,5 +250,37 @@ public sealed class ModeScreensTests : HunterTestBase
         if (shown) Assert.Equal("TODAY: 1/3", ui.dailyTaskProgressPanel.text);
         ui.OnDestroy();
         Assert.Equal(0, log.subscribers);
+    }
+
+    [Fact]
+    public void The_hunters_log_chip_says_once_that_the_base_can_be_claimed_and_once_that_the_day_is_done()
+    {
+        GameState.fromMenu = true;
+        var log = new Log();
+        Services.Use<IHunterLogHud>(log);
+        var (_, ui) = Hunt(GameplayMode.FreeHunt);
+        Assert.True(ui.dailyTaskProgressPanel.active);
+
+        // the base bagged: the chip moves on to the bonus and the banner says the day can be claimed
+        log.canClaim = true;
+        log.line = "BONUS: Bag four ducks (0/4)";
+        log.Changed();
+        Assert.Equal(("BASE TASK IS DONE!", "FINISH THE BONUS OR CLAIM AT YOUR FARM"), (ui.gameModeAnnouncePanel.upperText, ui.gameModeAnnouncePanel.lowerText));
+        Assert.Equal(("BONUS: Bag four ducks (0/4)", true), (ui.dailyTaskProgressPanel.text, ui.dailyTaskProgressPanel.active));
+        // the next kill says nothing again
+        ui.gameModeAnnouncePanel.Hide();
+        log.line = "BONUS: Bag four ducks (1/4)";
+        log.Changed();
+        Assert.False(ui.gameModeAnnouncePanel.active);
+        Assert.Equal("BONUS: Bag four ducks (1/4)", ui.dailyTaskProgressPanel.text);
+
+        // the bonus bagged too: the chip goes and the banner sends the hunter home to claim, once
+        log.done = true;
+        log.Changed();
+        Assert.False(ui.dailyTaskProgressPanel.active);
+        Assert.Equal(("HUNTER'S LOG IS DONE!", "CLAIM YOUR REWARD AT YOUR FARM"), (ui.gameModeAnnouncePanel.upperText, ui.gameModeAnnouncePanel.lowerText));
+        ui.gameModeAnnouncePanel.Hide();
+        log.Changed();
+        Assert.False(ui.gameModeAnnouncePanel.active);
     }
 }

@@ -250,7 +250,7 @@ public class LockerControllerTests : MenuHubTestBase
     public void OpeningTheLockerPutsABoughtHallOfFameSkinBackOnTheGunThatLostIt()
     {
         var rifle = Own(WeaponContent.Rifle);
-        GunShowController.StoreWinnerSkin("entry-1", new WeaponData(WeaponContent.Rifle, "winner") { selectedMainMaterial = 3, selectedExtraMaterial = 2 });
+        Economy.GunShow.ShowWinnerSkinStore.Save("entry-1", new WeaponData(WeaponContent.Rifle, "winner") { selectedMainMaterial = 3, selectedExtraMaterial = 2 });
         // an entry whose skin was never kept is left alone
         GunShowController.PurchasedWinnerGuns = new List<string> { "entry-1", "entry-unknown" };
         OpenLocker();

@@ -2,13 +2,16 @@ using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Meta.HunterLog;
 
-namespace Fernwick.Game.Menu.Shell.HunterLog;
+namespace Fernwick.Game.Menu.Shell.Startup;
 
 /// <summary>
 /// The menu's daily task card: the old "BAG n X" task, or today's hunter's log challenge while the log is on. The
 /// card's look is worked out as a <see cref="PanelState"/> first, so what it shows does not depend on its elements.
+/// It sits with the start-up's daily task controller that fills it, low enough for Home and the daily task screen
+/// to draw it.
 /// </summary>
 public sealed class DailyTaskMenuPanel
 {
@@ -125,5 +128,5 @@ public sealed class DailyTaskMenuPanel
     public void Hide() => visible = false;
 
     /// <summary>The card's tap: the daily task screen.</summary>
-    public static void OnTap() => DailyTaskScreenController.Open();
+    public static void OnTap() => GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.DailyTaskScreen);
 }

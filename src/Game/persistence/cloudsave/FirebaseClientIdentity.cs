@@ -1,4 +1,4 @@
-namespace Fernwick.Game.Backend.Service;
+namespace Fernwick.Game.Persistence.CloudSave;
 
 /// <summary>The client identity sent with save snapshots, backups and the save write requests; no field is ever none once built.</summary>
 [Serializable]

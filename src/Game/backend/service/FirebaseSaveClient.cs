@@ -1,0 +1,405 @@
+using System.Security.Cryptography;
+using System.Text;
+using Fernwick.Engine;
+using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Platform.ErrorReporting;
+using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;
+
+namespace Fernwick.Game.Backend.Service;
+
+/// <summary>
+/// The client of the hosted backend's save functions: wiping the cloud save, the device wallet's reset and
+/// reseed, the snapshot write, the server backup, changed keys and the locker guns. Each call answers its callback
+/// exactly once, never by throwing; a snapshot or backup too large for one call is staged in chunks first.
+/// </summary>
+public static class FirebaseSaveClient
+{
+    public const int LockerPutMaxGuns = 40;
+    public const int LockerPutMaxBytes = 716_800;
+    public const int LockerGunMaxBytes = 20_971_520;
+
+    private const string Category = FirebaseBackendService.Category;
+
+    private static FirebaseBackendService? Service => FeatureClientCalls.Service;
+
+    private static void Send<T>(Action<T>? callback, T value) => FeatureClientCalls.Send(callback, value);
+
+    /// <summary>A weapon instance id the locker takes: 1 to 120 ASCII letters, digits and the signs ! # $ % &amp; ( ) * - ^ _ @.</summary>
+    public static bool IsGunId(string? id)
+    {
+        if (string.IsNullOrEmpty(id) || id.Length > 120) return false;
+        foreach (var c in id)
+        {
+            if (c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9')) continue;
+            if ("!#$%&()*-^_@".IndexOf(c) < 0) return false;
+        }
+        return true;
+    }
+
+    /// <summary>SHA-256 of the text's UTF-8 bytes as 64 lower-case hex digits; none counts as empty.</summary>
+    public static string Sha256Hex(string? value) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(value ?? "")));
+
+    // ---- wipe and the device wallet ----
+
+    public static void WipeMySave(Action<FirebaseWipeMySaveResult>? callback)
+    {
+        if (FeatureClientCalls.UnavailableMessage() is { } down)
+        {
+            Send(callback, new FirebaseWipeMySaveResult { success = false, message = down });
+            return;
+        }
+        Service!.CallCallable("wipeMySave", new Dictionary<string, object?> { ["scope"] = "account" }, r =>
+        {
+            if (!r.IsSuccess)
+            {
+                SentryLogger.Error(Category, "wipe_my_save_failed", SentryLogger.D("err", r.ErrorMessage ?? ""));
+                Send(callback, new FirebaseWipeMySaveResult { success = false, message = Or(r.ErrorMessage, "wipeMySave failed") });
+                return;
+            }
+            Send(callback, new FirebaseWipeMySaveResult
+            {
+                success = R.GetBool(r.Data, "success", false),
+                collectionsDeleted = R.GetInt(r.Data, "collectionsDeleted", 0),
+                message = R.GetString(r.Data, "message", "no_response"),
+            });
+        });
+    }
+
+    public static void ResetDeviceWallet(Action<FirebaseDeviceWalletResult>? callback) =>
+        CallWallet("resetDeviceWallet", new Dictionary<string, object?>(), callback);
+
+    /// <summary>The server reseeds the wallet from what it kept at the last reset.</summary>
+    public static void ReseedWalletFromSnapshot(Action<FirebaseDeviceWalletResult>? callback) =>
+        CallWallet("reseedWalletFromSnapshot", new Dictionary<string, object?>(), callback);
+
+    /// <summary>The device's balances offered for the reseed; the server gives back no more than it kept.</summary>
+    public static void ReseedWallet(int money, int gold, int wood, int metal, int xp, int perkPoints, Action<FirebaseDeviceWalletResult>? callback) =>
+        CallWallet("reseedWalletFromSnapshot", new Dictionary<string, object?>
+        {
+            ["useProvidedBalances"] = true, ["money"] = money, ["gold"] = gold, ["wood"] = wood, ["metal"] = metal, ["xp"] = xp, ["perkPoints"] = perkPoints,
+        }, callback);
+
+    private static void CallWallet(string function, Dictionary<string, object?> request, Action<FirebaseDeviceWalletResult>? callback)
+    {
+        if (FeatureClientCalls.UnavailableMessage() is { } down)
+        {
+            Send(callback, new FirebaseDeviceWalletResult { success = false, message = down });
+            return;
+        }
+        Service!.CallCallable(function, request, r =>
+        {
+            if (!r.IsSuccess)
+            {
+                SentryLogger.Error(Category, function + "_failed", SentryLogger.D("err", r.ErrorMessage ?? ""));
+                Send(callback, new FirebaseDeviceWalletResult { success = false, message = Or(r.ErrorMessage, function + " failed") });
+                return;
+            }
+            Send(callback, ParseWallet(r.Data));
+        });
+    }
+
+    public static FirebaseDeviceWalletResult ParseWallet(IDictionary<string, object?>? data)
+    {
+        int Amount(string key) => (int)Math.Clamp(R.GetLong(data, key, 0), int.MinValue, int.MaxValue);
+        return new FirebaseDeviceWalletResult
+        {
+            success = R.GetBool(data, "success", false),
+            message = R.GetString(data, "message", "no_response"),
+            hasBalances = data != null && (data.ContainsKey("money") || data.ContainsKey("gold") || data.ContainsKey("wood") || data.ContainsKey("metal")),
+            money = Amount("money"),
+            gold = Amount("gold"),
+            wood = Amount("wood"),
+            metal = Amount("metal"),
+        };
+    }
+
+    // ---- the snapshot and the backup ----
+
+    public static void WriteSaveSnapshotServer(int schemaVersion, string? payloadJson, string? source, Action<FirebaseSaveSnapshotWriteResult>? callback, bool reportFailure)
+    {
+        if (FeatureClientCalls.UnavailableMessage() is { } down)
+        {
+            Send(callback, new FirebaseSaveSnapshotWriteResult { success = false, schemaVersionAccepted = 0, message = down });
+            return;
+        }
+        source ??= "client_callable";
+        var request = new Dictionary<string, object?>
+        {
+            ["schemaVersion"] = schemaVersion,
+            ["payloadJson"] = "",
+            ["source"] = source,
+            ["identity"] = R.BuildIdentityData(FirebaseClientIdentityProvider.Build()),
+            ["clientIntegrity"] = ClientIntegrityPacket.BuildClientIntegrityDict(),
+        };
+        var trace = SentryLogger.BeginTransaction("save.upload", "save.upload");
+        var span = trace.StartChild("save.firebase_write", "callable_write");
+        SendPayload("writeSaveSnapshot", request, payloadJson ?? "", r =>
+        {
+            if (!r.IsSuccess)
+            {
+                var status = r.Error == FirebaseCallableError.Unauthenticated ? SpanStatus.Unauthenticated : SpanStatus.InternalError;
+                span.Finish(status);
+                trace.Finish(status);
+                if (reportFailure) SentryLogger.Error(Category, "save_snapshot_call_failed", SentryLogger.D("source", source, "err", r.ErrorMessage ?? ""));
+                Send(callback, new FirebaseSaveSnapshotWriteResult { success = false, schemaVersionAccepted = 0, message = Or(r.ErrorMessage, "writeSaveSnapshot failed") });
+                return;
+            }
+            var result = new FirebaseSaveSnapshotWriteResult
+            {
+                success = R.GetBool(r.Data, "success", false),
+                message = R.GetString(r.Data, "message", "No snapshot response."),
+                schemaVersionAccepted = R.GetInt(r.Data, "schemaVersionAccepted", 0),
+            };
+            var done = result.success ? SpanStatus.Ok : SpanStatus.InternalError;
+            span.Finish(done);
+            trace.Finish(done);
+            Send(callback, result);
+        });
+    }
+
+    public static void CaptureBackup(BackupPayload? payload, string? kind, Action<FirebaseCaptureBackupResult>? callback)
+    {
+        kind = string.IsNullOrEmpty(kind) ? "preMigration" : kind;
+        if (FeatureClientCalls.UnavailableMessage() is { } down)
+        {
+            Send(callback, BackupFailure("backend_unavailable", down));
+            return;
+        }
+        if (payload == null)
+        {
+            Send(callback, BackupFailure("payload_missing", "BackupPayload is null."));
+            return;
+        }
+        string json;
+        try { json = JsonUtility.ToJson(payload); }
+        catch (Exception e)
+        {
+            Send(callback, BackupFailure("payload_serialize_failed", e.Message));
+            return;
+        }
+        SendPayload("captureBackup", BackupRequest(payload, kind), json, r =>
+        {
+            if (!r.IsSuccess)
+            {
+                SentryLogger.Error("BACKUP", "firebase_call_failed", SentryLogger.D("kind", kind, "err", r.ErrorMessage ?? ""));
+                Send(callback, BackupFailure(r.Error == FirebaseCallableError.Unauthenticated ? "auth_failed" : "call_failed", r.ErrorMessage ?? ""));
+                return;
+            }
+            var result = ParseBackup(r.Data);
+            SentryLogger.Info("BACKUP", "firebase_response", SentryLogger.D("kind", kind, "accepted", result.accepted ? "True" : "False",
+                "reason", result.reason ?? "", "chunkCount", FirebaseBackendService.Num(result.chunkCount)));
+            Send(callback, result);
+        });
+    }
+
+    /// <summary>The "captureBackup" request, all but the payload, in the order the server reads it.</summary>
+    public static Dictionary<string, object?> BackupRequest(BackupPayload payload, string kind)
+    {
+        var backup = RemoteTuning.Instance?.Authority?.backup;
+        var counts = payload.inventoryCounts;
+        var balances = payload.balances;
+        return new Dictionary<string, object?>
+        {
+            ["kind"] = kind,
+            ["schemaVersion"] = payload.schemaVersion,
+            ["capturedAtTicks"] = payload.capturedAtTicks,
+            ["appVersion"] = payload.appVersion ?? "",
+            ["platform"] = payload.platform ?? "",
+            ["deviceUniqueIdentifier"] = payload.deviceUniqueIdentifier ?? "",
+            ["source"] = payload.source ?? BackupPayload.PreMigrationSource,
+            ["onOversize"] = string.IsNullOrEmpty(backup?.onOversizeFirebaseBackup) ? "chunked" : backup.onOversizeFirebaseBackup,
+            ["retentionDays"] = backup?.periodicSnapshotRetentionDays ?? 30,
+            ["payloadJson"] = "",
+            ["identity"] = R.BuildIdentityData(payload.snapshot?.identity ?? FirebaseClientIdentityProvider.Build()),
+            ["balances"] = balances == null ? new Dictionary<string, object?>() : new Dictionary<string, object?>
+            {
+                ["money"] = balances.money, ["gold"] = balances.gold, ["wood"] = balances.wood, ["metal"] = balances.metal, ["xp"] = balances.xp,
+            },
+            ["inventoryCounts"] = counts == null ? new Dictionary<string, object?>() : new Dictionary<string, object?>
+            {
+                ["weapons"] = counts.weapons, ["farms"] = counts.farms, ["lands"] = counts.lands, ["trophies"] = counts.trophies,
+                ["taxidermies"] = counts.taxidermies, ["vehicles"] = counts.vehicles, ["farmPropsOwned"] = counts.farmPropsOwned, ["ammoTypes"] = counts.ammoTypes,
+            },
+        };
+    }
+
+    private static FirebaseCaptureBackupResult BackupFailure(string reason, string message) =>
+        new() { success = false, accepted = false, reason = reason, message = message, docPath = "" };
+
+    public static FirebaseCaptureBackupResult ParseBackup(IDictionary<string, object?>? data) => data == null
+        ? new FirebaseCaptureBackupResult { reason = "", docPath = "", message = "no_response" }
+        : new FirebaseCaptureBackupResult
+        {
+            success = R.GetBool(data, "success", false),
+            accepted = R.GetBool(data, "accepted", false),
+            reason = R.GetString(data, "reason", ""),
+            docPath = R.GetString(data, "docPath", ""),
+            chunkCount = R.GetInt(data, "chunkCount", 0),
+            payloadByteLength = R.GetLong(data, "payloadByteLength", 0),
+            summaryOnly = R.GetBool(data, "summaryOnly", false),
+            message = R.GetString(data, "message", "ok"),
+        };
+
+    /// <summary>
+    /// Sends the payload inside the call when it fits, else stages it chunk by chunk (each after the last one
+    /// succeeded) and makes the call name the staged upload; a failed chunk ends it with that chunk's result.
+    /// </summary>
+    private static void SendPayload(string function, Dictionary<string, object?> request, string payload, Action<FirebaseCallableInvocationResult> done)
+    {
+        var service = Service!;
+        var bytes = Encoding.UTF8.GetByteCount(payload);
+        if (bytes <= ExternalSaveBlobIds.SingleCallMaxBytes)
+        {
+            request["payloadJson"] = payload;
+            service.CallCallable(function, request, done);
+            return;
+        }
+        var pieces = ExternalSaveBlobIds.SplitUtf8(payload, ExternalSaveBlobIds.StageChunkBytes);
+        if (pieces.Count > ExternalSaveBlobIds.MaxStageChunks)
+        {
+            SentryLogger.Error(Category, "save_payload_too_large_to_stage", SentryLogger.D("fn", function, "bytes", FirebaseBackendService.Num(bytes), "chunks", FirebaseBackendService.Num(pieces.Count)));
+            done(new FirebaseCallableInvocationResult
+            {
+                Error = FirebaseCallableError.InvalidArgument,
+                ErrorMessage = "save payload exceeds " + ExternalSaveBlobIds.MaxStageChunks + " staged chunks",
+            });
+            return;
+        }
+        var uploadId = Guid.NewGuid().ToString("N");
+        var checksum = Sha256Hex(payload);
+        SentryLogger.Info(Category, "save_payload_staged", SentryLogger.D("fn", function, "bytes", FirebaseBackendService.Num(bytes), "chunks", FirebaseBackendService.Num(pieces.Count)));
+        void StagePiece(int index)
+        {
+            if (index == pieces.Count)
+            {
+                request["payloadJson"] = "";
+                request["stagingUploadId"] = uploadId;
+                service.CallCallable(function, request, done);
+                return;
+            }
+            var chunk = new Dictionary<string, object?>
+            {
+                ["uploadId"] = uploadId, ["chunkIndex"] = index, ["chunkCount"] = pieces.Count, ["chunkJson"] = pieces[index],
+            };
+            if (index == pieces.Count - 1) chunk["sha256"] = checksum;
+            service.CallCallable("stageSavePayloadChunk", chunk, r =>
+            {
+                // a chunk the server refused stops the upload as surely as a failed call
+                if (r.IsSuccess && !R.GetBool(r.Data, "success", false))
+                    r = new FirebaseCallableInvocationResult { Error = FirebaseCallableError.InvalidArgument, ErrorMessage = R.GetString(r.Data, "message", "stageSavePayloadChunk failed"), Data = r.Data };
+                if (!r.IsSuccess) done(r);
+                else StagePiece(index + 1);
+            });
+        }
+        StagePiece(0);
+    }
+
+    // ---- changed keys ----
+
+    public static void WriteSaveKeys(IReadOnlyList<Key?>? batch, string? reason, Action<FirebaseWriteSaveKeyResult>? callback)
+    {
+        var keys = new List<object?>();
+        foreach (var key in batch ?? Array.Empty<Key?>())
+        {
+            if (key == null || string.IsNullOrEmpty(key.Name)) continue;
+            keys.Add(new Dictionary<string, object?> { ["name"] = key.Name, ["type"] = key.Type.ToString(), ["value"] = key.ValueAsString() ?? "" });
+        }
+        if (keys.Count == 0)
+        {
+            Send(callback, new FirebaseWriteSaveKeyResult { success = false, accepted = 0, message = "no_keys" });
+            return;
+        }
+        var service = Service;
+        if (service == null || !service.IsAvailable)
+        {
+            Send(callback, new FirebaseWriteSaveKeyResult { success = false, accepted = 0, message = "unavailable:" + (service == null ? "no_service" : service.LastError) });
+            return;
+        }
+        service.CallCallable("writeSaveKey", new Dictionary<string, object?> { ["keys"] = keys, ["source"] = reason ?? "client_perkey" }, r =>
+        {
+            if (!r.IsSuccess)
+            {
+                SentryLogger.Error(Category, "perkey_call_failed", SentryLogger.D("reason", reason ?? "", "err", r.ErrorMessage ?? ""));
+                Send(callback, new FirebaseWriteSaveKeyResult { success = false, accepted = 0, message = Or(r.ErrorMessage, "writeSaveKey failed") });
+                return;
+            }
+            Send(callback, r.Data == null
+                ? new FirebaseWriteSaveKeyResult { message = "no_response" }
+                : new FirebaseWriteSaveKeyResult
+                {
+                    success = R.GetBool(r.Data, "success", false),
+                    accepted = R.GetInt(r.Data, "accepted", 0),
+                    updatedAtTicks = R.GetLong(r.Data, "updatedAtTicks", 0),
+                    message = R.GetString(r.Data, "message", "ok"),
+                });
+        });
+    }
+
+    // ---- locker guns ----
+
+    public static void ListLockerGuns(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker("list", WithCursor(cursor), callback);
+
+    public static void ListLockerGunHashes(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker("hashes", WithCursor(cursor), callback);
+
+    public static void PutLockerGuns(List<LockerGunCloud>? guns, Action<LockerGunSyncResult?>? callback)
+    {
+        var list = (guns ?? new()).Where(g => g != null && !string.IsNullOrEmpty(g.id))
+            .Select(g => (object?)new Dictionary<string, object?> { ["id"] = g.id, ["json"] = g.json ?? "" }).ToList();
+        Locker("put", new Dictionary<string, object?> { ["guns"] = list }, callback);
+    }
+
+    public static void PruneLockerGuns(List<string>? keepIds, Action<LockerGunSyncResult?>? callback) =>
+        Locker("prune", new Dictionary<string, object?> { ["keepIds"] = (keepIds ?? new()).Where(id => !string.IsNullOrEmpty(id)).Select(id => (object?)id).ToList() }, callback);
+
+    private static Dictionary<string, object?> WithCursor(string? cursor)
+    {
+        var request = new Dictionary<string, object?>();
+        if (!string.IsNullOrEmpty(cursor)) request["cursor"] = cursor;
+        return request;
+    }
+
+    private static void Locker(string action, Dictionary<string, object?> request, Action<LockerGunSyncResult?>? callback)
+    {
+        var service = Service;
+        if (service == null || !service.IsAvailable)
+        {
+            Send(callback, new LockerGunSyncResult { success = false, message = "unavailable" });
+            return;
+        }
+        var payload = new Dictionary<string, object?> { ["action"] = action };
+        foreach (var (k, v) in request) payload[k] = v;
+        service.CallCallable("syncLockerGuns", payload, r =>
+        {
+            if (!r.IsSuccess)
+            {
+                Send(callback, new LockerGunSyncResult { success = false, message = Or(r.ErrorMessage, action + " failed") });
+                return;
+            }
+            Send(callback, ParseLocker(r.Data));
+        });
+    }
+
+    public static LockerGunSyncResult ParseLocker(IDictionary<string, object?>? data)
+    {
+        if (data == null) return new LockerGunSyncResult { message = "no_response" };
+        var result = new LockerGunSyncResult
+        {
+            success = R.GetBool(data, "success", false),
+            message = R.GetString(data, "message", "ok"),
+            cursor = R.GetString(data, "cursor", ""),
+            more = R.GetBool(data, "more", false),
+            written = R.GetInt(data, "written", 0),
+            skipped = R.GetInt(data, "skipped", 0),
+            deleted = R.GetInt(data, "deleted", 0),
+        };
+        if (data.TryGetValue("guns", out var guns) && guns is IEnumerable<object?> list)
+            foreach (var entry in list)
+                if (entry is IDictionary<string, object?> gun)
+                    result.guns.Add(new LockerGunCloud { id = R.GetString(gun, "id", ""), sha256 = R.GetString(gun, "sha256", ""), json = R.GetString(gun, "json", "") });
+        return result;
+    }
+
+    private static string Or(string? text, string fallback) => string.IsNullOrEmpty(text) ? fallback : text;
+}

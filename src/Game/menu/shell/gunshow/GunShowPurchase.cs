@@ -1,0 +1,125 @@
+using Fernwick.Engine;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Economy.GunShow;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Menu.Shell.GunShow;
+
+/// <summary>
+/// Buying a hall-of-fame look: the buy button starts the store purchase of the winner product (or, in one weapon's
+/// hall of fame, that weapon's top stage) with the look pending; the look is put on a gun only once the server
+/// granted the gun for the confirmed order, and the locker then opens on it.
+/// </summary>
+public sealed class GunShowPurchase(GunShowController show)
+{
+    public const float WinnerUsdPrice = 5.99f;
+
+    /// <summary>The look being bought, kept in memory from the buy button to the delivery.</summary>
+    public WeaponData? cachedWeaponDataToPurchase;
+
+    /// <summary>The product and fallback price the buy button sells now.</summary>
+    public (string Product, float Usd, int TierHint) Offer => show.HasHallOfFameWeaponFilter
+        ? (WeaponIapSku.Build(show.HallOfFameWeaponFilter, WeaponStage.LiveFire), 14.99f, 3)
+        : (WeaponIapSku.ShowWinner, WinnerUsdPrice, 0);
+
+    public void BuyGun()
+    {
+        if (SaveManager.WeaponsCount() >= GameConfig.MaxGunCount)
+        {
+            MessageController.AddOkMessage("Weapon Storage Full", "Try selling a weapon, then come back to buy a new one!");
+            return;
+        }
+        var data = show.SelectedData;
+        WeaponData? look = null;
+        if (data is { gunWeaponData.Length: > 0 })
+        {
+            try
+            {
+                look = WeaponData.DeserializeForWeb(data.gunWeaponData);
+                if (string.IsNullOrEmpty(look.winnerGunEntryGuid)) look.winnerGunEntryGuid = data.entryGuid;
+            }
+            catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or InvalidOperationException)
+            {
+                SentryLogger.Warn("IAP", "show_gun_weapon_json_parse_failed", SentryLogger.D("entryGuid", data.entryGuid, "err", e.GetType().Name));
+            }
+        }
+        if (look == null)
+        {
+            SentryLogger.Error("IAP", "show_winner_buy_missing_skin_source", SentryLogger.D("hasSelected", show.stand.selectedGun != null ? "True" : "False"));
+            MessageController.AddOkMessage("Purchase Unavailable", "Could not read this Hall of Fame gun's cosmetics. Please reopen Hall of Fame and try again.");
+            return;
+        }
+        var filtered = show.HasHallOfFameWeaponFilter;
+        if (filtered) look.tierOverride = 3;
+        var copy = new WeaponData();
+        copy.Inherit(look);
+        cachedWeaponDataToPurchase = copy;
+        WeaponPurchaseContext.SetShowWinnerPending(copy.weaponInfoName, copy.winnerGunEntryGuid, copy.ToJson(), filtered ? 3 : 0);
+        if (!ShowWinnerSkinStore.HasCosmetics(copy))
+            SentryLogger.Error("IAP", "show_winner_buy_skin_has_no_cosmetics", SentryLogger.D("weapon", copy.weaponInfoName, "entryGuid", copy.winnerGunEntryGuid,
+                "decals", copy.decalLayers.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), "mods", copy.installedModDatas.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var (product, usd, _) = Offer;
+        IAPController.BuyGun(product, data!.rigName, usd);
+    }
+
+    /// <summary>The entry's record among the guns on screen (the winner, the selected gun, the page).</summary>
+    public WeaponData? FindShowGunWeaponDataByEntryGuid(string? entryGuid)
+    {
+        if (string.IsNullOrEmpty(entryGuid)) return null;
+        var found = new[] { show.WinnerGunData, show.SelectedData }.Concat(show.showGunDatas).FirstOrDefault(d => d?.entryGuid == entryGuid);
+        if (found == null || found.gunWeaponData.Length == 0) return null;
+        try { return WeaponData.DeserializeForWeb(found.gunWeaponData); }
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or InvalidOperationException) { return null; }
+    }
+
+    /// <summary>
+    /// The server granted the gun for the confirmed order: the look goes on it, the entry counts as bought, and the
+    /// locker opens on the gun; a look that did not apply says so (the next locker visit repairs it).
+    /// </summary>
+    public bool OnServerPurchaseSuccess(string? entryGuid, FirebaseGrantResult grant)
+    {
+        var ok = ShowWinnerDelivery.Deliver(grant, entryGuid, cachedWeaponDataToPurchase, FindShowGunWeaponDataByEntryGuid, out var guid);
+        cachedWeaponDataToPurchase = null;
+        ShowWinnerDelivery.AddPurchased(entryGuid);
+        if (ok)
+        {
+            OpenPurchasedWeaponInLocker(guid);
+            return true;
+        }
+        if (GunShowController.MenuShowsGunShow) show.LeaveGunShow();
+        SentryLogger.Error("IAP", "show_winner_skin_apply_failed", SentryLogger.D("entryGuid", entryGuid ?? ""));
+        MessageController.AddOkMessage("Purchase Incomplete",
+            "Your purchase went through, but the Hall of Fame cosmetics did not apply. Open Hall of Fame again to repair — or contact support with your order.");
+        return false;
+    }
+
+    /// <summary>The delivery of a granted look wherever the purchase finished: through the live show when there is one.</summary>
+    public static bool DeliverShowWinnerWeapon(FirebaseGrantResult grant, string? entryGuid)
+    {
+        if (GunShowController.Instance is { } live) return live.purchase.OnServerPurchaseSuccess(entryGuid, grant);
+        var ok = ShowWinnerDelivery.Deliver(grant, entryGuid, null, null, out _);
+        if (ok) ShowWinnerDelivery.AddPurchased(entryGuid);
+        return ok;
+    }
+
+    /// <summary>The locker on the bought gun; without a farm in the menu the gun simply waits in the save.</summary>
+    public static void OpenPurchasedWeaponInLocker(string? instanceGuid)
+    {
+        if (GameServices.Current.Find<IMenuHub>() is not { } hub) return;
+        if (string.IsNullOrEmpty(instanceGuid))
+        {
+            if (hub.menuState == MenuState.GunShow) hub.ChangeState(MenuState.Home);
+            return;
+        }
+        SaveManager.PrimaryWeaponInstanceGuid = instanceGuid;
+        hub.ChangeState(MenuState.Equipment);
+    }
+
+    public static List<string> PurchasedWinnerGuns { get => ShowWinnerDelivery.PurchasedWinnerGuns; set => ShowWinnerDelivery.PurchasedWinnerGuns = value; }
+
+    public static int TryRepairPurchasedHallOfFameSkinsStatic() =>
+        ShowWinnerDelivery.TryRepairPurchasedHallOfFameSkins(GunShowController.Instance is { } live ? live.purchase.FindShowGunWeaponDataByEntryGuid : null);
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Menu.Shell.Startup;
+
+namespace Fernwick.Game.Menu.Shell.Home;
+
+/// <summary>
+/// Home's daily task card: the task card the daily task controller fills (today's hunter's log challenge, or the old
+/// "BAG n X" task), drawn from its state every frame. A tap on the card opens the daily task screen; its claim
+/// button claims as Home's CLAIM TASK does.
+/// </summary>
+public sealed class HomeTaskCard : Behaviour
+{
+    public const float Width = 290, Height = 112, BarWidth = 180;
+
+    public GameObject? card;
+    public Text? tagText, tagNoteText, taskText, progressText, seeMoreText, claimLabelText, claimNoteText;
+    public Image? taskIcon, progressFill;
+    public Button? claimButton;
+
+    /// <summary>Builds the card under Home's root, between the top-left panels and the logo.</summary>
+    public static HomeTaskCard Build(Component home)
+    {
+        var holder = UiBuild.Rect(home, "DailyTaskCardHolder");
+        var view = holder.gameObject.AddComponent<HomeTaskCard>();
+        var cardButton = UiBuild.Button(holder, "DailyTaskCard", "", 12);
+        var rect = cardButton.GetComponent<RectTransform>()!;
+        rect.SetTopLeft(580, 100, Width, Height);
+        cardButton.GetComponent<Image>()!.color = new Color(0.06f, 0.08f, 0.06f, 0.88f);
+        cardButton.onClick.AddListener(DailyTaskMenuPanel.OnTap);
+        Text Line(string name, float x, float y, float w, float h, float size, TextAnchor anchor = TextAnchor.MiddleLeft)
+        {
+            var t = UiBuild.Label(cardButton, name, "", size, anchor);
+            t.rectTransform.SetTopLeft(x, y, w, h);
+            return t;
+        }
+        view.taskIcon = UiBuild.Panel(cardButton, "TaskIcon", UiBuild.AccentColor, 4);
+        view.taskIcon.rectTransform.SetTopLeft(10, 8, 12, 12);
+        view.taskIcon.raycastTarget = false;
+        view.tagText = Line("TagText", 28, 4, 120, 20, 13);
+        view.tagText.color = UiBuild.AccentColor;
+        view.tagNoteText = Line("TagNoteText", 130, 4, 150, 20, 11, TextAnchor.MiddleRight);
+        view.taskText = Line("TaskText", 10, 26, 270, 24, 16);
+        var bar = UiBuild.Panel(cardButton, "ProgressBar", new Color(1, 1, 1, 0.15f), 3);
+        bar.rectTransform.SetTopLeft(10, 56, BarWidth, 10);
+        bar.raycastTarget = false;
+        view.progressFill = UiBuild.Panel(bar, "ProgressFill", UiBuild.AccentColor, 3);
+        view.progressFill.raycastTarget = false;
+        view.progressText = Line("ProgressText", 196, 50, 84, 22, 13);
+        view.seeMoreText = Line("SeeMoreText", 10, 74, 150, 18, 11);
+        view.claimButton = UiBuild.Button(cardButton, "DailyTaskCardClaimButton", "", 14);
+        view.claimButton.GetComponent<RectTransform>()!.SetTopLeft(170, 72, 110, 24);
+        view.claimButton.onClick.AddListener(() => DailyTaskController.Instance?.ClaimTaskReward());
+        view.claimLabelText = view.claimButton.GetComponentInChildren<Text>();
+        view.claimNoteText = Line("ClaimNoteText", 10, 94, 270, 16, 10, TextAnchor.MiddleRight);
+        view.card = cardButton.gameObject;
+        view.card.SetActive(false);
+        return view;
+    }
+
+    public override void Update()
+    {
+        var controller = DailyTaskController.Instance;
+        var panel = controller?.dailyTaskMenuPanel;
+        var shown = controller is { cardVisible: true } && panel is { visible: true };
+        if (card != null && card.activeSelf != shown) card.SetActive(shown);
+        if (shown) Apply(panel!);
+    }
+
+    /// <summary>The card's elements as the panel's state has them.</summary>
+    public void Apply(DailyTaskMenuPanel panel)
+    {
+        if (tagText != null) tagText.text = panel.tagText;
+        if (tagNoteText != null)
+        {
+            tagNoteText.text = panel.tagNoteText;
+            tagNoteText.color = panel.tagNoteColor;
+            tagNoteText.gameObject.SetActive(panel.tagNoteShown);
+        }
+        if (taskText != null)
+        {
+            taskText.text = panel.taskText;
+            taskText.color = panel.taskColor;
+        }
+        if (taskIcon != null)
+        {
+            var c = taskIcon.color;
+            taskIcon.color = new Color(c.r, c.g, c.b, panel.iconAlpha);
+        }
+        if (progressFill != null)
+        {
+            progressFill.rectTransform.SetTopLeft(0, 0, BarWidth * panel.progressFill, 10);
+            progressFill.color = panel.fillColor;
+        }
+        if (progressText != null) progressText.text = panel.progressText;
+        if (seeMoreText != null) seeMoreText.text = panel.seeMoreText;
+        if (claimButton != null)
+        {
+            claimButton.gameObject.SetActive(panel.claimShown);
+            claimButton.interactable = panel.claimInteractable;
+            if (claimButton.GetComponent<Image>() is { } image) image.color = panel.claimButtonColor;
+        }
+        if (claimLabelText != null) claimLabelText.text = panel.claimLabelText;
+        if (claimNoteText != null)
+        {
+            claimNoteText.text = panel.claimNoteText;
+            claimNoteText.color = panel.claimNoteColor;
+            // the note belongs to the claim area and goes with it
+            claimNoteText.gameObject.SetActive(panel.claimShown && panel.claimNoteShown);
+        }
+    }
+}

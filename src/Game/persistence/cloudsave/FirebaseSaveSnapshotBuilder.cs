@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Persistence.CloudSave;
+
+/// <summary>
+/// Turns the live profile into the cloud save snapshot: the headline values, every registered key, the catalogued
+/// direct keys and the inventory counts. While the server owns currency or inventory the uploaded form carries no
+/// economy value, and the gun records can be taken out to travel as locker guns.
+/// </summary>
+public static class FirebaseSaveSnapshotBuilder
+{
+    public const int CurrentSchemaVersion = 1;
+    public const int MinSupportedSchemaVersion = 1;
+    public const string ClientSource = "client_playerprefs";
+    public const string WeaponBlobPrefix = "Weapon_";
+    public const string Category = "SAVE_SNAPSHOT";
+
+    private static Regex[] Patterns(params string[] patterns) =>
+        patterns.Select(p => new Regex(p, RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)).ToArray();
+
+    /// <summary>Registered keys the server owns while it owns the economy ("^IsMember" also takes every key beginning so).</summary>
+    public static readonly IReadOnlyList<Regex> EconomySaveKeyPatterns = Patterns(
+        "^Money$", "^Gold$", "^Wood$", "^Metal$", "^XP$", "^PerkPoints$", "^LastPurchaseDate$", "^WeaponGuids$", "^FarmsData$",
+        "^MyLandsData$", "^FavLandsList$", "^TrophiesData$", "^TaxidermiesData$", "^VehicleDatas$", "^FarmPropsOwnedList$",
+        "^OwnedAmmo$", "^CareerData$", "^CharacterCustomizationData$", "^IsMember", "^AnyPurchaseWasMade$",
+        "^DisableAdvertisements$", "^CanClaimLtdGun$", "^CanClaimTier4Gun$");
+
+    /// <summary>Catalogued direct keys the server owns; the ones without an end anchor are families of keys.</summary>
+    public static readonly IReadOnlyList<Regex> EconomyBypassKeyPatterns = Patterns(
+        "^fw2_hunter_log_", "^weapon_mastery_v1$", "^ranch_progression_v1$", "^prestige_v1$", "^hunter_codex_v1$",
+        "^contract_board_v1$", "^lodge_data_v1$", "^fw2_battlepass_", "^fw2_dailyLogin_", "^fw_mail_inbox_v0$",
+        "^fw_mail_last_fetched_at_ticks$", "^spammo_v0_");
+
+    // each list as one compiled alternation: a snapshot tests every one of thousands of keys against the whole list
+    private static readonly Regex EconomySaveKeyMatcher = SaveCredentialKeys.OneOf(EconomySaveKeyPatterns);
+    private static readonly Regex EconomyBypassKeyMatcher = SaveCredentialKeys.OneOf(EconomyBypassKeyPatterns);
+
+    private static ISaveSnapshotSources Sources => GameServices.Current.Get<ISaveSnapshotSources>();
+
+    /// <summary>
+    /// The stored name as it is: reading the profile's name property would make one up for a fresh profile, drawing
+    /// on the game's random numbers and so changing the hunt an upload happens to run beside.
+    /// </summary>
+    public static string SavedPlayerName => SaveManager.GetString("PlayerName", "");
+
+    /// <summary>The full snapshot: nothing stripped, the guns inline.</summary>
+    public static FirebaseSaveSnapshot BuildSnapshot()
+    {
+        var captureNonUsed = ShouldCaptureNonUsedKeys();
+        var snapshot = new FirebaseSaveSnapshot
+        {
+            schemaVersion = CurrentSchemaVersion,
+            playerName = SavedPlayerName,
+            platform = SavePlatform.Name,
+            appVersion = Application.version,
+            membershipLevel = SaveManager.MembershipLevel.ToString(),
+            sessionsPlayed = SaveManager.SessionsPlayed,
+            money = SaveManager.Money,
+            gold = SaveManager.Gold,
+            wood = SaveManager.Wood,
+            metal = SaveManager.Metal,
+            xp = SaveManager.XP,
+            weaponCount = SaveCount(() => Sources?.WeaponsCount() ?? 0),
+            lastPurchaseDateTicks = SaveManager.LastPurchaseDate,
+            capturedAtTicks = DateTime.UtcNow.Ticks,
+            identity = Sources?.BuildIdentity() ?? new FirebaseClientIdentity(),
+        };
+        foreach (var key in SaveManager.usedKeys)
+        {
+            if (key == null || string.IsNullOrEmpty(key.Name) || SaveCredentialKeys.IsCredential(key.Name)) continue;
+            key.Populate();
+            // the type's own name: the registry's numbers are not the catalogue's (Float is 4 here and 2 there)
+            snapshot.keys.Add(new FirebaseSaveKeyValue { name = key.Name, type = key.Type.ToString(), value = key.ValueAsString() ?? "" });
+        }
+        if (captureNonUsed) PopulateBypassKeys(snapshot);
+        PopulateInventoryCounts(snapshot);
+        return snapshot;
+    }
+
+    public static string BuildSnapshotJson(bool forMigrationUpload)
+    {
+        var snapshot = BuildSnapshot();
+        if (!forMigrationUpload && ShouldStripAuthoritativeEconomyFromUpload()) StripAuthoritativeEconomyFields(snapshot);
+        return JsonUtility.ToJson(snapshot);
+    }
+
+    public static string BuildClientAuthoredSnapshotJson() => BuildSnapshotJson(false);
+
+    public static string BuildSnapshotJsonLegacy() => JsonUtility.ToJson(BuildSnapshot());
+
+    /// <summary>The regular upload: stripped while the server owns the economy, the gun records moved into <paramref name="weaponBlobs"/>.</summary>
+    public static FirebaseSaveSnapshot BuildUploadSnapshot(List<FirebaseSaveKeyValue> weaponBlobs)
+    {
+        ArgumentNullException.ThrowIfNull(weaponBlobs);
+        var snapshot = BuildSnapshot();
+        if (ShouldStripAuthoritativeEconomyFromUpload()) StripAuthoritativeEconomyFields(snapshot);
+        PullWeaponBlobs(snapshot, weaponBlobs);
+        return snapshot;
+    }
+
+    /// <summary>The first upload of a migration: never stripped, the gun records moved out.</summary>
+    public static FirebaseSaveSnapshot BuildMigrationUploadSnapshot(List<FirebaseSaveKeyValue> weaponBlobs)
+    {
+        ArgumentNullException.ThrowIfNull(weaponBlobs);
+        var snapshot = BuildSnapshot();
+        PullWeaponBlobs(snapshot, weaponBlobs);
+        return snapshot;
+    }
+
+    /// <summary>One authority switch is enough: with either currency or inventory on the server, the whole economy goes.</summary>
+    public static bool ShouldStripAuthoritativeEconomyFromUpload() =>
+        Sources is not { } s || s.CurrencyServerAuthoritative || s.InventoryServerAuthoritative;
+
+    public static void StripAuthoritativeEconomyFields(FirebaseSaveSnapshot? snapshot)
+    {
+        if (snapshot == null) return;
+        snapshot.lastPurchaseDateTicks = 0;
+        snapshot.money = snapshot.gold = snapshot.xp = snapshot.weaponCount = snapshot.wood = snapshot.metal = 0;
+        if (snapshot.inventoryCounts is { } c)
+            c.weapons = c.farms = c.lands = c.trophies = c.taxidermies = c.vehicles = c.farmPropsOwned = c.ammoTypes = 0;
+        snapshot.keys?.RemoveAll(k => k != null && IsEconomySaveKey(k.name));
+        snapshot.bypassKeys?.RemoveAll(k => k != null && IsEconomyBypassKey(k.name));
+    }
+
+    /// <summary>
+    /// Moves every "Weapon_" + id key of the snapshot into <paramref name="weaponBlobs"/>, in snapshot order, and
+    /// marks the snapshot's guns as travelling apart (also when it held none, so a restore never looks for them inline).
+    /// </summary>
+    public static void PullWeaponBlobs(FirebaseSaveSnapshot? snapshot, List<FirebaseSaveKeyValue> weaponBlobs)
+    {
+        ArgumentNullException.ThrowIfNull(weaponBlobs);
+        weaponBlobs.Clear();
+        if (snapshot == null) return;
+        snapshot.gunsExternal = true;
+        if (snapshot.keys == null) return;
+        for (var i = snapshot.keys.Count - 1; i >= 0; i--)
+        {
+            var entry = snapshot.keys[i];
+            if (entry?.name is not { } name || name.Length <= WeaponBlobPrefix.Length || !name.StartsWith(WeaponBlobPrefix, StringComparison.Ordinal)) continue;
+            weaponBlobs.Add(entry);
+            snapshot.keys.RemoveAt(i);
+        }
+        weaponBlobs.Reverse();
+    }
+
+    public static bool IsEconomySaveKey(string? name) => !string.IsNullOrEmpty(name) && EconomySaveKeyMatcher.IsMatch(name);
+
+    public static bool IsEconomyBypassKey(string? name) => !string.IsNullOrEmpty(name) && EconomyBypassKeyMatcher.IsMatch(name);
+
+    /// <summary>Captured unless the backup tuning is present and switches it off.</summary>
+    public static bool ShouldCaptureNonUsedKeys() => Sources?.CaptureNonUsedKeysSwitch ?? true;
+
+    public static void PopulateBypassKeys(FirebaseSaveSnapshot snapshot)
+    {
+        foreach (var key in FwKnownPlayerPrefsKeys.ExactBypassKeys)
+        {
+            if (!PlayerPrefs.HasKey(key.Name) || SaveCredentialKeys.IsCredential(key.Name)) continue;
+            var value = key.Type switch
+            {
+                // the shortest text that reads back as the same float, whatever the device's language
+                FwKnownPlayerPrefsKeys.PrefType.Float => PlayerPrefs.GetFloat(key.Name, 0f).ToString("R", CultureInfo.InvariantCulture),
+                FwKnownPlayerPrefsKeys.PrefType.Int => PlayerPrefs.GetInt(key.Name, 0).ToString(CultureInfo.InvariantCulture),
+                _ => PlayerPrefs.GetString(key.Name, ""),
+            };
+            snapshot.bypassKeys.Add(new FirebaseSaveKeyValue { name = key.Name, type = key.Type.ToString(), value = value });
+        }
+    }
+
+    public static void PopulateInventoryCounts(FirebaseSaveSnapshot snapshot)
+    {
+        var s = Sources;
+        snapshot.inventoryCounts = new FirebaseSaveInventoryCounts
+        {
+            weapons = SaveCount(() => s?.WeaponsCount() ?? 0),
+            farms = SaveCount(() => s?.FarmsCount() ?? 0),
+            lands = SaveCount(() => s?.LandsCount() ?? 0),
+            trophies = SaveCount(() => s?.TrophiesCount() ?? 0),
+            taxidermies = SaveCount(() => s?.TaxidermiesCount() ?? 0),
+            vehicles = SaveCount(() => s?.VehiclesCount() ?? 0),
+            farmPropsOwned = SaveCount(() => s?.FarmPropsOwnedCount() ?? 0),
+            ammoTypes = SaveCount(() => s?.AmmoTypesCount() ?? 0),
+        };
+    }
+
+    /// <summary>One count, never below 0; a count that fails is logged and counts 0, so one bad record never stops a save.</summary>
+    public static int SaveCount(Func<int> getter)
+    {
+        try { return Math.Max(0, getter()); }
+        catch (Exception e)
+        {
+            SentryLogger.Warn(Category, "inventory_count_failed", SentryLogger.D("err", e.Message));
+            return 0;
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using System.Text.RegularExpressions;
+
+namespace Fernwick.Platform.Records;
+
+/// <summary>
+/// The profile keys of the economy the server owns: its wallet, inventory, purchases and the records its grants
+/// keep. The game leaves them out of its cloud uploads while the server owns the economy, and the server's key
+/// writer refuses them, so no client can write its own balance or inventory into the cloud save.
+/// </summary>
+public static class ServerOwnedSaveKeys
+{
+    private static Regex[] Patterns(params string[] patterns) =>
+        patterns.Select(p => new Regex(p, RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)).ToArray();
+
+    /// <summary>Registered keys ("^IsMember" also takes every key beginning so).</summary>
+    public static readonly IReadOnlyList<Regex> RegisteredKeyPatterns = Patterns(
+        "^Money$", "^Gold$", "^Wood$", "^Metal$", "^XP$", "^PerkPoints$", "^LastPurchaseDate$", "^WeaponGuids$", "^FarmsData$",
+        "^MyLandsData$", "^FavLandsList$", "^TrophiesData$", "^TaxidermiesData$", "^VehicleDatas$", "^FarmPropsOwnedList$",
+        "^OwnedAmmo$", "^CareerData$", "^CharacterCustomizationData$", "^IsMember", "^AnyPurchaseWasMade$",
+        "^DisableAdvertisements$", "^CanClaimLtdGun$", "^CanClaimTier4Gun$");
+
+    /// <summary>Keys features write straight to the store; the ones without an end anchor are families of keys.</summary>
+    public static readonly IReadOnlyList<Regex> DirectKeyPatterns = Patterns(
+        "^fw2_hunter_log_", "^weapon_mastery_v1$", "^ranch_progression_v1$", "^prestige_v1$", "^hunter_codex_v1$",
+        "^contract_board_v1$", "^lodge_data_v1$", "^fw2_battlepass_", "^fw2_dailyLogin_", "^fw_mail_inbox_v0$",
+        "^fw_mail_last_fetched_at_ticks$", "^spammo_v0_");
+
+    public static bool IsServerOwned(string? name) =>
+        !string.IsNullOrEmpty(name) && (RegisteredKeyPatterns.Any(p => p.IsMatch(name)) || DirectKeyPatterns.Any(p => p.IsMatch(name)));
+}

@@ -1,0 +1,6 @@
+namespace VNT.SDK.Common.Client;
+
+/// <summary>The synchronous calls: none are offered, every call is asynchronous.</summary>
+public interface ISynchronousClient
+{
+}

@@ -1,0 +1,31 @@
+using VNT.SDK.Core;
+
+namespace VNT.SDK.Identity;
+
+/// <summary>
+/// The platform account the session belongs to (a host may name it): a session made under one account is not
+/// restored under another. Without one, every platform-account check passes.
+/// </summary>
+public static class PlatformDeviceIdentity
+{
+    public const string SecureKey = "vnt_platform_device_id";
+
+    private static string? _runtimeOverride;
+
+    /// <summary>Set by a host that knows the signed-in platform account; none clears it.</summary>
+    public static string? RuntimeOverride
+    {
+        get => Volatile.Read(ref _runtimeOverride);
+        set => Volatile.Write(ref _runtimeOverride, value);
+    }
+
+    public static bool TryGetPlatformDeviceId(out string? id)
+    {
+        id = RuntimeOverride;
+        if (!string.IsNullOrWhiteSpace(id)) return true;
+        id = SecurePlayerPrefs.HasKey(SecureKey) ? SecurePlayerPrefs.GetString(SecureKey, "") : null;
+        if (!string.IsNullOrWhiteSpace(id)) return true;
+        id = null;
+        return false;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Fernwick.Server.Identity;
+
+/// <summary>How an identity gateway runs: its port (0 takes a free one), its data folder, the titles it serves and its limits.</summary>
+public sealed class IdentityGatewayOptions
+{
+    public int Port { get; init; }
+    public required string DataDirectory { get; init; }
+
+    /// <summary>The folder of the stand-in sign-in providers that vouch for link credentials (the local backend's service folder).</summary>
+    public required string ProviderFolder { get; init; }
+
+    public IReadOnlySet<string> Tenants { get; init; } = new HashSet<string>(StringComparer.Ordinal) { "fw" };
+    public TimeSpan AccessTokenLifetime { get; init; } = TimeSpan.FromMinutes(15);
+
+    /// <summary>Register-device calls a device, and a remote address, may make a minute.</summary>
+    public int RegistrationsPerMinute { get; init; } = 20;
+
+    /// <summary>Refresh calls a refresh token, and a remote address, may make a minute.</summary>
+    public int RefreshesPerMinute { get; init; } = 30;
+
+    /// <summary>The largest request body taken, in bytes.</summary>
+    public int MaxBodyBytes { get; init; } = 16 * 1024;
+
+    public Func<DateTimeOffset> Clock { get; init; } = () => DateTimeOffset.UtcNow;
+}

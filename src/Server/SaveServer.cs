@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Server;
+
+/// <summary>
+/// The server side of the cloud save: the snapshot write, the backup capture, the wipe of the cloud save and the
+/// staging of large payloads, with the changed keys (<see cref="SaveKeyServer"/>), the locker guns
+/// (<see cref="LockerGunServer"/>) and the device wallet (<see cref="DeviceWalletServer"/>) beside it. Every
+/// function writes only under the caller's own users/{uid}; none sets a wallet from what the client says.
+/// </summary>
+public sealed class SaveServer
+{
+    public const int SupportedSchemaVersion = 1;
+    public const int DefaultRetentionDays = 30;
+    public const int MaxBackupsKept = 20;
+
+    /// <summary>The payload kept inline in its document up to this size; larger ones go to part documents.</summary>
+    public const int InlinePayloadBytes = SaveTextParts.PartBytes;
+
+    /// <summary>The save's own collections under users/{uid} that a wipe empties; backups outlive it, as the way back.</summary>
+    public static readonly string[] WipedCollections = { "saveSnapshots", "saveKeys", "lockerGuns", "saveStaging" };
+
+    private static readonly Regex Kind = new("^[A-Za-z0-9_-]{1,40}$", RegexOptions.CultureInvariant);
+
+    private readonly EconomyServer economy;
+    private readonly SavePayloadStaging staging;
+
+    public SaveServer(EconomyServer economy)
+    {
+        this.economy = economy;
+        staging = new SavePayloadStaging(new ClockOf(economy));
+    }
+
+    private TimeProvider Clock => economy.Rules.Clock;
+
+    public static string SnapshotPath(string uid) => $"users/{uid}/saveSnapshots/latest";
+
+    public static string SnapshotPartsPath(string uid) => SnapshotPath(uid) + "/payloadParts";
+
+    public static string BackupsPath(string uid) => $"users/{uid}/saveBackups";
+
+    public void Install(LocalHostedBackend backend)
+    {
+        backend.RegisterFunction("wipeMySave", Wipe);
+        backend.RegisterFunction("writeSaveSnapshot", WriteSnapshot);
+        backend.RegisterFunction("captureBackup", CaptureBackup);
+        backend.RegisterFunction("stageSavePayloadChunk", staging.Stage);
+        new DeviceWalletServer(economy).Install(backend);
+        new SaveKeyServer(economy.Rules).Install(backend);
+        new LockerGunServer().Install(backend);
+    }
+
+    internal static Dictionary<string, object?> Refused(string reason, string message) =>
+        new() { ["success"] = false, ["accepted"] = false, ["reason"] = reason, ["message"] = message };
+
+    // ---- wipe ----
+
+    private object? Wipe(CallableContext ctx, object? data)
+    {
+        var uid = ctx.RequireUid();
+        var p = data as Dictionary<string, object?> ?? new();
+        if (p.GetValueOrDefault("scope") as string != "account") return Refused("invalid_scope", "the only scope is \"account\"");
+        return ctx.Admin.RunTransaction<object?>(tx =>
+        {
+            var emptied = 0;
+            foreach (var name in WipedCollections)
+            {
+                var docs = tx.List($"users/{uid}/{name}");
+                if (docs.Count == 0) continue;
+                emptied++;
+                foreach (var (path, _) in docs) DeleteWithParts(tx, path);
+            }
+            return new Dictionary<string, object?> { ["success"] = true, ["collectionsDeleted"] = (long)emptied, ["message"] = "ok" };
+        });
+    }
+
+    private static void DeleteWithParts(AdminTransaction tx, string path)
+    {
+        SaveTextParts.Clear(tx, path + "/payloadParts");
+        SaveTextParts.Clear(tx, path + "/parts");
+        tx.Delete(path);
+    }
+
+    // ---- the snapshot ----
+
+    private object? WriteSnapshot(CallableContext ctx, object? data)
+    {
+        var uid = ctx.RequireUid();
+        var p = data as Dictionary<string, object?> ?? new();
+        if (EconomyServer.AsLong(p.GetValueOrDefault("schemaVersion")) is not { } schema || schema < 1 || schema > SupportedSchemaVersion)
+            return Refused("unsupported_schema", $"schemaVersion must be 1 to {SupportedSchemaVersion}");
+        return ctx.Admin.RunTransaction<object?>(tx =>
+        {
+            var (payload, refusal) = staging.Take(tx, uid, p);
+            if (refusal != null) return refusal;
+            if (ParseObject(payload) is not { } snapshot) return Refused("payload_invalid", "payloadJson must be a JSON object");
+            var captured = EconomyServer.AsLong(snapshot.GetValueOrDefault("capturedAtTicks")) ?? 0;
+            if (captured < 0) return Refused("payload_invalid", "capturedAtTicks must not be negative");
+            var stored = tx.Get(SnapshotPath(uid));
+            // an upload that waited (queued, retried) must not put an older profile over a newer one: the guns it
+            // would keep are the older profile's
+            if (stored != null && (EconomyServer.AsLong(stored.GetValueOrDefault("capturedAtTicks")) ?? 0) > captured)
+                return Refused("stale_snapshot", "a newer snapshot is stored already");
+            var doc = new Dictionary<string, object?>
+            {
+                ["schemaVersion"] = schema,
+                ["source"] = Clip(p.GetValueOrDefault("source") as string ?? "client_callable", 64),
+                ["capturedAtTicks"] = captured,
+                ["updatedAtTicks"] = Clock.GetUtcNow().UtcTicks,
+                ["updatedAt"] = FieldValue.ServerTimestamp,
+                ["writtenBy"] = "server_callable",
+            };
+            StorePayload(tx, SnapshotPath(uid), payload!, doc);
+            tx.Set(SnapshotPath(uid), doc, merge: true);
+            return new Dictionary<string, object?> { ["success"] = true, ["message"] = "ok", ["schemaVersionAccepted"] = schema };
+        });
+    }
+
+    /// <summary>Puts the payload inline when it fits one document, else into part documents the reader joins.</summary>
+    private static void StorePayload(AdminTransaction tx, string docPath, string payload, Dictionary<string, object?> doc)
+    {
+        if (SaveTextParts.Utf8Bytes(payload) <= InlinePayloadBytes)
+        {
+            SaveTextParts.Clear(tx, docPath + "/payloadParts");
+            doc["payloadJson"] = payload;
+            doc["payloadParts"] = 0L;
+            return;
+        }
+        doc["payloadJson"] = "";
+        doc["payloadParts"] = (long)SaveTextParts.Write(tx, docPath + "/payloadParts", payload);
+    }
+
+    private static Dictionary<string, object?>? ParseObject(string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json)) return null;
+        try { return BackendValue.FromJsonText(json) as Dictionary<string, object?>; }
+        catch (Exception e) when (e is FormatException or ArgumentException or System.Text.Json.JsonException) { return null; }
+    }
+
+    // ---- backups ----
+
+    private object? CaptureBackup(CallableContext ctx, object? data)
+    {
+        var uid = ctx.RequireUid();
+        var p = data as Dictionary<string, object?> ?? new();
+        var kind = p.GetValueOrDefault("kind") as string ?? "";
+        if (!Kind.IsMatch(kind)) return Refused("invalid_kind", "kind must be 1 to 40 letters, digits, _ or -");
+        var onOversize = p.GetValueOrDefault("onOversize") as string ?? "chunked";
+        var retentionDays = (int)Math.Clamp(EconomyServer.AsLong(p.GetValueOrDefault("retentionDays")) ?? DefaultRetentionDays, 1, 365);
+        return ctx.Admin.RunTransaction<object?>(tx =>
+        {
+            var (payload, refusal) = staging.Take(tx, uid, p);
+            if (refusal != null) return refusal;
+            if (ParseObject(payload) == null) return Refused("payload_invalid", "payloadJson must be a JSON object");
+            var now = Clock.GetUtcNow().UtcTicks;
+            var id = kind + "_" + now.ToString(CultureInfo.InvariantCulture);
+            var path = BackupsPath(uid) + "/" + id;
+            var bytes = (long)SaveTextParts.Utf8Bytes(payload);
+            var summaryOnly = bytes > InlinePayloadBytes && onOversize == "summaryOnly";
+            var doc = new Dictionary<string, object?>
+            {
+                ["kind"] = kind,
+                ["schemaVersion"] = EconomyServer.AsLong(p.GetValueOrDefault("schemaVersion")) ?? 0,
+                ["capturedAtTicks"] = EconomyServer.AsLong(p.GetValueOrDefault("capturedAtTicks")) ?? 0,
+                ["storedAtTicks"] = now,
+                ["appVersion"] = Clip(p.GetValueOrDefault("appVersion") as string ?? "", 64),
+                ["platform"] = Clip(p.GetValueOrDefault("platform") as string ?? "", 64),
+                ["source"] = Clip(p.GetValueOrDefault("source") as string ?? "", 64),
+                ["balances"] = Counts(p.GetValueOrDefault("balances")),
+                ["inventoryCounts"] = Counts(p.GetValueOrDefault("inventoryCounts")),
+                ["payloadByteLength"] = bytes,
+                ["summaryOnly"] = summaryOnly,
+            };
+            long chunks = 0;
+            if (summaryOnly) doc["payloadJson"] = "";
+            else
+            {
+                StorePayload(tx, path, payload!, doc);
+                chunks = (long)doc["payloadParts"]!;
+            }
+            tx.Set(path, doc);
+            Prune(tx, uid, now, retentionDays, path);
+            return new Dictionary<string, object?>
+            {
+                ["success"] = true, ["accepted"] = true, ["reason"] = "ok", ["docPath"] = path, ["chunkCount"] = chunks,
+                ["payloadByteLength"] = bytes, ["summaryOnly"] = summaryOnly, ["message"] = "ok",
+            };
+        });
+    }
+
+    /// <summary>Drops backups past their days and beyond the newest <see cref="MaxBackupsKept"/>; the one just made stays.</summary>
+    private static void Prune(AdminTransaction tx, string uid, long now, int retentionDays, string justMade)
+    {
+        var oldest = now - TimeSpan.FromDays(retentionDays).Ticks;
+        var kept = tx.List(BackupsPath(uid)).Where(d => d.Path != justMade)
+            .OrderByDescending(d => EconomyServer.AsLong(d.Data.GetValueOrDefault("storedAtTicks")) ?? 0).ToList();
+        for (var i = 0; i < kept.Count; i++)
+        {
+            var stored = EconomyServer.AsLong(kept[i].Data.GetValueOrDefault("storedAtTicks")) ?? 0;
+            if (stored < oldest || i >= MaxBackupsKept - 1) DeleteWithParts(tx, kept[i].Path);
+        }
+    }
+
+    /// <summary>Whole, non-negative counts by name; anything else in the map is left out.</summary>
+    private static Dictionary<string, object?> Counts(object? value)
+    {
+        var counts = new Dictionary<string, object?>(StringComparer.Ordinal);
+        if (value is not Dictionary<string, object?> map) return counts;
+        foreach (var (name, v) in map.Take(16))
+            if (name.Length <= 32 && EconomyServer.AsLong(v) is { } n) counts[name] = Math.Clamp(n, 0, int.MaxValue);
+        return counts;
+    }
+
+    internal static string Clip(string text, int max) => text.Length <= max ? text : text[..max];
+
+    /// <summary>The economy's clock as it is when asked: tests and headless runs change it after the server is made.</summary>
+    private sealed class ClockOf : TimeProvider
+    {
+        private readonly EconomyServer economy;
+        public ClockOf(EconomyServer economy) => this.economy = economy;
+        public override DateTimeOffset GetUtcNow() => economy.Rules.Clock.GetUtcNow();
+    }
+}

@@ -1,0 +1,37 @@
+using Fernwick.Game.Backend.Identity;
+
+namespace Fernwick.Game.Tests.Backend.Identity;
+
+/// <summary>
+/// The desktop's keystore over D-Bus. The continuous-integration run starts a private session bus with an unlocked
+/// GNOME Keyring and says so (FERNWICK_EXPECT_SECRET_SERVICE=1); a machine without a session bus has no keystore to check.
+/// </summary>
+public sealed class SecretServiceKeystoreTests
+{
+    private static SecretServiceKeystore? Connect(string profile)
+    {
+        var store = SecretServiceKeystore.TryConnect(profile);
+        if (store == null) Assert.NotEqual("1", Environment.GetEnvironmentVariable("FERNWICK_EXPECT_SECRET_SERVICE"));
+        return store;
+    }
+
+    [Fact]
+    public void Entries_are_kept_read_replaced_and_deleted_per_profile()
+    {
+        var profileA = Path.Combine(Path.GetTempPath(), "fw-ss-a-" + Guid.NewGuid().ToString("N"));
+        var profileB = Path.Combine(Path.GetTempPath(), "fw-ss-b-" + Guid.NewGuid().ToString("N"));
+        using var a = Connect(profileA);
+        if (a == null) return;
+        using var b = Connect(profileB)!;
+        Assert.Equal("secret-service", a.Name);
+        Assert.False(a.HasKey("vnt_refresh_token_fw"));
+        Assert.Null(a.GetString("vnt_refresh_token_fw"));
+        a.SetString("vnt_refresh_token_fw", "first");
+        a.SetString("vnt_refresh_token_fw", "second ünïcode");
+        Assert.Equal("second ünïcode", a.GetString("vnt_refresh_token_fw"));
+        // another profile on the same machine sees none of it
+        Assert.False(b.HasKey("vnt_refresh_token_fw"));
+        a.DeleteKey("vnt_refresh_token_fw");
+        Assert.False(a.HasKey("vnt_refresh_token_fw"));
+    }
+}

@@ -1,0 +1,239 @@
+using System.Text.Json;
+using Fernwick.Engine;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Game.Tests.Foundation;
+
+namespace Fernwick.Game.Tests.Backend.Service;
+
+/// <summary>The whole-profile upload on the local backend: its gate, the queue when the backend is away, one upload at a time and what it writes.</summary>
+public class SnapshotUploadTests : BackendTestBase
+{
+    private readonly FakeSaveServer server = new();
+
+    public SnapshotUploadTests()
+    {
+        Root.Use<ISaveCallables>(server);
+        server.Offline = () => Backend.Switches.Unreachable;
+        Root.Use<IServerWalletRules>(rules);
+    }
+
+    private readonly Rules rules = new();
+
+    /// <summary>The authority's rules with the client's own save writes allowed or locked.</summary>
+    private sealed class Rules : IServerWalletRules
+    {
+        private readonly Fernwick.Game.Backend.Authority.ServerWalletRules real = new();
+        public bool Locked;
+        public bool CurrencyServerAuthoritative => real.CurrencyServerAuthoritative;
+        public bool LockClientSaveWrites => Locked;
+        public bool ShouldForceApply(IDictionary<string, object?>? data) => real.ShouldForceApply(data);
+        public int ReconciledLocalXp(long serverXp) => real.ReconciledLocalXp(serverXp);
+        public int ReconciledLocalPerkPoints(long serverPerkPoints) => real.ReconciledLocalPerkPoints(serverPerkPoints);
+        public void EnqueueWallet(IDictionary<string, object?> data, Action apply) => real.EnqueueWallet(data, apply);
+        public int PendingGrantConfirms => real.PendingGrantConfirms;
+    }
+
+    private string SnapshotPath => $"users/{Uid}/saveSnapshots/latest";
+
+    private static List<QueuedOperation> Queued() => OfflineClientOperationQueue.Snapshot();
+
+    private (bool ok, string text)? Upload(FirebaseBackendService service, string? reason)
+    {
+        (bool, string)? answer = null;
+        service.UploadLocalSaveSnapshot(reason, (o, t) => answer = (o, t));
+        StepUntil(() => answer != null);
+        return answer;
+    }
+
+    // a guard switched on, the reason, the answer; and whether queueing under the same guard still queues
+    [Theory]
+    [InlineData("wipe", "app_paused", false, "blocked_after_device_wipe", false)]
+    [InlineData("wipe", "settings_manual", true, "", true)]
+    [InlineData("impersonation", "app_paused", false, "impersonation", false)]
+    [InlineData("migration_sim", "app_paused", false, "migration_sim", true)]
+    [InlineData("silent", "app_paused", false, "silent_migration", false)]
+    public void The_gate_refuses_with_fixed_texts_and_the_queue_follows_the_same_guards_but_the_simulated_boot(string guard, string reason, bool ok, string text, bool queues)
+    {
+        var service = SignedInService();
+        switch (guard)
+        {
+            case "wipe": ProfileDataActions.BlockAutoUploads(); break;
+            case "impersonation": SaveManager.SetInt("fw2_impersonation_active", 1); break;
+            case "migration_sim": SaveManager.SetInt("fw2_migration_sim_pending_boot", 1); break;
+            case "silent": PlayerPrefs.SetInt(CloudSaveMigrationManager.SilentBlockKey, 1); break;
+        }
+
+        Assert.Equal((ok, text), Upload(service, reason));
+        Assert.Equal(ok, Backend.AdminDocuments.Get(SnapshotPath) != null);
+
+        service.QueueLocalSaveSnapshot(reason);
+        Assert.Equal(queues, Queued().Any(o => o.type == "firestore_save_snapshot:" + reason));
+    }
+
+    [Fact]
+    public void Uploads_owed_while_confirmations_wait_run_once_with_the_last_reason_when_they_clear()
+    {
+        var purchases = new Fakes.PendingPurchases { Shop = 2 };
+        Root.Use<IPendingPurchases>(purchases);
+        var service = SignedInService();
+
+        Assert.Equal((false, "pending_confirm"), Upload(service, "first"));
+        Assert.Equal((false, "pending_confirm"), Upload(service, "second"));
+        purchases.Shop = 0;
+        service.HandlePendingConfirmCountChanged();
+        StepUntil(() => Backend.AdminDocuments.Get(SnapshotPath) != null);
+
+        Assert.Equal(1, server.Listings);
+        Assert.True(Logged("upload_executed | reason=second"));
+        Assert.False(service.UploadDeferred);
+    }
+
+    [Fact]
+    public void With_the_backend_not_started_an_upload_is_queued_once_and_counts_as_accepted()
+    {
+        var service = FirebaseBackendService.EnsureInstance();
+
+        Assert.Equal((true, "queued"), Upload(service, "firebase_ready"));
+        Assert.Equal((true, "queued"), Upload(service, "app_paused"));
+
+        var op = Assert.Single(Queued());
+        Assert.Equal(("firestore_save_snapshot:app_paused", "{}"), (op.type, op.payloadJson));
+    }
+
+    [Fact]
+    public void With_the_backend_out_of_reach_an_upload_is_queued_and_survives_a_restart()
+    {
+        var service = SignedInService();
+        Backend.Switches.Unreachable = true;
+
+        Assert.Equal((true, "queued"), Upload(service, "save_key_updated:Money"));
+        NewLaunch();
+
+        Assert.Equal("firestore_save_snapshot:save_key_updated:Money", Assert.Single(Queued()).type);
+    }
+
+    [Fact]
+    public void An_upload_writes_the_snapshot_with_its_guns_apart_and_the_profile_and_logs_no_account_id()
+    {
+        var service = SignedInService();
+        SaveManager.PlayerName = "Ann";
+        SaveManager.SetString("Weapon_g1", "{\"gun\":1}");
+        SaveManager.SetString("Weapon_g2", "{\"gun\":2}");
+        server.Guns["gone"] = "{}";
+
+        Assert.Equal((true, ""), Upload(service, "settings_manual"));
+
+        var doc = Backend.AdminDocuments.Get(SnapshotPath)!;
+        Assert.Equal(1L, doc["schemaVersion"]);
+        Assert.Equal("Ann", doc["playerName"]);
+        Assert.IsType<Dictionary<string, object?>>(doc["identity"]);
+        Assert.True(doc.ContainsKey("deviceUniqueIdentifier"));
+        var snapshot = JsonSerializer.Deserialize<JsonElement>((string)doc["payloadJson"]!);
+        Assert.True(snapshot.GetProperty("gunsExternal").GetBoolean());
+        Assert.DoesNotContain(snapshot.GetProperty("keys").EnumerateArray(), k => k.GetProperty("name").GetString()!.StartsWith("Weapon_"));
+        Assert.Equal(new[] { "g1", "g2" }, server.Guns.Keys.Order());
+        Assert.Equal("Ann", Backend.AdminDocuments.Get("users/" + Uid)!["playerName"]);
+        Assert.True(Backend.AdminDocuments.Get("users/" + Uid)!.ContainsKey("lastSeenTicks"));
+        Assert.True(Logged("locker_upload | guns=2"));
+        Assert.True(Logged("save_snapshot_upload_success | uid=" + FirebaseBackendService.LogUid(Uid)));
+        lock (Lines) Assert.DoesNotContain(Lines, l => l.Text.Contains(Uid, StringComparison.Ordinal) && (l.Text.Contains("save_snapshot") || l.Text.Contains("user_profile")));
+    }
+
+    [Fact]
+    public void A_locker_failure_leaves_the_snapshot_document_untouched()
+    {
+        var service = SignedInService();
+        SaveManager.SetString("Weapon_g1", "{}");
+        server.FailPut = "locker_full";
+
+        Assert.Equal((false, "locker_full"), Upload(service, "app_paused"));
+        Assert.Null(Backend.AdminDocuments.Get(SnapshotPath));
+        Assert.Empty(server.Prunes);
+    }
+
+    [Fact]
+    public void Requests_during_an_upload_become_one_follow_up_with_the_newest_reason()
+    {
+        var service = SignedInService();
+        server.HoldListing = true;
+        var answers = new List<string>();
+        service.UploadLocalSaveSnapshot("first", (o, _) => answers.Add("first"));
+        Step(3);
+        service.UploadLocalSaveSnapshot("second", (o, _) => answers.Add("second"));
+        service.UploadLocalSaveSnapshot("third", (o, _) => answers.Add("third"));
+        Assert.True(service.SnapshotUploadRunning);
+
+        server.Release();
+        StepUntil(() => answers.Count == 3);
+
+        Assert.Equal(2, server.Listings);
+        Assert.Equal(new[] { "first", "second", "third" }, answers);
+        Assert.True(Logged("upload_follow_up | reason=third"));
+        Assert.False(service.SnapshotUploadRunning);
+    }
+
+    [Fact]
+    public void A_burst_of_key_writes_uploads_once_ten_seconds_after_the_last()
+    {
+        var service = SignedInService();
+        for (var i = 0; i < 10; i++)
+        {
+            SaveManager.SetInt("Kills", i);
+            StepSeconds(0.5f);
+        }
+        SaveManager.SetInt("Last", 1);
+        StepSeconds(9.5f);
+        Assert.Null(Backend.AdminDocuments.Get(SnapshotPath));
+
+        StepUntil(() => Backend.AdminDocuments.Get(SnapshotPath) != null, 120);
+        Assert.Equal(1, server.Listings);
+        Assert.True(Logged("save_snapshot_upload_start"));
+        // the ids a fresh profile's first upload makes for itself do not ask for another upload
+        Assert.False(service.SnapshotUploadScheduled);
+    }
+
+    // answers of the server's snapshot write, the result and how many attempts were made
+    [Theory]
+    [InlineData("network unavailable|network unavailable|network unavailable", false, 3)]
+    [InlineData("network unavailable|ok", true, 2)]
+    [InlineData("invalid payload", false, 1)]
+    [InlineData("null", false, 1)]
+    public void The_servers_snapshot_write_is_tried_again_only_after_network_failures(string answers, bool ok, int attempts)
+    {
+        var service = SignedInService();
+        foreach (var a in answers.Split('|'))
+            server.WriteAnswers.Enqueue(a == "null" ? null : new FirebaseSaveSnapshotWriteResult { success = a == "ok", message = a == "ok" ? "" : a });
+
+        var answer = (false, "unanswered");
+        RunToEnd(service.WriteSaveSnapshotWithTransportRetry("{}", "client_locked_writes", (o, t) => answer = (o, t)), 40_000);
+
+        Assert.Equal(ok, answer.Item1);
+        Assert.Equal(attempts, server.Writes.Count);
+        Assert.All(server.Writes, s => Assert.Equal("client_locked_writes", s));
+        Assert.Equal(!ok && attempts == 1, Logged("save_snapshot_call_failed"));
+    }
+
+    [Fact]
+    public void With_client_save_writes_locked_only_the_server_writes_the_snapshot()
+    {
+        rules.Locked = true;
+        var service = SignedInService();
+
+        Assert.Equal((true, ""), Upload(service, "app_paused"));
+
+        Assert.Equal("client_locked_writes", Assert.Single(server.Writes));
+        Assert.Null(Backend.AdminDocuments.Get(SnapshotPath));
+        Assert.Null(Backend.AdminDocuments.Get("users/" + Uid));
+    }
+
+    [Theory]
+    [InlineData("Firebase backend is not available: x", true)]
+    [InlineData("Backups NOT ENABLED", true)]
+    [InlineData("not initialized", true)]
+    [InlineData("permission denied", false)]
+    [InlineData("", false)]
+    public void Local_preconditions_are_told_apart(string message, bool precondition) =>
+        Assert.Equal(precondition, FirebaseBackendService.IsLocalSavePrecondition(message));
+}

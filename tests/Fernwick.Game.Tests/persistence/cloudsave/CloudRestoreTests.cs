@@ -1,0 +1,182 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Game.Tests.Backend;
+using Fernwick.Platform.Backend;
+using Fernwick.Server;
+
+namespace Fernwick.Game.Tests.Persistence.CloudSave;
+
+/// <summary>
+/// The restore from the stored save through the real backend: keys applied by type, the changes after the
+/// snapshot, locker guns over pages, every failure leaving the profile as it was, another account's save cleared
+/// first, and the operator-edit check.
+/// </summary>
+public class CloudRestoreTests : BackendTestBase
+{
+    private const long Captured = 638_000_000_000_000_000;
+
+    private static FirebaseSaveKeyValue K(string name, string type, string value) => new() { name = name, type = type, value = value };
+
+    private void StoreSnapshot(FirebaseSaveSnapshot snapshot, object? editedAt = null) =>
+        StoreSnapshotJson(JsonUtility.ToJson(snapshot), editedAt);
+
+    private void StoreSnapshotJson(string json, object? editedAt = null)
+    {
+        var doc = new Dictionary<string, object?> { ["payloadJson"] = json, ["updatedAtTicks"] = Captured };
+        if (editedAt != null) doc["_adminLastEditedAt"] = editedAt;
+        Backend.AdminDocuments.Set(SaveServer.SnapshotPath(Uid), doc);
+    }
+
+    private void StoreKey(string name, string type, string value, long ticks) =>
+        Backend.AdminDocuments.Set(SaveKeyServer.KeyPath(Uid, name), new Dictionary<string, object?> { ["type"] = type, ["value"] = value, ["updatedAtTicks"] = ticks });
+
+    private void StoreGun(string id, string json) =>
+        Backend.AdminDocuments.Set(LockerGunServer.CollectionPath(Uid) + "/" + LockerGunServer.DocId(id), new Dictionary<string, object?> { ["id"] = id, ["json"] = json, ["sha256"] = "" });
+
+    private RestoreResult Restore()
+    {
+        RestoreResult? result = null;
+        RunToEnd(FirebaseRestoreService.EnsureInstance().RestoreRoutine(r => result = r));
+        return result!;
+    }
+
+    private static FirebaseSaveSnapshot Snapshot(bool gunsExternal = false) => new()
+    {
+        capturedAtTicks = Captured,
+        gunsExternal = gunsExternal,
+        keys = { K("Money", "Long", "2500"), K("Tutorial", "Bool", "1"), K("Music", "Float", "0.5"), K("Big", "Double", "1.5"), K("Name", "String", "Ann"), K("", "Int", "3") },
+        bypassKeys = { K("fw_codex_seen", "Int", "4"), K("fw_note", "String", "hi") },
+    };
+
+    [Fact]
+    public void A_restore_applies_each_key_by_its_type_and_the_changes_saved_after_the_snapshot()
+    {
+        SignedInService();
+        StoreSnapshot(Snapshot());
+        StoreKey("Hunts", "Int", "9", Captured + 1);
+        StoreKey("Ratio", "Double", "0.125", Captured + 2);
+        StoreKey("Old", "Int", "1", Captured);
+        var result = Restore();
+        Assert.Equal((true, "ok", 4, 2, 2, 0, Captured, "restore_complete"),
+            (result.success, result.reason, result.appliedSnapshotKeys, result.appliedBypassKeys, result.appliedDeltaKeys, result.appliedLockerGuns, result.snapshotCapturedAtTicks, result.message));
+        Assert.Equal((2500, true, 0.5f, "Ann", false), (SaveManager.GetInt("Money"), SaveManager.GetBool("Tutorial", false), PlayerPrefs.GetFloat("Music"), SaveManager.GetString("Name", ""), PlayerPrefs.HasKey("Big")));
+        Assert.Equal((4, "hi", 9, "0.125", false), (PlayerPrefs.GetInt("fw_codex_seen"), PlayerPrefs.GetString("fw_note"), PlayerPrefs.GetInt("Hunts"), PlayerPrefs.GetString("Ratio"), PlayerPrefs.HasKey("Old")));
+        Assert.Equal(Uid, PlayerPrefs.GetString(FirebaseRestoreService.LastRestoreUidKey));
+        Assert.False(SaveManager.SavingCloudKeys);
+    }
+
+    [Fact]
+    public void A_snapshot_keeping_its_guns_apart_replaces_the_locker_with_every_page_in_order()
+    {
+        SignedInService();
+        SaveManager.SetString("WeaponGuids", "{\"weaponInstanceGuidsList\":[\"local1\"]}");
+        SaveManager.SetString("Weapon_local1", "{}");
+        for (var i = 0; i < 45; i++) StoreGun($"g{i:D2}", "{\"n\":" + i + "}");
+        StoreSnapshot(Snapshot(gunsExternal: true));
+        var result = Restore();
+        Assert.Equal((true, 45), (result.success, result.appliedLockerGuns));
+        var list = PlayerPrefs.GetString("WeaponGuids");
+        Assert.StartsWith("{\"weaponInstanceGuidsList\":[\"g00\",\"g01\"", list);
+        Assert.Equal(("{\"n\":44}", false), (PlayerPrefs.GetString("Weapon_g44"), PlayerPrefs.HasKey("Weapon_local1")));
+    }
+
+    public static TheoryData<string, string?, string> FailureRows() => new()
+    {
+        { "missing", null, "snapshot_missing" },
+        { "json", "{not json", "snapshot_json_invalid" },
+        { "null", "null", "snapshot_null" },
+        { "guns", "guns", "locker_guns_failed" },
+        { "read", "read", "snapshot_read_failed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailureRows))]
+    public void A_failed_restore_changes_nothing_in_the_profile(string _, string? payload, string reason)
+    {
+        SignedInService();
+        SaveManager.SetInt("Money", 77);
+        if (payload == "guns") StoreSnapshot(Snapshot(gunsExternal: true));
+        else if (payload != null && payload != "read") StoreSnapshotJson(payload);
+        else if (payload == "read") StoreSnapshot(Snapshot());
+        if (payload == "guns") Backend.Switches.FailCalls(CallableStatus.Internal, 1, "down");
+        if (payload == "read") Backend.Switches.Unreachable = true;
+        var result = Restore();
+        Backend.Switches.Reset();
+        Assert.Equal((false, reason), (result.success, result.reason));
+        Assert.Equal(77, SaveManager.GetInt("Money"));
+        Assert.False(PlayerPrefs.HasKey(FirebaseRestoreService.LastRestoreUidKey));
+    }
+
+    [Fact]
+    public void Another_accounts_save_on_the_device_is_cleared_first_and_its_sign_in_links_are_kept()
+    {
+        SignedInService();
+        PlayerPrefs.SetString(FirebaseRestoreService.LastRestoreUidKey, "another-account");
+        PlayerPrefs.SetString("fw_v2_firebase_linked_providers", "playgames.google.com");
+        PlayerPrefs.SetString("FacebookAuthToken", "t");
+        SaveManager.SetInt("OtherAccountsFarm", 1);
+        StoreSnapshot(Snapshot());
+        Assert.True(Restore().success);
+        Assert.False(PlayerPrefs.HasKey("OtherAccountsFarm"));
+        Assert.DoesNotContain(SaveManager.usedKeys, k => k.Name == "OtherAccountsFarm");
+        Assert.Equal(("playgames.google.com", "t", 2500), (PlayerPrefs.GetString("fw_v2_firebase_linked_providers"), PlayerPrefs.GetString("FacebookAuthToken"), SaveManager.GetInt("Money")));
+    }
+
+    [Theory]
+    [InlineData("", 100, 50, true)]
+    [InlineData("", 100, 100, false)]
+    [InlineData("", 100, 101, false)]
+    [InlineData("me", 100, 101, false)]
+    [InlineData("someone-else", 100, 101, true)]
+    public void An_operator_edit_is_restored_when_it_is_newer_or_another_accounts_save_is_here(string lastUid, long edit, long applied, bool restore)
+    {
+        PlayerPrefs.SetString(FirebaseRestoreService.LastRestoreUidKey, lastUid);
+        PlayerPrefs.SetString(FirebaseRestoreService.LastAdminEditAppliedTicksKey, applied.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(restore, FirebaseRestoreService.ShouldRestoreForAdminEdit("me", edit));
+    }
+
+    [Fact]
+    public void The_one_shot_check_applies_a_newer_operator_edit_once_and_says_so()
+    {
+        SignedInService();
+        var heard = new List<string>();
+        FirebaseRestoreService.OnAdminSaveRestored += heard.Add;
+        var restore = FirebaseRestoreService.EnsureInstance();
+        bool? applied = null;
+        StoreSnapshot(Snapshot());
+        RunToEnd(restore.RestoreIfCloudAdminEdited("firebase_ready", r => applied = r));
+        Assert.False(applied);
+        var edit = new Timestamp(Captured + 500);
+        StoreSnapshot(Snapshot(), edit);
+        RunToEnd(restore.RestoreIfCloudAdminEdited("firebase_ready", r => applied = r));
+        Assert.True(applied);
+        Assert.Equal(new[] { "firebase_ready" }, heard);
+        Assert.Equal(edit.UtcTicks.ToString(System.Globalization.CultureInfo.InvariantCulture), PlayerPrefs.GetString(FirebaseRestoreService.LastAdminEditAppliedTicksKey));
+        RunToEnd(restore.RestoreIfCloudAdminEdited("firebase_ready", r => applied = r));
+        Assert.False(applied);
+        Assert.True(Logged("[RESTORE] Admin save applied (source=firebase_ready"));
+    }
+
+    [Fact]
+    public void The_watcher_starts_once_and_applies_an_operator_edit_made_while_it_listens()
+    {
+        SignedInService();
+        StoreSnapshot(Snapshot());
+        var heard = new List<string>();
+        FirebaseRestoreService.OnAdminSaveRestored += heard.Add;
+        var restore = FirebaseRestoreService.EnsureInstance();
+        Assert.True(restore.StartAdminSaveWatcher());
+        Assert.False(restore.StartAdminSaveWatcher());
+        StepUntil(() => restore.AdminSaveWatcherAttached);
+        Step(5);
+        Assert.Empty(heard);
+        var edited = Snapshot();
+        edited.keys.Add(K("Gold", "Int", "40"));
+        StoreSnapshot(edited, new Timestamp(Captured + 900));
+        StepUntil(() => heard.Count == 1);
+        Assert.Equal(("save_snapshot_listener", 40), (heard[0], SaveManager.GetInt("Gold")));
+        restore.StopAdminSaveWatcher();
+        Assert.False(restore.AdminSaveWatcherAttached);
+    }
+}

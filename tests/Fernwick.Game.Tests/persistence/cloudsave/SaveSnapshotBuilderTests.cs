@@ -1,0 +1,259 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Game.Tests.Foundation;
+
+namespace Fernwick.Game.Tests.Persistence.CloudSave;
+
+/// <summary>The save snapshot made from a small profile: its keys, the economy it leaves out, the guns it moves and what it never carries.</summary>
+public class SaveSnapshotBuilderTests : ProfileTestBase
+{
+    private sealed class Sources : ISaveSnapshotSources
+    {
+        public bool CurrencyServerAuthoritative { get; set; }
+        public bool InventoryServerAuthoritative { get; set; }
+        public bool? CaptureNonUsedKeysSwitch { get; set; }
+        public Func<int> Farms = () => 2;
+        public FirebaseClientIdentity BuildIdentity() => new() { deviceUniqueIdentifier = "dev-1" };
+        public int WeaponsCount() => 3;
+        public int FarmsCount() => Farms();
+        public int LandsCount() => -4;
+        public int TrophiesCount() => 5;
+        public int TaxidermiesCount() => 6;
+        public int VehiclesCount() => 7;
+        public int FarmPropsOwnedCount() => 8;
+        public int AmmoTypesCount() => 9;
+    }
+
+    private readonly Sources sources = new();
+
+    public SaveSnapshotBuilderTests() => Root.Use<ISaveSnapshotSources>(sources);
+
+    private static FirebaseSaveKeyValue? Key(List<FirebaseSaveKeyValue> keys, string name) => keys.FirstOrDefault(k => k.name == name);
+
+    [Fact]
+    public void A_snapshot_carries_the_headline_values_every_registered_key_by_its_type_name_and_the_counts()
+    {
+        SaveManager.PlayerName = "Ann";
+        SaveManager.SessionsPlayed = 4;
+        SaveManager.SetInt("Money", 120);
+        SaveManager.SetLong("LastPurchaseDate", 99);
+        SaveManager.SetBool("Tutorial", true);
+        SaveManager.SetFloat("Sensitivity", 0.1f);
+        SaveManager.SetString("Note", "hi");
+
+        var s = FirebaseSaveSnapshotBuilder.BuildSnapshot();
+
+        Assert.Equal((1, "client_playerprefs", false, "Ann", 4, 120, 99L), (s.schemaVersion, s.source, s.gunsExternal, s.playerName, s.sessionsPlayed, s.money, s.lastPurchaseDateTicks));
+        Assert.Equal(("Int", "120"), (Key(s.keys, "Money")!.type, Key(s.keys, "Money")!.value));
+        Assert.Equal(("Long", "99"), (Key(s.keys, "LastPurchaseDate")!.type, Key(s.keys, "LastPurchaseDate")!.value));
+        Assert.Equal(("Bool", "True"), (Key(s.keys, "Tutorial")!.type, Key(s.keys, "Tutorial")!.value));
+        Assert.Equal(("Float", "0.1"), (Key(s.keys, "Sensitivity")!.type, Key(s.keys, "Sensitivity")!.value));
+        Assert.Equal("dev-1", s.identity.deviceUniqueIdentifier);
+        var c = s.inventoryCounts;
+        // a count below zero is 0
+        Assert.Equal((3, 2, 0, 5, 6, 7, 8, 9), (c.weapons, c.farms, c.lands, c.trophies, c.taxidermies, c.vehicles, c.farmPropsOwned, c.ammoTypes));
+        Assert.Equal(3, s.weaponCount);
+        Assert.Equal(s.keys.Select(k => k.name), SaveManager.usedKeys.Select(k => k.Name));
+    }
+
+    [Fact]
+    public void A_snapshot_of_a_fresh_profile_makes_up_no_name_so_it_never_draws_on_the_games_random_numbers()
+    {
+        var s = FirebaseSaveSnapshotBuilder.BuildSnapshot();
+
+        Assert.Equal("", s.playerName);
+        Assert.False(PlayerPrefs.HasKey("PlayerName"));
+    }
+
+    [Fact]
+    public void A_count_that_fails_is_logged_and_counts_nothing_and_the_snapshot_is_still_made()
+    {
+        sources.Farms = () => throw new InvalidOperationException("farms record torn");
+
+        var s = FirebaseSaveSnapshotBuilder.BuildSnapshot();
+
+        Assert.Equal(0, s.inventoryCounts.farms);
+        Assert.Equal(5, s.inventoryCounts.trophies);
+        Assert.True(Logged("[SAVE_SNAPSHOT] inventory_count_failed | err=farms record torn"));
+    }
+
+    // a registered name, whether it leaves the snapshot with the guns
+    [Theory]
+    [InlineData("Weapon_", false)]
+    [InlineData("Weapon_a1", true)]
+    [InlineData("weapon_a1", false)]
+    [InlineData("MyWeapon_a1", false)]
+    public void Gun_records_move_out_of_the_upload_in_their_order(string name, bool moves)
+    {
+        SaveManager.SetString("Weapon_z9", "{\"g\":1}");
+        SaveManager.SetString(name, "{}");
+        SaveManager.SetString("Weapon_b2", "{\"g\":2}");
+        var blobs = new List<FirebaseSaveKeyValue> { new() { name = "left over" } };
+
+        var s = FirebaseSaveSnapshotBuilder.BuildUploadSnapshot(blobs);
+
+        Assert.True(s.gunsExternal);
+        var expected = moves ? new[] { "Weapon_z9", name, "Weapon_b2" } : new[] { "Weapon_z9", "Weapon_b2" };
+        Assert.Equal(expected, blobs.Select(b => b.name));
+        Assert.Equal(!moves, s.keys.Any(k => k.name == name));
+        Assert.DoesNotContain(s.keys, k => k.name is "Weapon_z9" or "Weapon_b2");
+    }
+
+    [Fact]
+    public void An_upload_without_guns_still_says_they_travel_apart()
+    {
+        Assert.True(FirebaseSaveSnapshotBuilder.BuildUploadSnapshot(new List<FirebaseSaveKeyValue>()).gunsExternal);
+        Assert.Throws<ArgumentNullException>(() => FirebaseSaveSnapshotBuilder.PullWeaponBlobs(new FirebaseSaveSnapshot(), null!));
+    }
+
+    // who owns currency and inventory, whether the upload carries the economy
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, true)]
+    public void One_authority_switch_strips_the_whole_economy_from_the_upload_and_the_migration_never_strips(bool currency, bool inventory, bool stripped)
+    {
+        sources.CurrencyServerAuthoritative = currency;
+        sources.InventoryServerAuthoritative = inventory;
+        SaveManager.SetInt("Money", 500);
+        SaveManager.SetBool("IsMemberHalfYearly", true);
+        SaveManager.PlayerName = "Ann";
+        SaveManager.SessionsPlayed = 2;
+        PlayerPrefs.SetString("weapon_mastery_v1", "{}");
+
+        var upload = FirebaseSaveSnapshotBuilder.BuildUploadSnapshot(new List<FirebaseSaveKeyValue>());
+        var migration = FirebaseSaveSnapshotBuilder.BuildMigrationUploadSnapshot(new List<FirebaseSaveKeyValue>());
+
+        Assert.Equal(stripped ? 0 : 500, upload.money);
+        Assert.Equal(stripped ? 0 : 3, upload.inventoryCounts.weapons);
+        Assert.Equal(!stripped, Key(upload.keys, "Money") != null);
+        Assert.Equal(!stripped, Key(upload.keys, "IsMemberHalfYearly") != null);
+        Assert.Equal(!stripped, Key(upload.bypassKeys, "weapon_mastery_v1") != null);
+        Assert.NotNull(Key(upload.keys, "PlayerName"));
+        Assert.NotNull(Key(upload.keys, "SessionsPlayed"));
+        Assert.Equal(2, upload.sessionsPlayed);
+        Assert.Equal(500, migration.money);
+        Assert.NotNull(Key(migration.keys, "Money"));
+    }
+
+    // a key name, whether the registered-key patterns take it, whether the catalogued-key patterns take it
+    [Theory]
+    [InlineData("Money", true, false)]
+    [InlineData("money", true, false)]
+    [InlineData("MoneyLog", false, false)]
+    [InlineData("XP", true, false)]
+    [InlineData("IsMember", true, false)]
+    [InlineData("IsMemberHalfYearly", true, false)]
+    [InlineData("CharacterCustomizationData", true, false)]
+    [InlineData("CanClaimTier4Gun", true, false)]
+    [InlineData("PlayerName", false, false)]
+    [InlineData("SessionsPlayed", false, false)]
+    [InlineData("fw2_hunter_log_streak_day", false, true)]
+    [InlineData("weapon_mastery_v1", false, true)]
+    [InlineData("weapon_mastery_v10", false, false)]
+    [InlineData("spammo_v0_abc", false, true)]
+    [InlineData("fw_mail_inbox_v0", false, true)]
+    [InlineData("fw2_clubs_currentClubId", false, false)]
+    [InlineData("", false, false)]
+    public void Economy_key_names_are_matched_by_their_own_list(string name, bool saveKey, bool bypassKey)
+    {
+        Assert.Equal(saveKey, FirebaseSaveSnapshotBuilder.IsEconomySaveKey(name));
+        Assert.Equal(bypassKey, FirebaseSaveSnapshotBuilder.IsEconomyBypassKey(name));
+    }
+
+    // the backup tuning's switch (none: the tuning or its part is missing), whether catalogued keys are captured
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Catalogued_keys_are_written_by_their_own_type_in_invariant_text_unless_the_tuning_switches_them_off(bool? captureSwitch, bool captured)
+    {
+        sources.CaptureNonUsedKeysSwitch = captureSwitch;
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        try
+        {
+            PlayerPrefs.SetFloat("fw2_hunter_log_cycle_num", 0.1f); // a catalogued Int written as a float reads as 0
+            PlayerPrefs.SetString("weapon_mastery_v1", "{\"m\":1}");
+            PlayerPrefs.SetInt("ClientDailyLogin_ConsecutiveDays", 12);
+
+            var keys = FirebaseSaveSnapshotBuilder.BuildSnapshot().bypassKeys;
+
+            if (!captured)
+            {
+                Assert.Empty(keys);
+                return;
+            }
+            Assert.Equal(("String", "{\"m\":1}"), (Key(keys, "weapon_mastery_v1")!.type, Key(keys, "weapon_mastery_v1")!.value));
+            Assert.Equal(("Int", "12"), (Key(keys, "ClientDailyLogin_ConsecutiveDays")!.type, Key(keys, "ClientDailyLogin_ConsecutiveDays")!.value));
+            Assert.Null(Key(keys, "prestige_v1"));
+            var order = FwKnownPlayerPrefsKeys.ExactBypassKeyNames.Where(n => keys.Any(k => k.name == n));
+            Assert.Equal(order, keys.Select(k => k.name));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    // a float, its text in a snapshot on a device whose language writes a decimal comma
+    [Theory]
+    [InlineData(0.1f, "0.1")]
+    [InlineData(-2.5f, "-2.5")]
+    [InlineData(1234567.9f, "1234567.9")]
+    [InlineData(3.4028235E+38f, "3.4028235E+38")]
+    public void A_float_key_is_written_in_the_invariant_round_trip_form_whatever_the_language(float value, string text)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        try
+        {
+            var key = Fernwick.Game.Foundation.Key.MakeKey("f", KeyType.Float);
+            key.Float = value;
+            Assert.Equal(text, key.ValueAsString());
+            Assert.Equal(value, float.Parse(key.ValueAsString()!, CultureInfo.InvariantCulture));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    // a key name, whether it holds a credential the snapshot must never carry
+    [Theory]
+    [InlineData("FacebookAuthToken", true)]
+    [InlineData("facebookauthtoken", true)]
+    [InlineData("KorvaneDeviceSecret", true)]
+    [InlineData("DevToolsUnlockedUntil", true)]
+    [InlineData("fw_session_ticket", true)]
+    [InlineData("LoginTicket", true)]
+    [InlineData("refresh_token", true)]
+    [InlineData("RoomPassword", true)]
+    [InlineData("dev_pin", true)]
+    [InlineData("PlayerName", false)]
+    [InlineData("support_ticket_count", false)]
+    [InlineData("fw_device_unique_identifier", false)]
+    [InlineData("", false)]
+    public void Credential_key_names_are_known_by_one_list(string name, bool credential) =>
+        Assert.Equal(credential, SaveCredentialKeys.IsCredential(name));
+
+    [Fact]
+    public void No_credential_reaches_a_snapshot_from_the_registry_or_the_catalogue()
+    {
+        SaveManager.SetString("FacebookAuthToken", "EAAB-secret");
+        SaveManager.SetString("KorvaneDeviceSecret", "s3cr3t");
+        SaveManager.SetString("PlayerName", "Ann");
+
+        var s = FirebaseSaveSnapshotBuilder.BuildSnapshot();
+        var json = FirebaseSaveSnapshotBuilder.BuildSnapshotJsonLegacy();
+
+        Assert.Null(Key(s.keys, "FacebookAuthToken"));
+        Assert.Null(Key(s.keys, "KorvaneDeviceSecret"));
+        Assert.NotNull(Key(s.keys, "PlayerName"));
+        Assert.DoesNotContain("EAAB-secret", json);
+        Assert.DoesNotContain("s3cr3t", json);
+    }
+}
