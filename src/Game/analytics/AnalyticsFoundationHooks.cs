@@ -35,8 +35,13 @@ public static class AnalyticsFoundationHooks
     // a completed real-money purchase is the attribution's first purchase once; a failed one is a bad moment to ask for a rating
     private static void OnStorePurchaseEnded(string productId, bool completed, string reason)
     {
-        if (completed) AppsFlyerController.SendFirstPurchaseEvent(productId);
-        else RatingsPromptGuard.RecordNegativeContext(reason);
+        if (completed)
+        {
+            AnalyticsController.SendUserPurchaseEvent(new PurchaseParameters { ProductId = productId, ProductName = productId, CurrencyType = "USD" });
+            return;
+        }
+        AnalyticsController.SendIapPurchaseFailed(productId, reason, "store");
+        RatingsPromptGuard.RecordNegativeContext(reason);
     }
 
     private static void OnAdWatched(string adType, string reason, string result, string adUnit) =>

@@ -98,6 +98,7 @@ public static class GameComposition
         //     the steps whose features are not built yet).
         services.Register<ISignInProviders>(_ => new LocalSignInProviders());
         services.Register<Backend.Service.IClientIdentitySources>(new AttributionIdentitySources());
+        services.Register<Analytics.IVehiclePrices>(new CatalogVehiclePrices());
         // the in-house sign-in's statement of the hosted account, so the in-house server can ask the store about the player
         services.Register<Persistence.Korvane.IHostedAccountLink>(new HostedAccountLink());
         // the in-house backend the executable starts beside the game: its address is read once it is up
