@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Analytics;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Gun;
@@ -510,6 +511,9 @@ public sealed class WeaponShopScreen : Behaviour
         {
             busy = false;
             if (statusText != null) statusText.text = "BOUGHT";
+            // the stats gun stands for the chosen model at the chosen stage, which is what was bought
+            AnalyticsController.SendWeaponPurchasedEvent(AnalyticsMapping.MapWeaponParameters(statsWeapon?.weaponInfo == info ? statsWeapon : null, Currency.Money)
+                                                         ?? new WeaponParameters { WeaponName = info.name, WeaponType = info.weaponType.ToString(), WeaponPrice = price, WeaponPriceCurrency = "Money" });
             RefreshTiles();
             Refresh();
             if (Owned(info.name)?.weaponInstanceGuid is { Length: > 0 } guid) onWeaponBought?.Invoke(guid);
