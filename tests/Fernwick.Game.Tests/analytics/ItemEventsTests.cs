@@ -2,6 +2,7 @@ using Fernwick.Game.Analytics;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Weapons;
 using Fernwick.Game.Tests.Foundation;
 
 namespace Fernwick.Game.Tests.Analytics;
@@ -63,5 +64,24 @@ public sealed class ItemEventsTests : ProfileTestBase
         Assert.Equal(Tools.CalculateFarmBuyPrice(1, 2).ToString(System.Globalization.CultureInfo.InvariantCulture), sold["farmBuyPrice"]);
         Assert.Contains(Events, e => e.Name == "farmExplored");
         Assert.Equal(("30", "true"), (Events.Single(e => e.Name == "crateCollected").Params["amountInCrate"], Events.Single(e => e.Name == "crateCollected").Params["boosted"]));
+    }
+
+    [Theory]
+    [InlineData("", true, true)]
+    [InlineData("fw_upgrade_rifle_270_t2", true, true)]
+    [InlineData("fw_gold_pack_small", true, false)]
+    [InlineData("", false, false)]
+    public void A_failed_store_purchase_of_a_pending_tier_upgrade_also_fails_that_upgrade_which_stays_pending(string failed, bool pending, bool tierEvent)
+    {
+        SaveManager.SaveWeaponData(new Fernwick.Game.Weapons.WeaponData("rifle_270", "g1"));
+        if (pending) Fernwick.Game.Economy.Purchases.WeaponUpgradeIapContext.SetPending("g1", 2, "fw_upgrade_rifle_270_t2");
+        AnalyticsController.SendIapPurchaseFailed(failed, "cancelled", "store");
+        Assert.Single(Events, e => e.Name == "purchaseFailed");
+        var tier = Events.Where(e => e.Name == "weaponTierPurchaseFailed").ToList();
+        Assert.Equal(tierEvent ? 1 : 0, tier.Count);
+        if (tierEvent)
+            Assert.Equal(("rifle_270", "1", "2", "USD", "iap", "fw_upgrade_rifle_270_t2", "cancelled"),
+                (tier[0].Params["weaponName"], tier[0].Params["fromTier"], tier[0].Params["toTier"], tier[0].Params["currency"], tier[0].Params["purchaseType"], tier[0].Params["productId"], tier[0].Params["reason"]));
+        Assert.Equal(pending, Fernwick.Game.Economy.Purchases.WeaponUpgradeIapContext.HasPending);
     }
 }
