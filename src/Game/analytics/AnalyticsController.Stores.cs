@@ -97,8 +97,7 @@ public static partial class AnalyticsController
         {
             { "productId", productId ?? "" }, { "reason", reason ?? "" }, { "source", source ?? "" },
         }));
-        if (GameServices.Current.Find<IPendingTierUpgrade>() is not { } pending
-            || !pending.TryFor(productId ?? "", out var weapon, out var tier, out var pendingProduct, out var usd)) return;
+        if (!GameServices.Current.Get<IPendingTierUpgrade>().TryFor(productId ?? "", out var weapon, out var tier, out var pendingProduct, out var usd)) return;
         var product = string.IsNullOrEmpty(productId) ? pendingProduct : productId;
         SendWeaponTierPurchaseFailed(weapon, tier - 1, tier, "USD", usd, product, "iap", reason ?? "");
     }
