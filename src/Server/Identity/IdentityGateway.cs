@@ -49,6 +49,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
 
     public int Port { get; private set; }
     public GatewayStore Store { get; }
+    public Economy.WalletRoutes Wallet { get; private set; } = null!;
 
     public static IdentityGateway Start(IdentityGatewayOptions options) => StartAsync(options).GetAwaiter().GetResult();
 
@@ -78,6 +79,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         app.MapGet(Prefix + "/sessions", http => gateway.Handle(http, true, (who, _) => gateway.accounts.Sessions(who!)));
         app.MapPut(Prefix + "/username", http => gateway.Handle(http, true, (who, body) => gateway.accounts.Rename(who!, body)));
         app.MapPut(Prefix + "/in-game-name", http => gateway.Handle(http, true, (who, body) => gateway.accounts.RenameInGame(who!, body)));
+        gateway.Wallet = Economy.WalletRoutes.Map(app, gateway.Handle, store, options.Clock);
         await app.StartAsync().ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         gateway.Port = new Uri(address).Port;
@@ -101,7 +103,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         return accounts.Refresh(body);
     }
 
-    private async Task Handle(HttpContext http, bool bearer, Func<GatewayTokens.Claims?, JsonObject, GatewayAnswer> route)
+    internal async Task Handle(HttpContext http, bool bearer, Func<GatewayTokens.Claims?, JsonObject, GatewayAnswer> route)
     {
         GatewayAnswer answer;
         try
