@@ -1,0 +1,106 @@
+using System.Text.Json.Nodes;
+using Fernwick.Engine;
+using Fernwick.Server.Identity;
+using Fernwick.Server.Identity.Economy;
+using VNT.SDK.Lab;
+using VNT.SDK.Wallet;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>
+/// The SDK's economy lab against a gateway run on its own: a credit reaches the ledger once, a stopped gateway
+/// parks the head until it is back, and a change the server applied just before the game was killed is sent again
+/// at the next launch, answered 409 and leaves the queue without a second booking.
+/// </summary>
+public sealed class SdkEconomyLabJourneyTests : IDisposable
+{
+    private readonly string data = Path.Combine(Path.GetTempPath(), "fw-ecogw-" + Guid.NewGuid().ToString("N"));
+    private IdentityGateway gateway;
+    private readonly int port;
+
+    public SdkEconomyLabJourneyTests()
+    {
+        gateway = Start(0);
+        port = gateway.Port;
+    }
+
+    private IdentityGateway Start(int onPort) =>
+        IdentityGateway.Start(new IdentityGatewayOptions { Port = onPort, DataDirectory = data, ProviderFolder = Path.Combine(data, "providers") });
+
+    public void Dispose()
+    {
+        gateway.Dispose();
+        try { Directory.Delete(data, true); }
+        catch (IOException) { }
+    }
+
+    private string[] Arguments => ["-vntE2EGatewayUrl", "http://127.0.0.1:" + port];
+
+    private static SdkEconomyLab Lab(GameJourney game) => game.World.Run(() => GameObject.FindObjectOfType<SdkEconomyLab>())!;
+
+    private static void Press(GameJourney game, string label)
+    {
+        var lab = Lab(game);
+        var index = game.World.Run(() => lab.ButtonLabels.ToList()).IndexOf(label);
+        Assert.True(index >= 0, "no button " + label + " among " + string.Join(", ", lab.ButtonLabels));
+        game.Tap(KeyCode.Alpha1 + index);
+        game.Until(() => !lab.Busy, label + " answers");
+    }
+
+    private static WalletManager Wallet(GameJourney game) => Lab(game).Wallet!.Manager!;
+
+    private static void Drained(GameJourney game, string what) =>
+        game.Until(() => game.World.Run(() => Wallet(game) is { IsDraining: false } w && w.Queue is { IsEmpty: true }), what);
+
+    private IReadOnlyList<WalletLedger.Row> Ledger(Guid player) => gateway.Wallet.Ledger.Rows("fw", player);
+
+    [Fact]
+    public void A_credit_reaches_the_ledger_once_across_a_stopped_gateway_and_a_kill_after_the_server_applied()
+    {
+        string profile;
+        Guid player;
+        using (var first = GameJourney.Launch(startScene: SdkEconomyLab.SceneName, arguments: Arguments))
+        {
+            first.KeepProfile = true;
+            profile = first.Profile;
+            first.Until(() => Lab(first) is { Restored: true, Busy: false }, "the lab starts");
+            Press(first, "Sign in a test player");
+            player = first.World.Run(() => Lab(first).Manager!.CurrentPlayer!.PlayerId);
+            Press(first, "Credit 5.00");
+            Drained(first, "the credit is confirmed");
+            Assert.Equal([500L], Ledger(player).Select(r => r.AmountCents));
+            Press(first, "Server view");
+            Assert.Equal(500L, (long)Lab(first).ServerView!["balances"]!["USD"]!);
+
+            // the gateway goes away: the head is parked, not lost, and goes once the gateway is back
+            gateway.Dispose();
+            Press(first, "Debit 2.00");
+            first.Until(() => first.World.Run(() => Wallet(first).IsHeadParked), "the debit parks");
+            Assert.Single(first.World.Run(() => Wallet(first).Queue!.PeekAll()));
+            gateway = Start(port);
+            first.Seconds(WalletManager.DrainLoopIntervalSeconds + 1);
+            Drained(first, "the parked debit is delivered at the next tick");
+            Assert.Equal([500L, 200L], Ledger(player).Select(r => r.AmountCents));
+
+            // another credit is queued while the gateway is down, and the game is killed with it unconfirmed
+            gateway.Dispose();
+            Press(first, "Credit 5.00");
+            first.Until(() => first.World.Run(() => Wallet(first).IsHeadParked), "the credit parks");
+        }
+
+        // the server had applied that credit just before the kill: the client never heard the answer
+        var queued = JsonNode.Parse(File.ReadAllText(Path.Combine(profile, WalletSyncQueue.FilePrefix + player.ToString("D") + ".json")))!.AsArray();
+        var entry = Assert.Single(queued)!;
+        gateway = Start(port);
+        var claims = new GatewayTokens.Claims(player, "fw", Guid.NewGuid(), DateTimeOffset.UtcNow.AddMinutes(5));
+        Assert.Equal(200, gateway.Wallet.Ledger.Apply(claims, "credit", entry["body"]!.AsObject()).Status);
+
+        using (var again = GameJourney.LaunchIn(profile, startScene: SdkEconomyLab.SceneName, arguments: Arguments))
+        {
+            again.Until(() => Lab(again) is { Restored: true, Busy: false, Wallet.Manager: not null }, "the lab restores the session");
+            Drained(again, "the unconfirmed credit is sent again and confirmed by its 409");
+            Assert.Equal([500L, 200L, 500L], Ledger(player).Select(r => r.AmountCents));
+            Assert.Empty(again.World.Run(() => Wallet(again).Queue!.DeadLetters()));
+        }
+    }
+}
