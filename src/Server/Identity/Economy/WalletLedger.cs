@@ -107,13 +107,38 @@ public sealed class WalletLedger
         return id;
     }
 
-    /// <summary>Marks the token's player's grant acknowledged; false for a grant that is not theirs.</summary>
+    /// <summary>Marks the token's player's pending grant acknowledged; false for a grant that is not theirs or not pending.</summary>
     public bool Acknowledge(GatewayTokens.Claims who, string grantId)
     {
         using var db = store.Open();
-        using var cmd = GatewayStore.Command(db, "UPDATE support_grants SET acknowledged=COALESCE(acknowledged, $n) WHERE id=$g AND tenant=$t AND player_id=$p",
+        using var cmd = GatewayStore.Command(db, "UPDATE support_grants SET acknowledged=$n WHERE id=$g AND tenant=$t AND player_id=$p AND acknowledged IS NULL",
             ("$n", clock().ToUnixTimeMilliseconds()), ("$g", grantId), ("$t", who.Tenant), ("$p", who.PlayerId.ToString("D")));
         return cmd.ExecuteNonQuery() == 1;
+    }
+
+    /// <summary>The token's player's grants not yet acknowledged, oldest first, as the inbox lists them.</summary>
+    public JsonArray PendingGrants(GatewayTokens.Claims who)
+    {
+        using var db = store.Open();
+        var list = new JsonArray();
+        foreach (var r in GatewayStore.Rows(db, "SELECT id, amount_cents, currency, note, created_by, created FROM support_grants WHERE tenant=$t AND player_id=$p AND acknowledged IS NULL ORDER BY created, id",
+            ("$t", who.Tenant), ("$p", who.PlayerId.ToString("D"))))
+        {
+            list.Add(new JsonObject
+            {
+                ["id"] = (string)r["id"]!,
+                ["tenant_id"] = who.Tenant,
+                ["player_id"] = who.PlayerId.ToString("D"),
+                ["items"] = new JsonArray(new JsonObject { ["type"] = "currency", ["code"] = (string)r["currency"]!, ["amount"] = (long)r["amount_cents"]! }),
+                ["reason"] = (string)r["note"]!,
+                ["reference"] = (string)r["id"]!,
+                ["created_by"] = (string)r["created_by"]!,
+                ["status"] = "pending_delivery",
+                ["created_at"] = GatewayStore.Iso(r["created"]),
+                ["delivered_at"] = null,
+            });
+        }
+        return list;
     }
 
     private static List<Row> Rows(string tenant, string player, SqliteConnection db) =>

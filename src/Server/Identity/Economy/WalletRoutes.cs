@@ -31,6 +31,7 @@ public sealed class WalletRoutes
         foreach (var endpoint in new[] { "credit", "debit" })
             app.MapPost(Prefix + "/" + endpoint, http => handle(http, true, (who, body) => routes.Scripted(endpoint) ?? routes.Ledger.Apply(who!, endpoint, body)));
         app.MapGet(Prefix + "/ledger", http => handle(http, true, (who, _) => routes.Scripted("ledger") ?? routes.Ledger.View(who!)));
+        GrantRoutes.Map(app, handle, routes.Ledger);
         return routes;
     }
 

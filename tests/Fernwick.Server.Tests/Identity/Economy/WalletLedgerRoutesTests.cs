@@ -129,6 +129,47 @@ public sealed class WalletLedgerRoutesTests : IDisposable
         Assert.Equal(200, Send("POST", WalletRoutes.Prefix + "/credit", Body("k"), alice).Status);
     }
 
+    [Fact]
+    public void A_player_lists_and_acknowledges_only_their_own_grants_and_the_credit_then_pays_once()
+    {
+        var (alice, aliceId) = Player("d-alice");
+        var (bob, _) = Player("d-bob");
+        var grant = gateway.Wallet.Ledger.AddGrant("fw", aliceId, 2500, "USD", "sorry for the outage", "ops@example.invalid");
+        JsonArray Pending(string token) => Send("GET", GrantRoutes.Prefix + "/grants/pending", null, token).Body!["grants"]!.AsArray();
+        JsonArray Ack(string token) => Send("POST", GrantRoutes.Prefix + "/grants/ack", "{\"grant_ids\":[\"" + grant + "\"]}", token).Body!["acked_ids"]!.AsArray();
+        Assert.Empty(Pending(bob));
+        Assert.Empty(Ack(bob));
+        var listed = Assert.Single(Pending(alice))!;
+        Assert.Equal(2500, (long)listed["items"]![0]!["amount"]!);
+        Assert.Equal("ops@example.invalid", (string)listed["created_by"]!);
+        Assert.Equal([grant], Ack(alice).Select(n => (string)n!));
+        Assert.Empty(Pending(alice));
+        Assert.Empty(Ack(alice));
+        var credit = Body("g", amount: "2500", reason: "\"admin_grant\"", reference: "\"" + grant + "\"");
+        Assert.Equal(200, Send("POST", WalletRoutes.Prefix + "/credit", credit, alice).Status);
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"grant_ids\":[]}")]
+    [InlineData("{\"grant_ids\":[1]}")]
+    [InlineData("{\"grant_ids\":[\"\"]}")]
+    [InlineData("{\"grant_ids\":\"one\"}")]
+    public void A_malformed_acknowledgement_is_refused(string body)
+    {
+        var (alice, _) = Player("d-alice");
+        Assert.Equal(400, Send("POST", GrantRoutes.Prefix + "/grants/ack", body, alice).Status);
+    }
+
+    [Fact]
+    public void An_acknowledgement_of_more_ids_than_allowed_is_refused()
+    {
+        var (alice, _) = Player("d-alice");
+        var ids = string.Join(",", Enumerable.Range(0, GrantRoutes.MaxAckIds + 1).Select(i => "\"g" + i + "\""));
+        Assert.Equal(400, Send("POST", GrantRoutes.Prefix + "/grants/ack", "{\"grant_ids\":[" + ids + "]}", alice).Status);
+        Assert.Equal(200, Send("POST", GrantRoutes.Prefix + "/grants/ack", "{\"grant_ids\":[\"g\"]}", alice).Status);
+    }
+
     private GatewayTokens.Claims Claims(string token) =>
         new GatewayTokens(data).Check(token, DateTimeOffset.UtcNow) ?? throw new InvalidOperationException("the token did not check");
 }
