@@ -14,6 +14,9 @@ internal sealed class WalletResource : IDisposable
     public readonly ConcurrentQueue<int> Statuses = new();
     public readonly List<Call> Calls = new();
 
+    /// <summary>The body answered with a status; a plain status object when unset.</summary>
+    public Func<int, string>? Answer { get; set; }
+
     public WalletResource(params int[] statuses)
     {
         foreach (var s in statuses) Statuses.Enqueue(s);
@@ -50,7 +53,8 @@ internal sealed class WalletResource : IDisposable
                 while (read < length && await stream.ReadAsync(body.AsMemory(read)) is var got and > 0) read += got;
                 lock (Calls) Calls.Add(new Call(path, bearer, Encoding.UTF8.GetString(body)));
                 var status = Statuses.TryDequeue(out var s) ? s : 200;
-                var text = "{\"status\":" + status + "}";
+                var text = Answer?.Invoke(status) ?? "{\"status\":" + status + "}";
+                var bytes = Encoding.UTF8.GetBytes(text);
                 await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 " + status + " X\r\nContent-Type: application/json\r\nContent-Length: " + text.Length + "\r\nConnection: close\r\n\r\n" + text));
             }
         }
