@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using VNT.SDK.Controllers;
 using VNT.SDK.Core;
+using VNT.SDK.Grants;
 using VNT.SDK.Http;
 using VNT.SDK.Identity;
 
@@ -27,6 +28,10 @@ public sealed class SdkEconomyLab : Behaviour
 
     public PlayerManager? Manager { get; private set; }
     public WalletController? Wallet { get; private set; }
+    public GrantsManager? Grants { get; private set; }
+
+    /// <summary>The inbox's pending grants as last listed.</summary>
+    public IReadOnlyList<SupportGrant> PendingGrants { get; private set; } = [];
     public string GatewayUrl { get; set; } = VNTConfig.DefaultLocalUrl;
     public string Status { get; private set; } = "Starting...";
     public bool Restored { get; private set; }
@@ -69,6 +74,7 @@ public sealed class SdkEconomyLab : Behaviour
         Wallet.customBaseUrl = GatewayUrl;
         Wallet.enableDebugLogging = true;
         Wallet.Players = Manager;
+        Grants = new GrantsManager(config, Manager);
         busy = Restore();
         RebuildButtons();
     }
@@ -98,6 +104,8 @@ public sealed class SdkEconomyLab : Behaviour
         buttons.Add(("Debit 2.00", () => Change(false, 200)));
         buttons.Add(("Retry now", () => { Wallet!.EnableShadowMode(); Status = "Sending switched on; draining"; }));
         buttons.Add(("Server view", () => StartCoroutine(FetchServerView())));
+        buttons.Add(("List grants", () => StartCoroutine(ListGrants())));
+        buttons.Add(("Acknowledge grants", () => StartCoroutine(AcknowledgeGrants())));
     }
 
     private async Task SignIn()
@@ -148,6 +156,45 @@ public sealed class SdkEconomyLab : Behaviour
                 }
                 else Status = "The server view could not be fetched (" + (answer?.ResponseCode ?? 0) + ")";
             }
+        }
+        finally { fetching = false; }
+    }
+
+    private IEnumerator ListGrants()
+    {
+        fetching = true;
+        try
+        {
+            GrantsApiResult<GrantListResponse>? result = null;
+            yield return Grants!.ListPending(r => result = r);
+            if (result is { IsSuccess: true }) PendingGrants = result.Data!.Grants;
+            Status = result is { IsSuccess: true } ? PendingGrants.Count + " grant(s) pending" : "Grants could not be listed: " + result?.ErrorMessage;
+        }
+        finally { fetching = false; }
+    }
+
+    /// <summary>Acknowledges every listed grant, then credits each accepted one's currency under its grant's key.</summary>
+    private IEnumerator AcknowledgeGrants()
+    {
+        fetching = true;
+        try
+        {
+            var listed = PendingGrants.Where(g => !string.IsNullOrEmpty(g.Id)).ToList();
+            GrantsApiResult<AckGrantsResponse>? result = null;
+            yield return Grants!.Ack(listed.Select(g => g.Id!).ToList(), r => result = r);
+            if (result is not { IsSuccess: true })
+            {
+                Status = "Grants could not be acknowledged: " + result?.ErrorMessage;
+                yield break;
+            }
+            foreach (var grant in listed.Where(g => result.Data!.AckedIds.Contains(g.Id!)))
+                foreach (var item in grant.Items.Where(i => i.Type == "currency" && !string.IsNullOrEmpty(i.Code)))
+                {
+                    balanceCents += item.Amount;
+                    Wallet!.ShadowSyncCredit(item.Amount, item.Code!, "admin_grant", grant.Id, null, balanceCents);
+                }
+            PendingGrants = PendingGrants.Where(g => !result.Data!.AckedIds.Contains(g.Id!)).ToList();
+            Status = result.Data!.AckedIds.Count + " grant(s) acknowledged and credited";
         }
         finally { fetching = false; }
     }
@@ -209,6 +256,9 @@ public sealed class SdkEconomyLab : Behaviour
             foreach (var e in (ServerView["entries"] as JsonArray ?? new JsonArray()).TakeLast(6))
                 Line("  " + e?["endpoint"] + " " + e?["amount_cents"] + "  " + e?["idempotency_key"], 16, dim);
         }
+        Line("Support grants: " + PendingGrants.Count + " pending", 26, new Color(0.6f, 0.85f, 0.6f));
+        foreach (var grant in PendingGrants.Take(3))
+            Line("  " + string.Join(", ", grant.Items.Select(i => i.Amount + " " + i.Code)) + "  " + grant.Reason, 16, dim);
         var mouse = Input.mousePosition;
         for (var i = 0; i < buttons.Count; i++)
         {

@@ -8,7 +8,8 @@ using VNT.SDK.Wallet;
 namespace Fernwick.Game.Tests.Journeys;
 
 /// <summary>
-/// The SDK's economy lab against a gateway run on its own: a credit reaches the ledger once, a stopped gateway
+/// The SDK's economy lab against a gateway run on its own: a credit reaches the ledger once, an operator's grant is
+/// listed, acknowledged and credited once, a stopped gateway
 /// parks the head until it is back, and a change the server applied just before the game was killed is sent again
 /// at the next launch, answered 409 and leaves the queue without a second booking.
 /// </summary>
@@ -72,6 +73,17 @@ public sealed class SdkEconomyLabJourneyTests : IDisposable
             Press(first, "Server view");
             Assert.Equal(500L, (long)Lab(first).ServerView!["balances"]!["USD"]!);
 
+            // an operator grants the player 25.00: it is listed, acknowledged and credited once
+            gateway.Wallet.Ledger.AddGrant("fw", player, 2500, "USD", "sorry for the outage", "ops@example.invalid");
+            Press(first, "List grants");
+            Assert.Equal(2500, Assert.Single(Lab(first).PendingGrants).Items[0].Amount);
+            Press(first, "Acknowledge grants");
+            Drained(first, "the grant's credit is confirmed");
+            Press(first, "Acknowledge grants");
+            Press(first, "List grants");
+            Assert.Empty(Lab(first).PendingGrants);
+            Assert.Equal([500L, 2500L], Ledger(player).Select(r => r.AmountCents));
+
             // the gateway goes away: the head is parked, not lost, and goes once the gateway is back
             gateway.Dispose();
             Press(first, "Debit 2.00");
@@ -80,7 +92,7 @@ public sealed class SdkEconomyLabJourneyTests : IDisposable
             gateway = Start(port);
             first.Seconds(WalletManager.DrainLoopIntervalSeconds + 1);
             Drained(first, "the parked debit is delivered at the next tick");
-            Assert.Equal([500L, 200L], Ledger(player).Select(r => r.AmountCents));
+            Assert.Equal([500L, 2500L, 200L], Ledger(player).Select(r => r.AmountCents));
 
             // another credit is queued while the gateway is down, and the game is killed with it unconfirmed
             gateway.Dispose();
@@ -99,7 +111,7 @@ public sealed class SdkEconomyLabJourneyTests : IDisposable
         {
             again.Until(() => Lab(again) is { Restored: true, Busy: false, Wallet.Manager: not null }, "the lab restores the session");
             Drained(again, "the unconfirmed credit is sent again and confirmed by its 409");
-            Assert.Equal([500L, 200L, 500L], Ledger(player).Select(r => r.AmountCents));
+            Assert.Equal([500L, 2500L, 200L, 500L], Ledger(player).Select(r => r.AmountCents));
             Assert.Empty(again.World.Run(() => Wallet(again).Queue!.DeadLetters()));
         }
     }
