@@ -25,6 +25,9 @@ public sealed class SdkEconomyLab : Behaviour
     private Task? busy;
     private bool fetching;
     private long balanceCents;
+    private List<Wallet.SyncQueueEntry> queuedView = new();
+    private int setAsideView;
+    private float viewReadAt = float.NegativeInfinity;
 
     public PlayerManager? Manager { get; private set; }
     public WalletController? Wallet { get; private set; }
@@ -243,9 +246,15 @@ public sealed class SdkEconomyLab : Behaviour
         {
             Line("  sending " + (wallet.IsShadowModeEnabled ? "on" : "off") + (wallet.IsDraining ? ", draining" : "") + (wallet.IsHeadParked ? ", head parked" : "") +
                  ", failures " + wallet.FailureCount, 18, Color.white);
-            var queued = wallet.Queue?.PeekAll() ?? new List<Wallet.SyncQueueEntry>();
-            Line("  " + queued.Count + " queued, " + (wallet.Queue?.DeadLetters().Count ?? 0) + " set aside", 18, Color.white);
-            foreach (var e in queued.Take(6))
+            // the queue lives on disk: the view reads it twice a second, not every frame
+            if (Time.unscaledTime - viewReadAt >= 0.5f)
+            {
+                viewReadAt = Time.unscaledTime;
+                queuedView = wallet.Queue?.PeekAll() ?? new List<Wallet.SyncQueueEntry>();
+                setAsideView = wallet.Queue?.DeadLetters().Count ?? 0;
+            }
+            Line("  " + queuedView.Count + " queued, " + setAsideView + " set aside", 18, Color.white);
+            foreach (var e in queuedView.Take(6))
                 Line("  " + e.Endpoint + " " + e.Body?["amount_cents"] + "  tries " + e.RetryCount + "  " + e.IdempotencyKey, 16, dim);
         }
         Line("Server ledger", 26, new Color(0.6f, 0.85f, 0.6f));

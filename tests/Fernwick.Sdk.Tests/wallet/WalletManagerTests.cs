@@ -106,6 +106,19 @@ public sealed class WalletManagerTests : IDisposable
     public void Time_outs_and_too_many_requests_are_retried_like_server_errors(long status, bool retried) =>
         Assert.Equal(retried, WalletManager.IsRetryableStatus(status));
 
+    [Theory]
+    [InlineData(null, "(no body)")]
+    [InlineData("", "(no body)")]
+    [InlineData("{\"error\":\"nope\"}", "{\"error\":\"nope\"}")]
+    [InlineData("echo Bearer abc.def-ghi here", "echo [redacted] here")]
+    [InlineData("token eyJhbGciOi.eyJzdWIiOi.c2ln end", "token [redacted] end")]
+    public void A_logged_answer_carries_no_token(string? body, string logged) =>
+        Assert.Equal(logged, WalletManager.BodyExcerpt(body));
+
+    [Fact]
+    public void A_logged_answer_is_cut_to_300_characters() =>
+        Assert.Equal(WalletManager.MaxLoggedBodyChars, WalletManager.BodyExcerpt(new string('x', 5000)).Length);
+
     [Fact]
     public async Task The_body_carries_the_normalised_reason_and_leaves_out_empty_extras()
     {
