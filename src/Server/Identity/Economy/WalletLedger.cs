@@ -32,6 +32,7 @@ public sealed class WalletLedger
                 PRIMARY KEY (tenant, player_id, idempotency_key));
             CREATE TABLE IF NOT EXISTS support_grants (id TEXT PRIMARY KEY, tenant TEXT NOT NULL, player_id TEXT NOT NULL, amount_cents INTEGER NOT NULL,
                 currency TEXT NOT NULL, note TEXT NOT NULL, created_by TEXT NOT NULL, created INTEGER NOT NULL, acknowledged INTEGER, credited_key TEXT);
+            CREATE TABLE IF NOT EXISTS payer_state (tenant TEXT NOT NULL, player_id TEXT NOT NULL, tier TEXT NOT NULL, updated INTEGER NOT NULL, PRIMARY KEY (tenant, player_id));
             """);
     }
 
@@ -114,6 +115,33 @@ public sealed class WalletLedger
         using var cmd = GatewayStore.Command(db, "UPDATE support_grants SET acknowledged=$n WHERE id=$g AND tenant=$t AND player_id=$p AND acknowledged IS NULL",
             ("$n", clock().ToUnixTimeMilliseconds()), ("$g", grantId), ("$t", who.Tenant), ("$p", who.PlayerId.ToString("D")));
         return cmd.ExecuteNonQuery() == 1;
+    }
+
+    public static readonly IReadOnlySet<string> PayerTiers = new HashSet<string>(StringComparer.Ordinal) { "non_payer", "purchaser", "subscriber" };
+
+    /// <summary>The operator's record of a player's payer tier.</summary>
+    public void SetPayerTier(string tenant, Guid player, string tier)
+    {
+        if (!PayerTiers.Contains(tier)) throw new ArgumentOutOfRangeException(nameof(tier));
+        using var db = store.Open();
+        GatewayStore.Exec(db, "INSERT INTO payer_state (tenant, player_id, tier, updated) VALUES ($t, $p, $r, $n) ON CONFLICT (tenant, player_id) DO UPDATE SET tier=$r, updated=$n",
+            ("$t", tenant), ("$p", player.ToString("D")), ("$r", tier), ("$n", clock().ToUnixTimeMilliseconds()));
+    }
+
+    /// <summary>The token's player's payer state; a player the operator never touched is a non-payer.</summary>
+    public GatewayAnswer PayerState(GatewayTokens.Claims who)
+    {
+        using var db = store.Open();
+        var rows = GatewayStore.Rows(db, "SELECT tier, updated FROM payer_state WHERE tenant=$t AND player_id=$p", ("$t", who.Tenant), ("$p", who.PlayerId.ToString("D")));
+        var tier = rows.Count == 0 ? "non_payer" : (string)rows[0]["tier"]!;
+        return GatewayAnswer.Ok(new JsonObject
+        {
+            ["player_id"] = who.PlayerId.ToString("D"),
+            ["tenant_id"] = who.Tenant,
+            ["payer_tier"] = tier,
+            ["updated_at"] = rows.Count == 0 ? null : GatewayStore.Iso(rows[0]["updated"]),
+            ["ever_purchased"] = tier != "non_payer",
+        });
     }
 
     /// <summary>The token's player's grants not yet acknowledged, oldest first, as the inbox lists them.</summary>

@@ -31,11 +31,12 @@ public sealed class WalletRoutes
         foreach (var endpoint in new[] { "credit", "debit" })
             app.MapPost(Prefix + "/" + endpoint, http => handle(http, true, (who, body) => routes.Scripted(endpoint) ?? routes.Ledger.Apply(who!, endpoint, body)));
         app.MapGet(Prefix + "/ledger", http => handle(http, true, (who, _) => routes.Scripted("ledger") ?? routes.Ledger.View(who!)));
+        app.MapGet(Prefix + "/payer-state", http => handle(http, true, (who, _) => routes.Scripted("payer-state") ?? routes.Ledger.PayerState(who!)));
         GrantRoutes.Map(app, handle, routes.Ledger);
         return routes;
     }
 
-    /// <summary>The next requests to this route ("credit", "debit", "ledger") answer these statuses, in order.</summary>
+    /// <summary>The next requests to this route ("credit", "debit", "ledger", "payer-state") answer these statuses, in order.</summary>
     public void Script(string route, params int[] statuses)
     {
         var queue = faults.GetOrAdd(route, _ => new ConcurrentQueue<int>());

@@ -170,6 +170,20 @@ public sealed class WalletLedgerRoutesTests : IDisposable
         Assert.Equal(200, Send("POST", GrantRoutes.Prefix + "/grants/ack", "{\"grant_ids\":[\"g\"]}", alice).Status);
     }
 
+    [Fact]
+    public void The_payer_state_is_the_token_players_own_and_a_non_payer_until_the_operator_says_otherwise()
+    {
+        var (alice, aliceId) = Player("d-alice");
+        var (bob, _) = Player("d-bob");
+        string Tier(string token) => (string)Send("GET", WalletRoutes.Prefix + "/payer-state", null, token).Body!["payer_tier"]!;
+        Assert.Equal("non_payer", Tier(alice));
+        gateway.Wallet.Ledger.SetPayerTier("fw", aliceId, "subscriber");
+        Assert.Equal("subscriber", Tier(alice));
+        Assert.Equal("non_payer", Tier(bob));
+        Assert.Equal(401, Send("GET", WalletRoutes.Prefix + "/payer-state", null, null).Status);
+        Assert.Throws<ArgumentOutOfRangeException>(() => gateway.Wallet.Ledger.SetPayerTier("fw", aliceId, "whale"));
+    }
+
     private GatewayTokens.Claims Claims(string token) =>
         new GatewayTokens(data).Check(token, DateTimeOffset.UtcNow) ?? throw new InvalidOperationException("the token did not check");
 }
