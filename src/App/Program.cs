@@ -24,10 +24,12 @@ public static class Program
         // the SDK's identity gateway alone: "--identity-gateway --port N --data DIR [--providers DIR]"
         if (args.Contains("--identity-gateway")) return IdentityGatewayMain.Run(args);
         if (args.Contains("--economy-operator")) return Fernwick.Server.Identity.Economy.EconomyOperator.Run(args, Console.Out, Console.Error);
+        // a start by one of the game's own links while the game runs hands the link to it and ends here
+        if (Fernwick.Platform.Links.SystemAppLinks.LinkOf(args) is { } link && Fernwick.Platform.Links.SystemAppLinks.TryHandOver(link)) return 0;
         if (!TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: Fernwick [--headless] [--size WxH] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--safe-area L,T,R,B] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--play-menu] [--relay HOST:PORT | --listen-all]; or --room-server [--port N] [--listen-all]");
+            Console.Error.WriteLine("usage: Fernwick [--headless] [--size WxH] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--safe-area L,T,R,B] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--play-menu] [--open-url LINK] [--relay HOST:PORT | --listen-all]; or --room-server [--port N] [--listen-all]");
             return 64;
         }
         // the start-up hooks of the engine and the game are looked up on a worker while the servers and the engine
@@ -163,6 +165,9 @@ public static class Program
                     var dir = Next();
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--profile needs a folder"; return false; }
                     options = options with { ProfileDirectory = dir };
+                    break;
+                case "--open-url":
+                    if (string.IsNullOrWhiteSpace(Next())) { error = "--open-url needs a link"; return false; }
                     break;
                 case "--host-room":
                 case "--listen-all":

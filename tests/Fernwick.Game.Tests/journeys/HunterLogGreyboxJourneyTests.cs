@@ -103,7 +103,7 @@ public sealed class HunterLogGreyboxJourneyTests
         Assert.Contains("All past days claimed", text);
         Assert.Contains("Not yet", text);
 
-        // CLAIM TODAY is refused nothing and sends nothing before the deer are bagged
+        // before the deer are bagged CLAIM TODAY is greyed out: a press sends nothing
         var moneyBefore = GameJourney.ServerBalance("money");
         Press(game, "CLAIM TODAY");
         game.Frames(30);

@@ -14,9 +14,9 @@ namespace Fernwick.Game.Tests.Journeys;
 
 /// <summary>
 /// The hunter's log screen as a returning player finds it from Home: the cycle's trail with today in view, a mouse
-/// drag that moves it without opening a card, the milestone dock, today's card filled by the day's kills, CLAIM
-/// asking first while the bonus is open and paying once, a day's dialog reaching the free hunt menu, and the
-/// content kept clear of a notch.
+/// drag that moves it without opening a card, the milestone dock, today's card filled by the day's kills (and by
+/// deer shot in a free hunt), CLAIM asking first while the bonus is open and paying once, a day's dialog reaching
+/// the free hunt menu, and the content kept clear of a notch.
 /// </summary>
 public sealed class HunterLogScreenJourneyTests
 {
@@ -190,6 +190,66 @@ public sealed class HunterLogScreenJourneyTests
         game.Frames(3);
         Assert.False(Screen.isActiveAndEnabled, "the log screen left with its menu state");
         game.AssertFarmStandsAndHubAnswers("the free hunt menu from the log's dialog");
+    }
+
+    [Fact]
+    public void Deer_shot_and_collected_in_a_free_hunt_fill_todays_card()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
+        var log = HunterLogRuntime.Instance!;
+        var goal = log.Today!.baseGoal;
+        Assert.Equal(("bag_deer_2", 0), (log.Today.baseChallengeId, log.Today.baseProgress));
+
+        // the day's deer hunted as a player hunts them: shot, walked up to and kept as trophies
+        game.StartFreeHunt();
+        var gc = Fernwick.Game.Hunt.Session.GameplayController.Instance!;
+        for (var i = 0; i < goal; i++)
+        {
+            var deer = game.ShootToKill("deer", metres: 200);
+            game.Click(1).Frames(30);
+            game.WalkTo(() => deer.transform.position, () => gc.hasDeadAnimalsNearby, metres: 2);
+            game.Tap(KeyCode.F).Frames(5);
+            game.Tap(KeyCode.F).Until(() => MessageController.MessageCurrentlyDisplayed, "the collect question");
+            game.Tap(KeyCode.Alpha1).Frames(5);
+            Assert.Equal(i + 1, log.Today!.baseProgress);
+        }
+        game.Tap(KeyCode.Escape).Frames(3);
+        game.ClickHud("Return to farm").Until(() => MessageController.MessageCurrentlyDisplayed, "the way-home question");
+        game.Tap(KeyCode.Alpha1);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MessageController.MessageCurrentlyDisplayed, "the menu's trophy notice");
+        game.Tap(KeyCode.Enter).Until(() => GameJourney.ScreenIsFree && MenuController.Instance is { menuState: MenuState.Home }, "the menu free to use");
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+
+        // today's card on the log screen: the base hunt full, and the day can be claimed
+        OpenLog(game);
+        var screen = Screen;
+        Assert.Equal(goal + "/" + goal, screen.ui.todayProgress!.text);
+        Assert.Contains("hl-progress__fill--done", screen.ui.todayFill!.GetClasses());
+        Assert.True(screen.ui.claimButton!.enabledSelf, "CLAIM offered for the deer hunted");
+    }
+
+    [Fact]
+    public void The_log_screen_reads_the_servers_state_again_once_it_is_more_than_a_minute_old()
+    {
+        using var game = LaunchWithLog();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+        const string read = "[HUNTER_LOG] server_state_applied";
+        var reads = game.LogCount(read);
+
+        // a state read moments ago is shown as it is
+        OpenLog(game).Frames(30);
+        Assert.Equal(reads, game.LogCount(read));
+        game.ClickButton("hl-back").Until(() => MenuController.Instance!.menuState == MenuState.Home, "Home again");
+
+        // a minute and a second later on the game's clock, opening the log reads the server again
+        game.ServerTime.Advance(61);
+        OpenLog(game).Until(() => game.LogCount(read) > reads, "the server's state read again");
+        game.AssertFarmStandsAndHubAnswers("the log read again");
     }
 
     [Fact]

@@ -375,8 +375,26 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
             WinnerGunData = ShowGunData.FromWinner(winner);
             winnerGunDataLoaded = true;
             OnWinnerGunLoaded?.Invoke();
+            RenderWinnerGun();
         }, error => SentryLogger.Warn("GUN_SHOW", "Error: " + error.GenerateErrorReport()));
         return true;
+    }
+
+    /// <summary>The winner's picture, drawn once its record arrived; the menu shows its winner panel once it is.</summary>
+    public RenderTexture? winnerGunPicture;
+
+    private void RenderWinnerGun()
+    {
+        if (WinnerGunData is not { gunWeaponData.Length: > 0 } winner) return;
+        Weapons.WeaponData record;
+        try { record = Weapons.WeaponData.DeserializeForWeb(winner.gunWeaponData); }
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or InvalidOperationException) { return; }
+        WeaponIntoTextureRenderer.RenderIntoTexture(record, picture =>
+        {
+            if (picture == null) return;
+            winnerGunPicture = picture;
+            MarkWinnerGunRendered();
+        }, 256);
     }
 
     /// <summary>

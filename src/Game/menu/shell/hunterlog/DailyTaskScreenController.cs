@@ -35,8 +35,7 @@ public sealed class DailyTaskScreenController : MenuScreenController<DailyTaskSc
         if (DailyTaskController.IsRetiredByHunterLog())
         {
             SetScreenMode(true);
-            // once the hunter's log has retired the legacy task, this state is the log's own screen
-            HunterLogScreenHud.ShowFor(GameObject.Find("DailyTaskScreen"));
+            InitializeHunterLog();
         }
         else
         {
@@ -53,6 +52,19 @@ public sealed class DailyTaskScreenController : MenuScreenController<DailyTaskSc
         }
         RaiseInitialized();
     }
+
+    /// <summary>
+    /// Once the hunter's log has retired the legacy task, this state is the log's own screen: drawn at once from what
+    /// the device holds, and read again from the server when its state is more than a minute old (the screen redraws
+    /// on the answer).
+    /// </summary>
+    public void InitializeHunterLog()
+    {
+        RenderHunterLog();
+        if (HunterLogRuntime.Instance is { } runtime && runtime.IsServerStateStale(60)) runtime.RefreshServerStateAsync(null);
+    }
+
+    public void RenderHunterLog() => HunterLogScreenHud.ShowFor(GameObject.Find("DailyTaskScreen"));
 
     /// <summary>Shows the log's part or the old task's part of the screen.</summary>
     public void SetScreenMode(bool hunterLog)

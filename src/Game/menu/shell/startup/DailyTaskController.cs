@@ -60,6 +60,8 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 
     private bool subbedToGlobalTime;
     private HunterLogRuntime? subscribedLog;
+    // the prompt waits for the server's read of the day; a read that fails says nothing, so its end is watched for
+    private bool promptAwaitsServer;
 
     /// <summary>Old daily tasks completed, as the profile counts them (the log's one-time goodwill reads it).</summary>
     public static int TasksCompleted
@@ -98,6 +100,11 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     }
 
     private void OnGlobalTimeLoaded() => CheckDailyTask();
+
+    public override void Update()
+    {
+        if (promptAwaitsServer && HunterLogRuntime.Instance is { } runtime && !AwaitsServersDay(runtime)) ShowShieldPromptIfNeeded(runtime);
+    }
 
     /// <summary>Today's UTC date: the server-corrected clock once loaded, the device's before.</summary>
     public static DateOnly Today() =>
@@ -207,7 +214,9 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     /// </summary>
     public void ShowShieldPromptIfNeeded(HunterLogRuntime? runtime)
     {
-        if (runtime == null || shieldPromptShown || AwaitsServersDay(runtime)) return;
+        if (runtime == null || shieldPromptShown) return;
+        promptAwaitsServer = AwaitsServersDay(runtime);
+        if (promptAwaitsServer) return;
         var kind = HunterLogStreakPrompt.Current();
         if (kind == HunterLogStreakPromptKind.None) return;
         shieldPromptShown = true;
@@ -223,10 +232,12 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 
     /// <summary>
     /// While the server keeps the log, the prompt waits for its state of today: the server spends a shield on a
-    /// missed day itself at its day change, so the device's own rollover would ask about a day already saved.
+    /// missed day itself at its day change, so the device's own rollover would ask about a day already saved. A
+    /// read that failed (no network) leaves the device's own state to ask from.
     /// </summary>
-    private static bool AwaitsServersDay(HunterLogRuntime runtime) =>
-        FirebaseBackendService.Instance is { IsAvailable: true } && runtime.LastServerState?.serverDay != runtime.CurrentDayNumber();
+    public static bool AwaitsServersDay(HunterLogRuntime runtime) =>
+        FirebaseBackendService.Instance is { IsAvailable: true } && runtime.LastServerState?.serverDay != runtime.CurrentDayNumber()
+        && (runtime.IsServerStateFetching || string.IsNullOrEmpty(runtime.LastServerStateError));
 
     public void AcceptStreakShield()
     {
