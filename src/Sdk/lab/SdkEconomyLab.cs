@@ -31,7 +31,10 @@ public sealed class SdkEconomyLab : Behaviour
 
     public PlayerManager? Manager { get; private set; }
     public WalletController? Wallet { get; private set; }
-    public GrantsManager? Grants { get; private set; }
+    public GrantsController? Grants { get; private set; }
+
+    /// <summary>The server's payer tier for the player as last fetched.</summary>
+    public string PayerTier { get; private set; } = "not fetched";
 
     /// <summary>The inbox's pending grants as last listed.</summary>
     public IReadOnlyList<SupportGrant> PendingGrants { get; private set; } = [];
@@ -77,7 +80,13 @@ public sealed class SdkEconomyLab : Behaviour
         Wallet.customBaseUrl = GatewayUrl;
         Wallet.enableDebugLogging = true;
         Wallet.Players = Manager;
-        Grants = new GrantsManager(config, Manager);
+        Grants = gameObject.AddComponent<GrantsController>();
+        Grants.tenantId = "fw";
+        Grants.environment = VNTEnvironment.Local;
+        Grants.customBaseUrl = GatewayUrl;
+        Grants.enableDebugLogging = true;
+        Grants.PlayerManagerSource = () => Manager;
+        Grants.Initialize();
         busy = Restore();
         RebuildButtons();
     }
@@ -109,6 +118,7 @@ public sealed class SdkEconomyLab : Behaviour
         buttons.Add(("Server view", () => StartCoroutine(FetchServerView())));
         buttons.Add(("List grants", () => StartCoroutine(ListGrants())));
         buttons.Add(("Acknowledge grants", () => StartCoroutine(AcknowledgeGrants())));
+        buttons.Add(("Payer state", () => StartCoroutine(FetchPayerState())));
     }
 
     private async Task SignIn()
@@ -169,7 +179,8 @@ public sealed class SdkEconomyLab : Behaviour
         try
         {
             GrantsApiResult<GrantListResponse>? result = null;
-            yield return Grants!.ListPending(r => result = r);
+            Grants!.ListPending(r => result = r);
+            while (result == null) yield return null;
             if (result is { IsSuccess: true }) PendingGrants = result.Data!.Grants;
             Status = result is { IsSuccess: true } ? PendingGrants.Count + " grant(s) pending" : "Grants could not be listed: " + result?.ErrorMessage;
         }
@@ -184,7 +195,8 @@ public sealed class SdkEconomyLab : Behaviour
         {
             var listed = PendingGrants.Where(g => !string.IsNullOrEmpty(g.Id)).ToList();
             GrantsApiResult<AckGrantsResponse>? result = null;
-            yield return Grants!.Ack(listed.Select(g => g.Id!).ToList(), r => result = r);
+            Grants!.Ack(listed.Select(g => g.Id!).ToList(), r => result = r);
+            while (result == null) yield return null;
             if (result is not { IsSuccess: true })
             {
                 Status = "Grants could not be acknowledged: " + result?.ErrorMessage;
@@ -198,6 +210,19 @@ public sealed class SdkEconomyLab : Behaviour
                 }
             PendingGrants = PendingGrants.Where(g => !result.Data!.AckedIds.Contains(g.Id!)).ToList();
             Status = result.Data!.AckedIds.Count + " grant(s) acknowledged and credited";
+        }
+        finally { fetching = false; }
+    }
+
+    private IEnumerator FetchPayerState()
+    {
+        fetching = true;
+        try
+        {
+            VNT.SDK.Wallet.WalletPayerStateResult? result = null;
+            yield return VNT.SDK.Wallet.WalletPayerStateClient.FetchPayerState(Manager!, new VNTConfig { tenantId = "fw", environment = VNTEnvironment.Local, customBaseUrl = GatewayUrl }, r => result = r);
+            PayerTier = result is { Success: true } ? result.Response!.Tier.ToString() : "unknown (" + result?.HttpStatusCode + ")";
+            Status = "Payer state fetched";
         }
         finally { fetching = false; }
     }
@@ -265,6 +290,7 @@ public sealed class SdkEconomyLab : Behaviour
             foreach (var e in (ServerView["entries"] as JsonArray ?? new JsonArray()).TakeLast(6))
                 Line("  " + e?["endpoint"] + " " + e?["amount_cents"] + "  " + e?["idempotency_key"], 16, dim);
         }
+        Line("Payer tier: " + PayerTier, 20, Color.white);
         Line("Support grants: " + PendingGrants.Count + " pending", 26, new Color(0.6f, 0.85f, 0.6f));
         foreach (var grant in PendingGrants.Take(3))
             Line("  " + string.Join(", ", grant.Items.Select(i => i.Amount + " " + i.Code)) + "  " + grant.Reason, 16, dim);

@@ -83,6 +83,9 @@ public sealed class SdkEconomyLabJourneyTests : IDisposable
             Press(first, "List grants");
             Assert.Empty(Lab(first).PendingGrants);
             Assert.Equal([500L, 2500L], Ledger(player).Select(r => r.AmountCents));
+            gateway.Wallet.Ledger.SetPayerTier("fw", player, "purchaser");
+            Press(first, "Payer state");
+            Assert.Equal("Purchaser", Lab(first).PayerTier);
 
             // the gateway goes away: the head is parked, not lost, and goes once the gateway is back
             gateway.Dispose();
