@@ -8,7 +8,7 @@ namespace Fernwick.Sdk.Tests.Wallet;
 /// <summary>A wallet service on loopback (a free port) that answers the scripted statuses in order, then 200, and logs each call.</summary>
 internal sealed class WalletResource : IDisposable
 {
-    public sealed record Call(string Path, string Bearer, string Body);
+    public sealed record Call(string Path, string Bearer, string Body, string Method = "");
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     public readonly ConcurrentQueue<int> Statuses = new();
@@ -16,6 +16,9 @@ internal sealed class WalletResource : IDisposable
 
     /// <summary>The body answered with a status; a plain status object when unset.</summary>
     public Func<int, string>? Answer { get; set; }
+
+    /// <summary>Extra response header lines ("Name: value\r\n" each) for a call and its status.</summary>
+    public Func<Call, int, string>? Headers { get; set; }
 
     public WalletResource(params int[] statuses)
     {
@@ -51,11 +54,12 @@ internal sealed class WalletResource : IDisposable
                 var body = new byte[length];
                 var read = 0;
                 while (read < length && await stream.ReadAsync(body.AsMemory(read)) is var got and > 0) read += got;
-                lock (Calls) Calls.Add(new Call(path, bearer, Encoding.UTF8.GetString(body)));
+                var call = new Call(path, bearer, Encoding.UTF8.GetString(body), lines[0].Split(' ')[0]);
+                lock (Calls) Calls.Add(call);
                 var status = Statuses.TryDequeue(out var s) ? s : 200;
                 var text = Answer?.Invoke(status) ?? "{\"status\":" + status + "}";
                 var bytes = Encoding.UTF8.GetBytes(text);
-                await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 " + status + " X\r\nContent-Type: application/json\r\nContent-Length: " + text.Length + "\r\nConnection: close\r\n\r\n" + text));
+                await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 " + status + " X\r\nContent-Type: application/json\r\n" + Headers?.Invoke(call, status) + "Content-Length: " + bytes.Length + "\r\nConnection: close\r\n\r\n" + text));
             }
         }
     }
