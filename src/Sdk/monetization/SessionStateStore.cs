@@ -36,8 +36,9 @@ public sealed class SessionStateStore
     {
     }
 
-    public SessionStateStore(string playerId, string deviceId, bool debugLogging, string directory)
+    public SessionStateStore(string playerId, string deviceId, bool debugLogging, string directory, Func<DateTime>? utcNow = null)
     {
+        if (utcNow != null) UtcNow = utcNow;
         if (string.IsNullOrEmpty(playerId)) throw new ArgumentNullException(nameof(playerId));
         if (string.IsNullOrEmpty(deviceId)) throw new ArgumentNullException(nameof(deviceId));
         _deviceDigest = DeviceDigest(deviceId);
