@@ -13,9 +13,11 @@ namespace VNT.SDK.Lab;
 /// <summary>
 /// The SDK's economy developer scene: it signs a test player in on the Local gateway (restoring this profile's
 /// session when there is one), sends wallet credits and debits through the wallet controller, and shows the
-/// player's queue beside the server's ledger. Buttons answer to the mouse and to their number key.
+/// player's queue beside the server's ledger; reports garage and career changes through the inventory controller
+/// and compares its checksums with the server's; asks the monetization controller for ad decisions while plays and
+/// shown ads are recorded. Buttons answer to the mouse and to their number key; Tab turns the page.
 /// </summary>
-public sealed class SdkEconomyLab : Behaviour
+public sealed partial class SdkEconomyLab : Behaviour
 {
     public const string SceneName = "SdkEconomyLab";
     public const string Currency = "USD";
@@ -43,6 +45,10 @@ public sealed class SdkEconomyLab : Behaviour
     public bool Restored { get; private set; }
     public bool Busy => busy is { IsCompleted: false } || fetching;
     public IReadOnlyList<string> ButtonLabels => buttons.Select(b => b.Label).ToList();
+
+    public enum LabPage { Wallet, Inventory, Ads }
+
+    public LabPage Page { get; private set; } = LabPage.Wallet;
 
     /// <summary>The server's ledger as last fetched: entries and the balance, or null before the first fetch.</summary>
     public JsonObject? ServerView { get; private set; }
@@ -87,6 +93,7 @@ public sealed class SdkEconomyLab : Behaviour
         Grants.enableDebugLogging = true;
         Grants.PlayerManagerSource = () => Manager;
         Grants.Initialize();
+        StartInventoryAndAds(config);
         busy = Restore();
         RebuildButtons();
     }
@@ -100,6 +107,7 @@ public sealed class SdkEconomyLab : Behaviour
         Restored = true;
         Wallet!.Initialize();
         if (found) Wallet.EnableShadowMode();
+        InitializeInventoryAndAds();
         RebuildButtons();
     }
 
@@ -112,6 +120,20 @@ public sealed class SdkEconomyLab : Behaviour
             buttons.Add(("Sign in a test player", () => busy = SignIn()));
             return;
         }
+        if (Page == LabPage.Inventory) InventoryButtons();
+        else if (Page == LabPage.Ads) AdButtons();
+        else WalletButtons();
+        buttons.Add(("Next page", NextPage));
+    }
+
+    private void NextPage()
+    {
+        Page = (LabPage)(((int)Page + 1) % 3);
+        RebuildButtons();
+    }
+
+    private void WalletButtons()
+    {
         buttons.Add(("Credit 5.00", () => Change(true, 500)));
         buttons.Add(("Debit 2.00", () => Change(false, 200)));
         buttons.Add(("Retry now", () => { Wallet!.EnableShadowMode(); Status = "Sending switched on; draining"; }));
@@ -127,6 +149,7 @@ public sealed class SdkEconomyLab : Behaviour
         {
             var player = await Net(Manager!.RegisterPlayer()).ConfigureAwait(true);
             Status = "Signed in as " + player.Username;
+            InitializeInventoryAndAds();
         }
         catch (Exception e) when (e is VNTException or HttpRequestException or TaskCanceledException)
         {
@@ -222,6 +245,7 @@ public sealed class SdkEconomyLab : Behaviour
             VNT.SDK.Wallet.WalletPayerStateResult? result = null;
             yield return VNT.SDK.Wallet.WalletPayerStateClient.FetchPayerState(Manager!, new VNTConfig { tenantId = "fw", environment = VNTEnvironment.Local, customBaseUrl = GatewayUrl }, r => result = r);
             PayerTier = result is { Success: true } ? result.Response!.Tier.ToString() : "unknown (" + result?.HttpStatusCode + ")";
+            Ads?.RefreshPayerState();
             Status = "Payer state fetched";
         }
         finally { fetching = false; }
@@ -237,15 +261,23 @@ public sealed class SdkEconomyLab : Behaviour
     {
         if (Busy || Manager == null) return;
         using var onMainThread = Fernwick.Engine.MainThreadDispatcher.Context.Enter();
+        if (Input.GetKeyDown(KeyCode.Tab) && Manager.IsAuthenticated)
+        {
+            NextPage();
+            return;
+        }
         var r = EngineLoop.Renderer;
         for (var i = 0; i < buttons.Count; i++)
         {
             var clicked = Input.GetMouseButtonDown(0) && ButtonRect(i, r.Width, r.Height).Contains(Input.mousePosition);
-            if (!clicked && !Input.GetKeyDown(KeyCode.Alpha1 + i)) continue;
+            if (!clicked && !Input.GetKeyDown(KeyFor(i))) continue;
             buttons[i].Run();
             return;
         }
     }
+
+    /// <summary>The number key of a button: 1 to 9, then 0 for the tenth.</summary>
+    public static KeyCode KeyFor(int index) => index < 9 ? KeyCode.Alpha1 + index : KeyCode.Alpha0;
 
     private static string Cents(long cents) => (cents / 100m).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
 
@@ -264,12 +296,30 @@ public sealed class SdkEconomyLab : Behaviour
         var player = Manager?.CurrentPlayer;
         Line("Player: " + (player == null ? "signed out" : player.Username + "  " + player.PlayerId.ToString("D")), 20, Color.white);
         Line(Status, 22, new Color(0.95f, 0.8f, 0.4f));
+        Line("Page: " + Page + "  (Tab for the next)", 18, dim);
+        if (Page == LabPage.Inventory) DrawInventory(Line, dim);
+        else if (Page == LabPage.Ads) DrawAds(Line, dim);
+        else DrawWallet(Line, dim);
+        var mouse = Input.mousePosition;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var rect = ButtonRect(i, g.Width, g.Height);
+            var hover = rect.Contains(mouse) && !Busy;
+            g.FillRoundedRect(rect, 0.3f, Busy ? new Color(0.3f, 0.3f, 0.3f) : hover ? new Color(0.3f, 0.6f, 0.4f) : new Color(0.2f, 0.45f, 0.3f));
+            var label = (i + 1) % 10 + "  " + buttons[i].Label;
+            var m = g.MeasureText(label, 22);
+            g.DrawText(label, new Vector2(rect.x + (rect.width - m.X) / 2, rect.y + (rect.height - m.Y) / 2), 22, Color.white);
+        }
+    }
+
+    private void DrawWallet(Action<string, float, Color> line, Color dim)
+    {
         var wallet = Wallet?.Manager;
-        Line("Wallet queue", 26, new Color(0.6f, 0.85f, 0.6f));
-        if (wallet == null) Line("  not started", 18, dim);
+        line("Wallet queue", 26, new Color(0.6f, 0.85f, 0.6f));
+        if (wallet == null) line("  not started", 18, dim);
         else
         {
-            Line("  sending " + (wallet.IsShadowModeEnabled ? "on" : "off") + (wallet.IsDraining ? ", draining" : "") + (wallet.IsHeadParked ? ", head parked" : "") +
+            line("  sending " + (wallet.IsShadowModeEnabled ? "on" : "off") + (wallet.IsDraining ? ", draining" : "") + (wallet.IsHeadParked ? ", head parked" : "") +
                  ", failures " + wallet.FailureCount, 18, Color.white);
             // the queue lives on disk: the view reads it twice a second, not every frame
             if (Time.unscaledTime - viewReadAt >= 0.5f)
@@ -278,32 +328,22 @@ public sealed class SdkEconomyLab : Behaviour
                 queuedView = wallet.Queue?.PeekAll() ?? new List<Wallet.SyncQueueEntry>();
                 setAsideView = wallet.Queue?.DeadLetters().Count ?? 0;
             }
-            Line("  " + queuedView.Count + " queued, " + setAsideView + " set aside", 18, Color.white);
+            line("  " + queuedView.Count + " queued, " + setAsideView + " set aside", 18, Color.white);
             foreach (var e in queuedView.Take(6))
-                Line("  " + e.Endpoint + " " + e.Body?["amount_cents"] + "  tries " + e.RetryCount + "  " + e.IdempotencyKey, 16, dim);
+                line("  " + e.Endpoint + " " + e.Body?["amount_cents"] + "  tries " + e.RetryCount + "  " + e.IdempotencyKey, 16, dim);
         }
-        Line("Server ledger", 26, new Color(0.6f, 0.85f, 0.6f));
-        if (ServerView == null) Line("  not fetched", 18, dim);
+        line("Server ledger", 26, new Color(0.6f, 0.85f, 0.6f));
+        if (ServerView == null) line("  not fetched", 18, dim);
         else
         {
-            Line("  balance " + (ServerView["balances"]?[Currency] is JsonValue b && b.TryGetValue<long>(out var c) ? Cents(c) : "0.00") + " " + Currency, 18, Color.white);
+            line("  balance " + (ServerView["balances"]?[Currency] is JsonValue b && b.TryGetValue<long>(out var c) ? Cents(c) : "0.00") + " " + Currency, 18, Color.white);
             foreach (var e in (ServerView["entries"] as JsonArray ?? new JsonArray()).TakeLast(6))
-                Line("  " + e?["endpoint"] + " " + e?["amount_cents"] + "  " + e?["idempotency_key"], 16, dim);
+                line("  " + e?["endpoint"] + " " + e?["amount_cents"] + "  " + e?["idempotency_key"], 16, dim);
         }
-        Line("Payer tier: " + PayerTier, 20, Color.white);
-        Line("Support grants: " + PendingGrants.Count + " pending", 26, new Color(0.6f, 0.85f, 0.6f));
+        line("Payer tier: " + PayerTier, 20, Color.white);
+        line("Support grants: " + PendingGrants.Count + " pending", 26, new Color(0.6f, 0.85f, 0.6f));
         foreach (var grant in PendingGrants.Take(3))
-            Line("  " + string.Join(", ", grant.Items.Select(i => i.Amount + " " + i.Code)) + "  " + grant.Reason, 16, dim);
-        var mouse = Input.mousePosition;
-        for (var i = 0; i < buttons.Count; i++)
-        {
-            var rect = ButtonRect(i, g.Width, g.Height);
-            var hover = rect.Contains(mouse) && !Busy;
-            g.FillRoundedRect(rect, 0.3f, Busy ? new Color(0.3f, 0.3f, 0.3f) : hover ? new Color(0.3f, 0.6f, 0.4f) : new Color(0.2f, 0.45f, 0.3f));
-            var label = (i + 1) + "  " + buttons[i].Label;
-            var m = g.MeasureText(label, 22);
-            g.DrawText(label, new Vector2(rect.x + (rect.width - m.X) / 2, rect.y + (rect.height - m.Y) / 2), 22, Color.white);
-        }
+            line("  " + string.Join(", ", grant.Items.Select(i => i.Amount + " " + i.Code)) + "  " + grant.Reason, 16, dim);
     }
 
     public override void OnDestroy() => Manager?.Dispose();

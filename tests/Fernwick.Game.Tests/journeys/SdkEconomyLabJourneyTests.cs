@@ -2,7 +2,9 @@ using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using Fernwick.Server.Identity;
 using Fernwick.Server.Identity.Economy;
+using VNT.SDK.Inventory;
 using VNT.SDK.Lab;
+using VNT.SDK.Monetization;
 using VNT.SDK.Wallet;
 
 namespace Fernwick.Game.Tests.Journeys;
@@ -39,12 +41,18 @@ public sealed class SdkEconomyLabJourneyTests : IDisposable
 
     private static SdkEconomyLab Lab(GameJourney game) => game.World.Run(() => GameObject.FindObjectOfType<SdkEconomyLab>())!;
 
+    /// <summary>Turns the page with Tab until the button is there, then presses its number key.</summary>
     private static void Press(GameJourney game, string label)
     {
         var lab = Lab(game);
         var index = game.World.Run(() => lab.ButtonLabels.ToList()).IndexOf(label);
+        for (var turns = 0; index < 0 && turns < 3; turns++)
+        {
+            game.Tap(KeyCode.Tab);
+            index = game.World.Run(() => lab.ButtonLabels.ToList()).IndexOf(label);
+        }
         Assert.True(index >= 0, "no button " + label + " among " + string.Join(", ", lab.ButtonLabels));
-        game.Tap(KeyCode.Alpha1 + index);
+        game.Tap(SdkEconomyLab.KeyFor(index));
         game.Until(() => !lab.Busy, label + " answers");
     }
 
@@ -117,5 +125,72 @@ public sealed class SdkEconomyLabJourneyTests : IDisposable
             Assert.Equal([500L, 2500L, 200L, 500L], Ledger(player).Select(r => r.AmountCents));
             Assert.Empty(again.World.Run(() => Wallet(again).Queue!.DeadLetters()));
         }
+    }
+
+    private static InventoryManager Inventory(GameJourney game) => Lab(game).Inventory!.Manager!;
+
+    private static void InventoryDrained(GameJourney game, string what) =>
+        game.Until(() => game.World.Run(() => Inventory(game) is { HasPendingWork: false }), what);
+
+    private static AdDecision Last(GameJourney game) => game.World.Run(() => Lab(game).Decisions[^1]);
+
+    [Fact]
+    public void Garage_reports_coalesce_their_checksums_match_the_servers_and_ad_decisions_follow_what_the_player_did()
+    {
+        using var game = GameJourney.Launch(startScene: SdkEconomyLab.SceneName, arguments: Arguments);
+        game.Until(() => Lab(game) is { Restored: true, Busy: false }, "the lab starts");
+        Press(game, "Sign in a test player");
+        var player = game.World.Run(() => Lab(game).Manager!.CurrentPlayer!.PlayerId).ToString("D");
+
+        // three tunings in one batch leave one write on the wire, carrying the last
+        Press(game, "Tune car-1 three times");
+        InventoryDrained(game, "the tuning is sent");
+        Assert.Equal(1, gateway.Inventory.Hits["vehicle-put"]);
+        Assert.Contains("\"revision\":3", gateway.Inventory.Store.View("fw", player).Vehicles["car-1"]);
+        Press(game, "Report the garage");
+        Press(game, "Save the career");
+        Press(game, "Complete garage sync");
+        Press(game, "Complete career sync");
+        InventoryDrained(game, "the garage and career are sent and completed");
+        Press(game, "Server checksums");
+        Assert.Equal("match", Lab(game).ChecksumVerdict);
+        var server = gateway.Inventory.Store.View("fw", player);
+        Assert.Equal(new InventorySyncChecksums(server.Garage, server.Career), game.World.Run(() => Lab(game).ServerChecksums));
+
+        // a stopped gateway parks the sale until it is back
+        gateway.Dispose();
+        Press(game, "Sell car-2");
+        game.Until(() => game.World.Run(() => Inventory(game).IsHeadParked), "the sale parks");
+        gateway = Start(port);
+        game.Seconds(InventoryManager.DrainLoopIntervalSeconds + 1);
+        InventoryDrained(game, "the sale goes at the next tick");
+        Assert.Equal(["car-1"], gateway.Inventory.Store.View("fw", player).Vehicles.Keys);
+        Press(game, "Server checksums");
+        Assert.Equal("match", Lab(game).ChecksumVerdict);
+
+        // ad decisions move as plays, shown ads and consent are recorded
+        Press(game, "Interstitial at hunt end");
+        Assert.Equal("gated:new_user", Last(game).Reason);
+        Press(game, "Record a finished hunt");
+        Press(game, "Interstitial at hunt end");
+        Assert.Equal((true, "fw-interstitial-np"), (Last(game).ShowAd, Last(game).AdUnitKey));
+        Press(game, "Record interstitial shown");
+        Press(game, "Interstitial at hunt end");
+        Assert.Equal("capped:cooldown", Last(game).Reason);
+        Press(game, "Rewarded in the shop");
+        Assert.Equal((true, "fw-rewarded-np"), (Last(game).ShowAd, Last(game).AdUnitKey));
+        Press(game, "Toggle restricted ads");
+        Press(game, "Rewarded in the shop");
+        Assert.Equal("fw-rewarded", Last(game).AdUnitKey);
+        Press(game, "Record rewarded completed");
+        Press(game, "Interstitial at hunt end");
+        Assert.Equal("blocked:after_rewarded", Last(game).Reason);
+        Press(game, "Interstitial at checkout");
+        Assert.Equal("denied:always", Last(game).Reason);
+        Press(game, "Toggle remote interstitials");
+        Press(game, "Interstitial at hunt end");
+        Assert.Equal("killswitch:interstitial", Last(game).Reason);
+        Assert.All(game.World.Run(() => Lab(game).Decisions.ToList()), d => Assert.Equal(PolicyHash.Compute(LabAdPolicy.PolicyJson()), d.PolicyHash));
+        Assert.True(game.World.Run(() => Lab(game).Ads!.Manager!.Store.FilePath).Contains(player, StringComparison.Ordinal));
     }
 }
