@@ -53,10 +53,11 @@ public sealed partial class SdkEconomyLab : Behaviour
     /// <summary>The server's ledger as last fetched: entries and the balance, or null before the first fetch.</summary>
     public JsonObject? ServerView { get; private set; }
 
-    public static SdkEconomyLab Build(string gatewayUrl)
+    public static SdkEconomyLab Build(string gatewayUrl, bool scripted = false)
     {
         var lab = new GameObject("SdkEconomyLab").AddComponent<SdkEconomyLab>();
         lab.GatewayUrl = gatewayUrl;
+        lab.Scripted = scripted;
         return lab;
     }
 
@@ -96,6 +97,7 @@ public sealed partial class SdkEconomyLab : Behaviour
         StartInventoryAndAds(config);
         busy = Restore();
         RebuildButtons();
+        if (Scripted) StartCoroutine(RunScript());
     }
 
     private async Task Restore()

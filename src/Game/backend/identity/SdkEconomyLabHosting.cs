@@ -7,6 +7,7 @@ namespace Fernwick.Game.Backend.Identity;
 /// <summary>
 /// The SDK's economy developer scene in this game (<c>--scene SdkEconomyLab</c>, with its own <c>--profile</c>): its
 /// gateway is the one the command line or the environment names on this machine, else one started in this process.
+/// Run with <c>--headless</c> it plays its buttons once as a scripted pass and logs the verdict.
 /// </summary>
 public static class SdkEconomyLabHosting
 {
@@ -23,6 +24,6 @@ public static class SdkEconomyLabHosting
                     Foundation.SentryLogger.Error("SdkEconomyLab", "identity_gateway_not_started", Foundation.SentryLogger.D("reason", e.Message));
                 }
             }
-            SdkEconomyLab.Build(url ?? VNTConfig.DefaultLocalUrl);
+            SdkEconomyLab.Build(url ?? VNTConfig.DefaultLocalUrl, scripted: args.Contains("--headless"));
         });
 }
