@@ -29,11 +29,20 @@ public sealed class WalletRoutes
     {
         var routes = new WalletRoutes(new WalletLedger(store, clock));
         foreach (var endpoint in new[] { "credit", "debit" })
-            app.MapPost(Prefix + "/" + endpoint, http => handle(http, true, (who, body) => routes.Scripted(endpoint) ?? routes.Ledger.Apply(who!, endpoint, body)));
+            app.MapPost(Prefix + "/" + endpoint, http => handle(http, true, (who, body) => routes.Scripted(endpoint) ?? routes.Applied(endpoint, routes.Ledger.Apply(who!, endpoint, body))));
         app.MapGet(Prefix + "/ledger", http => handle(http, true, (who, _) => routes.Scripted("ledger") ?? routes.Ledger.View(who!)));
         app.MapGet(Prefix + "/payer-state", http => handle(http, true, (who, _) => routes.Scripted("payer-state") ?? routes.Ledger.PayerState(who!)));
         GrantRoutes.Map(app, handle, routes.Ledger);
         return routes;
+    }
+
+    /// <summary>Called after a change was booked and before its answer leaves (a test kills its client here).</summary>
+    public Action<string>? AfterApply { get; set; }
+
+    private GatewayAnswer Applied(string endpoint, GatewayAnswer answer)
+    {
+        if (answer.Status == 200) AfterApply?.Invoke(endpoint);
+        return answer;
     }
 
     /// <summary>The next requests to this route ("credit", "debit", "ledger", "payer-state") answer these statuses, in order.</summary>
