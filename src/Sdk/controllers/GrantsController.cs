@@ -12,8 +12,9 @@ namespace VNT.SDK.Controllers;
 /// need the player manager yet: it polls the host's source until one is there (or the time runs out), then builds
 /// the inbox, live or under the mock switch. Calls before that are answered at once with a clear failure.
 /// </summary>
-public sealed class GrantsController : Behaviour
+public sealed class GrantsController : KeptBehaviour<GrantsController>
 {
+    public const string ObjectName = "VNT GrantsController";
     public const string MissingTenantMessage = "[GrantsController] tenantId is not set. Set GrantsController.Instance.tenantId before calling Initialize() — a tenantId-less grants call would be rejected at the gateway.";
     public const string NotInitializedMessage = "GrantsController is not initialized.";
     public const float DefaultPollIntervalSeconds = 0.25f;
@@ -35,6 +36,9 @@ public sealed class GrantsController : Behaviour
 
     /// <summary>Where the player manager comes from once the SDK's sign-in has made one (the host's player controller).</summary>
     public Func<PlayerManager?>? PlayerManagerSource { get; set; }
+
+    /// <summary>The live controller, or a new one on its own kept object; never null.</summary>
+    public static new GrantsController Instance => Ensure(ObjectName, () => KeptBehaviour<GrantsController>.Instance);
 
     public bool IsInitialized { get; private set; }
     public bool IsMock => _grantsManager?.IsMock == true;

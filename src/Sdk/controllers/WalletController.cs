@@ -12,8 +12,9 @@ namespace VNT.SDK.Controllers;
 /// changes straight from its money source, and detaches the player's queue when the player logs out (the file
 /// stays for that player's next sign-in). It never initialises itself.
 /// </summary>
-public sealed class WalletController : Behaviour
+public sealed class WalletController : KeptBehaviour<WalletController>
 {
+    public const string ObjectName = "VNT WalletController";
     public const string MissingTenantMessage = "[WalletController] tenantId is not set. Set WalletController.Instance.tenantId before calling Initialize().";
     public const string MissingPlayersMessage = "[WalletController] PlayerController not found — wallet shadow mode disabled. Ensure PlayerController exists in the scene before calling WalletController.Initialize().";
 
@@ -30,6 +31,9 @@ public sealed class WalletController : Behaviour
 
     /// <summary>The host's player manager (the SDK's player controller hands it over).</summary>
     public PlayerManager? Players { get; set; }
+
+    /// <summary>The live controller, or a new one on its own kept object; never null.</summary>
+    public static new WalletController Instance => Ensure(ObjectName, () => KeptBehaviour<WalletController>.Instance);
 
     public bool IsInitialized { get; private set; }
     public bool IsShadowModeEnabled => _walletManager?.IsShadowModeEnabled == true;
@@ -107,8 +111,10 @@ public sealed class WalletController : Behaviour
     // a logout leaves no current player: the queue is dropped, its file kept for the next sign-in
     private void HandlePlayerChanged(Player? player)
     {
-        if (player == null) _walletManager?.DetachQueue();
+        if (player == null) HandleLoggedOut();
     }
+
+    private void HandleLoggedOut() => _walletManager?.DetachQueue();
 
     private void Fail(string message)
     {
@@ -116,7 +122,7 @@ public sealed class WalletController : Behaviour
         AuthenticationFailed?.Invoke(message);
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (subscribed != null) subscribed.OnPlayerChanged -= HandlePlayerChanged;
         subscribed = null;

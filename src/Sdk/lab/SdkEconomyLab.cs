@@ -81,13 +81,13 @@ public sealed partial class SdkEconomyLab : Behaviour
             Status = "The SDK could not start: " + e.Message;
             return;
         }
-        Wallet = gameObject.AddComponent<WalletController>();
+        Wallet = WalletController.Instance;
         Wallet.tenantId = "fw";
         Wallet.environment = VNTEnvironment.Local;
         Wallet.customBaseUrl = GatewayUrl;
         Wallet.enableDebugLogging = true;
         Wallet.Players = Manager;
-        Grants = gameObject.AddComponent<GrantsController>();
+        Grants = GrantsController.Instance;
         Grants.tenantId = "fw";
         Grants.environment = VNTEnvironment.Local;
         Grants.customBaseUrl = GatewayUrl;

@@ -77,7 +77,7 @@ public sealed class WalletManager
         EnsureQueueInitialized();
         _drainLoop ??= _runner.StartCoroutine(DrainLoop());
         KickDrain();
-        Debug("Shadow mode re-enabled");
+        Debug("[WalletManager] Shadow mode re-enabled");
     }
 
     public void DetachQueue()
@@ -211,7 +211,7 @@ public sealed class WalletManager
         if (_syncQueue != null && _queuePlayerId != id)
         {
             // another player signed in without a logout: their token must never carry the old player's entries
-            Warn("Signed-in player changed; attaching the new player's queue");
+            Warn("[WalletManager] Signed-in player changed; attaching the new player's queue");
             DetachQueue();
         }
         if (_syncQueue != null) return;
@@ -225,44 +225,56 @@ public sealed class WalletManager
         if (amount <= 0)
         {
             // the server refuses these for good: queuing one would only fill the dead-letter list
-            Debug("Shadow " + endpoint + " skipped - amount must be above 0");
+            Debug("[WalletManager] Shadow " + endpoint + " skipped - amount must be above 0");
             return false;
         }
         if (!_playerManager.IsAuthenticated)
         {
-            Debug("Shadow " + endpoint + " skipped - player not authenticated");
+            Debug("[WalletManager] Shadow " + endpoint + " skipped - player not authenticated");
             return false;
         }
         EnsureQueueInitialized();
         if (_syncQueue == null)
         {
-            if (_config.enableDebugLogging) Warn("Cannot persist write-ahead entry — sync queue not initialized");
+            if (_config.enableDebugLogging) Warn("[WalletManager] Cannot persist write-ahead entry — sync queue not initialized");
             return false;
         }
         var key = ResolveShadowIdempotencyKey(reason, reference, currency);
         if (_inflight.Contains(key)) return Duplicate(endpoint, key);
         if (!_syncQueue.TryPeekAll(out var queued)) return false;
-        if (ListContainsIdempotencyKey(queued, key)) return Duplicate(endpoint, key);
+        if (QueueContainsIdempotencyKey(queued, key)) return Duplicate(endpoint, key);
         if (IsDeterministicAdminGrant(reason, reference, currency) && ListContainsMatchingAdminGrant(queued, endpoint, reference, currency))
         {
-            Debug("Skipping duplicate shadow " + endpoint + " — legacy admin_grant already queued: " + reference + "/" + currency);
+            Debug("[WalletManager] Skipping duplicate shadow " + endpoint + " — legacy admin_grant already queued: " + reference + "/" + currency);
             return true;
         }
-        var entry = new SyncQueueEntry
-        {
-            IdempotencyKey = key,
-            Endpoint = endpoint,
-            Body = BuildShadowBody(key, amount, currency, reason, reference, raceId, clientBalanceAfter),
-        };
-        if (!_syncQueue.Enqueue(entry)) return false;
+        if (!BuildAndPersistEntry(key, endpoint, amount, currency, reason, reference, raceId, clientBalanceAfter)) return false;
         // written ahead even while sending is off: nothing is lost, it goes once the host switches it on
         if (_shadowModeEnabled) KickDrain();
         return true;
     }
 
+    private bool QueueContainsIdempotencyKey(List<SyncQueueEntry> queued, string key) => _syncQueue != null && ListContainsIdempotencyKey(queued, key);
+
+    /// <summary>Writes the change ahead; false when the file could not take it (the change is then not recorded).</summary>
+    private bool BuildAndPersistEntry(string key, string endpoint, long amount, string currency, string? reason, string? reference, string? raceId, long clientBalanceAfter) =>
+        _syncQueue != null && _syncQueue.Enqueue(new SyncQueueEntry
+        {
+            IdempotencyKey = key,
+            Endpoint = endpoint,
+            Body = BuildShadowBody(key, amount, currency, reason, reference, raceId, clientBalanceAfter),
+        });
+
+    private static void ConfirmAndRemove(WalletSyncQueue queue, string key)
+    {
+        if (!queue.Remove(key)) queue.RemoveHead();
+    }
+
+    private bool IsPlayerStillCurrent(string? snapshot) => _playerManager.IsStillCurrentPlayer(snapshot);
+
     private bool Duplicate(string endpoint, string key)
     {
-        Debug("Skipping duplicate shadow " + endpoint + " — already queued/in-flight: " + key);
+        Debug("[WalletManager] Skipping duplicate shadow " + endpoint + " — already queued/in-flight: " + key);
         return true;
     }
 
@@ -301,9 +313,9 @@ public sealed class WalletManager
                 var head = queue.PeekHead();
                 if (head == null) yield break;
                 var snapshot = _queuePlayerId;
-                if (!_playerManager.IsStillCurrentPlayer(snapshot))
+                if (!IsPlayerStillCurrent(snapshot))
                 {
-                    Warn("Aborting drain — player identity changed");
+                    Warn("[WalletManager] Aborting drain — player identity changed");
                     _drainRequested = false;
                     yield break;
                 }
@@ -355,7 +367,7 @@ public sealed class WalletManager
                     }
                     if (success || !retryable) break;
                     if (attempt + 1 < MaxRetryAttempts && _config.enableDebugLogging && attempt <= 1)
-                        Warn(string.Format(CultureInfo.InvariantCulture, "{0} — retrying (attempt {1}/{2})", error, attempt + 2, MaxRetryAttempts));
+                        Warn(string.Format(CultureInfo.InvariantCulture, "[WalletManager] {0} — retrying (attempt {1}/{2})", error, attempt + 2, MaxRetryAttempts));
                 }
                 _inflight.Remove(key);
                 if (_drainEpoch != epoch || _syncQueue != queue || !_playerManager.IsStillCurrentPlayer(snapshot))
@@ -366,14 +378,16 @@ public sealed class WalletManager
                 switch (DecideDrainHeadAction(success, status))
                 {
                     case DrainHeadAction.RemoveAndContinue:
-                        if (!queue.Remove(key)) queue.RemoveHead();
+                        ConfirmAndRemove(queue, key);
                         _failureCount = 0;
-                        Debug("Queue drain succeeded for " + head.Endpoint + ": " + key);
+                        Debug("[WalletManager] Queue drain succeeded for " + head.Endpoint + ": " + key);
                         continue;
                     case DrainHeadAction.DeadLetterAndContinue:
-                        Warn("Moving refused " + head.Endpoint + " " + string.Format(CultureInfo.InvariantCulture, "{0} after {1}: {2}", key, status, error) + " to the dead-letter list");
+                        Warn("[WalletManager] Moving refused " + head.Endpoint + " " + string.Format(CultureInfo.InvariantCulture, "{0} after {1}: {2}", key, status, error) + " to the dead-letter list");
                         if (!queue.MoveHeadToDeadLetter())
                         {
+                            // the list aside could not be written: the head stays, held, rather than be lost
+                            Warn("[WalletManager] Holding queued " + head.Endpoint + " " + string.Format(CultureInfo.InvariantCulture, "{0} after {1}: {2}", key, status, error));
                             PersistHeadFailure(queue, head);
                             HandleDrainFailure(status, error);
                             _drainRequested = false;
@@ -384,7 +398,7 @@ public sealed class WalletManager
                         continue;
                     default:
                         PersistHeadFailure(queue, head);
-                        Debug("Head remains queued for later drain: " + key);
+                        Debug("[WalletManager] Head remains queued for later drain: " + key);
                         HandleDrainFailure(status, error);
                         _drainRequested = false;
                         _headParked = true;
@@ -414,19 +428,19 @@ public sealed class WalletManager
     {
         if (statusCode == 401)
         {
-            Debug(message + " (401 not counted toward self-disable)");
+            if (_config.enableDebugLogging) Warn("[WalletManager] " + message + " (401 not counted toward self-disable)");
             return;
         }
         _failureCount++;
         if (_failureCount >= MAX_FAILURES_BEFORE_DISABLE) DisableShadowMode();
-        else Debug(string.Format(CultureInfo.InvariantCulture, "{0} (drain failure {1}/{2})", message, _failureCount, MAX_FAILURES_BEFORE_DISABLE));
+        else if (_config.enableDebugLogging) Warn(string.Format(CultureInfo.InvariantCulture, "[WalletManager] {0} (drain failure {1}/{2})", message, _failureCount, MAX_FAILURES_BEFORE_DISABLE));
     }
 
     private void DisableShadowMode()
     {
         _shadowModeEnabled = false;
         StopDrainWork();
-        if (_config.enableDebugLogging) Warn(string.Format(CultureInfo.InvariantCulture, "Shadow mode DISABLED after {0} consecutive failures. Silent operation maintained.", _failureCount));
+        if (_config.enableDebugLogging) Warn(string.Format(CultureInfo.InvariantCulture, "[WalletManager] Shadow mode DISABLED after {0} consecutive failures. Silent operation maintained.", _failureCount));
     }
 
     private void StopDrainWork()
@@ -444,8 +458,8 @@ public sealed class WalletManager
 
     private void Debug(string message)
     {
-        if (_config.enableDebugLogging) Log.Info("[WalletManager] " + message);
+        if (_config.enableDebugLogging) Log.Info(message);
     }
 
-    private static void Warn(string message) => Log.Warning("[WalletManager] " + message);
+    private static void Warn(string message) => Log.Warning(message);
 }

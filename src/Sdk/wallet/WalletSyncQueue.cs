@@ -44,11 +44,11 @@ public sealed class WalletSyncQueue
         if (entry == null) return false;
         lock (_lock)
         {
-            if (!TryRead(_filePath, out var list)) return false;
+            if (!ReadFile(_filePath, out var list)) return false;
             list.Add(entry.Copy());
             if (!TryWrite(_filePath, list)) return false;
             MaybeWarnGrowth(list.Count);
-            Debug("Enqueued {0} (queue size: {1})", entry.Endpoint, list.Count);
+            Debug("[WalletSyncQueue] Enqueued {0} (queue size: {1})", entry.Endpoint, list.Count);
             return true;
         }
     }
@@ -58,12 +58,12 @@ public sealed class WalletSyncQueue
         if (entry == null || string.IsNullOrEmpty(entry.IdempotencyKey)) return false;
         lock (_lock)
         {
-            if (!TryRead(_filePath, out var list)) return false;
+            if (!ReadFile(_filePath, out var list)) return false;
             var index = list.FindIndex(e => e.IdempotencyKey == entry.IdempotencyKey);
             if (index < 0) return false;
             list[index] = entry.Copy();
             if (!TryWrite(_filePath, list)) return false;
-            Debug("Replaced {0} in place (index {1})", entry.IdempotencyKey, index);
+            Debug("[WalletSyncQueue] Replaced {0} in place (index {1})", entry.IdempotencyKey, index);
             return true;
         }
     }
@@ -73,7 +73,7 @@ public sealed class WalletSyncQueue
         if (entry == null) return false;
         lock (_lock)
         {
-            if (!TryRead(_filePath, out var list) || list.Count == 0) return false;
+            if (!ReadFile(_filePath, out var list) || list.Count == 0) return false;
             list[0] = entry.Copy();
             return TryWrite(_filePath, list);
         }
@@ -81,14 +81,14 @@ public sealed class WalletSyncQueue
 
     public SyncQueueEntry? PeekHead()
     {
-        lock (_lock) return TryRead(_filePath, out var list) && list.Count > 0 ? list[0] : null;
+        lock (_lock) return ReadFile(_filePath, out var list) && list.Count > 0 ? list[0] : null;
     }
 
     public List<SyncQueueEntry> PeekAll()
     {
         lock (_lock)
         {
-            TryRead(_filePath, out var list);
+            ReadFile(_filePath, out var list);
             if (_debugLogging && list.Count > 0) Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[WalletSyncQueue] Peeked {0} entries", list.Count));
             return list;
         }
@@ -97,7 +97,7 @@ public sealed class WalletSyncQueue
     /// <summary>Whether the queue could be read: false on an I/O error, so a caller does not take it for empty.</summary>
     public bool TryPeekAll(out List<SyncQueueEntry> entries)
     {
-        lock (_lock) return TryRead(_filePath, out entries);
+        lock (_lock) return ReadFile(_filePath, out entries);
     }
 
     public bool Remove(string? idempotencyKey)
@@ -105,12 +105,12 @@ public sealed class WalletSyncQueue
         if (string.IsNullOrEmpty(idempotencyKey)) return false;
         lock (_lock)
         {
-            if (!TryRead(_filePath, out var list)) return false;
+            if (!ReadFile(_filePath, out var list)) return false;
             var index = list.FindIndex(e => e.IdempotencyKey == idempotencyKey);
             if (index < 0) return false;
             list.RemoveAt(index);
             if (!TryWrite(_filePath, list)) return false;
-            Debug("Removed confirmed entry {0} (queue size: {1})", idempotencyKey, list.Count);
+            Debug("[WalletSyncQueue] Removed confirmed entry {0} (queue size: {1})", idempotencyKey, list.Count);
             return true;
         }
     }
@@ -119,7 +119,7 @@ public sealed class WalletSyncQueue
     {
         lock (_lock)
         {
-            if (!TryRead(_filePath, out var list) || list.Count == 0) return false;
+            if (!ReadFile(_filePath, out var list) || list.Count == 0) return false;
             list.RemoveAt(0);
             return TryWrite(_filePath, list);
         }
@@ -133,8 +133,8 @@ public sealed class WalletSyncQueue
     {
         lock (_lock)
         {
-            if (!TryRead(_filePath, out var list) || list.Count == 0) return false;
-            if (!TryRead(_deadLetterPath, out var dead)) return false;
+            if (!ReadFile(_filePath, out var list) || list.Count == 0) return false;
+            if (!ReadFile(_deadLetterPath, out var dead)) return false;
             dead.Add(list[0]);
             if (!TryWrite(_deadLetterPath, dead)) return false;
             list.RemoveAt(0);
@@ -146,7 +146,7 @@ public sealed class WalletSyncQueue
     {
         lock (_lock)
         {
-            TryRead(_deadLetterPath, out var list);
+            ReadFile(_deadLetterPath, out var list);
             return list;
         }
     }
@@ -188,7 +188,7 @@ public sealed class WalletSyncQueue
     /// Reads a list file. Text that does not parse is copied aside as ".corrupt" and reads as empty (the next
     /// write starts afresh, the copy keeps what was there); an I/O error answers false.
     /// </summary>
-    private static bool TryRead(string path, out List<SyncQueueEntry> list)
+    private static bool ReadFile(string path, out List<SyncQueueEntry> list)
     {
         list = new List<SyncQueueEntry>();
         string? text;
@@ -258,6 +258,6 @@ public sealed class WalletSyncQueue
 
     private void Debug(string format, object? a, object? b)
     {
-        if (_debugLogging) Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[WalletSyncQueue] " + format, a, b));
+        if (_debugLogging) Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, a, b));
     }
 }
