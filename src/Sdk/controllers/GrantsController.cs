@@ -28,10 +28,10 @@ public sealed class GrantsController : KeptBehaviour<GrantsController>
     public bool useMockGrantsService;
     public string? customBaseUrl;
 
-    /// <summary>How long to wait for the player manager to be available before giving up.</summary>
+    /// <summary>How long to wait for PlayerController.GetPlayerManager() to return non-null before giving up.</summary>
     public float initTimeoutSeconds = 30;
 
-    /// <summary>Polling interval while waiting for the player manager; 0 or less polls at the default interval.</summary>
+    /// <summary>Polling interval while waiting for PlayerManager to become available. 0 or less polls at the default interval.</summary>
     public float initPollIntervalSeconds = DefaultPollIntervalSeconds;
 
     /// <summary>Where the player manager comes from once the SDK's sign-in has made one (the host's player controller).</summary>

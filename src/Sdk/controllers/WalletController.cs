@@ -66,7 +66,7 @@ public sealed class WalletController : KeptBehaviour<WalletController>
             IsInitialized = true;
             subscribed = Players;
             subscribed.OnPlayerChanged += HandlePlayerChanged;
-            if (enableDebugLogging) Log.Info("[WalletController] Initialized in shadow mode for tenant: " + tenantId + " (" + environment + ")");
+            if (enableDebugLogging) Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[WalletController] Initialized in shadow mode for tenant: {0} ({1})", tenantId, environment));
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or VNTException)
         {

@@ -30,9 +30,8 @@ public sealed class LiveGrantsTransport : IGrantsTransport
 
     public IEnumerator Ack(IReadOnlyList<string> grantIds, Action<GrantsApiResult<AckGrantsResponse>>? onComplete)
     {
-        var ids = new JsonArray();
-        foreach (var id in grantIds ?? []) ids.Add(id);
-        var body = Encoding.UTF8.GetBytes(new JsonObject { ["grant_ids"] = ids }.ToJsonString());
+        var request = new AckGrantsRequest { GrantIds = (grantIds ?? []).ToList() };
+        var body = Encoding.UTF8.GetBytes(request.ToJson().ToJsonString());
         return SendJson(_baseUrl + "/grants/ack", "POST", body, onComplete, GrantJson.Acked);
     }
 

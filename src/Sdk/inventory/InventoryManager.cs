@@ -121,7 +121,7 @@ public sealed class InventoryManager
         if (!EnsureQueueInitialized()) return false;
         if (!InventoryPayload.HasCarId(orderedCarIds))
         {
-            Debug("Skipping empty garage_layout upload");
+            Debug("[InventoryManager] Skipping empty garage_layout upload");
             return false;
         }
         return Enqueue(InventoryPayload.GarageLayoutKey, "PUT", InventoryPayload.GarageLayoutPath, InventoryPayload.BuildGarageLayoutUpsert(orderedCarIds));
@@ -136,7 +136,7 @@ public sealed class InventoryManager
         if (!EnsureQueueInitialized()) return false;
         if (!InventoryPayload.HasEntry(values))
         {
-            Debug("Skipping empty " + docType + " upload");
+            Debug("[InventoryManager] Skipping empty " + docType + " upload");
             return false;
         }
         return Enqueue(InventoryPayload.DocumentKey(docType), "PUT", InventoryPayload.DocumentPath(docType), InventoryPayload.BuildStringListUpsert(property, values));
@@ -205,7 +205,7 @@ public sealed class InventoryManager
         _shadowModeEnabled = true;
         _headParked = false;
         _parkedHeadKey = null;
-        Debug("Shadow mode re-enabled");
+        Debug("[InventoryManager] Shadow mode re-enabled");
         if (_drainHeld && _syncQueue is { IsDeferringWrite: false })
         {
             _drainHeld = false;
@@ -333,7 +333,7 @@ public sealed class InventoryManager
         if (!_shadowModeEnabled) return false;
         if (!_playerManager.IsAuthenticated || _playerManager.CurrentPlayer is not { } player)
         {
-            Debug("Shadow sync skipped - player not authenticated");
+            Debug("[InventoryManager] Shadow sync skipped - player not authenticated");
             return false;
         }
         var id = player.PlayerId.ToString("D");
@@ -498,7 +498,7 @@ public sealed class InventoryManager
                     if (succeeded) break;
                     if (retryable && attempt + 1 < MaxRetryAttempts)
                     {
-                        Debug(error + " — retrying");
+                        Debug("[InventoryManager] " + error + " — retrying");
                         continue;
                     }
                     break;
@@ -616,6 +616,6 @@ public sealed class InventoryManager
 
     private void Debug(string message)
     {
-        if (_config.enableDebugLogging) Log.Info("[InventoryManager] " + message);
+        if (_config.enableDebugLogging) Log.Info(message);
     }
 }
