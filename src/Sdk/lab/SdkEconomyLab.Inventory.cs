@@ -21,8 +21,20 @@ public sealed partial class SdkEconomyLab
     /// <summary>The server's checksum pair as last asked for, or null.</summary>
     public InventorySyncChecksums? ServerChecksums { get; private set; }
 
-    /// <summary>Whether the checksums the writes brought back equal the server's as asked for.</summary>
-    public string ChecksumVerdict { get; private set; } = "not compared";
+    /// <summary>Whether the checksums the latest writes brought back equal the server's as last asked for.</summary>
+    public string ChecksumVerdict =>
+        ServerChecksums == null ? "not compared" + (checksumError == null ? "" : ": " + checksumError)
+        : writtenAtQuery == null ? "nothing written before the query"
+        : Inventory?.LastChecksums != ServerChecksums ? "changed since the query (ask again)"
+        : writtenAtQuery == ServerChecksums ? "match" : "differ";
+
+    private string? checksumError;
+
+    // the query itself replaces the manager's last pair: what the writes brought back is kept from just before it
+    private InventorySyncChecksums? writtenAtQuery;
+
+    /// <summary>The pair the writes brought back, as it stood when the server was last asked.</summary>
+    public InventorySyncChecksums? WrittenChecksums => writtenAtQuery;
 
     public IReadOnlyList<string> Garage => garage;
 
@@ -107,12 +119,12 @@ public sealed partial class SdkEconomyLab
         {
             InventorySyncChecksums? got = null;
             string? error = null;
-            var written = Inventory!.LastChecksums;
+            writtenAtQuery = Inventory!.LastChecksums;
             Inventory.GetSyncState(c => got = c, e => error = e);
             while (got == null && error == null) yield return null;
             ServerChecksums = got;
-            ChecksumVerdict = got == null ? "unknown: " + error : written == null ? "nothing written yet" : written == got ? "match" : "differ";
-            Status = "Server checksums " + ChecksumVerdict;
+            checksumError = error;
+            Status = "Server checksums: " + ChecksumVerdict;
         }
         finally { fetching = false; }
     }
@@ -135,7 +147,7 @@ public sealed partial class SdkEconomyLab
         }
         line("Garage: " + string.Join(", ", garage) + "   career level " + careerLevel + "   decals " + decals.Count, 20, Color.white);
         line("Checksums", 26, new Color(0.6f, 0.85f, 0.6f));
-        line("  from writes  " + Short(Inventory?.LastChecksums), 16, dim);
+        line("  from writes  " + Short(writtenAtQuery ?? Inventory?.LastChecksums), 16, dim);
         line("  server       " + Short(ServerChecksums), 16, dim);
         line("  " + ChecksumVerdict, 20, Color.white);
     }

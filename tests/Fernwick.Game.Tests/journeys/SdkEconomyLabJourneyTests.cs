@@ -156,6 +156,7 @@ public sealed class SdkEconomyLabJourneyTests : IDisposable
         Assert.Equal("match", Lab(game).ChecksumVerdict);
         var server = gateway.Inventory.Store.View("fw", player);
         Assert.Equal(new InventorySyncChecksums(server.Garage, server.Career), game.World.Run(() => Lab(game).ServerChecksums));
+        Assert.Equal(new InventorySyncChecksums(server.Garage, server.Career), game.World.Run(() => Lab(game).WrittenChecksums));
 
         // a stopped gateway parks the sale until it is back
         gateway.Dispose();
