@@ -49,6 +49,8 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
 
     public int Port { get; private set; }
     public GatewayStore Store { get; }
+    public Economy.WalletRoutes Wallet { get; private set; } = null!;
+    public Economy.InventoryRoutes Inventory { get; private set; } = null!;
 
     public static IdentityGateway Start(IdentityGatewayOptions options) => StartAsync(options).GetAwaiter().GetResult();
 
@@ -78,6 +80,8 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         app.MapGet(Prefix + "/sessions", http => gateway.Handle(http, true, (who, _) => gateway.accounts.Sessions(who!)));
         app.MapPut(Prefix + "/username", http => gateway.Handle(http, true, (who, body) => gateway.accounts.Rename(who!, body)));
         app.MapPut(Prefix + "/in-game-name", http => gateway.Handle(http, true, (who, body) => gateway.accounts.RenameInGame(who!, body)));
+        gateway.Wallet = Economy.WalletRoutes.Map(app, gateway.Handle, store, options.Clock);
+        gateway.Inventory = Economy.InventoryRoutes.Map(app, gateway.Handle, store, options.Clock);
         await app.StartAsync().ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         gateway.Port = new Uri(address).Port;
@@ -101,7 +105,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         return accounts.Refresh(body);
     }
 
-    private async Task Handle(HttpContext http, bool bearer, Func<GatewayTokens.Claims?, JsonObject, GatewayAnswer> route)
+    internal async Task Handle(HttpContext http, bool bearer, Func<GatewayTokens.Claims?, JsonObject, GatewayAnswer> route)
     {
         GatewayAnswer answer;
         try
@@ -120,6 +124,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         }
         http.Response.StatusCode = answer.Status;
         if (answer.RetryAfter is { } seconds) http.Response.Headers.RetryAfter = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var (name, value) in answer.Headers ?? new Dictionary<string, string>()) http.Response.Headers[name] = value;
         if (answer.Body == null) return;
         var bytes = Encoding.UTF8.GetBytes(answer.Body.ToJsonString());
         http.Response.ContentType = "application/json";
