@@ -21,5 +21,11 @@ public sealed class IdentityGatewayOptions
     /// <summary>The largest request body taken, in bytes.</summary>
     public int MaxBodyBytes { get; init; } = 16 * 1024;
 
+    /// <summary>The largest telemetry batch body taken, in bytes (a hundred envelopes with room to spare).</summary>
+    public int MaxBatchBytes { get; init; } = 1024 * 1024;
+
+    /// <summary>Telemetry batches a player may post a minute before the gateway answers 429.</summary>
+    public int BatchesPerMinute { get; init; } = 60;
+
     public Func<DateTimeOffset> Clock { get; init; } = () => DateTimeOffset.UtcNow;
 }
