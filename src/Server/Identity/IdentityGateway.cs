@@ -69,6 +69,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         });
         var app = builder.Build();
         var gateway = new IdentityGateway(app, options, store, tokens);
+        Validation.ValidationRoutes.Map(app, gateway.Handle, store, options.Clock);
         app.MapPost(Prefix + "/register-device", http => gateway.Handle(http, false, (_, body) => gateway.Register(http, body)));
         app.MapPost(Prefix + "/refresh", http => gateway.Handle(http, false, (_, body) => gateway.RefreshToken(http, body)));
         app.MapPost(Prefix + "/logout", http => gateway.Handle(http, true, (who, _) => gateway.accounts.Logout(who!)));
@@ -101,7 +102,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         return accounts.Refresh(body);
     }
 
-    private async Task Handle(HttpContext http, bool bearer, Func<GatewayTokens.Claims?, JsonObject, GatewayAnswer> route)
+    internal async Task Handle(HttpContext http, bool bearer, Func<GatewayTokens.Claims?, JsonObject, GatewayAnswer> route)
     {
         GatewayAnswer answer;
         try
