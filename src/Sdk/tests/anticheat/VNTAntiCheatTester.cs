@@ -17,28 +17,52 @@ namespace VNT.SDK.Tests;
 /// wrapper that turns each outcome into a result text or an error. Tokens live only in memory and are logged by
 /// prefix and length alone.
 /// </summary>
-public sealed class VNTAntiCheatTester
+public sealed class VNTAntiCheatTester : Behaviour
 {
     private const string Tag = "[VNTAntiCheatTester] ";
     public const string ServicePath = "/api/v1/vnt-anti-cheat-validation-service";
 
+    [Header("Configuration"), Tooltip("Your game's tenant ID")]
     public string tenantId = "test-game";
+    [Tooltip("Environment to test against")]
     public VNTEnvironment environment = VNTEnvironment.Staging;
+    [Tooltip("Enable debug logging")]
     public bool enableDebugLogging = true;
+
+    [Header("Test Data - Player"), Tooltip("Player ID for testing (UUID format)")]
     public string testPlayerId = "123e4567-e89b-12d3-a456-426614174000";
+
     // a neutral test id: it names no real car
+    [Header("Test Data - Vehicle"), Tooltip("Vehicle ID for snapshots / car-build prefab name")]
     public string vehicleId = "test-vehicle-1";
+    [Tooltip("Car class sent on car-build submit (required by the API)")]
     public string carClass = "A";
+    [Tooltip("Engine horsepower (HP)")]
     public float horsepower = 450;
+    [Tooltip("Vehicle weight (lbs)")]
     public float weight = 3000;
+    [Tooltip("Engine torque (lb-ft)")]
     public float torque = 400;
+
+    [Header("Test Data - Race"), Tooltip("Race ID for car-build submit. Leave blank to mint a new id each click; reuse the same id to test duplicate collapse.")]
     public string testRaceId = "";
+    [Tooltip("Race finish time in seconds")]
     public float raceTime = 45.67f;
+    [Tooltip("Top speed reached in mph")]
     public float topSpeed = 165;
+
+    // a bearer token: masked on screen, kept in memory only
+    [Header("Authentication"), Secret]
+    [Tooltip("JWT access token for authenticated endpoints. When set, this takes priority over the active PlayerController session. Leave blank to fall back to PlayerController.")]
     public string accessToken = "";
+
+    [Header("Current State"), ShownOnly]
     public bool serviceHealthy;
+    [ShownOnly]
     public string lastSnapshotId = "";
+    [ShownOnly]
     public string lastError = "";
+    [ShownOnly]
     public string lastResponse = "";
 
     private HealthApi? _healthApi;
@@ -57,7 +81,7 @@ public sealed class VNTAntiCheatTester
 
     public string AppVersion { get; set; } = "dev";
 
-    public void OnEnable() => InitializeApis();
+    public override void OnEnable() => InitializeApis();
 
     internal void InitializeApis()
     {
@@ -94,6 +118,7 @@ public sealed class VNTAntiCheatTester
         }
     }
 
+    [InspectorOperation]
     public void ResetApis()
     {
         InitializeApis();
@@ -149,6 +174,7 @@ public sealed class VNTAntiCheatTester
         }
     }
 
+    [InspectorOperation]
     public Task TestHealthCheck()
     {
         Log.Info(Tag + "TestHealthCheck called");
@@ -162,7 +188,7 @@ public sealed class VNTAntiCheatTester
             HealthCheck200Response reply;
             try
             {
-                reply = (await Need(_healthApi).HealthCheckAsync(0))!;
+                reply = (await Net(Need(_healthApi).HealthCheckAsync(0)))!;
             }
             catch (Exception e)
             {
@@ -176,9 +202,10 @@ public sealed class VNTAntiCheatTester
         });
     }
 
+    [InspectorOperation]
     public Task TestDetailedHealth() => ExecuteTest("Detailed Health Check", async () =>
     {
-        var reply = (await Need(_healthApi).DetailedHealthAsync(0))!;
+        var reply = (await Net(Need(_healthApi).DetailedHealthAsync(0)))!;
         serviceHealthy = reply.Status == DetailedHealthResponse.StatusEnum.Healthy;
         var text = new StringBuilder("Status: " + reply.Status + "\nVersion: " + reply.VarVersion + "\nTimestamp: " + Time(reply.Timestamp) + "\n");
         if (reply.Components is { Count: > 0 } components)
@@ -190,27 +217,30 @@ public sealed class VNTAntiCheatTester
         return Done(text.ToString());
     });
 
+    [InspectorOperation]
     public Task TestStoreSnapshot() => ExecuteTest("Store Vehicle Snapshot", async () =>
     {
         var snapshot = CreateTestSnapshot();
-        var reply = (await Need(_snapshotsApi).StoreVehicleSnapshotAsync(snapshot, 0))!;
+        var reply = (await Net(Need(_snapshotsApi).StoreVehicleSnapshotAsync(snapshot, 0)))!;
         lastSnapshotId = reply.SnapshotId.ToString("D");
         return Done("Snapshot stored successfully!\nSnapshot ID: " + lastSnapshotId + "\nPlayer ID: " + snapshot.PlayerId + "\nVehicle: " + snapshot.VehicleId +
             "\nCreated At: " + Time(reply.CreatedAt));
     });
 
+    [InspectorOperation]
     public Task TestValidatePreRace() => ExecuteTest("Validate Vehicle Pre-Race", async () =>
     {
         var request = new PreRaceValidationRequest(testPlayerId, null, vehicleId, CreateTestVehicleProperties(), PreRaceValidationRequest.GameModeEnum.Multiplayer, null, "city-circuit-1");
-        return Done(VerdictText((await Need(_vehicleValidationApi).ValidateVehiclePreRaceAsync(request, 0))!));
+        return Done(VerdictText((await Net(Need(_vehicleValidationApi).ValidateVehiclePreRaceAsync(request, 0)))!));
     });
 
+    [InspectorOperation]
     public Task TestValidateCarBuild() => ExecuteTest("Validate Car Build (shadow)", async () =>
     {
         var raceId = string.IsNullOrWhiteSpace(testRaceId) ? NewRaceId() : testRaceId.Trim();
         var cls = string.IsNullOrWhiteSpace(carClass) ? "A" : carClass.Trim();
         var request = SubmitCarBuildRequest.ForObservation(raceId, vehicleId, cls, vehicleId, CreateTestCarBuildParts(), (decimal)horsepower, (decimal)torque, AppVersion);
-        var reply = (await Need(_vehicleValidationApi).ValidateCarBuildAsync(request, 0))!;
+        var reply = (await Net(Need(_vehicleValidationApi).ValidateCarBuildAsync(request, 0)))!;
         var text = new StringBuilder("Race ID: " + raceId + "\nPrefab: " + vehicleId + "\nClass: " + cls + "\nFingerprint: " + reply.Fingerprint +
             "\nVerdict (informational, not a race-start gate): " + reply.Verdict + "\nRuleset: " + reply.RulesetVersion + "\nDuplicate: " + reply.Duplicate + "\n");
         Lines(text, "Reason codes:\n", reply.ReasonCodes);
@@ -218,13 +248,15 @@ public sealed class VNTAntiCheatTester
         return Done(text.Append("\nShadow-mode: does not gate race start.").ToString());
     });
 
+    [InspectorOperation]
     public Task TestValidateRaceResult() => ExecuteTest("Validate Race Result", async () =>
     {
         var request = new RaceResultValidationRequest(testPlayerId, null, NewRaceId(), vehicleId, null, raceTime, 0, 0, topSpeed,
             RaceResultValidationRequest.GameModeEnum.Multiplayer, "city-circuit-1", null, CreateTestTelemetryData());
-        return Done(VerdictText((await Need(_raceValidationApi).ValidateRaceResultAsync(request, 0))!));
+        return Done(VerdictText((await Net(Need(_raceValidationApi).ValidateRaceResultAsync(request, 0)))!));
     });
 
+    [InspectorOperation]
     public Task TestGetPlayerFlags() => ExecuteTest("Get Player Flags", async () =>
     {
         string playerId;
@@ -251,7 +283,7 @@ public sealed class VNTAntiCheatTester
             playerId = testPlayerId;
             Log.Warning(Tag + "GetPlayerFlags: no token or session available. Using testPlayerId '" + testPlayerId + "' — this will likely return 403 unless it matches your token's player_id.");
         }
-        var reply = (await Need(_playerManagementApi).GetPlayerFlagsAsync(playerId, null, null, 0))!;
+        var reply = (await Net(Need(_playerManagementApi).GetPlayerFlagsAsync(playerId, null, null, 0)))!;
         var text = new StringBuilder("Player ID: " + reply.PlayerId + "\nTotal Flags: " + reply.TotalFlags.ToString(CultureInfo.InvariantCulture) + "\nIs Flagged: " + reply.IsFlagged + "\n");
         if (reply.RiskLevel is { } risk) text.Append("Risk Level: " + risk + "\n");
         text.Append("Last Violation: " + (reply.LastViolation is { } last ? Time(last) : "None") + "\n");
@@ -269,13 +301,14 @@ public sealed class VNTAntiCheatTester
         return Done(text.ToString());
     });
 
+    [InspectorOperation]
     public Task TestCompareSnapshots() => ExecuteTest("Compare Vehicle Snapshots", async () =>
     {
         var after = CreateTestCarComponentsSnapshot();
         after.TurboStage = 3;
         after.Horsepower += 50;
         var request = new SnapshotComparisonRequest(testPlayerId, null, NewRaceId(), Guid.Empty, Guid.Empty, CreateTestCarComponentsSnapshot(), after);
-        var reply = (await Need(_snapshotsApi).CompareVehicleSnapshotsAsync(request, 0))!;
+        var reply = (await Net(Need(_snapshotsApi).CompareVehicleSnapshotsAsync(request, 0)))!;
         var text = new StringBuilder("Has Changes: " + reply.HasChanges + "\nIs Suspicious: " + reply.IsSuspicious + "\nViolation Count: " + reply.ViolationCount.ToString(CultureInfo.InvariantCulture) + "\n");
         if (!string.IsNullOrEmpty(reply.Details)) text.Append("Details: " + reply.Details + "\n");
         if (reply.Differences is not { Count: > 0 } differences) text.Append("\n✅ No differences detected!");
@@ -288,6 +321,7 @@ public sealed class VNTAntiCheatTester
     });
 
     /// <summary>Registers an editor test device with the identity service and keeps its token for the tests.</summary>
+    [InspectorOperation]
     public async Task FetchToken()
     {
         Log.Info(Tag + "Fetching token from identity service...");
@@ -306,7 +340,7 @@ public sealed class VNTAntiCheatTester
             var auth = new AuthenticationApi(client, client, configuration);
             var request = new RegisterDeviceRequest(tenantId, "editor-tester-" + SystemInfo.deviceUniqueIdentifier, RegisterDeviceRequest.PlatformEnum.Macos,
                 "Fernwick engine editor", Environment.Version.ToString(), null);
-            var reply = (await auth.RegisterDeviceAsync(request))!;
+            var reply = (await Net(auth.RegisterDeviceAsync(request)))!;
             accessToken = reply.AccessToken ?? "";
             testPlayerId = reply.PlayerId.ToString("D");
             RefreshConfigToken();
@@ -401,6 +435,13 @@ public sealed class VNTAntiCheatTester
             ("exhaust", s.ExhaustStage), ("turbo", s.TurboStage), ("blower", s.BlowerStage), ("pro_charger", s.ProChargerStage), ("nitro", s.NitroStage),
             ("distributor", s.DistributorStage), ("spark_plugs", s.SparkPlugsStage), ("nitro_tuning", s.NitroTuningStage), ("launch_controller", s.LaunchController),
         }.Select(p => new SubmitCarBuildPart(p.Item1, p.Item2)).ToList();
+    }
+
+    /// <summary>A call's network part: a run that settles its workers waits for it at the next frame, so a scripted run sees each answer on the same frame.</summary>
+    private static Task<T> Net<T>(Task<T> call)
+    {
+        Workers.Track(call, "a validation-service call");
+        return call;
     }
 
     private static string NewRaceId() => "race_" + Guid.NewGuid().ToString("D")[..8];
