@@ -324,7 +324,7 @@ public sealed class DeveloperInspector : KeptBehaviour<DeveloperInspector>
         var width = new GuiLayoutOption(width: MathF.Max(80, windowRect.width - 200));
         var value = f.GetValue(component);
         if (field.ShownOnly)
-            GuiLayout.Label(Text(value), width);
+            GuiLayout.Label(Shown(component, field), width);
         else if (f.FieldType == typeof(bool))
         {
             var now = GuiLayout.Toggle((bool)value!, (bool)value! ? "True" : "False", width);

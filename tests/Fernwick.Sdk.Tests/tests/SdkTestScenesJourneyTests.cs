@@ -215,4 +215,32 @@ public sealed class SdkTestScenesJourneyTests : IDisposable
         scene.Frames(2);
         Assert.NotNull(scene.World.Run(() => sample.ButtonRect("Register Player")));
     }
+
+    [Fact]
+    public void A_folder_an_earlier_game_kept_its_preferences_in_is_refused_and_keeps_them()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "fw-sdk-old-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (new EngineWorld("earlier game").Enter())
+            {
+                PlayerPrefs.UseFolder(folder);
+                PlayerPrefs.SetString("farm", "Journey Farm");
+                PlayerPrefs.Flush();
+            }
+            using (var scene = SdkSceneRun.Open(SdkTestScenes.IdentityConsole, gateway.BaseUrl, folder))
+            {
+                scene.Frames(2);
+                Assert.Null(scene.Find<VNTIdentityTester>());
+                Assert.Contains("holds another run's preferences", scene.Find<ProfileRefusedNotice>()!.Reason);
+                Assert.Equal("Journey Farm", scene.World.Run(() => PlayerPrefs.GetString("farm", "")));
+            }
+            Assert.False(File.Exists(Path.Combine(folder, SdkTestScenes.ProfileMarkFileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

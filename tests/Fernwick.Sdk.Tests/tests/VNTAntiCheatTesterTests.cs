@@ -1,6 +1,9 @@
 using System.Net;
 using System.Text;
+using Fernwick.Engine;
 using VNT.SDK.Core;
+using VNT.SDK.Identity;
+using VNT.SDK.Identity.Model;
 using VNT.SDK.Tests;
 
 namespace Fernwick.Sdk.Tests.Tests;
@@ -115,5 +118,57 @@ public class VNTAntiCheatTesterTests
         await healthy.TestHealthCheck();
         Assert.False(healthy.serviceHealthy);
         Assert.EndsWith("⚠️ Service is not healthy", healthy.lastResponse);
+    }
+
+    private sealed class Facade(bool signedIn, string? token) : IPlayerSession
+    {
+        public bool IsAuthenticated => signedIn;
+        public string? AccessToken => token;
+        public Player? CurrentPlayer => signedIn ? new Player { PlayerId = Guid.Parse("0d1c2b3a-0000-4000-8000-00000000abcd") } : null;
+    }
+
+    public static TheoryData<string, bool?, string?, string> Bearers() => new()
+    {
+        // pasted token, facade signed in (none: no facade), bearer sent, log line
+        { "pasted-token-1", true, "Bearer pasted-token-1", "[VNTAntiCheatTester] 🔑 Token source: Inspector field | prefix=pasted-t… | len=14" },
+        { "", true, "Bearer facade-token", "[VNTAntiCheatTester] 🔑 Token source: PlayerController | prefix=facade-t… | len=12" },
+        { "", false, null, "[VNTAntiCheatTester] No access token available. Authenticated endpoints will return 401. Sign in via PlayerController or paste a token into the Access Token field." },
+        { "", null, null, "[VNTAntiCheatTester] No access token available. Authenticated endpoints will return 401. Sign in via PlayerController or paste a token into the Access Token field." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bearers))]
+    public async Task The_pasted_token_comes_before_the_facade_s_session_and_none_goes_out_without_either(string pasted, bool? facade, string? bearer, string line)
+    {
+        var (console, service) = Console((_, _) => Json(200, "{\"player_id\":\"p\",\"total_flags\":0,\"flags\":[],\"is_flagged\":false}"));
+        console.accessToken = pasted;
+        console.Player = () => facade is { } signedIn ? new Facade(signedIn, "facade-token") : null;
+        var lines = new List<string>();
+        Action<LogLevel, string, string?> listen = (_, text, _) => { lock (lines) lines.Add(text); };
+        Log.MessageLogged += listen;
+        try { await console.TestGetPlayerFlags(); }
+        finally { Log.MessageLogged -= listen; }
+        Assert.Equal(bearer, Assert.Single(service.Calls).Authorization);
+        Assert.Contains(line, lines);
+        // the flags are asked for the facade's player only when nothing was pasted and it is signed in
+        var expectedPlayer = pasted == "" && facade == true ? "0d1c2b3a-0000-4000-8000-00000000abcd" : console.testPlayerId;
+        Assert.EndsWith("/player/" + expectedPlayer + "/flags", service.Calls[0].Path);
+    }
+
+    [Fact]
+    public async Task A_failure_is_kept_and_logged_with_three_of_its_inner_failures_at_most()
+    {
+        var console = new VNTAntiCheatTester();
+        Exception chain = new InvalidOperationException("depth 5");
+        for (var depth = 4; depth >= 0; depth--) chain = new InvalidOperationException("depth " + depth, chain);
+        var lines = new List<string>();
+        Action<LogLevel, string, string?> listen = (_, text, _) => { lock (lines) lines.Add(text); };
+        Log.MessageLogged += listen;
+        try { await console.ExecuteTest("Chain", () => Task.FromException<string>(chain)); }
+        finally { Log.MessageLogged -= listen; }
+        Assert.Equal(("depth 0", ""), (console.lastError, console.lastResponse));
+        var inner = lines.Where(l => l.StartsWith("[VNTAntiCheatTester] Inner Exception ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["[VNTAntiCheatTester] Inner Exception 1: depth 1", "[VNTAntiCheatTester] Inner Exception 2: depth 2", "[VNTAntiCheatTester] Inner Exception 3: depth 3"], inner);
+        Assert.Contains("[VNTAntiCheatTester] Base URL: NOT SET", lines);
     }
 }

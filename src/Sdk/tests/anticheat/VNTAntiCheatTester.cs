@@ -19,7 +19,6 @@ namespace VNT.SDK.Tests;
 /// </summary>
 public sealed class VNTAntiCheatTester : Behaviour
 {
-    private const string Tag = "[VNTAntiCheatTester] ";
     public const string ServicePath = "/api/v1/vnt-anti-cheat-validation-service";
 
     [Header("Configuration"), Tooltip("Your game's tenant ID")]
@@ -74,7 +73,7 @@ public sealed class VNTAntiCheatTester : Behaviour
     private HttpClient? _http;
 
     /// <summary>The SDK's player facade whose session supplies the token when none is pasted; none outside a signed-in scene.</summary>
-    public Func<PlayerManager?> Player { get; set; } = () => null;
+    public Func<IPlayerSession?> Player { get; set; } = () => null;
 
     /// <summary>How HTTP clients are made; a test hands in its own transport.</summary>
     public Func<TimeSpan, HttpClient> HttpFactory { get; set; } = timeout => new HttpClient { Timeout = timeout };
@@ -89,31 +88,31 @@ public sealed class VNTAntiCheatTester : Behaviour
         {
             var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging };
             var basePath = config.GetBaseUrl() + ServicePath;
-            Log.Info(Tag + "Initializing with Base URL: " + basePath);
+            Log.Info("[VNTAntiCheatTester] Initializing with Base URL: " + basePath);
             var timeout = TimeSpan.FromSeconds(config.timeoutSeconds);
             _http?.Dispose();
             _http = HttpFactory(timeout);
             var client = new ApiClient(_http, basePath);
             _config = new Configuration { BasePath = basePath, Timeout = timeout };
-            Log.Info(Tag + "Creating APIs with standard HttpClient...");
+            Log.Info("[VNTAntiCheatTester] Creating APIs with standard HttpClient...");
             _healthApi = new HealthApi(client, client, _config);
             _snapshotsApi = new SnapshotsApi(client, client, _config);
             _vehicleValidationApi = new VehicleValidationApi(client, client, _config);
             _raceValidationApi = new RaceValidationApi(client, client, _config);
             _playerManagementApi = new PlayerManagementApi(client, client, _config);
-            Log.Info(Tag + "✅ All APIs initialized successfully");
+            Log.Info("[VNTAntiCheatTester] ✅ All APIs initialized successfully");
         }
         catch (Exception e)
         {
             lastError = e.Message;
-            Log.Error(Tag + "❌ Failed to initialize APIs");
-            Log.Error(Tag + "Exception type: " + e.GetType().Name);
-            Log.Error(Tag + "Message: " + e.Message);
-            Log.Error(Tag + "Stack trace: " + e.StackTrace);
+            Log.Error("[VNTAntiCheatTester] ❌ Failed to initialize APIs");
+            Log.Error("[VNTAntiCheatTester] Exception type: " + e.GetType().Name);
+            Log.Error("[VNTAntiCheatTester] Message: " + e.Message);
+            Log.Error("[VNTAntiCheatTester] Stack trace: " + e.StackTrace);
             if (e.InnerException is { } inner)
             {
-                Log.Error(Tag + "Inner Exception: " + inner.Message);
-                Log.Error(Tag + "Inner Type: " + inner.GetType().Name);
+                Log.Error("[VNTAntiCheatTester] Inner Exception: " + inner.Message);
+                Log.Error("[VNTAntiCheatTester] Inner Type: " + inner.GetType().Name);
             }
         }
     }
@@ -124,7 +123,7 @@ public sealed class VNTAntiCheatTester : Behaviour
         InitializeApis();
         lastResponse = "APIs reset with current settings";
         lastError = "";
-        Log.Info(Tag + "APIs reset");
+        Log.Info("[VNTAntiCheatTester] APIs reset");
     }
 
     /// <summary>Prefix and length only: a whole token in a log is a stolen session.</summary>
@@ -139,9 +138,9 @@ public sealed class VNTAntiCheatTester : Behaviour
         else if (Player() is { IsAuthenticated: true } player) (token, source) = (player.AccessToken, "PlayerController");
         else (token, source) = (null, "none");
         if (string.IsNullOrEmpty(token))
-            Log.Warning(Tag + "No access token available. Authenticated endpoints will return 401. Sign in via PlayerController or paste a token into the Access Token field.");
+            Log.Warning("[VNTAntiCheatTester] No access token available. Authenticated endpoints will return 401. Sign in via PlayerController or paste a token into the Access Token field.");
         else
-            Log.Info(Tag + "🔑 Token source: " + source + " | " + Describe(token));
+            Log.Info("[VNTAntiCheatTester] 🔑 Token source: " + source + " | " + Describe(token));
         if (_config != null) _config.AccessToken = token!;
     }
 
@@ -152,24 +151,24 @@ public sealed class VNTAntiCheatTester : Behaviour
         try
         {
             RefreshConfigToken();
-            Log.Info(Tag + "═══ " + testName + " ═══");
-            Log.Info(Tag + "Base URL: " + (_config?.BasePath ?? "NOT SET"));
-            Log.Info(Tag + "Executing test action...");
+            Log.Info("[VNTAntiCheatTester] ═══ " + testName + " ═══");
+            Log.Info("[VNTAntiCheatTester] Base URL: " + (_config?.BasePath ?? "NOT SET"));
+            Log.Info("[VNTAntiCheatTester] Executing test action...");
             var result = await testAction();
-            Log.Info(Tag + "✅ SUCCESS: " + result);
+            Log.Info("[VNTAntiCheatTester] ✅ SUCCESS: " + result);
         }
         catch (Exception e)
         {
             lastError = e.Message;
             lastResponse = "";
-            Log.Error(Tag + "❌ FAILED: " + e.Message);
-            Log.Error(Tag + "Exception Type: " + e.GetType().Name);
-            Log.Error(Tag + "Stack Trace: " + e.StackTrace);
+            Log.Error("[VNTAntiCheatTester] ❌ FAILED: " + e.Message);
+            Log.Error("[VNTAntiCheatTester] Exception Type: " + e.GetType().Name);
+            Log.Error("[VNTAntiCheatTester] Stack Trace: " + e.StackTrace);
             var depth = 1;
             for (var inner = e.InnerException; inner != null && depth <= 3; inner = inner.InnerException, depth++)
             {
-                Log.Error(Tag + "Inner Exception " + depth.ToString(CultureInfo.InvariantCulture) + ": " + inner.Message);
-                Log.Error(Tag + "Inner Type " + depth.ToString(CultureInfo.InvariantCulture) + ": " + inner.GetType().Name);
+                Log.Error("[VNTAntiCheatTester] Inner Exception " + depth.ToString(CultureInfo.InvariantCulture) + ": " + inner.Message);
+                Log.Error("[VNTAntiCheatTester] Inner Type " + depth.ToString(CultureInfo.InvariantCulture) + ": " + inner.GetType().Name);
             }
         }
     }
@@ -177,14 +176,14 @@ public sealed class VNTAntiCheatTester : Behaviour
     [InspectorOperation]
     public Task TestHealthCheck()
     {
-        Log.Info(Tag + "TestHealthCheck called");
-        Log.Info(Tag + "_healthApi is null: " + (_healthApi == null));
-        Log.Info(Tag + "_config is null: " + (_config == null));
-        Log.Info(Tag + "_config.BasePath: " + (_config?.BasePath ?? "NULL"));
+        Log.Info("[VNTAntiCheatTester] TestHealthCheck called");
+        Log.Info("[VNTAntiCheatTester] _healthApi is null: " + (_healthApi == null));
+        Log.Info("[VNTAntiCheatTester] _config is null: " + (_config == null));
+        Log.Info("[VNTAntiCheatTester] _config.BasePath: " + (_config?.BasePath ?? "NULL"));
         return ExecuteTest("Health Check", async () =>
         {
-            Log.Info(Tag + "Inside test lambda");
-            Log.Info(Tag + "Calling HealthCheckAsync...");
+            Log.Info("[VNTAntiCheatTester] Inside test lambda");
+            Log.Info("[VNTAntiCheatTester] Calling HealthCheckAsync...");
             HealthCheck200Response reply;
             try
             {
@@ -192,11 +191,11 @@ public sealed class VNTAntiCheatTester : Behaviour
             }
             catch (Exception e)
             {
-                Log.Error(Tag + "Exception in HealthCheckAsync: " + e.GetType().Name);
-                Log.Error(Tag + "Message: " + e.Message);
+                Log.Error("[VNTAntiCheatTester] Exception in HealthCheckAsync: " + e.GetType().Name);
+                Log.Error("[VNTAntiCheatTester] Message: " + e.Message);
                 throw;
             }
-            Log.Info(Tag + "Response received: Status=" + reply.Status + ", Timestamp=" + Time(reply.Timestamp));
+            Log.Info("[VNTAntiCheatTester] Response received: Status=" + reply.Status + ", Timestamp=" + Time(reply.Timestamp));
             serviceHealthy = reply.Status == HealthCheck200Response.StatusEnum.Healthy;
             return Done("Status: " + reply.Status + "\nTimestamp: " + Time(reply.Timestamp) + "\n" + (serviceHealthy ? "✅ Service is healthy" : "⚠️ Service is not healthy"));
         });
@@ -265,23 +264,23 @@ public sealed class VNTAntiCheatTester : Behaviour
             if (GetPlayerIdFromJwt(accessToken) is { Length: > 0 } decoded)
             {
                 playerId = decoded;
-                Log.Info(Tag + "GetPlayerFlags: decoded player_id from token: " + playerId);
+                Log.Info("[VNTAntiCheatTester] GetPlayerFlags: decoded player_id from token: " + playerId);
             }
             else
             {
                 playerId = testPlayerId;
-                Log.Warning(Tag + "GetPlayerFlags: could not decode player_id from token. Using testPlayerId '" + testPlayerId + "' — ensure it matches the token's player_id claim to avoid 403.");
+                Log.Warning("[VNTAntiCheatTester] GetPlayerFlags: could not decode player_id from token. Using testPlayerId '" + testPlayerId + "' — ensure it matches the token's player_id claim to avoid 403.");
             }
         }
         else if (Player() is { IsAuthenticated: true, CurrentPlayer: { } current })
         {
             playerId = current.PlayerId.ToString("D");
-            Log.Info(Tag + "GetPlayerFlags: using player ID from PlayerController session: " + playerId);
+            Log.Info("[VNTAntiCheatTester] GetPlayerFlags: using player ID from PlayerController session: " + playerId);
         }
         else
         {
             playerId = testPlayerId;
-            Log.Warning(Tag + "GetPlayerFlags: no token or session available. Using testPlayerId '" + testPlayerId + "' — this will likely return 403 unless it matches your token's player_id.");
+            Log.Warning("[VNTAntiCheatTester] GetPlayerFlags: no token or session available. Using testPlayerId '" + testPlayerId + "' — this will likely return 403 unless it matches your token's player_id.");
         }
         var reply = (await Net(Need(_playerManagementApi).GetPlayerFlagsAsync(playerId, null, null, 0)))!;
         var text = new StringBuilder("Player ID: " + reply.PlayerId + "\nTotal Flags: " + reply.TotalFlags.ToString(CultureInfo.InvariantCulture) + "\nIs Flagged: " + reply.IsFlagged + "\n");
@@ -324,14 +323,14 @@ public sealed class VNTAntiCheatTester : Behaviour
     [InspectorOperation]
     public async Task FetchToken()
     {
-        Log.Info(Tag + "Fetching token from identity service...");
+        Log.Info("[VNTAntiCheatTester] Fetching token from identity service...");
         lastError = "";
         lastResponse = "Fetching token...";
         try
         {
             var config = new VNTConfig { tenantId = tenantId, environment = environment };
             var url = config.GetBaseUrl();
-            Log.Info(Tag + "Identity URL: " + url);
+            Log.Info("[VNTAntiCheatTester] Identity URL: " + url);
             var timeout = TimeSpan.FromSeconds(config.timeoutSeconds);
             using var http = HttpFactory(timeout);
             var configuration = new Configuration { BasePath = url, Timeout = timeout };
@@ -345,15 +344,15 @@ public sealed class VNTAntiCheatTester : Behaviour
             testPlayerId = reply.PlayerId.ToString("D");
             RefreshConfigToken();
             var who = reply.IsNewPlayer ? "new player" : "existing player";
-            Log.Info(Tag + "✅ Token fetched — " + reply.Username + " (" + who + ", id: " + testPlayerId + ")");
+            Log.Info("[VNTAntiCheatTester] ✅ Token fetched — " + reply.Username + " (" + who + ", id: " + testPlayerId + ")");
             lastResponse = "Token fetched — " + reply.Username + " (" + who + ")";
         }
         catch (Exception e)
         {
             lastError = "Failed to fetch token: " + e.Message;
             lastResponse = "";
-            Log.Error(Tag + "❌ Failed to fetch token: " + e.Message);
-            Log.Error(Tag + "Exception Type: " + e.GetType().Name);
+            Log.Error("[VNTAntiCheatTester] ❌ Failed to fetch token: " + e.Message);
+            Log.Error("[VNTAntiCheatTester] Exception Type: " + e.GetType().Name);
         }
     }
 

@@ -14,7 +14,6 @@ namespace VNT.SDK.Tests;
 /// </summary>
 public sealed class VNTIdentityTester : Behaviour
 {
-    private const string Tag = "[VNTIdentityTester] ";
 
     [Header("Configuration"), Tooltip("Your game's tenant ID")]
     public string tenantId = "test-game";
@@ -69,7 +68,12 @@ public sealed class VNTIdentityTester : Behaviour
     /// <summary>The held identity client, or none.</summary>
     public PlayerManager? Manager => _playerManager;
 
-    public override void OnEnable() => InitializePlayerManager();
+    public override void OnEnable()
+    {
+        // the client keeps the thread it was made on as the one its session writes return to: the engine's main thread
+        using EngineSynchronizationContext.Scope? onMainThread = Application.isPlaying ? Fernwick.Engine.MainThreadDispatcher.Context.Enter() : null;
+        InitializePlayerManager();
+    }
 
     public override void OnDisable()
     {
@@ -83,27 +87,27 @@ public sealed class VNTIdentityTester : Behaviour
     {
         try
         {
-            Log.Info(Tag + "Starting initialization...");
+            Log.Info("[VNTIdentityTester] Starting initialization...");
             var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging };
-            Log.Info(Tag + "VNTConfig created");
-            Log.Info(Tag + "Creating PlayerManager...");
+            Log.Info("[VNTIdentityTester] VNTConfig created");
+            Log.Info("[VNTIdentityTester] Creating PlayerManager...");
             var manager = new PlayerManager(config);
             _playerManager = manager;
-            Log.Info(Tag + "PlayerManager created successfully");
+            Log.Info("[VNTIdentityTester] PlayerManager created successfully");
             manager.OnPlayerChanged += OnPlayerChanged;
             manager.OnAuthenticationFailed += OnAuthenticationFailed;
             UpdateState();
-            Log.Info(Tag + "✅ Initialized for tenant: " + tenantId + " on " + environment);
-            Log.Info(Tag + "Base URL: " + config.GetBaseUrl());
+            Log.Info("[VNTIdentityTester] ✅ Initialized for tenant: " + tenantId + " on " + environment);
+            Log.Info("[VNTIdentityTester] Base URL: " + config.GetBaseUrl());
         }
         catch (Exception e)
         {
             lastError = e.Message;
-            Log.Error(Tag + "❌ Failed to initialize PlayerManager");
-            Log.Error(Tag + "Exception: " + e.GetType().Name);
-            Log.Error(Tag + "Message: " + e.Message);
-            Log.Error(Tag + "Stack: " + e.StackTrace);
-            if (e.InnerException is { } inner) Log.Error(Tag + "Inner: " + inner.Message);
+            Log.Error("[VNTIdentityTester] ❌ Failed to initialize PlayerManager");
+            Log.Error("[VNTIdentityTester] Exception: " + e.GetType().Name);
+            Log.Error("[VNTIdentityTester] Message: " + e.Message);
+            Log.Error("[VNTIdentityTester] Stack: " + e.StackTrace);
+            if (e.InnerException is { } inner) Log.Error("[VNTIdentityTester] Inner: " + inner.Message);
         }
     }
 
@@ -131,38 +135,38 @@ public sealed class VNTIdentityTester : Behaviour
 
     private void OnPlayerChanged(Player? player)
     {
-        if (player != null) Log.Info(Tag + "Player changed: " + player.Username + " (" + player.PlayerId.ToString("D") + ")");
+        if (player != null) Log.Info("[VNTIdentityTester] Player changed: " + player.Username + " (" + player.PlayerId.ToString("D") + ")");
         UpdateState();
     }
 
     private void OnAuthenticationFailed(string message)
     {
         lastError = message;
-        Log.Error(Tag + "Authentication failed: " + message);
+        Log.Error("[VNTIdentityTester] Authentication failed: " + message);
     }
 
     internal async Task ExecuteTest(string testName, Func<Task<string>> testAction)
     {
         lastError = "";
         lastResponse = "Testing...";
-        Log.Info(Tag + "═══ " + testName + " ═══");
+        Log.Info("[VNTIdentityTester] ═══ " + testName + " ═══");
         try
         {
-            Log.Info(Tag + "Executing test action...");
+            Log.Info("[VNTIdentityTester] Executing test action...");
             var result = await testAction();
-            Log.Info(Tag + "Test action completed");
-            Log.Info(Tag + "✅ SUCCESS: " + result);
+            Log.Info("[VNTIdentityTester] Test action completed");
+            Log.Info("[VNTIdentityTester] ✅ SUCCESS: " + result);
         }
         catch (Exception e)
         {
-            Log.Error(Tag + "Exception caught in ExecuteTest");
-            Log.Error(Tag + "Exception type: " + e.GetType().FullName);
-            Log.Error(Tag + "Message: " + e.Message);
-            Log.Error(Tag + "Stack trace: " + e.StackTrace);
+            Log.Error("[VNTIdentityTester] Exception caught in ExecuteTest");
+            Log.Error("[VNTIdentityTester] Exception type: " + e.GetType().FullName);
+            Log.Error("[VNTIdentityTester] Message: " + e.Message);
+            Log.Error("[VNTIdentityTester] Stack trace: " + e.StackTrace);
             if (e.InnerException is { } inner)
             {
-                Log.Error(Tag + "Inner exception: " + inner.GetType().FullName);
-                Log.Error(Tag + "Inner message: " + inner.Message);
+                Log.Error("[VNTIdentityTester] Inner exception: " + inner.GetType().FullName);
+                Log.Error("[VNTIdentityTester] Inner message: " + inner.Message);
             }
             lastError = string.IsNullOrEmpty(e.Message) ? "Unknown error" : e.Message;
             lastResponse = "";
@@ -326,7 +330,7 @@ public sealed class VNTIdentityTester : Behaviour
         lastError = "";
         InitializePlayerManager();
         lastResponse = "Session cleared and the key-value store wiped";
-        Log.Info(Tag + "Session cleared: every key of the key-value store was deleted and a new PlayerManager started");
+        Log.Info("[VNTIdentityTester] Session cleared: every key of the key-value store was deleted and a new PlayerManager started");
     }
 
     [InspectorOperation]
@@ -339,7 +343,7 @@ public sealed class VNTIdentityTester : Behaviour
         }
         InitializePlayerManager();
         lastResponse = "PlayerManager reset with current settings";
-        Log.Info(Tag + "PlayerManager reset");
+        Log.Info("[VNTIdentityTester] PlayerManager reset");
     }
 
     internal static string Time(DateTimeOffset time) => time.ToString(CultureInfo.CurrentCulture);
