@@ -271,7 +271,8 @@ public sealed class DeveloperInspector : KeptBehaviour<DeveloperInspector>
         {
             var info = Info(component.GetType());
             GuiLayout.Label(component.gameObject.name + " (" + component.GetType().Name + ")");
-            foreach (var field in info.Fields)
+            // settings, then the buttons, then the state the component shows: a result reads below what made it
+            foreach (var field in info.Fields.Where(f => !f.ShownOnly))
             {
                 if (field.Heading != null) GuiLayout.Box(field.Heading);
                 if (DrawField(component, field) && field.Tooltip != null) tooltip = field.Tooltip;
@@ -299,6 +300,11 @@ public sealed class DeveloperInspector : KeptBehaviour<DeveloperInspector>
                 if (open)
                     foreach (var op in menu)
                         if (Button(component, op.Label, "  " + op.Label)) Press(component, op.Name);
+            }
+            foreach (var field in info.Fields.Where(f => f.ShownOnly))
+            {
+                if (field.Heading != null) GuiLayout.Box(field.Heading);
+                if (DrawField(component, field) && field.Tooltip != null) tooltip = field.Tooltip;
             }
         }
         GuiLayout.EndScrollView();
