@@ -153,6 +153,12 @@ public sealed class SdkTestScenesJourneyTests : IDisposable
         Ok("TestLogout", "Logged out successfully!");
         Assert.Equal((false, "", ""), (console.isAuthenticated, console.currentPlayerId, console.currentUsername));
 
+        // Clear wipes this profile's store and starts a new client, signed out
+        scene.Press(console, "ClearSession");
+        Assert.Equal(("Session cleared and the key-value store wiped", ""), (console.lastResponse, console.lastError));
+        Assert.Empty(scene.World.Run(() => PlayerPrefs.Keys));
+        Assert.False(console.Manager!.IsAuthenticated);
+
         // none of the credentials typed in reached the kept settings or the log
         var kept = File.ReadAllText(Path.Combine(scene.Profile, DeveloperInspector.SettingsFileName));
         Assert.DoesNotContain(google.Token, kept);
