@@ -78,6 +78,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         });
         var app = builder.Build();
         var gateway = new IdentityGateway(app, options, store, tokens);
+        Validation.ValidationRoutes.Map(app, gateway.Handle, store, options.Clock);
         app.MapPost(Prefix + "/register-device", http => gateway.Handle(http, false, (_, body) => gateway.Register(http, body)));
         app.MapPost(Prefix + "/refresh", http => gateway.Handle(http, false, (_, body) => gateway.RefreshToken(http, body)));
         app.MapPost(Prefix + "/logout", http => gateway.Handle(http, true, (who, _) => gateway.accounts.Logout(who!)));
