@@ -117,6 +117,6 @@ public sealed class TournamentGhostService
     /// <summary>A downloaded body past the cap is not handed to the replay: whatever sent it, it is no ghost of ours.</summary>
     internal static TournamentApiResult<byte[]> Capped(TournamentApiResult<byte[]> result) =>
         result is { IsSuccess: true, Data.Length: > MaxGhostBytes }
-            ? TournamentApiResult<byte[]>.Failure(result.StatusCode, "Ghost body is " + result.Data.Length + " bytes; at most " + MaxGhostBytes + " are accepted.", "PAYLOAD_TOO_LARGE")
+            ? TournamentApiResult<byte[]>.Failure(413, "Ghost body is " + result.Data.Length + " bytes; at most " + MaxGhostBytes + " are accepted.", "PAYLOAD_TOO_LARGE")
             : result;
 }
