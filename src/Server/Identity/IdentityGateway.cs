@@ -50,6 +50,9 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
     public int Port { get; private set; }
     public GatewayStore Store { get; }
 
+    /// <summary>Community events and tournaments served beside the identity routes.</summary>
+    public Identity.Live.LiveRoutes.Services Live { get; private set; } = null!;
+
     public static IdentityGateway Start(IdentityGatewayOptions options) => StartAsync(options).GetAwaiter().GetResult();
 
     public static async Task<IdentityGateway> StartAsync(IdentityGatewayOptions options)
@@ -78,6 +81,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         app.MapGet(Prefix + "/sessions", http => gateway.Handle(http, true, (who, _) => gateway.accounts.Sessions(who!)));
         app.MapPut(Prefix + "/username", http => gateway.Handle(http, true, (who, body) => gateway.accounts.Rename(who!, body)));
         app.MapPut(Prefix + "/in-game-name", http => gateway.Handle(http, true, (who, body) => gateway.accounts.RenameInGame(who!, body)));
+        gateway.Live = Identity.Live.LiveRoutes.Map(app, (http, bearer, route) => gateway.Handle(http, bearer, route), gateway.Authenticate, new Identity.Live.LiveStore(store, options.Clock));
         await app.StartAsync().ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         gateway.Port = new Uri(address).Port;
@@ -99,6 +103,15 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         var token = body.TryGetPropertyValue("refresh_token", out var t) && t is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
         if ((refreshes.Take("token:" + GatewayTokens.Hash(token)) ?? refreshesByAddress.Take("ip:" + Address(http))) is { } wait) return GatewayAnswer.Limited(wait);
         return accounts.Refresh(body);
+    }
+
+    /// <summary>The caller a bearer token names, when it is valid for a served game and an open session.</summary>
+    private (bool Given, GatewayTokens.Claims? Who) Authenticate(HttpContext http)
+    {
+        var header = http.Request.Headers.Authorization.ToString();
+        if (header.Length == 0) return (false, null);
+        var who = header.StartsWith("Bearer ", StringComparison.Ordinal) ? tokens.Check(header["Bearer ".Length..], options.Clock()) : null;
+        return who != null && options.Tenants.Contains(who.Tenant) && accounts.SessionOpen(who) ? (true, who) : (true, null);
     }
 
     private async Task Handle(HttpContext http, bool bearer, Func<GatewayTokens.Claims?, JsonObject, GatewayAnswer> route)
