@@ -58,6 +58,9 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
     public Economy.InventoryRoutes Inventory { get; private set; } = null!;
     public GatewayTelemetry Telemetry { get; }
 
+    /// <summary>Community events and tournaments served beside the identity routes.</summary>
+    public Identity.Live.LiveRoutes.Services Live { get; private set; } = null!;
+
     public static IdentityGateway Start(IdentityGatewayOptions options) => StartAsync(options).GetAwaiter().GetResult();
 
     public static async Task<IdentityGateway> StartAsync(IdentityGatewayOptions options)
@@ -92,6 +95,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         gateway.Inventory = Economy.InventoryRoutes.Map(app, gateway.Handle, store, options.Clock);
         foreach (var path in new[] { BatchPath, "/telemetry" + BatchPath })
             app.MapPost(path, http => gateway.Handle(http, true, (who, body) => gateway.Batch(who!, body), options.MaxBatchBytes));
+        gateway.Live = Identity.Live.LiveRoutes.Map(app, (http, bearer, route) => gateway.Handle(http, bearer, route), gateway.Authenticate, new Identity.Live.LiveStore(store, options.Clock));
         await app.StartAsync().ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         gateway.Port = new Uri(address).Port;
@@ -113,6 +117,15 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         var token = body.TryGetPropertyValue("refresh_token", out var t) && t is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
         if ((refreshes.Take("token:" + GatewayTokens.Hash(token)) ?? refreshesByAddress.Take("ip:" + Address(http))) is { } wait) return GatewayAnswer.Limited(wait);
         return accounts.Refresh(body);
+    }
+
+    /// <summary>The caller a bearer token names, when it is valid for a served game and an open session.</summary>
+    private (bool Given, GatewayTokens.Claims? Who) Authenticate(HttpContext http)
+    {
+        var header = http.Request.Headers.Authorization.ToString();
+        if (header.Length == 0) return (false, null);
+        var who = header.StartsWith("Bearer ", StringComparison.Ordinal) ? tokens.Check(header["Bearer ".Length..], options.Clock()) : null;
+        return who != null && options.Tenants.Contains(who.Tenant) && accounts.SessionOpen(who) ? (true, who) : (true, null);
     }
 
     private GatewayAnswer Batch(GatewayTokens.Claims who, JsonObject body) =>
