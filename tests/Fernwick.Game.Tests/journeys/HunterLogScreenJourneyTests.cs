@@ -281,4 +281,27 @@ public sealed class HunterLogScreenJourneyTests
         game.Frames(2);
         Assert.Equal(flushLeft, screen.ui.todayBanner.worldBound.x, 0.5f);
     }
+
+    [Fact]
+    public void With_a_notch_at_the_top_Homes_task_card_moves_down_clear_of_it_and_back_without_it()
+    {
+        using var game = LaunchWithLog();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && GameJourney.ShownButton("DailyTaskCard") != null, "Home with its task card");
+        var card = GameJourney.ShownButton("DailyTaskCard")!.GetComponent<RectTransform>()!;
+        var flushTop = card.screenRect.y;
+        Fernwick.Engine.Screen.SetSafeAreaInsets(0, 120, 0, 0);
+        try
+        {
+            game.Frames(3);
+            var safe = Fernwick.Engine.Screen.safeArea;
+            // the safe area counts from the bottom; the card's rectangle counts down from the top
+            var safeTop = Fernwick.Engine.Screen.height - (safe.y + safe.height);
+            Assert.True(card.screenRect.y >= safeTop - 0.5f, "the card's top under the notch: " + card.screenRect + " safe top " + safeTop);
+            Assert.True(card.screenRect.y > flushTop, "the card moved down from the notch");
+        }
+        finally { Fernwick.Engine.Screen.SetSafeAreaInsets(0, 0, 0, 0); }
+        game.Frames(2);
+        Assert.Equal(flushTop, card.screenRect.y, 0.5f);
+    }
 }

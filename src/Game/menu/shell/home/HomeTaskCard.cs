@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Menu.Shell.Hud;
 using Fernwick.Game.Menu.Shell.Startup;
 
 namespace Fernwick.Game.Menu.Shell.Home;
@@ -17,6 +18,13 @@ public sealed class HomeTaskCard : Behaviour
     public Text? tagText, tagNoteText, taskText, progressText, seeMoreText, claimLabelText, claimNoteText;
     public Image? taskIcon, progressFill;
     public Button? claimButton;
+
+    // the card sits near the top edge, so a notch pushes it down rather than covering its header
+    public RectTransform? safeAreaTarget;
+    public bool applyTopSafeInset = true;
+    public Vector2 designedSafePosition;
+    public bool capturedSafePosition;
+    public Rect lastSafeArea;
 
     /// <summary>Builds the card under Home's root, between the top-left panels and the logo.</summary>
     public static HomeTaskCard Build(Component home)
@@ -54,17 +62,33 @@ public sealed class HomeTaskCard : Behaviour
         view.claimLabelText = view.claimButton.GetComponentInChildren<Text>();
         view.claimNoteText = Line("ClaimNoteText", 10, 94, 270, 16, 10, TextAnchor.MiddleRight);
         view.card = cardButton.gameObject;
+        view.safeAreaTarget = rect;
+        view.ApplySafeArea();
         view.card.SetActive(false);
         return view;
     }
 
     public override void Update()
     {
+        if (applyTopSafeInset && Screen.safeArea != lastSafeArea) ApplySafeArea();
         var controller = DailyTaskController.Instance;
         var panel = controller?.dailyTaskMenuPanel;
         var shown = controller is { cardVisible: true } && panel is { visible: true };
         if (card != null && card.activeSelf != shown) card.SetActive(shown);
         if (shown) Apply(panel!);
+    }
+
+    /// <summary>Moves the card down clear of the top inset, from where it was laid out (captured once).</summary>
+    public void ApplySafeArea()
+    {
+        if (!applyTopSafeInset) return;
+        if (!capturedSafePosition)
+        {
+            if (safeAreaTarget != null) designedSafePosition = safeAreaTarget.anchoredPosition;
+            capturedSafePosition = true;
+        }
+        lastSafeArea = Screen.safeArea;
+        HudSafeArea.ApplyLeftTopOffset(safeAreaTarget, designedSafePosition, insetLeft: false, insetTop: true);
     }
 
     /// <summary>The card's elements as the panel's state has them.</summary>
