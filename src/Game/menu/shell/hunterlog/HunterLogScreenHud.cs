@@ -145,20 +145,8 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
         if (bound && HunterLogRuntime.Instance is { IsClaimInFlight: true }) ApplyBottomBar();
     }
 
-    /// <summary>Shows the screen for the menu's hunter's log state with fresh views.</summary>
-    public static HunterLogScreenHud ShowFor(GameObject? menuScreen)
-    {
-        var hud = Instance ?? CreateUnder(menuScreen);
-        hud.visibilitySource = menuScreen;
-        // the plain card of the menu state stays beneath, out of sight and out of the way
-        if (menuScreen != null && menuScreen.transform.Find("Panel") is { } card) card.gameObject.SetActive(false);
-        hud.gameObject.SetActive(true);
-        hud.RefreshFromRuntime();
-        hud.RequestScrollToToday();
-        return hud;
-    }
-
-    private static HunterLogScreenHud CreateUnder(GameObject? menuScreen)
+    /// <summary>Makes the screen, hidden, for the menu's hunter's log state; it shows while that state does.</summary>
+    public static HunterLogScreenHud Create(GameObject? menuScreen)
     {
         var go = new GameObject("HunterLogScreenHud");
         go.SetActive(false);
@@ -506,7 +494,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
     private void OnBackClicked()
     {
         if (riskVisible || storeVisible || confirmVisible) CloseOverlays();
-        else if (GameServices.Current.Find<IMenuHub>() is { } menu) menu.ChangeState(MenuState.Home);
+        else if (DailyTaskScreenController.Instance != null) DailyTaskScreenController.Close();
     }
 
     private void OnShieldAcceptClicked()
