@@ -78,6 +78,8 @@ public sealed class HomeTaskCard : Behaviour
         return view;
     }
 
+    public override void OnEnable() => ApplySafeArea();
+
     public override void Update()
     {
         if (applyTopSafeInset && Screen.safeArea != lastSafeArea) ApplySafeArea();
@@ -92,9 +94,10 @@ public sealed class HomeTaskCard : Behaviour
     public void ApplySafeArea()
     {
         if (!applyTopSafeInset) return;
-        if (!capturedSafePosition)
+        // the designed place is read from the target itself, so not before the card has one
+        if (!capturedSafePosition && safeAreaTarget != null)
         {
-            if (safeAreaTarget != null) designedSafePosition = safeAreaTarget.anchoredPosition;
+            designedSafePosition = safeAreaTarget.anchoredPosition;
             capturedSafePosition = true;
         }
         lastSafeArea = Screen.safeArea;
