@@ -97,7 +97,7 @@ public static class SelfRegistrations
         new(typeof(Hunt.Session.Companion.CompanionCommandWheelController), typeof(Hunt.Session.ICompanionCommandWheel)),
         Itself(typeof(Hunt.Session.PlayerSpawner)),
         Itself(typeof(Hunt.Session.CityHub)),
-        Itself(typeof(Hunt.Session.TownHub)),
+        Itself(typeof(Hunt.Session.TownController)),
         Itself(typeof(Hunt.Session.UI.GameplayUI)),
         new(typeof(Hunt.Session.UI.GameplayUI), typeof(Hunt.Session.IHuntScreen)),
         new(typeof(Hunt.Session.UI.GameplayUI), typeof(Multiplayer.IRoomHuntScene)),

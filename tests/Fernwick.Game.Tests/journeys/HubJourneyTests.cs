@@ -70,13 +70,13 @@ public sealed class HubJourneyTests
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
         FromTheMenu(game);
         MenuController.Instance!.OpenTown();
-        game.Until(() => TownHub.Instance != null && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the town", 60 * 60);
+        game.Until(() => TownController.Instance != null && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the town", 60 * 60);
 
         Assert.Equal(GameScenes.Ftue, GameJourney.ActiveScene);
         Assert.True(MultiplayerController.InRoom, game.LogTail(400));
         Assert.Equal("town", MultiplayerController.CurrentRoom!.Properties["roomType"]);
-        Assert.Equal("TOWN  1/10", TownHub.Instance!.hud!.occupancyText);
+        Assert.Equal("TOWN  1/10", TownController.Instance!.hud!.occupancyText);
 
-        LeaveForTheFarm(game, TownHub.Instance.hud, "LEAVE TOWN");
+        LeaveForTheFarm(game, TownController.Instance.hud, "LEAVE TOWN");
     }
 }

@@ -4,11 +4,11 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The town hub on the tutorial's map: the tutorial's own objects cleared away, the town's head count and the way back.</summary>
-public sealed class TownHub : RootBehaviour<TownHub>
+public sealed class TownController : RootBehaviour<TownController>
 {
     public HubHud? hud;
 
-    public static TownHub EnsureStarted()
+    public static TownController EnsureStarted()
     {
         return EnsureLive("Town");
     }
