@@ -8,13 +8,15 @@ namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>
 /// A social hub's heads-up display: the room's head count at the top centre ("CITY  2/10") and the way back to the
-/// farm at the bottom right. Laid out against 1920 x 1080 and scaled to the window, above the hunt's own screens.
-/// The count follows the room's joins and leaves while it lives.
+/// farm at the bottom right, on its own canvas ("CityHudCanvas", "TownHudCanvas") laid out against 1920 x 1080 and
+/// scaled to the window, above the hunt's own screens. The count follows the room's joins and leaves while it lives.
+/// Its labels use the engine's one built-in font, so there is no other font to fall back on.
 /// </summary>
-public sealed class HubHud : ScreenLayer
+public sealed class HubHud : Behaviour
 {
     public const float ReferenceWidth = 1920, ReferenceHeight = 1080;
     public const int RoomLimit = 10;
+    public const int SortOrder = 80;
 
     public string hub = "CITY";
     public string buttonLabel = "LEAVE CITY";
@@ -22,9 +24,9 @@ public sealed class HubHud : ScreenLayer
     public Action? onLeave;
     /// <summary>The text with the head count, as it shows now.</summary>
     public string occupancyText = "";
-
-    protected override string PassKind => "hubhud";
-    protected override int PassOrder => 80;
+    public Canvas? canvas;
+    public Text? occupancyLabel;
+    public Button? leaveButton;
 
     public static HubHud Create(string objectName, string hub, string buttonLabel, Color buttonColor, Action onLeave)
     {
@@ -33,10 +35,39 @@ public sealed class HubHud : ScreenLayer
         hud.buttonLabel = buttonLabel;
         hud.buttonColor = buttonColor;
         hud.onLeave = onLeave;
+        hud.BuildCanvas(objectName + "Canvas");
         hud.Refresh();
         MultiplayerController.OnOtherPlayerJoined += hud.Refresh;
         MultiplayerController.OnOtherPlayerLeft += hud.Refresh;
         return hud;
+    }
+
+    private void BuildCanvas(string canvasName)
+    {
+        canvas = UiBuild.Canvas(canvasName, SortOrder);
+        canvas.transform.SetParent(transform, false);
+        var scaler = canvas.gameObject.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = UiScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
+        scaler.screenMatchMode = ScreenMatchMode.Expand;
+
+        var occupancy = UiBuild.Panel(canvas, "Occupancy", new Color(0, 0, 0, 0.55f));
+        occupancy.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(220, 36));
+        occupancyLabel = HudLabel(occupancy, "", 16);
+
+        var button = UiBuild.Panel(canvas, buttonLabel, buttonColor);
+        button.rectTransform.SetAnchor(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -24), new Vector2(220, 56));
+        leaveButton = button.gameObject.AddComponent<Button>();
+        leaveButton.onClick.AddListener(() => onLeave?.Invoke());
+        HudLabel(button, buttonLabel, 20);
+    }
+
+    private static Text HudLabel(Component parent, string text, float size)
+    {
+        var label = UiBuild.Label(parent, "Label", text, size, TextAnchor.MiddleCenter);
+        label.color = Color.white;
+        label.raycastTarget = false;
+        return label;
     }
 
     public override void OnDestroy()
@@ -49,47 +80,16 @@ public sealed class HubHud : ScreenLayer
     /// <summary>The room's player count while in a room; alone it is just the player.</summary>
     public static int HeadCount => MultiplayerController.InRoom && MultiplayerController.CurrentRoom is { } room ? room.PlayerCount : 1;
 
-    public void Refresh() => occupancyText = CityController.OccupancyText(hub, HeadCount, RoomLimit);
-
-    private static float Scale(int width, int height) => MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
-
-    public static Rect OccupancyRect(int width, int height)
+    public void Refresh()
     {
-        var s = Scale(width, height);
-        return new Rect(width / 2f - 110 * s, 16 * s, 220 * s, 36 * s);
+        occupancyText = CityController.OccupancyText(hub, HeadCount, RoomLimit);
+        if (occupancyLabel != null) occupancyLabel.text = occupancyText;
     }
 
+    /// <summary>Where the leave button shows on a window of this size.</summary>
     public static Rect ButtonRect(int width, int height)
     {
-        var s = Scale(width, height);
+        var s = MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
         return new Rect(width - (24 + 220) * s, height - (24 + 56) * s, 220 * s, 56 * s);
-    }
-
-    public override void Update()
-    {
-        if (UiInputGate.Blocked || onLeave == null) return;
-        var r = EngineLoop.Renderer;
-        var rect = ButtonRect(r.Width, r.Height);
-        var pressed = !Input.cursorLocked && Input.GetMouseButtonDown(0) && rect.Contains(Input.mousePosition);
-        foreach (var t in Input.touches)
-            if (t.phase == TouchPhase.Began && rect.Contains(t.position)) pressed = true;
-        if (pressed) onLeave();
-    }
-
-    protected override void Draw(IGraphics2D g)
-    {
-        var s = Scale(g.Width, g.Height);
-        var panel = OccupancyRect(g.Width, g.Height);
-        g.FillRect(panel, new Color(0, 0, 0, 0.55f));
-        CentredText(g, occupancyText, panel, (int)MathF.Max(10, 16 * s));
-        var button = ButtonRect(g.Width, g.Height);
-        g.FillRect(button, buttonColor);
-        CentredText(g, buttonLabel, button, (int)MathF.Max(12, 20 * s));
-    }
-
-    private static void CentredText(IGraphics2D g, string text, Rect rect, int size)
-    {
-        var m = g.MeasureText(text, size);
-        g.DrawText(text, new Vector2(rect.x + (rect.width - m.X) / 2, rect.y + (rect.height - m.Y) / 2), size, Color.white);
     }
 }
