@@ -41,7 +41,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
     public Coroutine? layoutRoutine;
     public readonly HashSet<int> occupiedSlots = new();
     public readonly Dictionary<string, GameObject?> yardPrefabCache = new(StringComparer.Ordinal);
-    public HubHud? hud;
+    public CityHud? hud;
     private ITerrainGenerated? terrainEvents;
 
     /// <summary>The player property with the lot the relay gave the player when he joined.</summary>
@@ -59,7 +59,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
         if (GameObject.Find("FTUE_Objects") is { } ftue) ftue.SetActive(false);
         MultiplayerController.OnOtherPlayerJoined += RefreshOccupiedLots;
         MultiplayerController.OnOtherPlayerLeft += RefreshOccupiedLots;
-        hud = HubHud.Create("CityHud", "CITY", "LEAVE CITY", new Color(0.18f, 0.22f, 0.32f, 0.94f), () => Instance?.LeaveCity());
+        hud = CityHud.Ensure();
         if (TerrainGenerator.Instance is { } gen)
         {
             terrainEvents = gen;
