@@ -140,6 +140,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
     private IEnumerator BuildLayoutCor(int localSlot)
     {
         yield return SpawnLotCor(localSlot, true);
+        ApplyHomeLightmaps();
         yield return WaitForDeviceBreath();
         for (var slot = 0; slot < CityController.LotCount; slot++)
         {
@@ -147,10 +148,15 @@ public sealed class CityHub : RootBehaviour<CityHub>
             yield return SpawnLotCor(slot, false);
             yield return WaitForDeviceBreath();
         }
+        ApplyHomeLightmaps();
         RefreshOccupiedLots();
         layoutDone = true;
         layoutRoutine = null;
     }
+
+    /// <summary>The homes' baked light, bound once the player's own home stands and again once all ten do.</summary>
+    private void ApplyHomeLightmaps() =>
+        Hunt.World.Environment.MeshLightmapApplier.ApplyAll(GetComponentsInChildren<Hunt.World.Environment.MeshLightmapApplier>(true));
 
     private static IEnumerator WaitForDeviceBreath()
     {
