@@ -151,8 +151,8 @@ public sealed class RangeHud : ScreenLayer
     private static float ColumnWidth(IGraphics2D g)
     {
         var half = g.Width / 2f - 2 * Margin - 2 * PanelPad;
-        if (Session.CityHud.Instance == null && Session.TownHud.Instance == null) return half;
-        return MathF.Min(half, Session.HubHudLayout.OccupancyRect(g.Width, g.Height).x - 2 * Margin - 2 * PanelPad);
+        if (IHudTopCentre.Current is not { } top) return half;
+        return MathF.Min(half, top.AreaOn(g.Width, g.Height).x - 2 * Margin - 2 * PanelPad);
     }
 
     /// <summary>A text on a dark panel sized to it at the top left, wrapped to the left half; returns the y below it.</summary>

@@ -37,6 +37,8 @@ public abstract class HubHud<T> : RootBehaviour<T> where T : HubHud<T>
     {
         BuildCanvas();
         Refresh();
+        // the head count holds the top centre: the hunt's top left panels keep clear of it while the display lives
+        gameObject.AddComponent<HubTopCentre>();
         MultiplayerController.OnOtherPlayerJoined += Refresh;
         MultiplayerController.OnOtherPlayerLeft += Refresh;
         subscribed = true;
