@@ -8,6 +8,8 @@ using VNT.SDK.Tests;
 
 namespace Fernwick.Sdk.Tests.Tests;
 
+// its players keep their sessions in the secure store, whose fallbacks the storage tests count: never beside them
+[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public class VNTAntiCheatTesterTests
 {
     private static string Token(string payload) =>

@@ -5,6 +5,8 @@ using VNT.SDK.Tests;
 
 namespace Fernwick.Sdk.Tests.Tests;
 
+// its players keep their sessions in the secure store, whose fallbacks the storage tests count: never beside them
+[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class VNTTestControllerTests : IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "fw-sdk-suite-" + Guid.NewGuid().ToString("N"));
