@@ -29,7 +29,8 @@ internal sealed class LiveGateway : IDisposable
         entered = world.Enter();
         Application.persistentDataPath = profile;
         PlayerPrefs.UseFolder(profile);
-        SecurePlayerPrefs.NativeStore = () => null;
+        // the secure store is left as the process has it: this world has no game root, so no keystore answers here,
+        // and resetting it would take the keystore from the games other tests run at the same time
         Gateway = IdentityGateway.Start(new IdentityGatewayOptions { Port = 0, DataDirectory = data, ProviderFolder = Path.Combine(data, "providers"), Clock = () => Now });
         Proxy = new RecordingProxy(Gateway.BaseUrl);
     }
