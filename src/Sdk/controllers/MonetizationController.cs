@@ -101,6 +101,12 @@ public sealed class MonetizationController : KeptBehaviour<MonetizationControlle
     public void RecordMainMenuLoad() => _manager?.RecordMainMenuLoad();
     public void SetConsent(ConsentState? consent) => _manager?.SetConsent(consent);
 
+    /// <summary>Forgets the live controller, so the next <see cref="Instance"/> makes a fresh one.</summary>
+    public static void ResetForTests()
+    {
+        if (KeptBehaviour<MonetizationController>.Instance is { } live) live.LetGo();
+    }
+
     public void SetManagerForTests(MonetizationManager? manager)
     {
         _manager = manager;
