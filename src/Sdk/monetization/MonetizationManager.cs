@@ -237,7 +237,8 @@ public sealed class MonetizationManager
         var id = player.PlayerId.ToString("D");
         _store.MoveToPlayer(id);
         _telemetry.Queue.MoveToPlayer(id);
-        // the sign-in may be heard off the main thread: the fetch starts on the next frame's tick
+        // the sign-in may be heard off the main thread: the payer fetch starts on the next frame's tick
         _payerRefreshPending = true;
+        _ = FetchPlayerProfile();
     }
 }

@@ -201,6 +201,8 @@ public sealed class MonetizationManagerTests : IDisposable
         Assert.Contains(PlayerA, manager.Telemetry.Queue.FilePath);
         Assert.False(File.Exists(deviceFile));
         Assert.Equal(1, manager.Telemetry.Queue.Count);
+        Until(() => manager.Store.Current.UserId == PlayerA);
+        Assert.Equal(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), manager.Store.Current.InstallTimestampUtc);
     }
 
     [Fact]
