@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using VNT.SDK.Core;
+using VNT.SDK.Storage;
 using VNT.SDK.Inventory;
 using VNT.SDK.Lab;
 using VNT.SDK.Monetization;

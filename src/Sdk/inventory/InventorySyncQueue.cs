@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using VNT.SDK.Core;
+using VNT.SDK.Storage;
 
 namespace VNT.SDK.Inventory;
 

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Fernwick.Engine;
 using VNT.SDK.Core;
+using VNT.SDK.Storage;
 
 namespace VNT.SDK.Monetization;
 

@@ -85,6 +85,50 @@ public sealed class TrophiesJourneyTests
         game.Frames(2);
     }
 
+    /// <summary>Plays the test advert the trophies screen offers to its reward time and closes it.</summary>
+    private static void WatchTheVideo(GameJourney game)
+    {
+        game.Until(() => GameJourney.ShownButton("WatchVideoForMoreBucks") is { interactable: true }, "a video on offer");
+        game.ClickButton("WatchVideoForMoreBucks").Until(() => AdvertOverlay.IsShowing, "the test advert");
+        var advert = AdvertOverlay.Instance!.Advert!;
+        game.Until(() => advert.RewardEarned, "the advert's reward time", 60 * 30);
+        game.Input.MoveMouse(AdvertOverlay.CloseRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).center);
+        game.Click();
+    }
+
+    [Fact]
+    public void On_a_device_that_keeps_the_money_a_trophy_the_server_never_booked_doubles_after_a_video_and_sells_there()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null, "the menu");
+        ClearMenu(game);
+        // the money is the device's own, and the trophy comes from a hunt the server never heard of
+        HostedBackend.Local!.AdminDocuments.Set("config/authority", new Dictionary<string, object?>
+        {
+            ["grants"] = new Dictionary<string, object?> { ["grantEconomyCredit"] = false },
+            ["writeAuthority"] = new Dictionary<string, object?> { ["currencyServerAuthority"] = false, ["lockClientSaveWrites"] = false },
+        });
+        game.Until(() => !Game.Backend.Authority.GrantAuthority.IsEconomyCreditServerAuthority(), "the device keeping the money");
+        var info = AnimalResources.Get().GetAnimalInfo(Deer)!;
+        var config = new AnimalCustomConfig { weight = 180, weightRatio = 0.3f, antlersSizeRatio = 0.3f, sensesMultRatio = 0.3f, scale = 1, level = 5, male = true };
+        SaveManager.AddTrophies(new List<AnimalTrophyData> { new(info, config, false, null) { guid = "offline1" } });
+
+        game.ClickButton("TrophiesButton").Until(() => TrophiesScreenController.Instance is { selectedTrophyData: not null }, "the trophies screen");
+        var screen = TrophiesScreenController.Instance!;
+        var ui = TrophiesScreenController_UI.Instance!;
+        var price = TrophiesScreenController.SellPrice(screen.selectedTrophyData!);
+        WatchTheVideo(game);
+        game.Until(() => ui.rewardBoostedText!.activeSelf, "the reward doubled on the device");
+        Assert.Null(Kill("offline1"));
+        Assert.Equal(price * 2, TrophiesScreenController.SellPrice(SaveManager.TrophiesData.trophies.Single()));
+        Assert.False(GameJourney.ShownButton("WatchVideoForMoreBucks") != null);
+
+        var moneyBefore = SaveManager.Money;
+        game.ClickButton("SellTrophyButton").Until(() => MessageController.MessageCurrentlyDisplayed, "the sale question").Tap(KeyCode.Alpha1);
+        game.Until(() => SaveManager.Money == moneyBefore + price * 2, "the doubled price paid on the device");
+        game.Until(() => SaveManager.TrophiesData.trophies.Count == 0, "the trophy off the list");
+    }
+
     [Fact]
     public void A_hunts_trophy_sells_once_a_boosted_one_pays_double_and_a_posed_mount_keeps_its_pose_after_a_restart()
     {

@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
 using VNT.SDK.Core;
+using VNT.SDK.Storage;
 using VNT.SDK.Inventory;
 
 namespace Fernwick.Sdk.Tests.Inventory;

@@ -70,7 +70,8 @@ public sealed class PolicyDocumentTests
     public void The_inventory_takes_the_first_entry_of_a_key_and_never_lists_a_null_key()
     {
         var lines = new List<string>();
-        Action<LogLevel, string, string?> listen = (_, text, _) => lines.Add(text);
+        // the log is the process's: other tests write to it from their own threads while this one reads
+        Action<LogLevel, string, string?> listen = (_, text, _) => { lock (lines) lines.Add(text); };
         Log.MessageLogged += listen;
         try
         {
@@ -80,7 +81,7 @@ public sealed class PolicyDocumentTests
             Assert.True(inventory.TryGetCapabilities("shop", out var shop) && shop.DenyAlways && !shop.SubjectToWarmup);
             Assert.False(inventory.TryGetCapabilities(null, out _));
             Assert.Equal(["menu"], inventory.Validate());
-            Assert.Contains("[PlacementInventory] Duplicate placement key 'menu' — first registration wins; remove the duplicate.", lines);
+            lock (lines) Assert.Contains("[PlacementInventory] Duplicate placement key 'menu' — first registration wins; remove the duplicate.", lines);
         }
         finally { Log.MessageLogged -= listen; }
     }

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
 using VNT.SDK.Core;
+using VNT.SDK.Storage;
 using VNT.SDK.Wallet;
 
 namespace Fernwick.Sdk.Tests.Wallet;

@@ -1,24 +1,24 @@
-using System.Text;
-
-namespace VNT.SDK.Core;
+namespace VNT.SDK.Storage;
 
 /// <summary>
-/// Writes a whole file so that a crash leaves either the old or the new content: the text goes to a ".tmp"
-/// sibling, is flushed to the disk, and then takes the target's place in one move.
+/// Writes a small state file so that a crash or a kill at any moment leaves either the old file or the new one,
+/// never a half-written or missing one: the text goes to "path.tmp", is flushed to the disk, and then takes the
+/// target's place in one rename. The target is never deleted first, so there is no moment without it.
 /// </summary>
 public static class AtomicFileWriter
 {
     public const string TempSuffix = ".tmp";
 
-    public static void WriteAllText(string filePath, string? text)
+    public static void WriteAllText(string filePath, string? contents)
     {
         if (string.IsNullOrEmpty(filePath)) throw new ArgumentNullException(nameof(filePath));
         var temp = filePath + TempSuffix;
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var bytes = System.Text.Encoding.UTF8.GetBytes(contents ?? "");
+        // a stale temp file from a crashed write is simply overwritten
+        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            var bytes = Encoding.UTF8.GetBytes(text ?? "");
-            stream.Write(bytes);
-            stream.Flush(true);
+            file.Write(bytes);
+            file.Flush(flushToDisk: true);
         }
         File.Move(temp, filePath, overwrite: true);
     }
@@ -30,8 +30,8 @@ public static class AtomicFileWriter
     public static string? ReadAllText(string filePath)
     {
         if (string.IsNullOrEmpty(filePath)) throw new ArgumentNullException(nameof(filePath));
-        if (File.Exists(filePath)) return File.ReadAllText(filePath, Encoding.UTF8);
+        if (File.Exists(filePath)) return File.ReadAllText(filePath, System.Text.Encoding.UTF8);
         var temp = filePath + TempSuffix;
-        return File.Exists(temp) ? File.ReadAllText(temp, Encoding.UTF8) : null;
+        return File.Exists(temp) ? File.ReadAllText(temp, System.Text.Encoding.UTF8) : null;
     }
 }
