@@ -24,11 +24,11 @@ public sealed class MonetizationManagerTests : IDisposable
     private sealed class Remote : IMonetizationRemoteConfig
     {
         public readonly Dictionary<string, string> Values = new();
-        public readonly Dictionary<string, string> Arms = new();
+        public readonly Dictionary<string, string?> Arms = new();
 
         public bool TryGetString(string key, out string? value) => (value = Values.GetValueOrDefault(key)) != null;
 
-        public IReadOnlyDictionary<string, string> Assignments => Arms;
+        public IReadOnlyDictionary<string, string?> Assignments => Arms;
     }
 
     /// <summary>A document under which the "menu" placement shows interstitials and rewarded ads to anyone.</summary>
