@@ -180,6 +180,7 @@ public static class Program
                 // the SDK's gateway and its sandbox sign-ins, read by the SDK's scene from the command line itself
                 case "-vntE2EGatewayUrl":
                 case "-vntSandboxProviders":
+                case "-vntLabDieInQueueWrite":
                     if (Next() == null) { error = args[i - 1] + " needs a value"; return false; }
                     break;
                 // a lab run: the game-loop action; the harness reads the rest from the command line itself. Headless,
