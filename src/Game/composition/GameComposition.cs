@@ -98,6 +98,8 @@ public static class GameComposition
         services.Register<ISignInProviders>(_ => new LocalSignInProviders());
         // the in-house sign-in's statement of the hosted account, so the in-house server can ask the store about the player
         services.Register<Persistence.Korvane.IHostedAccountLink>(new HostedAccountLink());
+        // the cross-game SDK's bridge: the analytics relay's telemetry and the deleted account's sign-out
+        CrossGameSignOut.Register(services);
         // the in-house backend the executable starts beside the game: its address is read once it is up
         if (boot?.WaitForInHouseBackend is { } waitForInHouse) services.Register(new Persistence.Korvane.KorvaneEnvironmentWait(waitForInHouse));
         services.Register<IBackendStartupNeighbours>(new StandInStartupNeighbours());
@@ -333,6 +335,9 @@ public static class GameComposition
         HostedBackendStartup.Begin();
         // 7. the in-house backend answers a first page of shared lands
         KorvaneBoot.Begin();
+        // 8. the cross-game SDK: this game's tenant, and a sign-in only when remote tuning switches its telemetry on
+        GameServices.Current.Get<Analytics.VntPlatformBootstrap>().Bootstrap();
+        VNT.SDK.Bootstrap.VNTRuntimeBootstrap.AutoBootstrap();
         return installed;
     }
 

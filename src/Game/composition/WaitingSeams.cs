@@ -52,8 +52,6 @@ public static class WaitingSeams
         // the menu
         Row<Persistence.Korvane.ILegacyCloudRestore>(23, "an explicit sign-in restores nothing from the legacy cloud: the log says so", new NoLegacyCloudRestore()),
         Row<ICloudSaveActions>(23, "the account panel's cloud save says the backup is kept on this device", new NoCloudSave()),
-        Row<Analytics.ICrossGameTelemetry>(25, "the cross-game telemetry takes no events: only the hosted analytics receives them", new NoCrossGameTelemetry()),
-        Row<ICrossGamePlatform>(25, "no cross-game platform session: a deleted account has nothing to sign out of there", new NoCrossGamePlatform()),
         Row<IProfileRecovery>(23, "no recovery controller: the last-cloud-save line gives no restore hint and the card says it is not here", new NoProfileRecovery()),
 
         // farms and weapons
@@ -82,12 +80,6 @@ public static class WaitingSeams
         public void DownloadCloudDataAws() => SentryLogger.Info("Korvane", "legacy_cloud_restore_not_here");
     }
 
-    private sealed class NoCrossGameTelemetry : Analytics.ICrossGameTelemetry
-    {
-        public bool IsAcceptingEvents => false;
-        public void TrackEvent(string eventName, IReadOnlyDictionary<string, object?> parameters) { }
-    }
-
     private sealed class NoCratePickups : ICratePickups
     {
         public void CratePickedUp(GameObject crate) { }
@@ -106,11 +98,6 @@ public static class WaitingSeams
             SentryLogger.Info("CloudSave", "cloud_save_unavailable");
             MessageController.AddOkMessage("Cloud Save", Persistence.CloudSave.ProfileDataActions.NoCloudSaveText);
         }
-    }
-
-    private sealed class NoCrossGamePlatform : ICrossGamePlatform
-    {
-        public Task LogoutAsync() => Task.CompletedTask;
     }
 
     private sealed class NoProfileRecovery : IProfileRecovery

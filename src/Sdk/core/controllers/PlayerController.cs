@@ -99,7 +99,9 @@ public sealed class PlayerController : Behaviour
         DontDestroyOnLoad(gameObject);
     }
 
-    public override void OnEnable()
+    // the first frame, not the moment of creation: code that makes the controller through Instance sets its tenant
+    // (or switches auto-initialisation off) right after, and must be heard before the check
+    public override void Start()
     {
         if (!_firstEnable) return;
         _firstEnable = false;
