@@ -178,7 +178,7 @@ public sealed class VntPlatformBootstrap : ICrossGameTelemetry
         try
         {
             if (!await RevokeSession().ConfigureAwait(true)) return false;
-            around.DeleteKey(PendingLogoutKey);
+            SetPendingLogout(false);
             return true;
         }
         catch (Exception e)
@@ -206,7 +206,7 @@ public sealed class VntPlatformBootstrap : ICrossGameTelemetry
         using var onMain = Fernwick.Engine.MainThreadDispatcher.Context.Enter();
         IsAcceptingEvents = false;
         _signInCancellation.Cancel();
-        around.SetString(PendingLogoutKey, "1");
+        SetPendingLogout(true);
         var logout = LogoutPlayer();
         var timeout = Wait(LogoutTimeoutSeconds, CancellationToken.None);
         if (await Task.WhenAny(logout, timeout).ConfigureAwait(true) != logout)
@@ -224,7 +224,14 @@ public sealed class VntPlatformBootstrap : ICrossGameTelemetry
         // a sign-in under way must not re-create the session after the revoke
         try { await _signIn.ConfigureAwait(true); }
         catch (Exception) { }
-        if (await RevokeSession().ConfigureAwait(true)) around.DeleteKey(PendingLogoutKey);
+        if (await RevokeSession().ConfigureAwait(true)) SetPendingLogout(false);
+    }
+
+    // kept in the secure store so it outlives the process: written before the revoke, removed only once it is confirmed
+    private void SetPendingLogout(bool owed)
+    {
+        if (owed) around.SetString(PendingLogoutKey, "1");
+        else around.DeleteKey(PendingLogoutKey);
     }
 
     /// <summary>The relay's way in: a copy of the event to the SDK's telemetry while the bridge accepts events.</summary>
