@@ -171,7 +171,13 @@ public sealed class CrossGameTelemetryJourneyTests : IDisposable
 
             // deleting the account revokes the SDK's session at the gateway: its refresh token no longer works
             var refresh = game.World.Run(() => SecurePlayerPrefs.GetString("vnt_refresh_token_fw", ""));
+            var access = game.World.Run(() => PlayerController.Existing!.AccessToken)!;
             Assert.NotEmpty(refresh);
+            // no credential rides in an event or reaches the log
+            Assert.All(Events(), e => Assert.DoesNotContain(access, e.Envelope.ToJsonString(), StringComparison.Ordinal));
+            Assert.All(Events(), e => Assert.DoesNotContain(refresh, e.Envelope.ToJsonString(), StringComparison.Ordinal));
+            Assert.DoesNotContain(access, game.LogText, StringComparison.Ordinal);
+            Assert.DoesNotContain(refresh, game.LogText, StringComparison.Ordinal);
             // a returning player is offered the store first; closing it leaves Home
             game.Until(() => GameJourney.ShownButton("CloseButton") != null || GameJourney.ShownButton("SettingsButton") != null, "the menu");
             if (GameJourney.ShownButton("CloseButton") != null) game.ClickButton("CloseButton").Frames(2);
