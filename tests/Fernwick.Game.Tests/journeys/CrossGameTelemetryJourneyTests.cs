@@ -26,7 +26,7 @@ public sealed class CrossGameTelemetryJourneyTests : IDisposable
     private const string SwitchOn = "{\"fw_feature_flags\": {\"vntTelemetryEnabled\": true}}";
     private readonly string data = Path.Combine(Path.GetTempPath(), "fw-gateway-" + Guid.NewGuid().ToString("N"));
     private readonly string inHouse = Path.Combine(Path.GetTempPath(), "fw-journey-inhouse-" + Guid.NewGuid().ToString("N"));
-    private readonly IdentityGateway gateway;
+    private IdentityGateway gateway;
 
     public CrossGameTelemetryJourneyTests() =>
         gateway = IdentityGateway.Start(new IdentityGatewayOptions { Port = 0, DataDirectory = data, ProviderFolder = Path.Combine(data, "providers") });
@@ -47,6 +47,13 @@ public sealed class CrossGameTelemetryJourneyTests : IDisposable
     {
         using var db = gateway.Store.Open();
         return GatewayStore.Rows(db, "SELECT id FROM players").Count;
+    }
+
+    private List<(string Id, long Revoked)> Sessions()
+    {
+        using var db = gateway.Store.Open();
+        return GatewayStore.Rows(db, "SELECT id, revoked FROM sessions ORDER BY created, rowid")
+            .Select(r => ((string)r["id"]!, Convert.ToInt64(r["revoked"], System.Globalization.CultureInfo.InvariantCulture))).ToList();
     }
 
     private List<(string PlayerId, string EventId, string EventName, System.Text.Json.Nodes.JsonObject Envelope)> Events() => gateway.Telemetry.Events("fw").ToList();
@@ -191,6 +198,44 @@ public sealed class CrossGameTelemetryJourneyTests : IDisposable
             Assert.Equal(HttpStatusCode.Unauthorized, RefreshWith(refresh));
             Assert.False(game.World.Run(() => GameServices.Current.Get<VntPlatformBootstrap>().IsAcceptingEvents));
             game.Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the menu again");
+        }, inHouse);
+    }
+
+    [Fact]
+    public void An_account_deleted_while_the_gateway_is_down_is_revoked_at_the_next_launch_before_signing_in()
+    {
+        string profile = "";
+        string refresh = "";
+        var port = gateway.Port;
+        string[] arguments = Arguments;
+        WithInHouse(null, SwitchOn, arguments, game =>
+        {
+            game.KeepProfile = true;
+            profile = game.Profile;
+            game.Until(() => SignedIn(game), "the SDK's guest sign-in at start-up", 60 * 60);
+            refresh = game.World.Run(() => SecurePlayerPrefs.GetString("vnt_refresh_token_fw", ""));
+            game.Until(() => GameJourney.ShownButton("CloseButton") != null || GameJourney.ShownButton("SettingsButton") != null, "the menu");
+            if (GameJourney.ShownButton("CloseButton") != null) game.ClickButton("CloseButton").Frames(2);
+            Home(game, "SettingsButton");
+            gateway.Dispose();
+            game.ClickButton("SettingsButton").Until(() => GameJourney.ShownButton("Tab2") != null, "the settings");
+            game.ClickButton("Tab2").Until(() => GameJourney.ShownButton("DeleteCloudData") != null, "the profile tab");
+            game.ClickButton("DeleteCloudData").Frames(2).Tap(KeyCode.Alpha1).Frames(2).Tap(KeyCode.Alpha1);
+            game.Until(() => game.World.Run(() => PlayerController.Existing is { IsAuthenticated: false }), "the SDK signed out on this device", 60 * 30);
+            game.Seconds(6);
+            Assert.True(game.World.Run(() => SecurePlayerPrefs.HasKey(VntPlatformBootstrap.PendingLogoutKey)));
+        }, inHouse);
+
+        gateway = IdentityGateway.Start(new IdentityGatewayOptions { Port = port, DataDirectory = data, ProviderFolder = Path.Combine(data, "providers") });
+        // the gateway never heard of the deletion: the session is still open there
+        Assert.Equal([0L], Sessions().Select(x => x.Revoked));
+        WithInHouse(profile, null, arguments, game =>
+        {
+            game.Until(() => !game.World.Run(() => SecurePlayerPrefs.HasKey(VntPlatformBootstrap.PendingLogoutKey)), "the owed logout done", 60 * 30);
+            game.Until(() => SignedIn(game), "a fresh sign-in after the revoke", 60 * 60);
+            // the old session was revoked, then the device signed in afresh
+            Assert.Equal([1L, 0L], Sessions().Select(x => x.Revoked));
+            Assert.Equal(HttpStatusCode.Unauthorized, RefreshWith(refresh));
         }, inHouse);
     }
 
