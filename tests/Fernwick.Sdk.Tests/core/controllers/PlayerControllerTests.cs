@@ -101,6 +101,34 @@ public sealed class PlayerControllerTests : IDisposable
     }
 
     [Fact]
+    public void Switching_the_environment_while_signed_in_logs_out_once_and_builds_a_new_manager()
+    {
+        var players = Controller();
+        var old = world.SignedIn();
+        players.SetPlayerManagerForTests(old);
+        Assert.True(Finish(players.Initialize()));
+        var loggedOut = 0;
+        void Out() => loggedOut++;
+        PlayerController.OnLoggedOut += Out;
+        try
+        {
+            var switched = players.SwitchEnvironment(VNTEnvironment.Staging);
+            for (var i = 0; i < 600 && !switched.IsCompleted; i++)
+            {
+                world.Frames(1);
+                Thread.Sleep(1);
+            }
+            Assert.True(switched.IsCompletedSuccessfully);
+            Assert.Equal(1, loggedOut);
+            Assert.Equal(VNTEnvironment.Staging, players.environment);
+            Assert.NotNull(players.GetPlayerManager());
+            Assert.NotSame(old, players.GetPlayerManager());
+            Assert.True(players.IsInitialized);
+        }
+        finally { PlayerController.OnLoggedOut -= Out; }
+    }
+
+    [Fact]
     public void A_second_controller_destroys_itself()
     {
         var first = PlayerController.Instance;
