@@ -111,6 +111,8 @@ public static class GameComposition
         services.Register<Menu.Shell.Settings.ICloudSaveActions>(cloudMenu);
         services.Register<Menu.Shell.Settings.IProfileRecovery>(cloudMenu);
         services.Register<Persistence.Korvane.ILegacyCloudRestore>(cloudMenu);
+        // the cross-game SDK's bridge: the analytics relay's telemetry and the deleted account's sign-out
+        CrossGameSignOut.Register(services);
         // the in-house backend the executable starts beside the game: its address is read once it is up
         if (boot?.WaitForInHouseBackend is { } waitForInHouse) services.Register(new Persistence.Korvane.KorvaneEnvironmentWait(waitForInHouse));
         services.Register<IBackendStartupNeighbours>(new StandInStartupNeighbours());
@@ -361,6 +363,9 @@ public static class GameComposition
         HostedBackendStartup.Begin();
         // 7. the in-house backend answers a first page of shared lands
         KorvaneBoot.Begin();
+        // 8. the cross-game SDK: this game's tenant, and a sign-in only when remote tuning switches its telemetry on
+        GameServices.Current.Get<Analytics.VntPlatformBootstrap>().Bootstrap();
+        VNT.SDK.Bootstrap.VNTRuntimeBootstrap.AutoBootstrap();
         return installed;
     }
 
