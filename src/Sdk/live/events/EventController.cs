@@ -60,7 +60,9 @@ public sealed class EventController : KeptBehaviour<EventController>
             AuthenticationFailed?.Invoke(MissingTenantMessage);
             return;
         }
-        wait = StartCoroutine(WaitForPlayerManager());
+        var started = StartCoroutine(WaitForPlayerManager());
+        // a wait with no time to run ends inside the start: there is nothing left to hold
+        wait = started.IsDone ? null : started;
     }
 
     private IEnumerator WaitForPlayerManager()
