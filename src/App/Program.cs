@@ -23,6 +23,8 @@ public static class Program
         if (args.Contains("--room-server")) return RoomServerMain.Run(args);
         // the SDK's identity gateway alone: "--identity-gateway --port N --data DIR [--providers DIR]"
         if (args.Contains("--identity-gateway")) return IdentityGatewayMain.Run(args);
+        // community events and tournaments on a gateway's data folder: "--live-operator --data DIR COMMAND ..."
+        if (args.Contains("--live-operator")) return Fernwick.Server.Identity.Live.LiveOperator.Run(args, Console.Out, Console.Error);
         // a start by one of the game's own links while the game runs hands the link to it and ends here
         if (Fernwick.Platform.Links.SystemAppLinks.LinkOf(args) is { } link && Fernwick.Platform.Links.SystemAppLinks.TryHandOver(link)) return 0;
         if (!TryParse(args, out var options, out var error))
@@ -70,6 +72,7 @@ public static class Program
                 RoomRelays = new RoomRelayHosting(Log.Info),
                 WaitForInHouseBackend = inHouse.WaitUntilStarted,
                 StartIdentityGateway = identity.Start,
+                OperateLiveGateway = identity.Operate,
             };
             return EngineHost.Run(options, GameEntry.FirstScene, () =>
             {
