@@ -160,9 +160,18 @@ public sealed partial class SdkLiveLab : Behaviour
         buttons.Add(("Tournament: resolve and claim", ResolveAndClaim));
     }
 
+    private bool firstRead;
+
     public override void Update()
     {
         if (Busy || buttons.Count == 0) return;
+        // the event's total and the player's standing show as soon as the controller can read them
+        if (!firstRead && Events is { IsInitialized: true })
+        {
+            firstRead = true;
+            running = StartCoroutine(RefreshEvent());
+            return;
+        }
         var r = EngineLoop.Renderer;
         for (var i = 0; i < buttons.Count; i++)
         {
