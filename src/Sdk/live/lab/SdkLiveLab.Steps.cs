@@ -163,6 +163,42 @@ public sealed partial class SdkLiveLab
         yield return standings!.GetStandings(TournamentId, r => { if (r.IsSuccess) Standings = r.Data; });
     }
 
+    /// <summary>Races the open bracket match once (its first free slot) and shows the round's slots.</summary>
+    private IEnumerator BracketRound()
+    {
+        TournamentApiResult<PlayerMeResponse>? me = null;
+        yield return submissions!.GetPlayerMe(TournamentId, r => me = r);
+        if (Failed("My tournament", me)) yield break;
+        if (me!.Data!.OpenMatch is not { } match)
+        {
+            Status = "No open match: the bracket starts when the operator freezes the qualifier";
+            yield break;
+        }
+        TournamentApiResult<BracketRoundStatusResponse>? before = null;
+        yield return submissions.GetBracketRoundStatus(TournamentId, r => before = r);
+        var slot = before?.Data?.Slots?.FirstOrDefault(s => s.Result == "pending")?.Slot ?? 1;
+        var mine = match.SlotA?.PlayerId == Manager?.CurrentPlayer?.PlayerId.ToString("D") ? match.SlotA : match.SlotB;
+        var other = ReferenceEquals(mine, match.SlotA) ? match.SlotB : match.SlotA;
+        var round = new BracketRoundRequest
+        {
+            PhaseKey = "friday", BracketId = match.BracketId, RoundIndex = match.RoundIndex, MatchIndex = match.MatchIndex, RaceId = "lab-round-" + Guid.NewGuid().ToString("N")[..10],
+            OpponentPlayerId = other?.PlayerId ?? "", OpponentIsPhantom = other?.IsPhantom ?? false, ElapsedTime = 12.0, ReactionTime = 0.2, Result = "win", SubmissionSlot = slot,
+        };
+        TournamentApiResult<BracketRoundStatusResponse>? sent = null;
+        yield return submissions.SubmitBracketRound(TournamentId, round, r => sent = r);
+        if (Failed("Bracket round", sent)) yield break;
+        TournamentApiResult<PlayerRunStatusResponse>? verdict = null;
+        yield return submissions.PollRunStatus(TournamentId, round.RaceId, r => verdict = r);
+        TournamentApiResult<BracketRoundStatusResponse>? after = null;
+        yield return submissions.GetBracketRoundStatus(TournamentId, r => after = r);
+        RoundSlots = after?.Data?.Slots;
+        Status = "Round " + (match.RoundIndex + 1) + " slot " + slot + " vs " + (other?.DisplayName ?? other?.PhantomName ?? "?") + ": " +
+            (RoundSlots?.FirstOrDefault(s => s.Slot == slot)?.Result ?? verdict?.Data?.IngestStatus ?? "sent");
+    }
+
+    /// <summary>The player's slots in the current bracket round, as last read.</summary>
+    public RoundSlotStatus[]? RoundSlots { get; private set; }
+
     private IEnumerator Ghost()
     {
         if (LastRaceId == null)

@@ -157,6 +157,7 @@ public sealed partial class SdkLiveLab : Behaviour
         buttons.Add(("Tournament: standings", ReadTournament));
         buttons.Add(("Tournament: qualifier run", QualifierRun));
         buttons.Add(("Tournament: ghost up and back", Ghost));
+        buttons.Add(("Tournament: bracket round", BracketRound));
         buttons.Add(("Tournament: resolve and claim", ResolveAndClaim));
     }
 
@@ -176,12 +177,15 @@ public sealed partial class SdkLiveLab : Behaviour
         for (var i = 0; i < buttons.Count; i++)
         {
             var clicked = Input.GetMouseButtonDown(0) && ButtonRect(i, r.Width, r.Height).Contains(Input.mousePosition);
-            if (!clicked && !Input.GetKeyDown(KeyCode.Alpha1 + i)) continue;
+            if (!clicked && !Input.GetKeyDown(Key(i))) continue;
             Status = buttons[i].Label + "...";
             running = StartCoroutine(buttons[i].Run());
             return;
         }
     }
+
+    /// <summary>The number key of a button: 1 to 9, then 0 for the tenth.</summary>
+    public static KeyCode Key(int index) => index < 9 ? KeyCode.Alpha1 + index : KeyCode.Alpha0;
 
     private static string Miles(double miles) => miles.ToString("0.0", CultureInfo.InvariantCulture);
 
@@ -214,6 +218,7 @@ public sealed partial class SdkLiveLab : Behaviour
         if (Rules?.Rules is { } rules) Line("Rules: ghosts " + rules.GhostMode + (rules.ShouldShowGhostUx ? " (shown)" : "") + ", min " + rules.MinElapsedTimeSeconds + " s, track " + rules.TrackName, 18, dim);
         if (Entrants?.Entrants is { } entrants) Line("Entrants " + entrants.Length + " (" + entrants.Count(e => e.IsPhantom) + " stand-ins)", 18, dim);
         if (Verdict != null) Line("Run " + LastRaceId + ": " + Verdict.IngestStatus + ", " + (Verdict.Counted ? "counted" : "not counted") + ", integrity " + Verdict.Integrity, 18, Color.white);
+        if (RoundSlots is { Length: > 0 } slots) Line("Round slots " + string.Join("  ", slots.Select(x => x.Slot + ":" + x.Result)), 18, Color.white);
         if (UploadedGhost != null) Line("Ghost " + UploadedGhost.GhostId + " up (" + UploadedGhost.ByteSize + " B), fetched back " + FetchedGhostBytes + " B", 18, Color.white);
         if (ClaimedCents > 0) Line("Reward CLAIMED: " + (ClaimedCents / 100.0).ToString("0.00", CultureInfo.InvariantCulture) + " " + ClaimedCurrency, 24, gold);
         y += 6;
@@ -224,7 +229,7 @@ public sealed partial class SdkLiveLab : Behaviour
             var rect = ButtonRect(i, g.Width, g.Height);
             var hover = rect.Contains(mouse) && !Busy;
             g.FillRoundedRect(rect, 0.3f, Busy ? new Color(0.3f, 0.3f, 0.3f) : hover ? new Color(0.3f, 0.55f, 0.85f) : new Color(0.2f, 0.42f, 0.7f));
-            var label = (i + 1) + "  " + buttons[i].Label;
+            var label = (i < 9 ? i + 1 : 0) + "  " + buttons[i].Label;
             var m = g.MeasureText(label, 20);
             g.DrawText(label, new Vector2(rect.x + (rect.width - m.X) / 2, rect.y + (rect.height - m.Y) / 2), 20, Color.white);
         }
