@@ -24,6 +24,8 @@ public static class Program
         // the SDK's identity gateway alone: "--identity-gateway --port N --data DIR [--providers DIR]"
         if (args.Contains("--identity-gateway")) return IdentityGatewayMain.Run(args);
         if (args.Contains("--economy-operator")) return Fernwick.Server.Identity.Economy.EconomyOperator.Run(args, Console.Out, Console.Error);
+        // community events and tournaments on a gateway's data folder: "--live-operator --data DIR COMMAND ..."
+        if (args.Contains("--live-operator")) return Fernwick.Server.Identity.Live.LiveOperator.Run(args, Console.Out, Console.Error);
         // a start by one of the game's own links while the game runs hands the link to it and ends here
         if (Fernwick.Platform.Links.SystemAppLinks.LinkOf(args) is { } link && Fernwick.Platform.Links.SystemAppLinks.TryHandOver(link)) return 0;
         if (!TryParse(args, out var options, out var error))
@@ -71,6 +73,7 @@ public static class Program
                 RoomRelays = new RoomRelayHosting(Log.Info),
                 WaitForInHouseBackend = inHouse.WaitUntilStarted,
                 StartIdentityGateway = identity.Start,
+                OperateLiveGateway = identity.Operate,
             };
             return EngineHost.Run(options, GameEntry.FirstScene, () =>
             {
