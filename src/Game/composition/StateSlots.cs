@@ -56,6 +56,9 @@ public static class StateSlots
         // devtools
         "Devtools.DevCheats",
         "Devtools.DeveloperSettings+Held",
+        "Devtools.DevToolsEntitlement+Held",
+        "Devtools.DevPinCatalog+Built",
+        "Devtools.DevPanelChrome+Styles",
         "Devtools.TestLabGameConfig+RunFlags",
         // hunt/player
         "Hunt.Player.Ammo.AmmoTraitCatalog+LoadedCatalog",

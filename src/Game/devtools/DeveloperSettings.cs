@@ -19,6 +19,10 @@ public sealed class DeveloperSettings
     public string adDebuggerCode = "";
     public string logConsoleCode = "";
     public string careerBonusCode = "";
+    /// <summary>The first character of a career-jump code; empty, no code has the form.</summary>
+    public string careerJumpDigit = "";
+    /// <summary>The key that opens the developer overlay in developer mode (a key name such as "F9"); empty, none does.</summary>
+    public string overlayKey = "";
     /// <summary>Code to developer action name (see <see cref="DevCheatActions.Actions"/>).</summary>
     public Dictionary<string, string> actionCodes = new(StringComparer.Ordinal);
 
@@ -37,7 +41,7 @@ public sealed class DeveloperSettings
             var s = new DeveloperSettings
             {
                 masterCode = Text("masterCode"), adDebuggerCode = Text("adDebuggerCode"),
-                logConsoleCode = Text("logConsoleCode"), careerBonusCode = Text("careerBonusCode"),
+                logConsoleCode = Text("logConsoleCode"), careerBonusCode = Text("careerBonusCode"), careerJumpDigit = Text("careerJumpDigit"), overlayKey = Text("overlayKey"),
             };
             if (root.TryGetProperty("actionCodes", out var actions) && actions.ValueKind == JsonValueKind.Object)
                 foreach (var a in actions.EnumerateObject())
