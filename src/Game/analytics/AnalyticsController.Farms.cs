@@ -14,14 +14,7 @@ public static partial class AnalyticsController
 
     /// <summary>A prop event ("farmPropPlaced", "farmPropPurchased") with the prop's name and the four prices paid.</summary>
     public static void SendFarmPropEvent(string eventName, string propName, int moneyPrice, int goldPrice, int woodPrice, int metalPrice) =>
-        Send(eventName ?? "", new Dictionary<string, string>(StringComparer.Ordinal)
-        {
-            ["propName"] = propName ?? "",
-            ["moneyPrice"] = moneyPrice.ToString(CultureInfo.InvariantCulture),
-            ["goldPrice"] = goldPrice.ToString(CultureInfo.InvariantCulture),
-            ["woodPrice"] = woodPrice.ToString(CultureInfo.InvariantCulture),
-            ["metalPrice"] = metalPrice.ToString(CultureInfo.InvariantCulture),
-        });
+        Send(eventName ?? "", new FarmPropParameters { PropName = propName, MoneyPrice = moneyPrice, GoldPrice = goldPrice, WoodPrice = woodPrice, MetalPrice = metalPrice }.ToDictionary());
 
     /// <summary>A prop was put down on the farm (its prices are still 0 then).</summary>
     public static void SendFarmPropPlaced(string propName, int moneyPrice, int goldPrice, int woodPrice, int metalPrice) =>
@@ -30,4 +23,7 @@ public static partial class AnalyticsController
     /// <summary>A prop put down on the farm was paid for, with the split paid.</summary>
     public static void SendFarmPropPurchased(string propName, int moneyPrice, int goldPrice, int woodPrice, int metalPrice) =>
         SendFarmPropEvent("farmPropPurchased", propName, moneyPrice, goldPrice, woodPrice, metalPrice);
+
+    /// <summary>A trophy was made into a mount ("createdTaxidermy").</summary>
+    public static void SendCreatedTaxidermy(TaxidermyParameters parameters) => Send("createdTaxidermy", parameters.ToDictionary());
 }

@@ -49,10 +49,11 @@ public static class StateSlots
         // analytics
         "Analytics.AnalyticsController+Context",
         "Analytics.AnalyticsJourneyContext+Journey",
-        "Analytics.SessionRetention+Run",
         "Analytics.FirebaseAnalyticsRelay+State",
         "Analytics.PlaySessionTelemetry+Tracker",
         "Persistence.Korvane.SocialSdkSession",
+        "Analytics.CrashlyticsLogger+Forwarding",
+        "Analytics.PushNotificationController+RunState",
         // devtools
         "Devtools.DevCheats",
         "Devtools.DeveloperSettings+Held",

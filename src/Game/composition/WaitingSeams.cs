@@ -34,7 +34,6 @@ public static class WaitingSeams
     public static IReadOnlyList<WaitingSeam> Rows { get; } =
     [
         // the identity facts sent with submissions
-        Row<IClientIdentitySources>(25, "no attribution ids and no migration-simulation target are sent", new NoIdentitySources()),
 
         // the hunt's player, its shots and its HUD
         Row<ICratePickups>(18, "a crate walked into is not picked up", new NoCratePickups()),
@@ -66,13 +65,6 @@ public static class WaitingSeams
 
     private static WaitingSeam Row<T>(int subsystem, string meanwhile, T? neutral) where T : class =>
         new(typeof(T), subsystem, meanwhile, neutral);
-
-    private sealed class NoIdentitySources : IClientIdentitySources
-    {
-        public string? AppsFlyerId => null;
-        public string? AppsFlyerCustomerUserId => null;
-        public string? MigrationSimTargetKorvaneGuid => null;
-    }
 
     private sealed class NoCrossGameTelemetry : Analytics.ICrossGameTelemetry
     {

@@ -37,9 +37,8 @@ public sealed class CloudSaveJourneyTests
     public void A_hunts_progress_is_in_the_cloud_ten_seconds_after_the_last_change_with_the_guns_as_locker_guns()
     {
         using var game = GameJourney.Launch(PlayerWithTwoGuns);
-        game.StartFreeHunt();
-        var sessions = SaveManager.SessionsPlayed.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // when the profile last changed and when each upload set out, by the game's frames (read, never steered)
+        // when the profile last changed and when each upload set out, by the game's frames (read, never steered),
+        // from before the hunt: the hunt's own writes may all come while it loads
         var changes = new List<int>();
         var starts = new List<int>();
         SaveManager.OnKeyUpdated += _ => changes.Add(game.FramesRun);
@@ -47,6 +46,8 @@ public sealed class CloudSaveJourneyTests
         {
             if (text.Contains("save_snapshot_upload_start", StringComparison.Ordinal)) starts.Add(game.FramesRun);
         };
+        game.StartFreeHunt();
+        var sessions = SaveManager.SessionsPlayed.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         // the cloud holds the hunt's count of sessions once the profile has been still for ten seconds
         game.Until(() => CloudSnapshot() is { } doc && KeyIn(Payload(doc), "SessionsPlayed") == sessions, "the hunt's progress in the cloud", 60 * 90);

@@ -54,6 +54,11 @@ public sealed class HubJourneyTests
         Assert.True(Vector3.Distance(GameJourney.Hunter!.transform.position, city.lots[mine].playerPos) < 3, "on the own lot");
         Assert.Null(city.lots[mine].dummyHunter);
         Assert.All(city.lots.Where(l => l.slot != mine), l => Assert.True(l.dummyHunter!.gameObject.activeSelf));
+        // each dummy is dressed like the player a little differently, and carries the player's gun
+        var tops = city.lots.Where(l => l.slot != mine).Select(l => l.dummyHunter!.customization!.data.topId).Distinct().Count();
+        Assert.True(tops > 1, "every dummy hunter wears the same top");
+        Assert.All(city.lots.Where(l => l.slot != mine), l =>
+            Assert.Equal(SaveManager.PrimaryWeaponInstanceGuid, l.dummyHunter!.movement!.primaryWeaponData?.weaponInstanceGuid));
         Assert.Equal("CITY  1/10", city.hud!.occupancyText);
 
         LeaveForTheFarm(game, city.hud, "LEAVE CITY");

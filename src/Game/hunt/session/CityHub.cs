@@ -4,7 +4,9 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Records;
+using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Weapons;
 using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Multiplayer.Avatar;
@@ -256,9 +258,19 @@ public sealed class CityHub : RootBehaviour<CityHub>
         hunter.transform.position = position;
         hunter.transform.rotation = MathUtil.Euler(0, yaw, 0);
         hunter.transform.SetParent(transform);
+        // dressed like the player, each lot a little differently, and carrying the player's two guns
+        if (hunter.customization is { } dress)
+        {
+            var r = dress.resources;
+            dress.ApplyData(CityController.BuildDummyCustomization(SaveManager.LoadCharacterCustomizationData(), slot,
+                r.topClothesInfos.Length, r.bottomClothesInfos.Length, r.hatInfos.Length, r.hairInfos.Length, r.beardInfos.Length));
+        }
+        hunter.movement?.FeedWeaponDatas(Gun(SaveManager.PrimaryWeaponInstanceGuid), Gun(SaveManager.SecondaryWeaponInstanceGuid));
         hunter.gameObject.SetActive(!occupiedSlots.Contains(slot));
         return hunter;
     }
+
+    private static Weapons.WeaponData? Gun(string? guid) => string.IsNullOrEmpty(guid) ? null : SaveManager.LoadWeaponData(guid);
 
     /// <summary>A lot held by a real player has no dummy hunter on it.</summary>
     public void RefreshOccupiedLots()

@@ -52,7 +52,10 @@ public sealed partial class GameplayController
         if (animal.Info is { } info && Inventory is { } inventory)
         {
             inventory.trophies ??= new List<AnimalTrophyData>();
-            inventory.trophies.Add(new AnimalTrophyData(info, animal.CustomConfig, IsHardcoreMode, new List<BoneTransformInfo>(animal.CachedBoneTransformInfos)));
+            var trophy = new AnimalTrophyData(info, animal.CustomConfig, IsHardcoreMode, new List<BoneTransformInfo>(animal.CachedBoneTransformInfos));
+            // the trophy goes by the kill's id, under which the server booked and priced it: its sale and its mount name it
+            if (animal.KillInfo is { killId.Length: > 0 } kill) trophy.guid = kill.killId;
+            inventory.trophies.Add(trophy);
         }
         if (animal.KillInfo != null)
         {

@@ -61,7 +61,6 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
         if (enabledOnce) return;
         enabledOnce = true;
         playStartTime = DateTime.UtcNow;
-        if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += OnPlayerSpawned;
         if (Hunt is { } hunt)
         {
             hunt.OnCharacterStateChanged += OnCharacterStateChanged;
@@ -103,7 +102,10 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
 
     // ---- the hunter ----
 
-    /// <summary>The hunter stands in the hunt: his controller's and rigs' events are heard, and the hunt's start is sent.</summary>
+    /// <summary>
+    /// The hunter stands in the hunt (the hunt controller tells it, the spawner's own event fires before this component
+    /// is there): his controller's and rigs' events are heard, and the hunt's start is sent.
+    /// </summary>
     public void OnPlayerSpawned()
     {
         var spawner = PlayerSpawner.Instance;

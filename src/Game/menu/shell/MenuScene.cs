@@ -38,7 +38,6 @@ public static class MenuScene
     private static readonly (MenuState State, string Root, string Title)[] PlainScreens =
     [
         (MenuState.Shops, "ShopsScreen", "TRADING POST"),
-        (MenuState.Trophies, "TrophiesScreen", "TROPHIES"),
         (MenuState.Perks, "PerksScreen", "PERKS"),
         (MenuState.WatchAdsForGold, "WatchAdsForGoldScreen", "FREE GOLD"),
         (MenuState.DailyTaskScreen, "DailyTaskScreen", "HUNTER'S LOG"),
@@ -64,7 +63,7 @@ public static class MenuScene
         var lockers = GameServices.Current.Get<ILockerScreens>();
         lockers.AddControllers(hub);
         hub.AddComponent<GunShowController>();
-        hub.AddComponent<TrophiesScreenController>();
+        var trophies = hub.AddComponent<TrophiesScreenController>();
         var photo = hub.AddComponent<PhotoModeController>();
         hub.AddComponent<FirstGameLaunchSetupController>();
         hub.AddComponent<PerksScreenController>();
@@ -112,6 +111,7 @@ public static class MenuScene
         ui.screenRoots[MenuState.GunShow] = GunShowScreenLayout.Build(canvas);
         PerksScreenLayout.Build(ui.screenRoots[MenuState.Perks]);
         ui.screenRoots[MenuState.RewardStreakScreen] = RewardStreakScreenLayout.Build(canvas);
+        ui.screenRoots[MenuState.Trophies] = TrophiesScreenLayout.Build(canvas, hub, trophies);
         // the trading post's weapon counter: tiles, stats, stages, buying and upgrades
         var weaponCounter = Economy.Shops.WeaponShopScreen.Build(ui.screenRoots[MenuState.Shops]);
         weaponCounter.openRangeForTryout = () =>
@@ -462,7 +462,6 @@ public static class MenuScene
         switch (state)
         {
             case MenuState.Shops: root.AddComponent<ShopsScreenView>(); break;
-            case MenuState.Trophies: root.AddComponent<TrophiesScreenView>(); break;
             case MenuState.Perks: root.AddComponent<PerksScreenView>(); break;
             case MenuState.PhotoMode: root.AddComponent<PhotoModeScreenView>(); break;
             case MenuState.WatchAdsForGold: root.AddComponent<WatchAdsForGoldScreenView>(); break;

@@ -131,4 +131,22 @@ public class PoseEditorTests : IDisposable
         world.Click();
         Assert.Equal(new[] { 3, 5 }, picked);
     }
+
+    [Fact]
+    public void A_copied_mount_is_posed_on_its_own_nodes_and_leaves_its_template_as_it_was()
+    {
+        var template = MountPoser.Build(new GameObject("mount"), 3);
+        var before = template.ReadNodesInfos().Select(i => i.pos).ToList();
+        var copy = GameObject.Instantiate(template.Poser.gameObject).GetComponent<AnimalFreePoser>()!;
+        var pose = Enumerable.Range(0, 3).Select(i => new TaxidermyNodeInfo { pos = new Vector3(i, 2, 0), rot = Quaternion.Identity }).ToList();
+        Assert.True(copy.ApplyNodesInfos(pose));
+        Assert.Equal(pose.Select(i => i.pos), copy.ReadNodesInfos().Select(i => i.pos));
+        Assert.All(copy.nodes, n => Assert.Same(copy.transform, n.node!.parent));
+        Assert.Equal(before, template.ReadNodesInfos().Select(i => i.pos));
+        // the copy caches its own default pose, and a reset returns to it
+        copy.EnableEditMode();
+        copy.nodes[0].node!.localPosition = new Vector3(9);
+        copy.ResetNodes();
+        Assert.Equal(pose[0].pos, copy.nodes[0].node!.localPosition);
+    }
 }
