@@ -40,6 +40,8 @@ public static class DevCheatActions
         ["reset_membership"] = ResetMembership,
         ["claim_ranch_income"] = ClaimRanchDailyIncome,
         ["hunter_log_greybox"] = () => GameServices.Current.Get<IDevHunterLogGreybox>().Open(),
+        ["impersonation_tool"] = ImpersonationDevPanel.Show,
+        ["migration_sim"] = MigrationSimDevPanel.Show,
     };
 
     /// <summary>
