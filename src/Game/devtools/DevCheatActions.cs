@@ -42,6 +42,11 @@ public static class DevCheatActions
         ["hunter_log_greybox"] = () => GameServices.Current.Get<IDevHunterLogGreybox>().Open(),
         ["impersonation_tool"] = ImpersonationDevPanel.Show,
         ["migration_sim"] = MigrationSimDevPanel.Show,
+        ["hunter_log_complete_today"] = HunterLogDevActions.MarkTodayComplete,
+        ["hunter_log_next_day"] = HunterLogDevActions.SimulateNextDay,
+        ["hunter_log_reset_calendar"] = HunterLogDevActions.ResetCalendar,
+        ["hunter_log_grant_shield"] = HunterLogDevActions.GrantShield,
+        ["hunter_log_wipe"] = HunterLogDevActions.Wipe,
     };
 
     /// <summary>
