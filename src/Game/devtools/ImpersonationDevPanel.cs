@@ -22,8 +22,18 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
     public bool busy;
     public Vector2 scroll;
     public Rect windowRect = new(InitialX, InitialY, InitialWidth, InitialHeight);
+    /// <summary>The operator's sign-in of this run: the in-house server hands out another player's save only to it.</summary>
+    public readonly OperatorSignIn operatorSignIn = new();
 
     protected override bool KeptAcrossScenes => true;
+
+    public override void Update()
+    {
+        // the browser's answer to the operator's sign-in comes back as one of the game's links
+        if (!operatorSignIn.LoginPending) return;
+        var links = GameServices.Current.Get<Fernwick.Platform.Links.IAppLinks>();
+        if (links.TryTakeOpenedLink(out var url)) StartCoroutine(operatorSignIn.Complete(url));
+    }
 
     /// <summary>Made with the first root that wants it, so the banner shows after a restart too.</summary>
     public static ImpersonationDevPanel Ensure() => EnsureLive(ObjectName);
@@ -44,7 +54,8 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
     }
 
     /// <summary>The operator's credential when one is signed in: the in-house server links another player's save only for it.</summary>
-    internal static Dictionary<string, string>? OperatorHeader() => AdminController.Instance?.signIn.AuthorizationHeader;
+    internal static Dictionary<string, string>? OperatorHeader() =>
+        Instance?.operatorSignIn.AuthorizationHeader ?? AdminController.Instance?.signIn.AuthorizationHeader;
 
     public void DoLoad(string? guid)
     {
@@ -160,6 +171,13 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
             GuiLayout.Label("If Korvane refuses the request (cross-user reads are usually");
             GuiLayout.Label("blocked), nothing happens to your local state.");
             GuiLayout.Space(8);
+            if (operatorSignIn.HasOperatorAccessToken) GuiLayout.Label("Operator: " + (operatorSignIn.OperatorEmail ?? "signed in"));
+            else
+            {
+                Gui.enabled = !busy && !operatorSignIn.LoginPending;
+                if (GuiLayout.Button("Operator sign-in (needed for cross-user reads)", GuiLayout.Height(24))) operatorSignIn.BeginOperatorLogin();
+                Gui.enabled = true;
+            }
             GuiLayout.Label("Target UserGuid:");
             targetGuid = GuiLayout.TextField(targetGuid, -1, GuiLayout.Height(28));
             GuiLayout.Space(8);
