@@ -189,7 +189,7 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
         Gui.enabled = true;
         GuiLayout.Space(8);
         GuiLayout.Label("Status:");
-        scroll = GuiLayout.BeginScrollView(scroll, GuiLayout.Height(MathF.Max(80, windowRect.height - 360)));
+        scroll = GuiLayout.BeginScrollView(scroll, GuiLayout.Height(MathF.Max(80, windowRect.height - 450)));
         GuiLayout.Label(string.IsNullOrEmpty(status) ? "(idle)" : status, new GuiStyle(Gui.skin.label) { wordWrap = true, richText = true });
         GuiLayout.EndScrollView();
         GuiLayout.Space(8);

@@ -118,7 +118,7 @@ public sealed class MigrationSimDevPanel : RootBehaviour<MigrationSimDevPanel>
             GuiLayout.Label("  4. Upload it to the hosted document store through the cloud migration manager");
             GuiLayout.Label("");
             GuiLayout.Label("Requires an Korvane CLOUD save (S3/UserData). Local-only installs 404.");
-            GuiLayout.Label("Use FW Admin → Players → Korvane user ID (signed-in GUID if linked).");
+            GuiLayout.Label("Use FW Admin > Players > Korvane user ID (signed-in GUID if linked).");
             GuiLayout.Label("Korvane writes stay blocked; the operator console's QA reset wipes the hosted profile between runs.");
             GuiLayout.Space(8);
             GuiLayout.Label("Target Korvane UserGuid:");
@@ -130,7 +130,7 @@ public sealed class MigrationSimDevPanel : RootBehaviour<MigrationSimDevPanel>
         Gui.enabled = true;
         GuiLayout.Space(8);
         GuiLayout.Label("Status:");
-        scroll = GuiLayout.BeginScrollView(scroll, GuiLayout.Height(MathF.Max(80, windowRect.height - 400)));
+        scroll = GuiLayout.BeginScrollView(scroll, GuiLayout.Height(MathF.Max(80, windowRect.height - 480)));
         GuiLayout.Label(string.IsNullOrEmpty(status) ? "(idle)" : status, new GuiStyle(Gui.skin.label) { wordWrap = true, richText = true });
         GuiLayout.EndScrollView();
         GuiLayout.Space(8);
