@@ -37,7 +37,12 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
         yield return null;
         FirebaseBackendService.Instance?.StopBalanceWatcher();
         Log.Info("[MIGRATION_SIM] Restarting menu for pending boot");
+        // the hosted backend's start-up runs once a launch: when it ran already, the boot is run here once the menu is back
+        var startupRan = Backend.HostedBackendStartup.Instance is { IsDone: true };
         SceneLoader.LoadMenu();
+        if (!startupRan) yield break;
+        while (SceneLoader.LoadInFlight || Menu.Shell.MenuController.Instance == null) yield return null;
+        yield return TryCompletePendingBoot();
     }
 
     /// <summary>Sets this run's in-house id to the imported player's, so the migration sends the legacy identity.</summary>

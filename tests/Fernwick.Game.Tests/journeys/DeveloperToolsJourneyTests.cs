@@ -23,7 +23,7 @@ namespace Fernwick.Game.Tests.Journeys;
 /// </summary>
 public sealed class DeveloperToolsJourneyTests
 {
-    private const string Master = "51738264", AmmoCode = "1357", ImpersonationCode = "2460";
+    private const string Master = "51738264", AmmoCode = "1357", ImpersonationCode = "2460", MigrationCode = "3579";
     private const string TargetGuid = "7c1e2a90-4b6d-4e21-9f3a-0d5b8c7e6a14";
 
     private const string Tuning = """{"fw_security_config": {"devPinsEnabledInProduction": true}}""";
@@ -32,7 +32,7 @@ public sealed class DeveloperToolsJourneyTests
     {
         File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"), Tuning);
         File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"masterCode\":\"" + Master + "\",\"overlayKey\":\"F9\",\"actionCodes\":{\""
-            + AmmoCode + "\":\"infinite_ammo\",\"" + ImpersonationCode + "\":\"impersonation_tool\"}}");
+            + AmmoCode + "\":\"infinite_ammo\",\"" + ImpersonationCode + "\":\"impersonation_tool\",\"" + MigrationCode + "\":\"migration_sim\"}}");
     }
 
     /// <summary>A browser that fills the in-house server's sign-in form as the operator would and opens the link it returns to.</summary>
@@ -115,6 +115,97 @@ public sealed class DeveloperToolsJourneyTests
         put.ExecuteNonQuery();
     }
 
+    private static GameJourney LaunchWithInHouse(InHouseServer server)
+    {
+        var browser = new OperatorsBrowser();
+        return GameJourney.Launch(() =>
+        {
+            GameJourney.ReturningPlayer();
+            GameServices.Current.Register(new KorvaneConnection(server.BaseApiUrl, server.PublicUrl, server.ApiKey, server.GameGuid));
+            GameServices.Current.Register<IAppLinks>(browser);
+            // the in-house news of the day was read already
+            PlayerPrefs.SetString(MenuController.NewsDeviceDateKey, DateTime.MaxValue.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }, prepareFolder: Settings);
+    }
+
+    private static InHouseServer OperatorsServer(string folder)
+    {
+        var server = InHouseServer.Start(new InHouseServerOptions { DataDirectory = folder });
+        Assert.True(OperatorAccounts.Add(server.Context, OperatorPages.Email, OperatorPages.Password, OperatorAccounts.AdminRole, out _));
+        return server;
+    }
+
+    /// <summary>Developer mode on from the PIN pad, the input recorder folded away, and the operator signed in from the impersonation window.</summary>
+    private static void DeveloperWithOperator(GameJourney game)
+    {
+        TypeCode(game, Master);
+        Assert.StartsWith("Dev pins ENABLED", Dialog(game));
+        Press(game, "−");
+        TypeCode(game, ImpersonationCode);
+        game.Until(() => ImpersonationDevPanel.Instance is { visible: true }, "the impersonation window");
+        Press(game, "Operator sign-in (needed for cross-user reads)");
+        game.Until(() => ImpersonationDevPanel.Instance!.operatorSignIn.HasOperatorAccessToken, "the operator's sign-in", 60 * 20);
+    }
+
+    private static void TypeBelow(GameJourney game, string label, string text)
+    {
+        var shown = Shown(game, label);
+        game.Play(game.Player.ClickAt(new Vector2(shown.Box.x + 40, shown.Box.y + shown.Box.height + 14))).Frames();
+        game.Input.Type(text);
+        game.Frames(2);
+    }
+
+    [Fact]
+    public void A_developer_replays_a_legacy_players_migration_into_a_fresh_hosted_account()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "fw-journey-migration-sim-" + Guid.NewGuid().ToString("N"));
+        using var server = OperatorsServer(folder);
+        try
+        {
+            using var game = LaunchWithInHouse(server);
+            Home(game);
+            SaveManager.SetString("JourneyDevice", "mine");
+            UploadOthersSave(server);
+            var ownUid = FirebaseBackendService.Instance!.CurrentUserId;
+            DeveloperWithOperator(game);
+            Press(game, "Close panel");
+
+            TypeCode(game, MigrationCode);
+            game.Until(() => MigrationSimDevPanel.Instance is { visible: true }, "the migration simulation's window");
+            TypeBelow(game, "Target Korvane UserGuid:", TargetGuid);
+            Press(game, "START MIGRATION SIM");
+            Assert.True(ImpersonationManager.HasBackup, "the own save was backed up before the wipe");
+            game.Until(() => MigrationSimManager.IsActive || game.Logged("[MIGRATION_SIM] Migration upload failed"), "the simulation's outcome", 60 * 120);
+            Assert.True(MigrationSimManager.IsActive, game.LogTail());
+            Assert.True(game.Logged("dialogTitle: Migration Sim"), "the outcome was shown");
+            Assert.False(MigrationSimManager.PendingBoot);
+            Assert.NotEqual(ownUid, MigrationSimManager.SimFirebaseUid);
+            Assert.Equal(FirebaseBackendService.Instance!.CurrentUserId, MigrationSimManager.SimFirebaseUid);
+            Assert.True(game.Logged("[MIGRATION_SIM] boot_start | "));
+            Assert.True(game.Logged("[MIGRATION_SIM] migration_upload_start | "));
+            Assert.True(game.Logged("[MIGRATION_SIM] migration_complete | "));
+            Assert.True(game.Logged("first_upload_ok | uid=" + MigrationSimManager.SimFirebaseUid));
+            Home(game);
+            // the legacy player's save is this device's now, on the new account, with in-house writes fenced off
+            Assert.Equal("theirs", SaveManager.GetString("JourneyDevice", ""));
+            Assert.Equal("Other Hunter", SaveManager.PlayerName);
+            Assert.True(KorvaneWriteGuard.IsBlocked);
+            Assert.Contains("MIGRATION SIM active · Korvane 7c1e2a90...6a14", Read(game));
+            // every mark of the developer windows has a glyph in the interface face
+            Assert.All(DevGui(game), t => Assert.True(UiGlyphs.CanDraw(t.Text), "'" + t.Text + "' has a character the face cannot draw"));
+
+            TypeCode(game, MigrationCode);
+            Press(game, "END MIGRATION SIM");
+            Assert.False(MigrationSimManager.IsActive || MigrationSimManager.BlocksKorvaneWrites);
+            Assert.Equal("Ended. Reload scene to return to normal dev session.", MigrationSimDevPanel.Instance!.status);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); }
+            catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void A_developer_unlocks_the_tools_cheats_in_a_hunt_slows_it_and_the_unlock_outlives_a_restart()
     {
@@ -191,19 +282,10 @@ public sealed class DeveloperToolsJourneyTests
     public void A_developer_plays_as_another_player_with_writes_fenced_off_and_gets_the_own_save_back()
     {
         var folder = Path.Combine(Path.GetTempPath(), "fw-journey-impersonation-" + Guid.NewGuid().ToString("N"));
-        using var server = InHouseServer.Start(new InHouseServerOptions { DataDirectory = folder });
+        using var server = OperatorsServer(folder);
         try
         {
-            Assert.True(OperatorAccounts.Add(server.Context, OperatorPages.Email, OperatorPages.Password, OperatorAccounts.AdminRole, out _));
-            var browser = new OperatorsBrowser();
-            using var game = GameJourney.Launch(() =>
-            {
-                GameJourney.ReturningPlayer();
-                GameServices.Current.Register(new KorvaneConnection(server.BaseApiUrl, server.PublicUrl, server.ApiKey, server.GameGuid));
-                GameServices.Current.Register<IAppLinks>(browser);
-                // the in-house news of the day was read already
-                PlayerPrefs.SetString(MenuController.NewsDeviceDateKey, DateTime.MaxValue.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            }, prepareFolder: Settings);
+            using var game = LaunchWithInHouse(server);
             Home(game);
             SaveManager.SetString("JourneyDevice", "mine");
             var ownName = SaveManager.PlayerName;
