@@ -143,12 +143,15 @@ public static class HunterLogDevActions
         }
         var answered = false;
         var ok = false;
-        FirebaseHunterLogClient.ReportProgress(slot, challengeId, delta, r =>
-        {
-            if (answered) return;
-            ok = r;
-            answered = true;
-        });
+        // the server books a step only as far as its own records of the day's kills go, and still answers success:
+        // a forced slot counts as reported only when the server says it is done, else the admin grant follows
+        FirebaseBackendService.Instance.CallCallable("reportHunterLogProgress",
+            new Dictionary<string, object?> { ["slot"] = slot, ["challengeId"] = challengeId, ["delta"] = Math.Max(1, delta) }, r =>
+            {
+                if (answered) return;
+                ok = r.IsSuccess && r.Data?.GetValueOrDefault("success") is true && r.Data.GetValueOrDefault("done") is true;
+                answered = true;
+            });
         var waited = 0f;
         while (!answered && waited < AnswerWaitSeconds)
         {
