@@ -200,6 +200,8 @@ public sealed class ShopPurchaseServer
                     Delta = delta,
                     Commit = t => t.Set(EconomyServer.InventoryPath(uid, "farm", guid), new Dictionary<string, object?>
                     {
+                        // kind and guid let the inventory sync rebuild the farm on the player's other devices
+                        ["kind"] = "farm", ["farmGuid"] = guid,
                         ["itemId"] = item, ["buildingId"] = building, ["biomeId"] = biome, ["grantedAt"] = FieldValue.ServerTimestamp,
                     }),
                     Items = { new() { ["kind"] = "farm", ["guid"] = guid, ["farmGuid"] = guid, ["itemId"] = item, ["buildingId"] = building, ["biomeId"] = biome, ["quantity"] = 1 } },

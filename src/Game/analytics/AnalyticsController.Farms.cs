@@ -1,16 +1,15 @@
-using System.Globalization;
-
 namespace Fernwick.Game.Analytics;
 
 public static partial class AnalyticsController
 {
-    /// <summary>A farm event ("farmSold", "farmPurchased", "farmExplored") with the farm's building and biome.</summary>
-    public static void SendFarmEvent(string eventName, int buildingId, int biomeId) =>
-        Send(eventName ?? "", new Dictionary<string, string>(StringComparer.Ordinal)
-        {
-            ["buildingId"] = buildingId.ToString(CultureInfo.InvariantCulture),
-            ["biomeId"] = biomeId.ToString(CultureInfo.InvariantCulture),
-        });
+    /// <summary>A farm bought in the farm menu.</summary>
+    public static void SendFarmPurchased(FarmParameters farm) => Send("farmPurchased", farm.ToDictionary());
+
+    /// <summary>A farm sold from the farm menu.</summary>
+    public static void SendFarmSold(FarmParameters farm) => Send("farmSold", farm.ToDictionary());
+
+    /// <summary>Another player's farm entered by its code.</summary>
+    public static void SendFarmExplored(FarmParameters farm) => Send("farmExplored", farm.ToDictionary());
 
     /// <summary>A prop event ("farmPropPlaced", "farmPropPurchased") with the prop's name and the four prices paid.</summary>
     public static void SendFarmPropEvent(string eventName, string propName, int moneyPrice, int goldPrice, int woodPrice, int metalPrice) =>
@@ -26,4 +25,7 @@ public static partial class AnalyticsController
 
     /// <summary>A trophy was made into a mount ("createdTaxidermy").</summary>
     public static void SendCreatedTaxidermy(TaxidermyParameters parameters) => Send("createdTaxidermy", parameters.ToDictionary());
+
+    /// <summary>A crate picked up or a legendary crate claimed, with what was in it.</summary>
+    public static void SendCratePickedUpEvent(CrateParameters crateParameters) => Send("crateCollected", crateParameters.ToDictionary());
 }

@@ -37,8 +37,6 @@ public static partial class AnalyticsController
         Send("weaponTierPurchaseFailed", data);
     }
 
-    /// <summary>A gun sold in the locker.</summary>
-    public static void SendWeaponSoldEvent(string weaponName) => Send("weaponSold", new ParameterBag { { "weaponName", weaponName }, { "weaponPriceCurrency", "Money" } });
 
     /// <summary>A pack of rounds bought, or rounds a rewarded ad paid.</summary>
     public static void SendAmmoPurchased(AmmoParameters parameters) => Send("ammoPurchased", parameters.ToDictionary());

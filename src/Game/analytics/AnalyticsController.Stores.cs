@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Analytics;
 
@@ -86,12 +87,20 @@ public static partial class AnalyticsController
             { "productId", productId }, { "localizedPriceString", localizedPriceString }, { "isoCurrencyCode", isoCurrencyCode }, { "localizedPrice", (double)localizedPrice },
         }));
 
-    /// <summary>A real-money purchase that failed or could not start.</summary>
-    public static void SendIapPurchaseFailed(string productId, string reason, string source) =>
+    /// <summary>
+    /// A real-money purchase that failed or could not start; when it was a gun's pending tier upgrade, that upgrade's
+    /// failure goes out too, which stays pending for its owner to clear.
+    /// </summary>
+    public static void SendIapPurchaseFailed(string productId, string reason, string source)
+    {
         SendCustomEvent("purchaseFailed", MergeDictionaries(Standard, User, new ParameterBag
         {
             { "productId", productId ?? "" }, { "reason", reason ?? "" }, { "source", source ?? "" },
         }));
+        if (!GameServices.Current.Get<IPendingTierUpgrade>().TryFor(productId ?? "", out var weapon, out var tier, out var pendingProduct, out var usd)) return;
+        var product = string.IsNullOrEmpty(productId) ? pendingProduct : productId;
+        SendWeaponTierPurchaseFailed(weapon, tier - 1, tier, "USD", usd, product, "iap", reason ?? "");
+    }
 
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -99,6 +99,7 @@ public static class GameComposition
         services.Register<ISignInProviders>(_ => new LocalSignInProviders());
         services.Register<Backend.Service.IClientIdentitySources>(new AttributionIdentitySources());
         services.Register<Analytics.IVehiclePrices>(new CatalogVehiclePrices());
+        services.Register<Analytics.IPendingTierUpgrade>(new PendingTierUpgradeAnswers());
         // the in-house sign-in's statement of the hosted account, so the in-house server can ask the store about the player
         services.Register<Persistence.Korvane.IHostedAccountLink>(new HostedAccountLink());
         // the older cloud save's dump goes to the in-house backend while the menu and a linked sign-in allow it

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Economy.GunShow;
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Shell;
@@ -307,6 +308,34 @@ public sealed class GunShowJourneyTests
             var ui = GameObject.FindObjectsOfType<GunShow_UI>().Single();
             Assert.True(ui.hallOfFameGunAlreadyPurchasedLabel!.activeInHierarchy);
             Assert.Null(GameJourney.ShownButton("BuyForMoneyButton"));
+        });
+    }
+
+    [Fact]
+    public void A_guns_hall_of_fame_opens_from_the_trading_post_and_leaving_it_comes_back_to_that_gun_at_its_stage()
+    {
+        var winner = InHouseSeed.Winner;
+        WithServer(_ => { }, (game, server) =>
+        {
+            game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("Tile_" + winner.Weapon) != null, "the trading post");
+            var shop = ShopsMenuController.Instance!;
+            game.ClickButton("Tile_" + winner.Weapon).Until(() => shop.selectedWeaponInfoName == winner.Weapon, "the winner's gun on the counter");
+            game.ClickButton("Stage3").Until(() => shop.selectedStage == 3, "its top stage");
+            game.ClickButton("HallOfFameButton");
+            game.Until(() => MenuController.Instance is { menuState: MenuState.GunShow } && Show.HallOfFameWeaponFilter == winner.Weapon, "the gun's hall of fame");
+            game.Until(() => Show.state == GunShowScreenState.Home && !Show.stand.Building, "its winners");
+            var ui = GameObject.FindObjectsOfType<GunShow_UI>().Single();
+            // the two official looks and the show's winner
+            Assert.EndsWith(" winners: 3", ui.participantsCountText!.text, StringComparison.Ordinal);
+            Assert.Equal(GunShowSortType.HallOfFame, Show.sortType);
+            // one gun's winners: no tabs to other lists
+            Assert.Null(GameJourney.ShownButton("HallOfFame"));
+
+            game.ClickButton("ExitButton");
+            game.Until(() => MenuController.Instance is { menuState: MenuState.Shops } && GameJourney.ScreenIsFree, "the trading post again");
+            Assert.Equal((winner.Weapon, 3, (Fernwick.Game.Weapons.WeaponType?)Fernwick.Game.Hunt.Player.Gun.WeaponTools.GetWeaponInfo(winner.Weapon)!.weaponType),
+                (shop.selectedWeaponInfoName, shop.selectedStage, shop.shownWeaponType));
+            Assert.False(Show.HasHallOfFameWeaponFilter);
         });
     }
 

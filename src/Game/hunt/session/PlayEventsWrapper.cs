@@ -142,7 +142,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
             PlayCareerSeason = careerSeason,
             PlayCareerLevel = careerLevel,
         };
-        AnalyticsController.SendPlayStartedEvent(play, HuntAnalyticsMapping.MapHunter(), Primary, Secondary);
+        AnalyticsController.SendPlayStartedEvent(play, HuntAnalyticsMapping.MapHunterParameters(), Primary, Secondary);
         AnalyticsController.SendBiomeEntered(LandName, ModeName, LandName);
     }
 
@@ -250,7 +250,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
             animal.FleeDistanceTotal = Vector3.Distance(body.wounds.firstHitPosition, body.transform.position);
         }
         animal.ByVehicle = kill.byVehicle;
-        AnalyticsController.SendPlayAnimalKilledEvent(KillPlay(), animal, HuntAnalyticsMapping.MapHunter(), KillWeapon(kill.weaponInfoName));
+        AnalyticsController.SendPlayAnimalKilledEvent(KillPlay(), animal, HuntAnalyticsMapping.MapHunterParameters(), KillWeapon(kill.weaponInfoName));
     }
 
     private void OnAnimalWasBagged(IAnimal animal) => SendTrophy(animal, AnalyticsController.SendPlayAnimalBaggedEvent);
@@ -261,7 +261,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
     {
         if (animal?.KillInfo is not { } kill) return;
         var species = AnimalResources.Get()?.GetAnimalInfo(kill.animalInfoGuid);
-        send(KillPlay(), AnimalOf(kill, species, animal.Info ?? species, false), HuntAnalyticsMapping.MapHunter(), KillWeapon(kill.weaponInfoName));
+        send(KillPlay(), AnimalOf(kill, species, animal.Info ?? species, false), HuntAnalyticsMapping.MapHunterParameters(), KillWeapon(kill.weaponInfoName));
     }
 
     // ---- the end ----
@@ -317,7 +317,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
             AvgFrameRate = PlaySessionTelemetry.AvgFrameRate,
             MinFrameRate = PlaySessionTelemetry.MinFrameRate,
         };
-        var hunter = HuntAnalyticsMapping.MapHunter();
+        var hunter = HuntAnalyticsMapping.MapHunterParameters();
         AnalyticsController.SendPlaySessionMetrics(play, hunter, metrics);
         AnimalTierManager.scaredByGunshotCount = AnimalTierManager.scaredByImpactCount = AnimalTierManager.alertedCount = AnimalTierManager.dormantWokenCount = 0;
         AnalyticsController.SendPlayCompletedEvent(play, hunter, Primary, Secondary);

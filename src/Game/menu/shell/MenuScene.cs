@@ -120,6 +120,7 @@ public static class MenuScene
             PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.TargetRange);
         };
         weaponCounter.onWeaponBought = guid => lockers.OpenForFirstGunScopeTutorial(guid);
+        weaponCounter.openHallOfFame = (name, type, stage) => MenuController.Instance?.OpenGunShowHallOfFame(name, type, stage);
         // the animals the chosen gun is built for, each opening its spinning preview
         WeaponShopHuntTargets.Build(weaponCounter);
         // the trading post's farm props: the supply screen in its shop mode, opened beside the way back

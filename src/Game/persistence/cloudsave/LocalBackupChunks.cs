@@ -102,30 +102,7 @@ public static class LocalBackupChunks
     /// The text cut into consecutive pieces of at most <paramref name="maxBytes"/> UTF-8 bytes, never inside a
     /// character (a surrogate pair moves as one 4-byte character); the pieces joined give the text back.
     /// </summary>
-    public static List<string> SplitUtf8(string? text, int maxBytes)
-    {
-        var pieces = new List<string>();
-        if (string.IsNullOrEmpty(text)) return pieces;
-        if (maxBytes < 4) throw new ArgumentOutOfRangeException(nameof(maxBytes));
-        var start = 0;
-        var bytes = 0;
-        for (var i = 0; i < text.Length;)
-        {
-            var pair = char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]);
-            var width = pair ? 4 : text[i] < 0x80 ? 1 : text[i] < 0x800 ? 2 : 3;
-            var units = pair ? 2 : 1;
-            if (bytes + width > maxBytes)
-            {
-                pieces.Add(text[start..i]);
-                start = i;
-                bytes = 0;
-            }
-            bytes += width;
-            i += units;
-        }
-        pieces.Add(text[start..]);
-        return pieces;
-    }
+    public static List<string> SplitUtf8(string? text, int maxBytes) => Fernwick.Platform.Records.Utf8Pieces.Split(text, maxBytes);
 
     /// <summary>
     /// A chunk's entries: those kept whole, then each long value joined from its pieces (grouped by name in order of

@@ -347,13 +347,19 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
     {
         hallOfFame.Stop(keepCompleted: true);
         gunShowLoadGeneration++;
-        var shopWeapon = returnToShopWeaponInfoName;
+        var (shopWeapon, shopType, shopStage) = (returnToShopWeaponInfoName, returnToShopWeaponType, returnToShopWeaponStage);
         (returnToShopWeaponInfoName, returnToShopWeaponType, returnToShopWeaponStage) = (null, -1, -1);
         hallOfFameWeaponFilter = null;
         stand.Destroy();
         needToDestroyLoadedGuns = false;
         if (Hub is not { } hub) return;
-        hub.ChangeState(!string.IsNullOrEmpty(shopWeapon) && ShopsMenuController.Instance != null ? MenuState.Shops : MenuState.Home);
+        if (string.IsNullOrEmpty(shopWeapon) || ShopsMenuController.Instance is not { } shop)
+        {
+            hub.ChangeState(MenuState.Home);
+            return;
+        }
+        hub.ChangeState(MenuState.Shops);
+        shop.RestoreShopSelection(shopWeapon, shopType, shopStage);
     }
 
     public override void Update()

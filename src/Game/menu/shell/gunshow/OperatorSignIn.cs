@@ -133,6 +133,8 @@ public sealed class OperatorSignIn
             yield break;
         }
         var task = Exchange(host, code, verifier);
+        // a scripted run on the simulated clock waits for the server's answer, as for any of the game's requests
+        Workers.Settle(task, "the operator's token exchange");
         while (!task.IsCompleted) yield return null;
         var answer = task.IsCompletedSuccessfully ? task.Result : null;
         var read = answer == null ? null : Parameters("#" + ReadAnswer(answer));
