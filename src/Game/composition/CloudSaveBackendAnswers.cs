@@ -178,7 +178,7 @@ public sealed class CloudSaveBackendAnswers : ICloudSaveBackend
 
     public bool MigrationSimActiveOrPending => MigrationSimManager.IsActive || MigrationSimManager.PendingBoot;
 
-    public void LogMigrationSimIdentity(string step, string uid) => MigrationSimManager.LogIdentityState(step, uid);
+    public void LogMigrationSimIdentity(string step, string uid) => Menu.Shell.DevTools.MigrationSimIdentity.LogIdentityState(step, uid);
 
     public bool FtueGrantPending => Menu.Shell.Startup.FtueStartingMoney.IsPendingServerConfirm;
 

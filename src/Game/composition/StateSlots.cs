@@ -56,6 +56,7 @@ public static class StateSlots
         "Analytics.PushNotificationController+RunState",
         // devtools
         "Devtools.DevCheats",
+        "Devtools.DevCheatActions+FeatureActions",
         "Devtools.DeveloperSettings+Held",
         "Devtools.DevToolsEntitlement+Held",
         "Devtools.DevPinCatalog+Built",

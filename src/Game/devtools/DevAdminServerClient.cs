@@ -14,6 +14,7 @@ namespace Fernwick.Game.Devtools;
 /// </summary>
 public static class DevAdminServerClient
 {
+    public const string AdminCategory = "DEV_ADMIN";
     public const string DefaultBaseUrl = "http://127.0.0.1:8089";
     public const string PlayersPath = "/api/players/";
     public const string MissingUid = "missing_uid";
@@ -35,20 +36,20 @@ public static class DevAdminServerClient
     {
         var body = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, object> { ["reason"] = DeleteReason, ["deleteAuth"] = true });
         return Send("DELETE", PlayerUrl(uid, "/profile"), body, callback,
-            "[DEV_ADMIN] Hosted-backend profile deleted for uid=" + uid, "[DEV_ADMIN] Profile delete failed: ");
+            "Hosted-backend profile deleted for uid=" + uid, "Profile delete failed: ");
     }
 
     public static IEnumerator WipeHunterLog(string? uid, Action<bool, string>? callback) =>
         Send("DELETE", PlayerUrl(uid, "/hunterlog?wipeClaims=true&wipeVouchers=true"), null, callback,
-            "[DEV_ADMIN] Hunter Log wiped for uid=" + uid, "[DEV_ADMIN] Hunter Log wipe failed: ");
+            "Hunter Log wiped for uid=" + uid, "Hunter Log wipe failed: ");
 
     public static IEnumerator PatchHunterLog(string? uid, IReadOnlyDictionary<string, object?>? fields, Action<bool, string>? callback) =>
         Send("POST", PlayerUrl(uid, "/hunterlog/state"), Json(fields), callback,
-            "[DEV_ADMIN] Hunter Log patched for uid=" + uid, "[DEV_ADMIN] Hunter Log patch failed: ");
+            "Hunter Log patched for uid=" + uid, "Hunter Log patch failed: ");
 
     public static IEnumerator GrantHunterLogDay(string? uid, IReadOnlyDictionary<string, object?>? payload, Action<bool, string>? callback) =>
         Send("POST", PlayerUrl(uid, "/hunterlog/grant"), Json(payload), callback,
-            "[DEV_ADMIN] Hunter Log day granted for uid=" + uid, "[DEV_ADMIN] Hunter Log grant failed: ");
+            "Hunter Log day granted for uid=" + uid, "Hunter Log grant failed: ");
 
     /// <summary>A POST of the payload as JSON answering (ok, message), without a log line.</summary>
     public static IEnumerator PostJson(string url, IReadOnlyDictionary<string, object?>? payload, Action<bool, string>? callback) =>
@@ -90,12 +91,12 @@ public static class DevAdminServerClient
             var text = request.Data.Length == 0 ? "" : Encoding.UTF8.GetString(request.Data);
             if (request.Result == EngineWebRequest.Outcome.Success && request.ResponseCode < 400)
             {
-                if (successLine != null) Log.Info(successLine);
+                if (successLine != null) SentryLogger.Info(AdminCategory, successLine);
                 Answer(true, text);
                 yield break;
             }
             var message = request.Error == "Request timeout" ? Timeout : FailureMessage(request.Error, text);
-            if (failurePrefix != null) Log.Warning(failurePrefix + message);
+            if (failurePrefix != null) SentryLogger.Warn(AdminCategory, failurePrefix + message);
             Answer(false, message);
         }
         finally

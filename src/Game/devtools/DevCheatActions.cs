@@ -40,14 +40,16 @@ public static class DevCheatActions
         ["reset_membership"] = ResetMembership,
         ["claim_ranch_income"] = ClaimRanchDailyIncome,
         ["hunter_log_greybox"] = () => GameServices.Current.Get<IDevHunterLogGreybox>().Open(),
-        ["impersonation_tool"] = ImpersonationDevPanel.Show,
-        ["migration_sim"] = MigrationSimDevPanel.Show,
-        ["hunter_log_complete_today"] = HunterLogDevActions.MarkTodayComplete,
-        ["hunter_log_next_day"] = HunterLogDevActions.SimulateNextDay,
-        ["hunter_log_reset_calendar"] = HunterLogDevActions.ResetCalendar,
-        ["hunter_log_grant_shield"] = HunterLogDevActions.GrantShield,
-        ["hunter_log_wipe"] = HunterLogDevActions.Wipe,
     };
+
+    /// <summary>The actions the features above the developer tools put here at boot (their windows and operations).</summary>
+    public sealed class FeatureActions
+    {
+        public readonly Dictionary<string, Action> actions = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>A feature's developer action under its name, on the root being composed.</summary>
+    public static void AddFeatureAction(GameServices services, string name, Action run) => services.GetOrAdd<FeatureActions>().actions[name] = run;
 
     /// <summary>
     /// Runs the action of a developer code and answers true. A configured code whose action this build lacks is
@@ -59,7 +61,7 @@ public static class DevCheatActions
         if (string.IsNullOrEmpty(pin)) return false;
         if (DeveloperSettings.Current.ActionFor(pin) is { } name)
         {
-            if (Actions.TryGetValue(name, out var run)) run();
+            if (Actions.TryGetValue(name, out var run) || GameServices.Current.GetOrAdd<FeatureActions>().actions.TryGetValue(name, out run)) run();
             else MessageController.AddOkMessage(Caption, "This developer code has no action in this build.");
             SentryLogger.Info("DEV", "dev_action", SentryLogger.D("action", name));
             return true;

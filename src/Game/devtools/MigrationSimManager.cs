@@ -1,8 +1,4 @@
-using System.Globalization;
-using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Persistence.CloudSave;
-using Fernwick.Game.Persistence.Korvane;
 using Engine = Fernwick.Engine;
 
 namespace Fernwick.Game.Devtools;
@@ -35,7 +31,10 @@ public static class MigrationSimManager
     /// <summary>The cloud migration runs whatever the remote switch says while a simulation is under way.</summary>
     public static bool ForceMigrationEnabled => IsActive || PendingBoot;
 
-    /// <summary>Turns the device into a fresh install that boots into the simulation; an id of nothing but blanks does nothing.</summary>
+    /// <summary>
+    /// Turns the device into a fresh install that boots into the simulation; an id of nothing but blanks does
+    /// nothing. The caller switches the legacy cloud save off as well.
+    /// </summary>
     public static void WipeLocalAndScheduleBoot(string? korvaneGuid)
     {
         var id = (korvaneGuid ?? "").Trim();
@@ -46,7 +45,6 @@ public static class MigrationSimManager
         Engine.PlayerPrefs.SetString(TargetGuidKey, id);
         Engine.PlayerPrefs.SetInt(PendingBootKey, 1);
         Engine.PlayerPrefs.Save();
-        CloudSaveController.AwsEnableCloudSave = false;
         SentryLogger.Info(Category, "scheduled_boot", SentryLogger.D("korvaneGuid", id));
     }
 
@@ -77,22 +75,4 @@ public static class MigrationSimManager
         if (string.IsNullOrEmpty(id)) return whenEmpty;
         return id.Length < 13 ? id : id[..8] + "..." + id[^4..];
     }
-
-    /// <summary>The identity line of one boot step, so a developer reads which accounts and balances each step saw.</summary>
-    public static string IdentityLine(string step, string? firebaseUidOverride)
-    {
-        var identity = FirebaseClientIdentityProvider.Build();
-        var uid = !string.IsNullOrEmpty(firebaseUidOverride) ? firebaseUidOverride : SimFirebaseUid;
-        var inHouse = FirebaseClientIdentityProvider.SafeString(() => UserManager.UserGuid);
-        if (inHouse.Length == 0) inHouse = TargetKorvaneGuid;
-        var name = FirebaseClientIdentityProvider.SafeString(() => SaveManager.PlayerName);
-        string N(int v) => v.ToString(CultureInfo.InvariantCulture);
-        return "[MIGRATION_SIM] " + step + " | hostedUid=" + (string.IsNullOrEmpty(uid) ? "(none)" : uid)
-               + " korvaneGuid=" + (inHouse.Length == 0 ? "(none)" : inHouse)
-               + " korvaneAnonymousGuid=" + (identity.korvaneAnonymousUserGuid.Length == 0 ? "(none)" : identity.korvaneAnonymousUserGuid)
-               + " name=" + (name.Length == 0 ? "(none)" : "\"" + name + "\"")
-               + " money=" + N(SaveManager.Money) + " gold=" + N(SaveManager.Gold) + " wood=" + N(SaveManager.Wood) + " metal=" + N(SaveManager.Metal);
-    }
-
-    public static void LogIdentityState(string step, string? firebaseUidOverride = null) => Engine.Log.Info(IdentityLine(step, firebaseUidOverride));
 }

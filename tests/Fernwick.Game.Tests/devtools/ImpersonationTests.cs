@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.DevTools;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Persistence.Korvane;
 using Fernwick.Game.Tests.Foundation;
@@ -35,19 +36,20 @@ public sealed class ImpersonationTests : ProfileTestBase
         PlayerPrefs.SetString("DevToolsUnlockedUntil", "4102444800");
         var own = PlayerPrefs.Export(k => k != SaveManager.UsedKeysKey).ToHashSet();
 
-        Assert.True(ImpersonationManager.TryBackupLocalState(out var error), error);
+        Assert.True(ImpersonationSave.TryBackupLocalState(out var error), error);
         var foreign = Foreign("Money<;>Int<;>999<{-_-}>PlayerName<;>String<;>Them<{-_-}>DevToolsUnlockedUntil<;>String<;>1<{-_-}>fw2_migration_sim_active<;>Int<;>1<{-_-}>");
-        Assert.True(ImpersonationManager.ApplyForeignSave(foreign, "target-guid-000001", "target-guid-000001", out error), error);
+        Assert.True(ImpersonationSave.ApplyForeignSave(foreign, "target-guid-000001", "target-guid-000001", out error), error);
         Assert.Equal(999, SaveManager.GetInt("Money"));
         Assert.Equal("Them", SaveManager.GetString("PlayerName"));
         Assert.True(ImpersonationManager.IsActive && ImpersonationManager.BlocksKorvaneWrites);
+        Fernwick.Game.Composition.DeveloperWindowsWiring.InstallWriteBlock();
         Assert.True(UserManager.ShouldBlockCloudWrites?.Invoke());
         // the dump's developer keys were never taken: this device's unlock stands, no simulation began
         Assert.Equal("4102444800", PlayerPrefs.GetString("DevToolsUnlockedUntil"));
         Assert.False(MigrationSimManager.IsActive);
         Assert.Equal("target-g...0001", ImpersonationManager.AbbreviatedTarget());
 
-        Assert.True(ImpersonationManager.RestoreLocalState(out error), error);
+        Assert.True(ImpersonationSave.RestoreLocalState(out error), error);
         Assert.False(ImpersonationManager.IsActive);
         Assert.False(UserManager.ShouldBlockCloudWrites?.Invoke());
         Assert.Equal(own, PlayerPrefs.Export(k => k != SaveManager.UsedKeysKey).ToHashSet());
@@ -61,8 +63,8 @@ public sealed class ImpersonationTests : ProfileTestBase
         { "unreadable backup", "restore", "the backup did not import" },
         { "empty save", "apply", "compressed save string is empty" },
         { "not a dump", "apply", "the save did not import" },
-        { "release build", "backup", ImpersonationManager.DisabledByRemoteConfig },
-        { "release build", "apply", ImpersonationManager.DisabledByRemoteConfig },
+        { "release build", "backup", ImpersonationSave.DisabledByRemoteConfig },
+        { "release build", "apply", ImpersonationSave.DisabledByRemoteConfig },
         { "no cloud save", "backup", "CloudSaveController.Instance is null - scene not ready." },
     };
 
@@ -86,9 +88,9 @@ public sealed class ImpersonationTests : ProfileTestBase
         var error = "";
         var ok = step switch
         {
-            "restore" => ImpersonationManager.RestoreLocalState(out error),
-            "backup" => ImpersonationManager.TryBackupLocalState(out error),
-            _ => ImpersonationManager.ApplyForeignSave(setup == "not a dump" ? "this is not base64 at all" : "", "t", "t", out error),
+            "restore" => ImpersonationSave.RestoreLocalState(out error),
+            "backup" => ImpersonationSave.TryBackupLocalState(out error),
+            _ => ImpersonationSave.ApplyForeignSave(setup == "not a dump" ? "this is not base64 at all" : "", "t", "t", out error),
         };
         Assert.False(ok);
         Assert.StartsWith(expected, error);
@@ -103,7 +105,7 @@ public sealed class ImpersonationTests : ProfileTestBase
     [InlineData("{\"PlayerData\":{\"LastUpdated\":\"2026-01-01T00:00:00Z\",\"Value\":\"eJzLSM3JyQcABiwCFQ==\"}}", "eJzLSM3JyQcABiwCFQ==", "")]
     public void The_download_gives_its_dump_only_from_a_filled_PlayerData_record(string body, string? dump, string problem)
     {
-        Assert.Equal(dump, ImpersonationManager.PlayerDataOf(Encoding.UTF8.GetBytes(body), out var said));
+        Assert.Equal(dump, ImpersonationSave.PlayerDataOf(Encoding.UTF8.GetBytes(body), out var said));
         Assert.Equal(problem, said);
     }
 }

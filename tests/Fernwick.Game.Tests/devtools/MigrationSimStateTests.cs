@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.DevTools;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Tests.Foundation;
 using Fernwick.Game.Tests.Persistence.LegacyDump;
@@ -42,7 +43,6 @@ public sealed class MigrationSimStateTests : ProfileTestBase
         Assert.True(MigrationSimManager.PendingBoot);
         Assert.True(MigrationSimManager.ForceMigrationEnabled);
         Assert.True(ImpersonationManager.BlocksKorvaneWrites);
-        Assert.False(CloudSaveController.AwsEnableCloudSave);
         Assert.Equal("(pending)", MigrationSimManager.AbbreviatedFirebaseUid());
 
         MigrationSimManager.MarkActive("hosted-uid-abcdefgh");
@@ -79,11 +79,11 @@ public sealed class MigrationSimStateTests : ProfileTestBase
     {
         MigrationSimManager.WipeLocalAndScheduleBoot("legacy-guid-0001");
         SaveManager.SetInt("Money", 12);
-        var line = MigrationSimManager.IdentityLine("boot_start", null);
+        var line = MigrationSimIdentity.IdentityLine("boot_start", null);
         Assert.StartsWith("[MIGRATION_SIM] boot_start | hostedUid=(none) korvaneGuid=legacy-guid-0001 ", line);
         Assert.Contains(" name=", line);
         Assert.Contains(" money=", line);
         Assert.Contains(" metal=", line);
-        Assert.Contains("hostedUid=uid-9", MigrationSimManager.IdentityLine("firebase_login_ok", "uid-9"));
+        Assert.Contains("hostedUid=uid-9", MigrationSimIdentity.IdentityLine("firebase_login_ok", "uid-9"));
     }
 }

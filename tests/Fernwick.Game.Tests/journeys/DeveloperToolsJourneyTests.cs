@@ -6,6 +6,7 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.DevTools;
 using Fernwick.Game.Menu.Shell.GunShow;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Persistence.CloudSave;

@@ -1,6 +1,7 @@
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.DevTools;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Platform.Backend;

@@ -8,10 +8,11 @@ namespace Fernwick.Game.Backend.Startup;
 
 /// <summary>
 /// The chain's neighbours in this build: the local backend needs no dependency fix, analytics and crash reports
-/// go to the log, the cloud restore is the real one, and the services whose features are not built yet (the special-ammo client) are each an empty persistent object of their name that
+/// go to the log, the cloud restore is the real one, and the services whose features are not built yet (the special-ammo client, and the migration simulation's runner
+/// unless the game's composition puts the real one in) are each an empty persistent object of their name that
 /// says in the log that it did nothing, so the order of the chain is the real one.
 /// </summary>
-public sealed class StandInStartupNeighbours : IBackendStartupNeighbours
+public class StandInStartupNeighbours : IBackendStartupNeighbours
 {
     public const string Category = "BOOT";
 
@@ -25,17 +26,16 @@ public sealed class StandInStartupNeighbours : IBackendStartupNeighbours
     /// <summary>Nothing here: the chain caches the tuning's error-reporting values itself, once tuning has loaded.</summary>
     public void ApplyRemoteConfig() { }
 
-    /// <summary>The simulation's runner, and the developer windows whose banner must show after a restart.</summary>
-    public void EnsureMigrationSimController()
-    {
-        MigrationSimController.Ensure();
-        if (ImpersonationManager.IsActive) ImpersonationDevPanel.Ensure();
-        if (MigrationSimManager.IsActive || MigrationSimManager.PendingBoot) MigrationSimDevPanel.Ensure();
-    }
+    /// <summary>The migration simulation's runner; a stand-in object here, the real one where the game composes its windows.</summary>
+    public virtual void EnsureMigrationSimController() => Ensure("MigrationSimController");
 
     public bool MigrationBootPending => MigrationSimManager.PendingBoot;
 
-    public IEnumerator TryCompletePendingBoot() => MigrationSimController.Ensure().TryCompletePendingBoot();
+    public virtual IEnumerator TryCompletePendingBoot()
+    {
+        StandIn("MigrationSimController", "try_complete_pending_boot");
+        yield break;
+    }
 
     public bool EnsureRestoreService()
     {

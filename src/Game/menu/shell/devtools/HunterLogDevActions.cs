@@ -3,12 +3,13 @@ using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.HunterLog;
 using Fernwick.Game.Menu.Shell.Startup;
 using Fernwick.Game.Meta.HunterLog;
 
-namespace Fernwick.Game.Devtools;
+namespace Fernwick.Game.Menu.Shell.DevTools;
 
 /// <summary>
 /// Developer operations on the daily hunter's log. Each changes the device's log first, refreshes the screen next
@@ -38,15 +39,15 @@ public static class HunterLogDevActions
         return made;
     }
 
-    public static void Log(string message) => Engine.Log.Info("[FW2 Dev] Hunter's Log: " + message);
+    public static void Log(string message) => SentryLogger.Info("FW2 Dev", "Hunter's Log: " + message);
 
     public static void WarnServer(string reason, string msg) =>
-        Engine.Log.Warning("[FW2 Dev] Hunter's Log: server write failed (" + reason + "). Claim/fetch may restore the server doc. " + msg);
+        SentryLogger.Warn("FW2 Dev", "Hunter's Log: server write failed (" + reason + "). Claim/fetch may restore the server doc. " + msg);
 
     public static void Toast(string title, string message)
     {
         try { MessageController.AddOkMessage(title, message); }
-        catch (Exception) { Engine.Log.Info("[FW2 Dev] " + title + ": " + message); }
+        catch (Exception) { SentryLogger.Info("FW2 Dev", title + ": " + message); }
     }
 
     public static string? CurrentUid() => FirebaseBackendService.Instance?.CurrentUserId;

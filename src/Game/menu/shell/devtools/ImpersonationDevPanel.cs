@@ -1,10 +1,11 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.GunShow;
 using Fernwick.Game.Persistence.Korvane;
 
-namespace Fernwick.Game.Devtools;
+namespace Fernwick.Game.Menu.Shell.DevTools;
 
 /// <summary>
 /// The impersonation window: load another player's legacy cloud save by their in-house id, exit back to the own
@@ -95,7 +96,7 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
         string? dump;
         try
         {
-            dump = ImpersonationManager.PlayerDataOf(bytes, out var problem);
+            dump = ImpersonationSave.PlayerDataOf(bytes, out var problem);
             if (dump == null)
             {
                 status = problem;
@@ -109,13 +110,13 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
             status = "Parse error: " + e.Message;
             return;
         }
-        if (!ImpersonationManager.TryBackupLocalState(out var backupError))
+        if (!ImpersonationSave.TryBackupLocalState(out var backupError))
         {
             busy = false;
             status = "Could NOT back up current state (aborting): " + backupError;
             return;
         }
-        var applied = ImpersonationManager.ApplyForeignSave(dump, guid, guid, out var applyError);
+        var applied = ImpersonationSave.ApplyForeignSave(dump, guid, guid, out var applyError);
         busy = false;
         status = applied
             ? "SUCCESS. Local save replaced with " + guid + "'s data.\nCloud writes blocked while impersonating. Reload scene to refresh in-game state."
@@ -126,7 +127,7 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
     {
         status = "Restoring local backup...";
         busy = true;
-        var ok = ImpersonationManager.RestoreLocalState(out var error);
+        var ok = ImpersonationSave.RestoreLocalState(out var error);
         busy = false;
         status = ok ? "Restored. Reload scene to refresh in-game state." : "Restore failed: " + error;
     }
@@ -135,7 +136,7 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
     {
         status = "Restoring local backup (impersonation flag will be cleared)...";
         busy = true;
-        var ok = ImpersonationManager.RestoreLocalState(out var error);
+        var ok = ImpersonationSave.RestoreLocalState(out var error);
         busy = false;
         status = ok ? "Restored. Reload scene to refresh." : "Restore failed: " + error;
     }

@@ -2,11 +2,12 @@ using System.Collections;
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Persistence.Korvane;
 
-namespace Fernwick.Game.Devtools;
+namespace Fernwick.Game.Menu.Shell.DevTools;
 
 /// <summary>
 /// Runs the developer migration simulation: the restart after the wipe, and the pending boot that the hosted
@@ -36,7 +37,7 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
         LoadingScreen.Show("Migration sim: preparing restart...");
         yield return null;
         FirebaseBackendService.Instance?.StopBalanceWatcher();
-        Log.Info("[MIGRATION_SIM] Restarting menu for pending boot");
+        SentryLogger.Info(MigrationSimManager.Category, "Restarting menu for pending boot");
         // the hosted backend's start-up runs once a launch: when it ran already, the boot is run here once the menu is back
         var startupRan = Backend.HostedBackendStartup.Instance is { IsDone: true };
         SceneLoader.LoadMenu();
@@ -49,12 +50,12 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
     public static void HydrateIdentityFromImportedSave(string targetKorvaneGuid, string? firebaseUid)
     {
         UserManager.UserGuid = targetKorvaneGuid;
-        Log.Info("[MIGRATION_SIM] Identity hydrated | hostedUid=" + (firebaseUid ?? "") + " korvaneGuid=" + targetKorvaneGuid
+        SentryLogger.Info(MigrationSimManager.Category, "Identity hydrated | hostedUid=" + (firebaseUid ?? "") + " korvaneGuid=" + targetKorvaneGuid
                  + " korvaneAnonymousGuid=" + UserManager.UserGuidAnonymous + " name=\"" + SaveManager.PlayerName + "\"");
     }
 
     /// <summary>The compressed dump of an in-house user-data download; none without the "PlayerData" record or with an empty one.</summary>
-    public static string? ExtractPlayerDataFromEnvelope(byte[] payload) => ImpersonationManager.PlayerDataOf(payload, out _);
+    public static string? ExtractPlayerDataFromEnvelope(byte[] payload) => ImpersonationSave.PlayerDataOf(payload, out _);
 
     public static IEnumerator DownloadKorvanePlayerData(string guid, Action<string> onSuccess, Action<string> onError)
     {
@@ -106,7 +107,7 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
 
     private static void Fail(string logText, string dialogText)
     {
-        Log.Error(logText);
+        SentryLogger.Error(MigrationSimManager.Category, logText);
         LoadingScreen.Hide(2);
         MessageController.AddOkMessage(Caption, dialogText);
         MigrationSimManager.EndSession();
@@ -118,13 +119,13 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
         var target = MigrationSimManager.TargetKorvaneGuid;
         if (string.IsNullOrEmpty(target))
         {
-            Log.Error("[MIGRATION_SIM] Pending boot aborted — missing Korvane GUID");
+            SentryLogger.Error(MigrationSimManager.Category, "Pending boot aborted — missing Korvane GUID");
             SentryLogger.Warn(MigrationSimManager.Category, "pending_boot_missing_guid");
             MigrationSimManager.EndSession();
             yield break;
         }
-        Log.Info("[MIGRATION_SIM] Boot start — target Korvane GUID " + target);
-        MigrationSimManager.LogIdentityState("boot_start");
+        SentryLogger.Info(MigrationSimManager.Category, "Boot start — target Korvane GUID " + target);
+        MigrationSimIdentity.LogIdentityState("boot_start");
         LoadingScreen.Show("Migration sim: creating a new hosted-backend account...");
         yield return null;
 
@@ -137,12 +138,12 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
         }
         if (!signedIn || string.IsNullOrEmpty(uid))
         {
-            Fail("[MIGRATION_SIM] Anonymous sign-in to the hosted backend failed; the Korvane download and the upload are skipped",
+            Fail("Anonymous sign-in to the hosted backend failed; the Korvane download and the upload are skipped",
                 "Signing in to a fresh hosted-backend account failed.");
             yield break;
         }
-        Log.Info("[MIGRATION_SIM] Hosted-backend sign-in OK uid=" + uid);
-        MigrationSimManager.LogIdentityState("firebase_login_ok", uid);
+        SentryLogger.Info(MigrationSimManager.Category, "Hosted-backend sign-in OK uid=" + uid);
+        MigrationSimIdentity.LogIdentityState("firebase_login_ok", uid);
         LoadingScreen.Show("Migration sim: downloading Korvane save...");
         yield return null;
 
@@ -161,16 +162,16 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
         if (string.IsNullOrEmpty(compressed))
         {
             var error = string.IsNullOrEmpty(downloadError) ? "empty save" : downloadError;
-            Log.Warning("[MIGRATION_SIM] Korvane download failed for guid=" + target + ": " + error);
+            SentryLogger.Warn(MigrationSimManager.Category, "Korvane download failed for guid=" + target + ": " + error);
             LoadingScreen.Hide(2);
             MessageController.AddOkMessage(Caption, "Korvane download failed for " + MigrationSimManager.AbbreviatedTarget() + ": " + error + NotFoundHint(error));
             MigrationSimManager.EndSession();
             yield break;
         }
-        Log.Info("[MIGRATION_SIM] Korvane save downloaded (" + compressed.Length.ToString(CultureInfo.InvariantCulture) + " chars compressed)");
+        SentryLogger.Info(MigrationSimManager.Category, "Korvane save downloaded (" + compressed.Length.ToString(CultureInfo.InvariantCulture) + " chars compressed)");
         if (CloudSaveController.Instance is not { } cloud)
         {
-            Fail("[MIGRATION_SIM] CloudSaveController not ready", "CloudSaveController not ready.");
+            Fail("CloudSaveController not ready", "CloudSaveController not ready.");
             yield break;
         }
         LoadingScreen.Show("Migration sim: applying local save...");
@@ -187,22 +188,22 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
         }
         if (applyError != null)
         {
-            Fail("[MIGRATION_SIM] Apply failed: " + applyError, "Apply failed: " + applyError);
+            Fail("Apply failed: " + applyError, "Apply failed: " + applyError);
             yield break;
         }
         HydrateIdentityFromImportedSave(target, uid);
-        MigrationSimManager.LogIdentityState("save_applied", uid);
+        MigrationSimIdentity.LogIdentityState("save_applied", uid);
         LoadingScreen.Show("Migration sim: uploading the save to the hosted document store...");
         yield return null;
 
         if (CloudSaveMigrationManager.Instance is not { } migration)
         {
-            Fail("[MIGRATION_SIM] CloudSaveMigrationManager not ready", "CloudSaveMigrationManager not ready.");
+            Fail("CloudSaveMigrationManager not ready", "CloudSaveMigrationManager not ready.");
             yield break;
         }
         foreach (var key in MigrationMarkers) PlayerPrefs.DeleteKey(key);
         PlayerPrefs.Save();
-        Log.Info("[MIGRATION_SIM] Starting CloudSaveMigrationManager (post-login, post-import)");
+        SentryLogger.Info(MigrationSimManager.Category, "Starting CloudSaveMigrationManager (post-login, post-import)");
         migration.CheckAndRunMigration();
         var waited = 0f;
         while (!Settled() && waited < UploadWaitSeconds)
@@ -214,8 +215,8 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
         if (manager is { MigrationCompleted: true })
         {
             MigrationSimManager.MarkActive(uid);
-            MigrationSimManager.LogIdentityState("migration_complete", uid);
-            Log.Info("[MIGRATION_SIM] Migration upload completed uid=" + uid);
+            MigrationSimIdentity.LogIdentityState("migration_complete", uid);
+            SentryLogger.Info(MigrationSimManager.Category, "Migration upload completed uid=" + uid);
             LoadingScreen.Hide(2);
             MessageController.AddOkMessage(Caption, "Loaded " + MigrationSimManager.AbbreviatedTarget() + " into hosted user " + MigrationSimManager.AbbreviatedFirebaseUid()
                 + ".\nMigration upload completed.\nReloading menu...");
@@ -224,7 +225,7 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
             yield break;
         }
         var failure = manager == null ? "no manager" : manager.LastError.Length > 0 ? manager.LastError : "the upload did not finish within " + UploadWaitSeconds.ToString(CultureInfo.InvariantCulture) + " s";
-        Fail("[MIGRATION_SIM] Migration upload failed: " + failure, "Migration upload failed: " + failure);
+        Fail("Migration upload failed: " + failure, "Migration upload failed: " + failure);
 
         static bool Settled() => CloudSaveMigrationManager.Instance is not { } m || m.MigrationCompleted || (m.AttemptCount >= 1 && m.LastError.Length > 0);
     }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Persistence.Korvane;
 
-namespace Fernwick.Game.Devtools;
+namespace Fernwick.Game.Menu.Shell.DevTools;
 
 /// <summary>
 /// The migration simulation's window: start it for a legacy player's in-house id, reload the menu while a boot is
@@ -52,14 +53,15 @@ public sealed class MigrationSimDevPanel : RootBehaviour<MigrationSimDevPanel>
         if (id.Length == 0) return;
         busy = true;
         status = "Wiping local state and scheduling restart for " + id + "...";
-        if (ImpersonationManager.IsActive) ImpersonationManager.RestoreLocalState(out _);
-        if (!ImpersonationManager.TryWriteBackup(out var backupError))
+        if (ImpersonationManager.IsActive) ImpersonationSave.RestoreLocalState(out _);
+        if (!ImpersonationSave.TryWriteBackup(out var backupError))
         {
             busy = false;
             status = "Could NOT back up current state (aborting): " + backupError;
             return;
         }
         MigrationSimManager.WipeLocalAndScheduleBoot(id);
+        CloudSaveController.AwsEnableCloudSave = false;
         var controller = MigrationSimController.Instance ?? MigrationSimController.Ensure();
         StartCoroutine(controller.RunRestartSequence());
         busy = false;
