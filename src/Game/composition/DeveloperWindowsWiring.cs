@@ -20,6 +20,7 @@ public static class DeveloperWindowsWiring
         DevCheatActions.AddFeatureAction(services, "hunter_log_reset_calendar", HunterLogDevActions.ResetCalendar);
         DevCheatActions.AddFeatureAction(services, "hunter_log_grant_shield", HunterLogDevActions.GrantShield);
         DevCheatActions.AddFeatureAction(services, "hunter_log_wipe", HunterLogDevActions.Wipe);
+        DevCheatActions.AddFeatureAction(services, "fresh_player", FreshPlayerReset.Confirm);
     }
 
     /// <summary>On the installed root: the in-house user save sends nothing while writes are blocked.</summary>

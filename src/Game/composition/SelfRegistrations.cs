@@ -173,6 +173,7 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.FirstLaunch.FirstGameLaunchSetupController)),
         Itself(typeof(Menu.Shell.GunShow.GunShowController)),
         Itself(typeof(Menu.Shell.GunShow.AdminController)),
+        Itself(typeof(Menu.Shell.DevTools.FreshPlayerReset)),
         Itself(typeof(Menu.Shell.DevTools.ImpersonationDevPanel)),
         Itself(typeof(Menu.Shell.DevTools.MigrationSimController)),
         Itself(typeof(Menu.Shell.DevTools.MigrationSimDevPanel)),

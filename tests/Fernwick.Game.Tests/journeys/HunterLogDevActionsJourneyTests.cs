@@ -1,8 +1,10 @@
+using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.DevTools;
 using Fernwick.Game.Menu.Shell.Hub;
+using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Platform.Backend;
 using Fernwick.Server;
@@ -106,6 +108,48 @@ public sealed class HunterLogDevActionsJourneyTests
         }
         Assert.DoesNotContain(game.LogLines, l => l.Contains("server write failed", StringComparison.Ordinal));
         Assert.DoesNotContain(game.LogLines, l => l.Contains(Token, StringComparison.Ordinal));
+    }
+
+    /// <summary>The first answer of the dialog with this caption, once it shows.</summary>
+    private static void Answer(GameJourney game, string caption)
+    {
+        game.Until(() => MessageController.MessageCurrentlyDisplayed && MessageController.Instance!.showedMessage!.caption == caption, "the dialog " + caption);
+        game.Tap(KeyCode.Alpha1).Frames(3);
+    }
+
+    [Fact]
+    public void A_fresh_player_reset_deletes_the_hosted_profile_through_the_admin_service_and_starts_over()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, prepareFolder: folder =>
+            File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"adminToken\":\"" + Token + "\"}"));
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree,
+            "the menu's home screen", 60 * 60);
+        var backend = HostedBackend.Local!;
+        var uid = backend.Auth.CurrentUser!.UserId;
+        game.Until(() => ServerLog(uid) != null, "the server's log of this player");
+
+        // no admin service: the notice, and nothing is deleted anywhere
+        GameServices.Current.Register(new DevAdminServerClient.Endpoint("http://127.0.0.1:9"));
+        FreshPlayerReset.Confirm();
+        Answer(game, "Fresh Player Reset?");
+        Answer(game, "Are you sure?");
+        game.Until(() => MessageController.MessageCurrentlyDisplayed && MessageController.Instance!.showedMessage!.caption == "Fresh Player", "the reset's notice", 60 * 30);
+        Assert.StartsWith(FreshPlayerReset.HostOnly, MessageController.Instance!.showedMessage!.content);
+        game.Tap(KeyCode.Enter).Frames(3);
+        Assert.NotNull(ServerLog(uid));
+        Assert.NotNull(SaveManager.GetSelectedFarmData());
+
+        // with the service: the profile goes on the server, the device starts again as a new player
+        using var admin = DevAdminService.Start(backend, 0, Token);
+        GameServices.Current.Register(new DevAdminServerClient.Endpoint(admin.BaseUrl));
+        FreshPlayerReset.Confirm();
+        Answer(game, "Fresh Player Reset?");
+        Answer(game, "Are you sure?");
+        game.Until(() => game.Logged("fresh_player_reset_done"), "the reset's end", 60 * 30);
+        Assert.Null(ServerLog(uid));
+        Assert.Empty(backend.AdminDocuments.List("users/" + uid + "/wallet"));
+        game.Until(() => backend.Auth.CurrentUser is { } u && u.UserId != uid, "a new anonymous player");
+        Assert.Null(SaveManager.GetSelectedFarmData());
     }
 
     [Fact]
