@@ -21,6 +21,7 @@ public static class DeveloperWindowsWiring
         DevCheatActions.AddFeatureAction(services, "hunter_log_grant_shield", HunterLogDevActions.GrantShield);
         DevCheatActions.AddFeatureAction(services, "hunter_log_wipe", HunterLogDevActions.Wipe);
         DevCheatActions.AddFeatureAction(services, "fresh_player", FreshPlayerReset.Confirm);
+        DevCheatActions.AddFeatureAction(services, "hunter_log_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, HunterLogDevActions.FormatStatus()));
     }
 
     /// <summary>On the installed root: the in-house user save sends nothing while writes are blocked.</summary>

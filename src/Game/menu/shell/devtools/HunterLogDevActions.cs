@@ -17,7 +17,7 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 /// service, progress and vouchers through the log's server functions) and reads the server's state back after a
 /// write that took. Server writes are best effort: a failure is one warning line and the local change stays.
 /// </summary>
-public static class HunterLogDevActions
+public static partial class HunterLogDevActions
 {
     public const int DefaultCycleLength = 28;
     public const int MaxMaskDay = 60;
