@@ -21,6 +21,7 @@ public static class DeveloperWindowsWiring
         DevCheatActions.AddFeatureAction(services, "hunter_log_grant_shield", HunterLogDevActions.GrantShield);
         DevCheatActions.AddFeatureAction(services, "hunter_log_wipe", HunterLogDevActions.Wipe);
         DevCheatActions.AddFeatureAction(services, "fresh_player", FreshPlayerReset.Confirm);
+        DevCheatActions.AddFeatureAction(services, "legacy_xp_smoke_test", () => MessageController.AddOkMessage(DevCheatActions.Caption, LegacyXpMigrationDevHelper.RunFullSmokeTest()));
         DevCheatActions.AddFeatureAction(services, "hunter_log_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, HunterLogDevActions.FormatStatus()));
     }
 
