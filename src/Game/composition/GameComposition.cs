@@ -155,6 +155,7 @@ public static class GameComposition
         services.Register<Devtools.IDevWorld>(new DevWorldAnswers());
         services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener());
         DeveloperWindowsWiring.AddActions(services);
+        services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers());
         var hunterLog = new HunterLogAnswers();
         services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
         services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);

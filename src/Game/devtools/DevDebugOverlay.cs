@@ -19,6 +19,8 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
     private Vector2 scrollPos;
     private string seasonInput = "1", levelInput = "1";
     private float refreshTimer;
+    private string economyText = "", deviceText = "", fw2BackendText = "";
+    private string firebaseText = "Backend dev tools idle.";
     private GuiStyle? richStyle, richBtnStyle;
 
     protected override bool KeptAcrossScenes => true;
@@ -74,9 +76,39 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
     {
         if (!visible) return;
         refreshTimer -= unscaledDt;
-        if (refreshTimer <= 0) refreshTimer = 0.5f;
+        if (refreshTimer <= 0)
+        {
+            refreshTimer = 0.5f;
+            Refresh(unscaledDt);
+        }
         ApplySpeed(DevCheats.TimeScaleOverride);
     }
+
+    private static IDevReports Reports => GameServices.Current.Get<IDevReports>();
+
+    /// <summary>The cached section texts, rebuilt twice a second of real time rather than on every draw.</summary>
+    public void Refresh(float unscaledDt = 1f / 60)
+    {
+        RefreshEconomyInfo();
+        RefreshDeviceInfo(unscaledDt);
+        fw2BackendText = BuildFw2BackendStatusText();
+    }
+
+    public void RefreshEconomyInfo() => economyText = Reports.Economy();
+
+    public void RefreshDeviceInfo(float unscaledDt) => deviceText = Reports.Device(unscaledDt);
+
+    public static string BuildFw2BackendStatusText() => Reports.Fw2Backend();
+
+    /// <summary>A backend tool's answer, shown in its section and logged; an empty answer says so.</summary>
+    public void SetFirebaseResult(string? text)
+    {
+        firebaseText = string.IsNullOrEmpty(text) ? "The backend action returned no result." : text;
+        SentryLogger.Info("DEV", "[Firebase Dev UI] " + firebaseText);
+    }
+
+    public string EconomyText => economyText;
+    public string DeviceText => deviceText;
 
     /// <summary>Any speed is applied, 1 included; a speed other than 1 marks the run like a cheat.</summary>
     public static void ApplySpeed(float speed)
@@ -92,7 +124,7 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
     {
         DevCheats.Reset();
         Time.timeScale = 1f;
-        refreshTimer = 0;
+        Refresh();
     }
 
     /// <summary>"GO": both fields one-based; a season or level below 1 or text that is no number does nothing.</summary>
@@ -175,6 +207,9 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
         if (GuiLayout.Button("GO", GuiLayout.Width(40))) TryCareerJump(seasonInput, levelInput);
         GuiLayout.EndHorizontal();
 
+        SectionHeader("ECONOMY");
+        GuiLayout.Label(economyText, RichStyle());
+
         SectionHeader("SPAWN MANAGEMENT");
         if (GuiLayout.Button("Respawn All Dead", GuiLayout.Height(28)))
         {
@@ -189,14 +224,22 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
         GuiLayout.EndHorizontal();
         if (speed != DevCheats.TimeScaleOverride) ApplySpeed(speed);
 
+        SectionHeader("FW2 BACKEND STATUS");
+        GuiLayout.Label(fw2BackendText, RichStyle());
+        GuiLayout.Label(firebaseText, RichStyle());
+        if (GuiLayout.Button("Flush Offline Queue", GuiLayout.Height(28))) SetFirebaseResult(Reports.FlushOfflineQueue());
+
         SectionHeader("RANCH");
         if (GuiLayout.Button("Claim Daily Income", GuiLayout.Height(24))) DevCheatActions.ClaimRanchDailyIncome();
+
+        SectionHeader("DEVICE INFO");
+        GuiLayout.Label(deviceText, RichStyle());
         GuiLayout.EndScrollView();
 
         GuiLayout.Space(8);
         GuiLayout.BeginHorizontal();
         if (GuiLayout.Button("RESET CHEATS", GuiLayout.Height(30))) ResetCheats();
-        if (GuiLayout.Button("REFRESH", GuiLayout.Height(30))) refreshTimer = 0;
+        if (GuiLayout.Button("REFRESH", GuiLayout.Height(30))) Refresh();
         if (GuiLayout.Button("CLOSE", GuiLayout.Height(30))) Hide();
         GuiLayout.EndHorizontal();
         GuiLayout.EndArea();

@@ -90,6 +90,8 @@ public sealed class DeveloperToolsJourneyTests
         return drawn[0];
     }
 
+    private static bool InView(DrawnText t) => t.Box.y >= t.Clip.y && t.Box.y + t.Box.height <= t.Clip.y + t.Clip.height;
+
     private static void Press(GameJourney game, string caption) => game.Play(game.Player.ClickAt(Shown(game, caption).Box.center)).Frames(2);
 
     /// <summary>
@@ -247,7 +249,20 @@ public sealed class DeveloperToolsJourneyTests
             // the overlay opens by its key; the slider slows the hunt and RESET CHEATS gives its speed back
             game.Tap(KeyCode.F9).Frames(2);
             Assert.True(DevDebugOverlay.Instance is { Visible: true }, "the overlay opened by its key");
+            game.Frames(2);
+            // its live sections read the hunt's profile
+            var overlay = Read(game);
+            Assert.Contains("Gold: ", overlay);
+
+            // the slider lies below the live sections: the window is scrolled to it as a player scrolls it
+            for (var i = 0; i < 20 && !InView(Shown(game, "1.0x")); i++)
+            {
+                game.Input.MoveMouse(new Vector2(Screen.width / 2f, Screen.height / 2f));
+                game.Input.Scroll(-1);
+                game.Frames(2);
+            }
             var speedLabel = Shown(game, "1.0x");
+            Assert.True(InView(speedLabel), "the speed row scrolled into view");
             game.Play(game.Player.ClickAt(new Vector2(speedLabel.Box.x + speedLabel.Box.width + 12, speedLabel.Box.center.Y))).Frames(3);
             Assert.True(Time.timeScale < 0.5f, "the slider slowed the game: " + Time.timeScale);
             var before = GameJourney.Hunter!.transform.position;
