@@ -164,6 +164,10 @@ public sealed partial class EconomyServer
                 var memberGold = IsMember(r.Tx, r.Uid) && RewardStreakCredits.GoldBonusOn(ctx.Backend.LocalRemoteConfig.ServerString(RewardStreakCredits.MembershipTuningKey));
                 return Decided(RewardStreakCredits.Check(r.Tx, r.Uid, UtcToday, memberGold, reason, currency, amount.Value, Text(p, "itemId")), currency, amount.Value, count);
             }
+            case CreditEvidence.DeveloperAccount:
+                if (!HunterLogServer.IsDeveloper(r.Tx, r.Uid))
+                    return Refusal("permission_denied", $"reason '{reason}' is paid only to a developer account");
+                break;
             case CreditEvidence.CodexStudied:
             {
                 var studied = AsLong(r.Tx.Get(ClaimPath(r.Uid, CodexStudiedCountKey))?.GetValueOrDefault("species")) ?? 0;
