@@ -65,6 +65,8 @@ public static class Program
             // the in-house backend: the embedded one on loopback unless the environment names a shared one; it opens
             // on a worker while the engine starts, and the game's first read of its address waits for it
             using var inHouse = InHouseBackendHost.StartInBackground(profile);
+            // a development build's operator admin service, over the hosted backend once the game opens it
+            using var devAdmin = new DevAdminHosting(Fernwick.Game.Backend.Service.BuildFlavour.Compiled.IsDevelopmentBuild && !options.Headless);
             // the SDK's identity gateway, started in this process only when the SDK's scene asks and no gateway is named
             using var identity = new IdentityGatewayMain.InProcess();
             // the relay's lines go to the game's own log, so a player's log file shows what the relay refused

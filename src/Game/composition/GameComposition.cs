@@ -115,7 +115,7 @@ public static class GameComposition
         CrossGameSignOut.Register(services);
         // the in-house backend the executable starts beside the game: its address is read once it is up
         if (boot?.WaitForInHouseBackend is { } waitForInHouse) services.Register(new Persistence.Korvane.KorvaneEnvironmentWait(waitForInHouse));
-        services.Register<IBackendStartupNeighbours>(new StandInStartupNeighbours());
+        services.Register<IBackendStartupNeighbours>(new StartupNeighbours());
 
         // 6. The server-authority answers: the currency module's authority (in place of the local one of 1),
         //    the hunt reward rule, the ammo stats from tuning and the local backend's tuning template.
@@ -154,7 +154,10 @@ public static class GameComposition
         services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer());
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers());
+        services.Register<Devtools.IDevWorld>(new DevWorldAnswers());
         services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(HunterLogAnswers.OpenLogScreenFromMenu));
+        DeveloperWindowsWiring.AddActions(services);
+        services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers());
         var hunterLog = new HunterLogAnswers();
         services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
         services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);
@@ -358,6 +361,7 @@ public static class GameComposition
         GameInput.AutoCreate();
         // the developer PIN state follows a stored unlock (read again once remote tuning has loaded)
         Menu.Shell.MenuController.SeedDevPinState();
+        DeveloperWindowsWiring.InstallWriteBlock();
         // 6. the hosted backend in its own fixed order: dependencies, tuning (and the wait for it), the backend
         //    service, restore and queue, the account linker and clients, the loaders, the platform login, the server
         //    wallet, the account-restore gate and the shop catalog
