@@ -17,6 +17,7 @@ public static class DevCheatActions
         ["claim_ranch_income"] = () => Foundation.GameServices.Current.Get<IDevRanchIncome>().ClaimDailyIncome(),
         ["hunter_log_greybox"] = () => Foundation.GameServices.Current.Get<IDevHunterLogGreybox>().Open(),
         ["hunter_log_screen"] = () => Foundation.GameServices.Current.Get<IDevHunterLogGreybox>().OpenScreen(),
+        ["daily_task_almost_finished"] = () => Foundation.GameServices.Current.Get<IDevDailyTask>().AlmostFinishTask(),
     };
 
     /// <summary>Runs the action of a developer code and answers true; false for any other code.</summary>
