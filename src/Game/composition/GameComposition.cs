@@ -162,6 +162,7 @@ public static class GameComposition
         services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
         services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);
         services.Register<Menu.Shell.Startup.IDailyTaskController>(hunterLog);
+        services.Register<Devtools.IDevDailyTask>(hunterLog);
         services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers());
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
