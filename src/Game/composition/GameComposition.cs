@@ -349,6 +349,7 @@ public static class GameComposition
         // and the SDK's developer scene, reached only with --scene
         Backend.Identity.SdkConsoleHosting.Register(boot?.StartIdentityGateway);
         Backend.Identity.SdkEconomyLabHosting.Register(boot?.StartIdentityGateway);
+        Backend.Identity.SdkTournamentScreenHosting.Register(boot?.StartIdentityGateway);
         // 4. a device-lab run is known before the boot scene asks again
         VNT.TestLab.TestLabIntentDetector.AutoDetectBeforeSceneLoad();
         // 5. the one persistent owner of the input actions
