@@ -212,6 +212,13 @@ public static class Program
                 case "--room-say":
                     if (string.IsNullOrWhiteSpace(Next())) { error = args[i - 1] + " needs a value"; return false; }
                     break;
+                // the SDK's tournament-screen scene: its scripted check of every scenario, and the scenario a window opens on
+                case "--check":
+                case "--tournament-sign-in":
+                    break;
+                case "--tournament-scenario":
+                    if (string.IsNullOrWhiteSpace(Next())) { error = "--tournament-scenario needs a scenario name"; return false; }
+                    break;
                 default:
                     error = $"unknown option '{args[i]}'";
                     return false;

@@ -356,6 +356,7 @@ public static class GameComposition
         Backend.Identity.SdkConsoleHosting.Register(boot?.StartIdentityGateway);
         Backend.Identity.SdkEconomyLabHosting.Register(boot?.StartIdentityGateway);
         Backend.Identity.SdkLiveLabHosting.Register(boot?.StartIdentityGateway, boot?.OperateLiveGateway);
+        Backend.Identity.SdkTournamentScreenHosting.Register(boot?.StartIdentityGateway);
         // 4. a device-lab run is known before the boot scene asks again
         VNT.TestLab.TestLabIntentDetector.AutoDetectBeforeSceneLoad();
         // 5. the one persistent owner of the input actions
