@@ -1,5 +1,9 @@
+using System.Collections;
+using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using VNT.SDK.Controllers;
+using VNT.SDK.Core;
+using VNT.SDK.Http;
 using VNT.SDK.Monetization;
 
 namespace VNT.SDK.Lab;
@@ -11,6 +15,49 @@ public sealed partial class SdkEconomyLab
 
     public MonetizationController? Ads { get; private set; }
     public LabRemoteConfig Remote { get; } = new();
+
+    /// <summary>Where the ad policy came from: the gateway's remote values, or the lab's own when it serves none.</summary>
+    public string RemoteSource { get; private set; } = "the lab's own policy";
+
+    public const string ResolvePath = "/api/v1/remote-config/resolve";
+
+    /// <summary>Takes the gateway's remote values for ad placement (its seed serves them); the lab's own stand otherwise.</summary>
+    private IEnumerator FetchRemoteValues()
+    {
+        fetching = true;
+        try
+        {
+            EngineWebRequest? answer = null;
+            var url = GatewayUrl + ResolvePath;
+            yield return AuthedRequest.SendWithRetry(Manager!, token =>
+            {
+                var request = EngineWebRequest.Post(url, "{}");
+                request.SetRequestHeader("X-Tenant-Id", "fw");
+                if (!string.IsNullOrEmpty(token)) request.SetRequestHeader("Authorization", "Bearer " + token);
+                ClientInfoHeaders.Apply(request);
+                request.TimeoutSeconds = 10;
+                return request;
+            }, r => answer = r);
+            using (answer)
+            {
+                JsonObject? entries = null;
+                if (answer is { Result: EngineWebRequest.Outcome.Success })
+                {
+                    try { entries = (JsonNode.Parse(answer.Text) as JsonObject)?["entries"] as JsonObject; }
+                    catch (System.Text.Json.JsonException) { entries = null; }
+                }
+                var taken = 0;
+                foreach (var (key, value) in entries ?? new JsonObject())
+                {
+                    if (!key.StartsWith("pw_monetization_", StringComparison.Ordinal) || value is not JsonValue v || !v.TryGetValue<string>(out var text)) continue;
+                    Remote.Values[key] = text;
+                    taken++;
+                }
+                RemoteSource = taken > 0 ? "the gateway's remote config (" + taken + " values)" : "the lab's own policy (the gateway serves none)";
+            }
+        }
+        finally { fetching = false; }
+    }
 
     /// <summary>The decisions asked for, newest last.</summary>
     public IReadOnlyList<AdDecision> Decisions => decisions.Select(d => d.Decision).ToList();
@@ -78,6 +125,7 @@ public sealed partial class SdkEconomyLab
              ", menu loads " + s.MainMenuLoadsThisSession, 18, Color.white);
         line("  restricted ads " + (consentRestricted ? "on" : "off") + ", remote interstitials " + (Remote.Values.GetValueOrDefault(MonetizationManager.InterstitialSwitchKey) == "false" ? "off" : "on") +
              ", " + manager.Telemetry.Queue.Count + " decision event(s) waiting to be sent", 18, Color.white);
+        line("  policy from " + RemoteSource, 16, dim);
         line("Decisions", 26, new Color(0.6f, 0.85f, 0.6f));
         foreach (var (context, decision) in decisions.TakeLast(8))
             line("  " + context.Slot + " " + context.PlacementKey + ": " + (decision.ShowAd ? "SHOW " + decision.AdUnitKey + " " + decision.MaxAdSeconds + "s" : "no") + "  " + decision.Reason, 16, decision.ShowAd ? Color.white : dim);

@@ -62,6 +62,7 @@ public sealed partial class SdkEconomyLab
     {
         if (Inventory is { IsInitialized: false }) Inventory.Initialize();
         if (Ads is { IsInitialized: false }) Ads.Initialize();
+        if (Manager is { IsAuthenticated: true }) StartCoroutine(FetchRemoteValues());
     }
 
     private VehicleShadow Car(string id) => new()

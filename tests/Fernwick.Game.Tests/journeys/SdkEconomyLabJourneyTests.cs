@@ -191,7 +191,9 @@ public sealed class SdkEconomyLabJourneyTests : IDisposable
         Press(game, "Toggle remote interstitials");
         Press(game, "Interstitial at hunt end");
         Assert.Equal("killswitch:interstitial", Last(game).Reason);
-        Assert.All(game.World.Run(() => Lab(game).Decisions.ToList()), d => Assert.Equal(PolicyHash.Compute(LabAdPolicy.PolicyJson()), d.PolicyHash));
+        // the policy is the gateway's seed, served through its remote config
+        Assert.StartsWith("the gateway's remote config", game.World.Run(() => Lab(game).RemoteSource));
+        Assert.All(game.World.Run(() => Lab(game).Decisions.ToList()), d => Assert.Equal(PolicyHash.Compute(GatewayRemoteConfig.MonetizationPolicy), d.PolicyHash));
         Assert.True(game.World.Run(() => Lab(game).Ads!.Manager!.Store.FilePath).Contains(player, StringComparison.Ordinal));
 
         // every decision reaches the gateway's telemetry as an "ad.decision" once the next flush comes round
