@@ -13,9 +13,12 @@ using Fernwick.Server;
 // the whole upload of it (locker digests and batches, the snapshot document, the prune) against a save server in
 // this process, the same upload again with nothing changed, and one enqueue into a full offline queue (warm, and
 // cold: the first call of a new launch, which reads the file). Main-thread processor time beside wall time, median.
-//   dotnet run -c Release --project bench/SaveBench [-- --guns 200 --keys 5000 --runs 9]
+// With --real the upload goes to the local backend's own save functions (the callables, their staging and the
+// locker server) instead of the in-process stand-in, and the wall time includes their work on other threads.
+//   dotnet run -c Release --project bench/SaveBench [-- --guns 200 --keys 5000 --runs 9 --real]
 var ci = CultureInfo.InvariantCulture;
 int guns = 200, keys = 5000, runs = 9;
+var real = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -23,7 +26,8 @@ for (var i = 0; i < args.Length; i++)
         case "--guns": guns = int.Parse(args[++i], ci); break;
         case "--keys": keys = int.Parse(args[++i], ci); break;
         case "--runs": runs = int.Parse(args[++i], ci); break;
-        default: Console.Error.WriteLine("usage: SaveBench [--guns N] [--keys N] [--runs N]"); return 64;
+        case "--real": real = true; break;
+        default: Console.Error.WriteLine("usage: SaveBench [--guns N] [--keys N] [--runs N] [--real]"); return 64;
     }
 }
 Log.WriteToConsole = false;
@@ -39,7 +43,7 @@ GameServer.InstallInto(backend);
 HostedBackend.Use(backend);
 var services = GameComposition.Build("savebench");
 var server = new InProcessSaveServer();
-services.Register<ISaveCallables>(server);
+if (!real) services.Register<ISaveCallables>(server);
 var installed = GameComposition.Install(services);
 
 // the profile: guns of about 2 KB each and keys of every type
@@ -78,7 +82,7 @@ Line("  of which: credential test of every key", credentials);
 Line("  of which: economy test of every key", economy);
 Line("  of which: the snapshot record", snapshotOnly);
 Line("  record and its JSON", jsonOnly);
-var first = Measure(runs, () => { server.Forget(); UploadOnce(guns); });
+var first = Measure(runs, () => { server.Forget(); ForgetLocker(); UploadOnce(guns); });
 var again = Measure(runs, () => UploadOnce(0));
 
 // the offline queue at its cap, each entry about as large as a queued hunt reward
@@ -98,14 +102,14 @@ for (var r = 0; r < runs; r++)
     FillQueue();
     installed.Dispose();
     services = GameComposition.Build("savebench");
-    services.Register<ISaveCallables>(server);
+    if (!real) services.Register<ISaveCallables>(server);
     installed = GameComposition.Install(services);
     coldRuns.Add(Time1(() => OfflineClientOperationQueue.Enqueue("support_ticket", payload)));
 }
 var cold = Median(coldRuns);
 var fileKb = new FileInfo(queuePath).Length / 1024.0;
 
-Console.WriteLine($"profile: {guns} guns, {keys} keys; snapshot json {JsonUtility.ToJson(FirebaseSaveSnapshotBuilder.BuildUploadSnapshot(new List<FirebaseSaveKeyValue>())).Length / 1024.0:F0} KB");
+Console.WriteLine($"profile: {guns} guns, {keys} keys, {(real ? "the local backend's save functions" : "an in-process save server")}; snapshot json {JsonUtility.ToJson(FirebaseSaveSnapshotBuilder.BuildUploadSnapshot(new List<FirebaseSaveKeyValue>())).Length / 1024.0:F0} KB");
 Line("build the upload snapshot", build);
 Line($"first upload (every gun put, {(guns + 39) / 40}+ puts)", first);
 Line("upload with nothing changed", again);
@@ -125,7 +129,15 @@ void UploadOnce(int expectedPuts)
     var (ok, text) = (false, "");
     Run(service.UploadLockerAndSnapshot((o, t) => (ok, text) = (o, t)));
     if (!ok) throw new InvalidOperationException("upload failed: " + text);
-    if (server.GunsPut - before != expectedPuts) throw new InvalidOperationException($"put {server.GunsPut - before} guns, expected {expectedPuts}");
+    if (!real && server.GunsPut - before != expectedPuts) throw new InvalidOperationException($"put {server.GunsPut - before} guns, expected {expectedPuts}");
+}
+
+// the local server's locker, emptied so the next upload puts every gun again
+void ForgetLocker()
+{
+    if (!real) return;
+    var uid = backend.Auth.CurrentUser!.UserId;
+    foreach (var (path, _) in backend.AdminDocuments.List(LockerGunServer.CollectionPath(uid))) backend.AdminDocuments.Delete(path);
 }
 
 void Run(System.Collections.IEnumerator routine)

@@ -23,15 +23,18 @@ public static class Program
         if (args.Contains("--room-server")) return RoomServerMain.Run(args);
         // the SDK's identity gateway alone: "--identity-gateway --port N --data DIR [--providers DIR]"
         if (args.Contains("--identity-gateway")) return IdentityGatewayMain.Run(args);
+        if (args.Contains("--economy-operator")) return Fernwick.Server.Identity.Economy.EconomyOperator.Run(args, Console.Out, Console.Error);
+        // a start by one of the game's own links while the game runs hands the link to it and ends here
+        if (Fernwick.Platform.Links.SystemAppLinks.LinkOf(args) is { } link && Fernwick.Platform.Links.SystemAppLinks.TryHandOver(link)) return 0;
         if (!TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: Fernwick [--headless] [--size WxH] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--safe-area L,T,R,B] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--play-menu] [--relay HOST:PORT | --listen-all]; or --room-server [--port N] [--listen-all]");
+            Console.Error.WriteLine("usage: Fernwick [--headless] [--size WxH] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--safe-area L,T,R,B] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--play-menu] [--open-url LINK] [--relay HOST:PORT | --listen-all] [-vntE2EGatewayUrl URL] [-vntAutoRunTests]; or --room-server [--port N] [--listen-all]");
             return 64;
         }
         // the start-up hooks of the engine and the game are looked up on a worker while the servers and the engine
         // start; the engine's waves wait for a lookup still under way (its failure meets them there)
-        _ = Task.Run(() => StartupHooks.Prepare([typeof(EngineHost).Assembly, typeof(GameEntry).Assembly]));
+        _ = Task.Run(() => StartupHooks.Prepare([typeof(EngineHost).Assembly, typeof(GameEntry).Assembly, typeof(VNT.SDK.Tests.SdkTestScenes).Assembly]));
         // and what the game's boot reads that is the same in every run
         _ = Task.Run(Fernwick.Game.Composition.GameComposition.PrepareAhead);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -76,7 +79,7 @@ public static class Program
                 if (Array.IndexOf(args, "--safe-area") is var at && at >= 0 && Screen.TryParseSafeAreaInsets(args[at + 1], out var inset))
                     Screen.SetSafeAreaInsets(inset.left, inset.top, inset.right, inset.bottom);
                 if (serverClock != null) EngineLoop.BeforeUpdate += () => serverClock.Advance(Time.unscaledDeltaTime);
-            }, typeof(GameEntry).Assembly);
+            }, typeof(GameEntry).Assembly, typeof(VNT.SDK.Tests.SdkTestScenes).Assembly);
         }
         catch (Exception e)
         {
@@ -162,6 +165,12 @@ public static class Program
                     var dir = Next();
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--profile needs a folder"; return false; }
                     options = options with { ProfileDirectory = dir };
+                    break;
+                case "--open-url":
+                    if (string.IsNullOrWhiteSpace(Next())) { error = "--open-url needs a link"; return false; }
+                    break;
+                // the SDK's test controller runs its suite at start (headless, the run's exit code is its result)
+                case VNT.SDK.Tests.SdkTestScenes.AutoRunArgument:
                     break;
                 case "--host-room":
                 case "--listen-all":

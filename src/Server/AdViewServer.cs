@@ -36,17 +36,21 @@ public sealed class AdViewServer
     public const string CareerSkipPlacement = "Career_Skip_Level";
     public const string FreeAmmoPlacement = "Locker_Get_Free_Ammo";
     public const string ClaimScreenPlacement = "Gameplay_Animal_Claim_Screen";
+    public const string TrophyBoostPlacement = "Trophy_Screen_Boost_Reward";
+
+    /// <summary>The placements whose video raises a booked kill's price: the claim screen's and the trophies screen's.</summary>
+    public static readonly IReadOnlySet<string> KillBoostPlacements = new HashSet<string>(StringComparer.Ordinal) { ClaimScreenPlacement, TrophyBoostPlacement };
 
     /// <summary>
-    /// The placements a rewarded view may be opened for. Those other than gold, ammo, the claim screen's sale, the
+    /// The placements a rewarded view may be opened for. Those other than gold, ammo, the two kill boosts, the
     /// hunter's log re-roll, the daily task's doubling and the reward streak's stages (whose own functions redeem the
     /// view with what they pay) pay nothing the server keeps: redeeming their view
-    /// is the server's leave for the reward the game applies (a skipped mission, a boosted trophy), once.
+    /// is the server's leave for the reward the game applies (a skipped mission), once.
     /// </summary>
     public static readonly IReadOnlySet<string> Placements = new HashSet<string>(StringComparer.Ordinal)
     {
         GoldPlacement, CareerSkipPlacement, FreeAmmoPlacement, ClaimScreenPlacement,
-        "Trophy_Screen_Boost_Reward", "Daily_Task_Reward_Mult", "Home_Get_Free_Reward", "Hunter_Log_Bonus_Reroll", "Lucky_Box_Reward",
+        TrophyBoostPlacement, "Daily_Task_Reward_Mult", "Home_Get_Free_Reward", "Hunter_Log_Bonus_Reroll", "Lucky_Box_Reward",
     };
 
     private readonly EconomyServer economy;
@@ -153,7 +157,8 @@ public sealed class AdViewServer
     }
 
     /// <summary>
-    /// "boostHuntKill": the claim screen's video. A completed view of that placement raises the price the server fixed
+    /// "boostHuntKill": the claim screen's video, or the trophies screen's for a trophy brought home. A completed view
+    /// of the placement the request names (the claim screen's when it names none) raises the price the server fixed
     /// for a booked, unsold kill to <see cref="ClaimBoostPercent"/> per cent, once per kill and once per view; the sale
     /// (now or later, as a trophy) then pays the raised price.
     /// </summary>
@@ -162,10 +167,11 @@ public sealed class AdViewServer
         var uid = ctx.RequireUid();
         var viewId = Text(data, "viewId");
         var killId = Text(data, "killId");
-        if (!HuntSessionServer.IsValidSessionId(killId)) return Answer(false, "invalid_argument");
+        var placement = Text(data, "placement") is { Length: > 0 } named ? named : ClaimScreenPlacement;
+        if (!HuntSessionServer.IsValidSessionId(killId) || !KillBoostPlacements.Contains(placement)) return Answer(false, "invalid_argument");
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
-            if (CheckRedeemable(tx, uid, viewId, ClaimScreenPlacement) is { } refused) return Answer(false, refused.Reason);
+            if (CheckRedeemable(tx, uid, viewId, placement) is { } refused) return Answer(false, refused.Reason);
             var path = HuntSessionServer.KillPath(uid, killId);
             if (tx.Get(path) is not { } kill) return Answer(false, "kill_unknown");
             if (kill.GetValueOrDefault("sold") is true) return Answer(false, "kill_already_sold");
@@ -192,7 +198,7 @@ public sealed class AdViewServer
         {
             var viewId = Text(q, "viewId");
             var placement = Text(q, "placement");
-            if (placement is FreeAmmoPlacement or ClaimScreenPlacement or HunterLogServer.RerollPlacement or DailyTaskCredits.BoostPlacement
+            if (placement is FreeAmmoPlacement or ClaimScreenPlacement or TrophyBoostPlacement or HunterLogServer.RerollPlacement or DailyTaskCredits.BoostPlacement
                     or RewardStreakCredits.VideoPlacement || !Placements.Contains(placement))
                 return ServerGrantDecision.Refuse("invalid_argument", $"'{placement}' is not paid through {ClaimFunction}");
             if (CheckRedeemable(tx, uid, viewId, placement) is { } refused) return ServerGrantDecision.Refuse(refused.Reason, refused.Message);

@@ -31,6 +31,9 @@ public sealed partial class EconomyServer
 
     private DateOnly UtcToday => DateOnly.FromDateTime(Rules.Clock.GetUtcNow().UtcDateTime);
 
+    /// <summary>Whether the account's membership is active now, by the server's own entitlement record.</summary>
+    public bool IsMemberAt(AdminTransaction tx, string uid) => IsMember(tx, uid);
+
     private bool IsMember(AdminTransaction tx, string uid) => Store.MembershipEntitlement.IsActive(tx.Get(PurchaseServer.MembershipPath(uid)), Rules.Clock.GetUtcNow());
 
     internal static Dictionary<string, long> Delta(long money = 0, long gold = 0, long wood = 0, long metal = 0, long xp = 0, long perkPoints = 0) =>

@@ -103,6 +103,7 @@ public sealed class SaveServer
             // would keep are the older profile's
             if (stored != null && (EconomyServer.AsLong(stored.GetValueOrDefault("capturedAtTicks")) ?? 0) > captured)
                 return Refused("stale_snapshot", "a newer snapshot is stored already");
+            if (stored != null && CarryServerOwnedRecords(snapshot, StoredPayload(tx, SnapshotPath(uid), stored))) payload = BackendValue.ToJson(snapshot);
             var doc = new Dictionary<string, object?>
             {
                 ["schemaVersion"] = schema,
@@ -116,6 +117,41 @@ public sealed class SaveServer
             tx.Set(SnapshotPath(uid), doc, merge: true);
             return new Dictionary<string, object?> { ["success"] = true, ["message"] = "ok", ["schemaVersionAccepted"] = schema };
         });
+    }
+
+    /// <summary>The wallet's own figures: a restore takes them from the wallet, never from an older snapshot.</summary>
+    private static readonly HashSet<string> WalletKeys = new(StringComparer.OrdinalIgnoreCase) { "Money", "Gold", "Wood", "Metal", "XP", "PerkPoints" };
+
+    /// <summary>
+    /// A client that no longer owns its economy uploads without the records the server owns (farms, lands, trophies and
+    /// the rest); the ones it sent while it still owned them (its move to the cloud) stay in the stored save, or a
+    /// second device restoring it would start with no farm and land in the tutorial. True when any was carried.
+    /// </summary>
+    internal static bool CarryServerOwnedRecords(Dictionary<string, object?> snapshot, string? storedPayload)
+    {
+        if (ParseObject(storedPayload)?.GetValueOrDefault("keys") is not List<object?> storedKeys) return false;
+        if (snapshot.GetValueOrDefault("keys") is not List<object?> keys)
+        {
+            if (snapshot.ContainsKey("keys")) return false;
+            snapshot["keys"] = keys = new List<object?>();
+        }
+        var present = new HashSet<string>(keys.OfType<Dictionary<string, object?>>().Select(k => k.GetValueOrDefault("name") as string ?? ""), StringComparer.Ordinal);
+        var carried = false;
+        foreach (var entry in storedKeys.OfType<Dictionary<string, object?>>())
+        {
+            if (entry.GetValueOrDefault("name") is not string name || present.Contains(name) || WalletKeys.Contains(name)) continue;
+            if (!Fernwick.Platform.Records.ServerOwnedSaveKeys.RegisteredKeyPatterns.Any(p => p.IsMatch(name))) continue;
+            keys.Add(entry);
+            present.Add(name);
+            carried = true;
+        }
+        return carried;
+    }
+
+    private static string? StoredPayload(AdminTransaction tx, string docPath, Dictionary<string, object?> stored)
+    {
+        var parts = EconomyServer.AsLong(stored.GetValueOrDefault("payloadParts")) ?? 0;
+        return parts > 0 ? SaveTextParts.Read(tx, docPath + "/payloadParts", (int)Math.Min(parts, int.MaxValue)) : stored.GetValueOrDefault("payloadJson") as string;
     }
 
     /// <summary>Puts the payload inline when it fits one document, else into part documents the reader joins.</summary>

@@ -19,29 +19,7 @@ public static class SaveTextParts
     public static int Utf8Bytes(string? text) => Encoding.UTF8.GetByteCount(text ?? "");
 
     /// <summary>The text cut into pieces of at most <paramref name="maxBytes"/> UTF-8 bytes, never inside a surrogate pair.</summary>
-    public static List<string> Split(string? text, int maxBytes)
-    {
-        var pieces = new List<string>();
-        if (string.IsNullOrEmpty(text)) return pieces;
-        if (maxBytes < 4) throw new ArgumentOutOfRangeException(nameof(maxBytes));
-        var start = 0;
-        var bytes = 0;
-        for (var i = 0; i < text.Length;)
-        {
-            var pair = char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]);
-            var width = pair ? 4 : text[i] < 0x80 ? 1 : text[i] < 0x800 ? 2 : 3;
-            if (bytes + width > maxBytes)
-            {
-                pieces.Add(text[start..i]);
-                start = i;
-                bytes = 0;
-            }
-            bytes += width;
-            i += pair ? 2 : 1;
-        }
-        pieces.Add(text[start..]);
-        return pieces;
-    }
+    public static List<string> Split(string? text, int maxBytes) => Fernwick.Platform.Records.Utf8Pieces.Split(text, maxBytes);
 
     /// <summary>Replaces the parts under <paramref name="collection"/> with the text's; answers how many parts it took.</summary>
     public static int Write(AdminTransaction tx, string collection, string text, string prefix = "")

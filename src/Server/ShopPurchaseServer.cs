@@ -109,6 +109,7 @@ public sealed class ShopPurchaseServer
         var stage = Whole(p, "weaponStage") ?? -1;
         var maxGold = Whole(p, "maxGold") ?? -1;
         if (category == "lands") return DecideLand(tx, uid, p, item, currency, quantity, tier, maxGold);
+        if (category == ServicesCategory && item is TaxidermyItem or TaxidermyPoseItem) return DecideMount(tx, uid, p, item, currency, quantity, maxGold);
         var gunStage = 0;
         if (category == "weapons")
         {
@@ -199,6 +200,8 @@ public sealed class ShopPurchaseServer
                     Delta = delta,
                     Commit = t => t.Set(EconomyServer.InventoryPath(uid, "farm", guid), new Dictionary<string, object?>
                     {
+                        // kind and guid let the inventory sync rebuild the farm on the player's other devices
+                        ["kind"] = "farm", ["farmGuid"] = guid,
                         ["itemId"] = item, ["buildingId"] = building, ["biomeId"] = biome, ["grantedAt"] = FieldValue.ServerTimestamp,
                     }),
                     Items = { new() { ["kind"] = "farm", ["guid"] = guid, ["farmGuid"] = guid, ["itemId"] = item, ["buildingId"] = building, ["biomeId"] = biome, ["quantity"] = 1 } },
@@ -224,6 +227,37 @@ public sealed class ShopPurchaseServer
                 // cosmetics, mods, services and the rest: the charge is the purchase; what it unlocks is kept on the device
                 return new ServerGrantDecision { Delta = delta };
         }
+    }
+
+    public const string ServicesCategory = "services", TaxidermyItem = "taxidermy", TaxidermyPoseItem = "taxidermy_pose";
+
+    /// <summary>
+    /// A taxidermy mount made of a trophy: priced from the server's book, and only of a trophy the server booked for
+    /// this player ("trophyGuid", the kill it was taken from) that is neither sold nor mounted; the custom pose is
+    /// for members. The trophy is then spent: it cannot be sold or mounted again.
+    /// </summary>
+    private ServerGrantDecision DecideMount(AdminTransaction tx, string uid, Dictionary<string, object?> p, string item, string currency, int quantity, int maxGold)
+    {
+        if (quantity != 1) return ServerGrantDecision.Refuse("invalid_argument", "a mount is made of one trophy");
+        var trophy = Text(p, "trophyGuid");
+        if (!HuntSessionServer.IsValidSessionId(trophy)) return ServerGrantDecision.Refuse("trophy_unknown", "the mount names no trophy");
+        var path = HuntSessionServer.KillPath(uid, trophy);
+        if (tx.Get(path) is not { } kill) return ServerGrantDecision.Refuse("trophy_unknown", $"no trophy '{trophy}' was booked for this player");
+        if (kill.GetValueOrDefault("sold") is true || kill.GetValueOrDefault("mounted") is true)
+            return ServerGrantDecision.Refuse("trophy_not_owned", $"trophy '{trophy}' was sold or mounted already");
+        if (item == TaxidermyPoseItem && !economy.IsMemberAt(tx, uid))
+            return ServerGrantDecision.Refuse("membership_required", "a custom pose is for members");
+        if (UnitPrice(tx, ServicesCategory, item, currency, -1) is not { } price)
+            return ServerGrantDecision.Refuse("unknown_item", $"the server has no {currency} price for '{ServicesCategory}:{item}'");
+        if (price < 1) return ServerGrantDecision.Refuse("cannot_price_item", $"'{ServicesCategory}:{item}' has no price above 0");
+        if (currency == "gold" && maxGold >= 0 && price > maxGold)
+            return ServerGrantDecision.Refuse("price_above_max_gold", $"the mount costs {price} gold, above the {maxGold} gold the player agreed to");
+        return new ServerGrantDecision
+        {
+            Delta = new Dictionary<string, long>(StringComparer.Ordinal) { [currency] = -price },
+            // the mount itself is the device's record, made once this answer is in
+            Commit = t => t.Set(path, new Dictionary<string, object?> { ["sold"] = true, ["mounted"] = true, ["mountItem"] = item }, merge: true),
+        };
     }
 
     /// <summary>

@@ -74,8 +74,8 @@ internal static class LayerOrder
             "Settings",
             "Views",
             "Play",
-            "Career, Farms, GunShow, Home, HunterLog, Perks, Photo, Trophies",
-            "FirstLaunch, Shops",
+            "Career, Farms, GunShow, Home, HunterLog, Perks, Photo",
+            "FirstLaunch, Shops, Trophies",
             "~"),
         ["devtools"] = Levels(
             "~",

@@ -80,6 +80,34 @@ public class SaveServerTests : IDisposable
         Assert.Empty(server.Backend.AdminDocuments.List(SaveServer.SnapshotPartsPath(server.Uid)));
     }
 
+    private static string Keyed(long captured, string pad, params string[] names) =>
+        Snapshot(captured, ",\"pad\":\"" + pad + "\",\"keys\":[" + string.Join(",", names.Select(n => "{\"name\":\"" + n.Split('=')[0] + "\",\"type\":\"String\",\"value\":\"" + n.Split('=')[1] + "\"}")) + "]");
+
+    private Dictionary<string, string> StoredKeys()
+    {
+        var doc = Doc(SaveServer.SnapshotPath(server.Uid))!;
+        var json = (long)doc["payloadParts"]! > 0
+            ? string.Concat(server.Backend.AdminDocuments.List(SaveServer.SnapshotPartsPath(server.Uid)).Select(p => (string)p.data["text"]!))
+            : (string)doc["payloadJson"]!;
+        var keys = (List<object?>)((Dictionary<string, object?>)BackendValue.FromJsonText(json)!)["keys"]!;
+        return keys.Cast<Dictionary<string, object?>>().ToDictionary(k => (string)k["name"]!, k => (string)k["value"]!);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(900_000)]
+    public void An_upload_without_the_servers_records_keeps_the_ones_stored_but_never_an_older_balance_or_a_dropped_setting(int pad)
+    {
+        // the move to the cloud sends the whole profile, later uploads leave the server's records out
+        var padding = new string('x', pad);
+        Assert.Equal(true, WriteSnapshot(Keyed(10, padding, "FarmsData=home", "TrophiesData=old", "Money=900", "OldSetting=1", "PlayerName=Ann"))["success"]);
+        Assert.Equal(true, WriteSnapshot(Keyed(20, padding, "PlayerName=Bea", "TrophiesData=new"))["success"]);
+        Assert.Equal(new Dictionary<string, string> { ["PlayerName"] = "Bea", ["TrophiesData"] = "new", ["FarmsData"] = "home" }, StoredKeys());
+        // the carried record goes on to the next upload too
+        Assert.Equal(true, WriteSnapshot(Keyed(30, "", "PlayerName=Cy"))["success"]);
+        Assert.Equal(("home", "new"), (StoredKeys()["FarmsData"], StoredKeys()["TrophiesData"]));
+    }
+
     [Fact]
     public void An_inline_payload_over_the_single_call_limit_is_refused()
     {

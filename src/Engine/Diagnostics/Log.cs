@@ -52,8 +52,11 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message, null);
     public static void Error(string message) => Write(LogLevel.Error, message, null);
 
+    /// <summary>A condition the code relies on did not hold.</summary>
+    public static void Assert(string message) => Write(LogLevel.Assert, message, null);
+
     public static void Exception(Exception e, string? context = null) =>
-        Write(LogLevel.Error, $"{(context != null ? "[" + context + "] " : "")}{e.GetType().Name}: {e.Message}", e.StackTrace);
+        Write(LogLevel.Exception, $"{(context != null ? "[" + context + "] " : "")}{e.GetType().Name}: {e.Message}", e.StackTrace);
 
     /// <summary>Opens the log file (appending); lines written before this only reach the console.</summary>
     public static void OpenFile(string path)
@@ -121,7 +124,7 @@ public static class Log
 
     private static void Write(LogLevel level, string message, string? stack)
     {
-        var prefix = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
+        var prefix = level switch { LogLevel.Warning => "WARN ", LogLevel.Error or LogLevel.Exception => "ERROR", LogLevel.Assert => "ASSRT", _ => "INFO " };
         var at = DateTime.UtcNow;
         // the line is made only for a console or a file that takes it: a game that logs every hit to neither
         // (a headless run, a bench) pays for its listeners alone

@@ -150,33 +150,8 @@ public static partial class AnalyticsController
         SendCustomEvent(name, MergeDictionaries(currencyParams.ToDictionary(), User));
     }
 
-    public static void SendSceneTransition(string fromScene, string toScene, string gameplayMode, float loadTimeSeconds) =>
-        SendCustomEvent("sceneTransition", MergeDictionaries(User, new ParameterBag
-        {
-            { "fromScene", fromScene ?? "" },
-            { "toScene", toScene ?? "" },
-            { "gameplayMode", gameplayMode ?? "" },
-            { "loadTimeSeconds", loadTimeSeconds },
-        }));
-
-    public static void SendDialogShown(string dialogTitle, string dialogType, string triggerContext) =>
-        SendCustomEvent("dialogShown", MergeDictionaries(User, new ParameterBag
-        {
-            { "dialogTitle", dialogTitle ?? "" },
-            { "dialogType", dialogType ?? "" },
-            { "triggerContext", triggerContext ?? "" },
-        }));
-
-    public static void SendDialogResponse(string dialogTitle, string response, float responseTimeSeconds) =>
-        SendCustomEvent("dialogResponse", MergeDictionaries(User, new ParameterBag
-        {
-            { "dialogTitle", dialogTitle ?? "" },
-            { "response", response ?? "" },
-            { "responseTimeSeconds", responseTimeSeconds },
-        }));
-
     public static void SendNotEnoughResourcesShown(string messageType, string screenName, string suggestedAction) =>
-        SendCustomEvent("notEnoughResourcesShown", MergeDictionaries(User, new ParameterBag
+        SendCustomEvent("notEnoughResourcesShown", MergeDictionaries(Standard, User, new ParameterBag
         {
             { "messageType", messageType ?? "" },
             { "screenName", screenName ?? "" },

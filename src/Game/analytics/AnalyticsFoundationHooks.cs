@@ -18,6 +18,10 @@ public static class AnalyticsFoundationHooks
     {
         // the listeners go on the channels of the root being built, not on whichever root is current
         if (!services.IsRegistered(typeof(IHostedAnalytics))) services.Register<IHostedAnalytics>(new HostedBackendAnalytics());
+        // the outside services' stand-ins: their records sit in the profile folder, like the sandboxes' own logs
+        services.Register(ServiceSettings.FromEnvironment());
+        services.Register<Platform.Attribution.IAttributionClient>(_ => new Platform.Attribution.LocalAttributionClient());
+        services.Register<Platform.OnlineServices.IOnlineServices>(_ => new Platform.OnlineServices.LocalOnlineServices());
         var events = GameEvents.Of(services);
         events.Wallet.AddOnce(OnCurrencyChanged);
         events.DialogShown.AddOnce(OnDialogShown);
@@ -25,6 +29,19 @@ public static class AnalyticsFoundationHooks
         events.SceneTransition.AddOnce(AnalyticsController.SendSceneTransition);
         events.HuntLoadStarting.AddOnce(OnHuntLoadStarting);
         events.AdWatched.AddOnce(OnAdWatched);
+        events.StorePurchaseEnded.AddOnce(OnStorePurchaseEnded);
+    }
+
+    // a completed real-money purchase is the attribution's first purchase once; a failed one is a bad moment to ask for a rating
+    private static void OnStorePurchaseEnded(string productId, bool completed, string reason)
+    {
+        if (completed)
+        {
+            AnalyticsController.SendUserPurchaseEvent(new PurchaseParameters { ProductId = productId, ProductName = productId, CurrencyType = "USD" });
+            return;
+        }
+        AnalyticsController.SendIapPurchaseFailed(productId, reason, "store");
+        RatingsPromptGuard.RecordNegativeContext(reason);
     }
 
     private static void OnAdWatched(string adType, string reason, string result, string adUnit) =>

@@ -3,15 +3,15 @@ namespace Fernwick.Game.Analytics;
 /// <summary>The parameters of a clothing event: the slot, the currency and the money price of the item.</summary>
 public sealed class CharacterCustomizationParameters
 {
-    public string Name { get; set; } = "";
-    public string Currency { get; set; } = "";
-    public int Price { get; set; }
+    public string CustomizationName { get; set; } = "";
+    public string CustomizationCurrency { get; set; } = "";
+    public int CustomizationPrice { get; set; }
 
     /// <summary>Every key, always, in the event's order.</summary>
     public ParameterBag ToDictionary() => new()
     {
-        { "customizationName", Name },
-        { "customizationCurrency", Currency },
-        { "customizationPrice", Price },
+        { "customizationName", CustomizationName },
+        { "customizationCurrency", CustomizationCurrency },
+        { "customizationPrice", CustomizationPrice },
     };
 }

@@ -1,51 +1,30 @@
-using System.Globalization;
-using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Analytics;
 
 /// <summary>
-/// The retention figures sent with each start of play: days since the first start on this device, days since the
-/// previous start, and the minutes played in all. They live in the device's own store, so a restored profile does
-/// not carry another device's history.
+/// The retention figures of each session-start report: whole days since the first report and since the previous
+/// one, and the foreground minutes played in all. The first run is the one that finds no first-report time: from
+/// the second run on, the days since the previous report are counted.
 /// </summary>
 public static class SessionRetention
 {
-    public const string InstallKey = "fw_retention_install_ticks";
-    public const string LastSessionKey = "fw_retention_last_session_ticks";
-    public const string PlaySecondsKey = "fw_retention_play_seconds";
+    public const string FirstSessionKey = "AnalyticsFirstSessionUtcTicks";
+    public const string LastSessionKey = "AnalyticsLastSessionUtcTicks";
 
-    private sealed class Run
-    {
-        public double countedSeconds;
-    }
-
-    private static long ReadTicks(string key) =>
-        long.TryParse(PlayerPrefs.GetString(key, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) && t > 0 ? t : 0;
-
-    /// <summary>
-    /// Reads the figures at <paramref name="nowUtc"/> and marks this start; <paramref name="runSeconds"/> is the
-    /// time played since the game was launched, counted once however often this is asked.
-    /// </summary>
-    public static (int DaysSinceInstall, int DaysSinceLastSession, int TotalPlayTimeMinutes) Build(DateTime nowUtc, double runSeconds)
+    public static (int DaysSinceInstall, int DaysSinceLastSession, int TotalPlayTimeMinutes) Build(DateTime nowUtc)
     {
         var now = nowUtc.Ticks;
-        var install = ReadTicks(InstallKey);
-        if (install == 0 || install > now)
-        {
-            install = now;
-            PlayerPrefs.SetString(InstallKey, now.ToString(CultureInfo.InvariantCulture));
-        }
-        var last = ReadTicks(LastSessionKey);
-        var sinceLast = last == 0 || last > now ? 0 : (int)TimeSpan.FromTicks(now - last).TotalDays;
-        PlayerPrefs.SetString(LastSessionKey, now.ToString(CultureInfo.InvariantCulture));
-
-        var run = GameServices.Current.GetOrAdd<Run>();
-        var add = Math.Max(0, runSeconds - run.countedSeconds);
-        run.countedSeconds = Math.Max(run.countedSeconds, runSeconds);
-        var stored = double.TryParse(PlayerPrefs.GetString(PlaySecondsKey, "0"), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 0;
-        var total = stored + add;
-        PlayerPrefs.SetString(PlaySecondsKey, total.ToString("R", CultureInfo.InvariantCulture));
-        return ((int)TimeSpan.FromTicks(now - install).TotalDays, sinceLast, (int)(total / 60));
+        var firstRun = SaveManager.GetLong(FirstSessionKey, 0) <= 0;
+        if (firstRun) SaveManager.SetLong(FirstSessionKey, now);
+        var first = SaveManager.GetLong(FirstSessionKey, now);
+        var last = SaveManager.GetLong(LastSessionKey, first);
+        var sinceInstall = Days(first, now);
+        var sinceLast = firstRun ? 0 : Days(last, now);
+        SaveManager.SetLong(LastSessionKey, now);
+        return (sinceInstall, sinceLast, SaveManager.GetInt(AnalyticsController.TotalPlayTimeKey, 0));
     }
+
+    // a clock set back before a stored time counts no days, never a negative number
+    private static int Days(long from, long to) => to <= from ? 0 : (int)TimeSpan.FromTicks(to - from).TotalDays;
 }

@@ -16,4 +16,20 @@ public sealed class VehicleParameters
         { "vehiclePurchaseCurrency", VehiclePurchaseCurrency },
         { "vehicleSalePrice", VehicleSalePrice },
     };
+
+    /// <summary>
+    /// A vehicle priced <paramref name="price"/> in money: its sale price is the integer part of the coefficient
+    /// times the price, multiplied in single precision as the dealership does (0.45 of 1000 is 450, not 449).
+    /// </summary>
+    public static VehicleParameters Of(string? vehicleName, int price, float sellCoefficient)
+    {
+        float product = sellCoefficient * price;
+        return new VehicleParameters
+        {
+            VehicleName = vehicleName,
+            VehiclePurchasePrice = price,
+            VehiclePurchaseCurrency = "Money",
+            VehicleSalePrice = (int)product,
+        };
+    }
 }

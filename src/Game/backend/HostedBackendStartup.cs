@@ -176,6 +176,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         SentryLogger.Info(Category, "remote_config_loaded", SentryLogger.D("fetchFailed", tuning.FetchFailed ? "True" : "False"));
         Stage("error_reporting_settings");
         neighbours.ApplyRemoteConfig();
+        SentryBootstrap.ApplyRemoteConfig();
         SentryLogger.SetGameContext();
 
         Stage("backend_service");

@@ -30,6 +30,8 @@ public static class FoundationAnswers
         GameScenes.SetBuilder(services, GameScenes.IndoorShootingRange, ShootingRangeScene.Build);
         GameScenes.SetBuilder(services, GameScenes.Town, HubScene.BuildTown);
         GameScenes.SetBuilder(services, GameScenes.City, HubScene.BuildCity);
+        GameScenes.SetBuilder(services, GameScenes.Admin, Menu.Shell.GunShow.AdminScene.Build);
+        services.Register<Platform.Links.IAppLinks>(new Platform.Links.SystemAppLinks(Fernwick.Engine.Application.GetCommandLineArgs()));
 
         // the menu's ordered server sync and the in-house backend's game settings; the hunt's grass follows the
         // player's setting

@@ -74,7 +74,8 @@ public static class GameComposition
         services.Register<Menu.Shell.Settings.IDeviceHardware>(Menu.Shell.Settings.LocalDeviceHardware.Shared);
 
         // 3. The log: SentryLogger reports to this error-reporting service (a file in the profile folder).
-        services.Register<IErrorReporter>(_ => new LocalErrorReporter());
+        services.Register<IErrorReporter>(_ => ConfiguredErrorReporter());
+        services.Register<ICrashReporter>(_ => new LocalCrashReporter());
 
         // 4. Remote tuning fetches from the hosted backend's remote configuration.
         services.Register<IRemoteConfigSource>(HostedBackendSources.Shared);
@@ -96,10 +97,22 @@ public static class GameComposition
         //     service: local stand-ins beside the local backend) and the start-up chain's neighbours (stand-ins for
         //     the steps whose features are not built yet).
         services.Register<ISignInProviders>(_ => new LocalSignInProviders());
+        services.Register<Backend.Service.IClientIdentitySources>(new AttributionIdentitySources());
+        services.Register<Analytics.IVehiclePrices>(new CatalogVehiclePrices());
+        services.Register<Analytics.IPendingTierUpgrade>(new PendingTierUpgradeAnswers());
         // the in-house sign-in's statement of the hosted account, so the in-house server can ask the store about the player
         services.Register<Persistence.Korvane.IHostedAccountLink>(new HostedAccountLink());
         // the cross-game SDK's bridge: the analytics relay's telemetry and the deleted account's sign-out
         CrossGameSignOut.Register(services);
+        // the older cloud save's dump goes to the in-house backend while the menu and a linked sign-in allow it
+        services.Register<Persistence.CloudSave.ILegacyDumpHost>(new LegacyDumpHost());
+        services.Register<Persistence.CloudSave.ICloudSaveTuning>(new CloudSaveTuningAnswers());
+        // the migration, the recovery card and the profile panel reach the backend through one answer
+        services.Register<Persistence.CloudSave.ICloudSaveBackend>(new CloudSaveBackendAnswers());
+        var cloudMenu = new CloudSaveMenuAnswers();
+        services.Register<Menu.Shell.Settings.ICloudSaveActions>(cloudMenu);
+        services.Register<Menu.Shell.Settings.IProfileRecovery>(cloudMenu);
+        services.Register<Persistence.Korvane.ILegacyCloudRestore>(cloudMenu);
         // the in-house backend the executable starts beside the game: its address is read once it is up
         if (boot?.WaitForInHouseBackend is { } waitForInHouse) services.Register(new Persistence.Korvane.KorvaneEnvironmentWait(waitForInHouse));
         services.Register<IBackendStartupNeighbours>(new StandInStartupNeighbours());
@@ -141,7 +154,7 @@ public static class GameComposition
         services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer());
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers());
-        services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener());
+        services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(HunterLogAnswers.OpenLogScreenFromMenu));
         var hunterLog = new HunterLogAnswers();
         services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
         services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);
@@ -286,6 +299,16 @@ public static class GameComposition
         return faults;
     }
 
+    /// <summary>The error-reporting client, started with the options this device cached at its previous launch.</summary>
+    private static LocalErrorReporter ConfiguredErrorReporter()
+    {
+        var reporter = new LocalErrorReporter();
+        var options = new ErrorReportingOptions();
+        Backend.Tuning.SentryBootstrap.ConfigureClientOptions(options, Analytics.ServiceSettings.FromEnvironment());
+        reporter.Configure(options);
+        return reporter;
+    }
+
     /// <summary>
     /// Makes <paramref name="services"/> the game's root and points the platform's error reporter at the
     /// root's; disposing the result puts both back. The engine world it is installed in reads its device-lab run
@@ -313,6 +336,10 @@ public static class GameComposition
         // the root of the run, with the platform's reporter pointing at its log
         var installed = Install(Build(boot: boot));
         Analytics.AnalyticsFoundationHooks.OpenAppSession();
+        Backend.Tuning.SentryBootstrap.ReportConfigured(ErrorReporter.Current);
+        Analytics.ErrorListener.Ensure();
+        Analytics.AppsFlyerController.Ensure();
+        Analytics.PushNotificationController.Ensure();
         // 1. the profile registry of the folder the engine opened, and the device facts on every report
         OpenProfile();
         SentryLogger.SetGameContext();
@@ -323,6 +350,7 @@ public static class GameComposition
         GameScenes.RegisterAll();
         // and the SDK's developer scene, reached only with --scene
         Backend.Identity.SdkConsoleHosting.Register(boot?.StartIdentityGateway);
+        Backend.Identity.SdkEconomyLabHosting.Register(boot?.StartIdentityGateway);
         // 4. a device-lab run is known before the boot scene asks again
         VNT.TestLab.TestLabIntentDetector.AutoDetectBeforeSceneLoad();
         // 5. the one persistent owner of the input actions

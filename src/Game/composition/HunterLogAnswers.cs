@@ -56,6 +56,16 @@ public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDa
         return true;
     }
 
+    /// <summary>The menu's daily task state (the log's screen), when the menu is up with that screen; false otherwise.</summary>
+    public static bool OpenLogScreenFromMenu()
+    {
+        if (Foundation.GameServices.Current.Find<Menu.Shell.Hub.IMenuHub>() == null || DailyTaskScreenController.Instance == null) return false;
+        DailyTaskScreenController.Open();
+        return true;
+    }
+
+    public void InitializeDailyTaskScreen() => DailyTaskScreenController.Instance?.Initialize();
+
     public const string ChipFormat = "{0}: {1} ({2}/{3})";
 
     /// <summary>

@@ -49,10 +49,11 @@ public static class StateSlots
         // analytics
         "Analytics.AnalyticsController+Context",
         "Analytics.AnalyticsJourneyContext+Journey",
-        "Analytics.SessionRetention+Run",
         "Analytics.FirebaseAnalyticsRelay+State",
         "Analytics.PlaySessionTelemetry+Tracker",
         "Persistence.Korvane.SocialSdkSession",
+        "Analytics.CrashlyticsLogger+Forwarding",
+        "Analytics.PushNotificationController+RunState",
         // devtools
         "Devtools.DevCheats",
         "Devtools.DeveloperSettings+Held",
@@ -133,8 +134,8 @@ public static class StateSlots
         "Multiplayer.MultiplayerController+RoomState",
         "Multiplayer.NetworkedPlayerHub+LocalHub",
         // persistence/cloudsave
-        "Persistence.CloudSave.BackupService+State",
         "Persistence.CloudSave.CloudDataRecoverCanvas+State",
+        "Persistence.CloudSave.ProfileRecoveryController+Listeners",
         "Persistence.CloudSave.CloudSaveController+LegacyUpload",
         "Persistence.CloudSave.FirebaseRestoreService",
         "Persistence.CloudSave.FirebaseRestoreService+Listeners",

@@ -34,7 +34,6 @@ public static class WaitingSeams
     public static IReadOnlyList<WaitingSeam> Rows { get; } =
     [
         // the identity facts sent with submissions
-        Row<IClientIdentitySources>(25, "no attribution ids and no migration-simulation target are sent", new NoIdentitySources()),
 
         // the hunt's player, its shots and its HUD
         Row<ICratePickups>(18, "a crate walked into is not picked up", new NoCratePickups()),
@@ -48,11 +47,6 @@ public static class WaitingSeams
 
         // the population's rules
         Row<IBirdHarvestRules>(9, "none: birds are priced by their own built-in rule", null),
-
-        // the menu
-        Row<Persistence.Korvane.ILegacyCloudRestore>(23, "an explicit sign-in restores nothing from the legacy cloud: the log says so", new NoLegacyCloudRestore()),
-        Row<ICloudSaveActions>(23, "the account panel's cloud save says the backup is kept on this device", new NoCloudSave()),
-        Row<IProfileRecovery>(23, "no recovery controller: the last-cloud-save line gives no restore hint and the card says it is not here", new NoProfileRecovery()),
 
         // farms and weapons
         Row<Backend.Loaders.IShopPriceView>(20, "none until the trading post opens (it registers itself then); its screen has no prices to redraw yet", null),
@@ -68,18 +62,6 @@ public static class WaitingSeams
     private static WaitingSeam Row<T>(int subsystem, string meanwhile, T? neutral) where T : class =>
         new(typeof(T), subsystem, meanwhile, neutral);
 
-    private sealed class NoIdentitySources : IClientIdentitySources
-    {
-        public string? AppsFlyerId => null;
-        public string? AppsFlyerCustomerUserId => null;
-        public string? MigrationSimTargetKorvaneGuid => null;
-    }
-
-    private sealed class NoLegacyCloudRestore : Persistence.Korvane.ILegacyCloudRestore
-    {
-        public void DownloadCloudDataAws() => SentryLogger.Info("Korvane", "legacy_cloud_restore_not_here");
-    }
-
     private sealed class NoCratePickups : ICratePickups
     {
         public void CratePickedUp(GameObject crate) { }
@@ -90,21 +72,4 @@ public static class WaitingSeams
         public void Show(ShotQuality quality) { }
         public void Show(bool kill, bool playThudSound, bool playSquishSound) { }
     }
-
-    private sealed class NoCloudSave : ICloudSaveActions
-    {
-        public void TryCloudSave()
-        {
-            SentryLogger.Info("CloudSave", "cloud_save_unavailable");
-            MessageController.AddOkMessage("Cloud Save", Persistence.CloudSave.ProfileDataActions.NoCloudSaveText);
-        }
-    }
-
-    private sealed class NoProfileRecovery : IProfileRecovery
-    {
-        public void EnsureInstance() { }
-        public ProfileRecoveryStatus? GetStatus() => null;
-        public void ShowRecoveryPanel() => MessageController.AddOkMessage("Restore Progress", "Profile recovery is not in this version: your progress is kept on this device.");
-    }
-
 }

@@ -1,6 +1,6 @@
 namespace Fernwick.Game.Devtools;
 
-/// <summary>The developer actions a developer code can run: the cheat panel's switches, the ranch's daily claim and the hunter's log greybox.</summary>
+/// <summary>The developer actions a developer code can run: the cheat panel's switches, the ranch's daily claim, the hunter's log greybox and its screen.</summary>
 public static class DevCheatActions
 {
     public static readonly IReadOnlyDictionary<string, Action> Actions = new Dictionary<string, Action>(StringComparer.Ordinal)
@@ -16,6 +16,7 @@ public static class DevCheatActions
         ["show_player_stealth"] = () => DevCheats.ShowPlayerStealth = !DevCheats.ShowPlayerStealth,
         ["claim_ranch_income"] = () => Foundation.GameServices.Current.Get<IDevRanchIncome>().ClaimDailyIncome(),
         ["hunter_log_greybox"] = () => Foundation.GameServices.Current.Get<IDevHunterLogGreybox>().Open(),
+        ["hunter_log_screen"] = () => Foundation.GameServices.Current.Get<IDevHunterLogGreybox>().OpenScreen(),
     };
 
     /// <summary>Runs the action of a developer code and answers true; false for any other code.</summary>

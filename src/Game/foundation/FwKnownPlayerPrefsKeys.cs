@@ -37,6 +37,9 @@ public static class FwKnownPlayerPrefsKeys
         public const string DailyLoginClient = "DailyLoginClient";
         public const string MailInboxClient = "MailInboxClient";
         public const string ClientDailyLoginTracker = "ClientDailyLoginTracker";
+        public const string AppsFlyerController = "AppsFlyerController";
+        public const string RatingsPromptGuard = "RatingsPromptGuard";
+        public const string SentryBootstrap = "SentryBootstrap";
     }
 
     public static readonly IReadOnlyList<ExactKey> ExactBypassKeys = new List<ExactKey>
@@ -91,6 +94,12 @@ public static class FwKnownPlayerPrefsKeys
         new("ClientDailyLogin_LastDay", PrefType.String, Owner.ClientDailyLoginTracker),
         new("ClientDailyLogin_ConsecutiveDays", PrefType.Int, Owner.ClientDailyLoginTracker),
         new("ClientDailyLogin_TotalDaysPlayed", PrefType.Int, Owner.ClientDailyLoginTracker),
+        new("CUID", PrefType.String, Owner.AppsFlyerController),
+        new("RatingsPromptGuard_LastPromptTicks", PrefType.String, Owner.RatingsPromptGuard),
+        new("sentry_enabled", PrefType.Int, Owner.SentryBootstrap),
+        new("sentry_sampleRate", PrefType.Float, Owner.SentryBootstrap),
+        new("sentry_tracesRate", PrefType.Float, Owner.SentryBootstrap),
+        new("sentry_environment", PrefType.String, Owner.SentryBootstrap),
     }.AsReadOnly();
 
     public static readonly IReadOnlyList<PrefixKey> PrefixBypassKeys = new List<PrefixKey>

@@ -32,6 +32,9 @@ public sealed class GameEvents
     /// <summary>An advert started or paid its reward: placement type, reason, result ("Started", "Rewarded"), ad unit.</summary>
     public GameChannel<Action<string, string, string, string>> AdWatched { get; } = new("ad_watched");
 
+    /// <summary>A store purchase ended: product id, whether it completed, and why not ("" when it did or was cancelled).</summary>
+    public GameChannel<Action<string, bool, string>> StorePurchaseEnded { get; } = new("store_purchase_ended");
+
     /// <summary>A dialog asked for the gold store.</summary>
     public GameChannel<Action> BuyGoldRequested { get; } = new("buy_gold_requested");
 

@@ -17,13 +17,16 @@ public static class GameScenes
     public const string Town = "Town";
     public const string City = "City";
 
+    /// <summary>The operators' moderation scene, started with "--scene Admin"; no game screen loads it.</summary>
+    public const string Admin = "Admin";
+
     /// <summary>The stand-and-shoot levels, one scene each.</summary>
     public const string StandnShootMeadow = "StandnShootMeadow", StandnShootRidge = "StandnShootRidge", StandnShootCreek = "StandnShootCreek";
 
     public static readonly IReadOnlyList<string> StandnShootLevels = new[] { StandnShootMeadow, StandnShootRidge, StandnShootCreek };
 
     /// <summary>Every scene of the build, in build order.</summary>
-    public static readonly IReadOnlyList<string> BuildOrder = new[] { Boot, Menu, Ftue, TerrainGenerator, IndoorShootingRange, Town, City, StandnShootMeadow, StandnShootRidge, StandnShootCreek };
+    public static readonly IReadOnlyList<string> BuildOrder = new[] { Boot, Menu, Ftue, TerrainGenerator, IndoorShootingRange, Town, City, StandnShootMeadow, StandnShootRidge, StandnShootCreek, Admin };
 
     // each game's builders are its own root's: a second game composed in the process does not change the first's scenes
     private sealed class Builders

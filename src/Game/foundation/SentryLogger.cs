@@ -38,6 +38,31 @@ public static class SentryLogger
         return record;
     }
 
+    /// <summary>Every engine log message with its kind and stack, for the error listener and the crash forwarding.</summary>
+    public static event Action<LogLevel, string, string?>? LogMessageReceived
+    {
+        add => Log.MessageLogged += value;
+        remove => Log.MessageLogged -= value;
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex SecretPairs = new(
+        @"(?i)([\w.\-]*(?:token|password|secret|nonce|sharecode|credential|authcode|apikey)[\w.\-]*""?\s*[=:]\s*""?)([^\s,;|&""]+)",
+        System.Text.RegularExpressions.RegexOptions.Compiled);
+
+    private static readonly System.Text.RegularExpressions.Regex LongSecretLike = new(
+        @"[A-Za-z0-9_\-]{20,}\.[A-Za-z0-9_\-]{20,}(?:\.[A-Za-z0-9_\-]+)?", System.Text.RegularExpressions.RegexOptions.Compiled);
+
+    /// <summary>
+    /// Free text with the secret rules applied: the value after a secret-looking name ("token=...", "password: ...")
+    /// and anything shaped like a signed token are redacted, then the text is cut to <paramref name="maxLength"/>.
+    /// </summary>
+    public static string ScrubText(string? text, int maxLength)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        var scrubbed = LongSecretLike.Replace(SecretPairs.Replace(text, "$1" + Redacted), Redacted);
+        return scrubbed.Length > maxLength ? scrubbed[..maxLength] : scrubbed;
+    }
+
     public static void Info(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
     {
         // the names are checked for secrets once, for the line and the breadcrumb alike

@@ -28,6 +28,19 @@ public sealed class LocalErrorReporter : IErrorReporter
 
     public LocalErrorReporter(string? folder = null) => this.folder = folder;
 
+    /// <summary>The options the client was started with; none means every event goes out as it is.</summary>
+    public ErrorReportingOptions? Options { get; private set; }
+
+    /// <summary>Starts the client with its options: off drops everything, the sample rate keeps that share of events.</summary>
+    public void Configure(ErrorReportingOptions options)
+    {
+        Options = options;
+        if (options.BeforeSend != null) BeforeSend = options.BeforeSend;
+    }
+
+    /// <summary>Draws whether an event is sampled in; tests put a fixed draw in its place.</summary>
+    public Func<double> SampleDraw { get; set; } = Random.Shared.NextDouble;
+
     public string FilePath => Path.Combine(folder ?? Application.persistentDataPath, FileName);
 
     public IReadOnlyList<Breadcrumb> Breadcrumbs
@@ -110,6 +123,12 @@ public sealed class LocalErrorReporter : IErrorReporter
             {
                 foreach (var (k, v) in tags) e.Tags.TryAdd(k, v);
                 e.UserId ??= userId;
+            }
+            if (Options is { } o)
+            {
+                if (!o.Enabled || SampleDraw() >= o.SampleRate) return;
+                e.Tags.TryAdd("release", o.Release);
+                e.Tags.TryAdd("environment", o.Environment);
             }
             var hook = BeforeSend;
             if (hook != null)

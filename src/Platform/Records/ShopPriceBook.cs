@@ -254,6 +254,9 @@ public static class ShopPriceBook
         ["craft_items:f33d1"] = new(300),
         ["craft_items:r4d10"] = new(4000),
         ["services:move_camp"] = new(500, Gold: 5),
+        // a trophy made into a mount: standing or on the wall, or standing in the member's own pose
+        ["services:taxidermy"] = new(5000, Gold: 50),
+        ["services:taxidermy_pose"] = new(12000, Gold: 120),
         // the garage: the dealership's cars, a paint job, the engine's four steps (named after the stage the car
         // has: "engine-stage-0" buys stage 1) and the electric swaps
         ["vehicles:Pickup"] = new(20000),

@@ -58,8 +58,13 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
 
     public int Port { get; private set; }
     public GatewayStore Store { get; }
+    public Economy.WalletRoutes Wallet { get; private set; } = null!;
+    public Economy.InventoryRoutes Inventory { get; private set; } = null!;
     public GatewayTelemetry Telemetry { get; }
     public GatewayRemoteConfig RemoteConfig { get; }
+
+    /// <summary>Community events and tournaments served beside the identity routes.</summary>
+    public Identity.Live.LiveRoutes.Services Live { get; private set; } = null!;
 
     public static IdentityGateway Start(IdentityGatewayOptions options) => StartAsync(options).GetAwaiter().GetResult();
 
@@ -81,6 +86,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         });
         var app = builder.Build();
         var gateway = new IdentityGateway(app, options, store, tokens);
+        Validation.ValidationRoutes.Map(app, gateway.Handle, store, options.Clock);
         app.MapPost(Prefix + "/register-device", http => gateway.Handle(http, false, (_, body) => gateway.Register(http, body)));
         app.MapPost(Prefix + "/refresh", http => gateway.Handle(http, false, (_, body) => gateway.RefreshToken(http, body)));
         app.MapPost(Prefix + "/logout", http => gateway.Handle(http, true, (who, _) => gateway.accounts.Logout(who!)));
@@ -90,9 +96,12 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         app.MapGet(Prefix + "/sessions", http => gateway.Handle(http, true, (who, _) => gateway.accounts.Sessions(who!)));
         app.MapPut(Prefix + "/username", http => gateway.Handle(http, true, (who, body) => gateway.accounts.Rename(who!, body)));
         app.MapPut(Prefix + "/in-game-name", http => gateway.Handle(http, true, (who, body) => gateway.accounts.RenameInGame(who!, body)));
+        gateway.Wallet = Economy.WalletRoutes.Map(app, gateway.Handle, store, options.Clock);
+        gateway.Inventory = Economy.InventoryRoutes.Map(app, gateway.Handle, store, options.Clock);
         foreach (var path in new[] { BatchPath, "/telemetry" + BatchPath })
             app.MapPost(path, http => gateway.Handle(http, true, (who, body) => gateway.Batch(who!, body), options.MaxBatchBytes));
         app.MapPost(ResolvePath, http => gateway.Handle(http, false, (_, _) => gateway.Resolve(http)));
+        gateway.Live = Identity.Live.LiveRoutes.Map(app, (http, bearer, route) => gateway.Handle(http, bearer, route), gateway.Authenticate, new Identity.Live.LiveStore(store, options.Clock));
         await app.StartAsync().ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         gateway.Port = new Uri(address).Port;
@@ -116,6 +125,15 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         return accounts.Refresh(body);
     }
 
+    /// <summary>The caller a bearer token names, when it is valid for a served game and an open session.</summary>
+    private (bool Given, GatewayTokens.Claims? Who) Authenticate(HttpContext http)
+    {
+        var header = http.Request.Headers.Authorization.ToString();
+        if (header.Length == 0) return (false, null);
+        var who = header.StartsWith("Bearer ", StringComparison.Ordinal) ? tokens.Check(header["Bearer ".Length..], options.Clock()) : null;
+        return who != null && options.Tenants.Contains(who.Tenant) && accounts.SessionOpen(who) ? (true, who) : (true, null);
+    }
+
     private GatewayAnswer Batch(GatewayTokens.Claims who, JsonObject body) =>
         batches.Take(who.Tenant + ":" + who.PlayerId.ToString("D")) is { } wait ? GatewayAnswer.Limited(wait) : Telemetry.Accept(who, body);
 
@@ -134,7 +152,10 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         return RemoteConfig.Resolve(http.Request.Headers[GatewayRemoteConfig.TenantHeader].ToString(), who, options.Tenants);
     }
 
-    private async Task Handle(HttpContext http, bool bearer, Func<GatewayTokens.Claims?, JsonObject, GatewayAnswer> route, int? maxBody = null)
+    /// <summary>The routes of the gateway's other parts, under its body limit.</summary>
+    internal Task Handle(HttpContext http, bool bearer, Func<GatewayTokens.Claims?, JsonObject, GatewayAnswer> route) => Handle(http, bearer, route, null);
+
+    private async Task Handle(HttpContext http, bool bearer, Func<GatewayTokens.Claims?, JsonObject, GatewayAnswer> route, int? maxBody)
     {
         GatewayAnswer answer;
         var limit = maxBody ?? options.MaxBodyBytes;
@@ -155,6 +176,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         }
         http.Response.StatusCode = answer.Status;
         if (answer.RetryAfter is { } seconds) http.Response.Headers.RetryAfter = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var (name, value) in answer.Headers ?? new Dictionary<string, string>()) http.Response.Headers[name] = value;
         if (answer.Body == null) return;
         var bytes = Encoding.UTF8.GetBytes(answer.Body.ToJsonString());
         http.Response.ContentType = "application/json";

@@ -9,7 +9,8 @@ public sealed class IdentityGatewayOptions
     /// <summary>The folder of the stand-in sign-in providers that vouch for link credentials (the local backend's service folder).</summary>
     public required string ProviderFolder { get; init; }
 
-    public IReadOnlySet<string> Tenants { get; init; } = new HashSet<string>(StringComparer.Ordinal) { "fw" };
+    /// <summary>The titles served: the game, and the SDK's test title its developer scenes sign in to.</summary>
+    public IReadOnlySet<string> Tenants { get; init; } = new HashSet<string>(StringComparer.Ordinal) { "fw", "test-game" };
     public TimeSpan AccessTokenLifetime { get; init; } = TimeSpan.FromMinutes(15);
 
     /// <summary>Register-device calls a device, and a remote address, may make a minute.</summary>

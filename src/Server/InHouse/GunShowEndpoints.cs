@@ -244,6 +244,8 @@ public static class GunShowEndpoints
         call.Exec("UPDATE users SET banned = 1 WHERE user_guid = @u", ("@u", owner));
         foreach (var guid in call.Rows("SELECT entry_guid FROM gunshow WHERE owner = @o", r => new JsonObject { ["g"] = r.GetString(0) }, ("@o", owner)))
             RemoveEntry(call, (string)guid["g"]!);
+        // the owner's public id: the one the entry carries, else one made from the account that names nobody
+        if (anon.Length == 0) anon = "anon-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(owner)))[..16];
         return InHouseReply.Ok(new JsonObject { ["UserGuidAnonymous"] = anon });
     }
 

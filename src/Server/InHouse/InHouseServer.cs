@@ -318,6 +318,18 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable
         var isPublic = string.Equals(http.Request.Headers["x-amz-acl"], "public-read", StringComparison.Ordinal)
                        && key.StartsWith("GameData/", StringComparison.Ordinal);
         using var db = context.Store.Open();
+        if (UserDataEndpoints.IsDumpKey(key))
+        {
+            // a dump is read back by its owner's device and the operator: only the record the game writes is kept
+            if (UserDataEndpoints.CheckDumpBody(data, out var dump) != null)
+            {
+                http.Response.StatusCode = 400;
+                return;
+            }
+            UserDataEndpoints.StoreUploadedDump(db, key, data, dump);
+            http.Response.StatusCode = 200;
+            return;
+        }
         using var command = db.CreateCommand();
         command.CommandText = "INSERT INTO objects (key, data, is_public, updated) VALUES (@k, @d, @p, @t) " +
                               "ON CONFLICT(key) DO UPDATE SET data = excluded.data, is_public = excluded.is_public, updated = excluded.updated";

@@ -2,11 +2,20 @@ using System.Text.Json.Nodes;
 
 namespace Fernwick.Server.InHouse;
 
-/// <summary>The legacy cloud dump: a versioned key-value record per user, and its presigned blob.</summary>
+/// <summary>
+/// The user data of an account, the older cloud save's dump among it: a versioned key-value record per user and the
+/// dump's private storage object. A signed-in caller reaches only its own account's data (a player signed in with
+/// the social network or the platform account is the same account on every device). The dump ("PlayerData") is
+/// checked as the game writes it: Base64, inline up to the size the game sends inline, through a link as one JSON record.
+/// </summary>
 public static class UserDataEndpoints
 {
     public const int MaxKeys = 256;
     public const int MaxValueChars = 256 * 1024;
+    public const string DumpEntry = "PlayerData";
+
+    /// <summary>The largest dump the game sends inline (800.0 KB after rounding to one decimal).</summary>
+    public const int MaxInlineDumpChars = 819_251;
 
     public static InHouseReply UpdateUserData(InHouseCall call)
     {
@@ -18,12 +27,20 @@ public static class UserDataEndpoints
         foreach (var (key, node) in data)
         {
             var value = node is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
-            if (key.Length > 128 || value?.Length > MaxValueChars) return InHouseReply.Fail(413, InHouseErrors.TooLarge, "a value is too large", key);
+            var limit = key == DumpEntry ? MaxInlineDumpChars : MaxValueChars;
+            if (key.Length > 128 || value?.Length > limit) return InHouseReply.Fail(413, InHouseErrors.TooLarge, "a value is too large", key);
+            if (key == DumpEntry && value != null && !IsBase64(value)) return InHouseReply.BadRequest(key, "the dump is not Base64 text");
             if (value == null) call.Exec("DELETE FROM user_data WHERE user_guid = @u AND key = @k", ("@u", user), ("@k", key));
             else
                 call.Exec("INSERT INTO user_data (user_guid, key, value, last_updated) VALUES (@u, @k, @v, @t) " +
                           "ON CONFLICT(user_guid, key) DO UPDATE SET value = excluded.value, last_updated = excluded.last_updated",
                     ("@u", user), ("@k", key), ("@v", value), ("@t", DateTime.UtcNow.Ticks));
+            // the download link serves the storage object: an inline dump is kept there too, in the link's own form
+            if (key == DumpEntry)
+            {
+                if (value == null) call.Exec("DELETE FROM objects WHERE key = @k", ("@k", InHouseServerContext.UserDumpKey(user)));
+                else StoreDumpObject(call.Db, user, DumpBody(value));
+            }
         }
         call.Exec("INSERT INTO user_data_version (user_guid, version) VALUES (@u, 1) ON CONFLICT(user_guid) DO UPDATE SET version = version + 1",
             ("@u", user));
@@ -63,6 +80,73 @@ public static class UserDataEndpoints
     {
         if ((call.RequireCaller() ?? call.RefuseForeignUser()) is { } refused) return refused;
         return InHouseReply.Ok(new JsonObject { ["Url"] = call.Server.Link("PUT", InHouseServerContext.UserDumpKey(call.CallerUserGuid!)) });
+    }
+
+    /// <summary>
+    /// Why an upload through a dump link is refused, or null: it must be one JSON object whose "PlayerData" record
+    /// holds the dump as Base64 text.
+    /// </summary>
+    public static string? CheckDumpBody(byte[] body, out string dump)
+    {
+        dump = "";
+        JsonNode? node;
+        try { node = JsonNode.Parse(body); }
+        catch (System.Text.Json.JsonException) { return "the body is not JSON"; }
+        if (node is not JsonObject o || o[DumpEntry] is not JsonObject record) return "the body holds no PlayerData record";
+        if (record["Value"] is not JsonValue v || !v.TryGetValue<string>(out var value) || value.Length == 0) return "the record holds no dump";
+        if (!IsBase64(value)) return "the dump is not Base64 text";
+        dump = value;
+        return null;
+    }
+
+    /// <summary>The dump's storage object as a link download reads it.</summary>
+    public static byte[] DumpBody(string dump) => System.Text.Encoding.UTF8.GetBytes(new JsonObject
+    {
+        [DumpEntry] = new JsonObject { ["LastUpdated"] = "0001-01-01T00:00:00", ["Value"] = dump },
+    }.ToJsonString());
+
+    /// <summary>
+    /// A dump that came through its link: kept as the storage object and as the user data entry, so the operator's
+    /// read of the user data sees the same dump the owner downloads.
+    /// </summary>
+    public static void StoreUploadedDump(Microsoft.Data.Sqlite.SqliteConnection db, string objectKey, byte[] body, string dump)
+    {
+        var user = objectKey["UserData/".Length..^"/dump".Length];
+        using var tx = db.BeginTransaction();
+        StoreDumpObject(db, user, body);
+        using (var entry = db.CreateCommand())
+        {
+            entry.CommandText = "INSERT INTO user_data (user_guid, key, value, last_updated) VALUES (@u, @k, @v, @t) " +
+                                "ON CONFLICT(user_guid, key) DO UPDATE SET value = excluded.value, last_updated = excluded.last_updated";
+            entry.Parameters.AddWithValue("@u", user);
+            entry.Parameters.AddWithValue("@k", DumpEntry);
+            entry.Parameters.AddWithValue("@v", dump);
+            entry.Parameters.AddWithValue("@t", DateTime.UtcNow.Ticks);
+            entry.ExecuteNonQuery();
+        }
+        tx.Commit();
+    }
+
+    public static bool IsDumpKey(string objectKey) =>
+        objectKey.StartsWith("UserData/", StringComparison.Ordinal) && objectKey.EndsWith("/dump", StringComparison.Ordinal)
+        && objectKey.Length > "UserData//dump".Length;
+
+    private static void StoreDumpObject(Microsoft.Data.Sqlite.SqliteConnection db, string user, byte[] body)
+    {
+        using var command = db.CreateCommand();
+        command.CommandText = "INSERT INTO objects (key, data, is_public, updated) VALUES (@k, @d, 0, @t) " +
+                              "ON CONFLICT(key) DO UPDATE SET data = excluded.data, is_public = 0, updated = excluded.updated";
+        command.Parameters.AddWithValue("@k", InHouseServerContext.UserDumpKey(user));
+        command.Parameters.AddWithValue("@d", body);
+        command.Parameters.AddWithValue("@t", DateTime.UtcNow.Ticks);
+        command.ExecuteNonQuery();
+    }
+
+    private static bool IsBase64(string text)
+    {
+        if (text.Length % 4 != 0) return false;
+        var buffer = new byte[text.Length / 4 * 3];
+        return Convert.TryFromBase64String(text, buffer, out _);
     }
 
     private static InHouseReply Read(InHouseCall call, string user)

@@ -68,4 +68,14 @@ public sealed class ParameterRecordsTests
         Assert.Equal("Bow", renamed["secondaryWeaponName"]);
         Assert.DoesNotContain("weaponName", renamed.Keys);
     }
+
+    [Theory]
+    [InlineData(1000, 0.45f, 450f)]
+    [InlineData(1000, 0.4555f, 455f)]
+    [InlineData(0, 0.5f, 0f)]
+    public void A_vehicles_sale_price_drops_the_fraction_of_its_single_precision_product(int price, float coefficient, float sale)
+    {
+        var bag = VehicleParameters.Of("Pickup", price, coefficient).ToDictionary();
+        Assert.Equal(((float)price, sale, "Money"), ((float)bag["vehiclePurchasePrice"]!, (float)bag["vehicleSalePrice"]!, (string)bag["vehiclePurchaseCurrency"]!));
+    }
 }

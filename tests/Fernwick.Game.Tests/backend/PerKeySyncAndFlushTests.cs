@@ -154,6 +154,21 @@ public class PerKeySyncAndFlushTests : BackendTestBase
         Assert.NotNull(Backend.AdminDocuments.Get(SaveServer.SnapshotPath(Uid)));
     }
 
+    [Fact]
+    public void A_queued_upload_the_flush_delivers_records_the_last_cloud_save_and_a_queued_key_batch_does_not()
+    {
+        var service = PerKeyOn();
+        SaveManager.SetInt("Hunts", 3);
+        service.PerKeys.QueuePendingPerKeyFlush("offline");
+        service.FlushOfflineQueue();
+        StepUntil(() => !service.OfflineFlushWalking && OfflineClientOperationQueue.Count == 0);
+        Assert.Equal(0, SaveManager.GetLong("LastCloudSave", 0));
+        service.QueueLocalSaveSnapshot("settings_manual");
+        service.FlushOfflineQueue();
+        StepUntil(() => !service.OfflineFlushWalking && OfflineClientOperationQueue.Count == 0);
+        Assert.True(SaveManager.GetLong("LastCloudSave", 0) > 0);
+    }
+
     [Theory]
     [InlineData("permission denied", true)]
     [InlineData("timeout", false)]

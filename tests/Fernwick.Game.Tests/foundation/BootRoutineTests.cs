@@ -140,7 +140,7 @@ public class BootRoutineTests : ProfileTestBase
     [Fact]
     public void GameScenesKeepTheirBuildOrderWhicheverFeatureSetsItsBuilderFirst()
     {
-        Assert.Equal(new[] { "Boot", "Menu", "FTUE", "TerrainGenerator", "IndoorShootingRange", "Town", "City", "StandnShootMeadow", "StandnShootRidge", "StandnShootCreek" }, SceneManager.ScenesInBuild);
+        Assert.Equal(new[] { "Boot", "Menu", "FTUE", "TerrainGenerator", "IndoorShootingRange", "Town", "City", "StandnShootMeadow", "StandnShootRidge", "StandnShootCreek", "Admin" }, SceneManager.ScenesInBuild);
         Assert.Throws<ArgumentException>(() => GameScenes.SetBuilder(GameServices.Current, "Nowhere", _ => { }));
     }
 

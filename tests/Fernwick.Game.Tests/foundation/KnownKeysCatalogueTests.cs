@@ -18,11 +18,13 @@ public class KnownKeysCatalogueTests
     public void CatalogueOrderAndTypes()
     {
         var names = FwKnownPlayerPrefsKeys.ExactBypassKeyNames;
-        Assert.Equal(50, names.Count);
+        Assert.Equal(56, names.Count);
         Assert.Equal("fw2_hunter_log_cycle_num", names[0]);
-        Assert.Equal("ClientDailyLogin_TotalDaysPlayed", names[^1]);
+        Assert.Equal("sentry_environment", names[^1]);
         Assert.Equal(names.Count, names.Distinct().Count());
-        Assert.DoesNotContain(FwKnownPlayerPrefsKeys.ExactBypassKeys, k => k.Type == FwKnownPlayerPrefsKeys.PrefType.Float);
+        // the error-reporting rates are the only floats written outside the profile's registry
+        Assert.Equal(["sentry_sampleRate", "sentry_tracesRate"],
+            FwKnownPlayerPrefsKeys.ExactBypassKeys.Where(k => k.Type == FwKnownPlayerPrefsKeys.PrefType.Float).Select(k => k.Name));
         Assert.Equal(new[] { "spammo_v0_", "land_seed_biome_" }, FwKnownPlayerPrefsKeys.PrefixBypassKeys.Select(p => p.Prefix));
     }
 }

@@ -1,129 +1,102 @@
-using Fernwick.Engine;
-using Fernwick.Game.Backend.Service;
+using System.Text.Json;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Menu.Shell;
-using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Persistence.CloudSave;
-using Fernwick.Platform.Backend;
-using Fernwick.Server;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
+using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Tests.Journeys;
 
-/// <summary>
-/// The cloud save from the running game: an operator's edit of the stored save reaches the open menu, and a
-/// client that offers raised balances to the wallet's reseed never gets more than the server kept, and a second
-/// device of the same player gets the progress and the guns back.
-/// </summary>
+/// <summary>The profile in the cloud: a hunt's progress uploaded once things settle, and an upload that waits out a lost network.</summary>
 public sealed class CloudSaveJourneyTests
 {
-    private static string Uid => FirebaseBackendService.Instance!.CurrentUserId!;
+    private static string Uid => HostedBackend.Local!.Auth.CurrentUser!.UserId;
 
-    private static LocalHostedBackend Server => HostedBackend.Local!;
+    private static Dictionary<string, object?>? CloudSnapshot() =>
+        HostedBackend.Local!.AdminDocuments.Get($"users/{Uid}/saveSnapshots/latest");
 
-    private static void WaitForHomeWithTheSaveUp(GameJourney game) =>
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
-            && FirebaseRestoreService.Instance is { AdminSaveWatcherAttached: true }
-            && FirebaseBackendService.Instance?.CurrentUserId != null && Server.AdminDocuments.Get(SaveServer.SnapshotPath(Uid)) != null,
-            "the menu's Home watching the save the game uploaded");
+    private static JsonElement Payload(Dictionary<string, object?> doc) => JsonSerializer.Deserialize<JsonElement>((string)doc["payloadJson"]!);
 
-    [Fact]
-    public void An_operator_edit_of_the_stored_save_while_the_menu_is_open_is_applied_and_announced()
+    private static string? KeyIn(JsonElement snapshot, string name) =>
+        snapshot.GetProperty("keys").EnumerateArray().Where(k => k.GetProperty("name").GetString() == name).Select(k => k.GetProperty("value").GetString()).FirstOrDefault();
+
+    /// <summary>A player who came back with two guns an earlier session granted.</summary>
+    private static void PlayerWithTwoGuns()
     {
-        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
-        WaitForHomeWithTheSaveUp(game);
-        var heard = new List<string>();
-        FirebaseRestoreService.OnAdminSaveRestored += heard.Add;
-        game.Seconds(1);
-        Assert.Empty(heard);
-
-        // the operator's tool rewrites the stored save with a new hunt count and stamps the edit
-        var stored = Server.AdminDocuments.Get(SaveServer.SnapshotPath(Uid))!;
-        var snapshot = JsonUtility.FromJson<FirebaseSaveSnapshot>((string)stored["payloadJson"]!)!;
-        snapshot.keys.RemoveAll(k => k.name == "SessionsPlayed");
-        snapshot.keys.Add(new FirebaseSaveKeyValue { name = "SessionsPlayed", type = "Int", value = "42" });
-        Server.AdminDocuments.Set(SaveServer.SnapshotPath(Uid), new Dictionary<string, object?>
+        GameJourney.ReturningPlayer();
+        using var granted = SaveManager.RaiseSavingCloudKeys();
+        foreach (var id in new[] { "rifle-1", "rifle-2" })
         {
-            ["payloadJson"] = JsonUtility.ToJson(snapshot), ["_adminLastEditedAt"] = Timestamp.Now,
-        }, merge: true);
-
-        game.Until(() => heard.Contains("save_snapshot_listener"), "the menu applies the operator's edit");
-        Assert.Equal(42, SaveManager.SessionsPlayed);
-        Assert.True(game.Logged("Admin inventory applied: snapshotKeys="));
-        // the same edit seen again changes nothing more
-        game.Seconds(2);
-        Assert.Single(heard);
-    }
-
-    [Fact]
-    public void A_reseed_offered_raised_balances_never_grows_the_server_wallet()
-    {
-        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ScreenIsFree && FirebaseBackendService.Instance?.CurrentUserId != null
-            && Server.AdminDocuments.Get(EconomyServer.WalletPath(Uid)) != null, "the menu with the server's wallet");
-        var before = (GameJourney.ServerBalance("money"), GameJourney.ServerBalance("gold"));
-
-        // a tampered client resets its device wallet and offers a million of each back
-        FirebaseDeviceWalletResult? reset = null, reseed = null, again = null;
-        FirebaseSaveClient.ResetDeviceWallet(r => reset = r);
-        game.Until(() => reset != null, "the reset's answer");
-        FirebaseSaveClient.ReseedWallet(1_000_000 + (int)before.Item1, 1_000_000, 0, 0, 0, 0, r => reseed = r);
-        game.Until(() => reseed != null, "the reseed's answer");
-        Assert.Equal((true, (int)before.Item1, (int)before.Item2), (reseed!.success, reseed.money, reseed.gold));
-        Assert.Equal(before, (GameJourney.ServerBalance("money"), GameJourney.ServerBalance("gold")));
-
-        // and a second reseed gives nothing more
-        FirebaseSaveClient.ReseedWallet(1_000_000, 1_000_000, 0, 0, 0, 0, r => again = r);
-        game.Until(() => again != null, "the second reseed's answer");
-        Assert.False(again!.success);
-        Assert.Equal(before, (GameJourney.ServerBalance("money"), GameJourney.ServerBalance("gold")));
-    }
-
-    private const string PlayGamesOn = "{\"fw_authority_config\": {\"auth\": {\"firebaseAuthLinkPlayGamesServices\": true}}}";
-
-    [Fact]
-    public void A_second_device_of_the_same_player_gets_the_progress_and_the_guns_back()
-    {
-        string first;
-        string uid;
-        using (var a = GameJourney.Launch(() =>
-               {
-                   GameJourney.ReturningPlayer();
-                   using var granted = SaveManager.RaiseSavingCloudKeys();
-                   SaveManager.SaveWeaponData(new WeaponData(WeaponContent.Rifle, "journey-rifle"));
-                   SaveManager.AddWeaponInstanceGuid("journey-rifle");
-                   SaveManager.SessionsPlayed = 17;
-               }, prepareFolder: dir => File.WriteAllText(Path.Combine(dir, LocalHostedBackend.RemoteConfigOverridesFileName), PlayGamesOn)))
-        {
-            a.KeepProfile = true;
-            first = a.Profile;
-            a.Until(() => FirebaseBackendService.Instance?.CurrentUserId != null && a.Logged("platform_login_ok")
-                && Server.AdminDocuments.List(LockerGunServer.CollectionPath(Uid)).Count == 1
-                && Server.AdminDocuments.Get(SaveServer.SnapshotPath(Uid)) != null, "the first device's save and gun uploaded");
-            uid = Uid;
+            SaveManager.SaveWeaponData(new WeaponData(WeaponContent.Rifle, id));
+            SaveManager.AddWeaponInstanceGuid(id);
         }
+        SaveManager.PrimaryWeaponInstanceGuid = "rifle-1";
+    }
 
-        // the second device: the same server and the same game-service player, its own empty profile and no sign-in
-        using var b = GameJourney.Launch(prepareFolder: dir =>
+    [Fact]
+    public void A_hunts_progress_is_in_the_cloud_ten_seconds_after_the_last_change_with_the_guns_as_locker_guns()
+    {
+        using var game = GameJourney.Launch(PlayerWithTwoGuns);
+        // when the profile last changed and when each upload set out, by the game's frames (read, never steered),
+        // from before the hunt: the hunt's own writes may all come while it loads
+        var changes = new List<int>();
+        var starts = new List<int>();
+        SaveManager.OnKeyUpdated += _ => changes.Add(game.FramesRun);
+        Fernwick.Engine.Log.MessageLogged += (_, text, _) =>
         {
-            foreach (var file in Directory.GetFiles(first))
-            {
-                var name = Path.GetFileName(file);
-                if (name.StartsWith("prefs", StringComparison.Ordinal) || name == SystemInfo.DeviceIdFileName || name == "offline_queue.json") continue;
-                File.Copy(file, Path.Combine(dir, name));
-            }
-            using var server = LocalHostedBackend.Open(dir);
-            server.Auth.SignOut();
-        });
-        b.Until(() => b.Logged("restore_from_cloud | reason="), "the second device's restore");
-        Assert.True(b.Logged("reason=recovered"), b.LogTail());
-        Assert.True(b.Logged("[BOOT] restore_from_cloud | reason=ok"), b.LogTail());
-        Assert.True(b.Logged("[RESTORE] completed |"), b.LogTail());
-        Assert.Equal(uid, FirebaseBackendService.Instance!.CurrentUserId);
-        Assert.Equal(17, SaveManager.SessionsPlayed);
-        Assert.Contains("journey-rifle", SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
-        Assert.NotNull(SaveManager.LoadWeaponData("journey-rifle"));
-        Directory.Delete(first, recursive: true);
+            if (text.Contains("save_snapshot_upload_start", StringComparison.Ordinal)) starts.Add(game.FramesRun);
+        };
+        game.StartFreeHunt();
+        var sessions = SaveManager.SessionsPlayed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        // the cloud holds the hunt's count of sessions once the profile has been still for ten seconds
+        game.Until(() => CloudSnapshot() is { } doc && KeyIn(Payload(doc), "SessionsPlayed") == sessions, "the hunt's progress in the cloud", 60 * 90);
+        var start = starts.Last();
+        var quiet = start - changes.Where(f => f < start).DefaultIfEmpty(0).Max();
+        Assert.InRange(quiet, 60 * 10, 60 * 12);
+
+        var snapshot = Payload(CloudSnapshot()!);
+        Assert.True(snapshot.GetProperty("gunsExternal").GetBoolean());
+        Assert.DoesNotContain(snapshot.GetProperty("keys").EnumerateArray(), k => k.GetProperty("name").GetString()!.StartsWith("Weapon_", StringComparison.Ordinal));
+        var owned = SaveManager.usedKeys.Where(k => k.Name.StartsWith("Weapon_", StringComparison.Ordinal) && k.Name.Length > 7).Select(k => k.Name[7..]).Order().ToList();
+        Assert.Equal(new[] { "rifle-1", "rifle-2" }, owned);
+        var locker = HostedBackend.Local!.AdminDocuments.List($"users/{Uid}/lockerGuns").Select(d => (string)d.data["id"]!).Order().ToList();
+        Assert.Equal(owned, locker);
+        Assert.True(game.Logged("[FIREBASE_BACKEND] locker_upload | guns=" + owned.Count), game.LogTail());
+    }
+
+    [Fact]
+    public void An_upload_made_without_the_backend_is_queued_survives_restarts_and_is_sent_when_the_backend_is_back()
+    {
+        string profile, sessions;
+        using (var game = GameJourney.Launch(GameJourney.ReturningPlayer))
+        {
+            game.KeepProfile = true;
+            profile = game.Profile;
+            game.StartFreeHunt();
+            sessions = SaveManager.SessionsPlayed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            HostedBackend.Local!.Switches.Unreachable = true;
+            // the hunt goes on writing the profile; ten seconds after it settles the upload finds no backend
+            game.Until(() => game.Logged("[FIREBASE_BACKEND] save_snapshot_queued"), "the upload queued", 60 * 90);
+            Assert.Contains(OfflineClientOperationQueue.Snapshot(), o => o.type.StartsWith("firestore_save_snapshot:", StringComparison.Ordinal));
+            // what the cloud holds is the menu's upload from before the hunt
+            Assert.NotEqual(sessions, CloudSnapshot() is { } doc ? KeyIn(Payload(doc), "SessionsPlayed") : null);
+        }
+        using (var offline = GameJourney.LaunchIn(profile))
+        {
+            offline.KeepProfile = true;
+            HostedBackend.Local!.Switches.Unreachable = true;
+            offline.Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the menu after the restart");
+            Assert.Single(OfflineClientOperationQueue.Snapshot(), o => o.type.StartsWith("firestore_save_snapshot:", StringComparison.Ordinal));
+        }
+        using (var again = GameJourney.LaunchIn(profile))
+        {
+            // the backend back: the menu's start-up replays the queued upload, and the cloud has the hunt's progress
+            again.Until(() => !OfflineClientOperationQueue.Snapshot().Any(o => o.type.StartsWith("firestore_save_snapshot:", StringComparison.Ordinal)), "the queued upload sent");
+            again.Until(() => CloudSnapshot() is { } doc && KeyIn(Payload(doc), "SessionsPlayed") == sessions, "the hunt's progress in the cloud");
+            // sent once: it is gone from the queue for good, however the menu goes on uploading
+            again.Seconds(15);
+            Assert.DoesNotContain(OfflineClientOperationQueue.Snapshot(), o => o.type.StartsWith("firestore_save_snapshot:", StringComparison.Ordinal));
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Economy.GunShow;
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Shell;
@@ -23,7 +24,8 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class GunShowJourneyTests
 {
     /// <summary>The game beside a server wired to its store as the executable wires them; <paramref name="play"/> plays it.</summary>
-    internal static void WithServer(Action<InHouseServer> beforeBoot, Action<GameJourney, InHouseServer> play, Action? prepareProfile = null)
+    internal static void WithServer(Action<InHouseServer> beforeBoot, Action<GameJourney, InHouseServer> play, Action? prepareProfile = null,
+        Action<GameJourney>? afterRestart = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "fw-journey-gunshow-" + Guid.NewGuid().ToString("N"));
         LocalHostedBackend? store = null;
@@ -37,20 +39,35 @@ public sealed class GunShowJourneyTests
         try
         {
             beforeBoot(server);
-            using var game = GameJourney.Launch(prepareFolder: p => profile = p, prepareProfile: () =>
+            void Connect() => GameServices.Current.Register(new KorvaneConnection(server.BaseApiUrl, server.PublicUrl, server.ApiKey, server.GameGuid));
+            using (var game = GameJourney.Launch(prepareFolder: p => profile = p, prepareProfile: () =>
+                   {
+                       Connect();
+                       KorvaneBoot.Begin();
+                       GameJourney.ReturningPlayer();
+                       // the player started the game days ago: the show's vote waits a day from the first start
+                       SaveManager.SetLong(GunShowVoting.FirstLaunchKey, DateTime.Now.AddDays(-3).Ticks);
+                       PlayerPrefs.SetString(MenuController.NewsDeviceDateKey, DateTime.MaxValue.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                       prepareProfile?.Invoke();
+                   }))
             {
-                GameServices.Current.Register(new KorvaneConnection(server.BaseApiUrl, server.PublicUrl, server.ApiKey, server.GameGuid));
+                game.KeepProfile = afterRestart != null;
+                UntilHome(game);
+                play(game, server);
+            }
+            if (afterRestart == null) return;
+            // the same player starts the game again
+            using var again = GameJourney.LaunchIn(profile!, () =>
+            {
+                Connect();
                 KorvaneBoot.Begin();
-                GameJourney.ReturningPlayer();
-                // the player started the game days ago: the show's vote waits a day from the first start
-                SaveManager.SetLong(GunShowVoting.FirstLaunchKey, DateTime.Now.AddDays(-3).Ticks);
-                PlayerPrefs.SetString(MenuController.NewsDeviceDateKey, DateTime.MaxValue.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                prepareProfile?.Invoke();
             });
-            game.Until(() => MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ShownButton("GunShowButton") != null, "the menu's Home");
-            game.Until(() => game.Logged("hostedLink=True"), "the in-house sign-in with the store's account", 60 * 30);
-            game.Until(() => GameJourney.ScreenIsFree, "the menu free of dialogs");
-            play(game, server);
+            again.Until(() => MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ShownButton("GunShowButton") != null, "the menu's Home after the restart");
+            again.Seconds(2);
+            // a returning player who is no member is offered the membership once a start
+            if (GameJourney.ShownButton("CloseButton") != null) again.ClickButton("CloseButton").Frames(2);
+            again.Until(() => GameJourney.ScreenIsFree, "the menu free of dialogs");
+            afterRestart(again);
         }
         finally
         {
@@ -58,6 +75,13 @@ public sealed class GunShowJourneyTests
             try { Directory.Delete(folder, true); }
             catch (IOException) { }
         }
+    }
+
+    private static void UntilHome(GameJourney game)
+    {
+        game.Until(() => MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ShownButton("GunShowButton") != null, "the menu's Home");
+        game.Until(() => game.Logged("hostedLink=True"), "the in-house sign-in with the store's account", 60 * 30);
+        game.Until(() => GameJourney.ScreenIsFree, "the menu free of dialogs");
     }
 
     internal static void SetStage(InHouseServer server, int stage) => Exec(server, "INSERT INTO config (key, value) VALUES ('GunShowStageId', @v) ON CONFLICT(key) DO UPDATE SET value = excluded.value",
@@ -185,6 +209,24 @@ public sealed class GunShowJourneyTests
             game.ClickButton("ExitButton");
             game.Until(() => Show.state == GunShowScreenState.Home, "the page again");
 
+            // a vote the server refuses (the player's own gun) is not kept, and the stars open again
+            if (!Show.showGunDatas.Any(d => d.entryGuid == own))
+            {
+                game.ClickButton("NextPageButton");
+                UntilPage(game, "the page with the player's gun");
+            }
+            ClickGun(game, Show.stand.loadedGunSlots.First(g => g != null && ((ShowGunData)g.showGunData!).entryGuid == own)!);
+            game.Until(() => Show.state == GunShowScreenState.Details, "the player's own gun while votes are taken");
+            var refusals = game.LogCount("Error:");
+            game.ClickButton("RateStar3");
+            game.Until(() => game.LogCount("Error:") > refusals, "the refused vote", 60 * 10);
+            game.Frames(2);
+            Assert.True(GameJourney.ShownButton("RateStar3")!.interactable);
+            Assert.Equal(0, MyShowGunRatings.GetMyRating(own));
+            Assert.True(ui.rateThisGunLabel!.activeInHierarchy);
+            game.ClickButton("ExitButton");
+            game.Until(() => Show.state == GunShowScreenState.Home, "the page again");
+
             // entries are taken again: the player's own gun can be taken out of the show
             SetStage(server, 1);
             game.ClickButton("NextPageButton");
@@ -213,6 +255,118 @@ public sealed class GunShowJourneyTests
             game.ClickButton("GunShowButton");
             UntilPage(game, "the show opened again");
             Assert.Equal(6, Standing);
+        });
+    }
+
+    [Fact]
+    public void A_hall_of_fame_look_bought_through_the_store_arrives_on_a_locker_gun_and_is_there_after_a_restart()
+    {
+        var winner = InHouseSeed.Winner;
+        WithServer(_ => { }, (game, server) =>
+        {
+            game.ClickButton("GunShowButton");
+            UntilPage(game, "the show");
+            game.ClickButton("HallOfFame");
+            game.Until(() => Show.sortType == GunShowSortType.HallOfFame, "the hall of fame");
+            UntilPage(game, "the hall of fame's page");
+            var ui = GameObject.FindObjectsOfType<GunShow_UI>().Single();
+            Assert.Equal(("Winners: 1", 1), (ui.participantsCountText!.text, Standing));
+            var gun = Show.stand.loadedGunSlots.First(g => g != null)!;
+            Assert.Equal(winner.Entry, ((ShowGunData)gun.showGunData!).entryGuid);
+            ClickGun(game, gun);
+            game.Until(() => Show.state == GunShowScreenState.Details, "the winner's details");
+            Assert.True(ui.purchaseHallOfFameGunPanel!.activeInHierarchy);
+            Assert.False(ui.ratingPanel!.activeInHierarchy);
+            Assert.False(GameJourney.ShownButton("ReportButton")!.interactable);
+            var before = SaveManager.WeaponsCount();
+
+            // the store's sheet, then the server's grant for the confirmed order, then the look on the granted gun
+            game.ClickButton("BuyForMoneyButton");
+            game.Until(() => MessageController.MessageCurrentlyDisplayed, "the test store's sheet");
+            game.Tap(KeyCode.Alpha1);
+            game.Until(() => game.Logged("[IAP] purchase_delivered"), "the server's grant of the receipt", 60 * 30);
+            game.Until(() => MenuController.Instance is { menuState: MenuState.Equipment }, "the locker on the bought gun");
+            Assert.Equal(before + 1, SaveManager.WeaponsCount());
+            var bought = SaveManager.GetAllWeaponDatas().Single(d => d.winnerGunEntryGuid == winner.Entry);
+            Assert.Equal((winner.Weapon, true, winner.Main, winner.Extra), (bought.weaponInfoName, bought.isShowWinnerGun, bought.selectedMainMaterial, bought.selectedExtraMaterial));
+            Assert.Contains(winner.Main, bought.purchasedMainMaterials);
+            Assert.Equal(bought.weaponInstanceGuid, SaveManager.PrimaryWeaponInstanceGuid);
+            Assert.Contains(winner.Entry, GunShowController.PurchasedWinnerGuns);
+            Assert.Equal(1, game.LogCount("show_winner_skin_applied") + game.LogCount("show_winner_weapon_created_from_skin"));
+        }, afterRestart: game =>
+        {
+            var bought = SaveManager.GetAllWeaponDatas().Single(d => d.winnerGunEntryGuid == winner.Entry);
+            Assert.Equal((winner.Weapon, true, winner.Main, winner.Extra), (bought.weaponInfoName, bought.isShowWinnerGun, bought.selectedMainMaterial, bought.selectedExtraMaterial));
+            // the look counts as bought: the hall of fame says so instead of selling it again
+            game.ClickButton("GunShowButton");
+            UntilPage(game, "the show");
+            game.ClickButton("HallOfFame");
+            game.Until(() => Show.sortType == GunShowSortType.HallOfFame, "the hall of fame");
+            UntilPage(game, "the hall of fame's page");
+            ClickGun(game, Show.stand.loadedGunSlots.First(g => g != null)!);
+            game.Until(() => Show.state == GunShowScreenState.Details, "the winner's details");
+            var ui = GameObject.FindObjectsOfType<GunShow_UI>().Single();
+            Assert.True(ui.hallOfFameGunAlreadyPurchasedLabel!.activeInHierarchy);
+            Assert.Null(GameJourney.ShownButton("BuyForMoneyButton"));
+        });
+    }
+
+    [Fact]
+    public void A_guns_hall_of_fame_opens_from_the_trading_post_and_leaving_it_comes_back_to_that_gun_at_its_stage()
+    {
+        var winner = InHouseSeed.Winner;
+        WithServer(_ => { }, (game, server) =>
+        {
+            game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("Tile_" + winner.Weapon) != null, "the trading post");
+            var shop = ShopsMenuController.Instance!;
+            game.ClickButton("Tile_" + winner.Weapon).Until(() => shop.selectedWeaponInfoName == winner.Weapon, "the winner's gun on the counter");
+            game.ClickButton("Stage3").Until(() => shop.selectedStage == 3, "its top stage");
+            game.ClickButton("HallOfFameButton");
+            game.Until(() => MenuController.Instance is { menuState: MenuState.GunShow } && Show.HallOfFameWeaponFilter == winner.Weapon, "the gun's hall of fame");
+            game.Until(() => Show.state == GunShowScreenState.Home && !Show.stand.Building, "its winners");
+            var ui = GameObject.FindObjectsOfType<GunShow_UI>().Single();
+            // the two official looks and the show's winner
+            Assert.EndsWith(" winners: 3", ui.participantsCountText!.text, StringComparison.Ordinal);
+            Assert.Equal(GunShowSortType.HallOfFame, Show.sortType);
+            // one gun's winners: no tabs to other lists
+            Assert.Null(GameJourney.ShownButton("HallOfFame"));
+
+            game.ClickButton("ExitButton");
+            game.Until(() => MenuController.Instance is { menuState: MenuState.Shops } && GameJourney.ScreenIsFree, "the trading post again");
+            Assert.Equal((winner.Weapon, 3, (Fernwick.Game.Weapons.WeaponType?)Fernwick.Game.Hunt.Player.Gun.WeaponTools.GetWeaponInfo(winner.Weapon)!.weaponType),
+                (shop.selectedWeaponInfoName, shop.selectedStage, shop.shownWeaponType));
+            Assert.False(Show.HasHallOfFameWeaponFilter);
+        });
+    }
+
+    [Fact]
+    public void The_developer_runners_write_the_hall_of_fame_export_and_the_rating_file_inside_the_reports_folder()
+    {
+        var name = "journey-" + Guid.NewGuid().ToString("N")[..8];
+        WithServer(_ => { }, (game, server) =>
+        {
+            GunShowRatingRefreshRunner.StartRefresh((int)GunShowSortType.Newest, "../../" + name + ".json");
+            GunShowHallOfFameExportRunner.StartExport("../" + name);
+            game.Until(() => game.Logged("Gun Show rating refresh DONE.") && game.Logged("Hall of Fame export completed."), "both reports", 60 * 120);
+            // the given folder name is kept to one part inside the reports folder
+            var folder = GunShowReports.Folder("../" + name);
+            Assert.Equal(Path.Combine(GunShowReports.Root, "___" + name), folder);
+            try
+            {
+                var ratings = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(GunShowReports.Folder(GunShowReports.DefaultReportFolderName), name + ".json")))!;
+                Assert.Equal((InHouseSeed.ShowEntries.Length, 2, 0), ((int)ratings["recordsCaptured"]!, (int)ratings["pagesFetched"]!, (int)ratings["pagesFailed"]!));
+                var export = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "hof-export.json")))!;
+                Assert.Equal(1, (int)export["winnersCount"]!);
+                var shot = (string)export["winners"]![0]!["screenshotPaths"]![0]!;
+                Assert.Equal("screenshots/" + InHouseSeed.Winner.Entry + "/free.png", shot);
+                Assert.True(new FileInfo(Path.Combine(folder, shot)).Length > 0);
+                Assert.Contains("const HOF_DATA = ", File.ReadAllText(Path.Combine(folder, "index.html")), StringComparison.Ordinal);
+            }
+            finally
+            {
+                try { Directory.Delete(folder, true); } catch (IOException) { }
+                File.Delete(Path.Combine(GunShowReports.Folder(GunShowReports.DefaultReportFolderName), name + ".json"));
+            }
         });
     }
 }

@@ -13,7 +13,8 @@ namespace Fernwick.Game.Tests.Journeys;
 /// <summary>
 /// A week of the hunter's log on a fresh profile, the game booted headless with its local server, both clocks
 /// scripted: day 1 assigned, two deer bagged, the claim paid once by the server, the next UTC day, a missed day
-/// saved by a shield, and a three-day gap that ends the streak.
+/// saved by a shield (by the server, or offline by the player's answer to the menu's question), and a three-day
+/// gap that ends the streak, which the menu tells once.
 /// </summary>
 public sealed class HunterLogJourneyTests
 {
@@ -159,7 +160,16 @@ public sealed class HunterLogJourneyTests
         var clock = new ScriptedClock();
         using var server = new ServerOfThisGame(clock);
         using var game = server.LaunchAtHome();
-        Play(game, clock);
+        Play(game, clock, offlineOnTheFourthDay: false);
+    }
+
+    [Fact]
+    public void Offline_the_day_after_an_unclaimed_one_the_menu_asks_to_spend_a_shield_and_using_it_keeps_the_streak()
+    {
+        var clock = new ScriptedClock();
+        using var server = new ServerOfThisGame(clock);
+        using var game = server.LaunchAtHome();
+        Play(game, clock, offlineOnTheFourthDay: true);
     }
 
     [Fact]
@@ -213,7 +223,7 @@ public sealed class HunterLogJourneyTests
 
     private static bool HunterLogClaimConfirmShown() => Fernwick.Game.Menu.Shell.HunterLog.HunterLogClaimConfirm.Active;
 
-    private static void Play(GameJourney game, ScriptedClock clock)
+    private static void Play(GameJourney game, ScriptedClock clock, bool offlineOnTheFourthDay)
     {
         {
             var log = HunterLogRuntime.Instance!;
@@ -265,6 +275,25 @@ public sealed class HunterLogJourneyTests
             SetClocks(clock, new DateTime(2026, 3, 3, 9, 0, 0, DateTimeKind.Utc));
             Refresh(game, log);
             Assert.Equal(3, log.Today!.day);
+            if (offlineOnTheFourthDay)
+            {
+                // no network on day 4: the device's own day change finds day 3 unclaimed, and the menu asks
+                HostedBackend.Local!.Switches.Unreachable = true;
+                SetClocks(clock, new DateTime(2026, 3, 4, 9, 0, 0, DateTimeKind.Utc));
+                log.EnsureFreshAssignment();
+                log.RefreshServerStateAsync(null);
+                game.Until(() => MessageController.MessageCurrentlyDisplayed && MessageController.Instance!.showedMessage?.caption == DailyTaskController.ShieldCaption,
+                    "the shield's question");
+                Assert.Equal("You missed yesterday. Use 1 streak shield to continue? (1 remaining)", MessageController.Instance!.showedMessage!.content);
+                game.Tap(KeyCode.Alpha1).Frames(5);
+                Assert.Equal(0, StreakShieldManager.Count);
+                Assert.True(HunterLogStorage.IsClaimed(3) && HunterLogStorage.IsShielded(3));
+                Assert.Equal((4, 3), (HunterLogStorage.StreakDay, HunterLogStorage.ConsecutiveDays));
+                Assert.Equal(HunterLogStreakPromptKind.None, HunterLogStreakPrompt.Current());
+                Assert.False(MessageController.MessageCurrentlyDisplayed);
+                game.AssertFarmStandsAndHubAnswers("the shield spent offline");
+                return;
+            }
             SetClocks(clock, new DateTime(2026, 3, 4, 9, 0, 0, DateTimeKind.Utc));
             Refresh(game, log);
             Assert.True(game.Logged("[HUNTER_LOG] streak_saved_by_shield"), game.LogTail());
@@ -289,6 +318,7 @@ public sealed class HunterLogJourneyTests
             Refresh(game, log);
             Assert.False(MessageController.MessageCurrentlyDisplayed);
             Assert.False(game.Logged("save_write_blocked"), game.LogTail());
+            game.AssertFarmStandsAndHubAnswers("the streak's end told");
         }
     }
 }

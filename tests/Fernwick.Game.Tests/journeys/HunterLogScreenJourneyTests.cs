@@ -14,9 +14,9 @@ namespace Fernwick.Game.Tests.Journeys;
 
 /// <summary>
 /// The hunter's log screen as a returning player finds it from Home: the cycle's trail with today in view, a mouse
-/// drag that moves it without opening a card, the milestone dock, today's card filled by the day's kills, CLAIM
-/// asking first while the bonus is open and paying once, a day's dialog reaching the free hunt menu, and the
-/// content kept clear of a notch.
+/// drag that moves it without opening a card, the milestone dock, today's card filled by the day's kills (and by
+/// deer shot in a free hunt), CLAIM asking first while the bonus is open and paying once, a day's dialog reaching
+/// the free hunt menu, and the content kept clear of a notch.
 /// </summary>
 public sealed class HunterLogScreenJourneyTests
 {
@@ -193,6 +193,66 @@ public sealed class HunterLogScreenJourneyTests
     }
 
     [Fact]
+    public void Deer_shot_and_collected_in_a_free_hunt_fill_todays_card()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
+        var log = HunterLogRuntime.Instance!;
+        var goal = log.Today!.baseGoal;
+        Assert.Equal(("bag_deer_2", 0), (log.Today.baseChallengeId, log.Today.baseProgress));
+
+        // the day's deer hunted as a player hunts them: shot, walked up to and kept as trophies
+        game.StartFreeHunt();
+        var gc = Fernwick.Game.Hunt.Session.GameplayController.Instance!;
+        for (var i = 0; i < goal; i++)
+        {
+            var deer = game.ShootToKill("deer", metres: 200);
+            game.Click(1).Frames(30);
+            game.WalkTo(() => deer.transform.position, () => gc.hasDeadAnimalsNearby, metres: 2);
+            game.Tap(KeyCode.F).Frames(5);
+            game.Tap(KeyCode.F).Until(() => MessageController.MessageCurrentlyDisplayed, "the collect question");
+            game.Tap(KeyCode.Alpha1).Frames(5);
+            Assert.Equal(i + 1, log.Today!.baseProgress);
+        }
+        game.Tap(KeyCode.Escape).Frames(3);
+        game.ClickHud("Return to farm").Until(() => MessageController.MessageCurrentlyDisplayed, "the way-home question");
+        game.Tap(KeyCode.Alpha1);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MessageController.MessageCurrentlyDisplayed, "the menu's trophy notice");
+        game.Tap(KeyCode.Enter).Until(() => GameJourney.ScreenIsFree && MenuController.Instance is { menuState: MenuState.Home }, "the menu free to use");
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+
+        // today's card on the log screen: the base hunt full, and the day can be claimed
+        OpenLog(game);
+        var screen = Screen;
+        Assert.Equal(goal + "/" + goal, screen.ui.todayProgress!.text);
+        Assert.Contains("hl-progress__fill--done", screen.ui.todayFill!.GetClasses());
+        Assert.True(screen.ui.claimButton!.enabledSelf, "CLAIM offered for the deer hunted");
+    }
+
+    [Fact]
+    public void The_log_screen_reads_the_servers_state_again_once_it_is_more_than_a_minute_old()
+    {
+        using var game = LaunchWithLog();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+        const string read = "[HUNTER_LOG] server_state_applied";
+        var reads = game.LogCount(read);
+
+        // a state read moments ago is shown as it is
+        OpenLog(game).Frames(30);
+        Assert.Equal(reads, game.LogCount(read));
+        game.ClickButton("hl-back").Until(() => MenuController.Instance!.menuState == MenuState.Home, "Home again");
+
+        // a minute and a second later on the game's clock, opening the log reads the server again
+        game.ServerTime.Advance(61);
+        OpenLog(game).Until(() => game.LogCount(read) > reads, "the server's state read again");
+        game.AssertFarmStandsAndHubAnswers("the log read again");
+    }
+
+    [Fact]
     public void With_a_notched_safe_area_the_log_screen_keeps_its_content_inside_it()
     {
         using var game = LaunchWithLog();
@@ -220,5 +280,67 @@ public sealed class HunterLogScreenJourneyTests
         finally { Fernwick.Engine.Screen.SetSafeAreaInsets(0, 0, 0, 0); }
         game.Frames(2);
         Assert.Equal(flushLeft, screen.ui.todayBanner.worldBound.x, 0.5f);
+    }
+
+    [Fact]
+    public void With_a_notch_at_the_top_Homes_task_card_moves_down_clear_of_it_and_back_without_it()
+    {
+        using var game = LaunchWithLog();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && GameJourney.ShownButton("DailyTaskCard") != null, "Home with its task card");
+        var card = GameJourney.ShownButton("DailyTaskCard")!.GetComponent<RectTransform>()!;
+        var flushTop = card.screenRect.y;
+        Fernwick.Engine.Screen.SetSafeAreaInsets(0, 120, 0, 0);
+        try
+        {
+            game.Frames(3);
+            var safe = Fernwick.Engine.Screen.safeArea;
+            // the safe area counts from the bottom; the card's rectangle counts down from the top
+            var safeTop = Fernwick.Engine.Screen.height - (safe.y + safe.height);
+            Assert.True(card.screenRect.y >= safeTop - 0.5f, "the card's top under the notch: " + card.screenRect + " safe top " + safeTop);
+            Assert.True(card.screenRect.y > flushTop, "the card moved down from the notch");
+        }
+        finally { Fernwick.Engine.Screen.SetSafeAreaInsets(0, 0, 0, 0); }
+        game.Frames(2);
+        Assert.Equal(flushTop, card.screenRect.y, 0.5f);
+    }
+
+    [Fact]
+    public void A_new_server_state_while_the_log_is_open_sets_the_screen_up_again_and_leaves_the_trail_where_the_player_put_it()
+    {
+        using var game = LaunchWithLog();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+        OpenLog(game);
+        var controller = DailyTaskScreenController.Instance!;
+        var opened = controller.initializeCount;
+        var screen = Screen;
+        screen.RequestScrollToDay(20);
+        game.Frames(3);
+        var offset = screen.ui.trail!.scrollOffset.X;
+        Assert.True(offset > 0, "the trail scrolled away from today");
+
+        // the server grants shields behind the player's back; the next read of its state shows them
+        var backend = HostedBackend.Local!;
+        var path = HunterLogServer.StatePath(backend.Auth.CurrentUser!.UserId);
+        var state = backend.AdminDocuments.Get(path)!;
+        state["shieldCount"] = 4L;
+        backend.AdminDocuments.Set(path, state);
+        HunterLogRuntime.Instance!.RefreshServerStateAsync(null);
+        game.Until(() => controller.initializeCount > opened, "the daily task screen set up again on the server's state");
+        game.Frames(2);
+        Assert.Equal("4 SHIELDS", screen.ui.shieldCount!.text);
+        Assert.True(screen.isActiveAndEnabled && MenuController.Instance!.menuState == MenuState.DailyTaskScreen);
+        Assert.Equal(offset, screen.ui.trail.scrollOffset.X, 0.5f);
+
+        // back Home, a new state redraws Home's card and leaves the screen alone
+        game.ClickButton("hl-back").Until(() => MenuController.Instance!.menuState == MenuState.Home, "Home again");
+        var atHome = controller.initializeCount;
+        HunterLogRuntime.Instance!.RefreshServerStateAsync(null);
+        game.Frames(30);
+        Assert.Equal(atHome, controller.initializeCount);
+        game.AssertFarmStandsAndHubAnswers("the log set up again");
     }
 }

@@ -92,6 +92,10 @@ public sealed class SdkConsoleJourneyTests : IDisposable
             Press(again, console, "Google: new test account");
             Assert.Contains(VNT.SDK.Identity.Model.Player.LinkedProvidersEnum.Google, console.Manager.CurrentPlayer!.LinkedProviders!);
             Assert.Equal(guest, console.Manager.CurrentPlayer.PlayerId);
+            Press(again, console, "New username");
+            Assert.Equal("Username now " + console.Manager.CurrentPlayer.Username, console.Status);
+            Press(again, console, "List sessions");
+            Assert.EndsWith(" open sessions", console.Status, StringComparison.Ordinal);
             again.Frames(2);
         }
 

@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Startup;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Game.Tests.Foundation;
@@ -98,5 +99,39 @@ public class DailyTaskStreakPromptTests : ProfileTestBase
         Assert.False(controller.hunterLogRefreshQueued);
         Assert.Equal("1/" + log.Today.baseGoal, controller.dailyTaskMenuPanel.progressText);
         Assert.Equal(DailyTaskMenuPanel.TagBase, controller.dailyTaskMenuPanel.tagText);
+    }
+
+    /// <summary>The hub on the hunter's log screen, whose streak-risk overlay records the day it was shown for.</summary>
+    private sealed class OnTheLogScreen(IDailyTaskController log) : IMenuHub, IDailyTaskController
+    {
+        public int? overlayFor;
+        public MenuState menuState => MenuState.DailyTaskScreen;
+        public void ChangeState(MenuState newState, IReadOnlyList<object?>? customParameters = null) { }
+        public int TargetCameraStop { set { } }
+        public void OpenGunShowWinner() { }
+        public void RequestMenuServerBootstrap(string? source) { }
+        public bool ShowsOverlay => false;
+        public Fernwick.Game.Backend.Identity.IAppleAuthManager? AppleAuth => null;
+        public bool IsRetiredByHunterLog() => log.IsRetiredByHunterLog();
+        public void RefreshActiveUi() => log.RefreshActiveUi();
+        public void ClaimTaskReward() => log.ClaimTaskReward();
+        public void InitializeDailyTaskScreen() => log.InitializeDailyTaskScreen();
+        public bool ShowRiskOnLogScreen(int missedDay)
+        {
+            overlayFor = missedDay;
+            return true;
+        }
+    }
+
+    [Fact]
+    public void On_the_log_screen_its_own_risk_overlay_asks_instead_of_a_dialog()
+    {
+        var screen = new OnTheLogScreen(GameServices.Current.Get<IDailyTaskController>());
+        Root.Use<IMenuHub>(screen).Use<IDailyTaskController>(screen);
+        MissedADay(shields: 1);
+        controller.ShowHunterLog();
+        Assert.Equal(4, screen.overlayFor);
+        Assert.Empty(MessageController.stack);
+        Assert.True(controller.shieldPromptShown);
     }
 }

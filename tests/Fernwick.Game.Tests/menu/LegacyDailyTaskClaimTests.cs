@@ -16,6 +16,7 @@ public class LegacyDailyTaskClaimTests : ProfileTestBase
         public void RefreshActiveUi() { }
         public void ClaimTaskReward() => logClaims++;
         public bool ShowRiskOnLogScreen(int missedDay) => false;
+        public void InitializeDailyTaskScreen() { }
     }
 
     private readonly LogOff log = new();

@@ -162,12 +162,12 @@ public sealed class MenuHubAgreementTests : MenuHubTestBase
     }
 
     [Fact]
-    public void The_profile_tab_does_not_promise_a_cloud_backup_this_version_does_not_make()
+    public void The_profile_tab_says_progress_stays_on_this_device_while_the_cloud_save_is_out_of_reach()
     {
         var menu = Menu();
         menu.ChangeState(MenuState.Settings, []);
         Step(2);
         var actions = GameObject.FindObjectOfType<ProfileDataActions>(includeInactive: true)!;
-        Assert.Equal(ProfileDataActions.NoCloudSaveText, actions.statusText!.text);
+        Assert.Equal(OfflinePlayerCopy.OfflineText, actions.statusText!.text);
     }
 }

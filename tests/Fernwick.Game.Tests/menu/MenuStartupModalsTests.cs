@@ -99,38 +99,6 @@ public class MenuStartupModalsTests : ProfileTestBase
         Assert.False(MenuController_UI.Instance.storeOverlay.activeSelf);
     }
 
-    public static TheoryData<double[], double[], int[]> Sessions => new()
-    {
-        // days after the first start of each later start, seconds played at each, and the figures of the last one
-        { [0], [0], [0, 0, 0] },
-        { [0, 3], [120, 60], [3, 3, 3] },
-        { [0, 1, 1.5, 10], [600, 60, 60, 60], [10, 8, 13] },
-    };
-
-    [Theory]
-    [MemberData(nameof(Sessions))]
-    public void RetentionCountsDaysFromTheFirstAndThePreviousStartAndMinutesPlayed(double[] days, double[] secondsPerRun, int[] last)
-    {
-        var install = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
-        (int, int, int) figures = default;
-        for (var i = 0; i < days.Length; i++)
-        {
-            // each launch is a fresh run of the game with its own play clock
-            using var run = GameServices.Install(new GameServices("run" + i));
-            figures = SessionRetention.Build(install.AddDays(days[i]), secondsPerRun[i]);
-        }
-        Assert.Equal((last[0], last[1], last[2]), figures);
-    }
-
-    [Fact]
-    public void TheSamePlayTimeIsCountedOnceWithinARun()
-    {
-        var now = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
-        SessionRetention.Build(now, 120);
-        Assert.Equal(2, SessionRetention.Build(now, 120).TotalPlayTimeMinutes);
-        Assert.Equal(3, SessionRetention.Build(now, 180).TotalPlayTimeMinutes);
-    }
-
     [Fact]
     public void TheDailyLoginCountsOncePerDay()
     {

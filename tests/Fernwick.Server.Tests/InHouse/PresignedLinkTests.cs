@@ -100,13 +100,14 @@ public sealed class PresignedLinkTests : IClassFixture<InHouseFixture>
     {
         var world = new InHouseWorld(server);
         var upload = (string)server.Data("/UserData/PreSignedUploadURLGet", "{}", world.TicketA)["Url"]!;
-        Assert.Equal(HttpStatusCode.OK, Put(upload, "dump", isPublic: true));
+        const string dump = """{"PlayerData":{"LastUpdated":"0001-01-01T00:00:00","Value":"QUJD"}}""";
+        Assert.Equal(HttpStatusCode.OK, Put(upload, dump, isPublic: true));
         Assert.Equal(HttpStatusCode.NotFound, Get(server.Server.PublicUrl + $"UserData/{world.UserA}/dump").Status);
 
         var own = (string)server.Data("/UserData/PreSignedDownloadURLGet", "{}", world.TicketA)["Url"]!;
-        Assert.Equal("dump", Get(own).Body);
+        Assert.Equal(dump, Get(own).Body);
         var byOperator = (string)server.Data("/UserData/PreSignedDownloadURLGet", world.Fill("""{"UserGuid":"{userA}"}"""), asOperator: true)["Url"]!;
-        Assert.Equal("dump", Get(byOperator).Body);
+        Assert.Equal(dump, Get(byOperator).Body);
         // another player asking for it by id gets their own link or a refusal, never the owner's dump
         var (_, refused) = server.Post("/UserData/PreSignedDownloadURLGet", world.Fill("""{"UserGuid":"{userA}"}"""), world.TicketB);
         Assert.NotEqual(200, (int)refused["code"]!);

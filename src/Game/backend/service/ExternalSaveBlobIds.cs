@@ -28,31 +28,7 @@ public static class ExternalSaveBlobIds
     /// The text cut into consecutive pieces of at most <paramref name="maxBytes"/> UTF-8 bytes; a surrogate pair
     /// (4 bytes) always stays in one piece, and the pieces joined give the text back.
     /// </summary>
-    public static List<string> SplitUtf8(string? text, int maxBytes)
-    {
-        if (maxBytes < 4) throw new ArgumentOutOfRangeException(nameof(maxBytes), maxBytes, "maxBytes must be at least 4");
-        var pieces = new List<string>();
-        if (string.IsNullOrEmpty(text)) return pieces;
-        var start = 0;
-        var bytes = 0;
-        var i = 0;
-        while (i < text.Length)
-        {
-            var pair = char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]);
-            var width = pair ? 4 : text[i] < 0x80 ? 1 : text[i] < 0x800 ? 2 : 3;
-            if (bytes + width > maxBytes)
-            {
-                if (i == start) throw new InvalidOperationException("save chunk size is smaller than one character.");
-                pieces.Add(text[start..i]);
-                start = i;
-                bytes = 0;
-            }
-            bytes += width;
-            i += pair ? 2 : 1;
-        }
-        pieces.Add(text[start..]);
-        return pieces;
-    }
+    public static List<string> SplitUtf8(string? text, int maxBytes) => Fernwick.Platform.Records.Utf8Pieces.Split(text, maxBytes);
 
     /// <summary>field + "__" + name when that is a safe id, else its digest.</summary>
     public static string SaveBlobDocId(string? field, string? name)

@@ -125,7 +125,7 @@ public sealed partial class FirebaseBackendService
         static bool Offline(string? t) =>
             !string.IsNullOrEmpty(t) && (t.Contains("offline", StringComparison.OrdinalIgnoreCase) || t.Contains("network", StringComparison.OrdinalIgnoreCase)
                 || t.Contains("unavailable", StringComparison.OrdinalIgnoreCase) || t.Contains("unreachable", StringComparison.OrdinalIgnoreCase));
-        return Offline(text) || (text == "unauthenticated" && Offline(LastError)) || (text?.StartsWith("Firebase auth failed", StringComparison.Ordinal) == true && Offline(text));
+        return Offline(text) || (text == "unauthenticated" && Offline(LastError));
     }
 
     /// <summary>Puts one upload in the offline queue in place of any queued before it; built afresh when the queue is flushed.</summary>

@@ -84,7 +84,12 @@ public sealed class OfflineQueueFlush
             else if (op.type.StartsWith(OfflineClientOperationQueue.PerKeyTypePrefix, StringComparison.Ordinal)) yield return service.PerKeys.UploadPerKeyFlushJson(op.payloadJson, Answer);
             else yield return UploadLeaderboardSubmissionJson(op.payloadJson, Answer);
             while (!answered) yield return null;
-            if (ok) OfflineClientOperationQueue.MarkComplete(op.id);
+            if (ok)
+            {
+                OfflineClientOperationQueue.MarkComplete(op.id);
+                // a queued upload reaches the account only now: its time is the last cloud save's
+                if (op.type.StartsWith(OfflineClientOperationQueue.SnapshotTypePrefix, StringComparison.Ordinal)) CloudSaveController.SetLastCloudSave();
+            }
             else if (OfflineClientOperationQueue.IsRateLimitedError(text)) OfflineClientOperationQueue.MarkHold(op.id, text);
             else OfflineClientOperationQueue.MarkRetry(op.id, text);
         }

@@ -21,9 +21,10 @@ public sealed class StandInStartupNeighbours : IBackendStartupNeighbours
     /// <summary>The hosted analytics starts collecting.</summary>
     public void EnableAnalytics() => GameServices.Current.Get<IHostedAnalytics>().SetAnalyticsCollectionEnabled(true);
 
-    public void InstallCrashReporterHook() { }
+    public void InstallCrashReporterHook() => Analytics.CrashlyticsLogger.Init();
 
-    public void ApplyRemoteConfig() => StandIn("SentryInit", "apply_remote_config");
+    /// <summary>Nothing here: the chain caches the tuning's error-reporting values itself, once tuning has loaded.</summary>
+    public void ApplyRemoteConfig() { }
 
     public void EnsureMigrationSimController() => Ensure("MigrationSimController");
 
@@ -51,11 +52,11 @@ public sealed class StandInStartupNeighbours : IBackendStartupNeighbours
         done();
     }
 
-    public void EnsureCloudSaveMigrationManager() => Ensure("CloudSaveMigrationManager");
+    public void EnsureCloudSaveMigrationManager() => Persistence.CloudSave.CloudSaveMigrationManager.EnsureInstance();
 
-    public void CheckAndRunMigration() => StandIn("CloudSaveMigrationManager", "check_and_run_migration");
+    public void CheckAndRunMigration() => Persistence.CloudSave.CloudSaveMigrationManager.EnsureInstance().CheckAndRunMigration();
 
-    public void EnsureProfileRecoveryController() => Ensure("ProfileRecoveryController");
+    public void EnsureProfileRecoveryController() => Persistence.CloudSave.ProfileRecoveryController.EnsureInstance();
 
     public void InitSpecialAmmoClient() => Ensure("SpecialAmmoClient");
 

@@ -31,10 +31,10 @@ public class AdsController
 
     /// <summary>
     /// The placements paid by a function of their own, which redeems the view there (the locker's rounds, the claim
-    /// screen's sale, the hunter's log re-roll, the daily task's doubled reward, the reward streak's stages).
+    /// screen's and the trophies screen's sale, the hunter's log re-roll, the daily task's doubled reward, the reward streak's stages).
     /// </summary>
     private static readonly IReadOnlySet<string> PaidElsewhere = new HashSet<string>(StringComparer.Ordinal)
-        { FreeAmmoPlacement, ClaimScreenPlacement, HunterLogRerollPlacement, DailyTaskBoostPlacement, FreeResourcesPlacement };
+        { FreeAmmoPlacement, ClaimScreenPlacement, TrophyBoostPlacement, HunterLogRerollPlacement, DailyTaskBoostPlacement, FreeResourcesPlacement };
 
     private readonly IAdNetwork network;
     private readonly IAdViews? views;

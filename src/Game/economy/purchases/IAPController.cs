@@ -139,11 +139,13 @@ public static class IAPController
             {
                 SentryLogger.Warn("IAP", "purchase_failed", SentryLogger.D("productId", productId, "message", purchase.Message));
                 MessageController.AddOkMessage(StoreCaption, purchase.Message);
+                GameEvents.Current.StorePurchaseEnded.Raise?.Invoke(productId, false, "iap_failed");
             }
             onCancelled?.Invoke();
             yield break;
         }
         SentryLogger.Info("IAP", "purchase_completed", SentryLogger.D("productId", productId, "transactionId", purchase.TransactionId));
+        GameEvents.Current.StorePurchaseEnded.Raise?.Invoke(productId, true, "");
         SaveManager.AnyPurchaseWasMade = true;
         SaveManager.LastPurchaseDate = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         if (onCompleted != null)

@@ -199,6 +199,25 @@ public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
 
     public bool IsShopItemEnabled(string categoryId, string itemId) => ShopCatalogRemote.IsItemEnabled(categoryId, itemId);
 
+    public const string TaxidermyItem = "taxidermy", TaxidermyPoseItem = "taxidermy_pose";
+
+    /// <summary>The authored prices of a mount and of a mount in a custom pose, when the catalogue names none.</summary>
+    public int taxidermyPrice = ShopPriceBook.Money(ServicesCategory, TaxidermyItem), taxidermyCustomPosePrice = ShopPriceBook.Money(ServicesCategory, TaxidermyPoseItem);
+    public int taxidermyGoldPrice = ShopPriceBook.Find(ServicesCategory, TaxidermyItem)?.Gold ?? 0,
+        taxidermyCustomPoseGoldPrice = ShopPriceBook.Find(ServicesCategory, TaxidermyPoseItem)?.Gold ?? 0;
+
+    public int GetTaxidermyPrice() => ShopCatalogRemote.ResolveMoney(ServicesCategory, TaxidermyItem, taxidermyPrice);
+
+    public int GetTaxidermyCustomPosePrice() => ShopCatalogRemote.ResolveMoney(ServicesCategory, TaxidermyPoseItem, taxidermyCustomPosePrice);
+
+    /// <summary>The catalogue's gold price, else the authored one, else the money price in gold.</summary>
+    public int GetTaxidermyGoldPrice() =>
+        ShopCatalogRemote.ResolveGold(ServicesCategory, TaxidermyItem, taxidermyGoldPrice > 0 ? taxidermyGoldPrice : Tools.MoneyToGold(GetTaxidermyPrice(), moneyToGoldCoefficient));
+
+    public int GetTaxidermyCustomPoseGoldPrice() =>
+        ShopCatalogRemote.ResolveGold(ServicesCategory, TaxidermyPoseItem,
+            taxidermyCustomPoseGoldPrice > 0 ? taxidermyCustomPoseGoldPrice : Tools.MoneyToGold(GetTaxidermyCustomPosePrice(), moneyToGoldCoefficient));
+
     public bool IsCraftItemEnabled(string craftItemId) => ShopCatalogRemote.IsItemEnabled(CraftItemsCategory, craftItemId);
 
     public int GetMoveToCampPrice() => ShopCatalogRemote.ResolveMoney(ServicesCategory, MoveCampItem, moveToCampPrice);

@@ -175,6 +175,16 @@ public class ShopsMenuController : IShopPriceView
         OnSelectionChanged?.Invoke();
     }
 
+    /// <summary>
+    /// Puts the counter back as it was before the player left it for a gun's hall of fame: narrowed to the gun's type
+    /// (a negative type shows every gun), with the gun on show at its stage.
+    /// </summary>
+    public void RestoreShopSelection(string weaponInfoName, int weaponType, int stageIndex)
+    {
+        shownWeaponType = weaponType >= 0 && Enum.IsDefined(typeof(Weapons.WeaponType), weaponType) ? (Weapons.WeaponType)weaponType : null;
+        OpenWeaponByName(weaponInfoName, stageIndex);
+    }
+
     /// <summary>Shows every gun again.</summary>
     public void ShowAllWeaponTypes()
     {

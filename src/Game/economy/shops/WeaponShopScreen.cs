@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Analytics;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Gun;
@@ -34,6 +35,11 @@ public sealed class WeaponShopScreen : Behaviour
     public const string ClaimRefusedText = "The server did not hand out the gun, so your voucher is kept: ";
     public const string LocalVoucherText = "This voucher was given on this device only, and the server hands out guns: it cannot be claimed here.";
     public const string NoVoucherText = "You have no voucher for this gun.";
+
+    /// <summary>Opens the gun show on the chosen gun's hall of fame (its name, type and stage); the menu sets it.</summary>
+    public Action<string, int, int>? openHallOfFame;
+    public Button? hallOfFameButton;
+    public const string HallOfFameCaption = "HALL OF FAME";
 
     /// <summary>Opens the shooting range of the play menu; the menu sets it when it builds the counter.</summary>
     public Action? openRangeForTryout;
@@ -157,6 +163,10 @@ public sealed class WeaponShopScreen : Behaviour
         shop.tryWeaponOnRangeButton = UiBuild.Button(side, "TryWeaponOnRangeButton", "TRY ON RANGE", 13);
         shop.tryWeaponOnRangeButton.rectTransform.SetTopLeft(344, 124, 120, 26);
         shop.tryWeaponOnRangeButton.onClick.AddListener(shop.TrySelectedWeaponOnRange);
+        // the winners of the gun show in this gun's looks, any of which can be bought onto it
+        shop.hallOfFameButton = UiBuild.Button(side, "HallOfFameButton", HallOfFameCaption, 13);
+        shop.hallOfFameButton.rectTransform.SetTopLeft(218, 124, 120, 26);
+        shop.hallOfFameButton.onClick.AddListener(shop.OpenSelectedHallOfFame);
         return shop;
     }
 
@@ -372,6 +382,7 @@ public sealed class WeaponShopScreen : Behaviour
         if (copyText != null) copyText.text = WeaponShopEfficiencyCopy.BuildShopDetailCopy(info, selectedStage);
         ShowCaliber(info);
         tryWeaponOnRangeButton?.gameObject.SetActive(FiringRangeTryoutController.IsEnabled);
+        hallOfFameButton?.gameObject.SetActive(GameConfig.GunShowEnabled && openHallOfFame != null);
         if (ownedText != null) ownedText.text = owned != null ? "OWNED: " + WeaponTierUpgrade.GetStageLabel(ownedTier) : "NOT OWNED";
         var finances = Tools.GetFinancesResources();
         var price = finances?.GetWeaponShopPrice(info, selectedStage) ?? 0;
@@ -433,6 +444,13 @@ public sealed class WeaponShopScreen : Behaviour
     {
         if (Tools.GetWeaponInfo(selected) is not { } info || !FiringRangeTryoutController.StartFromShop(info.name, selectedStage)) return;
         openRangeForTryout?.Invoke();
+    }
+
+    /// <summary>The chosen gun's hall of fame in the gun show; leaving it comes back to this gun at this stage.</summary>
+    public void OpenSelectedHallOfFame()
+    {
+        if (!GameConfig.GunShowEnabled || Tools.GetWeaponInfo(selected) is not { } info) return;
+        openHallOfFame?.Invoke(info.name, (int)info.weaponType, selectedStage);
     }
 
     /// <summary>A stage variant is named after its base gun and an underscore; no voucher pays for one.</summary>
@@ -510,6 +528,9 @@ public sealed class WeaponShopScreen : Behaviour
         {
             busy = false;
             if (statusText != null) statusText.text = "BOUGHT";
+            // the stats gun stands for the chosen model at the chosen stage, which is what was bought
+            AnalyticsController.SendWeaponPurchasedEvent(AnalyticsMapping.MapWeaponParameters(statsWeapon?.weaponInfo == info ? statsWeapon : null, Currency.Money)
+                                                         ?? new WeaponParameters { WeaponName = info.name, WeaponType = info.weaponType.ToString(), WeaponPrice = price, WeaponPriceCurrency = "Money" });
             RefreshTiles();
             Refresh();
             if (Owned(info.name)?.weaponInstanceGuid is { Length: > 0 } guid) onWeaponBought?.Invoke(guid);

@@ -34,6 +34,9 @@ public class AnimalResources
         if (root.Find<AnimalResources>() is { } found) return found;
         var built = SpeciesCatalog.BuildResources();
         root.Register(built);
+        // a saved trophy or mount names its species: it is found by that name before any body of it was made
+        foreach (var info in built.animals.Concat(built.birds))
+            if (info != null) Animals.Trophies.AnimalInfoCatalog.Current.Register(info);
         return built;
     }
 

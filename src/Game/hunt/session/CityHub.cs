@@ -4,7 +4,9 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Records;
+using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Weapons;
 using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Multiplayer.Avatar;
@@ -39,7 +41,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
     public Coroutine? layoutRoutine;
     public readonly HashSet<int> occupiedSlots = new();
     public readonly Dictionary<string, GameObject?> yardPrefabCache = new(StringComparer.Ordinal);
-    public HubHud? hud;
+    public CityHud? hud;
     private ITerrainGenerated? terrainEvents;
 
     /// <summary>The player property with the lot the relay gave the player when he joined.</summary>
@@ -57,7 +59,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
         if (GameObject.Find("FTUE_Objects") is { } ftue) ftue.SetActive(false);
         MultiplayerController.OnOtherPlayerJoined += RefreshOccupiedLots;
         MultiplayerController.OnOtherPlayerLeft += RefreshOccupiedLots;
-        hud = HubHud.Create("CityHud", "CITY", "LEAVE CITY", new Color(0.18f, 0.22f, 0.32f, 0.94f), () => Instance?.LeaveCity());
+        hud = CityHud.Ensure();
         if (TerrainGenerator.Instance is { } gen)
         {
             terrainEvents = gen;
@@ -138,6 +140,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
     private IEnumerator BuildLayoutCor(int localSlot)
     {
         yield return SpawnLotCor(localSlot, true);
+        ApplyHomeLightmaps();
         yield return WaitForDeviceBreath();
         for (var slot = 0; slot < CityController.LotCount; slot++)
         {
@@ -145,10 +148,15 @@ public sealed class CityHub : RootBehaviour<CityHub>
             yield return SpawnLotCor(slot, false);
             yield return WaitForDeviceBreath();
         }
+        ApplyHomeLightmaps();
         RefreshOccupiedLots();
         layoutDone = true;
         layoutRoutine = null;
     }
+
+    /// <summary>The homes' baked light, bound once the player's own home stands and again once all ten do.</summary>
+    private void ApplyHomeLightmaps() =>
+        Hunt.World.Environment.MeshLightmapApplier.ApplyAll(GetComponentsInChildren<Hunt.World.Environment.MeshLightmapApplier>(true));
 
     private static IEnumerator WaitForDeviceBreath()
     {
@@ -256,9 +264,19 @@ public sealed class CityHub : RootBehaviour<CityHub>
         hunter.transform.position = position;
         hunter.transform.rotation = MathUtil.Euler(0, yaw, 0);
         hunter.transform.SetParent(transform);
+        // dressed like the player, each lot a little differently, and carrying the player's two guns
+        if (hunter.customization is { } dress)
+        {
+            var r = dress.resources;
+            dress.ApplyData(CityController.BuildDummyCustomization(SaveManager.LoadCharacterCustomizationData(), slot,
+                r.topClothesInfos.Length, r.bottomClothesInfos.Length, r.hatInfos.Length, r.hairInfos.Length, r.beardInfos.Length));
+        }
+        hunter.movement?.FeedWeaponDatas(Gun(SaveManager.PrimaryWeaponInstanceGuid), Gun(SaveManager.SecondaryWeaponInstanceGuid));
         hunter.gameObject.SetActive(!occupiedSlots.Contains(slot));
         return hunter;
     }
+
+    private static Weapons.WeaponData? Gun(string? guid) => string.IsNullOrEmpty(guid) ? null : SaveManager.LoadWeaponData(guid);
 
     /// <summary>A lot held by a real player has no dummy hunter on it.</summary>
     public void RefreshOccupiedLots()

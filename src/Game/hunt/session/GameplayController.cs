@@ -153,6 +153,7 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
     private void HandlePlayerSpawned()
     {
         SentryLogger.Info("GameplayController", "PLAYER SPAWNED");
+        GetComponent<PlayEventsWrapper>()?.OnPlayerSpawned();
         var careerLevel = CareerController.IsCareerLevel;
         SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", careerLevel ? "True" : "False"));
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;

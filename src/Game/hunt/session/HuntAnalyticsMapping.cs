@@ -1,4 +1,5 @@
 using Fernwick.Game.Analytics;
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
@@ -11,33 +12,10 @@ namespace Fernwick.Game.Hunt.Session;
 public static class HuntAnalyticsMapping
 {
     /// <summary>A weapon and its equipped ammunition; none without a weapon, so the event carries none of its keys.</summary>
-    public static HuntWeapon? MapWeapon(Weapon? weapon, Currency currency)
-    {
-        if (weapon == null) return null;
-        var info = weapon.weaponInfo;
-        var level = weapon.data?.equippedAmmoLevel ?? AmmoLevel.Basic;
-        var caliber = info?.ammoCaliber ?? default;
-        return new HuntWeapon(
-            new WeaponParameters
-            {
-                WeaponName = info?.name,
-                WeaponType = info?.weaponType.ToString(),
-                WeaponDamage = weapon.GetDamageInvoVal(),
-                WeaponAccuracy = weapon.GetAccuracyInfoVal(),
-                WeaponLoudness = weapon.GetLoudness(),
-                WeaponRecoil = weapon.GetRecoilPower(),
-                WeaponPrice = weapon.GetPrice(),
-                WeaponPriceCurrency = currency.ToString(),
-            },
-            new AmmoParameters
-            {
-                AmmoCaliber = caliber.ToString(),
-                AmmoLevel = level.ToString(),
-                AmmoQuantity = SaveManager.GetAmmoAmount(caliber, level),
-            });
-    }
+    public static HuntWeapon? MapWeapon(Weapon? weapon, Currency currency) =>
+        AnalyticsMapping.MapWeaponParameters(weapon, currency) is { } bag ? new HuntWeapon(bag, AnalyticsMapping.MapAmmoParameters(weapon)) : null;
 
-    public static HunterParameters MapHunter()
+    public static HunterParameters MapHunterParameters()
     {
         var perks = PerksData.Load();
         return new HunterParameters

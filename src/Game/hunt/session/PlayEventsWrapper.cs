@@ -61,7 +61,6 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
         if (enabledOnce) return;
         enabledOnce = true;
         playStartTime = DateTime.UtcNow;
-        if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += OnPlayerSpawned;
         if (Hunt is { } hunt)
         {
             hunt.OnCharacterStateChanged += OnCharacterStateChanged;
@@ -103,7 +102,10 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
 
     // ---- the hunter ----
 
-    /// <summary>The hunter stands in the hunt: his controller's and rigs' events are heard, and the hunt's start is sent.</summary>
+    /// <summary>
+    /// The hunter stands in the hunt (the hunt controller tells it, the spawner's own event fires before this component
+    /// is there): his controller's and rigs' events are heard, and the hunt's start is sent.
+    /// </summary>
     public void OnPlayerSpawned()
     {
         var spawner = PlayerSpawner.Instance;
@@ -140,7 +142,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
             PlayCareerSeason = careerSeason,
             PlayCareerLevel = careerLevel,
         };
-        AnalyticsController.SendPlayStartedEvent(play, HuntAnalyticsMapping.MapHunter(), Primary, Secondary);
+        AnalyticsController.SendPlayStartedEvent(play, HuntAnalyticsMapping.MapHunterParameters(), Primary, Secondary);
         AnalyticsController.SendBiomeEntered(LandName, ModeName, LandName);
     }
 
@@ -248,7 +250,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
             animal.FleeDistanceTotal = Vector3.Distance(body.wounds.firstHitPosition, body.transform.position);
         }
         animal.ByVehicle = kill.byVehicle;
-        AnalyticsController.SendPlayAnimalKilledEvent(KillPlay(), animal, HuntAnalyticsMapping.MapHunter(), KillWeapon(kill.weaponInfoName));
+        AnalyticsController.SendPlayAnimalKilledEvent(KillPlay(), animal, HuntAnalyticsMapping.MapHunterParameters(), KillWeapon(kill.weaponInfoName));
     }
 
     private void OnAnimalWasBagged(IAnimal animal) => SendTrophy(animal, AnalyticsController.SendPlayAnimalBaggedEvent);
@@ -259,7 +261,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
     {
         if (animal?.KillInfo is not { } kill) return;
         var species = AnimalResources.Get()?.GetAnimalInfo(kill.animalInfoGuid);
-        send(KillPlay(), AnimalOf(kill, species, animal.Info ?? species, false), HuntAnalyticsMapping.MapHunter(), KillWeapon(kill.weaponInfoName));
+        send(KillPlay(), AnimalOf(kill, species, animal.Info ?? species, false), HuntAnalyticsMapping.MapHunterParameters(), KillWeapon(kill.weaponInfoName));
     }
 
     // ---- the end ----
@@ -315,7 +317,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
             AvgFrameRate = PlaySessionTelemetry.AvgFrameRate,
             MinFrameRate = PlaySessionTelemetry.MinFrameRate,
         };
-        var hunter = HuntAnalyticsMapping.MapHunter();
+        var hunter = HuntAnalyticsMapping.MapHunterParameters();
         AnalyticsController.SendPlaySessionMetrics(play, hunter, metrics);
         AnimalTierManager.scaredByGunshotCount = AnimalTierManager.scaredByImpactCount = AnimalTierManager.alertedCount = AnimalTierManager.dormantWokenCount = 0;
         AnalyticsController.SendPlayCompletedEvent(play, hunter, Primary, Secondary);

@@ -85,6 +85,8 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
             trophies.OnStateChanged += () =>
             {
                 if (trophies.state == TrophiesScreenState.CustomTaxidermyPosing) ChangeCameraMode(MenuCameraMode.CreatingCustomTaxidermyPose);
+                // out of the pose editor the camera goes back to the shot the trophies are shown from
+                else if (mode == MenuCameraMode.CreatingCustomTaxidermyPose) ChangeCameraMode(MenuCameraMode.Home);
             };
     }
 

@@ -38,7 +38,6 @@ public static class MenuScene
     private static readonly (MenuState State, string Root, string Title)[] PlainScreens =
     [
         (MenuState.Shops, "ShopsScreen", "TRADING POST"),
-        (MenuState.Trophies, "TrophiesScreen", "TROPHIES"),
         (MenuState.Perks, "PerksScreen", "PERKS"),
         (MenuState.WatchAdsForGold, "WatchAdsForGoldScreen", "FREE GOLD"),
         (MenuState.DailyTaskScreen, "DailyTaskScreen", "HUNTER'S LOG"),
@@ -64,7 +63,7 @@ public static class MenuScene
         var lockers = GameServices.Current.Get<ILockerScreens>();
         lockers.AddControllers(hub);
         hub.AddComponent<GunShowController>();
-        hub.AddComponent<TrophiesScreenController>();
+        var trophies = hub.AddComponent<TrophiesScreenController>();
         var photo = hub.AddComponent<PhotoModeController>();
         hub.AddComponent<FirstGameLaunchSetupController>();
         hub.AddComponent<PerksScreenController>();
@@ -73,6 +72,7 @@ public static class MenuScene
         hub.AddComponent<DailyTaskScreenController>();
         hub.AddComponent<RewardStreakScreenController>();
         hub.AddComponent<Startup.DailyTaskController>();
+        hub.AddComponent<CloudSaveController>();
 
         var farm = MenuFarmBackdrop.Build();
         farm.cameraRig!.AddComponent<MenuCamera>().cam = farm.menuCamera;
@@ -111,6 +111,7 @@ public static class MenuScene
         ui.screenRoots[MenuState.GunShow] = GunShowScreenLayout.Build(canvas);
         PerksScreenLayout.Build(ui.screenRoots[MenuState.Perks]);
         ui.screenRoots[MenuState.RewardStreakScreen] = RewardStreakScreenLayout.Build(canvas);
+        ui.screenRoots[MenuState.Trophies] = TrophiesScreenLayout.Build(canvas, hub, trophies);
         // the trading post's weapon counter: tiles, stats, stages, buying and upgrades
         var weaponCounter = Economy.Shops.WeaponShopScreen.Build(ui.screenRoots[MenuState.Shops]);
         weaponCounter.openRangeForTryout = () =>
@@ -119,6 +120,7 @@ public static class MenuScene
             PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.TargetRange);
         };
         weaponCounter.onWeaponBought = guid => lockers.OpenForFirstGunScopeTutorial(guid);
+        weaponCounter.openHallOfFame = (name, type, stage) => MenuController.Instance?.OpenGunShowHallOfFame(name, type, stage);
         // the animals the chosen gun is built for, each opening its spinning preview
         WeaponShopHuntTargets.Build(weaponCounter);
         // the trading post's farm props: the supply screen in its shop mode, opened beside the way back
@@ -259,6 +261,13 @@ public static class MenuScene
         return root.gameObject;
     }
 
+    private static Button ActionButton(Component row, string name, string caption, float left, float top)
+    {
+        var button = UiBuild.Button(row, name, caption, 16);
+        button.GetComponent<RectTransform>()!.SetTopLeft(left, top, 188, 44);
+        return button;
+    }
+
     /// <summary>The profile tab's account rows: sign-in, names, the player's id, the last cloud save and the data actions.</summary>
     private static Text BuildAccountPanel(Component profile)
     {
@@ -280,24 +289,18 @@ public static class MenuScene
         var id = UiBuild.Label(profile, "UserGuidAnonymous", "", 14, TextAnchor.MiddleCenter);
         id.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 446), new Vector2(640, 24));
         var actions = UiBuild.Rect(profile, "ProfileDataActions");
-        actions.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 488), new Vector2(800, 48));
+        actions.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 478), new Vector2(800, 80));
         var data = actions.gameObject.AddComponent<ProfileDataActions>();
-        data.statusText = UiBuild.Label(actions, "StatusText", "", 14);
-        data.statusText.rectTransform.SetTopLeft(0, 0, 236, 44);
-        // a long status (no cloud backup in this version) is set smaller to stay beside the buttons
+        data.statusText = UiBuild.Label(actions, "StatusText", "", 14, TextAnchor.MiddleCenter);
+        data.statusText.rectTransform.SetTopLeft(0, 0, 600, 30);
         data.statusText.minFontSize = 10;
-        // the cloud save and the recovery card are started by the layout's own buttons
-        var upload = UiBuild.Button(actions, "CloudSaveButton", "SAVE TO CLOUD", 16);
-        upload.GetComponent<RectTransform>()!.SetTopLeft(244, 0, 180, 44);
-        upload.onClick.AddListener(() => Settings_UI.Instance?.CloudSave());
-        data.uploadButton = upload;
-        var restore = UiBuild.Button(actions, "RestoreProgressButton", "RESTORE PROGRESS", 16);
-        restore.GetComponent<RectTransform>()!.SetTopLeft(432, 0, 180, 44);
-        restore.onClick.AddListener(() => Settings_UI.Instance?.OpenProfileRecovery());
-        data.restoreButton = restore;
-        var delete = UiBuild.Button(actions, "DeleteCloudData", "DELETE CLOUD DATA", 16);
-        delete.GetComponent<RectTransform>()!.SetTopLeft(620, 0, 180, 44);
-        data.wipeCloudButton = delete;
+        // the panel's four actions; the panel hooks its own handlers to them
+        data.uploadButton = ActionButton(actions, "CloudSaveButton", "SAVE TO CLOUD", 0, 36);
+        data.restoreButton = ActionButton(actions, "RestoreProgressButton", "RESTORE PROGRESS", 204, 36);
+        data.wipeDeviceButton = ActionButton(actions, "WipeDeviceButton", "WIPE THIS DEVICE", 408, 36);
+        data.wipeCloudButton = ActionButton(actions, "WipeCloudButton", "WIPE CLOUD SAVE", 612, 36);
+        // deleting the whole account (and its sign-in) stays a separate, twice-asked action of the settings screen
+        ActionButton(actions, "DeleteCloudData", "DELETE ACCOUNT", 612, 0).GetComponent<RectTransform>()!.SetTopLeft(612, 0, 188, 30);
         return line;
     }
 
@@ -460,7 +463,6 @@ public static class MenuScene
         switch (state)
         {
             case MenuState.Shops: root.AddComponent<ShopsScreenView>(); break;
-            case MenuState.Trophies: root.AddComponent<TrophiesScreenView>(); break;
             case MenuState.Perks: root.AddComponent<PerksScreenView>(); break;
             case MenuState.PhotoMode: root.AddComponent<PhotoModeScreenView>(); break;
             case MenuState.WatchAdsForGold: root.AddComponent<WatchAdsForGoldScreenView>(); break;

@@ -162,6 +162,23 @@ public static class CityController
     /// <summary>Shifts an outfit id through its list so that neighbouring dummy hunters look different.</summary>
     public static int OffsetId(int current, int offset, int listLength) => listLength <= 0 ? current : Math.Abs(current + offset) % listLength;
 
+    /// <summary>
+    /// A lot's dummy hunter dressed like the player (a copy of his saved outfit, or a new default one), with the
+    /// top, bottoms, hat, hair and beard each shifted by the lot through its catalogue list so neighbours differ.
+    /// </summary>
+    public static Menu.Locker.CharacterCustomizationData BuildDummyCustomization(Menu.Locker.CharacterCustomizationData? saved, int slot,
+        int tops, int bottoms, int hats, int hairs, int beards)
+    {
+        var outfit = new Menu.Locker.CharacterCustomizationData();
+        if (saved != null) outfit.Inherit(saved);
+        outfit.topId = OffsetId(outfit.topId, slot, tops);
+        outfit.bottomId = OffsetId(outfit.bottomId, slot + 1, bottoms);
+        outfit.hatId = OffsetId(outfit.hatId, slot + 2, hats);
+        outfit.hairId = OffsetId(outfit.hairId, slot + 3, hairs);
+        outfit.beardId = OffsetId(outfit.beardId, slot + 4, beards);
+        return outfit;
+    }
+
     /// <summary>The hub's head count: "CITY  2/10".</summary>
     public static string OccupancyText(string hub, int headCount, int limit) => hub + "  " + headCount + "/" + limit;
 }

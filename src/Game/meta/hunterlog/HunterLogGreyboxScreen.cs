@@ -78,7 +78,7 @@ public sealed class HunterLogGreyboxScreen : FW2GreyboxScreen
     private void TakeServerState(FirebaseHunterLogStateResult state)
     {
         _serverState = state;
-        _serverStateFetchedAt = heard?.LastServerStateFetchedAt ?? DateTime.UtcNow;
+        _serverStateFetchedAt = heard?.LastServerStateFetchedAt ?? HunterLogRuntime.ClockUtc;
         _serverStateError = null;
     }
 
@@ -286,7 +286,7 @@ public sealed class HunterLogGreyboxScreen : FW2GreyboxScreen
                 string.IsNullOrEmpty(p.variantId) ? "default" : p.variantId));
             if (Button("Refresh", _btnStyle, 80, 22)) FetchServerState();
             if (_serverStateFetchedAt != DateTime.MinValue)
-                Rich("<color=#666666>" + (DateTime.UtcNow - _serverStateFetchedAt).TotalSeconds.ToString("F0", CultureInfo.InvariantCulture) + "s ago</color>");
+                Rich("<color=#666666>" + (HunterLogRuntime.ClockUtc - _serverStateFetchedAt).TotalSeconds.ToString("F0", CultureInfo.InvariantCulture) + "s ago</color>");
         }
         else
         {

@@ -15,6 +15,9 @@ public sealed partial class HunterLogRuntime
     private bool _serverStateQueued;
     private int _serverStateGeneration;
 
+    /// <summary>A read of the server's state is on its way.</summary>
+    public bool IsServerStateFetching => _serverStateInFlight;
+
     /// <summary>The server's last answer under its older name.</summary>
     public FirebaseHunterLogStateResult? ServerState => LastServerState;
 
@@ -58,7 +61,7 @@ public sealed partial class HunterLogRuntime
         var queued = _serverStateQueued;
         _serverStateQueued = false;
         _serverStateInFlight = false;
-        LastServerStateFetchedAt = DateTime.UtcNow;
+        LastServerStateFetchedAt = ClockUtc;
         var ok = false;
         if (answer == null) LastServerStateError = "null result";
         else if (!answer.success)
@@ -93,8 +96,12 @@ public sealed partial class HunterLogRuntime
         if (queued) RefreshServerStateAsync(null);
     }
 
+    /// <summary>Whether the server's state was never read, or read longer ago than the age, by the device's clock.</summary>
     public bool IsServerStateStale(double maxAgeSeconds) =>
-        LastServerStateFetchedAt == DateTime.MinValue || (DateTime.UtcNow - LastServerStateFetchedAt).TotalSeconds > maxAgeSeconds;
+        LastServerStateFetchedAt == DateTime.MinValue || (ClockUtc - LastServerStateFetchedAt).TotalSeconds > maxAgeSeconds;
+
+    /// <summary>The device's clock in UTC: the game's own, so a state's age is measured on the time the game played.</summary>
+    public static DateTime ClockUtc => GlobalTime.DeviceNow().ToUniversalTime();
 
     public void ClearCachedServerState()
     {

@@ -18,21 +18,14 @@ public static class FirebaseSaveSnapshotBuilder
     public const string WeaponBlobPrefix = "Weapon_";
     public const string Category = "SAVE_SNAPSHOT";
 
-    private static Regex[] Patterns(params string[] patterns) =>
-        patterns.Select(p => new Regex(p, RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)).ToArray();
-
-    /// <summary>Registered keys the server owns while it owns the economy ("^IsMember" also takes every key beginning so).</summary>
-    public static readonly IReadOnlyList<Regex> EconomySaveKeyPatterns = Patterns(
-        "^Money$", "^Gold$", "^Wood$", "^Metal$", "^XP$", "^PerkPoints$", "^LastPurchaseDate$", "^WeaponGuids$", "^FarmsData$",
-        "^MyLandsData$", "^FavLandsList$", "^TrophiesData$", "^TaxidermiesData$", "^VehicleDatas$", "^FarmPropsOwnedList$",
-        "^OwnedAmmo$", "^CareerData$", "^CharacterCustomizationData$", "^IsMember", "^AnyPurchaseWasMade$",
-        "^DisableAdvertisements$", "^CanClaimLtdGun$", "^CanClaimTier4Gun$");
+    /// <summary>
+    /// Registered keys the server owns while it owns the economy: the server's own list, so an upload leaves out
+    /// exactly what the server's key writer refuses.
+    /// </summary>
+    public static readonly IReadOnlyList<Regex> EconomySaveKeyPatterns = Fernwick.Platform.Records.ServerOwnedSaveKeys.RegisteredKeyPatterns;
 
     /// <summary>Catalogued direct keys the server owns; the ones without an end anchor are families of keys.</summary>
-    public static readonly IReadOnlyList<Regex> EconomyBypassKeyPatterns = Patterns(
-        "^fw2_hunter_log_", "^weapon_mastery_v1$", "^ranch_progression_v1$", "^prestige_v1$", "^hunter_codex_v1$",
-        "^contract_board_v1$", "^lodge_data_v1$", "^fw2_battlepass_", "^fw2_dailyLogin_", "^fw_mail_inbox_v0$",
-        "^fw_mail_last_fetched_at_ticks$", "^spammo_v0_");
+    public static readonly IReadOnlyList<Regex> EconomyBypassKeyPatterns = Fernwick.Platform.Records.ServerOwnedSaveKeys.DirectKeyPatterns;
 
     // each list as one compiled alternation: a snapshot tests every one of thousands of keys against the whole list
     private static readonly Regex EconomySaveKeyMatcher = SaveCredentialKeys.OneOf(EconomySaveKeyPatterns);

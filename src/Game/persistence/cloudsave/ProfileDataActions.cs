@@ -4,30 +4,203 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Persistence.CloudSave;
 
 /// <summary>
-/// The profile tab's data actions: upload, restore, wipe the cloud copy, wipe this device. The upload and the cloud
-/// wipe need the hosted backend; restore and the device wipe always answer.
+/// The profile tab's data actions: save to cloud by hand, restore progress (the recovery card), wipe this device
+/// (keeping the cloud save) and wipe the cloud save (and the device with it). The upload and the cloud wipe need
+/// the hosted backend; restore and the device wipe always answer. It also keeps the guard flags a wipe and a
+/// restore set, and the two wallet repairs the menu's server start runs.
 /// </summary>
 public sealed class ProfileDataActions : Behaviour
 {
     public Button? uploadButton, restoreButton, wipeCloudButton, wipeDeviceButton;
     public Text? statusText;
 
-    public const string NoCloudSaveText = "Cloud backup is not in this version: your progress is kept on this device.";
-    public const string CloudSaveOnText = "Cloud backup is on.";
-    public const string OfflineText = "Offline: cloud backup waits for a connection.";
+    [FromRoot] private ICloudSaveBackend backend = null!;
 
-    /// <summary>
-    /// The buttons the backend can serve and the line above them; <paramref name="cloudSave"/> says whether the
-    /// backend keeps save snapshots at all, so the line never claims a backup that is not made.
-    /// </summary>
-    public void RefreshInteractable(bool backendAvailable, bool cloudSave)
+    /// <summary>The buttons the backend can serve and the line about where the progress is kept.</summary>
+    public void RefreshInteractable()
     {
-        if (uploadButton != null) uploadButton.interactable = backendAvailable && cloudSave;
-        if (wipeCloudButton != null) wipeCloudButton.interactable = backendAvailable;
+        var ready = backend.IsCloudReady;
+        if (uploadButton != null) uploadButton.interactable = ready;
+        if (wipeCloudButton != null) wipeCloudButton.interactable = ready;
         if (restoreButton != null) restoreButton.interactable = true;
         if (wipeDeviceButton != null) wipeDeviceButton.interactable = true;
-        if (statusText != null) statusText.text = !cloudSave ? NoCloudSaveText : backendAvailable ? CloudSaveOnText : OfflineText;
+        if (statusText != null) statusText.text = OfflinePlayerCopy.ProfileStatus(ready);
     }
+
+    public override void Awake() => RootServices.Fill(this, GameServices.Current);
+
+    // the scene sets the buttons after making the panel: its handlers go on before the first frame
+    public override void Start()
+    {
+        restoreButton?.onClick.AddListener(OnRestoreClicked);
+        uploadButton?.onClick.AddListener(OnUploadClicked);
+        wipeDeviceButton?.onClick.AddListener(OnWipeDeviceClicked);
+        wipeCloudButton?.onClick.AddListener(OnWipeCloudClicked);
+    }
+
+    public override void OnEnable() => RefreshInteractable();
+
+    public override void OnDestroy()
+    {
+        restoreButton?.onClick.RemoveListener(OnRestoreClicked);
+        uploadButton?.onClick.RemoveListener(OnUploadClicked);
+        wipeDeviceButton?.onClick.RemoveListener(OnWipeDeviceClicked);
+        wipeCloudButton?.onClick.RemoveListener(OnWipeCloudClicked);
+    }
+
+    // ---- the four actions ----
+
+    public void OnRestoreClicked()
+    {
+        var recovery = ProfileRecoveryController.EnsureInstance();
+        recovery.ShowRecoveryPanel();
+    }
+
+    public void OnUploadClicked()
+    {
+        if (backend.IsImpersonating)
+        {
+            MessageController.AddOkMessage("Blocked", "Cloud save is disabled while impersonating.");
+            return;
+        }
+        MessageController.AddYesNoDialog("Save to Cloud",
+            "This overwrites the backup on your account with the progress on this device.\n\nIf this device is empty or behind, the cloud backup will match that.",
+            StartUpload, null, "Save to Cloud", "Cancel");
+    }
+
+    public void StartUpload()
+    {
+        if (!backend.IsCloudReady)
+        {
+            MessageController.AddOkMessage("Cloud Save", "Cloud save is not available right now.");
+            return;
+        }
+        LoadingScreen.Show("Saving to cloud...");
+        AllowAutoUploads();
+        backend.UploadLocalSaveSnapshot(ManualUploadReason, (ok, message) =>
+        {
+            LoadingScreen.Hide(1);
+            if (!ok)
+            {
+                MessageController.AddOkMessage("Cloud Save", "Could not update the cloud backup. " + Sanitize(message));
+                return;
+            }
+            // a queued upload has not reached the account yet: its time is recorded when the queue delivers it
+            if (message == "queued")
+            {
+                MessageController.AddOkMessage("Cloud Save", "You're offline. This device will upload when the connection returns.");
+                return;
+            }
+            CloudSaveController.SetLastCloudSave();
+            MessageController.AddOkMessage("Cloud Save", "Cloud backup updated from this device.");
+        });
+    }
+
+    public void OnWipeDeviceClicked()
+    {
+        if (backend.IsImpersonating)
+        {
+            MessageController.AddOkMessage("Blocked", "Device wipe is disabled while impersonating.");
+            return;
+        }
+        MessageController.AddYesNoDialog("Wipe This Device?",
+            "This erases hunting progress, money, and resources stored on this device and restarts the game from the tutorial.\n\nYour cloud backup is not deleted, so Restore Progress can bring it back. The next automatic cloud upload is paused so an empty device cannot overwrite your account.",
+            ConfirmWipeDevice, null, "Wipe Device", "Cancel");
+    }
+
+    public void ConfirmWipeDevice() =>
+        MessageController.AddYesNoDialog("Are you sure?", "Progress on this device will be gone. This cannot be undone unless you restore from a backup.",
+            () => StartCoroutine(WipeDeviceRoutine()), null, "Wipe Device", "Cancel");
+
+    /// <summary>The device wipe: backup, the server's reset of this device's wallet, then the clear and the tutorial.</summary>
+    public System.Collections.IEnumerator WipeDeviceRoutine() => ProfileWipes.WipeDevice(backend);
+
+    public void OnWipeCloudClicked()
+    {
+        if (backend.IsImpersonating)
+        {
+            MessageController.AddOkMessage("Blocked", "Cloud wipe is disabled while impersonating.");
+            return;
+        }
+        MessageController.AddYesNoDialog("Wipe Cloud Save?",
+            "This deletes all of your progress on your account and on this device: money, guns, levels, and Hunter's Log. The game restarts from the tutorial as a new player.\n\nYour sign-in and an active membership stay.",
+            ConfirmWipeCloud, null, "Wipe Cloud", "Cancel");
+    }
+
+    public void ConfirmWipeCloud() =>
+        MessageController.AddYesNoDialog("Are you sure?", "Everything will be deleted, including backups on this device. This cannot be undone.",
+            () => StartCoroutine(ProfileWipes.WipeCloud(backend)), null, "Wipe Cloud", "Cancel");
+
+    /// <summary>A server message as the player sees it: never empty, a rate limit in plain words, at most 160 characters.</summary>
+    public static string Sanitize(string? message)
+    {
+        if (string.IsNullOrEmpty(message)) return "Please try again later.";
+        if (message.Contains("rate", StringComparison.OrdinalIgnoreCase)) return "You've done this too many times today. Try again tomorrow.";
+        return message.Length <= 160 ? message : message[..160];
+    }
+
+    // ---- the wallet repairs of the menu's server start ----
+
+    /// <summary>After a wipe left the device with nothing: the server's device wallet is reset, and the hold goes once it is.</summary>
+    public static System.Collections.IEnumerator EnsureDeviceWalletReset()
+    {
+        if (!ShouldHoldLocalCurrency() || SaveManager.Money >= 1 || SaveManager.Gold >= 1 || SaveManager.Wood >= 1 || SaveManager.Metal >= 1) yield break;
+        ICloudSaveBackend.WalletAnswer? answer = null;
+        var answered = false;
+        GameServices.Current.Get<ICloudSaveBackend>().ResetDeviceWallet(a =>
+        {
+            answer = a;
+            answered = true;
+        });
+        while (!answered) yield return null;
+        if (answer is { Success: true }) ClearLocalCurrencyHold();
+    }
+
+    /// <summary>
+    /// After a restore: the server is asked to take the local balances, and answers with what it holds, never more
+    /// than it had. Its answer is the truth either way: the balances it holds are written back and the hold goes,
+    /// with a line saying when they differ from what was sent.
+    /// </summary>
+    public static System.Collections.IEnumerator EnsureDeviceRestoreWallet()
+    {
+        if (!ShouldHoldLocalCurrency() || (SaveManager.Money <= 0 && SaveManager.Gold <= 0 && SaveManager.Wood <= 0 && SaveManager.Metal <= 0)) yield break;
+        var (money, gold, wood, metal) = (SaveManager.Money, SaveManager.Gold, SaveManager.Wood, SaveManager.Metal);
+        ICloudSaveBackend.WalletAnswer? answer = null;
+        var answered = false;
+        GameServices.Current.Get<ICloudSaveBackend>().ReseedWallet(money, gold, wood, metal, SaveManager.XP, SaveManager.PerkPoints, a =>
+        {
+            answer = a;
+            answered = true;
+        });
+        while (!answered) yield return null;
+        if (answer is not { Success: true } r)
+        {
+            SentryLogger.Warn(Category, "device_restore_wallet_failed", SentryLogger.D("message", answer == null ? "null" : answer.Value.Message ?? ""));
+            yield break;
+        }
+        if ((r.Money, r.Gold, r.Wood, r.Metal) != (money, gold, wood, metal))
+        {
+            if (r.HasBalances) WriteServerBalances(r);
+            SentryLogger.Warn(Category, "device_restore_wallet_bounded", SentryLogger.D("message", r.Message ?? "", "gold", r.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "money", r.Money.ToString(System.Globalization.CultureInfo.InvariantCulture), "sentGold", gold.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "sentMoney", money.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        ClearLocalCurrencyHold();
+        SentryLogger.Info(Category, "device_restore_wallet", SentryLogger.D("message", r.Message ?? "", "gold", r.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "money", r.Money.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    private static void WriteServerBalances(ICloudSaveBackend.WalletAnswer r)
+    {
+        using var server = SaveManager.RaiseSavingCloudKeys();
+        SaveManager.Money = Math.Max(0, r.Money);
+        SaveManager.Gold = Math.Max(0, r.Gold);
+        SaveManager.Wood = Math.Max(0, r.Wood);
+        SaveManager.Metal = Math.Max(0, r.Metal);
+        CurrencySaveModule.NotifyResourcesChanged();
+    }
+
+    public const string Category = "PROFILE";
 
     /// <summary>The one upload reason the pause after a device wipe lets through: the player's own upload.</summary>
     public const string ManualUploadReason = "settings_manual";

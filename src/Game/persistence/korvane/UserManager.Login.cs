@@ -214,6 +214,7 @@ public static partial class UserManager
                 return;
             }
             UserGuid = result.UserGuid;
+            SentryLogger.Info(Category, limited ? "Logged into AWS Facebook Limited." : "Logged into AWS Facebook.");
             ApplyGameDataOverrides(result.GameDataOverrides, allFour: true);
             CloudStep(downloadAwsCloudData, "LinkedFB");
             var again = SocialSession.AccessToken is { Length: > 0 } t ? t : Secrets.Get(FacebookAuthTokenKey);
@@ -262,6 +263,7 @@ public static partial class UserManager
                     return;
                 }
                 UserGuid = result.UserGuid;
+                SentryLogger.Info(Category, "Logged into AWS Apple.");
                 ApplyGameDataOverrides(result.GameDataOverrides, allFour: false);
                 CloudStep(downloadAwsCloudData, "LinkedApple");
                 done(true);
@@ -288,6 +290,7 @@ public static partial class UserManager
             return;
         }
         if (entries == null) return;
+        var applied = new List<string>();
         foreach (var (name, value) in entries)
         {
             if (name is not ("Money" or "Gold" or "Wood" or "Metal")) continue;
@@ -305,7 +308,9 @@ public static partial class UserManager
                 case "Wood": SaveManager.Wood = amount; break;
                 case "Metal": SaveManager.Metal = amount; break;
             }
+            applied.Add(name);
         }
+        SentryLogger.Info(Category, "login_overrides_applied", SentryLogger.D("names", string.Join(",", applied)));
         SaveManager.RaiseResourcesChanged();
     }
 
@@ -313,10 +318,13 @@ public static partial class UserManager
     {
         if (downloadAwsCloudData)
         {
-            GameServices.Current.Get<ILegacyCloudRestore>().DownloadCloudDataAws();
+            // until the player has chosen between the account's dump and this device, nothing of this device goes up
+            CloudSaveController.CloudDataRequested = true;
             SaveManager.SetBool(linkFlag, true);
+            GameServices.Current.Get<ILegacyCloudRestore>().DownloadCloudDataAws();
             return;
         }
+        if (CloudSaveController.CloudDataRequested) return;
         SentryLogger.Info(Category, "AwsEnableCloudSave");
         CloudSaveController.AwsEnableCloudSave = true;
     }

@@ -41,7 +41,7 @@ public sealed class SdkConsole : Behaviour
         return console;
     }
 
-    public Rect ButtonRect(int index, int width, int height) => new(width / 2f - 220, height * 0.42f + index * 56, 440, 46);
+    public Rect ButtonRect(int index, int width, int height) => new(width / 2f - 220, height * 0.40f + index * 48, 440, 42);
 
     public override void OnEnable()
     {
@@ -85,11 +85,18 @@ public sealed class SdkConsole : Behaviour
         buttons.Add(("Play as guest", async () => "Guest " + (await Net(Manager.RegisterPlayer()).ConfigureAwait(true)).Username));
         if (Sandbox != null)
         {
-            foreach (var (subject, name) in Sandbox.Accounts().Take(3))
+            foreach (var (subject, name) in Sandbox.Accounts().Take(2))
                 buttons.Add((Sandbox.Provider + ": " + name, () => SignIn(subject)));
             buttons.Add((Sandbox.Provider + ": new test account", () => SignIn(null)));
         }
         buttons.Add(("Renew token", async () => await Net(Manager.RefreshAccessToken()).ConfigureAwait(true) ? "Token renewed" : "Token not renewed"));
+        if (Manager.IsAuthenticated)
+        {
+            buttons.Add(("Read profile", async () => "Profile of " + (await Net(Manager.GetPlayerProfile()).ConfigureAwait(true)).Username));
+            buttons.Add(("List sessions", async () => (await Net(Manager.GetSessions()).ConfigureAwait(true)).Length + " open sessions"));
+            buttons.Add(("New username", async () =>
+                "Username now " + await Net(Manager.UpdateUsername("hunter_" + Random.Shared.Next(1000, 10000).ToString(System.Globalization.CultureInfo.InvariantCulture))).ConfigureAwait(true)));
+        }
         buttons.Add(("Log out", async () =>
         {
             LastLogoutRevoked = await Net(Manager.Logout()).ConfigureAwait(true);

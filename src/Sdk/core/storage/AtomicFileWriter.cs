@@ -7,10 +7,12 @@ namespace VNT.SDK.Storage;
 /// </summary>
 public static class AtomicFileWriter
 {
+    public const string TempSuffix = ".tmp";
+
     public static void WriteAllText(string filePath, string? contents)
     {
         if (string.IsNullOrEmpty(filePath)) throw new ArgumentNullException(nameof(filePath));
-        var temp = filePath + ".tmp";
+        var temp = filePath + TempSuffix;
         var bytes = System.Text.Encoding.UTF8.GetBytes(contents ?? "");
         // a stale temp file from a crashed write is simply overwritten
         using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -19,5 +21,17 @@ public static class AtomicFileWriter
             file.Flush(flushToDisk: true);
         }
         File.Move(temp, filePath, overwrite: true);
+    }
+
+    /// <summary>
+    /// The file's text, or, when only its ".tmp" sibling is there (a crash before the first move), that text;
+    /// null when neither exists. I/O errors reach the caller.
+    /// </summary>
+    public static string? ReadAllText(string filePath)
+    {
+        if (string.IsNullOrEmpty(filePath)) throw new ArgumentNullException(nameof(filePath));
+        if (File.Exists(filePath)) return File.ReadAllText(filePath, System.Text.Encoding.UTF8);
+        var temp = filePath + TempSuffix;
+        return File.Exists(temp) ? File.ReadAllText(temp, System.Text.Encoding.UTF8) : null;
     }
 }

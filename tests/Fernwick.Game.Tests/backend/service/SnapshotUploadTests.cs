@@ -115,6 +115,20 @@ public class SnapshotUploadTests : BackendTestBase
     }
 
     [Fact]
+    public void A_sign_in_that_cannot_reach_the_backend_queues_the_upload_rather_than_failing_it()
+    {
+        LoadedTuning();
+        var service = FirebaseBackendService.EnsureInstance();
+        service.Initialize();
+        Backend.Switches.Unreachable = true;
+        server.Offline = () => false;
+        rules.Locked = false;
+
+        Assert.Equal((true, "queued"), Upload(service, "firebase_ready"));
+        Assert.Equal("firestore_save_snapshot:firebase_ready", Assert.Single(Queued()).type);
+    }
+
+    [Fact]
     public void An_upload_writes_the_snapshot_with_its_guns_apart_and_the_profile_and_logs_no_account_id()
     {
         var service = SignedInService();
@@ -213,6 +227,18 @@ public class SnapshotUploadTests : BackendTestBase
         Assert.Equal(attempts, server.Writes.Count);
         Assert.All(server.Writes, s => Assert.Equal("client_locked_writes", s));
         Assert.Equal(!ok && attempts == 1, Logged("save_snapshot_call_failed"));
+    }
+
+    [Fact]
+    public void A_delayed_upload_asked_of_a_switched_off_service_goes_to_the_queue_at_once()
+    {
+        var service = SignedInService();
+        service.enabled = false;
+
+        service.ScheduleLocalSaveSnapshot("save_key_updated:Money");
+
+        Assert.False(service.SnapshotUploadScheduled);
+        Assert.Equal("firestore_save_snapshot:save_key_updated:Money", Assert.Single(Queued()).type);
     }
 
     [Fact]

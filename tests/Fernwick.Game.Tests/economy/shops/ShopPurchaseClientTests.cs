@@ -3,6 +3,7 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Tests.Backend;
 using Fernwick.Game.Weapons;
 using Fernwick.Server;
@@ -15,6 +16,24 @@ public class ShopPurchaseClientTests : BackendTestBase
     {
         SignedInService();
         SetServerWallet(("money", money), ("gold", gold));
+    }
+
+    [Fact]
+    public void ABoughtFarmIsRebuiltOnceByTheInventorySyncOfADeviceThatNeverSawThePurchase()
+    {
+        Funds(10_000_000, 0);
+        FirebaseGrantResult? accepted = null;
+        Assert.True(ShopPurchaseClient.TryPurchase("farms", "farm-1-2", Currency.Money, r => accepted = r));
+        StepUntil(() => accepted != null);
+        var bought = Assert.Single(SaveManager.LoadFarmsData().purchasedFarms);
+        // the other device: the same account, a profile without the farm
+        SaveManager.SaveFarmsData(new FarmsData());
+        var listeners = ServerAdminGrantListeners.EnsureInstance();
+        listeners.StartSync();
+        StepUntil(() => Logged("listeners_started"));
+        var rebuilt = Assert.Single(SaveManager.LoadFarmsData().purchasedFarms);
+        Assert.Equal((bought.dataGuid, 1, 2), (rebuilt.dataGuid, rebuilt.buildingId, rebuilt.biomeId));
+        listeners.StopSync();
     }
 
     [Fact]

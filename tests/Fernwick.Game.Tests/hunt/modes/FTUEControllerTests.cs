@@ -200,7 +200,9 @@ public sealed class FTUEControllerTests : HunterTestBase
         Assert.Equal(1, hunt.exits);
         Assert.Contains(Events, e => e.Name == "ftueCompleted" && e.Params["stepId"] == "complete" && e.Params["stepName"] == "FTUE Complete");
         Assert.Contains(Events, e => e.Name == "ftueStepCompleted" && e.Params["stepId"] == "FinalMessage");
-        Assert.Contains(Events, e => e.Name == "fw_ftueCompleted");
+        // the attribution service's funnel step, in its sandbox's record
+        var attribution = (Fernwick.Platform.Attribution.LocalAttributionClient)GameServices.Current.Get<Fernwick.Platform.Attribution.IAttributionClient>();
+        Assert.Contains(attribution.Recorded(), r => r.Values.GetValueOrDefault("eventName") == "fw_ftueCompleted");
     }
 
     [Fact]

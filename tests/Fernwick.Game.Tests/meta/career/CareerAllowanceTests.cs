@@ -165,7 +165,7 @@ public sealed class CareerAllowanceTests : CareerTestBase
         Assert.True(Logged("season_grant_applied | season=0 alreadyApplied=false"));
         c.HandleCareerSeasonGrantResult(0, new FirebaseGrantResult { success = true, accepted = true, alreadyApplied = true });
         Assert.Equal([0], c.careerData.GrantedSeasonRewards);
-        Assert.Single(Events, e => e.Name == "fw_careerSeasonCleared");
+        Assert.Single(Lines, l => l.Text.Contains("in_app_event | event=fw_careerSeasonCleared", StringComparison.Ordinal));
         Assert.True(c.IsCareerSeasonRewardGranted(0));
     }
 

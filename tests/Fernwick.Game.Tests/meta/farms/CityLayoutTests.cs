@@ -114,6 +114,22 @@ public sealed class CityLayoutTests
         Assert.Equal(expected, CityController.OffsetId(current, offset, length));
 
     [Theory]
+    // the lot; whether the player saved an outfit (top 2, bottoms 1, hat 0, hair 3, beard 1, gloves 4); the dummy's top, bottoms, hat, hair, beard
+    [InlineData(0, true, "2 2 2 1 0")]
+    [InlineData(4, true, "1 2 0 0 4")]
+    [InlineData(9, false, "4 2 2 2 3")]
+    public void A_dummy_hunter_wears_the_players_outfit_shifted_by_its_lot(int slot, bool saved, string expected)
+    {
+        var outfit = saved ? new Fernwick.Game.Menu.Locker.CharacterCustomizationData { topId = 2, bottomId = 1, hatId = 0, hairId = 3, beardId = 1, glovesId = 4 } : null;
+        // five tops, four bottoms, three hats, five hairs, five beards
+        var dummy = CityController.BuildDummyCustomization(outfit, slot, 5, 4, 3, 5, 5);
+        Assert.Equal(expected, string.Join(' ', dummy.topId, dummy.bottomId, dummy.hatId, dummy.hairId, dummy.beardId));
+        Assert.Equal(saved ? 4 : 0, dummy.glovesId);
+        // the player's own outfit is left as it was
+        if (outfit != null) Assert.Equal(2, outfit.topId);
+    }
+
+    [Theory]
     [InlineData("CITY", 1, "CITY  1/10")]
     [InlineData("CITY", 2, "CITY  2/10")]
     [InlineData("TOWN", 10, "TOWN  10/10")]

@@ -109,6 +109,22 @@ public class CloudRestoreTests : BackendTestBase
     }
 
     [Fact]
+    public void The_recovery_card_and_the_profile_panel_reach_this_restore()
+    {
+        SignedInService();
+        FirebaseRestoreService.EnsureInstance();
+        Fernwick.Game.Persistence.CloudSave.ICloudSaveBackend.RestoreAnswer? answer = null;
+        new Fernwick.Game.Composition.CloudSaveBackendAnswers().RestoreFromCloud(a => answer = a);
+        StepUntil(() => answer != null);
+        Assert.Equal((false, "snapshot_missing"), (answer!.Value.Success, answer.Value.Reason));
+        StoreSnapshot(Snapshot());
+        answer = null;
+        new Fernwick.Game.Composition.CloudSaveBackendAnswers().RestoreFromCloud(a => answer = a);
+        StepUntil(() => answer != null);
+        Assert.Equal((true, 2500), (answer!.Value.Success, SaveManager.GetInt("Money")));
+    }
+
+    [Fact]
     public void Another_accounts_save_on_the_device_is_cleared_first_and_its_sign_in_links_are_kept()
     {
         SignedInService();

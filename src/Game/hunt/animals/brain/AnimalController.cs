@@ -421,6 +421,9 @@ public sealed class AnimalController : Behaviour, IAnimal
     public RagdollBone[] ragdollBones { get => ragdoll.ragdollBones; set => ragdoll.ragdollBones = value; }
     public bool IsRagdoll => ragdoll.IsRagdoll;
     public void TurnToRagdoll() => ragdoll.TurnToRagdoll();
+
+    /// <summary>Poses the skeleton bone by bone: a trophy's preview shows the body as it fell.</summary>
+    public void ApplySkeletonPose(List<BoneTransformInfo> boneInfos) => ragdoll.ApplySkeletonPose(boneInfos);
     public void TurnToRagdoll(Vector3 velocity) => ragdoll.TurnToRagdoll(velocity);
     public void DisableRagdoll() => ragdoll.DisableRagdoll();
     public void ReadRagdollBonesInfo() => ragdoll.ReadRagdollBonesInfo();

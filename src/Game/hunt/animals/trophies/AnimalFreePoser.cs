@@ -21,11 +21,56 @@ public sealed class AnimalFreePoser : Behaviour
 
     public override void Awake()
     {
+        OwnNodes();
         if (!ikHolderSwitched && ikHolder != null) ikHolder.SetActive(false);
+    }
+
+    /// <summary>
+    /// A copied mount shares its template's node records, which still name the template's transforms: each record
+    /// is made the copy's own and its transform found again at the same place under this poser's object, so posing
+    /// the copy never bends the template or another copy.
+    /// </summary>
+    public void OwnNodes()
+    {
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            if (nodes[i] is not { node: { } t } n || IsOwn(t)) continue;
+            nodes[i] = new TaxidermyNode
+            {
+                node = Resolve(PathFrom(t)), location = n.location, cachedDefValues = false, defPos = n.defPos, defRot = n.defRot,
+            };
+        }
+    }
+
+    private bool IsOwn(Transform t)
+    {
+        for (var p = t; p != null; p = p.parent)
+            if (p == transform) return true;
+        return false;
+    }
+
+    /// <summary>The sibling indices from the object holding the template's poser down to <paramref name="t"/>.</summary>
+    private static List<int> PathFrom(Transform t)
+    {
+        var path = new List<int>();
+        for (var p = t; p != null && p.gameObject.GetComponent<AnimalFreePoser>() == null; p = p.parent) path.Insert(0, p.GetSiblingIndex());
+        return path;
+    }
+
+    private Transform? Resolve(List<int> path)
+    {
+        var at = transform;
+        foreach (var i in path)
+        {
+            if (i < 0 || i >= at.childCount) return null;
+            at = at.GetChild(i);
+        }
+        return at;
     }
 
     public void EnableEditMode()
     {
+        OwnNodes();
         editMode = true;
         ToggleIkHolder(true);
         foreach (var n in nodes) n.CacheDefaults();
@@ -62,6 +107,7 @@ public sealed class AnimalFreePoser : Behaviour
     /// <summary>A saved pose of the same length goes onto the nodes in order and the solvers run once; any other length is ignored.</summary>
     public bool ApplyNodesInfos(IReadOnlyList<TaxidermyNodeInfo>? infos)
     {
+        OwnNodes();
         if (infos == null || infos.Count != nodes.Count) return false;
         for (var i = 0; i < nodes.Count; i++)
         {

@@ -29,6 +29,8 @@ public abstract class TaxidermyHandle : Behaviour
         var target = isActive ? isPressed ? pressedColor : normalColor : hiddenColor;
         SetColor(Color.Lerp(currentColor, target, MathUtil.Clamp01(15 * dt)));
         if (myCollider != null) myCollider.enabled = isActive;
+        // a look that cannot fade out is hidden outright
+        if (sprite != null) sprite.enabled = isActive;
     }
 
     private void SetColor(Color c)

@@ -22,9 +22,18 @@ public sealed class TaxidermyWorldSpaceUiNode : Behaviour
     {
         var cam = menuCamera ?? Camera.main;
         if (cam == null || myNodeTransform == null) return;
-        var p = cam.WorldToScreenPoint(myNodeTransform.position);
-        transform.position = new System.Numerics.Vector3(p.X, p.Y, 0);
+        // the node's point on screen from the top left, in the units of the canvas the marker is drawn in
+        var p = cam.WorldToGuiPoint(myNodeTransform.position);
         distToCam = p.Z;
+        if (GetComponent<RectTransform>() is not { } rt)
+        {
+            transform.position = new System.Numerics.Vector3(p.X, p.Y, 0);
+            return;
+        }
+        var scale = Canvas.ScaleOf(gameObject);
+        var parent = rt.parentRect?.rect ?? default;
+        var (w, h) = (rt.rect.width, rt.rect.height);
+        rt.SetTopLeft(p.X / scale - parent.x - w / 2, p.Y / scale - parent.y - h / 2, w, h);
     }
 
     public void Click() => OnClickAction?.Invoke(myIndex);

@@ -33,10 +33,10 @@ public sealed class DailyTaskChip
         RootServices.Fill(this);
     }
 
-    /// <summary>Places the chip clear of a notch or rounded corner (insets in canvas units) and shows it when it applies.</summary>
-    public void Setup(float safeLeft, float safeTop)
+    /// <summary>Places the chip clear of a notch or rounded corner and shows it when it applies.</summary>
+    public void Setup()
     {
-        panel.ApplySafeArea(safeLeft, safeTop);
+        panel.ApplySafeArea();
         panel.active = false;
         if (hunterLog is { IsRetiredByHunterLog: true } log)
         {

@@ -101,7 +101,8 @@ public sealed class InGameWeaponPanel
         HudControl.SetActiveSafe(requestAmmoButton, false);
         HudControl.SetActiveSafe(ammoSupplyInProgressPanel, true);
         ammoGetTime = Time.time + supplyGetTime / TimeFlow;
-        SendPlayAmmoSupplyRequested(myRig?.weapon?.weaponInfo, EquippedAmmoLevel());
+        var gun = myRig?.weapon;
+        AnalyticsController.SendPlayAmmoSupplyRequested(Economy.Shops.AnalyticsMapping.MapWeaponParameters(gun, Currency.Money), Economy.Shops.AnalyticsMapping.MapAmmoParameters(gun));
     }
 
     /// <summary>The countdown of a requested supply; it hands the supply over when it runs out.</summary>
@@ -136,13 +137,4 @@ public sealed class InGameWeaponPanel
         HudControl.SetActiveSafe(ammoSupplyInProgressPanel, false);
         if (myRig != null) GameplayController.Fps?.GetAmmoSupply(myRig);
     }
-
-    private static void SendPlayAmmoSupplyRequested(WeaponInfo? weapon, AmmoLevel level) =>
-        AnalyticsController.SendSimpleEvent("playAmmoSupplyRequested", new Dictionary<string, string>
-        {
-            ["weapon"] = weapon?.name ?? "",
-            ["caliber"] = weapon?.ammoCaliber.ToString() ?? "",
-            ["level"] = level.ToString(),
-            ["quantity"] = "50",
-        });
 }

@@ -73,7 +73,7 @@ public sealed class LockerBackpack
     public void CompleteBackpackUpgrade(int nextLevel, Currency currency, int usedPrice)
     {
         SaveManager.BackpackLevel = nextLevel;
-        AnalyticsController.SendBackpackUpgraded(new BackpackUpgradeParameters { Level = SaveManager.BackpackLevel, Currency = currency.ToString(), Price = usedPrice });
+        AnalyticsController.SendBackpackUpgraded(new BackpackUpgradeParameters { BackpackLevel = SaveManager.BackpackLevel, BackpackUpgradeCurrency = currency.ToString(), BackpackUpgradePrice = usedPrice });
         OnBackpackUpgraded?.Invoke();
     }
 }

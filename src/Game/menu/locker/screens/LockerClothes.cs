@@ -207,9 +207,9 @@ public sealed class LockerClothes(ILockerBench bench)
     {
         foreach (var (key, price) in changedClothesDict)
         {
-            var parameters = new CharacterCustomizationParameters { Name = key, Currency = currency.ToString(), Price = price };
+            var parameters = new CharacterCustomizationParameters { CustomizationName = key, CustomizationCurrency = currency.ToString(), CustomizationPrice = price };
             if (price != 0) AnalyticsController.SendCharacterCustomizationPurchased(parameters);
-            else AnalyticsController.SendCharacterCustomizationApplied(parameters);
+            AnalyticsController.SendCharacterCustomizationApplied(parameters);
         }
         changedClothesDict.Clear();
         if (Hunter is { } hunter)

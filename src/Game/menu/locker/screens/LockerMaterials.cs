@@ -176,10 +176,11 @@ public sealed class LockerMaterials(ILockerBench bench)
         var record = gun.data;
         var parameters = new WeaponCustomizationParameters
         {
-            WeaponName = record.weaponInfoName, CustomizationName = "WeaponMaterials", Price = price, Currency = currency.ToString(),
+            WeaponCustomizationName = "WeaponMaterials", WeaponCustomizationPurchasePrice = price, WeaponCustomizationPurchaseCurrency = currency.ToString(),
         };
-        if (forFree) AnalyticsController.SendWeaponCustomizationApplied(parameters);
-        else AnalyticsController.SendWeaponCustomizationPurchased(parameters);
+        var bag = AnalyticsMapping.MapWeaponParameters(gun, currency);
+        if (!forFree) AnalyticsController.SendWeaponCustomizationPurchased(bag, parameters);
+        AnalyticsController.SendWeaponCustomizationApplied(bag, parameters);
         if (!record.purchasedMainMaterials.Contains(record.selectedMainMaterial)) record.purchasedMainMaterials.Add(record.selectedMainMaterial);
         if (!record.purchasedExtraMaterials.Contains(record.selectedExtraMaterial)) record.purchasedExtraMaterials.Add(record.selectedExtraMaterial);
         gun.AddAllInstalledModsToPurchased();

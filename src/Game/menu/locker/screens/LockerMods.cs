@@ -200,12 +200,13 @@ public sealed class LockerMods(ILockerBench bench, LockerScopeTutorial tutorial)
             var owned = IsModVariantOwned(entry.modGroupId, entry.installedVariantId);
             var parameters = new WeaponUpgradeParameters
             {
-                WeaponName = record.weaponInfoName, UpgradeName = group.modType.ToString(),
-                Value = entry.installedVariantId.ToString(CultureInfo.InvariantCulture), Currency = currency.ToString(),
-                Price = owned ? 0 : prices.GetWeaponModPrice(info),
+                WeaponUpgradeName = group.modType.ToString(),
+                WeaponUpgradeValue = entry.installedVariantId.ToString(CultureInfo.InvariantCulture), WeaponUpgradePurchaseCurrency = currency.ToString(),
+                WeaponUpgradePurchasePrice = owned ? 0 : prices.GetWeaponModPrice(info),
             };
-            if (owned) AnalyticsController.SendWeaponUpgradeApplied(parameters);
-            else AnalyticsController.SendWeaponUpgradePurchased(parameters);
+            var bag = AnalyticsMapping.MapWeaponParameters(gun, currency);
+            if (!owned) AnalyticsController.SendWeaponUpgradePurchased(bag, parameters);
+            AnalyticsController.SendWeaponUpgradeApplied(bag, parameters);
         }
         gun.AddAllInstalledModsToPurchased();
         using (SaveManager.RaiseSavingCloudKeys()) SaveManager.SaveWeaponData(record);

@@ -77,7 +77,7 @@ public sealed class LockerSale(LockerGunRack rack, Action soldAndRemoved)
         {
             if (SaveManager.PrimaryWeaponInstanceGuid == guid) SaveManager.PrimaryWeaponInstanceGuid = "";
             if (SaveManager.SecondaryWeaponInstanceGuid == guid) SaveManager.SecondaryWeaponInstanceGuid = "";
-            AnalyticsController.SendWeaponSoldEvent(record.weaponInfoName);
+            AnalyticsController.SendWeaponSoldEvent(AnalyticsMapping.MapWeaponParameters(gun, Currency.Money));
             SaveManager.RemoveWeaponInstanceGuid(guid);
             SaveManager.RemoveWeaponData(guid);
             RemovedPurchasedGunShowWinner(record);

@@ -61,8 +61,8 @@ public sealed class BackendMenuServerSync : IMenuServerSync
         if (ShopCatalogFirestoreLoader.Instance is { } l && EngineObject.Alive(l)) l.Load();
     }
 
-    public IEnumerator EnsureDeviceWalletReset() { yield break; }
-    public IEnumerator EnsureDeviceRestoreWallet() { yield break; }
+    public IEnumerator EnsureDeviceWalletReset() => ProfileDataActions.EnsureDeviceWalletReset();
+    public IEnumerator EnsureDeviceRestoreWallet() => ProfileDataActions.EnsureDeviceRestoreWallet();
     public IEnumerator FlushStartingMoney() => FtueStartingMoney.FlushPending();
 
     public IEnumerator PullServerWalletState()

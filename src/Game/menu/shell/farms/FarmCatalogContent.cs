@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Trophies;
 using Fernwick.Game.Hunt.World.Environment;
 
 using Fernwick.Game.Meta.Farms;
@@ -290,7 +291,7 @@ public static class FarmCatalogContent
         return root;
     }
 
-    /// <summary>The shared mount: a body, a head, four legs and two antler sets on a plain and a golden stand.</summary>
+    /// <summary>The shared mount: a body, a head, four legs, a rump with its tail and the antler sets on a plain and a golden stand.</summary>
     private static GameObject BuildMount(bool wall, FarmResources resources)
     {
         var root = new GameObject(wall ? "TaxidermyWall" : "TaxidermyStand");
@@ -303,6 +304,7 @@ public static class FarmCatalogContent
         var animal = new GameObject("Animal");
         animal.transform.SetParent(t, false);
         var parts = new List<Renderer>();
+        var antlerParent = animal.transform;
         Vector3 size;
         Vector3 center;
         if (wall)
@@ -320,26 +322,59 @@ public static class FarmCatalogContent
             center = new Vector3(0, 0.9f, 0);
             prop.normalStand = Primitives.Box("Stand", t, new Vector3(0, 0.1f, 0), new Vector3(0.9f, 0.2f, 1.8f), new Color(0.35f, 0.22f, 0.14f));
             prop.goldenStand = Primitives.Box("GoldenStand", t, new Vector3(0, 0.1f, 0), new Vector3(0.9f, 0.2f, 1.8f), new Color(0.85f, 0.7f, 0.2f));
+            // the standing mount bends at its pose nodes: the head, the chest, each leg, the pelvis and the tail move on their own
+            var poser = animal.AddComponent<AnimalFreePoser>();
+            poser.holderProp = root;
+            prop.animalFreePoser = poser;
+            Transform Node(string name, Vector3 at, TaxidermyNodeLocation location, Transform? parent = null)
+            {
+                var n = new GameObject(name + "Node");
+                n.transform.SetParent(parent ?? animal.transform, false);
+                n.transform.localPosition = at;
+                poser.nodes.Add(new TaxidermyNode { node = n.transform, location = location });
+                return n.transform;
+            }
+            Node("Chest", new Vector3(0, 1.0f, 0.3f), TaxidermyNodeLocation.Chest);
             parts.Add(Primitives.Box("Body", animal.transform, new Vector3(0, 1.0f, 0), new Vector3(0.5f, 0.55f, 1.3f), hide).GetComponent<MeshRenderer>()!);
-            parts.Add(Primitives.Box("Head", animal.transform, new Vector3(0, 1.45f, 0.75f), new Vector3(0.25f, 0.3f, 0.45f), hide).GetComponent<MeshRenderer>()!);
-            foreach (var (x, z) in new[] { (-0.18f, -0.5f), (0.18f, -0.5f), (-0.18f, 0.5f), (0.18f, 0.5f) })
-                parts.Add(Primitives.Box("Leg", animal.transform, new Vector3(x, 0.5f, z), new Vector3(0.1f, 0.6f, 0.1f), hide).GetComponent<MeshRenderer>()!);
+            var head = Node("Head", new Vector3(0, 1.45f, 0.75f), TaxidermyNodeLocation.Head);
+            parts.Add(Primitives.Box("Head", head, Vector3.Zero, new Vector3(0.25f, 0.3f, 0.45f), hide).GetComponent<MeshRenderer>()!);
+            foreach (var (x, z, location) in new[] { (-0.18f, -0.5f, TaxidermyNodeLocation.LegRL), (0.18f, -0.5f, TaxidermyNodeLocation.LegRR), (-0.18f, 0.5f, TaxidermyNodeLocation.LegFL), (0.18f, 0.5f, TaxidermyNodeLocation.LegFR) })
+            {
+                var leg = Node(location.ToString(), new Vector3(x, 0.5f, z), location);
+                parts.Add(Primitives.Box("Leg", leg, Vector3.Zero, new Vector3(0.1f, 0.6f, 0.1f), hide).GetComponent<MeshRenderer>()!);
+            }
+            // the back comes last, so a pose saved before the mount had it still lines up node for node; the tail
+            // hangs from the pelvis and follows it
+            var pelvis = Node("Pelvis", new Vector3(0, 1.05f, -0.5f), TaxidermyNodeLocation.Pelvis);
+            parts.Add(Primitives.Box("Rump", pelvis, Vector3.Zero, new Vector3(0.52f, 0.5f, 0.4f), hide).GetComponent<MeshRenderer>()!);
+            var tail = Node("Tail", new Vector3(0, 0.15f, -0.22f), TaxidermyNodeLocation.Tail, pelvis);
+            parts.Add(Primitives.Box("Tail", tail, new Vector3(0, -0.05f, -0.12f), new Vector3(0.1f, 0.12f, 0.26f), hide).GetComponent<MeshRenderer>()!);
+            antlerParent = head;
         }
         prop.goldenStand.SetActive(false);
-        var headTop = wall ? new Vector3(0, 0.3f, 0.6f) : new Vector3(0, 1.65f, 0.75f);
+        // a standing mount's antlers sit on its head node, so they follow the head when it is posed
+        var headTop = wall ? new Vector3(0, 0.3f, 0.6f) : new Vector3(0, 0.2f, 0);
         var antlers = new List<GameObject?>();
         var left = new List<GameObject?>();
         var right = new List<GameObject?>();
         for (var v = 0; v < 3; v++)
         {
             var set = new GameObject("Antlers" + v);
-            set.transform.SetParent(animal.transform, false);
+            set.transform.SetParent(antlerParent, false);
             set.transform.localPosition = headTop;
             var h = 0.25f + 0.15f * v;
-            var l = Primitives.Box("Left", set.transform, new Vector3(-0.12f, h / 2, 0), new Vector3(0.04f, h, 0.04f), new Color(0.85f, 0.8f, 0.7f));
-            var r = Primitives.Box("Right", set.transform, new Vector3(0.12f, h / 2, 0), new Vector3(0.04f, h, 0.04f), new Color(0.85f, 0.8f, 0.7f));
-            left.Add(l);
-            right.Add(r);
+            // each antler hangs from a parent of its own: the size of the trophy's antlers scales the parent, and a
+            // box's own scale is its shape
+            GameObject Antler(string side, float x)
+            {
+                var parent = new GameObject(side + "Antler");
+                parent.transform.SetParent(set.transform, false);
+                parent.transform.localPosition = new Vector3(x, 0, 0);
+                Primitives.Box(side, parent.transform, new Vector3(0, h / 2, 0), new Vector3(0.04f, h, 0.04f), new Color(0.85f, 0.8f, 0.7f));
+                return parent;
+            }
+            left.Add(Antler("Left", -0.12f));
+            right.Add(Antler("Right", 0.12f));
             antlers.Add(set);
             set.SetActive(false);
         }

@@ -248,7 +248,7 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
     public void FinishFarmSellLocal()
     {
         if (selectedFarmData == null) return;
-        AnalyticsController.SendFarmEvent("farmSold", selectedFarmData.buildingId, selectedFarmData.biomeId);
+        AnalyticsController.SendFarmSold(AnalyticsMapping.MapFarmParameters(selectedFarmData));
         ReturnMountsOf(selectedFarmData);
         SaveManager.DeleteFarmData(selectedFarmData.dataGuid);
         var farms = SaveManager.LoadFarmsData().purchasedFarms;
@@ -326,7 +326,7 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
             SaveManager.AddFarmData(preview);
             SaveManager.SetSelectedFarmGuid(preview.dataGuid);
         }
-        AnalyticsController.SendFarmEvent("farmPurchased", preview.buildingId, preview.biomeId);
+        AnalyticsController.SendFarmPurchased(AnalyticsMapping.MapFarmParameters(preview));
         GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home);
     }
 
@@ -383,7 +383,7 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
         if (GameServices.Current.Find<IMenuHub>() is not { menuState: MenuState.Farm } menu) yield break;
         menu.ChangeState(MenuState.Exploring);
         FarmExploreController.Instance?.Initialize(retrievedFarmDataFromCode);
-        AnalyticsController.SendFarmEvent("farmExplored", farm.buildingId, farm.biomeId);
+        AnalyticsController.SendFarmExplored(AnalyticsMapping.MapFarmParameters(farm));
     }
 
     private void FailVisit(string reason)

@@ -158,7 +158,12 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
             if (FirebaseBackendService.Instance is { } backend && Alive(backend)) yield return backend.PullServerWalletState();
         }
         // the one-time migration waits while the starting money waits for the server
-        if (!FtueStartingMoney.IsPendingServerConfirm) MigrationManager.CheckAndRunMigration();
+        if (!FtueStartingMoney.IsPendingServerConfirm)
+        {
+            MigrationManager.CheckAndRunMigration();
+            // the starting farm exists now: the profile can move to the cloud
+            Persistence.CloudSave.CloudSaveMigrationManager.Instance?.CheckAndRunMigration();
+        }
 
         var localMoney = SaveManager.Money;
         if (!granted)

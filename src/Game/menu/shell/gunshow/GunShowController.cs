@@ -347,13 +347,19 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
     {
         hallOfFame.Stop(keepCompleted: true);
         gunShowLoadGeneration++;
-        var shopWeapon = returnToShopWeaponInfoName;
+        var (shopWeapon, shopType, shopStage) = (returnToShopWeaponInfoName, returnToShopWeaponType, returnToShopWeaponStage);
         (returnToShopWeaponInfoName, returnToShopWeaponType, returnToShopWeaponStage) = (null, -1, -1);
         hallOfFameWeaponFilter = null;
         stand.Destroy();
         needToDestroyLoadedGuns = false;
         if (Hub is not { } hub) return;
-        hub.ChangeState(!string.IsNullOrEmpty(shopWeapon) && ShopsMenuController.Instance != null ? MenuState.Shops : MenuState.Home);
+        if (string.IsNullOrEmpty(shopWeapon) || ShopsMenuController.Instance is not { } shop)
+        {
+            hub.ChangeState(MenuState.Home);
+            return;
+        }
+        hub.ChangeState(MenuState.Shops);
+        shop.RestoreShopSelection(shopWeapon, shopType, shopStage);
     }
 
     public override void Update()
@@ -375,8 +381,26 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
             WinnerGunData = ShowGunData.FromWinner(winner);
             winnerGunDataLoaded = true;
             OnWinnerGunLoaded?.Invoke();
+            RenderWinnerGun();
         }, error => SentryLogger.Warn("GUN_SHOW", "Error: " + error.GenerateErrorReport()));
         return true;
+    }
+
+    /// <summary>The winner's picture, drawn once its record arrived; the menu shows its winner panel once it is.</summary>
+    public RenderTexture? winnerGunPicture;
+
+    private void RenderWinnerGun()
+    {
+        if (WinnerGunData is not { gunWeaponData.Length: > 0 } winner) return;
+        Weapons.WeaponData record;
+        try { record = Weapons.WeaponData.DeserializeForWeb(winner.gunWeaponData); }
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or InvalidOperationException) { return; }
+        WeaponIntoTextureRenderer.RenderIntoTexture(record, picture =>
+        {
+            if (picture == null) return;
+            winnerGunPicture = picture;
+            MarkWinnerGunRendered();
+        }, 256);
     }
 
     /// <summary>

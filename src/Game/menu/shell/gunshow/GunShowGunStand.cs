@@ -19,7 +19,7 @@ public sealed class GunShowGunStand
     public const float SpinGain = 2f, StepRate = 8f;
 
     /// <summary>How far ahead of the camera the page stands and the details gun turns, and the page's spacing.</summary>
-    public const float PageDistance = 3.2f, DetailsDistance = 1.35f, ColumnOffset = 0.62f, RowOffset = 0.5f, SlotLength = 1.05f, DetailsLength = 1.1f;
+    public const float PageDistance = 3.2f, DetailsDistance = 1.35f, ColumnOffset = 0.62f, RowOffset = 0.44f, PageDrop = 0.06f, SlotLength = 0.95f, DetailsLength = 1.1f;
 
     public readonly Transform?[] gunPositions = new Transform?[Slots];
     public readonly Weapon?[] loadedGunSlots = new Weapon?[Slots];
@@ -53,7 +53,7 @@ public sealed class GunShowGunStand
             var row = i / 2;
             var anchor = new GameObject("GunPosition" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).transform;
             anchor.SetParent(root, false);
-            anchor.position = eye + forward * PageDistance + right * (column * ColumnOffset) + up * ((1 - row) * RowOffset);
+            anchor.position = eye + forward * PageDistance + right * (column * ColumnOffset) + up * ((1 - row) * RowOffset - PageDrop);
             anchor.rotation = facing;
             gunPositions[i] = anchor;
         }

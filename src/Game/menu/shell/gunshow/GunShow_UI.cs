@@ -167,6 +167,8 @@ public sealed class GunShow_UI : UiBehaviour
         if (show.SelectedData is not { } data) return;
         if (rigNameText != null) rigNameText.text = data.rigName;
         if (rigOwnerText != null) rigOwnerText.text = data.ownerName;
+        // a camera button for each of the gun's own camera points; the guns of the show have none of their own yet
+        cameraPointButton?.gameObject.SetActive(show.stand.selectedGun is { overviewCustomCamPositions.Count: > 0 });
         OnDetailCameraChanged();
         var rate = CanVoteNow() && show.sortType != GunShowSortType.HallOfFame;
         ratingPanel?.SetActive(rate);
@@ -233,7 +235,7 @@ public sealed class GunShow_UI : UiBehaviour
         for (var i = 0; i < gunInfoPanels.Length; i++)
         {
             if (gunInfoPanels[i] is not { rt: { } rt } panel || !panel.gameObject.activeSelf || show.stand.loadedGunSlots[i] is not { } gun) continue;
-            var p = cam.WorldToGuiPoint(gun.transform.position - new Vector3(0, 0.2f, 0));
+            var p = cam.WorldToGuiPoint((gun.transform.parent?.position ?? gun.transform.position) - new Vector3(0, 0.16f, 0));
             if (p.Z < 0) continue;
             var origin = panel.transform.parent is { } parent ? RectTransform.RectOf(parent.gameObject) : default;
             rt.SetTopLeft(p.X * scale - origin.x - rt.rect.width / 2, p.Y * scale - origin.y, 280, 46);

@@ -77,7 +77,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
         {
             profileDataActions.gameObject.SetActive(true);
             var backend = FirebaseBackendService.Instance;
-            profileDataActions.RefreshInteractable(backend is { IsAvailable: true }, backend is { CloudSaveAvailable: true });
+            profileDataActions.RefreshInteractable();
         }
     }
 
@@ -121,7 +121,8 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
             MessageController.AddOkMessage("Facebook", SocialUnavailableText);
             return;
         }
-        if (IsFacebookLoggedIn() && KorvaneClientAPI.IsClientLoggedIn())
+        // the social network's app may be signed in already: until this game is linked to it, the button links it
+        if (IsFacebookLoggedIn() && SaveManager.GetBool("LinkedFB", false) && KorvaneClientAPI.IsClientLoggedIn())
         {
             MessageController.AddOkMessage("Facebook", "You're already logged in.");
             return;

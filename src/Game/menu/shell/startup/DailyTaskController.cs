@@ -39,6 +39,9 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     /// <summary>The goal range of a new task: from the first (inclusive) to the second (exclusive).</summary>
     public int minGoalAmount = 2, maxGoalAmount = 5;
 
+    /// <summary>The biome catalog new tasks are chosen from (and the day dialog lists); the game's own when none is set.</summary>
+    public BiomeResources? biomeResources;
+
     /// <summary>The reward was doubled by a rewarded video.</summary>
     public bool boosted;
 
@@ -60,6 +63,8 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 
     private bool subbedToGlobalTime;
     private HunterLogRuntime? subscribedLog;
+    // the prompt waits for the server's read of the day; a read that fails says nothing, so its end is watched for
+    private bool promptAwaitsServer;
 
     /// <summary>Old daily tasks completed, as the profile counts them (the log's one-time goodwill reads it).</summary>
     public static int TasksCompleted
@@ -99,6 +104,11 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 
     private void OnGlobalTimeLoaded() => CheckDailyTask();
 
+    public override void Update()
+    {
+        if (promptAwaitsServer && HunterLogRuntime.Instance is { } runtime && !AwaitsServersDay(runtime)) ShowShieldPromptIfNeeded(runtime);
+    }
+
     /// <summary>Today's UTC date: the server-corrected clock once loaded, the device's before.</summary>
     public static DateOnly Today() =>
         LegacyDailyTaskRules.Today(GlobalTime.loadedInternetTime, GlobalTime.GetCurrentDateTime(), GlobalTime.DeviceNow().ToUniversalTime());
@@ -114,7 +124,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
             ShowHunterLog();
             return;
         }
-        var biomes = BiomeResources.Get();
+        var biomes = biomeResources ?? BiomeResources.Get();
         var animals = AnimalResources.Get();
         if (biomes == null || animals == null) return;
         var lands = SaveManager.MyLandsMetaDatas.metaDatas.Where(l => l != null).Select(l => l!.biomeId);
@@ -182,7 +192,12 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
         hunterLogSubscribed = hunterLogRefreshQueued = false;
     }
 
-    private void OnHunterLogServerStateUpdated(FirebaseHunterLogStateResult _) => ShowHunterLog();
+    /// <summary>A new server state redraws the card, and the daily task screen too while the menu shows it.</summary>
+    private void OnHunterLogServerStateUpdated(FirebaseHunterLogStateResult _)
+    {
+        ShowHunterLog();
+        if (GameServices.Current.Find<IMenuHub>() is { menuState: MenuState.DailyTaskScreen }) Registered.InitializeDailyTaskScreen();
+    }
 
     /// <summary>A burst of progress in one frame (a kill and its bag) redraws the card once, on the next frame.</summary>
     private void OnHunterLogTodayProgressChanged()
@@ -207,7 +222,9 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     /// </summary>
     public void ShowShieldPromptIfNeeded(HunterLogRuntime? runtime)
     {
-        if (runtime == null || shieldPromptShown || AwaitsServersDay(runtime)) return;
+        if (runtime == null || shieldPromptShown) return;
+        promptAwaitsServer = AwaitsServersDay(runtime);
+        if (promptAwaitsServer) return;
         var kind = HunterLogStreakPrompt.Current();
         if (kind == HunterLogStreakPromptKind.None) return;
         shieldPromptShown = true;
@@ -223,10 +240,12 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 
     /// <summary>
     /// While the server keeps the log, the prompt waits for its state of today: the server spends a shield on a
-    /// missed day itself at its day change, so the device's own rollover would ask about a day already saved.
+    /// missed day itself at its day change, so the device's own rollover would ask about a day already saved. A
+    /// read that failed (no network) leaves the device's own state to ask from.
     /// </summary>
-    private static bool AwaitsServersDay(HunterLogRuntime runtime) =>
-        FirebaseBackendService.Instance is { IsAvailable: true } && runtime.LastServerState?.serverDay != runtime.CurrentDayNumber();
+    public static bool AwaitsServersDay(HunterLogRuntime runtime) =>
+        FirebaseBackendService.Instance is { IsAvailable: true } && runtime.LastServerState?.serverDay != runtime.CurrentDayNumber()
+        && (runtime.IsServerStateFetching || string.IsNullOrEmpty(runtime.LastServerStateError));
 
     public void AcceptStreakShield()
     {

@@ -92,10 +92,11 @@ internal sealed class DecalCheckout(DecalsMenuController editor)
         editor.equipmentMenu?.StoreCategoryWeapon(record);
         var parameters = new WeaponCustomizationParameters
         {
-            WeaponName = record.weaponInfoName, CustomizationName = "WeaponDecals", Price = price, Currency = currency == Currency.Gold ? "Gold" : "Money",
+            WeaponCustomizationName = "WeaponDecals", WeaponCustomizationPurchasePrice = price, WeaponCustomizationPurchaseCurrency = currency == Currency.Gold ? "Gold" : "Money",
         };
-        if (forFree) AnalyticsController.SendWeaponCustomizationApplied(parameters);
-        else AnalyticsController.SendWeaponCustomizationPurchased(parameters);
+        var bag = AnalyticsMapping.MapWeaponParameters(weapon, currency);
+        if (!forFree) AnalyticsController.SendWeaponCustomizationPurchased(bag, parameters);
+        AnalyticsController.SendWeaponCustomizationApplied(bag, parameters);
         using (SaveManager.RaiseSavingCloudKeys()) SaveManager.SaveWeaponData(record);
         editor.decalsSetupChanged = false;
         editor.equipmentMenu?.BackToWeaponSelector();

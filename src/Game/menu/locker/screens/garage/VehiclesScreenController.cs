@@ -344,7 +344,7 @@ public sealed class VehiclesScreenController : MenuScreenController<VehiclesScre
         ChangeState(VehiclesScreenState.Home);
         AnalyticsController.SendVehicleCustomizationEvent(ShownInfo?.vehicleName ?? "", new VehicleCustomizationParameters
         {
-            Name = "PaintColor", Value = "color", CurrencyType = currency.ToString(), Price = colorPrice,
+            VehicleCustomizationName = "PaintColor", VehicleCustomizationValue = "color", VehicleCustomizationPurchaseCurrency = currency.ToString(), VehicleCustomizationPurchasePrice = colorPrice,
         });
     }
 
@@ -414,7 +414,7 @@ public sealed class VehiclesScreenController : MenuScreenController<VehiclesScre
         custom.ApplyEnginePower();
         AnalyticsController.SendVehicleUpgradeEvent(ShownInfo?.vehicleName ?? "", true, new VehicleUpgradeParameters
         {
-            Name = "EngineUpgrade", Value = custom.data.engineStage.ToString(CultureInfo.InvariantCulture), CurrencyType = currency.ToString(),
+            VehicleUpgradeName = "EngineUpgrade", VehicleUpgradeValue = custom.data.engineStage.ToString(CultureInfo.InvariantCulture), VehicleUpgradePurchaseCurrency = currency.ToString(),
         });
         OnEngineUpgraded?.Invoke();
     }
@@ -464,7 +464,7 @@ public sealed class VehiclesScreenController : MenuScreenController<VehiclesScre
         Farm.VehicleConfigChanged();
         AnalyticsController.SendVehicleUpgradeEvent(ShownInfo?.vehicleName ?? "", true, new VehicleUpgradeParameters
         {
-            Name = "ElectricSwap", Value = itemId, CurrencyType = currency.ToString(),
+            VehicleUpgradeName = "ElectricSwap", VehicleUpgradeValue = itemId, VehicleUpgradePurchaseCurrency = currency.ToString(),
         });
     }
 

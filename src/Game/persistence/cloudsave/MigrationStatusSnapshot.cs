@@ -1,0 +1,52 @@
+namespace Fernwick.Game.Persistence.CloudSave;
+
+/// <summary>Where the player's save stands, read fresh each time the recovery card opens and never stored.</summary>
+public sealed record MigrationStatusSnapshot(
+    bool migrationCompleted,
+    bool rollbackPending,
+    bool silentlyBlocked,
+    int attemptCount,
+    string lastError,
+    bool hasLocalBackup,
+    string localBackupDate,
+    long localBackupBytes,
+    bool hasMigrationManager)
+{
+    public static MigrationStatusSnapshot Read()
+    {
+        var manager = CloudSaveMigrationManager.Instance;
+        var meta = BackupService.GetLocalBackupMetadata();
+        return new MigrationStatusSnapshot(
+            manager?.MigrationCompleted ?? false,
+            manager?.RollbackPending ?? false,
+            CloudSaveMigrationManager.IsSilentlyBlocked,
+            manager?.AttemptCount ?? 0,
+            manager?.LastError ?? "",
+            meta.hasLocalBackup,
+            meta.hasLocalBackup ? BackupService.FormatBackupDate(meta.capturedAtTicks) : "",
+            meta.payloadBytes,
+            manager != null);
+    }
+
+    /// <summary>The card's headline: the first of its rules that holds.</summary>
+    public string BuildStatusHeadline() =>
+        silentlyBlocked ? "Cloud backup needs a review"
+        : migrationCompleted ? "This device and your account both have a save"
+        : rollbackPending ? "A previous cloud backup did not finish"
+        : string.IsNullOrEmpty(lastError) ? "Progress on this device has not been uploaded yet"
+        : "A previous cloud backup did not finish";
+
+    public string BuildDetailMessage()
+    {
+        var text = new System.Text.StringBuilder("Pick one backup. That choice replaces the progress on this device. This cannot be undone.\n");
+        if (silentlyBlocked)
+            return text.Append("Your account is waiting for a review, so uploading is paused. You can still reload the device backup below.").ToString();
+        text.Append(hasLocalBackup ? "\nDevice backup: " + (localBackupDate.Length == 0 ? "available" : localBackupDate) : "\nDevice backup: none on this phone");
+        text.Append(migrationCompleted ? "\nCloud save: on your account" : "\nCloud save: may be missing until you upload");
+        if (!string.IsNullOrEmpty(lastError)) text.Append("\nLast upload note: ").Append(lastError);
+        if (rollbackPending) text.Append("\nThe last cloud upload stopped early. Restore a backup or try uploading again.");
+        return text.ToString();
+    }
+
+    public bool CanRetryMigration() => !migrationCompleted && !silentlyBlocked && attemptCount < CloudSaveMigrationManager.MaxAttempts && hasMigrationManager;
+}
