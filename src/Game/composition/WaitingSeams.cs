@@ -72,4 +72,5 @@ public static class WaitingSeams
         public void Show(ShotQuality quality) { }
         public void Show(bool kill, bool playThudSound, bool playSquishSound) { }
     }
+
 }

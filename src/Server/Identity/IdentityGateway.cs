@@ -100,8 +100,8 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         gateway.Inventory = Economy.InventoryRoutes.Map(app, gateway.Handle, store, options.Clock);
         foreach (var path in new[] { BatchPath, "/telemetry" + BatchPath })
             app.MapPost(path, http => gateway.Handle(http, true, (who, body) => gateway.Batch(who!, body), options.MaxBatchBytes));
-        app.MapPost(ResolvePath, http => gateway.Handle(http, false, (_, _) => gateway.Resolve(http)));
         gateway.Live = Identity.Live.LiveRoutes.Map(app, (http, bearer, route) => gateway.Handle(http, bearer, route), gateway.Authenticate, new Identity.Live.LiveStore(store, options.Clock));
+        app.MapPost(ResolvePath, http => gateway.Handle(http, false, (_, _) => gateway.Resolve(http)));
         await app.StartAsync().ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         gateway.Port = new Uri(address).Port;
