@@ -372,7 +372,7 @@ public static partial class HunterLogDevActions
         SentryLogger.Info("HUNTER_LOG", "dev_claim_attempt", SentryLogger.D("day", N(day), "cycleNum", N(cycle), "bonusDone", B(bonusDone), "serverValidation", B(rt.ResolveServerValidationEnabled())));
         rt.ClaimToday(result =>
         {
-            if (result is { success: true }) Toast("Hunter's Log — CLAIMED", "Sent day=" + N(day) + " cycle=" + N(cycle) + " bonusDone=" + B(bonusDone) + ".\n" + FormatClaimLabels(result));
+            if (result is { success: true }) Toast("Hunter's Log — CLAIMED", FormatClaimResult(day, cycle, bonusDone, result));
             else Toast("Hunter's Log — claim refused", "Sent day=" + N(day) + " cycle=" + N(cycle) + " bonusDone=" + B(bonusDone) + "\nError: " + (string.IsNullOrEmpty(result?.error) ? "unknown" : result.error));
         });
     }
@@ -549,8 +549,7 @@ public static partial class HunterLogDevActions
         if (EnsureRuntime() is { } rt) rt.WipeIncludingServerForDev();
         else
         {
-            HunterLogStorage.WipeAll();
-            StreakShieldManager.WipeAll();
+            WipeLocalStores();
             HunterLogStorage.LegacyGrantDone = true;
         }
         DailyTaskController.Instance?.ResetHunterLogSessionPrompts();
@@ -572,6 +571,73 @@ public static partial class HunterLogDevActions
         rt.RefreshConfig();
         Log("Config re-pulled from RemoteTuning.");
     }
+
+    public static void ShowRerollAd()
+    {
+        if (Economy.Purchases.AdsController.Instance is not { } ads)
+        {
+            Log("AdsController.Instance is null.");
+            return;
+        }
+        ads.ShowHunterLogBonusRerollRewardedVideo();
+        Log("Rewarded video requested. Reroll fires from the reward callback if the ad is available.");
+    }
+
+    /// <summary>Replays the legacy goodwill: twenty legacy tasks, the log wiped here and on the server, then started again at day 8.</summary>
+    public static void ForceLegacyGoodwill()
+    {
+        SaveManager.SetInt(HunterLogRuntime.LEGACY_TASKS_COMPLETED_KEY, LegacyTaskCount);
+        if (EnsureRuntime() is { } rt) Run(ForceLegacyGoodwillOnServer(rt));
+        else WipeLocalStores();
+        DailyTaskController.Instance?.ResetHunterLogSessionPrompts();
+        AfterLocalMutation(false);
+        Log("Legacy goodwill requested. Should start at day 8 of cycle 1.");
+    }
+
+    private static void WipeLocalStores()
+    {
+        HunterLogStorage.WipeAll();
+        StreakShieldManager.WipeAll();
+    }
+
+    public static IEnumerator ForceLegacyGoodwillOnServer(HunterLogRuntime rt)
+    {
+        var uid = CurrentUid();
+        if (string.IsNullOrEmpty(uid)) WarnServer("legacy_wipe", "No hosted-backend user is signed in; the wipe stays local.");
+        else
+            yield return DevAdminServerClient.WipeHunterLog(uid, (ok, msg) =>
+            {
+                if (!ok) WarnServer("legacy_wipe", msg);
+            });
+        WipeLocalStores();
+        rt.ClearCachedServerState();
+        rt.DiscardToday();
+        rt.EnsureFreshAssignment();
+        rt.NotifyTodayProgressChanged();
+        AfterLocalMutation(false);
+        yield return PatchThenRefresh(rt, new Dictionary<string, object?>
+        {
+            ["streakDay"] = HunterLogStorage.StreakDay, ["cycleNum"] = HunterLogStorage.CycleNum, ["consecutiveDays"] = HunterLogStorage.ConsecutiveDays,
+            ["lastResolvedDay"] = TodayYyyymmdd(), ["todayBaseChallengeId"] = "", ["todayBonusChallengeId"] = "",
+            ["claimedDays"] = DaysFromMask(HunterLogStorage.ClaimedMask), ["baseDoneDays"] = DaysFromMask(HunterLogStorage.BaseMask),
+            ["bonusDoneDays"] = DaysFromMask(HunterLogStorage.BonusMask),
+        }, "legacy_goodwill");
+    }
+
+    public static void OpenProductionScreen()
+    {
+        if (MenuController.Instance is not { } menu)
+        {
+            Log("Menu is not ready — open greybox instead.");
+            OpenGreybox();
+            return;
+        }
+        menu.ChangeState(Hub.MenuState.DailyTaskScreen);
+        Log("Opening production Hunter's Log.");
+    }
+
+    public static string FormatClaimResult(int day, int cycle, bool bonusDone, HunterLogClaimResult? result) =>
+        "Sent day=" + N(day) + " cycle=" + N(cycle) + " bonusDone=" + B(bonusDone) + ".\n" + FormatClaimLabels(result);
 
     public static void OpenGreybox()
     {
