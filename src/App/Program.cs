@@ -23,17 +23,20 @@ public static class Program
         if (args.Contains("--room-server")) return RoomServerMain.Run(args);
         // the SDK's identity gateway alone: "--identity-gateway --port N --data DIR [--providers DIR]"
         if (args.Contains("--identity-gateway")) return IdentityGatewayMain.Run(args);
+        if (args.Contains("--economy-operator")) return Fernwick.Server.Identity.Economy.EconomyOperator.Run(args, Console.Out, Console.Error);
+        // community events and tournaments on a gateway's data folder: "--live-operator --data DIR COMMAND ..."
+        if (args.Contains("--live-operator")) return Fernwick.Server.Identity.Live.LiveOperator.Run(args, Console.Out, Console.Error);
         // a start by one of the game's own links while the game runs hands the link to it and ends here
         if (Fernwick.Platform.Links.SystemAppLinks.LinkOf(args) is { } link && Fernwick.Platform.Links.SystemAppLinks.TryHandOver(link)) return 0;
         if (!TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: Fernwick [--headless] [--size WxH] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--safe-area L,T,R,B] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--play-menu] [--open-url LINK] [--relay HOST:PORT | --listen-all]; or --room-server [--port N] [--listen-all]");
+            Console.Error.WriteLine("usage: Fernwick [--headless] [--size WxH] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--safe-area L,T,R,B] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--play-menu] [--open-url LINK] [--relay HOST:PORT | --listen-all] [-vntE2EGatewayUrl URL] [-vntAutoRunTests]; or --room-server [--port N] [--listen-all]");
             return 64;
         }
         // the start-up hooks of the engine and the game are looked up on a worker while the servers and the engine
         // start; the engine's waves wait for a lookup still under way (its failure meets them there)
-        _ = Task.Run(() => StartupHooks.Prepare([typeof(EngineHost).Assembly, typeof(GameEntry).Assembly]));
+        _ = Task.Run(() => StartupHooks.Prepare([typeof(EngineHost).Assembly, typeof(GameEntry).Assembly, typeof(VNT.SDK.Tests.SdkTestScenes).Assembly]));
         // and what the game's boot reads that is the same in every run
         _ = Task.Run(Fernwick.Game.Composition.GameComposition.PrepareAhead);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -72,6 +75,7 @@ public static class Program
                 RoomRelays = new RoomRelayHosting(Log.Info),
                 WaitForInHouseBackend = inHouse.WaitUntilStarted,
                 StartIdentityGateway = identity.Start,
+                OperateLiveGateway = identity.Operate,
             };
             return EngineHost.Run(options, GameEntry.FirstScene, () =>
             {
@@ -80,7 +84,7 @@ public static class Program
                 if (Array.IndexOf(args, "--safe-area") is var at && at >= 0 && Screen.TryParseSafeAreaInsets(args[at + 1], out var inset))
                     Screen.SetSafeAreaInsets(inset.left, inset.top, inset.right, inset.bottom);
                 if (serverClock != null) EngineLoop.BeforeUpdate += () => serverClock.Advance(Time.unscaledDeltaTime);
-            }, typeof(GameEntry).Assembly);
+            }, typeof(GameEntry).Assembly, typeof(VNT.SDK.Tests.SdkTestScenes).Assembly);
         }
         catch (Exception e)
         {
@@ -170,6 +174,9 @@ public static class Program
                 case "--open-url":
                     if (string.IsNullOrWhiteSpace(Next())) { error = "--open-url needs a link"; return false; }
                     break;
+                // the SDK's test controller runs its suite at start (headless, the run's exit code is its result)
+                case VNT.SDK.Tests.SdkTestScenes.AutoRunArgument:
+                    break;
                 case "--host-room":
                 case "--listen-all":
                 case "--quick-join":
@@ -178,6 +185,7 @@ public static class Program
                 // the SDK's gateway and its sandbox sign-ins, read by the SDK's scene from the command line itself
                 case "-vntE2EGatewayUrl":
                 case "-vntSandboxProviders":
+                case "-vntLabDieInQueueWrite":
                     if (Next() == null) { error = args[i - 1] + " needs a value"; return false; }
                     break;
                 // a lab run: the game-loop action; the harness reads the rest from the command line itself. Headless,
@@ -203,6 +211,13 @@ public static class Program
                 case "--join-code":
                 case "--room-say":
                     if (string.IsNullOrWhiteSpace(Next())) { error = args[i - 1] + " needs a value"; return false; }
+                    break;
+                // the SDK's tournament-screen scene: its scripted check of every scenario, and the scenario a window opens on
+                case "--check":
+                case "--tournament-sign-in":
+                    break;
+                case "--tournament-scenario":
+                    if (string.IsNullOrWhiteSpace(Next())) { error = "--tournament-scenario needs a scenario name"; return false; }
                     break;
                 default:
                     error = $"unknown option '{args[i]}'";

@@ -392,7 +392,12 @@ public static partial class Gui
     }
 
     /// <summary>A one-line text box: click to type, Enter or Escape (or a click elsewhere) to stop. Returns the edited text, never longer than <paramref name="maxLength"/> (when not negative).</summary>
-    public static string TextField(Rect r, string text, int maxLength = -1, GuiStyle? style = null)
+    public static string TextField(Rect r, string text, int maxLength = -1, GuiStyle? style = null) => EditField(r, text, maxLength, style, null);
+
+    /// <summary>A text box that shows each character as <paramref name="mask"/>: for a credential, which must not be read off the screen.</summary>
+    public static string PasswordField(Rect r, string text, char mask, int maxLength = -1, GuiStyle? style = null) => EditField(r, text, maxLength, style, mask);
+
+    private static string EditField(Rect r, string text, int maxLength, GuiStyle? style, char? mask)
     {
         text ??= "";
         if (maxLength >= 0 && text.Length > maxLength) text = text[..maxLength];
@@ -417,21 +422,38 @@ public static partial class Gui
                 if (maxLength >= 0 && text.Length >= maxLength) break;
                 text += ch;
             }
+            // Ctrl+V pastes, as a token copied from elsewhere is pasted
+            if ((Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl)) && Input.GetKeyDown(KeyCode.V))
+                foreach (var ch in PastedText())
+                {
+                    if (maxLength >= 0 && text.Length >= maxLength) break;
+                    if (!char.IsControl(ch)) text += ch;
+                }
             if (BackspaceRepeat() && text.Length > 0) text = text[..^1];
             if (Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Escape)) keyboardControl = 0;
             if (text != before) changed = true;
         }
         DrawBackground(s, style, style.background);
         PushClip(s);
-        DrawText(s, text, new GuiStyle(style) { richText = false }, style.textColor);
+        var shown = mask is { } m ? new string(m, text.Length) : text;
+        DrawText(s, shown, new GuiStyle(style) { richText = false }, style.textColor);
         if (focused && (int)(Time.unscaledTime * 2) % 2 == 0)
         {
-            var w = g.MeasureText(text, style.fontSize).X;
+            var w = g.MeasureText(shown, style.fontSize).X;
             var y = s.y + (s.height - style.fontSize) / 2;
             g.FillRect(new Rect(MathF.Round(s.x + style.padding.left + w + 1), MathF.Round(y), 2, style.fontSize), Tint(style.textColor));
         }
         PopClip();
         return text;
+    }
+
+    private static string PastedText()
+    {
+        try { return InputField.ClipboardReader() ?? ""; }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return "";
+        }
     }
 
     private static bool BackspaceRepeat()

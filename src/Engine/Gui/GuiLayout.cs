@@ -197,6 +197,14 @@ public static class GuiLayout
         return Gui.TextField(GetRect(ColumnWidth(options), h, options), text, maxLength, style);
     }
 
+    /// <summary>A text box showing each character as <paramref name="mask"/> (see <see cref="Gui.PasswordField"/>).</summary>
+    public static string PasswordField(string text, char mask, int maxLength = -1, params GuiLayoutOption[] options)
+    {
+        var style = Gui.skin.textField;
+        var h = style.fixedHeight > 0 ? style.fixedHeight : style.fontSize + style.padding.vertical + 4;
+        return Gui.PasswordField(GetRect(ColumnWidth(options), h, options), text, mask, maxLength, style);
+    }
+
     public static float HorizontalSlider(float value, float left, float right, params GuiLayoutOption[] options)
     {
         var h = Gui.skin.horizontalSlider.fixedHeight > 0 ? Gui.skin.horizontalSlider.fixedHeight : 18;

@@ -97,11 +97,12 @@ public sealed class EngineWebRequest : IDisposable
         if (sent) throw new InvalidOperationException("the request was sent already");
         sent = true;
         var context = MainThreadDispatcher.Context;
-        _ = Task.Run(async () =>
+        // a scripted run waits for the answer at the next frame, so it lands on the same frame however slow the machine
+        Workers.Track(Task.Run(async () =>
         {
             var answer = await Exchange().ConfigureAwait(false);
             context.Post(_ => Finish(answer), null);
-        });
+        }), "a web request to " + Method);
         return this;
     }
 

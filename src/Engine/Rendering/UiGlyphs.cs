@@ -11,8 +11,8 @@ public static class UiGlyphs
     // the record and play marks of tools' labels; the star and tick that mark a calendar's today and done days
     private static readonly int[] Beyond = [0x2014, 0x2013, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2212, 0x2039, 0x203A, 0x25CF, 0x25B6, 0x2605, 0x2713];
 
-    /// <summary>Every code point of the face, in the order it is rasterised.</summary>
-    public static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Beyond).ToArray();
+    /// <summary>Every code point of the face, in the order it is rasterised: ASCII, Latin-1, the Cyrillic block (Russian screens), the marks above.</summary>
+    public static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Enumerable.Range(0x0400, 0x100)).Concat(Beyond).ToArray();
 
     private static readonly HashSet<int> Set = [.. Codepoints];
 

@@ -20,6 +20,7 @@ public static class Application
         public string? FatalError;
         public int? RequestedExitCode;
         public string[]? commandLine;
+        public SystemLanguage? systemLanguage;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -38,6 +39,47 @@ public static class Application
 
     internal static void UseCommandLine(IReadOnlyList<string> arguments) =>
         S.commandLine = new[] { Environment.GetCommandLineArgs().FirstOrDefault() ?? "" }.Concat(arguments).ToArray();
+
+    /// <summary>
+    /// The device's language: one set by the run (a setting, a test), else the one the process's locale names
+    /// ("LC_ALL", "LC_MESSAGES", then "LANG", as "ru_RU.UTF-8"), else English when none is named.
+    /// </summary>
+    public static SystemLanguage systemLanguage
+    {
+        get => S.systemLanguage ?? LanguageOfLocale(FirstLocale());
+        set => S.systemLanguage = value;
+    }
+
+    private static string? FirstLocale()
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+            if (Environment.GetEnvironmentVariable(name) is { Length: > 0 } v) return v;
+        return null;
+    }
+
+    /// <summary>The language of a locale name such as "es_MX.UTF-8", "ru-RU" or "th"; "C" and "POSIX" are English.</summary>
+    public static SystemLanguage LanguageOfLocale(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale)) return SystemLanguage.English;
+        var code = locale.Trim();
+        var cut = code.IndexOfAny(['_', '-', '.', '@']);
+        if (cut >= 0) code = code[..cut];
+        return code.ToLowerInvariant() switch
+        {
+            "c" or "posix" or "en" => SystemLanguage.English,
+            "es" => SystemLanguage.Spanish,
+            "ru" => SystemLanguage.Russian,
+            "th" => SystemLanguage.Thai,
+            "de" => SystemLanguage.German,
+            "fr" => SystemLanguage.French,
+            "it" => SystemLanguage.Italian,
+            "pt" => SystemLanguage.Portuguese,
+            "ja" => SystemLanguage.Japanese,
+            "zh" => SystemLanguage.Chinese,
+            "ko" => SystemLanguage.Korean,
+            _ => SystemLanguage.Unknown,
+        };
+    }
 
     public static string version { get; set; } =
         typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";

@@ -21,6 +21,16 @@ public class Label : VisualElement
         return size / MathF.Max(scale, 1e-4f);
     }
 
+    protected internal override Vector2 MeasureContent(IGraphics2D g, float scale, float availableWidth)
+    {
+        var line = MeasureContent(g, scale);
+        if (line.X <= availableWidth + 0.5f || availableWidth <= 0 || !text.Contains(' ')) return line;
+        // as drawn: broken at spaces into lines of the box's width, each further line spaced
+        var s = MathF.Max(scale, 1e-4f);
+        var lines = TextLayout.Layout(g, text, resolvedStyle.fontSize * scale, availableWidth * s, false, TextOverflow.Overflow, float.PositiveInfinity, WrappedLineSpacing);
+        return new Vector2(MathF.Min(TextLayout.Width(lines) / s, availableWidth), TextLayout.Height(lines, WrappedLineSpacing) / s);
+    }
+
     protected internal override void DrawContent(IGraphics2D g, Rect box, float scale, float opacity)
     {
         if (string.IsNullOrEmpty(text)) return;

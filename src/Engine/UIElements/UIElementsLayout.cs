@@ -164,7 +164,7 @@ internal static class UIElementsLayout
         var padY = Px(s.paddingTop, parentContent.X) + Px(s.paddingBottom, parentContent.X) + 2 * s.borderWidth;
         float? fixedW = s.width.IsLength ? s.width.value.Resolve(parentContent.X) : null;
         float? fixedH = s.height.IsLength ? s.height.value.Resolve(parentContent.Y) : null;
-        var content = e.MeasureContent(g, scale);
+        var content = e.MeasureContent(g, scale, (fixedW ?? parentContent.X) - padX);
         if (fixedW == null || fixedH == null)
         {
             var inner = new Vector2((fixedW ?? parentContent.X) - padX, (fixedH ?? parentContent.Y) - padY);

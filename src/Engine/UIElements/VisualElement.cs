@@ -272,6 +272,12 @@ public class VisualElement
     /// <summary>The size the content needs without children, in reference units (text for labels).</summary>
     protected internal virtual System.Numerics.Vector2 MeasureContent(IGraphics2D g, float scale) => System.Numerics.Vector2.Zero;
 
+    /// <summary>
+    /// The content's size when the element may be at most <paramref name="availableWidth"/> wide (reference units):
+    /// text that wraps grows in height instead of running into what follows it.
+    /// </summary>
+    protected internal virtual System.Numerics.Vector2 MeasureContent(IGraphics2D g, float scale, float availableWidth) => MeasureContent(g, scale);
+
     /// <summary>Draws the content inside the content box (screen pixels), after the background and before the children.</summary>
     protected internal virtual void DrawContent(IGraphics2D g, Rect contentBox, float scale, float opacity) { }
 

@@ -40,6 +40,8 @@ public static class DevCheatActions
         ["reset_membership"] = ResetMembership,
         ["claim_ranch_income"] = ClaimRanchDailyIncome,
         ["hunter_log_greybox"] = () => GameServices.Current.Get<IDevHunterLogGreybox>().Open(),
+        ["hunter_log_screen"] = () => GameServices.Current.Get<IDevHunterLogGreybox>().OpenScreen(),
+        ["daily_task_almost_finished"] = () => GameServices.Current.Get<IDevDailyTask>().AlmostFinishTask(),
     };
 
     /// <summary>The actions the features above the developer tools put here at boot (their windows and operations).</summary>

@@ -75,7 +75,10 @@ internal sealed class RoomHuntSession
         var c = hunt.Character!;
         var host = MultiplayerController.CurrentRoom?.MasterActor ?? -1;
         var hostHub = knownObjects.Values.FirstOrDefault(o => o.OwnerActor == host);
-        if (!MultiplayerController.IsLocalPlayerHost && hostHub?.CreationData.ElementAtOrDefault(4) is System.Numerics.Vector3 hostAt && float.IsFinite(hostAt.X))
+        // a newcomer on a land joins the host where he stands; in a hub the spawner already put him on his own place
+        // (his city lot, his spot round the town's start), which standing beside the host would take from him
+        if (!MultiplayerController.IsLocalPlayerHost && !hunt.IsSocialHub
+            && hostHub?.CreationData.ElementAtOrDefault(4) is System.Numerics.Vector3 hostAt && float.IsFinite(hostAt.X))
             hunt.PlaceNear(hostAt);
         var outfit = Menu.Locker.CharacterProfileStore.LoadOutfitOrNew();
         var fps = c.GetComponent<Hunt.Player.Controller.CharacterComponents>()?.characterFpsController;

@@ -2,8 +2,8 @@ using System.Text.Json.Nodes;
 
 namespace Fernwick.Server.Identity;
 
-/// <summary>One answer of the gateway: a status, a JSON body (or none) and, for a rate limit, the seconds to wait.</summary>
-public sealed record GatewayAnswer(int Status, JsonNode? Body, int? RetryAfter = null)
+/// <summary>One answer of the gateway: a status, a JSON body (or none), for a rate limit the seconds to wait, and any extra headers.</summary>
+public sealed record GatewayAnswer(int Status, JsonNode? Body, int? RetryAfter = null, IReadOnlyDictionary<string, string>? Headers = null)
 {
     public static GatewayAnswer Ok(JsonNode body) => new(200, body);
 

@@ -42,6 +42,8 @@ public sealed class GatewayTokens
         var payload = new JsonObject
         {
             ["sub"] = playerId.ToString("D"),
+            // the maker's tokens name the player under this claim too, which its tools read for display
+            ["player_id"] = playerId.ToString("D"),
             ["tenant_id"] = tenant,
             ["sid"] = sessionId.ToString("D"),
             ["iat"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),

@@ -24,11 +24,16 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
 {
     public const string Prefix = "/api/v1/identity";
 
+    /// <summary>The telemetry batch route; behind the hosted gateway it also answers under "/telemetry".</summary>
+    public const string BatchPath = "/v1/events/batch";
+
+    public const string ResolvePath = "/api/v1/remote-config/resolve";
+
     private readonly WebApplication app;
     private readonly GatewayAccounts accounts;
     private readonly GatewayTokens tokens;
     private readonly IdentityGatewayOptions options;
-    private readonly GatewayRateLimiter registrations, registrationsByAddress, refreshes, refreshesByAddress;
+    private readonly GatewayRateLimiter registrations, registrationsByAddress, refreshes, refreshesByAddress, batches, resolves;
 
     private IdentityGateway(WebApplication app, IdentityGatewayOptions options, GatewayStore store, GatewayTokens tokens)
     {
@@ -36,12 +41,16 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         this.options = options;
         this.tokens = tokens;
         Store = store;
+        Telemetry = new GatewayTelemetry(store);
+        RemoteConfig = new GatewayRemoteConfig(options.DataDirectory);
         accounts = new GatewayAccounts(store, tokens, options);
         var minute = TimeSpan.FromMinutes(1);
         registrations = new GatewayRateLimiter(options.RegistrationsPerMinute, minute, options.Clock);
         registrationsByAddress = new GatewayRateLimiter(options.RegistrationsPerMinute * 5, minute, options.Clock);
         refreshes = new GatewayRateLimiter(options.RefreshesPerMinute, minute, options.Clock);
         refreshesByAddress = new GatewayRateLimiter(options.RefreshesPerMinute * 5, minute, options.Clock);
+        batches = new GatewayRateLimiter(options.BatchesPerMinute, minute, options.Clock);
+        resolves = new GatewayRateLimiter(options.ResolvesPerMinute, minute, options.Clock);
     }
 
     /// <summary>"http://127.0.0.1:PORT": the base URL the SDK is pointed at.</summary>
@@ -49,6 +58,13 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
 
     public int Port { get; private set; }
     public GatewayStore Store { get; }
+    public Economy.WalletRoutes Wallet { get; private set; } = null!;
+    public Economy.InventoryRoutes Inventory { get; private set; } = null!;
+    public GatewayTelemetry Telemetry { get; }
+    public GatewayRemoteConfig RemoteConfig { get; }
+
+    /// <summary>Community events and tournaments served beside the identity routes.</summary>
+    public Identity.Live.LiveRoutes.Services Live { get; private set; } = null!;
 
     public static IdentityGateway Start(IdentityGatewayOptions options) => StartAsync(options).GetAwaiter().GetResult();
 
@@ -64,11 +80,13 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Listen(IPAddress.Loopback, options.Port);
-            k.Limits.MaxRequestBodySize = options.MaxBodyBytes;
+            // each route sets its own bound; this is the largest of them
+            k.Limits.MaxRequestBodySize = Math.Max(options.MaxBodyBytes, options.MaxBatchBytes);
             k.AddServerHeader = false;
         });
         var app = builder.Build();
         var gateway = new IdentityGateway(app, options, store, tokens);
+        Validation.ValidationRoutes.Map(app, gateway.Handle, store, options.Clock);
         app.MapPost(Prefix + "/register-device", http => gateway.Handle(http, false, (_, body) => gateway.Register(http, body)));
         app.MapPost(Prefix + "/refresh", http => gateway.Handle(http, false, (_, body) => gateway.RefreshToken(http, body)));
         app.MapPost(Prefix + "/logout", http => gateway.Handle(http, true, (who, _) => gateway.accounts.Logout(who!)));
@@ -78,6 +96,12 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         app.MapGet(Prefix + "/sessions", http => gateway.Handle(http, true, (who, _) => gateway.accounts.Sessions(who!)));
         app.MapPut(Prefix + "/username", http => gateway.Handle(http, true, (who, body) => gateway.accounts.Rename(who!, body)));
         app.MapPut(Prefix + "/in-game-name", http => gateway.Handle(http, true, (who, body) => gateway.accounts.RenameInGame(who!, body)));
+        gateway.Wallet = Economy.WalletRoutes.Map(app, gateway.Handle, store, options.Clock);
+        gateway.Inventory = Economy.InventoryRoutes.Map(app, gateway.Handle, store, options.Clock);
+        foreach (var path in new[] { BatchPath, "/telemetry" + BatchPath })
+            app.MapPost(path, http => gateway.Handle(http, true, (who, body) => gateway.Batch(who!, body), options.MaxBatchBytes));
+        gateway.Live = Identity.Live.LiveRoutes.Map(app, (http, bearer, route) => gateway.Handle(http, bearer, route), gateway.Authenticate, new Identity.Live.LiveStore(store, options.Clock));
+        app.MapPost(ResolvePath, http => gateway.Handle(http, false, (_, _) => gateway.Resolve(http)));
         await app.StartAsync().ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         gateway.Port = new Uri(address).Port;
@@ -101,12 +125,44 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         return accounts.Refresh(body);
     }
 
-    private async Task Handle(HttpContext http, bool bearer, Func<GatewayTokens.Claims?, JsonObject, GatewayAnswer> route)
+    /// <summary>The caller a bearer token names, when it is valid for a served game and an open session.</summary>
+    private (bool Given, GatewayTokens.Claims? Who) Authenticate(HttpContext http)
+    {
+        var header = http.Request.Headers.Authorization.ToString();
+        if (header.Length == 0) return (false, null);
+        var who = header.StartsWith("Bearer ", StringComparison.Ordinal) ? tokens.Check(header["Bearer ".Length..], options.Clock()) : null;
+        return who != null && options.Tenants.Contains(who.Tenant) && accounts.SessionOpen(who) ? (true, who) : (true, null);
+    }
+
+    private GatewayAnswer Batch(GatewayTokens.Claims who, JsonObject body) =>
+        batches.Take(who.Tenant + ":" + who.PlayerId.ToString("D")) is { } wait ? GatewayAnswer.Limited(wait) : Telemetry.Accept(who, body);
+
+    // anyone may read a tenant's entries; a bearer, when sent, must be valid, and only then come the assignments
+    private GatewayAnswer Resolve(HttpContext http)
+    {
+        GatewayTokens.Claims? who = null;
+        var header = http.Request.Headers.Authorization.ToString();
+        if (header.Length > 0)
+        {
+            who = header.StartsWith("Bearer ", StringComparison.Ordinal) ? tokens.Check(header["Bearer ".Length..], options.Clock()) : null;
+            if (who == null || !options.Tenants.Contains(who.Tenant) || !accounts.SessionOpen(who)) return GatewayAnswer.Unauthorized("a valid bearer token is required");
+        }
+        var key = who != null ? "player:" + who.Tenant + ":" + who.PlayerId.ToString("D") : "ip:" + Address(http);
+        if (resolves.Take(key) is { } wait) return GatewayAnswer.Limited(wait);
+        return RemoteConfig.Resolve(http.Request.Headers[GatewayRemoteConfig.TenantHeader].ToString(), who, options.Tenants);
+    }
+
+    /// <summary>The routes of the gateway's other parts, under its body limit.</summary>
+    internal Task Handle(HttpContext http, bool bearer, Func<GatewayTokens.Claims?, JsonObject, GatewayAnswer> route) => Handle(http, bearer, route, null);
+
+    private async Task Handle(HttpContext http, bool bearer, Func<GatewayTokens.Claims?, JsonObject, GatewayAnswer> route, int? maxBody)
     {
         GatewayAnswer answer;
+        var limit = maxBody ?? options.MaxBodyBytes;
+        if (http.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size) size.MaxRequestBodySize = limit;
         try
         {
-            answer = await Answer(http, bearer, route).ConfigureAwait(false);
+            answer = await Answer(http, bearer, route, limit).ConfigureAwait(false);
         }
         catch (BadHttpRequestException e) when (e.StatusCode == 413)
         {
@@ -120,6 +176,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         }
         http.Response.StatusCode = answer.Status;
         if (answer.RetryAfter is { } seconds) http.Response.Headers.RetryAfter = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var (name, value) in answer.Headers ?? new Dictionary<string, string>()) http.Response.Headers[name] = value;
         if (answer.Body == null) return;
         var bytes = Encoding.UTF8.GetBytes(answer.Body.ToJsonString());
         http.Response.ContentType = "application/json";
@@ -127,7 +184,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         await http.Response.Body.WriteAsync(bytes).ConfigureAwait(false);
     }
 
-    private async Task<GatewayAnswer> Answer(HttpContext http, bool bearer, Func<GatewayTokens.Claims?, JsonObject, GatewayAnswer> route)
+    private async Task<GatewayAnswer> Answer(HttpContext http, bool bearer, Func<GatewayTokens.Claims?, JsonObject, GatewayAnswer> route, int limit)
     {
         GatewayTokens.Claims? who = null;
         if (bearer)
@@ -139,12 +196,12 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         var body = new JsonObject();
         if (http.Request.Method is "POST" or "PUT" && (http.Request.ContentLength ?? 1) > 0)
         {
-            if (http.Request.ContentLength > options.MaxBodyBytes) return GatewayAnswer.Error(413, "BODY_TOO_LARGE", "the request body is too large");
+            if (http.Request.ContentLength > limit) return GatewayAnswer.Error(413, "BODY_TOO_LARGE", "the request body is too large");
             using var read = new MemoryStream();
             await http.Request.Body.CopyToAsync(read).ConfigureAwait(false);
             if (read.Length > 0)
             {
-                try { body = JsonNode.Parse(read.ToArray(), documentOptions: new JsonDocumentOptions { MaxDepth = 8 }) as JsonObject ?? throw new JsonException(); }
+                try { body = JsonNode.Parse(read.ToArray(), documentOptions: new JsonDocumentOptions { MaxDepth = 16 }) as JsonObject ?? throw new JsonException(); }
                 catch (JsonException) { return GatewayAnswer.Invalid("the body is not a JSON object"); }
             }
         }

@@ -117,4 +117,125 @@ public class DeveloperInspectorTests
         Assert.Equal(80, found.height);
         Assert.True(found.y > 100);
     }
+
+    public enum Mode { Off, Low, High }
+
+    public sealed class Console : Behaviour
+    {
+        [Header("Connection"), Tooltip("Where the service runs")]
+        public string host = "localhost";
+        public int port = 8080;
+        [Tooltip("How it talks")]
+        public Mode mode = Mode.Low;
+        [Header("Secrets"), Secret]
+        public string token = "";
+        [Header("State"), ShownOnly]
+        public string lastAnswer = "";
+        public ulong stamp;
+        public float speed = 1.5f;
+        public bool verbose;
+        public int calls;
+        public int menu;
+
+        [InspectorOperation]
+        public void Connect() => calls++;
+
+        [InspectorOperation("Check health")]
+        public Task CheckHealth()
+        {
+            calls += 10;
+            return Task.CompletedTask;
+        }
+
+        [ContextMenu("Forget everything")]
+        public void Forget() => menu++;
+    }
+
+    [Fact]
+    public void Fields_show_under_their_headings_with_tooltips_and_the_operations_follow_with_their_menu()
+    {
+        _ = new UiFixture();
+        var fields = DeveloperInspector.FieldsOf(typeof(Console));
+        Assert.Equal(["host", "port", "mode", "token", "lastAnswer", "stamp", "speed", "verbose", "calls", "menu"], fields.Select(f => f.Name));
+        Assert.Equal(["Connection", null, null, "Secrets", "State"], fields.Take(5).Select(f => f.Heading));
+        Assert.Equal(["Where the service runs", null, "How it talks"], fields.Take(3).Select(f => f.Tooltip));
+        Assert.Equal((true, true), (fields[3].Secret, fields[4].ShownOnly));
+        Assert.Equal("Last Answer", fields[4].Label);
+        // the marker fields of inspector buttons are not fields to edit
+        Assert.DoesNotContain(DeveloperInspector.FieldsOf(typeof(Tool)), f => f.Name.StartsWith('_'));
+        Assert.Equal([("Connect", "Connect", false), ("CheckHealth", "Check health", false), ("Forget", "Forget everything", true)],
+            DeveloperInspector.OperationsOf(typeof(Console)).Select(o => (o.Name, o.Label, o.ContextMenu)));
+        var console = new GameObject("Lab").AddComponent<Console>();
+        Assert.True(DeveloperInspector.Press(console, "CheckHealth"));
+        Assert.True(DeveloperInspector.Press(console, "Forget"));
+        Assert.False(DeveloperInspector.Press(console, "Check health"));
+        Assert.Equal((10, 1), (console.calls, console.menu));
+    }
+
+    [Theory]
+    [InlineData("port", "9090", true, "9090")]
+    [InlineData("port", "90.5", false, "8080")]
+    [InlineData("port", "", false, "8080")]
+    [InlineData("speed", "2.25", true, "2.25")]
+    [InlineData("speed", "NaN", false, "1.5")]
+    [InlineData("mode", "high", true, "High")]
+    [InlineData("mode", "7", false, "Low")]
+    [InlineData("stamp", "18446744073709551615", true, "18446744073709551615")]
+    [InlineData("stamp", "-1", false, "0")]
+    [InlineData("verbose", "True", true, "True")]
+    [InlineData("lastAnswer", "typed", false, "")]
+    [InlineData("missing", "x", false, null)]
+    public void An_edit_is_taken_only_when_it_reads_as_a_value_of_the_field(string field, string text, bool taken, string? after)
+    {
+        _ = new UiFixture();
+        Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "fw-inspector-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Application.persistentDataPath);
+        try
+        {
+            var console = new GameObject("Lab").AddComponent<Console>();
+            Assert.Equal(taken, DeveloperInspector.SetField(console, field, text));
+            if (after == null) return;
+            var member = DeveloperInspector.FieldsOf(typeof(Console)).First(f => f.Name == field);
+            Assert.Equal(after, DeveloperInspector.Shown(console, member));
+        }
+        finally
+        {
+            Directory.Delete(Application.persistentDataPath, true);
+        }
+    }
+
+    [Fact]
+    public void A_secret_is_drawn_masked_never_kept_and_the_other_settings_come_back()
+    {
+        var ui = new UiFixture();
+        var rec = new RecordingRenderer();
+        EngineLoop.Renderer = rec;
+        Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "fw-inspector-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Application.persistentDataPath);
+        try
+        {
+            var console = new GameObject("Lab").AddComponent<Console>();
+            Assert.True(DeveloperInspector.SetField(console, "token", "hunter2-secret"));
+            Assert.True(DeveloperInspector.SetField(console, "host", "gateway.local"));
+            var inspector = DeveloperInspector.Ensure();
+            inspector.visible = true;
+            inspector.windowRect = new Rect(0, 0, 900, 700);
+            ui.Frame();
+            ui.Frame();
+            Assert.DoesNotContain(rec.Graphics2D.Calls, c => c.Contains("hunter2", StringComparison.Ordinal));
+            Assert.Contains(rec.Graphics2D.Calls, c => c.StartsWith("text '**************'", StringComparison.Ordinal));
+            Assert.Contains(rec.Graphics2D.Calls, c => c.StartsWith("text 'Connection'", StringComparison.Ordinal));
+            Assert.NotNull(inspector.ControlRect(console, "Check health"));
+
+            var kept = File.ReadAllText(Path.Combine(Application.persistentDataPath, DeveloperInspector.SettingsFileName));
+            Assert.DoesNotContain("hunter2", kept);
+            var again = new GameObject("Lab").AddComponent<Console>();
+            DeveloperInspector.Restore(again);
+            Assert.Equal(("gateway.local", ""), (again.host, again.token));
+        }
+        finally
+        {
+            Directory.Delete(Application.persistentDataPath, true);
+        }
+    }
 }

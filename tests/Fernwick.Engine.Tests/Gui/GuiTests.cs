@@ -36,6 +36,25 @@ public class GuiTests
     }
 
     [Fact]
+    public void A_password_field_pastes_within_its_limit_and_never_draws_what_it_holds()
+    {
+        var (ui, rec) = Start();
+        var token = "ey";
+        InputField.ClipboardReader = () => "J0.secret\n";
+        GuiApi.Register("test", () => token = GuiApi.PasswordField(new Rect(10, 40, 200, 22), token, '*', 10));
+        ui.Click(50, 50);
+        ui.Input.Press(KeyCode.LeftControl);
+        ui.Input.Press(KeyCode.V);
+        ui.Frame();
+        ui.Input.ReleaseAll();
+        ui.Frame();
+        // the line break is dropped and the tenth character is the last taken
+        Assert.Equal("eyJ0.secre", token);
+        Assert.DoesNotContain(rec.Graphics2D.Calls, c => c.Contains("secre", StringComparison.Ordinal));
+        Assert.Contains(rec.Graphics2D.Calls, c => c.StartsWith("text '**********'", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Toggle_text_field_and_slider_return_their_new_values()
     {
         var (ui, _) = Start();

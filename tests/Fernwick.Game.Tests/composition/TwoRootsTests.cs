@@ -15,13 +15,23 @@ public sealed class TwoRootsTests : IDisposable
 {
     private readonly EngineWorld world = new(nameof(TwoRootsTests));
     private readonly IDisposable entered;
+    // a folder of its own: the machine's default profile may hold anything another run left there
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "fw-tworoots-" + Guid.NewGuid().ToString("N"));
 
-    public TwoRootsTests() => entered = world.Enter();
+    public TwoRootsTests()
+    {
+        entered = world.Enter();
+        Directory.CreateDirectory(folder);
+        Application.persistentDataPath = folder;
+        PlayerPrefs.UseFolder(folder);
+    }
 
     public void Dispose()
     {
         world.End();
         entered.Dispose();
+        try { Directory.Delete(folder, true); }
+        catch (IOException) { }
     }
 
     private sealed class MemoryKeystore : ISecureKeyStore

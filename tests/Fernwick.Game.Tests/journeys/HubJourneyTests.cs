@@ -19,13 +19,13 @@ public sealed class HubJourneyTests
     }
 
     /// <summary>Frees the mouse, presses the hub's leave button where it is drawn, says yes, and checks the farm stands again.</summary>
-    private static void LeaveForTheFarm(GameJourney game, HubHud hud, string caption)
+    private static void LeaveForTheFarm(GameJourney game, string caption)
     {
         // Esc frees the mouse from looking, as it does in a hunt
         game.Tap(KeyCode.Escape);
         Assert.False(Input.cursorLocked);
         var r = EngineLoop.Renderer;
-        game.Play(game.Player.ClickAt(HubHud.ButtonRect(r.Width, r.Height).center));
+        game.Play(game.Player.ClickAt(HubHudLayout.ButtonRect(r.Width, r.Height).center));
         game.Until(() => MessageController.MessageCurrentlyDisplayed, "the question " + caption);
         Assert.Equal(caption, MessageController.Instance!.showedMessage!.caption);
         Assert.Equal(HubExit.Question, MessageController.Instance.showedMessage.content);
@@ -61,7 +61,7 @@ public sealed class HubJourneyTests
             Assert.Equal(SaveManager.PrimaryWeaponInstanceGuid, l.dummyHunter!.movement!.primaryWeaponData?.weaponInstanceGuid));
         Assert.Equal("CITY  1/10", city.hud!.occupancyText);
 
-        LeaveForTheFarm(game, city.hud, "LEAVE CITY");
+        LeaveForTheFarm(game, "LEAVE CITY");
     }
 
     [Fact]
@@ -70,13 +70,13 @@ public sealed class HubJourneyTests
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
         FromTheMenu(game);
         MenuController.Instance!.OpenTown();
-        game.Until(() => TownHub.Instance != null && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the town", 60 * 60);
+        game.Until(() => TownController.Instance != null && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the town", 60 * 60);
 
         Assert.Equal(GameScenes.Ftue, GameJourney.ActiveScene);
         Assert.True(MultiplayerController.InRoom, game.LogTail(400));
         Assert.Equal("town", MultiplayerController.CurrentRoom!.Properties["roomType"]);
-        Assert.Equal("TOWN  1/10", TownHub.Instance!.hud!.occupancyText);
+        Assert.Equal("TOWN  1/10", TownController.Instance!.hud!.occupancyText);
 
-        LeaveForTheFarm(game, TownHub.Instance.hud, "LEAVE TOWN");
+        LeaveForTheFarm(game, "LEAVE TOWN");
     }
 }

@@ -16,7 +16,7 @@ namespace Fernwick.Game.Tests.Journeys;
 /// </summary>
 public sealed class HunterLogGreyboxJourneyTests
 {
-    private const string Master = "51738264", GreyboxCode = "2468";
+    private const string Master = "51738264", GreyboxCode = "2468", ScreenCode = "1357";
 
     private const string Tuning = """
         {"fw_security_config": {"devPinsEnabledInProduction": true},
@@ -28,7 +28,7 @@ public sealed class HunterLogGreyboxJourneyTests
     private static GameJourney Launch() => GameJourney.Launch(GameJourney.ReturningPlayer, prepareFolder: folder =>
     {
         File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"), Tuning);
-        File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"masterCode\":\"" + Master + "\",\"actionCodes\":{\"" + GreyboxCode + "\":\"hunter_log_greybox\"}}");
+        File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"masterCode\":\"" + Master + "\",\"actionCodes\":{\"" + GreyboxCode + "\":\"hunter_log_greybox\",\"" + ScreenCode + "\":\"hunter_log_screen\"}}");
     });
 
     /// <summary>The logo tapped until the PIN pad opens (every fourth tap does); the code typed on its keys and sent.</summary>
@@ -161,5 +161,23 @@ public sealed class HunterLogGreyboxJourneyTests
         game.ClickButton("GreyboxCloseButton").Frames(2);
         Assert.False(Screen.isActiveAndEnabled);
         game.AssertFarmStandsAndHubAnswers("the greybox closed");
+    }
+
+    [Fact]
+    public void The_log_screens_developer_code_opens_the_players_log_screen_from_the_menu()
+    {
+        using var game = Launch();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && HunterLogRuntime.Instance is { Today: not null }, "the menu with the hunter's log");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+        TypeCode(game, Master);
+        Assert.StartsWith("Dev pins ENABLED", Dialog(game));
+        Press(game, "−");
+        TypeCode(game, ScreenCode);
+        game.Until(() => MenuController.Instance!.menuState == MenuState.DailyTaskScreen
+            && Fernwick.Game.Menu.Shell.HunterLog.HunterLogScreenHud.Instance is { bound: true, isActiveAndEnabled: true }, "the player's hunter's log screen");
+        Assert.False(HunterLogGreyboxScreen.Instance is { isActiveAndEnabled: true }, "the menu was ready: no greybox");
+        Assert.True(game.Logged("action=hunter_log_screen"));
     }
 }

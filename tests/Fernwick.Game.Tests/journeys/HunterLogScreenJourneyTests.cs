@@ -281,4 +281,66 @@ public sealed class HunterLogScreenJourneyTests
         game.Frames(2);
         Assert.Equal(flushLeft, screen.ui.todayBanner.worldBound.x, 0.5f);
     }
+
+    [Fact]
+    public void With_a_notch_at_the_top_Homes_task_card_moves_down_clear_of_it_and_back_without_it()
+    {
+        using var game = LaunchWithLog();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && GameJourney.ShownButton("DailyTaskCard") != null, "Home with its task card");
+        var card = GameJourney.ShownButton("DailyTaskCard")!.GetComponent<RectTransform>()!;
+        var flushTop = card.screenRect.y;
+        Fernwick.Engine.Screen.SetSafeAreaInsets(0, 120, 0, 0);
+        try
+        {
+            game.Frames(3);
+            var safe = Fernwick.Engine.Screen.safeArea;
+            // the safe area counts from the bottom; the card's rectangle counts down from the top
+            var safeTop = Fernwick.Engine.Screen.height - (safe.y + safe.height);
+            Assert.True(card.screenRect.y >= safeTop - 0.5f, "the card's top under the notch: " + card.screenRect + " safe top " + safeTop);
+            Assert.True(card.screenRect.y > flushTop, "the card moved down from the notch");
+        }
+        finally { Fernwick.Engine.Screen.SetSafeAreaInsets(0, 0, 0, 0); }
+        game.Frames(2);
+        Assert.Equal(flushTop, card.screenRect.y, 0.5f);
+    }
+
+    [Fact]
+    public void A_new_server_state_while_the_log_is_open_sets_the_screen_up_again_and_leaves_the_trail_where_the_player_put_it()
+    {
+        using var game = LaunchWithLog();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+        OpenLog(game);
+        var controller = DailyTaskScreenController.Instance!;
+        var opened = controller.initializeCount;
+        var screen = Screen;
+        screen.RequestScrollToDay(20);
+        game.Frames(3);
+        var offset = screen.ui.trail!.scrollOffset.X;
+        Assert.True(offset > 0, "the trail scrolled away from today");
+
+        // the server grants shields behind the player's back; the next read of its state shows them
+        var backend = HostedBackend.Local!;
+        var path = HunterLogServer.StatePath(backend.Auth.CurrentUser!.UserId);
+        var state = backend.AdminDocuments.Get(path)!;
+        state["shieldCount"] = 4L;
+        backend.AdminDocuments.Set(path, state);
+        HunterLogRuntime.Instance!.RefreshServerStateAsync(null);
+        game.Until(() => controller.initializeCount > opened, "the daily task screen set up again on the server's state");
+        game.Frames(2);
+        Assert.Equal("4 SHIELDS", screen.ui.shieldCount!.text);
+        Assert.True(screen.isActiveAndEnabled && MenuController.Instance!.menuState == MenuState.DailyTaskScreen);
+        Assert.Equal(offset, screen.ui.trail.scrollOffset.X, 0.5f);
+
+        // back Home, a new state redraws Home's card and leaves the screen alone
+        game.ClickButton("hl-back").Until(() => MenuController.Instance!.menuState == MenuState.Home, "Home again");
+        var atHome = controller.initializeCount;
+        HunterLogRuntime.Instance!.RefreshServerStateAsync(null);
+        game.Frames(30);
+        Assert.Equal(atHome, controller.initializeCount);
+        game.AssertFarmStandsAndHubAnswers("the log set up again");
+    }
 }

@@ -85,6 +85,92 @@ public sealed class TrophiesJourneyTests
         game.Frames(2);
     }
 
+    /// <summary>Plays the test advert the trophies screen offers to its reward time and closes it.</summary>
+    private static void WatchTheVideo(GameJourney game)
+    {
+        game.Until(() => GameJourney.ShownButton("WatchVideoForMoreBucks") is { interactable: true }, "a video on offer");
+        game.ClickButton("WatchVideoForMoreBucks").Until(() => AdvertOverlay.IsShowing, "the test advert");
+        var advert = AdvertOverlay.Instance!.Advert!;
+        game.Until(() => advert.RewardEarned, "the advert's reward time", 60 * 30);
+        game.Input.MoveMouse(AdvertOverlay.CloseRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).center);
+        game.Click();
+    }
+
+    [Fact]
+    public void A_kill_doubled_on_the_claim_screen_comes_home_boosted_and_the_trophies_screen_offers_no_second_video()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.StartFreeHunt();
+        var gc = GameplayController.Instance!;
+        var deer = game.ShootToKill("deer", metres: 200);
+        game.Click(1).Frames(30);
+        game.WalkTo(() => deer.transform.position, () => gc.hasDeadAnimalsNearby, metres: 2);
+        game.Tap(KeyCode.F).Until(() => Fernwick.Game.Hunt.Animals.Claim.AnimalClaimScreenController.Instance is { watchAdButtonInteractable: true } c
+            && c.watchAdButtonScreenRect.width > 0, "the claim screen's video on offer");
+        var claim = Fernwick.Game.Hunt.Animals.Claim.AnimalClaimScreenController.Instance!;
+        var killId = deer.KillInfo!.killId;
+        var booked = (long)Kill(killId)!["price"]!;
+        game.Play(game.Player.ClickAt(claim.watchAdButtonScreenRect.center)).Until(() => AdvertOverlay.IsShowing, "the test advert");
+        var advert = AdvertOverlay.Instance!.Advert!;
+        game.Until(() => advert.RewardEarned, "the advert's reward time", 60 * 30);
+        game.Input.MoveMouse(AdvertOverlay.CloseRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).center);
+        game.Click();
+        game.Until(() => claim.rewardsBoostedShown, "the claim screen's rewards doubled");
+        Assert.Equal(booked * 2, (long)Kill(killId)!["price"]!);
+        game.Tap(KeyCode.F).Until(() => MessageController.MessageCurrentlyDisplayed, "the collect question");
+        game.Tap(KeyCode.Alpha1).Frames(5);
+        game.Tap(KeyCode.Escape).Frames(3);
+        game.ClickHud("Return to farm").Until(() => MessageController.MessageCurrentlyDisplayed, "the way-home question");
+        game.Tap(KeyCode.Alpha1);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null, "the menu");
+        ClearMenu(game);
+
+        // home, the trophy is the doubled one: it sells at the server's doubled price and offers no video the server would refuse
+        var trophy = Assert.Single(SaveManager.TrophiesData.trophies);
+        Assert.Equal(booked * 2, TrophiesScreenController.SellPrice(trophy));
+        game.ClickButton("TrophiesButton").Until(() => TrophiesScreenController.Instance is { selectedTrophyData: not null }, "the trophies screen");
+        var ui = TrophiesScreenController_UI.Instance!;
+        game.Frames(10);
+        Assert.True(ui.rewardBoostedText!.activeSelf);
+        Assert.Null(GameJourney.ShownButton("WatchVideoForMoreBucks"));
+        var moneyBefore = GameJourney.ServerBalance("money");
+        game.ClickButton("SellTrophyButton").Until(() => MessageController.MessageCurrentlyDisplayed, "the sale question").Tap(KeyCode.Alpha1);
+        game.Until(() => GameJourney.ServerBalance("money") == moneyBefore + booked * 2, "the server paying the doubled price");
+    }
+
+    [Fact]
+    public void On_a_device_that_keeps_the_money_a_trophy_the_server_never_booked_doubles_after_a_video_and_sells_there()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null, "the menu");
+        ClearMenu(game);
+        // the money is the device's own, and the trophy comes from a hunt the server never heard of
+        HostedBackend.Local!.AdminDocuments.Set("config/authority", new Dictionary<string, object?>
+        {
+            ["grants"] = new Dictionary<string, object?> { ["grantEconomyCredit"] = false },
+            ["writeAuthority"] = new Dictionary<string, object?> { ["currencyServerAuthority"] = false, ["lockClientSaveWrites"] = false },
+        });
+        game.Until(() => !Game.Backend.Authority.GrantAuthority.IsEconomyCreditServerAuthority(), "the device keeping the money");
+        var info = AnimalResources.Get().GetAnimalInfo(Deer)!;
+        var config = new AnimalCustomConfig { weight = 180, weightRatio = 0.3f, antlersSizeRatio = 0.3f, sensesMultRatio = 0.3f, scale = 1, level = 5, male = true };
+        SaveManager.AddTrophies(new List<AnimalTrophyData> { new(info, config, false, null) { guid = "offline1" } });
+
+        game.ClickButton("TrophiesButton").Until(() => TrophiesScreenController.Instance is { selectedTrophyData: not null }, "the trophies screen");
+        var screen = TrophiesScreenController.Instance!;
+        var ui = TrophiesScreenController_UI.Instance!;
+        var price = TrophiesScreenController.SellPrice(screen.selectedTrophyData!);
+        WatchTheVideo(game);
+        game.Until(() => ui.rewardBoostedText!.activeSelf, "the reward doubled on the device");
+        Assert.Null(Kill("offline1"));
+        Assert.Equal(price * 2, TrophiesScreenController.SellPrice(SaveManager.TrophiesData.trophies.Single()));
+        Assert.False(GameJourney.ShownButton("WatchVideoForMoreBucks") != null);
+
+        var moneyBefore = SaveManager.Money;
+        game.ClickButton("SellTrophyButton").Until(() => MessageController.MessageCurrentlyDisplayed, "the sale question").Tap(KeyCode.Alpha1);
+        game.Until(() => SaveManager.Money == moneyBefore + price * 2, "the doubled price paid on the device");
+        game.Until(() => SaveManager.TrophiesData.trophies.Count == 0, "the trophy off the list");
+    }
+
     [Fact]
     public void A_hunts_trophy_sells_once_a_boosted_one_pays_double_and_a_posed_mount_keeps_its_pose_after_a_restart()
     {

@@ -115,6 +115,7 @@ public class DailyTaskStreakPromptTests : ProfileTestBase
         public bool IsRetiredByHunterLog() => log.IsRetiredByHunterLog();
         public void RefreshActiveUi() => log.RefreshActiveUi();
         public void ClaimTaskReward() => log.ClaimTaskReward();
+        public void InitializeDailyTaskScreen() => log.InitializeDailyTaskScreen();
         public bool ShowRiskOnLogScreen(int missedDay)
         {
             overlayFor = missedDay;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Multiplayer;
+using Fernwick.Platform.Rooms;
 
 namespace Fernwick.Game.Tests.Multiplayer;
 
@@ -17,8 +18,9 @@ public sealed class LocalHubTests : RoomTestBase
         public GameObject? Vehicle => null;
         public int GameplayState => 0;
         public int CharacterState => 0;
-        public bool IsSocialHub => false;
-        public void PlaceNear(Vector3 point) { }
+        public bool IsSocialHub { get; set; }
+        public readonly List<Vector3> placedNear = new();
+        public void PlaceNear(Vector3 point) => placedNear.Add(point);
     }
 
     [Fact]
@@ -46,6 +48,35 @@ public sealed class LocalHubTests : RoomTestBase
         controller.StepSession(0.1f);
         var sent = Assert.Single(Room.Instantiated);
         Assert.Equal(new Vector3(96, 15, 25), sent[4]);
+        Assert.NotNull(NetworkedPlayerHub.Local);
+    }
+
+    [Theory]
+    // where the newcomer is: a land, or a hub whose spawner gave him his own place; whether he is put beside the host
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_newcomer_joins_the_host_where_he_stands_on_a_land_but_keeps_his_own_place_in_a_hub(bool hub, bool besideHost)
+    {
+        var hunter = new Hunter { IsSocialHub = hub };
+        Root.Use<IRoomLocalHunter>(hunter);
+        SceneManager.Register("JoinedFrom", _ => { });
+        SceneManager.Register("RoomLand", _ => { });
+        SceneManager.LoadScene("JoinedFrom");
+        var controller = MultiplayerController.EnsureInstance();
+        var hostAt = new Vector3(392, 0, 476);
+        controller.OnObjectCreated(new NetworkedObjectInfo
+        {
+            ViewId = 1001, OwnerActor = 1, Prefab = NetworkedPlayerHub.ResourceName,
+            CreationData = NetworkedPlayerHub.BuildCreationData(new Fernwick.Game.Menu.Locker.CharacterCustomizationData(), null, null, null,
+                hostAt, 0, Vector3.Zero, Quaternion.Identity),
+        });
+        controller.OnJoinedRoom();
+        // the room's scene spawns the newcomer where its own rule puts him
+        SceneManager.LoadScene("RoomLand");
+        hunter.Character = new GameObject("newcomer") { transform = { position = new Vector3(452, 0, 476) } };
+        controller.StepSession(0.1f);
+        controller.StepSession(0.1f);
+        Assert.Equal(besideHost ? new[] { hostAt } : Array.Empty<Vector3>(), hunter.placedNear);
         Assert.NotNull(NetworkedPlayerHub.Local);
     }
 }

@@ -9,11 +9,18 @@ namespace Fernwick.Game.Backend.Authority;
 /// </summary>
 public static class ServerKillBoost
 {
-    public static void Request(string killId, string viewId, Action<bool> done, string? placement = null)
+    /// <summary>The server's refusal of a kill it never booked.</summary>
+    public const string KillUnknown = "kill_unknown";
+
+    public static void Request(string killId, string viewId, Action<bool> done, string? placement = null) =>
+        Request(killId, viewId, (accepted, _) => done(accepted), placement);
+
+    /// <summary>As above, with the server's reason when it refused ("" when it could not be asked).</summary>
+    public static void Request(string killId, string viewId, Action<bool, string> done, string? placement = null)
     {
         if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
         {
-            done(false);
+            done(false, "");
             return;
         }
         var payload = new Dictionary<string, object?> { ["killId"] = killId, ["viewId"] = viewId };
@@ -21,9 +28,10 @@ public static class ServerKillBoost
         service.CallCallable("boostHuntKill", payload, result =>
         {
             var accepted = result.IsSuccess && result.Data?.GetValueOrDefault("accepted") is true;
+            var reason = result.Data?.GetValueOrDefault("reason") as string ?? "";
             if (!accepted)
-                SentryLogger.Warn("ADS", "claim_boost_refused", SentryLogger.D("killId", killId, "reason", result.Data?.GetValueOrDefault("reason") as string ?? result.ErrorMessage ?? ""));
-            done(accepted);
+                SentryLogger.Warn("ADS", "claim_boost_refused", SentryLogger.D("killId", killId, "reason", reason.Length > 0 ? reason : result.ErrorMessage ?? ""));
+            done(accepted, accepted ? "" : reason);
         });
     }
 }

@@ -41,7 +41,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
     public Coroutine? layoutRoutine;
     public readonly HashSet<int> occupiedSlots = new();
     public readonly Dictionary<string, GameObject?> yardPrefabCache = new(StringComparer.Ordinal);
-    public HubHud? hud;
+    public CityHud? hud;
     private ITerrainGenerated? terrainEvents;
 
     /// <summary>The player property with the lot the relay gave the player when he joined.</summary>
@@ -59,7 +59,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
         if (GameObject.Find("FTUE_Objects") is { } ftue) ftue.SetActive(false);
         MultiplayerController.OnOtherPlayerJoined += RefreshOccupiedLots;
         MultiplayerController.OnOtherPlayerLeft += RefreshOccupiedLots;
-        hud = HubHud.Create("CityHud", "CITY", "LEAVE CITY", new Color(0.18f, 0.22f, 0.32f, 0.94f), () => Instance?.LeaveCity());
+        hud = CityHud.Ensure();
         if (TerrainGenerator.Instance is { } gen)
         {
             terrainEvents = gen;
@@ -90,11 +90,14 @@ public sealed class CityHub : RootBehaviour<CityHub>
             ? lot
             : CityController.SlotFromActorNumber(member.ActorNumber);
 
-    private static Vector3 Ground(Vector3 p) => MainTerrain.Instance?.terrain != null ? p with { Y = MainTerrain.SampleHeight(p) } : p;
+    /// <summary>The ground the city stands on: the main terrain's, else the generator's, else the engine's active one.</summary>
+    private static Terrain? CityTerrain() => MainTerrain.Instance?.terrain ?? TerrainGenerator.Instance?.Terrain ?? Terrain.activeTerrain;
+
+    private static Vector3 Ground(Vector3 p) => CityTerrain() is { } t ? p with { Y = t.SampleHeight(p) + t.transform.position.Y } : p;
 
     public static Vector3 CityOrigin()
     {
-        if (MainTerrain.Instance?.terrain is not { } t) return Vector3.Zero;
+        if (CityTerrain() is not { } t) return Vector3.Zero;
         var size = t.terrainData.size;
         return Ground(t.transform.position + size / 2);
     }
@@ -140,6 +143,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
     private IEnumerator BuildLayoutCor(int localSlot)
     {
         yield return SpawnLotCor(localSlot, true);
+        ApplyHomeLightmaps();
         yield return WaitForDeviceBreath();
         for (var slot = 0; slot < CityController.LotCount; slot++)
         {
@@ -147,10 +151,15 @@ public sealed class CityHub : RootBehaviour<CityHub>
             yield return SpawnLotCor(slot, false);
             yield return WaitForDeviceBreath();
         }
+        ApplyHomeLightmaps();
         RefreshOccupiedLots();
         layoutDone = true;
         layoutRoutine = null;
     }
+
+    /// <summary>The homes' baked light, bound once the player's own home stands and again once all ten do.</summary>
+    private void ApplyHomeLightmaps() =>
+        Hunt.World.Environment.MeshLightmapApplier.ApplyAll(GetComponentsInChildren<Hunt.World.Environment.MeshLightmapApplier>(true));
 
     private static IEnumerator WaitForDeviceBreath()
     {

@@ -20,7 +20,7 @@ public static class FtueHuntScene
             if (GameplayController.Instance is { } town) town.gameplayMode = GameplayMode.Town;
             var map = FtueScene.BuildWorld();
             map.enabled = false;
-            TownHub.EnsureStarted();
+            TownController.EnsureStarted();
             return;
         }
         GameState.gamePlayMode = GameplayMode.FTUE;

@@ -55,6 +55,14 @@ public sealed partial class GameplayController
             var trophy = new AnimalTrophyData(info, animal.CustomConfig, IsHardcoreMode, new List<BoneTransformInfo>(animal.CachedBoneTransformInfos));
             // the trophy goes by the kill's id, under which the server booked and priced it: its sale and its mount name it
             if (animal.KillInfo is { killId.Length: > 0 } kill) trophy.guid = kill.killId;
+            // a kill the claim screen's video already doubled comes home boosted: the trophies screen sells it at
+            // that price and offers no second video, which the server would refuse
+            if (animal.KillInfo is { videoBoosted: true } && price > 0)
+            {
+                var boosted = trophy.animalCustomConfig;
+                boosted.overrideSellPrice = price;
+                trophy.animalCustomConfig = boosted;
+            }
             inventory.trophies.Add(trophy);
         }
         if (animal.KillInfo != null)

@@ -30,7 +30,8 @@ public sealed class HarvestClaimServices : IClaimServices
     public void ShowRewardedVideo(string placement, Action<float> onReward)
     {
         if (Economy.Purchases.AdsController.Instance is not { } ads) return;
-        var killId = AnimalClaimScreenController.Instance?.killedAnimal?.KillInfo?.killId;
+        var kill = AnimalClaimScreenController.Instance?.killedAnimal?.KillInfo;
+        var killId = kill?.killId;
         if (string.IsNullOrEmpty(killId))
         {
             // a kill the server never booked has no price there to raise: the video would pay nothing
@@ -39,7 +40,12 @@ public sealed class HarvestClaimServices : IClaimServices
             return;
         }
         ads.ShowRewardedVideo(placement, "Gameplay_Animal_Claim", reward =>
-            Backend.Authority.ServerKillBoost.Request(killId, reward.ViewId, ok => { if (ok) onReward(ads.GetGameplayAnimalClaimRewardAmount()); }));
+            Backend.Authority.ServerKillBoost.Request(killId, reward.ViewId, ok =>
+            {
+                if (!ok) return;
+                kill!.videoBoosted = true;
+                onReward(ads.GetGameplayAnimalClaimRewardAmount());
+            }));
     }
 
     /// <summary>

@@ -8,88 +8,94 @@ namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>
 /// A social hub's heads-up display: the room's head count at the top centre ("CITY  2/10") and the way back to the
-/// farm at the bottom right. Laid out against 1920 x 1080 and scaled to the window, above the hunt's own screens.
-/// The count follows the room's joins and leaves while it lives.
+/// farm at the bottom right, on a canvas of its own ("CityHudCanvas", "TownHudCanvas") laid out against 1920 x 1080
+/// and scaled to the window, above the hunt's own screens. The count follows the room's joins and leaves while it
+/// lives. Its labels use the engine's one built-in face, which falls back to the engine's bitmap font by itself when
+/// the face cannot be loaded, so the display has no font of its own to choose.
 /// </summary>
-public sealed class HubHud : ScreenLayer
+public abstract class HubHud<T> : RootBehaviour<T> where T : HubHud<T>
 {
-    public const float ReferenceWidth = 1920, ReferenceHeight = 1080;
-    public const int RoomLimit = 10;
+    public static readonly Color OccupancyColor = new(0, 0, 0, 0.55f);
 
-    public string hub = "CITY";
-    public string buttonLabel = "LEAVE CITY";
-    public Color buttonColor = new(0.18f, 0.22f, 0.32f, 0.94f);
-    public Action? onLeave;
     /// <summary>The text with the head count, as it shows now.</summary>
     public string occupancyText = "";
+    public Canvas? canvas;
+    public Text? occupancyLabel;
+    public Button? leaveButton;
+    private bool subscribed;
 
-    protected override string PassKind => "hubhud";
-    protected override int PassOrder => 80;
+    /// <summary>The hub's name at the head of the count: "CITY", "TOWN".</summary>
+    protected abstract string HubName { get; }
+    protected abstract string CanvasName { get; }
+    protected abstract string ButtonLabel { get; }
+    protected abstract Color ButtonColor { get; }
 
-    public static HubHud Create(string objectName, string hub, string buttonLabel, Color buttonColor, Action onLeave)
+    /// <summary>What the leave button does: ask the hub, when there is one, whether to go home.</summary>
+    protected abstract void Leave();
+
+    protected override void Woke()
     {
-        var hud = new GameObject(objectName).AddComponent<HubHud>();
-        hud.hub = hub;
-        hud.buttonLabel = buttonLabel;
-        hud.buttonColor = buttonColor;
-        hud.onLeave = onLeave;
-        hud.Refresh();
-        MultiplayerController.OnOtherPlayerJoined += hud.Refresh;
-        MultiplayerController.OnOtherPlayerLeft += hud.Refresh;
-        return hud;
+        BuildCanvas();
+        Refresh();
+        // the head count holds the top centre: the hunt's top left panels keep clear of it while the display lives
+        gameObject.AddComponent<HubTopCentre>();
+        MultiplayerController.OnOtherPlayerJoined += Refresh;
+        MultiplayerController.OnOtherPlayerLeft += Refresh;
+        subscribed = true;
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
+        if (!subscribed) return;
+        subscribed = false;
         MultiplayerController.OnOtherPlayerJoined -= Refresh;
         MultiplayerController.OnOtherPlayerLeft -= Refresh;
-        base.OnDestroy();
+    }
+
+    private void BuildCanvas()
+    {
+        canvas = UiBuild.Canvas(CanvasName, HubHudLayout.SortOrder);
+        canvas.transform.SetParent(transform, false);
+        var scaler = canvas.gameObject.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = UiScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(HubHudLayout.ReferenceWidth, HubHudLayout.ReferenceHeight);
+        scaler.screenMatchMode = ScreenMatchMode.Expand;
+
+        // the layout counts down from the top: the occupancy hangs 16 below the top edge, the button 24 off the corner
+        var occupancy = UiBuild.Panel(canvas, "Occupancy", OccupancyColor);
+        occupancy.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, HubHudLayout.OccupancyTop), HubHudLayout.OccupancySize);
+        occupancyLabel = Label(occupancy, "", 16);
+
+        leaveButton = MakeButton(canvas, ButtonLabel, ButtonColor, Leave);
+        leaveButton.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1, 1), new Vector2(1, 1),
+            new Vector2(-HubHudLayout.ButtonMargin, -HubHudLayout.ButtonMargin), HubHudLayout.ButtonSize);
+    }
+
+    /// <summary>A hub button: an object named after its label with the colour as its target graphic, and a centred white "Label".</summary>
+    public static Button MakeButton(Component parent, string label, Color color, Action onClick)
+    {
+        var image = UiBuild.Panel(parent, label, color);
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddListener(() => onClick());
+        Label(image, label, 20);
+        return button;
+    }
+
+    private static Text Label(Component parent, string text, float size)
+    {
+        var label = UiBuild.Label(parent, "Label", text, size, TextAnchor.MiddleCenter);
+        label.color = Color.white;
+        label.raycastTarget = false;
+        return label;
     }
 
     /// <summary>The room's player count while in a room; alone it is just the player.</summary>
     public static int HeadCount => MultiplayerController.InRoom && MultiplayerController.CurrentRoom is { } room ? room.PlayerCount : 1;
 
-    public void Refresh() => occupancyText = CityController.OccupancyText(hub, HeadCount, RoomLimit);
-
-    private static float Scale(int width, int height) => MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
-
-    public static Rect OccupancyRect(int width, int height)
+    public void Refresh()
     {
-        var s = Scale(width, height);
-        return new Rect(width / 2f - 110 * s, 16 * s, 220 * s, 36 * s);
-    }
-
-    public static Rect ButtonRect(int width, int height)
-    {
-        var s = Scale(width, height);
-        return new Rect(width - (24 + 220) * s, height - (24 + 56) * s, 220 * s, 56 * s);
-    }
-
-    public override void Update()
-    {
-        if (UiInputGate.Blocked || onLeave == null) return;
-        var r = EngineLoop.Renderer;
-        var rect = ButtonRect(r.Width, r.Height);
-        var pressed = !Input.cursorLocked && Input.GetMouseButtonDown(0) && rect.Contains(Input.mousePosition);
-        foreach (var t in Input.touches)
-            if (t.phase == TouchPhase.Began && rect.Contains(t.position)) pressed = true;
-        if (pressed) onLeave();
-    }
-
-    protected override void Draw(IGraphics2D g)
-    {
-        var s = Scale(g.Width, g.Height);
-        var panel = OccupancyRect(g.Width, g.Height);
-        g.FillRect(panel, new Color(0, 0, 0, 0.55f));
-        CentredText(g, occupancyText, panel, (int)MathF.Max(10, 16 * s));
-        var button = ButtonRect(g.Width, g.Height);
-        g.FillRect(button, buttonColor);
-        CentredText(g, buttonLabel, button, (int)MathF.Max(12, 20 * s));
-    }
-
-    private static void CentredText(IGraphics2D g, string text, Rect rect, int size)
-    {
-        var m = g.MeasureText(text, size);
-        g.DrawText(text, new Vector2(rect.x + (rect.width - m.X) / 2, rect.y + (rect.height - m.Y) / 2), size, Color.white);
+        occupancyText = CityController.OccupancyText(HubName, HeadCount, HubHudLayout.RoomLimit);
+        if (occupancyLabel != null) occupancyLabel.text = occupancyText;
     }
 }

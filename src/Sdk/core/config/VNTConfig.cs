@@ -58,7 +58,13 @@ public sealed class VNTConfig
     /// on each call. A named gateway is taken only on a loopback host: the command line and the environment are
     /// easy to set from outside, and the player's tokens must not be sent anywhere they say.
     /// </summary>
-    public static string ResolveLocalUrl() => ResolveLocalUrl(Environment.GetCommandLineArgs(), Environment.GetEnvironmentVariable(LocalUrlVariable));
+    public static string ResolveLocalUrl() => ResolveLocalUrl(CommandLine(), Environment.GetEnvironmentVariable(LocalUrlVariable));
+
+    /// <summary>
+    /// The command line the local gateway's flag is read from: the process's, unless a host that runs several
+    /// programs in one process (the engine, each run with its own command line) names its own lookup.
+    /// </summary>
+    public static Func<IReadOnlyList<string?>> CommandLine { get; set; } = Environment.GetCommandLineArgs;
 
     public static string ResolveLocalUrl(IReadOnlyList<string?> args, string? variable) => ConfiguredLocalUrl(args, variable) ?? DefaultLocalUrl;
 

@@ -234,6 +234,22 @@ public sealed class EndOfHuntTests : BackendTestBase
     }
 
     [Theory]
+    // the claim screen's video doubled the kill on the server; the price it was kept at; the trophy's sale override
+    [InlineData(false, 600, 0)]
+    [InlineData(true, 600, 600)]
+    public void A_kill_the_claim_screens_video_boosted_comes_home_boosted_so_the_trophies_screen_offers_no_second_video(bool boosted, int kept, int overridePrice)
+    {
+        var hunter = Hunter();
+        var gc = Hunt(GameplayMode.FreeHunt, 0);
+        var deer = DeadDeer(40013, 300);
+        deer.killInfo!.videoBoosted = boosted;
+        gc.CollectAnimal(deer, kept);
+        var trophy = Assert.Single(hunter.GetComponent<Fernwick.Game.Hunt.Player.Controller.CharacterInventoryController>()!.trophies!);
+        Assert.Equal(overridePrice, trophy.animalCustomConfig.overrideSellPrice);
+        Assert.Equal(kept, Fernwick.Game.Menu.Shell.Trophies.TrophiesScreenController.SellPrice(trophy));
+    }
+
+    [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
     public void A_free_hunt_stores_and_uploads_the_land_unless_the_app_is_closing_and_always_keeps_the_trophies(bool quitting, bool landSaved)

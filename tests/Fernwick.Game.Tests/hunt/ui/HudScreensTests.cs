@@ -170,6 +170,24 @@ public class HudScreensTests : HunterTestBase
         Assert.Contains(Words([RangeHud.ControlsText]), Words(dev));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    public void In_a_hub_the_controls_hint_stops_short_of_the_head_count_at_the_top_centre(int width, int height)
+    {
+        // the first minute of the first hunt shows the controls
+        var (hud, _) = Hud();
+        Fernwick.Game.Hunt.Session.TownHud.Ensure();
+        var g = new RecordingGraphics2D(width, height);
+        hud.DrawTo(g);
+        var count = Fernwick.Game.Hunt.Session.HubHudLayout.OccupancyRect(width, height);
+        var hint = g.Labels.Where(l => RangeHud.ControlsText.Contains(l.Text.Trim())).ToList();
+        Assert.NotEmpty(hint);
+        Assert.All(hint, l => Assert.True(MathF.Max(l.Box.xMax, l.Panel?.Box.xMax ?? 0) < count.x,
+            $"\"{l.Text}\" on its panel reaches {MathF.Max(l.Box.xMax, l.Panel?.Box.xMax ?? 0)}, the count starts at {count.x}"));
+    }
+
     [Fact]
     public void The_scope_is_round_black_outside_with_a_reticle_that_reaches_the_rim()
     {

@@ -83,10 +83,21 @@ public class PoseEditorScreenTests : MenuHubTestBase
         Assert.Equal(TaxidermyPosingState.NotSelected, pose.posingState);
         Assert.Equal(nodes.Count, ui.spawnedWorldSpaceNodes.Count);
         Assert.All(ui.spawnedWorldSpaceNodes, m => Assert.True(m.gameObject.activeSelf));
-        // the standing mount has no pelvis and no tail: their buttons go, and so does the group they fill alone
+        // the standing mount bends at all eight places, the pelvis and the tail included, each with its button
+        Assert.Equal(Enum.GetValues<TaxidermyNodeLocation>().Order(), nodes.Select(n => n.location).Order());
+        Assert.All(ui.sideNodeButtons, b => Assert.True(b.gameObject.activeSelf, b.nodeLocation.ToString()));
+        Assert.Equal(new[] { true, true, true }, ui.sideNodeButtonParents.Select(g => g.gameObject.activeSelf));
+        // a mount without a pelvis and a tail: their buttons go, and so does the group they fill alone
+        var full = nodes.ToList();
+        nodes.RemoveAll(n => n.location is TaxidermyNodeLocation.Pelvis or TaxidermyNodeLocation.Tail);
+        pose.Initialize(pose.taxidermy!);
+        Assert.Equal(nodes.Count, ui.spawnedWorldSpaceNodes.Count);
         Assert.All(ui.sideNodeButtons, b => Assert.Equal(nodes.Any(n => n.location == b.nodeLocation), b.gameObject.activeSelf));
         Assert.False(ui.sideNodeButtons.Single(b => b.nodeLocation == TaxidermyNodeLocation.Tail).gameObject.activeSelf);
         Assert.Equal(new[] { true, true, false }, ui.sideNodeButtonParents.Select(g => g.gameObject.activeSelf));
+        nodes.Clear();
+        nodes.AddRange(full);
+        pose.Initialize(pose.taxidermy!);
 
         // a side button selects its node: the markers go, the operation and apply buttons come
         var head = ui.sideNodeButtons.Single(b => b.nodeLocation == TaxidermyNodeLocation.Head);

@@ -132,7 +132,7 @@ public class RestClientTests
     {
         using var world = new EngineWorld("rest").Enter();
         var lines = new List<string>();
-        Action<LogLevel, string, string?> listen = (_, t, _) => lines.Add(t);
+        Action<LogLevel, string, string?> listen = (_, t, _) => { lock (lines) lines.Add(t); };
         Log.MessageLogged += listen;
         try
         {
@@ -140,8 +140,10 @@ public class RestClientTests
             var e = await Assert.ThrowsAsync<ApiException>(() => client.GetAsync<Model>("/m", new RequestOptions(), new Configuration()));
             Assert.Equal(500, e.ErrorCode);
             Assert.StartsWith("JSON deserialization failed for Model: ", e.Message);
-            Assert.Single(lines, l => l.StartsWith("[VNT.SDK] JSON deserialization failed for Model: ", StringComparison.Ordinal));
-            Assert.DoesNotContain(lines, l => l.Contains("secret-token-text", StringComparison.Ordinal));
+            List<string> seen;
+            lock (lines) seen = lines.ToList();
+            Assert.Single(seen, l => l.StartsWith("[VNT.SDK] JSON deserialization failed for Model: ", StringComparison.Ordinal));
+            Assert.DoesNotContain(seen, l => l.Contains("secret-token-text", StringComparison.Ordinal));
         }
         finally { Log.MessageLogged -= listen; }
     }

@@ -33,6 +33,9 @@ public sealed class SecurePlayerPrefsTests : IDisposable
     private readonly IDisposable entered;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "fw-secure-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> lines = new();
+
+    // the log is the process's: tests outside this collection write to it from their own threads
+    private List<string> Logged() { lock (lines) return lines.ToList(); }
     private readonly List<SecurePlayerPrefs.SecureStorageFallback> fallbacks = new();
     private readonly Action<LogLevel, string, string?> listen;
 
@@ -41,7 +44,7 @@ public sealed class SecurePlayerPrefsTests : IDisposable
         entered = world.Enter();
         Application.persistentDataPath = folder;
         PlayerPrefs.UseFolder(folder);
-        listen = (_, text, _) => lines.Add(text);
+        listen = (_, text, _) => { lock (lines) lines.Add(text); };
         Log.MessageLogged += listen;
         SecurePlayerPrefs.OnSecureStorageFallback += fallbacks.Add;
     }
@@ -96,7 +99,7 @@ public sealed class SecurePlayerPrefsTests : IDisposable
         Assert.Equal("secret-value", SecurePlayerPrefs.GetString("vnt_refresh_token_fw", "none"));
         store.kept["vnt_refresh_token_fw"] = "native";
         Assert.Equal("native", SecurePlayerPrefs.GetString("vnt_refresh_token_fw", "none"));
-        Assert.DoesNotContain(lines, l => l.Contains("secret-value", StringComparison.Ordinal));
+        Assert.DoesNotContain(Logged(), l => l.Contains("secret-value", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -113,10 +116,10 @@ public sealed class SecurePlayerPrefsTests : IDisposable
             case "swapped": PlayerPrefs.SetString("a", FallbackCipher.Encrypt("b", "secret-b")!); break;
             case "new-key": File.WriteAllBytes(FallbackCipher.KeyFilePath, new byte[32]); break;
         }
-        lines.Clear();
+        lock (lines) lines.Clear();
         Assert.Equal("default", SecurePlayerPrefs.GetString("a", "default"));
-        Assert.Single(lines, l => l.StartsWith("[SecurePlayerPrefs] Decryption failed", StringComparison.Ordinal));
-        Assert.DoesNotContain(lines, l => l.Contains("secret", StringComparison.Ordinal));
+        Assert.Single(Logged(), l => l.StartsWith("[SecurePlayerPrefs] Decryption failed", StringComparison.Ordinal));
+        Assert.DoesNotContain(Logged(), l => l.Contains("secret", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -125,13 +128,13 @@ public sealed class SecurePlayerPrefsTests : IDisposable
         var store = new Keystore { broken = true };
         SecurePlayerPrefs.NativeStore = () => store;
         SecurePlayerPrefs.SetString("", "x");
-        Assert.Contains("[SecurePlayerPrefs] Key cannot be null or empty", lines);
+        Assert.Contains("[SecurePlayerPrefs] Key cannot be null or empty", Logged());
         Assert.False(SecurePlayerPrefs.HasKey(""));
         Action<SecurePlayerPrefs.SecureStorageFallback> thrower = _ => throw new InvalidOperationException("listener fault");
         SecurePlayerPrefs.OnSecureStorageFallback += thrower;
         try { SecurePlayerPrefs.SetString("k", "v"); }
         finally { SecurePlayerPrefs.OnSecureStorageFallback -= thrower; }
-        Assert.Contains("[SecurePlayerPrefs] OnSecureStorageFallback listener threw: listener fault", lines);
+        Assert.Contains("[SecurePlayerPrefs] OnSecureStorageFallback listener threw: listener fault", Logged());
         Assert.Equal("v", SecurePlayerPrefs.GetString("k", ""));
         SecurePlayerPrefs.DeleteKey("k");
         Assert.False(PlayerPrefs.HasKey("k"));

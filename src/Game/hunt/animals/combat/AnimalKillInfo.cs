@@ -26,6 +26,8 @@ public sealed class AnimalKillInfo
     public int harvestPriceAfterEquipment;
     /// <summary>The kill's own id: the server books and prices the kill under it, and a sale names it.</summary>
     public string killId = "";
+    /// <summary>The server raised this kill's price for the claim screen's video; a kill is boosted once.</summary>
+    public bool videoBoosted;
 
     public AnimalKillInfo() { }
 

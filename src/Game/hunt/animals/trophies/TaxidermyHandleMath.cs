@@ -10,14 +10,15 @@ public static class TaxidermyHandleMath
     public static Vector2 ScreenPoint() => Input.touchCount > 0 ? Input.GetTouch(0).position : Input.mousePosition;
 
     /// <summary>
-    /// Where the ray through <paramref name="screenPoint"/> meets the plane through <paramref name="planeOrigin"/> with
-    /// normal <paramref name="planeForward"/>; the zero vector for no input, a ray along the plane or a hit behind the camera.
+    /// Where the ray through <paramref name="screenPoint"/> (window pixels from the top-left, as the mouse and touches
+    /// count) meets the plane through <paramref name="planeOrigin"/> with normal <paramref name="planeForward"/>; the
+    /// zero vector for no input, a plane without a normal, a ray along the plane or a hit behind the camera.
     /// </summary>
     public static Vector3 TouchPoint(Camera? camera, Vector2 screenPoint, Vector3 planeOrigin, Vector3 planeForward)
     {
-        if (camera == null || screenPoint == Vector2.Zero) return Vector3.Zero;
-        var normal = planeForward.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(planeForward);
-        var ray = camera.ScreenPointToRay(screenPoint);
+        if (camera == null || screenPoint == Vector2.Zero || planeForward.Length() < 0.00001f) return Vector3.Zero;
+        var normal = Vector3.Normalize(planeForward);
+        var ray = camera.GuiPointToRay(screenPoint);
         var denom = Vector3.Dot(normal, ray.direction);
         if (MathF.Abs(denom) < 1e-6f) return Vector3.Zero;
         var t = Vector3.Dot(planeOrigin - ray.origin, normal) / denom;

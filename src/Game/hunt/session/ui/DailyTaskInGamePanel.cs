@@ -1,4 +1,7 @@
+using System.Numerics;
+using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Hud;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Meta.HunterLog;
 
@@ -7,7 +10,7 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// <summary>The daily-task chip of a free hunt: today's hunter's-log challenges, or the old daily task with its count.</summary>
 public sealed class DailyTaskInGamePanel
 {
-    public bool isSetup, active, safeAreaApplied;
+    public bool isSetup, active;
     /// <summary>The day's "base task done" was announced since the chip was set up: it is said once.</summary>
     public bool claimReadyAnnounced, allDoneAnnounced;
     public string text = "";
@@ -17,17 +20,32 @@ public sealed class DailyTaskInGamePanel
     /// <summary>Seconds of the chip's pulse after its text changed.</summary>
     public float pulse;
 
-    public void ApplySafeArea(float safeLeft = 0, float safeTop = 0)
+    // where the chip was laid out (captured once) and the safe area it was last moved clear of: a rotation or a
+    // resize mid-hunt moves it again on the next frame
+    public Vector2 designedSafePosition;
+    public bool capturedSafePosition;
+    public Rect lastSafeArea;
+
+    /// <summary>Moves the chip clear of the left and top insets of the screen's safe area, from where it was laid out.</summary>
+    public void ApplySafeArea() => ApplySafeArea(Screen.safeArea, Screen.width, Screen.height);
+
+    public void ApplySafeArea(Rect safeArea, float screenWidth, float screenHeight)
     {
-        if (safeAreaApplied) return;
-        safeAreaApplied = true;
-        offsetX += safeLeft;
-        offsetY += safeTop;
+        if (!capturedSafePosition)
+        {
+            designedSafePosition = new Vector2(offsetX, offsetY);
+            capturedSafePosition = true;
+        }
+        lastSafeArea = safeArea;
+        HudSafeArea.ToCanvasInsets(safeArea, screenWidth, screenHeight, 1, out var left, out var top, out _, out _);
+        offsetX = designedSafePosition.X + Math.Max(0, left);
+        offsetY = designedSafePosition.Y + Math.Max(0, top);
     }
 
     public void Setup()
     {
         isSetup = true;
+        ApplySafeArea();
         claimReadyAnnounced = allDoneAnnounced = false;
         lastHunterLogChipText = null;
         UpdateText();
@@ -59,5 +77,9 @@ public sealed class DailyTaskInGamePanel
         text = line;
     }
 
-    public void Tick(float dt) => pulse = MathF.Max(0, pulse - dt);
+    public void Tick(float dt)
+    {
+        if (Screen.safeArea != lastSafeArea) ApplySafeArea();
+        pulse = MathF.Max(0, pulse - dt);
+    }
 }

@@ -400,7 +400,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         modes.Tick(Time.deltaTime, Time.unscaledDeltaTime, GameplayController.IsHeliHunt, GameplayController.IsGuidedHunt);
         if (GameplayController.IsDuckHunt || GameplayController.IsStandnShoot || GameplayController.IsHeliHunt)
             walking.openLandMenuButton.interactable = fps is not { aiming: true };
-        dailyTask.panel.Tick(Time.unscaledDeltaTime);
+        dailyTask.Tick(Time.unscaledDeltaTime, Time.frameCount);
         hunter.TickWeapons(Time.time);
         walking.FollowHawkEye();
         border.Tick(character.transform.position, Time.deltaTime);
@@ -530,8 +530,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     public void SetupDailyTaskPanel()
     {
         // the chip keeps clear of a notch or rounded corner at the top left
-        Menu.Shell.Hud.HudSafeArea.ToCanvasInsets(Screen.safeArea, Screen.width, Screen.height, 1, out var safeLeft, out var safeTop, out _, out _);
-        dailyTask.Setup(safeLeft, safeTop);
+        dailyTask.Setup();
     }
 
     public void UpdateDailyTaskPanel() => dailyTask.Refresh();

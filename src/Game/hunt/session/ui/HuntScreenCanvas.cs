@@ -138,7 +138,7 @@ public sealed class HuntScreenCanvas
         if (tutorial.ftueCurrentTaskPanel.active && tutorial.ftueCurrentTaskText.Length > 0) chipY = HuntTaskChips.Draw(g, "TUTORIAL", tutorial.ftueCurrentTaskText, chipY, occupiedAreas);
         // the land menu opens over the left column: the day's task waits behind it
         var daily = p.DailyTask.panel;
-        if (daily.active && Gc?.gameplayState != GameplayState.Land) HuntTaskChips.Draw(g, "DAILY TASK", daily.text, MathF.Max(chipY, daily.offsetY), occupiedAreas);
+        if (daily.active && Gc?.gameplayState != GameplayState.Land) HuntTaskChips.Draw(g, "DAILY TASK", daily.text, MathF.Max(chipY, daily.offsetY), occupiedAreas, x: daily.offsetX);
         p.Modes.DrawSummary(g);
         p.Hunter.DrawSupply(g);
     }

@@ -16,11 +16,11 @@ public static class HuntTaskChips
     /// A chip at the left edge from <paramref name="y"/>, its slot added to <paramref name="occupied"/>; a popping
     /// chip grows about its own centre and keeps its slot. Answers where the next chip goes.
     /// </summary>
-    public static float Draw(IGraphics2D g, string caption, string text, float y, List<Rect> occupied, float scale = 1)
+    public static float Draw(IGraphics2D g, string caption, string text, float y, List<Rect> occupied, float scale = 1, float x = 16)
     {
         if (text.Length == 0 && caption.Length == 0) return y;
         var (line, size) = ScreenText.Fit(g, text, 18, 300);
-        var slot = new Rect(16, y, 320, 56);
+        var slot = new Rect(x, y, 320, 56);
         occupied.Add(slot);
         var s = scale > 0 ? scale : 1;
         var r = new Rect(slot.x + slot.width * (1 - s) / 2, slot.y + slot.height * (1 - s) / 2, slot.width * s, slot.height * s);

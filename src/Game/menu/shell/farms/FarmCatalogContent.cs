@@ -291,7 +291,7 @@ public static class FarmCatalogContent
         return root;
     }
 
-    /// <summary>The shared mount: a body, a head, four legs and two antler sets on a plain and a golden stand.</summary>
+    /// <summary>The shared mount: a body, a head, four legs, a rump with its tail and the antler sets on a plain and a golden stand.</summary>
     private static GameObject BuildMount(bool wall, FarmResources resources)
     {
         var root = new GameObject(wall ? "TaxidermyWall" : "TaxidermyStand");
@@ -322,14 +322,14 @@ public static class FarmCatalogContent
             center = new Vector3(0, 0.9f, 0);
             prop.normalStand = Primitives.Box("Stand", t, new Vector3(0, 0.1f, 0), new Vector3(0.9f, 0.2f, 1.8f), new Color(0.35f, 0.22f, 0.14f));
             prop.goldenStand = Primitives.Box("GoldenStand", t, new Vector3(0, 0.1f, 0), new Vector3(0.9f, 0.2f, 1.8f), new Color(0.85f, 0.7f, 0.2f));
-            // the standing mount bends at its pose nodes: the head, the chest and each leg move on their own
+            // the standing mount bends at its pose nodes: the head, the chest, each leg, the pelvis and the tail move on their own
             var poser = animal.AddComponent<AnimalFreePoser>();
             poser.holderProp = root;
             prop.animalFreePoser = poser;
-            Transform Node(string name, Vector3 at, TaxidermyNodeLocation location)
+            Transform Node(string name, Vector3 at, TaxidermyNodeLocation location, Transform? parent = null)
             {
                 var n = new GameObject(name + "Node");
-                n.transform.SetParent(animal.transform, false);
+                n.transform.SetParent(parent ?? animal.transform, false);
                 n.transform.localPosition = at;
                 poser.nodes.Add(new TaxidermyNode { node = n.transform, location = location });
                 return n.transform;
@@ -343,6 +343,12 @@ public static class FarmCatalogContent
                 var leg = Node(location.ToString(), new Vector3(x, 0.5f, z), location);
                 parts.Add(Primitives.Box("Leg", leg, Vector3.Zero, new Vector3(0.1f, 0.6f, 0.1f), hide).GetComponent<MeshRenderer>()!);
             }
+            // the back comes last, so a pose saved before the mount had it still lines up node for node; the tail
+            // hangs from the pelvis and follows it
+            var pelvis = Node("Pelvis", new Vector3(0, 1.05f, -0.5f), TaxidermyNodeLocation.Pelvis);
+            parts.Add(Primitives.Box("Rump", pelvis, Vector3.Zero, new Vector3(0.52f, 0.5f, 0.4f), hide).GetComponent<MeshRenderer>()!);
+            var tail = Node("Tail", new Vector3(0, 0.15f, -0.22f), TaxidermyNodeLocation.Tail, pelvis);
+            parts.Add(Primitives.Box("Tail", tail, new Vector3(0, -0.05f, -0.12f), new Vector3(0.1f, 0.12f, 0.26f), hide).GetComponent<MeshRenderer>()!);
             antlerParent = head;
         }
         prop.goldenStand.SetActive(false);

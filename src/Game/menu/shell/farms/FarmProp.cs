@@ -349,7 +349,22 @@ public sealed class FarmProp : Behaviour
 
     public void ApplyTaxidermyNodesInfos(IReadOnlyList<TaxidermyNodeInfo>? infos)
     {
-        if (infos is { Count: > 0 } && animalFreePoser != null) animalFreePoser.ApplyNodesInfos(infos);
+        if (infos is { Count: > 0 } && animalFreePoser != null) animalFreePoser.ApplyNodesInfos(WithBackNodes(infos, animalFreePoser.nodes));
+    }
+
+    /// <summary>
+    /// A pose saved before the standing mount had its pelvis and tail names the nodes in front of them only: those
+    /// two keep their default and the rest of the pose still applies. A pose of any other length is left as saved.
+    /// </summary>
+    public static IReadOnlyList<TaxidermyNodeInfo> WithBackNodes(IReadOnlyList<TaxidermyNodeInfo> infos, IReadOnlyList<TaxidermyNode> nodes)
+    {
+        if (infos.Count >= nodes.Count) return infos;
+        for (var i = infos.Count; i < nodes.Count; i++)
+            if (nodes[i].location is not (TaxidermyNodeLocation.Pelvis or TaxidermyNodeLocation.Tail)) return infos;
+        var padded = infos.ToList();
+        for (var i = infos.Count; i < nodes.Count; i++)
+            padded.Add(nodes[i].node is { } t ? new TaxidermyNodeInfo { pos = t.localPosition, rot = t.localRotation } : default);
+        return padded;
     }
 
     public void InitializeTaxidermyNodes()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Menu.Shell.Hud;
 using Fernwick.Game.Menu.Shell.Startup;
 
 namespace Fernwick.Game.Menu.Shell.Home;
@@ -16,7 +17,16 @@ public sealed class HomeTaskCard : Behaviour
     public GameObject? card;
     public Text? tagText, tagNoteText, taskText, progressText, seeMoreText, claimLabelText, claimNoteText;
     public Image? taskIcon, progressFill;
-    public Button? claimButton;
+    /// <summary>The bar behind the fill, and the claim area: its button's object, the button, and the note under it.</summary>
+    public GameObject? progressBarParent, claimPanel, claimButton;
+    public Button? claimButtonComponent;
+
+    // the card sits near the top edge, so a notch pushes it down rather than covering its header
+    public RectTransform? safeAreaTarget;
+    public bool applyTopSafeInset = true;
+    public Vector2 designedSafePosition;
+    public bool capturedSafePosition;
+    public Rect lastSafeArea;
 
     /// <summary>Builds the card under Home's root, between the top-left panels and the logo.</summary>
     public static HomeTaskCard Build(Component home)
@@ -44,27 +54,54 @@ public sealed class HomeTaskCard : Behaviour
         var bar = UiBuild.Panel(cardButton, "ProgressBar", new Color(1, 1, 1, 0.15f), 3);
         bar.rectTransform.SetTopLeft(10, 56, BarWidth, 10);
         bar.raycastTarget = false;
+        view.progressBarParent = bar.gameObject;
         view.progressFill = UiBuild.Panel(bar, "ProgressFill", UiBuild.AccentColor, 3);
         view.progressFill.raycastTarget = false;
         view.progressText = Line("ProgressText", 196, 50, 84, 22, 13);
         view.seeMoreText = Line("SeeMoreText", 10, 74, 150, 18, 11);
-        view.claimButton = UiBuild.Button(cardButton, "DailyTaskCardClaimButton", "", 14);
-        view.claimButton.GetComponent<RectTransform>()!.SetTopLeft(170, 72, 110, 24);
-        view.claimButton.onClick.AddListener(() => DailyTaskController.Instance?.ClaimTaskReward());
-        view.claimLabelText = view.claimButton.GetComponentInChildren<Text>();
-        view.claimNoteText = Line("ClaimNoteText", 10, 94, 270, 16, 10, TextAnchor.MiddleRight);
+        // the claim button and its note come and go together
+        var claimArea = UiBuild.Rect(cardButton, "ClaimPanel");
+        claimArea.SetTopLeft(0, 0, Width, Height);
+        view.claimPanel = claimArea.gameObject;
+        var claim = UiBuild.Button(claimArea, "DailyTaskCardClaimButton", "", 14);
+        claim.GetComponent<RectTransform>()!.SetTopLeft(170, 72, 110, 24);
+        claim.onClick.AddListener(() => DailyTaskController.Instance?.ClaimTaskReward());
+        view.claimButtonComponent = claim;
+        view.claimButton = claim.gameObject;
+        view.claimLabelText = claim.GetComponentInChildren<Text>();
+        view.claimNoteText = UiBuild.Label(claimArea, "ClaimNoteText", "", 10, TextAnchor.MiddleRight);
+        view.claimNoteText.rectTransform.SetTopLeft(10, 94, 270, 16);
         view.card = cardButton.gameObject;
+        view.safeAreaTarget = rect;
+        view.ApplySafeArea();
         view.card.SetActive(false);
         return view;
     }
 
+    public override void OnEnable() => ApplySafeArea();
+
     public override void Update()
     {
+        if (applyTopSafeInset && Screen.safeArea != lastSafeArea) ApplySafeArea();
         var controller = DailyTaskController.Instance;
         var panel = controller?.dailyTaskMenuPanel;
         var shown = controller is { cardVisible: true } && panel is { visible: true };
         if (card != null && card.activeSelf != shown) card.SetActive(shown);
         if (shown) Apply(panel!);
+    }
+
+    /// <summary>Moves the card down clear of the top inset, from where it was laid out (captured once).</summary>
+    public void ApplySafeArea()
+    {
+        if (!applyTopSafeInset) return;
+        // the designed place is read from the target itself, so not before the card has one
+        if (!capturedSafePosition && safeAreaTarget != null)
+        {
+            designedSafePosition = safeAreaTarget.anchoredPosition;
+            capturedSafePosition = true;
+        }
+        lastSafeArea = Screen.safeArea;
+        HudSafeArea.ApplyLeftTopOffset(safeAreaTarget, designedSafePosition, insetLeft: false, insetTop: true);
     }
 
     /// <summary>The card's elements as the panel's state has them.</summary>
@@ -87,6 +124,7 @@ public sealed class HomeTaskCard : Behaviour
             var c = taskIcon.color;
             taskIcon.color = new Color(c.r, c.g, c.b, panel.iconAlpha);
         }
+        progressBarParent?.SetActive(true);
         if (progressFill != null)
         {
             progressFill.rectTransform.SetTopLeft(0, 0, BarWidth * panel.progressFill, 10);
@@ -94,19 +132,25 @@ public sealed class HomeTaskCard : Behaviour
         }
         if (progressText != null) progressText.text = panel.progressText;
         if (seeMoreText != null) seeMoreText.text = panel.seeMoreText;
-        if (claimButton != null)
+        ApplyCta(panel);
+    }
+
+    /// <summary>The claim area: shown with the claim, the button pressable and coloured by whether it can act.</summary>
+    public void ApplyCta(DailyTaskMenuPanel panel)
+    {
+        claimPanel?.SetActive(panel.claimShown);
+        claimButton?.SetActive(panel.claimShown);
+        if (claimButtonComponent != null)
         {
-            claimButton.gameObject.SetActive(panel.claimShown);
-            claimButton.interactable = panel.claimInteractable;
-            if (claimButton.GetComponent<Image>() is { } image) image.color = panel.claimButtonColor;
+            claimButtonComponent.interactable = panel.claimInteractable;
+            if (claimButtonComponent.GetComponent<Image>() is { } image) image.color = panel.claimButtonColor;
         }
         if (claimLabelText != null) claimLabelText.text = panel.claimLabelText;
         if (claimNoteText != null)
         {
             claimNoteText.text = panel.claimNoteText;
             claimNoteText.color = panel.claimNoteColor;
-            // the note belongs to the claim area and goes with it
-            claimNoteText.gameObject.SetActive(panel.claimShown && panel.claimNoteShown);
+            claimNoteText.gameObject.SetActive(panel.claimNoteShown);
         }
     }
 }

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Menu.Shell.Widgets;
 
 namespace Fernwick.Game.Menu.Shell.HunterLog;
 
@@ -9,6 +10,8 @@ namespace Fernwick.Game.Menu.Shell.HunterLog;
 public static class DailyTaskLegacyLayout
 {
     public const string RootName = "LegacyTask";
+    public const string BiomePrefabName = "BiomePrefab";
+    public const float TileWidth = 128;
 
     public static GameObject Build(Component card)
     {
@@ -18,11 +21,31 @@ public static class DailyTaskLegacyLayout
         UiBuild.Label(root, "TaskText", "", 30, TextAnchor.MiddleCenter).rectTransform.TopStretch(44, 60);
         UiBuild.Label(root, "ProgressText", "", 24, TextAnchor.MiddleCenter).rectTransform.TopStretch(34, 110);
         UiBuild.Label(root, "ClaimText", "", 20, TextAnchor.MiddleCenter).rectTransform.TopStretch(30, 148);
-        // a long list of biomes wraps onto a second line
-        UiBuild.Label(root, "BiomesText", "", 18, TextAnchor.MiddleCenter).rectTransform.TopStretch(52, 184, 24, 24);
+        // the biomes where the species lives, one tile each, centred in a row; the template stays hidden
+        var row = UiBuild.Rect(root, "BiomesRow");
+        row.TopStretch(52, 184, 24, 24);
+        var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = 8;
+        layout.childAlignment = TextAnchor.UpperCenter;
+        BuildBiomeTile(row);
         var find = UiBuild.Button(root, "FindButton", DailyTaskScreenController.FindLabel, 20);
         find.GetComponent<RectTransform>()!.SetTopLeft(170, 244, 260, 48);
         root.gameObject.SetActive(false);
         return root.gameObject;
+    }
+
+    private static void BuildBiomeTile(RectTransform row)
+    {
+        var tileRt = UiBuild.Rect(row, BiomePrefabName);
+        tileRt.SetTopLeft(0, 0, TileWidth, 52);
+        var tile = tileRt.gameObject.AddComponent<BiomeUiElement>();
+        var picture = UiBuild.Panel(tileRt, "Picture", Color.gray, 6);
+        picture.rectTransform.Stretch(0, 0, 0, 0);
+        picture.raycastTarget = false;
+        tile.image = picture;
+        tile.biomeNameText = UiBuild.Label(picture, "Name", "", 15, TextAnchor.MiddleCenter);
+        tile.biomeNameText.rectTransform.Stretch(4, 0, 4, 0);
+        tile.biomeNameText.minFontSize = 10;
+        tileRt.gameObject.SetActive(false);
     }
 }

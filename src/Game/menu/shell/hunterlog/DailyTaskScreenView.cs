@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Menu.Shell.Views;
+using Fernwick.Game.Menu.Shell.Widgets;
 using Fernwick.Game.Meta.HunterLog;
 
 namespace Fernwick.Game.Menu.Shell.HunterLog;
@@ -21,6 +22,7 @@ public sealed class DailyTaskScreenView : BackOnlyScreenView
     // the old daily task's part, shown while the log is switched off
     public GameObject? legacyRoot;
     public Button? findButton;
+    public BiomeUiElement? biomePrefab;
     private Binding? findBinding;
     private HunterLogRuntime? listened;
 
@@ -31,6 +33,7 @@ public sealed class DailyTaskScreenView : BackOnlyScreenView
         rerollButton ??= FindButton("RerollBonusButton");
         legacyRoot ??= FindGo(DailyTaskLegacyLayout.RootName);
         findButton ??= FindButton("FindButton");
+        biomePrefab ??= FindComp<BiomeUiElement>(DailyTaskLegacyLayout.BiomePrefabName);
     }
 
     public override void ApplyToControllers()
@@ -43,7 +46,7 @@ public sealed class DailyTaskScreenView : BackOnlyScreenView
         target.taskText = FindNamed(part, "TaskText")?.gameObject.GetComponent<Text>();
         target.progressText = FindNamed(part, "ProgressText")?.gameObject.GetComponent<Text>();
         target.claimText = FindNamed(part, "ClaimText")?.gameObject.GetComponent<Text>();
-        target.biomesText = FindNamed(part, "BiomesText")?.gameObject.GetComponent<Text>();
+        target.biomePrefab = biomePrefab;
         target.findButtonText = findButton?.gameObject.GetComponentInChildren<Text>(true);
     }
 

@@ -6,7 +6,9 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.HunterLog;
+using Fernwick.Game.Menu.Shell.Startup;
 using Button = Fernwick.Engine.UIElements.Button;
 using DayView = Fernwick.Game.Meta.HunterLog.DailyTaskScreenView;
 
@@ -36,7 +38,7 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
 
     public UIDocument? uiDocument;
     public Coroutine? presentRoutine;
-    public bool buttonsHooked;
+    public bool buttonsHooked, overlayHooked;
     public bool greyIsHunt;
     public float showTime;
     public StreakBonusDayView? selectedDay;
@@ -182,22 +184,29 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
         UnhookButtons();
         if (huntButton != null) huntButton.clicked += OnGreyClicked;
         if (claimButton != null) claimButton.clicked += OnClaimClicked;
+        buttonsHooked = true;
         root?.RegisterCallback<PointerUpEvent>(OnBackdrop);
         // Escape comes to the document's own root, ahead of the menu beneath
         hookedRoot = uiDocument?.rootVisualElement;
         hookedRoot?.RegisterCallback<NavigationCancelEvent>(OnEscape);
-        buttonsHooked = true;
+        overlayHooked = root != null || hookedRoot != null;
     }
 
     private void UnhookButtons()
     {
-        if (!buttonsHooked) return;
-        if (huntButton != null) huntButton.clicked -= OnGreyClicked;
-        if (claimButton != null) claimButton.clicked -= OnClaimClicked;
-        root?.UnregisterCallback<PointerUpEvent>(OnBackdrop);
-        hookedRoot?.UnregisterCallback<NavigationCancelEvent>(OnEscape);
+        if (buttonsHooked)
+        {
+            if (huntButton != null) huntButton.clicked -= OnGreyClicked;
+            if (claimButton != null) claimButton.clicked -= OnClaimClicked;
+            buttonsHooked = false;
+        }
+        if (overlayHooked)
+        {
+            root?.UnregisterCallback<PointerUpEvent>(OnBackdrop);
+            hookedRoot?.UnregisterCallback<NavigationCancelEvent>(OnEscape);
+            overlayHooked = false;
+        }
         hookedRoot = null;
-        buttonsHooked = false;
     }
 
     private void Subscribe()
@@ -319,9 +328,19 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
         return picked;
     }
 
+    /// <summary>
+    /// The biome catalog: the old daily task's, else the daily task screen's, else the career's, else the game's
+    /// own, so the dialog lists the biomes the screen that opened it knows.
+    /// </summary>
+    public static BiomeResources? ResolveBiomeResources() =>
+        DailyTaskController.Instance?.biomeResources
+        ?? DailyTaskScreenController.Instance?.biomeResources
+        ?? CareerController.Instance?.biomeResources
+        ?? BiomeResources.Get();
+
     private void BindBiomes(DayView view)
     {
-        var picked = PickBiomes(BiomeResources.Get(), view);
+        var picked = PickBiomes(ResolveBiomeResources(), view);
         for (var n = 0; n < BiomeSlotCount; n++)
         {
             var slot = biomeSlots[n];

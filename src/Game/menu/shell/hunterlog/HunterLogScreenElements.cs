@@ -34,6 +34,32 @@ public sealed class HunterLogScreenElements
     public Button? product1Button, product3Button, productMemberButton, storeBackButton;
     public Label? product1Price, product3Price, productMemberNote;
 
+    // each part of the day cards across the trail's slots, and the dock's own, for whoever reads one part of every card
+    public Button?[] dayCells => Array.ConvertAll(dayCards, c => c.cell);
+    public Label?[] dayNums => Array.ConvertAll(dayCards, c => c.num);
+    public Label?[] dayBadges => Array.ConvertAll(dayCards, c => c.badge);
+    public Label?[] dayTargets => Array.ConvertAll(dayCards, c => c.target);
+    public Label?[] dayBonusTargets => Array.ConvertAll(dayCards, c => c.bonusTarget);
+    public Label?[] dayMoneys => Array.ConvertAll(dayCards, c => c.money);
+    public Label?[] dayGolds => Array.ConvertAll(dayCards, c => c.gold);
+    public VisualElement?[] dayGoldIcons => Array.ConvertAll(dayCards, c => c.goldIcon);
+    public VisualElement?[] dayRibbons => Array.ConvertAll(dayCards, c => c.ribbon);
+    public VisualElement?[] dayRibbonStars => Array.ConvertAll(dayCards, c => c.ribbonStar);
+    public Label?[] dayRibbonKickers => Array.ConvertAll(dayCards, c => c.ribbonKicker);
+    public Label?[] dayRibbonTexts => Array.ConvertAll(dayCards, c => c.ribbonText);
+    public Button? dockCell => dockCard.cell;
+    public Label? dockNum => dockCard.num;
+    public Label? dockBadge => dockCard.badge;
+    public Label? dockTarget => dockCard.target;
+    public Label? dockBonusTarget => dockCard.bonusTarget;
+    public Label? dockMoney => dockCard.money;
+    public Label? dockGold => dockCard.gold;
+    public VisualElement? dockGoldIcon => dockCard.goldIcon;
+    public VisualElement? dockRibbon => dockCard.ribbon;
+    public VisualElement? dockRibbonStar => dockCard.ribbonStar;
+    public Label? dockRibbonKicker => dockCard.ribbonKicker;
+    public Label? dockRibbonText => dockCard.ribbonText;
+
     public void LookUp(VisualElement d)
     {
         root = d.Q("hl-root");

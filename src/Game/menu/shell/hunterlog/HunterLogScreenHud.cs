@@ -145,20 +145,8 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
         if (bound && HunterLogRuntime.Instance is { IsClaimInFlight: true }) ApplyBottomBar();
     }
 
-    /// <summary>Shows the screen for the menu's hunter's log state with fresh views.</summary>
-    public static HunterLogScreenHud ShowFor(GameObject? menuScreen)
-    {
-        var hud = Instance ?? CreateUnder(menuScreen);
-        hud.visibilitySource = menuScreen;
-        // the plain card of the menu state stays beneath, out of sight and out of the way
-        if (menuScreen != null && menuScreen.transform.Find("Panel") is { } card) card.gameObject.SetActive(false);
-        hud.gameObject.SetActive(true);
-        hud.RefreshFromRuntime();
-        hud.RequestScrollToToday();
-        return hud;
-    }
-
-    private static HunterLogScreenHud CreateUnder(GameObject? menuScreen)
+    /// <summary>Makes the screen, hidden, for the menu's hunter's log state; it shows while that state does.</summary>
+    public static HunterLogScreenHud Create(GameObject? menuScreen)
     {
         var go = new GameObject("HunterLogScreenHud");
         go.SetActive(false);
@@ -198,7 +186,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
         boundDocumentRoot = documentRoot;
         bound = true;
         HookButtons();
-        trailHooks.Hook();
+        HookTrail();
         ApplyView();
         ApplySafeArea();
         pendingScrollDay = Math.Clamp(CurrentDay - 1, 1, MaxCycleDays);
@@ -208,7 +196,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
 
     public void Unbind()
     {
-        trailHooks.Unhook();
+        UnhookTrail();
         designPadsCaptured = false;
         bound = false;
         lastSafeScale = lastAppliedBarPad = lastAppliedTodayPad = -1;
@@ -292,6 +280,15 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
 
     public void RequestClaim() => OnClaimClicked();
 
+    /// <summary>The trail's scroll, geometry and drag handlers, on the bound tree's trail.</summary>
+    public void HookTrail() => trailHooks.Hook();
+
+    /// <summary>Takes the trail's handlers off again and ends a drag in progress.</summary>
+    public void UnhookTrail() => trailHooks.Unhook();
+
+    /// <summary>Presses on day cards go nowhere while the trail is dragged and for a moment after.</summary>
+    public bool ClickBlockedByDrag() => drag.ClickBlocked(Time.unscaledTime);
+
     public void RequestScrollToToday() => trailHooks.RequestScrollTo(CurrentDay - 1);
 
     public void RequestScrollToFocusedDay(int day) => trailHooks.RequestScrollTo(day - 1);
@@ -368,7 +365,12 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
         SetText(ui.todayMoney, task?.label ?? "");
         SetText(ui.todayGold, bonus != null ? Prefer(bonus.amountLabel, bonus.label) : "");
         ApplyKindIcon(ui.todayGoldIcon, "hl-reward__goldicon", bonus?.kind, 0);
+        ApplyTodayMilestone(v);
+    }
 
+    /// <summary>Today's milestone reward, when today pays one: its name, "AVAILABLE TODAY" and its icon.</summary>
+    private void ApplyTodayMilestone(DayView? v)
+    {
         var week = HunterLogClaimConfirm.FindReward(v, DailyTaskRewardChip.TagWeek);
         var milestone = week != null && !string.IsNullOrEmpty(week.label);
         ui.todayMilestone?.EnableInClassList("hl-milestone--hidden", !milestone);
@@ -506,7 +508,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
     private void OnBackClicked()
     {
         if (riskVisible || storeVisible || confirmVisible) CloseOverlays();
-        else if (GameServices.Current.Find<IMenuHub>() is { } menu) menu.ChangeState(MenuState.Home);
+        else if (DailyTaskScreenController.Instance != null) DailyTaskScreenController.Close();
     }
 
     private void OnShieldAcceptClicked()

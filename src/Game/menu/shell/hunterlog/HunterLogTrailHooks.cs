@@ -91,13 +91,13 @@ public sealed class HunterLogTrailHooks(HunterLogScreenHud screen)
 
     public void OnDockClicked()
     {
-        if (Drag.ClickBlocked(Time.unscaledTime) || screen.nextMilestoneDay <= 0) return;
+        if (screen.ClickBlockedByDrag() || screen.nextMilestoneDay <= 0) return;
         RequestScrollTo(screen.nextMilestoneDay - 1);
     }
 
     public void OnDayClicked(int day)
     {
-        if (Drag.ClickBlocked(Time.unscaledTime)) return;
+        if (screen.ClickBlockedByDrag()) return;
         if (screen.streakView != null && screen.DayAt(day - 1) is { } view) HunterLogDailyTaskScreenController.ShowDay(view);
     }
 

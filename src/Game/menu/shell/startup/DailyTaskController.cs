@@ -39,6 +39,9 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     /// <summary>The goal range of a new task: from the first (inclusive) to the second (exclusive).</summary>
     public int minGoalAmount = 2, maxGoalAmount = 5;
 
+    /// <summary>The biome catalog new tasks are chosen from (and the day dialog lists); the game's own when none is set.</summary>
+    public BiomeResources? biomeResources;
+
     /// <summary>The reward was doubled by a rewarded video.</summary>
     public bool boosted;
 
@@ -121,7 +124,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
             ShowHunterLog();
             return;
         }
-        var biomes = BiomeResources.Get();
+        var biomes = biomeResources ?? BiomeResources.Get();
         var animals = AnimalResources.Get();
         if (biomes == null || animals == null) return;
         var lands = SaveManager.MyLandsMetaDatas.metaDatas.Where(l => l != null).Select(l => l!.biomeId);
@@ -189,7 +192,12 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
         hunterLogSubscribed = hunterLogRefreshQueued = false;
     }
 
-    private void OnHunterLogServerStateUpdated(FirebaseHunterLogStateResult _) => ShowHunterLog();
+    /// <summary>A new server state redraws the card, and the daily task screen too while the menu shows it.</summary>
+    private void OnHunterLogServerStateUpdated(FirebaseHunterLogStateResult _)
+    {
+        ShowHunterLog();
+        if (GameServices.Current.Find<IMenuHub>() is { menuState: MenuState.DailyTaskScreen }) Registered.InitializeDailyTaskScreen();
+    }
 
     /// <summary>A burst of progress in one frame (a kill and its bag) redraws the card once, on the next frame.</summary>
     private void OnHunterLogTodayProgressChanged()

@@ -11,4 +11,7 @@ public interface IDailyTaskController
 
     /// <summary>While the hunter's log screen is open, shows its streak-risk overlay for the missed day; false when it is not open.</summary>
     bool ShowRiskOnLogScreen(int missedDay);
+
+    /// <summary>Sets the daily task screen up afresh (the log's screen fed new views), when the menu has one.</summary>
+    void InitializeDailyTaskScreen();
 }

@@ -257,12 +257,6 @@ public sealed class TaxidermyCustomPoseController : RootBehaviour<TaxidermyCusto
     {
         var origin = SelectedNode?.position ?? handle.transform.position;
         var normal = handle is TaxidermyNodeRotateSprite r ? r.rotateVector : camera.transform.forward;
-        var ray = camera.GuiPointToRay(gui);
-        if (normal.LengthSquared() < 1e-10f) return Vector3.Zero;
-        normal = Vector3.Normalize(normal);
-        var denom = Vector3.Dot(normal, ray.direction);
-        if (MathF.Abs(denom) < 1e-6f) return Vector3.Zero;
-        var t = Vector3.Dot(origin - ray.origin, normal) / denom;
-        return t < 0 ? Vector3.Zero : ray.origin + ray.direction * t;
+        return TaxidermyHandleMath.TouchPoint(camera, gui, origin, normal);
     }
 }

@@ -332,9 +332,9 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
         if (selectedTrophyData is not { } trophy) return;
         var guid = trophy.guid;
         // the server raises the price it booked for the trophy against the view; the screen shows it only then
-        ServerKillBoost.Request(guid, reward.ViewId, ok =>
+        ServerKillBoost.Request(guid, reward.ViewId, (ok, why) =>
         {
-            if (!ok)
+            if (!ok && !BoostedOnDevice(why))
             {
                 MessageController.AddOkMessage(AdsController.NoRewardTitle, AdsController.NotPaidText);
                 return;
@@ -342,6 +342,14 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
             if (Alive(this) && selectedTrophyData?.guid == guid) BoostReward();
         }, AdsController.TrophyBoostPlacement);
     }
+
+    /// <summary>
+    /// A trophy the server never booked (a hunt played offline) while the device keeps the money itself: the
+    /// server confirmed the video was watched to its end, and the sale the boost raises is the device's own, so the
+    /// boost is the device's too.
+    /// </summary>
+    private static bool BoostedOnDevice(string refusal) =>
+        refusal == ServerKillBoost.KillUnknown && !CurrencySaveModule.ShouldRouteCreditToServer(SoldReason);
 
     public void BoostReward()
     {

@@ -15,7 +15,7 @@ namespace VNT.SDK.Identity;
 /// token, current player and tenant from it. Its parts own their state: the tokens (<see cref="TokenState"/>), the
 /// session on disk, the renewals, the device's sessions and the sign-ins.
 /// </summary>
-public sealed class PlayerManager : IDisposable
+public sealed class PlayerManager : IDisposable, IPlayerSession
 {
     public const int DEFAULT_TOKEN_TTL_SECONDS = 900;
     public static readonly TimeSpan ProactiveRefreshIdlePoll = TimeSpan.FromSeconds(30);

@@ -28,6 +28,25 @@ public class PoseEditorTests : IDisposable
         Assert.Equal(0, mount.solves);
     }
 
+    [Theory]
+    // the length of a saved pose on the eight-node mount (pelvis and tail last); whether it then applies
+    [InlineData(8, true)]
+    [InlineData(6, true)]  // saved before the mount had its pelvis and tail: those two keep their default
+    [InlineData(7, true)]
+    [InlineData(5, false)] // short of a leg: not a pose of this mount
+    public void A_pose_saved_before_the_mount_had_its_back_still_applies_to_the_nodes_it_names(int saved, bool applies)
+    {
+        var mount = MountPoser.Build(new GameObject("mount"), 8);
+        var defaults = mount.ReadNodesInfos().Select(i => i.pos).ToList();
+        var pose = Enumerable.Range(0, saved).Select(i => new TaxidermyNodeInfo { pos = new Vector3(i, 5, 0), rot = Quaternion.Identity }).ToList();
+        var poser = mount.Poser;
+        var applied = poser.ApplyNodesInfos(Fernwick.Game.Menu.Shell.Farms.FarmProp.WithBackNodes(pose, poser.nodes));
+        Assert.Equal(applies, applied);
+        var now = mount.ReadNodesInfos().Select(i => i.pos).ToList();
+        for (var i = 0; i < 8; i++)
+            Assert.Equal(applies && i < saved ? new Vector3(i, 5, 0) : defaults[i], now[i]);
+    }
+
     [Fact]
     public void Edit_mode_twice_keeps_the_first_default_so_a_reset_returns_to_the_pose_before_editing()
     {
@@ -92,6 +111,22 @@ public class PoseEditorTests : IDisposable
         if (x == 0) Assert.Equal(Vector3.Zero, p);
         else Assert.Equal(0, p.Z, 3);
         Assert.Equal(Vector3.Zero, TaxidermyHandleMath.TouchPoint(cam, new Vector2(640, 360), Vector3.Zero, Vector3.UnitX)); // along the plane
+    }
+
+    /// <summary>The pointer counts from the window's top-left: a touch high on the screen lands high on the plane.</summary>
+    [Theory]
+    [InlineData(0.5f, 0.2f, 0, 1)]
+    [InlineData(0.5f, 0.8f, 0, -1)]
+    [InlineData(0.2f, 0.5f, -1, 0)]
+    [InlineData(0.8f, 0.5f, 1, 0)]
+    public void The_touch_point_follows_the_pointer_counted_from_the_top_left(float fx, float fy, int signX, int signY)
+    {
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 0, -10);
+        var p = TaxidermyHandleMath.TouchPoint(cam, new Vector2(fx * cam.pixelWidth, fy * cam.pixelHeight), Vector3.Zero, Vector3.UnitZ);
+        Assert.Equal(0, p.Z, 3);
+        Assert.Equal(signX, Math.Sign(MathF.Round(p.X, 3)));
+        Assert.Equal(signY, Math.Sign(MathF.Round(p.Y, 3)));
     }
 
     [Fact]

@@ -4,11 +4,11 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The town hub on the tutorial's map: the tutorial's own objects cleared away, the town's head count and the way back.</summary>
-public sealed class TownHub : RootBehaviour<TownHub>
+public sealed class TownController : RootBehaviour<TownController>
 {
-    public HubHud? hud;
+    public TownHud? hud;
 
-    public static TownHub EnsureStarted()
+    public static TownController EnsureStarted()
     {
         return EnsureLive("Town");
     }
@@ -17,7 +17,7 @@ public sealed class TownHub : RootBehaviour<TownHub>
     {
         Modes.FTUEController.Instance?.HideTutorialPresentation();
         if (GameObject.Find("FTUE_Objects") is { } ftue) ftue.SetActive(false);
-        hud = HubHud.Create("TownHud", "TOWN", "LEAVE TOWN", new Color(0.12f, 0.32f, 0.18f, 0.94f), () => Instance?.LeaveTown());
+        hud = TownHud.Ensure();
     }
 
     protected override void Gone()

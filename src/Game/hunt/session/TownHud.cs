@@ -1,0 +1,18 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Session;
+
+/// <summary>The town's heads-up display: "TOWN  n/10" and LEAVE TOWN, which asks the town whether to go home.</summary>
+public sealed class TownHud : HubHud<TownHud>
+{
+    public static readonly Color LeaveColor = new(0.12f, 0.32f, 0.18f, 0.94f);
+
+    protected override string HubName => "TOWN";
+    protected override string CanvasName => "TownHudCanvas";
+    protected override string ButtonLabel => "LEAVE TOWN";
+    protected override Color ButtonColor => LeaveColor;
+
+    public static TownHud Ensure() => EnsureLive("TownHud");
+
+    protected override void Leave() => TownController.Instance?.LeaveTown();
+}

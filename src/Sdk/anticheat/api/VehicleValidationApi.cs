@@ -1,0 +1,72 @@
+using VNT.SDK.AntiCheat.Model;
+using VNT.SDK.Common.Client;
+
+namespace VNT.SDK.AntiCheat.Api;
+
+/// <summary>Judging a vehicle before a race and a submitted car build.</summary>
+public class VehicleValidationApi
+{
+    private ExceptionFactory? exceptionFactory;
+
+    public VehicleValidationApi() : this((string?)null)
+    {
+    }
+
+    public VehicleValidationApi(string? basePath)
+    {
+        Configuration = Common.Client.Configuration.MergeConfigurations(GlobalConfiguration.Instance, new Configuration { BasePath = basePath });
+        Client = new ApiClient(Configuration.BasePath ?? "");
+        AsynchronousClient = new ApiClient(Configuration.BasePath ?? "");
+        ExceptionFactory = Common.Client.Configuration.DefaultExceptionFactory;
+    }
+
+    public VehicleValidationApi(ISynchronousClient client, IAsynchronousClient asyncClient, IReadableConfiguration configuration)
+    {
+        Client = client ?? throw new ArgumentNullException(nameof(client));
+        AsynchronousClient = asyncClient ?? throw new ArgumentNullException(nameof(asyncClient));
+        Configuration = configuration ?? throw new ArgumentNullException(nameof(configuration));
+        ExceptionFactory = Common.Client.Configuration.DefaultExceptionFactory;
+    }
+
+    /// <summary>Kept for callers that hand one in; every operation here runs on the asynchronous client.</summary>
+    public ISynchronousClient Client { private get; set; }
+
+    public IAsynchronousClient AsynchronousClient { get; set; }
+
+    public virtual IReadableConfiguration Configuration { get; set; }
+
+    public virtual ExceptionFactory? ExceptionFactory
+    {
+        get
+        {
+            if (exceptionFactory != null && exceptionFactory.GetInvocationList().Length > 1)
+                throw new InvalidOperationException("Multicast delegate for ExceptionFactory is unsupported.");
+            return exceptionFactory;
+        }
+        set => exceptionFactory = value;
+    }
+
+    public virtual async Task<SubmitCarBuildResponse?> ValidateCarBuildAsync(SubmitCarBuildRequest? submitCarBuildRequest, int operationIndex = 0, CancellationToken cancellationToken = default) =>
+        (await ValidateCarBuildWithHttpInfoAsync(submitCarBuildRequest, operationIndex, cancellationToken).ConfigureAwait(false)).Data;
+
+    public virtual async Task<ApiResponse<SubmitCarBuildResponse>> ValidateCarBuildWithHttpInfoAsync(SubmitCarBuildRequest? submitCarBuildRequest, int operationIndex = 0, CancellationToken cancellationToken = default)
+    {
+        ValidationCall.Require(submitCarBuildRequest, "submitCarBuildRequest", "VehicleValidationApi", "ValidateCarBuild");
+        var options = ValidationCall.Options("VehicleValidationApi.ValidateCarBuild", operationIndex, submitCarBuildRequest, true);
+        var configuration = Configuration;
+        ValidationCall.Bearer(options, configuration);
+        return await ValidationCall.Finish(AsynchronousClient.PostAsync<SubmitCarBuildResponse>("/api/v1/validate/car-build", options, configuration, cancellationToken), ExceptionFactory, "ValidateCarBuild").ConfigureAwait(false);
+    }
+
+    public virtual async Task<ValidationResponse?> ValidateVehiclePreRaceAsync(PreRaceValidationRequest? preRaceValidationRequest, int operationIndex = 0, CancellationToken cancellationToken = default) =>
+        (await ValidateVehiclePreRaceWithHttpInfoAsync(preRaceValidationRequest, operationIndex, cancellationToken).ConfigureAwait(false)).Data;
+
+    public virtual async Task<ApiResponse<ValidationResponse>> ValidateVehiclePreRaceWithHttpInfoAsync(PreRaceValidationRequest? preRaceValidationRequest, int operationIndex = 0, CancellationToken cancellationToken = default)
+    {
+        ValidationCall.Require(preRaceValidationRequest, "preRaceValidationRequest", "VehicleValidationApi", "ValidateVehiclePreRace");
+        var options = ValidationCall.Options("VehicleValidationApi.ValidateVehiclePreRace", operationIndex, preRaceValidationRequest, true);
+        var configuration = Configuration;
+        ValidationCall.Bearer(options, configuration);
+        return await ValidationCall.Finish(AsynchronousClient.PostAsync<ValidationResponse>("/api/v1/validate/vehicle/pre-race", options, configuration, cancellationToken), ExceptionFactory, "ValidateVehiclePreRace").ConfigureAwait(false);
+    }
+}

@@ -1,0 +1,165 @@
+using Fernwick.Engine;
+using VNT.SDK.Core;
+using VNT.SDK.Identity;
+using VNT.SDK.Identity.Model;
+using VNT.SDK.Inventory;
+
+namespace VNT.SDK.Controllers;
+
+/// <summary>
+/// The host's entry point to the inventory shadow sync: one live copy kept across scenes, configured by its
+/// settings, building the inventory manager on <see cref="Initialize"/>, forwarding the host's reports and
+/// detaching the player's queue when the player logs out (the file stays for that player's next sign-in).
+/// It never throws to the host.
+/// </summary>
+public sealed class InventoryController : KeptBehaviour<InventoryController>
+{
+    public const string ObjectName = "VNT InventoryController";
+    public const string NotInitializedMessage = "inventory is not initialized";
+    public const string MissingTenantMessage = "[InventoryController] tenantId is not set. Set InventoryController.Instance.tenantId before calling Initialize().";
+    public const string MissingPlayersMessage = "[InventoryController] PlayerController not found — inventory shadow mode disabled.";
+
+    private InventoryManager? _inventoryManager;
+    private Action? _queueIdlePending;
+    private PlayerManager? subscribed;
+
+    /// <summary>Tenant ID — must match PlayerController.tenantId.</summary>
+    public string tenantId = "";
+    public VNTEnvironment environment = VNTEnvironment.Production;
+    public bool enableDebugLogging;
+
+    /// <summary>The gateway named on the command line for a Local run, or a custom one; null takes the environment's.</summary>
+    public string? customBaseUrl;
+
+    /// <summary>The host's player manager (the SDK's player controller hands it over).</summary>
+    public PlayerManager? Players { get; set; }
+
+    /// <summary>Where the queue file lives; null takes the app's data folder.</summary>
+    public string? QueueDirectory { get; set; }
+
+    /// <summary>The live controller, or a new one on its own kept object; never null.</summary>
+    public static new InventoryController Instance => Ensure(ObjectName, () => KeptBehaviour<InventoryController>.Instance);
+
+    public bool IsInitialized { get; private set; }
+    public bool IsShadowModeEnabled => _inventoryManager?.IsShadowModeEnabled == true;
+    public bool HasPendingWork => _inventoryManager?.HasPendingWork == true;
+    public InventorySyncChecksums? LastChecksums => _inventoryManager?.LastChecksums;
+    public InventoryManager? Manager => _inventoryManager;
+
+    /// <summary>Raised with the text of a set-up problem a host must hear of.</summary>
+    public event Action<string>? AuthenticationFailed;
+
+    public event Action QueueIdle
+    {
+        add
+        {
+            if (_inventoryManager != null) _inventoryManager.QueueIdle += value;
+            else _queueIdlePending += value;
+        }
+        remove
+        {
+            if (_inventoryManager != null) _inventoryManager.QueueIdle -= value;
+            else _queueIdlePending -= value;
+        }
+    }
+
+    public void Initialize()
+    {
+        if (IsInitialized)
+        {
+            _inventoryManager?.EnableShadowMode();
+            return;
+        }
+        if (string.IsNullOrWhiteSpace(tenantId))
+        {
+            Fail(MissingTenantMessage);
+            return;
+        }
+        try
+        {
+            var players = Players;
+            if (players == null)
+            {
+                var controller = PlayerController.Existing;
+                if (controller == null)
+                {
+                    Fail(MissingPlayersMessage);
+                    return;
+                }
+                players = controller.GetPlayerManager();
+            }
+            var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging, customBaseUrl = customBaseUrl };
+            _inventoryManager = new InventoryManager(config, players!, this, null, QueueDirectory);
+            if (_queueIdlePending != null) _inventoryManager.QueueIdle += _queueIdlePending;
+            _queueIdlePending = null;
+            IsInitialized = true;
+            subscribed = players;
+            subscribed!.OnPlayerChanged += HandlePlayerChanged;
+            if (enableDebugLogging) Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[InventoryController] Initialized in shadow mode for tenant: {0} ({1})", tenantId, environment));
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or VNTException)
+        {
+            Log.Error("[InventoryController] Failed to initialize: " + e.Message);
+        }
+    }
+
+    private bool Ready => IsInitialized && _inventoryManager != null;
+
+    public void Reconcile(IReadOnlyList<VehicleShadow?>? vehicles, Func<IReadOnlyList<string?>?>? liveCarIds)
+    {
+        if (Ready) _inventoryManager!.Reconcile(vehicles, liveCarIds);
+    }
+
+    public bool ShadowSyncVehicle(VehicleShadow? vehicle) => Ready && _inventoryManager!.ShadowSyncVehicle(vehicle);
+    public bool ShadowSyncVehicleRemoved(string? clientCarId) => Ready && _inventoryManager!.ShadowSyncVehicleRemoved(clientCarId);
+    public bool ShadowSyncGarageLayout(IReadOnlyList<string?>? orderedCarIds) => Ready && _inventoryManager!.ShadowSyncGarageLayout(orderedCarIds);
+    public bool ShadowSyncUnlockedDecals(IReadOnlyList<string?>? decalGuids) => Ready && _inventoryManager!.ShadowSyncUnlockedDecals(decalGuids);
+    public bool ShadowSyncUnlockedWraps(IReadOnlyList<string?>? wrapGuids) => Ready && _inventoryManager!.ShadowSyncUnlockedWraps(wrapGuids);
+    public bool ShadowSyncDocument(string? docType, string? payloadJson) => Ready && _inventoryManager!.ShadowSyncDocument(docType, payloadJson);
+    public bool CompleteGarageSync(IReadOnlyList<string?>? clientCarIds) => Ready && _inventoryManager!.CompleteGarageSync(clientCarIds);
+    public bool CompleteCareerSync(IReadOnlyList<string?>? docTypes) => Ready && _inventoryManager!.CompleteCareerSync(docTypes);
+
+    public void GetSyncState(Action<InventorySyncChecksums>? onSuccess, Action<string>? onError)
+    {
+        if (!Ready)
+        {
+            onError?.Invoke(NotInitializedMessage);
+            return;
+        }
+        _inventoryManager!.GetSyncState(onSuccess, onError);
+    }
+
+    public void BeginQueueBatch()
+    {
+        if (Ready) _inventoryManager!.BeginDeferredQueueWrite();
+    }
+
+    public void EndQueueBatch() => _inventoryManager?.FlushDeferredQueueWrite();
+    public void ResumeQueueDrain() => _inventoryManager?.ReleaseDrainHold();
+    public void EnableShadowMode() => _inventoryManager?.EnableShadowMode();
+    public void DetachQueue() => _inventoryManager?.DetachQueue();
+
+    // a logout leaves no current player: the queue is dropped, its file kept for the next sign-in
+    private void HandlePlayerChanged(Player? player)
+    {
+        if (player == null) HandleLoggedOut();
+    }
+
+    private void HandleLoggedOut() => _inventoryManager?.DetachQueue();
+
+    protected override void Woke() => PlayerController.OnLoggedOut += HandleLoggedOut;
+
+    private void Fail(string message)
+    {
+        Log.Error(message);
+        AuthenticationFailed?.Invoke(message);
+        PlayerController.RaiseAuthenticationFailed(message);
+    }
+
+    protected override void Gone()
+    {
+        PlayerController.OnLoggedOut -= HandleLoggedOut;
+        if (subscribed != null) subscribed.OnPlayerChanged -= HandlePlayerChanged;
+        subscribed = null;
+    }
+}

@@ -1,0 +1,141 @@
+using Fernwick.Engine;
+using VNT.SDK.Core;
+using VNT.SDK.Identity;
+using VNT.SDK.Identity.Model;
+using VNT.SDK.Wallet;
+
+namespace VNT.SDK.Controllers;
+
+/// <summary>
+/// The component through which a host uses the wallet shadow sync: it holds the settings, builds the manager on
+/// <see cref="Initialize"/> with the host's player manager, forwards the shadow calls, takes the game's money
+/// changes straight from its money source, and detaches the player's queue when the player logs out (the file
+/// stays for that player's next sign-in). It never initialises itself.
+/// </summary>
+public sealed class WalletController : KeptBehaviour<WalletController>
+{
+    public const string ObjectName = "VNT WalletController";
+    public const string MissingTenantMessage = "[WalletController] tenantId is not set. Set WalletController.Instance.tenantId before calling Initialize().";
+    public const string MissingPlayersMessage = "[WalletController] PlayerController not found — wallet shadow mode disabled. Ensure PlayerController exists in the scene before calling WalletController.Initialize().";
+
+    private WalletManager? _walletManager;
+    private PlayerManager? subscribed;
+
+    /// <summary>Tenant id — must match the player manager's tenant; left empty so a misconfigured scene fails loudly.</summary>
+    public string tenantId = "";
+    public VNTEnvironment environment = VNTEnvironment.Production;
+    public bool enableDebugLogging;
+
+    /// <summary>The gateway named on the command line for a Local run, or a custom one; null takes the environment's.</summary>
+    public string? customBaseUrl;
+
+    /// <summary>A player manager the host hands over; without one, the SDK's player controller's is taken.</summary>
+    public PlayerManager? Players { get; set; }
+
+    /// <summary>The live controller, or a new one on its own kept object; never null.</summary>
+    public static new WalletController Instance => Ensure(ObjectName, () => KeptBehaviour<WalletController>.Instance);
+
+    public bool IsInitialized { get; private set; }
+    public bool IsShadowModeEnabled => _walletManager?.IsShadowModeEnabled == true;
+    public WalletManager? Manager => _walletManager;
+
+    /// <summary>Raised with the text of a set-up problem a host must hear of.</summary>
+    public event Action<string>? AuthenticationFailed;
+
+    public void Initialize()
+    {
+        if (IsInitialized)
+        {
+            if (enableDebugLogging) Log.Info("[WalletController] Already initialized");
+            return;
+        }
+        if (string.IsNullOrWhiteSpace(tenantId))
+        {
+            Fail(MissingTenantMessage);
+            return;
+        }
+        try
+        {
+            var players = Players;
+            if (players == null)
+            {
+                var controller = PlayerController.Existing;
+                if (controller == null)
+                {
+                    Fail(MissingPlayersMessage);
+                    return;
+                }
+                players = controller.GetPlayerManager();
+            }
+            var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging, customBaseUrl = customBaseUrl };
+            _walletManager = new WalletManager(config, players!, this);
+            IsInitialized = true;
+            subscribed = players;
+            subscribed!.OnPlayerChanged += HandlePlayerChanged;
+            if (enableDebugLogging) Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[WalletController] Initialized in shadow mode for tenant: {0} ({1})", tenantId, environment));
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or VNTException)
+        {
+            Log.Error("[WalletController] Failed to initialize: " + e.Message);
+        }
+    }
+
+    public bool ShadowSyncCredit(long amount, string currency, string? reason, string? reference, string? raceId, long clientBalanceAfter)
+    {
+        if (!IsInitialized)
+        {
+            if (enableDebugLogging) Log.Warning("[WalletController] Not initialized - skipping shadow sync");
+            return false;
+        }
+        return _walletManager?.ShadowSyncCredit(amount, currency, reason, reference, raceId, clientBalanceAfter) ?? false;
+    }
+
+    public bool ShadowSyncDebit(long amount, string currency, string? reason, string? reference, string? raceId, long clientBalanceAfter)
+    {
+        if (!IsInitialized)
+        {
+            if (enableDebugLogging) Log.Warning("[WalletController] Not initialized - skipping shadow sync");
+            return false;
+        }
+        return _walletManager?.ShadowSyncDebit(amount, currency, reason, reference, raceId, clientBalanceAfter) ?? false;
+    }
+
+    public void EnableShadowMode() => _walletManager?.EnableShadowMode();
+    public void DetachQueue() => _walletManager?.DetachQueue();
+    public void ClearQueue() => _walletManager?.ClearQueue();
+
+    /// <summary>Hands the money source the callback it calls on every change of the game's money.</summary>
+    public void RegisterMoneyChangeSource(Action<Action<WalletSyncEvent>>? register) => register?.Invoke(OnWalletSyncEvent);
+
+    private void OnWalletSyncEvent(WalletSyncEvent e)
+    {
+        if (string.IsNullOrEmpty(e.Currency)) return;
+        if (e.IsCredit) ShadowSyncCredit(e.Amount, e.Currency, e.Reason ?? "", e.Reference, e.RaceID, e.BalanceAfter);
+        else ShadowSyncDebit(e.Amount, e.Currency, e.Reason ?? "", e.Reference, e.RaceID, e.BalanceAfter);
+    }
+
+    // a logout leaves no current player: the queue is dropped, its file kept for the next sign-in
+    private void HandlePlayerChanged(Player? player)
+    {
+        if (player == null) HandleLoggedOut();
+    }
+
+    private void HandleLoggedOut() => _walletManager?.DetachQueue();
+
+    private void Fail(string message)
+    {
+        Log.Error(message);
+        AuthenticationFailed?.Invoke(message);
+        PlayerController.RaiseAuthenticationFailed(message);
+    }
+
+    protected override void Woke() => PlayerController.OnLoggedOut += HandleLoggedOut;
+
+    protected override void Gone()
+    {
+        PlayerController.OnLoggedOut -= HandleLoggedOut;
+        if (subscribed != null) subscribed.OnPlayerChanged -= HandlePlayerChanged;
+        subscribed = null;
+        _walletManager?.DetachQueue();
+    }
+}

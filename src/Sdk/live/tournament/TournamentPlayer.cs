@@ -1,0 +1,10 @@
+using VNT.SDK.Identity;
+
+namespace VNT.SDK.Tournament;
+
+/// <summary>The signed-in player as the tournament services name them.</summary>
+internal static class TournamentPlayer
+{
+    /// <summary>The current player's id in its 36-character lower-case hyphenated form, or none.</summary>
+    internal static string? IdText(PlayerManager players) => players.CurrentPlayer?.PlayerId.ToString("D");
+}

@@ -1,0 +1,189 @@
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json.Nodes;
+using Fernwick.Server.Identity;
+using Fernwick.Server.Identity.Economy;
+
+namespace Fernwick.Server.Tests.Identity.Economy;
+
+public sealed class WalletLedgerRoutesTests : IDisposable
+{
+    private readonly string data = Path.Combine(Path.GetTempPath(), "fw-wlgw-" + Guid.NewGuid().ToString("N"));
+    private readonly IdentityGateway gateway;
+    private readonly HttpClient http = new();
+
+    public WalletLedgerRoutesTests() =>
+        gateway = IdentityGateway.Start(new IdentityGatewayOptions { Port = 0, DataDirectory = data, ProviderFolder = Path.Combine(data, "providers") });
+
+    public void Dispose()
+    {
+        http.Dispose();
+        gateway.Dispose();
+        try { Directory.Delete(data, true); }
+        catch (IOException) { }
+    }
+
+    private (int Status, JsonObject? Body) Send(string method, string path, string? body, string? bearer)
+    {
+        using var request = new HttpRequestMessage(new HttpMethod(method), gateway.BaseUrl + path);
+        if (body != null) request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        if (bearer != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearer);
+        using var response = http.Send(request);
+        var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        return ((int)response.StatusCode, text.Length > 0 ? JsonNode.Parse(text) as JsonObject : null);
+    }
+
+    private (string Token, Guid Player) Player(string device)
+    {
+        var (status, body) = Send("POST", IdentityGateway.Prefix + "/register-device", "{\"tenant_id\":\"fw\",\"device_id\":\"" + device + "\",\"platform\":\"windows\"}", null);
+        Assert.Equal(200, status);
+        return ((string)body!["access_token"]!, Guid.Parse((string)body["player_id"]!));
+    }
+
+    private static string Body(string key, string amount = "500", string currency = "\"USD\"", string reason = "\"hunt_reward\"", string reference = "\"r1\"", string extra = "") =>
+        "{\"idempotency_key\":\"" + key + "\",\"amount_cents\":" + amount + ",\"currency\":" + currency + ",\"reason\":" + reason + ",\"reference\":" + reference + extra + "}";
+
+    public static TheoryData<string, string, int> Bodies() => new()
+    {
+        // route, body, status
+        { "credit", Body("k"), 200 },
+        { "debit", Body("k"), 200 },
+        { "credit", Body("k", amount: "1"), 200 },
+        { "credit", Body("k", amount: WalletLedger.MaxAmountCents.ToString(System.Globalization.CultureInfo.InvariantCulture)), 200 },
+        { "credit", Body("k", amount: (WalletLedger.MaxAmountCents + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), 400 },
+        { "credit", Body("k", amount: "0"), 400 },
+        { "debit", Body("k", amount: "0"), 400 },
+        { "credit", Body("k", amount: "-500"), 400 },
+        { "debit", Body("k", amount: "-500"), 400 },
+        { "credit", Body("k", amount: "5.5"), 400 },
+        { "credit", Body("k", amount: "\"500\""), 400 },
+        { "credit", Body("k", amount: "9223372036854775808"), 400 },
+        { "credit", Body(""), 400 },
+        { "credit", Body(new string('k', WalletLedger.MaxKeyLength)), 200 },
+        { "credit", Body(new string('k', WalletLedger.MaxKeyLength + 1)), 400 },
+        { "credit", Body("k", currency: "\"\""), 400 },
+        { "credit", Body("k", currency: "\"US D\""), 400 },
+        { "credit", Body("k", currency: "\"" + new string('C', WalletLedger.MaxCurrencyLength + 1) + "\""), 400 },
+        { "credit", Body("k", reason: "\"" + new string('r', WalletLedger.MaxReasonLength + 1) + "\""), 400 },
+        // an unknown grant, or a grant reason on a debit, pays nothing
+        { "credit", Body("k", reason: "\"admin_grant\"", reference: "\"no-such-grant\""), 403 },
+        { "debit", Body("k", reason: "\"admin_grant\""), 403 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public void The_wallet_routes_apply_only_well_formed_changes(string route, string body, int status)
+    {
+        var (token, _) = Player("d-rules");
+        Assert.Equal(status, Send("POST", WalletRoutes.Prefix + "/" + route, body, token).Status);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("forged")]
+    public void A_change_without_a_valid_token_is_refused(string? bearer) =>
+        Assert.Equal(401, Send("POST", WalletRoutes.Prefix + "/credit", Body("k"), bearer).Status);
+
+    [Fact]
+    public void A_repeated_key_is_applied_once_and_the_player_and_tenant_come_from_the_token()
+    {
+        var (alice, aliceId) = Player("d-alice");
+        var (bob, bobId) = Player("d-bob");
+        // the body names Bob and another tenant: the ledger still books Alice's change under her token
+        var forged = Body("same", extra: ",\"player_id\":\"" + bobId + "\",\"tenant_id\":\"other\"");
+        Assert.Equal(200, Send("POST", WalletRoutes.Prefix + "/credit", forged, alice).Status);
+        Assert.Equal(409, Send("POST", WalletRoutes.Prefix + "/credit", forged, alice).Status);
+        Assert.Equal(409, Send("POST", WalletRoutes.Prefix + "/debit", Body("same"), alice).Status);
+        // keys are the player's own: Bob's use of the same key is his own change
+        Assert.Equal(200, Send("POST", WalletRoutes.Prefix + "/credit", Body("same"), bob).Status);
+        Assert.Single(gateway.Wallet.Ledger.Rows("fw", aliceId));
+        Assert.Single(gateway.Wallet.Ledger.Rows("fw", bobId));
+        var view = Send("GET", WalletRoutes.Prefix + "/ledger", null, alice).Body!;
+        Assert.Equal(500, (long)view["balances"]!["USD"]!);
+    }
+
+    [Fact]
+    public void A_support_grant_credit_counts_only_for_its_own_acknowledged_grant_and_only_once()
+    {
+        var (alice, aliceId) = Player("d-alice");
+        var (bob, _) = Player("d-bob");
+        var grant = gateway.Wallet.Ledger.AddGrant("fw", aliceId, 2500, "USD", "sorry for the outage", "ops@example.invalid");
+        var credit = (string key, string amount) => Body(key, amount: amount, reason: "\"admin_grant\"", reference: "\"" + grant + "\"");
+        Assert.Equal(403, Send("POST", WalletRoutes.Prefix + "/credit", credit("g1", "2500"), alice).Status); // not acknowledged yet
+        Assert.True(gateway.Wallet.Ledger.Acknowledge(Claims(alice), grant));
+        Assert.Equal(403, Send("POST", WalletRoutes.Prefix + "/credit", credit("g1", "2500"), bob).Status); // someone else's grant
+        Assert.Equal(403, Send("POST", WalletRoutes.Prefix + "/credit", credit("g1", "9999"), alice).Status); // more than granted
+        Assert.Equal(200, Send("POST", WalletRoutes.Prefix + "/credit", credit("g1", "2500"), alice).Status);
+        Assert.Equal(409, Send("POST", WalletRoutes.Prefix + "/credit", credit("g1", "2500"), alice).Status);
+        Assert.Equal(403, Send("POST", WalletRoutes.Prefix + "/credit", credit("g2", "2500"), alice).Status); // a fresh key for the same grant
+        Assert.Equal(2500, gateway.Wallet.Ledger.Rows("fw", aliceId).Sum(r => r.AmountCents));
+    }
+
+    [Fact]
+    public void A_scripted_fault_answers_ahead_of_the_ledger_and_books_nothing()
+    {
+        var (alice, aliceId) = Player("d-alice");
+        gateway.Wallet.Script("credit", 503);
+        Assert.Equal(503, Send("POST", WalletRoutes.Prefix + "/credit", Body("k"), alice).Status);
+        Assert.Empty(gateway.Wallet.Ledger.Rows("fw", aliceId));
+        Assert.Equal(200, Send("POST", WalletRoutes.Prefix + "/credit", Body("k"), alice).Status);
+    }
+
+    [Fact]
+    public void A_player_lists_and_acknowledges_only_their_own_grants_and_the_credit_then_pays_once()
+    {
+        var (alice, aliceId) = Player("d-alice");
+        var (bob, _) = Player("d-bob");
+        var grant = gateway.Wallet.Ledger.AddGrant("fw", aliceId, 2500, "USD", "sorry for the outage", "ops@example.invalid");
+        JsonArray Pending(string token) => Send("GET", GrantRoutes.Prefix + "/grants/pending", null, token).Body!["grants"]!.AsArray();
+        JsonArray Ack(string token) => Send("POST", GrantRoutes.Prefix + "/grants/ack", "{\"grant_ids\":[\"" + grant + "\"]}", token).Body!["acked_ids"]!.AsArray();
+        Assert.Empty(Pending(bob));
+        Assert.Empty(Ack(bob));
+        var listed = Assert.Single(Pending(alice))!;
+        Assert.Equal(2500, (long)listed["items"]![0]!["amount"]!);
+        Assert.Equal("ops@example.invalid", (string)listed["created_by"]!);
+        Assert.Equal([grant], Ack(alice).Select(n => (string)n!));
+        Assert.Empty(Pending(alice));
+        Assert.Empty(Ack(alice));
+        var credit = Body("g", amount: "2500", reason: "\"admin_grant\"", reference: "\"" + grant + "\"");
+        Assert.Equal(200, Send("POST", WalletRoutes.Prefix + "/credit", credit, alice).Status);
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"grant_ids\":[]}")]
+    [InlineData("{\"grant_ids\":[1]}")]
+    [InlineData("{\"grant_ids\":[\"\"]}")]
+    [InlineData("{\"grant_ids\":\"one\"}")]
+    public void A_malformed_acknowledgement_is_refused(string body)
+    {
+        var (alice, _) = Player("d-alice");
+        Assert.Equal(400, Send("POST", GrantRoutes.Prefix + "/grants/ack", body, alice).Status);
+    }
+
+    [Fact]
+    public void An_acknowledgement_of_more_ids_than_allowed_is_refused()
+    {
+        var (alice, _) = Player("d-alice");
+        var ids = string.Join(",", Enumerable.Range(0, GrantRoutes.MaxAckIds + 1).Select(i => "\"g" + i + "\""));
+        Assert.Equal(400, Send("POST", GrantRoutes.Prefix + "/grants/ack", "{\"grant_ids\":[" + ids + "]}", alice).Status);
+        Assert.Equal(200, Send("POST", GrantRoutes.Prefix + "/grants/ack", "{\"grant_ids\":[\"g\"]}", alice).Status);
+    }
+
+    [Fact]
+    public void The_payer_state_is_the_token_players_own_and_a_non_payer_until_the_operator_says_otherwise()
+    {
+        var (alice, aliceId) = Player("d-alice");
+        var (bob, _) = Player("d-bob");
+        string Tier(string token) => (string)Send("GET", WalletRoutes.Prefix + "/payer-state", null, token).Body!["payer_tier"]!;
+        Assert.Equal("non_payer", Tier(alice));
+        gateway.Wallet.Ledger.SetPayerTier("fw", aliceId, "subscriber");
+        Assert.Equal("subscriber", Tier(alice));
+        Assert.Equal("non_payer", Tier(bob));
+        Assert.Equal(401, Send("GET", WalletRoutes.Prefix + "/payer-state", null, null).Status);
+        Assert.Throws<ArgumentOutOfRangeException>(() => gateway.Wallet.Ledger.SetPayerTier("fw", aliceId, "whale"));
+    }
+
+    private GatewayTokens.Claims Claims(string token) =>
+        new GatewayTokens(data).Check(token, DateTimeOffset.UtcNow) ?? throw new InvalidOperationException("the token did not check");
+}
