@@ -24,7 +24,7 @@ public static class DevAdminServerClient
     public const string DeleteReason = "dev_clear_save_request_from_game_client";
 
     /// <summary>Where the service listens, when not on its usual port (a test's own service).</summary>
-    public sealed record Endpoint(string BaseUrl);
+    public sealed record Endpoint(string BaseUrl, int TimeoutSeconds = DevAdminServerClient.TimeoutSeconds);
 
     private static string BaseUrl => GameServices.Current.Find<Endpoint>()?.BaseUrl ?? DefaultBaseUrl;
 
@@ -81,7 +81,7 @@ public static class DevAdminServerClient
             yield break;
         }
         var request = EngineWebRequest.WithBody(method, url, body, body == null ? null : "application/json");
-        request.TimeoutSeconds = TimeoutSeconds;
+        request.TimeoutSeconds = GameServices.Current.Find<Endpoint>()?.TimeoutSeconds ?? TimeoutSeconds;
         var token = DeveloperSettings.Current.adminToken;
         if (token.Length > 0) request.SetRequestHeader("Authorization", "Bearer " + token);
         try

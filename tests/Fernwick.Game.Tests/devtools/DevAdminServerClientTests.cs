@@ -127,6 +127,23 @@ public sealed class DevAdminServerClientTests : ProfileTestBase
         Assert.Equal(1, down.Calls);
     }
 
+    [Fact]
+    public void A_service_that_never_answers_times_out_once()
+    {
+        // a listener that takes the connection and says nothing
+        var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        try
+        {
+            GameServices.Current.Register(new DevAdminServerClient.Endpoint("http://127.0.0.1:" + ((System.Net.IPEndPoint)silent.LocalEndpoint).Port, 1));
+            Assert.Equal((false, DevAdminServerClient.Timeout, 1), Run(cb => DevAdminServerClient.WipeHunterLog("p1", cb)));
+        }
+        finally
+        {
+            silent.Stop();
+        }
+    }
+
     [Theory]
     [InlineData(null, null, "request_failed")]
     [InlineData("404 Not Found", "", "404 Not Found")]

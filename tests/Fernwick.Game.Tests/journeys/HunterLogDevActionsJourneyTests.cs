@@ -27,7 +27,7 @@ public sealed class HunterLogDevActionsJourneyTests
     private static List<long> Days(Dictionary<string, object?>? doc, string name) =>
         doc?.GetValueOrDefault(name) is List<object?> l ? l.Select(v => Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture)).ToList() : new List<long>();
 
-    public static TheoryData<string> Operations => new() { "jump_to_day", "next_day_unclaimed", "reset_calendar", "grant_shields", "reroll_budget", "complete_today", "wipe" };
+    public static TheoryData<string> Operations => new() { "jump_to_day", "next_day_unclaimed", "reset_calendar", "grant_shields", "reroll_budget", "complete_today", "legacy_goodwill", "voucher_refused", "wipe" };
 
     [Theory]
     [MemberData(nameof(Operations))]
@@ -94,6 +94,23 @@ public sealed class HunterLogDevActionsJourneyTests
                 Assert.Equal(goal, rt.Today!.baseProgress);
                 game.Until(() => ServerLog(uid) is { } s && s.GetValueOrDefault("todayBaseDone") is true && s.GetValueOrDefault("todayBonusDone") is true
                     && Days(s, "baseDoneDays").Contains(day), "the server's day done", 60 * 30);
+                break;
+            case "voucher_refused":
+                // a voucher the server never granted: it refuses the spend, and the device does not mark it spent either
+                var voucher = Economy.Shops.WeaponVoucherInventory.Grant("Base", 0, false, "dev");
+                HunterLogDevActions.ConsumeVoucher(voucher);
+                game.Until(() => game.Logged("server write failed (consume_voucher)"), "the server's refusal", 60 * 30);
+                Assert.False(Economy.Shops.WeaponVoucherInventory.Find(voucher)!.consumed);
+                Assert.Equal(1, Economy.Shops.WeaponVoucherInventory.OutstandingCount());
+                return;
+            case "legacy_goodwill":
+                HunterLogDevActions.ForceLegacyGoodwill();
+                game.Until(() => game.Logged("[DEV_ADMIN] Hunter Log wiped for uid=" + uid), "the server's log wiped", 60 * 30);
+                // twenty legacy tasks: the log starts again at day 8 with the first week done and claimed, here and on the server
+                Assert.Equal(8, HunterLogStorage.StreakDay);
+                Assert.True(HunterLogStorage.IsClaimed(7) && !HunterLogStorage.IsClaimed(8));
+                game.Until(() => Field(ServerLog(uid), "streakDay") == 8, "the server's log on day 8");
+                Assert.Equal(new List<long> { 1, 2, 3, 4, 5, 6, 7 }, Days(ServerLog(uid), "claimedDays"));
                 break;
             default:
                 HunterLogStorage.MarkClaimed(1);

@@ -372,7 +372,7 @@ public static partial class HunterLogDevActions
         SentryLogger.Info("HUNTER_LOG", "dev_claim_attempt", SentryLogger.D("day", N(day), "cycleNum", N(cycle), "bonusDone", B(bonusDone), "serverValidation", B(rt.ResolveServerValidationEnabled())));
         rt.ClaimToday(result =>
         {
-            if (result is { success: true }) Toast("Hunter's Log — CLAIMED", "Sent day=" + N(day) + " cycle=" + N(cycle) + " bonusDone=" + B(bonusDone) + ".\n" + FormatClaimLabels(result));
+            if (result is { success: true }) Toast("Hunter's Log — CLAIMED", FormatClaimResult(day, cycle, bonusDone, result));
             else Toast("Hunter's Log — claim refused", "Sent day=" + N(day) + " cycle=" + N(cycle) + " bonusDone=" + B(bonusDone) + "\nError: " + (string.IsNullOrEmpty(result?.error) ? "unknown" : result.error));
         });
     }
@@ -465,117 +465,5 @@ public static partial class HunterLogDevActions
         }
         Runtime?.RefreshServerStateAsync(null);
         Log("Shield declined. Streak reset.");
-    }
-
-    /// <summary>
-    /// Spends a voucher on the gun the hunter holds: the server is asked first, and the device marks the voucher
-    /// spent only once the server accepted, so a refused or unanswered spend never leaves the two apart.
-    /// </summary>
-    public static void ConsumeVoucher(string? voucherId)
-    {
-        if (EnsureRuntime() is { } rt) Run(ConsumeVoucherOnServer(rt, voucherId));
-        Log("Voucher " + voucherId + " consume requested" + WriteTargetSuffix() + ".");
-    }
-
-    public static IEnumerator ConsumeVoucherOnServer(HunterLogRuntime? rt, string? voucherId)
-    {
-        var gun = SaveManager.PrimaryWeaponInstanceGuid ?? "";
-        FirebaseConsumeWeaponVoucherResult? answer = null;
-        var answered = false;
-        FirebaseHunterLogClient.ConsumeWeaponVoucher(voucherId, gun, r =>
-        {
-            if (answered) return;
-            answer = r;
-            answered = true;
-        });
-        var waited = 0f;
-        while (!answered && waited < AnswerWaitSeconds)
-        {
-            waited += Time.unscaledDeltaTime;
-            yield return null;
-        }
-        if (!answered)
-        {
-            answered = true;
-            WarnServer("consume_voucher", "timeout");
-            yield break;
-        }
-        if (answer is not { success: true })
-        {
-            WarnServer("consume_voucher", string.IsNullOrEmpty(answer?.status) ? answer?.message ?? "" : answer.status);
-            yield break;
-        }
-        MarkVoucherConsumed(voucherId, string.IsNullOrEmpty(answer.weaponGuid) ? gun : answer.weaponGuid);
-        AfterLocalMutation(false);
-        rt?.RefreshServerStateAsync(null);
-    }
-
-    public static bool MarkVoucherConsumed(string? voucherId, string weaponGuid)
-    {
-        var inventory = WeaponVoucherInventory.LoadInventory();
-        var at = WeaponVoucherInventory.IndexOf(inventory, voucherId);
-        if (at < 0) return false;
-        var v = inventory.entries[at];
-        v.consumed = true;
-        v.consumedWeaponGuid = weaponGuid;
-        v.consumedAtUnix = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        WeaponVoucherInventory.SaveInventory(inventory);
-        return true;
-    }
-
-    public static void ResetCalendar()
-    {
-        if (EnsureRuntime() is not { } rt)
-        {
-            Log("Runtime is null.");
-            return;
-        }
-        HunterLogStorage.ResetCycle();
-        rt.ForceAssignmentRebuild();
-        AfterLocalMutation(false);
-        var patch = new Dictionary<string, object?>
-        {
-            ["streakDay"] = HunterLogStorage.StreakDay, ["cycleNum"] = HunterLogStorage.CycleNum, ["consecutiveDays"] = HunterLogStorage.ConsecutiveDays,
-            ["bonusRerollUsedAtDay"] = 0, ["claimedDays"] = DaysFromMask(HunterLogStorage.ClaimedMask), ["baseDoneDays"] = DaysFromMask(HunterLogStorage.BaseMask),
-            ["bonusDoneDays"] = DaysFromMask(HunterLogStorage.BonusMask),
-        };
-        CopyTodayAssignment(patch, rt);
-        Run(PatchThenRefresh(rt, patch, "reset_calendar"));
-        Log("Reset calendar for cycle " + N(HunterLogStorage.CycleNum) + " day " + N(HunterLogStorage.StreakDay) + WriteTargetSuffix() + ".");
-    }
-
-    public static void Wipe()
-    {
-        if (EnsureRuntime() is { } rt) rt.WipeIncludingServerForDev();
-        else
-        {
-            HunterLogStorage.WipeAll();
-            StreakShieldManager.WipeAll();
-            HunterLogStorage.LegacyGrantDone = true;
-        }
-        DailyTaskController.Instance?.ResetHunterLogSessionPrompts();
-        AfterLocalMutation(false);
-        Log("Hunter's Log wipe requested (server + local when FW Admin is running).");
-    }
-
-    public static void EnsureAssignment()
-    {
-        if (EnsureRuntime() is not { } rt) return;
-        rt.EnsureFreshAssignment();
-        AfterLocalMutation(false);
-        Log("Assignment refreshed.");
-    }
-
-    public static void RefreshConfig()
-    {
-        if (EnsureRuntime() is not { } rt) return;
-        rt.RefreshConfig();
-        Log("Config re-pulled from RemoteTuning.");
-    }
-
-    public static void OpenGreybox()
-    {
-        GameServices.Current.Get<IDevHunterLogGreybox>().Open();
-        Log("Opening greybox screen.");
     }
 }
