@@ -38,6 +38,7 @@ void Pump()
     while (routines.Count > 0)
     {
         var next = routines[0];
+        routines.RemoveAt(0);
         foreach (var step in Coroutines.Flatten(next))
         {
             if (step is WaitForSecondsRealtime) break;

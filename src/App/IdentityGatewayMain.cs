@@ -61,6 +61,10 @@ public static class IdentityGatewayMain
             return started.BaseUrl;
         }
 
+        /// <summary>One operator command on the started gateway's events and tournaments; a gateway not started yet has none to run.</summary>
+        public string Operate(IReadOnlyList<string> args) =>
+            started == null ? "no gateway runs in this process" : Fernwick.Server.Identity.Live.LiveOperator.Execute(started.Live, args).Line;
+
         public void Dispose() => started?.Dispose();
     }
 }

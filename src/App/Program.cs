@@ -24,6 +24,8 @@ public static class Program
         // the SDK's identity gateway alone: "--identity-gateway --port N --data DIR [--providers DIR]"
         if (args.Contains("--identity-gateway")) return IdentityGatewayMain.Run(args);
         if (args.Contains("--economy-operator")) return Fernwick.Server.Identity.Economy.EconomyOperator.Run(args, Console.Out, Console.Error);
+        // community events and tournaments on a gateway's data folder: "--live-operator --data DIR COMMAND ..."
+        if (args.Contains("--live-operator")) return Fernwick.Server.Identity.Live.LiveOperator.Run(args, Console.Out, Console.Error);
         // a start by one of the game's own links while the game runs hands the link to it and ends here
         if (Fernwick.Platform.Links.SystemAppLinks.LinkOf(args) is { } link && Fernwick.Platform.Links.SystemAppLinks.TryHandOver(link)) return 0;
         if (!TryParse(args, out var options, out var error))
@@ -63,6 +65,8 @@ public static class Program
             // the in-house backend: the embedded one on loopback unless the environment names a shared one; it opens
             // on a worker while the engine starts, and the game's first read of its address waits for it
             using var inHouse = InHouseBackendHost.StartInBackground(profile);
+            // a development build's operator admin service, over the hosted backend once the game opens it
+            using var devAdmin = new DevAdminHosting(Fernwick.Game.Backend.Service.BuildFlavour.Compiled.IsDevelopmentBuild && !options.Headless);
             // the SDK's identity gateway, started in this process only when the SDK's scene asks and no gateway is named
             using var identity = new IdentityGatewayMain.InProcess();
             // the relay's lines go to the game's own log, so a player's log file shows what the relay refused
@@ -71,6 +75,7 @@ public static class Program
                 RoomRelays = new RoomRelayHosting(Log.Info),
                 WaitForInHouseBackend = inHouse.WaitUntilStarted,
                 StartIdentityGateway = identity.Start,
+                OperateLiveGateway = identity.Operate,
             };
             return EngineHost.Run(options, GameEntry.FirstScene, () =>
             {
@@ -180,6 +185,7 @@ public static class Program
                 // the SDK's gateway and its sandbox sign-ins, read by the SDK's scene from the command line itself
                 case "-vntE2EGatewayUrl":
                 case "-vntSandboxProviders":
+                case "-vntLabDieInQueueWrite":
                     if (Next() == null) { error = args[i - 1] + " needs a value"; return false; }
                     break;
                 // a lab run: the game-loop action; the harness reads the rest from the command line itself. Headless,

@@ -33,4 +33,6 @@ public enum CreditEvidence
     /// stage table's amount (<see cref="RewardStreakCredits"/>).
     /// </summary>
     RewardStreakStage,
+    /// <summary>An account the server's own developer list names: a developer's test grant, paid to nobody else.</summary>
+    DeveloperAccount,
 }

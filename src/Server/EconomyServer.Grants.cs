@@ -9,6 +9,9 @@ namespace Fernwick.Server;
 // the claims, the balance bounds and the one transaction they all commit in.
 public sealed partial class EconomyServer
 {
+    /// <summary>How many species' study the server paid, the bound of the codex's mastery credits.</summary>
+    private const string CodexStudiedCountKey = "codex:studied:count";
+
     private sealed record Refused(string Reason, string Message);
 
     /// <summary>What a function decided to pay: the delta, the reward claim it spends, and its other writes.</summary>

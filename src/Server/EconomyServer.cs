@@ -113,6 +113,7 @@ public sealed partial class EconomyServer
         if (rule.MaxCreditsPerDay is { } perDay && CreditsToday(r, reason) >= perDay)
             return Refusal("daily_limit_reached", $"reason '{reason}' pays at most {perDay} credits a day");
         Action<AdminTransaction>? count = rule.MaxCreditsPerDay == null ? null : tx => CountCredit(tx, r, reason);
+        if (rule.Evidence == CreditEvidence.DeveloperAccount && !HunterLogServer.IsDeveloper(r.Tx, r.Uid)) return Refusal("permission_denied", $"reason '{reason}' is paid only to a developer account");
         switch (rule.Evidence)
         {
             case CreditEvidence.OwnedItem:
@@ -186,8 +187,6 @@ public sealed partial class EconomyServer
         if (amount > max) return Refusal("amount_above_limit", $"reason '{reason}' pays at most {max} {currency} a credit");
         return Pay(DeltaOf(currency, amount.Value), rule.OncePerAccountKey, count);
     });
-
-    private const string CodexStudiedCountKey = "codex:studied:count";
 
     /// <summary>Today's count of paid credits per reason lives in one claims document per UTC day.</summary>
     private string CreditDayPath(string uid) =>

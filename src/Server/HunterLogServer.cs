@@ -61,6 +61,10 @@ public sealed class HunterLogServer
     public static bool IsDeveloper(CallableContext ctx, string uid) =>
         ctx.Admin.Get(DevelopersPath)?.GetValueOrDefault("uids") is List<object?> uids && uids.Any(u => u as string == uid);
 
+    /// <summary>The same list, read inside a transaction.</summary>
+    public static bool IsDeveloper(AdminTransaction tx, string uid) =>
+        tx.Get(DevelopersPath)?.GetValueOrDefault("uids") is List<object?> uids && uids.Any(u => u as string == uid);
+
     private static DateTime DateOf(long yyyymmdd) => new((int)(yyyymmdd / 10000), (int)(yyyymmdd / 100 % 100), (int)(yyyymmdd % 100), 0, 0, 0, DateTimeKind.Utc);
 
     private static List<object?> Days(Dictionary<string, object?> s, string key) =>

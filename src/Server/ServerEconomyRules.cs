@@ -349,6 +349,11 @@ public sealed class ServerEconomyRules
             ["career_mission_reward"] = Unbacked(("money", 10_000)),
             ["career_mission_bonus_reward"] = Unbacked(("gold", 100), ("wood", 1000), ("metal", 1000)),
             // the old daily task's reward, each currency once per task
+            // a developer code's test grant: only to an account the server lists as a developer's, a few times a day
+            ["DEV_PIN"] = new(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = 50_000, ["gold"] = 5_000, ["wood"] = 5_000, ["metal"] = 5_000 })
+            {
+                Evidence = CreditEvidence.DeveloperAccount, MaxCreditsPerDay = 40,
+            },
             ["daily_task_reward"] = new(new Dictionary<string, long>(StringComparer.Ordinal) { ["gold"] = 100, ["wood"] = 1000, ["metal"] = 1000 }) { Evidence = CreditEvidence.DailyTaskOnce },
             ["rank_reward"] = Unbacked(("gold", 500)),
             ["prestige_bonus"] = Unbacked(("gold", 5000)),

@@ -76,7 +76,8 @@ internal static class LayerOrder
             "Play",
             "Career, Farms, GunShow, Home, HunterLog, Perks, Photo",
             "FirstLaunch, Shops, Trophies",
-            "~"),
+            "~",
+            "DevTools"),
         ["devtools"] = Levels(
             "~",
             "DeviceLab"),

@@ -87,6 +87,12 @@ public class EconomyServerTests
 
     private static Action<ServerFixture, string> WalletOf(long money) => (fx, uid) => Wallet(fx, uid, money);
 
+    private static Action<ServerFixture, string> Developer(long money) => (fx, uid) =>
+    {
+        Wallet(fx, uid, money);
+        fx.Backend.AdminDocuments.Set(HunterLogServer.DevelopersPath, Map(("uids", new List<object?> { uid })));
+    };
+
     private static Action<ServerFixture, string> Then(Action<ServerFixture, string> first, params (string function, Dictionary<string, object?> payload)[] calls) => (fx, uid) =>
     {
         first(fx, uid);
@@ -145,6 +151,10 @@ public class EconomyServerTests
         // made-up amounts and reasons
         ["a million for a made-up reason"] = new(WalletOf(100), "grantEconomyCredit", Credit("jackpot:1", "jackpot", "money", 1_000_000), "unknown_reason", false, false, 100),
         ["a credit without a reason"] = new(WalletOf(100), "grantEconomyCredit", Map(("clientActionId", "x:1"), ("currency", "money"), ("amount", 100)), "unknown_reason", false, false, 100),
+        // a developer code's test grant: only to an account the server itself lists as a developer's
+        ["a developer grant to a player's account"] = new(WalletOf(100), "grantEconomyCredit", Credit("dev:1", "DEV_PIN", "money", 50_000), "permission_denied", false, false, 100),
+        ["a developer grant to a developer's account"] = new(Developer(100), "grantEconomyCredit", Credit("dev:1", "DEV_PIN", "money", 50_000), "ok", true, false, 50_100),
+        ["a developer grant above its bound"] = new(Developer(100), "grantEconomyCredit", Credit("dev:1", "DEV_PIN", "money", 50_001), "amount_above_limit", false, false, 100),
         ["a credit above its reason's bound"] = new(WalletAndContract(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", 10_001), "amount_above_limit", false, false, 100),
         ["a credit in a currency its reason does not pay"] = new(WalletOf(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "gold", 5), "invalid_argument", false, false, 100),
         ["a credit above the limit of any credit"] = new(WalletOf(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", 2_000_000), "invalid_argument", false, false, 100),

@@ -20,9 +20,9 @@ public static class PlayerPrefs
 {
     public const string FileName = "prefs.json";
 
-    private enum Kind { Int, Float, String }
+    internal enum Kind { Int, Float, String }
 
-    private readonly record struct Entry(Kind Kind, long Int, float Float, string? Text);
+    internal readonly record struct Entry(Kind Kind, long Int, float Float, string? Text);
 
     // this run's state, one record per world (see EngineWorld)
     private sealed class State
@@ -145,6 +145,65 @@ public static class PlayerPrefs
                 EnsureLoaded();
                 return Values.Keys.ToArray();
             }
+        }
+    }
+
+    /// <summary>Values held aside as they are stored, type and all, to be put back after a wipe.</summary>
+    public sealed class KeptValues
+    {
+        internal readonly List<KeyValuePair<string, Entry>> entries = new();
+        public int Count => entries.Count;
+    }
+
+    /// <summary>Holds aside the stored values of every key the filter picks.</summary>
+    public static KeptValues Keep(Func<string, bool> which)
+    {
+        var kept = new KeptValues();
+        lock (Gate)
+        {
+            EnsureLoaded();
+            foreach (var pair in Values)
+                if (which(pair.Key)) kept.entries.Add(pair);
+        }
+        return kept;
+    }
+
+    /// <summary>Writes held values back under their own types.</summary>
+    public static void PutBack(KeptValues kept)
+    {
+        foreach (var (key, entry) in kept.entries) Set(key, entry);
+    }
+
+    /// <summary>The stored values the filter picks as (key, "Int" | "Float" | "String", invariant text).</summary>
+    public static List<(string Key, string Type, string Value)> Export(Func<string, bool> which)
+    {
+        var kept = Keep(which);
+        return kept.entries.Select(p => p.Value.Kind switch
+        {
+            Kind.Int => (p.Key, "Int", p.Value.Int.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            Kind.Float => (p.Key, "Float", p.Value.Float.ToString("R", System.Globalization.CultureInfo.InvariantCulture)),
+            _ => (p.Key, "String", p.Value.Text ?? ""),
+        }).ToList();
+    }
+
+    /// <summary>Writes one exported value back; a type or number that does not read writes nothing.</summary>
+    public static bool Import(string key, string type, string value)
+    {
+        if (string.IsNullOrEmpty(key)) return false;
+        var ci = System.Globalization.CultureInfo.InvariantCulture;
+        switch (type)
+        {
+            case "Int" when long.TryParse(value, System.Globalization.NumberStyles.Integer, ci, out var i):
+                Set(key, new Entry(Kind.Int, i, 0, null));
+                return true;
+            case "Float" when float.TryParse(value, System.Globalization.NumberStyles.Float, ci, out var f):
+                Set(key, new Entry(Kind.Float, 0, f, null));
+                return true;
+            case "String":
+                Set(key, new Entry(Kind.String, 0, 0, value ?? ""));
+                return true;
+            default:
+                return false;
         }
     }
 

@@ -17,7 +17,7 @@ public static class VntTelemetryRelay
         }
         catch (Exception e)
         {
-            SentryLogger.Info("VntPlatform", "telemetry event skipped: " + e.Message);
+            SentryLogger.Info("VntPlatform", "VNT telemetry event skipped: " + e.Message);
         }
     }
 }

@@ -9,5 +9,5 @@ public sealed class AttributionIdentitySources : IClientIdentitySources
     /// <summary>The service's device id once its client runs in this game; none before.</summary>
     public string? AppsFlyerId => AppsFlyerController.Instance != null ? AppsFlyerController.AppsFlyerId : null;
     public string? AppsFlyerCustomerUserId => AppsFlyerController.CUID;
-    public string? MigrationSimTargetKorvaneGuid => null;
+    public string? MigrationSimTargetKorvaneGuid => Devtools.MigrationSimManager.TargetKorvaneGuid;
 }

@@ -174,12 +174,11 @@ public sealed class CloudSaveBackendAnswers : ICloudSaveBackend
 
     public bool IsImpersonating => ImpersonationManager.IsActive;
 
-    public bool MigrationSimForcesMigration => false;
+    public bool MigrationSimForcesMigration => MigrationSimManager.ForceMigrationEnabled;
 
     public bool MigrationSimActiveOrPending => MigrationSimManager.IsActive || MigrationSimManager.PendingBoot;
 
-    public void LogMigrationSimIdentity(string step, string uid) =>
-        SentryLogger.Info("MIGRATION_SIM", "identity_state", SentryLogger.D("step", step, "uid", uid));
+    public void LogMigrationSimIdentity(string step, string uid) => Menu.Shell.DevTools.MigrationSimIdentity.LogIdentityState(step, uid);
 
     public bool FtueGrantPending => Menu.Shell.Startup.FtueStartingMoney.IsPendingServerConfirm;
 

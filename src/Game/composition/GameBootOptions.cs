@@ -30,4 +30,10 @@ public sealed record GameBootOptions
     /// base URL; asked only when the SDK's scene opens and neither the command line nor the environment names a gateway.
     /// </summary>
     public Func<string, string>? StartIdentityGateway { get; init; }
+
+    /// <summary>
+    /// Runs one operator command (seed, freeze, resolve, release, grant) on the live features of the gateway this
+    /// process started, and answers its line; none where the game starts no gateway.
+    /// </summary>
+    public Func<IReadOnlyList<string>, string>? OperateLiveGateway { get; init; }
 }

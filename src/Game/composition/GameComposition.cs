@@ -111,9 +111,11 @@ public static class GameComposition
         services.Register<Menu.Shell.Settings.ICloudSaveActions>(cloudMenu);
         services.Register<Menu.Shell.Settings.IProfileRecovery>(cloudMenu);
         services.Register<Persistence.Korvane.ILegacyCloudRestore>(cloudMenu);
+        // the cross-game SDK's bridge: the analytics relay's telemetry and the deleted account's sign-out
+        CrossGameSignOut.Register(services);
         // the in-house backend the executable starts beside the game: its address is read once it is up
         if (boot?.WaitForInHouseBackend is { } waitForInHouse) services.Register(new Persistence.Korvane.KorvaneEnvironmentWait(waitForInHouse));
-        services.Register<IBackendStartupNeighbours>(new StandInStartupNeighbours());
+        services.Register<IBackendStartupNeighbours>(new StartupNeighbours());
 
         // 6. The server-authority answers: the currency module's authority (in place of the local one of 1),
         //    the hunt reward rule, the ammo stats from tuning and the local backend's tuning template.
@@ -152,11 +154,15 @@ public static class GameComposition
         services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer());
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers());
+        services.Register<Devtools.IDevWorld>(new DevWorldAnswers());
         services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(HunterLogAnswers.OpenLogScreenFromMenu));
+        DeveloperWindowsWiring.AddActions(services);
+        services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers());
         var hunterLog = new HunterLogAnswers();
         services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
         services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);
         services.Register<Menu.Shell.Startup.IDailyTaskController>(hunterLog);
+        services.Register<Devtools.IDevDailyTask>(hunterLog);
         services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers());
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
@@ -349,6 +355,7 @@ public static class GameComposition
         // and the SDK's developer scene, reached only with --scene
         Backend.Identity.SdkConsoleHosting.Register(boot?.StartIdentityGateway);
         Backend.Identity.SdkEconomyLabHosting.Register(boot?.StartIdentityGateway);
+        Backend.Identity.SdkLiveLabHosting.Register(boot?.StartIdentityGateway, boot?.OperateLiveGateway);
         Backend.Identity.SdkTournamentScreenHosting.Register(boot?.StartIdentityGateway);
         // 4. a device-lab run is known before the boot scene asks again
         VNT.TestLab.TestLabIntentDetector.AutoDetectBeforeSceneLoad();
@@ -356,12 +363,16 @@ public static class GameComposition
         GameInput.AutoCreate();
         // the developer PIN state follows a stored unlock (read again once remote tuning has loaded)
         Menu.Shell.MenuController.SeedDevPinState();
+        DeveloperWindowsWiring.InstallWriteBlock();
         // 6. the hosted backend in its own fixed order: dependencies, tuning (and the wait for it), the backend
         //    service, restore and queue, the account linker and clients, the loaders, the platform login, the server
         //    wallet, the account-restore gate and the shop catalog
         HostedBackendStartup.Begin();
         // 7. the in-house backend answers a first page of shared lands
         KorvaneBoot.Begin();
+        // 8. the cross-game SDK: this game's tenant, and a sign-in only when remote tuning switches its telemetry on
+        GameServices.Current.Get<Analytics.VntPlatformBootstrap>().Bootstrap();
+        VNT.SDK.Bootstrap.VNTRuntimeBootstrap.AutoBootstrap();
         return installed;
     }
 

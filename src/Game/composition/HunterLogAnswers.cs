@@ -11,7 +11,7 @@ namespace Fernwick.Game.Composition;
 /// The hunter's log as the menu's start-up, the hunt's task chip and the legacy daily task see it. Each call
 /// reaches the one persistent runtime, creating it on first need, as every caller of the log may.
 /// </summary>
-public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDailyTaskController
+public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDailyTaskController, Devtools.IDevDailyTask
 {
     private static HunterLogRuntime Runtime => HunterLogRuntime.EnsureInstance();
 
@@ -63,6 +63,9 @@ public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDa
         DailyTaskScreenController.Open();
         return true;
     }
+
+    /// <summary>A developer's shortcut to the old task's last animal ("Set task almost finished").</summary>
+    public void AlmostFinishTask() => DailyTaskController.Instance?.Test_AlmostFinishTask();
 
     public void InitializeDailyTaskScreen() => DailyTaskScreenController.Instance?.Initialize();
 

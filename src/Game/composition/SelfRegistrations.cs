@@ -16,6 +16,8 @@ public static class SelfRegistrations
         Itself(typeof(Foundation.MessageController)),
         Itself(typeof(Foundation.ModalInputBlocker)),
         Itself(typeof(Foundation.AdvertOverlay)),
+        // devtools
+        Itself(typeof(Devtools.DevDebugOverlay)),
         // backend
         Itself(typeof(Backend.Authority.ServerAdminGrantListeners)),
         Itself(typeof(Backend.Authority.ServerGrantClient)),
@@ -174,6 +176,10 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.FirstLaunch.FirstGameLaunchSetupController)),
         Itself(typeof(Menu.Shell.GunShow.GunShowController)),
         Itself(typeof(Menu.Shell.GunShow.AdminController)),
+        Itself(typeof(Menu.Shell.DevTools.FreshPlayerReset)),
+        Itself(typeof(Menu.Shell.DevTools.ImpersonationDevPanel)),
+        Itself(typeof(Menu.Shell.DevTools.MigrationSimController)),
+        Itself(typeof(Menu.Shell.DevTools.MigrationSimDevPanel)),
         Itself(typeof(Menu.Shell.GunShow.GunShowRatingRefreshRunner)),
         Itself(typeof(Menu.Shell.GunShow.GunShowHallOfFameExportRunner)),
         Itself(typeof(Menu.Shell.Perks.PerksScreenController)),

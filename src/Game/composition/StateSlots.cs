@@ -56,7 +56,11 @@ public static class StateSlots
         "Analytics.PushNotificationController+RunState",
         // devtools
         "Devtools.DevCheats",
+        "Devtools.DevCheatActions+FeatureActions",
         "Devtools.DeveloperSettings+Held",
+        "Devtools.DevToolsEntitlement+Held",
+        "Devtools.DevPinCatalog+Built",
+        "Devtools.DevPanelChrome+Styles",
         "Devtools.TestLabGameConfig+RunFlags",
         // hunt/player
         "Hunt.Player.Ammo.AmmoTraitCatalog+LoadedCatalog",

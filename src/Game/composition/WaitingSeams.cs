@@ -48,10 +48,6 @@ public static class WaitingSeams
         // the population's rules
         Row<IBirdHarvestRules>(9, "none: birds are priced by their own built-in rule", null),
 
-        // the menu
-        Row<Analytics.ICrossGameTelemetry>(25, "the cross-game telemetry takes no events: only the hosted analytics receives them", new NoCrossGameTelemetry()),
-        Row<ICrossGamePlatform>(25, "no cross-game platform session: a deleted account has nothing to sign out of there", new NoCrossGamePlatform()),
-
         // farms and weapons
         Row<Backend.Loaders.IShopPriceView>(20, "none until the trading post opens (it registers itself then); its screen has no prices to redraw yet", null),
     ];
@@ -66,12 +62,6 @@ public static class WaitingSeams
     private static WaitingSeam Row<T>(int subsystem, string meanwhile, T? neutral) where T : class =>
         new(typeof(T), subsystem, meanwhile, neutral);
 
-    private sealed class NoCrossGameTelemetry : Analytics.ICrossGameTelemetry
-    {
-        public bool IsAcceptingEvents => false;
-        public void TrackEvent(string eventName, IReadOnlyDictionary<string, object?> parameters) { }
-    }
-
     private sealed class NoCratePickups : ICratePickups
     {
         public void CratePickedUp(GameObject crate) { }
@@ -83,8 +73,4 @@ public static class WaitingSeams
         public void Show(bool kill, bool playThudSound, bool playSquishSound) { }
     }
 
-    private sealed class NoCrossGamePlatform : ICrossGamePlatform
-    {
-        public Task LogoutAsync() => Task.CompletedTask;
-    }
 }

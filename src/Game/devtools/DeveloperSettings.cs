@@ -19,6 +19,12 @@ public sealed class DeveloperSettings
     public string adDebuggerCode = "";
     public string logConsoleCode = "";
     public string careerBonusCode = "";
+    /// <summary>The first character of a career-jump code; empty, no code has the form.</summary>
+    public string careerJumpDigit = "";
+    /// <summary>The key that opens the developer overlay in developer mode (a key name such as "F9"); empty, none does.</summary>
+    public string overlayKey = "";
+    /// <summary>The operator token of this host's admin service; sent only as its bearer header, never logged.</summary>
+    public string adminToken = "";
     /// <summary>Code to developer action name (see <see cref="DevCheatActions.Actions"/>).</summary>
     public Dictionary<string, string> actionCodes = new(StringComparer.Ordinal);
 
@@ -37,7 +43,7 @@ public sealed class DeveloperSettings
             var s = new DeveloperSettings
             {
                 masterCode = Text("masterCode"), adDebuggerCode = Text("adDebuggerCode"),
-                logConsoleCode = Text("logConsoleCode"), careerBonusCode = Text("careerBonusCode"),
+                logConsoleCode = Text("logConsoleCode"), careerBonusCode = Text("careerBonusCode"), careerJumpDigit = Text("careerJumpDigit"), overlayKey = Text("overlayKey"), adminToken = Text("adminToken"),
             };
             if (root.TryGetProperty("actionCodes", out var actions) && actions.ValueKind == JsonValueKind.Object)
                 foreach (var a in actions.EnumerateObject())
@@ -60,6 +66,9 @@ public sealed class DeveloperSettings
             return held.settings ??= Load(Application.persistentDataPath);
         }
     }
+
+    /// <summary>Forgets the settings read this run, so the next use reads the file again (a developer who just edited it).</summary>
+    public static void Reload() => GameServices.Current.GetOrAdd<Held>().settings = null;
 
     private sealed class Held
     {

@@ -23,6 +23,9 @@ public sealed class AdminTransaction
     public List<(string Path, Dictionary<string, object?> Data)> List(string collectionPath) =>
         backend.Database.ListCollection(DocumentPath.Normalize(collectionPath));
 
+    /// <summary>The committed documents at or below a document's path, in path order.</summary>
+    public List<string> PathsUnder(string documentPath) => backend.Database.PathsUnder(DocumentPath.Normalize(documentPath));
+
     public void Set(string path, IDictionary<string, object?> data, bool merge = false)
     {
         DocumentPath.Validate(path, document: true);

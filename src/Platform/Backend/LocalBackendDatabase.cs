@@ -306,6 +306,21 @@ internal sealed class LocalBackendDatabase : IDisposable
         }
     }
 
+    /// <summary>Every stored document at or below a document's path (its own subcollections, however deep).</summary>
+    public List<string> PathsUnder(string documentPath)
+    {
+        lock (gate)
+        {
+            var prefix = documentPath + "/";
+            using var cmd = Command("SELECT path FROM documents WHERE path = $d OR substr(path, 1, $n) = $p ORDER BY path",
+                ("$d", documentPath), ("$n", prefix.Length), ("$p", prefix));
+            using var reader = cmd.ExecuteReader();
+            var list = new List<string>();
+            while (reader.Read()) list.Add(reader.GetString(0));
+            return list;
+        }
+    }
+
     public List<(string path, Dictionary<string, object?> data)> ListCollection(string collectionPath)
     {
         lock (gate)

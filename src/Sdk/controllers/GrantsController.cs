@@ -35,7 +35,7 @@ public sealed class GrantsController : KeptBehaviour<GrantsController>
     public float initPollIntervalSeconds = DefaultPollIntervalSeconds;
 
     /// <summary>Where the player manager comes from once the SDK's sign-in has made one (the host's player controller).</summary>
-    public Func<PlayerManager?>? PlayerManagerSource { get; set; }
+    public Func<PlayerManager?>? PlayerManagerSource { get; set; } = () => PlayerController.Existing?.GetPlayerManager();
 
     /// <summary>The live controller, or a new one on its own kept object; never null.</summary>
     public static new GrantsController Instance => Ensure(ObjectName, () => KeptBehaviour<GrantsController>.Instance);

@@ -77,18 +77,24 @@ public sealed class InventoryController : KeptBehaviour<InventoryController>
         }
         try
         {
-            if (Players == null)
+            var players = Players;
+            if (players == null)
             {
-                Fail(MissingPlayersMessage);
-                return;
+                var controller = PlayerController.Existing;
+                if (controller == null)
+                {
+                    Fail(MissingPlayersMessage);
+                    return;
+                }
+                players = controller.GetPlayerManager();
             }
             var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging, customBaseUrl = customBaseUrl };
-            _inventoryManager = new InventoryManager(config, Players, this, null, QueueDirectory);
+            _inventoryManager = new InventoryManager(config, players!, this, null, QueueDirectory);
             if (_queueIdlePending != null) _inventoryManager.QueueIdle += _queueIdlePending;
             _queueIdlePending = null;
             IsInitialized = true;
-            subscribed = Players;
-            subscribed.OnPlayerChanged += HandlePlayerChanged;
+            subscribed = players;
+            subscribed!.OnPlayerChanged += HandlePlayerChanged;
             if (enableDebugLogging) Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[InventoryController] Initialized in shadow mode for tenant: {0} ({1})", tenantId, environment));
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or VNTException)
@@ -136,18 +142,23 @@ public sealed class InventoryController : KeptBehaviour<InventoryController>
     // a logout leaves no current player: the queue is dropped, its file kept for the next sign-in
     private void HandlePlayerChanged(Player? player)
     {
-        if (player == null) _inventoryManager?.DetachQueue();
+        if (player == null) HandleLoggedOut();
     }
+
+    private void HandleLoggedOut() => _inventoryManager?.DetachQueue();
+
+    protected override void Woke() => PlayerController.OnLoggedOut += HandleLoggedOut;
 
     private void Fail(string message)
     {
         Log.Error(message);
         AuthenticationFailed?.Invoke(message);
-        Players?.RaiseAuthenticationFailed(message);
+        PlayerController.RaiseAuthenticationFailed(message);
     }
 
     protected override void Gone()
     {
+        PlayerController.OnLoggedOut -= HandleLoggedOut;
         if (subscribed != null) subscribed.OnPlayerChanged -= HandlePlayerChanged;
         subscribed = null;
     }

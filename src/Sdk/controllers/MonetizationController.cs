@@ -62,15 +62,23 @@ public sealed class MonetizationController : KeptBehaviour<MonetizationControlle
         }
         try
         {
-            if (Players == null)
+            var players = Players ?? PlayerController.Existing?.GetPlayerManager();
+            if (players == null)
             {
                 Fail(MissingPlayersMessage);
                 return;
             }
+            var remote = RemoteConfig;
+            if (remote == null)
+            {
+                var facade = RemoteConfigController.Instance;
+                if (facade.maxCachedConfigAgeHours <= 0) facade.maxCachedConfigAgeHours = DefaultMaxCachedPolicyAgeHours;
+                remote = new RemoteConfigPolicySource(facade);
+            }
             var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging, customBaseUrl = customBaseUrl };
-            _manager = new MonetizationManager(config, Players, RemoteConfig, this, null, Inventory, TransportOverride);
+            _manager = new MonetizationManager(config, players, remote, this, TelemetryController.Instance, Inventory, TransportOverride);
             IsInitialized = true;
-            subscribed = Players;
+            subscribed = players;
             subscribed.OnPlayerChanged += HandlePlayerChanged;
             if (enableDebugLogging) Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[MonetizationController] Initialized for tenant: {0} ({1})", tenantId, environment));
         }
@@ -100,6 +108,12 @@ public sealed class MonetizationController : KeptBehaviour<MonetizationControlle
     public void RecordPlayCompleted(bool? won = null) => _manager?.RecordPlayCompleted(won);
     public void RecordMainMenuLoad() => _manager?.RecordMainMenuLoad();
     public void SetConsent(ConsentState? consent) => _manager?.SetConsent(consent);
+
+    /// <summary>Forgets the live controller, so the next <see cref="Instance"/> makes a fresh one.</summary>
+    public static void ResetForTests()
+    {
+        if (KeptBehaviour<MonetizationController>.Instance is { } live) live.LetGo();
+    }
 
     public void SetManagerForTests(MonetizationManager? manager)
     {
@@ -134,11 +148,14 @@ public sealed class MonetizationController : KeptBehaviour<MonetizationControlle
     {
         Log.Error(message);
         AuthenticationFailed?.Invoke(message);
-        Players?.RaiseAuthenticationFailed(message);
+        PlayerController.RaiseAuthenticationFailed(message);
     }
+
+    protected override void Woke() => PlayerController.OnLoggedOut += HandleLoggedOut;
 
     protected override void Gone()
     {
+        PlayerController.OnLoggedOut -= HandleLoggedOut;
         if (subscribed != null) subscribed.OnPlayerChanged -= HandlePlayerChanged;
         subscribed = null;
     }

@@ -29,7 +29,7 @@ public sealed class WalletController : KeptBehaviour<WalletController>
     /// <summary>The gateway named on the command line for a Local run, or a custom one; null takes the environment's.</summary>
     public string? customBaseUrl;
 
-    /// <summary>The host's player manager (the SDK's player controller hands it over).</summary>
+    /// <summary>A player manager the host hands over; without one, the SDK's player controller's is taken.</summary>
     public PlayerManager? Players { get; set; }
 
     /// <summary>The live controller, or a new one on its own kept object; never null.</summary>
@@ -56,16 +56,22 @@ public sealed class WalletController : KeptBehaviour<WalletController>
         }
         try
         {
-            if (Players == null)
+            var players = Players;
+            if (players == null)
             {
-                Fail(MissingPlayersMessage);
-                return;
+                var controller = PlayerController.Existing;
+                if (controller == null)
+                {
+                    Fail(MissingPlayersMessage);
+                    return;
+                }
+                players = controller.GetPlayerManager();
             }
             var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging, customBaseUrl = customBaseUrl };
-            _walletManager = new WalletManager(config, Players, this);
+            _walletManager = new WalletManager(config, players!, this);
             IsInitialized = true;
-            subscribed = Players;
-            subscribed.OnPlayerChanged += HandlePlayerChanged;
+            subscribed = players;
+            subscribed!.OnPlayerChanged += HandlePlayerChanged;
             if (enableDebugLogging) Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[WalletController] Initialized in shadow mode for tenant: {0} ({1})", tenantId, environment));
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or VNTException)
@@ -120,10 +126,14 @@ public sealed class WalletController : KeptBehaviour<WalletController>
     {
         Log.Error(message);
         AuthenticationFailed?.Invoke(message);
+        PlayerController.RaiseAuthenticationFailed(message);
     }
+
+    protected override void Woke() => PlayerController.OnLoggedOut += HandleLoggedOut;
 
     protected override void Gone()
     {
+        PlayerController.OnLoggedOut -= HandleLoggedOut;
         if (subscribed != null) subscribed.OnPlayerChanged -= HandlePlayerChanged;
         subscribed = null;
         _walletManager?.DetachQueue();

@@ -121,7 +121,7 @@ public sealed partial class InventoryManager
                         {
                             var text = request.Data is { Length: > 0 } ? request.Text : "";
                             error = string.Format(CultureInfo.InvariantCulture, "{0} {1} failed: {2} {3} {4}", method, key, status, request.Error,
-                                text.Length > MaxLoggedBodyChars ? text[..MaxLoggedBodyChars] : text);
+                                Wallet.WalletManager.RedactTokens(text.Length > MaxLoggedBodyChars ? text[..MaxLoggedBodyChars] : text));
                             retryable = IsRetryable(request);
                         }
                         request.Dispose();

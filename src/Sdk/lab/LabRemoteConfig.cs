@@ -9,5 +9,5 @@ public sealed class LabRemoteConfig : IMonetizationRemoteConfig
 
     public bool TryGetString(string key, out string? value) => (value = Values.GetValueOrDefault(key)) != null;
 
-    public IReadOnlyDictionary<string, string> Assignments { get; } = new Dictionary<string, string> { [MonetizationManager.PolicyKey] = "lab" };
+    public IReadOnlyDictionary<string, string?> Assignments { get; } = new Dictionary<string, string?> { [MonetizationManager.PolicyKey] = "lab" };
 }

@@ -12,6 +12,29 @@ public sealed partial class SdkEconomyLab
     /// <summary>Set for a headless run: the lab plays its own buttons once, logging each step and a verdict.</summary>
     public bool Scripted { get; set; }
 
+    /// <summary>
+    /// A developer's switch for crash tests: the process ends itself, unflushed, in the middle of its Nth queue write
+    /// (the new text on disk, not yet moved into place). 0 leaves the writes alone.
+    /// </summary>
+    public int DieInQueueWrite { get; set; }
+
+    public const string DieInQueueWriteArgument = "-vntLabDieInQueueWrite";
+
+    private int queueWrites;
+
+    private void ArmCrashPoint()
+    {
+        if (DieInQueueWrite <= 0) return;
+        Storage.AtomicFileWriter.BeforeMove = path =>
+        {
+            if (!Path.GetFileName(path).Contains("queue", StringComparison.Ordinal)) return;
+            if (Interlocked.Increment(ref queueWrites) < DieInQueueWrite) return;
+            Console.Out.WriteLine("[SdkEconomyLab] ending in queue write " + queueWrites + ": " + Path.GetFileName(path));
+            Console.Out.Flush();
+            Environment.FailFast("the lab's crash point: ended in queue write " + queueWrites);
+        };
+    }
+
     /// <summary>Null while the scripted pass runs (or without one), else its verdict line.</summary>
     public string? ScriptResult { get; private set; }
 

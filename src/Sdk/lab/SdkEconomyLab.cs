@@ -53,11 +53,12 @@ public sealed partial class SdkEconomyLab : Behaviour
     /// <summary>The server's ledger as last fetched: entries and the balance, or null before the first fetch.</summary>
     public JsonObject? ServerView { get; private set; }
 
-    public static SdkEconomyLab Build(string gatewayUrl, bool scripted = false)
+    public static SdkEconomyLab Build(string gatewayUrl, bool scripted = false, int dieInQueueWrite = 0)
     {
         var lab = new GameObject("SdkEconomyLab").AddComponent<SdkEconomyLab>();
         lab.GatewayUrl = gatewayUrl;
         lab.Scripted = scripted;
+        lab.DieInQueueWrite = dieInQueueWrite;
         return lab;
     }
 
@@ -95,6 +96,7 @@ public sealed partial class SdkEconomyLab : Behaviour
         Grants.PlayerManagerSource = () => Manager;
         Grants.Initialize();
         StartInventoryAndAds(config);
+        ArmCrashPoint();
         busy = Restore();
         RebuildButtons();
         if (Scripted) StartCoroutine(RunScript());

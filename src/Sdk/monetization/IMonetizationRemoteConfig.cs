@@ -8,5 +8,5 @@ public interface IMonetizationRemoteConfig
 {
     bool TryGetString(string key, out string? value);
 
-    IReadOnlyDictionary<string, string> Assignments { get; }
+    IReadOnlyDictionary<string, string?> Assignments { get; }
 }

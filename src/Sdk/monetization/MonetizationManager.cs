@@ -52,8 +52,9 @@ public sealed class MonetizationManager
         _remoteConfig = remoteConfig;
         _telemetryFacade = telemetryFacade;
         _inventory = placementInventory ?? PlacementInventory.LoadFromResources();
-        // real time since start-up: unaffected by game time scaling, stepped by the engine's simulated clock in tests
-        _clock = () => Time.realtimeSinceStartupAsDouble;
+        // the platform's time since boot: unaffected by game time scaling and by changes of the wall clock
+        var monotonic = VNT.SDK.Telemetry.MonotonicClockFactory.CreateDefault();
+        _clock = () => monotonic.ElapsedSeconds;
         _deviceId = PlatformDeviceIdentity.TryGetPlatformDeviceId(out var platformId) && !string.IsNullOrWhiteSpace(platformId) ? platformId! : SystemInfo.deviceUniqueIdentifier;
         var playerId = CurrentPlayerId();
         _keyedByDevice = playerId == null;
@@ -237,7 +238,8 @@ public sealed class MonetizationManager
         var id = player.PlayerId.ToString("D");
         _store.MoveToPlayer(id);
         _telemetry.Queue.MoveToPlayer(id);
-        // the sign-in may be heard off the main thread: the fetch starts on the next frame's tick
+        // the sign-in may be heard off the main thread: the payer fetch starts on the next frame's tick
         _payerRefreshPending = true;
+        _ = FetchPlayerProfile();
     }
 }

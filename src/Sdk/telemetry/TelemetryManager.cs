@@ -348,12 +348,9 @@ public sealed class TelemetryManager
         if (string.IsNullOrWhiteSpace(body)) return null;
         try
         {
-            if (JsonNode.Parse(body) is not JsonObject o) return null;
-            if (o["results"] is not JsonArray results) return [];
-            var ids = results.OfType<JsonObject>()
-                .Where(r => r["status"] is JsonValue s && s.TryGetValue<string>(out var t) && t == "rejected")
-                .Select(r => r["event_id"] is JsonValue v && v.TryGetValue<string>(out var id) ? id : null)
-                .Where(id => !string.IsNullOrEmpty(id)).ToHashSet(StringComparer.Ordinal);
+            if (JsonSerializer.Deserialize<BatchResponseForParsing>(body) is not { } parsed) return null;
+            if (parsed.Results is not { Count: > 0 } results) return [];
+            var ids = results.Where(r => r is { Status: "rejected", EventId.Length: > 0 }).Select(r => r.EventId!).ToHashSet(StringComparer.Ordinal);
             return ids.Count == 0 ? [] : chunk.Where(e => TelemetryEnvelopes.EventId(e) is { } id && ids.Contains(id)).ToList();
         }
         catch (JsonException e)

@@ -196,9 +196,12 @@ public sealed class WalletManager
     public static string BodyExcerpt(string? text)
     {
         if (string.IsNullOrEmpty(text)) return "(no body)";
-        var cut = text.Length > MaxLoggedBodyChars ? text[..MaxLoggedBodyChars] : text;
-        return System.Text.RegularExpressions.Regex.Replace(cut, @"(?i)bearer\s+[A-Za-z0-9\-_\.=]+|eyJ[A-Za-z0-9\-_]+\.[A-Za-z0-9\-_]+\.?[A-Za-z0-9\-_]*", "[redacted]");
+        return RedactTokens(text.Length > MaxLoggedBodyChars ? text[..MaxLoggedBodyChars] : text);
     }
+
+    /// <summary>The text with anything that looks like a bearer token or a signed token blanked out.</summary>
+    public static string RedactTokens(string text) =>
+        System.Text.RegularExpressions.Regex.Replace(text, @"(?i)bearer\s+[A-Za-z0-9\-_\.=]+|eyJ[A-Za-z0-9\-_]+\.[A-Za-z0-9\-_]+\.?[A-Za-z0-9\-_]*", "[redacted]");
 
     // ---- queue set-up and the shadow call ----
 

@@ -12,6 +12,9 @@ public sealed class GatewayTelemetry
 {
     public const int MaxEventsPerBatch = 100;
     public const int MaxPayloadBytes = 8 * 1024;
+
+    /// <summary>The schema the SDK's ad decisions ("ad.decision") travel in.</summary>
+    public const string MonetizationVersion = "monetization-v1";
     public const int MaxIdLength = 64;
     public const int MaxNameLength = 128;
     private readonly GatewayStore store;
@@ -53,7 +56,7 @@ public sealed class GatewayTelemetry
         var id = Text(envelope, "event_id");
         var name = Text(envelope, "event_name");
         if (id == null || id.Length > MaxIdLength || name == null || name.Length > MaxNameLength) return false;
-        if (Text(envelope, "event_version") != "v1") return false;
+        if (Text(envelope, "event_version") is not ("v1" or MonetizationVersion)) return false;
         if (Text(envelope, "tenant_id") != who.Tenant) return false;
         // a signed-out envelope carries no player; one naming somebody else is refused
         var player = envelope["player_id"];

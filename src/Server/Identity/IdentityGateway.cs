@@ -27,11 +27,13 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
     /// <summary>The telemetry batch route; behind the hosted gateway it also answers under "/telemetry".</summary>
     public const string BatchPath = "/v1/events/batch";
 
+    public const string ResolvePath = "/api/v1/remote-config/resolve";
+
     private readonly WebApplication app;
     private readonly GatewayAccounts accounts;
     private readonly GatewayTokens tokens;
     private readonly IdentityGatewayOptions options;
-    private readonly GatewayRateLimiter registrations, registrationsByAddress, refreshes, refreshesByAddress, batches;
+    private readonly GatewayRateLimiter registrations, registrationsByAddress, refreshes, refreshesByAddress, batches, resolves;
 
     private IdentityGateway(WebApplication app, IdentityGatewayOptions options, GatewayStore store, GatewayTokens tokens)
     {
@@ -40,6 +42,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         this.tokens = tokens;
         Store = store;
         Telemetry = new GatewayTelemetry(store);
+        RemoteConfig = new GatewayRemoteConfig(options.DataDirectory);
         accounts = new GatewayAccounts(store, tokens, options);
         var minute = TimeSpan.FromMinutes(1);
         registrations = new GatewayRateLimiter(options.RegistrationsPerMinute, minute, options.Clock);
@@ -47,6 +50,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         refreshes = new GatewayRateLimiter(options.RefreshesPerMinute, minute, options.Clock);
         refreshesByAddress = new GatewayRateLimiter(options.RefreshesPerMinute * 5, minute, options.Clock);
         batches = new GatewayRateLimiter(options.BatchesPerMinute, minute, options.Clock);
+        resolves = new GatewayRateLimiter(options.ResolvesPerMinute, minute, options.Clock);
     }
 
     /// <summary>"http://127.0.0.1:PORT": the base URL the SDK is pointed at.</summary>
@@ -57,6 +61,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
     public Economy.WalletRoutes Wallet { get; private set; } = null!;
     public Economy.InventoryRoutes Inventory { get; private set; } = null!;
     public GatewayTelemetry Telemetry { get; }
+    public GatewayRemoteConfig RemoteConfig { get; }
 
     /// <summary>Community events and tournaments served beside the identity routes.</summary>
     public Identity.Live.LiveRoutes.Services Live { get; private set; } = null!;
@@ -96,6 +101,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         foreach (var path in new[] { BatchPath, "/telemetry" + BatchPath })
             app.MapPost(path, http => gateway.Handle(http, true, (who, body) => gateway.Batch(who!, body), options.MaxBatchBytes));
         gateway.Live = Identity.Live.LiveRoutes.Map(app, (http, bearer, route) => gateway.Handle(http, bearer, route), gateway.Authenticate, new Identity.Live.LiveStore(store, options.Clock));
+        app.MapPost(ResolvePath, http => gateway.Handle(http, false, (_, _) => gateway.Resolve(http)));
         await app.StartAsync().ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         gateway.Port = new Uri(address).Port;
@@ -130,6 +136,21 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
 
     private GatewayAnswer Batch(GatewayTokens.Claims who, JsonObject body) =>
         batches.Take(who.Tenant + ":" + who.PlayerId.ToString("D")) is { } wait ? GatewayAnswer.Limited(wait) : Telemetry.Accept(who, body);
+
+    // anyone may read a tenant's entries; a bearer, when sent, must be valid, and only then come the assignments
+    private GatewayAnswer Resolve(HttpContext http)
+    {
+        GatewayTokens.Claims? who = null;
+        var header = http.Request.Headers.Authorization.ToString();
+        if (header.Length > 0)
+        {
+            who = header.StartsWith("Bearer ", StringComparison.Ordinal) ? tokens.Check(header["Bearer ".Length..], options.Clock()) : null;
+            if (who == null || !options.Tenants.Contains(who.Tenant) || !accounts.SessionOpen(who)) return GatewayAnswer.Unauthorized("a valid bearer token is required");
+        }
+        var key = who != null ? "player:" + who.Tenant + ":" + who.PlayerId.ToString("D") : "ip:" + Address(http);
+        if (resolves.Take(key) is { } wait) return GatewayAnswer.Limited(wait);
+        return RemoteConfig.Resolve(http.Request.Headers[GatewayRemoteConfig.TenantHeader].ToString(), who, options.Tenants);
+    }
 
     /// <summary>The routes of the gateway's other parts, under its body limit.</summary>
     internal Task Handle(HttpContext http, bool bearer, Func<GatewayTokens.Claims?, JsonObject, GatewayAnswer> route) => Handle(http, bearer, route, null);

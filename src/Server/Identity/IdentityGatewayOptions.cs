@@ -28,5 +28,8 @@ public sealed class IdentityGatewayOptions
     /// <summary>Telemetry batches a player may post a minute before the gateway answers 429.</summary>
     public int BatchesPerMinute { get; init; } = 60;
 
+    /// <summary>Remote-config resolves a player (or, signed out, an address) may make a minute before the gateway answers 429.</summary>
+    public int ResolvesPerMinute { get; init; } = 30;
+
     public Func<DateTimeOffset> Clock { get; init; } = () => DateTimeOffset.UtcNow;
 }

@@ -193,5 +193,13 @@ public sealed class SdkEconomyLabJourneyTests : IDisposable
         Assert.Equal("killswitch:interstitial", Last(game).Reason);
         Assert.All(game.World.Run(() => Lab(game).Decisions.ToList()), d => Assert.Equal(PolicyHash.Compute(LabAdPolicy.PolicyJson()), d.PolicyHash));
         Assert.True(game.World.Run(() => Lab(game).Ads!.Manager!.Store.FilePath).Contains(player, StringComparison.Ordinal));
+
+        // every decision reaches the gateway's telemetry as an "ad.decision" once the next flush comes round
+        var asked = game.World.Run(() => Lab(game).Decisions.Select(d => d.DecisionId).ToList());
+        game.Seconds(VNT.SDK.Monetization.Telemetry.MonetizationTelemetryQueue.FlushIntervalSeconds + 1);
+        game.Until(() => game.World.Run(() => Lab(game).Ads!.Manager!.Telemetry.Queue.IsEmpty), "the decisions are sent");
+        var sent = gateway.Telemetry.Events("fw").Where(e => e.EventName == "ad.decision").ToList();
+        Assert.Equal(asked, sent.Select(e => (string)e.Envelope["payload"]!["decision_id"]!));
+        Assert.All(sent, e => Assert.Equal(("monetization-v1", player), ((string)e.Envelope["event_version"]!, e.PlayerId)));
     }
 }

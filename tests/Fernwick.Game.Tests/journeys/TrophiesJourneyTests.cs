@@ -97,6 +97,48 @@ public sealed class TrophiesJourneyTests
     }
 
     [Fact]
+    public void A_kill_doubled_on_the_claim_screen_comes_home_boosted_and_the_trophies_screen_offers_no_second_video()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.StartFreeHunt();
+        var gc = GameplayController.Instance!;
+        var deer = game.ShootToKill("deer", metres: 200);
+        game.Click(1).Frames(30);
+        game.WalkTo(() => deer.transform.position, () => gc.hasDeadAnimalsNearby, metres: 2);
+        game.Tap(KeyCode.F).Until(() => Fernwick.Game.Hunt.Animals.Claim.AnimalClaimScreenController.Instance is { watchAdButtonInteractable: true } c
+            && c.watchAdButtonScreenRect.width > 0, "the claim screen's video on offer");
+        var claim = Fernwick.Game.Hunt.Animals.Claim.AnimalClaimScreenController.Instance!;
+        var killId = deer.KillInfo!.killId;
+        var booked = (long)Kill(killId)!["price"]!;
+        game.Play(game.Player.ClickAt(claim.watchAdButtonScreenRect.center)).Until(() => AdvertOverlay.IsShowing, "the test advert");
+        var advert = AdvertOverlay.Instance!.Advert!;
+        game.Until(() => advert.RewardEarned, "the advert's reward time", 60 * 30);
+        game.Input.MoveMouse(AdvertOverlay.CloseRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).center);
+        game.Click();
+        game.Until(() => claim.rewardsBoostedShown, "the claim screen's rewards doubled");
+        Assert.Equal(booked * 2, (long)Kill(killId)!["price"]!);
+        game.Tap(KeyCode.F).Until(() => MessageController.MessageCurrentlyDisplayed, "the collect question");
+        game.Tap(KeyCode.Alpha1).Frames(5);
+        game.Tap(KeyCode.Escape).Frames(3);
+        game.ClickHud("Return to farm").Until(() => MessageController.MessageCurrentlyDisplayed, "the way-home question");
+        game.Tap(KeyCode.Alpha1);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null, "the menu");
+        ClearMenu(game);
+
+        // home, the trophy is the doubled one: it sells at the server's doubled price and offers no video the server would refuse
+        var trophy = Assert.Single(SaveManager.TrophiesData.trophies);
+        Assert.Equal(booked * 2, TrophiesScreenController.SellPrice(trophy));
+        game.ClickButton("TrophiesButton").Until(() => TrophiesScreenController.Instance is { selectedTrophyData: not null }, "the trophies screen");
+        var ui = TrophiesScreenController_UI.Instance!;
+        game.Frames(10);
+        Assert.True(ui.rewardBoostedText!.activeSelf);
+        Assert.Null(GameJourney.ShownButton("WatchVideoForMoreBucks"));
+        var moneyBefore = GameJourney.ServerBalance("money");
+        game.ClickButton("SellTrophyButton").Until(() => MessageController.MessageCurrentlyDisplayed, "the sale question").Tap(KeyCode.Alpha1);
+        game.Until(() => GameJourney.ServerBalance("money") == moneyBefore + booked * 2, "the server paying the doubled price");
+    }
+
+    [Fact]
     public void On_a_device_that_keeps_the_money_a_trophy_the_server_never_booked_doubles_after_a_video_and_sells_there()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);

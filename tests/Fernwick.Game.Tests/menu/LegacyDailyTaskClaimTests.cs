@@ -83,4 +83,17 @@ public class LegacyDailyTaskClaimTests : ProfileTestBase
         Assert.Equal([20, 20, 20], shown.rewardItems.Select(r => r.amount));
         Assert.Null(shown.watchAdsAction);
     }
+
+    [Fact]
+    public void The_developer_action_leaves_todays_task_one_animal_short_and_saved()
+    {
+        Root.Use<Fernwick.Game.Devtools.IDevDailyTask>(new Fernwick.Game.Composition.HunterLogAnswers());
+        var almost = Fernwick.Game.Devtools.DevCheatActions.Actions["daily_task_almost_finished"];
+        almost();
+        Assert.Null(GameState.currentDailyTask);
+        GameState.currentDailyTask = new DailyTask("deer", 3, DailyTaskController.Today(), 10, 10, 10);
+        almost();
+        var saved = SaveManager.SavedDailyTask!;
+        Assert.Equal((2, false), (saved.currentlyBagged, saved.isDone));
+    }
 }

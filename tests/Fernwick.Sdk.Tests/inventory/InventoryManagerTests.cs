@@ -149,6 +149,19 @@ public sealed class InventoryManagerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_logged_answer_is_cut_to_300_characters_and_carries_no_token()
+    {
+        var (inventory, resource, _) = await Signed(400);
+        resource.Answer = _ => "{\"error\":\"echo Bearer " + Token + "\",\"pad\":\"" + new string('x', 600) + "\"}";
+        inventory.ShadowSyncVehicle(Car("a"));
+        Until(() => Idle(inventory));
+        var line = Assert.Single(fixture.Lines, l => l.StartsWith("[InventoryManager] Dropping vehicle:a after 400: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(Token, line);
+        Assert.Contains("[redacted]", line);
+        Assert.True(line.Length < 300 + 120, line);
+    }
+
+    [Fact]
     public async Task A_completion_refused_with_409_waits_behind_the_writes_or_gives_way_to_a_newer_one()
     {
         var (inventory, resource, _) = await Signed(409, 409);

@@ -24,11 +24,11 @@ public sealed class MonetizationManagerTests : IDisposable
     private sealed class Remote : IMonetizationRemoteConfig
     {
         public readonly Dictionary<string, string> Values = new();
-        public readonly Dictionary<string, string> Arms = new();
+        public readonly Dictionary<string, string?> Arms = new();
 
         public bool TryGetString(string key, out string? value) => (value = Values.GetValueOrDefault(key)) != null;
 
-        public IReadOnlyDictionary<string, string> Assignments => Arms;
+        public IReadOnlyDictionary<string, string?> Assignments => Arms;
     }
 
     /// <summary>A document under which the "menu" placement shows interstitials and rewarded ads to anyone.</summary>
@@ -201,6 +201,8 @@ public sealed class MonetizationManagerTests : IDisposable
         Assert.Contains(PlayerA, manager.Telemetry.Queue.FilePath);
         Assert.False(File.Exists(deviceFile));
         Assert.Equal(1, manager.Telemetry.Queue.Count);
+        Until(() => manager.Store.Current.UserId == PlayerA);
+        Assert.Equal(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), manager.Store.Current.InstallTimestampUtc);
     }
 
     [Fact]

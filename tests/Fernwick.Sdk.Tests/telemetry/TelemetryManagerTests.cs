@@ -32,6 +32,10 @@ public sealed class TelemetryManagerTests : IDisposable
         return manager;
     }
 
+    private static void Register(PlayerManager players) => players.RegisterPlayer().GetAwaiter().GetResult();
+
+    private static void SignOut(PlayerManager players) => players.Logout().GetAwaiter().GetResult();
+
     private TelemetryManager Telemetry(PlayerManager players) =>
         new(new VNTConfig { tenantId = "fw", customBaseUrl = "http://127.0.0.1:9", enableDebugLogging = true }, players, routines.Add, folder, Send);
 
@@ -107,6 +111,42 @@ public sealed class TelemetryManagerTests : IDisposable
         Assert.Equal("buy", TelemetryEnvelopes.EventId(sent[0][0]));
         Assert.Equal("t248", TelemetryEnvelopes.EventId(sent[2][^1]));
         Assert.Empty(new TelemetryDurableQueue(false, folder).PeekAll());
+    }
+
+    [Fact]
+    public void A_player_change_during_a_flush_stops_it_and_the_old_players_events_are_not_sent_for_the_new_one()
+    {
+        var registrations = 0;
+        var other = "22222222-2222-2222-2222-222222222222";
+        using var players = fixture.Manager(new ScriptedServer(call =>
+        {
+            if (!call.Path.EndsWith("/register-device", StringComparison.Ordinal)) return ScriptedServer.Json(200, "{}");
+            var id = registrations++ == 0 ? Guest : other;
+            var token = Jwt.For("fw", DateTimeOffset.UtcNow.AddHours(1), id);
+            return ScriptedServer.Json(200, "{\"player_id\":\"" + id + "\",\"access_token\":\"" + token + "\",\"refresh_token\":\"r\",\"username\":\"u\",\"is_new_player\":true}");
+        }));
+        Register(players);
+        var telemetry = Telemetry(players);
+        for (var i = 0; i < 250; i++) telemetry.TrackEvent("tick", null);
+        Pump();
+        sent.Clear();
+        // while the first chunk is out, another player signs in on this device
+        answers.Enqueue(chunk =>
+        {
+            SignOut(players);
+            Register(players);
+            return new TelemetryBatchOutcome(true, 200, [], false);
+        });
+        telemetry.TrackEvent("tick", null);
+        for (var i = 0; i < 199; i++) telemetry.TrackEvent("tick", null);
+        Pump();
+        Assert.Contains(fixture.Lines, l => l.Contains("remaining events — auth identity changed during multi-chunk flush (snapshot playerId=" + Guest, StringComparison.Ordinal));
+        var afterChange = sent.Count;
+        // the new player's own event goes; nothing tracked for the guest goes with it
+        telemetry.TrackEvent("spentVirtualCurrency", null);
+        Pump();
+        Assert.All(sent.Skip(afterChange).SelectMany(c => c), e => Assert.Equal(other, (string?)e["player_id"]));
+        Assert.Contains(sent.Skip(afterChange).SelectMany(c => c), e => (string)e["event_name"]! == "currency_spent");
     }
 
     [Fact]

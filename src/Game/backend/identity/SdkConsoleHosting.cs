@@ -11,7 +11,12 @@ public static class SdkConsoleHosting
 {
     public const string GatewayFolderName = "identity";
 
-    public static void Register(Func<string, string>? startGateway) =>
+    /// <summary>The developer's boot-settings file for the SDK's own start-up hook (<c>-vntBootSettings FILE</c>).</summary>
+    public const string BootSettingsArgument = "-vntBootSettings";
+
+    public static void Register(Func<string, string>? startGateway)
+    {
+        ProvideBootSettings(Application.GetCommandLineArgs());
         SceneManager.Register(SdkConsole.SceneName, _ =>
         {
             var args = Application.GetCommandLineArgs();
@@ -26,5 +31,54 @@ public static class SdkConsoleHosting
                 }
             }
             SdkConsole.Build(url ?? VNTConfig.DefaultLocalUrl, new SandboxGoogleSignIn(SandboxGoogleSignIn.Folder(args), profile));
+            StartTelemetryAfterBootstrap();
         });
+    }
+
+    /// <summary>
+    /// A boot-settings file named on the command line stands in for the asset a game would ship, so a developer can try
+    /// the SDK's own start-up. Its gateway is taken only on this machine, as the command line's is: a file is as easy to
+    /// hand over as a flag, and the player's tokens must not go where it says.
+    /// </summary>
+    public static void ProvideBootSettings(IReadOnlyList<string> args)
+    {
+        string? file = null;
+        for (var i = 0; i + 1 < args.Count; i++)
+            if (args[i] == BootSettingsArgument) file = args[i + 1];
+        if (string.IsNullOrWhiteSpace(file)) return;
+        VNT.SDK.Bootstrap.VNTBootSettings.Provide(() =>
+        {
+            string text;
+            try { text = File.ReadAllText(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Foundation.SentryLogger.Warn("SdkConsole", "boot settings not read: " + e.Message);
+                return null;
+            }
+            var settings = VNT.SDK.Bootstrap.VNTBootSettings.Parse(text);
+            if (settings != null && settings.customBaseUrl.Length > 0 && !VNTConfig.IsLoopbackOrigin(settings.customBaseUrl))
+            {
+                Foundation.SentryLogger.Warn("SdkConsole", "boot settings name a gateway off this machine; the environment's is used");
+                settings.customBaseUrl = "";
+            }
+            return settings;
+        });
+    }
+
+    // with the SDK's own start-up run, the scene also reports its play sessions once remote config is in: heartbeats,
+    // where remote config asks for them, begin with the session's zero
+    private static void StartTelemetryAfterBootstrap()
+    {
+        if (VNT.SDK.Bootstrap.VNTRuntimeBootstrap.CurrentRun is not { } run || VNT.SDK.Bootstrap.VNTBootSettings.Load() is not { } settings) return;
+        var context = Fernwick.Engine.MainThreadDispatcher.Context;
+        run.ContinueWith(_ => context.Post(__ =>
+        {
+            var telemetry = VNT.SDK.Controllers.TelemetryController.Instance;
+            telemetry.tenantId = settings.tenantId;
+            telemetry.environment = settings.environment;
+            telemetry.enableDebugLogging = settings.enableDebugLogging;
+            telemetry.customBaseUrl = settings.customBaseUrl;
+            telemetry.Initialize();
+        }, null), TaskScheduler.Default);
+    }
 }

@@ -24,6 +24,8 @@ public static class SdkEconomyLabHosting
                     Foundation.SentryLogger.Error("SdkEconomyLab", "identity_gateway_not_started", Foundation.SentryLogger.D("reason", e.Message));
                 }
             }
-            SdkEconomyLab.Build(url ?? VNTConfig.DefaultLocalUrl, scripted: args.Contains("--headless"));
+            var die = Array.IndexOf(args, SdkEconomyLab.DieInQueueWriteArgument) is var at and >= 0 && at + 1 < args.Length &&
+                      int.TryParse(args[at + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
+            SdkEconomyLab.Build(url ?? VNTConfig.DefaultLocalUrl, scripted: args.Contains("--headless"), dieInQueueWrite: die);
         });
 }

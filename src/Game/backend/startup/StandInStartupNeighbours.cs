@@ -8,11 +8,11 @@ namespace Fernwick.Game.Backend.Startup;
 
 /// <summary>
 /// The chain's neighbours in this build: the local backend needs no dependency fix, analytics and crash reports
-/// go to the log, the cloud restore is the real one, and the services whose features are not built yet (save migration, the migration
-/// simulation, profile recovery, the special-ammo client) are each an empty persistent object of their name that
+/// go to the log, the cloud restore is the real one, and the services whose features are not built yet (the special-ammo client, and the migration simulation's runner
+/// unless the game's composition puts the real one in) are each an empty persistent object of their name that
 /// says in the log that it did nothing, so the order of the chain is the real one.
 /// </summary>
-public sealed class StandInStartupNeighbours : IBackendStartupNeighbours
+public class StandInStartupNeighbours : IBackendStartupNeighbours
 {
     public const string Category = "BOOT";
 
@@ -26,11 +26,12 @@ public sealed class StandInStartupNeighbours : IBackendStartupNeighbours
     /// <summary>Nothing here: the chain caches the tuning's error-reporting values itself, once tuning has loaded.</summary>
     public void ApplyRemoteConfig() { }
 
-    public void EnsureMigrationSimController() => Ensure("MigrationSimController");
+    /// <summary>The migration simulation's runner; a stand-in object here, the real one where the game composes its windows.</summary>
+    public virtual void EnsureMigrationSimController() => Ensure("MigrationSimController");
 
     public bool MigrationBootPending => MigrationSimManager.PendingBoot;
 
-    public IEnumerator TryCompletePendingBoot()
+    public virtual IEnumerator TryCompletePendingBoot()
     {
         StandIn("MigrationSimController", "try_complete_pending_boot");
         yield break;

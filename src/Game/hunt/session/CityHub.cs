@@ -90,11 +90,14 @@ public sealed class CityHub : RootBehaviour<CityHub>
             ? lot
             : CityController.SlotFromActorNumber(member.ActorNumber);
 
-    private static Vector3 Ground(Vector3 p) => MainTerrain.Instance?.terrain != null ? p with { Y = MainTerrain.SampleHeight(p) } : p;
+    /// <summary>The ground the city stands on: the main terrain's, else the generator's, else the engine's active one.</summary>
+    private static Terrain? CityTerrain() => MainTerrain.Instance?.terrain ?? TerrainGenerator.Instance?.Terrain ?? Terrain.activeTerrain;
+
+    private static Vector3 Ground(Vector3 p) => CityTerrain() is { } t ? p with { Y = t.SampleHeight(p) + t.transform.position.Y } : p;
 
     public static Vector3 CityOrigin()
     {
-        if (MainTerrain.Instance?.terrain is not { } t) return Vector3.Zero;
+        if (CityTerrain() is not { } t) return Vector3.Zero;
         var size = t.terrainData.size;
         return Ground(t.transform.position + size / 2);
     }

@@ -46,12 +46,17 @@ public sealed partial class MenuController
         if (unlocked) DevToolsEntitlement.Grant();
         else DevToolsEntitlement.Revoke();
         Devtools.DeviceLab.DeveloperInputRecording.EnsureFor(unlocked);
+        DevDebugOverlay.EnsureFor(unlocked);
     }
 
     public static void ResetDevPinState() => _devPinsUnlocked = false;
 
     /// <summary>Developer mode follows the stored unlock while it lasts.</summary>
-    public static void SeedDevPinState() => _devPinsUnlocked = DevToolsEntitlement.IsActive;
+    public static void SeedDevPinState()
+    {
+        _devPinsUnlocked = DevToolsEntitlement.IsActive;
+        if (_devPinsUnlocked) DevDebugOverlay.EnsureFor(true);
+    }
 
     /// <summary>
     /// The stored unlock is read again once remote tuning has loaded: before that a production build cannot know
@@ -61,7 +66,11 @@ public sealed partial class MenuController
     {
         if (St.devPinsSeededAfterTuning || RemoteTuning.Instance is not { IsLoaded: true }) return;
         St.devPinsSeededAfterTuning = true;
-        if (!_devPinsUnlocked && DevToolsEntitlement.IsActive) _devPinsUnlocked = true;
+        if (!_devPinsUnlocked && DevToolsEntitlement.IsActive)
+        {
+            _devPinsUnlocked = true;
+            DevDebugOverlay.EnsureFor(true);
+        }
     }
 
     /// <summary>The code typed on the PIN pad: the master code switches developer mode, other codes run actions while it is on.</summary>

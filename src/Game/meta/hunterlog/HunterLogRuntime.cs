@@ -378,7 +378,7 @@ public sealed partial class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, 
         OnTodayProgressChanged?.Invoke();
     }
 
-    /// <summary>Asks the server to wipe the player's log (it checks the caller's developer role), then wipes the device's.</summary>
+    /// <summary>Asks the operator's admin service to wipe the player's server log, then wipes the device's.</summary>
     public void WipeIncludingServerForDev() => StartCoroutine(WipeIncludingServer());
 
     private System.Collections.IEnumerator WipeIncludingServer()
@@ -391,10 +391,8 @@ public sealed partial class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, 
         }
         else
         {
-            var done = false;
             string message = "";
-            WipeHunterLog(uid, (ok, m) => { serverWiped = ok; message = m ?? ""; done = true; });
-            while (!done) yield return null;
+            yield return Devtools.DevAdminServerClient.WipeHunterLog(uid, (ok, m) => { serverWiped = ok; message = m ?? ""; });
             if (!serverWiped) SentryLogger.Warn(Category, "FW Admin wipe failed; local wipe only. Server will restore on next fetch. " + message);
         }
         WipeLocalStateForDev();
@@ -411,26 +409,6 @@ public sealed partial class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, 
             EnsureFreshAssignment();
             OnTodayProgressChanged?.Invoke();
         }
-    }
-
-    /// <summary>The developer admin service's wipe of one player's server log.</summary>
-    private static void WipeHunterLog(string uid, Action<bool, string?> callback)
-    {
-        if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
-        {
-            callback(false, "backend unavailable");
-            return;
-        }
-        service.CallCallable("adminWipeHunterLog", new Dictionary<string, object?> { ["targetUid"] = uid }, r =>
-        {
-            if (r.Error != FirebaseCallableError.None)
-            {
-                callback(false, r.ErrorMessage);
-                return;
-            }
-            var answer = ServerAnswer.Read(r.Data);
-            callback(answer.Success, answer.Message);
-        });
     }
 
     // ---- helpers ----

@@ -371,7 +371,15 @@ public sealed class CloudSaveController : RootBehaviour<CloudSaveController>
             LoadingScreen.Hide(2);
             return false;
         }
+        // a dump never carries this device's developer state: a save that holds some (made by hand, or by another
+        // device's tools) has it dropped, so importing it cannot unlock or fence anything here
+        var dropped = writes.RemoveAll(w => IsDeviceDeveloperKey(w.Name));
+        if (dropped > 0) SentryLogger.Warn(Category, "import_dropped_developer_keys", SentryLogger.D("count", dropped.ToString(CultureInfo.InvariantCulture)));
+        // this device's own developer state (a pending migration simulation, an impersonation, the developer
+        // unlock) is not the save's: it stays as it is across the wipe
+        var kept = PlayerPrefs.Keep(IsDeviceDeveloperKey);
         SaveManager.Clear();
+        PlayerPrefs.PutBack(kept);
         using (SaveManager.RaiseSavingCloudKeys())
         {
             foreach (var w in writes)
@@ -393,33 +401,40 @@ public sealed class CloudSaveController : RootBehaviour<CloudSaveController>
         return true;
     }
 
-    /// <summary>Imports a compressed dump for the developer tools.</summary>
-    public void ImportFromCompressedString(string? text)
+    /// <summary>Keys of this device's developer state: written straight to the store, never part of a save.</summary>
+    public static bool IsDeviceDeveloperKey(string name) =>
+        name.StartsWith(DeviceDeveloperKeyPrefix, StringComparison.Ordinal) || string.Equals(name, DevUnlockKey, StringComparison.Ordinal);
+
+    public const string DeviceDeveloperKeyPrefix = "fw2_";
+    public const string DevUnlockKey = "DevToolsUnlockedUntil";
+
+    /// <summary>Imports a compressed dump for the developer tools; answers whether the profile was replaced.</summary>
+    public bool ImportFromCompressedString(string? text)
     {
         if (string.IsNullOrEmpty(text) || text.Length < 10)
         {
             SentryLogger.Warn(Category, "ImportFromCompressedString: empty or too-short payload.");
-            return;
+            return false;
         }
         if (!LegacyCloudDump.TryDecompress(text, out var raw))
         {
             SentryLogger.Error(Category, "ImportFromCompressedString decompress failed: not a compressed dump");
-            return;
+            return false;
         }
         uncompressedData = raw;
-        ImportCloudData();
+        return ImportCloudData();
     }
 
-    /// <summary>Imports a plain dump for the developer tools.</summary>
-    public void ImportFromUncompressedString(string? raw)
+    /// <summary>Imports a plain dump for the developer tools; answers whether the profile was replaced.</summary>
+    public bool ImportFromUncompressedString(string? raw)
     {
         if (string.IsNullOrEmpty(raw))
         {
             SentryLogger.Warn(Category, "ImportFromUncompressedString: empty payload.");
-            return;
+            return false;
         }
         uncompressedData = raw;
-        ImportCloudData();
+        return ImportCloudData();
     }
 
     /// <summary>Developer button "Export all game data": the compressed dump into "gameData.txt" in the data folder.</summary>

@@ -99,7 +99,9 @@ public sealed class PlayerController : Behaviour
         DontDestroyOnLoad(gameObject);
     }
 
-    public override void OnEnable()
+    // the first frame, not the moment of creation: code that makes the controller through Instance sets its tenant
+    // (or switches auto-initialisation off) right after, and must be heard before the check
+    public override void Start()
     {
         if (!_firstEnable) return;
         _firstEnable = false;
@@ -165,7 +167,7 @@ public sealed class PlayerController : Behaviour
                 _playerManager.OnPlayerChanged += HandlePlayerChanged;
                 _playerManager.OnAuthenticationFailed += HandleManagerFailure;
             }
-            if (await _playerManager.TryRestoreSession().ConfigureAwait(true))
+            if (await Net(_playerManager.TryRestoreSession()).ConfigureAwait(true))
             {
                 Log("Session restored: " + _playerManager.CurrentPlayer?.Username);
                 UpdateStatus();
@@ -195,7 +197,7 @@ public sealed class PlayerController : Behaviour
         Log("Authenticating player...");
         try
         {
-            var player = await _playerManager!.RegisterPlayer().ConfigureAwait(true);
+            var player = await Net(_playerManager!.RegisterPlayer()).ConfigureAwait(true);
             Log("Player authenticated: " + player.Username);
             UpdateStatus();
             Raise(Slot.Value.Authenticated.Current);
@@ -213,7 +215,7 @@ public sealed class PlayerController : Behaviour
     {
         try
         {
-            var player = await _playerManager!.GetPlayerProfile().ConfigureAwait(true);
+            var player = await Net(_playerManager!.GetPlayerProfile()).ConfigureAwait(true);
             UpdateStatus();
             return player;
         }
@@ -228,7 +230,7 @@ public sealed class PlayerController : Behaviour
     {
         try
         {
-            var name = await _playerManager!.UpdateUsername(newUsername).ConfigureAwait(true);
+            var name = await Net(_playerManager!.UpdateUsername(newUsername)).ConfigureAwait(true);
             UpdateStatus();
             return name;
         }
@@ -243,7 +245,7 @@ public sealed class PlayerController : Behaviour
     {
         try
         {
-            var name = await _playerManager!.UpdateInGameName(inGameName, cancellationToken).ConfigureAwait(true);
+            var name = await Net(_playerManager!.UpdateInGameName(inGameName, cancellationToken)).ConfigureAwait(true);
             UpdateStatus();
             return name;
         }
@@ -259,7 +261,7 @@ public sealed class PlayerController : Behaviour
     {
         try
         {
-            var player = await _playerManager!.LinkSocialAccount(provider, idToken).ConfigureAwait(true);
+            var player = await Net(_playerManager!.LinkSocialAccount(provider, idToken)).ConfigureAwait(true);
             UpdateStatus();
             return player;
         }
@@ -285,7 +287,7 @@ public sealed class PlayerController : Behaviour
         Log("Logging in with " + provider + "...");
         try
         {
-            var player = await call(_playerManager!).ConfigureAwait(true);
+            var player = await Net(call(_playerManager!)).ConfigureAwait(true);
             UpdateStatus();
             Raise(Slot.Value.Authenticated.Current);
             Log("Logged in with " + provider + ": " + player.Username);
@@ -302,7 +304,7 @@ public sealed class PlayerController : Behaviour
     /// <summary>Logs the player out; the answer is whether the gateway confirmed the session's revoke (or none was held).</summary>
     public Task<bool> Logout() => Guarded(async () =>
     {
-        var revoked = await _playerManager!.Logout().ConfigureAwait(true);
+        var revoked = await Net(_playerManager!.Logout()).ConfigureAwait(true);
         UpdateStatus();
         Raise(Slot.Value.LoggedOut.Current);
         Log("Player logged out");
@@ -360,6 +362,14 @@ public sealed class PlayerController : Behaviour
             try { one(argument); }
             catch (Exception e) { Fernwick.Engine.Log.Error("[PlayerController] a listener threw: " + e.Message); }
         }
+    }
+
+    // the manager's network part needs no main thread: a run that settles its workers waits for it at the next frame,
+    // so a scripted run sees each answer on the same frame however busy the machine is
+    private static Task<T> Net<T>(Task<T> call)
+    {
+        Workers.Track(call, "an SDK call");
+        return call;
     }
 
     private Task<T> Guarded<T>(Func<Task<T>> call)

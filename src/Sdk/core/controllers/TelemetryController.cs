@@ -59,6 +59,9 @@ public sealed class TelemetryController : Behaviour
     /// <summary>Forces the advertisement-pause handling on or off over remote config; none follows remote config.</summary>
     public bool? SessionBoundaryFixOverride { get; set; }
 
+    /// <summary>Sends the manager's batches in place of the gateway, when set before initialisation (a test's stand-in).</summary>
+    public TelemetryManager.BatchSender? BatchSenderForTests { get; set; }
+
     public TelemetryManager? Manager => _telemetryManager;
     public int PreInitQueueLength => _preInitBuffer.Count;
     public SessionTracker? Tracker => _sessionTracker;
@@ -177,7 +180,7 @@ public sealed class TelemetryController : Behaviour
                 enableDebugLogging = enableDebugLogging,
                 customBaseUrl = string.IsNullOrEmpty(customBaseUrl) ? null : customBaseUrl,
             };
-            _telemetryManager = new TelemetryManager(config, players, routine => StartCoroutine(routine), storageDirectory ?? Application.persistentDataPath);
+            _telemetryManager = new TelemetryManager(config, players, routine => StartCoroutine(routine), storageDirectory ?? Application.persistentDataPath, BatchSenderForTests);
             IsInitialized = true;
             _sessionTracker = new SessionTracker(() => Time.realtimeSinceStartupAsDouble);
             _sessionTracker.StartSession();

@@ -227,6 +227,10 @@ public sealed class RemoteConfigManager
         return (float)(Factor(jitterSample) * Math.Min(RateLimitBaseDelaySeconds * Math.Pow(2, attempt - 1), RateLimitMaxDelaySeconds));
     }
 
+    /// <summary>Reads a finished request into a result.</summary>
+    public static RemoteConfigResult ParseResponse(EngineWebRequest request, string resolveUrl, bool debugLogging = false) =>
+        ParseResponseData(request.Result, request.ResponseCode, request.Error, request.Text, resolveUrl, out _, debugLogging);
+
     public static RemoteConfigResult ParseResponseData(EngineWebRequest.Outcome outcome, long status, string? requestError, string? rawBody, string resolveUrl, out bool wasSalvaged, bool debugLogging = false)
     {
         wasSalvaged = false;

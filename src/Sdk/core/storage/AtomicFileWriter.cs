@@ -1,3 +1,5 @@
+using Fernwick.Engine;
+
 namespace VNT.SDK.Storage;
 
 /// <summary>
@@ -8,6 +10,23 @@ namespace VNT.SDK.Storage;
 public static class AtomicFileWriter
 {
     public const string TempSuffix = ".tmp";
+
+    private sealed class Hooks
+    {
+        public Action<string>? BeforeMove;
+    }
+
+    private static readonly WorldLocal<Hooks> Hook = new(() => new Hooks());
+
+    /// <summary>
+    /// A developer's crash point: called with the target's path once the new text is on disk beside it and before it
+    /// takes the target's place, the very moment a kill must not cost the file. Null in a normal run.
+    /// </summary>
+    public static Action<string>? BeforeMove
+    {
+        get => Hook.Value.BeforeMove;
+        set => Hook.Value.BeforeMove = value;
+    }
 
     public static void WriteAllText(string filePath, string? contents)
     {
@@ -20,6 +39,7 @@ public static class AtomicFileWriter
             file.Write(bytes);
             file.Flush(flushToDisk: true);
         }
+        Hook.Value.BeforeMove?.Invoke(filePath);
         File.Move(temp, filePath, overwrite: true);
     }
 

@@ -25,6 +25,10 @@ public sealed class EventController : KeptBehaviour<EventController>
     public VNTEnvironment environment = VNTEnvironment.Production;
     public bool enableDebugLogging;
     public bool useMockEventService;
+
+    /// <summary>A gateway of the developer's own (a local one on this machine); none takes the environment's.</summary>
+    public string? customBaseUrl;
+
     public float initTimeoutSeconds = 30;
     public float initPollIntervalSeconds = 0.25f;
 
@@ -60,7 +64,9 @@ public sealed class EventController : KeptBehaviour<EventController>
             AuthenticationFailed?.Invoke(MissingTenantMessage);
             return;
         }
-        wait = StartCoroutine(WaitForPlayerManager());
+        var started = StartCoroutine(WaitForPlayerManager());
+        // a wait with no time to run ends inside the start: there is nothing left to hold
+        wait = started.IsDone ? null : started;
     }
 
     private IEnumerator WaitForPlayerManager()
@@ -95,7 +101,7 @@ public sealed class EventController : KeptBehaviour<EventController>
         }
         try
         {
-            var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging, useMockEventService = useMockEventService };
+            var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging, useMockEventService = useMockEventService, customBaseUrl = customBaseUrl };
             _eventManager = new EventManager(config, players);
             IsInitialized = true;
             Log.Info(string.Format(CultureInfo.InvariantCulture, "[EventController] Initialized for tenant: {0} ({1}) — {2} mode, after {3:F1}s",

@@ -67,7 +67,11 @@ public sealed class LiveStore
     {
         if (o?[key] is not JsonValue v) return null;
         if (v.TryGetValue<double>(out var d)) return double.IsFinite(d) ? d : null;
-        return v.TryGetValue<long>(out var l) ? l : null;
+        // a value built in process keeps its own number type
+        if (v.TryGetValue<long>(out var l)) return l;
+        if (v.TryGetValue<int>(out var i)) return i;
+        if (v.TryGetValue<float>(out var f)) return float.IsFinite(f) ? f : null;
+        return v.TryGetValue<decimal>(out var m) ? (double)m : null;
     }
 
     public static bool Flag(JsonObject? o, string key) => o?[key] is JsonValue v && v.TryGetValue<bool>(out var b) && b;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Server.Identity;
 using Fernwick.Server.Tests.Rooms;
@@ -8,7 +7,7 @@ namespace Fernwick.Server.Tests.Identity.Economy;
 
 /// <summary>
 /// The built game, headless in its SDK economy lab, killed for real: once just after the gateway booked its credit
-/// (the answer never reaches it) and once while it writes its queues. Each time the next launch finds whole queue
+/// (the answer never reaches it) and, by its own crash point, in the middle of its Nth queue write. Each time the next launch finds whole queue
 /// files, sends what was not confirmed again, is answered 409 for what was booked, and books nothing twice.
 /// </summary>
 public sealed class EconomyCrashTests : IDisposable
@@ -30,11 +29,13 @@ public sealed class EconomyCrashTests : IDisposable
         }
     }
 
-    private Process Launch(List<string> lines)
+    private const string SdkEconomyLabArgument = "-vntLabDieInQueueWrite";
+
+    private Process Launch(List<string> lines, string extra = "")
     {
         var dll = TwoGamesOnLoopbackTests.GameDll();
         Assert.True(dll != null, "the game must be built next to the tests (dotnet build Fernwick.sln)");
-        var info = new ProcessStartInfo("dotnet", $"\"{dll}\" --headless --scene SdkEconomyLab --frames 400000 --profile \"{profile}\" -vntE2EGatewayUrl {gateway.BaseUrl}")
+        var info = new ProcessStartInfo("dotnet", $"\"{dll}\" --headless --scene SdkEconomyLab --frames 400000 --profile \"{profile}\" -vntE2EGatewayUrl {gateway.BaseUrl} {extra}")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
@@ -104,32 +105,22 @@ public sealed class EconomyCrashTests : IDisposable
         Assert.Empty(JsonNode.Parse(File.ReadAllText(queue))!.AsArray());
     }
 
-    [Fact]
-    public void Killed_while_it_writes_its_queues_the_next_launch_finds_them_whole()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void Ended_in_the_middle_of_a_queue_write_the_next_launch_finds_the_queues_whole(int write)
     {
         var lines = new List<string>();
-        Directory.CreateDirectory(profile);
-        using var watcher = new FileSystemWatcher(profile, "vnt_*queue_*.tmp") { EnableRaisingEvents = true };
-        Process? child = null;
-        var killed = new ManualResetEventSlim();
-        var writes = 0;
-        void Kill(object _, FileSystemEventArgs e)
+        using (var child = Launch(lines, SdkEconomyLabArgument + " " + write))
         {
-            // let the first write of each queue land, then kill at the next one under way
-            if (Interlocked.Increment(ref writes) < 3 || killed.IsSet) return;
-            try { child?.Kill(true); }
-            catch (InvalidOperationException) { }
-            killed.Set();
-        }
-        watcher.Created += Kill;
-        watcher.Changed += Kill;
-        using (child = Launch(lines))
-        {
-            Assert.True(killed.Wait(TimeSpan.FromSeconds(120)), "the lab wrote its queues\n" + Text(lines));
+            Assert.True(child.WaitForExit(120_000), "the lab ended itself\n" + Text(lines));
             child.WaitForExit();
-            Assert.DoesNotContain("Scripted pass passed", Text(lines));
+            Assert.NotEqual(0, child.ExitCode);
         }
-        watcher.EnableRaisingEvents = false;
+        Assert.Contains("[SdkEconomyLab] ending in queue write " + write + ": ", Text(lines));
+        Assert.DoesNotContain("Scripted pass passed", Text(lines));
         QueuesAreWhole();
         RelaunchPasses();
         foreach (var queue in Directory.GetFiles(profile, "vnt_wallet_queue_*.json"))
@@ -137,6 +128,7 @@ public sealed class EconomyCrashTests : IDisposable
             var player = Guid.Parse(Path.GetFileNameWithoutExtension(queue)["vnt_wallet_queue_".Length..]);
             var keys = gateway.Wallet.Ledger.Rows("fw", player).Select(r => r.Key).ToList();
             Assert.Equal(keys.Count, keys.Distinct().Count());
+            Assert.Empty(JsonNode.Parse(File.ReadAllText(queue))!.AsArray());
         }
     }
 }

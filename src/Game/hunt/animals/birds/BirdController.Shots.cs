@@ -32,7 +32,7 @@ public sealed partial class BirdController
 
     /// <summary>The helicopter hunt, stand-and-shoot, the tutorial and the one-shot developer switch kill with any hit.</summary>
     public static bool EveryHitKills() =>
-        GameState.gamePlayMode is GameplayMode.HeliHunt or GameplayMode.StandNShoot or GameplayMode.FTUE || IAnimalHitRules.Current.EveryHitKills;
+        GameState.gamePlayMode is GameplayMode.HeliHunt or GameplayMode.StandNShoot or GameplayMode.FTUE || IAnimalHitRules.Current.EveryHitKills || Devtools.DevCheats.OneShotKill;
 
     public void SetSlomoFrozen(bool frozen)
     {

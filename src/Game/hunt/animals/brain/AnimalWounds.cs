@@ -177,7 +177,7 @@ public sealed class AnimalWounds
 
         if (anyShotIsFatal) health = 0;
         if (byLocalPlayer && shotRules.LocalPlayerRoundKillsInstantly() == true) health = 0;
-        if (hitRules.EveryHitKills) health = 0;
+        if (hitRules.EveryHitKills || Devtools.DevCheats.OneShotKill) health = 0;
         if (hunt.IsStandAndShoot || hunt.IsTutorial) health = 0;
 
         if (health > 0)
@@ -366,7 +366,7 @@ public sealed class AnimalWounds
     public bool WouldDieFromIncomingShot(float incomingDamage, string? weaponInfoName, bool byLocalPlayer, int totalHitCountAfterThisShot)
     {
         if (a.IsDead) return false;
-        if (anyShotIsFatal || hitRules.EveryHitKills) return true;
+        if (anyShotIsFatal || hitRules.EveryHitKills || Devtools.DevCheats.OneShotKill) return true;
         var r = Math.Clamp(health - incomingDamage, 0, 2 * MathF.Max(catalogMaxHealth, 1));
         if (byLocalPlayer && shotRules.LocalPlayerRoundKillsInstantly() == true) r = 0;
         return r <= 0;

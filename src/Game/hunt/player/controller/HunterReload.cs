@@ -44,7 +44,7 @@ public sealed class HunterReload
     public void ReloadWeapon()
     {
         // a round that never needs reloading makes the reload do nothing
-        if (AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, noReload: true }) return;
+        if (Devtools.DevCheats.NoReload || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, noReload: true }) return;
         var rig = guns.currentFpsRig;
         if (rig?.weapon == null || reloading || aim.rangeFinding) return;
         var isBow = rig.weapon.weaponInfo?.weaponType == WeaponType.Bow;

@@ -95,6 +95,8 @@ public sealed class DailyTaskChip
     {
         if (subscribed || hunterLog is not { } log) return;
         log.OnTodayProgressChanged += Refresh;
+        KillEventDispatcher.OnKill += OnKill;
+        KillEventDispatcher.OnBag += OnBag;
         subscribedLog = log;
         subscribed = true;
     }
@@ -103,7 +105,37 @@ public sealed class DailyTaskChip
     {
         if (!subscribed) return;
         if (subscribedLog != null) subscribedLog.OnTodayProgressChanged -= Refresh;
+        KillEventDispatcher.OnKill -= OnKill;
+        KillEventDispatcher.OnBag -= OnBag;
         subscribedLog = null;
         subscribed = false;
+        refreshAfterFrame = -1;
+    }
+
+    // the frame of the local player's last kill or bag while the log counts them; the chip is drawn again from the
+    // log one frame later, once the log has booked the animal (a kill and its bag in one frame redraw it once)
+    public int refreshAfterFrame = -1;
+
+    public void OnKill(KillEvent ev) => QueueRefresh(ev);
+
+    public void OnBag(KillEvent ev) => QueueRefresh(ev);
+
+    private void QueueRefresh(KillEvent ev)
+    {
+        // another hunter's animal in the room is not this player's progress
+        if (ev.ByLocalPlayer && hunterLog is { IsRetiredByHunterLog: true }) refreshAfterFrame = Engine.Time.frameCount;
+    }
+
+    /// <summary>Each frame: the chip's pulse, and the redraw a kill or bag of the frame before asked for.</summary>
+    public void Tick(float dt, int frame)
+    {
+        panel.Tick(dt);
+        if (refreshAfterFrame >= 0 && frame > refreshAfterFrame) RefreshAfterHunterLogProgress();
+    }
+
+    public void RefreshAfterHunterLogProgress()
+    {
+        refreshAfterFrame = -1;
+        Refresh();
     }
 }

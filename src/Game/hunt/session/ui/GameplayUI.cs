@@ -400,7 +400,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         modes.Tick(Time.deltaTime, Time.unscaledDeltaTime, GameplayController.IsHeliHunt, GameplayController.IsGuidedHunt);
         if (GameplayController.IsDuckHunt || GameplayController.IsStandnShoot || GameplayController.IsHeliHunt)
             walking.openLandMenuButton.interactable = fps is not { aiming: true };
-        dailyTask.panel.Tick(Time.unscaledDeltaTime);
+        dailyTask.Tick(Time.unscaledDeltaTime, Time.frameCount);
         hunter.TickWeapons(Time.time);
         walking.FollowHawkEye();
         border.Tick(character.transform.position, Time.deltaTime);

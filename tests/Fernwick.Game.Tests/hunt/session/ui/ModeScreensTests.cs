@@ -283,4 +283,25 @@ public sealed class ModeScreensTests : HunterTestBase
         log.Changed();
         Assert.False(ui.gameModeAnnouncePanel.active);
     }
+
+    [Theory]
+    [InlineData(true, "BONUS: Bag four ducks (1/4)")]
+    [InlineData(false, "TODAY: 1/3")]
+    public void The_players_own_kill_redraws_the_log_chip_a_frame_later_and_another_hunters_kill_nothing(bool byLocalPlayer, string after)
+    {
+        GameState.fromMenu = true;
+        var log = new Log();
+        Services.Use<IHunterLogHud>(log);
+        var (_, ui) = Hunt(GameplayMode.FreeHunt);
+        Assert.Equal("TODAY: 1/3", ui.dailyTaskProgressPanel.text);
+
+        // the log has booked the animal, without a word of its own
+        log.line = "BONUS: Bag four ducks (1/4)";
+        var kill = new KillEvent { ByLocalPlayer = byLocalPlayer, AnimalSpeciesName = "Mallard", AnimalInfoGuid = "duck01", IsBird = true };
+        KillEventDispatcher.Raise(kill);
+        KillEventDispatcher.RaiseBag(kill);
+        Assert.Equal("TODAY: 1/3", ui.dailyTaskProgressPanel.text);
+        Frames(2);
+        Assert.Equal(after, ui.dailyTaskProgressPanel.text);
+    }
 }

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Meta.Career;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>The developer codes' career, membership and hunt actions, done on the live controllers when they are there.</summary>
+public sealed class DevWorldAnswers : IDevWorld
+{
+    public bool CareerReady => CareerController.Instance != null;
+
+    public int JumpToSeasonLevel(int seasonIndex, int levelIndex)
+    {
+        if (CareerController.Instance is not { } career) return -1;
+        career.DevJumpToSeasonLevel(seasonIndex, levelIndex);
+        return career.SeasonAt(seasonIndex)?.currentLevel ?? -1;
+    }
+
+    public void ClearCareerData() => CareerController.Instance?.ClearCareerData();
+
+    public string ReloadCatalogKeepProgress() => CareerController.Instance?.ReloadHandCraftedSeasonDefinitionsKeepProgress() ?? "";
+
+    public void MembershipChanged() => IAPController.RaiseMembershipChanged();
+
+    public string? TeleportNearNearestAnimal()
+    {
+        var from = Camera.main is { } cam ? cam.transform.position : Vector3.Zero;
+        AnimalController? nearest = null;
+        var best = float.MaxValue;
+        foreach (var a in GameObject.FindObjectsOfType<AnimalController>())
+        {
+            if (a.IsDead) continue;
+            var d = Vector3.Distance(from, a.transform.position);
+            if (d < best) (best, nearest) = (d, a);
+        }
+        if (nearest == null) return null;
+        var to = nearest.transform.position;
+        var dir = best > 0.00001f ? (to - from) / best : Vector3.Zero;
+        if (GameObject.FindObjectOfType<CharacterFpsController>() is { } fps)
+            fps.transform.position = new Vector3(to.X - 50 * dir.X, to.Y + 2, to.Z - 50 * dir.Z);
+        return nearest.Info is { animalName.Length: > 0 } info ? info.animalName : "animal";
+    }
+
+    /// <summary>Each carcass gives way to a fresh animal of its species where it fell, under a new id.</summary>
+    public int RespawnAllDead()
+    {
+        if (AnimalsManager.Instance is not { } manager) return 0;
+        var count = 0;
+        foreach (var dead in GameObject.FindObjectsOfType<AnimalController>().Where(a => a.IsDead && a.Info != null).ToList())
+        {
+            var at = dead.transform.position;
+            var request = new AnimalSpawnRequest { infoGuid = dead.Info!.animalGuid, animalGuid = GameRandom.Range(100000, 999999), pos = new SpawnPoint(at.X, at.Y, at.Z), destPos = new SpawnPoint(at.X, at.Y, at.Z), customConfig = dead.CustomConfig };
+            if (manager.SpawnAnimalFromRequest(request, null, false) == null) continue;
+            GameObject.Destroy(dead.gameObject);
+            count++;
+        }
+        return count;
+    }
+}

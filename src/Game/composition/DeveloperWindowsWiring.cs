@@ -1,0 +1,33 @@
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.DevTools;
+using Fernwick.Game.Persistence.Korvane;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// The developer tools' windows and hunter's log operations live with the menu they serve; their codes reach them
+/// through the actions put here, and the in-house sign-in asks the impersonation's write block before each save.
+/// </summary>
+public static class DeveloperWindowsWiring
+{
+    public static void AddActions(GameServices services)
+    {
+        DevCheatActions.AddFeatureAction(services, "impersonation_tool", ImpersonationDevPanel.Show);
+        DevCheatActions.AddFeatureAction(services, "migration_sim", MigrationSimDevPanel.Show);
+        DevCheatActions.AddFeatureAction(services, "hunter_log_complete_today", HunterLogDevActions.MarkTodayComplete);
+        DevCheatActions.AddFeatureAction(services, "hunter_log_next_day", HunterLogDevActions.SimulateNextDay);
+        DevCheatActions.AddFeatureAction(services, "hunter_log_reset_calendar", HunterLogDevActions.ResetCalendar);
+        DevCheatActions.AddFeatureAction(services, "hunter_log_grant_shield", HunterLogDevActions.GrantShield);
+        DevCheatActions.AddFeatureAction(services, "hunter_log_wipe", HunterLogDevActions.Wipe);
+        DevCheatActions.AddFeatureAction(services, "fresh_player", FreshPlayerReset.Confirm);
+        DevCheatActions.AddFeatureAction(services, "legacy_xp_smoke_test", () => MessageController.AddOkMessage(DevCheatActions.Caption, LegacyXpMigrationDevHelper.RunFullSmokeTest()));
+        DevCheatActions.AddFeatureAction(services, "device_info", () => MessageController.AddOkMessage("Dev Info", DevStatusReports.FormatDeviceInfo()));
+        DevCheatActions.AddFeatureAction(services, "economy_report", () => MessageController.AddOkMessage(DevCheatActions.Caption, DevStatusReports.FormatEconomy()));
+        DevCheatActions.AddFeatureAction(services, "backend_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, DevStatusReports.FormatFw2Backend()));
+        DevCheatActions.AddFeatureAction(services, "hunter_log_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, HunterLogDevActions.FormatStatus()));
+    }
+
+    /// <summary>On the installed root: the in-house user save sends nothing while writes are blocked.</summary>
+    public static void InstallWriteBlock() => UserManager.ShouldBlockCloudWrites = () => ImpersonationManager.BlocksKorvaneWrites;
+}

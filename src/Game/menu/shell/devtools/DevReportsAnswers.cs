@@ -1,0 +1,38 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Menu.Shell.Settings;
+using Fernwick.Game.Persistence.CloudSave;
+
+namespace Fernwick.Game.Menu.Shell.DevTools;
+
+/// <summary>The debug overlay's reports, in the overlay's marked-up form.</summary>
+public sealed class DevReportsAnswers : IDevReports
+{
+    public string Economy() => DevStatusReports.FormatEconomy();
+
+    /// <summary>Three lines: tier, memory and post-processing; the graphics device; version, frame rate (unbounded) and platform.</summary>
+    public string Device(float unscaledDeltaTime) =>
+        "Tier: " + DeviceQualityProfile.CurrentTier + " | RAM: " + DeviceQualityProfile.SystemRamMB.ToString(CultureInfo.InvariantCulture) + "MB | Post: "
+        + (DeviceQualityProfile.UsePostProcessing ? "ON" : "OFF")
+        + "\nGPU: " + (Application.isHeadless ? "none (headless)" : "Raylib (OpenGL)")
+        + "\n" + Application.version + " | FPS: " + (1f / unscaledDeltaTime).ToString("F0", CultureInfo.InvariantCulture) + " | " + System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+
+    public string Fw2Backend()
+    {
+        int queued;
+        try { queued = OfflineClientOperationQueue.Snapshot().Count; }
+        catch (Exception) { queued = -1; }
+        if (FirebaseBackendService.Instance is not { } service) return "<color=#CC4444>FirebaseBackendService.Instance is null</color>\nQueue ops: " + queued.ToString(CultureInfo.InvariantCulture);
+        return "IsInitialized: <b>" + (service.IsInitialized ? "True" : "False") + "</b>  |  IsAvailable: <b>" + (service.IsAvailable ? "True" : "False") + "</b>\nLastError: "
+               + (string.IsNullOrEmpty(service.LastError) ? "(none)" : service.LastError) + "\nQueue ops: " + queued.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public string FlushOfflineQueue()
+    {
+        if (FirebaseBackendService.Instance is not { } service) return "FirebaseBackendService not found.";
+        service.FlushOfflineQueue();
+        return "Flush requested.";
+    }
+}

@@ -1,0 +1,581 @@
+using System.Collections;
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.HunterLog;
+using Fernwick.Game.Menu.Shell.Startup;
+using Fernwick.Game.Meta.HunterLog;
+
+namespace Fernwick.Game.Menu.Shell.DevTools;
+
+/// <summary>
+/// Developer operations on the daily hunter's log. Each changes the device's log first, refreshes the screen next
+/// frame, then writes the same change to the server (state patches and day grants through the operator's admin
+/// service, progress and vouchers through the log's server functions) and reads the server's state back after a
+/// write that took. Server writes are best effort: a failure is one warning line and the local change stays.
+/// </summary>
+public static partial class HunterLogDevActions
+{
+    public const int DefaultCycleLength = 28;
+    public const int MaxMaskDay = 60;
+    public const float AnswerWaitSeconds = 8f;
+    public const string DevSource = "dev_panel";
+    public const int LegacyTaskCount = 20;
+
+    public static HunterLogRuntime? Runtime => HunterLogRuntime.Instance;
+
+    public static int CycleLength => Runtime?.Config is { cycle_length_days: >= 1 } c ? c.cycle_length_days : DefaultCycleLength;
+
+    public static string WriteTargetSuffix() => " (local + server)";
+
+    public static HunterLogRuntime? EnsureRuntime()
+    {
+        if (Runtime is { } rt) return rt;
+        var made = HunterLogRuntime.EnsureInstance();
+        Log("Runtime instance created.");
+        return made;
+    }
+
+    public static void Log(string message) => SentryLogger.Info("FW2 Dev", "Hunter's Log: " + message);
+
+    public static void WarnServer(string reason, string msg) =>
+        SentryLogger.Warn("FW2 Dev", "Hunter's Log: server write failed (" + reason + "). Claim/fetch may restore the server doc. " + msg);
+
+    public static void Toast(string title, string message)
+    {
+        try { MessageController.AddOkMessage(title, message); }
+        catch (Exception) { SentryLogger.Info("FW2 Dev", title + ": " + message); }
+    }
+
+    public static string? CurrentUid() => FirebaseBackendService.Instance?.CurrentUserId;
+
+    public static int TodayYyyymmdd() => HunterLogCalendar.ToDayNumber(HunterLogRuntime.ClockUtc);
+
+    /// <summary>The days 1 to 60 whose bit is set, ascending, leaving out <paramref name="excludeDay"/>.</summary>
+    public static List<int> DaysFromMask(long mask, int excludeDay = 0)
+    {
+        var days = new List<int>();
+        for (var d = 1; d <= MaxMaskDay; d++)
+            if (d != excludeDay && (mask & (1L << (d - 1))) != 0) days.Add(d);
+        return days;
+    }
+
+    /// <summary>What a forced slot reports: the rest of its goal, at least one.</summary>
+    public static int ProgressReportDelta(int progress, int goal) => Math.Max(1, goal - Math.Max(progress, 0));
+
+    /// <summary>The progress a forced slot stands at on the server: its goal, and at least one, for base and bonus alike.</summary>
+    public static int ForcedProgress(int goal) => Math.Max(goal, 1);
+
+    private static string B(bool v) => v ? "True" : "False";
+    private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    public static void Run(IEnumerator routine)
+    {
+        if (EnsureRuntime() is { } rt) rt.StartCoroutine(routine);
+    }
+
+    public static void AfterLocalMutation(bool allowNewStreakPrompt)
+    {
+        if (allowNewStreakPrompt && DailyTaskController.Instance is { } tasks) tasks.ResetHunterLogSessionPrompts();
+        Run(RefreshHudNextFrame());
+    }
+
+    public static IEnumerator RefreshHudNextFrame()
+    {
+        yield return null;
+        if (HunterLogScreenHud.Instance is not { } hud) yield break;
+        hud.RefreshFromRuntime();
+        if (HunterLogStreakPrompt.Current() != HunterLogStreakPromptKind.None) hud.ShowRiskOverlay(HunterLogStorage.OverlayMissedDay);
+        else hud.CloseOverlays();
+    }
+
+    /// <summary>Today's assignment into a patch, replacing what the patch held: ids, goals, nothing done yet.</summary>
+    public static void CopyTodayAssignment(Dictionary<string, object?> patch, HunterLogRuntime? rt)
+    {
+        var today = rt?.Today;
+        patch["todayBaseChallengeId"] = today?.baseChallengeId ?? "";
+        patch["todayBonusChallengeId"] = today?.bonusChallengeId ?? "";
+        patch["todayBaseGoal"] = today?.baseGoal ?? 0;
+        patch["todayBonusGoal"] = today?.bonusGoal ?? 0;
+        patch["todayBaseDone"] = false;
+        patch["todayBonusDone"] = false;
+        patch["todayBaseProgress"] = 0;
+        patch["todayBonusProgress"] = 0;
+    }
+
+    public static IEnumerator PatchThenRefresh(HunterLogRuntime? rt, Dictionary<string, object?> fields, string reason)
+    {
+        var uid = CurrentUid();
+        if (string.IsNullOrEmpty(uid))
+        {
+            WarnServer(reason, "No hosted-backend user is signed in; the change stays local.");
+            yield break;
+        }
+        var patched = false;
+        yield return DevAdminServerClient.PatchHunterLog(uid, fields, (ok, msg) =>
+        {
+            patched = ok;
+            if (!ok) WarnServer(reason, msg);
+        });
+        if (patched && rt != null) rt.RefreshServerStateAsync(null);
+    }
+
+    public static IEnumerator PatchClockThenRefresh(HunterLogRuntime? rt, int lastResolved)
+    {
+        var patched = false;
+        yield return DevAdminServerClient.PatchHunterLog(CurrentUid(), new Dictionary<string, object?> { ["lastResolvedDay"] = lastResolved }, (ok, msg) =>
+        {
+            patched = ok;
+            if (!ok) WarnServer("calendar_skip", msg);
+        });
+        if (!patched) WarnServer("calendar_skip", "patch failed; server may not roll over");
+        rt?.RefreshServerStateAsync(null);
+    }
+
+    public static IEnumerator ReportProgress(string slot, string? challengeId, int delta, Action<bool> done)
+    {
+        if (string.IsNullOrEmpty(challengeId) || FirebaseBackendService.Instance is not { IsAvailable: true })
+        {
+            done(false);
+            yield break;
+        }
+        var answered = false;
+        var ok = false;
+        // the server books a step only as far as its own records of the day's kills go, and still answers success:
+        // a forced slot counts as reported only when the server says it is done, else the admin grant follows
+        FirebaseBackendService.Instance.CallCallable("reportHunterLogProgress",
+            new Dictionary<string, object?> { ["slot"] = slot, ["challengeId"] = challengeId, ["delta"] = Math.Max(1, delta) }, r =>
+            {
+                if (answered) return;
+                ok = r.IsSuccess && r.Data?.GetValueOrDefault("success") is true && r.Data.GetValueOrDefault("done") is true;
+                answered = true;
+            });
+        var waited = 0f;
+        while (!answered && waited < AnswerWaitSeconds)
+        {
+            waited += Time.unscaledDeltaTime;
+            yield return null;
+        }
+        if (!answered)
+        {
+            answered = true;
+            WarnServer("reportHunterLogProgress", "timeout");
+            done(false);
+            yield break;
+        }
+        done(ok);
+    }
+
+    public static void MarkTodayComplete() => MarkSlotsDone(true, true, "Forced base+bonus complete");
+    public static void MarkBaseDone() => MarkSlotsDone(true, false, "Base challenge force-completed");
+    public static void MarkBonusDone() => MarkSlotsDone(false, true, "Bonus challenge force-completed");
+
+    public static void MarkSlotsDone(bool baseDone, bool bonusDone, string logPrefix)
+    {
+        if (EnsureRuntime() is not { } rt) return;
+        var day = HunterLogStorage.StreakDay;
+        int baseDelta = 1, bonusDelta = 1;
+        string? baseId = null, bonusId = null;
+        if (rt.Today is { } today)
+        {
+            if (baseDone) baseDelta = ProgressReportDelta(today.baseProgress, today.baseGoal);
+            if (bonusDone) bonusDelta = ProgressReportDelta(today.bonusProgress, today.bonusGoal);
+            baseId = today.baseChallengeId;
+            bonusId = today.bonusChallengeId;
+            if (baseDone)
+            {
+                today.baseProgress = today.baseGoal;
+                HunterLogStorage.MarkBaseDone(day);
+            }
+            if (bonusDone)
+            {
+                today.bonusProgress = today.bonusGoal;
+                HunterLogStorage.MarkBonusDone(day);
+            }
+            HunterLogStorage.SaveAssignment(today);
+        }
+        else
+        {
+            if (baseDone) HunterLogStorage.MarkBaseDone(day);
+            if (bonusDone) HunterLogStorage.MarkBonusDone(day);
+        }
+        rt.NotifyTodayProgressChanged();
+        AfterLocalMutation(false);
+        Run(CompleteSlotsOnServer(rt, day, baseDone, bonusDone, baseId, bonusId, baseDelta, bonusDelta));
+        Log(logPrefix + " for day " + N(day) + WriteTargetSuffix() + ".");
+    }
+
+    public static IEnumerator CompleteSlotsOnServer(HunterLogRuntime? rt, int streakDay, bool baseDone, bool bonusDone, string? baseId, string? bonusId, int baseDelta, int bonusDelta)
+    {
+        var reported = true;
+        if (baseDone) yield return ReportProgress("base", baseId, baseDelta, ok => reported &= ok);
+        if (bonusDone) yield return ReportProgress("bonus", bonusId, bonusDelta, ok => reported &= ok);
+        if (reported)
+        {
+            rt?.RefreshServerStateAsync(null);
+            yield break;
+        }
+        var uid = CurrentUid();
+        var granted = false;
+        if (string.IsNullOrEmpty(uid)) WarnServer("grant", "No hosted-backend user is signed in; the day stays granted locally only.");
+        else
+        {
+            var payload = new Dictionary<string, object?>
+            {
+                ["streakDay"] = streakDay, ["baseDone"] = baseDone || HunterLogStorage.IsBaseDone(streakDay),
+                ["bonusDone"] = bonusDone || HunterLogStorage.IsBonusDone(streakDay), ["claimed"] = false, ["bumpCycle"] = false, ["pinDay"] = false,
+            };
+            yield return DevAdminServerClient.GrantHunterLogDay(uid, payload, (ok, msg) =>
+            {
+                granted = ok;
+                if (!ok) WarnServer("grant", msg);
+            });
+        }
+        if (!granted) yield break;
+        if (rt?.Today is { } today)
+        {
+            var patch = new Dictionary<string, object?>();
+            if (baseDone) patch["todayBaseProgress"] = ForcedProgress(today.baseGoal);
+            if (bonusDone) patch["todayBonusProgress"] = ForcedProgress(today.bonusGoal);
+            yield return PatchThenRefresh(rt, patch, "complete_progress");
+            yield break;
+        }
+        rt?.RefreshServerStateAsync(null);
+    }
+
+    private static void ClearDayBits(int day)
+    {
+        var bit = ~(1L << (day - 1));
+        HunterLogStorage.BaseMask &= bit;
+        HunterLogStorage.BonusMask &= bit;
+        HunterLogStorage.ClaimedMask &= bit;
+    }
+
+    public static void JumpToDay(int targetDay)
+    {
+        if (EnsureRuntime() is not { } rt)
+        {
+            Log("Runtime is null.");
+            return;
+        }
+        var t = Math.Clamp(targetDay, 1, CycleLength);
+        HunterLogStorage.StreakDay = t;
+        ClearDayBits(t);
+        HunterLogStorage.BonusRerollUsedAtDay = 0;
+        HunterLogStorage.TodayStreakBroken = false;
+        HunterLogStorage.MissedStreakDay = 0;
+        HunterLogStorage.StreakEndedPending = false;
+        rt.ForceAssignmentRebuild();
+        AfterLocalMutation(false);
+        var patch = new Dictionary<string, object?>
+        {
+            ["streakDay"] = t, ["consecutiveDays"] = HunterLogStorage.ConsecutiveDays, ["lastResolvedDay"] = TodayYyyymmdd(),
+            ["todayStreakBroken"] = false, ["bonusRerollUsedAtDay"] = 0,
+        };
+        CopyTodayAssignment(patch, rt);
+        Run(PatchThenRefresh(rt, patch, "pin_day"));
+        Log("Pinned streak day " + N(t) + " (skips calendar).");
+    }
+
+    public static void JumpToParsedDay(string? input)
+    {
+        if (int.TryParse(input, NumberStyles.Integer, CultureInfo.InvariantCulture, out var day)) JumpToDay(day);
+        else Log("Invalid day '" + input + "'. Enter 1.." + N(CycleLength));
+    }
+
+    public static void SimulateNextDay()
+    {
+        if (EnsureRuntime() is not { } rt)
+        {
+            Log("Runtime is null.");
+            return;
+        }
+        var d = HunterLogStorage.StreakDay;
+        var wasClaimed = HunterLogStorage.IsClaimed(d);
+        var n = d + 1;
+        if (n > CycleLength)
+        {
+            n = 1;
+            HunterLogStorage.ResetCycle();
+            HunterLogStorage.CycleNum += 1;
+        }
+        HunterLogStorage.StreakDay = n;
+        ClearDayBits(n);
+        HunterLogStorage.BonusRerollUsedAtDay = 0;
+        HunterLogStorage.LastResolvedDay = rt.CurrentDayNumber();
+        HunterLogStorage.StreakEndedPending = false;
+        if (wasClaimed)
+        {
+            HunterLogStorage.TodayStreakBroken = false;
+            HunterLogStorage.MissedStreakDay = 0;
+        }
+        else
+        {
+            HunterLogStorage.TodayStreakBroken = true;
+            HunterLogStorage.MissedStreakDay = d;
+            StreakShieldManager.OfferShield(d);
+        }
+        rt.ForceAssignmentRebuild();
+        AfterLocalMutation(!wasClaimed);
+        var patch = new Dictionary<string, object?>
+        {
+            ["streakDay"] = n, ["cycleNum"] = HunterLogStorage.CycleNum, ["consecutiveDays"] = HunterLogStorage.ConsecutiveDays,
+            ["lastResolvedDay"] = HunterLogStorage.LastResolvedDay, ["todayStreakBroken"] = HunterLogStorage.TodayStreakBroken, ["bonusRerollUsedAtDay"] = 0,
+        };
+        CopyTodayAssignment(patch, rt);
+        Run(PatchThenRefresh(rt, patch, "advance_day"));
+        Log("+1 day → " + N(n) + ". Broken: " + B(HunterLogStorage.TodayStreakBroken) + " · prompt: " + HunterLogStreakPrompt.Current());
+    }
+
+    public static void ForceYesterdayUnclaimed() => SimulateCalendarSkip(1);
+    public static void ForceMultiDaySkip() => SimulateCalendarSkip(3);
+
+    public static void SimulateCalendarSkip(int daysBack)
+    {
+        if (EnsureRuntime() is not { } rt)
+        {
+            Log("Runtime is null.");
+            return;
+        }
+        if (daysBack < 1)
+        {
+            Log("Calendar rewind is not a production path.");
+            return;
+        }
+        var last = HunterLogCalendar.AddDays(rt.CurrentDayNumber(), -daysBack);
+        ApplyCalendarRewind(rt, last);
+        AfterLocalMutation(true);
+        if (string.IsNullOrEmpty(CurrentUid())) WarnServer("calendar_skip", "No hosted-backend user is signed in; the change stays local.");
+        else Run(PatchClockThenRefresh(rt, last));
+        Log(CalendarSkipMessage(daysBack));
+    }
+
+    public static void ApplyCalendarRewind(HunterLogRuntime rt, int last)
+    {
+        HunterLogStorage.LastResolvedDay = last;
+        rt.EnsureFreshAssignment();
+    }
+
+    public static string CalendarSkipMessage(int daysBack) => daysBack < 2
+        ? "Simulated next calendar day. Broken: " + B(HunterLogStorage.TodayStreakBroken) + " · prompt: " + HunterLogStreakPrompt.Current()
+        : "Simulated " + N(daysBack) + "-day skip. Ended pending: " + B(HunterLogStorage.StreakEndedPending) + " · prompt: " + HunterLogStreakPrompt.Current();
+
+    public static void ClaimToday()
+    {
+        if (EnsureRuntime() is not { } rt) return;
+        var day = rt.Today?.day ?? HunterLogStorage.StreakDay;
+        var cycle = rt.Today?.cycleNum ?? HunterLogStorage.CycleNum;
+        var bonusDone = HunterLogStorage.IsBonusDone(HunterLogStorage.StreakDay);
+        SentryLogger.Info("HUNTER_LOG", "dev_claim_attempt", SentryLogger.D("day", N(day), "cycleNum", N(cycle), "bonusDone", B(bonusDone), "serverValidation", B(rt.ResolveServerValidationEnabled())));
+        rt.ClaimToday(result =>
+        {
+            if (result is { success: true }) Toast("Hunter's Log — CLAIMED", "Sent day=" + N(day) + " cycle=" + N(cycle) + " bonusDone=" + B(bonusDone) + ".\n" + FormatClaimLabels(result));
+            else Toast("Hunter's Log — claim refused", "Sent day=" + N(day) + " cycle=" + N(cycle) + " bonusDone=" + B(bonusDone) + "\nError: " + (string.IsNullOrEmpty(result?.error) ? "unknown" : result.error));
+        });
+    }
+
+    public static void ClaimLocal()
+    {
+        if (EnsureRuntime() is not { } rt) return;
+        var result = rt.ClaimTodayLocal();
+        if (result is { success: true }) Toast("Hunter's Log — CLAIMED (LOCAL)", FormatClaimLabels(result));
+        else Toast("Hunter's Log — local claim refused", string.IsNullOrEmpty(result?.error) ? "unknown" : result.error);
+    }
+
+    public static string FormatClaimLabels(HunterLogClaimResult? result)
+    {
+        var text = "Base: " + (string.IsNullOrEmpty(result?.baseRewardLabel) ? "—" : result.baseRewardLabel);
+        if (!string.IsNullOrEmpty(result?.bonusRewardLabel)) text += "\nBonus: " + result.bonusRewardLabel;
+        if (!string.IsNullOrEmpty(result?.milestoneRewardLabel)) text += "\nMilestone: " + result.milestoneRewardLabel;
+        return text;
+    }
+
+    public static void RerollBonusSkipAd()
+    {
+        if (EnsureRuntime() is not { } rt) return;
+        var id = rt.RerollBonus(DevSource);
+        AfterLocalMutation(false);
+        if (string.IsNullOrEmpty(id))
+        {
+            Log("Reroll refused (already used, bonus done, or no alt available).");
+            return;
+        }
+        Run(PatchThenRefresh(rt, new Dictionary<string, object?>
+        {
+            ["todayBonusChallengeId"] = id, ["todayBonusGoal"] = rt.Today?.bonusGoal ?? 0, ["todayBonusProgress"] = 0, ["todayBonusDone"] = false,
+            ["bonusRerollUsedAtDay"] = HunterLogStorage.BonusRerollUsedAtDay,
+        }, "reroll"));
+        Log("Bonus rerolled. New challenge id: " + id);
+    }
+
+    public static void ResetRerollBudget()
+    {
+        var rt = EnsureRuntime();
+        HunterLogStorage.BonusRerollUsedAtDay = 0;
+        if (rt != null) Run(PatchThenRefresh(rt, new Dictionary<string, object?> { ["bonusRerollUsedAtDay"] = 0 }, "reroll_budget"));
+        Log("Bonus reroll budget reset for day " + N(HunterLogStorage.StreakDay));
+    }
+
+    public static void GrantShields(int count)
+    {
+        if (count < 1)
+        {
+            Log("Shield grant skipped (count must be > 0).");
+            return;
+        }
+        var rt = EnsureRuntime();
+        StreakShieldManager.GrantShieldsFromIap(count, DevSource);
+        AfterLocalMutation(false);
+        if (rt != null) Run(PatchThenRefresh(rt, new Dictionary<string, object?> { ["shieldCount"] = StreakShieldManager.Count }, "grant_shield"));
+        Log("Granted " + N(count) + " shield(s). Inventory now: " + N(StreakShieldManager.Count));
+    }
+
+    public static void GrantShield() => GrantShields(1);
+
+    public static void GrantShieldsFromInput(string? input)
+    {
+        if (int.TryParse(input, NumberStyles.Integer, CultureInfo.InvariantCulture, out var count) && count > 0) GrantShields(count);
+        else Log("Invalid shield count '" + input + "'. Enter a positive number.");
+    }
+
+    public static void AcceptShield()
+    {
+        if (DailyTaskController.Instance is { } tasks) tasks.AcceptStreakShield();
+        else
+        {
+            if (EnsureRuntime() is not { } rt) return;
+            rt.OnShieldAccepted();
+            AfterLocalMutation(false);
+        }
+        Runtime?.RefreshServerStateAsync(null);
+        Log("Shield accepted.");
+    }
+
+    public static void DeclineShield()
+    {
+        if (DailyTaskController.Instance is { } tasks) tasks.DeclineStreakShield();
+        else
+        {
+            if (EnsureRuntime() is not { } rt) return;
+            rt.OnShieldDeclined();
+            AfterLocalMutation(false);
+        }
+        Runtime?.RefreshServerStateAsync(null);
+        Log("Shield declined. Streak reset.");
+    }
+
+    /// <summary>
+    /// Spends a voucher on the gun the hunter holds: the server is asked first, and the device marks the voucher
+    /// spent only once the server accepted, so a refused or unanswered spend never leaves the two apart.
+    /// </summary>
+    public static void ConsumeVoucher(string? voucherId)
+    {
+        if (EnsureRuntime() is { } rt) Run(ConsumeVoucherOnServer(rt, voucherId));
+        Log("Voucher " + voucherId + " consume requested" + WriteTargetSuffix() + ".");
+    }
+
+    public static IEnumerator ConsumeVoucherOnServer(HunterLogRuntime? rt, string? voucherId)
+    {
+        var gun = SaveManager.PrimaryWeaponInstanceGuid ?? "";
+        FirebaseConsumeWeaponVoucherResult? answer = null;
+        var answered = false;
+        FirebaseHunterLogClient.ConsumeWeaponVoucher(voucherId, gun, r =>
+        {
+            if (answered) return;
+            answer = r;
+            answered = true;
+        });
+        var waited = 0f;
+        while (!answered && waited < AnswerWaitSeconds)
+        {
+            waited += Time.unscaledDeltaTime;
+            yield return null;
+        }
+        if (!answered)
+        {
+            answered = true;
+            WarnServer("consume_voucher", "timeout");
+            yield break;
+        }
+        if (answer is not { success: true })
+        {
+            WarnServer("consume_voucher", string.IsNullOrEmpty(answer?.status) ? answer?.message ?? "" : answer.status);
+            yield break;
+        }
+        MarkVoucherConsumed(voucherId, string.IsNullOrEmpty(answer.weaponGuid) ? gun : answer.weaponGuid);
+        AfterLocalMutation(false);
+        rt?.RefreshServerStateAsync(null);
+    }
+
+    public static bool MarkVoucherConsumed(string? voucherId, string weaponGuid)
+    {
+        var inventory = WeaponVoucherInventory.LoadInventory();
+        var at = WeaponVoucherInventory.IndexOf(inventory, voucherId);
+        if (at < 0) return false;
+        var v = inventory.entries[at];
+        v.consumed = true;
+        v.consumedWeaponGuid = weaponGuid;
+        v.consumedAtUnix = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        WeaponVoucherInventory.SaveInventory(inventory);
+        return true;
+    }
+
+    public static void ResetCalendar()
+    {
+        if (EnsureRuntime() is not { } rt)
+        {
+            Log("Runtime is null.");
+            return;
+        }
+        HunterLogStorage.ResetCycle();
+        rt.ForceAssignmentRebuild();
+        AfterLocalMutation(false);
+        var patch = new Dictionary<string, object?>
+        {
+            ["streakDay"] = HunterLogStorage.StreakDay, ["cycleNum"] = HunterLogStorage.CycleNum, ["consecutiveDays"] = HunterLogStorage.ConsecutiveDays,
+            ["bonusRerollUsedAtDay"] = 0, ["claimedDays"] = DaysFromMask(HunterLogStorage.ClaimedMask), ["baseDoneDays"] = DaysFromMask(HunterLogStorage.BaseMask),
+            ["bonusDoneDays"] = DaysFromMask(HunterLogStorage.BonusMask),
+        };
+        CopyTodayAssignment(patch, rt);
+        Run(PatchThenRefresh(rt, patch, "reset_calendar"));
+        Log("Reset calendar for cycle " + N(HunterLogStorage.CycleNum) + " day " + N(HunterLogStorage.StreakDay) + WriteTargetSuffix() + ".");
+    }
+
+    public static void Wipe()
+    {
+        if (EnsureRuntime() is { } rt) rt.WipeIncludingServerForDev();
+        else
+        {
+            HunterLogStorage.WipeAll();
+            StreakShieldManager.WipeAll();
+            HunterLogStorage.LegacyGrantDone = true;
+        }
+        DailyTaskController.Instance?.ResetHunterLogSessionPrompts();
+        AfterLocalMutation(false);
+        Log("Hunter's Log wipe requested (server + local when FW Admin is running).");
+    }
+
+    public static void EnsureAssignment()
+    {
+        if (EnsureRuntime() is not { } rt) return;
+        rt.EnsureFreshAssignment();
+        AfterLocalMutation(false);
+        Log("Assignment refreshed.");
+    }
+
+    public static void RefreshConfig()
+    {
+        if (EnsureRuntime() is not { } rt) return;
+        rt.RefreshConfig();
+        Log("Config re-pulled from RemoteTuning.");
+    }
+
+    public static void OpenGreybox()
+    {
+        GameServices.Current.Get<IDevHunterLogGreybox>().Open();
+        Log("Opening greybox screen.");
+    }
+}

@@ -1,0 +1,48 @@
+using Fernwick.Engine;
+using Fernwick.Server.Identity;
+using VNT.SDK.Controllers;
+using VNT.SDK.Core;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>
+/// The SDK's developer scene handed a boot-settings file: the SDK's own start-up registers a guest and resolves remote
+/// config at launch, keeps it in its cache, and with heartbeats switched on at the gateway the session's heartbeats
+/// reach it, the zero first.
+/// </summary>
+public sealed class SdkBootSettingsJourneyTests : IDisposable
+{
+    private readonly string data = Path.Combine(Path.GetTempPath(), "fw-gateway-" + Guid.NewGuid().ToString("N"));
+    private readonly string settings = Path.Combine(Path.GetTempPath(), "fw-boot-" + Guid.NewGuid().ToString("N") + ".json");
+    private readonly IdentityGateway gateway;
+
+    public SdkBootSettingsJourneyTests() =>
+        gateway = IdentityGateway.Start(new IdentityGatewayOptions { Port = 0, DataDirectory = data, ProviderFolder = Path.Combine(data, "providers") });
+
+    public void Dispose()
+    {
+        gateway.Dispose();
+        try
+        {
+            Directory.Delete(data, true);
+            File.Delete(settings);
+        }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_boot_settings_resolve_remote_config_at_launch_and_heartbeats_reach_the_gateway_zero_first()
+    {
+        gateway.RemoteConfig.Seed("fw", new Dictionary<string, string> { ["session_heartbeat_enabled"] = "true", ["session_heartbeat_interval_early_seconds"] = "10" });
+        File.WriteAllText(settings, "{\"autoInitializeOnLaunch\":true,\"tenantId\":\"fw\",\"environment\":\"Local\",\"customBaseUrl\":\"" + gateway.BaseUrl + "\",\"appBuild\":\"5\"}");
+        using var game = GameJourney.Launch(startScene: SdkConsole.SceneName, arguments: ["-vntE2EGatewayUrl", gateway.BaseUrl, "-vntBootSettings", settings]);
+        game.Until(() => game.World.Run(() => RemoteConfigController.Existing?.TryGetBool("session_heartbeat_enabled", out var on) == true), "remote config resolved at launch", 60 * 30);
+        Assert.True(File.Exists(Path.Combine(game.Profile, "vnt_remote_config_cache.json")));
+        game.Until(() => gateway.Telemetry.Events("fw").Count(e => e.EventName == "session.heartbeat") >= 3, "three heartbeats at the gateway", 60 * 90);
+        var beats = gateway.Telemetry.Events("fw").Where(e => e.EventName == "session.heartbeat")
+            .Select(e => e.Envelope["payload"]!["session_duration_seconds"]!.GetValue<int>()).ToList();
+        Assert.Equal(0, beats[0]);
+        Assert.Equal(beats.OrderBy(b => b), beats);
+        Assert.All(beats.Skip(1), b => Assert.Equal(0, b % 10));
+    }
+}

@@ -1,0 +1,199 @@
+using System.Text.Json.Nodes;
+using Fernwick.Server.Identity;
+using Fernwick.Server.Identity.Live;
+
+namespace Fernwick.Server.Tests.Identity.Live;
+
+/// <summary>The gateway's tournaments on their own: runs as the telemetry brings them, the freeze, the rounds, prizes and their windows.</summary>
+public sealed class TournamentServerTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "fw-tsrv-" + Guid.NewGuid().ToString("N"));
+    private DateTimeOffset now = new(2025, 3, 3, 9, 0, 0, TimeSpan.Zero);
+    private readonly Tournaments t;
+    private static readonly GatewayTokens.Claims Ann = Who("aaaaaaaa-0000-4000-8000-000000000001");
+    private static readonly GatewayTokens.Claims Bob = Who("bbbbbbbb-0000-4000-8000-000000000002");
+    private static readonly GatewayTokens.Claims Other = new(Guid.Parse("cccccccc-0000-4000-8000-000000000003"), "pw", Guid.Empty, DateTimeOffset.MaxValue);
+
+    public TournamentServerTests()
+    {
+        t = new Tournaments(new LiveStore(new GatewayStore(folder), () => now));
+        t.Create(new Tournaments.Seed("cup", "fw", "bracket_race", "Cup", now.AddMinutes(-5), now.AddDays(3), now.AddDays(5), "street",
+            Rules: new JsonObject { ["vehicle_restrictions"] = new JsonObject { ["vehicle_classes"] = new JsonArray("A", "B") } }));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); }
+        catch (IOException) { }
+    }
+
+    private static GatewayTokens.Claims Who(string id) => new(Guid.Parse(id), "fw", Guid.Empty, DateTimeOffset.MaxValue);
+
+    private void Qualify(GatewayTokens.Claims who, string race, double elapsed, string car = "street", string? vehicle = "A", string tournament = "cup") =>
+        t.Ingest(who, new JsonObject
+        {
+            ["event_name"] = "race.completed",
+            ["payload"] = new JsonObject { ["game_mode"] = "tournament", ["tournament_id"] = tournament, ["race_id"] = race, ["elapsed_time"] = elapsed, ["reaction_time"] = 0.2, ["car_class"] = car, ["vehicle_class"] = vehicle },
+        });
+
+    private JsonObject Status(GatewayTokens.Claims who, string race) => (JsonObject)t.RunStatus(who, "cup", race).Body!;
+
+    [Theory]
+    [InlineData(12.5, "street", "A", "present", true, "clear", null, null)]
+    [InlineData(5.9, "street", "A", "present", false, "rejected", "BELOW_MIN_ELAPSED_TIME", null)]
+    [InlineData(12.5, "gt", "A", "present", false, "clear", "CAR_CLASS_NOT_ELIGIBLE", null)]
+    [InlineData(12.5, "STREET", "c", "present", false, "clear", "VEHICLE_CLASS_NOT_ELIGIBLE", null)]
+    [InlineData(12.5, "street", "", "present", false, "clear", "VEHICLE_CLASS_NOT_ELIGIBLE", null)]
+    [InlineData(-1, "street", "A", "absent", false, null, null, "INVALID_ELAPSED_TIME")]
+    public void A_reported_run_is_judged_by_the_rules_not_by_the_client(double elapsed, string car, string vehicle, string ingest, bool counted, string? integrity, string? why, string? code)
+    {
+        Qualify(Ann, "r1", elapsed, car, vehicle);
+        var s = Status(Ann, "r1");
+        Assert.Equal((ingest, counted, integrity), (s["ingest_status"]!.GetValue<string>(), s["counted"]!.GetValue<bool>(), s["integrity"]?.GetValue<string>()));
+        Assert.Equal(why, s["not_counted_reason"]?.GetValue<string>());
+        Assert.Equal(code, s["error_code"]?.GetValue<string>());
+    }
+
+    [Fact]
+    public void A_race_id_counts_once_and_is_never_another_players()
+    {
+        Qualify(Ann, "r1", 12.5);
+        Qualify(Ann, "r1", 11.0);
+        Qualify(Bob, "r1", 10.0);
+        var ranked = ((JsonObject)t.Standings("cup", "fw").Body!)["standings"]!.AsArray();
+        Assert.Single(ranked);
+        Assert.Equal(12.5, ranked[0]!["best_elapsed_time"]!.GetValue<double>());
+        Assert.Equal("RACE_ID_OWNED", Status(Bob, "r1")["error_code"]!.GetValue<string>());
+        // Bob cannot read Ann's verdict by her race id either
+        Assert.Equal("absent", Status(Bob, "r1")["ingest_status"]!.GetValue<string>());
+        Assert.Equal("absent", Status(Ann, "unknown")["ingest_status"]!.GetValue<string>());
+        Assert.Null(Status(Ann, "unknown")["error_code"]);
+    }
+
+    [Fact]
+    public void Another_games_player_neither_sees_nor_enters_the_tournament()
+    {
+        Qualify(Other, "x1", 12.0);
+        Assert.Equal(404, t.RunStatus(Other, "cup", "x1").Status);
+        Assert.Equal(404, t.Get("cup", "pw").Status);
+        Assert.Empty(((JsonObject)t.Standings("cup", "fw").Body!)["standings"]!.AsArray());
+    }
+
+    [Fact]
+    public void The_freeze_locks_the_roster_with_phantoms_and_closes_the_qualifier()
+    {
+        Qualify(Ann, "a1", 12.0);
+        Qualify(Bob, "b1", 12.3);
+        Assert.Equal(200, t.Freeze("cup").Status);
+        var entrants = ((JsonObject)t.Entrants("cup", "fw").Body!)["entrants"]!.AsArray();
+        Assert.Equal(8, entrants.Count);
+        Assert.Equal(6, entrants.Count(e => e!["is_phantom"]!.GetValue<bool>()));
+        var first = ((JsonObject)t.Results("cup", "fw").Body!)["brackets"]![0]!["rounds"]![0]!["matches"]![0]!;
+        Assert.Equal(("aaaaaaaa-0000-4000-8000-000000000001", "Stand-in 6"), (first["slot_a"]!["player_id"]!.GetValue<string>(), first["slot_b"]!["phantom_name"]!.GetValue<string>()));
+        Qualify(Ann, "a2", 11.0);
+        Assert.Equal("QUALIFIER_CLOSED", Status(Ann, "a2")["error_code"]!.GetValue<string>());
+        Assert.Equal(409, t.Freeze("cup").Status);
+    }
+
+    private void Round(GatewayTokens.Claims who, string race, int slot, double elapsed, string result = "win", int? round = null)
+    {
+        var me = (JsonObject)t.PlayerMe(who, "cup").Body!;
+        var open = me["open_match"] as JsonObject;
+        t.Ingest(who, new JsonObject
+        {
+            ["event_name"] = "bracket_event_round_win",
+            ["payload"] = new JsonObject
+            {
+                ["tournament_id"] = "cup", ["phase_key"] = "friday", ["bracket_id"] = open?["bracket_id"]?.GetValue<string>() ?? "none", ["round_index"] = round ?? open?["round_index"]?.GetValue<int>() ?? 0,
+                ["match_index"] = open?["match_index"]?.GetValue<int>() ?? 0, ["race_id"] = race, ["elapsed_time"] = elapsed, ["result"] = result, ["submission_slot"] = slot,
+            },
+        });
+    }
+
+    [Fact]
+    public void Bracket_rounds_are_decided_by_posted_times_and_the_champion_is_paid_after_the_withholding()
+    {
+        Qualify(Ann, "a1", 12.0);
+        t.Freeze("cup");
+        foreach (var round in Enumerable.Range(0, 3))
+        {
+            Round(Ann, "ar" + round, 1, 12.1);
+            var slots = ((JsonObject)t.BracketRoundStatus(Ann, "cup").Body!)["slots"]!.AsArray();
+            Assert.Equal("win", slots[0]!["result"]!.GetValue<string>());
+            Assert.Equal("pending", slots[1]!["result"]!.GetValue<string>());
+            t.AdvanceRound("cup");
+        }
+        var me = (JsonObject)t.PlayerMe(Ann, "cup").Body!;
+        Assert.Equal(("resolved", "champion", 1), (me["lifecycle_state"]!.GetValue<string>(), me["placement"]!["outcome_key"]!.GetValue<string>(), me["placement"]!["final_placement"]!.GetValue<int>()));
+        var grant = me["grants"]![0]!;
+        Assert.Equal(("withheld", 50_000L), (grant["status"]!.GetValue<string>(), grant["payload"]!["amount_cents"]!.GetValue<long>()));
+        var id = grant["id"]!.GetValue<string>();
+        Assert.Equal(409, t.Claim(Ann, id).Status);
+        now = now.AddHours(24);
+        Assert.Equal(404, t.Claim(Bob, id).Status);
+        Assert.Equal(200, t.Claim(Ann, id).Status);
+        Assert.Equal(409, t.Claim(Ann, id).Status);
+        Assert.Equal(50_000, t.Claimed(Ann.PlayerId)["gold"]);
+    }
+
+    [Theory]
+    [InlineData(3, "INVALID_SLOT", 6)]
+    [InlineData(1, "SLOT_USED", 1)]
+    [InlineData(1, "NOT_YOUR_MATCH", 2, 5)]
+    public void A_bracket_round_outside_the_players_slot_or_match_is_refused(int firstSlot, string code, int secondSlot, int? round = null)
+    {
+        Qualify(Ann, "a1", 12.0);
+        t.Freeze("cup");
+        Round(Ann, "x1", firstSlot, 12.1);
+        Round(Ann, "x2", secondSlot, 12.1, round: round);
+        var s = Status(Ann, "x2");
+        Assert.Equal(code, s["error_code"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public void A_no_show_loses_to_the_phantom_and_unclaimed_prizes_expire()
+    {
+        Qualify(Ann, "a1", 12.0);
+        t.Freeze("cup");
+        t.Resolve("cup");
+        var me = (JsonObject)t.PlayerMe(Ann, "cup").Body!;
+        Assert.Equal(("finalist", 0), (me["placement"]!["outcome_key"]!.GetValue<string>(), me["placement"]!["eliminated_in_round"]!.GetValue<int>()));
+        now = now.AddHours(24);
+        Assert.Single(((JsonObject)t.Claims(Ann).Body!)["grants"]!.AsArray());
+        now = now.AddDays(7);
+        Assert.Equal("expired", ((JsonObject)t.Rewards(Ann, "cup").Body!)["grants"]![0]!["status"]!.GetValue<string>());
+        Assert.Empty(((JsonObject)t.Claims(Ann).Body!)["grants"]!.AsArray());
+    }
+
+    [Theory]
+    [InlineData(0, 400, null)]
+    [InlineData(65537, 413, "PAYLOAD_TOO_LARGE")]
+    [InlineData(65536, 200, null)]
+    public void A_ghost_body_is_bounded(int bytes, int status, string? code)
+    {
+        Qualify(Ann, "a1", 12.0);
+        var answer = t.UploadGhost(Ann, "cup", "a1", new byte[bytes]);
+        Assert.Equal(status, answer.Status);
+        Assert.Equal(code, answer.Body?["code"]?.GetValue<string>() is "VALIDATION_ERROR" ? null : answer.Body?["code"]?.GetValue<string>());
+    }
+
+    [Theory]
+    [InlineData("none", 403)]
+    [InlineData("qual_target", 200)]
+    [InlineData("opponent_best", 403)]
+    public void Another_players_ghost_is_served_only_where_the_ghost_mode_opens_it(string mode, int targetStatus)
+    {
+        t.Create(new Tournaments.Seed("g", "fw", "bracket_race", "G", now.AddMinutes(-5), now.AddDays(3), now.AddDays(5), Rules: new JsonObject { ["ghost_mode"] = mode }));
+        Qualify(Ann, "a1", 12.0, tournament: "g");
+        Qualify(Bob, "b1", 12.5, tournament: "g");
+        t.UploadGhost(Ann, "g", "a1", [1, 2, 3]);
+        var target = t.QualTargetGhost(Bob, "g", metaOnly: false);
+        Assert.Equal(targetStatus, target.Json?.Status ?? 200);
+        if (targetStatus == 200) Assert.Equal(new byte[] { 1, 2, 3 }, target.Bytes);
+        var ghostId = ((JsonObject)t.QualTargetGhost(Ann, "g", metaOnly: true).Json!.Body!)["available"]!.GetValue<bool>();
+        Assert.False(ghostId);
+        var annGhost = ((JsonObject)t.OwnGhost(Ann, "g", OwnId(), metaOnly: true).Json!.Body!)["ghost_id"]!.GetValue<string>();
+        Assert.Equal(404, t.OwnGhost(Bob, "g", annGhost, metaOnly: false).Json!.Status);
+        string OwnId() => ((JsonObject)t.UploadGhost(Ann, "g", "a1", [1, 2, 3]).Body!)["ghost_id"]!.GetValue<string>();
+    }
+}
