@@ -7,7 +7,7 @@ namespace Fernwick.Game.Backend.Identity;
 /// <summary>
 /// The SDK's tournament-screen scene in this game (<c>--scene SdkTournamentScreen</c>, with its own <c>--profile</c>):
 /// the simulator needs nothing; sign-in and the live gateway use the gateway the command line or the environment
-/// names on this machine, else one the game starts in its own process on first ask.
+/// names on this machine, else one the game starts in its own process as the scene loads.
 /// </summary>
 public static class SdkTournamentScreenHosting
 {

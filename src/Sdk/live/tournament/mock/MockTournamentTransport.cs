@@ -40,7 +40,7 @@ public sealed class MockTournamentTransport : ITournamentTransport
         if (_debugLogging) Fernwick.Engine.Log.Info("[MockTournamentTransport] " + message);
     }
 
-    private static string Text(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+    private static string Text(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 
     private string? AuthenticatedPlayerIdOrNull()
     {
@@ -68,7 +68,7 @@ public sealed class MockTournamentTransport : ITournamentTransport
         {
             MaybeBindAuthenticatedPlayer();
             var list = _store.ListActiveSummaries(typeId);
-            Log(Text($"ListActiveTournaments({tenantId}, typeId={typeId}) -> {list.Length}"));
+            Log(Text("ListActiveTournaments({0}, typeId={1}) -> {2}", tenantId, typeId, list.Length));
             onComplete?.Invoke(Ok(new TournamentListResponse { Tournaments = list }));
         });
 
@@ -160,12 +160,12 @@ public sealed class MockTournamentTransport : ITournamentTransport
             if (AuthenticatedPlayerIdOrNull() is { } id) _store.BindMockPlayerId(id);
             if (_store.TryClaimReward(grantId, out var response, out var code, out var error))
             {
-                Log(Text($"ClaimReward({grantId}) -> status={response!.Status} claimed={response.Claimed}"));
+                Log(Text("ClaimReward({0}) -> status={1} claimed={2}", grantId, response!.Status, response.Claimed));
                 onComplete?.Invoke(Ok(response));
             }
             else
             {
-                Log(Text($"ClaimReward({grantId}) -> rejected ({code}): {error}"));
+                Log(Text("ClaimReward({0}) -> rejected ({1}): {2}", grantId, code, error));
                 onComplete?.Invoke(TournamentApiResult<ClaimRewardResponse>.Failure(code, error));
             }
         });
@@ -185,12 +185,12 @@ public sealed class MockTournamentTransport : ITournamentTransport
             _store.BindMockPlayerId(playerId);
             if (_store.TryRecordQualifierRun(playerId, request, out var row, out var code, out var error))
             {
-                Log(Text($"SubmitQualifierRun({playerId}) raceId={request!.RaceId} -> rank={row!.Rank}, tier={row.Tier}"));
+                Log(Text("SubmitQualifierRun({0}) raceId={1} -> rank={2}, tier={3}", playerId, request!.RaceId, row!.Rank, row.Tier));
                 onComplete?.Invoke(Ok(row));
             }
             else
             {
-                Log(Text($"SubmitQualifierRun({playerId}) -> rejected ({code}): {error}"));
+                Log(Text("SubmitQualifierRun({0}) -> rejected ({1}): {2}", playerId, code, error));
                 onComplete?.Invoke(TournamentApiResult<StandingRow>.Failure(code, error));
             }
         });
@@ -201,12 +201,12 @@ public sealed class MockTournamentTransport : ITournamentTransport
             _store.BindMockPlayerId(playerId);
             if (_store.TryRecordBracketRound(playerId, request, out var status, out var code, out var error))
             {
-                Log(Text($"SubmitBracketRound({playerId}) slot={request?.SubmissionSlot} rt={request?.ReactionTime} -> complete={status!.IsComplete}"));
+                Log(Text("SubmitBracketRound({0}) slot={1} rt={2} -> complete={3}", playerId, request?.SubmissionSlot, request?.ReactionTime, status!.IsComplete));
                 onComplete?.Invoke(Ok(status));
             }
             else
             {
-                Log(Text($"SubmitBracketRound({playerId}) -> rejected ({code}): {error}"));
+                Log(Text("SubmitBracketRound({0}) -> rejected ({1}): {2}", playerId, code, error));
                 onComplete?.Invoke(TournamentApiResult<BracketRoundStatusResponse>.Failure(code, error));
             }
         });
@@ -217,12 +217,12 @@ public sealed class MockTournamentTransport : ITournamentTransport
             _store.BindMockPlayerId(playerId);
             if (_store.TryUploadGhost(tournamentId, playerId, raceId, ghostBytes, out var meta, out var code, out var error, out var errorCode))
             {
-                Log(Text($"UploadGhost({playerId}) raceId={raceId} -> ghostId={meta!.GhostId} bytes={meta.ByteSize}"));
+                Log(Text("UploadGhost({0}) raceId={1} -> ghostId={2} bytes={3}", playerId, raceId, meta!.GhostId, meta.ByteSize));
                 onComplete?.Invoke(Ok(meta));
             }
             else
             {
-                Log(Text($"UploadGhost({playerId}) -> rejected ({code}/{errorCode}): {error}"));
+                Log(Text("UploadGhost({0}) -> rejected ({1}/{2}): {3}", playerId, code, errorCode, error));
                 onComplete?.Invoke(TournamentApiResult<GhostMeta>.Failure(code, error, errorCode));
             }
         });
@@ -232,7 +232,7 @@ public sealed class MockTournamentTransport : ITournamentTransport
         {
             if (_store.TryGetGhostBytes(tournamentId, ghostId, AuthenticatedPlayerIdOrNull(), out var bytes, out var code, out var error, out var errorCode))
             {
-                Log(Text($"GetGhost({ghostId}) -> {bytes!.Length} bytes"));
+                Log(Text("GetGhost({0}) -> {1} bytes", ghostId, bytes!.Length));
                 onComplete?.Invoke(Ok(bytes));
             }
             else onComplete?.Invoke(TournamentApiResult<byte[]>.Failure(code, error, errorCode));
@@ -250,7 +250,7 @@ public sealed class MockTournamentTransport : ITournamentTransport
         {
             if (_store.TryResolveMatchGhost(tournamentId, matchId, AuthenticatedPlayerIdOrNull(), out var bytes, out var code, out var error, out var errorCode))
             {
-                Log(Text($"ResolveMatchGhost({matchId}) -> {bytes!.Length} bytes"));
+                Log(Text("ResolveMatchGhost({0}) -> {1} bytes", matchId, bytes!.Length));
                 onComplete?.Invoke(Ok(bytes));
             }
             else onComplete?.Invoke(TournamentApiResult<byte[]>.Failure(code, error, errorCode));
@@ -261,7 +261,7 @@ public sealed class MockTournamentTransport : ITournamentTransport
         {
             if (_store.TryResolveQualTargetGhost(tournamentId, AuthenticatedPlayerIdOrNull(), out var bytes, out var code, out var error, out var errorCode))
             {
-                Log(Text($"ResolveQualTargetGhost -> {bytes!.Length} bytes"));
+                Log(Text("ResolveQualTargetGhost -> {0} bytes", bytes!.Length));
                 onComplete?.Invoke(Ok(bytes));
             }
             else onComplete?.Invoke(TournamentApiResult<byte[]>.Failure(code, error, errorCode));
@@ -272,7 +272,7 @@ public sealed class MockTournamentTransport : ITournamentTransport
         {
             if (_store.TryResolveQualTargetGhostMeta(tournamentId, AuthenticatedPlayerIdOrNull(), out var meta, out var code, out var error, out var errorCode))
             {
-                Log(Text($"ResolveQualTargetGhostMeta -> available={meta!.Available}"));
+                Log(Text("ResolveQualTargetGhostMeta -> available={0}", meta!.Available));
                 onComplete?.Invoke(Ok(meta));
             }
             else onComplete?.Invoke(TournamentApiResult<QualTargetGhostMeta>.Failure(code, error, errorCode));

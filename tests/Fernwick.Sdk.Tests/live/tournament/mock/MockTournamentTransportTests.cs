@@ -93,4 +93,19 @@ public sealed class MockTournamentTransportTests : IDisposable
         var unknown = Answer<ClaimRewardResponse>(c => transport.ClaimReward("nope", c));
         Assert.Equal((404L, "reward grant not found"), (unknown.StatusCode, unknown.ErrorMessage));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_first_claim_is_logged_only_with_debug_logging(bool debug)
+    {
+        using var logs = new Fernwick.Sdk.Tests.Core.Identity.ManagerFixture();
+        var config = new VNTConfig { mockTournamentScenario = "IndexLadder", enableDebugLogging = debug };
+        var transport = new MockTournamentTransport(config, MockTournamentSettings.FromConfig(config), player.Manager);
+        var grant = Answer<ClaimsInboxResponse>(c => transport.ListClaims(c)).Data!.Grants!.Single();
+        Answer<ClaimRewardResponse>(c => transport.ClaimReward(grant.Id, c));
+        var lines = logs.Lines.Where(l => l.StartsWith("[MockTournamentTransport] ", StringComparison.Ordinal)).ToList();
+        if (debug) Assert.Equal(["[MockTournamentTransport] ClaimReward(" + grant.Id + ") -> status=granted claimed=True"], lines);
+        else Assert.Empty(lines);
+    }
 }
