@@ -62,7 +62,7 @@ public class VNTAntiCheatTesterTests
     private static (VNTAntiCheatTester Console, Service Service) Console(Func<HttpRequestMessage, string, HttpResponseMessage> answer)
     {
         var service = new Service(answer);
-        var console = new VNTAntiCheatTester { environment = VNTEnvironment.Local, HttpFactory = _ => new HttpClient(service, false) };
+        var console = new VNTAntiCheatTester { environment = VNTEnvironment.Local, HttpFactory = _ => new HttpClient(service, false), Player = () => null };
         console.OnEnable();
         return (console, service);
     }
@@ -111,7 +111,7 @@ public class VNTAntiCheatTesterTests
     [Fact]
     public async Task A_health_check_without_objects_reports_the_failure_and_keeps_the_health_flag()
     {
-        var console = new VNTAntiCheatTester { serviceHealthy = true };
+        var console = new VNTAntiCheatTester { serviceHealthy = true, Player = () => null };
         await console.TestHealthCheck();
         Assert.True(console.serviceHealthy);
         Assert.Equal("the API objects are not built: reset the console", console.lastError);
@@ -160,7 +160,7 @@ public class VNTAntiCheatTesterTests
     [Fact]
     public async Task A_failure_is_kept_and_logged_with_three_of_its_inner_failures_at_most()
     {
-        var console = new VNTAntiCheatTester();
+        var console = new VNTAntiCheatTester { Player = () => null };
         Exception chain = new InvalidOperationException("depth 5");
         for (var depth = 4; depth >= 0; depth--) chain = new InvalidOperationException("depth " + depth, chain);
         var lines = new List<string>();

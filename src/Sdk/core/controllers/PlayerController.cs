@@ -11,7 +11,7 @@ namespace VNT.SDK.Controllers;
 /// the manager's calls into ones that log, refresh the status fields and raise the four static events. The other
 /// controllers find the player manager here and report their set-up failures through it.
 /// </summary>
-public sealed class PlayerController : Behaviour
+public sealed class PlayerController : Behaviour, IPlayerSession
 {
     private sealed class Shared
     {

@@ -3,6 +3,7 @@ using System.Text;
 using Fernwick.Engine;
 using VNT.SDK.AntiCheat.Api;
 using VNT.SDK.AntiCheat.Model;
+using VNT.SDK.Controllers;
 using VNT.SDK.Common.Client;
 using VNT.SDK.Core;
 using VNT.SDK.Identity;
@@ -72,8 +73,8 @@ public sealed class VNTAntiCheatTester : Behaviour
     private Configuration? _config;
     private HttpClient? _http;
 
-    /// <summary>The SDK's player facade whose session supplies the token when none is pasted; none outside a signed-in scene.</summary>
-    public Func<IPlayerSession?> Player { get; set; } = () => null;
+    /// <summary>The SDK's player facade whose session supplies the token when none is pasted (made in the scene when it holds none).</summary>
+    public Func<IPlayerSession?> Player { get; set; } = () => PlayerController.Instance;
 
     /// <summary>How HTTP clients are made; a test hands in its own transport.</summary>
     public Func<TimeSpan, HttpClient> HttpFactory { get; set; } = timeout => new HttpClient { Timeout = timeout };
