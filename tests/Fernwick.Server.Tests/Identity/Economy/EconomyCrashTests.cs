@@ -70,7 +70,8 @@ public sealed class EconomyCrashTests : IDisposable
         using var again = Launch(lines);
         Assert.True(again.WaitForExit(120_000), "the relaunched lab ended\n" + Text(lines));
         again.WaitForExit();
-        Assert.Contains("Scripted pass passed", Text(lines));
+        // the whole run's log in the message: a relaunch that failed says which step it stopped at
+        Assert.True(Text(lines).Contains("Scripted pass passed", StringComparison.Ordinal), "the relaunch did not pass:\n" + Text(lines));
         Assert.Equal(0, again.ExitCode);
     }
 
