@@ -254,6 +254,8 @@ public sealed partial class SdkLiveLab
         ClaimedCents = total;
         ClaimedCurrency = CurrencyRewardPayload.FromGrant(grant)?.Currency ?? "";
         yield return standings!.GetTournament(TournamentId, r => { if (r.IsSuccess) Tournament = r.Data; });
+        yield return standings.GetPhases(TournamentId, r => { if (r.IsSuccess) Phases = r.Data; });
+        yield return standings.GetEntrants(TournamentId, r => { if (r.IsSuccess) Entrants = r.Data; });
         Status = "Claimed " + (total / 100.0).ToString("0.00", CultureInfo.InvariantCulture) + " " + ClaimedCurrency + " (" + claim!.Data!.Status + ")";
     }
 }
