@@ -29,6 +29,12 @@ public sealed class GatewayTelemetry
             """);
     }
 
+    /// <summary>
+    /// Told of each envelope stored for the first time, after its batch is committed, with the player the token
+    /// named: what the gateway derives from telemetry (tournament runs) starts here, and a resent batch adds nothing.
+    /// </summary>
+    public event Action<GatewayTokens.Claims, JsonObject>? Stored;
+
     public GatewayAnswer Accept(GatewayTokens.Claims who, JsonObject body)
     {
         if (body["events"] is not JsonArray events) return GatewayAnswer.Invalid("\"events\" must be an array");
@@ -36,17 +42,21 @@ public sealed class GatewayTelemetry
         var results = new JsonArray();
         var rejected = 0;
         var now = GatewayStore.Now();
-        using var db = store.Open();
-        using var tx = db.BeginTransaction();
-        foreach (var node in events)
+        var fresh = new List<JsonObject>();
+        using (var db = store.Open())
+        using (var tx = db.BeginTransaction())
         {
-            var id = node is JsonObject o ? Text(o, "event_id") : null;
-            var ok = node is JsonObject envelope && id != null && Valid(envelope, who);
-            if (ok) Store(db, who, (JsonObject)node!, id!, now);
-            else rejected++;
-            results.Add(new JsonObject { ["event_id"] = id ?? "", ["status"] = ok ? "accepted" : "rejected" });
+            foreach (var node in events)
+            {
+                var id = node is JsonObject o ? Text(o, "event_id") : null;
+                var ok = node is JsonObject envelope && id != null && Valid(envelope, who);
+                if (ok && Store(db, who, (JsonObject)node!, id!, now)) fresh.Add((JsonObject)node!);
+                if (!ok) rejected++;
+                results.Add(new JsonObject { ["event_id"] = id ?? "", ["status"] = ok ? "accepted" : "rejected" });
+            }
+            tx.Commit();
         }
-        tx.Commit();
+        foreach (var envelope in fresh) Stored?.Invoke(who, envelope);
         var answer = new JsonObject { ["accepted"] = events.Count - rejected, ["rejected"] = rejected, ["results"] = results };
         return rejected == 0 ? GatewayAnswer.Ok(answer) : new GatewayAnswer(207, answer);
     }
@@ -66,15 +76,17 @@ public sealed class GatewayTelemetry
         return payload == null || System.Text.Encoding.UTF8.GetByteCount(payload.ToJsonString()) <= MaxPayloadBytes;
     }
 
-    private static void Store(SqliteConnection db, GatewayTokens.Claims who, JsonObject envelope, string id, long now)
+    /// <summary>Keeps an envelope once by its id; true when it was new.</summary>
+    private static bool Store(SqliteConnection db, GatewayTokens.Claims who, JsonObject envelope, string id, long now)
     {
         long? occurred = envelope["occurred_at"] is JsonValue v && v.TryGetValue<long>(out var at) ? at : null;
-        GatewayStore.Exec(db, """
+        using var insert = GatewayStore.Command(db, """
             INSERT INTO telemetry_events (tenant, player_id, event_id, event_name, occurred_at, received, envelope) VALUES (@t, @p, @id, @n, @o, @r, @e)
             ON CONFLICT (tenant, player_id, event_id) DO NOTHING
             """,
             ("@t", who.Tenant), ("@p", who.PlayerId.ToString("D")), ("@id", id), ("@n", Text(envelope, "event_name")), ("@o", occurred), ("@r", now),
             ("@e", envelope.ToJsonString()));
+        return insert.ExecuteNonQuery() == 1;
     }
 
     private static string? Text(JsonObject o, string key) =>

@@ -101,6 +101,8 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         foreach (var path in new[] { BatchPath, "/telemetry" + BatchPath })
             app.MapPost(path, http => gateway.Handle(http, true, (who, body) => gateway.Batch(who!, body), options.MaxBatchBytes));
         gateway.Live = Identity.Live.LiveRoutes.Map(app, (http, bearer, route) => gateway.Handle(http, bearer, route), gateway.Authenticate, new Identity.Live.LiveStore(store, options.Clock));
+        // runs reach tournaments as telemetry: each newly stored envelope may be one
+        gateway.Telemetry.Stored += gateway.Live.Tournaments.Ingest;
         app.MapPost(ResolvePath, http => gateway.Handle(http, false, (_, _) => gateway.Resolve(http)));
         await app.StartAsync().ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -82,3 +82,33 @@ public sealed class AnswerShapeTests : IDisposable
         }
     }
 }
+
+[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
+public sealed class RunHandOverTests : IDisposable
+{
+    private readonly SignedInPlayer player = new();
+
+    public void Dispose() => player.Dispose();
+
+    [Theory]
+    [InlineData(false, 0L)]
+    [InlineData(true, 202L)]
+    public void A_qualifier_run_through_the_manager_is_sent_only_when_telemetry_took_it(bool queued, long status)
+    {
+        // every route answers a summary that also reads as the rules: no class restrictions
+        using var server = new ScriptedHttp(200, "{\"id\":\"t\",\"car_class\":\"\",\"rules\":{\"type_id\":\"bracket_race\"}}");
+        var config = new VNTConfig { tenantId = "fw", customBaseUrl = server.BaseUrl };
+        var taken = new List<string>();
+        var manager = new TournamentManager(config, player.Manager, null, null, null, (name, _) => { taken.Add(name); return queued; });
+        TournamentApiResult<StandingRow>? got = null;
+        var steps = Fernwick.Engine.Coroutines.Flatten(manager.SubmitQualifierRun("t", new QualifierRunRequest { RaceId = "r", ElapsedTime = 12 }, r => got = r)).GetEnumerator();
+        for (var i = 0; i < 20000; i++)
+        {
+            Fernwick.Engine.MainThreadDispatcher.Pump();
+            if (!steps.MoveNext()) break;
+            Thread.Sleep(1);
+        }
+        Assert.Equal(status, got!.StatusCode);
+        Assert.Equal(["race.completed"], taken);
+    }
+}

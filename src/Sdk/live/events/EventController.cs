@@ -35,8 +35,17 @@ public sealed class EventController : KeptBehaviour<EventController>
     /// <summary>The live controller, or a new one on its own kept object.</summary>
     public static new EventController Instance => Ensure(ObjectName, () => KeptBehaviour<EventController>.Instance);
 
-    /// <summary>Where the player manager comes from once the SDK's sign-in has made one (the host's player controller).</summary>
+    /// <summary>Where the player manager comes from once the SDK's sign-in has made one; none asks the SDK's player controller.</summary>
     public Func<PlayerManager?>? PlayerManagerSource { get; set; }
+
+    private PlayerManager? LookForPlayerManager() => PlayerManagerSource != null ? PlayerManagerSource() : PlayerController.Instance.GetPlayerManager();
+
+    private void Fail(string message)
+    {
+        Log.Error(message);
+        AuthenticationFailed?.Invoke(message);
+        PlayerController.RaiseAuthenticationFailed(message);
+    }
 
     /// <summary>Set-up failures a host's sign-in error handling should see.</summary>
     public event Action<string>? AuthenticationFailed;
@@ -60,8 +69,7 @@ public sealed class EventController : KeptBehaviour<EventController>
         if (IsInitialized || wait != null) return;
         if (string.IsNullOrWhiteSpace(tenantId))
         {
-            Log.Error(MissingTenantMessage);
-            AuthenticationFailed?.Invoke(MissingTenantMessage);
+            Fail(MissingTenantMessage);
             return;
         }
         var started = StartCoroutine(WaitForPlayerManager());
@@ -75,7 +83,7 @@ public sealed class EventController : KeptBehaviour<EventController>
         PlayerManager? players = null;
         while (elapsed < initTimeoutSeconds)
         {
-            players = PlayerManagerSource?.Invoke();
+            players = LookForPlayerManager();
             if (players != null) break;
             if (initPollIntervalSeconds > 0)
             {
@@ -94,8 +102,7 @@ public sealed class EventController : KeptBehaviour<EventController>
         {
             var message = string.Format(CultureInfo.InvariantCulture,
                 "[EventController] PlayerManager not ready after {0}s – event API disabled for this session. Check PlayerController.autoInitialize and scene setup.", initTimeoutSeconds);
-            Log.Error(message);
-            AuthenticationFailed?.Invoke(message);
+            Fail(message);
             wait = null;
             yield break;
         }

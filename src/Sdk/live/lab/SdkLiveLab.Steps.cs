@@ -22,10 +22,21 @@ public sealed partial class SdkLiveLab
     /// <summary>Asks telemetry to send what it holds.</summary>
     public Action? FlushRuns { get; set; }
 
-    /// <summary>The tournament services on the live transport, as the tournament manager builds them.</summary>
+    private Telemetry.TelemetryManager? telemetry;
+
+    /// <summary>The tournament services on the live transport, as the tournament manager builds them, with the telemetry that carries runs.</summary>
     private void StartTournaments()
     {
         var config = Config();
+        telemetry = new Telemetry.TelemetryManager(config, Manager!, routine => StartCoroutine(routine), Fernwick.Engine.Application.persistentDataPath);
+        TrackRun ??= (name, map) =>
+        {
+            // a run telemetry has stopped taking is not reported as sent
+            if (telemetry is not { IsEnabled: true }) return false;
+            telemetry.TrackEvent(name, map);
+            return true;
+        };
+        FlushRuns ??= () => telemetry?.Flush();
         var stacks = new StackedGrantMembers();
         var transport = new LiveTournamentTransport(config, Manager!, (name, map) => TrackRun?.Invoke(name, map) ?? false, () => FlushRuns?.Invoke());
         standings = new TournamentStandingsService(transport, config.showShadowTournaments);
@@ -243,6 +254,8 @@ public sealed partial class SdkLiveLab
         ClaimedCents = total;
         ClaimedCurrency = CurrencyRewardPayload.FromGrant(grant)?.Currency ?? "";
         yield return standings!.GetTournament(TournamentId, r => { if (r.IsSuccess) Tournament = r.Data; });
+        yield return standings.GetPhases(TournamentId, r => { if (r.IsSuccess) Phases = r.Data; });
+        yield return standings.GetEntrants(TournamentId, r => { if (r.IsSuccess) Entrants = r.Data; });
         Status = "Claimed " + (total / 100.0).ToString("0.00", CultureInfo.InvariantCulture) + " " + ClaimedCurrency + " (" + claim!.Data!.Status + ")";
     }
 }

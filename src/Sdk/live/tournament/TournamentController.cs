@@ -130,12 +130,20 @@ public sealed class TournamentController : KeptBehaviour<TournamentController>
             };
             var track = TelemetryTrackEvent;
             var flush = TelemetryFlush;
+            LiveTournamentTransport.TrackEventHook? runs = null;
             if (track == null && TelemetryController.Instance is { } telemetry)
             {
                 track = (name, payload) => telemetry.TrackEvent(name, payload);
                 flush ??= telemetry.Flush;
+                // a run waiting in the buffer of a telemetry not started yet may be dropped: it is not reported as sent
+                runs = (name, payload) =>
+                {
+                    if (!telemetry.IsInitialized || telemetry.Manager is not { IsEnabled: true }) return false;
+                    telemetry.TrackEvent(name, payload);
+                    return true;
+                };
             }
-            _tournamentManager = new TournamentManager(config, players, track, flush);
+            _tournamentManager = new TournamentManager(config, players, track, flush, null, runs);
             IsInitialized = true;
             Log.Info(string.Format(CultureInfo.InvariantCulture, "[TournamentController] Initialized for tenant: {0} ({1}) — {2} mode, after {3:F1}s",
                 tenantId, environment, _tournamentManager.IsMock ? "MOCK" : "LIVE", elapsed));

@@ -31,6 +31,14 @@ public sealed class TournamentManager
     /// <summary>With a transport of the caller's in place of the one the configuration picks (tests, a bench).</summary>
     internal TournamentManager(VNTConfig config, PlayerManager playerManager,
         Action<string, Dictionary<string, object?>>? telemetryTrackEvent, Action? telemetryFlush, ITournamentTransport? transport)
+        : this(config, playerManager, telemetryTrackEvent, telemetryFlush, transport, null)
+    {
+    }
+
+    /// <param name="runSubmissions">hands a run to telemetry and says whether it was queued (none: the event hook, taken as queued)</param>
+    internal TournamentManager(VNTConfig config, PlayerManager playerManager,
+        Action<string, Dictionary<string, object?>>? telemetryTrackEvent, Action? telemetryFlush, ITournamentTransport? transport,
+        LiveTournamentTransport.TrackEventHook? runSubmissions)
     {
         ArgumentNullException.ThrowIfNull(config);
         ArgumentNullException.ThrowIfNull(playerManager);
@@ -39,7 +47,9 @@ public sealed class TournamentManager
         _analytics = telemetryTrackEvent != null ? new TournamentAnalytics(telemetryTrackEvent) : null;
         _transport = transport ?? (_isMock
             ? new MockTournamentTransport(config, MockTournamentSettings.FromConfig(config), playerManager)
-            : new LiveTournamentTransport(config, playerManager, telemetryTrackEvent, telemetryFlush));
+            : runSubmissions != null
+                ? new LiveTournamentTransport(config, playerManager, runSubmissions, telemetryFlush)
+                : new LiveTournamentTransport(config, playerManager, telemetryTrackEvent, telemetryFlush));
         _standings = new TournamentStandingsService(_transport, config.showShadowTournaments);
         _results = new TournamentResultsService(_transport);
         _rewards = new TournamentRewardsService(_transport, playerManager);
