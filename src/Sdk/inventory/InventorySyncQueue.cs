@@ -20,7 +20,7 @@ public sealed class InventorySyncQueue
     public const string FilePrefix = "vnt_inventory_queue_";
     public const int WarnEntries = 2000;
     public const int WarnThrottleStep = 100;
-    public const string CorruptSuffix = ".corrupt";
+    public const string CorruptSuffix = QueueFile.CorruptSuffix;
 
     private readonly string _filePath;
     private readonly object _lock = new();
@@ -282,53 +282,7 @@ public sealed class InventorySyncQueue
         if (!_deferWrite) WriteFile(_entries!);
     }
 
-    /// <summary>
-    /// Reads the queue file (or a lone ".tmp" left by a crash before its move). Text that does not parse is kept
-    /// aside as ".corrupt" and the queue starts empty; an I/O error answers false, so nothing overwrites a file
-    /// that could not be read.
-    /// </summary>
-    private bool ReadFile(out List<InventorySyncEntry> list)
-    {
-        list = new List<InventorySyncEntry>();
-        string? text;
-        try { text = AtomicFileWriter.ReadAllText(_filePath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("[InventorySyncQueue] Failed to read queue file: " + e.Message);
-            return false;
-        }
-        if (string.IsNullOrWhiteSpace(text)) return true;
-        try
-        {
-            var parsed = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 16 });
-            if (parsed == null) return true;
-            if (parsed is not JsonArray array) throw new JsonException("the queue file is not an array");
-            foreach (var item in array)
-                if (InventorySyncEntry.FromJson(item) is { } entry) list.Add(entry);
-            return true;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
-        {
-            Log.Warning("[InventorySyncQueue] Failed to read queue file: " + e.Message);
-            list.Clear();
-            return KeepCorruptCopy(text);
-        }
-    }
-
-    private bool KeepCorruptCopy(string text)
-    {
-        try
-        {
-            var copy = _filePath + CorruptSuffix;
-            if (!File.Exists(copy)) AtomicFileWriter.WriteAllText(copy, text);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("[InventorySyncQueue] Failed to keep the unreadable queue file: " + e.Message);
-            return false;
-        }
-    }
+    private bool ReadFile(out List<InventorySyncEntry> list) => QueueFile.ReadArray(_filePath, "InventorySyncQueue", 16, InventorySyncEntry.FromJson, out list);
 
     private void WriteFile(List<InventorySyncEntry> list)
     {

@@ -86,12 +86,17 @@ public sealed partial class SdkEconomyLab
         Log.Info("[SdkEconomyLab] " + label + ": " + Status);
     }
 
+    /// <summary>
+    /// Waits for a step against the real gateway. Its bound is the machine's own clock: a headless run's frames (and
+    /// the engine's time with them) go as fast as they can, so a busy machine would pass a frame-counted minute
+    /// before the gateway had answered once.
+    /// </summary>
     private static IEnumerator WaitFor(Func<bool> done, string what, List<string> failures)
     {
-        var start = Time.realtimeSinceStartupAsDouble;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!done())
         {
-            if (Time.realtimeSinceStartupAsDouble - start > StepTimeoutSeconds)
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds > StepTimeoutSeconds)
             {
                 failures.Add(what + " timed out");
                 yield break;

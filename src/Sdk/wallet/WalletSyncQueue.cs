@@ -185,52 +185,7 @@ public sealed class WalletSyncQueue
         }
     }
 
-    /// <summary>
-    /// Reads a list file. Text that does not parse is copied aside as ".corrupt" and reads as empty (the next
-    /// write starts afresh, the copy keeps what was there); an I/O error answers false.
-    /// </summary>
-    private static bool ReadFile(string path, out List<SyncQueueEntry> list)
-    {
-        list = new List<SyncQueueEntry>();
-        string? text;
-        try { text = AtomicFileWriter.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("[WalletSyncQueue] Failed to read queue file: " + e.Message);
-            return false;
-        }
-        if (string.IsNullOrWhiteSpace(text)) return true;
-        try
-        {
-            var parsed = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 });
-            if (parsed == null) return true;
-            if (parsed is not JsonArray array) throw new JsonException("the queue file is not an array");
-            foreach (var item in array)
-                if (SyncQueueEntry.FromJson(item) is { } entry) list.Add(entry);
-            return true;
-        }
-        catch (JsonException e)
-        {
-            Log.Warning("[WalletSyncQueue] Failed to read queue file: " + e.Message);
-            return KeepCorruptCopy(path, text);
-        }
-    }
-
-    private static bool KeepCorruptCopy(string path, string text)
-    {
-        try
-        {
-            var copy = path + ".corrupt";
-            if (!File.Exists(copy)) AtomicFileWriter.WriteAllText(copy, text);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // without the copy the next write would lose what the file held
-            Log.Warning("[WalletSyncQueue] Failed to keep the unreadable queue file: " + e.Message);
-            return false;
-        }
-    }
+    private static bool ReadFile(string path, out List<SyncQueueEntry> list) => QueueFile.ReadArray(path, "WalletSyncQueue", 32, SyncQueueEntry.FromJson, out list);
 
     private static bool TryWrite(string path, List<SyncQueueEntry> list)
     {
