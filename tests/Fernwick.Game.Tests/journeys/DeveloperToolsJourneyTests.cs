@@ -124,6 +124,7 @@ public sealed class DeveloperToolsJourneyTests
         return GameJourney.Launch(() =>
         {
             GameJourney.ReturningPlayer();
+            GameJourney.AsDevelopmentBuild();
             GameServices.Current.Register(new KorvaneConnection(server.BaseApiUrl, server.PublicUrl, server.ApiKey, server.GameGuid));
             GameServices.Current.Register<IAppLinks>(browser);
             // the in-house news of the day was read already
@@ -213,7 +214,7 @@ public sealed class DeveloperToolsJourneyTests
     public void A_developer_unlocks_the_tools_cheats_in_a_hunt_slows_it_and_the_unlock_outlives_a_restart()
     {
         string profile;
-        using (var game = GameJourney.Launch(GameJourney.ReturningPlayer, prepareFolder: Settings))
+        using (var game = GameJourney.Launch(() => { GameJourney.ReturningPlayer(); GameJourney.AsDevelopmentBuild(); }, prepareFolder: Settings))
         {
             game.KeepProfile = true;
             profile = game.Profile;
@@ -278,7 +279,7 @@ public sealed class DeveloperToolsJourneyTests
         // the next start of the game: developer mode is still on, so a code works without the master code
         try
         {
-            using var again = GameJourney.LaunchIn(profile);
+            using var again = GameJourney.LaunchIn(profile, GameJourney.AsDevelopmentBuild);
             Home(again);
             Assert.True(DevToolsEntitlement.IsActive);
             Assert.Equal(7, DevToolsEntitlement.RemainingDays);

@@ -137,6 +137,16 @@ public sealed class GameJourney : IDisposable
     /// <summary>Leaves the profile folder in place when the game stops, for a restart on it.</summary>
     public bool KeepProfile { get; set; }
 
+    /// <summary>
+    /// Plays this game as a development build, whichever configuration compiled it: the developer tools open only in one
+    /// (or by remote permission), and a test of them must not pass in Debug and fail in Release.
+    /// </summary>
+    public static void AsDevelopmentBuild()
+    {
+        GameServices.Current.Unregister<Fernwick.Game.Backend.Service.BuildFlavour>();
+        GameServices.Current.Register(new Fernwick.Game.Backend.Service.BuildFlavour(true));
+    }
+
     /// <summary>A profile that has played before: it has a farm, so the boot goes to the menu.</summary>
     public static void ReturningPlayer()
     {

@@ -33,7 +33,7 @@ public sealed class HunterLogDevActionsJourneyTests
     [MemberData(nameof(Operations))]
     public void An_operation_changes_the_devices_log_and_the_servers(string op)
     {
-        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, prepareFolder: folder =>
+        using var game = GameJourney.Launch(() => { GameJourney.ReturningPlayer(); GameJourney.AsDevelopmentBuild(); }, prepareFolder: folder =>
             File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"adminToken\":\"" + Token + "\"}"));
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home }
             && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server", 60 * 60);
@@ -137,7 +137,7 @@ public sealed class HunterLogDevActionsJourneyTests
     [Fact]
     public void A_fresh_player_reset_deletes_the_hosted_profile_through_the_admin_service_and_starts_over()
     {
-        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, prepareFolder: folder =>
+        using var game = GameJourney.Launch(() => { GameJourney.ReturningPlayer(); GameJourney.AsDevelopmentBuild(); }, prepareFolder: folder =>
             File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"adminToken\":\"" + Token + "\"}"));
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree,
             "the menu's home screen", 60 * 60);
@@ -172,7 +172,7 @@ public sealed class HunterLogDevActionsJourneyTests
     [Fact]
     public void Without_a_running_admin_service_the_change_stays_on_the_device_and_says_why()
     {
-        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, prepareFolder: folder =>
+        using var game = GameJourney.Launch(() => { GameJourney.ReturningPlayer(); GameJourney.AsDevelopmentBuild(); }, prepareFolder: folder =>
             File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"adminToken\":\"" + Token + "\"}"));
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && HunterLogRuntime.Instance is { LastServerState.state: not null }, "the menu with the hunter's log read from the server", 60 * 60);
         // a port nobody listens on

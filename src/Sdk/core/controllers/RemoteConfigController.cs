@@ -284,14 +284,15 @@ public sealed class RemoteConfigController : Behaviour
         var changedAssignmentKeys = ComputeChangedKeys(_assignments, newAssignments);
         var changed = changedKeys.Count > 0 || changedAssignmentKeys.Count > 0;
         var wasBaseline = _hasConfigBaseline;
-        _entries = newEntries;
-        _assignments = newAssignments;
-        _hasConfigBaseline = true;
+        // on disk first: whoever reads the new values may rely on the next launch starting from them
         if (changed && persistConfigToDisk)
         {
             _cache ??= new RemoteConfigCache(enableDebugLogging);
             _cache.Save(newEntries, newAssignments);
         }
+        _entries = newEntries;
+        _assignments = newAssignments;
+        _hasConfigBaseline = true;
         var change = new RemoteConfigChange(changedKeys, changedAssignmentKeys, newEntries, newAssignments, !wasBaseline);
         if (changed) RaiseConfigChanged(change);
         return change;
