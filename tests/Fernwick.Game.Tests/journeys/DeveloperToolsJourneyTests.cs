@@ -283,7 +283,8 @@ public sealed class DeveloperToolsJourneyTests
             Home(again);
             Assert.True(DevToolsEntitlement.IsActive);
             Assert.Equal(7, DevToolsEntitlement.RemainingDays);
-            Press(again, "−");
+            // the input recorder opens with developer mode at boot only where the build says so; fold it away when it is there
+            if (DevGui(again).Any(t => t.Text == "−")) Press(again, "−");
             TypeCode(again, AmmoCode);
             Assert.Equal("Infinite Ammo: ON", Dialog(again));
             // a fresh run starts unmarked until a cheat goes on
