@@ -12,7 +12,7 @@ namespace VNT.SDK.Controllers;
 /// detaching the player's queue when the player logs out (the file stays for that player's next sign-in).
 /// It never throws to the host.
 /// </summary>
-public sealed class InventoryController : KeptBehaviour<InventoryController>
+public sealed class InventoryController : PlayerBoundController<InventoryController>
 {
     public const string ObjectName = "VNT InventoryController";
     public const string NotInitializedMessage = "inventory is not initialized";
@@ -21,18 +21,6 @@ public sealed class InventoryController : KeptBehaviour<InventoryController>
 
     private InventoryManager? _inventoryManager;
     private Action? _queueIdlePending;
-    private PlayerManager? subscribed;
-
-    /// <summary>Tenant ID — must match PlayerController.tenantId.</summary>
-    public string tenantId = "";
-    public VNTEnvironment environment = VNTEnvironment.Production;
-    public bool enableDebugLogging;
-
-    /// <summary>The gateway named on the command line for a Local run, or a custom one; null takes the environment's.</summary>
-    public string? customBaseUrl;
-
-    /// <summary>The host's player manager (the SDK's player controller hands it over).</summary>
-    public PlayerManager? Players { get; set; }
 
     /// <summary>Where the queue file lives; null takes the app's data folder.</summary>
     public string? QueueDirectory { get; set; }
@@ -45,9 +33,6 @@ public sealed class InventoryController : KeptBehaviour<InventoryController>
     public bool HasPendingWork => _inventoryManager?.HasPendingWork == true;
     public InventorySyncChecksums? LastChecksums => _inventoryManager?.LastChecksums;
     public InventoryManager? Manager => _inventoryManager;
-
-    /// <summary>Raised with the text of a set-up problem a host must hear of.</summary>
-    public event Action<string>? AuthenticationFailed;
 
     public event Action QueueIdle
     {
@@ -77,24 +62,14 @@ public sealed class InventoryController : KeptBehaviour<InventoryController>
         }
         try
         {
-            var players = Players;
-            if (players == null)
-            {
-                var controller = PlayerController.Existing;
-                if (controller == null)
-                {
-                    Fail(MissingPlayersMessage);
-                    return;
-                }
-                players = controller.GetPlayerManager();
-            }
-            var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging, customBaseUrl = customBaseUrl };
-            _inventoryManager = new InventoryManager(config, players!, this, null, QueueDirectory);
+            var players = ResolvePlayers(MissingPlayersMessage);
+            if (players == null) return;
+            var config = MakeConfig();
+            _inventoryManager = new InventoryManager(config, players, this, null, QueueDirectory);
             if (_queueIdlePending != null) _inventoryManager.QueueIdle += _queueIdlePending;
             _queueIdlePending = null;
             IsInitialized = true;
-            subscribed = players;
-            subscribed!.OnPlayerChanged += HandlePlayerChanged;
+            Bind(players);
             if (enableDebugLogging) Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[InventoryController] Initialized in shadow mode for tenant: {0} ({1})", tenantId, environment));
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or VNTException)
@@ -139,27 +114,6 @@ public sealed class InventoryController : KeptBehaviour<InventoryController>
     public void EnableShadowMode() => _inventoryManager?.EnableShadowMode();
     public void DetachQueue() => _inventoryManager?.DetachQueue();
 
-    // a logout leaves no current player: the queue is dropped, its file kept for the next sign-in
-    private void HandlePlayerChanged(Player? player)
-    {
-        if (player == null) HandleLoggedOut();
-    }
+    protected override void OnPlayerLoggedOut() => _inventoryManager?.DetachQueue();
 
-    private void HandleLoggedOut() => _inventoryManager?.DetachQueue();
-
-    protected override void Woke() => PlayerController.OnLoggedOut += HandleLoggedOut;
-
-    private void Fail(string message)
-    {
-        Log.Error(message);
-        AuthenticationFailed?.Invoke(message);
-        PlayerController.RaiseAuthenticationFailed(message);
-    }
-
-    protected override void Gone()
-    {
-        PlayerController.OnLoggedOut -= HandleLoggedOut;
-        if (subscribed != null) subscribed.OnPlayerChanged -= HandlePlayerChanged;
-        subscribed = null;
-    }
 }

@@ -12,7 +12,7 @@ namespace VNT.SDK.Controllers;
 /// manager when the player logs out (state written, telemetry flushed first). Before that every evaluation is
 /// refused "not_initialized" and nothing is reported.
 /// </summary>
-public sealed class MonetizationController : KeptBehaviour<MonetizationController>
+public sealed class MonetizationController : PlayerBoundController<MonetizationController>
 {
     public const string ObjectName = "VNT MonetizationController";
     public const float DefaultMaxCachedPolicyAgeHours = 24;
@@ -21,16 +21,6 @@ public sealed class MonetizationController : KeptBehaviour<MonetizationControlle
     public const string MissingPlayersMessage = "[MonetizationController] PlayerController not found or not initialized — monetization disabled. Call PlayerController.Instance.Initialize() first.";
 
     private MonetizationManager? _manager;
-    private PlayerManager? subscribed;
-
-    /// <summary>Must match the player controller's tenant; left empty so a misconfigured scene fails in Initialize.</summary>
-    public string tenantId = "";
-    public VNTEnvironment environment = VNTEnvironment.Production;
-    public bool enableDebugLogging;
-    public string? customBaseUrl;
-
-    /// <summary>The host's player manager (the SDK's player controller hands it over).</summary>
-    public PlayerManager? Players { get; set; }
 
     /// <summary>The remote values the manager reads (the SDK's remote-config facade, or a host's own source).</summary>
     public IMonetizationRemoteConfig? RemoteConfig { get; set; }
@@ -46,8 +36,6 @@ public sealed class MonetizationController : KeptBehaviour<MonetizationControlle
     public MonetizationManager? Manager => _manager;
     public bool IsInitialized { get; private set; }
 
-    public event Action<string>? AuthenticationFailed;
-
     public void Initialize()
     {
         if (IsInitialized)
@@ -62,12 +50,8 @@ public sealed class MonetizationController : KeptBehaviour<MonetizationControlle
         }
         try
         {
-            var players = Players ?? PlayerController.Existing?.GetPlayerManager();
-            if (players == null)
-            {
-                Fail(MissingPlayersMessage);
-                return;
-            }
+            var players = ResolvePlayers(MissingPlayersMessage);
+            if (players == null) return;
             var remote = RemoteConfig;
             if (remote == null)
             {
@@ -75,11 +59,10 @@ public sealed class MonetizationController : KeptBehaviour<MonetizationControlle
                 if (facade.maxCachedConfigAgeHours <= 0) facade.maxCachedConfigAgeHours = DefaultMaxCachedPolicyAgeHours;
                 remote = new RemoteConfigPolicySource(facade);
             }
-            var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging, customBaseUrl = customBaseUrl };
+            var config = MakeConfig();
             _manager = new MonetizationManager(config, players, remote, this, TelemetryController.Instance, Inventory, TransportOverride);
             IsInitialized = true;
-            subscribed = players;
-            subscribed.OnPlayerChanged += HandlePlayerChanged;
+            Bind(players);
             if (enableDebugLogging) Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[MonetizationController] Initialized for tenant: {0} ({1})", tenantId, environment));
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or VNTException or IOException)
@@ -139,24 +122,5 @@ public sealed class MonetizationController : KeptBehaviour<MonetizationControlle
         IsInitialized = false;
     }
 
-    private void HandlePlayerChanged(Player? player)
-    {
-        if (player == null) HandleLoggedOut();
-    }
-
-    private void Fail(string message)
-    {
-        Log.Error(message);
-        AuthenticationFailed?.Invoke(message);
-        PlayerController.RaiseAuthenticationFailed(message);
-    }
-
-    protected override void Woke() => PlayerController.OnLoggedOut += HandleLoggedOut;
-
-    protected override void Gone()
-    {
-        PlayerController.OnLoggedOut -= HandleLoggedOut;
-        if (subscribed != null) subscribed.OnPlayerChanged -= HandlePlayerChanged;
-        subscribed = null;
-    }
+    protected override void OnPlayerLoggedOut() => HandleLoggedOut();
 }

@@ -12,25 +12,13 @@ namespace VNT.SDK.Controllers;
 /// changes straight from its money source, and detaches the player's queue when the player logs out (the file
 /// stays for that player's next sign-in). It never initialises itself.
 /// </summary>
-public sealed class WalletController : KeptBehaviour<WalletController>
+public sealed class WalletController : PlayerBoundController<WalletController>
 {
     public const string ObjectName = "VNT WalletController";
     public const string MissingTenantMessage = "[WalletController] tenantId is not set. Set WalletController.Instance.tenantId before calling Initialize().";
     public const string MissingPlayersMessage = "[WalletController] PlayerController not found — wallet shadow mode disabled. Ensure PlayerController exists in the scene before calling WalletController.Initialize().";
 
     private WalletManager? _walletManager;
-    private PlayerManager? subscribed;
-
-    /// <summary>Tenant id — must match the player manager's tenant; left empty so a misconfigured scene fails loudly.</summary>
-    public string tenantId = "";
-    public VNTEnvironment environment = VNTEnvironment.Production;
-    public bool enableDebugLogging;
-
-    /// <summary>The gateway named on the command line for a Local run, or a custom one; null takes the environment's.</summary>
-    public string? customBaseUrl;
-
-    /// <summary>A player manager the host hands over; without one, the SDK's player controller's is taken.</summary>
-    public PlayerManager? Players { get; set; }
 
     /// <summary>The live controller, or a new one on its own kept object; never null.</summary>
     public static new WalletController Instance => Ensure(ObjectName, () => KeptBehaviour<WalletController>.Instance);
@@ -38,9 +26,6 @@ public sealed class WalletController : KeptBehaviour<WalletController>
     public bool IsInitialized { get; private set; }
     public bool IsShadowModeEnabled => _walletManager?.IsShadowModeEnabled == true;
     public WalletManager? Manager => _walletManager;
-
-    /// <summary>Raised with the text of a set-up problem a host must hear of.</summary>
-    public event Action<string>? AuthenticationFailed;
 
     public void Initialize()
     {
@@ -56,22 +41,12 @@ public sealed class WalletController : KeptBehaviour<WalletController>
         }
         try
         {
-            var players = Players;
-            if (players == null)
-            {
-                var controller = PlayerController.Existing;
-                if (controller == null)
-                {
-                    Fail(MissingPlayersMessage);
-                    return;
-                }
-                players = controller.GetPlayerManager();
-            }
-            var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging, customBaseUrl = customBaseUrl };
-            _walletManager = new WalletManager(config, players!, this);
+            var players = ResolvePlayers(MissingPlayersMessage);
+            if (players == null) return;
+            var config = MakeConfig();
+            _walletManager = new WalletManager(config, players, this);
             IsInitialized = true;
-            subscribed = players;
-            subscribed!.OnPlayerChanged += HandlePlayerChanged;
+            Bind(players);
             if (enableDebugLogging) Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[WalletController] Initialized in shadow mode for tenant: {0} ({1})", tenantId, environment));
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or VNTException)
@@ -114,28 +89,10 @@ public sealed class WalletController : KeptBehaviour<WalletController>
         else ShadowSyncDebit(e.Amount, e.Currency, e.Reason ?? "", e.Reference, e.RaceID, e.BalanceAfter);
     }
 
-    // a logout leaves no current player: the queue is dropped, its file kept for the next sign-in
-    private void HandlePlayerChanged(Player? player)
+    protected override void OnPlayerLoggedOut() => _walletManager?.DetachQueue();
+
+    protected override void Released()
     {
-        if (player == null) HandleLoggedOut();
-    }
-
-    private void HandleLoggedOut() => _walletManager?.DetachQueue();
-
-    private void Fail(string message)
-    {
-        Log.Error(message);
-        AuthenticationFailed?.Invoke(message);
-        PlayerController.RaiseAuthenticationFailed(message);
-    }
-
-    protected override void Woke() => PlayerController.OnLoggedOut += HandleLoggedOut;
-
-    protected override void Gone()
-    {
-        PlayerController.OnLoggedOut -= HandleLoggedOut;
-        if (subscribed != null) subscribed.OnPlayerChanged -= HandlePlayerChanged;
-        subscribed = null;
         _walletManager?.DetachQueue();
     }
 }

@@ -4,46 +4,18 @@ using VNT.SDK.Common.Client;
 namespace VNT.SDK.AntiCheat.Api;
 
 /// <summary>Judging a vehicle before a race and a submitted car build.</summary>
-public class VehicleValidationApi
+public class VehicleValidationApi : ValidationApiBase
 {
-    private ExceptionFactory? exceptionFactory;
-
     public VehicleValidationApi() : this((string?)null)
     {
     }
 
-    public VehicleValidationApi(string? basePath)
+    public VehicleValidationApi(string? basePath) : base(basePath)
     {
-        Configuration = Common.Client.Configuration.MergeConfigurations(GlobalConfiguration.Instance, new Configuration { BasePath = basePath });
-        Client = new ApiClient(Configuration.BasePath ?? "");
-        AsynchronousClient = new ApiClient(Configuration.BasePath ?? "");
-        ExceptionFactory = Common.Client.Configuration.DefaultExceptionFactory;
     }
 
-    public VehicleValidationApi(ISynchronousClient client, IAsynchronousClient asyncClient, IReadableConfiguration configuration)
+    public VehicleValidationApi(ISynchronousClient client, IAsynchronousClient asyncClient, IReadableConfiguration configuration) : base(client, asyncClient, configuration)
     {
-        Client = client ?? throw new ArgumentNullException(nameof(client));
-        AsynchronousClient = asyncClient ?? throw new ArgumentNullException(nameof(asyncClient));
-        Configuration = configuration ?? throw new ArgumentNullException(nameof(configuration));
-        ExceptionFactory = Common.Client.Configuration.DefaultExceptionFactory;
-    }
-
-    /// <summary>Kept for callers that hand one in; every operation here runs on the asynchronous client.</summary>
-    public ISynchronousClient Client { private get; set; }
-
-    public IAsynchronousClient AsynchronousClient { get; set; }
-
-    public virtual IReadableConfiguration Configuration { get; set; }
-
-    public virtual ExceptionFactory? ExceptionFactory
-    {
-        get
-        {
-            if (exceptionFactory != null && exceptionFactory.GetInvocationList().Length > 1)
-                throw new InvalidOperationException("Multicast delegate for ExceptionFactory is unsupported.");
-            return exceptionFactory;
-        }
-        set => exceptionFactory = value;
     }
 
     public virtual async Task<SubmitCarBuildResponse?> ValidateCarBuildAsync(SubmitCarBuildRequest? submitCarBuildRequest, int operationIndex = 0, CancellationToken cancellationToken = default) =>
