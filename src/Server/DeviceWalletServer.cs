@@ -6,7 +6,7 @@ namespace Fernwick.Server;
 /// The device wallet's reset and reseed, which a wipe or a restore runs before the menu pulls the wallet again.
 /// A reset keeps the balances it clears (users/{uid}/walletKept/state, which only the server writes); a reseed
 /// gives back at most that kept record, once: with "useProvidedBalances" each balance gets the smaller of what the
-/// client sent and what was kept. No balance is ever taken from the client's word or from a snapshot the client
+/// client sent and what was kept, and with nothing kept it answers the wallet as it is. No balance is ever taken from the client's word or from a snapshot the client
 /// wrote, so no reset and reseed can make a wallet larger than the server had made it.
 /// </summary>
 public sealed class DeviceWalletServer
@@ -58,8 +58,10 @@ public sealed class DeviceWalletServer
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var wallet = economy.ReadWallet(tx, uid);
+            // nothing kept is nothing to give back: the wallet as it stands is the answer, so the device takes it
+            // instead of asking again at every start; without a wallet either there is no answer to give yet
             if (tx.Get(KeptPath(uid)) is not { } kept)
-                return Answer(false, "no_kept_wallet", wallet);
+                return wallet == null ? Answer(false, "no_kept_wallet", null) : Answer(true, "nothing_kept", wallet);
             wallet ??= new Dictionary<string, object?>();
             foreach (var b in Balances)
             {

@@ -136,7 +136,7 @@ public sealed partial class EconomyServer
         });
     }
 
-    private static void WriteClaim(AdminTransaction tx, string uid, string claimKey, string function, string actionId, Dictionary<string, long> applied) =>
+    internal static void WriteClaim(AdminTransaction tx, string uid, string claimKey, string function, string actionId, Dictionary<string, long> applied) =>
         tx.Set(ClaimPath(uid, claimKey), new Dictionary<string, object?>
         {
             ["claim"] = claimKey,
@@ -256,7 +256,12 @@ public sealed partial class EconomyServer
         foreach (var (_, entry) in tx.List($"users/{uid}/grantLedger"))
             foreach (var (b, change) in ReadDelta(entry))
                 if (sums.ContainsKey(b)) sums[b] += change;
-        if (tx.Get(ClaimPath(uid, ServerEconomyRules.StartingMoneyClaim)) is { } seed && seed.GetValueOrDefault("function") as string == "seedWalletFromClient")
+        // the seed's record holds every balance it started; a wallet started by an earlier build recorded only its
+        // money, as a starting-money claim that no grant of the ledger paid (it names no action)
+        var seed = tx.Get(ClaimPath(uid, ServerEconomyRules.WalletSeedClaim));
+        if (seed == null && tx.Get(ClaimPath(uid, ServerEconomyRules.StartingMoneyClaim)) is { } start && (start.GetValueOrDefault("clientActionId") as string ?? "").Length == 0)
+            seed = start;
+        if (seed != null)
             foreach (var (b, change) in ReadDelta(seed))
                 if (sums.ContainsKey(b)) sums[b] += change;
         var wallet = new Dictionary<string, object?>(StringComparer.Ordinal);

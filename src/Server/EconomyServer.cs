@@ -19,6 +19,7 @@ namespace Fernwick.Server;
 public sealed partial class EconomyServer
 {
     public const string WalletSource = "server_grant";
+    /// <summary>The source of a wallet a profile's first upload started (<see cref="SnapshotWalletSeed"/>).</summary>
     public const string SeedSource = "migration_first_upload";
     public const string PublishedCatalogPath = "config/shopCatalogResolved";
 
@@ -75,7 +76,6 @@ public sealed partial class EconomyServer
         backend.RegisterFunction("grantDailyLogin", DailyLogin);
         backend.RegisterFunction("grantBattlePassTier", BattlePassTier);
         new PerkPointServer(this).Install(backend);
-        backend.RegisterFunction("seedWalletFromClient", Seed);
     }
 
     /// <summary>An answer's handed-out items also go out as its inventory changes, which the game applies by kind.</summary>
@@ -552,48 +552,4 @@ public sealed partial class EconomyServer
         if (today >= Rules.MaxBattlePassTiersPerDay) return Refusal("daily_limit_reached", $"at most {Rules.MaxBattlePassTiersPerDay} tiers are paid a day");
         return Pay(Delta(gold: Rules.BattlePassTierGold), Key(tier), tx => tx.Set(dayPath, new Dictionary<string, object?> { ["count"] = today + 1 }, merge: true));
     });
-
-    /// <summary>
-    /// The one-time seed of a new server wallet from the device's balances (a save's first upload): bounded to
-    /// the starting amounts, and given once per device, so a second account made on the same device gets none.
-    /// The device is this installation (the local backend's store is the device's own) and, when the request
-    /// names one, the device identifier it names; either one having seeded another account refuses the seed.
-    /// </summary>
-    private object? Seed(CallableContext ctx, object? data)
-    {
-        var uid = ctx.RequireUid();
-        var p = data as Dictionary<string, object?> ?? new Dictionary<string, object?>();
-        var devices = new List<string> { InstallationDeviceKey };
-        var named = Text(p, "deviceUniqueIdentifier");
-        if (named.Length == 0 && p.GetValueOrDefault("identity") is Dictionary<string, object?> identity) named = Text(identity, "deviceUniqueIdentifier");
-        if (named.Length > 0) devices.Add("device:" + named);
-        return ctx.Admin.RunTransaction<object?>(tx =>
-        {
-            var wallet = ReadWallet(tx, uid);
-            if (wallet != null)
-                return Answer(true, true, true, "already_applied", "wallet already exists", new Dictionary<string, long>(), wallet);
-            foreach (var device in devices)
-            {
-                if (tx.Get(DeviceSeedPath(device)) is { } seeded && seeded.GetValueOrDefault("uid") as string != uid)
-                    return RefusalAnswer("device_already_seeded", "this device has already seeded the wallet of another account");
-            }
-            var fresh = new Dictionary<string, object?>(StringComparer.Ordinal);
-            var applied = new Dictionary<string, long>(StringComparer.Ordinal);
-            var bounded = false;
-            foreach (var b in Balances)
-            {
-                var claimed = Math.Max(0, AsLong(p.GetValueOrDefault(b)) ?? 0);
-                var value = Math.Min(claimed, Rules.StartingBalances.GetValueOrDefault(b));
-                bounded |= value < claimed;
-                fresh[b] = value;
-                applied[b] = value;
-            }
-            Stamp(fresh, SeedSource);
-            tx.Set(WalletPath(uid), fresh);
-            foreach (var device in devices)
-                tx.Set(DeviceSeedPath(device), new Dictionary<string, object?> { ["uid"] = uid, ["seededAt"] = FieldValue.ServerTimestamp });
-            if (applied["money"] > 0) WriteClaim(tx, uid, ServerEconomyRules.StartingMoneyClaim, ctx.FunctionName, "", Delta(money: applied["money"]));
-            return Answer(true, true, false, "ok", bounded ? "seed bounded to the starting amounts" : "", applied, fresh);
-        });
-    }
 }

@@ -8,7 +8,8 @@ namespace Fernwick.Server;
 /// The server side of the cloud save: the snapshot write, the backup capture, the wipe of the cloud save and the
 /// staging of large payloads, with the changed keys (<see cref="SaveKeyServer"/>), the locker guns
 /// (<see cref="LockerGunServer"/>) and the device wallet (<see cref="DeviceWalletServer"/>) beside it. Every
-/// function writes only under the caller's own users/{uid}; none sets a wallet from what the client says.
+/// function writes only under the caller's own users/{uid}; none sets a wallet from what the client says, but for
+/// the one first upload of a profile that starts a wallet the account lacks (<see cref="SnapshotWalletSeed"/>).
 /// </summary>
 public sealed class SaveServer
 {
@@ -26,11 +27,13 @@ public sealed class SaveServer
 
     private readonly EconomyServer economy;
     private readonly SavePayloadStaging staging;
+    private readonly SnapshotWalletSeed seeds;
 
     public SaveServer(EconomyServer economy)
     {
         this.economy = economy;
         staging = new SavePayloadStaging(new ClockOf(economy));
+        seeds = new SnapshotWalletSeed(economy);
     }
 
     private TimeProvider Clock => economy.Rules.Clock;
@@ -103,11 +106,16 @@ public sealed class SaveServer
             // would keep are the older profile's
             if (stored != null && (EconomyServer.AsLong(stored.GetValueOrDefault("capturedAtTicks")) ?? 0) > captured)
                 return Refused("stale_snapshot", "a newer snapshot is stored already");
+            var source = Clip(p.GetValueOrDefault("source") as string ?? "client_callable", 64);
+            // a profile's first move to the cloud may start the account's wallet from its balances, or be refused
+            // whole for them; nothing is kept of a refused upload
+            var seed = seeds.Apply(tx, uid, source, snapshot, p);
+            if (seed.Result == SnapshotWalletSeed.Result.CapExceeded) return Refused(SnapshotWalletSeed.CapExceeded, seed.Message);
             if (stored != null && CarryServerOwnedRecords(snapshot, StoredPayload(tx, SnapshotPath(uid), stored))) payload = BackendValue.ToJson(snapshot);
             var doc = new Dictionary<string, object?>
             {
                 ["schemaVersion"] = schema,
-                ["source"] = Clip(p.GetValueOrDefault("source") as string ?? "client_callable", 64),
+                ["source"] = source,
                 ["capturedAtTicks"] = captured,
                 ["updatedAtTicks"] = Clock.GetUtcNow().UtcTicks,
                 ["updatedAt"] = FieldValue.ServerTimestamp,
@@ -115,9 +123,21 @@ public sealed class SaveServer
             };
             StorePayload(tx, SnapshotPath(uid), payload!, doc);
             tx.Set(SnapshotPath(uid), doc, merge: true);
-            return new Dictionary<string, object?> { ["success"] = true, ["message"] = "ok", ["schemaVersionAccepted"] = schema };
+            return new Dictionary<string, object?>
+            {
+                ["success"] = true, ["message"] = "ok", ["schemaVersionAccepted"] = schema,
+                ["walletSeeded"] = seed.Result == SnapshotWalletSeed.Result.Seeded, ["walletSeed"] = SeedName(seed.Result),
+            };
         });
     }
+
+    private static string SeedName(SnapshotWalletSeed.Result result) => result switch
+    {
+        SnapshotWalletSeed.Result.Seeded => "seeded",
+        SnapshotWalletSeed.Result.WalletExists => "wallet_exists",
+        SnapshotWalletSeed.Result.DeviceSeededAnother => "device_already_seeded",
+        _ => "not_asked",
+    };
 
     /// <summary>The wallet's own figures: a restore takes them from the wallet, never from an older snapshot.</summary>
     private static readonly HashSet<string> WalletKeys = new(StringComparer.OrdinalIgnoreCase) { "Money", "Gold", "Wood", "Metal", "XP", "PerkPoints" };

@@ -167,7 +167,7 @@ public sealed class ServerEconomyRules
     /// <summary>The server's clock: the login calendar counts its days in UTC.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
-    /// <summary>What a new wallet starts with: the most a one-time seed from a device may carry, per balance.</summary>
+    /// <summary>What a new player's wallet starts with: the first launch's money, paid once per account.</summary>
     public Dictionary<string, long> StartingBalances { get; } = new(StringComparer.Ordinal)
     {
         ["money"] = 2000,
@@ -176,6 +176,21 @@ public sealed class ServerEconomyRules
         ["metal"] = 0,
         ["xp"] = 0,
         ["perkPoints"] = 0,
+    };
+
+    /// <summary>
+    /// The most each balance may carry when a profile's first upload to the cloud starts the account's wallet from
+    /// the device's figures. A player who has played for years stays well below them; a snapshot above any of them
+    /// is refused whole ("cap_exceeded") and the account waits for an operator's review instead of being paid.
+    /// </summary>
+    public Dictionary<string, long> SeedCaps { get; } = new(StringComparer.Ordinal)
+    {
+        ["money"] = 10_000_000,
+        ["gold"] = 100_000,
+        ["wood"] = 1_000_000,
+        ["metal"] = 1_000_000,
+        ["xp"] = 100_000_000,
+        ["perkPoints"] = 1_000,
     };
 
     /// <summary>The most each balance may hold; the client keeps 32-bit balances.</summary>
@@ -372,4 +387,7 @@ public sealed class ServerEconomyRules
 
     /// <summary>The claim under which an account's starting money is paid, by a seed or by the first launch's credit.</summary>
     public const string StartingMoneyClaim = "starting_money";
+
+    /// <summary>The claim that records the balances a first upload started the account's wallet with.</summary>
+    public const string WalletSeedClaim = "wallet_seed";
 }

@@ -70,14 +70,37 @@ public class DamagedWalletTests
     }
 
     [Fact]
-    public void A_seeded_wallet_rebuilds_with_its_seed()
+    public void A_seeded_wallet_rebuilds_with_every_balance_of_its_seed()
     {
         using var fx = new ServerFixture();
         var uid = fx.SignIn();
-        fx.Call("seedWalletFromClient", Map(("money", 1800L), ("gold", 0L)));
+        var payload = "{\"schemaVersion\":1,\"capturedAtTicks\":5,\"money\":1800,\"gold\":40,\"xp\":700,\"keys\":[{\"name\":\"PerkPoints\",\"type\":\"Int\",\"value\":\"2\"}]}";
+        Assert.Equal(true, fx.Call("writeSaveSnapshot", Map(("schemaVersion", 1L), ("payloadJson", payload), ("source", "cloud_migration_first_upload")))["walletSeeded"]);
         Overwrite(fx, EconomyServer.WalletPath(uid), "garbage");
         var answer = fx.Call("grantEconomyDebit", Map(("clientActionId", "buy"), ("currency", "money"), ("amount", 300)));
         Assert.True((bool)answer["accepted"]!);
+        var wallet = fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!;
+        Assert.Equal((1500L, 40L, 700L, 2L), ((long)wallet["money"]!, (long)wallet["gold"]!, (long)wallet["xp"]!, (long)wallet["perkPoints"]!));
+    }
+
+    [Fact]
+    public void A_wallet_an_earlier_build_seeded_rebuilds_with_the_money_its_claim_recorded_and_a_paid_starting_money_counts_once()
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        fx.Backend.AdminDocuments.Set(EconomyServer.ClaimPath(uid, ServerEconomyRules.StartingMoneyClaim),
+            Map(("claim", "starting_money"), ("function", "an earlier seed"), ("clientActionId", ""), ("applied", Map(("money", 1800L)))));
+        fx.Backend.AdminDocuments.Set(EconomyServer.WalletPath(uid), Map(("money", 1800L)));
+        Overwrite(fx, EconomyServer.WalletPath(uid), "garbage");
+        Assert.True((bool)fx.Call("grantEconomyDebit", Map(("clientActionId", "buy"), ("currency", "money"), ("amount", 300)))["accepted"]!);
         Assert.Equal(1500L, fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!["money"]);
+
+        // the first launch's credit is in the ledger already: its claim is not added a second time
+        using var paid = new ServerFixture();
+        var other = paid.SignIn();
+        paid.Call("grantEconomyCredit", Map(("clientActionId", "ftue_starting_money:once"), ("reason", "ftue_starting_money"), ("currency", "money"), ("amount", 2000L)));
+        Overwrite(paid, EconomyServer.WalletPath(other), "garbage");
+        Assert.True((bool)paid.Call("grantEconomyDebit", Map(("clientActionId", "buy"), ("currency", "money"), ("amount", 300)))["accepted"]!);
+        Assert.Equal(1700L, paid.Backend.AdminDocuments.Get(EconomyServer.WalletPath(other))!["money"]);
     }
 }

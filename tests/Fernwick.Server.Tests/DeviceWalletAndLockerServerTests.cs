@@ -40,9 +40,9 @@ public class DeviceWalletAndLockerServerTests : IDisposable
         var reseed = Call("reseedWalletFromSnapshot", new());
         Assert.Equal((true, 1000L, 20L), (reseed["success"], reseed["money"], reseed["gold"]));
         Assert.Equal((1000L, 20L, 50L), ServerWallet());
-        // the kept record is spent: a second reseed gives nothing more
+        // the kept record is spent: a second reseed gives nothing more, and answers the wallet as it stands
         var again = Call("reseedWalletFromSnapshot", new());
-        Assert.Equal((false, "no_kept_wallet"), (again["success"], again["message"]));
+        Assert.Equal((true, "nothing_kept", 1000L, 20L), (again["success"], again["message"], again["money"], again["gold"]));
         Assert.Equal((1000L, 20L, 50L), ServerWallet());
     }
 
@@ -62,10 +62,12 @@ public class DeviceWalletAndLockerServerTests : IDisposable
     }
 
     [Fact]
-    public void A_reseed_without_a_reset_leaves_the_wallet_as_it_is()
+    public void A_reseed_without_a_reset_leaves_the_wallet_as_it_is_and_answers_it()
     {
         Wallet(300, 3);
-        Assert.Equal("no_kept_wallet", Reseed(1_000_000, 1_000)["message"]);
+        var answer = Reseed(1_000_000, 1_000);
+        // a success with the wallet's own figures: the device takes them instead of holding its own and asking for ever
+        Assert.Equal((true, "nothing_kept", 300L, 3L), (answer["success"], answer["message"], answer["money"], answer["gold"]));
         Assert.Equal((300L, 3L, 50L), ServerWallet());
     }
 

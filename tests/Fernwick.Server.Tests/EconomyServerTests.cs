@@ -144,8 +144,6 @@ public class EconomyServerTests
     private static Dictionary<string, object?> Hunt(string id, int kills, int seconds, string session = "") =>
         Map(("clientActionId", id), ("kills", kills), ("headshots", 0), ("perfectShots", 0), ("durationSeconds", seconds), ("biome", "forest"), ("huntSessionId", session));
 
-    private static Dictionary<string, object?> Seed(long money, long gold) => Map(("money", money), ("gold", gold), ("wood", 0), ("metal", 0), ("xp", 0), ("perkPoints", 0));
-
     public static readonly Dictionary<string, Case> Cases = new()
     {
         // made-up amounts and reasons
@@ -207,8 +205,6 @@ public class EconomyServerTests
         ["a career season the game does not have"] = new(WalletOf(100), "grantCareerSeasonReward", Map(("clientActionId", "a"), ("seasonId", 5000)), "invalid_argument", false, false, 100),
         ["the starting money credited again"] = new(Then(WalletOf(100), ("grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 2000))),
             "grantEconomyCredit", Credit("ftue_starting_money:again", "ftue_starting_money", "money", 2000), "already_granted", true, true, 2100),
-        ["the starting money credited after the seed gave it"] = new(Then((_, _) => { }, ("seedWalletFromClient", Seed(2000, 0))),
-            "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 2000), "already_granted", true, true, 2000),
         // the starting money is the server's figure, whatever the client asks for
         ["starting money asked for at five thousand"] = new(WalletOf(0), "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 5000), "ok", true, false, 2000),
         ["starting money asked for at one"] = new(WalletOf(0), "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 1), "ok", true, false, 2000),
@@ -222,15 +218,6 @@ public class EconomyServerTests
 
         // the wallet's cap
         ["a credit into a wallet at its cap"] = new(WalletAndContract(int.MaxValue - 10), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", 50), "wallet_cap_reached", false, false, int.MaxValue - 10),
-
-        // the one-time seed
-        ["a seed of five million money and ten thousand gold"] = new(null, "seedWalletFromClient", Seed(5_000_000, 10_000), "ok", true, false, 2000, 0),
-        ["a second seed of the same account"] = new(Then((_, _) => { }, ("seedWalletFromClient", Seed(2000, 0))), "seedWalletFromClient", Seed(5_000_000, 10_000), "already_applied", true, true, 2000),
-        ["a seed of a second fresh account on the same device"] = new((fx, _) =>
-            {
-                Assert.True((bool)fx.Call("seedWalletFromClient", Seed(2000, 0))["accepted"]!);
-                fx.SignIn();
-            }, "seedWalletFromClient", Seed(2000, 0), "device_already_seeded", false, false, null),
     };
 
     public static IEnumerable<object[]> CaseNames() => Cases.Keys.Select(k => new object[] { k });
@@ -382,25 +369,5 @@ public class EconomyServerTests
             var paid = fx.Call("grantDailyLogin", Login("day-" + day, day));
             Assert.Equal(250L * Math.Min(day, 7), Applied(paid, "money"));
         }
-    }
-
-    [Fact]
-    public void TheSeedIsBoundedToTheStartingAmountsAndGivenOncePerDevice()
-    {
-        using var fx = new ServerFixture();
-        var first = fx.SignIn();
-        var seeded = fx.Call("seedWalletFromClient", Seed(1500, 99_999));
-        Assert.True((bool)seeded["accepted"]!);
-        Assert.Equal((1500L, 0L), (Balance(seeded, "money"), Balance(seeded, "gold")));
-        Assert.Equal(EconomyServer.SeedSource, fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(first))!["source"]);
-
-        // a second account on the device gets no seed, and its later grants start from an empty wallet
-        var second = fx.SignIn();
-        Assert.NotEqual(first, second);
-        Assert.Equal("device_already_seeded", fx.Call("seedWalletFromClient", Seed(2000, 0))["reason"]);
-        fx.Economy.Rules.MissionIds.Add("m1");
-        var mission = fx.Call("grantMissionReward", MissionM1("m"));
-        Assert.Equal(500L, Balance(mission, "money"));
-        Assert.Equal(1500L, fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(first))!["money"]);
     }
 }

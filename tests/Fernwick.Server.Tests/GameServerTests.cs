@@ -8,7 +8,7 @@ public class GameServerTests
     {
         "grantEconomyCredit", "grantEconomyDebit", "sellInventoryItem", "grantHuntSessionRewards", "grantMissionReward",
         "grantCareerSeasonReward", "grantCareerBossReward", "grantCrateOpen", "grantDailyLogin", "grantBattlePassTier",
-        "spendPerkPoint", "seedWalletFromClient",
+        "spendPerkPoint",
     };
 
     private static string NewFolder()

@@ -421,8 +421,10 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         if (!signedIn) yield break;
         // a server that takes the read and never answers must not keep the game at the loading screen: each
         // step gets its time, then the start goes on and the step finishes (or not) on its own; the balance
-        // watcher brings the server's wallet whenever it does answer
-        yield return WithTimeOut(ServerWalletSeed.SeedIfMissing(), "seed");
+        // watcher brings the server's wallet whenever it does answer. A returning player's first upload to the
+        // cloud, which the migration stage started, is what starts the account's wallet from the device's
+        // balances: the pull, the watcher and the replayed credits come after it, not before
+        yield return WithTimeOut(Neighbours.WaitForMigrationRun(), "migration_first_upload");
         yield return WithTimeOut(service.PullServerWalletState(), "pull");
         service.StartBalanceWatcher();
         ServerEconomyAuthority.ReplayPendingCredits();

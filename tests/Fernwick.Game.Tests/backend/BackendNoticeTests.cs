@@ -1,30 +1,12 @@
 using Fernwick.Game.Backend;
-using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Tests.Backend;
 
-/// <summary>What the player and the log are told when the local backend was reset or refuses a wallet seed.</summary>
+/// <summary>What the player and the log are told when the local backend was reset.</summary>
 public class BackendNoticeTests : BackendTestBase
 {
-    [Theory]
-    [InlineData(true, false, "wallet_seeded")]
-    [InlineData(false, false, "wallet_seed_refused")] // a device that seeded another account
-    [InlineData(true, true, "wallet_seed_refused")] // a wallet that exists already: nothing was seeded now
-    public void TheSeedIsLoggedAsTheServerAnswersIt(bool accepted, bool alreadyApplied, string line)
-    {
-        SignedInService();
-        Backend.RegisterFunction(ServerWalletSeed.FunctionName, (_, _) => new Dictionary<string, object?>
-        {
-            ["success"] = true, ["accepted"] = accepted, ["alreadyApplied"] = alreadyApplied,
-            ["reason"] = accepted ? "" : "device_already_seeded", ["message"] = "",
-        });
-        RunToEnd(ServerWalletSeed.SeedIfMissing());
-        Assert.True(Logged(line));
-        if (line != "wallet_seeded") Assert.False(Logged("wallet_seeded"));
-    }
-
     [Fact]
     public void AResetBackendIsToldOnceAndForgottenWhenThePlayerHasReadIt()
     {

@@ -36,19 +36,22 @@ public class BackendStartupChainTests : BackendTestBase
     }
 
     [Fact]
-    public void AServerThatNeverAnswersTheWalletReadHoldsTheStartOnlyForTheStagesTimeOut()
+    public void AFirstUploadThatNeverEndsHoldsTheStartOnlyForTheStagesTimeOutAndTheWalletIsPulledAfterIt()
     {
+        Root.Use<IBackendStartupNeighbours>(new Neighbours("Available", migrationBoot: false, migrationNeverEnds: true));
         HostedBackendStartup.InstallSeams(Root.Services);
         var startup = HostedBackendStartup.Begin();
         StepUntil(() => startup.Stages.Contains("server_wallet"));
-        Backend.Switches.HoldNetwork = true;
         var waited = 0;
         StepUntil(() => { waited++; return startup.IsDone; }, 5000);
         Assert.True(AccountRestoreGate.Finished);
-        // the seed or the pull, whichever the held network caught, gave up after its time
-        Assert.True(Logged("[BOOT] server_wallet_timeout | step="));
-        Assert.InRange(waited, 60 * 20, 60 * 41 + 10);
-        Backend.Switches.HoldNetwork = false;
+        Assert.True(Logged("[BOOT] server_wallet_timeout | step=migration_first_upload seconds=20"));
+        Assert.InRange(waited, 60 * 20, 60 * 21 + 10);
+        // the pull waited for the upload's time, and came after it
+        List<string> texts;
+        lock (Lines) texts = Lines.Select(l => l.Text).ToList();
+        Assert.True(texts.FindIndex(t => t.Contains("step=migration_first_upload", StringComparison.Ordinal))
+                    < texts.FindIndex(t => t.Contains("pull_no_wallet_doc", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -70,7 +73,7 @@ public class BackendStartupChainTests : BackendTestBase
         Assert.Equal(FullOrder.Select(s => "stage=" + s), stageLines.Select(t => t[t.IndexOf("stage=", StringComparison.Ordinal)..]));
     }
 
-    private sealed class Neighbours(string status, bool migrationBoot) : IBackendStartupNeighbours
+    private sealed class Neighbours(string status, bool migrationBoot, bool migrationNeverEnds = false) : IBackendStartupNeighbours
     {
         private readonly StandInStartupNeighbours inner = new();
         public Task<string> CheckAndFixDependenciesAsync() => Task.FromResult(status);
@@ -85,6 +88,12 @@ public class BackendStartupChainTests : BackendTestBase
         public IEnumerator RestoreFromCloud(Action done) => inner.RestoreFromCloud(done);
         public void EnsureCloudSaveMigrationManager() => inner.EnsureCloudSaveMigrationManager();
         public void CheckAndRunMigration() => inner.CheckAndRunMigration();
+        public IEnumerator WaitForMigrationRun() => migrationNeverEnds ? Forever() : inner.WaitForMigrationRun();
+
+        private static IEnumerator Forever()
+        {
+            while (true) yield return null;
+        }
         public void EnsureProfileRecoveryController() => inner.EnsureProfileRecoveryController();
         public void InitSpecialAmmoClient() => inner.InitSpecialAmmoClient();
     }

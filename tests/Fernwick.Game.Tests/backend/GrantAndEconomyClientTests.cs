@@ -167,7 +167,6 @@ public class EconomyAuthorityClientTests : BackendTestBase
     {
         var service = SignedInService();
         Root.Use<IEconomyAuthority>(ServerEconomyAuthority.Instance);
-        RunToEnd(ServerWalletSeed.SeedIfMissing());
         service.StartBalanceWatcher();
         Step(3);
 

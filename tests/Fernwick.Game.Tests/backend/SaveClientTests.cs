@@ -223,7 +223,7 @@ public class SaveClientTests : BackendTestBase
         var reseed = Await<FirebaseDeviceWalletResult>(cb => FirebaseSaveClient.ReseedWallet(99_999, 1, 0, 0, 0, 0, cb));
         Assert.Equal((true, 800, 1), (reseed.success, reseed.money, reseed.gold));
         var again = Await<FirebaseDeviceWalletResult>(FirebaseSaveClient.ReseedWalletFromSnapshot);
-        Assert.Equal((false, "no_kept_wallet", 800), (again.success, again.message, again.money));
+        Assert.Equal((true, "nothing_kept", 800), (again.success, again.message, again.money));
         Backend.Switches.FailCalls(CallableStatus.Internal, 1, "");
         Assert.Equal("resetDeviceWallet failed", Await<FirebaseDeviceWalletResult>(FirebaseSaveClient.ResetDeviceWallet).message);
         Assert.True(Logged("resetDeviceWallet_failed"));

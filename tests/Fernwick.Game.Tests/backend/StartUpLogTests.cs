@@ -18,12 +18,14 @@ public partial class StartUpLogTests : BackendTestBase
         HostedBackendStartup.InstallSeams(Root.Services);
         var startup = HostedBackendStartup.Begin();
         StepUntil(() => startup.IsDone);
+        // the routine whose sign-in the others waited on says so on its next frame
+        Step(3);
     }
 
     [Fact]
     public void A_start_says_once_who_is_signed_in_on_a_first_launch_and_on_a_relaunch()
     {
-        // the loaders, the wallet seed, the wallet pull, the balance watcher and the shop all make sure of the sign-in
+        // the loaders, the wallet pull, the balance watcher and the shop all make sure of the sign-in
         StartUp();
         Assert.Equal(1, Count("auth_sign_in_success"));
         Assert.Equal(0, Count("auth_already_signed_in"));

@@ -37,6 +37,12 @@ public sealed class FirstLaunchJourneyTests
         Assert.Equal(2000, SaveManager.Money);
         Assert.True(FtueStartingMoney.IsSettled, game.LogTail());
         Assert.False(FtueStartingMoney.IsPendingServerConfirm);
+        // the first launch's credit started the wallet; the move to the cloud that follows it adds nothing
+        game.Until(() => game.Logged("[MIGRATION_CLOUD] completed"), "the profile's move to the cloud after the first launch", 60 * 60);
+        var wallet = Fernwick.Platform.Backend.HostedBackend.Local!.AdminDocuments.Get(
+            Fernwick.Server.EconomyServer.WalletPath(Fernwick.Platform.Backend.HostedBackend.Local.Auth.CurrentUser!.UserId))!;
+        Assert.Equal(2000L, wallet["money"]);
+        Assert.NotEqual(Fernwick.Server.EconomyServer.SeedSource, wallet["source"]);
         // the home land is the account's free first land, and the server holds it under the device's guid
         var home = Assert.Single(SaveManager.MyLandsMetaDatas.metaDatas)!;
         var backend = Fernwick.Platform.Backend.HostedBackend.Local!;

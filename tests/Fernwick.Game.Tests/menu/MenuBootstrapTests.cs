@@ -27,7 +27,7 @@ public class MenuBootstrapTests : ProfileTestBase
 
     private static readonly string[] FullOrder =
     [
-        "signIn", "flushQueue", "restore", "authority", "prices", "walletReset", "restoreWallet", "startingMoney", "pullWallet",
+        "signIn", "firstUpload", "flushQueue", "restore", "authority", "prices", "walletReset", "restoreWallet", "startingMoney", "pullWallet",
         "membership", "vouchers", "adminGrants", "upload:menu_session_started", "hunterLog", "liveEvents", "specialAmmo", "mail",
         "balanceWatcher", "adminSaveWatcher",
     ];

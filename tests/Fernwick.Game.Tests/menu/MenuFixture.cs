@@ -58,6 +58,7 @@ internal sealed class RecordingSync : IMenuServerSync
         yield break;
     }
 
+    public IEnumerator WaitForFirstUpload() { Note("firstUpload"); yield break; }
     public void FlushOfflineQueue() => Note("flushQueue");
     public bool HasRestoreService => true;
 

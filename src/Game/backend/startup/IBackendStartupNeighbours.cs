@@ -29,6 +29,8 @@ public interface IBackendStartupNeighbours
 
     void EnsureCloudSaveMigrationManager();
     void CheckAndRunMigration();
+    /// <summary>Waits while the migration run the check started is in flight; ends at once when none is.</summary>
+    IEnumerator WaitForMigrationRun();
     void EnsureProfileRecoveryController();
     void InitSpecialAmmoClient();
 }

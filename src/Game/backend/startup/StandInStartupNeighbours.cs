@@ -57,6 +57,9 @@ public class StandInStartupNeighbours : IBackendStartupNeighbours
 
     public void CheckAndRunMigration() => Persistence.CloudSave.CloudSaveMigrationManager.EnsureInstance().CheckAndRunMigration();
 
+    public IEnumerator WaitForMigrationRun() =>
+        Persistence.CloudSave.CloudSaveMigrationManager.Instance is { } manager ? manager.WaitWhileRunning() : Enumerable.Empty<object>().GetEnumerator();
+
     public void EnsureProfileRecoveryController() => Persistence.CloudSave.ProfileRecoveryController.EnsureInstance();
 
     public void InitSpecialAmmoClient() => Ensure("SpecialAmmoClient");

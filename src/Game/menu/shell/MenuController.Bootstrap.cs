@@ -135,6 +135,9 @@ public sealed partial class MenuController
             yield break;
         }
         SentryLogger.Info("MENU_BOOTSTRAP", "Firebase login ok — starting server bootstrap" + Tail(source));
+        // a returning player's first upload to the cloud starts the account's wallet from the device's balances: a
+        // queued grant, a wallet repair or a membership reward sent before it would start an empty one instead
+        yield return sync.WaitForFirstUpload();
         sync.FlushOfflineQueue();
 
         var restoredFromAdmin = false;

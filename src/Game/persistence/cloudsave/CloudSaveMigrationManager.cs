@@ -52,6 +52,18 @@ public sealed class CloudSaveMigrationManager : RootBehaviour<CloudSaveMigration
 
     private bool overwriteCloud;
 
+    /// <summary>
+    /// A run started and not ended. The start's server-wallet stage waits for it: a profile's first upload is what
+    /// starts the account's wallet from the device's balances, and a pull or grant before it would find none.
+    /// </summary>
+    public bool IsRunning { get; private set; }
+
+    /// <summary>Waits while a run is in flight (each frame); ends at once when none is.</summary>
+    public IEnumerator WaitWhileRunning()
+    {
+        while (IsRunning && Alive(this)) yield return null;
+    }
+
     // ---- state ----
 
     public bool MigrationCompleted => PlayerPrefs.GetInt(CompletedKey, 0) == 1;
@@ -203,10 +215,23 @@ public sealed class CloudSaveMigrationManager : RootBehaviour<CloudSaveMigration
             return;
         }
         overwriteCloud = playerAskedToOverwrite;
+        IsRunning = true;
         StartCoroutine(Run());
     }
 
     private IEnumerator Run()
+    {
+        try
+        {
+            yield return RunSteps();
+        }
+        finally
+        {
+            IsRunning = false;
+        }
+    }
+
+    private IEnumerator RunSteps()
     {
         if (IsSilentlyBlocked)
         {

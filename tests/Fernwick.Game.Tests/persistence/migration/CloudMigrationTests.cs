@@ -61,6 +61,25 @@ public sealed class CloudMigrationTests : ProfileTestBase
             && (l.Text.Contains("inhouse-guid", StringComparison.Ordinal) || l.Text.Contains(SaveManager.PlayerName, StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_run_is_in_flight_until_its_end_and_a_wait_on_it_ends_with_it()
+    {
+        DeviceProgress();
+        // the server's backup never answers: the step waits its 30 s before the run goes on
+        backend.BackupAnswers = false;
+        var m = Manager();
+        m.CheckAndRunMigration();
+        Assert.True(m.IsRunning);
+        var wait = Coroutines.StartDetached(m.WaitWhileRunning());
+        Step(60 * 10);
+        Assert.False(wait.IsDone);
+        Step(60 * 25);
+        Assert.True(wait.IsDone);
+        Assert.False(m.IsRunning);
+        Assert.True(m.MigrationCompleted);
+        Assert.True(Coroutines.StartDetached(m.WaitWhileRunning()).IsDone);
+    }
+
     public static TheoryData<string, string, bool, int> Outcomes => new()
     {
         // case, last error, completed, counted attempts

@@ -37,6 +37,15 @@ public sealed class BackendMenuServerSync : IMenuServerSync
         yield return b.EnsureSignedInRoutine(callback);
     }
 
+    /// <summary>The longest the sync waits on a profile's first upload before it goes on without it.</summary>
+    public const float FirstUploadWaitSeconds = 20f;
+
+    public IEnumerator WaitForFirstUpload()
+    {
+        var deadline = Time.realtimeSinceStartup + FirstUploadWaitSeconds;
+        while (CloudSaveMigrationManager.Instance is { IsRunning: true } && Time.realtimeSinceStartup < deadline) yield return null;
+    }
+
     public void FlushOfflineQueue() => Backend?.FlushOfflineQueue();
 
     public bool HasRestoreService => FirebaseRestoreService.Instance != null;

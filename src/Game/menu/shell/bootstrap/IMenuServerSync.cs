@@ -12,6 +12,8 @@ public interface IMenuServerSync
     bool BackendExists { get; }
     bool BackendAvailable { get; }
     IEnumerator EnsureSignedIn(Action<bool> callback);
+    /// <summary>Waits, for a bounded time, while a profile's first upload to the cloud is in flight.</summary>
+    IEnumerator WaitForFirstUpload();
     void FlushOfflineQueue();
     bool HasRestoreService { get; }
     IEnumerator RestoreIfCloudAdminEdited(string source, Action<bool> callback);
