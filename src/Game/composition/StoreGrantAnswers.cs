@@ -129,7 +129,16 @@ public sealed class StoreGrantAnswers : IStoreGrants
             GameServices.Current.Get<IGrantInventoryApplier>().Apply(r);
             if (winnerEntry.Length > 0)
             {
-                // a hall-of-fame look: it goes on the gun the server granted for this order, and only then
+                // a hall-of-fame look: it goes on the gun the server granted for this order, and only then; an order
+                // the server confirmed without naming a gun is completed by the open show itself
+                if (!GrantCarriesWeapon(r) && Menu.Shell.GunShow.GunShowController.Instance is { } show && EngineObject.Alive(show))
+                {
+                    // the show says so itself
+                    show.PurchaseSuccess();
+                    WeaponPurchaseContext.Clear();
+                    done(StoreGrantOutcome.Delivered(""));
+                    return;
+                }
                 var applied = Menu.Shell.GunShow.GunShowPurchase.DeliverShowWinnerWeapon(r, winnerEntry);
                 WeaponPurchaseContext.Clear();
                 done(StoreGrantOutcome.Delivered(applied ? "You have successfully purchased this gun!" : ""));
@@ -139,6 +148,13 @@ public sealed class StoreGrantAnswers : IStoreGrants
             done(StoreGrantOutcome.Delivered(WeaponDisplayNames.Resolve(weapon, weapon) + " " + WeaponTierUpgrade.GetStageLabel(r.grantedTier < 0 ? tier : r.grantedTier)
                 + " is in your locker."));
         });
+    }
+
+    /// <summary>Whether the grant names the gun it gave, in its inventory change or among its applied items.</summary>
+    private static bool GrantCarriesWeapon(FirebaseGrantResult r)
+    {
+        static bool IsWeapon(string? kind) => string.Equals((kind ?? "").Replace("_", "", StringComparison.Ordinal), "weapon", StringComparison.OrdinalIgnoreCase);
+        return (r.hasInventoryDelta && r.inventoryDelta.Any(i => IsWeapon(i.kind))) || r.applied.items.Any(i => IsWeapon(i.kind));
     }
 
     private static StoreGrantOutcome Call(FirebaseCallableInvocationResult r, Func<IDictionary<string, object?>, StoreGrantOutcome> read)

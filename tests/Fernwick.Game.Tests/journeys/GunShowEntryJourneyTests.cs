@@ -96,7 +96,7 @@ public sealed class GunShowEntryJourneyTests
             game.Seconds(1);
             Assert.Equal(800 - fee, Convert.ToInt64(GameJourney.ServerWallet()["gold"]));
             game.Until(() => SaveManager.Gold == 800 - fee, "the fee on the device", 60 * 10);
-            Assert.Single(MyShowGunEntries.Load().entries);
+            Assert.Single(MyShowGunEntries.Get());
         }
         finally
         {

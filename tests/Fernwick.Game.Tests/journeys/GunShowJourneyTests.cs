@@ -290,7 +290,9 @@ public sealed class GunShowJourneyTests
             var bought = SaveManager.GetAllWeaponDatas().Single(d => d.winnerGunEntryGuid == winner.Entry);
             Assert.Equal((winner.Weapon, true, winner.Main, winner.Extra), (bought.weaponInfoName, bought.isShowWinnerGun, bought.selectedMainMaterial, bought.selectedExtraMaterial));
             Assert.Contains(winner.Main, bought.purchasedMainMaterials);
-            Assert.Equal(bought.weaponInstanceGuid, SaveManager.PrimaryWeaponInstanceGuid);
+            // the locker shows the bought gun without making it the hunter's primary gun
+            game.Until(() => Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController.Instance?.loadedWeapon?.data?.weaponInstanceGuid == bought.weaponInstanceGuid, "the bought gun in the locker");
+            Assert.NotEqual(bought.weaponInstanceGuid, SaveManager.PrimaryWeaponInstanceGuid);
             Assert.Contains(winner.Entry, GunShowController.PurchasedWinnerGuns);
             Assert.Equal(1, game.LogCount("show_winner_skin_applied") + game.LogCount("show_winner_weapon_created_from_skin"));
         }, afterRestart: game =>

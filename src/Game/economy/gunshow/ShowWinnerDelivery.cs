@@ -36,22 +36,14 @@ public static class ShowWinnerDelivery
     }
 
     /// <summary>The look to apply, in order: memory, pending, stored (see the order of precedence below), on screen.</summary>
-    public static WeaponData? ResolveSkinSource(WeaponData? memory, string? entryGuid, Func<string?, WeaponData?>? onScreen)
+    public static WeaponData? ResolveShowWinnerSkinSourceStatic(WeaponData? memory, string? entryGuid, Func<string?, WeaponData?>? onScreen = null)
     {
-        var pending = PendingLook();
+        var pending = ShowWinnerSkinStore.TryLoadShowWinnerWeaponData();
         if (ShowWinnerSkinStore.HasCosmetics(memory)) return memory;
         if (ShowWinnerSkinStore.HasCosmetics(pending)) return pending;
         if (ShowWinnerSkinStore.Load(entryGuid) is { } stored)
             return ShowWinnerSkinStore.HasCosmetics(stored) || (memory == null && pending == null) ? stored : memory ?? pending;
         return memory ?? pending ?? onScreen?.Invoke(entryGuid);
-    }
-
-    public static WeaponData? PendingLook()
-    {
-        var json = WeaponPurchaseContext.PendingShowWinnerLookJson();
-        if (string.IsNullOrEmpty(json)) return null;
-        try { return WeaponData.DeserializeForWeb(json); }
-        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or InvalidOperationException) { return null; }
     }
 
     /// <summary>The granted gun's instance guid: the grant's own weapon item of that model, else the newest saved gun of it.</summary>
@@ -83,6 +75,31 @@ public static class ShowWinnerDelivery
         return 0;
     }
 
+    /// <summary>
+    /// A gun already in the save for this look when the grant named none: the newest marked with the entry, else the
+    /// newest of the model.
+    /// </summary>
+    public static string? FindOwnedShowWinnerStubGuid(string? weaponInfoName, string? entryGuid)
+    {
+        var saved = SaveManager.GetAllWeaponDatas();
+        if (!string.IsNullOrEmpty(entryGuid))
+            for (var i = saved.Count - 1; i >= 0; i--)
+                if (saved[i].winnerGunEntryGuid == entryGuid) return saved[i].weaponInstanceGuid;
+        if (!string.IsNullOrEmpty(weaponInfoName))
+            for (var i = saved.Count - 1; i >= 0; i--)
+                if (saved[i].weaponInfoName == weaponInfoName) return saved[i].weaponInstanceGuid;
+        return null;
+    }
+
+    /// <summary>The gun takes the tier the server granted, saved only when it changes.</summary>
+    public static void ApplyServerGrantedTier(WeaponData gun, FirebaseGrantResult? grant)
+    {
+        var tier = ResolveServerGrantedWeaponTier(grant);
+        if (tier <= 0 || gun.tierOverride == tier) return;
+        gun.tierOverride = tier;
+        SaveManager.SaveWeaponData(gun);
+    }
+
     /// <summary>Every finish and mod of the look counted as bought on the gun that wears it.</summary>
     public static void MarkCustomizationPurchased(WeaponData record)
     {
@@ -102,7 +119,7 @@ public static class ShowWinnerDelivery
     }
 
     /// <summary>The look over an owned gun, keeping the gun's own id; saved, stored and kept from the inventory sync.</summary>
-    public static void ApplySkinToOwnedWeapon(WeaponData gun, WeaponData look, string? entryGuid)
+    public static void ApplyShowWinnerSkinToOwnedWeapon(WeaponData gun, WeaponData look, string? entryGuid)
     {
         var id = gun.weaponInstanceGuid;
         gun.Inherit(look);
@@ -124,25 +141,23 @@ public static class ShowWinnerDelivery
     /// Delivers after the server granted the gun for a confirmed order: the look goes on the granted gun (made when the
     /// save does not hold it yet) at the granted tier. True when the saved gun wears the look.
     /// </summary>
-    public static bool Deliver(FirebaseGrantResult? grant, string? entryGuid, WeaponData? memory, Func<string?, WeaponData?>? onScreen, out string? instanceGuid)
+    public static bool ApplyShowWinnerCustomizationCore(FirebaseGrantResult? grant, string? entryGuid, WeaponData? memory, Func<string?, WeaponData?>? onScreen,
+        out string? instanceGuid)
     {
         instanceGuid = null;
-        if (ResolveSkinSource(memory, entryGuid, onScreen) is not { } look)
+        if (ResolveShowWinnerSkinSourceStatic(memory, entryGuid, onScreen) is not { } look)
         {
             SentryLogger.Error("IAP", "show_winner_skin_source_missing", SentryLogger.D("entryGuid", entryGuid ?? ""));
             return false;
         }
         var weapon = string.IsNullOrEmpty(look.weaponInfoName) ? WeaponPurchaseContext.Peek().WeaponInfoName : look.weaponInfoName;
         var guid = ResolveGrantedWeaponGuid(grant, weapon);
-        var tier = ResolveServerGrantedWeaponTier(grant);
+        if (string.IsNullOrEmpty(guid)) guid = FindOwnedShowWinnerStubGuid(weapon, entryGuid);
         if (!string.IsNullOrEmpty(guid) && SaveManager.LoadWeaponData(guid) is { } owned)
         {
-            ApplySkinToOwnedWeapon(owned, look, entryGuid);
-            if (tier > 0 && owned.tierOverride != tier)
-            {
-                owned.tierOverride = tier;
-                SaveManager.SaveWeaponData(owned);
-            }
+            ApplyShowWinnerSkinToOwnedWeapon(owned, look, entryGuid);
+            ApplyServerGrantedTier(owned, grant);
+            ShowWinnerSkinStore.Save(owned.winnerGunEntryGuid, owned);
             instanceGuid = owned.weaponInstanceGuid;
             return ShowWinnerSkinStore.HasCosmetics(SaveManager.LoadWeaponData(owned.weaponInstanceGuid));
         }
@@ -152,24 +167,35 @@ public static class ShowWinnerDelivery
         made.weaponInstanceGuid = string.IsNullOrEmpty(guid) ? Tools.GenerateGuid(10, false) : guid;
         made.isShowWinnerGun = true;
         made.winnerGunEntryGuid = entryGuid ?? "";
-        if (tier > 0) made.tierOverride = tier;
         MarkCustomizationPurchased(made);
         SaveManager.SaveWeaponData(made);
         SaveManager.AddWeaponInstanceGuid(made.weaponInstanceGuid);
+        ApplyServerGrantedTier(made, grant);
         ShowWinnerSkinStore.Save(entryGuid, made);
         ServerAdminGrantListeners.MarkWeaponInventoryProcessed(made.weaponInstanceGuid);
-        SentryLogger.Info("IAP", "show_winner_weapon_created_from_skin", SentryLogger.D("weapon", weapon, "entryGuid", entryGuid ?? "", "instanceGuid", made.weaponInstanceGuid));
+        SentryLogger.Info("IAP", "show_winner_weapon_created_from_skin", SentryLogger.D("weapon", weapon, "entryGuid", entryGuid ?? "", "instanceGuid", made.weaponInstanceGuid,
+            "decals", made.decalLayers.Count.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "mods", made.installedModDatas.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         instanceGuid = made.weaponInstanceGuid;
-        return ShowWinnerSkinStore.HasCosmetics(made);
+        return ShowWinnerSkinStore.HasCosmetics(SaveManager.LoadWeaponData(made.weaponInstanceGuid));
+    }
+
+    /// <summary>The delivery without a live gun show: no look in memory; a delivered entry counts as bought.</summary>
+    public static bool ApplyShowWinnerCustomizationStatic(FirebaseGrantResult? grant, string? entryGuid)
+    {
+        var ok = ApplyShowWinnerCustomizationCore(grant, entryGuid, null, null, out _);
+        if (ok) AddPurchased(entryGuid);
+        return ok;
     }
 
     /// <summary>The owned gun of an entry: the one marked with it, else the newest of its model not marked with another.</summary>
-    public static WeaponData? FindOwnedWeaponForShowEntry(string? entryGuid, string? nameHint)
+    public static WeaponData? FindOwnedWeaponForShowEntry(string? entryGuid, string? nameHint, Func<string?, WeaponData?>? onScreen = null)
     {
         var saved = SaveManager.GetAllWeaponDatas();
         for (var i = saved.Count - 1; i >= 0; i--)
             if (!string.IsNullOrEmpty(entryGuid) && saved[i].winnerGunEntryGuid == entryGuid) return saved[i];
-        var name = ShowWinnerSkinStore.Load(entryGuid)?.weaponInfoName is { Length: > 0 } stored ? stored : nameHint;
+        var name = ShowWinnerSkinStore.Load(entryGuid)?.weaponInfoName is { Length: > 0 } stored ? stored
+            : onScreen?.Invoke(entryGuid)?.weaponInfoName is { Length: > 0 } shown ? shown : nameHint;
         if (string.IsNullOrEmpty(name)) return null;
         for (var i = saved.Count - 1; i >= 0; i--)
             if (saved[i].weaponInfoName == name && (string.IsNullOrEmpty(saved[i].winnerGunEntryGuid) || saved[i].winnerGunEntryGuid == entryGuid)) return saved[i];
@@ -184,9 +210,9 @@ public static class ShowWinnerDelivery
         {
             var look = ShowWinnerSkinStore.Load(entry) ?? onScreen?.Invoke(entry);
             if (!ShowWinnerSkinStore.HasCosmetics(look)) continue;
-            var gun = FindOwnedWeaponForShowEntry(entry, look!.weaponInfoName);
+            var gun = FindOwnedWeaponForShowEntry(entry, look!.weaponInfoName, onScreen);
             if (gun == null || (gun.isShowWinnerGun && gun.winnerGunEntryGuid == entry && ShowWinnerSkinStore.HasCosmetics(gun))) continue;
-            ApplySkinToOwnedWeapon(gun, look, entry);
+            ApplyShowWinnerSkinToOwnedWeapon(gun, look, entry);
             SentryLogger.Info("IAP", "show_winner_skin_repaired", SentryLogger.D("entryGuid", entry, "instanceGuid", gun.weaponInstanceGuid));
             repaired++;
         }

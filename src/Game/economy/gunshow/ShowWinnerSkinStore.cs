@@ -39,6 +39,15 @@ public static class ShowWinnerSkinStore
         return look;
     }
 
+    /// <summary>The look of the purchase under way; none when there is none or it cannot be read.</summary>
+    public static WeaponData? TryLoadShowWinnerWeaponData()
+    {
+        var json = Purchases.WeaponPurchaseContext.PendingShowWinnerLookJson();
+        if (string.IsNullOrEmpty(json)) return null;
+        try { return WeaponData.DeserializeForWeb(json); }
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or InvalidOperationException or ArgumentException) { return null; }
+    }
+
     /// <summary>A look worth buying: decals, mods, or a finish other than the factory's.</summary>
     public static bool HasCosmetics(WeaponData? look) =>
         look != null && (look.decalLayers.Count > 0 || look.installedModDatas.Count > 0 || look.selectedMainMaterial != 0 || look.selectedExtraMaterial != 0);

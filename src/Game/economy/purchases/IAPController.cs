@@ -69,6 +69,31 @@ public static class IAPController
         return Start(productId, usdPrice, title, null, null, fulfillment);
     }
 
+    /// <summary>The hall-of-fame winner's look, sold as one fixed product; the pending look rides on the weapon grant.</summary>
+    public const float ShowWinnerUsdPrice = 5.99f;
+
+    /// <summary>A weapon stage bought for real money without its own store price: Platinum, else Gold.</summary>
+    public const float WeaponLiveFireUsdPrice = 14.99f, WeaponApexUsdPrice = 9.99f;
+
+    public const string ShowWinnerProduct = "com.vantor.fernwick.showwinner", WeaponProductPrefix = "com.vantor.fernwick.weapon.";
+
+    /// <summary>The stage whose product is the weapon's Platinum one; every other stage sells the Gold one.</summary>
+    public const int LiveFireStage = 3;
+
+    public static bool BuyWinnerGun(string? title = null) => BuyGun(ShowWinnerProduct, title, ShowWinnerUsdPrice);
+
+    /// <summary>
+    /// The product of a weapon's stage (the weapon's name in lower case after the prefix, then ".platinum" for the
+    /// top stage or ".gold") and the price shown when the store names none; an empty id for a name of anything but
+    /// letters and digits.
+    /// </summary>
+    public static (string ProductId, float UsdPrice) ResolveWeaponIapTier(string? weaponInfoName, int stage)
+    {
+        var usd = stage == LiveFireStage ? WeaponLiveFireUsdPrice : WeaponApexUsdPrice;
+        if (string.IsNullOrEmpty(weaponInfoName) || !weaponInfoName.All(char.IsAsciiLetterOrDigit)) return ("", usd);
+        return (WeaponProductPrefix + weaponInfoName.ToLowerInvariant() + (stage == LiveFireStage ? ".platinum" : ".gold"), usd);
+    }
+
     /// <summary>Starts a product's purchase: a listed one is delivered as <see cref="Buy"/> does; another id is refused.</summary>
     public static void PurchaseIAP(string item)
     {

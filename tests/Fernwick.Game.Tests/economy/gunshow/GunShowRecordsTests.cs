@@ -80,10 +80,19 @@ public sealed class GunShowRecordsTests : ProfileTestBase
         for (var i = 0; i < 11; i++)
             MyShowGunEntries.Add(new ShowGunEntry { entryGuid = "g" + i, weaponId = "w" + i, dateTime = Noon.AddMinutes(i).ToUniversalTime().ToString("o") });
         MyShowGunEntries.Add(new ShowGunEntry { entryGuid = "g10", weaponId = "other" });
-        var entries = MyShowGunEntries.Load().entries;
+        var entries = MyShowGunEntries.Get();
         Assert.Equal((10, "g10", "g1"), (entries.Count, entries[0].entryGuid, entries[^1].entryGuid));
         Assert.True(MyShowGunEntries.IsEntryOnDevice("g10") && !MyShowGunEntries.IsEntryOnDevice("g0") && !MyShowGunEntries.IsEntryOnDevice(""));
         Assert.True(MyShowGunEntries.IsMostRecentSubmission("w10"));
+    }
+
+    [Fact]
+    public void Own_entries_kept_by_an_earlier_build_are_read_into_the_current_record()
+    {
+        SaveManager.SetString(MyShowGunEntries.EarlierKey, "{\"entries\":[{\"entryGuid\":\"old\",\"weaponId\":\"w\"}]}");
+        Assert.True(MyShowGunEntries.IsEntryOnDevice("old"));
+        Assert.Contains("\"myEntries\"", SaveManager.GetString(MyShowGunEntries.Key, ""));
+        Assert.Equal("", SaveManager.GetString(MyShowGunEntries.EarlierKey, ""));
     }
 
     [Fact]
@@ -187,4 +196,27 @@ public sealed class GunShowRecordsTests : ProfileTestBase
         var grant = new FirebaseGrantResult { grantedTier = grantedTier, inventoryDelta = { new ShopInventoryDeltaItem { kind = "Weapon", tier = itemTier } } };
         Assert.Equal(tier, ShowWinnerDelivery.ResolveServerGrantedWeaponTier(grant));
     }
+
+    [Fact]
+    public void A_delivery_without_a_gun_of_the_model_makes_one_at_the_granted_tier_wearing_the_look_as_owned()
+    {
+        var look = new WeaponData("Marlin336", "") { selectedMainMaterial = 4, winnerGunEntryGuid = "entry-7" };
+        ShowWinnerSkinStore.Save("entry-7", look);
+        var grant = new FirebaseGrantResult { grantedTier = 3 };
+        Assert.True(ShowWinnerDelivery.ApplyShowWinnerCustomizationStatic(grant, "entry-7"));
+        var gun = Assert.Single(SaveManager.GetAllWeaponDatas(), g => g.winnerGunEntryGuid == "entry-7");
+        Assert.Equal((true, 3, 4, true), (gun.isShowWinnerGun, gun.tierOverride, gun.selectedMainMaterial, gun.purchasedMainMaterials.Contains(4)));
+        Assert.Equal(["entry-7"], ShowWinnerDelivery.PurchasedWinnerGuns);
+        // a second grant for the same entry finds the gun it made instead of making another
+        Assert.True(ShowWinnerDelivery.ApplyShowWinnerCustomizationStatic(new FirebaseGrantResult(), "entry-7"));
+        Assert.Single(SaveManager.GetAllWeaponDatas(), g => g.winnerGunEntryGuid == "entry-7");
+    }
+
+    [Theory]
+    [InlineData("Marlin336", WeaponStage.LiveFire)]
+    [InlineData("SSG69", WeaponStage.Apex)]
+    [InlineData("Bad Name", WeaponStage.LiveFire)]
+    [InlineData("", WeaponStage.LiveFire)]
+    public void The_store_names_a_weapon_stages_product_as_the_weapon_catalog_does(string weapon, WeaponStage stage) =>
+        Assert.Equal(WeaponIapSku.Build(weapon, stage), Economy.Purchases.IAPController.ResolveWeaponIapTier(weapon, (int)stage).ProductId);
 }

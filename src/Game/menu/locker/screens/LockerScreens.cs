@@ -24,6 +24,14 @@ public sealed class LockerScreens : ILockerScreens
         GarageArea = garage.vehicleSpawnPos.parent!.gameObject;
     }
 
+    public bool LockerExists => Locker is { } locker && EngineObject.Alive(locker);
+
+    public bool MenuFarmLoaded => Shell.Farms.MenuFarmSpawner.Instance is { } farms && EngineObject.Alive(farms) && EngineObject.Alive(farms.currentFarm);
+
+    public void RequestOpenWithWeaponSelected(string instanceGuid) => Locker?.RequestOpenWithWeaponSelected(instanceGuid);
+
+    public void PlayEquipSound() => MenuController.Instance?.PlayEquipAudio();
+
     public GameObject BuildLocker(Component canvas) => LockerScreen.Build(canvas);
 
     public GameObject BuildGarage(Component canvas)

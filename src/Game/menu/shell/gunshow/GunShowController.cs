@@ -130,7 +130,7 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
         var load = ++gunShowLoadGeneration;
         if (UseFilteredHallOfFame)
         {
-            hallOfFame.LoadPage(pageValue);
+            LoadFilteredHallOfFamePage(pageValue);
             return;
         }
         hallOfFame.Stop(keepCompleted: true);
@@ -409,7 +409,7 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
     /// </summary>
     public void LoadAwards()
     {
-        var own = MyShowGunEntries.Load().entries.Select(e => e.entryGuid).Where(g => !string.IsNullOrEmpty(g)).ToList();
+        var own = MyShowGunEntries.Get().Select(e => e.entryGuid).Where(g => !string.IsNullOrEmpty(g)).ToList();
         if (own.Count == 0 || KorvaneWriteGuard.TryBlock("gun_show_award_claim")) return;
         KorvaneClientAPI.GunShowAwardClaim(new GunShowAwardClaimRequest { EntryGuids = own }, result =>
         {
@@ -462,6 +462,17 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
     }
 
     public void BuyGun() => purchase.BuyGun();
+    public bool OnServerPurchaseSuccess(string? entryGuid, Backend.Service.FirebaseGrantResult grant) => purchase.OnServerPurchaseSuccess(entryGuid, grant);
+    public bool PurchaseSuccess() => purchase.PurchaseSuccess();
+    public bool ApplyShowWinnerCustomization(Backend.Service.FirebaseGrantResult? grant, string? entryGuid) => purchase.ApplyShowWinnerCustomization(grant, entryGuid);
+    public Weapons.WeaponData? ResolveShowWinnerSkinSource(string? entryGuid) => purchase.ResolveShowWinnerSkinSource(entryGuid);
+    public bool HasNonStockShowWinnerLook(Weapons.WeaponData? record) => GunShowPurchase.HasNonStockShowWinnerLook(record);
+    public int TryRepairPurchasedHallOfFameSkins() => TryRepairPurchasedHallOfFameSkinsStatic();
+    public static bool DeliverShowWinnerWeapon(Backend.Service.FirebaseGrantResult grant, string? entryGuid) => GunShowPurchase.DeliverShowWinnerWeapon(grant, entryGuid);
+    public static void OpenPurchasedWeaponInLocker(string? instanceGuid) => GunShowPurchase.OpenPurchasedWeaponInLocker(instanceGuid);
+
+    /// <summary>Shows a page of the one-weapon hall of fame, reading the backend's hall of fame as far as it needs.</summary>
+    public void LoadFilteredHallOfFamePage(int page) => hallOfFame.LoadFilteredHallOfFamePage(page);
 
     /// <summary>The entry ids of the bought hall-of-fame looks (the locker takes a sold gun's id out).</summary>
     public static List<string> PurchasedWinnerGuns { get => GunShowPurchase.PurchasedWinnerGuns; set => GunShowPurchase.PurchasedWinnerGuns = value; }

@@ -20,7 +20,7 @@ public sealed class GunShowFilteredHallOfFame(GunShowController show)
     public bool filterScanInFlight, filterScanComplete;
     public int pendingFilterPage = -1, presentedFilterPage = -1;
 
-    public void LoadPage(int page)
+    public void LoadFilteredHallOfFamePage(int page)
     {
         page = Math.Max(0, page);
         pendingFilterPage = page;
@@ -47,12 +47,12 @@ public sealed class GunShowFilteredHallOfFame(GunShowController show)
         show.needToDestroyLoadedGuns = true;
         show.stand.Destroy();
         show.RaiseStateChanged();
-        if (!filterScanInFlight) Request(0, filterScanGeneration, weapon);
+        if (!filterScanInFlight) RequestFilteredHallOfFamePage(0, filterScanGeneration, weapon);
     }
 
     private bool CanShow(int page) => filteredHallOfFameEntries != null && (filterScanComplete || filteredHallOfFameEntries.Count >= PageSize * (page + 1));
 
-    private void Request(int skip, int scan, string weapon)
+    private void RequestFilteredHallOfFamePage(int skip, int scan, string weapon)
     {
         filterScanInFlight = true;
         KorvaneClientAPI.GunShowGet(new GunShowGetRequest { Skip = skip, GunShowSortTypeId = (int)GunShowSortType.HallOfFame, GenerateRandomPageOrder = false }, result =>
@@ -74,7 +74,7 @@ public sealed class GunShowFilteredHallOfFame(GunShowController show)
             {
                 if (CanShow(pendingFilterPage) && pendingFilterPage != presentedFilterPage) Present(pendingFilterPage);
                 Publish();
-                Request(skip + PageSize, scan, weapon);
+                RequestFilteredHallOfFamePage(skip + PageSize, scan, weapon);
                 return;
             }
             filterScanInFlight = false;

@@ -15,15 +15,21 @@ namespace Fernwick.Game.Menu.Shell.GunShow;
 /// </summary>
 public sealed class GunShowPurchase(GunShowController show)
 {
-    public const float WinnerUsdPrice = 5.99f;
+    public const float WinnerUsdPrice = IAPController.ShowWinnerUsdPrice;
 
     /// <summary>The look being bought, kept in memory from the buy button to the delivery.</summary>
     public WeaponData? cachedWeaponDataToPurchase;
 
     /// <summary>The product and fallback price the buy button sells now.</summary>
-    public (string Product, float Usd, int TierHint) Offer => show.HasHallOfFameWeaponFilter
-        ? (WeaponIapSku.Build(show.HallOfFameWeaponFilter, WeaponStage.LiveFire), 14.99f, 3)
-        : (WeaponIapSku.ShowWinner, WinnerUsdPrice, 0);
+    public (string Product, float Usd, int TierHint) Offer
+    {
+        get
+        {
+            if (!show.HasHallOfFameWeaponFilter) return (WeaponIapSku.ShowWinner, WinnerUsdPrice, 0);
+            var (product, usd) = IAPController.ResolveWeaponIapTier(show.HallOfFameWeaponFilter, (int)WeaponStage.LiveFire);
+            return (product, usd, 3);
+        }
+    }
 
     public void BuyGun()
     {
@@ -32,20 +38,10 @@ public sealed class GunShowPurchase(GunShowController show)
             MessageController.AddOkMessage("Weapon Storage Full", "Try selling a weapon, then come back to buy a new one!");
             return;
         }
+        Analytics.AnalyticsController.ClickButtonName = "BuyShowWinnerGun";
+        Analytics.AnalyticsController.ClickScreenName = "GunShowWinner";
         var data = show.SelectedData;
-        WeaponData? look = null;
-        if (data is { gunWeaponData.Length: > 0 })
-        {
-            try
-            {
-                look = WeaponData.DeserializeForWeb(data.gunWeaponData);
-                if (string.IsNullOrEmpty(look.winnerGunEntryGuid)) look.winnerGunEntryGuid = data.entryGuid;
-            }
-            catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or InvalidOperationException)
-            {
-                SentryLogger.Warn("IAP", "show_gun_weapon_json_parse_failed", SentryLogger.D("entryGuid", data.entryGuid, "err", e.GetType().Name));
-            }
-        }
+        var look = LookToBuy(data);
         if (look == null)
         {
             SentryLogger.Error("IAP", "show_winner_buy_missing_skin_source", SentryLogger.D("hasSelected", show.stand.selectedGun != null ? "True" : "False"));
@@ -61,8 +57,40 @@ public sealed class GunShowPurchase(GunShowController show)
         if (!ShowWinnerSkinStore.HasCosmetics(copy))
             SentryLogger.Error("IAP", "show_winner_buy_skin_has_no_cosmetics", SentryLogger.D("weapon", copy.weaponInfoName, "entryGuid", copy.winnerGunEntryGuid,
                 "decals", copy.decalLayers.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), "mods", copy.installedModDatas.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        var (product, usd, _) = Offer;
-        IAPController.BuyGun(product, data!.rigName, usd);
+        var title = data?.rigName;
+        if (!filtered)
+        {
+            IAPController.BuyWinnerGun(title);
+            return;
+        }
+        var (product, usd) = IAPController.ResolveWeaponIapTier(show.HallOfFameWeaponFilter, (int)WeaponStage.LiveFire);
+        Analytics.AnalyticsController.ClickButtonName = "BuyGun_" + product;
+        IAPController.BuyGun(product, title, usd);
+    }
+
+    /// <summary>The look the buy button sells: the entry's record (marked with its entry), else the shown model's own.</summary>
+    private WeaponData? LookToBuy(ShowGunData? data)
+    {
+        if (show.stand.selectedGun is not { } gun) return null;
+        if (data is { gunWeaponData.Length: > 0 })
+        {
+            try
+            {
+                var look = WeaponData.DeserializeForWeb(data.gunWeaponData);
+                if (string.IsNullOrEmpty(look.winnerGunEntryGuid)) look.winnerGunEntryGuid = data.entryGuid;
+                return look;
+            }
+            catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or InvalidOperationException or ArgumentException)
+            {
+                SentryLogger.Warn("IAP", "show_gun_weapon_json_parse_failed", SentryLogger.D("entryGuid", data.entryGuid, "err", e.Message));
+                return null;
+            }
+        }
+        if (gun.data is not { } own) return null;
+        var copy = new WeaponData();
+        copy.Inherit(own);
+        if (string.IsNullOrEmpty(copy.winnerGunEntryGuid)) copy.winnerGunEntryGuid = data?.entryGuid ?? own.winnerGunEntryGuid;
+        return copy;
     }
 
     /// <summary>The entry's record among the guns on screen (the winner, the selected gun, the page).</summary>
@@ -81,12 +109,12 @@ public sealed class GunShowPurchase(GunShowController show)
     /// </summary>
     public bool OnServerPurchaseSuccess(string? entryGuid, FirebaseGrantResult grant)
     {
-        var ok = ShowWinnerDelivery.Deliver(grant, entryGuid, cachedWeaponDataToPurchase, FindShowGunWeaponDataByEntryGuid, out var guid);
+        var ok = ApplyShowWinnerCustomization(grant, entryGuid);
         cachedWeaponDataToPurchase = null;
         ShowWinnerDelivery.AddPurchased(entryGuid);
         if (ok)
         {
-            OpenPurchasedWeaponInLocker(guid);
+            OpenPurchasedWeaponInLocker(ShowWinnerDelivery.FindOwnedWeaponForShowEntry(entryGuid, null, FindShowGunWeaponDataByEntryGuid)?.weaponInstanceGuid ?? "");
             return true;
         }
         if (GunShowController.MenuShowsGunShow) show.LeaveGunShow();
@@ -96,26 +124,63 @@ public sealed class GunShowPurchase(GunShowController show)
         return false;
     }
 
+    /// <summary>The delivery with this show's look in memory.</summary>
+    public bool ApplyShowWinnerCustomization(FirebaseGrantResult? grant, string? entryGuid) =>
+        ShowWinnerDelivery.ApplyShowWinnerCustomizationCore(grant, entryGuid, cachedWeaponDataToPurchase, FindShowGunWeaponDataByEntryGuid, out _);
+
+    public WeaponData? ResolveShowWinnerSkinSource(string? entryGuid) =>
+        ShowWinnerDelivery.ResolveShowWinnerSkinSourceStatic(cachedWeaponDataToPurchase, entryGuid, FindShowGunWeaponDataByEntryGuid);
+
+    public static bool HasNonStockShowWinnerLook(WeaponData? record) => ShowWinnerSkinStore.HasCosmetics(record);
+
+    /// <summary>
+    /// The order was confirmed but its grant carried no gun: the gun is made here from the look being bought, at the
+    /// tier asked, and counts as bought; the next locker visit completes its finishes as owned.
+    /// </summary>
+    public bool PurchaseSuccess()
+    {
+        var look = cachedWeaponDataToPurchase ?? ShowWinnerSkinStore.TryLoadShowWinnerWeaponData();
+        if (look == null) return false;
+        var gun = new WeaponData();
+        gun.Inherit(look);
+        var tier = WeaponPurchaseContext.Peek().Tier;
+        if (tier > 0) gun.tierOverride = tier;
+        gun.weaponInstanceGuid = Tools.GenerateGuid(10, false);
+        SaveManager.SaveWeaponData(gun);
+        SaveManager.AddWeaponInstanceGuid(gun.weaponInstanceGuid);
+        ShowWinnerDelivery.AddPurchased(gun.winnerGunEntryGuid);
+        cachedWeaponDataToPurchase = null;
+        if (GunShowController.MenuShowsGunShow) show.LeaveGunShow();
+        MessageController.AddOkMessage("SUCCESS", "You have successfully purchased this gun!");
+        return true;
+    }
+
     /// <summary>The delivery of a granted look wherever the purchase finished: through the live show when there is one.</summary>
     public static bool DeliverShowWinnerWeapon(FirebaseGrantResult grant, string? entryGuid)
     {
-        if (GunShowController.Instance is { } live) return live.purchase.OnServerPurchaseSuccess(entryGuid, grant);
-        var ok = ShowWinnerDelivery.Deliver(grant, entryGuid, null, null, out _);
-        if (ok) ShowWinnerDelivery.AddPurchased(entryGuid);
-        return ok;
+        if (GunShowController.Instance is { } live && EngineObject.Alive(live)) return live.purchase.OnServerPurchaseSuccess(entryGuid, grant);
+        return ShowWinnerDelivery.ApplyShowWinnerCustomizationStatic(grant, entryGuid);
     }
 
     /// <summary>The locker on the bought gun; without a farm in the menu the gun simply waits in the save.</summary>
     public static void OpenPurchasedWeaponInLocker(string? instanceGuid)
     {
         if (GameServices.Current.Find<IMenuHub>() is not { } hub) return;
-        if (string.IsNullOrEmpty(instanceGuid))
+        var locker = GameServices.Current.Get<ILockerScreens>();
+        if (locker.LockerExists && !string.IsNullOrEmpty(instanceGuid))
         {
-            if (hub.menuState == MenuState.GunShow) hub.ChangeState(MenuState.Home);
+            if (!locker.MenuFarmLoaded)
+            {
+                if (hub.menuState == MenuState.GunShow) hub.ChangeState(MenuState.Home);
+                SentryLogger.Warn("IAP", "show_winner_locker_skipped_no_farm", SentryLogger.D("instanceGuid", instanceGuid));
+                return;
+            }
+            locker.RequestOpenWithWeaponSelected(instanceGuid);
+            hub.ChangeState(MenuState.Equipment);
+            locker.PlayEquipSound();
             return;
         }
-        SaveManager.PrimaryWeaponInstanceGuid = instanceGuid;
-        hub.ChangeState(MenuState.Equipment);
+        if (hub.menuState == MenuState.GunShow) hub.ChangeState(MenuState.Home);
     }
 
     public static List<string> PurchasedWinnerGuns { get => ShowWinnerDelivery.PurchasedWinnerGuns; set => ShowWinnerDelivery.PurchasedWinnerGuns = value; }

@@ -35,6 +35,18 @@ public interface ILockerScreens
     /// <summary>A gun was just bought at the counter: the locker may lead its first scope.</summary>
     void OpenForFirstGunScopeTutorial(string? weaponGuid);
 
+    /// <summary>The locker's controller is in the menu scene.</summary>
+    bool LockerExists { get; }
+
+    /// <summary>A farm stands in the menu scene: the locker's yard is part of it and opens only with it.</summary>
+    bool MenuFarmLoaded { get; }
+
+    /// <summary>The locker selects this gun when it opens next.</summary>
+    void RequestOpenWithWeaponSelected(string instanceGuid);
+
+    /// <summary>The menu's sound of a gun being taken up.</summary>
+    void PlayEquipSound();
+
     /// <summary>Flips the equipped-ammo panel of each slot named true.</summary>
     void ToggleEquippedAmmoPanels(bool primary, bool secondary);
 
