@@ -38,6 +38,9 @@ public static partial class Gui
         public float backspaceNext;
         public GuiSkin skin = new();
         public Color color = Color.white;
+        public Color backgroundColor = Color.white;
+        public GuiBehaviour? drawing;
+        public List<GuiBehaviour> byDepth = new();
         public bool enabled = true;
         public bool changed;
     }
@@ -73,6 +76,23 @@ public static partial class Gui
 
     /// <summary>Multiplies every colour drawn.</summary>
     public static Color color { get => S.color; set => S.color = value; }
+
+    /// <summary>Multiplies the background of every control and window drawn (not their text).</summary>
+    public static Color backgroundColor { get => S.backgroundColor; set => S.backgroundColor = value; }
+
+    /// <summary>
+    /// The drawing order of the behaviour whose OnGUI is running, from the next pass on: behaviours of a lower
+    /// depth draw after those of a higher one, so their windows lie on top and take the mouse first. Equal depths
+    /// keep their order. Registered drawers always draw first.
+    /// </summary>
+    public static int depth
+    {
+        get => S.drawing?.guiDepth ?? 0;
+        set
+        {
+            if (S.drawing is { } b) b.guiDepth = value;
+        }
+    }
 
     /// <summary>When false, controls draw dimmed and ignore input.</summary>
     public static bool enabled { get => S.enabled; set => S.enabled = value; }
@@ -130,6 +150,7 @@ public static partial class Gui
         draggingWindow = -1;
         skin = new GuiSkin();
         color = Color.white;
+        backgroundColor = Color.white;
         enabled = true;
         changed = false;
         GuiLayout.ResetState();
@@ -151,7 +172,9 @@ public static partial class Gui
             DrawersThisPass.Clear();
             DrawersThisPass.AddRange(Drawers);
             foreach (var (key, draw) in DrawersThisPass) RunOne(key, draw);
+            S.byDepth.Clear();
             World.RunGui(RunGuiBehaviourAction);
+            RunBehavioursByDepth();
         }
         finally
         {
@@ -169,7 +192,29 @@ public static partial class Gui
         }
     }
 
-    private static void RunGuiBehaviour(GuiBehaviour gb) => RunOne(gb.gameObject.name, null, gb);
+    private static void RunGuiBehaviour(GuiBehaviour gb) => S.byDepth.Add(gb);
+
+    /// <summary>The behaviours of this pass by depth, highest first, equal depths in their order (a stable insertion sort: they are few).</summary>
+    private static void RunBehavioursByDepth()
+    {
+        var list = S.byDepth;
+        for (var i = 1; i < list.Count; i++)
+        {
+            var b = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].guiDepth < b.guiDepth)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = b;
+        }
+        try
+        {
+            foreach (var b in list) RunOne(b.gameObject.name, null, b);
+        }
+        finally { list.Clear(); }
+    }
 
     /// <summary>Runs one drawer, or one behaviour's OnGUI (called directly, so no delegate is made per frame).</summary>
     private static void RunOne(string name, Action? draw, GuiBehaviour? behaviour = null)
@@ -179,6 +224,7 @@ public static partial class Gui
         ScrollIds.Clear();
         currentWindow = -1;
         GuiLayout.BeginPass(new Rect(0, 0, g!.Width, g.Height));
+        S.drawing = behaviour;
         try
         {
             if (behaviour != null) behaviour.OnGUI();
@@ -190,8 +236,10 @@ public static partial class Gui
             Application.ReportUnhandled(e);
         }
         while (Clips.Count > clipDepth) PopClip();
+        S.drawing = null;
         matrixScale = 1;
         color = Color.white;
+        backgroundColor = Color.white;
         enabled = true;
     }
 
@@ -277,14 +325,15 @@ public static partial class Gui
     private static void DrawBackground(Rect screen, GuiStyle style, Color? fill)
     {
         if (g == null) return;
-        if (fill is Color f && f.a > 0)
+        if (style.backgroundTexture is { IsDestroyed: false } texture) g.DrawTexture(texture, screen, Tint(backgroundColor));
+        else if (fill is Color f && f.a > 0)
         {
             if (style.cornerRadius > 0)
             {
                 var half = MathF.Min(screen.width, screen.height) / 2;
-                g.FillRoundedRect(screen, half <= 0 ? 0 : Math.Clamp(style.cornerRadius / half, 0f, 1f), Tint(f));
+                g.FillRoundedRect(screen, half <= 0 ? 0 : Math.Clamp(style.cornerRadius / half, 0f, 1f), Tint(backgroundColor * f));
             }
-            else g.FillRect(screen, Tint(f));
+            else g.FillRect(screen, Tint(backgroundColor * f));
         }
         if (style.border > 0) g.DrawRectLines(screen, style.border, Tint(style.borderColor));
     }

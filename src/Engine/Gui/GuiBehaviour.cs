@@ -4,4 +4,7 @@ namespace Fernwick.Engine;
 public abstract class GuiBehaviour : Behaviour
 {
     public virtual void OnGUI() { }
+
+    /// <summary>The depth this behaviour's last GUI pass set (<see cref="Gui.depth"/>); lower draws later, on top.</summary>
+    internal int guiDepth;
 }

@@ -21,6 +21,7 @@ public sealed class GuiStyle
         borderColor = other.borderColor;
         fixedHeight = other.fixedHeight;
         richText = other.richText;
+        backgroundTexture = other.backgroundTexture;
     }
 
     public float fontSize = 14;
@@ -30,6 +31,11 @@ public sealed class GuiStyle
     public Color? background;
     public Color? hoverBackground;
     public Color? activeBackground;
+    /// <summary>
+    /// A texture stretched over the control in every state, in place of the background colours, while it exists;
+    /// once destroyed the colours show again.
+    /// </summary>
+    public Texture2D? backgroundTexture;
     public TextAnchor alignment = TextAnchor.MiddleLeft;
     public RectOffset padding = new(4, 4, 2, 2);
     public bool wordWrap;

@@ -12,6 +12,7 @@ public static class Application
         public int unhandled;
         public string productName = "Fernwick";
         public bool isHeadless = true;
+        public bool isDebugBuild = CompiledAsDebug;
         public bool isPlaying;
         public bool isFocused = true;
         public bool isQuitting;
@@ -93,6 +94,18 @@ public static class Application
 
     public static string DefaultDataPath() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), productName);
+
+#if DEBUG
+    private const bool CompiledAsDebug = true;
+#else
+    private const bool CompiledAsDebug = false;
+#endif
+
+    /// <summary>
+    /// Whether this is a debug build: true when the engine was compiled for debugging, unless the host says
+    /// otherwise (a development build played from a release compile, or a release build checked from a debug one).
+    /// </summary>
+    public static bool isDebugBuild { get => S.isDebugBuild; set => S.isDebugBuild = value; }
 
     public static bool isHeadless { get => S.isHeadless; internal set => S.isHeadless = value; }
 

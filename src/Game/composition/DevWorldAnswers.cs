@@ -29,18 +29,12 @@ public sealed class DevWorldAnswers : IDevWorld
 
     public string? TeleportNearNearestAnimal()
     {
+        if (DevHuntAnswers.FindNearestAliveAnimal() is not { } nearest) return null;
         var from = Camera.main is { } cam ? cam.transform.position : Vector3.Zero;
-        AnimalController? nearest = null;
-        var best = float.MaxValue;
-        foreach (var a in GameObject.FindObjectsOfType<AnimalController>())
-        {
-            if (a.IsDead) continue;
-            var d = Vector3.Distance(from, a.transform.position);
-            if (d < best) (best, nearest) = (d, a);
-        }
-        if (nearest == null) return null;
         var to = nearest.transform.position;
-        var dir = best > 0.00001f ? (to - from) / best : Vector3.Zero;
+        var offset = to - from;
+        var length = offset.Length();
+        var dir = length > 0.00001f ? offset / length : Vector3.Zero;
         if (GameObject.FindObjectOfType<CharacterFpsController>() is { } fps)
             fps.transform.position = new Vector3(to.X - 50 * dir.X, to.Y + 2, to.Z - 50 * dir.Z);
         return nearest.Info is { animalName.Length: > 0 } info ? info.animalName : "animal";

@@ -155,6 +155,9 @@ public static class GameComposition
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers());
         services.Register<Devtools.IDevWorld>(new DevWorldAnswers());
+        services.Register<Devtools.IDevHunt>(new DevHuntAnswers());
+        services.Register<Devtools.IDevBackend>(new DevBackendAnswers());
+        services.Register<Devtools.IDevDeviceTier>(new DevDeviceTierAnswers());
         services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(HunterLogAnswers.OpenLogScreenFromMenu));
         DeveloperWindowsWiring.AddActions(services);
         services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers());

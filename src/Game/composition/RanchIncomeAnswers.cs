@@ -7,4 +7,8 @@ namespace Fernwick.Game.Composition;
 public sealed class RanchIncomeAnswers : IDevRanchIncome
 {
     public bool ClaimDailyIncome() => RanchProgression.Instance?.ClaimDailyIncome() ?? false;
+
+    public bool RanchLoaded => RanchProgression.Instance != null;
+
+    public (int Gold, int Money) DailyIncome => RanchProgression.Instance is { } r ? (r.GetDailyGold(), r.GetDailyMoney()) : (0, 0);
 }

@@ -14,20 +14,34 @@ public static class DevCheatActions
 
     private static IDevWorld World => GameServices.Current.Get<IDevWorld>();
 
+    public const string AnimalsNotReady = "AnimalsManager not ready.";
+    public const string PlayerNotInHunt = "Player not in a hunt.";
+    public const string UnknownAnimal = "Unknown animal.";
+    public const string RanchNotLoaded = "Ranch not loaded.";
+    public const string BackendNotFound = "FirebaseBackendService not found.";
+    /// <summary>The caption of the hosted backend's developer tools, and of their pull and write answers.</summary>
+    public const string BackendCaption = "Firebase Dev Tools", BackendPullCaption = "Firebase Pull", BackendWriteCaption = "Firebase Write";
+    public const string SnapshotQueued = "Queued/uploaded latest save snapshot.";
+    public const string FlushRequested = "Flush requested.";
+
+    private static IDevBackend Backend => GameServices.Current.Get<IDevBackend>();
+
     public static readonly IReadOnlyDictionary<string, Action> Actions = new Dictionary<string, Action>(StringComparer.Ordinal)
     {
+        ["fw2_test_panels"] = ToggleFw2TestPanels,
+        ["contract_browser"] = OpenContractBrowser,
         ["test_suite"] = ToggleTestSuite,
-        ["always_hawk_eye"] = () => ToggleFlag("Always-on Hawk Eye", () => DevCheats.AlwaysHawkEye, v => DevCheats.AlwaysHawkEye = v),
-        ["infinite_ammo"] = () => ToggleFlag("Infinite Ammo", () => DevCheats.InfiniteAmmo, v => DevCheats.InfiniteAmmo = v),
-        ["no_reload"] = () => ToggleFlag("No Reload", () => DevCheats.NoReload, v => DevCheats.NoReload = v),
-        ["one_shot_kill"] = () => ToggleFlag("One-Shot Kill", () => DevCheats.OneShotKill, v => DevCheats.OneShotKill = v),
-        ["super_speed"] = () => ToggleFlag("Super Speed (4x)", () => DevCheats.SuperSpeed, v => DevCheats.SuperSpeed = v),
-        ["rapid_fire"] = () => ToggleFlag("Rapid Fire (no cooldown)", () => DevCheats.RapidFire, v => DevCheats.RapidFire = v),
-        ["steady_aim"] = () => ToggleFlag("Steady Aim (no sway/recoil)", () => DevCheats.SteadyAim, v => DevCheats.SteadyAim = v),
-        ["freeze_animals"] = () => ToggleFlag("Freeze Animals", () => DevCheats.FreezeAnimals, v => DevCheats.FreezeAnimals = v),
-        ["show_shot_analysis"] = () => ToggleFlag("Shot Analysis HUD", () => DevCheats.ShowShotAnalysis, v => DevCheats.ShowShotAnalysis = v),
-        ["show_animal_senses"] = () => ToggleFlag("Animal Senses overlay", () => DevCheats.ShowAnimalSenses, v => DevCheats.ShowAnimalSenses = v),
-        ["show_player_stealth"] = () => ToggleFlag("Player Stealth overlay", () => DevCheats.ShowPlayerStealth, v => DevCheats.ShowPlayerStealth = v),
+        ["always_hawk_eye"] = ToggleAlwaysHawkEye,
+        ["infinite_ammo"] = ToggleInfiniteAmmo,
+        ["no_reload"] = ToggleNoReload,
+        ["one_shot_kill"] = ToggleOneShotKill,
+        ["super_speed"] = ToggleSuperSpeed,
+        ["rapid_fire"] = ToggleRapidFire,
+        ["steady_aim"] = ToggleSteadyAim,
+        ["freeze_animals"] = ToggleFreezeAnimals,
+        ["show_shot_analysis"] = ToggleShotAnalysis,
+        ["show_animal_senses"] = ToggleAnimalSenses,
+        ["show_player_stealth"] = TogglePlayerStealth,
         ["god_mode"] = () => ToggleFlag("God Mode", () => DevCheats.GodMode, v => DevCheats.GodMode = v),
         ["teleport_near_animal"] = TeleportNearNearestAnimal,
         ["ballistics_range"] = EnableBallisticsRange,
@@ -35,10 +49,22 @@ public static class DevCheatActions
         ["grant_money"] = GrantMoney,
         ["grant_gold"] = GrantGold,
         ["grant_wood_metal"] = GrantWoodMetal,
+        ["device_tier_low"] = () => SetDeviceTier("Low", "LOW (grass off, half-res textures)"),
+        ["device_tier_medium"] = () => SetDeviceTier("Medium", "MEDIUM"),
+        ["device_tier_high"] = () => SetDeviceTier("High", "HIGH (defaults)"),
+        ["device_tier_auto"] = SetDeviceTierAuto,
+        ["device_tier_ultra"] = () => SetDeviceTier("Ultra", "ULTRA (max grass, 8x MSAA, 150m shadows, 1000m trees, post-processing if the device can run it)"),
+        ["backend_dev_tools"] = ToggleFirebaseDevTools,
+        ["backend_pull_dev_data"] = PullFirebaseDevData,
+        ["backend_write_dev_data"] = WriteFirebaseDevData,
+        ["upload_save_snapshot"] = () => UploadSaveSnapshot("dev_pin_upload_snapshot"),
+        ["flush_offline_queue"] = FlushOfflineQueue,
         ["clear_career"] = ClearCareer,
         ["reload_career_levels"] = ReloadCareerCatalog,
         ["reset_membership"] = ResetMembership,
+        ["fresh_player"] = ConfirmFreshPlayerReset,
         ["claim_ranch_income"] = ClaimRanchDailyIncome,
+        ["scale_live_animals"] = ScaleLiveAnimals100x,
         ["hunter_log_greybox"] = () => GameServices.Current.Get<IDevHunterLogGreybox>().Open(),
         ["hunter_log_screen"] = () => GameServices.Current.Get<IDevHunterLogGreybox>().OpenScreen(),
         ["daily_task_almost_finished"] = () => GameServices.Current.Get<IDevDailyTask>().AlmostFinishTask(),
@@ -76,6 +102,31 @@ public static class DevCheatActions
     {
         set(!get());
         MessageController.AddOkMessage(Caption, label + ": " + (get() ? "ON" : "OFF"));
+    }
+
+    public static void ToggleAlwaysHawkEye() => ToggleFlag("Always-on Hawk Eye", () => DevCheats.AlwaysHawkEye, v => DevCheats.AlwaysHawkEye = v);
+    public static void ToggleInfiniteAmmo() => ToggleFlag("Infinite Ammo", () => DevCheats.InfiniteAmmo, v => DevCheats.InfiniteAmmo = v);
+    public static void ToggleNoReload() => ToggleFlag("No Reload", () => DevCheats.NoReload, v => DevCheats.NoReload = v);
+    public static void ToggleOneShotKill() => ToggleFlag("One-Shot Kill", () => DevCheats.OneShotKill, v => DevCheats.OneShotKill = v);
+    public static void ToggleSuperSpeed() => ToggleFlag("Super Speed (4x)", () => DevCheats.SuperSpeed, v => DevCheats.SuperSpeed = v);
+    public static void ToggleRapidFire() => ToggleFlag("Rapid Fire (no cooldown)", () => DevCheats.RapidFire, v => DevCheats.RapidFire = v);
+    public static void ToggleSteadyAim() => ToggleFlag("Steady Aim (no sway/recoil)", () => DevCheats.SteadyAim, v => DevCheats.SteadyAim = v);
+    public static void ToggleFreezeAnimals() => ToggleFlag("Freeze Animals", () => DevCheats.FreezeAnimals, v => DevCheats.FreezeAnimals = v);
+    public static void ToggleShotAnalysis() => ToggleFlag("Shot Analysis HUD", () => DevCheats.ShowShotAnalysis, v => DevCheats.ShowShotAnalysis = v);
+    public static void ToggleAnimalSenses() => ToggleFlag("Animal Senses overlay", () => DevCheats.ShowAnimalSenses, v => DevCheats.ShowAnimalSenses = v);
+    public static void TogglePlayerStealth() => ToggleFlag("Player Stealth overlay", () => DevCheats.ShowPlayerStealth, v => DevCheats.ShowPlayerStealth = v);
+
+    /// <summary>The FW2 developer test panels, shown or hidden; no dialog.</summary>
+    public static void ToggleFw2TestPanels() => GameServices.Current.Get<IFw2DevTestPanels>().Toggle();
+
+    /// <summary>The developer contract browser over the career's catalogues (none before the career is there); no dialog.</summary>
+    public static void OpenContractBrowser() => GameServices.Current.Get<IDevContractBrowser>().Open();
+
+    /// <summary>Asks twice, then wipes the player for a fresh start where the development host can.</summary>
+    public static void ConfirmFreshPlayerReset()
+    {
+        if (GameServices.Current.GetOrAdd<FeatureActions>().actions.TryGetValue("fresh_player", out var confirm)) confirm();
+        else MessageController.AddOkMessage(Caption, "This developer code has no action in this build.");
     }
 
     public static void ToggleTestSuite() => MessageController.AddOkMessage(Caption, "Test Suite is not compiled into this build.");
@@ -145,10 +196,111 @@ public static class DevCheatActions
     public static void TeleportNearNearestAnimal() =>
         MessageController.AddOkMessage(Caption, World.TeleportNearNearestAnimal() is { } species ? "Teleported near " + species : "No alive animals to teleport to.");
 
+    /// <summary>Today's ranch income; a second claim the same day is refused.</summary>
     public static void ClaimRanchDailyIncome()
     {
-        if (!GameServices.Current.Get<IDevRanchIncome>().ClaimDailyIncome()) MessageController.AddOkMessage("Already Claimed", "Come back tomorrow!");
+        var ranch = GameServices.Current.Get<IDevRanchIncome>();
+        if (!ranch.RanchLoaded)
+        {
+            MessageController.AddOkMessage(Caption, RanchNotLoaded);
+            return;
+        }
+        if (!ranch.ClaimDailyIncome())
+        {
+            MessageController.AddOkMessage("Already Claimed", "Come back tomorrow!");
+            return;
+        }
+        var (gold, money) = ranch.DailyIncome;
+        MessageController.AddOkMessage("Income!", I(gold) + " Gold + $" + I(money));
     }
+
+    private static string I(long v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static IDevDeviceTier Device => GameServices.Current.Get<IDevDeviceTier>();
+
+    /// <summary>Forces the quality tier (as a test device would have it) and applies it at once.</summary>
+    public static void SetDeviceTier(string tier, string label)
+    {
+        Device.Force(tier);
+        MessageController.AddOkMessage(Caption, "Device tier: " + label);
+    }
+
+    /// <summary>Hands the tier back to the device's own classification and says what it chose.</summary>
+    public static void SetDeviceTierAuto()
+    {
+        var device = Device;
+        device.Force(null);
+        MessageController.AddOkMessage(Caption, "Device tier: AUTO (" + device.CurrentTier + ", " + I(device.SystemRamMB) + "MB RAM)");
+    }
+
+    public static void ToggleFirebaseDevTools()
+    {
+        var on = Backend.ToggleDevTools();
+        MessageController.AddOkMessage(BackendCaption, BackendCaption + ": " + (on ? "ON" : "OFF"));
+    }
+
+    public static void PullFirebaseDevData()
+    {
+        var backend = Backend;
+        if (!backend.Present)
+        {
+            MessageController.AddOkMessage(BackendCaption, BackendNotFound);
+            return;
+        }
+        backend.PullDevData(text => MessageController.AddOkMessage(BackendPullCaption, text));
+    }
+
+    public static void WriteFirebaseDevData()
+    {
+        var backend = Backend;
+        if (!backend.Present)
+        {
+            MessageController.AddOkMessage(BackendCaption, BackendNotFound);
+            return;
+        }
+        backend.WriteDevData(text => MessageController.AddOkMessage(BackendWriteCaption, text));
+    }
+
+    /// <summary>Uploads the save now; the reason names the developer tools, never the code typed.</summary>
+    public static void UploadSaveSnapshot(string reason)
+    {
+        var backend = Backend;
+        if (!backend.Present)
+        {
+            MessageController.AddOkMessage(BackendCaption, BackendNotFound);
+            return;
+        }
+        backend.UploadLocalSaveSnapshot(reason);
+        MessageController.AddOkMessage(BackendCaption, SnapshotQueued);
+    }
+
+    public static void FlushOfflineQueue()
+    {
+        var backend = Backend;
+        if (!backend.Present)
+        {
+            MessageController.AddOkMessage(BackendCaption, BackendNotFound);
+            return;
+        }
+        backend.FlushOfflineQueue();
+        MessageController.AddOkMessage(BackendCaption, FlushRequested);
+    }
+
+    /// <summary>Every live animal 100 times bigger for a look at its model; movement keeps its pace.</summary>
+    public static void ScaleLiveAnimals100x()
+    {
+        var scaled = GameServices.Current.Get<IDevHunt>().ScaleLiveAnimals100x();
+        MessageController.AddOkMessage(Caption, scaled switch
+        {
+            null => AnimalsNotReady,
+            0 => "No live animals to scale.",
+            var n => "Scaled " + I(n.Value) + " live animal(s) 100x (visual only).",
+        });
+    }
+
+    /// <summary>A species placed in front of the hunter, at 10 to 300 m (100 m for a distance that is no number).</summary>
+    public static void SpawnAnimalInFrontOfPlayer(string animalGuid, float distanceMeters, int forceLevel) =>
+        MessageController.AddOkMessage(Caption, GameServices.Current.Get<IDevHunt>().SpawnAnimalInFrontOfPlayer(animalGuid, distanceMeters, forceLevel));
 
     /// <summary>
     /// The career-jump form: four characters, the first the settings' career-jump digit, then the zero-based season

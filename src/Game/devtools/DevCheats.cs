@@ -4,26 +4,36 @@ namespace Fernwick.Game.Devtools;
 
 /// <summary>
 /// The developer switches of the cheat panel; per run, so a fresh root starts with them all off. Nothing is
-/// stored, and a scene change leaves them as they are.
+/// stored, and a scene change leaves them as they are. Code that asks a switch every frame for every animal
+/// holds the run's instance (<see cref="Run"/>) and reads it there, so its cost is a field read.
 /// </summary>
 public sealed class DevCheats
 {
     public const bool ForceZombieHuntEventDefault = false;
 
-    public bool alwaysHawkEye, infiniteAmmo, noReload, oneShotKill, superSpeed, rapidFire, steadyAim, freezeAnimals;
-    public bool godMode, showShotAnalysis, showAnimalSenses, showPlayerStealth, noclip;
-    public bool forceZombieHuntEvent = ForceZombieHuntEventDefault;
+    private bool _alwaysHawkEye, _infiniteAmmo, _noReload, _oneShotKill, _superSpeed, _rapidFire, _steadyAim, _freezeAnimals;
+    private bool _godMode, _showShotAnalysis, _showAnimalSenses, _showPlayerStealth, _noclip;
+    private bool _forceZombieHuntEvent = ForceZombieHuntEventDefault;
     /// <summary>Set for good the first time any switch goes on: the server is told for the rest of the run.</summary>
-    public bool everActive;
+    private bool everActive;
     /// <summary>The game speed the debug overlay applies while it shows.</summary>
-    public float timeScaleOverride = 1f;
+    private float timeScaleOverride = 1f;
 
-    private static DevCheats Current => GameServices.Current.GetOrAdd<DevCheats>();
+    /// <summary>The switches of the running game.</summary>
+    public static DevCheats Run => GameServices.Current.GetOrAdd<DevCheats>();
+
+    private static DevCheats Current => Run;
+
+    /// <summary>Living animals stand still; read from a held instance by the animals' per-frame drive.</summary>
+    public bool AnimalsFrozen => _freezeAnimals;
+
+    /// <summary>A developer drawing of the animals or the hunter is switched on.</summary>
+    public bool AnyOverlayRequested => _showShotAnalysis || _showAnimalSenses || _showPlayerStealth;
 
     /// <summary>Marks the run when a switch goes from off to on; turning one off, or on again over on, changes no mark.</summary>
-    private static void SetFlag(ref bool field, bool value)
+    private void SetFlag(ref bool field, bool value)
     {
-        if (!field && value) Current.everActive = true;
+        if (!field && value) everActive = true;
         field = value;
     }
 
@@ -31,49 +41,56 @@ public sealed class DevCheats
     public static bool WasAnyEverActiveThisSession { get => Current.everActive; set => Current.everActive = value; }
 
     /// <summary>Hawk eye is always ready.</summary>
-    public static bool AlwaysHawkEye { get => Current.alwaysHawkEye; set => SetFlag(ref Current.alwaysHawkEye, value); }
+    public static bool AlwaysHawkEye { get => Current._alwaysHawkEye; set { var c = Current; c.SetFlag(ref c._alwaysHawkEye, value); } }
 
     /// <summary>The magazine never empties and no special round is used up.</summary>
-    public static bool InfiniteAmmo { get => Current.infiniteAmmo; set => SetFlag(ref Current.infiniteAmmo, value); }
+    public static bool InfiniteAmmo { get => Current._infiniteAmmo; set { var c = Current; c.SetFlag(ref c._infiniteAmmo, value); } }
 
     /// <summary>A reload never starts.</summary>
-    public static bool NoReload { get => Current.noReload; set => SetFlag(ref Current.noReload, value); }
+    public static bool NoReload { get => Current._noReload; set { var c = Current; c.SetFlag(ref c._noReload, value); } }
 
     /// <summary>Any hit kills an animal or a bird.</summary>
-    public static bool OneShotKill { get => Current.oneShotKill; set => SetFlag(ref Current.oneShotKill, value); }
+    public static bool OneShotKill { get => Current._oneShotKill; set { var c = Current; c.SetFlag(ref c._oneShotKill, value); } }
 
     /// <summary>The hunter runs four times as fast.</summary>
-    public static bool SuperSpeed { get => Current.superSpeed; set => SetFlag(ref Current.superSpeed, value); }
+    public static bool SuperSpeed { get => Current._superSpeed; set { var c = Current; c.SetFlag(ref c._superSpeed, value); } }
 
     /// <summary>The shot waits for neither the aim animation nor the gun's interval.</summary>
-    public static bool RapidFire { get => Current.rapidFire; set => SetFlag(ref Current.rapidFire, value); }
+    public static bool RapidFire { get => Current._rapidFire; set { var c = Current; c.SetFlag(ref c._rapidFire, value); } }
 
     /// <summary>No view wobble and no kick.</summary>
-    public static bool SteadyAim { get => Current.steadyAim; set => SetFlag(ref Current.steadyAim, value); }
+    public static bool SteadyAim { get => Current._steadyAim; set { var c = Current; c.SetFlag(ref c._steadyAim, value); } }
 
     /// <summary>Living animals stand still: no senses, no movement.</summary>
-    public static bool FreezeAnimals { get => Current.freezeAnimals; set => SetFlag(ref Current.freezeAnimals, value); }
+    public static bool FreezeAnimals { get => Current._freezeAnimals; set { var c = Current; c.SetFlag(ref c._freezeAnimals, value); } }
 
-    public static bool GodMode { get => Current.godMode; set => SetFlag(ref Current.godMode, value); }
-    public static bool ShowShotAnalysis { get => Current.showShotAnalysis; set => SetFlag(ref Current.showShotAnalysis, value); }
-    public static bool ShowAnimalSenses { get => Current.showAnimalSenses; set => SetFlag(ref Current.showAnimalSenses, value); }
-    public static bool ShowPlayerStealth { get => Current.showPlayerStealth; set => SetFlag(ref Current.showPlayerStealth, value); }
+    /// <summary>The hunter takes no damage.</summary>
+    public static bool GodMode { get => Current._godMode; set { var c = Current; c.SetFlag(ref c._godMode, value); } }
+
+    /// <summary>The animal debug HUD draws its per-animal bars.</summary>
+    public static bool ShowShotAnalysis { get => Current._showShotAnalysis; set { var c = Current; c.SetFlag(ref c._showShotAnalysis, value); } }
+
+    /// <summary>The senses overlay draws its rings and lines.</summary>
+    public static bool ShowAnimalSenses { get => Current._showAnimalSenses; set { var c = Current; c.SetFlag(ref c._showAnimalSenses, value); } }
+
+    /// <summary>The hunter's scent plume and stance sound are drawn.</summary>
+    public static bool ShowPlayerStealth { get => Current._showPlayerStealth; set { var c = Current; c.SetFlag(ref c._showPlayerStealth, value); } }
 
     /// <summary>Kept for the overlay's row; nothing in the hunt reads it yet.</summary>
-    public static bool Noclip { get => Current.noclip; set => SetFlag(ref Current.noclip, value); }
+    public static bool Noclip { get => Current._noclip; set { var c = Current; c.SetFlag(ref c._noclip, value); } }
 
     /// <summary>The zombie hunt may be started without its live event or feature flag.</summary>
-    public static bool ForceZombieHuntEvent { get => Current.forceZombieHuntEvent; set => SetFlag(ref Current.forceZombieHuntEvent, value); }
+    public static bool ForceZombieHuntEvent { get => Current._forceZombieHuntEvent; set { var c = Current; c.SetFlag(ref c._forceZombieHuntEvent, value); } }
 
-    /// <summary>The overlay slider's game speed, 0.1 to 3; changing it marks nothing by itself.</summary>
+    /// <summary>The overlay slider's game speed, 0.1 to 3; the overlay marks the run when it applies a speed other than 1.</summary>
     public static float TimeScaleOverride { get => Current.timeScaleOverride; set => Current.timeScaleOverride = value; }
 
     /// <summary>Every switch off and the speed back to 1; the run's mark stays, as the server was already told.</summary>
     public static void Reset()
     {
         var c = Current;
-        c.alwaysHawkEye = c.infiniteAmmo = c.noReload = c.oneShotKill = c.superSpeed = c.rapidFire = c.steadyAim = c.freezeAnimals = false;
-        c.godMode = c.showShotAnalysis = c.showAnimalSenses = c.showPlayerStealth = c.noclip = c.forceZombieHuntEvent = false;
+        c._alwaysHawkEye = c._infiniteAmmo = c._noReload = c._oneShotKill = c._superSpeed = c._rapidFire = c._steadyAim = c._freezeAnimals = false;
+        c._godMode = c._showShotAnalysis = c._showAnimalSenses = c._showPlayerStealth = c._noclip = c._forceZombieHuntEvent = false;
         c.timeScaleOverride = 1f;
     }
 }

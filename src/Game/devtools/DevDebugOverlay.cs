@@ -19,9 +19,14 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
     private Vector2 scrollPos;
     private string seasonInput = "1", levelInput = "1";
     private float refreshTimer;
-    private string economyText = "", deviceText = "", fw2BackendText = "";
-    private string firebaseText = "Backend dev tools idle.";
-    private GuiStyle? richStyle, richBtnStyle;
+    private string careerText = "", economyText = "", animalText = "", ballisticsText = "", sensesText = "", windText = "", deviceText = "";
+    private string fw2BackendText = "";
+    private string firebaseText = FirebaseIdle;
+    private GuiStyle? _richStyle, _richBtnStyle;
+
+    public const string FirebaseIdle = "Firebase dev tools idle.";
+    public const string FirebaseNoResult = "Firebase action returned no result.";
+    private const string FirebaseLogTag = "[Firebase Dev UI] ";
 
     protected override bool KeptAcrossScenes => true;
 
@@ -89,13 +94,22 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
     /// <summary>The cached section texts, rebuilt twice a second of real time rather than on every draw.</summary>
     public void Refresh(float unscaledDt = 1f / 60)
     {
+        RefreshCareerInfo();
         RefreshEconomyInfo();
+        RefreshAnimalInfo();
+        RefreshBallisticsInfo();
+        RefreshSensesInfo();
+        RefreshWindInfo();
         RefreshDeviceInfo(unscaledDt);
         fw2BackendText = BuildFw2BackendStatusText();
     }
 
+    public void RefreshCareerInfo() => careerText = Reports.Career();
     public void RefreshEconomyInfo() => economyText = Reports.Economy();
-
+    public void RefreshAnimalInfo() => animalText = Reports.Animals();
+    public void RefreshBallisticsInfo() => ballisticsText = Reports.Ballistics();
+    public void RefreshSensesInfo() => sensesText = Reports.Senses();
+    public void RefreshWindInfo() => windText = Reports.Wind();
     public void RefreshDeviceInfo(float unscaledDt) => deviceText = Reports.Device(unscaledDt);
 
     public static string BuildFw2BackendStatusText() => Reports.Fw2Backend();
@@ -103,10 +117,12 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
     /// <summary>A backend tool's answer, shown in its section and logged; an empty answer says so.</summary>
     public void SetFirebaseResult(string? text)
     {
-        firebaseText = string.IsNullOrEmpty(text) ? "The backend action returned no result." : text;
-        SentryLogger.Info("DEV", "[Firebase Dev UI] " + firebaseText);
+        firebaseText = string.IsNullOrEmpty(text) ? FirebaseNoResult : text;
+        SentryLogger.Info("DEV", FirebaseLogTag + firebaseText);
     }
 
+    public string FirebaseText => firebaseText;
+    public string CareerText => careerText;
     public string EconomyText => economyText;
     public string DeviceText => deviceText;
 
@@ -147,8 +163,56 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
         return new Rect((screenWidth - w) / 2, 0.06f * screenHeight, w, 0.88f * screenHeight);
     }
 
-    private GuiStyle RichStyle() => richStyle ??= new GuiStyle(Gui.skin.label) { richText = true, wordWrap = true };
-    private GuiStyle RichButtonStyle() => richBtnStyle ??= new GuiStyle(Gui.skin.button) { richText = true };
+    private GuiStyle RichStyle() => _richStyle ??= new GuiStyle(Gui.skin.label) { richText = true, wordWrap = true };
+    private GuiStyle RichButtonStyle() => _richBtnStyle ??= new GuiStyle(Gui.skin.button) { richText = true };
+
+    private static IDevBackend Backend => GameServices.Current.Get<IDevBackend>();
+
+    /// <summary>The developer tools' switch of the hosted backend; its new state is the result shown.</summary>
+    public void ToggleBackendDevTools() =>
+        SetFirebaseResult(DevCheatActions.BackendCaption + ": " + (Backend.ToggleDevTools() ? "ON" : "OFF"));
+
+    public void PullBackendData()
+    {
+        if (Backend is { Present: true } b) b.PullDevData(SetFirebaseResult);
+        else SetFirebaseResult(DevCheatActions.BackendNotFound);
+    }
+
+    public void WriteBackendTestData()
+    {
+        if (Backend is { Present: true } b) b.WriteDevData(SetFirebaseResult);
+        else SetFirebaseResult(DevCheatActions.BackendNotFound);
+    }
+
+    public void ForceSnapshot()
+    {
+        if (Backend is not { Present: true } b)
+        {
+            SetFirebaseResult(DevCheatActions.BackendNotFound);
+            return;
+        }
+        b.UploadLocalSaveSnapshot("dev_overlay_force_snapshot");
+        SetFirebaseResult("Latest save snapshot upload/queue requested.");
+    }
+
+    public void FlushOfflineQueue()
+    {
+        if (Backend is not { Present: true } b)
+        {
+            SetFirebaseResult(DevCheatActions.BackendNotFound);
+            return;
+        }
+        b.FlushOfflineQueue();
+        SetFirebaseResult(DevCheatActions.FlushRequested);
+    }
+
+    /// <summary>"Respawn All Dead": every carcass of the hunt gives way to a fresh animal, and the log says how many.</summary>
+    public static int RespawnAllDead()
+    {
+        var count = GameServices.Current.Get<IDevWorld>().RespawnAllDead();
+        SentryLogger.Info("DEV", "respawn_all_dead", SentryLogger.D("count", count.ToString(CultureInfo.InvariantCulture)));
+        return count;
+    }
 
     private bool firstSection;
 
@@ -207,15 +271,21 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
         if (GuiLayout.Button("GO", GuiLayout.Width(40))) TryCareerJump(seasonInput, levelInput);
         GuiLayout.EndHorizontal();
 
+        SectionHeader("CAREER PROGRESS");
+        GuiLayout.Label(careerText, RichStyle());
         SectionHeader("ECONOMY");
         GuiLayout.Label(economyText, RichStyle());
+        SectionHeader("ANIMALS & TIER");
+        GuiLayout.Label(animalText, RichStyle());
+        SectionHeader("BALLISTICS");
+        GuiLayout.Label(ballisticsText, RichStyle());
+        SectionHeader("SENSES (NEAREST)");
+        GuiLayout.Label(sensesText, RichStyle());
+        SectionHeader("WIND");
+        GuiLayout.Label(windText, RichStyle());
 
         SectionHeader("SPAWN MANAGEMENT");
-        if (GuiLayout.Button("Respawn All Dead", GuiLayout.Height(28)))
-        {
-            var count = GameServices.Current.Get<IDevWorld>().RespawnAllDead();
-            SentryLogger.Info("DEV", "respawn_all_dead", SentryLogger.D("count", count.ToString(CultureInfo.InvariantCulture)));
-        }
+        if (GuiLayout.Button("Respawn All Dead", GuiLayout.Height(28))) RespawnAllDead();
 
         SectionHeader("TIME SCALE");
         GuiLayout.BeginHorizontal();
@@ -224,13 +294,40 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
         GuiLayout.EndHorizontal();
         if (speed != DevCheats.TimeScaleOverride) ApplySpeed(speed);
 
+        var reports = Reports;
+        SectionHeader("HUNTER CODEX");
+        GuiLayout.Label(reports.Codex(), RichStyle());
+        SectionHeader("CONTRACTS");
+        GuiLayout.Label(reports.Contracts(), RichStyle());
+        SectionHeader("PRESTIGE & MASTERY");
+        GuiLayout.Label(reports.Prestige(), RichStyle());
+        SectionHeader("LIVE EVENTS");
+        foreach (var line in reports.LiveEvents()) GuiLayout.Label(line, RichStyle());
+
+        SectionHeader("FIREBASE DEV TOOLS");
+        GuiLayout.Label(firebaseText, RichStyle());
+        GuiLayout.BeginHorizontal();
+        if (GuiLayout.Button(DevCheatActions.BackendCaption + (Backend.DevToolsEnabled ? ": ON" : ": OFF"), GuiLayout.Height(28))) ToggleBackendDevTools();
+        if (GuiLayout.Button("Pull Data", GuiLayout.Height(28))) PullBackendData();
+        GuiLayout.EndHorizontal();
+        GuiLayout.BeginHorizontal();
+        if (GuiLayout.Button("Write Test Data", GuiLayout.Height(28))) WriteBackendTestData();
+        if (GuiLayout.Button("Force Snapshot", GuiLayout.Height(28))) ForceSnapshot();
+        GuiLayout.EndHorizontal();
+
         SectionHeader("FW2 BACKEND STATUS");
         GuiLayout.Label(fw2BackendText, RichStyle());
-        GuiLayout.Label(firebaseText, RichStyle());
-        if (GuiLayout.Button("Flush Offline Queue", GuiLayout.Height(28))) SetFirebaseResult(Reports.FlushOfflineQueue());
+        GuiLayout.BeginHorizontal();
+        if (GuiLayout.Button("Open FW2 Test Panels", GuiLayout.Height(28))) DevCheatActions.ToggleFw2TestPanels();
+        if (GuiLayout.Button("Flush Offline Queue", GuiLayout.Height(28))) FlushOfflineQueue();
+        GuiLayout.EndHorizontal();
 
-        SectionHeader("RANCH");
-        if (GuiLayout.Button("Claim Daily Income", GuiLayout.Height(24))) DevCheatActions.ClaimRanchDailyIncome();
+        if (GameServices.Current.Get<IDevRanchIncome>().RanchLoaded)
+        {
+            SectionHeader("RANCH");
+            GuiLayout.Label(reports.Ranch(), RichStyle());
+            if (GuiLayout.Button("Claim Daily Income", GuiLayout.Height(24))) DevCheatActions.ClaimRanchDailyIncome();
+        }
 
         SectionHeader("DEVICE INFO");
         GuiLayout.Label(deviceText, RichStyle());

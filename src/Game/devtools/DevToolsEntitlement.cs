@@ -87,13 +87,7 @@ public static class DevToolsEntitlement
     }
 
     /// <summary>Developer prompts show in a debug build, and otherwise while developer mode is active.</summary>
-    public static bool IsTestSuiteAvailable => DebugBuild || IsActive;
-
-#if DEBUG
-    private const bool DebugBuild = true;
-#else
-    private const bool DebugBuild = false;
-#endif
+    public static bool IsTestSuiteAvailable => Engine.Application.isDebugBuild || IsActive;
 
     /// <summary>Whole days left, rounded up (in single precision, so a fresh grant shows 7); at least 1 while active, 0 otherwise.</summary>
     public static int RemainingDays

@@ -5,4 +5,10 @@ public interface IDevRanchIncome
 {
     /// <summary>Claims today's income; false when it was already claimed today or no ranch is kept.</summary>
     bool ClaimDailyIncome();
+
+    /// <summary>Whether the menu has made the ranch yet.</summary>
+    bool RanchLoaded => false;
+
+    /// <summary>Today's income, gold and money, of the kept ranch (0 without one).</summary>
+    (int Gold, int Money) DailyIncome => (0, 0);
 }

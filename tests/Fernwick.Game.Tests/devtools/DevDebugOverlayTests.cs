@@ -102,6 +102,58 @@ public sealed class DevDebugOverlayTests : ProfileTestBase
         if (jumped) Assert.Equal("Career unlocked to S" + season + " L" + level, MessageController.stack.Last().content);
     }
 
+    private sealed class NoBackend : IDevBackend
+    {
+        public int calls;
+        public bool Present => false;
+        public bool DevToolsEnabled => false;
+        public bool ToggleDevTools() => false;
+        public void PullDevData(Action<string> done) => calls++;
+        public void WriteDevData(Action<string> done) => calls++;
+        public void UploadLocalSaveSnapshot(string reason) => calls++;
+        public void FlushOfflineQueue() => calls++;
+    }
+
+    private sealed class Reports : IDevReports
+    {
+        public int refreshes;
+        public string Economy() => "Gold: 1";
+        public string Device(float unscaledDeltaTime) => "Tier: High";
+        public string Fw2Backend() => "";
+        public string FlushOfflineQueue() => "";
+        public string Career() => "S1: Level " + ++refreshes + "/8";
+    }
+
+    [Fact]
+    public void The_backend_buttons_say_when_the_backend_is_missing_and_an_empty_answer_says_so()
+    {
+        var backend = new NoBackend();
+        Root.Use<IDevBackend>(backend);
+        Root.Use<IDevReports>(new Reports());
+        var overlay = Overlay();
+        foreach (var press in new Action[] { overlay.PullBackendData, overlay.WriteBackendTestData, overlay.ForceSnapshot, overlay.FlushOfflineQueue })
+        {
+            overlay.SetFirebaseResult("before");
+            press();
+            Assert.Equal("FirebaseBackendService not found.", overlay.FirebaseText);
+        }
+        Assert.Equal(0, backend.calls);
+        overlay.SetFirebaseResult("");
+        Assert.Equal(DevDebugOverlay.FirebaseNoResult, overlay.FirebaseText);
+        Assert.Contains(Lines, l => l.Text.Contains("[Firebase Dev UI] " + DevDebugOverlay.FirebaseNoResult, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Reset_turns_every_switch_off_keeps_the_mark_and_refreshes_at_once()
+    {
+        Root.Use<IDevReports>(new Reports());
+        var overlay = Overlay();
+        overlay.Refresh();
+        DevCheats.GodMode = true;
+        overlay.ResetCheats();
+        Assert.Equal((false, true, "S1: Level 2/8"), (DevCheats.GodMode, DevCheats.WasAnyEverActiveThisSession, overlay.CareerText));
+    }
+
     [Theory]
     [InlineData(1000, 2000, 225, 120, 550, 1760)]
     [InlineData(1280, 720, 288, 43.2f, 704, 633.6f)]

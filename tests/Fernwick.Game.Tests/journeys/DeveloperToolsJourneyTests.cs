@@ -254,6 +254,8 @@ public sealed class DeveloperToolsJourneyTests
             // its live sections read the hunt's profile
             var overlay = Read(game);
             Assert.Contains("Gold: ", overlay);
+            foreach (var section in new[] { "CHEATS", "CAREER JUMP", "CAREER PROGRESS", "ANIMALS & TIER", "SENSES (NEAREST)", "TIME SCALE", "FIREBASE DEV TOOLS", "FW2 BACKEND STATUS", "DEVICE INFO" })
+                Assert.Contains(section, overlay);
 
             // the slider lies below the live sections: the window is scrolled to it as a player scrolls it
             for (var i = 0; i < 20 && !InView(Shown(game, "1.0x")); i++)
@@ -266,9 +268,16 @@ public sealed class DeveloperToolsJourneyTests
             Assert.True(InView(speedLabel), "the speed row scrolled into view");
             game.Play(game.Player.ClickAt(new Vector2(speedLabel.Box.x + speedLabel.Box.width + 12, speedLabel.Box.center.Y))).Frames(3);
             Assert.True(Time.timeScale < 0.5f, "the slider slowed the game: " + Time.timeScale);
+            // a second of play passes as less than half a second of the hunt's time
+            var from = Time.time;
+            game.Frames(60);
+            Assert.InRange(Time.time - from, 0.05f, 0.5f);
             var before = GameJourney.Hunter!.transform.position;
             Press(game, "RESET CHEATS");
             Assert.Equal(1f, Time.timeScale);
+            from = Time.time;
+            game.Frames(60);
+            Assert.InRange(Time.time - from, 0.95f, 1.05f);
             Assert.False(DevCheats.InfiniteAmmo);
             Assert.Equal(true, ClientIntegrityPacket.BuildClientIntegrityDict()["cheats_active_session"]);
             Press(game, "CLOSE");
@@ -294,6 +303,24 @@ public sealed class DeveloperToolsJourneyTests
         {
             if (Directory.Exists(profile)) Directory.Delete(profile, true);
         }
+    }
+
+    [Fact]
+    public void Without_developer_settings_no_code_unlocks_anything_and_no_key_opens_the_overlay()
+    {
+        using var game = GameJourney.Launch(() => { GameJourney.ReturningPlayer(); GameJourney.AsDevelopmentBuild(); },
+            prepareFolder: folder => File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"), Tuning));
+        Home(game);
+        foreach (var code in new[] { Master, AmmoCode, "1234" })
+        {
+            TypeCode(game, code);
+            Assert.Equal("Invalid Code!", Dialog(game));
+        }
+        Assert.False(DevToolsEntitlement.IsActive);
+        Assert.False(DevCheats.InfiniteAmmo || DevCheats.WasAnyEverActiveThisSession);
+        game.Tap(KeyCode.F9).Frames(2);
+        Assert.False(DevDebugOverlay.Instance is { Visible: true });
+        Assert.DoesNotContain("DEV TOOLS", Read(game));
     }
 
     [Fact]

@@ -38,10 +38,15 @@ public sealed class AnimalController : Behaviour, IAnimal
     // what the animal needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
     [FromRoot] private IAnimalRoom room = null!;
+    // the run's cheat switches, held so the per-frame freeze check is a field read, not a root lookup per animal
+    private readonly Devtools.DevCheats cheats;
+    private readonly bool overlayLookTest;
 
     public AnimalController()
     {
         RootServices.Fill(this);
+        cheats = Devtools.DevCheats.Run;
+        overlayLookTest = Overlays.AnimalOverlays.LookTestRequested;
         var host = new AnimalPartsHost(this);
         activation = new AnimalActivation(this);
         tools = new AnimalDeveloperTools(host);
@@ -247,7 +252,7 @@ public sealed class AnimalController : Behaviour, IAnimal
 
     public override void Update()
     {
-        Overlays.AnimalOverlays.EnsureWhenRequested();
+        if (overlayLookTest || cheats.AnyOverlayRequested) Overlays.AnimalOverlays.EnsureWhenRequested();
         Drive(Time.deltaTime);
     }
 
@@ -266,7 +271,7 @@ public sealed class AnimalController : Behaviour, IAnimal
             if (animator != null) animator.speed = locomotion._smoothedAnimatorSpeed;
         }
         // a frozen animal stands for the ballistics range; a dead one still falls and settles
-        if (Devtools.DevCheats.FreezeAnimals && !IsDead) return;
+        if (cheats.AnimalsFrozen && !IsDead) return;
         if (IsMultitplayer && ownerHub == null) ownerHub = room.MasterHub;
 
         if (state is AnimalState.Wander or AnimalState.RunningAway or AnimalState.Investigating)
