@@ -15,6 +15,7 @@ public static class DeveloperWindowsWiring
     {
         DevCheatActions.AddFeatureAction(services, "impersonation_tool", ImpersonationDevPanel.Show);
         DevCheatActions.AddFeatureAction(services, "migration_sim", MigrationSimDevPanel.Show);
+        DevCheatActions.AddFeatureAction(services, "progression_browser", () => DevContractBrowserController.OpenFromCareer());
         DevCheatActions.AddFeatureAction(services, "hunter_log_complete_today", HunterLogDevActions.MarkTodayComplete);
         DevCheatActions.AddFeatureAction(services, "hunter_log_next_day", HunterLogDevActions.SimulateNextDay);
         DevCheatActions.AddFeatureAction(services, "hunter_log_reset_calendar", HunterLogDevActions.ResetCalendar);
