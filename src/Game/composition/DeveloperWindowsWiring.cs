@@ -15,6 +15,9 @@ public static class DeveloperWindowsWiring
     {
         DevCheatActions.AddFeatureAction(services, "impersonation_tool", ImpersonationDevPanel.Show);
         DevCheatActions.AddFeatureAction(services, "migration_sim", MigrationSimDevPanel.Show);
+        // the browser opens over the career's catalogues, by its own code and by the developer actions' entry
+        services.Register<IDevContractBrowser>(new ContractBrowserOpener());
+        DevCheatActions.AddFeatureAction(services, "progression_browser", () => DevContractBrowserController.OpenFromCareer());
         DevCheatActions.AddFeatureAction(services, "hunter_log_complete_today", HunterLogDevActions.MarkTodayComplete);
         DevCheatActions.AddFeatureAction(services, "hunter_log_next_day", HunterLogDevActions.SimulateNextDay);
         DevCheatActions.AddFeatureAction(services, "hunter_log_reset_calendar", HunterLogDevActions.ResetCalendar);
@@ -30,4 +33,9 @@ public static class DeveloperWindowsWiring
 
     /// <summary>On the installed root: the in-house user save sends nothing while writes are blocked.</summary>
     public static void InstallWriteBlock() => UserManager.ShouldBlockCloudWrites = () => ImpersonationManager.BlocksKorvaneWrites;
+
+    private sealed class ContractBrowserOpener : IDevContractBrowser
+    {
+        public void Open() => DevContractBrowserController.OpenFromCareer();
+    }
 }

@@ -178,6 +178,7 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.GunShow.AdminController)),
         Itself(typeof(Menu.Shell.DevTools.FreshPlayerReset)),
         Itself(typeof(Menu.Shell.DevTools.ImpersonationDevPanel)),
+        Itself(typeof(Menu.Shell.DevTools.DevContractBrowserController)),
         Itself(typeof(Menu.Shell.DevTools.MigrationSimController)),
         Itself(typeof(Menu.Shell.DevTools.MigrationSimDevPanel)),
         Itself(typeof(Menu.Shell.GunShow.GunShowRatingRefreshRunner)),
