@@ -13,6 +13,7 @@ public static class DeveloperWindowsWiring
 {
     public static void AddActions(GameServices services)
     {
+        DevCheatActions.AddFeatureAction(services, "fw2_dev_panels", FW2DevTestPanels.Toggle);
         DevCheatActions.AddFeatureAction(services, "impersonation_tool", ImpersonationDevPanel.Show);
         DevCheatActions.AddFeatureAction(services, "migration_sim", MigrationSimDevPanel.Show);
         DevCheatActions.AddFeatureAction(services, "hunter_log_complete_today", HunterLogDevActions.MarkTodayComplete);
