@@ -13,6 +13,7 @@ public static class DeveloperWindowsWiring
 {
     public static void AddActions(GameServices services)
     {
+        DevCheatActions.AddFeatureAction(services, "fw2_dev_panels", FW2DevTestPanels.Toggle);
         DevCheatActions.AddFeatureAction(services, "impersonation_tool", ImpersonationDevPanel.Show);
         DevCheatActions.AddFeatureAction(services, "migration_sim", MigrationSimDevPanel.Show);
         // the browser opens over the career's catalogues, by its own code and by the developer actions' entry

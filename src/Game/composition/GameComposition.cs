@@ -161,6 +161,10 @@ public static class GameComposition
         services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(HunterLogAnswers.OpenLogScreenFromMenu));
         DeveloperWindowsWiring.AddActions(services);
         services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers());
+        // the developer test panels drive the live-service clients, the backend and the hunter's log through these
+        services.Register<Devtools.IDevLiveServices>(new DevLiveServiceAnswers());
+        services.Register<Devtools.IDevBackendCalls>(new DevBackendCallAnswers());
+        services.Register<Devtools.IDevHunterLogTab>(new DevHunterLogTabAnswers());
         var hunterLog = new HunterLogAnswers();
         services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
         services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);

@@ -18,6 +18,8 @@ public static class SelfRegistrations
         Itself(typeof(Foundation.AdvertOverlay)),
         // devtools
         Itself(typeof(Devtools.DevDebugOverlay)),
+        Itself(typeof(Devtools.FW2DevTestPanels)),
+        Itself(typeof(Devtools.FW2DevTestPanelsBoot)),
         // backend
         Itself(typeof(Backend.Authority.ServerAdminGrantListeners)),
         Itself(typeof(Backend.Authority.ServerGrantClient)),

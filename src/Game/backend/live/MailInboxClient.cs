@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Engine;
+using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 
@@ -65,4 +66,48 @@ public static class MailInboxClient
         SaveInbox(inbox);
         return item.id;
     }
+
+    /// <summary>The saved inbox's mails, oldest first.</summary>
+    public static List<MailItem> GetInbox() => LoadInbox();
+
+    public static int UnreadCount => LoadInbox().Count(m => !m.read);
+
+    /// <summary>A mail made on this device, unread and unclaimed.</summary>
+    public static string Add(string? title, string? body, int goldReward) =>
+        AddLocal(string.IsNullOrEmpty(title) ? "Untitled" : title, body ?? "", goldReward, "");
+
+    public static void Clear()
+    {
+        SaveManager.DeleteKey(InboxKey);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>False when no mail has the id or it was read already.</summary>
+    public static bool MarkRead(string? id) => Change(id, "mailRead", m =>
+    {
+        if (m.read) return false;
+        m.read = true;
+        return true;
+    });
+
+    /// <summary>Claims a mail's gold reward once, reading it too; false for no such mail, no reward or one claimed already.</summary>
+    public static bool ClaimReward(string? id) => Change(id, "mailRewardClaimed", m =>
+    {
+        if (m.rewardClaimed || m.goldReward < 1) return false;
+        m.rewardClaimed = true;
+        m.read = true;
+        return true;
+    });
+
+    private static bool Change(string? id, string eventName, Func<MailItem, bool> step)
+    {
+        if (string.IsNullOrEmpty(id)) return false;
+        var inbox = LoadInbox();
+        var mail = inbox.Find(m => m.id == id);
+        if (mail == null || !step(mail)) return false;
+        SaveInbox(inbox);
+        LiveFeatureEvents.Report(eventName, new ParameterBag { ["mailId"] = id, ["source"] = mail.source, ["goldReward"] = mail.goldReward });
+        return true;
+    }
 }
+
