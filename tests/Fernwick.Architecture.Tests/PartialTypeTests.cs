@@ -41,7 +41,6 @@ public partial class PartialTypeTests
         "VNT.SDK.Inventory.InventoryManager",
         "VNT.SDK.Lab.SdkEconomyLab",
         "VNT.SDK.Lab.SdkLiveLab",
-        "VNT.SDK.Tournament.MockTournamentStore",
         "VNT.SDK.UI.Tournament.SdkTournamentScreen",
     };
 
