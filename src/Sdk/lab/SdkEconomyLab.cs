@@ -7,6 +7,8 @@ using VNT.SDK.Core;
 using VNT.SDK.Grants;
 using VNT.SDK.Http;
 using VNT.SDK.Identity;
+using VNT.SDK.Inventory;
+using VNT.SDK.Monetization;
 
 namespace VNT.SDK.Lab;
 
@@ -17,10 +19,18 @@ namespace VNT.SDK.Lab;
 /// and compares its checksums with the server's; asks the monetization controller for ad decisions while plays and
 /// shown ads are recorded. Buttons answer to the mouse and to their number key; Tab turns the page.
 /// </summary>
-public sealed partial class SdkEconomyLab : Behaviour
+public sealed class SdkEconomyLab : Behaviour
 {
     public const string SceneName = "SdkEconomyLab";
     public const string Currency = "USD";
+    public const string ScriptPassed = "[SdkEconomyLab] Scripted pass passed";
+    public const string ScriptFailedPrefix = "[SdkEconomyLab] Scripted pass failed: ";
+    public const string DieInQueueWriteArgument = "-vntLabDieInQueueWrite";
+    public const string ResolvePath = "/api/v1/remote-config/resolve";
+
+    private readonly EconomyLabScript script;
+    private readonly EconomyLabInventory inventory;
+    private readonly EconomyLabAds ads;
 
     private readonly List<(string Label, Action Run)> buttons = new();
     private string passName = "";
@@ -41,9 +51,9 @@ public sealed partial class SdkEconomyLab : Behaviour
     /// <summary>The inbox's pending grants as last listed.</summary>
     public IReadOnlyList<SupportGrant> PendingGrants { get; private set; } = [];
     public string GatewayUrl { get; set; } = VNTConfig.DefaultLocalUrl;
-    public string Status { get; private set; } = "Starting...";
+    public string Status { get; internal set; } = "Starting...";
     public bool Restored { get; private set; }
-    public bool Busy => busy is { IsCompleted: false } || fetching;
+    public bool Busy => busy is { IsCompleted: false } || fetching || inventory.Fetching || ads.Fetching;
     public IReadOnlyList<string> ButtonLabels => buttons.Select(b => b.Label).ToList();
 
     public enum LabPage { Wallet, Inventory, Ads }
@@ -52,6 +62,47 @@ public sealed partial class SdkEconomyLab : Behaviour
 
     /// <summary>The server's ledger as last fetched: entries and the balance, or null before the first fetch.</summary>
     public JsonObject? ServerView { get; private set; }
+
+    public SdkEconomyLab()
+    {
+        script = new EconomyLabScript(this);
+        inventory = new EconomyLabInventory(this);
+        ads = new EconomyLabAds(this);
+    }
+
+    /// <summary>Set for a headless run: the lab plays its own buttons once, logging each step and a verdict.</summary>
+    public bool Scripted { get => script.Scripted; set => script.Scripted = value; }
+
+    /// <summary>
+    /// A developer's switch for crash tests: the process ends itself, unflushed, in the middle of its Nth queue write
+    /// (the new text on disk, not yet moved into place). 0 leaves the writes alone.
+    /// </summary>
+    public int DieInQueueWrite { get => script.DieInQueueWrite; set => script.DieInQueueWrite = value; }
+
+    /// <summary>Null while the scripted pass runs (or without one), else its verdict line.</summary>
+    public string? ScriptResult => script.ScriptResult;
+
+    public InventoryController? Inventory => inventory.Inventory;
+
+    /// <summary>The server's checksum pair as last asked for, or null.</summary>
+    public InventorySyncChecksums? ServerChecksums => inventory.ServerChecksums;
+
+    /// <summary>Whether the checksums the latest writes brought back equal the server's as last asked for.</summary>
+    public string ChecksumVerdict => inventory.ChecksumVerdict;
+
+    /// <summary>The pair the writes brought back, as it stood when the server was last asked.</summary>
+    public InventorySyncChecksums? WrittenChecksums => inventory.WrittenChecksums;
+
+    public IReadOnlyList<string> Garage => inventory.Garage;
+
+    public MonetizationController? Ads => ads.Ads;
+    public LabRemoteConfig Remote => ads.Remote;
+
+    /// <summary>Where the ad policy came from: the gateway's remote values, or the lab's own when it serves none.</summary>
+    public string RemoteSource => ads.RemoteSource;
+
+    /// <summary>The decisions asked for, newest last.</summary>
+    public IReadOnlyList<AdDecision> Decisions => ads.Decisions;
 
     public static SdkEconomyLab Build(string gatewayUrl, bool scripted = false, int dieInQueueWrite = 0)
     {
@@ -95,11 +146,12 @@ public sealed partial class SdkEconomyLab : Behaviour
         Grants.enableDebugLogging = true;
         Grants.PlayerManagerSource = () => Manager;
         Grants.Initialize();
-        StartInventoryAndAds(config);
-        ArmCrashPoint();
+        inventory.Start(config);
+        ads.Start(config);
+        script.ArmCrashPoint();
         busy = Restore();
         RebuildButtons();
-        if (Scripted) StartCoroutine(RunScript());
+        if (Scripted) StartCoroutine(script.Run());
     }
 
     private async Task Restore()
@@ -115,6 +167,14 @@ public sealed partial class SdkEconomyLab : Behaviour
         RebuildButtons();
     }
 
+    /// <summary>Both start as soon as there is a player manager; the ad files move to the player at sign-in.</summary>
+    private void InitializeInventoryAndAds()
+    {
+        if (Inventory is { IsInitialized: false }) Inventory.Initialize();
+        if (Ads is { IsInitialized: false }) Ads.Initialize();
+        if (Manager is { IsAuthenticated: true }) StartCoroutine(ads.FetchRemoteValues());
+    }
+
     private void RebuildButtons()
     {
         buttons.Clear();
@@ -124,8 +184,8 @@ public sealed partial class SdkEconomyLab : Behaviour
             buttons.Add(("Sign in a test player", () => busy = SignIn()));
             return;
         }
-        if (Page == LabPage.Inventory) InventoryButtons();
-        else if (Page == LabPage.Ads) AdButtons();
+        if (Page == LabPage.Inventory) inventory.AddButtons(buttons);
+        else if (Page == LabPage.Ads) ads.AddButtons(buttons);
         else WalletButtons();
         buttons.Add(("Next page", NextPage));
     }
@@ -134,6 +194,23 @@ public sealed partial class SdkEconomyLab : Behaviour
     {
         Page = (LabPage)(((int)Page + 1) % 3);
         RebuildButtons();
+    }
+
+    /// <summary>Runs the button of that label, turning the pages (at most a round) until one shows it; false when none has it.</summary>
+    internal bool Press(string label)
+    {
+        for (var turns = 0; turns < 3; turns++)
+        {
+            var index = buttons.FindIndex(b => b.Label == label);
+            if (index < 0)
+            {
+                NextPage();
+                continue;
+            }
+            buttons[index].Run();
+            return true;
+        }
+        return false;
     }
 
     private void WalletButtons()
@@ -301,8 +378,8 @@ public sealed partial class SdkEconomyLab : Behaviour
         Line("Player: " + (player == null ? "signed out" : player.Username + "  " + player.PlayerId.ToString("D")), 20, Color.white);
         Line(Status, 22, new Color(0.95f, 0.8f, 0.4f));
         Line("Page: " + Page + "  (Tab for the next)", 18, dim);
-        if (Page == LabPage.Inventory) DrawInventory(Line, dim);
-        else if (Page == LabPage.Ads) DrawAds(Line, dim);
+        if (Page == LabPage.Inventory) inventory.Draw(Line, dim);
+        else if (Page == LabPage.Ads) ads.Draw(Line, dim);
         else DrawWallet(Line, dim);
         var mouse = Input.mousePosition;
         for (var i = 0; i < buttons.Count; i++)

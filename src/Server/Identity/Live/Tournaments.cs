@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Microsoft.Data.Sqlite;
 
 namespace Fernwick.Server.Identity.Live;
 
@@ -8,20 +7,36 @@ namespace Fernwick.Server.Identity.Live;
 /// qualifier, freeze, bracket rounds and resolution; players' runs arrive as telemetry and are checked here. The
 /// reads answer in the SDK's wire names; everything player-scoped is the token's player's alone.
 /// </summary>
-public sealed partial class Tournaments
+public sealed class Tournaments
 {
     public const int MaxIdLength = 64;
-    private readonly LiveStore store;
+    public const int MaxGhostBytes = 65536;
+    public const int FridaySlots = 5;
+    public const string QualifierEvent = "race.completed";
+    public static readonly IReadOnlySet<string> BracketEvents = new HashSet<string>(StringComparer.Ordinal) { "bracketEventRoundWin", "bracket_event_round_win" };
+    public static readonly TimeSpan ClaimWindow = TimeSpan.FromDays(7);
 
-    public Tournaments(LiveStore store) => this.store = store;
+    private readonly LiveStore store;
+    private readonly TournamentRecords records;
+    private readonly TournamentRuns runs;
+    private readonly TournamentGhosts ghosts;
+    private readonly TournamentRewards rewards;
+    private readonly TournamentBrackets brackets;
+
+    public Tournaments(LiveStore store)
+    {
+        this.store = store;
+        records = new TournamentRecords(store);
+        runs = new TournamentRuns(records);
+        ghosts = new TournamentGhosts(records);
+        rewards = new TournamentRewards(records);
+        brackets = new TournamentBrackets(records, runs, rewards);
+    }
 
     public LiveStore Store => store;
 
     public sealed record Seed(string Id, string Tenant, string TypeId, string Name, DateTimeOffset StartsAt, DateTimeOffset FrozenAt, DateTimeOffset EndsAt,
         string CarClass = "", bool Shadow = false, JsonObject? Rules = null);
-
-    internal sealed record Row(string Id, string Tenant, string TypeId, string Name, string Lifecycle, string CarClass, long? StartsAt, long? EndsAt,
-        long? FrozenAt, long? KilledAt, string? KillReason, bool Shadow, JsonObject Rules, JsonArray? Entrants, JsonObject? Results, int ResultsVersion, int RoundIndex);
 
     /// <summary>The rules a new tournament gets where the operator gives none; what the operator gives overrides member by member.</summary>
     public static JsonObject DefaultRules(string typeId) => new()
@@ -74,67 +89,36 @@ public sealed partial class Tournaments
             ("@shadow", seed.Shadow ? 1 : 0), ("@rules", rules.ToJsonString()));
     }
 
-    internal Row? Find(SqliteConnection db, string id)
-    {
-        var r = GatewayStore.Rows(db, "SELECT * FROM live_tournaments WHERE id=@id", ("@id", id)).FirstOrDefault();
-        if (r == null) return null;
-        long? At(string k) => r[k] == null ? null : LiveStore.Long(r[k]);
-        var lifecycle = (string)r["lifecycle"]!;
-        // a pending tournament opens by the clock alone
-        if (lifecycle == "pending" && At("starts_at") is { } s && store.NowMillis >= s) lifecycle = "active";
-        return new Row((string)r["id"]!, (string)r["tenant"]!, (string)r["type_id"]!, (string)r["name"]!, lifecycle, (string)r["car_class"]!, At("starts_at"), At("ends_at"),
-            At("frozen_at"), At("killed_at"), r["kill_reason"] as string, LiveStore.Long(r["shadow"]) == 1, (JsonObject)LiveStore.Parse(r["rules"])!,
-            LiveStore.Parse(r["entrants"]) as JsonArray, LiveStore.Parse(r["results"]) as JsonObject, (int)LiveStore.Long(r["results_version"]), (int)LiveStore.Long(r["round_index"]));
-    }
-
-    /// <summary>A tournament the caller may see: its tenant is the token's (or, signed out, the one asked for).</summary>
-    internal Row? Visible(SqliteConnection db, string id, string? tenant)
-    {
-        var row = Find(db, id);
-        return row != null && (tenant == null || row.Tenant == tenant) ? row : null;
-    }
-
-    internal static GatewayAnswer NotFound(string id) => GatewayAnswer.Error(404, "TOURNAMENT_NOT_FOUND", "no tournament " + id);
-
-    internal static JsonObject Summary(Row t) => new()
-    {
-        ["id"] = t.Id, ["tenant_id"] = t.Tenant, ["type_id"] = t.TypeId, ["name"] = t.Name, ["lifecycle_state"] = t.Lifecycle, ["car_class"] = t.CarClass,
-        ["starts_at"] = LiveStore.Iso(t.StartsAt), ["ends_at"] = LiveStore.Iso(t.EndsAt), ["frozen_at"] = LiveStore.Iso(t.FrozenAt),
-        ["killed_at"] = LiveStore.Iso(t.KilledAt), ["kill_reason"] = t.KillReason, ["shadow"] = t.Shadow,
-    };
-
     public GatewayAnswer Active(string? tenant, string? typeId)
     {
         if (string.IsNullOrEmpty(tenant)) return GatewayAnswer.Invalid("tenant_id is required");
         using var db = store.Open();
         var ids = GatewayStore.Rows(db, "SELECT id FROM live_tournaments WHERE tenant=@t ORDER BY starts_at, id", ("@t", tenant)).Select(r => (string)r["id"]!);
-        var list = ids.Select(id => Find(db, id)!).Where(t => t.Lifecycle is "active" or "frozen" && (string.IsNullOrEmpty(typeId) || t.TypeId == typeId));
-        return GatewayAnswer.Ok(new JsonObject { ["tournaments"] = new JsonArray(list.Select(t => (JsonNode)Summary(t)).ToArray()) });
+        var list = ids.Select(id => records.Find(db, id)!).Where(t => t.Lifecycle is "active" or "frozen" && (string.IsNullOrEmpty(typeId) || t.TypeId == typeId));
+        return GatewayAnswer.Ok(new JsonObject { ["tournaments"] = new JsonArray(list.Select(t => (JsonNode)TournamentRecords.Summary(t)).ToArray()) });
     }
 
     public GatewayAnswer Get(string id, string? tenant)
     {
         using var db = store.Open();
-        return Visible(db, id, tenant) is { } t ? GatewayAnswer.Ok(Summary(t)) : NotFound(id);
+        return records.Visible(db, id, tenant) is { } t ? GatewayAnswer.Ok(TournamentRecords.Summary(t)) : TournamentRecords.NotFound(id);
     }
 
     public GatewayAnswer Rules(string id, string? tenant)
     {
         using var db = store.Open();
-        if (Visible(db, id, tenant) is not { } t) return NotFound(id);
+        if (records.Visible(db, id, tenant) is not { } t) return TournamentRecords.NotFound(id);
         return GatewayAnswer.Ok(new JsonObject { ["tournament_id"] = t.Id, ["type_id"] = t.TypeId, ["lifecycle_state"] = t.Lifecycle, ["rules"] = t.Rules.DeepClone() });
     }
-
-    internal static string BracketPhase(Row t) => t.TypeId == "index_ladder" ? "round_8" : "friday";
 
     public GatewayAnswer Phases(string id, string? tenant)
     {
         using var db = store.Open();
-        if (Visible(db, id, tenant) is not { } t) return NotFound(id);
+        if (records.Visible(db, id, tenant) is not { } t) return TournamentRecords.NotFound(id);
         var entrants = t.Entrants?.Count ?? 0;
         string State(bool open, bool closed) => closed ? "closed" : open ? "open" : "pending";
         var qualifier = new JsonObject { ["name"] = "qualifier", ["state"] = State(t.Lifecycle == "active", t.Lifecycle is not ("pending" or "active")), ["starts_at"] = LiveStore.Iso(t.StartsAt), ["ends_at"] = LiveStore.Iso(t.FrozenAt), ["display_label"] = "Qualifier" };
-        var bracket = new JsonObject { ["name"] = BracketPhase(t), ["state"] = State(t.Lifecycle == "frozen", t.Lifecycle is "resolved" or "completed" or "killed"), ["starts_at"] = LiveStore.Iso(t.FrozenAt), ["ends_at"] = LiveStore.Iso(t.EndsAt), ["display_label"] = t.TypeId == "index_ladder" ? "Ladder" : "Friday" };
+        var bracket = new JsonObject { ["name"] = TournamentRecords.BracketPhase(t), ["state"] = State(t.Lifecycle == "frozen", t.Lifecycle is "resolved" or "completed" or "killed"), ["starts_at"] = LiveStore.Iso(t.FrozenAt), ["ends_at"] = LiveStore.Iso(t.EndsAt), ["display_label"] = t.TypeId == "index_ladder" ? "Ladder" : "Friday" };
         if (entrants > 0) bracket["field_size"] = entrants;
         var results = new JsonObject { ["name"] = "results", ["state"] = t.Lifecycle is "resolved" or "completed" ? "ready" : "pending", ["starts_at"] = LiveStore.Iso(t.EndsAt), ["ends_at"] = null, ["display_label"] = "Results" };
         return GatewayAnswer.Ok(new JsonObject { ["tournament_id"] = t.Id, ["lifecycle_state"] = t.Lifecycle, ["phases"] = new JsonArray(qualifier, bracket, results) });
@@ -143,19 +127,80 @@ public sealed partial class Tournaments
     public GatewayAnswer Entrants(string id, string? tenant)
     {
         using var db = store.Open();
-        if (Visible(db, id, tenant) is not { } t) return NotFound(id);
+        if (records.Visible(db, id, tenant) is not { } t) return TournamentRecords.NotFound(id);
         return GatewayAnswer.Ok(new JsonObject { ["tournament_id"] = t.Id, ["entrants"] = t.Entrants?.DeepClone() ?? new JsonArray() });
     }
 
     public GatewayAnswer Results(string id, string? tenant)
     {
         using var db = store.Open();
-        if (Visible(db, id, tenant) is not { } t) return NotFound(id);
+        if (records.Visible(db, id, tenant) is not { } t) return TournamentRecords.NotFound(id);
         var results = t.Results?.DeepClone() as JsonObject ?? new JsonObject { ["brackets"] = new JsonArray() };
         results["version"] = t.ResultsVersion;
         return GatewayAnswer.Ok(results);
     }
 
-    internal static string DisplayName(SqliteConnection db, string playerId) =>
-        GatewayStore.Rows(db, "SELECT COALESCE(in_game_name, username) AS n FROM players WHERE id=@id", ("@id", playerId)).FirstOrDefault()?["n"] as string ?? "Racer";
+    public GatewayAnswer Standings(string id, string? tenant) => runs.Standings(id, tenant);
+
+    public GatewayAnswer MyRuns(GatewayTokens.Claims who, string id, bool validOnly) => runs.MyRuns(who, id, validOnly);
+
+    /// <summary>A run's verdict for its own player; another player's race id looks absent, as if never sent.</summary>
+    public GatewayAnswer RunStatus(GatewayTokens.Claims who, string id, string raceId) => runs.RunStatus(who, id, raceId);
+
+    /// <summary>
+    /// A stored telemetry envelope that may be a tournament run: a finished qualifier race or a bracket round of the
+    /// envelope's own player (the gateway checked the token named them). Anything else is left alone.
+    /// </summary>
+    public void Ingest(GatewayTokens.Claims who, JsonObject envelope)
+    {
+        var name = LiveStore.Text(envelope, "event_name");
+        if (envelope["payload"] is not JsonObject p) return;
+        if (name == QualifierEvent && LiveStore.Text(p, "game_mode") == "tournament") runs.IngestQualifier(who, p);
+        else if (name != null && BracketEvents.Contains(name)) brackets.IngestRound(who, p);
+    }
+
+    /// <summary>What a ghost route answers: bytes, or a JSON answer (metadata or an error).</summary>
+    public sealed record GhostReply(byte[]? Bytes, GatewayAnswer? Json);
+
+    public GatewayAnswer UploadGhost(GatewayTokens.Claims who, string id, string raceId, byte[] body) => ghosts.Upload(who, id, raceId, body);
+
+    public GhostReply OwnGhost(GatewayTokens.Claims who, string id, string ghostId, bool metaOnly) => ghosts.Own(who, id, ghostId, metaOnly);
+
+    /// <summary>The ghost of the caller's opponent in a match the caller is a side of.</summary>
+    public GhostReply MatchGhost(GatewayTokens.Claims who, string id, string matchId) => ghosts.Match(who, id, matchId);
+
+    /// <summary>The ghost of the racer ranked just above the caller (the leader's for the leader or an unranked caller).</summary>
+    public GhostReply QualTargetGhost(GatewayTokens.Claims who, string id, bool metaOnly) => ghosts.QualTarget(who, id, metaOnly);
+
+    public GatewayAnswer Freeze(string id) => brackets.Freeze(id);
+
+    /// <summary>Decides the current round and seats its winners in the next; after the last round the tournament resolves.</summary>
+    public GatewayAnswer AdvanceRound(string id) => brackets.AdvanceRound(id);
+
+    /// <summary>Plays out every round left (the operator's resolution).</summary>
+    public GatewayAnswer Resolve(string id) => brackets.Resolve(id);
+
+    public GatewayAnswer Kill(string id, string reason) => brackets.Kill(id, reason);
+
+    /// <summary>A grant for one player outside the prize table (the operator's act): a make-good, an entry bonus.</summary>
+    public GatewayAnswer GrantExtra(string id, Guid player, long cents, string currency, string outcome, bool releaseNow) =>
+        rewards.GrantExtra(id, player, cents, currency, outcome, releaseNow);
+
+    /// <summary>Ends the withholding of a tournament's grants now (the operator's act).</summary>
+    public GatewayAnswer Release(string id) => rewards.Release(id);
+
+    public GatewayAnswer Rewards(GatewayTokens.Claims who, string id) => rewards.Rewards(who, id);
+
+    /// <summary>The claims inbox: the token's player's grants that are claimable now, in every tournament of their game.</summary>
+    public GatewayAnswer Claims(GatewayTokens.Claims who) => rewards.Claims(who);
+
+    public GatewayAnswer Claim(GatewayTokens.Claims who, string grantId) => rewards.Claim(who, grantId);
+
+    /// <summary>The total a player has been credited by claims, per currency: what a wallet would have received.</summary>
+    public IReadOnlyDictionary<string, long> Claimed(Guid player) => rewards.Claimed(player);
+
+    public GatewayAnswer PlayerMe(GatewayTokens.Claims who, string id) => rewards.PlayerMe(who, id);
+
+    /// <summary>The player's slots in the current bracket round: a DNF loses; a time wins or loses once the other side has run that slot.</summary>
+    public GatewayAnswer BracketRoundStatus(GatewayTokens.Claims who, string id) => rewards.BracketRoundStatus(who, id);
 }

@@ -1,3 +1,5 @@
+using GhostRecord = VNT.SDK.Tournament.MockTournamentGhosts.GhostRecord;
+
 namespace VNT.SDK.Tournament;
 
 /// <summary>
@@ -5,304 +7,109 @@ namespace VNT.SDK.Tournament;
 /// player with seven opponents, plus seven further actives that only show in lists. Its times sit at fixed distances
 /// from the clock, so it never moves between phases by itself; only the grants act on elapsed time. Nothing is kept
 /// on disk: a new store starts over from its scenario's seed. Main thread only (the mock transport's routines).
+/// The store is composed of parts that each own their state: the field (roster and standings), the listed
+/// tournaments, the runs and results, the ghosts and the rewards.
 /// </summary>
-internal sealed partial class MockTournamentStore
+internal sealed class MockTournamentStore
 {
     public const string KillReasonText = "Operator kill switch — see in-app notice.";
+    public const int MaxGhostBytes = 65536;
 
-    private static readonly (string Id, string TypeId, string Name, string CarClass)[] ConcurrentActiveSeeds =
-    [
-        ("mock-active-bracket-stock", "bracket_race", "Dizarod Ezed — Stock Cup", "stock"),
-        ("mock-active-bracket-gt3", "bracket_race", "Dizarod Ezed — GT3 Cup", "gt3"),
-        ("mock-active-bracket-pro", "bracket_race", "Dizarod Ezed — Pro Cup", "pro"),
-        ("mock-active-ladder-stock", "index_ladder", "Index Ladder — Stock", "stock"),
-        ("mock-active-ladder-muscle", "index_ladder", "Index Ladder — Muscle", "muscle"),
-        ("mock-active-ladder-open", "index_ladder", "Index Ladder — Open", "open"),
-        ("mock-active-ladder-gt3", "index_ladder", "Index Ladder — GT3", "gt3"),
-    ];
-
-    private readonly MockTournamentSettings _settings;
-    private readonly Func<DateTimeOffset> _now;
-    private string? _mockPlayerId;
-    private readonly string?[] _opponentIds = new string?[7];
-    private readonly string[] _opponentNames = new string[7];
-    private readonly bool[] _opponentIsPhantom = new bool[7];
-    // insertion order matters (ties in ranks keep it), so the standings are a list of keys beside the map
-    private readonly OrderedStandings _standings = new();
-    private readonly RoundSlotStatus[] _fridaySlots = new RoundSlotStatus[5];
-    private readonly List<RewardGrant> _grants = new();
-    private bool _grantsSeeded;
-    private readonly List<TournamentSummary> _concurrentActives = new();
-    private readonly RoundSlotStatus _indexLadderSlot;
-    private readonly Dictionary<string, GhostRecord> _ghostsById = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, GhostRecord> _ghostsByRaceKey = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _bestRaceByPlayer = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, MatchGhostBinding> _matchGhostBindings = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _raceOwners = new(StringComparer.Ordinal);
-    private readonly List<(string PlayerId, PlayerRunRecord Run)> _runHistory = new();
+    private readonly MockTournamentField _field;
+    private readonly MockTournamentSummaries _summaries;
+    private readonly MockTournamentGhosts _ghosts;
+    private readonly MockTournamentRewards _rewards;
+    private readonly MockTournamentRuns _runs;
 
     public MockTournamentStore(MockTournamentSettings settings, Func<DateTimeOffset> nowProvider)
     {
-        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
-        _now = nowProvider ?? throw new ArgumentNullException(nameof(nowProvider));
-        for (var i = 0; i < 5; i++) _fridaySlots[i] = PendingSlot(i + 1);
-        _indexLadderSlot = PendingSlot(0);
-        BuildRoster();
-        SeedOpponentStandings();
-        SeedConcurrentActives();
-        if (Scenario != MockTournamentScenario.DidntQualify) PrefillMockPlayerScenarioState();
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(nowProvider);
+        _field = new MockTournamentField(settings, nowProvider);
+        _summaries = new MockTournamentSummaries(_field);
+        _ghosts = new MockTournamentGhosts(_field);
+        _rewards = new MockTournamentRewards(_field);
+        _runs = new MockTournamentRuns(_field, _ghosts, _summaries);
+        if (settings.Scenario != MockTournamentScenario.DidntQualify)
+        {
+            _field.PrefillMockPlayer();
+            _runs.PrefillSlots();
+        }
     }
-
-    private MockTournamentScenario Scenario => _settings.Scenario;
 
     /// <summary>The simulated player's current id (null under the did-not-qualify fixture until one is bound).</summary>
-    public string? MockPlayerId => _mockPlayerId;
+    public string? MockPlayerId => _field.MockPlayerId;
 
-    private static RoundSlotStatus PendingSlot(int slot) => new() { Slot = slot, Result = "pending", IsDnf = false, OccurredAt = null };
+    public bool IsIndexLadder() => _field.IsIndexLadder();
 
-    private void BuildRoster()
-    {
-        for (var k = 0; k < 7; k++)
-        {
-            var n = k + 1;
-            var phantom = Scenario == MockTournamentScenario.PhantomHeavy ? k < 5 : k >= 5;
-            _opponentIsPhantom[k] = phantom;
-            _opponentIds[k] = phantom ? null : "mock-opponent-" + n;
-            _opponentNames[k] = phantom ? "Stand-in " + n : "Racer" + n;
-        }
-    }
+    public TournamentSummary GetSummary() => _summaries.GetSummary();
 
-    private void SeedOpponentStandings()
-    {
-        for (var k = 0; k < 7; k++)
-        {
-            if (_opponentIds[k] is not { } id) continue;
-            _standings.Set(id, new StandingRow { PlayerId = id, Rank = k + 2, BestElapsedTime = 60.0 + 1.5 * k, Tier = 1, BucketIndex = 0, IsBucketWinner = false });
-        }
-    }
+    public TournamentSummary[] ListActiveSummaries(string? typeId) => _summaries.ListActiveSummaries(typeId);
 
-    private void SeedConcurrentActives()
-    {
-        var now = _now();
-        foreach (var (id, typeId, name, carClass) in ConcurrentActiveSeeds)
-        {
-            if (string.Equals(id, _settings.TournamentId, StringComparison.Ordinal)) continue;
-            _concurrentActives.Add(new TournamentSummary
-            {
-                Id = id, TypeId = typeId, Name = name, CarClass = carClass, TenantId = _settings.TenantId, LifecycleState = "active",
-                StartsAt = now - TimeSpan.FromDays(1), FrozenAt = now + TimeSpan.FromDays(2), EndsAt = now + TimeSpan.FromDays(5),
-                KilledAt = null, KillReason = null, Shadow = false,
-            });
-        }
-    }
+    public TournamentSummary? FindSummary(string? tournamentId) => _summaries.FindSummary(tournamentId);
 
-    private void PrefillMockPlayerScenarioState()
-    {
-        _mockPlayerId = string.IsNullOrEmpty(_settings.MockPlayerId) ? MockTournamentSettings.DefaultMockPlayerId : _settings.MockPlayerId;
-        _standings.Set(_mockPlayerId, new StandingRow { PlayerId = _mockPlayerId, Rank = 1, BestElapsedTime = 58.2, Tier = 1, BucketIndex = 0, IsBucketWinner = true });
-        var now = _now();
-        switch (Scenario)
-        {
-            case MockTournamentScenario.Full:
-                for (var i = 0; i < 5; i++) SetSlot(_fridaySlots[i], "win", now - TimeSpan.FromHours(5 - i));
-                break;
-            case MockTournamentScenario.Partial:
-                SetSlot(_fridaySlots[0], "win", now - TimeSpan.FromHours(2));
-                SetSlot(_fridaySlots[1], "win", now - TimeSpan.FromHours(1));
-                break;
-            case MockTournamentScenario.Dnf:
-                SetSlot(_fridaySlots[0], "dnf", now - TimeSpan.FromHours(1));
-                break;
-        }
-    }
+    public TournamentPhasesResponse GetPhases() => _summaries.GetPhases();
 
-    private static void SetSlot(RoundSlotStatus slot, string result, DateTimeOffset at)
-    {
-        slot.Result = result;
-        slot.IsDnf = string.Equals(result, "dnf", StringComparison.OrdinalIgnoreCase);
-        slot.OccurredAt = at;
-    }
-
-    public bool IsIndexLadder() =>
-        Scenario == MockTournamentScenario.IndexLadder
-        || (!string.IsNullOrEmpty(_settings.TypeId) && string.Equals(_settings.TypeId, "index_ladder", StringComparison.Ordinal));
-
-    private string PrimaryTypeId() =>
-        !string.IsNullOrEmpty(_settings.TypeId) ? _settings.TypeId
-        : Scenario == MockTournamentScenario.IndexLadder ? "index_ladder" : "bracket_race";
-
-    private string PrimaryLifecycleState() => Scenario switch
-    {
-        MockTournamentScenario.Killed => "killed",
-        MockTournamentScenario.DelayedResults => "resolved",
-        MockTournamentScenario.Full => "completed",
-        _ => "frozen",
-    };
-
-    public TournamentSummary GetSummary()
-    {
-        var now = _now();
-        var killed = Scenario == MockTournamentScenario.Killed;
-        return new TournamentSummary
-        {
-            Id = _settings.TournamentId, TenantId = _settings.TenantId, Name = _settings.Name, CarClass = _settings.CarClass,
-            TypeId = PrimaryTypeId(), Shadow = _settings.Shadow, LifecycleState = PrimaryLifecycleState(),
-            StartsAt = now + _settings.StartOffsetFromNow, FrozenAt = now + _settings.FreezeOffsetFromNow, EndsAt = now + _settings.EndOffsetFromNow,
-            KilledAt = killed ? now - TimeSpan.FromHours(2) : null,
-            KillReason = killed ? KillReasonText : null,
-        };
-    }
-
-    private static bool TypeMatches(string? wanted, string? typeId) =>
-        string.IsNullOrEmpty(wanted) || string.Equals(wanted, typeId, StringComparison.Ordinal);
-
-    public TournamentSummary[] ListActiveSummaries(string? typeId)
-    {
-        var list = new List<TournamentSummary>();
-        var primary = GetSummary();
-        if (primary.LifecycleState is "active" or "frozen" or "resolved" && TypeMatches(typeId, primary.TypeId)) list.Add(primary);
-        list.AddRange(_concurrentActives.Where(s => TypeMatches(typeId, s.TypeId)));
-        return list.ToArray();
-    }
-
-    public TournamentSummary? FindSummary(string? tournamentId)
-    {
-        if (string.IsNullOrEmpty(tournamentId)) return null;
-        var primary = GetSummary();
-        if (string.Equals(primary.Id, tournamentId, StringComparison.Ordinal)) return primary;
-        return _concurrentActives.FirstOrDefault(s => string.Equals(s.Id, tournamentId, StringComparison.Ordinal));
-    }
-
-    public TournamentPhasesResponse GetPhases()
-    {
-        var summary = GetSummary();
-        var now = _now();
-        var start = now + _settings.StartOffsetFromNow;
-        var freeze = now + _settings.FreezeOffsetFromNow;
-        var end = now + _settings.EndOffsetFromNow;
-        var state = summary.LifecycleState;
-        var qualifier = new TournamentPhaseEntry
-        {
-            Name = "qualifier", StartsAt = start, EndsAt = freeze,
-            State = state == "active" ? "open" : state == "pending" ? "pending" : "closed",
-        };
-        var middle = string.Equals(summary.TypeId, "index_ladder", StringComparison.Ordinal)
-            ? new TournamentPhaseEntry { Name = "round_8", StartsAt = freeze, EndsAt = freeze + TimeSpan.FromHours(24), State = state == "frozen" ? "open" : "pending" }
-            : new TournamentPhaseEntry { Name = "friday", StartsAt = freeze, EndsAt = end, State = state is "frozen" or "active" ? "open" : "pending" };
-        var results = new TournamentPhaseEntry { Name = "results", StartsAt = end, EndsAt = null, State = state is "resolved" or "completed" ? "ready" : "pending" };
-        return new TournamentPhasesResponse { TournamentId = _settings.TournamentId, LifecycleState = state, Phases = [qualifier, middle, results] };
-    }
-
-    public TournamentRulesResponse GetRules()
-    {
-        var summary = GetSummary();
-        return new TournamentRulesResponse
-        {
-            TournamentId = _settings.TournamentId,
-            TypeId = summary.TypeId,
-            LifecycleState = summary.LifecycleState,
-            Rules = new TournamentRules
-            {
-                TypeId = summary.TypeId, IndexSeconds = 12.9, LadderSize = 8, RoundDurationHours = 24, WithholdHours = _settings.WithholdHours,
-                QualifierScore = "index_breakout", BreakoutPolicy = "attempt_invalid", TiebreakRule = "reaction_time",
-                GhostMode = _settings.GhostMode ?? "none", MissingFieldPolicy = "fail_open", TrackName = "1/4 Mile",
-                RaceDistance = "quarter_mile", DoubleNoShowPolicy = "both_eliminated",
-                VehicleRestrictions = new TournamentVehicleRestrictions { VehicleClasses = [AllowedVehicleClass()], TireCompounds = null },
-                Capabilities = new TournamentRulesCapabilities { GhostReplayAvailable = _settings.GhostReplayAvailable, LiveQualClimb = false, ScoringImplemented = true },
-                PrizeTable =
-                [
-                    new TournamentPrizeRow { OutcomeKey = "champion", AmountCents = 10000, Currency = "gold", Enabled = true },
-                    new TournamentPrizeRow { OutcomeKey = "champion", AmountCents = 50000, Currency = "VNT_PW2_CREDITS", RewardType = "currency", Label = "Champion credits", SortOrder = 0, Enabled = true },
-                    new TournamentPrizeRow { OutcomeKey = "champion", AmountCents = 50, Currency = "VNT_PW2_GOLD", RewardType = "currency", Label = "Champion gold", SortOrder = 1, Enabled = true },
-                    new TournamentPrizeRow { OutcomeKey = "finalist", AmountCents = 2500, Currency = "VNT_PW2_CREDITS", RewardType = "currency", Label = "Finalist credits", SortOrder = 2, Enabled = true },
-                    new TournamentPrizeRow { OutcomeKey = "runner_up", AmountCents = 2500, Currency = "gold", Enabled = true },
-                    new TournamentPrizeRow { OutcomeKey = "semifinalist", AmountCents = 500, Currency = "gold", Enabled = true },
-                ],
-            },
-        };
-    }
-
-    private string AllowedVehicleClass() => _settings.CarClass ?? "stock";
+    public TournamentRulesResponse GetRules() => _summaries.GetRules();
 
     public StandingsResponse GetStandings() => new()
     {
-        TournamentId = _settings.TournamentId,
-        Standings = _standings.Rows.OrderBy(r => r.Rank).ToArray(),
-        TierCounts = _settings.TierCounts,
-        BucketSize = _settings.BucketSize,
+        TournamentId = _field.Settings.TournamentId,
+        Standings = _field.Standings.Rows.OrderBy(r => r.Rank).ToArray(),
+        TierCounts = _field.Settings.TierCounts,
+        BucketSize = _field.Settings.BucketSize,
     };
 
-    public void RecomputeRanks()
-    {
-        var rank = 1;
-        foreach (var row in _standings.Rows.OrderBy(r => r.BestElapsedTime).ToList())
-        {
-            row.Rank = rank;
-            row.IsBucketWinner = rank == 1;
-            rank++;
-        }
-    }
+    public void RecomputeRanks() => _field.RecomputeRanks();
 
     public EntrantsResponse GetEntrants()
     {
         var rows = new List<EntrantRow>
         {
-            new() { PlayerId = _mockPlayerId, DisplayName = _settings.MockPlayerDisplayName, Seed = 1, Rank = StandingOf(_mockPlayerId)?.Rank ?? 0, IsPhantom = false, IsBye = false },
+            new() { PlayerId = _field.MockPlayerId, DisplayName = _field.Settings.MockPlayerDisplayName, Seed = 1, Rank = _field.StandingOf(_field.MockPlayerId)?.Rank ?? 0, IsPhantom = false, IsBye = false },
         };
         for (var k = 0; k < 7; k++)
         {
-            if (k == 6 && _opponentIsPhantom[k])
+            if (k == 6 && _field.OpponentIsPhantom[k])
             {
                 rows.Add(new EntrantRow { PlayerId = null, DisplayName = "Bye", Seed = k + 2, Rank = k + 2, IsPhantom = false, IsBye = true });
                 continue;
             }
-            var id = _opponentIds[k];
+            var id = _field.OpponentIds[k];
             rows.Add(new EntrantRow
             {
-                PlayerId = id, DisplayName = _opponentNames[k], Seed = k + 2, Rank = StandingOf(id)?.Rank ?? k + 2,
-                IsPhantom = _opponentIsPhantom[k], IsBye = false,
+                PlayerId = id, DisplayName = _field.OpponentNames[k], Seed = k + 2, Rank = _field.StandingOf(id)?.Rank ?? k + 2,
+                IsPhantom = _field.OpponentIsPhantom[k], IsBye = false,
             });
         }
-        return new EntrantsResponse { TournamentId = _settings.TournamentId, Entrants = rows.ToArray() };
+        return new EntrantsResponse { TournamentId = _field.Settings.TournamentId, Entrants = rows.ToArray() };
     }
 
-    private StandingRow? StandingOf(string? playerId) => string.IsNullOrEmpty(playerId) ? null : _standings.Get(playerId);
+    public bool HasEntrant(string? playerId) => _field.HasEntrant(playerId);
 
-    public bool HasEntrant(string? playerId) => !string.IsNullOrEmpty(playerId) && _standings.Contains(playerId);
-
-    public bool HasPrefillMockPlayer() => !string.IsNullOrEmpty(_mockPlayerId);
+    public bool HasPrefillMockPlayer() => _field.HasPrefillMockPlayer();
 
     /// <summary>
     /// Makes a real player id the simulated player: its standing moves under the new id (dropped when that id
     /// already has one). Runs, races, ghosts and grants keep the ids they were stored under.
     /// </summary>
-    public void BindMockPlayerId(string? playerId)
-    {
-        if (string.IsNullOrEmpty(playerId) || string.Equals(playerId, _mockPlayerId, StringComparison.Ordinal)) return;
-        if (!string.IsNullOrEmpty(_mockPlayerId) && _standings.Get(_mockPlayerId) is { } row)
-        {
-            var slot = _standings.Remove(_mockPlayerId);
-            row.PlayerId = playerId;
-            if (!_standings.Contains(playerId)) _standings.Insert(slot, playerId, row);
-        }
-        _mockPlayerId = playerId;
-    }
+    public void BindMockPlayerId(string? playerId) => _field.BindMockPlayerId(playerId);
 
     public PlayerMeResponse GetPlayerMe(string? tournamentId, string? playerId)
     {
-        var summary = FindSummary(tournamentId) ?? GetSummary();
+        var summary = _summaries.FindSummary(tournamentId) ?? _summaries.GetSummary();
         var response = new PlayerMeResponse { TournamentId = summary.Id ?? tournamentId };
-        if (string.IsNullOrEmpty(playerId) || !HasEntrant(playerId))
+        if (string.IsNullOrEmpty(playerId) || !_field.HasEntrant(playerId))
         {
             response.IsEntrant = false;
             response.Grants = [];
             return response;
         }
-        EnsureGrantsSeeded(playerId);
-        var standing = _standings.Get(playerId)!;
+        _rewards.EnsureGrantsSeeded(playerId);
+        var standing = _field.Standings.Get(playerId)!;
         response.IsEntrant = true;
         response.LifecycleState = summary.LifecycleState;
-        response.Grants = GetRewards(playerId).Grants ?? [];
+        response.Grants = _rewards.GetRewards(playerId).Grants ?? [];
         response.BestQualifier = new PlayerMeBestQualifier
         {
             BestElapsedTime = standing.BestElapsedTime,
@@ -313,35 +120,75 @@ internal sealed partial class MockTournamentStore
         return response;
     }
 
-    /// <summary>The standings map in the order its rows were first stored; a replaced or re-keyed row keeps its place.</summary>
-    private sealed class OrderedStandings
-    {
-        private readonly List<string> order = new();
-        private readonly Dictionary<string, StandingRow> rows = new(StringComparer.Ordinal);
+    public static bool IsGhostUploadModeAllowed(string? mode) => MockTournamentGhosts.IsGhostUploadModeAllowed(mode);
+    public static bool IsGhostMatchResolveModeAllowed(string? mode) => MockTournamentGhosts.IsGhostMatchResolveModeAllowed(mode);
+    public static bool IsGhostQualResolveModeAllowed(string? mode) => MockTournamentGhosts.IsGhostQualResolveModeAllowed(mode);
 
-        public IEnumerable<StandingRow> Rows => order.Select(k => rows[k]);
-        public bool Contains(string id) => rows.ContainsKey(id);
-        public StandingRow? Get(string id) => rows.GetValueOrDefault(id);
+    public static string RaceKey(string? tournamentId, string? raceId) => MockTournamentGhosts.RaceKey(tournamentId, raceId);
 
-        public void Set(string id, StandingRow row)
-        {
-            if (!rows.ContainsKey(id)) order.Add(id);
-            rows[id] = row;
-        }
+    public static string Sha256Hex(byte[]? bytes) => MockTournamentGhosts.Sha256Hex(bytes);
 
-        /// <summary>Takes the row out and answers the place it held.</summary>
-        public int Remove(string id)
-        {
-            var at = order.IndexOf(id);
-            if (at >= 0) order.RemoveAt(at);
-            rows.Remove(id);
-            return at;
-        }
+    public static GhostMeta ToMeta(GhostRecord record) => MockTournamentGhosts.ToMeta(record);
 
-        public void Insert(int at, string id, StandingRow row)
-        {
-            order.Insert(at < 0 ? order.Count : Math.Min(at, order.Count), id);
-            rows[id] = row;
-        }
-    }
+    public bool TryUploadGhost(string? tournamentId, string? playerId, string? raceId, byte[]? ghostBytes,
+        out GhostMeta? meta, out long statusCode, out string? error, out string? errorCode) =>
+        _ghosts.TryUploadGhost(tournamentId, playerId, raceId, ghostBytes, out meta, out statusCode, out error, out errorCode);
+
+    public void ClearGhostPendingIfBound(string? tournamentId, string? playerId, string? raceId) => _ghosts.ClearGhostPendingIfBound(tournamentId, playerId, raceId);
+
+    /// <summary>Only the uploader gets a ghost back; anyone else hears it is not found, not that it is forbidden.</summary>
+    public bool TryGetOwnedGhost(string? tournamentId, string? ghostId, string? callerPlayerId,
+        out GhostRecord? record, out long statusCode, out string? error, out string? errorCode) =>
+        _ghosts.TryGetOwnedGhost(tournamentId, ghostId, callerPlayerId, out record, out statusCode, out error, out errorCode);
+
+    public bool TryGetGhostBytes(string? tournamentId, string? ghostId, string? callerPlayerId,
+        out byte[]? bytes, out long statusCode, out string? error, out string? errorCode) =>
+        _ghosts.TryGetGhostBytes(tournamentId, ghostId, callerPlayerId, out bytes, out statusCode, out error, out errorCode);
+
+    public bool TryGetGhostMeta(string? tournamentId, string? ghostId, string? callerPlayerId,
+        out GhostMeta? meta, out long statusCode, out string? error, out string? errorCode) =>
+        _ghosts.TryGetGhostMeta(tournamentId, ghostId, callerPlayerId, out meta, out statusCode, out error, out errorCode);
+
+    public bool TryResolveMatchGhost(string? tournamentId, string? matchId, string? callerPlayerId,
+        out byte[]? bytes, out long statusCode, out string? error, out string? errorCode) =>
+        _ghosts.TryResolveMatchGhost(tournamentId, matchId, callerPlayerId, out bytes, out statusCode, out error, out errorCode);
+
+    public bool TryResolveQualTargetGhost(string? tournamentId, string? callerPlayerId,
+        out byte[]? bytes, out long statusCode, out string? error, out string? errorCode) =>
+        _ghosts.TryResolveQualTargetGhost(tournamentId, callerPlayerId, out bytes, out statusCode, out error, out errorCode);
+
+    public bool TryResolveQualTargetGhostMeta(string? tournamentId, string? callerPlayerId,
+        out QualTargetGhostMeta? meta, out long statusCode, out string? error, out string? errorCode) =>
+        _ghosts.TryResolveQualTargetGhostMeta(tournamentId, callerPlayerId, out meta, out statusCode, out error, out errorCode);
+
+    /// <summary>Seeds at most once per store: a first call for nobody (or a non-entrant) leaves it without grants for good.</summary>
+    public void EnsureGrantsSeeded(string? playerId) => _rewards.EnsureGrantsSeeded(playerId);
+
+    public void AdvanceGrantFsm() => _rewards.AdvanceGrantFsm();
+
+    /// <summary>The player's grants: the store's own records, so a later claim shows in grants fetched earlier.</summary>
+    public RewardsResponse GetRewards(string? playerId) => _rewards.GetRewards(playerId);
+
+    public ClaimsInboxResponse ListClaims(string? playerId) => _rewards.ListClaims(playerId);
+
+    public bool TryClaimReward(string? grantId, out ClaimRewardResponse? response, out long statusCode, out string? error) =>
+        _rewards.TryClaimReward(grantId, out response, out statusCode, out error);
+
+    public bool TryRecordQualifierRun(string? playerId, QualifierRunRequest? request, out StandingRow? row, out long statusCode, out string? error) =>
+        _runs.TryRecordQualifierRun(playerId, request, out row, out statusCode, out error);
+
+    public PlayerRunsResponse GetPlayerRuns(string? tournamentId, string? playerId, bool validOnly) => _runs.GetPlayerRuns(tournamentId, playerId, validOnly);
+
+    public bool TryGetRunStatus(string? tournamentId, string? playerId, string? raceId, out PlayerRunStatusResponse? status, out long statusCode, out string? error) =>
+        _runs.TryGetRunStatus(tournamentId, playerId, raceId, out status, out statusCode, out error);
+
+    public BracketRoundStatusResponse GetBracketRoundStatus(string? playerId) => _runs.GetBracketRoundStatus(playerId);
+
+    public bool TryRecordBracketRound(string? playerId, BracketRoundRequest? request, out BracketRoundStatusResponse? status, out long statusCode, out string? error) =>
+        _runs.TryRecordBracketRound(playerId, request, out status, out statusCode, out error);
+
+    public static RoundSlotStatus CloneSlot(RoundSlotStatus slot) => MockTournamentRuns.CloneSlot(slot);
+
+    /// <summary>A new results tree on every read, derived from the scenario, the roster and the slots.</summary>
+    public ResultsState GetResultsState() => _runs.GetResultsState();
 }

@@ -1,41 +1,92 @@
+using static VNT.SDK.Tournament.MockAnswers;
+
 namespace VNT.SDK.Tournament;
 
-// the write and results side: qualifier runs, run history, bracket-round slots and the results tree
-internal sealed partial class MockTournamentStore
+/// <summary>The write and results side: qualifier runs, run history, bracket-round slots and the results tree.</summary>
+internal sealed class MockTournamentRuns
 {
+    private readonly MockTournamentField _field;
+    private readonly MockTournamentGhosts _ghosts;
+    private readonly MockTournamentSummaries _summaries;
+    private readonly RoundSlotStatus[] _fridaySlots = new RoundSlotStatus[5];
+    private readonly RoundSlotStatus _indexLadderSlot;
+    private readonly Dictionary<string, string> _raceOwners = new(StringComparer.Ordinal);
+    private readonly List<(string PlayerId, PlayerRunRecord Run)> _runHistory = new();
+
+    public MockTournamentRuns(MockTournamentField field, MockTournamentGhosts ghosts, MockTournamentSummaries summaries)
+    {
+        _field = field;
+        _ghosts = ghosts;
+        _summaries = summaries;
+        for (var i = 0; i < 5; i++) _fridaySlots[i] = PendingSlot(i + 1);
+        _indexLadderSlot = PendingSlot(0);
+    }
+
+    private MockTournamentScenario Scenario => _field.Scenario;
+
+    private string? MockPlayerId => _field.MockPlayerId;
+
+    private static RoundSlotStatus PendingSlot(int slot) => new() { Slot = slot, Result = "pending", IsDnf = false, OccurredAt = null };
+
+    /// <summary>Plays the simulated player's bracket slots as far as the scenario has them.</summary>
+    public void PrefillSlots()
+    {
+        var now = _field.Now();
+        switch (Scenario)
+        {
+            case MockTournamentScenario.Full:
+                for (var i = 0; i < 5; i++) SetSlot(_fridaySlots[i], "win", now - TimeSpan.FromHours(5 - i));
+                break;
+            case MockTournamentScenario.Partial:
+                SetSlot(_fridaySlots[0], "win", now - TimeSpan.FromHours(2));
+                SetSlot(_fridaySlots[1], "win", now - TimeSpan.FromHours(1));
+                break;
+            case MockTournamentScenario.Dnf:
+                SetSlot(_fridaySlots[0], "dnf", now - TimeSpan.FromHours(1));
+                break;
+        }
+    }
+
+    private static void SetSlot(RoundSlotStatus slot, string result, DateTimeOffset at)
+    {
+        slot.Result = result;
+        slot.IsDnf = string.Equals(result, "dnf", StringComparison.OrdinalIgnoreCase);
+        slot.OccurredAt = at;
+    }
+
     public bool TryRecordQualifierRun(string? playerId, QualifierRunRequest? request, out StandingRow? row, out long statusCode, out string? error)
     {
         row = null;
         if (string.IsNullOrEmpty(playerId)) return Refuse(400, "playerId is required.", out statusCode, out error);
         if (request == null || string.IsNullOrEmpty(request.RaceId)) return Refuse(400, "QualifierRunRequest.RaceId is required.", out statusCode, out error);
-        if (!CarClassEquals(request.CarClass, _settings.CarClass))
-            return Refuse(422, "Car class '" + request.CarClass + "' is not eligible — this event is " + _settings.CarClass + "-class only.", out statusCode, out error);
-        string?[] allowed = [AllowedVehicleClass()];
+        if (!CarClassEquals(request.CarClass, _field.Settings.CarClass))
+            return Refuse(422, "Car class '" + request.CarClass + "' is not eligible — this event is " + _field.Settings.CarClass + "-class only.", out statusCode, out error);
+        string?[] allowed = [_field.AllowedVehicleClass()];
         var vehicleClass = string.IsNullOrEmpty(request.VehicleClass) ? request.CarClass : request.VehicleClass;
         if (!TournamentEligibility.IsVehicleClassEligible(allowed, vehicleClass))
             return Refuse(422, TournamentEligibility.IneligibleVehicleClassCopy(allowed), out statusCode, out error);
 
-        BindMockPlayerId(playerId);
-        var old = _standings.Get(playerId);
+        _field.BindMockPlayerId(playerId);
+        var old = _field.Standings.Get(playerId);
         if (old == null || request.ElapsedTime < old.BestElapsedTime)
         {
-            _standings.Set(playerId, new StandingRow
+            _field.Standings.Set(playerId, new StandingRow
             {
                 PlayerId = playerId, BestElapsedTime = request.ElapsedTime,
                 Tier = old?.Tier ?? 1, BucketIndex = old?.BucketIndex ?? 0, IsBucketWinner = old?.IsBucketWinner ?? false,
             });
-            _bestRaceByPlayer[playerId] = request.RaceId;
+            _field.BestRaceByPlayer[playerId] = request.RaceId;
         }
         _raceOwners[request.RaceId] = playerId;
         _runHistory.Add((playerId, new PlayerRunRecord
         {
-            RaceId = request.RaceId, OccurredAt = _now(), Phase = "qualifier", PhaseKey = "qualifier",
+            RaceId = request.RaceId, OccurredAt = _field.Now(), Phase = "qualifier", PhaseKey = "qualifier",
             ElapsedTime = request.ElapsedTime, ReactionTime = request.ReactionTime, PackageSeconds = request.ElapsedTime + request.ReactionTime,
             Counted = true, Integrity = "clear",
         }));
-        ClearGhostPendingIfBound(_settings.TournamentId, playerId, request.RaceId);
-        RecomputeRanks();
-        row = _standings.Get(playerId);
+        _ghosts.ClearGhostPendingIfBound(_field.Settings.TournamentId, playerId, request.RaceId);
+        _field.RecomputeRanks();
+        row = _field.Standings.Get(playerId);
         return Accept(out statusCode, out error);
     }
 
@@ -50,12 +101,12 @@ internal sealed partial class MockTournamentStore
         if (!string.IsNullOrEmpty(playerId))
         {
             runs.AddRange(_runHistory.Where(r => string.Equals(r.PlayerId, playerId, StringComparison.Ordinal)).Select(r => r.Run));
-            if (runs.Count == 0 && _standings.Get(playerId) is { } standing)
+            if (runs.Count == 0 && _field.Standings.Get(playerId) is { } standing)
             {
-                var raceId = _bestRaceByPlayer.GetValueOrDefault(playerId);
+                var raceId = _field.BestRaceByPlayer.GetValueOrDefault(playerId);
                 runs.Add(new PlayerRunRecord
                 {
-                    RaceId = string.IsNullOrEmpty(raceId) ? "mock-qual-" + playerId : raceId, OccurredAt = _now(),
+                    RaceId = string.IsNullOrEmpty(raceId) ? "mock-qual-" + playerId : raceId, OccurredAt = _field.Now(),
                     Phase = "qualifier", PhaseKey = "qualifier", ElapsedTime = standing.BestElapsedTime,
                     ReactionTime = standing.BestReactionTime ?? 0,
                     PackageSeconds = standing.BestPackageSeconds ?? standing.BestElapsedTime + (standing.BestReactionTime ?? 0),
@@ -72,7 +123,7 @@ internal sealed partial class MockTournamentStore
         status = null;
         if (string.IsNullOrEmpty(playerId)) return Refuse(401, "Player is not authenticated.", out statusCode, out error);
         if (string.IsNullOrEmpty(raceId)) return Refuse(400, "raceId is required.", out statusCode, out error);
-        if (FindSummary(tournamentId) == null) return Refuse(404, "Tournament not found.", out statusCode, out error);
+        if (_summaries.FindSummary(tournamentId) == null) return Refuse(404, "Tournament not found.", out statusCode, out error);
         if (!_raceOwners.TryGetValue(raceId, out var owner) || !string.Equals(owner, playerId, StringComparison.Ordinal))
             return Refuse(404, "Run not found.", out statusCode, out error);
         status = new PlayerRunStatusResponse { IngestStatus = "present", Counted = true, Integrity = "clear" };
@@ -81,8 +132,8 @@ internal sealed partial class MockTournamentStore
 
     public BracketRoundStatusResponse GetBracketRoundStatus(string? playerId)
     {
-        var response = new BracketRoundStatusResponse { TournamentId = _settings.TournamentId, PlayerId = playerId };
-        if (IsIndexLadder())
+        var response = new BracketRoundStatusResponse { TournamentId = _field.Settings.TournamentId, PlayerId = playerId };
+        if (_field.IsIndexLadder())
         {
             response.Slots = [CloneSlot(_indexLadderSlot)];
             response.IsComplete = _indexLadderSlot.Result != "pending";
@@ -98,10 +149,10 @@ internal sealed partial class MockTournamentStore
     public bool TryRecordBracketRound(string? playerId, BracketRoundRequest? request, out BracketRoundStatusResponse? status, out long statusCode, out string? error)
     {
         status = null;
-        if (string.IsNullOrEmpty(playerId) || !HasEntrant(playerId))
+        if (string.IsNullOrEmpty(playerId) || !_field.HasEntrant(playerId))
             return Refuse(403, "Only qualified entrants may submit Friday runs.", out statusCode, out error);
-        var now = _now();
-        if (IsIndexLadder())
+        var now = _field.Now();
+        if (_field.IsIndexLadder())
         {
             if (request == null || request.SubmissionSlot != 0)
                 return Refuse(400, "BracketRoundRequest.SubmissionSlot must be 0 for index_ladder.", out statusCode, out error);
@@ -134,18 +185,18 @@ internal sealed partial class MockTournamentStore
     public ResultsState GetResultsState()
     {
         if (Scenario == MockTournamentScenario.IndexLadder) return BuildIndexLadderResultsState();
-        var participants = new List<Participant> { new() { PlayerId = _mockPlayerId, Seed = 1 } };
+        var participants = new List<Participant> { new() { PlayerId = MockPlayerId, Seed = 1 } };
         for (var k = 0; k < 7; k++)
         {
-            if (k == 6 && _opponentIsPhantom[k])
+            if (k == 6 && _field.OpponentIsPhantom[k])
             {
                 participants.Add(new Participant { PlayerId = null, Seed = k + 2, IsBye = true, IsPhantom = false, PhantomName = null });
                 continue;
             }
             participants.Add(new Participant
             {
-                PlayerId = _opponentIds[k], Seed = k + 2, IsPhantom = _opponentIsPhantom[k],
-                PhantomName = _opponentIsPhantom[k] ? _opponentNames[k] : null, IsBye = false,
+                PlayerId = _field.OpponentIds[k], Seed = k + 2, IsPhantom = _field.OpponentIsPhantom[k],
+                PhantomName = _field.OpponentIsPhantom[k] ? _field.OpponentNames[k] : null, IsBye = false,
             });
         }
         var round0 = BuildRound0(participants);
@@ -158,7 +209,7 @@ internal sealed partial class MockTournamentStore
             [
                 new BracketTree
                 {
-                    BracketId = _settings.TournamentId + "-bracket-1", Tier = 1, BucketIndex = 0, PhantomSeed = 42,
+                    BracketId = _field.Settings.TournamentId + "-bracket-1", Tier = 1, BucketIndex = 0, PhantomSeed = 42,
                     Rounds = [new Round { RoundIndex = 0, Matches = round0 }, new Round { RoundIndex = 1, Matches = round1 }, new Round { RoundIndex = 2, Matches = round2 }],
                 },
             ],
@@ -190,7 +241,7 @@ internal sealed partial class MockTournamentStore
         {
             var m = new Match { MatchIndex = i, SlotA = Winner(round0[2 * i]), SlotB = Winner(round0[2 * i + 1]) };
             var filled = m.SlotA != null && m.SlotB != null;
-            if (i == 0 && filled && m.SlotA!.PlayerId == _mockPlayerId)
+            if (i == 0 && filled && m.SlotA!.PlayerId == MockPlayerId)
             {
                 if (SlotResult(2) == "pending") m.Status = "pending";
                 else (m.Status, m.WinnerSide) = ("resolved", SlotResult(2) == "loss" ? "b" : "a");
@@ -205,7 +256,7 @@ internal sealed partial class MockTournamentStore
     internal Match[] BuildRound2(Match[] round1)
     {
         var m = new Match { MatchIndex = 0, SlotA = round1.Length > 0 ? Winner(round1[0]) : null, SlotB = round1.Length > 1 ? Winner(round1[1]) : null };
-        if (Scenario == MockTournamentScenario.Full && m.SlotA != null && m.SlotA.PlayerId == _mockPlayerId && m.SlotB != null)
+        if (Scenario == MockTournamentScenario.Full && m.SlotA != null && m.SlotA.PlayerId == MockPlayerId && m.SlotB != null)
             (m.Status, m.WinnerSide) = ("resolved", SlotResult(5) == "loss" ? "b" : "a");
         else m.Status = "pending";
         return [m];
@@ -216,7 +267,7 @@ internal sealed partial class MockTournamentStore
 
     internal ResultsState BuildIndexLadderResultsState()
     {
-        Participant You() => new() { PlayerId = _mockPlayerId, Seed = 1 };
+        Participant You() => new() { PlayerId = MockPlayerId, Seed = 1 };
         static Participant Real(string id, int seed) => new() { PlayerId = id, Seed = seed };
         static Participant Phantom(int seed, string name) => new() { PlayerId = null, Seed = seed, IsPhantom = true, PhantomName = name };
         return new ResultsState
@@ -226,7 +277,7 @@ internal sealed partial class MockTournamentStore
             [
                 new BracketTree
                 {
-                    BracketId = _settings.TournamentId + "-ladder-0", Tier = 0, BucketIndex = 0, PhantomSeed = 42,
+                    BracketId = _field.Settings.TournamentId + "-ladder-0", Tier = 0, BucketIndex = 0, PhantomSeed = 42,
                     Rounds =
                     [
                         new Round
@@ -247,7 +298,7 @@ internal sealed partial class MockTournamentStore
                 },
                 new BracketTree
                 {
-                    BracketId = _settings.TournamentId + "-ladder-1", Tier = 0, BucketIndex = 1, PhantomSeed = 43,
+                    BracketId = _field.Settings.TournamentId + "-ladder-1", Tier = 0, BucketIndex = 1, PhantomSeed = 43,
                     Rounds =
                     [
                         new Round
@@ -259,19 +310,5 @@ internal sealed partial class MockTournamentStore
                 },
             ],
         };
-    }
-
-    private static bool Refuse(long code, string message, out long statusCode, out string? error)
-    {
-        statusCode = code;
-        error = message;
-        return false;
-    }
-
-    private static bool Accept(out long statusCode, out string? error)
-    {
-        statusCode = 200;
-        error = null;
-        return true;
     }
 }

@@ -1,18 +1,25 @@
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
+using static Fernwick.Server.Identity.Live.TournamentRecords;
 
 namespace Fernwick.Server.Identity.Live;
 
-/// <summary>The qualifier standings, the player's own runs and their status, and runs arriving as telemetry.</summary>
-public sealed partial class Tournaments
+/// <summary>The qualifier standings, the player's own runs and their status, and qualifier runs arriving as telemetry.</summary>
+internal sealed class TournamentRuns
 {
-    public const string QualifierEvent = "race.completed";
-    public static readonly IReadOnlySet<string> BracketEvents = new HashSet<string>(StringComparer.Ordinal) { "bracketEventRoundWin", "bracket_event_round_win" };
+    private readonly TournamentRecords records;
+    private readonly LiveStore store;
 
-    internal sealed record Best(string PlayerId, string RaceId, double Elapsed, double Reaction, int Rank);
+    public TournamentRuns(TournamentRecords records)
+    {
+        this.records = records;
+        store = records.Store;
+    }
+
+    public sealed record Best(string PlayerId, string RaceId, double Elapsed, double Reaction, int Rank);
 
     /// <summary>Each player's best counted qualifier run, ranked: faster first, then the quicker reaction.</summary>
-    internal static List<Best> Ranked(SqliteConnection db, string tournamentId)
+    public static List<Best> Ranked(SqliteConnection db, string tournamentId)
     {
         var rows = GatewayStore.Rows(db, """
             SELECT player_id, race_id, elapsed, reaction FROM live_runs WHERE tournament_id=@t AND phase_key='qualifier' AND counted=1
@@ -26,12 +33,12 @@ public sealed partial class Tournaments
         return best;
     }
 
-    internal static int BucketSize(Row t) => Math.Clamp((int)(LiveStore.Number(t.Rules, "ladder_size") ?? 8), 2, 64);
+    public static int BucketSize(TournamentRow t) => Math.Clamp((int)(LiveStore.Number(t.Rules, "ladder_size") ?? 8), 2, 64);
 
     public GatewayAnswer Standings(string id, string? tenant)
     {
         using var db = store.Open();
-        if (Visible(db, id, tenant) is not { } t) return NotFound(id);
+        if (records.Visible(db, id, tenant) is not { } t) return NotFound(id);
         var size = BucketSize(t);
         var ranked = Ranked(db, id);
         var rows = new JsonArray(ranked.Select(b => (JsonNode)new JsonObject
@@ -60,7 +67,7 @@ public sealed partial class Tournaments
     public GatewayAnswer MyRuns(GatewayTokens.Claims who, string id, bool validOnly)
     {
         using var db = store.Open();
-        if (Visible(db, id, who.Tenant) is null) return NotFound(id);
+        if (records.Visible(db, id, who.Tenant) is null) return NotFound(id);
         var rows = GatewayStore.Rows(db, "SELECT * FROM live_runs WHERE tournament_id=@t AND player_id=@p" + (validOnly ? " AND counted=1" : "") + " ORDER BY occurred_at, race_id",
             ("@t", id), ("@p", Me(who)));
         return GatewayAnswer.Ok(new JsonObject { ["runs"] = new JsonArray(rows.Select(r => (JsonNode)RunJson(r)).ToArray()) });
@@ -70,7 +77,7 @@ public sealed partial class Tournaments
     public GatewayAnswer RunStatus(GatewayTokens.Claims who, string id, string raceId)
     {
         using var db = store.Open();
-        if (Visible(db, id, who.Tenant) is null) return NotFound(id);
+        if (records.Visible(db, id, who.Tenant) is null) return NotFound(id);
         var run = GatewayStore.Rows(db, "SELECT * FROM live_runs WHERE tournament_id=@t AND race_id=@r AND player_id=@p", ("@t", id), ("@r", raceId), ("@p", Me(who))).FirstOrDefault();
         if (run != null)
         {
@@ -84,26 +91,12 @@ public sealed partial class Tournaments
         return GatewayAnswer.Ok(absent);
     }
 
-    private static string Me(GatewayTokens.Claims who) => who.PlayerId.ToString("D");
-
-    /// <summary>
-    /// A stored telemetry envelope that may be a tournament run: a finished qualifier race or a bracket round of the
-    /// envelope's own player (the gateway checked the token named them). Anything else is left alone.
-    /// </summary>
-    public void Ingest(GatewayTokens.Claims who, JsonObject envelope)
-    {
-        var name = LiveStore.Text(envelope, "event_name");
-        if (envelope["payload"] is not JsonObject p) return;
-        if (name == QualifierEvent && LiveStore.Text(p, "game_mode") == "tournament") IngestQualifier(who, p);
-        else if (name != null && BracketEvents.Contains(name)) IngestBracketRound(who, p);
-    }
-
-    private void Refuse(SqliteConnection db, string tournamentId, string player, string raceId, string code) =>
+    public void Refuse(SqliteConnection db, string tournamentId, string player, string raceId, string code) =>
         GatewayStore.Exec(db, "INSERT INTO live_run_refusals (tournament_id, player_id, race_id, error_code, at) VALUES (@t, @p, @r, @c, @at) ON CONFLICT DO NOTHING",
             ("@t", tournamentId), ("@p", player), ("@r", raceId), ("@c", code), ("@at", store.NowMillis));
 
     /// <summary>Whether the race id is free for this player: unused, or already theirs (a resend changes nothing).</summary>
-    private bool TakeRaceId(SqliteConnection db, Row t, string player, string raceId, out bool resend)
+    public bool TakeRaceId(SqliteConnection db, TournamentRow t, string player, string raceId, out bool resend)
     {
         resend = false;
         var owner = GatewayStore.Rows(db, "SELECT player_id FROM live_runs WHERE tournament_id=@t AND race_id=@r", ("@t", t.Id), ("@r", raceId)).FirstOrDefault()?["player_id"] as string;
@@ -113,7 +106,7 @@ public sealed partial class Tournaments
         return false;
     }
 
-    private void IngestQualifier(GatewayTokens.Claims who, JsonObject p)
+    public void IngestQualifier(GatewayTokens.Claims who, JsonObject p)
     {
         var id = LiveStore.Text(p, "tournament_id");
         var raceId = LiveStore.Text(p, "race_id");
@@ -121,7 +114,7 @@ public sealed partial class Tournaments
         var player = Me(who);
         using var db = store.Open();
         using var tx = db.BeginTransaction();
-        var t = Visible(db, id, who.Tenant);
+        var t = records.Visible(db, id, who.Tenant);
         if (t == null) { Refuse(db, id, player, raceId, "TOURNAMENT_NOT_FOUND"); tx.Commit(); return; }
         if (!TakeRaceId(db, t, player, raceId, out _)) { tx.Commit(); return; }
         if (t.Lifecycle != "active") { Refuse(db, id, player, raceId, "QUALIFIER_CLOSED"); tx.Commit(); return; }
@@ -141,7 +134,7 @@ public sealed partial class Tournaments
     }
 
     /// <summary>Why a run does not count, or none: faster than the rules allow, or a class the tournament does not take.</summary>
-    internal static string? NotCounted(Row t, double elapsed, string? carClass, string? vehicleClass)
+    public static string? NotCounted(TournamentRow t, double elapsed, string? carClass, string? vehicleClass)
     {
         if (elapsed < (LiveStore.Number(t.Rules, "min_elapsed_time_seconds") ?? 0)) return "BELOW_MIN_ELAPSED_TIME";
         if (!string.IsNullOrEmpty(t.CarClass) && !string.Equals(t.CarClass, carClass, StringComparison.OrdinalIgnoreCase)) return "CAR_CLASS_NOT_ELIGIBLE";

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
+using static Fernwick.Server.Identity.Live.TournamentRecords;
 
 namespace Fernwick.Server.Identity.Live;
 
@@ -8,16 +9,27 @@ namespace Fernwick.Server.Identity.Live;
 /// round is decided from the times the two sides posted (a phantom races its own time, a no-show loses, two
 /// no-shows are both out); the last round resolves the tournament and issues its prizes.
 /// </summary>
-public sealed partial class Tournaments
+internal sealed class TournamentBrackets
 {
-    public const int FridaySlots = 5;
+    private readonly TournamentRecords records;
+    private readonly TournamentRuns runs;
+    private readonly TournamentRewards rewards;
+    private readonly LiveStore store;
 
-    internal static int RoundCount(int bucketSize) => (int)Math.Ceiling(Math.Log2(bucketSize));
+    public TournamentBrackets(TournamentRecords records, TournamentRuns runs, TournamentRewards rewards)
+    {
+        this.records = records;
+        this.runs = runs;
+        this.rewards = rewards;
+        store = records.Store;
+    }
+
+    public static int RoundCount(int bucketSize) => (int)Math.Ceiling(Math.Log2(bucketSize));
 
     /// <summary>A phantom's time: just off the index, slower for a lower seed, so a clean run beats it.</summary>
-    internal static double PhantomTime(Row t, int seed) => Math.Round((LiveStore.Number(t.Rules, "index_seconds") ?? 12.9) + 0.5 + 0.1 * seed, 3);
+    public static double PhantomTime(TournamentRow t, int seed) => Math.Round((LiveStore.Number(t.Rules, "index_seconds") ?? 12.9) + 0.5 + 0.1 * seed, 3);
 
-    private static JsonObject Side(SqliteConnection db, Row t, Best? player, int seed, ref int phantoms)
+    private static JsonObject Side(SqliteConnection db, TournamentRow t, TournamentRuns.Best? player, int seed, ref int phantoms)
     {
         if (player != null)
             return new JsonObject { ["player_id"] = player.PlayerId, ["seed"] = seed, ["is_phantom"] = false, ["phantom_name"] = null, ["is_bye"] = false, ["display_name"] = DisplayName(db, player.PlayerId) };
@@ -28,7 +40,7 @@ public sealed partial class Tournaments
     private static JsonObject Empty(int seed = 0) => new() { ["player_id"] = null, ["seed"] = seed, ["is_phantom"] = false, ["phantom_name"] = null, ["is_bye"] = false };
 
     /// <summary>Standard seeding order of a bracket: 1 meets the last seed, and the top two can meet only in the final.</summary>
-    internal static int[] SeedOrder(int size)
+    public static int[] SeedOrder(int size)
     {
         var order = new List<int> { 1 };
         while (order.Count < size)
@@ -42,10 +54,10 @@ public sealed partial class Tournaments
     public GatewayAnswer Freeze(string id)
     {
         using var db = store.Open();
-        if (Find(db, id) is not { } t) return NotFound(id);
+        if (records.Find(db, id) is not { } t) return NotFound(id);
         if (t.Lifecycle != "active") return GatewayAnswer.Error(409, "NOT_ACTIVE", "only an active tournament freezes; it is " + t.Lifecycle);
-        var size = 1 << RoundCount(BucketSize(t));
-        var ranked = Ranked(db, id);
+        var size = 1 << RoundCount(TournamentRuns.BucketSize(t));
+        var ranked = TournamentRuns.Ranked(db, id);
         var brackets = new JsonArray();
         var entrants = new JsonArray();
         var buckets = Math.Max(1, (ranked.Count + size - 1) / size);
@@ -84,14 +96,14 @@ public sealed partial class Tournaments
         }
         GatewayStore.Exec(db, "UPDATE live_tournaments SET lifecycle='frozen', frozen_at=@f, entrants=@e, results=@r, results_version=results_version+1, round_index=0 WHERE id=@id",
             ("@f", store.NowMillis), ("@e", entrants.ToJsonString()), ("@r", new JsonObject { ["brackets"] = brackets }.ToJsonString()), ("@id", id));
-        return GatewayAnswer.Ok(Summary(Find(db, id)!));
+        return GatewayAnswer.Ok(Summary(records.Find(db, id)!));
     }
 
     /// <summary>Decides the current round and seats its winners in the next; after the last round the tournament resolves.</summary>
     public GatewayAnswer AdvanceRound(string id)
     {
         using var db = store.Open();
-        if (Find(db, id) is not { } t) return NotFound(id);
+        if (records.Find(db, id) is not { } t) return NotFound(id);
         if (t.Lifecycle != "frozen" || t.Results == null) return GatewayAnswer.Error(409, "NOT_FROZEN", "only a frozen tournament has bracket rounds; it is " + t.Lifecycle);
         var round = t.RoundIndex;
         var last = false;
@@ -115,9 +127,9 @@ public sealed partial class Tournaments
         using var tx = db.BeginTransaction();
         GatewayStore.Exec(db, "UPDATE live_tournaments SET results=@r, results_version=results_version+1, round_index=@n, lifecycle=@l WHERE id=@id",
             ("@r", t.Results.ToJsonString()), ("@n", last ? round : round + 1), ("@l", last ? "resolved" : "frozen"), ("@id", id));
-        if (last) IssuePrizes(db, Find(db, id)!);
+        if (last) rewards.IssuePrizes(db, records.Find(db, id)!);
         tx.Commit();
-        return GatewayAnswer.Ok(Summary(Find(db, id)!));
+        return GatewayAnswer.Ok(Summary(records.Find(db, id)!));
     }
 
     /// <summary>Plays out every round left (the operator's resolution).</summary>
@@ -132,10 +144,10 @@ public sealed partial class Tournaments
     public GatewayAnswer Kill(string id, string reason)
     {
         using var db = store.Open();
-        if (Find(db, id) is not { } t) return NotFound(id);
+        if (records.Find(db, id) is not { } t) return NotFound(id);
         if (t.Lifecycle is "resolved" or "completed" or "killed") return GatewayAnswer.Error(409, "ALREADY_OVER", "the tournament is " + t.Lifecycle);
         GatewayStore.Exec(db, "UPDATE live_tournaments SET lifecycle='killed', killed_at=@k, kill_reason=@why WHERE id=@id", ("@k", store.NowMillis), ("@why", reason), ("@id", id));
-        return GatewayAnswer.Ok(Summary(Find(db, id)!));
+        return GatewayAnswer.Ok(Summary(records.Find(db, id)!));
     }
 
     private static JsonObject Seat(JsonObject side)
@@ -147,7 +159,7 @@ public sealed partial class Tournaments
     }
 
     /// <summary>The side's best counted time in this round, or none when it did not run (a DNF is no time).</summary>
-    private static (double Elapsed, double Reaction)? PostedTime(SqliteConnection db, Row t, string bracketId, int round, JsonObject side)
+    private static (double Elapsed, double Reaction)? PostedTime(SqliteConnection db, TournamentRow t, string bracketId, int round, JsonObject side)
     {
         if (LiveStore.Flag(side, "is_bye")) return null;
         if (LiveStore.Flag(side, "is_phantom")) return (PhantomTime(t, (int)(LiveStore.Number(side, "seed") ?? 0)), 0.5);
@@ -159,7 +171,7 @@ public sealed partial class Tournaments
         return row == null ? null : (LiveStore.Real(row["elapsed"]), LiveStore.Real(row["reaction"]));
     }
 
-    private static string? Decide(SqliteConnection db, Row t, string bracketId, int round, JsonObject match)
+    private static string? Decide(SqliteConnection db, TournamentRow t, string bracketId, int round, JsonObject match)
     {
         var a = (JsonObject)match["slot_a"]!;
         var b = (JsonObject)match["slot_b"]!;
@@ -179,7 +191,7 @@ public sealed partial class Tournaments
         return winner;
     }
 
-    private void IngestBracketRound(GatewayTokens.Claims who, JsonObject p)
+    public void IngestRound(GatewayTokens.Claims who, JsonObject p)
     {
         var id = LiveStore.Text(p, "tournament_id");
         var raceId = LiveStore.Text(p, "race_id");
@@ -187,14 +199,14 @@ public sealed partial class Tournaments
         var player = Me(who);
         using var db = store.Open();
         using var tx = db.BeginTransaction();
-        var t = Visible(db, id, who.Tenant);
-        if (t == null) { Refuse(db, id, player, raceId, "TOURNAMENT_NOT_FOUND"); tx.Commit(); return; }
-        if (!TakeRaceId(db, t, player, raceId, out _)) { tx.Commit(); return; }
+        var t = records.Visible(db, id, who.Tenant);
+        if (t == null) { runs.Refuse(db, id, player, raceId, "TOURNAMENT_NOT_FOUND"); tx.Commit(); return; }
+        if (!runs.TakeRaceId(db, t, player, raceId, out _)) { tx.Commit(); return; }
         var code = BracketRefusal(db, t, player, p);
-        if (code != null) { Refuse(db, id, player, raceId, code); tx.Commit(); return; }
+        if (code != null) { runs.Refuse(db, id, player, raceId, code); tx.Commit(); return; }
         var dnf = LiveStore.Text(p, "result") == "dnf";
         var elapsed = LiveStore.Number(p, "elapsed_time") ?? 0;
-        var why = dnf ? null : NotCounted(t, elapsed, null, null) is "BELOW_MIN_ELAPSED_TIME" ? "BELOW_MIN_ELAPSED_TIME" : null;
+        var why = dnf ? null : TournamentRuns.NotCounted(t, elapsed, null, null) is "BELOW_MIN_ELAPSED_TIME" ? "BELOW_MIN_ELAPSED_TIME" : null;
         GatewayStore.Exec(db, """
             INSERT INTO live_runs (tournament_id, race_id, player_id, phase_key, round_index, match_index, slot, result, elapsed, reaction, counted, integrity, not_counted_reason, occurred_at)
             VALUES (@t, @r, @p, @k, @ri, @mi, @s, @res, @e, @rt, @c, @i, @why, @at)
@@ -206,7 +218,7 @@ public sealed partial class Tournaments
     }
 
     /// <summary>Why a bracket round is not taken: not the bracket phase, not the player's open match, or a slot out of range or used.</summary>
-    private static string? BracketRefusal(SqliteConnection db, Row t, string player, JsonObject p)
+    private static string? BracketRefusal(SqliteConnection db, TournamentRow t, string player, JsonObject p)
     {
         if (t.Lifecycle != "frozen") return "BRACKET_CLOSED";
         var open = OpenMatch(t, player);
@@ -214,7 +226,7 @@ public sealed partial class Tournaments
             || (long)(LiveStore.Number(p, "match_index") ?? -1) != open.Value.MatchIndex)
             return "NOT_YOUR_MATCH";
         var slot = (long)(LiveStore.Number(p, "submission_slot") ?? -1);
-        var valid = t.TypeId == "index_ladder" ? slot == 0 : slot is >= 1 and <= FridaySlots;
+        var valid = t.TypeId == "index_ladder" ? slot == 0 : slot is >= 1 and <= Tournaments.FridaySlots;
         if (!valid) return "INVALID_SLOT";
         if (LiveStore.Text(p, "result") != "dnf" && !(LiveStore.Number(p, "elapsed_time") > 0)) return "INVALID_ELAPSED_TIME";
         var used = GatewayStore.Rows(db, "SELECT 1 FROM live_runs WHERE tournament_id=@t AND player_id=@p AND phase_key<>'qualifier' AND round_index=@r AND slot=@s",
@@ -222,7 +234,7 @@ public sealed partial class Tournaments
         return used ? "SLOT_USED" : null;
     }
 
-    internal static (string BracketId, int MatchIndex, JsonObject Match)? OpenMatch(Row t, string player)
+    public static (string BracketId, int MatchIndex, JsonObject Match)? OpenMatch(TournamentRow t, string player)
     {
         if (t.Lifecycle != "frozen" || t.Results?["brackets"] is not JsonArray brackets) return null;
         foreach (var bracket in brackets.Select(b => (JsonObject)b!))

@@ -2,10 +2,15 @@ using System.Security.Cryptography;
 
 namespace VNT.SDK.Tournament;
 
-// the ghost side: uploads per race, a player's own ghosts, a bracket opponent's, and the qualifier target
-internal sealed partial class MockTournamentStore
+/// <summary>The ghost side: uploads per race, a player's own ghosts, a bracket opponent's, and the qualifier target.</summary>
+internal sealed class MockTournamentGhosts
 {
-    public const int MaxGhostBytes = 65536;
+    private readonly MockTournamentField _field;
+    private readonly Dictionary<string, GhostRecord> _ghostsById = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, GhostRecord> _ghostsByRaceKey = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, MatchGhostBinding> _matchGhostBindings = new(StringComparer.Ordinal);
+
+    public MockTournamentGhosts(MockTournamentField field) => _field = field;
 
     internal sealed class GhostRecord
     {
@@ -43,7 +48,7 @@ internal sealed partial class MockTournamentStore
     };
 
     private bool IsPrimary(string? tournamentId) =>
-        !string.IsNullOrEmpty(tournamentId) && string.Equals(tournamentId, _settings.TournamentId, StringComparison.Ordinal);
+        !string.IsNullOrEmpty(tournamentId) && string.Equals(tournamentId, _field.Settings.TournamentId, StringComparison.Ordinal);
 
     private static bool RefuseGhost(long code, string message, string? errorCode, out long statusCode, out string? error, out string? outCode)
     {
@@ -68,9 +73,9 @@ internal sealed partial class MockTournamentStore
         if (!IsPrimary(tournamentId)) return RefuseGhost(404, "Tournament not found.", null, out statusCode, out error, out errorCode);
         if (string.IsNullOrEmpty(playerId)) return RefuseGhost(401, "playerId is required.", null, out statusCode, out error, out errorCode);
         if (string.IsNullOrEmpty(raceId)) return RefuseGhost(400, "raceId is required.", null, out statusCode, out error, out errorCode);
-        if (!IsGhostUploadModeAllowed(_settings.GhostMode)) return RefuseGhost(403, "Ghost upload is not enabled for this tournament.", null, out statusCode, out error, out errorCode);
+        if (!IsGhostUploadModeAllowed(_field.Settings.GhostMode)) return RefuseGhost(403, "Ghost upload is not enabled for this tournament.", null, out statusCode, out error, out errorCode);
         if (ghostBytes == null || ghostBytes.Length == 0) return RefuseGhost(400, "Ghost body is required.", null, out statusCode, out error, out errorCode);
-        if (ghostBytes.Length > MaxGhostBytes) return RefuseGhost(413, "Ghost payload exceeds 64 KiB.", "PAYLOAD_TOO_LARGE", out statusCode, out error, out errorCode);
+        if (ghostBytes.Length > MockTournamentStore.MaxGhostBytes) return RefuseGhost(413, "Ghost payload exceeds 64 KiB.", "PAYLOAD_TOO_LARGE", out statusCode, out error, out errorCode);
         var key = RaceKey(tournamentId, raceId);
         _ghostsByRaceKey.TryGetValue(key, out var stored);
         if (stored != null && !string.Equals(stored.PlayerId, playerId, StringComparison.Ordinal))
@@ -85,8 +90,8 @@ internal sealed partial class MockTournamentStore
         record.PlayerId = playerId;
         record.Bytes = (byte[])ghostBytes.Clone();
         record.ContentSha256 = sha;
-        record.ElapsedTime = _standings.Get(playerId)?.BestElapsedTime ?? 0;
-        record.Pending = !(_bestRaceByPlayer.TryGetValue(playerId, out var best) && string.Equals(best, raceId, StringComparison.Ordinal));
+        record.ElapsedTime = _field.Standings.Get(playerId)?.BestElapsedTime ?? 0;
+        record.Pending = !(_field.BestRaceByPlayer.TryGetValue(playerId, out var best) && string.Equals(best, raceId, StringComparison.Ordinal));
         _ghostsByRaceKey[key] = record;
         _ghostsById[record.GhostId] = record;
         meta = ToMeta(record);
@@ -136,7 +141,7 @@ internal sealed partial class MockTournamentStore
     {
         bytes = null;
         if (IsPrimary(tournamentId) && !string.IsNullOrEmpty(matchId) && !string.IsNullOrEmpty(callerPlayerId)
-            && IsGhostMatchResolveModeAllowed(_settings.GhostMode) && _matchGhostBindings.TryGetValue(matchId, out var binding))
+            && IsGhostMatchResolveModeAllowed(_field.Settings.GhostMode) && _matchGhostBindings.TryGetValue(matchId, out var binding))
         {
             string? opponent = null, race = null;
             if (string.Equals(binding.PlayerA, callerPlayerId, StringComparison.Ordinal))
@@ -157,10 +162,10 @@ internal sealed partial class MockTournamentStore
     /// <summary>The ghost of the nearest better-ranked player who has a confirmed ghost for their best race.</summary>
     private GhostRecord? FindQualTarget(string tournamentId, string callerPlayerId)
     {
-        if (_standings.Get(callerPlayerId) is not { } caller) return null;
-        foreach (var candidate in _standings.Rows.Where(r => r.Rank < caller.Rank).OrderByDescending(r => r.Rank))
+        if (_field.Standings.Get(callerPlayerId) is not { } caller) return null;
+        foreach (var candidate in _field.Standings.Rows.Where(r => r.Rank < caller.Rank).OrderByDescending(r => r.Rank))
         {
-            if (string.IsNullOrEmpty(candidate.PlayerId) || !_bestRaceByPlayer.TryGetValue(candidate.PlayerId, out var race)) continue;
+            if (string.IsNullOrEmpty(candidate.PlayerId) || !_field.BestRaceByPlayer.TryGetValue(candidate.PlayerId, out var race)) continue;
             if (_ghostsByRaceKey.TryGetValue(RaceKey(tournamentId, race), out var ghost)
                 && string.Equals(ghost.PlayerId, candidate.PlayerId, StringComparison.Ordinal) && !ghost.Pending)
                 return ghost;
@@ -172,7 +177,7 @@ internal sealed partial class MockTournamentStore
         out byte[]? bytes, out long statusCode, out string? error, out string? errorCode)
     {
         bytes = null;
-        if (IsPrimary(tournamentId) && !string.IsNullOrEmpty(callerPlayerId) && IsGhostQualResolveModeAllowed(_settings.GhostMode)
+        if (IsPrimary(tournamentId) && !string.IsNullOrEmpty(callerPlayerId) && IsGhostQualResolveModeAllowed(_field.Settings.GhostMode)
             && FindQualTarget(tournamentId!, callerPlayerId) is { } ghost)
         {
             bytes = (byte[])ghost.Bytes.Clone();
@@ -187,7 +192,7 @@ internal sealed partial class MockTournamentStore
         meta = null;
         if (!IsPrimary(tournamentId) || string.IsNullOrEmpty(callerPlayerId))
             return RefuseGhost(404, "Tournament not found.", "NOT_FOUND", out statusCode, out error, out errorCode);
-        var ghost = IsGhostQualResolveModeAllowed(_settings.GhostMode) ? FindQualTarget(tournamentId!, callerPlayerId) : null;
+        var ghost = IsGhostQualResolveModeAllowed(_field.Settings.GhostMode) ? FindQualTarget(tournamentId!, callerPlayerId) : null;
         meta = ghost == null ? new QualTargetGhostMeta { Available = false } : new QualTargetGhostMeta { Available = true, GhostId = ghost.GhostId, Pending = ghost.Pending };
         return AcceptGhost(out statusCode, out error, out errorCode);
     }

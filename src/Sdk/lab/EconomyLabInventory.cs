@@ -3,12 +3,16 @@ using Fernwick.Engine;
 using VNT.SDK.Controllers;
 using VNT.SDK.Core;
 using VNT.SDK.Inventory;
-using VNT.SDK.Monetization;
 
 namespace VNT.SDK.Lab;
 
-public sealed partial class SdkEconomyLab
+/// <summary>
+/// The economy lab's inventory page: a small garage, a career and decals reported through the inventory
+/// controller, and the checksums the writes brought back compared with the server's.
+/// </summary>
+internal sealed class EconomyLabInventory
 {
+    private readonly SdkEconomyLab lab;
     private readonly List<string> garage = ["car-1", "car-2"];
     private int carRevision;
     private int careerLevel;
@@ -38,31 +42,21 @@ public sealed partial class SdkEconomyLab
 
     public IReadOnlyList<string> Garage => garage;
 
-    private void StartInventoryAndAds(VNTConfig config)
+    private bool fetching;
+
+    public EconomyLabInventory(SdkEconomyLab lab) => this.lab = lab;
+
+    /// <summary>Whether the server's checksums are being asked for.</summary>
+    public bool Fetching => fetching;
+
+    public void Start(VNTConfig config)
     {
         Inventory = InventoryController.Instance;
         Inventory.tenantId = config.tenantId!;
         Inventory.environment = VNTEnvironment.Local;
-        Inventory.customBaseUrl = GatewayUrl;
+        Inventory.customBaseUrl = lab.GatewayUrl;
         Inventory.enableDebugLogging = true;
-        Inventory.Players = Manager;
-        if (!AddressableAssets.Exists(PlacementInventory.ResourceName)) AddressableAssets.Register(PlacementInventory.ResourceName, LabAdPolicy.InventoryJson());
-        Ads = MonetizationController.Instance;
-        Ads.tenantId = config.tenantId!;
-        Ads.environment = VNTEnvironment.Local;
-        Ads.customBaseUrl = GatewayUrl;
-        Ads.enableDebugLogging = true;
-        Ads.Players = Manager;
-        Ads.RemoteConfig = Remote;
-        Remote.Values[MonetizationManager.PolicyKey] = LabAdPolicy.PolicyJson();
-    }
-
-    /// <summary>Both start as soon as there is a player manager; the ad files move to the player at sign-in.</summary>
-    private void InitializeInventoryAndAds()
-    {
-        if (Inventory is { IsInitialized: false }) Inventory.Initialize();
-        if (Ads is { IsInitialized: false }) Ads.Initialize();
-        if (Manager is { IsAuthenticated: true }) StartCoroutine(FetchRemoteValues());
+        Inventory.Players = lab.Manager;
     }
 
     private VehicleShadow Car(string id) => new()
@@ -74,7 +68,7 @@ public sealed partial class SdkEconomyLab
         StateJson = "{\"fuel\":" + (80 - carRevision) + ",\"winch\":" + (id == "car-1" ? "true" : "false") + ",\"revision\":" + carRevision + "}",
     };
 
-    private void InventoryButtons()
+    public void AddButtons(List<(string Label, Action Run)> buttons)
     {
         buttons.Add(("Tune car-1 three times", TuneThreeTimes));
         buttons.Add(("Report the garage", () => Report(() => { Inventory!.Reconcile(garage.Select(Car).ToList(), () => garage.ToList()); return true; }, "Garage reported")));
@@ -83,10 +77,10 @@ public sealed partial class SdkEconomyLab
         buttons.Add(("Unlock a decal", () => { decals.Add("decal-" + (decals.Count + 1)); Report(() => Inventory!.ShadowSyncUnlockedDecals(decals.ToList()), decals.Count + " decal(s) unlocked"); }));
         buttons.Add(("Complete garage sync", () => Report(() => Inventory!.CompleteGarageSync(garage.ToList()), "Garage sync completion queued")));
         buttons.Add(("Complete career sync", () => Report(() => Inventory!.CompleteCareerSync(["career_street"]), "Career sync completion queued")));
-        buttons.Add(("Server checksums", () => StartCoroutine(CompareChecksums())));
+        buttons.Add(("Server checksums", () => lab.StartCoroutine(CompareChecksums())));
     }
 
-    private void Report(Func<bool> report, string done) => Status = report() ? done : "The report was not queued (see the log)";
+    private void Report(Func<bool> report, string done) => lab.Status = report() ? done : "The report was not queued (see the log)";
 
     /// <summary>Three tunings in one batch: the queue keeps only the newest, so one write goes out.</summary>
     private void TuneThreeTimes()
@@ -100,14 +94,14 @@ public sealed partial class SdkEconomyLab
         }
         Inventory.EndQueueBatch();
         Inventory.ResumeQueueDrain();
-        Status = queued + " tunings reported, " + (Inventory.Manager?.Queue?.Count ?? 0) + " queued";
+        lab.Status = queued + " tunings reported, " + (Inventory.Manager?.Queue?.Count ?? 0) + " queued";
     }
 
     private void SellCar()
     {
         if (!garage.Remove("car-2"))
         {
-            Status = "car-2 is already sold";
+            lab.Status = "car-2 is already sold";
             return;
         }
         Report(() => Inventory!.ShadowSyncVehicleRemoved("car-2") && Inventory.ShadowSyncGarageLayout(garage.ToList()), "car-2 sold");
@@ -125,12 +119,12 @@ public sealed partial class SdkEconomyLab
             while (got == null && error == null) yield return null;
             ServerChecksums = got;
             checksumError = error;
-            Status = "Server checksums: " + ChecksumVerdict;
+            lab.Status = "Server checksums: " + ChecksumVerdict;
         }
         finally { fetching = false; }
     }
 
-    private void DrawInventory(Action<string, float, Color> line, Color dim)
+    public void Draw(Action<string, float, Color> line, Color dim)
     {
         var inventory = Inventory?.Manager;
         line("Inventory queue", 26, new Color(0.6f, 0.85f, 0.6f));

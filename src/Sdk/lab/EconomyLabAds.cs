@@ -8,10 +8,15 @@ using VNT.SDK.Monetization;
 
 namespace VNT.SDK.Lab;
 
-public sealed partial class SdkEconomyLab
+/// <summary>The economy lab's ad page: the monetization controller, the remote values it reads, and the decisions asked for.</summary>
+internal sealed class EconomyLabAds
 {
+    private readonly SdkEconomyLab lab;
     private readonly List<(AdContext Context, AdDecision Decision)> decisions = new();
     private bool consentRestricted = true;
+    private bool fetching;
+
+    public EconomyLabAds(SdkEconomyLab lab) => this.lab = lab;
 
     public MonetizationController? Ads { get; private set; }
     public LabRemoteConfig Remote { get; } = new();
@@ -19,17 +24,31 @@ public sealed partial class SdkEconomyLab
     /// <summary>Where the ad policy came from: the gateway's remote values, or the lab's own when it serves none.</summary>
     public string RemoteSource { get; private set; } = "the lab's own policy";
 
-    public const string ResolvePath = "/api/v1/remote-config/resolve";
+    /// <summary>Whether the remote values are being fetched.</summary>
+    public bool Fetching => fetching;
+
+    public void Start(VNTConfig config)
+    {
+        if (!AddressableAssets.Exists(PlacementInventory.ResourceName)) AddressableAssets.Register(PlacementInventory.ResourceName, LabAdPolicy.InventoryJson());
+        Ads = MonetizationController.Instance;
+        Ads.tenantId = config.tenantId!;
+        Ads.environment = VNTEnvironment.Local;
+        Ads.customBaseUrl = lab.GatewayUrl;
+        Ads.enableDebugLogging = true;
+        Ads.Players = lab.Manager;
+        Ads.RemoteConfig = Remote;
+        Remote.Values[MonetizationManager.PolicyKey] = LabAdPolicy.PolicyJson();
+    }
 
     /// <summary>Takes the gateway's remote values for ad placement (its seed serves them); the lab's own stand otherwise.</summary>
-    private IEnumerator FetchRemoteValues()
+    public IEnumerator FetchRemoteValues()
     {
         fetching = true;
         try
         {
             EngineWebRequest? answer = null;
-            var url = GatewayUrl + ResolvePath;
-            yield return AuthedRequest.SendWithRetry(Manager!, token =>
+            var url = lab.GatewayUrl + SdkEconomyLab.ResolvePath;
+            yield return AuthedRequest.SendWithRetry(lab.Manager!, token =>
             {
                 var request = EngineWebRequest.Post(url, "{}");
                 request.SetRequestHeader("X-Tenant-Id", "fw");
@@ -62,7 +81,7 @@ public sealed partial class SdkEconomyLab
     /// <summary>The decisions asked for, newest last.</summary>
     public IReadOnlyList<AdDecision> Decisions => decisions.Select(d => d.Decision).ToList();
 
-    private void AdButtons()
+    public void AddButtons(List<(string Label, Action Run)> buttons)
     {
         buttons.Add(("Interstitial at hunt end", () => Ask(AdSlot.Interstitial, LabAdPolicy.HuntEnd)));
         buttons.Add(("Rewarded in the shop", () => Ask(AdSlot.Rewarded, LabAdPolicy.ShopRewarded)));
@@ -81,35 +100,35 @@ public sealed partial class SdkEconomyLab
         var decision = Ads!.Evaluate(context);
         decisions.Add((context, decision));
         if (decisions.Count > 50) decisions.RemoveAt(0);
-        Status = slot + " at " + key + ": " + (decision.ShowAd ? "show " + decision.AdUnitKey : "no ad") + " (" + decision.Reason + ")";
+        lab.Status = slot + " at " + key + ": " + (decision.ShowAd ? "show " + decision.AdUnitKey : "no ad") + " (" + decision.Reason + ")";
     }
 
     private void Record(Action record, string done)
     {
         if (Ads is not { IsInitialized: true })
         {
-            Status = "Ad placement is not started";
+            lab.Status = "Ad placement is not started";
             return;
         }
         record();
-        Status = done;
+        lab.Status = done;
     }
 
     private void ToggleConsent()
     {
         consentRestricted = !consentRestricted;
         Ads!.SetConsent(new ConsentState { RestrictedAds = consentRestricted, ConsentVersion = "lab" });
-        Status = "Restricted ads " + (consentRestricted ? "on" : "off");
+        lab.Status = "Restricted ads " + (consentRestricted ? "on" : "off");
     }
 
     private void ToggleInterstitials()
     {
         var off = Remote.Values.TryGetValue(MonetizationManager.InterstitialSwitchKey, out var v) && v == "false";
         Remote.Values[MonetizationManager.InterstitialSwitchKey] = off ? "true" : "false";
-        Status = "Remote interstitials " + (off ? "on" : "off");
+        lab.Status = "Remote interstitials " + (off ? "on" : "off");
     }
 
-    private void DrawAds(Action<string, float, Color> line, Color dim)
+    public void Draw(Action<string, float, Color> line, Color dim)
     {
         var manager = Ads?.Manager;
         line("Ad placement", 26, new Color(0.6f, 0.85f, 0.6f));

@@ -1,15 +1,25 @@
+using static VNT.SDK.Tournament.MockAnswers;
+
 namespace VNT.SDK.Tournament;
 
-// the reward side: grants seeded once by scenario, moved withheld → releasable → claimable → granted or expired
-internal sealed partial class MockTournamentStore
+/// <summary>The reward side: grants seeded once by scenario, moved withheld → releasable → claimable → granted or expired.</summary>
+internal sealed class MockTournamentRewards
 {
     private static readonly TimeSpan ClaimWindow = TimeSpan.FromDays(30);
+
+    private readonly MockTournamentField _field;
+    private readonly List<RewardGrant> _grants = new();
+    private bool _grantsSeeded;
+
+    public MockTournamentRewards(MockTournamentField field) => _field = field;
+
+    private MockTournamentScenario Scenario => _field.Scenario;
 
     private RewardGrant NewGrant(string infix, string playerId, string status, int amountCents, string currency,
         DateTimeOffset? releasableAt, DateTimeOffset? grantedAt, DateTimeOffset? expiresAt) => new()
     {
-        Id = _settings.TournamentId + infix + playerId,
-        TournamentId = _settings.TournamentId,
+        Id = _field.Settings.TournamentId + infix + playerId,
+        TournamentId = _field.Settings.TournamentId,
         PlayerId = playerId,
         Status = status,
         RewardType = "currency",
@@ -24,9 +34,9 @@ internal sealed partial class MockTournamentStore
     {
         if (_grantsSeeded) return;
         _grantsSeeded = true;
-        if (string.IsNullOrEmpty(playerId) || !HasEntrant(playerId) || Scenario == MockTournamentScenario.Killed) return;
-        var now = _now();
-        var withhold = TimeSpan.FromHours(_settings.WithholdHours);
+        if (string.IsNullOrEmpty(playerId) || !_field.HasEntrant(playerId) || Scenario == MockTournamentScenario.Killed) return;
+        var now = _field.Now();
+        var withhold = TimeSpan.FromHours(_field.Settings.WithholdHours);
         if (Scenario == MockTournamentScenario.IndexLadder)
         {
             _grants.Add(NewGrant("-grant-withheld-", playerId, "withheld", 500, "gold", now + withhold, null, null));
@@ -46,7 +56,7 @@ internal sealed partial class MockTournamentStore
 
     public void AdvanceGrantFsm()
     {
-        var now = _now();
+        var now = _field.Now();
         foreach (var grant in _grants)
         {
             // withheld results past their release stay withheld in the delayed fixture: that is what it simulates
@@ -68,7 +78,7 @@ internal sealed partial class MockTournamentStore
         AdvanceGrantFsm();
         return new RewardsResponse
         {
-            TournamentId = _settings.TournamentId,
+            TournamentId = _field.Settings.TournamentId,
             Grants = _grants.Where(g => string.Equals(g.PlayerId, playerId, StringComparison.Ordinal)).ToArray(),
         };
     }
@@ -83,7 +93,7 @@ internal sealed partial class MockTournamentStore
     public bool TryClaimReward(string? grantId, out ClaimRewardResponse? response, out long statusCode, out string? error)
     {
         response = null;
-        EnsureGrantsSeeded(_mockPlayerId);
+        EnsureGrantsSeeded(_field.MockPlayerId);
         AdvanceGrantFsm();
         if (string.IsNullOrEmpty(grantId)) return Refuse(400, "grantId is required.", out statusCode, out error);
         var grant = _grants.FirstOrDefault(g => string.Equals(g.Id, grantId, StringComparison.Ordinal));
@@ -91,13 +101,13 @@ internal sealed partial class MockTournamentStore
         var claimed = false;
         if (grant.Status != "granted")
         {
-            if (grant.Status == "expired" || (grant.Status == "claimable" && grant.ExpiresAt is { } ends && ends <= _now()))
+            if (grant.Status == "expired" || (grant.Status == "claimable" && grant.ExpiresAt is { } ends && ends <= _field.Now()))
             {
                 grant.Status = "expired";
                 return Refuse(410, "reward claim window has expired", out statusCode, out error);
             }
             if (grant.Status != "claimable") return Refuse(409, "reward grant is not claimable", out statusCode, out error);
-            var now = _now();
+            var now = _field.Now();
             grant.Status = "granted";
             grant.ClaimedAt = now;
             grant.GrantedAt = now;

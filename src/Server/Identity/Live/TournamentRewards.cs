@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
+using static Fernwick.Server.Identity.Live.TournamentRecords;
 
 namespace Fernwick.Server.Identity.Live;
 
@@ -7,14 +8,21 @@ namespace Fernwick.Server.Identity.Live;
 /// Placements and prizes: each real player's outcome from the brackets, a grant per paid outcome that is withheld
 /// for the rules' hours, then claimable for a week, then expired; only the grant's own player sees or claims it.
 /// </summary>
-public sealed partial class Tournaments
+internal sealed class TournamentRewards
 {
-    public static readonly TimeSpan ClaimWindow = TimeSpan.FromDays(7);
+    private readonly TournamentRecords records;
+    private readonly LiveStore store;
 
-    internal sealed record Placement(int EliminatedInRound, int? FinalPlacement, string OutcomeKey);
+    public TournamentRewards(TournamentRecords records)
+    {
+        this.records = records;
+        store = records.Store;
+    }
+
+    public sealed record Placement(int EliminatedInRound, int? FinalPlacement, string OutcomeKey);
 
     /// <summary>Where a player finished: the round they went out in (none for the champion) and the outcome it pays.</summary>
-    internal static Placement? PlacementOf(Row t, string player)
+    public static Placement? PlacementOf(TournamentRow t, string player)
     {
         if (t.Results?["brackets"] is not JsonArray brackets) return null;
         foreach (var bracket in brackets.Select(b => (JsonObject)b!))
@@ -41,7 +49,7 @@ public sealed partial class Tournaments
         return null;
     }
 
-    private void IssuePrizes(SqliteConnection db, Row t)
+    public void IssuePrizes(SqliteConnection db, TournamentRow t)
     {
         var prizes = (t.Rules["prize_table"] as JsonArray ?? []).Select(p => p as JsonObject).Where(p => p != null && LiveStore.Flag(p, "enabled")).ToList();
         var cap = (long)(LiveStore.Number(t.Rules, "max_total_payout_cents") ?? long.MaxValue);
@@ -61,11 +69,11 @@ public sealed partial class Tournaments
     }
 
     /// <summary>Adds a withheld currency grant; it turns claimable at its release and expires a week after.</summary>
-    internal string Grant(SqliteConnection db, Row t, string player, long cents, string currency, string outcome, string trigger, DateTimeOffset releasableAt)
+    private string Grant(SqliteConnection db, TournamentRow t, string player, long cents, string currency, string outcome, string trigger, DateTimeOffset releasableAt)
     {
         var id = "gr_" + Guid.NewGuid().ToString("N");
-        var expires = releasableAt + ClaimWindow;
-        var best = Ranked(db, t.Id).FirstOrDefault(b => b.PlayerId == player);
+        var expires = releasableAt + Tournaments.ClaimWindow;
+        var best = TournamentRuns.Ranked(db, t.Id).FirstOrDefault(b => b.PlayerId == player);
         var payload = new JsonObject
         {
             ["amount_cents"] = cents, ["currency"] = currency, ["outcome_key"] = outcome, ["trigger_key"] = trigger, ["template_id"] = t.TypeId + ":" + outcome,
@@ -84,7 +92,7 @@ public sealed partial class Tournaments
     {
         if (cents <= 0) return GatewayAnswer.Invalid("a grant pays a positive amount");
         using var db = store.Open();
-        if (Find(db, id) is not { } t) return NotFound(id);
+        if (records.Find(db, id) is not { } t) return NotFound(id);
         var withhold = TimeSpan.FromHours(Math.Max(0, LiveStore.Number(t.Rules, "withhold_hours") ?? 24));
         var grant = Grant(db, t, player.ToString("D"), cents, currency, outcome, "operator", releaseNow ? store.Clock() : store.Clock() + withhold);
         return GatewayAnswer.Ok(new JsonObject { ["grant_id"] = grant });
@@ -94,7 +102,7 @@ public sealed partial class Tournaments
     public GatewayAnswer Release(string id)
     {
         using var db = store.Open();
-        if (Find(db, id) is null) return NotFound(id);
+        if (records.Find(db, id) is null) return NotFound(id);
         var released = GatewayStore.Command(db, "UPDATE live_grants SET releasable_at=@now WHERE tournament_id=@t AND status='withheld' AND releasable_at > @now",
             ("@now", store.NowMillis), ("@t", id)).ExecuteNonQuery();
         return GatewayAnswer.Ok(new JsonObject { ["released"] = released });
@@ -124,7 +132,7 @@ public sealed partial class Tournaments
     public GatewayAnswer Rewards(GatewayTokens.Claims who, string id)
     {
         using var db = store.Open();
-        if (Visible(db, id, who.Tenant) is null) return NotFound(id);
+        if (records.Visible(db, id, who.Tenant) is null) return NotFound(id);
         return GatewayAnswer.Ok(new JsonObject { ["tournament_id"] = id, ["grants"] = Grants(db, Me(who), id) });
     }
 
@@ -133,7 +141,7 @@ public sealed partial class Tournaments
     {
         using var db = store.Open();
         var mine = Grants(db, Me(who), null).Where(g => g?["status"]?.GetValue<string>() == "claimable"
-            && Visible(db, g["tournament_id"]!.GetValue<string>(), who.Tenant) != null).Select(g => g!.DeepClone()).ToArray();
+            && records.Visible(db, g["tournament_id"]!.GetValue<string>(), who.Tenant) != null).Select(g => g!.DeepClone()).ToArray();
         return GatewayAnswer.Ok(new JsonObject { ["grants"] = new JsonArray(mine) });
     }
 
@@ -143,7 +151,7 @@ public sealed partial class Tournaments
         using var tx = db.BeginTransaction();
         // another player's grant is not found, not forbidden: its id tells nobody anything
         var g = GatewayStore.Rows(db, "SELECT * FROM live_grants WHERE id=@id AND player_id=@p", ("@id", grantId), ("@p", Me(who))).FirstOrDefault();
-        if (g == null || Visible(db, (string)g["tournament_id"]!, who.Tenant) == null) return GatewayAnswer.Error(404, "GRANT_NOT_FOUND", "no grant " + grantId);
+        if (g == null || records.Visible(db, (string)g["tournament_id"]!, who.Tenant) == null) return GatewayAnswer.Error(404, "GRANT_NOT_FOUND", "no grant " + grantId);
         var status = StatusNow(g);
         if (status != "claimable") return GatewayAnswer.Error(409, "GRANT_NOT_CLAIMABLE", "the grant is " + status);
         var now = store.NowMillis;
@@ -169,14 +177,14 @@ public sealed partial class Tournaments
     public GatewayAnswer PlayerMe(GatewayTokens.Claims who, string id)
     {
         using var db = store.Open();
-        if (Visible(db, id, who.Tenant) is not { } t) return NotFound(id);
+        if (records.Visible(db, id, who.Tenant) is not { } t) return NotFound(id);
         var me = Me(who);
-        var best = Ranked(db, id).FirstOrDefault(b => b.PlayerId == me);
+        var best = TournamentRuns.Ranked(db, id).FirstOrDefault(b => b.PlayerId == me);
         var inRoster = t.Entrants?.Any(e => LiveStore.Text(e as JsonObject, "player_id") == me) ?? false;
         var answer = new JsonObject { ["tournament_id"] = id, ["is_entrant"] = t.Entrants == null ? best != null : inRoster, ["lifecycle_state"] = t.Lifecycle };
         if (best != null)
             answer["best_qualifier"] = new JsonObject { ["best_elapsed_time"] = best.Elapsed, ["best_reaction_time"] = best.Reaction, ["best_package_seconds"] = best.Elapsed + best.Reaction, ["rank"] = best.Rank };
-        if (OpenMatch(t, me) is { } open && open.Match["status"]?.GetValue<string>() == "pending")
+        if (TournamentBrackets.OpenMatch(t, me) is { } open && open.Match["status"]?.GetValue<string>() == "pending")
             answer["open_match"] = new JsonObject
             {
                 ["match_id"] = open.Match["match_id"]?.DeepClone(), ["bracket_id"] = open.BracketId, ["round_index"] = t.RoundIndex, ["match_index"] = open.MatchIndex,
@@ -196,11 +204,11 @@ public sealed partial class Tournaments
     public GatewayAnswer BracketRoundStatus(GatewayTokens.Claims who, string id)
     {
         using var db = store.Open();
-        if (Visible(db, id, who.Tenant) is not { } t) return NotFound(id);
+        if (records.Visible(db, id, who.Tenant) is not { } t) return NotFound(id);
         var me = Me(who);
         var slots = new JsonArray();
-        var open = OpenMatch(t, me);
-        var numbers = t.TypeId == "index_ladder" ? new[] { 0 } : Enumerable.Range(1, FridaySlots).ToArray();
+        var open = TournamentBrackets.OpenMatch(t, me);
+        var numbers = t.TypeId == "index_ladder" ? new[] { 0 } : Enumerable.Range(1, Tournaments.FridaySlots).ToArray();
         foreach (var slot in numbers)
         {
             string result = "pending";
@@ -213,7 +221,7 @@ public sealed partial class Tournaments
                 dnf = mine["result"] as string == "dnf";
                 var mySide = LiveStore.Text(o.Match["slot_a"] as JsonObject, "player_id") == me ? "a" : "b";
                 var other = (JsonObject)o.Match[mySide == "a" ? "slot_b" : "slot_a"]!;
-                double? theirs = LiveStore.Flag(other, "is_phantom") ? PhantomTime(t, (int)(LiveStore.Number(other, "seed") ?? 0))
+                double? theirs = LiveStore.Flag(other, "is_phantom") ? TournamentBrackets.PhantomTime(t, (int)(LiveStore.Number(other, "seed") ?? 0))
                     : LiveStore.Text(other, "player_id") is { } op && SlotRun(db, t, op, slot) is { } run && run["result"] as string != "dnf" ? LiveStore.Real(run["elapsed"]) : null;
                 var otherDnf = LiveStore.Text(other, "player_id") is { } op2 && SlotRun(db, t, op2, slot)?["result"] as string == "dnf";
                 result = dnf ? "dnf" : LiveStore.Long(mine["counted"]) != 1 ? "loss" : theirs is { } time ? (LiveStore.Real(mine["elapsed"]) <= time ? "win" : "loss") : otherDnf ? "win" : "pending";
@@ -224,7 +232,7 @@ public sealed partial class Tournaments
         return GatewayAnswer.Ok(new JsonObject { ["tournament_id"] = id, ["player_id"] = me, ["slots"] = slots, ["is_complete"] = complete });
     }
 
-    private static Dictionary<string, object?>? SlotRun(SqliteConnection db, Row t, string player, int slot) =>
+    private static Dictionary<string, object?>? SlotRun(SqliteConnection db, TournamentRow t, string player, int slot) =>
         GatewayStore.Rows(db, "SELECT * FROM live_runs WHERE tournament_id=@t AND player_id=@p AND phase_key<>'qualifier' AND round_index=@r AND slot=@s",
             ("@t", t.Id), ("@p", player), ("@r", t.RoundIndex), ("@s", slot)).FirstOrDefault();
 }

@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
+using static Fernwick.Server.Identity.Live.TournamentRecords;
+using GhostReply = Fernwick.Server.Identity.Live.Tournaments.GhostReply;
 
 namespace Fernwick.Server.Identity.Live;
 
@@ -9,21 +11,25 @@ namespace Fernwick.Server.Identity.Live;
 /// own ghosts by id; another player's ghost is served only where the tournament's ghost mode opens it: the
 /// opponent of the caller's bracket match, or the qualifier target (the racer ranked just above the caller).
 /// </summary>
-public sealed partial class Tournaments
+internal sealed class TournamentGhosts
 {
-    public const int MaxGhostBytes = 65536;
+    private readonly TournamentRecords records;
+    private readonly LiveStore store;
 
-    /// <summary>What a ghost route answers: bytes, or a JSON answer (metadata or an error).</summary>
-    public sealed record GhostReply(byte[]? Bytes, GatewayAnswer? Json);
+    public TournamentGhosts(TournamentRecords records)
+    {
+        this.records = records;
+        store = records.Store;
+    }
 
     private static GhostReply Error(GatewayAnswer answer) => new(null, answer);
 
-    public GatewayAnswer UploadGhost(GatewayTokens.Claims who, string id, string raceId, byte[] body)
+    public GatewayAnswer Upload(GatewayTokens.Claims who, string id, string raceId, byte[] body)
     {
         if (body.Length == 0) return GatewayAnswer.Invalid("Ghost body is required.");
-        if (body.Length > MaxGhostBytes) return GatewayAnswer.Error(413, "PAYLOAD_TOO_LARGE", "a ghost is at most " + MaxGhostBytes + " bytes");
+        if (body.Length > Tournaments.MaxGhostBytes) return GatewayAnswer.Error(413, "PAYLOAD_TOO_LARGE", "a ghost is at most " + Tournaments.MaxGhostBytes + " bytes");
         using var db = store.Open();
-        if (Visible(db, id, who.Tenant) is null) return NotFound(id);
+        if (records.Visible(db, id, who.Tenant) is null) return NotFound(id);
         var me = Me(who);
         var run = GatewayStore.Rows(db, "SELECT player_id, elapsed FROM live_runs WHERE tournament_id=@t AND race_id=@r", ("@t", id), ("@r", raceId)).FirstOrDefault();
         if (run == null) return GatewayAnswer.Error(404, "RUN_NOT_FOUND", "no run " + raceId + " to attach a ghost to");
@@ -44,7 +50,7 @@ public sealed partial class Tournaments
     /// <summary>A ghost is settled once it is the ghost of its player's best qualifier run.</summary>
     private static JsonObject Meta(SqliteConnection db, Dictionary<string, object?> g)
     {
-        var best = Ranked(db, (string)g["tournament_id"]!).FirstOrDefault(b => b.PlayerId == (string)g["player_id"]!);
+        var best = TournamentRuns.Ranked(db, (string)g["tournament_id"]!).FirstOrDefault(b => b.PlayerId == (string)g["player_id"]!);
         return new JsonObject
         {
             ["ghost_id"] = (string)g["ghost_id"]!, ["race_id"] = (string)g["race_id"]!, ["player_id"] = (string)g["player_id"]!, ["elapsed_time"] = LiveStore.Real(g["elapsed"]),
@@ -57,24 +63,24 @@ public sealed partial class Tournaments
 
     private static GatewayAnswer NoGhost() => GatewayAnswer.Error(404, "GHOST_NOT_FOUND", "no such ghost");
 
-    public GhostReply OwnGhost(GatewayTokens.Claims who, string id, string ghostId, bool metaOnly)
+    public GhostReply Own(GatewayTokens.Claims who, string id, string ghostId, bool metaOnly)
     {
         using var db = store.Open();
-        if (Visible(db, id, who.Tenant) is null) return Error(NotFound(id));
+        if (records.Visible(db, id, who.Tenant) is null) return Error(NotFound(id));
         var g = GhostRow(db, "ghost_id=@g AND tournament_id=@t AND player_id=@p", ("@g", ghostId), ("@t", id), ("@p", Me(who)));
         if (g == null) return Error(NoGhost());
         return metaOnly ? Error(GatewayAnswer.Ok(Meta(db, g))) : new GhostReply(Body(db, ghostId), null);
     }
 
-    private static string GhostMode(Row t) => LiveStore.Text(t.Rules, "ghost_mode") ?? "none";
+    private static string GhostMode(TournamentRow t) => LiveStore.Text(t.Rules, "ghost_mode") ?? "none";
 
     private static GatewayAnswer ModeClosed(string mode) => GatewayAnswer.Error(403, "GHOST_MODE_CLOSED", "this tournament's ghost mode (" + mode + ") does not serve that ghost");
 
     /// <summary>The ghost of the caller's opponent in a match the caller is a side of.</summary>
-    public GhostReply MatchGhost(GatewayTokens.Claims who, string id, string matchId)
+    public GhostReply Match(GatewayTokens.Claims who, string id, string matchId)
     {
         using var db = store.Open();
-        if (Visible(db, id, who.Tenant) is not { } t) return Error(NotFound(id));
+        if (records.Visible(db, id, who.Tenant) is not { } t) return Error(NotFound(id));
         if (GhostMode(t) is not ("async" or "opponent_best") and var mode) return Error(ModeClosed(mode));
         var me = Me(who);
         var match = (t.Results?["brackets"] as JsonArray ?? []).SelectMany(b => (JsonArray)b!["rounds"]!).SelectMany(r => (JsonArray)r!["matches"]!)
@@ -88,14 +94,14 @@ public sealed partial class Tournaments
     }
 
     /// <summary>The ghost of the racer ranked just above the caller (the leader's for the leader or an unranked caller).</summary>
-    public GhostReply QualTargetGhost(GatewayTokens.Claims who, string id, bool metaOnly)
+    public GhostReply QualTarget(GatewayTokens.Claims who, string id, bool metaOnly)
     {
         using var db = store.Open();
-        if (Visible(db, id, who.Tenant) is not { } t) return Error(NotFound(id));
+        if (records.Visible(db, id, who.Tenant) is not { } t) return Error(NotFound(id));
         var mode = GhostMode(t);
         var open = mode is "async" or "qual_target";
         if (!open && !metaOnly) return Error(ModeClosed(mode));
-        var target = open ? QualTarget(db, id, Me(who)) : null;
+        var target = open ? QualTargetRow(db, id, Me(who)) : null;
         if (metaOnly)
         {
             var meta = new JsonObject { ["available"] = target != null, ["pending"] = false };
@@ -109,9 +115,9 @@ public sealed partial class Tournaments
         return target == null ? Error(NoGhost()) : new GhostReply(Body(db, (string)target["ghost_id"]!), null);
     }
 
-    private static Dictionary<string, object?>? QualTarget(SqliteConnection db, string id, string me)
+    private static Dictionary<string, object?>? QualTargetRow(SqliteConnection db, string id, string me)
     {
-        var ranked = Ranked(db, id);
+        var ranked = TournamentRuns.Ranked(db, id);
         var mine = ranked.FindIndex(b => b.PlayerId == me);
         var above = mine switch { < 0 => ranked.FirstOrDefault(), 0 => null, _ => ranked[mine - 1] };
         if (above == null) return null;
@@ -120,7 +126,7 @@ public sealed partial class Tournaments
 
     private static GhostReply BestGhostOf(SqliteConnection db, string id, string player)
     {
-        var best = Ranked(db, id).FirstOrDefault(b => b.PlayerId == player);
+        var best = TournamentRuns.Ranked(db, id).FirstOrDefault(b => b.PlayerId == player);
         var g = (best == null ? null : GhostRow(db, "tournament_id=@t AND race_id=@r", ("@t", id), ("@r", best.RaceId)))
             ?? GhostRow(db, "tournament_id=@t AND player_id=@p ORDER BY elapsed LIMIT 1", ("@t", id), ("@p", player));
         return g == null ? Error(NoGhost()) : new GhostReply(Body(db, (string)g["ghost_id"]!), null);

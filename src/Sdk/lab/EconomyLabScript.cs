@@ -3,26 +3,27 @@ using Fernwick.Engine;
 
 namespace VNT.SDK.Lab;
 
-public sealed partial class SdkEconomyLab
+/// <summary>
+/// The economy lab's headless pass: it plays the lab's own buttons once, logging each step and a verdict, and the
+/// developer's crash point that ends the process in the middle of a queue write.
+/// </summary>
+internal sealed class EconomyLabScript
 {
-    public const string ScriptPassed = "[SdkEconomyLab] Scripted pass passed";
-    public const string ScriptFailedPrefix = "[SdkEconomyLab] Scripted pass failed: ";
     private const float StepTimeoutSeconds = 60;
 
-    /// <summary>Set for a headless run: the lab plays its own buttons once, logging each step and a verdict.</summary>
-    public bool Scripted { get; set; }
-
-    /// <summary>
-    /// A developer's switch for crash tests: the process ends itself, unflushed, in the middle of its Nth queue write
-    /// (the new text on disk, not yet moved into place). 0 leaves the writes alone.
-    /// </summary>
-    public int DieInQueueWrite { get; set; }
-
-    public const string DieInQueueWriteArgument = "-vntLabDieInQueueWrite";
-
+    private readonly SdkEconomyLab lab;
     private int queueWrites;
 
-    private void ArmCrashPoint()
+    public EconomyLabScript(SdkEconomyLab lab) => this.lab = lab;
+
+    public bool Scripted { get; set; }
+
+    public int DieInQueueWrite { get; set; }
+
+    /// <summary>Null while the scripted pass runs (or without one), else its verdict line.</summary>
+    public string? ScriptResult { get; private set; }
+
+    public void ArmCrashPoint()
     {
         if (DieInQueueWrite <= 0) return;
         Storage.AtomicFileWriter.BeforeMove = path =>
@@ -35,28 +36,25 @@ public sealed partial class SdkEconomyLab
         };
     }
 
-    /// <summary>Null while the scripted pass runs (or without one), else its verdict line.</summary>
-    public string? ScriptResult { get; private set; }
-
-    private IEnumerator RunScript()
+    public IEnumerator Run()
     {
         var failures = new List<string>();
-        yield return WaitFor(() => Restored && !Busy, "the lab starts", failures);
-        if (Manager is { IsAuthenticated: false }) yield return Step("Sign in a test player", failures);
+        yield return WaitFor(() => lab.Restored && !lab.Busy, "the lab starts", failures);
+        if (lab.Manager is { IsAuthenticated: false }) yield return Step("Sign in a test player", failures);
         yield return Step("Credit 5.00", failures);
-        yield return WaitFor(() => Wallet?.Manager is { IsDraining: false, Queue.IsEmpty: true }, "the credit is confirmed", failures);
+        yield return WaitFor(() => lab.Wallet?.Manager is { IsDraining: false, Queue.IsEmpty: true }, "the credit is confirmed", failures);
         yield return Step("Server view", failures);
         yield return Step("Tune car-1 three times", failures);
         yield return Step("Report the garage", failures);
         yield return Step("Complete garage sync", failures);
-        yield return WaitFor(() => Inventory?.Manager is { HasPendingWork: false }, "the garage is sent", failures);
+        yield return WaitFor(() => lab.Inventory?.Manager is { HasPendingWork: false }, "the garage is sent", failures);
         yield return Step("Server checksums", failures);
-        if (ChecksumVerdict != "match") failures.Add("checksums " + ChecksumVerdict);
+        if (lab.ChecksumVerdict != "match") failures.Add("checksums " + lab.ChecksumVerdict);
         yield return Step("Interstitial at hunt end", failures);
         yield return Step("Record a finished hunt", failures);
         yield return Step("Interstitial at hunt end", failures);
         yield return Step("Rewarded in the shop", failures);
-        ScriptResult = failures.Count == 0 ? ScriptPassed : ScriptFailedPrefix + string.Join("; ", failures);
+        ScriptResult = failures.Count == 0 ? SdkEconomyLab.ScriptPassed : SdkEconomyLab.ScriptFailedPrefix + string.Join("; ", failures);
         if (failures.Count == 0) Log.Info(ScriptResult);
         else Log.Error(ScriptResult);
         // a scripted run is a check: it ends with its verdict as the exit code
@@ -65,25 +63,13 @@ public sealed partial class SdkEconomyLab
 
     private IEnumerator Step(string label, List<string> failures)
     {
-        var found = false;
-        for (var turns = 0; turns < 3 && !found; turns++)
-        {
-            var index = buttons.FindIndex(b => b.Label == label);
-            if (index < 0)
-            {
-                NextPage();
-                continue;
-            }
-            found = true;
-            buttons[index].Run();
-        }
-        if (!found)
+        if (!lab.Press(label))
         {
             failures.Add("no button " + label);
             yield break;
         }
-        yield return WaitFor(() => !Busy, label, failures);
-        Log.Info("[SdkEconomyLab] " + label + ": " + Status);
+        yield return WaitFor(() => !lab.Busy, label, failures);
+        Log.Info("[SdkEconomyLab] " + label + ": " + lab.Status);
     }
 
     /// <summary>
