@@ -24,6 +24,28 @@ public sealed class Text : Graphic
     public float minFontSize;
     /// <summary>Reads &lt;b&gt;, &lt;color=...&gt; and &lt;size=...&gt; tags as styling.</summary>
     public bool richText = true;
+    /// <summary>
+    /// The whole text a weight heavier, as a &lt;b&gt; tag around it would draw it (the face has one weight: each
+    /// run is drawn twice, a pixel apart); it needs <see cref="richText"/>.
+    /// </summary>
+    public bool bold;
+
+    // the text as it is laid out: the bold form is made once per text, not every frame
+    private string? boldForm, boldFormOf;
+
+    private string Laid
+    {
+        get
+        {
+            if (!bold || !richText) return textValue;
+            if (!ReferenceEquals(boldFormOf, textValue))
+            {
+                boldFormOf = textValue;
+                boldForm = "<b>" + textValue + "</b>";
+            }
+            return boldForm!;
+        }
+    }
 
     internal override void Draw(IGraphics2D g, Rect r, Color tint)
     {
@@ -41,9 +63,9 @@ public sealed class Text : Graphic
 
     private List<TextLine> LinesFor(IGraphics2D g, float size, float width, float height)
     {
-        var key = (g, textValue, size, width, height, richText, overflow, lineSpacing);
+        var key = (g, Laid, size, width, height, richText, overflow, lineSpacing);
         if (laidOut != null && laidOutFrom.Equals(key)) return laidOut;
-        laidOut = TextLayout.Layout(g, textValue, size, width, richText, overflow, height, lineSpacing);
+        laidOut = TextLayout.Layout(g, Laid, size, width, richText, overflow, height, lineSpacing);
         laidOutFrom = key;
         return laidOut;
     }
@@ -52,18 +74,18 @@ public sealed class Text : Graphic
     {
         if (minFontSize <= 0 || minFontSize >= fontSize) return fontSize;
         for (var s = fontSize; s > minFontSize; s -= 1)
-            if (TextLayout.Fits(g, textValue, s, wrap ? r.width : float.PositiveInfinity, richText, r.width, r.height, lineSpacing)) return s;
+            if (TextLayout.Fits(g, Laid, s, wrap ? r.width : float.PositiveInfinity, richText, r.width, r.height, lineSpacing)) return s;
         return minFontSize;
     }
 
     /// <summary>The height the text needs at the given width (layout groups size rows with it).</summary>
     public float PreferredHeight(float width)
     {
-        var lines = TextLayout.Layout(EngineLoop.Renderer.Graphics, textValue, fontSize, wrap ? width : float.PositiveInfinity, richText, TextOverflow.Overflow, float.PositiveInfinity, lineSpacing);
+        var lines = TextLayout.Layout(EngineLoop.Renderer.Graphics, Laid, fontSize, wrap ? width : float.PositiveInfinity, richText, TextOverflow.Overflow, float.PositiveInfinity, lineSpacing);
         return TextLayout.Height(lines, lineSpacing);
     }
 
     /// <summary>The width of the longest line without wrapping.</summary>
     public float PreferredWidth() =>
-        TextLayout.Width(TextLayout.Layout(EngineLoop.Renderer.Graphics, textValue, fontSize, float.PositiveInfinity, richText, TextOverflow.Overflow, float.PositiveInfinity, lineSpacing));
+        TextLayout.Width(TextLayout.Layout(EngineLoop.Renderer.Graphics, Laid, fontSize, float.PositiveInfinity, richText, TextOverflow.Overflow, float.PositiveInfinity, lineSpacing));
 }

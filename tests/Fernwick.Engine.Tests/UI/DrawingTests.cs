@@ -26,6 +26,28 @@ public class DrawingTests
     }
 
     [Fact]
+    public void A_bold_label_draws_each_run_twice_a_pixel_apart_and_keeps_its_text()
+    {
+        var ui = new UiFixture();
+        var rec = new RecordingRenderer();
+        EngineLoop.Renderer = rec;
+        var canvas = UiBuild.Canvas("C");
+        var label = UiBuild.Label(canvas, "Title", "Restore", 10, TextAnchor.UpperLeft);
+        label.rectTransform.SetTopLeft(0, 0, 200, 20);
+        var plainWidth = label.PreferredWidth();
+        label.bold = true;
+        ui.Frame();
+        Assert.Equal("Restore", label.text);
+        var drawn = rec.Graphics2D.Texts.Where(t => t.Text == "Restore").Select(t => t.At.X).ToList();
+        Assert.Equal(2, drawn.Count);
+        Assert.Equal(1, drawn[1] - drawn[0]);
+        Assert.Equal(plainWidth + 1, label.PreferredWidth());
+        // without rich text the tag could not be read: the label stays plain
+        label.richText = false;
+        Assert.Equal(plainWidth, label.PreferredWidth());
+    }
+
+    [Fact]
     public void Scroll_list_content_is_clipped_to_its_viewport_and_keeps_an_offset_set_before_layout()
     {
         var ui = new UiFixture();

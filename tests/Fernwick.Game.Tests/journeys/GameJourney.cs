@@ -402,6 +402,15 @@ public sealed class GameJourney : IDisposable
         catch (PlaythroughFailure failure) { throw new Xunit.Sdk.XunitException(failure.Message); }
     }
 
+    /// <summary>
+    /// Plays until the start has done its wallet work: the backend's start and the menu's server sync have run (a
+    /// profile's first upload to the cloud, which starts the account's wallet, comes before both) and no starting
+    /// money waits for the server. An operator's edit of the wallet made before then could meet a grant still on its way.
+    /// </summary>
+    public GameJourney UntilWalletSettled() =>
+        Until(() => Logged("stage=account_restore_gate") && Logged("[MENU_BOOTSTRAP] kicked_async")
+                    && !global::Fernwick.Game.Hunt.Modes.FtueStartingMoney.IsPendingServerConfirm, "the start's wallet work", 60 * 60);
+
     public static long ServerBalance(string currency) =>
         ServerWallet().TryGetValue(currency, out var v) && v != null ? Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture) : 0;
 

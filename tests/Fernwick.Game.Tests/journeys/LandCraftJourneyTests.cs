@@ -65,6 +65,7 @@ public sealed class LandCraftJourneyTests
             });
             game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null, "the menu");
             game.Until(() => KorvaneClientAPI.IsClientLoggedIn(), "the in-house sign-in");
+            game.UntilWalletSettled();
             // the hunter has earned some money on the server
             var backend = Fernwick.Platform.Backend.HostedBackend.Local!;
             var wallet = Game.Backend.Service.FirebaseBackendService.WalletPath(backend.Auth.CurrentUser!.UserId);

@@ -61,6 +61,7 @@ public sealed class LandPurchaseJourneyTests
             game.KeepProfile = true;
             profile = game.Profile;
             game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && HostedBackend.Local?.Auth.CurrentUser != null, "the menu, signed in");
+            game.UntilWalletSettled();
             SetServerMoney(game, 100_000);
             OpenBuyLand(game);
             Assert.Empty(SaveManager.MyLandsMetaDatas.metaDatas);

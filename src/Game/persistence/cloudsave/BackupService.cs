@@ -56,11 +56,19 @@ public static class BackupService
     /// Chunk i of the backup whose manifest is <paramref name="manifestPath"/>: the canonical backup's chunks keep
     /// their own names, a retry backup's carry its file name, so writing one never touches the other's chunks.
     /// </summary>
-    public static string ChunkFilePathOf(string manifestPath, int index)
+    public static string ChunkFilePathOf(string manifestPath, int index) =>
+        Path.Combine(Folder, ChunkPrefixOf(manifestPath) + index.ToString(CultureInfo.InvariantCulture) + ".json");
+
+    /// <summary>The canonical backup's chunk files: this prefix, the chunk's number, ".json".</summary>
+    public const string ChunkFilePrefix = "fw_v2_premigration_backup_chunk_";
+
+    /// <summary>The canonical backup's chunk files, as a folder search pattern.</summary>
+    public const string ChunkFilePattern = "fw_v2_premigration_backup_chunk_*.json";
+
+    private static string ChunkPrefixOf(string manifestPath)
     {
         var stem = Path.GetFileNameWithoutExtension(manifestPath);
-        var prefix = stem == FileStem ? FileStem : stem;
-        return Path.Combine(Folder, prefix + "_chunk_" + index.ToString(CultureInfo.InvariantCulture) + ".json");
+        return stem == FileStem ? ChunkFilePrefix : stem + "_chunk_";
     }
 
     /// <summary>
@@ -82,7 +90,7 @@ public static class BackupService
     private static void DeleteChunkFilesOf(string manifestPath)
     {
         if (!Directory.Exists(Folder)) return;
-        var pattern = Path.GetFileName(ChunkFilePathOf(manifestPath, 0)).Replace("_chunk_0.json", "_chunk_*.json", StringComparison.Ordinal);
+        var pattern = Path.GetFileNameWithoutExtension(manifestPath) == FileStem ? ChunkFilePattern : ChunkPrefixOf(manifestPath) + "*.json";
         foreach (var file in Directory.GetFiles(Folder, pattern))
         {
             try { File.Delete(file); }
@@ -467,7 +475,9 @@ public static class BackupService
         if (!Directory.Exists(Folder)) return 0;
         var files = new List<string> { CanonicalBackupPath() };
         for (var n = 1; n <= MaxLocalRetries; n++) files.Add(RetryBackupPath(n));
-        files.AddRange(Directory.GetFiles(Folder, FileStem + "*_chunk_*.json"));
+        // the canonical backup's chunks, and those a retry backup wrote under its own name
+        files.AddRange(Directory.GetFiles(Folder, ChunkFilePattern));
+        for (var n = 1; n <= MaxLocalRetries; n++) files.AddRange(Directory.GetFiles(Folder, ChunkPrefixOf(RetryBackupPath(n)) + "*.json"));
         var deleted = 0;
         foreach (var file in files.Distinct(StringComparer.Ordinal))
         {

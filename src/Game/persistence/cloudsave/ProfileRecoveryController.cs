@@ -268,8 +268,9 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
         layout.fitContent = true;
         scroll.viewport = viewport;
         scroll.content = content;
-        CardText(content, "Title", "Restore Your Progress", 17, TextAnchor.MiddleCenter);
+        CardText(content, "Title", "Restore Your Progress", 17, TextAnchor.MiddleCenter).bold = true;
         statusText = CardText(content, "StatusText", "", 14, TextAnchor.MiddleCenter);
+        statusText.bold = true;
         detailText = CardText(content, "DetailText", "", 13, TextAnchor.UpperLeft);
         restoreLocalButton = ChoiceButton(content, "RestoreLocalButton", "Use Device Backup", "Reload the save stored on this device", ConfirmRestoreFromLocalBackup);
         restoreCloudButton = ChoiceButton(content, "RestoreCloudButton", "Use Cloud Save", "Download the backup from your account", ConfirmRestoreFromCloudBackup);
@@ -304,7 +305,7 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
         layout.childForceExpandWidth = true;
         layout.fitContent = true;
         var button = body.gameObject.AddComponent<Button>();
-        CardText(body, "Title", title, 14, TextAnchor.MiddleCenter);
+        CardText(body, "Title", title, 14, TextAnchor.MiddleCenter).bold = true;
         var sub = CardText(body, "Subtitle", subtitle, 11, TextAnchor.MiddleCenter);
         sub.color = new Color(1, 1, 1, 0.78f);
         button.onClick.AddListener(click);
