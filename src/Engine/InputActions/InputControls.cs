@@ -41,6 +41,8 @@ public static class InputControls
             "Mouse" => Mouse(control),
             "Gamepad" => Gamepad(control),
             "Touchscreen" => Touch(control),
+            // the named virtual axes that on-screen areas write (a drag over a gun preview, a pinch)
+            "VirtualAxis" => new Vector2(VirtualInput.GetAxis(control), 0),
             _ => Vector2.Zero,
         };
         return axis == "x" ? new Vector2(v.X, 0) : axis == "y" ? new Vector2(v.Y, 0) : v;

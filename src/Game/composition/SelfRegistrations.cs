@@ -168,6 +168,7 @@ public static class SelfRegistrations
         new(typeof(Menu.Locker.Screens.EquipmentMenuController), typeof(Menu.Locker.Screens.Widgets.IPaintedColours)),
         new(typeof(Menu.Locker.Screens.EquipmentMenuController), typeof(Menu.Locker.Screens.Decals.IDecalLocker)),
         Itself(typeof(Menu.Locker.Screens.EquipmentMenuController_UI)),
+        Itself(typeof(Menu.Shell.GunShow.GunShow_UI)),
         Itself(typeof(Menu.Locker.Screens.Decals.DecalsMenuController_UI)),
         Itself(typeof(Menu.Shell.Views.HuntTargetAnimalPreview)),
         Itself(typeof(Menu.Locker.Screens.Skins.MaterialsMenuController)),

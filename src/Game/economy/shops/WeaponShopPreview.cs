@@ -139,9 +139,9 @@ public sealed class WeaponShopPreview : Behaviour
     public override void LateUpdate()
     {
         if (weapon == null) return;
-        yaw += VirtualInput.GetAxis(WeaponRotationZone.xAxisName) * TurnGain;
-        pitch = Math.Clamp(pitch + VirtualInput.GetAxis(WeaponRotationZone.yAxisName) * TurnGain, -MaxPitch, MaxPitch);
-        zoom = Math.Clamp(zoom * (1 + VirtualInput.GetAxis(WeaponRotationZone.fovAxisName) * ZoomGain), MinZoom, MaxZoom);
+        yaw += WeaponPreviewInput.RotateX * TurnGain;
+        pitch = Math.Clamp(pitch + WeaponPreviewInput.RotateY * TurnGain, -MaxPitch, MaxPitch);
+        zoom = Math.Clamp(zoom * (1 + WeaponPreviewInput.Fov * ZoomGain), MinZoom, MaxZoom);
         Pose();
     }
 

@@ -215,6 +215,61 @@ public sealed class GameControls : IDisposable
    ]
   },
   {
+   "name": "Menu",
+   "actions": [
+    {
+     "name": "WeaponRotateX",
+     "type": "Value",
+     "expectedControlType": "Axis"
+    },
+    {
+     "name": "WeaponRotateY",
+     "type": "Value",
+     "expectedControlType": "Axis"
+    },
+    {
+     "name": "WeaponFov",
+     "type": "Value",
+     "expectedControlType": "Axis"
+    }
+   ],
+   "bindings": [
+    {
+     "name": "",
+     "path": "<VirtualAxis>/WeaponRotateX",
+     "action": "WeaponRotateX"
+    },
+    {
+     "name": "",
+     "path": "<Gamepad>/rightStick/x",
+     "action": "WeaponRotateX",
+     "processors": "StickDeadzone(min=0.125)"
+    },
+    {
+     "name": "",
+     "path": "<VirtualAxis>/WeaponRotateY",
+     "action": "WeaponRotateY"
+    },
+    {
+     "name": "",
+     "path": "<Gamepad>/rightStick/y",
+     "action": "WeaponRotateY",
+     "processors": "StickDeadzone(min=0.125)"
+    },
+    {
+     "name": "",
+     "path": "<VirtualAxis>/WeaponFov",
+     "action": "WeaponFov"
+    },
+    {
+     "name": "",
+     "path": "<Gamepad>/leftStick/y",
+     "action": "WeaponFov",
+     "processors": "StickDeadzone(min=0.125),Scale(factor=-0.05)"
+    }
+   ]
+  },
+  {
    "name": "Vehicle",
    "actions": [
     {
@@ -312,6 +367,7 @@ public sealed class GameControls : IDisposable
     public InputActionAsset asset { get; }
     public PlayerActions Player { get; }
     public VehicleActions Vehicle { get; }
+    public MenuActions Menu { get; }
 
     /// <summary>Builds the asset; a missing map or action is an error here, not later.</summary>
     public GameControls()
@@ -319,6 +375,7 @@ public sealed class GameControls : IDisposable
         asset = InputActionAsset.FromJson(Json);
         Player = new PlayerActions(asset.FindActionMap("Player", true)!);
         Vehicle = new VehicleActions(asset.FindActionMap("Vehicle", true)!);
+        Menu = new MenuActions(asset.FindActionMap("Menu", true)!);
     }
 
     public string? bindingMask { get => asset.bindingMask; set => asset.bindingMask = value; }
@@ -388,6 +445,27 @@ public sealed class GameControls : IDisposable
         public InputAction Brake { get; }
         public InputAction Handbrake { get; }
         public InputAction ResetVehicle { get; }
+        public bool enabled => map.enabled;
+        public void Enable() => map.Enable();
+        public void Disable() => map.Disable();
+    }
+
+    /// <summary>The menu's gun previews: turning and zooming the gun shown.</summary>
+    public sealed class MenuActions
+    {
+        private readonly InputActionMap map;
+
+        internal MenuActions(InputActionMap map)
+        {
+            this.map = map;
+            WeaponRotateX = map.FindAction("WeaponRotateX", true)!;
+            WeaponRotateY = map.FindAction("WeaponRotateY", true)!;
+            WeaponFov = map.FindAction("WeaponFov", true)!;
+        }
+
+        public InputAction WeaponRotateX { get; }
+        public InputAction WeaponRotateY { get; }
+        public InputAction WeaponFov { get; }
         public bool enabled => map.enabled;
         public void Enable() => map.Enable();
         public void Disable() => map.Disable();

@@ -35,6 +35,7 @@ public sealed class AdminController : RootBehaviour<AdminController>
     public readonly GunShowGunStand stand = new();
     public readonly OperatorSignIn signIn = new();
     public int selectedPageIndex, loadGeneration;
+    public int detailCameraId = -1;
     public string resultText = "";
     public List<int> RandomPageOrder = new();
     public Transform? cameraView;
@@ -61,7 +62,7 @@ public sealed class AdminController : RootBehaviour<AdminController>
         var links = GameServices.Current.Get<IAppLinks>();
         while (links.TryTakeOpenedLink(out var url)) OnOperatorDeepLink(url);
         if (state == GunShowScreenState.Details)
-            stand.Turn(Time.deltaTime, VirtualInput.GetAxis(Economy.Shops.WeaponRotationZone.xAxisName), VirtualInput.GetAxis(Economy.Shops.WeaponRotationZone.yAxisName), false);
+            stand.Turn(Time.deltaTime, Economy.Shops.WeaponPreviewInput.RotateX, Economy.Shops.WeaponPreviewInput.RotateY, false, detailCameraId, Camera.main?.transform);
     }
 
     public void OnOperatorDeepLink(string url) => StartCoroutine(signIn.Complete(url));

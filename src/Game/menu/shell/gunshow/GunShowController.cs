@@ -31,6 +31,9 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
     public int gunShowLoadGeneration;
     public List<int> RandomPageOrder = new();
     public WeaponRotationZone? weaponRotationZone;
+
+    /// <summary>The screen's slot of each gun anchor, same order (handed over by the screen's view).</summary>
+    public RectTransform?[] uiGunPositionElements = new RectTransform?[_pageSize];
     public readonly GunShowGunStand stand = new();
     public readonly GunShowFilteredHallOfFame hallOfFame;
     public readonly GunShowPurchase purchase;
@@ -46,7 +49,7 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
     public bool UseFilteredHallOfFame => sortType == GunShowSortType.HallOfFame && HasHallOfFameWeaponFilter;
 
     public event DelegateNoArg? OnStateChanged, OnSortTypeChanged, OnPageLoaded, OnWinnerGunLoaded, OnDetailCameraChanged, OnRatingUpdated, OnGunReported;
-    public event Action<GunShowAwardClaimResult>? OnAwardLoaded;
+    public event DelegateGunShowAward? OnAwardLoaded;
 
     /// <summary>True once the current winner's gun was drawn for the home screen; <see cref="OnWinnerGunRendered"/> tells of it.</summary>
     public bool winnerGunRendered;
@@ -364,9 +367,26 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
 
     public override void Update()
     {
-        if (!MenuShowsGunShow || state != GunShowScreenState.Details) return;
-        stand.Turn(Time.deltaTime, VirtualInput.GetAxis(WeaponRotationZone.xAxisName), VirtualInput.GetAxis(WeaponRotationZone.yAxisName),
-            weaponRotationZone?.DragInProgress ?? false);
+        if (!MenuShowsGunShow) return;
+        var cam = GameServices.Current.Find<IMenuCamera>()?.Cam;
+        if (state == GunShowScreenState.Home && cam != null) stand.LayoutHome(cam, ScreenSlots());
+        if (state != GunShowScreenState.Details) return;
+        stand.Turn(Time.deltaTime, WeaponPreviewInput.RotateX, WeaponPreviewInput.RotateY, weaponRotationZone?.DragInProgress ?? false, detailCameraId, cam?.transform);
+    }
+
+    /// <summary>The gun slots' rectangles in screen pixels (the mouse's units); none for a slot the screen has not laid out.</summary>
+    private Rect?[] ScreenSlots()
+    {
+        var slots = new Rect?[_pageSize];
+        for (var i = 0; i < slots.Length && i < uiGunPositionElements.Length; i++)
+        {
+            if (uiGunPositionElements[i] is not { } rt || !EngineObject.Alive(rt) || !rt.gameObject.activeInHierarchy) continue;
+            var r = rt.rect;
+            var f = Canvas.ScaleOf(rt.gameObject);
+            if (r.width <= 0 || r.height <= 0) continue;
+            slots[i] = new Rect(r.x * f, r.y * f, r.width * f, r.height * f);
+        }
+        return slots;
     }
 
     /// <summary>Asks for the current winner once a menu scene; a winner with no price is not shown.</summary>

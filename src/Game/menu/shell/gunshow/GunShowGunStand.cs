@@ -16,6 +16,9 @@ namespace Fernwick.Game.Menu.Shell.GunShow;
 public sealed class GunShowGunStand
 {
     public const int Slots = 6;
+
+    /// <summary>How much of its slot's width a gun of the page spans, leaving a gap to its neighbour.</summary>
+    public const float SlotFill = 0.72f;
     public const float SpinGain = 2f, StepRate = 8f;
 
     /// <summary>How far ahead of the camera the page stands and the details gun turns, and the page's spacing.</summary>
@@ -117,6 +120,8 @@ public sealed class GunShowGunStand
             gun.ApplyData(record, true, false);
             parts.leftArm?.gameObject.SetActive(false);
             parts.rightArm?.gameObject.SetActive(false);
+            // the camera points a gun is looked at through in details, as the locker's overview has them
+            WeaponModelFittings.FitShownParts(gun, parts);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -128,6 +133,11 @@ public sealed class GunShowGunStand
         var look = info.look;
         var gunLength = MathF.Max(0.2f, look.barrelLength + look.stockLength + look.receiverLength);
         var middle = look.barrelLength * 0.5f - look.stockLength * 0.5f;
+        // where the gun's label goes: under the middle of the gun, below its stock
+        var label = new GameObject("GunShowInfoPosition").transform;
+        label.SetParent(go.transform, false);
+        label.localPosition = new Vector3(0, -0.1f, middle);
+        gun.gunShowInfoPosition = label;
         var box = go.AddComponent<BoxCollider>();
         box.center = new Vector3(0, 0.02f, middle);
         box.size = new Vector3(0.14f, 0.3f, gunLength);
@@ -188,18 +198,68 @@ public sealed class GunShowGunStand
 
     /// <summary>
     /// The details anchor eases toward the spin the player asks: the rotation axes turn it, and the tilt springs back
-    /// once the rotation zone is let go.
+    /// once the rotation zone is let go. With one of the gun's own camera points chosen, the anchor instead eases to
+    /// the pose that puts that point where the camera stands, looking the way the camera looks.
     /// </summary>
-    public void Turn(float dt, float axisX, float axisY, bool dragging)
+    public void Turn(float dt, float axisX, float axisY, bool dragging, int cameraId = -1, Transform? camera = null)
     {
         if (detailGunParent == null) return;
-        weaponRotX -= SpinGain * axisX;
-        weaponRotY += SpinGain * axisY;
-        if (!dragging) weaponRotY = 0;
-        var baseFacing = gunPositions[0]?.rotation ?? Quaternion.Identity;
-        var target = baseFacing * Quaternion.CreateFromYawPitchRoll(weaponRotX * MathF.PI / 180f, 0, weaponRotY * MathF.PI / 180f);
+        Vector3 targetPosition;
+        Quaternion target;
+        if (cameraId >= 0 && camera != null && selectedGun is { } gun && cameraId < gun.overviewCustomCamPositions.Count && gun.overviewCustomCamPositions[cameraId] is { } point)
+            (targetPosition, target) = CameraPointPose(detailGunParent, point, camera);
+        else
+        {
+            weaponRotX -= SpinGain * axisX;
+            weaponRotY += SpinGain * axisY;
+            if (!dragging) weaponRotY = 0;
+            var baseFacing = gunPositions[0]?.rotation ?? Quaternion.Identity;
+            target = baseFacing * Quaternion.CreateFromYawPitchRoll(weaponRotX * MathF.PI / 180f, 0, weaponRotY * MathF.PI / 180f);
+            targetPosition = defaultDetailCamPos;
+        }
         var t = Math.Clamp(StepRate * dt, 0, 1);
         detailGunParent.rotation = Quaternion.Slerp(detailGunParent.rotation, target, t);
-        detailGunParent.position = Vector3.Lerp(detailGunParent.position, defaultDetailCamPos, t);
+        detailGunParent.position = Vector3.Lerp(detailGunParent.position, targetPosition, t);
+    }
+
+    /// <summary>The anchor's pose that puts <paramref name="point"/> (somewhere under it) on the camera, turned as the camera is.</summary>
+    public static (Vector3 Position, Quaternion Rotation) CameraPointPose(Transform anchor, Transform point, Transform camera)
+    {
+        var relative = Quaternion.Normalize(Quaternion.Inverse(anchor.rotation) * point.rotation);
+        var target = Quaternion.Normalize(camera.rotation * Quaternion.Inverse(relative));
+        var was = anchor.rotation;
+        anchor.rotation = target;
+        var offset = anchor.position - point.position;
+        anchor.rotation = was;
+        return (camera.position + offset, target);
+    }
+
+    /// <summary>
+    /// Home's guns stand over their slots on the screen: each anchor moves, at its own distance from the camera, under
+    /// the middle of its slot, and is scaled so its gun spans the slot's width (times the gun's own show scale).
+    /// </summary>
+    public void LayoutHome(Camera cam, IReadOnlyList<Rect?> slots)
+    {
+        var eye = cam.transform.position;
+        var forward = cam.transform.forward;
+        for (var i = 0; i < Slots && i < slots.Count; i++)
+        {
+            if (loadedGunSlots[i] is not { } gun || gunPositions[i] is not { } anchor || slots[i] is not { } slot) continue;
+            var depth = Vector3.Dot(anchor.position - eye, forward);
+            if (depth <= 0.01f) continue;
+            Vector3 At(float x, float y)
+            {
+                var ray = cam.GuiPointToRay(new Vector2(x, y));
+                var along = Vector3.Dot(ray.direction, forward);
+                return along <= 0.0001f ? anchor.position : ray.origin + ray.direction * (depth / along);
+            }
+            var middle = At(slot.x + slot.width / 2, slot.y + slot.height / 2);
+            var w = Vector3.Distance(At(slot.x, slot.y + slot.height / 2), At(slot.xMax, slot.y + slot.height / 2));
+            if (w <= 0.0001f || gun.renderSizeMult <= 0.0001f) continue;
+            var scale = w * SlotFill / SlotLength / gun.renderSizeMult * gun.gunShowScaleMult;
+            if (!float.IsFinite(scale) || !float.IsFinite(middle.X) || !float.IsFinite(middle.Y) || !float.IsFinite(middle.Z)) continue;
+            anchor.position = middle;
+            anchor.localScale = new Vector3(scale, scale, scale);
+        }
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Widgets;
 using static Fernwick.Game.Menu.Shell.Hub.MenuScreenKit;
 
 namespace Fernwick.Game.Menu.Shell.GunShow;
@@ -23,9 +25,12 @@ public static class GunShowScreenLayout
         loading.Stretch();
         UiBuild.Label(loading, "LoadingText", "Loading...", 26, TextAnchor.MiddleCenter).rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(400, 40));
         BuildDetails(root);
-        var ui = root.gameObject.AddComponent<GunShow_UI>();
-        root.gameObject.AddComponent<GunShowScreenView>();
-        _ = ui;
+        root.gameObject.AddComponent<GunShow_UI>();
+        var view = root.gameObject.AddComponent<GunShowScreenView>();
+        if (root.transform.Find("HomeScreen/GunPositionsLayout")?.gameObject.GetComponent<GunPositionsGrid>() is { } grid)
+            for (var i = 0; i < GunShowGunStand.Slots && i < grid.cells.Count; i++) view.uiGunPositionElements[i] = grid.cells[i];
+        for (var i = 0; i < 5; i++)
+            view.yourRateStarImages[i] = Views.MenuScreenView.FindNamed(root.transform, "RateStar" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))?.gameObject.GetComponent<Image>();
         return root.gameObject;
     }
 
@@ -51,21 +56,25 @@ public static class GunShowScreenLayout
         vote.color = UiBuild.AccentColor;
         vote.rectTransform.TopStretch(30, 70);
         var layout = UiBuild.Rect(home, "GunPositionsLayout");
-        layout.Stretch(140, 110, 140, 120);
+        layout.Stretch(150, 110, 150, 120);
+        // the six slots the guns stand over, two columns of three rows; the labels follow the guns
+        var grid = layout.gameObject.AddComponent<GunPositionsGrid>();
+        for (var i = 0; i < GunShowGunStand.Slots; i++) grid.cells.Add(UiBuild.Rect(layout, "GunPosition" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        grid.Arrange();
         for (var i = 0; i < GunShowGunStand.Slots; i++)
         {
             var panel = UiBuild.Panel(layout, "GunInfoPanel" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Card, 6);
             panel.raycastTarget = false;
-            panel.rectTransform.SetTopLeft(0, 0, 280, 46);
+            panel.rectTransform.SetTopLeft(0, 0, 250, 36);
             var info = panel.gameObject.AddComponent<GunInfoPanel>();
             info.rt = panel.rectTransform;
-            info.text = UiBuild.Label(panel, "Text", "", 15, TextAnchor.MiddleCenter);
-            info.text.rectTransform.TopStretch(24, 2);
+            info.text = UiBuild.Label(panel, "Text", "", 14, TextAnchor.MiddleCenter);
+            info.text.rectTransform.TopStretch(20, 1);
             // a label over a gun never takes the tap meant for the gun
             info.text.raycastTarget = false;
             var starBg = UiBuild.Panel(panel, "StarBg", Star, 3);
             starBg.raycastTarget = false;
-            starBg.rectTransform.SetTopLeft(90, 28, 100, 10);
+            starBg.rectTransform.SetTopLeft(75, 24, 100, 7);
             info.starBg = starBg.gameObject;
             info.starFill = UiBuild.Panel(starBg, "StarFill", UiBuild.AccentColor, 3);
             info.starFill.rectTransform.Stretch();
@@ -82,11 +91,33 @@ public static class GunShowScreenLayout
         pager.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, BackY - 56), new Vector2(420, 44));
         Corner(pager, "PrevPageButton", "<", 0, 0, 60, 44);
         var dots = UiBuild.Rect(pager, "ProgressDots");
-        dots.SetTopLeft(70, 0, 280, 44);
-        UiBuild.Label(dots, "PageText", "", 18, TextAnchor.MiddleCenter).rectTransform.Stretch();
+        dots.SetTopLeft(70, 0, 280, 22);
+        var progress = dots.gameObject.AddComponent<ProgressDotsController>();
+        progress.dotTemplateHeight = 12;
+        progress.controlDotsWidthManually = true;
+        progress.selectedColor = UiBuild.AccentColor;
+        UiBuild.Label(pager, "PageText", "", 16, TextAnchor.MiddleCenter).rectTransform.SetTopLeft(70, 22, 280, 22);
         Corner(pager, "NextPageButton", ">", 360, 0, 60, 44);
         Button(home, "ExitButton", "BACK", 0, BackY, 200, 48);
+        // the last show's winner, drawn once it arrived
+        var winnerCard = UiBuild.Panel(home, "LastWinnerCard", Card, 6);
+        winnerCard.raycastTarget = false;
+        winnerCard.rectTransform.SetTopLeft(20, 500, 200, 112);
+        UiBuild.Label(winnerCard, "LastWinnerText", "LAST WINNER", 13, TextAnchor.MiddleCenter).rectTransform.TopStretch(18, 2);
+        var winner = UiBuild.Rect(winnerCard, "GunShowWinnerImage");
+        winner.SetTopLeft(4, 20, 192, 88);
+        winner.gameObject.AddComponent<RawImage>().raycastTarget = false;
         BuildAward(home);
+    }
+
+    /// <summary>A camera button: its panel colour marks the chosen one; the copies of the template sit in a row after the free one.</summary>
+    private static void CameraButton(RectTransform row, string name, string caption, float x, float w)
+    {
+        var b = Corner(row, name, caption, x, 0, w, 36);
+        var camera = b.gameObject.AddComponent<OverviewCustomCameraButton>();
+        camera.button = b;
+        camera.panelImage = b.GetComponent<Image>();
+        camera.text = b.GetComponentInChildren<Text>();
     }
 
     private static void BuildAward(RectTransform home)
@@ -118,8 +149,11 @@ public static class GunShowScreenLayout
         names.rectTransform.SetTopLeft(40, 20, 420, 76);
         UiBuild.Label(names, "RigNameText", "", 24, TextAnchor.MiddleLeft).rectTransform.SetTopLeft(14, 4, 400, 36);
         UiBuild.Label(names, "OwnerNameText", "", 17, TextAnchor.MiddleLeft).rectTransform.SetTopLeft(14, 40, 400, 30);
-        Corner(details, "FreeRotationButton", "FREE", 480, 20, 80, 36);
-        Corner(details, "CameraModeButtonPrefab (1)", "1", 570, 20, 44, 36);
+        var cameras = UiBuild.Rect(details, "CameraButtons");
+        cameras.SetTopLeft(480, 20, 380, 36);
+        cameras.gameObject.AddComponent<HorizontalLayoutGroup>().spacing = 8;
+        CameraButton(cameras, "FreeRotationButton", "FREE", 0, 80);
+        CameraButton(cameras, "CameraModeButtonPrefab (1)", "1", 0, 44);
 
         var rating = UiBuild.Panel(details, "RatingPanel", Card, 8);
         rating.rectTransform.SetTopLeft(880, 20, 360, 150);

@@ -15,8 +15,14 @@ public sealed class GunShowScreenView : MenuScreenView
     public GameObject? homeScreen, detailsScreen, loadingScreen;
     public Button? exitButton, exitButton2, liveButton, hallOfFameButton2, fAQButton, nextPageButton, prevPageButton, freeRotationButton, reportButton,
         removeButton, purchaseHallOfFameGunButton, awardOkButton;
-    public readonly Button?[] rateStarButtons = new Button?[5];
+    public Button? rateStar1Button, rateStar2Button, rateStar3Button, rateStar4Button, rateStar5Button;
     public WeaponRotationZone? weaponRotationZone;
+
+    /// <summary>Authored with the screen, never searched: the six gun slots on the screen and the five own-rating stars.</summary>
+    public RectTransform?[] uiGunPositionElements = new RectTransform?[GunShowGunStand.Slots];
+    public Image?[] yourRateStarImages = new Image?[5];
+
+    private Button?[] RateStarButtons => [rateStar1Button, rateStar2Button, rateStar3Button, rateStar4Button, rateStar5Button];
     private readonly List<Binding> bindings = new();
 
     public override void WireMissingFromHierarchy()
@@ -37,20 +43,29 @@ public sealed class GunShowScreenView : MenuScreenView
         removeButton ??= FindButton("RemoveButton");
         purchaseHallOfFameGunButton ??= FindButton("BuyForMoneyButton");
         awardOkButton ??= FindButton("AwardOkButton");
-        for (var i = 0; i < 5; i++) rateStarButtons[i] ??= FindButton("RateStar" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        rateStar1Button ??= FindButton("RateStar1");
+        rateStar2Button ??= FindButton("RateStar2");
+        rateStar3Button ??= FindButton("RateStar3");
+        rateStar4Button ??= FindButton("RateStar4");
+        rateStar5Button ??= FindButton("RateStar5");
         weaponRotationZone ??= FindComp<WeaponRotationZone>("WeaponRotateArea");
     }
 
     public override void ApplyToControllers()
     {
-        if (GunShowController.Instance is { } show) show.weaponRotationZone = weaponRotationZone;
+        if (GunShowController.Instance is { } show)
+        {
+            show.weaponRotationZone = weaponRotationZone;
+            show.uiGunPositionElements = uiGunPositionElements;
+        }
         if (GetComponent<GunShow_UI>() is { } ui)
         {
             ui.homeScreen = homeScreen;
             ui.detailsScreen = detailsScreen;
             ui.loadingScreen = loadingScreen;
             ui.reportButton = reportButton;
-            ui.yourRateStarButtons = rateStarButtons;
+            ui.yourRateStarButtons = RateStarButtons;
+            ui.yourRateStarImages = yourRateStarImages;
             ui.Wire(this);
         }
     }
@@ -80,12 +95,11 @@ public sealed class GunShowScreenView : MenuScreenView
         Add("purchaseHallOfFameGunButton_BuyGun", () => purchaseHallOfFameGunButton, ui.BuyGun);
         Add("removeButton_RemoveRig", () => removeButton, ui.RemoveRig);
         Add("awardOkButton_CloseAward", () => awardOkButton, ui.CloseAward);
-        for (var i = 0; i < 5; i++)
-        {
-            var stars = i + 1;
-            var index = i;
-            Add("rateStar" + stars.ToString(System.Globalization.CultureInfo.InvariantCulture) + "Button_RateShowGun", () => rateStarButtons[index], () => ui.RateShowGun(stars));
-        }
+        Add("rateStar1Button_RateShowGun", () => rateStar1Button, () => ui.RateShowGun(1));
+        Add("rateStar2Button_RateShowGun", () => rateStar2Button, () => ui.RateShowGun(2));
+        Add("rateStar3Button_RateShowGun", () => rateStar3Button, () => ui.RateShowGun(3));
+        Add("rateStar4Button_RateShowGun", () => rateStar4Button, () => ui.RateShowGun(4));
+        Add("rateStar5Button_RateShowGun", () => rateStar5Button, () => ui.RateShowGun(5));
     }
 
     public override void UnbindActions()

@@ -7,6 +7,8 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Persistence.Korvane;
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Menu.Shell.Widgets;
 
 namespace Fernwick.Game.Menu.Shell.GunShow;
 
@@ -25,8 +27,22 @@ public sealed class GunShow_UI : UiBehaviour
         hallOfFameGunAlreadyPurchasedLabel, faqButton;
     public Text? participantsCountText, gunShowAwardGoldText, gunShowAwardWinnerText, rigNameText, rigOwnerText, hallOfFameGunPriceText, pageText, badgeText;
     public Image? newestButton, hallOfFameButton, starFillImage, hallOfFamePlatinumIcon;
-    public Button? reportButton, purchaseHallOfFameGunButton, freeRotationButton, cameraPointButton;
+    public Button? reportButton, purchaseHallOfFameGunButton, freeRotationButton;
     public Button?[] yourRateStarButtons = new Button?[5];
+    public Image?[] yourRateStarImages = new Image?[5];
+    public GunPositionsGrid? gunsTargetLayoutLayoutGroup;
+    public RectTransform? gunsTargetLayoutScreenRT;
+    public ProgressDotsController? pageProgressDots;
+    public RawImage? gunShowWinnerImage;
+    public OverviewCustomCameraButton? detailFreeRotateCameraButton, detailCustomCameraPointButtonPrefab;
+    public readonly List<OverviewCustomCameraButton> spawnedDetailCustomCameraPointButtons = new();
+    public WeaponStageButtonJuice? hallOfFamePlatinumJuice;
+    public int hallOfFamePurchaseBadgeRequestId;
+
+    /// <summary>True once the current winner's gun was drawn into <see cref="gunShowWinnerImage"/>; <see cref="OnWinnerGunRendered"/> tells of it.</summary>
+    public bool winnerGunRendered;
+    public event DelegateNoArg? OnWinnerGunRendered;
+    public static GunShow_UI? Instance => GameServices.Current.Find<GunShow_UI>();
     public CanvasGroup? yourRateStarsCanvasGroup;
     public readonly GunInfoPanel?[] gunInfoPanels = new GunInfoPanel?[GunShowGunStand.Slots];
     public Color selectedSortTypeButtonColor = UiBuild.AccentColor, deselectedSortTypeButtonColor = UiBuild.ButtonColor;
@@ -36,6 +52,8 @@ public sealed class GunShow_UI : UiBehaviour
     private GunShowController? subscribed;
 
     private static GunShowController? Show => GunShowController.Instance;
+
+    public override void Awake() => GameServices.Current.Register(this);
 
     /// <summary>Takes the rest of its objects from the view's tree.</summary>
     public void Wire(Views.MenuScreenView view)
@@ -69,7 +87,15 @@ public sealed class GunShow_UI : UiBehaviour
         hallOfFamePlatinumIcon = view.FindImage("PlatinumStageButton");
         purchaseHallOfFameGunButton = view.FindButton("BuyForMoneyButton");
         freeRotationButton = view.FindButton("FreeRotationButton");
-        cameraPointButton = view.FindButton("CameraModeButtonPrefab (1)");
+        detailCustomCameraPointButtonPrefab = view.FindComp<OverviewCustomCameraButton>("CameraModeButtonPrefab (1)");
+        detailFreeRotateCameraButton = view.FindComp<OverviewCustomCameraButton>("FreeRotationButton");
+        gunsTargetLayoutLayoutGroup = view.FindComp<GunPositionsGrid>("GunPositionsLayout");
+        gunsTargetLayoutScreenRT = view.FindComp<RectTransform>("GunPositionsLayout");
+        pageProgressDots = view.FindComp<ProgressDotsController>("ProgressDots");
+        gunShowWinnerImage = view.FindComp<RawImage>("GunShowWinnerImage");
+        hallOfFamePlatinumJuice ??= hallOfFamePlatinumIcon?.gameObject.GetComponent<WeaponStageButtonJuice>();
+        // the template only lends its look to the copies
+        detailCustomCameraPointButtonPrefab?.gameObject.SetActive(false);
         yourRateStarsCanvasGroup = view.FindComp<CanvasGroup>("RateStars");
         for (var i = 0; i < GunShowGunStand.Slots; i++) gunInfoPanels[i] = view.FindComp<GunInfoPanel>("GunInfoPanel" + i.ToString(CultureInfo.InvariantCulture));
     }
@@ -86,15 +112,19 @@ public sealed class GunShow_UI : UiBehaviour
             show.OnGunReported += OnGunReported;
             show.OnAwardLoaded += OnAwardLoaded;
             show.OnDetailCameraChanged += OnDetailCameraChanged;
+            show.OnWinnerGunLoaded += RenderWinnerGun;
             gunShowAwardWindow?.SetActive(false);
             if (participantsCountText != null) participantsCountText.text = "";
-            cameraPointButton?.gameObject.SetActive(false);
+            detailCustomCameraPointButtonPrefab?.gameObject.SetActive(false);
+            SetWinnerImageShown(false);
+            if (show.winnerGunDataLoaded) RenderWinnerGun();
         }
         OnStateChanged();
     }
 
     public override void OnDestroy()
     {
+        if (Instance == this) GameServices.Current.Unregister(this);
         if (subscribed is not { } show) return;
         show.OnStateChanged -= OnStateChanged;
         show.OnPageLoaded -= OnPageLoaded;
@@ -103,6 +133,45 @@ public sealed class GunShow_UI : UiBehaviour
         show.OnGunReported -= OnGunReported;
         show.OnAwardLoaded -= OnAwardLoaded;
         show.OnDetailCameraChanged -= OnDetailCameraChanged;
+        show.OnWinnerGunLoaded -= RenderWinnerGun;
+    }
+
+    /// <summary>The winner's gun drawn into the winner image (again each time a winner arrives); the home screen shows its panel once it is.</summary>
+    public void RenderWinnerGun()
+    {
+        if (Show?.WinnerGunData is not { gunWeaponData.Length: > 0 } winner) return;
+        if (Show.winnerGunPicture is { } drawn)
+        {
+            ShowWinnerPicture(drawn);
+            return;
+        }
+        Weapons.WeaponData record;
+        try { record = Weapons.WeaponData.DeserializeForWeb(winner.gunWeaponData); }
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or InvalidOperationException or ArgumentException) { return; }
+        WeaponIntoTextureRenderer.RenderIntoTexture(record, picture =>
+        {
+            if (picture != null && !IsDestroyed) ShowWinnerPicture(picture);
+        }, 256);
+    }
+
+    /// <summary>The winner image, with the card it sits on when it has one of its own.</summary>
+    private void SetWinnerImageShown(bool shown)
+    {
+        if (gunShowWinnerImage == null) return;
+        gunShowWinnerImage.gameObject.SetActive(shown);
+        if (gunShowWinnerImage.transform.parent is { gameObject.name: "LastWinnerCard" } card) card.gameObject.SetActive(shown);
+    }
+
+    private void ShowWinnerPicture(RenderTexture picture)
+    {
+        if (gunShowWinnerImage != null)
+        {
+            gunShowWinnerImage.texture = picture;
+            gunShowWinnerImage.color = Color.white;
+            SetWinnerImageShown(true);
+        }
+        winnerGunRendered = true;
+        OnWinnerGunRendered?.Invoke();
     }
 
     /// <summary>Whether votes are taken now: the voting stage and time left on its clock.</summary>
@@ -167,8 +236,7 @@ public sealed class GunShow_UI : UiBehaviour
         if (show.SelectedData is not { } data) return;
         if (rigNameText != null) rigNameText.text = data.rigName;
         if (rigOwnerText != null) rigOwnerText.text = data.ownerName;
-        // a camera button for each of the gun's own camera points; the guns of the show have none of their own yet
-        cameraPointButton?.gameObject.SetActive(show.stand.selectedGun is { overviewCustomCamPositions.Count: > 0 });
+        SpawnCameraPointButtons(show);
         OnDetailCameraChanged();
         var rate = CanVoteNow() && show.sortType != GunShowSortType.HallOfFame;
         ratingPanel?.SetActive(rate);
@@ -185,7 +253,7 @@ public sealed class GunShow_UI : UiBehaviour
         purchaseHallOfFameGunButton?.gameObject.SetActive(!bought);
         var (product, usd, hint) = show.purchase.Offer;
         IAPController.DisplayLocalizedPrice(product, hallOfFameGunPriceText, usd);
-        ApplyBadge(hallOfFame && !bought, PurchaseTier(product, hint));
+        RefreshHallOfFamePurchaseBadge(hallOfFame && !bought, product, hint);
         myRigPanel?.SetActive(show.CanRemoveCurrentGun);
         if (reportButton != null) reportButton.interactable = !hallOfFame && !MyShowGunReports.IsReportOnDevice(data.entryGuid);
     }
@@ -193,7 +261,26 @@ public sealed class GunShow_UI : UiBehaviour
     /// <summary>The tier a look's product grants, as the badge shows it before the server answers.</summary>
     public static int PurchaseTier(string product, int hint) => Backend.Service.FirebaseIapClient.FallbackIapWeaponGrantTier(product, hint);
 
-    private void ApplyBadge(bool visible, int tier)
+    /// <summary>
+    /// The tier badge over the buy button: the tier the product's name gives at once, then the server's answer for
+    /// it, which is taken only while no newer refresh happened.
+    /// </summary>
+    public void RefreshHallOfFamePurchaseBadge(bool visible, string product, int hint)
+    {
+        if (!visible)
+        {
+            ApplyHallOfFamePurchaseBadge(false, -1);
+            return;
+        }
+        var request = ++hallOfFamePurchaseBadgeRequestId;
+        ApplyHallOfFamePurchaseBadge(true, PurchaseTier(product, hint));
+        Backend.Service.FirebaseIapClient.ResolveIapWeaponGrantTier(product, hint, tier =>
+        {
+            if (request == hallOfFamePurchaseBadgeRequestId && !IsDestroyed) ApplyHallOfFamePurchaseBadge(true, tier);
+        });
+    }
+
+    public void ApplyHallOfFamePurchaseBadge(bool visible, int tier)
     {
         if (hallOfFamePlatinumIcon == null) return;
         if (!visible || tier < 1)
@@ -202,21 +289,49 @@ public sealed class GunShow_UI : UiBehaviour
             hallOfFamePurchaseBadgeTier = -1;
             return;
         }
-        hallOfFamePurchaseBadgeTier = Math.Min(tier, 3);
+        var capped = Math.Min(tier, 3);
         hallOfFamePlatinumIcon.gameObject.SetActive(true);
-        if (badgeText != null) badgeText.text = hallOfFamePurchaseBadgeTier switch { 1 => "SILVER", 2 => "GOLD", _ => "PLATINUM" };
-        hallOfFamePlatinumIcon.color = hallOfFamePurchaseBadgeTier switch
+        if (badgeText != null) badgeText.text = capped switch { 1 => "SILVER", 2 => "GOLD", _ => "PLATINUM" };
+        if (capped == hallOfFamePurchaseBadgeTier && hallOfFamePlatinumJuice != null) return;
+        hallOfFamePurchaseBadgeTier = capped;
+        hallOfFamePlatinumJuice ??= hallOfFamePlatinumIcon.gameObject.GetComponent<WeaponStageButtonJuice>() ?? hallOfFamePlatinumIcon.gameObject.AddComponent<WeaponStageButtonJuice>();
+        var (peak, intensity, phase) = capped switch
         {
-            1 => new Color(0.85f, 0.85f, 0.85f, 1), 2 => new Color(0.95f, 0.82f, 0.45f, 1), _ => new Color(253 / 255f, 253 / 255f, 253 / 255f, 1),
+            1 => (new Color(0.85f, 0.85f, 0.85f, 1), TierIntensity.Silver, 0f),
+            2 => (new Color(0.95f, 0.82f, 0.45f, 1), TierIntensity.Gold, 2.1f),
+            _ => (new Color(253 / 255f, 253 / 255f, 253 / 255f, 1), TierIntensity.Platinum, 4.2f),
         };
+        hallOfFamePlatinumJuice.Configure(new Color(77 / 255f, 77 / 255f, 77 / 255f, 1), peak, intensity, phase);
+        hallOfFamePlatinumJuice.SetJuiceEnabled(true);
+        hallOfFamePlatinumJuice.SetSelected(true);
         if (badgeText != null) badgeText.color = new Color(0.1f, 0.1f, 0.1f, 1);
+    }
+
+    /// <summary>One numbered button for each of the selected gun's own camera points, after the free-rotation one.</summary>
+    private void SpawnCameraPointButtons(GunShowController show)
+    {
+        foreach (var b in spawnedDetailCustomCameraPointButtons)
+            if (b != null && !b.IsDestroyed) GameObject.DestroyImmediate(b.gameObject);
+        spawnedDetailCustomCameraPointButtons.Clear();
+        if (detailCustomCameraPointButtonPrefab is not { } template || show.stand.selectedGun is not { } gun) return;
+        for (var i = 0; i < gun.overviewCustomCamPositions.Count; i++)
+        {
+            var id = i;
+            var clone = GameObject.Instantiate(template.gameObject, template.transform.parent).GetComponent<OverviewCustomCameraButton>()!;
+            clone.gameObject.name = "CameraPointButton" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            clone.gameObject.SetActive(true);
+            clone.Setup(i, () => Show?.ChangeDetailCamera(id));
+            clone.transform.SetSiblingIndex(i + 2);
+            spawnedDetailCustomCameraPointButtons.Add(clone);
+        }
+        template.transform.parent?.gameObject.GetComponent<HorizontalLayoutGroup>()?.Rebuild();
     }
 
     /// <summary>The player's own stars: filled up to <paramref name="rating"/>; the stars open only while unrated.</summary>
     public void DrawStars(int rating)
     {
-        for (var i = 0; i < yourRateStarButtons.Length; i++)
-            if (yourRateStarButtons[i]?.GetComponent<Image>() is { } image) image.color = i + 1 <= rating ? filledStarColor : emptyStarColor;
+        for (var i = 0; i < yourRateStarImages.Length; i++)
+            if ((yourRateStarImages[i] ?? yourRateStarButtons[i]?.GetComponent<Image>()) is { } image) image.color = i + 1 <= rating ? filledStarColor : emptyStarColor;
         if (yourRateStarsCanvasGroup != null) yourRateStarsCanvasGroup.interactable = rating == 0;
         foreach (var b in yourRateStarButtons)
             if (b != null) b.interactable = rating == 0;
@@ -228,23 +343,45 @@ public sealed class GunShow_UI : UiBehaviour
     {
         if (starFillImage != null && ratingPanel is { activeInHierarchy: true })
             starFillImage.fillAmount += (targetGunRatingFillAmount - starFillImage.fillAmount) * Math.Clamp(Time.deltaTime * 5, 0, 1);
+        PlaceDots();
         if (Show is not { state: GunShowScreenState.Home } show || !GunShowController.MenuShowsGunShow) return;
+        if (gunsTargetLayoutLayoutGroup != null && gunsTargetLayoutScreenRT != null)
+        {
+            var area = gunsTargetLayoutScreenRT.rect;
+            var spacing = gunsTargetLayoutLayoutGroup.spacing;
+            gunsTargetLayoutLayoutGroup.cellSize = new Vector2(area.width * 0.5f - 1.5f * spacing.X, area.height / 3 - 0.66f * spacing.Y);
+            gunsTargetLayoutLayoutGroup.Arrange();
+        }
         if (GameServices.Current.Find<IMenuCamera>()?.Cam is not { } cam) return;
         // each label under its gun, as the camera sees the gun
         var scale = ScreenScaledCanvas.ReferenceResolution.X / MathF.Max(1, Screen.width);
         for (var i = 0; i < gunInfoPanels.Length; i++)
         {
             if (gunInfoPanels[i] is not { rt: { } rt } panel || !panel.gameObject.activeSelf || show.stand.loadedGunSlots[i] is not { } gun) continue;
-            var p = cam.WorldToGuiPoint((gun.transform.parent?.position ?? gun.transform.position) - new Vector3(0, 0.16f, 0));
+            if (gun.gunShowInfoPosition is not { } spot) continue;
+            var p = cam.WorldToGuiPoint(spot.position);
             if (p.Z < 0) continue;
             var origin = panel.transform.parent is { } parent ? RectTransform.RectOf(parent.gameObject) : default;
-            rt.SetTopLeft(p.X * scale - origin.x - rt.rect.width / 2, p.Y * scale - origin.y, 280, 46);
+            rt.SetTopLeft(p.X * scale - origin.x - rt.rect.width / 2, p.Y * scale - origin.y, rt.rect.width, rt.rect.height);
         }
     }
 
     public void OnPageLoaded()
     {
-        if (Show is { } show) SetupHome(show);
+        if (Show is not { } show) return;
+        SetupHome(show);
+        if (pageProgressDots == null) return;
+        if (pageProgressDots.spawnedDots.Count != show.PagesCount) pageProgressDots.Setup(show.PagesCount);
+        pageProgressDots.SelectDot(show.selectedPageIndex);
+    }
+
+    /// <summary>The page dots draw in screen pixels: their area follows the dots' place on the canvas.</summary>
+    private void PlaceDots()
+    {
+        if (pageProgressDots == null || pageProgressDots.gameObject.GetComponent<RectTransform>() is not { } rt) return;
+        var r = rt.rect;
+        var f = Canvas.ScaleOf(rt.gameObject);
+        pageProgressDots.dotsAreaRect = new Rect(r.x * f, r.y * f, r.width * f, r.height * f);
     }
 
     public void OnSortTypeChanged()
@@ -271,7 +408,9 @@ public sealed class GunShow_UI : UiBehaviour
 
     public void OnDetailCameraChanged()
     {
-        if (freeRotationButton?.GetComponent<Image>() is { } free) free.color = Show?.detailCameraId == -1 ? selectedSortTypeButtonColor : deselectedSortTypeButtonColor;
+        var id = Show?.detailCameraId ?? -1;
+        detailFreeRotateCameraButton?.ToggleSelection(id == -1);
+        for (var i = 0; i < spawnedDetailCustomCameraPointButtons.Count; i++) spawnedDetailCustomCameraPointButtons[i].ToggleSelection(id == i);
     }
 
     public void OnAwardLoaded(GunShowAwardClaimResult result)
@@ -292,6 +431,14 @@ public sealed class GunShow_UI : UiBehaviour
     }
 
     public void CloseAward() => gunShowAwardWindow?.SetActive(false);
+
+    /// <summary>Back to the page view without reloading it.</summary>
+    public void EnterHome()
+    {
+        if (Show is not { } show) return;
+        show.state = GunShowScreenState.Home;
+        show.RaiseStateChanged();
+    }
     public void OpenNewest() => Show?.OpenNewest();
     public void OpenHallOfFame() => Show?.OpenHallOfFame();
     public void NextPage() => Show?.NextPage();

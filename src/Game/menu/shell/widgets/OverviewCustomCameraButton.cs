@@ -1,7 +1,7 @@
 using System.Globalization;
 using Fernwick.Engine;
 
-namespace Fernwick.Game.Menu.Locker.Screens;
+namespace Fernwick.Game.Menu.Shell.Widgets;
 
 /// <summary>A numbered button choosing one camera point of an overview screen; its panel shows when it is chosen.</summary>
 public sealed class OverviewCustomCameraButton : Behaviour
