@@ -245,6 +245,8 @@ public sealed class DeveloperToolsJourneyTests
                 game.Seconds(1.5f);
             }
             Assert.True(shots >= 1, "a shot was fired\n" + game.LogTail());
+            var killed = game.ShootToKill("deer", metres: 200);
+            var fell = killed.transform.position;
             Assert.Equal(loaded, rig.ammoInMag);
 
             // the overlay opens by its key; the slider slows the hunt and RESET CHEATS gives its speed back
@@ -266,6 +268,14 @@ public sealed class DeveloperToolsJourneyTests
             }
             var speedLabel = Shown(game, "1.0x");
             Assert.True(InView(speedLabel), "the speed row scrolled into view");
+
+            // the carcass gives way to a fresh deer where it fell
+            Assert.True(InView(Shown(game, "Respawn All Dead")), "the respawn button is in view with the speed row");
+            Press(game, "Respawn All Dead");
+            Assert.True(game.Logged("respawn_all_dead"), game.LogTail());
+            Assert.Contains(GameObject.FindObjectsOfType<Fernwick.Game.Hunt.Animals.Brain.AnimalController>(),
+                a => !a.IsDead && a != killed && Vector3.Distance(a.transform.position, fell) < 1f);
+            speedLabel = Shown(game, "1.0x");
             game.Play(game.Player.ClickAt(new Vector2(speedLabel.Box.x + speedLabel.Box.width + 12, speedLabel.Box.center.Y))).Frames(3);
             Assert.True(Time.timeScale < 0.5f, "the slider slowed the game: " + Time.timeScale);
             // a second of play passes as less than half a second of the hunt's time
