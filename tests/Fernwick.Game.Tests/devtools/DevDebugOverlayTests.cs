@@ -85,6 +85,13 @@ public sealed class DevDebugOverlayTests : ProfileTestBase
         Assert.Equal((1f, 1f), (Time.timeScale, DevCheats.TimeScaleOverride));
         DevDebugOverlay.ApplySpeed(9f);
         Assert.Equal(3f, Time.timeScale);
+
+        // at the normal speed the game's own slow motion (a bullet time) is left as it is, shown or hidden
+        DevDebugOverlay.ApplySpeed(1f);
+        Time.timeScale = 0.2f;
+        overlay.Step(0.016f);
+        overlay.Hide();
+        Assert.Equal(0.2f, Time.timeScale);
     }
 
     [Theory]
