@@ -32,7 +32,7 @@ public sealed class DeveloperToolsJourneyTests
     private static void Settings(string folder)
     {
         File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"), Tuning);
-        File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"masterCode\":\"" + Master + "\",\"overlayKey\":\"F9\",\"actionCodes\":{\""
+        File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"masterCode\":\"" + Master + "\",\"overlayKey\":\"F7\",\"actionCodes\":{\""
             + AmmoCode + "\":\"infinite_ammo\",\"" + ImpersonationCode + "\":\"impersonation_tool\",\"" + MigrationCode + "\":\"migration_sim\"}}");
     }
 
@@ -250,7 +250,7 @@ public sealed class DeveloperToolsJourneyTests
             Assert.Equal(loaded, rig.ammoInMag);
 
             // the overlay opens by its key; the slider slows the hunt and RESET CHEATS gives its speed back
-            game.Tap(KeyCode.F9).Frames(2);
+            game.Tap(KeyCode.F7).Frames(2);
             Assert.True(DevDebugOverlay.Instance is { Visible: true }, "the overlay opened by its key");
             game.Frames(2);
             // its live sections read the hunt's profile
@@ -328,7 +328,7 @@ public sealed class DeveloperToolsJourneyTests
         }
         Assert.False(DevToolsEntitlement.IsActive);
         Assert.False(DevCheats.InfiniteAmmo || DevCheats.WasAnyEverActiveThisSession);
-        game.Tap(KeyCode.F9).Frames(2);
+        game.Tap(KeyCode.F7).Frames(2);
         Assert.False(DevDebugOverlay.Instance is { Visible: true });
         Assert.DoesNotContain("DEV TOOLS", Read(game));
     }
