@@ -242,6 +242,8 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
     {
         if (!visible) return;
         var r = WindowRect(Screen.width, Screen.height);
+        // a press on the window is the window's: the menu or the hunt's HUD beneath never takes it
+        Gui.ShieldRect(new Rect(r.x - 4, r.y - 4, r.width + 8, r.height + 8));
         Gui.Box(new Rect(r.x - 4, r.y - 4, r.width + 8, r.height + 8));
         Gui.Box(r);
         GuiLayout.BeginArea(new Rect(r.x + 8, r.y + 8, r.width - 16, r.height - 16));

@@ -290,9 +290,13 @@ public sealed class DeveloperToolsJourneyTests
             Assert.InRange(Time.time - from, 0.95f, 1.05f);
             Assert.False(DevCheats.InfiniteAmmo);
             Assert.Equal(true, ClientIntegrityPacket.BuildClientIntegrityDict()["cheats_active_session"]);
+            // a press on the window is the window's: the rifle, no longer on infinite ammo, fires no shot
+            var inMag = rig.ammoInMag;
             Press(game, "CLOSE");
             Assert.False(DevDebugOverlay.Instance!.Visible);
             Assert.Equal(before, GameJourney.Hunter!.transform.position);
+            game.Frames(30);
+            Assert.Equal(inMag, rig.ammoInMag);
         }
 
         // the next start of the game: developer mode is still on, so a code works without the master code
