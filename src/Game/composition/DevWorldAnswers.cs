@@ -40,17 +40,20 @@ public sealed class DevWorldAnswers : IDevWorld
         return nearest.Info is { animalName.Length: > 0 } info ? info.animalName : "animal";
     }
 
-    /// <summary>Each carcass gives way to a fresh animal of its species where it fell, under a new id.</summary>
+    /// <summary>
+    /// Each carcass gives way to a fresh animal of its species where it fell, under a new id; the carcass leaves
+    /// the way any animal leaves the hunt, so its body goes back to the pool.
+    /// </summary>
     public int RespawnAllDead()
     {
         if (AnimalsManager.Instance is not { } manager) return 0;
         var count = 0;
-        foreach (var dead in GameObject.FindObjectsOfType<AnimalController>().Where(a => a.IsDead && a.Info != null).ToList())
+        foreach (var dead in GameObject.FindObjectsOfType<AnimalController>().Where(a => a.IsDead && !a.IsDisappearing && a.gameObject.activeSelf && a.Info != null).ToList())
         {
             var at = dead.transform.position;
             var request = new AnimalSpawnRequest { infoGuid = dead.Info!.animalGuid, animalGuid = GameRandom.Range(100000, 999999), pos = new SpawnPoint(at.X, at.Y, at.Z), destPos = new SpawnPoint(at.X, at.Y, at.Z), customConfig = dead.CustomConfig };
             if (manager.SpawnAnimalFromRequest(request, null, false) == null) continue;
-            GameObject.Destroy(dead.gameObject);
+            dead.Disappear();
             count++;
         }
         return count;

@@ -57,10 +57,13 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
         refreshTimer = 0;
     }
 
-    /// <summary>Hidden, the overlay hands the game its normal speed back, so a slowed hunt never stays slowed.</summary>
+    /// <summary>
+    /// Hidden, the overlay hands the game its normal speed back, so a slowed hunt never stays slowed; at the
+    /// normal speed it leaves the clock as it is (a bullet time running keeps its slow motion).
+    /// </summary>
     public void Hide()
     {
-        if (visible) Time.timeScale = 1f;
+        if (visible && DevCheats.TimeScaleOverride != 1f) Time.timeScale = 1f;
         visible = false;
     }
 
@@ -86,7 +89,9 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
             refreshTimer = 0.5f;
             Refresh(unscaledDt);
         }
-        ApplySpeed(DevCheats.TimeScaleOverride);
+        // another speed holds every frame while the window shows; the normal one was applied when the slider came
+        // back to it and is then left alone, so the game's own slow motion (bullet time, held breath) still works
+        if (DevCheats.TimeScaleOverride != 1f) ApplySpeed(DevCheats.TimeScaleOverride);
     }
 
     private static IDevReports Reports => GameServices.Current.Get<IDevReports>();
@@ -126,7 +131,7 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
     public string EconomyText => economyText;
     public string DeviceText => deviceText;
 
-    /// <summary>Any speed is applied, 1 included; a speed other than 1 marks the run like a cheat.</summary>
+    /// <summary>The slider's speed, applied at once, 1 included (so back at 1 the game is at its speed again); a speed other than 1 marks the run like a cheat.</summary>
     public static void ApplySpeed(float speed)
     {
         var clamped = Math.Clamp(float.IsFinite(speed) ? speed : 1f, 0.1f, 3f);
@@ -138,8 +143,9 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
     /// <summary>"RESET CHEATS": every switch off and the normal speed back at once.</summary>
     public void ResetCheats()
     {
+        var slowedOrSped = DevCheats.TimeScaleOverride != 1f;
         DevCheats.Reset();
-        Time.timeScale = 1f;
+        if (slowedOrSped) Time.timeScale = 1f;
         Refresh();
     }
 
@@ -236,6 +242,8 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
     {
         if (!visible) return;
         var r = WindowRect(Screen.width, Screen.height);
+        // a press on the window is the window's: the menu or the hunt's HUD beneath never takes it
+        Gui.ShieldRect(new Rect(r.x - 4, r.y - 4, r.width + 8, r.height + 8));
         Gui.Box(new Rect(r.x - 4, r.y - 4, r.width + 8, r.height + 8));
         Gui.Box(r);
         GuiLayout.BeginArea(new Rect(r.x + 8, r.y + 8, r.width - 16, r.height - 16));

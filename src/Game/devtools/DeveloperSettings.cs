@@ -21,7 +21,7 @@ public sealed class DeveloperSettings
     public string careerBonusCode = "";
     /// <summary>The first character of a career-jump code; empty, no code has the form.</summary>
     public string careerJumpDigit = "";
-    /// <summary>The key that opens the developer overlay in developer mode (a key name such as "F9"); empty, none does.</summary>
+    /// <summary>The key that opens the developer overlay in developer mode (a key name such as "F7": F8 to F12 are the inspector's and the recorder's); empty, none does.</summary>
     public string overlayKey = "";
     /// <summary>The operator token of this host's admin service; sent only as its bearer header, never logged.</summary>
     public string adminToken = "";

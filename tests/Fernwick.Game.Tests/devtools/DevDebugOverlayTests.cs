@@ -30,7 +30,7 @@ public sealed class DevDebugOverlayTests : ProfileTestBase
 
     public DevDebugOverlayTests()
     {
-        File.WriteAllText(DeveloperSettings.PathIn(Folder), "{\"overlayKey\":\"F9\"}");
+        File.WriteAllText(DeveloperSettings.PathIn(Folder), "{\"overlayKey\":\"F7\"}");
         Root.Use<DevToolsEntitlement.IPermission>(new Permission());
         Root.Use<IDevWorld>(world);
         Input.SetSource(input);
@@ -47,11 +47,11 @@ public sealed class DevDebugOverlayTests : ProfileTestBase
     public void The_key_opens_the_window_only_while_developer_mode_is_active()
     {
         var overlay = Overlay();
-        input.Tap(KeyCode.F9);
+        input.Tap(KeyCode.F7);
         Step();
         Assert.False(overlay.Visible);
         DevToolsEntitlement.Grant();
-        input.Tap(KeyCode.F9);
+        input.Tap(KeyCode.F7);
         Step();
         Assert.True(overlay.Visible);
         DevToolsEntitlement.Revoke();
@@ -85,6 +85,13 @@ public sealed class DevDebugOverlayTests : ProfileTestBase
         Assert.Equal((1f, 1f), (Time.timeScale, DevCheats.TimeScaleOverride));
         DevDebugOverlay.ApplySpeed(9f);
         Assert.Equal(3f, Time.timeScale);
+
+        // at the normal speed the game's own slow motion (a bullet time) is left as it is, shown or hidden
+        DevDebugOverlay.ApplySpeed(1f);
+        Time.timeScale = 0.2f;
+        overlay.Step(0.016f);
+        overlay.Hide();
+        Assert.Equal(0.2f, Time.timeScale);
     }
 
     [Theory]

@@ -32,7 +32,7 @@ public sealed class DeveloperToolsJourneyTests
     private static void Settings(string folder)
     {
         File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"), Tuning);
-        File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"masterCode\":\"" + Master + "\",\"overlayKey\":\"F9\",\"actionCodes\":{\""
+        File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"masterCode\":\"" + Master + "\",\"overlayKey\":\"F7\",\"actionCodes\":{\""
             + AmmoCode + "\":\"infinite_ammo\",\"" + ImpersonationCode + "\":\"impersonation_tool\",\"" + MigrationCode + "\":\"migration_sim\"}}");
     }
 
@@ -245,10 +245,12 @@ public sealed class DeveloperToolsJourneyTests
                 game.Seconds(1.5f);
             }
             Assert.True(shots >= 1, "a shot was fired\n" + game.LogTail());
+            var killed = game.ShootToKill("deer", metres: 200);
+            var fell = killed.transform.position;
             Assert.Equal(loaded, rig.ammoInMag);
 
             // the overlay opens by its key; the slider slows the hunt and RESET CHEATS gives its speed back
-            game.Tap(KeyCode.F9).Frames(2);
+            game.Tap(KeyCode.F7).Frames(2);
             Assert.True(DevDebugOverlay.Instance is { Visible: true }, "the overlay opened by its key");
             game.Frames(2);
             // its live sections read the hunt's profile
@@ -266,6 +268,14 @@ public sealed class DeveloperToolsJourneyTests
             }
             var speedLabel = Shown(game, "1.0x");
             Assert.True(InView(speedLabel), "the speed row scrolled into view");
+
+            // the carcass gives way to a fresh deer where it fell
+            Assert.True(InView(Shown(game, "Respawn All Dead")), "the respawn button is in view with the speed row");
+            Press(game, "Respawn All Dead");
+            Assert.True(game.Logged("respawn_all_dead"), game.LogTail());
+            Assert.Contains(GameObject.FindObjectsOfType<Fernwick.Game.Hunt.Animals.Brain.AnimalController>(),
+                a => !a.IsDead && a != killed && Vector3.Distance(a.transform.position, fell) < 1f);
+            speedLabel = Shown(game, "1.0x");
             game.Play(game.Player.ClickAt(new Vector2(speedLabel.Box.x + speedLabel.Box.width + 12, speedLabel.Box.center.Y))).Frames(3);
             Assert.True(Time.timeScale < 0.5f, "the slider slowed the game: " + Time.timeScale);
             // a second of play passes as less than half a second of the hunt's time
@@ -280,9 +290,13 @@ public sealed class DeveloperToolsJourneyTests
             Assert.InRange(Time.time - from, 0.95f, 1.05f);
             Assert.False(DevCheats.InfiniteAmmo);
             Assert.Equal(true, ClientIntegrityPacket.BuildClientIntegrityDict()["cheats_active_session"]);
+            // a press on the window is the window's: the rifle, no longer on infinite ammo, fires no shot
+            var inMag = rig.ammoInMag;
             Press(game, "CLOSE");
             Assert.False(DevDebugOverlay.Instance!.Visible);
             Assert.Equal(before, GameJourney.Hunter!.transform.position);
+            game.Frames(30);
+            Assert.Equal(inMag, rig.ammoInMag);
         }
 
         // the next start of the game: developer mode is still on, so a code works without the master code
@@ -318,7 +332,7 @@ public sealed class DeveloperToolsJourneyTests
         }
         Assert.False(DevToolsEntitlement.IsActive);
         Assert.False(DevCheats.InfiniteAmmo || DevCheats.WasAnyEverActiveThisSession);
-        game.Tap(KeyCode.F9).Frames(2);
+        game.Tap(KeyCode.F7).Frames(2);
         Assert.False(DevDebugOverlay.Instance is { Visible: true });
         Assert.DoesNotContain("DEV TOOLS", Read(game));
     }

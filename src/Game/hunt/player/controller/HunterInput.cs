@@ -132,7 +132,9 @@ public sealed class HunterInput
 
     private void AimFireAndWeaponInput()
     {
-        if (Input.GetMouseButtonDown(1)) aim.ToggleAimingFromPlayer();
+        // a press on a developer window (the debug overlay, a test panel) is the window's, never a shot or an aim
+        var mouseFree = !Gui.IsOverWindow(Input.mousePosition);
+        if (mouseFree && Input.GetMouseButtonDown(1)) aim.ToggleAimingFromPlayer();
         if (Input.GetGamepadButtonDown(GamepadButton.LeftTrigger) && !aim.aiming)
         {
             if (reload.reloading) reload.wasAimingBeforeReload = true;
@@ -158,8 +160,8 @@ public sealed class HunterInput
         }
         if (aim.aiming)
         {
-            var pressed = Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.F) || Input.GetKeyDown(KeyCode.E) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger);
-            var held = Input.GetMouseButton(0) || Input.GetKey(KeyCode.F) || Input.GetKey(KeyCode.E) || Input.GetGamepadButton(GamepadButton.RightTrigger);
+            var pressed = (mouseFree && Input.GetMouseButtonDown(0)) || Input.GetKeyDown(KeyCode.F) || Input.GetKeyDown(KeyCode.E) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger);
+            var held = (mouseFree && Input.GetMouseButton(0)) || Input.GetKey(KeyCode.F) || Input.GetKey(KeyCode.E) || Input.GetGamepadButton(GamepadButton.RightTrigger);
             if (pressed) shot.Shoot();
             else if (held && guns.IsAutomaticWeaponEquipped()) shot.Shoot();
         }
