@@ -28,6 +28,15 @@ public static class DeveloperWindowsWiring
         DevCheatActions.AddFeatureAction(services, "device_info", () => MessageController.AddOkMessage("Dev Info", DevStatusReports.FormatDeviceInfo()));
         DevCheatActions.AddFeatureAction(services, "economy_report", () => MessageController.AddOkMessage(DevCheatActions.Caption, DevStatusReports.FormatEconomy()));
         DevCheatActions.AddFeatureAction(services, "backend_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, DevStatusReports.FormatFw2Backend()));
+        foreach (var (name, report) in new (string, Func<string>)[]
+                 {
+                     ("career_report", DevStatusReports.FormatCareer), ("animal_report", DevStatusReports.FormatAnimals),
+                     ("ballistics_report", DevStatusReports.FormatBallistics), ("senses_report", DevStatusReports.FormatSenses),
+                     ("wind_report", DevStatusReports.FormatWind), ("codex_report", DevStatusReports.FormatCodex),
+                     ("contracts_report", DevStatusReports.FormatContracts), ("prestige_report", DevStatusReports.FormatPrestige),
+                     ("ranch_report", DevStatusReports.FormatRanch), ("live_events_report", DevStatusReports.FormatLiveEvents),
+                 })
+            DevCheatActions.AddFeatureAction(services, name, () => MessageController.AddOkMessage(DevCheatActions.Caption, report()));
         DevCheatActions.AddFeatureAction(services, "hunter_log_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, HunterLogDevActions.FormatStatus()));
     }
 
