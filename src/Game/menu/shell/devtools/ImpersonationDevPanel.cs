@@ -39,6 +39,9 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
     /// <summary>Made with the first root that wants it, so the banner shows after a restart too.</summary>
     public static ImpersonationDevPanel Ensure() => EnsureLive(ObjectName);
 
+    /// <summary>The in-house id this device is signed in as, or "(unavailable)" when it cannot be read.</summary>
+    public static string SafeUserGuid() => DevToolWindow.SafeUserGuid();
+
     public static void Show()
     {
         var panel = Ensure();
@@ -177,6 +180,6 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
             Gui.enabled = !busy && ImpersonationManager.HasBackup;
             if (GuiLayout.Button("Restore backup-only (no fetch)", GuiLayout.Height(24))) DoRestoreBackupOnly();
         }
-        window.DrawStatusAndFooter(450, "My UserGuid: " + DevToolWindow.SafeUserGuid());
+        window.DrawStatusAndFooter(450, "My UserGuid: " + SafeUserGuid());
     }
 }

@@ -28,6 +28,9 @@ public sealed class MigrationSimDevPanel : RootBehaviour<MigrationSimDevPanel>
 
     public static MigrationSimDevPanel Ensure() => EnsureLive(ObjectName);
 
+    /// <summary>The in-house id this device is signed in as, or "(unavailable)" when it cannot be read.</summary>
+    public static string SafeUserGuid() => DevToolWindow.SafeUserGuid();
+
     public static void Show()
     {
         var panel = Ensure();
@@ -119,6 +122,6 @@ public sealed class MigrationSimDevPanel : RootBehaviour<MigrationSimDevPanel>
             Gui.enabled = !busy && !string.IsNullOrEmpty(targetGuid);
             if (GuiLayout.Button("START MIGRATION SIM", GuiLayout.Height(36))) DoStart(targetGuid);
         }
-        window.DrawStatusAndFooter(480, "My Korvane GUID: " + DevToolWindow.SafeUserGuid());
+        window.DrawStatusAndFooter(480, "My Korvane GUID: " + SafeUserGuid());
     }
 }
