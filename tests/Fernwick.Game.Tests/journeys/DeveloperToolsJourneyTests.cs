@@ -98,10 +98,11 @@ public sealed class DeveloperToolsJourneyTests
     /// Another player's legacy cloud save as their device uploaded it: a played profile like this one (a farm, the
     /// news read) under another name.
     /// </summary>
-    private static void UploadOthersSave(InHouseServer server)
+    private static void UploadOthersSave(InHouseServer server, params LegacyCloudDump.Entry[] extra)
     {
         var entries = LegacyCloudDump.Parse(CloudSaveController.Instance!.DumpDataOneFrame(false, true, false))
             .Where(e => e.Name is not ("PlayerName" or "JourneyDevice"))
+            .Concat(extra)
             .Append(new LegacyCloudDump.Entry("PlayerName", "String", "Other Hunter"))
             .Append(new LegacyCloudDump.Entry("JourneyDevice", "String", "theirs"))
             .Append(new LegacyCloudDump.Entry(MenuController.NewsDeviceDateKey, "String", DateTime.MaxValue.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture)));
@@ -169,7 +170,9 @@ public sealed class DeveloperToolsJourneyTests
             using var game = LaunchWithInHouse(server);
             Home(game);
             SaveManager.SetString("JourneyDevice", "mine");
-            UploadOthersSave(server);
+            // the legacy save says its migration was done long ago: only this run's upload may end the simulation
+            UploadOthersSave(server, new LegacyCloudDump.Entry(CloudSaveMigrationManager.CompletedKey, "Int", "1"),
+                new LegacyCloudDump.Entry(CloudSaveMigrationManager.FirstUploadDoneKey, "Int", "1"));
             var ownUid = FirebaseBackendService.Instance!.CurrentUserId;
             DeveloperWithOperator(game);
             Press(game, "Close panel");
