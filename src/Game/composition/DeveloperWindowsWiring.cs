@@ -25,10 +25,20 @@ public static class DeveloperWindowsWiring
         DevCheatActions.AddFeatureAction(services, "hunter_log_grant_shield", HunterLogDevActions.GrantShield);
         DevCheatActions.AddFeatureAction(services, "hunter_log_wipe", HunterLogDevActions.Wipe);
         DevCheatActions.AddFeatureAction(services, "fresh_player", FreshPlayerReset.Confirm);
+        DevCheatActions.AddFeatureAction(services, "retest_scope_tutorial", Menu.Locker.Screens.FirstGunScopeTutorialDev.RetestLockerScopeTutorial);
         DevCheatActions.AddFeatureAction(services, "legacy_xp_smoke_test", () => MessageController.AddOkMessage(DevCheatActions.Caption, LegacyXpMigrationDevHelper.RunFullSmokeTest()));
         DevCheatActions.AddFeatureAction(services, "device_info", () => MessageController.AddOkMessage("Dev Info", DevStatusReports.FormatDeviceInfo()));
         DevCheatActions.AddFeatureAction(services, "economy_report", () => MessageController.AddOkMessage(DevCheatActions.Caption, DevStatusReports.FormatEconomy()));
         DevCheatActions.AddFeatureAction(services, "backend_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, DevStatusReports.FormatFw2Backend()));
+        foreach (var (name, report) in new (string, Func<string>)[]
+                 {
+                     ("career_report", DevStatusReports.FormatCareer), ("animal_report", DevStatusReports.FormatAnimals),
+                     ("ballistics_report", DevStatusReports.FormatBallistics), ("senses_report", DevStatusReports.FormatSenses),
+                     ("wind_report", DevStatusReports.FormatWind), ("codex_report", DevStatusReports.FormatCodex),
+                     ("contracts_report", DevStatusReports.FormatContracts), ("prestige_report", DevStatusReports.FormatPrestige),
+                     ("ranch_report", DevStatusReports.FormatRanch), ("live_events_report", DevStatusReports.FormatLiveEvents),
+                 })
+            DevCheatActions.AddFeatureAction(services, name, () => MessageController.AddOkMessage(DevCheatActions.Caption, report()));
         DevCheatActions.AddFeatureAction(services, "hunter_log_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, HunterLogDevActions.FormatStatus()));
     }
 

@@ -98,10 +98,11 @@ public sealed class DeveloperToolsJourneyTests
     /// Another player's legacy cloud save as their device uploaded it: a played profile like this one (a farm, the
     /// news read) under another name.
     /// </summary>
-    private static void UploadOthersSave(InHouseServer server)
+    private static void UploadOthersSave(InHouseServer server, params LegacyCloudDump.Entry[] extra)
     {
         var entries = LegacyCloudDump.Parse(CloudSaveController.Instance!.DumpDataOneFrame(false, true, false))
             .Where(e => e.Name is not ("PlayerName" or "JourneyDevice"))
+            .Concat(extra)
             .Append(new LegacyCloudDump.Entry("PlayerName", "String", "Other Hunter"))
             .Append(new LegacyCloudDump.Entry("JourneyDevice", "String", "theirs"))
             .Append(new LegacyCloudDump.Entry(MenuController.NewsDeviceDateKey, "String", DateTime.MaxValue.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture)));
@@ -169,7 +170,9 @@ public sealed class DeveloperToolsJourneyTests
             using var game = LaunchWithInHouse(server);
             Home(game);
             SaveManager.SetString("JourneyDevice", "mine");
-            UploadOthersSave(server);
+            // the legacy save says its migration was done long ago: only this run's upload may end the simulation
+            UploadOthersSave(server, new LegacyCloudDump.Entry(CloudSaveMigrationManager.CompletedKey, "Int", "1"),
+                new LegacyCloudDump.Entry(CloudSaveMigrationManager.FirstUploadDoneKey, "Int", "1"));
             var ownUid = FirebaseBackendService.Instance!.CurrentUserId;
             DeveloperWithOperator(game);
             Press(game, "Close panel");
@@ -401,6 +404,50 @@ public sealed class DeveloperToolsJourneyTests
             Assert.Equal(ownName, SaveManager.PlayerName);
             Assert.False(KorvaneWriteGuard.IsBlocked);
             Assert.DoesNotContain("IMPERSONATING", Read(game));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); }
+            catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_legacy_save_that_does_not_import_ends_the_migration_simulation_with_the_own_save_kept()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "fw-journey-migration-sim-bad-" + Guid.NewGuid().ToString("N"));
+        using var server = OperatorsServer(folder);
+        try
+        {
+            using var game = LaunchWithInHouse(server);
+            Home(game);
+            SaveManager.SetString("JourneyDevice", "mine");
+            // the legacy player's record holds no save this game can read
+            var envelope = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, object>
+            {
+                ["PlayerData"] = new Dictionary<string, object> { ["LastUpdated"] = "2026-01-02T03:04:05Z", ["Value"] = "this is no compressed save" },
+            });
+            using (var db = server.Context.Store.Open())
+            using (var put = db.CreateCommand())
+            {
+                put.CommandText = "INSERT INTO objects (key, data, is_public, updated) VALUES (@k, @d, 0, 0)";
+                put.Parameters.AddWithValue("@k", InHouseServerContext.UserDumpKey(TargetGuid));
+                put.Parameters.AddWithValue("@d", envelope);
+                put.ExecuteNonQuery();
+            }
+            DeveloperWithOperator(game);
+            Press(game, "Close panel");
+            TypeCode(game, MigrationCode);
+            game.Until(() => MigrationSimDevPanel.Instance is { visible: true }, "the migration simulation's window");
+            TypeBelow(game, "Target Korvane UserGuid:", TargetGuid);
+            Press(game, "START MIGRATION SIM");
+            game.Until(() => game.Logged("[MIGRATION_SIM] Apply failed: "), "the failed import", 60 * 120);
+            // the failure's dialog waits behind the first-launch news of the wiped device
+            Assert.Contains(MessageController.stack.Append(MessageController.Instance!.showedMessage), m => m is { caption: "Migration Sim" } && m.content.StartsWith("Apply failed: ", StringComparison.Ordinal));
+            // the simulation is over: nothing pending, nothing active, in-house writes open again, the own save in its backup
+            Assert.False(MigrationSimManager.IsActive || MigrationSimManager.PendingBoot || MigrationSimManager.BlocksKorvaneWrites);
+            Assert.True(ImpersonationManager.HasBackup);
+            Assert.False(game.Logged("[MIGRATION_SIM] migration_complete | "));
         }
         finally
         {

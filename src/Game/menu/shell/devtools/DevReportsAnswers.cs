@@ -29,6 +29,17 @@ public sealed class DevReportsAnswers : IDevReports
                + (string.IsNullOrEmpty(service.LastError) ? "(none)" : service.LastError) + "\nQueue ops: " + queued.ToString(CultureInfo.InvariantCulture);
     }
 
+    public string Career() => DevGameReports.Career(true);
+    public string Animals() => DevGameReports.Animals(true);
+    public string Ballistics() => DevGameReports.Ballistics(true);
+    public string Senses() => DevGameReports.Senses(true);
+    public string Wind() => DevGameReports.Wind(true);
+    public string Codex() => DevGameReports.Codex();
+    public string Contracts() => DevGameReports.Contracts();
+    public string Prestige() => DevGameReports.Prestige(true);
+    public string Ranch() => DevGameReports.Ranch(true);
+    public IReadOnlyList<string> LiveEvents() => DevGameReports.LiveEvents(true);
+
     public string FlushOfflineQueue()
     {
         if (FirebaseBackendService.Instance is not { } service) return "FirebaseBackendService not found.";

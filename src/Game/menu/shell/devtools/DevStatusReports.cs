@@ -8,7 +8,7 @@ using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Menu.Shell.DevTools;
 
-/// <summary>Plain developer reports of the device, the economy and the hosted backend's client, each read from the live state when asked.</summary>
+/// <summary>Plain developer reports for the developer dialogs, each read from the live state when asked.</summary>
 public static class DevStatusReports
 {
     private static string I(long v) => v.ToString(CultureInfo.InvariantCulture);
@@ -38,6 +38,17 @@ public static class DevStatusReports
         "Gold: " + I(SaveManager.Gold) + "  |  Money: $" + I(SaveManager.Money)
         + "\nMetal: " + I(SaveManager.Metal) + "  |  Wood: " + I(SaveManager.Wood)
         + "\nSessions: " + I(SaveManager.SessionsPlayed) + "  |  Member: " + B(SaveManager.IsMember);
+
+    public static string FormatCareer() => DevGameReports.Career(false);
+    public static string FormatAnimals() => DevGameReports.Animals(false);
+    public static string FormatBallistics() => DevGameReports.Ballistics(false);
+    public static string FormatSenses() => DevGameReports.Senses(false);
+    public static string FormatWind() => DevGameReports.Wind(false);
+    public static string FormatCodex() => DevGameReports.Codex();
+    public static string FormatContracts() => DevGameReports.Contracts();
+    public static string FormatPrestige() => DevGameReports.Prestige(false);
+    public static string FormatRanch() => DevGameReports.Ranch(false);
+    public static string FormatLiveEvents() => string.Join("\n", DevGameReports.LiveEvents(false));
 
     public static string FormatFw2Backend()
     {

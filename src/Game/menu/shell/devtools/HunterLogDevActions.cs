@@ -17,11 +17,10 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 /// service, progress and vouchers through the log's server functions) and reads the server's state back after a
 /// write that took. Server writes are best effort: a failure is one warning line and the local change stays.
 /// </summary>
-public static partial class HunterLogDevActions
+public static class HunterLogDevActions
 {
     public const int DefaultCycleLength = 28;
     public const int MaxMaskDay = 60;
-    public const float AnswerWaitSeconds = 8f;
     public const string DevSource = "dev_panel";
     public const int LegacyTaskCount = 20;
 
@@ -30,6 +29,17 @@ public static partial class HunterLogDevActions
     public static int CycleLength => Runtime?.Config is { cycle_length_days: >= 1 } c ? c.cycle_length_days : DefaultCycleLength;
 
     public static string WriteTargetSuffix() => " (local + server)";
+
+    // the status texts the developer panels show, built by their own part
+    public static bool ServerValidationEnabled => HunterLogDevStatus.ServerValidationEnabled;
+    public static string FormatKillSwitch() => HunterLogDevStatus.FormatKillSwitch();
+    public static string FormatRuntimeState() => HunterLogDevStatus.FormatRuntimeState();
+    public static string FormatReroll() => HunterLogDevStatus.FormatReroll();
+    public static string FormatClaimHint() => HunterLogDevStatus.FormatClaimHint();
+    public static string FormatConfigSnapshot() => HunterLogDevStatus.FormatConfigSnapshot();
+    public static string FormatStatus() => HunterLogDevStatus.FormatStatus();
+    public static string FormatVoucher(WeaponVoucher? voucher) => HunterLogDevStatus.FormatVoucher(voucher);
+    public static string FormatOutstandingVouchers() => HunterLogDevStatus.FormatOutstandingVouchers();
 
     public static HunterLogRuntime? EnsureRuntime()
     {
@@ -41,16 +51,11 @@ public static partial class HunterLogDevActions
 
     public static void Log(string message) => SentryLogger.Info("FW2 Dev", "Hunter's Log: " + message);
 
-    public static void WarnServer(string reason, string msg) =>
-        SentryLogger.Warn("FW2 Dev", "Hunter's Log: server write failed (" + reason + "). Claim/fetch may restore the server doc. " + msg);
-
     public static void Toast(string title, string message)
     {
         try { MessageController.AddOkMessage(title, message); }
         catch (Exception) { SentryLogger.Info("FW2 Dev", title + ": " + message); }
     }
-
-    public static string? CurrentUid() => FirebaseBackendService.Instance?.CurrentUserId;
 
     public static int TodayYyyymmdd() => HunterLogCalendar.ToDayNumber(HunterLogRuntime.ClockUtc);
 
@@ -106,69 +111,6 @@ public static partial class HunterLogDevActions
         patch["todayBonusProgress"] = 0;
     }
 
-    public static IEnumerator PatchThenRefresh(HunterLogRuntime? rt, Dictionary<string, object?> fields, string reason)
-    {
-        var uid = CurrentUid();
-        if (string.IsNullOrEmpty(uid))
-        {
-            WarnServer(reason, "No hosted-backend user is signed in; the change stays local.");
-            yield break;
-        }
-        var patched = false;
-        yield return DevAdminServerClient.PatchHunterLog(uid, fields, (ok, msg) =>
-        {
-            patched = ok;
-            if (!ok) WarnServer(reason, msg);
-        });
-        if (patched && rt != null) rt.RefreshServerStateAsync(null);
-    }
-
-    public static IEnumerator PatchClockThenRefresh(HunterLogRuntime? rt, int lastResolved)
-    {
-        var patched = false;
-        yield return DevAdminServerClient.PatchHunterLog(CurrentUid(), new Dictionary<string, object?> { ["lastResolvedDay"] = lastResolved }, (ok, msg) =>
-        {
-            patched = ok;
-            if (!ok) WarnServer("calendar_skip", msg);
-        });
-        if (!patched) WarnServer("calendar_skip", "patch failed; server may not roll over");
-        rt?.RefreshServerStateAsync(null);
-    }
-
-    public static IEnumerator ReportProgress(string slot, string? challengeId, int delta, Action<bool> done)
-    {
-        if (string.IsNullOrEmpty(challengeId) || FirebaseBackendService.Instance is not { IsAvailable: true })
-        {
-            done(false);
-            yield break;
-        }
-        var answered = false;
-        var ok = false;
-        // the server books a step only as far as its own records of the day's kills go, and still answers success:
-        // a forced slot counts as reported only when the server says it is done, else the admin grant follows
-        FirebaseBackendService.Instance.CallCallable("reportHunterLogProgress",
-            new Dictionary<string, object?> { ["slot"] = slot, ["challengeId"] = challengeId, ["delta"] = Math.Max(1, delta) }, r =>
-            {
-                if (answered) return;
-                ok = r.IsSuccess && r.Data?.GetValueOrDefault("success") is true && r.Data.GetValueOrDefault("done") is true;
-                answered = true;
-            });
-        var waited = 0f;
-        while (!answered && waited < AnswerWaitSeconds)
-        {
-            waited += Time.unscaledDeltaTime;
-            yield return null;
-        }
-        if (!answered)
-        {
-            answered = true;
-            WarnServer("reportHunterLogProgress", "timeout");
-            done(false);
-            yield break;
-        }
-        done(ok);
-    }
-
     public static void MarkTodayComplete() => MarkSlotsDone(true, true, "Forced base+bonus complete");
     public static void MarkBaseDone() => MarkSlotsDone(true, false, "Base challenge force-completed");
     public static void MarkBonusDone() => MarkSlotsDone(false, true, "Bonus challenge force-completed");
@@ -204,46 +146,8 @@ public static partial class HunterLogDevActions
         }
         rt.NotifyTodayProgressChanged();
         AfterLocalMutation(false);
-        Run(CompleteSlotsOnServer(rt, day, baseDone, bonusDone, baseId, bonusId, baseDelta, bonusDelta));
+        Run(HunterLogDevServer.CompleteSlotsOnServer(rt, day, baseDone, bonusDone, baseId, bonusId, baseDelta, bonusDelta));
         Log(logPrefix + " for day " + N(day) + WriteTargetSuffix() + ".");
-    }
-
-    public static IEnumerator CompleteSlotsOnServer(HunterLogRuntime? rt, int streakDay, bool baseDone, bool bonusDone, string? baseId, string? bonusId, int baseDelta, int bonusDelta)
-    {
-        var reported = true;
-        if (baseDone) yield return ReportProgress("base", baseId, baseDelta, ok => reported &= ok);
-        if (bonusDone) yield return ReportProgress("bonus", bonusId, bonusDelta, ok => reported &= ok);
-        if (reported)
-        {
-            rt?.RefreshServerStateAsync(null);
-            yield break;
-        }
-        var uid = CurrentUid();
-        var granted = false;
-        if (string.IsNullOrEmpty(uid)) WarnServer("grant", "No hosted-backend user is signed in; the day stays granted locally only.");
-        else
-        {
-            var payload = new Dictionary<string, object?>
-            {
-                ["streakDay"] = streakDay, ["baseDone"] = baseDone || HunterLogStorage.IsBaseDone(streakDay),
-                ["bonusDone"] = bonusDone || HunterLogStorage.IsBonusDone(streakDay), ["claimed"] = false, ["bumpCycle"] = false, ["pinDay"] = false,
-            };
-            yield return DevAdminServerClient.GrantHunterLogDay(uid, payload, (ok, msg) =>
-            {
-                granted = ok;
-                if (!ok) WarnServer("grant", msg);
-            });
-        }
-        if (!granted) yield break;
-        if (rt?.Today is { } today)
-        {
-            var patch = new Dictionary<string, object?>();
-            if (baseDone) patch["todayBaseProgress"] = ForcedProgress(today.baseGoal);
-            if (bonusDone) patch["todayBonusProgress"] = ForcedProgress(today.bonusGoal);
-            yield return PatchThenRefresh(rt, patch, "complete_progress");
-            yield break;
-        }
-        rt?.RefreshServerStateAsync(null);
     }
 
     private static void ClearDayBits(int day)
@@ -276,7 +180,7 @@ public static partial class HunterLogDevActions
             ["todayStreakBroken"] = false, ["bonusRerollUsedAtDay"] = 0,
         };
         CopyTodayAssignment(patch, rt);
-        Run(PatchThenRefresh(rt, patch, "pin_day"));
+        Run(HunterLogDevServer.PatchThenRefresh(rt, patch, "pin_day"));
         Log("Pinned streak day " + N(t) + " (skips calendar).");
     }
 
@@ -326,7 +230,7 @@ public static partial class HunterLogDevActions
             ["lastResolvedDay"] = HunterLogStorage.LastResolvedDay, ["todayStreakBroken"] = HunterLogStorage.TodayStreakBroken, ["bonusRerollUsedAtDay"] = 0,
         };
         CopyTodayAssignment(patch, rt);
-        Run(PatchThenRefresh(rt, patch, "advance_day"));
+        Run(HunterLogDevServer.PatchThenRefresh(rt, patch, "advance_day"));
         Log("+1 day → " + N(n) + ". Broken: " + B(HunterLogStorage.TodayStreakBroken) + " · prompt: " + HunterLogStreakPrompt.Current());
     }
 
@@ -348,8 +252,8 @@ public static partial class HunterLogDevActions
         var last = HunterLogCalendar.AddDays(rt.CurrentDayNumber(), -daysBack);
         ApplyCalendarRewind(rt, last);
         AfterLocalMutation(true);
-        if (string.IsNullOrEmpty(CurrentUid())) WarnServer("calendar_skip", "No hosted-backend user is signed in; the change stays local.");
-        else Run(PatchClockThenRefresh(rt, last));
+        if (string.IsNullOrEmpty(HunterLogDevServer.CurrentUid())) HunterLogDevServer.WarnServer("calendar_skip", "No hosted-backend user is signed in; the change stays local.");
+        else Run(HunterLogDevServer.PatchClockThenRefresh(rt, last));
         Log(CalendarSkipMessage(daysBack));
     }
 
@@ -403,7 +307,7 @@ public static partial class HunterLogDevActions
             Log("Reroll refused (already used, bonus done, or no alt available).");
             return;
         }
-        Run(PatchThenRefresh(rt, new Dictionary<string, object?>
+        Run(HunterLogDevServer.PatchThenRefresh(rt, new Dictionary<string, object?>
         {
             ["todayBonusChallengeId"] = id, ["todayBonusGoal"] = rt.Today?.bonusGoal ?? 0, ["todayBonusProgress"] = 0, ["todayBonusDone"] = false,
             ["bonusRerollUsedAtDay"] = HunterLogStorage.BonusRerollUsedAtDay,
@@ -415,7 +319,7 @@ public static partial class HunterLogDevActions
     {
         var rt = EnsureRuntime();
         HunterLogStorage.BonusRerollUsedAtDay = 0;
-        if (rt != null) Run(PatchThenRefresh(rt, new Dictionary<string, object?> { ["bonusRerollUsedAtDay"] = 0 }, "reroll_budget"));
+        if (rt != null) Run(HunterLogDevServer.PatchThenRefresh(rt, new Dictionary<string, object?> { ["bonusRerollUsedAtDay"] = 0 }, "reroll_budget"));
         Log("Bonus reroll budget reset for day " + N(HunterLogStorage.StreakDay));
     }
 
@@ -429,7 +333,7 @@ public static partial class HunterLogDevActions
         var rt = EnsureRuntime();
         StreakShieldManager.GrantShieldsFromIap(count, DevSource);
         AfterLocalMutation(false);
-        if (rt != null) Run(PatchThenRefresh(rt, new Dictionary<string, object?> { ["shieldCount"] = StreakShieldManager.Count }, "grant_shield"));
+        if (rt != null) Run(HunterLogDevServer.PatchThenRefresh(rt, new Dictionary<string, object?> { ["shieldCount"] = StreakShieldManager.Count }, "grant_shield"));
         Log("Granted " + N(count) + " shield(s). Inventory now: " + N(StreakShieldManager.Count));
     }
 
@@ -465,5 +369,122 @@ public static partial class HunterLogDevActions
         }
         Runtime?.RefreshServerStateAsync(null);
         Log("Shield declined. Streak reset.");
+    }
+
+    /// <summary>
+    /// Spends a voucher on the gun the hunter holds: the server is asked first, and the device marks the voucher
+    /// spent only once the server accepted, so a refused or unanswered spend never leaves the two apart.
+    /// </summary>
+    public static void ConsumeVoucher(string? voucherId)
+    {
+        if (EnsureRuntime() is { } rt) Run(HunterLogDevServer.ConsumeVoucherOnServer(rt, voucherId));
+        Log("Voucher " + voucherId + " consume requested" + WriteTargetSuffix() + ".");
+    }
+
+    public static bool MarkVoucherConsumed(string? voucherId, string weaponGuid)
+    {
+        var inventory = WeaponVoucherInventory.LoadInventory();
+        var at = WeaponVoucherInventory.IndexOf(inventory, voucherId);
+        if (at < 0) return false;
+        var v = inventory.entries[at];
+        v.consumed = true;
+        v.consumedWeaponGuid = weaponGuid;
+        v.consumedAtUnix = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        WeaponVoucherInventory.SaveInventory(inventory);
+        return true;
+    }
+
+    public static void ResetCalendar()
+    {
+        if (EnsureRuntime() is not { } rt)
+        {
+            Log("Runtime is null.");
+            return;
+        }
+        HunterLogStorage.ResetCycle();
+        rt.ForceAssignmentRebuild();
+        AfterLocalMutation(false);
+        var patch = HunterLogDevServer.CalendarFields();
+        patch["bonusRerollUsedAtDay"] = 0;
+        CopyTodayAssignment(patch, rt);
+        Run(HunterLogDevServer.PatchThenRefresh(rt, patch, "reset_calendar"));
+        Log("Reset calendar for cycle " + N(HunterLogStorage.CycleNum) + " day " + N(HunterLogStorage.StreakDay) + WriteTargetSuffix() + ".");
+    }
+
+    public static void Wipe()
+    {
+        if (EnsureRuntime() is { } rt) rt.WipeIncludingServerForDev();
+        else
+        {
+            WipeLocalStores();
+            HunterLogStorage.LegacyGrantDone = true;
+        }
+        DailyTaskController.Instance?.ResetHunterLogSessionPrompts();
+        AfterLocalMutation(false);
+        Log("Hunter's Log wipe requested (server + local when FW Admin is running).");
+    }
+
+    public static void EnsureAssignment()
+    {
+        if (EnsureRuntime() is not { } rt) return;
+        rt.EnsureFreshAssignment();
+        AfterLocalMutation(false);
+        Log("Assignment refreshed.");
+    }
+
+    public static void RefreshConfig()
+    {
+        if (EnsureRuntime() is not { } rt) return;
+        rt.RefreshConfig();
+        Log("Config re-pulled from RemoteTuning.");
+    }
+
+    public static void ShowRerollAd()
+    {
+        if (Economy.Purchases.AdsController.Instance is not { } ads)
+        {
+            Log("AdsController.Instance is null.");
+            return;
+        }
+        ads.ShowHunterLogBonusRerollRewardedVideo();
+        Log("Rewarded video requested. Reroll fires from the reward callback if the ad is available.");
+    }
+
+    /// <summary>Replays the legacy goodwill: twenty legacy tasks, the log wiped here and on the server, then started again at day 8.</summary>
+    public static void ForceLegacyGoodwill()
+    {
+        SaveManager.SetInt(HunterLogRuntime.LEGACY_TASKS_COMPLETED_KEY, LegacyTaskCount);
+        if (EnsureRuntime() is { } rt) Run(HunterLogDevServer.ForceLegacyGoodwillOnServer(rt));
+        else WipeLocalStores();
+        DailyTaskController.Instance?.ResetHunterLogSessionPrompts();
+        AfterLocalMutation(false);
+        Log("Legacy goodwill requested. Should start at day 8 of cycle 1.");
+    }
+
+    public static void WipeLocalStores()
+    {
+        HunterLogStorage.WipeAll();
+        StreakShieldManager.WipeAll();
+    }
+
+    public static void OpenProductionScreen()
+    {
+        if (MenuController.Instance is not { } menu)
+        {
+            Log("Menu is not ready — open greybox instead.");
+            OpenGreybox();
+            return;
+        }
+        menu.ChangeState(Hub.MenuState.DailyTaskScreen);
+        Log("Opening production Hunter's Log.");
+    }
+
+    public static string FormatClaimResult(int day, int cycle, bool bonusDone, HunterLogClaimResult? result) =>
+        "Sent day=" + N(day) + " cycle=" + N(cycle) + " bonusDone=" + B(bonusDone) + ".\n" + FormatClaimLabels(result);
+
+    public static void OpenGreybox()
+    {
+        GameServices.Current.Get<IDevHunterLogGreybox>().Open();
+        Log("Opening greybox screen.");
     }
 }

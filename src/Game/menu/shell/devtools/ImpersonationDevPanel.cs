@@ -1,4 +1,3 @@
-using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
@@ -17,12 +16,13 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
     public const string Title = "FW 2.0 IMPERSONATION TOOL (dev only) - drag header to move";
     private const float InitialX = 60, InitialY = 60, InitialWidth = 760, InitialHeight = 540;
 
-    public bool visible;
+    public readonly DevToolWindow window = new(DevPanelChrome.WindowIdImpersonation, Title, new Rect(InitialX, InitialY, InitialWidth, InitialHeight));
     public string targetGuid = "";
-    public string status = "";
-    public bool busy;
-    public Vector2 scroll;
-    public Rect windowRect = new(InitialX, InitialY, InitialWidth, InitialHeight);
+
+    public bool visible { get => window.visible; set => window.visible = value; }
+    public string status { get => window.status; set => window.status = value; }
+    public bool busy { get => window.busy; set => window.busy = value; }
+    public Rect windowRect { get => window.windowRect; set => window.windowRect = value; }
     /// <summary>The operator's sign-in of this run: the in-house server hands out another player's save only to it.</summary>
     public readonly OperatorSignIn operatorSignIn = new();
 
@@ -39,19 +39,14 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
     /// <summary>Made with the first root that wants it, so the banner shows after a restart too.</summary>
     public static ImpersonationDevPanel Ensure() => EnsureLive(ObjectName);
 
+    /// <summary>The in-house id this device is signed in as, or "(unavailable)" when it cannot be read.</summary>
+    public static string SafeUserGuid() => DevToolWindow.SafeUserGuid();
+
     public static void Show()
     {
         var panel = Ensure();
-        panel.status = "";
-        panel.visible = true;
+        panel.window.Open();
         panel.targetGuid = ImpersonationManager.IsActive ? ImpersonationManager.TargetUserGuid : "";
-        panel.windowRect = DevPanelChrome.FitAndCentre(panel.windowRect, InitialX, InitialY, InitialWidth, InitialHeight, Screen.width, Screen.height);
-    }
-
-    public static string SafeUserGuid()
-    {
-        try { return UserManager.UserGuid ?? ""; }
-        catch (Exception) { return "(unavailable)"; }
     }
 
     /// <summary>The operator's credential when one is signed in: the in-house server links another player's save only for it.</summary>
@@ -146,12 +141,10 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
         if (ImpersonationManager.IsActive)
             DevPanelChrome.Banner(0, new Color(0.8f, 0.2f, 0.2f, 0.95f),
                 "IMPERSONATING " + ImpersonationManager.AbbreviatedTarget() + " - Korvane and hosted-backend writes BLOCKED", 16);
-        if (!visible) return;
-        windowRect = DevPanelChrome.ClampToScreen(windowRect, Screen.width, Screen.height);
-        windowRect = Gui.Window(DevPanelChrome.WindowIdImpersonation, windowRect, DrawBody, Title, DevPanelChrome.WindowStyle);
+        window.Draw(DrawBody);
     }
 
-    private void DrawBody(int id)
+    private void DrawBody()
     {
         GuiLayout.Space(2);
         if (ImpersonationManager.IsActive)
@@ -187,18 +180,6 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
             Gui.enabled = !busy && ImpersonationManager.HasBackup;
             if (GuiLayout.Button("Restore backup-only (no fetch)", GuiLayout.Height(24))) DoRestoreBackupOnly();
         }
-        Gui.enabled = true;
-        GuiLayout.Space(8);
-        GuiLayout.Label("Status:");
-        scroll = GuiLayout.BeginScrollView(scroll, GuiLayout.Height(MathF.Max(80, windowRect.height - 450)));
-        GuiLayout.Label(string.IsNullOrEmpty(status) ? "(idle)" : status, new GuiStyle(Gui.skin.label) { wordWrap = true, richText = true });
-        GuiLayout.EndScrollView();
-        GuiLayout.Space(8);
-        GuiLayout.BeginHorizontal();
-        if (GuiLayout.Button("Close panel", GuiLayout.Width(140))) visible = false;
-        GuiLayout.FlexibleSpace();
-        GuiLayout.Label("My UserGuid: " + SafeUserGuid());
-        GuiLayout.EndHorizontal();
-        DevPanelChrome.DragHeader(30);
+        window.DrawStatusAndFooter(450, "My UserGuid: " + SafeUserGuid());
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
@@ -17,30 +16,26 @@ public sealed class MigrationSimDevPanel : RootBehaviour<MigrationSimDevPanel>
     public const string Title = "FW 2.0 MIGRATION SIM (dev only) - drag header to move";
     private const float InitialX = 80, InitialY = 80, InitialWidth = 780, InitialHeight = 560;
 
-    public bool visible;
+    public readonly DevToolWindow window = new(DevPanelChrome.WindowIdMigrationSim, Title, new Rect(InitialX, InitialY, InitialWidth, InitialHeight));
     public string targetGuid = "";
-    public string status = "";
-    public bool busy;
-    public Vector2 scroll;
-    public Rect windowRect = new(InitialX, InitialY, InitialWidth, InitialHeight);
+
+    public bool visible { get => window.visible; set => window.visible = value; }
+    public string status { get => window.status; set => window.status = value; }
+    public bool busy { get => window.busy; set => window.busy = value; }
+    public Rect windowRect { get => window.windowRect; set => window.windowRect = value; }
 
     protected override bool KeptAcrossScenes => true;
 
     public static MigrationSimDevPanel Ensure() => EnsureLive(ObjectName);
 
+    /// <summary>The in-house id this device is signed in as, or "(unavailable)" when it cannot be read.</summary>
+    public static string SafeUserGuid() => DevToolWindow.SafeUserGuid();
+
     public static void Show()
     {
         var panel = Ensure();
-        panel.status = "";
-        panel.visible = true;
+        panel.window.Open();
         panel.targetGuid = MigrationSimManager.IsActive || MigrationSimManager.PendingBoot ? MigrationSimManager.TargetKorvaneGuid : "";
-        panel.windowRect = DevPanelChrome.FitAndCentre(panel.windowRect, InitialX, InitialY, InitialWidth, InitialHeight, Screen.width, Screen.height);
-    }
-
-    public static string SafeUserGuid()
-    {
-        try { return UserManager.UserGuid ?? ""; }
-        catch (Exception) { return "(unavailable)"; }
     }
 
     /// <summary>
@@ -84,12 +79,10 @@ public sealed class MigrationSimDevPanel : RootBehaviour<MigrationSimDevPanel>
         if (active || MigrationSimManager.PendingBoot)
             DevPanelChrome.Banner(active ? 36 : 0, new Color(0.15f, 0.35f, 0.75f, 0.95f),
                 active ? "MIGRATION SIM active · Korvane " + MigrationSimManager.AbbreviatedTarget() + " · hosted " + MigrationSimManager.AbbreviatedFirebaseUid() : "MIGRATION SIM pending boot...", 15);
-        if (!visible) return;
-        windowRect = DevPanelChrome.ClampToScreen(windowRect, Screen.width, Screen.height);
-        windowRect = Gui.Window(DevPanelChrome.WindowIdMigrationSim, windowRect, DrawBody, Title, DevPanelChrome.WindowStyle);
+        window.Draw(DrawBody);
     }
 
-    private void DrawBody(int id)
+    private void DrawBody()
     {
         GuiLayout.Space(2);
         if (MigrationSimManager.IsActive)
@@ -129,18 +122,6 @@ public sealed class MigrationSimDevPanel : RootBehaviour<MigrationSimDevPanel>
             Gui.enabled = !busy && !string.IsNullOrEmpty(targetGuid);
             if (GuiLayout.Button("START MIGRATION SIM", GuiLayout.Height(36))) DoStart(targetGuid);
         }
-        Gui.enabled = true;
-        GuiLayout.Space(8);
-        GuiLayout.Label("Status:");
-        scroll = GuiLayout.BeginScrollView(scroll, GuiLayout.Height(MathF.Max(80, windowRect.height - 480)));
-        GuiLayout.Label(string.IsNullOrEmpty(status) ? "(idle)" : status, new GuiStyle(Gui.skin.label) { wordWrap = true, richText = true });
-        GuiLayout.EndScrollView();
-        GuiLayout.Space(8);
-        GuiLayout.BeginHorizontal();
-        if (GuiLayout.Button("Close panel", GuiLayout.Width(140))) visible = false;
-        GuiLayout.FlexibleSpace();
-        GuiLayout.Label("My Korvane GUID: " + SafeUserGuid());
-        GuiLayout.EndHorizontal();
-        DevPanelChrome.DragHeader(30);
+        window.DrawStatusAndFooter(480, "My Korvane GUID: " + SafeUserGuid());
     }
 }

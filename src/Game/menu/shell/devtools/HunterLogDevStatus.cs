@@ -7,7 +7,7 @@ using Fernwick.Game.Meta.HunterLog;
 namespace Fernwick.Game.Menu.Shell.DevTools;
 
 /// <summary>The hunter's log's developer status texts, built afresh from the current state on every call.</summary>
-public static partial class HunterLogDevActions
+public static class HunterLogDevStatus
 {
     /// <summary>The backend section's server-validation switch; false without tuning or on a read that fails.</summary>
     public static bool ServerValidationEnabled
@@ -28,7 +28,7 @@ public static partial class HunterLogDevActions
 
     public static string FormatKillSwitch()
     {
-        var rt = Runtime;
+        var rt = HunterLogDevActions.Runtime;
         var word = rt == null ? "RUNTIME NOT BOOTSTRAPPED" : rt.IsEnabled() ? "ENABLED" : "DISABLED";
         var flag = true;
         try
@@ -47,12 +47,12 @@ public static partial class HunterLogDevActions
 
     public static string FormatRuntimeState()
     {
-        if (Runtime is not { } rt) return "HunterLogRuntime.Instance is null. Use Ensure instance.";
+        if (HunterLogDevActions.Runtime is not { } rt) return "HunterLogRuntime.Instance is null. Use Ensure instance.";
         var sd = HunterLogStorage.StreakDay;
         var today = rt.Today;
         var baseItem = today == null ? "(no assignment)" : today.baseChallengeId + " — " + I(today.baseProgress) + "/" + I(today.baseGoal);
         var bonusItem = today == null ? "(no assignment)" : today.bonusChallengeId + " — " + I(today.bonusProgress) + "/" + I(today.bonusGoal);
-        return "Cycle: " + I(HunterLogStorage.CycleNum) + " · Streak day: " + I(sd) + "/" + I(CycleLength) + " · Consecutive: " + I(HunterLogStorage.ConsecutiveDays)
+        return "Cycle: " + I(HunterLogStorage.CycleNum) + " · Streak day: " + I(sd) + "/" + I(HunterLogDevActions.CycleLength) + " · Consecutive: " + I(HunterLogStorage.ConsecutiveDays)
                + " · Total days: " + I(HunterLogStorage.TotalDaysPlayed)
                + "\nBase: " + baseItem + "\nBonus: " + bonusItem
                + "\nDone — base: " + Bo(HunterLogStorage.IsBaseDone(sd)) + " · bonus: " + Bo(HunterLogStorage.IsBonusDone(sd)) + " · claimed: " + Bo(HunterLogStorage.IsClaimed(sd))
@@ -62,7 +62,7 @@ public static partial class HunterLogDevActions
 
     public static string FormatReroll()
     {
-        if (Runtime is not { } rt) return "Runtime not bootstrapped.";
+        if (HunterLogDevActions.Runtime is not { } rt) return "Runtime not bootstrapped.";
         var mode = rt.Config?.reroll_modes?.bonus is { Length: > 0 } m ? m : "none";
         return "Reroll mode: " + mode + " · used at day: " + I(HunterLogStorage.BonusRerollUsedAtDay) + " · can re-roll: " + Bo(rt.CanRerollBonus());
     }
@@ -70,7 +70,7 @@ public static partial class HunterLogDevActions
     public static string FormatClaimHint()
     {
         var day = HunterLogStorage.StreakDay;
-        var progress = Runtime?.Today;
+        var progress = HunterLogDevActions.Runtime?.Today;
         return "Server validation: " + (ServerValidationEnabled ? "ON (server path)" : "OFF (local path)")
                + "\nPayload — day: " + I(progress?.day ?? day) + ", cycleNum: " + I(progress?.cycleNum ?? HunterLogStorage.CycleNum) + ", bonusDone: " + Bo(HunterLogStorage.IsBonusDone(day))
                + "\nChanges go to the local preferences first, then through the local admin service or the server function \"reportHunterLogProgress\"."
@@ -79,7 +79,7 @@ public static partial class HunterLogDevActions
 
     public static string FormatConfigSnapshot()
     {
-        if (Runtime?.Config is not { } c) return "No config snapshot.";
+        if (HunterLogDevActions.Runtime?.Config is not { } c) return "No config snapshot.";
         var grants = c.shield_grants;
         var modes = c.reroll_modes;
         return "Enabled: " + Bo(c.enabled) + " · Cycle length: " + I(c.cycle_length_days) + " · Variety lookback: " + I(c.variety_lookback_days)
