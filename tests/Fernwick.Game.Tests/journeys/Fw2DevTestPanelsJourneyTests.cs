@@ -73,6 +73,13 @@ public sealed class Fw2DevTestPanelsJourneyTests
         var panels = FW2DevTestPanels.Instance!;
         Assert.Contains("DAILY LOGIN STREAK", Read(game));
 
+        // every tab draws, and every character it shows has a glyph in the interface face
+        foreach (var caption in FW2DevTestPanels.TabNames)
+        {
+            Press(game, caption);
+            Assert.All(DevGui(game), t => Assert.True(UiGlyphs.CanDraw(t.Text), caption + ": '" + t.Text + "' has a character the face cannot draw"));
+        }
+
         // a mock mail with its gold, listed in the tab's inbox
         Press(game, "Mail");
         Assert.Equal(3, panels.activeTab);
