@@ -41,7 +41,7 @@ public sealed class Fw2RemoteConfigTab : Fw2DevPanelTab
         }
         p.RichLabel(StatusText(view));
         GuiLayout.Space(6);
-        p.SectionHeader(BackendConfigKey + " (raw JSON)");
+        p.SectionHeader("fw_backend_config (raw JSON)");
         // shown in an editable box for copying; what is typed there is dropped on the next draw
         FW2DevTestPanels.TextArea(calls.RawJson(BackendConfigKey) ?? "(not loaded)", 0, 100);
         GuiLayout.Space(6);

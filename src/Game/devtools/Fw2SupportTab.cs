@@ -35,7 +35,8 @@ public sealed class Fw2SupportTab : Fw2DevPanelTab
     public override void Draw(FW2DevTestPanels p)
     {
         p.SectionHeader("CREATE SUPPORT TICKET (cloud function)");
-        p.RichLabel("type ∈ purchase | bug | account | feedback");
+        // the set sign the type is usually written with has no glyph in the interface face
+        p.RichLabel("type: purchase | bug | account | feedback");
         supportType = FW2DevTestPanels.FieldRow("Type:", 60, supportType, 200);
         supportBody = FW2DevTestPanels.AreaRow("Body:", 60, supportBody, 420, 80);
         GuiLayout.Space(6);

@@ -12,15 +12,16 @@ namespace Fernwick.Game.Tests.Journeys;
 /// <summary>
 /// A developer opens the FW 2.0 test panels from their code on the PIN pad and drives a few tabs by mouse: a mock
 /// mail, a paid battle pass claim, the backend's compensation smoke test (which the server must refuse) and a
-/// shortcut that opens another developer window, then hides the panels and shows them again with the same code.
+/// shortcut that opens another developer window, then hides the panels, shows them again with the same code and
+/// carries them into a hunt.
 /// </summary>
 public sealed class Fw2DevTestPanelsJourneyTests
 {
-    private const string Master = "62849173", PanelsCode = "4826", ImpersonationCode = "2460";
+    private const string Master = "62849173", PanelsCode = "4826", ImpersonationCode = "2460", MigrationCode = "3579";
 
     private static void Settings(string folder) =>
         File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"masterCode\":\"" + Master + "\",\"actionCodes\":{\""
-            + PanelsCode + "\":\"fw2_dev_panels\",\"" + ImpersonationCode + "\":\"impersonation_tool\"}}");
+            + PanelsCode + "\":\"fw2_dev_panels\",\"" + ImpersonationCode + "\":\"impersonation_tool\",\"" + MigrationCode + "\":\"migration_sim\"}}");
 
     private static void Home(GameJourney game)
     {
@@ -73,6 +74,13 @@ public sealed class Fw2DevTestPanelsJourneyTests
         var panels = FW2DevTestPanels.Instance!;
         Assert.Contains("DAILY LOGIN STREAK", Read(game));
 
+        // every tab draws, and every character it shows has a glyph in the interface face
+        foreach (var caption in FW2DevTestPanels.TabNames)
+        {
+            Press(game, caption);
+            Assert.All(DevGui(game), t => Assert.True(UiGlyphs.CanDraw(t.Text), caption + ": '" + t.Text + "' has a character the face cannot draw"));
+        }
+
         // a mock mail with its gold, listed in the tab's inbox
         Press(game, "Mail");
         Assert.Equal(3, panels.activeTab);
@@ -111,5 +119,15 @@ public sealed class Fw2DevTestPanelsJourneyTests
         game.Until(() => panels.visible, "the panels shown again");
         Assert.Same(panels, FW2DevTestPanels.Instance);
         Assert.Equal(10, panels.activeTab);
+
+        // the window outlives the scene change into a hunt, where a shortcut says the menu is not there to take it
+        Press(game, "X");
+        game.StartFreeHunt();
+        FW2DevTestPanels.Toggle();
+        Assert.Same(panels, FW2DevTestPanels.Instance);
+        game.Frames(2);
+        Press(game, "Migration Sim");
+        Assert.Equal(Fw2BackendStatusTab.NoMenu, tab.lastBackendActionResult);
+        Assert.Contains("IsAvailable: ", Read(game));
     }
 }
