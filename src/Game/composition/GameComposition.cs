@@ -157,6 +157,7 @@ public static class GameComposition
         services.Register<Devtools.IDevWorld>(new DevWorldAnswers());
         services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(HunterLogAnswers.OpenLogScreenFromMenu));
         DeveloperWindowsWiring.AddActions(services);
+        LegacyDeveloperWiring.Add(services);
         services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers());
         var hunterLog = new HunterLogAnswers();
         services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
