@@ -18,9 +18,9 @@ public static class LegacyAnimalsPage
         for (var i = 0; i < Tabs.Length; i++)
         {
             var id = i;
-            var b = ButtonAt(page, "LegacyTab" + i, Tabs[i], 12 + i * 132, 40, 126, () => tabs.SelectTab(id));
+            var b = ButtonAt(page, "LegacyTab" + i, Tabs[i], 12 + i * 128, 40, 122, () => tabs.SelectTab(id));
             tabs.tabButtons.Add(b.GetComponent<Image>()!);
-            var content = UiBuild.Rect(page, "Tab" + i).Stretch(4, 80, 320, 4);
+            var content = UiBuild.Rect(page, "Tab" + i).Stretch(4, 80, 250, 4);
             tabs.tabContents.Add(content.gameObject);
         }
         Spawning(p, tabs.tabContents[0].GetComponent<RectTransform>()!);
@@ -30,7 +30,7 @@ public static class LegacyAnimalsPage
         tabs.SelectTab(0);
 
         var count = UiBuild.Label(page, "AnimalsCount", "", 14, TextAnchor.UpperLeft);
-        count.rectTransform.SetTopLeft(page.rect.width - 300, 80, 290, 510);
+        count.rectTransform.SetTopLeft(page.rect.width - 244, 80, 236, 510);
         count.overflow = TextOverflow.Truncate;
         p.animalsCountText = count;
     }
@@ -81,7 +81,7 @@ public static class LegacyAnimalsPage
     {
         var spawns = p.TestSpawns;
         for (var i = 0; i < spawns.Count; i++)
-            ButtonAt(tab, "Spawn" + i, spawns[i].Caption, 8 + i % 3 * 172, i / 3 * 38, 164, spawns[i].Run, 32);
+            ButtonAt(tab, "Spawn" + i, spawns[i].Caption, 8 + i % 3 * 170, i / 3 * 38, 162, spawns[i].Run, 32);
         var y = (spawns.Count + 2) / 3 * 38 + 12;
         ButtonAt(tab, "BakeGrid", "BAKE PATH GRID", 8, y, 200, p.BakeGrid, 32);
         ButtonAt(tab, "RandomizeDestination", "MOVE TEST TARGET", 216, y, 200, p.RandomizeDestination, 32);

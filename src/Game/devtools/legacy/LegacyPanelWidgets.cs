@@ -10,7 +10,7 @@ namespace Fernwick.Game.Devtools.Legacy;
 /// </summary>
 public static class LegacyPanelWidgets
 {
-    public const float RowHeight = 30, CaptionWidth = 190, StepWidth = 30, ValueWidth = 96;
+    public const float RowHeight = 30, CaptionWidth = 170, StepWidth = 30, ValueWidth = 96;
     public static readonly Color RowColor = new(0.16f, 0.19f, 0.17f, 0.9f);
 
     private static RectTransform Row(Component parent, string name, float y, float width)
@@ -107,6 +107,8 @@ public static class LegacyPanelWidgets
     {
         var t = UiBuild.Toggle(parent, name, caption, isOn);
         t.rectTransform.SetTopLeft(x, y, 240, 28);
+        // the whole row takes the click, its caption too, not the box alone
+        t.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0.01f);
         t.onValueChanged.AddListener(v => changed(v));
         return t;
     }

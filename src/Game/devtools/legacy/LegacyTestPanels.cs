@@ -8,10 +8,10 @@ namespace Fernwick.Game.Devtools.Legacy;
 
 /// <summary>
 /// The old test panels over a running hunt, made only in developer mode: F6 (or the developer inspector's button)
-/// shows the strip of panel buttons down the left edge and hides it again. While the strip shows, the mouse is the
-/// developer's: it is freed from looking, and a click on the panels reaches only the panels.
+/// shows the strip of panel buttons down the left edge and hides it again. While the strip shows, the input is the
+/// developer's: the hunter stands with the mouse free, and a click on the panels reaches only the panels.
 /// </summary>
-public sealed class LegacyTestPanels : Behaviour
+public sealed class LegacyTestPanels : Behaviour, IHuntDeveloperPanels
 {
     public const string ObjectName = "LegacyTestPanels";
     public const KeyCode ToggleKey = KeyCode.F6;
@@ -32,6 +32,16 @@ public sealed class LegacyTestPanels : Behaviour
     /// <summary>The hunt's panels, built the first time they are asked for in this scene.</summary>
     public static LegacyTestPanels Ensure() => Find() ?? Build();
 
+    // the panels need the pointer while they show: the hunter stands, and his input frees the mouse
+    public bool TakesInput => visible;
+
+    public override void Awake() => GameServices.Current.Register<IHuntDeveloperPanels>(this);
+
+    public override void OnDestroy()
+    {
+        if (GameServices.Current.Find<IHuntDeveloperPanels>() == this) GameServices.Current.Unregister<IHuntDeveloperPanels>();
+    }
+
     public override void Update()
     {
         if (Input.GetKeyDown(ToggleKey) && !EventSystem.isTyping)
@@ -39,19 +49,6 @@ public sealed class LegacyTestPanels : Behaviour
             Input.UseKey(ToggleKey);
             Toggle();
         }
-        if (!visible) return;
-        // the panels need the pointer: no free look while they show, and a click on them is theirs alone
-        if (GameplayController.Fps is { } hunter) hunter.desktopMouseLook = false;
-        if (Input.cursorLocked) Input.cursorLocked = false;
-        if (Input.GetMouseButtonDown(0) && OverPanels(EventSystem.hoveredObject)) Input.UseMouseButton(0);
-    }
-
-    private bool OverPanels(GameObject? hovered)
-    {
-        if (canvas == null) return false;
-        for (var t = hovered?.transform; t != null; t = t.parent)
-            if (t == canvas.transform) return true;
-        return false;
     }
 
     [InspectorOperation("Legacy test panels")]
@@ -84,7 +81,6 @@ public sealed class LegacyTestPanels : Behaviour
         customization?.Close();
         graphics?.Close();
         logsScreen?.SetActive(false);
-        if (GameplayController.Fps is { } hunter) hunter.desktopMouseLook = true;
     }
 
     public void ToggleLogs()
@@ -99,7 +95,9 @@ public sealed class LegacyTestPanels : Behaviour
 
     // ---- the scene: laid out for 1280 x 720 and scaled with the window
 
-    private static readonly Vector2 PageAt = new(150, 64), PageSize = new(880, 600);
+    // the pages keep clear of the recorder's panel at the right and end where their rows end
+    private static readonly Vector2 PageAt = new(150, 64);
+    public const float PageWidth = 780, FullPageHeight = 600;
 
     private static LegacyTestPanels Build()
     {
@@ -108,13 +106,13 @@ public sealed class LegacyTestPanels : Behaviour
         canvas.transform.SetParent(host.transform, false);
         host.canvas = canvas;
 
-        host.animals = Panel<TestAnimalsPanel>(canvas, "Animals");
+        host.animals = Panel<TestAnimalsPanel>(canvas, "Animals", FullPageHeight);
         LegacyAnimalsPage.Fill(host.animals);
-        host.character = Panel<TestCharacterPanel>(canvas, "Character");
+        host.character = Panel<TestCharacterPanel>(canvas, "Character", 226);
         FillCharacter(host.character);
-        host.customization = Panel<TestCustomizationPanel>(canvas, "Weapon customisation");
+        host.customization = Panel<TestCustomizationPanel>(canvas, "Weapon customisation", 250);
         FillCustomization(host.customization);
-        host.graphics = Panel<TestGraphicsPanel>(canvas, "Graphics");
+        host.graphics = Panel<TestGraphicsPanel>(canvas, "Graphics", 396);
         FillGraphics(host.graphics, canvas);
         var all = new List<LegacyTestPanel> { host.animals, host.character, host.customization, host.graphics };
         foreach (var p in all) p.otherPanels = all.Where(o => o != p).ToList();
@@ -144,11 +142,11 @@ public sealed class LegacyTestPanels : Behaviour
         return host;
     }
 
-    private static T Panel<T>(Canvas canvas, string title) where T : LegacyTestPanel, new()
+    private static T Panel<T>(Canvas canvas, string title, float height) where T : LegacyTestPanel, new()
     {
         var holder = UiBuild.Rect(canvas, typeof(T).Name);
         var panel = holder.gameObject.AddComponent<T>();
-        panel.panel = Page(holder, "Panel", title, PageAt, PageSize).gameObject;
+        panel.panel = Page(holder, "Panel", title, PageAt, new Vector2(PageWidth, height)).gameObject;
         panel.panel.SetActive(false);
         return panel;
     }
@@ -220,7 +218,7 @@ public sealed class LegacyTestPanels : Behaviour
 
     private static GameObject BuildLogs(Canvas canvas)
     {
-        var page = Page(canvas, "ErrorLog", "Errors logged this run", PageAt, PageSize);
+        var page = Page(canvas, "ErrorLog", "Errors logged this run", PageAt, new Vector2(PageWidth, FullPageHeight));
         var scroll = UiBuild.ScrollList(UiBuild.Rect(page, "List").Stretch(8, 44, 8, 8), "Scroll");
         var template = UiBuild.Label(scroll.content!, "Line", "", 14);
         template.rectTransform.TopStretch(0);
