@@ -144,4 +144,30 @@ public sealed class LegacyTestPanelsJourneyTests
         Switch(game, fps30);
         Assert.Equal(60, Application.targetFrameRate);
     }
+
+    [Fact]
+    public void The_old_terrain_test_scene_bakes_its_mask_and_its_editor_commands_work_from_the_inspector()
+    {
+        using var game = GameJourney.Launch(startScene: LegacyTerrainTestScene.SceneName);
+        game.Until(() => GameObject.FindObjectOfType<TestScript>() is { shadowMask: not null }, "the scene's shadow mask baked at its start");
+        var script = GameObject.FindObjectOfType<TestScript>()!;
+        Assert.Equal(60, Application.targetFrameRate);
+        Assert.Same(script.shadowMask, script.lightmapApplier!.lightmapLight);
+
+        var entries = DeveloperInspector.Entries().Select(e => e.Component).ToList();
+        Assert.Contains(script, entries);
+        Assert.True(DeveloperInspector.Press(script, nameof(TestScript.Convert)));
+        var roots = SceneManager.GetActiveScene().GetRootGameObjects();
+        var converted = roots.Single(g => g.name == "Trees0").transform.childCount + roots.Single(g => g.name == "Trees1").transform.childCount;
+        // the trees of the third kind have no root: they are left out
+        Assert.Equal(script.convertedTerrain!.terrainData.treeInstances.Count(t => t.prototypeIndex < 2), converted);
+
+        var leftovers = GameObject.FindObjectOfType<RemoveEmptyObjects>()!;
+        Assert.True(DeveloperInspector.Press(leftovers, nameof(RemoveEmptyObjects.Remove)));
+        Assert.Equal(new[] { "Holder A", "Holder B" }, leftovers.transform.children.Select(c => c.gameObject.name));
+
+        var offset = script.terrainCloudsShadowOffset;
+        game.Seconds(1);
+        Assert.True(script.terrainCloudsShadowOffset > offset, "the cloud shadows drift");
+    }
 }

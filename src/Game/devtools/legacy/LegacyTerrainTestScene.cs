@@ -90,6 +90,9 @@ public static class LegacyTerrainTestScene
         mover.AddComponent<TestMoveObject>().moveOffset = new Vector3(4, 0, 2);
         mover.SetActive(true);
         Buttons(script);
+        // the scripts' editor commands are the inspector's buttons here
+        var inspector = DeveloperInspector.Ensure();
+        inspector.windowRect = new Rect(880, 12, 390, 560);
         return script;
     }
 

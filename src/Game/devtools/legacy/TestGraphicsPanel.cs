@@ -31,10 +31,13 @@ public sealed class TestGraphicsPanel : LegacyTestPanel
         if (MainTerrain.Instance?.terrain is { } terrain) part(terrain).gameObject.SetActive(on);
     }
 
-    public void ToggleCrates(bool on) => CratesRoot().SetActive(on);
+    public void ToggleCrates(bool on) => CratesParent.SetActive(on);
 
-    /// <summary>The scene's crates root, made when the scene has none yet (a hidden one is found too).</summary>
-    public static GameObject CratesRoot() =>
+    /// <summary>
+    /// The scene's root of the pickup crates, made when the scene has none yet (a hidden one is found too), as the
+    /// crates' own controller keeps it; the lands have no crates of their own yet, so the panel holds the lookup.
+    /// </summary>
+    public static GameObject CratesParent =>
         SceneManager.GetActiveScene().GetRootGameObjects().FirstOrDefault(g => g.name == CratesRootName && !g.IsDestroyed) ?? new GameObject(CratesRootName);
 
     public void SetTextureQuality(int id) => QualitySettings.globalTextureMipmapLimit = id;
