@@ -18,6 +18,9 @@ public class FolderGraphTests
     [InlineData("Fernwick.Game.Menu.Locker.Decals", "menu/locker")]
     [InlineData("Fernwick.Game.Menu.Locker.Screens", "menu/locker/screens")]
     [InlineData("Fernwick.Game.Menu.Locker.Screens.Garage", "menu/locker/screens")]
+    [InlineData("Fernwick.Game.Devtools", "devtools")]
+    [InlineData("Fernwick.Game.Devtools.DeviceLab", "devtools")]
+    [InlineData("Fernwick.Game.Devtools.Legacy", "devtools/legacy")]
     public void A_namespace_maps_to_its_layout_folder(string ns, string? folder) =>
         Assert.Equal(folder, LayoutFolders.FolderOf(ns));
 

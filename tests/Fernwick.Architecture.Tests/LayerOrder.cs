@@ -12,8 +12,9 @@ internal static class LayerOrder
     /// The layout folders. The weapon vocabulary is the floor of the hunt; the animals' bodies stand on it with the
     /// hunt's view of the profile; the population manages the bodies; the player's shooting resolves against both.
     /// The backend's tuning and catalogs write into the hunt's stores, so it sits above the hunt core and below the
-    /// features that read server state. The composition (and the executable's entry in the root namespace) wires
-    /// everything and stands above all of it.
+    /// features that read server state. The old test panels and scene scripts reach into every part of a running
+    /// hunt, so they stand above the hunt session, apart from the developer tools' low core. The composition (and
+    /// the executable's entry in the root namespace) wires everything and stands above all of it.
     /// </summary>
     public static readonly string[][] Folders = Levels(
         "foundation",
@@ -32,7 +33,8 @@ internal static class LayerOrder
         "menu/shell",
         "menu/locker/screens",
         "multiplayer",
-        "hunt/session");
+        "hunt/session",
+        "devtools/legacy");
 
     /// <summary>
     /// The namespaces inside every folder that has any, by their segment under the folder's namespace; "~" is the

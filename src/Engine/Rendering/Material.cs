@@ -28,7 +28,33 @@ public sealed class Material
         foreach (var (k, v) in other.colors) colors[k] = v;
         foreach (var (k, v) in other.vectors) vectors[k] = v;
         foreach (var (k, v) in other.textures) textures[k] = v;
+        foreach (var (k, v) in other.tags) tags[k] = v;
+        keywords.UnionWith(other.keywords);
     }
+
+    private readonly Dictionary<string, string> tags = new(StringComparer.Ordinal);
+    private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A tag the shading of a material is known by ("RenderType" "Transparent", say). Kept with the material for the
+    /// code that asks; this renderer chooses its blending from the colour's alpha and reads no tag.
+    /// </summary>
+    public void SetOverrideTag(string tag, string value) => tags[tag] = value;
+
+    /// <summary>The tag's value, or <paramref name="fallback"/> when it was never set.</summary>
+    public string GetTag(string tag, string fallback = "") => tags.TryGetValue(tag, out var v) ? v : fallback;
+
+    /// <summary>A shader keyword switched on; like the tags, kept for the code that asks and read by no pass of this renderer.</summary>
+    public void EnableKeyword(string keyword) => keywords.Add(keyword);
+
+    public void DisableKeyword(string keyword) => keywords.Remove(keyword);
+
+    public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
+
+    /// <summary>A whole-number shading setting ("_ZWrite"), stored as its float like the rest.</summary>
+    public void SetInt(string property, int value) => floats[property] = value;
+
+    public int GetInt(string property) => (int)GetFloat(property);
 
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);

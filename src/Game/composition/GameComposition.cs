@@ -160,6 +160,7 @@ public static class GameComposition
         services.Register<Devtools.IDevDeviceTier>(new DevDeviceTierAnswers());
         services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(HunterLogAnswers.OpenLogScreenFromMenu));
         DeveloperWindowsWiring.AddActions(services);
+        LegacyDeveloperWiring.Add(services);
         services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers());
         // the developer test panels drive the live-service clients, the backend and the hunter's log through these
         services.Register<Devtools.IDevLiveServices>(new DevLiveServiceAnswers());

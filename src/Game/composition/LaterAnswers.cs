@@ -63,6 +63,7 @@ public static class LaterAnswers
         Row<IFtueScreen>(typeof(FtueHuntScene), "not in the tutorial: no tutorial screen shows"),
         Row<Hunt.Companion.IHuntingDogHunt>(typeof(Hunt.Session.Companion.HuntingDogHunt), "no dog hunts: none came along, or it has not started"),
         Row<ICompanionCommandWheel>(typeof(Hunt.Session.Companion.CompanionCommandWheelController), "no dog came along: no command wheel opens"),
+        Row<IHuntDeveloperPanels>(typeof(Devtools.Legacy.LegacyTestPanels), "not in developer mode: no developer panels hold the hunter's input"),
         // the hunter, once spawned
         Row<IHuntHunter>(typeof(HunterFactory), "no hunter has spawned"),
         Row<IBirdKillCamera>(typeof(HunterFactory), "no hunter has spawned: no kill camera holds a bird's death"),

@@ -99,6 +99,7 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Session.NarratorController)),
         new(typeof(Hunt.Session.Companion.HuntingDogHunt), typeof(Hunt.Companion.IHuntingDogHunt)),
         new(typeof(Hunt.Session.Companion.CompanionCommandWheelController), typeof(Hunt.Session.ICompanionCommandWheel)),
+        new(typeof(Devtools.Legacy.LegacyTestPanels), typeof(Hunt.Session.IHuntDeveloperPanels)),
         Itself(typeof(Hunt.Session.PlayerSpawner)),
         Itself(typeof(Hunt.Session.CityHub)),
         Itself(typeof(Hunt.Session.TownController)),

@@ -67,6 +67,20 @@ public sealed class Pathfinder
 
     public double LastScanMilliseconds { get; private set; }
 
+    // the ground the graph was last laid over, for a scan asked again by hand
+    private volatile IGroundProbe? lastProbe;
+
+    /// <summary>
+    /// Lays the whole graph again over the ground of the last scan (a developer baking it by hand after changing
+    /// the land). Answers false, scanning nothing, before any scan or while one runs.
+    /// </summary>
+    public bool ScanAllGraphs()
+    {
+        if (lastProbe is not { } probe || IsScanning) return false;
+        ScanAsync(probe);
+        return true;
+    }
+
     /// <summary>Starts scanning the graph over the probe on a worker; poll <see cref="IsScanning"/>.</summary>
     public void ScanAsync(IGroundProbe probe) => ScanAsync(() => probe);
 
@@ -78,7 +92,12 @@ public sealed class Pathfinder
         var sw = System.Diagnostics.Stopwatch.StartNew();
         scanTask = Task.Run(() =>
         {
-            try { Graph.Scan(makeProbe()); }
+            try
+            {
+                var probe = makeProbe();
+                lastProbe = probe;
+                Graph.Scan(probe);
+            }
             catch (Exception e) { LastScanError = e; }
             finally { LastScanMilliseconds = sw.Elapsed.TotalMilliseconds; }
         });
@@ -86,6 +105,7 @@ public sealed class Pathfinder
 
     public void Scan(IGroundProbe probe)
     {
+        lastProbe = probe;
         var sw = System.Diagnostics.Stopwatch.StartNew();
         Graph.Scan(probe);
         graphVersion++;

@@ -160,7 +160,7 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
 
     public override void Start()
     {
-        services.Find<IAnimalTestPanel>()?.Attach(this);
+        services.Get<IAnimalTestPanel>().Attach(this);
         SubscribeToEvents();
         ComputeSpawnDistCoefficient();
         // a manager made after the land or the hunter (the test range) catches up at once

@@ -1,9 +1,9 @@
 namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>
-/// The developer test panel's hold on the hunt's animals: given the manager when it starts, it offers its test
-/// operations (<see cref="AnimalsManager.DeveloperMenu"/>, the species spawn tests, the debug toggles) as buttons.
-/// The developer tools answer it; in normal play there is none and the operations are never reached.
+/// The developer test panels' hold on the hunt's animals: told when the manager starts, they offer its test
+/// operations (the species spawn tests, spawn rates, senses) as buttons. The developer tools answer it, and build
+/// nothing outside developer mode, so in a player's hunt the operations are never reached.
 /// </summary>
 public interface IAnimalTestPanel
 {

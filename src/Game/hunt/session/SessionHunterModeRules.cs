@@ -7,7 +7,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// <summary>
 /// What the hunt session tells the hunter about its state: while the map, the land menu, a claim, a finished level or
 /// a crate is on screen, and while the hunt's parts are still hearing of his arrival, he stands still and the view holds; the dog's command wheel and the range's setup and results
-/// screens take the input while they are open; the duck hunt's summary ends the shooting; the horde modes set the
+/// screens and a developer's panels take the input while they are open; the duck hunt's summary ends the shooting; the horde modes set the
 /// hunter's speed and the stand-and-shoot level's stand his facing. Craft placement answers with the default.
 /// </summary>
 public sealed class SessionHunterModeRules : IHunterModeRules
@@ -16,7 +16,7 @@ public sealed class SessionHunterModeRules : IHunterModeRules
         || PlayerSpawner.Instance is { Announcing: true };
 
     public bool BlocksGameplayInput => ICompanionCommandWheel.Current is { BlocksGameplayInput: true } || IShootingStands.Current is { ScreenOpen: true }
-        || Modes.ZombieHuntController.BlocksGameplayInput;
+        || Modes.ZombieHuntController.BlocksGameplayInput || IHuntDeveloperPanels.Current is { TakesInput: true };
 
     public float playerMoveSpeedMult => GameplayController.IsHordeHunt ? Modes.ZombieHuntConfig.Active?.playerMoveSpeedMult ?? 0 : 0;
 

@@ -406,6 +406,8 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public Vector2 inputVectorSmooth { get => motion.inputVectorSmooth; set => motion.inputVectorSmooth = value; }
     public float moveInputDamping { get => motion.moveInputDamping; set => motion.moveInputDamping = value; }
     public float walkMaxSpeed { get => motion.walkMaxSpeed; set => motion.walkMaxSpeed = value; }
+    public float crouchMaxSpeed { get => motion.crouchMaxSpeed; set => motion.crouchMaxSpeed = value; }
+    public float sprintMaxSpeed { get => motion.sprintMaxSpeed; set => motion.sprintMaxSpeed = value; }
     public float jumpVelocity { get => motion.jumpVelocity; set => motion.jumpVelocity = value; }
     public bool onTheGround { get => motion.onTheGround; set => motion.onTheGround = value; }
     public Vector3 worldVelocity { get => motion.worldVelocity; set => motion.worldVelocity = value; }
@@ -557,6 +559,8 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public float weaponSwaySmoothX { get => weaponSway.smoothX; set => weaponSway.smoothX = value; }
     public float viewNoiseRate { get => viewNoise.rate; set => viewNoise.rate = value; }
     public float viewNoiseRotAmp { get => viewNoise.rotAmp; set => viewNoise.rotAmp = value; }
+    /// <summary>How hard each shot kicks the view, over the gun's own recoil.</summary>
+    public float shootRecoilMult { get => recoil.mult; set => recoil.mult = value; }
     public float viewNoisePosAmp { get => viewNoise.posAmp; set => viewNoise.posAmp = value; }
     public float viewNoiseResultMultSmooth { get => viewNoise.resultMultSmooth; set => viewNoise.resultMultSmooth = value; }
     public float viewNoiseTime { get => viewNoise.time; set => viewNoise.time = value; }

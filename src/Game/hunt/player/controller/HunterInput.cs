@@ -181,7 +181,8 @@ public sealed class HunterInput
     public Vector2 GetSwipeDelta()
     {
         var rules = IHunterModeRules.Current;
-        if (rules.IsSummaryActive || rules.GameplayPaused || IHuntDialogs.Current.MessageShown) return Vector2.Zero;
+        // an overlay that has the input keeps the pointer free too: the view neither turns nor takes the mouse back
+        if (rules.IsSummaryActive || rules.GameplayPaused || rules.BlocksGameplayInput || IHuntDialogs.Current.MessageShown) return Vector2.Zero;
         SyncMouseLookCursorLock();
         var x = Axis("CharRotateX");
         var y = -Axis("CharRotateY");

@@ -228,6 +228,12 @@ public sealed partial class WeaponFpsRig : Behaviour
         UpdateHands();
     }
 
+    /// <summary>A setting of the gun changed by hand: while the game plays, its look again; outside play nothing is built to change.</summary>
+    public void OnValidate()
+    {
+        if (Application.isPlaying) Revalidate();
+    }
+
     public bool IsInReloadAnimation()
     {
         if (animator == null) return false;

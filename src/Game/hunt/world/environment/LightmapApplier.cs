@@ -28,12 +28,33 @@ public sealed class LightmapApplier : Behaviour
         if (ter == null || lightmapLight == null) return;
         ter.lightmapIndex = SceneLightmaps.Register(lightmapLight);
         ter.lightmapScaleOffset = scaleOffset;
+        // the land is lit on the CPU: a picture lightmap reaches it as the shade its red channel gives each point
+        if (lightmapLight is Texture2D picture) Bind(ter, Shade(picture, scaleOffset));
     }
 
     public void ClearLightmaps()
     {
         SceneLightmaps.lightmaps = new List<LightmapData>();
-        if (ter != null) ter.lightmapIndex = -1;
+        if (ter == null) return;
+        ter.lightmapIndex = -1;
+        Bind(ter, null);
+    }
+
+    /// <summary>The shade of a picture lightmap at a point of the terrain (0 to 1 across it), through the applier's scale and offset.</summary>
+    public static Func<float, float, float> Shade(Texture2D picture, Vector4 scaleOffset) => (nx, nz) =>
+    {
+        var u = nx * scaleOffset.X + scaleOffset.Z;
+        var v = nz * scaleOffset.Y + scaleOffset.W;
+        var x = Math.Clamp((int)(u * picture.width), 0, picture.width - 1);
+        var y = Math.Clamp((int)(v * picture.height), 0, picture.height - 1);
+        return picture.GetPixel(x, y).r;
+    };
+
+    private static void Bind(Terrain terrain, Func<float, float, float>? shade)
+    {
+        var before = TerrainRenderer.ShadowProvider;
+        TerrainRenderer.ShadowProvider = t => t == terrain ? shade : before?.Invoke(t);
+        TerrainRenderer.LightingChanged();
     }
 
     /// <summary>Logs every object below this one, inactive ones too, that is marked static, and returns their names.</summary>

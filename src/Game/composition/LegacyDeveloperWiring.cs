@@ -1,0 +1,19 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Devtools.Legacy;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// The old test panels and scene scripts: the panels come with a hunt's animals in developer mode, and the terrain
+/// test scene opens by its scene name or a developer code.
+/// </summary>
+public static class LegacyDeveloperWiring
+{
+    public static void Add(GameServices services)
+    {
+        services.Register<IAnimalTestPanel>(new LegacyPanelsInHunt());
+        LegacyTerrainTestScene.Register();
+        Devtools.DevCheatActions.AddFeatureAction(services, "legacy_terrain_test", () => Engine.SceneManager.LoadScene(LegacyTerrainTestScene.SceneName));
+    }
+}

@@ -1,0 +1,16 @@
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Devtools.Legacy;
+
+/// <summary>
+/// The hunt's door to the old test panels: when a hunt's animals start in developer mode, the panels are built
+/// over it (hidden until F6). A player's hunt gets nothing.
+/// </summary>
+public sealed class LegacyPanelsInHunt : IAnimalTestPanel
+{
+    public void Attach(AnimalsManager manager)
+    {
+        if (!DevToolsEntitlement.IsActive) return;
+        LegacyTestPanels.Ensure();
+    }
+}

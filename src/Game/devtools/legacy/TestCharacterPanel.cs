@@ -1,0 +1,48 @@
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Session;
+
+namespace Fernwick.Game.Devtools.Legacy;
+
+/// <summary>The local hunter by hand: his speed crouched, walking and sprinting, the sway of his view and his recoil.</summary>
+public sealed class TestCharacterPanel : LegacyTestPanel
+{
+    public TestValueSelectorPanel? crouchSpeedPanel, walkSpeedPanel, runSpeedPanel, swayPowerPanel, recoilPowerPanel;
+
+    /// <summary>The spawned local hunter, or none before he stands in the land.</summary>
+    private static CharacterFpsController? Hunter => GameplayController.Fps;
+
+    public override void SetupWindow()
+    {
+        if (Hunter is not { } h) return;
+        crouchSpeedPanel?.SetupFloat(h.crouchMaxSpeed);
+        walkSpeedPanel?.SetupFloat(h.walkMaxSpeed);
+        runSpeedPanel?.SetupFloat(h.sprintMaxSpeed);
+        swayPowerPanel?.SetupFloat(h.viewNoiseRotAmp);
+        recoilPowerPanel?.SetupFloat(h.shootRecoilMult);
+    }
+
+    public void SetCrouchSpeed(float f)
+    {
+        if (Hunter is { } h) h.crouchMaxSpeed = f;
+    }
+
+    public void SetWalkSpeed(float f)
+    {
+        if (Hunter is { } h) h.walkMaxSpeed = f;
+    }
+
+    public void SetRunSpeed(float f)
+    {
+        if (Hunter is { } h) h.sprintMaxSpeed = f;
+    }
+
+    public void SetCamSwayPower(float f)
+    {
+        if (Hunter is { } h) h.viewNoiseRotAmp = f;
+    }
+
+    public void SetRecoilPower(float f)
+    {
+        if (Hunter is { } h) h.shootRecoilMult = f;
+    }
+}
