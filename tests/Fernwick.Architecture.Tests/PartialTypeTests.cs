@@ -38,7 +38,6 @@ public partial class PartialTypeTests
         "Fernwick.Game.Multiplayer.MultiplayerController",
         "Fernwick.Game.Persistence.Korvane.UserManager",
         "Fernwick.Server.EconomyServer",
-        "VNT.SDK.Inventory.InventoryManager",
         "VNT.SDK.Lab.SdkLiveLab",
         "VNT.SDK.UI.Tournament.SdkTournamentScreen",
     };
