@@ -39,7 +39,6 @@ public partial class PartialTypeTests
         "Fernwick.Game.Persistence.Korvane.UserManager",
         "Fernwick.Server.EconomyServer",
         "VNT.SDK.Lab.SdkLiveLab",
-        "VNT.SDK.UI.Tournament.SdkTournamentScreen",
     };
 
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)")]
