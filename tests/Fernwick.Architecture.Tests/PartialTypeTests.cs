@@ -38,7 +38,6 @@ public partial class PartialTypeTests
         "Fernwick.Game.Multiplayer.MultiplayerController",
         "Fernwick.Game.Persistence.Korvane.UserManager",
         "Fernwick.Server.EconomyServer",
-        "VNT.SDK.Lab.SdkLiveLab",
     };
 
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)")]
