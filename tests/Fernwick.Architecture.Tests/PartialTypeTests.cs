@@ -14,7 +14,6 @@ public partial class PartialTypeTests
     /// <summary>The types declared partial in more than one file today, by namespace and name, each waiting to be cut.</summary>
     internal static readonly HashSet<string> Spread = new(StringComparer.Ordinal)
     {
-        "Fernwick.Engine.PhysicsSimulation",
         "Fernwick.Game.Analytics.AnalyticsController",
         "Fernwick.Game.Backend.Catalogs.AnimalCatalogRemote",
         "Fernwick.Game.Backend.Service.FirebaseBackendService",
