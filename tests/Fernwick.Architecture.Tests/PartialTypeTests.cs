@@ -14,8 +14,6 @@ public partial class PartialTypeTests
     /// <summary>The types declared partial in more than one file today, by namespace and name, each waiting to be cut.</summary>
     internal static readonly HashSet<string> Spread = new(StringComparer.Ordinal)
     {
-        "Fernwick.Engine.Gui",
-        "Fernwick.Engine.PhysicsSimulation",
         "Fernwick.Game.Analytics.AnalyticsController",
         "Fernwick.Game.Backend.Catalogs.AnimalCatalogRemote",
         "Fernwick.Game.Backend.Service.FirebaseBackendService",
@@ -38,9 +36,6 @@ public partial class PartialTypeTests
         "Fernwick.Game.Multiplayer.MultiplayerController",
         "Fernwick.Game.Persistence.Korvane.UserManager",
         "Fernwick.Server.EconomyServer",
-        "VNT.SDK.Inventory.InventoryManager",
-        "VNT.SDK.Lab.SdkLiveLab",
-        "VNT.SDK.UI.Tournament.SdkTournamentScreen",
     };
 
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)")]

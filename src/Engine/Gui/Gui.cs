@@ -10,7 +10,7 @@ namespace Fernwick.Engine;
 /// was pressed on. Rectangles are pixels from the top-left of the current window, group or scroll view.
 /// Outside the pass the controls draw nothing and return their input unchanged.
 /// </summary>
-public static partial class Gui
+public static class Gui
 {
     // this run's state, one record per world (see EngineWorld)
     private sealed class State
@@ -19,21 +19,13 @@ public static partial class Gui
         public List<(string Key, Action Draw)> DrawersThisPass = new();
         public Stack<Vector2> Origins = new();
         public Stack<Rect> Clips = new();
-        public List<(int Id, Rect Screen)> WindowsLastFrame = new();
-        public List<(int Id, Rect Screen)> WindowsThisFrame = new();
         public List<Rect> ShieldsLastFrame = new(), ShieldsThisFrame = new();
-        public Stack<int> ScrollIds = new();
         public IGraphics2D? g;
         public int nextId;
         public int hotControl;
         public int keyboardControl;
         public bool keyboardClaimed;
         public bool mouseDownUsed;
-        public int currentWindow = -1;
-        public Rect currentWindowRect;
-        public Rect? pendingWindowMove;
-        public int draggingWindow = -1;
-        public Vector2 dragGrab;
         public float backspaceSince = -1;
         public float backspaceNext;
         public GuiSkin skin = new();
@@ -51,24 +43,16 @@ public static partial class Gui
     private static List<(string Key, Action Draw)> Drawers => S.Drawers;
     private static List<(string Key, Action Draw)> DrawersThisPass => S.DrawersThisPass;
     private static readonly Action<GuiBehaviour> RunGuiBehaviourAction = RunGuiBehaviour;
-    private static Stack<Vector2> Origins => S.Origins;
+    internal static Stack<Vector2> Origins => S.Origins;
     private static Stack<Rect> Clips => S.Clips;
-    private static List<(int Id, Rect Screen)> WindowsLastFrame => S.WindowsLastFrame;
-    private static List<(int Id, Rect Screen)> WindowsThisFrame => S.WindowsThisFrame;
     private static List<Rect> ShieldsLastFrame => S.ShieldsLastFrame;
     private static List<Rect> ShieldsThisFrame => S.ShieldsThisFrame;
-    private static Stack<int> ScrollIds => S.ScrollIds;
-    private static IGraphics2D? g { get => S.g; set => S.g = value; }
+    internal static IGraphics2D? g { get => S.g; set => S.g = value; }
     private static int nextId { get => S.nextId; set => S.nextId = value; }
-    private static int hotControl { get => S.hotControl; set => S.hotControl = value; }
+    internal static int hotControl { get => S.hotControl; set => S.hotControl = value; }
     private static int keyboardControl { get => S.keyboardControl; set => S.keyboardControl = value; }
     private static bool keyboardClaimed { get => S.keyboardClaimed; set => S.keyboardClaimed = value; }
     private static bool mouseDownUsed { get => S.mouseDownUsed; set => S.mouseDownUsed = value; }
-    private static int currentWindow { get => S.currentWindow; set => S.currentWindow = value; }
-    private static Rect currentWindowRect { get => S.currentWindowRect; set => S.currentWindowRect = value; }
-    private static Rect? pendingWindowMove { get => S.pendingWindowMove; set => S.pendingWindowMove = value; }
-    private static int draggingWindow { get => S.draggingWindow; set => S.draggingWindow = value; }
-    private static Vector2 dragGrab { get => S.dragGrab; set => S.dragGrab = value; }
     private static float backspaceSince { get => S.backspaceSince; set => S.backspaceSince = value; }
     private static float backspaceNext { get => S.backspaceNext; set => S.backspaceNext = value; }
 
@@ -119,8 +103,7 @@ public static partial class Gui
     /// <summary>True when the point is inside a window drawn last frame (the retained UI leaves it alone).</summary>
     public static bool IsOverWindow(Vector2 screenPoint)
     {
-        foreach (var w in WindowsLastFrame)
-            if (w.Screen.Contains(screenPoint)) return true;
+        if (GuiWindows.IsOver(screenPoint)) return true;
         foreach (var r in ShieldsLastFrame)
             if (r.Contains(screenPoint)) return true;
         return false;
@@ -142,12 +125,10 @@ public static partial class Gui
     internal static void Reset()
     {
         Drawers.Clear();
-        WindowsLastFrame.Clear();
-        WindowsThisFrame.Clear();
+        GuiWindows.Reset();
         ShieldsThisFrame.Clear();
         ShieldsLastFrame.Clear();
         hotControl = keyboardControl = 0;
-        draggingWindow = -1;
         skin = new GuiSkin();
         color = Color.white;
         backgroundColor = Color.white;
@@ -163,7 +144,7 @@ public static partial class Gui
         nextId = 0;
         keyboardClaimed = false;
         mouseDownUsed = false;
-        WindowsThisFrame.Clear();
+        GuiWindows.BeginFrame();
         ShieldsThisFrame.Clear();
         GuiLayout.BeginFrame();
         try
@@ -179,15 +160,10 @@ public static partial class Gui
         finally
         {
             g = null;
-            WindowsLastFrame.Clear();
-            WindowsLastFrame.AddRange(WindowsThisFrame);
+            GuiWindows.EndFrame(Input.GetMouseButton(0));
             ShieldsLastFrame.Clear();
             ShieldsLastFrame.AddRange(ShieldsThisFrame);
-            if (!Input.GetMouseButton(0))
-            {
-                hotControl = 0;
-                draggingWindow = -1;
-            }
+            if (!Input.GetMouseButton(0)) hotControl = 0;
             if (Input.GetMouseButtonDown(0) && !keyboardClaimed) keyboardControl = 0;
         }
     }
@@ -221,8 +197,7 @@ public static partial class Gui
     {
         var clipDepth = Clips.Count;
         Origins.Clear();
-        ScrollIds.Clear();
-        currentWindow = -1;
+        GuiWindows.BeginDrawer();
         GuiLayout.BeginPass(new Rect(0, 0, g!.Width, g.Height));
         S.drawing = behaviour;
         try
@@ -260,11 +235,11 @@ public static partial class Gui
         }
     }
 
-    private static Vector2 MousePosition => Input.mousePosition / matrixScale;
+    internal static Vector2 MousePosition => Input.mousePosition / matrixScale;
 
-    private static Vector2 Origin => Origins.Count > 0 ? Origins.Peek() : Vector2.Zero;
+    internal static Vector2 Origin => Origins.Count > 0 ? Origins.Peek() : Vector2.Zero;
 
-    private static Rect ToScreen(Rect r) => new(r.x + Origin.X, r.y + Origin.Y, r.width, r.height);
+    internal static Rect ToScreen(Rect r) => new(r.x + Origin.X, r.y + Origin.Y, r.width, r.height);
 
     /// <summary>
     /// A rectangle of the current GUI coordinates (inside the current window or group, under the scale matrix)
@@ -277,41 +252,32 @@ public static partial class Gui
         return new Rect(s.x * k, s.y * k, s.width * k, s.height * k);
     }
 
-    private static void PushClip(Rect screen)
+    internal static void PushClip(Rect screen)
     {
         var c = Clips.Count > 0 ? UiSystem.Intersect(Clips.Peek(), screen) : screen;
         Clips.Push(c);
         g?.PushClip(c);
     }
 
-    private static void PopClip()
+    internal static void PopClip()
     {
         if (Clips.Count == 0) return;
         Clips.Pop();
         g?.PopClip();
     }
 
-    private static bool MouseOver(Rect screen)
+    internal static bool MouseOver(Rect screen)
     {
         var m = MousePosition;
         if (!screen.Contains(m)) return false;
         if (Clips.Count > 0 && !Clips.Peek().Contains(m)) return false;
-        return !BlockedByWindow(m);
+        return !GuiWindows.BlockedByWindow(m);
     }
 
-    /// <summary>A window drawn above the current one (or any window, outside windows) covers the point.</summary>
-    private static bool BlockedByWindow(Vector2 m)
-    {
-        var mine = currentWindow < 0 ? -1 : WindowsLastFrame.FindIndex(w => w.Id == currentWindow);
-        for (var i = mine + 1; i < WindowsLastFrame.Count; i++)
-            if (WindowsLastFrame[i].Screen.Contains(m) && WindowsLastFrame[i].Id != currentWindow) return true;
-        return false;
-    }
-
-    private static int NextId() => ++nextId;
+    internal static int NextId() => ++nextId;
 
     /// <summary>True when this control takes this frame's mouse press.</summary>
-    private static bool TakeMouseDown(bool over)
+    internal static bool TakeMouseDown(bool over)
     {
         if (!enabled || !over || mouseDownUsed || !Input.GetMouseButtonDown(0)) return false;
         mouseDownUsed = true;
@@ -322,7 +288,7 @@ public static partial class Gui
 
     private static Color Tint(Color c) => color * (enabled ? c : c * new Color(1, 1, 1, 0.5f));
 
-    private static void DrawBackground(Rect screen, GuiStyle style, Color? fill)
+    internal static void DrawBackground(Rect screen, GuiStyle style, Color? fill)
     {
         if (g == null) return;
         if (style.backgroundTexture is { IsDestroyed: false } texture) g.DrawTexture(texture, screen, Tint(backgroundColor));
@@ -338,7 +304,7 @@ public static partial class Gui
         if (style.border > 0) g.DrawRectLines(screen, style.border, Tint(style.borderColor));
     }
 
-    private static void DrawText(Rect screen, string text, GuiStyle style, Color textColor)
+    internal static void DrawText(Rect screen, string text, GuiStyle style, Color textColor)
     {
         if (g == null || string.IsNullOrEmpty(text)) return;
         var inner = new Rect(screen.x + style.padding.left, screen.y + style.padding.top,
@@ -363,6 +329,37 @@ public static partial class Gui
         var lines = TextLayout.Layout(gr, text ?? "", style.fontSize, float.PositiveInfinity, style.richText, TextOverflow.Overflow, float.PositiveInfinity, LineSpacing);
         return TextLayout.Width(lines) + style.padding.horizontal;
     }
+
+    // ---- containers ----
+
+    /// <summary>
+    /// A window: a background with the title strip, and <paramref name="body"/> drawn with coordinates from the
+    /// window's top-left corner (auto-layout starts inside the style's padding). Returns the rectangle to pass
+    /// next frame (moved when <see cref="DragWindow(Rect)"/> is dragged).
+    /// </summary>
+    public static Rect Window(int id, Rect rect, Action<int> body, string title, GuiStyle? style = null) => GuiWindows.Window(id, rect, body, title, style);
+
+    public static Rect Window(int id, Rect rect, Action body, string title, GuiStyle? style = null) => GuiWindows.Window(id, rect, body, title, style);
+
+    /// <summary>Inside a window's body: dragging inside <paramref name="handle"/> (window coordinates) moves the window.</summary>
+    public static void DragWindow(Rect handle) => GuiWindows.DragWindow(handle);
+
+    /// <summary>Makes the whole window draggable.</summary>
+    public static void DragWindow() => GuiWindows.DragWindow();
+
+    /// <summary>Starts a clipped group whose contents use coordinates from its top-left corner.</summary>
+    public static void BeginGroup(Rect r) => GuiWindows.BeginGroup(r);
+
+    public static void EndGroup() => GuiWindows.EndGroup();
+
+    /// <summary>
+    /// Starts a scrolled region: contents laid out in <paramref name="viewRect"/> show through
+    /// <paramref name="position"/>, moved by the wheel or by dragging the bar on the right. Returns the clamped
+    /// scroll position to keep for next frame; close with <see cref="EndScrollView"/>.
+    /// </summary>
+    public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect) => GuiWindows.BeginScrollView(position, scrollPosition, viewRect);
+
+    public static void EndScrollView() => GuiWindows.EndScrollView();
 
     // ---- controls ----
 

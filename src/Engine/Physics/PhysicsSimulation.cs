@@ -6,7 +6,7 @@ namespace Fernwick.Engine;
 /// The fixed step: integrates bodies and pushes them out of what they touch; the touching pairs and their
 /// notices are kept by the world's <see cref="ContactLedger"/>.
 /// </summary>
-internal static partial class PhysicsSimulation
+internal static class PhysicsSimulation
 {
 
     // this run's state, one record per world (see EngineWorld)
@@ -101,7 +101,7 @@ internal static partial class PhysicsSimulation
     internal static void Simulate(float dt) => Step(dt);
 
     /// <summary>A free body during one step: its velocities while contacts are solved, its shapes and neighbours.</summary>
-    private sealed class BodyState
+    internal sealed class BodyState
     {
         public Rigidbody Body = null!;
         public Vector3 V, W, Com;
@@ -137,9 +137,9 @@ internal static partial class PhysicsSimulation
         public Vector3 FrictionImpulse;
     }
 
-    private static List<BodyState> States => S.States;
+    internal static List<BodyState> States => S.States;
     private static Stack<BodyState> SparePool => S.SparePool;
-    private static Dictionary<Rigidbody, int> StateOf => S.StateOf;
+    internal static Dictionary<Rigidbody, int> StateOf => S.StateOf;
     private static Row[] rows { get => S.rows; set => S.rows = value; }
     private static int rowCount { get => S.rowCount; set => S.rowCount = value; }
 
@@ -165,7 +165,7 @@ internal static partial class PhysicsSimulation
         States.Clear();
         StateOf.Clear();
         FindNestedBodies();
-        TakeRestPoses();
+        PhysicsJoints.TakeRestPoses();
         // walked from a kept copy: a body's preparation may add or drop bodies, and a fresh array a step is garbage
         var bodies = S.BodyPass;
         bodies.Clear();
@@ -181,7 +181,7 @@ internal static partial class PhysicsSimulation
         {
             // free bodies meet whatever is solid around them
             PhysicsWorld.EndStepLeavingSolids();
-            try { FindJoints(); SolveBodies(dt); }
+            try { PhysicsJoints.FindJoints(); SolveBodies(dt); }
             catch (Exception e) { Log.Exception(e, "Physics"); }
         }
         if (PhysicsWorld.Bodies.Count > 0) PhysicsWorld.Sync(force: !Physics.autoSyncTransforms);
@@ -233,7 +233,7 @@ internal static partial class PhysicsSimulation
         state.Shapes.Clear();
         state.Candidates.Clear();
         BodyShape.Collect(body, state.Shapes, BodyColliders);
-        if ((state.Shapes.Count == 0 || !body.detectCollisions) && !IsJointed(body))
+        if ((state.Shapes.Count == 0 || !body.detectCollisions) && !PhysicsJoints.IsJointed(body))
         {
             SparePool.Push(state);
             Advance(body, v, w, dt);
@@ -293,7 +293,7 @@ internal static partial class PhysicsSimulation
             var candidates = s.Candidates;
             var kept = 0;
             for (var k = 0; k < candidates.Count; k++)
-                if (!IgnoredBy(body, layer, candidates[k])) candidates[kept++] = candidates[k];
+                if (!PhysicsJoints.IgnoredBy(body, layer, candidates[k])) candidates[kept++] = candidates[k];
             candidates.RemoveRange(kept, candidates.Count - kept);
         }
         steps = Math.Min(steps, 16);
@@ -322,8 +322,8 @@ internal static partial class PhysicsSimulation
                     AddRow(b, Owners[k], Found[k]);
                 }
             }
-            PrepareJoints(h);
-            if (rowCount > 0 || jointRowCount > 0) SolveRows();
+            PhysicsJoints.PrepareJoints(h);
+            if (rowCount > 0 || PhysicsJoints.RowCount > 0) SolveRows();
             foreach (var s in States)
                 if (s.Sunk) PushOut(s);
         }
@@ -354,7 +354,7 @@ internal static partial class PhysicsSimulation
     {
         for (var i = 0; i < rowCount; i++)
             if (States[rows[i].Body] == s && rows[i].Impulse > 0) return true;
-        return HeldByJoint(s);
+        return PhysicsJoints.HeldByJoint(s);
     }
 
     /// <summary>How far the body's shapes reach from its centre of mass.</summary>
@@ -399,7 +399,7 @@ internal static partial class PhysicsSimulation
         for (var iter = 0; iter < 10; iter++)
         {
             var forward = (iter & 1) == 0;
-            SolveJoints(forward);
+            PhysicsJoints.SolveJoints(forward);
             for (var n = 0; n < rowCount; n++)
             {
                 ref var row = ref rows[forward ? n : rowCount - 1 - n];

@@ -15,7 +15,7 @@ namespace VNT.SDK.Inventory;
 /// again every 30 seconds; ten counted failures without a success switch the sending off. The last checksum pair
 /// the service answered is kept for the host.
 /// </summary>
-public sealed partial class InventoryManager
+public sealed class InventoryManager
 {
     public const int MaxFailuresBeforeDisable = 10;
     public const int MaxRetryAttempts = 3;
@@ -33,20 +33,7 @@ public sealed partial class InventoryManager
     private readonly Behaviour? _runner;
     private readonly Func<IEnumerator, Coroutine?>? _routineRunner;
     private readonly string? _queueDirectory;
-    private bool _shadowModeEnabled = true;
-    private int _failureCount;
-    private InventorySyncQueue? _syncQueue;
-    private string? _queuePlayerId;
-    private Coroutine? _drainLoop;
-    private Coroutine? _activeDrain;
-    private bool _isDraining;
-    private bool _drainRequested;
-    private bool _drainHeld;
-    private bool _waitFrameBeforeNextSend;
-    private bool _headParked;
-    private string? _parkedHeadKey;
-    private int _drainEpoch;
-    private readonly HashSet<string> _inflight = new(StringComparer.Ordinal);
+    private readonly InventoryDrain _drain;
 
     public InventoryManager(VNTConfig config, PlayerManager playerManager, Behaviour runnerComponent)
         : this(config, playerManager, runnerComponent, null, null)
@@ -62,23 +49,24 @@ public sealed partial class InventoryManager
         _routineRunner = routineRunner;
         _queueDirectory = queueDirectory;
         _baseUrl = _config.GetBaseUrl() + "/api/v1/inventory";
+        _drain = new InventoryDrain(_config, _playerManager, _baseUrl, StartRoutine, StopRoutine, () => QueueIdle?.Invoke(), CaptureChecksums);
         EnsureQueueInitialized();
     }
 
     public event Action? QueueIdle;
 
-    public bool IsShadowModeEnabled => _shadowModeEnabled;
-    public bool HasPendingWork => _syncQueue is { IsEmpty: false };
+    public bool IsShadowModeEnabled => _drain.ShadowModeEnabled;
+    public bool HasPendingWork => _drain.Queue is { IsEmpty: false };
     public InventorySyncChecksums? LastChecksums { get; private set; }
-    public int FailureCount => _failureCount;
-    public bool IsHeadParked => _headParked;
-    public bool IsDrainHeld => _drainHeld;
+    public int FailureCount => _drain.FailureCount;
+    public bool IsHeadParked => _drain.HeadParked;
+    public bool IsDrainHeld => _drain.DrainHeld;
 
     /// <summary>The bound player's queue (null before a report binds one), for a host's developer view.</summary>
-    public InventorySyncQueue? Queue => _syncQueue;
+    public InventorySyncQueue? Queue => _drain.Queue;
 
-    public int DrainStartsForTests { get; set; }
-    public int BodyEncodesForTests { get; set; }
+    public int DrainStartsForTests { get => _drain.DrainStarts; set => _drain.DrainStarts = value; }
+    public int BodyEncodesForTests { get => _drain.BodyEncodes; set => _drain.BodyEncodes = value; }
 
     // ---- reporting ----
 
@@ -182,48 +170,16 @@ public sealed partial class InventoryManager
     public void BeginDeferredQueueWrite()
     {
         if (!EnsureQueueInitialized()) return;
-        _drainHeld = true;
-        _syncQueue!.BeginDeferredWrite();
+        _drain.HoldForDeferredWrite();
     }
 
-    public void FlushDeferredQueueWrite() => _syncQueue?.FlushDeferredWrite();
+    public void FlushDeferredQueueWrite() => _drain.Queue?.FlushDeferredWrite();
 
-    public void ReleaseDrainHold()
-    {
-        _drainHeld = false;
-        if (_syncQueue != null && !_headParked && _shadowModeEnabled && (_drainRequested || !_syncQueue.IsEmpty))
-        {
-            _waitFrameBeforeNextSend = true;
-            KickDrain();
-        }
-    }
+    public void ReleaseDrainHold() => _drain.ReleaseHold();
 
-    public void EnableShadowMode()
-    {
-        if (_shadowModeEnabled) return;
-        _failureCount = 0;
-        _shadowModeEnabled = true;
-        _headParked = false;
-        _parkedHeadKey = null;
-        Debug("[InventoryManager] Shadow mode re-enabled");
-        if (_drainHeld && _syncQueue is { IsDeferringWrite: false })
-        {
-            _drainHeld = false;
-            if (_drainRequested || !_syncQueue.IsEmpty) _waitFrameBeforeNextSend = true;
-        }
-        if (_syncQueue != null && _drainLoop == null) _drainLoop = StartRoutine(DrainLoop());
-        KickDrain();
-    }
+    public void EnableShadowMode() => _drain.EnableShadowMode();
 
-    public void DetachQueue()
-    {
-        _syncQueue?.FlushDeferredWrite();
-        StopWork();
-        _syncQueue = null;
-        _queuePlayerId = null;
-        _failureCount = 0;
-        _shadowModeEnabled = true;
-    }
+    public void DetachQueue() => _drain.Detach();
 
     // ---- sync state ----
 
@@ -326,50 +282,25 @@ public sealed partial class InventoryManager
         }
     }
 
-    // ---- binding and the drain ----
+    // ---- binding the player's queue ----
 
     private bool EnsureQueueInitialized()
     {
-        if (!_shadowModeEnabled) return false;
+        if (!_drain.ShadowModeEnabled) return false;
         if (!_playerManager.IsAuthenticated || _playerManager.CurrentPlayer is not { } player)
         {
             Debug("[InventoryManager] Shadow sync skipped - player not authenticated");
             return false;
         }
         var id = player.PlayerId.ToString("D");
-        if (_syncQueue != null && _queuePlayerId == id) return true;
-        if (_syncQueue != null)
-        {
-            _syncQueue.FlushDeferredWrite();
-            StopWork();
-        }
-        _syncQueue = _queueDirectory != null
+        if (_drain.Queue != null && _drain.QueuePlayerId == id) return true;
+        _drain.Bind(id, () => _queueDirectory != null
             ? new InventorySyncQueue(id, _queueDirectory, _config.enableDebugLogging)
-            : new InventorySyncQueue(id, _config.enableDebugLogging);
-        _queuePlayerId = id;
-        _drainLoop = StartRoutine(DrainLoop());
+            : new InventorySyncQueue(id, _config.enableDebugLogging));
         return true;
     }
 
-    private bool Enqueue(string key, string method, string path, string? body)
-    {
-        if (!_shadowModeEnabled || _syncQueue == null) return false;
-        var entry = new InventorySyncEntry { Key = key, Method = method, Path = path, Body = body };
-        var head = _syncQueue.PeekHead();
-        var protectedKey = head?.Key != null && _inflight.Contains(head.Key) ? head.Key : null;
-        var changed = _syncQueue.Coalesce(entry, protectedKey, SyncCompleteKeys);
-        if (_headParked)
-        {
-            var now = _syncQueue.PeekHead();
-            if (now == null || now.Key != _parkedHeadKey || (changed && IsSyncCompleteKey(_parkedHeadKey)))
-            {
-                _headParked = false;
-                _parkedHeadKey = null;
-            }
-        }
-        KickDrain();
-        return true;
-    }
+    private bool Enqueue(string key, string method, string path, string? body) => _drain.Enqueue(key, method, path, body);
 
     private Coroutine? StartRoutine(IEnumerator routine) => _routineRunner != null ? _routineRunner(routine) : _runner!.StartCoroutine(routine);
 

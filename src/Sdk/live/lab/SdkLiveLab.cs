@@ -17,7 +17,7 @@ namespace VNT.SDK.Lab;
 /// ghost uploaded and fetched; a reward claimed once an operator command resolved it). Buttons answer to the mouse
 /// and to their number key.
 /// </summary>
-public sealed partial class SdkLiveLab : Behaviour
+public sealed class SdkLiveLab : Behaviour
 {
     public const string SceneName = "SdkLiveLab";
     public const string EventId = "lab-miles";
@@ -36,29 +36,47 @@ public sealed partial class SdkLiveLab : Behaviour
     /// <summary>The gateway operator's commands (seed, freeze, resolve, release), when the gateway runs in this process.</summary>
     public Func<IReadOnlyList<string>, string>? Operate { get; set; }
 
-    public string Status { get; private set; } = "Starting...";
+    public string Status { get; internal set; } = "Starting...";
     public bool Busy => running is { IsDone: false } || signingIn is { IsCompleted: false };
     public IReadOnlyList<string> ButtonLabels => buttons.Select(b => b.Label).ToList();
     public IReadOnlyList<string> Log => log;
     private readonly List<string> log = new();
 
+    private readonly LiveLabEventSteps events;
+    private readonly LiveLabTournamentSteps tournaments;
+
+    public SdkLiveLab()
+    {
+        events = new LiveLabEventSteps(this);
+        tournaments = new LiveLabTournamentSteps(this);
+    }
+
+    /// <summary>Hands a run to telemetry; true when telemetry took it into its send queue.</summary>
+    public LiveTournamentTransport.TrackEventHook? TrackRun { get => tournaments.TrackRun; set => tournaments.TrackRun = value; }
+
+    /// <summary>Asks telemetry to send what it holds.</summary>
+    public Action? FlushRuns { get => tournaments.FlushRuns; set => tournaments.FlushRuns = value; }
+
     // what the screen shows
-    public PlayerProgress LiveProgress { get; private set; } = PlayerProgress.Empty;
-    public double LiveTotal { get; private set; }
-    public double LiveTarget { get; private set; }
-    public PlayerProgress SimProgress { get; private set; } = PlayerProgress.Empty;
-    public double SimTotal { get; private set; }
-    public TournamentSummary? Tournament { get; private set; }
-    public StandingsResponse? Standings { get; private set; }
-    public EntrantsResponse? Entrants { get; private set; }
-    public TournamentPhasesResponse? Phases { get; private set; }
-    public TournamentRulesResponse? Rules { get; private set; }
-    public PlayerRunStatusResponse? Verdict { get; private set; }
-    public string? LastRaceId { get; private set; }
-    public GhostMeta? UploadedGhost { get; private set; }
-    public int FetchedGhostBytes { get; private set; }
-    public long ClaimedCents { get; private set; }
-    public string ClaimedCurrency { get; private set; } = "";
+    public PlayerProgress LiveProgress => events.LiveProgress;
+    public double LiveTotal => events.LiveTotal;
+    public double LiveTarget => events.LiveTarget;
+    public PlayerProgress SimProgress => events.SimProgress;
+    public double SimTotal => events.SimTotal;
+    public TournamentSummary? Tournament => tournaments.Tournament;
+    public StandingsResponse? Standings => tournaments.Standings;
+    public EntrantsResponse? Entrants => tournaments.Entrants;
+    public TournamentPhasesResponse? Phases => tournaments.Phases;
+    public TournamentRulesResponse? Rules => tournaments.Rules;
+    public PlayerRunStatusResponse? Verdict => tournaments.Verdict;
+    public string? LastRaceId => tournaments.LastRaceId;
+    public GhostMeta? UploadedGhost => tournaments.UploadedGhost;
+    public int FetchedGhostBytes => tournaments.FetchedGhostBytes;
+    public long ClaimedCents => tournaments.ClaimedCents;
+    public string ClaimedCurrency => tournaments.ClaimedCurrency;
+
+    /// <summary>The player's slots in the current bracket round, as last read.</summary>
+    public RoundSlotStatus[]? RoundSlots => tournaments.RoundSlots;
 
     public static SdkLiveLab Build(string gatewayUrl, Func<IReadOnlyList<string>, string>? operate)
     {
@@ -78,7 +96,7 @@ public sealed partial class SdkLiveLab : Behaviour
 
     public override void OnDisable() => RenderPipeline.Remove(passName);
 
-    private VNTConfig Config(bool mockEvents = false) =>
+    internal VNTConfig Config(bool mockEvents = false) =>
         new() { tenantId = "fw", environment = VNTEnvironment.Local, customBaseUrl = GatewayUrl, enableDebugLogging = true, useMockEventService = mockEvents };
 
     public override void Start()
@@ -98,7 +116,8 @@ public sealed partial class SdkLiveLab : Behaviour
         Events.enableDebugLogging = true;
         Events.PlayerManagerSource = () => Manager;
         Events.Initialize();
-        StartTournaments();
+        tournaments.Start();
+        events.StartSimulator(Manager!);
         signingIn = SignIn();
         RebuildButtons();
     }
@@ -138,7 +157,7 @@ public sealed partial class SdkLiveLab : Behaviour
         return call;
     }
 
-    private void Note(string line)
+    internal void Note(string line)
     {
         log.Add(line);
         if (log.Count > 8) log.RemoveAt(0);
@@ -149,17 +168,20 @@ public sealed partial class SdkLiveLab : Behaviour
     {
         buttons.Clear();
         if (Manager?.IsAuthenticated != true) return;
-        buttons.Add(("Event: refresh", RefreshEvent));
-        buttons.Add(("Event: join", JoinEvent));
-        buttons.Add(("Event: report a race", ReportRace));
-        buttons.Add(("Event: accept reward", AcceptReward));
-        buttons.Add(("Simulator: join, race, accept", SimulatedEvent));
-        buttons.Add(("Tournament: standings", ReadTournament));
-        buttons.Add(("Tournament: qualifier run", QualifierRun));
-        buttons.Add(("Tournament: ghost up and back", Ghost));
-        buttons.Add(("Tournament: bracket round", BracketRound));
-        buttons.Add(("Tournament: resolve and claim", ResolveAndClaim));
+        buttons.Add(("Event: refresh", events.RefreshEvent));
+        buttons.Add(("Event: join", events.JoinEvent));
+        buttons.Add(("Event: report a race", events.ReportRace));
+        buttons.Add(("Event: accept reward", events.AcceptReward));
+        buttons.Add(("Simulator: join, race, accept", events.SimulatedEvent));
+        buttons.Add(("Tournament: standings", tournaments.ReadTournament));
+        buttons.Add(("Tournament: qualifier run", tournaments.QualifierRun));
+        buttons.Add(("Tournament: ghost up and back", tournaments.Ghost));
+        buttons.Add(("Tournament: bracket round", tournaments.BracketRound));
+        buttons.Add(("Tournament: resolve and claim", tournaments.ResolveAndClaim));
     }
+
+    /// <summary>A number for the next race either kind of step reports, so no two of this scene's races share one.</summary>
+    internal int NextRaceNumber() => raceNumber++;
 
     private bool firstRead;
 
@@ -170,7 +192,7 @@ public sealed partial class SdkLiveLab : Behaviour
         if (!firstRead && Events is { IsInitialized: true })
         {
             firstRead = true;
-            running = StartCoroutine(RefreshEvent());
+            running = StartCoroutine(events.RefreshEvent());
             return;
         }
         var r = EngineLoop.Renderer;
@@ -187,7 +209,7 @@ public sealed partial class SdkLiveLab : Behaviour
     /// <summary>The number key of a button: 1 to 9, then 0 for the tenth.</summary>
     public static KeyCode Key(int index) => index < 9 ? KeyCode.Alpha1 + index : KeyCode.Alpha0;
 
-    private static string Miles(double miles) => miles.ToString("0.0", CultureInfo.InvariantCulture);
+    internal static string Miles(double miles) => miles.ToString("0.0", CultureInfo.InvariantCulture);
 
     private void Draw(IGraphics2D g)
     {

@@ -15,9 +15,10 @@ namespace VNT.SDK.UI.Tournament;
 /// language, the left and right arrows page the results, B loads a block list, R reports a submitted bracket round and
 /// Space fetches again (after an operator moved a live tournament on).
 /// </summary>
-public sealed partial class SdkTournamentScreen : Behaviour
+public sealed class SdkTournamentScreen : Behaviour
 {
     public const string SceneName = "SdkTournamentScreen";
+    public const string CheckArgument = "--check";
     public const string TenantId = "fw";
     /// <summary>A block list of the scene's own, to see names masked: it hides the second racer's name.</summary>
     public const string SampleBlocklist = "# names this scene hides\nracer2\n";
@@ -26,7 +27,6 @@ public sealed partial class SdkTournamentScreen : Behaviour
 
     private Task? busy;
     private bool switching;
-    private bool checking;
     private int languageIndex;
     private Label? statusLabel;
 
@@ -40,6 +40,10 @@ public sealed partial class SdkTournamentScreen : Behaviour
 
     /// <summary>Whether a sign-in, a switch of source or a round report is still under way.</summary>
     public bool Busy => switching || busy is { IsCompleted: false };
+
+    private readonly TournamentScreenCheck check;
+
+    public SdkTournamentScreen() => check = new TournamentScreenCheck(this);
 
     public static SdkTournamentScreen Build(string gatewayUrl)
     {
@@ -63,7 +67,7 @@ public sealed partial class SdkTournamentScreen : Behaviour
             Status = "The SDK could not start: " + e.Message;
         }
         busy = Restore();
-        StartCoroutine(CheckRequested() ? CheckEveryScenario() : Open(StartingScenario(Application.GetCommandLineArgs()), Application.GetCommandLineArgs().Contains(SignInArgument)));
+        StartCoroutine(TournamentScreenCheck.Requested() ? check.EveryScenario() : Open(StartingScenario(Application.GetCommandLineArgs()), Application.GetCommandLineArgs().Contains(SignInArgument)));
     }
 
     public const string ScenarioArgument = "--tournament-scenario";
@@ -135,7 +139,7 @@ public sealed partial class SdkTournamentScreen : Behaviour
     /// A fresh controller per source: its manager is built once for its life, so a switch removes the old controller
     /// and its screen and waits for them to go before making the new ones.
     /// </summary>
-    private IEnumerator SwitchTo(MockTournamentScenario scenario, bool live)
+    internal IEnumerator SwitchTo(MockTournamentScenario scenario, bool live)
     {
         switching = true;
         var oldScreen = Screen;
@@ -175,7 +179,7 @@ public sealed partial class SdkTournamentScreen : Behaviour
     public override void Update()
     {
         if (statusLabel != null) statusLabel.text = Status + "   ·   " + PlayerText() + "   ·   " + TournamentUiLocalizer.LanguageCode;
-        if (Busy || checking) return;
+        if (Busy || check.Checking) return;
         using var onMainThread = Fernwick.Engine.MainThreadDispatcher.Context.Enter();
         for (var n = 0; n <= 9; n++)
         {
@@ -209,6 +213,9 @@ public sealed partial class SdkTournamentScreen : Behaviour
         Screen?.PageResults(0);
         Status = Source + ": block list loaded";
     }
+
+    /// <summary>Signs the test player in; <see cref="Busy"/> holds until the gateway has answered.</summary>
+    internal void BeginSignIn() => busy = SignIn();
 
     private async Task SignIn()
     {

@@ -3,18 +3,144 @@ using System.Globalization;
 using System.Text;
 using Fernwick.Engine;
 using VNT.SDK.Core;
+using VNT.SDK.Identity;
+using static VNT.SDK.Inventory.InventoryManager;
 
 namespace VNT.SDK.Inventory;
 
-/// <summary>The drain: one routine sends the bound player's queue, head first, and decides what each answer does to it.</summary>
-public sealed partial class InventoryManager
+/// <summary>
+/// The inventory manager's send side: the bound player's queue and the one routine that sends it, head first,
+/// deciding what each answer does to it; a head that keeps failing is parked, and repeated failures switch the
+/// sending off until the host turns it back on.
+/// </summary>
+internal sealed class InventoryDrain
 {
+    private readonly VNTConfig _config;
+    private readonly PlayerManager _playerManager;
+    private readonly string _baseUrl;
+    private readonly Func<IEnumerator, Coroutine?> _start;
+    private readonly Action<Coroutine?> _stop;
+    private readonly Action _onIdle;
+    private readonly Action<EngineWebRequest, string?> _capture;
+    private bool _shadowModeEnabled = true;
+    private int _failureCount;
+    private InventorySyncQueue? _syncQueue;
+    private string? _queuePlayerId;
+    private Coroutine? _drainLoop;
+    private Coroutine? _activeDrain;
+    private bool _isDraining;
+    private bool _drainRequested;
+    private bool _drainHeld;
+    private bool _waitFrameBeforeNextSend;
+    private bool _headParked;
+    private string? _parkedHeadKey;
+    private int _drainEpoch;
+    private readonly HashSet<string> _inflight = new(StringComparer.Ordinal);
+
+    public InventoryDrain(VNTConfig config, PlayerManager playerManager, string baseUrl, Func<IEnumerator, Coroutine?> start, Action<Coroutine?> stop,
+        Action onIdle, Action<EngineWebRequest, string?> capture)
+    {
+        _config = config;
+        _playerManager = playerManager;
+        _baseUrl = baseUrl;
+        _start = start;
+        _stop = stop;
+        _onIdle = onIdle;
+        _capture = capture;
+    }
+
+    public bool ShadowModeEnabled => _shadowModeEnabled;
+    public int FailureCount => _failureCount;
+    public bool HeadParked => _headParked;
+    public bool DrainHeld => _drainHeld;
+    public InventorySyncQueue? Queue => _syncQueue;
+    public string? QueuePlayerId => _queuePlayerId;
+    public int DrainStarts { get; set; }
+    public int BodyEncodes { get; set; }
+
+    /// <summary>Binds a player's queue, first flushing and stopping the one bound before, and starts its drain loop.</summary>
+    public void Bind(string playerId, Func<InventorySyncQueue> open)
+    {
+        if (_syncQueue != null)
+        {
+            _syncQueue.FlushDeferredWrite();
+            StopWork();
+        }
+        _syncQueue = open();
+        _queuePlayerId = playerId;
+        _drainLoop = _start(DrainLoop());
+    }
+
+    /// <summary>Holds the sending while the host writes a batch, the queue's writes kept in memory until it flushes.</summary>
+    public void HoldForDeferredWrite()
+    {
+        _drainHeld = true;
+        _syncQueue!.BeginDeferredWrite();
+    }
+
+    public void ReleaseHold()
+    {
+        _drainHeld = false;
+        if (_syncQueue != null && !_headParked && _shadowModeEnabled && (_drainRequested || !_syncQueue.IsEmpty))
+        {
+            _waitFrameBeforeNextSend = true;
+            KickDrain();
+        }
+    }
+
+    public void EnableShadowMode()
+    {
+        if (_shadowModeEnabled) return;
+        _failureCount = 0;
+        _shadowModeEnabled = true;
+        _headParked = false;
+        _parkedHeadKey = null;
+        Debug("[InventoryManager] Shadow mode re-enabled");
+        if (_drainHeld && _syncQueue is { IsDeferringWrite: false })
+        {
+            _drainHeld = false;
+            if (_drainRequested || !_syncQueue.IsEmpty) _waitFrameBeforeNextSend = true;
+        }
+        if (_syncQueue != null && _drainLoop == null) _drainLoop = _start(DrainLoop());
+        KickDrain();
+    }
+
+    public void Detach()
+    {
+        _syncQueue?.FlushDeferredWrite();
+        StopWork();
+        _syncQueue = null;
+        _queuePlayerId = null;
+        _failureCount = 0;
+        _shadowModeEnabled = true;
+    }
+
+    public bool Enqueue(string key, string method, string path, string? body)
+    {
+        if (!_shadowModeEnabled || _syncQueue == null) return false;
+        var entry = new InventorySyncEntry { Key = key, Method = method, Path = path, Body = body };
+        var head = _syncQueue.PeekHead();
+        var protectedKey = head?.Key != null && _inflight.Contains(head.Key) ? head.Key : null;
+        var changed = _syncQueue.Coalesce(entry, protectedKey, SyncCompleteKeys);
+        if (_headParked)
+        {
+            var now = _syncQueue.PeekHead();
+            if (now == null || now.Key != _parkedHeadKey || (changed && IsSyncCompleteKey(_parkedHeadKey)))
+            {
+                _headParked = false;
+                _parkedHeadKey = null;
+            }
+        }
+        KickDrain();
+        return true;
+    }
+
     private void KickDrain()
     {
         _drainRequested = true;
         if (_isDraining || _headParked || _syncQueue == null || _drainHeld) return;
-        DrainStartsForTests++;
-        _activeDrain = StartRoutine(DrainQueue());
+        DrainStarts++;
+        _activeDrain = _start(DrainQueue());
     }
 
     private IEnumerator DrainLoop()
@@ -62,7 +188,7 @@ public sealed partial class InventoryManager
                 var head = queue.PeekHead();
                 if (head == null)
                 {
-                    QueueIdle?.Invoke();
+                    _onIdle();
                     yield break;
                 }
                 var snapshot = _queuePlayerId;
@@ -104,7 +230,7 @@ public sealed partial class InventoryManager
                     if (!string.IsNullOrEmpty(head.Body))
                     {
                         bytes = Encoding.UTF8.GetBytes(head.Body);
-                        BodyEncodesForTests++;
+                        BodyEncodes++;
                     }
                     done = false;
                     succeeded = false;
@@ -115,7 +241,7 @@ public sealed partial class InventoryManager
                         if (request.Result == EngineWebRequest.Outcome.Success)
                         {
                             succeeded = true;
-                            CaptureChecksums(request, path);
+                            _capture(request, path);
                         }
                         else
                         {
@@ -219,7 +345,7 @@ public sealed partial class InventoryManager
         if (_failureCount >= MaxFailuresBeforeDisable)
         {
             _shadowModeEnabled = false;
-            StopRoutine(_drainLoop);
+            _stop(_drainLoop);
             _drainLoop = null;
             Log.Warning("[InventoryManager] Shadow mode disabled after repeated drain failures");
         }
@@ -239,9 +365,14 @@ public sealed partial class InventoryManager
         _isDraining = false;
         _drainEpoch++;
         _inflight.Clear();
-        StopRoutine(_activeDrain);
-        StopRoutine(_drainLoop);
+        _stop(_activeDrain);
+        _stop(_drainLoop);
         _activeDrain = null;
         _drainLoop = null;
+    }
+
+    private void Debug(string message)
+    {
+        if (_config.enableDebugLogging) Log.Info(message);
     }
 }

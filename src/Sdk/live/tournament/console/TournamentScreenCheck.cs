@@ -5,13 +5,18 @@ using VNT.SDK.Tournament;
 
 namespace VNT.SDK.UI.Tournament;
 
-// the scripted pass of a headless run with --check: every scenario signed out, then signed in, each tree checked
-public sealed partial class SdkTournamentScreen
+/// <summary>The scripted pass of a headless run with --check: every scenario signed out, then signed in, each tree checked.</summary>
+internal sealed class TournamentScreenCheck
 {
-    public const string CheckArgument = "--check";
+    private readonly SdkTournamentScreen scene;
+
+    public TournamentScreenCheck(SdkTournamentScreen scene) => this.scene = scene;
+
+    /// <summary>Whether the pass is under way: the scene's keys wait for it.</summary>
+    public bool Checking { get; private set; }
 
     /// <summary>What a scenario must show: the strip's phase signed out and signed in, and whether the player is in its standings.</summary>
-    internal static (HudPhase SignedOut, HudPhase SignedIn, bool Listed, bool Qualified) Expected(MockTournamentScenario scenario) => scenario switch
+    public static (HudPhase SignedOut, HudPhase SignedIn, bool Listed, bool Qualified) Expected(MockTournamentScenario scenario) => scenario switch
     {
         MockTournamentScenario.Full or MockTournamentScenario.Killed => (HudPhase.Empty, HudPhase.Empty, false, false),
         MockTournamentScenario.DelayedResults => (HudPhase.ResultsReady, HudPhase.ResultsReady, true, true),
@@ -20,7 +25,7 @@ public sealed partial class SdkTournamentScreen
     };
 
     /// <summary>Why the drawn tree does not fit the scenario, or none.</summary>
-    internal static string? Verify(TournamentUIRoot screen, MockTournamentScenario scenario, bool signedIn)
+    public static string? Verify(TournamentUIRoot screen, MockTournamentScenario scenario, bool signedIn)
     {
         var state = screen.LastState;
         var root = screen.RootElement;
@@ -44,31 +49,31 @@ public sealed partial class SdkTournamentScreen
         return null;
     }
 
-    private bool CheckRequested() => Application.isHeadless && Application.GetCommandLineArgs().Contains(CheckArgument);
+    public static bool Requested() => Application.isHeadless && Application.GetCommandLineArgs().Contains(SdkTournamentScreen.CheckArgument);
 
-    private IEnumerator CheckEveryScenario()
+    public IEnumerator EveryScenario()
     {
-        checking = true;
+        Checking = true;
         var failures = new List<string>();
-        while (!Restored) yield return null;
+        while (!scene.Restored) yield return null;
         foreach (var signedIn in new[] { false, true })
         {
             if (signedIn)
             {
-                busy = SignIn();
-                while (Busy) yield return null;
-                if (Manager?.IsAuthenticated != true)
+                scene.BeginSignIn();
+                while (scene.Busy) yield return null;
+                if (scene.Manager?.IsAuthenticated != true)
                 {
-                    failures.Add("sign-in: " + Status);
+                    failures.Add("sign-in: " + scene.Status);
                     break;
                 }
             }
             for (var n = 0; n <= 9; n++)
             {
                 var scenario = (MockTournamentScenario)n;
-                yield return SwitchTo(scenario, false);
+                yield return scene.SwitchTo(scenario, false);
                 for (var f = 0; f < 10; f++) yield return null;
-                var why = Verify(Screen!, scenario, signedIn);
+                var why = Verify(scene.Screen!, scenario, signedIn);
                 var line = "[SdkTournamentScreen] check " + scenario + (signedIn ? " signed in: " : " signed out: ") + (why ?? "ok");
                 if (why == null) Log.Info(line);
                 else

@@ -5,7 +5,7 @@ namespace Fernwick.Engine;
 // Joints are solved with the contacts, by the same sequential impulses: each locked or limited degree of freedom
 // is one row that removes the relative speed along its axis, plus a share of the error so drift is pulled back.
 // Drives and soft limits are springs solved implicitly, so a stiff drive stays stable at the fixed step.
-internal static partial class PhysicsSimulation
+internal static class PhysicsJoints
 {
     private const float JointBias = 0.2f;
     private const float JointSlop = 0.002f;
@@ -42,7 +42,14 @@ internal static partial class PhysicsSimulation
     private static List<Joint> ActiveJoints => J.ActiveJoints;
     private static HashSet<Rigidbody> JointedBodies => J.JointedBodies;
 
-    private static bool IsJointed(Rigidbody body)
+    // the simulation's free bodies this step, which the joint rows push as the contact rows do
+    private static List<PhysicsSimulation.BodyState> States => PhysicsSimulation.States;
+    private static Dictionary<Rigidbody, int> StateOf => PhysicsSimulation.StateOf;
+
+    /// <summary>How many joint rows this substep solves.</summary>
+    public static int RowCount => jointRowCount;
+
+    public static bool IsJointed(Rigidbody body)
     {
         foreach (var j in PhysicsWorld.Joints)
             if (j.Active && (j.OwnBody == body || j.connectedBody == body)) return true;
@@ -50,7 +57,7 @@ internal static partial class PhysicsSimulation
     }
 
     /// <summary>The joints whose bodies can move this step.</summary>
-    private static void FindJoints()
+    public static void FindJoints()
     {
         ActiveJoints.Clear();
         JointedBodies.Clear();
@@ -76,7 +83,7 @@ internal static partial class PhysicsSimulation
 
     /// <summary>Each new joint's rest pose, before this step's moves: a kinematic partner moved in the joint's first
     /// step must not shift where the joint holds.</summary>
-    private static void TakeRestPoses()
+    public static void TakeRestPoses()
     {
         foreach (var j in PhysicsWorld.Joints)
         {
@@ -104,7 +111,7 @@ internal static partial class PhysicsSimulation
 
     /// <summary>Whether a body's contact pass leaves a candidate collider out: triggers, wheels, its own parts, layers
     /// that do not collide, bodies and controllers that detect no collisions, and joined bodies that may not touch.</summary>
-    private static bool IgnoredBy(Rigidbody body, int layer, Collider c) =>
+    public static bool IgnoredBy(Rigidbody body, int layer, Collider c) =>
         c.isTrigger || c is WheelCollider || c.attachedRigidbody == body || !Physics.LayersCollide(layer, c.gameObjectInternal!.layer)
         || (c.attachedRigidbody is { detectCollisions: false }) || (c is CharacterController { detectCollisions: false })
         || JointedWithoutCollision(body, c.attachedRigidbody);
@@ -121,7 +128,7 @@ internal static partial class PhysicsSimulation
         return false;
     }
 
-    private static bool HeldByJoint(BodyState s)
+    public static bool HeldByJoint(PhysicsSimulation.BodyState s)
     {
         for (var i = 0; i < jointRowCount; i++)
         {
@@ -132,7 +139,7 @@ internal static partial class PhysicsSimulation
     }
 
     /// <summary>The rows of every joint for this substep, from where its bodies are now.</summary>
-    private static void PrepareJoints(float h)
+    public static void PrepareJoints(float h)
     {
         jointRowCount = 0;
         foreach (var j in ActiveJoints)
@@ -297,7 +304,7 @@ internal static partial class PhysicsSimulation
         r.Mass = 1f / MathF.Max(k + softness, 1e-9f);
     }
 
-    private static float RowResponse(BodyState s, bool angular, Vector3 axis, Vector3 arm)
+    private static float RowResponse(PhysicsSimulation.BodyState s, bool angular, Vector3 axis, Vector3 arm)
     {
         if (angular) return Vector3.Dot(axis, s.AngularResponse(axis));
         return s.InvMass + Vector3.Dot(axis, Vector3.Cross(s.AngularResponse(Vector3.Cross(arm, axis)), arm));
@@ -321,7 +328,7 @@ internal static partial class PhysicsSimulation
         return speed;
     }
 
-    private static void SolveJoints(bool forward)
+    public static void SolveJoints(bool forward)
     {
         for (var n = 0; n < jointRowCount; n++)
         {
