@@ -1,13 +1,12 @@
 using System.Globalization;
+using static Fernwick.Game.Analytics.AnalyticsController;
 
 namespace Fernwick.Game.Analytics;
 
-public static partial class AnalyticsController
+/// <summary>The analytics events of menu screens, settings, sessions and attribution; the facade forwards to it.</summary>
+internal static class MenuAnalytics
 {
-    private static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
-
-    /// <summary>A menu screen was shown: it becomes the journey's screen first, so this event names it too.</summary>
-    public static void SendScreenViewed(string screenName, string previousScreen, float dwellTimeSeconds, float sessionTimeSeconds)
+    internal static void SendScreenViewed(string screenName, string previousScreen, float dwellTimeSeconds, float sessionTimeSeconds)
     {
         AnalyticsJourneyContext.SetCurrentScreen(screenName);
         SendCustomEvent("screenViewed", MergeDictionaries(User, new ParameterBag
@@ -19,7 +18,7 @@ public static partial class AnalyticsController
         }));
     }
 
-    public static void SendSubScreenViewed(string parentScreen, string subScreen, string previousSubScreen, float dwellTimeSeconds) =>
+    internal static void SendSubScreenViewed(string parentScreen, string subScreen, string previousSubScreen, float dwellTimeSeconds) =>
         SendCustomEvent("subScreenViewed", new ParameterBag
         {
             { "parentScreen", parentScreen ?? "" },
@@ -28,7 +27,7 @@ public static partial class AnalyticsController
             { "dwellTimeSeconds", dwellTimeSeconds },
         });
 
-    public static void SendSceneTransition(string fromScene, string toScene, string gameplayMode, float loadTimeSeconds) =>
+    internal static void SendSceneTransition(string fromScene, string toScene, string gameplayMode, float loadTimeSeconds) =>
         SendCustomEvent("sceneTransition", new ParameterBag
         {
             { "fromScene", fromScene ?? "" },
@@ -37,7 +36,7 @@ public static partial class AnalyticsController
             { "loadTimeSeconds", loadTimeSeconds },
         });
 
-    public static void SendSceneLoadTiming(string sceneName, float loadTimeMs, float terrainGenMs, float astarScanMs) =>
+    internal static void SendSceneLoadTiming(string sceneName, float loadTimeMs, float terrainGenMs, float astarScanMs) =>
         SendCustomEvent("sceneLoadTiming", MergeDictionaries(Standard, new ParameterBag
         {
             { "sceneName", sceneName ?? "" },
@@ -46,7 +45,7 @@ public static partial class AnalyticsController
             { "astarScanTimeMs", astarScanMs },
         }));
 
-    public static void SendDialogShown(string dialogTitle, string dialogType, string triggerContext) =>
+    internal static void SendDialogShown(string dialogTitle, string dialogType, string triggerContext) =>
         SendCustomEvent("dialogShown", new ParameterBag
         {
             { "dialogTitle", dialogTitle ?? "" },
@@ -54,7 +53,7 @@ public static partial class AnalyticsController
             { "triggerContext", triggerContext ?? "" },
         });
 
-    public static void SendDialogResponse(string dialogTitle, string response, float responseTimeSeconds) =>
+    internal static void SendDialogResponse(string dialogTitle, string response, float responseTimeSeconds) =>
         SendCustomEvent("dialogResponse", new ParameterBag
         {
             { "dialogTitle", dialogTitle ?? "" },
@@ -62,8 +61,7 @@ public static partial class AnalyticsController
             { "responseTimeSeconds", responseTimeSeconds },
         });
 
-    /// <summary>A reward-streak reward was paid: its day (1 to 5), currency, amount and whether a video paid it.</summary>
-    public static void SendHunterStreakClaimed(int streakDay, string rewardType, int rewardAmount, bool usedAd) =>
+    internal static void SendHunterStreakClaimed(int streakDay, string rewardType, int rewardAmount, bool usedAd) =>
         SendCustomEvent("hunterStreakClaimed", MergeDictionaries(User, new ParameterBag
         {
             { "streakDay", streakDay },
@@ -72,7 +70,7 @@ public static partial class AnalyticsController
             { "usedAd", usedAd },
         }));
 
-    public static void SendSettingsChanged(string settingName, string oldValue, string newValue, string category) =>
+    internal static void SendSettingsChanged(string settingName, string oldValue, string newValue, string category) =>
         SendCustomEvent("settingsChanged", new ParameterBag
         {
             { "settingName", settingName ?? "" },
@@ -81,10 +79,10 @@ public static partial class AnalyticsController
             { "category", category ?? "" },
         });
 
-    public static void SendSettingsSnapshot(IReadOnlyDictionary<string, object> snapshot) =>
+    internal static void SendSettingsSnapshot(IReadOnlyDictionary<string, object> snapshot) =>
         SendCustomEvent("settingsSnapshot", MergeDictionaries(Standard, new ParameterBag(snapshot.Select(p => new KeyValuePair<string, object?>(p.Key, p.Value)))));
 
-    public static void SendSessionStarted(int sessionNumber, int daysSinceInstall, int daysSinceLastSession, int totalPlayTimeMinutes, string careerProgress) =>
+    internal static void SendSessionStarted(int sessionNumber, int daysSinceInstall, int daysSinceLastSession, int totalPlayTimeMinutes, string careerProgress) =>
         SendCustomEvent("sessionStarted", MergeDictionaries(Standard, User, new ParameterBag
         {
             { "sessionNumber", sessionNumber },
@@ -94,12 +92,10 @@ public static partial class AnalyticsController
             { "careerProgress", careerProgress ?? "" },
         }));
 
-    /// <summary>Days since the first start, days since the previous start and total minutes played, as of now.</summary>
-    public static (int DaysSinceInstall, int DaysSinceLastSession, int TotalPlayTimeMinutes) BuildSessionRetentionMetrics() =>
+    internal static (int DaysSinceInstall, int DaysSinceLastSession, int TotalPlayTimeMinutes) BuildSessionRetentionMetrics() =>
         SessionRetention.Build(DateTime.UtcNow);
 
-    /// <summary>An error, assertion or exception the log reported (message already cut and scrubbed by the caller).</summary>
-    public static void SendErrorOccurred(string errorType, string errorMessage, string context) =>
+    internal static void SendErrorOccurred(string errorType, string errorMessage, string context) =>
         SendCustomEvent("errorOccurred", new ParameterBag
         {
             { "errorType", errorType ?? "" },
@@ -107,7 +103,7 @@ public static partial class AnalyticsController
             { "context", context ?? "" },
         });
 
-    public static void SendRatingsPromptGuard(string result, string reason, int sessionsPlayed, int daysSinceLastPrompt) =>
+    internal static void SendRatingsPromptGuard(string result, string reason, int sessionsPlayed, int daysSinceLastPrompt) =>
         SendCustomEvent("ratingsPromptGuard", MergeDictionaries(Standard, User, new ParameterBag
         {
             { "result", result ?? "" },
@@ -116,20 +112,16 @@ public static partial class AnalyticsController
             { "daysSinceLastPrompt", daysSinceLastPrompt },
         }));
 
-    public static void SendPushNotificationTokenEvent(PushNotificationTokenParameters parameters) =>
+    internal static void SendPushNotificationTokenEvent(PushNotificationTokenParameters parameters) =>
         SendCustomEvent("pushNotificationToken", MergeDictionaries(Standard, parameters?.ToDictionary()));
 
-    /// <summary>The attribution service's id, once per install; an empty id is sent but not kept.</summary>
-    public static void SendAppsFlyerIDEvent(string? appsflyerId)
+    internal static void SendAppsFlyerIDEvent(string? appsflyerId)
     {
         if (!string.IsNullOrEmpty(appsflyerId)) Foundation.SaveManager.AppsFlyerCustomerUserId = appsflyerId;
         SendCustomEvent("appsflyerId", new ParameterBag { { "appsflyerId", appsflyerId ?? "n/a" } });
     }
 
-    public const string AcquisitionProvider = "AppsFlyer";
-
-    /// <summary>The attribution service's conversion data as the acquisition source, on the feature path.</summary>
-    public static void SendTrackUserAcquisitionEvent(IReadOnlyDictionary<string, object?>? conversionData)
+    internal static void SendTrackUserAcquisitionEvent(IReadOnlyDictionary<string, object?>? conversionData)
     {
         string Text(string key) => conversionData != null && conversionData.TryGetValue(key, out var v) && v is string s ? s : "n/a";
         float Cost()
@@ -153,8 +145,7 @@ public static partial class AnalyticsController
     private static readonly string[] CompletionNames = ["Completed", "Partial", "Incomplete"];
     private static readonly string[] PlacementNames = ["BANNER", "REWARDED", "INTERSTITIAL", "OTHER"];
 
-    /// <summary>A shown ad's impression as the mediation reports it (revenue in US dollars), on the feature path.</summary>
-    public static void SendAdImpressionEvent(double revenueUsd, string adUnitId, int adPlacementType, string placementName, int adCompletionStatus) =>
+    internal static void SendAdImpressionEvent(double revenueUsd, string adUnitId, int adPlacementType, string placementName, int adCompletionStatus) =>
         RecordFeatureEvent("adImpression", null, new ParameterBag
         {
             { "adProvider", "IrnSource" },

@@ -1,11 +1,12 @@
 using System.Globalization;
+using static Fernwick.Game.Analytics.AnalyticsController;
 
 namespace Fernwick.Game.Analytics;
 
-public static partial class AnalyticsController
+/// <summary>The analytics events of multiplayer rooms; the facade forwards to it.</summary>
+internal static class RoomAnalytics
 {
-    /// <summary>A multiplayer-room event: the room data written as invariant text over the user parameters.</summary>
-    public static void SendMpRoomEvent(string eventName, IReadOnlyDictionary<string, object> roomData)
+    internal static void SendMpRoomEvent(string eventName, IReadOnlyDictionary<string, object> roomData)
     {
         var parameters = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (k, v) in roomData) parameters[k] = Convert.ToString(v, CultureInfo.InvariantCulture) ?? "";

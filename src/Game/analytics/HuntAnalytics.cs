@@ -1,19 +1,15 @@
+using static Fernwick.Game.Analytics.AnalyticsController;
+
 namespace Fernwick.Game.Analytics;
 
-/// <summary>One weapon of a hunt event: its bag and its ammunition's, both absent without a weapon.</summary>
-public sealed record HuntWeapon(WeaponParameters Weapon, AmmoParameters Ammo);
-
-public static partial class AnalyticsController
+/// <summary>The analytics events of hunts; the facade forwards to it.</summary>
+internal static class HuntAnalytics
 {
-    /// <summary>The prefix that keeps a second weapon's keys from overwriting the first's ("weaponName" -> "secondaryWeaponName").</summary>
-    public const string SecondaryPrefix = "secondary";
-
     private static ParameterBag? WeaponBag(HuntWeapon? weapon) => weapon?.Weapon.ToDictionary();
 
     private static ParameterBag? AmmoBag(HuntWeapon? weapon) => weapon?.Ammo.ToDictionary();
 
-    /// <summary>The bag with every key renamed under <paramref name="prefix"/>, the key's first letter raised.</summary>
-    public static ParameterBag? Prefixed(string prefix, IReadOnlyDictionary<string, object?>? bag)
+    internal static ParameterBag? Prefixed(string prefix, IReadOnlyDictionary<string, object?>? bag)
     {
         if (bag == null) return null;
         var renamed = new ParameterBag();
@@ -28,25 +24,25 @@ public static partial class AnalyticsController
     private static ParameterBag Kill(PlayParameters play, AnimalParameters animal, HunterParameters hunter, HuntWeapon? killWeapon) =>
         MergeDictionaries(Standard, User, play?.ToDictionary(), animal?.ToDictionary(), hunter?.ToDictionary(), WeaponBag(killWeapon), AmmoBag(killWeapon));
 
-    public static void SendPlayStartedEvent(PlayParameters playParams, HunterParameters hunter, HuntWeapon? primaryWeapon, HuntWeapon? secondaryWeapon) =>
+    internal static void SendPlayStartedEvent(PlayParameters playParams, HunterParameters hunter, HuntWeapon? primaryWeapon, HuntWeapon? secondaryWeapon) =>
         SendCustomEvent("playStarted", Loadout(playParams, hunter, primaryWeapon, secondaryWeapon));
 
-    public static void SendPlayCompletedEvent(PlayParameters playParams, HunterParameters hunter, HuntWeapon? primaryWeapon, HuntWeapon? secondaryWeapon) =>
+    internal static void SendPlayCompletedEvent(PlayParameters playParams, HunterParameters hunter, HuntWeapon? primaryWeapon, HuntWeapon? secondaryWeapon) =>
         SendCustomEvent("playCompleted", Loadout(playParams, hunter, primaryWeapon, secondaryWeapon));
 
-    public static void SendPlayAnimalKilledEvent(PlayParameters playParams, AnimalParameters animalParams, HunterParameters hunter, HuntWeapon? killWeapon) =>
+    internal static void SendPlayAnimalKilledEvent(PlayParameters playParams, AnimalParameters animalParams, HunterParameters hunter, HuntWeapon? killWeapon) =>
         SendCustomEvent("playAnimalKilled", Kill(playParams, animalParams, hunter, killWeapon));
 
-    public static void SendPlayAnimalBaggedEvent(PlayParameters playParams, AnimalParameters animalParams, HunterParameters hunter, HuntWeapon? killWeapon) =>
+    internal static void SendPlayAnimalBaggedEvent(PlayParameters playParams, AnimalParameters animalParams, HunterParameters hunter, HuntWeapon? killWeapon) =>
         SendCustomEvent("playAnimalBagged", Kill(playParams, animalParams, hunter, killWeapon));
 
-    public static void SendPlayAnimalSoldEvent(PlayParameters playParams, AnimalParameters animalParams, HunterParameters hunter, HuntWeapon? killWeapon) =>
+    internal static void SendPlayAnimalSoldEvent(PlayParameters playParams, AnimalParameters animalParams, HunterParameters hunter, HuntWeapon? killWeapon) =>
         SendCustomEvent("playAnimalSold", Kill(playParams, animalParams, hunter, killWeapon));
 
-    public static void SendPlaySessionMetrics(PlayParameters playParams, HunterParameters hunter, PlaySessionMetricsParameters metricsParams) =>
+    internal static void SendPlaySessionMetrics(PlayParameters playParams, HunterParameters hunter, PlaySessionMetricsParameters metricsParams) =>
         SendCustomEvent("playSessionMetrics", MergeDictionaries(Standard, User, playParams?.ToDictionary(), hunter?.ToDictionary(), metricsParams?.ToDictionary()));
 
-    public static void SendHuntMapSeeded(int totalAnimals, bool targetSpeciesPlaced, int seasonId, string biome) =>
+    internal static void SendHuntMapSeeded(int totalAnimals, bool targetSpeciesPlaced, int seasonId, string biome) =>
         SendCustomEvent("huntMapSeeded", new ParameterBag
         {
             { "totalAnimals", totalAnimals },
@@ -55,9 +51,9 @@ public static partial class AnalyticsController
             { "biome", biome },
         });
 
-    public static void SendHuntSessionSummary(ParameterBag summaryData) => SendCustomEvent("huntSessionSummary", MergeDictionaries(User, summaryData));
+    internal static void SendHuntSessionSummary(ParameterBag summaryData) => SendCustomEvent("huntSessionSummary", MergeDictionaries(User, summaryData));
 
-    public static void SendHuntAbandoned(string playMode, string biome, float elapsedSeconds, string reason, bool serverAuthorityActive) =>
+    internal static void SendHuntAbandoned(string playMode, string biome, float elapsedSeconds, string reason, bool serverAuthorityActive) =>
         SendCustomEvent("huntAbandoned", MergeDictionaries(User, new ParameterBag
         {
             { "playMode", playMode ?? "" },
@@ -67,7 +63,7 @@ public static partial class AnalyticsController
             { "serverAuthorityActive", serverAuthorityActive },
         }));
 
-    public static void SendBiomeEntered(string biome, string playMode, string landName) =>
+    internal static void SendBiomeEntered(string biome, string playMode, string landName) =>
         SendCustomEvent("biomeEntered", MergeDictionaries(User, new ParameterBag
         {
             { "biome", biome ?? "" },
@@ -75,7 +71,7 @@ public static partial class AnalyticsController
             { "landName", landName ?? "" },
         }));
 
-    public static void SendBiomeHuntCompleted(string biome, string playMode, float durationSeconds, int kills) =>
+    internal static void SendBiomeHuntCompleted(string biome, string playMode, float durationSeconds, int kills) =>
         SendCustomEvent("biomeHuntCompleted", MergeDictionaries(User, new ParameterBag
         {
             { "biome", biome ?? "" },
