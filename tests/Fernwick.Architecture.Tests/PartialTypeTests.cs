@@ -14,7 +14,6 @@ public partial class PartialTypeTests
     /// <summary>The types declared partial in more than one file today, by namespace and name, each waiting to be cut.</summary>
     internal static readonly HashSet<string> Spread = new(StringComparer.Ordinal)
     {
-        "Fernwick.Game.Analytics.AnalyticsController",
         "Fernwick.Game.Backend.Catalogs.AnimalCatalogRemote",
         "Fernwick.Game.Backend.Service.FirebaseBackendService",
         "Fernwick.Game.Foundation.SaveManager",
@@ -27,7 +26,6 @@ public partial class PartialTypeTests
         "Fernwick.Game.Hunt.World.Builders.TerrainTools",
         "Fernwick.Game.Hunt.World.TerrainGenerator",
         "Fernwick.Game.Menu.Shell.Career.CareerScreenHud",
-        "Fernwick.Game.Menu.Shell.DevTools.HunterLogDevActions",
         "Fernwick.Game.Menu.Shell.MenuController",
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController",
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI",
