@@ -18,6 +18,7 @@ public static class DeveloperWindowsWiring
         DevCheatActions.AddFeatureAction(services, "migration_sim", MigrationSimDevPanel.Show);
         // the browser opens over the career's catalogues, by its own code and by the developer actions' entry
         services.Register<IDevContractBrowser>(new ContractBrowserOpener());
+        services.Register<IFw2DevTestPanels>(new Fw2PanelsOpener());
         DevCheatActions.AddFeatureAction(services, "progression_browser", () => DevContractBrowserController.OpenFromCareer());
         DevCheatActions.AddFeatureAction(services, "hunter_log_complete_today", HunterLogDevActions.MarkTodayComplete);
         DevCheatActions.AddFeatureAction(services, "hunter_log_next_day", HunterLogDevActions.SimulateNextDay);
@@ -48,5 +49,10 @@ public static class DeveloperWindowsWiring
     private sealed class ContractBrowserOpener : IDevContractBrowser
     {
         public void Open() => DevContractBrowserController.OpenFromCareer();
+    }
+
+    private sealed class Fw2PanelsOpener : IFw2DevTestPanels
+    {
+        public void Toggle() => FW2DevTestPanels.Toggle();
     }
 }

@@ -44,10 +44,6 @@ public static class WaitingSeams
         Row<ILegendaryCrateScreen>(18, "none: no legendary crate opens", null),
         Row<IAmmoSupplyPricing>(20, "none: ammo supplies cost the hunt's fallback gold price", null),
 
-        // the developer windows other developer tools open
-        Row<Devtools.IFw2DevTestPanels>(30, "the FW2 test panels' code and button say the panels are not in this build", new NoFw2DevTestPanels()),
-        Row<Devtools.IDevContractBrowser>(30, "the contract browser's code says the browser is not in this build", new NoContractBrowser()),
-
         // the population's rules
         Row<IBirdHarvestRules>(9, "none: birds are priced by their own built-in rule", null),
 
@@ -68,16 +64,6 @@ public static class WaitingSeams
     private sealed class NoCratePickups : ICratePickups
     {
         public void CratePickedUp(GameObject crate) { }
-    }
-
-    private sealed class NoFw2DevTestPanels : Devtools.IFw2DevTestPanels
-    {
-        public void Toggle() => MessageController.AddOkMessage(Devtools.DevCheatActions.Caption, "The FW2 test panels are not part of this build.");
-    }
-
-    private sealed class NoContractBrowser : Devtools.IDevContractBrowser
-    {
-        public void Open() => MessageController.AddOkMessage(Devtools.DevCheatActions.Caption, "The contract browser is not part of this build.");
     }
 
     private sealed class NoHitMarks : IHitMarkDisplay

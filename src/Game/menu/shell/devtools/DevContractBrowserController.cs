@@ -146,6 +146,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
 
     public override void OnGUI()
     {
+        Gui.depth = GuiDepth;
         _windowRect = PlaceWindow(_windowRect, Screen.width, Screen.height);
         _windowRect = Gui.Window(DevPanelChrome.WindowIdContractBrowser, _windowRect, DrawBody, Title, DevPanelChrome.WindowStyle);
     }
