@@ -119,6 +119,7 @@ public static class StateSlots
         "Menu.Shell.Settings.DeviceQualityProfile+State",
         "Menu.Shell.Settings.SettingsController+Events",
         "Menu.Shell.Toasts.ToastController+Queue",
+        "Menu.Shell.GunShow.AdminGunShowAssetPreloader+State",
         "Menu.Locker.Screens.VoroShopToggleController+Slot",
         // meta/career
         "Meta.Career.CareerData",

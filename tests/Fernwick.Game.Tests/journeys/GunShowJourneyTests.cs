@@ -159,6 +159,8 @@ public sealed class GunShowJourneyTests
             Assert.Equal(1, Show.selectedPageIndex);
             Assert.Equal([0, 1], Show.RandomPageOrder.Order());
             Assert.Equal(Show.RandomPageOrder[1] == 1 ? 3 : 6, Standing);
+            // one dot a page, the shown position's lit
+            Assert.Equal((2, 1), (ui.pageProgressDots!.spawnedDots.Count, ui.pageProgressDots.selectedDot));
             game.ClickButton("NextPageButton");
             UntilPage(game, "the first position again");
             Assert.Equal(0, Show.selectedPageIndex);
@@ -181,6 +183,16 @@ public sealed class GunShowJourneyTests
             game.Input.ReleaseMouse(1);
             game.Frames(20);
             Assert.True(Quaternion.Dot(before, Show.stand.detailGunParent.rotation) < 0.99f, "the gun turned");
+
+            // a numbered button for each of the gun's camera points: the first brings that point to the camera, FREE turns again
+            Assert.Equal(gun.overviewCustomCamPositions.Count, ui.spawnedDetailCustomCameraPointButtons.Count);
+            Assert.True(gun.overviewCustomCamPositions.Count > 0);
+            game.ClickButton("CameraPointButton1").Frames(40);
+            Assert.Equal(0, Show.detailCameraId);
+            var eye = GameServices.Current.Find<IMenuCamera>()!.Cam!.transform.position;
+            Assert.True(Vector3.Distance(eye, gun.overviewCustomCamPositions[0].position) < 0.05f, "the camera point stands at the camera");
+            game.ClickButton("FreeRotationButton").Frames(2);
+            Assert.Equal(-1, Show.detailCameraId);
 
             // four stars: the server's new average comes back, the stars stay the player's and close
             var average = data.rating;

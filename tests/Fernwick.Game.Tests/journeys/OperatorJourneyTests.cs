@@ -4,7 +4,10 @@ using Fernwick.Engine;
 using Fernwick.Game.Economy.GunShow;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.GunShow;
+using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Persistence.Korvane;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Weapons;
 using Fernwick.Game.Tests.Persistence.Korvane;
 using Fernwick.Platform.Links;
 using Fernwick.Server.InHouse;
@@ -64,7 +67,8 @@ public sealed class OperatorJourneyTests
             game.ClickButton("LoginButton");
             game.Until(() => Admin.HasOperatorAccessToken, "the operator's sign-in", 60 * 20);
             Assert.Equal(OperatorPages.Email, Admin.OperatorEmail);
-            Assert.Equal(("Signed in", OperatorPages.Email), (ui.loginStatusText!.text, ui.operatorEmailText!.text));
+            game.Until(() => ui.menuPanel!.activeSelf, "the signed-in panel");
+            Assert.Equal((false, OperatorPages.Email), (ui.loginPanel!.activeSelf, ui.operatorEmailText!.text));
             var login = browser.Opened.Single();
             Assert.Contains("code_challenge_method=S256", login, StringComparison.Ordinal);
             Assert.DoesNotContain(Admin.OperatorEmail!, game.LogText, StringComparison.Ordinal);
@@ -84,9 +88,13 @@ public sealed class OperatorJourneyTests
             game.Until(() => Admin.state == GunShowScreenState.Details, "the entry's details");
             Assert.NotNull(GameJourney.ShownButton("DeleteGunShowEntryButton"));
             Assert.Null(GameJourney.ShownButton("DeleteGunShowWinnerButton"));
+            // the camera points of the gun, one button each
+            Assert.Equal(gun.overviewCustomCamPositions.Count, ui.spawnedDetailCustomCameraPointButtons.Count);
+            game.ClickButton("CameraPointButton2").Frames(2);
+            Assert.Equal(1, Admin.detailCameraId);
+            game.ClickButton("FreeRotationButton").Frames(2);
+            Assert.Equal(-1, Admin.detailCameraId);
             game.ClickButton("DeleteGunShowEntryButton");
-            game.Until(() => MessageController.MessageCurrentlyDisplayed, "the confirmation");
-            game.Tap(KeyCode.Alpha1);
             game.Until(() => Admin.state == GunShowScreenState.Home && Admin.ParticipantsCount == InHouseSeed.ShowEntries.Length - 1, "the page without the entry", 60 * 20);
             Assert.DoesNotContain(Admin.showGunDatas, d => d.entryGuid == doomed);
 
@@ -103,6 +111,25 @@ public sealed class OperatorJourneyTests
             using var cmd = db.CreateCommand();
             cmd.CommandText = "SELECT COUNT(*) FROM users WHERE banned = 1";
             Assert.Equal(1L, (long)cmd.ExecuteScalar()!);
+
+            // a user's guns, read from their legacy cloud dump with the operator's token: a listed gun without its
+            // record is left out; the id typed with blanks around it is trimmed in the field
+            var kept = new WeaponData(WeaponContent.Rifle, "dump-gun-1") { selectedMainMaterial = 2 };
+            var guids = new WeaponGuidsList { weaponInstanceGuidsList = { "dump-gun-1", "dump-gun-gone" } };
+            var dump = "WeaponGuids" + LegacyCloudDump.Separator + "String" + LegacyCloudDump.Separator + JsonUtility.ToJson(guids) + LegacyCloudDump.Terminator
+                       + "weapon_DUMP-GUN-1" + LegacyCloudDump.Separator + "String" + LegacyCloudDump.Separator + kept.ToJson() + LegacyCloudDump.Terminator;
+            cmd.CommandText = "INSERT INTO user_data (user_guid, key, value, last_updated) VALUES ('dump-user', 'PlayerData', @v, 0)";
+            cmd.Parameters.AddWithValue("@v", LegacyCloudDump.Compress(dump));
+            cmd.ExecuteNonQuery();
+            game.ClickButton("ExitButton");
+            game.Until(() => Admin.state == GunShowScreenState.Home, "the page again");
+            ui.userGuidInput!.text = "  dump-user ";
+            game.ClickButton("UserGunsButton");
+            game.Until(() => Admin.sortType == AdminSortType.UserGuns && Admin.state == GunShowScreenState.Home, "the user's guns", 60 * 20);
+            Assert.Equal("dump-user", ui.userGuidInput.text);
+            Assert.Equal(kept.ToJson(), Assert.Single(Admin.userGuns));
+            Assert.Equal((1, "Count: 1"), (Admin.stand.loadedGunSlots.Count(g => g != null), ui.participantsCountText!.text));
+            Assert.All(ui.gunInfoPanels, p => Assert.False(p!.gameObject.activeSelf));
         }
         finally
         {

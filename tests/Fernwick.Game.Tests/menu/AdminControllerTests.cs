@@ -17,6 +17,10 @@ public sealed class AdminControllerTests : KorvaneTestBase, IClassFixture<InHous
     {
         server = fixture.Server;
         Connect(server.BaseApiUrl, server.ApiKey, server.PublicUrl, server.GameGuid);
+        // the scene warms every gun asset before its first page; these tests play frames only for that
+        Coroutines.StartDetached(AdminGunShowAssetPreloader.EnsureLoaded());
+        for (var i = 0; i < 600 && !AdminGunShowAssetPreloader.IsComplete; i++) Step();
+        Assert.True(AdminGunShowAssetPreloader.IsComplete);
     }
 
     private static AdminController Admin() => new GameObject("Admin").AddComponent<AdminController>();

@@ -31,11 +31,15 @@ public sealed class AdminController : RootBehaviour<AdminController>
     public AdminSortType sortType = AdminSortType.GunShowLive;
     public GunShowScreenState state = GunShowScreenState.Home;
     public ShowGunData[] showGunDatas = [];
-    public readonly List<ShowGunData> userGuns = new();
+    /// <summary>The gun records (JSON) of the opened user's legacy cloud dump.</summary>
+    public List<string> userGuns = new();
     public readonly GunShowGunStand stand = new();
     public readonly OperatorSignIn signIn = new();
     public int selectedPageIndex, loadGeneration;
     public int detailCameraId = -1;
+
+    /// <summary>The screen's slot of each gun anchor, same order (handed over by the operator screen).</summary>
+    public RectTransform?[] uiGunPositionElements = new RectTransform?[_pageSize];
     public string resultText = "";
     public List<int> RandomPageOrder = new();
     public Transform? cameraView;
@@ -46,23 +50,47 @@ public sealed class AdminController : RootBehaviour<AdminController>
     public string? OperatorEmail => signIn.OperatorEmail;
     public string? LoginFailureMessage => signIn.LoginFailureMessage;
 
-    public event DelegateNoArg? OnStateChanged, OnSortTypeChanged, OnPageLoaded, OnGunStaged, OnGunUnstaged, OnBannedUser, OnError;
+    public event DelegateNoArg? OnStateChanged, OnSortTypeChanged, OnPageLoaded, OnDetailCameraChanged, OnGunStaged, OnGunUnstaged, OnBannedUser, OnError;
     public event DelegateNoArg? OnLoggedIn { add => signIn.OnLoggedIn += value; remove => signIn.OnLoggedIn -= value; }
     public event DelegateNoArg? OnLoginFailed { add => signIn.OnLoginFailed += value; remove => signIn.OnLoginFailed -= value; }
 
     public override void Start()
     {
         stand.Build(this, cameraView);
-        StartCoroutine(signIn.TryCompleteOperatorLoginFromLaunchUrl());
     }
+
+    /// <summary>The link that launched the game, taken as a sign-in answer (the operator screen asks when it first runs).</summary>
+    public System.Collections.IEnumerator TryCompleteOperatorLoginFromLaunchUrl() => signIn.TryCompleteOperatorLoginFromLaunchUrl();
 
     public override void Update()
     {
         // the game's own links that open it while it runs: a sign-in answer
         var links = GameServices.Current.Get<IAppLinks>();
         while (links.TryTakeOpenedLink(out var url)) OnOperatorDeepLink(url);
+        var cam = cameraView?.gameObject.GetComponent<Camera>() ?? Camera.main;
+        if (state == GunShowScreenState.Home && cam != null) stand.LayoutHome(cam, ScreenSlots());
         if (state == GunShowScreenState.Details)
-            stand.Turn(Time.deltaTime, Economy.Shops.WeaponPreviewInput.RotateX, Economy.Shops.WeaponPreviewInput.RotateY, false, detailCameraId, Camera.main?.transform);
+            stand.Turn(Time.deltaTime, Economy.Shops.WeaponPreviewInput.RotateX, Economy.Shops.WeaponPreviewInput.RotateY, false, detailCameraId, cam?.transform);
+    }
+
+    /// <summary>The gun slots' rectangles in screen pixels; none for a slot the screen has not laid out.</summary>
+    private Rect?[] ScreenSlots()
+    {
+        var slots = new Rect?[_pageSize];
+        for (var i = 0; i < slots.Length && i < uiGunPositionElements.Length; i++)
+        {
+            if (uiGunPositionElements[i] is not { } rt || !Alive(rt) || !rt.gameObject.activeInHierarchy) continue;
+            var r = rt.rect;
+            var f = Canvas.ScaleOf(rt.gameObject);
+            if (r.width > 0 && r.height > 0) slots[i] = new Rect(r.x * f, r.y * f, r.width * f, r.height * f);
+        }
+        return slots;
+    }
+
+    public void ChangeDetailCamera(int id)
+    {
+        detailCameraId = id;
+        OnDetailCameraChanged?.Invoke();
     }
 
     public void OnOperatorDeepLink(string url) => StartCoroutine(signIn.Complete(url));
@@ -95,19 +123,99 @@ public sealed class AdminController : RootBehaviour<AdminController>
         LoadGunPage(0);
     }
 
-    /// <summary>The guns of one user's saved list, as their record keeps them (read with the operator's token).</summary>
+    /// <summary>The guns kept in one user's legacy cloud dump, read with the operator's token.</summary>
     public void OpenUserGuns(string? userGuid)
     {
-        if (!HasOperatorAccessToken)
+        if (!HasOperatorAccessToken || signIn.AccessTokenForCall is not { } token)
         {
             BeginOperatorLogin();
             return;
         }
-        userGuns.Clear();
+        userGuns = new List<string>();
         sortType = AdminSortType.UserGuns;
         OnSortTypeChanged?.Invoke();
+        stand.Destroy();
+        SetState(GunShowScreenState.LoadingDatas);
+        var load = ++loadGeneration;
+        KorvaneClientAPI.GetUserDataAsAdmin(new GetUserDataRequest { UserGuid = (userGuid ?? "").Trim(), Keys = [Persistence.CloudSave.LegacyCloudDump.EntryName] }, token, r =>
+        {
+            if (load != loadGeneration) return;
+            if (r.Data != null && r.Data.TryGetValue(Persistence.CloudSave.LegacyCloudDump.EntryName, out var record)) DecompressCloudData(record?.Value);
+            else NoUserGuns(false);
+        }, e =>
+        {
+            if (load != loadGeneration) return;
+            SentryLogger.Error("ADMIN", "OpenUserGuns.GetUserDataAsAdmin: " + e.GenerateErrorReport());
+            NoUserGuns(true);
+        });
+    }
+
+    /// <summary>An empty user list shown at once: no dump, or it could not be read.</summary>
+    private void NoUserGuns(bool forget)
+    {
+        stand.Destroy();
+        if (forget) userGuns = new List<string>();
         PagesCount = 0;
-        LoadGunPage(0);
+        showGunDatas = [];
+        SetState(GunShowScreenState.Home);
+        OnPageLoaded?.Invoke();
+    }
+
+    /// <summary>
+    /// Expands a user's dump and keeps the record of every gun its guid list names (a guid without its gun entry is
+    /// skipped), then shows the first page. A dump too short, unreadable or broken leaves the screen loading.
+    /// </summary>
+    public void DecompressCloudData(string? text)
+    {
+        if (text == null || text.Length < 10)
+        {
+            OnPageLoaded?.Invoke();
+            return;
+        }
+        if (!Persistence.CloudSave.LegacyCloudDump.TryDecompress(text, out var dump))
+        {
+            SentryLogger.Error("ADMIN", "Error while decompressing cloud data");
+            MessageController.AddOkMessage("Warning", "Error while decompressing cloud data. Code: [0]");
+            OnPageLoaded?.Invoke();
+            return;
+        }
+        if (dump.Length == 0)
+        {
+            userGuns = new List<string>();
+            NoUserGuns(true);
+            return;
+        }
+        try
+        {
+            var entries = dump.Split(Persistence.CloudSave.LegacyCloudDump.Terminator);
+            var list = entries.FirstOrDefault(e => e.StartsWith("WeaponGuids", StringComparison.Ordinal));
+            var listValue = list == null ? "" : Value(list);
+            if (listValue.Length == 0)
+            {
+                PagesCount = 0;
+                LoadGunPage(0);
+                return;
+            }
+            if (!JsonUtility.TryFromJson<Weapons.WeaponGuidsList>(listValue, out var guids) || guids == null) throw new FormatException("the guid list does not read");
+            foreach (var guid in guids.weaponInstanceGuidsList ?? new List<string>())
+                if (entries.FirstOrDefault(e => e.StartsWith("Weapon_" + guid, StringComparison.OrdinalIgnoreCase)) is { } gun)
+                    userGuns.Add(Value(gun));
+            PagesCount = 0;
+            LoadGunPage(0);
+        }
+        catch (FormatException)
+        {
+            SentryLogger.Error("ADMIN", "Error while decompressing cloud data [1]");
+            OnPageLoaded?.Invoke();
+        }
+    }
+
+    /// <summary>The value of one dump entry: everything after its second separator (a value may hold more of them).</summary>
+    private static string Value(string entry)
+    {
+        var parts = entry.Split(Persistence.CloudSave.LegacyCloudDump.Separator, 3);
+        if (parts.Length < 3) throw new FormatException("an entry without its three parts");
+        return Persistence.CloudSave.LegacyCloudDump.Unescape(parts[2]);
     }
 
     public void NextPage() => LoadGunPage(selectedPageIndex + 1 >= PagesCount ? 0 : selectedPageIndex + 1);
@@ -117,6 +225,15 @@ public sealed class AdminController : RootBehaviour<AdminController>
     /// <summary>A page of the current list, clamped to the pages there are; only the newest request's answer is shown.</summary>
     public void LoadGunPage(int page)
     {
+        if (!AdminGunShowAssetPreloader.IsComplete)
+        {
+            // every gun asset is warmed once before the first page, so a page builds without waiting on loads
+            var warm = ++loadGeneration;
+            stand.Destroy();
+            SetState(GunShowScreenState.LoadingDatas);
+            StartCoroutine(AfterWarmUp(warm, page));
+            return;
+        }
         var load = ++loadGeneration;
         page = Math.Clamp(page, 0, Math.Max(0, PagesCount - 1));
         selectedPageIndex = page;
@@ -165,9 +282,15 @@ public sealed class AdminController : RootBehaviour<AdminController>
                 }, Failed, null, signIn.AuthorizationHeader);
                 break;
             default:
-                Show(userGuns.Count, userGuns.Skip(skip).Take(_pageSize).ToArray());
+                Show(userGuns.Count, userGuns.Skip(skip).Take(_pageSize).Select(g => new ShowGunData { gunWeaponData = g ?? "" }).ToArray());
                 break;
         }
+    }
+
+    private System.Collections.IEnumerator AfterWarmUp(int warm, int page)
+    {
+        yield return AdminGunShowAssetPreloader.EnsureLoaded();
+        if (warm == loadGeneration) LoadGunPage(page);
     }
 
     /// <summary>A page's guns, built in order so an unreadable one leaves no gap.</summary>
@@ -182,7 +305,15 @@ public sealed class AdminController : RootBehaviour<AdminController>
         foreach (var item in items)
         {
             if (k >= GunShowGunStand.Slots) break;
-            if (GunShowGunStand.SpawnShowGun(item, stand.gunPositions[k], sortType == AdminSortType.GunShowHallOfFame ? item.entryGuid : "") is { } gun)
+            var winnerId = sortType == AdminSortType.GunShowHallOfFame ? item.entryGuid : "";
+            var weapon = GunShowHallOfFameCatalog.ReadWeaponInfoName(item.gunWeaponData) ?? "";
+            Hunt.Player.Gun.WeaponContent.EnsureRegistered();
+            if (Hunt.Player.Gun.WeaponInfos.Get(weapon) == null)
+            {
+                SentryLogger.Error("ADMIN", "[AdminController] No weapon prefab for '" + weapon + "'; skipping gun entry " + winnerId + ".");
+                continue;
+            }
+            if (GunShowGunStand.SpawnShowGun(item, stand.gunPositions[k], winnerId) is { } gun)
                 stand.loadedGunSlots[k++] = gun;
         }
         resultText = "";

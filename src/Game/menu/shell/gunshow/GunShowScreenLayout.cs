@@ -61,25 +61,7 @@ public static class GunShowScreenLayout
         var grid = layout.gameObject.AddComponent<GunPositionsGrid>();
         for (var i = 0; i < GunShowGunStand.Slots; i++) grid.cells.Add(UiBuild.Rect(layout, "GunPosition" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         grid.Arrange();
-        for (var i = 0; i < GunShowGunStand.Slots; i++)
-        {
-            var panel = UiBuild.Panel(layout, "GunInfoPanel" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Card, 6);
-            panel.raycastTarget = false;
-            panel.rectTransform.SetTopLeft(0, 0, 250, 36);
-            var info = panel.gameObject.AddComponent<GunInfoPanel>();
-            info.rt = panel.rectTransform;
-            info.text = UiBuild.Label(panel, "Text", "", 14, TextAnchor.MiddleCenter);
-            info.text.rectTransform.TopStretch(20, 1);
-            // a label over a gun never takes the tap meant for the gun
-            info.text.raycastTarget = false;
-            var starBg = UiBuild.Panel(panel, "StarBg", Star, 3);
-            starBg.raycastTarget = false;
-            starBg.rectTransform.SetTopLeft(75, 24, 100, 7);
-            info.starBg = starBg.gameObject;
-            info.starFill = UiBuild.Panel(starBg, "StarFill", UiBuild.AccentColor, 3);
-            info.starFill.rectTransform.Stretch();
-            info.starFill.raycastTarget = false;
-        }
+        for (var i = 0; i < GunShowGunStand.Slots; i++) GunInfoPanel.Build(layout, "GunInfoPanel" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var tap = UiBuild.Panel(home, "TapZone", new Color(0, 0, 0, 0));
         tap.rectTransform.Stretch(0, 70, 0, 110);
         tap.raycastTarget = true;

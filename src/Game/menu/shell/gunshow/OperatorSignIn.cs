@@ -44,6 +44,9 @@ public sealed class OperatorSignIn
     public bool LoginPending => pendingState != null;
 
     /// <summary>The header the operator's backend calls carry; none without a live token.</summary>
+    /// <summary>The token for a call that adds its own bearer header; none without a live one. Never logged.</summary>
+    internal string? AccessTokenForCall => HasOperatorAccessToken ? operatorAccessToken : null;
+
     public Dictionary<string, string>? AuthorizationHeader =>
         HasOperatorAccessToken ? new Dictionary<string, string> { ["Authorization"] = "Bearer " + operatorAccessToken } : null;
 
