@@ -365,6 +365,8 @@ public static class GameComposition
         Backend.Identity.SdkEconomyLabHosting.Register(boot?.StartIdentityGateway);
         Backend.Identity.SdkLiveLabHosting.Register(boot?.StartIdentityGateway, boot?.OperateLiveGateway);
         Backend.Identity.SdkTournamentScreenHosting.Register(boot?.StartIdentityGateway);
+        // the old terrain test scene, reached with --scene or its developer code
+        LegacyDeveloperWiring.RegisterScenes();
         // 4. a device-lab run is known before the boot scene asks again
         VNT.TestLab.TestLabIntentDetector.AutoDetectBeforeSceneLoad();
         // 5. the one persistent owner of the input actions

@@ -13,7 +13,9 @@ public static class LegacyDeveloperWiring
     public static void Add(GameServices services)
     {
         services.Register<IAnimalTestPanel>(new LegacyPanelsInHunt());
-        LegacyTerrainTestScene.Register();
         Devtools.DevCheatActions.AddFeatureAction(services, "legacy_terrain_test", () => Engine.SceneManager.LoadScene(LegacyTerrainTestScene.SceneName));
     }
+
+    /// <summary>After the game's own scenes, so that the build order stays theirs.</summary>
+    public static void RegisterScenes() => LegacyTerrainTestScene.Register();
 }

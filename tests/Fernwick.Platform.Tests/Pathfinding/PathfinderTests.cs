@@ -43,6 +43,23 @@ public sealed class PathfinderTests
         Assert.Equal(400, graph.Nodes.Length);
     }
 
+    [Fact]
+    public void A_scan_asked_again_by_hand_lays_the_graph_over_the_ground_of_the_last_scan()
+    {
+        var idle = new Pathfinder();
+        Assert.False(idle.ScanAllGraphs());
+        var g = new Ground();
+        var pf = Scanned(g);
+        var graph = pf.Graph;
+        bool Walk(float x, float z) { var (cx, cz) = graph.CellOf(new Vector3(x, 0, z)); return graph.Node(cx, cz).Walkable; }
+        Assert.False(Walk(0, 0));
+        // the wall came down since the scan: the graph shows it once it is baked again
+        g.Wall = _ => false;
+        Assert.True(pf.ScanAllGraphs());
+        SpinWait.SpinUntil(() => !pf.IsScanning, TimeSpan.FromSeconds(10));
+        Assert.True(Walk(0, 0));
+    }
+
     private sealed class Keeper : IPathTarget
     {
         public readonly PathResult Kept = new();

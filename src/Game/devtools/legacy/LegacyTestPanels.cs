@@ -210,10 +210,13 @@ public sealed class LegacyTestPanels : Behaviour, IHuntDeveloperPanels
         SwitchAt(body, "CratesToggle", "Crates", 8, 244, true, p.ToggleCrates);
         SwitchAt(body, "UiToggle", "Hunt screen", 8, 276, true, p.ToggleUI);
         SwitchAt(body, "Fps30Toggle", "30 frames a second", 8, 308, Application.targetFrameRate == 30, p.Toggle30FPS);
-        // the hunt's own screens, the ones the interface switch hides: every document and canvas but these panels
-        foreach (var doc in GameObject.FindObjectsOfType<Fernwick.Engine.UIElements.UIDocument>(includeInactive: true)) p.uiToToggle.Add(doc.gameObject);
+        // the hunt's own screens, the ones the interface switch hides: the scene's documents and canvases but these
+        // panels (the dialogs and the loading screen live on across scenes and stay)
+        var hunt = SceneManager.GetActiveScene();
+        foreach (var doc in GameObject.FindObjectsOfType<Fernwick.Engine.UIElements.UIDocument>(includeInactive: true))
+            if (doc.gameObject.scene == hunt) p.uiToToggle.Add(doc.gameObject);
         foreach (var c in GameObject.FindObjectsOfType<Canvas>(includeInactive: true))
-            if (c != own && c.transform.parent == null) p.uiToToggle.Add(c.gameObject);
+            if (c != own && c.transform.parent == null && c.gameObject.scene == hunt) p.uiToToggle.Add(c.gameObject);
     }
 
     private static GameObject BuildLogs(Canvas canvas)

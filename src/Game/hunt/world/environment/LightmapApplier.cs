@@ -29,7 +29,7 @@ public sealed class LightmapApplier : Behaviour
         ter.lightmapIndex = SceneLightmaps.Register(lightmapLight);
         ter.lightmapScaleOffset = scaleOffset;
         // the land is lit on the CPU: a picture lightmap reaches it as the shade its red channel gives each point
-        if (lightmapLight is Texture2D picture) Bind(ter, Shade(picture, scaleOffset));
+        if (lightmapLight is Texture2D picture) Bind(Shade(picture, scaleOffset));
     }
 
     public void ClearLightmaps()
@@ -37,7 +37,7 @@ public sealed class LightmapApplier : Behaviour
         SceneLightmaps.lightmaps = new List<LightmapData>();
         if (ter == null) return;
         ter.lightmapIndex = -1;
-        Bind(ter, null);
+        Bind(null);
     }
 
     /// <summary>The shade of a picture lightmap at a point of the terrain (0 to 1 across it), through the applier's scale and offset.</summary>
@@ -50,10 +50,21 @@ public sealed class LightmapApplier : Behaviour
         return picture.GetPixel(x, y).r;
     };
 
-    private static void Bind(Terrain terrain, Func<float, float, float>? shade)
+    // the shade the other terrains had before this applier first bound its own: a bake repeated by hand replaces
+    // this terrain's shade, never stacking one binding on another
+    private Func<Terrain, Func<float, float, float>?>? others;
+    private bool bound;
+
+    private void Bind(Func<float, float, float>? shade)
     {
-        var before = TerrainRenderer.ShadowProvider;
-        TerrainRenderer.ShadowProvider = t => t == terrain ? shade : before?.Invoke(t);
+        if (!bound)
+        {
+            others = TerrainRenderer.ShadowProvider;
+            bound = true;
+        }
+        var terrain = ter;
+        var below = others;
+        TerrainRenderer.ShadowProvider = t => t == terrain ? shade : below?.Invoke(t);
         TerrainRenderer.LightingChanged();
     }
 
