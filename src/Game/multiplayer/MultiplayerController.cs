@@ -15,7 +15,7 @@ namespace Fernwick.Game.Multiplayer;
 /// networked players, and the questions the rest of the game asks (in a room, who hosts, which actor, the code,
 /// the shared clock). Its state lives on the game root, so a fresh root is out of every room.
 /// </summary>
-public sealed partial class MultiplayerController : RootBehaviour<MultiplayerController>, IRoomCallbacks
+public sealed class MultiplayerController : RootBehaviour<MultiplayerController>, IRoomCallbacks
 {
     protected override bool OneLiveCopy => true;
 
@@ -45,10 +45,10 @@ public sealed partial class MultiplayerController : RootBehaviour<MultiplayerCon
     // the hunt's side of a room, filled by the root when the controller wakes
     [FromRoot] private IRoomLocalHunter localHunter = null!;
     [FromRoot] private IRoomAnimalSide animals = null!;
-    [FromRoot] private IRoomHuntExit huntExit = null!;
+    [FromRoot] internal IRoomHuntExit huntExit = null!;
 
     /// <summary>The room-wide state of a run: kept on the game root.</summary>
-    private sealed class RoomState
+    internal sealed class RoomState
     {
         public bool forcedInRoom;
         public string nickName = "";
@@ -65,7 +65,7 @@ public sealed partial class MultiplayerController : RootBehaviour<MultiplayerCon
     }
 
     private static readonly LocalLevelLoader LocalLoader = new();
-    private static RoomState State => GameServices.Current.GetOrAdd<RoomState>();
+    internal static RoomState State => GameServices.Current.GetOrAdd<RoomState>();
 
     /// <summary>The room service of this run, when one was set up.</summary>
     public static IRoomService? Service => GameServices.Current.Find<IRoomService>();
@@ -182,6 +182,11 @@ public sealed partial class MultiplayerController : RootBehaviour<MultiplayerCon
 
     // ---- lifecycle ----
 
+    // what the room service tells the controller is heard by a part of its own
+    private readonly MultiplayerRoomCallbacks callbacks;
+
+    public MultiplayerController() => callbacks = new MultiplayerRoomCallbacks(this);
+
     /// <summary>The one live controller, made when missing; it survives scene changes.</summary>
     public static MultiplayerController EnsureInstance()
     {
@@ -228,7 +233,7 @@ public sealed partial class MultiplayerController : RootBehaviour<MultiplayerCon
     public const float SerializationInterval = RoomHuntSession.SerializationInterval;
     public const float AnimalsReportSeconds = RoomHuntSession.AnimalsReportSeconds;
 
-    private readonly RoomHuntSession session = new();
+    internal readonly RoomHuntSession session = new();
 
     /// <summary>
     /// The room's part of a hunt: once the local hunter stands on the land, the player's own object goes out,
@@ -288,7 +293,7 @@ public sealed partial class MultiplayerController : RootBehaviour<MultiplayerCon
         connectAttempTimer = 0;
         tryingToConnect = true;
         huntNoticeShown = false;
-        pendingCode = password ?? "";
+        callbacks.PendingCode = password ?? "";
         LoadingScreen.Show("Connecting");
         // the code goes to the relay alone: it checks it on every join and never lists it
         var code = password ?? "";
@@ -362,7 +367,7 @@ public sealed partial class MultiplayerController : RootBehaviour<MultiplayerCon
         tryingToConnect = true;
         connectAttempTimer = 0;
         hubFallbackStarted = false;
-        pendingCode = "";
+        callbacks.PendingCode = "";
         LoadingScreen.Show(loadingMessage);
         StartCoroutine(JoinOrCreateTypedHubCor(destination, roomType, maxHubPlayers));
     }
@@ -550,4 +555,20 @@ public sealed partial class MultiplayerController : RootBehaviour<MultiplayerCon
             return null;
         }
     }
+
+    // ---- service callbacks: the lobby, rooms made, joined and left, players coming and going, the host changing, the connection lost ----
+
+    public void OnConnectedToMaster() => callbacks.OnConnectedToMaster();
+    public void OnJoinedLobby() => callbacks.OnJoinedLobby();
+    public void OnRoomListUpdate(IReadOnlyList<RoomListing> rooms) => callbacks.OnRoomListUpdate(rooms);
+    public void OnCreatedRoom() => callbacks.OnCreatedRoom();
+    public void OnCreateRoomFailed(short code, string message) => callbacks.OnCreateRoomFailed(code, message);
+    public void OnJoinRoomFailed(short code, string message) => callbacks.OnJoinRoomFailed(code, message);
+    public void OnJoinRandomFailed(short code, string message) => callbacks.OnJoinRandomFailed(code, message);
+    public void OnJoinedRoom() => callbacks.OnJoinedRoom();
+    public void OnMasterClientSwitched(RoomMember? newMaster) => callbacks.OnMasterClientSwitched(newMaster);
+    public void OnPlayerEnteredRoom(RoomMember player) => callbacks.OnPlayerEnteredRoom(player);
+    public void OnPlayerLeftRoom(RoomMember player) => callbacks.OnPlayerLeftRoom(player);
+    public void OnLeftRoom() => callbacks.OnLeftRoom();
+    public void OnDisconnected(string cause) => callbacks.OnDisconnected(cause);
 }

@@ -15,7 +15,7 @@ namespace Fernwick.Game.Meta.HunterLog;
 /// streak, shields), counts kills and bags, claims days and merges the server's state; its three events drive
 /// every hunter's log screen.
 /// </summary>
-public sealed partial class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterLogServerState, Backend.Catalogs.IHunterLogConfigListener
+public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterLogServerState, Backend.Catalogs.IHunterLogConfigListener
 {
     protected override bool OneLiveCopy => true;
 
@@ -29,7 +29,13 @@ public sealed partial class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, 
     public const int MaxCycleLength = 31;
 
     public FwHunterLogConfig Config { get; private set; } = new();
-    public HunterLogChallengeProgress? Today { get; private set; }
+    public HunterLogChallengeProgress? Today { get; internal set; }
+
+    // the parts of the log, each with the state it keeps
+    private readonly HunterLogAssignment assignment;
+    private readonly HunterLogSlotProgress slotProgress;
+    private readonly HunterLogDayClaim dayClaim;
+    private readonly HunterLogServerSync serverSync;
 
     private bool _resolvingDay;
     private MembershipLevel _lastMembershipLevel;
@@ -39,6 +45,14 @@ public sealed partial class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, 
     public event Action? OnTodayProgressChanged;
     public event Action? OnClaimInFlightChanged;
     public event Action<FirebaseHunterLogStateResult>? OnServerStateUpdated;
+
+    public HunterLogRuntime()
+    {
+        assignment = new HunterLogAssignment(this);
+        slotProgress = new HunterLogSlotProgress(this);
+        dayClaim = new HunterLogDayClaim(this);
+        serverSync = new HunterLogServerSync(this);
+    }
 
     public static HunterLogRuntime EnsureInstance()
     {
@@ -81,7 +95,11 @@ public sealed partial class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, 
 
     public void NotifyTodayProgressChanged() => OnTodayProgressChanged?.Invoke();
 
-    public bool IsClaimInFlight => _claimTodayInFlight;
+    internal void NotifyClaimInFlightChanged() => OnClaimInFlightChanged?.Invoke();
+
+    internal void NotifyServerStateUpdated(FirebaseHunterLogStateResult answer) => OnServerStateUpdated?.Invoke(answer);
+
+    public bool IsClaimInFlight => dayClaim.IsClaimInFlight;
 
     public void DiscardToday() => Today = null;
 
@@ -421,4 +439,104 @@ public sealed partial class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, 
         for (var i = 0; i + 1 < pairs.Length; i += 2) data[pairs[i]] = pairs[i + 1];
         AnalyticsController.SendSimpleEvent(name, data);
     }
+
+    /// <summary>The profile key of the attribution service's customer user id, which seeds the local pick when set.</summary>
+    public const string CustomerUserIdKey = "appsflyer_customer_user_id";
+    public const string RerollRefusedTitle = "BONUS CHALLENGE";
+    public const string RerollRefusedText = "The bonus challenge could not be changed this time, so it stays as it was";
+
+    // ---- the assignment of today's challenges: the calendar and template lookups, the seeded pick and the bonus re-roll ----
+
+    public IReadOnlyDictionary<string, FwHuntContractTemplate> Templates => assignment.Templates;
+    public void BuildLookups() => assignment.BuildLookups();
+    public bool TryGetTemplate(string? templateId, out FwHuntContractTemplate template) => assignment.TryGetTemplate(templateId, out template);
+    public int CycleLength() => assignment.CycleLength();
+    public FwHunterLogDay? GetDayConfig(int day) => assignment.GetDayConfig(day);
+    public static FwHunterLogDay? ResolveDayConfig(int day, FirebaseHunterLogStateResult? server, FwHunterLogDay? rcDay, int cycleLength) => HunterLogAssignment.ResolveDayConfig(day, server, rcDay, cycleLength);
+    public static FwHunterLogDay? FindCalendarDay(FwHunterLogDay?[]? calendar, int day) => HunterLogAssignment.FindCalendarDay(calendar, day);
+    public FwHuntContractTemplate? ResolveTemplateForDay(FwHunterLogDay? dayCfg, bool isBonus) => assignment.ResolveTemplateForDay(dayCfg, isBonus);
+    public void AssignTodayChallenges() => assignment.AssignTodayChallenges();
+    public FwHuntContractTemplate? PickTemplate(int tier, string seedSalt) => assignment.PickTemplate(tier, seedSalt);
+    public FwHuntContractTemplate? PickTemplateExcluding(int tier, string? excludeId, string seedSalt) => assignment.PickTemplateExcluding(tier, excludeId, seedSalt);
+    public int GetDeterministicSeed(string seedSalt) => assignment.GetDeterministicSeed(seedSalt);
+
+    /// <summary>17, then × 31 plus each UTF-16 code unit, wrapping in 32 bits: the same text always gives the same seed.</summary>
+    public static int SeedOf(string text) => HunterLogAssignment.SeedOf(text);
+    public void ForceAssignmentRebuild() => assignment.ForceAssignmentRebuild();
+    public bool CanRerollBonus() => assignment.CanRerollBonus();
+    public bool BonusRerollRequiresAd() => assignment.BonusRerollRequiresAd();
+    public string? RerollBonus(string? source) => assignment.RerollBonus(source);
+
+    /// <summary>
+    /// Exchanges today's bonus where the server keeps the log: the server re-rolls it (for the advert view it opened,
+    /// when the tuning asks for one) and its pick becomes today's bonus here. Where the server does not check the log,
+    /// the device's own re-roll runs. A refusal leaves the bonus as it was and says so. <paramref name="done"/> gets
+    /// the new challenge id, or none.
+    /// </summary>
+    public void RerollBonusOnServer(string? viewId, string? source, Action<string?>? done = null) => assignment.RerollBonusOnServer(viewId, source, done);
+
+    // ---- the kills and bags counted on today's two challenges, each step told to the server ----
+
+    public void HandleKill(KillEvent ev) => slotProgress.HandleKill(ev);
+    public void HandleBag(KillEvent ev) => slotProgress.HandleBag(ev);
+    public void ApplyGameplayEvent(KillEvent ev, bool bagPhase) => slotProgress.ApplyGameplayEvent(ev, bagPhase);
+    public string? ResolveSlotTemplateId(bool isBase) => slotProgress.ResolveSlotTemplateId(isBase);
+    public bool ApplySlot(string? templateId, KillEvent ev, bool bagPhase, bool isBase) => slotProgress.ApplySlot(templateId, ev, bagPhase, isBase);
+
+    /// <summary>
+    /// Tells the server of one step. Without a reachable backend, or when the report does not reach it, the step
+    /// is kept and reported when the backend is back (before the day is claimed).
+    /// </summary>
+    public void TryReportServerProgress(string challengeId, bool isBase) => slotProgress.TryReportServerProgress(challengeId, isBase);
+    public static bool SlotProgressMet(HunterLogChallengeProgress? today, bool isBase) => HunterLogSlotProgress.SlotProgressMet(today, isBase);
+    public bool IsBaseClaimable(int day) => slotProgress.IsBaseClaimable(day);
+    public bool IsBonusClaimable(int day) => slotProgress.IsBonusClaimable(day);
+
+    // ---- the claim of today's day, paid by the server or on the device, and the one claim in flight ----
+
+    public bool ResolveServerValidationEnabled() => dayClaim.ResolveServerValidationEnabled();
+    public void SetClaimInFlight(bool inFlight, int day) => dayClaim.SetClaimInFlight(inFlight, day);
+
+    /// <summary>
+    /// Claims today's day and calls back once. With server validation on, the server claims and pays (progress it
+    /// has not heard of is reported first); a local claim follows only where the tuning allows the fallback, so a
+    /// backend out of reach answers "unavailable" rather than paying on the device.
+    /// </summary>
+    public void ClaimToday(Action<HunterLogClaimResult>? callback) => dayClaim.ClaimToday(callback);
+    public HunterLogClaimResult ClaimTodayLocal() => dayClaim.ClaimTodayLocal();
+    public static bool IsHardServerReject(FirebaseHunterLogClaimResult? r) => HunterLogDayClaim.IsHardServerReject(r);
+    public bool CanFallbackFromServer(FirebaseHunterLogClaimResult? r) => dayClaim.CanFallbackFromServer(r);
+    public void HandleServerClaimResponse(int day, FwHunterLogDay dayCfg, bool bonusDone, FirebaseHunterLogClaimResult? r, Action<HunterLogClaimResult>? callback) => dayClaim.HandleServerClaimResponse(day, dayCfg, bonusDone, r, callback);
+    public void MirrorServerClaimState(int day, bool bonusDone, FirebaseHunterLogClaimResult r, HunterLogClaimResult result) => dayClaim.MirrorServerClaimState(day, bonusDone, r, result);
+
+    /// <summary>
+    /// Pays the day on the device. Where the server authority blocks local writes of a reward's kind the day is
+    /// not marked and the answer is "unavailable": a claim that paid nothing is no claim.
+    /// </summary>
+    public HunterLogClaimResult ApplyLocalClaim(FwHunterLogDay dayCfg, int day, bool bonusDone, string claimedBy) => dayClaim.ApplyLocalClaim(dayCfg, day, bonusDone, claimedBy);
+    public static FwHunterLogReward? ConvertReward(FirebaseHunterLogReward? r) => HunterLogDayClaim.ConvertReward(r);
+    public static string? DescribeReward(FirebaseHunterLogReward? r) => HunterLogDayClaim.DescribeReward(r);
+    public static void NoteClaimedDay(int day) => HunterLogDayClaim.NoteClaimedDay(day);
+    public static void EmitClaimAnalytics(int day, bool bonusDone, HunterLogClaimResult result, string? claimedBy, bool alreadyGranted, string? claimId) => HunterLogDayClaim.EmitClaimAnalytics(day, bonusDone, result, claimedBy, alreadyGranted, claimId);
+
+    // ---- the server's copy of the log: the read in flight, the one queued behind it and the last answer ----
+
+    public FirebaseHunterLogStateResult? LastServerState => serverSync.LastServerState;
+    public string? LastServerStateError => serverSync.LastServerStateError;
+    public DateTime LastServerStateFetchedAt => serverSync.LastServerStateFetchedAt;
+
+    /// <summary>A read of the server's state is on its way.</summary>
+    public bool IsServerStateFetching => serverSync.IsServerStateFetching;
+
+    /// <summary>The server's last answer under its older name.</summary>
+    public FirebaseHunterLogStateResult? ServerState => serverSync.ServerState;
+    public void RefreshServerStateAsync(Action<bool, string?>? onComplete) => serverSync.RefreshServerStateAsync(onComplete);
+
+    /// <summary>Whether the server's state was never read, or read longer ago than the age, by the device's clock.</summary>
+    public bool IsServerStateStale(double maxAgeSeconds) => serverSync.IsServerStateStale(maxAgeSeconds);
+
+    /// <summary>The device's clock in UTC: the game's own, so a state's age is measured on the time the game played.</summary>
+    public static DateTime ClockUtc => HunterLogServerSync.ClockUtc;
+    public void ClearCachedServerState() => serverSync.ClearCachedServerState();
+    public void SyncFromServer(FirebaseHunterLogPersistedState? server) => serverSync.SyncFromServer(server);
 }

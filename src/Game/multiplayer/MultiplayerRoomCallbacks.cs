@@ -1,22 +1,22 @@
-using System.Collections;
-using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Platform.Rooms;
+using static Fernwick.Game.Multiplayer.MultiplayerController;
 
 namespace Fernwick.Game.Multiplayer;
 
-// What the room service tells the controller: the lobby, rooms made, joined and left, players coming and going, the host changing and the connection lost.
-public sealed partial class MultiplayerController
+/// <summary>What the room service tells the controller: the lobby, rooms made, joined and left, players coming and going, the host changing and the connection lost.</summary>
+internal sealed class MultiplayerRoomCallbacks
 {
-    // ---- service callbacks ----
+    private readonly MultiplayerController mc;
+
+    internal MultiplayerRoomCallbacks(MultiplayerController mc) => this.mc = mc;
 
     public void OnConnectedToMaster() => Service?.JoinLobby();
 
-    public void OnJoinedLobby() => leftRoomManually = false;
+    public void OnJoinedLobby() => mc.leftRoomManually = false;
 
     public void OnRoomListUpdate(IReadOnlyList<RoomListing> rooms)
     {
@@ -25,20 +25,21 @@ public sealed partial class MultiplayerController
             else cachedRoomsDict[r.Name] = r;
         cachedRoomsList.Clear();
         cachedRoomsList.AddRange(cachedRoomsDict.Values);
-        State.onRoomsListWasUpdated?.Invoke();
+        MultiplayerController.State.onRoomsListWasUpdated?.Invoke();
     }
 
     public void OnCreatedRoom()
     {
         AnalyticsController.SendMpRoomEvent("mpRoomCreated", new Dictionary<string, object>
         {
-            ["roomType"] = GetAnalyticsRoomType(pendingCode.Length > 0),
-            ["maxPlayers"] = (byte)(sceneAfterJoin == NetworkSceneDestination.FreePlay ? maxPlayers : maxTownPlayers),
+            ["roomType"] = GetAnalyticsRoomType(PendingCode.Length > 0),
+            ["maxPlayers"] = (byte)(mc.sceneAfterJoin == NetworkSceneDestination.FreePlay ? maxPlayers : maxTownPlayers),
             ["gameMode"] = GameState.gamePlayMode.ToString(),
         });
     }
 
-    private string pendingCode = "";
+    /// <summary>The join code of the room being made, empty for an open room: the created-room report tells which it was.</summary>
+    internal string PendingCode { get; set; } = "";
 
     public void OnCreateRoomFailed(short code, string message) => JoinOrCreateFailed("create", code, message);
 
@@ -52,12 +53,12 @@ public sealed partial class MultiplayerController
             ["errorCode"] = code,
             ["failType"] = failType,
         });
-        tryingToConnect = false;
-        if (FailTypedHubToOffline()) return;
+        mc.tryingToConnect = false;
+        if (mc.FailTypedHubToOffline()) return;
         LoadingScreen.Hide(1);
         // a join by code that the relay refused says why in the play menu's words
-        var byCode = admitJoinedRoom != null;
-        admitJoinedRoom = null;
+        var byCode = mc.admitJoinedRoom != null;
+        mc.admitJoinedRoom = null;
         if (byCode && failType == "join" && code is RoomErrorCodes.WrongCode or RoomErrorCodes.RoomNotFound or RoomErrorCodes.RoomFull or RoomErrorCodes.TooManyAttempts)
         {
             huntNoticeShown = true;
@@ -69,7 +70,7 @@ public sealed partial class MultiplayerController
             });
         }
         ExplainHuntConnectionFailed();
-        State.onJoinOrCreateFail?.Invoke();
+        MultiplayerController.State.onJoinOrCreateFail?.Invoke();
         Service?.JoinLobby();
     }
 
@@ -86,12 +87,12 @@ public sealed partial class MultiplayerController
 
     public void OnJoinedRoom()
     {
-        tryingToConnect = false;
-        CachePlayerList();
-        ClearRoomsList();
-        mpRoomSessionStartRealtime = Time.realtimeSinceStartup;
+        mc.tryingToConnect = false;
+        mc.CachePlayerList();
+        mc.ClearRoomsList();
+        mc.mpRoomSessionStartRealtime = Time.realtimeSinceStartup;
         // joining loads the room's scene: a hunter of the scene shown now is not the room's
-        session.Joined(SceneManager.GetActiveScene());
+        mc.session.Joined(SceneManager.GetActiveScene());
         var count = CurrentRoom?.PlayerCount ?? 0;
         AnalyticsController.SendMpRoomEvent("mpRoomJoined", new Dictionary<string, object>
         {
@@ -99,14 +100,14 @@ public sealed partial class MultiplayerController
             ["joinMethod"] = count == 1 && IsLocalPlayerHost ? "create" : "join",
             ["roomType"] = GetAnalyticsRoomType(IsPrivateRoom),
         });
-        State.onJoinedRoom?.Invoke();
+        MultiplayerController.State.onJoinedRoom?.Invoke();
         GameState.gameOnlineState = GameOnlineState.Multiplayer;
-        if (sceneAfterJoin == NetworkSceneDestination.Town || GameState.gamePlayMode == GameplayMode.Town)
+        if (mc.sceneAfterJoin == NetworkSceneDestination.Town || GameState.gamePlayMode == GameplayMode.Town)
         {
             GameState.gamePlayMode = GameplayMode.Town;
             SceneLoader.LoadTownScene();
         }
-        else if (sceneAfterJoin == NetworkSceneDestination.City || GameState.gamePlayMode == GameplayMode.City)
+        else if (mc.sceneAfterJoin == NetworkSceneDestination.City || GameState.gamePlayMode == GameplayMode.City)
         {
             GameState.gamePlayMode = GameplayMode.City;
             GameState.currentLandMetaData ??= CityController.CreateLandMeta();
@@ -116,19 +117,19 @@ public sealed partial class MultiplayerController
         {
             // the room's own land: a joiner hunts where the host does
             var land = CurrentRoom?.Properties.TryGetValue(LandMetaProperty, out var meta) == true ? ParseLandMeta(meta as string) : null;
-            var admit = admitJoinedRoom;
-            admitJoinedRoom = null;
+            var admit = mc.admitJoinedRoom;
+            mc.admitJoinedRoom = null;
             if (admit != null && !admit(land))
             {
                 LoadingScreen.Hide(1);
                 LeaveRoom();
-                sceneAfterJoin = NetworkSceneDestination.FreePlay;
+                mc.sceneAfterJoin = NetworkSceneDestination.FreePlay;
                 return;
             }
             if (land != null) GameState.currentLandMetaData = land;
             SceneLoader.LoadFreePlayScene();
         }
-        sceneAfterJoin = NetworkSceneDestination.FreePlay;
+        mc.sceneAfterJoin = NetworkSceneDestination.FreePlay;
     }
 
     public void OnMasterClientSwitched(RoomMember? newMaster) =>
@@ -136,36 +137,36 @@ public sealed partial class MultiplayerController
 
     public void OnPlayerEnteredRoom(RoomMember player)
     {
-        CachePlayerList();
-        State.onOtherPlayerJoined?.Invoke();
+        mc.CachePlayerList();
+        MultiplayerController.State.onOtherPlayerJoined?.Invoke();
     }
 
     public void OnPlayerLeftRoom(RoomMember player)
     {
-        CachePlayerList();
-        State.onOtherPlayerLeft?.Invoke();
+        mc.CachePlayerList();
+        MultiplayerController.State.onOtherPlayerLeft?.Invoke();
     }
 
     public void OnLeftRoom()
     {
-        mpRoomSessionStartRealtime = -1;
-        session.Left();
-        CachePlayerList();
-        State.onLeftRoom?.Invoke();
+        mc.mpRoomSessionStartRealtime = -1;
+        mc.session.Left();
+        mc.CachePlayerList();
+        MultiplayerController.State.onLeftRoom?.Invoke();
     }
 
     public void OnDisconnected(string cause)
     {
-        if (tryingToConnect || GameState.gameOnlineState == GameOnlineState.Multiplayer)
+        if (mc.tryingToConnect || GameState.gameOnlineState == GameOnlineState.Multiplayer)
             AnalyticsController.SendMpRoomEvent("mpRoomFailed", new Dictionary<string, object>
             {
                 ["reason"] = "disconnected",
                 ["disconnectCause"] = cause ?? "",
             });
-        ClearRoomsList();
-        if (GameState.IsGameplayScene && GameState.gameOnlineState == GameOnlineState.Multiplayer && !leftRoomManually)
-            huntExit.ReturnToFarm(askPlayer: false);
-        if (tryingToConnect) StopTryingToConnect();
-        ConnectToRoomService();
+        mc.ClearRoomsList();
+        if (GameState.IsGameplayScene && GameState.gameOnlineState == GameOnlineState.Multiplayer && !mc.leftRoomManually)
+            mc.huntExit.ReturnToFarm(askPlayer: false);
+        if (mc.tryingToConnect) mc.StopTryingToConnect();
+        mc.ConnectToRoomService();
     }
 }

@@ -3,13 +3,17 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.Career.Contracts;
+using static Fernwick.Game.Meta.HunterLog.HunterLogRuntime;
 
 namespace Fernwick.Game.Meta.HunterLog;
 
-public sealed partial class HunterLogRuntime
+/// <summary>The hunter's log's part for the assignment of today's challenges: the calendar and template lookups, the seeded pick and the bonus re-roll.</summary>
+internal sealed class HunterLogAssignment
 {
-    /// <summary>The profile key of the attribution service's customer user id, which seeds the local pick when set.</summary>
-    public const string CustomerUserIdKey = "appsflyer_customer_user_id";
+    private readonly HunterLogRuntime log;
+
+    internal HunterLogAssignment(HunterLogRuntime log) => this.log = log;
+
 
     private FwHunterLogDay?[] _calendarByDay = new FwHunterLogDay?[StreakBonusPresenter.DefaultCycleLength];
     private Dictionary<string, FwHuntContractTemplate> _templateById = new(StringComparer.Ordinal);
@@ -21,21 +25,21 @@ public sealed partial class HunterLogRuntime
 
     public void BuildLookups()
     {
-        var length = Math.Max(Config?.cycle_length_days ?? StreakBonusPresenter.DefaultCycleLength, StreakBonusPresenter.DefaultCycleLength);
+        var length = Math.Max(log.Config?.cycle_length_days ?? StreakBonusPresenter.DefaultCycleLength, StreakBonusPresenter.DefaultCycleLength);
         _calendarByDay = new FwHunterLogDay?[length];
-        if (Config?.calendar != null)
-            foreach (var d in Config.calendar)
+        if (log.Config?.calendar != null)
+            foreach (var d in log.Config.calendar)
                 if (d != null && d.day >= 1 && d.day <= length) _calendarByDay[d.day - 1] = d;
         _templateById = new Dictionary<string, FwHuntContractTemplate>(StringComparer.Ordinal);
         templateOrder.Clear();
-        if (Config?.templates is { Count: > 0 } templates)
+        if (log.Config?.templates is { Count: > 0 } templates)
         {
             foreach (var t in templates)
                 if (t != null && !string.IsNullOrEmpty(t.templateId)) Put(t);
         }
-        else if (Config?.challenge_pool != null)
+        else if (log.Config?.challenge_pool != null)
         {
-            foreach (var c in Config.challenge_pool)
+            foreach (var c in log.Config.challenge_pool)
                 if (HuntContractTemplateSupport.FromLegacyChallenge(c) is { } t && !string.IsNullOrEmpty(t.templateId)) Put(t);
         }
     }
@@ -57,15 +61,15 @@ public sealed partial class HunterLogRuntime
 
     public int CycleLength()
     {
-        if (LastServerState is { cycleLengthDays: >= 1 } s) return ClampCycleLength(s.cycleLengthDays);
-        if (Config is { cycle_length_days: >= 1 }) return ClampCycleLength(Config.cycle_length_days);
+        if (log.LastServerState is { cycleLengthDays: >= 1 } s) return log.ClampCycleLength(s.cycleLengthDays);
+        if (log.Config is { cycle_length_days: >= 1 }) return log.ClampCycleLength(log.Config.cycle_length_days);
         return StreakBonusPresenter.DefaultCycleLength;
     }
 
     public FwHunterLogDay? GetDayConfig(int day)
     {
         var rc = day >= 1 && day <= _calendarByDay.Length ? _calendarByDay[day - 1] : null;
-        return ResolveDayConfig(day, LastServerState, rc, CycleLength());
+        return ResolveDayConfig(day, log.LastServerState, rc, CycleLength());
     }
 
     public static FwHunterLogDay? ResolveDayConfig(int day, FirebaseHunterLogStateResult? server, FwHunterLogDay? rcDay, int cycleLength)
@@ -97,14 +101,14 @@ public sealed partial class HunterLogRuntime
         var dayCfg = GetDayConfig(day);
         if (dayCfg == null)
         {
-            Today = null;
+            log.Today = null;
             HunterLogStorage.SaveAssignment(null);
-            OnTodayProgressChanged?.Invoke();
+            log.NotifyTodayProgressChanged();
             return;
         }
         var b = ResolveTemplateForDay(dayCfg, false);
         var bo = ResolveTemplateForDay(dayCfg, true);
-        Today = new HunterLogChallengeProgress
+        log.Today = new HunterLogChallengeProgress
         {
             day = day,
             cycleNum = HunterLogStorage.CycleNum,
@@ -114,12 +118,12 @@ public sealed partial class HunterLogRuntime
             bonusGoal = HuntContractTemplateSupport.GoalFromTemplate(bo),
             assignedAtUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
         };
-        HunterLogStorage.SaveAssignment(Today);
-        Send("hunterLogChallengeAssigned", "streakDay", Num(day), "cycleNum", Num(Today.cycleNum), "baseId", Today.baseChallengeId,
-            "baseGoal", Num(Today.baseGoal), "bonusId", Today.bonusChallengeId, "bonusGoal", Num(Today.bonusGoal));
-        SentryLogger.Info(Category, "day_assigned", SentryLogger.D("streakDay", Num(day), "cycleNum", Num(Today.cycleNum),
-            "base", Today.baseChallengeId, "baseGoal", Num(Today.baseGoal), "bonus", Today.bonusChallengeId, "bonusGoal", Num(Today.bonusGoal)));
-        OnTodayProgressChanged?.Invoke();
+        HunterLogStorage.SaveAssignment(log.Today);
+        Send("hunterLogChallengeAssigned", "streakDay", Num(day), "cycleNum", Num(log.Today.cycleNum), "baseId", log.Today.baseChallengeId,
+            "baseGoal", Num(log.Today.baseGoal), "bonusId", log.Today.bonusChallengeId, "bonusGoal", Num(log.Today.bonusGoal));
+        SentryLogger.Info(Category, "day_assigned", SentryLogger.D("streakDay", Num(day), "cycleNum", Num(log.Today.cycleNum),
+            "base", log.Today.baseChallengeId, "baseGoal", Num(log.Today.baseGoal), "bonus", log.Today.bonusChallengeId, "bonusGoal", Num(log.Today.bonusGoal)));
+        log.NotifyTodayProgressChanged();
     }
 
     public FwHuntContractTemplate? PickTemplate(int tier, string seedSalt) => Pick(tier, null, seedSalt);
@@ -156,10 +160,9 @@ public sealed partial class HunterLogRuntime
             id = Engine.SystemInfo.deviceUniqueIdentifier;
             if (string.IsNullOrEmpty(id)) id = "anon";
         }
-        return SeedOf(id + ":" + Num(GetNow().DayOfYear) + ":" + Num(HunterLogStorage.StreakDay) + ":" + seedSalt);
+        return SeedOf(id + ":" + Num(log.GetNow().DayOfYear) + ":" + Num(HunterLogStorage.StreakDay) + ":" + seedSalt);
     }
 
-    /// <summary>17, then × 31 plus each UTF-16 code unit, wrapping in 32 bits: the same text always gives the same seed.</summary>
     public static int SeedOf(string text)
     {
         unchecked
@@ -172,34 +175,34 @@ public sealed partial class HunterLogRuntime
 
     public void ForceAssignmentRebuild()
     {
-        RefreshConfig();
-        if (IsEnabled()) AssignTodayChallenges();
+        log.RefreshConfig();
+        if (log.IsEnabled()) AssignTodayChallenges();
         else SentryLogger.Warn(Category, "force_rebuild_blocked", SentryLogger.D("reason", "kill_switch_off"));
     }
 
     public bool CanRerollBonus()
     {
-        if (!IsEnabled() || Today == null || Config == null) return false;
-        var mode = Config.reroll_modes?.bonus ?? "none";
+        if (!log.IsEnabled() || log.Today == null || log.Config == null) return false;
+        var mode = log.Config.reroll_modes?.bonus ?? "none";
         if (string.IsNullOrEmpty(mode) || mode == "none") return false;
-        if (HunterLogStorage.IsBonusDone(Today.day)) return false;
-        return Today.day != HunterLogStorage.BonusRerollUsedAtDay;
+        if (HunterLogStorage.IsBonusDone(log.Today.day)) return false;
+        return log.Today.day != HunterLogStorage.BonusRerollUsedAtDay;
     }
 
-    public bool BonusRerollRequiresAd() => Config?.reroll_modes?.bonus == "ad_unlock";
+    public bool BonusRerollRequiresAd() => log.Config?.reroll_modes?.bonus == "ad_unlock";
 
     public string? RerollBonus(string? source)
     {
         source ??= "unknown";
         if (!CanRerollBonus())
         {
-            SentryLogger.Warn(Category, "reroll_refused", SentryLogger.D("reason", Today == null ? "no_assignment" : "ineligible", "source", source));
+            SentryLogger.Warn(Category, "reroll_refused", SentryLogger.D("reason", log.Today == null ? "no_assignment" : "ineligible", "source", source));
             return null;
         }
-        var day = Today!.day;
+        var day = log.Today!.day;
         var dayCfg = GetDayConfig(day);
         if (dayCfg == null) return null;
-        var from = Today.bonusChallengeId;
+        var from = log.Today.bonusChallengeId;
         var t = PickTemplateExcluding(dayCfg.bonus_tier, from, "bonus_reroll_" + Num(day));
         if (t == null)
         {
@@ -212,32 +215,24 @@ public sealed partial class HunterLogRuntime
     /// <summary>Today's bonus becomes the new challenge from 0, the day's re-roll is used, and the change is told.</summary>
     private string ApplyRerolledBonus(int day, string? from, string toId, int goal, string source)
     {
-        Today!.bonusChallengeId = toId;
-        Today.bonusGoal = Math.Max(1, goal);
-        Today.bonusProgress = 0;
-        HunterLogStorage.SaveAssignment(Today);
+        log.Today!.bonusChallengeId = toId;
+        log.Today.bonusGoal = Math.Max(1, goal);
+        log.Today.bonusProgress = 0;
+        HunterLogStorage.SaveAssignment(log.Today);
         HunterLogStorage.BonusRerollUsedAtDay = day;
-        OnTodayProgressChanged?.Invoke();
-        Send("hunterLogRerolled", "streakDay", Num(day), "cycleNum", Num(Today.cycleNum), "slot", "bonus", "fromChallengeId", from ?? "",
-            "toChallengeId", Today.bonusChallengeId, "source", source);
-        return Today.bonusChallengeId;
+        log.NotifyTodayProgressChanged();
+        Send("hunterLogRerolled", "streakDay", Num(day), "cycleNum", Num(log.Today.cycleNum), "slot", "bonus", "fromChallengeId", from ?? "",
+            "toChallengeId", log.Today.bonusChallengeId, "source", source);
+        return log.Today.bonusChallengeId;
     }
 
-    public const string RerollRefusedTitle = "BONUS CHALLENGE";
-    public const string RerollRefusedText = "The bonus challenge could not be changed this time, so it stays as it was";
 
-    /// <summary>
-    /// Exchanges today's bonus where the server keeps the log: the server re-rolls it (for the advert view it opened,
-    /// when the tuning asks for one) and its pick becomes today's bonus here. Where the server does not check the log,
-    /// the device's own re-roll runs. A refusal leaves the bonus as it was and says so. <paramref name="done"/> gets
-    /// the new challenge id, or none.
-    /// </summary>
     public void RerollBonusOnServer(string? viewId, string? source, Action<string?>? done = null)
     {
         source ??= "unknown";
         if (!CanRerollBonus())
         {
-            SentryLogger.Warn(Category, "reroll_refused", SentryLogger.D("reason", Today == null ? "no_assignment" : "ineligible", "source", source));
+            SentryLogger.Warn(Category, "reroll_refused", SentryLogger.D("reason", log.Today == null ? "no_assignment" : "ineligible", "source", source));
             done?.Invoke(null);
             return;
         }
@@ -247,10 +242,10 @@ public sealed partial class HunterLogRuntime
             done?.Invoke(local);
             return;
         }
-        var day = Today!.day;
+        var day = log.Today!.day;
         FirebaseHunterLogClient.RerollBonus(viewId, answer =>
         {
-            if (answer is { success: true, bonusChallengeId.Length: > 0 } && Today is { } today && today.day == day)
+            if (answer is { success: true, bonusChallengeId.Length: > 0 } && log.Today is { } today && today.day == day)
             {
                 var from = today.bonusChallengeId;
                 // applied whether or not anyone waits for the answer

@@ -2,11 +2,17 @@ using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
+using static Fernwick.Game.Meta.HunterLog.HunterLogRuntime;
 
 namespace Fernwick.Game.Meta.HunterLog;
 
-public sealed partial class HunterLogRuntime
+/// <summary>The hunter's log's part for the server's copy of the log: the read in flight, the one queued behind it and the last answer.</summary>
+internal sealed class HunterLogServerSync
 {
+    private readonly HunterLogRuntime log;
+
+    internal HunterLogServerSync(HunterLogRuntime log) => this.log = log;
+
     public FirebaseHunterLogStateResult? LastServerState { get; private set; }
     public string? LastServerStateError { get; private set; }
     public DateTime LastServerStateFetchedAt { get; private set; } = DateTime.MinValue;
@@ -15,10 +21,8 @@ public sealed partial class HunterLogRuntime
     private bool _serverStateQueued;
     private int _serverStateGeneration;
 
-    /// <summary>A read of the server's state is on its way.</summary>
     public bool IsServerStateFetching => _serverStateInFlight;
 
-    /// <summary>The server's last answer under its older name.</summary>
     public FirebaseHunterLogStateResult? ServerState => LastServerState;
 
     public void RefreshServerStateAsync(Action<bool, string?>? onComplete)
@@ -89,18 +93,16 @@ public sealed partial class HunterLogRuntime
             if (GrantAuthority.ShouldForceApplyHunterLogState()) WeaponVoucherInventory.UpsertFromServer(answer.vouchers);
             SentryLogger.Info(Category, "server_state_applied", SentryLogger.D("serverDay", Num(answer.serverDay), "rollover", answer.rolloverAction ?? "",
                 "streakDay", Num(answer.state?.streakDay ?? 0), "cycleNum", Num(answer.state?.cycleNum ?? 0), "shields", Num(answer.state?.shieldCount ?? 0)));
-            OnServerStateUpdated?.Invoke(answer);
-            OnTodayProgressChanged?.Invoke();
+            log.NotifyServerStateUpdated(answer);
+            log.NotifyTodayProgressChanged();
         }
         onComplete?.Invoke(ok, ok ? null : LastServerStateError);
         if (queued) RefreshServerStateAsync(null);
     }
 
-    /// <summary>Whether the server's state was never read, or read longer ago than the age, by the device's clock.</summary>
     public bool IsServerStateStale(double maxAgeSeconds) =>
         LastServerStateFetchedAt == DateTime.MinValue || (ClockUtc - LastServerStateFetchedAt).TotalSeconds > maxAgeSeconds;
 
-    /// <summary>The device's clock in UTC: the game's own, so a state's age is measured on the time the game played.</summary>
     public static DateTime ClockUtc => GlobalTime.DeviceNow().ToUniversalTime();
 
     public void ClearCachedServerState()
@@ -113,5 +115,5 @@ public sealed partial class HunterLogRuntime
         LastServerStateFetchedAt = DateTime.MinValue;
     }
 
-    public void SyncFromServer(FirebaseHunterLogPersistedState? server) => Today = HunterLogAssignmentSync.ApplyServer(Today, server);
+    public void SyncFromServer(FirebaseHunterLogPersistedState? server) => log.Today = HunterLogAssignmentSync.ApplyServer(log.Today, server);
 }

@@ -4,13 +4,21 @@ using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
+using static Fernwick.Game.Meta.HunterLog.HunterLogRuntime;
 
 namespace Fernwick.Game.Meta.HunterLog;
 
-public sealed partial class HunterLogRuntime
+/// <summary>The hunter's log's part for the claim of today's day, paid by the server or on the device, and the one claim in flight.</summary>
+internal sealed class HunterLogDayClaim
 {
+    private readonly HunterLogRuntime log;
+
+    internal HunterLogDayClaim(HunterLogRuntime log) => this.log = log;
+
     private bool _claimTodayInFlight;
     private int _claimTodayInFlightDay = -1;
+
+    public bool IsClaimInFlight => _claimTodayInFlight;
 
     private static readonly IReadOnlySet<string> HardRejects = new HashSet<string>(StringComparer.Ordinal)
     {
@@ -25,7 +33,7 @@ public sealed partial class HunterLogRuntime
         if (_claimTodayInFlight == inFlight && _claimTodayInFlightDay == day) return;
         _claimTodayInFlight = inFlight;
         _claimTodayInFlightDay = day;
-        OnClaimInFlightChanged?.Invoke();
+        log.NotifyClaimInFlightChanged();
     }
 
     private HunterLogClaimResult? Preflight(out FwHunterLogDay? dayCfg, out int day, out bool bonusDone)
@@ -33,44 +41,39 @@ public sealed partial class HunterLogRuntime
         dayCfg = null;
         day = 0;
         bonusDone = false;
-        if (!IsEnabled()) return Fail("system_disabled");
-        EnsureFreshAssignment();
-        if (Config == null || Today == null) return Fail("not_initialized");
-        day = Today.day;
-        dayCfg = GetDayConfig(day);
+        if (!log.IsEnabled()) return Fail("system_disabled");
+        log.EnsureFreshAssignment();
+        if (log.Config == null || log.Today == null) return Fail("not_initialized");
+        day = log.Today.day;
+        dayCfg = log.GetDayConfig(day);
         if (dayCfg == null) return Fail("no_day_config");
         if (HunterLogStorage.IsClaimed(day)) return Fail("already_claimed");
-        if (!HunterLogStorage.IsBaseDone(day) || (Today.baseGoal > 0 && Today.baseProgress < Today.baseGoal)) return Fail("base_incomplete");
-        bonusDone = HunterLogStorage.IsBonusDone(day) && (Today.bonusGoal < 1 || Today.bonusProgress >= Today.bonusGoal);
+        if (!HunterLogStorage.IsBaseDone(day) || (log.Today.baseGoal > 0 && log.Today.baseProgress < log.Today.baseGoal)) return Fail("base_incomplete");
+        bonusDone = HunterLogStorage.IsBonusDone(day) && (log.Today.bonusGoal < 1 || log.Today.bonusProgress >= log.Today.bonusGoal);
         if (dayCfg.bonus_required && !bonusDone) return Fail("bonus_required");
         return null;
     }
 
     private static HunterLogClaimResult Fail(string error) => new() { success = false, error = error };
 
-    /// <summary>
-    /// Claims today's day and calls back once. With server validation on, the server claims and pays (progress it
-    /// has not heard of is reported first); a local claim follows only where the tuning allows the fallback, so a
-    /// backend out of reach answers "unavailable" rather than paying on the device.
-    /// </summary>
     public void ClaimToday(Action<HunterLogClaimResult>? callback)
     {
         var rejected = Preflight(out var dayCfg, out var day, out var bonusDone);
         if (rejected != null)
         {
             SentryLogger.Info(Category, "claim_rejected", SentryLogger.D("reason", rejected.error, "streakDay", Num(HunterLogStorage.StreakDay),
-                "hasToday", Today != null ? "True" : "False", "hasConfig", Config != null ? "True" : "False"));
+                "hasToday", log.Today != null ? "True" : "False", "hasConfig", log.Config != null ? "True" : "False"));
             callback?.Invoke(rejected);
             return;
         }
         if (_claimTodayInFlight && _claimTodayInFlightDay == day)
         {
-            SentryLogger.Info(Category, "claim_dropped_inflight", SentryLogger.D("day", Num(day), "cycleNum", Num(Today!.cycleNum)));
+            SentryLogger.Info(Category, "claim_dropped_inflight", SentryLogger.D("day", Num(day), "cycleNum", Num(log.Today!.cycleNum)));
             callback?.Invoke(Fail("claim_in_flight"));
             return;
         }
         SetClaimInFlight(true, day);
-        var cycle = Today!.cycleNum;
+        var cycle = log.Today!.cycleNum;
         var validation = ResolveServerValidationEnabled();
         var service = FirebaseBackendService.Instance;
         if (validation && service is { IsAvailable: true })
@@ -159,7 +162,7 @@ public sealed partial class HunterLogRuntime
             SentryLogger.Info(Category, "claim_paid_by_server", SentryLogger.D("day", Num(day), "claimId", r.claimId ?? "", "alreadyGranted", r.alreadyGranted ? "True" : "False",
                 "base", result.baseRewardLabel ?? "", "bonus", result.bonusRewardLabel ?? "", "milestone", result.milestoneRewardLabel ?? "",
                 "money", Num(SaveManager.Money), "gold", Num(SaveManager.Gold)));
-            OnTodayProgressChanged?.Invoke();
+            log.NotifyTodayProgressChanged();
         }
         callback?.Invoke(result);
     }
@@ -180,10 +183,6 @@ public sealed partial class HunterLogRuntime
         EmitClaimAnalytics(day, bonusDone, result, "server", r.alreadyGranted, r.claimId);
     }
 
-    /// <summary>
-    /// Pays the day on the device. Where the server authority blocks local writes of a reward's kind the day is
-    /// not marked and the answer is "unavailable": a claim that paid nothing is no claim.
-    /// </summary>
     public HunterLogClaimResult ApplyLocalClaim(FwHunterLogDay dayCfg, int day, bool bonusDone, string claimedBy)
     {
         var milestoneDue = dayCfg.milestone_reward != null && (bonusDone || !dayCfg.bonus_required);
@@ -205,7 +204,7 @@ public sealed partial class HunterLogRuntime
         EmitClaimAnalytics(day, bonusDone, result, string.IsNullOrEmpty(claimedBy) ? "client" : claimedBy, false, "");
         result.success = true;
         SentryLogger.Info(Category, "claim_paid_locally", SentryLogger.D("day", Num(day), "claimedBy", claimedBy, "base", result.baseRewardLabel ?? ""));
-        OnTodayProgressChanged?.Invoke();
+        log.NotifyTodayProgressChanged();
         return result;
     }
 
@@ -241,7 +240,7 @@ public sealed partial class HunterLogRuntime
     }
 
     public static void EmitClaimAnalytics(int day, bool bonusDone, HunterLogClaimResult result, string? claimedBy, bool alreadyGranted, string? claimId) =>
-        Send("hunterLogClaimed", "streakDay", Num(day), "cycleNum", Num(Instance?.Today?.cycleNum ?? 0), "baseReward", result.baseRewardLabel ?? "",
+        Send("hunterLogClaimed", "streakDay", Num(day), "cycleNum", Num(HunterLogRuntime.Instance?.Today?.cycleNum ?? 0), "baseReward", result.baseRewardLabel ?? "",
             "bonusReward", result.bonusRewardLabel ?? "", "milestoneReward", result.milestoneRewardLabel ?? "", "bonusCompleted", bonusDone ? "true" : "false",
             "claimedBy", string.IsNullOrEmpty(claimedBy) ? "server" : claimedBy, "alreadyGranted", alreadyGranted ? "true" : "false", "claimId", claimId ?? "");
 }
