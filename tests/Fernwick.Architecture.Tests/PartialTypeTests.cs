@@ -30,8 +30,6 @@ public partial class PartialTypeTests
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController",
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI",
         "Fernwick.Game.Meta.Career.CareerController",
-        "Fernwick.Game.Meta.HunterLog.HunterLogRuntime",
-        "Fernwick.Game.Multiplayer.MultiplayerController",
         "Fernwick.Game.Persistence.Korvane.UserManager",
         "Fernwick.Server.EconomyServer",
     };
