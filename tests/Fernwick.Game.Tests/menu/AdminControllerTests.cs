@@ -66,4 +66,23 @@ public sealed class AdminControllerTests : KorvaneTestBase, IClassFixture<InHous
         Until(() => admin.state == GunShowScreenState.Home);
         Assert.Equal(("Error!", 1), (admin.resultText, errors));
     }
+
+    [Theory]
+    [InlineData("short", false, 0)]
+    [InlineData("not a dump but long enough", false, 0)]
+    [InlineData("Money<;>Int<;>5<{-_-}>", true, 0)]
+    [InlineData("WeaponGuids<;>String<;>{\"weaponInstanceGuidsList\":[\"a\",\"b\"]}<{-_-}>Weapon_a<;>String<;>{\"weaponInfoName\":\"x\"}<{-_-}>", true, 1)]
+    public void A_users_dump_lists_the_guns_its_guid_list_names_and_a_bad_one_leaves_the_screen_loading(string dump, bool shown, int guns)
+    {
+        var admin = Admin();
+        admin.sortType = AdminSortType.UserGuns;
+        admin.state = GunShowScreenState.LoadingDatas;
+        var loaded = 0;
+        admin.OnPageLoaded += () => loaded++;
+        admin.DecompressCloudData(dump.StartsWith("short", StringComparison.Ordinal) || dump.StartsWith("not", StringComparison.Ordinal)
+            ? dump : Fernwick.Game.Persistence.CloudSave.LegacyCloudDump.Compress(dump));
+        Assert.True(loaded > 0);
+        Assert.Equal(shown ? GunShowScreenState.Home : GunShowScreenState.LoadingDatas, admin.state);
+        Assert.Equal(guns, admin.userGuns.Count);
+    }
 }

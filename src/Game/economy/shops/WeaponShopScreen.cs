@@ -47,6 +47,9 @@ public sealed class WeaponShopScreen : Behaviour
     public Action<string>? onWeaponBought;
 
     public WeaponShopPreview? preview;
+
+    /// <summary>The counter's drawing half: chip colours, stage fading, stickers and the floating name.</summary>
+    public ShopsMenuController_UI? ui;
     public WeaponRotationZone? rotationZone;
     public GameObject? tileGrid;
     public Button? closeOverviewButton;
@@ -67,6 +70,8 @@ public sealed class WeaponShopScreen : Behaviour
     public static WeaponShopScreen Build(GameObject screenRoot)
     {
         var shop = screenRoot.AddComponent<WeaponShopScreen>();
+        shop.ui = screenRoot.AddComponent<ShopsMenuController_UI>();
+        shop.ui.screen = shop;
         if (MenuScreenFind(screenRoot.transform, "ComingSoon") is { } note) note.gameObject.SetActive(false);
         var area = UiBuild.Rect(screenRoot.transform, "WeaponShop");
         area.Stretch(0, 0, 0, 0);
@@ -221,6 +226,7 @@ public sealed class WeaponShopScreen : Behaviour
         tile.nameText.wrap = false;
         tile.nameText.minFontSize = 7;
         tile.nameText.raycastTarget = false;
+        if (Tools.GetWeaponInfo(weaponInfoName) is { weaponType: WeaponType.LTD }) ShopsMenuController_UI.AddLtdSticker(panel.rectTransform, 145, 58);
         return tile;
     }
 
@@ -368,6 +374,7 @@ public sealed class WeaponShopScreen : Behaviour
         if (nameText != null) nameText.text = WeaponDisplayNames.Resolve(info).ToUpperInvariant();
         if (familyText != null) familyText.text = WeaponFamilyCatalog.GetFamilyDisplayLabel(WeaponFamilyCatalog.GetFamily(selected));
         if (preview != null && (preview.shownWeapon != selected || preview.shownStage != selectedStage)) preview.Show(PreviewRecord(selected, selectedStage), selectedStage);
+        ShopsMenuController_UI.MarkStageButtons(stageButtons, selectedStage);
         for (var s = 0; s < stageButtons.Count; s++)
         {
             if (stageButtons[s].gameObject.GetComponent<WeaponStageButtonJuice>() is not { } juice) continue;

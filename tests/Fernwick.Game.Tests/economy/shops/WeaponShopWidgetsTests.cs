@@ -249,4 +249,25 @@ public sealed class WeaponShopWidgetsTests : ProfileTestBase
         var info = hasInfo ? new Fernwick.Game.Hunt.Player.Ammo.AmmoInfo { caliber = AmmoCaliber.Cal30_30, icon = icon } : null;
         Assert.Equal(shown, WeaponShopHudCopy.ResolveAmmoIcon(info, fallback));
     }
+
+    [Theory]
+    [InlineData(WeaponFamily.Unknown, 0.65f, 0.65f, 0.65f)]
+    [InlineData(WeaponFamily.Base, 0.65f, 0.65f, 0.65f)]
+    [InlineData(WeaponFamily.Advanced, 0.95f, 0.78f, 0.16f)]
+    [InlineData(WeaponFamily.Elite, 0.96f, 0.42f, 0.18f)]
+    [InlineData(WeaponFamily.Ultimate, 0.62f, 0.32f, 0.85f)]
+    [InlineData((WeaponFamily)99, 0.65f, 0.65f, 0.65f)]
+    public void A_family_chip_takes_its_familys_colour_and_an_unknown_one_the_base_grey(WeaponFamily family, float r, float g, float b)
+    {
+        var ui = new GameObject("Shop").AddComponent<ShopsMenuController_UI>();
+        Assert.Equal(new Color(r, g, b, 1), ui.ColorForFamily(family));
+    }
+
+    [Fact]
+    public void Only_the_chosen_stage_button_stands_at_full_strength()
+    {
+        var buttons = Enumerable.Range(0, 4).Select(i => UiBuild.Button(new GameObject("Row" + i).AddComponent<RectTransform>(), "Stage" + i, "", 10)).ToList();
+        ShopsMenuController_UI.MarkStageButtons(buttons, 2);
+        Assert.Equal([0.3f, 0.3f, 1f, 0.3f], buttons.Select(b => b.GetComponent<Image>()!.color.a));
+    }
 }
