@@ -16,24 +16,6 @@ namespace Fernwick.Game.Composition;
 /// <summary>The developer tools' hunt actions on the live hunt: the nearest animal, the hunter, spawns in front and the big-animal look.</summary>
 public sealed class DevHuntAnswers : IDevHunt
 {
-    /// <summary>
-    /// The nearest animal that is not dead, measured from the main camera (the world origin without one); the
-    /// first strictly nearest wins. Birds are no animal controllers and are never chosen.
-    /// </summary>
-    public static AnimalController? FindNearestAliveAnimal()
-    {
-        var from = Camera.main is { } cam ? cam.transform.position : Vector3.Zero;
-        AnimalController? nearest = null;
-        var best = float.MaxValue;
-        foreach (var a in GameObject.FindObjectsOfType<AnimalController>())
-        {
-            if (a.IsDead) continue;
-            var d = Vector3.Distance(from, a.transform.position);
-            if (d < best) (best, nearest) = (d, a);
-        }
-        return nearest;
-    }
-
     /// <summary>The spawned hunter (its first-person controller, else the character itself), else any first-person controller in the scene.</summary>
     public static Transform? GetPlayerTransform()
     {

@@ -29,7 +29,7 @@ public sealed class DevWorldAnswers : IDevWorld
 
     public string? TeleportNearNearestAnimal()
     {
-        if (DevHuntAnswers.FindNearestAliveAnimal() is not { } nearest) return null;
+        if (Menu.Shell.DevTools.DevGameReports.FindNearestAliveAnimal() is not { } nearest) return null;
         var from = Camera.main is { } cam ? cam.transform.position : Vector3.Zero;
         var to = nearest.transform.position;
         var offset = to - from;

@@ -5,6 +5,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.DevTools;
 using Fernwick.Game.Menu.Shell.Hub;
+using static Fernwick.Game.Tests.Journeys.DeveloperJourney;
 
 namespace Fernwick.Game.Tests.Journeys;
 
@@ -19,11 +20,6 @@ public sealed class ContractBrowserJourneyTests
     private static void Settings(string folder) =>
         File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"masterCode\":\"" + Master + "\",\"actionCodes\":{\"" + BrowserCode + "\":\"progression_browser\"}}");
 
-    private static List<DrawnText> DevGui(GameJourney game) =>
-        game.DrawFrame().Where(t => t.Pass == "Developer GUI").DistinctBy(t => (t.Group, t.Text)).ToList();
-
-    private static string Read(GameJourney game) => string.Join("\n", DevGui(game).Select(t => t.Text));
-
     private static DrawnText Shown(GameJourney game, string text)
     {
         var drawn = DevGui(game).Where(t => t.Text == text).ToList();
@@ -32,16 +28,6 @@ public sealed class ContractBrowserJourneyTests
     }
 
     private static void Press(GameJourney game, string caption) => game.Play(game.Player.ClickAt(Shown(game, caption).Box.center)).Frames(2);
-
-    private static void TypeCode(GameJourney game, string code)
-    {
-        game.Until(() => GameJourney.ShownButton("Logo") != null && !MessageController.MessageCurrentlyDisplayed
-            && ModalInputBlocker.Instance is not { Blocking: true }, "Home's logo free to tap");
-        for (var i = 0; i < 8 && GameJourney.ShownButton("SubmitButton") == null; i++) game.ClickButton("Logo").Frames();
-        Assert.True(GameJourney.ShownButton("SubmitButton") != null, "the PIN pad opened from the logo");
-        foreach (var digit in code) game.ClickButton("Key" + digit);
-        game.ClickButton("SubmitButton").Frames(2);
-    }
 
     [Fact]
     public void A_developer_browses_the_progression_catalogues_and_exports_them()

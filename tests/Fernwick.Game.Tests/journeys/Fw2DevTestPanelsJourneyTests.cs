@@ -6,6 +6,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.DevTools;
 using Fernwick.Game.Menu.Shell.Hub;
+using static Fernwick.Game.Tests.Journeys.DeveloperJourney;
 
 namespace Fernwick.Game.Tests.Journeys;
 
@@ -22,36 +23,6 @@ public sealed class Fw2DevTestPanelsJourneyTests
     private static void Settings(string folder) =>
         File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"masterCode\":\"" + Master + "\",\"actionCodes\":{\""
             + PanelsCode + "\":\"fw2_dev_panels\",\"" + ImpersonationCode + "\":\"impersonation_tool\",\"" + MigrationCode + "\":\"migration_sim\"}}");
-
-    private static void Home(GameJourney game)
-    {
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree, "the menu's home screen", 60 * 60);
-        game.Frames(4);
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
-    }
-
-    private static void TypeCode(GameJourney game, string code)
-    {
-        game.Until(() => GameJourney.ShownButton("Logo") != null && !MessageController.MessageCurrentlyDisplayed
-            && ModalInputBlocker.Instance is not { Blocking: true }, "Home's logo free to tap");
-        for (var i = 0; i < 8 && GameJourney.ShownButton("SubmitButton") == null; i++) game.ClickButton("Logo").Frames();
-        Assert.True(GameJourney.ShownButton("SubmitButton") != null, "the PIN pad opened from the logo");
-        foreach (var digit in code) game.ClickButton("Key" + digit);
-        game.ClickButton("SubmitButton").Frames(2);
-    }
-
-    private static string Dialog(GameJourney game)
-    {
-        game.Until(() => MessageController.MessageCurrentlyDisplayed, "a notice");
-        var text = MessageController.Instance!.showedMessage!.content;
-        game.Tap(KeyCode.Enter).Frames(3);
-        return text;
-    }
-
-    private static List<DrawnText> DevGui(GameJourney game) =>
-        game.DrawFrame().Where(t => t.Pass == "Developer GUI").DistinctBy(t => (t.Group, t.Text)).ToList();
-
-    private static string Read(GameJourney game) => string.Join("\n", DevGui(game).Select(t => t.Text));
 
     private static void Press(GameJourney game, string caption)
     {

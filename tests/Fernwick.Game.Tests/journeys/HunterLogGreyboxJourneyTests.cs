@@ -6,6 +6,7 @@ using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Platform.Backend;
 using Fernwick.Server;
+using static Fernwick.Game.Tests.Journeys.DeveloperJourney;
 
 namespace Fernwick.Game.Tests.Journeys;
 
@@ -40,14 +41,6 @@ public sealed class HunterLogGreyboxJourneyTests
         Assert.True(GameJourney.ShownButton("SubmitButton") != null, "the PIN pad opened from the logo " + string.Join(" | ", game.DrawFrame().Where(t => t.Pass == "Developer GUI").Select(t => t.Text + t.Box)));
         foreach (var digit in code) game.ClickButton("Key" + digit);
         game.ClickButton("SubmitButton").Frames(2);
-    }
-
-    private static string Dialog(GameJourney game)
-    {
-        game.Until(() => MessageController.MessageCurrentlyDisplayed, "a notice");
-        var text = MessageController.Instance!.showedMessage!.content;
-        game.Tap(KeyCode.Enter).Frames(3);
-        return text;
     }
 
     /// <summary>The greybox's texts of the next frame, as the developer reads them (a bold run's second stroke is the same text).</summary>

@@ -6,6 +6,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Hub;
+using static Fernwick.Game.Tests.Journeys.DeveloperJourney;
 
 namespace Fernwick.Game.Tests.Journeys;
 
@@ -23,13 +24,6 @@ public sealed class LegacyTestPanelsJourneyTests
     {
         File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"), Tuning);
         File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"masterCode\":\"" + Master + "\"}");
-    }
-
-    private static void Home(GameJourney game)
-    {
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree, "the menu's home screen", 60 * 60);
-        game.Frames(4);
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
     }
 
     private static void UnlockDeveloperMode(GameJourney game)
