@@ -15,7 +15,7 @@ namespace Fernwick.Game.Hunt.Animals.Birds;
 /// claimed. In the duck hunt it flies the steerable crossing instead (the duck-hunt half of this class).
 /// Birds are pooled: <see cref="Activate"/> makes a free bird a new individual.
 /// </summary>
-public sealed partial class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, IGroundHitListener
+public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, IGroundHitListener
 {
     /// <summary>The wing beat speed of every duck-hunt duck.</summary>
     public const float DuckHuntWingAnimSpeed = 2.5f;
@@ -304,6 +304,25 @@ public sealed partial class BirdController : Behaviour, IAnimal, Trophies.ITroph
         for (var i = 0; i < steps; i++) waypoints.Add(PathPoint(start, i, steps));
     }
 
+    // ---- the parts: the duck hunt's flight, and the shots, the kill and the fall ----
+
+    // a copied bird's parts are copied with it, so each bird answers to its own
+    private BirdDuckHuntFlight duckHunt;
+    private BirdKillAndFall killAndFall;
+
+    public BirdController()
+    {
+        duckHunt = new BirdDuckHuntFlight(this);
+        killAndFall = new BirdKillAndFall(this);
+    }
+
+    public override void OnCloned()
+    {
+        base.OnCloned();
+        duckHunt = duckHunt.CopyFor(this);
+        killAndFall = killAndFall.CopyFor(this);
+    }
+
     // ---- per frame ----
 
     public override void Update() => Tick(Time.deltaTime);
@@ -333,7 +352,7 @@ public sealed partial class BirdController : Behaviour, IAnimal, Trophies.ITroph
         }
         if (duckHuntFlight && !disappearing)
         {
-            DuckHuntFlightStep(dt);
+            duckHunt.DuckHuntFlightStep(dt);
             return;
         }
         var target = waypoints.Count >= 3 ? waypoints[targetWaypoint] : finalMovementPos;
@@ -439,7 +458,7 @@ public sealed partial class BirdController : Behaviour, IAnimal, Trophies.ITroph
     /// <summary>The glow of a golden duck.</summary>
     public static readonly Color GoldenGlow = new(0.45f, 0.2475f, 0.036f, 0.45f);
 
-    private void SetMaterials(Material? m)
+    internal void SetMaterials(Material? m)
     {
         if (m == null) return;
         foreach (var r in renderers)
@@ -479,6 +498,89 @@ public sealed partial class BirdController : Behaviour, IAnimal, Trophies.ITroph
         return MathUtil.SafeNormalize(turned);
     }
 
-    private static Quaternion Banked(Vector3 look, float bankDegrees) =>
+    internal static Quaternion Banked(Vector3 look, float bankDegrees) =>
         MathUtil.LookRotation(look, Vector3.UnitY) * MathUtil.AngleAxis(bankDegrees, Vector3.UnitZ);
+
+    // ---- the duck hunt's crossing: a continuous, steerable flight to an exit point, swerves at shots, the escape ----
+
+    public bool duckHuntFlight { get => duckHunt.duckHuntFlight; set => duckHunt.duckHuntFlight = value; }
+    public bool duckHuntEscaping { get => duckHunt.duckHuntEscaping; set => duckHunt.duckHuntEscaping = value; }
+    public DuckHuntBirdKind duckHuntKind { get => duckHunt.duckHuntKind; set => duckHunt.duckHuntKind = value; }
+    public int duckHuntBaseScore { get => duckHunt.duckHuntBaseScore; set => duckHunt.duckHuntBaseScore = value; }
+    public DuckHuntFlightPattern duckHuntPattern { get => duckHunt.duckHuntPattern; set => duckHunt.duckHuntPattern = value; }
+    public Color duckHuntTint { get => duckHunt.duckHuntTint; set => duckHunt.duckHuntTint = value; }
+    public float duckHuntPatternPhase { get => duckHunt.duckHuntPatternPhase; set => duckHunt.duckHuntPatternPhase = value; }
+    public Vector3 duckHuntHeading { get => duckHunt.duckHuntHeading; set => duckHunt.duckHuntHeading = value; }
+    public Vector3 duckHuntDesiredHeading { get => duckHunt.duckHuntDesiredHeading; set => duckHunt.duckHuntDesiredHeading = value; }
+    public Vector3 duckHuntExitPos { get => duckHunt.duckHuntExitPos; set => duckHunt.duckHuntExitPos = value; }
+    public float duckHuntScareHoldUntil { get => duckHunt.duckHuntScareHoldUntil; set => duckHunt.duckHuntScareHoldUntil = value; }
+    /// <summary>Added to the game clock; a test moves time without running the engine.</summary>
+    public float clockOffset { get => duckHunt.clockOffset; set => duckHunt.clockOffset = value; }
+    /// <summary>The duck hunt's clock (game time); tests step it by hand.</summary>
+    public float DuckClock => duckHunt.DuckClock;
+    public void ApplyDuckHuntProfile(DuckHuntBirdProfile profile) => duckHunt.ApplyDuckHuntProfile(profile);
+    public void ApplyDuckHuntWingAnimSpeed() => duckHunt.ApplyDuckHuntWingAnimSpeed();
+    public void EnableDuckHuntFlight(Vector3 exitPos) => duckHunt.EnableDuckHuntFlight(exitPos);
+    public void BlendDuckHuntHeadingToward(Vector3 desiredFlat, float dt) => duckHunt.BlendDuckHuntHeadingToward(desiredFlat, dt);
+    public void ApplyDuckHuntPatternOffset(float dt) => duckHunt.ApplyDuckHuntPatternOffset(dt);
+    public void ApplyDuckHuntFacingAndBank(float dt) => duckHunt.ApplyDuckHuntFacingAndBank(dt);
+
+    /// <summary>A shot of the hunter: the duck swerves away from it and holds the swerve for a moment.</summary>
+    public void OnDuckHuntGunshotScare(Vector3 shotOrigin) => duckHunt.OnDuckHuntGunshotScare(shotOrigin);
+
+    /// <summary>The duck gives up its crossing and flies away from the hunter for good.</summary>
+    public void BeginDuckHuntFlyaway() => duckHunt.BeginDuckHuntFlyaway();
+
+    /// <summary>Back in the pool: the duck's looks go; its flight numbers stay until the next profile.</summary>
+    public void ClearDuckHuntLook() => duckHunt.ClearDuckHuntLook();
+
+    // ---- shots, kills and death: the wounds, the kill record, the fall and the ragdoll ----
+
+    /// <summary>The jointed parts of the body that fall once the bird is dead: the body itself first, then head and wings.</summary>
+    public RagdollBone[] ragdollBones { get => killAndFall.ragdollBones; set => killAndFall.ragdollBones = value; }
+    public PhysicMaterial? animalRagdollCollidersPhysicMaterial { get => killAndFall.animalRagdollCollidersPhysicMaterial; set => killAndFall.animalRagdollCollidersPhysicMaterial = value; }
+    public void WasShot(ShotAnimalHitInfo hitInfo, object? shooterHub, bool byLocalPlayer, ref AnimalKillInfo? killInfoOutput) => killAndFall.WasShot(hitInfo, shooterHub, byLocalPlayer, ref killInfoOutput);
+
+    /// <summary>The helicopter hunt, stand-and-shoot, the tutorial and the one-shot developer switch kill with any hit.</summary>
+    public static bool EveryHitKills() => BirdKillAndFall.EveryHitKills();
+    public void SetSlomoFrozen(bool frozen) => killAndFall.SetSlomoFrozen(frozen);
+    public bool ShouldDeferSlomoDeath(bool byLocalPlayer) => killAndFall.ShouldDeferSlomoDeath(byLocalPlayer);
+    public void CompleteSlomoKillFromHitInfo(ShotAnimalHitInfo? fallbackHitInfo, out AnimalKillInfo? killInfoOutput) => killAndFall.CompleteSlomoKillFromHitInfo(fallbackHitInfo, out killInfoOutput);
+    public void FinalizeLocalPlayerKill(bool byLocalPlayer, out AnimalKillInfo? killInfoOutput) => killAndFall.FinalizeLocalPlayerKill(byLocalPlayer, out killInfoOutput);
+    public void Die() => killAndFall.Die();
+    public void OnHitGround() => killAndFall.OnHitGround();
+    public void MakeVisible() => killAndFall.MakeVisible();
+    public void DisableShootColliders() => killAndFall.DisableShootColliders();
+    public bool IsRagdoll => killAndFall.IsRagdoll;
+
+    /// <summary>
+    /// The body falls with the bird's momentum: the flight and the hit zones stop, each ragdoll part gets its body,
+    /// collider and joint, and the parts stay under the body, the physics moving each of them on its own.
+    /// </summary>
+    public void TurnToRagdoll() => killAndFall.TurnToRagdoll();
+
+    /// <summary>Back to a flying bird: animator and hit zones on, every ragdoll part without its physics and in its place again.</summary>
+    public void DisableRagdoll() => killAndFall.DisableRagdoll();
+
+    /// <summary>Developer "Read ragdoll bones info": a part for every physics body below the bird, then for every extra marked bone.</summary>
+    public void ReadRagdollBonesInfo() => killAndFall.ReadRagdollBonesInfo();
+
+    /// <summary>Developer "Remove parent constraints": each constrained part goes under its first source and the constraints go.</summary>
+    public void RemoveParentConstraints() => killAndFall.RemoveParentConstraints();
+
+    public override void FixedUpdate() => killAndFall.FixedUpdate();
+
+    public override void OnCollisionEnter(Collision collision) => killAndFall.OnCollisionEnter(collision);
+
+    /// <summary>The developer tool's actions on a bird, by their labels.</summary>
+    public static readonly IReadOnlyList<(string label, Action<BirdController> run)> DeveloperActions = new (string, Action<BirdController>)[]
+    {
+        ("Activate test", b => b.ActivateTest()),
+        ("Die", b => b.Die()),
+        ("Enable ragdoll", b => b.TurnToRagdoll()),
+        ("Disable ragdoll", b => b.DisableRagdoll()),
+        ("Disappear", b => b.Disappear()),
+        ("Read ragdoll bones info", b => b.ReadRagdollBonesInfo()),
+        ("Remove parent constraints", b => b.RemoveParentConstraints()),
+    };
 }

@@ -189,6 +189,18 @@ public class DuckHuntFlightTests : ShotTestBase
         dead.OnDuckHuntGunshotScare(Vector3.Zero);
         Assert.Equal(h, dead.duckHuntDesiredHeading);
     }
+
+    [Fact]
+    public void A_copied_duck_flies_and_dies_as_itself_and_leaves_the_duck_it_was_copied_from_as_it_was()
+    {
+        var original = Duck();
+        var copy = GameObject.Instantiate(original.gameObject).GetComponent<BirdController>()!;
+        copy.transform.position = new Vector3(0, 15, 60);
+        copy.EnableDuckHuntFlight(new Vector3(0, 15, 100));
+        copy.Die();
+        Assert.Equal((Vector3.UnitZ, false), (copy.duckHuntHeading, copy.isAlive));
+        Assert.Equal((Vector3.UnitX, true, false), (original.duckHuntHeading, original.isAlive, original.IsRagdoll));
+    }
 }
 
 internal sealed class Vec3Near(float tolerance) : IEqualityComparer<Vector3>

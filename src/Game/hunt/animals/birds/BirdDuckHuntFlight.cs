@@ -1,12 +1,25 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
+using static Fernwick.Game.Hunt.Animals.Birds.BirdController;
 
 namespace Fernwick.Game.Hunt.Animals.Birds;
 
 /// <summary>The duck hunt's crossing: a continuous, steerable flight to an exit point, swerves at shots, the escape.</summary>
-public sealed partial class BirdController
+internal sealed class BirdDuckHuntFlight
 {
+    private BirdController bird;
+
+    internal BirdDuckHuntFlight(BirdController bird) => this.bird = bird;
+
+    /// <summary>The part of a copied bird: the same values, answering to the copy.</summary>
+    internal BirdDuckHuntFlight CopyFor(BirdController copy)
+    {
+        var part = (BirdDuckHuntFlight)MemberwiseClone();
+        part.bird = copy;
+        return part;
+    }
+
     /// <summary>Yards to metres.</summary>
     private const float Yard = Fernwick.Game.Foundation.Tools.MetersPerYard;
 
@@ -22,7 +35,6 @@ public sealed partial class BirdController
     public Vector3 duckHuntExitPos;
     public float duckHuntScareHoldUntil;
 
-    /// <summary>The duck hunt's clock (game time); tests step it by hand.</summary>
     public float DuckClock => Time.time + clockOffset;
 
     /// <summary>Added to the game clock; a test moves time without running the engine.</summary>
@@ -34,19 +46,19 @@ public sealed partial class BirdController
         duckHuntBaseScore = profile.baseScore;
         duckHuntPattern = profile.pattern;
         duckHuntTint = profile.tint.a > 0 ? profile.tint : Color.white;
-        flySpeed = profile.flySpeed;
-        minHeightFromGround = profile.minHeight;
-        maxHeightFromGround = profile.maxHeight;
-        transform.localScale = new Vector3(MathF.Max(profile.scale, 0.2f));
+        bird.flySpeed = profile.flySpeed;
+        bird.minHeightFromGround = profile.minHeight;
+        bird.maxHeightFromGround = profile.maxHeight;
+        bird.transform.localScale = new Vector3(MathF.Max(profile.scale, 0.2f));
         duckHuntPatternPhase = GameRandom.Range(0f, MathF.PI * 2);
         ApplyDuckHuntWingAnimSpeed();
     }
 
     public void ApplyDuckHuntWingAnimSpeed()
     {
-        if (animator == null || slomoFrozen) return;
-        animator.speed = DuckHuntWingAnimSpeed;
-        slomoFrozenAnimatorSpeed = DuckHuntWingAnimSpeed;
+        if (bird.animator == null || bird.slomoFrozen) return;
+        bird.animator.speed = DuckHuntWingAnimSpeed;
+        bird.slomoFrozenAnimatorSpeed = DuckHuntWingAnimSpeed;
     }
 
     public void EnableDuckHuntFlight(Vector3 exitPos)
@@ -54,49 +66,49 @@ public sealed partial class BirdController
         duckHuntEscaping = false;
         duckHuntFlight = true;
         duckHuntExitPos = exitPos;
-        var heading = Flat(exitPos - transform.position);
-        if (heading.LengthSquared() < 0.01f) heading = Flat(transform.forward);
+        var heading = Flat(exitPos - bird.transform.position);
+        if (heading.LengthSquared() < 0.01f) heading = Flat(bird.transform.forward);
         if (heading.LengthSquared() < 0.01f) heading = Vector3.UnitZ;
         heading = Unit(heading);
         duckHuntHeading = duckHuntDesiredHeading = heading;
-        waypoints.Clear();
-        finalMovementPos = exitPos;
-        if (heading != Vector3.Zero) transform.rotation = MathUtil.LookRotation(heading, Vector3.UnitY);
+        bird.waypoints.Clear();
+        bird.finalMovementPos = exitPos;
+        if (heading != Vector3.Zero) bird.transform.rotation = MathUtil.LookRotation(heading, Vector3.UnitY);
         ApplyDuckHuntWingAnimSpeed();
     }
 
-    private void DuckHuntFlightStep(float dt)
+    internal void DuckHuntFlightStep(float dt)
     {
         if (!duckHuntEscaping)
         {
             if (DuckClock >= duckHuntScareHoldUntil)
             {
-                var toExit = Flat(duckHuntExitPos - transform.position);
+                var toExit = Flat(duckHuntExitPos - bird.transform.position);
                 if (toExit.LengthSquared() > 0.01f)
                     duckHuntDesiredHeading = MathUtil.SafeNormalize(TurnFlat(duckHuntDesiredHeading, Vector3.Normalize(toExit), 55 * dt));
             }
             BlendDuckHuntHeadingToward(duckHuntDesiredHeading, dt);
-            transform.position += duckHuntHeading * flySpeed * dt;
+            bird.transform.position += duckHuntHeading * bird.flySpeed * dt;
             ApplyDuckHuntPatternOffset(dt);
             if (BirdTerrain.Main != null)
             {
-                var p = transform.position;
+                var p = bird.transform.position;
                 var ground = BirdTerrain.Height(p);
-                transform.position = new Vector3(p.X, Math.Clamp(p.Y, ground + minHeightFromGround, ground + maxHeightFromGround), p.Z);
+                bird.transform.position = new Vector3(p.X, Math.Clamp(p.Y, ground + bird.minHeightFromGround, ground + bird.maxHeightFromGround), p.Z);
             }
             ApplyDuckHuntFacingAndBank(dt);
-            if (FlatDistance(transform.position, duckHuntExitPos) < 4) BeginDuckHuntFlyaway();
+            if (FlatDistance(bird.transform.position, duckHuntExitPos) < 4) BeginDuckHuntFlyaway();
             return;
         }
 
         var hunter = IHuntHunter.Current?.Position ?? Vector3.Zero;
-        var away = Flat(transform.position - hunter);
+        var away = Flat(bird.transform.position - hunter);
         var range = IDuckHuntRound.Current?.GetEscapeDespawnRangeMeters() ?? 45 * Yard;
-        BlendDuckHuntHeadingToward(Flat(finalMovementPos - transform.position), dt);
-        transform.position += duckHuntHeading * flySpeed * dt;
+        BlendDuckHuntHeadingToward(Flat(bird.finalMovementPos - bird.transform.position), dt);
+        bird.transform.position += duckHuntHeading * bird.flySpeed * dt;
         ApplyDuckHuntPatternOffset(dt);
         ApplyDuckHuntFacingAndBank(dt);
-        if (away.Length() >= range) Disappear();
+        if (away.Length() >= range) bird.Disappear();
     }
 
     public void BlendDuckHuntHeadingToward(Vector3 desiredFlat, float dt)
@@ -105,7 +117,7 @@ public sealed partial class BirdController
         desiredFlat = Flat(desiredFlat);
         if (desiredFlat.LengthSquared() < 0.0001f) return;
         desiredFlat = Vector3.Normalize(desiredFlat);
-        var turned = TurnFlat(duckHuntHeading, desiredFlat, MathF.Max(duckHuntTurnSpeedDegrees, 20) * dt);
+        var turned = TurnFlat(duckHuntHeading, desiredFlat, MathF.Max(bird.duckHuntTurnSpeedDegrees, 20) * dt);
         duckHuntHeading = turned.Length() < 0.01f ? desiredFlat : Vector3.Normalize(turned);
     }
 
@@ -120,65 +132,62 @@ public sealed partial class BirdController
         if (duckHuntPattern is DuckHuntFlightPattern.Weave or DuckHuntFlightPattern.Erratic) offset += side * 2.4f * MathF.Sin(phase);
         if (duckHuntPattern is DuckHuntFlightPattern.ClimbDive or DuckHuntFlightPattern.Erratic) offset += Vector3.UnitY * 1.8f * MathF.Sin(0.85f * phase);
         if (duckHuntPattern == DuckHuntFlightPattern.Erratic) offset += side * 1.1f * MathF.Cos(1.7f * phase);
-        transform.position += offset * dt;
+        bird.transform.position += offset * dt;
     }
 
     public void ApplyDuckHuntFacingAndBank(float dt)
     {
-        var current = Flat(transform.forward);
+        var current = Flat(bird.transform.forward);
         current = current.LengthSquared() < 0.0001f ? duckHuntHeading : Vector3.Normalize(current);
         var yawError = SignedYaw(current, duckHuntHeading);
-        var step = MathF.Max(duckHuntTurnSpeedDegrees, 20) * dt;
+        var step = MathF.Max(bird.duckHuntTurnSpeedDegrees, 20) * dt;
         var facing = MathUtil.SafeNormalize(RotateYaw(current, Math.Clamp(yawError, -step, step)));
-        var target = MathF.Abs(yawError) < 2 ? 0 : Math.Clamp(-yawError * bankGain, -maxBankDegrees, maxBankDegrees);
-        if (DuckClock < duckHuntScareHoldUntil) target = Math.Clamp(target * 1.35f, -maxBankDegrees, maxBankDegrees);
-        currentBankDegrees += (target - currentBankDegrees) * MathUtil.Clamp01(1 - MathF.Exp(-bankRollSpeed * dt));
-        if (facing != Vector3.Zero) transform.rotation = Banked(facing, currentBankDegrees);
+        var target = MathF.Abs(yawError) < 2 ? 0 : Math.Clamp(-yawError * bird.bankGain, -bird.maxBankDegrees, bird.maxBankDegrees);
+        if (DuckClock < duckHuntScareHoldUntil) target = Math.Clamp(target * 1.35f, -bird.maxBankDegrees, bird.maxBankDegrees);
+        bird.currentBankDegrees += (target - bird.currentBankDegrees) * MathUtil.Clamp01(1 - MathF.Exp(-bird.bankRollSpeed * dt));
+        if (facing != Vector3.Zero) bird.transform.rotation = Banked(facing, bird.currentBankDegrees);
     }
 
-    /// <summary>A shot of the hunter: the duck swerves away from it and holds the swerve for a moment.</summary>
     public void OnDuckHuntGunshotScare(Vector3 shotOrigin)
     {
-        if (!isAlive || disappearing || !duckHuntFlight || duckHuntEscaping) return;
-        var away = Flat(transform.position - shotOrigin);
-        if (away.LengthSquared() < 0.01f) away = Flat(transform.forward);
-        var turn = GameRandom.Range(duckHuntScareTurnMinDegrees, duckHuntScareTurnMaxDegrees);
+        if (!bird.isAlive || bird.disappearing || !duckHuntFlight || duckHuntEscaping) return;
+        var away = Flat(bird.transform.position - shotOrigin);
+        if (away.LengthSquared() < 0.01f) away = Flat(bird.transform.forward);
+        var turn = GameRandom.Range(bird.duckHuntScareTurnMinDegrees, bird.duckHuntScareTurnMaxDegrees);
         var angle = SignedYaw(duckHuntHeading, MathUtil.SafeNormalize(away));
         var sign = MathF.Abs(angle) < 12 ? (GameRandom.value > 0.5f ? 1 : -1) : angle < 0 ? -1 : 1;
         duckHuntDesiredHeading = MathUtil.SafeNormalize(RotateYaw(duckHuntHeading, turn * sign));
         duckHuntScareHoldUntil = DuckClock + GameRandom.Range(0.55f, 1.1f);
-        var exit = transform.position + duckHuntDesiredHeading * 28 * Yard;
-        exit.Y = transform.position.Y;
-        duckHuntExitPos = finalMovementPos = exit;
+        var exit = bird.transform.position + duckHuntDesiredHeading * 28 * Yard;
+        exit.Y = bird.transform.position.Y;
+        duckHuntExitPos = bird.finalMovementPos = exit;
     }
 
-    /// <summary>The duck gives up its crossing and flies away from the hunter for good.</summary>
     public void BeginDuckHuntFlyaway()
     {
-        if (!isAlive || disappearing || duckHuntEscaping) return;
+        if (!bird.isAlive || bird.disappearing || duckHuntEscaping) return;
         duckHuntEscaping = duckHuntFlight = true;
-        waypoints.Clear();
-        targetWaypoint = 0;
+        bird.waypoints.Clear();
+        bird.targetWaypoint = 0;
         duckHuntScareHoldUntil = 0;
-        var reference = IHuntHunter.Current?.Position ?? transform.position;
-        var away = Flat(transform.position - reference);
-        if (away.LengthSquared() < 0.01f) away = duckHuntHeading.LengthSquared() > 0.01f ? duckHuntHeading : Flat(transform.forward);
+        var reference = IHuntHunter.Current?.Position ?? bird.transform.position;
+        var away = Flat(bird.transform.position - reference);
+        if (away.LengthSquared() < 0.01f) away = duckHuntHeading.LengthSquared() > 0.01f ? duckHuntHeading : Flat(bird.transform.forward);
         if (away.LengthSquared() < 0.01f) away = Vector3.UnitZ;
         away = Unit(away);
         var range = IDuckHuntRound.Current?.GetEscapeDespawnRangeMeters() ?? 40 * Yard;
-        var distance = MathF.Max(range - FlatDistance(transform.position, reference) + 8, 12);
-        var forward = duckHuntHeading.LengthSquared() > 0.01f ? duckHuntHeading : transform.forward;
-        var exit = Flat(transform.position) + away * distance + forward * distance * 0.25f;
+        var distance = MathF.Max(range - FlatDistance(bird.transform.position, reference) + 8, 12);
+        var forward = duckHuntHeading.LengthSquared() > 0.01f ? duckHuntHeading : bird.transform.forward;
+        var exit = Flat(bird.transform.position) + away * distance + forward * distance * 0.25f;
         exit.Y = BirdTerrain.Main != null
-            ? BirdTerrain.Height(exit) + GameRandom.Range(minHeightFromGround, maxHeightFromGround)
-            : transform.position.Y + 5;
-        finalMovementPos = duckHuntExitPos = exit;
-        var toExit = Flat(exit - transform.position);
+            ? BirdTerrain.Height(exit) + GameRandom.Range(bird.minHeightFromGround, bird.maxHeightFromGround)
+            : bird.transform.position.Y + 5;
+        bird.finalMovementPos = duckHuntExitPos = exit;
+        var toExit = Flat(exit - bird.transform.position);
         duckHuntDesiredHeading = toExit.LengthSquared() > 0.01f ? Vector3.Normalize(toExit) : away;
         if (duckHuntHeading.LengthSquared() < 0.01f) duckHuntHeading = duckHuntDesiredHeading;
     }
 
-    /// <summary>Back in the pool: the duck's looks go; its flight numbers stay until the next profile.</summary>
     public void ClearDuckHuntLook()
     {
         duckHuntPattern = DuckHuntFlightPattern.Straight;
@@ -186,9 +195,9 @@ public sealed partial class BirdController
         duckHuntBaseScore = 150;
         duckHuntTint = Color.white;
         duckHuntPatternPhase = 0;
-        transform.localScale = Vector3.One;
-        if (animator != null && !slomoFrozen) animator.speed = 1;
-        foreach (var r in renderers)
+        bird.transform.localScale = Vector3.One;
+        if (bird.animator != null && !bird.slomoFrozen) bird.animator.speed = 1;
+        foreach (var r in bird.renderers)
             if (r != null) r.SetPropertyBlock(null);
     }
 
