@@ -17,7 +17,6 @@ public partial class PartialTypeTests
         "Fernwick.Game.Backend.Catalogs.AnimalCatalogRemote",
         "Fernwick.Game.Backend.Service.FirebaseBackendService",
         "Fernwick.Game.Foundation.SaveManager",
-        "Fernwick.Game.Hunt.Animals.Birds.BirdController",
         "Fernwick.Game.Hunt.Animals.Combat.AnimalInfo",
         "Fernwick.Game.Hunt.Player.Gun.Weapon",
         "Fernwick.Game.Hunt.Player.Gun.WeaponFpsRig",
