@@ -256,7 +256,11 @@ public sealed class DeveloperToolsJourneyTests
             game.Frames(60);
             Assert.InRange(Time.time - from, 0.05f, 0.5f);
             var before = GameJourney.Hunter!.transform.position;
+            // Escape frees the mouse for the window, and a press on the window leaves it free
+            game.Tap(KeyCode.Escape).Frames(2);
+            Assert.False(Input.cursorLocked, "Escape freed the mouse");
             Press(game, "RESET CHEATS");
+            Assert.False(Input.cursorLocked, "a press on the overlay left the mouse free");
             Assert.Equal(1f, Time.timeScale);
             from = Time.time;
             game.Frames(60);

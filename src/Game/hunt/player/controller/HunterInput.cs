@@ -150,7 +150,7 @@ public sealed class HunterInput
             desktopMouseLook = false;
             if (aim.aiming) aimPointerFree = true;
         }
-        if (aimPointerFree && Input.GetMouseButtonDown(0))
+        if (aimPointerFree && mouseFree && Input.GetMouseButtonDown(0))
         {
             // the click that takes the freed mouse back is only that: the button reads as up until it is let go, so
             // it fires nothing, not even a held automatic
@@ -173,7 +173,8 @@ public sealed class HunterInput
         if (!breath.holding && (Input.GetKeyDown(KeyCode.L) || (aim.aiming && Input.GetKeyDown(KeyCode.LeftShift)) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)))
             breath.TryHold();
         if (Input.GetKeyDown(KeyCode.Q)) aim.ToggleRangeFinding(!aim.rangeFinding);
-        if (Input.GetMouseButtonDown(0) && !aim.aiming) desktopMouseLook = true;
+        // a click on a developer window after Escape stays the window's: the mouse is taken back only off it
+        if (mouseFree && Input.GetMouseButtonDown(0) && !aim.aiming) desktopMouseLook = true;
         VirtualButtonsDown.Clear();
     }
 
