@@ -16,6 +16,8 @@ namespace Fernwick.Game.Composition;
 /// <summary>The developer tools' hunt actions on the live hunt: the nearest animal, the hunter, spawns in front and the big-animal look.</summary>
 public sealed class DevHuntAnswers : IDevHunt
 {
+    public float? GroundHeightAt(Vector3 worldPos) => MainTerrain.Instance?.terrain != null ? MainTerrain.SampleHeight(worldPos) : null;
+
     /// <summary>The spawned hunter (its first-person controller, else the character itself), else any first-person controller in the scene.</summary>
     public static Transform? GetPlayerTransform()
     {
@@ -53,8 +55,7 @@ public sealed class DevHuntAnswers : IDevHunt
     public static bool SpawnGroundInFront(AnimalInfo info, Transform player, float distance, int forceLevel)
     {
         var at = DevAnimalSpawn.ForwardPosition(player.position, player.forward, distance);
-        // the ground under the point, where the hunt has its terrain
-        if (MainTerrain.Instance?.terrain != null) at = at with { Y = MainTerrain.SampleHeight(at) };
+        at = DevAnimalSpawn.SnapToTerrain(at);
         var animal = AnimalsManager.Instance!.SpawnAnimalDebug(info.animalGuid, at, false, forceLevel);
         if (animal == null) return false;
         animal.transform.rotation = DevAnimalSpawn.FacePlayer(at, player.position);

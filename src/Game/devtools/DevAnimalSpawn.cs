@@ -20,6 +20,12 @@ public static class DevAnimalSpawn
     public static Vector3 ForwardPosition(Vector3 playerPos, Vector3 playerForward, float distanceMeters) =>
         playerPos + FlattenForward(playerForward) * ClampDistance(distanceMeters);
 
+    /// <summary>The point on the hunt's ground: its height replaced by the main terrain's there, unchanged without one.</summary>
+    public static Vector3 SnapToTerrain(Vector3 worldPos) => SnapToTerrain(worldPos, Foundation.GameServices.Current.Get<IDevHunt>());
+
+    public static Vector3 SnapToTerrain(Vector3 worldPos, IDevHunt? hunt) =>
+        hunt?.GroundHeightAt(worldPos) is { } y ? worldPos with { Y = y } : worldPos;
+
     /// <summary>A left-to-right pass at the hunter's height, 1.1 times the distance long, centred that far ahead.</summary>
     public static void BirdFlyby(Vector3 playerPos, Vector3 playerForward, float distanceMeters, out Vector3 startPos, out Vector3 endPos)
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Fernwick.Game.Devtools;
 
 /// <summary>The hunt's animals as the developer tools place and change them; the composition answers from the live hunt.</summary>
@@ -11,4 +13,7 @@ public interface IDevHunt
 
     /// <summary>Scales every live animal 100 times up, keeping its pace; null without an animals manager, else how many.</summary>
     int? ScaleLiveAnimals100x();
+
+    /// <summary>The hunt's ground height under the point's x and z; null where the hunt has no main terrain.</summary>
+    float? GroundHeightAt(Vector3 worldPos);
 }

@@ -37,4 +37,20 @@ public sealed class DevAnimalSpawnTests
         var facing = Vector3.Transform(Vector3.UnitZ, DevAnimalSpawn.FacePlayer(new Vector3(10, 0, 0), Vector3.Zero));
         Assert.True(Vector3.Distance(-Vector3.UnitX, facing) < 1e-5f, facing.ToString());
     }
+
+    private sealed class Ground(float? height) : IDevHunt
+    {
+        public string SpawnAnimalInFrontOfPlayer(string animalGuid, float distanceMeters, int forceLevel) => "";
+        public int? ScaleLiveAnimals100x() => null;
+        public float? GroundHeightAt(Vector3 worldPos) => height;
+    }
+
+    [Fact]
+    public void A_spawn_point_stands_on_the_terrain_where_the_hunt_has_one_and_stays_put_without()
+    {
+        var ahead = new Vector3(3, 40, -7);
+        Assert.Equal(new Vector3(3, 12.5f, -7), DevAnimalSpawn.SnapToTerrain(ahead, new Ground(12.5f)));
+        Assert.Equal(ahead, DevAnimalSpawn.SnapToTerrain(ahead, new Ground(null)));
+        Assert.Equal(ahead, DevAnimalSpawn.SnapToTerrain(ahead, null));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Tests.Foundation;
@@ -41,6 +42,7 @@ public sealed class DevToolsServicesTests : ProfileTestBase
         public int? live;
         public string SpawnAnimalInFrontOfPlayer(string animalGuid, float distanceMeters, int forceLevel) => DevCheatActions.PlayerNotInHunt;
         public int? ScaleLiveAnimals100x() => live;
+        public float? GroundHeightAt(Vector3 worldPos) => null;
     }
 
     private readonly Backend backend = new();
