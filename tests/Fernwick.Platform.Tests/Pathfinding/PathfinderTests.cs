@@ -81,6 +81,10 @@ public sealed class PathfinderTests
         Assert.Equal(pf.FindPath(from, to).VectorPath, keeper.Kept.VectorPath);
 
         pf.FindPath(from, to, keeper.Kept);
+        // the runtime's count for this thread can jump by the unused rest of its allocation block while other
+        // threads allocate (a parallel suite): a collection first leaves the thread no block, so only what the
+        // measured calls allocate is counted
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 20; i++) pf.FindPath(from, to, keeper.Kept);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -9,8 +9,8 @@ namespace Fernwick.Game.Backend.Identity;
 /// <summary>
 /// The desktop's keystore over D-Bus (the Secret Service: GNOME Keyring, KWallet): each entry is an item of the
 /// default collection, found by its application, this profile and its key, so two profiles on one machine never
-/// read each other's session. A locked keyring, a missing service or a call that does not answer in time throws,
-/// and the SDK then keeps the entry in its encrypted file instead.
+/// read each other's session. A keyring locked when the game first asks is no keystore; one locked later, a missing
+/// service or a call that does not answer in time throws, and the SDK then keeps the entry in its encrypted file instead.
 /// </summary>
 public sealed class SecretServiceKeystore : ISecureKeyStore, IDisposable
 {
@@ -60,6 +60,15 @@ public sealed class SecretServiceKeystore : ISecureKeyStore, IDisposable
                 reader.ReadVariantValue();
                 return reader.ReadObjectPath();
             })));
+            // a keyring that stays locked (a desktop signed in without its password, a second daemon started by the
+            // bus before the unlocked one took the name) refuses every write: such a keystore is none, and the SDK
+            // keeps its entries in its sealed file from the start instead of failing at each one
+            if (Wait(Task.Run(() => open.CallMethodAsync(DefaultLocked(open), (Message m, object? _) => m.GetBodyReader().ReadVariantValue().GetBool()))))
+            {
+                connection.Dispose();
+                Foundation.SentryLogger.Info("SecretService", "the keystore on the session bus is locked; entries stay in the sealed file");
+                return null;
+            }
             return new SecretServiceKeystore(connection, path, profileFolder);
         }
         catch (Exception e) when (e is DBusConnectionException or DBusErrorReplyException or DBusMessageException or TimeoutException or InvalidOperationException or IOException or AggregateException)
@@ -76,6 +85,15 @@ public sealed class SecretServiceKeystore : ISecureKeyStore, IDisposable
         writer.WriteMethodCallHeader(destination: Destination, path: ServicePath, @interface: ServiceInterface, member: "OpenSession", signature: "sv");
         writer.WriteString("plain");
         writer.WriteVariantString("");
+        return writer.CreateMessage();
+    }
+
+    private static MessageBuffer DefaultLocked(DBusConnection connection)
+    {
+        using var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(destination: Destination, path: DefaultCollection, @interface: "org.freedesktop.DBus.Properties", member: "Get", signature: "ss");
+        writer.WriteString(CollectionInterface);
+        writer.WriteString("Locked");
         return writer.CreateMessage();
     }
 

@@ -4,14 +4,17 @@ namespace Fernwick.Game.Tests.Backend.Identity;
 
 /// <summary>
 /// The desktop's keystore over D-Bus. The continuous-integration run starts a private session bus with an unlocked
-/// GNOME Keyring and says so (FERNWICK_EXPECT_SECRET_SERVICE=1); a machine without a session bus has no keystore to check.
+/// GNOME Keyring and says so (FERNWICK_EXPECT_SECRET_SERVICE=1); a machine without a session bus, or whose keyring is
+/// locked, has no keystore to check.
 /// </summary>
 public sealed class SecretServiceKeystoreTests
 {
     private static SecretServiceKeystore? Connect(string profile)
     {
         var store = SecretServiceKeystore.TryConnect(profile);
-        if (store == null) Assert.NotEqual("1", Environment.GetEnvironmentVariable("FERNWICK_EXPECT_SECRET_SERVICE"));
+        // a locked keyring is no keystore to the game; where one was promised unlocked, that is the machine's fault
+        if (store == null && Environment.GetEnvironmentVariable("FERNWICK_EXPECT_SECRET_SERVICE") == "1")
+            Assert.Fail("an unlocked Secret Service was promised on this session bus, and none answered unlocked");
         return store;
     }
 
