@@ -22,7 +22,6 @@ public partial class PartialTypeTests
         "Fernwick.Game.Hunt.Player.Gun.WeaponFpsRig",
         "Fernwick.Game.Hunt.Session.Companion.HuntingDogHunt",
         "Fernwick.Game.Hunt.Session.GameplayController",
-        "Fernwick.Game.Hunt.World.TerrainGenerator",
         "Fernwick.Game.Menu.Shell.Career.CareerScreenHud",
         "Fernwick.Game.Menu.Shell.MenuController",
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController",
