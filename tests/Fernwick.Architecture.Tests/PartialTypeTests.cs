@@ -14,16 +14,11 @@ public partial class PartialTypeTests
     /// <summary>The types declared partial in more than one file today, by namespace and name, each waiting to be cut.</summary>
     internal static readonly HashSet<string> Spread = new(StringComparer.Ordinal)
     {
-        "Fernwick.Game.Backend.Catalogs.AnimalCatalogRemote",
         "Fernwick.Game.Backend.Service.FirebaseBackendService",
         "Fernwick.Game.Foundation.SaveManager",
-        "Fernwick.Game.Hunt.Animals.Combat.AnimalInfo",
         "Fernwick.Game.Hunt.Player.Gun.Weapon",
         "Fernwick.Game.Hunt.Player.Gun.WeaponFpsRig",
-        "Fernwick.Game.Hunt.Session.Companion.HuntingDogHunt",
         "Fernwick.Game.Hunt.Session.GameplayController",
-        "Fernwick.Game.Hunt.World.Builders.TerrainTools",
-        "Fernwick.Game.Hunt.World.TerrainGenerator",
         "Fernwick.Game.Menu.Shell.Career.CareerScreenHud",
         "Fernwick.Game.Menu.Shell.MenuController",
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController",

@@ -1,9 +1,14 @@
-using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Weapons;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using System.Text.Json;
 
 namespace Fernwick.Game.Backend.Catalogs;
 
@@ -12,7 +17,7 @@ namespace Fernwick.Game.Backend.Catalogs;
 /// ten level rows per species, and multipliers per animal variant. Each source replaces the previous whole;
 /// every lookup has a fallback, so an empty catalog leaves the game on its authored values.
 /// </summary>
-public static partial class AnimalCatalogRemote
+public static class AnimalCatalogRemote
 {
     public const string Category = "ANIMAL_CATALOG";
 
@@ -164,7 +169,7 @@ public static partial class AnimalCatalogRemote
         }
     }
 
-    private static void EnsureDefaultSpecies()
+    internal static void EnsureDefaultSpecies()
     {
         if (_defaultsCached) return;
         _defaultsCached = true;
@@ -215,4 +220,37 @@ public static partial class AnimalCatalogRemote
         behavior = row.behavior;
         return true;
     }
+
+    /// <summary>Writes a level row's health, hide and penetration into a harvest profile; false when the row has none of them.</summary>
+    public static bool TryCopyHarvest(string? speciesGuid, int level, ref AnimalHarvestProfile profile)
+    {
+        if (!TryGetLevel(speciesGuid, level, out var row)) return false;
+        if (row!.health <= 0 && row.hide <= 0 && row.penRequired <= 0) return false;
+        profile.catalogHealth = row.health;
+        profile.hide = row.hide;
+        profile.penRequired = row.penRequired;
+        return true;
+    }
+
+    /// <summary>Copies the perception values of a behaviour block into an animal's behaviour profile.</summary>
+    public static void CopyTo(this LevelBehavior behavior, ref AnimalBehaviorProfile profile)
+    {
+        profile.SightSkill = behavior.sightSkillMult;
+        profile.HearingSkill = behavior.hearingSkillMult;
+        profile.ScentSkill = behavior.scentSkillMult;
+        profile.SuspicionDecay = behavior.suspicionDecay;
+        profile.IdentificationSpeed = behavior.identificationSpeed;
+        profile.CallAttraction = behavior.callAttraction;
+        profile.CircleDownwindChance = behavior.circleDownwindChance;
+        profile.ListenStopInterval = behavior.listenStopInterval;
+        profile.OpenAreaAvoidance = behavior.openAreaAvoidance;
+        profile.VehicleReaction = behavior.vehicleReaction;
+        profile.LosConeHalfAngle = behavior.losConeHalfAngle;
+    }
+
+    /// <summary>The weapon requirement of a species or one of its variants, merged with the built-in harvest profile.</summary>
+    public static AnimalWeaponRequirement ResolveWeaponRequirement(string? speciesGuid, string? variantId) =>
+        AnimalWeaponRequirements.Resolve(speciesGuid, variantId);
+
+    public static WeaponFamily ReadFamily(string? name) => AnimalWeaponRequirements.ReadFamily(name);
 }

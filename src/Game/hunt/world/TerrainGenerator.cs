@@ -20,7 +20,7 @@ namespace Fernwick.Game.Hunt.World;
 /// grid and last the grass; then raises <see cref="OnTerrainGenerated"/>. A failing step ends generation with
 /// <see cref="OnTerrainGenerationFailed"/> so the screen can offer the way back.
 /// </summary>
-public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrainGenerated
+public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrainGenerated
 {
     private MissionResources? ownMissionResources, defaultMissionResources;
 
@@ -81,7 +81,30 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
     private int lastCachedBiomeSettingsFileIndex = -1;
     private bool biomeSettingsFileWasCached;
     private GameplayMode lastGameplayMode;
-    private Pathfinder? pathfinder;
+    // the generator's parts, each with its own state; a copy of the generator gets parts of its own (see OnCloned)
+    private TerrainPathScan scan;
+    private TerrainShadowBake shadowBake;
+    private TerrainMapPicture mapPicture;
+    private TerrainAuthoredRoutes routes;
+    private TerrainLandDownload landDownload;
+
+    public TerrainGenerator() => MakeParts(null);
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(scan), nameof(shadowBake), nameof(mapPicture), nameof(routes), nameof(landDownload))]
+    private void MakeParts(TerrainPathScan? copyOf)
+    {
+        scan = copyOf?.CopyFor(this) ?? new TerrainPathScan(this);
+        shadowBake = new TerrainShadowBake(this);
+        mapPicture = new TerrainMapPicture(this);
+        routes = new TerrainAuthoredRoutes(this, scan);
+        landDownload = new TerrainLandDownload(this);
+    }
+
+    public override void OnCloned()
+    {
+        base.OnCloned();
+        MakeParts(scan);
+    }
 
     protected override void Woke()
     {
@@ -161,10 +184,10 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
     private IEnumerator ChooseRoute()
     {
         yield return null;
-        if (IHuntModeSource.Is(GameplayMode.StandNShoot)) yield return Guarded(StandnShootRoute());
-        else if (IHuntModeSource.Is(GameplayMode.ShootingRange)) yield return Guarded(ShootingRangeRoute());
-        else if ((IHuntModeSource.Is(GameplayMode.FTUE) || IHuntModeSource.Is(GameplayMode.Town))) yield return Guarded(AuthoredMapRoute());
-        else if (IsCitySession()) yield return Guarded(CityRoute());
+        if (IHuntModeSource.Is(GameplayMode.StandNShoot)) yield return Guarded(routes.StandnShootRoute());
+        else if (IHuntModeSource.Is(GameplayMode.ShootingRange)) yield return Guarded(routes.ShootingRangeRoute());
+        else if ((IHuntModeSource.Is(GameplayMode.FTUE) || IHuntModeSource.Is(GameplayMode.Town))) yield return Guarded(routes.AuthoredMapRoute());
+        else if (IsCitySession()) yield return Guarded(routes.CityRoute());
         else Generate();
     }
 
@@ -224,50 +247,7 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
     }
 
     /// <summary>Picks biome and seed for the hunt's mode; each later rule overrides the earlier ones.</summary>
-    public void ApplySeedRules()
-    {
-        var land = IHuntHandover.Current.CurrentLand;
-        if (IHuntHandover.Current.FromMenu)
-        {
-            biomeId = land?.biomeId ?? 0;
-            seed = land?.seed ?? GameRandom.Range(1000, 10000000);
-        }
-        if (IHuntModeSource.Is(GameplayMode.HeliHunt))
-        {
-            biomeId = RandomOf(missionResources.heliHuntBiomes, biomeId);
-            seed = GameRandom.Range(0, 100000);
-        }
-        if (IHuntModeSource.Is(GameplayMode.GuidedHunt))
-        {
-            biomeId = RandomOf(missionResources.guidedHuntBiomes, biomeId);
-            seed = GameRandom.Range(0, 100000);
-        }
-        if (IHuntModeSource.Is(GameplayMode.DuckHunt))
-        {
-            var duck = Catalog?.FindDuckHuntBiomeIndex() ?? -1;
-            if (duck >= 0) biomeId = duck;
-            else if (missionResources.duckHuntBiomes is { Length: > 0 } d) biomeId = d[0];
-            else if (missionResources.heliHuntBiomes is { Length: > 0 } h) biomeId = h[0];
-            seed = GameRandom.Range(0, 100000);
-        }
-        if (TryGetExclusiveBiomeMode(out var exclusive))
-        {
-            var pick = Catalog?.PickExclusiveBiomeIndex(exclusive) ?? -1;
-            if (pick >= 0) biomeId = pick;
-            else SentryLogger.Error("TERRAIN", "exclusive_biome_missing", SentryLogger.D("mode", exclusive.ToString(), "fallbackBiome", biomeId.ToString(CultureInfo.InvariantCulture)));
-            seed = GameRandom.Range(0, 100000);
-        }
-        if (IHuntModeSource.Is(GameplayMode.TurkeyTime) || IHuntHandover.Current.RequestedMode == GameplayMode.TurkeyTime)
-        {
-            var pick = Catalog?.PickSelectableLandBiomeIndex() ?? -1;
-            if (pick >= 0) biomeId = pick;
-            else SentryLogger.Error("TERRAIN", "normal_biome_missing", SentryLogger.D("mode", "TurkeyTime", "fallbackBiome", biomeId.ToString(CultureInfo.InvariantCulture)));
-            seed = GameRandom.Range(0, 100000);
-        }
-        if (IHuntCareer.Current.PersistentSeed(biomeId) is { } careerSeed) seed = careerSeed;
-    }
-
-    private static int RandomOf(int[]? ids, int fallback) => ids is { Length: > 0 } ? ids[GameRandom.Range(0, ids.Length)] : fallback;
+    public void ApplySeedRules() => TerrainSeedRules.Apply(this);
 
     public static bool TryGetExclusiveBiomeMode(out GameplayMode mode)
     {
@@ -296,7 +276,7 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
         SentryLogger.Info("TerrainGen", "Phase: " + name);
     }
 
-    private void Stage(string text) => OnLandGeneratingStageChanged?.Invoke(text);
+    internal void Stage(string text) => OnLandGeneratingStageChanged?.Invoke(text);
 
     private IEnumerator Timed(string phase, IEnumerator steps)
     {
@@ -321,10 +301,10 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
             SentryLogger.Warn("TerrainGen", "CITY entered hunt generate path; aborting before Packing up");
             GenLog("CITY abort hunt generate path");
             IHuntModeSource.Current?.ChangeGameplayMode(GameplayMode.City);
-            yield return CityRoute();
+            yield return routes.CityRoute();
             yield break;
         }
-        OnTerrainGeneratingStarted?.Invoke();
+        RaiseGeneratingStarted();
         Stage("Packing up...");
         yield return null;
 
@@ -357,9 +337,9 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
         // put on the ground before the player's items come, the map picture is awaited before anyone is shown it
         Phase("CreateShadowMap");
         var bakeWatch = Stopwatch.StartNew();
-        var lineUp = new ShadowLineUp();
-        yield return Timed("shadow casters", LineUpShadowCasters(lineUp));
-        var shadows = Task.Run(() => BakeShadows(lineUp));
+        var lineUp = new TerrainShadowBake.ShadowLineUp();
+        yield return Timed("shadow casters", shadowBake.LineUpShadowCasters(lineUp));
+        var shadows = Task.Run(() => TerrainShadowBake.BakeShadows(lineUp));
         // the path-finding grid reads only the ground and these places (the player's items do not block it): its
         // worker starts now, beside the shadows', and is awaited where the scan always was
         var scanMode = IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt;
@@ -368,10 +348,10 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
         if (scanning)
         {
             sliceKind = "path-finding scan";
-            yield return StartScanSteps(terrain, known: lineUp.Places);
+            yield return scan.StartScanSteps(terrain, known: lineUp.Places);
         }
         Phase("CreateMapSnapshot");
-        var picture = MapPictureOf(terrain, null, lineUp.TreePlaces);
+        var picture = mapPicture.MapPictureOf(terrain, null, lineUp.TreePlaces);
         var drawn = shadows.ContinueWith(done =>
         {
             picture.Shadow = done.Result;
@@ -386,7 +366,7 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
         yield return null;
         sliceKind = "shadow map";
         yield return MainThreadSlice.Until(shadows);
-        UseShadows(shadows.Result);
+        shadowBake.UseShadows(shadows.Result);
         phaseTimings.Add(("shadow map", bakeWatch.Elapsed.TotalMilliseconds));
 
         var land = IHuntHandover.Current.CurrentLand;
@@ -397,7 +377,7 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
         if (IHuntHandover.Current.FromMenu && land != null && mode != GameplayMode.HeliHunt && mode != GameplayMode.GuidedHunt && mode != GameplayMode.City && !careerLevel)
         {
             if (IHuntProfile.Current.IsMyLand(land.landGuid)) ApplyCustomData(IHuntProfile.Current.LoadMyLandCustomData(land.landGuid));
-            else yield return DownloadCustomData(land.landGuid);
+            else yield return landDownload.DownloadCustomData(land.landGuid);
             // from here on a local save holds the whole land
             IHuntLandServices.Current.MarkSavedItemsRestored();
         }
@@ -407,7 +387,8 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
         if (scanning)
         {
             sliceKind = "path-finding scan";
-            while (pathfinder!.IsScanning) yield return null;
+            var pathfinder = scan.Scanner!;
+            while (pathfinder.IsScanning) yield return null;
             if (pathfinder.LastScanError != null) throw new InvalidOperationException("path-finding scan failed: " + pathfinder.LastScanError.Message, pathfinder.LastScanError);
             scanMs = scanWatch.Elapsed.TotalMilliseconds;
             phaseTimings.Add(("path-finding scan", scanMs));
@@ -415,7 +396,7 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
         Phase("A* pathfinding done");
         sliceKind = "map picture";
         yield return MainThreadSlice.Until(drawn);
-        UseMapPicture(picture);
+        mapPicture.UseMapPicture(picture);
         phaseTimings.Add(("map picture", bakeWatch.Elapsed.TotalMilliseconds));
         sliceKind = "spawn place";
 
@@ -439,7 +420,7 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
         terrain.detailObjectDistance = grass.Distance;
         Phase("Enabling drawTreesAndFoliage");
         terrain.drawTreesAndFoliage = true;
-        ShowGround();
+        routes.ShowGround();
         TerrainRenderer.FoliageChanged();
         // the ground's chunks and the scenery's batches are built now, behind the loading screen: built a slice a
         // frame, stale strips of ground would float and the trees would pop in seconds after the hunter stands there
@@ -467,7 +448,7 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
     /// ended in, so the hunter's arrival and the screen's first step share a frame as they always did), then the
     /// plain ones in the order they listened, each in a frame of its own.
     /// </summary>
-    private IEnumerator RaiseGenerated()
+    internal IEnumerator RaiseGenerated()
     {
         generatedListenersDone = false;
         var stepped = OnTerrainGeneratedInSteps;
@@ -502,6 +483,8 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
         }
     }
 
+    internal void RaiseGeneratingStarted() => OnTerrainGeneratingStarted?.Invoke();
+
     private static string ListenerName(Delegate listener) => "listener " + listener.Method.DeclaringType?.Name + "." + listener.Method.Name;
 
     private static Rect MainRect(Terrain t) => new(t.transform.position.X, t.transform.position.Z, t.terrainData.size.X, t.terrainData.size.Z);
@@ -531,7 +514,42 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
         IHuntLandServices.Current.SendSceneLoadTiming(SceneManager.GetActiveScene()?.name ?? "", total, terrainGenMs, astarScanMs);
     }
 
-    // ---- ambience and weather (shadows, the map picture, routes and the land download are in their own files)
+    // ---- the parts' doors
+
+    internal IEnumerator DownloadCustomData(string landGuid) => landDownload.DownloadCustomData(landGuid);
+
+    public void ApplyCustomData(LandCustomData? data) => landDownload.ApplyCustomData(data);
+
+    /// <summary>Draws the top-down map picture: lit ground colours with trees and objects, world +Z at the top.</summary>
+    public void CreateMapSnapshot() => MainThreadSlice.RunBlocking(CreateMapSnapshotSteps());
+
+    public IEnumerator CreateMapSnapshotSteps() => mapPicture.CreateMapSnapshotSteps();
+
+    public void ReRenderMap()
+    {
+        CreateMapSnapshot();
+        OnTerrainGenerated?.Invoke();
+    }
+
+    /// <summary>Works the path-finding graph out again in a box (a craft item was fixed or mirrored there).</summary>
+    public int UpdateGraphAround(Vector3 centre, Vector3 size, int solidMask) => scan.UpdateGraphAround(centre, size, solidMask);
+
+    /// <summary>Bakes the shadows of trees and objects into a light grid over the terrain, and draws the terrain with it.</summary>
+    public void CreateShadowMap() => MainThreadSlice.RunBlocking(CreateShadowMapSteps());
+
+    /// <summary>The baked shadow grid's side for the quality's shadow resolution (16 to 2048).</summary>
+    public static int ShadowGridResolution(int authored, ShadowResolution quality) => TerrainShadowBake.ShadowGridResolution(authored, quality);
+
+    public IEnumerator CreateShadowMapSteps() => shadowBake.CreateShadowMapSteps();
+
+    public void ApplyTerrainLightmap(ShadowLightmap lightmap) => shadowBake.ApplyTerrainLightmap(lightmap);
+
+    /// <summary>The ground-plane boxes of the colliders under a blockers' object (none without one).</summary>
+    public static List<(Vector2 Min, Vector2 Max)> BlockerBoxes(GameObject? blockers) => TerrainAuthoredRoutes.BlockerBoxes(blockers);
+
+    public void FlattenCityTerrain(Terrain t) => routes.FlattenCityTerrain(t);
+
+    // ---- ambience and weather
 
     public void SpawnAmbience()
     {
@@ -555,31 +573,11 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
 
     // ---- blocking forms for tools
 
-    public void GenerateInFunction()
-    {
-        var t = Terrain ?? throw new InvalidOperationException("no main terrain");
-        var s = BiomeSettings ?? throw new InvalidOperationException("no biome settings");
-        TerrainTools.GenerateStampBasedTerrain(t, BgTerrain, s, seed, terrainStamps, SunDirLight, out highestTerrainY, out lowestTerrainY);
-        SpawnTrees();
-        SpawnTerrainObjects();
-        SpawnDecorations();
-        SpawnBackgroundMountains();
-        SpawnBackgroundPlanes();
-        SpawnGrass();
-        if (Application.isPlaying)
-        {
-            SpawnAmbience();
-            SpawnWeatherParticle();
-        }
-        CreateShadowMap();
-        terrainWasGenerated = true;
-    }
+    public void GenerateInFunction() => TerrainToolForms.GenerateInFunction(this);
 
-    public void GenerateTerrainOnly()
-    {
-        if (Terrain is { } t && BiomeSettings is { } s)
-            TerrainTools.GenerateStampBasedTerrain(t, BgTerrain, s, seed, terrainStamps, SunDirLight, out highestTerrainY, out lowestTerrainY);
-    }
+    public void GenerateTerrainOnly() => TerrainToolForms.GenerateTerrainOnly(this);
+
+    public void PaintTerrains() => TerrainToolForms.PaintTerrains(this);
 
     public void SpawnTrees() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnTrees(t, s, seed); }
     public void SpawnTerrainObjects() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnTerrainObjects(t, s, seed); }
@@ -587,13 +585,6 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>, 
     public void SpawnDecorations() { if (BgTerrain is { } bg && Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnDecorations(bg, s, MainRect(t), seed); }
     public void SpawnBackgroundMountains() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnBackgroundMountains(s, t); }
     public void SpawnBackgroundPlanes() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnBackgroundPlanes(s, t); }
-
-    public void PaintTerrains()
-    {
-        if (Terrain is not { } t || BiomeSettings is not { } s) return;
-        MainThreadSlice.RunBlocking(TerrainTools.PaintTerrainSteps(s, t, seed));
-        if (BgTerrain is { } bg) MainThreadSlice.RunBlocking(TerrainTools.PaintTerrainSteps(s, bg, seed));
-    }
 
     [StartupHook(StartupWave.SubsystemRegistration)]
     internal static void ResetStatics() => Pathfinder.ClearActive();

@@ -19,7 +19,7 @@ namespace Fernwick.Game.Hunt.Session.Companion;
 /// blood, points at and searches for animals, sits, sleeps, stays, barks and goes to its kennel. It walks to its
 /// point along string-pulled paths from the shared path queue and publishes its pose and gait to other players.
 /// </summary>
-public sealed partial class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHuntingDogHunt
+public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHuntingDogHunt
 {
     public const float RepathInterval = 0.4f, RepathMoveThreshold = 3f;
     public const int ActionModeId = 4, SitAbility = 8, SleepAbility = 6, SmellAbility = 16, BarkAbility = 17;
@@ -61,6 +61,29 @@ public sealed partial class HuntingDogHunt : Behaviour, ICompanionCommandListene
     public bool pathForgotten;
     public int lastPathFrame = int.MinValue / 2;
     private bool subscribed;
+
+    // the dog's errands are parts of their own; a copied dog gets parts that answer to the copy
+    private HuntingDogPaths paths;
+    private HuntingDogRetrieval retrieval;
+    private HuntingDogTracking tracker;
+    private HuntingDogActions actions;
+
+    public HuntingDogHunt() => MakeParts();
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(paths), nameof(retrieval), nameof(tracker), nameof(actions))]
+    private void MakeParts()
+    {
+        paths = new HuntingDogPaths(this);
+        retrieval = new HuntingDogRetrieval(this);
+        tracker = new HuntingDogTracking(this);
+        actions = new HuntingDogActions(this);
+    }
+
+    public override void OnCloned()
+    {
+        base.OnCloned();
+        MakeParts();
+    }
 
     /// <summary>The body the dog walks, or none while it boots, failed or went to the kennel.</summary>
     public GameObject? Body => dogAnimal is { IsDestroyed: false } a ? a.gameObject : null;
@@ -419,31 +442,14 @@ public sealed partial class HuntingDogHunt : Behaviour, ICompanionCommandListene
         return null;
     }
 
-    public IAnimal? FindNearest(AnimalMatch match, bool includeBirds)
-    {
-        if (AnimalsManager.Instance is not { } m || player == null) return null;
-        IAnimal? best = null;
-        var bestD = float.MaxValue;
-        void Consider(IAnimal? a)
-        {
-            if (a?.GO is not { } go || !match(a)) return;
-            var d = Vector3.DistanceSquared(go.transform.position, player!.position);
-            if (d < bestD) (best, bestD) = (a, d);
-        }
-        foreach (var a in m.allAnimals) Consider(a);
-        if (includeBirds)
-            foreach (var b in m.allBirds) Consider(b.Animal);
-        return best;
-    }
-
     // ---- per frame ----
 
     public override void Update()
     {
         if (!ready || Body == null || kenneled) return;
-        if (fetching) CheckFetch();
-        if (tracking) UpdateTracking();
-        if (pointing || searching) UpdateTarget();
+        if (fetching) retrieval.CheckFetch();
+        if (tracking) tracker.UpdateTracking();
+        if (pointing || searching) tracker.UpdateTarget();
         PlaceFollowPoint();
         TickMove();
     }
@@ -451,7 +457,7 @@ public sealed partial class HuntingDogHunt : Behaviour, ICompanionCommandListene
     public override void LateUpdate()
     {
         if (!ready || Body == null || kenneled || !carrying) return;
-        UpdateCarry();
+        retrieval.UpdateCarry();
     }
 
     public void PlaceFollowPoint()
@@ -569,4 +575,26 @@ public sealed partial class HuntingDogHunt : Behaviour, ICompanionCommandListene
         if (dogAnimal is { IsPlayingMode: true }) return;
         replicatedPose = moving ? HuntingDogNetCodec.PoseMove : HuntingDogNetCodec.PoseIdle;
     }
+
+    // ---- errands ----
+
+    public static bool HuntAstarReady() => HuntingDogPaths.HuntAstarReady();
+    public void MaybeRepath(Vector3 from, Vector3 destination) => paths.MaybeRepath(from, destination);
+    public void OnPathComplete(PathResult? path, int id) => paths.OnPathComplete(path, id);
+    public void InvalidatePath() => paths.InvalidatePath();
+    public static bool HasGraphLineOfSight(Vector3 from, Vector3 to) => HuntingDogPaths.HasGraphLineOfSight(from, to);
+    public void OnKill(KillEvent ev) => retrieval.OnKill(ev);
+    public void TryGoToNextKill() => retrieval.TryGoToNextKill();
+    public bool BeginFetch(IAnimal carcass) => retrieval.BeginFetch(carcass);
+    public void FinishFetch() => retrieval.FinishFetch();
+    public bool BeginCarry(IAnimal carcass) => retrieval.BeginCarry(carcass);
+    public void FinishReturn() => retrieval.FinishReturn();
+    public void DropCarcass() => retrieval.DropCarcass();
+    public void RestoreIgnoredIfNotCarrying(int guid) => retrieval.RestoreIgnoredIfNotCarrying(guid);
+    public static bool TryBag(IAnimal? carcass) => HuntingDogRetrieval.TryBag(carcass);
+    public static bool BackpackFull() => HuntingDogRetrieval.BackpackFull();
+    public IAnimal? FindNearest(AnimalMatch match, bool includeBirds) => tracker.FindNearest(match, includeBirds);
+    public void PlayAction(int ability, DogActionStatus status) => actions.PlayAction(ability, status);
+    public static int PoseForAbility(int ability) => HuntingDogActions.PoseForAbility(ability);
+    public void StopActionMode() => actions.StopActionMode();
 }

@@ -2,10 +2,12 @@ using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Records;
+using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
-public static partial class TerrainTools
+/// <summary>The ground paint: base, secondary and snow layers, rock on steep ground, and its sliced write.</summary>
+internal static class TerrainPainter
 {
     public static void PaintTerrain(BiomeSettings biomeSettings, Terrain terrain, int seed) =>
         MainThreadSlice.RunBlocking(PaintTerrainSteps(biomeSettings, terrain, seed));
@@ -29,16 +31,6 @@ public static partial class TerrainTools
         data.SetAlphamaps(0, 0, job.Splat);
     }
 
-    /// <summary>One terrain's paint, laid out on the main thread and filled on a worker.</summary>
-    internal sealed class PaintJob
-    {
-        public TerrainData Data = null!;
-        public float[,,] Splat = new float[0, 0, 0];
-        public int MapRes, HeightRes, SecondaryLayerId, SnowLayerId;
-        public Vector3 Origin, Size;
-        public bool HaveSecondary, HaveSnow;
-        public float SnowStart, SnowEnd, RockMin, RockMax;
-    }
 
     /// <summary>Gives the terrain the biome's ground layers and lays out its paint (the main thread's part).</summary>
     internal static PaintJob PreparePaint(BiomeSettings biomeSettings, Terrain terrain)

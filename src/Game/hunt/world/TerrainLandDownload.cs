@@ -6,23 +6,23 @@ using Fernwick.Game.Meta.Farms;
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>The land's player-made content: fetched from the land-data address of another player's land, applied after generation.</summary>
-public sealed partial class TerrainGenerator
+internal sealed class TerrainLandDownload(TerrainGenerator generator)
 {
     internal IEnumerator DownloadCustomData(string landGuid)
     {
-        receivedCustomLandDataFromAWS = false;
+        generator.receivedCustomLandDataFromAWS = false;
         var url = LandDataDownload.UrlFor(IHuntHandover.Current.LandDataBaseUrl, landGuid);
         if (url == null)
         {
             SentryLogger.Warn("TerrainGen", "land data not fetched: no address or a malformed land guid");
-            receivedCustomLandDataFromAWS = true;
+            generator.receivedCustomLandDataFromAWS = true;
             yield break;
         }
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         var task = IHuntLandServices.Current.FetchLandData(url, cts.Token);
         Workers.Settle(task, "the land's download");
         while (!task.IsCompleted) yield return null;
-        receivedCustomLandDataFromAWS = true;
+        generator.receivedCustomLandDataFromAWS = true;
         if (task.IsFaulted || task.IsCanceled)
         {
             SentryLogger.Warn("TerrainGen", "land data download failed: " + (task.Exception?.GetBaseException().Message ?? "cancelled"));
@@ -41,8 +41,8 @@ public sealed partial class TerrainGenerator
             SentryLogger.Warn("TerrainGen", "land data rejected: " + (decode.Exception?.GetBaseException().Message ?? "cancelled"));
             yield break;
         }
-        landCustomDataFromAWS = decode.Result;
-        ApplyCustomData(landCustomDataFromAWS);
+        generator.landCustomDataFromAWS = decode.Result;
+        ApplyCustomData(generator.landCustomDataFromAWS);
     }
 
     public void ApplyCustomData(LandCustomData? data)

@@ -1,25 +1,13 @@
 using System.Numerics;
 using Fernwick.Engine;
+using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
-/// <summary>The land builders and the lookups they share. Grids are [row = Z, column = X].</summary>
-public static partial class TerrainTools
+/// <summary>Reads of a terrain away from the engine: snapshots (kept per terrain while it is unchanged), heights, slopes and map cells.</summary>
+internal static class TerrainFieldSampler
 {
-    public const int baseTextureId = 0;
-    public const int rockTextureId = 1;
 
-    /// <summary>A snapshot of one terrain that builders can read away from the engine.</summary>
-    public sealed class TerrainField
-    {
-        public float[,] Heights = new float[0, 0];
-        public int HeightRes;
-        public float[,,]? Alphamap;
-        public int AlphaRes;
-        public Vector3 Origin;
-        public float SizeX, SizeZ, SizeY;
-        public List<TerrainLayer> Layers = new();
-    }
 
     public static float BilinearHeight(float[,] h, int resolution, float x, float z)
     {

@@ -1,13 +1,13 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
-public static partial class TerrainTools
+/// <summary>Grid work cut into fixed bands of rows across the cores, and the banded blur; owns how many threads band.</summary>
+internal static class TerrainBandWork
 {
-    /// <summary>Rows of one band of grid work handed to a worker.</summary>
-    public const int BandRows = 16;
 
     /// <summary>
     /// Runs body(first, end) over fixed bands of BandRows rows across the cores. The bands do not depend on the

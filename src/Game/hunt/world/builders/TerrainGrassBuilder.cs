@@ -2,13 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Records;
+using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
-public static partial class TerrainTools
+/// <summary>The grass pass: detail prototypes, grass discs and the grass grid.</summary>
+internal static class TerrainGrassBuilder
 {
-    /// <summary>Physics layer of the sphere colliders that mark grass discs.</summary>
-    public const int GrassDiscLayer = 24;
 
     /// <summary>Finds the grass discs of the scene (enabled sphere colliders on the grass-disc layer).</summary>
     internal static IEnumerable<GrassDisc> SceneGrassDiscs()

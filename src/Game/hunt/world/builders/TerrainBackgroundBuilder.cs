@@ -2,10 +2,12 @@ using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Records;
+using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
-public static partial class TerrainTools
+/// <summary>The background terrain around the land: its placing, its weld to the main terrain and its edge bumps.</summary>
+internal static class TerrainBackgroundBuilder
 {
     public static void InitBackgroundTerrain(Terrain mainTerrain, Terrain backgroundTerrain, BiomeSettings biomeSettings) =>
         MainThreadSlice.RunBlocking(InitBackgroundTerrain(mainTerrain, backgroundTerrain, biomeSettings, SliceClock.Start()));
@@ -121,13 +123,13 @@ public static partial class TerrainTools
         var pass1 = new float[n0, n1];
         for (var x = 0; x < n0; x++)
         {
-            BlurLine(source, pass1, x, kernel, false);
+            TerrainHeightBuilder.BlurLine(source, pass1, x, kernel, false);
             if (clock.Due) yield return clock.Pause();
         }
         var pass2 = new float[n0, n1];
         for (var x = 0; x < n0; x++)
         {
-            BlurLine(pass1, pass2, x, kernel, true);
+            TerrainHeightBuilder.BlurLine(pass1, pass2, x, kernel, true);
             if (clock.Due) yield return clock.Pause();
         }
         slot.Values = pass2;

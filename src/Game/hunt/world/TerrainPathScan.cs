@@ -8,20 +8,28 @@ using Fernwick.Platform.Pathfinding;
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>The start of the path-finding scan: what the main thread must read, in slices; the rest on the worker.</summary>
-public sealed partial class TerrainGenerator
+internal sealed class TerrainPathScan(TerrainGenerator generator)
 {
+    /// <summary>The path-finder the last scan was started on.</summary>
+    internal Pathfinder? Scanner => pathfinder;
+
+    private Pathfinder? pathfinder;
+
+    /// <summary>This scan's state, answering to another generator (a copy of the one it belongs to).</summary>
+    internal TerrainPathScan CopyFor(TerrainGenerator copy) => new(copy) { pathfinder = pathfinder, scanProbe = scanProbe };
+
     /// <summary>
     /// Reads the ground and the places of trees and objects on the main thread in slices, then starts the scan,
     /// whose worker sorts the places into buckets before it lays the grid.
     /// </summary>
     /// <param name="known">The places of the trees and objects when they were read already since they were placed.</param>
-    private IEnumerator StartScanSteps(Terrain terrain, List<(Vector2 Min, Vector2 Max)>? blockers = null, List<Vector2>? known = null)
+    internal IEnumerator StartScanSteps(Terrain terrain, List<(Vector2 Min, Vector2 Max)>? blockers = null, List<Vector2>? known = null)
     {
         var clock = SliceClock.Start();
         pathfinder = Pathfinder.Active ?? new Pathfinder();
         var g = pathfinder.Graph;
         g.Center = Vector3.Zero;
-        g.NodeSize = navigationNodeSize;
+        g.NodeSize = generator.navigationNodeSize;
         g.Width = g.Depth = (int)(terrain.terrainData.size.X / g.NodeSize);
         var field = TerrainTools.CaptureField(terrain);
         if (clock.Due) yield return clock.Pause();

@@ -8,15 +8,12 @@ using Fernwick.Game.Hunt.World.Records;
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>The top-down map picture of the land, drawn in slices.</summary>
-public sealed partial class TerrainGenerator
+internal sealed class TerrainMapPicture(TerrainGenerator generator)
 {
-    /// <summary>Draws the top-down map picture: lit ground colours with trees and objects, world +Z at the top.</summary>
-    public void CreateMapSnapshot() => MainThreadSlice.RunBlocking(CreateMapSnapshotSteps());
-
     public IEnumerator CreateMapSnapshotSteps()
     {
         var clock = SliceClock.Start();
-        var t = Terrain;
+        var t = generator.Terrain;
         if (t == null) yield break;
         var trees = TerrainTools.GetTreesParent(t).children;
         var places = new List<Vector2>(trees.Count);
@@ -26,14 +23,14 @@ public sealed partial class TerrainGenerator
             places.Add(new Vector2(at.X, at.Z));
             if ((i & 255) == 255 && clock.Due) yield return clock.Pause();
         }
-        var picture = MapPictureOf(t, shadowMapTexTest, places);
+        var picture = MapPictureOf(t, generator.shadowMapTexTest, places);
         var task = Task.Run(picture.Draw);
         yield return MainThreadSlice.Until(task);
         UseMapPicture(picture);
     }
 
     /// <summary>What the map picture is drawn from, read on the main thread; <see cref="Draw"/> touches nothing else and runs on a worker.</summary>
-    private sealed class MapPicture
+    internal sealed class MapPicture
     {
         public int Resolution;
         public TerrainData Data = null!;
@@ -81,9 +78,9 @@ public sealed partial class TerrainGenerator
         }
     }
 
-    private MapPicture MapPictureOf(Terrain t, ShadowLightmap? shadow, IReadOnlyList<Vector2> treePlaces) => new()
+    internal MapPicture MapPictureOf(Terrain t, ShadowLightmap? shadow, IReadOnlyList<Vector2> treePlaces) => new()
     {
-        Resolution = Math.Clamp(mapResolution, 16, 2048),
+        Resolution = Math.Clamp(generator.mapResolution, 16, 2048),
         Data = t.terrainData,
         Layers = t.terrainData.terrainLayers,
         Light = SceneLighting.Current,
@@ -92,12 +89,6 @@ public sealed partial class TerrainGenerator
         TreePlaces = treePlaces,
     };
 
-    private void UseMapPicture(MapPicture picture) =>
-        bakedMapTexture = new WorldTexture("BakedMap", picture.Resolution, picture.Resolution, picture.Pixels);
-
-    public void ReRenderMap()
-    {
-        CreateMapSnapshot();
-        OnTerrainGenerated?.Invoke();
-    }
+    internal void UseMapPicture(MapPicture picture) =>
+        generator.bakedMapTexture = new WorldTexture("BakedMap", picture.Resolution, picture.Resolution, picture.Pixels);
 }

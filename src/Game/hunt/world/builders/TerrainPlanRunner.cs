@@ -1,17 +1,19 @@
 using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Records;
+using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
-public static partial class TerrainTools
+/// <summary>Runs a placement plan: its worker away from the main thread, its objects made in slices.</summary>
+internal static class TerrainPlanRunner
 {
     /// <summary>
     /// Makes the objects of a plan on the main thread as its worker puts them out, pausing when the slice is
     /// used up and waiting (a frame, or at once when run blocking) when the worker is behind; a failure of the
     /// worker is raised here as its own exception once the plan is closed.
     /// </summary>
-    private static IEnumerator MakePlanned<T>(PlacementPlan<T> plan, Task worker, SliceClock clock, Action<T> make)
+    internal static IEnumerator MakePlanned<T>(PlacementPlan<T> plan, Task worker, SliceClock clock, Action<T> make)
     {
         var batch = new List<T>();
         var taken = 0;
@@ -56,7 +58,7 @@ public static partial class TerrainTools
         TimeSpan.FromSeconds(Math.Clamp(MainThreadSlice.BudgetSeconds - SliceClock.LastUnitSeconds - clock.Elapsed, 0, 0.002));
 
     /// <summary>Runs a plan's worker, closing the plan however the work ends.</summary>
-    private static Task StartPlan<T>(PlacementPlan<T> plan, Action work) => Task.Run(() =>
+    internal static Task StartPlan<T>(PlacementPlan<T> plan, Action work) => Task.Run(() =>
     {
         try { work(); }
         finally { plan.Close(); }

@@ -6,42 +6,19 @@ using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Backend.Catalogs;
 
-public static partial class AnimalCatalogRemote
+/// <summary>
+/// The weapon a species or variant calls for: the catalog's tier, calibres and weapon type when it has them, the
+/// built-in species rows next, and always filled up from the built-in harvest profile.
+/// </summary>
+internal static class AnimalWeaponRequirements
 {
-    /// <summary>Writes a level row's health, hide and penetration into a harvest profile; false when the row has none of them.</summary>
-    public static bool TryCopyHarvest(string? speciesGuid, int level, ref AnimalHarvestProfile profile)
-    {
-        if (!TryGetLevel(speciesGuid, level, out var row)) return false;
-        if (row!.health <= 0 && row.hide <= 0 && row.penRequired <= 0) return false;
-        profile.catalogHealth = row.health;
-        profile.hide = row.hide;
-        profile.penRequired = row.penRequired;
-        return true;
-    }
-
-    /// <summary>Copies the perception values of a behaviour block into an animal's behaviour profile.</summary>
-    public static void CopyTo(this LevelBehavior behavior, ref AnimalBehaviorProfile profile)
-    {
-        profile.SightSkill = behavior.sightSkillMult;
-        profile.HearingSkill = behavior.hearingSkillMult;
-        profile.ScentSkill = behavior.scentSkillMult;
-        profile.SuspicionDecay = behavior.suspicionDecay;
-        profile.IdentificationSpeed = behavior.identificationSpeed;
-        profile.CallAttraction = behavior.callAttraction;
-        profile.CircleDownwindChance = behavior.circleDownwindChance;
-        profile.ListenStopInterval = behavior.listenStopInterval;
-        profile.OpenAreaAvoidance = behavior.openAreaAvoidance;
-        profile.VehicleReaction = behavior.vehicleReaction;
-        profile.LosConeHalfAngle = behavior.losConeHalfAngle;
-    }
-
     /// <summary>The weapon requirement of a species or one of its variants, merged with the built-in harvest profile.</summary>
-    public static AnimalWeaponRequirement ResolveWeaponRequirement(string? speciesGuid, string? variantId)
+    internal static AnimalWeaponRequirement Resolve(string? speciesGuid, string? variantId)
     {
-        VariantOverride? variant = null;
-        SpeciesOverride? species = null;
-        if (!string.IsNullOrEmpty(variantId)) Variants.TryGetValue(variantId, out variant);
-        if (!string.IsNullOrEmpty(speciesGuid)) Species.TryGetValue(speciesGuid, out species);
+        AnimalCatalogRemote.VariantOverride? variant = null;
+        AnimalCatalogRemote.SpeciesOverride? species = null;
+        if (!string.IsNullOrEmpty(variantId)) AnimalCatalogRemote.Variants.TryGetValue(variantId, out variant);
+        if (!string.IsNullOrEmpty(speciesGuid)) AnimalCatalogRemote.Species.TryGetValue(speciesGuid, out species);
 
         if (variant != null && variant.recommendedPowerTier >= 0)
             return Merge(Build(variant.recommendedPowerTier, variant.minimumSuggestedCaliber,
@@ -58,13 +35,13 @@ public static partial class AnimalCatalogRemote
             TypeHint(ref req, string.IsNullOrEmpty(variant.recommendedWeaponType) ? species?.recommendedWeaponType : variant.recommendedWeaponType);
             return Merge(req, speciesGuid);
         }
-        EnsureDefaultSpecies();
+        AnimalCatalogRemote.EnsureDefaultSpecies();
         if (string.IsNullOrEmpty(speciesGuid)) return AnimalWeaponRequirement.None;
-        if (DefaultSpecies.TryGetValue(speciesGuid, out var builtIn) && builtIn.recommendedPowerTier >= 0) return Merge(FromSpecies(builtIn), speciesGuid);
+        if (AnimalCatalogRemote.DefaultSpecies.TryGetValue(speciesGuid, out var builtIn) && builtIn.recommendedPowerTier >= 0) return Merge(FromSpecies(builtIn), speciesGuid);
         return Merge(AnimalWeaponRequirement.None, speciesGuid);
     }
 
-    private static AnimalWeaponRequirement FromSpecies(SpeciesOverride s) =>
+    private static AnimalWeaponRequirement FromSpecies(AnimalCatalogRemote.SpeciesOverride s) =>
         Build(s.recommendedPowerTier, s.minimumSuggestedCaliber, s.recommendedWeaponType, s.hide, s.penRequired, s.catalogHealth, s.idealCalibers, s.alternativeCalibers);
 
     private static AnimalWeaponRequirement Build(int tier, string? caliber, string? weaponType, float hide, float pen, float health, List<string>? ideal, List<string>? alternative)
@@ -128,7 +105,7 @@ public static partial class AnimalCatalogRemote
         return list.Count == 0 ? null : list;
     }
 
-    public static WeaponFamily ReadFamily(string? name)
+    internal static WeaponFamily ReadFamily(string? name)
     {
         var n = name?.Trim().ToUpperInvariant() ?? "";
         return n switch

@@ -8,19 +8,13 @@ using Fernwick.Game.Hunt.World.Records;
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>The shadow light grid baked from the placed trees and objects, in slices.</summary>
-public sealed partial class TerrainGenerator
+internal sealed class TerrainShadowBake(TerrainGenerator generator)
 {
-    /// <summary>
-    /// Bakes the shadows of trees and objects into a light grid over the terrain: each caster darkens the
-    /// ground it shades, offset along the sun, and the terrain is drawn with it.
-    /// </summary>
-    public void CreateShadowMap() => MainThreadSlice.RunBlocking(CreateShadowMapSteps());
-
     /// <summary>
     /// The baked shadow grid's side for the quality's shadow resolution: a quarter of the authored size at Low, a
     /// half at Medium, the authored size at High, twice it at Very High (16 to 2048).
     /// </summary>
-    public static int ShadowGridResolution(int authored, ShadowResolution quality) => Math.Clamp(quality switch
+    internal static int ShadowGridResolution(int authored, ShadowResolution quality) => Math.Clamp(quality switch
     {
         ShadowResolution.Low => authored / 4,
         ShadowResolution.Medium => authored / 2,
@@ -39,7 +33,7 @@ public sealed partial class TerrainGenerator
     }
 
     /// <summary>What the shadow grid is drawn from, lined up on the main thread; the tree places come along for the map picture.</summary>
-    private sealed class ShadowLineUp
+    internal sealed class ShadowLineUp
     {
         public int Resolution;
         public float BgLevel, Shade;
@@ -55,16 +49,16 @@ public sealed partial class TerrainGenerator
     /// Turns every caster to the sun and lines up the disc of ground it shades, in slices. The casters are the
     /// placed objects themselves: the direct children of the trees' and the objects' groups.
     /// </summary>
-    private IEnumerator LineUpShadowCasters(ShadowLineUp lineUp)
+    internal IEnumerator LineUpShadowCasters(ShadowLineUp lineUp)
     {
         var clock = SliceClock.Start();
-        var t = Terrain;
+        var t = generator.Terrain;
         if (t == null) yield break;
-        var res = ShadowGridResolution(shadowMaskResolution, QualitySettings.shadowResolution);
+        var res = ShadowGridResolution(generator.shadowMaskResolution, QualitySettings.shadowResolution);
         lineUp.Resolution = res;
-        lineUp.BgLevel = BiomeSettings?.shadowMapBgColor.r ?? 1f;
-        lineUp.Shade = MathUtil.Clamp01(shadowsIntensity) * 0.45f;
-        var sun = SunDirLight;
+        lineUp.BgLevel = generator.BiomeSettings?.shadowMapBgColor.r ?? 1f;
+        lineUp.Shade = MathUtil.Clamp01(generator.shadowsIntensity) * 0.45f;
+        var sun = generator.SunDirLight;
         var dir = sun != null ? sun.transform.forward : SceneLighting.Current.sunDirection;
         var flat = new Vector2(dir.X, dir.Z);
         var elevation = MathF.Max(0.2f, -dir.Y);
@@ -116,7 +110,7 @@ public sealed partial class TerrainGenerator
             var c = child.gameObject.GetComponent<ShadowCaster>();
             if (c == null) continue;
             c.Align(f.Facing);
-            if (shadowsIntensity < 1) c.SetShadowIntensity(shadowsIntensity);
+            if (generator.shadowsIntensity < 1) c.SetShadowIntensity(generator.shadowsIntensity);
             var prop = child.gameObject.GetComponent<ProceduralProp>();
             var scale = child.localScale.X * f.GroupScale;
             var height = (prop?.size.Y ?? 2) * scale;
@@ -132,7 +126,7 @@ public sealed partial class TerrainGenerator
     /// Draws the lined-up discs into the light grid, on workers in bands of rows: a cell keeps the darkest shade
     /// laid on it, so the order the discs are drawn in does not matter. Touches nothing of the engine.
     /// </summary>
-    private static ShadowLightmap BakeShadows(ShadowLineUp lineUp)
+    internal static ShadowLightmap BakeShadows(ShadowLineUp lineUp)
     {
         var res = lineUp.Resolution;
         var bgLevel = lineUp.BgLevel;
@@ -159,22 +153,22 @@ public sealed partial class TerrainGenerator
         return new ShadowLightmap(res, light);
     }
 
-    private void UseShadows(ShadowLightmap map)
+    internal void UseShadows(ShadowLightmap map)
     {
-        shadowMapTexTest = map;
+        generator.shadowMapTexTest = map;
         ApplyTerrainLightmap(map);
     }
 
-    public void ApplyTerrainLightmap(ShadowLightmap lightmap)
+    internal void ApplyTerrainLightmap(ShadowLightmap lightmap)
     {
         var index = SceneLightmaps.Register(lightmap);
-        var t = Terrain;
+        var t = generator.Terrain;
         if (t != null)
         {
             t.lightmapIndex = index;
             t.lightmapScaleOffset = new Vector4(1, 1, 0, 0);
         }
-        if (BgTerrain is { } bg)
+        if (generator.BgTerrain is { } bg)
         {
             bg.lightmapIndex = index;
             bg.lightmapScaleOffset = new Vector4(0.0001f, 0.0001f, 0, 0);

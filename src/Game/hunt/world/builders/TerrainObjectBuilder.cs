@@ -3,10 +3,12 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World.Records;
+using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
-public static partial class TerrainTools
+/// <summary>The terrain objects and background decorations, planned on a worker and made on the main thread.</summary>
+internal static class TerrainObjectBuilder
 {
     public static void SpawnTerrainObjects(Terrain terrain, BiomeSettings biomeSettings, int seed) =>
         MainThreadSlice.RunBlocking(SpawnTerrainObjectsSteps(terrain, biomeSettings, seed));
@@ -36,7 +38,7 @@ public static partial class TerrainTools
     {
         var clock = SliceClock.Start();
         var field = CaptureField(terrain);
-        DestroyGroup(GetTerrainObjectsParent(terrain));
+        TerrainGroupParents.DestroyGroup(GetTerrainObjectsParent(terrain));
         var kinds = biomeSettings.terrainObjects ?? Array.Empty<TerrainObjectInfo>();
         // the templates are looked up here, on the main thread; the places are worked out on a worker
         var templates = new WorldPrefab?[kinds.Length][];
@@ -51,8 +53,8 @@ public static partial class TerrainTools
         var frame = ParentFrame.Of(parent);
         var end = GameRandom.CurrentState;
         var givenUp = new List<(int, int)>();
-        var worker = StartPlan(plan, () => end = PlanObjects(field, frame, kinds, templates, seed, plan, givenUp));
-        yield return MakePlanned(plan, worker, clock, o =>
+        var worker = TerrainPlanRunner.StartPlan(plan, () => end = PlanObjects(field, frame, kinds, templates, seed, plan, givenUp));
+        yield return TerrainPlanRunner.MakePlanned(plan, worker, clock, o =>
         {
             var go = o.Pose.Make(o.Template, parent);
             FaceShadowCaster(go, casterFacing);
@@ -122,7 +124,7 @@ public static partial class TerrainTools
                         var wz = field.Origin.Z + MathUtil.Clamp01(rng.Range(0.9f, 1.1f) * y) * field.SizeX;
                         var yaw = MathUtil.Euler(0, rng.Range(0, 360), 0);
                         var test = SurfaceTest(field, wx, wz, yaw);
-                        if (test.Slope < info.maxSlopeAngle && NoiseAt(info.noiseSettings, wx, wz, seed, ref rng))
+                        if (test.Slope < info.maxSlopeAngle && TerrainTreeBuilder.NoiseAt(info.noiseSettings, wx, wz, seed, ref rng))
                         {
                             var template = Template(templates[k], rng.Range(0, count));
                             if (template != null) PlanObject(field, frame, info, template, wx, wz, yaw, test.Normal, ref rng, plan);
@@ -156,7 +158,7 @@ public static partial class TerrainTools
         if (bgTerrain == null) yield break;
         var field = CaptureField(bgTerrain);
         GameRandom.InitState(seed);
-        DestroyGroup(GetDecorationsParent(bgTerrain));
+        TerrainGroupParents.DestroyGroup(GetDecorationsParent(bgTerrain));
         var min = bgTerrain.transform.position;
         var size = bgTerrain.terrainData.size;
         var max = min + size;

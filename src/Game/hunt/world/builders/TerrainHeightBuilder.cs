@@ -2,43 +2,18 @@ using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Records;
+using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
-public static partial class TerrainTools
+/// <summary>The height pass: landscape noise, stamps, blur and the atmosphere of the biome.</summary>
+internal static class TerrainHeightBuilder
 {
-    /// <summary>Height of the main terrain in world units.</summary>
-    public const float MainTerrainHeight = 500f;
 
-    public sealed class StampImage
-    {
-        public float[] Weight = Array.Empty<float>();
-        public int Width;
-    }
 
-    public struct PlacedStamp
-    {
-        public Vector3 Pos, Forward, Right;
-        public float Size, Strength;
-        public StampImage? Image;
-    }
 
-    public sealed class HeightBuild
-    {
-        public float[,] Main = new float[0, 0];
-        public float[,]? Background;
-        public float Highest, Lowest;
-    }
 
-    public sealed class TerrainYRange
-    {
-        public float Highest, Lowest;
-    }
 
-    public sealed class HeightGrid
-    {
-        public float[,]? Values;
-    }
 
     /// <summary>Everything the height worker needs, captured on the main thread.</summary>
     private sealed class BuildInputs
@@ -447,7 +422,7 @@ public static partial class TerrainTools
     }
 
     /// <summary>One pass of the two-pass blur over the cells [x, *] of the grid.</summary>
-    private static void BlurLine(float[,] source, float[,] into, int x, float[] kernel, bool vertical)
+    internal static void BlurLine(float[,] source, float[,] into, int x, float[] kernel, bool vertical)
     {
         var n1 = source.GetLength(1);
         for (var y = 0; y < n1; y++) into[x, y] = DoGaussianBlurPoint(source, x, y, kernel, vertical);

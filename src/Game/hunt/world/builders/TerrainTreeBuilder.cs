@@ -3,16 +3,14 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World.Records;
+using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
-public static partial class TerrainTools
+/// <summary>The tree pass, planned on a worker and made on the main thread.</summary>
+internal static class TerrainTreeBuilder
 {
-    /// <summary>Draws tried for one placement before it is given up (a land without fitting ground must still finish).</summary>
-    public const int MaxPlacementTries = 200;
 
-    /// <summary>Grid points of one noise-placed kind at most (a near-zero density would make the grid endless).</summary>
-    public const int MaxGridPoints = 250_000;
 
     public static void SpawnTrees(Terrain terrain, BiomeSettings biomeSettings, int seed) =>
         MainThreadSlice.RunBlocking(SpawnTreesSteps(terrain, biomeSettings, seed));
@@ -27,7 +25,7 @@ public static partial class TerrainTools
     {
         var clock = SliceClock.Start();
         var field = CaptureField(terrain);
-        DestroyGroup(GetTreesParent(terrain));
+        TerrainGroupParents.DestroyGroup(GetTreesParent(terrain));
         if (clock.Due) yield return clock.Pause();
         var kinds = biomeSettings.treeInfos ?? Array.Empty<TreeInfo>();
         // each kind's template is looked up once here: loading is the main thread's, the rest is the worker's
@@ -39,8 +37,8 @@ public static partial class TerrainTools
         var start = GameRandom.CurrentState;
         var end = start;
         var givenUp = new List<(int Trees, int Of)>();
-        var worker = StartPlan(plan, () => end = PlanTrees(field, frame, biomeSettings, kinds, templates, seed, start, plan, givenUp));
-        yield return MakePlanned(plan, worker, clock, tree => MakeTree(parent, tree, casterFacing));
+        var worker = TerrainPlanRunner.StartPlan(plan, () => end = PlanTrees(field, frame, biomeSettings, kinds, templates, seed, start, plan, givenUp));
+        yield return TerrainPlanRunner.MakePlanned(plan, worker, clock, tree => MakeTree(parent, tree, casterFacing));
         // the passes after this one go on from where the forest's draws left the sequence
         GameRandom.CurrentState = end;
         foreach (var (trees, of) in givenUp)
@@ -117,7 +115,7 @@ public static partial class TerrainTools
     /// seed and draws its offset (as the shared generator would): the copy follows it, then the layer is read as
     /// cached.
     /// </summary>
-    private static bool NoiseAt(NoiseLayer layer, float x, float y, int seed, ref RandomSequence rng)
+    internal static bool NoiseAt(NoiseLayer layer, float x, float y, int seed, ref RandomSequence rng)
     {
         if (layer.enabled && layer.noiseType == NoiseType.CustomTexture && !layer.cached && layer.tex != null)
         {

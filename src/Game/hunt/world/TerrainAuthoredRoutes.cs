@@ -9,15 +9,13 @@ using Fernwick.Game.Hunt.World.Records;
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>The shorter routes of the authored maps (stand-and-shoot, the range, authored lands, the city) and their common end.</summary>
-public sealed partial class TerrainGenerator
+internal sealed class TerrainAuthoredRoutes(TerrainGenerator generator, TerrainPathScan pathScan)
 {
-    // ---- the shorter routes of authored maps
-
-    private IEnumerator Finish(double loadStart, double genMs, double scanMs)
+    internal IEnumerator Finish(double loadStart, double genMs, double scanMs)
     {
-        if (Terrain is { } t)
+        if (generator.Terrain is { } t)
         {
-            yield return MainThreadSlice.Pump(BiomeSettings is { } s ? TerrainTools.SpawnGrassSteps(t, s, seed) : Empty());
+            yield return MainThreadSlice.Pump(generator.BiomeSettings is { } s ? TerrainTools.SpawnGrassSteps(t, s, generator.seed) : Empty());
             var grass = IHuntSettings.Current.Grass;
             t.detailObjectDensity = grass.Density;
             t.detailObjectDistance = grass.Distance;
@@ -25,31 +23,31 @@ public sealed partial class TerrainGenerator
             TerrainRenderer.FoliageChanged();
         }
         ShowGround();
-        terrainWasGenerated = true;
-        ReportSceneLoadTiming(loadStart, genMs, scanMs);
-        yield return RaiseGenerated();
+        generator.terrainWasGenerated = true;
+        generator.ReportSceneLoadTiming(loadStart, genMs, scanMs);
+        yield return generator.RaiseGenerated();
     }
 
     private static IEnumerator Empty() { yield break; }
 
     private IEnumerator ScanAuthored()
     {
-        if (Terrain is not { } t) yield break;
-        yield return StartScanSteps(t);
-        while (pathfinder!.IsScanning) yield return null;
+        if (generator.Terrain is not { } t) yield break;
+        yield return pathScan.StartScanSteps(t);
+        while (pathScan.Scanner!.IsScanning) yield return null;
     }
 
-    private IEnumerator StandnShootRoute()
+    internal IEnumerator StandnShootRoute()
     {
         var loadStart = Time.realtimeSinceStartupAsDouble;
         var gen = Stopwatch.StartNew();
-        OnTerrainGeneratingStarted?.Invoke();
-        Stage("Packing up...");
+        generator.RaiseGeneratingStarted();
+        generator.Stage("Packing up...");
         yield return null;
-        TerrainTools.HideDetailsWhileGenerating(Terrain);
-        CreateShadowMap();
+        TerrainTools.HideDetailsWhileGenerating(generator.Terrain);
+        generator.CreateShadowMap();
         yield return null;
-        Stage("Starting the adventure...");
+        generator.Stage("Starting the adventure...");
         yield return null;
         // the level's blockers shape the animals' grid only: they are up while it is read and gone for the hunt
         var level = StandnShootInfoFileHolder.Instance;
@@ -57,21 +55,21 @@ public sealed partial class TerrainGenerator
         yield return null;
         var genMs = gen.Elapsed.TotalMilliseconds;
         var scan = Stopwatch.StartNew();
-        if (Terrain is { } t)
+        if (generator.Terrain is { } t)
         {
-            yield return StartScanSteps(t, BlockerBoxes(level?.pathfinderBlocksParent));
+            yield return pathScan.StartScanSteps(t, TerrainGenerator.BlockerBoxes(level?.pathfinderBlocksParent));
             level?.SetBlockersActive(false);
-            while (pathfinder!.IsScanning) yield return null;
+            while (pathScan.Scanner!.IsScanning) yield return null;
         }
         level?.SetBlockersActive(false);
         yield return Finish(loadStart, genMs, scan.Elapsed.TotalMilliseconds);
     }
 
     /// <summary>The ground-plane boxes of the colliders under a blockers' object (none without one).</summary>
-    public static List<(Vector2 Min, Vector2 Max)> BlockerBoxes(GameObject? blockers)
+    internal static List<(Vector2 Min, Vector2 Max)> BlockerBoxes(GameObject? blockers)
     {
         var boxes = new List<(Vector2, Vector2)>();
-        if (blockers == null || !Alive(blockers)) return boxes;
+        if (blockers == null || !EngineObject.Alive(blockers)) return boxes;
         foreach (var c in blockers.GetComponentsInChildren<Collider>())
         {
             var b = c.bounds;
@@ -80,29 +78,29 @@ public sealed partial class TerrainGenerator
         return boxes;
     }
 
-    private IEnumerator ShootingRangeRoute()
+    internal IEnumerator ShootingRangeRoute()
     {
         var loadStart = Time.realtimeSinceStartupAsDouble;
         var gen = Stopwatch.StartNew();
-        OnTerrainGeneratingStarted?.Invoke();
-        CreateMapSnapshot();
-        Stage("Packing up...");
+        generator.RaiseGeneratingStarted();
+        generator.CreateMapSnapshot();
+        generator.Stage("Packing up...");
         yield return null;
         ShowGround();
-        terrainWasGenerated = true;
-        ReportSceneLoadTiming(loadStart, gen.Elapsed.TotalMilliseconds, 0);
-        yield return RaiseGenerated();
+        generator.terrainWasGenerated = true;
+        generator.ReportSceneLoadTiming(loadStart, gen.Elapsed.TotalMilliseconds, 0);
+        yield return generator.RaiseGenerated();
     }
 
-    private IEnumerator AuthoredMapRoute()
+    internal IEnumerator AuthoredMapRoute()
     {
         var loadStart = Time.realtimeSinceStartupAsDouble;
         var gen = Stopwatch.StartNew();
-        OnTerrainGeneratingStarted?.Invoke();
-        Stage("Starting the adventure...");
+        generator.RaiseGeneratingStarted();
+        generator.Stage("Starting the adventure...");
         yield return null;
-        TerrainTools.HideDetailsWhileGenerating(Terrain);
-        CreateShadowMap();
+        TerrainTools.HideDetailsWhileGenerating(generator.Terrain);
+        generator.CreateShadowMap();
         yield return null;
         var genMs = gen.Elapsed.TotalMilliseconds;
         var scan = Stopwatch.StartNew();
@@ -110,17 +108,17 @@ public sealed partial class TerrainGenerator
         yield return Finish(loadStart, genMs, scan.Elapsed.TotalMilliseconds);
     }
 
-    private IEnumerator CityRoute()
+    internal IEnumerator CityRoute()
     {
         var loadStart = Time.realtimeSinceStartupAsDouble;
         SentryLogger.Info("TerrainGen", "CITY: skip stamp/trees/shadow/A*/grass");
-        GenLog("CITY skip hunt terrain bake");
+        TerrainGenerator.GenLog("CITY skip hunt terrain bake");
         IHuntModeSource.Current?.ChangeGameplayMode(GameplayMode.City);
-        OnTerrainGeneratingStarted?.Invoke();
-        Stage("Starting the adventure...");
+        generator.RaiseGeneratingStarted();
+        generator.Stage("Starting the adventure...");
         yield return null;
-        BgTerrain?.gameObject.SetActive(false);
-        if (Terrain is { } t)
+        generator.BgTerrain?.gameObject.SetActive(false);
+        if (generator.Terrain is { } t)
         {
             t.detailObjectDensity = 0;
             t.drawTreesAndFoliage = false;
@@ -131,20 +129,20 @@ public sealed partial class TerrainGenerator
         }
         yield return null;
         ShowGround();
-        terrainWasGenerated = true;
-        ReportSceneLoadTiming(loadStart, 0, 0);
-        yield return RaiseGenerated();
+        generator.terrainWasGenerated = true;
+        generator.ReportSceneLoadTiming(loadStart, 0, 0);
+        yield return generator.RaiseGenerated();
         SentryLogger.Info("TerrainGen", "Phase: COMPLETE — CITY (no hunt terrain bake)");
     }
 
     /// <summary>The ground is hidden while it is built (its meshes would be rebuilt for every step); show it again.</summary>
-    private void ShowGround()
+    internal void ShowGround()
     {
-        if (Terrain is { } t) t.drawHeightmap = true;
-        if (BgTerrain is { } bg) bg.drawHeightmap = true;
+        if (generator.Terrain is { } t) t.drawHeightmap = true;
+        if (generator.BgTerrain is { } bg) bg.drawHeightmap = true;
     }
 
-    public void FlattenCityTerrain(Terrain t)
+    internal void FlattenCityTerrain(Terrain t)
     {
         var d = t.terrainData;
         var n = d.heightmapResolution;
@@ -154,7 +152,7 @@ public sealed partial class TerrainGenerator
         for (var z = 0; z < n; z++)
             for (var x = 0; x < n; x++) grid[z, x] = v;
         d.SetHeights(0, 0, grid);
-        highestTerrainY = lowestTerrainY = h * v + t.transform.position.Y;
+        generator.highestTerrainY = generator.lowestTerrainY = h * v + t.transform.position.Y;
         if (d.alphamapLayers > 0)
         {
             var map = new float[d.alphamapHeight, d.alphamapWidth, d.alphamapLayers];

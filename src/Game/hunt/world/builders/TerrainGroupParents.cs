@@ -2,16 +2,13 @@ using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Environment;
 using Fernwick.Game.Hunt.World.Records;
+using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
-public static partial class TerrainTools
+/// <summary>The groups the builders put their objects under, kept per engine world, and the background mountains and planes.</summary>
+internal static class TerrainGroupParents
 {
-    public const string TreesParentName = "TreesParent";
-    public const string TerrainObjectsParentName = "TerrainObjects";
-    public const string BackgroundPlanesParentName = "BackgroundPlanes";
-    public const string DecorationsParentName = "DecorationsParent";
-    public const string BgMountainsParentName = "BackgroundMountainsParent";
 
     // the parents found last, per engine world: another game's land is not this one's
     private sealed class Parents
@@ -41,7 +38,7 @@ public static partial class TerrainTools
     }
 
     /// <summary>Destroys a group at once with everything under it, so the next lookup makes a fresh one.</summary>
-    private static void DestroyGroup(Transform group)
+    internal static void DestroyGroup(Transform group)
     {
         EngineObject.DestroyImmediate(group.gameObject);
         ProceduralProp.MarkChanged();
