@@ -47,7 +47,7 @@ public sealed class EngineWorldTests
     {
         // the run enters its world around every frame from a flow already in it
         using (mine.Enter()) { }
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadGarbage.Mark();
         for (var i = 0; i < 100; i++)
             using (mine.Enter()) Assert.Same(mine, EngineWorld.Current);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -238,7 +238,7 @@ public class FrameLoopTests : EngineFixture
             if (i % 7 == 0) go.AddComponent<OnlyEnable>();
         }
         Frames(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadGarbage.Mark();
         Frames(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(0, EngineLoop.Stats.LastFrameBytes);

@@ -155,7 +155,7 @@ public sealed class PooledBodyTests : EngineFixture
         body.SetActive(true);
         Assert.All(parts, p => Assert.Equal((2, 1), (p.enables, p.disables)));
 
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var bytes = ThreadGarbage.Mark();
         for (var i = 0; i < 50; i++)
         {
             body.SetActive(false);

@@ -151,11 +151,7 @@ public sealed class MovingBodyGarbageTests
             }
         }
         Lap();
-        // the runtime's count for this thread can jump by the unused rest of its allocation block while other
-        // threads allocate (a parallel suite): a collection first leaves the thread no block, so only what the
-        // measured calls allocate is counted
-        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadGarbage.Mark();
         Lap();
         Lap();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -151,7 +151,7 @@ public class RenderingHeadlessTests
         Assert.False(a.IsTransparent);
         copy.GetPropertyBlock(back);
         Assert.Equal(new Color(1, 0, 0, 0.5f), back.GetColor("_Color"));
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var bytes = ThreadGarbage.Mark();
         for (var i = 0; i < 20; i++)
         {
             a.SetPropertyBlock(null);

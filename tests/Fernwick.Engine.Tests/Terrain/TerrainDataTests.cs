@@ -175,7 +175,7 @@ public sealed class TerrainColliderSyncTests
         d.SetHeightsDelayLOD(0, 10, band);
         d.SyncHeightmap();
         col.Sync();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadGarbage.Mark();
         d.SetHeightsDelayLOD(0, 30, band);
         d.SyncHeightmap();
         col.Sync();

@@ -59,7 +59,7 @@ public sealed class TerrainQualityTests
             // the first frames build the ground, the props' cells and the grass tiles; then it is only queueing
             for (var i = 0; i < 70; i++) { Graphics.BeginFrame(); TerrainRenderer.QueueAll(eye); }
             Assert.True(TerrainRenderer.DrawnGrassTiles > 0 && TerrainRenderer.DrawnChunks > 0 && TerrainRenderer.DrawnPropCells > 0);
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var bytes = ThreadGarbage.Mark();
             // 64 frames: the sweep of grass tiles gone out of range runs once among them
             for (var i = 0; i < 64; i++) { Graphics.BeginFrame(); TerrainRenderer.QueueAll(eye); }
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
