@@ -21,4 +21,16 @@ public static class RichText
         g.PopClip();
         return TextLayout.Height(lines, lineSpacing);
     }
+
+    /// <summary>
+    /// The largest size, from <paramref name="size"/> down to <paramref name="minSize"/> a point at a time, at which the
+    /// wrapped text fits the box whole; <paramref name="minSize"/> when none does (its last lines are then left off).
+    /// </summary>
+    public static float FitSize(IGraphics2D g, string text, Rect box, float size, float minSize, float lineSpacing = 1.2f)
+    {
+        if (string.IsNullOrEmpty(text) || box.width <= 0 || box.height <= 0) return size;
+        for (var s = size; s > minSize; s -= 1)
+            if (TextLayout.Fits(g, text, s, box.width, true, box.width, box.height, lineSpacing)) return s;
+        return MathF.Min(size, minSize);
+    }
 }

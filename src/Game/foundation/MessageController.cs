@@ -429,7 +429,7 @@ public sealed class MessageController() : RootScreenLayer<MessageController>("di
         return new Rect((width - w) / 2, (height - h) / 2, w, h);
     }
 
-    public const float ContentSize = 20, ContentLineSpacing = 1.3f;
+    public const float ContentSize = 20, MinContentSize = 14, ContentLineSpacing = 1.3f;
     private const float ButtonWidth = 170, ButtonHeight = 48, ButtonGap = 16, ButtonsBottomMargin = 20, InputFieldSpace = 52;
 
     /// <summary>Where the body's text may go: under the caption, above the text field of a prompt and the buttons.</summary>
@@ -508,7 +508,10 @@ public sealed class MessageController() : RootScreenLayer<MessageController>("di
             // the body is rich text (a farm's code in large green, an ammo level in its colour), wrapped and kept
             // inside the panel above the text field and the buttons
             var body = ContentIn(vw, vh);
-            y += RichText.Draw(g, contentText.TrimEnd('\n'), body, ContentSize, Color.white, lineSpacing: ContentLineSpacing);
+            // a body a little too tall for the panel (a list of balances) is set smaller before any line is left off
+            var text = contentText.TrimEnd('\n');
+            var size = RichText.FitSize(g, text, body, ContentSize, MinContentSize, ContentLineSpacing);
+            y += RichText.Draw(g, text, body, size, Color.white, lineSpacing: ContentLineSpacing);
         }
         if (inputFieldActive)
         {

@@ -8,6 +8,19 @@ namespace Fernwick.Platform.Backend;
 /// </summary>
 public static class HostedBackend
 {
+    /// <summary>
+    /// Names a folder whose local backend several device profiles of this machine reach in turn, as phones of one
+    /// player reach one service: the accounts, the stand-in sign-in providers and the in-house data live there,
+    /// each profile keeps only its own sign-ins. Unset, each profile keeps its own backend.
+    /// </summary>
+    public const string SharedFolderVariable = "FERNWICK_SHARED_BACKEND";
+
+    /// <summary>The local backend's folder and the device folder that keeps this device's sign-in (none: the backend file keeps it).</summary>
+    public static (string Folder, string? DeviceFolder) LocalFolders(string profileFolder, string? sharedFolder) =>
+        string.IsNullOrWhiteSpace(sharedFolder)
+            ? (Path.GetFullPath(profileFolder), null)
+            : (Path.GetFullPath(sharedFolder), Path.GetFullPath(profileFolder));
+
     // this run's state, one record per world (see EngineWorld)
     private sealed class State
     {
@@ -44,10 +57,10 @@ public static class HostedBackend
         lock (Gate)
         {
             if (current != null || local != null || S.opening != null) return;
-            var folder = Path.GetFullPath(Application.persistentDataPath);
+            var (folder, device) = LocalFolders(Application.persistentDataPath, Environment.GetEnvironmentVariable(SharedFolderVariable));
             S.opening = Task.Run(() =>
             {
-                var opened = LocalHostedBackend.Open(folder);
+                var opened = LocalHostedBackend.Open(folder, device);
                 try
                 {
                     RunQueued(opened);
@@ -142,13 +155,13 @@ public static class HostedBackend
             lock (Gate)
             {
                 if (current != null) return current;
-                var folder = Path.GetFullPath(Application.persistentDataPath);
-                if (local != null && local.Folder != folder)
+                var (folder, device) = LocalFolders(Application.persistentDataPath, Environment.GetEnvironmentVariable(SharedFolderVariable));
+                if (local != null && (local.Folder != folder || local.DeviceFolder != device))
                 {
                     local.Dispose();
                     local = null;
                 }
-                local ??= LocalHostedBackend.Open(folder);
+                local ??= LocalHostedBackend.Open(folder, device);
                 return local;
             }
         }

@@ -60,6 +60,10 @@ public static class InHouseBackendHost
     /// <summary>The name the gun show's fee is booked under in the wallet's ledger.</summary>
     public const string GunShowFeeFunction = "gunshow_entry_fee";
 
+    /// <summary>The embedded server's data: beside the shared local backend when one is named, else in the profile.</summary>
+    public static string DataFolder(string profileFolder, string? sharedFolder) =>
+        Path.Combine(HostedBackend.LocalFolders(profileFolder, sharedFolder).Folder, DataFolderName);
+
     /// <summary>The embedded server, or null when an address is configured or the server could not start (logged).</summary>
     public static InHouseServer? StartUnlessConfigured(string profileFolder)
     {
@@ -70,7 +74,7 @@ public static class InHouseBackendHost
             // it is kept as it opens, since the server's threads do not see the game's current backend
             LocalHostedBackend? hosted = null;
             HostedBackend.LocalOpened += opened => Volatile.Write(ref hosted, opened);
-            var server = InHouseServer.Start(OptionsBeside(Path.Combine(profileFolder, DataFolderName), () => Volatile.Read(ref hosted)));
+            var server = InHouseServer.Start(OptionsBeside(DataFolder(profileFolder, Environment.GetEnvironmentVariable(HostedBackend.SharedFolderVariable)), () => Volatile.Read(ref hosted)));
             Environment.SetEnvironmentVariable(UrlVariable, server.BaseApiUrl);
             Environment.SetEnvironmentVariable(PublicUrlVariable, server.PublicUrl);
             Environment.SetEnvironmentVariable(ApiKeyVariable, server.ApiKey);

@@ -341,6 +341,23 @@ public class MessageControllerTests : ProfileTestBase
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_body_a_little_too_tall_is_set_smaller_and_shown_whole(int width, int height)
+    {
+        // the cloud save's choice: two balances side by side, a line more than the panel holds at the body's size
+        const string body = "There's a difference in the backed up data and the data you have on this device:\n\nThis Device:\nMoney: 2000\nGold: 0\n\nBackup:\nWeapons: 1\nMoney: 1500\nGold: 20";
+        MessageController.AddYesNoDialog("Cloud Data", body, () => { }, null, "Use Backup", "Use This Device");
+        var g = DrawShown(width, height);
+        var area = Dialog.ContentRect(width, height);
+        var bodyLabels = g.Labels.Where(l => Within(l.Box, area)).ToList();
+        Assert.DoesNotContain(bodyLabels, l => l.Text.Contains("...", StringComparison.Ordinal));
+        Assert.Contains(bodyLabels, l => l.Text == "Gold: 20");
+        var scale = height / 720f;
+        Assert.All(bodyLabels, l => Assert.InRange(l.Size, MessageController.MinContentSize * scale, (MessageController.ContentSize - 1) * scale));
+    }
+
+    [Theory]
     [InlineData(MessageBoxType.Ok, 1280, 720)]
     [InlineData(MessageBoxType.Input, 1280, 720)]
     [InlineData(MessageBoxType.YesNo, 1920, 1080)]

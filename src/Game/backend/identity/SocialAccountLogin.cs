@@ -27,11 +27,22 @@ public static class SocialAccountLogin
     /// <summary>What a social-network sign-in came to: the name it gave, or why not (a cancel is a cancel, whatever was kept before).</summary>
     public sealed record Outcome(bool Success, bool Cancelled, string? Error, string DisplayName);
 
-    /// <summary>Signs in to the social network and tells the caller how it went; the token goes only to the login listeners.</summary>
-    public static Coroutine ConnectFacebook(Action<Outcome> completed) =>
-        Coroutines.StartDetached(ConnectWithOutcome(GameServices.Current.Get<ISignInProviders>().Social, completed));
+    /// <summary>
+    /// Signs in to the social network (to the given account of the stand-in, else the one this device is signed in
+    /// to) and tells the caller how it went; the token goes only to the login listeners.
+    /// </summary>
+    public static Coroutine ConnectFacebook(Action<Outcome> completed, string? subject = null) =>
+        Coroutines.StartDetached(ConnectWithOutcome(GameServices.Current.Get<ISignInProviders>().Social, completed, subject));
 
-    private static IEnumerator ConnectWithOutcome(IIdentityProvider? provider, Action<Outcome> completed)
+    /// <summary>
+    /// The account a stand-in provider offers to a device not yet signed in to it, as a sandbox's account picker
+    /// does: its newest test account (another device of the player may have made it). None when the device has its
+    /// own account, the provider has none, or the provider is a real one.
+    /// </summary>
+    public static (string Subject, string Name)? OfferedAccount(IIdentityProvider? provider) =>
+        provider is LocalIdentityProvider { CurrentSubject: null } standIn && standIn.TestAccounts() is { Count: > 0 } accounts ? accounts[^1] : null;
+
+    private static IEnumerator ConnectWithOutcome(IIdentityProvider? provider, Action<Outcome> completed, string? subject)
     {
         if (provider == null)
         {
@@ -39,7 +50,7 @@ public static class SocialAccountLogin
             yield break;
         }
         Task<IdentitySignIn> task;
-        try { task = provider.SignInAsync(); }
+        try { task = subject == null ? provider.SignInAsync() : provider.SignInAsAsync(subject); }
         catch (Exception e) { task = Task.FromException<IdentitySignIn>(e); }
         while (!task.IsCompleted) yield return null;
         if (task.IsCanceled || task.Exception?.GetBaseException() is OperationCanceledException)

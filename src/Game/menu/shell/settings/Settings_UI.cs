@@ -127,8 +127,22 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
             MessageController.AddOkMessage("Facebook", "You're already logged in.");
             return;
         }
+        // the stand-in network asks, as its sandbox does, whether to go on as the account another device made
+        if (Backend.Identity.SocialAccountLogin.OfferedAccount(social) is var (subject, name))
+        {
+            MessageController.AddYesNoDialog("Facebook", string.Format(CultureInfo.InvariantCulture, ContinueAsText, name),
+                () => ConnectFacebook(subject), () => ConnectFacebook(null), "Continue", "New Account");
+            return;
+        }
+        ConnectFacebook(null);
+    }
+
+    public const string ContinueAsText = "Continue as {0}?";
+
+    private void ConnectFacebook(string? subject)
+    {
         SentryLogger.Info("AUTH", "Attempting Facebook login with LogInWithReadPermissions");
-        Backend.Identity.SocialAccountLogin.ConnectFacebook(OnFacebookLoggedIn);
+        Backend.Identity.SocialAccountLogin.ConnectFacebook(OnFacebookLoggedIn, subject);
     }
 
     /// <summary>
