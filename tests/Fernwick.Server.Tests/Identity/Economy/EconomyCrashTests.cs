@@ -31,11 +31,16 @@ public sealed class EconomyCrashTests : IDisposable
 
     private const string SdkEconomyLabArgument = "-vntLabDieInQueueWrite";
 
+    // headless frames run free (a hundred thousand a second on a quiet machine); the lab bounds its own waits by the
+    // machine's clock and quits with its verdict, so the frame cap only stops a lab that never ends, and the test's
+    // own wait on the process is the bound that counts
+    private const long LabFrameCap = 2_000_000_000;
+
     private Process Launch(List<string> lines, string extra = "")
     {
         var dll = TwoGamesOnLoopbackTests.GameDll();
         Assert.True(dll != null, "the game must be built next to the tests (dotnet build Fernwick.sln)");
-        var info = new ProcessStartInfo("dotnet", $"\"{dll}\" --headless --scene SdkEconomyLab --frames 400000 --profile \"{profile}\" -vntE2EGatewayUrl {gateway.BaseUrl} {extra}")
+        var info = new ProcessStartInfo("dotnet", $"\"{dll}\" --headless --scene SdkEconomyLab --frames {LabFrameCap} --profile \"{profile}\" -vntE2EGatewayUrl {gateway.BaseUrl} {extra}")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
@@ -68,7 +73,11 @@ public sealed class EconomyCrashTests : IDisposable
     {
         var lines = new List<string>();
         using var again = Launch(lines);
-        Assert.True(again.WaitForExit(120_000), "the relaunched lab ended\n" + Text(lines));
+        if (!again.WaitForExit(120_000))
+        {
+            again.Kill(true);
+            Assert.Fail("the relaunched lab ended\n" + Text(lines));
+        }
         again.WaitForExit();
         // the whole run's log in the message: a relaunch that failed says which step it stopped at
         Assert.True(Text(lines).Contains("Scripted pass passed", StringComparison.Ordinal), "the relaunch did not pass:\n" + Text(lines));
