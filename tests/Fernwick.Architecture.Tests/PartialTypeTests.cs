@@ -21,7 +21,6 @@ public partial class PartialTypeTests
         "Fernwick.Game.Hunt.Player.Gun.Weapon",
         "Fernwick.Game.Hunt.Player.Gun.WeaponFpsRig",
         "Fernwick.Game.Hunt.Session.Companion.HuntingDogHunt",
-        "Fernwick.Game.Hunt.Session.GameplayController",
         "Fernwick.Game.Hunt.World.Builders.TerrainTools",
         "Fernwick.Game.Hunt.World.TerrainGenerator",
         "Fernwick.Game.Menu.Shell.Career.CareerScreenHud",
