@@ -23,7 +23,6 @@ public partial class PartialTypeTests
         "Fernwick.Game.Hunt.Session.Companion.HuntingDogHunt",
         "Fernwick.Game.Hunt.World.Builders.TerrainTools",
         "Fernwick.Game.Hunt.World.TerrainGenerator",
-        "Fernwick.Game.Menu.Shell.Career.CareerScreenHud",
         "Fernwick.Game.Menu.Shell.MenuController",
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController",
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI",
