@@ -27,7 +27,6 @@ public partial class PartialTypeTests
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController",
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI",
         "Fernwick.Game.Persistence.Korvane.UserManager",
-        "Fernwick.Server.EconomyServer",
     };
 
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)")]
