@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Fernwick.Platform.Backend;
 using Fernwick.Platform.Records;
+using static Fernwick.Server.EconomyGrants;
 
 namespace Fernwick.Server;
 
@@ -16,7 +17,7 @@ namespace Fernwick.Server;
 /// with its first result, the same id with another request is refused. Every change of wallet, inventory, claims
 /// and ledger commits in one transaction.
 /// </summary>
-public sealed partial class EconomyServer
+public sealed class EconomyServer
 {
     public const string WalletSource = "server_grant";
     /// <summary>The source of a wallet a profile's first upload started (<see cref="SnapshotWalletSeed"/>).</summary>
@@ -26,11 +27,17 @@ public sealed partial class EconomyServer
     /// <summary>The local backend lives on the player's device: every account made in it shares this installation.</summary>
     public const string InstallationDeviceKey = "installation";
 
-    private static readonly string[] Balances = { "money", "gold", "wood", "metal", "xp", "perkPoints" };
-    private static readonly string[] Currencies = { "money", "gold", "wood", "metal" };
+    internal static readonly string[] Balances = { "money", "gold", "wood", "metal", "xp", "perkPoints" };
+    internal static readonly string[] Currencies = { "money", "gold", "wood", "metal" };
+
+    // the grant pipeline and the services' own fees are parts of their own; the economy forwards their faces
+    private readonly EconomyGrants grants;
+    private readonly EconomyFees fees;
 
     public EconomyServer(ServerEconomyRules? rules = null)
     {
+        grants = new EconomyGrants(this);
+        fees = new EconomyFees(this);
         Rules = rules ?? new ServerEconomyRules();
         Sessions = new HuntSessionServer(Rules);
         Sessions.KillBooked += ContractBoardServer.CountKill;
@@ -552,4 +559,37 @@ public sealed partial class EconomyServer
         if (today >= Rules.MaxBattlePassTiersPerDay) return Refusal("daily_limit_reached", $"at most {Rules.MaxBattlePassTiersPerDay} tiers are paid a day");
         return Pay(Delta(gold: Rules.BattlePassTierGold), Key(tier), tx => tx.Set(dayPath, new Dictionary<string, object?> { ["count"] = today + 1 }, merge: true));
     });
+
+    // ---- the grant pipeline ----
+    /// <summary>Whether the account's membership is active now, by the server's own entitlement record.</summary>
+    public bool IsMemberAt(AdminTransaction tx, string uid) => grants.IsMemberAt(tx, uid);
+    private bool IsMember(AdminTransaction tx, string uid) => grants.IsMember(tx, uid);
+    private DateOnly UtcToday => grants.UtcToday;
+    private object? Grant(CallableContext ctx, object? data, Func<GrantRequest, object> decide) => grants.Grant(ctx, data, decide);
+    /// <summary>
+    /// The grant pipeline for the other server functions (purchases, membership, hunter's log, vouchers): the same
+    /// ledger, claims and caps; <paramref name="actionId"/> is the id the request is bound to.
+    /// </summary>
+    public object? GrantDecided(CallableContext ctx, object? data, string? actionId, Func<AdminTransaction, string, Dictionary<string, object?>, ServerGrantDecision> decide) =>
+        grants.GrantDecided(ctx, data, actionId, decide);
+    internal Dictionary<string, object?>? ReadWallet(AdminTransaction tx, string uid) => grants.ReadWallet(tx, uid);
+    internal static Dictionary<string, long> Delta(long money = 0, long gold = 0, long wood = 0, long metal = 0, long xp = 0, long perkPoints = 0) =>
+        EconomyGrants.Delta(money, gold, wood, metal, xp, perkPoints);
+    internal static void WriteClaim(AdminTransaction tx, string uid, string claimKey, string function, string actionId, Dictionary<string, long> applied) =>
+        EconomyGrants.WriteClaim(tx, uid, claimKey, function, actionId, applied);
+    /// <summary>Where a wallet document the server could not read is kept, as it was, beside its problem.</summary>
+    public static string DamagedWalletPath(string uid, string stamp) => EconomyGrants.DamagedWalletPath(uid, stamp);
+    internal static void Stamp(Dictionary<string, object?> wallet, string source) => EconomyGrants.Stamp(wallet, source);
+    internal static Dictionary<string, object?> RefusalAnswer(string reason, string message, Dictionary<string, object?>? wallet = null) =>
+        EconomyGrants.RefusalAnswer(reason, message, wallet);
+    internal static int? Int(Dictionary<string, object?> p, string key) => EconomyGrants.Int(p, key);
+    internal static long? AsLong(object? v) => EconomyGrants.AsLong(v);
+
+    // ---- the services' own fees and awards ----
+    /// <summary>Debits a balance once for a fee key; the same key again takes nothing.</summary>
+    public ServerFeeOutcome ChargeFee(LocalDocumentStore admin, string uid, string balance, long amount, string feeKey, string function) =>
+        fees.ChargeFee(admin, uid, balance, amount, feeKey, function);
+    /// <summary>Credits a balance once for an award key; the same key again pays nothing.</summary>
+    public ServerFeeOutcome PayAward(LocalDocumentStore admin, string uid, string balance, long amount, string awardKey, string function) =>
+        fees.PayAward(admin, uid, balance, amount, awardKey, function);
 }

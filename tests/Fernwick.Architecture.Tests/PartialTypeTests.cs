@@ -18,14 +18,10 @@ public partial class PartialTypeTests
         "Fernwick.Game.Foundation.SaveManager",
         "Fernwick.Game.Hunt.Player.Gun.Weapon",
         "Fernwick.Game.Hunt.Player.Gun.WeaponFpsRig",
-        "Fernwick.Game.Hunt.Session.GameplayController",
-        "Fernwick.Game.Menu.Shell.Career.CareerScreenHud",
         "Fernwick.Game.Menu.Shell.MenuController",
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController",
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI",
-        "Fernwick.Game.Meta.Career.CareerController",
         "Fernwick.Game.Persistence.Korvane.UserManager",
-        "Fernwick.Server.EconomyServer",
     };
 
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)")]

@@ -10,15 +10,21 @@ using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Hunt.Animals.Blood;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Animals.Trophies;
+using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Animals.Overlays;
 using Fernwick.Game.Hunt.Animals.Stealth;
 using Fernwick.Game.Hunt.Animals.Threat;
 using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Player.Hud;
 using Fernwick.Game.Hunt.Player.Vehicles;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Session;
@@ -27,8 +33,25 @@ namespace Fernwick.Game.Hunt.Session;
 /// Owns a hunt from scene creation to the return to the menu: its mode, the character and screen states, the
 /// per-hunt managers made once the player is placed, and the per-frame fall recovery and map-bounds check.
 /// </summary>
-public sealed partial class GameplayController : RootBehaviour<GameplayController>, IHuntModeSource, IHawkEyeUser
+public sealed class GameplayController : RootBehaviour<GameplayController>, IHuntModeSource, IHawkEyeUser, IRangefinderTarget
 {
+    // the hunt's parts, each owning its state; the hunt forwards their public faces
+    private readonly HuntRangefinder rangefinder = new();
+    private readonly HunterLoudness loudness = new();
+    private readonly HuntInteractionProbe probe = new();
+    private readonly HuntRadio radio = new();
+    private readonly HuntBoundsKeeper bounds = new();
+    private readonly HuntCraftPurchases craft;
+    private readonly HuntBagging bagging;
+    private readonly HuntChargeKill chargeKill;
+
+    public GameplayController()
+    {
+        craft = new HuntCraftPurchases(this);
+        bagging = new HuntBagging(this);
+        chargeKill = new HuntChargeKill(this);
+    }
+
     private HuntCraftPlacement? ownPlacement;
     private HuntLandCamps? ownCamps;
 
@@ -40,10 +63,10 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
     public GameplayState gameplayState = GameplayState.None;
     public GameplayMode gameplayMode = GameplayMode.FreeHunt;
     public bool isMyLand;
-    public float lastRecoverFromFallingTime = -100f;
-    public float checkPlayerInBoundsTimer;
+    public float lastRecoverFromFallingTime { get => bounds.lastRecoverFromFallingTime; set => bounds.lastRecoverFromFallingTime = value; }
+    public float checkPlayerInBoundsTimer { get => bounds.checkPlayerInBoundsTimer; set => bounds.checkPlayerInBoundsTimer = value; }
     public bool characterIsInCamp;
-    public float currentCharacterLoudness;
+    public float currentCharacterLoudness { get => loudness.current; set => loudness.current = value; }
     /// <summary>The saved hardcore option, read when the hunt is created.</summary>
     public bool _isHardcoreMode;
 
@@ -52,8 +75,6 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
     public Material? terrainMaterial;
     public float cloudsSpeed = 0.01f;
     public float terrainCloudsShadowOffset;
-
-    /// <summary>This hunt's play events (completed or abandoned, once).</summary>
 
     public event Action<CharacterState>? OnCharacterStateChanged;
     public event Action<GameplayState>? OnGameplayStateChanged;
@@ -110,7 +131,7 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
         // the land's menu and placement stand before the land's stored items are rebuilt: its camps count from the first
         LandMenuController.Ensure();
         CraftItemPlacementController.Ensure();
-        GameServices.Current.Register<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
+        GameServices.Current.Register<IRangefinderTarget>(this);
         // the hawk eye, the land's placing and its camps, unless the scene brought its own
         if (GameServices.Current.Find<IHawkEyeUser>() == null) GameServices.Current.Register<IHawkEyeUser>(this);
         if (GameServices.Current.Find<ICraftItemPlacement>() == null) GameServices.Current.Register<ICraftItemPlacement>(ownPlacement = new HuntCraftPlacement(this));
@@ -159,10 +180,10 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
         if (!noReverb) HuntAudioManager.ApplyMountainReverb();
         var noManagers = gameplayMode is GameplayMode.ShootingRange or GameplayMode.FTUE or GameplayMode.StandNShoot or GameplayMode.Town or GameplayMode.City;
-        if (!noManagers) EnsureHuntManagers();
+        if (!noManagers) HuntSpawnSetup.EnsureHuntManagers();
         // the contract relay sits on this object, and a free hunt outside the career resolves its difficulty
         Contracts.HuntContractsHunt.OnPlayerSpawned(gameObject, gameplayMode, careerLevel, SeasonFallback());
-        if (!IsHordeHunt) ApplyLiveEventContract();
+        if (!IsHordeHunt) HuntSpawnSetup.ApplyLiveEventContract(SeasonFallback());
         GameServices.Current.Get<ITutorialNarration>().HuntStarted(gameplayMode, careerLevel);
         // in a horde hunt the attackers' touches wear the hunter down instead of ending the hunt at once
         if (IsHordeHunt && PlayerSpawner.Instance?.character?.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>() is { IsActive: false } health)
@@ -182,70 +203,10 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
         IHuntModeControllers.Current.StartFor(gameplayMode, gameObject);
     }
 
-    /// <summary>The managers a hunting mode needs, each made only when missing.</summary>
-    private static void EnsureHuntManagers()
-    {
-        if (WindManager.Instance == null) new GameObject("WindManager").AddComponent<WindManager>();
-        IHuntScreenBuilder.Current.EnsureHunterHud();
-        if (BloodTrailManager.Instance == null) new GameObject("BloodTrailManager").AddComponent<BloodTrailManager>();
-        if (AnimalDebugHUD.Instance == null) new GameObject("AnimalDebugHUD").AddComponent<AnimalDebugHUD>();
-        if (NeedZoneManager.Instance == null) new GameObject("NeedZoneManager").AddComponent<NeedZoneManager>();
-        ThreatPressureMap.Ensure();
-        HunterStealthHud.Ensure();
-        AnimalSensesDebugOverlay.Ensure();
-        PlayerStealthDebug.Ensure();
-        if (HuntAudioManager.Instance == null) new GameObject("HuntAudioManager").AddComponent<HuntAudioManager>();
-        IHuntScreenBuilder.Current.EnsureWeaponHint();
-    }
-
-    /// <summary>A running live event becomes the hunt's contract unless one is active already.</summary>
-    private static void ApplyLiveEventContract()
-    {
-        if (LiveEventManager.Instance is not { } live || !live.HasActiveEvent()) return;
-        var evt = live.GetActiveEvent();
-        var contract = evt == null ? null : Contracts.HuntContractConverter.FromLiveEvent(evt.eventId, evt.title, evt.speciesId, evt.biome);
-        if (contract == null || Contracts.HuntContractSession.Active != null) return;
-        Contracts.HuntContractSession.SetActive(contract);
-        Contracts.ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, SeasonFallback());
-    }
-
-    private CharacterFpsController? loudnessSource;
-
     /// <summary>The hunter's footsteps, jumps, landings and shots raise his loudness; so does installing an item.</summary>
-    private void AttachLoudnessHandlers()
-    {
-        DetachLoudnessHandlers();
-        if (Fps is { } fps)
-        {
-            fps.OnCrouchFootstep += OnCrouchFootstep;
-            fps.OnProneFootstep += OnProneFootstep;
-            fps.OnWalkingFootstep += OnWalkingFootstep;
-            fps.OnSprintFootstep += OnSprintFootstep;
-            fps.OnJumped += OnJumped;
-            fps.OnLanded += OnLanded;
-            fps.OnShot += OnShot;
-            loudnessSource = fps;
-        }
-        // the hunter carries his own perks; a bare character takes the hunt's copy
-        if (loudnessSource == null) quietFeetRatio = IHunterPerks.Current.quietFeetRatio;
-        CraftItemPlacementController.Ensure().OnItemInstalled += OnItemInstalled;
-    }
+    private void AttachLoudnessHandlers() => loudness.Attach(Fps);
 
-    private void DetachLoudnessHandlers()
-    {
-        if (loudnessSource is { } fps)
-        {
-            fps.OnCrouchFootstep -= OnCrouchFootstep;
-            fps.OnProneFootstep -= OnProneFootstep;
-            fps.OnWalkingFootstep -= OnWalkingFootstep;
-            fps.OnSprintFootstep -= OnSprintFootstep;
-            fps.OnJumped -= OnJumped;
-            fps.OnLanded -= OnLanded;
-            fps.OnShot -= OnShot;
-            loudnessSource = null;
-        }
-        if (CraftItemPlacementController.Instance is { } placement) placement.OnItemInstalled -= OnItemInstalled;
-    }
+    private void DetachLoudnessHandlers() => loudness.Detach();
 
     /// <summary>The placement controller's installed item, heard like a loud action.</summary>
     public void OnItemInstalled() => OnInstalledCraftItem();
@@ -344,19 +305,14 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
         if (vehicle != null) TickVehicleThreat(vehicle, dt);
         if (characterState == CharacterState.Driving && vehicle != null)
         {
-            var throttle = MathF.Abs((vehicle.GetComponent<VehicleController>()?.throttleInput ?? 0) * vehicleDrivingLoudness);
+            var throttle = MathF.Abs((vehicle.GetComponent<VehicleController>()?.throttleInput ?? 0) * loudness.vehicleDrivingLoudness);
             currentCharacterLoudness = MathF.Max(currentCharacterLoudness, MathF.Max(throttle, VehicleThreat.Moving ? 0.85f : 0.45f));
             RecoverVehicleFromFall(vehicle.transform);
         }
         if (characterState == CharacterState.Walking) RecoverFromFall(character.transform);
         if (characterState == CharacterState.Heli) return;
-        checkPlayerInBoundsTimer += dt;
-        if (checkPlayerInBoundsTimer >= 3f)
-        {
-            checkPlayerInBoundsTimer = 0;
-            KeepInBounds(characterState == CharacterState.Driving && vehicle != null ? vehicle.transform : character.transform,
-                characterState == CharacterState.Driving && vehicle != null);
-        }
+        var inCar = characterState == CharacterState.Driving && vehicle != null;
+        bounds.Tick(dt, inCar ? vehicle!.transform : character.transform, inCar);
     }
 
     /// <summary>Scrolls the cloud shadows over the terrain.</summary>
@@ -376,88 +332,245 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
     }
 
     /// <summary>A vehicle more than 100 units below the lowest ground is set back on it, level and at rest.</summary>
-    public bool RecoverVehicleFromFall(Transform vehicle)
-    {
-        var gen = TerrainGenerator.Instance;
-        if (gen == null || !gen.terrainWasGenerated) return false;
-        if (vehicle.position.Y >= gen.lowestTerrainY - 100 || Time.time - lastRecoverFromFallingTime <= 3) return false;
-        lastRecoverFromFallingTime = Time.time;
-        var p = vehicle.position;
-        vehicle.position = new Vector3(p.X, MainTerrain.SampleHeight(p) + 1, p.Z);
-        var f = vehicle.forward;
-        var flat = MathUtil.SafeNormalize(new Vector3(f.X, 0, f.Z));
-        if (flat != Vector3.Zero) vehicle.rotation = MathUtil.LookRotation(flat, Vector3.UnitY);
-        if (vehicle.GetComponent<Rigidbody>() is { } rb)
-        {
-            rb.velocity = Vector3.Zero;
-            rb.angularVelocity = Vector3.Zero;
-        }
-        return true;
-    }
+    public bool RecoverVehicleFromFall(Transform vehicle) => bounds.RecoverVehicleFromFall(vehicle);
 
     /// <summary>A character more than 100 units below the lowest ground is put back on it (at most every 3 s).</summary>
-    public bool RecoverFromFall(Transform character)
+    public bool RecoverFromFall(Transform character) => bounds.RecoverFromFall(character);
+
+    /// <summary>Keeps the tracked object inside the playable square (75 % of the terrain, centred), set on the ground there.</summary>
+    public bool KeepInBounds(Transform tracked, bool isVehicle = false) => HuntBoundsKeeper.KeepInBounds(tracked, isVehicle);
+
+    // ---- the hunt's buttons and keys (shoot, aim, reload, range, claim, leave)
+
+    public static CharacterFpsController? Fps => PlayerSpawner.Instance?.character?.GetComponent<CharacterComponents>()?.characterFpsController;
+
+    public void Shoot() => Fps?.Shoot();
+
+    public void ToggleAiming() => Fps?.ToggleAiming();
+
+    public void ReloadWeapon() => Fps?.ReloadWeaponFromPlayer();
+
+    public void ToggleRangeFinding() => Fps?.ToggleRangeFinding();
+
+    /// <summary>Selects a weapon slot (0 primary, 1 secondary, -1 none) unless a change is running.</summary>
+    public void SelectWeapon(int id)
     {
-        var gen = TerrainGenerator.Instance;
-        if (gen == null || !gen.terrainWasGenerated) return false;
-        if (character.position.Y >= gen.lowestTerrainY - 100 || Time.time - lastRecoverFromFallingTime <= 3) return false;
-        lastRecoverFromFallingTime = Time.time;
-        var p = character.position;
-        character.position = new Vector3(p.X, MainTerrain.SampleHeight(p), p.Z);
-        PlayerSpawner.Instance?.NotifyTeleported();
-        return true;
+        if (Fps is not { } fps || fps.changingWeapon) return;
+        fps.SelectWeapon(id, false);
+        OnWeaponChanged?.Invoke();
     }
 
-    /// <summary>
-    /// Keeps the tracked object inside the playable square (75 % of the terrain, centred). The clamped point is set on
-    /// the ground there, a vehicle 1 unit above it: the old height belongs to another place on a slope and would leave
-    /// the hunter floating or sunk into the hill.
-    /// </summary>
-    public bool KeepInBounds(Transform tracked, bool isVehicle = false)
+    /// <summary>Examines the trail mark in front, then the blood mark in front; nothing without either.</summary>
+    public void ExamineAnimalMark()
     {
-        var t = MainTerrain.Instance?.terrain;
-        if (t == null) return false;
-        var size = t.terrainData.size;
-        var centre = new Vector2(t.transform.position.X + size.X / 2, t.transform.position.Z + size.Z / 2);
-        var half = 0.375f * size.X;
-        var p = tracked.position;
-        if (p.X >= centre.X - half && p.X <= centre.X + half && p.Z >= centre.Y - half && p.Z <= centre.Y + half) return false;
-        var x = Math.Min(Math.Max(p.X, centre.X - half + 1), centre.X + half - 1);
-        var z = Math.Min(Math.Max(p.Z, centre.Y - half + 1), centre.Y + half - 1);
-        if (isVehicle)
+        if (!hasTrailMarkInFront && !hasBloodMarkInFront) return;
+        if (hasTrailMarkInFront) trailMarkInFront?.Examine();
+        if (hasBloodMarkInFront) bloodMarkInFront?.Examine();
+    }
+
+    /// <summary>The claimed animal while the claim screen is up.</summary>
+    public IAnimal? claimedAnimal;
+    public bool characterInBuildingTrigger;
+
+    /// <summary>Opens the claim screen over the nearest claimable dead animal or bird: there it is kept or sold.</summary>
+    public void ClaimAnimal()
+    {
+        if (closestAnimalNearby is not { } animal) return;
+        claimedAnimal = animal;
+        ChangeGameplayState(GameplayState.AnimalClaim);
+        IAnimalClaimScreen.Current.Initialize(animal);
+    }
+
+    /// <summary>Leaves the hunt for the farm; asking first when <paramref name="askPlayer"/> is set.</summary>
+    public void ReturnToFarm(bool askPlayer)
+    {
+        if (askPlayer)
         {
-            // a car set down on a trunk or a rock is wedged on it for good: it goes a little further in until its
-            // body has room, toward the middle of the square
-            var inward = MathUtil.SafeNormalize(new Vector3(centre.X - x, 0, centre.Y - z));
-            for (var i = 0; i < VehicleRoomTries && VehicleSpotTaken(tracked, new Vector3(x, MainTerrain.SampleHeight(new Vector3(x, p.Y, z)) + 1, z)); i++)
-            {
-                x += inward.X * VehicleRoomStep;
-                z += inward.Z * VehicleRoomStep;
-            }
+            IHuntDialogs.Current.AddYesNoDialog("WARNING", "Do you want to return to your farm?", () => ReturnToFarm(false), null, "Yes", "No");
+            return;
         }
-        var ground = MainTerrain.SampleHeight(new Vector3(x, p.Y, z));
-        tracked.position = new Vector3(x, ground + (isVehicle ? 1 : 0), z);
-        if (!isVehicle) PlayerSpawner.Instance?.NotifyTeleported();
-        return true;
+        LeaveHunt();
     }
 
-    private const int VehicleRoomTries = 30;
-    private const float VehicleRoomStep = 1.5f;
-
-    /// <summary>Whether a fixed solid (a trunk, a rock, a wall) stands where the vehicle's body would be with its pivot at a point.</summary>
-    private static bool VehicleSpotTaken(Transform vehicle, Vector3 at)
+    /// <summary>Leaves the tutorial without saving anything: no end of the hunt, straight to the menu.</summary>
+    public void ReturnToFarmNoSaving()
     {
-        var body = vehicle.GetComponent<BoxCollider>();
-        var size = body?.size ?? new Vector3(2, 1, 4.6f);
-        var centre = at + Vector3.Transform(body?.center ?? new Vector3(0, 0.85f, 0), vehicle.rotation);
-        var forward = vehicle.forward;
-        var radius = MathF.Max(size.X, size.Y) * 0.5f + 0.2f;
-        var reach = MathF.Max(0, size.Z * 0.5f - radius);
-        foreach (var along in stackalloc[] { -reach, 0f, reach })
-            foreach (var c in Physics.OverlapSphere(centre + forward * along, radius, Physics.AllLayers, QueryTriggerInteraction.Ignore))
-                if (c is not HeightfieldCollider && c.attachedRigidbody == null && c.transform.root != vehicle.root) return true;
-        return false;
+        if (leaving) return;
+        leaving = true;
+        SentryLogger.Info("FTUE", "ftueExited", SentryLogger.D("reason", "noSave"));
+        AnalyticsController.SendSimpleEvent("ftueExited", new Dictionary<string, string> { ["reason"] = "noSave" });
+        IHuntPlayEvents.Current?.SendHuntAbandoned("ftue_no_save");
+        // nothing of the tutorial is saved but the experience its kill earned, which the server keeps
+        Contracts.HuntContractsHunt.OnTutorialLeft();
+        IHuntHandover.Current.LoadMenu(SceneManager.GetActiveScene().name, "Menu", gameplayMode.ToString());
     }
+
+    private bool leaving;
+
+    /// <summary>Ends the hunt and loads the menu, once however often it is asked.</summary>
+    private void LeaveHunt()
+    {
+        if (leaving) return;
+        leaving = true;
+        EndHuntSession();
+        IHuntHandover.Current.LoadMenu();
+    }
+
+    /// <summary>Dead by the local hunter, within reach, not run over and not collected yet.</summary>
+    public static bool Claimable(AnimalController? a) =>
+        a != null && a.IsDead && a.distanceToPlayer < ClaimReach && a.diedFromLocalPlayer && !(a.killInfo?.byVehicle ?? false) && !a.IsCollected;
+
+    /// <summary>A bird: the same tests without the vehicle one.</summary>
+    public static bool ClaimableBird(IAnimal? b) => b != null && b.IsDead && b.DistanceToPlayer < ClaimReach && b.DiedFromLocalPlayer && !b.IsCollected;
+
+    /// <summary>The distance from the hunter to the vehicle, or infinity without one.</summary>
+    public static float VehicleDistance()
+    {
+        var spawner = PlayerSpawner.Instance;
+        if (spawner?.vehicle == null || spawner.character == null) return float.PositiveInfinity;
+        return Vector3.Distance(spawner.vehicle.transform.position, spawner.character.transform.position);
+    }
+
+    /// <summary>The vehicle's speed in world units per second (0 without a body).</summary>
+    public static float VehicleSpeed() => PlayerSpawner.Instance?.vehicle?.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f;
+
+    // ---- the rangefinder
+    public const int RangefinderAnimalLayer = HuntRangefinder.AnimalLayer;
+    public const float RangefinderAnimalCastRadius = HuntRangefinder.AnimalCastRadius, RangefinderAnimalMinRadius = HuntRangefinder.AnimalMinRadius, RangefinderAnimalHalfAngleDegrees = HuntRangefinder.AnimalHalfAngleDegrees;
+    public const int RangefinderAnimalHitCapacity = HuntRangefinder.AnimalHitCapacity;
+    public static float RangefinderAnimalTanHalfAngle => HuntRangefinder.AnimalTanHalfAngle;
+    public int rangefinderLayerMask { get => rangefinder.layerMask; set => rangefinder.layerMask = value; }
+    public IAnimal? currentRangeFinderAnimal => rangefinder.currentAnimal;
+    public IAnimal? lastRangeFinderAnimal { get => rangefinder.lastAnimal; set => rangefinder.lastAnimal = value; }
+    /// <summary>Seconds the same animal has stayed in the rangefinder.</summary>
+    public float currentRangeFinderAnimalTimer { get => rangefinder.currentAnimalTimer; set => rangefinder.currentAnimalTimer = value; }
+    public float currentRangefinderDistanceMeters { get => rangefinder.distanceMeters; set => rangefinder.distanceMeters = value; }
+    public RaycastHit[] rangefinderAnimalHits => rangefinder.animalHits;
+    public event Action<IAnimal>? OnAnimalWasSpotted { add => rangefinder.Spotted += value; remove => rangefinder.Spotted -= value; }
+    public static float RangefinderAnimalRadius(float distance) => HuntRangefinder.AnimalRadius(distance);
+    public void DoRangefinder(Vector3 origin, Vector3 forward, float dt) => rangefinder.Range(origin, forward, dt);
+    public bool TryAcquireRangefinderAnimal(Ray ray, ref IAnimal? animal, ref float distance) => rangefinder.TryAcquireAnimal(ray, ref animal, ref distance);
+    public bool HasClearLineToRangefinderAnimal(Vector3 origin, Vector3 aimPoint) => rangefinder.HasClearLineToAnimal(origin, aimPoint);
+
+    // ---- the hunter's loudness, authored on the scene
+    public float crouchingLoudness { get => loudness.crouchingLoudness; set => loudness.crouchingLoudness = value; }
+    public float walkingLoudness { get => loudness.walkingLoudness; set => loudness.walkingLoudness = value; }
+    public float sprintLoudness { get => loudness.sprintLoudness; set => loudness.sprintLoudness = value; }
+    public float jumpLoudness { get => loudness.jumpLoudness; set => loudness.jumpLoudness = value; }
+    public float landingLoudness { get => loudness.landingLoudness; set => loudness.landingLoudness = value; }
+    public float landingLoudnessMaxVelocity { get => loudness.landingLoudnessMaxVelocity; set => loudness.landingLoudnessMaxVelocity = value; }
+    public float loudnessDownRate { get => loudness.loudnessDownRate; set => loudness.loudnessDownRate = value; }
+    public float craftItemInstallLoudness { get => loudness.craftItemInstallLoudness; set => loudness.craftItemInstallLoudness = value; }
+    public float vehicleDrivingLoudness { get => loudness.vehicleDrivingLoudness; set => loudness.vehicleDrivingLoudness = value; }
+    public float loudnessDampVel { get => loudness.loudnessDampVel; set => loudness.loudnessDampVel = value; }
+    public float quietFeetPerkLoudnessMult { get => loudness.quietFeetPerkLoudnessMult; set => loudness.quietFeetPerkLoudnessMult = value; }
+    public float quietFeetRatio { get => loudness.quietFeetRatio; set => loudness.quietFeetRatio = value; }
+    public float ApplySurfaceLoudness(float stepLevel) => HunterLoudness.ApplySurface(stepLevel);
+    public void OnCrouchFootstep(float velocity) => loudness.CrouchFootstep(velocity);
+    public void OnProneFootstep(float velocity) => loudness.ProneFootstep(velocity);
+    public void OnWalkingFootstep(float velocity) => loudness.WalkingFootstep(velocity);
+    public void OnSprintFootstep() => loudness.SprintFootstep();
+    public void OnJumped() => loudness.Jumped();
+    public void OnLanded(float landingVelocity) => loudness.Landed(landingVelocity);
+    public void OnInstalledCraftItem() => loudness.InstalledCraftItem();
+    public void OnShot(float shotLoudness) => loudness.Shot(shotLoudness);
+    public void DampenLoudness(float dt) => loudness.Dampen(dt);
+
+    // ---- what the hunter can act on
+    public const float ClaimReach = 5f, ProbeReach = 3f;
+    /// <summary>The layers the marks' pick volumes sit on.</summary>
+    public const int AnimalTrailMarkLayer = AnimalTrailMark.PickLayer, AnimalBloodMarkLayer = AnimalBloodMark.PickLayer;
+    public int findingInteractionObjectsLayerMask { get => probe.findingInteractionObjectsLayerMask; set => probe.findingInteractionObjectsLayerMask = value; }
+    public int craftItemRaycastLayerMask { get => probe.craftItemRaycastLayerMask; set => probe.craftItemRaycastLayerMask = value; }
+    public int trailMarkRaycastLayerMask { get => probe.trailMarkRaycastLayerMask; set => probe.trailMarkRaycastLayerMask = value; }
+    public int bloodMarkRaycastLayerMask { get => probe.bloodMarkRaycastLayerMask; set => probe.bloodMarkRaycastLayerMask = value; }
+    public List<IAnimal> deadAnimalsNearby => probe.deadAnimalsNearby;
+    public List<float> animalDistances => probe.animalDistances;
+    public IAnimal? closestAnimalNearby { get => probe.closestAnimalNearby; set => probe.closestAnimalNearby = value; }
+    public bool hasDeadAnimalsNearby { get => probe.hasDeadAnimalsNearby; set => probe.hasDeadAnimalsNearby = value; }
+    public bool hasCraftItemInFront { get => probe.hasCraftItemInFront; set => probe.hasCraftItemInFront = value; }
+    public bool craftItemCanBeMoved { get => probe.craftItemCanBeMoved; set => probe.craftItemCanBeMoved = value; }
+    public CraftItem? craftItemInFront { get => probe.craftItemInFront; set => probe.craftItemInFront = value; }
+    public bool hasTrailMarkInFront { get => probe.hasTrailMarkInFront; set => probe.hasTrailMarkInFront = value; }
+    public bool hasBloodMarkInFront { get => probe.hasBloodMarkInFront; set => probe.hasBloodMarkInFront = value; }
+    public AnimalTrailMark? trailMarkInFront { get => probe.trailMarkInFront; set => probe.trailMarkInFront = value; }
+    public AnimalBloodMark? bloodMarkInFront { get => probe.bloodMarkInFront; set => probe.bloodMarkInFront = value; }
+    /// <summary>What the hunter can act on: the item or mark he looks at (3 units), and the claimable dead animals within reach.</summary>
+    public void FindInteractiveObjectsInFront() => probe.Find(gameplayState == GameplayState.None && characterState == CharacterState.Walking, IsHordeHunt, isMyLand);
+    /// <summary>The craft item (on the player's own land), trail mark or blood mark the view meets within 3 units.</summary>
+    public void ProbeInFront(Vector3 origin, Vector3 forward) => probe.InFront(origin, forward, isMyLand);
+
+    // ---- the radio
+    /// <summary>The hunter's radio commands; a command's id is its place in this list.</summary>
+    public RadioCommand[] radioCommands { get => radio.commands; set => radio.commands = value; }
+    /// <summary>The radio lines heard this hunt, newest last (sender, text).</summary>
+    public List<(string sender, string text)> radioMessages => radio.messages;
+    /// <summary>Plays a radio command; an id outside the list (another player's message) is dropped with one log line.</summary>
+    public bool EngageRadioCommand(int id, string senderName) => radio.Engage(id, senderName);
+
+    // ---- craft items, the camp move and the doors of buildings
+    public const string CraftTitle = "CRAFT", CampTitle = "CAMP";
+    public const string OfflinePurchaseText =
+        "You're offline, so this purchase can't be confirmed. Your progress stays on this device. Try again when you have a connection.";
+    /// <summary>The price book the hunt's purchases read (the registered one, else the built-in table).</summary>
+    public FinancesResources financesResources { get => craft.financesResources; set => craft.financesResources = value; }
+    /// <summary>Starts placing an item the catalogue offers and the player can pay for; nothing is paid yet.</summary>
+    public event Action<CraftItemInfo>? OnStartPlacingCraftItem { add => craft.StartPlacing += value; remove => craft.StartPlacing -= value; }
+    public MaterialGoldCover ResolveCraftItemCover(CraftItemInfo item) => craft.ResolveCraftItemCover(item);
+    public void GetCraftItemResolvedPrices(CraftItemInfo item, out int money, out int gold, out int wood, out int metal) => craft.GetCraftItemResolvedPrices(item, out money, out gold, out wood, out metal);
+    public void OnAttemptedPurchasingCraftItem(CraftItemInfo? item) => craft.OnAttemptedPurchasingCraftItem(item);
+    public void ChargeForCraftItem(CraftItemInfo? item, Action onPaid, Action onFailed) => craft.ChargeForCraftItem(item, onPaid, onFailed);
+    public void PurchaseCraftItem(CraftItemInfo item, MaterialGoldCover split, Action onPaid, Action onFailed) => craft.PurchaseCraftItem(item, split, onPaid, onFailed);
+    public static void DebitCraftItemLocally(CraftItemInfo item, MaterialGoldCover split) => HuntCraftPurchases.DebitCraftItemLocally(item, split);
+    public int GetMoveToCampPrice() => craft.GetMoveToCampPrice();
+    public int GetMoveToCampGoldPrice() => craft.GetMoveToCampGoldPrice();
+    public void MoveToCamp(GameObject? camp) => craft.MoveToCamp(camp);
+    public void MoveToCamp(CraftItem? camp) => craft.MoveToCamp(camp);
+    public void PayForCampMove(GameObject camp) => craft.PayForCampMove(camp);
+    public void CompleteMoveToCamp(GameObject? camp) => craft.CompleteMoveToCamp(camp);
+    public void EnterOrExitBuilding() => craft.EnterOrExitBuilding();
+
+    // ---- bagging and the end of the hunt
+    public const string OfflineSaleTitle = "Reward Pending", OfflineSaleText = "Your sale will sync when you're back online.";
+    public event Action<IAnimal>? OnAnimalWasBagged { add => bagging.Bagged += value; remove => bagging.Bagged -= value; }
+    public event Action<IAnimal>? OnAnimalWasSold { add => bagging.Sold += value; remove => bagging.Sold -= value; }
+    /// <summary>The daily task's count changed and was saved (the in-hunt task panel redraws).</summary>
+    public event Action<DailyTask>? OnDailyTaskProgress { add => bagging.DailyTaskProgress += value; remove => bagging.DailyTaskProgress -= value; }
+    /// <summary>The kills carried this hunt, stored when it ends.</summary>
+    public List<AnimalKillInfo> carriedTrophies => bagging.carriedTrophies;
+    public int huntEndedCount { get => bagging.huntEndedCount; set => bagging.huntEndedCount = value; }
+    /// <summary>The cooldown noted for the menu at the end of a special hunt, or null.</summary>
+    public float? queuedCooldownSeconds { get => bagging.queuedCooldownSeconds; set => bagging.queuedCooldownSeconds = value; }
+    public void CollectAnimal(IAnimal animal, int overrideSellPrice) => bagging.CollectAnimal(animal, overrideSellPrice);
+    public static void SendChallengeCompletedEvent(string ChallengeName, int MoneyReward, int GoldReward, int WoodReward, int MetalReward) =>
+        HuntBagging.SendChallengeCompletedEvent(ChallengeName, MoneyReward, GoldReward, WoodReward, MetalReward);
+    public static void StampCollectedSellQuote(IAnimal? animal, int quotedFinalPrice) => HuntBagging.StampCollectedSellQuote(animal, quotedFinalPrice);
+    public void SellAnimalNow(IAnimal animal, int price) => bagging.SellAnimalNow(animal, price);
+    public static void RaiseHunterLogBag(IAnimal? animal) => HuntBagging.RaiseHunterLogBag(animal);
+    public static string? CooldownStampKey(GameplayMode mode) => HuntBagging.CooldownStampKey(mode);
+    public static long BackendNowTicks() => HuntBagging.BackendNowTicks();
+    /// <summary>Closes the hunt (the caller loads the next scene).</summary>
+    public void EndHuntSession() => bagging.EndHuntSession();
+    public void QueueSpecialHuntCompletionIfNeeded() => bagging.QueueSpecialHuntCompletionIfNeeded();
+    /// <summary>The player is a member (any saved membership level).</summary>
+    public static bool IsSubscriber => HuntBagging.IsSubscriber;
+
+    // ---- a charging animal that reaches the hunter kills him
+    public bool playerChargeKillInProgress { get => chargeKill.inProgress; set => chargeKill.inProgress = value; }
+    /// <summary>What a horde attacker's touch takes off before the mode's own rule (the species have no contact damage of their own yet).</summary>
+    public float HordeContactDamage { get => chargeKill.hordeContactDamage; set => chargeKill.hordeContactDamage = value; }
+    public bool IsPlayerChargeKillInProgress => chargeKill.inProgress;
+    /// <summary>An animal touched the hunter; true when the horde hunts took it as damage.</summary>
+    public bool OnPlayerContactByAnimal(AnimalController? animal) => chargeKill.Contact(animal);
+    public void OnPlayerChargedByAnimal(AnimalController? animal) => chargeKill.Charged(animal);
+    public static string ChargeKillSpeciesName(AnimalController animal) =>
+        string.IsNullOrEmpty(animal.info?.animalName) ? "wildlife" : animal.info!.animalName;
+
+    public static string ChargeKillMessage(string speciesName) =>
+        "You were charged and killed by a " + speciesName + ".\n\nAny trophies you were carrying from this hunt were lost.\n\nYou will return to your farm.";
+
+    public static void ShowAnimalChargeKillMessage(string speciesName, Action onContinue) =>
+        MessageController.AddOkMessage("Hunt over", ChargeKillMessage(speciesName), onContinue, "Continue");
 
     protected override void Gone()
     {
@@ -467,7 +580,7 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
             Time.fixedDeltaTime = 0.02f;
         }
         GameServices.Current.Unregister<IHuntModeSource>(this);
-        GameServices.Current.Unregister<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
+        GameServices.Current.Unregister<IRangefinderTarget>(this);
         GameServices.Current.Unregister<IHawkEyeUser>(this);
         if (ownPlacement != null) GameServices.Current.Unregister<ICraftItemPlacement>(ownPlacement);
         if (ownCamps != null) GameServices.Current.Unregister<IHuntCamps>(ownCamps);

@@ -3,7 +3,10 @@ using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Weapons;
@@ -15,9 +18,23 @@ namespace Fernwick.Game.Meta.Career;
 /// it holding a playable list of seasons, adds the next season when the newest one's last level is completed, keeps
 /// it in step with a published season catalogue, and plays, settles and leaves career levels.
 /// </summary>
-public sealed partial class CareerController : RootBehaviour<CareerController>
+public sealed class CareerController : RootBehaviour<CareerController>
 {
     public const string ObjectName = "CareerController";
+
+    // the career's parts, each owning its state; the controller forwards their public faces
+    private readonly CareerAllowances allowances;
+    private readonly CareerSeasonGenerator generator;
+    internal readonly CareerRun run;
+    private readonly CareerSettlement settlement;
+
+    public CareerController()
+    {
+        allowances = new CareerAllowances(this);
+        generator = new CareerSeasonGenerator(this);
+        run = new CareerRun(this);
+        settlement = new CareerSettlement(this);
+    }
 
     /// <summary>The live controller, or none.</summary>
     public static new CareerController? Instance
@@ -38,7 +55,7 @@ public sealed partial class CareerController : RootBehaviour<CareerController>
     private static Pending P => GameServices.Current.GetOrAdd<Pending>();
 
     /// <summary>The contract generators, which stand on the career's records and so are reached through the root.</summary>
-    private static ICareerContractMaker ContractMaker => GameServices.Current.Get<ICareerContractMaker>();
+    internal static ICareerContractMaker ContractMaker => GameServices.Current.Get<ICareerContractMaker>();
 
     /// <summary>A published catalogue waits to be applied (kept on the root, so one published before any controller exists is picked up).</summary>
     public static bool catalogReloadPending { get => P.catalogReloadPending; set => P.catalogReloadPending = value; }
@@ -116,6 +133,7 @@ public sealed partial class CareerController : RootBehaviour<CareerController>
     public bool everSpottedAnimal, everHeldBreath, everShot, everUsedHawkEye, shownCampDoneMessage;
 
     private CancellationTokenSource _destroyCts = new();
+    internal CancellationToken DestroyToken => _destroyCts.Token;
     private bool subscribedToScenes;
 
     protected override bool OneLiveCopy => true;
@@ -440,4 +458,139 @@ public sealed partial class CareerController : RootBehaviour<CareerController>
     public void DevReloadCareerCatalogKeepProgress() => SentryLogger.Info("CAREER", "[CareerController] " + ReloadHandCraftedSeasonDefinitionsKeepProgress());
 
     public void SaveCareerTest() => careerData?.Save();
+
+    // ---- allowances ----
+    /// <summary>The server-corrected clock; zero ticks while it is not known yet.</summary>
+    public Func<DateTime> now { get => allowances.now; set => allowances.now = value; }
+    public int GetMaxSkips() => allowances.GetMaxSkips();
+    public int GetRemainingSkips() => allowances.GetRemainingSkips();
+    public bool UnlimitedSkips => allowances.UnlimitedSkips;
+    public bool CanSkipMission() => allowances.CanSkipMission();
+    public bool CanUseAdSkipToday() => allowances.CanUseAdSkipToday();
+    public bool CanRestoreSkipWithAd() => allowances.CanRestoreSkipWithAd();
+    public void CheckAndResetSkipsIfNeeded() => allowances.CheckAndResetSkipsIfNeeded();
+    /// <summary>
+    /// Marks a mission done without playing it. Only the furthest open level of the newest season can be skipped,
+    /// and only while a skip remains; anything else is refused and nothing is spent.
+    /// </summary>
+    public bool UseSkip(int seasonId, int levelId) => allowances.UseSkip(seasonId, levelId);
+    public void RestoreSkipWithAd() => allowances.RestoreSkipWithAd();
+    public void RecordAdSkipUsed() => allowances.RecordAdSkipUsed();
+    public void ResetSkipData() => allowances.ResetSkipData();
+    public int GetMaxRerolls() => allowances.GetMaxRerolls();
+    public int GetRemainingRerolls() => allowances.GetRemainingRerolls();
+    public bool CanRerollMission() => allowances.CanRerollMission();
+    public void CheckAndResetRerollsIfNeeded() => allowances.CheckAndResetRerollsIfNeeded();
+    /// <summary>Replaces a mission by a fresh one; season 0, indices outside the record and an empty budget are refused.</summary>
+    public bool UseReroll(int seasonId, int levelId) => allowances.UseReroll(seasonId, levelId);
+    public void ResetRerollData() => allowances.ResetRerollData();
+    public void TrackSuccessfulMission() => allowances.TrackSuccessfulMission();
+    public void RegenerateLevel(int seasonId, int levelId) => allowances.RegenerateLevel(seasonId, levelId);
+    public bool IsCareerSeasonRewardGranted(int seasonId) => allowances.IsCareerSeasonRewardGranted(seasonId);
+    public void TryGrantCareerSeasonReward(int seasonId, bool showPendingMessage, bool retryPending) => allowances.TryGrantCareerSeasonReward(seasonId, showPendingMessage, retryPending);
+    public void QueuePendingCareerSeasonGrant(int seasonId, string? reason) => allowances.QueuePendingCareerSeasonGrant(seasonId, reason);
+    /// <summary>
+    /// A passing failure (no answer, the call failed) stays pending and is retried; a refusal is final for this
+    /// request: it is logged with its reason, leaves the pending list and is told as a refusal.
+    /// </summary>
+    public void HandleCareerSeasonGrantResult(int seasonId, FirebaseGrantResult? result) => allowances.HandleCareerSeasonGrantResult(seasonId, result);
+    /// <summary>The server answered and said no; the call itself worked.</summary>
+    public static bool IsRefusal(FirebaseGrantResult result) => CareerAllowances.IsRefusal(result);
+    public void FlushPendingCareerSeasonGrants() => allowances.FlushPendingCareerSeasonGrants();
+    public void TryGrantCareerBossReward(int seasonId, bool retryPending) => allowances.TryGrantCareerBossReward(seasonId, retryPending);
+    public void HandleCareerBossGrantResult(int seasonId, FirebaseGrantResult? result) => allowances.HandleCareerBossGrantResult(seasonId, result);
+    public void FlushPendingCareerBossGrants() => allowances.FlushPendingCareerBossGrants();
+
+    // ---- generator ----
+    /// <summary>Generates the season of an authored entry (career season index + 1) and stores it in the entry.</summary>
+    public void GenerateSeasonFromConfig(int configIndex) => generator.GenerateSeasonFromConfig(configIndex);
+    public int[] BuildAllBiomeIndices() => generator.BuildAllBiomeIndices();
+    public CareerSeason GenerateNewSeason(int seasonIndex) => generator.GenerateNewSeason(seasonIndex);
+    /// <summary>A season of generated levels; <paramref name="disableTimed"/> has no effect (timed pressure is a level's challenge).</summary>
+    public CareerSeason GenerateNewSeason(int seasonIndex, int[]? allowedBiomeIndices, List<AnimalInfo>? seasonAllowedAnimals, bool disableHeli, bool disableTimed, int levelCount) => generator.GenerateNewSeason(seasonIndex, allowedBiomeIndices, seasonAllowedAnimals, disableHeli, disableTimed, levelCount);
+    /// <summary>A main task sized by the level's point budget: base + level + season, less a random cut in later seasons.</summary>
+    public CareerTask GenerateMainTask(int k, int seasonIndex, CareerTaskType kind, IReadOnlyList<AnimalInfo> animals) => generator.GenerateMainTask(k, seasonIndex, kind, animals);
+    /// <summary>A species' points per animal: the commonest costs the least, the rarest the most; a duck its own price.</summary>
+    public float GetAnimalPointCost(AnimalInfo? animal, IReadOnlyList<AnimalInfo> animals) => generator.GetAnimalPointCost(animal, animals);
+    public static AnimalInfo? PickWeightedAnimal(IReadOnlyList<AnimalInfo> animals) => CareerSeasonGenerator.PickWeightedAnimal(animals);
+    /// <summary>A bonus task sized and paid by the level's effective difficulty.</summary>
+    public CareerBonusTask GenerateBonusTask(CareerTaskType mainKind, float e) => generator.GenerateBonusTask(mainKind, e);
+
+    // ---- run ----
+    public int animalsKilled { get => run.animalsKilled; set => run.animalsKilled = value; }
+    public int animalsBagged { get => run.animalsBagged; set => run.animalsBagged = value; }
+    public int animalsSpotted { get => run.animalsSpotted; set => run.animalsSpotted = value; }
+    public int targetAnimalsKilled { get => run.targetAnimalsKilled; set => run.targetAnimalsKilled = value; }
+    public int targetAnimalsBagged { get => run.targetAnimalsBagged; set => run.targetAnimalsBagged = value; }
+    public int rareAnimalsKilled { get => run.rareAnimalsKilled; set => run.rareAnimalsKilled = value; }
+    public int campItemsPlaced { get => run.campItemsPlaced; set => run.campItemsPlaced = value; }
+    public int hawkEyeUsedTimes { get => run.hawkEyeUsedTimes; set => run.hawkEyeUsedTimes = value; }
+    public int madeHeadshots { get => run.madeHeadshots; set => run.madeHeadshots = value; }
+    public int shotsFromLongDistance { get => run.shotsFromLongDistance; set => run.shotsFromLongDistance = value; }
+    public int killedFromBleedingTimes { get => run.killedFromBleedingTimes; set => run.killedFromBleedingTimes = value; }
+    public List<WeaponType> usedWeaponTypes { get => run.usedWeaponTypes; set => run.usedWeaponTypes = value; }
+    public bool mapMarkerWasPlaced { get => run.mapMarkerWasPlaced; set => run.mapMarkerWasPlaced = value; }
+    /// <summary>Seconds left of a timed task.</summary>
+    public float timer { get => run.timer; set => run.timer = value; }
+    public bool timerStarted { get => run.timerStarted; set => run.timerStarted = value; }
+    public int mainTaskCompletedAmount { get => run.mainTaskCompletedAmount; set => run.mainTaskCompletedAmount = value; }
+    public int bonusTaskCompletedAmount { get => run.bonusTaskCompletedAmount; set => run.bonusTaskCompletedAmount = value; }
+    public bool completedMainTask { get => run.completedMainTask; set => run.completedMainTask = value; }
+    public bool completedBonusTask { get => run.completedBonusTask; set => run.completedBonusTask = value; }
+    public bool failedMainTask { get => run.failedMainTask; set => run.failedMainTask = value; }
+    public bool failedBonusTask { get => run.failedBonusTask; set => run.failedBonusTask = value; }
+    public bool challengeClockStarted { get => run.challengeClockStarted; set => run.challengeClockStarted = value; }
+    public float challengeElapsedSeconds { get => run.challengeElapsedSeconds; set => run.challengeElapsedSeconds = value; }
+    public bool careerLevelStartedAnalyticsSent { get => run.careerLevelStartedAnalyticsSent; set => run.careerLevelStartedAnalyticsSent = value; }
+    public bool careerChallengeFailureAnalyticsSent { get => run.careerChallengeFailureAnalyticsSent; set => run.careerChallengeFailureAnalyticsSent = value; }
+    public float careerLevelStartedRealTime { get => run.careerLevelStartedRealTime; set => run.careerLevelStartedRealTime = value; }
+    /// <summary>The run has been settled by <see cref="FinishLevel"/>; a second settle pays nothing.</summary>
+    public bool levelSettled { get => run.levelSettled; set => run.levelSettled = value; }
+    public event DelegateNoArg? OnNeedToUpdateUI { add => run.OnNeedToUpdateUI += value; remove => run.OnNeedToUpdateUI -= value; }
+    public event DelegateNoArg? OnNeedToTriggerUiPanelAnimation { add => run.OnNeedToTriggerUiPanelAnimation += value; remove => run.OnNeedToTriggerUiPanelAnimation -= value; }
+    public event DelegateNoArg? OnFailedMainTask { add => run.OnFailedMainTask += value; remove => run.OnFailedMainTask -= value; }
+    public event DelegateNoArg? OnFailedBonusTask { add => run.OnFailedBonusTask += value; remove => run.OnFailedBonusTask -= value; }
+    /// <summary>Plays a season level; refuses indices outside the record.</summary>
+    public bool StartLevel(int seasonId, int levelId) => run.StartLevel(seasonId, levelId);
+    public void SyncLevelFromActiveContract(int seasonId, int levelId) => run.SyncLevelFromActiveContract(seasonId, levelId);
+    public bool SelectGeneratedContractBand(int seasonId, int levelId, HuntContractBand band) => run.SelectGeneratedContractBand(seasonId, levelId, band);
+    /// <summary>Plays the season's boss hunt; refuses a season outside the record.</summary>
+    public bool StartBonusLevel(int seasonId) => run.StartBonusLevel(seasonId);
+    /// <summary>Plays the season's platinum bonus when it is enabled, open, not yet cleared and a platinum gun is equipped.</summary>
+    public bool StartPlatinumBonus(int seasonId) => run.StartPlatinumBonus(seasonId);
+    /// <summary>Resets the run and hooks the hunt's events.</summary>
+    public void SetUpHuntScene(ICareerHunt? hunt) => run.SetUpHuntScene(hunt);
+    public void ResetRunState() => run.ResetRunState();
+    public void OnPlayerWasSpawned() => run.OnPlayerWasSpawned();
+    public void OnTerrainGenerated() => run.OnTerrainGenerated();
+    public void OnHeldBreath() => run.OnHeldBreath();
+    public void OnHawkEyeFilled() => run.OnHawkEyeFilled();
+    public void OnAnimalKilled(AnimalKillInfo? kill, bool byLocalPlayer) => run.OnAnimalKilled(kill, byLocalPlayer);
+    public void OnAnimalWasBagged(AnimalInfo? animal, string? speciesGuid) => run.OnAnimalWasBagged(animal, speciesGuid);
+    public void OnAnimalWasSpotted() => run.OnAnimalWasSpotted();
+    public void OnCampItemWasPlaced() => run.OnCampItemWasPlaced();
+    public void OnUsedHawkEye() => run.OnUsedHawkEye();
+    public void OnMadeHeadshot() => run.OnMadeHeadshot();
+    public void OnAnimalWasShotFromDistance(float metres) => run.OnAnimalWasShotFromDistance(metres);
+    public void OnCustomMarkWasPlaced() => run.OnCustomMarkWasPlaced();
+    public void OnMadeShot(WeaponType weaponType) => run.OnMadeShot(weaponType);
+    /// <summary>Decides whether the main and bonus tasks are done or failed after an event.</summary>
+    public void ProcessCurrentTask() => run.ProcessCurrentTask();
+    public override void Update() => run.TickTimers(Time.unscaledDeltaTime, Time.timeScale);
+    /// <summary>The challenge clock and the task timer for one frame.</summary>
+    public void TickTimers(float unscaledDelta, float timeScale) => run.TickTimers(unscaledDelta, timeScale);
+
+    // ---- settlement ----
+    public ChallengeParameters BuildCareerChallengeParametersForAnalytics() => settlement.BuildCareerChallengeParametersForAnalytics();
+    public void FinishLevelTest() => settlement.FinishLevelTest();
+    /// <summary>
+    /// Settles the level: experience, money and the bonus reward, the season end, analytics and the finish screen.
+    /// A run is settled once: a helicopter level that finished itself pays nothing more when FINISH is pressed.
+    /// </summary>
+    public void FinishLevel() => settlement.FinishLevel();
+    /// <summary>The level's tier experience this run earned and the level has not paid yet; answers the experience after scaling.</summary>
+    public int GrantCareerMainTaskXpIfEligible() => settlement.GrantCareerMainTaskXpIfEligible();
+    public void ReturnToFarm() => settlement.ReturnToFarm();
+    public void NextLevel() => settlement.NextLevel();
+    public void Retry() => settlement.Retry();
 }

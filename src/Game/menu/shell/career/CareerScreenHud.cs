@@ -1,10 +1,13 @@
+using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Widgets;
+using Fernwick.Game.Meta.Career;
 using Button = Fernwick.Engine.UIElements.Button;
 
 namespace Fernwick.Game.Menu.Shell.Career;
@@ -13,10 +16,15 @@ namespace Fernwick.Game.Menu.Shell.Career;
 /// The career screen drawn as a document over the older career widgets: it hides those widgets (keeping their
 /// backdrop), shows while the career screen does, binds the named elements of the career document, routes its
 /// buttons to the career screen's selection and commands, lets touches through everywhere but its buttons and pins,
-/// and redraws on the selection's events. What it shows is in the other half of this class.
+/// and redraws on the selection's events. What it shows is drawn by its details part.
 /// </summary>
-public sealed partial class CareerScreenHud : RootBehaviour<CareerScreenHud>
+public sealed class CareerScreenHud : RootBehaviour<CareerScreenHud>
 {
+    // what the overlay shows is a part of its own, holding the pictures it has made
+    private readonly CareerScreenDetails details;
+
+    public CareerScreenHud() => details = new CareerScreenDetails(this);
+
     public const string LayoutResourcePath = "UI/Toolkit/CareerScreen";
     public const string LevelNodeResourcePath = "UI/Toolkit/CareerLevelNode";
     public const int HuntIconSlotCount = 2;
@@ -227,7 +235,7 @@ public sealed partial class CareerScreenHud : RootBehaviour<CareerScreenHud>
     {
         foreach (var (button, handler) in clickHandlers) button.clicked -= handler;
         clickHandlers.Clear();
-        ClearPins();
+        details.ClearPins();
         mainTaskMarquee?.Dispose();
         bonusTaskMarquee?.Dispose();
         loadoutTextMarquee?.Dispose();
@@ -239,7 +247,7 @@ public sealed partial class CareerScreenHud : RootBehaviour<CareerScreenHud>
         bound = false;
     }
 
-    private void OnClick(Button? button, Action handler)
+    internal void OnClick(Button? button, Action handler)
     {
         if (button == null) return;
         button.clicked += handler;
@@ -363,5 +371,82 @@ public sealed partial class CareerScreenHud : RootBehaviour<CareerScreenHud>
             if (FindChild(child, name) is { } deeper) return deeper;
         }
         return null;
+    }
+
+    // ---- what the overlay shows ----
+    public void RefreshSeason() => details.RefreshSeason();
+    public void RebuildLevelNodes() => details.RebuildLevelNodes();
+    /// <summary>The boss at the column after the missions, 41 percent up; the bonus in the free pocket under a mission.</summary>
+    public void PlaceFinales(IReadOnlyList<float> heights) => details.PlaceFinales(heights);
+    public void RefreshLevelSelection() => details.RefreshLevelSelection();
+    public void RefreshDetails() => details.RefreshDetails();
+    public void SelectBand(HuntContractBand band) => details.SelectBand(band);
+    public void OnGearUpClicked() => details.OnGearUpClicked();
+    public void RefreshSkipButtons() => details.RefreshSkipButtons();
+
+    public const string LevelLockedMessage = CareerScreenController_UI.LevelLockedMessage;
+    public const string BossLockedMessage = CareerScreenController_UI.BossLockedMessage;
+    public const string BossCompletedMessage = CareerScreenController_UI.BossCompletedMessage;
+    public const string PlatinumLockedMessage = "EQUIP A PLATINUM GUN TO HUNT THIS BONUS.";
+    public const string PlatinumClaimedMessage = "BONUS ALREADY CLAIMED.";
+    public const string Selected = "is-selected", LockedClass = "is-locked", Complete = "is-complete", GoldClass = "is-gold", Ready = "is-ready",
+        Warn = "is-warn", Word = "is-word", HasGun = "has-gun", HasAnimal = "has-animal";
+    public const float BossBottom = 0.41f;
+    public const int DefaultPlatinumMoney = 5000, DefaultPlatinumGold = 50;
+
+    /// <summary>The season's progress: locked, or missions cleared with the boss and bonus suffixes.</summary>
+    public static string ProgressLine(CareerSeason? season, bool playable)
+    {
+        if (season?.levels is not { Count: > 0 } levels) return "";
+        if (!playable) return "SEASON LOCKED";
+        var ci = CultureInfo.InvariantCulture;
+        var line = levels.Count(l => l is { mainTaskCompleted: true }).ToString(ci) + " OF " + levels.Count.ToString(ci) + " MISSIONS CLEARED";
+        if (season.finishedBonusLevel) line += " · BOSS DOWN";
+        else if (CareerScreenController.AreSeasonMainLevelsComplete(season)) line += " · BOSS READY";
+        if (season.platinumBonusCompleted) line += " · BONUS CLAIMED";
+        return line;
+    }
+
+    /// <summary>A mission's height on the map: its stored height held to 0..0.72.</summary>
+    public static float PinBottom(CareerLevel? level) => level == null ? 0 : MathF.Min(Math.Clamp(level.vertPosOnMap, 0f, 1f), 0.72f);
+
+    /// <summary>A mission's column: n + 2 equal steps across the map, the missions at 1..n and the boss at n + 1.</summary>
+    public static float PinLeft(int index, int count) => Math.Clamp((index + 1f) / (count + 2f), 0f, 1f);
+
+    public const string DisabledClass = "is-disabled";
+
+    /// <summary>A button that takes no press also looks so.</summary>
+    public static void Enable(Button? button, bool on)
+    {
+        if (button == null) return;
+        button.SetEnabled(on);
+        button.EnableInClassList(DisabledClass, !on);
+    }
+
+    /// <summary>The main text and the extra joined by " · ", either alone when the other is empty.</summary>
+    public static string InlineJoin(string? main, string? extra)
+    {
+        if (string.IsNullOrEmpty(main)) return extra ?? "";
+        if (string.IsNullOrEmpty(extra)) return main;
+        return main + " · " + extra;
+    }
+
+    /// <summary>The live tuning's platinum money, or 5000 when it is negative or missing (0 stays 0).</summary>
+    public static int PlatinumMoney(FwCareerConfig? live) => live == null || live.platinumBonusMoneyReward < 0 ? DefaultPlatinumMoney : live.platinumBonusMoneyReward;
+
+    public static int PlatinumGold(FwCareerConfig? live) => live == null || live.platinumBonusGoldReward < 0 ? DefaultPlatinumGold : live.platinumBonusGoldReward;
+
+    public static bool BoardPickerEnabled => RemoteTuning.Instance?.Career is not { contractBoardPickerEnabled: false };
+
+    /// <summary>The skip row's state: only the current mission of the latest season can be skipped or re-rolled.</summary>
+    public readonly record struct SkipRowState(bool SkipEnabled, string SkipCaption, bool RerollShown, bool RerollEnabled, string RerollCaption, bool AdSkipShown);
+
+    public static SkipRowState SkipRow(CareerScreenController screen, CareerController career)
+    {
+        var buttons = CareerScreenController_UI.SkipButtonsFor(screen);
+        var ci = CultureInfo.InvariantCulture;
+        var skip = career.UnlimitedSkips ? "SKIP" : "SKIP (" + career.GetRemainingSkips().ToString(ci) + "/" + career.GetMaxSkips().ToString(ci) + ")";
+        var reroll = "RE-ROLL (" + career.GetRemainingRerolls().ToString(ci) + "/" + career.GetMaxRerolls().ToString(ci) + ")";
+        return new SkipRowState(buttons.SkipInteractable, skip, buttons.RerollActive, buttons.RerollInteractable, reroll, buttons.AdSkipActive);
     }
 }

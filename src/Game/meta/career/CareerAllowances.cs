@@ -13,19 +13,23 @@ using Fernwick.Game.Weapons;
 namespace Fernwick.Game.Meta.Career;
 
 /// <summary>Free skips, daily re-rolls and the server's season and boss rewards.</summary>
-public sealed partial class CareerController
+internal sealed class CareerAllowances
 {
+    private readonly CareerController career;
+
+    public CareerAllowances(CareerController career) => this.career = career;
+
     /// <summary>The server-corrected clock; zero ticks while it is not known yet.</summary>
     public Func<DateTime> now = GlobalTime.GetCurrentDateTime;
 
     private long NowTicks => now().Ticks;
 
-    private CareerSkipData Skips => (careerData ??= CareerData.Load()).Skips;
-    private CareerRerollData Rerolls => (careerData ??= CareerData.Load()).Rerolls;
+    private CareerSkipData Skips => (career.careerData ??= CareerData.Load()).Skips;
+    private CareerRerollData Rerolls => (career.careerData ??= CareerData.Load()).Rerolls;
 
     // ---- skips ----
 
-    public int GetMaxSkips() => SaveManager.IsMember ? memberSkipCount : baseSkipCount;
+    public int GetMaxSkips() => SaveManager.IsMember ? career.memberSkipCount : career.baseSkipCount;
 
     public int GetRemainingSkips()
     {
@@ -40,7 +44,7 @@ public sealed partial class CareerController
     public bool CanUseAdSkipToday()
     {
         var t = NowTicks;
-        if (!allowAdSkipRestore || t == 0) return false;
+        if (!career.allowAdSkipRestore || t == 0) return false;
         if (Skips.lastAdRestoreDayTicks == 0) return true;
         return new DateTime(t).Date > new DateTime(Skips.lastAdRestoreDayTicks).Date;
     }
@@ -52,13 +56,13 @@ public sealed partial class CareerController
         var s = Skips;
         if (s.skipsUsedCount <= 0) return;
         var t = NowTicks;
-        var expired = s.periodStartTimestamp > 0 && t > 0 && TimeSpan.FromTicks(t - s.periodStartTimestamp).TotalHours >= skipResetHours;
-        if (s.successfulMissionsInPeriod >= skipResetAfterSuccessfulMissions || expired)
+        var expired = s.periodStartTimestamp > 0 && t > 0 && TimeSpan.FromTicks(t - s.periodStartTimestamp).TotalHours >= career.skipResetHours;
+        if (s.successfulMissionsInPeriod >= career.skipResetAfterSuccessfulMissions || expired)
         {
             s.skipsUsedCount = 0;
             s.periodStartTimestamp = 0;
             s.successfulMissionsInPeriod = 0;
-            careerData!.Save();
+            career.careerData!.Save();
         }
     }
 
@@ -70,9 +74,9 @@ public sealed partial class CareerController
     {
         CheckAndResetSkipsIfNeeded();
         if (GetRemainingSkips() <= 0) return false;
-        if (careerData == null || seasonId != careerData.seasons.Count - 1 || LevelAt(seasonId, levelId) is not { } level) return false;
-        var season = careerData.seasons[seasonId];
-        if (levelId != season.currentLevel || !IsSeasonPlayable(seasonId)) return false;
+        if (career.careerData == null || seasonId != career.careerData.seasons.Count - 1 || career.LevelAt(seasonId, levelId) is not { } level) return false;
+        var season = career.careerData.seasons[seasonId];
+        if (levelId != season.currentLevel || !career.IsSeasonPlayable(seasonId)) return false;
         level.mainTaskCompleted = true;
         season.currentLevel++;
         var s = Skips;
@@ -83,8 +87,8 @@ public sealed partial class CareerController
             if (NowTicks > 0) s.periodStartTimestamp = NowTicks;
         }
         AnalyticsController.SendCareerLevelSkipped(seasonId, levelId, "token_skip");
-        CheckSeasons();
-        careerData.Save();
+        career.CheckSeasons();
+        career.careerData.Save();
         return true;
     }
 
@@ -93,7 +97,7 @@ public sealed partial class CareerController
         if (!CanRestoreSkipWithAd()) return;
         Skips.skipsUsedCount = Math.Max(0, Skips.skipsUsedCount - 1);
         if (NowTicks > 0) Skips.lastAdRestoreDayTicks = NowTicks;
-        careerData!.Save();
+        career.careerData!.Save();
     }
 
     public void RecordAdSkipUsed()
@@ -108,13 +112,13 @@ public sealed partial class CareerController
         s.periodStartTimestamp = 0;
         s.successfulMissionsInPeriod = 0;
         s.lastAdRestoreDayTicks = 0;
-        careerData!.Save();
+        career.careerData!.Save();
         SentryLogger.Info("CAREER", "[CareerController] Skip data reset. Skips remaining: " + GetRemainingSkips().ToString(CultureInfo.InvariantCulture));
     }
 
     // ---- re-rolls ----
 
-    public int GetMaxRerolls() => SaveManager.IsMember ? memberRerollCount : baseRerollCount;
+    public int GetMaxRerolls() => SaveManager.IsMember ? career.memberRerollCount : career.baseRerollCount;
 
     public int GetRemainingRerolls()
     {
@@ -135,14 +139,14 @@ public sealed partial class CareerController
             r.rerollsUsedCount = 0;
             r.successfulMissionsForEarnback = 0;
             r.dayBucketTicks = today.Ticks;
-            careerData!.Save();
+            career.careerData!.Save();
         }
     }
 
     /// <summary>Replaces a mission by a fresh one; season 0, indices outside the record and an empty budget are refused.</summary>
     public bool UseReroll(int seasonId, int levelId)
     {
-        if (seasonId == 0 || LevelAt(seasonId, levelId) == null) return false;
+        if (seasonId == 0 || career.LevelAt(seasonId, levelId) == null) return false;
         CheckAndResetRerollsIfNeeded();
         if (GetRemainingRerolls() <= 0) return false;
         RegenerateLevel(seasonId, levelId);
@@ -150,7 +154,7 @@ public sealed partial class CareerController
         r.successfulMissionsForEarnback = 0;
         r.rerollsUsedCount++;
         if (r.dayBucketTicks == 0 && NowTicks > 0) r.dayBucketTicks = new DateTime(NowTicks).Date.Ticks;
-        careerData!.Save();
+        career.careerData!.Save();
         return true;
     }
 
@@ -160,7 +164,7 @@ public sealed partial class CareerController
         r.rerollsUsedCount = 0;
         r.dayBucketTicks = 0;
         r.successfulMissionsForEarnback = 0;
-        careerData!.Save();
+        career.careerData!.Save();
         SentryLogger.Info("CAREER", "[CareerController] Re-roll data reset. Re-rolls remaining: " + GetRemainingRerolls().ToString(CultureInfo.InvariantCulture));
     }
 
@@ -175,11 +179,11 @@ public sealed partial class CareerController
         if (r.rerollsUsedCount > 0)
         {
             r.successfulMissionsForEarnback++;
-            if (r.successfulMissionsForEarnback >= rerollEarnbackAfterSuccessfulMissions)
+            if (r.successfulMissionsForEarnback >= career.rerollEarnbackAfterSuccessfulMissions)
             {
                 r.rerollsUsedCount--;
                 r.successfulMissionsForEarnback = 0;
-                careerData!.Save();
+                career.careerData!.Save();
             }
         }
     }
@@ -187,26 +191,26 @@ public sealed partial class CareerController
     // ---- regenerating a mission ----
 
     /// <summary>A uniform integer from a inclusive to b exclusive (a when the range is empty).</summary>
-    private static int Draw(int a, int b) => b > a ? GameRandom.Range(a, b) : a;
+    internal static int Draw(int a, int b) => b > a ? GameRandom.Range(a, b) : a;
 
     private static int Snap(int value, int step) => step > 0 ? value / step * step : value;
 
     public void RegenerateLevel(int seasonId, int levelId)
     {
-        if (LevelAt(seasonId, levelId) is not { } level) return;
+        if (career.LevelAt(seasonId, levelId) is not { } level) return;
         if (seasonId > DifficultyScaling.MaxHandCraftedSeason) RegenerateFromBoard(seasonId, levelId, level);
         else RegenerateClassic(seasonId, levelId, level);
     }
 
     private void RegenerateClassic(int seasonId, int levelId, CareerLevel level)
     {
-        var m = 1 + difficultyAddMultiplierPerSeason * seasonId;
-        var biome = BiomeAccess.RandomOpenBiomeIndex(biomeResources);
-        var info = biomeResources?.biomeInfos is { } infos && biome >= 0 && biome < infos.Length ? infos[biome] : null;
+        var m = 1 + career.difficultyAddMultiplierPerSeason * seasonId;
+        var biome = BiomeAccess.RandomOpenBiomeIndex(career.biomeResources);
+        var info = career.biomeResources?.biomeInfos is { } infos && biome >= 0 && biome < infos.Length ? infos[biome] : null;
         var candidates = (info?.animalInfos ?? Array.Empty<AnimalInfo>()).Concat(info?.birdInfos ?? Array.Empty<AnimalInfo>()).Where(a => a != null).ToList();
         var kind = (CareerTaskType)GameRandom.Range(0, 5);
         var coin = GameRandom.value;
-        var money = Math.Clamp(Snap((int)(m * Draw(minMoneyReward, maxMoneyReward)), moneyRewardSnapStep), 0, limitMoneyReward);
+        var money = Math.Clamp(Snap((int)(m * Draw(career.minMoneyReward, career.maxMoneyReward)), career.moneyRewardSnapStep), 0, career.limitMoneyReward);
         int amount;
         float minutes = -1;
         AnimalInfo? target = null;
@@ -214,16 +218,16 @@ public sealed partial class CareerController
         {
             case CareerTaskType.KillAnimals:
             case CareerTaskType.KillAnimalsTimed:
-                amount = Math.Clamp((int)(m * Draw(minAnimalsToKill, maxAnimalsToKill)), 1, Math.Max(1, limitAnimalsToKill));
-                if (kind == CareerTaskType.KillAnimalsTimed) minutes = 2 * amount < minKillMinutes ? minKillMinutes : Math.Min(2 * amount, 15);
+                amount = Math.Clamp((int)(m * Draw(career.minAnimalsToKill, career.maxAnimalsToKill)), 1, Math.Max(1, career.limitAnimalsToKill));
+                if (kind == CareerTaskType.KillAnimalsTimed) minutes = 2 * amount < career.minKillMinutes ? career.minKillMinutes : Math.Min(2 * amount, 15);
                 break;
             case CareerTaskType.BagAnimals:
             case CareerTaskType.BagAnimalsTimed:
-                amount = Math.Clamp((int)(m * Draw(minAnimalsToBag, maxAnimalsToBag)), 1, Math.Max(1, limitAnimalsToBag));
-                if (kind == CareerTaskType.BagAnimalsTimed) minutes = 3 * amount < minBagMinutes ? minBagMinutes : Math.Min(3 * amount, 15);
+                amount = Math.Clamp((int)(m * Draw(career.minAnimalsToBag, career.maxAnimalsToBag)), 1, Math.Max(1, career.limitAnimalsToBag));
+                if (kind == CareerTaskType.BagAnimalsTimed) minutes = 3 * amount < career.minBagMinutes ? career.minBagMinutes : Math.Min(3 * amount, 15);
                 break;
             default:
-                amount = Math.Clamp((int)(m * Draw(minAnimalsToKillHeli, maxAnimalsToKillHeli)), 1, Math.Max(1, limitAnimalsToKillHeli));
+                amount = Math.Clamp((int)(m * Draw(career.minAnimalsToKillHeli, career.maxAnimalsToKillHeli)), 1, Math.Max(1, career.limitAnimalsToKillHeli));
                 break;
         }
         if (kind != CareerTaskType.KillFromHeli && coin < 0.5f && candidates.Count > 0)
@@ -237,11 +241,11 @@ public sealed partial class CareerController
         level.landMetaData = new LandMetaData(biome, "Career Level " + (levelId + 1).ToString(CultureInfo.InvariantCulture), GameRandom.Range(0, 10000));
         level.vertPosOnMap = GameRandom.Range(CareerLevel.MinVertPosOnMap, CareerLevel.MaxVertPosOnMap);
         level.hasBonusLevel = true;
-        ApplyStubCareerLevelXp(level);
+        career.ApplyStubCareerLevelXp(level);
         level.bronzeXpGranted = level.silverXpGranted = level.goldXpGranted = false;
     }
 
-    private static Currency DrawResourceCurrency()
+    internal static Currency DrawResourceCurrency()
     {
         while (true)
         {
@@ -265,42 +269,42 @@ public sealed partial class CareerController
             ? new[] { CareerBonusTaskType.MakeHeadshots, CareerBonusTaskType.UseSpecificWeaponType }
             : Enum.GetValues<CareerBonusTaskType>();
         var currency = DrawResourceCurrency();
-        var reward = Math.Clamp(Snap((int)(m * Draw(minBonusTaskResourceReward, maxBonusTaskResourceReward)), bonusTaskResourceRewardSnapStep), 0, limitBonusTaskResourceReward);
+        var reward = Math.Clamp(Snap((int)(m * Draw(career.minBonusTaskResourceReward, career.maxBonusTaskResourceReward)), career.bonusTaskResourceRewardSnapStep), 0, career.limitBonusTaskResourceReward);
         var kind = kinds[GameRandom.Range(0, kinds.Length)];
         int N(int min, int max, int limit) => Math.Clamp((int)(m * Draw(min, max)), 0, Math.Max(0, limit));
         var task = new CareerBonusTask { taskType = kind, rewardType = currency, reward = reward, weaponType = WeaponType.None };
-        FillBonusNumbers(task, N);
+        FillBonusNumbers(career, task, N);
         return task;
     }
 
     /// <summary>The amounts of a bonus kind, each from its (min, max, limit) settings through the given draw.</summary>
-    private void FillBonusNumbers(CareerBonusTask task, Func<int, int, int, int> number)
+    internal static void FillBonusNumbers(CareerController career, CareerBonusTask task, Func<int, int, int, int> number)
     {
         switch (task.taskType)
         {
-            case CareerBonusTaskType.SpotAnimalsInRangeFinder: task.amount = number(minAnimalsToSpot, maxAnimalsToSpot, limitAnimalsToSpot); break;
+            case CareerBonusTaskType.SpotAnimalsInRangeFinder: task.amount = number(career.minAnimalsToSpot, career.maxAnimalsToSpot, career.limitAnimalsToSpot); break;
             case CareerBonusTaskType.KillAnimalsWithRareessOverX:
-                task.amount = number(minRarenessPoints, maxRarenessPoints, limitRarenessPoints);
-                task.alternativeAmount = number(minRareAnimalsToKill, maxRareAnimalsToKill, limitRareAnimalsToKill);
+                task.amount = number(career.minRarenessPoints, career.maxRarenessPoints, career.limitRarenessPoints);
+                task.alternativeAmount = number(career.minRareAnimalsToKill, career.maxRareAnimalsToKill, career.limitRareAnimalsToKill);
                 break;
-            case CareerBonusTaskType.PutCampItems: task.amount = number(minCampItemsToPlace, maxCampItemsToPlace, limitCampItemsToPlace); break;
-            case CareerBonusTaskType.UseHawkEyeTimes: task.amount = number(minUseHawkEyeTimes, maxUseHawkEyeTimes, limitUseHawkEyeTimes); break;
-            case CareerBonusTaskType.MakeHeadshots: task.amount = number(minHeadshots, maxHeadshots, limitHeadshots); break;
+            case CareerBonusTaskType.PutCampItems: task.amount = number(career.minCampItemsToPlace, career.maxCampItemsToPlace, career.limitCampItemsToPlace); break;
+            case CareerBonusTaskType.UseHawkEyeTimes: task.amount = number(career.minUseHawkEyeTimes, career.maxUseHawkEyeTimes, career.limitUseHawkEyeTimes); break;
+            case CareerBonusTaskType.MakeHeadshots: task.amount = number(career.minHeadshots, career.maxHeadshots, career.limitHeadshots); break;
             case CareerBonusTaskType.ShootFromDistanceTimes:
-                task.amount = number(minShootDistance, maxShootDistance, limitShootDistance);
-                task.alternativeAmount = number(minShotsFromDistance, maxShotsFromDistance, limitShotsFromDistance);
+                task.amount = number(career.minShootDistance, career.maxShootDistance, career.limitShootDistance);
+                task.alternativeAmount = number(career.minShotsFromDistance, career.maxShotsFromDistance, career.limitShotsFromDistance);
                 break;
-            case CareerBonusTaskType.KillFromBleedingTimes: task.amount = number(minKillAnimalsByBleeding, maxKillAnimalsByBleeding, limitKillAnimalsByBleeding); break;
+            case CareerBonusTaskType.KillFromBleedingTimes: task.amount = number(career.minKillAnimalsByBleeding, career.maxKillAnimalsByBleeding, career.limitKillAnimalsByBleeding); break;
             case CareerBonusTaskType.UseSpecificWeaponType: task.weaponType = DrawBonusWeaponType(); break;
         }
     }
 
     private void RegenerateFromBoard(int seasonId, int levelId, CareerLevel level)
     {
-        var biome = BiomeAccess.RandomOpenBiomeIndex(biomeResources);
-        var animals = BiomeAnimals(biome);
+        var biome = BiomeAccess.RandomOpenBiomeIndex(career.biomeResources);
+        var animals = career.run.BiomeAnimals(biome);
         var capability = PlayerCapabilityCalculator.CalculateCurrentPlayer();
-        var board = ContractMaker.GenerateBoard(seasonId, levelId, biome, animals, capability);
+        var board = CareerController.ContractMaker.GenerateBoard(seasonId, levelId, biome, animals, capability);
         var contract = board.contracts.FirstOrDefault(c => c != null && c.stableId == board.activeContractStableId) ?? board.contracts.FirstOrDefault();
         level.biomeIndex = biome;
         var ci = CultureInfo.InvariantCulture;
@@ -309,19 +313,19 @@ public sealed partial class CareerController
         level.generatedContractBoard = board;
         if (contract != null)
         {
-            level.mainTask = ContractMaker.ToCareerTask(contract, animals);
-            level.bonusTask = ContractMaker.ToCareerBonusTask(contract);
+            level.mainTask = CareerController.ContractMaker.ToCareerTask(contract, animals);
+            level.bonusTask = CareerController.ContractMaker.ToCareerBonusTask(contract);
             SentryLogger.Info("CONTRACT_GEN", "generated_reroll", SentryLogger.D("season", seasonId.ToString(ci), "level", levelId.ToString(ci), "band", contract.band.ToString(),
                 "capability", capability.capabilityScore.ToString("F1", ci), "difficulty", contract.predictedDifficultyScore.ToString(ci),
                 "win_prob", contract.predictedWinProbability.ToString(ci)));
         }
         else
         {
-            level.mainTask = ContractMaker.QuickHuntObjective(animals, seasonId);
+            level.mainTask = CareerController.ContractMaker.QuickHuntObjective(animals, seasonId);
             level.bonusTask = new CareerBonusTask(CareerBonusTaskType.MakeHeadshots, Currency.Gold, 10, WeaponType.None, 1, 0);
         }
         level.hasBonusLevel = level.bonusTask != null;
-        ApplyStubCareerLevelXp(level);
+        career.ApplyStubCareerLevelXp(level);
         level.bronzeXpGranted = level.silverXpGranted = level.goldXpGranted = false;
     }
 
@@ -329,33 +333,33 @@ public sealed partial class CareerController
 
     private static bool BackendUsable => ServerGrantClient.Instance != null && FirebaseBackendService.Instance is { IsAvailable: true };
 
-    public bool IsCareerSeasonRewardGranted(int seasonId) => careerData?.grantedCareerSeasonRewards?.Contains(seasonId) ?? false;
+    public bool IsCareerSeasonRewardGranted(int seasonId) => career.careerData?.grantedCareerSeasonRewards?.Contains(seasonId) ?? false;
 
     public void TryGrantCareerSeasonReward(int seasonId, bool showPendingMessage, bool retryPending)
     {
-        if (!GrantAuthority.IsCareerSeasonServerAuthority() || careerData == null) return;
+        if (!GrantAuthority.IsCareerSeasonServerAuthority() || career.careerData == null) return;
         if (IsCareerSeasonRewardGranted(seasonId)) return;
-        if (careerData.PendingSeasonGrants.Contains(seasonId) && !retryPending) return;
+        if (career.careerData.PendingSeasonGrants.Contains(seasonId) && !retryPending) return;
         if (BackendUsable)
         {
-            var token = _destroyCts.Token;
+            var token = career.DestroyToken;
             ServerGrantClient.Instance!.RequestCareerSeasonReward(seasonId,
-                result => AsyncCallbackGuard.Run(token, this, "CareerController", "season_grant", () => HandleCareerSeasonGrantResult(seasonId, result)));
+                result => AsyncCallbackGuard.Run(token, career, "CareerController", "season_grant", () => HandleCareerSeasonGrantResult(seasonId, result)));
             return;
         }
         if (showPendingMessage) QueuePendingCareerSeasonGrant(seasonId, "backend_unavailable");
-        else if (!careerData.PendingSeasonGrants.Contains(seasonId))
+        else if (!career.careerData.PendingSeasonGrants.Contains(seasonId))
         {
-            careerData.PendingSeasonGrants.Add(seasonId);
-            careerData.Save();
+            career.careerData.PendingSeasonGrants.Add(seasonId);
+            career.careerData.Save();
         }
     }
 
     public void QueuePendingCareerSeasonGrant(int seasonId, string? reason)
     {
-        if (careerData == null || IsCareerSeasonRewardGranted(seasonId) || careerData.PendingSeasonGrants.Contains(seasonId)) return;
-        careerData.PendingSeasonGrants.Add(seasonId);
-        careerData.Save();
+        if (career.careerData == null || IsCareerSeasonRewardGranted(seasonId) || career.careerData.PendingSeasonGrants.Contains(seasonId)) return;
+        career.careerData.PendingSeasonGrants.Add(seasonId);
+        career.careerData.Save();
         SentryLogger.Warn("CAREER", "season_grant_pending", SentryLogger.D("season", seasonId.ToString(CultureInfo.InvariantCulture), "reason", reason ?? ""));
         MessageController.AddOkMessage("Season Reward Pending", "Your season completion reward is waiting for server confirmation. It will retry when you're back online.");
     }
@@ -366,7 +370,7 @@ public sealed partial class CareerController
     /// </summary>
     public void HandleCareerSeasonGrantResult(int seasonId, FirebaseGrantResult? result)
     {
-        if (careerData == null) return;
+        if (career.careerData == null) return;
         var ci = CultureInfo.InvariantCulture;
         if (result == null)
         {
@@ -375,9 +379,9 @@ public sealed partial class CareerController
         }
         if (result.IsGranted)
         {
-            careerData.PendingSeasonGrants.Remove(seasonId);
-            if (!careerData.GrantedSeasonRewards.Contains(seasonId)) careerData.GrantedSeasonRewards.Add(seasonId);
-            careerData.Save();
+            career.careerData.PendingSeasonGrants.Remove(seasonId);
+            if (!career.careerData.GrantedSeasonRewards.Contains(seasonId)) career.careerData.GrantedSeasonRewards.Add(seasonId);
+            career.careerData.Save();
             var applied = result.applied;
             if (applied.money > 0) ICareerHunt.Current?.ShowResourcesAdded(Currency.Money, applied.money);
             else if (applied.gold > 0) ICareerHunt.Current?.ShowResourcesAdded(Currency.Gold, applied.gold);
@@ -389,8 +393,8 @@ public sealed partial class CareerController
         }
         if (IsRefusal(result))
         {
-            var wasPending = careerData.PendingSeasonGrants.Remove(seasonId);
-            if (wasPending) careerData.Save();
+            var wasPending = career.careerData.PendingSeasonGrants.Remove(seasonId);
+            if (wasPending) career.careerData.Save();
             SentryLogger.Warn("CAREER", "season_grant_refused", SentryLogger.D("season", seasonId.ToString(ci), "reason", result.reason ?? ""));
             MessageController.AddOkMessage("Season Reward Refused", "The server did not grant your season completion reward (" + (result.reason ?? "refused") + ").");
             return;
@@ -403,14 +407,14 @@ public sealed partial class CareerController
 
     public void FlushPendingCareerSeasonGrants()
     {
-        if (!GrantAuthority.IsCareerSeasonServerAuthority() || careerData is not { PendingSeasonGrants.Count: > 0 }) return;
-        foreach (var season in careerData.PendingSeasonGrants.ToList()) TryGrantCareerSeasonReward(season, false, true);
+        if (!GrantAuthority.IsCareerSeasonServerAuthority() || career.careerData is not { PendingSeasonGrants.Count: > 0 }) return;
+        foreach (var season in career.careerData.PendingSeasonGrants.ToList()) TryGrantCareerSeasonReward(season, false, true);
     }
 
     public void TryGrantCareerBossReward(int seasonId, bool retryPending)
     {
-        if (careerData == null) return;
-        var pending = careerData.PendingBossGrants;
+        if (career.careerData == null) return;
+        var pending = career.careerData.PendingBossGrants;
         if (pending.Contains(seasonId))
         {
             if (!retryPending) return;
@@ -418,7 +422,7 @@ public sealed partial class CareerController
         else
         {
             pending.Add(seasonId);
-            careerData.Save();
+            career.careerData.Save();
         }
         var ci = CultureInfo.InvariantCulture;
         if (!BackendUsable)
@@ -426,19 +430,19 @@ public sealed partial class CareerController
             SentryLogger.Warn("CAREER", "boss_grant_pending", SentryLogger.D("season", seasonId.ToString(ci), "reason", "backend_unavailable"));
             return;
         }
-        var token = _destroyCts.Token;
+        var token = career.DestroyToken;
         ServerGrantClient.Instance!.RequestCareerBossReward(seasonId,
-            result => AsyncCallbackGuard.Run(token, this, "CareerController", "boss_grant", () => HandleCareerBossGrantResult(seasonId, result)));
+            result => AsyncCallbackGuard.Run(token, career, "CareerController", "boss_grant", () => HandleCareerBossGrantResult(seasonId, result)));
     }
 
     public void HandleCareerBossGrantResult(int seasonId, FirebaseGrantResult? result)
     {
-        if (careerData == null) return;
+        if (career.careerData == null) return;
         var ci = CultureInfo.InvariantCulture;
         if (result is { IsGranted: true })
         {
-            careerData.PendingBossGrants.Remove(seasonId);
-            careerData.Save();
+            career.careerData.PendingBossGrants.Remove(seasonId);
+            career.careerData.Save();
             // the boss's voucher comes as an inventory change; a repeated answer carries none, so the whole list is asked for
             var vouchers = 0;
             if (result.hasInventoryDelta)
@@ -455,8 +459,8 @@ public sealed partial class CareerController
         }
         if (result != null && IsRefusal(result))
         {
-            careerData.PendingBossGrants.Remove(seasonId);
-            careerData.Save();
+            career.careerData.PendingBossGrants.Remove(seasonId);
+            career.careerData.Save();
             SentryLogger.Warn("CAREER", "boss_grant_refused", SentryLogger.D("season", seasonId.ToString(ci), "reason", result.reason ?? ""));
             return;
         }
@@ -465,7 +469,7 @@ public sealed partial class CareerController
 
     public void FlushPendingCareerBossGrants()
     {
-        if (careerData is not { PendingBossGrants.Count: > 0 }) return;
-        foreach (var season in careerData.PendingBossGrants.ToList()) TryGrantCareerBossReward(season, true);
+        if (career.careerData is not { PendingBossGrants.Count: > 0 }) return;
+        foreach (var season in career.careerData.PendingBossGrants.ToList()) TryGrantCareerBossReward(season, true);
     }
 }

@@ -14,8 +14,12 @@ using Fernwick.Game.Weapons;
 namespace Fernwick.Game.Meta.Career;
 
 /// <summary>Playing one career level: start it, count what the hunter does, and time it.</summary>
-public sealed partial class CareerController
+internal sealed class CareerRun
 {
+    private readonly CareerController career;
+
+    public CareerRun(CareerController career) => this.career = career;
+
     // ---- run state ----
     public int animalsKilled, animalsBagged, animalsSpotted, targetAnimalsKilled, targetAnimalsBagged;
     public int rareAnimalsKilled, campItemsPlaced, hawkEyeUsedTimes, madeHeadshots, shotsFromLongDistance, killedFromBleedingTimes;
@@ -35,22 +39,22 @@ public sealed partial class CareerController
 
     public event DelegateNoArg? OnNeedToUpdateUI, OnNeedToTriggerUiPanelAnimation, OnFailedMainTask, OnFailedBonusTask;
 
-    private bool careerLevelStartTimeSet;
+    internal bool careerLevelStartTimeSet;
 
     // ---- starting ----
 
     /// <summary>Plays a season level; refuses indices outside the record.</summary>
     public bool StartLevel(int seasonId, int levelId)
     {
-        if (LevelAt(seasonId, levelId) is not { } level) return false;
-        playingPlatinumBonus = false;
+        if (career.LevelAt(seasonId, levelId) is not { } level) return false;
+        career.playingPlatinumBonus = false;
         SyncLevelFromActiveContract(seasonId, levelId);
-        currentlyPlayedSeasonId = seasonId;
-        currentlyPlayedCareerLevelId = levelId;
-        currentCareerLevel = level;
+        career.currentlyPlayedSeasonId = seasonId;
+        career.currentlyPlayedCareerLevelId = levelId;
+        career.currentCareerLevel = level;
         level.SyncLandBiome();
         level.attempts++;
-        careerData!.Save();
+        career.careerData!.Save();
         GameState.currentLandMetaData = level.landMetaData;
         GameState.gamePlayMode = level.mainTask?.taskType == CareerTaskType.KillFromHeli ? GameplayMode.HeliHunt : GameplayMode.FreeHunt;
         SceneLoader.LoadFreePlayScene();
@@ -59,45 +63,45 @@ public sealed partial class CareerController
 
     public void SyncLevelFromActiveContract(int seasonId, int levelId)
     {
-        if (LevelAt(seasonId, levelId) is not { HasGeneratedContractBoard: true } level) return;
+        if (career.LevelAt(seasonId, levelId) is not { HasGeneratedContractBoard: true } level) return;
         if (level.GetActiveContract() is not { } contract) return;
         var animals = BiomeAnimals(level.biomeIndex);
-        level.mainTask = ContractMaker.ToCareerTask(contract, animals);
-        level.bonusTask = ContractMaker.ToCareerBonusTask(contract);
+        level.mainTask = CareerController.ContractMaker.ToCareerTask(contract, animals);
+        level.bonusTask = CareerController.ContractMaker.ToCareerBonusTask(contract);
         level.hasBonusLevel = level.bonusTask != null;
     }
 
     public bool SelectGeneratedContractBand(int seasonId, int levelId, HuntContractBand band)
     {
-        if (LevelAt(seasonId, levelId) is not { HasGeneratedContractBoard: true } level) return false;
+        if (career.LevelAt(seasonId, levelId) is not { HasGeneratedContractBoard: true } level) return false;
         var contract = level.generatedContractBoard!.contracts.FirstOrDefault(c => c != null && c.band == band);
         if (contract == null) return false;
         level.generatedContractBoard.activeContractStableId = contract.stableId;
         SyncLevelFromActiveContract(seasonId, levelId);
-        careerData!.Save();
+        career.careerData!.Save();
         return true;
     }
 
     /// <summary>Plays the season's boss hunt; refuses a season outside the record.</summary>
     public bool StartBonusLevel(int seasonId)
     {
-        if (SeasonAt(seasonId) is not { } season) return false;
-        playingPlatinumBonus = false;
+        if (career.SeasonAt(seasonId) is not { } season) return false;
+        career.playingPlatinumBonus = false;
         GameState.currentLandMetaData = null;
-        currentlyPlayedSeasonId = seasonId;
+        career.currentlyPlayedSeasonId = seasonId;
         GameState.gamePlayMode = GameplayMode.StandNShoot;
         var b = season.bonusLevelId;
         AnimalInfo[] animals = Array.Empty<AnimalInfo>();
-        if (biomeResources?.biomeInfos is { Length: > 0 } infos)
+        if (career.biomeResources?.biomeInfos is { Length: > 0 } infos)
         {
-            var biome = biomeResources.IsMembersOnly(b) ? biomeResources.RandomOpenBiomeIndex() : Math.Clamp(b, 0, infos.Length - 1);
+            var biome = career.biomeResources.IsMembersOnly(b) ? career.biomeResources.RandomOpenBiomeIndex() : Math.Clamp(b, 0, infos.Length - 1);
             animals = infos[biome]?.animalInfos?.Where(a => a != null).ToArray() ?? Array.Empty<AnimalInfo>();
         }
-        var contract = ContractMaker.BossHunt(seasonId, b, animals);
+        var contract = CareerController.ContractMaker.BossHunt(seasonId, b, animals);
         ActiveBossHunt.Set(contract);
         ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.Boss, contract, seasonId);
         AnalyticsController.SendCareerBossStarted(seasonId);
-        var stands = biomeResources?.standnShootLevelInfos ?? Array.Empty<StandnShootLevelInfo>();
+        var stands = career.biomeResources?.standnShootLevelInfos ?? Array.Empty<StandnShootLevelInfo>();
         if (b < 0 || b >= stands.Length)
         {
             SentryLogger.Warn("BOSS_HUNT", "boss_scene_missing", SentryLogger.D("season", seasonId.ToString(CultureInfo.InvariantCulture), "level", b.ToString(CultureInfo.InvariantCulture)));
@@ -109,23 +113,23 @@ public sealed partial class CareerController
     /// <summary>Plays the season's platinum bonus when it is enabled, open, not yet cleared and a platinum gun is equipped.</summary>
     public bool StartPlatinumBonus(int seasonId)
     {
-        if (careerData == null || SeasonAt(seasonId) is not { } season) return false;
+        if (career.careerData == null || career.SeasonAt(seasonId) is not { } season) return false;
         if (!CareerPlatinumBonus.IsEnabled || season.platinumBonusCompleted || season.levels.Count == 0) return false;
-        if (!IsSeasonPlayable(seasonId) || !CareerPlatinumBonus.EquippedLoadoutHasPlatinum()) return false;
+        if (!career.IsSeasonPlayable(seasonId) || !CareerPlatinumBonus.EquippedLoadoutHasPlatinum()) return false;
         var biome = season.levels[^1].biomeIndex;
         var land = new LandMetaData(biome, "Career Platinum S" + (seasonId + 1).ToString(CultureInfo.InvariantCulture), GameRandom.Range(0, 10000));
-        currentCareerLevel = CareerPlatinumBonus.Build(seasonId, biome, land);
-        playingPlatinumBonus = true;
-        currentlyPlayedSeasonId = seasonId;
-        currentlyPlayedCareerLevelId = -1;
+        career.currentCareerLevel = CareerPlatinumBonus.Build(seasonId, biome, land);
+        career.playingPlatinumBonus = true;
+        career.currentlyPlayedSeasonId = seasonId;
+        career.currentlyPlayedCareerLevelId = -1;
         GameState.currentLandMetaData = land;
         GameState.gamePlayMode = GameplayMode.FreeHunt;
         SceneLoader.LoadFreePlayScene();
         return true;
     }
 
-    private AnimalInfo[] BiomeAnimals(int biomeIndex) =>
-        biomeResources?.biomeInfos is { } infos && biomeIndex >= 0 && biomeIndex < infos.Length && infos[biomeIndex] is { } b
+    internal AnimalInfo[] BiomeAnimals(int biomeIndex) =>
+        career.biomeResources?.biomeInfos is { } infos && biomeIndex >= 0 && biomeIndex < infos.Length && infos[biomeIndex] is { } b
             ? (b.animalInfos ?? Array.Empty<AnimalInfo>()).Where(a => a != null).ToArray()
             : Array.Empty<AnimalInfo>();
 
@@ -143,7 +147,7 @@ public sealed partial class CareerController
         ShotProcessor.OnMadeShot += OnMadeShot;
         ShotProcessor.OnAnimalWasShotFromDistance -= OnAnimalWasShotFromDistance;
         ShotProcessor.OnAnimalWasShotFromDistance += OnAnimalWasShotFromDistance;
-        hunt?.Attach(this);
+        hunt?.Attach(career);
     }
 
     public void ResetRunState()
@@ -163,7 +167,7 @@ public sealed partial class CareerController
         careerLevelStartTimeSet = false;
     }
 
-    private bool TutorialSeason => currentlyPlayedSeasonId == 0 && !playingPlatinumBonus;
+    private bool TutorialSeason => career.currentlyPlayedSeasonId == 0 && !career.playingPlatinumBonus;
 
     private void Narrate(string line) => ICareerHunt.Current?.Narrate(line);
 
@@ -171,7 +175,7 @@ public sealed partial class CareerController
 
     public void OnPlayerWasSpawned()
     {
-        if (currentCareerLevel is not { } level) return;
+        if (career.currentCareerLevel is not { } level) return;
         if (level.mainTask?.taskType is CareerTaskType.KillAnimalsTimed or CareerTaskType.BagAnimalsTimed)
         {
             timer = level.mainTask.timeLimit * 60;
@@ -182,40 +186,40 @@ public sealed partial class CareerController
             careerLevelStartedAnalyticsSent = true;
             careerLevelStartedRealTime = Time.realtimeSinceStartup;
             careerLevelStartTimeSet = true;
-            AnalyticsController.SendCareerLevelStarted(currentlyPlayedSeasonId, currentlyPlayedCareerLevelId, (level.mainTask?.taskType ?? CareerTaskType.KillAnimals).ToString(),
+            AnalyticsController.SendCareerLevelStarted(career.currentlyPlayedSeasonId, career.currentlyPlayedCareerLevelId, (level.mainTask?.taskType ?? CareerTaskType.KillAnimals).ToString(),
                 level.mainTaskCompleted);
-            SentryLogger.Info("CAREER", "level_started", SentryLogger.D("season", currentlyPlayedSeasonId.ToString(CultureInfo.InvariantCulture),
-                "level", currentlyPlayedCareerLevelId.ToString(CultureInfo.InvariantCulture)));
+            SentryLogger.Info("CAREER", "level_started", SentryLogger.D("season", career.currentlyPlayedSeasonId.ToString(CultureInfo.InvariantCulture),
+                "level", career.currentlyPlayedCareerLevelId.ToString(CultureInfo.InvariantCulture)));
         }
-        if (IsCareerLevel && ContractMaker.LevelContract(level, currentlyPlayedSeasonId, currentlyPlayedCareerLevelId) is { } contract)
+        if (CareerController.IsCareerLevel && CareerController.ContractMaker.LevelContract(level, career.currentlyPlayedSeasonId, career.currentlyPlayedCareerLevelId) is { } contract)
         {
             HuntContractSession.SetActive(contract);
-            ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.Career, contract, currentlyPlayedSeasonId);
+            ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.Career, contract, career.currentlyPlayedSeasonId);
         }
     }
 
     public void OnTerrainGenerated()
     {
         if (!TutorialSeason) return;
-        switch (currentlyPlayedCareerLevelId)
+        switch (career.currentlyPlayedCareerLevelId)
         {
-            case 0: Narrate(weNeedToSpotAnAnimalMessage); Hint("rangefinder"); break;
-            case 1: Narrate(letsMakeCampMessage); Hint("home"); break;
-            case 2: Narrate(hawkEyeMessage); break;
-            case 3: Narrate(weNeedWolfMessage); break;
-            case 4: Narrate(weNeedBearMessage); break;
+            case 0: Narrate(career.weNeedToSpotAnAnimalMessage); Hint("rangefinder"); break;
+            case 1: Narrate(career.letsMakeCampMessage); Hint("home"); break;
+            case 2: Narrate(career.hawkEyeMessage); break;
+            case 3: Narrate(career.weNeedWolfMessage); break;
+            case 4: Narrate(career.weNeedBearMessage); break;
         }
     }
 
     public void OnHeldBreath()
     {
-        if (TutorialSeason && currentlyPlayedCareerLevelId == 0 && !everHeldBreath && !everShot) Hint("shoot");
-        everHeldBreath = true;
+        if (TutorialSeason && career.currentlyPlayedCareerLevelId == 0 && !career.everHeldBreath && !career.everShot) Hint("shoot");
+        career.everHeldBreath = true;
     }
 
     public void OnHawkEyeFilled()
     {
-        if (TutorialSeason && currentlyPlayedCareerLevelId == 2 && !everUsedHawkEye) Hint("hawkEye");
+        if (TutorialSeason && career.currentlyPlayedCareerLevelId == 2 && !career.everUsedHawkEye) Hint("hawkEye");
     }
 
     private static bool SameSpecies(string? target, string? guid, AnimalInfo? info) =>
@@ -226,15 +230,15 @@ public sealed partial class CareerController
 
     public void OnAnimalKilled(AnimalKillInfo? kill, bool byLocalPlayer)
     {
-        if (!byLocalPlayer || currentCareerLevel is not { } level) return;
-        if (playingPlatinumBonus)
+        if (!byLocalPlayer || career.currentCareerLevel is not { } level) return;
+        if (career.playingPlatinumBonus)
         {
             var counts = kill == null ? CareerPlatinumBonus.KillCounts(0, -1) : CareerPlatinumBonus.KillCounts(kill.animalCustomConfig.level, kill.ResolveWeaponStage());
             if (!counts) return;
         }
-        if (TutorialSeason && currentlyPlayedCareerLevelId == 0 && animalsKilled == 0)
+        if (TutorialSeason && career.currentlyPlayedCareerLevelId == 0 && animalsKilled == 0)
         {
-            Narrate(bagYourFirstAnimalMessage);
+            Narrate(career.bagYourFirstAnimalMessage);
             if (animalsBagged == 0) Hint("claimAnimal");
         }
         animalsKilled++;
@@ -248,7 +252,7 @@ public sealed partial class CareerController
 
     public void OnAnimalWasBagged(AnimalInfo? animal, string? speciesGuid)
     {
-        if (currentCareerLevel is not { } level) return;
+        if (career.currentCareerLevel is not { } level) return;
         animalsBagged++;
         if (!string.IsNullOrEmpty(level.mainTask?.targetAnimalGuid) && SameSpecies(level.mainTask.targetAnimalGuid, speciesGuid, animal)) targetAnimalsBagged++;
         ProcessCurrentTask();
@@ -256,66 +260,66 @@ public sealed partial class CareerController
 
     public void OnAnimalWasSpotted()
     {
-        if (currentCareerLevel == null) return;
-        if (TutorialSeason && currentlyPlayedCareerLevelId == 0 && animalsSpotted == 0)
+        if (career.currentCareerLevel == null) return;
+        if (TutorialSeason && career.currentlyPlayedCareerLevelId == 0 && animalsSpotted == 0)
         {
-            Narrate(yourFistShotMessage);
-            if (!everSpottedAnimal)
+            Narrate(career.yourFistShotMessage);
+            if (!career.everSpottedAnimal)
             {
                 Hint("aim");
                 Hint("holdBreath");
             }
         }
-        everSpottedAnimal = true;
+        career.everSpottedAnimal = true;
         animalsSpotted++;
         ProcessCurrentTask();
     }
 
     public void OnCampItemWasPlaced()
     {
-        if (currentCareerLevel == null) return;
+        if (career.currentCareerLevel == null) return;
         campItemsPlaced++;
         ProcessCurrentTask();
-        if (TutorialSeason && currentlyPlayedCareerLevelId == 1 && campItemsPlaced > 2 && !shownCampDoneMessage)
+        if (TutorialSeason && career.currentlyPlayedCareerLevelId == 1 && campItemsPlaced > 2 && !career.shownCampDoneMessage)
         {
-            shownCampDoneMessage = true;
-            Narrate(thatsACampMessage);
+            career.shownCampDoneMessage = true;
+            Narrate(career.thatsACampMessage);
         }
     }
 
     public void OnUsedHawkEye()
     {
-        if (currentCareerLevel == null) return;
+        if (career.currentCareerLevel == null) return;
         hawkEyeUsedTimes++;
         ProcessCurrentTask();
-        everUsedHawkEye = true;
+        career.everUsedHawkEye = true;
     }
 
     public void OnMadeHeadshot()
     {
-        if (currentCareerLevel == null) return;
+        if (career.currentCareerLevel == null) return;
         madeHeadshots++;
         ProcessCurrentTask();
     }
 
     public void OnAnimalWasShotFromDistance(float metres)
     {
-        if (currentCareerLevel is not { } level) return;
+        if (career.currentCareerLevel is not { } level) return;
         if (level.bonusTask is { taskType: CareerBonusTaskType.ShootFromDistanceTimes } b && Tools.MetersToYards(metres) >= b.amount) shotsFromLongDistance++;
         ProcessCurrentTask();
     }
 
     public void OnCustomMarkWasPlaced()
     {
-        if (currentCareerLevel == null) return;
+        if (career.currentCareerLevel == null) return;
         mapMarkerWasPlaced = true;
         ProcessCurrentTask();
     }
 
     public void OnMadeShot(WeaponType weaponType)
     {
-        everShot = true;
-        if (currentCareerLevel is not { } level) return;
+        career.everShot = true;
+        if (career.currentCareerLevel is not { } level) return;
         if (!usedWeaponTypes.Contains(weaponType)) usedWeaponTypes.Add(weaponType);
         if (CareerLevelChallenge.IsTimed(level.challenge) && !challengeClockStarted && !completedMainTask && !failedMainTask)
         {
@@ -335,7 +339,7 @@ public sealed partial class CareerController
     /// <summary>Decides whether the main and bonus tasks are done or failed after an event.</summary>
     public void ProcessCurrentTask()
     {
-        if (currentCareerLevel is not { } level) return;
+        if (career.currentCareerLevel is not { } level) return;
         if (!completedMainTask && level.mainTask is { } main)
         {
             var hasTarget = !string.IsNullOrEmpty(main.targetAnimalGuid);
@@ -359,7 +363,7 @@ public sealed partial class CareerController
                         completedMainTask = true;
                         ICareerHunt.Current?.EndHeliHunt();
                         OnNeedToTriggerUiPanelAnimation?.Invoke();
-                        FinishLevel();
+                        career.FinishLevel();
                         return;
                     }
                     break;
@@ -394,12 +398,11 @@ public sealed partial class CareerController
         OnNeedToUpdateUI?.Invoke();
     }
 
-    public override void Update() => TickTimers(Time.unscaledDeltaTime, Time.timeScale);
 
     /// <summary>The challenge clock and the task timer for one frame.</summary>
     public void TickTimers(float unscaledDelta, float timeScale)
     {
-        if (currentCareerLevel is not { } level) return;
+        if (career.currentCareerLevel is not { } level) return;
         if (CareerLevelChallenge.IsTimed(level.challenge) && challengeClockStarted && !completedMainTask && !failedMainTask)
         {
             if (timeScale >= 1) challengeElapsedSeconds += unscaledDelta;
@@ -424,10 +427,10 @@ public sealed partial class CareerController
     private void FailMainTask()
     {
         failedMainTask = true;
-        if (currentCareerLevel != null && !careerChallengeFailureAnalyticsSent)
+        if (career.currentCareerLevel != null && !careerChallengeFailureAnalyticsSent)
         {
             careerChallengeFailureAnalyticsSent = true;
-            AnalyticsController.SendChallengeFailedEvent(BuildCareerChallengeParametersForAnalytics());
+            AnalyticsController.SendChallengeFailedEvent(career.BuildCareerChallengeParametersForAnalytics());
         }
         OnFailedMainTask?.Invoke();
         OnNeedToTriggerUiPanelAnimation?.Invoke();

@@ -10,17 +10,20 @@ using Fernwick.Game.Meta.Farms;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>Paying for craft items placed on the land, the paid move to a camp, and the doors of buildings.</summary>
-public sealed partial class GameplayController
+internal sealed class HuntCraftPurchases
 {
-    public const string CraftTitle = "CRAFT", CampTitle = "CAMP";
-    public const string OfflinePurchaseText =
-        "You're offline, so this purchase can't be confirmed. Your progress stays on this device. Try again when you have a connection.";
+    private const string CraftTitle = GameplayController.CraftTitle, CampTitle = GameplayController.CampTitle;
+    private const string OfflinePurchaseText = GameplayController.OfflinePurchaseText;
+
+    private readonly GameplayController hunt;
+
+    public HuntCraftPurchases(GameplayController hunt) => this.hunt = hunt;
 
     /// <summary>The price book the hunt's purchases read (the registered one, else the built-in table).</summary>
     public FinancesResources financesResources = new();
 
     /// <summary>Starts placing an item the catalogue offers and the player can pay for; nothing is paid yet.</summary>
-    public event Action<CraftItemInfo>? OnStartPlacingCraftItem;
+    public event Action<CraftItemInfo>? StartPlacing;
 
     private bool IsItemEnabled(string category, string itemId)
     {
@@ -56,7 +59,7 @@ public sealed partial class GameplayController
             return;
         }
         CraftItemPlacementController.Ensure().StartPlacingItem(item);
-        OnStartPlacingCraftItem?.Invoke(item);
+        StartPlacing?.Invoke(item);
     }
 
     /// <summary>Pays for a placed item: asks first when gold must cover a shortfall.</summary>
@@ -175,8 +178,8 @@ public sealed partial class GameplayController
     /// <summary>Puts the hunter, walking, beside the camp the move was paid for.</summary>
     public void CompleteMoveToCamp(GameObject? camp)
     {
-        ChangeGameplayState(GameplayState.None);
-        ChangeCharacterState(CharacterState.Walking);
+        hunt.ChangeGameplayState(GameplayState.None);
+        hunt.ChangeCharacterState(CharacterState.Walking);
         if (camp == null) return;
         PlayerSpawner.Instance?.MovePlayerToCamp(camp.transform);
         SentryLogger.Info("GAME", "moved_to_camp", SentryLogger.D("camp", camp.name));

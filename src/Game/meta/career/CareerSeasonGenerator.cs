@@ -10,12 +10,16 @@ namespace Fernwick.Game.Meta.Career;
 /// The season generator of the authoring side: a whole season from a point budget that grows with the level and the
 /// season, each level's bonus sized by its place in the season. The running game does not call it.
 /// </summary>
-public sealed partial class CareerController
+internal sealed class CareerSeasonGenerator
 {
+    private readonly CareerController career;
+
+    public CareerSeasonGenerator(CareerController career) => this.career = career;
+
     /// <summary>Generates the season of an authored entry (career season index + 1) and stores it in the entry.</summary>
     public void GenerateSeasonFromConfig(int configIndex)
     {
-        if (configIndex < 0 || configIndex >= additionalPredefinedSeasons.Length || additionalPredefinedSeasons[configIndex] is not { } config) return;
+        if (configIndex < 0 || configIndex >= career.additionalPredefinedSeasons.Length || career.additionalPredefinedSeasons[configIndex] is not { } config) return;
         var biomes = config.biomeIndices is { Length: > 0 } b ? b : BuildAllBiomeIndices();
         var allowed = config.allowedAnimals is { Length: > 0 } a ? a.ToList() : null;
         var season = GenerateNewSeason(configIndex + 1, biomes, allowed, config.disableHeliMissions, false, config.levelsToGenerate);
@@ -24,21 +28,21 @@ public sealed partial class CareerController
         config.season = season;
     }
 
-    public int[] BuildAllBiomeIndices() => Enumerable.Range(0, biomeResources?.biomeInfos?.Length ?? 0).ToArray();
+    public int[] BuildAllBiomeIndices() => Enumerable.Range(0, career.biomeResources?.biomeInfos?.Length ?? 0).ToArray();
 
-    public CareerSeason GenerateNewSeason(int seasonIndex) => GenerateNewSeason(seasonIndex, Array.Empty<int>(), null, false, false, levelsPerSeason);
+    public CareerSeason GenerateNewSeason(int seasonIndex) => GenerateNewSeason(seasonIndex, Array.Empty<int>(), null, false, false, career.levelsPerSeason);
 
     /// <summary>A season of generated levels; <paramref name="disableTimed"/> has no effect (timed pressure is a level's challenge).</summary>
     public CareerSeason GenerateNewSeason(int seasonIndex, int[]? allowedBiomeIndices, List<AnimalInfo>? seasonAllowedAnimals, bool disableHeli, bool disableTimed, int levelCount)
     {
-        var stands = biomeResources?.standnShootLevelInfos?.Length ?? 0;
+        var stands = career.biomeResources?.standnShootLevelInfos?.Length ?? 0;
         var season = new CareerSeason { seasonIndex = seasonIndex, currentLevel = 0, bonusLevelId = stands > 0 ? GameRandom.Range(0, stands) : 0 };
         var growth = MathF.Log(seasonIndex + 1);
         var pool = new List<CareerTaskType>();
         foreach (var kind in Enum.GetValues<CareerTaskType>())
         {
             if (kind is CareerTaskType.KillAnimalsTimed or CareerTaskType.BagAnimalsTimed) continue;
-            var times = kind == CareerTaskType.KillFromHeli ? disableHeli ? 0 : Math.Min(maxHeliMissionsPerSeason, maxSameTaskTypePerSeason) : maxSameTaskTypePerSeason;
+            var times = kind == CareerTaskType.KillFromHeli ? disableHeli ? 0 : Math.Min(career.maxHeliMissionsPerSeason, career.maxSameTaskTypePerSeason) : career.maxSameTaskTypePerSeason;
             for (var i = 0; i < times; i++) pool.Add(kind);
         }
         for (var n = pool.Count; n >= 2; n--)
@@ -49,12 +53,12 @@ public sealed partial class CareerController
         var fallback = disableHeli
             ? new[] { CareerTaskType.KillAnimals, CareerTaskType.BagAnimals }
             : new[] { CareerTaskType.KillAnimals, CareerTaskType.BagAnimals, CareerTaskType.KillFromHeli };
-        if (levelCount < 1) levelCount = levelsPerSeason;
+        if (levelCount < 1) levelCount = career.levelsPerSeason;
         if (levelCount < 1) return season;
         for (var k = 0; k < levelCount; k++)
         {
-            var biome = allowedBiomeIndices is { Length: > 0 } ab ? ab[GameRandom.Range(0, ab.Length)] : BiomeAccess.RandomOpenBiomeIndex(biomeResources);
-            var info = biomeResources?.biomeInfos is { } infos && biome >= 0 && biome < infos.Length ? infos[biome] : null;
+            var biome = allowedBiomeIndices is { Length: > 0 } ab ? ab[GameRandom.Range(0, ab.Length)] : BiomeAccess.RandomOpenBiomeIndex(career.biomeResources);
+            var info = career.biomeResources?.biomeInfos is { } infos && biome >= 0 && biome < infos.Length ? infos[biome] : null;
             var biomeAll = (info?.animalInfos ?? Array.Empty<AnimalInfo>()).Concat(info?.birdInfos ?? Array.Empty<AnimalInfo>()).Where(x => x != null).ToList();
             var animals = biomeAll;
             if (seasonAllowedAnimals is { Count: > 0 })
@@ -63,14 +67,14 @@ public sealed partial class CareerController
                 if (animals.Count == 0) animals = biomeAll;
             }
             var kind = k < pool.Count ? pool[k] : fallback[GameRandom.Range(0, fallback.Length)];
-            var f = levelCount == 1 ? 1f : seasonLevelDifficultyMin + Math.Clamp(k / (float)(levelCount - 1), 0, 1) * (seasonLevelDifficultyMax - seasonLevelDifficultyMin);
+            var f = levelCount == 1 ? 1f : career.seasonLevelDifficultyMin + Math.Clamp(k / (float)(levelCount - 1), 0, 1) * (career.seasonLevelDifficultyMax - career.seasonLevelDifficultyMin);
             var main = GenerateMainTask(k, seasonIndex, kind, animals);
-            var rate = kind == CareerTaskType.KillFromHeli ? heliDifficultyAddMultiplierPerSeason : difficultyAddMultiplierPerSeason;
+            var rate = kind == CareerTaskType.KillFromHeli ? career.heliDifficultyAddMultiplierPerSeason : career.difficultyAddMultiplierPerSeason;
             var e = (growth * rate + 1) * f;
             var bonus = GenerateBonusTask(kind, e);
             var land = new LandMetaData(biome, "Career Level " + (k + 1).ToString(CultureInfo.InvariantCulture), GameRandom.Range(0, 10000));
             var level = new CareerLevel(biome, GameRandom.Range(CareerLevel.MinVertPosOnMap, CareerLevel.MaxVertPosOnMap), main, bonus, seasonIndex, land, 0) { hasBonusLevel = true };
-            ApplyStubCareerLevelXp(level);
+            career.ApplyStubCareerLevelXp(level);
             season.levels.Add(level);
         }
         return season;
@@ -79,15 +83,15 @@ public sealed partial class CareerController
     /// <summary>A main task sized by the level's point budget: base + level + season, less a random cut in later seasons.</summary>
     public CareerTask GenerateMainTask(int k, int seasonIndex, CareerTaskType kind, IReadOnlyList<AnimalInfo> animals)
     {
-        var budget = baseMissionBudget + k + seasonIndex;
-        if (seasonIndex > randomReductionAboveSeason) budget -= GameRandom.Range(0, maxRandomBudgetReduction + 1);
+        var budget = career.baseMissionBudget + k + seasonIndex;
+        if (seasonIndex > career.randomReductionAboveSeason) budget -= GameRandom.Range(0, career.maxRandomBudgetReduction + 1);
         var b = Math.Max(1, budget);
         if (kind == CareerTaskType.KillFromHeli)
         {
-            var n = (int)MathF.Floor(b / heliKillCost);
-            return new CareerTask(kind, n < 1 ? 1 : Math.Min(n, limitAnimalsToKillHeli), null, 0, -1);
+            var n = (int)MathF.Floor(b / career.heliKillCost);
+            return new CareerTask(kind, n < 1 ? 1 : Math.Min(n, career.limitAnimalsToKillHeli), null, 0, -1);
         }
-        var chance = b < highBudgetThreshold ? 0.5f : specificAnimalChanceHighBudget;
+        var chance = b < career.highBudgetThreshold ? 0.5f : career.specificAnimalChanceHighBudget;
         AnimalInfo? target = chance > GameRandom.value ? PickWeightedAnimal(animals) : null;
         var bag = kind == CareerTaskType.BagAnimals;
         int Amount(AnimalInfo? t, int limit)
@@ -95,12 +99,12 @@ public sealed partial class CareerController
             var n = (int)MathF.Floor(b / GetAnimalPointCost(t, animals));
             return n < 1 ? 1 : Math.Min(n, limit);
         }
-        var amount = Amount(target, bag ? limitAnimalsToBag : target != null ? limitAnimalsToKill : limitGenericAnimalsToKill);
+        var amount = Amount(target, bag ? career.limitAnimalsToBag : target != null ? career.limitAnimalsToKill : career.limitGenericAnimalsToKill);
         var spent = GetAnimalPointCost(target, animals) * amount;
-        if (target == null && animals.Count > 0 && b - spent >= overflowBudgetThreshold)
+        if (target == null && animals.Count > 0 && b - spent >= career.overflowBudgetThreshold)
         {
             target = PickWeightedAnimal(animals);
-            amount = Amount(target, bag ? limitAnimalsToBag : limitAnimalsToKill);
+            amount = Amount(target, bag ? career.limitAnimalsToBag : career.limitAnimalsToKill);
         }
         return new CareerTask(kind, amount, target, 0, -1);
     }
@@ -109,7 +113,7 @@ public sealed partial class CareerController
     public float GetAnimalPointCost(AnimalInfo? animal, IReadOnlyList<AnimalInfo> animals)
     {
         if (animal == null) return 1;
-        if ((animal.animalName ?? "").ToUpperInvariant().Contains("DUCK", StringComparison.Ordinal)) return duckCostOverride;
+        if ((animal.animalName ?? "").ToUpperInvariant().Contains("DUCK", StringComparison.Ordinal)) return career.duckCostOverride;
         static float W(AnimalInfo a) => Math.Max(1, a.spawnProbability);
         float wmin = animals.Count == 0 ? 1 : float.MaxValue, wmax = 1;
         foreach (var a in animals)
@@ -118,7 +122,7 @@ public sealed partial class CareerController
             wmax = Math.Max(wmax, W(a));
         }
         var t = wmin >= wmax ? 0 : 1 - (W(animal) - wmin) / (wmax - wmin);
-        return animalCostMin + (animalCostMax - animalCostMin) * Math.Clamp(t, 0, 1);
+        return career.animalCostMin + (career.animalCostMax - career.animalCostMin) * Math.Clamp(t, 0, 1);
     }
 
     public static AnimalInfo? PickWeightedAnimal(IReadOnlyList<AnimalInfo> animals)
@@ -142,14 +146,14 @@ public sealed partial class CareerController
         var kinds = Enum.GetValues<CareerBonusTaskType>().ToList();
         if (mainKind == CareerTaskType.BagAnimals) kinds.RemoveAll(x => x is CareerBonusTaskType.UseSpecificWeaponType or CareerBonusTaskType.PutCampItems);
         if (mainKind == CareerTaskType.KillFromHeli) kinds = new List<CareerBonusTaskType> { CareerBonusTaskType.MakeHeadshots, CareerBonusTaskType.UseSpecificWeaponType };
-        var currency = DrawResourceCurrency();
-        var c = Draw(minBonusTaskResourceReward, maxBonusTaskResourceReward);
-        var step = bonusTaskResourceRewardSnapStep;
+        var currency = CareerAllowances.DrawResourceCurrency();
+        var c = CareerAllowances.Draw(career.minBonusTaskResourceReward, career.maxBonusTaskResourceReward);
+        var step = career.bonusTaskResourceRewardSnapStep;
         var v = step != 0 ? (int)(c * e) / (double)step : (int)(c * e);
-        var reward = Math.Clamp((int)Math.Round(v, MidpointRounding.ToEven) * (step != 0 ? step : 1), 0, limitBonusTaskResourceReward);
+        var reward = Math.Clamp((int)Math.Round(v, MidpointRounding.ToEven) * (step != 0 ? step : 1), 0, career.limitBonusTaskResourceReward);
         var kind = kinds[GameRandom.Range(0, kinds.Count)];
         var task = new CareerBonusTask { taskType = kind, rewardType = currency, reward = reward, weaponType = Weapons.WeaponType.None };
-        FillBonusNumbers(task, (min, max, limit) => Math.Clamp((int)(Draw(min, max) * e), 0, Math.Max(0, limit)));
+        CareerAllowances.FillBonusNumbers(career, task, (min, max, limit) => Math.Clamp((int)(CareerAllowances.Draw(min, max) * e), 0, Math.Max(0, limit)));
         return task;
     }
 }

@@ -7,42 +7,46 @@ namespace Fernwick.Server;
 
 // The shared grant pipeline every economy function decides through: the caller and action-id checks, the ledger,
 // the claims, the balance bounds and the one transaction they all commit in.
-public sealed partial class EconomyServer
+internal sealed class EconomyGrants
 {
-    /// <summary>How many species' study the server paid, the bound of the codex's mastery credits.</summary>
-    private const string CodexStudiedCountKey = "codex:studied:count";
+    internal readonly EconomyServer economy;
 
-    private sealed record Refused(string Reason, string Message);
+    public EconomyGrants(EconomyServer economy) => this.economy = economy;
+
+    /// <summary>How many species' study the server paid, the bound of the codex's mastery credits.</summary>
+    internal const string CodexStudiedCountKey = "codex:studied:count";
+
+    internal sealed record Refused(string Reason, string Message);
 
     /// <summary>What a function decided to pay: the delta, the reward claim it spends, and its other writes.</summary>
-    private sealed record Payout(Dictionary<string, long> Delta, string? ClaimKey, Action<AdminTransaction>? Commit, string Message)
+    internal sealed record Payout(Dictionary<string, long> Delta, string? ClaimKey, Action<AdminTransaction>? Commit, string Message)
     {
         public List<object?> Items { get; init; } = new();
     }
 
     /// <summary>One request as a function's decision sees it, inside the grant's transaction.</summary>
-    private sealed record GrantRequest(AdminTransaction Tx, string Uid, string Function, Dictionary<string, object?> Payload);
+    internal sealed record GrantRequest(AdminTransaction Tx, string Uid, string Function, Dictionary<string, object?> Payload);
 
-    private static Refused Refusal(string reason, string message) => new(reason, message);
+    internal static Refused Refusal(string reason, string message) => new(reason, message);
 
-    private static Payout Pay(Dictionary<string, long> delta, string? claimKey = null, Action<AdminTransaction>? commit = null, string message = "") =>
+    internal static Payout Pay(Dictionary<string, long> delta, string? claimKey = null, Action<AdminTransaction>? commit = null, string message = "") =>
         new(delta, claimKey, commit, message);
 
     /// <summary>A credit a rule of its own decided: its refusal, or the pay with the rule's write and the day's count.</summary>
-    private static object Decided((string? Refusal, string Message, Action<AdminTransaction>? Commit) check, string currency, long amount, Action<AdminTransaction>? count) =>
+    internal static object Decided((string? Refusal, string Message, Action<AdminTransaction>? Commit) check, string currency, long amount, Action<AdminTransaction>? count) =>
         check.Refusal != null ? Refusal(check.Refusal, check.Message) : Pay(DeltaOf(currency, amount), null, tx => { check.Commit!(tx); count?.Invoke(tx); });
 
-    private DateOnly UtcToday => DateOnly.FromDateTime(Rules.Clock.GetUtcNow().UtcDateTime);
+    internal DateOnly UtcToday => DateOnly.FromDateTime(economy.Rules.Clock.GetUtcNow().UtcDateTime);
 
     /// <summary>Whether the account's membership is active now, by the server's own entitlement record.</summary>
     public bool IsMemberAt(AdminTransaction tx, string uid) => IsMember(tx, uid);
 
-    private bool IsMember(AdminTransaction tx, string uid) => Store.MembershipEntitlement.IsActive(tx.Get(PurchaseServer.MembershipPath(uid)), Rules.Clock.GetUtcNow());
+    internal bool IsMember(AdminTransaction tx, string uid) => Store.MembershipEntitlement.IsActive(tx.Get(PurchaseServer.MembershipPath(uid)), economy.Rules.Clock.GetUtcNow());
 
     internal static Dictionary<string, long> Delta(long money = 0, long gold = 0, long wood = 0, long metal = 0, long xp = 0, long perkPoints = 0) =>
         new(StringComparer.Ordinal) { ["money"] = money, ["gold"] = gold, ["wood"] = wood, ["metal"] = metal, ["xp"] = xp, ["perkPoints"] = perkPoints };
 
-    private static Dictionary<string, long> DeltaOf(string balance, long amount)
+    internal static Dictionary<string, long> DeltaOf(string balance, long amount)
     {
         var d = Delta();
         d[balance] = amount;
@@ -56,7 +60,7 @@ public sealed partial class EconomyServer
     /// otherwise the delta is applied (refusing a balance below 0 or above its cap) and the id, the claim and the
     /// decision's own writes are recorded, all in one transaction. A refused request spends neither id nor claim.
     /// </summary>
-    private object? Grant(CallableContext ctx, object? data, Func<GrantRequest, object> decide)
+    internal object? Grant(CallableContext ctx, object? data, Func<GrantRequest, object> decide)
     {
         if (data is not Dictionary<string, object?> payload) { ctx.RequireUid(); return RefusalAnswer("payload_missing", "the request needs a payload map"); }
         return GrantCore(ctx, payload, payload.GetValueOrDefault("clientActionId") as string, decide);
@@ -80,7 +84,7 @@ public sealed partial class EconomyServer
         });
     }
 
-    private object? GrantCore(CallableContext ctx, Dictionary<string, object?> payload, string? actionId, Func<GrantRequest, object> decide)
+    internal object? GrantCore(CallableContext ctx, Dictionary<string, object?> payload, string? actionId, Func<GrantRequest, object> decide)
     {
         var uid = ctx.RequireUid();
         if (string.IsNullOrEmpty(actionId) || actionId.Length > 256)
@@ -89,7 +93,7 @@ public sealed partial class EconomyServer
 
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
-            var ledgerPath = LedgerPath(uid, actionId);
+            var ledgerPath = EconomyServer.LedgerPath(uid, actionId);
             var wallet = ReadWallet(tx, uid) ?? NewWallet();
             if (tx.Get(ledgerPath) is { } entry)
             {
@@ -104,7 +108,7 @@ public sealed partial class EconomyServer
             var decision = decide(new GrantRequest(tx, uid, ctx.FunctionName, payload));
             if (decision is Refused r) return RefusalAnswer(r.Reason, r.Message, wallet);
             var payout = (Payout)decision;
-            if (payout.ClaimKey != null && tx.Get(ClaimPath(uid, payout.ClaimKey)) is { } claim)
+            if (payout.ClaimKey != null && tx.Get(EconomyServer.ClaimPath(uid, payout.ClaimKey)) is { } claim)
                 return Answer(true, true, true, "already_granted", "this reward was already granted to the account", ReadDelta(claim), wallet);
 
             foreach (var (balance, change) in payout.Delta)
@@ -112,14 +116,14 @@ public sealed partial class EconomyServer
                 var after = (AsLong(wallet.GetValueOrDefault(balance)) ?? 0) + change;
                 if (after < 0)
                     return RefusalAnswer(balance == "perkPoints" ? "insufficient_perk_points" : "insufficient_funds", $"not enough {balance}", wallet);
-                var cap = Rules.WalletCaps.GetValueOrDefault(balance, int.MaxValue);
+                var cap = economy.Rules.WalletCaps.GetValueOrDefault(balance, int.MaxValue);
                 if (change > 0 && after > cap)
                     return RefusalAnswer("wallet_cap_reached", $"{balance} would go above the wallet's cap of {cap.ToString(CultureInfo.InvariantCulture)}", wallet);
             }
             foreach (var (balance, change) in payout.Delta)
                 wallet[balance] = (AsLong(wallet.GetValueOrDefault(balance)) ?? 0) + change;
-            Stamp(wallet, WalletSource);
-            tx.Set(WalletPath(uid), wallet);
+            Stamp(wallet, EconomyServer.WalletSource);
+            tx.Set(EconomyServer.WalletPath(uid), wallet);
             payout.Commit?.Invoke(tx);
             if (payout.ClaimKey != null) WriteClaim(tx, uid, payout.ClaimKey, ctx.FunctionName, actionId, payout.Delta);
             tx.Set(ledgerPath, new Dictionary<string, object?>
@@ -137,7 +141,7 @@ public sealed partial class EconomyServer
     }
 
     internal static void WriteClaim(AdminTransaction tx, string uid, string claimKey, string function, string actionId, Dictionary<string, long> applied) =>
-        tx.Set(ClaimPath(uid, claimKey), new Dictionary<string, object?>
+        tx.Set(EconomyServer.ClaimPath(uid, claimKey), new Dictionary<string, object?>
         {
             ["claim"] = claimKey,
             ["function"] = function,
@@ -146,21 +150,21 @@ public sealed partial class EconomyServer
             ["claimedAt"] = FieldValue.ServerTimestamp,
         });
 
-    private static Dictionary<string, long> ReadDelta(Dictionary<string, object?> record) =>
+    internal static Dictionary<string, long> ReadDelta(Dictionary<string, object?> record) =>
         (record.GetValueOrDefault("applied") as Dictionary<string, object?> ?? new()).ToDictionary(kv => kv.Key, kv => AsLong(kv.Value) ?? 0);
 
     /// <summary>
     /// The request's arguments, everything but the action id, in one canonical form (map keys in order), hashed: two
     /// requests with the same fingerprint asked for the same thing.
     /// </summary>
-    private static string ArgumentsFingerprint(Dictionary<string, object?> payload)
+    internal static string ArgumentsFingerprint(Dictionary<string, object?> payload)
     {
         var text = new StringBuilder();
         WriteCanonical(text, payload.Where(kv => kv.Key != "clientActionId").ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal));
-        return Hash(text.ToString());
+        return EconomyServer.Hash(text.ToString());
     }
 
-    private static void WriteCanonical(StringBuilder text, object? value)
+    internal static void WriteCanonical(StringBuilder text, object? value)
     {
         switch (value)
         {
@@ -210,7 +214,7 @@ public sealed partial class EconomyServer
     /// </summary>
     internal Dictionary<string, object?>? ReadWallet(AdminTransaction tx, string uid)
     {
-        var path = WalletPath(uid);
+        var path = EconomyServer.WalletPath(uid);
         Dictionary<string, object?>? wallet;
         string? problem = null;
         try
@@ -225,10 +229,10 @@ public sealed partial class EconomyServer
         }
         if (wallet != null)
         {
-            foreach (var b in Balances)
+            foreach (var b in EconomyServer.Balances)
             {
                 if (!wallet.TryGetValue(b, out var v)) continue;
-                if (AsLong(v) is not { } whole || whole < 0 || whole > Rules.WalletCaps.GetValueOrDefault(b, int.MaxValue))
+                if (AsLong(v) is not { } whole || whole < 0 || whole > economy.Rules.WalletCaps.GetValueOrDefault(b, int.MaxValue))
                 {
                     problem = $"{b} is not a whole number in range";
                     break;
@@ -243,36 +247,36 @@ public sealed partial class EconomyServer
             ["raw"] = tx.GetStoredText(path) ?? "", ["problem"] = problem, ["setAsideAt"] = FieldValue.ServerTimestamp,
         });
         var rebuilt = RebuildFromLedger(tx, uid);
-        Stamp(rebuilt, WalletSource);
+        Stamp(rebuilt, EconomyServer.WalletSource);
         tx.Set(path, rebuilt);
         Fernwick.Engine.Log.Error($"[EconomyServer] a wallet document could not be read ({problem}); it was set aside under walletDamaged/{stamp} and rebuilt from the grant ledger");
         return rebuilt;
     }
 
     /// <summary>The balances every applied grant of the ledger adds up to, with the seed's starting amounts (which the ledger does not hold).</summary>
-    private Dictionary<string, object?> RebuildFromLedger(AdminTransaction tx, string uid)
+    internal Dictionary<string, object?> RebuildFromLedger(AdminTransaction tx, string uid)
     {
-        var sums = Balances.ToDictionary(b => b, _ => 0L, StringComparer.Ordinal);
+        var sums = EconomyServer.Balances.ToDictionary(b => b, _ => 0L, StringComparer.Ordinal);
         foreach (var (_, entry) in tx.List($"users/{uid}/grantLedger"))
             foreach (var (b, change) in ReadDelta(entry))
                 if (sums.ContainsKey(b)) sums[b] += change;
         // the seed's record holds every balance it started; a wallet started by an earlier build recorded only its
         // money, as a starting-money claim that no grant of the ledger paid (it names no action)
-        var seed = tx.Get(ClaimPath(uid, ServerEconomyRules.WalletSeedClaim));
-        if (seed == null && tx.Get(ClaimPath(uid, ServerEconomyRules.StartingMoneyClaim)) is { } start && (start.GetValueOrDefault("clientActionId") as string ?? "").Length == 0)
+        var seed = tx.Get(EconomyServer.ClaimPath(uid, ServerEconomyRules.WalletSeedClaim));
+        if (seed == null && tx.Get(EconomyServer.ClaimPath(uid, ServerEconomyRules.StartingMoneyClaim)) is { } start && (start.GetValueOrDefault("clientActionId") as string ?? "").Length == 0)
             seed = start;
         if (seed != null)
             foreach (var (b, change) in ReadDelta(seed))
                 if (sums.ContainsKey(b)) sums[b] += change;
         var wallet = new Dictionary<string, object?>(StringComparer.Ordinal);
-        foreach (var b in Balances) wallet[b] = Math.Clamp(sums[b], 0, Rules.WalletCaps.GetValueOrDefault(b, int.MaxValue));
+        foreach (var b in EconomyServer.Balances) wallet[b] = Math.Clamp(sums[b], 0, economy.Rules.WalletCaps.GetValueOrDefault(b, int.MaxValue));
         return wallet;
     }
 
-    private static Dictionary<string, object?> NewWallet()
+    internal static Dictionary<string, object?> NewWallet()
     {
         var w = new Dictionary<string, object?>(StringComparer.Ordinal);
-        foreach (var b in Balances) w[b] = 0L;
+        foreach (var b in EconomyServer.Balances) w[b] = 0L;
         return w;
     }
 
@@ -286,7 +290,7 @@ public sealed partial class EconomyServer
     internal static Dictionary<string, object?> RefusalAnswer(string reason, string message, Dictionary<string, object?>? wallet = null) =>
         Answer(true, false, false, reason, message, new Dictionary<string, long>(), wallet);
 
-    private static Dictionary<string, object?> Answer(bool success, bool accepted, bool alreadyApplied, string reason, string message,
+    internal static Dictionary<string, object?> Answer(bool success, bool accepted, bool alreadyApplied, string reason, string message,
         Dictionary<string, long> applied, Dictionary<string, object?>? wallet)
     {
         var answer = new Dictionary<string, object?>(StringComparer.Ordinal)
@@ -298,20 +302,20 @@ public sealed partial class EconomyServer
             ["message"] = message,
         };
         var appliedMap = new Dictionary<string, object?>(StringComparer.Ordinal);
-        foreach (var b in Balances) appliedMap[b] = applied.GetValueOrDefault(b);
+        foreach (var b in EconomyServer.Balances) appliedMap[b] = applied.GetValueOrDefault(b);
         appliedMap["items"] = new List<object?>();
         appliedMap["ammo"] = new List<object?>();
         answer["applied"] = appliedMap;
         if (wallet != null)
         {
             var balances = new Dictionary<string, object?>(StringComparer.Ordinal);
-            foreach (var b in Balances) balances[b] = AsLong(wallet.GetValueOrDefault(b)) ?? 0;
+            foreach (var b in EconomyServer.Balances) balances[b] = AsLong(wallet.GetValueOrDefault(b)) ?? 0;
             answer["balances"] = balances;
         }
         return answer;
     }
 
-    private static string Text(Dictionary<string, object?> p, string key) => p.GetValueOrDefault(key) as string ?? "";
+    internal static string Text(Dictionary<string, object?> p, string key) => p.GetValueOrDefault(key) as string ?? "";
 
     internal static int? Int(Dictionary<string, object?> p, string key) =>
         AsLong(p.GetValueOrDefault(key)) is { } l && l >= int.MinValue && l <= int.MaxValue ? (int)l : null;

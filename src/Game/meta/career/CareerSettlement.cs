@@ -12,27 +12,31 @@ using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Meta.Career;
 /// <summary>Ending one career level: settle its outcome and rewards, then leave for the farm, the next level or a retry.</summary>
-public sealed partial class CareerController
+internal sealed class CareerSettlement
 {
+    private readonly CareerController career;
+
+    public CareerSettlement(CareerController career) => this.career = career;
+
     // ---- settling ----
 
-    private string ChallengeName() => playingPlatinumBonus
-        ? "CareerSeason" + currentlyPlayedSeasonId.ToString(CultureInfo.InvariantCulture) + "PlatinumBonus"
-        : "CareerSeason" + (currentCareerLevel?.seasonIndex ?? currentlyPlayedSeasonId).ToString(CultureInfo.InvariantCulture) + "Level" + currentlyPlayedCareerLevelId.ToString(CultureInfo.InvariantCulture);
+    private string ChallengeName() => career.playingPlatinumBonus
+        ? "CareerSeason" + career.currentlyPlayedSeasonId.ToString(CultureInfo.InvariantCulture) + "PlatinumBonus"
+        : "CareerSeason" + (career.currentCareerLevel?.seasonIndex ?? career.currentlyPlayedSeasonId).ToString(CultureInfo.InvariantCulture) + "Level" + career.currentlyPlayedCareerLevelId.ToString(CultureInfo.InvariantCulture);
 
     public ChallengeParameters BuildCareerChallengeParametersForAnalytics() => new()
     {
         ChallengeName = ChallengeName(),
-        TaskType = (currentCareerLevel?.mainTask?.taskType ?? CareerTaskType.KillAnimals).ToString(),
-        TimerRemaining = timer,
-        MainTaskCompleted = completedMainTask,
-        BonusTaskCompleted = completedBonusTask,
-        AttemptCount = playingPlatinumBonus ? 0 : LevelAt(currentlyPlayedSeasonId, currentlyPlayedCareerLevelId)?.attempts ?? 0,
+        TaskType = (career.currentCareerLevel?.mainTask?.taskType ?? CareerTaskType.KillAnimals).ToString(),
+        TimerRemaining = career.timer,
+        MainTaskCompleted = career.completedMainTask,
+        BonusTaskCompleted = career.completedBonusTask,
+        AttemptCount = career.playingPlatinumBonus ? 0 : career.LevelAt(career.currentlyPlayedSeasonId, career.currentlyPlayedCareerLevelId)?.attempts ?? 0,
     };
 
     public void FinishLevelTest()
     {
-        completedMainTask = completedBonusTask = true;
+        career.completedMainTask = career.completedBonusTask = true;
         FinishLevel();
     }
 
@@ -42,31 +46,31 @@ public sealed partial class CareerController
     /// </summary>
     public void FinishLevel()
     {
-        if (currentCareerLevel is not { } level || careerData == null || levelSettled) return;
-        levelSettled = true;
-        var season = currentlyPlayedSeasonId;
-        var levelId = currentlyPlayedCareerLevelId;
+        if (career.currentCareerLevel is not { } level || career.careerData == null || career.levelSettled) return;
+        career.levelSettled = true;
+        var season = career.currentlyPlayedSeasonId;
+        var levelId = career.currentlyPlayedCareerLevelId;
         var ci = CultureInfo.InvariantCulture;
-        if (level.bonusTask is { taskType: CareerBonusTaskType.UseSpecificWeaponType } only && usedWeaponTypes.Count == 1 && usedWeaponTypes[0] == only.weaponType && !failedBonusTask)
-            completedBonusTask = true;
+        if (level.bonusTask is { taskType: CareerBonusTaskType.UseSpecificWeaponType } only && career.usedWeaponTypes.Count == 1 && career.usedWeaponTypes[0] == only.weaponType && !career.failedBonusTask)
+            career.completedBonusTask = true;
         SentryLogger.Info("CAREER", "level_finished", SentryLogger.D("season", season.ToString(ci), "level", levelId.ToString(ci),
-            "mainComplete", completedMainTask ? "True" : "False", "bonusComplete", completedBonusTask ? "True" : "False"));
+            "mainComplete", career.completedMainTask ? "True" : "False", "bonusComplete", career.completedBonusTask ? "True" : "False"));
 
-        var seasonRecord = SeasonAt(season);
-        if (!playingPlatinumBonus && !level.mainTaskCompleted && seasonRecord != null && levelId == seasonRecord.levels.Count - 1)
+        var seasonRecord = career.SeasonAt(season);
+        if (!career.playingPlatinumBonus && !level.mainTaskCompleted && seasonRecord != null && levelId == seasonRecord.levels.Count - 1)
         {
             SaveManager.NewCareerLevelAvailable = true;
             if (!GrantAuthority.IsCareerSeasonServerAuthority()) SaveManager.PerkPoints += 1;
-            if (completedMainTask) TryGrantCareerSeasonReward(season, true, false);
+            if (career.completedMainTask) career.TryGrantCareerSeasonReward(season, true, false);
         }
 
         var bag = BuildCareerChallengeParametersForAnalytics();
         bag.AttemptCount = 0;
-        if (completedMainTask && !playingPlatinumBonus && !level.mainTaskCompleted)
+        if (career.completedMainTask && !career.playingPlatinumBonus && !level.mainTaskCompleted)
             XPManager.AwardXP(XPManager.GetCareerCompleteXP(season), "career_level_complete");
-        if (completedMainTask)
+        if (career.completedMainTask)
         {
-            if (!playingPlatinumBonus)
+            if (!career.playingPlatinumBonus)
             {
                 GrantCareerMainTaskXpIfEligible();
                 var money = level.GetMainTaskReward();
@@ -80,7 +84,7 @@ public sealed partial class CareerController
                 if (money > 0 || gold > 0)
                 {
                     seasonRecord.platinumBonusCompleted = true;
-                    careerData.Save();
+                    career.careerData.Save();
                     if (money > 0) SaveManager.AddCurrency(Currency.Money, money, "career_mission_reward");
                     if (gold > 0) SaveManager.AddCurrency(Currency.Gold, gold, "career_mission_reward");
                     bag.MoneyReward = money;
@@ -88,7 +92,7 @@ public sealed partial class CareerController
                 }
             }
         }
-        if (completedBonusTask && !level.bonusTaskCompleted && level.bonusTask is { reward: > 0 } bonus)
+        if (career.completedBonusTask && !level.bonusTaskCompleted && level.bonusTask is { reward: > 0 } bonus)
         {
             // the bonus pays in the currency it names; a stored level left in a currency the career does not pay was
             // repaired to gold by the season check, and money pays as money
@@ -101,23 +105,23 @@ public sealed partial class CareerController
             }
         }
         AnalyticsController.SendChallengeCompletedEvent(bag);
-        var duration = careerLevelStartTimeSet ? Math.Max(0, Time.realtimeSinceStartup - careerLevelStartedRealTime) : 0;
-        if (completedMainTask) AnalyticsController.SendCareerLevelCompleted(season, levelId, duration, completedBonusTask);
-        else if (!careerChallengeFailureAnalyticsSent)
+        var duration = career.run.careerLevelStartTimeSet ? Math.Max(0, Time.realtimeSinceStartup - career.careerLevelStartedRealTime) : 0;
+        if (career.completedMainTask) AnalyticsController.SendCareerLevelCompleted(season, levelId, duration, career.completedBonusTask);
+        else if (!career.careerChallengeFailureAnalyticsSent)
         {
-            careerChallengeFailureAnalyticsSent = true;
+            career.careerChallengeFailureAnalyticsSent = true;
             AnalyticsController.SendCareerLevelFailed(season, levelId, "main_objective_unmet");
         }
-        if (completedMainTask) TrackSuccessfulMission();
-        var hasNext = !playingPlatinumBonus && seasonRecord != null && levelId < seasonRecord.levels.Count - 1;
-        ICareerHunt.Current?.ShowMissionFinished(level, completedMainTask, completedBonusTask, hasNext, season, levelId);
+        if (career.completedMainTask) career.TrackSuccessfulMission();
+        var hasNext = !career.playingPlatinumBonus && seasonRecord != null && levelId < seasonRecord.levels.Count - 1;
+        ICareerHunt.Current?.ShowMissionFinished(level, career.completedMainTask, career.completedBonusTask, hasNext, season, levelId);
     }
 
     /// <summary>The level's tier experience this run earned and the level has not paid yet; answers the experience after scaling.</summary>
     public int GrantCareerMainTaskXpIfEligible()
     {
-        if (currentCareerLevel is not { } level || careerData == null) return 0;
-        var seconds = challengeClockStarted ? challengeElapsedSeconds : float.MaxValue;
+        if (career.currentCareerLevel is not { } level || career.careerData == null) return 0;
+        var seconds = career.challengeClockStarted ? career.challengeElapsedSeconds : float.MaxValue;
         var total = 0;
         void Award(int raw, string reason)
         {
@@ -144,7 +148,7 @@ public sealed partial class CareerController
             Award(level.bronzeXp, "career_tier_bronze");
             level.bronzeXpGranted = true;
         }
-        if (total > 0) careerData.Save();
+        if (total > 0) career.careerData.Save();
         return total;
     }
 
@@ -152,55 +156,55 @@ public sealed partial class CareerController
 
     private void KeepOutcome()
     {
-        if (currentCareerLevel is not { } level) return;
-        level.mainTaskCompleted |= completedMainTask;
-        level.bonusTaskCompleted |= completedBonusTask;
-        if (!playingPlatinumBonus && SeasonAt(currentlyPlayedSeasonId) is { } season && currentlyPlayedCareerLevelId >= season.currentLevel)
+        if (career.currentCareerLevel is not { } level) return;
+        level.mainTaskCompleted |= career.completedMainTask;
+        level.bonusTaskCompleted |= career.completedBonusTask;
+        if (!career.playingPlatinumBonus && career.SeasonAt(career.currentlyPlayedSeasonId) is { } season && career.currentlyPlayedCareerLevelId >= season.currentLevel)
             season.currentLevel++;
     }
 
     public void ReturnToFarm()
     {
         var ci = CultureInfo.InvariantCulture;
-        SentryLogger.Info("CAREER", "level_abandoned", SentryLogger.D("season", currentlyPlayedSeasonId.ToString(ci), "level", currentlyPlayedCareerLevelId.ToString(ci)));
-        if (!completedMainTask && !careerChallengeFailureAnalyticsSent && currentCareerLevel != null)
+        SentryLogger.Info("CAREER", "level_abandoned", SentryLogger.D("season", career.currentlyPlayedSeasonId.ToString(ci), "level", career.currentlyPlayedCareerLevelId.ToString(ci)));
+        if (!career.completedMainTask && !career.careerChallengeFailureAnalyticsSent && career.currentCareerLevel != null)
         {
-            careerChallengeFailureAnalyticsSent = true;
+            career.careerChallengeFailureAnalyticsSent = true;
             AnalyticsController.SendChallengeFailedEvent(BuildCareerChallengeParametersForAnalytics());
-            AnalyticsController.SendCareerLevelFailed(currentlyPlayedSeasonId, currentlyPlayedCareerLevelId, "abandoned");
+            AnalyticsController.SendCareerLevelFailed(career.currentlyPlayedSeasonId, career.currentlyPlayedCareerLevelId, "abandoned");
         }
         KeepOutcome();
-        careerData?.Save();
+        career.careerData?.Save();
         GameState.fromCareerLevel = true;
         ICareerHunt.Current?.ReturnToFarm();
     }
 
     public void NextLevel()
     {
-        if (playingPlatinumBonus)
+        if (career.playingPlatinumBonus)
         {
             ReturnToFarm();
             return;
         }
         KeepOutcome();
-        careerData?.Save();
-        StartLevel(currentlyPlayedSeasonId, currentlyPlayedCareerLevelId + 1);
+        career.careerData?.Save();
+        career.StartLevel(career.currentlyPlayedSeasonId, career.currentlyPlayedCareerLevelId + 1);
     }
 
     public void Retry()
     {
-        var season = currentlyPlayedSeasonId;
-        if (playingPlatinumBonus)
+        var season = career.currentlyPlayedSeasonId;
+        if (career.playingPlatinumBonus)
         {
-            if (SeasonAt(season) is { platinumBonusCompleted: true })
+            if (career.SeasonAt(season) is { platinumBonusCompleted: true })
             {
                 ReturnToFarm();
                 return;
             }
-            MessageController.AddYesNoDialog("Warning", "Are you sure you want to restart this level?", () => StartPlatinumBonus(season), null, "Yes", "No");
+            MessageController.AddYesNoDialog("Warning", "Are you sure you want to restart this level?", () => career.StartPlatinumBonus(season), null, "Yes", "No");
             return;
         }
-        var level = currentlyPlayedCareerLevelId;
-        MessageController.AddYesNoDialog("Warning", "Are you sure you want to restart this level?", () => StartLevel(season, level), null, "Yes", "No");
+        var level = career.currentlyPlayedCareerLevelId;
+        MessageController.AddYesNoDialog("Warning", "Are you sure you want to restart this level?", () => career.StartLevel(season, level), null, "Yes", "No");
     }
 }

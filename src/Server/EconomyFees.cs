@@ -3,8 +3,12 @@ using Fernwick.Platform.Backend;
 namespace Fernwick.Server;
 
 // Fees the servers charge for services of their own (the gun show's entry): no client call names the amount.
-public sealed partial class EconomyServer
+internal sealed class EconomyFees
 {
+    internal readonly EconomyServer economy;
+
+    public EconomyFees(EconomyServer economy) => this.economy = economy;
+
     /// <summary>
     /// Debits <paramref name="amount"/> of a balance from the account's wallet once for <paramref name="feeKey"/>:
     /// the same key again takes nothing and answers <see cref="ServerFeeOutcome.AlreadyCharged"/>. The debit is
@@ -14,20 +18,20 @@ public sealed partial class EconomyServer
     public ServerFeeOutcome ChargeFee(LocalDocumentStore admin, string uid, string balance, long amount, string feeKey, string function)
     {
         ArgumentNullException.ThrowIfNull(admin);
-        if (string.IsNullOrEmpty(uid) || string.IsNullOrEmpty(feeKey) || amount < 1 || !Balances.Contains(balance)) return ServerFeeOutcome.Refused;
+        if (string.IsNullOrEmpty(uid) || string.IsNullOrEmpty(feeKey) || amount < 1 || !EconomyServer.Balances.Contains(balance)) return ServerFeeOutcome.Refused;
         return admin.RunTransaction(tx =>
         {
             var claimKey = "fee:" + feeKey;
-            if (tx.Get(ClaimPath(uid, claimKey)) != null) return ServerFeeOutcome.AlreadyCharged;
-            var wallet = ReadWallet(tx, uid) ?? NewWallet();
-            var after = (AsLong(wallet.GetValueOrDefault(balance)) ?? 0) - amount;
+            if (tx.Get(EconomyServer.ClaimPath(uid, claimKey)) != null) return ServerFeeOutcome.AlreadyCharged;
+            var wallet = economy.ReadWallet(tx, uid) ?? EconomyGrants.NewWallet();
+            var after = (EconomyServer.AsLong(wallet.GetValueOrDefault(balance)) ?? 0) - amount;
             if (after < 0) return ServerFeeOutcome.InsufficientFunds;
             wallet[balance] = after;
-            Stamp(wallet, WalletSource);
-            tx.Set(WalletPath(uid), wallet);
-            var delta = DeltaOf(balance, -amount);
-            WriteClaim(tx, uid, claimKey, function, claimKey, delta);
-            tx.Set(LedgerPath(uid, claimKey), new Dictionary<string, object?>
+            EconomyServer.Stamp(wallet, EconomyServer.WalletSource);
+            tx.Set(EconomyServer.WalletPath(uid), wallet);
+            var delta = EconomyGrants.DeltaOf(balance, -amount);
+            EconomyServer.WriteClaim(tx, uid, claimKey, function, claimKey, delta);
+            tx.Set(EconomyServer.LedgerPath(uid, claimKey), new Dictionary<string, object?>
             {
                 ["clientActionId"] = claimKey,
                 ["function"] = function,
@@ -47,18 +51,18 @@ public sealed partial class EconomyServer
     public ServerFeeOutcome PayAward(LocalDocumentStore admin, string uid, string balance, long amount, string awardKey, string function)
     {
         ArgumentNullException.ThrowIfNull(admin);
-        if (string.IsNullOrEmpty(uid) || string.IsNullOrEmpty(awardKey) || amount < 1 || !Balances.Contains(balance)) return ServerFeeOutcome.Refused;
+        if (string.IsNullOrEmpty(uid) || string.IsNullOrEmpty(awardKey) || amount < 1 || !EconomyServer.Balances.Contains(balance)) return ServerFeeOutcome.Refused;
         return admin.RunTransaction(tx =>
         {
             var claimKey = "award:" + awardKey;
-            if (tx.Get(ClaimPath(uid, claimKey)) != null) return ServerFeeOutcome.AlreadyCharged;
-            var wallet = ReadWallet(tx, uid) ?? NewWallet();
-            wallet[balance] = (AsLong(wallet.GetValueOrDefault(balance)) ?? 0) + amount;
-            Stamp(wallet, WalletSource);
-            tx.Set(WalletPath(uid), wallet);
-            var delta = DeltaOf(balance, amount);
-            WriteClaim(tx, uid, claimKey, function, claimKey, delta);
-            tx.Set(LedgerPath(uid, claimKey), new Dictionary<string, object?>
+            if (tx.Get(EconomyServer.ClaimPath(uid, claimKey)) != null) return ServerFeeOutcome.AlreadyCharged;
+            var wallet = economy.ReadWallet(tx, uid) ?? EconomyGrants.NewWallet();
+            wallet[balance] = (EconomyServer.AsLong(wallet.GetValueOrDefault(balance)) ?? 0) + amount;
+            EconomyServer.Stamp(wallet, EconomyServer.WalletSource);
+            tx.Set(EconomyServer.WalletPath(uid), wallet);
+            var delta = EconomyGrants.DeltaOf(balance, amount);
+            EconomyServer.WriteClaim(tx, uid, claimKey, function, claimKey, delta);
+            tx.Set(EconomyServer.LedgerPath(uid, claimKey), new Dictionary<string, object?>
             {
                 ["clientActionId"] = claimKey,
                 ["function"] = function,

@@ -19,17 +19,14 @@ using Button = Fernwick.Engine.UIElements.Button;
 namespace Fernwick.Game.Menu.Shell.Career;
 
 /// <summary>What the career overlay shows: the season header, the map of pins, the detail bar and the skip row.</summary>
-public sealed partial class CareerScreenHud
+internal sealed class CareerScreenDetails
 {
-    public const string LevelLockedMessage = CareerScreenController_UI.LevelLockedMessage;
-    public const string BossLockedMessage = CareerScreenController_UI.BossLockedMessage;
-    public const string BossCompletedMessage = CareerScreenController_UI.BossCompletedMessage;
-    public const string PlatinumLockedMessage = "EQUIP A PLATINUM GUN TO HUNT THIS BONUS.";
-    public const string PlatinumClaimedMessage = "BONUS ALREADY CLAIMED.";
-    public const string Selected = "is-selected", LockedClass = "is-locked", Complete = "is-complete", GoldClass = "is-gold", Ready = "is-ready",
-        Warn = "is-warn", Word = "is-word", HasGun = "has-gun", HasAnimal = "has-animal";
-    public const float BossBottom = 0.41f;
-    public const int DefaultPlatinumMoney = 5000, DefaultPlatinumGold = 50;
+    private readonly CareerScreenHud hud;
+
+    public CareerScreenDetails(CareerScreenHud hud) => this.hud = hud;
+
+    private static CareerScreenController? Screen => CareerScreenController.Instance;
+    private static CareerScreenController_UI? View => CareerScreenController_UI.Instance;
 
     private readonly Dictionary<string, Texture2D> pictures = new();
 
@@ -41,38 +38,19 @@ public sealed partial class CareerScreenHud
     public void RefreshSeason()
     {
         if (Screen is not { } screen) return;
-        if (seasonTitle != null) seasonTitle.text = "SEASON " + (screen.selectedSeasonId + 1).ToString(CultureInfo.InvariantCulture);
-        if (seasonProgress != null) seasonProgress.text = ProgressLine(screen.GetCurrentCareerSeason(), IsPlayable(screen));
-        SetDisplay(prevSeason, screen.selectedSeasonId > 0);
-        SetDisplay(nextSeason, screen.selectedSeasonId < screen.SeasonCount - 1);
-    }
-
-    /// <summary>The season's progress: locked, or missions cleared with the boss and bonus suffixes.</summary>
-    public static string ProgressLine(CareerSeason? season, bool playable)
-    {
-        if (season?.levels is not { Count: > 0 } levels) return "";
-        if (!playable) return "SEASON LOCKED";
-        var ci = CultureInfo.InvariantCulture;
-        var line = levels.Count(l => l is { mainTaskCompleted: true }).ToString(ci) + " OF " + levels.Count.ToString(ci) + " MISSIONS CLEARED";
-        if (season.finishedBonusLevel) line += " · BOSS DOWN";
-        else if (CareerScreenController.AreSeasonMainLevelsComplete(season)) line += " · BOSS READY";
-        if (season.platinumBonusCompleted) line += " · BONUS CLAIMED";
-        return line;
+        if (hud.seasonTitle != null) hud.seasonTitle.text = "SEASON " + (screen.selectedSeasonId + 1).ToString(CultureInfo.InvariantCulture);
+        if (hud.seasonProgress != null) hud.seasonProgress.text = CareerScreenHud.ProgressLine(screen.GetCurrentCareerSeason(), IsPlayable(screen));
+        CareerScreenHud.SetDisplay(hud.prevSeason, screen.selectedSeasonId > 0);
+        CareerScreenHud.SetDisplay(hud.nextSeason, screen.selectedSeasonId < screen.SeasonCount - 1);
     }
 
     // ---- the map ----
 
-    private void ClearPins()
+    internal void ClearPins()
     {
-        foreach (var pin in levelNodes) pin.RemoveFromHierarchy();
-        levelNodes.Clear();
+        foreach (var pin in hud.levelNodes) pin.RemoveFromHierarchy();
+        hud.levelNodes.Clear();
     }
-
-    /// <summary>A mission's height on the map: its stored height held to 0..0.72.</summary>
-    public static float PinBottom(CareerLevel? level) => level == null ? 0 : MathF.Min(Math.Clamp(level.vertPosOnMap, 0f, 1f), 0.72f);
-
-    /// <summary>A mission's column: n + 2 equal steps across the map, the missions at 1..n and the boss at n + 1.</summary>
-    public static float PinLeft(int index, int count) => Math.Clamp((index + 1f) / (count + 2f), 0f, 1f);
 
     public void RebuildLevelNodes()
     {
@@ -81,29 +59,29 @@ public sealed partial class CareerScreenHud
         var season = screen?.GetCurrentCareerSeason();
         var levels = season?.levels;
         var heights = new List<float>();
-        if (screen != null && season != null && levels is { Count: > 0 } && levelsMap != null)
+        if (screen != null && season != null && levels is { Count: > 0 } && hud.levelsMap != null)
         {
             var locked = screen.careerController is { } career && !career.IsSeasonPlayable(screen.selectedSeasonId);
             var n = levels.Count;
-            levelNodeAsset ??= LoadPinTemplate();
+            hud.levelNodeAsset ??= LoadPinTemplate();
             for (var i = 0; i < n; i++)
             {
                 var level = levels[i];
-                heights.Add(PinBottom(level));
-                if (level == null || levelNodeAsset == null) continue;
-                var clone = levelNodeAsset.CloneTree();
-                var pin = clone.Q(className: PinClass) ?? clone;
+                heights.Add(CareerScreenHud.PinBottom(level));
+                if (level == null || hud.levelNodeAsset == null) continue;
+                var clone = hud.levelNodeAsset.CloneTree();
+                var pin = clone.Q(className: CareerScreenHud.PinClass) ?? clone;
                 pin.RemoveFromHierarchy();
                 pin.name = "career-pin-" + i.ToString(CultureInfo.InvariantCulture);
-                levelsMap.Add(pin);
-                levelNodes.Add(pin);
+                hud.levelsMap.Add(pin);
+                hud.levelNodes.Add(pin);
                 var selected = !screen.bossHuntSelected && !screen.platinumBonusSelected && i == screen.selectedLevelId;
                 SetupPin(pin, i, level, !locked && i <= season.currentLevel, selected);
-                pin.style.left = Length.Percent(PinLeft(i, n) * 100);
+                pin.style.left = Length.Percent(CareerScreenHud.PinLeft(i, n) * 100);
                 pin.style.bottom = Length.Percent(heights[i] * 100);
             }
         }
-        else if (levels != null) foreach (var level in levels) heights.Add(PinBottom(level));
+        else if (levels != null) foreach (var level in levels) heights.Add(CareerScreenHud.PinBottom(level));
         PlaceFinales(heights);
         RefreshBossPin();
         RefreshPlatinumPin();
@@ -112,19 +90,19 @@ public sealed partial class CareerScreenHud
     private static VisualTreeAsset? LoadPinTemplate()
     {
         CareerScreenLayout.Register();
-        return GameAssetLoader.Load<VisualTreeAsset>(LevelNodeResourcePath);
+        return GameAssetLoader.Load<VisualTreeAsset>(CareerScreenHud.LevelNodeResourcePath);
     }
 
     /// <summary>The boss at the column after the missions, 41 percent up; the bonus in the free pocket under a mission.</summary>
     public void PlaceFinales(IReadOnlyList<float> heights)
     {
         var n = heights.Count;
-        var bossLeft = Length.Percent(PinLeft(n, n) * 100);
-        var bossBottom = Length.Percent(BossBottom * 100);
-        foreach (var e in new[] { bossButton, bossShine })
+        var bossLeft = Length.Percent(CareerScreenHud.PinLeft(n, n) * 100);
+        var bossBottom = Length.Percent(CareerScreenHud.BossBottom * 100);
+        foreach (var e in new[] { hud.bossButton, hud.bossShine })
             if (e != null) { e.style.left = bossLeft; e.style.bottom = bossBottom; }
         var (left, bottom) = CareerMapSlots.TryPlatinumPocket(heights, out var slot) ? (Length.Percent(slot.x * 100), Length.Percent(slot.y * 100)) : (bossLeft, Length.Percent(0));
-        foreach (var e in new VisualElement?[] { platButton, platShine })
+        foreach (var e in new VisualElement?[] { hud.platButton, hud.platShine })
             if (e != null) { e.style.left = left; e.style.bottom = bottom; }
     }
 
@@ -134,7 +112,7 @@ public sealed partial class CareerScreenHud
         if (button != null)
         {
             var i = index;
-            OnClick(button, () => Screen?.SelectLevel(i));
+            hud.OnClick(button, () => Screen?.SelectLevel(i));
         }
         if (pin.Q<Label>("level-label") is { } label) label.text = "LEVEL " + (index + 1).ToString(CultureInfo.InvariantCulture);
         var recommendation = CareerWeaponRecommendation.Empty;
@@ -142,16 +120,16 @@ public sealed partial class CareerScreenHud
             recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(screen.selectedSeasonId, index, level, TargetAnimal(level), ActiveContract(level));
         if (pin.Q<Label>("level-rec") is { } rec) rec.text = recommendation.IsEmpty ? "" : CareerWeaponProgression.FormatDisplayName(recommendation.weaponInfoName);
         var animals = recommendation.IsEmpty ? Array.Empty<AnimalInfo>() : CareerWeaponRecommendationPresenter.ResolveHuntAnimals(recommendation);
-        for (var k = 0; k < HuntIconSlotCount; k++)
+        for (var k = 0; k < CareerScreenHud.HuntIconSlotCount; k++)
         {
             if (pin.Q("hunt-icon-" + k.ToString(CultureInfo.InvariantCulture)) is not { } icon) continue;
             var picture = k < animals.Length ? Picture(WeaponShopEfficiencyCopy.ResolveHuntIcon(animals[k])) : null;
             icon.style.backgroundImage = picture;
-            icon.EnableInClassList(HasAnimal, picture != null);
+            icon.EnableInClassList(CareerScreenHud.HasAnimal, picture != null);
         }
         if (pin.Q<Label>("tier") is { } tier)
         {
-            SetDisplay(tier, !recommendation.IsEmpty);
+            CareerScreenHud.SetDisplay(tier, !recommendation.IsEmpty);
             if (!recommendation.IsEmpty)
             {
                 tier.text = WeaponStageStyle.StageName(recommendation.stageIndex);
@@ -159,17 +137,17 @@ public sealed partial class CareerScreenHud
                 tier.style.color = unlocked ? colour : colour with { a = 0.5f };
             }
         }
-        pin.EnableInClassList(Complete, unlocked && level.mainTaskCompleted);
-        pin.EnableInClassList(GoldClass, unlocked && level.mainTaskCompleted && level.bonusTaskCompleted);
-        pin.EnableInClassList(LockedClass, !unlocked);
-        pin.EnableInClassList(Selected, selected);
+        pin.EnableInClassList(CareerScreenHud.Complete, unlocked && level.mainTaskCompleted);
+        pin.EnableInClassList(CareerScreenHud.GoldClass, unlocked && level.mainTaskCompleted && level.bonusTaskCompleted);
+        pin.EnableInClassList(CareerScreenHud.LockedClass, !unlocked);
+        pin.EnableInClassList(CareerScreenHud.Selected, selected);
     }
 
     public void RefreshLevelSelection()
     {
         if (Screen is { } screen)
-            for (var i = 0; i < levelNodes.Count; i++)
-                levelNodes[i].EnableInClassList(Selected, !screen.bossHuntSelected && !screen.platinumBonusSelected && i == screen.selectedLevelId);
+            for (var i = 0; i < hud.levelNodes.Count; i++)
+                hud.levelNodes[i].EnableInClassList(CareerScreenHud.Selected, !screen.bossHuntSelected && !screen.platinumBonusSelected && i == screen.selectedLevelId);
         RefreshBossPin();
         RefreshPlatinumPin();
     }
@@ -182,13 +160,13 @@ public sealed partial class CareerScreenHud
         var mainDone = CareerScreenController.AreSeasonMainLevelsComplete(season);
         var ready = playable && mainDone && season is { finishedBonusLevel: false };
         var selected = screen?.bossHuntSelected ?? false;
-        SetDisplay(bossButton, playable);
-        Enable(bossButton, playable);
-        bossButton?.EnableInClassList(Selected, selected);
-        bossButton?.EnableInClassList(LockedClass, playable && !mainDone);
-        bossShine?.EnableInClassList(Ready, ready && !selected);
-        SetDisplay(bossShine, playable);
-        if (bossLabel != null) bossLabel.text = season is { finishedBonusLevel: true } ? "BOSS DONE" : "BOSS HUNT";
+        CareerScreenHud.SetDisplay(hud.bossButton, playable);
+        CareerScreenHud.Enable(hud.bossButton, playable);
+        hud.bossButton?.EnableInClassList(CareerScreenHud.Selected, selected);
+        hud.bossButton?.EnableInClassList(CareerScreenHud.LockedClass, playable && !mainDone);
+        hud.bossShine?.EnableInClassList(CareerScreenHud.Ready, ready && !selected);
+        CareerScreenHud.SetDisplay(hud.bossShine, playable);
+        if (hud.bossLabel != null) hud.bossLabel.text = season is { finishedBonusLevel: true } ? "BOSS DONE" : "BOSS HUNT";
     }
 
     private void RefreshPlatinumPin()
@@ -200,13 +178,13 @@ public sealed partial class CareerScreenHud
         var available = screen?.selectedPlatinumBonusIsAvailable ?? false;
         var selected = screen?.platinumBonusSelected ?? false;
         var shown = playable && CareerPlatinumBonus.Live is not { platinumBonusEnabled: false };
-        SetDisplay(platButton, shown);
-        SetDisplay(platShine, shown);
-        Enable(platButton, playable);
-        platButton?.EnableInClassList(Selected, selected);
-        platButton?.EnableInClassList(LockedClass, playable && !available);
-        platShine?.EnableInClassList(Ready, available && !selected);
-        if (platLabel != null) platLabel.text = season is { platinumBonusCompleted: true } ? "CLAIMED" : "BONUS";
+        CareerScreenHud.SetDisplay(hud.platButton, shown);
+        CareerScreenHud.SetDisplay(hud.platShine, shown);
+        CareerScreenHud.Enable(hud.platButton, playable);
+        hud.platButton?.EnableInClassList(CareerScreenHud.Selected, selected);
+        hud.platButton?.EnableInClassList(CareerScreenHud.LockedClass, playable && !available);
+        hud.platShine?.EnableInClassList(CareerScreenHud.Ready, available && !selected);
+        if (hud.platLabel != null) hud.platLabel.text = season is { platinumBonusCompleted: true } ? "CLAIMED" : "BONUS";
     }
 
     // ---- the detail bar ----
@@ -216,77 +194,67 @@ public sealed partial class CareerScreenHud
         if (Screen is not { } screen) return;
         if (IsPlayable(screen))
         {
-            SetDisplay(taskBar, true);
+            CareerScreenHud.SetDisplay(hud.taskBar, true);
             if (screen.platinumBonusSelected)
             {
                 PlatinumDetails(screen);
-                SetDisplay(contractBoard, false);
+                CareerScreenHud.SetDisplay(hud.contractBoard, false);
             }
             else if (screen.bossHuntSelected)
             {
                 var available = screen.selectedBossHuntIsAvailable;
-                Banner(!available, screen.GetCurrentCareerSeason() is { finishedBonusLevel: true } ? BossCompletedMessage : BossLockedMessage);
+                Banner(!available, screen.GetCurrentCareerSeason() is { finishedBonusLevel: true } ? CareerScreenHud.BossCompletedMessage : CareerScreenHud.BossLockedMessage);
                 BossDetails(screen);
-                SetDisplay(contractBoard, false);
+                CareerScreenHud.SetDisplay(hud.contractBoard, false);
                 Start(available, available ? "START BOSS" : "LOCKED");
             }
             else
             {
                 var available = screen.selectedLevelIsAvailable;
-                Banner(!available, LevelLockedMessage);
+                Banner(!available, CareerScreenHud.LevelLockedMessage);
                 MissionDetails(screen);
                 Start(available, available ? "START LEVEL" : "LOCKED");
             }
             return;
         }
         Banner(true, screen.careerController?.GetSeasonLockReason(screen.selectedSeasonId) ?? "");
-        SetDisplay(taskBar, false);
-        SetPicture(recommendedGun, null, HasGun);
+        CareerScreenHud.SetDisplay(hud.taskBar, false);
+        SetPicture(hud.recommendedGun, null, CareerScreenHud.HasGun);
         Start(false, "LOCKED");
-        SetDisplay(contractBoard, false);
-    }
-
-    public const string DisabledClass = "is-disabled";
-
-    /// <summary>A button that takes no press also looks so.</summary>
-    public static void Enable(Button? button, bool on)
-    {
-        if (button == null) return;
-        button.SetEnabled(on);
-        button.EnableInClassList(DisabledClass, !on);
+        CareerScreenHud.SetDisplay(hud.contractBoard, false);
     }
 
     private void Banner(bool on, string? message)
     {
-        if (lockBanner == null) return;
-        lockBanner.text = message ?? "";
-        SetDisplay(lockBanner, on);
+        if (hud.lockBanner == null) return;
+        hud.lockBanner.text = message ?? "";
+        CareerScreenHud.SetDisplay(hud.lockBanner, on);
     }
 
     private void Start(bool enabled, string caption)
     {
-        Enable(startButton, enabled);
-        if (startLabel != null) startLabel.text = caption;
+        CareerScreenHud.Enable(hud.startButton, enabled);
+        if (hud.startLabel != null) hud.startLabel.text = caption;
     }
 
     private void Badge(string text, bool word)
     {
-        if (selectedLevel == null) return;
-        selectedLevel.text = text;
-        selectedLevel.EnableInClassList(Word, word);
+        if (hud.selectedLevel == null) return;
+        hud.selectedLevel.text = text;
+        hud.selectedLevel.EnableInClassList(CareerScreenHud.Word, word);
     }
 
     private void Biome(int index)
     {
         var biomes = View?.biomeResources?.biomeInfos;
-        if (biomeImage == null || View == null) return;
-        biomeImage.style.backgroundImage = biomes is { Length: > 0 } ? Picture(biomes[Math.Clamp(index, 0, biomes.Length - 1)]?.sprite) : null;
+        if (hud.biomeImage == null || View == null) return;
+        hud.biomeImage.style.backgroundImage = biomes is { Length: > 0 } ? Picture(biomes[Math.Clamp(index, 0, biomes.Length - 1)]?.sprite) : null;
     }
 
     private void BonusIcon(Currency currency)
     {
-        if (bonusRewardIcon == null || View?.financesResources is not { } finances) return;
-        bonusRewardIcon.style.backgroundImage = finances.GetResourceSprite(currency);
+        if (hud.bonusRewardIcon == null || View?.financesResources is not { } finances) return;
+        hud.bonusRewardIcon.style.backgroundImage = finances.GetResourceSprite(currency);
     }
 
     private static AnimalInfo? TargetAnimal(CareerLevel? level) =>
@@ -294,38 +262,30 @@ public sealed partial class CareerScreenHud
 
     private static HuntContract? ActiveContract(CareerLevel? level) => level is { HasGeneratedContractBoard: true } ? level.GetActiveContract() : null;
 
-    /// <summary>The main text and the extra joined by " · ", either alone when the other is empty.</summary>
-    public static string InlineJoin(string? main, string? extra)
-    {
-        if (string.IsNullOrEmpty(main)) return extra ?? "";
-        if (string.IsNullOrEmpty(extra)) return main;
-        return main + " · " + extra;
-    }
-
     private void MissionDetails(CareerScreenController screen)
     {
         if (screen.GetSelectedLevel() is not { } level) return;
         Badge((screen.selectedLevelId + 1).ToString(CultureInfo.InvariantCulture), false);
         Biome(level.biomeIndex);
-        if (mainReward != null) mainReward.text = Tools.FormatMoney(level.GetMainTaskReward());
+        if (hud.mainReward != null) hud.mainReward.text = Tools.FormatMoney(level.GetMainTaskReward());
         var animal = TargetAnimal(level);
         var contract = ActiveContract(level);
-        DocumentTextMarquee.SetText(mainTaskMarquee, mainTask, level.mainTask is { } task ? Tools.FormatCareerTask(task, View?.animalResources) : "");
+        DocumentTextMarquee.SetText(hud.mainTaskMarquee, hud.mainTask, level.mainTask is { } task ? Tools.FormatCareerTask(task, View?.animalResources) : "");
         if (level.hasBonusLevel)
         {
-            SetDisplay(bonusRewardRow, !level.bonusTaskCompleted);
+            CareerScreenHud.SetDisplay(hud.bonusRewardRow, !level.bonusTaskCompleted);
             if (!level.bonusTaskCompleted && level.bonusTask is { } bonus)
             {
-                DocumentTextMarquee.SetText(bonusTaskMarquee, bonusTask, InlineJoin(Tools.FormatCareerBonusTask(bonus),
+                DocumentTextMarquee.SetText(hud.bonusTaskMarquee, hud.bonusTask, CareerScreenHud.InlineJoin(Tools.FormatCareerBonusTask(bonus),
                     CareerWeaponRecommendationPresenter.BuildBonusWeaponCopy(bonus, animal, contract, level.animalVariantId)));
-                if (bonusReward != null) bonusReward.text = bonus.reward.ToString(CultureInfo.InvariantCulture);
+                if (hud.bonusReward != null) hud.bonusReward.text = bonus.reward.ToString(CultureInfo.InvariantCulture);
                 BonusIcon(bonus.rewardType);
             }
         }
-        else SetDisplay(bonusRewardRow, false);
+        else CareerScreenHud.SetDisplay(hud.bonusRewardRow, false);
         LoadoutRow(screen, level, animal, contract, screen.selectedLevelId);
         if (screen.selectedLevelIsAvailable) RefreshBandBoard(screen, level);
-        else SetDisplay(contractBoard, false);
+        else CareerScreenHud.SetDisplay(hud.contractBoard, false);
     }
 
     private void BossDetails(CareerScreenController screen)
@@ -338,24 +298,19 @@ public sealed partial class CareerScreenHud
         Biome(season.bonusLevelId);
         var task = HuntContractGenerator.ToCareerTask(contract, animals);
         var bonus = HuntContractGenerator.ToCareerBonusTask(contract);
-        DocumentTextMarquee.SetText(mainTaskMarquee, mainTask, "STAND-N-SHOOT · " + (task != null ? Tools.FormatCareerTask(task, View.animalResources) : ""));
-        if (mainReward != null) mainReward.text = Tools.FormatMoney(contract.rewards.money);
+        DocumentTextMarquee.SetText(hud.mainTaskMarquee, hud.mainTask, "STAND-N-SHOOT · " + (task != null ? Tools.FormatCareerTask(task, View.animalResources) : ""));
+        if (hud.mainReward != null) hud.mainReward.text = Tools.FormatMoney(contract.rewards.money);
         var target = string.IsNullOrEmpty(contract.targetSpeciesGuid) ? null : View.animalResources?.GetAnimalInfo(contract.targetSpeciesGuid);
-        SetDisplay(bonusRewardRow, bonus != null);
+        CareerScreenHud.SetDisplay(hud.bonusRewardRow, bonus != null);
         if (bonus != null)
         {
-            DocumentTextMarquee.SetText(bonusTaskMarquee, bonusTask, InlineJoin(Tools.FormatCareerBonusTask(bonus),
+            DocumentTextMarquee.SetText(hud.bonusTaskMarquee, hud.bonusTask, CareerScreenHud.InlineJoin(Tools.FormatCareerBonusTask(bonus),
                 CareerWeaponRecommendationPresenter.BuildBonusWeaponCopy(bonus, target, contract, contract.animalVariantId)));
-            if (bonusReward != null) bonusReward.text = bonus.reward.ToString(CultureInfo.InvariantCulture);
+            if (hud.bonusReward != null) hud.bonusReward.text = bonus.reward.ToString(CultureInfo.InvariantCulture);
             BonusIcon(bonus.rewardType);
         }
         LoadoutRow(screen, null, target, contract, -1);
     }
-
-    /// <summary>The live tuning's platinum money, or 5000 when it is negative or missing (0 stays 0).</summary>
-    public static int PlatinumMoney(FwCareerConfig? live) => live == null || live.platinumBonusMoneyReward < 0 ? DefaultPlatinumMoney : live.platinumBonusMoneyReward;
-
-    public static int PlatinumGold(FwCareerConfig? live) => live == null || live.platinumBonusGoldReward < 0 ? DefaultPlatinumGold : live.platinumBonusGoldReward;
 
     private void PlatinumDetails(CareerScreenController screen)
     {
@@ -363,20 +318,20 @@ public sealed partial class CareerScreenHud
         var notClaimed = season is not { platinumBonusCompleted: true };
         Badge("BONUS", true);
         if (season?.levels is { Count: > 0 } levels && levels[^1] is { } last) Biome(last.biomeIndex);
-        DocumentTextMarquee.SetText(mainTaskMarquee, mainTask, CareerPlatinumBonus.FormatBarTask());
-        if (mainReward != null) mainReward.text = Tools.FormatMoney(PlatinumMoney(CareerPlatinumBonus.Live));
-        SetDisplay(bonusRewardRow, true);
-        DocumentTextMarquee.SetText(bonusTaskMarquee, bonusTask, "GOLD");
-        if (bonusReward != null) bonusReward.text = PlatinumGold(CareerPlatinumBonus.Live).ToString(CultureInfo.InvariantCulture);
+        DocumentTextMarquee.SetText(hud.mainTaskMarquee, hud.mainTask, CareerPlatinumBonus.FormatBarTask());
+        if (hud.mainReward != null) hud.mainReward.text = Tools.FormatMoney(CareerScreenHud.PlatinumMoney(CareerPlatinumBonus.Live));
+        CareerScreenHud.SetDisplay(hud.bonusRewardRow, true);
+        DocumentTextMarquee.SetText(hud.bonusTaskMarquee, hud.bonusTask, "GOLD");
+        if (hud.bonusReward != null) hud.bonusReward.text = CareerScreenHud.PlatinumGold(CareerPlatinumBonus.Live).ToString(CultureInfo.InvariantCulture);
         BonusIcon(Currency.Gold);
-        SetPicture(recommendedGun, null, HasGun);
+        SetPicture(hud.recommendedGun, null, CareerScreenHud.HasGun);
         var equipped = CareerPlatinumBonus.EquippedLoadoutHasPlatinum();
-        SetDisplay(loadoutRow, true);
-        loadoutRow?.EnableInClassList(Warn, !equipped);
-        DocumentTextMarquee.SetText(loadoutTextMarquee, loadoutText, CareerPlatinumBonus.LoadoutCopy(equipped));
-        SetDisplay(gearUp, true);
+        CareerScreenHud.SetDisplay(hud.loadoutRow, true);
+        hud.loadoutRow?.EnableInClassList(CareerScreenHud.Warn, !equipped);
+        DocumentTextMarquee.SetText(hud.loadoutTextMarquee, hud.loadoutText, CareerPlatinumBonus.LoadoutCopy(equipped));
+        CareerScreenHud.SetDisplay(hud.gearUp, true);
         if (notClaimed && equipped) Banner(false, "");
-        else Banner(true, notClaimed ? PlatinumLockedMessage : PlatinumClaimedMessage);
+        else Banner(true, notClaimed ? CareerScreenHud.PlatinumLockedMessage : CareerScreenHud.PlatinumClaimedMessage);
         var available = screen.selectedPlatinumBonusIsAvailable;
         Start(available, available ? "START BONUS" : notClaimed ? "LOCKED" : "CLAIMED");
     }
@@ -390,12 +345,12 @@ public sealed partial class CareerScreenHud
         var recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(screen.selectedSeasonId, index, level, animal, contract);
         var line = CareerWeaponRecommendationPresenter.BuildRecommendedWeaponLine(recommendation);
         var gun = recommendation.IsEmpty || WeaponTools.GetWeaponInfo(recommendation.weaponInfoName) is not { } info ? null : Picture("weapon:" + info.name);
-        SetPicture(recommendedGun, gun, HasGun);
+        SetPicture(hud.recommendedGun, gun, CareerScreenHud.HasGun);
         var text = !string.IsNullOrEmpty(warning) ? warning : line;
-        DocumentTextMarquee.SetText(loadoutTextMarquee, loadoutText, text);
-        SetDisplay(loadoutRow, !string.IsNullOrEmpty(text));
-        loadoutRow?.EnableInClassList(Warn, warn);
-        SetDisplay(gearUp, level != null && !recommendation.IsEmpty && View != null);
+        DocumentTextMarquee.SetText(hud.loadoutTextMarquee, hud.loadoutText, text);
+        CareerScreenHud.SetDisplay(hud.loadoutRow, !string.IsNullOrEmpty(text));
+        hud.loadoutRow?.EnableInClassList(CareerScreenHud.Warn, warn);
+        CareerScreenHud.SetDisplay(hud.gearUp, level != null && !recommendation.IsEmpty && View != null);
     }
 
     private static void SetPicture(VisualElement? element, Texture2D? picture, string hasClass)
@@ -444,14 +399,12 @@ public sealed partial class CareerScreenHud
     // ---- contract bands ----
 
     private IEnumerable<(HuntContractBand Band, Button? Button)> Bands() =>
-        [(HuntContractBand.Scout, scoutBand), (HuntContractBand.Trophy, trophyBand), (HuntContractBand.Legend, legendBand)];
-
-    public static bool BoardPickerEnabled => RemoteTuning.Instance?.Career is not { contractBoardPickerEnabled: false };
+        [(HuntContractBand.Scout, hud.scoutBand), (HuntContractBand.Trophy, hud.trophyBand), (HuntContractBand.Legend, hud.legendBand)];
 
     private void RefreshBandBoard(CareerScreenController screen, CareerLevel level)
     {
-        var shown = BoardPickerEnabled && level.HasGeneratedContractBoard && screen.selectedLevelIsAvailable;
-        SetDisplay(contractBoard, shown);
+        var shown = CareerScreenHud.BoardPickerEnabled && level.HasGeneratedContractBoard && screen.selectedLevelIsAvailable;
+        CareerScreenHud.SetDisplay(hud.contractBoard, shown);
         if (!shown) return;
         var active = level.GetActiveContract();
         foreach (var (band, button) in Bands())
@@ -460,8 +413,8 @@ public sealed partial class CareerScreenHud
             var contract = level.generatedContractBoard?.contracts?.FirstOrDefault(c => c != null && c.band == band);
             button.text = CareerScreenController_UI.BandLabel(band, contract);
             var selected = active != null && active.band == band;
-            button.EnableInClassList(Selected, selected);
-            Enable(button, contract != null && !selected);
+            button.EnableInClassList(CareerScreenHud.Selected, selected);
+            CareerScreenHud.Enable(button, contract != null && !selected);
         }
     }
 
@@ -487,25 +440,13 @@ public sealed partial class CareerScreenHud
     public void RefreshSkipButtons()
     {
         if (Screen is not { careerController: { } career } screen) return;
-        var row = SkipRow(screen, career);
-        SetDisplay(skipMission, true);
-        Enable(skipMission, row.SkipEnabled);
-        if (skipMission != null) skipMission.text = row.SkipCaption;
-        SetDisplay(rerollMission, row.RerollShown);
-        Enable(rerollMission, row.RerollEnabled);
-        if (rerollMission != null) rerollMission.text = row.RerollCaption;
-        SetDisplay(skipAds, row.AdSkipShown);
-    }
-
-    /// <summary>The skip row's state: only the current mission of the latest season can be skipped or re-rolled.</summary>
-    public readonly record struct SkipRowState(bool SkipEnabled, string SkipCaption, bool RerollShown, bool RerollEnabled, string RerollCaption, bool AdSkipShown);
-
-    public static SkipRowState SkipRow(CareerScreenController screen, CareerController career)
-    {
-        var buttons = CareerScreenController_UI.SkipButtonsFor(screen);
-        var ci = CultureInfo.InvariantCulture;
-        var skip = career.UnlimitedSkips ? "SKIP" : "SKIP (" + career.GetRemainingSkips().ToString(ci) + "/" + career.GetMaxSkips().ToString(ci) + ")";
-        var reroll = "RE-ROLL (" + career.GetRemainingRerolls().ToString(ci) + "/" + career.GetMaxRerolls().ToString(ci) + ")";
-        return new SkipRowState(buttons.SkipInteractable, skip, buttons.RerollActive, buttons.RerollInteractable, reroll, buttons.AdSkipActive);
+        var row = CareerScreenHud.SkipRow(screen, career);
+        CareerScreenHud.SetDisplay(hud.skipMission, true);
+        CareerScreenHud.Enable(hud.skipMission, row.SkipEnabled);
+        if (hud.skipMission != null) hud.skipMission.text = row.SkipCaption;
+        CareerScreenHud.SetDisplay(hud.rerollMission, row.RerollShown);
+        CareerScreenHud.Enable(hud.rerollMission, row.RerollEnabled);
+        if (hud.rerollMission != null) hud.rerollMission.text = row.RerollCaption;
+        CareerScreenHud.SetDisplay(hud.skipAds, row.AdSkipShown);
     }
 }

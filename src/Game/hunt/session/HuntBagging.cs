@@ -23,14 +23,18 @@ namespace Fernwick.Game.Hunt.Session;
 /// rewards are flushed, contract and difficulty cleared, the special modes' cooldowns stamped, the land, the
 /// ammunition and the trophies stored and the room left.
 /// </summary>
-public sealed partial class GameplayController
+internal sealed class HuntBagging
 {
-    public const string OfflineSaleTitle = "Reward Pending", OfflineSaleText = "Your sale will sync when you're back online.";
+    private const string OfflineSaleTitle = GameplayController.OfflineSaleTitle, OfflineSaleText = GameplayController.OfflineSaleText;
 
-    public event Action<IAnimal>? OnAnimalWasBagged;
-    public event Action<IAnimal>? OnAnimalWasSold;
+    private readonly GameplayController hunt;
+
+    public HuntBagging(GameplayController hunt) => this.hunt = hunt;
+
+    public event Action<IAnimal>? Bagged;
+    public event Action<IAnimal>? Sold;
     /// <summary>The daily task's count changed and was saved (the in-hunt task panel redraws).</summary>
-    public event Action<DailyTask>? OnDailyTaskProgress;
+    public event Action<DailyTask>? DailyTaskProgress;
 
     /// <summary>The kills carried this hunt, stored when it ends.</summary>
     public readonly List<AnimalKillInfo> carriedTrophies = new();
@@ -39,7 +43,7 @@ public sealed partial class GameplayController
     public float? queuedCooldownSeconds;
 
     /// <summary>The hunter's backpack of trophies, given to him the first time it is needed.</summary>
-    private static CharacterInventoryController? Inventory =>
+    internal static CharacterInventoryController? Inventory =>
         PlayerSpawner.Instance?.character is { } c ? c.GetComponent<CharacterInventoryController>() ?? c.AddComponent<CharacterInventoryController>() : null;
 
     /// <summary>Keeps a dead animal as a trophy at the quoted price (the kill record's price without a quote).</summary>
@@ -52,7 +56,7 @@ public sealed partial class GameplayController
         if (animal.Info is { } info && Inventory is { } inventory)
         {
             inventory.trophies ??= new List<AnimalTrophyData>();
-            var trophy = new AnimalTrophyData(info, animal.CustomConfig, IsHardcoreMode, new List<BoneTransformInfo>(animal.CachedBoneTransformInfos));
+            var trophy = new AnimalTrophyData(info, animal.CustomConfig, hunt.IsHardcoreMode, new List<BoneTransformInfo>(animal.CachedBoneTransformInfos));
             // the trophy goes by the kill's id, under which the server booked and priced it: its sale and its mount name it
             if (animal.KillInfo is { killId.Length: > 0 } kill) trophy.guid = kill.killId;
             // a kill the claim screen's video already doubled comes home boosted: the trophies screen sells it at
@@ -72,9 +76,9 @@ public sealed partial class GameplayController
         }
         animal.IsCollected = true;
         CountAndSaveDailyTask(animal);
-        OnAnimalWasBagged?.Invoke(animal);
+        Bagged?.Invoke(animal);
         RaiseHunterLogBag(animal);
-        if (gameplayState == GameplayState.AnimalClaim) ChangeGameplayState(GameplayState.None);
+        if (hunt.gameplayState == GameplayState.AnimalClaim) hunt.ChangeGameplayState(GameplayState.None);
     }
 
     /// <summary>Counts a kept or sold animal for the daily task and saves the count at once, with its panel and completion.</summary>
@@ -83,7 +87,7 @@ public sealed partial class GameplayController
         if (CountForDailyTask(animal) is not { } task) return;
         SaveManager.SavedDailyTask = task;
         IHuntScreen.Current?.UpdateDailyTaskPanel();
-        OnDailyTaskProgress?.Invoke(task);
+        DailyTaskProgress?.Invoke(task);
         if (task.isDone) SendChallengeCompletedEvent("DailyTask", 0, task.goldReward, task.woodReward, task.metalReward);
     }
 
@@ -147,10 +151,10 @@ public sealed partial class GameplayController
         // a sale counts like a collect and is saved at once: a task the sale completes must not wait for a collect
         // that may never come (the hunt ended, the game closed)
         CountAndSaveDailyTask(animal);
-        OnAnimalWasSold?.Invoke(animal);
-        OnAnimalWasBagged?.Invoke(animal);
+        Sold?.Invoke(animal);
+        Bagged?.Invoke(animal);
         RaiseHunterLogBag(animal);
-        if (gameplayState == GameplayState.AnimalClaim) ChangeGameplayState(GameplayState.None);
+        if (hunt.gameplayState == GameplayState.AnimalClaim) hunt.ChangeGameplayState(GameplayState.None);
     }
 
     public static void RaiseHunterLogBag(IAnimal? animal)
@@ -174,7 +178,7 @@ public sealed partial class GameplayController
     public void EndHuntSession()
     {
         huntEndedCount++;
-        SentryLogger.Info("GAME", "hunt_ended", SentryLogger.D("mode", gameplayMode.ToString()));
+        SentryLogger.Info("GAME", "hunt_ended", SentryLogger.D("mode", hunt.gameplayMode.ToString()));
         HuntContractsHunt.OnHuntEnded();
         GameState.quickHuntContract = null;
         QueueSpecialHuntCompletionIfNeeded();
@@ -182,14 +186,14 @@ public sealed partial class GameplayController
         loans.QueuePendingIfNeeded();
         loans.ClearAfterHunt();
         loans.ClearSession();
-        if (CooldownStampKey(gameplayMode) is { } key) SaveManager.SetLong(key, BackendNowTicks());
-        if (gameplayMode == GameplayMode.FreeHunt && !GameState.GameIsBeingKilled) IHuntLandSave.Current.SaveAndUpload();
-        if (gameplayMode is not (GameplayMode.StandNShoot or GameplayMode.FTUE))
+        if (CooldownStampKey(hunt.gameplayMode) is { } key) SaveManager.SetLong(key, BackendNowTicks());
+        if (hunt.gameplayMode == GameplayMode.FreeHunt && !GameState.GameIsBeingKilled) IHuntLandSave.Current.SaveAndUpload();
+        if (hunt.gameplayMode is not (GameplayMode.StandNShoot or GameplayMode.FTUE))
         {
             SaveHuntersAmmoAndTrophies();
             if (IHuntRoomInfo.Current is { InRoom: true } room) room.LeaveRoom();
         }
-        IHuntPlayEvents.Current?.SendPlayCompletedEvent(gameplayMode);
+        IHuntPlayEvents.Current?.SendPlayCompletedEvent(hunt.gameplayMode);
     }
 
     /// <summary>
@@ -199,7 +203,7 @@ public sealed partial class GameplayController
     private void SaveHuntersAmmoAndTrophies()
     {
         var carried = carriedTrophies.Count.ToString(CultureInfo.InvariantCulture);
-        if (Fps is { } fps) fps.SaveAmmo();
+        if (GameplayController.Fps is { } fps) fps.SaveAmmo();
         else SentryLogger.Warn("GAME", "ammo_not_saved", SentryLogger.D("reason", "no_hunter"));
         if (Inventory is { } inventory)
         {
@@ -214,7 +218,7 @@ public sealed partial class GameplayController
     public void QueueSpecialHuntCompletionIfNeeded()
     {
         if (IsSubscriber) return;
-        Backend.Tuning.SpecialHuntMode? special = gameplayMode switch
+        Backend.Tuning.SpecialHuntMode? special = hunt.gameplayMode switch
         {
             GameplayMode.HeliHunt => Backend.Tuning.SpecialHuntMode.Heli,
             GameplayMode.GuidedHunt => Backend.Tuning.SpecialHuntMode.Guided,
@@ -224,7 +228,7 @@ public sealed partial class GameplayController
         if (special is not { } mode) return;
         var cooldown = (Backend.Tuning.RemoteTuning.Instance?.SpecialHunt ?? new Backend.Tuning.FwSpecialHuntConfig()).GetCooldownSeconds(mode);
         queuedCooldownSeconds = cooldown;
-        Modes.SpecialHuntCompletionPresenter.QueueAfterHunt(gameplayMode, (int)cooldown, SpecialHuntDone(gameplayMode));
+        Modes.SpecialHuntCompletionPresenter.QueueAfterHunt(hunt.gameplayMode, (int)cooldown, SpecialHuntDone(hunt.gameplayMode));
         SentryLogger.Info("GAME", "special_hunt_cooldown_queued", SentryLogger.D("mode", mode.ToString(), "seconds", cooldown.ToString(CultureInfo.InvariantCulture)));
     }
 
