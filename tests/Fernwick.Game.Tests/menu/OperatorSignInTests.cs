@@ -15,11 +15,12 @@ public sealed class OperatorSignInTests : ProfileTestBase
     private sealed class Browser : IAppLinks
     {
         public string? Last;
+        public bool None;
         public bool OpenInBrowser(string url, out string problem)
         {
-            problem = "";
+            problem = None ? "no browser" : "";
             Last = url;
-            return true;
+            return !None;
         }
 
         public string? LaunchUrl => null;
@@ -61,6 +62,22 @@ public sealed class OperatorSignInTests : ProfileTestBase
     }
 
     private static string State(string loginUrl) => OperatorSignIn.Parameters(loginUrl)!["state"];
+
+    [Fact]
+    public void Without_a_browser_the_page_is_given_to_open_by_hand_and_its_answer_still_signs_in()
+    {
+        var (signIn, browser, _) = Started();
+        browser.None = true;
+        Assert.False(signIn.BeginOperatorLogin());
+        Assert.Equal(browser.Last, signIn.ManualLoginUrl);
+        Assert.True(signIn.LoginPending);
+        Run(signIn.Complete("com.vantor.fernwick://olvard-admin/callback#state=" + State(signIn.ManualLoginUrl!) + "&code=good"));
+        Assert.True(signIn.HasOperatorAccessToken);
+        // with a browser the next login has no page to give by hand
+        browser.None = false;
+        Assert.True(signIn.BeginOperatorLogin());
+        Assert.Null(signIn.ManualLoginUrl);
+    }
 
     public static TheoryData<string, string, bool, string?> Links => new()
     {

@@ -9,7 +9,9 @@ namespace Fernwick.Game.Economy.Shops;
 /// breathes in scale while selected, an inner glow pulses, a diagonal shine streak sweeps across it at intervals
 /// and an optional background picture fills it; the custom intensity cycles through the rainbow. It builds its
 /// pieces under the button itself (found again by name, so a screen may configure it many times) and runs on the
-/// unscaled clock, so it keeps moving while the game is slowed or paused.
+/// unscaled clock, so it keeps moving while the game is slowed or paused. The screen owns the button's strength:
+/// whatever alpha it gives the button's image stays, and the glow, shine and picture fade with it, so a stage the
+/// screen faded stays faded however the colour pulses.
 /// </summary>
 public sealed class WeaponStageButtonJuice : Behaviour
 {
@@ -249,13 +251,17 @@ public sealed class WeaponStageButtonJuice : Behaviour
 
     public void ResetVisuals()
     {
-        if (image != null) image.color = restingColor;
+        var fade = Fade;
+        if (image != null) image.color = restingColor with { a = fade };
         if (label != null) label.color = Color.white;
         SetBounce(1);
         if (innerGlowImage != null) innerGlowImage.color = new Color(0, 0, 0, 0);
-        if (backgroundImage != null) backgroundImage.color = Color.white;
+        if (backgroundImage != null) backgroundImage.color = Color.white with { a = fade };
         if (shineImage != null) shineImage.enabled = false;
     }
+
+    /// <summary>The strength the screen gave the button (its image's alpha): every piece of the look is drawn at it.</summary>
+    public float Fade => image?.color.a ?? 1;
 
     /// <summary>Takes away an outline effect an older look put on the button's image.</summary>
     public void RemoveLegacyOuterGlow() => RemoveOutline(image);
@@ -307,19 +313,20 @@ public sealed class WeaponStageButtonJuice : Behaviour
         var b = MathF.Sin(t * bounceRate);
         var g = MathF.Sin(t * glowPulseRate);
         var lively = selected || rainbow;
+        var fade = Fade;
         if (rainbow)
         {
             var hue = Rainbow(t, 0);
-            image.color = hue;
-            if (backgroundImage != null) backgroundImage.color = Blend(Color.white, hue, 0.62f);
+            image.color = hue with { a = fade };
+            if (backgroundImage != null) backgroundImage.color = Blend(Color.white, hue, 0.62f) with { a = fade };
             if (label != null) label.color = Blend(Color.white, Rainbow(t, 0.12f), 0.72f) with { a = 1 };
         }
         else
         {
             var w = c * 0.5f + 0.5f;
-            image.color = Blend(restingColor, peakColor, selected ? selectedColorBias + w * selectedColorPulse : idleColorBias + w * idleColorPulse);
+            image.color = Blend(restingColor, peakColor, selected ? selectedColorBias + w * selectedColorPulse : idleColorBias + w * idleColorPulse) with { a = fade };
             if (backgroundImage != null)
-                backgroundImage.color = Blend(Color.white, peakColor, selected ? backgroundTintSelected + w * backgroundPulseSelected : backgroundTintIdle + w * backgroundPulseIdle);
+                backgroundImage.color = Blend(Color.white, peakColor, selected ? backgroundTintSelected + w * backgroundPulseSelected : backgroundTintIdle + w * backgroundPulseIdle) with { a = fade };
         }
 
         var wave = Math.Clamp(b * 0.5f + 0.5f, 0f, 1f);
@@ -330,7 +337,7 @@ public sealed class WeaponStageButtonJuice : Behaviour
             var glow = g * 0.5f + 0.5f;
             var colour = rainbow ? Hsv(Hue(t * 0.62f + 0.2f), 0.95f, 1f) : glowColor;
             var alpha = (lively ? selectedGlowMultiplier : idleGlowMultiplier) * (glowAlphaMin + glow * (glowAlphaMax - glowAlphaMin)) * innerFillAlpha;
-            innerGlowImage.color = colour with { a = alpha };
+            innerGlowImage.color = colour with { a = alpha * fade };
         }
 
         var interval = lively ? cycleInterval * 0.72f : cycleInterval;
@@ -348,8 +355,8 @@ public sealed class WeaponStageButtonJuice : Behaviour
             new Vector2(streakWidthRatio * size.X, streakHeightRatio * size.Y));
         shineImage.enabled = true;
         shineImage.color = rainbow
-            ? Hsv(Hue(t * 0.62f + 0.33f), 0.95f, 1f) with { a = shineAlphaSelected }
-            : shineColor with { a = lively ? shineAlphaSelected : shineAlphaIdle };
+            ? Hsv(Hue(t * 0.62f + 0.33f), 0.95f, 1f) with { a = shineAlphaSelected * fade }
+            : shineColor with { a = (lively ? shineAlphaSelected : shineAlphaIdle) * fade };
     }
 
     /// <summary>

@@ -260,7 +260,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     }
 
     /// <summary>Whether a state's screen sits on the shade: not where the world is what the player looks at (photo mode the farm, the garage its car, the walk the farm he walks on, the trophies their animal).</summary>
-    public static bool ShadesTheWorld(MenuState state) => state is not (MenuState.Home or MenuState.PhotoMode or MenuState.Vehicles or MenuState.Exploring or MenuState.Trophies);
+    public static bool ShadesTheWorld(MenuState state) => state is not (MenuState.Home or MenuState.PhotoMode or MenuState.Vehicles or MenuState.Exploring or MenuState.Trophies or MenuState.GunShow);
 
     private void OnFarmSpawned()
     {

@@ -264,10 +264,33 @@ public sealed class WeaponShopWidgetsTests : ProfileTestBase
     }
 
     [Fact]
-    public void Only_the_chosen_stage_button_stands_at_full_strength()
+    public void Only_the_chosen_stage_button_stands_at_full_strength_however_its_premium_look_pulses()
     {
-        var buttons = Enumerable.Range(0, 4).Select(i => UiBuild.Button(new GameObject("Row" + i).AddComponent<RectTransform>(), "Stage" + i, "", 10)).ToList();
+        var canvas = UiBuild.Canvas("StageRow");
+        var buttons = Enumerable.Range(0, 4).Select(i =>
+        {
+            var b = UiBuild.Button(canvas, "Stage" + i, "", 10);
+            b.rectTransform.SetTopLeft(i * 114, 0, 108, 30);
+            return b;
+        }).ToList();
+        // silver to platinum pulse as the counter dresses them, platinum on its brushed picture
+        var juices = buttons.Skip(1).Select(b => b.gameObject.AddComponent<WeaponStageButtonJuice>()).ToList();
+        for (var i = 0; i < 3; i++) juices[i].Configure(i + 1);
+        juices[2].SetBackgroundSprite(new Texture2D(4, 4));
+
         ShopsMenuController_UI.MarkStageButtons(buttons, 2);
+        juices[1].SetSelected(true);
+        // a stage the owned gun cannot reach drops its look; the others animate frame after frame
+        juices[2].SetJuiceEnabled(false);
+        foreach (var t in new[] { 0.1f, 0.3f, 1.7f })
+            foreach (var juice in juices) juice.Animate(t);
+
         Assert.Equal([0.3f, 0.3f, 1f, 0.3f], buttons.Select(b => b.GetComponent<Image>()!.color.a));
+        Assert.Equal(0.3f, juices[2].backgroundImage!.color.a);
+        juices[2].SetJuiceEnabled(true);
+        // platinum's streak sweeps at 1.1 s (its phase puts it 0.11 s into its 2.1 s interval)
+        juices[2].Animate(1.1f);
+        Assert.Equal((0.3f, 0.3f), (juices[2].image!.color.a, juices[2].backgroundImage!.color.a));
+        Assert.True(juices[2].shineImage!.enabled && juices[2].shineImage!.color.a <= 0.36f * 0.3f + 1e-5f);
     }
 }

@@ -95,6 +95,7 @@ public sealed class AdminController : RootBehaviour<AdminController>
 
     public void OnOperatorDeepLink(string url) => StartCoroutine(signIn.Complete(url));
     public bool BeginOperatorLogin() => signIn.BeginOperatorLogin();
+    public string? ManualLoginUrl => signIn.ManualLoginUrl;
 
     public void LogoutOperator()
     {

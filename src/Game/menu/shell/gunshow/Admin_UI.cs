@@ -125,8 +125,18 @@ public sealed class Admin_UI : UiBehaviour
     public void Login()
     {
         SetLabel(loginStatusText, WaitingText, Color.white);
-        adminController?.BeginOperatorLogin();
+        if (adminController == null || adminController.BeginOperatorLogin()) return;
+        // the operator must know, on the screen, that no browser opened, and be given the page to open by hand
+        if (adminController.ManualLoginUrl is { } url)
+        {
+            SetLabel(loginStatusText, NoBrowserText + url, FailedColor);
+            SentryLogger.Info("ADMIN", "open the operator login page by hand: " + url);
+        }
+        else SetLabel(loginStatusText, UnavailableText, FailedColor);
     }
+
+    public const string NoBrowserText = "No browser could be opened. Open this page by hand to sign in:\n",
+        UnavailableText = "The login page is unavailable: no operator tools host is set.";
 
     public void Logout()
     {

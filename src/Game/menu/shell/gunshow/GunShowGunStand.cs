@@ -235,8 +235,11 @@ public sealed class GunShowGunStand
     }
 
     /// <summary>
-    /// Home's guns stand over their slots on the screen: each anchor moves, at its own distance from the camera, under
-    /// the middle of its slot, and is scaled so its gun spans the slot's width (times the gun's own show scale).
+    /// Home's guns stand over their slots on the screen: each anchor moves, the page's distance ahead of the camera,
+    /// under the middle of its slot, and is scaled so its gun spans the slot's width (times the gun's own show scale).
+    /// The distance is the page's own, never the anchor's last one: measured from a camera still flying in, the
+    /// last one drifts a little each frame, and a page laid out while the camera moved would end far off, in the
+    /// fog and out of the tap's reach, though just as big on the screen.
     /// </summary>
     public void LayoutHome(Camera cam, IReadOnlyList<Rect?> slots)
     {
@@ -245,8 +248,7 @@ public sealed class GunShowGunStand
         for (var i = 0; i < Slots && i < slots.Count; i++)
         {
             if (loadedGunSlots[i] is not { } gun || gunPositions[i] is not { } anchor || slots[i] is not { } slot) continue;
-            var depth = Vector3.Dot(anchor.position - eye, forward);
-            if (depth <= 0.01f) continue;
+            const float depth = PageDistance;
             Vector3 At(float x, float y)
             {
                 var ray = cam.GuiPointToRay(new Vector2(x, y));

@@ -70,14 +70,25 @@ public sealed class OperatorSignIn
         pendingState = Base64Url(RandomNumberGenerator.GetBytes(24));
         pendingVerifier = Base64Url(RandomNumberGenerator.GetBytes(48));
         var challenge = Base64Url(SHA256.HashData(Encoding.ASCII.GetBytes(pendingVerifier)));
-        if (LoginUrl(pendingState, challenge) is not { } url || !Links.OpenInBrowser(url, out _))
+        ManualLoginUrl = null;
+        if (LoginUrl(pendingState, challenge) is not { } url)
         {
             SentryLogger.Error("ADMIN", "operator_login_page_unavailable");
             pendingState = pendingVerifier = null;
             return false;
         }
+        if (!Links.OpenInBrowser(url, out _))
+        {
+            // no browser here: the login stays pending, so the page opened by hand still signs the operator in
+            SentryLogger.Error("ADMIN", "operator_login_page_unavailable", SentryLogger.D("reason", "no_browser"));
+            ManualLoginUrl = url;
+            return false;
+        }
         return true;
     }
+
+    /// <summary>The pending login's page when no browser could open it, for the operator to open by hand; none otherwise.</summary>
+    public string? ManualLoginUrl { get; private set; }
 
     public bool Login(string? password) => BeginOperatorLogin();
 
