@@ -1,129 +1,23 @@
-using System.Collections;
-using Fernwick.Game.Foundation;
-using Fernwick.Platform.Backend;
-
 namespace Fernwick.Game.Backend.Service;
 
-// Server mail under users/{uid}/mail: the newest fifty become inbox items of the mail client; opening one marks
-// it read on the server. Whether a reward was credited is the server's word: a credited mail offers no gold.
+// Server mail's front: the mail reader owns the inbox fetch, the read marks and the reward wording.
 public sealed partial class FirebaseBackendService
 {
-    public const int MailFetchLimit = 50;
+    public const int MailFetchLimit = ServerMailReader.MailFetchLimit;
 
-    public static string MailCollectionPath(string uid) => $"users/{uid}/mail";
+    private ServerMailReader? mail;
 
-    public void RefreshMailInboxAsync(Action<int>? onComplete) => StartCoroutine(RefreshMailRoutine(onComplete));
+    private ServerMailReader Mail => mail ??= new ServerMailReader(this);
 
-    private IEnumerator RefreshMailRoutine(Action<int>? onComplete)
-    {
-        var ok = false;
-        yield return EnsureSignedIn(r => ok = r);
-        if (!ok || BackendAuth?.CurrentUser == null || BackendFirestore == null) { onComplete?.Invoke(0); yield break; }
-        var uid = BackendAuth.CurrentUser.UserId;
-        Task<QuerySnapshot> task;
-        try { task = BackendFirestore.Collection(MailCollectionPath(uid)).OrderBy("sentAt", descending: true).Limit(MailFetchLimit).GetSnapshotAsync(); }
-        catch (Exception e) { task = Task.FromException<QuerySnapshot>(e); }
-        while (!task.IsCompleted) yield return null;
-        if (!task.IsCompletedSuccessfully)
-        {
-            SentryLogger.Warn(Category, "mail_fetch_failed", SentryLogger.D("uid", uid, "err", task.Exception != null ? FirebaseBackendInternal.FlattenExceptionMessage(task.Exception) : "canceled"));
-            onComplete?.Invoke(0);
-            yield break;
-        }
-        var items = new List<MailItem?>();
-        foreach (var doc in task.Result.Documents)
-        {
-            try { items.Add(MailItemOf(doc)); }
-            catch (Exception e) { SentryLogger.Warn(Category, "mail_item_parse_failed", SentryLogger.D("docId", doc.Id, "err", e.Message)); }
-        }
-        var merged = GameServices.Current.Get<IServerMailInbox>().MergeServerItems(items);
-        SentryLogger.Info(Category, "mail_fetched", SentryLogger.D("uid", uid, "fetched", Num(task.Result.Count), "merged", Num(merged)));
-        onComplete?.Invoke(merged);
-    }
+    public static string MailCollectionPath(string uid) => ServerMailReader.MailCollectionPath(uid);
 
-    private static MailItem MailItemOf(DocumentSnapshot doc)
-    {
-        var d = doc.ToDictionary() ?? throw new InvalidDataException("mail document has no data");
-        var credited = FirebaseBackendInternal.GetBool(d, "rewardCredited", false);
-        return new MailItem
-        {
-            id = FirebaseBackendInternal.GetString(d, "mailId", doc.Id),
-            title = FirebaseBackendInternal.GetString(d, "title", "(untitled)"),
-            body = FirebaseBackendInternal.GetString(d, "body", ""),
-            kind = FirebaseBackendInternal.GetString(d, "kind", "announcement"),
-            read = FirebaseBackendInternal.GetBool(d, "read", false),
-            rewardCredited = credited,
-            rewardClaimed = credited,
-            source = "server",
-            serverRewardSummary = SummarizeServerMailReward(d),
-            goldReward = ExtractGoldRewardOrZero(d),
-            createdAtTicks = ExtractSentAtTicks(d),
-        };
-    }
+    public void RefreshMailInboxAsync(Action<int>? onComplete) => Mail.RefreshInbox(onComplete);
 
-    public void MarkMailReadServerSide(string? mailId)
-    {
-        if (string.IsNullOrEmpty(mailId)) return;
-        StartCoroutine(MarkMailReadRoutine(mailId));
-    }
+    public void MarkMailReadServerSide(string? mailId) => Mail.MarkRead(mailId);
 
-    private IEnumerator MarkMailReadRoutine(string mailId)
-    {
-        var ok = false;
-        yield return EnsureSignedIn(r => ok = r);
-        if (!ok || BackendAuth?.CurrentUser == null || BackendFirestore == null) yield break;
-        var uid = BackendAuth.CurrentUser.UserId;
-        Task task;
-        try
-        {
-            task = BackendFirestore.Document($"{MailCollectionPath(uid)}/{mailId}")
-                .UpdateAsync(new Dictionary<string, object?> { ["read"] = true, ["readAt"] = FieldValue.ServerTimestamp });
-        }
-        catch (Exception e) { task = Task.FromException(e); }
-        while (!task.IsCompleted) yield return null;
-        if (!task.IsCompletedSuccessfully)
-            SentryLogger.Warn(Category, "mail_mark_read_failed", SentryLogger.D("uid", uid, "mailId", mailId, "err", task.Exception != null ? FirebaseBackendInternal.FlattenExceptionMessage(task.Exception) : "canceled"));
-    }
+    public static string SummarizeServerMailReward(IDictionary<string, object?>? data) => ServerMailReader.SummarizeServerMailReward(data);
 
-    private static IDictionary<string, object?>? RewardOf(IDictionary<string, object?>? data) =>
-        data != null && data.TryGetValue("reward", out var r) && r is IDictionary<string, object?> map ? map : null;
+    public static int ExtractGoldRewardOrZero(IDictionary<string, object?>? data) => ServerMailReader.ExtractGoldRewardOrZero(data);
 
-    public static string SummarizeServerMailReward(IDictionary<string, object?>? data)
-    {
-        var reward = RewardOf(data);
-        if (reward == null) return "";
-        var suffix = FirebaseBackendInternal.GetBool(data, "rewardCredited", false) ? " (credited)" : " (not credited)";
-        var type = FirebaseBackendInternal.GetString(reward, "type", "");
-        var amount = Num(FirebaseBackendInternal.GetLong(reward, "amount", 0));
-        return type switch
-        {
-            "CURRENCY" => "+" + amount + " " + FirebaseBackendInternal.GetString(reward, "kind", "?") + suffix,
-            "XP_GRANT" => "+" + amount + " " + FirebaseBackendInternal.GetString(reward, "kind", "Rank") + " XP" + suffix,
-            "STREAK_SHIELD" => "+" + Num(FirebaseBackendInternal.GetLong(reward, "count", 1)) + " shield" + suffix,
-            "WEAPON_VOUCHER" => FirebaseBackendInternal.GetString(reward, "family", "Base") + " stage-" + Num(FirebaseBackendInternal.GetLong(reward, "stage", 0)) + " voucher" + suffix,
-            _ => type + suffix,
-        };
-    }
-
-    public static int ExtractGoldRewardOrZero(IDictionary<string, object?>? data)
-    {
-        if (data == null || FirebaseBackendInternal.GetBool(data, "rewardCredited", false)) return 0;
-        var reward = RewardOf(data);
-        if (reward == null) return 0;
-        if (FirebaseBackendInternal.GetString(reward, "type", "") != "CURRENCY" || FirebaseBackendInternal.GetString(reward, "kind", "") != "Gold") return 0;
-        return unchecked((int)FirebaseBackendInternal.GetLong(reward, "amount", 0));
-    }
-
-    public static long ExtractSentAtTicks(IDictionary<string, object?>? data)
-    {
-        try
-        {
-            if (data != null && data.TryGetValue("sentAt", out var v) && v is Timestamp t) return t.ToDateTime().Ticks;
-        }
-        catch (Exception e)
-        {
-            SentryLogger.CaptureException(e, Category);
-        }
-        return DateTime.UtcNow.Ticks;
-    }
+    public static long ExtractSentAtTicks(IDictionary<string, object?>? data) => ServerMailReader.ExtractSentAtTicks(data);
 }

@@ -1,6 +1,3 @@
-using System.Collections;
-using Fernwick.Platform.Backend;
-
 namespace Fernwick.Game.Backend.Service;
 
 // The shared reads' front: leaderboards and clubs go to the reader, live events to their own service.
@@ -25,10 +22,6 @@ public sealed partial class FirebaseBackendService
 
     public void FetchClubInfo(string? clubId, Action<FirebaseClubInfo?>? callback, Action<string>? errorCallback) =>
         SharedReads.ClubInfo(clubId, callback, errorCallback);
-
-    /// <summary>Sign-in, one query, a wait without time-out; <paramref name="onResult"/> only on success.</summary>
-    private IEnumerator SharedQuery(Func<IQuery> build, Action<QuerySnapshot> onResult, Action<string>? errorCallback) =>
-        SharedReads.Query(build, onResult, errorCallback);
 
     public void FetchActiveLiveEvents(int take, Action<List<FirebaseLiveEvent>>? callback, Action<string>? errorCallback)
     {
