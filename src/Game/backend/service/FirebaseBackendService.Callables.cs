@@ -20,7 +20,4 @@ public sealed partial class FirebaseBackendService
     /// <summary>Invokes a grant function, repeating a replay-safe call after a network failure, and answers a parsed grant result.</summary>
     public void CallGrantCallable(string? grantName, IDictionary<string, object?>? data, Action<FirebaseGrantResult>? callback) =>
         Callables.CallGrant(grantName, data, callback);
-
-    /// <summary>Callbacks may throw: the failure is reported and the caller goes on.</summary>
-    private static void Answer<T>(Action<T> callback, T value) => CallableInvoker.Answer(callback, value);
 }
