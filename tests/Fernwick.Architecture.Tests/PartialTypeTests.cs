@@ -15,7 +15,6 @@ public partial class PartialTypeTests
     internal static readonly HashSet<string> Spread = new(StringComparer.Ordinal)
     {
         "Fernwick.Game.Backend.Service.FirebaseBackendService",
-        "Fernwick.Game.Foundation.SaveManager",
         "Fernwick.Game.Hunt.Player.Gun.Weapon",
         "Fernwick.Game.Hunt.Player.Gun.WeaponFpsRig",
         "Fernwick.Game.Menu.Shell.MenuController",
