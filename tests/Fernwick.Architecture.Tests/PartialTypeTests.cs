@@ -15,13 +15,11 @@ public partial class PartialTypeTests
     internal static readonly HashSet<string> Spread = new(StringComparer.Ordinal)
     {
         "Fernwick.Game.Backend.Service.FirebaseBackendService",
-        "Fernwick.Game.Foundation.SaveManager",
         "Fernwick.Game.Hunt.Player.Gun.Weapon",
         "Fernwick.Game.Hunt.Player.Gun.WeaponFpsRig",
         "Fernwick.Game.Menu.Shell.MenuController",
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController",
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI",
-        "Fernwick.Game.Persistence.Korvane.UserManager",
     };
 
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)")]

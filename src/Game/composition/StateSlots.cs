@@ -149,10 +149,10 @@ public static class StateSlots
         // persistence/korvane
         "Persistence.Korvane.KorvaneConnection",
         "Persistence.Korvane.KorvaneHttp+State",
+        "Persistence.Korvane.KorvaneSignIn+SignInQueue",
         "Persistence.Korvane.Settings+State",
         "Persistence.Korvane.UserManager+Account",
         "Persistence.Korvane.UserManager+LoginEvents",
-        "Persistence.Korvane.UserManager+SignInQueue",
     ];
 
     private static readonly Lazy<IReadOnlyList<Type>> types = new(() => Declared.Select(Resolve).ToArray());

@@ -8,7 +8,7 @@ namespace Fernwick.Game.Foundation;
 /// used-keys registry (persisted under "UsedKeys") and raise <see cref="OnKeyUpdated"/>, then write; getters
 /// read the store directly with a default. Bool is stored as the int 1 or 0, Long as its decimal text.
 /// </summary>
-public static partial class SaveManager
+public static class SaveManager
 {
     public const string UsedKeysKey = "UsedKeys";
 
@@ -241,4 +241,197 @@ public static partial class SaveManager
     internal static void RaiseResourcesChanged() => Events.resourcesChanged?.Invoke();
 
     internal static void RaiseXpChanged() => Events.xpChanged?.Invoke();
+
+    // ---- currencies ----
+
+    public static int XP { get => CurrencySaveModule.XP; set => CurrencySaveModule.XP = value; }
+    public static int Money { get => CurrencySaveModule.Money; set => CurrencySaveModule.Money = value; }
+    public static int Gold { get => CurrencySaveModule.Gold; set => CurrencySaveModule.Gold = value; }
+    public static int Wood { get => CurrencySaveModule.Wood; set => CurrencySaveModule.Wood = value; }
+    public static int Metal { get => CurrencySaveModule.Metal; set => CurrencySaveModule.Metal = value; }
+
+    public static void AddCurrency(Currency currency, int amount, string? reason) =>
+        CurrencySaveModule.AddCurrency(currency, amount, reason);
+
+    /// <summary>A credit for a reward the server keeps a record of, named by <paramref name="itemId"/> (a contract it issued).</summary>
+    public static void AddCurrency(Currency currency, int amount, string? reason, string? itemId) =>
+        CurrencySaveModule.AddCurrency(currency, amount, reason, itemId);
+
+    public static void SubtractCurrency(Currency currency, int amount, string? reason, Currency actualCurrency, int actualAmount, Action? onSpent = null) =>
+        CurrencySaveModule.SubtractCurrency(currency, amount, reason, actualCurrency, actualAmount, onSpent);
+
+    public static bool IsNewInstallDefaultData() => CurrencySaveModule.IsNewInstallDefaultData();
+
+    // ---- owned records ----
+
+    private static readonly List<Action> recordCacheDroppers = new();
+
+    /// <summary>Drops the parsed record caches, so the next read parses the stored text again.</summary>
+    public static void ClearCache()
+    {
+        Action[] droppers;
+        lock (recordCacheDroppers) droppers = recordCacheDroppers.ToArray();
+        foreach (var drop in droppers) drop();
+    }
+
+    /// <summary>The same as <see cref="ClearCache"/>; the cloud save calls it after writing restored keys.</summary>
+    public static void InvalidateRuntimeCaches() => ClearCache();
+
+    /// <summary>Adds a record cache to those that <see cref="ClearCache"/> drops.</summary>
+    internal static void RegisterRecordCache(Action drop)
+    {
+        lock (recordCacheDroppers) recordCacheDroppers.Add(drop);
+    }
+
+    internal static string RecordKey(string format, string guid) => ProfileRecords.RecordKey(format, guid);
+
+    internal static T? ReadRecord<T>(string key) where T : class => ProfileRecords.Read<T>(key);
+
+    internal static void WriteRecord(string key, object record) => ProfileRecords.Write(key, record);
+
+    internal static bool InventoryWriteBlocked(string mutator) => ProfileRecords.InventoryWriteBlocked(mutator);
+
+    internal static void ReplaceOrAppend<T>(List<T> list, T item, Func<T, bool> sameIdentity) =>
+        ProfileRecords.ReplaceOrAppend(list, item, sameIdentity);
+
+    public static double CompressedSizeKb(string compressed) => ProfileRecords.CompressedSizeKb(compressed);
+
+    // ---- settings and flags ----
+
+    public const string ProcessedSubscriptionRewardIdsKey = "ProcessedSubscriptionRewardIds_v2";
+    public const string LegacyProcessedSubscriptionRewardIdsKey = "ProcessedSubscriptionRewardIds";
+    private const string LtdGunsSeparator = "$$$";
+
+    /// <summary>The player's name; a fresh profile gets "Hunter" and a number from 0 to 9999 on first read.</summary>
+    public static string PlayerName
+    {
+        get
+        {
+            var name = GetString("PlayerName", "");
+            if (string.IsNullOrEmpty(name))
+            {
+                PlayerName = "Hunter" + GameRandom.Range(0, 10000);
+                name = GetString("PlayerName", "");
+            }
+            return name;
+        }
+        set => SetString("PlayerName", value);
+    }
+
+    /// <summary>
+    /// Whether the player is a member of any length. The server holds the membership (its entitlement document,
+    /// with its expiry); this reads what it last said. The old profile keys "IsMember" and "IsMemberHalfYearly"
+    /// are no longer read: a profile flag makes nobody a member. Setting it stands in for the server's word for
+    /// this run only (a monthly membership for a day), as the developer tools and tests do; nothing is saved.
+    /// </summary>
+    public static bool IsMember
+    {
+        get => MembershipLevel != MembershipLevel.None;
+        set => SetSessionMembership(value ? MembershipLevel.Monthly : MembershipLevel.None);
+    }
+
+    /// <summary>Whether the membership is the half-yearly one; setting it stands in for the server as <see cref="IsMember"/> does.</summary>
+    public static bool IsMemberHalfYearly
+    {
+        get => MembershipLevel == MembershipLevel.HalfYearly;
+        set => SetSessionMembership(value ? MembershipLevel.HalfYearly : MembershipEntitlementState.Current.Level == MembershipLevel.HalfYearly ? MembershipLevel.Monthly : MembershipEntitlementState.Current.Level);
+    }
+
+    private static void SetSessionMembership(MembershipLevel level)
+    {
+        var state = MembershipEntitlementState.Current;
+        state.Apply(level, level == MembershipLevel.None ? null : state.Clock().AddDays(1));
+    }
+
+    /// <summary>The membership level in force: the server's entitlement until it lapses.</summary>
+    public static MembershipLevel MembershipLevel => MembershipEntitlementState.Current.Level;
+
+    public static bool DisableAdvertisements
+    {
+        get => GetInt("DisableAdvertisements", 0) == 1;
+        set => SetInt("DisableAdvertisements", value ? 1 : 0);
+    }
+
+    /// <summary>The hardcore option is a member's: it reads false while the player is no member.</summary>
+    public static bool HardcoreMode
+    {
+        get => MembershipLevel != MembershipLevel.None && GetBool("HardcoreMode", false);
+        set => SetBool("HardcoreMode", value);
+    }
+
+    public static string AppsFlyerCustomerUserId
+    {
+        get => GetString("AppsFlyerCustomerUserId", "");
+        set
+        {
+            if (string.IsNullOrEmpty(value)) return;
+            SetString("AppsFlyerCustomerUserId", value);
+        }
+    }
+
+    public static bool CanClaimLtdGun { get => GetBool("CanClaimLtdGun", false); set => SetBool("CanClaimLtdGun", value); }
+    public static bool CanClaimTier4Gun { get => GetBool("CanClaimTier4Gun", false); set => SetBool("CanClaimTier4Gun", value); }
+    public static int SessionsPlayed { get => GetInt("SessionsPlayed", 0); set => SetInt("SessionsPlayed", value); }
+    public static bool AnyPurchaseWasMade { get => GetBool("AnyPurchaseWasMadeKey", false); set => SetBool("AnyPurchaseWasMadeKey", value); }
+    public static long LastPurchaseDate { get => GetLong("LastPurchaseDate", 0); set => SetLong("LastPurchaseDate", value); }
+    public static int PerkPoints { get => GetInt("PerkPoints", 0); set => SetInt("PerkPoints", value); }
+    public static bool NewCareerLevelAvailable { get => GetBool("NewCareerLevelAvailable", false); set => SetBool("NewCareerLevelAvailable", value); }
+    public static int SelectedHomeCameraTargetPosId { get => GetInt("SelectedHomeCameraTargetPosIdKey", 0); set => SetInt("SelectedHomeCameraTargetPosIdKey", value); }
+    public static int BackpackLevel { get => GetInt("BackpackLevel", 0); set => SetInt("BackpackLevel", value); }
+    public static bool HuntingDogEquipped { get => GetBool("HuntingDogEquipped", false); set => SetBool("HuntingDogEquipped", value); }
+
+    /// <summary>The dog's name: at most 12 characters and never markup, however it was written or restored.</summary>
+    public static string HuntingDogName
+    {
+        get
+        {
+            var name = LimitDogName(GetString("HuntingDogName", ""));
+            return string.IsNullOrEmpty(name) ? "Scout" : name;
+        }
+        set => SetString("HuntingDogName", LimitDogName(value));
+    }
+
+    public const int HuntingDogNameMaxLength = 12;
+
+    /// <summary>Angle brackets (the text's markup) become "?", and the name is cut to its 12 characters.</summary>
+    public static string LimitDogName(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return "";
+        var plain = name.Replace('<', '?').Replace('>', '?');
+        return plain.Length > HuntingDogNameMaxLength ? plain[..HuntingDogNameMaxLength] : plain;
+    }
+
+    public static int HuntingDogColor { get => GetInt("HuntingDogColor", 0); set => SetInt("HuntingDogColor", value); }
+    public static string? PrimaryWeaponInstanceGuid { get => GetString("PrimaryWeaponGuid"); set => SetString("PrimaryWeaponGuid", value ?? ""); }
+    public static string? SecondaryWeaponInstanceGuid { get => GetString("SecondaryWeaponGuid"); set => SetString("SecondaryWeaponGuid", value ?? ""); }
+    public static string? SelectedVehicleGuid { get => GetString("SelectedVehicleGuid"); set => SetString("SelectedVehicleGuid", value ?? ""); }
+
+    public static string? GetSelectedFarmGuid() => GetString("SelectedFarmGuid");
+
+    public static void SetSelectedFarmGuid(string guid) => SetString("SelectedFarmGuid", guid ?? "");
+
+    /// <summary>The bought limited-edition guns, stored joined with "$$$"; empty pieces are kept.</summary>
+    public static List<string> PurchasedLtdGuns
+    {
+        get
+        {
+            var text = GetString("PurchasedLtdGuns", "");
+            return string.IsNullOrEmpty(text) ? new List<string>() : text.Split(LtdGunsSeparator).ToList();
+        }
+        set
+        {
+            if (ProfileAuthority.Current.TryBlockLocalInventoryWrite("PurchasedLtdGuns")) return;
+            SetString("PurchasedLtdGuns", string.Join(LtdGunsSeparator, value ?? new List<string>()));
+        }
+    }
+
+    public static HashSet<string> LoadProcessedSubscriptionRewardsSet() => ProcessedSubscriptionRewards.Load();
+
+    public static void SaveProcessedSubscriptionRewardsSet(HashSet<string>? set) => ProcessedSubscriptionRewards.Save(set);
+
+    public static bool HasProcessedSubscriptionReward(string? rewardId) => ProcessedSubscriptionRewards.Has(rewardId);
+
+    public static void MarkSubscriptionRewardProcessed(string? rewardId) => ProcessedSubscriptionRewards.Mark(rewardId);
+
+    public static void ClearProcessedSubscriptionRewards() => ProcessedSubscriptionRewards.Clear();
 }

@@ -1,8 +1,14 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Persistence.Korvane;
 
-public static partial class UserManager
+public static class UserManager
 {
     public const string AnonymousGuidKey = "UserGuidAnonymous";
 
@@ -98,4 +104,172 @@ public static partial class UserManager
             return id;
         }
     }
+
+    public const string AuthTypeKey = "UserAuthType";
+    public const string DeviceIdKey = "KorvaneDeviceId";
+    public const string DeviceSecretKey = "KorvaneDeviceSecret";
+    public const string EmailAddressKey = "EmailAddress";
+    public const string HashedPasswordKey = "HashedPassword";
+    public const string FacebookAuthTokenKey = "FacebookAuthToken";
+    public const string Category = "Korvane";
+
+    /// <summary>The sign-in kind last chosen; None before the first sign-in and after a sign-out.</summary>
+    public static UserAuthType AuthType
+    {
+        get => (UserAuthType)SaveManager.GetInt(AuthTypeKey, 0);
+        set => SaveManager.SetInt(AuthTypeKey, (int)value);
+    }
+
+    /// <summary>The profile's owner-only secrets file, which the other sign-in secrets use too.</summary>
+    public const string SecretsFileName = "secure_prefs.json";
+
+    internal static ProtectedFileStore Secrets => new(Application.persistentDataPath, SecretsFileName);
+
+    /// <summary>
+    /// This install's id on the in-house backend: made once and kept with the sign-in secrets, apart from the
+    /// profile, so that a damaged profile never quietly makes a new account.
+    /// </summary>
+    public static string DeviceId => Secret(DeviceIdKey) ?? Remember(DeviceIdKey, Guid.NewGuid().ToString("N"));
+
+    /// <summary>The e-mail sign-in's address and password, in the secure store only; the password is never logged.</summary>
+    public static string EmailAddress { get => Secrets.Get(EmailAddressKey) ?? ""; internal set => Secrets.Set(EmailAddressKey, value); }
+    public static string HashedPassword { get => Secrets.Get(HashedPasswordKey) ?? ""; internal set => Secrets.Set(HashedPasswordKey, value); }
+
+    /// <summary>
+    /// A sign-in secret from the protected store; one an earlier build kept in the profile moves there once (and
+    /// leaves the profile).
+    /// </summary>
+    internal static string? Secret(string key)
+    {
+        var secrets = Secrets;
+        if (secrets.Get(key) is { Length: > 0 } kept) return kept;
+        var old = SaveManager.GetString(key, "");
+        if (old.Length == 0) return null;
+        secrets.Set(key, old);
+        SaveManager.DeleteKey(key);
+        return old;
+    }
+
+    internal static string Remember(string key, string value)
+    {
+        Secrets.Set(key, value);
+        return value;
+    }
+
+    /// <summary>The tokens the social and platform sign-ins hold this run (the root's own).</summary>
+    public static SocialSdkSession SocialSession => GameServices.Current.GetOrAdd<SocialSdkSession>();
+
+    /// <summary>Remembers the kind, then signs in with it; <paramref name="done"/> hears whether it worked.</summary>
+    public static void Login(UserAuthType authType, bool downloadAwsCloudData, Action<bool>? done = null)
+    {
+        AuthType = authType;
+        Authenticate(downloadAwsCloudData, done);
+    }
+
+    /// <summary>
+    /// Signs in with the stored kind. One sign-in runs at a time: a device's first two sign-ins at once would both
+    /// ask for its key, and only one can have it; one asked for meanwhile runs when the one under way has its answer.
+    /// </summary>
+    public static void Authenticate(bool downloadAwsCloudData, Action<bool>? done = null) =>
+        KorvaneSignIn.Authenticate(downloadAwsCloudData, done);
+
+    /// <summary>
+    /// Balances the backend pushes with the sign-in. The whole text is read first: a value that is not a whole
+    /// number is skipped with one line and the other balances, the counters' refresh and the rest still run.
+    /// </summary>
+    public static void ApplyGameDataOverrides(string? overrides, bool allFour)
+    {
+        if (string.IsNullOrEmpty(overrides)) return;
+        Dictionary<string, JsonElement>? entries;
+        try { entries = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(overrides); }
+        catch (JsonException e)
+        {
+            SentryLogger.Warn(Category, "login_overrides_unreadable", SentryLogger.D("error", e.Message));
+            return;
+        }
+        if (entries == null) return;
+        var applied = new List<string>();
+        foreach (var (name, value) in entries)
+        {
+            if (name is not ("Money" or "Gold" or "Wood" or "Metal")) continue;
+            if (!allFour && name is "Wood" or "Metal") continue;
+            var text = value.ValueKind == JsonValueKind.String ? value.GetString() : value.GetRawText();
+            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount))
+            {
+                SentryLogger.Warn(Category, "login_override_skipped", SentryLogger.D("name", name));
+                continue;
+            }
+            switch (name)
+            {
+                case "Money": SaveManager.Money = amount; break;
+                case "Gold": SaveManager.Gold = amount; break;
+                case "Wood": SaveManager.Wood = amount; break;
+                case "Metal": SaveManager.Metal = amount; break;
+            }
+            applied.Add(name);
+        }
+        SentryLogger.Info(Category, "login_overrides_applied", SentryLogger.D("names", string.Join(",", applied)));
+        SaveManager.RaiseResourcesChanged();
+    }
+
+    /// <summary>Makes a backend account for the stored e-mail address and password.</summary>
+    public static void RegisterEmail(Action<bool>? done = null)
+    {
+        KorvaneClientAPI.RegisterWithEmailAddress(new LoginWithEmailAddressRequest
+            {
+                UserGuid = UserGuid, UserName = UserName, Email = EmailAddress, Password = HashedPassword, DeviceId = DeviceId,
+            },
+            result =>
+            {
+                AuthType = UserAuthType.EmailAndPassword;
+                UserGuid = result.UserGuid;
+                SentryLogger.Info(Category, "Register AWS Email Address.");
+                done?.Invoke(true);
+            },
+            error =>
+            {
+                SentryLogger.Error(Category, "Register AWS Email Address:" + error.GenerateErrorReport());
+                done?.Invoke(false);
+            });
+    }
+
+    /// <summary>Sends the player's name to the backend; nothing while writes are blocked or before a sign-in.</summary>
+    public static void UserSave()
+    {
+        if (ShouldBlockCloudWrites?.Invoke() == true) return;
+        if (string.IsNullOrEmpty(UserGuid)) return;
+        KorvaneClientAPI.UserSave(new UserSaveRequest { UserGuid = UserGuid, UserName = UserName }, _ => { }, _ => { });
+    }
+
+    /// <summary>
+    /// Signs out: the link of the current kind goes, the kind is None, the cloud upload stops, and the account id
+    /// and the session ticket go at once, so nothing more is sent as this player; an answer still on its way is stale.
+    /// </summary>
+    public static void Logout()
+    {
+        switch (AuthType)
+        {
+            case UserAuthType.Apple:
+                SaveManager.DeleteKey("AppleUserId");
+                SaveManager.DeleteKey("AppleName");
+                SaveManager.DeleteKey("LinkedApple");
+                break;
+            case UserAuthType.Facebook:
+                SocialSession.Forget();
+                SaveManager.SetBool("LinkedFB", false);
+                SaveManager.DeleteKey("FacebookName");
+                SaveManager.DeleteKey("FacebookLimitedLogin");
+                Secrets.Set(FacebookAuthTokenKey, null);
+                break;
+        }
+        AuthType = UserAuthType.None;
+        CloudSaveController.AwsEnableCloudSave = false;
+        KorvaneSignIn.MakeAnswersStale();
+        UserGuid = null;
+        KorvaneHttp.ForgetSession();
+        SentryLogger.Info(Category, "Logged out");
+    }
+
+    /// <summary>A name for an account that has none: "User" and the current UTC ticks.</summary>
+    internal static string RandomUserName() => "User" + DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture);
 }

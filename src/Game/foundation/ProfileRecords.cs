@@ -9,27 +9,8 @@ namespace Fernwick.Game.Foundation;
 /// feature keeps its own records on top of it: the keys, the caches and the operations that callers reach as
 /// <c>SaveManager.X</c> live with the types they store.
 /// </summary>
-public static partial class SaveManager
+internal static class ProfileRecords
 {
-    private static readonly List<Action> recordCacheDroppers = new();
-
-    /// <summary>Drops the parsed record caches, so the next read parses the stored text again.</summary>
-    public static void ClearCache()
-    {
-        Action[] droppers;
-        lock (recordCacheDroppers) droppers = recordCacheDroppers.ToArray();
-        foreach (var drop in droppers) drop();
-    }
-
-    /// <summary>The same as <see cref="ClearCache"/>; the cloud save calls it after writing restored keys.</summary>
-    public static void InvalidateRuntimeCaches() => ClearCache();
-
-    /// <summary>Adds a record cache to those that <see cref="ClearCache"/> drops.</summary>
-    internal static void RegisterRecordCache(Action drop)
-    {
-        lock (recordCacheDroppers) recordCacheDroppers.Add(drop);
-    }
-
     /// <summary>The key of one item's record: the format with the item's guid in place of "{0}".</summary>
     internal static string RecordKey(string format, string guid) => string.Format(CultureInfo.InvariantCulture, format, guid);
 
@@ -37,9 +18,9 @@ public static partial class SaveManager
     /// Parses a stored record. Missing or empty text gives none; text that does not parse also gives none, with a
     /// warning, and the stored text is left as it is so nothing is lost before someone saves over it.
     /// </summary>
-    internal static T? ReadRecord<T>(string key) where T : class
+    internal static T? Read<T>(string key) where T : class
     {
-        var text = GetString(key, "");
+        var text = SaveManager.GetString(key, "");
         if (string.IsNullOrEmpty(text)) return null;
         if (JsonUtility.TryFromJson<T>(text, out var record)) return record;
         SentryLogger.Warn("SAVE", "record_unreadable", SentryLogger.D("key", key, "type", typeof(T).Name));
@@ -47,7 +28,7 @@ public static partial class SaveManager
     }
 
     /// <summary>Stores the record's JSON text under the key through the registered string write.</summary>
-    internal static void WriteRecord(string key, object record) => SetString(key, JsonUtility.ToJson(record));
+    internal static void Write(string key, object record) => SaveManager.SetString(key, JsonUtility.ToJson(record));
 
     /// <summary>True when the server owns the inventory and refuses this local write (the refusal is logged).</summary>
     internal static bool InventoryWriteBlocked(string mutator) => ProfileAuthority.Current.TryBlockLocalInventoryWrite(mutator);
@@ -61,6 +42,6 @@ public static partial class SaveManager
     }
 
     /// <summary>The compressed text's size in kilobytes, rounded to one decimal, ties to even.</summary>
-    public static double CompressedSizeKb(string compressed) =>
+    internal static double CompressedSizeKb(string compressed) =>
         Math.Round(Encoding.UTF8.GetByteCount(compressed) / 1024.0, 1, MidpointRounding.ToEven);
 }
