@@ -16,7 +16,6 @@ public partial class PartialTypeTests
     {
         "Fernwick.Game.Backend.Service.FirebaseBackendService",
         "Fernwick.Game.Hunt.Player.Gun.Weapon",
-        "Fernwick.Game.Hunt.Player.Gun.WeaponFpsRig",
         "Fernwick.Game.Menu.Shell.MenuController",
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController",
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI",

@@ -12,7 +12,7 @@ namespace Fernwick.Game.Hunt.Player.Gun;
 /// reload, hide and aim animations whose events report back, the shot's effects, and the aiming offsets and the
 /// straight trigger finger laid over the animated pose.
 /// </summary>
-public sealed partial class WeaponFpsRig : Behaviour
+public sealed class WeaponFpsRig : Behaviour
 {
     public const int MaxPerShellReloadInserts = 6;
     /// <summary>How fast (per second) the left hand's offset fades out for a reload and back in after it.</summary>
@@ -142,7 +142,7 @@ public sealed partial class WeaponFpsRig : Behaviour
             animator.SetFloat("ReloadSpeed", MathF.Max(reloadingSpeed, 0.01f));
             ProbeHasAmmo();
             if (hasAmmoParameter) animator.SetBool("HasAmmo", ammoInMag >= 1 || ammoInPocket > 0);
-            StepStopRule();
+            shellReload.StepStopRule();
         }
         if (!aiming) aimAnimationPlayed = false;
         EaseGunFov(dt);
@@ -208,8 +208,7 @@ public sealed partial class WeaponFpsRig : Behaviour
     {
         PlayClip(aimEndSound);
         ShellsInsertedThisReload = 0;
-        stopRequested = false;
-        shellToFinish = 0;
+        shellReload.Reset();
         if (animator == null) return;
         animator.SetInteger("BulletsToInsert", ClampReloadInserts(bulletsToInsert));
         animator.SetTrigger("Reload");
@@ -238,7 +237,7 @@ public sealed partial class WeaponFpsRig : Behaviour
     {
         if (animator == null) return false;
         var s = animator.IsInTransition(0) ? animator.GetNextAnimatorStateInfo(0) : animator.GetCurrentAnimatorStateInfo(0);
-        return IsReloadOpen(s.shortNameHash) || IsReloadClose(s.shortNameHash) || IsInsert(s.shortNameHash);
+        return WeaponFpsRigStates.IsReloadOpen(s.shortNameHash) || WeaponFpsRigStates.IsReloadClose(s.shortNameHash) || WeaponFpsRigStates.IsInsert(s.shortNameHash);
     }
 
     public void PlayShootEffects()
@@ -312,8 +311,7 @@ public sealed partial class WeaponFpsRig : Behaviour
         if (shown == null) return;
         FirstPersonArms.SetShown(shown, true);
         // the trigger finger the rig straightens is the shown arms' own
-        indexLookedUp = false;
-        fingerRoot = shown.transform;
+        triggerFinger.LookUnder(shown.transform);
         var glovesMaterial = gloves ? looks.GlovesMaterial(outfit.glovesId) : null;
         foreach (var renderer in FirstPersonArms.Renderers(shown))
         {
@@ -362,4 +360,73 @@ public sealed partial class WeaponFpsRig : Behaviour
     {
         if (weapon != null) weapon.forceDynamicShutterOpen = false;
     }
+
+    public const string PerShellMarker = "Base Layer.Insert bullet";
+    public const float CloseCrossFadeSeconds = 0.15f;
+
+    /// <summary>The states the trigger-finger rule reads.</summary>
+    public static readonly TriggerFingerPose.States FingerStates = WeaponFpsRigStates.FingerStates;
+
+    private WeaponFpsRigShellReload shellReload;
+    private WeaponFpsRigOffsets offsets;
+    private WeaponFpsRigTriggerFinger triggerFinger;
+
+    public WeaponFpsRig() => MakeParts();
+
+    // a copied rig gets parts of its own that answer to the copy
+    public override void OnCloned()
+    {
+        base.OnCloned();
+        MakeParts();
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(shellReload), nameof(offsets), nameof(triggerFinger))]
+    private void MakeParts()
+    {
+        shellReload = new WeaponFpsRigShellReload(this);
+        offsets = new WeaponFpsRigOffsets(this);
+        triggerFinger = new WeaponFpsRigTriggerFinger(this);
+    }
+
+    /// <summary>
+    /// The rig's animator controller: idle, aim in, hold and out, shots from the hip and aimed, hide and show, and a
+    /// reload that either changes the magazine or opens the action, inserts up to six shells one state each and
+    /// closes it again (pulling the shutter), ending aimed or at the hip.
+    /// </summary>
+    public static AnimatorController BuildController(bool perShell) => WeaponFpsRigController.Build(perShell);
+
+    /// <summary>Whether the controller reloads shell by shell (probed once the animator has a controller).</summary>
+    public bool UsesPerShellReload => shellReload.UsesPerShellReload;
+
+    public bool StopAfterCurrentShellRequested => shellReload.StopAfterCurrentShellRequested;
+
+    public bool RequestStopAfterCurrentShell() => shellReload.RequestStopAfterCurrentShell();
+
+    /// <summary>0 at the hip, 1 aimed, read from where the animator is between the two.</summary>
+    public float AimWeight()
+    {
+        if (animator?.runtimeAnimatorController == null) return aiming ? 1 : 0;
+        var cur = animator.GetCurrentAnimatorStateInfo(0);
+        var inTransition = animator.IsInTransition(0);
+        var next = inTransition ? animator.GetNextAnimatorStateInfo(0) : default;
+        if (inTransition && WeaponFpsRigStates.IsAimHold(next.shortNameHash)) return 1;
+        if (cur.shortNameHash == WeaponFpsRigStates.IdleToAim) return Math.Clamp(cur.normalizedTime, 0, 1);
+        if (inTransition && next.shortNameHash == WeaponFpsRigStates.IdleToAim) return 0;
+        if (WeaponFpsRigStates.IsAimHold(cur.shortNameHash)) return 1;
+        if (WeaponFpsRigStates.IsAimExit(cur.shortNameHash)) return 1 - Math.Clamp(cur.normalizedTime, 0, 1);
+        if (inTransition && WeaponFpsRigStates.IsAimExit(next.shortNameHash)) return 1 - Math.Clamp(next.normalizedTime, 0, 1);
+        return aiming ? 1 : 0;
+    }
+
+    public override void LateUpdate()
+    {
+        ApplyRigOffsets();
+        ApplyIndexFingerExtend();
+    }
+
+    /// <summary>Moves gun and arms by the aiming offsets and the left arm by its own, after the animator has posed them.</summary>
+    public void ApplyRigOffsets() => offsets.Apply();
+
+    /// <summary>Holds the trigger finger straight along the guard until the gun is aimed.</summary>
+    public void ApplyIndexFingerExtend() => triggerFinger.Apply();
 }

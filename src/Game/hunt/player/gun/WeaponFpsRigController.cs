@@ -2,14 +2,15 @@ using Fernwick.Engine;
 
 namespace Fernwick.Game.Hunt.Player.Gun;
 
-public sealed partial class WeaponFpsRig
+/// <summary>Builds the first-person rig's animator controller.</summary>
+internal static class WeaponFpsRigController
 {
     /// <summary>
     /// The rig's animator controller: idle, aim in, hold and out, shots from the hip and aimed, hide and show, and a
     /// reload that either changes the magazine or opens the action, inserts up to six shells one state each and
     /// closes it again (pulling the shutter), ending aimed or at the hip.
     /// </summary>
-    public static AnimatorController BuildController(bool perShell)
+    public static AnimatorController Build(bool perShell)
     {
         var c = new AnimatorController(perShell ? "rig_shells" : "rig_mag");
         c.AddState("Idle", 1, loop: true);
