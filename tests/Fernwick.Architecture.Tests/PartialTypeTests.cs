@@ -20,7 +20,6 @@ public partial class PartialTypeTests
         "Fernwick.Game.Hunt.Player.Gun.WeaponFpsRig",
         "Fernwick.Game.Menu.Shell.MenuController",
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController",
-        "Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI",
         "Fernwick.Game.Persistence.Korvane.UserManager",
     };
 
