@@ -18,7 +18,6 @@ public partial class PartialTypeTests
         "Fernwick.Game.Hunt.Player.Gun.Weapon",
         "Fernwick.Game.Menu.Shell.MenuController",
         "Fernwick.Game.Menu.Shell.Play.PlayMenuController",
-        "Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI",
     };
 
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)")]

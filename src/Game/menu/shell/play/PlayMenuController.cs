@@ -216,7 +216,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
 
     // ---- launches --------------------------------------------------------------------------------------------
 
-    private BiomeResources? Catalog => biomeResources ?? BiomeResources.Get();
+    internal BiomeResources? Catalog => biomeResources ?? BiomeResources.Get();
 
     private static void ModeSelected(string logName) => SentryLogger.Info("MENU", "mode_selected", SentryLogger.D("mode", logName));
 
@@ -380,4 +380,33 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
         if (IsMember) PlayTurkeyHunt();
         else MembershipPaywall.Show("CALL IN WILD TURKEY.", "Turkey Hunt is members only.");
     }
+
+    // The free hunt with others is handed to its own part: a private room, a room joined by code, a quick join.
+    public const string RoomCodeCaption = "Enter room code:";
+    public const string RoomNotFoundText = "Room with this code not found!";
+    public const string RoomLandUnreadableText = "Could not read land data!";
+    public const string RoomFullText = "Sorry, the room is full!";
+
+    /// <summary>Room codes are as long as the room service makes them.</summary>
+    public const int RoomCodeLength = 8;
+
+    /// <summary>The code of the room this player hosted last (shown so it can be passed on); empty for a public room.</summary>
+    public string hostedRoomCode = "";
+
+    private PlayRooms? roomsPart;
+    private PlayRooms RoomsPart => roomsPart ??= new PlayRooms(this);
+
+    public void HostPrivateRoom() => RoomsPart.HostPrivateRoom();
+
+    public void QuickJoinLand() => RoomsPart.QuickJoinLand();
+
+    /// <summary>The keypad for a room code; what is typed goes to the room service unchanged.</summary>
+    public static void OpenJoinPrivateRoomPad() => PlayRooms.OpenJoinPrivateRoomPad();
+
+    public void SubmitJoinPrivateRoomCode(string code) => JoinPrivateRoom(code);
+
+    public void JoinPrivateRoom(string? code) => RoomsPart.JoinPrivateRoom(code);
+
+    /// <summary>The land of a room joined by code: true lets its hunt load.</summary>
+    public bool AdmitJoinedRoom(LandMetaData? land) => RoomsPart.AdmitJoinedRoom(land);
 }

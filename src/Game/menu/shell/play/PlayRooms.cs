@@ -5,18 +5,13 @@ using Fernwick.Game.Menu.Shell.Screens;
 namespace Fernwick.Game.Menu.Shell.Play;
 
 /// <summary>The free hunt with others: a private room with a code, a room joined by its code, or a quick join.</summary>
-public sealed partial class PlayMenuController
+internal sealed class PlayRooms
 {
-    public const string RoomCodeCaption = "Enter room code:";
-    public const string RoomNotFoundText = "Room with this code not found!";
-    public const string RoomLandUnreadableText = "Could not read land data!";
-    public const string RoomFullText = "Sorry, the room is full!";
+    private readonly PlayMenuController play;
 
-    /// <summary>Room codes are as long as the room service makes them.</summary>
-    public const int RoomCodeLength = 8;
+    public PlayRooms(PlayMenuController play) => this.play = play;
 
-    /// <summary>The code of the room this player hosted last (shown so it can be passed on); empty for a public room.</summary>
-    public string hostedRoomCode = "";
+    private static IPlayMenuRooms Rooms => GameServices.Current.Get<IPlayMenuRooms>();
 
     private static void WriteRoomState(LandMetaData land)
     {
@@ -27,31 +22,29 @@ public sealed partial class PlayMenuController
 
     public void HostPrivateRoom()
     {
-        if (TryRedirectModeExclusiveLand()) return;
-        if (selectedLandMetaData is not { } land || BiomeAccess.PromptIfLocked(land.biomeId)) return;
+        if (play.TryRedirectModeExclusiveLand()) return;
+        if (play.selectedLandMetaData is not { } land || BiomeAccess.PromptIfLocked(land.biomeId)) return;
         var rooms = Rooms;
         WriteRoomState(land);
-        hostedRoomCode = rooms.NewRoomCode();
+        play.hostedRoomCode = rooms.NewRoomCode();
         SentryLogger.Info("PLAY", "host_private_room", SentryLogger.D("land", land.landGuid));
-        rooms.Host(land, hostedRoomCode);
+        rooms.Host(land, play.hostedRoomCode);
     }
 
     public void QuickJoinLand()
     {
-        if (TryRedirectModeExclusiveLand()) return;
-        if (selectedLandMetaData is not { } land || BiomeAccess.PromptIfLocked(land.biomeId)) return;
+        if (play.TryRedirectModeExclusiveLand()) return;
+        if (play.selectedLandMetaData is not { } land || BiomeAccess.PromptIfLocked(land.biomeId)) return;
         var rooms = Rooms;
         if (rooms.TryJoinOpenRoom(land.landGuid, WriteRoomState)) return;
         WriteRoomState(land);
-        hostedRoomCode = "";
+        play.hostedRoomCode = "";
         rooms.Host(land, "");
     }
 
     /// <summary>The keypad for a room code; what is typed goes to the room service unchanged.</summary>
     public static void OpenJoinPrivateRoomPad() =>
-        PinPadController.ShowUp(code => Instance?.SubmitJoinPrivateRoomCode(code), false, RoomCodeCaption, RoomCodeLength);
-
-    public void SubmitJoinPrivateRoomCode(string code) => JoinPrivateRoom(code);
+        PinPadController.ShowUp(code => PlayMenuController.Instance?.SubmitJoinPrivateRoomCode(code), false, PlayMenuController.RoomCodeCaption, PlayMenuController.RoomCodeLength);
 
     /// <summary>
     /// Joins the room of the code. The room service checks the code and the room's room; once in, the room's land
@@ -63,7 +56,7 @@ public sealed partial class PlayMenuController
         code = (code ?? "").Trim();
         if (code.Length == 0)
         {
-            MessageController.AddOkMessage("Error", RoomNotFoundText);
+            MessageController.AddOkMessage("Error", PlayMenuController.RoomNotFoundText);
             return;
         }
         Rooms.JoinByCode(code, AdmitJoinedRoom);
@@ -74,16 +67,16 @@ public sealed partial class PlayMenuController
     {
         if (land == null)
         {
-            MessageController.AddOkMessage("Error", RoomLandUnreadableText);
+            MessageController.AddOkMessage("Error", PlayMenuController.RoomLandUnreadableText);
             return false;
         }
-        var catalog = Catalog;
+        var catalog = play.Catalog;
         if (catalog != null && !catalog.IsSelectableLandBiome(land.biomeId))
         {
             var mode = catalog.biomeInfos?.ElementAtOrDefault(land.biomeId)?.exclusiveMode;
             MessageController.AddOkMessage("ROOM", "This room hunts a land of the " + ModeTitle(mode) + ", which is played alone: starting it for you.");
             GameState.gameOnlineState = GameOnlineState.Singleplayer;
-            PlayExclusiveModeForBiome(catalog, land.biomeId);
+            play.PlayExclusiveModeForBiome(catalog, land.biomeId);
             return false;
         }
         if (BiomeAccess.PromptIfLocked(land.biomeId)) return false;
