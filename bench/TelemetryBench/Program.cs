@@ -3,9 +3,10 @@ using System.Diagnostics;
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Server.Identity;
-using VNT.SDK.Core;
-using VNT.SDK.Identity;
-using VNT.SDK.Telemetry;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.Storage;
+using VNT.SDK.Core.Telemetry;
 
 // The telemetry pipeline's costs: the main thread's time to track one economy event (it is written to the durable
 // queue on disk at once) with 0, 100 and 500 entries already queued, and the time to flush 500 buffered events to

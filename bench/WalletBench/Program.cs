@@ -2,13 +2,12 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.Storage;
-using VNT.SDK.Inventory;
-using VNT.SDK.Lab;
-using VNT.SDK.Monetization;
-using VNT.SDK.Monetization.Telemetry;
-using VNT.SDK.Wallet;
+using VNT.SDK.Core.Storage;
+using VNT.SDK.Economy.Inventory;
+using VNT.SDK.Economy.Lab;
+using VNT.SDK.Economy.Monetization;
+using VNT.SDK.Economy.Monetization.Telemetry;
+using VNT.SDK.Economy.Wallet;
 
 // The main-thread cost of one wallet shadow call's disk work (the duplicate check's read and the write-ahead's
 // read and rewrite) with 10 to 10,000 changes already queued: the queue keeps nothing in memory, so the cost grows

@@ -36,7 +36,7 @@ public static class Program
         }
         // the start-up hooks of the engine and the game are looked up on a worker while the servers and the engine
         // start; the engine's waves wait for a lookup still under way (its failure meets them there)
-        _ = Task.Run(() => StartupHooks.Prepare([typeof(EngineHost).Assembly, typeof(GameEntry).Assembly, typeof(VNT.SDK.Tests.SdkTestScenes).Assembly]));
+        _ = Task.Run(() => StartupHooks.Prepare([typeof(EngineHost).Assembly, typeof(GameEntry).Assembly, typeof(VNT.SDK.Validation.Consoles.SdkTestScenes).Assembly]));
         // and what the game's boot reads that is the same in every run
         _ = Task.Run(Fernwick.Game.Composition.GameComposition.PrepareAhead);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -84,7 +84,7 @@ public static class Program
                 if (Array.IndexOf(args, "--safe-area") is var at && at >= 0 && Screen.TryParseSafeAreaInsets(args[at + 1], out var inset))
                     Screen.SetSafeAreaInsets(inset.left, inset.top, inset.right, inset.bottom);
                 if (serverClock != null) EngineLoop.BeforeUpdate += () => serverClock.Advance(Time.unscaledDeltaTime);
-            }, typeof(GameEntry).Assembly, typeof(VNT.SDK.Tests.SdkTestScenes).Assembly);
+            }, typeof(GameEntry).Assembly, typeof(VNT.SDK.Validation.Consoles.SdkTestScenes).Assembly);
         }
         catch (Exception e)
         {
@@ -175,7 +175,7 @@ public static class Program
                     if (string.IsNullOrWhiteSpace(Next())) { error = "--open-url needs a link"; return false; }
                     break;
                 // the SDK's test controller runs its suite at start (headless, the run's exit code is its result)
-                case VNT.SDK.Tests.SdkTestScenes.AutoRunArgument:
+                case VNT.SDK.Validation.Consoles.SdkTestScenes.AutoRunArgument:
                     break;
                 case "--host-room":
                 case "--listen-all":

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using VNT.SDK.Controllers;
-using VNT.SDK.Core;
+using VNT.SDK.Core.Controllers;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Storage;
 
 namespace Fernwick.Game.Analytics;
 

@@ -382,7 +382,7 @@ public static class GameComposition
         KorvaneBoot.Begin();
         // 8. the cross-game SDK: this game's tenant, and a sign-in only when remote tuning switches its telemetry on
         GameServices.Current.Get<Analytics.VntPlatformBootstrap>().Bootstrap();
-        VNT.SDK.Bootstrap.VNTRuntimeBootstrap.AutoBootstrap();
+        VNT.SDK.Core.Bootstrap.VNTRuntimeBootstrap.AutoBootstrap();
         return installed;
     }
 

@@ -2,7 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Identity;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
-using VNT.SDK.Core;
+using VNT.SDK.Core.Storage;
 
 namespace Fernwick.Game.Composition;
 

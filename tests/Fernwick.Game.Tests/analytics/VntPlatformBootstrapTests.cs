@@ -1,5 +1,5 @@
 using Fernwick.Game.Analytics;
-using VNT.SDK.Core;
+using VNT.SDK.Core.Config;
 
 namespace Fernwick.Game.Tests.Analytics;
 

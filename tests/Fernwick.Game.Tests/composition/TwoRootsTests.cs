@@ -3,7 +3,7 @@ using Fernwick.Game.Composition;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Persistence.Korvane;
-using VNT.SDK.Core;
+using VNT.SDK.Core.Storage;
 
 namespace Fernwick.Game.Tests.Composition;
 

@@ -10,8 +10,8 @@ using Fernwick.Game.Persistence.Korvane;
 using Fernwick.Platform.Backend;
 using Fernwick.Server.Identity;
 using Fernwick.Server.InHouse;
-using VNT.SDK.Controllers;
-using VNT.SDK.Core;
+using VNT.SDK.Core.Controllers;
+using VNT.SDK.Core.Storage;
 
 namespace Fernwick.Game.Tests.Journeys;
 

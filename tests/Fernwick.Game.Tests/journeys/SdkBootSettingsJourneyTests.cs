@@ -1,7 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Server.Identity;
-using VNT.SDK.Controllers;
-using VNT.SDK.Core;
+using VNT.SDK.Core.Controllers;
+using VNT.SDK.Validation.Consoles;
 
 namespace Fernwick.Game.Tests.Journeys;
 

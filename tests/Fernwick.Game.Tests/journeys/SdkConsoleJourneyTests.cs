@@ -2,7 +2,8 @@ using System.Net;
 using System.Text;
 using Fernwick.Engine;
 using Fernwick.Server.Identity;
-using VNT.SDK.Core;
+using VNT.SDK.Core.Storage;
+using VNT.SDK.Validation.Consoles;
 
 namespace Fernwick.Game.Tests.Journeys;
 
@@ -90,7 +91,7 @@ public sealed class SdkConsoleJourneyTests : IDisposable
             Assert.Equal(guest, console.Manager!.CurrentPlayer!.PlayerId);
             Assert.Equal(1, Players());
             Press(again, console, "Google: new test account");
-            Assert.Contains(VNT.SDK.Identity.Model.Player.LinkedProvidersEnum.Google, console.Manager.CurrentPlayer!.LinkedProviders!);
+            Assert.Contains(VNT.SDK.Core.Identity.Model.Player.LinkedProvidersEnum.Google, console.Manager.CurrentPlayer!.LinkedProviders!);
             Assert.Equal(guest, console.Manager.CurrentPlayer.PlayerId);
             Press(again, console, "New username");
             Assert.Equal("Username now " + console.Manager.CurrentPlayer.Username, console.Status);

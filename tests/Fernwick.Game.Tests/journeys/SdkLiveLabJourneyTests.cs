@@ -1,7 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Server.Identity;
 using Fernwick.Server.Identity.Live;
-using VNT.SDK.Lab;
+using VNT.SDK.Live.Lab;
 
 namespace Fernwick.Game.Tests.Journeys;
 

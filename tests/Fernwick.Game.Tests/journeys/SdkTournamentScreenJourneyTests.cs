@@ -2,8 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
 using Fernwick.Server.Identity;
 using Fernwick.Server.Identity.Live;
-using VNT.SDK.Tournament;
-using VNT.SDK.UI.Tournament;
+using VNT.SDK.Live.Tournament.Console;
 
 namespace Fernwick.Game.Tests.Journeys;
 

@@ -1,8 +1,8 @@
 using System.Net;
 using System.Text;
-using VNT.SDK.AntiCheat.Api;
-using VNT.SDK.AntiCheat.Model;
-using VNT.SDK.Common.Client;
+using VNT.SDK.Validation.Api;
+using VNT.SDK.Validation.Model;
+using VNT.SDK.Core.Client;
 
 namespace Fernwick.Sdk.Tests.AntiCheat;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using VNT.SDK.AntiCheat.Model;
-using VNT.SDK.Common.Client;
+using VNT.SDK.Validation.Model;
+using VNT.SDK.Core.Client;
 
 namespace Fernwick.Sdk.Tests.AntiCheat;
 

@@ -1,8 +1,8 @@
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
-using VNT.SDK.Controllers;
-using VNT.SDK.Grants;
-using VNT.SDK.Identity;
+using VNT.SDK.Economy.Controllers;
+using VNT.SDK.Economy.Grants;
+using VNT.SDK.Core.Identity;
 
 namespace Fernwick.Sdk.Tests.Grants;
 

@@ -1,9 +1,10 @@
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
 using Fernwick.Sdk.Tests.Wallet;
-using VNT.SDK.Core;
-using VNT.SDK.Grants;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.Storage;
+using VNT.SDK.Economy.Grants;
 
 namespace Fernwick.Sdk.Tests.Grants;
 

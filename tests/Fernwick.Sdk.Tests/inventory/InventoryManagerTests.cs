@@ -1,10 +1,10 @@
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
 using Fernwick.Sdk.Tests.Wallet;
-using VNT.SDK.Controllers;
-using VNT.SDK.Core;
-using VNT.SDK.Identity;
-using VNT.SDK.Inventory;
+using VNT.SDK.Economy.Controllers;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Economy.Inventory;
 
 namespace Fernwick.Sdk.Tests.Inventory;
 

@@ -1,4 +1,4 @@
-using VNT.SDK.Inventory;
+using VNT.SDK.Economy.Inventory;
 
 namespace Fernwick.Sdk.Tests.Inventory;
 

@@ -1,8 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
-using VNT.SDK.Core;
-using VNT.SDK.Storage;
-using VNT.SDK.Inventory;
+using VNT.SDK.Core.Storage;
+using VNT.SDK.Economy.Inventory;
 
 namespace Fernwick.Sdk.Tests.Inventory;
 

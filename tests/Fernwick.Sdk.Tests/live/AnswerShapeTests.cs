@@ -1,8 +1,9 @@
 using System.Collections;
 using Fernwick.Sdk.Tests.Live.Tournament;
-using VNT.SDK.Core;
-using VNT.SDK.Events;
-using VNT.SDK.Tournament;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Storage;
+using VNT.SDK.Live.Events;
+using VNT.SDK.Live.Tournament;
 
 namespace Fernwick.Sdk.Tests.Live;
 

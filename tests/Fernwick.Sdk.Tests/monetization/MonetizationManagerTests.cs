@@ -2,10 +2,10 @@ using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
 using Fernwick.Sdk.Tests.Wallet;
-using VNT.SDK.Controllers;
-using VNT.SDK.Core;
-using VNT.SDK.Identity;
-using VNT.SDK.Monetization;
+using VNT.SDK.Economy.Controllers;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Economy.Monetization;
 
 namespace Fernwick.Sdk.Tests.Monetization;
 

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
-using VNT.SDK.Core;
-using VNT.SDK.Monetization.Telemetry;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Economy.Monetization.Telemetry;
 
 namespace Fernwick.Sdk.Tests.Monetization;
 

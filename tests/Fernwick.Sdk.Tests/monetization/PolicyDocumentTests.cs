@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Fernwick.Engine;
-using VNT.SDK.Monetization;
+using VNT.SDK.Economy.Monetization;
 
 namespace Fernwick.Sdk.Tests.Monetization;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using VNT.SDK.Monetization;
+using VNT.SDK.Economy.Monetization;
 
 namespace Fernwick.Sdk.Tests.Monetization;
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Fernwick.Sdk.Tests.Core.Identity;
-using VNT.SDK.Monetization;
+using VNT.SDK.Economy.Monetization;
 
 namespace Fernwick.Sdk.Tests.Monetization;
 

@@ -1,6 +1,6 @@
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.Samples;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Validation.Samples;
 
 namespace Fernwick.Sdk.Tests.Samples;
 

@@ -1,5 +1,5 @@
 using Fernwick.Engine;
-using VNT.SDK.Telemetry;
+using VNT.SDK.Core.Telemetry;
 
 namespace Fernwick.Sdk.Tests.Telemetry;
 

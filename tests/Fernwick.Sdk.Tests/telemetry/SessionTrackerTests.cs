@@ -1,4 +1,4 @@
-using VNT.SDK.Telemetry;
+using VNT.SDK.Core.Telemetry;
 
 namespace Fernwick.Sdk.Tests.Telemetry;
 

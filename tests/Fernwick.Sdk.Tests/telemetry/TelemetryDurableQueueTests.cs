@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using VNT.SDK.Storage;
-using VNT.SDK.Telemetry;
+using VNT.SDK.Core.Storage;
+using VNT.SDK.Core.Telemetry;
 
 namespace Fernwick.Sdk.Tests.Telemetry;
 

@@ -2,10 +2,9 @@ using System.Collections;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
-using VNT.SDK;
-using VNT.SDK.Core;
-using VNT.SDK.Identity;
-using VNT.SDK.Telemetry;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.Telemetry;
 
 namespace Fernwick.Sdk.Tests.Telemetry;
 

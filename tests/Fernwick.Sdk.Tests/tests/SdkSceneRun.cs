@@ -1,6 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
-using VNT.SDK.Tests;
+using VNT.SDK.Validation.Consoles;
 
 namespace Fernwick.Sdk.Tests.Tests;
 

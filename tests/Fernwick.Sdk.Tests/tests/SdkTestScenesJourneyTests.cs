@@ -1,8 +1,8 @@
 using Fernwick.Engine;
 using Fernwick.Platform.Backend;
 using Fernwick.Server.Identity;
-using VNT.SDK.Samples;
-using VNT.SDK.Tests;
+using VNT.SDK.Validation.Samples;
+using VNT.SDK.Validation.Consoles;
 
 namespace Fernwick.Sdk.Tests.Tests;
 

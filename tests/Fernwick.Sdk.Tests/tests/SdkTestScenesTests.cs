@@ -1,4 +1,4 @@
-using VNT.SDK.Tests;
+using VNT.SDK.Validation.Consoles;
 
 namespace Fernwick.Sdk.Tests.Tests;
 

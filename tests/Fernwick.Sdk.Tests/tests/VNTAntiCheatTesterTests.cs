@@ -1,10 +1,10 @@
 using System.Net;
 using System.Text;
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.Identity;
-using VNT.SDK.Identity.Model;
-using VNT.SDK.Tests;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Validation.Consoles;
+using VNT.SDK.Core.Identity.Model;
 
 namespace Fernwick.Sdk.Tests.Tests;
 

@@ -1,7 +1,7 @@
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.Identity.Model;
-using VNT.SDK.Tests;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Validation.Consoles;
+using VNT.SDK.Core.Identity.Model;
 
 namespace Fernwick.Sdk.Tests.Tests;
 

@@ -1,7 +1,8 @@
 using System.Net;
 using Fernwick.Server.Identity;
-using VNT.SDK.Core;
-using VNT.SDK.Tests;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Validation.Consoles;
 
 namespace Fernwick.Sdk.Tests.Tests;
 

@@ -1,7 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
-using VNT.SDK.Controllers;
-using VNT.SDK.Wallet;
+using VNT.SDK.Economy.Controllers;
+using VNT.SDK.Economy.Wallet;
 
 namespace Fernwick.Sdk.Tests.Wallet;
 

@@ -1,9 +1,9 @@
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
-using VNT.SDK.Core;
-using VNT.SDK.Identity;
-using VNT.SDK.Wallet;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Economy.Wallet;
 
 namespace Fernwick.Sdk.Tests.Wallet;
 

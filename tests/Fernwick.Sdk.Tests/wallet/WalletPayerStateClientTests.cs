@@ -1,8 +1,9 @@
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
-using VNT.SDK.Core;
-using VNT.SDK.Monetization;
-using VNT.SDK.Wallet;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Storage;
+using VNT.SDK.Economy.Monetization;
+using VNT.SDK.Economy.Wallet;
 
 namespace Fernwick.Sdk.Tests.Wallet;
 

@@ -1,9 +1,8 @@
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
-using VNT.SDK.Core;
-using VNT.SDK.Storage;
-using VNT.SDK.Wallet;
+using VNT.SDK.Core.Storage;
+using VNT.SDK.Economy.Wallet;
 
 namespace Fernwick.Sdk.Tests.Wallet;
 

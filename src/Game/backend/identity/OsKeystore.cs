@@ -1,4 +1,4 @@
-using VNT.SDK.Core;
+using VNT.SDK.Core.Storage;
 
 namespace Fernwick.Game.Backend.Identity;
 

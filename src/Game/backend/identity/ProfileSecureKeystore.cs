@@ -1,7 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
-using VNT.SDK.Core;
+using VNT.SDK.Core.Storage;
 
 namespace Fernwick.Game.Backend.Identity;
 

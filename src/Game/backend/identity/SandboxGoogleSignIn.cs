@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Platform.Backend;
-using VNT.SDK.Core;
+using VNT.SDK.Validation.Consoles;
 
 namespace Fernwick.Game.Backend.Identity;
 

@@ -1,5 +1,7 @@
 using Fernwick.Engine;
-using VNT.SDK.Core;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Storage;
+using VNT.SDK.Validation.Consoles;
 
 namespace Fernwick.Game.Backend.Identity;
 
@@ -46,7 +48,7 @@ public static class SdkConsoleHosting
         for (var i = 0; i + 1 < args.Count; i++)
             if (args[i] == BootSettingsArgument) file = args[i + 1];
         if (string.IsNullOrWhiteSpace(file)) return;
-        VNT.SDK.Bootstrap.VNTBootSettings.Provide(() =>
+        VNT.SDK.Core.Bootstrap.VNTBootSettings.Provide(() =>
         {
             string text;
             try { text = File.ReadAllText(file); }
@@ -55,7 +57,7 @@ public static class SdkConsoleHosting
                 Foundation.SentryLogger.Warn("SdkConsole", "boot settings not read: " + e.Message);
                 return null;
             }
-            var settings = VNT.SDK.Bootstrap.VNTBootSettings.Parse(text);
+            var settings = VNT.SDK.Core.Bootstrap.VNTBootSettings.Parse(text);
             if (settings != null && settings.customBaseUrl.Length > 0 && !VNTConfig.IsLoopbackOrigin(settings.customBaseUrl))
             {
                 Foundation.SentryLogger.Warn("SdkConsole", "boot settings name a gateway off this machine; the environment's is used");
@@ -69,11 +71,11 @@ public static class SdkConsoleHosting
     // where remote config asks for them, begin with the session's zero
     private static void StartTelemetryAfterBootstrap()
     {
-        if (VNT.SDK.Bootstrap.VNTRuntimeBootstrap.CurrentRun is not { } run || VNT.SDK.Bootstrap.VNTBootSettings.Load() is not { } settings) return;
+        if (VNT.SDK.Core.Bootstrap.VNTRuntimeBootstrap.CurrentRun is not { } run || VNT.SDK.Core.Bootstrap.VNTBootSettings.Load() is not { } settings) return;
         var context = Fernwick.Engine.MainThreadDispatcher.Context;
         run.ContinueWith(_ => context.Post(__ =>
         {
-            var telemetry = VNT.SDK.Controllers.TelemetryController.Instance;
+            var telemetry = VNT.SDK.Core.Controllers.TelemetryController.Instance;
             telemetry.tenantId = settings.tenantId;
             telemetry.environment = settings.environment;
             telemetry.enableDebugLogging = settings.enableDebugLogging;

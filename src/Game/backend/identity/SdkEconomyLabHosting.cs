@@ -1,6 +1,6 @@
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.Lab;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Economy.Lab;
 
 namespace Fernwick.Game.Backend.Identity;
 

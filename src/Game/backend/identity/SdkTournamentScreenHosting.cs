@@ -1,6 +1,6 @@
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.UI.Tournament;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Live.Tournament.Console;
 
 namespace Fernwick.Game.Backend.Identity;
 

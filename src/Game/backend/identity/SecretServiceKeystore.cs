@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Fernwick.Engine;
 using Tmds.DBus.Protocol;
-using VNT.SDK.Core;
+using VNT.SDK.Core.Storage;
 
 namespace Fernwick.Game.Backend.Identity;
 

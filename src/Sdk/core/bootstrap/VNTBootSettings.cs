@@ -1,9 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
-using VNT.SDK.Core;
+using VNT.SDK.Core.Config;
 
-namespace VNT.SDK.Bootstrap;
+namespace VNT.SDK.Core.Bootstrap;
 
 /// <summary>
 /// The SDK's own start-up settings, a data asset the game may ship as the built-in resource "VNTBootSettings" (a

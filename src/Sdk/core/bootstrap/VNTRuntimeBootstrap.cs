@@ -1,7 +1,7 @@
 using Fernwick.Engine;
-using VNT.SDK.Controllers;
+using VNT.SDK.Core.Controllers;
 
-namespace VNT.SDK.Bootstrap;
+namespace VNT.SDK.Core.Bootstrap;
 
 /// <summary>
 /// The SDK's own start-up hook: with a boot-settings asset that asks for it, it initialises the player controller,

@@ -2,9 +2,9 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
-using VNT.SDK.Common.Model;
+using VNT.SDK.Core.Model;
 
-namespace VNT.SDK.Common.Client;
+namespace VNT.SDK.Core.Client;
 
 /// <summary>
 /// The REST client: turns a method, a path and request options into an HTTP request, sends it through its HTTP

@@ -1,4 +1,4 @@
-namespace VNT.SDK.Common.Client;
+namespace VNT.SDK.Core.Client;
 
 /// <summary>A failed REST call: the HTTP status (or 400/500 for a fault found on this side), the response text and headers.</summary>
 public class ApiException : Exception

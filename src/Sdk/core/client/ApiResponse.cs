@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace VNT.SDK.Common.Client;
+namespace VNT.SDK.Core.Client;
 
 /// <summary>A response: status, headers, the decoded body, the reason phrase, cookies and the raw text.</summary>
 public class ApiResponse<T> : IApiResponse

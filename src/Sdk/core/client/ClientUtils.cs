@@ -4,7 +4,7 @@ using System.Reflection;
 using System.Runtime.Serialization;
 using System.Text.RegularExpressions;
 
-namespace VNT.SDK.Common.Client;
+namespace VNT.SDK.Core.Client;
 
 /// <summary>The REST client's parameter, header and file-name helpers.</summary>
 public static partial class ClientUtils

@@ -2,9 +2,9 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
-using VNT.SDK.Core;
+using VNT.SDK.Core.Config;
 
-namespace VNT.SDK.Common.Client;
+namespace VNT.SDK.Core.Client;
 
 /// <summary>
 /// A client configuration: base path, time limit, default headers, user agent, access token and the rest. An API

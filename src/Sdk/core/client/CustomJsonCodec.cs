@@ -2,9 +2,9 @@ using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Fernwick.Engine;
-using VNT.SDK.Common.Model;
+using VNT.SDK.Core.Model;
 
-namespace VNT.SDK.Common.Client;
+namespace VNT.SDK.Core.Client;
 
 /// <summary>Writes request bodies and reads response bodies with the client's settings (one per body or call).</summary>
 public partial class CustomJsonCodec

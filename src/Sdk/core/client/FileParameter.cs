@@ -1,4 +1,4 @@
-namespace VNT.SDK.Common.Client;
+namespace VNT.SDK.Core.Client;
 
 /// <summary>A file sent in a multipart body or received as a download.</summary>
 public class FileParameter

@@ -1,4 +1,4 @@
-namespace VNT.SDK.Common.Client;
+namespace VNT.SDK.Core.Client;
 
 /// <summary>The process-wide configuration that API classes built from a bare base path merge under their own.</summary>
 public class GlobalConfiguration : Configuration

@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace VNT.SDK.Common.Client;
+namespace VNT.SDK.Core.Client;
 
 /// <summary>What an exception factory reads of a response.</summary>
 public interface IApiResponse

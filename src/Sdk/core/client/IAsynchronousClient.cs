@@ -1,4 +1,4 @@
-namespace VNT.SDK.Common.Client;
+namespace VNT.SDK.Core.Client;
 
 /// <summary>The asynchronous REST calls the generated APIs make.</summary>
 public interface IAsynchronousClient

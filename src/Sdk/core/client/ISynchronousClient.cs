@@ -1,4 +1,4 @@
-namespace VNT.SDK.Common.Client;
+namespace VNT.SDK.Core.Client;
 
 /// <summary>The synchronous calls: none are offered, every call is asynchronous.</summary>
 public interface ISynchronousClient

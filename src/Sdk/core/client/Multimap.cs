@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace VNT.SDK.Common.Client;
+namespace VNT.SDK.Core.Client;
 
 /// <summary>A map from a key to a list of values (query parameters, headers); keys keep the order they were first added in.</summary>
 public class Multimap<TKey, TValue> : IDictionary<TKey, IList<TValue>> where TKey : notnull

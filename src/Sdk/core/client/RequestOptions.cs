@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace VNT.SDK.Common.Client;
+namespace VNT.SDK.Core.Client;
 
 /// <summary>One request's description: path, query, header, form and file parameters, cookies and the body.</summary>
 public class RequestOptions

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace VNT.SDK.Common.Client;
+namespace VNT.SDK.Core.Client;
 
 /// <summary>Builds a request's URL: base, path with its placeholders filled, then the query.</summary>
 public class WebRequestPathBuilder

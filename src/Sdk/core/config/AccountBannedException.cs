@@ -1,4 +1,4 @@
-namespace VNT.SDK;
+namespace VNT.SDK.Core.Config;
 
 /// <summary>The account is banned (403), for good or for now.</summary>
 public class AccountBannedException : VNTException

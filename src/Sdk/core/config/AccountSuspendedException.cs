@@ -1,4 +1,4 @@
-namespace VNT.SDK;
+namespace VNT.SDK.Core.Config;
 
 /// <summary>The account is suspended (403), until a time when one is given.</summary>
 public class AccountSuspendedException : VNTException

@@ -1,4 +1,4 @@
-namespace VNT.SDK;
+namespace VNT.SDK.Core.Config;
 
 /// <summary>The gateway did not accept the player's credentials (401).</summary>
 public class AuthenticationException : VNTException

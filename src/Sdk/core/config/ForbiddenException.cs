@@ -1,4 +1,4 @@
-namespace VNT.SDK;
+namespace VNT.SDK.Core.Config;
 
 /// <summary>The player may not do this (403).</summary>
 public class ForbiddenException : VNTException

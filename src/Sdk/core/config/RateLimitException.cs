@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace VNT.SDK;
+namespace VNT.SDK.Core.Config;
 
 /// <summary>Too many calls (429): try again after the given seconds.</summary>
 public class RateLimitException : VNTException

@@ -1,4 +1,4 @@
-namespace VNT.SDK.Core;
+namespace VNT.SDK.Core.Config;
 
 /// <summary>
 /// The one configuration record every SDK manager is built from: the game's tenant, the gateway, the request timeout,

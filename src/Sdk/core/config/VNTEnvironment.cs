@@ -1,4 +1,4 @@
-namespace VNT.SDK.Core;
+namespace VNT.SDK.Core.Config;
 
 /// <summary>Which of the maker's API gateways the SDK's managers talk to.</summary>
 public enum VNTEnvironment

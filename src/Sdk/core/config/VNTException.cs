@@ -1,4 +1,4 @@
-namespace VNT.SDK;
+namespace VNT.SDK.Core.Config;
 
 /// <summary>
 /// A failure of the SDK: a machine-readable code, the HTTP status behind it (0 when it did not come from a response)

@@ -1,4 +1,4 @@
-namespace VNT.SDK;
+namespace VNT.SDK.Core.Config;
 
 /// <summary>The gateway rejected a value (400), with its reasons when it gave them.</summary>
 public class ValidationException : VNTException

@@ -1,9 +1,10 @@
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.Identity;
-using VNT.SDK.Identity.Model;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.Storage;
+using VNT.SDK.Core.Identity.Model;
 
-namespace VNT.SDK.Controllers;
+namespace VNT.SDK.Core.Controllers;
 
 /// <summary>
 /// The SDK's identity client in the scene: one component per run, kept across scene loads, that holds the game's

@@ -2,10 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.RemoteConfig;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.RemoteConfig;
 
-namespace VNT.SDK.Controllers;
+namespace VNT.SDK.Core.Controllers;
 
 /// <summary>
 /// The SDK's remote config in the scene: one component kept across scene loads that holds the entries and

@@ -1,4 +1,4 @@
-namespace VNT.SDK.Controllers;
+namespace VNT.SDK.Core.Controllers;
 
 /// <summary>
 /// A listener list that is added to and removed from without a lock (compare and swap), so a controller's static

@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.RemoteConfig;
-using VNT.SDK.Telemetry;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.RemoteConfig;
+using VNT.SDK.Core.Telemetry;
 
-namespace VNT.SDK.Controllers;
+namespace VNT.SDK.Core.Controllers;
 
 /// <summary>
 /// The SDK's telemetry in the scene: one component kept across scene loads that waits for the player manager,

@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 
-namespace VNT.SDK.Http;
+namespace VNT.SDK.Core.Http;
 
 /// <summary>The client-information headers every SDK call carries: user agent, SDK version, game version and platform.</summary>
 public static class ClientInfoHeaders

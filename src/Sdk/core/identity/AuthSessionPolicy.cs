@@ -1,8 +1,8 @@
 using System.Globalization;
-using VNT.SDK.Common.Client;
-using VNT.SDK.Identity.Model;
+using VNT.SDK.Core.Client;
+using VNT.SDK.Core.Identity.Model;
 
-namespace VNT.SDK.Identity;
+namespace VNT.SDK.Core.Identity;
 
 /// <summary>The player manager's small stateless decisions: dead sessions, the rate limit's wait, the stand-in player, skipping registration.</summary>
 internal static class AuthSessionPolicy

@@ -1,8 +1,7 @@
 using System.Collections;
 using Fernwick.Engine;
-using VNT.SDK.Identity;
 
-namespace VNT.SDK.Core;
+namespace VNT.SDK.Core.Identity;
 
 /// <summary>
 /// The renew-once, repeat-once rule for the engine's web requests, as a routine stepped once a frame: a 401 renews

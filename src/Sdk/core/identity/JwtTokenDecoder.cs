@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace VNT.SDK.Core;
+namespace VNT.SDK.Core.Identity;
 
 /// <summary>
 /// Reads the expiry and tenant claims of an access token without a JSON parser and without checking its

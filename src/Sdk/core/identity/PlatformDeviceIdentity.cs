@@ -1,6 +1,6 @@
-using VNT.SDK.Core;
+using VNT.SDK.Core.Storage;
 
-namespace VNT.SDK.Identity;
+namespace VNT.SDK.Core.Identity;
 
 /// <summary>
 /// The platform account the session belongs to (a host may name it): a session made under one account is not

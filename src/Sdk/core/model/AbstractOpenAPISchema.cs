@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace VNT.SDK.Common.Model;
+namespace VNT.SDK.Core.Model;
 
 /// <summary>The base of a model of a composed schema (one of several shapes): it writes itself and a derived type reads itself.</summary>
 public abstract class AbstractOpenAPISchema

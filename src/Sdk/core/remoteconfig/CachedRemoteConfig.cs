@@ -1,4 +1,4 @@
-namespace VNT.SDK.RemoteConfig;
+namespace VNT.SDK.Core.RemoteConfig;
 
 /// <summary>The remote-config cache file's record.</summary>
 public sealed class CachedRemoteConfig

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
-using VNT.SDK.Storage;
+using VNT.SDK.Core.Storage;
 
-namespace VNT.SDK.RemoteConfig;
+namespace VNT.SDK.Core.RemoteConfig;
 
 /// <summary>
 /// The last applied remote configuration in one file of the profile folder, readable at the next start before the

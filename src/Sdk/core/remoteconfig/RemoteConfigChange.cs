@@ -1,4 +1,4 @@
-namespace VNT.SDK.RemoteConfig;
+namespace VNT.SDK.Core.RemoteConfig;
 
 /// <summary>What an applied resolve changed, and the values now in force.</summary>
 public sealed class RemoteConfigChange

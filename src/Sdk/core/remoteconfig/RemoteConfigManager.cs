@@ -4,11 +4,11 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.Http;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.Http;
 
-namespace VNT.SDK.RemoteConfig;
+namespace VNT.SDK.Core.RemoteConfig;
 
 /// <summary>
 /// Resolves the tenant's remote configuration with one POST to the gateway, retrying transport failures and rate

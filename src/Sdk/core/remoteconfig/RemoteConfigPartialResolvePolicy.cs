@@ -1,4 +1,4 @@
-namespace VNT.SDK.RemoteConfig;
+namespace VNT.SDK.Core.RemoteConfig;
 
 /// <summary>Whether a resolved body holds every entry the service said it sent.</summary>
 public static class RemoteConfigPartialResolvePolicy

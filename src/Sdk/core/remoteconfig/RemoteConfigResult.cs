@@ -1,4 +1,4 @@
-namespace VNT.SDK.RemoteConfig;
+namespace VNT.SDK.Core.RemoteConfig;
 
 /// <summary>How one resolve ended: the maps it obtained, or why it failed; never thrown, always reported.</summary>
 public sealed class RemoteConfigResult

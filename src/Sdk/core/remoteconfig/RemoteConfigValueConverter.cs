@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace VNT.SDK.RemoteConfig;
+namespace VNT.SDK.Core.RemoteConfig;
 
 /// <summary>Typed readings of remote config's text values.</summary>
 public static class RemoteConfigValueConverter

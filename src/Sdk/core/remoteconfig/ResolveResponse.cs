@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace VNT.SDK.RemoteConfig;
+namespace VNT.SDK.Core.RemoteConfig;
 
 /// <summary>The gateway's answer to a resolve: entries, assignments and the entry count it declares.</summary>
 public sealed class ResolveResponse

@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 
-namespace VNT.SDK.Storage;
+namespace VNT.SDK.Core.Storage;
 
 /// <summary>
 /// Writes a small state file so that a crash or a kill at any moment leaves either the old file or the new one,

@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Fernwick.Engine;
 
-namespace VNT.SDK.Core;
+namespace VNT.SDK.Core.Storage;
 
 /// <summary>
 /// The encryption of the fallback entries: AES-256-GCM with a fresh nonce per value and the entry's key as

@@ -1,4 +1,4 @@
-namespace VNT.SDK.Core;
+namespace VNT.SDK.Core.Storage;
 
 /// <summary>
 /// The operating system's keystore as the host hands it in (the Secret Service, the per-user data-protection

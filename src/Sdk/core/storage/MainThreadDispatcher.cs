@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 
-namespace VNT.SDK.Core;
+namespace VNT.SDK.Core.Storage;
 
 /// <summary>
 /// Carries work from the pool threads where HTTP continuations run back to the thread that built it (the main

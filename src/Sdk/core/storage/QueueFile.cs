@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
 
-namespace VNT.SDK.Storage;
+namespace VNT.SDK.Core.Storage;
 
 /// <summary>
 /// A durable queue kept as one JSON array in one file. Reading takes a lone ".tmp" left by a crash before its move;

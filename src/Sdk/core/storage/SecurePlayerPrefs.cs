@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 
-namespace VNT.SDK.Core;
+namespace VNT.SDK.Core.Storage;
 
 /// <summary>
 /// The SDK's store of secrets (session tokens, ids): entries go to the operating system's keystore the host hands

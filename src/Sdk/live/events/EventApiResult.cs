@@ -1,4 +1,4 @@
-namespace VNT.SDK.Events;
+namespace VNT.SDK.Live.Events;
 
 /// <summary>The one answer every community event operation hands its callback.</summary>
 public sealed class EventApiResult<T>

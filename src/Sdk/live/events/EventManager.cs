@@ -1,9 +1,9 @@
 using System.Collections;
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
 
-namespace VNT.SDK.Events;
+namespace VNT.SDK.Live.Events;
 
 /// <summary>
 /// The community event API for a host: the gateway or the simulator, chosen once; calls without an event id or

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace VNT.SDK.Events;
+namespace VNT.SDK.Live.Events;
 
 /// <summary>The reward of one tier.</summary>
 public class RewardConfig

@@ -1,4 +1,4 @@
-namespace VNT.SDK.Events;
+namespace VNT.SDK.Live.Events;
 
 /// <summary>The player-facing facts of an event state, read afresh from it each time and never failing on a missing part.</summary>
 public sealed class EventView

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace VNT.SDK.Events;
+namespace VNT.SDK.Live.Events;
 
 /// <summary>What serves the community event API: the gateway or the in-process simulator. Each routine delivers exactly one result.</summary>
 public interface IEventTransport

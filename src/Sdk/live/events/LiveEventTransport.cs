@@ -2,11 +2,11 @@ using System.Collections;
 using System.Text;
 using System.Text.Json;
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.Http;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.Http;
 
-namespace VNT.SDK.Events;
+namespace VNT.SDK.Live.Events;
 
 /// <summary>
 /// Community events over the SDK gateway: one authorised request per operation (renewed and sent once more after

@@ -1,4 +1,4 @@
-namespace VNT.SDK.Events;
+namespace VNT.SDK.Live.Events;
 
 /// <summary>The tuning of the simulated community event.</summary>
 public sealed class MockEventSettings

@@ -1,4 +1,4 @@
-namespace VNT.SDK.Events;
+namespace VNT.SDK.Live.Events;
 
 /// <summary>
 /// The simulated event: a community total that grows with time inside the window, races that count once each

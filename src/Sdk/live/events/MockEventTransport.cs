@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Fernwick.Engine;
-using VNT.SDK.Core;
+using VNT.SDK.Core.Config;
 
-namespace VNT.SDK.Events;
+namespace VNT.SDK.Live.Events;
 
 /// <summary>The community event API served in process from the simulated event, one frame after each call.</summary>
 public sealed class MockEventTransport : IEventTransport

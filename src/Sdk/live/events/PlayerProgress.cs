@@ -1,4 +1,4 @@
-namespace VNT.SDK.Events;
+namespace VNT.SDK.Live.Events;
 
 /// <summary>A fixed snapshot of an event view's facts.</summary>
 public sealed class PlayerProgress

@@ -1,9 +1,8 @@
 using System.Collections;
-using VNT.SDK.Core;
-using VNT.SDK.Events;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Live.Events;
 
-namespace VNT.SDK.Lab;
+namespace VNT.SDK.Live.Lab;
 
 /// <summary>The live lab's community-event steps, live on the gateway and on the simulator; what each learns goes on the screen.</summary>
 internal sealed class LiveLabEventSteps

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
-using VNT.SDK.Tournament;
+using VNT.SDK.Live.Tournament;
 
-namespace VNT.SDK.Lab;
+namespace VNT.SDK.Live.Lab;
 
 /// <summary>
 /// The live lab's tournament steps on the live transport (standings, a qualifier run to its verdict, a ghost, a
@@ -16,7 +16,7 @@ internal sealed class LiveLabTournamentSteps
     private TournamentSubmissionsService? submissions;
     private TournamentGhostService? ghosts;
     private TournamentRewardsService? rewards;
-    private Telemetry.TelemetryManager? telemetry;
+    private Core.Telemetry.TelemetryManager? telemetry;
 
     public LiveLabTournamentSteps(SdkLiveLab lab) => this.lab = lab;
 
@@ -39,7 +39,7 @@ internal sealed class LiveLabTournamentSteps
     public void Start()
     {
         var config = lab.Config();
-        telemetry = new Telemetry.TelemetryManager(config, lab.Manager!, routine => lab.StartCoroutine(routine), Fernwick.Engine.Application.persistentDataPath);
+        telemetry = new Core.Telemetry.TelemetryManager(config, lab.Manager!, routine => lab.StartCoroutine(routine), Fernwick.Engine.Application.persistentDataPath);
         TrackRun ??= (name, map) =>
         {
             // a run telemetry has stopped taking is not reported as sent

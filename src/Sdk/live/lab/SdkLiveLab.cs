@@ -2,13 +2,14 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
-using VNT.SDK.Controllers;
-using VNT.SDK.Core;
-using VNT.SDK.Events;
-using VNT.SDK.Identity;
-using VNT.SDK.Tournament;
+using VNT.SDK.Live.Controllers;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.Storage;
+using VNT.SDK.Live.Events;
+using VNT.SDK.Live.Tournament;
 
-namespace VNT.SDK.Lab;
+namespace VNT.SDK.Live.Lab;
 
 /// <summary>
 /// The SDK's live-features developer scene: it signs a test player in on the Local gateway and walks a community

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>The player's slots in the current bracket round.</summary>
 public class BracketRoundStatusResponse

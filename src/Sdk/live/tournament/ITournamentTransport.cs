@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>
 /// What answers tournament requests: the live gateway or the in-process imitation. Each operation is a routine,

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Text.Json;
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.Http;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.Http;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>
 /// Tournaments over the SDK gateway: JSON and binary requests under the tournaments and rewards bases, each with

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>What the signed-in player sees of one tournament.</summary>
 public class PlayerMeResponse

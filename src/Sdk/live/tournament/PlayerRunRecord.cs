@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>The server's verdict on one submitted run.</summary>
 public class PlayerRunStatusResponse

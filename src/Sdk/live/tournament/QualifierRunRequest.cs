@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>A finished qualifier run, as the host reports it.</summary>
 public class QualifierRunRequest

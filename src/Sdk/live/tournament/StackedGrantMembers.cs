@@ -1,4 +1,4 @@
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>
 /// Which real grants stand behind each stacked grant shown to the player, by the stack's id, as the last

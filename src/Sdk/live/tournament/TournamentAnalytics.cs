@@ -1,4 +1,4 @@
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>
 /// Tournament activity as telemetry: each event's payload is built from the tournament's facts and cut to a fixed

@@ -1,4 +1,4 @@
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>The one answer every tournament operation hands its callback: a value, or the failure's status, text and code.</summary>
 public sealed class TournamentApiResult<T>

@@ -1,4 +1,4 @@
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>The onboarding card a signed-in player sees before qualifying.</summary>
 public enum OnboardingBadge

@@ -1,7 +1,7 @@
 using System.Collections;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Identity;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>
 /// The player's ghosts: uploading the ghost of an own run, fetching ghosts and their metadata, the opponent's ghost

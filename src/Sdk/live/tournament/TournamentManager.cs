@@ -1,9 +1,10 @@
 using System.Collections;
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Live.Tournament.Mock;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>
 /// The one entry to the tournament feature: picks the transport once (the gateway, or the in-process simulator under

@@ -1,4 +1,4 @@
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 #pragma warning disable CS0618 // the older Friday names are what this converts into
 /// <summary>Bracket-round answers under their older Friday types, for hosts written against those names.</summary>

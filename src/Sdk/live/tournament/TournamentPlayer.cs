@@ -1,6 +1,6 @@
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Identity;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>The signed-in player as the tournament services name them.</summary>
 internal static class TournamentPlayer

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>The results of a tournament (its bracket trees) and the lookups the results screens page through.</summary>
 public sealed class TournamentResultsService

@@ -1,7 +1,7 @@
 using System.Collections;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Identity;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>
 /// The player's prizes: a tournament's grants, the claims inbox and claims, with owed currency grants shown

@@ -1,7 +1,7 @@
 using System.Collections;
 using Fernwick.Engine;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>
 /// Follows a submitted run's status on a back-off of 0.5, 1, 2, 4 and then 8 seconds, ten asks at most, until the

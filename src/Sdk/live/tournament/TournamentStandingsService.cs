@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>
 /// The public read side of tournaments: active lists (shadow tournaments hidden unless the developer switch shows

@@ -1,7 +1,7 @@
 using System.Collections;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Identity;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament;
 
 /// <summary>
 /// The player's write side of a tournament: qualifier runs (checked against the entry rules before they leave),

@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Identity;
-using VNT.SDK.Bootstrap;
+using VNT.SDK.Core.Bootstrap;
 
 namespace Fernwick.Game.Tests.Backend.Identity;
 

@@ -3,8 +3,9 @@ using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using Fernwick.Server.Identity;
 using Fernwick.Server.Identity.Live;
-using VNT.SDK.Core;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.Storage;
 
 namespace Fernwick.Game.Tests.Sdk.Live;
 

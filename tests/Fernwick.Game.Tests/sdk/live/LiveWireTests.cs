@@ -2,9 +2,9 @@ using System.Collections;
 using System.Text;
 using System.Text.Json.Nodes;
 using Fernwick.Server.Identity.Live;
-using VNT.SDK.Events;
-using VNT.SDK.Identity;
-using VNT.SDK.Tournament;
+using VNT.SDK.Live.Events;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Live.Tournament;
 
 namespace Fernwick.Game.Tests.Sdk.Live;
 

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text;
 using Fernwick.Engine;
-using VNT.SDK.Common.Client;
+using VNT.SDK.Core.Client;
 
 namespace Fernwick.Sdk.Tests.Core.Client;
 

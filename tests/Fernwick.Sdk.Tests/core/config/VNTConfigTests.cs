@@ -1,5 +1,4 @@
-using VNT.SDK;
-using VNT.SDK.Core;
+using VNT.SDK.Core.Config;
 
 namespace Fernwick.Sdk.Tests.Core.Config;
 

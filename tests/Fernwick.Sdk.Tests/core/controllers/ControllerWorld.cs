@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Identity;
 
 namespace Fernwick.Sdk.Tests.Core.Controllers;
 

@@ -1,9 +1,8 @@
 using Fernwick.Engine;
-using VNT.SDK;
-using VNT.SDK.Bootstrap;
-using VNT.SDK.Controllers;
-using VNT.SDK.Core;
-using VNT.SDK.Identity.Model;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Bootstrap;
+using VNT.SDK.Core.Controllers;
+using VNT.SDK.Core.Identity.Model;
 
 namespace Fernwick.Sdk.Tests.Core.Controllers;
 

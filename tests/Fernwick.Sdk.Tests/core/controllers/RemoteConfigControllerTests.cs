@@ -1,8 +1,8 @@
 using System.Collections;
 using Fernwick.Engine;
-using VNT.SDK.Controllers;
-using VNT.SDK.Core;
-using VNT.SDK.RemoteConfig;
+using VNT.SDK.Core.Controllers;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.RemoteConfig;
 using Outcome = Fernwick.Engine.EngineWebRequest.Outcome;
 
 namespace Fernwick.Sdk.Tests.Core.Controllers;

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
-using VNT.SDK.Controllers;
-using VNT.SDK.Telemetry;
+using VNT.SDK.Core.Controllers;
+using VNT.SDK.Core.Telemetry;
 
 namespace Fernwick.Sdk.Tests.Core.Controllers;
 

@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Identity;
 
 namespace Fernwick.Sdk.Tests.Core.Identity;
 

@@ -2,7 +2,8 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Fernwick.Engine;
-using VNT.SDK.Core;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.Storage;
 
 namespace Fernwick.Sdk.Tests.Core.Identity;
 

@@ -1,5 +1,5 @@
 using Fernwick.Engine;
-using VNT.SDK.Http;
+using VNT.SDK.Core.Http;
 
 namespace Fernwick.Sdk.Tests.Core.Identity;
 

@@ -1,7 +1,7 @@
-using VNT.SDK.Common.Client;
-using VNT.SDK.Identity;
-using VNT.SDK.Identity.Api;
-using VNT.SDK.Identity.Model;
+using VNT.SDK.Core.Client;
+using VNT.SDK.Core.Identity.Json;
+using VNT.SDK.Core.Identity.Api;
+using VNT.SDK.Core.Identity.Model;
 
 namespace Fernwick.Sdk.Tests.Core.Identity;
 

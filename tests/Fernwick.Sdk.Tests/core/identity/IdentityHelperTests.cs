@@ -1,7 +1,6 @@
-using VNT.SDK;
-using VNT.SDK.Common.Client;
-using VNT.SDK.Core;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Client;
+using VNT.SDK.Core.Identity;
 
 namespace Fernwick.Sdk.Tests.Core.Identity;
 

@@ -1,6 +1,7 @@
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.Storage;
 
 namespace Fernwick.Sdk.Tests.Core.Identity;
 

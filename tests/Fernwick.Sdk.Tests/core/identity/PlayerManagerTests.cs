@@ -1,8 +1,8 @@
 using System.Globalization;
 using Fernwick.Engine;
-using VNT.SDK;
-using VNT.SDK.Core;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.Storage;
 
 namespace Fernwick.Sdk.Tests.Core.Identity;
 

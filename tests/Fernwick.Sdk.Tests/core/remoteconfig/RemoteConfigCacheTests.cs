@@ -1,6 +1,6 @@
 using Fernwick.Sdk.Tests.Core.Identity;
-using VNT.SDK.Controllers;
-using VNT.SDK.RemoteConfig;
+using VNT.SDK.Core.Controllers;
+using VNT.SDK.Core.RemoteConfig;
 
 namespace Fernwick.Sdk.Tests.Core.RemoteConfig;
 

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Text;
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
-using VNT.SDK.Core;
-using VNT.SDK.RemoteConfig;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.RemoteConfig;
 using Outcome = Fernwick.Engine.EngineWebRequest.Outcome;
 
 namespace Fernwick.Sdk.Tests.Core.RemoteConfig;

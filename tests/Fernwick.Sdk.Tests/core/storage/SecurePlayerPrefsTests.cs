@@ -1,5 +1,5 @@
 using Fernwick.Engine;
-using VNT.SDK.Core;
+using VNT.SDK.Core.Storage;
 
 namespace Fernwick.Sdk.Tests.Core.Storage;
 

@@ -1,9 +1,9 @@
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Live.Tournament;
-using VNT.SDK.Controllers;
-using VNT.SDK.Core;
-using VNT.SDK.Events;
-using VNT.SDK.Identity;
+using VNT.SDK.Live.Controllers;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Live.Events;
 
 namespace Fernwick.Sdk.Tests.Live.Events;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using VNT.SDK.Events;
+using VNT.SDK.Live.Events;
 
 namespace Fernwick.Sdk.Tests.Live.Events;
 

@@ -1,4 +1,4 @@
-using VNT.SDK.Events;
+using VNT.SDK.Live.Events;
 
 namespace Fernwick.Sdk.Tests.Live.Events;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using VNT.SDK.Tournament;
+using VNT.SDK.Live.Tournament;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament;
 

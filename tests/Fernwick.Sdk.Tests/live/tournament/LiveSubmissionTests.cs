@@ -1,6 +1,6 @@
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.Tournament;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Live.Tournament;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament;
 

@@ -1,5 +1,5 @@
-using VNT.SDK.Core;
-using VNT.SDK.Tournament;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Live.Tournament;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament;
 

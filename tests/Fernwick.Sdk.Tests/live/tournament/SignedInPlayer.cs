@@ -1,5 +1,5 @@
 using Fernwick.Sdk.Tests.Core.Identity;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Identity;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament;
 

@@ -1,4 +1,4 @@
-using VNT.SDK.Tournament;
+using VNT.SDK.Live.Tournament;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament;
 

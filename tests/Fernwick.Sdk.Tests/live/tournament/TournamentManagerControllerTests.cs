@@ -1,10 +1,12 @@
 using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
-using VNT.SDK.Core;
-using VNT.SDK.Controllers;
-using VNT.SDK.Identity;
-using VNT.SDK.Tournament;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.Controllers;
+using VNT.SDK.Live.Controllers;
+using VNT.SDK.Live.Tournament;
+using VNT.SDK.Live.Tournament.Mock;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament;
 

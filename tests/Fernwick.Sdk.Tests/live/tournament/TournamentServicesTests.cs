@@ -1,6 +1,6 @@
 using System.Collections;
 using Fernwick.Engine;
-using VNT.SDK.Tournament;
+using VNT.SDK.Live.Tournament;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament;
 

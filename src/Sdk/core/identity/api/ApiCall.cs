@@ -1,6 +1,6 @@
-using VNT.SDK.Common.Client;
+using VNT.SDK.Core.Client;
 
-namespace VNT.SDK.Identity.Api;
+namespace VNT.SDK.Core.Identity.Api;
 
 /// <summary>
 /// The one pattern of every identity operation: refuse a missing body before sending, choose the content and
@@ -11,11 +11,11 @@ public abstract class ApiCall
 {
     private const string Json = "application/json";
     private IReadableConfiguration configuration;
-    private ExceptionFactory? exceptionFactory = Common.Client.Configuration.DefaultExceptionFactory;
+    private ExceptionFactory? exceptionFactory = Core.Client.Configuration.DefaultExceptionFactory;
 
     protected ApiCall(string? basePath)
     {
-        configuration = Common.Client.Configuration.MergeConfigurations(GlobalConfiguration.Instance, new Configuration { BasePath = basePath });
+        configuration = Core.Client.Configuration.MergeConfigurations(GlobalConfiguration.Instance, new Configuration { BasePath = basePath });
         var path = configuration.BasePath ?? "";
         Client = new ApiClient(path);
         AsynchronousClient = new ApiClient(path);

@@ -1,7 +1,7 @@
-using VNT.SDK.Common.Client;
-using VNT.SDK.Identity.Model;
+using VNT.SDK.Core.Client;
+using VNT.SDK.Core.Identity.Model;
 
-namespace VNT.SDK.Identity.Api;
+namespace VNT.SDK.Core.Identity.Api;
 
 /// <summary>The identity service's calls of device registration, token refresh, logout and the six provider links, under "/api/v1/identity".</summary>
 public class AuthenticationApi : ApiCall

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace VNT.SDK.Identity;
+namespace VNT.SDK.Core.Identity.Json;
 
 /// <summary>The key lookups the identity converters share: the whole object is loaded, then read by key.</summary>
 internal static class ConverterReading

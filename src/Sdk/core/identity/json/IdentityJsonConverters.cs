@@ -1,8 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using VNT.SDK.Common.Client;
+using VNT.SDK.Core.Client;
 
-namespace VNT.SDK.Identity;
+namespace VNT.SDK.Core.Identity.Json;
 
 /// <summary>Installs the six identity converters on a REST client's settings, once each.</summary>
 public static class IdentityJsonConverters

@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
-using VNT.SDK.Identity.Model;
-using static VNT.SDK.Identity.ConverterReading;
+using VNT.SDK.Core.Identity.Model;
+using static VNT.SDK.Core.Identity.Json.ConverterReading;
 
-namespace VNT.SDK.Identity;
+namespace VNT.SDK.Core.Identity.Json;
 
 /// <summary>Writes Game Center's identity proof unchanged, in its fixed key order; reads the timestamp as a number or a text of digits.</summary>
 public class LinkGameCenterRequestConverter : JsonConverter<LinkGameCenterRequest>

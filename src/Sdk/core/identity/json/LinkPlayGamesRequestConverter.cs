@@ -1,9 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using VNT.SDK.Identity.Model;
-using static VNT.SDK.Identity.ConverterReading;
+using VNT.SDK.Core.Identity.Model;
+using static VNT.SDK.Core.Identity.Json.ConverterReading;
 
-namespace VNT.SDK.Identity;
+namespace VNT.SDK.Core.Identity.Json;
 
 /// <summary>Writes a Play Games link with its fixed keys; the device id only when set.</summary>
 public class LinkPlayGamesRequestConverter : JsonConverter<LinkPlayGamesRequest>

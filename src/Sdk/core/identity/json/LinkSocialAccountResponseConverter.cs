@@ -1,9 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using VNT.SDK.Identity.Model;
-using static VNT.SDK.Identity.ConverterReading;
+using VNT.SDK.Core.Identity.Model;
+using static VNT.SDK.Core.Identity.Json.ConverterReading;
 
-namespace VNT.SDK.Identity;
+namespace VNT.SDK.Core.Identity.Json;
 
 /// <summary>Reads a link's answer: the tokens and a well-formed player id are required, the username and flags are not.</summary>
 public class LinkSocialAccountResponseConverter : JsonConverter<LinkSocialAccountResponse>

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using VNT.SDK.Identity.Model;
-using static VNT.SDK.Identity.ConverterReading;
+using VNT.SDK.Core.Identity.Model;
+using static VNT.SDK.Core.Identity.Json.ConverterReading;
 
-namespace VNT.SDK.Identity;
+namespace VNT.SDK.Core.Identity.Json;
 
 /// <summary>Reads a refresh's answer with no key required: what an absent token means is the player manager's call.</summary>
 public class RefreshTokenResponseConverter : JsonConverter<RefreshTokenResponse>

@@ -1,7 +1,7 @@
 using System.Runtime.Serialization;
 using System.Text.Json.Serialization;
 
-namespace VNT.SDK.Identity.Model;
+namespace VNT.SDK.Core.Identity.Model;
 
 /// <summary>The identity service's record of the player's sessions.</summary>
 public class GetSessions200Response

@@ -1,7 +1,7 @@
 using System.Runtime.Serialization;
 using System.Text.Json.Serialization;
 
-namespace VNT.SDK.Identity.Model;
+namespace VNT.SDK.Core.Identity.Model;
 
 /// <summary>The identity service's record of Game Center's identity proof to attach to the bearer's player.</summary>
 public class LinkGameCenterRequest

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 
-namespace VNT.SDK.Identity.Model;
+namespace VNT.SDK.Core.Identity.Model;
 
 /// <summary>What the identity records share: equality over their members in order, the hash, and a debug text that hides credentials.</summary>
 internal static class ModelText

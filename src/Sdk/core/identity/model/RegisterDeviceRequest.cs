@@ -1,7 +1,7 @@
 using System.Runtime.Serialization;
 using System.Text.Json.Serialization;
 
-namespace VNT.SDK.Identity.Model;
+namespace VNT.SDK.Core.Identity.Model;
 
 /// <summary>The identity service's record of the device's registration as a guest player of the title.</summary>
 public class RegisterDeviceRequest

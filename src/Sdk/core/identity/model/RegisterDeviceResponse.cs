@@ -1,7 +1,7 @@
 using System.Runtime.Serialization;
 using System.Text.Json.Serialization;
 
-namespace VNT.SDK.Identity.Model;
+namespace VNT.SDK.Core.Identity.Model;
 
 /// <summary>The identity service's record of the guest player a registration made or found, with its first token pair.</summary>
 public class RegisterDeviceResponse

@@ -2,12 +2,15 @@ using System.Collections;
 using System.Globalization;
 using Fernwick.Engine.UIElements;
 using Fernwick.Engine;
-using VNT.SDK.Controllers;
-using VNT.SDK.Core;
-using VNT.SDK.Identity;
-using VNT.SDK.Tournament;
+using VNT.SDK.Live.Controllers;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Core.Storage;
+using VNT.SDK.Live.Tournament;
+using VNT.SDK.Live.Tournament.Mock;
+using VNT.SDK.Live.Tournament.UI;
 
-namespace VNT.SDK.UI.Tournament;
+namespace VNT.SDK.Live.Tournament.Console;
 
 /// <summary>
 /// The SDK's developer scene for the tournament screen: the ready-made screen over the simulator's ten scenarios or

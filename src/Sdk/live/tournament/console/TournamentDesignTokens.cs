@@ -1,7 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
 
-namespace VNT.SDK.UI.Tournament;
+namespace VNT.SDK.Live.Tournament.Console;
 
 /// <summary>
 /// A design-token sheet for the tournament screen in the SDK's developer scene: dark cards side by side, so every card

@@ -1,9 +1,10 @@
 using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
-using VNT.SDK.Tournament;
+using VNT.SDK.Live.Tournament.Mock;
+using VNT.SDK.Live.Tournament.UI;
 
-namespace VNT.SDK.UI.Tournament;
+namespace VNT.SDK.Live.Tournament.Console;
 
 /// <summary>The scripted pass of a headless run with --check: every scenario signed out, then signed in, each tree checked.</summary>
 internal sealed class TournamentScreenCheck

@@ -1,4 +1,4 @@
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament.Mock;
 
 /// <summary>The mock tournament's try-pattern answers: a refusal with its status and message, or a plain success.</summary>
 internal static class MockAnswers

@@ -1,4 +1,4 @@
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament.Mock;
 
 /// <summary>The standings map in the order its rows were first stored; a replaced or re-keyed row keeps its place.</summary>
 internal sealed class MockStandings

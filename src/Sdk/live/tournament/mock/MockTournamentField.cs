@@ -1,4 +1,4 @@
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament.Mock;
 
 /// <summary>
 /// The simulated field every part of the mock tournament reads: the simulated player, the seven opponents (real or

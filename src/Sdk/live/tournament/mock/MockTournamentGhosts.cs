@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament.Mock;
 
 /// <summary>The ghost side: uploads per race, a player's own ghosts, a bracket opponent's, and the qualifier target.</summary>
 internal sealed class MockTournamentGhosts

@@ -1,6 +1,6 @@
-using static VNT.SDK.Tournament.MockAnswers;
+using static VNT.SDK.Live.Tournament.Mock.MockAnswers;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament.Mock;
 
 /// <summary>The reward side: grants seeded once by scenario, moved withheld → releasable → claimable → granted or expired.</summary>
 internal sealed class MockTournamentRewards

@@ -1,6 +1,6 @@
-using static VNT.SDK.Tournament.MockAnswers;
+using static VNT.SDK.Live.Tournament.Mock.MockAnswers;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament.Mock;
 
 /// <summary>The write and results side: qualifier runs, run history, bracket-round slots and the results tree.</summary>
 internal sealed class MockTournamentRuns

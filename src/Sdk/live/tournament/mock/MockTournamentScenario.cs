@@ -1,4 +1,4 @@
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament.Mock;
 
 /// <summary>The fixture the in-process tournament server seeds: one for each state a host's screens must handle.</summary>
 public enum MockTournamentScenario

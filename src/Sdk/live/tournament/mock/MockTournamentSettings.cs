@@ -1,6 +1,6 @@
-using VNT.SDK.Core;
+using VNT.SDK.Core.Config;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament.Mock;
 
 /// <summary>Tuning of the in-process tournament server: the fixture, the primary tournament's ids, names and times.</summary>
 public sealed class MockTournamentSettings

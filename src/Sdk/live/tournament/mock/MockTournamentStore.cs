@@ -1,6 +1,6 @@
-using GhostRecord = VNT.SDK.Tournament.MockTournamentGhosts.GhostRecord;
+using GhostRecord = VNT.SDK.Live.Tournament.Mock.MockTournamentGhosts.GhostRecord;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament.Mock;
 
 /// <summary>
 /// The simulated tournament server: one primary tournament (a bracket race or an index ladder) seen by one simulated

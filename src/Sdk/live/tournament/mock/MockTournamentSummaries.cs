@@ -1,4 +1,4 @@
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament.Mock;
 
 /// <summary>
 /// The tournaments the mock server lists: the primary one, whose phases and rules follow the scenario and whose

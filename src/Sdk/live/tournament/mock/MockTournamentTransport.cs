@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Fernwick.Engine;
-using VNT.SDK.Core;
-using VNT.SDK.Identity;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Core.Identity;
 
-namespace VNT.SDK.Tournament;
+namespace VNT.SDK.Live.Tournament.Mock;
 
 /// <summary>
 /// The tournament interface answered in process from the simulated server, one frame after each call, with no network,

@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 
-namespace VNT.SDK.UI.Tournament;
+namespace VNT.SDK.Live.Tournament.UI;
 
 public static class SafeAreaMath
 {

@@ -1,4 +1,4 @@
-namespace VNT.SDK.UI.Tournament;
+namespace VNT.SDK.Live.Tournament.UI;
 
 /// <summary>Padding in pixels that keeps the screen inside the device's safe area.</summary>
 public sealed record SafeAreaPadding(float Left, float Top, float Right, float Bottom)

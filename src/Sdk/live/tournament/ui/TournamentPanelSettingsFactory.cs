@@ -2,7 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
 
-namespace VNT.SDK.UI.Tournament;
+namespace VNT.SDK.Live.Tournament.UI;
 
 /// <summary>The screen's own panel settings (a portrait phone screen) and its safe-area padding.</summary>
 public static class TournamentPanelSettingsFactory

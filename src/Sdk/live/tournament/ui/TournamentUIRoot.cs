@@ -1,12 +1,12 @@
 using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
-using VNT.SDK.Controllers;
-using VNT.SDK.Identity;
-using VNT.SDK.Tournament;
-using VNT.SDK.Tournament.Moderation;
-using VNT.SDK.UI.Tournament.Views;
+using VNT.SDK.Live.Controllers;
+using VNT.SDK.Core.Identity;
+using VNT.SDK.Live.Tournament;
+using VNT.SDK.Live.Tournament.Moderation;
+using VNT.SDK.Live.Tournament.UI.Views;
 
-namespace VNT.SDK.UI.Tournament;
+namespace VNT.SDK.Live.Tournament.UI;
 
 /// <summary>
 /// The ready-made tournament screen: on the document beside it, it fetches the active tournament and the player's

@@ -1,4 +1,4 @@
-namespace VNT.SDK.UI.Tournament;
+namespace VNT.SDK.Live.Tournament.UI;
 
 public enum OnboardingKind
 {

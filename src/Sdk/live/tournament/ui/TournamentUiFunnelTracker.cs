@@ -1,6 +1,6 @@
-using VNT.SDK.Tournament;
+using VNT.SDK.Live.Tournament;
 
-namespace VNT.SDK.UI.Tournament;
+namespace VNT.SDK.Live.Tournament.UI;
 
 /// <summary>
 /// Reports the screen's funnel steps once per transition between successive states: the sign-in gate shown, the

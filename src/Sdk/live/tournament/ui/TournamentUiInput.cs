@@ -1,6 +1,6 @@
-using VNT.SDK.Tournament;
+using VNT.SDK.Live.Tournament;
 
-namespace VNT.SDK.UI.Tournament;
+namespace VNT.SDK.Live.Tournament.UI;
 
 /// <summary>Everything the screen knows before a rebuild: the sign-in, the tournament and the latest records.</summary>
 public sealed class TournamentUiInput

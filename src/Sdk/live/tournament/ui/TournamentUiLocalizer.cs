@@ -1,7 +1,7 @@
 using System.Globalization;
 using Fernwick.Engine;
 
-namespace VNT.SDK.UI.Tournament;
+namespace VNT.SDK.Live.Tournament.UI;
 
 /// <summary>
 /// Every text the tournament screen shows, under dotted keys, in English, Spanish, Russian and Thai. The language is

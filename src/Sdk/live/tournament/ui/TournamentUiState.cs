@@ -1,4 +1,4 @@
-namespace VNT.SDK.UI.Tournament;
+namespace VNT.SDK.Live.Tournament.UI;
 
 /// <summary>What the screen shows, computed from one input; the cards draw from it alone (and the raw lists).</summary>
 public sealed record TournamentUiState

@@ -1,6 +1,6 @@
-using VNT.SDK.Tournament;
+using VNT.SDK.Live.Tournament;
 
-namespace VNT.SDK.UI.Tournament;
+namespace VNT.SDK.Live.Tournament.UI;
 
 /// <summary>
 /// Turns one input into one state, so the screen never decides while it draws: equal inputs give equal states

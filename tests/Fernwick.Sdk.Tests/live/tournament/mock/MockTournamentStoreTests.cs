@@ -1,5 +1,6 @@
-using VNT.SDK.Core;
-using VNT.SDK.Tournament;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Live.Tournament;
+using VNT.SDK.Live.Tournament.Mock;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Mock;
 

@@ -1,4 +1,4 @@
-using VNT.SDK.Tournament.Moderation;
+using VNT.SDK.Live.Tournament.Moderation;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Ui;
 

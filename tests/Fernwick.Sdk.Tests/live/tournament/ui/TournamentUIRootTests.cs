@@ -1,9 +1,10 @@
 using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
-using VNT.SDK.Core;
-using VNT.SDK.Controllers;
-using VNT.SDK.Tournament;
-using VNT.SDK.UI.Tournament;
+using VNT.SDK.Core.Config;
+using VNT.SDK.Live.Controllers;
+using VNT.SDK.Live.Tournament;
+using VNT.SDK.Live.Tournament.Mock;
+using VNT.SDK.Live.Tournament.UI;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Ui;
 

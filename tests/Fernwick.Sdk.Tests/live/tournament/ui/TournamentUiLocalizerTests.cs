@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Fernwick.Engine;
-using VNT.SDK.UI.Tournament;
+using VNT.SDK.Live.Tournament.UI;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Ui;
 

@@ -1,6 +1,6 @@
 using Fernwick.Engine;
-using VNT.SDK.Tournament;
-using VNT.SDK.UI.Tournament;
+using VNT.SDK.Live.Tournament;
+using VNT.SDK.Live.Tournament.UI;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Ui;
 

@@ -1,8 +1,8 @@
 using Fernwick.Engine;
-using VNT.SDK.Tournament;
-using VNT.SDK.Tournament.Moderation;
-using VNT.SDK.UI.Tournament;
-using VNT.SDK.UI.Tournament.Views;
+using VNT.SDK.Live.Tournament;
+using VNT.SDK.Live.Tournament.Moderation;
+using VNT.SDK.Live.Tournament.UI;
+using VNT.SDK.Live.Tournament.UI.Views;
 using static Fernwick.Sdk.Tests.Live.Tournament.Ui.TournamentUiStateMapperTests;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Ui;

@@ -1,7 +1,7 @@
 using Fernwick.Engine.UIElements;
-using static VNT.SDK.UI.Tournament.TournamentUiLocalizer;
+using static VNT.SDK.Live.Tournament.UI.TournamentUiLocalizer;
 
-namespace VNT.SDK.UI.Tournament.Views;
+namespace VNT.SDK.Live.Tournament.UI.Views;
 
 public static class BracketRoundView
 {

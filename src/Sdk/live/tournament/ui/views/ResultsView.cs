@@ -1,8 +1,8 @@
 using Fernwick.Engine.UIElements;
-using VNT.SDK.Tournament;
-using static VNT.SDK.UI.Tournament.TournamentUiLocalizer;
+using VNT.SDK.Live.Tournament;
+using static VNT.SDK.Live.Tournament.UI.TournamentUiLocalizer;
 
-namespace VNT.SDK.UI.Tournament.Views;
+namespace VNT.SDK.Live.Tournament.UI.Views;
 
 public static class ResultsView
 {

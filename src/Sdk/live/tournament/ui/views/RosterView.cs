@@ -1,9 +1,9 @@
 using Fernwick.Engine.UIElements;
-using VNT.SDK.Tournament;
-using VNT.SDK.Tournament.Moderation;
-using static VNT.SDK.UI.Tournament.TournamentUiLocalizer;
+using VNT.SDK.Live.Tournament;
+using VNT.SDK.Live.Tournament.Moderation;
+using static VNT.SDK.Live.Tournament.UI.TournamentUiLocalizer;
 
-namespace VNT.SDK.UI.Tournament.Views;
+namespace VNT.SDK.Live.Tournament.UI.Views;
 
 public static class RosterView
 {

@@ -1,6 +1,6 @@
 using Fernwick.Engine.UIElements;
 
-namespace VNT.SDK.UI.Tournament.Views;
+namespace VNT.SDK.Live.Tournament.UI.Views;
 
 /// <summary>The labels and containers every card is made of; texts are drawn as given, never read as markup.</summary>
 public static class ScreenFrame

@@ -1,9 +1,0 @@
-namespace VNT.SDK.Tests;
-
-/// <summary>One test of a suite run: its name as logged, whether its action completed, and the failure's message.</summary>
-public sealed class TestResult
-{
-    public string TestName { get; set; } = "";
-    public bool Passed { get; set; }
-    public string? Error { get; set; }
-}
