@@ -6,7 +6,6 @@ using VNT.SDK.Core.Storage;
 using VNT.SDK.Economy.Inventory;
 using VNT.SDK.Economy.Lab;
 using VNT.SDK.Economy.Monetization;
-using VNT.SDK.Economy.Monetization.Telemetry;
 using VNT.SDK.Economy.Wallet;
 
 // The main-thread cost of one wallet shadow call's disk work (the duplicate check's read and the write-ahead's

@@ -198,7 +198,7 @@ public sealed class SdkEconomyLabJourneyTests : IDisposable
 
         // every decision reaches the gateway's telemetry as an "ad.decision" once the next flush comes round
         var asked = game.World.Run(() => Lab(game).Decisions.Select(d => d.DecisionId).ToList());
-        game.Seconds(VNT.SDK.Economy.Monetization.Telemetry.MonetizationTelemetryQueue.FlushIntervalSeconds + 1);
+        game.Seconds(VNT.SDK.Economy.Monetization.MonetizationTelemetryQueue.FlushIntervalSeconds + 1);
         game.Until(() => game.World.Run(() => Lab(game).Ads!.Manager!.Telemetry.Queue.IsEmpty), "the decisions are sent");
         var sent = gateway.Telemetry.Events("fw").Where(e => e.EventName == "ad.decision").ToList();
         Assert.Equal(asked, sent.Select(e => (string)e.Envelope["payload"]!["decision_id"]!));

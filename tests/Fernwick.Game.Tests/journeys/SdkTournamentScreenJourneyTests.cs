@@ -2,7 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
 using Fernwick.Server.Identity;
 using Fernwick.Server.Identity.Live;
-using VNT.SDK.Live.Tournament.Console;
+using VNT.SDK.Validation.Consoles;
 
 namespace Fernwick.Game.Tests.Journeys;
 

@@ -6,6 +6,7 @@ using VNT.SDK.Economy.Controllers;
 using VNT.SDK.Core.Config;
 using VNT.SDK.Core.Identity;
 using VNT.SDK.Economy.Monetization;
+using VNT.SDK.Economy.Wallet;
 
 namespace Fernwick.Sdk.Tests.Monetization;
 

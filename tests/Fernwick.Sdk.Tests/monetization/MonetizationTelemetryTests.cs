@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
 using VNT.SDK.Core.Config;
-using VNT.SDK.Economy.Monetization.Telemetry;
+using VNT.SDK.Economy.Monetization;
 
 namespace Fernwick.Sdk.Tests.Monetization;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using VNT.SDK.Economy.Monetization;
+using VNT.SDK.Economy.Wallet;
 
 namespace Fernwick.Sdk.Tests.Monetization;
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Fernwick.Sdk.Tests.Core.Identity;
 using VNT.SDK.Economy.Monetization;
+using VNT.SDK.Economy.Wallet;
 
 namespace Fernwick.Sdk.Tests.Monetization;
 

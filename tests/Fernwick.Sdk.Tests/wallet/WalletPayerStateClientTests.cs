@@ -2,7 +2,6 @@ using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
 using VNT.SDK.Core.Config;
 using VNT.SDK.Core.Storage;
-using VNT.SDK.Economy.Monetization;
 using VNT.SDK.Economy.Wallet;
 
 namespace Fernwick.Sdk.Tests.Wallet;

@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 using VNT.SDK.Core.Config;
-using VNT.SDK.Live.Tournament.Console;
+using VNT.SDK.Validation.Consoles;
 
 namespace Fernwick.Game.Backend.Identity;
 

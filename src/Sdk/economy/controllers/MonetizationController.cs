@@ -28,7 +28,7 @@ public sealed class MonetizationController : PlayerBoundController<MonetizationC
     public PlacementInventory? Inventory { get; set; }
 
     /// <summary>A telemetry transport in place of the live one (tests, a host's own pipeline).</summary>
-    public VNT.SDK.Economy.Monetization.Telemetry.IMonetizationTelemetryTransport? TransportOverride { get; set; }
+    public VNT.SDK.Economy.Monetization.IMonetizationTelemetryTransport? TransportOverride { get; set; }
 
     public static new MonetizationController Instance => Ensure(ObjectName, () => KeptBehaviour<MonetizationController>.Instance);
 

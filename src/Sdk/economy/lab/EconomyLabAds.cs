@@ -6,6 +6,7 @@ using VNT.SDK.Core.Config;
 using VNT.SDK.Core.Identity;
 using VNT.SDK.Core.Http;
 using VNT.SDK.Economy.Monetization;
+using VNT.SDK.Economy.Wallet;
 
 namespace VNT.SDK.Economy.Lab;
 

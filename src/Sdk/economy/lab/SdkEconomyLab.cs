@@ -10,6 +10,7 @@ using VNT.SDK.Economy.Grants;
 using VNT.SDK.Core.Http;
 using VNT.SDK.Economy.Inventory;
 using VNT.SDK.Economy.Monetization;
+using VNT.SDK.Economy.Wallet;
 
 namespace VNT.SDK.Economy.Lab;
 

@@ -4,7 +4,6 @@ using VNT.SDK.Core.Config;
 using VNT.SDK.Core.Identity;
 using VNT.SDK.Core.Http;
 using VNT.SDK.Core.Identity.Model;
-using VNT.SDK.Economy.Monetization.Telemetry;
 using VNT.SDK.Economy.Wallet;
 
 namespace VNT.SDK.Economy.Monetization;

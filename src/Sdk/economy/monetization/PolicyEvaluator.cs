@@ -1,3 +1,5 @@
+using VNT.SDK.Economy.Wallet;
+
 namespace VNT.SDK.Economy.Monetization;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using VNT.SDK.Economy.Wallet;
+
 namespace VNT.SDK.Economy.Monetization;
 
 /// <summary>Facts handed to the session state after a server refresh (profile or payer state).</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using VNT.SDK.Economy.Wallet;
 
 namespace VNT.SDK.Economy.Monetization;
 

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using VNT.SDK.Economy.Monetization;
 
 namespace VNT.SDK.Economy.Wallet;
 

@@ -4,7 +4,6 @@ using Fernwick.Engine;
 using VNT.SDK.Core.Config;
 using VNT.SDK.Core.Identity;
 using VNT.SDK.Live.Tournament;
-using VNT.SDK.Live.Tournament.Mock;
 using VNT.SDK.Core.Controllers;
 
 namespace VNT.SDK.Live.Controllers;

@@ -2,7 +2,6 @@ using System.Collections;
 using Fernwick.Engine;
 using VNT.SDK.Core.Config;
 using VNT.SDK.Core.Identity;
-using VNT.SDK.Live.Tournament.Mock;
 
 namespace VNT.SDK.Live.Tournament;
 

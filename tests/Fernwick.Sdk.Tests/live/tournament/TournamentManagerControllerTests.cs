@@ -6,7 +6,6 @@ using VNT.SDK.Core.Identity;
 using VNT.SDK.Core.Controllers;
 using VNT.SDK.Live.Controllers;
 using VNT.SDK.Live.Tournament;
-using VNT.SDK.Live.Tournament.Mock;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament;
 

@@ -1,6 +1,5 @@
 using VNT.SDK.Core.Config;
 using VNT.SDK.Live.Tournament;
-using VNT.SDK.Live.Tournament.Mock;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Mock;
 

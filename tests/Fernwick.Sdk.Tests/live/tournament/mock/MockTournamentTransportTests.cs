@@ -2,7 +2,6 @@ using System.Collections;
 using Fernwick.Sdk.Tests.Live.Tournament;
 using VNT.SDK.Core.Config;
 using VNT.SDK.Live.Tournament;
-using VNT.SDK.Live.Tournament.Mock;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Mock;
 

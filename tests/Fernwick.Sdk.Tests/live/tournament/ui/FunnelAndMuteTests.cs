@@ -1,7 +1,8 @@
 using Fernwick.Engine;
 using VNT.SDK.Live.Tournament;
 using VNT.SDK.Live.Tournament.Moderation;
-using VNT.SDK.Live.Tournament.UI;
+using VNT.SDK.Live.UI;
+using VNT.SDK.Live.UI.State;
 using static Fernwick.Sdk.Tests.Live.Tournament.Ui.TournamentUiStateMapperTests;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Ui;

@@ -3,8 +3,8 @@ using Fernwick.Engine.UIElements;
 using VNT.SDK.Core.Config;
 using VNT.SDK.Live.Controllers;
 using VNT.SDK.Live.Tournament;
-using VNT.SDK.Live.Tournament.Mock;
-using VNT.SDK.Live.Tournament.UI;
+using VNT.SDK.Live.UI;
+using VNT.SDK.Live.UI.State;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Ui;
 

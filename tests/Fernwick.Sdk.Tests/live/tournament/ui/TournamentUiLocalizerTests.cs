@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Fernwick.Engine;
-using VNT.SDK.Live.Tournament.UI;
+using VNT.SDK.Live.UI.State;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Ui;
 

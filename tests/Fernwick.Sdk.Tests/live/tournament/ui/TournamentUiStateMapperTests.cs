@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using VNT.SDK.Live.Tournament;
-using VNT.SDK.Live.Tournament.UI;
+using VNT.SDK.Live.UI;
+using VNT.SDK.Live.UI.State;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Ui;
 

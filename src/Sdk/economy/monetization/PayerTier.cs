@@ -1,9 +1,0 @@
-namespace VNT.SDK.Economy.Monetization;
-
-/// <summary>Whether and how a player has paid: it steers payer suppression of adverts.</summary>
-public enum PayerTier
-{
-    NonPayer = 0,
-    Purchaser = 1,
-    Subscriber = 2,
-}
