@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Server;
@@ -15,7 +16,7 @@ public sealed class GameAccessRules : IAccessRules
     private GameAccessRules() { }
 
     /// <summary>Sub-collections under users/{uid} that only the server writes.</summary>
-    public static readonly HashSet<string> ServerOwnedUserCollections = new(StringComparer.Ordinal)
+    public static readonly FrozenSet<string> ServerOwnedUserCollections = new HashSet<string>(StringComparer.Ordinal)
     {
         "wallet",
         "inventory",
@@ -44,17 +45,17 @@ public sealed class GameAccessRules : IAccessRules
         "saveStaging",
         "saveBackups",
         "walletKept",
-    };
+    }.ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>Top-level collections that every signed-in player may read and nobody but the server writes.</summary>
-    public static readonly HashSet<string> SharedReadCollections = new(StringComparer.Ordinal)
+    public static readonly FrozenSet<string> SharedReadCollections = new HashSet<string>(StringComparer.Ordinal)
     {
         "leaderboards",
         "leaderboardScores",
         "clubs",
         "events",
         "specialAmmoCatalog",
-    };
+    }.ToFrozenSet(StringComparer.Ordinal);
 
     public bool CanRead(string? uid, string path)
     {

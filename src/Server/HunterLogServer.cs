@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Fernwick.Platform.Backend;
 
@@ -273,7 +274,7 @@ public sealed class HunterLogServer
     }
 
     /// <summary>The booked species each kind of kill challenge counts ("bag_deer_2" counts the deer), by the kind in its id.</summary>
-    private static readonly Dictionary<string, string[]> ChallengeSpecies = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, string[]> ChallengeSpecies = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
         ["deer"] = ["gdawlqweqe", "whitetail", "glpsqwekfs"],
         ["boar"] = ["gldqmxvi"],
@@ -282,7 +283,7 @@ public sealed class HunterLogServer
         ["duck"] = ["gpdiqksife", "mallard", "canadagoose"],
         ["birds"] = ["gpdiqksife", "mallard", "canadagoose", "turkeyrm01"],
         ["big"] = ["gldkgieiqslsg", "qslvjdqiksv", "qwpsakgdwi", "hldqksaigd", "megabearultimate2024", "qlxvjdqis", "megarhinoultimate2024"],
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>
     /// What the server saw today toward a challenge: the hunts it opened for a heli run, the booked kills of the
@@ -348,7 +349,7 @@ public sealed class HunterLogServer
         });
     }
 
-    private static readonly HashSet<string> Currencies = new(StringComparer.Ordinal) { "Money", "Gold", "Wood", "Metal" };
+    private static readonly FrozenSet<string> Currencies = new HashSet<string>(StringComparer.Ordinal) { "Money", "Gold", "Wood", "Metal" }.ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>
     /// Pays a streak day once per (cycle, day): from the server's calendar and its own progress count, never from

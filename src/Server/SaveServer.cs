@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Fernwick.Platform.Backend;
@@ -140,7 +141,7 @@ public sealed class SaveServer
     };
 
     /// <summary>The wallet's own figures: a restore takes them from the wallet, never from an older snapshot.</summary>
-    private static readonly HashSet<string> WalletKeys = new(StringComparer.OrdinalIgnoreCase) { "Money", "Gold", "Wood", "Metal", "XP", "PerkPoints" };
+    private static readonly FrozenSet<string> WalletKeys = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { "Money", "Gold", "Wood", "Metal", "XP", "PerkPoints" }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>
     /// A client that no longer owns its economy uploads without the records the server owns (farms, lands, trophies and

@@ -62,9 +62,12 @@ public class MutableStaticTests
     };
 
     /// <summary>Every static of the built game that holds state, as "Type.field", with what makes it so.</summary>
-    internal static Dictionary<string, string> GameStatics()
+    internal static Dictionary<string, string> GameStatics() => StaticsOf(GameArchitecture.GameAssembly);
+
+    /// <summary>Every static of the named built assembly that holds state, as "Type.field", with what makes it so.</summary>
+    internal static Dictionary<string, string> StaticsOf(string assemblyName)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, GameArchitecture.GameAssembly + ".dll");
+        var path = Path.Combine(AppContext.BaseDirectory, assemblyName + ".dll");
         var assembly = Assembly.LoadFrom(path);
         var found = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var type in Loadable(assembly))
@@ -95,6 +98,63 @@ public class MutableStaticTests
             $"{offences.Count} static(s) of the game hold state a second root in the same process would share; " +
             "put it on the game root (a GetOrAdd state record or a registered service), or make it read-only:\n" +
             string.Join("\n", offences));
+    }
+
+    /// <summary>
+    /// The statics the SDK, the server and the platform stand-ins keep on purpose, with why each belongs to the
+    /// process; the list only shrinks. The SDK keeps none: what one game holds sits in its engine world.
+    /// </summary>
+    internal static readonly Dictionary<string, string> DeclaredBeyondTheGame = new(StringComparer.Ordinal)
+    {
+        // the executable installs the game's server once, on every local backend the process opens from then on
+        ["Fernwick.Platform.Backend.HostedBackend.LocalOpened"] = "the process's hook for each local backend it opens, which the executable's one server install listens to",
+        ["Fernwick.Server.GameServer.installed"] = "whether the executable's one install of the server on the process's backends was made",
+        ["Fernwick.Server.GameServer.clock"] = "the clock the executable's one install hands every backend the process opens",
+        // the executable names it once at start, before the engine makes the game's world
+        ["InputRecording.InputRecordingPaths.<EditorFolder>k__BackingField"] = "the source tree's recordings folder the executable names when it runs from a checkout, the same for every game it runs",
+        // the network library keeps one logger for the process; its lines go to every relay running in it
+        ["Fernwick.Server.Rooms.RoomRelayServer.NetLibraryLog.Logs"] = "the relays listening to the network library's one process-wide logger",
+    };
+
+    /// <summary>The SDK, the server and the platform stand-ins, which keep only the statics declared above.</summary>
+    private static readonly string[] Others = [GameArchitecture.SdkAssembly, GameArchitecture.ServerAssembly, GameArchitecture.PlatformAssembly];
+
+    public static TheoryData<string> OtherAssemblies() => new(Others);
+
+    [Theory]
+    [MemberData(nameof(OtherAssemblies))]
+    public void The_sdk_server_and_platform_have_no_mutable_static_outside_the_declared_list(string assembly)
+    {
+        var offences = Undeclared(StaticsOf(assembly), DeclaredBeyondTheGame);
+        Assert.True(offences.Count == 0,
+            $"{offences.Count} static(s) of {assembly} hold state a second instance in the same process would share; " +
+            "make it state of the instance that uses it (the SDK's controllers and managers, the server's host), or read-only:\n" +
+            string.Join("\n", offences));
+    }
+
+    [Fact]
+    public void Every_static_declared_beyond_the_game_is_still_there_and_has_a_reason()
+    {
+        var statics = Others.SelectMany(StaticsOf).Select(s => s.Key).ToHashSet(StringComparer.Ordinal);
+        var gone = DeclaredBeyondTheGame.Keys.Where(k => !statics.Contains(k)).Order(StringComparer.Ordinal).ToList();
+        Assert.True(gone.Count == 0, "these statics are gone or read-only now; delete their rows from MutableStaticTests.DeclaredBeyondTheGame:\n  " + string.Join("\n  ", gone));
+        Assert.All(DeclaredBeyondTheGame, d => Assert.True(d.Value.Length >= 20, $"{d.Key} needs a reason"));
+    }
+
+    /// <summary>
+    /// A made-up static of each kind, put beside the SDK's, the server's or the platform's own, is caught by the rule
+    /// over that assembly (before, the rule read the game alone and such a static passed every test).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ProbeStatics))]
+    public void A_made_up_static_beside_the_sdk_server_or_platform_is_caught(string field, string what)
+    {
+        var probe = typeof(Probe).GetField(field, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)!;
+        foreach (var assembly in Others)
+        {
+            var statics = new Dictionary<string, string>(StaticsOf(assembly)) { [Name(typeof(Probe), probe)] = Kind(probe)! };
+            Assert.Equal([$"  {Name(typeof(Probe), probe)} {what}"], Undeclared(statics, DeclaredBeyondTheGame));
+        }
     }
 
     [Fact]

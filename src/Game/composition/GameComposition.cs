@@ -28,7 +28,7 @@ namespace Fernwick.Game.Composition;
 /// <summary>
 /// The composition root: the one place that knows every feature. Read it top to bottom for the boot order.
 /// <see cref="Build"/> puts the running game's services on a <see cref="GameServices"/> and nothing anywhere else
-/// (what the process hands the SDK and the engine once is <see cref="ProcessWiring"/>); <see cref="Boot"/>
+/// (what the process hands the engine once is <see cref="ProcessWiring"/>); <see cref="Boot"/>
 /// installs that root and does the start-up work before the first scene, in a fixed order that no type name
 /// decides. What a feature keeps between frames (catalogs, queues, listeners, the scene components'
 /// <c>Instance</c>) lives on the installed root, so a fresh root is a fresh run and tests build one each.
@@ -324,11 +324,14 @@ public static class GameComposition
     /// <summary>
     /// Makes <paramref name="services"/> the game's root and points the platform's error reporter at the
     /// root's; disposing the result puts both back. The engine world it is installed in reads its device-lab run
-    /// flags and launch from its current root.
+    /// flags and launch from its current root, and its SDK keeps its secrets in the current root's keystore.
     /// </summary>
     public static IDisposable Install(GameServices services)
     {
         TestLabGameConfig.UseGameRoot();
+        // the SDK's secrets go to the current root's keystore of the operating system, when one answers; else the SDK
+        // keeps them in its encrypted file
+        VNT.SDK.Core.Storage.SecurePlayerPrefs.NativeStore = () => GameServices.Current.Find<OsKeystore>()?.Store;
         var previousReporter = ErrorReporter.Current;
         var installed = GameServices.Install(services, () => ErrorReporter.Current = previousReporter);
         ErrorReporter.Current = services.Get<IErrorReporter>();

@@ -1,16 +1,13 @@
 using Fernwick.Engine;
-using Fernwick.Game.Backend.Identity;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
-using VNT.SDK.Core.Storage;
 
 namespace Fernwick.Game.Composition;
 
 /// <summary>
-/// What the process hands the SDK and the engine once, before the first root is built: the SDK's secure store,
-/// answered by whatever root is current at the call, and the game's built-in content (its embedded texts, the default
-/// price book's asset). None of it holds anything of one
-/// game, so two roots in one process each answer their own, and building a root writes nothing outside it.
+/// What the process hands the engine once, before the first root is built: the game's built-in content (its embedded
+/// texts, the default price book's asset). None of it holds anything of one game, so two roots in one process each
+/// answer their own, and building a root writes nothing outside it.
 /// </summary>
 public static class ProcessWiring
 {
@@ -21,9 +18,6 @@ public static class ProcessWiring
 
     private static bool Wire()
     {
-        // the SDK's secrets go to the current root's keystore of the operating system, when one answers; else the SDK
-        // keeps them in its encrypted file
-        SecurePlayerPrefs.NativeStore = () => GameServices.Current.Find<OsKeystore>()?.Store;
         TextResources.AddAssembly(typeof(ProcessWiring).Assembly);
         if (!GameAssetLoader.Exists(ShopTools.FinancesResourcesPath))
             GameAssetLoader.Register(ShopTools.FinancesResourcesPath, FinancesContent.Build);

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Fernwick.Platform.Records;
 
 /// <summary>
@@ -9,7 +11,7 @@ namespace Fernwick.Platform.Records;
 /// </summary>
 public static class SpeciesIds
 {
-    private static readonly Dictionary<string, string> renames = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, string> renames = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         // the game's own guids
         ["whitetail01"] = "gdawlqweqe",
@@ -26,7 +28,7 @@ public static class SpeciesIds
         ["red-fox"] = "eqgidjsaf",
         ["elk"] = "qwpsakgdwi",
         ["brown-bear"] = "hldqksaigd",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Every old name with the id it has now.</summary>
     public static IReadOnlyDictionary<string, string> Renames => renames;

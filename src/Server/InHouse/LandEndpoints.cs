@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
@@ -16,12 +17,12 @@ public static class LandEndpoints
     public const int MaxBiomeId = 31;
 
     /// <summary>The sort keys a request may name, each with its column: nothing else reaches the query.</summary>
-    private static readonly Dictionary<string, string> SortColumns = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, string> SortColumns = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
     {
         ["Name"] = "land_name COLLATE NOCASE",
         ["DateCreated"] = "date_created",
         ["Rating"] = "rating",
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     public static InHouseReply LandSave(InHouseCall call)
     {

@@ -1,17 +1,10 @@
 namespace VNT.SDK.Core.Client;
 
-/// <summary>The process-wide configuration that API classes built from a bare base path merge under their own.</summary>
+/// <summary>
+/// The defaults that API classes built from a bare base path merge under their own. Nothing replaces them: a client
+/// that needs other settings is built with its own configuration.
+/// </summary>
 public class GlobalConfiguration : Configuration
 {
-    private static readonly object GlobalLock = new();
-    private static IReadableConfiguration instance = new GlobalConfiguration();
-
-    public static IReadableConfiguration Instance
-    {
-        get => instance;
-        set
-        {
-            lock (GlobalLock) instance = value;
-        }
-    }
+    public static IReadableConfiguration Instance { get; } = new GlobalConfiguration();
 }

@@ -33,6 +33,13 @@ public sealed class VNTConfig
     public bool mockGhostReplayAvailable;
     public bool showShadowTournaments;
 
+    /// <summary>
+    /// The command line the local gateway's flag is read from: the process's, unless the component filling the record
+    /// runs in a host with several programs in one process (the engine, each run with its own command line) and names
+    /// its run's own.
+    /// </summary>
+    public Func<IReadOnlyList<string?>> commandLine = Environment.GetCommandLineArgs;
+
     public VNTConfig()
     {
         environment = VNTEnvironment.Staging;
@@ -46,7 +53,7 @@ public sealed class VNTConfig
         if (!string.IsNullOrEmpty(customBaseUrl)) return customBaseUrl;
         return environment switch
         {
-            VNTEnvironment.Local => ResolveLocalUrl(),
+            VNTEnvironment.Local => ResolveOwnLocalUrl(),
             VNTEnvironment.Staging => StagingOrigin,
             VNTEnvironment.Production => ProductionOrigin,
             _ => throw new ArgumentException($"Unknown environment: {environment}"),
@@ -58,13 +65,10 @@ public sealed class VNTConfig
     /// on each call. A named gateway is taken only on a loopback host: the command line and the environment are
     /// easy to set from outside, and the player's tokens must not be sent anywhere they say.
     /// </summary>
-    public static string ResolveLocalUrl() => ResolveLocalUrl(CommandLine(), Environment.GetEnvironmentVariable(LocalUrlVariable));
+    public static string ResolveLocalUrl() => ResolveLocalUrl(Environment.GetCommandLineArgs(), Environment.GetEnvironmentVariable(LocalUrlVariable));
 
-    /// <summary>
-    /// The command line the local gateway's flag is read from: the process's, unless a host that runs several
-    /// programs in one process (the engine, each run with its own command line) names its own lookup.
-    /// </summary>
-    public static Func<IReadOnlyList<string?>> CommandLine { get; set; } = Environment.GetCommandLineArgs;
+    /// <summary>The local gateway as <see cref="ResolveLocalUrl()"/> finds it, with the flag read from this record's <see cref="commandLine"/>.</summary>
+    public string ResolveOwnLocalUrl() => ResolveLocalUrl(commandLine(), Environment.GetEnvironmentVariable(LocalUrlVariable));
 
     public static string ResolveLocalUrl(IReadOnlyList<string?> args, string? variable) => ConfiguredLocalUrl(args, variable) ?? DefaultLocalUrl;
 

@@ -157,6 +157,7 @@ public sealed class PlayerController : Behaviour, IPlayerSession
             {
                 var config = new VNTConfig
                 {
+                    commandLine = Application.GetCommandLineArgs,
                     tenantId = tenantId,
                     environment = environment,
                     enableDebugLogging = enableDebugLogging,

@@ -187,6 +187,7 @@ public sealed class RemoteConfigController : Behaviour
             var tenant = string.IsNullOrWhiteSpace(tenantId) ? PlayerController.Existing?.tenantId : tenantId;
             var config = new VNTConfig
             {
+                commandLine = Application.GetCommandLineArgs,
                 tenantId = tenant,
                 environment = environment,
                 enableDebugLogging = enableDebugLogging,

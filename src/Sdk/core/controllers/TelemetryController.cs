@@ -176,6 +176,7 @@ public sealed class TelemetryController : Behaviour
         {
             var config = new VNTConfig
             {
+                commandLine = Application.GetCommandLineArgs,
                 tenantId = tenantId,
                 environment = environment,
                 enableDebugLogging = enableDebugLogging,

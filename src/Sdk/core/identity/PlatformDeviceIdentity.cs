@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using VNT.SDK.Core.Storage;
 
 namespace VNT.SDK.Core.Identity;
@@ -10,13 +11,19 @@ public static class PlatformDeviceIdentity
 {
     public const string SecureKey = "vnt_platform_device_id";
 
-    private static string? _runtimeOverride;
+    /// <summary>The platform account one game (one engine world) was told of.</summary>
+    private sealed class Override
+    {
+        public string? Id;
+    }
 
-    /// <summary>Set by a host that knows the signed-in platform account; none clears it.</summary>
+    private static readonly WorldLocal<Override> Slot = new(() => new Override());
+
+    /// <summary>Set by a host that knows the signed-in platform account, for its own game; none clears it.</summary>
     public static string? RuntimeOverride
     {
-        get => Volatile.Read(ref _runtimeOverride);
-        set => Volatile.Write(ref _runtimeOverride, value);
+        get => Volatile.Read(ref Slot.Value.Id);
+        set => Volatile.Write(ref Slot.Value.Id, value);
     }
 
     public static bool TryGetPlatformDeviceId(out string? id)

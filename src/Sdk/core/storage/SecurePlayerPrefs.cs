@@ -22,15 +22,21 @@ public static class SecurePlayerPrefs
         }
     }
 
-    private static Func<ISecureKeyStore?> nativeStore = () => null;
-    private static Action<SecureStorageFallback>? fallbackListeners;
-    private static int missingStoreReported;
+    /// <summary>What one game (one engine world) holds: its keystore, its listeners and whether it said the keystore is missing.</summary>
+    private sealed class State
+    {
+        public Func<ISecureKeyStore?> NativeStore = () => null;
+        public Action<SecureStorageFallback>? FallbackListeners;
+        public int MissingStoreReported;
+    }
+
+    private static readonly WorldLocal<State> Slot = new(() => new State());
 
     /// <summary>Where the keystore of the moment comes from (the host's; none goes straight to the encrypted file).</summary>
     public static Func<ISecureKeyStore?> NativeStore
     {
-        get => nativeStore;
-        set => nativeStore = value ?? (() => null);
+        get => Slot.Value.NativeStore;
+        set => Slot.Value.NativeStore = value ?? (() => null);
     }
 
     /// <summary>Raised when the keystore failed and the encrypted file answered in its place.</summary>
@@ -38,21 +44,23 @@ public static class SecurePlayerPrefs
     {
         add
         {
+            var state = Slot.Value;
             Action<SecureStorageFallback>? seen, next;
             do
             {
-                seen = Volatile.Read(ref fallbackListeners);
+                seen = Volatile.Read(ref state.FallbackListeners);
                 next = (Action<SecureStorageFallback>?)Delegate.Combine(seen, value);
-            } while (Interlocked.CompareExchange(ref fallbackListeners, next, seen) != seen);
+            } while (Interlocked.CompareExchange(ref state.FallbackListeners, next, seen) != seen);
         }
         remove
         {
+            var state = Slot.Value;
             Action<SecureStorageFallback>? seen, next;
             do
             {
-                seen = Volatile.Read(ref fallbackListeners);
+                seen = Volatile.Read(ref state.FallbackListeners);
                 next = (Action<SecureStorageFallback>?)Delegate.Remove(seen, value);
-            } while (Interlocked.CompareExchange(ref fallbackListeners, next, seen) != seen);
+            } while (Interlocked.CompareExchange(ref state.FallbackListeners, next, seen) != seen);
         }
     }
 
@@ -163,20 +171,21 @@ public static class SecurePlayerPrefs
     private static ISecureKeyStore? Native(out Exception? missing)
     {
         missing = null;
+        var state = Slot.Value;
         ISecureKeyStore? store;
-        try { store = nativeStore(); }
+        try { store = state.NativeStore(); }
         catch (InvalidOperationException e) { store = null; missing = e; }
         if (store != null) return store;
         missing ??= new InvalidOperationException("no keystore of the operating system answers");
-        // said once a process: a machine without a keystore is a fact of the machine, not a fault of each call
-        if (Interlocked.Exchange(ref missingStoreReported, 1) == 0)
+        // said once a game: a machine without a keystore is a fact of the machine, not a fault of each call
+        if (Interlocked.Exchange(ref state.MissingStoreReported, 1) == 0)
             Log.Warning("[SecurePlayerPrefs] No keystore of the operating system answers; secrets are kept in the encrypted file");
         return null;
     }
 
     private static void Raise(SecureStorageFallback.Op op, string key, ISecureKeyStore? store, Exception failure)
     {
-        if (Volatile.Read(ref fallbackListeners) is not { } listeners) return;
+        if (Volatile.Read(ref Slot.Value.FallbackListeners) is not { } listeners) return;
         var record = new SecureStorageFallback(op, key, store?.Name ?? "none", failure);
         foreach (var listener in listeners.GetInvocationList().Cast<Action<SecureStorageFallback>>())
         {

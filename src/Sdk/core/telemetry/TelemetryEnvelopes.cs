@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
@@ -12,10 +13,10 @@ public static partial class TelemetryEnvelopes
     public const string HeartbeatEventName = "session.heartbeat";
     public const string ClientSessionIdKey = "client_session_id";
 
-    private static readonly HashSet<string> EconomyNames = new(StringComparer.Ordinal)
+    private static readonly FrozenSet<string> EconomyNames = new[]
     {
         "currency_spent", "upgrade_purchased", "vehicle_purchased", "tune_purchased", "vehicle_customization_purchased", "dyno_runs_purchased",
-    };
+    }.ToFrozenSet(StringComparer.Ordinal);
 
     [GeneratedRegex("([a-z0-9])([A-Z])", RegexOptions.CultureInvariant)]
     private static partial Regex WordBreak();

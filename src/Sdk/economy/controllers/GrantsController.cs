@@ -110,7 +110,7 @@ public sealed class GrantsController : KeptBehaviour<GrantsController>
         }
         try
         {
-            var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging, useMockGrantsService = useMockGrantsService, customBaseUrl = customBaseUrl };
+            var config = new VNTConfig { commandLine = Application.GetCommandLineArgs, tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging, useMockGrantsService = useMockGrantsService, customBaseUrl = customBaseUrl };
             _grantsManager = new GrantsManager(config, players);
             IsInitialized = true;
             Log.Info(string.Format(CultureInfo.InvariantCulture, "[GrantsController] Initialized for tenant: {0} ({1}) — {2} mode, after {3:F1}s", tenantId, environment, _grantsManager.IsMock ? "MOCK" : "LIVE", elapsed));

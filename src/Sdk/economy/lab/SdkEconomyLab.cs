@@ -128,7 +128,7 @@ public sealed class SdkEconomyLab : Behaviour
     public override void Start()
     {
         using var onMainThread = Fernwick.Engine.MainThreadDispatcher.Context.Enter();
-        var config = new VNTConfig { tenantId = "fw", environment = VNTEnvironment.Local, customBaseUrl = GatewayUrl, enableDebugLogging = true };
+        var config = new VNTConfig { commandLine = Application.GetCommandLineArgs, tenantId = "fw", environment = VNTEnvironment.Local, customBaseUrl = GatewayUrl, enableDebugLogging = true };
         try { Manager = new PlayerManager(config); }
         catch (VNTException e)
         {
@@ -326,7 +326,7 @@ public sealed class SdkEconomyLab : Behaviour
         try
         {
             VNT.SDK.Economy.Wallet.WalletPayerStateResult? result = null;
-            yield return VNT.SDK.Economy.Wallet.WalletPayerStateClient.FetchPayerState(Manager!, new VNTConfig { tenantId = "fw", environment = VNTEnvironment.Local, customBaseUrl = GatewayUrl }, r => result = r);
+            yield return VNT.SDK.Economy.Wallet.WalletPayerStateClient.FetchPayerState(Manager!, new VNTConfig { commandLine = Application.GetCommandLineArgs, tenantId = "fw", environment = VNTEnvironment.Local, customBaseUrl = GatewayUrl }, r => result = r);
             PayerTier = result is { Success: true } ? result.Response!.Tier.ToString() : "unknown (" + result?.HttpStatusCode + ")";
             Ads?.RefreshPayerState();
             Status = "Payer state fetched";

@@ -109,7 +109,7 @@ public sealed class EventController : KeptBehaviour<EventController>
         }
         try
         {
-            var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging, useMockEventService = useMockEventService, customBaseUrl = customBaseUrl };
+            var config = new VNTConfig { commandLine = Application.GetCommandLineArgs, tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging, useMockEventService = useMockEventService, customBaseUrl = customBaseUrl };
             _eventManager = new EventManager(config, players);
             IsInitialized = true;
             Log.Info(string.Format(CultureInfo.InvariantCulture, "[EventController] Initialized for tenant: {0} ({1}) — {2} mode, after {3:F1}s",

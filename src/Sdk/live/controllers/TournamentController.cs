@@ -124,6 +124,7 @@ public sealed class TournamentController : KeptBehaviour<TournamentController>
         {
             var config = new VNTConfig
             {
+                commandLine = Application.GetCommandLineArgs,
                 tenantId = tenantId, environment = environment, customBaseUrl = customBaseUrl, enableDebugLogging = enableDebugLogging,
                 useMockTournamentService = useMockTournamentService, showShadowTournaments = showShadowTournaments,
                 mockTournamentScenario = mockTournamentScenario.ToString(), mockGhostMode = mockGhostMode,

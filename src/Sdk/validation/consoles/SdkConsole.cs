@@ -57,7 +57,7 @@ public sealed class SdkConsole : Behaviour
     {
         // the manager made here, and the awaits below, come back to the main thread through the engine's context
         using var onMainThread = Fernwick.Engine.MainThreadDispatcher.Context.Enter();
-        var config = new VNTConfig { tenantId = "fw", environment = VNTEnvironment.Local, customBaseUrl = GatewayUrl, enableDebugLogging = true };
+        var config = new VNTConfig { commandLine = Application.GetCommandLineArgs, tenantId = "fw", environment = VNTEnvironment.Local, customBaseUrl = GatewayUrl, enableDebugLogging = true };
         try
         {
             Manager = new PlayerManager(config);

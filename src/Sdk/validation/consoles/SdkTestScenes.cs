@@ -31,8 +31,6 @@ public static class SdkTestScenes
     [StartupHook(StartupWave.SubsystemRegistration)]
     public static void Register()
     {
-        // the SDK's local gateway is named on this run's own command line (two runs in one process each read theirs)
-        VNTConfig.CommandLine = Application.GetCommandLineArgs;
         // what the folder held before this run wrote anything to it: the game's own boot comes after this wave
         var profile = Application.persistentDataPath;
         var refused = RefusedProfile(profile, Application.DefaultDataPath(), PlayerPrefs.Keys.Count > 0, File.Exists(Path.Combine(profile, ProfileMarkFileName)));

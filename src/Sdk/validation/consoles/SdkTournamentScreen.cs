@@ -60,7 +60,7 @@ public sealed class SdkTournamentScreen : Behaviour
         using var onMainThread = Fernwick.Engine.MainThreadDispatcher.Context.Enter();
         BuildStatusPanel();
         languageIndex = Array.IndexOf(LanguageCycle, Application.systemLanguage) is var at and >= 0 ? at : 0;
-        var config = new VNTConfig { tenantId = TenantId, environment = VNTEnvironment.Local, customBaseUrl = GatewayUrl };
+        var config = new VNTConfig { commandLine = Application.GetCommandLineArgs, tenantId = TenantId, environment = VNTEnvironment.Local, customBaseUrl = GatewayUrl };
         try
         {
             Manager = new PlayerManager(config);

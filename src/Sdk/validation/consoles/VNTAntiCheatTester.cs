@@ -88,7 +88,7 @@ public sealed class VNTAntiCheatTester : Behaviour
     {
         try
         {
-            var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging };
+            var config = new VNTConfig { commandLine = Application.GetCommandLineArgs, tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging };
             var basePath = config.GetBaseUrl() + ServicePath;
             Log.Info("[VNTAntiCheatTester] Initializing with Base URL: " + basePath);
             var timeout = TimeSpan.FromSeconds(config.timeoutSeconds);
@@ -330,7 +330,7 @@ public sealed class VNTAntiCheatTester : Behaviour
         lastResponse = "Fetching token...";
         try
         {
-            var config = new VNTConfig { tenantId = tenantId, environment = environment };
+            var config = new VNTConfig { commandLine = Application.GetCommandLineArgs, tenantId = tenantId, environment = environment };
             var url = config.GetBaseUrl();
             Log.Info("[VNTAntiCheatTester] Identity URL: " + url);
             var timeout = TimeSpan.FromSeconds(config.timeoutSeconds);

@@ -89,7 +89,7 @@ public sealed class VNTIdentityTester : Behaviour
         try
         {
             Log.Info("[VNTIdentityTester] Starting initialization...");
-            var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging };
+            var config = new VNTConfig { commandLine = Application.GetCommandLineArgs, tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging };
             Log.Info("[VNTIdentityTester] VNTConfig created");
             Log.Info("[VNTIdentityTester] Creating PlayerManager...");
             var manager = new PlayerManager(config);
@@ -295,7 +295,7 @@ public sealed class VNTIdentityTester : Behaviour
     public Task TestTryRestoreSession() => ExecuteTest("Restore Session", async () =>
     {
         // a client of its own: the console's client and its mirrors are left as they are
-        var temporary = new PlayerManager(new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = false });
+        var temporary = new PlayerManager(new VNTConfig { commandLine = Application.GetCommandLineArgs, tenantId = tenantId, environment = environment, enableDebugLogging = false });
         try
         {
             if (!await Net(temporary.TryRestoreSession())) throw new InvalidOperationException("No session to restore or session expired");

@@ -166,7 +166,7 @@ public sealed class VNTTestController : GuiBehaviour
 
     private static string NewName() => "test_" + GameRandom.Range(1000, 9999).ToString(CultureInfo.InvariantCulture);
 
-    private VNTConfig Config(bool debug) => new() { tenantId = tenantId, environment = environment, enableDebugLogging = debug };
+    private VNTConfig Config(bool debug) => new() { commandLine = Application.GetCommandLineArgs, tenantId = tenantId, environment = environment, enableDebugLogging = debug };
 
     public Task Test_01_Initialize() => RunTest("Initialize PlayerManager", () =>
     {

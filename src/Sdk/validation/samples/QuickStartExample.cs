@@ -59,7 +59,7 @@ public sealed class QuickStartExample : GuiBehaviour
         Log.Info(Banner + "\n");
         try
         {
-            var config = new VNTConfig { tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging };
+            var config = new VNTConfig { commandLine = Application.GetCommandLineArgs, tenantId = tenantId, environment = environment, enableDebugLogging = enableDebugLogging };
             Log.Info("📍 Environment: " + environment);
             Log.Info("🌐 Base URL: " + config.GetBaseUrl());
             Log.Info("🎮 Tenant: " + tenantId + "\n");

@@ -11,7 +11,13 @@ namespace VNT.SDK.Live.UI.State;
 /// </summary>
 public static class TournamentUiLocalizer
 {
-    private static string _languageCode = "en";
+    /// <summary>The language one game's (one engine world's) tournament screen speaks.</summary>
+    private sealed class Language
+    {
+        public string Code = "en";
+    }
+
+    private static readonly WorldLocal<Language> Current = new(() => new Language());
 
     /// <summary>The language codes in the order their tables are built.</summary>
     public static readonly IReadOnlyList<string> Languages = ["en", "es", "ru", "th"];
@@ -20,10 +26,10 @@ public static class TournamentUiLocalizer
     public static readonly IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Tables = Build();
 
     /// <summary>The current UI language code.</summary>
-    public static string LanguageCode => _languageCode;
+    public static string LanguageCode => Current.Value.Code;
 
     public static void SetFromSystemLanguage(SystemLanguage language) =>
-        _languageCode = language switch
+        Current.Value.Code = language switch
         {
             SystemLanguage.Russian => "ru",
             SystemLanguage.Thai => "th",
@@ -33,8 +39,9 @@ public static class TournamentUiLocalizer
 
     public static string T(string key)
     {
-        if (TryGet(_languageCode, key, out var text)) return text!;
-        if (_languageCode == "en") return key;
+        var code = Current.Value.Code;
+        if (TryGet(code, key, out var text)) return text!;
+        if (code == "en") return key;
         return TryGet("en", key, out var english) ? english! : key;
     }
 
