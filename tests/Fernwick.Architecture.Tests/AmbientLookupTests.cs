@@ -1,0 +1,138 @@
+using System.Text.RegularExpressions;
+
+namespace Fernwick.Architecture.Tests;
+
+/// <summary>
+/// A class shows what it needs at its top (<c>[FromRoot]</c> fields, constructor parameters), not through
+/// <c>GameServices.Current</c> lookups inside its methods. The lookups still in the game are counted per layout
+/// folder, and each folder's count may only fall: a new lookup fails, and a folder that lost some fails until its
+/// ceiling is lowered to the count it has, so the lookups cannot grow back unseen.
+/// </summary>
+public partial class AmbientLookupTests
+{
+    /// <summary>The lookups each folder still has (code only, not comments); the numbers only go down.</summary>
+    internal static readonly Dictionary<string, int> Ceilings = new(StringComparer.Ordinal)
+    {
+        ["analytics"] = 15,
+        ["backend"] = 51,
+        ["composition"] = 17,
+        ["devtools"] = 40,
+        ["economy/purchases"] = 12,
+        ["economy/shops"] = 18,
+        ["foundation"] = 46,
+        ["hunt/animals"] = 35,
+        ["hunt/companion"] = 9,
+        ["hunt/contracts"] = 15,
+        ["hunt/modes"] = 28,
+        ["hunt/player"] = 58,
+        ["hunt/population"] = 23,
+        ["hunt/session"] = 74,
+        ["hunt/world"] = 19,
+        ["menu/locker"] = 27,
+        ["menu/shell"] = 117,
+        ["meta/career"] = 11,
+        ["meta/farms"] = 7,
+        ["meta/hunterlog"] = 6,
+        ["multiplayer"] = 9,
+        ["persistence/cloudsave"] = 24,
+        ["persistence/korvane"] = 25,
+        ["weapons"] = 3,
+    };
+
+    [GeneratedRegex(@"\bGameServices\s*\.\s*Current\b")]
+    private static partial Regex Lookup();
+
+    private static readonly HashSet<string> Groups = new(StringComparer.Ordinal) { "hunt", "menu", "meta", "economy", "persistence", "sdk" };
+
+    /// <summary>The layout folder of a file under src/Game: the first folder, or the first two under a grouping folder.</summary>
+    internal static string FolderOf(string relative)
+    {
+        var segments = relative.Split('/')[..^1];
+        if (segments.Length == 0) return "(root)";
+        return Groups.Contains(segments[0]) && segments.Length > 1 ? segments[0] + "/" + segments[1] : segments[0];
+    }
+
+    /// <summary>The lookups in one file's code, its line comments and doc comments left out.</summary>
+    internal static int LookupsIn(string text) =>
+        text.Split('\n').Sum(line => Lookup().Matches(line.Split("//")[0]).Count);
+
+    /// <summary>The lookups of each folder among the files (path under src/Game, text).</summary>
+    internal static Dictionary<string, int> Count(IEnumerable<(string Relative, string Text)> files)
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (relative, text) in files)
+        {
+            var n = LookupsIn(text);
+            if (n > 0) counts[FolderOf(relative)] = counts.GetValueOrDefault(FolderOf(relative)) + n;
+        }
+        return counts;
+    }
+
+    /// <summary>Each folder whose count is not its ceiling: above it (a new lookup) or below it (a ceiling to lower).</summary>
+    internal static List<string> Offences(IReadOnlyDictionary<string, int> counts, IReadOnlyDictionary<string, int> ceilings)
+    {
+        var found = new List<string>();
+        foreach (var folder in counts.Keys.Concat(ceilings.Keys).Distinct().Order(StringComparer.Ordinal))
+        {
+            var count = counts.GetValueOrDefault(folder);
+            var ceiling = ceilings.GetValueOrDefault(folder);
+            if (count > ceiling)
+                found.Add($"  {folder}: {count} lookups, {count - ceiling} more than its {ceiling}; declare the service as a [FromRoot] field or a constructor parameter");
+            else if (count < ceiling)
+                found.Add($"  {folder}: {count} lookups, below its {ceiling}; lower its ceiling in AmbientLookupTests.Ceilings to {count}");
+        }
+        return found;
+    }
+
+    internal static List<(string Relative, string Text)> GameFiles()
+    {
+        var game = Path.Combine(NamespaceFolderTests.RepositoryRoot(), "src", "Game");
+        return Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(game, f).Replace('\\', '/'))
+            .Where(r => r.Split('/')[0] is not ("bin" or "obj"))
+            .Order(StringComparer.Ordinal)
+            .Select(r => (r, File.ReadAllText(Path.Combine(game, r))))
+            .ToList();
+    }
+
+    [Fact]
+    public void The_ambient_lookups_of_each_folder_only_fall()
+    {
+        var counts = Count(GameFiles());
+        Assert.NotEmpty(counts);
+        var offences = Offences(counts, Ceilings);
+        Assert.True(offences.Count == 0,
+            $"the game has {counts.Values.Sum()} GameServices.Current lookups (ceilings {Ceilings.Values.Sum()}):\n" + string.Join("\n", offences));
+    }
+
+    [Theory]
+    // one more lookup in a folder that has some, and a first one in a folder that had none
+    [InlineData("meta/hunterlog/Probe.cs", "meta/hunterlog", 1)]
+    [InlineData("economy/gunshow/Probe.cs", "economy/gunshow", 1)]
+    [InlineData("hunt/session/companion/Probe.cs", "hunt/session", 1)]
+    public void A_made_up_lookup_is_caught(string relative, string folder, int more)
+    {
+        const string text = "class Probe { object Shop() => GameServices.Current.Get<object>(); }";
+        var counts = Count(GameFiles().Append((relative, text)));
+        var ceiling = Ceilings.GetValueOrDefault(folder);
+        Assert.Equal([$"  {folder}: {ceiling + more} lookups, {more} more than its {ceiling}; declare the service as a [FromRoot] field or a constructor parameter"],
+            Offences(counts, Ceilings));
+    }
+
+    [Fact]
+    public void A_folder_that_lost_lookups_must_lower_its_ceiling()
+    {
+        var raised = new Dictionary<string, int>(Ceilings) { ["weapons"] = Ceilings["weapons"] + 2 };
+        Assert.Equal([$"  weapons: {Ceilings["weapons"]} lookups, below its {Ceilings["weapons"] + 2}; lower its ceiling in AmbientLookupTests.Ceilings to {Ceilings["weapons"]}"],
+            Offences(Count(GameFiles()), raised));
+    }
+
+    [Theory]
+    [InlineData("var shop = GameServices.Current.Get<Shop>();", 1)]
+    [InlineData("// GameServices.Current is read where the screen opens", 0)]
+    [InlineData("/// <see cref=\"GameServices.Current\"/>", 0)]
+    [InlineData("a = GameServices.Current.Find<A>(); b = GameServices . Current.Find<B>(); // GameServices.Current", 2)]
+    [InlineData("GameServices.CurrentVersion", 0)]
+    public void Lookups_are_counted_in_code_not_comments(string line, int expected) =>
+        Assert.Equal(expected, LookupsIn(line));
+}
