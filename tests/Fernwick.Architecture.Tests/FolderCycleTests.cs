@@ -38,6 +38,14 @@ public class FolderCycleTests
                 edges[(from, to)] = new Edge(from, to, $"{origin.FullName} -> {target.FullName} ({kind})");
             }
         }
+        // a constant's value is copied into its reader, so only the sources show whom the reader depends on
+        foreach (var use in ConstantReferences.InGame)
+        {
+            var from = LayoutFolders.FolderOf(use.FromNamespace);
+            var to = LayoutFolders.FolderOf(use.OwnerNamespace);
+            if (from is null || to is null || to == from || edges.ContainsKey((from, to))) continue;
+            edges[(from, to)] = new Edge(from, to, use.Example);
+        }
         return edges;
     }
 

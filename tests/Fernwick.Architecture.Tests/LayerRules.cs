@@ -51,6 +51,14 @@ internal static class LayerRules
                 edges[(from, to)] = new LayerEdge(from, to, $"{origin.FullName} -> {target.FullName} ({kind})");
             }
         }
+        foreach (var use in ConstantReferences.InGame)
+        {
+            if (LayoutFolders.FolderOf(use.FromNamespace) != folder || LayoutFolders.FolderOf(use.OwnerNamespace) != folder) continue;
+            var from = SegmentInside(folder, use.FromNamespace);
+            var to = SegmentInside(folder, use.OwnerNamespace);
+            if (to == from || edges.ContainsKey((from, to))) continue;
+            edges[(from, to)] = new LayerEdge(from, to, use.Example);
+        }
         return edges.Values.ToList();
     }
 

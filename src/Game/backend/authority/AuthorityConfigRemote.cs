@@ -1,7 +1,6 @@
 using Fernwick.Game.Backend.Service;
 using System.Text.Json;
 using Fernwick.Engine;
-using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 
@@ -14,6 +13,9 @@ namespace Fernwick.Game.Backend.Authority;
 /// </summary>
 public static class AuthorityConfigRemote
 {
+    /// <summary>The configuration document the authority's settings come from (its loader reads it there).</summary>
+    public const string DocumentPath = "config/authority";
+
     // the document's settings live on the game root: a fresh root has read none
     private sealed class Loaded
     {
@@ -55,7 +57,7 @@ public static class AuthorityConfigRemote
             SentryLogger.Info("AUTHORITY", "firestore_applied", SentryLogger.D(
                 "purchaseShopItem", (config.grants?.purchaseShopItem ?? false) ? "True" : "False",
                 "currencyServerAuthority", (config.writeAuthority?.currencyServerAuthority ?? false) ? "True" : "False",
-                "source", AuthorityConfigFirestoreLoader.Path));
+                "source", DocumentPath));
         }
         catch (Exception e)
         {

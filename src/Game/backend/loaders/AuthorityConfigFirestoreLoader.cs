@@ -6,7 +6,7 @@ namespace Fernwick.Game.Backend.Loaders;
 
 public sealed class AuthorityConfigFirestoreLoader : FirestoreConfigLoader<AuthorityConfigFirestoreLoader>
 {
-    public const string Path = "config/authority";
+    public const string Path = AuthorityConfigRemote.DocumentPath;
     protected override string DocPath => Path;
     protected override string LogCategory => "AUTHORITY";
     protected override string DestroyCategory => "AUTHORITY_CONFIG";
