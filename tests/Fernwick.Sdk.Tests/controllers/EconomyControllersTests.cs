@@ -10,7 +10,6 @@ namespace Fernwick.Sdk.Tests.Controllers;
 /// The economy's controllers on the SDK's own player controller: with no player manager handed over they take its
 /// manager, report set-up problems through its authentication-failed event and detach at its logged-out event.
 /// </summary>
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class EconomyControllersTests : IDisposable
 {
     private const string Player = "11111111-1111-1111-1111-111111111111";

@@ -6,7 +6,6 @@ using VNT.SDK.Core.Identity;
 
 namespace Fernwick.Sdk.Tests.Grants;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class GrantsControllerTests : IDisposable
 {
     private readonly ManagerFixture fixture = new();

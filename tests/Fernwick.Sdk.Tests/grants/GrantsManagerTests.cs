@@ -8,7 +8,6 @@ using VNT.SDK.Economy.Grants;
 
 namespace Fernwick.Sdk.Tests.Grants;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class GrantsManagerTests : IDisposable
 {
     private static readonly string Token = Jwt.For("fw", DateTimeOffset.UtcNow.AddHours(1), "grants");

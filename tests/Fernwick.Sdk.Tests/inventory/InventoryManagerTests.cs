@@ -8,7 +8,6 @@ using VNT.SDK.Economy.Inventory;
 
 namespace Fernwick.Sdk.Tests.Inventory;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class InventoryManagerTests : IDisposable
 {
     private sealed class Runner : Behaviour;

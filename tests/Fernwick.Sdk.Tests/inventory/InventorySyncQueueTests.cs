@@ -5,7 +5,6 @@ using VNT.SDK.Economy.Inventory;
 
 namespace Fernwick.Sdk.Tests.Inventory;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class InventorySyncQueueTests : IDisposable
 {
     private const string PlayerId = "11111111-1111-1111-1111-111111111111";

@@ -8,7 +8,6 @@ using VNT.SDK.Live.Tournament;
 namespace Fernwick.Sdk.Tests.Live;
 
 /// <summary>What the live transports make of each kind of answer: a body that is empty, null, cut short, or an error with its code.</summary>
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class AnswerShapeTests : IDisposable
 {
     private readonly SignedInPlayer player = new();
@@ -84,7 +83,6 @@ public sealed class AnswerShapeTests : IDisposable
     }
 }
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class RunHandOverTests : IDisposable
 {
     private readonly SignedInPlayer player = new();

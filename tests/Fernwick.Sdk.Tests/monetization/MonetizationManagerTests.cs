@@ -10,7 +10,6 @@ using VNT.SDK.Economy.Wallet;
 
 namespace Fernwick.Sdk.Tests.Monetization;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class MonetizationManagerTests : IDisposable
 {
     private const string PlayerA = "11111111-1111-1111-1111-111111111111";

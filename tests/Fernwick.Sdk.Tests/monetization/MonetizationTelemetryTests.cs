@@ -7,7 +7,6 @@ using VNT.SDK.Economy.Monetization;
 
 namespace Fernwick.Sdk.Tests.Monetization;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class MonetizationTelemetryTests : IDisposable
 {
     private const string Player = "11111111-1111-1111-1111-111111111111";

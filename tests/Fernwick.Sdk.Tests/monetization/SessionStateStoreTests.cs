@@ -5,7 +5,6 @@ using VNT.SDK.Economy.Wallet;
 
 namespace Fernwick.Sdk.Tests.Monetization;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class SessionStateStoreTests : IDisposable
 {
     private const string Player = "11111111-1111-1111-1111-111111111111";

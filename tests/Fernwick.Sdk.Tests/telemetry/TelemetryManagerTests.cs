@@ -8,7 +8,6 @@ using VNT.SDK.Core.Telemetry;
 
 namespace Fernwick.Sdk.Tests.Telemetry;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class TelemetryManagerTests : IDisposable
 {
     private const string Guest = "11111111-1111-1111-1111-111111111111";

@@ -12,8 +12,6 @@ namespace Fernwick.Sdk.Tests.Tests;
 /// identity console's fourteen with the sandbox providers' test identities, the nine-step suite from its button
 /// and headless by itself, and the quick start's register, rename and logout.
 /// </summary>
-// the scenes set the secure store and the profile folder the SDK reads, as the storage tests do: never beside them
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class SdkTestScenesJourneyTests : IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "fw-sdk-gateway-" + Guid.NewGuid().ToString("N"));

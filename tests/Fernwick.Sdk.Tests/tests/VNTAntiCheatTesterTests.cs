@@ -8,10 +8,13 @@ using VNT.SDK.Core.Identity.Model;
 
 namespace Fernwick.Sdk.Tests.Tests;
 
-// its players keep their sessions in the secure store, whose fallbacks the storage tests count: never beside them
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
-public class VNTAntiCheatTesterTests
+public class VNTAntiCheatTesterTests : IDisposable
 {
+    // a game of its own: the SDK's state (its secure store, the screen's language) is one game's, never the tests' beside it
+    private readonly IDisposable world = new EngineWorld(nameof(VNTAntiCheatTesterTests)).Enter();
+
+    public void Dispose() => world.Dispose();
+
     private static string Token(string payload) =>
         "h." + Convert.ToBase64String(Encoding.UTF8.GetBytes(payload)).TrimEnd('=').Replace('+', '-').Replace('/', '_') + ".s";
 

@@ -5,10 +5,13 @@ using VNT.SDK.Core.Identity.Model;
 
 namespace Fernwick.Sdk.Tests.Tests;
 
-// its players keep their sessions in the secure store, whose fallbacks the storage tests count: never beside them
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
-public class VNTIdentityTesterTests
+public class VNTIdentityTesterTests : IDisposable
 {
+    // a game of its own: the SDK's state (its secure store, the screen's language) is one game's, never the tests' beside it
+    private readonly IDisposable world = new EngineWorld(nameof(VNTIdentityTesterTests)).Enter();
+
+    public void Dispose() => world.Dispose();
+
     private static VNTIdentityTester Console()
     {
         var console = new VNTIdentityTester { environment = VNTEnvironment.Local };

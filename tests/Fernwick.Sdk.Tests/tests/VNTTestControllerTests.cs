@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using System.Net;
 using Fernwick.Server.Identity;
 using VNT.SDK.Core.Config;
@@ -6,18 +7,19 @@ using VNT.SDK.Validation.Consoles;
 
 namespace Fernwick.Sdk.Tests.Tests;
 
-// its players keep their sessions in the secure store, whose fallbacks the storage tests count: never beside them
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class VNTTestControllerTests : IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "fw-sdk-suite-" + Guid.NewGuid().ToString("N"));
     private readonly IdentityGateway gateway;
+    // a game of its own: the SDK's secure store is one game's, never the tests' beside it
+    private readonly IDisposable world = new EngineWorld(nameof(VNTTestControllerTests)).Enter();
 
     public VNTTestControllerTests() =>
         gateway = IdentityGateway.Start(new IdentityGatewayOptions { Port = 0, DataDirectory = data, ProviderFolder = data });
 
     public void Dispose()
     {
+        world.Dispose();
         gateway.Dispose();
         try { Directory.Delete(data, true); }
         catch (IOException) { }

@@ -5,7 +5,6 @@ using VNT.SDK.Economy.Wallet;
 
 namespace Fernwick.Sdk.Tests.Wallet;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class WalletControllerTests : IDisposable
 {
     private readonly ManagerFixture fixture = new();

@@ -7,7 +7,6 @@ using VNT.SDK.Economy.Wallet;
 
 namespace Fernwick.Sdk.Tests.Wallet;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class WalletManagerTests : IDisposable
 {
     private sealed class Runner : Behaviour;

@@ -6,7 +6,6 @@ using VNT.SDK.Economy.Wallet;
 
 namespace Fernwick.Sdk.Tests.Wallet;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class WalletSyncQueueTests : IDisposable
 {
     private const string PlayerId = "11111111-1111-1111-1111-111111111111";

@@ -7,7 +7,6 @@ using Outcome = Fernwick.Engine.EngineWebRequest.Outcome;
 
 namespace Fernwick.Sdk.Tests.Core.Controllers;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class RemoteConfigControllerTests : IDisposable
 {
     private readonly ControllerWorld world = new();

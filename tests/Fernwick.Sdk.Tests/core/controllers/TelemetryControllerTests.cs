@@ -6,7 +6,6 @@ using VNT.SDK.Core.Telemetry;
 
 namespace Fernwick.Sdk.Tests.Core.Controllers;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class TelemetryControllerTests : IDisposable
 {
     private readonly ControllerWorld world = new();

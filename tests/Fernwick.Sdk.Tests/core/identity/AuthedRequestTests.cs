@@ -7,7 +7,6 @@ using VNT.SDK.Core.Storage;
 
 namespace Fernwick.Sdk.Tests.Core.Identity;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class AuthedRequestTests : IDisposable
 {
     /// <summary>A resource on loopback (a free port) that answers 200 to the renewed token and 401 to any other.</summary>

@@ -6,7 +6,6 @@ using VNT.SDK.Core.Storage;
 
 namespace Fernwick.Sdk.Tests.Core.Identity;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class PlayerManagerTests : IDisposable
 {
     private readonly ManagerFixture fixture = new();

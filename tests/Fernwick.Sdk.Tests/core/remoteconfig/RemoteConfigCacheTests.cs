@@ -4,7 +4,6 @@ using VNT.SDK.Core.RemoteConfig;
 
 namespace Fernwick.Sdk.Tests.Core.RemoteConfig;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class RemoteConfigCacheTests : IDisposable
 {
     private readonly ManagerFixture fixture = new();

@@ -8,7 +8,6 @@ using Outcome = Fernwick.Engine.EngineWebRequest.Outcome;
 
 namespace Fernwick.Sdk.Tests.Core.RemoteConfig;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class RemoteConfigManagerTests : IDisposable
 {
     private const string Url = "http://127.0.0.1:9/api/v1/remote-config/resolve";

@@ -3,7 +3,6 @@ using VNT.SDK.Core.Storage;
 
 namespace Fernwick.Sdk.Tests.Core.Storage;
 
-[Collection(nameof(SecurePlayerPrefsTests))]
 public sealed class SecurePlayerPrefsTests : IDisposable
 {
     private sealed class Keystore : ISecureKeyStore

@@ -7,7 +7,6 @@ using VNT.SDK.Live.Events;
 
 namespace Fernwick.Sdk.Tests.Live.Events;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class EventManagerTests : IDisposable
 {
     private readonly SignedInPlayer signedIn = new();

@@ -5,7 +5,6 @@ using VNT.SDK.Live.Tournament;
 namespace Fernwick.Sdk.Tests.Live.Tournament;
 
 /// <summary>Run submissions leave through telemetry: the answer is provisional, and only once telemetry took the run.</summary>
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class LiveSubmissionTests : IDisposable
 {
     private readonly SignedInPlayer player = new();

@@ -4,7 +4,6 @@ using VNT.SDK.Live.Tournament;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class TournamentServicesTests : IDisposable
 {
     private readonly SignedInPlayer player = new();

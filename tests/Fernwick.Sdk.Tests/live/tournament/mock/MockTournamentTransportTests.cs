@@ -5,7 +5,6 @@ using VNT.SDK.Live.Tournament;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Mock;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class MockTournamentTransportTests : IDisposable
 {
     private readonly SignedInPlayer player = new();

@@ -7,9 +7,13 @@ using static Fernwick.Sdk.Tests.Live.Tournament.Ui.TournamentUiStateMapperTests;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Ui;
 
-[Collection(UiLanguageCollection.Name)]
-public class FunnelAndMuteTests
+public class FunnelAndMuteTests : IDisposable
 {
+    // a game of its own: the SDK's state (its secure store, the screen's language) is one game's, never the tests' beside it
+    private readonly IDisposable world = new EngineWorld(nameof(FunnelAndMuteTests)).Enter();
+
+    public void Dispose() => world.Dispose();
+
     private readonly List<(string Name, Dictionary<string, object?> Payload)> events = new();
 
     private TournamentUiFunnelTracker Tracker() => new(new TournamentAnalytics((n, p) => events.Add((n, p))));

@@ -8,7 +8,6 @@ using VNT.SDK.Live.UI.State;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Ui;
 
-[Collection(nameof(Fernwick.Sdk.Tests.Core.Storage.SecurePlayerPrefsTests))]
 public sealed class TournamentUIRootTests : IDisposable
 {
     private readonly SignedInPlayer player = new();

@@ -5,10 +5,12 @@ using VNT.SDK.Live.UI.State;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Ui;
 
-[Collection(UiLanguageCollection.Name)]
 public class TournamentUiLocalizerTests : IDisposable
 {
-    public void Dispose() => TournamentUiLocalizer.SetFromSystemLanguage(SystemLanguage.English);
+    // a game of its own: the screen's language is one game's, never the tests' beside it
+    private readonly IDisposable world = new EngineWorld(nameof(TournamentUiLocalizerTests)).Enter();
+
+    public void Dispose() => world.Dispose();
 
     [Theory]
     [InlineData(SystemLanguage.German, "hud.active", "Qualifying now")]

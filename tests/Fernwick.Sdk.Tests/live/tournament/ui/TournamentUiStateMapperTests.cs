@@ -5,9 +5,13 @@ using VNT.SDK.Live.UI.State;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Ui;
 
-[Collection(UiLanguageCollection.Name)]
-public class TournamentUiStateMapperTests
+public class TournamentUiStateMapperTests : IDisposable
 {
+    // a game of its own: the SDK's state (its secure store, the screen's language) is one game's, never the tests' beside it
+    private readonly IDisposable world = new EngineWorld(nameof(TournamentUiStateMapperTests)).Enter();
+
+    public void Dispose() => world.Dispose();
+
     internal const string Me = "0a1b2c3d-0000-4000-8000-00000000abcd";
     internal static readonly DateTimeOffset Now = new(2026, 3, 12, 10, 0, 0, TimeSpan.Zero); // a Thursday
 

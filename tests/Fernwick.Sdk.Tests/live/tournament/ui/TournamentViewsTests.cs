@@ -7,9 +7,13 @@ using static Fernwick.Sdk.Tests.Live.Tournament.Ui.TournamentUiStateMapperTests;
 
 namespace Fernwick.Sdk.Tests.Live.Tournament.Ui;
 
-[Collection(UiLanguageCollection.Name)]
-public class TournamentViewsTests
+public class TournamentViewsTests : IDisposable
 {
+    // a game of its own: the SDK's state (its secure store, the screen's language) is one game's, never the tests' beside it
+    private readonly IDisposable world = new EngineWorld(nameof(TournamentViewsTests)).Enter();
+
+    public void Dispose() => world.Dispose();
+
     public TournamentViewsTests() => TournamentUiLocalizer.SetFromSystemLanguage(SystemLanguage.English);
 
     private static TournamentUiState State(Action<TournamentUiState> set)
