@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 using Fernwick.Server.Store;
 
 namespace Fernwick.Server;
@@ -39,45 +40,13 @@ public sealed class PurchaseServer
         {
             ctx.RequireUid();
             var p = Map(data);
-            return new Dictionary<string, object?> { ["success"] = true, ["grantedTier"] = ProductTier(Text(p, "productId"), (int)Whole(p, "tier")) };
+            return new Dictionary<string, object?> { ["success"] = true, ["grantedTier"] = WeaponProductTier.Of(Text(p, "productId"), (int)Whole(p, "tier")) };
         });
         backend.RegisterFunction("addStreakShields", StreakShields);
     }
 
     private object? PaidGrant(CallableContext ctx, Dictionary<string, object?> p, string product, Func<string, bool> sells,
         Func<AdminTransaction, string, StoreReceipt, ServerGrantDecision> decide) => StoreReceiptCheck.PaidGrant(economy, ctx, p, product, sells, decide);
-
-    /// <summary>
-    /// The tier a weapon product grants, 0 (bronze) to 3 (platinum), by the first rule its id matches. The price
-    /// rules match a whole number in the id: "999" is the number 999, not three digits inside 1999 or 9990.
-    /// </summary>
-    public static int ProductTier(string? productId, int hint)
-    {
-        hint = Math.Max(0, hint);
-        if (string.IsNullOrEmpty(productId)) return hint;
-        if (productId.Contains(".platinum", StringComparison.Ordinal)) return 3;
-        if (productId.Contains(".gold", StringComparison.Ordinal)) return 2;
-        if (productId.Contains("limitededition", StringComparison.Ordinal)) return 2;
-        if (productId.Contains("showwinner", StringComparison.Ordinal)) return 1;
-        if (productId.Contains("tier4", StringComparison.Ordinal)) return 3;
-        if (productId.Contains("1499", StringComparison.Ordinal)) return 3;
-        if (productId.Contains("tier3", StringComparison.Ordinal)) return 2;
-        if (productId.Contains("1299", StringComparison.Ordinal)) return 2;
-        if (HasNumber(productId, "999")) return 1;
-        return hint;
-    }
-
-    /// <summary>Whether <paramref name="number"/> appears in the text as a whole run of digits.</summary>
-    public static bool HasNumber(string text, string number)
-    {
-        for (var at = text.IndexOf(number, StringComparison.Ordinal); at >= 0; at = text.IndexOf(number, at + 1, StringComparison.Ordinal))
-        {
-            var before = at > 0 && char.IsAsciiDigit(text[at - 1]);
-            var after = at + number.Length < text.Length && char.IsAsciiDigit(text[at + number.Length]);
-            if (!before && !after) return true;
-        }
-        return false;
-    }
 
     private object? SubscriptionRewards(CallableContext ctx, object? data)
     {
@@ -148,8 +117,8 @@ public sealed class PurchaseServer
         return PaidGrant(ctx, p, product, StoreProducts.IsWeaponProduct, (tx, uid, receipt) =>
         {
             if (weapon.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "weaponInfoName is required");
-            return WeaponGrant(uid, weapon, ProductTier(product, 0), "iap:" + receipt.TransactionId);
-        }) is Dictionary<string, object?> answer ? WithTier(answer, ProductTier(product, 0)) : null;
+            return WeaponGrant(uid, weapon, WeaponProductTier.Of(product, 0), "iap:" + receipt.TransactionId);
+        }) is Dictionary<string, object?> answer ? WithTier(answer, WeaponProductTier.Of(product, 0)) : null;
     }
 
     /// <summary>A gold pack pays the gold the server's product table gives it.</summary>

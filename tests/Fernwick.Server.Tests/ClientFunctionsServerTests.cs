@@ -147,21 +147,6 @@ public sealed class PurchaseServerTests : IDisposable
 
     public void Dispose() => server.Dispose();
 
-    [Theory]
-    [InlineData("com.fw.rifle.platinum", 0, 3)]
-    [InlineData("com.fw.varianttier1299gun", 0, 2)]
-    [InlineData("com.fw.varianttier1499gun", 0, 3)]
-    [InlineData("com.fw.tier4gun", 0, 3)]
-    [InlineData("com.fw.gun999", 0, 1)]
-    [InlineData("com.fw.gun999.pack", 0, 1)]
-    // 999 is read as a whole number: not inside 1999 or 9990
-    [InlineData("com.fw.gun1999", 0, 0)]
-    [InlineData("com.fw.gun9990", 2, 2)]
-    [InlineData("com.fw.tier3.999", 0, 2)]
-    [InlineData("", -2, 0)]
-    [InlineData("com.fw.plain", -2, 0)]
-    public void ProductTiers(string product, int hint, int tier) => Assert.Equal(tier, PurchaseServer.ProductTier(product, hint));
-
     private Dictionary<string, object?> Weapon(string product = "com.vantor.fernwick.varianttier1299gun", string weapon = "rifle_270")
     {
         var (transaction, receipt) = server.Buy(product);

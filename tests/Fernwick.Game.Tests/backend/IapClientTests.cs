@@ -6,23 +6,6 @@ namespace Fernwick.Game.Tests.Backend;
 
 public class IapClientTests : BackendTestBase
 {
-    [Theory]
-    [InlineData("com.fw.rifle.platinum", 0, 3)]
-    [InlineData("com.fw.rifle.gold", 0, 2)]
-    [InlineData("com.fw.limitededition", 0, 2)]
-    [InlineData("com.fw.showwinner", 0, 1)]
-    [InlineData("com.fw.varianttier1299gun", 0, 2)]
-    [InlineData("com.fw.varianttier1499gun", 0, 3)]
-    [InlineData("com.fw.tier4gun", 0, 3)]
-    [InlineData("com.fw.gun999", 0, 1)]
-    // the "999" rule reads a whole number, not a digit run inside a longer one
-    [InlineData("com.fw.gun1999", 0, 0)]
-    [InlineData("com.fw.gun9990", 2, 2)]
-    [InlineData("com.fw.tier3.999", 0, 2)]
-    [InlineData("com.fw.plain", -2, 0)]
-    [InlineData("", 2, 2)]
-    public void FallbackTiers(string product, int hint, int tier) => Assert.Equal(tier, FirebaseIapClient.FallbackIapWeaponGrantTier(product, hint));
-
     [Fact]
     public void TheTierOfAProductFallsBackWhenTheServerCannotSay()
     {

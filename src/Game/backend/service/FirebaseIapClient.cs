@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Fernwick.Game.Foundation;
+using Fernwick.Platform.Records;
 using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;
 
 namespace Fernwick.Game.Backend.Service;
@@ -171,46 +172,15 @@ public static class FirebaseIapClient
         var product = productId ?? "";
         if (UnavailableMessage() != null)
         {
-            Send(callback, FallbackIapWeaponGrantTier(product, tierHint));
+            Send(callback, WeaponProductTier.Of(product, tierHint));
             return;
         }
         Service!.CallCallable("resolveIapWeaponGrantTier", new Dictionary<string, object?> { ["productId"] = product, ["tier"] = tierHint }, r =>
         {
-            var tier = FallbackIapWeaponGrantTier(product, tierHint);
+            var tier = WeaponProductTier.Of(product, tierHint);
             if (r.Error == FirebaseCallableError.None && r.Data is { } d) tier = R.GetInt(d, "grantedTier", tier);
             Send(callback, tier);
         });
-    }
-
-    /// <summary>
-    /// The tier a product id implies, by its first matching rule. The price rules read numbers whole: "999" is the
-    /// number 999 in the id, not three digits inside 1999 or 9990.
-    /// </summary>
-    public static int FallbackIapWeaponGrantTier(string? productId, int tierHint)
-    {
-        var hint = Math.Max(0, tierHint);
-        if (string.IsNullOrEmpty(productId)) return hint;
-        if (productId.Contains(".platinum", StringComparison.Ordinal)) return 3;
-        if (productId.Contains(".gold", StringComparison.Ordinal)) return 2;
-        if (productId.Contains("limitededition", StringComparison.Ordinal)) return 2;
-        if (productId.Contains("showwinner", StringComparison.Ordinal)) return 1;
-        if (productId.Contains("tier4", StringComparison.Ordinal)) return 3;
-        if (productId.Contains("1499", StringComparison.Ordinal)) return 3;
-        if (productId.Contains("tier3", StringComparison.Ordinal)) return 2;
-        if (productId.Contains("1299", StringComparison.Ordinal)) return 2;
-        if (ContainsWholeNumber(productId, "999")) return 1;
-        return hint;
-    }
-
-    public static bool ContainsWholeNumber(string text, string number)
-    {
-        for (var at = text.IndexOf(number, StringComparison.Ordinal); at >= 0; at = text.IndexOf(number, at + 1, StringComparison.Ordinal))
-        {
-            var digitBefore = at > 0 && char.IsAsciiDigit(text[at - 1]);
-            var digitAfter = at + number.Length < text.Length && char.IsAsciiDigit(text[at + number.Length]);
-            if (!digitBefore && !digitAfter) return true;
-        }
-        return false;
     }
 
     // ---- special ammo ----

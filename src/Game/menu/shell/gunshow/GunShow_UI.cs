@@ -259,7 +259,7 @@ public sealed class GunShow_UI : UiBehaviour
     }
 
     /// <summary>The tier a look's product grants, as the badge shows it before the server answers.</summary>
-    public static int PurchaseTier(string product, int hint) => Backend.Service.FirebaseIapClient.FallbackIapWeaponGrantTier(product, hint);
+    public static int PurchaseTier(string product, int hint) => Fernwick.Platform.Records.WeaponProductTier.Of(product, hint);
 
     /// <summary>
     /// The tier badge over the buy button: the tier the product's name gives at once, then the server's answer for
