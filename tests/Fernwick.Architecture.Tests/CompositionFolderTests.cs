@@ -1,4 +1,6 @@
+using System.Reflection;
 using ArchUnitNET.Domain;
+using Fernwick.Engine;
 using static Fernwick.Architecture.Tests.GameArchitecture;
 
 namespace Fernwick.Architecture.Tests;
@@ -23,4 +25,31 @@ public class CompositionFolderTests
             .Distinct().Order(StringComparer.Ordinal).ToList();
         Assert.True(offending.Count == 0, "features must not use the composition; these do:\n" + string.Join("\n", offending));
     }
+
+    /// <summary>Each method of the given types that the engine runs in a start-up wave, with the namespace it sits in.</summary>
+    internal static List<string> HooksOutsideTheComposition(IEnumerable<Type> types) =>
+        types.SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(m => m.IsDefined(typeof(StartupHookAttribute), false))
+            .Where(m => m.DeclaringType!.Namespace != CompositionNamespace)
+            .Select(m => $"  {m.DeclaringType!.FullName}.{m.Name}")
+            .Order(StringComparer.Ordinal).ToList();
+
+    /// <summary>The engine's start-up waves reach the game only through the composition, so the composition reads as the whole boot.</summary>
+    [Fact]
+    public void Only_the_composition_hooks_into_the_engine_start_up()
+    {
+        var game = System.Reflection.Assembly.LoadFrom(Path.Combine(AppContext.BaseDirectory, GameAssembly + ".dll"));
+        var outside = HooksOutsideTheComposition(game.GetTypes());
+        Assert.True(outside.Count == 0, "these start-up hooks sit outside the composition; let the composition's StartupWiring call them:\n" + string.Join("\n", outside));
+    }
+
+    private static class ProbeFeature
+    {
+        [StartupHook(StartupWave.SubsystemRegistration)]
+        internal static void ResetStatics() { }
+    }
+
+    [Fact]
+    public void A_made_up_hook_in_a_feature_is_caught() =>
+        Assert.Equal([$"  {typeof(ProbeFeature).FullName}.ResetStatics"], HooksOutsideTheComposition([typeof(ProbeFeature)]));
 }

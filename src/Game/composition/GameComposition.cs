@@ -409,14 +409,4 @@ public static class GameComposition
         _ = ResolvedSeams.All;
         GameTextResources.PrepareBuiltIns();
     }
-
-    /// <summary>
-    /// The start-up work once the first scene has loaded, run by the engine's last start-up wave: the frame-rate
-    /// counter takes its saved setting, so a player who turned it on sees it from the first screen.
-    /// </summary>
-    [StartupHook(StartupWave.AfterSceneLoad)]
-    internal static void AfterFirstScene()
-    {
-        Menu.Shell.Hud.FpsCounterHUD.BootstrapFromSavedSetting();
-    }
 }

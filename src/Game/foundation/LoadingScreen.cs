@@ -85,6 +85,6 @@ public sealed class LoadingScreen() : RootScreenLayer<LoadingScreen>("loading", 
             g.FillCircle(new Vector2(g.Width / 2f - 20 + i * 20, g.Height / 2f + 40), 5, new Color(1, 1, 1, (i < dots ? 0.9f : 0.25f) * alpha));
     }
 
-    [StartupHook(StartupWave.SubsystemRegistration)]
+    /// <summary>Forgets an earlier run's loading screen (the composition calls it as the engine starts).</summary>
     internal static void ResetStatics() => GameServices.Current.Unregister<LoadingScreen>();
 }

@@ -236,7 +236,7 @@ public static class SceneLoader
         _lastSceneName = to;
     }
 
-    [StartupHook(StartupWave.SubsystemRegistration)]
+    /// <summary>Starts the load gate's state afresh (the composition calls it as the engine starts).</summary>
     public static void ResetLoadState()
     {
         if (_hooked) SceneManager.sceneLoaded -= OnSceneLoaded;

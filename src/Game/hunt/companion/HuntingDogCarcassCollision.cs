@@ -94,7 +94,7 @@ public static class HuntingDogCarcassCollision
             if (colliders[i] is { IsDestroyed: false } c) c.gameObject.layer = layers[i];
     }
 
-    [StartupHook(StartupWave.SubsystemRegistration)]
+    /// <summary>Undoes an earlier run's layer collision setting and names the layers (the composition calls it as the engine starts).</summary>
     public static void ResetStatics()
     {
         var a = LayerMask.NameToLayer(IgnoreLayerName);

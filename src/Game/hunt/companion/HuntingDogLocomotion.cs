@@ -59,7 +59,7 @@ public static class HuntingDogLocomotion
         if (LayerMask.LayerToName(TerrainObjectsLayer) == "") LayerMask.SetLayerName(TerrainObjectsLayer, "TerrainObjects");
     }
 
-    [StartupHook(StartupWave.SubsystemRegistration)]
+    /// <summary>Reads the ground layers afresh (the composition calls it as the engine starts).</summary>
     public static void ResetStatics() => ResetGroundMask();
 
     /// <summary>Puts the point's height on the ground found from 4 m above it down to 16 m below; else it keeps its own.</summary>

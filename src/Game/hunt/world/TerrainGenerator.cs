@@ -586,6 +586,6 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     public void SpawnBackgroundMountains() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnBackgroundMountains(s, t); }
     public void SpawnBackgroundPlanes() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnBackgroundPlanes(s, t); }
 
-    [StartupHook(StartupWave.SubsystemRegistration)]
+    /// <summary>Forgets the path-finding grid of an earlier run (the composition calls it as the engine starts).</summary>
     internal static void ResetStatics() => Pathfinder.ClearActive();
 }
