@@ -1,9 +1,9 @@
 namespace Fernwick.Game.Analytics;
 
-/// <summary>A farm prop placed or bought, with its four prices.</summary>
+/// <summary>A farm prop placed or bought, with its four prices (0 until settled).</summary>
 public sealed class FarmPropParameters
 {
-    public string? PropName { get; set; }
+    public string PropName { get; set; } = "";
     public int MoneyPrice { get; set; }
     public int GoldPrice { get; set; }
     public int WoodPrice { get; set; }

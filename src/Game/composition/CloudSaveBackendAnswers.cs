@@ -180,7 +180,7 @@ public sealed class CloudSaveBackendAnswers : ICloudSaveBackend
 
     public void LogMigrationSimIdentity(string step, string uid) => Menu.Shell.DevTools.MigrationSimIdentity.LogIdentityState(step, uid);
 
-    public bool FtueGrantPending => Menu.Shell.Startup.FtueStartingMoney.IsPendingServerConfirm;
+    public bool FtueGrantPending => Menu.Shell.Startup.StartingMoneyDoor.IsPendingServerConfirm;
 
     public bool HasSelectedFarm => SaveManager.GetSelectedFarmData() != null;
 

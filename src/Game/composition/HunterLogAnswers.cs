@@ -3,7 +3,6 @@ using Fernwick.Game.Menu.Shell.HunterLog;
 using Fernwick.Game.Menu.Shell.Startup;
 using Fernwick.Game.Meta.HunterLog;
 // the day record, not the menu screen that shares its name
-using DailyTaskScreenView = Fernwick.Game.Meta.HunterLog.DailyTaskScreenView;
 
 namespace Fernwick.Game.Composition;
 
@@ -41,7 +40,7 @@ public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDa
     }
 
     /// <summary>A claimable day with a bonus neither done nor required: claiming now forfeits that bonus.</summary>
-    public static bool AsksBeforeClaiming(DailyTaskScreenView? day) =>
+    public static bool AsksBeforeClaiming(DailyTaskDayView? day) =>
         day is { canClaim: true, hasBonus: true, bonusDone: false, bonusRequired: false };
 
     private static void ClaimNow() => DailyTaskController.ClaimHunterLog();

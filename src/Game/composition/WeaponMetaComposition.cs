@@ -13,7 +13,7 @@ public static class WeaponMetaComposition
         // the hunt's borrowed guns, the rental's earnings, the duck hunt's loan and the offers around them
         services.Register<Hunt.Session.IHuntWeaponLoans>(WeaponRentalLoans.Shared);
         services.Register<Hunt.Animals.Combat.IWeaponRentalSession>(WeaponRentalLoans.Shared);
-        services.Register<Menu.Shell.Play.IWeaponRentalSession>(WeaponRentalLoans.Shared);
+        services.Register<Menu.Shell.Play.IDuckHuntLoans>(WeaponRentalLoans.Shared);
         services.Register<Menu.Shell.Startup.IWeaponRentalConversionPresenter>(Menu.Shell.WeaponRentalConversionPresenter.Shared);
         // the locker's real-money upgrades are sold by the local store and granted by the server
         services.Register<Menu.Locker.Screens.IUpgradeStore>(new Menu.Locker.Screens.LocalUpgradeStore());

@@ -8,7 +8,7 @@ namespace Fernwick.Game.Composition;
 /// The hunt's borrowed guns from the weapon rentals: the rental or member trial, the duck hunt's shotgun loan and
 /// the rental's harvest earnings; the range's tryout comes from the range.
 /// </summary>
-public sealed class WeaponRentalLoans : IHuntWeaponLoans, Hunt.Animals.Combat.IWeaponRentalSession, Menu.Shell.Play.IWeaponRentalSession
+public sealed class WeaponRentalLoans : IHuntWeaponLoans, Hunt.Animals.Combat.IWeaponRentalSession, Menu.Shell.Play.IDuckHuntLoans
 {
     public static readonly WeaponRentalLoans Shared = new();
 
@@ -20,7 +20,7 @@ public sealed class WeaponRentalLoans : IHuntWeaponLoans, Hunt.Animals.Combat.IW
 
     void IHuntWeaponLoans.GrantDuckHuntShotgunLoan(string weaponInfoName) => WeaponRentalSession.GrantDuckHuntShotgunLoan(weaponInfoName);
 
-    bool Menu.Shell.Play.IWeaponRentalSession.GrantDuckHuntShotgunLoan(string weaponInfoName) => WeaponRentalSession.GrantDuckHuntShotgunLoan(weaponInfoName);
+    bool Menu.Shell.Play.IDuckHuntLoans.GrantDuckHuntShotgunLoan(string weaponInfoName) => WeaponRentalSession.GrantDuckHuntShotgunLoan(weaponInfoName);
 
     public void QueuePendingIfNeeded() => WeaponRentalConversionPresenter.QueuePendingIfNeeded();
 

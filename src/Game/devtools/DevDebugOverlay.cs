@@ -12,6 +12,10 @@ namespace Fernwick.Game.Devtools;
 /// </summary>
 public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
 {
+    [FromRoot] private IDevReports reports = null!;
+    [FromRoot] private IDevBackend backend = null!;
+    [FromRoot] private IDevRanchIncome ranch = null!;
+
     public const string ObjectName = "DevDebugOverlay";
     private const int WindowId = 89120;
 
@@ -94,7 +98,6 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
         if (DevCheats.TimeScaleOverride != 1f) ApplySpeed(DevCheats.TimeScaleOverride);
     }
 
-    private static IDevReports Reports => GameServices.Current.Get<IDevReports>();
 
     /// <summary>The cached section texts, rebuilt twice a second of real time rather than on every draw.</summary>
     public void Refresh(float unscaledDt = 1f / 60)
@@ -109,15 +112,15 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
         fw2BackendText = BuildFw2BackendStatusText();
     }
 
-    public void RefreshCareerInfo() => careerText = Reports.Career();
-    public void RefreshEconomyInfo() => economyText = Reports.Economy();
-    public void RefreshAnimalInfo() => animalText = Reports.Animals();
-    public void RefreshBallisticsInfo() => ballisticsText = Reports.Ballistics();
-    public void RefreshSensesInfo() => sensesText = Reports.Senses();
-    public void RefreshWindInfo() => windText = Reports.Wind();
-    public void RefreshDeviceInfo(float unscaledDt) => deviceText = Reports.Device(unscaledDt);
+    public void RefreshCareerInfo() => careerText = reports.Career();
+    public void RefreshEconomyInfo() => economyText = reports.Economy();
+    public void RefreshAnimalInfo() => animalText = reports.Animals();
+    public void RefreshBallisticsInfo() => ballisticsText = reports.Ballistics();
+    public void RefreshSensesInfo() => sensesText = reports.Senses();
+    public void RefreshWindInfo() => windText = reports.Wind();
+    public void RefreshDeviceInfo(float unscaledDt) => deviceText = reports.Device(unscaledDt);
 
-    public static string BuildFw2BackendStatusText() => Reports.Fw2Backend();
+    public static string BuildFw2BackendStatusText() => GameServices.Current.Get<IDevReports>().Fw2Backend();
 
     /// <summary>A backend tool's answer, shown in its section and logged; an empty answer says so.</summary>
     public void SetFirebaseResult(string? text)
@@ -172,27 +175,26 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
     private GuiStyle RichStyle() => _richStyle ??= new GuiStyle(Gui.skin.label) { richText = true, wordWrap = true };
     private GuiStyle RichButtonStyle() => _richBtnStyle ??= new GuiStyle(Gui.skin.button) { richText = true };
 
-    private static IDevBackend Backend => GameServices.Current.Get<IDevBackend>();
 
     /// <summary>The developer tools' switch of the hosted backend; its new state is the result shown.</summary>
     public void ToggleBackendDevTools() =>
-        SetFirebaseResult(DevCheatActions.BackendCaption + ": " + (Backend.ToggleDevTools() ? "ON" : "OFF"));
+        SetFirebaseResult(DevCheatActions.BackendCaption + ": " + (backend.ToggleDevTools() ? "ON" : "OFF"));
 
     public void PullBackendData()
     {
-        if (Backend is { Present: true } b) b.PullDevData(SetFirebaseResult);
+        if (backend is { Present: true } b) b.PullDevData(SetFirebaseResult);
         else SetFirebaseResult(DevCheatActions.BackendNotFound);
     }
 
     public void WriteBackendTestData()
     {
-        if (Backend is { Present: true } b) b.WriteDevData(SetFirebaseResult);
+        if (backend is { Present: true } b) b.WriteDevData(SetFirebaseResult);
         else SetFirebaseResult(DevCheatActions.BackendNotFound);
     }
 
     public void ForceSnapshot()
     {
-        if (Backend is not { Present: true } b)
+        if (backend is not { Present: true } b)
         {
             SetFirebaseResult(DevCheatActions.BackendNotFound);
             return;
@@ -203,7 +205,7 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
 
     public void FlushOfflineQueue()
     {
-        if (Backend is not { Present: true } b)
+        if (backend is not { Present: true } b)
         {
             SetFirebaseResult(DevCheatActions.BackendNotFound);
             return;
@@ -302,7 +304,7 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
         GuiLayout.EndHorizontal();
         if (speed != DevCheats.TimeScaleOverride) ApplySpeed(speed);
 
-        var reports = Reports;
+        var reports = this.reports;
         SectionHeader("HUNTER CODEX");
         GuiLayout.Label(reports.Codex(), RichStyle());
         SectionHeader("CONTRACTS");
@@ -315,7 +317,7 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
         SectionHeader("FIREBASE DEV TOOLS");
         GuiLayout.Label(firebaseText, RichStyle());
         GuiLayout.BeginHorizontal();
-        if (GuiLayout.Button(DevCheatActions.BackendCaption + (Backend.DevToolsEnabled ? ": ON" : ": OFF"), GuiLayout.Height(28))) ToggleBackendDevTools();
+        if (GuiLayout.Button(DevCheatActions.BackendCaption + (backend.DevToolsEnabled ? ": ON" : ": OFF"), GuiLayout.Height(28))) ToggleBackendDevTools();
         if (GuiLayout.Button("Pull Data", GuiLayout.Height(28))) PullBackendData();
         GuiLayout.EndHorizontal();
         GuiLayout.BeginHorizontal();
@@ -330,7 +332,7 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
         if (GuiLayout.Button("Flush Offline Queue", GuiLayout.Height(28))) FlushOfflineQueue();
         GuiLayout.EndHorizontal();
 
-        if (GameServices.Current.Get<IDevRanchIncome>().RanchLoaded)
+        if (ranch.RanchLoaded)
         {
             SectionHeader("RANCH");
             GuiLayout.Label(reports.Ranch(), RichStyle());

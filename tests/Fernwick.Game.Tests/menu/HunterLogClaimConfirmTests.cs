@@ -10,7 +10,6 @@ using Fernwick.Game.Menu.Shell.HunterLog;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Game.Tests.Backend;
-using DailyTaskScreenView = Fernwick.Game.Meta.HunterLog.DailyTaskScreenView;
 
 namespace Fernwick.Game.Tests.Menu;
 
@@ -33,7 +32,7 @@ public class HunterLogClaimConfirmTests : BackendTestBase
         Input.SetSource(input);
     }
 
-    private static DailyTaskScreenView View(int day, string bonusTitle, params (string Tag, string Label, string Amount, string Kind)[] chips) => new()
+    private static DailyTaskDayView View(int day, string bonusTitle, params (string Tag, string Label, string Amount, string Kind)[] chips) => new()
     {
         day = day,
         bonusTitle = bonusTitle,
@@ -45,7 +44,7 @@ public class HunterLogClaimConfirmTests : BackendTestBase
     private static string? Icon(VisualElement icon) =>
         icon.GetClasses().FirstOrDefault(c => c.StartsWith(HunterLogClaimConfirm.IconBlock + "--", StringComparison.Ordinal))?[(HunterLogClaimConfirm.IconBlock.Length + 2)..];
 
-    public static TheoryData<DailyTaskScreenView?, string, string, string, string, string> Days => new()
+    public static TheoryData<DailyTaskDayView?, string, string, string, string, string> Days => new()
     {
         // the day, then what is given up, the advice, the locked-in line, the note and the icon
         {
@@ -64,7 +63,7 @@ public class HunterLogClaimConfirmTests : BackendTestBase
 
     [Theory]
     [MemberData(nameof(Days))]
-    public void The_dialog_names_the_bonus_reward_given_up(DailyTaskScreenView? view, string amount, string keep, string lose, string note, string icon)
+    public void The_dialog_names_the_bonus_reward_given_up(DailyTaskDayView? view, string amount, string keep, string lose, string note, string icon)
     {
         var root = HunterLogClaimConfirmLayout.Layout.CloneTree();
         HunterLogClaimConfirm.Bind(root, view);

@@ -19,7 +19,7 @@ public class PlayLandsTests : ProfileTestBase
         public long UnixSecondsNow => now;
     }
 
-    private sealed class Rentals : IWeaponRentalSession
+    private sealed class Rentals : IDuckHuntLoans
     {
         public readonly List<string> lent = new();
         public bool GrantDuckHuntShotgunLoan(string weaponInfoName)
@@ -66,7 +66,7 @@ public class PlayLandsTests : ProfileTestBase
         if (primary != null) SaveManager.PrimaryWeaponInstanceGuid = Gun(primary);
         if (secondary != null) SaveManager.SecondaryWeaponInstanceGuid = Gun(secondary);
         var rentals = new Rentals();
-        Root.Use<IWeaponRentalSession>(rentals);
+        Root.Use<IDuckHuntLoans>(rentals);
         Assert.Equal(hasShotgun, PlayMenuController.HasShotgunEquipped());
         Play().PlayDuckHunt();
         Assert.Equal(hasShotgun ? [] : [PlayMenuController.DuckHuntLoanShotgun], rentals.lent);

@@ -65,7 +65,7 @@ public sealed class WeaponRentalTests : ProfileTestBase
     public void The_duck_hunt_loan_lends_a_shotgun_and_never_leads_to_an_offer()
     {
         flags.Rentals = flags.Trials = false;
-        Assert.True(Fernwick.Game.Menu.Shell.Play.WeaponRentalSession.GrantDuckHuntShotgunLoan(WeaponRentalSession.DuckHuntLoanWeapon));
+        Assert.True(GameServices.Current.Get<Fernwick.Game.Menu.Shell.Play.IDuckHuntLoans>().GrantDuckHuntShotgunLoan(WeaponRentalSession.DuckHuntLoanWeapon));
         Assert.True(Loans.IsDuckHuntForcedLoan);
         Assert.Equal("Remington870", Loans.GetActiveRentalWeapon());
         WeaponRentalSession.RecordHarvestEarnings(5000);

@@ -4,7 +4,7 @@ using Fernwick.Game.Backend.Tuning;
 namespace Fernwick.Game.Meta.HunterLog;
 
 /// <summary>
-/// Builds <see cref="DailyTaskScreenView"/>: today from the running log, or any other day of the calendar from its
+/// Builds <see cref="DailyTaskDayView"/>: today from the running log, or any other day of the calendar from its
 /// <see cref="StreakBonusDayView"/>. A day that cannot be built reads as the "No task assigned" placeholder.
 /// </summary>
 public static class DailyTaskScreenPresenter
@@ -27,12 +27,12 @@ public static class DailyTaskScreenPresenter
     public const string DayOpenBody = "Complete this day's daily task when you reach it to keep the streak going.";
 
     /// <summary>Today from the running log's model, or the placeholder while it has none.</summary>
-    public static DailyTaskScreenView BuildFromRuntime()
+    public static DailyTaskDayView BuildFromRuntime()
     {
         var runtime = HunterLogRuntime.EnsureInstance();
         if (!HunterLogUiModelFactory.TryCreate(runtime, out var model) || model == null) return BuildEmpty();
         var dayCfg = runtime.GetDayConfig(model.Day) ?? StreakBonusPresenter.CreateDefaultDay(model.Day);
-        var view = new DailyTaskScreenView
+        var view = new DailyTaskDayView
         {
             day = Math.Max(1, model.Day),
             baseTitle = string.IsNullOrEmpty(model.BaseTitle) ? DefaultTitle : model.BaseTitle,
@@ -57,7 +57,7 @@ public static class DailyTaskScreenPresenter
         return view;
     }
 
-    public static DailyTaskScreenView BuildEmpty() => new()
+    public static DailyTaskDayView BuildEmpty() => new()
     {
         day = 1,
         headline = NoTaskHeadline,
@@ -68,14 +68,14 @@ public static class DailyTaskScreenPresenter
     };
 
     /// <summary>Any day of the cycle: today from the runtime; another day from its calendar view, done or waiting as a whole.</summary>
-    public static DailyTaskScreenView BuildFromCalendarDay(StreakBonusDayView? day)
+    public static DailyTaskDayView BuildFromCalendarDay(StreakBonusDayView? day)
     {
         if (day == null) return BuildEmpty();
         if (day.isToday) return BuildFromRuntime();
         var baseTitle = FormatHuntTitle(day.day, false, day.baseHuntLabel);
         var bonusTitle = FormatHuntTitle(day.day, true, day.bonusHuntLabel);
         var claimed = day.isClaimed;
-        var view = new DailyTaskScreenView
+        var view = new DailyTaskDayView
         {
             day = Math.Max(1, day.day),
             baseTitle = string.IsNullOrEmpty(baseTitle) ? DefaultTitle : baseTitle,
@@ -148,7 +148,7 @@ public static class DailyTaskScreenPresenter
     }
 
     /// <summary>The species and biome of a calendar day's base template, where the built-in calendar names one that resolves.</summary>
-    public static void ApplyHuntTargets(DailyTaskScreenView? view, int day)
+    public static void ApplyHuntTargets(DailyTaskDayView? view, int day)
     {
         if (view == null || !HunterLogCalendarAssignments.TryGet(day, out var assigned)) return;
         if (HunterLogUiModelFactory.ResolveTemplate(HunterLogRuntime.Instance, assigned.baseTemplateId) is not { } template) return;

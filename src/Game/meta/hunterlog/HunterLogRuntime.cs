@@ -63,8 +63,8 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
 
     protected override void Woke()
     {
-        GameServices.Current.Register<IHunterLogServerState>(this);
-        GameServices.Current.Register<Backend.Catalogs.IHunterLogConfigListener>(this);
+        RootWokeOn.Register<IHunterLogServerState>(this);
+        RootWokeOn.Register<Backend.Catalogs.IHunterLogConfigListener>(this);
         HunterLogPendingProgress.ResetSession();
         RefreshConfig();
         KillEventDispatcher.OnKill += HandleKill;
@@ -89,8 +89,8 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
             subscribed = false;
         }
         if (Instance != this) return;
-        GameServices.Current.Unregister<IHunterLogServerState>(this);
-        GameServices.Current.Unregister<Backend.Catalogs.IHunterLogConfigListener>(this);
+        RootWokeOn.Unregister<IHunterLogServerState>(this);
+        RootWokeOn.Unregister<Backend.Catalogs.IHunterLogConfigListener>(this);
     }
 
     public void NotifyTodayProgressChanged() => OnTodayProgressChanged?.Invoke();

@@ -72,7 +72,7 @@ public sealed class BackendMenuServerSync : IMenuServerSync
 
     public IEnumerator EnsureDeviceWalletReset() => ProfileDataActions.EnsureDeviceWalletReset();
     public IEnumerator EnsureDeviceRestoreWallet() => ProfileDataActions.EnsureDeviceRestoreWallet();
-    public IEnumerator FlushStartingMoney() => FtueStartingMoney.FlushPending();
+    public IEnumerator FlushStartingMoney() => StartingMoneyDoor.FlushPending();
 
     public IEnumerator PullServerWalletState()
     {
@@ -91,7 +91,7 @@ public sealed class BackendMenuServerSync : IMenuServerSync
 
     public void StartAdminGrantListeners() => ServerAdminGrantListeners.EnsureInstance().StartSync();
 
-    public bool StartingMoneyPendingServerConfirm => FtueStartingMoney.IsPendingServerConfirm;
+    public bool StartingMoneyPendingServerConfirm => StartingMoneyDoor.IsPendingServerConfirm;
     public int Money => SaveManager.Money;
 
     public void UploadLocalSaveSnapshot(string source) => Backend?.UploadLocalSaveSnapshot(source, null);

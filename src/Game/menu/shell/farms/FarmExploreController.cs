@@ -357,13 +357,6 @@ public sealed class FarmExploreController : MenuScreenController<FarmExploreCont
     public static string CoverMessage(MaterialGoldCover cover) =>
         "Not enough resources. Use " + cover.coverGold.ToString(System.Globalization.CultureInfo.InvariantCulture) + " gold to cover the difference?";
 
-    /// <summary>The analytics record of one prop placement: its name and the prices paid (0 until settled).</summary>
-    public sealed class FarmPropParameters
-    {
-        public string PropName = "";
-        public int MoneyPrice, GoldPrice, WoodPrice, MetalPrice;
-    }
-
     public void CommitAndPurchaseProp(FarmPropInfo? info, bool needsPurchase, MaterialGoldCover split)
     {
         var propParams = new FarmPropParameters { PropName = info?.name ?? "" };

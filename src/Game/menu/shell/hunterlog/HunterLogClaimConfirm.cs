@@ -6,7 +6,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.HunterLog;
 using Button = Fernwick.Engine.UIElements.Button;
 // the day record of the log; the menu screen in this namespace shares its name
-using DayView = Fernwick.Game.Meta.HunterLog.DailyTaskScreenView;
+using DayView = Fernwick.Game.Meta.HunterLog.DailyTaskDayView;
 
 namespace Fernwick.Game.Menu.Shell.HunterLog;
 

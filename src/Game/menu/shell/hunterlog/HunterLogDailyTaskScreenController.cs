@@ -10,7 +10,7 @@ using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Game.Menu.Shell.Startup;
 using Button = Fernwick.Engine.UIElements.Button;
-using DayView = Fernwick.Game.Meta.HunterLog.DailyTaskScreenView;
+using DayView = Fernwick.Game.Meta.HunterLog.DailyTaskDayView;
 
 namespace Fernwick.Game.Menu.Shell.HunterLog;
 

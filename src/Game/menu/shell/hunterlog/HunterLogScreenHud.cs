@@ -6,7 +6,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Meta.HunterLog;
 using Button = Fernwick.Engine.UIElements.Button;
-using DayView = Fernwick.Game.Meta.HunterLog.DailyTaskScreenView;
+using DayView = Fernwick.Game.Meta.HunterLog.DailyTaskDayView;
 using static Fernwick.Game.Menu.Shell.HunterLog.HunterLogScreenDraw;
 using static Fernwick.Game.Menu.Shell.HunterLog.HunterLogScreenTexts;
 

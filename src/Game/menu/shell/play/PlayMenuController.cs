@@ -21,6 +21,8 @@ namespace Fernwick.Game.Menu.Shell.Play;
 /// </summary>
 public sealed partial class PlayMenuController : RootBehaviour<PlayMenuController>
 {
+    [FromRoot] private IDuckHuntLoans duckHuntLoans = null!;
+
     public const int landsPerPage = 20;
     public const string LastHeliHuntKey = "LastHeliHunt";
     public const string LastGuidedHuntKey = "LastGuidedHunt";
@@ -268,7 +270,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
     /// <summary>A hunter without a shotgun is lent one for the duck hunt.</summary>
     public void PlayDuckHunt()
     {
-        if (ResolveEquippedShotgunData() == null) WeaponRentalSession.GrantDuckHuntShotgunLoan(DuckHuntLoanShotgun);
+        if (ResolveEquippedShotgunData() == null) duckHuntLoans.GrantDuckHuntShotgunLoan(DuckHuntLoanShotgun);
         Launch("duckHunt", GameplayMode.DuckHunt, Catalog?.FindDuckHuntBiomeIndex() ?? -1);
     }
 

@@ -8,7 +8,7 @@ namespace Fernwick.Game.Menu.Shell.Startup;
 /// nothing is granted or sent, and a grant is pending only while the device's pending mark, set by the wallet's own
 /// grant path, stands).
 /// </summary>
-public static class FtueStartingMoney
+public static class StartingMoneyDoor
 {
     private static IFtueStartingMoney Registered => GameServices.Current.Get<IFtueStartingMoney>();
 

@@ -3,9 +3,8 @@ namespace Fernwick.Game.Meta.HunterLog;
 /// <summary>
 /// One day of the hunter's log as its card, dialog and confirmation show it: titles, progress texts and fractions,
 /// status, whether it can be claimed, its reward chips and the species and biome of the task being played.
-/// (The menu's screen binder of the same name lives with the menu.)
 /// </summary>
-public sealed class DailyTaskScreenView
+public sealed class DailyTaskDayView
 {
     public int day = 1;
     public string headline = "";
