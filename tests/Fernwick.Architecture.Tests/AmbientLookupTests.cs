@@ -35,7 +35,7 @@ public partial class AmbientLookupTests
         ["meta/hunterlog"] = 2,
         ["multiplayer"] = 9,
         ["persistence/cloudsave"] = 24,
-        ["persistence/korvane"] = 25,
+        ["persistence/korvane"] = 20,
         ["weapons"] = 3,
     };
 

@@ -12,6 +12,9 @@ namespace Fernwick.Game.Persistence.Korvane;
 /// <summary>The sign-in flow of each kind, one at a time, with the count that makes a late answer stale.</summary>
 internal static class KorvaneSignIn
 {
+    // the sign-ins of the run, one at a time, kept on its root
+    private static SignInQueue Queue => GameServices.Current.GetOrAdd<SignInQueue>();
+
     /// <summary>The one sign-in under way, the ones asked for meanwhile, and the count that makes a late answer stale.</summary>
     private sealed class SignInQueue
     {
@@ -31,7 +34,7 @@ internal static class KorvaneSignIn
             done?.Invoke(false);
             return;
         }
-        var queue = GameServices.Current.GetOrAdd<SignInQueue>();
+        var queue = Queue;
         if (queue.busy)
         {
             queue.waiting.Enqueue(() => Authenticate(downloadAwsCloudData, done));
@@ -65,12 +68,12 @@ internal static class KorvaneSignIn
     }
 
     /// <summary>A sign-out: any answer still on its way belongs to no sign-in any more.</summary>
-    internal static void MakeAnswersStale() => GameServices.Current.GetOrAdd<SignInQueue>().generation++;
+    internal static void MakeAnswersStale() => Queue.generation++;
 
     /// <summary>The answer belongs to the latest sign-in: a sign-out or a newer sign-in since makes it stale.</summary>
     private static bool Current(int generation)
     {
-        if (GameServices.Current.GetOrAdd<SignInQueue>().generation == generation) return true;
+        if (Queue.generation == generation) return true;
         SentryLogger.Info(Category, "stale_sign_in_answer_ignored");
         return false;
     }

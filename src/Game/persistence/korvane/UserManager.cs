@@ -21,6 +21,7 @@ public static class UserManager
     }
 
     private static LoginEvents Events => GameServices.Current.GetOrAdd<LoginEvents>();
+    private static Account ThisAccount => GameServices.Current.GetOrAdd<Account>();
 
     /// <summary>A social-network login succeeded; the listener gets its access token (a secret: never logged).</summary>
     public static event Action<string>? OnFacebookLoginSuccess
@@ -69,8 +70,8 @@ public static class UserManager
     /// <summary>Installed by the developer tools' impersonation: while it says so, nothing is written to the backend.</summary>
     public static Func<bool>? ShouldBlockCloudWrites
     {
-        get => GameServices.Current.GetOrAdd<LoginEvents>().blockCloudWrites;
-        set => GameServices.Current.GetOrAdd<LoginEvents>().blockCloudWrites = value;
+        get => Events.blockCloudWrites;
+        set => Events.blockCloudWrites = value;
     }
 
     /// <summary>Tokens an earlier backend handed out; kept, read by nothing.</summary>
@@ -85,8 +86,8 @@ public static class UserManager
     /// <summary>The player's id on the in-house backend; none while not signed in there (kept on the run's root).</summary>
     public static string? UserGuid
     {
-        get => GameServices.Current.GetOrAdd<Account>().userGuid;
-        set => GameServices.Current.GetOrAdd<Account>().userGuid = value;
+        get => ThisAccount.userGuid;
+        set => ThisAccount.userGuid = value;
     }
 
     /// <summary>The save's player name.</summary>
