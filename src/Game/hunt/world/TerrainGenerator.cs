@@ -40,13 +40,9 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     public bool bakeNavigationAfterGenerated = true;
     public float navigationNodeSize = 4f;
     public GameObject? spawnedAmbientSound;
-    public WorldTexture? bakedMapTexture;
     public float highestTerrainY, lowestTerrainY;
     public GameObject? spawnedWeatherParticle;
-    public bool receivedCustomLandDataFromAWS;
-    public LandCustomData? landCustomDataFromAWS;
     public bool terrainWasGenerated;
-    public ShadowLightmap? shadowMapTexTest;
 
     /// <summary>Why generation failed, when it did.</summary>
     public string? generationError;
@@ -81,29 +77,39 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     private int lastCachedBiomeSettingsFileIndex = -1;
     private bool biomeSettingsFileWasCached;
     private GameplayMode lastGameplayMode;
-    // the generator's parts, each with its own state; a copy of the generator gets parts of its own (see OnCloned)
+    // the generator's parts, each owning what it makes; a copy of the generator gets parts of its own holding what
+    // the original's held (see OnCloned)
     private TerrainPathScan scan;
     private TerrainShadowBake shadowBake;
     private TerrainMapPicture mapPicture;
     private TerrainAuthoredRoutes routes;
     private TerrainLandDownload landDownload;
 
+    /// <summary>The land's baked shadows (its lightmap once generated).</summary>
+    internal TerrainShadowBake Shadows => shadowBake;
+
+    /// <summary>The land's top-down map picture (its texture once generated).</summary>
+    internal TerrainMapPicture MapPicture => mapPicture;
+
+    /// <summary>The player-made content of another player's land (whether it arrived, and what it held).</summary>
+    internal TerrainLandDownload LandDownload => landDownload;
+
     public TerrainGenerator() => MakeParts(null);
 
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(scan), nameof(shadowBake), nameof(mapPicture), nameof(routes), nameof(landDownload))]
-    private void MakeParts(TerrainPathScan? copyOf)
+    private void MakeParts(TerrainGenerator? copyOf)
     {
-        scan = copyOf?.CopyFor(this) ?? new TerrainPathScan(this);
-        shadowBake = new TerrainShadowBake(this);
-        mapPicture = new TerrainMapPicture(this);
+        scan = copyOf?.scan.CopyFor(this) ?? new TerrainPathScan(this);
+        shadowBake = copyOf?.shadowBake.CopyFor(this) ?? new TerrainShadowBake(this);
+        mapPicture = copyOf?.mapPicture.CopyFor(this) ?? new TerrainMapPicture(this);
         routes = new TerrainAuthoredRoutes(this, scan);
-        landDownload = new TerrainLandDownload(this);
+        landDownload = copyOf?.landDownload.Copy() ?? new TerrainLandDownload();
     }
 
     public override void OnCloned()
     {
         base.OnCloned();
-        MakeParts(scan);
+        MakeParts(this);
     }
 
     protected override void Woke()
@@ -406,7 +412,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
             if (options.Count >= 2 && ISpawnPlaceChooser.Current is { } chooser)
             {
                 var chosen = false;
-                chooser.Choose(options, bakedMapTexture, () => chosen = true);
+                chooser.Choose(options, mapPicture.Baked, () => chosen = true);
                 while (!chosen) yield return null;
             }
         }

@@ -6,23 +6,31 @@ using Fernwick.Game.Meta.Farms;
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>The land's player-made content: fetched from the land-data address of another player's land, applied after generation.</summary>
-internal sealed class TerrainLandDownload(TerrainGenerator generator)
+internal sealed class TerrainLandDownload
 {
+    /// <summary>Whether the download finished (with the content, without it, or with no address to fetch).</summary>
+    internal bool Received { get; private set; }
+
+    /// <summary>The content it brought, once checked.</summary>
+    internal LandCustomData? Data { get; private set; }
+
+    internal TerrainLandDownload Copy() => new() { Received = Received, Data = Data };
+
     internal IEnumerator DownloadCustomData(string landGuid)
     {
-        generator.receivedCustomLandDataFromAWS = false;
+        Received = false;
         var url = LandDataDownload.UrlFor(IHuntHandover.Current.LandDataBaseUrl, landGuid);
         if (url == null)
         {
             SentryLogger.Warn("TerrainGen", "land data not fetched: no address or a malformed land guid");
-            generator.receivedCustomLandDataFromAWS = true;
+            Received = true;
             yield break;
         }
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         var task = IHuntLandServices.Current.FetchLandData(url, cts.Token);
         Workers.Settle(task, "the land's download");
         while (!task.IsCompleted) yield return null;
-        generator.receivedCustomLandDataFromAWS = true;
+        Received = true;
         if (task.IsFaulted || task.IsCanceled)
         {
             SentryLogger.Warn("TerrainGen", "land data download failed: " + (task.Exception?.GetBaseException().Message ?? "cancelled"));
@@ -41,8 +49,8 @@ internal sealed class TerrainLandDownload(TerrainGenerator generator)
             SentryLogger.Warn("TerrainGen", "land data rejected: " + (decode.Exception?.GetBaseException().Message ?? "cancelled"));
             yield break;
         }
-        generator.landCustomDataFromAWS = decode.Result;
-        ApplyCustomData(generator.landCustomDataFromAWS);
+        Data = decode.Result;
+        ApplyCustomData(Data);
     }
 
     public void ApplyCustomData(LandCustomData? data)

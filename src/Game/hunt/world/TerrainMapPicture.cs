@@ -10,6 +10,11 @@ namespace Fernwick.Game.Hunt.World;
 /// <summary>The top-down map picture of the land, drawn in slices.</summary>
 internal sealed class TerrainMapPicture(TerrainGenerator generator)
 {
+    /// <summary>The finished picture, once drawn: the hunt's map shows it and the free hunt's spawn chooser lays its places on it.</summary>
+    internal WorldTexture? Baked { get; private set; }
+
+    internal TerrainMapPicture CopyFor(TerrainGenerator copy) => new(copy) { Baked = Baked };
+
     public IEnumerator CreateMapSnapshotSteps()
     {
         var clock = SliceClock.Start();
@@ -23,7 +28,7 @@ internal sealed class TerrainMapPicture(TerrainGenerator generator)
             places.Add(new Vector2(at.X, at.Z));
             if ((i & 255) == 255 && clock.Due) yield return clock.Pause();
         }
-        var picture = MapPictureOf(t, generator.shadowMapTexTest, places);
+        var picture = MapPictureOf(t, generator.Shadows.Lightmap, places);
         var task = Task.Run(picture.Draw);
         yield return MainThreadSlice.Until(task);
         UseMapPicture(picture);
@@ -90,5 +95,5 @@ internal sealed class TerrainMapPicture(TerrainGenerator generator)
     };
 
     internal void UseMapPicture(MapPicture picture) =>
-        generator.bakedMapTexture = new WorldTexture("BakedMap", picture.Resolution, picture.Resolution, picture.Pixels);
+        Baked = new WorldTexture("BakedMap", picture.Resolution, picture.Resolution, picture.Pixels);
 }

@@ -10,6 +10,11 @@ namespace Fernwick.Game.Hunt.World;
 /// <summary>The shadow light grid baked from the placed trees and objects, in slices.</summary>
 internal sealed class TerrainShadowBake(TerrainGenerator generator)
 {
+    /// <summary>The land's shadows as baked, once they are; the map picture shades the ground with them.</summary>
+    internal ShadowLightmap? Lightmap { get; private set; }
+
+    internal TerrainShadowBake CopyFor(TerrainGenerator copy) => new(copy) { Lightmap = Lightmap };
+
     /// <summary>
     /// The baked shadow grid's side for the quality's shadow resolution: a quarter of the authored size at Low, a
     /// half at Medium, the authored size at High, twice it at Very High (16 to 2048).
@@ -155,7 +160,7 @@ internal sealed class TerrainShadowBake(TerrainGenerator generator)
 
     internal void UseShadows(ShadowLightmap map)
     {
-        generator.shadowMapTexTest = map;
+        Lightmap = map;
         ApplyTerrainLightmap(map);
     }
 

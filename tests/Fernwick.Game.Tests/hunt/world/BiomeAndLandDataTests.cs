@@ -157,7 +157,7 @@ public sealed class BiomeAndLandDataTests : LandTestBase
             Assert.True(DateTime.UtcNow < deadline, "the land's record was still being read after 30 s");
             Thread.Sleep(1);
         }
-        Assert.True(gen.receivedCustomLandDataFromAWS);
+        Assert.True(gen.LandDownload.Received);
         Assert.Equal(wellFormed ? new[] { "camp01", "stand02" } : Array.Empty<string>(), served.spawned);
         Assert.Equal(!wellFormed, Logged("land data rejected"));
     }

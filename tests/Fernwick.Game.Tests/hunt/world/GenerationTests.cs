@@ -118,8 +118,8 @@ public sealed class GenerationTests : LandTestBase
         RunUntil(() => gen.terrainWasGenerated);
         Assert.True(gen.terrainWasGenerated);
         Assert.Equal(new[] { "started", "stage:Packing up...", "stage:Packing up...", "stage:Starting the adventure...", "generated" }, events);
-        Assert.NotNull(gen.bakedMapTexture);
-        Assert.NotNull(gen.shadowMapTexTest);
+        Assert.NotNull(gen.MapPicture.Baked);
+        Assert.NotNull(gen.Shadows.Lightmap);
         Assert.True(gen.highestTerrainY > gen.lowestTerrainY);
         Assert.True(gen.pathfinding!.Graph.Nodes.Length > 0);
         Assert.True(gen.Terrain!.drawTreesAndFoliage);

@@ -71,12 +71,12 @@ public sealed class LandHashTests : LandTestBase
         gen.shadowMaskResolution = 128;
         gen.CreateShadowMap();
         var h = 14695981039346656037UL;
-        foreach (var v in gen.shadowMapTexTest!.light)
+        foreach (var v in gen.Shadows.Lightmap!.light)
         {
             h ^= (uint)BitConverter.SingleToInt32Bits(v);
             h *= 1099511628211UL;
         }
-        Assert.Contains(gen.shadowMapTexTest.light, v => v < gen.shadowMapTexTest.light.Max());
+        Assert.Contains(gen.Shadows.Lightmap.light, v => v < gen.Shadows.Lightmap.light.Max());
         Assert.Equal(pinned, LandHash.Text(h));
     }
 }

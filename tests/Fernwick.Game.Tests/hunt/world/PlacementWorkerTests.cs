@@ -95,7 +95,7 @@ public sealed class PlacementWorkerTests : LandTestBase
             gen.CreateShadowMap();
             var turns = TerrainTools.GetTreesParent(main).children.Concat(TerrainTools.GetTerrainObjectsParent(main).children).Select(c => c.localRotation).ToList();
             if (faceAhead) Assert.Equal(before, turns.Take(before.Count));
-            var light = gen.shadowMapTexTest!.light;
+            var light = gen.Shadows.Lightmap!.light;
             foreach (var go in new[] { main.gameObject, sun.gameObject, gen.gameObject }) EngineObject.DestroyImmediate(go);
             return (turns, light);
         }

@@ -87,7 +87,7 @@ public sealed class MapController
     /// <summary>A drawable form of a map picture (both keep their rows from the bottom up), shared by the maps that show it.</summary>
     public static Texture2D PictureOf(WorldTexture texture) => texture.Drawable();
 
-    public void OnTerrainGenerated() => AssignMapTexture(TerrainGenerator.Instance?.bakedMapTexture);
+    public void OnTerrainGenerated() => AssignMapTexture(TerrainGenerator.Instance?.MapPicture.Baked);
 
     public void OnPlayerSpawned()
     {
