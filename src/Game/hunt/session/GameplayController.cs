@@ -225,25 +225,13 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         var seat = PlayerSpawner.Instance?.vehicle?.GetComponent<CarSeat>();
         // the seat puts the hunter in (or out of) the car; it is told after the state so its own news is not echoed back
         if (newState == CharacterState.Driving && old != CharacterState.Driving && seat != null && fps != null) seat.Enter(fps);
-        if (newState == CharacterState.Driving && old != CharacterState.Driving) SeatDrivingRig(fps);
         if (newState != CharacterState.Driving && old == CharacterState.Driving)
         {
             if (PlayerSpawner.Instance?.vehicle is { } car) VehicleThreat.OnDismount(car.transform.position);
             seat?.Exit();
-            if (fps?.drivingRig is { } rig && Alive(rig)) rig.Deinitilize();
         }
-        fps?.ToggleDrivingRig(newState == CharacterState.Driving);
+        if (fps?.drivingRig is { } arms && Alive(arms)) arms.FollowDriving(newState == CharacterState.Driving, seat?.GetComponent<CarComponents>()); // hands on the wheel
         OnCharacterStateChanged?.Invoke(newState);
-    }
-
-    /// <summary>The arms go into the car with the hunter: onto its frame, the hands on the wheel's anchors.</summary>
-    private static void SeatDrivingRig(CharacterFpsController? fps)
-    {
-        if (fps?.drivingRig is not { } rig || !Alive(rig) || PlayerSpawner.Instance?.vehicle is not { } car) return;
-        if (car.GetComponent<CarComponents>() is not { } hub) return;
-        rig.transform.SetPositionAndRotation(car.transform.position, car.transform.rotation);
-        rig.transform.SetParent(car.transform, true);
-        rig.Initialize(hub);
     }
 
     /// <summary>The car's seat was taken or left by its own key: the hunt's state follows.</summary>

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Gun;
@@ -163,20 +162,6 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         }
     }
 
-    /// <summary>
-    /// The arms on the wheel, put away until the hunter drives and dressed as his saved outfit; none in the tutorial
-    /// and the social hubs, where nobody drives.
-    /// </summary>
-    private static Fernwick.Game.Hunt.Player.Hands.DrivingRig? MakeDrivingRig()
-    {
-        if (GameplayController.IsFTUE || GameplayController.IsSocialHub) return null;
-        var rig = Fernwick.Game.Hunt.Player.Controller.DrivingRigFactory.Create();
-        rig.gameObject.SetActive(false);
-        var outfit = SaveManager.LoadCharacterCustomizationData() ?? new CharacterCustomizationData();
-        rig.UpdateHands(outfit.glovesId, Fernwick.Game.Hunt.Player.Gun.IFirstPersonOutfit.Current.TopMaterial(outfit.topId) != null);
-        return rig;
-    }
-
     /// <summary>The made hunter takes his guns' rigs and his place on the land, his dog beside him; false without a hunter.</summary>
     private bool Place()
     {
@@ -185,7 +170,8 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         primaryWeaponRig ??= fps?.weaponRig0;
         secondaryWeaponRig ??= fps?.weaponRig1;
         if (fps != null && GameplayController.IsFTUE) fps.SelectWeapon(2, true);
-        if (fps != null) fps.drivingRig = drivingRig ??= MakeDrivingRig();
+        // the arms on the wheel, put away until he drives; nobody drives in the tutorial or the social hubs
+        if (fps != null && !GameplayController.IsFTUE && !GameplayController.IsSocialHub) fps.drivingRig = drivingRig ??= DrivingRigFactory.CreateForHunter();
         PutPlayerAtStartPosition();
         IHuntingDogSpawn.Current.TrySpawnForHunt(character);
         return true;
