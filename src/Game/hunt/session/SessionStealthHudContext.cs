@@ -6,7 +6,7 @@ namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>
 /// The running hunt as the stealth HUD reads it: the animal the rangefinder holds (none for a bird), the wind the
-/// hunt blows and whether the player stands in a social hub. The view is the main camera's, the gameplay camera.
+/// hunt blows, whether the player stands in a social hub and whether the big map covers the view. The view is the main camera's, the gameplay camera.
 /// </summary>
 public sealed class SessionStealthHudContext : IStealthHudContext
 {
@@ -14,4 +14,5 @@ public sealed class SessionStealthHudContext : IStealthHudContext
     public AnimalController? RangefinderAnimal => GameplayController.Instance?.currentRangeFinderAnimal as AnimalController;
     public float? WindSpeed => WindManager.Instance is { } wind ? wind.CurrentWindSpeed : null;
     public bool InSocialHub => GameplayController.IsSocialHub;
+    public bool BigMapShown => GameplayController.Instance?.gameplayState == GameplayState.Map;
 }

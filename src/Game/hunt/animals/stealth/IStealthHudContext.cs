@@ -18,4 +18,6 @@ public interface IStealthHudContext
     /// <summary>The wind speed, when a wind manager exists.</summary>
     float? WindSpeed => null;
     bool InSocialHub => false;
+    /// <summary>The big map covers the view: the HUD stands aside so the map's own hints read.</summary>
+    bool BigMapShown { get; }
 }
