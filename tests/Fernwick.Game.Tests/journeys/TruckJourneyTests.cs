@@ -30,6 +30,8 @@ public sealed class TruckJourneyTests
         }, seed: seed);
         game.StartFreeHunt();
         var gc = GameplayController.Instance!;
+        // the shots' scare radii and delays read the record the remote tuning put on the game's root at start
+        Assert.NotNull(Fernwick.Game.Hunt.Population.ScareTuning.Remote);
         game.Until(() => PlayerSpawner.Instance?.vehicle != null, "the hunter's truck beside him");
         var car = PlayerSpawner.Instance!.vehicle!;
         // to the truck and in: F by the door
