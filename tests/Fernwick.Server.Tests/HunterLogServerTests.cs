@@ -503,6 +503,22 @@ public sealed class HunterLogServerTests : IDisposable
     }
 
     [Fact]
+    public void Without_published_templates_the_reroll_picks_another_bonus_of_the_built_in_days_and_the_pool_is_served()
+    {
+        server.SignIn();
+        var state = server.Call("getHunterLogState", new());
+        var pool = ((List<object?>)state["challengePool"]!).Cast<Dictionary<string, object?>>().ToList();
+        Assert.Contains(pool, t => (string?)t["id"] == "bag_duck_4" && (long)t["tier"]! == 2);
+        Assert.Contains(pool, t => (string?)t["id"] == "bag_deer_2" && (long)t["tier"]! == 1 && (long)t["count"]! == 2);
+        var answer = Reroll(View(HunterLogServer.RerollPlacement));
+        Assert.Equal("ok", answer["status"]);
+        var next = (string)answer["bonusChallengeId"]!;
+        Assert.NotEqual("bag_duck_4", next);
+        Assert.Contains(pool, t => (string?)t["id"] == next && (long)t["tier"]! == 2);
+        Assert.Equal(new HunterLogServerCalendar().GoalOf(next, 1), (long)State()["todayBonusGoal"]!);
+    }
+
+    [Fact]
     public void The_pick_mirror_matches_its_worked_example()
     {
         var seed = HunterLogServerCalendar.Seed(null, 45, 3, "base");
