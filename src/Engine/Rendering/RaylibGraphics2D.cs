@@ -44,13 +44,13 @@ internal sealed class RaylibGraphics2D : IGraphics2D
     public void DrawText(string text, Vector2 position, float size, Color c)
     {
         var (font, spacing) = UiFont(size);
-        Raylib.DrawTextEx(font, text, position, size, spacing, ToRay(c));
+        Raylib.DrawTextEx(font, UiGlyphs.Drawable(text), position, size, spacing, ToRay(c));
     }
 
     public Vector2 MeasureText(string text, float size)
     {
         var (font, spacing) = UiFont(size);
-        return Raylib.MeasureTextEx(font, text, size, spacing);
+        return Raylib.MeasureTextEx(font, UiGlyphs.Drawable(text), size, spacing);
     }
 
     // The interface draws with a TrueType face rasterised once at a large size and filtered down; the bitmap

@@ -23,4 +23,25 @@ public static class UiGlyphs
             if (rune.Value is not ('\n' or '\r' or '\t') && !Set.Contains(rune.Value)) return false;
         return true;
     }
+
+    // the status marks the SDK's developer consoles write, each drawn as a mark of the face: the emoji themselves
+    // have no glyph here, and a variation selector after one is no character of its own
+    private static readonly Dictionary<int, string> StandIns = new()
+    {
+        [0x2705] = "\u2713", [0x2714] = "\u2713", [0x2611] = "\u2713", [0x274C] = "x", [0x2716] = "x", [0x274E] = "x",
+        [0x26A0] = "!", [0x2757] = "!", [0x1F7E2] = "\u25CF", [0x1F534] = "\u25CF", [0x1F7E1] = "\u25CF", [0xFE0F] = "", [0xFE0E] = "",
+    };
+
+    /// <summary>The text as the face can draw it: the consoles' status marks replaced by marks it has; any other text unchanged.</summary>
+    public static string Drawable(string text)
+    {
+        if (string.IsNullOrEmpty(text) || CanDraw(text)) return text;
+        var sb = new System.Text.StringBuilder(text.Length);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (StandIns.TryGetValue(rune.Value, out var mark)) sb.Append(mark);
+            else sb.Append(rune.ToString());
+        }
+        return sb.ToString();
+    }
 }

@@ -28,8 +28,9 @@ public static class FoundationAnswers
         GameScenes.SetBuilder(services, GameScenes.TerrainGenerator, HuntScene.Build);
         GameScenes.SetBuilder(services, GameScenes.Ftue, FtueHuntScene.Build);
         GameScenes.SetBuilder(services, GameScenes.IndoorShootingRange, ShootingRangeScene.Build);
-        GameScenes.SetBuilder(services, GameScenes.Town, HubScene.BuildTown);
-        GameScenes.SetBuilder(services, GameScenes.City, HubScene.BuildCity);
+        // the hub scenes by name enter the built hubs as the menu's openers do
+        GameScenes.SetBuilder(services, GameScenes.Town, _ => HubScene.Build("Town", Menu.Shell.MenuController.EnterTownHub));
+        GameScenes.SetBuilder(services, GameScenes.City, _ => HubScene.Build("City", Menu.Shell.MenuController.EnterCityHub));
         GameScenes.SetBuilder(services, GameScenes.Admin, Menu.Shell.GunShow.AdminScene.Build);
         services.Register<Platform.Links.IAppLinks>(new Platform.Links.SystemAppLinks(Fernwick.Engine.Application.GetCommandLineArgs()));
 

@@ -79,4 +79,18 @@ public sealed class HubJourneyTests
 
         LeaveForTheFarm(game, "LEAVE TOWN");
     }
+
+    /// <summary>Started by its scene's name, a hub is the built one, entered as the menu enters it, and leads to the farm.</summary>
+    [Theory]
+    [InlineData(GameScenes.City, "LEAVE CITY")]
+    [InlineData(GameScenes.Town, "LEAVE TOWN")]
+    public void A_hub_started_by_its_scene_name_is_the_built_hub(string scene, string leave)
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, startScene: scene);
+        game.Until(() => (scene == GameScenes.City ? CityHub.Instance is { layoutDone: true } : TownController.Instance != null)
+            && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the built " + scene, 60 * 60);
+        Assert.Equal(scene == GameScenes.City ? GameplayMode.City : GameplayMode.Town, GameState.gamePlayMode);
+        if (MessageController.MessageCurrentlyDisplayed) game.Tap(KeyCode.Enter).Frames(3);
+        LeaveForTheFarm(game, leave);
+    }
 }

@@ -49,14 +49,21 @@ public sealed class SdkTournamentScreenJourneyTests : IDisposable
         var scene = Scene(game);
         game.Until(() => game.World.Run(() => scene.Restored), "the scene restores its session");
         Settle(game, scene);
-        // the default scenario's tournament is completed, no longer active: the first visit's explainer, nothing else
-        Assert.Contains("Welcome to Dizarod Ezed", Texts(game, scene));
-        Assert.Contains("No active tournament", Texts(game, scene));
+        // the default scenario's tournament is completed and no longer listed: the first of the listed ones is shown,
+        // to a player not signed in yet
+        Assert.Contains("Watching as a spectator", Texts(game, scene));
+        Assert.DoesNotContain("No active tournament", Texts(game, scene));
+        Assert.NotNull(game.World.Run(() => scene.Screen!.Tournament));
 
         Key(game, scene, KeyCode.Alpha1); // Partial, signed out
         var spectator = Texts(game, scene);
         Assert.Contains("Watching as a spectator", spectator);
         Assert.Contains("Stand-in opponent", spectator);
+        // the roster's note is drawn on one line (a wrapped one ran over the next row), inside its own row
+        var drawn = game.DrawFrame().Where(t => t.Text.Contains("Stand-in", StringComparison.Ordinal) || t.Text == "opponent").ToList();
+        Assert.Contains(drawn, t => t.Text == "Stand-in opponent");
+        Assert.DoesNotContain(drawn, t => t.Text is "Stand-in" or "opponent");
+        Assert.All(drawn, t => Assert.True(t.Box.xMax <= t.Clip.xMax + 0.5f, t.Text + " runs past its card: " + t.Box + " in " + t.Clip));
         Assert.Contains("Bye", spectator);
         Assert.DoesNotContain("Friday runs", spectator);
 
@@ -97,6 +104,7 @@ public sealed class SdkTournamentScreenJourneyTests : IDisposable
         Key(game, scene, KeyCode.G);
 
         Key(game, scene, KeyCode.Alpha5); // results withheld past their release
+        Assert.Contains("Results are ready", Texts(game, scene));
         Assert.Contains("Your results are taking longer than expected. We're on it — check back soon, and thanks for your patience.", Texts(game, scene));
         Assert.Contains("Needs attention", Texts(game, scene));
         Key(game, scene, KeyCode.Alpha3); // a did-not-finish run
@@ -119,6 +127,10 @@ public sealed class SdkTournamentScreenJourneyTests : IDisposable
         Assert.Equal(0, LiveOperator.Execute(gateway.Live, ["freeze", "fw-weekly"]).Code);
         Key(game, scene, KeyCode.Space);
         Assert.Contains("This week's qualifier has closed", Texts(game, scene));
+        // an operator ends it: the screen still lists it for the week, and says it ended
+        Assert.Equal(0, LiveOperator.Execute(gateway.Live, ["kill", "fw-weekly", "operator test"]).Code);
+        Key(game, scene, KeyCode.Space);
+        Assert.Contains("Tournament ended", Texts(game, scene));
 
         Key(game, scene, KeyCode.S);
         game.Until(() => game.World.Run(() => !scene.Manager!.IsAuthenticated), "the guest signs out");

@@ -97,6 +97,8 @@ public sealed class SdkTestScenesJourneyTests : IDisposable
         Run(scene, console, "TestCompareSnapshots", Response, "the comparison");
         Assert.EndsWith("\n⚠️ 2 difference(s) detected:\n  - horsepower\n  - turbo_stage\n", console.lastResponse);
         Assert.Equal("", console.lastError);
+        // the face draws the console's marks as marks of its own, not as missing-glyph boxes
+        Assert.True(UiGlyphs.CanDraw(UiGlyphs.Drawable(console.lastResponse)), UiGlyphs.Drawable(console.lastResponse));
 
         // the token stays in memory: out of the settings kept for the edited fields, and out of the log
         var kept = File.ReadAllText(Path.Combine(scene.Profile, DeveloperInspector.SettingsFileName));

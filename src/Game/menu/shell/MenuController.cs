@@ -477,15 +477,21 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     public void PlayEquipAudio() => equipAudio?.Play();
 
     /// <summary>The town through a town room of ten, or alone when no relay answers.</summary>
-    public void EnterTown()
+    public void EnterTown() => EnterTownHub();
+
+    /// <summary>The city through a city room of ten, or alone when no relay answers.</summary>
+    public void EnterCity() => EnterCityHub();
+
+    /// <summary>The town entered from anywhere (the menu's openers, the "Town" scene started by name).</summary>
+    public static void EnterTownHub()
     {
         GameState.currentLandMetaData = null;
         GameState.gamePlayMode = GameplayMode.Town;
         GameServices.Current.Get<Play.IPlayMenuRooms>().EnterTown();
     }
 
-    /// <summary>The city through a city room of ten, or alone when no relay answers.</summary>
-    public void EnterCity()
+    /// <summary>The city entered from anywhere (the menu's openers, the "City" scene started by name).</summary>
+    public static void EnterCityHub()
     {
         GameState.currentLandMetaData = Meta.Farms.CityController.CreateLandMeta();
         GameState.gamePlayMode = GameplayMode.City;

@@ -146,16 +146,15 @@ public sealed class TournamentUIRoot : Behaviour
     }
 
     /// <summary>
-    /// The configured tournament while it is among the actives; without one configured, the only active one. A
-    /// configured id that is not active, or several actives with none configured, show no tournament rather than
-    /// another one the player did not come for.
+    /// The configured tournament when it is among the listed ones, else the first listed (several, or a configured
+    /// id no longer listed, still show the player a tournament); none only for an empty list or a failed request.
     /// </summary>
     internal static TournamentSummary? Pick(TournamentApiResult<TournamentListResponse>? answer, string? configuredId)
     {
         if (answer is not { IsSuccess: true, Data.Tournaments: { } list }) return null;
-        var actives = list.Where(t => t != null).ToArray();
-        if (!string.IsNullOrEmpty(configuredId)) return actives.FirstOrDefault(t => t.Id == configuredId);
-        return actives.Length == 1 ? actives[0] : null;
+        var listed = list.Where(t => t != null).ToArray();
+        if (!string.IsNullOrEmpty(configuredId) && listed.FirstOrDefault(t => t.Id == configuredId) is { } configured) return configured;
+        return listed.FirstOrDefault();
     }
 
     private void ClearRecords()

@@ -20,7 +20,8 @@ internal sealed class TournamentScreenCheck
     /// <summary>What a scenario must show: the strip's phase signed out and signed in, and whether the player is in its standings.</summary>
     public static (HudPhase SignedOut, HudPhase SignedIn, bool Listed, bool Qualified) Expected(MockTournamentScenario scenario) => scenario switch
     {
-        MockTournamentScenario.Full or MockTournamentScenario.Killed => (HudPhase.Empty, HudPhase.Empty, false, false),
+        // an ended primary is not listed: the screen shows the first listed tournament, still qualifying
+        MockTournamentScenario.Full or MockTournamentScenario.Killed => (HudPhase.ActiveQualifier, HudPhase.ActiveQualifier, true, true),
         MockTournamentScenario.DelayedResults => (HudPhase.ResultsReady, HudPhase.ResultsReady, true, true),
         MockTournamentScenario.DidntQualify => (HudPhase.FrozenRoster, HudPhase.FrozenRoster, true, false),
         _ => (HudPhase.FrozenRoster, HudPhase.BracketRoundOpen, true, true),
@@ -47,7 +48,8 @@ internal sealed class TournamentScreenCheck
         if (!signedIn && state.Onboarding != OnboardingKind.LoggedOutSpectatorCta) return "no sign-in card for a spectator";
         var strip = tree[state.ShowOnboarding ? 1 : 0];
         if (phase == HudPhase.BracketRoundOpen && strip.Q<Label>(className: "vnt-badge") == null) return "no countdown";
-        if (signedIn && qualified && root.Q(className: "vnt-badge-warning") == null && root.Query<Label>(className: "vnt-badge").Count == 0) return "no rewards badge";
+        // the killed scenario seeds no grants at all
+        if (signedIn && qualified && scenario != MockTournamentScenario.Killed && root.Q(className: "vnt-badge-warning") == null && root.Query<Label>(className: "vnt-badge").Count == 0) return "no rewards badge";
         return null;
     }
 

@@ -89,12 +89,21 @@ public sealed class Tournaments
             ("@shadow", seed.Shadow ? 1 : 0), ("@rules", rules.ToJsonString()));
     }
 
+    /// <summary>
+    /// The tournaments a player's screen lists: running ones (qualifying or in their bracket rounds), and until their
+    /// week ends the ones whose results are out or that an operator ended, so the player sees how the week came out.
+    /// </summary>
+    internal static bool Listed(TournamentRow t, long nowMillis) =>
+        t.Lifecycle is "active" or "frozen"
+        || (t.Lifecycle is "resolved" or "completed" or "killed" && t.EndsAt is { } ends && nowMillis < ends);
+
     public GatewayAnswer Active(string? tenant, string? typeId)
     {
         if (string.IsNullOrEmpty(tenant)) return GatewayAnswer.Invalid("tenant_id is required");
         using var db = store.Open();
         var ids = GatewayStore.Rows(db, "SELECT id FROM live_tournaments WHERE tenant=@t ORDER BY starts_at, id", ("@t", tenant)).Select(r => (string)r["id"]!);
-        var list = ids.Select(id => records.Find(db, id)!).Where(t => t.Lifecycle is "active" or "frozen" && (string.IsNullOrEmpty(typeId) || t.TypeId == typeId));
+        var now = store.NowMillis;
+        var list = ids.Select(id => records.Find(db, id)!).Where(t => Listed(t, now) && (string.IsNullOrEmpty(typeId) || t.TypeId == typeId));
         return GatewayAnswer.Ok(new JsonObject { ["tournaments"] = new JsonArray(list.Select(t => (JsonNode)TournamentRecords.Summary(t)).ToArray()) });
     }
 

@@ -196,4 +196,29 @@ public sealed class TournamentServerTests : IDisposable
         Assert.Equal(404, t.OwnGhost(Bob, "g", annGhost, metaOnly: false).Json!.Status);
         string OwnId() => ((JsonObject)t.UploadGhost(Ann, "g", "a1", [1, 2, 3]).Body!)["ghost_id"]!.GetValue<string>();
     }
+
+    private List<string> Listed() =>
+        ((JsonArray)t.Active("fw", null).Body!["tournaments"]!).Select(x => (string)x!["id"]!).ToList();
+
+    /// <summary>
+    /// The screen's list: running tournaments, and until its week ends one whose results are out or that an operator
+    /// ended (so the player sees it end); a pending one and one past its end are not listed.
+    /// </summary>
+    [Theory]
+    [InlineData("running", 0, true)]
+    [InlineData("frozen", 0, true)]
+    [InlineData("resolved", 0, true)]
+    [InlineData("killed", 0, true)]
+    [InlineData("killed", 5, false)] // the week's end reached
+    [InlineData("resolved", 6, false)]
+    [InlineData("pending", 0, false)]
+    public void The_active_list_keeps_an_ended_tournament_until_its_week_ends(string state, int daysLater, bool listed)
+    {
+        if (state == "pending") t.Create(new Tournaments.Seed("later", "fw", "bracket_race", "Later", now.AddDays(1), now.AddDays(3), now.AddDays(5)));
+        if (state is "frozen" or "resolved") Assert.Equal(200, t.Freeze("cup").Status);
+        if (state == "resolved") Assert.Equal(200, t.Resolve("cup").Status);
+        if (state == "killed") Assert.Equal(200, t.Kill("cup", "operator test").Status);
+        now = now.AddDays(daysLater);
+        Assert.Equal(listed, Listed().Contains(state == "pending" ? "later" : "cup"));
+    }
 }

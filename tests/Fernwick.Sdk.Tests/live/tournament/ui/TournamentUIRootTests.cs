@@ -81,30 +81,36 @@ public sealed class TournamentUIRootTests : IDisposable
     }
 
     [Theory]
-    [InlineData(MockTournamentScenario.Partial, "nope")] // a configured id that is not active
-    [InlineData(MockTournamentScenario.Partial, "")] // eight actives and none configured: no pick
-    [InlineData(MockTournamentScenario.Full, MockTournamentSettings.DefaultTournamentId)] // completed is no longer active
-    public void Without_a_sole_or_configured_active_tournament_nothing_is_drawn(MockTournamentScenario scenario, string id)
+    [InlineData(MockTournamentScenario.Partial, "nope", MockTournamentSettings.DefaultTournamentId)] // a configured id that is not listed: the first listed
+    [InlineData(MockTournamentScenario.Partial, "", MockTournamentSettings.DefaultTournamentId)] // eight listed and none configured: the first
+    [InlineData(MockTournamentScenario.Full, MockTournamentSettings.DefaultTournamentId, null)] // completed is not listed: the first concurrent one
+    public void Without_a_listed_configured_tournament_the_first_listed_is_shown(MockTournamentScenario scenario, string id, string? shown)
     {
         var screen = Screen(scenario, id);
-        Assert.Null(screen.Tournament);
-        Assert.Equal("No active tournament", Cards(screen)[1]);
-        Assert.Equal("Welcome to Dizarod Ezed", Cards(screen)[0]);
-        Assert.Contains(screen.RootElement!.Query<Label>(), l => l.text == "No qualifying runs yet.");
+        Assert.NotNull(screen.Tournament);
+        if (shown != null) Assert.Equal(shown, screen.Tournament!.Id);
+        else Assert.NotEqual(MockTournamentSettings.DefaultTournamentId, screen.Tournament!.Id);
+        Assert.DoesNotContain("No active tournament", Cards(screen));
     }
 
     [Fact]
-    public void The_old_records_go_when_the_tournament_does()
+    public void An_empty_or_failed_list_draws_no_tournament()
+    {
+        Assert.Null(TournamentUIRoot.Pick(TournamentApiResult<TournamentListResponse>.Failure(500, "down"), ""));
+        Assert.Null(TournamentUIRoot.Pick(TournamentApiResult<TournamentListResponse>.Success(new TournamentListResponse { Tournaments = [] }, 200), "cup"));
+    }
+
+    [Fact]
+    public void A_configured_tournament_no_longer_listed_gives_way_to_the_first_listed_with_its_own_records()
     {
         var screen = Screen(MockTournamentScenario.Partial);
         Assert.NotNull(screen.Tournament);
         screen.tournamentId = "gone";
         screen.RefreshData();
         Frames(6);
-        Assert.Null(screen.Tournament);
-        Assert.Equal(["No active tournament", "Standings", "Roster", "Friday runs", "Results", "Rewards"], Cards(screen));
-        Assert.Contains(screen.RootElement!.Query<Label>(), l => l.text == "No entrants to show.");
-        Assert.Contains(screen.RootElement!.Query<Label>(), l => l.text == "No rewards for this tournament.");
+        Assert.Equal(MockTournamentSettings.DefaultTournamentId, screen.Tournament!.Id);
+        Assert.DoesNotContain("No active tournament", Cards(screen));
+        Assert.Contains("Standings", Cards(screen));
     }
 
     [Fact]
