@@ -25,6 +25,8 @@ public sealed partial class CommandLineTests
     {
         "--project", "--room-server", "--identity-gateway", "--economy-operator", "--live-operator", "--port", "--data", "--providers",
         "--add-operator", "--role",
+        // bench/run-all's
+        "--against",
     };
 
     [GeneratedRegex(@"(?<![\w-])(--?[a-zA-Z][a-zA-Z0-9-]+)")]

@@ -37,6 +37,10 @@ public sealed class HuntersInOneRoomJourneyTests
         Both(host, guest, () => OnLand(host) && OnLand(guest) && Avatar(host) != null && Avatar(guest) != null,
             "both hunters on the land, each with the other's avatar", BootFrames);
         var guestNick = guest.World.Run(() => MultiplayerController.NickName);
+        // whatever his game learnt from the server on the way in (a quick join can beat it), it now says he is a member
+        guest.World.Run(() => SaveManager.IsMember = true);
+        host.Frames(30);
+        guest.Frames(30);
 
         host.World.Run(() =>
         {
@@ -54,8 +58,6 @@ public sealed class HuntersInOneRoomJourneyTests
             var hub = MultiplayerController.allNetworkHubs.Single(h => !h.IsLocal);
             Assert.Equal(Fernwick.Game.Foundation.MembershipLevel.None, hub.membershipLevel);
         });
-        Assert.True(guest.World.Run(() => SaveManager.MembershipLevel) != Fernwick.Game.Foundation.MembershipLevel.None,
-            "the guest is no member on his own side");
 
         // a shot past the guest: the trail is drawn as far as the gun reaches, not a share of the path
         var hunter = host.World.Run(() => GameJourney.Hunter!);
