@@ -37,7 +37,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     public readonly Queue<int> pendingKills = new();
     public readonly HashSet<int> seenKills = new();
     public readonly List<Vector3> pathPoints = new();
-    public Transform? player, followAnchor, killAnchor, carryMouth, carryNeck;
+    public Transform? player, followAnchor, killAnchor, carryMouth;
     public GameObject? spawnHolder;
     public DogAnimalKit? dogAnimal;
     public PathSeeker? seeker;
@@ -47,8 +47,8 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     public float lastPathTime = -999;
     public int pathRequestId;
     public int waypoint;
-    public int fetchingGuid, carryingGuid;
-    public bool carrying, autoBagAtCarcass, fetching, returning, holding, searching, pointing, tracking, posedOnTarget, leading, kenneled;
+    public int fetchingGuid;
+    public bool autoBagAtCarcass, fetching, returning, holding, searching, pointing, tracking, posedOnTarget, leading, kenneled;
     public bool autoRetrieve = true;
     public bool parked, runningGait;
     public bool ready, failed;
@@ -68,13 +68,16 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     private HuntingDogTracking tracker;
     private HuntingDogActions actions;
 
-    public HuntingDogHunt() => MakeParts();
+    /// <summary>The kills the dog fetches and the carcass it carries.</summary>
+    internal HuntingDogRetrieval Retrieval => retrieval;
+
+    public HuntingDogHunt() => MakeParts(null);
 
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(paths), nameof(retrieval), nameof(tracker), nameof(actions))]
-    private void MakeParts()
+    private void MakeParts(HuntingDogHunt? copyOf)
     {
         paths = new HuntingDogPaths(this);
-        retrieval = new HuntingDogRetrieval(this);
+        retrieval = copyOf?.retrieval.CopyFor(this) ?? new HuntingDogRetrieval(this);
         tracker = new HuntingDogTracking(this);
         actions = new HuntingDogActions(this);
     }
@@ -82,7 +85,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     public override void OnCloned()
     {
         base.OnCloned();
-        MakeParts();
+        MakeParts(this);
     }
 
     /// <summary>The body the dog walks, or none while it boots, failed or went to the kennel.</summary>
@@ -456,7 +459,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     public override void LateUpdate()
     {
-        if (!ready || Body == null || kenneled || !carrying) return;
+        if (!ready || Body == null || kenneled || !retrieval.Carrying) return;
         retrieval.UpdateCarry();
     }
 
