@@ -68,8 +68,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     private HuntingDogTracking tracker;
     private HuntingDogActions actions;
 
-    /// <summary>The kills the dog fetches and the carcass it carries.</summary>
-    internal HuntingDogRetrieval Retrieval => retrieval;
+    internal HuntingDogRetrieval Retrieval => retrieval; // the kills the dog fetches and the carcass it carries
 
     public HuntingDogHunt() => MakeParts(null);
 
@@ -110,8 +109,8 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     {
         if (subscribed) KillEventDispatcher.OnKill -= OnKill;
         subscribed = false;
-        if (fetchingGuid != 0) RestoreIgnoredIfNotCarrying(fetchingGuid);
-        DropCarcass();
+        if (fetchingGuid != 0) retrieval.RestoreIgnoredIfNotCarrying(fetchingGuid);
+        retrieval.DropCarcass();
         RemoveMarkers();
         StopAllCoroutines();
         if (followAnchor != null) Destroy(followAnchor.gameObject);
@@ -304,16 +303,16 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     public void StopRetrieve()
     {
-        DropCarcass();
-        RestoreIgnoredIfNotCarrying(fetchingGuid);
+        retrieval.DropCarcass();
+        retrieval.RestoreIgnoredIfNotCarrying(fetchingGuid);
         (fetching, returning, fetchingGuid) = (false, false, 0);
         InvalidatePath();
     }
 
     public void HoldInPlace()
     {
-        DropCarcass();
-        RestoreIgnoredIfNotCarrying(fetchingGuid);
+        retrieval.DropCarcass();
+        retrieval.RestoreIgnoredIfNotCarrying(fetchingGuid);
         holding = true;
         (autoRetrieve, fetching, returning, fetchingGuid) = (false, false, false, 0);
         (searching, pointing, tracking, posedOnTarget, leading) = (false, false, false, false, false);
@@ -592,8 +591,6 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     public void FinishFetch() => retrieval.FinishFetch();
     public bool BeginCarry(IAnimal carcass) => retrieval.BeginCarry(carcass);
     public void FinishReturn() => retrieval.FinishReturn();
-    public void DropCarcass() => retrieval.DropCarcass();
-    public void RestoreIgnoredIfNotCarrying(int guid) => retrieval.RestoreIgnoredIfNotCarrying(guid);
     public static bool TryBag(IAnimal? carcass) => HuntingDogRetrieval.TryBag(carcass);
     public static bool BackpackFull() => HuntingDogRetrieval.BackpackFull();
     public IAnimal? FindNearest(AnimalMatch match, bool includeBirds) => tracker.FindNearest(match, includeBirds);
