@@ -36,16 +36,12 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     public readonly Queue<int> pendingKills = new();
     public readonly HashSet<int> seenKills = new();
-    public readonly List<Vector3> pathPoints = new();
     public Transform? player, followAnchor, killAnchor, carryMouth;
     public GameObject? spawnHolder;
     public DogAnimalKit? dogAnimal;
     public PathSeeker? seeker;
     public IAnimal? trackedAnimal, targetAnimal;
     public DormantAnimal? targetDormant;
-    public Vector3 lastPathDestination;
-    public float lastPathTime = -999;
-    public int pathRequestId;
     public int waypoint;
     public int fetchingGuid;
     public bool autoBagAtCarcass, fetching, returning, holding, searching, pointing, tracking, posedOnTarget, leading, kenneled;
@@ -55,11 +51,6 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     public int replicatedGait = 1, replicatedPose = 1;
     public MapMarker? miniMapMarker, bigMapMarker;
     public Coroutine? bootRoutine;
-    /// <summary>Path requests made, for the hunt's figures and the throttle's checks.</summary>
-    public int pathRequests;
-    /// <summary>The errand changed since the last request: the next step asks at once.</summary>
-    public bool pathForgotten;
-    public int lastPathFrame = int.MinValue / 2;
     private bool subscribed;
 
     // the dog's errands are parts of their own; a copied dog gets parts that answer to the copy
@@ -69,13 +60,14 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     private HuntingDogActions actions;
 
     internal HuntingDogRetrieval Retrieval => retrieval; // the kills the dog fetches and the carcass it carries
+    internal HuntingDogPaths Paths => paths; // the path it follows and its requests
 
     public HuntingDogHunt() => MakeParts(null);
 
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(paths), nameof(retrieval), nameof(tracker), nameof(actions))]
     private void MakeParts(HuntingDogHunt? copyOf)
     {
-        paths = new HuntingDogPaths(this);
+        paths = copyOf?.paths.CopyFor(this) ?? new HuntingDogPaths(this);
         retrieval = copyOf?.retrieval.CopyFor(this) ?? new HuntingDogRetrieval(this);
         tracker = new HuntingDogTracking(this);
         actions = new HuntingDogActions(this);
@@ -533,8 +525,8 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
             StopActionMode();
         }
         MaybeRepath(from, point);
-        waypoint = AdvanceWaypoint(pathPoints, waypoint, from, WaypointReachRadius);
-        var dir = MoveAlongPath(from, pathPoints, ref waypoint, point, stop, slow, HasGraphLineOfSight);
+        waypoint = AdvanceWaypoint(paths.Points, waypoint, from, WaypointReachRadius);
+        var dir = MoveAlongPath(from, paths.Points, ref waypoint, point, stop, slow, HasGraphLineOfSight);
         if (dir.LengthSquared() < 1e-10f)
         {
             dogAnimal.StopMoving();
