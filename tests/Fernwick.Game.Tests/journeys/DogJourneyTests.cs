@@ -94,11 +94,11 @@ public sealed class DogJourneyTests
         // not the first one down, an earlier kill may lie nearer, so the one checked is the one the dog carries
         Command(game, "fetch");
         Assert.True(dog.fetching, "fetch goes for the deer");
-        game.Until(() => dog.carrying, "the dog picks the deer up", 60 * 120);
-        var carried = Fernwick.Game.Hunt.Population.AnimalsManager.Instance!.allAnimals.Single(a => a.MyGuid == dog.carryingGuid);
+        game.Until(() => dog.Retrieval.Carrying, "the dog picks the deer up", 60 * 120);
+        var carried = Fernwick.Game.Hunt.Population.AnimalsManager.Instance!.allAnimals.Single(a => a.MyGuid == dog.Retrieval.CarryingGuid);
         Assert.True(carried.IsDead, "the dog carries a kill");
         Assert.Contains("deer", carried.info!.animalName, StringComparison.OrdinalIgnoreCase);
-        game.Until(() => !dog.carrying && !dog.returning, "the dog brings the deer back", 60 * 120);
+        game.Until(() => !dog.Retrieval.Carrying && !dog.returning, "the dog brings the deer back", 60 * 120);
         Assert.True(HuntingDogLocomotion.FlatDistance(carried.transform.position, hunter.transform.position) < 6,
             $"the deer lies by the hunter ({HuntingDogLocomotion.FlatDistance(carried.transform.position, hunter.transform.position):0.0} m off)\n" + game.LogTail());
         Assert.False(carried.ignoredByCompanion);

@@ -157,28 +157,28 @@ public class DogBehaviourTests : HunterTestBase
         hunter.transform.position = new Vector3(15, 0, 15);
         var queue = PathfindingQueueWrapper.CheckInstance();
         Frames(120);
-        Assert.Empty(dog.pathPoints);
-        Assert.InRange(dog.pathRequests, 1, 120 / PathfindingQueueWrapper.FramesBetweenStarts + 1);
+        Assert.Empty(dog.Paths.Points);
+        Assert.InRange(dog.Paths.Requests, 1, 120 / PathfindingQueueWrapper.FramesBetweenStarts + 1);
         Assert.True(queue.queue.Count <= 2, $"{queue.queue.Count} dog requests wait in the queue");
         // a new errand asks at once
-        var before = dog.pathRequests;
+        var before = dog.Paths.Requests;
         dog.OnCompanionCommand("lead");
         Frames(1);
-        Assert.Equal(before + 1, dog.pathRequests);
+        Assert.Equal(before + 1, dog.Paths.Requests);
     }
 
     [Fact]
     public void A_path_answer_to_an_older_request_is_ignored()
     {
         var dog = ReadyDog();
-        dog.pathRequestId = 5;
+        dog.Paths.RequestId = 5;
         dog.OnPathComplete(new PathResult { VectorPath = new[] { Vector3.Zero, Vector3.UnitX } }, 4);
-        Assert.Empty(dog.pathPoints);
+        Assert.Empty(dog.Paths.Points);
         dog.OnPathComplete(new PathResult { VectorPath = new[] { Vector3.Zero, Vector3.UnitX } }, 5);
-        Assert.Equal(2, dog.pathPoints.Count);
+        Assert.Equal(2, dog.Paths.Points.Count);
         dog.InvalidatePath();
-        Assert.Empty(dog.pathPoints);
-        Assert.Equal(6, dog.pathRequestId);
+        Assert.Empty(dog.Paths.Points);
+        Assert.Equal(6, dog.Paths.RequestId);
     }
 
     [Fact]

@@ -98,11 +98,11 @@ public class DogRulesTests : AnimalTestBase
         dog.OnCompanionCommand("fetch");
         Assert.True(dog.fetching);
         Assert.True(deer.ignoredByCompanion);
-        for (var i = 0; i < 60 * 20 && !dog.carrying; i++) Frames(1);
-        Assert.True(dog.carrying, "the dog picked the deer up");
+        for (var i = 0; i < 60 * 20 && !dog.Retrieval.Carrying; i++) Frames(1);
+        Assert.True(dog.Retrieval.Carrying, "the dog picked the deer up");
         Assert.True(deer.carriedByCompanion);
-        for (var i = 0; i < 60 * 20 && (dog.carrying || dog.returning); i++) Frames(1);
-        Assert.False(dog.carrying || dog.returning);
+        for (var i = 0; i < 60 * 20 && (dog.Retrieval.Carrying || dog.returning); i++) Frames(1);
+        Assert.False(dog.Retrieval.Carrying || dog.returning);
         Assert.True(Fernwick.Game.Hunt.Companion.HuntingDogLocomotion.FlatDistance(deer.transform.position, hunter.transform.position) < 4);
         Assert.False(deer.ignoredByCompanion || deer.carriedByCompanion);
     }
@@ -117,7 +117,7 @@ public class DogRulesTests : AnimalTestBase
         dog.OnCompanionCommand("fetch");
         for (var i = 0; i < 60 * 20 && dog.fetching; i++) Frames(1);
         Assert.True(deer.IsCollected);
-        Assert.False(dog.carrying);
+        Assert.False(dog.Retrieval.Carrying);
         Assert.True(dog.returning || dog.parked);
     }
 }

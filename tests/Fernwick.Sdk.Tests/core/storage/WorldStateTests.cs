@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using VNT.SDK.Core.Client;
 using VNT.SDK.Core.Identity;
 using VNT.SDK.Core.Storage;
 using VNT.SDK.Live.UI.State;
@@ -8,7 +9,7 @@ namespace Fernwick.Sdk.Tests.Core.Storage;
 /// <summary>
 /// What the SDK holds for one game sits in that game's engine world: a second game in the same process (a test's
 /// world, a second run) starts from the defaults and never sees the first one's keystore, platform account or
-/// screen language.
+/// screen language or client configuration.
 /// </summary>
 public sealed class WorldStateTests
 {
@@ -26,6 +27,7 @@ public sealed class WorldStateTests
         { "keystore", () => SecurePlayerPrefs.NativeStore = () => new Keystore(), () => SecurePlayerPrefs.NativeStore() is Keystore },
         { "platform account", () => PlatformDeviceIdentity.RuntimeOverride = "account-a", () => PlatformDeviceIdentity.RuntimeOverride == "account-a" },
         { "screen language", () => TournamentUiLocalizer.SetFromSystemLanguage(SystemLanguage.Russian), () => TournamentUiLocalizer.LanguageCode == "ru" },
+        { "client configuration", () => GlobalConfiguration.Instance = new Configuration { BasePath = "http://127.0.0.1:7001" }, () => GlobalConfiguration.Instance.BasePath == "http://127.0.0.1:7001" },
     };
 
     [Theory]

@@ -36,30 +36,21 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     public readonly Queue<int> pendingKills = new();
     public readonly HashSet<int> seenKills = new();
-    public readonly List<Vector3> pathPoints = new();
-    public Transform? player, followAnchor, killAnchor, carryMouth, carryNeck;
+    public Transform? player, followAnchor, killAnchor, carryMouth;
     public GameObject? spawnHolder;
     public DogAnimalKit? dogAnimal;
     public PathSeeker? seeker;
     public IAnimal? trackedAnimal, targetAnimal;
     public DormantAnimal? targetDormant;
-    public Vector3 lastPathDestination;
-    public float lastPathTime = -999;
-    public int pathRequestId;
     public int waypoint;
-    public int fetchingGuid, carryingGuid;
-    public bool carrying, autoBagAtCarcass, fetching, returning, holding, searching, pointing, tracking, posedOnTarget, leading, kenneled;
+    public int fetchingGuid;
+    public bool autoBagAtCarcass, fetching, returning, holding, searching, pointing, tracking, posedOnTarget, leading, kenneled;
     public bool autoRetrieve = true;
     public bool parked, runningGait;
     public bool ready, failed;
     public int replicatedGait = 1, replicatedPose = 1;
     public MapMarker? miniMapMarker, bigMapMarker;
     public Coroutine? bootRoutine;
-    /// <summary>Path requests made, for the hunt's figures and the throttle's checks.</summary>
-    public int pathRequests;
-    /// <summary>The errand changed since the last request: the next step asks at once.</summary>
-    public bool pathForgotten;
-    public int lastPathFrame = int.MinValue / 2;
     private bool subscribed;
 
     // the dog's errands are parts of their own; a copied dog gets parts that answer to the copy
@@ -68,13 +59,16 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     private HuntingDogTracking tracker;
     private HuntingDogActions actions;
 
-    public HuntingDogHunt() => MakeParts();
+    internal HuntingDogRetrieval Retrieval => retrieval; // the kills the dog fetches and the carcass it carries
+    internal HuntingDogPaths Paths => paths; // the path it follows and its requests
+
+    public HuntingDogHunt() => MakeParts(null);
 
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(paths), nameof(retrieval), nameof(tracker), nameof(actions))]
-    private void MakeParts()
+    private void MakeParts(HuntingDogHunt? copyOf)
     {
-        paths = new HuntingDogPaths(this);
-        retrieval = new HuntingDogRetrieval(this);
+        paths = copyOf?.paths.CopyFor(this) ?? new HuntingDogPaths(this);
+        retrieval = copyOf?.retrieval.CopyFor(this) ?? new HuntingDogRetrieval(this);
         tracker = new HuntingDogTracking(this);
         actions = new HuntingDogActions(this);
     }
@@ -82,7 +76,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     public override void OnCloned()
     {
         base.OnCloned();
-        MakeParts();
+        MakeParts(this);
     }
 
     /// <summary>The body the dog walks, or none while it boots, failed or went to the kennel.</summary>
@@ -107,8 +101,8 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     {
         if (subscribed) KillEventDispatcher.OnKill -= OnKill;
         subscribed = false;
-        if (fetchingGuid != 0) RestoreIgnoredIfNotCarrying(fetchingGuid);
-        DropCarcass();
+        if (fetchingGuid != 0) retrieval.RestoreIgnoredIfNotCarrying(fetchingGuid);
+        retrieval.DropCarcass();
         RemoveMarkers();
         StopAllCoroutines();
         if (followAnchor != null) Destroy(followAnchor.gameObject);
@@ -301,16 +295,16 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     public void StopRetrieve()
     {
-        DropCarcass();
-        RestoreIgnoredIfNotCarrying(fetchingGuid);
+        retrieval.DropCarcass();
+        retrieval.RestoreIgnoredIfNotCarrying(fetchingGuid);
         (fetching, returning, fetchingGuid) = (false, false, 0);
         InvalidatePath();
     }
 
     public void HoldInPlace()
     {
-        DropCarcass();
-        RestoreIgnoredIfNotCarrying(fetchingGuid);
+        retrieval.DropCarcass();
+        retrieval.RestoreIgnoredIfNotCarrying(fetchingGuid);
         holding = true;
         (autoRetrieve, fetching, returning, fetchingGuid) = (false, false, false, 0);
         (searching, pointing, tracking, posedOnTarget, leading) = (false, false, false, false, false);
@@ -456,7 +450,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     public override void LateUpdate()
     {
-        if (!ready || Body == null || kenneled || !carrying) return;
+        if (!ready || Body == null || kenneled || !retrieval.Carrying) return;
         retrieval.UpdateCarry();
     }
 
@@ -531,8 +525,8 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
             StopActionMode();
         }
         MaybeRepath(from, point);
-        waypoint = AdvanceWaypoint(pathPoints, waypoint, from, WaypointReachRadius);
-        var dir = MoveAlongPath(from, pathPoints, ref waypoint, point, stop, slow, HasGraphLineOfSight);
+        waypoint = AdvanceWaypoint(paths.Points, waypoint, from, WaypointReachRadius);
+        var dir = MoveAlongPath(from, paths.Points, ref waypoint, point, stop, slow, HasGraphLineOfSight);
         if (dir.LengthSquared() < 1e-10f)
         {
             dogAnimal.StopMoving();
@@ -589,8 +583,6 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     public void FinishFetch() => retrieval.FinishFetch();
     public bool BeginCarry(IAnimal carcass) => retrieval.BeginCarry(carcass);
     public void FinishReturn() => retrieval.FinishReturn();
-    public void DropCarcass() => retrieval.DropCarcass();
-    public void RestoreIgnoredIfNotCarrying(int guid) => retrieval.RestoreIgnoredIfNotCarrying(guid);
     public static bool TryBag(IAnimal? carcass) => HuntingDogRetrieval.TryBag(carcass);
     public static bool BackpackFull() => HuntingDogRetrieval.BackpackFull();
     public IAnimal? FindNearest(AnimalMatch match, bool includeBirds) => tracker.FindNearest(match, includeBirds);

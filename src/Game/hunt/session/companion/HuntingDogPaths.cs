@@ -16,6 +16,29 @@ namespace Fernwick.Game.Hunt.Session.Companion;
 /// <summary>The dog's paths: asked of the shared path queue when its errand moves, string-pulled when they come.</summary>
 internal sealed class HuntingDogPaths(HuntingDogHunt dog)
 {
+    /// <summary>The path the dog follows, string-pulled; empty while it holds none.</summary>
+    internal List<Vector3> Points { get; } = new();
+
+    /// <summary>Path requests made, for the hunt's figures and the throttle's checks.</summary>
+    internal int Requests { get; private set; }
+
+    /// <summary>The latest request: an answer to an older one is dropped.</summary>
+    internal int RequestId { get; set; }
+
+    /// <summary>The errand changed since the last request: the next step asks at once.</summary>
+    private bool forgotten;
+    private Vector3 lastDestination;
+    private float lastTime = -999;
+    private int lastFrame = int.MinValue / 2;
+
+    /// <summary>The same path and requests for a copy of the dog.</summary>
+    internal HuntingDogPaths CopyFor(HuntingDogHunt copy)
+    {
+        var paths = new HuntingDogPaths(copy) { Requests = Requests, RequestId = RequestId, forgotten = forgotten, lastDestination = lastDestination, lastTime = lastTime, lastFrame = lastFrame };
+        paths.Points.AddRange(Points);
+        return paths;
+    }
+
     internal static bool HuntAstarReady() =>
         Pathfinder.Active is { IsScanning: false } finder && (AnimalsManager.Instance?.pathfindingReady ?? true) && finder.Graph.Nodes.Length > 0;
 
@@ -27,37 +50,37 @@ internal sealed class HuntingDogPaths(HuntingDogHunt dog)
     internal void MaybeRepath(Vector3 from, Vector3 destination)
     {
         if (!HuntAstarReady() || dog.seeker == null) return;
-        var moved = FlatDistance(destination, dog.lastPathDestination);
+        var moved = FlatDistance(destination, lastDestination);
         bool request;
-        if (dog.pathForgotten) request = true;
-        else if (dog.pathPoints.Count == 0) request = Time.frameCount - dog.lastPathFrame >= PathfindingQueueWrapper.FramesBetweenStarts;
-        else request = moved >= HuntingDogHunt.RepathMoveThreshold || (moved >= 0.5f && Time.time - dog.lastPathTime >= HuntingDogHunt.RepathInterval);
+        if (forgotten) request = true;
+        else if (Points.Count == 0) request = Time.frameCount - lastFrame >= PathfindingQueueWrapper.FramesBetweenStarts;
+        else request = moved >= HuntingDogHunt.RepathMoveThreshold || (moved >= 0.5f && Time.time - lastTime >= HuntingDogHunt.RepathInterval);
         if (!request) return;
-        dog.pathForgotten = false;
-        dog.lastPathDestination = destination;
-        dog.lastPathTime = Time.time;
-        dog.lastPathFrame = Time.frameCount;
-        var id = ++dog.pathRequestId;
-        dog.pathRequests++;
+        forgotten = false;
+        lastDestination = destination;
+        lastTime = Time.time;
+        lastFrame = Time.frameCount;
+        var id = ++RequestId;
+        Requests++;
         PathfindingQueueWrapper.CalcualtePathAsync(dog.seeker, from, destination, r => OnPathComplete(r, id));
     }
 
     internal void OnPathComplete(PathResult? path, int id)
     {
-        if (id != dog.pathRequestId) return;
-        dog.pathPoints.Clear();
+        if (id != RequestId) return;
+        Points.Clear();
         dog.waypoint = 0;
         if (path == null || path.Error || path.VectorPath.Count == 0) return;
-        dog.pathPoints.AddRange(path.VectorPath);
-        StringPull(dog.pathPoints, HasGraphLineOfSight);
+        Points.AddRange(path.VectorPath);
+        StringPull(Points, HasGraphLineOfSight);
     }
 
     internal void InvalidatePath()
     {
-        dog.pathForgotten = true;
-        dog.pathPoints.Clear();
-        dog.lastPathDestination = new Vector3(float.PositiveInfinity, 0, float.PositiveInfinity);
-        dog.pathRequestId++;
+        forgotten = true;
+        Points.Clear();
+        lastDestination = new Vector3(float.PositiveInfinity, 0, float.PositiveInfinity);
+        RequestId++;
         dog.waypoint = 0;
     }
 

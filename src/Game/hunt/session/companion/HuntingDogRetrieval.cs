@@ -16,6 +16,16 @@ namespace Fernwick.Game.Hunt.Session.Companion;
 /// <summary>The kills the dog fetches: queued as they fall, carried back in its mouth or bagged where they lie.</summary>
 internal sealed class HuntingDogRetrieval(HuntingDogHunt dog)
 {
+    /// <summary>Whether the dog holds a carcass in its mouth, and which one; the neck it holds it by is this part's too.</summary>
+    internal bool Carrying { get; private set; }
+
+    internal int CarryingGuid { get; private set; }
+
+    private Transform? carryNeck;
+
+    /// <summary>The same carry for a copy of the dog.</summary>
+    internal HuntingDogRetrieval CopyFor(HuntingDogHunt copy) => new(copy) { Carrying = Carrying, CarryingGuid = CarryingGuid, carryNeck = carryNeck };
+
     internal void OnKill(KillEvent ev)
     {
         if (!HuntingDogRetrieve.ShouldEnqueueKill(ev.ByLocalPlayer, ev.RetrievableByDog) || !dog.autoRetrieve || dog.seenKills.Contains(ev.AnimalGuid)) return;
@@ -68,7 +78,7 @@ internal sealed class HuntingDogRetrieval(HuntingDogHunt dog)
         }
         var guid = dog.fetchingGuid;
         (dog.fetching, dog.fetchingGuid) = (false, 0);
-        if (!dog.carrying) RestoreIgnoredIfNotCarrying(guid);
+        if (!Carrying) RestoreIgnoredIfNotCarrying(guid);
         dog.ReturnToPlayer();
     }
 
@@ -76,9 +86,9 @@ internal sealed class HuntingDogRetrieval(HuntingDogHunt dog)
     {
         if (carcass.GO is not { IsDestroyed: false } go || carcass.IsCollected || carcass.IsDisappearing) return false;
         DropCarcass();
-        dog.carrying = true;
-        dog.carryingGuid = carcass.MyGuid;
-        dog.carryNeck = FindNeck(go);
+        Carrying = true;
+        CarryingGuid = carcass.MyGuid;
+        carryNeck = FindNeck(go);
         carcass.SetCarriedByCompanion(true);
         return true;
     }
@@ -92,33 +102,33 @@ internal sealed class HuntingDogRetrieval(HuntingDogHunt dog)
 
     internal void UpdateCarry()
     {
-        var carcass = HuntingDogHunt.FindKill(dog.carryingGuid);
+        var carcass = HuntingDogHunt.FindKill(CarryingGuid);
         if (carcass?.GO is not { IsDestroyed: false } go || carcass.IsCollected || carcass.IsDisappearing)
         {
             ClearCarry(carcass);
             return;
         }
-        SnapNeckToMouth(go.transform, dog.carryNeck, dog.carryMouth);
+        SnapNeckToMouth(go.transform, carryNeck, dog.carryMouth);
     }
 
     internal void DropCarcass()
     {
-        if (!dog.carrying) return;
-        var carcass = HuntingDogHunt.FindKill(dog.carryingGuid);
+        if (!Carrying) return;
+        var carcass = HuntingDogHunt.FindKill(CarryingGuid);
         if (carcass?.GO is { IsDestroyed: false } go)
         {
             var mouth = dog.carryMouth != null ? dog.carryMouth.position : dog.Body?.transform.position ?? dog.transform.position;
             var ground = SnapToGround(mouth);
-            SnapNeckToMouth(go.transform, dog.carryNeck ?? go.transform, GroundedMouthDrop(mouth, ground.Y));
+            SnapNeckToMouth(go.transform, carryNeck ?? go.transform, GroundedMouthDrop(mouth, ground.Y));
         }
         ClearCarry(carcass);
     }
 
     internal void ClearCarry(IAnimal? carcass)
     {
-        dog.carryNeck = null;
-        dog.carrying = false;
-        dog.carryingGuid = 0;
+        carryNeck = null;
+        Carrying = false;
+        CarryingGuid = 0;
         if (carcass?.GO is not { IsDestroyed: false }) return;
         carcass.SetCarriedByCompanion(false);
         carcass.SetIgnoredByCompanion(false);
@@ -126,7 +136,7 @@ internal sealed class HuntingDogRetrieval(HuntingDogHunt dog)
 
     internal void RestoreIgnoredIfNotCarrying(int guid)
     {
-        if (guid == 0 || (dog.carrying && guid == dog.carryingGuid)) return;
+        if (guid == 0 || (Carrying && guid == CarryingGuid)) return;
         HuntingDogHunt.FindKill(guid)?.SetIgnoredByCompanion(false);
     }
 
