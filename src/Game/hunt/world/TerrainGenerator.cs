@@ -77,8 +77,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     private int lastCachedBiomeSettingsFileIndex = -1;
     private bool biomeSettingsFileWasCached;
     private GameplayMode lastGameplayMode;
-    // the generator's parts, each owning what it makes; a copy of the generator gets parts of its own holding what
-    // the original's held (see OnCloned)
+    // the generator's parts, each owning what it makes; a copy gets parts of its own holding the original's (see OnCloned)
     private TerrainPathScan scan;
     private TerrainShadowBake shadowBake;
     private TerrainMapPicture mapPicture;
@@ -87,10 +86,8 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
 
     /// <summary>The land's baked shadows (its lightmap once generated).</summary>
     internal TerrainShadowBake Shadows => shadowBake;
-
     /// <summary>The land's top-down map picture (its texture once generated).</summary>
     internal TerrainMapPicture MapPicture => mapPicture;
-
     /// <summary>The player-made content of another player's land (whether it arrived, and what it held).</summary>
     internal TerrainLandDownload LandDownload => landDownload;
 
@@ -119,7 +116,6 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         // first inside a slice, a pass's methods compiled there took the slice past its budget several times over
         CodeWarmup.CompileAhead(typeof(TerrainGenerator).Assembly, LandCode);
     }
-
     private static readonly string[] LandCode = { "Fernwick.Game.Hunt.World", "Fernwick.Game.Hunt.Session" };
 
     /// <summary>The live generator is also what the environment's pieces listen to, and stops being it when it goes.</summary>
