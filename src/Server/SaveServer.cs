@@ -106,6 +106,10 @@ public sealed class SaveServer
             // would keep are the older profile's
             if (stored != null && (EconomyServer.AsLong(stored.GetValueOrDefault("capturedAtTicks")) ?? 0) > captured)
                 return Refused("stale_snapshot", "a newer snapshot is stored already");
+            // a profile that starts over (its file was lost on the device) must not replace the account's larger save
+            // unless the player chose that on the device; the choice travels with the write
+            if (stored != null && ShrinksProgress(snapshot, StoredPayload(tx, SnapshotPath(uid), stored)) && !ProgressChoices.Contains(p.GetValueOrDefault("progressChoice") as string ?? ""))
+                return Refused(ProgressShrink, "the account holds a save with more progress; a smaller one replaces it only by the player's choice");
             var source = Clip(p.GetValueOrDefault("source") as string ?? "client_callable", 64);
             // a profile's first move to the cloud may start the account's wallet from its balances, or be refused
             // whole for them; nothing is kept of a refused upload
@@ -129,6 +133,26 @@ public sealed class SaveServer
                 ["walletSeeded"] = seed.Result == SnapshotWalletSeed.Result.Seeded, ["walletSeed"] = SeedName(seed.Result),
             };
         });
+    }
+
+    public const string ProgressShrink = "progress_shrink";
+
+    /// <summary>The choices a player makes on the device that let a smaller save replace the account's.</summary>
+    public static readonly IReadOnlySet<string> ProgressChoices = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "device_backup", "cloud_save", "start_fresh", "manual_upload",
+    };
+
+    /// <summary>
+    /// True when the snapshot holds less of the player's progress than the stored one: fewer hunts played. The
+    /// count survives the economy's stripping and only grows on a device that kept its profile.
+    /// </summary>
+    internal static bool ShrinksProgress(Dictionary<string, object?> snapshot, string? storedPayload)
+    {
+        if (ParseObject(storedPayload) is not { } stored) return false;
+        var before = EconomyServer.AsLong(stored.GetValueOrDefault("sessionsPlayed")) ?? 0;
+        var after = EconomyServer.AsLong(snapshot.GetValueOrDefault("sessionsPlayed")) ?? 0;
+        return after < before;
     }
 
     private static string SeedName(SnapshotWalletSeed.Result result) => result switch

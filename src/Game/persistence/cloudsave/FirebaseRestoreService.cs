@@ -209,6 +209,7 @@ public sealed class FirebaseRestoreService
                 result.appliedBypassKeys = RestoreKeyApplier.ApplyBypassKeys(snapshot);
                 result.appliedDeltaKeys = RestoreKeyApplier.ApplyDeltas(deltas);
                 if (snapshot.gunsExternal) result.appliedLockerGuns = RestoreKeyApplier.ApplyLockerGuns(guns);
+                else RestoreKeyApplier.DropUnlistedGunRecords();
             }
             PlayerPrefs.SetString(LastRestoreCompletedTicksKey, DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
             PlayerPrefs.SetString(LastRestoreUidKey, uid);

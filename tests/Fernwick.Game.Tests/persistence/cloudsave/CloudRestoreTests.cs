@@ -81,6 +81,44 @@ public class CloudRestoreTests : BackendTestBase
         Assert.Equal(("{\"n\":44}", false), (PlayerPrefs.GetString("Weapon_g44"), PlayerPrefs.HasKey("Weapon_local1")));
     }
 
+    // the device's guns before the restore, and whether the snapshot carries its own gun list in its keys
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_restore_leaves_exactly_the_restored_guns_whatever_the_snapshots_list_said_before(bool snapshotListsGuns)
+    {
+        SignedInService();
+        // this device: a listed starter gun and a stray record no list names
+        SaveManager.SetString("WeaponGuids", "{\"weaponInstanceGuidsList\":[\"starter\"]}");
+        SaveManager.SetString("Weapon_starter", "{}");
+        SaveManager.SetString("Weapon_stray", "{}");
+        StoreGun("account1", "{\"n\":1}");
+        var snapshot = Snapshot(gunsExternal: true);
+        // an older snapshot written before the economy was stripped still lists a gun the locker no longer holds
+        if (snapshotListsGuns) snapshot.keys.Add(K("WeaponGuids", "String", "{\"weaponInstanceGuidsList\":[\"sold\"]}"));
+        StoreSnapshot(snapshot);
+
+        Assert.True(Restore().success);
+
+        Assert.Equal(new[] { "account1" }, RestoreKeyApplier.ListedWeaponIds(PlayerPrefs.GetString("WeaponGuids")));
+        Assert.Equal(new[] { "Weapon_account1" }, PlayerPrefs.Keys.Where(k => k.StartsWith("Weapon_", StringComparison.Ordinal)).ToArray());
+    }
+
+    [Fact]
+    public void A_snapshot_with_its_guns_inline_keeps_only_the_guns_its_list_names()
+    {
+        SignedInService();
+        SaveManager.SetString("Weapon_starter", "{}");
+        var snapshot = Snapshot();
+        snapshot.keys.Add(K("WeaponGuids", "String", "{\"weaponInstanceGuidsList\":[\"old1\"]}"));
+        snapshot.keys.Add(K("Weapon_old1", "String", "{\"n\":1}"));
+        StoreSnapshot(snapshot);
+
+        Assert.True(Restore().success);
+
+        Assert.Equal(new[] { "Weapon_old1" }, PlayerPrefs.Keys.Where(k => k.StartsWith("Weapon_", StringComparison.Ordinal)).ToArray());
+    }
+
     public static TheoryData<string, string?, string> FailureRows() => new()
     {
         { "missing", null, "snapshot_missing" },
