@@ -20,8 +20,17 @@ public sealed class SaveServer
     /// <summary>The payload kept inline in its document up to this size; larger ones go to part documents.</summary>
     public const int InlinePayloadBytes = SaveTextParts.PartBytes;
 
-    /// <summary>The save's own collections under users/{uid} that a wipe empties; backups outlive it, as the way back.</summary>
-    public static readonly string[] WipedCollections = { "saveSnapshots", "saveKeys", "lockerGuns", "saveStaging" };
+    /// <summary>
+    /// The collections under users/{uid} that a wipe empties: the save's own, and the progress the server keeps (the
+    /// items and guns it granted, their tiers, the perk levels, unspent vouchers, a wallet a device reset set aside).
+    /// Backups outlive it, as the way back; so do the grant ledger and the claims (a wipe never pays a claim twice).
+    /// </summary>
+    public static readonly string[] WipedCollections = { "saveSnapshots", "saveKeys", "lockerGuns", "saveStaging", "inventory", "weaponTiers", "perks", "vouchers", "walletKept" };
+
+    /// <summary>The wallet's balances a wipe sets to 0; the wallet itself stays, so no later upload can seed it anew.</summary>
+    public static readonly string[] WipedBalances = { "money", "gold", "wood", "metal", "xp", "perkPoints" };
+
+    public const string WipeSource = "save_wipe";
 
     private static readonly Regex Kind = new("^[A-Za-z0-9_-]{1,40}$", RegexOptions.CultureInvariant);
 
@@ -75,6 +84,14 @@ public sealed class SaveServer
                 emptied++;
                 foreach (var (path, _) in docs) DeleteWithParts(tx, path);
             }
+            // what the wipe's dialog promises beside the save: the money and levels, and the hunter's log
+            if (economy.ReadWallet(tx, uid) is { } wallet)
+            {
+                foreach (var b in WipedBalances) wallet[b] = 0L;
+                EconomyServer.Stamp(wallet, WipeSource);
+                tx.Set(EconomyServer.WalletPath(uid), wallet);
+            }
+            if (tx.Get(HunterLogServer.StatePath(uid)) != null) tx.Delete(HunterLogServer.StatePath(uid));
             return new Dictionary<string, object?> { ["success"] = true, ["collectionsDeleted"] = (long)emptied, ["message"] = "ok" };
         });
     }

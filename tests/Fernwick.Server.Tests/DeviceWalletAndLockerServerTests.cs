@@ -180,18 +180,37 @@ public class DeviceWalletAndLockerServerTests : IDisposable
     // ---- wipe and backups ----
 
     [Fact]
-    public void A_wipe_empties_the_callers_save_collections_and_keeps_the_backups_and_the_wallet()
+    public void A_wipe_takes_the_save_the_money_levels_guns_and_hunters_log_and_keeps_the_backups_membership_and_claims()
     {
-        Wallet(10, 0);
+        Wallet(10, 4);
         Put(("g1", "{}"));
         Call("writeSaveKey", Map(("keys", new List<object?> { Map(("name", "Music"), ("type", "Float"), ("value", "1")) })));
         Call("captureBackup", Map(("kind", "deviceWipe"), ("payloadJson", "{}")));
+        var admin = server.Backend.AdminDocuments;
+        admin.Set(EconomyServer.InventoryPath(server.Uid, "weapon", "w1"), Map(("itemGuid", "w1")));
+        admin.Set(HunterLogServer.StatePath(server.Uid), Map(("streakDay", 5L)));
+        admin.Set(PurchaseServer.MembershipPath(server.Uid), Map(("level", "member")));
+        admin.Set(EconomyServer.ClaimPath(server.Uid, "ftue_starting_money:once"), Map(("at", 1L)));
         Assert.Equal("invalid_scope", Call("wipeMySave", Map(("scope", "everyone")))["reason"]);
+        Assert.Equal((10L, 4L, 50L), ServerWallet());
+
         var wipe = Call("wipeMySave", Map(("scope", "account")));
-        Assert.Equal((true, 2L), (wipe["success"], wipe["collectionsDeleted"]));
-        Assert.Empty(server.Backend.AdminDocuments.List(LockerGunServer.CollectionPath(server.Uid)));
-        Assert.Single(server.Backend.AdminDocuments.List(SaveServer.BackupsPath(server.Uid)));
-        Assert.Equal((10L, 0L, 50L), ServerWallet());
+
+        Assert.Equal((true, 3L), (wipe["success"], wipe["collectionsDeleted"]));
+        Assert.Empty(admin.List(LockerGunServer.CollectionPath(server.Uid)));
+        Assert.Empty(admin.List($"users/{server.Uid}/inventory"));
+        Assert.Null(admin.Get(HunterLogServer.StatePath(server.Uid)));
+        Assert.Equal((0L, 0L, 0L), ServerWallet());
+        Assert.Single(admin.List(SaveServer.BackupsPath(server.Uid)));
+        Assert.NotNull(admin.Get(PurchaseServer.MembershipPath(server.Uid)));
+        Assert.NotNull(admin.Get(EconomyServer.ClaimPath(server.Uid, "ftue_starting_money:once")));
+    }
+
+    [Fact]
+    public void A_wipe_of_an_account_without_a_wallet_makes_none()
+    {
+        Assert.Equal(true, Call("wipeMySave", Map(("scope", "account")))["success"]);
+        Assert.Null(server.Backend.AdminDocuments.Get(EconomyServer.WalletPath(server.Uid)));
     }
 
     [Theory]
