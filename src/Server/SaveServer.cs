@@ -154,6 +154,32 @@ public sealed class SaveServer
 
     public const string ProgressShrink = "progress_shrink";
 
+    /// <summary>The snapshot's stamp of an operator's edit: a device that has not applied one this new restores the save.</summary>
+    public const string AdminEditedAtField = "_adminLastEditedAt";
+
+    /// <summary>
+    /// The operator's edit of a player's stored save: each key set in the snapshot's keys by name (replaced, or
+    /// added), the snapshot stamped with the edit's time so that the player's device restores it. False when the
+    /// account has no snapshot or its payload does not read.
+    /// </summary>
+    public static bool EditSnapshotKeys(AdminTransaction tx, string uid, IReadOnlyList<(string Name, string Type, string Value)> edits)
+    {
+        var path = SnapshotPath(uid);
+        if (tx.Get(path) is not { } stored || ParseObject(StoredPayload(tx, path, stored)) is not { } snapshot) return false;
+        if (snapshot.GetValueOrDefault("keys") is not List<object?> keys) snapshot["keys"] = keys = new List<object?>();
+        foreach (var (name, type, value) in edits)
+        {
+            var entry = new Dictionary<string, object?> { ["name"] = name, ["type"] = type, ["value"] = value };
+            var at = keys.FindIndex(k => k is Dictionary<string, object?> d && d.GetValueOrDefault("name") as string == name);
+            if (at >= 0) keys[at] = entry;
+            else keys.Add(entry);
+        }
+        var doc = new Dictionary<string, object?> { [AdminEditedAtField] = FieldValue.ServerTimestamp };
+        StorePayload(tx, path, BackendValue.ToJson(snapshot), doc);
+        tx.Set(path, doc, merge: true);
+        return true;
+    }
+
     /// <summary>The choices a player makes on the device that let a smaller save replace the account's.</summary>
     public static readonly IReadOnlySet<string> ProgressChoices = new HashSet<string>(StringComparer.Ordinal)
     {
@@ -209,14 +235,14 @@ public sealed class SaveServer
         return carried;
     }
 
-    private static string? StoredPayload(AdminTransaction tx, string docPath, Dictionary<string, object?> stored)
+    internal static string? StoredPayload(AdminTransaction tx, string docPath, Dictionary<string, object?> stored)
     {
         var parts = EconomyServer.AsLong(stored.GetValueOrDefault("payloadParts")) ?? 0;
         return parts > 0 ? SaveTextParts.Read(tx, docPath + "/payloadParts", (int)Math.Min(parts, int.MaxValue)) : stored.GetValueOrDefault("payloadJson") as string;
     }
 
     /// <summary>Puts the payload inline when it fits one document, else into part documents the reader joins.</summary>
-    private static void StorePayload(AdminTransaction tx, string docPath, string payload, Dictionary<string, object?> doc)
+    internal static void StorePayload(AdminTransaction tx, string docPath, string payload, Dictionary<string, object?> doc)
     {
         if (SaveTextParts.Utf8Bytes(payload) <= InlinePayloadBytes)
         {
@@ -229,7 +255,7 @@ public sealed class SaveServer
         doc["payloadParts"] = (long)SaveTextParts.Write(tx, docPath + "/payloadParts", payload);
     }
 
-    private static Dictionary<string, object?>? ParseObject(string? json)
+    internal static Dictionary<string, object?>? ParseObject(string? json)
     {
         if (string.IsNullOrWhiteSpace(json)) return null;
         try { return BackendValue.FromJsonText(json) as Dictionary<string, object?>; }
