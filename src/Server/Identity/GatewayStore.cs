@@ -46,6 +46,8 @@ public sealed class GatewayStore
     private string? CreateSchema()
     {
         using var db = Open();
+        // tables of another shape are found before anything is written, so the file set aside is the file found
+        if (WrongShape(db) is { } wrong) return wrong;
         Exec(db, """
             PRAGMA journal_mode=WAL;
             CREATE TABLE IF NOT EXISTS players (id TEXT PRIMARY KEY, tenant TEXT NOT NULL, username TEXT NOT NULL, in_game_name TEXT, status TEXT NOT NULL,
@@ -59,9 +61,15 @@ public sealed class GatewayStore
             CREATE INDEX IF NOT EXISTS sessions_refresh ON sessions (refresh_hash);
             CREATE INDEX IF NOT EXISTS sessions_previous ON sessions (previous_hash);
             """);
+        return WrongShape(db);
+    }
+
+    private static string? WrongShape(SqliteConnection db)
+    {
         foreach (var (table, columns) in Expected)
         {
             var have = Rows(db, "SELECT name FROM pragma_table_info($t)", ("$t", table)).Select(r => (string)r["name"]!).ToHashSet(StringComparer.OrdinalIgnoreCase);
+            if (have.Count == 0) continue;
             if (columns.FirstOrDefault(c => !have.Contains(c)) is { } missing) return "its table " + table + " has no column " + missing;
         }
         return null;
