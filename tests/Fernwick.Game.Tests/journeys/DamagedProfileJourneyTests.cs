@@ -116,4 +116,48 @@ public sealed class DamagedProfileJourneyTests
             Assert.Equal(new[] { GunId }, LockerGuns());
         }
     }
+
+    /// <summary>A first session of the player: the money, the gun and the log on the server; answers the profile and the cloud save then.</summary>
+    private static (string Profile, string Uid, string Cloud) FirstSession()
+    {
+        using var game = GameJourney.Launch(PlayerWithAGunAndLogProgress);
+        game.KeepProfile = true;
+        game.Until(() => CloudSnapshot() is { } doc && Key(Payload(doc), "keys", "SessionsPlayed") == "6" && LockerGuns().Contains(GunId),
+            "the profile and its gun in the cloud", 60 * 60);
+        return (game.Profile, Uid, (string)CloudSnapshot()!["payloadJson"]!);
+    }
+
+    public static TheoryData<string> Damages() => new() { "garbage", "truncated", "null", "empty", "wrong schema", "wrong type" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void However_the_profile_file_is_damaged_the_game_starts_keeps_its_bytes_names_it_once_and_leaves_the_account_alone(string damage)
+    {
+        var (profile, uid, cloud) = FirstSession();
+        var prefs = Path.Combine(profile, PlayerPrefs.FileName);
+        var good = File.ReadAllBytes(prefs);
+        byte[] bytes = damage switch
+        {
+            "garbage" => [0x00, 0xFF, 0x7B, 0x22, 0xC3, 0x28, 0x0A],
+            "truncated" => good[..(good.Length / 3)],
+            "null" => "null"u8.ToArray(),
+            "empty" => [],
+            "wrong schema" => "[{\"Money\": 5}]"u8.ToArray(),
+            // one entry of a type the store never writes; the rest read
+            _ => System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(good).Replace("\"SessionsPlayed\": {", "\"SessionsPlayed\": \"six\", \"SessionsPlayedWas\": {", StringComparison.Ordinal)),
+        };
+        if (damage == "wrong type") Assert.NotEqual(good, bytes);
+        File.WriteAllBytes(prefs, bytes);
+
+        using var game = GameJourney.LaunchIn(profile);
+        game.Until(() => ProfileRecoveryController.Instance is { IsShowing: true }, "the recovery card", 60 * 60);
+        game.Seconds(25);
+
+        var aside = Assert.Single(Directory.GetFiles(profile, PlayerPrefs.FileName + ".unreadable-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Single(game.LogLines, l => l.StartsWith("[PlayerPrefs] ", StringComparison.Ordinal) && l.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+        Assert.Equal(uid, Uid);
+        Assert.Equal(cloud, (string)CloudSnapshot()!["payloadJson"]!);
+        Assert.Equal(new[] { GunId }, LockerGuns());
+    }
 }
