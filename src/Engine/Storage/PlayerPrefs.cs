@@ -81,22 +81,8 @@ public static class PlayerPrefs
 
     public static bool IsDirty { get { lock (Gate) return dirty; } }
 
-    /// <summary>
-    /// The name of the copy this folder's file was set aside as when it was loaded (the file's own name when it could
-    /// not be moved yet), or null when it read whole. The profile's keepers ask it before anything overwrites what
-    /// the player owns elsewhere with the near-empty profile that remains.
-    /// </summary>
-    public static string? SetAsideOnLoad
-    {
-        get
-        {
-            lock (Gate)
-            {
-                EnsureLoaded();
-                return S.setAsideOnLoad;
-            }
-        }
-    }
+    /// <summary>The copy this folder's file was set aside as at its load (its own name while it could not be moved), or null: read whole.</summary>
+    public static string? SetAsideOnLoad { get { lock (Gate) { EnsureLoaded(); return S.setAsideOnLoad; } } }
 
     /// <summary>Points the store at a folder and forgets what was loaded (tests and --profile use it).</summary>
     public static void UseFolder(string path)
@@ -110,7 +96,6 @@ public static class PlayerPrefs
             loaded = false;
             dirty = false;
             unreadablePending = false;
-            S.setAsideOnLoad = null;
             lastSaveFailure = null;
         }
     }
@@ -565,10 +550,9 @@ public static class PlayerPrefs
     {
         try
         {
-            var aside = SetAside(S, path);
-            S.setAsideOnLoad = Path.GetFileName(aside);
+            S.setAsideOnLoad = Path.GetFileName(SetAside(S, path));
             // the file's name alone: the folder holds the player's own name on most machines
-            Log.Error($"[PlayerPrefs] {what}; it was moved to {Path.GetFileName(aside)} and {outcome}");
+            Log.Error($"[PlayerPrefs] {what}; it was moved to {S.setAsideOnLoad} and {outcome}");
         }
         catch (Exception moveError)
         {
