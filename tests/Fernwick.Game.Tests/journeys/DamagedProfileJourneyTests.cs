@@ -151,6 +151,14 @@ public sealed class DamagedProfileJourneyTests
 
         using var game = GameJourney.LaunchIn(profile);
         game.Until(() => ProfileRecoveryController.Instance is { IsShowing: true }, "the recovery card", 60 * 60);
+        // a profile lost whole starts the tutorial, whose first message waits behind the card: a key meant for the
+        // card does not answer it (a profile that kept its readable entries, the farm among them, starts in the menu)
+        if (damage != "wrong type")
+        {
+            game.Until(() => Fernwick.Game.Hunt.Modes.FTUEMessageController.Active, "the tutorial's first message behind the card", 60 * 30);
+            game.Tap(KeyCode.Enter);
+            Assert.Equal(0, Fernwick.Game.Hunt.Modes.FTUEMessageController.Instance!.okCount);
+        }
         game.Seconds(25);
 
         var aside = Assert.Single(Directory.GetFiles(profile, PlayerPrefs.FileName + ".unreadable-*"));

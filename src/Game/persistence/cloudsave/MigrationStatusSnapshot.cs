@@ -47,7 +47,8 @@ public sealed record MigrationStatusSnapshot(
         if (awaitingChoice)
             text.Append("\nThe damaged save was set aside. Your cloud save and locker are kept as they were and nothing is uploaded until you choose.");
         text.Append(hasLocalBackup ? "\nDevice backup: " + (localBackupDate.Length == 0 ? "available" : localBackupDate) : "\nDevice backup: none on this phone");
-        text.Append(migrationCompleted ? "\nCloud save: on your account" : "\nCloud save: may be missing until you upload");
+        // the migration's mark was in the file that was set aside: the line above says where the cloud save stands
+        if (!awaitingChoice) text.Append(migrationCompleted ? "\nCloud save: on your account" : "\nCloud save: may be missing until you upload");
         if (!string.IsNullOrEmpty(lastError)) text.Append("\nLast upload note: ").Append(lastError);
         if (rollbackPending) text.Append("\nThe last cloud upload stopped early. Restore a backup or try uploading again.");
         return text.ToString();
