@@ -32,6 +32,7 @@ public static class PlayerPrefs
         public bool dirty;
         public string? folder;
         public bool unreadablePending;
+        public string? setAsideOnLoad;
         public string? lastSaveFailure;
         public Func<DateTime> UtcNow = () => DateTime.UtcNow;
         /// <summary>The newest copy of the values waiting for the writer; a later save replaces it.</summary>
@@ -79,6 +80,9 @@ public static class PlayerPrefs
     public static string FilePath => Path.Combine(folder ?? Application.persistentDataPath, FileName);
 
     public static bool IsDirty { get { lock (Gate) return dirty; } }
+
+    /// <summary>The copy this folder's file was set aside as at its load (its own name while it could not be moved), or null: read whole.</summary>
+    public static string? SetAsideOnLoad { get { lock (Gate) { EnsureLoaded(); return S.setAsideOnLoad; } } }
 
     /// <summary>Points the store at a folder and forgets what was loaded (tests and --profile use it).</summary>
     public static void UseFolder(string path)
@@ -424,6 +428,7 @@ public static class PlayerPrefs
         if (loaded) return;
         loaded = true;
         unreadablePending = false;
+        S.setAsideOnLoad = null;
         Values.Clear();
         var path = FilePath;
         if (!File.Exists(path)) return;
@@ -545,13 +550,14 @@ public static class PlayerPrefs
     {
         try
         {
-            var aside = SetAside(S, path);
+            S.setAsideOnLoad = Path.GetFileName(SetAside(S, path));
             // the file's name alone: the folder holds the player's own name on most machines
-            Log.Error($"[PlayerPrefs] {what}; it was moved to {Path.GetFileName(aside)} and {outcome}");
+            Log.Error($"[PlayerPrefs] {what}; it was moved to {S.setAsideOnLoad} and {outcome}");
         }
         catch (Exception moveError)
         {
             unreadablePending = true;
+            S.setAsideOnLoad = FileName;
             Log.Error($"[PlayerPrefs] {what}; it could not be moved aside ({Reason(moveError)}) and stays in place, " +
                 $"unchanged, until a save can move it; {outcome}");
         }

@@ -146,6 +146,7 @@ public static class StateSlots
         "Persistence.CloudSave.FirebaseRestoreService+Listeners",
         "Persistence.CloudSave.OfflineQueueFile+Loaded",
         "Persistence.CloudSave.ProfileDataActions+Hold",
+        "Persistence.CloudSave.ProfileDataActions+SetAsideNote",
         // persistence/korvane
         "Persistence.Korvane.KorvaneConnection",
         "Persistence.Korvane.KorvaneHttp+State",

@@ -62,17 +62,27 @@ public sealed class InHouseStore
     {
         if (Directory.Exists(path)) throw new InvalidDataException("it is a folder");
         DatabaseFiles.MakeOwnerOnly(path);
-        using var db = Open();
-        using (var check = db.CreateCommand())
+        // checked and brought up to date in one transaction before anything else touches the file (the log mode
+        // included), so a file that is not this server's is set aside exactly as it was found
+        using (var db = new SqliteConnection(connectionString))
         {
-            check.CommandText = "PRAGMA quick_check;";
-            if (check.ExecuteScalar() as string != "ok") throw new InvalidDataException("integrity check failed");
+            db.Open();
+            using (var check = db.CreateCommand())
+            {
+                check.CommandText = "PRAGMA quick_check;";
+                if (check.ExecuteScalar() as string != "ok") throw new InvalidDataException("integrity check failed");
+            }
+            using var tx = db.BeginTransaction();
+            // a database made by an earlier build gets the columns added since, before the indexes that may use them
+            AddMissingColumns(db);
+            using (var command = db.CreateCommand())
+            {
+                command.CommandText = Schema;
+                command.ExecuteNonQuery();
+            }
+            tx.Commit();
         }
-        // a database made by an earlier build gets the columns added since, before the indexes that may use them
-        AddMissingColumns(db);
-        using var command = db.CreateCommand();
-        command.CommandText = Schema;
-        command.ExecuteNonQuery();
+        using var wal = Open();
     }
 
     /// <summary>One column of a table as this server's schema declares it.</summary>

@@ -24,6 +24,9 @@ public sealed class IdentityProviderTests : IDisposable
     [InlineData("")]
     [InlineData("""{"signing": 5}""")]
     [InlineData("[1, 2]")]
+    // "null" reads as no object: before, the store started empty and wrote new secrets over it, a new account with them
+    [InlineData("null")]
+    [InlineData("\u0000\u00ff garbage")]
     public void ADamagedSecretStoreIsSetAsideWithOneLineNeverWrittenOver(string content)
     {
         var store = new ProtectedFileStore(Service, "identity_provider_keys.json");

@@ -17,6 +17,7 @@ public class InHouseDamagedFilesTests
         { "deep nesting", new string('[', 5000) + new string(']', 5000), false },
         { "a link key that is not base 64", $$"""{"ApiKey": "{{GoodKey}}", "LinkKey": "***not base 64***", "OperatorToken": "{{new string('t', 48)}}"}""", true },
         { "a JSON array", "[]", false },
+        { "null", "null", false },
     };
 
     private static List<string> Capture(out Action stop)
@@ -128,12 +129,15 @@ public class InHouseDamagedFilesTests
         var folder = InHouseFixture.NewFolder();
         Directory.CreateDirectory(folder);
         MakeDatabase(Path.Combine(folder, InHouseStore.FileName), sql);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var made = File.ReadAllBytes(Path.Combine(folder, InHouseStore.FileName));
         var lines = Capture(out var stop);
         try
         {
             using var fx = new InHouseFixture(new InHouseServerOptions { DataDirectory = folder, Clock = new InHouseFixture.TestClock() });
             fx.Player("after-" + why.Replace(' ', '-'));
-            Assert.Single(Directory.GetFiles(folder, InHouseStore.FileName + ".unreadable-*"));
+            // kept as it was found: nothing (not even the log mode) is written to a file that is not this server's
+            Assert.Equal(made, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder, InHouseStore.FileName + ".unreadable-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal))));
             lock (lines) Assert.Single(lines, l => l.Contains(InHouseStore.FileName + " cannot be read", StringComparison.Ordinal));
         }
         finally

@@ -75,6 +75,8 @@ public sealed class FTUEMessageController() : RootScreenLayer<FTUEMessageControl
             }
             if (Input.cursorLocked) Input.cursorLocked = false;
         }
+        // the recovery card asks first (a profile that could not be read): the box waits behind it, unanswered
+        if (BehindRecoveryCard) return;
         var r = EngineLoop.Renderer;
         foreach (var key in new[] { KeyCode.Enter, KeyCode.KeypadEnter, KeyCode.Space, KeyCode.E })
             if (Input.GetKeyDown(key))
@@ -90,8 +92,11 @@ public sealed class FTUEMessageController() : RootScreenLayer<FTUEMessageControl
         }
     }
 
+    private static bool BehindRecoveryCard => Persistence.CloudSave.ProfileRecoveryController.Instance is { IsShowing: true } card && Alive(card);
+
     protected override void Draw(IGraphics2D g)
     {
+        if (BehindRecoveryCard) return;
         var box = BoxRect(g.Width, g.Height);
         g.FillRoundedRect(box, 0.08f, new Color(0.08f, 0.1f, 0.08f, 0.94f));
         var lines = text.Split('\n');
