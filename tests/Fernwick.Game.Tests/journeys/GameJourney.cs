@@ -163,8 +163,8 @@ public sealed class GameJourney : IDisposable
     /// <summary>Rounds for the starter rifle and shotgun the hunts lend a player who owns no gun: a hunt spends the locker's.</summary>
     public static void StarterRounds()
     {
-        SaveManager.SetAmmoAmount(Fernwick.Game.Weapons.AmmoCaliber.Cal30_30, Fernwick.Game.Weapons.AmmoLevel.Basic, 40);
-        SaveManager.SetAmmoAmount(Fernwick.Game.Weapons.AmmoCaliber.Cal12ga, Fernwick.Game.Weapons.AmmoLevel.Basic, 40);
+        SaveManager.SetAmmoAmount(Fernwick.Game.Weapons.AmmoCaliber.Cal30_30, Fernwick.Game.Weapons.AmmoLevel.Basic, 60);
+        SaveManager.SetAmmoAmount(Fernwick.Game.Weapons.AmmoCaliber.Cal12ga, Fernwick.Game.Weapons.AmmoLevel.Basic, 60);
     }
 
     /// <summary>
