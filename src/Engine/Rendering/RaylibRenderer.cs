@@ -42,6 +42,9 @@ public sealed class RaylibRenderer : IRenderer, IRenderStats
     /// <summary>The graphics driver's name, as it reports itself ("" when unknown).</summary>
     public string RendererName { get; }
 
+    /// <summary>Whether the driver draws on the processor (llvmpipe and its kind).</summary>
+    public bool SoftwareGraphics => GlInfo.IsSoftware(RendererName);
+
     /// <summary>Whether edges are smoothed by multisampling (off on software graphics).</summary>
     public bool Multisampled { get; }
     public int Width => Raylib.GetScreenWidth();

@@ -45,6 +45,13 @@ public sealed class RoomLaunch : Behaviour
         if (ahead > 0.001) System.Threading.Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.1)));
     }
 
+    /// <summary>
+    /// A launch straight into a room's hunt skips the first launch, which hands a new hunter his first gun and its
+    /// rounds; a hunt spends the locker's rounds, so a fresh profile gets that kit here (one that owns a gun keeps
+    /// what it has).
+    /// </summary>
+    private static void KitOut() => Menu.Shell.FirstLaunch.StarterKit.Give();
+
     public static LandMetaData SharedLand() => new()
     {
         landGuid = SharedLandGuid, landName = "Shared hunt", ownerName = SaveManager.PlayerName, seed = SharedLandSeed, biomeId = 0,
@@ -58,6 +65,7 @@ public sealed class RoomLaunch : Behaviour
     {
         if (Menu.Shell.Play.PlayMenuController.Instance is not { } play) return;
         done = true;
+        KitOut();
         GameState.fromMenu = true;
         if (options.JoinCode.Length > 0) play.JoinPrivateRoom(options.JoinCode);
         else if (options.HostRoom || options.QuickJoin)
@@ -87,6 +95,7 @@ public sealed class RoomLaunch : Behaviour
             return;
         }
         done = true;
+        KitOut();
         GameState.fromMenu = true;
         GameState.gamePlayMode = GameplayMode.FreeHunt;
         GameState.currentLandMetaData = SharedLand();

@@ -126,6 +126,30 @@ public sealed class DogJourneyTests
     }
 
     [Fact]
+    public void The_dog_settles_behind_the_hunter_out_of_his_view_at_the_start_and_after_a_claim()
+    {
+        using var game = GameJourney.Launch(MemberWithDog);
+        game.StartFreeHunt();
+        game.Until(() => HuntingDogHunt.Instance is { ready: true }, "the dog's body set up beside the hunter");
+        var dog = HuntingDogHunt.Instance!;
+        var hunter = GameJourney.Hunter!;
+        // it starts ahead of him and comes to heel; parked, it stands behind the camera's plane
+        game.Until(() => dog.parked, "the dog at heel", 60 * 20);
+        AssertOutOfView(dog, hunter);
+        game.ShootToKill("deer", metres: 150);
+        game.Until(() => !dog.fetching && !dog.returning && !dog.carrying && dog.parked, "the dog back at heel after the kill", 60 * 120);
+        AssertOutOfView(dog, hunter);
+    }
+
+    private static void AssertOutOfView(HuntingDogHunt dog, Fernwick.Game.Hunt.Player.Controller.CharacterFpsController hunter)
+    {
+        var cam = hunter.gameplayCamera!.transform;
+        var to = dog.Body!.transform.position - cam.position;
+        var flatForward = Vector3.Normalize(cam.forward with { Y = 0 });
+        Assert.True(Vector3.Dot(to with { Y = 0 }, flatForward) < 0, $"the dog stands {to.Length():0.0} m off, in front of the camera");
+    }
+
+    [Fact]
     public void In_the_locker_a_free_player_is_offered_membership_and_a_member_brings_and_colours_the_dog()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);

@@ -26,8 +26,9 @@ internal static class MenuFixture
     }
 }
 
-internal sealed class FakeDevice(int ramMB, int shaderLevel = 45, bool gles2 = false) : IDeviceHardware
+internal sealed class FakeDevice(int ramMB, int shaderLevel = 45, bool gles2 = false, bool software = false) : IDeviceHardware
 {
+    public bool SoftwareGraphics => software;
     public int SystemMemoryMB => ramMB;
     public int GraphicsMemoryMB => 1024;
     public int GraphicsShaderLevel => shaderLevel;

@@ -141,6 +141,21 @@ public class SettingsAndQualityTests : ProfileTestBase
     [MemberData(nameof(Memory))]
     public void MemorySortsTheDeviceIntoATier(int ram, DeviceTier tier) => Assert.Equal(tier, DeviceQualityProfile.ClassifyDevice(ram));
 
+    [Theory]
+    // a software rasteriser draws the hunt at a third of the frame rate above Low, whatever the memory
+    [InlineData(32000, true, DeviceTier.Low)]
+    [InlineData(3000, true, DeviceTier.Low)]
+    [InlineData(32000, false, DeviceTier.High)]
+    public void A_software_rasteriser_starts_at_the_Low_tier_the_player_can_still_raise(int ram, bool software, DeviceTier tier)
+    {
+        Root.Use<IDeviceHardware>(new FakeDevice(ram, software: software));
+        DeviceQualityProfile.Initialize();
+        Assert.Equal((tier, tier), (DeviceQualityProfile.CurrentTier, DeviceQualityProfile.HardwareTier));
+        DeviceQualityProfile.PlayerTier = DeviceTier.High;
+        DeviceQualityProfile.Initialize();
+        Assert.Equal(DeviceTier.High, DeviceQualityProfile.CurrentTier);
+    }
+
     [Fact]
     public void TunedThresholdsMoveTheTierBoundary()
     {

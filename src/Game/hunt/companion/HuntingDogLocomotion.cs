@@ -190,6 +190,14 @@ public static class HuntingDogLocomotion
 
     public static Vector3 FollowOffset(Vector3 forward) => ForwardOffset(forward, FollowForwardMeters);
 
+    /// <summary>
+    /// How far behind the hunter a following dog's point lies: further than the follow stop radius, so a dog parked
+    /// at it (from whichever side it came) stands behind the hunter, never in the middle of his view.
+    /// </summary>
+    public const float FollowBehindMeters = 4f;
+
+    public static Vector3 HeelOffset(Vector3 forward) => -ForwardOffset(forward, FollowBehindMeters);
+
     public static Vector3 HorizontalOffset(Vector3 from, Vector3 to) => (to - from) with { Y = 0 };
 
     // ---- carrying ----

@@ -244,9 +244,23 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
         inlineUploads++;
         KorvaneClientAPI.LandCustomDataSave(Request(land, text), _ => uploadInProgress = false, error =>
         {
-            SentryLogger.Error(null, "Error: " + error);
+            if (!NotOnServer(land, error)) SentryLogger.Error(null, "Error: " + error);
             uploadInProgress = false;
         });
+    }
+
+    /// <summary>
+    /// A land the land server holds no record of (a private land hosted in a room was never published) answers "not
+    /// found": nobody can visit it there, so its items stay on the device and this hunt uploads no more. That is an
+    /// answer, not a fault, and is no error report.
+    /// </summary>
+    private bool NotOnServer(LandMetaData land, KorvaneError? error)
+    {
+        if (error is not { HttpCode: 404 }) return false;
+        responsibleForUploadingDataToAWS = false;
+        triggerUploadOnNextFrame = false;
+        SentryLogger.Warn("LAND", "land_custom_data_not_on_server", SentryLogger.D("land", land.landGuid));
+        return true;
     }
 
     /// <summary>Whether an upload text is sent inline: its size in KiB, rounded to one decimal, at most the limit.</summary>
@@ -274,7 +288,7 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
             PutPresigned(land, text, reused: false);
         }, error =>
         {
-            SentryLogger.Error(null, "UploadLandCustomDataToAWS Presigned Link Error: " + KorvaneError.GenerateErrorReport(error));
+            if (!NotOnServer(land, error)) SentryLogger.Error(null, "UploadLandCustomDataToAWS Presigned Link Error: " + KorvaneError.GenerateErrorReport(error));
             uploadInProgress = false;
         });
     }

@@ -127,7 +127,8 @@ public class DogBehaviourTests : HunterTestBase
     public void Following_parks_at_two_and_a_half_metres_and_sets_off_again_beyond_four()
     {
         var dog = ReadyDog();
-        dog.Body!.transform.position = new Vector3(0, 0, 2);
+        // the heel point lies behind the hunter: the dog 2 m from it, on the hunter's side
+        dog.Body!.transform.position = new Vector3(0, 0, 2) + HuntingDogLocomotion.HeelOffset(hunter.transform.forward);
         Frames(2);
         Assert.True(dog.parked);
         Assert.Equal(HuntingDogNetCodec.PoseIdle, dog.replicatedPose);

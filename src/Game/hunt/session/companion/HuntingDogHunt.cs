@@ -457,8 +457,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     public void PlaceFollowPoint()
     {
         if (followAnchor == null || player == null) return;
-        var p = player.position;
-        if (leading) p += FollowOffset(player.forward);
+        var p = player.position + (leading ? FollowOffset(player.forward) : HeelOffset(player.forward));
         followAnchor.position = SnapToGround(p);
     }
 

@@ -30,6 +30,7 @@ public static class DeviceQualityProfile
         public bool _classified;
         public int systemRamMB;
         public int gpuRamMB;
+        public bool softwareGraphics;
         public DeviceTier? overrideTier;
         public DelegateNoArg? onApplied;
         // the engine's own quality, taken before a tier first changed it, so that going back to High brings it back
@@ -94,9 +95,16 @@ public static class DeviceQualityProfile
         get
         {
             if (!S._classified) Classify();
-            return ClassifyDevice(S.systemRamMB);
+            return ClassifyDevice(S.systemRamMB, S.softwareGraphics);
         }
     }
+
+    /// <summary>
+    /// The tier for the machine: a software rasteriser holds its frame rate only at Low, however much memory the
+    /// machine has (a desktop with plenty of memory under a virtual display drew its hunts at 20 frames a second at
+    /// the tier its memory gave); otherwise the tier its memory gives.
+    /// </summary>
+    public static DeviceTier ClassifyDevice(int ramMB, bool softwareGraphics) => softwareGraphics ? DeviceTier.Low : ClassifyDevice(ramMB);
 
     public static DeviceTier ClassifyDevice(int ramMB)
     {
@@ -145,7 +153,8 @@ public static class DeviceQualityProfile
         var hw = Hardware;
         s.systemRamMB = hw.SystemMemoryMB;
         s.gpuRamMB = hw.GraphicsMemoryMB;
-        s._currentTier = s.overrideTier ?? PlayerTier ?? ClassifyDevice(s.systemRamMB);
+        s.softwareGraphics = hw.SoftwareGraphics;
+        s._currentTier = s.overrideTier ?? PlayerTier ?? ClassifyDevice(s.systemRamMB, s.softwareGraphics);
         s._classified = true;
     }
 
@@ -157,7 +166,7 @@ public static class DeviceQualityProfile
         if (s.overrideTier is { } forced)
             SentryLogger.Info("DeviceQuality", "Override: " + forced + " (real: " + ClassifyDevice(s.systemRamMB) + ", RAM: " + s.systemRamMB + "MB)");
         else
-            SentryLogger.Info("DeviceQuality", "Tier: " + s._currentTier + " | RAM: " + s.systemRamMB + "MB | GPU: " + s.gpuRamMB + "MB");
+            SentryLogger.Info("DeviceQuality", "Tier: " + s._currentTier + " | RAM: " + s.systemRamMB + "MB | GPU: " + s.gpuRamMB + "MB" + (s.softwareGraphics ? " | software graphics" : ""));
         ApplyQuality(s._currentTier);
         s.onApplied?.Invoke();
     }

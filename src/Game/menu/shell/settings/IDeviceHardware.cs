@@ -14,4 +14,7 @@ public interface IDeviceHardware
 
     /// <summary>Whether the graphics interface is the old embedded OpenGL ES 2 one.</summary>
     bool IsOpenGLES2 { get; }
+
+    /// <summary>Whether the graphics driver draws on the processor (a software rasteriser): it holds frame rate only at the lowest tier.</summary>
+    bool SoftwareGraphics => false;
 }

@@ -1,3 +1,5 @@
+using Fernwick.Engine;
+
 namespace Fernwick.Game.Menu.Shell.Settings;
 
 /// <summary>The machine the game runs on: its memory as the runtime sees it and a desktop OpenGL 3.3 GPU.</summary>
@@ -17,4 +19,6 @@ public sealed class LocalDeviceHardware : IDeviceHardware
     public int GraphicsMemoryMB => 0;
     public int GraphicsShaderLevel => 45;
     public bool IsOpenGLES2 => false;
+
+    public bool SoftwareGraphics => EngineLoop.Renderer is RaylibRenderer { SoftwareGraphics: true };
 }
