@@ -168,11 +168,11 @@ public class WidgetTests : ProfileTestBase
     {
         Fernwick.Engine.UIElements.VisualElement clip = null!, track = null!;
         Fernwick.Engine.UIElements.Label a = null!, b = null!;
+        Fernwick.Engine.UIElements.VisualElement neighbour = null!;
         var doc = new GameObject("Marquee").AddComponent<Fernwick.Engine.UIElements.UIDocument>();
         doc.visualTreeAsset = new Fernwick.Engine.UIElements.VisualTreeAsset(root =>
         {
             clip = new Fernwick.Engine.UIElements.VisualElement("slot");
-            clip.style.width = 200;
             clip.style.height = 30;
             clip.style.overflow = Fernwick.Engine.UIElements.Overflow.Hidden;
             track = new Fernwick.Engine.UIElements.VisualElement("track");
@@ -183,7 +183,16 @@ public class WidgetTests : ProfileTestBase
             track.Add(a);
             track.Add(b);
             clip.Add(track);
-            root.Add(clip);
+            // the slot shares a row with a fixed-width neighbour, as the career screen's bonus line does
+            var row = new Fernwick.Engine.UIElements.VisualElement("row");
+            row.style.flexDirection = Fernwick.Engine.UIElements.FlexDirection.Row;
+            row.style.width = 290;
+            clip.style.flexGrow = 1;
+            neighbour = new Fernwick.Engine.UIElements.VisualElement("reward");
+            neighbour.style.width = 90;
+            row.Add(clip);
+            row.Add(neighbour);
+            root.Add(row);
         });
         Step(2);
         using var m = OverflowTextMarquee.For(a)!;
@@ -197,6 +206,8 @@ public class WidgetTests : ProfileTestBase
         Step(2);
         m.Tick(0.05f);
         Assert.True(m.scrolling, "the long text overflows its slot on one line: " + a.layout + " in " + clip.layout);
+        // the long line takes no room from the slot's neighbour
+        Assert.Equal((200f, 90f), (clip.layout.width, neighbour.layout.width));
         Assert.Equal(a.text, b.text);
         Assert.EndsWith(OverflowTextMarquee.Separator, a.text);
         Step(2);

@@ -25,10 +25,14 @@ public sealed class OverflowTextMarquee : IDisposable
         this.track = track;
         this.primary = primary;
         this.duplicate = duplicate;
-        // the track is far wider than any text, so its labels lie on one line at their own width: held to the clip's
-        // width a long text would wrap into lines the clip cuts off instead of overflowing and scrolling
+        // the track is far wider than any text, so its labels lie on one line at their own width (held to the clip's
+        // width a long text would wrap into lines the clip cuts off instead of overflowing and scrolling); it stands
+        // out of the clip's flow, so that width never reaches the clip's neighbours
+        track.style.position = Position.Absolute;
+        track.style.left = 0;
+        track.style.top = 0;
+        track.style.bottom = 0;
         track.style.width = TrackWidth;
-        track.style.flexShrink = 0;
     }
 
     /// <summary>The width of the track the labels lie in, wider than any one-line text.</summary>
