@@ -29,6 +29,9 @@ public static class DeveloperWindowsWiring
         DevCheatActions.AddFeatureAction(services, "retest_scope_tutorial", Menu.Locker.Screens.FirstGunScopeTutorialDev.RetestLockerScopeTutorial);
         DevCheatActions.AddFeatureAction(services, "legacy_xp_smoke_test", () => MessageController.AddOkMessage(DevCheatActions.Caption, LegacyXpMigrationDevHelper.RunFullSmokeTest()));
         DevCheatActions.AddFeatureAction(services, "device_info", () => MessageController.AddOkMessage("Dev Info", DevStatusReports.FormatDeviceInfo()));
+        // the gun show's report tools: the hall of fame walked in the menu and exported, one sort's ratings collected
+        DevCheatActions.AddFeatureAction(services, "gun_show_hall_of_fame_export", () => Menu.Shell.GunShow.GunShowHallOfFameExportRunner.StartExport(Menu.Shell.GunShow.GunShowReports.DefaultReportFolderName));
+        DevCheatActions.AddFeatureAction(services, "gun_show_rating_refresh", () => Menu.Shell.GunShow.GunShowRatingRefreshRunner.StartRefresh((int)Persistence.Korvane.GunShowSortType.TopRated, "top-rated.json"));
         DevCheatActions.AddFeatureAction(services, "economy_report", () => MessageController.AddOkMessage(DevCheatActions.Caption, DevStatusReports.FormatEconomy()));
         DevCheatActions.AddFeatureAction(services, "backend_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, DevStatusReports.FormatFw2Backend()));
         foreach (var (name, report) in new (string, Func<string>)[]

@@ -25,7 +25,7 @@ namespace Fernwick.Game.Tests.Journeys;
 /// </summary>
 public sealed class DeveloperToolsJourneyTests
 {
-    private const string Master = "51738264", AmmoCode = "1357", ImpersonationCode = "2460", MigrationCode = "3579", MoneyCode = "4680";
+    private const string Master = "51738264", AmmoCode = "1357", ImpersonationCode = "2460", MigrationCode = "3579", MoneyCode = "4680", RatingsCode = "5791";
     private const string TargetGuid = "7c1e2a90-4b6d-4e21-9f3a-0d5b8c7e6a14";
 
     private const string Tuning = """{"fw_security_config": {"devPinsEnabledInProduction": true}}""";
@@ -34,7 +34,7 @@ public sealed class DeveloperToolsJourneyTests
     {
         File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"), Tuning);
         File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"masterCode\":\"" + Master + "\",\"overlayKey\":\"F7\",\"actionCodes\":{\""
-            + AmmoCode + "\":\"infinite_ammo\",\"" + MoneyCode + "\":\"grant_money\",\"" + ImpersonationCode + "\":\"impersonation_tool\",\"" + MigrationCode + "\":\"migration_sim\"}}");
+            + AmmoCode + "\":\"infinite_ammo\",\"" + MoneyCode + "\":\"grant_money\",\"" + RatingsCode + "\":\"gun_show_rating_refresh\",\"" + ImpersonationCode + "\":\"impersonation_tool\",\"" + MigrationCode + "\":\"migration_sim\"}}");
     }
 
     /// <summary>A browser that fills the in-house server's sign-in form as the operator would and opens the link it returns to.</summary>
@@ -342,6 +342,14 @@ public sealed class DeveloperToolsJourneyTests
             TypeCode(game, Master);
             Assert.StartsWith("Dev pins ENABLED", Dialog(game));
             Press(game, "−");
+            // the gun show's rating report, run from its code, pages the in-house gun show and writes its file
+            var ratings = Path.Combine(GunShowReports.Folder(GunShowReports.DefaultReportFolderName), "top-rated.json");
+            File.Delete(ratings);
+            TypeCode(game, RatingsCode);
+            game.Until(() => GunShowRatingRefreshRunner.Instance is { _isRunning: false }, "the rating report's end", 60 * 30);
+            Assert.True(File.Exists(ratings), game.LogTail(40));
+            Assert.Contains("\"sortTypeName\": \"TopRated\"", File.ReadAllText(ratings));
+            File.Delete(ratings);
             TypeCode(game, ImpersonationCode);
             game.Until(() => ImpersonationDevPanel.Instance is { visible: true }, "the impersonation window");
 

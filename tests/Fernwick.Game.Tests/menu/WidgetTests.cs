@@ -166,26 +166,61 @@ public class WidgetTests : ProfileTestBase
     [Fact]
     public void AnOverflowingTextScrollsAsATickerAndAFittingOneStaysStill()
     {
-        var clip = Make<RectTransform>("Slot");
-        clip.SetTopLeft(0, 0, 200, 30);
-        var track = Make<RectTransform>("Track", clip.gameObject);
-        var a = Make<Text>("A", track.gameObject);
-        var b = Make<Text>("B", track.gameObject);
-        using var m = new OverflowTextMarquee(clip, track, a, b) { measure = (_, t) => t.Length * 10 };
-        m.SetText("Short text");
+        Fernwick.Engine.UIElements.VisualElement clip = null!, track = null!;
+        Fernwick.Engine.UIElements.Label a = null!, b = null!;
+        Fernwick.Engine.UIElements.VisualElement neighbour = null!;
+        var doc = new GameObject("Marquee").AddComponent<Fernwick.Engine.UIElements.UIDocument>();
+        doc.visualTreeAsset = new Fernwick.Engine.UIElements.VisualTreeAsset(root =>
+        {
+            clip = new Fernwick.Engine.UIElements.VisualElement("slot");
+            clip.style.height = 30;
+            clip.style.overflow = Fernwick.Engine.UIElements.Overflow.Hidden;
+            track = new Fernwick.Engine.UIElements.VisualElement("track");
+            track.style.flexDirection = Fernwick.Engine.UIElements.FlexDirection.Row;
+            a = new Fernwick.Engine.UIElements.Label("");
+            b = new Fernwick.Engine.UIElements.Label("");
+            foreach (var l in new[] { a, b }) l.style.flexShrink = 0;
+            track.Add(a);
+            track.Add(b);
+            clip.Add(track);
+            // the slot shares a row with a fixed-width neighbour, as the career screen's bonus line does
+            var row = new Fernwick.Engine.UIElements.VisualElement("row");
+            row.style.flexDirection = Fernwick.Engine.UIElements.FlexDirection.Row;
+            row.style.width = 290;
+            clip.style.flexGrow = 1;
+            neighbour = new Fernwick.Engine.UIElements.VisualElement("reward");
+            neighbour.style.width = 90;
+            row.Add(clip);
+            row.Add(neighbour);
+            root.Add(row);
+        });
+        Step(2);
+        using var m = OverflowTextMarquee.For(a)!;
+        m.SetText("Short");
+        Step(2);
+        m.Tick(0.05f);
         Assert.False(m.scrolling);
-        Assert.Equal("Short text", a.text);
-        m.SetText("A long line that will never fit here!");
-        Assert.True(m.scrolling);
-        Assert.Equal(420, m.cycleWidth);
-        for (var i = 0; i < 20; i++) m.Tick(50);
-        Assert.Equal((-40f, 380f), (m.posA, m.posB));
-        m.Tick(200); // a stalled ticker moves at most 2 pixels
-        Assert.Equal(-42f, m.posA, 3);
-        for (var i = 0; i < 200; i++) m.Tick(50);
-        Assert.Equal(420, MathF.Abs(m.posB - m.posA), 3);
+        Assert.Equal(("Short", ""), (a.text, b.text));
+
+        m.SetText("A long line that will never fit in a slot this narrow!");
+        Step(2);
+        m.Tick(0.05f);
+        Assert.True(m.scrolling, "the long text overflows its slot on one line: " + a.layout + " in " + clip.layout);
+        // the long line takes no room from the slot's neighbour
+        Assert.Equal((200f, 90f), (clip.layout.width, neighbour.layout.width));
+        Assert.Equal(a.text, b.text);
+        Assert.EndsWith(OverflowTextMarquee.Separator, a.text);
+        Step(2);
+        for (var i = 0; i < 10; i++) m.Tick(0.05f);
+        Assert.Equal(-20f, track.style.marginLeft.value.value, 3);
+        m.Tick(1f); // a stalled frame moves at most two pixels
+        Assert.Equal(-22f, track.style.marginLeft.value.value, 3);
+        // the ticker wraps round after one text and separator, seamlessly
+        for (var i = 0; i < 2000; i++) m.Tick(0.05f);
+        Assert.InRange(-track.style.marginLeft.value.value, 0, a.layout.width);
+
         m.SetText(null);
         Assert.Equal(("", ""), (a.text, b.text));
-        Assert.False(m.TickerRunning);
+        Assert.False(m.scrolling);
     }
 }

@@ -270,13 +270,13 @@ internal sealed class CareerScreenDetails
         if (hud.mainReward != null) hud.mainReward.text = Tools.FormatMoney(level.GetMainTaskReward());
         var animal = TargetAnimal(level);
         var contract = ActiveContract(level);
-        DocumentTextMarquee.SetText(hud.mainTaskMarquee, hud.mainTask, level.mainTask is { } task ? Tools.FormatCareerTask(task, View?.animalResources) : "");
+        OverflowTextMarquee.SetText(hud.mainTaskMarquee, hud.mainTask, level.mainTask is { } task ? Tools.FormatCareerTask(task, View?.animalResources) : "");
         if (level.hasBonusLevel)
         {
             CareerScreenHud.SetDisplay(hud.bonusRewardRow, !level.bonusTaskCompleted);
             if (!level.bonusTaskCompleted && level.bonusTask is { } bonus)
             {
-                DocumentTextMarquee.SetText(hud.bonusTaskMarquee, hud.bonusTask, CareerScreenHud.InlineJoin(Tools.FormatCareerBonusTask(bonus),
+                OverflowTextMarquee.SetText(hud.bonusTaskMarquee, hud.bonusTask, CareerScreenHud.InlineJoin(Tools.FormatCareerBonusTask(bonus),
                     CareerWeaponRecommendationPresenter.BuildBonusWeaponCopy(bonus, animal, contract, level.animalVariantId)));
                 if (hud.bonusReward != null) hud.bonusReward.text = bonus.reward.ToString(CultureInfo.InvariantCulture);
                 BonusIcon(bonus.rewardType);
@@ -298,13 +298,13 @@ internal sealed class CareerScreenDetails
         Biome(season.bonusLevelId);
         var task = HuntContractGenerator.ToCareerTask(contract, animals);
         var bonus = HuntContractGenerator.ToCareerBonusTask(contract);
-        DocumentTextMarquee.SetText(hud.mainTaskMarquee, hud.mainTask, "STAND-N-SHOOT · " + (task != null ? Tools.FormatCareerTask(task, View.animalResources) : ""));
+        OverflowTextMarquee.SetText(hud.mainTaskMarquee, hud.mainTask, "STAND-N-SHOOT · " + (task != null ? Tools.FormatCareerTask(task, View.animalResources) : ""));
         if (hud.mainReward != null) hud.mainReward.text = Tools.FormatMoney(contract.rewards.money);
         var target = string.IsNullOrEmpty(contract.targetSpeciesGuid) ? null : View.animalResources?.GetAnimalInfo(contract.targetSpeciesGuid);
         CareerScreenHud.SetDisplay(hud.bonusRewardRow, bonus != null);
         if (bonus != null)
         {
-            DocumentTextMarquee.SetText(hud.bonusTaskMarquee, hud.bonusTask, CareerScreenHud.InlineJoin(Tools.FormatCareerBonusTask(bonus),
+            OverflowTextMarquee.SetText(hud.bonusTaskMarquee, hud.bonusTask, CareerScreenHud.InlineJoin(Tools.FormatCareerBonusTask(bonus),
                 CareerWeaponRecommendationPresenter.BuildBonusWeaponCopy(bonus, target, contract, contract.animalVariantId)));
             if (hud.bonusReward != null) hud.bonusReward.text = bonus.reward.ToString(CultureInfo.InvariantCulture);
             BonusIcon(bonus.rewardType);
@@ -318,17 +318,17 @@ internal sealed class CareerScreenDetails
         var notClaimed = season is not { platinumBonusCompleted: true };
         Badge("BONUS", true);
         if (season?.levels is { Count: > 0 } levels && levels[^1] is { } last) Biome(last.biomeIndex);
-        DocumentTextMarquee.SetText(hud.mainTaskMarquee, hud.mainTask, CareerPlatinumBonus.FormatBarTask());
+        OverflowTextMarquee.SetText(hud.mainTaskMarquee, hud.mainTask, CareerPlatinumBonus.FormatBarTask());
         if (hud.mainReward != null) hud.mainReward.text = Tools.FormatMoney(CareerScreenHud.PlatinumMoney(CareerPlatinumBonus.Live));
         CareerScreenHud.SetDisplay(hud.bonusRewardRow, true);
-        DocumentTextMarquee.SetText(hud.bonusTaskMarquee, hud.bonusTask, "GOLD");
+        OverflowTextMarquee.SetText(hud.bonusTaskMarquee, hud.bonusTask, "GOLD");
         if (hud.bonusReward != null) hud.bonusReward.text = CareerScreenHud.PlatinumGold(CareerPlatinumBonus.Live).ToString(CultureInfo.InvariantCulture);
         BonusIcon(Currency.Gold);
         SetPicture(hud.recommendedGun, null, CareerScreenHud.HasGun);
         var equipped = CareerPlatinumBonus.EquippedLoadoutHasPlatinum();
         CareerScreenHud.SetDisplay(hud.loadoutRow, true);
         hud.loadoutRow?.EnableInClassList(CareerScreenHud.Warn, !equipped);
-        DocumentTextMarquee.SetText(hud.loadoutTextMarquee, hud.loadoutText, CareerPlatinumBonus.LoadoutCopy(equipped));
+        OverflowTextMarquee.SetText(hud.loadoutTextMarquee, hud.loadoutText, CareerPlatinumBonus.LoadoutCopy(equipped));
         CareerScreenHud.SetDisplay(hud.gearUp, true);
         if (notClaimed && equipped) Banner(false, "");
         else Banner(true, notClaimed ? CareerScreenHud.PlatinumLockedMessage : CareerScreenHud.PlatinumClaimedMessage);
@@ -347,7 +347,7 @@ internal sealed class CareerScreenDetails
         var gun = recommendation.IsEmpty || WeaponTools.GetWeaponInfo(recommendation.weaponInfoName) is not { } info ? null : Picture("weapon:" + info.name);
         SetPicture(hud.recommendedGun, gun, CareerScreenHud.HasGun);
         var text = !string.IsNullOrEmpty(warning) ? warning : line;
-        DocumentTextMarquee.SetText(hud.loadoutTextMarquee, hud.loadoutText, text);
+        OverflowTextMarquee.SetText(hud.loadoutTextMarquee, hud.loadoutText, text);
         CareerScreenHud.SetDisplay(hud.loadoutRow, !string.IsNullOrEmpty(text));
         hud.loadoutRow?.EnableInClassList(CareerScreenHud.Warn, warn);
         CareerScreenHud.SetDisplay(hud.gearUp, level != null && !recommendation.IsEmpty && View != null);

@@ -45,7 +45,7 @@ public sealed class CareerScreenHud : RootBehaviour<CareerScreenHud>
     public Button? backButton, prevSeason, nextSeason, bossButton, platButton, gearUp, scoutBand, trophyBand, legendBand, skipMission, rerollMission, skipAds, startButton;
     public Label? seasonTitle, seasonProgress, bossLabel, platLabel, selectedLevel, mainTask, mainReward, bonusTask, bonusReward, loadoutText, lockBanner, startLabel;
     /// <summary>The three long labels scroll sideways when they overflow their clip.</summary>
-    public DocumentTextMarquee? mainTaskMarquee, bonusTaskMarquee, loadoutTextMarquee;
+    public OverflowTextMarquee? mainTaskMarquee, bonusTaskMarquee, loadoutTextMarquee;
     public readonly List<VisualElement> levelNodes = new();
     public readonly List<GameObject> legacyChrome = new();
 
@@ -205,9 +205,9 @@ public sealed class CareerScreenHud : RootBehaviour<CareerScreenHud>
         skipAds = root.Q<Button>("skip-ads");
         startButton = root.Q<Button>("start-button");
         startLabel = root.Q<Label>("start-label");
-        mainTaskMarquee = DocumentTextMarquee.For(mainTask);
-        bonusTaskMarquee = DocumentTextMarquee.For(bonusTask);
-        loadoutTextMarquee = DocumentTextMarquee.For(loadoutText);
+        mainTaskMarquee = OverflowTextMarquee.For(mainTask);
+        bonusTaskMarquee = OverflowTextMarquee.For(bonusTask);
+        loadoutTextMarquee = OverflowTextMarquee.For(loadoutText);
         if (careerRoot == null || levelsMap == null || startButton == null) return false;
         boundDocumentRoot = root;
         bound = true;
