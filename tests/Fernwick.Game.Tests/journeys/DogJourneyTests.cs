@@ -137,7 +137,7 @@ public sealed class DogJourneyTests
         game.Until(() => dog.parked, "the dog at heel", 60 * 20);
         AssertOutOfView(dog, hunter);
         game.ShootToKill("deer", metres: 150);
-        game.Until(() => !dog.fetching && !dog.returning && !dog.carrying && dog.parked, "the dog back at heel after the kill", 60 * 120);
+        game.Until(() => !dog.fetching && !dog.returning && !dog.Retrieval.Carrying && dog.parked, "the dog back at heel after the kill", 60 * 120);
         AssertOutOfView(dog, hunter);
     }
 
