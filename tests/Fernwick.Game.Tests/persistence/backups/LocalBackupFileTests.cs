@@ -60,7 +60,8 @@ public sealed class LocalBackupFileTests : ProfileTestBase
         if (form == "minimal") Cap(Encoding.UTF8.GetByteCount(JsonUtility.ToJson(BackupService.BuildPayload(false))) - 1);
         Assert.NotNull(BackupService.CapturePreMigrationBackup(out var error));
         Assert.Null(error);
-        var files = Directory.GetFiles(BackupService.Folder).Select(File.ReadAllText).ToList();
+        // the backup's own files only: the profile's own file shares the folder, and its writer may hold it open
+        var files = Directory.GetFiles(BackupService.Folder, "fw_v2_premigration_backup*.json").Select(File.ReadAllText).ToList();
         Assert.Equal(form == "chunked", files.Any(f => f.Contains("chunked_prefs", StringComparison.Ordinal)));
         Assert.DoesNotContain(files, f => f.Contains("credential-", StringComparison.Ordinal));
         Assert.Contains(files, f => f.Contains("not-a-credential", StringComparison.Ordinal));
