@@ -198,6 +198,22 @@ def update(path, runs):
     return 0
 
 
+def widened(band, seen, unit):
+    """
+    The band, or wider when the base's own runs of this moment spread further: SPREAD_FACTOR times their range. Two
+    runs of one build differ by noise alone, so a figure the machine sways that much now is judged with that much room
+    (a figure of some tens of microseconds read 0.024 and 0.07 ms in two runs of main).
+    """
+    if len(seen) < 2:
+        return band
+    spread = max(seen) - min(seen)
+    if unit in ABSOLUTE_UNITS or not band.endswith("%"):
+        return band if float(band) >= SPREAD_FACTOR * spread else fmt(SPREAD_FACTOR * spread)
+    m = statistics.median(seen)
+    now = 100 * SPREAD_FACTOR * spread / abs(m) if m else 0
+    return band if float(band[:-1]) >= now else f"{now:.0f}%"
+
+
 def git_head():
     try:
         return subprocess.run(["git", "rev-parse", "--short", "HEAD"], capture_output=True, text=True, check=True).stdout.strip()
@@ -223,12 +239,13 @@ def main(argv):
         return end(show(medians(read_runs(rest)), baseline))
     if command == "against":
         split = rest.index("--")
-        mine, theirs = medians(read_runs(rest[:split])), medians(read_runs(rest[split + 1:]))
+        their_runs = read_runs(rest[split + 1:])
+        mine, theirs = medians(read_runs(rest[:split])), medians(their_runs)
         judge = {}
         for key, (_, unit, _, _, judged, least) in FIGURES.items():
             if judged and key in theirs:
                 band = baseline[key][1] if key in baseline else (fmt(least) if unit in ABSOLUTE_UNITS else f"{100 * least:.0f}%")
-                judge[key] = (theirs[key], band)
+                judge[key] = (theirs[key], widened(band, [r[key] for r in their_runs if key in r], unit))
         return end(show(mine, judge))
     print(__doc__)
     return 64

@@ -17,7 +17,7 @@ namespace Fernwick.Game.Tests.Journeys;
 [Collection(WholeGamesAlone.Name)]
 public sealed class TwoHuntersInTheCityJourneyTests
 {
-    // the room keeps to the wall clock, so waits are in frames of real time
+    // a journey's frames wait for the relay's answers (see RoomServiceClient), so these are bounds, not waits on the wall clock
     private const int BootFrames = 60 * 150;
 
     private static bool InTheMenu(GameJourney game) => game.World.Run(() =>
