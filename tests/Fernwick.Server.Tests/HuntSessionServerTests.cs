@@ -33,8 +33,9 @@ public class HuntSessionServerTests
         var (fx, clock) = Open();
         using (fx)
         {
+            var opened = clock.Now;
             Hunt(fx, clock, "s1", 3, 1);
-            clock.Now = clock.Now.AddSeconds(600);
+            clock.Now = opened.AddSeconds(600);
             var answer = fx.Call("grantHuntSessionRewards", Grant("a1", "s1", kills, headshots, seconds));
             Assert.True(Reason(answer) == reason, why + ": " + Reason(answer));
         }
@@ -112,9 +113,11 @@ public class HuntSessionServerTests
     [InlineData("gdawlqweqe:1,hldqksaigd:10", 20 + 61 + 10 + 1, 20 + 61 + 10)]
     [InlineData("gdawlqweqe:1,hldqksaigd:10", int.MaxValue, 20 + 61 + 10)]
     [InlineData("gdawlqweqe:1,hldqksaigd:10", -50, 0)]
-    // the same claim on two raccoons (health 28: worth 3, at most 12) is held to what they earn
-    [InlineData("jpqosjvusk:1,jpqosjvusk:1", 91, 12 + 12 + 10)]
-    [InlineData("jpqosjvusk:1,jpqosjvusk:1", null, 3 + 3 + 10)]
+    // the same claim on two ducks (health 24: worth 2, at most 8) is held to what they earn
+    [InlineData("gpdiqksife:1,gpdiqksife:1", 91, 8 + 8 + 10)]
+    [InlineData("gpdiqksife:1,gpdiqksife:1", null, 2 + 2 + 10)]
+    // raccoons no land places are worth what a kill without its species is, however small their health
+    [InlineData("jpqosjvusk:1,jpqosjvusk:1", null, 5 + 5 + 10)]
     // a kill booked without its species (an older game) is a species without a health
     [InlineData(":1,:1", null, 5 + 5 + 10)]
     public void A_hunts_experience_is_paid_up_to_what_its_booked_kills_can_earn(string kills, int? claimedXp, long paid)
