@@ -255,22 +255,33 @@ public sealed class HuntSessionServer
             levels[level.ToString(CultureInfo.InvariantCulture)] = Long(levels, level.ToString(CultureInfo.InvariantCulture)) + 1;
             // what the kill may earn, by its species and level as the server holds them: the hunt's experience is paid against it
             var (bookedXp, bookedCeiling) = BookedKillXp(session, kills);
+            // a day's headshots are no more than a share of its kills, past a burst: the rest are booked as body shots
+            var shot = headshot && Long(day, "headshots") + 1 <= rules.KillBookingBurst + rules.HeadshotShare * (dayKills + 1);
+            // and its kills earn together no more than the hunt's bonuses give on average, past a burst at the most
+            var xpLevelled = rules.KillXp(species) * rules.KillLevelMultiplier(level);
+            var xpCeiling = DayHeld(rules.KillXpCeiling(species, level), xpLevelled, Long(day, "xpBase"), Long(day, "xpCeiling"), rules.KillXpAverageBonus, rules.MaxKillXpBonus);
             var update = new Dictionary<string, object?>
             {
                 ["kills"] = kills + 1,
                 ["killXp"] = bookedXp + rules.KillXp(species),
-                ["killXpCeiling"] = bookedCeiling + rules.KillXpCeiling(species, level),
+                ["killXpCeiling"] = bookedCeiling + xpCeiling,
             };
-            if (headshot) update["headshots"] = Long(session, "headshots") + 1;
+            if (shot) update["headshots"] = Long(session, "headshots") + 1;
             tx.Set(path, update, merge: true);
             var known = killId.Length > 0 && rules.SpeciesSellPrices.ContainsKey(species);
             var priced = known && !rules.UnsoldKillModes.Contains(mode);
+            var basePrice = priced ? rules.SpeciesSellPrices[species] : 0;
+            var levelledPrice = priced ? rules.LevelledPrice(basePrice, level) : 0;
+            var premium = rules.KillPriceAveragePremium * (Store.MembershipEntitlement.IsActive(tx.Get(PurchaseServer.MembershipPath(uid)), rules.Clock.GetUtcNow()) ? rules.MemberKillPremium : 1);
+            var price = priced ? DayHeld(rules.PriceKill(basePrice, level, quote), levelledPrice, Long(day, "priceBase"), Long(day, "priceSum"), premium, rules.KillSaleMaxMultiplier) : 0;
             var bySpecies = day.GetValueOrDefault("species") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
             if (known) bySpecies[species] = Long(bySpecies, species) + 1;
             tx.Set(dayPath, new Dictionary<string, object?>
             {
-                ["kills"] = dayKills + 1, ["headshots"] = Long(day, "headshots") + (headshot ? 1 : 0), ["species"] = bySpecies,
+                ["kills"] = dayKills + 1, ["headshots"] = Long(day, "headshots") + (shot ? 1 : 0), ["species"] = bySpecies,
                 ["killMs"] = dayKillMs + paceMs, ["levels"] = levels,
+                ["xpBase"] = Long(day, "xpBase") + (long)Math.Round(xpLevelled), ["xpCeiling"] = Long(day, "xpCeiling") + xpCeiling,
+                ["priceBase"] = Long(day, "priceBase") + levelledPrice, ["priceSum"] = Long(day, "priceSum") + price,
             }, merge: true);
             if (known)
             {
@@ -283,19 +294,29 @@ public sealed class HuntSessionServer
                     tx.Set(masteriesPath, new Dictionary<string, object?> { ["count"] = Long(tx.Get(masteriesPath) ?? new(), "count") + 1 }, merge: true);
                 }
             }
-            KillBooked?.Invoke(tx, uid, new BookedKill(id, known ? species : "", headshot, nowMs));
+            KillBooked?.Invoke(tx, uid, new BookedKill(id, known ? species : "", shot, nowMs));
             if (killId.Length == 0) return Answer(true, "ok");
-            var basePrice = priced ? rules.SpeciesSellPrices[species] : 0;
-            var price = priced ? rules.PriceKill(basePrice, level, quote) : 0;
             tx.Set(KillPath(uid, killId), new Dictionary<string, object?>
             {
                 ["huntSessionId"] = id, ["speciesId"] = species, ["level"] = (long)level, ["quote"] = quote, ["price"] = price,
-                ["priced"] = priced, ["xp"] = rules.KillXp(species), ["sold"] = false, ["bookedAtMs"] = nowMs, ["headshot"] = headshot,
+                ["priced"] = priced, ["xp"] = rules.KillXp(species), ["sold"] = false, ["bookedAtMs"] = nowMs, ["headshot"] = shot,
             });
             var answer = Answer(true, "ok");
             answer["price"] = price;
             return answer;
         });
+    }
+
+    /// <summary>
+    /// A kill's figure (its price, its most experience) held so that the day's together stay within
+    /// <paramref name="average"/> times their levelled figures, past a burst of kills at <paramref name="most"/> times;
+    /// never below the kill's own levelled figure (or the figure asked, when that is lower).
+    /// </summary>
+    private long DayHeld(long asked, double levelled, long dayLevelled, long dayHeld, double average, double most)
+    {
+        if (asked <= levelled) return asked;
+        var room = average * (dayLevelled + levelled) - dayHeld + rules.KillBookingBurst * Math.Max(0, most - average) * levelled;
+        return Math.Max((long)Math.Ceiling(levelled), Math.Min(asked, (long)Math.Floor(room)));
     }
 
     /// <summary>

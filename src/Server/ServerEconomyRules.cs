@@ -314,14 +314,29 @@ public sealed class ServerEconomyRules
     public long KillPriceCeiling(int basePrice, int level) => (long)Math.Floor(basePrice * KillLevelMultiplier(level) * KillSaleMaxMultiplier);
 
     /// <summary>
-    /// The price the server fixes for a kill when it is booked: the levelled base price of its own table, or the
-    /// hunt's harvest quote when that is lower (a quote is the client's word and only ever lowers the price).
+    /// The most the server fixes for one kill when it is booked: the hunt's harvest quote held under the ceiling of
+    /// its species and level, or the levelled base price when the hunt sends no quote (a day's kills are held to
+    /// <see cref="KillPriceAveragePremium"/> together).
     /// </summary>
-    public long PriceKill(int basePrice, int level, long quote)
-    {
-        var levelled = (long)Math.Round(basePrice * KillLevelMultiplier(level), MidpointRounding.ToEven);
-        return quote >= 1 ? Math.Min(quote, levelled) : levelled;
-    }
+    public long PriceKill(int basePrice, int level, long quote) =>
+        quote >= 1 ? Math.Min(quote, KillPriceCeiling(basePrice, level)) : LevelledPrice(basePrice, level);
+
+    /// <summary>A species' base price at a level, by the server's table.</summary>
+    public long LevelledPrice(int basePrice, int level) => (long)Math.Round(basePrice * KillLevelMultiplier(level), MidpointRounding.ToEven);
+
+    /// <summary>
+    /// A day's kills together sell for no more than this many times their levelled prices (a member's twice that), past
+    /// a burst of kills at the ceiling: a quote carries the animal's rareness, the gun's fit, a rare coat, the mastery
+    /// and the rangefinder, and most kills carry little of them (the scripted hunter's deer sold at 1.37 times).
+    /// </summary>
+    public double KillPriceAveragePremium { get; set; } = 1.6;
+    public double MemberKillPremium { get; set; } = 2;
+
+    /// <summary>Likewise a day's kills earn no more than this many times their levelled experience with the hunt's bonuses.</summary>
+    public double KillXpAverageBonus { get; set; } = 1.5;
+
+    /// <summary>The share of a day's kills that may be booked as headshots, past a burst; the rest are booked as body shots.</summary>
+    public double HeadshotShare { get; set; } = 0.5;
 
     /// <summary>The share of spawned animals at <paramref name="level"/> or above, by <see cref="LevelSpawnWeights"/>.</summary>
     public double LevelShareAtLeast(int level)

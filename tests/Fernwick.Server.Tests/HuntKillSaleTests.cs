@@ -26,17 +26,15 @@ public class HuntKillSaleTests
     private static Dictionary<string, object?> Sell(ServerFixture fx, string actionId, string killId, string mode = "now") =>
         fx.Call("sellHuntKill", Map(("clientActionId", actionId), ("killId", killId), ("mode", mode)));
 
-    // whitetail (catalog guid) is 312 at level 1 and x1.5 at level 6 by the server's table; a quote only ever lowers it
+    // whitetail (catalog guid) is 312 at level 1; level 6 is x1.5 and the ceiling four times that
     public static TheoryData<string, int, int, string, long> Prices => new()
     {
-        { "a quote below the table's price, sold on the spot for half", 1, 200, "now", 100 },
-        { "a quote below the table's price, sold later whole", 1, 200, "later", 200 },
-        { "a quote of exactly the table's price", 1, 312, "later", 312 },
-        { "a quote one above the table's price is held to it", 1, 313, "later", 312 },
-        { "a forged quote far above is held to the table's price", 1, 100_000, "later", 312 },
-        { "the level raises the table's price, not the quote's reach", 6, 100_000, "later", 468 },
+        { "the quote within the ceiling, sold on the spot for half", 1, 500, "now", 250 },
+        { "the quote within the ceiling, sold later whole", 1, 500, "later", 500 },
+        { "a quote above the ceiling is held to it", 1, 100_000, "later", 1248 },
+        { "the level raises the ceiling", 6, 100_000, "later", 1872 },
         { "no quote: the levelled base price", 6, 0, "later", 468 },
-        { "half rounds to even", 1, 201, "now", 100 },
+        { "half rounds to even", 1, 501, "now", 250 },
     };
 
     [Theory]
@@ -57,7 +55,7 @@ public class HuntKillSaleTests
         using var fx = Hunt();
         Book(fx, "k1", "gdawlqweqe", 1, 400);
         var first = Sell(fx, "sale-a", "k1");
-        Assert.Equal(156, Money(first));
+        Assert.Equal(200, Money(first));
         var balance = Balance(first);
 
         var again = Sell(fx, "sale-b", "k1");
@@ -101,7 +99,7 @@ public class HuntKillSaleTests
         using var fx = Hunt();
         Assert.Equal("ok", Reason(Book(fx, "k1", "gdawlqweqe", 1, 400)));
         Assert.Equal("kill_already_booked", Reason(Book(fx, "k1", "gdawlqweqe", 1, 900)));
-        Assert.Equal(156, Money(Sell(fx, "sale-k1", "k1")));
+        Assert.Equal(200, Money(Sell(fx, "sale-k1", "k1")));
 
         Assert.Equal("ok", Reason(Book(fx, "k2", "dragon", 1, 400)));
         Assert.Equal("unknown_species", Reason(Sell(fx, "sale-k2", "k2")));

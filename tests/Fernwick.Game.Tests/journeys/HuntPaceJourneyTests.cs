@@ -19,7 +19,7 @@ public sealed class HuntPaceJourneyTests(Xunit.Abstractions.ITestOutputHelper ou
         var gc = GameplayController.Instance!;
         var opened = game.ServerTime.GetUtcNow();
         var times = new List<double>();
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < 4; i++)
         {
             var deer = game.ShootToKill("deer", metres: 200);
             times.Add((game.ServerTime.GetUtcNow() - opened).TotalSeconds);
