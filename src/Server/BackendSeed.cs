@@ -24,7 +24,7 @@ public sealed class BackendSeed
 
     private static readonly string[] EconomyCollections = { "wallet", "walletDamaged", "inventory", "grantLedger", "rewardClaims", "huntSessions", "huntKills" };
     private static readonly string[] EconomyTop = { "serverDevices", "serverSeed", "serverLegacyWallets", "serverRoles" };
-    private static readonly string[] EconomyConfig = { "config/shopCatalogResolved", "config/missions", "config/crates", "config/battlePass" };
+    private static readonly string[] EconomyConfig = { "config/shopCatalogResolved", "config/missions", "config/crates", "config/battlePass", "config/limitedEditions" };
 
     private readonly LocalHostedBackend backend;
     private readonly List<(string path, Dictionary<string, object?> data)> documents;
