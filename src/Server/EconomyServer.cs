@@ -311,6 +311,8 @@ public sealed class EconomyServer
         if (seconds > Rules.MaxHuntSessionSeconds) return Refusal("invalid_argument", $"a hunt session lasts at most {Rules.MaxHuntSessionSeconds} s");
         int k = kills.Value, h = headshots.Value, s = perfect.Value;
         if (h > k || s > k) return Refusal("invalid_argument", "headshots and perfect shots cannot outnumber the kills");
+        // perfect shots are the client's word: paid for no more than the share of a hunt's kills its headshots may be
+        s = (int)Math.Min(s, Rules.KillBookingBurst + Math.Floor(Rules.HeadshotShare * k));
         if (k > Rules.MaxKillsPerSession) return Refusal("amount_above_limit", $"a hunt session books at most {Rules.MaxKillsPerSession} kills");
         // a hunt the server saw open was paced as its kills were booked; one it never saw is held to a land hunt's pace past a burst
         var seenOpen = Text(p, "huntSessionId") is { Length: > 0 } sid && HuntSessionServer.IsValidSessionId(sid) && r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, sid)) != null;
@@ -329,10 +331,14 @@ public sealed class EconomyServer
                 return Refusal("daily_limit_reached", $"at most {Rules.MaxUnbookedHuntsPerDay} hunts the server did not see open are paid a day");
             unbooked = tx => tx.Set(unbookedPath, new Dictionary<string, object?> { ["count"] = unbookedToday + 1 }, merge: true);
         }
-        // the heli hunt's sales ride on its grant, bounded like any kill's sale
+        // the heli hunt's sales ride on its grant: for a hunt the server saw open as a heli hunt, no more than the
+        // prices it fixed for the kills booked in it; for one it never saw, bounded like any kill's sale
         var heli = Math.Max(0, Int(p, "pendingHeliMoney") ?? 0);
         var maxSale = Rules.SpeciesSellPrices.Count == 0 ? 0 : (long)Math.Floor(Rules.SpeciesSellPrices.Values.Max() * Rules.KillSaleMaxMultiplier);
-        var heliMoney = Math.Min(heli, maxSale * k);
+        var heliMoney = unbooked != null ? Math.Min(heli, maxSale * k)
+            : r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, session)) is { } heliRun && HuntSessionServer.ModeOf(heliRun) == "heli_hunt"
+                ? Math.Min(heli, AsLong(heliRun.GetValueOrDefault("priceSum")) ?? 0)
+                : 0;
         // the experience the hunt granted on the device, bounded by what its booked kills and headshots can be
         // worth; a hunt that names none, and a hunt the server never saw open (whose kills are only the client's
         // word), are paid no more than the server's own figures

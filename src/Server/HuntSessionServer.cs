@@ -253,6 +253,12 @@ public sealed class HuntSessionServer
             var levels = day.GetValueOrDefault("levels") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
             var level = AllowedLevel(levels, dayKills, asked);
             levels[level.ToString(CultureInfo.InvariantCulture)] = Long(levels, level.ToString(CultureInfo.InvariantCulture)) + 1;
+            var known = killId.Length > 0 && rules.SpeciesSellPrices.ContainsKey(species);
+            var priced = known && !rules.UnsoldKillModes.Contains(mode);
+            var basePrice = priced ? rules.SpeciesSellPrices[species] : 0;
+            var levelledPrice = priced ? rules.LevelledPrice(basePrice, level) : 0;
+            var premium = rules.KillPriceAveragePremium * (Store.MembershipEntitlement.IsActive(tx.Get(PurchaseServer.MembershipPath(uid)), rules.Clock.GetUtcNow()) ? rules.MemberKillPremium : 1);
+            var price = priced ? DayHeld(rules.PriceKill(basePrice, level, quote), levelledPrice, Long(day, "priceBase"), Long(day, "priceSum"), premium, rules.KillSaleMaxMultiplier) : 0;
             // what the kill may earn, by its species and level as the server holds them: the hunt's experience is paid against it
             var (bookedXp, bookedCeiling) = BookedKillXp(session, kills);
             // a day's headshots are no more than a share of its kills, past a burst: the rest are booked as body shots
@@ -267,13 +273,8 @@ public sealed class HuntSessionServer
                 ["killXpCeiling"] = bookedCeiling + xpCeiling,
             };
             if (shot) update["headshots"] = Long(session, "headshots") + 1;
+            if (price > 0) update["priceSum"] = Long(session, "priceSum") + price;
             tx.Set(path, update, merge: true);
-            var known = killId.Length > 0 && rules.SpeciesSellPrices.ContainsKey(species);
-            var priced = known && !rules.UnsoldKillModes.Contains(mode);
-            var basePrice = priced ? rules.SpeciesSellPrices[species] : 0;
-            var levelledPrice = priced ? rules.LevelledPrice(basePrice, level) : 0;
-            var premium = rules.KillPriceAveragePremium * (Store.MembershipEntitlement.IsActive(tx.Get(PurchaseServer.MembershipPath(uid)), rules.Clock.GetUtcNow()) ? rules.MemberKillPremium : 1);
-            var price = priced ? DayHeld(rules.PriceKill(basePrice, level, quote), levelledPrice, Long(day, "priceBase"), Long(day, "priceSum"), premium, rules.KillSaleMaxMultiplier) : 0;
             var bySpecies = day.GetValueOrDefault("species") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
             if (known) bySpecies[species] = Long(bySpecies, species) + 1;
             tx.Set(dayPath, new Dictionary<string, object?>

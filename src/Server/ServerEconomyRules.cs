@@ -18,9 +18,10 @@ public sealed class ServerEconomyRules
     /// <summary>
     /// A land hunt's kills come no faster than this, past a short burst: the lab's scripted hunter, the fastest honest
     /// player the project has, found, shot, walked to and claimed deer after deer at 41 s between kills at best and
-    /// 61 s a kill on average (HuntPaceJourneyTests), so a hunt that keeps up one a 45 s has already outrun it.
+    /// 61 s a kill on average (HuntPaceJourneyTests), so a hunt that keeps up one a 50 s, past its flocks, has
+    /// already outrun it.
     /// </summary>
-    public int MinSecondsPerKill { get; set; } = 45;
+    public int MinSecondsPerKill { get; set; } = 50;
 
     /// <summary>A hunt books no kill before this long after it opened: the first animal has to be found and shot (the scripted hunter's first came at 15 s).</summary>
     public int MinSecondsToFirstKill { get; set; } = 10;
@@ -333,7 +334,7 @@ public sealed class ServerEconomyRules
     public double MemberKillPremium { get; set; } = 2;
 
     /// <summary>Likewise a day's kills earn no more than this many times their levelled experience with the hunt's bonuses.</summary>
-    public double KillXpAverageBonus { get; set; } = 1.5;
+    public double KillXpAverageBonus { get; set; } = 1.25;
 
     /// <summary>The share of a day's kills that may be booked as headshots, past a burst; the rest are booked as body shots.</summary>
     public double HeadshotShare { get; set; } = 0.5;

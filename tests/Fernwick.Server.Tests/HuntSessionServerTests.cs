@@ -84,19 +84,37 @@ public class HuntSessionServerTests
         using (fx) Assert.Equal(reason, Reason(fx.Call("grantHuntSessionRewards", Grant("a1", "offline1", kills, 0, 3600))));
     }
 
-    [Fact]
-    public void Heli_sales_ride_on_the_grant_bounded_by_the_kills()
+    // a heli hunt's sales ride on its grant, up to the prices the server fixed for the kills it booked (one deer, 312)
+    [Theory]
+    [InlineData(1, 300, 300)]
+    [InlineData(1, 312, 312)]
+    [InlineData(1, 313, 312)]
+    [InlineData(1, 1_000_000, 312)]
+    [InlineData(1, 0, 0)]
+    // forged: heli sales claimed on a hunt opened in another mode
+    [InlineData(0, 300, 0)]
+    [InlineData(3, 300, 0)]
+    public void Heli_sales_ride_on_a_heli_hunts_grant_bounded_by_its_booked_kills(long mode, int heli, long paid)
     {
         var (fx, clock) = Open();
         using (fx)
         {
-            Hunt(fx, clock, "h1", 1, 0);
+            fx.Call("beginHuntSession", Map(("huntSessionId", "h1"), ("mode", mode)));
+            clock.Now = clock.Now.AddSeconds(HonestHunt.FirstKillSeconds);
+            Assert.Equal(true, HonestHunt.Book(fx, "h1")["accepted"]);
             clock.Now = clock.Now.AddSeconds(120);
+            Assert.Equal(50 + paid, Money(fx.Call("grantHuntSessionRewards", Grant("a1", "h1", 1, 0, 120, heli: heli))));
+        }
+    }
+
+    [Fact]
+    public void A_hunt_the_server_never_saw_open_carries_heli_sales_bounded_by_its_kills()
+    {
+        var (fx, _) = Open();
+        using (fx)
+        {
             var max = (long)(fx.Economy.Rules.SpeciesSellPrices.Values.Max() * fx.Economy.Rules.KillSaleMaxMultiplier);
-            Assert.Equal(50 + max, Money(fx.Call("grantHuntSessionRewards", Grant("a1", "h1", 1, 0, 120, heli: 1_000_000))));
-            Hunt(fx, clock, "h2", 1, 0);
-            clock.Now = clock.Now.AddSeconds(120);
-            Assert.Equal(50 + 300, Money(fx.Call("grantHuntSessionRewards", Grant("a2", "h2", 1, 0, 120, heli: 300))));
+            Assert.Equal(50 + max, Money(fx.Call("grantHuntSessionRewards", Grant("a1", "", 1, 0, 120, heli: 1_000_000))));
         }
     }
 

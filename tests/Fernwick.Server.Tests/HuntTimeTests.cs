@@ -5,7 +5,7 @@ public class HuntTimeTests
 {
     private static string Reason(Dictionary<string, object?> answer) => (string)answer["reason"]!;
 
-    // a land hunt: the first kill after 10 s, three at once (a flock), then one a 45 s (the scripted hunter's best was 41 s
+    // a land hunt: the first kill after 10 s, three at once (a flock), then one a 50 s (the scripted hunter's best was 41 s
     // between kills, 61 s on average); a duck round one a 3 s, for ten minutes at most
     public static TheoryData<string, int, double, int, string> Pace => new()
     {
@@ -14,11 +14,11 @@ public class HuntTimeTests
         { "a kill a second before a first kill can be made", 0, 9, 0, "kill_rate" },
         { "the first kill at the earliest", 0, 10, 0, "ok" },
         { "a flock's third kill with the first", 0, 10, 2, "ok" },
-        { "the fourth a second before its time", 0, 44, 3, "kill_rate" },
-        { "the fourth at its time", 0, 45, 3, "ok" },
-        { "the fifth a second too early", 0, 89, 4, "kill_rate" },
-        { "the fifth at its time", 0, 90, 4, "ok" },
-        { "a forged mode number keeps a land hunt's pace", 99, 44, 3, "kill_rate" },
+        { "the fourth a second before its time", 0, 49, 3, "kill_rate" },
+        { "the fourth at its time", 0, 50, 3, "ok" },
+        { "the fifth a second too early", 0, 99, 4, "kill_rate" },
+        { "the fifth at its time", 0, 100, 4, "ok" },
+        { "a forged mode number keeps a land hunt's pace", 99, 49, 3, "kill_rate" },
         { "a duck round's sixth bird at the first kill's time", 6, 10, 5, "ok" },
         { "a duck round's seventh bird two seconds early", 6, 10, 6, "kill_rate" },
         { "a duck round's seventh bird at its time", 6, 12, 6, "ok" },
