@@ -232,7 +232,7 @@ public sealed class HuntSessionServer
             // a kill takes time to make: none before a hunt has had the time to find and shoot its first animal, and
             // past a short burst (a flock, a double) none faster than a real hunt of its mode can shoot
             var elapsedMs = OpenMs(session, nowMs);
-            if (elapsedMs < rules.MinSecondsToFirstKill * 1000L) return Answer(false, "kill_rate");
+            if (elapsedMs < rules.ModeSecondsToFirstKill.GetValueOrDefault(mode, rules.MinSecondsToFirstKill) * 1000L) return Answer(false, "kill_rate");
             if ((kills + 1 - rules.KillBookingBurst) * paceMs > elapsedMs) return Answer(false, "kill_rate");
             // a hunt of a fast mode books nothing past its round's length
             if (rules.ModeMaxSeconds.TryGetValue(mode, out var longest) && nowMs - Long(session, "startedAtMs") > longest * 1000L) return Answer(false, "kill_rate");

@@ -45,6 +45,9 @@ public sealed class ServerEconomyRules
         ["duck_hunt"] = 3, ["heli_hunt"] = 10, ["stand_n_shoot"] = 10, ["zombie_hunt"] = 5, ["turkey_time"] = 5,
     };
 
+    /// <summary>Modes whose first kill comes sooner than a land hunt's: a duck round's birds are in the air as it opens.</summary>
+    public Dictionary<string, int> ModeSecondsToFirstKill { get; } = new(StringComparer.Ordinal) { ["duck_hunt"] = 1 };
+
     /// <summary>How long a hunt of these fast modes books kills at most: a round, with room for the way in and out.</summary>
     public Dictionary<string, int> ModeMaxSeconds { get; } = new(StringComparer.Ordinal)
     {
