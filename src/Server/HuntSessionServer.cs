@@ -81,6 +81,27 @@ public sealed class HuntSessionServer
         return Math.Max(0, end - start);
     }
 
+    /// <summary>The special hunts' end-of-run rewards and the mode a run must have been opened in to be paid each.</summary>
+    public static readonly IReadOnlyDictionary<string, string> ModeRewardReasons = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["duck_hunt_reward"] = "duck_hunt", ["guided_hunt_reward"] = "guided_hunt", ["zombie_hunt_reward"] = "zombie_hunt", ["turkey_time_reward"] = "turkey_time",
+    };
+
+    /// <summary>
+    /// Why a run earned no mode reward for <paramref name="reason"/>, or none: the mode it was opened in is the
+    /// server's record (a duck round pays the duck reward, nothing else), and a run that booked no kill earned nothing.
+    /// </summary>
+    public static string? ModeRewardRefusal(Dictionary<string, object?> run, string reason)
+    {
+        if (ModeRewardReasons.TryGetValue(reason, out var mode) && ModeOf(run) != mode)
+            return $"reason '{reason}' is paid only for a run opened as {mode}, not {ModeOf(run)}";
+        return Long(run, "kills") < 1 ? $"reason '{reason}' is paid only for a run that booked a kill" : null;
+    }
+
+    /// <summary>The heli sales a hunt's grant may carry: for a heli hunt, no more than the prices fixed for its booked kills; for any other, none.</summary>
+    public static long HeliSales(Dictionary<string, object?>? session, long claimed) =>
+        session != null && ModeOf(session) == "heli_hunt" ? Math.Min(claimed, Long(session, "priceSum")) : 0;
+
     /// <summary>The mode a hunt was opened in, as the server recorded it; a hunt opened by an older game is a free hunt.</summary>
     public static string ModeOf(Dictionary<string, object?> session) => session.GetValueOrDefault("mode") as string is { Length: > 0 } m ? m : "free_hunt";
 
@@ -187,7 +208,7 @@ public sealed class HuntSessionServer
                 int i => rules.HuntModes.GetValueOrDefault(i, "free_hunt"),
                 _ => "free_hunt",
             };
-            var special = rules.ModeSecondsPerKill.ContainsKey(mode) || EconomyServer.ModeRewardReasons.Values.Contains(mode);
+            var special = rules.ModeSecondsPerKill.ContainsKey(mode) || ModeRewardReasons.Values.Contains(mode);
             var specialToday = Long(tx.Get(dayPath) ?? new Dictionary<string, object?>(), "special");
             if (special && specialToday >= rules.MaxSpecialHuntsPerDay) return Answer(false, "daily_limit_reached");
             var biome = OpenedBiome(tx, uid, payload, mode);

@@ -178,7 +178,7 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
                     clock.Advance(r.MinSecondsToFirstKill);
                     fx.Call("bookHuntKill", new() { ["huntSessionId"] = run, ["headshot"] = true, ["killId"] = "rk" + run, ["speciesId"] = "gldkgieiqslsg", ["level"] = 10L });
                     clock.Advance(180);
-                    foreach (var reason in EconomyServer.ModeRewardReasons.Keys) day.Credit(reason, "money", 10_000, run);
+                    foreach (var reason in HuntSessionServer.ModeRewardReasons.Keys) day.Credit(reason, "money", 10_000, run);
                     day.Call("grantRunExperience", new() { ["clientActionId"] = day.Next(), ["runId"] = run, ["reason"] = "zombie_hunt_complete", ["xp"] = 1_000_000 });
                 }
                 Open();
