@@ -35,10 +35,10 @@ public static class UserEndpoints
         if (created)
         {
             // free accounts are cheap to make: one block of addresses makes only so many a day (a household or a
-            // cafe behind one address stays far below it)
+            // cafe behind one address stays far below it); on loopback every caller is this machine's own game
             var block = Fernwick.Platform.Rooms.AddressPrefix.Of(call.RemoteAddress);
             var since = call.Server.Options.Clock.GetUtcNow().UtcDateTime.Date.Ticks;
-            if (call.RemoteAddress.Length > 0 && call.Long("SELECT COUNT(*) FROM users WHERE created_address = @a AND created >= @s", ("@a", block), ("@s", since))
+            if (System.Net.IPAddress.TryParse(call.RemoteAddress, out var from) && !System.Net.IPAddress.IsLoopback(from) && call.Long("SELECT COUNT(*) FROM users WHERE created_address = @a AND created >= @s", ("@a", block), ("@s", since))
                 >= call.Server.Options.MaxAnonymousSignUpsPerAddress)
                 return InHouseReply.Fail(429, InHouseErrors.VoteLimit, "too many new accounts from this address today");
             user = Guid.NewGuid().ToString();

@@ -11,23 +11,28 @@ public sealed class GunShowForgedVotesTests
 {
     private static string Entry(int i) => InHouseSeed.ShowEntries[i].Entry;
 
-    private static (int Code, int? Error) SignUp(InHouseFixture fx)
+    /// <summary>An anonymous sign-up as it arrives from <paramref name="address"/>: its answer's code.</summary>
+    private static int SignUp(InHouseFixture fx, string address)
     {
-        var (_, envelope) = fx.Post("/Fernwick/Users/LoginWithAnonymous", "{\"DeviceId\":\"" + Guid.NewGuid() + "\",\"UserName\":\"n\"}");
-        return ((int)envelope["code"]!, (int?)envelope["errorCode"]);
+        using var db = fx.Server.Context.Store.Open();
+        var request = new JsonObject { ["DeviceId"] = Guid.NewGuid().ToString(), ["UserName"] = "n" };
+        return UserEndpoints.LoginWithAnonymous(new InHouseCall(fx.Server.Context, request, null, false, db, address)).Code;
     }
 
     [Fact]
-    public void One_address_makes_only_so_many_anonymous_accounts_a_day()
+    public void One_address_block_makes_only_so_many_anonymous_accounts_a_day()
     {
-        using var fx = new InHouseFixture(new InHouseServerOptions { DataDirectory = InHouseFixture.NewFolder(), Clock = new InHouseFixture.TestClock() });
+        using var fx = new InHouseFixture();
         var limit = fx.Server.Context.Options.MaxAnonymousSignUpsPerAddress;
-        for (var i = 0; i < limit; i++) Assert.Equal(200, SignUp(fx).Code);
-        // one past the day's allowance is refused
-        Assert.Equal((429, InHouseErrors.VoteLimit), SignUp(fx));
+        for (var i = 0; i < limit; i++) Assert.Equal(200, SignUp(fx, "203.0.113." + (i % 250 + 1)));
+        // one past the day's allowance, from any address of the block, is refused; another block is not held by it
+        Assert.Equal(429, SignUp(fx, "203.0.113.77"));
+        Assert.Equal(200, SignUp(fx, "198.51.100.7"));
+        // this machine's own games on loopback are one address: the allowance is for callers from elsewhere
+        for (var i = 0; i <= limit; i++) Assert.Equal(200, SignUp(fx, "127.0.0.1"));
         // the next UTC day opens it again
         fx.Clock.Advance(TimeSpan.FromDays(1));
-        Assert.Equal(200, SignUp(fx).Code);
+        Assert.Equal(200, SignUp(fx, "203.0.113.77"));
     }
 
     [Fact]
@@ -36,7 +41,7 @@ public sealed class GunShowForgedVotesTests
         var plays = new Dictionary<string, long>(StringComparer.Ordinal);
         using var fx = new InHouseFixture(new InHouseServerOptions
         {
-            DataDirectory = InHouseFixture.NewFolder(), Clock = new InHouseFixture.TestClock(), PlayOf = a => plays.GetValueOrDefault(a), MaxAnonymousSignUpsPerAddress = 100,
+            DataDirectory = InHouseFixture.NewFolder(), Clock = new InHouseFixture.TestClock(), PlayOf = a => plays.GetValueOrDefault(a),
         });
         fx.SetConfig("GunShowStageId", "2");
         string Voter(string name, long? hunts)

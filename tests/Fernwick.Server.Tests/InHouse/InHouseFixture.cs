@@ -9,8 +9,7 @@ namespace Fernwick.Server.Tests.InHouse;
 /// <summary>A real in-house server on a free loopback port over a temporary folder, with a clock the tests move.</summary>
 public sealed class InHouseFixture : IDisposable
 {
-    /// <summary>Every test's players sign up from this one loopback address: the fixture lifts the per-address allowance of new accounts.</summary>
-    public InHouseFixture() : this(new InHouseServerOptions { DataDirectory = NewFolder(), Clock = new TestClock(), MaxAnonymousSignUpsPerAddress = 100_000 })
+    public InHouseFixture() : this(new InHouseServerOptions { DataDirectory = NewFolder(), Clock = new TestClock() })
     {
     }
 
