@@ -19,6 +19,7 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class EconomyServer
 {
+
     public const string WalletSource = "server_grant";
     /// <summary>The source of a wallet a profile's first upload started (<see cref="SnapshotWalletSeed"/>).</summary>
     public const string SeedSource = "migration_first_upload";
@@ -147,12 +148,14 @@ public sealed class EconomyServer
                 var runId = Text(p, "itemId");
                 if (!HuntSessionServer.IsValidSessionId(runId) || r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, runId)) is not { } run)
                     return Refusal("no_server_evidence", $"reason '{reason}' is paid only for a run the server saw open");
+                if (HuntSessionServer.ModeRewardRefusal(run, reason) is { } unearned) return Refusal("no_server_evidence", unearned);
                 var openedMs = AsLong(run.GetValueOrDefault("startedAtMs")) ?? 0;
                 var minutes = Math.Max(1, (long)Math.Ceiling((Rules.Clock.GetUtcNow().ToUnixTimeMilliseconds() - openedMs) / 60_000.0));
                 var bound = Math.Min(max, (rule.MaxPerRunMinute ?? max) * minutes);
                 if (amount > bound)
                     return Refusal("amount_above_limit", $"a run of {minutes.ToString(CultureInfo.InvariantCulture)} min pays at most {bound.ToString(CultureInfo.InvariantCulture)} {currency} for '{reason}'");
-                return Pay(DeltaOf(currency, amount.Value), "run:" + reason + ":" + runId, count);
+                // one mode reward a run, whichever reason names it
+                return Pay(DeltaOf(currency, amount.Value), "run:mode_reward:" + runId, count);
             }
             case CreditEvidence.ContractClaims:
             {
@@ -300,8 +303,8 @@ public sealed class EconomyServer
         if (seconds > Rules.MaxHuntSessionSeconds) return Refusal("invalid_argument", $"a hunt session lasts at most {Rules.MaxHuntSessionSeconds} s");
         int k = kills.Value, h = headshots.Value, s = perfect.Value;
         if (h > k || s > k) return Refusal("invalid_argument", "headshots and perfect shots cannot outnumber the kills");
+        s = (int)Math.Min(s, Rules.KillBookingBurst + Math.Floor(Rules.HeadshotShare * k)); // the client's word: no more than the headshots' share
         if (k > Rules.MaxKillsPerSession) return Refusal("amount_above_limit", $"a hunt session books at most {Rules.MaxKillsPerSession} kills");
-        if ((long)k * Rules.MinSecondsPerKill > seconds) return Refusal("amount_above_limit", $"{k} kills do not fit in a session of {seconds} s");
         var session = Text(p, "huntSessionId");
         if (Sessions.Check(r.Tx, r.Uid, session, k, h, seconds) is { } refused) return Refusal(refused.Reason, refused.Message);
         // a hunt the server never saw open (played offline, replayed later) stands on nothing the server holds:
@@ -309,16 +312,18 @@ public sealed class EconomyServer
         Action<AdminTransaction>? unbooked = null;
         if (session.Length == 0 || r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, session)) == null)
         {
+            // its kills were never paced as they were booked: they keep a land hunt's pace past a burst
+            if ((long)Math.Max(0, k - Rules.KillBookingBurst) * Rules.MinSecondsPerKill > seconds) return Refusal("amount_above_limit", $"{k} kills do not fit in a session of {seconds} s");
             var unbookedPath = DayCountPath(r.Uid, "hunts:unbooked");
             var unbookedToday = AsLong(r.Tx.Get(unbookedPath)?.GetValueOrDefault("count")) ?? 0;
             if (unbookedToday >= Rules.MaxUnbookedHuntsPerDay)
                 return Refusal("daily_limit_reached", $"at most {Rules.MaxUnbookedHuntsPerDay} hunts the server did not see open are paid a day");
             unbooked = tx => tx.Set(unbookedPath, new Dictionary<string, object?> { ["count"] = unbookedToday + 1 }, merge: true);
         }
-        // the heli hunt's sales ride on its grant, bounded like any kill's sale
+        // the heli hunt's sales ride on its grant, bounded like any kill's sale (a hunt the server saw open: by its own)
         var heli = Math.Max(0, Int(p, "pendingHeliMoney") ?? 0);
         var maxSale = Rules.SpeciesSellPrices.Count == 0 ? 0 : (long)Math.Floor(Rules.SpeciesSellPrices.Values.Max() * Rules.KillSaleMaxMultiplier);
-        var heliMoney = Math.Min(heli, maxSale * k);
+        var heliMoney = unbooked != null ? Math.Min(heli, maxSale * k) : HuntSessionServer.HeliSales(r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, session)), heli);
         // the experience the hunt granted on the device, bounded by what its booked kills and headshots can be
         // worth; a hunt that names none, and a hunt the server never saw open (whose kills are only the client's
         // word), are paid no more than the server's own figures

@@ -23,8 +23,8 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     /// </summary>
     public const int DefaultMaxPeersPerAddress = 32;
     /// <summary>
-    /// The last places are kept for newcomers: once this few are left, only a block holding fewer than
-    /// <see cref="NewcomerConnections"/> connections gets one, so a handful of sources cannot fill the relay.
+    /// The last places go to newcomers: once this few are left, the fair share (<see cref="FairShareDivisor"/>) is
+    /// down to <see cref="NewcomerConnections"/>, so only a block holding fewer than that gets one.
     /// </summary>
     public const int NewcomerPlaces = 64;
     public const int NewcomerConnections = 4;
@@ -137,11 +137,25 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     }
 
     /// <summary>
-    /// Whether a new connection is taken when <paramref name="taken"/> places are held in all and its block of
-    /// addresses holds <paramref name="held"/> of them.
+    /// A block's fair share of the places still free: one of every this many (16 of an empty relay's 512), so one
+    /// block, or a handful, can never take the last of them, and the fuller the relay the smaller the share (never
+    /// below <see cref="NewcomerConnections"/>, the players of one household). Blocks taking all they may one after
+    /// another need 80 of them to fill the relay.
     /// </summary>
-    public static bool Admits(int taken, int held, int maxPerBlock) =>
-        taken < MaxPeers && held < maxPerBlock && (taken < MaxPeers - NewcomerPlaces || held < NewcomerConnections);
+    public const int FairShareDivisor = 32;
+
+    /// <summary>
+    /// Whether a new connection is taken when <paramref name="taken"/> places are held in all and its block of
+    /// addresses holds <paramref name="held"/> of them: within the block's own limit and its fair share of the free
+    /// places. A relay whose operator lifted the per-block limit (a bench's players all on loopback) shares by it alone.
+    /// </summary>
+    public static bool Admits(int taken, int held, int maxPerBlock)
+    {
+        if (taken >= MaxPeers || held >= maxPerBlock) return false;
+        if (maxPerBlock >= MaxPeers) return true;
+        var share = Math.Min(maxPerBlock, Math.Max(NewcomerConnections, (MaxPeers - taken) / FairShareDivisor));
+        return held < share;
+    }
 
     void INetEventListener.OnMessageDelivered(NetPeer peer, object userData) { }
 

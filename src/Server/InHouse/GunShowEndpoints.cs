@@ -104,14 +104,28 @@ public static class GunShowEndpoints
         if (call.Long("SELECT COUNT(*) FROM gunshow_vote_days WHERE user_guid = @u AND day = @d AND stars = @s",
                 ("@u", call.CallerUserGuid), ("@d", day), ("@s", stars)) >= stars)
             return InHouseReply.Fail(429, InHouseErrors.VoteLimit, "today's votes of " + stars.ToString(System.Globalization.CultureInfo.InvariantCulture) + " stars are used up");
-        call.Exec("INSERT INTO gunshow_votes (entry_guid, user_guid, rating) VALUES (@g, @u, @r)", ("@g", guid), ("@u", call.CallerUserGuid), ("@r", (double)stars));
+        call.Exec("INSERT INTO gunshow_votes (entry_guid, user_guid, rating, weight) VALUES (@g, @u, @r, @w)", ("@g", guid), ("@u", call.CallerUserGuid), ("@r", (double)stars), ("@w", VoteWeight(call)));
         call.Exec("INSERT INTO gunshow_vote_days (user_guid, day, stars, entry_guid) VALUES (@u, @d, @s, @g)",
             ("@u", call.CallerUserGuid), ("@d", day), ("@s", stars), ("@g", guid));
-        call.Exec("UPDATE gunshow SET rating = (SELECT AVG(rating) FROM gunshow_votes WHERE entry_guid = @g), " +
+        call.Exec("UPDATE gunshow SET rating = (SELECT COALESCE(SUM(rating * weight) / NULLIF(SUM(weight), 0), 0) FROM gunshow_votes WHERE entry_guid = @g), " +
                   "vote_count = (SELECT COUNT(*) FROM gunshow_votes WHERE entry_guid = @g) WHERE entry_guid = @g", ("@g", guid));
         tx.Commit();
         var after = Convert.ToDecimal(call.Scalar("SELECT rating FROM gunshow WHERE entry_guid = @g", ("@g", guid)) ?? 0.0);
         return InHouseReply.Ok(new JsonObject { ["Rating"] = Math.Round(after, 2) });
+    }
+
+    /// <summary>Paid hunts at which a voter's vote weighs in full; fewer weigh their share of it.</summary>
+    public const int FullVoteHunts = 5;
+
+    /// <summary>
+    /// What a vote weighs: with the store beside the server, its voter's paid hunts up to <see cref="FullVoteHunts"/>
+    /// (an account that never played, or is linked to none, weighs nothing); without it, every vote the same.
+    /// </summary>
+    private static double VoteWeight(InHouseCall call)
+    {
+        if (call.Server.Options.PlayOf is not { } playOf) return 1;
+        if (call.Scalar("SELECT hosted_uid FROM users WHERE user_guid = @u", ("@u", call.CallerUserGuid)) is not string { Length: > 0 } account) return 0;
+        return Math.Clamp(playOf(account), 0, FullVoteHunts) / (double)FullVoteHunts;
     }
 
     public static InHouseReply GunShowReport(InHouseCall call)

@@ -48,6 +48,9 @@ public static class InHouseBackendHost
         LinkedAccountOf = token => store() is { } h ? InHouseLinkServer.AccountOf(h, token) : null,
         VerifyIdentityToken = (provider, token, nonce) => store() is { } h ? LocalIdentityProvider.Verify(h.Folder, provider, token, null, nonce) : null,
         IsMember = account => store() is { } h && InHouseLinkServer.IsMember(h, account),
+        PlayOf = account => store() is { } h
+            ? EconomyServer.AsLong(h.AdminDocuments.Get(EconomyServer.ClaimPath(account, HuntSessionServer.GrantedHuntsKey))?.GetValueOrDefault("count")) ?? 0
+            : 0,
         ChargeGunShowFee = (account, fee, entryGuid) => store() is { } h && GameServer.EconomyOf(h) is { } economy
             && economy.ChargeFee(h.AdminDocuments, account, "gold", fee, "gunshow_entry:" + entryGuid, GunShowFeeFunction) is ServerFeeOutcome.Charged or ServerFeeOutcome.AlreadyCharged,
         PayGunShowAward = (account, gold, entryGuid) => store() is { } h && GameServer.EconomyOf(h) is { } economy

@@ -11,8 +11,9 @@ namespace Fernwick.Server.InHouse;
 /// </summary>
 public sealed class InHouseCall
 {
-    public InHouseCall(InHouseServerContext server, JsonObject request, string? callerUserGuid, bool isOperator, SqliteConnection db)
+    public InHouseCall(InHouseServerContext server, JsonObject request, string? callerUserGuid, bool isOperator, SqliteConnection db, string remoteAddress = "")
     {
+        RemoteAddress = remoteAddress;
         Server = server;
         Request = request;
         CallerUserGuid = callerUserGuid;
@@ -21,6 +22,9 @@ public sealed class InHouseCall
     }
 
     public InHouseServerContext Server { get; }
+
+    /// <summary>The address the request came from, as text (empty for a call the server makes itself).</summary>
+    public string RemoteAddress { get; }
     public JsonObject Request { get; }
 
     /// <summary>The signed-in user of the session the call carried; null without one.</summary>

@@ -184,7 +184,7 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable
             find.Parameters.AddWithValue("@h", TicketHash(ticket));
             caller = find.ExecuteScalar() as string;
         }
-        return handler(new InHouseCall(context, request, caller, isOperator, db));
+        return handler(new InHouseCall(context, request, caller, isOperator, db, http.Connection.RemoteIpAddress?.ToString() ?? ""));
     }
 
     /// <summary>

@@ -56,6 +56,16 @@ public sealed record InHouseServerOptions
     /// </summary>
     public Func<string, int, string, bool>? PayGunShowAward { get; init; }
 
+    /// <summary>
+    /// The play the store holds for a linked account (the hunts it opened and was paid for). With it a gun show vote
+    /// weighs by its voter's play, an unlinked account's not at all; without it (no store beside the server) every
+    /// vote weighs the same.
+    /// </summary>
+    public Func<string, long>? PlayOf { get; init; }
+
+    /// <summary>New anonymous accounts one block of addresses may make per UTC day.</summary>
+    public int MaxAnonymousSignUpsPerAddress { get; init; } = 20;
+
     /// <summary>Puts the few public lands and news items on a fresh database.</summary>
     public bool Seed { get; init; } = true;
 

@@ -163,7 +163,7 @@ public sealed class InHouseStore
     private const string Schema = """
         CREATE TABLE IF NOT EXISTS users (user_guid TEXT PRIMARY KEY, device_id TEXT, email TEXT UNIQUE, password_hash TEXT,
             user_name TEXT NOT NULL DEFAULT '', banned INTEGER NOT NULL DEFAULT 0, created INTEGER NOT NULL,
-            device_key_hash TEXT, hosted_uid TEXT);
+            device_key_hash TEXT, hosted_uid TEXT, created_address TEXT);
         CREATE INDEX IF NOT EXISTS users_device ON users(device_id);
         CREATE TABLE IF NOT EXISTS identity_links (provider TEXT NOT NULL, subject TEXT NOT NULL, user_guid TEXT NOT NULL, PRIMARY KEY (provider, subject));
         CREATE TABLE IF NOT EXISTS login_overrides (user_guid TEXT PRIMARY KEY, data TEXT NOT NULL);
@@ -185,7 +185,7 @@ public sealed class InHouseStore
             owner_anon TEXT, device_id TEXT, owner_name TEXT, weapon_name TEXT, weapon_id TEXT, weapon_data TEXT,
             rating REAL NOT NULL DEFAULT 0, vote_count INTEGER NOT NULL DEFAULT 0, created INTEGER NOT NULL);
         CREATE TABLE IF NOT EXISTS gunshow_votes (entry_guid TEXT NOT NULL, user_guid TEXT NOT NULL, rating REAL NOT NULL,
-            PRIMARY KEY (entry_guid, user_guid));
+            weight REAL NOT NULL DEFAULT 1, PRIMARY KEY (entry_guid, user_guid));
         CREATE TABLE IF NOT EXISTS gunshow_reports (entry_guid TEXT NOT NULL, user_guid TEXT NOT NULL, PRIMARY KEY (entry_guid, user_guid));
         CREATE TABLE IF NOT EXISTS gunshow_winners (entry_guid TEXT PRIMARY KEY, owner TEXT NOT NULL, owner_name TEXT, weapon_name TEXT,
             weapon_data TEXT, place INTEGER NOT NULL, gold INTEGER NOT NULL, money INTEGER NOT NULL, main_menu_price INTEGER NOT NULL,

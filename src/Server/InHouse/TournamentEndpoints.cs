@@ -51,15 +51,16 @@ public static class TournamentEndpoints
     {
         if (Open(call, out var id, out var status) is { } refused) return refused;
         if (status != Qualifications) return InHouseReply.BadRequest("TournamentId", "qualification is not open");
+        if (Score(call) is not { } score) return OutOfRange();
         var changed = call.Exec("UPDATE tournament_users SET qualifying_score = MAX(qualifying_score, @s) WHERE tournament = @t AND user_guid = @u AND dropped = 0",
-            ("@s", (double)call.Dec("Score")), ("@t", id), ("@u", call.CallerUserGuid));
+            ("@s", score), ("@t", id), ("@u", call.CallerUserGuid));
         return changed == 1 ? InHouseReply.Empty() : InHouseReply.NotOwner("tournament sign-up");
     }
 
-    public static InHouseReply MatchupJoinedSave(InHouseCall call) => Matchup(call, "joined_a = CASE WHEN user_a = @u THEN 1 ELSE joined_a END, " +
+    public static InHouseReply MatchupJoinedSave(InHouseCall call) => Matchup(call, scored: false, "joined_a = CASE WHEN user_a = @u THEN 1 ELSE joined_a END, " +
                                                                                    "joined_b = CASE WHEN user_b = @u THEN 1 ELSE joined_b END");
 
-    public static InHouseReply MatchupScoreSave(InHouseCall call) => Matchup(call, "score_a = CASE WHEN user_a = @u THEN @s ELSE score_a END, " +
+    public static InHouseReply MatchupScoreSave(InHouseCall call) => Matchup(call, scored: true, "score_a = CASE WHEN user_a = @u THEN @s ELSE score_a END, " +
                                                                                   "score_b = CASE WHEN user_b = @u THEN @s ELSE score_b END");
 
     public static InHouseReply AwardsGet(InHouseCall call) => AwardList(call, "");
@@ -181,13 +182,25 @@ public static class TournamentEndpoints
         return null;
     }
 
-    private static InHouseReply Matchup(InHouseCall call, string set)
+    private static InHouseReply Matchup(InHouseCall call, bool scored, string set)
     {
         if (Open(call, out var id, out _) is { } refused) return refused;
+        var score = scored ? Score(call) : 0;
+        if (score == null) return OutOfRange();
         var changed = call.Exec("UPDATE tournament_matchups SET " + set + " WHERE id = @m AND tournament = @t AND (user_a = @u OR user_b = @u)",
-            ("@m", call.Int("MatchupId")), ("@t", id), ("@u", call.CallerUserGuid), ("@s", (double)call.Dec("Score")));
+            ("@m", call.Int("MatchupId")), ("@t", id), ("@u", call.CallerUserGuid), ("@s", score));
         return changed == 1 ? InHouseReply.Empty() : InHouseReply.NotOwner("matchup");
     }
+
+    /// <summary>
+    /// A tournament score is the client's word: it is held to the range the leaderboards keep (0 to
+    /// <see cref="SocialServer.MaxBoardScore"/>); none for a score that is missing or outside it.
+    /// </summary>
+    private static double? Score(InHouseCall call) =>
+        call.TryNumber("Score", out var value) && value >= 0 && value <= (decimal)SocialServer.MaxBoardScore ? (double)value : null;
+
+    private static InHouseReply OutOfRange() =>
+        InHouseReply.BadRequest("Score", $"a score is a number from 0 to {SocialServer.MaxBoardScore.ToString("0", CultureInfo.InvariantCulture)}");
 
     private static InHouseReply AwardList(InHouseCall call, string filter)
     {

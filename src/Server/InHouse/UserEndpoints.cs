@@ -34,14 +34,22 @@ public static class UserEndpoints
         string? issued = null;
         if (created)
         {
+            // free accounts are cheap to make: one block of addresses makes only so many a day (a household or a
+            // cafe behind one address stays far below it); on loopback every caller is this machine's own game
+            var block = Fernwick.Platform.Rooms.AddressPrefix.Of(call.RemoteAddress);
+            var since = call.Server.Options.Clock.GetUtcNow().UtcDateTime.Date.Ticks;
+            if (System.Net.IPAddress.TryParse(call.RemoteAddress, out var from) && !System.Net.IPAddress.IsLoopback(from) && call.Long("SELECT COUNT(*) FROM users WHERE created_address = @a AND created >= @s", ("@a", block), ("@s", since))
+                >= call.Server.Options.MaxAnonymousSignUpsPerAddress)
+                return InHouseReply.Fail(429, InHouseErrors.VoteLimit, "too many new accounts from this address today");
             user = Guid.NewGuid().ToString();
             issued = InHouseSecrets.RandomText(43);
             // two first sign-ins of one device at once: only one makes the account (the database writes one statement
             // at a time), the other finds it made and must hold its key, so the device never ends up with two
             // accounts and the key of the one it is not signed in to
-            if (call.Exec("INSERT INTO users (user_guid, device_id, device_key_hash, user_name, created) SELECT @u, @d, @k, @n, @t " +
+            if (call.Exec("INSERT INTO users (user_guid, device_id, device_key_hash, user_name, created, created_address) SELECT @u, @d, @k, @n, @t, @a " +
                           "WHERE NOT EXISTS (SELECT 1 FROM users WHERE device_id = @d AND email IS NULL)",
-                    ("@u", user), ("@d", device), ("@k", KeyHash(issued)), ("@n", Name(call.Str("UserName"))), ("@t", DateTime.UtcNow.Ticks)) == 0)
+                    ("@u", user), ("@d", device), ("@k", KeyHash(issued)), ("@n", Name(call.Str("UserName"))), ("@t", call.Server.Options.Clock.GetUtcNow().UtcDateTime.Ticks),
+                    ("@a", Fernwick.Platform.Rooms.AddressPrefix.Of(call.RemoteAddress))) == 0)
                 return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "this device's account needs the key the device was given");
         }
         else if (keyHash == null)

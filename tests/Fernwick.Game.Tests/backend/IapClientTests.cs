@@ -130,7 +130,7 @@ public class IapClientTests : BackendTestBase
         StepUntil(() => sub != null);
         Assert.Equal((true, false, "premium", true, true), (sub!.success, sub.alreadyGranted, sub.membershipLevel, sub.rewards.ltdGunClaim, sub.rewards.tier4GunClaim));
         FirebaseGrantResult? claim = null;
-        FirebaseIapClient.ClaimMembershipWeapon("tier4", "rifle_270", 0, r => claim = r);
+        FirebaseIapClient.ClaimMembershipWeapon("tier4", "Marlin336_270", 0, r => claim = r);
         StepUntil(() => claim != null);
         Assert.True(claim!.IsGranted);
         var item = Assert.Single(claim.applied.items);

@@ -16,9 +16,14 @@ namespace Fernwick.Game.Tests.Backend;
 /// </summary>
 public class ServerKillPriceTests : BackendTestBase
 {
-    /// <summary>Every species the game spawns: the catalogue's land animals and birds, and the duck hunt's crossing birds.</summary>
-    private static IEnumerable<AnimalInfo> Spawned() =>
-        AnimalResources.Get().animals.Concat(AnimalResources.Get().birds).Append(BirdFactory.MallardInfo()).Append(BirdFactory.GooseInfo());
+    /// <summary>Every species a hunt's kills are sold of: the animals and birds the biomes place (a duck round's crossing birds pay through the round).</summary>
+    private static IEnumerable<AnimalInfo> Spawned()
+    {
+        var placed = Fernwick.Game.Hunt.World.BiomeResources.Get()!.biomeInfos!.OfType<Fernwick.Game.Hunt.World.BiomeInfo>()
+            .SelectMany(b => (b.animalInfos ?? Array.Empty<AnimalInfo>()).Concat(b.birdInfos ?? Array.Empty<AnimalInfo>()))
+            .Select(a => a.animalGuid).ToHashSet(StringComparer.Ordinal);
+        return AnimalResources.Get().animals.Concat(AnimalResources.Get().birds).Where(a => placed.Contains(a.animalGuid));
+    }
 
     private Dictionary<string, object?> Book(string species, int level, int quote)
     {

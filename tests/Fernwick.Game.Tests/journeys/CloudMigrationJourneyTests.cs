@@ -5,13 +5,14 @@ using Fernwick.Game.Persistence.CloudSave;
 namespace Fernwick.Game.Tests.Journeys;
 
 /// <summary>
-/// The one-time move to the cloud in the booted game: it runs once, behind its gates, starts the account's wallet
-/// with the device's balances, and a restart finds it done with the balances kept.
+/// The one-time move to the cloud in the booted game: it runs once, behind its gates, starts the account's wallet at a
+/// new player's balances (the device's figures are its word alone, and the server holds no legacy record of this
+/// player), the device shows the server's wallet, and a restart finds it done with those balances kept.
 /// </summary>
 public sealed class CloudMigrationJourneyTests
 {
     [Fact]
-    public void A_returning_players_profile_moves_to_the_cloud_once_with_its_balances_and_a_restart_leaves_it_done()
+    public void A_returning_players_profile_moves_to_the_cloud_once_at_a_new_players_balances_and_a_restart_leaves_it_done()
     {
         string profile;
         using (var game = GameJourney.Launch(() =>
@@ -39,11 +40,11 @@ public sealed class CloudMigrationJourneyTests
             var snapshot = backend.AdminDocuments.Get("users/" + uid + "/saveSnapshots/latest");
             Assert.NotNull(snapshot);
             Assert.Contains("moved once", snapshot!["payloadJson"] as string ?? "", StringComparison.Ordinal);
-            // the first upload started the account's wallet with the device's balances, and the device kept them
+            // the first upload started the account's wallet at a new player's balances, and the device follows it
             var wallet = backend.AdminDocuments.Get(Fernwick.Server.EconomyServer.WalletPath(uid))!;
-            Assert.Equal((40_000L, 150L, Fernwick.Server.EconomyServer.SeedSource), ((long)wallet["money"]!, (long)wallet["gold"]!, wallet["source"]));
+            Assert.Equal((2000L, 0L, Fernwick.Server.EconomyServer.SeedSource), ((long)wallet["money"]!, (long)wallet["gold"]!, wallet["source"]));
             game.Until(() => game.Logged("listener_started"), "the balance watcher", 60 * 30);
-            Assert.Equal((40_000, 150), (SaveManager.Money, SaveManager.Gold));
+            game.Until(() => (SaveManager.Money, SaveManager.Gold) == (2000, 0), "the server's wallet on the device", 60 * 30);
             // the start and the menu's sync pulled the wallet, flushed and granted only once the first upload had made it
             game.Until(() => game.Logged("stage=account_restore_gate") && game.Logged("[MENU_BOOTSTRAP] kicked_async"), "the start's and the menu's syncs", 60 * 30);
             var lines = game.LogLines.ToList();
@@ -56,7 +57,7 @@ public sealed class CloudMigrationJourneyTests
         again.Until(() => again.Logged("skip_already_completed"), "the migration's check at the next start", 60 * 60);
         Assert.Equal(0, again.LogCount("[MIGRATION_CLOUD] start"));
         again.Until(() => again.Logged("listener_started"), "the balance watcher at the next start", 60 * 30);
-        Assert.Equal((40_000, 150), (SaveManager.Money, SaveManager.Gold));
+        again.Until(() => (SaveManager.Money, SaveManager.Gold) == (2000, 0), "the server's wallet at the next start", 60 * 30);
         again.AssertFarmStandsAndHubAnswers("the restart");
     }
 }

@@ -35,7 +35,9 @@ public sealed class GunShowJourneyTests
             if (profile != null && Path.GetFullPath(opened.Folder).StartsWith(Path.GetFullPath(profile), StringComparison.Ordinal)) Volatile.Write(ref store, opened);
         }
         HostedBackend.LocalOpened += Opened;
-        using var server = InHouseServer.Start(InHouseBackendHost.OptionsBeside(folder, () => Volatile.Read(ref store)) with { IsMember = null, ChargeGunShowFee = null });
+        // the show's screens are what this journey plays: every vote weighs the same here (how a vote weighs by its
+        // voter's play is the server's rule, GunShowForgedVotesTests)
+        using var server = InHouseServer.Start(InHouseBackendHost.OptionsBeside(folder, () => Volatile.Read(ref store)) with { IsMember = null, ChargeGunShowFee = null, PlayOf = null });
         try
         {
             beforeBoot(server);

@@ -50,7 +50,8 @@ public sealed class LegacyCloudDumpJourneyTests
             // the balances are the server's (the hosted wallet of the account both devices now play, started by the first
             // device's move to the cloud with its money and gold); the dump's are shown beside them
             Assert.StartsWith("There's a difference in the backed up data and the data you have on this device:\n\nThis Device:\nMoney: ", choice.content, StringComparison.Ordinal);
-            Assert.EndsWith("Backup:\nWeapons: 0\nMoney: 1500\nGold: 20", choice.content, StringComparison.Ordinal);
+            // the first device's wallet is the server's (a first upload starts a new player's balances), and so is its dump
+            Assert.EndsWith("Backup:\nWeapons: 0\nMoney: 2000\nGold: 0", choice.content, StringComparison.Ordinal);
             // "Use Backup": the first answer
             second.Tap(KeyCode.Alpha1);
             second.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home }

@@ -48,3 +48,39 @@ public sealed class TournamentTests
         Assert.Equal(third, (string)score["UserGuid"]!);
     }
 }
+
+/// <summary>A tournament score is the client's word: it is held to the range the leaderboards keep.</summary>
+public sealed class TournamentScoreRangeTests
+{
+    [Theory]
+    [InlineData("0", true)]
+    [InlineData("12.5", true)]
+    [InlineData("1000000000", true)]
+    [InlineData("1000000001", false)]
+    [InlineData("-1", false)]
+    // forged: the figure a client stored last round, and a score that is no number
+    [InlineData("1e300", false)]
+    [InlineData("\"lots\"", false)]
+    public void Qualifying_and_matchup_scores_are_held_to_the_leaderboards_range(string score, bool taken)
+    {
+        using var server = new InHouseFixture();
+        var world = new InHouseWorld(server);
+        var (third, thirdTicket) = server.Player("Cy");
+        foreach (var ticket in new[] { world.TicketA, world.TicketB, thirdTicket })
+            server.Data("/Tournaments/TournamentUserSave", """{"TournamentId":1}""", ticket);
+        using var db = server.Server.Context.Store.Open();
+        var call = new InHouseCall(server.Server.Context, new JsonObject(), null, true, db);
+        call.Exec("UPDATE tournaments SET status = 2 WHERE id = 1");
+        var (status, qualifying) = server.Post("/Tournaments/TournamentUserQualifyingScoreSave", "{\"TournamentId\":1,\"Score\":" + score + "}", world.TicketA);
+        Assert.Equal(taken, status == System.Net.HttpStatusCode.OK && (int?)qualifying["code"] == 200);
+        foreach (var ticket in new[] { world.TicketB, thirdTicket })
+            server.Data("/Tournaments/TournamentUserQualifyingScoreSave", """{"TournamentId":1,"Score":1}""", ticket);
+        TournamentEndpoints.StartRounds(call, 1);
+        var bracket = server.Data("/Tournaments/TournamentBracketGet", """{"TournamentId":1}""");
+        var matchup = bracket["State"]!["Rounds"]![0]!["Matchups"]![0]!;
+        var player = (string)matchup["UserGuidA"]!;
+        var playerTicket = player == world.UserA ? world.TicketA : player == world.UserB ? world.TicketB : thirdTicket;
+        var (playedStatus, played) = server.Post("/Tournaments/TournamentMatchupScoreSave", "{\"TournamentId\":1,\"MatchupId\":" + (int)matchup["MatchupId"]! + ",\"Score\":" + score + "}", playerTicket);
+        Assert.Equal(taken, playedStatus == System.Net.HttpStatusCode.OK && (int?)played["code"] == 200);
+    }
+}

@@ -32,7 +32,7 @@ internal sealed class DeviceSessions
     {
         if (PlatformDeviceIdentity.TryGetPlatformDeviceId(out var platformId) && platformId != null)
         {
-            log("Using platform device ID (prefix=" + platformId[..Math.Min(8, platformId.Length)] + "…)");
+            log("Using platform device ID (hash=" + LoggedId(platformId) + ")");
             return platformId;
         }
         var id = DeviceFacts.StableDeviceId;
@@ -58,6 +58,10 @@ internal sealed class DeviceSessions
     };
 
     private string DeviceId() => GetDeviceId(owner.Log, owner.LogWarning);
+
+    /// <summary>How a log names a device id: the first 8 hexadecimal digits of its SHA-256, never the id or a part of it.</summary>
+    public static string LoggedId(string deviceId) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(deviceId)))[..8];
 
     private async Task Enter(CancellationToken cancellationToken)
     {
@@ -125,7 +129,8 @@ internal sealed class DeviceSessions
     {
         var deviceId = DeviceId();
         var request = NewRequest(deviceId);
-        owner.Log("Registering player with device ID: " + deviceId);
+        // the device id signs the guest in: a log line names only a short hash of it, enough to tell two devices apart
+        owner.Log("Registering player with device ID hash: " + LoggedId(deviceId));
         owner.Log("Request TenantId: " + request.TenantId);
         owner.Log(string.Format(CultureInfo.InvariantCulture, "Request Platform: {0}", request.Platform));
         owner.Log("Calling RegisterDeviceAsync...");
