@@ -19,7 +19,6 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class EconomyServer
 {
-
     public const string WalletSource = "server_grant";
     /// <summary>The source of a wallet a profile's first upload started (<see cref="SnapshotWalletSeed"/>).</summary>
     public const string SeedSource = "migration_first_upload";
@@ -154,8 +153,7 @@ public sealed class EconomyServer
                 var bound = Math.Min(max, (rule.MaxPerRunMinute ?? max) * minutes);
                 if (amount > bound)
                     return Refusal("amount_above_limit", $"a run of {minutes.ToString(CultureInfo.InvariantCulture)} min pays at most {bound.ToString(CultureInfo.InvariantCulture)} {currency} for '{reason}'");
-                // one mode reward a run, whichever reason names it
-                return Pay(DeltaOf(currency, amount.Value), "run:mode_reward:" + runId, count);
+                return Pay(DeltaOf(currency, amount.Value), "run:mode_reward:" + runId, count); // one mode reward a run, whichever reason
             }
             case CreditEvidence.ContractClaims:
             {

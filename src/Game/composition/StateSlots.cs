@@ -146,7 +146,6 @@ public static class StateSlots
         "Persistence.CloudSave.FirebaseRestoreService+Listeners",
         "Persistence.CloudSave.OfflineQueueFile+Loaded",
         "Persistence.CloudSave.ProfileDataActions+Hold",
-        "Persistence.CloudSave.ProfileDataActions+SetAsideNote",
         // persistence/korvane
         "Persistence.Korvane.KorvaneConnection",
         "Persistence.Korvane.KorvaneHttp+State",

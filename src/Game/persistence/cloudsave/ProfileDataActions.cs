@@ -254,9 +254,9 @@ public sealed class ProfileDataActions : Behaviour
 
     private static void NoteSetAsideProfile()
     {
-        var note = GameServices.Current.GetOrAdd<SetAsideNote>();
-        if (note.seen) return;
-        note.seen = true;
+        var run = Run;
+        if (run.setAsideSeen) return;
+        run.setAsideSeen = true;
         if (PlayerPrefs.SetAsideOnLoad is not { } aside) return;
         PlayerPrefs.SetInt(AwaitingProgressChoiceKey, 1);
         PlayerPrefs.Save();
@@ -266,7 +266,7 @@ public sealed class ProfileDataActions : Behaviour
     /// <summary>The player chose on the recovery card: uploads may run again, and the next snapshot write names the choice.</summary>
     public static void RecordProgressChoice(string choice)
     {
-        GameServices.Current.GetOrAdd<SetAsideNote>().seen = true;
+        Run.setAsideSeen = true;
         PlayerPrefs.DeleteKey(AwaitingProgressChoiceKey);
         PlayerPrefs.SetString(ProgressChoiceKey, choice);
         PlayerPrefs.Save();
@@ -283,24 +283,23 @@ public sealed class ProfileDataActions : Behaviour
         PlayerPrefs.Save();
     }
 
-    private sealed class SetAsideNote
-    {
-        public bool seen;
-    }
-
     /// <summary>
     /// The hold as set in this run: it stays on when a profile clear deletes its key, so a wipe's own clear cannot
     /// let the server wallet overwrite the balances halfway through. It lives on the game root.
     /// </summary>
     public static bool holdLocalCurrency
     {
-        get => GameServices.Current.GetOrAdd<Hold>().held;
-        set => GameServices.Current.GetOrAdd<Hold>().held = value;
+        get => Run.held;
+        set => Run.held = value;
     }
+
+    // this run's own state, on the game root: the hold, and whether a set-aside profile was noted yet
+    private static Hold Run => GameServices.Current.GetOrAdd<Hold>();
 
     private sealed class Hold
     {
         public bool held;
+        public bool setAsideSeen;
     }
 
     /// <summary>True while the local balances must not be overwritten by the server's (a device wipe, a restore awaiting its reseed).</summary>
