@@ -63,35 +63,42 @@ public sealed class HunterLogServerTests : IDisposable
         Assert.Equal("invalid_day", Claim(1, 3)["status"]);
     }
 
-    public static TheoryData<long, bool, long, int, string, long, long, long> Rollovers => new()
+    private const long LastDay = HunterLogServerCalendar.DefaultCycleLength;
+
+    public static TheoryData<long, long, bool, long, int, string, long, long, long> Rollovers => new()
     {
-        // consecutive, claimed yesterday, shields, days later -> action, streak day, cycle, shields after
-        { 3, true, 0, 1, "next_day", 2, 0, 0 },
-        { 3, false, 1, 1, "shield_saved", 2, 0, 0 },
-        { 3, false, 0, 1, "hard_reset", 1, 1, 0 },
-        { 1, false, 2, 1, "missed_no_streak", 1, 0, 2 },
-        { 5, true, 2, 3, "hard_reset", 1, 1, 2 },
-        { 5, true, 2, -1, "none", 1, 0, 2 },
+        // streak day, consecutive, claimed that day, shields, days later -> action, streak day, cycle, shields after
+        { 1, 3, true, 0, 1, "next_day", 2, 0, 0 },
+        { 1, 3, false, 1, 1, "shield_saved", 2, 0, 0 },
+        { 1, 3, false, 0, 1, "hard_reset", 1, 1, 0 },
+        { 1, 1, false, 2, 1, "missed_no_streak", 1, 0, 2 },
+        { 1, 5, true, 2, 3, "hard_reset", 1, 1, 2 },
+        { 1, 5, true, 2, -1, "none", 1, 0, 2 },
+        // the cycle's last day is a day of the cycle; only the day after it starts the next cycle, claimed or shielded
+        { LastDay - 1, 3, true, 0, 1, "next_day", LastDay, 0, 0 },
+        { LastDay, 3, true, 0, 1, "next_day", 1, 1, 0 },
+        { LastDay, 3, false, 1, 1, "shield_saved", 1, 1, 0 },
     };
 
     [Theory]
     [MemberData(nameof(Rollovers))]
-    public void The_servers_day_change_follows_the_streak_rules(long consecutive, bool claimed, long shields, int days, string action, long streak, long cycle, long shieldsAfter)
+    public void The_servers_day_change_follows_the_streak_rules(long from, long consecutive, bool claimed, long shields, int days, string action, long streak, long cycle, long shieldsAfter)
     {
         server.SignIn();
         State();
         Edit(s =>
         {
+            s["streakDay"] = from;
             s["consecutiveDays"] = consecutive;
             s["shieldCount"] = shields;
-            if (claimed) s["claimedDays"] = new List<object?> { 1L };
+            if (claimed) s["claimedDays"] = new List<object?> { from };
         });
         NextDay(days);
         var answer = server.Call("getHunterLogState", new());
         var state = (Dictionary<string, object?>)answer["state"]!;
         Assert.Equal(action, answer["rolloverAction"]);
         Assert.Equal((streak, cycle, shieldsAfter), (state["streakDay"], state["cycleNum"], state["shieldCount"]));
-        if (action == "shield_saved") Assert.Contains(1L, (List<object?>)state["shieldedDays"]!);
+        if (action == "shield_saved" && cycle == 0) Assert.Contains(from, (List<object?>)state["shieldedDays"]!);
         if (action == "none") Assert.Equal(20260301L, state["lastResolvedDay"]);
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Fernwick.Engine;
 using LiteNetLib.Utils;
 
 namespace Fernwick.Platform.Rooms;
@@ -7,10 +8,20 @@ namespace Fernwick.Platform.Rooms;
 /// The client side of the room relay over <see cref="UdpRoomTransport"/>. Every report reaches the callback
 /// targets inside <see cref="Service"/>, on the caller's thread. The shared clock is the relay's, estimated from
 /// the quickest of the regular time requests (half the round trip added to the relay's answer).
+/// A run whose frames settle the work they hand to other threads (see <see cref="Workers"/>) also waits for the
+/// relay's answer to each request: the relay answers in real time while such a run's frames step simulated time as
+/// fast as the machine allows, so the game's own waits (a lobby to reach, a room attempt's time-out) would otherwise
+/// run out in a fraction of a real second on a busy machine.
 /// </summary>
 public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, IDisposable
 {
     public const double TimeRequestSeconds = 1.0;
+
+    /// <summary>
+    /// Longest a settling frame waits for the relay's answer to one request; after it the request is left to the
+    /// game's own time-out. An answer on loopback takes milliseconds, so one not here by then is lost, not late.
+    /// </summary>
+    public static readonly TimeSpan AnswerSettleLimit = TimeSpan.FromSeconds(30);
 
     private readonly Func<RelayAddress?> relay;
     private readonly UdpRoomTransport transport;
@@ -21,6 +32,8 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     private double bestRoundTrip = double.MaxValue;
     private double lastTimeRequest = -10;
     private bool hasClock;
+    // a connection, lobby or room request the relay has not answered yet
+    private bool awaitingAnswer;
     private string nickName = "";
     private readonly Dictionary<string, object?> localProperties = new(StringComparer.Ordinal);
 
@@ -69,6 +82,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     {
         if (Stage != RoomConnectionStage.Disconnected || relay() is not { } at) return false;
         Stage = RoomConnectionStage.Connecting;
+        awaitingAnswer = true;
         transport.Connect(at.Host, at.Port);
         return true;
     }
@@ -83,6 +97,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     public bool JoinLobby()
     {
         if (!IsConnectedAndReady || InRoom) return false;
+        awaitingAnswer = true;
         Send(RoomOp.JoinLobby, _ => { });
         return true;
     }
@@ -91,6 +106,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     {
         if (!IsConnectedAndReady || InRoom) return false;
         Stage = RoomConnectionStage.Joining;
+        awaitingAnswer = true;
         Send(RoomOp.CreateRoom, x =>
         {
             x.Put(options.MaxPlayers);
@@ -105,6 +121,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     {
         if (!IsConnectedAndReady || InRoom) return false;
         Stage = RoomConnectionStage.Joining;
+        awaitingAnswer = true;
         Send(RoomOp.JoinRoom, x => { x.Put(roomName ?? ""); x.Put(code ?? ""); });
         return true;
     }
@@ -113,6 +130,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     {
         if (!IsConnectedAndReady || InRoom) return false;
         Stage = RoomConnectionStage.Joining;
+        awaitingAnswer = true;
         Send(RoomOp.JoinRandomOrCreate, x =>
         {
             RoomValueCodec.WriteMap(x, expected);
@@ -127,6 +145,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     public bool LeaveRoom()
     {
         if (!InRoom) return false;
+        awaitingAnswer = true;
         Send(RoomOp.LeaveRoom, _ => { });
         return true;
     }
@@ -177,10 +196,31 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     public void Service()
     {
         transport.Poll();
+        SettleAnswer();
         if (IsConnectedAndReady && LocalSeconds - lastTimeRequest >= TimeRequestSeconds)
         {
             lastTimeRequest = LocalSeconds;
             Send(RoomOp.TimeRequest, x => x.Put(LocalSeconds), reliable: false);
+        }
+    }
+
+    /// <summary>
+    /// In a settling run, polls until the relay has answered the request under way (an answer that asks the next
+    /// thing, a lobby after the connection, is waited for too); at most <see cref="AnswerSettleLimit"/> a request.
+    /// </summary>
+    private void SettleAnswer()
+    {
+        if (!awaitingAnswer || !Workers.Settles) return;
+        var start = Stopwatch.GetTimestamp();
+        while (awaitingAnswer)
+        {
+            if (Stopwatch.GetElapsedTime(start) > AnswerSettleLimit)
+            {
+                awaitingAnswer = false;
+                return;
+            }
+            Thread.Sleep(1);
+            transport.Poll();
         }
     }
 
@@ -203,6 +243,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     {
         var wasInRoom = CurrentRoom != null;
         Stage = RoomConnectionStage.Disconnected;
+        awaitingAnswer = false;
         CurrentRoom = null;
         LocalActorNumber = -1;
         hasClock = false;
@@ -214,6 +255,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     void IRoomTransportListener.OnPeerConnected(int peer)
     {
         Stage = RoomConnectionStage.ConnectedToMaster;
+        awaitingAnswer = false;
         Send(RoomOp.Hello, x => { x.Put(nickName); RoomValueCodec.WriteMap(x, localProperties); });
         Each(t => t.OnConnectedToMaster());
     }
@@ -242,6 +284,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
         {
             case RoomOp.JoinedLobby:
                 Stage = RoomConnectionStage.InLobby;
+                awaitingAnswer = false;
                 Each(t => t.OnJoinedLobby());
                 break;
             case RoomOp.RoomList:
@@ -262,6 +305,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
                 var code = r.GetShort();
                 var message = r.GetString();
                 Stage = RoomConnectionStage.ConnectedToMaster;
+                awaitingAnswer = false;
                 if (op == RoomOp.CreateFailed) Each(t => t.OnCreateRoomFailed(code, message));
                 else if (op == RoomOp.JoinFailed) Each(t => t.OnJoinRoomFailed(code, message));
                 else Each(t => t.OnJoinRandomFailed(code, message));
@@ -277,10 +321,12 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
                 CurrentRoom = room;
                 instantiated = 0;
                 Stage = RoomConnectionStage.InRoom;
+                awaitingAnswer = false;
                 Each(t => t.OnJoinedRoom());
                 break;
             }
             case RoomOp.LeftRoom:
+                awaitingAnswer = false;
                 CurrentRoom = null;
                 LocalActorNumber = -1;
                 Stage = RoomConnectionStage.ConnectedToMaster;

@@ -21,6 +21,8 @@ public static class InHouseErrors
     public const int TooLarge = 413;
     public const int BadApiKey = 4030;
     public const int Internal = 500;
+    /// <summary>The store stayed busy past the server's wait: the same call may be sent again shortly.</summary>
+    public const int Busy = 503;
     public const int BannedUser = 1000;
     public const int InvalidUsernameOrPassword = 1003;
     public const int EmailTaken = 1004;

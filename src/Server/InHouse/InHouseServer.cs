@@ -11,6 +11,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -56,7 +57,7 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable
         ArgumentNullException.ThrowIfNull(options);
         Directory.CreateDirectory(options.DataDirectory);
         var secrets = InHouseSecrets.LoadOrCreate(options.DataDirectory);
-        var store = new InHouseStore(options.DataDirectory);
+        var store = new InHouseStore(options.DataDirectory, options.StoreBusyWait);
         var context = new InHouseServerContext(options, store, secrets);
         if (options.Seed) InHouseSeed.Apply(context);
 
@@ -103,6 +104,26 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable
         return ticket;
     }
 
+    /// <summary>
+    /// An exception as the log names it: its type, SQLite's own code and text for a database fault, and where it was
+    /// thrown (the methods of its innermost frames). Never its message otherwise: the message of a parse or format
+    /// fault may quote the request record, which can carry a password or a custom data blob.
+    /// </summary>
+    public static string Describe(Exception e)
+    {
+        var text = new StringBuilder(e.GetType().Name);
+        if (e is SqliteException sql) text.Append(" (SQLite ").Append(sql.SqliteExtendedErrorCode).Append(": ").Append(SqliteText(sql)).Append(')');
+        var frames = new System.Diagnostics.StackTrace(e, false).GetFrames()
+            .Select(f => f.GetMethod()).Where(m => m?.DeclaringType != null).Take(4)
+            .Select(m => m!.DeclaringType!.Name + "." + m.Name);
+        text.Append(" at ").Append(string.Join(" < ", frames));
+        if (e.InnerException is { } inner) text.Append("; inner ").Append(inner.GetType().Name);
+        return text.ToString();
+    }
+
+    // SQLite's own words for the fault ("database is locked"): they come from its fixed list, never from the request
+    private static string SqliteText(SqliteException e) => SQLitePCL.raw.sqlite3_errstr(e.SqliteExtendedErrorCode).utf8_to_string();
+
     private static string TicketHash(string ticket) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(ticket)));
 
     private async Task HandleApi(HttpContext http, string path)
@@ -113,10 +134,16 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable
         {
             reply = await Answer(http, "/" + path).ConfigureAwait(false);
         }
+        catch (SqliteException e) when (InHouseStore.IsBusy(e))
+        {
+            // another call kept the database past the wait: nothing was written, and the call may come again
+            Log.Warning("[InHouseServer] /" + path + " found the store busy: " + Describe(e));
+            reply = InHouseReply.Fail(503, InHouseErrors.Busy, "the server is busy: send the call again shortly");
+            http.Response.Headers.RetryAfter = "1";
+        }
         catch (Exception e)
         {
-            // the message only: a request record may carry a password or a custom data blob
-            Log.Error("[InHouseServer] /" + path + " failed: " + e.GetType().Name);
+            Log.Error("[InHouseServer] /" + path + " failed: " + Describe(e));
             reply = InHouseReply.Fail(500, InHouseErrors.Internal, "the server could not answer");
         }
         var body = Encoding.UTF8.GetBytes(reply.ToEnvelope().ToJsonString());

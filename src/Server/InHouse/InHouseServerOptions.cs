@@ -58,4 +58,10 @@ public sealed record InHouseServerOptions
 
     /// <summary>Puts the few public lands and news items on a fresh database.</summary>
     public bool Seed { get; init; } = true;
+
+    /// <summary>
+    /// How long a call waits for the database while another call writes to it; a call still kept waiting after it
+    /// is answered 503 with a Retry-After, to be sent again.
+    /// </summary>
+    public TimeSpan StoreBusyWait { get; init; } = InHouseStore.DefaultBusyWait;
 }

@@ -8,18 +8,27 @@ public sealed class InHouseStore
 {
     public const string FileName = "inhouse.db";
 
-    private readonly string connectionString;
+    /// <summary>How long a statement waits for another connection's write to end unless the server says otherwise.</summary>
+    public static readonly TimeSpan DefaultBusyWait = TimeSpan.FromSeconds(10);
 
-    public InHouseStore(string folder)
+    private readonly string connectionString;
+    private readonly string openPragmas;
+
+    public InHouseStore(string folder) : this(folder, DefaultBusyWait) { }
+
+    public InHouseStore(string folder, TimeSpan busyWait)
     {
         var path = Path.Combine(folder, FileName);
+        var wait = (long)Math.Max(1, busyWait.TotalMilliseconds);
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
-            DefaultTimeout = 10,
+            // the provider's own retries of a busy statement end with the same wait, in whole seconds
+            DefaultTimeout = (int)Math.Max(1, Math.Ceiling(busyWait.TotalSeconds)),
         }.ToString();
+        openPragmas = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=" + wait.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";";
         try
         {
             OpenChecked(path);
@@ -128,12 +137,15 @@ public sealed class InHouseStore
         }
     }
 
+    /// <summary>Whether the fault is the database kept busy (or locked) by another connection past the wait: a call to send again.</summary>
+    public static bool IsBusy(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 5 /* BUSY */ or 6 /* LOCKED */;
+
     public SqliteConnection Open()
     {
         var db = new SqliteConnection(connectionString);
         db.Open();
         using var pragma = db.CreateCommand();
-        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;";
+        pragma.CommandText = openPragmas;
         pragma.ExecuteNonQuery();
         return db;
     }

@@ -78,7 +78,7 @@ public sealed class BearChargeJourneyTests
         var hunter = GameJourney.Hunter!;
         var gc = GameplayController.Instance!;
         var charged = false;
-        for (var attempt = 0; attempt < 60 && !charged; attempt++)
+        for (var stalk = 0; stalk < 60 && !charged; stalk++)
         {
             var bear = GameJourney.LiveAnimals.Where(a => (a.info?.animalName ?? "").Contains("Bear", StringComparison.OrdinalIgnoreCase))
                 .OrderBy(a => Vector3.DistanceSquared(a.transform.position, hunter.transform.position)).FirstOrDefault();

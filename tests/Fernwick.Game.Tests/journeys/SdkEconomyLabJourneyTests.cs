@@ -204,4 +204,20 @@ public sealed class SdkEconomyLabJourneyTests : IDisposable
         Assert.Equal(asked, sent.Select(e => (string)e.Envelope["payload"]!["decision_id"]!));
         Assert.All(sent, e => Assert.Equal(("monetization-v1", player), ((string)e.Envelope["event_version"]!, e.PlayerId)));
     }
+
+    [Fact]
+    public void The_scripted_pass_fails_when_one_of_its_steps_fails_though_every_later_step_passes()
+    {
+        // the gateway answers every call but the ledger's read, which fails as a broken route would
+        using var proxy = new Fernwick.Game.Tests.Sdk.Live.RecordingProxy("http://127.0.0.1:" + port)
+        {
+            Refuse = r => r.Target.StartsWith("/api/v1/wallet/ledger", StringComparison.Ordinal) ? 503 : null,
+        };
+        using var game = GameJourney.Launch(startScene: SdkEconomyLab.SceneName, arguments: ["-vntE2EGatewayUrl", proxy.BaseUrl, "--headless"]);
+        game.Until(() => game.World.Run(() => Lab(game).ScriptResult) != null, "the scripted pass's verdict");
+        var verdict = game.World.Run(() => Lab(game).ScriptResult)!;
+        Assert.Equal(SdkEconomyLab.ScriptFailedPrefix + "Server view: The server view could not be fetched (503)", verdict);
+        // the steps after it ran and passed: the garage reached the server and its checksums matched
+        Assert.Equal("match", game.World.Run(() => Lab(game).ChecksumVerdict));
+    }
 }

@@ -95,7 +95,7 @@ public sealed class TutorialJourneyTests
 
         // the shot: a miss is answered with the retry message and the shooting spot again
         var deer = ftue.spawnedAnimal!;
-        for (var attempt = 0; attempt < 6 && ftue.ftueStage != FTUE_Stage.KillConfirmation; attempt++)
+        for (var shot = 0; shot < 6 && ftue.ftueStage != FTUE_Stage.KillConfirmation; shot++)
         {
             game.Seconds(0.5f);
             if (game.AimAndFireAt(deer, holdBreath: false)) game.Seconds(ftue.huntMissResolveDelaySeconds + 0.3f);

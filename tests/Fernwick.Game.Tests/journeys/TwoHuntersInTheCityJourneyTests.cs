@@ -90,4 +90,40 @@ public sealed class TwoHuntersInTheCityJourneyTests
             "the second game home and the first alone in the city", BootFrames);
         Assert.Equal(AllBut(0), Dummies(first));
     }
+
+    /// <summary>Steps frames until the condition holds, telling the late relay of each one.</summary>
+    private static void Step(GameJourney game, LateRelay late, Func<bool> condition, string what, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            game.Frames();
+            late.Stepped();
+        }
+        Assert.True(condition(), $"waited {maxFrames} frames for {what}\n" + game.LogTail(60));
+    }
+
+    [Fact]
+    public void A_city_room_is_joined_though_the_relay_answers_only_while_the_game_waits_for_it()
+    {
+        using var relay = new Fernwick.Server.Rooms.RoomRelayServer();
+        Assert.True(relay.Start(0));
+        using var late = new LateRelay(relay.Port);
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, seed: 53, arguments: ["--relay", "127.0.0.1:" + late.Port]);
+        Step(game, late, () => InTheMenu(game), "the menu", BootFrames);
+
+        // from here the relay is heard only while the game stands still for it: a game that counted its waits for the
+        // relay on its own frames (ten seconds to reach the lobby, ten for the room) would give up within these frames
+        // and enter the city alone, as a busy machine's slow relay made it do
+        late.Holding = true;
+        game.World.Run(() =>
+        {
+            if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+            MenuController.Instance!.OpenCity();
+        });
+        Step(game, late, () => game.World.Run(() => MultiplayerController.InRoom), "a city room through the late relay", 60 * 30);
+        late.Holding = false;
+        Assert.True(late.LetThrough > 0, "the relay's answers were never held");
+        Step(game, late, () => CityBuilt(game), "the city", BootFrames);
+        Assert.Equal("CITY  1/10", Count(game));
+    }
 }

@@ -150,16 +150,28 @@ public sealed class IdentityGatewayTests : IDisposable
         Assert.Equal(401, Send("GET", "/me", null, (string)recovered.Body["access_token"]!).Status);
     }
 
+    /// <summary>(the account's standing, its code, the way back in: a refresh, the device's guest again, or the provider login it linked, from another device).</summary>
     [Theory]
-    [InlineData("banned", "ACCOUNT_BANNED")]
-    [InlineData("suspended", "ACCOUNT_SUSPENDED")]
-    public void A_banned_or_suspended_player_is_refused_with_its_code(string status, string code)
+    [InlineData("banned", "ACCOUNT_BANNED", "refresh")]
+    [InlineData("suspended", "ACCOUNT_SUSPENDED", "refresh")]
+    [InlineData("banned", "ACCOUNT_BANNED", "device")]
+    [InlineData("banned", "ACCOUNT_BANNED", "provider login")]
+    [InlineData("suspended", "ACCOUNT_SUSPENDED", "provider login")]
+    public void A_banned_or_suspended_player_is_refused_with_its_code(string status, string code, string way)
     {
         var guest = Register();
+        var google = way == "provider login" ? GoogleToken(new LocalIdentityProvider("google.com", providers, Path.Combine(data, "device")).CreateTestAccount("Hunter")) : "";
+        var login = "{\"tenant_id\":\"fw\",\"provider\":\"google\",\"id_token\":\"" + google + "\"}";
+        if (way == "provider login") Assert.Equal(200, Send("POST", "/auth/google", login, (string)guest["access_token"]!).Status);
         gateway.Store.SetAccountStatus(Guid.Parse((string)guest["player_id"]!), status, "test");
-        var (answer, body, _) = Send("POST", "/refresh", "{\"refresh_token\":\"" + (string)guest["refresh_token"]! + "\"}");
+        var (answer, body, _) = way switch
+        {
+            "refresh" => Send("POST", "/refresh", "{\"refresh_token\":\"" + (string)guest["refresh_token"]! + "\"}"),
+            "device" => Send("POST", "/register-device", "{\"tenant_id\":\"fw\",\"device_id\":\"device-1\",\"platform\":\"windows\"}"),
+            // the account's own login, signed in from another device's guest: it must not hand the account a new session
+            _ => Send("POST", "/auth/google", login, (string)Register("another")["access_token"]!),
+        };
         Assert.Equal((403, code), (answer, (string?)body!["code"]));
-        Assert.Equal(403, Send("POST", "/register-device", "{\"tenant_id\":\"fw\",\"device_id\":\"device-1\",\"platform\":\"windows\"}").Status);
     }
 
     [Fact]

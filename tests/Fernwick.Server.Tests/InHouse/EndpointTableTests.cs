@@ -18,6 +18,9 @@ public sealed class EndpointTableTests : IClassFixture<InHouseFixture>
     {
         { "/Fernwick/Users/LoginWithAnonymous", """{"DeviceId":"device-new","UserName":"Cy"}""", "none" },
         { "/Fernwick/Users/RegisterWithEmailAddress", """{"Email":"{entry}@fern.wick","Password":"pinecone9"}""", "none" },
+        // the shortest password taken (six characters) and the longest (256)
+        { "/Fernwick/Users/RegisterWithEmailAddress", """{"Email":"short-{entry}@fern.wick","Password":"pine99"}""", "none" },
+        { "/Fernwick/Users/RegisterWithEmailAddress", "{\"Email\":\"long-{entry}@fern.wick\",\"Password\":\"" + new string('p', 256) + "\"}", "none" },
         { "/Fernwick/Users/UserSave", """{"UserName":"Annie"}""", "A" },
         { "/Fernwick/Users/UserDelete", """{"UserGuid":"{userA}"}""", "A" },
         { "/UserData/Update", """{"Data":{"level":"7"}}""", "A" },
@@ -135,6 +138,10 @@ public sealed class EndpointTableTests : IClassFixture<InHouseFixture>
         { "/Fernwick/Users/LoginWithApple", """{"AppleUserId":"{userA}"}""", "none", InHouseErrors.InvalidUsernameOrPassword },
         { "/Fernwick/Users/LoginWithEmailAddress", """{"Email":"nobody@fern.wick","Password":"guess"}""", "none", InHouseErrors.InvalidUsernameOrPassword },
         { "/Fernwick/CloudRigs/Login", """{"Password":"guess"}""", "none", InHouseErrors.InvalidUsernameOrPassword },
+        // a password one short of the shortest, none, and one past the longest
+        { "/Fernwick/Users/RegisterWithEmailAddress", """{"Email":"short-{entry}@fern.wick","Password":"pine9"}""", "none", InHouseErrors.Invalid },
+        { "/Fernwick/Users/RegisterWithEmailAddress", """{"Email":"none-{entry}@fern.wick"}""", "none", InHouseErrors.Invalid },
+        { "/Fernwick/Users/RegisterWithEmailAddress", "{\"Email\":\"long-{entry}@fern.wick\",\"Password\":\"" + new string('p', 257) + "\"}", "none", InHouseErrors.Invalid },
         // tournaments: a player signs up, scores and joins only as themselves
         { "/Tournaments/TournamentUserSave", """{"TournamentId":1}""", "none", InHouseErrors.NotSignedIn },
         { "/Tournaments/TournamentUserSave", """{"TournamentId":1,"UserGuid":"{userA}"}""", "B", InHouseErrors.NotOwner },

@@ -49,6 +49,23 @@ public sealed class OperatorSignInTests : IDisposable
         Assert.Null(Moderate(token));
     }
 
+    /// <summary>An operator's password by its length: none, one short of the shortest kept, the shortest, the longest, one past it.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(OperatorAccounts.MinPasswordLength - 1, false)]
+    [InlineData(OperatorAccounts.MinPasswordLength, true)]
+    [InlineData(OperatorAccounts.MaxPasswordLength, true)]
+    [InlineData(OperatorAccounts.MaxPasswordLength + 1, false)]
+    public void An_operator_is_kept_only_with_a_password_of_the_lengths_allowed_and_then_signs_in_with_it(int length, bool kept)
+    {
+        var password = new string('w', length);
+        Assert.Equal(kept, OperatorAccounts.Add(fx.Server.Context, Email, password, OperatorAccounts.AdminRole, out var problem));
+        Assert.Equal(kept, problem.Length == 0);
+        var verifier = InHouseSecrets.RandomText(64);
+        var fragment = fx.PostLogin(Email, password, "st8", OperatorAccounts.Challenge(verifier));
+        Assert.Equal(kept, InHouseFixture.Param(fragment, "code") != null);
+    }
+
     public static TheoryData<string> ForgedReturns => new()
     {
         { "https://elsewhere.example/steal" },

@@ -17,21 +17,13 @@ public class PlayMenuRoomsOnLoopbackTests
     {
         var dll = TwoGamesOnLoopbackTests.GameDll();
         Assert.True(dll != null, "the game must be built next to the tests (dotnet build Fernwick.sln)");
-        TimeoutException? first = null;
-        for (var attempt = 0; attempt < 2; attempt++)
-        {
-            try
-            {
-                JoinByCode(dll!);
-                return;
-            }
-            catch (TimeoutException e) when (attempt == 0)
-            {
-                first = e;
-            }
-        }
-        throw first!;
+        JoinByCode(dll!);
     }
+
+    // a cap on frames paced to the wall clock (about five minutes): it only ends a run the test lost
+    private const int FramesCap = 60 * 60 * 5;
+    private static readonly TimeSpan Boot = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan Step = TimeSpan.FromSeconds(60);
 
     private static void JoinByCode(string dll)
     {
@@ -41,14 +33,19 @@ public class PlayMenuRoomsOnLoopbackTests
         try
         {
             var at = $"--relay 127.0.0.1:{relay.Port} --play-menu --scene Menu";
-            using var host = new Game(dll, Path.Combine(folder, "host"), $"--frames 1400 --host-room {at}", autoplay: false);
-            var code = host.WaitFor(new Regex(@"hosting_room \| code=(\d{8})"), TimeSpan.FromSeconds(60));
+            // each game stays until the test has seen what it waits for and tells it to quit: a host given a fixed number of
+            // frames (they keep to the wall clock in a room) had closed its room before a guest slowed by a loaded
+            // machine had booted, and the guest's join found no room
+            using var host = new Game(dll, Path.Combine(folder, "host"), $"--frames {FramesCap} --host-room {at}", autoplay: false);
+            var code = host.WaitFor(new Regex(@"hosting_room \| code=(\d{8})"), Boot);
             Assert.Matches(@"\[PLAY\] host_private_room", host.Output);
-            using var guest = new Game(dll, Path.Combine(folder, "guest"), $"--frames 1200 --join-code {code} {at}", autoplay: false);
-            guest.WaitFor(new Regex(@"EventName: mpRoomJoined - Parameters: .*playerCount: (2), joinMethod: join, roomType: private"), TimeSpan.FromSeconds(40));
-            guest.WaitFor(new Regex(@"(peer_avatar_built) \| actor=1"), TimeSpan.FromSeconds(40));
-            host.WaitForExit(TimeSpan.FromSeconds(60));
-            guest.WaitForExit(TimeSpan.FromSeconds(60));
+            using var guest = new Game(dll, Path.Combine(folder, "guest"), $"--frames {FramesCap} --join-code {code} {at}", autoplay: false);
+            guest.WaitFor(new Regex(@"EventName: mpRoomJoined - Parameters: .*playerCount: (2), joinMethod: join, roomType: private"), Boot);
+            guest.WaitFor(new Regex(@"(peer_avatar_built) \| actor=1"), Step);
+            guest.Quit();
+            guest.WaitForExit(Step);
+            host.Quit();
+            host.WaitForExit(Step);
             // the code never showed in the guest's room list
             Assert.DoesNotMatch(code, Regex.Replace(guest.Output, @"--join-code \d+", ""));
         }

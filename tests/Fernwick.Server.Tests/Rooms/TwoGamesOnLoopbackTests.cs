@@ -89,22 +89,7 @@ public class TwoGamesOnLoopbackTests
     {
         var dll = GameDll();
         Assert.True(dll != null, "the game must be built next to the tests (dotnet build Fernwick.sln)");
-        // two whole games and a relay share the machine: on a loaded one the host may finish its frames before a slow
-        // guest has seen everything, so the pair gets a second try before the test fails
-        TimeoutException? first = null;
-        for (var attempt = 0; attempt < 2; attempt++)
-        {
-            try
-            {
-                PlayTogether(dll!);
-                return;
-            }
-            catch (TimeoutException e) when (attempt == 0)
-            {
-                first = e;
-            }
-        }
-        throw first!;
+        PlayTogether(dll!);
     }
 
     // about five minutes of frames paced to the wall clock

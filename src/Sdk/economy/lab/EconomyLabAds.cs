@@ -109,7 +109,7 @@ internal sealed class EconomyLabAds
     {
         if (Ads is not { IsInitialized: true })
         {
-            lab.Status = "Ad placement is not started";
+            lab.Fail("Ad placement is not started");
             return;
         }
         record();

@@ -80,7 +80,11 @@ internal sealed class EconomyLabInventory
         buttons.Add(("Server checksums", () => lab.StartCoroutine(CompareChecksums())));
     }
 
-    private void Report(Func<bool> report, string done) => lab.Status = report() ? done : "The report was not queued (see the log)";
+    private void Report(Func<bool> report, string done)
+    {
+        if (report()) lab.Status = done;
+        else lab.Fail("The report was not queued (see the log)");
+    }
 
     /// <summary>Three tunings in one batch: the queue keeps only the newest, so one write goes out.</summary>
     private void TuneThreeTimes()
@@ -94,14 +98,16 @@ internal sealed class EconomyLabInventory
         }
         Inventory.EndQueueBatch();
         Inventory.ResumeQueueDrain();
-        lab.Status = queued + " tunings reported, " + (Inventory.Manager?.Queue?.Count ?? 0) + " queued";
+        var status = queued + " tunings reported, " + (Inventory.Manager?.Queue?.Count ?? 0) + " queued";
+        if (queued == 3) lab.Status = status;
+        else lab.Fail(status);
     }
 
     private void SellCar()
     {
         if (!garage.Remove("car-2"))
         {
-            lab.Status = "car-2 is already sold";
+            lab.Fail("car-2 is already sold");
             return;
         }
         Report(() => Inventory!.ShadowSyncVehicleRemoved("car-2") && Inventory.ShadowSyncGarageLayout(garage.ToList()), "car-2 sold");
@@ -119,7 +125,8 @@ internal sealed class EconomyLabInventory
             while (got == null && error == null) yield return null;
             ServerChecksums = got;
             checksumError = error;
-            lab.Status = "Server checksums: " + ChecksumVerdict;
+            if (error == null) lab.Status = "Server checksums: " + ChecksumVerdict;
+            else lab.Fail("Server checksums: " + ChecksumVerdict);
         }
         finally { fetching = false; }
     }

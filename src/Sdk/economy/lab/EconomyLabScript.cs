@@ -68,8 +68,11 @@ internal sealed class EconomyLabScript
             failures.Add("no button " + label);
             yield break;
         }
+        var before = failures.Count;
         yield return WaitFor(() => !lab.Busy, label, failures);
         Log.Info("[SdkEconomyLab] " + label + ": " + lab.Status);
+        // a step that ended in a failure fails the pass, whatever the steps after it do
+        if (failures.Count == before && lab.StepFailure is { } failed) failures.Add(label + ": " + failed);
     }
 
     /// <summary>

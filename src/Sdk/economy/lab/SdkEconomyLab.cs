@@ -54,6 +54,9 @@ public sealed class SdkEconomyLab : Behaviour
     public IReadOnlyList<SupportGrant> PendingGrants { get; private set; } = [];
     public string GatewayUrl { get; set; } = VNTConfig.DefaultLocalUrl;
     public string Status { get; internal set; } = "Starting...";
+
+    /// <summary>What went wrong in the step pressed last (its status line), or null while it has not failed.</summary>
+    public string? StepFailure { get; private set; }
     public bool Restored { get; private set; }
     public bool Busy => busy is { IsCompleted: false } || fetching || inventory.Fetching || ads.Fetching;
     public IReadOnlyList<string> ButtonLabels => buttons.Select(b => b.Label).ToList();
@@ -209,10 +212,18 @@ public sealed class SdkEconomyLab : Behaviour
                 NextPage();
                 continue;
             }
+            StepFailure = null;
             buttons[index].Run();
             return true;
         }
         return false;
+    }
+
+    /// <summary>Shows a step's failure and keeps it for the scripted pass, which fails on it.</summary>
+    internal void Fail(string status)
+    {
+        Status = status;
+        StepFailure = status;
     }
 
     private void WalletButtons()
@@ -236,7 +247,7 @@ public sealed class SdkEconomyLab : Behaviour
         }
         catch (Exception e) when (e is VNTException or HttpRequestException or TaskCanceledException)
         {
-            Status = "Sign-in failed: " + e.GetType().Name;
+            Fail("Sign-in failed: " + e.GetType().Name);
         }
         RebuildButtons();
     }
@@ -247,7 +258,9 @@ public sealed class SdkEconomyLab : Behaviour
         var sent = credit
             ? Wallet!.ShadowSyncCredit(cents, Currency, "lab_credit", null, null, balanceCents)
             : Wallet!.ShadowSyncDebit(cents, Currency, "lab_debit", null, null, balanceCents);
-        Status = (credit ? "Credit " : "Debit ") + Cents(cents) + (sent ? " written ahead" : " not recorded");
+        var status = (credit ? "Credit " : "Debit ") + Cents(cents) + (sent ? " written ahead" : " not recorded");
+        if (sent) Status = status;
+        else Fail(status);
     }
 
     private IEnumerator FetchServerView()
@@ -273,7 +286,7 @@ public sealed class SdkEconomyLab : Behaviour
                     catch (System.Text.Json.JsonException) { ServerView = null; }
                     Status = "Server view fetched";
                 }
-                else Status = "The server view could not be fetched (" + (answer?.ResponseCode ?? 0) + ")";
+                else Fail("The server view could not be fetched (" + (answer?.ResponseCode ?? 0) + ")");
             }
         }
         finally { fetching = false; }
@@ -288,7 +301,8 @@ public sealed class SdkEconomyLab : Behaviour
             Grants!.ListPending(r => result = r);
             while (result == null) yield return null;
             if (result is { IsSuccess: true }) PendingGrants = result.Data!.Grants;
-            Status = result is { IsSuccess: true } ? PendingGrants.Count + " grant(s) pending" : "Grants could not be listed: " + result?.ErrorMessage;
+            if (result is { IsSuccess: true }) Status = PendingGrants.Count + " grant(s) pending";
+            else Fail("Grants could not be listed: " + result?.ErrorMessage);
         }
         finally { fetching = false; }
     }
@@ -305,7 +319,7 @@ public sealed class SdkEconomyLab : Behaviour
             while (result == null) yield return null;
             if (result is not { IsSuccess: true })
             {
-                Status = "Grants could not be acknowledged: " + result?.ErrorMessage;
+                Fail("Grants could not be acknowledged: " + result?.ErrorMessage);
                 yield break;
             }
             foreach (var grant in listed.Where(g => result.Data!.AckedIds.Contains(g.Id!)))
@@ -329,7 +343,8 @@ public sealed class SdkEconomyLab : Behaviour
             yield return VNT.SDK.Economy.Wallet.WalletPayerStateClient.FetchPayerState(Manager!, new VNTConfig { commandLine = Application.GetCommandLineArgs, tenantId = "fw", environment = VNTEnvironment.Local, customBaseUrl = GatewayUrl }, r => result = r);
             PayerTier = result is { Success: true } ? result.Response!.Tier.ToString() : "unknown (" + result?.HttpStatusCode + ")";
             Ads?.RefreshPayerState();
-            Status = "Payer state fetched";
+            if (result is { Success: true }) Status = "Payer state fetched";
+            else Fail("The payer state could not be fetched (" + result?.HttpStatusCode + ")");
         }
         finally { fetching = false; }
     }

@@ -39,6 +39,33 @@ public sealed class LocalBackupFileTests : ProfileTestBase
         Assert.True(Logged("local_written"));
     }
 
+    /// <summary>The backup's forms: whole under the usual cap, minimal just over its full size, a manifest with chunks far over.</summary>
+    [Theory]
+    [InlineData("whole")]
+    [InlineData("minimal")]
+    [InlineData("chunked")]
+    public void No_backup_file_holds_a_credential_whatever_its_form(string form)
+    {
+        // credentials by exact name and by name shape, and a name near one that is no credential
+        SaveManager.SetString("KorvaneDeviceSecret", "credential-1");
+        SaveManager.SetString("FacebookAuthToken", "credential-2");
+        SaveManager.SetString("session_ticket", "credential-3");
+        SaveManager.SetString("refresh_token", "credential-4");
+        SaveManager.SetString("TokenCount", "not-a-credential");
+        if (form == "chunked")
+        {
+            Profile(20, 1000);
+            Cap(8192);
+        }
+        if (form == "minimal") Cap(Encoding.UTF8.GetByteCount(JsonUtility.ToJson(BackupService.BuildPayload(false))) - 1);
+        Assert.NotNull(BackupService.CapturePreMigrationBackup(out var error));
+        Assert.Null(error);
+        var files = Directory.GetFiles(BackupService.Folder).Select(File.ReadAllText).ToList();
+        Assert.Equal(form == "chunked", files.Any(f => f.Contains("chunked_prefs", StringComparison.Ordinal)));
+        Assert.DoesNotContain(files, f => f.Contains("credential-", StringComparison.Ordinal));
+        Assert.Contains(files, f => f.Contains("not-a-credential", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_profile_whose_full_form_is_just_over_the_cap_is_written_in_the_minimal_form()
     {

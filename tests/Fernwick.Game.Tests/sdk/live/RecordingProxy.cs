@@ -26,6 +26,9 @@ internal sealed class RecordingProxy : IDisposable
 
     public string BaseUrl => "http://127.0.0.1:" + ((IPEndPoint)listener.LocalEndpoint).Port;
 
+    /// <summary>The status to answer a request with instead of passing it on (a gateway failing one route); null passes it on.</summary>
+    public Func<Request, int?>? Refuse { get; init; }
+
     public List<Request> Requests
     {
         get { lock (seen) return seen.ToList(); }
@@ -64,7 +67,13 @@ internal sealed class RecordingProxy : IDisposable
             var body = new byte[length];
             var read = 0;
             while (read < length && await stream.ReadAsync(body.AsMemory(read)) is var got and > 0) read += got;
-            lock (seen) seen.Add(new Request(first[0], first[1], headers, body));
+            var request = new Request(first[0], first[1], headers, body);
+            lock (seen) seen.Add(request);
+            if (Refuse?.Invoke(request) is { } status)
+            {
+                await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 " + status + " X\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
+                return;
+            }
             using var outgoing = new HttpRequestMessage(new HttpMethod(first[0]), upstream + first[1]);
             if (length > 0)
             {

@@ -55,6 +55,26 @@ public class TrophyRecordsTests : ProfileTestBase
         Assert.Equal("Whitetail Deer", back.GetInfo()!.animalName);
     }
 
+    /// <summary>An edit to one trophy of three by its place in the list (the first, the middle, the last), and to one not in it.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void An_edit_replaces_the_trophy_of_its_id_wherever_it_stands_and_nothing_else(int at)
+    {
+        var list = new List<AnimalTrophyData> { Trophy(), Trophy(), Trophy() };
+        SaveManager.AddTrophies(list);
+        var edited = Trophy();
+        if (at >= 0) edited.guid = list[at].guid;
+        edited.animalCustomConfig.weight = 999;
+        SaveManager.UpdateAnimalTrophyData(edited);
+        SaveManager.ReloadFromStore();
+        var stored = SaveManager.TrophiesData.trophies;
+        Assert.Equal(list.Select(t => t.guid), stored.Select(t => t.guid));
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == at ? 999 : 120), stored.Select(t => t.animalCustomConfig.weight));
+    }
+
     [Theory]
     [InlineData("../../Resources/secret")]
     [InlineData("AnimalInfos/whitetail")]
