@@ -43,7 +43,7 @@ public static class HuntComposition
         services.Register<Meta.Farms.ILandSaverHunt>(HuntCraftItemSide.Shared);
         services.Register<Hunt.Contracts.World.IContractClock>(Hunt.Contracts.World.SystemContractClock.Shared);
         services.Register<IHuntRoomInfo>(MultiplayerRoomInfo.Shared);
-        services.Register<Hunt.Animals.Stealth.IStealthHudContext>(Hunt.Animals.Stealth.IStealthHudContext.CameraOnly);
+        services.Register<Hunt.Animals.Stealth.IStealthHudContext>(new SessionStealthHudContext());
         services.Register<IHuntScene>(new EngineHuntScene());
         // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
         services.Register<IAnimalHitRules>(new SeasonAnimalHitRules());

@@ -116,6 +116,7 @@ public static class RoomHuntWiring
         public void OnOtherPlayerSpawned(NetworkedPlayerHub hub, Color color)
         {
             if (hub.networkedTpsCharacter == null) return;
+            Hunt.Session.UI.GameplayUI.Instance?.AddOtherPlayerOnMap(hub.networkedTpsCharacter.gameObject, hub.OwnerNickName, color);
             var badge = new GameObject("PlayerBadge: " + hub.OwnerNickName).AddComponent<PlayerBadge>();
             badge.Setup(hub.networkedTpsCharacter, hub.OwnerNickName, hub.membershipLevel);
         }

@@ -220,6 +220,7 @@ public sealed class NetworkedPlayerHub : Behaviour
     {
         while (LocalCharacter?.GetComponent<CharacterComponents>()?.characterFpsController is { aiming: true }) yield return null;
         var character = TpsCharacterFactory.Create("TpsCharacter: " + OwnerNickName);
+        TpsCharacterFactory.AddPlayerBody(character);
         if (outfit != null) character.customization?.ApplyData(outfit);
         character.movement?.FeedWeaponDatas(roomPlayer.guns.ElementAtOrDefault(0), roomPlayer.guns.ElementAtOrDefault(1));
         character.transform.position = spawnPosition;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Ammo;
@@ -160,4 +161,12 @@ public class AnimalWoundsTests : ShotTestBase
         animal.WasShot(new ShotAnimalHitInfo { animalGuid = 22, weaponInfoName = weapon, weaponStage = stage, damageToAnimal = 5, soakMult = 0.5f }, null, true, ref k);
         Assert.Equal(bleeds, animal.isBleeding);
     }
+
+    [Theory]
+    // the gun that killed -> the push its ballistics give the body (none for a gun the game does not know)
+    [InlineData(WeaponContent.Rifle, 250f)]
+    [InlineData(WeaponContent.Shotgun, 300f)]
+    [InlineData("NoSuchGun", 0f)]
+    public void A_killing_bullet_pushes_the_body_by_its_guns_ballistics(string weapon, float force) =>
+        Assert.Equal(force, IAnimalShotRules.Current.KillRigidbodyForce(weapon));
 }

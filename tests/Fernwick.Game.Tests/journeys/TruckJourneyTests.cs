@@ -30,6 +30,8 @@ public sealed class TruckJourneyTests
         }, seed: seed);
         game.StartFreeHunt();
         var gc = GameplayController.Instance!;
+        // the shots' scare radii and delays read the record the remote tuning put on the game's root at start
+        Assert.NotNull(Fernwick.Game.Hunt.Population.ScareTuning.Remote);
         game.Until(() => PlayerSpawner.Instance?.vehicle != null, "the hunter's truck beside him");
         var car = PlayerSpawner.Instance!.vehicle!;
         // to the truck and in: F by the door
@@ -37,6 +39,16 @@ public sealed class TruckJourneyTests
         var distance = GameplayController.VehicleDistance();
         game.Tap(KeyCode.F).Frames(10);
         Assert.True(gc.characterState == CharacterState.Driving, $"not driving: {gc.characterState}, {gc.gameplayState}, {distance:0.0} m\n{game.LogTail()}");
+        // his arms went in with him, the hands on the wheel, and the truck knows its driver is the local player
+        var rig = GameJourney.Hunter!.drivingRig;
+        var driver = car.GetComponent<CarDriverController>()!;
+        Assert.True(rig is { inCar: true } && rig.gameObject.activeInHierarchy, "no driving arms in the truck");
+        Assert.Same(driver.leftHandTargetPos, rig!.leftArmTarget!.parent);
+        Assert.Same(driver.rightHandTargetPos, rig.rightArmTarget!.parent);
+        Assert.True(car.GetComponent<Fernwick.Game.Hunt.Animals.Stealth.AnimalHitByVehicleDetector>()!.IsOccupiedByLocalPlayer());
+        // the land's trees were tinted through their colour handlers as they were placed
+        var trees = Fernwick.Game.Hunt.World.Builders.TerrainTools.GetTreesParent(Terrain.activeTerrains.First(t => !t.isBackground));
+        Assert.NotEmpty(trees.gameObject.GetComponentsInChildren<Fernwick.Game.Hunt.Player.Hands.ObjectColorHandler>(true));
 
         AnimalController? runOver = null;
         AnimalController? quarry = null;
@@ -92,5 +104,11 @@ public sealed class TruckJourneyTests
             $"{(quarry == null ? "none" : Vector3.Distance(quarry.transform.position, car.transform.position).ToString("0") + " m " + quarry.state)}, " +
             $"state {gc.characterState})\n" + game.LogTail(8));
         Assert.True(runOver!.killInfo!.byVehicle);
+        // out again with F: the arms are put away and taken back off the wheel
+        game.Frames(30);
+        game.Tap(KeyCode.F).Frames(10);
+        Assert.Equal(CharacterState.Walking, gc.characterState);
+        Assert.False(rig.inCar || rig.gameObject.activeInHierarchy);
+        Assert.False(car.GetComponent<Fernwick.Game.Hunt.Animals.Stealth.AnimalHitByVehicleDetector>()!.IsOccupiedByLocalPlayer());
     }
 }

@@ -40,7 +40,7 @@ public sealed class RangeEffects : Behaviour
         AnimalController.BloodMarkPlaced -= OnBlood;
     }
 
-    private void OnTracer(IReadOnlyList<Vector3> path, float seconds)
+    private void OnTracer(IReadOnlyList<Vector3> path, float seconds, float cutoffMetres = 0)
     {
         var free = tracers.FindIndex(t => !t.live);
         Tracer tracer;

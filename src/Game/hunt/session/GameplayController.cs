@@ -230,6 +230,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
             if (PlayerSpawner.Instance?.vehicle is { } car) VehicleThreat.OnDismount(car.transform.position);
             seat?.Exit();
         }
+        if (fps?.drivingRig is { } arms && Alive(arms)) arms.FollowDriving(newState == CharacterState.Driving, seat?.GetComponent<CarComponents>()); // hands on the wheel
         OnCharacterStateChanged?.Invoke(newState);
     }
 

@@ -170,6 +170,8 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         primaryWeaponRig ??= fps?.weaponRig0;
         secondaryWeaponRig ??= fps?.weaponRig1;
         if (fps != null && GameplayController.IsFTUE) fps.SelectWeapon(2, true);
+        // the arms on the wheel, put away until he drives; nobody drives in the tutorial or the social hubs
+        if (fps != null && !GameplayController.IsFTUE && !GameplayController.IsSocialHub) fps.drivingRig = drivingRig ??= DrivingRigFactory.CreateForHunter();
         PutPlayerAtStartPosition();
         IHuntingDogSpawn.Current.TrySpawnForHunt(character);
         return true;

@@ -29,6 +29,19 @@ public sealed class SessionAnimalContext : IAnimalHuntContext
     public float DisappearInvisibleTime => Population.AnimalsManager.Instance?.disappearInvisibleTime ?? float.PositiveInfinity;
     public float DisappearDistanceThreshold => Population.AnimalsManager.Instance?.disappearDistanceThreshold ?? 0;
     public bool HunterDriving => Hunt?.characterState == CharacterState.Driving;
+    /// <summary>The car the spawner gave the hunter, the one his contacts and run-overs are told from.</summary>
+    public object? LocalVehicle => PlayerSpawner.Instance?.vehicle is { } car && Fernwick.Engine.EngineObject.Alive(car) ? car : null;
+    public Vector3? LocalVehiclePosition => LocalVehicle is Fernwick.Engine.GameObject car ? car.transform.position : null;
+    /// <summary>A cry reaches the population's tier manager, which wakes and frightens the animals in earshot.</summary>
+    public void OnAnimalDistress(Vector3 position, float radius) => Population.AnimalsManager.Instance?.TierManager?.OnAnimalDistress(position, radius);
+    public float DistressRadius(Animals.Combat.AnimalInfo? species, int level) => Population.DifficultyScaling.GetAnimalDistressRadius(species, level);
+    /// <summary>The species' shortest flight at the animal's level, from the catalog, the tuning or the built-in table.</summary>
+    public float MinFleeTime(Animals.Combat.AnimalInfo? species, int level) => Population.DifficultyScaling.GetMinFleeTime(species, level);
+    public (float minTrailMarkAppearDelay, float maxTrailMarkAppearDelay) TrailMarkAppearDelay =>
+        Population.AnimalsManager.Instance is { } m ? (m.minTrailMarkAppearDelay, m.maxTrailMarkAppearDelay) : (2, 6);
+    /// <summary>No charge where the hunter cannot answer one: the fixed and flown modes, the duck hunt, the tutorial, the range and the hubs.</summary>
+    public bool ChargeAllowed => !IsStandAndShoot && !IsHelicopterHunt && !IsTutorial && !GameplayController.IsDuckHunt
+        && !GameplayController.IsIndoorHub && !GameplayController.IsSocialHub;
     public float SurfaceLoudnessAt(Vector3 p) => HuntAudioManager.Instance?.GetFootstepSurfaceLoudness(p) ?? 1;
     public float WindSpeed01 => Math.Clamp(WindManager.Instance?.windSpeed ?? 0, 0, 1);
     public bool WetWeather => TerrainGenerator.Instance?.IsWetWeather ?? false;

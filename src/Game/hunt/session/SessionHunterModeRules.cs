@@ -8,7 +8,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// What the hunt session tells the hunter about its state: while the map, the land menu, a claim, a finished level or
 /// a crate is on screen, and while the hunt's parts are still hearing of his arrival, he stands still and the view holds; the dog's command wheel and the range's setup and results
 /// screens and a developer's panels take the input while they are open; the duck hunt's summary ends the shooting; the horde modes set the
-/// hunter's speed and the stand-and-shoot level's stand his facing. Craft placement answers with the default.
+/// hunter's speed and the stand-and-shoot level's stand his facing; while a craft item is being put down the stick does not sprint.
 /// </summary>
 public sealed class SessionHunterModeRules : IHunterModeRules
 {
@@ -24,6 +24,8 @@ public sealed class SessionHunterModeRules : IHunterModeRules
 
     /// <summary>The level's stand faces the hunter's way: he turns at most 45 degrees either side of it.</summary>
     public float? StandYaw => IHuntModeStarts.Current.playerPosition is { } stand ? MathUtil.ToEuler(stand.rotation).Y : null;
+
+    public bool PlacingCraftItem => ICraftItemPlacement.Current is { Putting: true };
 
     public bool IsSummaryActive => GameState.gamePlayMode == GameplayMode.DuckHunt && IDuckHuntScreen.Current is { state: DuckHuntState.Summary };
 }

@@ -97,6 +97,8 @@ public static class BiomeContent
                 // unit of wind, enough that a breeze visibly moves the tops and a gust bends them
                 go.AddComponent<TreeSway>();
                 p.windBend = size.Y * 0.12f;
+                // the placement tints each tree by the land's colour noise through its colour handler
+                go.AddComponent<Player.Hands.ObjectColorHandler>();
             }
             else if (shape == SceneryShapes.Bush) p.windBend = size.Y * 0.16f;
             if (solid) AddCollider(go, shape, size);

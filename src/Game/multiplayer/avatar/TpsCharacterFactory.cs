@@ -23,6 +23,20 @@ public static class TpsCharacterFactory
     /// <summary>How far each shoulder sits from the middle: the arms hang clear of the torso.</summary>
     public const float ShoulderX = 0.25f;
 
+    /// <summary>
+    /// Another player's body as shots see it: a standing capsule on the players' layer, so a pellet that reaches him
+    /// stops on him rather than passing through to the game behind.
+    /// </summary>
+    public static CapsuleCollider AddPlayerBody(TpsCharacterComponents character)
+    {
+        var c = character.gameObject.AddComponent<CapsuleCollider>();
+        c.center = new Vector3(0, 0.9f, 0);
+        c.height = 1.8f;
+        c.radius = 0.3f;
+        character.gameObject.layer = Hunt.Player.Shooting.ShotBallistics.PlayerLayer;
+        return c;
+    }
+
     public static TpsCharacterComponents Create(string name)
     {
         var root = new GameObject(name);

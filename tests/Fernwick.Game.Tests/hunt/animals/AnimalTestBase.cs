@@ -73,6 +73,11 @@ public sealed class FakeHuntContext : IAnimalHuntContext
         return false;
     }
     public bool HunterDriving { get; set; }
+    public readonly List<(System.Numerics.Vector3 At, float Radius)> cries = new();
+    public void OnAnimalDistress(System.Numerics.Vector3 position, float radius) => cries.Add((position, radius));
+    /// <summary>The cry's reach by species and level; the species' own without a rule.</summary>
+    public Func<AnimalInfo?, int, float>? distressRadius;
+    public float DistressRadius(AnimalInfo? species, int level) => distressRadius?.Invoke(species, level) ?? species?.distressRadius ?? 60;
     public object? LocalVehicle { get; set; }
     public System.Numerics.Vector3? LocalVehiclePosition { get; set; }
 }

@@ -173,9 +173,10 @@ public sealed class AnimalWounds
             a.woundedBurstStartTime = Time.time;
         }
 
-        hunt.OnAnimalDistress(a.transform.position, a.info?.distressRadius ?? 60);
+        hunt.OnAnimalDistress(a.transform.position, DistressRadius);
 
         if (anyShotIsFatal) health = 0;
+        if (hunt.IsHelicopterHunt && HelicopterHitKills(hitInfo.weaponInfoName, hitInfos.Count)) health = 0;
         if (byLocalPlayer && shotRules.LocalPlayerRoundKillsInstantly() == true) health = 0;
         if (hitRules.EveryHitKills || Devtools.DevCheats.OneShotKill) health = 0;
         if (hunt.IsStandAndShoot || hunt.IsTutorial) health = 0;
@@ -330,7 +331,7 @@ public sealed class AnimalWounds
     /// <summary>Ends the life: the body falls over and stops; its hit zones stay for the claim.</summary>
     public void Die()
     {
-        if (!a.IsDead) hunt.OnAnimalDistress(a.transform.position, 1.5f * (a.info?.distressRadius ?? 60));
+        if (!a.IsDead) hunt.OnAnimalDistress(a.transform.position, 1.5f * DistressRadius);
         var runVelocity = a.movementVelocity;
         a.KeepDeathPose();
         a.HideDebugMarkers();
@@ -369,8 +370,23 @@ public sealed class AnimalWounds
         if (anyShotIsFatal || hitRules.EveryHitKills || Devtools.DevCheats.OneShotKill) return true;
         var r = Math.Clamp(health - incomingDamage, 0, 2 * MathF.Max(catalogMaxHealth, 1));
         if (byLocalPlayer && shotRules.LocalPlayerRoundKillsInstantly() == true) r = 0;
+        if (hunt.IsHelicopterHunt && !string.IsNullOrEmpty(weaponInfoName) && HelicopterHitKills(weaponInfoName, totalHitCountAfterThisShot)) r = 0;
         return r <= 0;
     }
+
+    /// <summary>How far this animal's cry carries at its level.</summary>
+    private float DistressRadius => hunt.DistressRadius(a.info, a.customConfig.level);
+
+    /// <summary>
+    /// From the helicopter a pest falls to a set number of hits, counted with this one: the light 20 gauge needs
+    /// four, the 12 gauge two, anything heavier one.
+    /// </summary>
+    private bool HelicopterHitKills(string weaponInfoName, int hitsThisLife) => shotRules.CaliberOf(weaponInfoName) switch
+    {
+        Weapons.AmmoCaliber.Cal20ga => hitsThisLife >= 4,
+        Weapons.AmmoCaliber.Cal12ga => hitsThisLife >= 2,
+        _ => true,
+    };
 
     public void EnsureHitInfoRecorded(ShotAnimalHitInfo hit)
     {

@@ -49,6 +49,8 @@ public interface IAnimalHuntContext
     bool HunterDriving => false;
     /// <summary>A wounded or dying animal cried out: animals within the radius take fright (the population's tier manager listens).</summary>
     void OnAnimalDistress(System.Numerics.Vector3 position, float radius) { }
+    /// <summary>How far a species' cry carries at a level; the species' own radius when the hunt has no rule.</summary>
+    float DistressRadius(AnimalInfo? species, int level) => species?.distressRadius ?? 60;
     /// <summary>Where the local player's car stands, when he has one.</summary>
     System.Numerics.Vector3? LocalVehiclePosition => null;
     /// <summary>The local player's car's scene object, when he has one.</summary>

@@ -43,7 +43,7 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
     public void Refresh(IStealthHudContext ctx)
     {
         var hunt = IAnimalHuntContext.Current;
-        rootShown = !(hunt.IsTutorial || hunt.IsStandAndShoot || hunt.IsHelicopterHunt || ctx.InSocialHub);
+        rootShown = !(hunt.IsTutorial || hunt.IsStandAndShoot || hunt.IsHelicopterHunt || ctx.InSocialHub || ctx.BigMapShown);
         if (!rootShown) return;
         visFill = SetFill(PlayerStealthEmitter.Visibility01);
         noiseFill = SetFill(PlayerStealthEmitter.Noise01);

@@ -10,8 +10,6 @@ public interface IStealthHudContext
 {
     static IStealthHudContext Current => GameServices.Current.Get<IStealthHudContext>();
 
-    static readonly IStealthHudContext CameraOnly = new MainCamera();
-
     /// <summary>The rangefinder is locked on something (an animal, or a bird that has no awareness).</summary>
     bool HasRangefinderTarget => false;
     AnimalController? RangefinderAnimal => null;
@@ -20,6 +18,6 @@ public interface IStealthHudContext
     /// <summary>The wind speed, when a wind manager exists.</summary>
     float? WindSpeed => null;
     bool InSocialHub => false;
-
-    private sealed class MainCamera : IStealthHudContext { }
+    /// <summary>The big map covers the view: the HUD stands aside so the map's own hints read.</summary>
+    bool BigMapShown { get; }
 }

@@ -19,5 +19,8 @@ public sealed class AnimalShotRules : IAnimalShotRules
         return mods.valid ? mods.bleedMultiplier : 0;
     }
 
+    /// <summary>The push of the gun's ballistics preset; a gun without one pushes nothing.</summary>
+    public float KillRigidbodyForce(string weaponInfoName) => WeaponInfos.Get(weaponInfoName)?.bulletBallisticsPreset?.killRigidbodyForce ?? 0;
+
     public bool LocalPlayerRoundKillsInstantly() => AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, instantKill: true };
 }

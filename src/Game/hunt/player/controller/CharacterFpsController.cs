@@ -327,7 +327,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public event Action? OnMissedShot { add => shot.OnMissedShot += value; remove => shot.OnMissedShot -= value; }
     public event Action<float>? OnShot { add => shot.OnShot += value; remove => shot.OnShot -= value; }
     /// <summary>A local shot's flight path and its seconds, on the root: a fresh root has no listeners.</summary>
-    public static event Action<IReadOnlyList<Vector3>, float>? OnTracer { add => LocalShotTracers.OnTracer += value; remove => LocalShotTracers.OnTracer -= value; }
+    public static event Action<IReadOnlyList<Vector3>, float, float>? OnTracer { add => LocalShotTracers.OnTracer += value; remove => LocalShotTracers.OnTracer -= value; }
     public ShotInfo? lastShot { get => shot.lastShot; set => shot.lastShot = value; }
     public int shotsTaken { get => shot.shotsTaken; set => shot.shotsTaken = value; }
     public float lastShootTime { get => shot.lastShootTime; set => shot.lastShootTime = value; }

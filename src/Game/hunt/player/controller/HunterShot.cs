@@ -130,7 +130,7 @@ public sealed class HunterShot
         else OnMissedShot?.Invoke();
         if (capsule != null) capsule.enabled = controllerWasEnabled;
         for (var i = 0; i < outcome.paths.Count; i++)
-            if (outcome.paths[i].Count >= 2) LocalShotTracers.Raise(outcome.paths[i], MathF.Max(outcome.flights[i], 0.15f));
+            if (outcome.paths[i].Count >= 2) LocalShotTracers.Raise(outcome.paths[i], MathF.Max(outcome.flights[i], 0.15f), Tools.YardsToMeters(outcome.combat.rangeYards));
         lastShot = outcome.shot;
         var slomoAllowed = killCam.SlomoAllowedFor(weapon.weaponInfo, GameState.gamePlayMode, GameState.fromCareerLevel);
         killCam.PrepareSlomoKillPredictions(outcome.shot.hitInfos, slomoAllowed);

@@ -17,6 +17,22 @@ public sealed class DrivingRig : Behaviour
     public CarComponents? myCar;
     public bool inCar;
 
+    /// <summary>
+    /// The arms follow the hunter in and out of his car: shown only while he drives; getting in puts them on the
+    /// car's frame with the hands on its anchors, getting out takes them back.
+    /// </summary>
+    public void FollowDriving(bool driving, CarComponents? car)
+    {
+        if (driving && !inCar && car != null)
+        {
+            transform.SetPositionAndRotation(car.transform.position, car.transform.rotation);
+            transform.SetParent(car.transform, true);
+            Initialize(car);
+        }
+        else if (!driving && inCar) Deinitilize();
+        gameObject.SetActive(driving);
+    }
+
     public void Initialize(CarComponents targetCar)
     {
         myCar = targetCar;

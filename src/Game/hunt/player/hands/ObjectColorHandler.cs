@@ -2,7 +2,10 @@ using Fernwick.Engine;
 
 namespace Fernwick.Game.Hunt.Player.Hands;
 
-/// <summary>Tints an object's renderers, darker for each farther level of detail (entries 0, 1 and 2).</summary>
+/// <summary>
+/// Tints an object's renderers, darker for each farther level of detail (entries 0, 1 and 2); the hunt's trees are
+/// tinted through it as they are placed.
+/// </summary>
 public sealed class ObjectColorHandler : Behaviour
 {
     public Color testColor = Color.white;
@@ -21,14 +24,18 @@ public sealed class ObjectColorHandler : Behaviour
 
     public void ApplyColor(Color c, bool setMaxLod)
     {
+        // a prop the engine draws from its shape has no renderer entries: its own tint is its nearest look
+        if (GetComponent<ProceduralProp>() is { } prop) prop.ApplyColor(Scaled(c, lod0ColorMult));
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i]?.renderer;
             if (r == null) continue;
             var m = i switch { 0 => lod0ColorMult, 1 => lod1ColorMult, 2 => lod2ColorMult, _ => 1 };
             r.GetPropertyBlock(block);
-            block.SetColor("_Color", new Color(c.r * m, c.g * m, c.b * m, c.a * m));
+            block.SetColor("_Color", Scaled(c, m));
             r.SetPropertyBlock(block);
         }
     }
+
+    private static Color Scaled(Color c, float m) => new(c.r * m, c.g * m, c.b * m, c.a * m);
 }

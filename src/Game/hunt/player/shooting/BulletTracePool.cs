@@ -43,7 +43,7 @@ public sealed class BulletTracePool : RootBehaviour<BulletTracePool>
         WarmTrailPool();
     }
 
-    private void OnLocalTracer(IReadOnlyList<Vector3> path, float seconds) => SpawnBulletTrail(path, seconds, CalcPathLength(path.ToArray()) * 0.8f);
+    private void OnLocalTracer(IReadOnlyList<Vector3> path, float seconds, float cutoffMetres) => SpawnBulletTrail(path, seconds, cutoffMetres);
 
     private void OnRemoteTrail(Vector3 from, Vector3 to, float seconds) => SpawnBulletTrail(new[] { from, to }, seconds, Vector3.Distance(from, to) * 0.8f);
 

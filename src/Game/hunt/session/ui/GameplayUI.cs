@@ -571,6 +571,11 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     public void AddRadioTowerAreaOnMap(GameObject tower, float radioTowerAreaRadius) => mapEntries.AddRadioTowerArea(tower, radioTowerAreaRadius);
     public void AddCampOnMap(GameObject campTent) => mapEntries.AddCamp(campTent);
+    /// <summary>Another hunter of the room on both maps, in his colour with his name; an indoor hub shows no map.</summary>
+    public void AddOtherPlayerOnMap(GameObject character, string nickName, Color color)
+    {
+        if (!GameplayController.IsIndoorHub) mapEntries.AddPlayer(character, nickName, color);
+    }
     public void AddGuidedHuntAnimalHuntArea(GameObject holder, float radius) => mapEntries.AddGuidedHuntArea(holder, radius);
 
     public static (int x, int y) GetTexCoords(Vector3 worldPos, Terrain terrain, Vector2 imageSize) => HuntMapPanel.TexCoords(worldPos, terrain, imageSize);

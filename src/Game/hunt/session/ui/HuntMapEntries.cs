@@ -48,11 +48,15 @@ public sealed class HuntMapEntries
         mini.CreateArea(holder, new Color(0, 1, 0, 1), radius, true, true);
     }
 
-    /// <summary>Another hunter on both maps in his own colour, turning with him.</summary>
+    /// <summary>Another hunter on both maps in his own colour, turning with him; the hunter's own marks stay drawn on top.</summary>
     public void AddPlayer(GameObject character, string nickName, Color color)
     {
-        big.CreateMapMarker(character, color, true, MapController.PlayerMarkerSprite, nickName, false, 1.5f, null);
-        mini.CreateMapMarker(character, color, true, MapController.PlayerMarkerSprite, nickName, false, 1.5f, null);
+        foreach (var map in new[] { big, mini })
+        {
+            map.CreateMapMarker(character, color, true, MapController.PlayerMarkerSprite, nickName, false, 1.5f, null);
+            map.ToLast(map.yourMarker);
+            map.ToLast(map.yourVehicleMarker);
+        }
     }
 
     /// <summary>

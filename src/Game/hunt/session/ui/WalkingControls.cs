@@ -177,12 +177,12 @@ public sealed class WalkingControls
         }
     }
 
-    /// <summary>The hawk-eye button charges for the hunter that spawned, at the season's rate and faster for members.</summary>
+    /// <summary>The hawk-eye button charges for the hunter that spawned, at the hunt's difficulty (the season's without one) and faster for members.</summary>
     public void HunterSpawned(CharacterFpsController? fps)
     {
         if (fps != null && hawkEyeButton != null)
             hawkEyeButton.OnPlayerSpawned(fps, SaveManager.MembershipLevel != MembershipLevel.None, false,
-                Fernwick.Game.Hunt.Population.DifficultyScaling.GetHawkEyeRechargeTime(Fernwick.Game.Meta.Career.CareerController.CurrentSeason));
+                Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty.HawkEyeRecharge(Fernwick.Game.Meta.Career.CareerController.CurrentSeason));
     }
 
     /// <summary>Uses hawk eye when its button is ready and shown.</summary>

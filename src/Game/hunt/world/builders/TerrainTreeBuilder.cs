@@ -148,7 +148,8 @@ internal static class TerrainTreeBuilder
     private static void MakeTree(Transform parent, TreePlacement tree, Quaternion? casterFacing)
     {
         var go = tree.Pose.Make(tree.Template, parent);
-        go.GetComponent<ProceduralProp>()?.ApplyColor(tree.Colour);
+        if (go.GetComponent<Player.Hands.ObjectColorHandler>() is { } tint) tint.ApplyColor(tree.Colour, false);
+        else go.GetComponent<ProceduralProp>()?.ApplyColor(tree.Colour);
         FaceShadowCaster(go, casterFacing);
     }
 

@@ -17,6 +17,7 @@ public class StealthViewsTests : AnimalTestBase
         public Vector3? CameraForward => Vector3.UnitZ;
         public float? WindSpeed { get; set; }
         public bool InSocialHub { get; set; }
+        public bool BigMapShown { get; set; }
     }
 
     private static Vector3 At(float distance, float degrees) =>
@@ -50,12 +51,16 @@ public class StealthViewsTests : AnimalTestBase
         Assert.Equal(AnimalAwareness.Label(AnimalAwarenessState.Alarmed), hud.stateLabel);
     }
 
-    [Fact]
-    public void The_hud_hides_in_the_hubs()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_hud_hides_in_the_hubs_and_under_the_big_map(bool hub, bool map)
     {
         var hud = HunterStealthHud.Ensure();
-        hud.Refresh(new HudContext { InSocialHub = true });
+        hud.Refresh(new HudContext { InSocialHub = hub, BigMapShown = map });
         Assert.False(hud.rootShown);
+        hud.Refresh(new HudContext());
+        Assert.True(hud.rootShown);
     }
 
     [Fact]

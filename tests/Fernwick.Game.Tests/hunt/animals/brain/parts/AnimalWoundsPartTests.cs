@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Claim;
 using Fernwick.Game.Hunt.Animals.Combat;
@@ -152,5 +153,49 @@ public sealed class AnimalWoundsPartTests : AnimalTestBase
             (kill!.weaponInfoName, kill.animalInfoGuid, kill.shootDistance, kill.crouchingPos, kill.fromBleeding, kill.sellPrice));
         Assert.True(wounds.diedFromLocalPlayer && wounds.localKillRegistered);
         if (price > 0) Assert.Equal(price, body.customConfig.lockedSellPrice);
+    }
+
+    /// <summary>Every named gun is known and fires the one caliber the test gives.</summary>
+    private sealed class OneCaliber(Fernwick.Game.Weapons.AmmoCaliber caliber) : IAnimalShotRules
+    {
+        public bool IsKnownWeapon(string weaponInfoName) => true;
+        public Fernwick.Game.Weapons.AmmoCaliber CaliberOf(string weaponInfoName) => caliber;
+        public float BleedMultiplierForCurrentShot(Fernwick.Game.Weapons.AmmoCaliber c) => 0;
+        public bool LocalPlayerRoundKillsInstantly() => false;
+    }
+
+    [Theory]
+    // the gun's caliber -> the hit of a life that kills from the helicopter, however little each hit takes
+    [InlineData(Fernwick.Game.Weapons.AmmoCaliber.Cal20ga, 4)]
+    [InlineData(Fernwick.Game.Weapons.AmmoCaliber.Cal12ga, 2)]
+    [InlineData(Fernwick.Game.Weapons.AmmoCaliber.Cal308, 1)]
+    public void From_the_helicopter_a_pest_falls_on_the_hit_its_gauge_allows_and_the_kill_camera_foresees_it(Fernwick.Game.Weapons.AmmoCaliber caliber, int killingHit)
+    {
+        Context.IsHelicopterHunt = true;
+        Services.Use<IAnimalShotRules>(new OneCaliber(caliber));
+        var body = new Body();
+        var wounds = Wounds(body);
+        for (var hit = 1; hit <= killingHit; hit++)
+        {
+            Assert.Equal(hit == killingHit, wounds.WouldDieFromIncomingShot(1, WeaponContent.Rifle, true, hit));
+            AnimalKillInfo? kill = null;
+            wounds.WasShot(Hit(1), null, true, ref kill);
+            Assert.Equal(hit == killingHit, body.IsDead);
+        }
+        Assert.Equal(killingHit, wounds.hitInfos.Count);
+    }
+
+    [Fact]
+    public void A_wound_cries_at_the_hunts_radius_for_the_species_and_level_and_a_death_half_as_far_again()
+    {
+        Context.distressRadius = (species, level) => species?.animalName == "Whitetail Deer" ? 50 + level : 0;
+        var body = new Body();
+        body.customConfig = new AnimalCustomConfig { level = 3, weightRatio = 0.5f };
+        body.transform.position = new Vector3(7, 0, 9);
+        var wounds = Wounds(body);
+        AnimalKillInfo? kill = null;
+        wounds.WasShot(Hit(10), null, true, ref kill);
+        wounds.WasShot(Hit(500), null, true, ref kill);
+        Assert.Equal(new[] { (new Vector3(7, 0, 9), 53f), (new Vector3(7, 0, 9), 53f), (new Vector3(7, 0, 9), 79.5f) }, Context.cries);
     }
 }

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Tests.Hunt.Population;
+
+namespace Fernwick.Game.Tests.Hunt.Session;
+
+/// <summary>The running hunt's answers to its animals, over a real population on a flat land.</summary>
+public sealed class SessionAnimalContextTests : PopulationTestBase
+{
+    private readonly SessionAnimalContext context = new();
+
+    [Fact]
+    public void A_cry_on_a_seeded_map_wakes_the_sleeping_animal_where_it_rings()
+    {
+        var m = NewManager(spawned: true);
+        m.InitializeMapSeeding();
+        var tiers = Assert.IsType<AnimalTierManager>(m.TierManager);
+        var sleeper = tiers.dormantAnimals.First(d => d.alive && tiers.activeLinks.All(l => !ReferenceEquals(l.dormant, d)));
+        context.OnAnimalDistress(sleeper.position, 5);
+        Assert.Contains(tiers.activeLinks, l => ReferenceEquals(l.dormant, sleeper));
+    }
+
+    [Theory]
+    // the species' name, its own authored numbers -> the cry's reach and the shortest flight the hunt uses
+    [InlineData("Bull Elk", 20f, 3f, 150f, 12f)]
+    [InlineData("Mule Deer", 20f, 3f, 60f, 10f)]
+    [InlineData("Swamp Thing", 20f, 3f, 60f, 8f)]
+    public void Cries_and_flights_follow_the_difficulty_tables_not_the_species_own_fields(string name, float ownRadius, float ownFlee, float radius, float flee)
+    {
+        var species = new AnimalInfo { animalName = name, animalGuid = "seam_" + name.Replace(' ', '_'), distressRadius = ownRadius, minFleeTime = ownFlee };
+        Assert.Equal((radius, flee), (context.DistressRadius(species, 0), context.MinFleeTime(species, 0)));
+    }
+
+    [Fact]
+    public void The_hunters_car_is_the_spawners_and_its_place_is_where_it_stands_until_it_is_gone()
+    {
+        Assert.Null(context.LocalVehicle);
+        var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
+        var car = new GameObject("Truck");
+        car.transform.position = new Vector3(12, 3, 40);
+        spawner.vehicle = car;
+        Assert.Same(car, context.LocalVehicle);
+        Assert.Equal(new Vector3(12, 3, 40), context.LocalVehiclePosition);
+        EngineObject.DestroyImmediate(car);
+        Assert.Null(context.LocalVehiclePosition);
+    }
+
+    [Fact]
+    public void Track_marks_come_at_the_animals_managers_pace()
+    {
+        var m = NewManager();
+        (m.minTrailMarkAppearDelay, m.maxTrailMarkAppearDelay) = (7, 9);
+        Assert.Equal((7f, 9f), context.TrailMarkAppearDelay);
+    }
+}
