@@ -31,7 +31,7 @@ public static class Program
         if (!TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: Fernwick [--headless] [--size WxH] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--safe-area L,T,R,B] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--play-menu] [--open-url LINK] [--relay HOST:PORT | --listen-all] [-vntE2EGatewayUrl URL] [-vntAutoRunTests]; or --room-server [--port N] [--listen-all]");
+            Console.Error.WriteLine("usage: Fernwick [--headless] [--size WxH] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--safe-area L,T,R,B] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--play-menu] [--open-url LINK] [--relay HOST:PORT | --listen-all] [-vntE2EGatewayUrl URL] [-vntBootSettings FILE] [-vntAutoRunTests]; or --room-server [--port N] [--listen-all]");
             return 64;
         }
         // the start-up hooks of the engine and the game are looked up on a worker while the servers and the engine
@@ -125,7 +125,8 @@ public static class Program
         for (var i = 0; i < args.Length; i++)
         {
             string? Next() => i + 1 < args.Length ? args[++i] : null;
-            switch (args[i])
+            var option = args[i];
+            switch (option)
             {
                 case "--headless":
                     options = options with { Headless = true };
@@ -185,8 +186,9 @@ public static class Program
                 // the SDK's gateway and its sandbox sign-ins, read by the SDK's scene from the command line itself
                 case "-vntE2EGatewayUrl":
                 case "-vntSandboxProviders":
+                case Fernwick.Game.Backend.Identity.SdkConsoleHosting.BootSettingsArgument:
                 case "-vntLabDieInQueueWrite":
-                    if (Next() == null) { error = args[i - 1] + " needs a value"; return false; }
+                    if (Next() == null) { error = option + " needs a value"; return false; }
                     break;
                 // a lab run: the game-loop action; the harness reads the rest from the command line itself. Headless,
                 // its frames wait for the game's workers, so a scenario plays the same on a busy machine
@@ -210,7 +212,7 @@ public static class Program
                 case "--relay":
                 case "--join-code":
                 case "--room-say":
-                    if (string.IsNullOrWhiteSpace(Next())) { error = args[i - 1] + " needs a value"; return false; }
+                    if (string.IsNullOrWhiteSpace(Next())) { error = option + " needs a value"; return false; }
                     break;
                 // the SDK's tournament-screen scene: its scripted check of every scenario, and the scenario a window opens on
                 case "--check":

@@ -126,21 +126,27 @@ public sealed class HunterLogServer
     }
 
     /// <summary>
-    /// A member's shields of the cycle, once per cycle by the membership the server holds ("member" monthly,
-    /// "premium" half-yearly); the device marks the cycle settled when it reads this state, so it grants none again.
+    /// A member's shields of the cycle by the membership the server holds ("member" monthly, "premium" half-yearly):
+    /// the tier's grant once per cycle, and when the membership rises during the cycle the difference to the new
+    /// tier's grant (never taken back on a fall). The cycle's booked grant is kept beside it, so a non-member's grant
+    /// of 0 leaves a later membership of the same cycle its shields; the device marks the cycle settled when it reads
+    /// this state, so it grants none again.
     /// </summary>
     private static void GrantMemberShields(Dictionary<string, object?> s, HunterLogServerCalendar calendar, string level)
     {
         var cycle = W(s, "cycleNum");
-        if (s.ContainsKey("memberGrantCycle") && W(s, "memberGrantCycle") == cycle) return;
-        var grant = level switch
+        var grant = (long)(level switch
         {
             "premium" => calendar.ShieldGrants.SixMonth,
             "member" => calendar.ShieldGrants.Monthly,
             _ => calendar.ShieldGrants.NonMember,
-        };
-        if (grant > 0) s["shieldCount"] = W(s, "shieldCount") + grant;
+        });
+        var sameCycle = s.ContainsKey("memberGrantCycle") && W(s, "memberGrantCycle") == cycle;
+        // a cycle settled before the booked grant was kept counts as settled at the tier it reads now
+        var booked = sameCycle ? (s.ContainsKey("memberGrantShields") ? W(s, "memberGrantShields") : grant) : 0;
+        if (grant > booked) s["shieldCount"] = W(s, "shieldCount") + (grant - booked);
         s["memberGrantCycle"] = cycle;
+        s["memberGrantShields"] = Math.Max(grant, booked);
     }
 
     private string MembershipOf(AdminTransaction tx, string uid) =>

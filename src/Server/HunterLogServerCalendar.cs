@@ -39,7 +39,16 @@ public sealed class HunterLogServerCalendar
     /// <summary>Streak shields per cycle for a non-member, a monthly member and a half-yearly member.</summary>
     public (int NonMember, int Monthly, int SixMonth) ShieldGrants { get; private init; } = (0, 1, 5);
     private Dictionary<int, Dictionary<string, object?>> tunedDays = new();
-    private List<Template> pool = new();
+    private IReadOnlyList<Template> pool = DefaultPool;
+
+    /// <summary>
+    /// The pool without published templates: the built-in days' challenges, the base ones at tier 1 and the bonus
+    /// ones at tier 2, equally weighted, so a bonus re-roll always has another challenge of its tier.
+    /// </summary>
+    public static readonly IReadOnlyList<Template> DefaultPool =
+        BuiltIn.Select(d => (Id: d.Base, Tier: 1)).Concat(BuiltIn.Select(d => (Id: d.Bonus, Tier: 2)))
+            .DistinctBy(t => (t.Id, t.Tier))
+            .Select(t => new Template(t.Id, t.Tier, 1, ShapeGoal(t.Id))).ToList();
 
     public IReadOnlyList<Template> Pool => pool;
 
@@ -69,7 +78,7 @@ public sealed class HunterLogServerCalendar
                     : "ad_unlock",
                 CycleLength = (int)Math.Clamp(Whole(root, "cycle_length_days", DefaultCycleLength), 1, MaxCycleLength),
                 tunedDays = days,
-                pool = templates,
+                pool = templates.Count > 0 ? templates : DefaultPool,
                 CalendarSource = days.Count > 0 ? "tuning" : "default",
                 PoolSource = templates.Count > 0 ? "tuning" : "default",
                 CycleSource = tunedLength ? "tuning" : "default",
@@ -144,7 +153,11 @@ public sealed class HunterLogServerCalendar
     public int GoalOf(string id, int none)
     {
         if (id.Length == 0) return none;
-        if (pool.FirstOrDefault(t => t.Id == id) is { } t) return t.Amount;
+        return pool.FirstOrDefault(t => t.Id == id) is { } t ? t.Amount : ShapeGoal(id);
+    }
+
+    private static int ShapeGoal(string id)
+    {
         if (id.StartsWith("long_shot_", StringComparison.OrdinalIgnoreCase)) return 1;
         var fallback = id.StartsWith("bag_any_", StringComparison.OrdinalIgnoreCase) ? 5 : id.StartsWith("bag_birds", StringComparison.OrdinalIgnoreCase) ? 3
             : id.StartsWith("perfect_", StringComparison.OrdinalIgnoreCase) ? 3 : 1;

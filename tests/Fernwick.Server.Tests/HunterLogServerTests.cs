@@ -217,6 +217,43 @@ public sealed class HunterLogServerTests : IDisposable
         Assert.Equal((1L, 11L), (state["cycleNum"], state["shieldCount"]));
     }
 
+    /// <summary>The cycle's member grant as the membership changes during the cycle: a rise books the difference, a fall takes nothing.</summary>
+    [Theory]
+    [InlineData("", "", 0L)]
+    [InlineData("", "member", 1L)]
+    [InlineData("", "premium", 5L)]
+    [InlineData("member", "premium", 5L)]
+    [InlineData("premium", "member", 5L)]
+    [InlineData("member", "member", 1L)]
+    public void A_membership_bought_during_a_cycle_books_its_shields_on_the_server(string first, string then, long shields)
+    {
+        var uid = server.SignIn();
+        void Member(string level)
+        {
+            if (level.Length == 0) server.Backend.AdminDocuments.Delete(PurchaseServer.MembershipPath(uid));
+            else server.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(uid), Store.MembershipEntitlement.Document(level, DateTimeOffset.UtcNow.AddDays(30)));
+        }
+        Member(first);
+        State();
+        Member(then);
+        Assert.Equal(shields, State()["shieldCount"]);
+        Assert.Equal(shields, State()["shieldCount"]);
+    }
+
+    [Fact]
+    public void A_shield_from_a_membership_bought_mid_cycle_saves_the_streak_on_a_missed_day()
+    {
+        var uid = server.SignIn();
+        State();
+        server.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(uid), Store.MembershipEntitlement.Document("member", DateTimeOffset.UtcNow.AddDays(30)));
+        Assert.Equal(1L, State()["shieldCount"]);
+        Edit(s => s["consecutiveDays"] = 3L);
+        NextDay(1);
+        var answer = server.Call("getHunterLogState", new());
+        Assert.Equal("shield_saved", answer["rolloverAction"]);
+        Assert.Equal((0L, 4L), (((Dictionary<string, object?>)answer["state"]!)["shieldCount"], ((Dictionary<string, object?>)answer["state"]!)["consecutiveDays"]));
+    }
+
     private void Issue(string id, long stage = 2, string kind = "stage") =>
         server.Backend.AdminDocuments.Set(WeaponVoucherServer.VoucherPath(server.Uid, id),
             new Dictionary<string, object?> { ["voucherId"] = id, ["kind"] = kind, ["stage"] = stage, ["family"] = "Base", ["consumed"] = false });
@@ -470,6 +507,22 @@ public sealed class HunterLogServerTests : IDisposable
         NextDay();
         Assert.Equal("no_alternative", Reroll(View(HunterLogServer.RerollPlacement))["status"]);
         _ = uid;
+    }
+
+    [Fact]
+    public void Without_published_templates_the_reroll_picks_another_bonus_of_the_built_in_days_and_the_pool_is_served()
+    {
+        server.SignIn();
+        var state = server.Call("getHunterLogState", new());
+        var pool = ((List<object?>)state["challengePool"]!).Cast<Dictionary<string, object?>>().ToList();
+        Assert.Contains(pool, t => (string?)t["id"] == "bag_duck_4" && (long)t["tier"]! == 2);
+        Assert.Contains(pool, t => (string?)t["id"] == "bag_deer_2" && (long)t["tier"]! == 1 && (long)t["count"]! == 2);
+        var answer = Reroll(View(HunterLogServer.RerollPlacement));
+        Assert.Equal("ok", answer["status"]);
+        var next = (string)answer["bonusChallengeId"]!;
+        Assert.NotEqual("bag_duck_4", next);
+        Assert.Contains(pool, t => (string?)t["id"] == next && (long)t["tier"]! == 2);
+        Assert.Equal(new HunterLogServerCalendar().GoalOf(next, 1), (long)State()["todayBonusGoal"]!);
     }
 
     [Fact]

@@ -30,6 +30,12 @@ public static class AnalyticsFoundationHooks
         events.HuntLoadStarting.AddOnce(OnHuntLoadStarting);
         events.AdWatched.AddOnce(OnAdWatched);
         events.StorePurchaseEnded.AddOnce(OnStorePurchaseEnded);
+        var pricesReported = new HashSet<string>(StringComparer.Ordinal);
+        // a product's price is reported the first time it is shown in a launch
+        events.StorePriceShown.AddOnce((productId, text, iso, price) =>
+        {
+            if (pricesReported.Add(productId)) AnalyticsController.SendIapPriceLocalized(productId, text, iso, price);
+        });
     }
 
     // a completed real-money purchase is the attribution's first purchase once; a failed one is a bad moment to ask for a rating
@@ -44,7 +50,16 @@ public static class AnalyticsFoundationHooks
         RatingsPromptGuard.RecordNegativeContext(reason);
     }
 
-    private static void OnAdWatched(string adType, string reason, string result, string adUnit) =>
+    private static void OnAdWatched(string adType, string reason, string result, string adUnit)
+    {
+        SendAdWatched(adType, reason, result, adUnit);
+        // a rewarded advert that paid is an impression; the test network earns nothing from it
+        if (result == "Rewarded") AnalyticsController.SendAdImpressionEvent(0, adUnit, RewardedPlacementType, adUnit, CompletedStatus);
+    }
+
+    private const int RewardedPlacementType = 1, CompletedStatus = 0;
+
+    private static void SendAdWatched(string adType, string reason, string result, string adUnit) =>
         AnalyticsController.SendAdWatchedEvent(new AdWatchParameters
         {
             MembershipLevel = SaveManager.MembershipLevel.ToString(),

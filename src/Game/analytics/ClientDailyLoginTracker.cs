@@ -34,13 +34,11 @@ public static class ClientDailyLoginTracker
         var consecutive = StoredLastDayNumber == dayNumber - 1 ? PlayerPrefs.GetInt(ConsecutiveDaysKey, 0) + 1 : 1;
         PlayerPrefs.SetString(StreakLastDayKey, dayNumber.ToString(CultureInfo.InvariantCulture));
         PlayerPrefs.SetInt(ConsecutiveDaysKey, consecutive);
-        PlayerPrefs.SetInt(TotalDaysPlayedKey, PlayerPrefs.GetInt(TotalDaysPlayedKey, 0) + 1);
+        var totalDays = PlayerPrefs.GetInt(TotalDaysPlayedKey, 0) + 1;
+        PlayerPrefs.SetInt(TotalDaysPlayedKey, totalDays);
         PlayerPrefs.Save();
-        AnalyticsController.SendSimpleEvent("dailyLogin", new Dictionary<string, string>
-        {
-            ["day"] = day,
-            ["loginDays"] = count.ToString(CultureInfo.InvariantCulture),
-        });
+        // the streak's day is the login's day number, the value the streak's last-day key keeps
+        AnalyticsController.SendDailyLogin(consecutive, dayNumber, totalDays);
         return true;
     }
 }

@@ -6,9 +6,8 @@ namespace Fernwick.Game.Analytics;
 
 /// <summary>
 /// The hosted analytics outlet: holds events until the service is switched on (the newest 200 kept), then sends
-/// them oldest first, cut to the service's limits. An enriched bag past 25 parameters goes out as the event and
-/// continuation events of the same name carrying the rest, each with the original's session id and sequence
-/// number, so the dashboards can join a hunt event's keys back together instead of losing them.
+/// them oldest first, cut to the service's limits. An enriched bag past 25 parameters goes out with its first 25
+/// only: one event per send, so the dashboards' counts by name stay true (the cross-game telemetry keeps the rest).
 /// </summary>
 public static class FirebaseAnalyticsRelay
 {
@@ -17,10 +16,6 @@ public static class FirebaseAnalyticsRelay
     public const int MaxStringValueLength = IHostedAnalytics.MaxStringValueLength;
     public const int MaxParameters = IHostedAnalytics.MaxParameters;
     public const int MaxPendingEvents = 200;
-
-    /// <summary>The keys that tie a continuation event to the event it continues.</summary>
-    public const string ContinuationKey = "continuationOf";
-    private static readonly string[] JoinKeys = { "appSessionId", "eventSequence" };
 
     public sealed record PendingEvent(string Name, ParameterBag? Parameters);
 
@@ -92,36 +87,8 @@ public static class FirebaseAnalyticsRelay
     {
         var service = Service;
         name = SanitizeEventName(name);
-        var all = parameters is { Count: > 0 } ? BuildParameters(parameters) : new List<AnalyticsParameter>();
-        if (all.Count == 0)
-        {
-            service.LogEvent(name, null);
-            return;
-        }
-        foreach (var part in Split(all)) service.LogEvent(name, part);
-    }
-
-    /// <summary>
-    /// The parameters in events of at most 25: the first takes the first 25; each continuation repeats the join
-    /// keys, marks which event it continues and carries the next keys.
-    /// </summary>
-    public static IEnumerable<IReadOnlyList<AnalyticsParameter>> Split(IReadOnlyList<AnalyticsParameter> all)
-    {
-        if (all.Count <= MaxParameters)
-        {
-            yield return all;
-            yield break;
-        }
-        yield return all.Take(MaxParameters).ToList();
-        var join = all.Where(p => JoinKeys.Contains(p.Name)).ToList();
-        var room = MaxParameters - join.Count - 1;
-        var part = 1;
-        for (var at = MaxParameters; at < all.Count; at += room, part++)
-        {
-            var next = new List<AnalyticsParameter>(join) { AnalyticsParameter.Of(ContinuationKey, (long)part) };
-            next.AddRange(all.Skip(at).Take(room));
-            yield return next;
-        }
+        var list = parameters is { Count: > 0 } ? BuildParameters(parameters) : null;
+        service.LogEvent(name, list is { Count: > 0 } ? list : null);
     }
 
     public static string SanitizeEventName(string name)
@@ -140,12 +107,13 @@ public static class FirebaseAnalyticsRelay
     public static string Truncate(string value) =>
         string.IsNullOrEmpty(value) ? "" : value.Length > MaxStringValueLength ? value[..MaxStringValueLength] : value;
 
-    /// <summary>Every named entry of the bag as a typed parameter, in bag order (the split keeps the first 25 first).</summary>
+    /// <summary>The bag's first 25 named entries as typed parameters, in bag order; the rest are dropped.</summary>
     public static List<AnalyticsParameter> BuildParameters(ParameterBag bag)
     {
-        var list = new List<AnalyticsParameter>(bag.Count);
+        var list = new List<AnalyticsParameter>(Math.Min(bag.Count, MaxParameters));
         foreach (var (key, value) in bag)
         {
+            if (list.Count == MaxParameters) break;
             var name = SanitizeParamName(key);
             if (name.Length == 0) continue;
             list.Add(value switch

@@ -147,24 +147,29 @@ public static class DevCheatActions
         MessageController.AddOkMessage(Caption, "All cheats disabled");
     }
 
-    /// <summary>Credits go through the profile's credit, so a server-owned economy asks the server (which pays only developer accounts).</summary>
-    public static void GrantMoney()
-    {
-        SaveManager.AddCurrency(Currency.Money, 50000, "DEV_PIN");
-        MessageController.AddOkMessage(Caption, "+$50,000 Money");
-    }
+    /// <summary>The answer of a developer credit the server refused (it pays only developer accounts).</summary>
+    public const string CreditRefused = "The server refused the credit: nothing was added.";
 
-    public static void GrantGold()
-    {
-        SaveManager.AddCurrency(Currency.Gold, 5000, "DEV_PIN");
-        MessageController.AddOkMessage(Caption, "+5,000 Gold");
-    }
+    /// <summary>
+    /// Credits go through the profile's credit, so a server-owned economy asks the server (which pays only developer
+    /// accounts); the dialog says what the credit came to once it is settled.
+    /// </summary>
+    public static void GrantMoney() => Grant("+$50,000 Money", (Currency.Money, 50000));
 
-    public static void GrantWoodMetal()
+    public static void GrantGold() => Grant("+5,000 Gold", (Currency.Gold, 5000));
+
+    public static void GrantWoodMetal() => Grant("+5,000 Wood & Metal", (Currency.Wood, 5000), (Currency.Metal, 5000));
+
+    private static void Grant(string done, params (Currency currency, int amount)[] credits)
     {
-        SaveManager.AddCurrency(Currency.Wood, 5000, "DEV_PIN");
-        SaveManager.AddCurrency(Currency.Metal, 5000, "DEV_PIN");
-        MessageController.AddOkMessage(Caption, "+5,000 Wood & Metal");
+        var left = credits.Length;
+        var allMade = true;
+        foreach (var (currency, amount) in credits)
+            SaveManager.CreditReporting(currency, amount, "DEV_PIN", made =>
+            {
+                allMade &= made;
+                if (--left == 0) MessageController.AddOkMessage(Caption, allMade ? done : CreditRefused);
+            });
     }
 
     public static void ClearCareer()

@@ -103,6 +103,34 @@ public static class CurrencySaveModule
         ApplyLocalCredit(currency, abs, reason);
     }
 
+    /// <summary>
+    /// A credit whose caller hears how it ended: <paramref name="settled"/> gets true once the server accepted it (or
+    /// the device applied it where the device keeps the wallet), false when the server refused it or it was dropped
+    /// or blocked, so nobody reports a credit that never happened.
+    /// </summary>
+    public static void CreditReporting(Currency currency, int amount, string? reason, Action<bool> settled)
+    {
+        ArgumentNullException.ThrowIfNull(settled);
+        var abs = SafeAbs(amount);
+        if (abs < 1 || IsCreditSettledElsewhere(reason))
+        {
+            settled(false);
+            return;
+        }
+        if (ShouldRouteCreditToServer(reason))
+        {
+            Authority.RequestCredit(currency, abs, reason, answer => settled(answer.success && answer.accepted), null, null);
+            return;
+        }
+        if (WouldDropCreditUnderLockdown(reason) || Authority.TryBlockLocalCurrencyWrite("AddCurrency", reason))
+        {
+            settled(false);
+            return;
+        }
+        ApplyLocalCredit(currency, abs, reason);
+        settled(true);
+    }
+
     public static void SubtractCurrency(Currency currency, int amount, string? reason, Currency actualCurrency, int actualAmount, Action? onSpent = null)
     {
         var abs = SafeAbs(amount);

@@ -35,6 +35,9 @@ public sealed class GameEvents
     /// <summary>A store purchase ended: product id, whether it completed, and why not ("" when it did or was cancelled).</summary>
     public GameChannel<Action<string, bool, string>> StorePurchaseEnded { get; } = new("store_purchase_ended");
 
+    /// <summary>A store product's price went on screen: product id, the price text, its currency code ("" when unknown), the amount.</summary>
+    public GameChannel<Action<string, string, string, decimal>> StorePriceShown { get; } = new("store_price_shown");
+
     /// <summary>A dialog asked for the gold store.</summary>
     public GameChannel<Action> BuyGoldRequested { get; } = new("buy_gold_requested");
 

@@ -257,6 +257,10 @@ public static class SaveManager
     public static void AddCurrency(Currency currency, int amount, string? reason, string? itemId) =>
         CurrencySaveModule.AddCurrency(currency, amount, reason, itemId);
 
+    /// <summary>A credit that tells <paramref name="settled"/> whether it was made (accepted by the server, or applied here).</summary>
+    public static void CreditReporting(Currency currency, int amount, string? reason, Action<bool> settled) =>
+        CurrencySaveModule.CreditReporting(currency, amount, reason, settled);
+
     public static void SubtractCurrency(Currency currency, int amount, string? reason, Currency actualCurrency, int actualAmount, Action? onSpent = null) =>
         CurrencySaveModule.SubtractCurrency(currency, amount, reason, actualCurrency, actualAmount, onSpent);
 

@@ -162,7 +162,9 @@ public sealed partial class GatewayAccounts
         var tenant = Text(body, "tenant_id", 64);
         if (tenant != who.Tenant) return GatewayAnswer.Error(403, "TENANT_MISMATCH", "the token belongs to another title");
         var subject = VerifiedSubject(provider, body);
-        if (subject == null) return GatewayAnswer.Unauthorized("the provider did not vouch for the credential");
+        // the player's own token was good: a refused credential is the provider's answer, not an expired session
+        // (a 401 would send the SDK to rotate its tokens and send the same link again)
+        if (subject == null) return GatewayAnswer.Error(403, "PROVIDER_REJECTED", "the provider did not vouch for the credential");
         using var db = store.Open();
         using var tx = db.BeginTransaction();
         var owner = Rows(db, "SELECT player_id FROM links WHERE tenant=@t AND provider=@p AND subject=@s", ("@t", tenant), ("@p", provider), ("@s", subject))

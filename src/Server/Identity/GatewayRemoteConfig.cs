@@ -33,7 +33,7 @@ public sealed class GatewayRemoteConfig
         {"policyVersion":"fernwick-lab-1","slots":{"interstitial":{"enabled":true},"rewarded":{"enabled":true}},"newUserGate":{"minSessionCount":1,"minPlaysCompleted":1,"minHoursSinceInstall":0},"sessionDepthPacing":{"enabled":false,"warmupSeconds":0},"frequencyCaps":{"minSecondsBetweenInterstitials":60,"minPlaysBetweenInterstitials":1},"payerSuppression":{"mode":"deterministic","subscriberPct":100,"purchaserPct":50,"nonPayerPct":0},"placements":{"hunt_end":{"eligible":true,"adUnitKey":"fw-interstitial","maxAdSeconds":30,"naturalStop":true},"menu_return":{"eligible":true,"showRatio":0.5,"adUnitKey":"fw-interstitial","maxAdSeconds":15},"shop_rewarded":{"eligible":true,"adUnitKey":"fw-rewarded","maxAdSeconds":60},"purchase_funnel":{"eligible":true,"adUnitKey":"fw-interstitial"}},"rewarded":{"resetsInterstitialCooldown":true,"blockSecondsAfterRewarded":120},"restrictedAdsUnitOverrides":{"hunt_end":"fw-interstitial-np","shop_rewarded":"fw-rewarded-np"}}
         """;
 
-    /// <summary>The seed: heartbeats off with the SDK's own intervals, and ad placement on with its policy, for the game's tenant.</summary>
+    /// <summary>The seed: heartbeats on at the SDK's own intervals, and ad placement on with its policy, for the game's tenant.</summary>
     public static JsonObject DefaultDocument() => new()
     {
         ["tenants"] = new JsonObject
@@ -42,7 +42,7 @@ public sealed class GatewayRemoteConfig
             {
                 ["entries"] = new JsonObject
                 {
-                    ["session_heartbeat_enabled"] = "false",
+                    ["session_heartbeat_enabled"] = "true",
                     ["session_heartbeat_interval_early_seconds"] = "30",
                     ["session_heartbeat_interval_mid_seconds"] = "60",
                     ["session_heartbeat_interval_late_seconds"] = "120",

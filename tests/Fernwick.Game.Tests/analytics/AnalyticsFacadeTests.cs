@@ -5,7 +5,7 @@ using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Tests.Analytics;
 
-/// <summary>The facade's merge and enrichment, and the hosted outlet's limits, queue and continuation events.</summary>
+/// <summary>The facade's merge and enrichment, and the hosted outlet's limits, queue and its 25-key cut.</summary>
 public sealed class AnalyticsFacadeTests : ProfileTestBase
 {
     private readonly LocalHostedAnalytics hosted;
@@ -91,23 +91,35 @@ public sealed class AnalyticsFacadeTests : ProfileTestBase
         Assert.Equal(("bare", 0), (logged.Name, logged.Parameters.Count));
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(24, 24)]
+    [InlineData(25, 25)]
+    [InlineData(26, 25)]
+    [InlineData(30, 25)]
+    public void A_send_is_one_hosted_event_holding_at_most_the_first_25_keys(int keys, int sent)
+    {
+        FirebaseAnalyticsRelay.NotifyAnalyticsReady();
+        var bag = new ParameterBag();
+        for (var i = 0; i < keys; i++) bag[$"k{i}"] = i;
+        FirebaseAnalyticsRelay.TryLogEvent("wide", bag);
+
+        var logged = Assert.Single(hosted.Events());
+        Assert.Equal(Enumerable.Range(0, sent).Select(i => $"k{i}"), logged.Parameters.Select(p => p.Name));
+    }
+
     [Fact]
-    public void A_bag_past_25_keys_goes_out_whole_in_continuation_events_joined_by_session_and_sequence()
+    public void An_enriched_bag_past_25_keys_keeps_the_journey_keys_first_and_drops_the_tail()
     {
         FirebaseAnalyticsRelay.NotifyAnalyticsReady();
         var bag = new ParameterBag();
         for (var i = 0; i < 25; i++) bag[$"k{i}"] = i;
         AnalyticsController.SendCustomEvent("wide", bag);
 
-        var parts = hosted.Events();
-        Assert.Equal(2, parts.Count);
-        Assert.All(parts, p => Assert.InRange(p.Parameters.Count, 1, IHostedAnalytics.MaxParameters));
-        Assert.Equal(parts[0]["appSessionId"], parts[1]["appSessionId"]);
-        Assert.Equal(parts[0]["eventSequence"], parts[1]["eventSequence"]);
-        Assert.Equal(1L, parts[1][FirebaseAnalyticsRelay.ContinuationKey]);
-        // the 30 keys of the enriched bag all arrive, none twice apart from the join keys
-        var sent = parts.SelectMany(p => p.Parameters.Select(x => x.Name)).Where(n => n is not ("appSessionId" or "eventSequence" or FirebaseAnalyticsRelay.ContinuationKey));
-        Assert.Equal(recorded.Single().Bag.Keys.Where(n => n is not ("appSessionId" or "eventSequence")), sent);
+        var logged = Assert.Single(hosted.Events());
+        Assert.Equal(recorded.Single().Bag.Keys.Take(IHostedAnalytics.MaxParameters), logged.Parameters.Select(p => p.Name));
+        Assert.Equal(JourneyKeys, logged.Parameters.Take(5).Select(p => p.Name));
     }
 
     [Fact]

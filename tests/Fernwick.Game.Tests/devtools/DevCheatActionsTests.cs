@@ -128,4 +128,14 @@ public sealed class DevCheatActionsTests : ProfileTestBase
         Assert.Equal(("386204", "0412", ""), (all[0].Pin, all.Single(e => e.Label == "Infinite Ammo").Pin, all.Single(e => e.Label == "No Reload").Pin));
         Assert.Empty(DevPinCatalog.Grouped([]));
     }
+
+    [Fact]
+    public void Every_catalogue_row_but_the_master_and_pest_control_names_an_action_the_composed_game_runs()
+    {
+        var root = Game.Composition.GameComposition.Build("catalogue", serverAuthority: false);
+        var features = root.GetOrAdd<DevCheatActions.FeatureActions>().actions;
+        var unknown = DevPinCatalog.ActionNames
+            .Where(a => a is not (DevPinCatalog.MasterAction or "start_pest_control") && !DevCheatActions.Actions.ContainsKey(a) && !features.ContainsKey(a));
+        Assert.Equal([], unknown);
+    }
 }

@@ -65,6 +65,10 @@ public sealed class AdvertJourneyTests
             game.Until(() => SaveManager.Gold == goldBefore + AdViewServerGold, "the gold in the wallet");
             Assert.Contains("You got 10 gold", WatchAdForGoldController.Instance!.statusText, StringComparison.Ordinal);
             Assert.True(game.Logged("adWatched") && game.Logged("showResult: Started"));
+            // the paid advert is reported as a rewarded impression of its placement
+            var impression = Assert.Single(game.World.Run(() => HostedBackend.Local!.Analytics.Events()), e => e.Name == "adImpression");
+            Assert.Equal(("REWARDED", "Completed", WatchAdForGoldController.Placement),
+                ((string?)impression["placementType"], (string?)impression["adCompletionStatus"], (string?)impression["placementName"]));
             goldAfter = GameJourney.ServerBalance("gold");
         }
         using (var again = GameJourney.LaunchIn(profile))
@@ -94,6 +98,7 @@ public sealed class AdvertJourneyTests
         game.Seconds(2);
         Assert.Equal(goldBefore, GameJourney.ServerBalance("gold"));
         Assert.Equal(goldBefore, SaveManager.Gold);
+        Assert.DoesNotContain(HostedBackend.Local!.Analytics.Events(), e => e.Name == "adImpression");
         // the server holds the view as abandoned: it can never be paid
         var backend = HostedBackend.Local!;
         var uid = backend.Auth.CurrentUser!.UserId;

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Analytics;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
@@ -8,21 +9,21 @@ namespace Fernwick.Game.Tests.Journeys;
 
 /// <summary>
 /// A hunt as the hosted analytics sees it: the local backend's analytics table fills with the hunt's events in
-/// the order they happened, every key of each (the ones past the service's 25 in continuation events).
+/// the order they happened, each once, with the first 25 keys of its bag (the service's limit).
 /// </summary>
 public sealed class AnalyticsJourneyTests
 {
     private static IReadOnlyList<LoggedAnalyticsEvent> Logged(GameJourney game) => game.World.Run(() => HostedBackend.Local!.Analytics.Events());
 
-    /// <summary>The keys an event carried across its continuation events, by the event's sequence number.</summary>
-    private static HashSet<string> KeysOf(IReadOnlyList<LoggedAnalyticsEvent> events, LoggedAnalyticsEvent first) =>
-        events.Where(e => e.Name == first.Name && Equals(e["eventSequence"], first["eventSequence"]))
-            .SelectMany(e => e.Parameters.Select(p => p.Name)).ToHashSet();
+    private static HashSet<string> KeysOf(LoggedAnalyticsEvent e) => e.Parameters.Select(p => p.Name).ToHashSet();
 
     [Fact]
-    public void A_free_hunt_with_a_kill_leaves_its_start_kill_metrics_and_end_in_order_with_all_their_keys()
+    public void A_free_hunt_with_a_kill_leaves_its_start_kill_metrics_and_end_in_order_each_once_with_its_first_25_keys()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        // the whole bags the facade hands the outlets, by sequence number
+        var bags = new Dictionary<long, ParameterBag>();
+        game.World.Run(() => AnalyticsController.EventRecorded += (_, bag) => { if (bag["eventSequence"] is int n) bags[n] = bag; });
         game.StartFreeHunt();
         var gc = GameplayController.Instance!;
         var deer = game.ShootToKill("deer", metres: 200);
@@ -41,10 +42,14 @@ public sealed class AnalyticsJourneyTests
         game.Tap(KeyCode.Enter).Until(() => GameJourney.ScreenIsFree, "the menu free to use");
 
         var events = Logged(game);
-        var firsts = events.Where(e => e[Fernwick.Game.Analytics.FirebaseAnalyticsRelay.ContinuationKey] == null).ToList();
+        var firsts = events;
+        // one hosted event per send: no event of the launch shares its sequence number with another
+        Assert.Equal(events.Count, events.Select(e => e["eventSequence"]).Distinct().Count());
         var play = firsts.Where(e => e.Name.StartsWith("play", StringComparison.Ordinal)).Select(e => e.Name).ToList();
         Assert.Equal(["playStarted", "playAnimalKilled", "playAnimalBagged", "playSessionMetrics", "playCompleted"], play);
-        Assert.All(events, e => Assert.InRange(e.Parameters.Count, 0, IHostedAnalytics.MaxParameters));
+        // each hosted event holds the first 25 keys of its bag, in the bag's order
+        Assert.All(events.Where(e => e["eventSequence"] is long n && bags.ContainsKey(n)), e =>
+            Assert.Equal(bags[(long)e["eventSequence"]!].Keys.Take(IHostedAnalytics.MaxParameters), e.Parameters.Select(p => p.Name)));
 
         var started = firsts.Single(e => e.Name == "playStarted");
         var kill = firsts.Single(e => e.Name == "playAnimalKilled");
@@ -54,13 +59,13 @@ public sealed class AnalyticsJourneyTests
         Assert.Single(new[] { started, kill, metrics, completed }.Select(e => e["huntId"]).Distinct());
         Assert.True((long)started["eventSequence"]! < (long)kill["eventSequence"]! && (long)metrics["eventSequence"]! < (long)completed["eventSequence"]!);
         Assert.Equal("FreeHunt", started["playMode"]);
-        Assert.Superset(new HashSet<string> { "playMapName", "strongHands", "weaponName", "ammoCaliber", "userGold", "clientVersion" }, KeysOf(events, started));
-        Assert.Superset(new HashSet<string> { "animalGender", "animalSellLaterValue", "organsHit", "headshot", "timeToKillSeconds", "byVehicle", "weaponName" }, KeysOf(events, kill));
-        Assert.Superset(new HashSet<string> { "jumpsCounter", "animalShotsCounter", "scopeTimeSeconds", "aimDownSightCount", "avgFrameRate", "minFrameRate" }, KeysOf(events, metrics));
-        var shots = events.Where(e => e.Name == "playSessionMetrics").Select(e => e["animalShotsCounter"]).Single(v => v != null);
-        Assert.True((long)shots! >= 1, "the metrics count the shots that hit");
-        var aimed = events.Where(e => e.Name == "playSessionMetrics").Select(e => e["aimDownSightCount"]).Single(v => v != null);
-        Assert.True((long)aimed! >= 1, "the metrics count the aims");
+        Assert.Contains("strongHands", KeysOf(started));
+        ParameterBag Whole(LoggedAnalyticsEvent e) => bags[(long)e["eventSequence"]!];
+        Assert.Superset(new HashSet<string> { "playMapName", "strongHands", "weaponName", "ammoCaliber", "userGold", "clientVersion" }, Whole(started).Keys.ToHashSet());
+        Assert.Superset(new HashSet<string> { "animalGender", "animalSellLaterValue", "organsHit", "headshot", "timeToKillSeconds", "byVehicle", "weaponName" }, Whole(kill).Keys.ToHashSet());
+        Assert.Superset(new HashSet<string> { "jumpsCounter", "animalShotsCounter", "scopeTimeSeconds", "aimDownSightCount", "avgFrameRate", "minFrameRate" }, Whole(metrics).Keys.ToHashSet());
+        Assert.True(Convert.ToInt64(Whole(metrics)["animalShotsCounter"]) >= 1, "the metrics count the shots that hit");
+        Assert.True(Convert.ToInt64(Whole(metrics)["aimDownSightCount"]) >= 1, "the metrics count the aims");
         // nothing of the hunt is abandoned after it ended
         Assert.DoesNotContain(firsts, e => e.Name == "huntAbandoned");
         game.AssertFarmStandsAndHubAnswers("the menu after the analytics hunt");

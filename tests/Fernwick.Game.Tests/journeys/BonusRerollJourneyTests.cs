@@ -65,4 +65,42 @@ public sealed class BonusRerollJourneyTests
         Assert.False(log.CanRerollBonus());
         Assert.True(game.Logged("hunterLogRerolled"), game.LogTail());
     }
+
+    /// <summary>
+    /// The offer stands only where the server's pool can give a bonus: with no published templates the built-in days'
+    /// challenges make the pool and the advert buys a new bonus; templates without one of the bonus tier leave no offer.
+    /// </summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("""{"fw_hunter_log_config": {"templates": [{"templateId": "bag_any_1", "tier": 1, "weight": 1, "amount": 1}]}}""", false)]
+    public void The_new_bonus_offer_stands_only_when_the_servers_pool_can_give_one(string? tuning, bool offered)
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer,
+            prepareFolder: folder => { if (tuning != null) File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"), tuning); });
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && HunterLogRuntime.Instance is { LastServerState.state: { } server, Today: { } today } && today.bonusChallengeId == server.todayBonusChallengeId,
+            "the menu with the hunter's log read from the server");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+        var log = HunterLogRuntime.Instance!;
+        var day = log.Today!.day;
+        var before = log.Today.bonusChallengeId;
+        game.Until(() => AdsController.Instance is { } ads && ads.CanShowRewardedAd(AdsController.HunterLogRerollPlacement), "a test advert ready");
+        game.ClickButton("Fw2_HunterLogButton").Until(() => GameJourney.ShownDocumentButton("hl-today-claim") != null || GameJourney.ShownDocumentButton("hl-today-reroll") != null
+            || Game.Menu.Shell.HunterLog.HunterLogScreenHud.Instance?.ui.todayBonus?.text.StartsWith("BONUS: ", StringComparison.Ordinal) == true, "the hunter's log's today card");
+        game.Frames(4);
+        Assert.Equal(offered, log.CanRerollBonus());
+        if (!offered)
+        {
+            Assert.Null(GameJourney.ShownDocumentButton("hl-today-reroll"));
+            return;
+        }
+        game.ClickButton("hl-today-reroll").Until(() => AdvertOverlay.IsShowing, "the test advert on screen");
+        var advert = AdvertOverlay.Instance!.Advert!;
+        game.Until(() => advert.RewardEarned, "the advert's reward time", 60 * 30);
+        game.Input.MoveMouse(AdvertOverlay.CloseRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).center);
+        game.Click().Until(() => HunterLogStorage.BonusRerollUsedAtDay == day, "the new bonus challenge");
+        Assert.NotEqual(before, log.Today!.bonusChallengeId);
+        Assert.False(game.Logged("no alternative"), game.LogTail());
+    }
 }

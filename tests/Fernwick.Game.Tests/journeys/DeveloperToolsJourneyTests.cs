@@ -25,7 +25,7 @@ namespace Fernwick.Game.Tests.Journeys;
 /// </summary>
 public sealed class DeveloperToolsJourneyTests
 {
-    private const string Master = "51738264", AmmoCode = "1357", ImpersonationCode = "2460", MigrationCode = "3579";
+    private const string Master = "51738264", AmmoCode = "1357", ImpersonationCode = "2460", MigrationCode = "3579", MoneyCode = "4680";
     private const string TargetGuid = "7c1e2a90-4b6d-4e21-9f3a-0d5b8c7e6a14";
 
     private const string Tuning = """{"fw_security_config": {"devPinsEnabledInProduction": true}}""";
@@ -34,7 +34,7 @@ public sealed class DeveloperToolsJourneyTests
     {
         File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"), Tuning);
         File.WriteAllText(DeveloperSettings.PathIn(folder), "{\"masterCode\":\"" + Master + "\",\"overlayKey\":\"F7\",\"actionCodes\":{\""
-            + AmmoCode + "\":\"infinite_ammo\",\"" + ImpersonationCode + "\":\"impersonation_tool\",\"" + MigrationCode + "\":\"migration_sim\"}}");
+            + AmmoCode + "\":\"infinite_ammo\",\"" + MoneyCode + "\":\"grant_money\",\"" + ImpersonationCode + "\":\"impersonation_tool\",\"" + MigrationCode + "\":\"migration_sim\"}}");
     }
 
     /// <summary>A browser that fills the in-house server's sign-in form as the operator would and opens the link it returns to.</summary>
@@ -201,6 +201,11 @@ public sealed class DeveloperToolsJourneyTests
             TypeCode(game, Master);
             Assert.StartsWith("Dev pins ENABLED", Dialog(game));
             Press(game, "−");
+            // a player's account gets no developer money from the server, and the code says so instead of "+$50,000"
+            var money = GameJourney.ServerBalance("money");
+            TypeCode(game, MoneyCode);
+            Assert.Equal(DevCheatActions.CreditRefused, Dialog(game));
+            Assert.Equal(money, GameJourney.ServerBalance("money"));
             TypeCode(game, AmmoCode);
             Assert.Equal("Infinite Ammo: ON", Dialog(game));
             // the run is marked for good: the server hears it with every submission of this run
@@ -226,6 +231,10 @@ public sealed class DeveloperToolsJourneyTests
             game.Tap(KeyCode.F7).Frames(2);
             Assert.True(DevDebugOverlay.Instance is { Visible: true }, "the overlay opened by its key");
             game.Frames(2);
+            // the overlay has the pointer at once: the hunt lets go of it without an Escape
+            Assert.False(Input.cursorLocked, "the open overlay freed the mouse");
+            // the weapon report names the speed the rifle's shot leaves at
+            Assert.Matches(@"MuzVel: [1-9][0-9]* ft/s", DevStatusReports.FormatBallistics());
             // its live sections read the hunt's profile
             var overlay = Read(game);
             Assert.Contains("Gold: ", overlay);
@@ -256,9 +265,7 @@ public sealed class DeveloperToolsJourneyTests
             game.Frames(60);
             Assert.InRange(Time.time - from, 0.05f, 0.5f);
             var before = GameJourney.Hunter!.transform.position;
-            // Escape frees the mouse for the window, and a press on the window leaves it free
-            game.Tap(KeyCode.Escape).Frames(2);
-            Assert.False(Input.cursorLocked, "Escape freed the mouse");
+            // a press on the window leaves the mouse free
             Press(game, "RESET CHEATS");
             Assert.False(Input.cursorLocked, "a press on the overlay left the mouse free");
             Assert.Equal(1f, Time.timeScale);
@@ -283,8 +290,14 @@ public sealed class DeveloperToolsJourneyTests
             Home(again);
             Assert.True(DevToolsEntitlement.IsActive);
             Assert.Equal(7, DevToolsEntitlement.RemainingDays);
-            // the input recorder opens with developer mode at boot only where the build says so; fold it away when it is there
-            if (DevGui(again).Any(t => t.Text == "−")) Press(again, "−");
+            // the first menu has developer mode's tools as an unlock gives them: the input recorder and the F8 inspector
+            Assert.True(global::InputRecording.InputManager.Instance is { IsDestroyed: false }, "the input recorder after the restart");
+            Assert.Contains(DevGui(again), t => t.Text == "−");
+            Press(again, "−");
+            Assert.NotNull(DeveloperInspector.Instance);
+            again.Tap(KeyCode.F8).Frames(2);
+            Assert.True(DeveloperInspector.Instance!.visible, "F8 opens the inspector after the restart");
+            again.Tap(KeyCode.F8).Frames(2);
             TypeCode(again, AmmoCode);
             Assert.Equal("Infinite Ammo: ON", Dialog(again));
             // a fresh run starts unmarked until a cheat goes on

@@ -44,6 +44,9 @@ public sealed class GameJourney : IDisposable
         bool rooms, int roomRelayPort, int width = 1280, int height = 720)
     {
         Profile = profile;
+        // the command line a journey hands the game is one the executable itself would have taken
+        if (arguments is { Count: > 0 } && !Fernwick.App.Program.TryParse([.. arguments], out _, out var refused))
+            throw new ArgumentException("the executable refuses this command line: " + refused, nameof(arguments));
         Player = new ScriptedPlayer(new ScriptedInputSource());
         Directory.CreateDirectory(profile);
         GiveDeviceId(profile, seed);

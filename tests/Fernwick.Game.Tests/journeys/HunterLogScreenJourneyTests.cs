@@ -121,6 +121,14 @@ public sealed class HunterLogScreenJourneyTests
             game.Frames(2);
             var milestone = screen.SlotAt(screen.nextMilestoneDay - 1)!;
             Assert.Equal(!InView(trail, milestone), Shown(screen.ui.dock));
+            // with the milestone's card scrolled out of view the dock stands beside the trail as a whole card
+            screen.RequestScrollToDay(screen.nextMilestoneDay + 6);
+            game.Frames(3);
+            Assert.False(InView(trail, milestone));
+            Assert.True(Shown(screen.ui.dock), "the dock shows the milestone scrolled away");
+            Assert.InRange(screen.ui.dock!.Q("cell")!.worldBound.width, milestone.Q("cell")!.worldBound.width - 1, milestone.worldBound.width + 1);
+            screen.RequestScrollToDay(1);
+            game.Frames(2);
             if (Shown(screen.ui.dock))
             {
                 game.Play(game.Player.ClickAt(screen.ui.dock!.Q("cell")!.worldBound.center)).Frames(2);

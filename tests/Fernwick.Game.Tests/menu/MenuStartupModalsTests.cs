@@ -100,12 +100,26 @@ public class MenuStartupModalsTests : ProfileTestBase
     }
 
     [Fact]
-    public void TheDailyLoginCountsOncePerDay()
+    public void TheDailyLoginCountsOncePerDayAndReportsItsStreakAsThreeIntegers()
     {
-        var day = new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc);
-        Assert.True(ClientDailyLoginTracker.TrackLoginIfNeeded(day));
-        Assert.False(ClientDailyLoginTracker.TrackLoginIfNeeded(day.AddHours(15)));
-        Assert.True(ClientDailyLoginTracker.TrackLoginIfNeeded(day.AddDays(1)));
-        Assert.Equal("2", Events.Last(e => e.Name == "dailyLogin").Params["loginDays"]);
+        var bags = new List<ParameterBag>();
+        void Recorded(string name, ParameterBag bag)
+        {
+            if (name == "dailyLogin") bags.Add(bag);
+        }
+        AnalyticsController.EventRecorded += Recorded;
+        try
+        {
+            var day = new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc);
+            Assert.True(ClientDailyLoginTracker.TrackLoginIfNeeded(day));
+            Assert.False(ClientDailyLoginTracker.TrackLoginIfNeeded(day.AddHours(15)));
+            Assert.True(ClientDailyLoginTracker.TrackLoginIfNeeded(day.AddDays(1)));
+            Assert.True(ClientDailyLoginTracker.TrackLoginIfNeeded(day.AddDays(3)));
+            var dayNumber = (int)(day.Date - DateTime.UnixEpoch).TotalDays;
+            Assert.Equal(new[] { (1, dayNumber, 1), (2, dayNumber + 1, 2), (1, dayNumber + 3, 3) },
+                bags.Select(b => ((int)b["consecutiveDays"]!, (int)b["streakDay"]!, (int)b["totalDaysPlayed"]!)));
+            Assert.All(bags, b => Assert.False(b.ContainsKey("day") || b.ContainsKey("loginDays")));
+        }
+        finally { AnalyticsController.EventRecorded -= Recorded; }
     }
 }

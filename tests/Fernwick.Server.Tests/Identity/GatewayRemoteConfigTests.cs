@@ -80,12 +80,25 @@ public sealed class GatewayRemoteConfigTests : IDisposable
     public void The_seed_file_is_written_once_and_read_again_at_every_resolve()
     {
         var file = Path.Combine(data, GatewayRemoteConfig.FileName);
-        Assert.Equal("false", (string)Resolve("fw", null).Body!["entries"]!["session_heartbeat_enabled"]!);
-        File.WriteAllText(file, "{\"tenants\":{\"fw\":{\"entries\":{\"session_heartbeat_enabled\":true,\"session_heartbeat_interval_early_seconds\":10}}}}");
+        Assert.Equal("true", (string)Resolve("fw", null).Body!["entries"]!["session_heartbeat_enabled"]!);
+        File.WriteAllText(file, "{\"tenants\":{\"fw\":{\"entries\":{\"session_heartbeat_enabled\":false,\"session_heartbeat_interval_early_seconds\":10}}}}");
         var edited = Resolve("fw", null).Body!["entries"]!;
-        Assert.Equal("true", (string)edited["session_heartbeat_enabled"]!);
+        Assert.Equal("false", (string)edited["session_heartbeat_enabled"]!);
         Assert.Equal("10", (string)edited["session_heartbeat_interval_early_seconds"]!);
         File.WriteAllText(file, "{broken");
         Assert.Equal(503, Resolve("fw", null).Status);
+    }
+
+    [Fact]
+    public void The_seed_serves_the_heartbeat_entries_the_readme_shows()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Fernwick.sln"))) dir = dir.Parent;
+        var readme = File.ReadAllText(Path.Combine(dir!.FullName, "README.md"));
+        var block = System.Text.RegularExpressions.Regex.Match(readme, "```\\s*(\\{\"tenants\".*?)```", System.Text.RegularExpressions.RegexOptions.Singleline).Groups[1].Value;
+        var shown = System.Text.Json.Nodes.JsonNode.Parse(block)!["tenants"]!["fw"]!["entries"]!.AsObject();
+        var served = Resolve("fw", null).Body!["entries"]!;
+        Assert.NotEmpty(shown);
+        Assert.All(shown, e => Assert.Equal((string)e.Value!, (string?)served[e.Key]));
     }
 }

@@ -64,7 +64,9 @@ public sealed class IdentityGatewayTests : IDisposable
         { "/me", "", null, false, 401 },
         { "/me", "", "forged", false, 401 },
         { "/me", "", "tampered", false, 401 },
-        { "/auth/google", "{\"tenant_id\":\"fw\",\"provider\":\"google\",\"id_token\":\"not-signed\"}", "good", false, 401 },
+        // a refused credential under a good bearer is not an expired session
+        { "/auth/google", "{\"tenant_id\":\"fw\",\"provider\":\"google\",\"id_token\":\"not-signed\"}", "good", false, 403 },
+        { "/auth/google", "{\"tenant_id\":\"fw\",\"provider\":\"google\",\"id_token\":\"not-signed\"}", "forged", false, 401 },
         { "/auth/google", "{\"tenant_id\":\"other\",\"provider\":\"google\",\"id_token\":\"x\"}", "good", false, 403 },
         { "/auth/myspace", "{\"tenant_id\":\"fw\"}", "good", false, 404 },
         { "/username", "{\"username\":\"ab\"}", "good", true, 400 },

@@ -81,12 +81,16 @@ public sealed class BecomeMemberScreen : Behaviour
         RefreshStatus();
     }
 
+    /// <summary>Raised when a product button starts a purchase, before the store takes it.</summary>
+    public event Action<StoreProduct>? ProductClicked;
+
     /// <summary>The product button of a slot: starts the purchase of the product shown there.</summary>
     public void BuySlot(int slot)
     {
         if (slot < 0 || slot >= shownProducts.Count) return;
         var product = shownProducts[slot];
         SentryLogger.Info("MEMBERSHIP", "store_product_clicked", SentryLogger.D("productId", product.Id));
+        ProductClicked?.Invoke(product);
         IAPController.Buy(product);
     }
 

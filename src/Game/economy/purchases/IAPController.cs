@@ -43,10 +43,22 @@ public static class IAPController
     /// <summary>The product's price text: the store's own, else "$" and the fallback, zero cents trimmed.</summary>
     public static string GetLocalizedPrice(string? productId, float defaultUsdPrice)
     {
-        if (!string.IsNullOrEmpty(productId) && GameServices.Current.Get<IStoreService>().PriceOf(productId) is { Length: > 0 } own) return own;
+        if (!string.IsNullOrEmpty(productId) && GameServices.Current.Get<IStoreService>().PriceOf(productId) is { Length: > 0 } own)
+        {
+            GameEvents.Current.StorePriceShown.Raise?.Invoke(productId, own, "", ParsePrice(own));
+            return own;
+        }
         var cents = (long)MathF.Round(defaultUsdPrice * 100f);
         var text = cents % 100 == 0 ? (cents / 100).ToString(CultureInfo.InvariantCulture) : (cents / 100f).ToString("0.00", CultureInfo.InvariantCulture);
+        if (!string.IsNullOrEmpty(productId)) GameEvents.Current.StorePriceShown.Raise?.Invoke(productId, "$" + text, "USD", cents / 100m);
         return "$" + text;
+    }
+
+    // the store's own text names no currency code; its amount is the number in it
+    private static decimal ParsePrice(string text)
+    {
+        var digits = new string(text.Where(c => char.IsAsciiDigit(c) || c == '.').ToArray());
+        return decimal.TryParse(digits, NumberStyles.Number, CultureInfo.InvariantCulture, out var d) ? d : 0m;
     }
 
     public static void DisplayLocalizedPrice(string? productId, Text? priceText, float defaultUsdPrice)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Analytics;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 
@@ -72,12 +73,17 @@ public static class ShopPurchaseClient
             foreach (var (field, value) in details) request.TryAdd(field, value);
         SentryLogger.Info(ShopPurchaseGate.Category, "purchase_sent", SentryLogger.D("categoryId", categoryId, "itemId", itemId, "currency", CurrencyName(currency),
             "quantity", Num(Math.Max(1, quantity)), "tier", Num(tier)));
+        var currencyName = CurrencyName(currency);
+        AnalyticsController.SendShopPurchaseAttempted(categoryId, itemId, currencyName, Math.Max(1, quantity), tier);
+        var sentAt = System.Diagnostics.Stopwatch.GetTimestamp();
         FirebaseBackendService.Instance!.CallGrantCallable(FunctionName, request, result =>
         {
             try
             {
                 if (result is { success: true, accepted: true })
                 {
+                    AnalyticsController.SendShopPurchaseConfirmed(categoryId, itemId, currencyName,
+                        (int)Math.Min(int.MaxValue, System.Diagnostics.Stopwatch.GetElapsedTime(sentAt).TotalMilliseconds), result.alreadyApplied);
                     ApplyServerResult(result);
                     onAccepted?.Invoke(result);
                 }
@@ -88,6 +94,7 @@ public static class ShopPurchaseClient
                 }
                 else
                 {
+                    AnalyticsController.SendShopPurchaseFailed(categoryId, itemId, FailureReason(result), currencyName);
                     ReportRefusal(categoryId, itemId, dialogTitle, result);
                     onRefused?.Invoke(result);
                 }
@@ -148,6 +155,7 @@ public static class ShopPurchaseClient
                 return;
             }
             Live.sequencesInFlight.Remove(key);
+            AnalyticsController.SendShopPurchaseFailed(line.categoryId, line.itemId, FailureReason(result), CurrencyName(line.currency));
             ReportRefusal(line.categoryId, line.itemId, caption, result);
         });
     }
@@ -233,6 +241,8 @@ public static class ShopPurchaseClient
         try { onSettled(); }
         catch (Exception e) { SentryLogger.CaptureException(e, ShopPurchaseGate.Category); }
     }
+
+    private static string FailureReason(FirebaseGrantResult? result) => string.IsNullOrEmpty(result?.reason) ? "call_failed" : result.reason;
 
     private static string CurrencyName(Currency c) => c.ToString().ToLowerInvariant();
 

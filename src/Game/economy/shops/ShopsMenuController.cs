@@ -47,9 +47,13 @@ public class ShopsMenuController : IShopPriceView
         ChangeState(ShopsMenuState.Weapons);
     }
 
+    /// <summary>The store reports of the counter's visits.</summary>
+    public readonly ShopVisitAnalytics visits = new();
+
     public void ChangeState(ShopsMenuState newState)
     {
         state = newState;
+        if (shopShown) visits.CounterShown(newState.ToString());
         OnStateChanged?.Invoke();
     }
 
@@ -232,8 +236,14 @@ public class ShopsMenuController : IShopPriceView
     /// <summary>The counter came up or went away; leaving it closes an open overview.</summary>
     public void SetShopShown(bool shown)
     {
+        var was = shopShown;
         shopShown = shown;
-        if (shown) return;
+        if (shown)
+        {
+            if (!was) visits.CounterShown(state.ToString());
+            return;
+        }
+        if (was) visits.CounterClosed();
         SetOverview(false);
         shownWeaponType = null;
     }

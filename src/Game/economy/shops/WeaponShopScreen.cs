@@ -394,6 +394,9 @@ public sealed class WeaponShopScreen : Behaviour
         var finances = Tools.GetFinancesResources();
         var price = finances?.GetWeaponShopPrice(info, selectedStage) ?? 0;
         SetCaption(buyButton, "BUY " + Tools.FormatMoney(price));
+        if (owned == null && price > 0)
+            ShopsMenuController.Instance?.visits.ItemViewed(info.name, info.weaponType.ToString(), price, "Money", SaveManager.Money >= price,
+                WeaponTierUpgrade.GetStageLabel(selectedStage));
         // a stage priced at nothing (the starter rifle's stock) is not sold: the server prices no free gun
         buyButton?.gameObject.SetActive(owned == null && price > 0);
         claimVoucherButton?.gameObject.SetActive(owned == null && CanClaim(info, selectedStage));
@@ -536,8 +539,11 @@ public sealed class WeaponShopScreen : Behaviour
             busy = false;
             if (statusText != null) statusText.text = "BOUGHT";
             // the stats gun stands for the chosen model at the chosen stage, which is what was bought
-            AnalyticsController.SendWeaponPurchasedEvent(AnalyticsMapping.MapWeaponParameters(statsWeapon?.weaponInfo == info ? statsWeapon : null, Currency.Money)
-                                                         ?? new WeaponParameters { WeaponName = info.name, WeaponType = info.weaponType.ToString(), WeaponPrice = price, WeaponPriceCurrency = "Money" });
+            var weapon = AnalyticsMapping.MapWeaponParameters(statsWeapon?.weaponInfo == info ? statsWeapon : null, Currency.Money)
+                         ?? new WeaponParameters { WeaponName = info.name, WeaponType = info.weaponType.ToString(), WeaponPrice = price, WeaponPriceCurrency = "Money" };
+            AnalyticsController.SendWeaponPurchasedEvent(weapon);
+            ShopsMenuController.Instance?.visits.Bought(info.name, WeaponTierUpgrade.GetStageLabel(stage), "Money", price);
+            AnalyticsController.SendWeaponPurchaseCompleted(weapon, stage, Currency.Money.ToString());
             RefreshTiles();
             Refresh();
             if (Owned(info.name)?.weaponInstanceGuid is { Length: > 0 } guid) onWeaponBought?.Invoke(guid);

@@ -45,8 +45,14 @@ public sealed partial class MenuController
         _devPinsUnlocked = unlocked;
         if (unlocked) DevToolsEntitlement.Grant();
         else DevToolsEntitlement.Revoke();
-        Devtools.DeviceLab.DeveloperInputRecording.EnsureFor(unlocked);
-        DevDebugOverlay.EnsureFor(unlocked);
+        EnsureDeveloperTools(unlocked);
+    }
+
+    /// <summary>Developer mode's tools: the input recorder with the inspector, and the overlay; the same at a fresh unlock and at a launch that finds one.</summary>
+    private static void EnsureDeveloperTools(bool developerMode)
+    {
+        Devtools.DeviceLab.DeveloperInputRecording.EnsureFor(developerMode);
+        DevDebugOverlay.EnsureFor(developerMode);
     }
 
     public static void ResetDevPinState() => _devPinsUnlocked = false;
@@ -55,7 +61,7 @@ public sealed partial class MenuController
     public static void SeedDevPinState()
     {
         _devPinsUnlocked = DevToolsEntitlement.IsActive;
-        if (_devPinsUnlocked) DevDebugOverlay.EnsureFor(true);
+        if (_devPinsUnlocked) EnsureDeveloperTools(true);
     }
 
     /// <summary>
@@ -69,7 +75,7 @@ public sealed partial class MenuController
         if (!_devPinsUnlocked && DevToolsEntitlement.IsActive)
         {
             _devPinsUnlocked = true;
-            DevDebugOverlay.EnsureFor(true);
+            EnsureDeveloperTools(true);
         }
     }
 

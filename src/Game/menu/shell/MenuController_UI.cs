@@ -86,6 +86,9 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     /// <summary>The store and membership panel on the store overlay.</summary>
     public BecomeMemberScreen? storeScreen;
 
+    /// <summary>The store reports of the store screen's visits.</summary>
+    public readonly StoreVisitAnalytics storeVisit = new();
+
     /// <summary>Binds every screen view, in the hub's fixed order of screens.</summary>
     public void BindScreenViews()
     {
@@ -553,13 +556,22 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     /// <summary>The store over the farm: the menu's screens step aside while it is open and come back when it closes.</summary>
     public void ShowStore(StoreRailSection section, string? headline, string? sub)
     {
+        var opening = storeOverlay?.activeSelf != true;
         Tools.SetActiveSafe(storeOverlay, true);
         storeScreen?.Fill(section, headline, sub);
+        if (opening && storeScreen != null)
+        {
+            // the store's product clicks belong to the visit
+            storeScreen.ProductClicked -= storeVisit.ProductClicked;
+            storeScreen.ProductClicked += storeVisit.ProductClicked;
+            storeVisit.Begin(section);
+        }
         SetMembershipWorldBackdrop(true);
     }
 
     public void CloseStore()
     {
+        if (storeOverlay?.activeSelf == true) storeVisit.End();
         Tools.SetActiveSafe(storeOverlay, false);
         SetMembershipWorldBackdrop(false);
     }

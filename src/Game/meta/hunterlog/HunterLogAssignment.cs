@@ -186,7 +186,20 @@ internal sealed class HunterLogAssignment
         var mode = log.Config.reroll_modes?.bonus ?? "none";
         if (string.IsNullOrEmpty(mode) || mode == "none") return false;
         if (HunterLogStorage.IsBonusDone(log.Today.day)) return false;
-        return log.Today.day != HunterLogStorage.BonusRerollUsedAtDay;
+        if (log.Today.day == HunterLogStorage.BonusRerollUsedAtDay) return false;
+        // offered only when a re-roll can give a challenge: the pool that picks it has one of the bonus tier
+        return HasBonusCandidate(GetDayConfig(log.Today.day)?.bonus_tier ?? 2);
+    }
+
+    /// <summary>
+    /// A challenge of the tier that a re-roll may pick: from the server's pool where the server keeps the log and its
+    /// state has been read (the pool it picks from), else from the device's templates.
+    /// </summary>
+    private bool HasBonusCandidate(int tier)
+    {
+        if (GrantAuthority.IsHunterLogServerValidationEnabled() && log.LastServerState is { } server)
+            return server.challengePool.Any(c => c != null && c.tier == tier && c.weight > 0 && c.id.Length > 0);
+        return PickTemplate(tier, "bonus_reroll_probe") != null;
     }
 
     public bool BonusRerollRequiresAd() => log.Config?.reroll_modes?.bonus == "ad_unlock";

@@ -106,7 +106,7 @@ internal sealed class SignIns
                 "google" => (LinkSocialAccountRequest.ProviderEnum.Google, owner.AuthApi.LinkGoogleAsync),
                 "facebook" => (LinkSocialAccountRequest.ProviderEnum.Facebook, owner.AuthApi.LinkFacebookAsync),
                 "discord" => (LinkSocialAccountRequest.ProviderEnum.Discord, owner.AuthApi.LinkDiscordAsync),
-                _ => throw new ArgumentException("Unsupported provider: " + provider + ". Use LoginWithGameCenter() for Game Center."),
+                _ => throw new ArgumentException("Unsupported provider: " + provider + ". Use LinkGameCenterAccount() for Game Center."),
             };
             var social = new LinkSocialAccountRequest(owner.EffectiveTenantId, value, idToken, null, null);
             cancellationToken.ThrowIfCancellationRequested();

@@ -57,7 +57,7 @@ public static class FallbackCipher
         }
         catch (Exception e) when (e is CryptographicException or FormatException or IOException or UnauthorizedAccessException)
         {
-            Log.Error("[SecurePlayerPrefs] Decryption failed for '" + entryKey + "': " + e.GetType().Name);
+            Log.Error("[SecurePlayerPrefs] Decryption failed: " + e.Message);
             return null;
         }
     }

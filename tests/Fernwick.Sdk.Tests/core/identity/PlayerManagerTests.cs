@@ -216,7 +216,7 @@ public sealed class PlayerManagerTests : IDisposable
             (await Assert.ThrowsAsync<AuthenticationException>(() => manager.LinkSocialAccount("google", "t"))).Message);
         await manager.RegisterPlayer();
         var e = await Assert.ThrowsAsync<ArgumentException>(() => manager.LinkSocialAccount("GameCenter", "t"));
-        Assert.Equal("Unsupported provider: GameCenter. Use LoginWithGameCenter() for Game Center.", e.Message);
+        Assert.Equal("Unsupported provider: GameCenter. Use LinkGameCenterAccount() for Game Center.", e.Message);
     }
 
     [Fact]

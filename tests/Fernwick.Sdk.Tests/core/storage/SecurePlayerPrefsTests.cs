@@ -117,7 +117,9 @@ public sealed class SecurePlayerPrefsTests : IDisposable
         }
         lock (lines) lines.Clear();
         Assert.Equal("default", SecurePlayerPrefs.GetString("a", "default"));
-        Assert.Single(Logged(), l => l.StartsWith("[SecurePlayerPrefs] Decryption failed", StringComparison.Ordinal));
+        var line = Assert.Single(Logged(), l => l.StartsWith("[SecurePlayerPrefs] Decryption failed", StringComparison.Ordinal));
+        // the failure's own message follows the fixed words
+        Assert.Matches(@"^\[SecurePlayerPrefs\] Decryption failed: \S", line);
         Assert.DoesNotContain(Logged(), l => l.Contains("secret", StringComparison.Ordinal));
     }
 

@@ -217,6 +217,8 @@ public sealed class HunterInput
         var aimHeld = aim.aiming || (reload.wasAimingBeforeReload && reload.reloading);
         if (!aimHeld) aimPointerFree = false;
         var want = (aimHeld && !aimPointerFree) || (desktopMouseLook && Input.touchCount == 0);
+        // the developer overlay open over the hunt has the pointer for its buttons, without an Escape first
+        if (Devtools.DevDebugOverlay.Instance is { Visible: true }) want = false;
         if (want && !Input.cursorLocked) Input.cursorLocked = true;
         else if (!want && Input.cursorLocked) Input.cursorLocked = false;
     }

@@ -15,6 +15,22 @@ namespace Fernwick.Game.Hunt.Player.Shooting;
 /// </summary>
 public static class ShotSimulator
 {
+    /// <summary>The speed a gun's round leaves the muzzle at, before any special ammunition: its flight's own curve, else its preset's.</summary>
+    public static float MuzzleSpeed(Weapon weapon)
+    {
+        var info = weapon.weaponInfo;
+        var combat = weapon.GetResolvedCombat();
+        var caliber = info?.ammoCaliber ?? AmmoCaliber.Cal308;
+        return MuzzleOf(ShotFlightCurves.For(ref weapon.flightCurves, combat.rangeYards, AmmoCatalog.GetTracerLook(info), CombatTuning.ScaleFor(caliber)), info);
+    }
+
+    private static float MuzzleOf(ShotFlightCurves curves, WeaponInfo? info)
+    {
+        var muzzle = curves.Velocity.Evaluate(0);
+        if (muzzle <= 0 && info?.bulletBallisticsPreset?.bulletVelocityCurve is { } presetVel) muzzle = presetVel.Evaluate(0);
+        return muzzle;
+    }
+
     public static ShotOutcome Fire(ShotContext c)
     {
         var o = new ShotOutcome();
@@ -28,8 +44,7 @@ public static class ShotSimulator
         var dropCurve = curves.Drop;
         var flyTimeCurve = curves.FlyTime;
         var velocityCurve = curves.Velocity;
-        var muzzle = velocityCurve.Evaluate(0);
-        if (muzzle <= 0 && info?.bulletBallisticsPreset?.bulletVelocityCurve is { } presetVel) muzzle = presetVel.Evaluate(0);
+        var muzzle = MuzzleOf(curves, info);
         if (c.mods.valid && c.mods.muzzleVelocityMultiplier > 1) muzzle *= c.mods.muzzleVelocityMultiplier;
         o.muzzleSpeed = muzzle;
         var fractures = info?.bulletFractures ?? 1;

@@ -77,7 +77,8 @@ public static class DevGameReports
     {
         if (GameObject.FindObjectOfType<CharacterFpsController>() is not { currentFpsRig.weapon: { } gun }) return NoWeapon;
         var info = gun.weaponInfo;
-        var muzzle = info?.bulletBallisticsPreset?.bulletVelocityCurve?.Evaluate(0) ?? 0;
+        // the speed the shot itself leaves at: the preset's curve alone is empty for most guns
+        var muzzle = Hunt.Player.Shooting.ShotSimulator.MuzzleSpeed(gun);
         return F((marked ? "<b>{0}</b>" : "{0}") + " ({1})\nDmg: {2:F2} | Loud: {3:F1} | MuzVel: {4:F0} ft/s\nCal: {5} | Ammo: {6}",
             info?.weaponName ?? gun.name, info?.weaponType, gun.GetDamageCoefficient(), gun.GetLoudness(), muzzle, info?.ammoCaliber,
             gun.data is { } record ? record.equippedAmmoLevel.ToString() : "?");

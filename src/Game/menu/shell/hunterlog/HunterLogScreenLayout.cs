@@ -97,7 +97,8 @@ public static class HunterLogScreenLayout
             .Add(".hl-day__ribbontext", s => { s.fontSize = 15; s.height = 44; })
             .Add(".hl-day__goldicon", s => { s.width = 30; s.height = 30; s.borderRadius = 15; s.backgroundColor = new Color(0.98f, 0.8f, 0.2f, 1); })
             .Add(".hl-day__goldicon--hidden", s => s.display = DisplayStyle.None)
-            .Add("#hl-dock", s => { s.width = SlotWidth + 16; s.paddingLeft = 16; s.backgroundColor = Bar; })
+            // the dock keeps a whole card beside the trail: the trail gives way, not the dock
+            .Add("#hl-dock", s => { s.width = SlotWidth + 16; s.flexShrink = 0; s.paddingLeft = 16; s.backgroundColor = Bar; })
             .Add(".hl-dock--hidden", s => s.display = DisplayStyle.None)
             .Add(".hl-dock__title", s => { s.fontSize = 16; s.color = Muted; s.height = 0; })
             .Add(".hl-shields", s => { s.flexDirection = FlexDirection.Row; s.alignItems = Align.Center; s.height = 92; s.paddingLeft = s.paddingRight = 26; })

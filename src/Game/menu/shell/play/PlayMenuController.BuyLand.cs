@@ -146,16 +146,8 @@ public sealed partial class PlayMenuController
     public void CompleteNewLandPurchase(LandPurchase purchase)
     {
         var currencyName = purchase.resolvedCurrency == Currency.Gold ? "Gold" : "Money";
-        var biome = purchase.biomeId.ToString(CultureInfo.InvariantCulture);
-        var price = purchase.price.ToString(CultureInfo.InvariantCulture);
-        AnalyticsController.SendSimpleEvent("landPurchased", new Dictionary<string, string>
-        {
-            ["landName"] = purchase.name, ["biome"] = biome, ["price"] = price, ["currency"] = currencyName,
-        });
-        AnalyticsController.SendSimpleEvent("biomeUnlocked", new Dictionary<string, string>
-        {
-            ["biome"] = biome, ["landName"] = purchase.name, ["price"] = price, ["currency"] = currencyName,
-        });
+        AnalyticsController.SendLandPurchased(purchase.name, purchase.biomeId, purchase.price, currencyName);
+        AnalyticsController.SendBiomeUnlocked(purchase.biomeId.ToString(CultureInfo.InvariantCulture), purchase.name, purchase.price, currencyName);
         var lands = SaveManager.MyLandsMetaDatas.metaDatas.Where(l => l != null).Select(l => l!).ToList();
         // a grant that already added the land is known by what was paid for, never by whichever land came last
         var granted = purchase.landsBeforePurchase >= 0 && lands.Count > purchase.landsBeforePurchase

@@ -366,13 +366,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
         foreach (var (currency, amount) in payout)
             SaveManager.AddCurrency(currency, amount, LegacyDailyTaskRules.ClaimReason, LegacyDailyTaskRules.ClaimItemId(task, currency, boosted ? boostViewId : null));
         var name = AnimalResources.Get()?.GetAnimalInfo(task.animalInfoGuid)?.animalName;
-        AnalyticsController.SendSimpleEvent("dailyTaskCompleted", new Dictionary<string, string>
-        {
-            ["taskType"] = TaskType,
-            ["targetAnimal"] = string.IsNullOrEmpty(name) ? task.animalInfoGuid : name,
-            ["reward"] = payout.Sum(p => p.Amount).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["boosted"] = boosted ? "true" : "false",
-        });
+        AnalyticsController.SendDailyTaskCompleted(TaskType, string.IsNullOrEmpty(name) ? task.animalInfoGuid : name, payout.Sum(p => p.Amount), boosted);
         HideCard();
     }
 
