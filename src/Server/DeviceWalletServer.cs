@@ -44,6 +44,8 @@ public sealed class DeviceWalletServer
             }
             kept["keptAt"] = FieldValue.ServerTimestamp;
             tx.Set(KeptPath(uid), kept);
+            // the wiped device starts over: the account is owed one new start, paid from what was set aside
+            StartingMoneyRegrant.NoteReset(tx, uid);
             EconomyServer.Stamp(wallet, ResetSource);
             tx.Set(EconomyServer.WalletPath(uid), wallet);
             return Answer(true, "ok", wallet);

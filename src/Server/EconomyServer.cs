@@ -192,6 +192,8 @@ public sealed class EconomyServer
             }
         }
         if (amount > max) return Refusal("amount_above_limit", $"reason '{reason}' pays at most {max} {currency} a credit");
+        if (rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim && StartingMoneyRegrant.IsRegrant(Text(p, "itemId")))
+            return StartingMoneyRegrant.Decide(r, Text(p, "itemId"), amount.Value);
         return Pay(DeltaOf(currency, amount.Value), rule.OncePerAccountKey, count);
     });
 

@@ -21,8 +21,17 @@ public sealed class SaveServer
     /// <summary>The payload kept inline in its document up to this size; larger ones go to part documents.</summary>
     public const int InlinePayloadBytes = SaveTextParts.PartBytes;
 
-    /// <summary>The save's own collections under users/{uid} that a wipe empties; backups outlive it, as the way back.</summary>
-    public static readonly string[] WipedCollections = { "saveSnapshots", "saveKeys", "lockerGuns", "saveStaging" };
+    /// <summary>
+    /// The collections under users/{uid} that a wipe empties: the save's own, and the progress the server keeps (the
+    /// items and guns it granted, their tiers, the perk levels, unspent vouchers, a wallet a device reset set aside).
+    /// Backups outlive it, as the way back; so do the grant ledger and the claims (a wipe never pays a claim twice).
+    /// </summary>
+    public static readonly string[] WipedCollections = { "saveSnapshots", "saveKeys", "lockerGuns", "saveStaging", "inventory", "weaponTiers", "perks", "vouchers", "walletKept" };
+
+    /// <summary>The wallet's balances a wipe sets to 0; the wallet itself stays, so no later upload can seed it anew.</summary>
+    public static readonly string[] WipedBalances = { "money", "gold", "wood", "metal", "xp", "perkPoints" };
+
+    public const string WipeSource = "save_wipe";
 
     private static readonly Regex Kind = new("^[A-Za-z0-9_-]{1,40}$", RegexOptions.CultureInvariant);
 
@@ -76,6 +85,14 @@ public sealed class SaveServer
                 emptied++;
                 foreach (var (path, _) in docs) DeleteWithParts(tx, path);
             }
+            // what the wipe's dialog promises beside the save: the money and levels, and the hunter's log
+            if (economy.ReadWallet(tx, uid) is { } wallet)
+            {
+                foreach (var b in WipedBalances) wallet[b] = 0L;
+                EconomyServer.Stamp(wallet, WipeSource);
+                tx.Set(EconomyServer.WalletPath(uid), wallet);
+            }
+            if (tx.Get(HunterLogServer.StatePath(uid)) != null) tx.Delete(HunterLogServer.StatePath(uid));
             return new Dictionary<string, object?> { ["success"] = true, ["collectionsDeleted"] = (long)emptied, ["message"] = "ok" };
         });
     }
@@ -107,6 +124,10 @@ public sealed class SaveServer
             // would keep are the older profile's
             if (stored != null && (EconomyServer.AsLong(stored.GetValueOrDefault("capturedAtTicks")) ?? 0) > captured)
                 return Refused("stale_snapshot", "a newer snapshot is stored already");
+            // a profile that starts over (its file was lost on the device) must not replace the account's larger save
+            // unless the player chose that on the device; the choice travels with the write
+            if (stored != null && ShrinksProgress(snapshot, StoredPayload(tx, SnapshotPath(uid), stored)) && !ProgressChoices.Contains(p.GetValueOrDefault("progressChoice") as string ?? ""))
+                return Refused(ProgressShrink, "the account holds a save with more progress; a smaller one replaces it only by the player's choice");
             var source = Clip(p.GetValueOrDefault("source") as string ?? "client_callable", 64);
             // a profile's first move to the cloud may start the account's wallet from its balances, or be refused
             // whole for them; nothing is kept of a refused upload
@@ -130,6 +151,52 @@ public sealed class SaveServer
                 ["walletSeeded"] = seed.Result == SnapshotWalletSeed.Result.Seeded, ["walletSeed"] = SeedName(seed.Result),
             };
         });
+    }
+
+    public const string ProgressShrink = "progress_shrink";
+
+    /// <summary>The snapshot's stamp of an operator's edit: a device that has not applied one this new restores the save.</summary>
+    public const string AdminEditedAtField = "_adminLastEditedAt";
+
+    /// <summary>
+    /// The operator's edit of a player's stored save: each key set in the snapshot's keys by name (replaced, or
+    /// added), the snapshot stamped with the edit's time so that the player's device restores it. False when the
+    /// account has no snapshot or its payload does not read.
+    /// </summary>
+    public static bool EditSnapshotKeys(AdminTransaction tx, string uid, IReadOnlyList<(string Name, string Type, string Value)> edits)
+    {
+        var path = SnapshotPath(uid);
+        if (tx.Get(path) is not { } stored || ParseObject(StoredPayload(tx, path, stored)) is not { } snapshot) return false;
+        if (snapshot.GetValueOrDefault("keys") is not List<object?> keys) snapshot["keys"] = keys = new List<object?>();
+        foreach (var (name, type, value) in edits)
+        {
+            var entry = new Dictionary<string, object?> { ["name"] = name, ["type"] = type, ["value"] = value };
+            var at = keys.FindIndex(k => k is Dictionary<string, object?> d && d.GetValueOrDefault("name") as string == name);
+            if (at >= 0) keys[at] = entry;
+            else keys.Add(entry);
+        }
+        var doc = new Dictionary<string, object?> { [AdminEditedAtField] = FieldValue.ServerTimestamp };
+        StorePayload(tx, path, BackendValue.ToJson(snapshot), doc);
+        tx.Set(path, doc, merge: true);
+        return true;
+    }
+
+    /// <summary>The choices a player makes on the device that let a smaller save replace the account's.</summary>
+    public static readonly IReadOnlySet<string> ProgressChoices = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "device_backup", "cloud_save", "start_fresh", "manual_upload",
+    };
+
+    /// <summary>
+    /// True when the snapshot holds less of the player's progress than the stored one: fewer hunts played. The
+    /// count survives the economy's stripping and only grows on a device that kept its profile.
+    /// </summary>
+    internal static bool ShrinksProgress(Dictionary<string, object?> snapshot, string? storedPayload)
+    {
+        if (ParseObject(storedPayload) is not { } stored) return false;
+        var before = EconomyServer.AsLong(stored.GetValueOrDefault("sessionsPlayed")) ?? 0;
+        var after = EconomyServer.AsLong(snapshot.GetValueOrDefault("sessionsPlayed")) ?? 0;
+        return after < before;
     }
 
     private static string SeedName(SnapshotWalletSeed.Result result) => result switch
@@ -169,14 +236,14 @@ public sealed class SaveServer
         return carried;
     }
 
-    private static string? StoredPayload(AdminTransaction tx, string docPath, Dictionary<string, object?> stored)
+    internal static string? StoredPayload(AdminTransaction tx, string docPath, Dictionary<string, object?> stored)
     {
         var parts = EconomyServer.AsLong(stored.GetValueOrDefault("payloadParts")) ?? 0;
         return parts > 0 ? SaveTextParts.Read(tx, docPath + "/payloadParts", (int)Math.Min(parts, int.MaxValue)) : stored.GetValueOrDefault("payloadJson") as string;
     }
 
     /// <summary>Puts the payload inline when it fits one document, else into part documents the reader joins.</summary>
-    private static void StorePayload(AdminTransaction tx, string docPath, string payload, Dictionary<string, object?> doc)
+    internal static void StorePayload(AdminTransaction tx, string docPath, string payload, Dictionary<string, object?> doc)
     {
         if (SaveTextParts.Utf8Bytes(payload) <= InlinePayloadBytes)
         {
@@ -189,7 +256,7 @@ public sealed class SaveServer
         doc["payloadParts"] = (long)SaveTextParts.Write(tx, docPath + "/payloadParts", payload);
     }
 
-    private static Dictionary<string, object?>? ParseObject(string? json)
+    internal static Dictionary<string, object?>? ParseObject(string? json)
     {
         if (string.IsNullOrWhiteSpace(json)) return null;
         try { return BackendValue.FromJsonText(json) as Dictionary<string, object?>; }

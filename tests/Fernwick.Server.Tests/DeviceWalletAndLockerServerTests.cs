@@ -180,18 +180,86 @@ public class DeviceWalletAndLockerServerTests : IDisposable
     // ---- wipe and backups ----
 
     [Fact]
-    public void A_wipe_empties_the_callers_save_collections_and_keeps_the_backups_and_the_wallet()
+    public void A_wipe_takes_the_save_the_money_levels_guns_and_hunters_log_and_keeps_the_backups_membership_and_claims()
     {
-        Wallet(10, 0);
+        Wallet(10, 4);
         Put(("g1", "{}"));
         Call("writeSaveKey", Map(("keys", new List<object?> { Map(("name", "Music"), ("type", "Float"), ("value", "1")) })));
         Call("captureBackup", Map(("kind", "deviceWipe"), ("payloadJson", "{}")));
+        var admin = server.Backend.AdminDocuments;
+        admin.Set(EconomyServer.InventoryPath(server.Uid, "weapon", "w1"), Map(("itemGuid", "w1")));
+        admin.Set(HunterLogServer.StatePath(server.Uid), Map(("streakDay", 5L)));
+        admin.Set(PurchaseServer.MembershipPath(server.Uid), Map(("level", "member")));
+        admin.Set(EconomyServer.ClaimPath(server.Uid, ServerEconomyRules.StartingMoneyClaim), Map(("at", 1L)));
         Assert.Equal("invalid_scope", Call("wipeMySave", Map(("scope", "everyone")))["reason"]);
+        Assert.Equal((10L, 4L, 50L), ServerWallet());
+
         var wipe = Call("wipeMySave", Map(("scope", "account")));
-        Assert.Equal((true, 2L), (wipe["success"], wipe["collectionsDeleted"]));
-        Assert.Empty(server.Backend.AdminDocuments.List(LockerGunServer.CollectionPath(server.Uid)));
-        Assert.Single(server.Backend.AdminDocuments.List(SaveServer.BackupsPath(server.Uid)));
-        Assert.Equal((10L, 0L, 50L), ServerWallet());
+
+        Assert.Equal((true, 3L), (wipe["success"], wipe["collectionsDeleted"]));
+        Assert.Empty(admin.List(LockerGunServer.CollectionPath(server.Uid)));
+        Assert.Empty(admin.List($"users/{server.Uid}/inventory"));
+        Assert.Null(admin.Get(HunterLogServer.StatePath(server.Uid)));
+        Assert.Equal((0L, 0L, 0L), ServerWallet());
+        Assert.Single(admin.List(SaveServer.BackupsPath(server.Uid)));
+        Assert.NotNull(admin.Get(PurchaseServer.MembershipPath(server.Uid)));
+        Assert.NotNull(admin.Get(EconomyServer.ClaimPath(server.Uid, ServerEconomyRules.StartingMoneyClaim)));
+    }
+
+    // ---- the starting money once more after a device wipe ----
+
+    private const string WipeA = "wipe_0123456789abcdef0123456789abcdef", WipeB = "wipe_fedcba9876543210fedcba9876543210";
+
+    private Dictionary<string, object?> StartingMoney(string actionId, string itemId) =>
+        Call("grantEconomyCredit", Map(("clientActionId", actionId), ("reason", "ftue_starting_money"), ("currency", "money"), ("amount", 2000L), ("itemId", itemId)));
+
+    private long Money() => Convert.ToInt64(server.Backend.AdminDocuments.Get(EconomyServer.WalletPath(server.Uid))!["money"], System.Globalization.CultureInfo.InvariantCulture);
+
+    // resets the server made, the new starts asked for (action id / item id), the money after, what was refused
+    [Theory]
+    [InlineData(1, "a:" + WipeA, 2000L, null)]
+    // no reset: a new start is only the client's word
+    [InlineData(0, "a:" + WipeA, 0L, "no_server_evidence")]
+    // one reset pays one new start: a second id is refused, the same id again is answered from its claim
+    [InlineData(1, "a:" + WipeA + "|b:" + WipeB, 2000L, "no_server_evidence")]
+    [InlineData(1, "a:" + WipeA + "|b:" + WipeA, 2000L, null)]
+    [InlineData(2, "a:" + WipeA + "|b:" + WipeB, 4000L, null)]
+    // forged ids
+    [InlineData(1, "a:wipe_", 0L, "invalid_argument")]
+    [InlineData(1, "a:wipe_0123456789ABCDEF0123456789ABCDEF", 0L, "invalid_argument")]
+    [InlineData(1, "a:wipe_0123456789abcdef0123456789abcdef0", 0L, "invalid_argument")]
+    public void A_device_wipe_owes_one_new_start_per_reset_and_nothing_else_pays_it(int resets, string asks, long money, string? refusal)
+    {
+        Wallet(0, 0);
+        for (var i = 0; i < resets; i++) Assert.Equal(true, Call("resetDeviceWallet", new())["success"]);
+        string? last = null;
+        foreach (var ask in asks.Split('|'))
+        {
+            var (action, item) = (ask.Split(':')[0], ask.Split(':')[1]);
+            var answer = StartingMoney(action, item);
+            if (answer["accepted"] is not true) last = (string)answer["reason"]!;
+        }
+        Assert.Equal(refusal, last);
+        Assert.Equal(money, Money());
+    }
+
+    [Fact]
+    public void A_new_start_is_an_advance_on_the_wallet_the_reset_set_aside_so_a_wipe_and_restore_gain_nothing()
+    {
+        Wallet(5000, 0);
+        Call("resetDeviceWallet", new());
+        Assert.Equal(true, StartingMoney("a", WipeA)["accepted"]);
+        Assert.Equal(2000L, Money());
+        var reseed = Reseed(5000, 0);
+        Assert.Equal(true, reseed["success"]);
+        Assert.Equal(5000L, Money());
+    }
+
+    [Fact]
+    public void A_wipe_of_an_account_without_a_wallet_makes_none()
+    {
+        Assert.Equal(true, Call("wipeMySave", Map(("scope", "account")))["success"]);
+        Assert.Null(server.Backend.AdminDocuments.Get(EconomyServer.WalletPath(server.Uid)));
     }
 
     [Theory]

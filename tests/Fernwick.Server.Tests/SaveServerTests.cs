@@ -271,4 +271,43 @@ public class SaveServerTests : IDisposable
             Assert.False(ServerFixture.Allowed(store.Document($"users/{server.Uid}/{path}").SetAsync(Map(("value", "1")))));
         Assert.True(ServerFixture.Allowed(store.Document(SaveServer.SnapshotPath(server.Uid)).SetAsync(Map(("payloadJson", "{}")), merge: true)));
     }
+
+    // ---- a save that would shrink the account's progress ----
+
+    private Dictionary<string, object?> WriteSnapshotWithChoice(long captured, long sessions, string? choice)
+    {
+        var request = Map(("schemaVersion", 1L), ("payloadJson", Snapshot(captured, ",\"sessionsPlayed\":" + sessions)), ("source", "test"));
+        if (choice != null) request["progressChoice"] = choice;
+        return Call("writeSaveSnapshot", request);
+    }
+
+    [Theory]
+    // fewer hunts than the account's save: only the player's choice on the device lets it through
+    [InlineData(0L, null, false)]
+    [InlineData(11L, null, false)]
+    [InlineData(0L, "start_fresh", true)]
+    [InlineData(0L, "device_backup", true)]
+    [InlineData(0L, "cloud_save", true)]
+    [InlineData(0L, "manual_upload", true)]
+    // as many hunts or more: the profile kept its progress
+    [InlineData(12L, null, true)]
+    [InlineData(13L, null, true)]
+    // forged: a choice the device never offers, an empty one, one in other letters
+    [InlineData(0L, "anything", false)]
+    [InlineData(0L, "", false)]
+    [InlineData(0L, "START_FRESH", false)]
+    public void A_snapshot_with_fewer_hunts_than_the_stored_one_needs_the_players_choice(long sessions, string? choice, bool taken)
+    {
+        Assert.Equal(true, WriteSnapshotWithChoice(500, 12, null)["success"]);
+        var answer = WriteSnapshotWithChoice(600, sessions, choice);
+        Assert.Equal(taken, answer["success"]);
+        if (!taken) Assert.Equal(SaveServer.ProgressShrink, answer["reason"]);
+        Assert.Contains("\"sessionsPlayed\":" + (taken ? sessions : 12), (string)Doc(SaveServer.SnapshotPath(server.Uid))!["payloadJson"]!);
+    }
+
+    [Fact]
+    public void The_first_snapshot_of_an_account_needs_no_choice_however_small()
+    {
+        Assert.Equal(true, WriteSnapshotWithChoice(500, 0, null)["success"]);
+    }
 }

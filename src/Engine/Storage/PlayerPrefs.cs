@@ -32,6 +32,7 @@ public static class PlayerPrefs
         public bool dirty;
         public string? folder;
         public bool unreadablePending;
+        public string? setAsideOnLoad;
         public string? lastSaveFailure;
         public Func<DateTime> UtcNow = () => DateTime.UtcNow;
         /// <summary>The newest copy of the values waiting for the writer; a later save replaces it.</summary>
@@ -80,6 +81,23 @@ public static class PlayerPrefs
 
     public static bool IsDirty { get { lock (Gate) return dirty; } }
 
+    /// <summary>
+    /// The name of the copy this folder's file was set aside as when it was loaded (the file's own name when it could
+    /// not be moved yet), or null when it read whole. The profile's keepers ask it before anything overwrites what
+    /// the player owns elsewhere with the near-empty profile that remains.
+    /// </summary>
+    public static string? SetAsideOnLoad
+    {
+        get
+        {
+            lock (Gate)
+            {
+                EnsureLoaded();
+                return S.setAsideOnLoad;
+            }
+        }
+    }
+
     /// <summary>Points the store at a folder and forgets what was loaded (tests and --profile use it).</summary>
     public static void UseFolder(string path)
     {
@@ -92,6 +110,7 @@ public static class PlayerPrefs
             loaded = false;
             dirty = false;
             unreadablePending = false;
+            S.setAsideOnLoad = null;
             lastSaveFailure = null;
         }
     }
@@ -424,6 +443,7 @@ public static class PlayerPrefs
         if (loaded) return;
         loaded = true;
         unreadablePending = false;
+        S.setAsideOnLoad = null;
         Values.Clear();
         var path = FilePath;
         if (!File.Exists(path)) return;
@@ -546,12 +566,14 @@ public static class PlayerPrefs
         try
         {
             var aside = SetAside(S, path);
+            S.setAsideOnLoad = Path.GetFileName(aside);
             // the file's name alone: the folder holds the player's own name on most machines
             Log.Error($"[PlayerPrefs] {what}; it was moved to {Path.GetFileName(aside)} and {outcome}");
         }
         catch (Exception moveError)
         {
             unreadablePending = true;
+            S.setAsideOnLoad = FileName;
             Log.Error($"[PlayerPrefs] {what}; it could not be moved aside ({Reason(moveError)}) and stays in place, " +
                 $"unchanged, until a save can move it; {outcome}");
         }

@@ -72,9 +72,10 @@ public sealed class ProtectedFileStore
         Tighten(FilePath);
         try
         {
+            // "null" reads as no object at all: as damaged as any other text this store never writes
             return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(FilePath)) is { } d
                 ? new Dictionary<string, string>(d, StringComparer.Ordinal)
-                : new Dictionary<string, string>(StringComparer.Ordinal);
+                : throw new JsonException("the file holds no object");
         }
         catch (JsonException e)
         {

@@ -15,7 +15,8 @@ namespace Fernwick.Server.Admin;
 
 /// <summary>
 /// The operator's admin service on a development host: plain HTTP on loopback over the hosted backend's stores,
-/// so developer tools can delete a player's profile and wipe, patch or grant their hunter's log directly. Every
+/// so developer tools can delete a player's profile, edit keys of their cloud save and wipe, patch or grant their
+/// hunter's log directly. Every
 /// request must carry the operator token (made on first run, kept beside the backend's data, never logged) as a
 /// bearer header; anything else is refused before a store is touched.
 /// </summary>
@@ -74,6 +75,7 @@ public sealed class DevAdminService : IAsyncDisposable, IDisposable
         app.MapDelete(PlayersPath + "{uid}/hunterlog", service.WipeHunterLog);
         app.MapPost(PlayersPath + "{uid}/hunterlog/state", service.PatchHunterLog);
         app.MapPost(PlayersPath + "{uid}/hunterlog/grant", service.GrantHunterLogDay);
+        app.MapPost(PlayersPath + "{uid}/save/keys", service.EditSaveKeys);
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         service.Port = new Uri(address).Port;
@@ -219,6 +221,76 @@ public sealed class DevAdminService : IAsyncDisposable, IDisposable
         if (ReadFields(body, StateFields, out var problem) is not { } fields) return Answer(400, problem);
         backend.AdminDocuments.Set(HunterLogServer.StatePath(uid), fields, merge: true);
         return Answer(200, "patched");
+    }
+
+    public const int MaxEditedKeys = 200;
+    public const int MaxKeyNameLength = 128;
+
+    /// <summary>The key types a snapshot carries (the profile store's).</summary>
+    public static readonly IReadOnlySet<string> KeyTypes = new HashSet<string>(StringComparer.Ordinal) { "String", "Int", "Bool", "Long", "Float", "Double" };
+
+    /// <summary>
+    /// A save edit's body, {"keys": [{"name", "type", "value"}, ...]}, as its edits, or why it is refused: one to
+    /// <see cref="MaxEditedKeys"/> keys, each a well-formed name of at most <see cref="MaxKeyNameLength"/> characters,
+    /// a type of <see cref="KeyTypes"/> and a text value; anything else refuses the whole body.
+    /// </summary>
+    public static List<(string Name, string Type, string Value)>? ReadSaveEdits(byte[] body, out string problem)
+    {
+        problem = "";
+        var edits = new List<(string, string, string)>();
+        try
+        {
+            using var doc = JsonDocument.Parse(body.Length == 0 ? "{}"u8.ToArray() : body);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("keys", out var keys) || keys.ValueKind != JsonValueKind.Array)
+            {
+                problem = "the body needs a \"keys\" array";
+                return null;
+            }
+            foreach (var key in keys.EnumerateArray())
+            {
+                if (key.ValueKind != JsonValueKind.Object
+                    || !key.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String
+                    || !key.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
+                    || !key.TryGetProperty("value", out var value) || value.ValueKind != JsonValueKind.String)
+                {
+                    problem = "each key needs a name, a type and a value, all texts";
+                    return null;
+                }
+                var n = name.GetString()!;
+                if (n.Length is 0 or > MaxKeyNameLength || n.Any(char.IsControl))
+                {
+                    problem = "a key name is empty, too long or holds a control character";
+                    return null;
+                }
+                if (!KeyTypes.Contains(type.GetString()!))
+                {
+                    problem = "unknown key type " + type.GetString();
+                    return null;
+                }
+                edits.Add((n, type.GetString()!, value.GetString()!));
+            }
+        }
+        catch (JsonException)
+        {
+            problem = "the body is not JSON";
+            return null;
+        }
+        if (edits.Count is 0 or > MaxEditedKeys)
+        {
+            problem = $"an edit sets 1 to {MaxEditedKeys} keys";
+            return null;
+        }
+        return edits;
+    }
+
+    /// <summary>Sets keys of the player's stored save and stamps the edit, so the player's device restores it.</summary>
+    private async Task<IResult> EditSaveKeys(HttpContext http, string uid)
+    {
+        if (Refusal(http, uid) is { } refused) return refused;
+        if (await Body(http).ConfigureAwait(false) is not { } body) return Answer(413, "the body is too large");
+        if (ReadSaveEdits(body, out var problem) is not { } edits) return Answer(400, problem);
+        var edited = backend.AdminDocuments.RunTransaction(tx => SaveServer.EditSnapshotKeys(tx, uid, edits));
+        return edited ? Answer(200, "edited") : Answer(404, "the player has no cloud save to edit");
     }
 
     public static readonly IReadOnlyDictionary<string, JsonValueKind> GrantFields = new Dictionary<string, JsonValueKind>(StringComparer.Ordinal)

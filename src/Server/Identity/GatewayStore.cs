@@ -19,8 +19,33 @@ public sealed class GatewayStore
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
         connectionString = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Cache = SqliteCacheMode.Private, DefaultTimeout = 10 }.ToString();
-        using var db = Open();
         DatabaseFiles.MakeOwnerOnly(path);
+        string? problem;
+        try { problem = CreateSchema(); }
+        catch (SqliteException e) when (DatabaseFiles.IsUnreadable(e)) { problem = "it is not a database or is damaged"; }
+        if (problem == null) return;
+        // the gateway keeps answering: the file is kept whole beside a fresh one, with one line that names it
+        SqliteConnection.ClearAllPools();
+        var aside = UnreadableFile.SetAside(path);
+        Fernwick.Engine.Log.Error("[IdentityGateway] the database " + FileName + " could not be used (" + problem + "); it was kept as " + Path.GetFileName(aside)
+            + " and a new one is made: its players must register again, or the operator puts the kept file back");
+        DatabaseFiles.MakeOwnerOnly(path);
+        if (CreateSchema() is { } again) throw new InvalidOperationException("a new " + FileName + " does not hold its tables: " + again);
+    }
+
+    /// <summary>The tables each part of the gateway makes its own, with the columns this store reads.</summary>
+    private static readonly (string Table, string[] Columns)[] Expected =
+    {
+        ("players", new[] { "id", "tenant", "username", "in_game_name", "status", "status_reason", "created", "last_seen", "login_count" }),
+        ("devices", new[] { "tenant", "device_id", "player_id", "platform", "model", "os", "first_seen", "last_seen" }),
+        ("links", new[] { "tenant", "provider", "subject", "player_id" }),
+        ("sessions", new[] { "id", "player_id", "device_id", "platform", "ip", "created", "last_active", "refresh_hash", "previous_hash", "revoked" }),
+    };
+
+    /// <summary>Makes the tables where they are missing; what is wrong with tables of another shape, or null.</summary>
+    private string? CreateSchema()
+    {
+        using var db = Open();
         Exec(db, """
             PRAGMA journal_mode=WAL;
             CREATE TABLE IF NOT EXISTS players (id TEXT PRIMARY KEY, tenant TEXT NOT NULL, username TEXT NOT NULL, in_game_name TEXT, status TEXT NOT NULL,
@@ -34,6 +59,12 @@ public sealed class GatewayStore
             CREATE INDEX IF NOT EXISTS sessions_refresh ON sessions (refresh_hash);
             CREATE INDEX IF NOT EXISTS sessions_previous ON sessions (previous_hash);
             """);
+        foreach (var (table, columns) in Expected)
+        {
+            var have = Rows(db, "SELECT name FROM pragma_table_info($t)", ("$t", table)).Select(r => (string)r["name"]!).ToHashSet(StringComparer.OrdinalIgnoreCase);
+            if (columns.FirstOrDefault(c => !have.Contains(c)) is { } missing) return "its table " + table + " has no column " + missing;
+        }
+        return null;
     }
 
     public SqliteConnection Open()

@@ -19,10 +19,19 @@ public sealed class GatewayTokens
     public GatewayTokens(string folder)
     {
         var path = Path.Combine(folder, KeyFileName);
-        if (File.Exists(path) && File.ReadAllBytes(path) is { Length: 32 } kept)
+        if (File.Exists(path))
         {
-            key = kept;
-            return;
+            var kept = File.ReadAllBytes(path);
+            if (kept.Length == 32)
+            {
+                key = kept;
+                return;
+            }
+            // a damaged key is kept whole beside the new one, never written over; the tokens it signed end, the
+            // sessions (their refresh tokens live in the database) go on
+            var aside = Fernwick.Platform.Backend.UnreadableFile.SetAside(path);
+            Fernwick.Engine.Log.Error("[IdentityGateway] the signing key " + KeyFileName + " could not be used (" + kept.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " bytes); it was kept as " + Path.GetFileName(aside) + " and a new key signs from now on, so earlier access tokens are refused and renewed");
         }
         key = RandomNumberGenerator.GetBytes(32);
         var temp = path + ".tmp";

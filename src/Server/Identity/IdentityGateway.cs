@@ -203,8 +203,9 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
             await http.Request.Body.CopyToAsync(read).ConfigureAwait(false);
             if (read.Length > 0)
             {
-                try { body = JsonNode.Parse(read.ToArray(), documentOptions: new JsonDocumentOptions { MaxDepth = 16 }) as JsonObject ?? throw new JsonException(); }
-                catch (JsonException) { return GatewayAnswer.Invalid("the body is not a JSON object"); }
+                // a name twice in one object is refused here, at the reading: the object would throw on its first use
+                try { body = JsonNode.Parse(read.ToArray(), documentOptions: new JsonDocumentOptions { MaxDepth = 16, AllowDuplicateProperties = false }) as JsonObject ?? throw new JsonException(); }
+                catch (JsonException) { return GatewayAnswer.Invalid("the body is not a JSON object with each name once"); }
             }
         }
         return route(who, body);

@@ -48,6 +48,9 @@ public sealed class DeviceWipeJourneyTests
         game.Until(() => MenuController.Instance is { menuState: MenuState.FirstGameLaunchSetup } && GameJourney.ScreenIsFree, "the biome choice", 60 * 30);
         game.ClickButton("FirstBiome_0").ClickButton("ConfirmBiome_0");
         game.Until(() => StartingMoneyPopupController.Active && !LoadingScreen.IsShowing, "the starting money popup", 60 * 30);
+        // the wipe armed the starting money once more: the server pays it under the wipe's own id, once
+        game.Until(() => ProfileDataActions.CurrentFtueGrantItemId() == "once" && SaveManager.Money > 0, "the starting money paid again", 60 * 30);
+        Assert.Equal(SaveManager.Money, GameJourney.ServerBalance("money"));
         game.Seconds(1.5f).Tap(KeyCode.Enter);
         MenuController.Instance!.ChangeState(MenuState.Home);
         game.Frames(4);

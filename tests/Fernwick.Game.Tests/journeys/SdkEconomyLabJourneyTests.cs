@@ -81,13 +81,23 @@ public sealed class SdkEconomyLabJourneyTests : IDisposable
             Press(first, "Server view");
             Assert.Equal(500L, (long)Lab(first).ServerView!["balances"]!["USD"]!);
 
-            // an operator grants the player 25.00: it is listed, acknowledged and credited once
+            // an operator grants the player 25.00: it is listed, credited and acknowledged once
             gateway.Wallet.Ledger.AddGrant("fw", player, 2500, "USD", "sorry for the outage", "ops@example.invalid");
             Press(first, "List grants");
             Assert.Equal(2500, Assert.Single(Lab(first).PendingGrants).Items[0].Amount);
+            // the gateway goes away as the player takes the grant: the credit is written ahead before any acknowledgement
+            gateway.Dispose();
             Press(first, "Acknowledge grants");
+            Assert.Contains(first.World.Run(() => Wallet(first).Queue!.PeekAll()), e => e.IdempotencyKey!.StartsWith("admin_grant_", StringComparison.Ordinal));
+            Assert.Single(Lab(first).PendingGrants);
+            gateway = Start(port);
+            first.Seconds(WalletManager.DrainLoopIntervalSeconds + 1);
             Drained(first, "the grant's credit is confirmed");
+            // credited, not yet acknowledged: the gateway still lists it, and taking it again credits nothing twice
+            Press(first, "List grants");
+            Assert.Single(Lab(first).PendingGrants);
             Press(first, "Acknowledge grants");
+            Drained(first, "the repeated credit is answered as applied");
             Press(first, "List grants");
             Assert.Empty(Lab(first).PendingGrants);
             Assert.Equal([500L, 2500L], Ledger(player).Select(r => r.AmountCents));

@@ -50,6 +50,14 @@ public sealed partial class FirebaseBackendService
     public void UploadLocalSaveSnapshot(string? reason, Action<bool, string>? onComplete)
     {
         var shown = string.IsNullOrEmpty(reason) ? "manual" : reason;
+        // a profile whose file was set aside is near empty: not even the player's own upload goes before the
+        // recovery card's choice, or it would replace the account's save and prune its locker
+        if (ProfileDataActions.AwaitingProgressChoice)
+        {
+            SentryLogger.Info(Category, "upload_blocked_awaiting_progress_choice", SentryLogger.D("reason", shown));
+            onComplete?.Invoke(false, FirebaseSaveClient.AwaitingProgressChoice);
+            return;
+        }
         if (reason != ProfileDataActions.ManualUploadReason && ProfileDataActions.ShouldSkipAutoUpload)
         {
             SentryLogger.Info(Category, "upload_blocked_after_device_wipe", SentryLogger.D("reason", shown));
@@ -132,6 +140,11 @@ public sealed partial class FirebaseBackendService
     public void QueueLocalSaveSnapshot(string? reason)
     {
         var shown = string.IsNullOrEmpty(reason) ? "manual" : reason;
+        if (ProfileDataActions.AwaitingProgressChoice)
+        {
+            SentryLogger.Info(Category, "save_snapshot_queue_blocked_awaiting_progress_choice", SentryLogger.D("reason", shown));
+            return;
+        }
         if (reason != ProfileDataActions.ManualUploadReason && ProfileDataActions.ShouldSkipAutoUpload)
         {
             SentryLogger.Info(Category, "save_snapshot_queue_blocked_after_device_wipe", SentryLogger.D("reason", shown));
@@ -256,6 +269,11 @@ public sealed partial class FirebaseBackendService
         {
             SentryLogger.Error(Category, "save_snapshot_upload_skipped_no_auth");
             callback(false, "unauthenticated");
+            yield break;
+        }
+        if (ProfileDataActions.AwaitingProgressChoice)
+        {
+            callback(false, FirebaseSaveClient.AwaitingProgressChoice);
             yield break;
         }
         var trace = SentryLogger.BeginTransaction("save.upload", "save.upload");

@@ -124,6 +124,11 @@ public static class FirebaseSaveClient
             Send(callback, new FirebaseSaveSnapshotWriteResult { success = false, schemaVersionAccepted = 0, message = down });
             return;
         }
+        if (ProfileDataActions.AwaitingProgressChoice)
+        {
+            Send(callback, new FirebaseSaveSnapshotWriteResult { success = false, schemaVersionAccepted = 0, message = AwaitingProgressChoice });
+            return;
+        }
         source ??= "client_callable";
         var request = new Dictionary<string, object?>
         {
@@ -133,6 +138,9 @@ public static class FirebaseSaveClient
             ["identity"] = R.BuildIdentityData(FirebaseClientIdentityProvider.Build()),
             ["clientIntegrity"] = ClientIntegrityPacket.BuildClientIntegrityDict(),
         };
+        // the recovery card's choice lets this snapshot replace a larger one the account holds
+        var choice = ProfileDataActions.PendingProgressChoice is { Length: > 0 } chosen ? chosen : null;
+        if (choice != null) request["progressChoice"] = choice;
         var trace = SentryLogger.BeginTransaction("save.upload", "save.upload");
         var span = trace.StartChild("save.firebase_write", "callable_write");
         SendPayload("writeSaveSnapshot", request, payloadJson ?? "", r =>
@@ -152,6 +160,7 @@ public static class FirebaseSaveClient
                 message = R.GetString(r.Data, "message", "No snapshot response."),
                 schemaVersionAccepted = R.GetInt(r.Data, "schemaVersionAccepted", 0),
             };
+            if (result.success && choice != null && ProfileDataActions.PendingProgressChoice == choice) ProfileDataActions.ClearProgressChoice();
             var done = result.success ? SpanStatus.Ok : SpanStatus.InternalError;
             span.Finish(done);
             trace.Finish(done);
@@ -311,6 +320,11 @@ public static class FirebaseSaveClient
             Send(callback, new FirebaseWriteSaveKeyResult { success = false, accepted = 0, message = "no_keys" });
             return;
         }
+        if (ProfileDataActions.AwaitingProgressChoice)
+        {
+            Send(callback, new FirebaseWriteSaveKeyResult { success = false, accepted = 0, message = AwaitingProgressChoice });
+            return;
+        }
         var service = Service;
         if (service == null || !service.IsAvailable)
         {
@@ -350,7 +364,20 @@ public static class FirebaseSaveClient
         Locker("put", new Dictionary<string, object?> { ["guns"] = list }, callback);
     }
 
-    public static void PruneLockerGuns(List<string>? keepIds, Action<LockerGunSyncResult?>? callback) =>
+    /// <summary>The refusal of every write of the account's save while a set-aside profile awaits the player's choice.</summary>
+    public const string AwaitingProgressChoice = "awaiting_progress_choice";
+
+    public static void PruneLockerGuns(List<string>? keepIds, Action<LockerGunSyncResult?>? callback)
+    {
+        if (ProfileDataActions.AwaitingProgressChoice)
+        {
+            Send(callback, new LockerGunSyncResult { success = false, message = AwaitingProgressChoice });
+            return;
+        }
+        PruneLockerGunsNow(keepIds, callback);
+    }
+
+    private static void PruneLockerGunsNow(List<string>? keepIds, Action<LockerGunSyncResult?>? callback) =>
         Locker("prune", new Dictionary<string, object?> { ["keepIds"] = (keepIds ?? new()).Where(id => !string.IsNullOrEmpty(id)).Select(id => (object?)id).ToList() }, callback);
 
     private static Dictionary<string, object?> WithCursor(string? cursor)

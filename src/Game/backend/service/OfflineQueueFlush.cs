@@ -98,6 +98,7 @@ public sealed class OfflineQueueFlush
     /// <summary>Why the upload gate would turn a queued upload away now, or none.</summary>
     private static string? GateRefusal()
     {
+        if (ProfileDataActions.AwaitingProgressChoice) return FirebaseSaveClient.AwaitingProgressChoice;
         if (ProfileDataActions.ShouldSkipAutoUpload) return "blocked_after_device_wipe";
         if (Devtools.ImpersonationManager.IsActive) return "impersonation";
         if (Devtools.MigrationSimManager.PendingBoot) return "migration_sim";

@@ -87,7 +87,7 @@ public sealed class PerKeySaveSync
     public void FlushPerKeyNow(string? reason)
     {
         if (pendingPerKeyNames.Count == 0) return;
-        if (!service.IsAvailable || CloudSaveMigrationManager.IsSilentlyBlocked)
+        if (!service.IsAvailable || CloudSaveMigrationManager.IsSilentlyBlocked || ProfileDataActions.AwaitingProgressChoice)
         {
             QueuePendingPerKeyFlush(reason);
             return;

@@ -60,7 +60,12 @@ public class StandInStartupNeighbours : IBackendStartupNeighbours
     public IEnumerator WaitForMigrationRun() =>
         Persistence.CloudSave.CloudSaveMigrationManager.Instance is { } manager ? manager.WaitWhileRunning() : Enumerable.Empty<object>().GetEnumerator();
 
-    public void EnsureProfileRecoveryController() => Persistence.CloudSave.ProfileRecoveryController.EnsureInstance();
+    public void EnsureProfileRecoveryController()
+    {
+        var card = Persistence.CloudSave.ProfileRecoveryController.EnsureInstance();
+        // a profile set aside as unreadable: the player says what to keep before anything is uploaded
+        if (Persistence.CloudSave.ProfileDataActions.AwaitingProgressChoice && !card.IsShowing) card.ShowRecoveryPanel();
+    }
 
     public void InitSpecialAmmoClient() => Ensure("SpecialAmmoClient");
 

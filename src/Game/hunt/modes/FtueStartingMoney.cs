@@ -75,10 +75,15 @@ public static class FtueStartingMoney
     public static bool ShouldRecover(bool hasFarm, int money, int gold, int wood, int metal, int weapons, int xp) =>
         !IsSettled && !IsPendingServerConfirm && hasFarm && money < 1 && gold < 1 && wood < 1 && metal < 1 && weapons < 1 && xp < 1;
 
-    /// <summary>A player who already has progress is never given the starting money: settles it.</summary>
+    /// <summary>
+    /// A player who already has progress is never given the starting money: settles it. Not while a device wipe's
+    /// new start is armed: the wiped profile's first farm, starter gun and tutorial experience are the new start's
+    /// own, and settling on them would leave the player at $0.
+    /// </summary>
     public static void NoteExistingProgress(bool hasFarm, int money, int gold, int wood, int metal, int weapons, int xp)
     {
         if (IsPendingServerConfirm || IsSettled || IsOwed || !hasFarm) return;
+        if (ProfileDataActions.CurrentFtueGrantItemId() != "once") return;
         if (xp >= 1 || money >= 1 || gold >= 1 || wood >= 1 || metal >= 1 || weapons >= 1) MarkSettled();
     }
 

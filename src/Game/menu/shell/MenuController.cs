@@ -151,6 +151,9 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
         SentryLogger.Info("BOOT", "menu_ready");
         BackupService.TryCaptureLocalBackupInBackground();
         MigrationManager.CheckAndRunMigration();
+        // a profile that was set aside as unreadable asks the player at once what to keep; nothing uploads before
+        if (Persistence.CloudSave.ProfileDataActions.AwaitingProgressChoice && Persistence.CloudSave.ProfileRecoveryController.EnsureInstance() is { IsShowing: false } card)
+            card.ShowRecoveryPanel();
         InitializeAppleAuth();
     }
 

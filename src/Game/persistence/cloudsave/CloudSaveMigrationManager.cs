@@ -178,6 +178,12 @@ public sealed class CloudSaveMigrationManager : RootBehaviour<CloudSaveMigration
 
     private void CheckAndRunMigration(bool playerAskedToOverwrite)
     {
+        // before the backup too: a capture now would put the near-empty profile over the device backup it may need
+        if (ProfileDataActions.AwaitingProgressChoice)
+        {
+            SentryLogger.Info(Category, "skip_awaiting_progress_choice");
+            return;
+        }
         BackupService.TryCaptureLocalBackupInBackground();
         if (!IsEnabled())
         {

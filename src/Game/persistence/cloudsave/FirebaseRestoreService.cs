@@ -43,6 +43,9 @@ public sealed class FirebaseRestoreService
 
     private IListenerRegistration? _saveSnapshotListenerRegistration;
 
+    /// <summary>The account whose snapshot the watcher listens to, once it is attached.</summary>
+    private string? watchedUid;
+
     public bool AdminSaveWatcherAttached => _saveSnapshotListenerRegistration != null;
 
     /// <summary>Raised after an operator edit or an operator inventory grant was applied, with its source.</summary>
@@ -209,6 +212,7 @@ public sealed class FirebaseRestoreService
                 result.appliedBypassKeys = RestoreKeyApplier.ApplyBypassKeys(snapshot);
                 result.appliedDeltaKeys = RestoreKeyApplier.ApplyDeltas(deltas);
                 if (snapshot.gunsExternal) result.appliedLockerGuns = RestoreKeyApplier.ApplyLockerGuns(guns);
+                else RestoreKeyApplier.DropUnlistedGunRecords();
             }
             PlayerPrefs.SetString(LastRestoreCompletedTicksKey, DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
             PlayerPrefs.SetString(LastRestoreUidKey, uid);
@@ -308,10 +312,18 @@ public sealed class FirebaseRestoreService
         callback?.Invoke(result is { success: true });
     }
 
-    /// <summary>Watches the stored snapshot while the menu is open; a second start does nothing.</summary>
+    /// <summary>
+    /// Watches the stored snapshot while the menu is open; a second start does nothing while it watches the account
+    /// signed in now. A sign-in that switched accounts moves it to the new account's snapshot.
+    /// </summary>
     public bool StartAdminSaveWatcher()
     {
-        if (_adminSaveWatcherRunning) return false;
+        if (_adminSaveWatcherRunning && (watchedUid == null || watchedUid == Backend.CurrentUserId)) return false;
+        if (_adminSaveWatcherRunning)
+        {
+            SentryLogger.Info(Category, "admin_save_watcher_account_switched", SentryLogger.D("from", LogUid(watchedUid), "to", LogUid(Backend.CurrentUserId)));
+            StopAdminSaveWatcher();
+        }
         _adminSaveWatcherRunning = true;
         Backend.Run(Watch(Backend));
         return true;
@@ -320,6 +332,7 @@ public sealed class FirebaseRestoreService
     public void StopAdminSaveWatcher()
     {
         _adminSaveWatcherRunning = false;
+        watchedUid = null;
         if (_saveSnapshotListenerRegistration == null) return;
         try { _saveSnapshotListenerRegistration.Stop(); }
         catch (Exception e) { SentryLogger.CaptureException(e, Category); }
@@ -350,6 +363,7 @@ public sealed class FirebaseRestoreService
         if (!_adminSaveWatcherRunning) yield break;
         try
         {
+            watchedUid = uid;
             _saveSnapshotListenerRegistration = store.Document(SnapshotPath(uid)).Listen(doc => OnSnapshot(backend, uid, doc), includeMetadataChanges: true);
             SentryLogger.Info(Category, "Admin save snapshot listener started for uid=" + LogUid(uid));
         }
@@ -363,6 +377,8 @@ public sealed class FirebaseRestoreService
     private void OnSnapshot(IRestoreBackend backend, string uid, DocumentSnapshot doc)
     {
         if (!_adminSaveWatcherRunning || !doc.Exists || doc.Metadata.HasPendingWrites || !doc.TryGetValue(AdminEditedAtField, out _)) return;
+        // an edit of the account this device has left is not this account's save
+        if (uid != backend.CurrentUserId) return;
         var ticks = AdminEditedAtToTicks(doc);
         if (ticks <= 0 || !ShouldRestoreForAdminEdit(uid, ticks)) return;
         SentryLogger.Info(Category, "Admin save snapshot changed — pulling inventory (ammo/weapons/etc.)");

@@ -119,8 +119,11 @@ public static class FirebaseSaveSnapshotBuilder
     }
 
     /// <summary>
-    /// Moves every "Weapon_" + id key of the snapshot into <paramref name="weaponBlobs"/>, in snapshot order, and
-    /// marks the snapshot's guns as travelling apart (also when it held none, so a restore never looks for them inline).
+    /// Moves the "Weapon_" + id keys of the guns the profile lists into <paramref name="weaponBlobs"/>, in snapshot
+    /// order, and marks the snapshot's guns as travelling apart (also when it held none, so a restore never looks for
+    /// them inline). A record whose id the list does not hold (a gun sold, traded or never granted here) is dropped
+    /// from the snapshot and not sent: it would come back from the locker as a gun the player never had. The list is
+    /// the snapshot's own "WeaponGuids" key, else the profile's (the economy's stripping takes the key out).
     /// </summary>
     public static void PullWeaponBlobs(FirebaseSaveSnapshot? snapshot, List<FirebaseSaveKeyValue> weaponBlobs)
     {
@@ -129,14 +132,19 @@ public static class FirebaseSaveSnapshotBuilder
         if (snapshot == null) return;
         snapshot.gunsExternal = true;
         if (snapshot.keys == null) return;
+        var listedJson = snapshot.keys.FirstOrDefault(k => k?.name == RestoreKeyApplier.WeaponGuidsKey)?.value ?? SaveManager.GetString(RestoreKeyApplier.WeaponGuidsKey, "");
+        var listed = new HashSet<string>(RestoreKeyApplier.ListedWeaponIds(listedJson), StringComparer.Ordinal);
+        var unlisted = 0;
         for (var i = snapshot.keys.Count - 1; i >= 0; i--)
         {
             var entry = snapshot.keys[i];
             if (entry?.name is not { } name || name.Length <= WeaponBlobPrefix.Length || !name.StartsWith(WeaponBlobPrefix, StringComparison.Ordinal)) continue;
-            weaponBlobs.Add(entry);
             snapshot.keys.RemoveAt(i);
+            if (listed.Contains(name[WeaponBlobPrefix.Length..])) weaponBlobs.Add(entry);
+            else unlisted++;
         }
         weaponBlobs.Reverse();
+        if (unlisted > 0) SentryLogger.Info(Category, "unlisted_weapon_records_left_out", SentryLogger.D("count", unlisted.ToString(CultureInfo.InvariantCulture)));
     }
 
     public static bool IsEconomySaveKey(string? name) => !string.IsNullOrEmpty(name) && EconomySaveKeyMatcher.IsMatch(name);

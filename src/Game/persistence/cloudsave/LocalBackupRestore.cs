@@ -48,6 +48,7 @@ public static class LocalBackupRestore
                 capturedAt = payload.capturedAtTicks;
             }
             Apply(entries);
+            var dropped = DropKeysTheBackupLacks(entries);
             PlayerPrefs.Save();
             SentryLogger.Warn(BackupService.Category, "local_restore_applied", SentryLogger.D("keys", entries.Count.ToString(CultureInfo.InvariantCulture),
                 "capturedAt", capturedAt.ToString(CultureInfo.InvariantCulture)));
@@ -60,6 +61,27 @@ public static class LocalBackupRestore
             return false;
         }
     }
+
+    /// <summary>
+    /// The profile becomes the backup's: a key the backup does not hold goes (a gun granted after the capture would
+    /// otherwise stay and be uploaded as an account gun). What describes this device and not the player's progress
+    /// stays: credentials (never in a backup), account links, the restore markers and the migration's completion.
+    /// </summary>
+    public static int DropKeysTheBackupLacks(IEnumerable<FirebaseSaveKeyValue?> entries)
+    {
+        var held = new HashSet<string>(entries.Where(e => !string.IsNullOrEmpty(e?.name)).Select(e => e!.name), StringComparer.Ordinal);
+        var dropped = 0;
+        foreach (var name in PlayerPrefs.Keys)
+        {
+            if (held.Contains(name) || KeptOverRestore(name)) continue;
+            SaveManager.DeleteKey(name);
+            dropped++;
+        }
+        return dropped;
+    }
+
+    private static bool KeptOverRestore(string name) =>
+        name == SaveManager.UsedKeysKey || RestoreKeyApplier.KeptOnAccountSwitch(name) || ProfileWipes.RestoreMarkerKeys.Contains(name) || name == CloudSaveMigrationManager.CompletedKey;
 
     private static bool IsManifest(string text)
     {

@@ -10,7 +10,8 @@ public sealed record MigrationStatusSnapshot(
     bool hasLocalBackup,
     string localBackupDate,
     long localBackupBytes,
-    bool hasMigrationManager)
+    bool hasMigrationManager,
+    bool awaitingChoice = false)
 {
     public static MigrationStatusSnapshot Read()
     {
@@ -25,12 +26,14 @@ public sealed record MigrationStatusSnapshot(
             meta.hasLocalBackup,
             meta.hasLocalBackup ? BackupService.FormatBackupDate(meta.capturedAtTicks) : "",
             meta.payloadBytes,
-            manager != null);
+            manager != null,
+            ProfileDataActions.AwaitingProgressChoice);
     }
 
     /// <summary>The card's headline: the first of its rules that holds.</summary>
     public string BuildStatusHeadline() =>
-        silentlyBlocked ? "Cloud backup needs a review"
+        awaitingChoice ? "The save on this device could not be read"
+        : silentlyBlocked ? "Cloud backup needs a review"
         : migrationCompleted ? "This device and your account both have a save"
         : rollbackPending ? "A previous cloud backup did not finish"
         : string.IsNullOrEmpty(lastError) ? "Progress on this device has not been uploaded yet"
@@ -41,6 +44,8 @@ public sealed record MigrationStatusSnapshot(
         var text = new System.Text.StringBuilder("Pick one backup. That choice replaces the progress on this device. This cannot be undone.\n");
         if (silentlyBlocked)
             return text.Append("Your account is waiting for a review, so uploading is paused. You can still reload the device backup below.").ToString();
+        if (awaitingChoice)
+            text.Append("\nThe damaged save was set aside. Your cloud save and locker are kept as they were and nothing is uploaded until you choose.");
         text.Append(hasLocalBackup ? "\nDevice backup: " + (localBackupDate.Length == 0 ? "available" : localBackupDate) : "\nDevice backup: none on this phone");
         text.Append(migrationCompleted ? "\nCloud save: on your account" : "\nCloud save: may be missing until you upload");
         if (!string.IsNullOrEmpty(lastError)) text.Append("\nLast upload note: ").Append(lastError);
@@ -48,5 +53,5 @@ public sealed record MigrationStatusSnapshot(
         return text.ToString();
     }
 
-    public bool CanRetryMigration() => !migrationCompleted && !silentlyBlocked && attemptCount < CloudSaveMigrationManager.MaxAttempts && hasMigrationManager;
+    public bool CanRetryMigration() => !awaitingChoice && !migrationCompleted && !silentlyBlocked && attemptCount < CloudSaveMigrationManager.MaxAttempts && hasMigrationManager;
 }

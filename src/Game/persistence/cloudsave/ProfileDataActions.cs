@@ -75,8 +75,15 @@ public sealed class ProfileDataActions : Behaviour
             MessageController.AddOkMessage("Cloud Save", "Cloud save is not available right now.");
             return;
         }
+        if (AwaitingProgressChoice)
+        {
+            MessageController.AddOkMessage("Cloud Save", "The save on this device could not be read, so your cloud save is kept as it is. Choose what to keep under Restore Progress first.");
+            return;
+        }
         LoadingScreen.Show("Saving to cloud...");
         AllowAutoUploads();
+        // the player asked for this device's progress to be the account's, smaller or not
+        RecordProgressChoice(ChoiceManualUpload);
         backend.UploadLocalSaveSnapshot(ManualUploadReason, (ok, message) =>
         {
             LoadingScreen.Hide(1);
@@ -222,6 +229,63 @@ public sealed class ProfileDataActions : Behaviour
     {
         PlayerPrefs.DeleteKey(SkipAutoUploadKey);
         PlayerPrefs.Save();
+    }
+
+    public const string AwaitingProgressChoiceKey = "fw_v2_awaiting_progress_choice";
+    public const string ProgressChoiceKey = "fw_v2_progress_choice";
+
+    /// <summary>The choices of the recovery card, as the next snapshot write tells the server which one is behind it.</summary>
+    public const string ChoiceDeviceBackup = "device_backup", ChoiceCloudSave = "cloud_save", ChoiceStartFresh = "start_fresh", ChoiceManualUpload = "manual_upload";
+
+    /// <summary>
+    /// True while the profile on this device is what was left after its file was set aside as unreadable, and the
+    /// player has not yet chosen on the recovery card what to keep. Nothing uploads, queues or prunes the account's
+    /// save meanwhile: the near-empty profile must not become the account's. It outlives a restart (its key), and
+    /// is noted once per run from the store's own word that it set its file aside.
+    /// </summary>
+    public static bool AwaitingProgressChoice
+    {
+        get
+        {
+            NoteSetAsideProfile();
+            return PlayerPrefs.GetInt(AwaitingProgressChoiceKey, 0) == 1;
+        }
+    }
+
+    private static void NoteSetAsideProfile()
+    {
+        var note = GameServices.Current.GetOrAdd<SetAsideNote>();
+        if (note.seen) return;
+        note.seen = true;
+        if (PlayerPrefs.SetAsideOnLoad is not { } aside) return;
+        PlayerPrefs.SetInt(AwaitingProgressChoiceKey, 1);
+        PlayerPrefs.Save();
+        SentryLogger.Warn(Category, "profile_set_aside_awaiting_choice", SentryLogger.D("file", aside));
+    }
+
+    /// <summary>The player chose on the recovery card: uploads may run again, and the next snapshot write names the choice.</summary>
+    public static void RecordProgressChoice(string choice)
+    {
+        GameServices.Current.GetOrAdd<SetAsideNote>().seen = true;
+        PlayerPrefs.DeleteKey(AwaitingProgressChoiceKey);
+        PlayerPrefs.SetString(ProgressChoiceKey, choice);
+        PlayerPrefs.Save();
+        SentryLogger.Info(Category, "progress_choice", SentryLogger.D("choice", choice));
+    }
+
+    /// <summary>The choice the next snapshot write carries, or empty; it goes once the server took a snapshot with it.</summary>
+    public static string PendingProgressChoice => PlayerPrefs.GetString(ProgressChoiceKey, "");
+
+    public static void ClearProgressChoice()
+    {
+        if (!PlayerPrefs.HasKey(ProgressChoiceKey)) return;
+        PlayerPrefs.DeleteKey(ProgressChoiceKey);
+        PlayerPrefs.Save();
+    }
+
+    private sealed class SetAsideNote
+    {
+        public bool seen;
     }
 
     /// <summary>

@@ -36,7 +36,7 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
 
     public GameObject? recoveryPanel;
     public Text? statusText, detailText;
-    public Button? restoreLocalButton, restoreCloudButton, retryMigrationButton, closeButton;
+    public Button? restoreLocalButton, restoreCloudButton, retryMigrationButton, startFreshButton, closeButton;
     private Coroutine? fitRoutine;
     private ScrollRect? scroll;
 
@@ -50,6 +50,7 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
         restoreLocalButton?.onClick.AddListener(ConfirmRestoreFromLocalBackup);
         restoreCloudButton?.onClick.AddListener(ConfirmRestoreFromCloudBackup);
         retryMigrationButton?.onClick.AddListener(ConfirmRetryMigration);
+        startFreshButton?.onClick.AddListener(ConfirmStartFresh);
         closeButton?.onClick.AddListener(HideRecoveryPanel);
     }
 
@@ -98,6 +99,13 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
             retryMigrationButton.gameObject.SetActive(retry);
             retryMigrationButton.interactable = retry;
             SetChoiceButtonLabel(retryMigrationButton, "Upload This Device Again", "Try sending this device's progress to the cloud");
+        }
+        if (startFreshButton != null)
+        {
+            // only a profile whose file was set aside waits for this choice; elsewhere the device wipe starts fresh
+            startFreshButton.gameObject.SetActive(status.awaitingChoice);
+            startFreshButton.interactable = status.awaitingChoice;
+            SetChoiceButtonLabel(startFreshButton, "Start Fresh", "Keep the new profile on this device; it replaces the cloud save at the next upload");
         }
     }
 
@@ -151,6 +159,22 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
     public void ConfirmRetryMigration() =>
         ShowConfirmDialog("Upload This Device?", "This tries to send the progress on this device to your account. It does not download a backup.", RetryMigration, "Upload");
 
+    public void ConfirmStartFresh() =>
+        ShowConfirmDialog("Start Fresh?", "This keeps the new profile on this device. At the next upload it replaces the save on your account, and the guns in your cloud locker that it does not hold are removed.",
+            StartFresh, "Start Fresh");
+
+    /// <summary>The player keeps the profile that was left: uploads run again and the server is told that a smaller save is wanted.</summary>
+    public void StartFresh()
+    {
+        SentryLogger.Info(Category, "recovery_start_fresh");
+        ProfileDataActions.RecordProgressChoice(ProfileDataActions.ChoiceStartFresh);
+        HideRecoveryPanel();
+        backend.UploadLocalSaveSnapshot("recovery_start_fresh", (ok, text) =>
+        {
+            if (!ok) SentryLogger.Warn(Category, "recovery_start_fresh_upload_failed", SentryLogger.D("err", text));
+        });
+    }
+
     public void RestoreFromLocalBackup()
     {
         SentryLogger.Info(Category, "recovery_local");
@@ -161,6 +185,7 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
             ShowTransientMessage("Could not restore the device backup: " + (error ?? "unknown"));
             return;
         }
+        ProfileDataActions.RecordProgressChoice(ProfileDataActions.ChoiceDeviceBackup);
         backend.InvalidateProfileCaches();
         backend.ForgetAppliedInventory();
         // the balances came from a plain file: the server's wallet stays the truth until it has been asked to take them
@@ -200,6 +225,7 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
             ShowTransientMessage(answer?.Reason == "snapshot_missing" ? "There is no cloud backup on your account yet." : "Could not download the cloud save. Please try again later.");
             yield break;
         }
+        ProfileDataActions.RecordProgressChoice(ProfileDataActions.ChoiceCloudSave);
         bool? reseeded = null;
         backend.ReseedWalletFromSnapshot(ok => reseeded = ok);
         while (reseeded == null) yield return null;
@@ -275,6 +301,7 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
         restoreLocalButton = ChoiceButton(content, "RestoreLocalButton", "Use Device Backup", "Reload the save stored on this device", ConfirmRestoreFromLocalBackup);
         restoreCloudButton = ChoiceButton(content, "RestoreCloudButton", "Use Cloud Save", "Download the backup from your account", ConfirmRestoreFromCloudBackup);
         retryMigrationButton = ChoiceButton(content, "RetryMigrationButton", "Upload This Device Again", "Try sending this device's progress to the cloud", ConfirmRetryMigration);
+        startFreshButton = ChoiceButton(content, "StartFreshButton", "Start Fresh", "Keep the new profile on this device", ConfirmStartFresh);
         var cancel = UiBuild.Panel(content, "Cancel", PlainColor, 6);
         cancel.gameObject.AddComponent<LayoutElement>().preferredHeight = 32;
         closeButton = cancel.gameObject.AddComponent<Button>();

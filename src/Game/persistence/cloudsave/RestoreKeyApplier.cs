@@ -130,10 +130,20 @@ public static class RestoreKeyApplier
         public List<string> weaponInstanceGuidsList = new();
     }
 
-    /// <summary>The cloud's guns in place of the device's: each record written, the list replaced, guns not in it removed.</summary>
+    /// <summary>The ids a "WeaponGuids" record lists, in its order; none for an empty or unreadable one.</summary>
+    public static List<string> ListedWeaponIds(string? json) =>
+        !string.IsNullOrEmpty(json) && JsonUtility.TryFromJson<GuidList>(json, out var list) && list?.weaponInstanceGuidsList != null
+            ? list.weaponInstanceGuidsList.Where(id => !string.IsNullOrEmpty(id)).ToList()
+            : new List<string>();
+
+    /// <summary>
+    /// The cloud's guns in place of the device's: each record written, the list replaced, and every other gun record
+    /// of the device removed, so the profile ends holding exactly the restored set. The records are found in the store
+    /// itself, not through the device's list: the snapshot's own "WeaponGuids" has replaced that list by now, and a
+    /// record no list names would otherwise stay to be uploaded as a gun.
+    /// </summary>
     public static int ApplyLockerGuns(IReadOnlyList<(string id, string json)>? guns)
     {
-        var before = JsonUtility.TryFromJson<GuidList>(SaveManager.GetString(WeaponGuidsKey, ""), out var old) && old != null ? old.weaponInstanceGuidsList : new List<string>();
         var list = new GuidList();
         var count = 0;
         foreach (var (id, json) in guns ?? Array.Empty<(string, string)>())
@@ -144,10 +154,27 @@ public static class RestoreKeyApplier
             count++;
         }
         SaveManager.SetString(WeaponGuidsKey, JsonUtility.ToJson(list));
-        foreach (var id in before)
-            if (!list.weaponInstanceGuidsList.Contains(id)) SaveManager.DeleteKey(WeaponKeyPrefix + id);
+        var kept = new HashSet<string>(list.weaponInstanceGuidsList, StringComparer.Ordinal);
+        foreach (var name in PlayerPrefs.Keys)
+            if (name.Length > WeaponKeyPrefix.Length && name.StartsWith(WeaponKeyPrefix, StringComparison.Ordinal) && !kept.Contains(name[WeaponKeyPrefix.Length..]))
+                SaveManager.DeleteKey(name);
         PlayerPrefs.Save();
         return count;
+    }
+
+    /// <summary>Removes every gun record the profile's "WeaponGuids" does not list: a restore leaves the listed guns only.</summary>
+    public static int DropUnlistedGunRecords()
+    {
+        var listed = new HashSet<string>(ListedWeaponIds(SaveManager.GetString(WeaponGuidsKey, "")), StringComparer.Ordinal);
+        var gone = 0;
+        foreach (var name in PlayerPrefs.Keys)
+        {
+            if (name.Length <= WeaponKeyPrefix.Length || !name.StartsWith(WeaponKeyPrefix, StringComparison.Ordinal) || listed.Contains(name[WeaponKeyPrefix.Length..])) continue;
+            SaveManager.DeleteKey(name);
+            gone++;
+        }
+        if (gone > 0) PlayerPrefs.Save();
+        return gone;
     }
 
     /// <summary>Empties the profile for another account's save, keeping credentials and account links; answers how many keys went.</summary>

@@ -72,6 +72,11 @@ public static class FallbackCipher
                 var kept = File.ReadAllBytes(path);
                 if (kept.Length == KeyBytes) return kept;
                 if (!create) return null;
+                // a damaged key is kept as it was, never written over: what it sealed may still be opened by hand
+                var aside = FreeAsideName(path);
+                File.Move(path, aside, overwrite: false);
+                Log.Error("[SecurePlayerPrefs] The key file " + KeyFileName + " could not be used (" + kept.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    + " bytes); it was kept as " + Path.GetFileName(aside) + " and a new key is made; entries it sealed no longer open");
             }
             if (!create) return null;
             var key = RandomNumberGenerator.GetBytes(KeyBytes);
@@ -83,5 +88,13 @@ public static class FallbackCipher
             File.Move(temp, path, true);
             return key;
         }
+    }
+
+    private static string FreeAsideName(string path)
+    {
+        var stem = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = stem;
+        for (var n = 2; File.Exists(aside); n++) aside = stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return aside;
     }
 }

@@ -6,8 +6,10 @@ namespace VNT.SDK.Core.Storage;
 
 /// <summary>
 /// A durable queue kept as one JSON array in one file. Reading takes a lone ".tmp" left by a crash before its move;
-/// text that does not parse is copied aside as ".corrupt" and reads as empty, so the next write starts afresh while
-/// the copy keeps what was there; an I/O error answers false, so nothing overwrites a file that could not be read.
+/// a file that does not parse (or holds no array) is copied aside byte for byte as ".corrupt" (a later one as
+/// ".corrupt-2" and on, never over an earlier copy) with one line naming both, and reads as empty, so the next write
+/// starts afresh while the copy keeps what was there; an I/O error answers false, so nothing overwrites a file that
+/// could not be read.
 /// </summary>
 public static class QueueFile
 {
@@ -27,7 +29,6 @@ public static class QueueFile
         try
         {
             var parsed = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = maxDepth });
-            if (parsed == null) return true;
             if (parsed is not JsonArray array) throw new JsonException("the queue file is not an array");
             foreach (var item in array)
                 if (read(item) is { } entry) list.Add(entry);
@@ -46,8 +47,17 @@ public static class QueueFile
     {
         try
         {
+            // the file's own bytes, not their reading as text: a copy that mends bad UTF-8 is not what was there
+            var bytes = File.Exists(path) ? File.ReadAllBytes(path) : System.Text.Encoding.UTF8.GetBytes(text);
             var copy = path + CorruptSuffix;
-            if (!File.Exists(copy)) AtomicFileWriter.WriteAllText(copy, text);
+            for (var n = 2; File.Exists(copy); n++)
+            {
+                // the same damage read again (every read of the queue meets it until the next write) is kept once
+                if (File.ReadAllBytes(copy).AsSpan().SequenceEqual(bytes)) return true;
+                copy = path + CorruptSuffix + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            File.WriteAllBytes(copy, bytes);
+            Log.Warning("[" + logTag + "] The unreadable queue file " + Path.GetFileName(path) + " was kept as " + Path.GetFileName(copy) + "; the queue starts empty");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

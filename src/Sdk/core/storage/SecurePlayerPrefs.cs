@@ -5,8 +5,11 @@ namespace VNT.SDK.Core.Storage;
 /// <summary>
 /// The SDK's store of secrets (session tokens, ids): entries go to the operating system's keystore the host hands
 /// in; where that fails or is missing they go, encrypted, to the engine's key-value store (see
-/// <see cref="FallbackCipher"/>: AES-256-GCM under a random key kept in its own owner-only file). A native value
-/// always wins over a fallback one. No operation throws to its caller, and no line names a value.
+/// <see cref="FallbackCipher"/>: AES-256-GCM under a random key kept in its own owner-only file). The newest write
+/// wins wherever it went: a write the keystore took clears the fallback copy, and one that went to the file while
+/// the keystore was away is marked newer, read before the keystore's older value and moved into the keystore once
+/// it answers again (a token renewed during an outage must not lose to the spent one the keystore still holds).
+/// No operation throws to its caller, and no line names a value.
 /// </summary>
 public static class SecurePlayerPrefs
 {
@@ -77,6 +80,7 @@ public static class SecurePlayerPrefs
             try
             {
                 store.SetString(key, value ?? "");
+                ForgetFallbackCopy(key);
                 return;
             }
             catch (Exception e)
@@ -90,6 +94,8 @@ public static class SecurePlayerPrefs
             if (FallbackCipher.Encrypt(key, value ?? "") is { } sealedText)
             {
                 PlayerPrefs.SetString(key, sealedText);
+                // newer than what the keystore holds, if it holds anything: read first until the keystore takes it
+                if (store != null) PlayerPrefs.SetInt(NewerMarker(key), 1);
                 PlayerPrefs.Save();
             }
         }
@@ -108,6 +114,11 @@ public static class SecurePlayerPrefs
             return defaultValue;
         }
         var store = Native(out _);
+        if (store != null && FallbackIsNewer(key) && OpenFallback(key) is { } newer)
+        {
+            MoveIntoKeystore(store, key, newer);
+            return newer;
+        }
         if (store != null)
         {
             try
@@ -120,6 +131,16 @@ public static class SecurePlayerPrefs
                 Raise(SecureStorageFallback.Op.Get, key, store, e);
             }
         }
+        return OpenFallback(key) ?? defaultValue;
+    }
+
+    /// <summary>The marker of a fallback copy written after the keystore's value (no secret: "1" under the key's name).</summary>
+    private static string NewerMarker(string key) => key + ".fallback_newer";
+
+    private static bool FallbackIsNewer(string key) => PlayerPrefs.GetInt(NewerMarker(key), 0) == 1;
+
+    private static string? OpenFallback(string key)
+    {
         try
         {
             if (PlayerPrefs.HasKey(key) && FallbackCipher.Decrypt(key, PlayerPrefs.GetString(key, "")) is { Length: > 0 } opened) return opened;
@@ -127,7 +148,38 @@ public static class SecurePlayerPrefs
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
         }
-        return defaultValue;
+        return null;
+    }
+
+    /// <summary>The keystore answers again: the newer value goes into it, and the file's copy goes once it is there.</summary>
+    private static void MoveIntoKeystore(ISecureKeyStore store, string key, string value)
+    {
+        try
+        {
+            store.SetString(key, value);
+            ForgetFallbackCopy(key);
+        }
+        catch (Exception e)
+        {
+            // still away: the file's copy stays the newest and is read first; the file answered this read
+            Log.Warning("[SecurePlayerPrefs] The keystore did not take the newer '" + key + "' yet: " + e.Message);
+            Raise(SecureStorageFallback.Op.Get, key, store, e);
+        }
+    }
+
+    private static void ForgetFallbackCopy(string key)
+    {
+        try
+        {
+            var changed = false;
+            if (PlayerPrefs.HasKey(key)) { PlayerPrefs.DeleteKey(key); changed = true; }
+            if (PlayerPrefs.HasKey(NewerMarker(key))) { PlayerPrefs.DeleteKey(NewerMarker(key)); changed = true; }
+            if (changed) PlayerPrefs.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Error("[SecurePlayerPrefs] Failed to clear the fallback copy of '" + key + "': " + e.Message);
+        }
     }
 
     public static bool HasKey(string key)
@@ -161,7 +213,11 @@ public static class SecurePlayerPrefs
                 Raise(SecureStorageFallback.Op.Delete, key, store, e);
             }
         }
-        try { PlayerPrefs.DeleteKey(key); }
+        try
+        {
+            PlayerPrefs.DeleteKey(key);
+            PlayerPrefs.DeleteKey(NewerMarker(key));
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Error("[SecurePlayerPrefs] Failed to delete '" + key + "' from PlayerPrefs fallback: " + e.Message);

@@ -307,32 +307,56 @@ public sealed class SdkEconomyLab : Behaviour
         finally { fetching = false; }
     }
 
-    /// <summary>Acknowledges every listed grant, then credits each accepted one's currency under its grant's key.</summary>
+    /// <summary>
+    /// Credits every listed grant's currency first, written ahead under the grant's own key (the server pays it once
+    /// however often it is sent), and only then acknowledges the grants whose credit is recorded: an answer lost on
+    /// the way leaves the grant listed and owed, never acknowledged and unpaid.
+    /// </summary>
     private IEnumerator AcknowledgeGrants()
     {
         fetching = true;
         try
         {
-            var listed = PendingGrants.Where(g => !string.IsNullOrEmpty(g.Id)).ToList();
+            var credited = new List<string>();
+            foreach (var grant in PendingGrants.Where(g => !string.IsNullOrEmpty(g.Id)))
+            {
+                var items = grant.Items.Where(i => i.Type == "currency" && !string.IsNullOrEmpty(i.Code)).ToList();
+                var recorded = items.Count > 0;
+                foreach (var item in items)
+                {
+                    var fresh = creditedGrants.Add(grant.Id + "/" + item.Code);
+                    if (fresh) balanceCents += item.Amount;
+                    if (Wallet!.ShadowSyncCredit(item.Amount, item.Code!, "admin_grant", grant.Id, null, balanceCents)) continue;
+                    recorded = false;
+                    if (fresh)
+                    {
+                        balanceCents -= item.Amount;
+                        creditedGrants.Remove(grant.Id + "/" + item.Code);
+                    }
+                }
+                if (recorded) credited.Add(grant.Id!);
+            }
+            if (credited.Count == 0)
+            {
+                Status = "No grant credit could be recorded";
+                yield break;
+            }
             GrantsApiResult<AckGrantsResponse>? result = null;
-            Grants!.Ack(listed.Select(g => g.Id!).ToList(), r => result = r);
+            Grants!.Ack(credited, r => result = r);
             while (result == null) yield return null;
             if (result is not { IsSuccess: true })
             {
-                Fail("Grants could not be acknowledged: " + result?.ErrorMessage);
+                Fail(credited.Count + " grant(s) credited; the acknowledgement failed and is asked again next time: " + result?.ErrorMessage);
                 yield break;
             }
-            foreach (var grant in listed.Where(g => result.Data!.AckedIds.Contains(g.Id!)))
-                foreach (var item in grant.Items.Where(i => i.Type == "currency" && !string.IsNullOrEmpty(i.Code)))
-                {
-                    balanceCents += item.Amount;
-                    Wallet!.ShadowSyncCredit(item.Amount, item.Code!, "admin_grant", grant.Id, null, balanceCents);
-                }
-            PendingGrants = PendingGrants.Where(g => !result.Data!.AckedIds.Contains(g.Id!)).ToList();
-            Status = result.Data!.AckedIds.Count + " grant(s) acknowledged and credited";
+            PendingGrants = PendingGrants.Where(g => !credited.Contains(g.Id!)).ToList();
+            Status = credited.Count + " grant(s) credited and acknowledged";
         }
         finally { fetching = false; }
     }
+
+    /// <summary>The grant credits this run added to the shown balance, so a grant listed again is not counted twice.</summary>
+    private readonly HashSet<string> creditedGrants = new(StringComparer.Ordinal);
 
     private IEnumerator FetchPayerState()
     {

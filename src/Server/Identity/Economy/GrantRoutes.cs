@@ -6,7 +6,8 @@ namespace Fernwick.Server.Identity.Economy;
 
 /// <summary>
 /// The support-grants inbox under "/api/v1/rewards": a player lists only their own pending grants and
-/// acknowledges only their own; an acknowledged grant is what the wallet's "admin_grant" credit may then pay, once.
+/// acknowledges only their own. The wallet's "admin_grant" credit pays a grant once, before it is acknowledged; a
+/// grant stays listed until it is both credited and acknowledged.
 /// </summary>
 public static class GrantRoutes
 {

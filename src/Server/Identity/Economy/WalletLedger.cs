@@ -7,7 +7,7 @@ namespace Fernwick.Server.Identity.Economy;
 /// The per-player wallet ledger behind the SDK's wallet routes, in the gateway's database. A change is keyed by
 /// (tenant, player, idempotency key), so a repeat is refused with 409 and applied once however often a client
 /// sends it. Player and tenant always come from the caller's token. An "admin_grant" credit is counted only
-/// against a support grant the operator gave this player and the player acknowledged, and only once.
+/// against a support grant the operator gave this player, and only once.
 /// </summary>
 public sealed class WalletLedger
 {
@@ -61,9 +61,11 @@ public sealed class WalletLedger
             if (endpoint != "credit") return GatewayAnswer.Error(403, "GRANT_NOT_CREDITABLE", "a support grant is only ever a credit");
             var rows = GatewayStore.Rows(db, "SELECT id, amount_cents, currency, acknowledged, credited_key FROM support_grants WHERE id=$g AND tenant=$t AND player_id=$p",
                 ("$g", reference), ("$t", who.Tenant), ("$p", player));
-            if (rows.Count == 0 || rows[0]["acknowledged"] == null || rows[0]["credited_key"] != null ||
+            // the credit comes first and the acknowledgement after it, so a lost answer to either loses nothing: an
+            // uncredited grant is creditable whether or not it was acknowledged, and once only (the ledger's key)
+            if (rows.Count == 0 || rows[0]["credited_key"] != null ||
                 (long)rows[0]["amount_cents"]! != amount || (string)rows[0]["currency"]! != currency)
-                return GatewayAnswer.Error(403, "GRANT_NOT_CREDITABLE", "no acknowledged, uncredited grant of this amount for this player");
+                return GatewayAnswer.Error(403, "GRANT_NOT_CREDITABLE", "no uncredited grant of this amount for this player");
             grant = reference;
             GatewayStore.Exec(db, "UPDATE support_grants SET credited_key=$k WHERE id=$g", ("$k", key), ("$g", grant));
         }
@@ -144,12 +146,15 @@ public sealed class WalletLedger
         });
     }
 
-    /// <summary>The token's player's grants not yet acknowledged, oldest first, as the inbox lists them.</summary>
+    /// <summary>
+    /// The token's player's grants not yet acknowledged, oldest first, as the inbox lists them; a grant acknowledged
+    /// whose credit never arrived is listed again, so the player is still owed it.
+    /// </summary>
     public JsonArray PendingGrants(GatewayTokens.Claims who)
     {
         using var db = store.Open();
         var list = new JsonArray();
-        foreach (var r in GatewayStore.Rows(db, "SELECT id, amount_cents, currency, note, created_by, created FROM support_grants WHERE tenant=$t AND player_id=$p AND acknowledged IS NULL ORDER BY created, id",
+        foreach (var r in GatewayStore.Rows(db, "SELECT id, amount_cents, currency, note, created_by, created FROM support_grants WHERE tenant=$t AND player_id=$p AND (acknowledged IS NULL OR credited_key IS NULL) ORDER BY created, id",
             ("$t", who.Tenant), ("$p", who.PlayerId.ToString("D"))))
         {
             list.Add(new JsonObject

@@ -54,6 +54,9 @@ public class SnapshotUploadTests : BackendTestBase
     [InlineData("impersonation", "app_paused", false, "impersonation", false)]
     [InlineData("migration_sim", "app_paused", false, "migration_sim", true)]
     [InlineData("silent", "app_paused", false, "silent_migration", false)]
+    // a profile set aside as unreadable: not even the player's own upload goes before the recovery card's choice
+    [InlineData("set_aside", "app_paused", false, "awaiting_progress_choice", false)]
+    [InlineData("set_aside", "settings_manual", false, "awaiting_progress_choice", false)]
     public void The_gate_refuses_with_fixed_texts_and_the_queue_follows_the_same_guards_but_the_simulated_boot(string guard, string reason, bool ok, string text, bool queues)
     {
         var service = SignedInService();
@@ -63,6 +66,7 @@ public class SnapshotUploadTests : BackendTestBase
             case "impersonation": SaveManager.SetInt("fw2_impersonation_active", 1); break;
             case "migration_sim": SaveManager.SetInt("fw2_migration_sim_pending_boot", 1); break;
             case "silent": PlayerPrefs.SetInt(CloudSaveMigrationManager.SilentBlockKey, 1); break;
+            case "set_aside": PlayerPrefs.SetInt(ProfileDataActions.AwaitingProgressChoiceKey, 1); break;
         }
 
         Assert.Equal((ok, text), Upload(service, reason));
@@ -133,6 +137,7 @@ public class SnapshotUploadTests : BackendTestBase
     {
         var service = SignedInService();
         SaveManager.PlayerName = "Ann";
+        SaveManager.SetString("WeaponGuids", "{\"weaponInstanceGuidsList\":[\"g1\",\"g2\"]}");
         SaveManager.SetString("Weapon_g1", "{\"gun\":1}");
         SaveManager.SetString("Weapon_g2", "{\"gun\":2}");
         server.Guns["gone"] = "{}";
@@ -159,6 +164,7 @@ public class SnapshotUploadTests : BackendTestBase
     public void A_locker_failure_leaves_the_snapshot_document_untouched()
     {
         var service = SignedInService();
+        SaveManager.SetString("WeaponGuids", "{\"weaponInstanceGuidsList\":[\"g1\"]}");
         SaveManager.SetString("Weapon_g1", "{}");
         server.FailPut = "locker_full";
 

@@ -274,4 +274,20 @@ public sealed class FtueStartingMoneyTests : ProfileTestBase
         Assert.Equal("wipe_abc", Assert.Single(server.Requests).itemId);
         Assert.Equal("once", Fernwick.Game.Persistence.CloudSave.ProfileDataActions.CurrentFtueGrantItemId());
     }
+
+    [Fact]
+    public void A_menu_start_after_a_device_wipe_does_not_count_the_new_starts_farm_and_gun_as_progress_already_paid()
+    {
+        // the wipe armed a new start; the tutorial left the wiped profile a farm, its starter gun and some experience
+        Fernwick.Game.Persistence.CloudSave.ProfileDataActions.ArmFtueRegrant();
+        Fernwick.Game.Tests.Menu.MenuFixture.SelectFarm();
+        using (SaveManager.RaiseSavingCloudKeys()) SaveManager.XP = 300;
+
+        Assert.True(Run(FtueStartingMoney.EnsureGranted()));
+        Assert.False(FtueStartingMoney.IsSettled);
+
+        // the biome confirm's grant then goes to the server under the wipe's id
+        Assert.True(Granted(2000));
+        Assert.StartsWith("wipe_", Assert.Single(server.Requests).itemId, StringComparison.Ordinal);
+    }
 }

@@ -184,6 +184,33 @@ public sealed class LocalBackupFileTests : ProfileTestBase
     }
 
     [Fact]
+    public void A_restore_drops_what_the_backup_lacks_but_keeps_what_belongs_to_this_device()
+    {
+        SaveManager.SetString("Weapon_after", "{}");
+        SaveManager.SetString("WeaponGuids", "{\"weaponInstanceGuidsList\":[\"before\",\"after\"]}");
+        PlayerPrefs.SetString("FacebookAuthToken", "mine");
+        PlayerPrefs.SetString("fw_v2_firebase_link_google", "linked");
+        PlayerPrefs.SetString("fw_v2_last_restore_uid", "uid-1");
+        PlayerPrefs.SetInt(CloudSaveMigrationManager.CompletedKey, 1);
+        var payload = new BackupPayload
+        {
+            rawPlayerPrefs =
+            {
+                new FirebaseSaveKeyValue { name = "WeaponGuids", type = "String", value = "{\"weaponInstanceGuidsList\":[\"before\"]}" },
+                new FirebaseSaveKeyValue { name = "Weapon_before", type = "String", value = "{}" },
+            },
+        };
+        BackupService.WriteFileAtomic(BackupService.CanonicalBackupPath(), JsonUtility.ToJson(payload));
+
+        Assert.True(BackupService.TryRestoreFromLocalBackup(out _));
+
+        Assert.Equal(new[] { "Weapon_before" }, PlayerPrefs.Keys.Where(k => k.StartsWith("Weapon_", StringComparison.Ordinal)).ToArray());
+        Assert.DoesNotContain(SaveManager.usedKeys, k => k.Name == "Weapon_after");
+        Assert.Equal(("mine", "linked", "uid-1", 1), (PlayerPrefs.GetString("FacebookAuthToken"), PlayerPrefs.GetString("fw_v2_firebase_link_google"),
+            PlayerPrefs.GetString("fw_v2_last_restore_uid"), PlayerPrefs.GetInt(CloudSaveMigrationManager.CompletedKey)));
+    }
+
+    [Fact]
     public void A_restore_writes_by_type_skips_what_does_not_read_and_puts_the_keys_back_in_the_registry()
     {
         PlayerPrefs.SetString("NotNumber", "keep");

@@ -81,6 +81,44 @@ public class CloudRestoreTests : BackendTestBase
         Assert.Equal(("{\"n\":44}", false), (PlayerPrefs.GetString("Weapon_g44"), PlayerPrefs.HasKey("Weapon_local1")));
     }
 
+    // the device's guns before the restore, and whether the snapshot carries its own gun list in its keys
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_restore_leaves_exactly_the_restored_guns_whatever_the_snapshots_list_said_before(bool snapshotListsGuns)
+    {
+        SignedInService();
+        // this device: a listed starter gun and a stray record no list names
+        SaveManager.SetString("WeaponGuids", "{\"weaponInstanceGuidsList\":[\"starter\"]}");
+        SaveManager.SetString("Weapon_starter", "{}");
+        SaveManager.SetString("Weapon_stray", "{}");
+        StoreGun("account1", "{\"n\":1}");
+        var snapshot = Snapshot(gunsExternal: true);
+        // an older snapshot written before the economy was stripped still lists a gun the locker no longer holds
+        if (snapshotListsGuns) snapshot.keys.Add(K("WeaponGuids", "String", "{\"weaponInstanceGuidsList\":[\"sold\"]}"));
+        StoreSnapshot(snapshot);
+
+        Assert.True(Restore().success);
+
+        Assert.Equal(new[] { "account1" }, RestoreKeyApplier.ListedWeaponIds(PlayerPrefs.GetString("WeaponGuids")));
+        Assert.Equal(new[] { "Weapon_account1" }, PlayerPrefs.Keys.Where(k => k.StartsWith("Weapon_", StringComparison.Ordinal)).ToArray());
+    }
+
+    [Fact]
+    public void A_snapshot_with_its_guns_inline_keeps_only_the_guns_its_list_names()
+    {
+        SignedInService();
+        SaveManager.SetString("Weapon_starter", "{}");
+        var snapshot = Snapshot();
+        snapshot.keys.Add(K("WeaponGuids", "String", "{\"weaponInstanceGuidsList\":[\"old1\"]}"));
+        snapshot.keys.Add(K("Weapon_old1", "String", "{\"n\":1}"));
+        StoreSnapshot(snapshot);
+
+        Assert.True(Restore().success);
+
+        Assert.Equal(new[] { "Weapon_old1" }, PlayerPrefs.Keys.Where(k => k.StartsWith("Weapon_", StringComparison.Ordinal)).ToArray());
+    }
+
     public static TheoryData<string, string?, string> FailureRows() => new()
     {
         { "missing", null, "snapshot_missing" },
@@ -194,5 +232,108 @@ public class CloudRestoreTests : BackendTestBase
         Assert.Equal(("save_snapshot_listener", 40), (heard[0], SaveManager.GetInt("Gold")));
         restore.StopAdminSaveWatcher();
         Assert.False(restore.AdminSaveWatcherAttached);
+    }
+
+    private void AnotherAccountSignsIn()
+    {
+        Backend.Auth.SignOut();
+        Backend.Auth.SignInAnonymouslyAsync().WaitAsync(TimeSpan.FromSeconds(10)).GetAwaiter().GetResult();
+    }
+
+    [Fact]
+    public void After_a_sign_in_switches_accounts_the_watcher_follows_the_new_account_and_ignores_the_old_one()
+    {
+        SignedInService();
+        var first = Uid;
+        StoreSnapshot(Snapshot());
+        var heard = new List<string>();
+        FirebaseRestoreService.OnAdminSaveRestored += heard.Add;
+        var restore = FirebaseRestoreService.EnsureInstance();
+        Assert.True(restore.StartAdminSaveWatcher());
+        StepUntil(() => restore.AdminSaveWatcherAttached);
+
+        // another account signs in on this device, and the menu's start asks for the watcher again
+        AnotherAccountSignsIn();
+        Assert.NotEqual(first, Uid);
+        StoreSnapshot(Snapshot());
+        Assert.True(restore.StartAdminSaveWatcher());
+        StepUntil(() => restore.AdminSaveWatcherAttached);
+        Assert.True(Logged("admin_save_watcher_account_switched"));
+
+        // the operator edits the account the device left: nothing here changes
+        var old = Snapshot();
+        old.keys.Add(K("Gold", "Int", "70"));
+        Backend.AdminDocuments.Set(SaveServer.SnapshotPath(first), new Dictionary<string, object?> { ["payloadJson"] = JsonUtility.ToJson(old), ["_adminLastEditedAt"] = new Timestamp(Captured + 700) });
+        Step(10);
+        Assert.Empty(heard);
+        // the operator edits the account signed in now: applied
+        var edited = Snapshot();
+        edited.keys.Add(K("Gold", "Int", "40"));
+        StoreSnapshot(edited, new Timestamp(Captured + 900));
+        StepUntil(() => heard.Count == 1);
+        Assert.Equal(40, SaveManager.GetInt("Gold"));
+        restore.StopAdminSaveWatcher();
+    }
+
+    private const string OperatorToken = "0123456789abcdef0123456789abcdef-operator";
+
+    /// <summary>The operator's save edit, as the admin tool sends it; answers the status code.</summary>
+    private static int OperatorEdit(Fernwick.Server.Admin.DevAdminService service, string uid, string body)
+    {
+        using var http = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Post, service.BaseUrl + Fernwick.Server.Admin.DevAdminService.PlayersPath + Uri.EscapeDataString(uid) + "/save/keys")
+        {
+            Content = new StringContent(body, System.Text.Encoding.UTF8, "application/json"),
+        };
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", OperatorToken);
+        return (int)http.Send(request).StatusCode;
+    }
+
+    [Fact]
+    public void The_operators_save_edit_stamps_the_snapshot_and_the_players_next_check_restores_it_once()
+    {
+        SignedInService();
+        StoreSnapshot(Snapshot());
+        using var service = Fernwick.Server.Admin.DevAdminService.Start(Backend, 0, OperatorToken);
+        var restore = FirebaseRestoreService.EnsureInstance();
+        bool? applied = null;
+        RunToEnd(restore.RestoreIfCloudAdminEdited("firebase_ready", r => applied = r));
+        Assert.False(applied);
+
+        Assert.Equal(200, OperatorEdit(service, Uid, "{\"keys\":[{\"name\":\"Gold\",\"type\":\"Int\",\"value\":\"40\"},{\"name\":\"Name\",\"type\":\"String\",\"value\":\"Bea\"}]}"));
+        Assert.Equal(404, OperatorEdit(service, "nobody", "{\"keys\":[{\"name\":\"Gold\",\"type\":\"Int\",\"value\":\"1\"}]}"));
+
+        Assert.True(Backend.AdminDocuments.Get(SaveServer.SnapshotPath(Uid))!.ContainsKey(FirebaseRestoreService.AdminEditedAtField));
+        RunToEnd(restore.RestoreIfCloudAdminEdited("firebase_ready", r => applied = r));
+        Assert.True(applied);
+        Assert.Equal((40, "Bea", 2500), (SaveManager.GetInt("Gold"), SaveManager.GetString("Name", ""), SaveManager.GetInt("Money")));
+        RunToEnd(restore.RestoreIfCloudAdminEdited("firebase_ready", r => applied = r));
+        Assert.False(applied);
+    }
+
+    // a save edit's body, and whether the operator's service takes it
+    [Theory]
+    [InlineData("{\"keys\":[{\"name\":\"Gold\",\"type\":\"Int\",\"value\":\"40\"}]}", true)]
+    [InlineData("{\"keys\":[]}", false)]
+    [InlineData("{}", false)]
+    [InlineData("[]", false)]
+    [InlineData("{\"keys\":[{\"name\":\"Gold\",\"type\":\"Int\",\"value\":40}]}", false)]
+    [InlineData("{\"keys\":[{\"name\":\"Gold\",\"type\":\"Decimal\",\"value\":\"40\"}]}", false)]
+    [InlineData("{\"keys\":[{\"name\":\"\",\"type\":\"Int\",\"value\":\"40\"}]}", false)]
+    [InlineData("{\"keys\":[{\"name\":\"a\\u0000b\",\"type\":\"Int\",\"value\":\"40\"}]}", false)]
+    [InlineData("not json", false)]
+    public void A_save_edit_takes_named_typed_text_keys_only(string body, bool taken) =>
+        Assert.Equal(taken, Fernwick.Server.Admin.DevAdminService.ReadSaveEdits(System.Text.Encoding.UTF8.GetBytes(body), out _) != null);
+
+    [Theory]
+    [InlineData(Fernwick.Server.Admin.DevAdminService.MaxKeyNameLength, 1, true)]
+    [InlineData(Fernwick.Server.Admin.DevAdminService.MaxKeyNameLength + 1, 1, false)]
+    [InlineData(1, Fernwick.Server.Admin.DevAdminService.MaxEditedKeys, true)]
+    [InlineData(1, Fernwick.Server.Admin.DevAdminService.MaxEditedKeys + 1, false)]
+    public void A_save_edit_holds_names_and_keys_up_to_their_limits(int nameLength, int count, bool taken)
+    {
+        var key = "{\"name\":\"" + new string('k', nameLength) + "\",\"type\":\"String\",\"value\":\"v\"}";
+        var body = "{\"keys\":[" + string.Join(",", Enumerable.Repeat(key, count)) + "]}";
+        Assert.Equal(taken, Fernwick.Server.Admin.DevAdminService.ReadSaveEdits(System.Text.Encoding.UTF8.GetBytes(body), out _) != null);
     }
 }

@@ -43,6 +43,50 @@ public class GuardFlagsAndBackupPayloadTests : ProfileTestBase
         Assert.False(PlayerPrefs.HasKey(ProfileDataActions.HoldLocalCurrencyKey));
     }
 
+    private void DamagedPrefsAtNextLaunch(string bytes)
+    {
+        // the file is damaged while the game is away (the store is pointed off it first, so the quit's save lands
+        // elsewhere); the next launch finds it so
+        PlayerPrefs.UseFolder(Path.Combine(Folder, "elsewhere"));
+        File.WriteAllText(Path.Combine(Folder, PlayerPrefs.FileName), bytes);
+        NewLaunch();
+    }
+
+    // what the damaged profile file held
+    [Theory]
+    [InlineData("{\"Money\": {\"i\": 5")]
+    [InlineData("null")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"Money\": {\"i\": \"many\"}, \"Name\": {\"s\": \"Ann\"}}")]
+    public void A_profile_set_aside_waits_for_the_players_choice_across_restarts_and_the_choice_travels_once(string bytes)
+    {
+        Assert.False(ProfileDataActions.AwaitingProgressChoice);
+        DamagedPrefsAtNextLaunch(bytes);
+
+        Assert.True(ProfileDataActions.AwaitingProgressChoice);
+        Assert.True(Logged("profile_set_aside_awaiting_choice | file=prefs.json.unreadable-"));
+        NewLaunch();
+        Assert.True(ProfileDataActions.AwaitingProgressChoice);
+
+        ProfileDataActions.RecordProgressChoice(ProfileDataActions.ChoiceStartFresh);
+        Assert.False(ProfileDataActions.AwaitingProgressChoice);
+        Assert.Equal("start_fresh", ProfileDataActions.PendingProgressChoice);
+        NewLaunch();
+        Assert.False(ProfileDataActions.AwaitingProgressChoice);
+        Assert.Equal("start_fresh", ProfileDataActions.PendingProgressChoice);
+        ProfileDataActions.ClearProgressChoice();
+        Assert.Equal("", ProfileDataActions.PendingProgressChoice);
+    }
+
+    [Fact]
+    public void A_profile_that_reads_whole_waits_for_nothing()
+    {
+        SaveManager.SetInt("Money", 5);
+        NewLaunch();
+        Assert.False(ProfileDataActions.AwaitingProgressChoice);
+        Assert.False(Logged("profile_set_aside_awaiting_choice"));
+    }
+
     [Fact]
     public void The_upload_pause_survives_a_restart_until_allowed_again()
     {

@@ -87,6 +87,7 @@ public class SaveSnapshotBuilderTests : ProfileTestBase
     [InlineData("MyWeapon_a1", false)]
     public void Gun_records_move_out_of_the_upload_in_their_order(string name, bool moves)
     {
+        Listed("z9", "a1", "b2");
         SaveManager.SetString("Weapon_z9", "{\"g\":1}");
         SaveManager.SetString(name, "{}");
         SaveManager.SetString("Weapon_b2", "{\"g\":2}");
@@ -99,6 +100,29 @@ public class SaveSnapshotBuilderTests : ProfileTestBase
         Assert.Equal(expected, blobs.Select(b => b.name));
         Assert.Equal(!moves, s.keys.Any(k => k.name == name));
         Assert.DoesNotContain(s.keys, k => k.name is "Weapon_z9" or "Weapon_b2");
+    }
+
+    private static void Listed(params string[] ids) =>
+        SaveManager.SetString("WeaponGuids", "{\"weaponInstanceGuidsList\":[" + string.Join(",", ids.Select(i => "\"" + i + "\"")) + "]}");
+
+    // which list the guns are checked against: the snapshot's own, or the profile's when the economy's stripping took it
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Only_the_guns_the_profile_lists_travel_and_a_record_it_does_not_list_is_left_out(bool stripped)
+    {
+        sources.InventoryServerAuthoritative = stripped;
+        Listed("kept");
+        SaveManager.SetString("Weapon_kept", "{\"g\":1}");
+        // a record no list names: a starter gun of another device's profile, a gun sold without its record going
+        SaveManager.SetString("Weapon_stray", "{\"g\":2}");
+        var blobs = new List<FirebaseSaveKeyValue>();
+
+        var s = FirebaseSaveSnapshotBuilder.BuildUploadSnapshot(blobs);
+
+        Assert.Equal(new[] { "Weapon_kept" }, blobs.Select(b => b.name));
+        Assert.DoesNotContain(s.keys, k => k.name.StartsWith("Weapon_", StringComparison.Ordinal));
+        Assert.Equal(!stripped, s.keys.Any(k => k.name == "WeaponGuids"));
     }
 
     [Fact]

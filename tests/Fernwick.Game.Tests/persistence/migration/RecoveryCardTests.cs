@@ -176,4 +176,50 @@ public sealed class RecoveryCardTests : ProfileTestBase
         ProfileRecoveryController.EnsureInstance().RetryMigration();
         Assert.True(Logged("[PROFILE_RECOVERY] Cloud upload is not available right now."));
     }
+    [Fact]
+    public void A_profile_set_aside_says_so_hides_the_retry_and_offers_a_fresh_start()
+    {
+        var status = new MigrationStatusSnapshot(false, false, false, 0, "", false, "", 0, true, awaitingChoice: true);
+        Assert.Equal("The save on this device could not be read", status.BuildStatusHeadline());
+        Assert.Contains("nothing is uploaded until you choose", status.BuildDetailMessage(), StringComparison.Ordinal);
+        Assert.False(status.CanRetryMigration());
+
+        PlayerPrefs.SetInt(ProfileDataActions.AwaitingProgressChoiceKey, 1);
+        var card = ProfileRecoveryController.EnsureInstance();
+        card.ShowRecoveryPanel();
+        Assert.True(card.startFreshButton!.gameObject.activeSelf);
+        Assert.False(card.retryMigrationButton!.gameObject.activeSelf);
+
+        card.StartFresh();
+        Assert.False(card.IsShowing);
+        Assert.False(ProfileDataActions.AwaitingProgressChoice);
+        Assert.Equal(ProfileDataActions.ChoiceStartFresh, ProfileDataActions.PendingProgressChoice);
+        Assert.Equal(new[] { "recovery_start_fresh" }, backend.UploadReasons);
+        card.ShowRecoveryPanel();
+        Assert.False(card.startFreshButton.gameObject.activeSelf);
+    }
+
+    // the restore the player picks, and the choice the next upload carries to the server
+    [Theory]
+    [InlineData("local", ProfileDataActions.ChoiceDeviceBackup)]
+    [InlineData("cloud", ProfileDataActions.ChoiceCloudSave)]
+    public void A_restore_is_the_players_choice_and_ends_the_wait(string source, string choice)
+    {
+        PlayerPrefs.SetInt(ProfileDataActions.AwaitingProgressChoiceKey, 1);
+        var card = ProfileRecoveryController.EnsureInstance();
+        if (source == "local")
+        {
+            SaveManager.SetString("PlayerName", "Ann");
+            BackupService.CaptureWipeRecoveryBackup(out _);
+            PlayerPrefs.SetInt(ProfileDataActions.AwaitingProgressChoiceKey, 1);
+            card.RestoreFromLocalBackup();
+        }
+        else
+        {
+            card.RestoreFromCloudBackup();
+            Step(3);
+        }
+        Assert.False(ProfileDataActions.AwaitingProgressChoice);
+        Assert.Equal(choice, ProfileDataActions.PendingProgressChoice);
+    }
 }

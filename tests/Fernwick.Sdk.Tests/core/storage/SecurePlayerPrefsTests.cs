@@ -141,4 +141,28 @@ public sealed class SecurePlayerPrefsTests : IDisposable
         Assert.False(PlayerPrefs.HasKey("k"));
         Assert.Equal(SecurePlayerPrefs.SecureStorageFallback.Op.Delete, fallbacks[^1].Operation);
     }
+
+    // what happens after the outage: the keystore answers again and is read, or the keystore takes a newer write first
+    [Theory]
+    [InlineData(false, "renewed-during-outage")]
+    [InlineData(true, "written-after-outage")]
+    public void The_newest_write_wins_wherever_it_went_during_a_keystore_outage(bool writtenAfter, string expected)
+    {
+        var store = new Keystore();
+        SecurePlayerPrefs.NativeStore = () => store;
+        SecurePlayerPrefs.SetString("vnt_refresh_token_fw", "spent-before-outage");
+        store.broken = true;
+        SecurePlayerPrefs.SetString("vnt_refresh_token_fw", "renewed-during-outage");
+        // while the keystore is away the renewed token is the one read
+        Assert.Equal("renewed-during-outage", SecurePlayerPrefs.GetString("vnt_refresh_token_fw", "none"));
+        store.broken = false;
+        if (writtenAfter) SecurePlayerPrefs.SetString("vnt_refresh_token_fw", "written-after-outage");
+
+        Assert.Equal(expected, SecurePlayerPrefs.GetString("vnt_refresh_token_fw", "none"));
+        // the keystore holds the newest now and the file's copy is gone, so nothing older can come back
+        Assert.Equal(expected, store.kept["vnt_refresh_token_fw"]);
+        Assert.False(PlayerPrefs.HasKey("vnt_refresh_token_fw"));
+        Assert.DoesNotContain(PlayerPrefs.Keys, k => k.StartsWith("vnt_refresh_token_fw", StringComparison.Ordinal));
+        Assert.DoesNotContain(Logged(), l => l.Contains("outage", StringComparison.Ordinal) || l.Contains("spent", StringComparison.Ordinal));
+    }
 }

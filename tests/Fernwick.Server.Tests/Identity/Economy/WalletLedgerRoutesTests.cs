@@ -103,19 +103,22 @@ public sealed class WalletLedgerRoutesTests : IDisposable
     }
 
     [Fact]
-    public void A_support_grant_credit_counts_only_for_its_own_acknowledged_grant_and_only_once()
+    public void A_support_grant_credit_counts_only_for_its_own_grant_and_only_once_acknowledged_or_not()
     {
         var (alice, aliceId) = Player("d-alice");
         var (bob, _) = Player("d-bob");
         var grant = gateway.Wallet.Ledger.AddGrant("fw", aliceId, 2500, "USD", "sorry for the outage", "ops@example.invalid");
         var credit = (string key, string amount) => Body(key, amount: amount, reason: "\"admin_grant\"", reference: "\"" + grant + "\"");
-        Assert.Equal(403, Send("POST", WalletRoutes.Prefix + "/credit", credit("g1", "2500"), alice).Status); // not acknowledged yet
-        Assert.True(gateway.Wallet.Ledger.Acknowledge(Claims(alice), grant));
         Assert.Equal(403, Send("POST", WalletRoutes.Prefix + "/credit", credit("g1", "2500"), bob).Status); // someone else's grant
-        Assert.Equal(403, Send("POST", WalletRoutes.Prefix + "/credit", credit("g1", "9999"), alice).Status); // more than granted
+        Assert.Equal(403, Send("POST", WalletRoutes.Prefix + "/credit", credit("g1", "2499"), alice).Status); // less than granted
+        Assert.Equal(403, Send("POST", WalletRoutes.Prefix + "/credit", credit("g1", "2501"), alice).Status); // more than granted
+        Assert.Equal(403, Send("POST", WalletRoutes.Prefix + "/debit", credit("g1", "2500"), alice).Status); // a grant is never a debit
+        // credited before its acknowledgement: the credit comes first
         Assert.Equal(200, Send("POST", WalletRoutes.Prefix + "/credit", credit("g1", "2500"), alice).Status);
         Assert.Equal(409, Send("POST", WalletRoutes.Prefix + "/credit", credit("g1", "2500"), alice).Status);
         Assert.Equal(403, Send("POST", WalletRoutes.Prefix + "/credit", credit("g2", "2500"), alice).Status); // a fresh key for the same grant
+        Assert.True(gateway.Wallet.Ledger.Acknowledge(Claims(alice), grant));
+        Assert.Equal(403, Send("POST", WalletRoutes.Prefix + "/credit", credit("g3", "2500"), alice).Status);
         Assert.Equal(2500, gateway.Wallet.Ledger.Rows("fw", aliceId).Sum(r => r.AmountCents));
     }
 
@@ -129,24 +132,35 @@ public sealed class WalletLedgerRoutesTests : IDisposable
         Assert.Equal(200, Send("POST", WalletRoutes.Prefix + "/credit", Body("k"), alice).Status);
     }
 
-    [Fact]
-    public void A_player_lists_and_acknowledges_only_their_own_grants_and_the_credit_then_pays_once()
+    // the order the player's device sent them in, and whether each answer reached it
+    [Theory]
+    [InlineData("credit,ack")]
+    [InlineData("ack,credit")]
+    public void A_grant_is_listed_until_it_is_both_credited_and_acknowledged_and_only_to_its_own_player(string order)
     {
         var (alice, aliceId) = Player("d-alice");
         var (bob, _) = Player("d-bob");
         var grant = gateway.Wallet.Ledger.AddGrant("fw", aliceId, 2500, "USD", "sorry for the outage", "ops@example.invalid");
         JsonArray Pending(string token) => Send("GET", GrantRoutes.Prefix + "/grants/pending", null, token).Body!["grants"]!.AsArray();
         JsonArray Ack(string token) => Send("POST", GrantRoutes.Prefix + "/grants/ack", "{\"grant_ids\":[\"" + grant + "\"]}", token).Body!["acked_ids"]!.AsArray();
+        var credit = Body("g", amount: "2500", reason: "\"admin_grant\"", reference: "\"" + grant + "\"");
         Assert.Empty(Pending(bob));
         Assert.Empty(Ack(bob));
         var listed = Assert.Single(Pending(alice))!;
         Assert.Equal(2500, (long)listed["items"]![0]!["amount"]!);
         Assert.Equal("ops@example.invalid", (string)listed["created_by"]!);
-        Assert.Equal([grant], Ack(alice).Select(n => (string)n!));
+
+        var steps = order.Split(',');
+        if (steps[0] == "ack") Assert.Equal([grant], Ack(alice).Select(n => (string)n!));
+        else Assert.Equal(200, Send("POST", WalletRoutes.Prefix + "/credit", credit, alice).Status);
+        // half done (an acknowledgement whose credit was lost, or a credit whose acknowledgement was): still listed
+        Assert.Single(Pending(alice));
+        if (steps[1] == "ack") Assert.Equal([grant], Ack(alice).Select(n => (string)n!));
+        else Assert.Equal(200, Send("POST", WalletRoutes.Prefix + "/credit", credit, alice).Status);
+
         Assert.Empty(Pending(alice));
         Assert.Empty(Ack(alice));
-        var credit = Body("g", amount: "2500", reason: "\"admin_grant\"", reference: "\"" + grant + "\"");
-        Assert.Equal(200, Send("POST", WalletRoutes.Prefix + "/credit", credit, alice).Status);
+        Assert.Equal(2500, gateway.Wallet.Ledger.Rows("fw", aliceId).Sum(r => r.AmountCents));
     }
 
     [Theory]
