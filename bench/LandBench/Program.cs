@@ -26,6 +26,8 @@ public static class Program
         var decode = new List<double>();
         var step = new List<double>();
         var encodeCpu = new List<double>();
+        var jsonCpu = new List<double>();
+        var packCpu = new List<double>();
         var text = "";
         for (var r = 0; r < runs + 2; r++)
         {
@@ -34,6 +36,12 @@ public static class Program
             text = land.ToUploadText();
             var e = sw.Elapsed.TotalMilliseconds;
             var eCpu = ThreadCpuTime.NowMs() - cpu;
+            // the encode's two halves apart, for where its time goes: the record's text, then its packing
+            var jCpu = ThreadCpuTime.NowMs();
+            var json = JsonUtility.ToJson(land);
+            var pCpu = ThreadCpuTime.NowMs();
+            _ = Fernwick.Game.Foundation.ZlibText.Compress(json, System.IO.Compression.CompressionLevel.SmallestSize);
+            var pEnd = ThreadCpuTime.NowMs();
             sw.Restart();
             var back = LandDataDownload.Decode(text);
             var d = sw.Elapsed.TotalMilliseconds;
@@ -52,6 +60,8 @@ public static class Program
             if (r < 2) continue;
             encode.Add(e);
             encodeCpu.Add(eCpu);
+            jsonCpu.Add(pCpu - jCpu);
+            packCpu.Add(pEnd - pCpu);
             decode.Add(d);
             step.Add(longestStep);
         }
@@ -59,6 +69,8 @@ public static class Program
         Console.WriteLine($"land of {items} craft items, {runs} runs");
         Line("encode (upload text, on a worker while the hunt goes on)", encode);
         Line("encode, its thread's CPU (its own processor time)", encodeCpu);
+        Line("  of it the record's text (CPU)", jsonCpu);
+        Line("  of it the packing, zlib level 9 and Base64 (CPU)", packCpu);
         Line("decode and check (visitor, on a worker while the land loads)", decode);
         Line("gather step, longest of the land", step);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"upload text: {text.Length} chars, {kb:F1} KiB, {(LandCustomDataSaver.GoesInline(text) ? "inline" : "presigned storage")}"));

@@ -49,7 +49,7 @@ public static class Program
         public double TotalMs, LongestFrameMs, LongestSliceMs, Fps, NoisePassMs;
         /// <summary>The main thread's own processor time: the most one frame of the generation took, and the generation's in all.</summary>
         public double LongestFrameCpuMs, GenerationCpuMs;
-        public List<(string Kind, double LongestMs, int Count, double TotalMs, double LongestCpuMs)> Slices = new();
+        public List<(string Kind, double LongestMs, int Count, double TotalMs, double LongestCpuMs, int WithCollection, double LongestCpuWithoutCollectionMs)> Slices = new();
         public string Hash = "";
         public string Garbage = "";
         public string LongestFramePhase = "";
@@ -140,17 +140,29 @@ public static class Program
             Console.WriteLine($"    {"main thread CPU",-20} {r.LongestFrameCpuMs.ToString("F1", ci),9} ms in its longest frame, {r.GenerationCpuMs.ToString("F1", ci)} ms over the generation (its own processor time: less swayed by the machine's load)");
             if (r.NoisePassMs > 0)
                 Console.WriteLine($"    {"warm noise pass",-20} {r.NoisePassMs.ToString("F1", ci),9} ms on {TerrainTools.BandThreads} of {Environment.ProcessorCount} cores, banded as the generation is: whole generation {(r.TotalMs / r.NoisePassMs).ToString("F1", ci)}x (goal 3x)");
+            if (r.NoisePassMs > 0 && r.TotalMs > 3 * r.NoisePassMs)
+            {
+                // where the time past the goal goes: each phase in noise passes (phases on workers overlap others)
+                var biggest = string.Join(", ", r.Phases.OrderByDescending(p => p.Ms).Take(4).Select(p => $"{p.Phase} {(p.Ms / r.NoisePassMs).ToString("F1", ci)}"));
+                Console.WriteLine($"    {"past 3 noise passes",-20} {(r.TotalMs - 3 * r.NoisePassMs).ToString("F1", ci),9} ms; in noise passes, the largest phases: {biggest}");
+            }
             Console.WriteLine($"    {"land hash",-20} {r.Hash}");
             Console.WriteLine($"    {"garbage",-20} {r.Garbage}");
             Console.WriteLine($"    longest main-thread slice by kind (pump's budget {MainThreadSlice.BudgetSeconds * 1000:F0} ms):");
-            foreach (var (kind, ms, count, busy, cpu) in r.Slices)
-                Console.WriteLine($"      {kind,-34} {ms.ToString("F1", ci),7} ms  ({count} slices, {busy.ToString("F1", ci)} ms in all; CPU {cpu.ToString("F1", ci)} ms in the longest){(ms > MainThreadSlice.BudgetSeconds * 1000 ? "  OVER" : "")}");
+            foreach (var (kind, ms, count, busy, cpu, collected, _) in r.Slices)
+                Console.WriteLine($"      {kind,-34} {ms.ToString("F1", ci),7} ms  ({count} slices, {busy.ToString("F1", ci)} ms in all; CPU {cpu.ToString("F1", ci)} ms in the longest){(collected > 0 ? $", {collected} holding a garbage collection" : "")}{(ms > MainThreadSlice.BudgetSeconds * 1000 ? "  OVER" : "")}");
             if (r.Slices.Count > 0)
             {
                 var worst = r.Slices.MaxBy(x => x.LongestMs);
                 Console.WriteLine($"      {"longest of all",-34} {worst.LongestMs.ToString("F1", ci),7} ms in '{worst.Kind}'");
                 var busiest = r.Slices.MaxBy(x => x.LongestCpuMs);
                 Console.WriteLine($"      {"longest of all, CPU",-34} {busiest.LongestCpuMs.ToString("F1", ci),7} ms in '{busiest.Kind}' (the main thread's own processor time in one slice)");
+                // a collection set off by the main thread's allocation runs on it: where the longest slice holds one,
+                // the longest of those that did not is the slices' own work
+                var own = r.Slices.Where(x => !double.IsNaN(x.LongestCpuWithoutCollectionMs)).DefaultIfEmpty().MaxBy(x => x.LongestCpuWithoutCollectionMs);
+                var collecting = r.Slices.Sum(x => x.WithCollection);
+                if (own.Kind != null)
+                    Console.WriteLine($"      {"slices' own work, CPU",-34} {own.LongestCpuWithoutCollectionMs.ToString("F1", ci),7} ms in '{own.Kind}' (the longest slice that held no garbage collection; {collecting} slices held one)");
             }
             var label = CpuOnly ? "frames/s undrawn" : Uncapped ? "window fps uncapped" : "window fps";
             if (Window || CpuOnly) Console.WriteLine($"    {label,-20} {r.Fps.ToString("F1", ci),9} (over {FpsSeconds.ToString(ci)} s after spawning; {r.Drawn})");

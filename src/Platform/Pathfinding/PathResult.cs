@@ -25,6 +25,14 @@ public sealed class PathResult
         return points;
     }
 
+    /// <summary>Makes room for this many points in the result's own list, so answers up to that length are written
+    /// without growing it; what the result holds is left as it is.</summary>
+    public void Reserve(int count)
+    {
+        points ??= new List<Vector3>(count);
+        points.EnsureCapacity(count);
+    }
+
     /// <summary>Makes this result an error.</summary>
     public void Fail(string errorLog, int searchedNodes = 0)
     {

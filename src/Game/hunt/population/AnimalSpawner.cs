@@ -313,7 +313,9 @@ public sealed class AnimalSpawner : ISpawnTraits
         yield return new WaitForSeconds(3);
         while (true)
         {
-            yield return new WaitForSeconds(GetRandomSpawnInterval());
+            // waited out frame by frame: a wait of its own for every spawn would be made in the frame it starts
+            var until = Time.time + GetRandomSpawnInterval();
+            while (Time.time < until) yield return null;
             DecideFreeHuntSpawn();
         }
     }

@@ -26,8 +26,12 @@ public sealed class AroundHunter
         this.lists = lists;
     }
 
-    private readonly HashSet<AnimalGroup> processAnimalsGroupDedupSet = new();
-    public readonly List<AnimalController> animalsAroundPlayer = new();
+    /// <summary>Animals near the hunter the lists are made for at once: a big land's first round would otherwise
+    /// grow them, step by step, inside one frame of the hunt.</summary>
+    public const int ExpectedNearby = 1024, ExpectedNearbyHerds = 256;
+
+    private readonly HashSet<AnimalGroup> processAnimalsGroupDedupSet = new(ExpectedNearbyHerds);
+    public readonly List<AnimalController> animalsAroundPlayer = new(ExpectedNearby);
     public int singleAnimalsAroundPlayer, groupsAroundPlayer;
     /// <summary>Animals whose senses the processing routine has refreshed (a developer and bench counter).</summary>
     public long sensesRefreshCount;

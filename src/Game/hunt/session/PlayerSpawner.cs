@@ -84,7 +84,12 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         if (TerrainGenerator.Instance is { } gen) gen.OnTerrainGeneratedInSteps += SpawnPlayerSteps;
         // the hunter's body sounds are made on a worker while the land is generated: his spawn only copies them
         Hunt.Player.Controller.HunterSounds.PrepareInBackground();
+        // and his code (his body, his guns, what hears of him) compiles on a worker meanwhile: met first in the spawn's
+        // slices, its compiling took one of them past its budget several times over
+        CodeWarmup.CompileAhead(typeof(PlayerSpawner).Assembly, HunterCode);
     }
+
+    private static readonly string[] HunterCode = { "Fernwick.Game.Hunt.Player", "Fernwick.Game.Weapons" };
 
     protected override void Gone()
     {

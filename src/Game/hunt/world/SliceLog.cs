@@ -3,7 +3,9 @@ namespace Fernwick.Game.Hunt.World;
 /// <summary>
 /// The main thread's slices of one generation by kind: each resume-to-pause step is timed and kept under the
 /// kind of work it did, so the longest of every kind can be held against the pump's 10 ms; beside its wall time, the
-/// main thread's own processor time of the slice (NaN where the system does not tell it).
+/// main thread's own processor time of the slice (NaN where the system does not tell it), and the garbage
+/// collections that ran inside it: a collection the main thread's allocation sets off runs on the main thread, so
+/// a slice that held one is told apart from one whose own work was long.
 /// </summary>
 public sealed class SliceLog
 {
@@ -11,7 +13,11 @@ public sealed class SliceLog
     {
         public string Kind = "";
         public double LongestMs, TotalMs, LongestCpuMs;
+        /// <summary>The longest processor time of a slice that held no garbage collection (NaN: none such).</summary>
+        public double LongestCpuWithoutCollectionMs = double.NaN;
         public int Count;
+        /// <summary>Slices inside which a garbage collection ran.</summary>
+        public int WithCollection;
     }
 
     private readonly List<Entry> entries = new();
@@ -23,7 +29,7 @@ public sealed class SliceLog
 
     public double LongestCpuMs => entries.Count == 0 ? 0 : entries.Max(e => e.LongestCpuMs);
 
-    public void Record(string kind, double ms, double cpuMs = double.NaN)
+    public void Record(string kind, double ms, double cpuMs = double.NaN, int collections = 0)
     {
         var e = entries.Find(x => x.Kind == kind);
         if (e == null) entries.Add(e = new Entry { Kind = kind });
@@ -31,6 +37,8 @@ public sealed class SliceLog
         e.TotalMs += ms;
         if (ms > e.LongestMs) e.LongestMs = ms;
         if (cpuMs > e.LongestCpuMs) e.LongestCpuMs = cpuMs;
+        if (collections > 0) e.WithCollection++;
+        else if (!(cpuMs <= e.LongestCpuWithoutCollectionMs)) e.LongestCpuWithoutCollectionMs = cpuMs;
     }
 
     public void Clear() => entries.Clear();

@@ -109,7 +109,12 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     protected override void Woke()
     {
         TerrainTools.HideDetailsWhileGenerating(Terrain);
+        // the land's code (its passes, the spawn of the hunter after them) compiles on a worker from here on: met
+        // first inside a slice, a pass's methods compiled there took the slice past its budget several times over
+        CodeWarmup.CompileAhead(typeof(TerrainGenerator).Assembly, LandCode);
     }
+
+    private static readonly string[] LandCode = { "Fernwick.Game.Hunt.World", "Fernwick.Game.Hunt.Session" };
 
     /// <summary>The live generator is also what the environment's pieces listen to, and stops being it when it goes.</summary>
     protected override void Hold()
@@ -210,6 +215,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         // each resume-to-pause step is one slice of the main thread's frame
         var slice = Stopwatch.StartNew();
         var sliceCpu = ThreadCpuTime.NowMs();
+        var sliceCollections = GC.CollectionCount(0);
         var kind = sliceKind;
         var owner = MainThreadSlice.BeginSlice();
         while (stack.Count > 0)
@@ -226,15 +232,16 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
             if (!moved) { stack.Pop(); continue; }
             if (top.Current is IEnumerator nested) { stack.Push(nested); continue; }
             if (owner) MainThreadSlice.EndSlice();
-            sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, ThreadCpuTime.NowMs() - sliceCpu);
+            sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, ThreadCpuTime.NowMs() - sliceCpu, GC.CollectionCount(0) - sliceCollections);
             yield return top.Current;
             slice.Restart();
             sliceCpu = ThreadCpuTime.NowMs();
+            sliceCollections = GC.CollectionCount(0);
             kind = sliceKind;
             owner = MainThreadSlice.BeginSlice();
         }
         if (owner) MainThreadSlice.EndSlice();
-        sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, ThreadCpuTime.NowMs() - sliceCpu);
+        sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, ThreadCpuTime.NowMs() - sliceCpu, GC.CollectionCount(0) - sliceCollections);
     }
 
     private void Fail(Exception e)

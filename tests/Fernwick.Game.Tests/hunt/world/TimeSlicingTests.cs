@@ -144,4 +144,18 @@ public sealed class TimeSlicingTests : IDisposable
         for (var i = 0; i < 3; i++) sliced.Add(GameRandom.Range(0, 1000));
         Assert.Equal(plain, sliced);
     }
+
+    [Fact]
+    public void The_slice_log_keeps_the_longest_slice_without_a_collection_apart_from_the_longest_of_all()
+    {
+        var log = new SliceLog();
+        log.Record("trees", 30, 28, collections: 1);
+        log.Record("trees", 9, 8.5);
+        log.Record("trees", 6, 6);
+        log.Record("grass", 12, 11, collections: 2);
+        var trees = log.Entries.Single(e => e.Kind == "trees");
+        Assert.Equal((28.0, 8.5, 1, 3), (trees.LongestCpuMs, trees.LongestCpuWithoutCollectionMs, trees.WithCollection, trees.Count));
+        // a kind whose every slice held a collection has no slice of its own work to show
+        Assert.True(double.IsNaN(log.Entries.Single(e => e.Kind == "grass").LongestCpuWithoutCollectionMs));
+    }
 }

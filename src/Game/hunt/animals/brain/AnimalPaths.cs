@@ -97,7 +97,15 @@ public sealed class AnimalPaths
         this.flight = flight;
         this.edges = edges;
         RootServices.Fill(this);
+        // made with the body, not at its first request: an animal that first sets off in the middle of a hunt
+        // would otherwise make its seeker, its answers and their lists of points inside that frame
+        seekerHandle = new PathSeeker(() => !a.IsDestroyed && a.gameObject.activeInHierarchy, () => a.lifeId, ExpectedPathPoints);
+        onPathComplete = OnPathComplete;
     }
+
+    /// <summary>The points a path's answer is made room for up front: a wander or a flight is a few dozen grid
+    /// steps before its corners are pulled straight.</summary>
+    public const int ExpectedPathPoints = 64;
 
     private PathSeeker? seekerHandle;
     private Action<PathResult>? onPathComplete;

@@ -21,10 +21,15 @@ public sealed class PathSeeker
     // a seeker mostly has one request on its way at a time: one spare answer is kept, others are let go
     private Answer? spareAnswer;
 
-    public PathSeeker(Func<bool>? ownerAlive = null, Func<int>? currentLife = null)
+    /// <param name="expectedPoints">Room made at once in both answers and the request's record (0: made at the
+    /// first answer), for a seeker whose first path comes in the middle of play.</param>
+    public PathSeeker(Func<bool>? ownerAlive = null, Func<int>? currentLife = null, int expectedPoints = 0)
     {
         this.ownerAlive = ownerAlive;
         this.currentLife = currentLife;
+        if (expectedPoints <= 0) return;
+        foreach (var r in answers) r.Reserve(expectedPoints);
+        spareAnswer = new Answer(this);
     }
 
     public int Life => currentLife?.Invoke() ?? 0;

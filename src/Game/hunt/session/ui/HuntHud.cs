@@ -171,6 +171,14 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
 
     public static string MphText(float windSpeed) => (windSpeed * 15).ToString("0", CultureInfo.InvariantCulture) + " mph";
 
+    // the label's texts for the speeds a wind blows at, made once: a gust that changes the figure would otherwise
+    // make a new text in that frame
+    private static readonly string[] WholeMphTexts = Enumerable.Range(0, 100).Select(m => m.ToString(CultureInfo.InvariantCulture) + " mph").ToArray();
+
+    /// <summary>The label for a speed already rounded to whole miles an hour (as <see cref="MphText"/> reads it).</summary>
+    private static string WholeMphText(double mph, float windSpeed) =>
+        mph >= 0 && mph < WholeMphTexts.Length ? WholeMphTexts[(int)mph] : MphText(windSpeed);
+
     public override void Update()
     {
         if (hudRoot == null) return;
@@ -213,7 +221,7 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
             if (mph != shownMph || windMph.text.Length == 0)
             {
                 shownMph = mph;
-                windMph.text = MphText(wind.CurrentWindSpeed);
+                windMph.text = WholeMphText(mph, wind.CurrentWindSpeed);
             }
         }
         windGust?.EnableInClassList("hidden", !wind.IsGusting);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Reflection;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
@@ -59,6 +60,9 @@ internal static class FarmCodeWarmUp
 
     private static void CompileAll()
     {
+        // the catalogue's tables are data alone, and their initialiser (every row of the shop) is long to compile:
+        // run here, the first farm's frame that makes the catalogue no longer compiles and fills them itself
+        RuntimeHelpers.RunClassConstructor(typeof(FarmCatalogContent).TypeHandle);
         CodeWarmup.Compile(Makers.SelectMany(WithNested));
         // the physics step's own code too: the first step after the building went up paid for compiling it
         CodeWarmup.Compile(typeof(Physics).Assembly.GetTypes()
