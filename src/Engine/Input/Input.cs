@@ -38,6 +38,7 @@ public static class Input
         public bool[] MouseUsed = new bool[3];
         public bool[] MouseUsedReleased = new bool[3];
         public bool simulateTouchWithMouse = true;
+        public int screenTouches;
         public bool cursorLocked;
         public bool cursorVisible = true;
         public bool appliedCaptured;
@@ -210,6 +211,7 @@ public static class Input
     private static void BuildTouches()
     {
         TouchList.Clear();
+        S.screenTouches = source.Touches.Count;
         if (source.Touches.Count > 0)
         {
             TouchList.AddRange(source.Touches);
@@ -273,6 +275,12 @@ public static class Input
     public static float GetGamepadAxis(GamepadAxis a, int pad = 0) => source.IsGamepadAvailable(pad) ? source.GetGamepadAxis(pad, a) : 0f;
 
     public static int touchCount => TouchList.Count;
+
+    /// <summary>
+    /// Of this frame's touches, those a touch screen made: the mouse's stand-in touches (a click with the pointer
+    /// free) are not among them, so a desktop player's click is never taken for a finger.
+    /// </summary>
+    public static int screenTouchCount => S.screenTouches;
     public static IReadOnlyList<Touch> touches => TouchList;
     public static Touch GetTouch(int index) => TouchList[index];
 

@@ -46,7 +46,7 @@ public static class TerrainGeometry
             {
                 var gx = sx[c];
                 var nx = gx / (float)last;
-                var pos = new Vector3(origin.X + nx * size.X, origin.Y + data.GetHeight(gx, gz), origin.Z + nz * size.Z);
+                var pos = new Vector3(origin.X + nx * size.X, origin.Y + (step > 1 ? LowestAround(data, gx, gz, step) : data.GetHeight(gx, gz)), origin.Z + nz * size.Z);
                 var albedo = MixLayers(data, layers, nx, nz, pos);
                 if (grassAmount > 0 && protos.Length > 0)
                 {
@@ -78,6 +78,20 @@ public static class TerrainGeometry
             }
         AddSkirts(data, part, sx, z0, z1, step, cols, rows, last);
         return buf;
+    }
+
+    /// <summary>
+    /// The lowest sample within <paramref name="reach"/> samples of a grid point. A coarse vertex takes it so that
+    /// the long chords of far ground run at or under the true surface: laid over a hollow they would hide what
+    /// stands in it (an animal on the height map shows its back over the ground, never under it).
+    /// </summary>
+    private static float LowestAround(TerrainData data, int gx, int gz, int reach)
+    {
+        var lowest = float.MaxValue;
+        for (var z = gz - reach; z <= gz + reach; z++)
+            for (var x = gx - reach; x <= gx + reach; x++)
+                lowest = MathF.Min(lowest, data.GetHeight(x, z));
+        return lowest;
     }
 
     /// <summary>

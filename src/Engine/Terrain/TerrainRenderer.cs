@@ -22,7 +22,7 @@ public static class TerrainRenderer
         public double ChunkBudgetMs = 6;
         public Func<Terrain, Func<float, float, float>?>? ShadowProvider;
         public bool? BuildMeshes;
-        public int DrawnChunks;
+        public int DrawnChunks, DrawnCoarseChunks;
         public int DrawnPropCells;
         public int DrawnFarPropCells;
         public int PropTriangles;
@@ -67,6 +67,9 @@ public static class TerrainRenderer
 
     public static int DrawnChunks { get => S.DrawnChunks; private set => S.DrawnChunks = value; }
 
+    /// <summary>Of the ground chunks queued last, those drawn with a quarter of the samples.</summary>
+    public static int DrawnCoarseChunks { get => S.DrawnCoarseChunks; private set => S.DrawnCoarseChunks = value; }
+
     /// <summary>Scenery cells queued this frame, and how many of them in their simple far shapes.</summary>
     public static int DrawnPropCells { get => S.DrawnPropCells; private set => S.DrawnPropCells = value; }
     public static int DrawnFarPropCells { get => S.DrawnFarPropCells; private set => S.DrawnFarPropCells = value; }
@@ -84,7 +87,8 @@ public static class TerrainRenderer
     private sealed class Chunk
     {
         public int X0, Z0;
-        public Vector3 Centre;
+        // the chunk's ground on the map, corner to corner: its nearest point to the camera decides its detail
+        public Vector2 Min, Max;
         public Mesh? Fine, Coarse;
         public int BuiltVersion = -1;
     }
@@ -162,7 +166,7 @@ public static class TerrainRenderer
         builtLightingVersion = lightingVersion;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var rebuilt = 0;
-        DrawnChunks = 0;
+        DrawnChunks = DrawnCoarseChunks = 0;
         var alive = S.AliveTerrains;
         alive.Clear();
         Terrain? lead = null;
@@ -183,11 +187,16 @@ public static class TerrainRenderer
                     rebuilt++;
                     Rebuild(t, c, light);
                 }
-                var far = Vector3.DistanceSquared(c.Centre, cameraPosition) > coarse * coarse;
+                // the ground is coarse only where all of the chunk lies beyond the distance: measured to its
+                // middle, the near edge of a chunk (half a chunk's width from it) and the ground under an animal
+                // standing there were drawn coarse, chords of eight-metre cells laid over the true surface
+                var onMap = new Vector2(cameraPosition.X, cameraPosition.Z);
+                var far = Vector2.DistanceSquared(Vector2.Clamp(onMap, c.Min, c.Max), onMap) > coarse * coarse;
                 var mesh = far && c.Coarse != null ? c.Coarse : c.Fine;
                 if (mesh == null) continue;
                 Graphics.DrawMesh(mesh, Matrix4x4.Identity, TerrainMaterial, t.gameObject.layer);
                 DrawnChunks++;
+                if (mesh == c.Coarse) DrawnCoarseChunks++;
             }
         }
         var gone = S.GoneEntries;
@@ -320,9 +329,14 @@ public static class TerrainRenderer
         for (var z = 0; z < last; z += TerrainGeometry.ChunkCells)
             for (var x = 0; x < last; x += TerrainGeometry.ChunkCells)
             {
-                var cx = (x + TerrainGeometry.ChunkCells * 0.5f) / last;
-                var cz = (z + TerrainGeometry.ChunkCells * 0.5f) / last;
-                e.Chunks.Add(new Chunk { X0 = x, Z0 = z, Centre = origin + new Vector3(cx * size.X, size.Y * 0.1f, cz * size.Z) });
+                var x1 = Math.Min(x + TerrainGeometry.ChunkCells, last) / (float)last;
+                var z1 = Math.Min(z + TerrainGeometry.ChunkCells, last) / (float)last;
+                e.Chunks.Add(new Chunk
+                {
+                    X0 = x, Z0 = z,
+                    Min = new Vector2(origin.X + x / (float)last * size.X, origin.Z + z / (float)last * size.Z),
+                    Max = new Vector2(origin.X + x1 * size.X, origin.Z + z1 * size.Z),
+                });
             }
         Entries[t.InstanceId] = e;
         return e;

@@ -349,7 +349,10 @@ public static class GameComposition
         // remote tuning's fetch) waits for it there
         Platform.Backend.HostedBackend.BeginOpeningLocal();
         // the root of the run, with the platform's reporter pointing at its log
-        var installed = Install(Build(boot: boot));
+        var services = Build(boot: boot);
+        var installed = Install(services);
+        // the game's hunts draw their rounds from the locker's stock and spend them from it
+        HuntComposition.UseProfileAmmo(services);
         Analytics.AnalyticsFoundationHooks.OpenAppSession();
         Backend.Tuning.SentryBootstrap.ReportConfigured(ErrorReporter.Current);
         Analytics.ErrorListener.Ensure();

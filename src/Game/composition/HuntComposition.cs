@@ -16,8 +16,8 @@ namespace Fernwick.Game.Composition;
 /// <summary>
 /// The hunt's answers on the game's root: what the hunt asks of the profile, the dialogs, the clocks, the
 /// menu's hand-over, the settings and the scene. The scene's managers register themselves when they wake.
-/// Left unregistered on purpose, because having none is the answer: the ammo stock (a hunter then gets its
-/// starter rounds), the ammo traits, the spawn-place chooser and the hunter (registered when
+/// Left unregistered on purpose, because having none is the answer: the ammo stock (the running game's boot
+/// chooses the profile's; a hunter without one gets its starter rounds), the ammo traits, the spawn-place chooser and the hunter (registered when
 /// one spawns). The reward authority and the remote ammo stats are the backend's to register.
 /// </summary>
 public static class HuntComposition

@@ -145,7 +145,15 @@ internal sealed class MultiplayerRoomCallbacks
     {
         mc.CachePlayerList();
         MultiplayerController.State.onOtherPlayerLeft?.Invoke();
+        // the ones still hunting hear of it: his hunter is gone from the land and from the room's count
+        IToasts.Current.Show(LeftTitle, LeftMessage(player));
     }
+
+    public const string LeftTitle = "HUNTER LEFT";
+
+    /// <summary>"{name} left the hunt.", "A hunter" for one without a name.</summary>
+    public static string LeftMessage(RoomMember? player) =>
+        (string.IsNullOrWhiteSpace(player?.NickName) ? "A hunter" : player.NickName.Trim()) + " left the hunt.";
 
     public void OnLeftRoom()
     {

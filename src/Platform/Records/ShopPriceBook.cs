@@ -36,7 +36,9 @@ public static class ShopPriceBook
     public static readonly IReadOnlyDictionary<string, int[]> WeaponPrices = new Dictionary<string, int[]>(StringComparer.Ordinal)
     {
         ["Marlin336"] = new[] { 0, 1500, 4000, 9000 },
-        ["Remington870"] = new[] { 0, 1200, 3500, 8000 },
+        // the pump shotgun is for sale from its stock: the duck and turkey hunts send a hunter with only the starter
+        // rifle to buy a 12 ga (its Gunsport stage stays at 1,200: three times 400)
+        ["Remington870"] = new[] { 400, 1200, 3500, 8000 },
         ["Remington700"] = new[] { 2500, 0, 0, 0 },
         ["SSG69"] = new[] { 3500, 0, 0, 0 },
         ["Remington7600"] = new[] { 5000, 0, 0, 0 },

@@ -124,7 +124,8 @@ public sealed class TerrainQualityTests
             TerrainRenderer.Settings.GroundFineMaxDistance = fineMax;
             TerrainRenderer.RebuildGroundNow();
             Graphics.BeginFrame();
-            TerrainRenderer.QueueAll(new Vector3(32, 0, 32));
+            // 20 m off the land's west edge: the ground chunk under the camera is always drawn in full
+            TerrainRenderer.QueueAll(new Vector3(-20, 0, 32));
             var names = Graphics.Queued3D.Select(q => q.mesh.name).ToList();
             Assert.Equal((small, fine, 1), (names.Count(n => n == "ScenerySmall"), names.Count(n => n == "TerrainChunk"), names.Count(n => n.StartsWith("TerrainChunk", StringComparison.Ordinal))));
         }

@@ -4,6 +4,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
@@ -150,12 +151,23 @@ public sealed class GameJourney : IDisposable
         GameServices.Current.Register(new Fernwick.Game.Backend.Service.BuildFlavour(true));
     }
 
-    /// <summary>A profile that has played before: it has a farm, so the boot goes to the menu.</summary>
+    /// <summary>
+    /// A profile that has played before: it has a farm, so the boot goes to the menu, and the rounds of the starter
+    /// rifle and shotgun the hunts lend it in its locker (<see cref="StarterRounds"/>).
+    /// </summary>
     public static void ReturningPlayer()
     {
         var farm = new Fernwick.Game.Meta.Farms.FarmData(0, 0) { farmName = "Journey Farm" };
         SaveManager.AddFarmData(farm);
         SaveManager.SetSelectedFarmGuid(farm.dataGuid);
+        StarterRounds();
+    }
+
+    /// <summary>Rounds for the starter rifle and shotgun the hunts lend a player who owns no gun: a hunt spends the locker's.</summary>
+    public static void StarterRounds()
+    {
+        SaveManager.SetAmmoAmount(Fernwick.Game.Weapons.AmmoCaliber.Cal30_30, Fernwick.Game.Weapons.AmmoLevel.Basic, 40);
+        SaveManager.SetAmmoAmount(Fernwick.Game.Weapons.AmmoCaliber.Cal12ga, Fernwick.Game.Weapons.AmmoLevel.Basic, 40);
     }
 
     /// <summary>

@@ -27,14 +27,14 @@ public sealed class TwoHuntersOnOneRelayJourneyTests
         Assert.True(relay.Start(0));
         var at = "127.0.0.1:" + relay.Port;
 
-        using var host = GameJourney.Launch(arguments: new[] { "--host-room", "--relay", at }, seed: 11);
+        using var host = GameJourney.Launch(GameJourney.StarterRounds, arguments: new[] { "--host-room", "--relay", at }, seed: 11);
         var code = "";
         Both(host, null, () => (code = host.World.Run(() => GameObject.FindObjectOfType<RoomLaunch>()?.hostedCode ?? "")).Length > 0,
             "the host's room code", BootFrames);
         Assert.Matches(@"^\d{8}$", code);
         Assert.True(host.Logged("hosting_room | code=" + code), host.LogTail());
 
-        using var guest = GameJourney.Launch(arguments: new[] { "--join-code", code, "--relay", at }, seed: 22);
+        using var guest = GameJourney.Launch(GameJourney.StarterRounds, arguments: new[] { "--join-code", code, "--relay", at }, seed: 22);
         Assert.NotSame(host.World, guest.World);
 
         // both stand on the shared land, each seeing the other's avatar

@@ -15,6 +15,18 @@ public sealed class GunShowScreenRulesTests
     public void The_star_bar_is_empty_at_one_star_and_full_at_five(float rating, float fill) => Assert.Equal(fill, GunInfoPanel.Fill(rating), 3);
 
     [Theory]
+    // the first page is page 0 shown at position 0 while the order put page 1 first: paging on showed page 0 twice
+    [InlineData(new[] { 1, 0 }, 2, 0, 0, new[] { 0, 1 })]
+    [InlineData(new[] { 2, 0, 1 }, 3, 0, 0, new[] { 0, 2, 1 })]
+    // an entry made since the order came added a page it never had
+    [InlineData(new[] { 0 }, 2, 0, 0, new[] { 0, 1 })]
+    // an order agreeing with what is shown stays; one of pages no longer there loses them
+    [InlineData(new[] { 0, 2, 1 }, 3, 1, 2, new[] { 0, 2, 1 })]
+    [InlineData(new[] { 3, 0, 1, 2 }, 2, 0, 0, new[] { 0, 1 })]
+    public void The_random_order_shows_the_loaded_page_where_it_is_shown_and_every_page_once(int[] order, int pages, int position, int loaded, int[] expected) =>
+        Assert.Equal(expected, GunShowController.FitRandomOrder(order, pages, position, loaded));
+
+    [Theory]
     [InlineData(1, "1st")]
     [InlineData(2, "2nd")]
     [InlineData(3, "3rd")]

@@ -296,6 +296,30 @@ public class MenuScreensTests : MenuHubTestBase
     }
 
     [Fact]
+    public void The_room_code_pad_takes_typed_digits_deletes_with_Backspace_and_joins_on_Enter()
+    {
+        Menu();
+        var keys = new ScriptedInputSource();
+        Input.SetSource(keys);
+        string? joined = null;
+        var pad = PinPadController.ShowUp(code => joined = code, false, "ROOM CODE", 4);
+        void Type(KeyCode key)
+        {
+            keys.Press(key);
+            Step(1);
+            keys.Release(key);
+            Step(1);
+        }
+        foreach (var key in new[] { KeyCode.Alpha7, KeyCode.Keypad1, KeyCode.Alpha4, KeyCode.Backspace, KeyCode.Keypad9, KeyCode.Alpha0, KeyCode.Alpha5 })
+            Type(key);
+        // four digits at most, the deleted one gone
+        Assert.Equal("7190", pad.Code);
+        Type(KeyCode.Enter);
+        Assert.Equal("7190", joined);
+        Assert.False(pad.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void FindChildByNameSearchesChildrenBeforeTheirSiblingsAndNeverTheParent()
     {
         var root = new GameObject("TownButton").transform;

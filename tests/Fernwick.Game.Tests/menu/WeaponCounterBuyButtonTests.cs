@@ -13,6 +13,9 @@ public class WeaponCounterBuyButtonTests : MenuHubTestBase
     [InlineData("Marlin336", 0, null)]
     [InlineData("Marlin336", 1, "BUY $1,500")]
     [InlineData("Mossberg500", 0, "BUY $1,800")]
+    // the pump 12 ga that the turkey hunt's advice sends a rifle hunter to buy is sold from its stock, its next stage as before
+    [InlineData("Remington870", 0, "BUY $400")]
+    [InlineData("Remington870", 1, "BUY $1,200")]
     public void The_counter_offers_a_gun_for_the_price_the_server_charges(string model, int stage, string? caption)
     {
         var menu = Menu();

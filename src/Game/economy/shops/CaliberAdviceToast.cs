@@ -57,7 +57,10 @@ public static class CaliberAdviceToast
             var penetration = AmmoCatalog.GetPenetration(caliber, load);
             var enough = penetration + 0.01f >= profile.penRequired;
             var ethical = AnimalHarvestCatalog.IsEthical(weaponType, caliber, profile);
-            if (!(ethical && enough))
+            // a gun the trading post sells as best for this species (its hunt targets up to its stage) is never the
+            // wrong caliber for it, whatever the species' own caliber lists leave out: the starter rifle and deer
+            var offeredFor = enough && WeaponHuntTargetCatalog.IsAssignedTargetAtOrBelow(weaponName, Math.Max(weaponStage, 0), profile.slug, 0);
+            if (!(ethical && enough) && !offeredFor)
             {
                 var recommended = AnimalLevelScaling.FormatRecommendedLoad(ideal[0], profile.penRequired);
                 var used = FormatUsedLoad(caliber, load);

@@ -42,9 +42,9 @@ public static class TournamentDesignTokens
             s.paddingLeft = 16; s.paddingRight = 16; s.paddingTop = 10; s.paddingBottom = 10; s.marginTop = 10; s.unityTextAlign = TextAnchor.MiddleCenter;
         });
         sheet.Add(".vnt-row", s => { s.flexDirection = FlexDirection.Row; s.justifyContent = Justify.SpaceBetween; s.marginBottom = 4; s.paddingLeft = 6; s.paddingRight = 6; s.borderRadius = 8; });
-        // a row's name keeps its width; its note beside it wraps when the card is narrow
-        sheet.Add(".vnt-row .vnt-phantom-label", s => { s.flexShrink = 0; });
-        sheet.Add(".vnt-row .vnt-caption", s => { s.marginLeft = 10; });
+        // a row's note beside its name keeps its one line (a wrapped note would run over the next row); the name gives way
+        sheet.Add(".vnt-row .vnt-phantom-label", s => { s.flexShrink = 1; });
+        sheet.Add(".vnt-row .vnt-caption", s => { s.marginLeft = 10; s.flexShrink = 0; });
         sheet.Add(".vnt-row-highlight", s => { s.backgroundColor = new Color(0.3f, 0.42f, 0.7f); });
         sheet.Add(".vnt-phantom-label", s => { s.fontSize = 26; s.color = muted; });
         return sheet;

@@ -42,6 +42,25 @@ public sealed class CaliberAdviceToastTests : ShotTestBase
         Assert.Equal(expected, m);
     }
 
+    [Theory]
+    // the starter Brushline is sold as best for whitetails and boar: its .30-30 is not the wrong caliber for them
+    [InlineData("Marlin336", AmmoCaliber.Cal30_30, WeaponType.Rifle, "whitetail_deer", 1, "")]
+    [InlineData("Marlin336", AmmoCaliber.Cal30_30, WeaponType.Rifle, "whitetail_deer", 2, "")]
+    [InlineData("Marlin336", AmmoCaliber.Cal30_30, WeaponType.Rifle, "boar", 1, "")]
+    // but it is for an elk, which it is not sold for, and too much gun for a turkey
+    [InlineData("Marlin336", AmmoCaliber.Cal30_30, WeaponType.Rifle, "elk", 1, "WRONG CALIBER")]
+    [InlineData("Marlin336", AmmoCaliber.Cal30_30, WeaponType.Rifle, "turkey", 1, "WRONG CALIBER")]
+    // a gun whose rows never name the species keeps the species' own lists
+    [InlineData("Remington700", AmmoCaliber.Cal308, WeaponType.Rifle, "whitetail_deer", 1, "")]
+    [InlineData("Remington870", AmmoCaliber.Cal12ga, WeaponType.Shotgun, "turkey", 1, "")]
+    public void The_gun_the_trading_post_offers_for_a_species_is_not_called_the_wrong_caliber_for_it(string gun, AmmoCaliber caliber, WeaponType type,
+        string species, int level, string title)
+    {
+        var profile = AnimalLevelScaling.Resolve(species, level);
+        CaliberAdviceToast.TryBuild(caliber, type, gun, profile, species, 0, level, 50, 200, out var t, out _, out _);
+        Assert.Equal(title, t);
+    }
+
     [Fact]
     public void A_level_one_animal_is_named_alone_and_a_missing_name_reads_this_animal()
     {

@@ -187,4 +187,33 @@ public class AmmoTraitsAndStockTests : ProfileTestBase
         entry.Add((AmmoLevel)9, 4);
         Assert.Equal(-5, entry.GetTotalAmount());
     }
+
+    /// <summary>An inventory the server owns: every local write the gate is asked about is refused.</summary>
+    private sealed class ServerOwnedInventory : IEconomyAuthority
+    {
+        public bool TryBlockLocalCurrencyWrite(string mutator, string? reason) => true;
+        public bool ShouldBlockLocalCurrencyWrite() => true;
+        public bool TryBlockLocalInventoryWrite(string mutator) => true;
+        public bool IsEconomyCreditServerAuthority() => true;
+        public bool IsEconomyDebitServerAuthority() => true;
+        public bool CanUseServerEconomy() => true;
+        public void RequestCredit(Currency currency, int amount, string? reason, Action<EconomyAnswer>? callback, string? itemId, string? speciesId) { }
+        public void RequestDebit(Currency currency, int amount, string? reason, Action<EconomyAnswer>? callback, string? itemId) { }
+    }
+
+    [Theory]
+    [InlineData(63, 63)] // two rounds fired
+    [InlineData(0, 0)] // every round fired
+    [InlineData(65, 65)] // none fired
+    [InlineData(66, 65)] // more than the locker held (a forged count, or a pickup's rounds) is the gate's to refuse
+    [InlineData(115, 65)]
+    public void A_hunt_writes_the_rounds_it_spent_into_a_server_owned_stock_but_never_adds_any(int leftInHunt, int saved)
+    {
+        SaveManager.SetAmmoAmount(AmmoCaliber.Cal30_30, AmmoLevel.Basic, 65);
+        Root.Use<IEconomyAuthority>(new ServerOwnedInventory());
+        new Fernwick.Game.Hunt.Player.Ammo.ProfileAmmoStock().Overwrite(AmmoCaliber.Cal30_30, AmmoLevel.Basic, leftInHunt);
+        Root.Relaunch();
+        SaveManager.ReloadFromStore();
+        Assert.Equal(saved, SaveManager.GetAmmoAmount(AmmoCaliber.Cal30_30, AmmoLevel.Basic));
+    }
 }

@@ -38,9 +38,18 @@ public sealed class HubHudTests : RoomTestBase
         Assert.Equal(hub == "city" ? CityHud.LeaveColor : TownHud.LeaveColor, button.GetComponent<Image>()!.color);
     }
 
+    private sealed class Toasts : IToasts
+    {
+        public readonly List<(string?, string?)> Shown = new();
+        public void Show(string? title, string? message) => Shown.Add((title, message));
+        public void ShowKillReward(string? speciesName, int xp, int money, bool headshot) { }
+    }
+
     [Fact]
     public void The_count_follows_joins_and_leaves_and_playing_alone_counts_the_player()
     {
+        var toasts = new Toasts();
+        Root.Use<IToasts>(toasts);
         var controller = MultiplayerController.EnsureInstance();
         var hud = TownHud.Ensure();
         Assert.Equal("TOWN  3/10", hud.occupancyText);
@@ -52,6 +61,8 @@ public sealed class HubHudTests : RoomTestBase
         Room.CurrentRoom.Players.RemoveAll(p => p.ActorNumber is 3 or 4);
         controller.OnPlayerLeftRoom(joiner);
         Assert.Equal("TOWN  2/10", hud.occupancyText);
+        // and the ones still there are told who left
+        Assert.Equal(("HUNTER LEFT", "P4 left the hunt."), Assert.Single(toasts.Shown));
 
         Room.CurrentRoom = null;
         hud.Refresh();

@@ -158,6 +158,30 @@ public sealed class LandCustomDataSaverTests : KorvaneTestBase, IClassFixture<In
     }
 
     [Fact]
+    public void A_private_land_hosted_in_a_room_that_the_server_never_held_keeps_its_items_on_the_device_without_an_error()
+    {
+        var server = fixture.Server;
+        Connect(server.BaseApiUrl, server.ApiKey, server.PublicUrl, server.GameGuid);
+        UserManager.Login(UserAuthType.Anonymous, false);
+        Until(KorvaneClientAPI.IsClientLoggedIn);
+        var home = new LandMetaData(0, "Private home", 9) { isPrivate = true };
+        hunt.CurrentLand = home;
+        hunt.InRoom = hunt.IsPrivateRoom = true;
+        SaveManager.AddMyLandMetaData(home);
+        var saver = LandCustomDataSaver.Ensure();
+        Assert.True(saver.responsibleForUploadingDataToAWS);
+        saver.MarkSavedItemsRestored();
+        Place(LandResources.CampGuid, "c1", new Vector3(3, 0, 4));
+        Lines.Clear();
+        IHuntLandSave.Current.SaveAndUpload();
+        Until(() => !saver.uploadInProgress);
+        Assert.DoesNotContain(Lines, l => l.Level == LogLevel.Error);
+        Assert.True(Logged("land_custom_data_not_on_server"));
+        Assert.False(saver.responsibleForUploadingDataToAWS);
+        Assert.Equal("c1", Assert.Single(SaveManager.LoadMyLandCustomData(home.landGuid).craftItemDatas).instanceGuid);
+    }
+
+    [Fact]
     public void Of_two_uploads_asked_for_in_one_frame_only_the_newer_record_goes_up()
     {
         OnServer();

@@ -66,6 +66,23 @@ public static class AmmoProfileStore
             PersistOwnedAmmo(info);
         }
 
+        /// <summary>
+        /// Writes the rounds a hunt left of a count, when fewer than saved: rounds fired leave the stock even while the
+        /// server owns the inventory, since a count that only goes down invents nothing for the gate to refuse. More
+        /// than saved (a pickup's rounds) asks the gate as <c>OverwriteAmmoAmount</c> does.
+        /// </summary>
+        public static void SpendAmmoTo(AmmoCaliber caliber, AmmoLevel level, int roundsLeft)
+        {
+            var info = LoadAllOwnedAmmo();
+            if (roundsLeft > info.GetAmount(caliber, level))
+            {
+                OverwriteAmmoAmount(caliber, level, roundsLeft);
+                return;
+            }
+            info.OverwriteAmmoAmount(caliber, level, Math.Max(0, roundsLeft));
+            PersistOwnedAmmo(info);
+        }
+
         public static int GetAmmoAmount(AmmoCaliber caliber, AmmoLevel level) => LoadAllOwnedAmmo().GetAmount(caliber, level);
 
         public static int GetTotalAmmoAmount(AmmoCaliber caliber) => LoadAllOwnedAmmo().GetTotalAmount(caliber);

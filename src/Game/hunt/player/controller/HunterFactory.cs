@@ -185,7 +185,7 @@ public static class HunterFactory
         fps.currentFpsRig = fps.spareFpsRig = null;
         fps.selectedWeaponRigId = -1;
         fps.Initialize();
-        if (IHuntAmmoStock.Current == null)
+        if (HunterGuns.SavedStock == null)
         {
             foreach (var rig in new[] { fps.weaponRig0, fps.weaponRig1 })
             {

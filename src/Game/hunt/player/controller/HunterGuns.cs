@@ -15,9 +15,15 @@ public sealed class HunterGuns
     /// <summary>The pocket of the scripted modes (stand-and-shoot, the tutorial, duck hunt).</summary>
     public const int EndlessPocket = 1_000_000;
 
-    // asked of the root where used, since both come and go with the hunt: IHuntAmmoStock (the saved rounds, by launch
-    // choice) and IShootingStands (a range series holds the gun)
+    // asked of the root where used, since the range comes and goes with the hunt: IShootingStands (a range series
+    // holds the gun); the saved rounds through SavedStock
     private readonly IHunterGunsHost host;
+
+    /// <summary>
+    /// The player's saved rounds that a hunt draws from and writes back to; none at the indoor range, which hands out
+    /// its own practice rounds and leaves the locker's count alone.
+    /// </summary>
+    public static IHuntAmmoStock? SavedStock => GameState.gamePlayMode == GameplayMode.ShootingRange ? null : IHuntAmmoStock.Current;
 
     public WeaponFpsRig? weaponRig0, weaponRig1, currentFpsRig, spareFpsRig;
     public int selectedWeaponRigId = -1;
@@ -53,7 +59,7 @@ public sealed class HunterGuns
     {
         rigsUseSameAmmo = weaponRig0?.weapon?.weaponInfo != null && weaponRig1?.weapon?.weaponInfo != null &&
                           weaponRig0.weapon.weaponInfo.ammoCaliber == weaponRig1.weapon.weaponInfo.ammoCaliber;
-        var stock = IHuntAmmoStock.Current;
+        var stock = SavedStock;
         var p = 0;
         if (weaponRig0?.weapon?.weaponInfo is { } i0)
         {
@@ -163,7 +169,7 @@ public sealed class HunterGuns
     public void HandleAmmoLevelSwitching()
     {
         var rig = currentFpsRig;
-        if (rig?.weapon?.weaponInfo == null || rig.ammoInMag > 0 || rig.ammoInPocket > 0 || IHuntAmmoStock.Current is not { } stock) return;
+        if (rig?.weapon?.weaponInfo == null || rig.ammoInMag > 0 || rig.ammoInPocket > 0 || SavedStock is not { } stock) return;
         var oldLevel = rig.weapon.data.equippedAmmoLevel;
         var isBow = rig.weapon.weaponInfo.weaponType == WeaponType.Bow;
         SaveAmmo();
@@ -193,7 +199,7 @@ public sealed class HunterGuns
     {
         // the endless pocket of the scripted modes is never written into the player's stock
         if (EndlessPocketMode(GameState.gamePlayMode)) return;
-        if (IHuntAmmoStock.Current is not { } stock) return;
+        if (SavedStock is not { } stock) return;
         foreach (var rig in new[] { weaponRig0, weaponRig1 })
         {
             if (rig?.weapon?.weaponInfo == null) continue;

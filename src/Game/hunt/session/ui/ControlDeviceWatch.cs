@@ -28,7 +28,8 @@ public sealed class ControlDeviceWatch
 
     private static ControlDevice? Read()
     {
-        if (Input.touchCount > 0) return ControlDevice.Touch;
+        // a finger on the screen; a mouse click stands in for a touch for the screens' sake, but is the mouse
+        if (Input.screenTouchCount > 0) return ControlDevice.Touch;
         if (Input.IsGamepadConnected())
         {
             foreach (var b in PadButtons)
@@ -36,7 +37,7 @@ public sealed class ControlDeviceWatch
             foreach (var a in PadAxes)
                 if (MathF.Abs(Input.GetGamepadAxis(a)) > StickDeadZone) return ControlDevice.Gamepad;
         }
-        // a key, a mouse button or the mouse moved (a touch screen's synthetic pointer has a touch with it, above)
+        // a key, a mouse button or the mouse moved (a touch screen's synthetic pointer comes with its touch, above)
         if (Input.anyKey || Input.mouseDelta != Vector2.Zero || Input.mouseScrollDelta != 0) return ControlDevice.KeyboardMouse;
         return null;
     }

@@ -150,6 +150,8 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
             SetTotals(result.TotalEntries);
             showGunDatas = ShowGunData.FromPage(result.GunShowEntries);
             if (result.RandomPageOrder is { Count: > 0 } order && RandomPageOrder.Count == 0) RandomPageOrder = new List<int>(order);
+            if (sortType == GunShowSortType.Random && RandomPageOrder.Count > 0)
+                RandomPageOrder = FitRandomOrder(RandomPageOrder, PagesCount, selectedPageIndex, pageValue);
             SpawnPage(showGunDatas);
         }, error =>
         {
@@ -167,6 +169,24 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
             OnStateChanged?.Invoke();
         }
         SentryLogger.Warn("GUN_SHOW", "Error: " + error.GenerateErrorReport());
+    }
+
+    /// <summary>
+    /// The random order made to agree with what is shown: the page just loaded stands at the position it is shown
+    /// at (the first page is asked for before the order is known, and the order may put another page first, which
+    /// paging on would show twice while one page was never shown), and every page of the current count is in it
+    /// once (an entry made since the order was fetched can add a page the order never had).
+    /// </summary>
+    internal static List<int> FitRandomOrder(IReadOnlyList<int> order, int pages, int position, int loadedPage)
+    {
+        var fitted = new List<int>(pages);
+        foreach (var page in order)
+            if (page >= 0 && page < pages && !fitted.Contains(page)) fitted.Add(page);
+        for (var page = 0; page < pages; page++)
+            if (!fitted.Contains(page)) fitted.Add(page);
+        var at = fitted.IndexOf(loadedPage);
+        if (at >= 0 && position >= 0 && position < fitted.Count) (fitted[at], fitted[position]) = (fitted[position], fitted[at]);
+        return fitted;
     }
 
     internal void SetTotals(int total)

@@ -51,6 +51,20 @@ public sealed class PinPadController : RootBehaviour<PinPadController>
 
     public void Close() => gameObject.SetActive(false);
 
+    /// <summary>
+    /// The keyboard types on the pad as its buttons do: a digit key (top row or number pad) its digit, Backspace or
+    /// Delete the last one, Enter OK, Escape closes.
+    /// </summary>
+    public override void Update()
+    {
+        for (var d = 0; d <= 9; d++)
+            if (Input.GetKeyDown(KeyCode.Alpha0 + d) || Input.GetKeyDown(KeyCode.Keypad0 + d))
+                AddCharacter(d.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Input.GetKeyDown(KeyCode.Backspace) || Input.GetKeyDown(KeyCode.Delete)) RemoveCharacter();
+        if (Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.KeypadEnter)) Submit();
+        else if (Input.GetKeyDown(KeyCode.Escape)) Close();
+    }
+
     private static PinPadController Build()
     {
         var canvas = ScreenScaledCanvas.Create("PinPadScreen", 40);
