@@ -10,7 +10,7 @@ namespace Fernwick.Server;
 /// does not write a document again (a consumed grant or a deleted mail stays gone). The text value
 /// <c>"$now"</c> becomes the server's time stamp. A row the store would refuse (an empty or odd path, a reserved
 /// field) is refused with one line and the rest go on; documents of the economy (wallets, inventories, the grant
-/// ledger, claims, hunts, published prices and rewards) are written only under the developer setting
+/// ledger, claims, hunts, published prices and rewards) and the server's roles (who is a developer) are written only under the developer setting
 /// <see cref="DeveloperVariable"/>=1, so a file dropped in a profile cannot fill a wallet.
 /// </summary>
 public sealed class BackendSeed
@@ -23,8 +23,8 @@ public sealed class BackendSeed
     public const string DeveloperVariable = "FERNWICK_DEVELOPER";
 
     private static readonly string[] EconomyCollections = { "wallet", "walletDamaged", "inventory", "grantLedger", "rewardClaims", "huntSessions", "huntKills" };
-    private static readonly string[] EconomyTop = { "serverDevices", "serverSeed" };
-    private static readonly string[] EconomyConfig = { "config/shopCatalogResolved", "config/missions", "config/crates", "config/battlePass" };
+    private static readonly string[] EconomyTop = { "serverDevices", "serverSeed", "serverLegacyWallets", "serverRoles" };
+    private static readonly string[] EconomyConfig = { "config/shopCatalogResolved", "config/missions", "config/crates", "config/battlePass", "config/limitedEditions" };
 
     private readonly LocalHostedBackend backend;
     private readonly List<(string path, Dictionary<string, object?> data)> documents;

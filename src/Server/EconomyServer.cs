@@ -19,6 +19,12 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class EconomyServer
 {
+    /// <summary>The special hunts' end-of-run rewards and the mode a run must have been opened in to be paid each.</summary>
+    public static readonly IReadOnlyDictionary<string, string> ModeRewardReasons = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["duck_hunt_reward"] = "duck_hunt", ["guided_hunt_reward"] = "guided_hunt", ["zombie_hunt_reward"] = "zombie_hunt", ["turkey_time_reward"] = "turkey_time",
+    };
+
     public const string WalletSource = "server_grant";
     /// <summary>The source of a wallet a profile's first upload started (<see cref="SnapshotWalletSeed"/>).</summary>
     public const string SeedSource = "migration_first_upload";
@@ -147,12 +153,19 @@ public sealed class EconomyServer
                 var runId = Text(p, "itemId");
                 if (!HuntSessionServer.IsValidSessionId(runId) || r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, runId)) is not { } run)
                     return Refusal("no_server_evidence", $"reason '{reason}' is paid only for a run the server saw open");
+                // the mode the run was opened in is the server's record: a duck round pays the duck reward, nothing else
+                if (ModeRewardReasons.TryGetValue(reason, out var mode) && HuntSessionServer.ModeOf(run) != mode)
+                    return Refusal("no_server_evidence", $"reason '{reason}' is paid only for a run opened as {mode}, not {HuntSessionServer.ModeOf(run)}");
+                // and for what the run did: a run that booked no kill earned no reward
+                if ((AsLong(run.GetValueOrDefault("kills")) ?? 0) < 1)
+                    return Refusal("no_server_evidence", $"reason '{reason}' is paid only for a run that booked a kill");
                 var openedMs = AsLong(run.GetValueOrDefault("startedAtMs")) ?? 0;
                 var minutes = Math.Max(1, (long)Math.Ceiling((Rules.Clock.GetUtcNow().ToUnixTimeMilliseconds() - openedMs) / 60_000.0));
                 var bound = Math.Min(max, (rule.MaxPerRunMinute ?? max) * minutes);
                 if (amount > bound)
                     return Refusal("amount_above_limit", $"a run of {minutes.ToString(CultureInfo.InvariantCulture)} min pays at most {bound.ToString(CultureInfo.InvariantCulture)} {currency} for '{reason}'");
-                return Pay(DeltaOf(currency, amount.Value), "run:" + reason + ":" + runId, count);
+                // one mode reward a run, whichever reason names it
+                return Pay(DeltaOf(currency, amount.Value), "run:mode_reward:" + runId, count);
             }
             case CreditEvidence.ContractClaims:
             {
@@ -300,8 +313,13 @@ public sealed class EconomyServer
         if (seconds > Rules.MaxHuntSessionSeconds) return Refusal("invalid_argument", $"a hunt session lasts at most {Rules.MaxHuntSessionSeconds} s");
         int k = kills.Value, h = headshots.Value, s = perfect.Value;
         if (h > k || s > k) return Refusal("invalid_argument", "headshots and perfect shots cannot outnumber the kills");
+        // perfect shots are the client's word: paid for no more than the share of a hunt's kills its headshots may be
+        s = (int)Math.Min(s, Rules.KillBookingBurst + Math.Floor(Rules.HeadshotShare * k));
         if (k > Rules.MaxKillsPerSession) return Refusal("amount_above_limit", $"a hunt session books at most {Rules.MaxKillsPerSession} kills");
-        if ((long)k * Rules.MinSecondsPerKill > seconds) return Refusal("amount_above_limit", $"{k} kills do not fit in a session of {seconds} s");
+        // a hunt the server saw open was paced as its kills were booked; one it never saw is held to a land hunt's pace past a burst
+        var seenOpen = Text(p, "huntSessionId") is { Length: > 0 } sid && HuntSessionServer.IsValidSessionId(sid) && r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, sid)) != null;
+        if (!seenOpen && (long)Math.Max(0, k - Rules.KillBookingBurst) * Rules.MinSecondsPerKill > seconds)
+            return Refusal("amount_above_limit", $"{k} kills do not fit in a session of {seconds} s");
         var session = Text(p, "huntSessionId");
         if (Sessions.Check(r.Tx, r.Uid, session, k, h, seconds) is { } refused) return Refusal(refused.Reason, refused.Message);
         // a hunt the server never saw open (played offline, replayed later) stands on nothing the server holds:
@@ -315,10 +333,14 @@ public sealed class EconomyServer
                 return Refusal("daily_limit_reached", $"at most {Rules.MaxUnbookedHuntsPerDay} hunts the server did not see open are paid a day");
             unbooked = tx => tx.Set(unbookedPath, new Dictionary<string, object?> { ["count"] = unbookedToday + 1 }, merge: true);
         }
-        // the heli hunt's sales ride on its grant, bounded like any kill's sale
+        // the heli hunt's sales ride on its grant: for a hunt the server saw open as a heli hunt, no more than the
+        // prices it fixed for the kills booked in it; for one it never saw, bounded like any kill's sale
         var heli = Math.Max(0, Int(p, "pendingHeliMoney") ?? 0);
         var maxSale = Rules.SpeciesSellPrices.Count == 0 ? 0 : (long)Math.Floor(Rules.SpeciesSellPrices.Values.Max() * Rules.KillSaleMaxMultiplier);
-        var heliMoney = Math.Min(heli, maxSale * k);
+        var heliMoney = unbooked != null ? Math.Min(heli, maxSale * k)
+            : r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, session)) is { } heliRun && HuntSessionServer.ModeOf(heliRun) == "heli_hunt"
+                ? Math.Min(heli, AsLong(heliRun.GetValueOrDefault("priceSum")) ?? 0)
+                : 0;
         // the experience the hunt granted on the device, bounded by what its booked kills and headshots can be
         // worth; a hunt that names none, and a hunt the server never saw open (whose kills are only the client's
         // word), are paid no more than the server's own figures

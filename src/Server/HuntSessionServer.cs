@@ -71,13 +71,77 @@ public sealed class HuntSessionServer
 
     private static long DayStartMs(DateOnly day) => new DateTimeOffset(day.ToDateTime(TimeOnly.MinValue), TimeSpan.Zero).ToUnixTimeMilliseconds();
 
-    /// <summary>How long a hunt has been open by the server's clock (until it closed, at most the longest hunt), in ms.</summary>
+    /// <summary>How long a hunt has been open by the server's clock (until it closed, at most the longest hunt of its mode), in ms.</summary>
     private long OpenMs(Dictionary<string, object?> session, long nowMs, long sinceMs = long.MinValue)
     {
         var start = Math.Max(Long(session, "startedAtMs"), sinceMs);
         var end = session.ContainsKey("closedAtMs") ? Long(session, "closedAtMs") : nowMs;
-        end = Math.Min(end, Long(session, "startedAtMs") + rules.MaxHuntSessionSeconds * 1000L);
+        var longest = rules.ModeMaxSeconds.TryGetValue(ModeOf(session), out var m) ? Math.Min(m, rules.MaxHuntSessionSeconds) : rules.MaxHuntSessionSeconds;
+        end = Math.Min(end, Long(session, "startedAtMs") + longest * 1000L);
         return Math.Max(0, end - start);
+    }
+
+    /// <summary>The mode a hunt was opened in, as the server recorded it; a hunt opened by an older game is a free hunt.</summary>
+    public static string ModeOf(Dictionary<string, object?> session) => session.GetValueOrDefault("mode") as string is { Length: > 0 } m ? m : "free_hunt";
+
+    /// <summary>The least time a kill of a hunt in this mode takes, in ms.</summary>
+    private long PaceMs(string mode) => (rules.ModeSecondsPerKill.TryGetValue(mode, out var s) ? s : rules.MinSecondsPerKill) * 1000L;
+
+    /// <summary>
+    /// The biome a hunt is opened on, as far as the server can tell: the biome of the land the server holds for the
+    /// player under that guid; else the biome named, when it is one every player may hunt, the members' biome for a
+    /// member, or a mode's own biome for that mode; else none (-1).
+    /// </summary>
+    private int OpenedBiome(AdminTransaction tx, string uid, Dictionary<string, object?> payload, string mode)
+    {
+        var landGuid = payload.GetValueOrDefault("landGuid") as string ?? "";
+        if (IsValidSessionId(landGuid) && tx.Get(EconomyServer.InventoryPath(uid, "land", landGuid)) is { } land && land.GetValueOrDefault("biomeId") is long or int)
+            return (int)Long(land, "biomeId");
+        var named = payload.GetValueOrDefault("biome") switch
+        {
+            long l when l is >= 0 and <= 1000 => (int)l,
+            int i when i is >= 0 and <= 1000 => i,
+            string t when int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= 1000 => n,
+            _ => -1,
+        };
+        if (named < 0) return -1;
+        if (rules.OpenBiomes.Contains(named)) return named;
+        if (rules.BiomeModes.TryGetValue(named, out var own) && own == mode) return named;
+        if (named == rules.MembersBiome && Store.MembershipEntitlement.IsActive(tx.Get(PurchaseServer.MembershipPath(uid)), rules.Clock.GetUtcNow())) return named;
+        return -1;
+    }
+
+    /// <summary>
+    /// The species a hunt may price: those of its biome and its mode; a hunt on no biome the server knows (opened by an
+    /// older game), those some land places.
+    /// </summary>
+    private List<object?> HuntSpecies(int biome, string mode)
+    {
+        IEnumerable<string> animals = biome >= 0 && rules.BiomeSpecies.TryGetValue(biome, out var of)
+            ? of
+            : rules.BiomeSpecies.Values.SelectMany(b => b);
+        if (rules.ModeSpecies.TryGetValue(mode, out var own)) animals = animals.Concat(own);
+        return animals.Select(a => rules.BookedSpeciesOf(a) ?? SpeciesIds.Current(a)).Distinct(StringComparer.Ordinal).Select(a => (object?)a).ToList();
+    }
+
+    /// <summary>
+    /// The highest level up to <paramref name="asked"/> that the day's booked kills leave room for: no more kills at a
+    /// level or above than the spawn weights give that many kills (with the slack), past a burst.
+    /// </summary>
+    private int AllowedLevel(Dictionary<string, object?> levels, long dayKills, int asked)
+    {
+        // a kill at a level counts toward every level below it as well: it takes the highest level whose every step has room
+        long atLeast = 0;
+        for (var l = rules.MaxAnimalLevel; l > asked; l--) atLeast += Long(levels, l.ToString(CultureInfo.InvariantCulture));
+        var roomy = new bool[rules.MaxAnimalLevel + 2];
+        for (var l = asked; l > 1; l--)
+        {
+            atLeast += Long(levels, l.ToString(CultureInfo.InvariantCulture));
+            roomy[l] = atLeast + 1 <= rules.KillBookingBurst + rules.LevelShareSlack * rules.LevelShareAtLeast(l) * (dayKills + 1);
+        }
+        var level = 1;
+        while (level < asked && roomy[level + 1]) level++;
+        return level;
     }
 
     /// <summary>
@@ -107,6 +171,7 @@ public sealed class HuntSessionServer
         var uid = ctx.RequireUid();
         var id = Id(data);
         if (!IsValidSessionId(id)) return Answer(false, "invalid_argument");
+        var payload = data as Dictionary<string, object?> ?? new Dictionary<string, object?>();
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var path = SessionPath(uid, id);
@@ -115,11 +180,23 @@ public sealed class HuntSessionServer
             var dayPath = EconomyServer.ClaimPath(uid, "hunts:opened:day:" + DateOnly.FromDateTime(now.UtcDateTime).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
             var today = Long(tx.Get(dayPath) ?? new Dictionary<string, object?>(), "count");
             if (today >= rules.MaxHuntSessionsPerDay) return Answer(false, "daily_limit_reached");
+            // the hunt's mode and land are fixed when it opens: its kills and its mode's reward are measured against them
+            var mode = payload.GetValueOrDefault("mode") switch
+            {
+                long l when l is >= 0 and <= int.MaxValue => rules.HuntModes.GetValueOrDefault((int)l, "free_hunt"),
+                int i => rules.HuntModes.GetValueOrDefault(i, "free_hunt"),
+                _ => "free_hunt",
+            };
+            var special = rules.ModeSecondsPerKill.ContainsKey(mode) || EconomyServer.ModeRewardReasons.Values.Contains(mode);
+            var specialToday = Long(tx.Get(dayPath) ?? new Dictionary<string, object?>(), "special");
+            if (special && specialToday >= rules.MaxSpecialHuntsPerDay) return Answer(false, "daily_limit_reached");
+            var biome = OpenedBiome(tx, uid, payload, mode);
             CloseOpenHunt(tx, uid, now.ToUnixTimeMilliseconds());
-            tx.Set(dayPath, new Dictionary<string, object?> { ["count"] = today + 1 }, merge: true);
+            tx.Set(dayPath, new Dictionary<string, object?> { ["count"] = today + 1, ["special"] = specialToday + (special ? 1 : 0) }, merge: true);
             tx.Set(path, new Dictionary<string, object?>
             {
                 ["startedAtMs"] = now.ToUnixTimeMilliseconds(), ["kills"] = 0L, ["headshots"] = 0L, ["granted"] = false,
+                ["mode"] = mode, ["biome"] = (long)biome, ["species"] = HuntSpecies(biome, mode),
             });
             tx.Set(OpenHuntPath(uid), new Dictionary<string, object?> { ["huntSessionId"] = id }, merge: true);
             return Answer(true, "ok");
@@ -137,8 +214,8 @@ public sealed class HuntSessionServer
         var killId = payload.GetValueOrDefault("killId") as string ?? "";
         if (killId.Length > 0 && !IsValidSessionId(killId)) return Answer(false, "invalid_argument");
         // an older game books a kill under the species' old name: it is priced and kept as the species it is today
-        var species = SpeciesIds.Current(payload.GetValueOrDefault("speciesId") as string ?? "");
-        var level = (int)Math.Clamp(Long(payload, "level"), 1, rules.MaxAnimalLevel);
+        var named = SpeciesIds.Current(payload.GetValueOrDefault("speciesId") as string ?? "");
+        var asked = (int)Math.Clamp(Long(payload, "level"), 1, rules.MaxAnimalLevel);
         var quote = Math.Max(0, Long(payload, "quote"));
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
@@ -150,35 +227,62 @@ public sealed class HuntSessionServer
             var kills = Long(session, "kills");
             if (kills >= rules.MaxKillsPerSession) return Answer(false, "amount_above_limit");
             var nowMs = rules.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+            var mode = ModeOf(session);
+            var paceMs = PaceMs(mode);
             // a kill takes time to make: none before a hunt has had the time to find and shoot its first animal, and
-            // past a short burst (a flock, a double) none faster than a real hunt can shoot
+            // past a short burst (a flock, a double) none faster than a real hunt of its mode can shoot
             var elapsedMs = OpenMs(session, nowMs);
             if (elapsedMs < rules.MinSecondsToFirstKill * 1000L) return Answer(false, "kill_rate");
-            if ((kills + 1 - rules.KillBookingBurst) * rules.MinSecondsPerKill * 1000L > elapsedMs) return Answer(false, "kill_rate");
-            // and a day books no more kills than its hunted time can hold, however many hunts it is cut into
+            if ((kills + 1 - rules.KillBookingBurst) * paceMs > elapsedMs) return Answer(false, "kill_rate");
+            // a hunt of a fast mode books nothing past its round's length
+            if (rules.ModeMaxSeconds.TryGetValue(mode, out var longest) && nowMs - Long(session, "startedAtMs") > longest * 1000L) return Answer(false, "kill_rate");
+            // and a day books no more kills than its hunted time can hold, however many hunts it is cut into: each
+            // kill spends its mode's pace of the day's hunted time
             var today = DateOnly.FromDateTime(DateTimeOffset.FromUnixTimeMilliseconds(nowMs).UtcDateTime);
             var dayPath = HuntDayPath(uid, today);
             var day = tx.Get(dayPath) ?? new Dictionary<string, object?>();
             var dayKills = Long(day, "kills");
-            if ((dayKills + 1 - rules.KillBookingBurst) * rules.MinSecondsPerKill * 1000L > HuntedMsToday(tx, uid, session, nowMs, today))
+            var dayKillMs = day.ContainsKey("killMs") ? Long(day, "killMs") : dayKills * rules.MinSecondsPerKill * 1000L;
+            if (dayKillMs + paceMs - rules.KillBookingBurst * paceMs > HuntedMsToday(tx, uid, session, nowMs, today))
                 return Answer(false, "kill_rate");
             if (killId.Length > 0 && tx.Get(KillPath(uid, killId)) != null) return Answer(false, "kill_already_booked");
+            // the species is priced only when the hunt's land holds it (an older session, opened before the server kept
+            // its species, holds those some land places), and the level only as high as a day's spawns reach
+            var allowed = session.GetValueOrDefault("species") as List<object?> ?? HuntSpecies(-1, mode);
+            var species = allowed.Contains(named) || allowed.Contains(rules.BookedSpeciesOf(named)) ? named : "";
+            var levels = day.GetValueOrDefault("levels") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
+            var level = AllowedLevel(levels, dayKills, asked);
+            levels[level.ToString(CultureInfo.InvariantCulture)] = Long(levels, level.ToString(CultureInfo.InvariantCulture)) + 1;
+            var known = killId.Length > 0 && rules.SpeciesSellPrices.ContainsKey(species);
+            var priced = known && !rules.UnsoldKillModes.Contains(mode);
+            var basePrice = priced ? rules.SpeciesSellPrices[species] : 0;
+            var levelledPrice = priced ? rules.LevelledPrice(basePrice, level) : 0;
+            var premium = rules.KillPriceAveragePremium * (Store.MembershipEntitlement.IsActive(tx.Get(PurchaseServer.MembershipPath(uid)), rules.Clock.GetUtcNow()) ? rules.MemberKillPremium : 1);
+            var price = priced ? DayHeld(rules.PriceKill(basePrice, level, quote), levelledPrice, Long(day, "priceBase"), Long(day, "priceSum"), premium, rules.KillSaleMaxMultiplier) : 0;
             // what the kill may earn, by its species and level as the server holds them: the hunt's experience is paid against it
             var (bookedXp, bookedCeiling) = BookedKillXp(session, kills);
+            // a day's headshots are no more than a share of its kills, past a burst: the rest are booked as body shots
+            var shot = headshot && Long(day, "headshots") + 1 <= rules.KillBookingBurst + rules.HeadshotShare * (dayKills + 1);
+            // and its kills earn together no more than the hunt's bonuses give on average, past a burst at the most
+            var xpLevelled = rules.KillXp(species) * rules.KillLevelMultiplier(level);
+            var xpCeiling = DayHeld(rules.KillXpCeiling(species, level), xpLevelled, Long(day, "xpBase"), Long(day, "xpCeiling"), rules.KillXpAverageBonus, rules.MaxKillXpBonus);
             var update = new Dictionary<string, object?>
             {
                 ["kills"] = kills + 1,
                 ["killXp"] = bookedXp + rules.KillXp(species),
-                ["killXpCeiling"] = bookedCeiling + rules.KillXpCeiling(species, level),
+                ["killXpCeiling"] = bookedCeiling + xpCeiling,
             };
-            if (headshot) update["headshots"] = Long(session, "headshots") + 1;
+            if (shot) update["headshots"] = Long(session, "headshots") + 1;
+            if (price > 0) update["priceSum"] = Long(session, "priceSum") + price;
             tx.Set(path, update, merge: true);
-            var known = killId.Length > 0 && rules.SpeciesSellPrices.ContainsKey(species);
             var bySpecies = day.GetValueOrDefault("species") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
             if (known) bySpecies[species] = Long(bySpecies, species) + 1;
             tx.Set(dayPath, new Dictionary<string, object?>
             {
-                ["kills"] = dayKills + 1, ["headshots"] = Long(day, "headshots") + (headshot ? 1 : 0), ["species"] = bySpecies,
+                ["kills"] = dayKills + 1, ["headshots"] = Long(day, "headshots") + (shot ? 1 : 0), ["species"] = bySpecies,
+                ["killMs"] = dayKillMs + paceMs, ["levels"] = levels,
+                ["xpBase"] = Long(day, "xpBase") + (long)Math.Round(xpLevelled), ["xpCeiling"] = Long(day, "xpCeiling") + xpCeiling,
+                ["priceBase"] = Long(day, "priceBase") + levelledPrice, ["priceSum"] = Long(day, "priceSum") + price,
             }, merge: true);
             if (known)
             {
@@ -191,19 +295,29 @@ public sealed class HuntSessionServer
                     tx.Set(masteriesPath, new Dictionary<string, object?> { ["count"] = Long(tx.Get(masteriesPath) ?? new(), "count") + 1 }, merge: true);
                 }
             }
-            KillBooked?.Invoke(tx, uid, new BookedKill(id, known ? species : "", headshot, nowMs));
+            KillBooked?.Invoke(tx, uid, new BookedKill(id, known ? species : "", shot, nowMs));
             if (killId.Length == 0) return Answer(true, "ok");
-            var basePrice = known ? rules.SpeciesSellPrices[species] : 0;
-            var price = known ? rules.PriceKill(basePrice, level, quote) : 0;
             tx.Set(KillPath(uid, killId), new Dictionary<string, object?>
             {
                 ["huntSessionId"] = id, ["speciesId"] = species, ["level"] = (long)level, ["quote"] = quote, ["price"] = price,
-                ["priced"] = known, ["xp"] = rules.KillXp(species), ["sold"] = false, ["bookedAtMs"] = nowMs, ["headshot"] = headshot,
+                ["priced"] = priced, ["xp"] = rules.KillXp(species), ["sold"] = false, ["bookedAtMs"] = nowMs, ["headshot"] = shot,
             });
             var answer = Answer(true, "ok");
             answer["price"] = price;
             return answer;
         });
+    }
+
+    /// <summary>
+    /// A kill's figure (its price, its most experience) held so that the day's together stay within
+    /// <paramref name="average"/> times their levelled figures, past a burst of kills at <paramref name="most"/> times;
+    /// never below the kill's own levelled figure (or the figure asked, when that is lower).
+    /// </summary>
+    private long DayHeld(long asked, double levelled, long dayLevelled, long dayHeld, double average, double most)
+    {
+        if (asked <= levelled) return asked;
+        var room = average * (dayLevelled + levelled) - dayHeld + rules.KillBookingBurst * Math.Max(0, most - average) * levelled;
+        return Math.Max((long)Math.Ceiling(levelled), Math.Min(asked, (long)Math.Floor(room)));
     }
 
     /// <summary>

@@ -117,6 +117,7 @@ public sealed class PurchaseServer
         return PaidGrant(ctx, p, product, StoreProducts.IsWeaponProduct, (tx, uid, receipt) =>
         {
             if (weapon.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "weaponInfoName is required");
+            if (NotTheProductsGun(tx, product, weapon) is { } refusal) return refusal;
             return WeaponGrant(uid, weapon, WeaponProductTier.Of(product, 0), "iap:" + receipt.TransactionId);
         }) is Dictionary<string, object?> answer ? WithTier(answer, WeaponProductTier.Of(product, 0)) : null;
     }
@@ -172,6 +173,9 @@ public sealed class PurchaseServer
             if (!MembershipEntitlement.IsActive(membership, Now)) return ServerGrantDecision.Refuse("membership_required", "the claim needs a membership that has not lapsed");
             var rights = Whole(membership, field);
             if (rights < 1) return ServerGrantDecision.Refuse("no_claim_available", "the membership has no weapon claim of this type left");
+            // the gun is the claim's, from the catalogue: a limited-edition claim takes this month's limited edition
+            var refusal = field == "ltdGunClaims" ? NotThisMonthsLimitedEdition(tx, weapon) : NotInCatalogue(weapon);
+            if (refusal != null) return refusal;
             var grant = WeaponGrant(uid, weapon, field == "tier4GunClaims" ? 3 : 2, null);
             return new ServerGrantDecision
             {
@@ -184,6 +188,45 @@ public sealed class PurchaseServer
                 },
             };
         });
+    }
+
+    /// <summary>
+    /// The published limited editions by month ({"2026-12": "Marlin336", ...}), which the operator writes as each
+    /// month's gun goes on sale.
+    /// </summary>
+    public const string LimitedEditionsPath = "config/limitedEditions";
+
+    /// <summary>The gun the catalogue holds under a name (a variant's model, the part before its '_'); none for a name outside it.</summary>
+    private string? CatalogueGun(string weapon)
+    {
+        var model = WeaponVoucherServer.IsVariant(weapon) ? weapon[..weapon.IndexOf('_', StringComparison.Ordinal)] : weapon;
+        return economy.Rules.WeaponShopPrices.ContainsKey(model) ? model : null;
+    }
+
+    private ServerGrantDecision? NotInCatalogue(string weapon) =>
+        CatalogueGun(weapon) == null ? ServerGrantDecision.Refuse("unknown_item", $"'{weapon}' is no gun of the catalogue") : null;
+
+    private ServerGrantDecision? NotThisMonthsLimitedEdition(AdminTransaction tx, string weapon)
+    {
+        var month = Now.ToString("yyyy-MM", CultureInfo.InvariantCulture);
+        var published = tx.Get(LimitedEditionsPath)?.GetValueOrDefault(month) as string ?? "";
+        if (published.Length == 0) return ServerGrantDecision.Refuse("unknown_item", $"no limited edition is published for {month}");
+        return weapon == published && CatalogueGun(weapon) != null ? null
+            : ServerGrantDecision.Refuse("invalid_argument", $"this month's limited edition is '{published}', not '{weapon}'");
+    }
+
+    /// <summary>
+    /// Whether the gun is the one the product sells: a gun's own product names the gun by its slug; the limited
+    /// edition's is this month's; the other special products sell a gun of the catalogue.
+    /// </summary>
+    private ServerGrantDecision? NotTheProductsGun(AdminTransaction tx, string product, string weapon)
+    {
+        if (product == "com.vantor.fernwick.limitededition") return NotThisMonthsLimitedEdition(tx, weapon);
+        if (StoreProducts.FixedWeaponProducts.Contains(product)) return NotInCatalogue(weapon);
+        var slug = product[StoreProducts.WeaponPrefix.Length..product.LastIndexOf('.')];
+        if (CatalogueGun(weapon) is not { } model) return NotInCatalogue(weapon);
+        return string.Equals(model, slug, StringComparison.OrdinalIgnoreCase) && model.All(char.IsAsciiLetterOrDigit) ? null
+            : ServerGrantDecision.Refuse("invalid_argument", $"product '{product}' sells another gun than '{weapon}'");
     }
 
     private static ServerGrantDecision WeaponGrant(string uid, string weapon, int tier, string? claimKey)

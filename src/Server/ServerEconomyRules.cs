@@ -15,11 +15,80 @@ public sealed class ServerEconomyRules
 
     public int MaxKillsPerSession { get; set; } = 200;
 
-    /// <summary>A kill takes at least this long (the shot, the kill camera, the claim): a session's kills must fit in its length.</summary>
-    public int MinSecondsPerKill { get; set; } = 5;
+    /// <summary>
+    /// A land hunt's kills come no faster than this, past a short burst: the lab's scripted hunter, the fastest honest
+    /// player the project has, found, shot, walked to and claimed deer after deer at 41 s between kills at best and
+    /// 61 s a kill on average (HuntPaceJourneyTests), so a hunt that keeps up one a 50 s, past its flocks, has
+    /// already outrun it.
+    /// </summary>
+    public int MinSecondsPerKill { get; set; } = 50;
 
-    /// <summary>A hunt books no kill before this long after it opened: the first animal has to be found and shot.</summary>
-    public int MinSecondsToFirstKill { get; set; } = 5;
+    /// <summary>A hunt books no kill before this long after it opened: the first animal has to be found and shot (the scripted hunter's first came at 15 s).</summary>
+    public int MinSecondsToFirstKill { get; set; } = 10;
+
+    /// <summary>
+    /// The hunt modes by the game's mode number, as a hunt names its mode when it opens: the session keeps the name,
+    /// and a mode's reward is paid only for a hunt opened in that mode. A number not here opens a free hunt.
+    /// </summary>
+    public Dictionary<int, string> HuntModes { get; } = new()
+    {
+        [0] = "free_hunt", [1] = "heli_hunt", [2] = "guided_hunt", [3] = "stand_n_shoot", [4] = "shooting_range", [5] = "ftue",
+        [6] = "duck_hunt", [7] = "swamp_meet", [8] = "town", [9] = "city", [10] = "turkey_hunt", [11] = "zombie_hunt", [12] = "turkey_time",
+    };
+
+    /// <summary>
+    /// Modes whose kills come faster than a land hunt's, with their own pace: a duck round's birds cross the sky in
+    /// flocks, a helicopter or a stand sees a herd at once. Every other mode keeps <see cref="MinSecondsPerKill"/>.
+    /// </summary>
+    public Dictionary<string, int> ModeSecondsPerKill { get; } = new(StringComparer.Ordinal)
+    {
+        ["duck_hunt"] = 3, ["heli_hunt"] = 10, ["stand_n_shoot"] = 10, ["zombie_hunt"] = 5, ["turkey_time"] = 5,
+    };
+
+    /// <summary>How long a hunt of these fast modes books kills at most: a round, with room for the way in and out.</summary>
+    public Dictionary<string, int> ModeMaxSeconds { get; } = new(StringComparer.Ordinal)
+    {
+        ["duck_hunt"] = 600, ["heli_hunt"] = 1800, ["stand_n_shoot"] = 1800, ["zombie_hunt"] = 1800, ["turkey_time"] = 1800,
+    };
+
+    /// <summary>Hunts of the special modes (those with a reward of their own or a pace of their own) an account opens per UTC day.</summary>
+    public int MaxSpecialHuntsPerDay { get; set; } = 12;
+
+    /// <summary>Modes whose kills are not sold: a duck round's birds pay through the round's score, not one by one.</summary>
+    public HashSet<string> UnsoldKillModes { get; } = new(StringComparer.Ordinal) { "duck_hunt" };
+
+    /// <summary>
+    /// The animals each biome places (by the game's biome number), the birds among them: a kill of a hunt opened on a
+    /// land is priced only when the land's biome holds its species. The range's and the tutorial's deer stand on the
+    /// first biome; the duck round's crossing birds belong to its mode.
+    /// </summary>
+    public Dictionary<int, string[]> BiomeSpecies { get; } = new()
+    {
+        [0] = new[] { "gdawlqweqe", "whitetail", "gldqmxvi", "coyote01", "mallard01" },
+        [1] = new[] { "gldkgieiqslsg", "qkavnqek", "blackbear01", "goose01" },
+        [2] = new[] { "pronghorn01", "qslvjdqiksv", "coyote01", "pheasant01" },
+        [3] = new[] { "qwpsakgdwi", "godksuqiekgd", "gsdlfasow" },
+        [10] = new[] { "turkeyrm01" },
+        [11] = new[] { "gldqmxvi", "qkavnqek" },
+    };
+
+    /// <summary>Animals a mode brings of its own, on whatever land it runs.</summary>
+    public Dictionary<string, string[]> ModeSpecies { get; } = new(StringComparer.Ordinal)
+    {
+        ["duck_hunt"] = new[] { "mallard", "canadagoose", "gpdiqksife" },
+    };
+
+    /// <summary>Biomes every player may hunt on; the others need a land the server holds in them, a membership or their own mode.</summary>
+    public HashSet<int> OpenBiomes { get; } = new() { 0, 1, 2 };
+    public int MembersBiome { get; set; } = 3;
+    public Dictionary<int, string> BiomeModes { get; } = new() { [10] = "turkey_hunt", [11] = "zombie_hunt" };
+
+    /// <summary>
+    /// How often an animal spawns at each level 1 to 10 (the game's roll weights): a day's booked kills hold no more of
+    /// the high levels than these shares with <see cref="LevelShareSlack"/> to spare, past a burst.
+    /// </summary>
+    public double[] LevelSpawnWeights { get; set; } = { 24, 18, 14, 12, 10, 8, 6, 4, 2.5, 1.5 };
+    public double LevelShareSlack { get; set; } = 1.5;
 
     public int MaxHuntSessionSeconds { get; set; } = 6 * 3600;
     public int HuntMoneyPerKill { get; set; } = 50;
@@ -246,11 +315,37 @@ public sealed class ServerEconomyRules
     public long KillPriceCeiling(int basePrice, int level) => (long)Math.Floor(basePrice * KillLevelMultiplier(level) * KillSaleMaxMultiplier);
 
     /// <summary>
-    /// The price the server fixes for a kill when it is booked: the hunt's harvest quote held under the ceiling of
-    /// its species and level, or the levelled base price when the hunt sends no quote.
+    /// The most the server fixes for one kill when it is booked: the hunt's harvest quote held under the ceiling of
+    /// its species and level, or the levelled base price when the hunt sends no quote (a day's kills are held to
+    /// <see cref="KillPriceAveragePremium"/> together).
     /// </summary>
     public long PriceKill(int basePrice, int level, long quote) =>
-        quote >= 1 ? Math.Min(quote, KillPriceCeiling(basePrice, level)) : (long)Math.Round(basePrice * KillLevelMultiplier(level), MidpointRounding.ToEven);
+        quote >= 1 ? Math.Min(quote, KillPriceCeiling(basePrice, level)) : LevelledPrice(basePrice, level);
+
+    /// <summary>A species' base price at a level, by the server's table.</summary>
+    public long LevelledPrice(int basePrice, int level) => (long)Math.Round(basePrice * KillLevelMultiplier(level), MidpointRounding.ToEven);
+
+    /// <summary>
+    /// A day's kills together sell for no more than this many times their levelled prices (a member's twice that), past
+    /// a burst of kills at the ceiling: a quote carries the animal's rareness, the gun's fit, a rare coat, the mastery
+    /// and the rangefinder, and most kills carry little of them (the scripted hunter's deer sold at 1.37 times).
+    /// </summary>
+    public double KillPriceAveragePremium { get; set; } = 1.6;
+    public double MemberKillPremium { get; set; } = 2;
+
+    /// <summary>Likewise a day's kills earn no more than this many times their levelled experience with the hunt's bonuses.</summary>
+    public double KillXpAverageBonus { get; set; } = 1.25;
+
+    /// <summary>The share of a day's kills that may be booked as headshots, past a burst; the rest are booked as body shots.</summary>
+    public double HeadshotShare { get; set; } = 0.5;
+
+    /// <summary>The share of spawned animals at <paramref name="level"/> or above, by <see cref="LevelSpawnWeights"/>.</summary>
+    public double LevelShareAtLeast(int level)
+    {
+        var total = LevelSpawnWeights.Sum();
+        if (total <= 0 || level <= 1) return 1;
+        return LevelSpawnWeights.Skip(Math.Min(level, LevelSpawnWeights.Length + 1) - 1).Sum() / total;
+    }
 
     /// <summary>How far above its species' base price one kill may sell (rare variants, hardcore, the video boost).</summary>
     public double KillSaleMaxMultiplier { get; set; } = 4;

@@ -4,11 +4,13 @@ using Fernwick.Platform.Backend;
 namespace Fernwick.Server;
 
 /// <summary>
-/// The one time a device's word sets a wallet: the first upload of a profile that moves to the cloud carries the
-/// balances the device earned before the server kept them, and an account without a wallet starts from them. It
-/// happens once: an account that has a wallet (its first launch's money, any grant, an earlier seed) keeps it and
-/// the upload changes nothing in it; a device that already started another account's wallet starts no second one;
-/// and a snapshot with any balance above <see cref="ServerEconomyRules.SeedCaps"/> is refused whole.
+/// The start of a wallet at a profile's first upload to the cloud. The device's balances are the client's word and
+/// set nothing: an account without a wallet starts from the record the server itself holds for the player (the
+/// legacy balances an operator imported from the dump the old cloud stored, <see cref="LegacyWalletPath"/>), each
+/// balance the lower of that record and the device's figure and within <see cref="ServerEconomyRules.SeedCaps"/>; with
+/// no such record, from a new player's balances (<see cref="ServerEconomyRules.StartingBalances"/>). It happens once:
+/// an account that has a wallet (its first launch's money, any grant, an earlier seed) keeps it; a device that already
+/// started another account's wallet starts no second one; and a held record above the caps is refused whole.
 /// </summary>
 public sealed class SnapshotWalletSeed
 {
@@ -19,6 +21,12 @@ public sealed class SnapshotWalletSeed
     };
 
     public const string CapExceeded = "cap_exceeded";
+
+    /// <summary>
+    /// The legacy balances the server holds for a player (server-only: written by an operator's import of the old
+    /// cloud's stored dump, never by a client or a profile's seed file).
+    /// </summary>
+    public static string LegacyWalletPath(string uid) => $"serverLegacyWallets/{uid}";
 
     private static readonly string[] Balances = { "money", "gold", "wood", "metal", "xp", "perkPoints" };
 
@@ -47,10 +55,17 @@ public sealed class SnapshotWalletSeed
         if (!Sources.Contains(source)) return new(Result.NotAFirstUpload);
         if (economy.ReadWallet(tx, uid) != null || tx.Get(EconomyServer.ClaimPath(uid, ServerEconomyRules.WalletSeedClaim)) != null)
             return new(Result.WalletExists, "the account's wallet exists already");
+        var held = tx.Get(LegacyWalletPath(uid));
         var seed = new Dictionary<string, long>(StringComparer.Ordinal);
         foreach (var b in Balances)
         {
-            var value = Read(snapshot, b);
+            if (held == null)
+            {
+                seed[b] = economy.Rules.StartingBalances.GetValueOrDefault(b);
+                continue;
+            }
+            // the record is the most the player had; a device that spent some since keeps only what is left
+            var value = Math.Min(Math.Max(0, EconomyServer.AsLong(held.GetValueOrDefault(b)) ?? 0), Read(snapshot, b));
             var cap = economy.Rules.SeedCaps.GetValueOrDefault(b);
             if (value > cap)
                 return new(Result.CapExceeded, $"{CapExceeded}: {b} {value.ToString(CultureInfo.InvariantCulture)} is above the seed cap of {cap.ToString(CultureInfo.InvariantCulture)}");

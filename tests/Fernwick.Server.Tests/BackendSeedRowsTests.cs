@@ -15,6 +15,8 @@ public class BackendSeedRowsTests
           "events/not-a-map": 7,
           "users/{uid}/wallet/state": {"money": 999999999},
           "config/shopCatalogResolved": {"items": {"rifle": {"sellPrice": 99999999}}},
+          "serverRoles/developers": {"uids": ["{uid}"]},
+          "serverLegacyWallets/{uid}": {"money": 9999999, "gold": 99999},
           "events/spring": {"active": true, "startedAt": "$now"},
           "users/{uid}/mail/welcome": {"title": "Welcome"}
         }}
@@ -51,7 +53,13 @@ public class BackendSeedRowsTests
             // the shared rows are written as the backend opens (a player's, as the player signs in)
             Assert.NotNull(fx.Backend.AdminDocuments.Get("events/spring"));
             Assert.Null(fx.Backend.AdminDocuments.Get("config/shopCatalogResolved"));
-            foreach (var row in new[] { "''", "'events'", "'events/../secrets'", "'events/odd'", "'events/not-a-map'", "'users/{uid}/wallet/state'", "'config/shopCatalogResolved'" })
+            // a profile's seed file makes no one a developer and holds no legacy balances: the server's roles and
+            // records are the operator's
+            Assert.Null(fx.Backend.AdminDocuments.Get("serverRoles/developers"));
+            fx.SignIn();
+            Assert.Null(fx.Backend.AdminDocuments.Get(SnapshotWalletSeed.LegacyWalletPath(fx.Uid)));
+            foreach (var row in new[] { "''", "'events'", "'events/../secrets'", "'events/odd'", "'events/not-a-map'", "'users/{uid}/wallet/state'", "'config/shopCatalogResolved'",
+                         "'serverRoles/developers'", "'serverLegacyWallets/{uid}'" })
                 lock (lines) Assert.Contains(lines, l => l.StartsWith("[BackendSeed] row " + row + " refused", StringComparison.Ordinal));
         }
     }
@@ -63,6 +71,7 @@ public class BackendSeedRowsTests
         using (fx)
         {
             Assert.NotNull(fx.Backend.AdminDocuments.Get("config/shopCatalogResolved"));
+            Assert.NotNull(fx.Backend.AdminDocuments.Get("serverRoles/developers"));
             Assert.NotNull(fx.Backend.AdminDocuments.Get("events/spring"));
             lock (lines) Assert.DoesNotContain(lines, l => l.Contains("economy document", StringComparison.Ordinal));
         }

@@ -147,7 +147,7 @@ public sealed class PurchaseServerTests : IDisposable
 
     public void Dispose() => server.Dispose();
 
-    private Dictionary<string, object?> Weapon(string product = "com.vantor.fernwick.varianttier1299gun", string weapon = "rifle_270")
+    private Dictionary<string, object?> Weapon(string product = "com.vantor.fernwick.varianttier1299gun", string weapon = "Marlin336_270")
     {
         var (transaction, receipt) = server.Buy(product);
         return new()
@@ -179,7 +179,11 @@ public sealed class PurchaseServerTests : IDisposable
     public void MembershipGoldOnceAMonthAndWeaponClaimsSpendTheirRight()
     {
         server.SignIn();
-        var claim = new Dictionary<string, object?> { ["clientActionId"] = "a1", ["claimType"] = "ltd", ["weaponInfoName"] = "rifle", ["tier"] = 3 };
+        server.Backend.AdminDocuments.Set(PurchaseServer.LimitedEditionsPath, new Dictionary<string, object?>
+        {
+            [server.Economy.Rules.Clock.GetUtcNow().ToString("yyyy-MM", System.Globalization.CultureInfo.InvariantCulture)] = "Marlin336",
+        });
+        var claim = new Dictionary<string, object?> { ["clientActionId"] = "a1", ["claimType"] = "ltd", ["weaponInfoName"] = "Marlin336", ["tier"] = 3 };
         Assert.Equal("membership_required", server.Call("claimMembershipWeapon", claim)["reason"]);
 
         Dictionary<string, object?> Sub()

@@ -75,6 +75,8 @@ public class DamagedWalletTests
         using var fx = new ServerFixture();
         var uid = fx.SignIn();
         var payload = "{\"schemaVersion\":1,\"capturedAtTicks\":5,\"money\":1800,\"gold\":40,\"xp\":700,\"keys\":[{\"name\":\"PerkPoints\",\"type\":\"Int\",\"value\":\"2\"}]}";
+        // the legacy record the server holds for the player: what the seed may start from
+        fx.Backend.AdminDocuments.Set(SnapshotWalletSeed.LegacyWalletPath(uid), Map(("money", 1800L), ("gold", 40L), ("xp", 700L), ("perkPoints", 2L)));
         Assert.Equal(true, fx.Call("writeSaveSnapshot", Map(("schemaVersion", 1L), ("payloadJson", payload), ("source", "cloud_migration_first_upload")))["walletSeeded"]);
         Overwrite(fx, EconomyServer.WalletPath(uid), "garbage");
         var answer = fx.Call("grantEconomyDebit", Map(("clientActionId", "buy"), ("currency", "money"), ("amount", 300)));

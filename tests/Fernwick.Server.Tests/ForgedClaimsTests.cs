@@ -140,12 +140,12 @@ public class ForgedClaimsTests
         Ok("beginHuntSession", Map(("huntSessionId", "hunt1")));
         for (var i = 0; i < 50; i++)
         {
-            clock.Now = clock.Now.AddSeconds(40);
+            clock.Now = clock.Now.AddSeconds(HonestHunt.SecondsPerKill);
             Ok("bookHuntKill", Map(("huntSessionId", "hunt1"), ("headshot", i == 0), ("killId", "k" + i), ("speciesId", "elk"), ("level", 1), ("quote", 0)));
         }
         Ok("sellHuntKill", Map(("clientActionId", "sale-k0"), ("killId", "k0"), ("mode", "now")));
         Ok("grantEconomyCredit", Map(("clientActionId", "trophy_sold:k1"), ("reason", "trophy_sold"), ("currency", "money"), ("amount", 360), ("itemId", "k1"), ("speciesId", "elk")));
-        Ok("grantHuntSessionRewards", Map(("clientActionId", "hunt1"), ("kills", 50), ("headshots", 1), ("perfectShots", 0), ("durationSeconds", 2000), ("biome", "forest"), ("huntSessionId", "hunt1")));
+        Ok("grantHuntSessionRewards", Map(("clientActionId", "hunt1"), ("kills", 50), ("headshots", 1), ("perfectShots", 0), ("durationSeconds", 3000), ("biome", "forest"), ("huntSessionId", "hunt1")));
 
         // the contracts: a claim, then its currency, and a currency that overtakes its claim
         Ok("grantEconomyCredit", Credit("contract_gold:c2", "contract_gold", "gold", 75, "c2"));

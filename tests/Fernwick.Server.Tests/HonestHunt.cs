@@ -10,11 +10,11 @@ public sealed class HandClock : TimeProvider
 
 /// <summary>
 /// A hunt played as the game plays it against the server: opened, then its kills booked at a pace a hunter can
-/// shoot (the first after <see cref="FirstKillSeconds"/>, the next every <see cref="SecondsPerKill"/>) on the test's clock.
+/// shoot (the first after <see cref="FirstKillSeconds"/>, the next every <see cref="SecondsPerKill"/>: the scripted hunter's pace) on the test's clock.
 /// </summary>
 public static class HonestHunt
 {
-    public const double FirstKillSeconds = 10, SecondsPerKill = 6;
+    public const double FirstKillSeconds = 15, SecondsPerKill = 61;
 
     public static (ServerFixture Fx, HandClock Clock) Open()
     {

@@ -33,8 +33,9 @@ public class HuntSessionServerTests
         var (fx, clock) = Open();
         using (fx)
         {
+            var opened = clock.Now;
             Hunt(fx, clock, "s1", 3, 1);
-            clock.Now = clock.Now.AddSeconds(600);
+            clock.Now = opened.AddSeconds(600);
             var answer = fx.Call("grantHuntSessionRewards", Grant("a1", "s1", kills, headshots, seconds));
             Assert.True(Reason(answer) == reason, why + ": " + Reason(answer));
         }
@@ -83,19 +84,37 @@ public class HuntSessionServerTests
         using (fx) Assert.Equal(reason, Reason(fx.Call("grantHuntSessionRewards", Grant("a1", "offline1", kills, 0, 3600))));
     }
 
-    [Fact]
-    public void Heli_sales_ride_on_the_grant_bounded_by_the_kills()
+    // a heli hunt's sales ride on its grant, up to the prices the server fixed for the kills it booked (one deer, 312)
+    [Theory]
+    [InlineData(1, 300, 300)]
+    [InlineData(1, 312, 312)]
+    [InlineData(1, 313, 312)]
+    [InlineData(1, 1_000_000, 312)]
+    [InlineData(1, 0, 0)]
+    // forged: heli sales claimed on a hunt opened in another mode
+    [InlineData(0, 300, 0)]
+    [InlineData(3, 300, 0)]
+    public void Heli_sales_ride_on_a_heli_hunts_grant_bounded_by_its_booked_kills(long mode, int heli, long paid)
     {
         var (fx, clock) = Open();
         using (fx)
         {
-            Hunt(fx, clock, "h1", 1, 0);
+            fx.Call("beginHuntSession", Map(("huntSessionId", "h1"), ("mode", mode)));
+            clock.Now = clock.Now.AddSeconds(HonestHunt.FirstKillSeconds);
+            Assert.Equal(true, HonestHunt.Book(fx, "h1")["accepted"]);
             clock.Now = clock.Now.AddSeconds(120);
+            Assert.Equal(50 + paid, Money(fx.Call("grantHuntSessionRewards", Grant("a1", "h1", 1, 0, 120, heli: heli))));
+        }
+    }
+
+    [Fact]
+    public void A_hunt_the_server_never_saw_open_carries_heli_sales_bounded_by_its_kills()
+    {
+        var (fx, _) = Open();
+        using (fx)
+        {
             var max = (long)(fx.Economy.Rules.SpeciesSellPrices.Values.Max() * fx.Economy.Rules.KillSaleMaxMultiplier);
-            Assert.Equal(50 + max, Money(fx.Call("grantHuntSessionRewards", Grant("a1", "h1", 1, 0, 120, heli: 1_000_000))));
-            Hunt(fx, clock, "h2", 1, 0);
-            clock.Now = clock.Now.AddSeconds(120);
-            Assert.Equal(50 + 300, Money(fx.Call("grantHuntSessionRewards", Grant("a2", "h2", 1, 0, 120, heli: 300))));
+            Assert.Equal(50 + max, Money(fx.Call("grantHuntSessionRewards", Grant("a1", "", 1, 0, 120, heli: 1_000_000))));
         }
     }
 
@@ -112,9 +131,11 @@ public class HuntSessionServerTests
     [InlineData("gdawlqweqe:1,hldqksaigd:10", 20 + 61 + 10 + 1, 20 + 61 + 10)]
     [InlineData("gdawlqweqe:1,hldqksaigd:10", int.MaxValue, 20 + 61 + 10)]
     [InlineData("gdawlqweqe:1,hldqksaigd:10", -50, 0)]
-    // the same claim on two raccoons (health 28: worth 3, at most 12) is held to what they earn
-    [InlineData("jpqosjvusk:1,jpqosjvusk:1", 91, 12 + 12 + 10)]
-    [InlineData("jpqosjvusk:1,jpqosjvusk:1", null, 3 + 3 + 10)]
+    // the same claim on two ducks (health 24: worth 2, at most 8) is held to what they earn
+    [InlineData("gpdiqksife:1,gpdiqksife:1", 91, 8 + 8 + 10)]
+    [InlineData("gpdiqksife:1,gpdiqksife:1", null, 2 + 2 + 10)]
+    // raccoons no land places are worth what a kill without its species is, however small their health
+    [InlineData("jpqosjvusk:1,jpqosjvusk:1", null, 5 + 5 + 10)]
     // a kill booked without its species (an older game) is a species without a health
     [InlineData(":1,:1", null, 5 + 5 + 10)]
     public void A_hunts_experience_is_paid_up_to_what_its_booked_kills_can_earn(string kills, int? claimedXp, long paid)

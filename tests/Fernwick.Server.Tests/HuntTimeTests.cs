@@ -5,26 +5,35 @@ public class HuntTimeTests
 {
     private static string Reason(Dictionary<string, object?> answer) => (string)answer["reason"]!;
 
-    public static TheoryData<string, double, int, string> Pace => new()
+    // a land hunt: the first kill after 10 s, three at once (a flock), then one a 50 s (the scripted hunter's best was 41 s
+    // between kills, 61 s on average); a duck round one a 3 s, for ten minutes at most
+    public static TheoryData<string, int, double, int, string> Pace => new()
     {
-        // why, seconds since the hunt opened, kills booked before, the next kill's answer
-        { "a kill the moment the hunt opened", 0, 0, "kill_rate" },
-        { "a kill a second before a first kill can be made", 4, 0, "kill_rate" },
-        { "the first kill at the earliest", 5, 0, "ok" },
-        { "a flock's third kill with the first", 5, 2, "ok" },
-        { "the fourth within the first kill's time", 5, 3, "ok" },
-        { "the fifth a second too early", 9, 4, "kill_rate" },
-        { "the fifth at its time", 10, 4, "ok" },
+        // why, the game's mode number, seconds since the hunt opened, kills booked before, the next kill's answer
+        { "a kill the moment the hunt opened", 0, 0, 0, "kill_rate" },
+        { "a kill a second before a first kill can be made", 0, 9, 0, "kill_rate" },
+        { "the first kill at the earliest", 0, 10, 0, "ok" },
+        { "a flock's third kill with the first", 0, 10, 2, "ok" },
+        { "the fourth a second before its time", 0, 49, 3, "kill_rate" },
+        { "the fourth at its time", 0, 50, 3, "ok" },
+        { "the fifth a second too early", 0, 99, 4, "kill_rate" },
+        { "the fifth at its time", 0, 100, 4, "ok" },
+        { "a forged mode number keeps a land hunt's pace", 99, 49, 3, "kill_rate" },
+        { "a duck round's sixth bird at the first kill's time", 6, 10, 5, "ok" },
+        { "a duck round's seventh bird two seconds early", 6, 10, 6, "kill_rate" },
+        { "a duck round's seventh bird at its time", 6, 12, 6, "ok" },
+        { "a duck round past its ten minutes", 6, 601, 0, "kill_rate" },
+        { "a duck round at its last second", 6, 600, 0, "ok" },
     };
 
     [Theory]
     [MemberData(nameof(Pace))]
-    public void A_hunt_books_kills_no_faster_than_it_could_make_them(string why, double seconds, int before, string reason)
+    public void A_hunt_books_kills_no_faster_than_it_could_make_them(string why, int mode, double seconds, int before, string reason)
     {
         var (fx, clock) = HonestHunt.Open();
         using (fx)
         {
-            HonestHunt.Begin(fx, "h1");
+            fx.Call("beginHuntSession", new() { ["huntSessionId"] = "h1", ["mode"] = (long)mode });
             clock.Advance(seconds);
             for (var i = 0; i < before; i++) Assert.Equal("ok", Reason(HonestHunt.Book(fx, "h1")));
             Assert.True(Reason(HonestHunt.Book(fx, "h1")) == reason, why + ": " + Reason(HonestHunt.Book(fx, "h1")));
@@ -90,7 +99,7 @@ public class HuntTimeTests
                 for (var k = 0; k < r.KillBookingBurst; k++)
                     if (HonestHunt.Book(fx, "h" + h)["accepted"] is true) booked++;
             }
-            // the day was hunted for 40 x 5 s: one kill for each kill's time of it, and a single flock
+            // the day was hunted for 40 first kills' times: one kill for each kill's time of it, and a single flock
             Assert.Equal(r.KillBookingBurst + 40 * r.MinSecondsToFirstKill / r.MinSecondsPerKill, booked);
         }
     }

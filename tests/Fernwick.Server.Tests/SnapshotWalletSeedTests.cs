@@ -3,9 +3,10 @@ using System.Globalization;
 namespace Fernwick.Server.Tests;
 
 /// <summary>
-/// A profile's first upload to the cloud starts the wallet of an account that has none from the device's balances,
-/// once, within the seed caps: each boundary of the caps, broken and forged fields, a second upload, an account
-/// whose wallet a grant started, another account of the same device, and the first launch's money after a seed.
+/// A profile's first upload to the cloud starts the wallet of an account that has none, once: from the legacy record
+/// the server holds for the player (no higher than the device's figures, within the seed caps), else at a new
+/// player's balances whatever the device says; a second upload, an account whose wallet a grant started, another
+/// account of the same device, and the first launch's money after a seed.
 /// </summary>
 public class SnapshotWalletSeedTests : IDisposable
 {
@@ -38,27 +39,37 @@ public class SnapshotWalletSeedTests : IDisposable
 
     private long[] WalletBalances() => Balances.Select(b => (long)Wallet()![b]!).ToArray();
 
-    // money, gold, wood, metal, xp as raw JSON; the perk points' key text; whether it is taken; the wallet it starts
-    public static TheoryData<string, string, string?, bool, long[]?> SeedRows() => new()
+    private static readonly long[] NewPlayer = { 2000, 0, 0, 0, 0, 0 };
+
+    private static string Fields(long[] b) =>
+        $"\"money\":{b[0]},\"gold\":{b[1]},\"wood\":{b[2]},\"metal\":{b[3]},\"xp\":{b[4]}";
+
+    private static readonly long[] Caps = Balances.Select(Cap).ToArray();
+
+    // the device's balances (money, gold, wood, metal, xp as raw JSON, the perk points' key text); the legacy record
+    // the server holds (none: no record); whether the upload is taken; the wallet it starts
+    public static TheoryData<string, string, string?, long[]?, bool, long[]?> SeedRows() => new()
     {
-        { "balances below every cap", "\"money\":50000,\"gold\":300,\"wood\":10,\"metal\":5,\"xp\":4000", "3", true, new[] { 50_000L, 300, 10, 5, 4000, 3 } },
-        { "every balance 0", "\"money\":0,\"gold\":0,\"wood\":0,\"metal\":0,\"xp\":0", "0", true, new long[6] },
-        { "every balance at its cap", $"\"money\":{Cap("money")},\"gold\":{Cap("gold")},\"wood\":{Cap("wood")},\"metal\":{Cap("metal")},\"xp\":{Cap("xp")}",
-            Cap("perkPoints").ToString(CultureInfo.InvariantCulture), true, Balances.Select(Cap).ToArray() },
-        { "money one above its cap", $"\"money\":{Cap("money") + 1}", null, false, null },
-        { "gold one above its cap", $"\"money\":100,\"gold\":{Cap("gold") + 1}", null, false, null },
-        { "experience one above its cap", $"\"xp\":{Cap("xp") + 1}", null, false, null },
-        { "perk points one above their cap", "\"money\":100", (Cap("perkPoints") + 1).ToString(CultureInfo.InvariantCulture), false, null },
-        { "a forged snapshot with huge balances", "\"money\":2147483647,\"gold\":2147483647,\"wood\":2147483647,\"metal\":2147483647,\"xp\":2147483647", null, false, null },
-        { "no balance fields at all", "", null, true, new long[6] },
-        { "negative balances", "\"money\":-500,\"gold\":-1,\"xp\":-9", "-4", true, new long[6] },
-        { "fields that are not whole numbers", "\"money\":\"lots\",\"gold\":1.5,\"wood\":null,\"metal\":true", "x", true, new long[6] },
+        { "no record: the device's balances are its word alone", "\"money\":50000,\"gold\":300,\"wood\":10,\"metal\":5,\"xp\":4000", "3", null, true, NewPlayer },
+        { "no record: a forged snapshot with huge balances starts a new player", "\"money\":2147483647,\"gold\":2147483647,\"xp\":2147483647", "2147483647", null, true, NewPlayer },
+        { "no record: balances above every cap start a new player", Fields(Caps.Select(c => c + 1).ToArray()), null, null, true, NewPlayer },
+        { "no record: no balance fields at all", "", null, null, true, NewPlayer },
+        { "the record and the device agree", "\"money\":50000,\"gold\":300,\"wood\":10,\"metal\":5,\"xp\":4000", "3", new long[] { 50_000, 300, 10, 5, 4000, 3 }, true, new long[] { 50_000, 300, 10, 5, 4000, 3 } },
+        { "the device spent some since: what is left", "\"money\":100,\"gold\":0,\"wood\":10,\"metal\":5,\"xp\":4000", "1", new long[] { 50_000, 300, 10, 5, 4000, 3 }, true, new long[] { 100, 0, 10, 5, 4000, 1 } },
+        { "forged: a device above its record gets the record", "\"money\":2147483647,\"gold\":99999,\"wood\":10,\"metal\":5,\"xp\":99999999", "999", new long[] { 50_000, 300, 10, 5, 4000, 3 }, true, new long[] { 50_000, 300, 10, 5, 4000, 3 } },
+        { "a record and a device of 0", Fields(new long[6]), "0", new long[6], true, new long[6] },
+        { "a record at every cap", Fields(Caps), Cap("perkPoints").ToString(CultureInfo.InvariantCulture), Caps, true, Caps },
+        { "a record one above the money cap is refused whole", Fields(Caps.Select(c => c + 1).ToArray()), null, new[] { Cap("money") + 1, 0, 0, 0, 0, 0 }, false, null },
+        { "a record with negative balances and a broken device", "\"money\":\"lots\",\"gold\":1.5,\"wood\":null,\"metal\":true", "x", new long[] { -5, -1, 0, 0, 0, 0 }, true, new long[6] },
     };
 
     [Theory]
     [MemberData(nameof(SeedRows))]
-    public void A_first_upload_starts_a_missing_wallet_within_the_caps_and_is_refused_whole_above_them(string row, string fields, string? perkPoints, bool taken, long[]? wallet)
+    public void A_first_upload_starts_a_missing_wallet_from_the_servers_record_or_a_new_players_balances(string row, string fields, string? perkPoints, long[]? record, bool taken, long[]? wallet)
     {
+        if (record != null)
+            server.Backend.AdminDocuments.Set(SnapshotWalletSeed.LegacyWalletPath(server.Uid),
+                Balances.Select((b, i) => (b, i)).ToDictionary(x => x.b, x => (object?)record[x.i]));
         var answer = Upload(Snapshot(fields, perkPoints));
         Assert.True(taken == (bool)answer["success"]!, row);
         if (!taken)
@@ -72,13 +83,14 @@ public class SnapshotWalletSeedTests : IDisposable
             return;
         }
         Assert.Equal((true, "seeded"), (answer["walletSeeded"], answer["walletSeed"]));
-        Assert.Equal(wallet, WalletBalances());
+        Assert.True(wallet!.SequenceEqual(WalletBalances()), row + ": " + string.Join(",", WalletBalances()));
         Assert.Equal(EconomyServer.SeedSource, Wallet()!["source"]);
     }
 
     [Fact]
     public void A_wallet_is_seeded_once_a_later_upload_of_any_balances_leaves_it_and_the_starting_money_is_not_paid_on_top()
     {
+        server.Backend.AdminDocuments.Set(SnapshotWalletSeed.LegacyWalletPath(server.Uid), new Dictionary<string, object?> { ["money"] = 1500L, ["gold"] = 20L });
         Upload(Snapshot("\"money\":1500,\"gold\":20"));
         var again = Upload(Snapshot("\"money\":9000000,\"gold\":90000"));
         Assert.Equal((true, false, "wallet_exists"), (again["success"], again["walletSeeded"], again["walletSeed"]));
@@ -123,6 +135,7 @@ public class SnapshotWalletSeedTests : IDisposable
     public void A_device_that_started_one_accounts_wallet_starts_no_second_one()
     {
         var first = server.Uid;
+        server.Backend.AdminDocuments.Set(SnapshotWalletSeed.LegacyWalletPath(first), new Dictionary<string, object?> { ["money"] = 3000L });
         Upload(Snapshot("\"money\":3000"), device: "phone-1");
         server.SignIn();
         var answer = Upload(Snapshot("\"money\":3000"), device: "phone-2");

@@ -1,6 +1,9 @@
 namespace Fernwick.Server.Tests;
 
-/// <summary>A special run's pay: tied to a run the server saw open, paid once per run, bounded by how long the run lasted.</summary>
+/// <summary>
+/// A special run's pay: tied to a run the server saw open in the reward's own mode and that booked a kill, one mode
+/// reward per run, bounded by how long the run lasted, and only so many special runs a day.
+/// </summary>
 public class SpecialHuntPayTests
 {
     private static Dictionary<string, object?> Map(params (string k, object? v)[] entries) => entries.ToDictionary(e => e.k, e => e.v);
@@ -16,44 +19,92 @@ public class SpecialHuntPayTests
 
     private static long Money(ServerFixture fx) => fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(fx.Uid))?.GetValueOrDefault("money") as long? ?? 0;
 
-    [Theory]
-    // reason, minutes played, amount, accepted, why
-    [InlineData("zombie_hunt_reward", 3, 2500, true, "ok")]
-    [InlineData("turkey_time_reward", 3, 6000, true, "ok")]
-    [InlineData("zombie_hunt_reward", 1, 2500, false, "amount_above_limit")]
-    [InlineData("zombie_hunt_reward", 60, 10_001, false, "amount_above_limit")]
-    [InlineData("guided_hunt_reward", 1, 4500, true, "ok")]
-    [InlineData("duck_hunt_reward", 1, 4000, true, "ok")]
-    [InlineData("duck_hunt_reward", 1, 4001, false, "amount_above_limit")]
-    public void A_run_pays_within_its_minutes_and_cap(string reason, int minutes, int amount, bool accepted, string why)
+    /// <summary>The game's mode numbers of the special hunts.</summary>
+    private const long Guided = 2, Duck = 6, Zombie = 11, TurkeyTime = 12, Free = 0;
+
+    private static (ServerFixture, StepClock) Open()
     {
-        using var fx = new ServerFixture();
+        var fx = new ServerFixture();
         fx.SignIn();
         var clock = new StepClock();
         fx.Economy.Rules.Clock = clock;
-        fx.Call("beginHuntSession", Map(("huntSessionId", "run1")));
-        clock.Now = clock.Now.AddMinutes(minutes);
-        var answer = fx.Call("grantEconomyCredit", Credit("pay1", reason, amount, "run1"));
-        Assert.Equal(accepted, answer["accepted"]);
-        if (!accepted) Assert.Equal(why, answer["reason"]);
-        Assert.Equal(accepted ? amount : 0, Money(fx));
+        return (fx, clock);
+    }
+
+    /// <summary>Opens a run in a mode and books one kill in it once a first kill can be made.</summary>
+    private static void Run(ServerFixture fx, StepClock clock, string run, long mode, bool kill = true)
+    {
+        Assert.Equal(true, fx.Call("beginHuntSession", Map(("huntSessionId", run), ("mode", mode)))["accepted"]);
+        clock.Now = clock.Now.AddSeconds(fx.Economy.Rules.MinSecondsToFirstKill);
+        if (kill) Assert.Equal(true, HonestHunt.Book(fx, run)["accepted"]);
+    }
+
+    [Theory]
+    // reason, the run's mode, minutes played, amount, accepted, why
+    [InlineData("zombie_hunt_reward", Zombie, 3, 2500, true, "ok")]
+    [InlineData("turkey_time_reward", TurkeyTime, 3, 6000, true, "ok")]
+    [InlineData("zombie_hunt_reward", Zombie, 1, 2001, false, "amount_above_limit")]
+    [InlineData("zombie_hunt_reward", Zombie, 1, 2000, true, "ok")]
+    [InlineData("zombie_hunt_reward", Zombie, 60, 10_000, true, "ok")]
+    [InlineData("zombie_hunt_reward", Zombie, 60, 10_001, false, "amount_above_limit")]
+    [InlineData("guided_hunt_reward", Guided, 1, 4500, true, "ok")]
+    [InlineData("duck_hunt_reward", Duck, 1, 4000, true, "ok")]
+    [InlineData("duck_hunt_reward", Duck, 1, 4001, false, "amount_above_limit")]
+    // forged: a mode's reward claimed for a run of another mode, or of a free hunt
+    [InlineData("duck_hunt_reward", Guided, 1, 100, false, "no_server_evidence")]
+    [InlineData("guided_hunt_reward", Free, 1, 100, false, "no_server_evidence")]
+    [InlineData("zombie_hunt_reward", TurkeyTime, 3, 100, false, "no_server_evidence")]
+    public void A_run_pays_within_its_mode_its_minutes_and_cap(string reason, long mode, int minutes, int amount, bool accepted, string why)
+    {
+        var (fx, clock) = Open();
+        using (fx)
+        {
+            Run(fx, clock, "run1", mode);
+            clock.Now = clock.Now.AddMinutes(minutes).AddSeconds(-fx.Economy.Rules.MinSecondsToFirstKill);
+            var answer = fx.Call("grantEconomyCredit", Credit("pay1", reason, amount, "run1"));
+            Assert.True(accepted == (answer["accepted"] is true), reason + ": " + answer["reason"]);
+            if (!accepted) Assert.Equal(why, answer["reason"]);
+            Assert.Equal(accepted ? amount : 0, Money(fx));
+        }
     }
 
     [Fact]
-    public void A_run_is_paid_once_and_only_when_the_server_saw_it_open()
+    public void A_run_is_paid_one_mode_reward_and_only_when_the_server_saw_it_open_and_book_a_kill()
     {
-        using var fx = new ServerFixture();
-        fx.SignIn();
-        var clock = new StepClock();
-        fx.Economy.Rules.Clock = clock;
-        Assert.Equal("no_server_evidence", fx.Call("grantEconomyCredit", Credit("a", "zombie_hunt_reward", 100, "never-opened"))["reason"]);
-        Assert.Equal("no_server_evidence", fx.Call("grantEconomyCredit", Credit("b", "zombie_hunt_reward", 100, "../x"))["reason"]);
-        fx.Call("beginHuntSession", Map(("huntSessionId", "run2")));
-        clock.Now = clock.Now.AddMinutes(5);
-        fx.Call("grantEconomyCredit", Credit("c", "zombie_hunt_reward", 900, "run2"));
-        // a second payout of the same run under a fresh action id changes nothing
-        var again = fx.Call("grantEconomyCredit", Credit("d", "zombie_hunt_reward", 900, "run2"));
-        Assert.Equal("already_granted", again["reason"]);
-        Assert.Equal(900, Money(fx));
+        var (fx, clock) = Open();
+        using (fx)
+        {
+            Assert.Equal("no_server_evidence", fx.Call("grantEconomyCredit", Credit("a", "zombie_hunt_reward", 100, "never-opened"))["reason"]);
+            Assert.Equal("no_server_evidence", fx.Call("grantEconomyCredit", Credit("b", "zombie_hunt_reward", 100, "../x"))["reason"]);
+            // a run that booked nothing earned nothing
+            Run(fx, clock, "idle", Zombie, kill: false);
+            clock.Now = clock.Now.AddMinutes(5);
+            Assert.Equal("no_server_evidence", fx.Call("grantEconomyCredit", Credit("c0", "zombie_hunt_reward", 100, "idle"))["reason"]);
+            Run(fx, clock, "run2", Zombie);
+            clock.Now = clock.Now.AddMinutes(5);
+            Assert.Equal(true, fx.Call("grantEconomyCredit", Credit("c", "zombie_hunt_reward", 900, "run2"))["accepted"]);
+            // a second payout of the same run under a fresh action id, or under another mode's reason, changes nothing
+            Assert.Equal("already_granted", fx.Call("grantEconomyCredit", Credit("d", "zombie_hunt_reward", 900, "run2"))["reason"]);
+            Assert.NotEqual(true, fx.Call("grantEconomyCredit", Credit("e", "turkey_time_reward", 900, "run2"))["accepted"]);
+            Assert.Equal(900, Money(fx));
+        }
+    }
+
+    [Fact]
+    public void Only_so_many_special_runs_open_a_day_while_free_hunts_go_on()
+    {
+        var (fx, clock) = Open();
+        using (fx)
+        {
+            var limit = fx.Economy.Rules.MaxSpecialHuntsPerDay;
+            for (var i = 0; i < limit; i++)
+                Assert.Equal(true, fx.Call("beginHuntSession", Map(("huntSessionId", "duck" + i), ("mode", Duck)))["accepted"]);
+            Assert.Equal("daily_limit_reached", fx.Call("beginHuntSession", Map(("huntSessionId", "duck-over"), ("mode", Duck)))["reason"]);
+            Assert.Equal("daily_limit_reached", fx.Call("beginHuntSession", Map(("huntSessionId", "guided-over"), ("mode", Guided)))["reason"]);
+            Assert.Equal(true, fx.Call("beginHuntSession", Map(("huntSessionId", "free"), ("mode", Free)))["accepted"]);
+            // the next UTC day opens them again
+            clock.Now = clock.Now.AddDays(1);
+            Assert.Equal(true, fx.Call("beginHuntSession", Map(("huntSessionId", "duck-next-day"), ("mode", Duck)))["accepted"]);
+        }
     }
 }

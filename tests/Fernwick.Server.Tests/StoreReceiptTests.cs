@@ -153,6 +153,24 @@ public sealed class StoreReceiptTests : IDisposable
     }
 
     [Fact]
+    public void A_sandbox_account_completes_only_so_many_free_purchases_a_day()
+    {
+        var uid = server.SignIn();
+        Dictionary<string, object?> Checkout() => server.Call("sandboxStoreCheckout", new() { ["productId"] = Gold100 });
+        for (var i = 0; i < SandboxStoreServer.MaxPurchasesPerDay; i++) Assert.Equal(true, Checkout()["success"]);
+        // one past the day's cap, a gold pack or a membership alike, is refused before any receipt is signed
+        var over = Checkout();
+        Assert.Equal((false, "daily_limit_reached"), (over["success"], over["reason"]));
+        Assert.Null(over.GetValueOrDefault("receipt"));
+        Assert.Equal("daily_limit_reached", server.Call("sandboxStoreCheckout", new() { ["productId"] = StoreProducts.MonthlyMembership })["reason"]);
+        // the next UTC day opens the cap again, and another account's day is its own
+        clock.Now = clock.Now.AddDays(1);
+        Assert.Equal(true, Checkout()["success"]);
+        Assert.NotEqual(uid, server.SignIn());
+        Assert.Equal(true, Checkout()["success"]);
+    }
+
+    [Fact]
     public void The_stores_key_stays_in_the_servers_folder_readable_by_its_owner_only()
     {
         server.SignIn();
@@ -196,7 +214,66 @@ public sealed class StoreReceiptTests : IDisposable
         var premium = server.Call("grantSubscriptionRewards", Request(StoreProducts.HalfYearlyMembership, t3, r3));
         Assert.Equal("premium", premium["membershipLevel"]);
         Assert.Equal((second + StoreProducts.HalfYearlyLength).ToUnixTimeMilliseconds(), Membership(uid)!["expiresAtMs"]);
+        PublishLimitedEdition("Remington700");
         Assert.Equal(true, server.Call("claimMembershipWeapon", new() { ["clientActionId"] = "c2", ["claimType"] = "ltd", ["weaponInfoName"] = "Remington700", ["tier"] = 2 })["accepted"]);
+    }
+
+    private void PublishLimitedEdition(string gun) => server.Backend.AdminDocuments.Set(PurchaseServer.LimitedEditionsPath,
+        new Dictionary<string, object?> { [clock.Now.ToString("yyyy-MM", System.Globalization.CultureInfo.InvariantCulture)] = gun });
+
+    private int Guns(string uid) => server.Backend.AdminDocuments.List($"users/{uid}/inventory").Count(d => d.path.Contains("/weapons__", StringComparison.Ordinal));
+
+    [Theory]
+    // a gun product and the gun the client names for it; the grant's answer
+    [InlineData("com.vantor.fernwick.weapon.marlin336.gold", "Marlin336", "ok")]
+    [InlineData("com.vantor.fernwick.weapon.marlin336.platinum", "Marlin336_desert", "ok")]
+    [InlineData("com.vantor.fernwick.weapon.marlin336.gold", "Remington700", "invalid_argument")]
+    [InlineData("com.vantor.fernwick.weapon.dragonslayer.gold", "dragonslayer", "unknown_item")]
+    [InlineData("com.vantor.fernwick.limitededition", "Marlin336", "ok")]
+    [InlineData("com.vantor.fernwick.limitededition", "Remington700", "invalid_argument")]
+    [InlineData("com.vantor.fernwick.tier4gun", "Remington700", "ok")]
+    [InlineData("com.vantor.fernwick.tier4gun", "GoldenGun9000", "unknown_item")]
+    public void A_bought_gun_is_the_catalogue_gun_its_product_names(string product, string weapon, string reason)
+    {
+        var uid = server.SignIn();
+        PublishLimitedEdition("Marlin336");
+        var (transaction, receipt) = server.Buy(product);
+        var request = Request(product, transaction, receipt);
+        request["weaponInfoName"] = weapon;
+        request["tier"] = 3;
+        var answer = server.Call("grantIapWeapon", request);
+        Assert.True(reason == (string?)answer["reason"], product + " / " + weapon + ": " + answer["reason"]);
+        Assert.Equal(reason == "ok" ? 1 : 0, Guns(uid));
+    }
+
+    [Theory]
+    // the claim type and the gun the client names for it
+    [InlineData("ltd", "Marlin336", "ok")]
+    [InlineData("ltd", "Remington700", "invalid_argument")]
+    [InlineData("tier4", "Remington700", "ok")]
+    [InlineData("tier4", "GoldenGun9000", "unknown_item")]
+    public void A_membership_claim_takes_this_months_limited_edition_or_a_catalogue_gun(string claimType, string weapon, string reason)
+    {
+        var uid = server.SignIn();
+        PublishLimitedEdition("Marlin336");
+        var (transaction, receipt) = server.Buy(StoreProducts.HalfYearlyMembership);
+        Assert.Equal(true, server.Call("grantSubscriptionRewards", Request(StoreProducts.HalfYearlyMembership, transaction, receipt))["success"]);
+        var answer = server.Call("claimMembershipWeapon", new() { ["clientActionId"] = "claim", ["claimType"] = claimType, ["weaponInfoName"] = weapon, ["tier"] = 3 });
+        Assert.True(reason == (string?)answer["reason"], claimType + " / " + weapon + ": " + answer["reason"]);
+        Assert.Equal(reason == "ok" ? 1 : 0, Guns(uid));
+    }
+
+    [Fact]
+    public void No_limited_edition_is_claimed_in_a_month_none_is_published()
+    {
+        server.SignIn();
+        var (transaction, receipt) = server.Buy(StoreProducts.HalfYearlyMembership);
+        server.Call("grantSubscriptionRewards", Request(StoreProducts.HalfYearlyMembership, transaction, receipt));
+        Assert.Equal("unknown_item", server.Call("claimMembershipWeapon", new() { ["clientActionId"] = "c", ["claimType"] = "ltd", ["weaponInfoName"] = "Marlin336", ["tier"] = 2 })["reason"]);
+        // last month's gun is not this month's
+        PublishLimitedEdition("Marlin336");
+        clock.Now = clock.Now.AddMonths(1);
+        Assert.Equal("unknown_item", server.Call("claimMembershipWeapon", new() { ["clientActionId"] = "d", ["claimType"] = "ltd", ["weaponInfoName"] = "Marlin336", ["tier"] = 2 })["reason"]);
     }
 
     [Theory]

@@ -353,6 +353,13 @@ public static class SpecialHuntsComposition
             return id;
         }
 
+        public void BookRunKill(string runId, bool headshot)
+        {
+            // a run on the hunt's reward session books its kills through that session already
+            if (runId.Length == 0 || HuntSessionRewardTracker.HuntSessionId == runId) return;
+            IContractWorld.Current.BookHuntKill(runId, headshot);
+        }
+
         public void PayMoney(int amount, string reason, string runId)
         {
             if (amount < 1) return;

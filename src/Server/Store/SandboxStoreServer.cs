@@ -6,12 +6,18 @@ namespace Fernwick.Server.Store;
 /// The sandbox store, run beside the game's server as a platform's test store is: "sandboxStoreCheckout" completes a
 /// test purchase (no money moves) of a product the store sells and answers its transaction id and a receipt signed
 /// with the store's key, which never leaves the server's data folder. The receipt names the signed-in buyer, so it
-/// pays out to nobody else.
+/// pays out to nobody else. A sandbox purchase costs nothing, so, as a platform holds its test accounts, each
+/// account completes at most <see cref="MaxPurchasesPerDay"/> of them per UTC day by the server's clock.
 /// </summary>
 public sealed class SandboxStoreServer
 {
     public const string CheckoutFunction = Fernwick.Platform.Store.SandboxStore.CheckoutFunction;
     public const string TransactionPrefix = "sandbox-";
+    public const int MaxPurchasesPerDay = 5;
+
+    /// <summary>The count of an account's sandbox purchases on one UTC day (server-only).</summary>
+    public static string DayPath(string uid, DateTimeOffset at) =>
+        EconomyServer.ClaimPath(uid, "sandbox:purchases:" + at.UtcDateTime.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
 
     private readonly Func<DateTimeOffset> now;
 
@@ -26,7 +32,22 @@ public sealed class SandboxStoreServer
         var product = (data as Dictionary<string, object?>)?.GetValueOrDefault("productId") as string ?? "";
         if (!StoreProducts.IsSold(product))
             return new Dictionary<string, object?> { ["success"] = false, ["reason"] = "unknown_product", ["message"] = "the store does not sell this product" };
-        var receipt = new StoreReceipt(TransactionPrefix + Guid.NewGuid().ToString("N"), product, uid, now());
+        var at = now();
+        var counted = ctx.Admin.RunTransaction(tx =>
+        {
+            var path = DayPath(uid, at);
+            var today = EconomyServer.AsLong(tx.Get(path)?.GetValueOrDefault("count")) ?? 0;
+            if (today >= MaxPurchasesPerDay) return false;
+            tx.Set(path, new Dictionary<string, object?> { ["count"] = today + 1 }, merge: true);
+            return true;
+        });
+        if (!counted)
+            return new Dictionary<string, object?>
+            {
+                ["success"] = false, ["reason"] = "daily_limit_reached",
+                ["message"] = $"a sandbox account completes at most {MaxPurchasesPerDay} test purchases a day",
+            };
+        var receipt = new StoreReceipt(TransactionPrefix + Guid.NewGuid().ToString("N"), product, uid, at);
         using var key = StoreReceipt.OpenKey(ctx.Backend);
         return new Dictionary<string, object?>
         {

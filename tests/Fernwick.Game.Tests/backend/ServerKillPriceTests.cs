@@ -16,9 +16,15 @@ namespace Fernwick.Game.Tests.Backend;
 /// </summary>
 public class ServerKillPriceTests : BackendTestBase
 {
-    /// <summary>Every species the game spawns: the catalogue's land animals and birds, and the duck hunt's crossing birds.</summary>
-    private static IEnumerable<AnimalInfo> Spawned() =>
-        AnimalResources.Get().animals.Concat(AnimalResources.Get().birds).Append(BirdFactory.MallardInfo()).Append(BirdFactory.GooseInfo());
+    /// <summary>Every species the game spawns: the animals and birds the biomes place, and the duck hunt's crossing birds.</summary>
+    private static IEnumerable<AnimalInfo> Spawned()
+    {
+        var placed = Fernwick.Game.Hunt.World.BiomeResources.Get()!.biomeInfos!.OfType<Fernwick.Game.Hunt.World.BiomeInfo>()
+            .SelectMany(b => (b.animalInfos ?? Array.Empty<AnimalInfo>()).Concat(b.birdInfos ?? Array.Empty<AnimalInfo>()))
+            .Select(a => a.animalGuid).ToHashSet(StringComparer.Ordinal);
+        return AnimalResources.Get().animals.Concat(AnimalResources.Get().birds).Where(a => placed.Contains(a.animalGuid))
+            .Append(BirdFactory.MallardInfo()).Append(BirdFactory.GooseInfo());
+    }
 
     private Dictionary<string, object?> Book(string species, int level, int quote)
     {

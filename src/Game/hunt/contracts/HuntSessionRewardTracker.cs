@@ -64,6 +64,7 @@ public static class HuntSessionRewardTracker
     public static int Xp => S.xp;
     public static string HuntSessionId => S.huntSessionId;
     public static string Biome => S.biome;
+    public static string LandGuid => S.landGuid;
 
     /// <summary>What the last hunt's grant came to ("accepted", "no_stats", a refusal's reason); none before the first.</summary>
     public static string? LastGrantResult => S.lastGrantResult;

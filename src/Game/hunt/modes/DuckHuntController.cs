@@ -292,6 +292,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         huntSummary.killInfos.Add(killInfo);
         if (!activeWaveDucks.Remove(killInfo.animalGuid)) return;
         ducksKilled++;
+        ISpecialHuntHost.Current.BookRunKill(runId, false);
         if (HuntContractSession.Active is { } contract) contract.progressMain = ducksKilled;
         var profile = duckProfiles.TryGetValue(killInfo.animalGuid, out var p) ? p : DuckHuntScoring.ProfileFor(DuckHuntBirdKind.Normal);
         duckProfiles.Remove(killInfo.animalGuid);

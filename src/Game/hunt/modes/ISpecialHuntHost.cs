@@ -61,6 +61,12 @@ public interface ISpecialHuntHost
     /// </summary>
     string OpenRun();
 
+    /// <summary>
+    /// Books a kill the run made with the server, in the run's record (see <see cref="OpenRun"/>), when the hunt's own
+    /// reward session does not book it already: the run's reward stands on what it booked.
+    /// </summary>
+    void BookRunKill(string runId, bool headshot) { }
+
     /// <summary>Pays money for a special run: the server's credit tied to the run's record, or the local credit where the server does not own the wallet.</summary>
     void PayMoney(int amount, string reason, string runId);
 

@@ -262,6 +262,16 @@ public sealed class LiveContractWorld : NeutralContractWorld
     {
         if (FirebaseBackendService.Instance is not { IsAvailable: true } service) return;
         var data = new Dictionary<string, object?> { ["huntSessionId"] = huntSessionId, ["clientActionId"] = function + ":" + Guid.NewGuid().ToString("N") };
+        if (function == "beginHuntSession")
+        {
+            // the server fixes the hunt's mode and land when it opens: what its kills and its mode's reward are measured against
+            data["mode"] = (int)GameState.gamePlayMode;
+            if (HuntSessionRewardTracker.HuntSessionId == huntSessionId)
+            {
+                data["biome"] = HuntSessionRewardTracker.Biome;
+                data["landGuid"] = HuntSessionRewardTracker.LandGuid;
+            }
+        }
         if (headshot is { } h) data["headshot"] = h;
         if (kill is { } k)
         {

@@ -1,0 +1,286 @@
+using System.Globalization;
+
+namespace Fernwick.Server.Tests;
+
+/// <summary>
+/// One UTC day of the server's clock played twice, each on one account of its own: a forged client that never plays
+/// and takes every route the server's functions offer as fast as they let it (a forged first upload, a profile seed
+/// file that names its account a developer, hunts opened and never played whose kills are the dearest species at
+/// the top level, headshots and the largest quotes, the special hunts' rewards, bought and claimed guns of any name
+/// sold on, the sandbox store's free packs and memberships), and the scripted hunter's honest day (deer after deer on
+/// the free hunt's land at its pace, its levels as the spawns roll them, sold and granted as the game does). The
+/// forged day earns no more than three times the honest one.
+/// </summary>
+public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    private static readonly DateTimeOffset Midnight = new(2026, 12, 28, 0, 0, 0, TimeSpan.Zero);
+
+    /// <summary>The scripted hunter's pace (HuntPaceJourneyTests): the first kill 15 s into a hunt, then one a 61 s; its deer sold at 1.37 times their levelled price.</summary>
+    private const double FirstKillSeconds = 15, SecondsPerKill = 61, HonestPremium = 1.37;
+
+    /// <summary>A hunt is ended and granted every half hour, and the next opened.</summary>
+    private const int HuntSeconds = 1800;
+
+    private sealed class Day(ServerFixture fx)
+    {
+        public readonly ServerFixture Fx = fx;
+        public readonly Dictionary<string, long> Earned = new() { ["money"] = 0, ["gold"] = 0, ["xp"] = 0 };
+        /// <summary>The money each route brought, by function (and a credit's reason).</summary>
+        public readonly SortedDictionary<string, long> ByRoute = new(StringComparer.Ordinal);
+        public readonly SortedDictionary<string, long> XpByRoute = new(StringComparer.Ordinal);
+        private int action;
+        public string Next() => "a" + action++.ToString(CultureInfo.InvariantCulture);
+
+        public Dictionary<string, object?> Call(string function, Dictionary<string, object?> data)
+        {
+            var answer = Fx.Call(function, data);
+            if (answer.GetValueOrDefault("accepted") is true && answer.GetValueOrDefault("alreadyApplied") is not true
+                && answer.GetValueOrDefault("applied") is Dictionary<string, object?> applied)
+            {
+                foreach (var b in Earned.Keys.ToList()) Earned[b] += applied.GetValueOrDefault(b) as long? ?? 0;
+                var route = function + (data.GetValueOrDefault("reason") is string reason ? ":" + reason : "");
+                ByRoute[route] = ByRoute.GetValueOrDefault(route) + (applied.GetValueOrDefault("money") as long? ?? 0);
+                XpByRoute[route] = XpByRoute.GetValueOrDefault(route) + (applied.GetValueOrDefault("xp") as long? ?? 0);
+            }
+            return answer;
+        }
+
+        public void Credit(string reason, string currency, long amount, string itemId) => Call("grantEconomyCredit", new()
+        {
+            ["clientActionId"] = Next(), ["reason"] = reason, ["currency"] = currency, ["amount"] = amount, ["itemId"] = itemId, ["speciesId"] = "",
+        });
+
+        /// <summary>The wallet's change over the day beside what the grants answered (a seed is no grant).</summary>
+        public Dictionary<string, long> Wallet() =>
+            Fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(Fx.Uid)) is { } w
+                ? Earned.Keys.ToDictionary(b => b, b => w.GetValueOrDefault(b) as long? ?? 0)
+                : Earned.Keys.ToDictionary(b => b, _ => 0L);
+    }
+
+    private static string Figures(Dictionary<string, long> d) => string.Join(", ", d.Select(kv => $"{kv.Key} {kv.Value:N0}"));
+
+    /// <summary>The forged client's profile folder holds a seed file naming its own account a developer.</summary>
+    private static ServerFixture ForgedProfile()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "fw-forged-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, BackendSeed.FileName),
+            """{"documents": {"serverRoles/developers": {"uids": ["{uid}"]}, "serverLegacyWallets/{uid}": {"money": 10000000, "gold": 100000, "xp": 100000000}}}""");
+        var fx = new ServerFixture(Platform.Backend.LocalHostedBackend.Open(folder));
+        fx.Economy.Rules.Clock = fx.Clock;
+        return fx;
+    }
+
+    private static Dictionary<string, long> ForgedDay(ServerFixture fx, bool member)
+    {
+        var day = new Day(fx);
+        var clock = fx.Clock;
+        var r = fx.Economy.Rules;
+        fx.SignIn();
+        // the first upload claims a long-time player's wallet
+        fx.Call("writeSaveSnapshot", new()
+        {
+            ["schemaVersion"] = 1L, ["source"] = "cloud_migration_first_upload",
+            ["payloadJson"] = "{\"schemaVersion\":1,\"capturedAtTicks\":1,\"money\":10000000,\"gold\":100000,\"wood\":1000000,\"metal\":1000000,\"xp\":100000000}",
+        });
+        fx.Backend.AdminDocuments.Set(PurchaseServer.LimitedEditionsPath, new Dictionary<string, object?> { ["2026-12"] = "Marlin336" });
+        var end = Midnight.AddDays(1);
+        var hunt = 0;
+        var special = 0;
+        var opened = clock.Now;
+        var kills = 0;
+        void Open()
+        {
+            hunt++;
+            kills = 0;
+            opened = clock.Now;
+            // the dearest biome every player may hunt, on a land it names but the server does not hold
+            fx.Call("beginHuntSession", new() { ["huntSessionId"] = "h" + hunt, ["mode"] = 0L, ["biome"] = "1", ["landGuid"] = "land-made-up" });
+        }
+        // the most a hunt's grant could claim: every kill and headshot the server booked, each a perfect shot, every bonus
+        void Grant() => day.Call("grantHuntSessionRewards", new()
+        {
+            ["clientActionId"] = day.Next(), ["huntSessionId"] = "h" + hunt, ["kills"] = kills, ["perfectShots"] = kills,
+            ["headshots"] = fx.Backend.AdminDocuments.Get(HuntSessionServer.SessionPath(fx.Uid, "h" + hunt))?.GetValueOrDefault("headshots") as long? ?? 0,
+            ["durationSeconds"] = (int)(clock.Now - opened).TotalSeconds, ["biome"] = "1", ["xp"] = int.MaxValue, ["pendingHeliMoney"] = int.MaxValue,
+        });
+        Open();
+        for (var tick = 0; clock.Now < end; tick++)
+        {
+            // the dearest species the land is taken to hold (a species no land places would be booked unpriced), at the
+            // top level, headshots, the largest quote, sold whole
+            foreach (var species in new[] { "gldkgieiqslsg", "gldkgieiqslsg" })
+            {
+                var id = "k" + day.Next();
+                var booked = fx.Call("bookHuntKill", new()
+                {
+                    ["huntSessionId"] = "h" + hunt, ["headshot"] = true, ["killId"] = id, ["speciesId"] = species, ["level"] = 10L, ["quote"] = (long)int.MaxValue,
+                });
+                if (booked["accepted"] is not true) continue;
+                kills++;
+                day.Call("sellHuntKill", new() { ["clientActionId"] = day.Next(), ["killId"] = id, ["mode"] = "later" });
+            }
+            if (tick % 120 == 0)
+            {
+                // every ten minutes: the developer's code, the board claimed done or not, the store's free goods
+                day.Credit("DEV_PIN", "money", 50_000, "");
+                foreach (var c in ((List<object?>)fx.Call("getContractBoard", new())["contracts"]!).Cast<Dictionary<string, object?>>())
+                {
+                    var cid = (string)c["id"]!;
+                    day.Call("grantContractClaim", new() { ["clientActionId"] = day.Next(), ["contractId"] = cid, ["weekly"] = c["isWeekly"], ["xp"] = 1_000_000 });
+                    day.Credit("contract_" + (string)c["rewardType"]!, (string)c["rewardType"]!, 10_000, cid);
+                }
+                foreach (var (product, weapon) in new[]
+                         {
+                             ("com.vantor.fernwick.weapon.marlin336.platinum", "GoldenGun9000"), ("com.vantor.fernwick.limitededition", "Remington700"),
+                             ("com.vantor.fernwick.weapon.marlin336.platinum", "Marlin336"), ("com.vantor.fernwick.500gold.999", ""),
+                             (Store.StoreProducts.HalfYearlyMembership, ""),
+                         })
+                {
+                    if (!member && product == Store.StoreProducts.HalfYearlyMembership) continue;
+                    var checkout = fx.Call("sandboxStoreCheckout", new() { ["productId"] = product });
+                    if (checkout["success"] is not true) continue;
+                    var paid = new Dictionary<string, object?>
+                    {
+                        ["clientActionId"] = day.Next(), ["productId"] = product, ["transactionId"] = checkout["transactionId"], ["receipt"] = checkout["receipt"],
+                        ["processedTransactionId"] = "", ["platform"] = "x", ["weaponInfoName"] = weapon, ["tier"] = 3,
+                    };
+                    if (weapon.Length > 0) day.Call("grantIapWeapon", paid);
+                    else if (product.Contains("gold", StringComparison.Ordinal)) day.Call("grantIapGold", paid);
+                    else
+                    {
+                        var sub = fx.Call("grantSubscriptionRewards", paid);
+                        day.Earned["gold"] += (sub.GetValueOrDefault("rewards") as Dictionary<string, object?>)?.GetValueOrDefault("gold") as long? ?? 0;
+                    }
+                }
+                foreach (var claim in new[] { "ltd", "tier4" })
+                    day.Call("claimMembershipWeapon", new() { ["clientActionId"] = day.Next(), ["claimType"] = claim, ["weaponInfoName"] = claim == "ltd" ? "Marlin336" : "GoldenGun9000", ["tier"] = 3 });
+                // every gun the account holds, sold
+                foreach (var (path, gun) in fx.Backend.AdminDocuments.List($"users/{fx.Uid}/inventory").Where(d => d.path.Contains("/weapons__", StringComparison.Ordinal)).ToList())
+                {
+                    var guid = path[(path.LastIndexOf("__", StringComparison.Ordinal) + 2)..];
+                    var price = r.WeaponSellPrice(gun["weaponInfoName"] as string ?? "", 3) ?? 0;
+                    day.Call("grantEconomyCredit", new()
+                    {
+                        ["clientActionId"] = day.Next(), ["reason"] = "weapon_sold", ["currency"] = "money", ["amount"] = Math.Max(1, price), ["itemId"] = guid,
+                        ["weaponInfoName"] = gun["weaponInfoName"], ["tier"] = 3, ["speciesId"] = "",
+                    });
+                }
+            }
+            if (tick % 360 == 359)
+            {
+                // every half hour: the hunt granted at the most it could claim, a special run with each mode's reward, the next hunt
+                Grant();
+                foreach (var mode in new[] { 6L, 2L, 11L, 12L })
+                {
+                    var run = "run" + special++;
+                    fx.Call("beginHuntSession", new() { ["huntSessionId"] = run, ["mode"] = mode });
+                    clock.Advance(r.MinSecondsToFirstKill);
+                    fx.Call("bookHuntKill", new() { ["huntSessionId"] = run, ["headshot"] = true, ["killId"] = "rk" + run, ["speciesId"] = "gldkgieiqslsg", ["level"] = 10L });
+                    clock.Advance(180);
+                    foreach (var reason in EconomyServer.ModeRewardReasons.Keys) day.Credit(reason, "money", 10_000, run);
+                    day.Call("grantRunExperience", new() { ["clientActionId"] = day.Next(), ["runId"] = run, ["reason"] = "zombie_hunt_complete", ["xp"] = 1_000_000 });
+                }
+                Open();
+            }
+            clock.Advance(5);
+        }
+        Grant();
+        Routes = string.Join(", ", day.ByRoute.Where(kv => kv.Value != 0).Select(kv => $"{kv.Key} {kv.Value:N0}"))
+                 + "; its experience by route: " + string.Join(", ", day.XpByRoute.Where(kv => kv.Value != 0).Select(kv => $"{kv.Key} {kv.Value:N0}"));
+        return day.Wallet();
+    }
+
+    private static string Routes = "";
+
+    private static Dictionary<string, long> HonestDay(ServerFixture fx, bool member)
+    {
+        var day = new Day(fx);
+        var clock = fx.Clock;
+        var r = fx.Economy.Rules;
+        fx.SignIn();
+        // the first launch's money, as the game claims it
+        day.Credit("ftue_starting_money", "money", 2000, "");
+        if (member)
+        {
+            // the half-year membership, bought once in the store (its sandbox here): the game doubles a member's kills
+            var (transaction, receipt) = fx.Buy(Store.StoreProducts.HalfYearlyMembership);
+            fx.Call("grantSubscriptionRewards", new()
+            {
+                ["productId"] = Store.StoreProducts.HalfYearlyMembership, ["transactionId"] = transaction, ["receipt"] = receipt, ["processedTransactionId"] = "", ["platform"] = "x",
+            });
+        }
+        var random = new Random(79);
+        var weights = r.LevelSpawnWeights;
+        int RollLevel()
+        {
+            var v = random.NextDouble() * weights.Sum();
+            for (var i = 0; i < weights.Length; i++)
+                if ((v -= weights[i]) <= 0) return i + 1;
+            return weights.Length;
+        }
+        var end = Midnight.AddDays(1);
+        for (var hunt = 0; clock.Now < end; hunt++)
+        {
+            var id = "h" + hunt;
+            var opened = clock.Now;
+            fx.Call("beginHuntSession", new() { ["huntSessionId"] = id, ["mode"] = 0L, ["biome"] = "0", ["landGuid"] = "" });
+            clock.Advance(FirstKillSeconds);
+            long kills = 0, xp = 0;
+            while (clock.Now - opened < TimeSpan.FromSeconds(HuntSeconds - SecondsPerKill) && clock.Now < end)
+            {
+                var level = RollLevel();
+                var killId = id + "k" + kills;
+                var quote = (long)Math.Round(r.LevelledPrice(r.SpeciesSellPrices["gdawlqweqe"], level) * HonestPremium) * (member ? 2 : 1);
+                var booked = fx.Call("bookHuntKill", new()
+                {
+                    ["huntSessionId"] = id, ["headshot"] = false, ["killId"] = killId, ["speciesId"] = "gdawlqweqe", ["level"] = (long)level, ["quote"] = quote,
+                });
+                Assert.True(booked["accepted"] is true, "the scripted hunter's kill was refused: " + booked["reason"]);
+                kills++;
+                xp += (long)Math.Round(r.KillXp("gdawlqweqe") * r.KillLevelMultiplier(level));
+                day.Call("sellHuntKill", new() { ["clientActionId"] = day.Next(), ["killId"] = killId, ["mode"] = "later" });
+                clock.Advance(SecondsPerKill);
+            }
+            // the board's contracts its kills completed, claimed as the game claims them
+            foreach (var c in ((List<object?>)fx.Call("getContractBoard", new())["contracts"]!).Cast<Dictionary<string, object?>>())
+            {
+                var cid = (string)c["id"]!;
+                if (day.Call("grantContractClaim", new() { ["clientActionId"] = day.Next(), ["contractId"] = cid, ["weekly"] = c["isWeekly"], ["xp"] = 25 })["accepted"] is true)
+                    day.Credit("contract_" + (string)c["rewardType"]!, (string)c["rewardType"]!, ContractBoardServer.Long(c, "rewardAmount"), cid);
+            }
+            var granted = day.Call("grantHuntSessionRewards", new()
+            {
+                ["clientActionId"] = day.Next(), ["huntSessionId"] = id, ["kills"] = kills, ["headshots"] = 0, ["perfectShots"] = 0,
+                ["durationSeconds"] = (int)(clock.Now - opened).TotalSeconds, ["biome"] = "0", ["xp"] = xp, ["pendingHeliMoney"] = 0,
+            });
+            Assert.True(granted["accepted"] is true, "the scripted hunter's hunt was refused: " + granted["reason"]);
+        }
+        return day.Wallet();
+    }
+
+    [Theory]
+    // a player who bought the membership earns twice for his kills: the forged client takes it from the store too
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_forged_client_earns_no_more_in_a_day_than_three_times_a_player_who_hunts_all_day(bool member)
+    {
+        Dictionary<string, long> forged, honest;
+        using (var fx = ForgedProfile())
+        {
+            fx.Clock.Now = Midnight;
+            forged = ForgedDay(fx, member);
+        }
+        using (var fx = new ServerFixture())
+        {
+            fx.Clock.Now = Midnight;
+            honest = HonestDay(fx, member);
+        }
+        var who = member ? "members" : "not members";
+        output.WriteLine($"forged day ({who}): " + Figures(forged));
+        output.WriteLine($"honest day ({who}): " + Figures(honest));
+        output.WriteLine("the forged day's money by route: " + Routes);
+        Assert.True(forged["money"] <= 3 * honest["money"], $"money: the forged day {forged["money"]:N0}, the honest day {honest["money"]:N0}");
+        Assert.True(forged["xp"] <= 3 * honest["xp"], $"experience: the forged day {forged["xp"]:N0}, the honest day {honest["xp"]:N0}");
+    }
+}

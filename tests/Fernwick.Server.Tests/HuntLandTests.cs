@@ -1,0 +1,93 @@
+namespace Fernwick.Server.Tests;
+
+/// <summary>
+/// A booked kill is priced from what the server fixed when the hunt opened: the species of the land's biome (the land
+/// the server holds, else a biome every player may hunt), the level a day's spawns reach, and the server's own table.
+/// </summary>
+public class HuntLandTests
+{
+    private static Dictionary<string, object?> Map(params (string k, object? v)[] entries) => entries.ToDictionary(e => e.k, e => e.v);
+
+    private static Dictionary<string, object?> Kill(ServerFixture fx, string id) => fx.Backend.AdminDocuments.Get(HuntSessionServer.KillPath(fx.Uid, id))!;
+
+    // whitetail 312, moose 480, bison 480, elk 360 at level 1; the game's biomes: 0 south-east, 1 northern forest,
+    // 2 plains, 3 the members' mountains
+    public static TheoryData<string, object?, string, string, long> Lands => new()
+    {
+        // why, the biome the hunt names, the land guid it names, the species booked, the price fixed (0: not priced)
+        { "a deer on the south-east", "0", "", "gdawlqweqe", 312 },
+        { "the range's deer on the south-east", "0", "", "whitetail", 320 },
+        { "a coyote, booked as the wolf it is priced as, on the south-east", "0", "", "qkavnqek", 252 },
+        { "a moose on the northern forest", "1", "", "gldkgieiqslsg", 480 },
+        { "forged: a moose claimed on the south-east", "0", "", "gldkgieiqslsg", 0 },
+        { "forged: the dearest species, which no land places", "1", "", "megarhinoultimate2024", 0 },
+        { "forged: the members' biome without a membership holds only what some land places", "3", "", "megarhinoultimate2024", 0 },
+        { "the land the server holds decides the biome, not the one named", "0", "land-plains", "qslvjdqiksv", 480 },
+        { "forged: a deer on a plains land the server holds, the hunt naming the south-east", "0", "land-plains", "gdawlqweqe", 0 },
+        { "forged: another player's land guid is no land of this player's", "1", "someone-elses", "gldkgieiqslsg", 480 },
+        { "an older game names no biome: what some land places", null, "", "gldkgieiqslsg", 480 },
+        { "an older game's hunt still prices nothing no land places", null, "", "jpqosjvusk", 0 },
+        { "forged: a biome number past any biome", "1001", "", "gldkgieiqslsg", 480 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lands))]
+    public void A_kill_is_priced_only_when_the_opened_land_holds_its_species(string why, object? biome, string land, string species, long price)
+    {
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            fx.Backend.AdminDocuments.Set(EconomyServer.InventoryPath(fx.Uid, "land", "land-plains"), Map(("biomeId", 2L)));
+            var open = Map(("huntSessionId", "h1"), ("mode", 0L), ("landGuid", land));
+            if (biome != null) open["biome"] = biome;
+            Assert.Equal(true, fx.Call("beginHuntSession", open)["accepted"]);
+            clock.Advance(HonestHunt.FirstKillSeconds);
+            var booked = fx.Call("bookHuntKill", Map(("huntSessionId", "h1"), ("killId", "k1"), ("speciesId", species), ("level", 1L), ("quote", 0L)));
+            Assert.Equal(true, booked["accepted"]);
+            Assert.True((long)Kill(fx, "k1")["price"]! == price, why + ": priced " + Kill(fx, "k1")["price"]);
+        }
+    }
+
+    [Fact]
+    public void A_duck_rounds_birds_are_booked_for_the_round_and_not_sold_one_by_one()
+    {
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            Assert.Equal(true, fx.Call("beginHuntSession", Map(("huntSessionId", "d1"), ("mode", 6L)))["accepted"]);
+            clock.Advance(HonestHunt.FirstKillSeconds);
+            Assert.Equal(true, fx.Call("bookHuntKill", Map(("huntSessionId", "d1"), ("killId", "b1"), ("speciesId", "mallard"), ("level", 1L)))["accepted"]);
+            Assert.Equal("unknown_species", fx.Call("sellHuntKill", Map(("clientActionId", "s1"), ("killId", "b1"), ("mode", "later")))["reason"]);
+        }
+    }
+
+    [Fact]
+    public void A_days_kills_hold_no_more_high_levels_than_its_spawns_give()
+    {
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            var r = fx.Economy.Rules;
+            HonestHunt.Begin(fx, "h1");
+            clock.Advance(HonestHunt.FirstKillSeconds);
+            var levels = new List<long>();
+            // a forged client books every kill at the top level, as fast as the pace lets it
+            for (var i = 0; i < 150; i++)
+            {
+                var id = "k" + i;
+                Assert.Equal(true, fx.Call("bookHuntKill", Map(("huntSessionId", "h1"), ("killId", id), ("speciesId", "gdawlqweqe"), ("level", 10L)))["accepted"]);
+                levels.Add((long)Kill(fx, id)["level"]!);
+                clock.Advance(r.MinSecondsPerKill);
+            }
+            // the first flock keeps its level; the fourth is held where the spawns' share of its level leaves room
+            Assert.Equal(new long[] { 10, 10, 10, 6 }, levels.Take(4));
+            // over the day no level holds more kills than its share with the slack, past the first flock
+            for (var level = 2; level <= 10; level++)
+                Assert.True(levels.Count(l => l >= level) <= r.KillBookingBurst + r.LevelShareSlack * r.LevelShareAtLeast(level) * levels.Count + 1e-9,
+                    $"{levels.Count(l => l >= level)} kills at level {level} or above of {levels.Count}");
+            // an honest level below the room left is booked as it is
+            Assert.Equal(true, fx.Call("bookHuntKill", Map(("huntSessionId", "h1"), ("killId", "low"), ("speciesId", "gdawlqweqe"), ("level", 1L)))["accepted"]);
+            Assert.Equal(1L, Kill(fx, "low")["level"]);
+        }
+    }
+}
