@@ -2,8 +2,9 @@ using System.Text;
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
 using VNT.SDK.Core;
-using VNT.SDK.Inventory;
-using VNT.SDK.Wallet;
+using VNT.SDK.Core.Storage;
+using VNT.SDK.Economy.Inventory;
+using VNT.SDK.Economy.Wallet;
 
 namespace Fernwick.Sdk.Tests.Core.Storage;
 
