@@ -4,6 +4,7 @@ using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Animals.Claim;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Weapons;
@@ -162,6 +163,11 @@ public sealed class ScreenLayoutJourneyTests
         game.StartFreeHunt().Frames(90);
         var sweep = new Sweep(game, width, height);
         sweep.Read("the hunt on foot");
+        // the first minute's controls strip and the corner map share the top left: the strip (and its panel) stands right of the map
+        var map = Fernwick.Game.Hunt.Session.UI.GameplayUI.MiniMapRect(width, height);
+        var strip = game.DrawFrame().Where(t => t.Text.Length > 3 && RangeHud.ControlsText.Contains(t.Text.Trim(), StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(strip);
+        Assert.All(strip, t => Assert.True(t.Ink.x > map.xMax, $"the controls strip's '{t.Text}' {t.Ink} starts over the corner map {map}"));
         game.Click(1).Frames(40);
         sweep.Read("the scope");
         game.Click(1).Frames(20);
@@ -179,6 +185,26 @@ public sealed class ScreenLayoutJourneyTests
         game.Release(Fernwick.Engine.KeyCode.Tab).Frames(20);
         game.Tap(Fernwick.Engine.KeyCode.Escape).Frames(20);
         sweep.Read("the land menu");
+        sweep.AssertClean(MenuFaults);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_claim_panel_reads_without_overlapping_or_cut_text(int width, int height)
+    {
+        using var game = GameJourney.Launch(PlayerWithARifle, width: width, height: height);
+        game.StartFreeHunt();
+        var gc = GameplayController.Instance!;
+        // whichever animal comes into clear view first: the panel is laid out the same for each
+        var animal = game.ShootToKill("", metres: 250);
+        game.Click(1).Frames(30);
+        game.WalkTo(() => animal.transform.position, () => gc.hasDeadAnimalsNearby, metres: 2);
+        game.Tap(Fernwick.Engine.KeyCode.F);
+        game.Until(() => AnimalClaimScreenController.Instance is { watchAdButtonScreenRect.width: > 0 }, "the claim panel");
+        game.Frames(10);
+        var sweep = new Sweep(game, width, height);
+        sweep.Read("the claim panel");
         sweep.AssertClean(MenuFaults);
     }
 
