@@ -163,11 +163,6 @@ public sealed class ScreenLayoutJourneyTests
         game.StartFreeHunt().Frames(90);
         var sweep = new Sweep(game, width, height);
         sweep.Read("the hunt on foot");
-        // the first minute's controls strip and the corner map share the top left: the strip (and its panel) stands right of the map
-        var map = Fernwick.Game.Hunt.Session.UI.GameplayUI.MiniMapRect(width, height);
-        var strip = game.DrawFrame().Where(t => t.Text.Length > 3 && RangeHud.ControlsText.Contains(t.Text.Trim(), StringComparison.Ordinal)).ToList();
-        Assert.NotEmpty(strip);
-        Assert.All(strip, t => Assert.True(t.Ink.x > map.xMax, $"the controls strip's '{t.Text}' {t.Ink} starts over the corner map {map}"));
         game.Click(1).Frames(40);
         sweep.Read("the scope");
         game.Click(1).Frames(20);

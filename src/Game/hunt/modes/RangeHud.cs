@@ -97,7 +97,6 @@ public sealed class RangeHud : ScreenLayer
 
         var dev = HudDeveloperView.Current;
         var y = Margin;
-        left = ColumnLeft(g);
         if (dev.ShowControls(Time.time)) y = Panel(g, ControlsLines(g), y, 16, Color.white) + 6;
         // the hunter's own kill feed shows the kills when it is there
         if (KillScoreController.Instance == null)
@@ -130,16 +129,13 @@ public sealed class RangeHud : ScreenLayer
 
     private const float PanelPad = 8;
 
-    // where the top left's panels start this frame: the screen's margin, or right of the corner map when it shows
-    private float left = Margin;
-
     // the controls hint wrapped for the screen width it was wrapped at: wrapped again only when that changes
     private List<string>? controlsLines;
     private float controlsWrapWidth = -1;
 
     private List<string> ControlsLines(IGraphics2D g)
     {
-        var width = ColumnWidth(g, left);
+        var width = ColumnWidth(g);
         if (controlsLines == null || controlsWrapWidth != width)
         {
             controlsLines = ScreenText.Wrap(g, ControlsText, 16, width);
@@ -152,31 +148,18 @@ public sealed class RangeHud : ScreenLayer
     /// How wide the top left's panels wrap: the left half of the screen, as the right half's top line (where the
     /// hunter is and the way back) runs in from the right edge; in a hub, up to the head count at the top centre.
     /// </summary>
-    private static float ColumnWidth(IGraphics2D g, float left)
+    private static float ColumnWidth(IGraphics2D g)
     {
-        var half = g.Width / 2f - left - Margin - 2 * PanelPad;
+        var half = g.Width / 2f - 2 * Margin - 2 * PanelPad;
         if (IHudTopCentre.Current is not { } top) return half;
-        return MathF.Min(half, top.AreaOn(g.Width, g.Height).x - left - Margin - 2 * PanelPad);
-    }
-
-    /// <summary>
-    /// The top left's panels stand right of the hunt's corner map while it shows (it holds the corner under the
-    /// strip's first line, and a strip wrapped to a second line, or a kill line, ran over it), else at the margin.
-    /// </summary>
-    private static float ColumnLeft(IGraphics2D g)
-    {
-        if (IHudScreenAreas.Current is not { } screen) return Margin;
-        var map = Fernwick.Game.Hunt.Session.UI.GameplayUI.MiniMapRect(g.Width, g.Height);
-        var areas = new List<Rect>();
-        screen.CollectOccupied(areas);
-        return areas.Contains(map) ? map.xMax + 8 : Margin;
+        return MathF.Min(half, top.AreaOn(g.Width, g.Height).x - 2 * Margin - 2 * PanelPad);
     }
 
     /// <summary>A text on a dark panel sized to it at the top left, wrapped to the left half; returns the y below it.</summary>
-    private float Panel(IGraphics2D g, string text, float y, float size, Color c, float alpha = 1) =>
-        Panel(g, ScreenText.Wrap(g, text, size, ColumnWidth(g, left)), y, size, c, alpha);
+    private static float Panel(IGraphics2D g, string text, float y, float size, Color c, float alpha = 1) =>
+        Panel(g, ScreenText.Wrap(g, text, size, ColumnWidth(g)), y, size, c, alpha);
 
-    private float Panel(IGraphics2D g, List<string> lines, float y, float size, Color c, float alpha = 1)
+    private static float Panel(IGraphics2D g, List<string> lines, float y, float size, Color c, float alpha = 1)
     {
         const float pad = PanelPad;
         var width = 0f;
@@ -187,11 +170,11 @@ public sealed class RangeHud : ScreenLayer
             width = MathF.Max(width, m.X);
             height += m.Y + 4;
         }
-        g.FillRect(new Rect(left, y, width + 2 * pad, height + 2 * pad - 4), new Color(0, 0, 0, 0.4f * alpha));
+        g.FillRect(new Rect(Margin, y, width + 2 * pad, height + 2 * pad - 4), new Color(0, 0, 0, 0.4f * alpha));
         var ly = y + pad;
         foreach (var l in lines)
         {
-            g.DrawText(l, new Vector2(left + pad, ly), size, c);
+            g.DrawText(l, new Vector2(Margin + pad, ly), size, c);
             ly += g.MeasureText(l, size).Y + 4;
         }
         return y + height + 2 * pad - 4;

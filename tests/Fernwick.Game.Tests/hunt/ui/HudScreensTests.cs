@@ -44,30 +44,6 @@ public class HudScreensTests : HunterTestBase
         Assert.True(g.Lines.Count(l => l.Thickness == 2) >= 28);
     }
 
-    /// <summary>A hunt screen that holds only its corner map.</summary>
-    private sealed class CornerMapShown(int width, int height) : Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas
-    {
-        public void CollectOccupied(List<Rect> into) => into.Add(GameplayUI.MiniMapRect(width, height));
-    }
-
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void The_controls_strip_and_the_kill_feed_keep_off_the_corner_map(int width, int height)
-    {
-        Services.Use<Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas>(new CornerMapShown(width, height));
-        var (hud, _) = Hud();
-        Assert.True(HudDeveloperView.Current.ShowControls(Time.time));
-        hud.ShowKill(Kill("Hunter7970", "Marlin336"));
-        var g = new RecordingGraphics2D(width, height);
-        hud.DrawTo(g);
-        var map = GameplayUI.MiniMapRect(width, height);
-        static bool Cross(Rect a, Rect b) => a.x < b.xMax && a.xMax > b.x && a.y < b.yMax && a.yMax > b.y;
-        var top = g.Labels.Where(l => RangeHud.ControlsText.Contains(l.Text.Trim()) || l.Text.StartsWith("Hunter7970", StringComparison.Ordinal)).ToList();
-        Assert.True(top.Count >= 2, "the strip and the kill line were not drawn");
-        Assert.All(top, l => Assert.False(Cross(l.Panel?.Box ?? l.Box, map) || Cross(l.Box, map), $"\"{l.Text}\" on {l.Panel?.Box} crosses the corner map {map}"));
-    }
-
     public static TheoryData<string> Screens => new()
     {
         "hunt hud, first minute", "hunt hud, developer lines and a full kill feed", "hunt hud, scoped", "hunt hud, reloading the second gun",
