@@ -4,6 +4,7 @@ using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Animals.Claim;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Weapons;
@@ -179,6 +180,26 @@ public sealed class ScreenLayoutJourneyTests
         game.Release(Fernwick.Engine.KeyCode.Tab).Frames(20);
         game.Tap(Fernwick.Engine.KeyCode.Escape).Frames(20);
         sweep.Read("the land menu");
+        sweep.AssertClean(MenuFaults);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_claim_panel_reads_without_overlapping_or_cut_text(int width, int height)
+    {
+        using var game = GameJourney.Launch(PlayerWithARifle, width: width, height: height);
+        game.StartFreeHunt();
+        var gc = GameplayController.Instance!;
+        // whichever animal comes into clear view first: the panel is laid out the same for each
+        var animal = game.ShootToKill("", metres: 250);
+        game.Click(1).Frames(30);
+        game.WalkTo(() => animal.transform.position, () => gc.hasDeadAnimalsNearby, metres: 2);
+        game.Tap(Fernwick.Engine.KeyCode.F);
+        game.Until(() => AnimalClaimScreenController.Instance is { watchAdButtonScreenRect.width: > 0 }, "the claim panel");
+        game.Frames(10);
+        var sweep = new Sweep(game, width, height);
+        sweep.Read("the claim panel");
         sweep.AssertClean(MenuFaults);
     }
 

@@ -44,11 +44,17 @@ public sealed class CompanionCommandCatalog
         }
     }
 
-    /// <summary>The catalog the game ships: the ten commands of the dog's vocabulary, with follow first.</summary>
-    public static CompanionCommandCatalog BuiltIn() => new()
+    /// <summary>
+    /// The catalog the game ships: the ten commands of the dog's vocabulary, with follow first, one slot each, so
+    /// that no slice of the wheel stands empty and unlabelled.
+    /// </summary>
+    public static CompanionCommandCatalog BuiltIn()
     {
-        slotCount = 12,
-        commands = new CompanionCommand?[]
+        var commands = BuiltInCommands();
+        return new() { slotCount = commands.Length, commands = commands };
+    }
+
+    private static CompanionCommand?[] BuiltInCommands() => new CompanionCommand?[]
         {
             Cmd("follow", "Follow", "Stay close behind me.", CompanionCommandGlyph.Follow),
             Cmd("track", "Track", "Follow the blood to a wounded animal.", CompanionCommandGlyph.Track),
@@ -61,8 +67,7 @@ public sealed class CompanionCommandCatalog
             Cmd("sleep", "Sleep", "Lie down and rest.", CompanionCommandGlyph.Sleep),
             Cmd("bark", "Bark", "Speak up!", CompanionCommandGlyph.Bark),
             Cmd("kennel", "Kennel", "Go home to the kennel.", CompanionCommandGlyph.Kennel),
-        },
-    };
+        };
 
     private static CompanionCommand Cmd(string id, string title, string description, CompanionCommandGlyph glyph) =>
         new() { id = id, title = title, description = description, glyph = glyph };

@@ -102,6 +102,19 @@ public class CommandWheelTests : ShotTestBase
         Assert.Equal(Engine.UIElements.DisplayStyle.None, wheel.SlotLabels[1].style.display.value);
     }
 
+    [Fact]
+    public void Every_slice_of_the_shipped_wheel_carries_its_commands_label()
+    {
+        var catalog = CompanionCommandCatalog.BuiltIn();
+        var wheel = new CompanionRadialWheelElement();
+        wheel.SetSlots(catalog.commands, catalog.SlotCount);
+        for (var i = 0; i < wheel.SlotCount; i++)
+        {
+            Assert.True(wheel.IsFilled(i), $"slot {i} of {wheel.SlotCount} stands empty");
+            Assert.False(string.IsNullOrEmpty(wheel.SlotLabels[i].text), $"slot {i} has no label");
+        }
+    }
+
     private static (CompanionCommandWheelController Controller, Listener Listener) Wheel()
     {
         var listener = new Listener();

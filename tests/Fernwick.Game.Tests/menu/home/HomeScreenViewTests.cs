@@ -167,7 +167,11 @@ public sealed class HomeScreenViewTests : MenuHubTestBase
         Assert.True(ui.gunShowWinnerPanel.activeSelf);
         // the top-left shade follows the one panel shown
         Step(2);
-        Assert.Equal(1, GameObject.FindObjectOfType<MenuTopLeftShadeSizeChanger>()!.lastChildCount);
+        var shade = GameObject.FindObjectOfType<MenuTopLeftShadeSizeChanger>()!;
+        Assert.Equal(1, shade.lastChildCount);
+        // and the panel stands in it, not below the blank slot the offer left
+        var (shown, behind) = (RectTransform.RectOf(ui.gunShowWinnerPanel), RectTransform.RectOf(shade.gameObject));
+        Assert.True(shown.y >= behind.y && shown.yMax <= behind.yMax, $"the winner's button {shown} stands out of its shade {behind}");
     }
 
     private static Button Home(string name) =>

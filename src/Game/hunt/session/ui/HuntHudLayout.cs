@@ -69,13 +69,23 @@ public static class HuntHudLayout
             s.height = 110;
             s.borderRadius = 55;
             s.backgroundColor = new Color(0.7f, 0.42f, 0.15f);
+            s.justifyContent = Justify.Center;
+            s.alignItems = Align.Center;
         })
+        // the button's own text is emptied each frame, so its caption is a label of its own inside it
+        .Add("#call-caption", s =>
+        {
+            s.fontSize = 22;
+            s.color = new Color(0.1f, 0.08f, 0.05f);
+            s.unityTextAlign = TextAnchor.MiddleCenter;
+        })
+        // as wide as the rail it stands in: a wider hint, centred under the button, ran off the screen's left edge
         .Add("#call-hint", s =>
         {
             s.fontSize = 18;
             s.color = new Color(0.95f, 0.92f, 0.82f);
             s.marginTop = 6;
-            s.width = 260;
+            s.width = 150;
             s.unityTextAlign = TextAnchor.MiddleCenter;
         })
         .Add("#root", s =>
@@ -162,6 +172,9 @@ public static class HuntHudLayout
             s.height = 48;
         });
 
+    /// <summary>The call button's caption: what it does and the key that does it on a keyboard.</summary>
+    public const string CallCaption = "CALL";
+
     public static VisualTreeAsset Build() => new(root =>
     {
         var hud = new VisualElement("hud-root") { pickingMode = PickingMode.Ignore };
@@ -175,7 +188,9 @@ public static class HuntHudLayout
         compass.Add(new Label("GUST") { name = "wind-gust" });
         rail.Add(compass);
         var turkey = new VisualElement("turkey-call-root");
-        turkey.Add(new Button { name = "call-button" });
+        var call = new Button { name = "call-button" };
+        call.Add(new Label(CallCaption) { name = "call-caption", pickingMode = PickingMode.Ignore });
+        turkey.Add(call);
         turkey.Add(new Label("") { name = "call-hint" });
         rail.Add(turkey);
         hud.Add(rail);

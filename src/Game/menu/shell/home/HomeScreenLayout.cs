@@ -158,6 +158,8 @@ internal static class HomeScreenLayout
         shade.raycastTarget = false;
         var column = UiBuild.Rect(home, "TopLeftButtons");
         column.SetTopLeft(342, 22, 220, 88);
+        // stacked, so that the one panel a member keeps (the winner) moves up under the shade that shrinks to it
+        column.gameObject.AddComponent<VerticalLayoutGroup>().spacing = 8;
         var join = UiBuild.Rect(column, "BecomeMemberPanel");
         join.SetTopLeft(0, 0, 220, 40);
         UiBuild.Button(join, "Buttn", "BECOME A MEMBER", 16).GetComponent<RectTransform>()!.Stretch();

@@ -149,6 +149,27 @@ public sealed class HuntHudTests : HunterTestBase
         Assert.True(hud.turkeyRoot.ClassListContains("hidden"));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_turkey_call_reads_whole_on_the_screen_with_a_caption_on_its_button(int width, int height)
+    {
+        EngineLoop.Renderer = new NullRenderer(width, height);
+        Services.Use<ITurkeyCall>(new Turkey { IsPlayerStillOrStalking = true, IsConcealedInGrass = true });
+        var (_, hud) = Hunt(GameplayMode.TurkeyHunt);
+        TextBoxes.Recording = true;
+        EngineLoop.Frame();
+        var texts = TextBoxes.LastFrame;
+        // the longest hint, the one a still and hidden hunter reads
+        Assert.Equal(HuntHud.HintCall, hud.hintLabel!.text);
+        Assert.Contains(texts, t => t.Text.StartsWith("Turkeys", StringComparison.Ordinal));
+        Assert.Empty(Journeys.LayoutChecks.Faults(texts, width, height));
+        var caption = Assert.Single(texts, t => t.Text == HuntHudLayout.CallCaption);
+        var button = hud.callButton!.worldBound;
+        Assert.True(caption.Ink.x >= button.x && caption.Ink.xMax <= button.xMax && caption.Ink.y >= button.y && caption.Ink.yMax <= button.yMax,
+            $"the caption {caption.Ink} leaves its button {button}");
+    }
+
     [Fact]
     public void The_drawn_arrow_points_up_with_a_head_that_narrows()
     {
