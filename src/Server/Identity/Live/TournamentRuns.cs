@@ -119,7 +119,7 @@ internal sealed class TournamentRuns
         if (!TakeRaceId(db, t, player, raceId, out _)) { tx.Commit(); return; }
         if (t.Lifecycle != "active") { Refuse(db, id, player, raceId, "QUALIFIER_CLOSED"); tx.Commit(); return; }
         var elapsed = LiveStore.Number(p, "elapsed_time") ?? 0;
-        if (!(elapsed > 0) || elapsed > 3600) { Refuse(db, id, player, raceId, "INVALID_ELAPSED_TIME"); tx.Commit(); return; }
+        if (!(elapsed > 0) || elapsed > 3600 || elapsed > SecondsToDrive(db, t, player)) { Refuse(db, id, player, raceId, "INVALID_ELAPSED_TIME"); tx.Commit(); return; }
         var reaction = Math.Max(0, LiveStore.Number(p, "reaction_time") ?? 0);
         var carClass = LiveStore.Text(p, "car_class");
         var vehicleClass = LiveStore.Text(p, "vehicle_class");
@@ -131,6 +131,19 @@ internal sealed class TournamentRuns
             ("@t", id), ("@r", raceId), ("@p", player), ("@e", elapsed), ("@rt", reaction), ("@c", why == null ? 1 : 0),
             ("@i", why == "BELOW_MIN_ELAPSED_TIME" ? "rejected" : "clear"), ("@why", why), ("@car", carClass), ("@at", store.NowMillis));
         tx.Commit();
+    }
+
+    /// <summary>
+    /// The longest run this player can have driven by now, by this server's clock: a race is reported when it ends, so
+    /// it fits after the qualifier opened and after the player's previous reported run ended. Ten runs sent in one
+    /// second claim ten race lengths that never passed.
+    /// </summary>
+    private double SecondsToDrive(SqliteConnection db, TournamentRow t, string player)
+    {
+        var last = GatewayStore.Rows(db, "SELECT MAX(occurred_at) AS at FROM live_runs WHERE tournament_id=@t AND player_id=@p AND phase_key='qualifier'",
+            ("@t", t.Id), ("@p", player))[0]["at"];
+        var since = Math.Max(t.StartsAt ?? long.MinValue, last == null ? long.MinValue : LiveStore.Long(last));
+        return since == long.MinValue ? double.PositiveInfinity : (store.NowMillis - since) / 1000.0;
     }
 
     /// <summary>Why a run does not count, or none: faster than the rules allow, or a class the tournament does not take.</summary>

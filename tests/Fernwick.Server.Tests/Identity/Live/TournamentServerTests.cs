@@ -54,6 +54,38 @@ public sealed class TournamentServerTests : IDisposable
         Assert.Equal(code, s["error_code"]?.GetValue<string>());
     }
 
+    // the cup opened 300 s before the first run; a run is reported when it ends, so it fits in the time the server saw pass
+    [Theory]
+    [InlineData(0, 12.5, 12.5, true)]      // a second run one race length after the first
+    [InlineData(0, 12.5, 12.6, true)]
+    [InlineData(0, 12.5, 12.4, false)]     // longer than the time since the first run ended
+    [InlineData(0, 12.5, 0, false)]        // forged runs sent in one instant: the second claims a race that never passed
+    [InlineData(0, 300, 12.5, true)]       // a first run the whole time the cup has been open
+    [InlineData(3300, 3600, 12.5, true)]   // the longest valid run, once the cup has been open an hour
+    public void A_run_fits_in_the_time_since_the_qualifier_opened_and_the_players_previous_run(int waitSeconds, double first, double secondAfter, bool secondCounts)
+    {
+        now = now.AddSeconds(waitSeconds);
+        Qualify(Ann, "r1", first);
+        Assert.Equal("present", Status(Ann, "r1")["ingest_status"]!.GetValue<string>());
+        now = now.AddSeconds(secondAfter);
+        Qualify(Ann, "r2", 12.5);
+        var s = Status(Ann, "r2");
+        Assert.Equal(secondCounts ? "present" : "absent", s["ingest_status"]!.GetValue<string>());
+        Assert.Equal(secondCounts ? null : "INVALID_ELAPSED_TIME", s["error_code"]?.GetValue<string>());
+    }
+
+    [Fact]
+    public void A_first_run_longer_than_the_cup_has_been_open_is_refused_and_another_player_is_not_held_by_it()
+    {
+        Qualify(Ann, "r1", 300.001);
+        Assert.Equal("INVALID_ELAPSED_TIME", Status(Ann, "r1")["error_code"]!.GetValue<string>());
+        Qualify(Ann, "r0", 3600);
+        Assert.Equal("INVALID_ELAPSED_TIME", Status(Ann, "r0")["error_code"]!.GetValue<string>());
+        Qualify(Ann, "r2", 300);
+        Qualify(Bob, "b1", 300);
+        Assert.Equal(("present", "present"), (Status(Ann, "r2")["ingest_status"]!.GetValue<string>(), Status(Bob, "b1")["ingest_status"]!.GetValue<string>()));
+    }
+
     [Fact]
     public void A_race_id_counts_once_and_is_never_another_players()
     {
