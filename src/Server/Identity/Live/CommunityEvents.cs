@@ -14,6 +14,9 @@ public sealed class CommunityEvents
     /// <summary>The most miles one reported race adds, as the SDK's simulator caps it.</summary>
     public const double DefaultMaxMilesPerRace = 0.5;
 
+    /// <summary>Faster than any car a race puts the player in; the miles a player's races add never outrun it.</summary>
+    public const double TopMilesPerHour = 300;
+
     /// <summary>Shares the path of the telemetry batch, so it can never name an event.</summary>
     public const string ReservedId = "batch";
 
@@ -112,9 +115,9 @@ public sealed class CommunityEvents
         var inMode = e.Modes.Count == 0 || (mode != null && e.Modes.Any(m => m?.GetValue<string>() == mode));
         if (Status(e) == "live" && !string.IsNullOrEmpty(raceId) && miles > 0 && inMode)
         {
-            var credited = Math.Min(miles, e.Cap);
             using var tx = db.BeginTransaction();
-            counted = GatewayStore.Command(db, "INSERT INTO live_event_races (event_id, player_id, race_id, miles, at) VALUES (@e, @p, @r, @m, @at) ON CONFLICT DO NOTHING",
+            var credited = Math.Min(Math.Min(miles, e.Cap), DrivableSinceLastRace(db, id, Player(who)));
+            counted = credited > 0 && GatewayStore.Command(db, "INSERT INTO live_event_races (event_id, player_id, race_id, miles, at) VALUES (@e, @p, @r, @m, @at) ON CONFLICT DO NOTHING",
                 ("@e", id), ("@p", Player(who)), ("@r", raceId), ("@m", credited), ("@at", store.NowMillis)).ExecuteNonQuery() == 1;
             if (counted)
                 GatewayStore.Exec(db, "UPDATE live_event_players SET personal_miles = personal_miles + @m WHERE event_id=@e AND player_id=@p AND joined=1",
@@ -122,6 +125,17 @@ public sealed class CommunityEvents
             tx.Commit();
         }
         return GatewayAnswer.Ok(new JsonObject { ["state"] = State(db, e, who), ["counted"] = counted });
+    }
+
+    /// <summary>
+    /// The miles this player can have driven since their last counted race, by this server's clock, at the top speed
+    /// of any race's car; a first race is held only by the per-race cap. A forged client sending race after race
+    /// in one second adds next to nothing past its first.
+    /// </summary>
+    private double DrivableSinceLastRace(SqliteConnection db, string eventId, string player)
+    {
+        var last = GatewayStore.Rows(db, "SELECT MAX(at) AS at FROM live_event_races WHERE event_id=@e AND player_id=@p", ("@e", eventId), ("@p", player))[0]["at"];
+        return last == null ? double.PositiveInfinity : Math.Max(0, store.NowMillis - LiveStore.Long(last)) / 3_600_000.0 * TopMilesPerHour;
     }
 
     public GatewayAnswer Accept(GatewayTokens.Claims who, string id)

@@ -55,11 +55,54 @@ public sealed class CommunityEventServerTests : IDisposable
         // the community reached 10 miles but this player drove only half the floor
         Assert.Equal(("t1", 0.5), (state["community"]!["achievedTier"]!["id"]!.GetValue<string>(), state["user"]!["reward"]!["missingPersonalMiles"]!.GetValue<double>()));
         Assert.Equal("NOT_ELIGIBLE", events.Accept(Ann, "drive").Body!["code"]!.GetValue<string>());
+        now = now.AddMinutes(10);
         events.Progress(Ann, "drive", Race("r2", 9));
         var accepted = (JsonObject)events.Accept(Ann, "drive").Body!;
         Assert.True(accepted["justAccepted"]!.GetValue<bool>());
         Assert.Equal(100, accepted["state"]!["user"]!["reward"]!["tier"]!["reward"]!["amount"]!.GetValue<long>());
         Assert.Equal(10.5, events.CommunityTotal("fw", "drive"));
+    }
+
+    private double Personal() => ((JsonObject)events.GetState(Ann, "drive").Body!)["user"]!["personalMiles"]!.GetValue<double>();
+
+    // the event's cap is 0.5 miles a race; past the first race, a race adds no more than 300 mph drives since the last
+    [Theory]
+    [InlineData(0, 0.5, 0)]          // a second race in the same instant: nothing passed, nothing driven
+    [InlineData(0.012, 0.5, 0.001)]  // twelve milliseconds, a thousandth of a mile
+    [InlineData(3, 0.5, 0.25)]
+    [InlineData(5.988, 0.5, 0.499)]
+    [InlineData(6, 0.5, 0.5)]        // the cap driven at top speed
+    [InlineData(7, 0.5, 0.5)]
+    [InlineData(3600, 0.6, 0.5)]     // past the cap is still held to it
+    [InlineData(3600, 0.25, 0.25)]   // an honest short race after a long while counts whole
+    public void A_race_adds_no_more_miles_than_could_be_driven_since_the_players_last_race(double seconds, double miles, double added)
+    {
+        events.Join(Ann, "drive");
+        events.Progress(Ann, "drive", Race("r1", 0.6));
+        Assert.Equal(0.5, Personal());
+        now = now.AddSeconds(seconds);
+        var answer = (JsonObject)events.Progress(Ann, "drive", Race("r2", miles)).Body!;
+        Assert.Equal(added > 0, answer["counted"]!.GetValue<bool>());
+        Assert.Equal(0.5 + added, Personal(), 9);
+    }
+
+    [Fact]
+    public void Forged_races_sent_a_hundred_a_second_add_only_what_one_second_drives()
+    {
+        events.Join(Ann, "drive");
+        events.Progress(Ann, "drive", Race("r0", 1));
+        for (var i = 1; i <= 100; i++)
+        {
+            now = now.AddMilliseconds(10);
+            events.Progress(Ann, "drive", Race("r" + i, 9.5));
+        }
+        Assert.Equal(0.5 + 300.0 / 3600, Personal(), 9);
+        Assert.Equal(9.5 + 0.5 + 300.0 / 3600, events.CommunityTotal("fw", "drive"), 9);
+        // a race refused in the instant of another keeps its id for when it is sent again later
+        events.Progress(Ann, "drive", Race("late", 0.5));
+        now = now.AddMinutes(5);
+        Assert.True(((JsonObject)events.Progress(Ann, "drive", Race("late", 0.5)).Body!)["counted"]!.GetValue<bool>());
+        Assert.Equal(1 + 300.0 / 3600, Personal(), 9);
     }
 
     [Fact]
