@@ -18,6 +18,13 @@ public sealed class WalletLedger
     public const int MaxReferenceLength = 128;
     public const string AdminGrantReason = "admin_grant";
 
+    /// <summary>
+    /// What a player's own credits (all but support grants) add to one currency in a UTC day: the range one change
+    /// may carry. The ledger mirrors the client's wallet, so nothing here ties a credit to play; this keeps a forged
+    /// client from sending that range again and again. Debits do not give the day's room back.
+    /// </summary>
+    public const long MaxCreditCentsPerDay = MaxAmountCents;
+
     private readonly GatewayStore store;
     private readonly Func<DateTimeOffset> clock;
 
@@ -69,11 +76,22 @@ public sealed class WalletLedger
             grant = reference;
             GatewayStore.Exec(db, "UPDATE support_grants SET credited_key=$k WHERE id=$g", ("$k", key), ("$g", grant));
         }
+        var now = clock();
+        if (grant == null && endpoint == "credit")
+        {
+            var dayStart = new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero).ToUnixTimeMilliseconds();
+            using var sum = GatewayStore.Command(db, """
+                SELECT COALESCE(SUM(amount_cents), 0) FROM wallet_ledger
+                WHERE tenant=$t AND player_id=$p AND currency=$c AND endpoint='credit' AND grant_id IS NULL AND applied >= $d
+                """, ("$t", who.Tenant), ("$p", player), ("$c", currency), ("$d", dayStart));
+            if (Convert.ToInt64(sum.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > MaxCreditCentsPerDay - amount)
+                return GatewayAnswer.Error(403, "DAILY_CREDIT_LIMIT", "this player's credits in " + currency + " reached the day's limit of " + MaxCreditCentsPerDay + " cents");
+        }
         GatewayStore.Exec(db, """
             INSERT INTO wallet_ledger (tenant, player_id, idempotency_key, endpoint, amount_cents, currency, reason, reference, grant_id, applied)
             VALUES ($t, $p, $k, $e, $a, $c, $r, $f, $g, $n)
             """, ("$t", who.Tenant), ("$p", player), ("$k", key), ("$e", endpoint), ("$a", amount), ("$c", currency), ("$r", reason), ("$f", reference), ("$g", grant),
-            ("$n", clock().ToUnixTimeMilliseconds()));
+            ("$n", now.ToUnixTimeMilliseconds()));
         tx.Commit();
         return GatewayAnswer.Ok(new JsonObject { ["idempotency_key"] = key, ["applied"] = true, ["balance_cents"] = Balance(db, who.Tenant, player, currency) });
     }

@@ -78,6 +78,36 @@ public sealed class WalletLedgerRoutesTests : IDisposable
         Assert.Equal(status, Send("POST", WalletRoutes.Prefix + "/" + route, body, token).Status);
     }
 
+    // each row: the changes sent in order (route:cents[:currency][:next-day]) and the status of the last one
+    [Theory]
+    [InlineData("credit:1000000000", 200)]                           // the day's whole limit in one change
+    [InlineData("credit:999999999,credit:1", 200)]                   // up to the limit exactly
+    [InlineData("credit:1000000000,credit:1", 403)]                  // one cent past it
+    [InlineData("credit:600000000,credit:400000001", 403)]
+    [InlineData("credit:1000000000,debit:1000000000,credit:1", 403)] // a forged debit does not make room
+    [InlineData("credit:1000000000,credit:1:EUR", 200)]              // another currency has its own day
+    [InlineData("credit:1000000000,credit:1000000000:USD:next", 200)] // the next UTC day
+    [InlineData("credit:1000000000,grant:2500", 200)]                // an operator's grant is not the player's word
+    public void A_players_own_credits_add_no_more_than_a_days_limit_to_a_currency(string changes, int lastStatus)
+    {
+        var now = new DateTimeOffset(2025, 3, 3, 23, 0, 0, TimeSpan.Zero);
+        var ledger = new WalletLedger(new GatewayStore(Path.Combine(data, "day")), () => now);
+        var who = new GatewayTokens.Claims(Guid.Parse("aaaaaaaa-0000-4000-8000-000000000001"), "fw", Guid.Empty, DateTimeOffset.MaxValue);
+        var status = 0;
+        var n = 0;
+        foreach (var change in changes.Split(','))
+        {
+            var f = change.Split(':');
+            if (f.Length > 3) now = now.AddHours(1);
+            var currency = f.Length > 2 ? f[2] : "USD";
+            var body = f[0] == "grant"
+                ? JsonNode.Parse(Body("k" + n++, amount: f[1], reason: "\"admin_grant\"", reference: "\"" + ledger.AddGrant("fw", who.PlayerId, long.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture), "USD", "outage", "ops") + "\""))!.AsObject()
+                : JsonNode.Parse(Body("k" + n++, amount: f[1], currency: "\"" + currency + "\""))!.AsObject();
+            status = ledger.Apply(who, f[0] == "grant" ? "credit" : f[0], body).Status;
+        }
+        Assert.Equal(lastStatus, status);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("forged")]
