@@ -138,6 +138,9 @@ public sealed class AdvertJourneyTests
         PressClose(game).Until(() => claim.hasWatchedAd, "the claim's boost");
         Assert.Equal(booked * 2, Convert.ToInt64(HostedBackend.Local!.AdminDocuments.Get(killPath)!["price"], System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(shown * 2, claim.sellLaterPrice, 3);
+        // the panel's final figure follows the boost, as the sell-later button does
+        Assert.True(claim.harvestBreakdownPanelShown);
+        Assert.Equal("Final: " + Tools.FormatMoney(AnimalClaimScreenController.RoundPrice(claim.sellLaterPrice)), claim.harvestFinalPriceText);
         Assert.Equal(GameplayState.AnimalClaim, gc.gameplayState);
     }
 }
