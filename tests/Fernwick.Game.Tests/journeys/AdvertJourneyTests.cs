@@ -124,6 +124,12 @@ public sealed class AdvertJourneyTests
         Assert.Equal(GameplayState.AnimalClaim, gc.gameplayState);
         var claim = AnimalClaimScreenController.Instance!;
         game.Until(() => claim.watchAdButtonScreenRect.width > 0, "the claim screen's video button");
+        // the x-ray's wound marks sit on the body, not in the air beside it
+        var xray = claim.xrayPreview!;
+        Assert.NotEmpty(xray.woundMarks);
+        var ghosts = xray.body!.GetComponentsInChildren<MeshRenderer>(false).Where(r => r.gameObject.name.StartsWith("Ghost", StringComparison.Ordinal)).ToList();
+        foreach (var mark in xray.woundMarks)
+            Assert.True(ghosts.Any(g => ClaimXrayPreview.InsidePart(g, mark.transform.position)), $"a wound mark at {mark.transform.localPosition} lies outside the body");
         var killPath = Fernwick.Server.HuntSessionServer.KillPath(HostedBackend.Local!.Auth.CurrentUser!.UserId, animal.KillInfo!.killId!);
         game.Until(() => HostedBackend.Local!.AdminDocuments.Get(killPath) != null, "the kill booked on the server");
         var booked = Convert.ToInt64(HostedBackend.Local!.AdminDocuments.Get(killPath)!["price"], System.Globalization.CultureInfo.InvariantCulture);
@@ -138,6 +144,9 @@ public sealed class AdvertJourneyTests
         PressClose(game).Until(() => claim.hasWatchedAd, "the claim's boost");
         Assert.Equal(booked * 2, Convert.ToInt64(HostedBackend.Local!.AdminDocuments.Get(killPath)!["price"], System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(shown * 2, claim.sellLaterPrice, 3);
+        // the panel's final figure follows the boost, as the sell-later button does
+        Assert.True(claim.harvestBreakdownPanelShown);
+        Assert.Equal("Final: " + Tools.FormatMoney(AnimalClaimScreenController.RoundPrice(claim.sellLaterPrice)), claim.harvestFinalPriceText);
         Assert.Equal(GameplayState.AnimalClaim, gc.gameplayState);
     }
 }

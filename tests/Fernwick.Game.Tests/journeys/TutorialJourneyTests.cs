@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Claim;
 using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 
@@ -110,6 +111,10 @@ public sealed class TutorialJourneyTests
         var claim = AnimalClaimScreenController.Instance!;
         game.Until(() => claim.ftueSellButtonText.Length > 0, "the claim screen's tutorial sale");
         Assert.Equal($"SELL NOW (${Fernwick.Game.Menu.Shell.FirstLaunch.FirstGameLaunchSetupController.ResolveStartingMoney()})", claim.ftueSellButtonText);
+        // the panel's rareness is the deer's own, the figure its kill was booked with
+        var rareness = Tools.CalcualteAnimalRarenessPoints(deer.CustomConfig, deer.Info);
+        Assert.True(rareness > 0, "the tutorial's deer has rareness points");
+        Assert.Equal(rareness.ToString("n1", System.Globalization.CultureInfo.InvariantCulture), claim.rarenessValueText);
         var money = SaveManager.Money;
         claim.SellForTutorial();
         game.Until(() => ftue.ftueStage == FTUE_Stage.FinalMessage, "the final message", 60 * 3);

@@ -87,7 +87,9 @@ public static class FtueScene
         }
 
         ftue.weaponData = new WeaponData(TutorialGun, "ftue-rifle");
-        ftue.animalInfo = AnimalFactory.WhitetailInfo();
+        // the game's own whitetail, so the claim, the log and the trophies read the same species (its rareness
+        // points with it); the plain test-range deer only where no catalogue has one
+        ftue.animalInfo = AnimalResources.Get().GetAnimalInfo("whitetail") ?? AnimalFactory.WhitetailInfo();
         ftue.animalCustomConfig = TutorialDeer(ftue.animalInfo);
         ftue.playerStartPos = Point("PlayerStartPos", StartOffset, 0);
         ftue.firstMessage = FirstMessage;

@@ -279,6 +279,9 @@ public sealed class AnimalClaimScreenController : RootBehaviour<AnimalClaimScree
         UpdateWatchAdButton();
         rewardsBoostedShown = true;
         rewardsBoostedText = string.Format(CultureInfo.InvariantCulture, "REWARDS BOOSTED {0}X!", Inv(m, "0.##"));
+        // the breakdown's last line is the price the sale pays, so it follows the boost as the buttons do
+        if (harvestBreakdownPanelShown)
+            harvestFinalPriceText = string.Format(CultureInfo.InvariantCulture, "Final: ${0}", Money(RoundPrice(sellLaterPrice)));
         watchAdButtonShown = false;
         watchAdButton?.SetActive(false);
         S.Boost(sellNowBooster);

@@ -111,7 +111,7 @@ public sealed class ClaimXrayPreview : ScreenLayer
             var bone = zone.parentSkeletonBone != null ? zone.parentSkeletonBone : zone.transform;
             var mark = new GameObject("Wound") { layer = PreviewLayer };
             mark.transform.SetParent(body.transform, false);
-            mark.transform.localPosition = from.InverseTransformPoint(bone.TransformPoint(h.hitBoneLocalPos));
+            mark.transform.localPosition = OnTheSkin(source, from.InverseTransformPoint(bone.TransformPoint(h.hitBoneLocalPos)), h.hitLocalDirection);
             mark.transform.localScale = new Vector3(0.07f);
             var m = mark.AddComponent<MeshRenderer>();
             m.mesh = sphere;
@@ -131,6 +131,34 @@ public sealed class ClaimXrayPreview : ScreenLayer
             previewCamera.transform.position = eye;
             previewCamera.transform.rotation = MathUtil.LookRotation(pivot.position - eye, Vector3.UnitY);
         }
+    }
+
+    /// <summary>
+    /// Where the shot's line, from its point on the hit zone, first meets the body: a zone's box stands off the
+    /// rounded body, so its point can lie in the air beside the skin. The mark goes on along the shot until it is
+    /// inside one of the body's parts (each taken as the round shape within its bounds), or stays where it was
+    /// when the line meets none within a metre.
+    /// </summary>
+    public static Vector3 OnTheSkin(AnimalController source, Vector3 local, Vector3 shotLocal)
+    {
+        var parts = source.GetComponentsInChildren<MeshRenderer>(false).Where(r => r.enabled && r.mesh != null && r.gameObject.layer != PreviewLayer).ToList();
+        if (parts.Count == 0 || shotLocal.LengthSquared() < 1e-8f) return local;
+        var dir = Vector3.Normalize(shotLocal);
+        for (var step = 0; step <= 100; step++)
+        {
+            var at = local + dir * (step * 0.01f);
+            if (parts.Any(r => InsidePart(r, source.transform.TransformPoint(at)))) return at;
+        }
+        return local;
+    }
+
+    /// <summary>Whether a world point lies within the round shape inside a part's mesh bounds.</summary>
+    public static bool InsidePart(MeshRenderer part, Vector3 world)
+    {
+        var b = part.mesh!.bounds;
+        var p = part.transform.InverseTransformPoint(world) - b.center;
+        var e = Vector3.Max(b.extents, new Vector3(1e-4f));
+        return (p / e).LengthSquared() <= 1;
     }
 
     /// <summary>
