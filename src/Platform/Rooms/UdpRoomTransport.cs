@@ -15,6 +15,8 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     /// <summary>The key every connection must present; it only tells the game's own traffic from strangers'.</summary>
     public const string ConnectionKey = "fernwick-rooms-1";
     public const int DefaultPort = 27650;
+    /// <summary>How long a connection (and a relay's first answer) may take before its peer counts as gone.</summary>
+    public const int ConnectTimeoutMilliseconds = 5000;
     /// <summary>Most connections the relay takes at once.</summary>
     public const int MaxPeers = 512;
     /// <summary>
@@ -41,7 +43,7 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
         this.listener = listener;
         MaxPeersPerAddress = maxPeersPerAddress;
         // a short update keeps the relay's added delay to a few milliseconds on top of the wire
-        manager = new NetManager(this) { AutoRecycle = true, DisconnectTimeout = 5000, UnsyncedEvents = false, UpdateTime = 5 };
+        manager = new NetManager(this) { AutoRecycle = true, DisconnectTimeout = ConnectTimeoutMilliseconds, UnsyncedEvents = false, UpdateTime = 5 };
     }
 
     public int MaxPeersPerAddress { get; }
