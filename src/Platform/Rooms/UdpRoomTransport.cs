@@ -37,6 +37,8 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     private readonly Dictionary<string, int> perAddress = new(StringComparer.Ordinal);
     private readonly HashSet<NetPeer> counted = new();
     private NetPeer? server;
+    // a client's side: only its latest connection reaches the listener, never one it gave up on before it failed
+    private bool outgoing;
 
     public UdpRoomTransport(IRoomTransportListener listener, int maxPeersPerAddress = DefaultMaxPeersPerAddress)
     {
@@ -69,6 +71,7 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     public void Connect(string host, int port)
     {
         if (!manager.IsRunning) manager.Start();
+        outgoing = true;
         server = manager.Connect(host, port, ConnectionKey);
     }
 
@@ -100,6 +103,11 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
 
     void INetEventListener.OnPeerConnected(NetPeer peer)
     {
+        if (outgoing && peer != server)
+        {
+            manager.DisconnectPeer(peer);
+            return;
+        }
         peers[peer.Id] = peer;
         listener.OnPeerConnected(peer.Id);
     }
@@ -113,7 +121,9 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
             if (perAddress.GetValueOrDefault(a) <= 1) perAddress.Remove(a);
             else perAddress[a]--;
         }
-        if (peer == server) server = null;
+        var current = peer == server;
+        if (current) server = null;
+        if (outgoing && !current) return;
         listener.OnPeerDisconnected(peer.Id, info.Reason.ToString());
     }
 
