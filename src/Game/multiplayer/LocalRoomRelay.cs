@@ -11,7 +11,9 @@ namespace Fernwick.Game.Multiplayer;
 /// meeting place, so nothing is written to disk for another copy to trust or to clean up after a crash, and a second
 /// user's copy cannot steer this one to an address of its choosing. When the copy running the relay quits, the others'
 /// connections drop and the first of them to reconnect opens the relay itself (its players start new rooms). The relay
-/// answers loopback only unless the player asked for every address (<c>--listen-all</c>).
+/// answers loopback only unless the player asked for every address (<c>--listen-all</c>). What holds the port is
+/// trusted only once it has answered as this game's relay: when something else answers there (another program's
+/// server, or nothing within the connection's time-out), this copy opens its own relay on a free port and says so.
 /// </summary>
 public sealed class LocalRoomRelay : IDisposable
 {
@@ -22,6 +24,7 @@ public sealed class LocalRoomRelay : IDisposable
     private readonly bool listenAll;
     private IHostedRoomRelay? hosted;
     private bool toldFound;
+    private bool portHeldByStranger;
 
     public LocalRoomRelay(IRoomRelayHosting hosting, int port, bool listenAll)
     {
@@ -47,6 +50,18 @@ public sealed class LocalRoomRelay : IDisposable
         if (hosted == null)
         {
             hosted = hosting.TryStart(port, listenAll);
+            if (hosted == null && portHeldByStranger && port != 0)
+            {
+                hosted = hosting.TryStart(0, listenAll);
+                if (hosted != null)
+                {
+                    SentryLogger.Warn("NET", "room_relay_port_not_ours", SentryLogger.D("port", port.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                        "opened", hosted.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                    return new RelayAddress(LoopbackHost, Port);
+                }
+                SentryLogger.Warn("NET", "room_relay_unavailable", null);
+                return null;
+            }
             if (hosted != null)
             {
                 SentryLogger.Info("NET", "room_relay_opened", SentryLogger.D("port", hosted.Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
@@ -65,6 +80,15 @@ public sealed class LocalRoomRelay : IDisposable
             }
         }
         return new RelayAddress(LoopbackHost, Port);
+    }
+
+    /// <summary>
+    /// What answered at <paramref name="at"/> was not this game's relay. About the meeting port while this copy does
+    /// not run the relay itself, that means a stranger holds it: the next <see cref="Find"/> opens a relay of its own.
+    /// </summary>
+    public void NotOurs(RelayAddress at)
+    {
+        if (hosted == null && at.Port == port) portHeldByStranger = true;
     }
 
     public void Dispose()

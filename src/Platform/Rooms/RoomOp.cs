@@ -16,6 +16,8 @@ public enum RoomOp : byte
     Instantiate = 10,
     StateTick = 11,
     TimeRequest = 12,
+    /// <summary>The first message of a connection: which relay answers (see <see cref="RelayProtocol"/>).</summary>
+    Handshake = 13,
 
     // relay to client
     JoinedLobby = 40,
@@ -35,4 +37,6 @@ public enum RoomOp : byte
     ObjectDestroyed = 54,
     State = 55,
     TimeReply = 56,
+    /// <summary>The relay's protocol name and version.</summary>
+    HandshakeReply = 57,
 }

@@ -24,6 +24,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     public static readonly TimeSpan AnswerSettleLimit = TimeSpan.FromSeconds(30);
 
     private readonly Func<RelayAddress?> relay;
+    private readonly Action<RelayAddress>? notOurRelay;
     private readonly UdpRoomTransport transport;
     private readonly List<IRoomCallbacks> targets = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -35,6 +36,10 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     // a connection, lobby or room request the relay has not answered yet
     private bool awaitingAnswer;
     private string nickName = "";
+    // where the connection under way goes, and since when; the relay must say what it is before the player is sent
+    private RelayAddress? connectingTo;
+    private double connectStarted;
+    private bool verified;
     private readonly Dictionary<string, object?> localProperties = new(StringComparer.Ordinal);
 
     public RoomServiceClient(string host, int port) : this(() => new RelayAddress(host, port)) { }
@@ -42,10 +47,13 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     /// <summary>
     /// A client that asks <paramref name="relay"/> where the relay is at every connection (a relay this machine
     /// starts only when it is first wanted, or again after the copy that ran it has gone); none leaves it unconnected.
+    /// <paramref name="notOurRelay"/> hears of an address where something other than this game's relay answered (or
+    /// nothing did within the connection's time-out); the connection is dropped before anything of the player's is sent.
     /// </summary>
-    public RoomServiceClient(Func<RelayAddress?> relay)
+    public RoomServiceClient(Func<RelayAddress?> relay, Action<RelayAddress>? notOurRelay = null)
     {
         this.relay = relay;
+        this.notOurRelay = notOurRelay;
         transport = new UdpRoomTransport(this);
     }
 
@@ -83,6 +91,9 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
         if (Stage != RoomConnectionStage.Disconnected || relay() is not { } at) return false;
         Stage = RoomConnectionStage.Connecting;
         awaitingAnswer = true;
+        connectingTo = at;
+        connectStarted = LocalSeconds;
+        verified = false;
         transport.Connect(at.Host, at.Port);
         return true;
     }
@@ -196,6 +207,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     public void Service()
     {
         transport.Poll();
+        CheckConnectTimeOut();
         SettleAnswer();
         if (IsConnectedAndReady && LocalSeconds - lastTimeRequest >= TimeRequestSeconds)
         {
@@ -221,10 +233,29 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
             }
             Thread.Sleep(1);
             transport.Poll();
+            CheckConnectTimeOut();
         }
     }
 
     public void Dispose() => transport.Dispose();
+
+    public const double ConnectTimeOutSeconds = UdpRoomTransport.ConnectTimeoutMilliseconds / 1000.0;
+
+    private void CheckConnectTimeOut()
+    {
+        if (Stage == RoomConnectionStage.Connecting && LocalSeconds - connectStarted > ConnectTimeOutSeconds) NotOurRelay();
+    }
+
+    /// <summary>What answers is not this game's relay: the connection goes, and the owner of the address hears of it.</summary>
+    private void NotOurRelay()
+    {
+        var at = connectingTo;
+        connectingTo = null;
+        transport.Disconnect();
+        if (at != null) notOurRelay?.Invoke(at);
+        // the game reconnects as it does after any drop, now to wherever the address's owner points
+        Dropped("NotOurRelay");
+    }
 
     private void Send(RoomOp op, Action<NetDataWriter> body, bool reliable = true)
     {
@@ -252,21 +283,47 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
         Each(t => t.OnDisconnected(cause));
     }
 
-    void IRoomTransportListener.OnPeerConnected(int peer)
-    {
-        Stage = RoomConnectionStage.ConnectedToMaster;
-        awaitingAnswer = false;
-        Send(RoomOp.Hello, x => { x.Put(nickName); RoomValueCodec.WriteMap(x, localProperties); });
-        Each(t => t.OnConnectedToMaster());
-    }
+    void IRoomTransportListener.OnPeerConnected(int peer) => Send(RoomOp.Handshake, _ => { });
 
     void IRoomTransportListener.OnPeerDisconnected(int peer, string reason)
     {
-        if (Stage != RoomConnectionStage.Disconnected) Dropped(reason);
+        if (Stage == RoomConnectionStage.Disconnected) return;
+        if (!verified) NotOurRelay();
+        else Dropped(reason);
+    }
+
+    /// <summary>The first answer on a connection must be this relay's name and version; anything else is a stranger's.</summary>
+    private void Verify(NetDataReader r)
+    {
+        bool ours;
+        try
+        {
+            ours = r.TryGetByte(out var op) && op == (byte)RoomOp.HandshakeReply && r.TryGetString(out var name) && r.TryGetInt(out var version)
+                   && name == RelayProtocol.Name && version == RelayProtocol.Version;
+        }
+        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or InvalidOperationException)
+        {
+            ours = false;
+        }
+        if (ours)
+        {
+            verified = true;
+            Stage = RoomConnectionStage.ConnectedToMaster;
+            awaitingAnswer = false;
+            Send(RoomOp.Hello, x => { x.Put(nickName); RoomValueCodec.WriteMap(x, localProperties); });
+            Each(t => t.OnConnectedToMaster());
+            return;
+        }
+        NotOurRelay();
     }
 
     void IRoomTransportListener.OnReceive(int peer, NetDataReader r)
     {
+        if (!verified)
+        {
+            if (Stage == RoomConnectionStage.Connecting) Verify(r);
+            return;
+        }
         if (!r.TryGetByte(out var opByte)) return;
         try
         {

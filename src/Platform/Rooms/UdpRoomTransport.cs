@@ -15,6 +15,8 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     /// <summary>The key every connection must present; it only tells the game's own traffic from strangers'.</summary>
     public const string ConnectionKey = "fernwick-rooms-1";
     public const int DefaultPort = 27650;
+    /// <summary>How long a connection (and a relay's first answer) may take before its peer counts as gone.</summary>
+    public const int ConnectTimeoutMilliseconds = 5000;
     /// <summary>Most connections the relay takes at once.</summary>
     public const int MaxPeers = 512;
     /// <summary>
@@ -35,13 +37,15 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     private readonly Dictionary<string, int> perAddress = new(StringComparer.Ordinal);
     private readonly HashSet<NetPeer> counted = new();
     private NetPeer? server;
+    // a client's side: only its latest connection reaches the listener, never one it gave up on before it failed
+    private bool outgoing;
 
     public UdpRoomTransport(IRoomTransportListener listener, int maxPeersPerAddress = DefaultMaxPeersPerAddress)
     {
         this.listener = listener;
         MaxPeersPerAddress = maxPeersPerAddress;
         // a short update keeps the relay's added delay to a few milliseconds on top of the wire
-        manager = new NetManager(this) { AutoRecycle = true, DisconnectTimeout = 5000, UnsyncedEvents = false, UpdateTime = 5 };
+        manager = new NetManager(this) { AutoRecycle = true, DisconnectTimeout = ConnectTimeoutMilliseconds, UnsyncedEvents = false, UpdateTime = 5 };
     }
 
     public int MaxPeersPerAddress { get; }
@@ -67,6 +71,7 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     public void Connect(string host, int port)
     {
         if (!manager.IsRunning) manager.Start();
+        outgoing = true;
         server = manager.Connect(host, port, ConnectionKey);
     }
 
@@ -98,6 +103,11 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
 
     void INetEventListener.OnPeerConnected(NetPeer peer)
     {
+        if (outgoing && peer != server)
+        {
+            manager.DisconnectPeer(peer);
+            return;
+        }
         peers[peer.Id] = peer;
         listener.OnPeerConnected(peer.Id);
     }
@@ -111,7 +121,9 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
             if (perAddress.GetValueOrDefault(a) <= 1) perAddress.Remove(a);
             else perAddress[a]--;
         }
-        if (peer == server) server = null;
+        var current = peer == server;
+        if (current) server = null;
+        if (outgoing && !current) return;
         listener.OnPeerDisconnected(peer.Id, info.Reason.ToString());
     }
 

@@ -197,6 +197,9 @@ public sealed class RoomRelay
                 return Instantiate(p, r);
             case RoomOp.StateTick:
                 return StateTick(p, r);
+            case RoomOp.Handshake:
+                Reply(p, RoomOp.HandshakeReply, x => { x.Put(RelayProtocol.Name); x.Put(RelayProtocol.Version); });
+                return true;
             case RoomOp.TimeRequest:
             {
                 if (!r.TryGetDouble(out var asked)) return false;

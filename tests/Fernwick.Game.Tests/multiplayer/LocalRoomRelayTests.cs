@@ -1,0 +1,73 @@
+using System.Net;
+using System.Net.Sockets;
+using Fernwick.Game.Multiplayer;
+using Fernwick.Game.Tests.Foundation;
+using Fernwick.Platform.Rooms;
+using Fernwick.Server.Rooms;
+
+namespace Fernwick.Game.Tests.Multiplayer;
+
+/// <summary>
+/// A plain start finds the meeting port held. When another copy's relay holds it, the game joins that relay; when a
+/// stranger holds it (a UDP program answering junk, or nothing), the game opens its own relay on a free port, says so
+/// in one log line, and reaches the lobby there.
+/// </summary>
+public sealed class LocalRoomRelayTests : ProfileTestBase
+{
+    public enum Holder { AnotherCopysRelay, JunkAnswers, Silent }
+
+    [Theory]
+    [InlineData(Holder.AnotherCopysRelay)]
+    [InlineData(Holder.JunkAnswers)]
+    [InlineData(Holder.Silent)]
+    public void A_held_meeting_port_is_used_only_when_the_games_relay_answers_there(Holder holder)
+    {
+        using var other = holder == Holder.AnotherCopysRelay ? new RoomRelayServer() : null;
+        using var socket = holder == Holder.AnotherCopysRelay ? null : new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        if (other != null) Assert.True(other.Start(0));
+        var port = other?.Port ?? ((IPEndPoint)socket!.Client.LocalEndPoint!).Port;
+
+        using var local = new LocalRoomRelay(new RoomRelayHosting(), port, listenAll: false);
+        using var client = new RoomServiceClient(local.Find, local.NotOurs);
+        var reconnect = new Reconnect(client);
+        client.AddCallbackTarget(reconnect);
+        Assert.True(client.Connect());
+
+        var end = DateTime.UtcNow.AddSeconds(40);
+        while (!client.IsConnectedAndReady && DateTime.UtcNow < end)
+        {
+            client.Service();
+            while (socket is { Available: > 0 })
+            {
+                IPEndPoint? from = null;
+                socket.Receive(ref from);
+                if (holder == Holder.JunkAnswers) socket.Send([0x7f, 0x00, 0x13, 0x37], 4, from);
+            }
+            Thread.Sleep(2);
+        }
+
+        Assert.True(client.IsConnectedAndReady, string.Join("\n", Lines.Select(l => l.Text)));
+        var strangerNamed = Lines.Where(l => l.Text.Contains("room_relay_port_not_ours")).Select(l => l.Text).ToList();
+        if (holder == Holder.AnotherCopysRelay)
+        {
+            Assert.False(local.Hosting);
+            Assert.Equal(port, local.Port);
+            Assert.Empty(strangerNamed);
+            Assert.Equal(1, other!.Inspect(r => r.PeerCount));
+        }
+        else
+        {
+            Assert.True(local.Hosting);
+            Assert.NotEqual(port, local.Port);
+            var line = Assert.Single(strangerNamed);
+            Assert.Contains("port=" + port, line);
+            Assert.Contains("opened=" + local.Port, line);
+        }
+    }
+
+    /// <summary>What the game's room controller does after any drop: connect again.</summary>
+    private sealed class Reconnect(RoomServiceClient client) : IRoomCallbacks
+    {
+        public void OnDisconnected(string cause) => client.Connect();
+    }
+}
