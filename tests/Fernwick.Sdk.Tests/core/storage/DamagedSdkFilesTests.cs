@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
 using VNT.SDK.Core;
 using VNT.SDK.Core.Storage;
+using VNT.SDK.Core.Telemetry;
 using VNT.SDK.Economy.Inventory;
 using VNT.SDK.Economy.Wallet;
 
@@ -41,7 +42,7 @@ public sealed class DamagedSdkFilesTests : IDisposable
     public static TheoryData<string, string> Cases()
     {
         var data = new TheoryData<string, string>();
-        foreach (var file in new[] { "wallet queue", "inventory queue", "fallback key" })
+        foreach (var file in new[] { "wallet queue", "inventory queue", "fallback key", "telemetry durable" })
             foreach (var kind in new[] { "garbage", "truncated", "null", "empty", "wrong schema", "wrong type" })
                 data.Add(file, kind);
         return data;
@@ -75,6 +76,18 @@ public sealed class DamagedSdkFilesTests : IDisposable
                 var queue = new InventorySyncQueue(PlayerId, fixture.Folder, debugLogging: false);
                 path = queue.FilePath;
                 use = () => Assert.Equal(0, queue.Count);
+                break;
+            }
+            case "telemetry durable":
+            {
+                var queue = new TelemetryDurableQueue(false, fixture.Folder);
+                path = Path.Combine(fixture.Folder, TelemetryDurableQueue.FileName);
+                use = () =>
+                {
+                    Assert.Empty(queue.PeekAll());
+                    queue.Upsert(new System.Text.Json.Nodes.JsonObject { ["event_id"] = "e1", ["event_name"] = "currency_spent" });
+                    Assert.Single(queue.PeekAll());
+                };
                 break;
             }
             default:
