@@ -2,6 +2,7 @@ using System.Text;
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
 using VNT.SDK.Core;
+using VNT.SDK.Core.RemoteConfig;
 using VNT.SDK.Core.Storage;
 using VNT.SDK.Core.Telemetry;
 using VNT.SDK.Economy.Inventory;
@@ -42,7 +43,7 @@ public sealed class DamagedSdkFilesTests : IDisposable
     public static TheoryData<string, string> Cases()
     {
         var data = new TheoryData<string, string>();
-        foreach (var file in new[] { "wallet queue", "inventory queue", "fallback key", "telemetry durable" })
+        foreach (var file in new[] { "wallet queue", "inventory queue", "fallback key", "telemetry durable", "remote config cache" })
             foreach (var kind in new[] { "garbage", "truncated", "null", "empty", "wrong schema", "wrong type" })
                 data.Add(file, kind);
         return data;
@@ -90,6 +91,18 @@ public sealed class DamagedSdkFilesTests : IDisposable
                 };
                 break;
             }
+            case "remote config cache":
+            {
+                path = Path.Combine(fixture.Folder, RemoteConfigCache.DefaultFileName);
+                var cache = new RemoteConfigCache(path, false);
+                use = () =>
+                {
+                    Assert.Null(cache.Load());
+                    cache.Save(new Dictionary<string, string?> { ["a"] = "1" }, null);
+                    Assert.Equal("1", cache.Load()!.Entries["a"]);
+                };
+                break;
+            }
             default:
                 path = FallbackCipher.KeyFilePath;
                 use = () =>
@@ -107,7 +120,7 @@ public sealed class DamagedSdkFilesTests : IDisposable
 
         var name = Path.GetFileName(path);
         var kept = Directory.GetFiles(fixture.Folder, name + ".*").Where(f => f != path && !f.EndsWith(".tmp", StringComparison.Ordinal)).ToList();
-        // an empty queue file held nothing: nothing needs keeping; every other damage is kept byte for byte
+        // an empty file held nothing: nothing needs keeping; every other damage is kept byte for byte
         if (kind == "empty" && file != "fallback key")
         {
             Assert.True(kept.Count == 0, string.Join(", ", kept.Select(Path.GetFileName)));
