@@ -6,6 +6,7 @@ using VNT.SDK.Core.RemoteConfig;
 using VNT.SDK.Core.Storage;
 using VNT.SDK.Core.Telemetry;
 using VNT.SDK.Economy.Inventory;
+using VNT.SDK.Economy.Monetization;
 using VNT.SDK.Economy.Wallet;
 
 namespace Fernwick.Sdk.Tests.Core.Storage;
@@ -43,7 +44,7 @@ public sealed class DamagedSdkFilesTests : IDisposable
     public static TheoryData<string, string> Cases()
     {
         var data = new TheoryData<string, string>();
-        foreach (var file in new[] { "wallet queue", "inventory queue", "fallback key", "telemetry durable", "remote config cache" })
+        foreach (var file in new[] { "wallet queue", "inventory queue", "fallback key", "telemetry durable", "remote config cache", "monetization state", "monetization queue" })
             foreach (var kind in new[] { "garbage", "truncated", "null", "empty", "wrong schema", "wrong type" })
                 data.Add(file, kind);
         return data;
@@ -100,6 +101,31 @@ public sealed class DamagedSdkFilesTests : IDisposable
                     Assert.Null(cache.Load());
                     cache.Save(new Dictionary<string, string?> { ["a"] = "1" }, null);
                     Assert.Equal("1", cache.Load()!.Entries["a"]);
+                };
+                break;
+            }
+            case "monetization state":
+            {
+                path = SessionStateStore.PathFor(fixture.Folder, PlayerId, "device-1");
+                use = () =>
+                {
+                    var store = new SessionStateStore(PlayerId, "device-1", false, fixture.Folder);
+                    Assert.Equal(0, store.Current.LifetimeSessionCount);
+                    store.OnSessionStart("s1");
+                    store.FlushIfDirty();
+                    Assert.Equal(1, new SessionStateStore(PlayerId, "device-1", false, fixture.Folder).Current.LifetimeSessionCount);
+                };
+                break;
+            }
+            case "monetization queue":
+            {
+                var queue = new MonetizationTelemetryQueue(PlayerId, false, fixture.Folder);
+                path = queue.FilePath;
+                use = () =>
+                {
+                    Assert.True(queue.IsEmpty);
+                    Assert.True(queue.Enqueue("e1", new System.Text.Json.Nodes.JsonObject { ["event_name"] = "ad.decision" }));
+                    Assert.Equal(1, queue.Count);
                 };
                 break;
             }
