@@ -38,7 +38,7 @@ public sealed class TelemetryDurableQueueTests : IDisposable
     [InlineData("{not json", false)]
     [InlineData("{\"an\":\"object\"}", false)]
     [InlineData("   ", true)]
-    public void An_unreadable_file_is_kept_aside_restores_nothing_and_the_queue_goes_on(string text, bool blank)
+    public void An_unreadable_file_is_never_overwritten_and_restores_nothing(string text, bool blank)
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(File_, text);
@@ -47,10 +47,13 @@ public sealed class TelemetryDurableQueueTests : IDisposable
         queue.Upsert(Envelope("a"));
         queue.RemoveSent(["a"]);
         queue.Upsert(Envelope("b"));
-        Assert.Equal(["b"], Ids(queue));
+        if (blank) Assert.Equal(["b"], Ids(queue));
+        else Assert.Equal(text, File.ReadAllText(File_));
+        // what it held is also copied aside, once, whatever clears the queue later
         var copy = File_ + QueueFile.CorruptSuffix;
         if (blank) Assert.False(File.Exists(copy));
         else Assert.Equal(text, File.ReadAllText(copy));
+        Assert.False(File.Exists(copy + "-2"));
     }
 
     [Fact]

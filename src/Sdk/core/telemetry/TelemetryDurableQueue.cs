@@ -8,8 +8,7 @@ namespace VNT.SDK.Core.Telemetry;
 /// <summary>
 /// The economy events not yet confirmed by the gateway, as one small file of the profile folder, so a purchase
 /// tracked just before the game is killed still arrives at the next launch. Each operation is a whole
-/// read-modify-write under its own lock; a file that cannot be read is never overwritten, one that does not parse
-/// is kept aside before the queue starts afresh.
+/// read-modify-write under its own lock; a file that cannot be read is never overwritten.
 /// </summary>
 public sealed class TelemetryDurableQueue
 {
@@ -81,11 +80,36 @@ public sealed class TelemetryDurableQueue
     }
 
     /// <summary>
-    /// The entries, empty for a missing or blank file; a file that does not parse is kept aside whole (with a line
-    /// naming it) and reads as empty; none when the file could not be read, so nothing overwrites it.
+    /// The entries, empty for a missing or blank file; none when the file could not be read or parsed, so nothing
+    /// overwrites it. A file that does not parse is also copied aside whole, with a line naming it, so a later clear
+    /// of the queue cannot take what it held.
     /// </summary>
-    private List<TelemetryDurableQueueEntry>? Read() =>
-        QueueFile.ReadArray(_filePath!, "TelemetryDurableQueue", 64, TelemetryDurableQueueEntry.FromJson, out var entries) ? entries : null;
+    private List<TelemetryDurableQueueEntry>? Read()
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(_filePath)) return [];
+            text = File.ReadAllText(_filePath!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[TelemetryDurableQueue] Failed to read queue file; leaving it untouched: " + e.Message);
+            return null;
+        }
+        if (string.IsNullOrWhiteSpace(text)) return [];
+        try
+        {
+            if (JsonNode.Parse(text) is not JsonArray array) throw new JsonException("the queue file is not a JSON array");
+            return array.Select(TelemetryDurableQueueEntry.FromJson).OfType<TelemetryDurableQueueEntry>().ToList();
+        }
+        catch (JsonException e)
+        {
+            Log.Warning("[TelemetryDurableQueue] Failed to read queue file; leaving it untouched: " + e.Message);
+            QueueFile.KeepCorruptCopy(_filePath!, text, "TelemetryDurableQueue", "queue file", "it stays in place, never written over");
+            return null;
+        }
+    }
 
     private void Write(List<TelemetryDurableQueueEntry> entries)
     {

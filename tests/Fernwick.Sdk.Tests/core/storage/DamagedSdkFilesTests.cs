@@ -84,9 +84,13 @@ public sealed class DamagedSdkFilesTests : IDisposable
             {
                 var queue = new TelemetryDurableQueue(false, fixture.Folder);
                 path = Path.Combine(fixture.Folder, TelemetryDurableQueue.FileName);
+                // a file that does not read is never written over: the queue holds it until it is cleared
                 use = () =>
                 {
                     Assert.Empty(queue.PeekAll());
+                    queue.Upsert(new System.Text.Json.Nodes.JsonObject { ["event_id"] = "e1", ["event_name"] = "currency_spent" });
+                    if (kind != "empty") Assert.Equal(bytes, File.ReadAllBytes(path));
+                    queue.Clear();
                     queue.Upsert(new System.Text.Json.Nodes.JsonObject { ["event_id"] = "e1", ["event_name"] = "currency_spent" });
                     Assert.Single(queue.PeekAll());
                 };
