@@ -103,8 +103,33 @@ public sealed class MonetizationTelemetryQueue
         }
     }
 
-    private bool Read(out List<MonetizationTelemetryQueueEntry> list) =>
-        QueueFile.ReadArray(FilePath, "MonetizationTelemetryQueue", 32, MonetizationTelemetryQueueEntry.FromJson, out list);
+    private bool Read(out List<MonetizationTelemetryQueueEntry> list)
+    {
+        list = new List<MonetizationTelemetryQueueEntry>();
+        string? text;
+        try { text = AtomicFileWriter.ReadAllText(FilePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_debugLogging) Log.Warning("[MonetizationTelemetryQueue] Failed to read queue file: " + e.Message);
+            return false;
+        }
+        if (string.IsNullOrWhiteSpace(text)) return true;
+        try
+        {
+            if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 }) is not JsonArray array)
+                throw new JsonException("the queue file is not an array");
+            foreach (var item in array)
+                if (MonetizationTelemetryQueueEntry.FromJson(item) is { } entry) list.Add(entry);
+            return true;
+        }
+        catch (JsonException e)
+        {
+            if (_debugLogging) Log.Warning("[MonetizationTelemetryQueue] Failed to read queue file, treating as empty: " + e.Message);
+            list.Clear();
+            // the next write replaces the file: its bytes are copied aside first, never over an earlier copy
+            return QueueFile.KeepCorruptCopy(FilePath, text, "MonetizationTelemetryQueue");
+        }
+    }
 
     private bool Write(List<MonetizationTelemetryQueueEntry> list)
     {
