@@ -192,25 +192,46 @@ public sealed class DeveloperInspector : KeptBehaviour<DeveloperInspector>
 
     private static string SettingsPath => Path.Combine(Application.persistentDataPath, SettingsFileName);
 
-    private static Dictionary<string, Dictionary<string, string>> LoadAll()
+    /// <summary>The saved settings; none when a file that does not read could not be moved aside, so nothing writes over it.</summary>
+    private static Dictionary<string, Dictionary<string, string>>? LoadAll()
     {
+        string text;
         try
         {
-            return File.Exists(SettingsPath)
-                ? System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string>>>(File.ReadAllText(SettingsPath)) ?? new()
-                : new();
+            if (!File.Exists(SettingsPath)) return new();
+            text = File.ReadAllText(SettingsPath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("[DeveloperInspector] the saved settings could not be read (" + e.GetType().Name + "); the fields keep their defaults");
             return new();
         }
+        if (string.IsNullOrWhiteSpace(text)) return new();
+        try
+        {
+            var all = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string>>>(text);
+            if (all != null && all.Values.All(v => v != null)) return all;
+        }
+        catch (System.Text.Json.JsonException) { }
+        // the next save writes the file anew: what it held goes aside first, untouched
+        try
+        {
+            var aside = SetAsideFile.Move(SettingsPath, DateTime.UtcNow);
+            Log.Warning("[DeveloperInspector] the saved settings " + SettingsFileName + " do not read; they were moved to "
+                + Path.GetFileName(aside) + " and the fields keep their defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[DeveloperInspector] the saved settings " + SettingsFileName + " do not read and could not be moved aside (" + e.GetType().Name + ")");
+            return null;
+        }
+        return new();
     }
 
     /// <summary>Writes the component's editable fields that are not secret, replacing what was kept for it.</summary>
     public static void Save(Behaviour component)
     {
-        var all = LoadAll();
+        if (LoadAll() is not { } all) return;
         all[Key(component)] = FieldsOf(component.GetType()).Where(f => !f.ShownOnly && !f.Secret)
             .ToDictionary(f => f.Name, f => Text(f.Field!.GetValue(component)));
         try
@@ -228,7 +249,7 @@ public sealed class DeveloperInspector : KeptBehaviour<DeveloperInspector>
     /// <summary>Puts back the settings kept for the component; a secret or shown-only field is never among them.</summary>
     public static void Restore(Behaviour component)
     {
-        if (!LoadAll().TryGetValue(Key(component), out var kept)) return;
+        if (LoadAll() is not { } all || !all.TryGetValue(Key(component), out var kept)) return;
         foreach (var field in FieldsOf(component.GetType()))
             if (!field.ShownOnly && !field.Secret && kept.TryGetValue(field.Name, out var text) && TryParse(field.Field!.FieldType, text, out var value))
                 field.Field.SetValue(component, value);

@@ -13,8 +13,8 @@ public static class SystemInfo
     /// <summary>
     /// This device's identifier: a GUID (32 hexadecimal digits) made the first time it is read and kept in the
     /// profile folder, so the same profile answers the same identifier in every later run. A kept file that does
-    /// not hold a GUID is replaced by a new one. When the folder cannot be written the identifier still holds for
-    /// this run.
+    /// not hold a GUID is moved aside and replaced by a new one. When the folder cannot be read or written the
+    /// identifier still holds for this run.
     /// </summary>
     public static string deviceUniqueIdentifier
     {
@@ -25,11 +25,11 @@ public static class SystemInfo
                 var folder = Application.persistentDataPath;
                 if (cachedId != null && cachedFolder == folder) return cachedId;
                 var path = Path.Combine(folder, DeviceIdFileName);
-                var id = Read(path);
+                var id = Read(path, out var keep);
                 if (id == null)
                 {
                     id = Guid.NewGuid().ToString("N");
-                    Write(path, id);
+                    if (keep) Write(path, id);
                 }
                 cachedFolder = folder;
                 cachedId = id;
@@ -38,16 +38,29 @@ public static class SystemInfo
         }
     }
 
-    private static string? Read(string path)
+    /// <summary>
+    /// The kept identifier, or none; a file that holds none is moved aside first, bytes untouched, with a line
+    /// naming it. <paramref name="keep"/> is false when the file could not be read or moved, so nothing writes over it.
+    /// </summary>
+    private static string? Read(string path, out bool keep)
     {
+        keep = true;
         try
         {
             if (!File.Exists(path)) return null;
             var text = File.ReadAllText(path).Trim();
-            return Guid.TryParseExact(text, "N", out _) ? text.ToLowerInvariant() : null;
+            if (Guid.TryParseExact(text, "N", out _)) return text.ToLowerInvariant();
+            if (new FileInfo(path).Length == 0) return null;
+            var aside = SetAsideFile.Move(path, DateTime.UtcNow);
+            Log.Warning($"[SystemInfo] the device identifier file {DeviceIdFileName} holds no identifier; it was moved to {Path.GetFileName(aside)} and a new identifier is made");
+            return null;
         }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[SystemInfo] the device identifier file {DeviceIdFileName} could not be read ({e.GetType().Name}); a new identifier holds for this run and the file stays as it is");
+            keep = false;
+            return null;
+        }
     }
 
     private static void Write(string path, string id)

@@ -574,27 +574,11 @@ public static class PlayerPrefs
         Log.Error($"[PlayerPrefs] the unreadable preferences file was moved to {aside} before saving over it");
     }
 
-    /// <summary>
-    /// Moves the file to "prefs.json.unreadable-&lt;time&gt;", never over an earlier copy: a second bad file in
-    /// the same second gets "-2", "-3" and so on.
-    /// </summary>
+    /// <summary>Moves the file to "prefs.json.unreadable-&lt;time&gt;", never over an earlier copy.</summary>
     private static string SetAside(State s, string path)
     {
-        var stem = path + ".unreadable-" + s.UtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        for (var n = 1; ; n++)
-        {
-            var aside = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
-            try
-            {
-                File.Move(path, aside, overwrite: false);
-                lock (Gate) s.unreadablePending = false;
-                return aside;
-            }
-            catch (IOException) when (File.Exists(aside) && File.Exists(path))
-            {
-                // taken between the check and the move: try the next name
-            }
-        }
+        var aside = SetAsideFile.Move(path, s.UtcNow());
+        lock (Gate) s.unreadablePending = false;
+        return aside;
     }
 }

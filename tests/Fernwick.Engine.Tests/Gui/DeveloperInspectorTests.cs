@@ -204,6 +204,63 @@ public class DeveloperInspectorTests
         }
     }
 
+    /// <summary>Settings damaged on disk: the next edit moves them aside untouched, says so once, and is kept itself.</summary>
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("truncated")]
+    [InlineData("null")]
+    [InlineData("empty")]
+    [InlineData("wrong schema")]
+    [InlineData("wrong type")]
+    [InlineData("null entry")]
+    public void Damaged_settings_are_moved_aside_whole_named_once_and_the_next_edit_is_kept(string kind)
+    {
+        _ = new UiFixture();
+        Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "fw-inspector-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Application.persistentDataPath);
+        var lines = new List<string>();
+        void Listen(LogLevel level, string text, string? _) { lock (lines) lines.Add(text); }
+        Log.MessageLogged += Listen;
+        try
+        {
+            const string good = "{\"Lab/Fernwick.Engine.Tests.Gui.DeveloperInspectorTests+Console\":{\"host\":\"kept.local\"}}";
+            byte[] bytes = kind switch
+            {
+                "garbage" => [0xFF, 0xFE, 0x00, 0x9C, 0x41, 0xC3, 0x28],
+                "truncated" => System.Text.Encoding.UTF8.GetBytes(good[..(good.Length / 2)]),
+                "null" => "null"u8.ToArray(),
+                "empty" => [],
+                "wrong schema" => "{\"entries\":[]}"u8.ToArray(),
+                "wrong type" => "\"a text where settings are kept\""u8.ToArray(),
+                _ => "{\"Lab/x\":null}"u8.ToArray(),
+            };
+            var path = Path.Combine(Application.persistentDataPath, DeveloperInspector.SettingsFileName);
+            File.WriteAllBytes(path, bytes);
+
+            var console = new GameObject("Lab").AddComponent<Console>();
+            DeveloperInspector.Restore(console);
+            Assert.True(DeveloperInspector.SetField(console, "host", "gateway.local"));
+            var again = new GameObject("Lab").AddComponent<Console>();
+            DeveloperInspector.Restore(again);
+            Assert.Equal("gateway.local", again.host);
+
+            var kept = Directory.GetFiles(Application.persistentDataPath, DeveloperInspector.SettingsFileName + ".unreadable-*");
+            if (bytes.Length == 0)
+            {
+                Assert.Empty(kept);
+                return;
+            }
+            Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(kept)));
+            lock (lines) Assert.Single(lines, l => l.Contains(DeveloperInspector.SettingsFileName + " ", StringComparison.Ordinal)
+                && l.Contains(Path.GetFileName(kept[0]), StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.MessageLogged -= Listen;
+            Directory.Delete(Application.persistentDataPath, true);
+        }
+    }
+
     [Fact]
     public void A_secret_is_drawn_masked_never_kept_and_the_other_settings_come_back()
     {

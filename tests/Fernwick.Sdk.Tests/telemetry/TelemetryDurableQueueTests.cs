@@ -49,6 +49,11 @@ public sealed class TelemetryDurableQueueTests : IDisposable
         queue.Upsert(Envelope("b"));
         if (blank) Assert.Equal(["b"], Ids(queue));
         else Assert.Equal(text, File.ReadAllText(File_));
+        // what it held is also copied aside, once, whatever clears the queue later
+        var copy = File_ + QueueFile.CorruptSuffix;
+        if (blank) Assert.False(File.Exists(copy));
+        else Assert.Equal(text, File.ReadAllText(copy));
+        Assert.False(File.Exists(copy + "-2"));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Persistence.CloudSave;
 
@@ -186,10 +187,12 @@ public static class BackupService
                 SentryLogger.Info(Category, "skip_disabled");
                 return null;
             }
+            _ = HasLocalBackup();
             RepairLocalCaptureMarkerIfFileMissing();
             var payload = BuildPayload(false, BackupPayload.PreMigrationSource);
             string? target = CanonicalBackupPath();
-            if (File.Exists(target))
+            // an empty canonical file holds nothing: the capture takes its place rather than a retry file never read back
+            if (File.Exists(target) && new FileInfo(target).Length > 0)
             {
                 var count = PlayerPrefs.GetInt(RetryCountKey, 0);
                 if (count > MaxLocalRetries - 1) target = null;
@@ -242,6 +245,8 @@ public static class BackupService
         error = null;
         try
         {
+            // a canonical file that does not read is moved aside first, never written over
+            _ = HasLocalBackup();
             var target = CanonicalBackupPath();
             var cap = MaxBytesPerLocalBackupFile();
             var payload = BuildPayload(false, BackupPayload.DeviceWipeSource);
@@ -400,11 +405,47 @@ public static class BackupService
                     if (!File.Exists(ChunkFilePath(i))) return false;
                 return true;
             }
+            if (!ReadsAsPayload(text))
+            {
+                SetAsideUnreadable(path, "not a backup");
+                return false;
+            }
             return JsonUtility.FromJson<BackupPayload>(text) is { rawPlayerPrefs.Count: > 0 };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (JsonException e)
+        {
+            SetAsideUnreadable(CanonicalBackupPath(), e.Message);
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return false;
+        }
+    }
+
+    /// <summary>A whole backup is an object with its list of entries; anything else was not written by a capture.</summary>
+    private static bool ReadsAsPayload(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("rawPlayerPrefs", out var list)
+            && list.ValueKind == JsonValueKind.Array;
+    }
+
+    /// <summary>
+    /// Moves a backup that does not read out of the way, bytes untouched, before a capture or a wipe writes a new one
+    /// over it: what it held may still be recovered by hand.
+    /// </summary>
+    private static void SetAsideUnreadable(string path, string reason)
+    {
+        try
+        {
+            var aside = UnreadableFile.SetAside(path);
+            // the file's name alone: the folder holds the player's own name on most machines
+            SentryLogger.Warn(Category, "local_unreadable_set_aside", SentryLogger.D("file", Path.GetFileName(path), "setAside", Path.GetFileName(aside), "err", reason));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SentryLogger.Warn(Category, "local_unreadable_kept", SentryLogger.D("file", Path.GetFileName(path), "err", e.Message));
         }
     }
 

@@ -34,13 +34,18 @@ public sealed class RemoteConfigCache
     {
         lock (_lock)
         {
+            var text = "";
             try
             {
                 if (!File.Exists(_filePath)) return null;
-                var text = File.ReadAllText(_filePath);
+                text = File.ReadAllText(_filePath);
                 if (string.IsNullOrWhiteSpace(text)) return null;
-                if (JsonNode.Parse(text) is not JsonObject o) return null;
-                var version = o["schema_version"]?.GetValue<int>() ?? 0;
+                if (JsonNode.Parse(text) is not JsonObject o || o["schema_version"] is not JsonValue)
+                {
+                    KeepAside(text, "the cache is not a record");
+                    return null;
+                }
+                var version = o["schema_version"]!.GetValue<int>();
                 if (version != CurrentSchemaVersion)
                 {
                     if (_debugLogging) Log.Info(string.Format(CultureInfo.InvariantCulture, "[RemoteConfigCache] Ignoring cache with schema v{0} (expected v{1}).", version, CurrentSchemaVersion));
@@ -54,12 +59,24 @@ public sealed class RemoteConfigCache
                     Assignments = Read(o["assignments"]),
                 };
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning("[RemoteConfigCache] Failed to read cache file: " + e.Message);
                 return null;
             }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+            {
+                KeepAside(text, e.Message);
+                return null;
+            }
         }
+    }
+
+    /// <summary>The next save replaces the file: what it held is copied aside first, with a line naming it.</summary>
+    private void KeepAside(string text, string reason)
+    {
+        Log.Warning("[RemoteConfigCache] Failed to read cache file: " + reason);
+        QueueFile.KeepCorruptCopy(_filePath, text, "RemoteConfigCache", "cache file", "the defaults apply until the network answers");
     }
 
     public void Save(IReadOnlyDictionary<string, string?>? entries, IReadOnlyDictionary<string, string?>? assignments)

@@ -43,7 +43,11 @@ public static class QueueFile
         }
     }
 
-    private static bool KeepCorruptCopy(string path, string text, string logTag)
+    /// <summary>
+    /// Copies an unreadable file aside byte for byte (".corrupt", then ".corrupt-2" and on, the same damage kept once)
+    /// with one line naming both; false when no copy could be made, so the caller must not write over the file.
+    /// </summary>
+    public static bool KeepCorruptCopy(string path, string text, string logTag, string what = "queue file", string outcome = "the queue starts empty")
     {
         try
         {
@@ -57,13 +61,13 @@ public static class QueueFile
                 copy = path + CorruptSuffix + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
             File.WriteAllBytes(copy, bytes);
-            Log.Warning("[" + logTag + "] The unreadable queue file " + Path.GetFileName(path) + " was kept as " + Path.GetFileName(copy) + "; the queue starts empty");
+            Log.Warning("[" + logTag + "] The unreadable " + what + " " + Path.GetFileName(path) + " was kept as " + Path.GetFileName(copy) + "; " + outcome);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // without the copy the next write would lose what the file held
-            Log.Warning("[" + logTag + "] Failed to keep the unreadable queue file: " + e.Message);
+            Log.Warning("[" + logTag + "] Failed to keep the unreadable " + what + ": " + e.Message);
             return false;
         }
     }

@@ -79,20 +79,34 @@ public sealed class TelemetryDurableQueue
         }
     }
 
-    /// <summary>The entries, empty for a missing or blank file; none when the file could not be read or parsed.</summary>
+    /// <summary>
+    /// The entries, empty for a missing or blank file; none when the file could not be read or parsed, so nothing
+    /// overwrites it. A file that does not parse is also copied aside whole, with a line naming it, so a later clear
+    /// of the queue cannot take what it held.
+    /// </summary>
     private List<TelemetryDurableQueueEntry>? Read()
     {
+        string text;
         try
         {
             if (!File.Exists(_filePath)) return [];
-            var text = File.ReadAllText(_filePath!);
-            if (string.IsNullOrWhiteSpace(text)) return [];
+            text = File.ReadAllText(_filePath!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[TelemetryDurableQueue] Failed to read queue file; leaving it untouched: " + e.Message);
+            return null;
+        }
+        if (string.IsNullOrWhiteSpace(text)) return [];
+        try
+        {
             if (JsonNode.Parse(text) is not JsonArray array) throw new JsonException("the queue file is not a JSON array");
             return array.Select(TelemetryDurableQueueEntry.FromJson).OfType<TelemetryDurableQueueEntry>().ToList();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
             Log.Warning("[TelemetryDurableQueue] Failed to read queue file; leaving it untouched: " + e.Message);
+            QueueFile.KeepCorruptCopy(_filePath!, text, "TelemetryDurableQueue", "queue file", "it stays in place, never written over");
             return null;
         }
     }

@@ -116,25 +116,18 @@ public sealed class MonetizationTelemetryQueue
         if (string.IsNullOrWhiteSpace(text)) return true;
         try
         {
-            if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 }) is JsonArray array)
-                foreach (var item in array)
-                    if (MonetizationTelemetryQueueEntry.FromJson(item) is { } entry) list.Add(entry);
+            if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 }) is not JsonArray array)
+                throw new JsonException("the queue file is not an array");
+            foreach (var item in array)
+                if (MonetizationTelemetryQueueEntry.FromJson(item) is { } entry) list.Add(entry);
             return true;
         }
         catch (JsonException e)
         {
             if (_debugLogging) Log.Warning("[MonetizationTelemetryQueue] Failed to read queue file, treating as empty: " + e.Message);
             list.Clear();
-            try
-            {
-                var copy = FilePath + ".corrupt";
-                if (!File.Exists(copy)) AtomicFileWriter.WriteAllText(copy, text);
-                return true;
-            }
-            catch (Exception io) when (io is IOException or UnauthorizedAccessException)
-            {
-                return false;
-            }
+            // the next write replaces the file: its bytes are copied aside first, never over an earlier copy
+            return QueueFile.KeepCorruptCopy(FilePath, text, "MonetizationTelemetryQueue");
         }
     }
 

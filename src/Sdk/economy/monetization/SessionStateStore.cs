@@ -269,10 +269,18 @@ public sealed class SessionStateStore
                     }
                     if (parsed != null && _debugLogging)
                         Log.Warning("[SessionStateStore] Device-ID mismatch (bound='" + parsed.BoundDeviceId + "', current='" + _deviceDigest + "') — discarding stored state (restore safety, D§5.1).");
+                    // the fresh state's first write replaces the file: what it held is copied aside first
+                    QueueFile.KeepCorruptCopy(_filePath, text, "SessionStateStore", "state file", "the state starts fresh");
                 }
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            Log.Warning("[SessionStateStore] Corrupt state file, starting fresh (never a state that shows more ads): " + e.Message);
+            try { QueueFile.KeepCorruptCopy(_filePath, File.ReadAllText(_filePath), "SessionStateStore", "state file", "the state starts fresh"); }
+            catch (Exception io) when (io is IOException or UnauthorizedAccessException) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("[SessionStateStore] Corrupt state file, starting fresh (never a state that shows more ads): " + e.Message);
         }

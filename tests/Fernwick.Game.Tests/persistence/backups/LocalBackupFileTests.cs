@@ -255,6 +255,52 @@ public sealed class LocalBackupFileTests : ProfileTestBase
         Assert.Equal(expected, error);
     }
 
+    /// <summary>A canonical backup damaged on disk: whichever capture comes next moves it aside untouched before writing its own.</summary>
+    [Theory]
+    [InlineData("garbage", false)]
+    [InlineData("truncated", false)]
+    [InlineData("null", false)]
+    [InlineData("empty", false)]
+    [InlineData("wrong schema", false)]
+    [InlineData("wrong type", false)]
+    [InlineData("garbage", true)]
+    [InlineData("truncated", true)]
+    [InlineData("null", true)]
+    [InlineData("wrong schema", true)]
+    [InlineData("wrong type", true)]
+    public void A_damaged_backup_is_kept_whole_and_named_before_a_capture_writes_a_new_one(string kind, bool wipe)
+    {
+        SaveManager.SetInt("Money", 250);
+        SaveManager.SetString("FarmsData", "{}");
+        var good = "{\"schemaVersion\":1,\"rawPlayerPrefs\":[{\"name\":\"Money\",\"type\":\"Int\",\"value\":\"900\"}]}";
+        byte[] bytes = kind switch
+        {
+            "garbage" => [0xFF, 0xFE, 0x00, 0x9C, 0x41, 0xC3, 0x28],
+            "truncated" => Encoding.UTF8.GetBytes(good[..(good.Length / 2)]),
+            "null" => "null"u8.ToArray(),
+            "empty" => [],
+            "wrong schema" => "{\"entries\":[]}"u8.ToArray(),
+            _ => "\"a text where a backup is kept\""u8.ToArray(),
+        };
+        var path = BackupService.CanonicalBackupPath();
+        Directory.CreateDirectory(BackupService.Folder);
+        File.WriteAllBytes(path, bytes);
+
+        Assert.True(wipe ? BackupService.CaptureWipeRecoveryBackup(out _) : BackupService.CapturePreMigrationBackup(out _) != null);
+
+        Assert.Contains(JsonUtility.FromJson<BackupPayload>(Canonical)!.rawPlayerPrefs, e => e is { name: "Money", value: "250" });
+        var kept = Directory.GetFiles(BackupService.Folder, Path.GetFileName(path) + ".unreadable-*");
+        // an empty file held nothing to keep
+        if (bytes.Length == 0)
+        {
+            Assert.Empty(kept);
+            return;
+        }
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(kept)));
+        lock (Lines) Assert.Single(Lines, l => l.Text.Contains("local_unreadable_set_aside", StringComparison.Ordinal)
+            && l.Text.Contains(Path.GetFileName(path), StringComparison.Ordinal) && l.Text.Contains(Path.GetFileName(kept[0]), StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_wipe_backup_replaces_the_canonical_file_whatever_the_switches_say()
     {

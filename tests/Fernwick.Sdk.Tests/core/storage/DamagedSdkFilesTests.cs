@@ -2,8 +2,11 @@ using System.Text;
 using Fernwick.Engine;
 using Fernwick.Sdk.Tests.Core.Identity;
 using VNT.SDK.Core;
+using VNT.SDK.Core.RemoteConfig;
 using VNT.SDK.Core.Storage;
+using VNT.SDK.Core.Telemetry;
 using VNT.SDK.Economy.Inventory;
+using VNT.SDK.Economy.Monetization;
 using VNT.SDK.Economy.Wallet;
 
 namespace Fernwick.Sdk.Tests.Core.Storage;
@@ -41,7 +44,7 @@ public sealed class DamagedSdkFilesTests : IDisposable
     public static TheoryData<string, string> Cases()
     {
         var data = new TheoryData<string, string>();
-        foreach (var file in new[] { "wallet queue", "inventory queue", "fallback key" })
+        foreach (var file in new[] { "wallet queue", "inventory queue", "fallback key", "telemetry durable", "remote config cache", "monetization state", "monetization queue" })
             foreach (var kind in new[] { "garbage", "truncated", "null", "empty", "wrong schema", "wrong type" })
                 data.Add(file, kind);
         return data;
@@ -77,6 +80,59 @@ public sealed class DamagedSdkFilesTests : IDisposable
                 use = () => Assert.Equal(0, queue.Count);
                 break;
             }
+            case "telemetry durable":
+            {
+                var queue = new TelemetryDurableQueue(false, fixture.Folder);
+                path = Path.Combine(fixture.Folder, TelemetryDurableQueue.FileName);
+                // a file that does not read is never written over: the queue holds it until it is cleared
+                use = () =>
+                {
+                    Assert.Empty(queue.PeekAll());
+                    queue.Upsert(new System.Text.Json.Nodes.JsonObject { ["event_id"] = "e1", ["event_name"] = "currency_spent" });
+                    if (kind != "empty") Assert.Equal(bytes, File.ReadAllBytes(path));
+                    queue.Clear();
+                    queue.Upsert(new System.Text.Json.Nodes.JsonObject { ["event_id"] = "e1", ["event_name"] = "currency_spent" });
+                    Assert.Single(queue.PeekAll());
+                };
+                break;
+            }
+            case "remote config cache":
+            {
+                path = Path.Combine(fixture.Folder, RemoteConfigCache.DefaultFileName);
+                var cache = new RemoteConfigCache(path, false);
+                use = () =>
+                {
+                    Assert.Null(cache.Load());
+                    cache.Save(new Dictionary<string, string?> { ["a"] = "1" }, null);
+                    Assert.Equal("1", cache.Load()!.Entries["a"]);
+                };
+                break;
+            }
+            case "monetization state":
+            {
+                path = SessionStateStore.PathFor(fixture.Folder, PlayerId, "device-1");
+                use = () =>
+                {
+                    var store = new SessionStateStore(PlayerId, "device-1", false, fixture.Folder);
+                    Assert.Equal(0, store.Current.LifetimeSessionCount);
+                    store.OnSessionStart("s1");
+                    store.FlushIfDirty();
+                    Assert.Equal(1, new SessionStateStore(PlayerId, "device-1", false, fixture.Folder).Current.LifetimeSessionCount);
+                };
+                break;
+            }
+            case "monetization queue":
+            {
+                var queue = new MonetizationTelemetryQueue(PlayerId, false, fixture.Folder);
+                path = queue.FilePath;
+                use = () =>
+                {
+                    Assert.True(queue.IsEmpty);
+                    Assert.True(queue.Enqueue("e1", new System.Text.Json.Nodes.JsonObject { ["event_name"] = "ad.decision" }));
+                    Assert.Equal(1, queue.Count);
+                };
+                break;
+            }
             default:
                 path = FallbackCipher.KeyFilePath;
                 use = () =>
@@ -94,7 +150,7 @@ public sealed class DamagedSdkFilesTests : IDisposable
 
         var name = Path.GetFileName(path);
         var kept = Directory.GetFiles(fixture.Folder, name + ".*").Where(f => f != path && !f.EndsWith(".tmp", StringComparison.Ordinal)).ToList();
-        // an empty queue file held nothing: nothing needs keeping; every other damage is kept byte for byte
+        // an empty file held nothing: nothing needs keeping; every other damage is kept byte for byte
         if (kind == "empty" && file != "fallback key")
         {
             Assert.True(kept.Count == 0, string.Join(", ", kept.Select(Path.GetFileName)));
