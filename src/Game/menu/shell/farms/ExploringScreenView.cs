@@ -10,6 +10,7 @@ public sealed class ExploringScreenView : MenuScreenView
     public Button? applyPropButton, declineButton, editPropButton, exitButton, exitButton1Button, propsButtonButton;
     public HomesteadSupplyScreen? homesteadSupplyScreen;
     public GameObject? openPropSelectorButton, placePropControls, selectPropScreen, walkingScreen;
+    public Text? placeHint;
     private Binding[]? bindings;
 
     public override void WireMissingFromHierarchy()
@@ -25,6 +26,7 @@ public sealed class ExploringScreenView : MenuScreenView
         propsButtonButton ??= FindButton("PropsButton");
         selectPropScreen ??= FindGo("HomesteadSupplyScreen");
         walkingScreen ??= FindGo("WalkingScreen");
+        placeHint ??= FindComp<Text>("PlaceHint");
     }
 
     public override void ApplyToControllers()
@@ -37,6 +39,7 @@ public sealed class ExploringScreenView : MenuScreenView
         ui.placePropControls = placePropControls;
         ui.selectPropScreen = selectPropScreen;
         ui.walkingScreen = walkingScreen;
+        ui.placeHint = placeHint;
     }
 
     public override void BindActions()

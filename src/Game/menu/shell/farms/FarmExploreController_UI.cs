@@ -7,8 +7,13 @@ namespace Fernwick.Game.Menu.Shell.Farms;
 /// <summary>The farm walk's on-screen controls: switched with the walk's state, their buttons forwarded to it.</summary>
 public sealed class FarmExploreController_UI : RootBehaviour<FarmExploreController_UI>
 {
+    public const string FloorPropHint = "Q / E turn   ·   green: put it down here";
+    /// <summary>A wall prop (a head mount among them) turns green only on a wall, and the wall sets its facing.</summary>
+    public const string WallPropHint = "Aim at a wall: this one hangs on walls   ·   green: put it up here";
+
     public Button? applyPropButton, editPropButton;
     public GameObject? openPropSelectorButton, placePropControls, selectPropScreen, walkingScreen;
+    public Text? placeHint;
     private bool subscribed;
 
     private static FarmExploreController? Walk => FarmExploreController.Instance;
@@ -29,7 +34,11 @@ public sealed class FarmExploreController_UI : RootBehaviour<FarmExploreControll
         Tools.SetActiveSafe(placePropControls, s == FarmExploreState.PlacingProp);
         Tools.SetActiveSafe(openPropSelectorButton, s != FarmExploreState.PlacingProp && !walk.exploringSomeonesElseFarm);
         if (walk.character != null) walk.character.disableSway = s == FarmExploreState.PlacingProp;
+        if (placeHint != null) placeHint.text = PlaceHintFor(walk.currentPlacedProp);
     }
+
+    /// <summary>What the carried prop needs to turn green.</summary>
+    public static string PlaceHintFor(FarmProp? carried) => carried is { onlyOnWalls: true } ? WallPropHint : FloorPropHint;
 
     public override void Update()
     {

@@ -90,7 +90,8 @@ internal static class FarmScreensLayout
         Button(walking, "EditPropButton", "MOVE", 220, 480, 200, 48).gameObject.SetActive(false);
         var placing = UiBuild.Rect(root, "PlacePropControls");
         placing.Stretch(0, 0, 0, 0);
-        UiBuild.Label(placing, "PlaceHint", "Q / E turn   ·   green: put it down here", 22, TextAnchor.MiddleCenter).rectTransform.TopStretch(90, 200);
+        // the walking hint stays on while a prop is carried: the placing hint takes the line below it
+        UiBuild.Label(placing, "PlaceHint", FarmExploreController_UI.FloorPropHint, 22, TextAnchor.MiddleCenter).rectTransform.TopStretch(40, 244);
         Button(placing, "ApplyButton", "PLACE", 110, 420, 200, 48);
         Button(placing, "DeclineButton", "CANCEL", -110, 420, 200, 48);
         foreach (var (name, caption, x) in new[] { ("RotatePropLeft", "TURN LEFT", -330f), ("RotatePropRight", "TURN RIGHT", 330f) })
