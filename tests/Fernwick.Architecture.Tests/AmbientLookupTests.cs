@@ -21,12 +21,12 @@ public partial class AmbientLookupTests
         ["economy/shops"] = 18,
         ["foundation"] = 46,
         ["hunt/animals"] = 35,
-        ["hunt/companion"] = 9,
+        ["hunt/companion"] = 22,
         ["hunt/contracts"] = 15,
         ["hunt/modes"] = 28,
         ["hunt/player"] = 58,
         ["hunt/population"] = 23,
-        ["hunt/session"] = 74,
+        ["hunt/session"] = 61,
         ["hunt/world"] = 19,
         ["menu/locker"] = 27,
         ["menu/shell"] = 116,
@@ -109,7 +109,7 @@ public partial class AmbientLookupTests
     // one more lookup in a folder that has some, and a first one in a folder that had none
     [InlineData("meta/hunterlog/Probe.cs", "meta/hunterlog", 1)]
     [InlineData("economy/gunshow/Probe.cs", "economy/gunshow", 1)]
-    [InlineData("hunt/session/companion/Probe.cs", "hunt/session", 1)]
+    [InlineData("hunt/companion/field/Probe.cs", "hunt/companion", 1)]
     public void A_made_up_lookup_is_caught(string relative, string folder, int more)
     {
         const string text = "class Probe { object Shop() => GameServices.Current.Get<object>(); }";

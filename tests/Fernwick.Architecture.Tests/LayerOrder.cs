@@ -13,7 +13,10 @@ internal static class LayerOrder
     /// hunt's view of the profile; the population manages the bodies; the player's shooting resolves against both.
     /// The backend's tuning and catalogs write into the hunt's stores, so it sits above the hunt core and below the
     /// features that read server state. The old test panels and scene scripts reach into every part of a running
-    /// hunt, so they stand above the hunt session, apart from the developer tools' low core. The composition (and
+    /// hunt, so they stand above the hunt session, apart from the developer tools' low core. The dog's records, body,
+    /// look and locker preview sit low enough for the birds and the locker to read them; the dog in a running hunt
+    /// (its spawn, behaviour, command wheel and HUD arrow) works with the animals, the player and the session's HUD,
+    /// so its folder has a line of its own above the hunt session. The composition (and
     /// the executable's entry in the root namespace) wires everything and stands above all of it.
     /// </summary>
     public static readonly string[][] Folders = Levels(
@@ -34,6 +37,7 @@ internal static class LayerOrder
         "menu/locker/screens",
         "multiplayer",
         "hunt/session",
+        "hunt/companion/field",
         "devtools/legacy");
 
     /// <summary>
@@ -94,12 +98,11 @@ internal static class LayerOrder
         ["hunt/population"] = Levels(
             "~",
             "Species"),
-        // the hunt's screens read the session; the companion's wheel is a screen of its own
+        // the hunt's screens read the session
         ["hunt/session"] = Levels(
             "Events",
             "~",
-            "UI",
-            "Companion"),
+            "UI"),
         // the terrain generator and the hunt scene stand on the builders, which place the environment's pieces; all of
         // them read the world's records (biomes, prefabs, noise, the sun, the slice clock) and its small interfaces
         ["hunt/world"] = Levels(

@@ -9,7 +9,9 @@ namespace Fernwick.Architecture.Tests;
 /// (<c>Fernwick.Game.Hunt.Player.*</c> is <c>hunt/player</c>, <c>Fernwick.Game.Meta.Farms.*</c> is <c>meta/farms</c>).
 /// A sub-folder that has a line of its own in <see cref="LayerOrder.Folders"/> is a layout folder of its own: the
 /// locker's screens (<c>menu/locker/screens</c>) stand on the menu shell, while the locker's records under
-/// <c>menu/locker</c> sit low enough for the hunt and the shops to read them.
+/// <c>menu/locker</c> sit low enough for the hunt and the shops to read them; the dog in a running hunt
+/// (<c>hunt/companion/field</c>) stands on the hunt session, while the dog's body and look under <c>hunt/companion</c>
+/// sit low enough for the birds and the locker.
 /// </summary>
 internal static class LayoutFolders
 {

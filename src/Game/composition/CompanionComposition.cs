@@ -2,7 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Companion;
-using Fernwick.Game.Hunt.Session.Companion;
+using Fernwick.Game.Hunt.Companion.Field;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell.Hub;

@@ -61,8 +61,8 @@ public static class LaterAnswers
         Row<ITurkeyCall>(typeof(HuntModeControllers), "no turkey hunt runs: the HUD carries no call"),
         Row<IStandnShootLevel>(typeof(HuntModeControllers), "no stand-and-shoot level runs: the return button has no level to end"),
         Row<IFtueScreen>(typeof(FtueHuntScene), "not in the tutorial: no tutorial screen shows"),
-        Row<Hunt.Companion.IHuntingDogHunt>(typeof(Hunt.Session.Companion.HuntingDogHunt), "no dog hunts: none came along, or it has not started"),
-        Row<ICompanionCommandWheel>(typeof(Hunt.Session.Companion.CompanionCommandWheelController), "no dog came along: no command wheel opens"),
+        Row<Hunt.Companion.IHuntingDogHunt>(typeof(Hunt.Companion.Field.HuntingDogHunt), "no dog hunts: none came along, or it has not started"),
+        Row<ICompanionCommandWheel>(typeof(Hunt.Companion.Field.CompanionCommandWheelController), "no dog came along: no command wheel opens"),
         Row<IHuntDeveloperPanels>(typeof(Devtools.Legacy.LegacyTestPanels), "not in developer mode: no developer panels hold the hunter's input"),
         // the hunter, once spawned
         Row<IHuntHunter>(typeof(HunterFactory), "no hunter has spawned"),

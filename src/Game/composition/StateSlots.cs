@@ -93,7 +93,6 @@ public static class StateSlots
         "Hunt.World.Environment.SceneLightmaps+State",
         "Hunt.World.Environment.WindGlobals+Values",
         // hunt/session
-        "Hunt.Session.Companion.HuntingDogHudArrow+Slot",
         "Hunt.Session.GameplayController+SessionNumber",
         "Hunt.Session.NarratorController+Queue",
         "Hunt.Session.TransitionDofController+Registry",
@@ -111,6 +110,7 @@ public static class StateSlots
         // hunt/companion
         "Hunt.Companion.HuntingDogAppearance+Shared",
         "Hunt.Companion.HuntingDogLockerPreview+Shared",
+        "Hunt.Companion.Field.HuntingDogHudArrow+Slot",
         // menu/shell
         "Menu.Shell.Hub.MenuStateChanges+Listeners",
         "Menu.Shell.Hud.IphoneNotchPositionChanger+NotchAnswer",

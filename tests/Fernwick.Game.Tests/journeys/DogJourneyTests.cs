@@ -4,7 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Companion;
 using Fernwick.Game.Hunt.Session;
-using Fernwick.Game.Hunt.Session.Companion;
+using Fernwick.Game.Hunt.Companion.Field;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Multiplayer.Dog;

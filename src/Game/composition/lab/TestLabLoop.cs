@@ -11,7 +11,7 @@ using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
-using Fernwick.Game.Hunt.Session.Companion;
+using Fernwick.Game.Hunt.Companion.Field;
 using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell.Hub;

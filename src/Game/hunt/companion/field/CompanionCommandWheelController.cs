@@ -2,11 +2,11 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Companion;
+using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
 using Button = Fernwick.Engine.UIElements.Button;
 
-namespace Fernwick.Game.Hunt.Session.Companion;
+namespace Fernwick.Game.Hunt.Companion.Field;
 
 /// <summary>
 /// The dog's radial command wheel on the hunt HUD. Held open while Tab (or the pad's left shoulder or d-pad up) is

@@ -2,12 +2,12 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Wildlife;
-using Fernwick.Game.Hunt.Companion;
 using Fernwick.Game.Hunt.Session;
-using Fernwick.Game.Hunt.Session.Companion;
+using Fernwick.Game.Hunt.Companion;
+using Fernwick.Game.Hunt.Companion.Field;
 using Fernwick.Platform.Pathfinding;
 
-namespace Fernwick.Game.Tests.Hunt.Companion;
+namespace Fernwick.Game.Tests.Hunt.Companion.Field;
 
 /// <summary>The hunt's dog on flat ground beside a hunter: its commands, its kill queue, its path requests and what it publishes.</summary>
 public class DogBehaviourTests : HunterTestBase

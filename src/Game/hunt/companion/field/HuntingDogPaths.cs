@@ -5,13 +5,13 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Wildlife;
-using Fernwick.Game.Hunt.Companion;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Platform.Pathfinding;
 using static Fernwick.Game.Hunt.Companion.HuntingDogLocomotion;
 
-namespace Fernwick.Game.Hunt.Session.Companion;
+namespace Fernwick.Game.Hunt.Companion.Field;
 
 /// <summary>The dog's paths: asked of the shared path queue when its errand moves, string-pulled when they come.</summary>
 internal sealed class HuntingDogPaths(HuntingDogHunt dog)

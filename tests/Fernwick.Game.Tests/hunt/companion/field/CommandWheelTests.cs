@@ -1,9 +1,9 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Companion;
-using Fernwick.Game.Hunt.Session.Companion;
+using Fernwick.Game.Hunt.Companion.Field;
 
-namespace Fernwick.Game.Tests.Hunt.Companion;
+namespace Fernwick.Game.Tests.Hunt.Companion.Field;
 
 /// <summary>The wheel's ring (slots, selection, cycling, hit-testing) and its controller's issuing of commands.</summary>
 public class CommandWheelTests : ShotTestBase

@@ -1,8 +1,8 @@
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Companion;
+using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
 
-namespace Fernwick.Game.Hunt.Session.Companion;
+namespace Fernwick.Game.Hunt.Companion.Field;
 
 /// <summary>
 /// The hunt's side of the dog's spawn: the player spawner's call, the modes that leave the dog at home (the range

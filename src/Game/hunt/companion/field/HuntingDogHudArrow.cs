@@ -2,11 +2,11 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Companion;
 using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
 
-namespace Fernwick.Game.Hunt.Session.Companion;
+namespace Fernwick.Game.Hunt.Companion.Field;
 
 /// <summary>
 /// A small filled triangle on the hunt HUD that shows where the dog is: on the screen's inset edge pointing toward

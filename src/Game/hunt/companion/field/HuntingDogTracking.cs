@@ -5,13 +5,13 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Wildlife;
-using Fernwick.Game.Hunt.Companion;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Platform.Pathfinding;
 using static Fernwick.Game.Hunt.Companion.HuntingDogLocomotion;
 
-namespace Fernwick.Game.Hunt.Session.Companion;
+namespace Fernwick.Game.Hunt.Companion.Field;
 
 /// <summary>The animals the dog points at, searches for and tracks, by sight or along their blood.</summary>
 internal sealed class HuntingDogTracking(HuntingDogHunt dog)

@@ -2,10 +2,10 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Session;
-using Fernwick.Game.Hunt.Session.Companion;
+using Fernwick.Game.Hunt.Companion.Field;
 using Fernwick.Game.Tests.Hunt.Animals;
 
-namespace Fernwick.Game.Tests.Hunt.Companion;
+namespace Fernwick.Game.Tests.Hunt.Companion.Field;
 
 /// <summary>Where the dog comes along, when it bags a kill where it lies, and when its arrow may show.</summary>
 public class DogRulesTests : AnimalTestBase
