@@ -111,8 +111,8 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
         var report = new RuntimeAnimalsBelongingData();
         foreach (var a in m.allAliveAnimals)
             if (OwnerOf(a.MyGuid) is { } owner && owner != LocalActor)
-                report.animalElements.Add(new RuntimeAnimalsBelongingData.AnimalElement { ownerActorId = owner, animalGuid = a.MyGuid });
-        return JsonUtility.ToJson(report);
+                report.animalElements.Add(new AnimalElement(owner, a.MyGuid));
+        return report.Serialize();
     }
 
     /// <summary>
@@ -121,12 +121,12 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
     /// </summary>
     public bool AnswerAnimalsReport(int reporterActor, string json)
     {
-        if (!JsonUtility.TryFromJson<RuntimeAnimalsBelongingData>(json, out var report) || report?.animalElements == null) return false;
+        if (RuntimeAnimalsBelongingData.FromJsonString(json) is not { } report) return false;
         var me = LocalActor;
         var listed = new HashSet<int>();
         foreach (var e in report.animalElements.Take(MaxAnimalsPerData))
         {
-            if (e == null || e.ownerActorId != me) continue;
+            if (e.ownerActorId != me) continue;
             listed.Add(e.animalGuid);
             if (AnimalsManager.FindAlive(e.animalGuid) == null) NetworkEventSender.SendCorrectingAnimalHideEvent(reporterActor, e.animalGuid);
         }

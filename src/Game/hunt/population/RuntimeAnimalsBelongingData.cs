@@ -12,5 +12,7 @@ public sealed class RuntimeAnimalsBelongingData
 
     public string Serialize() => JsonUtility.ToJson(this);
 
-    public static RuntimeAnimalsBelongingData? FromJsonString(string? text) => JsonUtility.TryFromJson<RuntimeAnimalsBelongingData>(text, out var r) ? r : null;
+    /// <summary>A peer's list, or null when it does not read as one: a list sent as null is no list to answer.</summary>
+    public static RuntimeAnimalsBelongingData? FromJsonString(string? text) =>
+        JsonUtility.TryFromJson<RuntimeAnimalsBelongingData>(text, out var r) && r!.animalElements != null ? r : null;
 }

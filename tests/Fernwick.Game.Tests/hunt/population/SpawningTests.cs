@@ -102,6 +102,19 @@ public sealed class SpawningTests : PopulationTestBase
         Assert.Equal((AnimalState.Warned, 123.5f), (animal.state, animal.warnedStateEndTime));
     }
 
+    /// <summary>A peer's ownership list as the owner reads it (-1: refused whole, before any animal is looked at).</summary>
+    [Theory]
+    [InlineData("{\"animalElements\":[{\"ownerActorId\":1,\"animalGuid\":48213},{\"ownerActorId\":2,\"animalGuid\":901}]}", 2)]
+    [InlineData("{\"animalElements\":[]}", 0)]
+    [InlineData("{}", 0)]
+    [InlineData("{\"animalElements\":null}", -1)]
+    [InlineData("{\"animalElements\":[null]}", -1)]
+    [InlineData("{\"animalElements\":[{\"ownerActorId\":\"one\"}]}", -1)]
+    [InlineData("[]", -1)]
+    [InlineData("", -1)]
+    public void A_peers_ownership_list_is_read_whole_or_refused(string json, int elements) =>
+        Assert.Equal(elements, RuntimeAnimalsBelongingData.FromJsonString(json)?.animalElements.Count ?? -1);
+
     [Fact]
     public void The_ticket_draw_follows_spawn_probability_and_the_weapon_bias_follows_the_loadout()
     {
