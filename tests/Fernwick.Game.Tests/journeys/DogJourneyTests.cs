@@ -51,14 +51,14 @@ public sealed class DogJourneyTests
         Assert.InRange(HuntingDogLocomotion.FlatDistance(dog.Body!.transform.position, hunter.transform.position), 1, 7);
         Assert.Equal("Untagged", dog.Body.tag);
         // on both maps, named after the dog
-        Assert.Equal(("dog", true), (dog.bigMapMarker!.icon, dog.bigMapMarker.active));
-        Assert.NotNull(dog.miniMapMarker);
+        Assert.Equal(("dog", true), (dog.Markers.bigMapMarker!.icon, dog.Markers.bigMapMarker.active));
+        Assert.NotNull(dog.Markers.miniMapMarker);
         Assert.Contains(Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance!.bigMap.legend, l => l.text == "Rex");
 
         // the dog stays put while the hunter takes his shot, so the kill is not queued
         Command(game, "sit");
-        Assert.True(dog.holding, "sitting holds the dog");
-        Assert.False(dog.autoRetrieve);
+        Assert.True(dog.Mode.holding, "sitting holds the dog");
+        Assert.False(dog.Retrieval.autoRetrieve);
 
         // a deer that runs on wounded leaves drops; one dropped where it stood leaves none, and the hunter tries another
         for (var i = 0; i < 4 && BloodTrailManager.Instance is not { decals.Count: > 0 }; i++)
@@ -67,7 +67,7 @@ public sealed class DogJourneyTests
             game.Frames(60);
         }
         Assert.True(BloodTrailManager.Instance is { decals.Count: > 0 }, "a wounded deer left a trail\n" + game.LogTail());
-        Assert.Empty(dog.pendingKills);
+        Assert.Empty(dog.Retrieval.pendingKills);
 
         // the arrow: the hunter faces away from the dog and the arrow sits on the screen's edge
         game.Click(1).Frames(10);
@@ -78,11 +78,11 @@ public sealed class DogJourneyTests
 
         // "track": the dog follows the drops to their end, where the deer lies, and holds its nose on it
         Command(game, "track");
-        Assert.True(dog.tracking, "track follows the trail");
+        Assert.True(dog.Mode.tracking, "track follows the trail");
         // a deer wounded far off runs a long trail: the wait is for the dog's arrival, however long its walk
-        game.Until(() => dog.posedOnTarget || !dog.tracking, "the dog at the end of the trail", 60 * 180);
-        Assert.True(dog.posedOnTarget, "the dog holds the smell pose at the trail's end");
-        Assert.Equal(HuntingDogNetCodec.PosePoint, dog.replicatedPose);
+        game.Until(() => dog.Mode.posedOnTarget || !dog.Mode.tracking, "the dog at the end of the trail", 60 * 180);
+        Assert.True(dog.Mode.posedOnTarget, "the dog holds the smell pose at the trail's end");
+        Assert.Equal(HuntingDogNetCodec.PosePoint, dog.Actions.replicatedPose);
         // the drops may be those of the last kill or of a deer hit earlier that ran off: the trail ends by one of them
         var trailEnd = dog.Body!.transform.position;
         Assert.True(Fernwick.Game.Hunt.Population.AnimalsManager.Instance!.allAnimals.Any(a =>
@@ -93,12 +93,12 @@ public sealed class DogJourneyTests
         // "fetch": the dog brings the carcass nearest the hunter back and drops it by him; when the trail's deer was
         // not the first one down, an earlier kill may lie nearer, so the one checked is the one the dog carries
         Command(game, "fetch");
-        Assert.True(dog.fetching, "fetch goes for the deer");
-        game.Until(() => dog.Retrieval.Carrying, "the dog picks the deer up", 60 * 120);
-        var carried = Fernwick.Game.Hunt.Population.AnimalsManager.Instance!.allAnimals.Single(a => a.MyGuid == dog.Retrieval.CarryingGuid);
+        Assert.True(dog.Mode.fetching, "fetch goes for the deer");
+        game.Until(() => dog.Retrieval.carrying, "the dog picks the deer up", 60 * 120);
+        var carried = Fernwick.Game.Hunt.Population.AnimalsManager.Instance!.allAnimals.Single(a => a.MyGuid == dog.Retrieval.carryingGuid);
         Assert.True(carried.IsDead, "the dog carries a kill");
         Assert.Contains("deer", carried.info!.animalName, StringComparison.OrdinalIgnoreCase);
-        game.Until(() => !dog.Retrieval.Carrying && !dog.returning, "the dog brings the deer back", 60 * 120);
+        game.Until(() => !dog.Retrieval.carrying && !dog.Mode.returning, "the dog brings the deer back", 60 * 120);
         Assert.True(HuntingDogLocomotion.FlatDistance(carried.transform.position, hunter.transform.position) < 6,
             $"the deer lies by the hunter ({HuntingDogLocomotion.FlatDistance(carried.transform.position, hunter.transform.position):0.0} m off)\n" + game.LogTail());
         Assert.False(carried.ignoredByCompanion);
@@ -112,7 +112,7 @@ public sealed class DogJourneyTests
         Assert.True(remote.receivedNetworkData.Read(values, new List<int>()));
         HuntingDogNetCodec.Unpack(remote.receivedNetworkData.dogVisual, out var visible, out var pose, out var gait, out var colour);
         Assert.True(visible);
-        Assert.Equal((dog.replicatedPose, dog.replicatedGait, 2), (pose, gait, colour));
+        Assert.Equal((dog.Actions.replicatedPose, dog.replicatedGait, 2), (pose, gait, colour));
         var view = remote.gameObject.AddComponent<NetworkedHuntingDogView>();
         view.Show(remote.receivedNetworkData.dogPos, remote.receivedNetworkData.dogRotation, remote.receivedNetworkData.dogVisual);
         game.Until(() => view.dogAnimal != null, "the remote dog's body");
@@ -120,7 +120,7 @@ public sealed class DogJourneyTests
 
         // kennelled, the dog leaves the stream
         Command(game, "kennel");
-        Assert.Null(dog.bigMapMarker);
+        Assert.Null(dog.Markers.bigMapMarker);
         local.PopulateNetworkedData();
         Assert.Equal(0, local.sentNetworkData.dogVisual);
     }
@@ -137,7 +137,7 @@ public sealed class DogJourneyTests
         game.Until(() => dog.parked, "the dog at heel", 60 * 20);
         AssertOutOfView(dog, hunter);
         game.ShootToKill("deer", metres: 150);
-        game.Until(() => !dog.fetching && !dog.returning && !dog.Retrieval.Carrying && dog.parked, "the dog back at heel after the kill", 60 * 120);
+        game.Until(() => !dog.Mode.fetching && !dog.Mode.returning && !dog.Retrieval.carrying && dog.parked, "the dog back at heel after the kill", 60 * 120);
         AssertOutOfView(dog, hunter);
     }
 

@@ -1,26 +1,25 @@
-using System.Collections;
-using System.Numerics;
-using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals.Blood;
-using Fernwick.Game.Hunt.Animals.Combat;
-using Fernwick.Game.Hunt.Animals.Wildlife;
-using Fernwick.Game.Hunt.Population;
-using Fernwick.Game.Hunt.Session;
-using Fernwick.Game.Hunt.Session.UI;
-using Fernwick.Platform.Pathfinding;
-using static Fernwick.Game.Hunt.Companion.HuntingDogLocomotion;
-
 namespace Fernwick.Game.Hunt.Companion.Field;
 
 /// <summary>The actions the dog plays (sit, sleep, smell, bark) and the pose it shows other players for them.</summary>
-internal sealed class HuntingDogActions(HuntingDogHunt dog)
+internal sealed class HuntingDogActions(HuntingDogActions.IHost dog)
 {
+    /// <summary>The body the actions play on.</summary>
+    internal interface IHost
+    {
+        DogAnimalKit? dogAnimal { get; }
+    }
+
+    /// <summary>The pose sent to other players: the action playing, else moving or idle.</summary>
+    internal int replicatedPose { get; private set; } = HuntingDogNetCodec.PoseIdle;
+
+    /// <summary>The same pose for a copy of the dog.</summary>
+    internal HuntingDogActions CopyFor(IHost copy) => new(copy) { replicatedPose = replicatedPose };
+
     internal void PlayAction(int ability, DogActionStatus status)
     {
         if (dog.dogAnimal == null) return;
         if (!dog.dogAnimal.Mode_TryActivate(HuntingDogHunt.ActionModeId, ability, status)) dog.dogAnimal.Mode_ForceActivate(HuntingDogHunt.ActionModeId, ability, status);
-        dog.replicatedPose = PoseForAbility(ability);
+        replicatedPose = PoseForAbility(ability);
     }
 
     internal static int PoseForAbility(int ability) => ability switch
@@ -35,6 +34,19 @@ internal sealed class HuntingDogActions(HuntingDogHunt dog)
     internal void StopActionMode()
     {
         dog.dogAnimal?.Mode_Stop();
-        dog.replicatedPose = HuntingDogNetCodec.PoseIdle;
+        replicatedPose = HuntingDogNetCodec.PoseIdle;
+    }
+
+    /// <summary>While an action plays its pose stands; otherwise the pose says whether the dog moves.</summary>
+    internal void NoteLocomotion(bool moving)
+    {
+        if (dog.dogAnimal is { IsPlayingMode: true }) return;
+        replicatedPose = moving ? HuntingDogNetCodec.PoseMove : HuntingDogNetCodec.PoseIdle;
+    }
+
+    /// <summary>A bark played while the dog holds ends in the idle pose once the action is over.</summary>
+    internal void SettleAfterBark()
+    {
+        if (dog.dogAnimal is { IsPlayingMode: false } && replicatedPose == HuntingDogNetCodec.PoseBark) replicatedPose = HuntingDogNetCodec.PoseIdle;
     }
 }

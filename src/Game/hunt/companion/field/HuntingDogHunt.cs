@@ -19,7 +19,8 @@ namespace Fernwick.Game.Hunt.Companion.Field;
 /// blood, points at and searches for animals, sits, sleeps, stays, barks and goes to its kennel. It walks to its
 /// point along string-pulled paths from the shared path queue and publishes its pose and gait to other players.
 /// </summary>
-public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHuntingDogHunt
+public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHuntingDogHunt,
+    HuntingDogRetrieval.IHost, HuntingDogTracking.IHost, HuntingDogPaths.IHost, HuntingDogActions.IHost, HuntingDogMarkers.IHost
 {
     public const float RepathInterval = 0.4f, RepathMoveThreshold = 3f;
     public const int ActionModeId = 4, SitAbility = 8, SleepAbility = 6, SmellAbility = 16, BarkAbility = 17;
@@ -34,43 +35,56 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     public static HuntingDogHunt? Instance => GameServices.Current.Find<IHuntingDogHunt>() as HuntingDogHunt;
 
-    public readonly Queue<int> pendingKills = new();
-    public readonly HashSet<int> seenKills = new();
-    public Transform? player, followAnchor, killAnchor, carryMouth;
-    public GameObject? spawnHolder;
-    public DogAnimalKit? dogAnimal;
-    public PathSeeker? seeker;
-    public IAnimal? trackedAnimal, targetAnimal;
-    public DormantAnimal? targetDormant;
-    public int waypoint;
-    public int fetchingGuid;
-    public bool autoBagAtCarcass, fetching, returning, holding, searching, pointing, tracking, posedOnTarget, leading, kenneled;
-    public bool autoRetrieve = true;
-    public bool parked, runningGait;
-    public bool ready, failed;
-    public int replicatedGait = 1, replicatedPose = 1;
-    public MapMarker? miniMapMarker, bigMapMarker;
-    public Coroutine? bootRoutine;
+    // what is the dog's own: its hunter, its body and the points it walks to, and how it walks
+    public Transform? player { get; set; }
+    public Transform? followAnchor { get; private set; }
+    public Transform? killAnchor { get; private set; }
+    public Transform? carryMouth { get; private set; }
+    public GameObject? spawnHolder { get; private set; }
+    public DogAnimalKit? dogAnimal { get; private set; }
+    public PathSeeker? seeker { get; private set; }
+    public bool kenneled { get; private set; }
+    public bool parked { get; private set; }
+    public bool runningGait { get; private set; }
+    public bool ready { get; set; }
+    public bool failed { get; private set; }
+    public int replicatedGait { get; private set; } = 1;
+    private Coroutine? bootRoutine;
     private bool subscribed;
 
-    // the dog's errands are parts of their own; a copied dog gets parts that answer to the copy
+    // the dog's errands are parts of their own, each holding its own state and seeing the dog through its host;
+    // a copied dog gets parts that answer to the copy
+    private HuntingDogMode mode;
     private HuntingDogPaths paths;
     private HuntingDogRetrieval retrieval;
     private HuntingDogTracking tracker;
     private HuntingDogActions actions;
+    private HuntingDogMarkers markers;
 
-    internal HuntingDogRetrieval Retrieval => retrieval; // the kills the dog fetches and the carcass it carries
-    internal HuntingDogPaths Paths => paths; // the path it follows and its requests
+    /// <summary>What the dog is about: following, leading, holding, fetching, returning, tracking, pointing, searching.</summary>
+    internal HuntingDogMode Mode => mode;
+    /// <summary>The kills the dog queues and fetches and the carcass it carries.</summary>
+    internal HuntingDogRetrieval Retrieval => retrieval;
+    /// <summary>The path it follows and its requests.</summary>
+    internal HuntingDogPaths Paths => paths;
+    /// <summary>The animals it tracks, points at and searches for.</summary>
+    internal HuntingDogTracking Tracking => tracker;
+    /// <summary>The action it plays and the pose it shows other players.</summary>
+    internal HuntingDogActions Actions => actions;
+    /// <summary>Its markers on the two maps.</summary>
+    internal HuntingDogMarkers Markers => markers;
 
     public HuntingDogHunt() => MakeParts(null);
 
-    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(paths), nameof(retrieval), nameof(tracker), nameof(actions))]
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(mode), nameof(paths), nameof(retrieval), nameof(tracker), nameof(actions), nameof(markers))]
     private void MakeParts(HuntingDogHunt? copyOf)
     {
+        mode = copyOf?.mode.Copy() ?? new HuntingDogMode();
         paths = copyOf?.paths.CopyFor(this) ?? new HuntingDogPaths(this);
-        retrieval = copyOf?.retrieval.CopyFor(this) ?? new HuntingDogRetrieval(this);
-        tracker = new HuntingDogTracking(this);
-        actions = new HuntingDogActions(this);
+        retrieval = copyOf?.retrieval.CopyFor(this, mode) ?? new HuntingDogRetrieval(this, mode);
+        tracker = copyOf?.tracker.CopyFor(this, mode) ?? new HuntingDogTracking(this, mode);
+        actions = copyOf?.actions.CopyFor(this) ?? new HuntingDogActions(this);
+        markers = copyOf?.markers.CopyFor(this) ?? new HuntingDogMarkers(this);
     }
 
     public override void OnCloned()
@@ -86,7 +100,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     {
         GameServices.Current.Register<IHuntingDogHunt>(this);
         player = character.transform;
-        autoBagAtCarcass = CompanionResources.Get?.autoBagAtCarcass ?? false;
+        retrieval.autoBagAtCarcass = CompanionResources.Get?.autoBagAtCarcass ?? false;
         bootRoutine = StartCoroutine(Boot(address));
     }
 
@@ -101,9 +115,8 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     {
         if (subscribed) KillEventDispatcher.OnKill -= OnKill;
         subscribed = false;
-        if (fetchingGuid != 0) retrieval.RestoreIgnoredIfNotCarrying(fetchingGuid);
-        retrieval.DropCarcass();
-        RemoveMarkers();
+        retrieval.Leave();
+        markers.Remove();
         StopAllCoroutines();
         if (followAnchor != null) Destroy(followAnchor.gameObject);
         if (spawnHolder != null) Destroy(spawnHolder);
@@ -151,7 +164,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
             yield break;
         }
         ready = true;
-        TryGoToNextKill();
+        retrieval.TryGoToNextKill();
     }
 
     public bool TrySpawnDog(ObjectTemplate template)
@@ -185,7 +198,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
         spawnHolder.SetActive(true);
         HuntingDogAppearance.Apply(body);
         ApplyGait(RunGait);
-        MakeMarkers();
+        markers.Make();
         return true;
     }
 
@@ -209,7 +222,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     public bool TryCopyNetVisual(out Vector3 position, out Quaternion rotation, out int gait, out int pose)
     {
-        (gait, pose) = (replicatedGait, replicatedPose);
+        (gait, pose) = (replicatedGait, actions.replicatedPose);
         if (ready && !kenneled && Body is { } b)
         {
             (position, rotation) = (b.transform.position, b.transform.rotation);
@@ -217,26 +230,6 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
         }
         (position, rotation) = (Vector3.Zero, Quaternion.Identity);
         return false;
-    }
-
-    // ---- map markers ----
-
-    public void MakeMarkers()
-    {
-        RemoveMarkers();
-        if (Body is not { } body || GameplayUI.Instance is not { } hud) return;
-        var icon = CompanionResources.Get?.mapMarkerSprite is { Length: > 0 } own ? own : hud.animalMarkSprite;
-        if (string.IsNullOrEmpty(icon)) return;
-        var caption = HuntingDogAppearance.DisplayName;
-        miniMapMarker = hud.miniMap.CreateMapMarker(body, MarkerColor, true, icon, caption, false, 1.25f, null, false);
-        bigMapMarker = hud.bigMap.CreateMapMarker(body, MarkerColor, true, icon, caption, false, 1.5f, null, false);
-    }
-
-    public void RemoveMarkers()
-    {
-        miniMapMarker?.Hide();
-        bigMapMarker?.Hide();
-        (miniMapMarker, bigMapMarker) = (null, null);
     }
 
     // ---- commands ----
@@ -251,19 +244,19 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
         {
             case "track": found = CommandTrack(); break;
             case "fetch": found = CommandFetch(); break;
-            case "bark": PlayAction(BarkAbility, DogActionStatus.Once); break;
+            case "bark": actions.PlayAction(BarkAbility, DogActionStatus.Once); break;
             case "lead": CommandLead(); break;
             case "stay":
                 HoldInPlace();
-                StopActionMode();
+                actions.StopActionMode();
                 break;
             case "sit":
                 HoldInPlace();
-                PlayAction(SitAbility, DogActionStatus.Forever);
+                actions.PlayAction(SitAbility, DogActionStatus.Forever);
                 break;
             case "sleep":
                 HoldInPlace();
-                PlayAction(SleepAbility, DogActionStatus.Forever);
+                actions.PlayAction(SleepAbility, DogActionStatus.Forever);
                 break;
             case "point": found = CommandPoint(); break;
             case "kennel": CommandKennel(); break;
@@ -275,67 +268,57 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     public bool TrySetPlayerTarget()
     {
-        autoRetrieve = true;
-        (holding, fetching, returning, searching, pointing, tracking, posedOnTarget, leading) = (false, false, false, false, false, false, false, false);
-        (trackedAnimal, targetAnimal) = (null, null);
-        StopActionMode();
-        InvalidatePath();
+        retrieval.Resume();
+        mode.Follow();
+        tracker.Forget();
+        actions.StopActionMode();
+        paths.InvalidatePath();
         return followAnchor != null;
     }
 
     public void CommandLead()
     {
-        autoRetrieve = true;
-        leading = true;
-        (holding, fetching, returning, searching, pointing, tracking, posedOnTarget) = (false, false, false, false, false, false, false);
-        (trackedAnimal, targetAnimal) = (null, null);
-        StopActionMode();
-        InvalidatePath();
+        retrieval.Resume();
+        mode.Lead();
+        tracker.Forget();
+        actions.StopActionMode();
+        paths.InvalidatePath();
     }
 
     public void StopRetrieve()
     {
-        retrieval.DropCarcass();
-        retrieval.RestoreIgnoredIfNotCarrying(fetchingGuid);
-        (fetching, returning, fetchingGuid) = (false, false, 0);
-        InvalidatePath();
+        retrieval.Stop();
+        paths.InvalidatePath();
     }
 
     public void HoldInPlace()
     {
-        retrieval.DropCarcass();
-        retrieval.RestoreIgnoredIfNotCarrying(fetchingGuid);
-        holding = true;
-        (autoRetrieve, fetching, returning, fetchingGuid) = (false, false, false, 0);
-        (searching, pointing, tracking, posedOnTarget, leading) = (false, false, false, false, false);
-        (trackedAnimal, targetAnimal) = (null, null);
-        pendingKills.Clear();
-        InvalidatePath();
+        retrieval.Hold();
+        mode.Hold();
+        tracker.Forget();
+        paths.InvalidatePath();
         dogAnimal?.StopMoving();
     }
 
     public void ReturnToPlayer()
     {
-        returning = true;
-        (fetching, searching, pointing, tracking, posedOnTarget, leading) = (false, false, false, false, false, false);
-        (trackedAnimal, targetAnimal) = (null, null);
-        InvalidatePath();
+        mode.Return();
+        tracker.Forget();
+        paths.InvalidatePath();
     }
 
     public void StartTrack(IAnimal animal)
     {
-        tracking = true;
-        (fetching, returning, holding, searching, pointing, posedOnTarget, leading) = (false, false, false, false, false, false, false);
-        targetAnimal = null;
-        trackedAnimal = animal;
-        StopActionMode();
+        mode.Track();
+        tracker.Follow(animal);
+        actions.StopActionMode();
         SetErrand(animal);
-        InvalidatePath();
+        paths.InvalidatePath();
     }
 
     public bool CommandPoint()
     {
-        if (FindNearest(IsLiving, false) is not { } animal) return false;
+        if (tracker.FindNearest(IsLiving, false) is not { } animal) return false;
         BeginApproach(animal, null, point: true);
         return true;
     }
@@ -343,7 +326,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     public bool CommandSearch()
     {
         if (player == null) return false;
-        var a = FindNearest(IsLiving, false);
+        var a = tracker.FindNearest(IsLiving, false);
         var aSq = a?.GO is { } ag ? Vector3.DistanceSquared(ag.transform.position, player.position) : float.MaxValue;
         DormantAnimal? b = null;
         var bSq = float.MaxValue;
@@ -356,66 +339,63 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     private void BeginApproach(IAnimal? animal, DormantAnimal? dormant, bool point)
     {
-        (pointing, searching) = (point, !point);
-        (tracking, fetching, returning, holding, posedOnTarget, leading) = (false, false, false, false, false, false);
-        trackedAnimal = null;
-        targetAnimal = animal;
-        targetDormant = dormant;
-        StopActionMode();
+        mode.Approach(point);
+        tracker.Approach(animal, dormant);
+        actions.StopActionMode();
         if (animal != null) SetErrand(animal);
         else if (dormant != null) SetErrand(dormant.position);
-        InvalidatePath();
+        paths.InvalidatePath();
     }
 
     public bool CommandTrack()
     {
-        if (FindNearest(IsBleedingLive, false) is { } bleeding)
+        if (tracker.FindNearest(IsBleedingLive, false) is { } bleeding)
         {
             StartTrack(bleeding);
             return true;
         }
         if (player == null || BloodTrailManager.Instance is not { } blood || !blood.TryGetNearest(player.position, out var decal)) return false;
-        tracking = true;
-        (trackedAnimal, targetAnimal) = (null, null);
-        (fetching, returning, holding, searching, pointing, posedOnTarget, leading) = (false, false, false, false, false, false, false);
-        StopActionMode();
+        mode.Track();
+        tracker.Forget();
+        actions.StopActionMode();
         SetErrand(decal);
-        InvalidatePath();
+        paths.InvalidatePath();
         return true;
     }
 
     public bool CommandFetch()
     {
-        (holding, pointing, tracking, posedOnTarget, leading) = (false, false, false, false, false);
-        (trackedAnimal, targetAnimal) = (null, null);
-        StopActionMode();
-        TryGoToNextKill();
-        if (fetching) return true;
-        return FindNearest(IsFetchable, true) is { } carcass && BeginFetch(carcass);
+        mode.ClearForFetch();
+        tracker.Forget();
+        actions.StopActionMode();
+        retrieval.TryGoToNextKill();
+        if (mode.fetching) return true;
+        return tracker.FindNearest(IsFetchable, true) is { } carcass && retrieval.BeginFetch(carcass);
     }
 
     public void CommandKennel()
     {
         if (kenneled) return;
         HoldInPlace();
-        StopActionMode();
+        actions.StopActionMode();
         kenneled = true;
-        RemoveMarkers();
+        markers.Remove();
         spawnHolder?.SetActive(false);
     }
 
     public void Unkennel()
     {
-        (kenneled, holding) = (false, false);
+        kenneled = false;
+        mode.Release();
         spawnHolder?.SetActive(true);
         if (Body is { } body && player != null)
         {
             HuntingDogAppearance.Apply(body);
             body.transform.SetPositionAndRotation(SnapToGround(player.position + SpawnOffset(player.forward)), FlatRotation(player));
         }
-        StopActionMode();
-        InvalidatePath();
-        MakeMarkers();
+        actions.StopActionMode();
+        paths.InvalidatePath();
+        markers.Make();
     }
 
     // ---- animals ----
@@ -441,23 +421,23 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     public override void Update()
     {
         if (!ready || Body == null || kenneled) return;
-        if (fetching) retrieval.CheckFetch();
-        if (tracking) tracker.UpdateTracking();
-        if (pointing || searching) tracker.UpdateTarget();
+        if (mode.fetching) retrieval.CheckFetch();
+        if (mode.tracking) tracker.UpdateTracking();
+        if (mode.pointing || mode.searching) tracker.UpdateTarget();
         PlaceFollowPoint();
         TickMove();
     }
 
     public override void LateUpdate()
     {
-        if (!ready || Body == null || kenneled || !retrieval.Carrying) return;
+        if (!ready || Body == null || kenneled || !retrieval.carrying) return;
         retrieval.UpdateCarry();
     }
 
     public void PlaceFollowPoint()
     {
         if (followAnchor == null || player == null) return;
-        var p = player.position + (leading ? FollowOffset(player.forward) : HeelOffset(player.forward));
+        var p = player.position + (mode.leading ? FollowOffset(player.forward) : HeelOffset(player.forward));
         followAnchor.position = SnapToGround(p);
     }
 
@@ -480,21 +460,21 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     public void TickMove()
     {
         if (dogAnimal == null) return;
-        if (holding)
+        if (mode.holding)
         {
             dogAnimal.StopMoving();
-            if (!dogAnimal.IsPlayingMode && replicatedPose == HuntingDogNetCodec.PoseBark) replicatedPose = HuntingDogNetCodec.PoseIdle;
+            actions.SettleAfterBark();
             return;
         }
         Vector3 point;
         float stop, resume, slow;
         var errand = killAnchor != null;
         var onFollow = false;
-        if (pointing && errand) (point, stop, resume, slow) = (killAnchor!.position, PointStopRadius, PointResumeDistance, PointSlowDistance);
-        else if (searching && errand) (point, stop, resume, slow) = (killAnchor!.position, SearchStopRadius, SearchResumeDistance, SearchSlowDistance);
-        else if (tracking && trackedAnimal != null && errand) (point, stop, resume, slow) = (killAnchor!.position, PointStopRadius, PointResumeDistance, PointSlowDistance);
-        else if (fetching && errand) (point, stop, resume, slow) = (killAnchor!.position, FetchStopRadius, FetchResumeDistance, FetchSlowDistance);
-        else if (tracking && errand) (point, stop, resume, slow) = (killAnchor!.position, KillStopRadius, KillResumeDistance, KillSlowDistance);
+        if (mode.pointing && errand) (point, stop, resume, slow) = (killAnchor!.position, PointStopRadius, PointResumeDistance, PointSlowDistance);
+        else if (mode.searching && errand) (point, stop, resume, slow) = (killAnchor!.position, SearchStopRadius, SearchResumeDistance, SearchSlowDistance);
+        else if (mode.tracking && tracker.trackedAnimal != null && errand) (point, stop, resume, slow) = (killAnchor!.position, PointStopRadius, PointResumeDistance, PointSlowDistance);
+        else if (mode.fetching && errand) (point, stop, resume, slow) = (killAnchor!.position, FetchStopRadius, FetchResumeDistance, FetchSlowDistance);
+        else if (mode.tracking && errand) (point, stop, resume, slow) = (killAnchor!.position, KillStopRadius, KillResumeDistance, KillSlowDistance);
         else if (followAnchor != null)
         {
             (point, stop, resume, slow) = (followAnchor.position, FollowStopRadius, FollowResumeDistance, FollowSlowDistance);
@@ -514,44 +494,43 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
         {
             runningGait = false;
             dogAnimal.StopMoving();
-            NoteLocomotion(false);
+            actions.NoteLocomotion(false);
             Arrive();
             return;
         }
-        if (posedOnTarget)
+        if (mode.posedOnTarget)
         {
-            posedOnTarget = false;
-            StopActionMode();
+            mode.Unpose();
+            actions.StopActionMode();
         }
-        MaybeRepath(from, point);
-        waypoint = AdvanceWaypoint(paths.Points, waypoint, from, WaypointReachRadius);
-        var dir = MoveAlongPath(from, paths.Points, ref waypoint, point, stop, slow, HasGraphLineOfSight);
+        paths.MaybeRepath(from, point);
+        var dir = paths.Steer(from, point, stop, slow);
         if (dir.LengthSquared() < 1e-10f)
         {
             dogAnimal.StopMoving();
-            NoteLocomotion(false);
+            actions.NoteLocomotion(false);
             return;
         }
         var gait = onFollow ? GaitIndex(runningGait, d, FollowResumeDistance, FollowRunDistance) : GaitIndex(d, slow);
         ApplyGait(gait);
-        NoteLocomotion(true);
+        actions.NoteLocomotion(true);
         dogAnimal.Move(dir);
     }
 
     private void Arrive()
     {
-        if (fetching) FinishFetch();
-        else if (returning) FinishReturn();
-        else if (pointing || tracking)
+        if (mode.fetching) retrieval.FinishFetch();
+        else if (mode.returning) retrieval.FinishReturn();
+        else if (mode.pointing || mode.tracking)
         {
-            if (posedOnTarget) return;
-            posedOnTarget = true;
-            PlayAction(SmellAbility, DogActionStatus.Forever);
+            if (mode.posedOnTarget) return;
+            mode.Pose();
+            actions.PlayAction(SmellAbility, DogActionStatus.Forever);
         }
-        else if (searching)
+        else if (mode.searching)
         {
             HoldInPlace();
-            PlayAction(SitAbility, DogActionStatus.Forever);
+            actions.PlayAction(SitAbility, DogActionStatus.Forever);
         }
     }
 
@@ -563,29 +542,16 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
         dogAnimal.speedIndex = gait;
     }
 
-    public void NoteLocomotion(bool moving)
+    private void OnKill(KillEvent ev) => retrieval.OnKill(ev);
+
+    // ---- what the parts ask of the dog ----
+
+    void HuntingDogRetrieval.IHost.GoTo(IAnimal carcass)
     {
-        if (dogAnimal is { IsPlayingMode: true }) return;
-        replicatedPose = moving ? HuntingDogNetCodec.PoseMove : HuntingDogNetCodec.PoseIdle;
+        tracker.Forget();
+        SetErrand(carcass);
+        paths.InvalidatePath();
     }
 
-    // ---- errands ----
-
-    public static bool HuntAstarReady() => HuntingDogPaths.HuntAstarReady();
-    public void MaybeRepath(Vector3 from, Vector3 destination) => paths.MaybeRepath(from, destination);
-    public void OnPathComplete(PathResult? path, int id) => paths.OnPathComplete(path, id);
-    public void InvalidatePath() => paths.InvalidatePath();
-    public static bool HasGraphLineOfSight(Vector3 from, Vector3 to) => HuntingDogPaths.HasGraphLineOfSight(from, to);
-    public void OnKill(KillEvent ev) => retrieval.OnKill(ev);
-    public void TryGoToNextKill() => retrieval.TryGoToNextKill();
-    public bool BeginFetch(IAnimal carcass) => retrieval.BeginFetch(carcass);
-    public void FinishFetch() => retrieval.FinishFetch();
-    public bool BeginCarry(IAnimal carcass) => retrieval.BeginCarry(carcass);
-    public void FinishReturn() => retrieval.FinishReturn();
-    public static bool TryBag(IAnimal? carcass) => HuntingDogRetrieval.TryBag(carcass);
-    public static bool BackpackFull() => HuntingDogRetrieval.BackpackFull();
-    public IAnimal? FindNearest(AnimalMatch match, bool includeBirds) => tracker.FindNearest(match, includeBirds);
-    public void PlayAction(int ability, DogActionStatus status) => actions.PlayAction(ability, status);
-    public static int PoseForAbility(int ability) => HuntingDogActions.PoseForAbility(ability);
-    public void StopActionMode() => actions.StopActionMode();
+    bool HuntingDogTracking.IHost.BeginFetch(IAnimal carcass) => retrieval.BeginFetch(carcass);
 }

@@ -1,41 +1,48 @@
-using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals.Blood;
-using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Game.Hunt.Population;
-using Fernwick.Game.Hunt.Session;
-using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Platform.Pathfinding;
 using static Fernwick.Game.Hunt.Companion.HuntingDogLocomotion;
 
 namespace Fernwick.Game.Hunt.Companion.Field;
 
 /// <summary>The dog's paths: asked of the shared path queue when its errand moves, string-pulled when they come.</summary>
-internal sealed class HuntingDogPaths(HuntingDogHunt dog)
+internal sealed class HuntingDogPaths(HuntingDogPaths.IHost dog)
 {
+    /// <summary>The dog's path seeker, once its body is set up.</summary>
+    internal interface IHost
+    {
+        PathSeeker? seeker { get; }
+    }
+
     /// <summary>The path the dog follows, string-pulled; empty while it holds none.</summary>
-    internal List<Vector3> Points { get; } = new();
+    internal List<Vector3> pathPoints { get; } = new();
+
+    /// <summary>The point of the path the dog walks toward.</summary>
+    internal int waypoint { get; private set; }
 
     /// <summary>Path requests made, for the hunt's figures and the throttle's checks.</summary>
     internal int Requests { get; private set; }
 
     /// <summary>The latest request: an answer to an older one is dropped.</summary>
-    internal int RequestId { get; set; }
+    internal int pathRequestId { get; set; }
 
     /// <summary>The errand changed since the last request: the next step asks at once.</summary>
     private bool forgotten;
-    private Vector3 lastDestination;
-    private float lastTime = -999;
+    private Vector3 lastPathDestination;
+    private float lastPathTime = -999;
     private int lastFrame = int.MinValue / 2;
 
     /// <summary>The same path and requests for a copy of the dog.</summary>
-    internal HuntingDogPaths CopyFor(HuntingDogHunt copy)
+    internal HuntingDogPaths CopyFor(IHost copy)
     {
-        var paths = new HuntingDogPaths(copy) { Requests = Requests, RequestId = RequestId, forgotten = forgotten, lastDestination = lastDestination, lastTime = lastTime, lastFrame = lastFrame };
-        paths.Points.AddRange(Points);
+        var paths = new HuntingDogPaths(copy)
+        {
+            waypoint = waypoint, Requests = Requests, pathRequestId = pathRequestId, forgotten = forgotten,
+            lastPathDestination = lastPathDestination, lastPathTime = lastPathTime, lastFrame = lastFrame,
+        };
+        paths.pathPoints.AddRange(pathPoints);
         return paths;
     }
 
@@ -50,38 +57,47 @@ internal sealed class HuntingDogPaths(HuntingDogHunt dog)
     internal void MaybeRepath(Vector3 from, Vector3 destination)
     {
         if (!HuntAstarReady() || dog.seeker == null) return;
-        var moved = FlatDistance(destination, lastDestination);
+        var moved = FlatDistance(destination, lastPathDestination);
         bool request;
         if (forgotten) request = true;
-        else if (Points.Count == 0) request = Time.frameCount - lastFrame >= PathfindingQueueWrapper.FramesBetweenStarts;
-        else request = moved >= HuntingDogHunt.RepathMoveThreshold || (moved >= 0.5f && Time.time - lastTime >= HuntingDogHunt.RepathInterval);
+        else if (pathPoints.Count == 0) request = Time.frameCount - lastFrame >= PathfindingQueueWrapper.FramesBetweenStarts;
+        else request = moved >= HuntingDogHunt.RepathMoveThreshold || (moved >= 0.5f && Time.time - lastPathTime >= HuntingDogHunt.RepathInterval);
         if (!request) return;
         forgotten = false;
-        lastDestination = destination;
-        lastTime = Time.time;
+        lastPathDestination = destination;
+        lastPathTime = Time.time;
         lastFrame = Time.frameCount;
-        var id = ++RequestId;
+        var id = ++pathRequestId;
         Requests++;
         PathfindingQueueWrapper.CalcualtePathAsync(dog.seeker, from, destination, r => OnPathComplete(r, id));
     }
 
     internal void OnPathComplete(PathResult? path, int id)
     {
-        if (id != RequestId) return;
-        Points.Clear();
-        dog.waypoint = 0;
+        if (id != pathRequestId) return;
+        pathPoints.Clear();
+        waypoint = 0;
         if (path == null || path.Error || path.VectorPath.Count == 0) return;
-        Points.AddRange(path.VectorPath);
-        StringPull(Points, HasGraphLineOfSight);
+        pathPoints.AddRange(path.VectorPath);
+        StringPull(pathPoints, HasGraphLineOfSight);
     }
 
     internal void InvalidatePath()
     {
         forgotten = true;
-        Points.Clear();
-        lastDestination = new Vector3(float.PositiveInfinity, 0, float.PositiveInfinity);
-        RequestId++;
-        dog.waypoint = 0;
+        pathPoints.Clear();
+        lastPathDestination = new Vector3(float.PositiveInfinity, 0, float.PositiveInfinity);
+        pathRequestId++;
+        waypoint = 0;
+    }
+
+    /// <summary>The direction from here along the path to the point, past the waypoints already reached.</summary>
+    internal Vector3 Steer(Vector3 from, Vector3 point, float stop, float slow)
+    {
+        var at = AdvanceWaypoint(pathPoints, waypoint, from, WaypointReachRadius);
+        var dir = MoveAlongPath(from, pathPoints, ref at, point, stop, slow, HasGraphLineOfSight);
+        waypoint = at;
+        return dir;
     }
 
     internal static bool HasGraphLineOfSight(Vector3 from, Vector3 to)

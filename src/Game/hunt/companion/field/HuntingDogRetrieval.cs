@@ -1,48 +1,105 @@
-using System.Collections;
-using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Wildlife;
-using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
-using Fernwick.Game.Hunt.Session.UI;
-using Fernwick.Platform.Pathfinding;
 using static Fernwick.Game.Hunt.Companion.HuntingDogLocomotion;
 
 namespace Fernwick.Game.Hunt.Companion.Field;
 
 /// <summary>The kills the dog fetches: queued as they fall, carried back in its mouth or bagged where they lie.</summary>
-internal sealed class HuntingDogRetrieval(HuntingDogHunt dog)
+internal sealed class HuntingDogRetrieval(HuntingDogRetrieval.IHost dog, HuntingDogMode mode)
 {
-    /// <summary>Whether the dog holds a carcass in its mouth, and which one; the neck it holds it by is this part's too.</summary>
-    internal bool Carrying { get; private set; }
+    /// <summary>What the retrieval reads of its dog, and the errands it hands back to it.</summary>
+    internal interface IHost
+    {
+        bool ready { get; }
+        GameObject? Body { get; }
+        Transform transform { get; }
+        /// <summary>The body's jaw bone, which a carried carcass hangs from.</summary>
+        Transform? carryMouth { get; }
+        /// <summary>Sends the dog to the carcass, leaving whatever animal it tracked or approached.</summary>
+        void GoTo(IAnimal carcass);
+        void ReturnToPlayer();
+    }
 
-    internal int CarryingGuid { get; private set; }
+    /// <summary>Guids of the kills waiting to be fetched, and of those queued or fetched once in this hunt.</summary>
+    internal readonly Queue<int> pendingKills = new();
+    internal readonly HashSet<int> seenKills = new();
+
+    /// <summary>New kills are queued; a dog told to hold queues none until it is called back.</summary>
+    internal bool autoRetrieve { get; private set; } = true;
+
+    /// <summary>The dog bags a kill where it lies instead of carrying it back; the tuning's choice, taken at the start.</summary>
+    internal bool autoBagAtCarcass { get; set; }
+
+    /// <summary>The kill the dog runs to, or 0.</summary>
+    internal int fetchingGuid { get; private set; }
+
+    /// <summary>Whether the dog holds a carcass in its mouth, and which one; the neck it holds it by is this part's too.</summary>
+    internal bool carrying { get; private set; }
+
+    internal int carryingGuid { get; private set; }
 
     private Transform? carryNeck;
 
-    /// <summary>The same carry for a copy of the dog.</summary>
-    internal HuntingDogRetrieval CopyFor(HuntingDogHunt copy) => new(copy) { Carrying = Carrying, CarryingGuid = CarryingGuid, carryNeck = carryNeck };
+    /// <summary>The same queue and carry for a copy of the dog.</summary>
+    internal HuntingDogRetrieval CopyFor(IHost copy, HuntingDogMode copyMode)
+    {
+        var r = new HuntingDogRetrieval(copy, copyMode)
+        {
+            autoRetrieve = autoRetrieve, autoBagAtCarcass = autoBagAtCarcass, fetchingGuid = fetchingGuid,
+            carrying = carrying, carryingGuid = carryingGuid, carryNeck = carryNeck,
+        };
+        foreach (var guid in pendingKills) r.pendingKills.Enqueue(guid);
+        r.seenKills.UnionWith(seenKills);
+        return r;
+    }
 
     internal void OnKill(KillEvent ev)
     {
-        if (!HuntingDogRetrieve.ShouldEnqueueKill(ev.ByLocalPlayer, ev.RetrievableByDog) || !dog.autoRetrieve || dog.seenKills.Contains(ev.AnimalGuid)) return;
-        dog.seenKills.Add(ev.AnimalGuid);
-        dog.pendingKills.Enqueue(ev.AnimalGuid);
-        if (dog.ready && !dog.fetching && !dog.returning && !dog.holding) TryGoToNextKill();
+        if (!HuntingDogRetrieve.ShouldEnqueueKill(ev.ByLocalPlayer, ev.RetrievableByDog) || !autoRetrieve || seenKills.Contains(ev.AnimalGuid)) return;
+        seenKills.Add(ev.AnimalGuid);
+        pendingKills.Enqueue(ev.AnimalGuid);
+        if (dog.ready && !mode.fetching && !mode.returning && !mode.holding) TryGoToNextKill();
+    }
+
+    /// <summary>Called back to heel or told to lead: kills are queued again.</summary>
+    internal void Resume() => autoRetrieve = true;
+
+    /// <summary>Told to hold: the carcass is dropped, the errand and the queue forgotten, and no kill is queued.</summary>
+    internal void Hold()
+    {
+        Stop();
+        autoRetrieve = false;
+        pendingKills.Clear();
+    }
+
+    /// <summary>Any command but fetch: the carcass is dropped and the kill run to is left for the hunter.</summary>
+    internal void Stop()
+    {
+        DropCarcass();
+        RestoreIgnoredIfNotCarrying(fetchingGuid);
+        fetchingGuid = 0;
+        mode.EndRetrieve();
+    }
+
+    /// <summary>The dog goes away: what it ran to or carried is left as it would be for the hunter.</summary>
+    internal void Leave()
+    {
+        if (fetchingGuid != 0) RestoreIgnoredIfNotCarrying(fetchingGuid);
+        DropCarcass();
     }
 
     internal void TryGoToNextKill()
     {
-        if (dog.Body == null || !dog.ready || dog.holding) return;
-        while (dog.pendingKills.Count > 0)
+        if (dog.Body == null || !dog.ready || mode.holding) return;
+        while (pendingKills.Count > 0)
         {
-            var guid = dog.pendingKills.Dequeue();
+            var guid = pendingKills.Dequeue();
             if (HuntingDogHunt.FindKill(guid) is { } kill && HuntingDogHunt.IsFetchable(kill) && BeginFetch(kill)) return;
         }
-        (dog.fetching, dog.returning) = (false, false);
+        mode.EndRetrieve();
     }
 
     internal bool BeginFetch(IAnimal carcass)
@@ -50,35 +107,33 @@ internal sealed class HuntingDogRetrieval(HuntingDogHunt dog)
         if (!HuntingDogHunt.IsFetchable(carcass)) return false;
         DropCarcass();
         carcass.SetIgnoredByCompanion(true);
-        dog.fetching = true;
-        (dog.returning, dog.holding, dog.searching, dog.pointing, dog.tracking, dog.posedOnTarget, dog.leading) = (false, false, false, false, false, false, false);
-        (dog.trackedAnimal, dog.targetAnimal) = (null, null);
-        dog.fetchingGuid = carcass.MyGuid;
-        dog.seenKills.Add(dog.fetchingGuid);
-        dog.SetErrand(carcass);
-        dog.InvalidatePath();
+        mode.Fetch();
+        fetchingGuid = carcass.MyGuid;
+        seenKills.Add(fetchingGuid);
+        dog.GoTo(carcass);
         return true;
     }
 
     internal void CheckFetch()
     {
-        if (HuntingDogHunt.FindKill(dog.fetchingGuid) is { IsCollected: false, IsDisappearing: false }) return;
-        RestoreIgnoredIfNotCarrying(dog.fetchingGuid);
-        dog.fetchingGuid = 0;
+        if (HuntingDogHunt.FindKill(fetchingGuid) is { IsCollected: false, IsDisappearing: false }) return;
+        RestoreIgnoredIfNotCarrying(fetchingGuid);
+        fetchingGuid = 0;
         dog.ReturnToPlayer();
     }
 
     internal void FinishFetch()
     {
-        var carcass = HuntingDogHunt.FindKill(dog.fetchingGuid);
+        var carcass = HuntingDogHunt.FindKill(fetchingGuid);
         if (carcass != null)
         {
-            if (dog.autoBagAtCarcass) TryBag(carcass);
+            if (autoBagAtCarcass) TryBag(carcass);
             else BeginCarry(carcass);
         }
-        var guid = dog.fetchingGuid;
-        (dog.fetching, dog.fetchingGuid) = (false, 0);
-        if (!Carrying) RestoreIgnoredIfNotCarrying(guid);
+        var guid = fetchingGuid;
+        fetchingGuid = 0;
+        mode.Fetched();
+        if (!carrying) RestoreIgnoredIfNotCarrying(guid);
         dog.ReturnToPlayer();
     }
 
@@ -86,8 +141,8 @@ internal sealed class HuntingDogRetrieval(HuntingDogHunt dog)
     {
         if (carcass.GO is not { IsDestroyed: false } go || carcass.IsCollected || carcass.IsDisappearing) return false;
         DropCarcass();
-        Carrying = true;
-        CarryingGuid = carcass.MyGuid;
+        carrying = true;
+        carryingGuid = carcass.MyGuid;
         carryNeck = FindNeck(go);
         carcass.SetCarriedByCompanion(true);
         return true;
@@ -95,14 +150,14 @@ internal sealed class HuntingDogRetrieval(HuntingDogHunt dog)
 
     internal void FinishReturn()
     {
-        dog.returning = false;
+        mode.Returned();
         DropCarcass();
         TryGoToNextKill();
     }
 
     internal void UpdateCarry()
     {
-        var carcass = HuntingDogHunt.FindKill(CarryingGuid);
+        var carcass = HuntingDogHunt.FindKill(carryingGuid);
         if (carcass?.GO is not { IsDestroyed: false } go || carcass.IsCollected || carcass.IsDisappearing)
         {
             ClearCarry(carcass);
@@ -113,8 +168,8 @@ internal sealed class HuntingDogRetrieval(HuntingDogHunt dog)
 
     internal void DropCarcass()
     {
-        if (!Carrying) return;
-        var carcass = HuntingDogHunt.FindKill(CarryingGuid);
+        if (!carrying) return;
+        var carcass = HuntingDogHunt.FindKill(carryingGuid);
         if (carcass?.GO is { IsDestroyed: false } go)
         {
             var mouth = dog.carryMouth != null ? dog.carryMouth.position : dog.Body?.transform.position ?? dog.transform.position;
@@ -127,8 +182,8 @@ internal sealed class HuntingDogRetrieval(HuntingDogHunt dog)
     internal void ClearCarry(IAnimal? carcass)
     {
         carryNeck = null;
-        Carrying = false;
-        CarryingGuid = 0;
+        carrying = false;
+        carryingGuid = 0;
         if (carcass?.GO is not { IsDestroyed: false }) return;
         carcass.SetCarriedByCompanion(false);
         carcass.SetIgnoredByCompanion(false);
@@ -136,7 +191,7 @@ internal sealed class HuntingDogRetrieval(HuntingDogHunt dog)
 
     internal void RestoreIgnoredIfNotCarrying(int guid)
     {
-        if (guid == 0 || (Carrying && guid == CarryingGuid)) return;
+        if (guid == 0 || (carrying && guid == carryingGuid)) return;
         HuntingDogHunt.FindKill(guid)?.SetIgnoredByCompanion(false);
     }
 

@@ -1,55 +1,81 @@
-using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Game.Hunt.Population;
-using Fernwick.Game.Hunt.Session;
-using Fernwick.Game.Hunt.Session.UI;
-using Fernwick.Platform.Pathfinding;
-using static Fernwick.Game.Hunt.Companion.HuntingDogLocomotion;
 
 namespace Fernwick.Game.Hunt.Companion.Field;
 
 /// <summary>The animals the dog points at, searches for and tracks, by sight or along their blood.</summary>
-internal sealed class HuntingDogTracking(HuntingDogHunt dog)
+internal sealed class HuntingDogTracking(HuntingDogTracking.IHost dog, HuntingDogMode mode)
 {
+    /// <summary>What the tracking reads of its dog, and the errands it hands back to it.</summary>
+    internal interface IHost
+    {
+        Transform? player { get; }
+        GameObject? Body { get; }
+        /// <summary>The point of the current errand, once one was set.</summary>
+        Transform? killAnchor { get; }
+        void SetErrand(IAnimal animal);
+        void SetErrand(Vector3 point);
+        bool TrySetPlayerTarget();
+        bool BeginFetch(IAnimal carcass);
+    }
+
+    /// <summary>The live animal followed by its track, or none while the dog follows blood or does something else.</summary>
+    internal IAnimal? trackedAnimal { get; private set; }
+
+    /// <summary>The animal pointed at or searched for; a sleeping one is searched as its record until it wakes.</summary>
+    internal IAnimal? targetAnimal { get; private set; }
+
+    internal DormantAnimal? targetDormant { get; private set; }
+
+    /// <summary>The same animals for a copy of the dog.</summary>
+    internal HuntingDogTracking CopyFor(IHost copy, HuntingDogMode copyMode) =>
+        new(copy, copyMode) { trackedAnimal = trackedAnimal, targetAnimal = targetAnimal, targetDormant = targetDormant };
+
+    /// <summary>Neither tracks nor approaches any animal; a sleeping one searched for stays remembered.</summary>
+    internal void Forget() => (trackedAnimal, targetAnimal) = (null, null);
+
+    internal void Follow(IAnimal animal) => (trackedAnimal, targetAnimal) = (animal, null);
+
+    internal void Approach(IAnimal? animal, DormantAnimal? dormant) => (trackedAnimal, targetAnimal, targetDormant) = (null, animal, dormant);
+
     internal void UpdateTarget()
     {
-        if (dog.searching && dog.targetDormant != null)
+        if (mode.searching && targetDormant != null)
         {
-            if (!dog.targetDormant.alive)
+            if (!targetDormant.alive)
             {
-                dog.targetDormant = null;
+                targetDormant = null;
                 dog.TrySetPlayerTarget();
                 return;
             }
-            if (AnimalsManager.Instance?.TierManager?.GetActiveController(dog.targetDormant) is { } active)
+            if (AnimalsManager.Instance?.TierManager?.GetActiveController(targetDormant) is { } active)
             {
-                dog.targetAnimal = active;
-                dog.targetDormant = null;
+                targetAnimal = active;
+                targetDormant = null;
             }
             else return;
         }
-        if (HuntingDogHunt.IsLiving(dog.targetAnimal)) dog.SetErrand(dog.targetAnimal!);
+        if (HuntingDogHunt.IsLiving(targetAnimal)) dog.SetErrand(targetAnimal!);
     }
 
     internal void UpdateTracking()
     {
-        if (dog.trackedAnimal != null)
+        if (trackedAnimal != null)
         {
-            var a = dog.trackedAnimal;
+            var a = trackedAnimal;
             if (a.GO is not { IsDestroyed: false, activeInHierarchy: true } || a.IsCollected || a.IsDisappearing)
             {
-                (dog.tracking, dog.trackedAnimal) = (false, null);
+                LoseTrail();
                 dog.TrySetPlayerTarget();
                 return;
             }
             if (a.IsDead)
             {
-                (dog.tracking, dog.trackedAnimal) = (false, null);
+                LoseTrail();
                 if (!dog.BeginFetch(a)) dog.TrySetPlayerTarget();
                 return;
             }
@@ -61,9 +87,15 @@ internal sealed class HuntingDogTracking(HuntingDogHunt dog)
         if (blood.TryGetTrailStep(current, body.transform.position, HuntingDogBloodTrail.SplatArriveRadius, out var next)) dog.SetErrand(next);
         else
         {
-            dog.tracking = false;
+            mode.LoseTrail();
             dog.TrySetPlayerTarget();
         }
+    }
+
+    private void LoseTrail()
+    {
+        mode.LoseTrail();
+        trackedAnimal = null;
     }
 
     internal IAnimal? FindNearest(HuntingDogHunt.AnimalMatch match, bool includeBirds)

@@ -51,13 +51,13 @@ public class DogBehaviourTests : HunterTestBase
         dog.OnCompanionCommand("sit");
         dog.OnCompanionCommand(command);
         var flags = new List<string>();
-        if (dog.holding) flags.Add("hold");
-        if (dog.autoRetrieve) flags.Add("auto");
-        if (dog.leading) flags.Add("lead");
+        if (dog.Mode.holding) flags.Add("hold");
+        if (dog.Retrieval.autoRetrieve) flags.Add("auto");
+        if (dog.Mode.leading) flags.Add("lead");
         if (dog.kenneled) flags.Add("kennel");
-        flags.Add("pose" + dog.replicatedPose);
+        flags.Add("pose" + dog.Actions.replicatedPose);
         Assert.Equal(expected, string.Join(",", flags));
-        Assert.False(dog.fetching || dog.tracking || dog.pointing || dog.searching);
+        Assert.False(dog.Mode.fetching || dog.Mode.tracking || dog.Mode.pointing || dog.Mode.searching);
     }
 
     [Fact]
@@ -66,10 +66,10 @@ public class DogBehaviourTests : HunterTestBase
         var dog = ReadyDog();
         dog.ready = false;
         dog.OnCompanionCommand("sit");
-        Assert.False(dog.holding);
+        Assert.False(dog.Mode.holding);
         dog.ready = true;
         dog.OnCompanionCommand("");
-        Assert.False(dog.holding);
+        Assert.False(dog.Mode.holding);
     }
 
     [Fact]
@@ -85,10 +85,10 @@ public class DogBehaviourTests : HunterTestBase
         Assert.False(dog.TryGetWorldPosition(out _));
         dog.OnCompanionCommand("bark");
         Assert.True(dog.spawnHolder.activeSelf);
-        Assert.False(dog.kenneled || dog.holding);
-        Assert.False(dog.autoRetrieve);
+        Assert.False(dog.kenneled || dog.Mode.holding);
+        Assert.False(dog.Retrieval.autoRetrieve);
         Assert.Equal(new Vector3(10, 0, 6.096f), dog.Body!.transform.position);
-        Assert.Equal(HuntingDogNetCodec.PoseBark, dog.replicatedPose);
+        Assert.Equal(HuntingDogNetCodec.PoseBark, dog.Actions.replicatedPose);
     }
 
     [Fact]
@@ -96,18 +96,18 @@ public class DogBehaviourTests : HunterTestBase
     {
         var dog = ReadyDog();
         dog.ready = false; // still loading: kills wait in the queue
-        dog.OnKill(new KillEvent { AnimalGuid = 1, ByLocalPlayer = true, RetrievableByDog = true });
-        dog.OnKill(new KillEvent { AnimalGuid = 1, ByLocalPlayer = true, RetrievableByDog = true });
-        dog.OnKill(new KillEvent { AnimalGuid = 2, ByLocalPlayer = false, RetrievableByDog = true });
-        dog.OnKill(new KillEvent { AnimalGuid = 3, ByLocalPlayer = true, RetrievableByDog = false });
-        Assert.Equal(new[] { 1 }, dog.pendingKills);
+        dog.Retrieval.OnKill(new KillEvent { AnimalGuid = 1, ByLocalPlayer = true, RetrievableByDog = true });
+        dog.Retrieval.OnKill(new KillEvent { AnimalGuid = 1, ByLocalPlayer = true, RetrievableByDog = true });
+        dog.Retrieval.OnKill(new KillEvent { AnimalGuid = 2, ByLocalPlayer = false, RetrievableByDog = true });
+        dog.Retrieval.OnKill(new KillEvent { AnimalGuid = 3, ByLocalPlayer = true, RetrievableByDog = false });
+        Assert.Equal(new[] { 1 }, dog.Retrieval.pendingKills);
         dog.ready = true;
         dog.OnCompanionCommand("sit");
-        Assert.Empty(dog.pendingKills);
-        dog.OnKill(new KillEvent { AnimalGuid = 4, ByLocalPlayer = true, RetrievableByDog = true });
+        Assert.Empty(dog.Retrieval.pendingKills);
+        dog.Retrieval.OnKill(new KillEvent { AnimalGuid = 4, ByLocalPlayer = true, RetrievableByDog = true });
         dog.OnCompanionCommand("heel");
-        Assert.Empty(dog.pendingKills);
-        Assert.DoesNotContain(4, dog.seenKills);
+        Assert.Empty(dog.Retrieval.pendingKills);
+        Assert.DoesNotContain(4, dog.Retrieval.seenKills);
     }
 
     [Fact]
@@ -116,10 +116,10 @@ public class DogBehaviourTests : HunterTestBase
         var dog = ReadyDog();
         dog.ready = false;
         KillEventDispatcher.Raise(new KillEvent { AnimalGuid = 7, ByLocalPlayer = true, RetrievableByDog = true });
-        Assert.Contains(7, dog.seenKills);
+        Assert.Contains(7, dog.Retrieval.seenKills);
         dog.gameObject.SetActive(false);
         KillEventDispatcher.Raise(new KillEvent { AnimalGuid = 8, ByLocalPlayer = true, RetrievableByDog = true });
-        Assert.DoesNotContain(8, dog.seenKills);
+        Assert.DoesNotContain(8, dog.Retrieval.seenKills);
         Assert.Null(HuntingDogHunt.Instance);
     }
 
@@ -131,14 +131,14 @@ public class DogBehaviourTests : HunterTestBase
         dog.Body!.transform.position = new Vector3(0, 0, 2) + HuntingDogLocomotion.HeelOffset(hunter.transform.forward);
         Frames(2);
         Assert.True(dog.parked);
-        Assert.Equal(HuntingDogNetCodec.PoseIdle, dog.replicatedPose);
+        Assert.Equal(HuntingDogNetCodec.PoseIdle, dog.Actions.replicatedPose);
         hunter.transform.position = new Vector3(0, 0, -1.9f);
         Frames(1);
         Assert.True(dog.parked);
         hunter.transform.position = new Vector3(0, 0, -9f);
         Frames(1);
         Assert.False(dog.parked);
-        Assert.Equal(HuntingDogNetCodec.PoseMove, dog.replicatedPose);
+        Assert.Equal(HuntingDogNetCodec.PoseMove, dog.Actions.replicatedPose);
         Assert.Equal(1, dog.replicatedGait); // 11 m away: still a walk, running starts at 12
         hunter.transform.position = new Vector3(0, 0, -20f);
         Frames(1);
@@ -158,7 +158,7 @@ public class DogBehaviourTests : HunterTestBase
         hunter.transform.position = new Vector3(15, 0, 15);
         var queue = PathfindingQueueWrapper.CheckInstance();
         Frames(120);
-        Assert.Empty(dog.Paths.Points);
+        Assert.Empty(dog.Paths.pathPoints);
         Assert.InRange(dog.Paths.Requests, 1, 120 / PathfindingQueueWrapper.FramesBetweenStarts + 1);
         Assert.True(queue.queue.Count <= 2, $"{queue.queue.Count} dog requests wait in the queue");
         // a new errand asks at once
@@ -172,14 +172,14 @@ public class DogBehaviourTests : HunterTestBase
     public void A_path_answer_to_an_older_request_is_ignored()
     {
         var dog = ReadyDog();
-        dog.Paths.RequestId = 5;
-        dog.OnPathComplete(new PathResult { VectorPath = new[] { Vector3.Zero, Vector3.UnitX } }, 4);
-        Assert.Empty(dog.Paths.Points);
-        dog.OnPathComplete(new PathResult { VectorPath = new[] { Vector3.Zero, Vector3.UnitX } }, 5);
-        Assert.Equal(2, dog.Paths.Points.Count);
-        dog.InvalidatePath();
-        Assert.Empty(dog.Paths.Points);
-        Assert.Equal(6, dog.Paths.RequestId);
+        dog.Paths.pathRequestId = 5;
+        dog.Paths.OnPathComplete(new PathResult { VectorPath = new[] { Vector3.Zero, Vector3.UnitX } }, 4);
+        Assert.Empty(dog.Paths.pathPoints);
+        dog.Paths.OnPathComplete(new PathResult { VectorPath = new[] { Vector3.Zero, Vector3.UnitX } }, 5);
+        Assert.Equal(2, dog.Paths.pathPoints.Count);
+        dog.Paths.InvalidatePath();
+        Assert.Empty(dog.Paths.pathPoints);
+        Assert.Equal(6, dog.Paths.pathRequestId);
     }
 
     [Fact]

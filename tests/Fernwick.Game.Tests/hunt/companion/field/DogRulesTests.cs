@@ -46,16 +46,16 @@ public class DogRulesTests : AnimalTestBase
     public void Bagging_waits_for_the_claim_screen_and_needs_a_hunt()
     {
         var deer = DeadDeer();
-        Assert.False(HuntingDogHunt.TryBag(deer), "no hunt runs");
+        Assert.False(HuntingDogRetrieval.TryBag(deer), "no hunt runs");
         var gc = new GameObject("GameplayController").AddComponent<GameplayController>();
         gc.gameplayState = GameplayState.AnimalClaim;
-        Assert.False(HuntingDogHunt.TryBag(deer));
+        Assert.False(HuntingDogRetrieval.TryBag(deer));
         Assert.False(deer.IsCollected);
         gc.gameplayState = GameplayState.None;
-        Assert.True(HuntingDogHunt.TryBag(deer));
+        Assert.True(HuntingDogRetrieval.TryBag(deer));
         Assert.True(deer.IsCollected);
-        Assert.False(HuntingDogHunt.TryBag(deer), "a collected carcass is not bagged twice");
-        Assert.False(HuntingDogHunt.TryBag(null));
+        Assert.False(HuntingDogRetrieval.TryBag(deer), "a collected carcass is not bagged twice");
+        Assert.False(HuntingDogRetrieval.TryBag(null));
     }
 
     [Fact]
@@ -96,13 +96,13 @@ public class DogRulesTests : AnimalTestBase
         var deer = LocalKill(new Vector3(0, 0, 15));
         var dog = ReadyDog();
         dog.OnCompanionCommand("fetch");
-        Assert.True(dog.fetching);
+        Assert.True(dog.Mode.fetching);
         Assert.True(deer.ignoredByCompanion);
-        for (var i = 0; i < 60 * 20 && !dog.Retrieval.Carrying; i++) Frames(1);
-        Assert.True(dog.Retrieval.Carrying, "the dog picked the deer up");
+        for (var i = 0; i < 60 * 20 && !dog.Retrieval.carrying; i++) Frames(1);
+        Assert.True(dog.Retrieval.carrying, "the dog picked the deer up");
         Assert.True(deer.carriedByCompanion);
-        for (var i = 0; i < 60 * 20 && (dog.Retrieval.Carrying || dog.returning); i++) Frames(1);
-        Assert.False(dog.Retrieval.Carrying || dog.returning);
+        for (var i = 0; i < 60 * 20 && (dog.Retrieval.carrying || dog.Mode.returning); i++) Frames(1);
+        Assert.False(dog.Retrieval.carrying || dog.Mode.returning);
         Assert.True(Fernwick.Game.Hunt.Companion.HuntingDogLocomotion.FlatDistance(deer.transform.position, hunter.transform.position) < 4);
         Assert.False(deer.ignoredByCompanion || deer.carriedByCompanion);
     }
@@ -113,11 +113,11 @@ public class DogRulesTests : AnimalTestBase
         new GameObject("GameplayController").AddComponent<GameplayController>();
         var deer = LocalKill(new Vector3(0, 0, 12));
         var dog = ReadyDog();
-        dog.autoBagAtCarcass = true;
+        dog.Retrieval.autoBagAtCarcass = true;
         dog.OnCompanionCommand("fetch");
-        for (var i = 0; i < 60 * 20 && dog.fetching; i++) Frames(1);
+        for (var i = 0; i < 60 * 20 && dog.Mode.fetching; i++) Frames(1);
         Assert.True(deer.IsCollected);
-        Assert.False(dog.Retrieval.Carrying);
-        Assert.True(dog.returning || dog.parked);
+        Assert.False(dog.Retrieval.carrying);
+        Assert.True(dog.Mode.returning || dog.parked);
     }
 }
