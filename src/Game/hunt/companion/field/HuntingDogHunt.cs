@@ -6,7 +6,6 @@ using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Game.Hunt.Population;
-using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Platform.Pathfinding;
 using static Fernwick.Game.Hunt.Companion.HuntingDogLocomotion;

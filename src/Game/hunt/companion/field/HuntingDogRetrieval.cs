@@ -1,7 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
-using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Game.Hunt.Session;
 using static Fernwick.Game.Hunt.Companion.HuntingDogLocomotion;
 

@@ -1,6 +1,5 @@
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Session;
-using Fernwick.Game.Hunt.Session.UI;
 
 namespace Fernwick.Game.Hunt.Companion.Field;
 

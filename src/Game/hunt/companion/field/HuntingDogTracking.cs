@@ -2,7 +2,6 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Combat;
-using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Hunt.Companion.Field;
