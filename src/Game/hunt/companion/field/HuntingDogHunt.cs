@@ -30,8 +30,6 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     public delegate bool AnimalMatch(IAnimal animal);
 
-    public static int GroundMask => HuntingDogLocomotion.GroundMask;
-
     public static HuntingDogHunt? Instance => GameServices.Current.Find<IHuntingDogHunt>() as HuntingDogHunt;
 
     // what is the dog's own: its hunter, its body and the points it walks to, and how it walks
