@@ -19,7 +19,7 @@ public partial class AmbientLookupTests
         ["devtools"] = 38,
         ["economy/purchases"] = 12,
         ["economy/shops"] = 18,
-        ["foundation"] = 46,
+        ["foundation"] = 45,
         ["hunt/animals"] = 35,
         ["hunt/companion"] = 9,
         ["hunt/contracts"] = 15,

@@ -151,6 +151,8 @@ public static class GameComposition
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
         // the career reaches its contract generators, which are built on its records
         services.Register<ICareerContractMaker>(new Meta.Career.Contracts.CareerContractMaker());
+        // the stores over the profile the hunter's log, the shops, the trophies and the backups keep one of
+        ProfileStoresComposition.Register(services);
         services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer());
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers());

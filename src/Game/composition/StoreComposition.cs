@@ -17,7 +17,7 @@ public static class StoreComposition
     public static void Register(GameServices services)
     {
         services.Register<IStoreService>(new SandboxStore(SignedInFunctions));
-        services.Register<IStoreGrants>(new StoreGrantAnswers());
+        services.Register<IStoreGrants>(new StoreGrantAnswers(services.Get<Meta.HunterLog.StreakShieldStore>()));
         services.Register<IEntitlementDocuments>(new ServerEntitlementDocuments());
         services.Register<IPendingPurchases>(new StorePendingPurchases());
     }
