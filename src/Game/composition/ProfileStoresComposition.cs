@@ -1,5 +1,6 @@
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.HunterLog;
 
@@ -15,6 +16,7 @@ public static class ProfileStoresComposition
     public static void Register(GameServices services)
     {
         // the tuning and the backend service wake after the root is built; the stores read this root's when they need them
+        services.Register(new WeaponVoucherStore());
         services.Register(new StreakShieldStore(() => services.Find<RemoteTuning>(), () => services.Find<FirebaseBackendService>()));
     }
 }

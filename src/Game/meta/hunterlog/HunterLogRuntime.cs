@@ -33,6 +33,8 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
 
     // the shields it spends, grants and mirrors from the server
     [FromRoot] private StreakShieldStore shields = null!;
+    // and the vouchers its rewards and the server's state hand out
+    [FromRoot] private WeaponVoucherStore vouchers = null!;
 
     // the parts of the log, each with the state it keeps
     private readonly HunterLogAssignment assignment;
@@ -59,6 +61,9 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
 
     /// <summary>The shields of the root this log woke on, for its parts.</summary>
     internal StreakShieldStore Shields => shields;
+
+    /// <summary>The vouchers of the root this log woke on, for its parts.</summary>
+    internal WeaponVoucherStore Vouchers => vouchers;
 
     public static HunterLogRuntime EnsureInstance()
     {
@@ -388,7 +393,7 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
     {
         HunterLogStorage.WipeAll();
         shields.WipeAll();
-        WeaponVoucherInventory.WipeAll();
+        vouchers.WipeAll();
         HunterLogPendingProgress.WipeAll();
         Today = null;
         ClearCachedServerState();

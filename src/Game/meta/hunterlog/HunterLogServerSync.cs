@@ -90,7 +90,7 @@ internal sealed class HunterLogServerSync
                 SentryLogger.Info(Category, "streak_saved_by_shield", SentryLogger.D("source", "server", "streakDay", Num(HunterLogStorage.StreakDay),
                     "shields", Num(log.Shields.Count)));
             }
-            if (GrantAuthority.ShouldForceApplyHunterLogState()) WeaponVoucherInventory.UpsertFromServer(answer.vouchers);
+            if (GrantAuthority.ShouldForceApplyHunterLogState()) log.Vouchers.UpsertFromServer(answer.vouchers);
             SentryLogger.Info(Category, "server_state_applied", SentryLogger.D("serverDay", Num(answer.serverDay), "rollover", answer.rolloverAction ?? "",
                 "streakDay", Num(answer.state?.streakDay ?? 0), "cycleNum", Num(answer.state?.cycleNum ?? 0), "shields", Num(answer.state?.shieldCount ?? 0)));
             log.NotifyServerStateUpdated(answer);
