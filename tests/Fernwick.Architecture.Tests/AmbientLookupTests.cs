@@ -34,7 +34,7 @@ public partial class AmbientLookupTests
         ["meta/farms"] = 7,
         ["meta/hunterlog"] = 2,
         ["multiplayer"] = 9,
-        ["persistence/cloudsave"] = 23,
+        ["persistence/cloudsave"] = 22,
         ["persistence/korvane"] = 20,
         ["weapons"] = 3,
     };

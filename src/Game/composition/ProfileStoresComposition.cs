@@ -3,6 +3,7 @@ using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.HunterLog;
+using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Composition;
 
@@ -15,8 +16,10 @@ public static class ProfileStoresComposition
 {
     public static void Register(GameServices services)
     {
-        // the tuning and the backend service wake after the root is built; the stores read this root's when they need them
         services.Register(new WeaponVoucherStore());
+        // made on first use, from the tuning and the backend answers the root holds then
+        services.Register(s => new BackupPolicy(s.Get<ICloudSaveTuning>(), s.Get<ICloudSaveBackend>()));
+        // the tuning and the backend service wake after the root is built; the shields read this root's when they need them
         services.Register(new StreakShieldStore(() => services.Find<RemoteTuning>(), () => services.Find<FirebaseBackendService>()));
     }
 }
