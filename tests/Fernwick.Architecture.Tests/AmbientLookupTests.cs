@@ -16,7 +16,7 @@ public partial class AmbientLookupTests
         ["analytics"] = 15,
         ["backend"] = 51,
         ["composition"] = 17,
-        ["devtools"] = 38,
+        ["devtools"] = 24,
         ["economy/purchases"] = 12,
         ["economy/shops"] = 18,
         ["foundation"] = 45,

@@ -168,6 +168,10 @@ public static class GameComposition
         services.Register<Devtools.IDevLiveServices>(new DevLiveServiceAnswers());
         services.Register<Devtools.IDevBackendCalls>(new DevBackendCallAnswers());
         services.Register<Devtools.IDevHunterLogTab>(new DevHunterLogTabAnswers());
+        // the developer codes' actions over those answers, made once all of them are on the root
+        services.Register(s => new Devtools.DevActionRunner(new Devtools.DevActionRunner.Services(s.Get<Devtools.IDevWorld>(), s.Get<Devtools.IDevBackend>(),
+            s.Get<Devtools.IDevHunt>(), s.Get<Devtools.IDevDeviceTier>(), s.Get<Devtools.IDevRanchIncome>(), s.Get<Devtools.IDevHunterLogGreybox>(),
+            s.Get<Devtools.IDevDailyTask>(), s.Get<Devtools.IFw2DevTestPanels>(), s.Get<Devtools.IDevContractBrowser>(), s.GetOrAdd<Devtools.DevCheatActions.FeatureActions>())));
         var hunterLog = new HunterLogAnswers();
         services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
         services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);
