@@ -17,7 +17,7 @@ public partial class AmbientLookupTests
         ["backend"] = 51,
         ["composition"] = 17,
         ["devtools"] = 24,
-        ["economy/purchases"] = 12,
+        ["economy/purchases"] = 10,
         ["economy/shops"] = 18,
         ["foundation"] = 45,
         ["hunt/animals"] = 35,
