@@ -151,6 +151,8 @@ public static class GameComposition
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
         // the career reaches its contract generators, which are built on its records
         services.Register<ICareerContractMaker>(new Meta.Career.Contracts.CareerContractMaker());
+        // the stores over the profile the hunter's log, the shops, the trophies and the backups keep one of
+        ProfileStoresComposition.Register(services);
         services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer());
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers());
@@ -166,6 +168,10 @@ public static class GameComposition
         services.Register<Devtools.IDevLiveServices>(new DevLiveServiceAnswers());
         services.Register<Devtools.IDevBackendCalls>(new DevBackendCallAnswers());
         services.Register<Devtools.IDevHunterLogTab>(new DevHunterLogTabAnswers());
+        // the developer codes' actions over those answers, made once all of them are on the root
+        services.Register(s => new Devtools.DevActionRunner(new Devtools.DevActionRunner.Services(s.Get<Devtools.IDevWorld>(), s.Get<Devtools.IDevBackend>(),
+            s.Get<Devtools.IDevHunt>(), s.Get<Devtools.IDevDeviceTier>(), s.Get<Devtools.IDevRanchIncome>(), s.Get<Devtools.IDevHunterLogGreybox>(),
+            s.Get<Devtools.IDevDailyTask>(), s.Get<Devtools.IFw2DevTestPanels>(), s.Get<Devtools.IDevContractBrowser>(), s.GetOrAdd<Devtools.DevCheatActions.FeatureActions>())));
         var hunterLog = new HunterLogAnswers();
         services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
         services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);

@@ -35,7 +35,7 @@ public static class SpecialHuntsComposition
         services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost());
         services.Register<IHordeContactDamage>(new HordeContactDamage());
         services.Register<IHordeSpawning>(new HordeSpawning());
-        services.Register<IStandnShootCareer>(new CareerStandnShoot());
+        services.Register<IStandnShootCareer>(new CareerStandnShoot(services.Get<Economy.Shops.WeaponVoucherStore>()));
         // the membership's money factor the special hunts pay by, from the remote tuning
         services.Register<Economy.Purchases.IMembershipMoneyMultiplier>(Backend.Tuning.MembershipMoneyMultipliers.Shared);
     }
@@ -188,7 +188,7 @@ public static class SpecialHuntsComposition
     }
 
     /// <summary>The career behind a stand-and-shoot level.</summary>
-    private sealed class CareerStandnShoot : IStandnShootCareer
+    private sealed class CareerStandnShoot(Economy.Shops.WeaponVoucherStore vouchers) : IStandnShootCareer
     {
         private const string FinaleKey = "standnshoot_finale_seasons";
         private static Meta.Career.CareerController? Career => Meta.Career.CareerController.Instance;
@@ -222,7 +222,7 @@ public static class SpecialHuntsComposition
             return string.IsNullOrEmpty(v.family) ? ("Base", 0, true) : (v.family, v.stage, false);
         }
 
-        public string? GrantVoucher(string family, int stage, string source) => Economy.Shops.WeaponVoucherInventory.Grant(family, stage, true, source);
+        public string? GrantVoucher(string family, int stage, string source) => vouchers.Grant(family, stage, true, source);
         public bool SeasonServerAuthority => Backend.Authority.GrantAuthority.IsCareerSeasonServerAuthority();
         public void ClaimBossRewardFromServer(int season) => Career?.TryGrantCareerBossReward(season, false);
         public void PayCurrency(Currency currency, int amount, string reason) => SaveManager.AddCurrency(currency, amount, reason);

@@ -128,7 +128,6 @@ public static class StateSlots
         "Meta.Farms.CraftItemPlacementController+ParentSlot",
         // economy/purchases
         "Economy.Purchases.BecomeMemberScreen+Listeners",
-        "Economy.Purchases.IAPController+State",
         "Economy.Purchases.IAPMenuController+Listeners",
         "Economy.Shops.AmmoIconPictures",
         "Economy.Shops.CaliberAdviceToast+Timers",

@@ -17,9 +17,11 @@ public static class StoreComposition
     public static void Register(GameServices services)
     {
         services.Register<IStoreService>(new SandboxStore(SignedInFunctions));
-        services.Register<IStoreGrants>(new StoreGrantAnswers());
+        services.Register<IStoreGrants>(new StoreGrantAnswers(services.Get<Meta.HunterLog.StreakShieldStore>()));
         services.Register<IEntitlementDocuments>(new ServerEntitlementDocuments());
         services.Register<IPendingPurchases>(new StorePendingPurchases());
+        // the real-money purchases: the store, the grants and the game's events they tell
+        services.Register(new StorePurchases(services.Get<IStoreService>(), services.Get<IStoreGrants>(), GameEvents.Of(services)));
     }
 
     /// <summary>The server functions of the signed-in player; none before the sign-in or without a backend.</summary>

@@ -24,6 +24,11 @@ public sealed class StoreGrantAnswers : IStoreGrants
     public const string GoldFunction = "grantIapGold";
     public const string ShieldsFunction = "addStreakShields";
 
+    // the shield count the server booked is mirrored into the game's store
+    private readonly StreakShieldStore shields;
+
+    public StoreGrantAnswers(StreakShieldStore shields) => this.shields = shields;
+
     public void Deliver(StorePurchase purchase, string fulfillment, Action<StoreGrantOutcome> done)
     {
         if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
@@ -189,12 +194,12 @@ public sealed class StoreGrantAnswers : IStoreGrants
         return StoreGrantOutcome.Delivered("+" + r.applied.gold.ToString(CultureInfo.InvariantCulture) + " gold added.");
     }
 
-    private static StoreGrantOutcome ShieldsDelivered(string sku, IDictionary<string, object?> d)
+    private StoreGrantOutcome ShieldsDelivered(string sku, IDictionary<string, object?> d)
     {
         var result = FirebaseIapClient.ParseAddStreakShieldsResult(d);
         if (!result.success) return StoreGrantOutcome.Refused(result.status ?? "", result.message ?? "");
         // the shield manager tells the player of the shields itself
-        StreakShieldManager.ApplyServerIapGrant(result.count, sku, result);
+        shields.ApplyServerIapGrant(result.count, sku, result);
         return StoreGrantOutcome.Delivered("");
     }
 }

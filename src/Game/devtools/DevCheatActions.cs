@@ -5,14 +5,13 @@ namespace Fernwick.Game.Devtools;
 /// <summary>
 /// The developer actions a developer code can run. The PIN pad offers a code here only while developer mode is on
 /// and developer codes are allowed; which code runs which action is the developer settings' say, so the game holds
-/// no code of its own. Each action reports in a "Dev" dialog.
+/// no code of its own. Each action reports in a "Dev" dialog. The actions that reach the features are the game's
+/// <see cref="DevActionRunner"/>, which their static names here forward to; the cheat switches and credits are here.
 /// </summary>
 public static class DevCheatActions
 {
     public const string Caption = "Dev";
     public const string CareerNotReady = "CareerController not ready.";
-
-    private static IDevWorld World => GameServices.Current.Get<IDevWorld>();
 
     public const string AnimalsNotReady = "AnimalsManager not ready.";
     public const string PlayerNotInHunt = "Player not in a hunt.";
@@ -24,51 +23,11 @@ public static class DevCheatActions
     public const string SnapshotQueued = "Queued/uploaded latest save snapshot.";
     public const string FlushRequested = "Flush requested.";
 
-    private static IDevBackend Backend => GameServices.Current.Get<IDevBackend>();
+    /// <summary>The developer actions of the game in force; the actions' static names below forward to it.</summary>
+    public static DevActionRunner Runner => GameServices.Current.Get<DevActionRunner>();
 
-    public static readonly IReadOnlyDictionary<string, Action> Actions = new Dictionary<string, Action>(StringComparer.Ordinal)
-    {
-        ["fw2_test_panels"] = ToggleFw2TestPanels,
-        ["contract_browser"] = OpenContractBrowser,
-        ["test_suite"] = ToggleTestSuite,
-        ["always_hawk_eye"] = ToggleAlwaysHawkEye,
-        ["infinite_ammo"] = ToggleInfiniteAmmo,
-        ["no_reload"] = ToggleNoReload,
-        ["one_shot_kill"] = ToggleOneShotKill,
-        ["super_speed"] = ToggleSuperSpeed,
-        ["rapid_fire"] = ToggleRapidFire,
-        ["steady_aim"] = ToggleSteadyAim,
-        ["freeze_animals"] = ToggleFreezeAnimals,
-        ["show_shot_analysis"] = ToggleShotAnalysis,
-        ["show_animal_senses"] = ToggleAnimalSenses,
-        ["show_player_stealth"] = TogglePlayerStealth,
-        ["god_mode"] = () => ToggleFlag("God Mode", () => DevCheats.GodMode, v => DevCheats.GodMode = v),
-        ["teleport_near_animal"] = TeleportNearNearestAnimal,
-        ["ballistics_range"] = EnableBallisticsRange,
-        ["disable_all_cheats"] = ResetCheats,
-        ["grant_money"] = GrantMoney,
-        ["grant_gold"] = GrantGold,
-        ["grant_wood_metal"] = GrantWoodMetal,
-        ["device_tier_low"] = () => SetDeviceTier("Low", "LOW (grass off, half-res textures)"),
-        ["device_tier_medium"] = () => SetDeviceTier("Medium", "MEDIUM"),
-        ["device_tier_high"] = () => SetDeviceTier("High", "HIGH (defaults)"),
-        ["device_tier_auto"] = SetDeviceTierAuto,
-        ["device_tier_ultra"] = () => SetDeviceTier("Ultra", "ULTRA (max grass, 8x MSAA, 150m shadows, 1000m trees, post-processing if the device can run it)"),
-        ["backend_dev_tools"] = ToggleFirebaseDevTools,
-        ["backend_pull_dev_data"] = PullFirebaseDevData,
-        ["backend_write_dev_data"] = WriteFirebaseDevData,
-        ["upload_save_snapshot"] = () => UploadSaveSnapshot("dev_pin_upload_snapshot"),
-        ["flush_offline_queue"] = FlushOfflineQueue,
-        ["clear_career"] = ClearCareer,
-        ["reload_career_levels"] = ReloadCareerCatalog,
-        ["reset_membership"] = ResetMembership,
-        ["fresh_player"] = ConfirmFreshPlayerReset,
-        ["claim_ranch_income"] = ClaimRanchDailyIncome,
-        ["scale_live_animals"] = ScaleLiveAnimals100x,
-        ["hunter_log_greybox"] = () => GameServices.Current.Get<IDevHunterLogGreybox>().Open(),
-        ["hunter_log_screen"] = () => GameServices.Current.Get<IDevHunterLogGreybox>().OpenScreen(),
-        ["daily_task_almost_finished"] = () => GameServices.Current.Get<IDevDailyTask>().AlmostFinishTask(),
-    };
+    /// <summary>The actions the developer tools hold themselves, by name.</summary>
+    public static IReadOnlyDictionary<string, Action> Actions => Runner.Actions;
 
     /// <summary>The actions the features above the developer tools put here at boot (their windows and operations).</summary>
     public sealed class FeatureActions
@@ -79,23 +38,8 @@ public static class DevCheatActions
     /// <summary>A feature's developer action under its name, on the root being composed.</summary>
     public static void AddFeatureAction(GameServices services, string name, Action run) => services.GetOrAdd<FeatureActions>().actions[name] = run;
 
-    /// <summary>
-    /// Runs the action of a developer code and answers true. A configured code whose action this build lacks is
-    /// answered here too, so a developer code never travels on to the server's code redemption. Any other code gets
-    /// the career-jump form's chance, then false.
-    /// </summary>
-    public static bool TryHandlePin(string? pin)
-    {
-        if (string.IsNullOrEmpty(pin)) return false;
-        if (DeveloperSettings.Current.ActionFor(pin) is { } name)
-        {
-            if (Actions.TryGetValue(name, out var run) || GameServices.Current.GetOrAdd<FeatureActions>().actions.TryGetValue(name, out run)) run();
-            else MessageController.AddOkMessage(Caption, "This developer code has no action in this build.");
-            SentryLogger.Info("DEV", "dev_action", SentryLogger.D("action", name));
-            return true;
-        }
-        return TryCareerJumpPin(pin);
-    }
+    /// <summary>Runs the action of a developer code and answers true; false for any other code.</summary>
+    public static bool TryHandlePin(string? pin) => Runner.TryHandlePin(pin);
 
     /// <summary>Flips one switch and shows the state read back.</summary>
     public static void ToggleFlag(string label, Func<bool> get, Action<bool> set)
@@ -116,18 +60,11 @@ public static class DevCheatActions
     public static void ToggleAnimalSenses() => ToggleFlag("Animal Senses overlay", () => DevCheats.ShowAnimalSenses, v => DevCheats.ShowAnimalSenses = v);
     public static void TogglePlayerStealth() => ToggleFlag("Player Stealth overlay", () => DevCheats.ShowPlayerStealth, v => DevCheats.ShowPlayerStealth = v);
 
-    /// <summary>The FW2 developer test panels, shown or hidden; no dialog.</summary>
-    public static void ToggleFw2TestPanels() => GameServices.Current.Get<IFw2DevTestPanels>().Toggle();
+    public static void ToggleFw2TestPanels() => Runner.ToggleFw2TestPanels();
 
-    /// <summary>The developer contract browser over the career's catalogues (none before the career is there); no dialog.</summary>
-    public static void OpenContractBrowser() => GameServices.Current.Get<IDevContractBrowser>().Open();
+    public static void OpenContractBrowser() => Runner.OpenContractBrowser();
 
-    /// <summary>Asks twice, then wipes the player for a fresh start where the development host can.</summary>
-    public static void ConfirmFreshPlayerReset()
-    {
-        if (GameServices.Current.GetOrAdd<FeatureActions>().actions.TryGetValue("fresh_player", out var confirm)) confirm();
-        else MessageController.AddOkMessage(Caption, "This developer code has no action in this build.");
-    }
+    public static void ConfirmFreshPlayerReset() => Runner.ConfirmFreshPlayerReset();
 
     public static void ToggleTestSuite() => MessageController.AddOkMessage(Caption, "Test Suite is not compiled into this build.");
 
@@ -172,165 +109,35 @@ public static class DevCheatActions
             });
     }
 
-    public static void ClearCareer()
-    {
-        if (!World.CareerReady)
-        {
-            MessageController.AddOkMessage(Caption, CareerNotReady);
-            return;
-        }
-        World.ClearCareerData();
-        MessageController.AddOkMessage(Caption, "Career data cleared. Restart to apply.");
-    }
+    public static void ClearCareer() => Runner.ClearCareer();
 
-    public static void ReloadCareerCatalog() =>
-        MessageController.AddOkMessage(Caption, World.CareerReady ? World.ReloadCatalogKeepProgress() : CareerNotReady);
+    public static void ReloadCareerCatalog() => Runner.ReloadCareerCatalog();
 
-    /// <summary>Clears the membership the test device holds; nothing goes to a server.</summary>
-    public static void ResetMembership()
-    {
-        SaveManager.IsMember = false;
-        SaveManager.IsMemberHalfYearly = false;
-        SaveManager.CanClaimLtdGun = false;
-        SaveManager.CanClaimTier4Gun = false;
-        SaveManager.ClearProcessedSubscriptionRewards();
-        World.MembershipChanged();
-        MessageController.AddOkMessage(Caption, "Membership test state cleared.");
-    }
+    public static void ResetMembership() => Runner.ResetMembership();
 
-    public static void TeleportNearNearestAnimal() =>
-        MessageController.AddOkMessage(Caption, World.TeleportNearNearestAnimal() is { } species ? "Teleported near " + species : "No alive animals to teleport to.");
+    public static void TeleportNearNearestAnimal() => Runner.TeleportNearNearestAnimal();
 
-    /// <summary>Today's ranch income; a second claim the same day is refused.</summary>
-    public static void ClaimRanchDailyIncome()
-    {
-        var ranch = GameServices.Current.Get<IDevRanchIncome>();
-        if (!ranch.RanchLoaded)
-        {
-            MessageController.AddOkMessage(Caption, RanchNotLoaded);
-            return;
-        }
-        if (!ranch.ClaimDailyIncome())
-        {
-            MessageController.AddOkMessage("Already Claimed", "Come back tomorrow!");
-            return;
-        }
-        var (gold, money) = ranch.DailyIncome;
-        MessageController.AddOkMessage("Income!", I(gold) + " Gold + $" + I(money));
-    }
+    public static void ClaimRanchDailyIncome() => Runner.ClaimRanchDailyIncome();
 
-    private static string I(long v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static void SetDeviceTier(string tier, string label) => Runner.SetDeviceTier(tier, label);
 
-    private static IDevDeviceTier Device => GameServices.Current.Get<IDevDeviceTier>();
+    public static void SetDeviceTierAuto() => Runner.SetDeviceTierAuto();
 
-    /// <summary>Forces the quality tier (as a test device would have it) and applies it at once.</summary>
-    public static void SetDeviceTier(string tier, string label)
-    {
-        Device.Force(tier);
-        MessageController.AddOkMessage(Caption, "Device tier: " + label);
-    }
+    public static void ToggleFirebaseDevTools() => Runner.ToggleFirebaseDevTools();
 
-    /// <summary>Hands the tier back to the device's own classification and says what it chose.</summary>
-    public static void SetDeviceTierAuto()
-    {
-        var device = Device;
-        device.Force(null);
-        MessageController.AddOkMessage(Caption, "Device tier: AUTO (" + device.CurrentTier + ", " + I(device.SystemRamMB) + "MB RAM)");
-    }
+    public static void PullFirebaseDevData() => Runner.PullFirebaseDevData();
 
-    public static void ToggleFirebaseDevTools()
-    {
-        var on = Backend.ToggleDevTools();
-        MessageController.AddOkMessage(BackendCaption, BackendCaption + ": " + (on ? "ON" : "OFF"));
-    }
+    public static void WriteFirebaseDevData() => Runner.WriteFirebaseDevData();
 
-    public static void PullFirebaseDevData()
-    {
-        var backend = Backend;
-        if (!backend.Present)
-        {
-            MessageController.AddOkMessage(BackendCaption, BackendNotFound);
-            return;
-        }
-        backend.PullDevData(text => MessageController.AddOkMessage(BackendPullCaption, text));
-    }
+    public static void UploadSaveSnapshot(string reason) => Runner.UploadSaveSnapshot(reason);
 
-    public static void WriteFirebaseDevData()
-    {
-        var backend = Backend;
-        if (!backend.Present)
-        {
-            MessageController.AddOkMessage(BackendCaption, BackendNotFound);
-            return;
-        }
-        backend.WriteDevData(text => MessageController.AddOkMessage(BackendWriteCaption, text));
-    }
+    public static void FlushOfflineQueue() => Runner.FlushOfflineQueue();
 
-    /// <summary>Uploads the save now; the reason names the developer tools, never the code typed.</summary>
-    public static void UploadSaveSnapshot(string reason)
-    {
-        var backend = Backend;
-        if (!backend.Present)
-        {
-            MessageController.AddOkMessage(BackendCaption, BackendNotFound);
-            return;
-        }
-        backend.UploadLocalSaveSnapshot(reason);
-        MessageController.AddOkMessage(BackendCaption, SnapshotQueued);
-    }
+    public static void ScaleLiveAnimals100x() => Runner.ScaleLiveAnimals100x();
 
-    public static void FlushOfflineQueue()
-    {
-        var backend = Backend;
-        if (!backend.Present)
-        {
-            MessageController.AddOkMessage(BackendCaption, BackendNotFound);
-            return;
-        }
-        backend.FlushOfflineQueue();
-        MessageController.AddOkMessage(BackendCaption, FlushRequested);
-    }
+    public static void SpawnAnimalInFrontOfPlayer(string animalGuid, float distanceMeters, int forceLevel) => Runner.SpawnAnimalInFrontOfPlayer(animalGuid, distanceMeters, forceLevel);
 
-    /// <summary>Every live animal 100 times bigger for a look at its model; movement keeps its pace.</summary>
-    public static void ScaleLiveAnimals100x()
-    {
-        var scaled = GameServices.Current.Get<IDevHunt>().ScaleLiveAnimals100x();
-        MessageController.AddOkMessage(Caption, scaled switch
-        {
-            null => AnimalsNotReady,
-            0 => "No live animals to scale.",
-            var n => "Scaled " + I(n.Value) + " live animal(s) 100x (visual only).",
-        });
-    }
+    public static bool TryCareerJumpPin(string? pin) => Runner.TryCareerJumpPin(pin);
 
-    /// <summary>A species placed in front of the hunter, at 10 to 300 m (100 m for a distance that is no number).</summary>
-    public static void SpawnAnimalInFrontOfPlayer(string animalGuid, float distanceMeters, int forceLevel) =>
-        MessageController.AddOkMessage(Caption, GameServices.Current.Get<IDevHunt>().SpawnAnimalInFrontOfPlayer(animalGuid, distanceMeters, forceLevel));
-
-    /// <summary>
-    /// The career-jump form: four characters, the first the settings' career-jump digit, then the zero-based season
-    /// digit and the two-digit level. Without a configured digit no code has the form.
-    /// </summary>
-    public static bool TryCareerJumpPin(string? pin)
-    {
-        var digit = DeveloperSettings.Current.careerJumpDigit;
-        if (pin is not { Length: 4 } || digit.Length != 1 || pin[0] != digit[0]) return false;
-        if (!int.TryParse(pin.AsSpan(2, 2), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level)) return false;
-        return JumpCareer(pin[1] - '0', level);
-    }
-
-    /// <summary>Jumps forward to the season and level; the dialog says the level the season actually stands at.</summary>
-    public static bool JumpCareer(int seasonZeroBased, int levelOneBased)
-    {
-        if (!World.CareerReady)
-        {
-            MessageController.AddOkMessage(Caption, CareerNotReady);
-            return false;
-        }
-        if (seasonZeroBased is < 0 or > 8 || levelOneBased is < 1 or > 8) return false;
-        var reached = World.JumpToSeasonLevel(seasonZeroBased, levelOneBased - 1);
-        var shown = reached >= 0 ? reached + 1 : levelOneBased;
-        MessageController.AddOkMessage(Caption, "Career unlocked to S" + (seasonZeroBased + 1) + " L" + shown + ". Go to Career to play it.");
-        return true;
-    }
+    public static bool JumpCareer(int seasonZeroBased, int levelOneBased) => Runner.JumpCareer(seasonZeroBased, levelOneBased);
 }

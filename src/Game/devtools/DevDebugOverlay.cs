@@ -15,6 +15,8 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
     [FromRoot] private IDevReports reports = null!;
     [FromRoot] private IDevBackend backend = null!;
     [FromRoot] private IDevRanchIncome ranch = null!;
+    [FromRoot] private IDevWorld world = null!;
+    [FromRoot] private DevActionRunner actions = null!;
 
     public const string ObjectName = "DevDebugOverlay";
     private const int WindowId = 89120;
@@ -153,12 +155,11 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
     }
 
     /// <summary>"GO": both fields one-based; a season or level below 1 or text that is no number does nothing.</summary>
-    public static bool TryCareerJump(string seasonText, string levelText)
+    public bool TryCareerJump(string seasonText, string levelText)
     {
         if (!int.TryParse(seasonText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var season) ||
             !int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)) return false;
         if (season < 1 || level < 1) return false;
-        var world = GameServices.Current.Get<IDevWorld>();
         if (!world.CareerReady) return false;
         var reached = world.JumpToSeasonLevel(season - 1, level - 1);
         MessageController.AddOkMessage(DevCheatActions.Caption, "Career unlocked to S" + season + " L" + (reached >= 0 ? reached + 1 : level));
@@ -215,9 +216,9 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
     }
 
     /// <summary>"Respawn All Dead": every carcass of the hunt gives way to a fresh animal, and the log says how many.</summary>
-    public static int RespawnAllDead()
+    public int RespawnAllDead()
     {
-        var count = GameServices.Current.Get<IDevWorld>().RespawnAllDead();
+        var count = world.RespawnAllDead();
         SentryLogger.Info("DEV", "respawn_all_dead", SentryLogger.D("count", count.ToString(CultureInfo.InvariantCulture)));
         return count;
     }
@@ -328,7 +329,7 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
         SectionHeader("FW2 BACKEND STATUS");
         GuiLayout.Label(fw2BackendText, RichStyle());
         GuiLayout.BeginHorizontal();
-        if (GuiLayout.Button("Open FW2 Test Panels", GuiLayout.Height(28))) DevCheatActions.ToggleFw2TestPanels();
+        if (GuiLayout.Button("Open FW2 Test Panels", GuiLayout.Height(28))) actions.ToggleFw2TestPanels();
         if (GuiLayout.Button("Flush Offline Queue", GuiLayout.Height(28))) FlushOfflineQueue();
         GuiLayout.EndHorizontal();
 
@@ -336,7 +337,7 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
         {
             SectionHeader("RANCH");
             GuiLayout.Label(reports.Ranch(), RichStyle());
-            if (GuiLayout.Button("Claim Daily Income", GuiLayout.Height(24))) DevCheatActions.ClaimRanchDailyIncome();
+            if (GuiLayout.Button("Claim Daily Income", GuiLayout.Height(24))) actions.ClaimRanchDailyIncome();
         }
 
         SectionHeader("DEVICE INFO");

@@ -15,12 +15,13 @@ public sealed class DelayedFunctionCall : Behaviour
     /// <summary>The performer registered on the game root.</summary>
     public static DelayedFunctionCall? Instance => GameServices.Current.Find<DelayedFunctionCall>();
     public readonly List<FunctionInfo> functions = new();
+    private readonly RootSeat<DelayedFunctionCall> seat = new();
 
     private static DelayedFunctionCall Performer()
     {
         if (Instance is { IsDestroyed: false } live) return live;
         var made = new GameObject("DelayedFunctionsCallPerformer").AddComponent<DelayedFunctionCall>();
-        GameServices.Current.Register(made);
+        made.seat.Take(made);
         return made;
     }
 
@@ -32,7 +33,7 @@ public sealed class DelayedFunctionCall : Behaviour
 
     public override void OnDestroy()
     {
-        GameServices.Current.Unregister(this);
+        seat.Leave(this);
     }
 
     public override void Update()

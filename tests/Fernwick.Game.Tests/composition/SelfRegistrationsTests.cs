@@ -20,8 +20,7 @@ public sealed class SelfRegistrationsTests
         foreach (var (owner, called, onInstance) in RootCallsInIl.Calls(game))
         {
             if (!onInstance || !typeof(Behaviour).IsAssignableFrom(owner)) continue;
-            if (called is not MethodInfo { IsGenericMethod: true } m || !IsSelfRegistration(m)) continue;
-            var fills = m.GetGenericArguments()[0];
+            if (called is not MethodInfo m || SelfRegistered(m) is not { } fills) continue;
             if (owner.IsGenericTypeDefinition)
             {
                 // a base of the form Base<TSelf>: each concrete subclass registers itself through it
@@ -33,9 +32,16 @@ public sealed class SelfRegistrationsTests
         return found;
     }
 
-    private static bool IsSelfRegistration(MethodInfo m) =>
-        m.DeclaringType == typeof(GameServices) && m.Name == nameof(GameServices.Register)
-            && m.GetParameters() is [var p] && p.ParameterType == m.GetGenericArguments()[0];
+    /// <summary>What a call registers the caller as: <c>Register&lt;T&gt;(T)</c> on the root, or a seat of its own taken on it.</summary>
+    private static Type? SelfRegistered(MethodInfo m)
+    {
+        if (m.IsGenericMethod && m.DeclaringType == typeof(GameServices) && m.Name == nameof(GameServices.Register)
+            && m.GetParameters() is [var p] && p.ParameterType == m.GetGenericArguments()[0])
+            return m.GetGenericArguments()[0];
+        if (m.DeclaringType is { IsGenericType: true } seat && seat.GetGenericTypeDefinition() == typeof(RootSeat<>) && m.Name == nameof(RootSeat<object>.Take))
+            return seat.GetGenericArguments()[0];
+        return null;
+    }
 
     private static bool IsSubclassOfGeneric(Type type, Type generic)
     {

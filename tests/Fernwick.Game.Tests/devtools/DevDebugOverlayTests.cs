@@ -104,7 +104,7 @@ public sealed class DevDebugOverlayTests : ProfileTestBase
     [InlineData("1", "", false)]
     public void Go_jumps_one_based_and_refuses_a_season_or_level_below_one(string season, string level, bool jumped)
     {
-        Assert.Equal(jumped, DevDebugOverlay.TryCareerJump(season, level));
+        Assert.Equal(jumped, Overlay().TryCareerJump(season, level));
         Assert.Equal(jumped ? [(int.Parse(season) - 1, int.Parse(level) - 1)] : [], world.jumps);
         if (jumped) Assert.Equal("Career unlocked to S" + season + " L" + level, MessageController.stack.Last().content);
     }

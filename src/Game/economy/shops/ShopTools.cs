@@ -24,9 +24,6 @@ public static class ShopTools
         public FinancesResources? book;
     }
 
-    /// <summary>Makes the current root price from the default price book unless it has one already.</summary>
-    public static void UseDefaultPriceBook() => UseDefaultPriceBook(GameServices.Current);
-
     /// <summary>Makes that root price from the default price book unless it has one already.</summary>
     public static void UseDefaultPriceBook(GameServices root)
     {

@@ -36,6 +36,9 @@ public sealed class WeaponShopScreen : Behaviour
     public const string LocalVoucherText = "This voucher was given on this device only, and the server hands out guns: it cannot be claimed here.";
     public const string NoVoucherText = "You have no voucher for this gun.";
 
+    // the vouchers a gun can be claimed with
+    [FromRoot] private WeaponVoucherStore vouchers = null!;
+
     /// <summary>Opens the gun show on the chosen gun's hall of fame (its name, type and stage); the menu sets it.</summary>
     public Action<string, int, int>? openHallOfFame;
     public Button? hallOfFameButton;
@@ -239,6 +242,8 @@ public sealed class WeaponShopScreen : Behaviour
         WeaponStatsPanel.BuildBars(panel, root, 0, 0, 22, 452, 110, 280, 56);
         return panel;
     }
+
+    public override void Awake() => RootServices.Fill(this);
 
     public override void OnEnable()
     {
@@ -469,8 +474,8 @@ public sealed class WeaponShopScreen : Behaviour
     private static bool IsLtd(WeaponInfo info) => info.weaponType == WeaponType.LTD;
 
     /// <summary>Whether the counter offers the gun at that stage free: a voucher of the stage, or a member's claim.</summary>
-    public static bool CanClaim(WeaponInfo info, int stage) =>
-        WeaponVoucherInventory.CanClaimInShop(stage, IsLtd(info), IsVariant(info), SaveManager.CanClaimLtdGun, SaveManager.CanClaimTier4Gun);
+    public bool CanClaim(WeaponInfo info, int stage) =>
+        vouchers.CanClaimInShop(stage, IsLtd(info), IsVariant(info), SaveManager.CanClaimLtdGun, SaveManager.CanClaimTier4Gun);
 
     /// <summary>
     /// Claims the chosen gun at the chosen stage with the oldest voucher that redeems it. A voucher the server issued
@@ -481,7 +486,7 @@ public sealed class WeaponShopScreen : Behaviour
     {
         if (busy || Tools.GetWeaponInfo(selected) is not { } info || Owned(selected) != null || !CanClaim(info, selectedStage)) return;
         var stage = selectedStage;
-        var voucher = IsLtd(info) ? WeaponVoucherInventory.FindOutstandingLtd() : WeaponVoucherInventory.FindOutstandingForStage(stage);
+        var voucher = IsLtd(info) ? vouchers.FindOutstandingLtd() : vouchers.FindOutstandingForStage(stage);
         if (voucher == null || !WeaponVoucherInventory.MembershipCanRedeem(voucher))
         {
             // a member's claim without a voucher: the server holds no voucher that could stand for it
@@ -490,8 +495,8 @@ public sealed class WeaponShopScreen : Behaviour
         }
         void Claimed()
         {
-            WeaponVoucherInventory.Consume(voucher.id, info.name);
-            WeaponVoucherInventory.ReleaseSpentMembershipClaim(voucher, false, false);
+            vouchers.Consume(voucher.id, info.name);
+            vouchers.ReleaseSpentMembershipClaim(voucher, false, false);
             if (statusText != null) statusText.text = "CLAIMED";
             RefreshTiles();
             Refresh();

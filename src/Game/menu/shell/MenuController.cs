@@ -37,6 +37,9 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
 {
     public const string Category = "MENU";
 
+    // the menu asks for a due backup of the profile each time it starts
+    [FromRoot] private Persistence.CloudSave.BackupPolicy backups = null!;
+
     public MenuState menuState = MenuState.Home;
     public MenuState _previousMenuState = MenuState.Home;
     public float _stateEnterTime;
@@ -149,7 +152,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
         FirebaseBackendService.OnSignedIn += HandleBackendSignedInForMenuBootstrap;
         EnsurePersistentManagers();
         SentryLogger.Info("BOOT", "menu_ready");
-        BackupService.TryCaptureLocalBackupInBackground();
+        backups.TryCaptureLocalBackupInBackground();
         MigrationManager.CheckAndRunMigration();
         // a profile that was set aside as unreadable asks the player at once what to keep; nothing uploads before
         if (Persistence.CloudSave.ProfileDataActions.AwaitingProgressChoice && Persistence.CloudSave.ProfileRecoveryController.EnsureInstance() is { IsShowing: false } card)

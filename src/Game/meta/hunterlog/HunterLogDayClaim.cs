@@ -174,7 +174,7 @@ internal sealed class HunterLogDayClaim
         result.milestoneRewardLabel = DescribeReward(r.milestoneReward);
         HunterLogClaim.MirrorServerTotals(r, day);
         if (!string.IsNullOrEmpty(r.voucherId) && r.milestoneReward is { type: "WEAPON_VOUCHER" } m)
-            WeaponVoucherInventory.UpsertFromServer(new[]
+            log.Vouchers.UpsertFromServer(new[]
             {
                 new FirebaseHunterLogVoucherSummary { voucherId = r.voucherId, kind = "stage", family = m.family, stage = m.stage, choosable = m.choosable,
                     source = "hunter_log_day_" + Num(day) + "_milestone", grantedAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() },

@@ -43,7 +43,7 @@ public sealed class HunterLogGreyboxScreen : FW2GreyboxScreen
     private readonly GreyboxClaimAll _claimAll = new();
     private GuiStyle? _richStyle, _headerStyle, _windowStyle, _btnStyle, _btnPrimaryStyle, _claimTodayStyle, _claimAllStyle;
     private bool _stylesReady;
-    private GameServices? registeredOn;
+    private readonly RootSeat<HunterLogGreyboxScreen> seat = new();
 
     public FirebaseHunterLogStateResult? ServerStateShown => _serverState;
     public string? ServerStateError => _serverStateError;
@@ -53,8 +53,7 @@ public sealed class HunterLogGreyboxScreen : FW2GreyboxScreen
 
     public override void Awake()
     {
-        registeredOn = GameServices.Current;
-        registeredOn.Register(this);
+        seat.Take(this);
         _claimAll.Finished += FetchServerState;
         base.Awake();
     }
@@ -85,7 +84,7 @@ public sealed class HunterLogGreyboxScreen : FW2GreyboxScreen
     public override void OnDestroy()
     {
         _claimAll.Finished -= FetchServerState;
-        if (registeredOn?.Find<HunterLogGreyboxScreen>() == this) registeredOn.Unregister<HunterLogGreyboxScreen>();
+        seat.Leave(this);
         base.OnDestroy();
     }
 

@@ -31,6 +31,11 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
     public FwHunterLogConfig Config { get; private set; } = new();
     public HunterLogChallengeProgress? Today { get; internal set; }
 
+    // the shields it spends, grants and mirrors from the server
+    [FromRoot] private StreakShieldStore shields = null!;
+    // and the vouchers its rewards and the server's state hand out
+    [FromRoot] private WeaponVoucherStore vouchers = null!;
+
     // the parts of the log, each with the state it keeps
     private readonly HunterLogAssignment assignment;
     private readonly HunterLogSlotProgress slotProgress;
@@ -53,6 +58,12 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
         dayClaim = new HunterLogDayClaim(this);
         serverSync = new HunterLogServerSync(this);
     }
+
+    /// <summary>The shields of the root this log woke on, for its parts.</summary>
+    internal StreakShieldStore Shields => shields;
+
+    /// <summary>The vouchers of the root this log woke on, for its parts.</summary>
+    internal WeaponVoucherStore Vouchers => vouchers;
 
     public static HunterLogRuntime EnsureInstance()
     {
@@ -233,9 +244,9 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
                 HunterLogStorage.TodayStreakBroken = true;
                 HunterLogStorage.MissedStreakDay = r.streakDay;
                 HunterLogStorage.StreakEndedPending = false;
-                StreakShieldManager.OfferShield(r.streakDay);
+                shields.OfferShield(r.streakDay);
                 Send("hunterLogStreakBroken", "streakDayLost", Num(r.streakDay), "cycleNum", Num(r.cycleNum));
-                SentryLogger.Info(Category, "day_missed", SentryLogger.D("streakDay", Num(r.streakDay), "shields", Num(StreakShieldManager.Count)));
+                SentryLogger.Info(Category, "day_missed", SentryLogger.D("streakDay", Num(r.streakDay), "shields", Num(shields.Count)));
                 CommonTail(r);
                 break;
             default:
@@ -248,7 +259,7 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
                 CommonTail(r);
                 break;
         }
-        StreakShieldManager.RefreshSubscriberGrantIfNeeded(Config, r.cycleNum);
+        shields.RefreshSubscriberGrantIfNeeded(Config, r.cycleNum);
         AssignTodayChallenges();
     }
 
@@ -264,7 +275,7 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
     private void ResetBrokenStreak(bool declineShield)
     {
         var missed = HunterLogStorage.OverlayMissedDay;
-        if (declineShield) StreakShieldManager.DeclineShield(missed);
+        if (declineShield) shields.DeclineShield(missed);
         var wasBroken = HunterLogStorage.TodayStreakBroken;
         HunterLogStorage.Batch(() =>
         {
@@ -324,7 +335,7 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
     {
         if (!HunterLogStorage.TodayStreakBroken || HunterLogStorage.StreakEndedPending) return;
         var day = HunterLogStorage.OverlayMissedDay;
-        if (!StreakShieldManager.ConsumeShield(day)) return;
+        if (!shields.ConsumeShield(day)) return;
         var cycleLen = ClampCycleLength(Math.Max(Config.cycle_length_days, 1));
         var s = HunterLogStorage.StreakDay;
         var moved = false;
@@ -354,7 +365,7 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
             HunterLogStorage.TodayStreakBroken = false;
             HunterLogStorage.MissedStreakDay = 0;
         });
-        SentryLogger.Info(Category, "streak_saved_by_shield", SentryLogger.D("missedDay", Num(day), "streakDay", Num(HunterLogStorage.StreakDay), "shields", Num(StreakShieldManager.Count)));
+        SentryLogger.Info(Category, "streak_saved_by_shield", SentryLogger.D("missedDay", Num(day), "streakDay", Num(HunterLogStorage.StreakDay), "shields", Num(shields.Count)));
         if (moved) AssignTodayChallenges();
         else OnTodayProgressChanged?.Invoke();
     }
@@ -372,7 +383,7 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
         var from = _lastMembershipLevel;
         if (to == from) return;
         _lastMembershipLevel = to;
-        StreakShieldManager.ApplyMembershipUpgrade(from, to, HunterLogStorage.CycleNum);
+        shields.ApplyMembershipUpgrade(from, to, HunterLogStorage.CycleNum);
         RefreshServerStateAsync(null);
     }
 
@@ -381,8 +392,8 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
     public void WipeLocalStateForDev()
     {
         HunterLogStorage.WipeAll();
-        StreakShieldManager.WipeAll();
-        WeaponVoucherInventory.WipeAll();
+        shields.WipeAll();
+        vouchers.WipeAll();
         HunterLogPendingProgress.WipeAll();
         Today = null;
         ClearCachedServerState();

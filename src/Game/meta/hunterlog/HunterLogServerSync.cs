@@ -43,7 +43,7 @@ internal sealed class HunterLogServerSync
         var generation = _serverStateGeneration;
         _serverStateInFlight = true;
         // shields bought and progress made while the server was out of reach are booked before its state is read
-        StreakShieldManager.RetryPendingPurchases();
+        log.Shields.RetryPendingPurchases();
         HunterLogPendingProgress.Flush(null, () =>
         {
             if (generation != _serverStateGeneration)
@@ -88,9 +88,9 @@ internal sealed class HunterLogServerSync
                     if (HunterLogStorage.ConsecutiveDays > 1) HunterLogStorage.StreakBreakAcked = false;
                 });
                 SentryLogger.Info(Category, "streak_saved_by_shield", SentryLogger.D("source", "server", "streakDay", Num(HunterLogStorage.StreakDay),
-                    "shields", Num(StreakShieldManager.Count)));
+                    "shields", Num(log.Shields.Count)));
             }
-            if (GrantAuthority.ShouldForceApplyHunterLogState()) WeaponVoucherInventory.UpsertFromServer(answer.vouchers);
+            if (GrantAuthority.ShouldForceApplyHunterLogState()) log.Vouchers.UpsertFromServer(answer.vouchers);
             SentryLogger.Info(Category, "server_state_applied", SentryLogger.D("serverDay", Num(answer.serverDay), "rollover", answer.rolloverAction ?? "",
                 "streakDay", Num(answer.state?.streakDay ?? 0), "cycleNum", Num(answer.state?.cycleNum ?? 0), "shields", Num(answer.state?.shieldCount ?? 0)));
             log.NotifyServerStateUpdated(answer);

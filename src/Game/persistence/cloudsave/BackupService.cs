@@ -31,16 +31,17 @@ public static class BackupService
     public const string CanonicalFileName = "fw_v2_premigration_backup.json";
     private const string FileStem = "fw_v2_premigration_backup";
 
-    private static BackupTuning? Tuning => GameServices.Current.Get<ICloudSaveTuning>().Backup;
+    /// <summary>What decides about the backups in the game in force; its switches' static names forward to it.</summary>
+    public static BackupPolicy Policy => GameServices.Current.Get<BackupPolicy>();
 
     // ---- switches ----
 
-    public static bool IsLocalBackupEnabled() => Tuning is not { } t || (t.PreMigrationBackupEnabled && t.LocalBackupEnabled);
+    public static bool IsLocalBackupEnabled() => Policy.IsLocalBackupEnabled();
 
-    public static bool LocalBackupRequired() => IsLocalBackupEnabled();
+    public static bool LocalBackupRequired() => Policy.LocalBackupRequired();
 
     /// <summary>The largest backup file, in UTF-8 bytes of its JSON text: the tuning's megabytes, 100 MiB without tuning.</summary>
-    public static long MaxBytesPerLocalBackupFile() => Tuning is { } t ? t.MaxLocalBackupBytes : 104_857_600L;
+    public static long MaxBytesPerLocalBackupFile() => Policy.MaxBytesPerLocalBackupFile();
 
     // ---- files ----
 
@@ -343,12 +344,7 @@ public static class BackupService
     /// A pre-migration capture when one is due (menu start, the migration's check); synchronous. Before the first
     /// farm exists the profile holds nothing the migration would move, so nothing is due yet.
     /// </summary>
-    public static void TryCaptureLocalBackupInBackground()
-    {
-        if (!IsLocalBackupEnabled() || !GameServices.Current.Get<ICloudSaveBackend>().HasSelectedFarm || HasLocalBackup()) return;
-        RepairLocalCaptureMarkerIfFileMissing();
-        if (!PlayerPrefs.HasKey(LocalDoneKey)) CapturePreMigrationBackup(out _);
-    }
+    public static void TryCaptureLocalBackupInBackground() => Policy.TryCaptureLocalBackupInBackground();
 
     // ---- the marker ----
 
@@ -563,11 +559,7 @@ public static class BackupService
 
     public static bool HasFirebasePremigrationBackup => PlayerPrefs.GetInt(FirebaseBackupOkKey, 0) == 1;
 
-    public static bool FirebaseBackupCountsForMigration => Tuning is not { } t || t.FirebaseBackupCountsForMigration;
+    public static bool FirebaseBackupCountsForMigration => Policy.FirebaseBackupCountsForMigration;
 
-    public static bool HasMigrationBackupSafetyNet()
-    {
-        if (!IsLocalBackupEnabled() || HasLocalBackup()) return true;
-        return FirebaseBackupCountsForMigration && HasFirebasePremigrationBackup;
-    }
+    public static bool HasMigrationBackupSafetyNet() => Policy.HasMigrationBackupSafetyNet();
 }

@@ -44,6 +44,8 @@ public sealed class CloudSaveMigrationManager : RootBehaviour<CloudSaveMigration
     protected override bool OneLiveCopy => true;
 
     [FromRoot] private ICloudSaveBackend backend = null!;
+    // when a backup is due before the move, and whether one is there to fall back on
+    [FromRoot] private BackupPolicy backups = null!;
 
     public static CloudSaveMigrationManager EnsureInstance() => EnsureLive("CloudSaveMigrationManager");
 
@@ -184,7 +186,7 @@ public sealed class CloudSaveMigrationManager : RootBehaviour<CloudSaveMigration
             SentryLogger.Info(Category, "skip_awaiting_progress_choice");
             return;
         }
-        BackupService.TryCaptureLocalBackupInBackground();
+        backups.TryCaptureLocalBackupInBackground();
         if (!IsEnabled())
         {
             SentryLogger.Info(Category, "skip_disabled");
@@ -282,7 +284,7 @@ public sealed class CloudSaveMigrationManager : RootBehaviour<CloudSaveMigration
         if (backend.MigrationSimActiveOrPending) backend.LogMigrationSimIdentity("migration_upload_start", uid);
         backend.NormalizeLegacyXp();
         yield return CaptureBackupStep();
-        if (BackupService.LocalBackupRequired() && !BackupService.HasMigrationBackupSafetyNet())
+        if (backups.LocalBackupRequired() && !backups.HasMigrationBackupSafetyNet())
         {
             SetLastError("backup_safety_net_required");
             SentryLogger.Warn(Category, "blocked_no_backup_safety_net");

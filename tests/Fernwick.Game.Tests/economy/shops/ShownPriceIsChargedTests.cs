@@ -142,14 +142,14 @@ public sealed class ShownPriceIsChargedTests : BackendTestBase
     [MemberData(nameof(Shops))]
     public void The_server_sells_everything_on_show_for_exactly_the_price_shown(string shop)
     {
-        ShopTools.UseDefaultPriceBook();
+        ShopTools.UseDefaultPriceBook(Root.Services);
         AssertChargedAsShown(shop, ShownOnSale(shop).ToList());
     }
 
     [Fact]
     public void A_tuned_or_published_gun_price_moves_the_counter_and_the_server_together()
     {
-        ShopTools.UseDefaultPriceBook();
+        ShopTools.UseDefaultPriceBook(Root.Services);
         // the weapon tuning the server holds, which the game lays over its guns: a dearer stock pump shotgun, a set
         // gold stage with its own gold, a price below 1 that both refuse
         const string tuning = """{"weapons": {"Mossberg500": {"tiers": [{"money": 1900}, {"money": 0}, {"money": 30000, "gold": 250}, {"gold": 999}]}}, "skins": {}}""";

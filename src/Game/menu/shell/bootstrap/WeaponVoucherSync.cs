@@ -26,6 +26,9 @@ public sealed class WeaponVoucherSync : RootBehaviour<WeaponVoucherSync>
     /// <summary>The collection of the player's voucher documents.</summary>
     public static string VouchersPath(string uid) => $"users/{uid}/{VouchersCollection}";
 
+    // the device's vouchers the server's documents are merged into
+    [FromRoot] private WeaponVoucherStore vouchers = null!;
+
     private IListenerRegistration? _listener;
     private string _migratedUid = "";
     private bool _starting;
@@ -93,7 +96,7 @@ public sealed class WeaponVoucherSync : RootBehaviour<WeaponVoucherSync>
         FirebaseHunterLogClient.SyncWeaponVouchers(result =>
         {
             if (IsDestroyed || result is not { success: true } || result.vouchers == null) return;
-            WeaponVoucherInventory.UpsertFromServer(result.vouchers);
+            vouchers.UpsertFromServer(result.vouchers);
             NotifyChanged();
         });
     }
@@ -145,6 +148,6 @@ public sealed class WeaponVoucherSync : RootBehaviour<WeaponVoucherSync>
             if (summary.grantedAt <= 0 && map.GetValueOrDefault("grantedAt") is Timestamp at) summary.grantedAt = at.ToUnixMilliseconds();
             _scratch.Add(summary);
         }
-        return WeaponVoucherInventory.ApplyServerOutstanding(_scratch);
+        return vouchers.ApplyServerOutstanding(_scratch);
     }
 }

@@ -36,6 +36,9 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     public const string EndedAfterGap = "You skipped more than one day. A streak shield only covers a single missed claim. Your streak has ended.";
     public const string EndedWithoutShield = "You missed a day and have no streak shields. Your streak has ended.";
 
+    // the shields a broken streak offers to spend
+    [FromRoot] private StreakShieldStore shields = null!;
+
     /// <summary>The goal range of a new task: from the first (inclusive) to the second (exclusive).</summary>
     public int minGoalAmount = 2, maxGoalAmount = 5;
 
@@ -234,7 +237,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
             MessageController.AddOkMessage(EndedCaption, HunterLogStorage.StreakEndedPending ? EndedAfterGap : EndedWithoutShield, DeclineStreakShield, EndedButton);
             return;
         }
-        MessageController.AddYesNoDialog(ShieldCaption, string.Format(CultureInfo.InvariantCulture, ShieldTextFormat, StreakShieldManager.Count),
+        MessageController.AddYesNoDialog(ShieldCaption, string.Format(CultureInfo.InvariantCulture, ShieldTextFormat, shields.Count),
             AcceptStreakShield, DeclineStreakShield, ShieldYes, ShieldNo);
     }
 
