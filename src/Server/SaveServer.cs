@@ -39,11 +39,11 @@ public sealed class SaveServer
     private readonly SavePayloadStaging staging;
     private readonly SnapshotWalletSeed seeds;
 
-    public SaveServer(EconomyServer economy)
+    public SaveServer(EconomyServer economy, Func<ILegacyDumps?>? legacyDumps = null)
     {
         this.economy = economy;
         staging = new SavePayloadStaging(new ClockOf(economy));
-        seeds = new SnapshotWalletSeed(economy);
+        seeds = new SnapshotWalletSeed(economy, legacyDumps ?? (() => null));
     }
 
     private TimeProvider Clock => economy.Rules.Clock;
