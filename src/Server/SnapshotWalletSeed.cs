@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Fernwick.Platform.Backend;
 using Fernwick.Platform.Records;
@@ -37,10 +38,10 @@ public sealed class SnapshotWalletSeed
     private static readonly string[] Balances = { "money", "gold", "wood", "metal", "xp", "perkPoints" };
 
     /// <summary>The profile keys a dump carries each balance in.</summary>
-    private static readonly Dictionary<string, string> DumpKeys = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, string> DumpKeys = new Dictionary<string, string>
     {
         ["Money"] = "money", ["Gold"] = "gold", ["Wood"] = "wood", ["Metal"] = "metal", ["XP"] = "xp", ["PerkPoints"] = "perkPoints",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     private readonly EconomyServer economy;
     private readonly Func<ILegacyDumps?> dumps;

@@ -439,7 +439,7 @@ public static class BackupService
     {
         try
         {
-            var aside = UnreadableFile.SetAside(path);
+            var aside = Fernwick.Engine.SetAsideFile.Move(path, DateTime.UtcNow);
             // the file's name alone: the folder holds the player's own name on most machines
             SentryLogger.Warn(Category, "local_unreadable_set_aside", SentryLogger.D("file", Path.GetFileName(path), "setAside", Path.GetFileName(aside), "err", reason));
         }

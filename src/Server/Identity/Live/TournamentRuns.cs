@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using static Fernwick.Server.Identity.Live.TournamentRecords;
@@ -147,10 +148,10 @@ internal sealed class TournamentRuns
     }
 
     /// <summary>Race lengths by the tournament's distance key, in miles.</summary>
-    private static readonly Dictionary<string, double> DistanceMiles = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, double> DistanceMiles = new Dictionary<string, double>
     {
         ["eighth_mile"] = 0.125, ["quarter_mile"] = 0.25, ["half_mile"] = 0.5, ["mile"] = 1.0,
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>
     /// The quickest run the tournament's own distance allows, at a speed no car reaches; the run's own word on its
