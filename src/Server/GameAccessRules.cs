@@ -73,6 +73,21 @@ public sealed class GameAccessRules : IAccessRules
         }
     }
 
+    /// <summary>
+    /// A client's own write of its snapshot (open when an operator unlocks client save writes) keeps the server
+    /// write's shrink rule: fewer hunts than the stored save only with the player's choice in the document.
+    /// </summary>
+    public bool CanStore(string? uid, string path, IReadOnlyDictionary<string, object?>? stored, IReadOnlyDictionary<string, object?>? next,
+        Func<string, IReadOnlyDictionary<string, object?>?> read)
+    {
+        if (uid == null || stored == null || next == null || path != SaveServer.SnapshotPath(uid)) return true;
+        var snapshot = SaveServer.ParseObject(SaveServer.StoredPayload(read, path, next));
+        return !SaveServer.ShrinksWithoutChoice(snapshot, SaveServer.StoredPayload(read, path, stored), next.GetValueOrDefault(ProgressChoiceField));
+    }
+
+    /// <summary>The snapshot document's field (and the server write's parameter) naming the player's choice.</summary>
+    public const string ProgressChoiceField = "progressChoice";
+
     public bool CanWrite(string? uid, string path)
     {
         var s = DocumentPath.Segments(path);

@@ -11,6 +11,7 @@ public static class GameServer
 {
     private static readonly object Gate = new();
     private static readonly ConditionalWeakTable<LocalHostedBackend, EconomyServer> Economies = new();
+    private static readonly ConditionalWeakTable<LocalHostedBackend, ILegacyDumps> Dumps = new();
     private static bool installed;
     private static TimeProvider clock = TimeProvider.System;
 
@@ -54,11 +55,27 @@ public static class GameServer
             new AdViewServer(economy).Install(backend);
             new WeaponUpgradeServer(economy).Install(backend);
             new HunterLogServer(economy).Install(backend);
-            new SaveServer(economy).Install(backend);
+            new SaveServer(economy, () => LegacyDumpsOf(backend)).Install(backend);
             BackendSeed.Install(backend);
             Economies.Add(backend, economy);
             return economy;
         }
+    }
+
+    /// <summary>
+    /// Names the in-house backend whose stored dumps a first upload's wallet seed of this backend reads (the
+    /// embedded one beside the game's store); without one, a seed has only the operator's imported records.
+    /// </summary>
+    public static void UseLegacyDumps(LocalHostedBackend backend, ILegacyDumps dumps)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        ArgumentNullException.ThrowIfNull(dumps);
+        lock (Gate) Dumps.AddOrUpdate(backend, dumps);
+    }
+
+    private static ILegacyDumps? LegacyDumpsOf(LocalHostedBackend backend)
+    {
+        lock (Gate) return Dumps.TryGetValue(backend, out var dumps) ? dumps : null;
     }
 
     /// <summary>The economy server installed on a backend; none when the game's server was never put on it.</summary>

@@ -39,11 +39,11 @@ public sealed class SaveServer
     private readonly SavePayloadStaging staging;
     private readonly SnapshotWalletSeed seeds;
 
-    public SaveServer(EconomyServer economy)
+    public SaveServer(EconomyServer economy, Func<ILegacyDumps?>? legacyDumps = null)
     {
         this.economy = economy;
         staging = new SavePayloadStaging(new ClockOf(economy));
-        seeds = new SnapshotWalletSeed(economy);
+        seeds = new SnapshotWalletSeed(economy, legacyDumps ?? (() => null));
     }
 
     private TimeProvider Clock => economy.Rules.Clock;
@@ -126,7 +126,7 @@ public sealed class SaveServer
                 return Refused("stale_snapshot", "a newer snapshot is stored already");
             // a profile that starts over (its file was lost on the device) must not replace the account's larger save
             // unless the player chose that on the device; the choice travels with the write
-            if (stored != null && ShrinksProgress(snapshot, StoredPayload(tx, SnapshotPath(uid), stored)) && !ProgressChoices.Contains(p.GetValueOrDefault("progressChoice") as string ?? ""))
+            if (stored != null && ShrinksWithoutChoice(snapshot, StoredPayload(tx, SnapshotPath(uid), stored), p.GetValueOrDefault("progressChoice")))
                 return Refused(ProgressShrink, "the account holds a save with more progress; a smaller one replaces it only by the player's choice");
             var source = Clip(p.GetValueOrDefault("source") as string ?? "client_callable", 64);
             // a profile's first move to the cloud may start the account's wallet from its balances, or be refused
@@ -142,6 +142,8 @@ public sealed class SaveServer
                 ["updatedAtTicks"] = Clock.GetUtcNow().UtcTicks,
                 ["updatedAt"] = FieldValue.ServerTimestamp,
                 ["writtenBy"] = "server_callable",
+                // a choice a client's own write left in the document was for that write alone
+                [GameAccessRules.ProgressChoiceField] = FieldValue.Delete,
             };
             StorePayload(tx, SnapshotPath(uid), payload!, doc);
             tx.Set(SnapshotPath(uid), doc, merge: true);
@@ -191,13 +193,21 @@ public sealed class SaveServer
     /// True when the snapshot holds less of the player's progress than the stored one: fewer hunts played. The
     /// count survives the economy's stripping and only grows on a device that kept its profile.
     /// </summary>
-    internal static bool ShrinksProgress(Dictionary<string, object?> snapshot, string? storedPayload)
+    internal static bool ShrinksProgress(Dictionary<string, object?>? snapshot, string? storedPayload)
     {
         if (ParseObject(storedPayload) is not { } stored) return false;
         var before = EconomyServer.AsLong(stored.GetValueOrDefault("sessionsPlayed")) ?? 0;
-        var after = EconomyServer.AsLong(snapshot.GetValueOrDefault("sessionsPlayed")) ?? 0;
+        var after = EconomyServer.AsLong(snapshot?.GetValueOrDefault("sessionsPlayed")) ?? 0;
         return after < before;
     }
+
+    /// <summary>
+    /// The shrink rule ("progress_shrink") wherever a snapshot reaches the store: the server's own write and the
+    /// client's direct write of the document (<see cref="GameAccessRules"/>). A snapshot that does not read holds
+    /// no progress.
+    /// </summary>
+    internal static bool ShrinksWithoutChoice(Dictionary<string, object?>? snapshot, string? storedPayload, object? choice) =>
+        ShrinksProgress(snapshot, storedPayload) && !ProgressChoices.Contains(choice as string ?? "");
 
     private static string SeedName(SnapshotWalletSeed.Result result) => result switch
     {
@@ -236,10 +246,19 @@ public sealed class SaveServer
         return carried;
     }
 
-    internal static string? StoredPayload(AdminTransaction tx, string docPath, Dictionary<string, object?> stored)
+    internal static string? StoredPayload(AdminTransaction tx, string docPath, Dictionary<string, object?> stored) =>
+        StoredPayload(path => tx.Get(path), docPath, stored);
+
+    /// <summary>
+    /// The snapshot's payload: inline when it holds one, else joined from its parts. A client's direct merge write
+    /// puts its payload inline and leaves the count of an older server write's parts behind; the device's restore
+    /// reads the inline one first too.
+    /// </summary>
+    internal static string? StoredPayload(Func<string, IReadOnlyDictionary<string, object?>?> read, string docPath, IReadOnlyDictionary<string, object?> stored)
     {
+        if (stored.GetValueOrDefault("payloadJson") is string { Length: > 0 } inline) return inline;
         var parts = EconomyServer.AsLong(stored.GetValueOrDefault("payloadParts")) ?? 0;
-        return parts > 0 ? SaveTextParts.Read(tx, docPath + "/payloadParts", (int)Math.Min(parts, int.MaxValue)) : stored.GetValueOrDefault("payloadJson") as string;
+        return parts > 0 ? SaveTextParts.Read(read, docPath + "/payloadParts", (int)Math.Min(parts, int.MaxValue)) : stored.GetValueOrDefault("payloadJson") as string;
     }
 
     /// <summary>Puts the payload inline when it fits one document, else into part documents the reader joins.</summary>

@@ -32,12 +32,16 @@ public static class SaveTextParts
     }
 
     /// <summary>The joined parts, or none when one of the <paramref name="count"/> parts is missing.</summary>
-    public static string? Read(AdminTransaction tx, string collection, int count, string prefix = "")
+    public static string? Read(AdminTransaction tx, string collection, int count, string prefix = "") =>
+        Read(path => tx.Get(path), collection, count, prefix);
+
+    /// <summary>The joined parts as <paramref name="read"/> finds them, or none when one is missing.</summary>
+    public static string? Read(Func<string, IReadOnlyDictionary<string, object?>?> read, string collection, int count, string prefix = "")
     {
         var text = new StringBuilder();
         for (var i = 0; i < count; i++)
         {
-            if (tx.Get(collection + "/" + PartId(prefix, i))?.GetValueOrDefault("text") is not string part) return null;
+            if (read(collection + "/" + PartId(prefix, i))?.GetValueOrDefault("text") is not string part) return null;
             text.Append(part);
         }
         return text.ToString();

@@ -1,16 +1,20 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
 /// <summary>
 /// The start of a wallet at a profile's first upload to the cloud. The device's balances are the client's word and
-/// set nothing: an account without a wallet starts from the record the server itself holds for the player (the
-/// legacy balances an operator imported from the dump the old cloud stored, <see cref="LegacyWalletPath"/>), each
+/// set nothing: an account without a wallet starts from the record the server itself holds for the player, each
 /// balance the lower of that record and the device's figure and within <see cref="ServerEconomyRules.SeedCaps"/>; with
-/// no such record, from a new player's balances (<see cref="ServerEconomyRules.StartingBalances"/>). It happens once:
-/// an account that has a wallet (its first launch's money, any grant, an earlier seed) keeps it; a device that already
-/// started another account's wallet starts no second one; and a held record above the caps is refused whole.
+/// no such record, from a new player's balances (<see cref="ServerEconomyRules.StartingBalances"/>). The record is the
+/// dump the in-house backend stored for the in-house account linked to this one (<see cref="ILegacyDumps"/>), if the
+/// ledger shows it started no other account's wallet (<see cref="DumpSeedPath"/>); else the legacy balances an
+/// operator imported (<see cref="LegacyWalletPath"/>). It happens once: an account that has a wallet (its first
+/// launch's money, any grant, an earlier seed) keeps it; a device that already started another account's wallet
+/// starts no second one; and a held record above the caps is refused whole.
 /// </summary>
 public sealed class SnapshotWalletSeed
 {
@@ -28,11 +32,25 @@ public sealed class SnapshotWalletSeed
     /// </summary>
     public static string LegacyWalletPath(string uid) => $"serverLegacyWallets/{uid}";
 
+    /// <summary>The ledger's note of the account a stored dump started: one dump starts one wallet.</summary>
+    public static string DumpSeedPath(string owner) => $"serverLegacyDumpSeeds/{owner}";
+
     private static readonly string[] Balances = { "money", "gold", "wood", "metal", "xp", "perkPoints" };
 
-    private readonly EconomyServer economy;
+    /// <summary>The profile keys a dump carries each balance in.</summary>
+    private static readonly FrozenDictionary<string, string> DumpKeys = new Dictionary<string, string>
+    {
+        ["Money"] = "money", ["Gold"] = "gold", ["Wood"] = "wood", ["Metal"] = "metal", ["XP"] = "xp", ["PerkPoints"] = "perkPoints",
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    public SnapshotWalletSeed(EconomyServer economy) => this.economy = economy;
+    private readonly EconomyServer economy;
+    private readonly Func<ILegacyDumps?> dumps;
+
+    public SnapshotWalletSeed(EconomyServer economy, Func<ILegacyDumps?> dumps)
+    {
+        this.economy = economy;
+        this.dumps = dumps;
+    }
 
     public enum Result
     {
@@ -55,7 +73,7 @@ public sealed class SnapshotWalletSeed
         if (!Sources.Contains(source)) return new(Result.NotAFirstUpload);
         if (economy.ReadWallet(tx, uid) != null || tx.Get(EconomyServer.ClaimPath(uid, ServerEconomyRules.WalletSeedClaim)) != null)
             return new(Result.WalletExists, "the account's wallet exists already");
-        var held = tx.Get(LegacyWalletPath(uid));
+        var (held, dumpOwner) = HeldRecord(tx, uid);
         var seed = new Dictionary<string, long>(StringComparer.Ordinal);
         foreach (var b in Balances)
         {
@@ -82,10 +100,31 @@ public sealed class SnapshotWalletSeed
         tx.Set(EconomyServer.WalletPath(uid), wallet);
         foreach (var device in devices)
             tx.Set(EconomyServer.DeviceSeedPath(device), new Dictionary<string, object?> { ["uid"] = uid, ["seededAt"] = FieldValue.ServerTimestamp });
+        if (dumpOwner != null) tx.Set(DumpSeedPath(dumpOwner), new Dictionary<string, object?> { ["uid"] = uid, ["seededAt"] = FieldValue.ServerTimestamp });
         // the account's start is its seed: the first launch's money is not paid on top of it
         EconomyServer.WriteClaim(tx, uid, ServerEconomyRules.WalletSeedClaim, source, "", seed);
         EconomyServer.WriteClaim(tx, uid, ServerEconomyRules.StartingMoneyClaim, source, "", new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = seed["money"] });
         return new(Result.Seeded);
+    }
+
+    /// <summary>
+    /// The balances the server holds for the player and the in-house account of the dump they came from: the stored
+    /// dump when the in-house backend holds one for this account and no other account's wallet started from it (a
+    /// dump that does not read holds nothing), else the operator's imported record, else none.
+    /// </summary>
+    private (Dictionary<string, object?>? Held, string? DumpOwner) HeldRecord(AdminTransaction tx, string uid)
+    {
+        if (dumps()?.StoredFor(uid) is { } dump)
+        {
+            if (tx.Get(DumpSeedPath(dump.Owner))?.GetValueOrDefault("uid") is string seeded && seeded != uid) return (null, null);
+            if (!LegacyDumpText.TryDecompress(dump.Compressed, out var text)) return (null, null);
+            var held = new Dictionary<string, object?>(StringComparer.Ordinal);
+            foreach (var entry in LegacyDumpText.Parse(text))
+                if (DumpKeys.TryGetValue(entry.Name, out var balance) && long.TryParse(entry.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+                    held[balance] = value;
+            return (held, dump.Owner);
+        }
+        return (tx.Get(LegacyWalletPath(uid)), null);
     }
 
     /// <summary>

@@ -310,4 +310,72 @@ public class SaveServerTests : IDisposable
     {
         Assert.Equal(true, WriteSnapshotWithChoice(500, 0, null)["success"]);
     }
+
+    // ---- the same rule on the client's own write of the document (an operator unlocked client save writes) ----
+
+    private bool WriteDirect(long sessions, object? choice, string padding = "")
+    {
+        var doc = Map(("schemaVersion", 1L), ("payloadJson", Snapshot(900, ",\"sessionsPlayed\":" + sessions + padding)));
+        if (choice != null) doc[GameAccessRules.ProgressChoiceField] = choice;
+        return ServerFixture.Allowed(server.Backend.Documents.Document(SaveServer.SnapshotPath(server.Uid)).SetAsync(doc, merge: true));
+    }
+
+    // the save as the device's restore reads it: the inline payload, else its parts
+    private string StoredSessions()
+    {
+        var path = SaveServer.SnapshotPath(server.Uid);
+        var payload = Doc(path)!["payloadJson"] as string;
+        if (string.IsNullOrEmpty(payload))
+            payload = string.Concat(server.Backend.AdminDocuments.List(SaveServer.SnapshotPartsPath(server.Uid)).Select(d => d.data["text"] as string));
+        return System.Text.RegularExpressions.Regex.Match(payload, "\"sessionsPlayed\":(\\d+)").Groups[1].Value;
+    }
+
+    [Theory]
+    // shrink: refused without a choice, taken with one
+    [InlineData(11L, null, false)]
+    [InlineData(0L, null, false)]
+    [InlineData(0L, "start_fresh", true)]
+    [InlineData(0L, "cloud_save", true)]
+    // equal and grow
+    [InlineData(12L, null, true)]
+    [InlineData(13L, null, true)]
+    // forged choices
+    [InlineData(0L, "anything", false)]
+    [InlineData(0L, "", false)]
+    [InlineData(0L, 1L, false)]
+    public void A_clients_own_snapshot_write_with_fewer_hunts_needs_the_players_choice_too(long sessions, object? choice, bool taken)
+    {
+        Assert.Equal(true, WriteSnapshotWithChoice(500, 12, null)["success"]);
+        Assert.Equal(taken, WriteDirect(sessions, choice));
+        Assert.Equal(taken ? sessions.ToString() : "12", StoredSessions());
+    }
+
+    [Fact]
+    public void A_clients_first_snapshot_write_needs_no_choice_and_a_choice_counts_for_its_own_write_only()
+    {
+        Assert.True(WriteDirect(0, null));
+        Assert.True(WriteDirect(8, null));
+        Assert.True(WriteDirect(2, "start_fresh"));
+        // the next write without a choice takes the last one's away, as the game's own write does
+        Assert.True(WriteDirect(9, FieldValue.Delete));
+        Assert.False(WriteDirect(3, null));
+        // a choice a direct write left behind does not outlive the server's next write either
+        Assert.True(WriteDirect(1, "device_backup"));
+        Assert.Equal(true, WriteSnapshotWithChoice(950, 6, null)["success"]);
+        Assert.False(WriteDirect(4, null));
+        Assert.Equal("6", StoredSessions());
+    }
+
+    [Fact]
+    public void A_save_the_server_keeps_in_parts_is_read_whole_for_a_clients_write()
+    {
+        var large = ",\"pad\":\"" + new string('x', SaveServer.InlinePayloadBytes + 10) + "\"";
+        Assert.Equal(true, Call("writeSaveSnapshot", Map(("schemaVersion", 1L), ("payloadJson", Snapshot(500, ",\"sessionsPlayed\":12" + large)), ("source", "test")))["success"]);
+        Assert.True((long)Doc(SaveServer.SnapshotPath(server.Uid))!["payloadParts"]! > 0);
+        Assert.False(WriteDirect(11, null));
+        Assert.True(WriteDirect(12, null));
+        // the inline payload the client wrote is the save now, though the older parts' count stays beside it
+        Assert.False(WriteDirect(11, null));
+        Assert.Equal("12", StoredSessions());
+    }
 }

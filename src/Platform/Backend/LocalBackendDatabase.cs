@@ -48,7 +48,7 @@ internal sealed class LocalBackendDatabase : IDisposable
         if (Directory.Exists(FilePath))
         {
             // a folder where the file should be: moved aside whole, like an unreadable file
-            SetAsidePath = UnreadableFile.SetAside(FilePath);
+            SetAsidePath = Fernwick.Engine.SetAsideFile.Move(FilePath, DateTime.UtcNow, Fernwick.Engine.SetAsideFile.SqliteCompanions);
             Log.Error($"[HostedBackend] the local backend file {FileName} is a folder; it was moved to {Path.GetFileName(SetAsidePath)} and the local backend starts empty");
         }
         DatabaseFiles.MakeOwnerOnly(FilePath);
@@ -60,7 +60,7 @@ internal sealed class LocalBackendDatabase : IDisposable
         {
             try
             {
-                SetAsidePath = UnreadableFile.SetAside(FilePath);
+                SetAsidePath = Fernwick.Engine.SetAsideFile.Move(FilePath, DateTime.UtcNow, Fernwick.Engine.SetAsideFile.SqliteCompanions);
                 Log.Error($"[HostedBackend] the local backend file {FileName} cannot be read ({e.Message}); it was moved to {Path.GetFileName(SetAsidePath)} and the local backend starts empty");
             }
             catch (FileNotFoundException)

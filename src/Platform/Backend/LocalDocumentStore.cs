@@ -42,6 +42,9 @@ public sealed class LocalDocumentStore : IDocumentStore
 
     internal bool MayWrite(string path) => IsAdmin || backend.AccessRules.CanWrite(Uid, path);
 
+    private bool MayStore(string path, Dictionary<string, object?>? stored, Dictionary<string, object?>? next) =>
+        IsAdmin || backend.AccessRules.CanStore(Uid, path, stored, next, other => backend.Database.GetDocument(DocumentPath.Normalize(other)));
+
     internal static DocumentStoreException PermissionDenied() =>
         new(DocumentStoreErrorCode.PermissionDenied, "Missing or insufficient permissions.");
 
@@ -163,6 +166,7 @@ public sealed class LocalDocumentStore : IDocumentStore
             if (estimate != null) estimate = WriteMerge.ResolveServerValues(estimate, null);
             // a write the store would refuse never shows as pending
             if (estimate != null) BackendValue.CheckDocument(path, estimate);
+            if (!MayStore(path, backend.Database.GetDocument(path), estimate)) return Task.FromException(PermissionDenied());
         }
         catch (ArgumentException e)
         {
@@ -183,8 +187,11 @@ public sealed class LocalDocumentStore : IDocumentStore
                 // the merge or update is applied to the document as it is under the write lock, not as it was read above
                 committed = backend.Database.Write(() =>
                 {
-                    var next = change(backend.Database.GetDocument(path));
+                    var stored = backend.Database.GetDocument(path);
+                    var next = change(stored == null ? null : BackendValue.CopyMap(stored));
                     if (next != null) next = WriteMerge.ResolveServerValues(next, Timestamp.Now);
+                    // the content rules see the document as it is under the lock, not as it was when the write began
+                    if (!MayStore(path, stored, next)) throw PermissionDenied();
                     backend.Database.Commit(new[] { (path, next) });
                     return next;
                 });

@@ -81,7 +81,7 @@ public sealed class ProtectedFileStore
         {
             // a damaged store holds nothing usable: the secrets are made again (a new key, a new sign-in), and what
             // it held is kept beside it, for its owner to look at, never written over
-            var aside = UnreadableFile.SetAside(FilePath);
+            var aside = Fernwick.Engine.SetAsideFile.Move(FilePath, DateTime.UtcNow);
             SetAsidePath = aside;
             Fernwick.Engine.Log.Error($"[Backend] {System.IO.Path.GetFileName(FilePath)} cannot be read ({e.GetType().Name}); it was moved to {System.IO.Path.GetFileName(aside)} and what it held is made afresh");
             return new Dictionary<string, string>(StringComparer.Ordinal);

@@ -26,7 +26,7 @@ public sealed class GatewayStore
         if (problem == null) return;
         // the gateway keeps answering: the file is kept whole beside a fresh one, with one line that names it
         SqliteConnection.ClearAllPools();
-        var aside = UnreadableFile.SetAside(path);
+        var aside = Fernwick.Engine.SetAsideFile.Move(path, DateTime.UtcNow, Fernwick.Engine.SetAsideFile.SqliteCompanions);
         Fernwick.Engine.Log.Error("[IdentityGateway] the database " + FileName + " could not be used (" + problem + "); it was kept as " + Path.GetFileName(aside)
             + " and a new one is made: its players must register again, or the operator puts the kept file back");
         DatabaseFiles.MakeOwnerOnly(path);

@@ -29,7 +29,7 @@ public sealed class GatewayTokens
             }
             // a damaged key is kept whole beside the new one, never written over; the tokens it signed end, the
             // sessions (their refresh tokens live in the database) go on
-            var aside = Fernwick.Platform.Backend.UnreadableFile.SetAside(path);
+            var aside = Fernwick.Engine.SetAsideFile.Move(path, DateTime.UtcNow);
             Fernwick.Engine.Log.Error("[IdentityGateway] the signing key " + KeyFileName + " could not be used (" + kept.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)
                 + " bytes); it was kept as " + Path.GetFileName(aside) + " and a new key signs from now on, so earlier access tokens are refused and renewed");
         }

@@ -76,8 +76,16 @@ public static class InHouseBackendHost
             // the store beside it is the game's hosted backend, opened later in the boot on the game's own thread:
             // it is kept as it opens, since the server's threads do not see the game's current backend
             LocalHostedBackend? hosted = null;
-            HostedBackend.LocalOpened += opened => Volatile.Write(ref hosted, opened);
+            InHouseServer? started = null;
+            HostedBackend.LocalOpened += opened =>
+            {
+                Volatile.Write(ref hosted, opened);
+                // a first upload's wallet seed on that store reads the dumps this server stored
+                if (Volatile.Read(ref started) is { } own) GameServer.UseLegacyDumps(opened, own);
+            };
             var server = InHouseServer.Start(OptionsBeside(DataFolder(profileFolder, Environment.GetEnvironmentVariable(HostedBackend.SharedFolderVariable)), () => Volatile.Read(ref hosted)));
+            Volatile.Write(ref started, server);
+            if (Volatile.Read(ref hosted) is { } already) GameServer.UseLegacyDumps(already, server);
             Environment.SetEnvironmentVariable(UrlVariable, server.BaseApiUrl);
             Environment.SetEnvironmentVariable(PublicUrlVariable, server.PublicUrl);
             Environment.SetEnvironmentVariable(ApiKeyVariable, server.ApiKey);

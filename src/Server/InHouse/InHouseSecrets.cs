@@ -45,7 +45,7 @@ public sealed class InHouseSecrets
             if (problem == null && operatorKey != null) return new InHouseSecrets(apiKey!, linkKey!, operatorKey);
             // a file of an earlier build, whole but without the operators' signing key: the key is added to it
             if (problem == null) return Write(path, new InHouseSecrets(apiKey!, linkKey!, RandomNumberGenerator.GetBytes(32)));
-            var aside = UnreadableFile.SetAside(path);
+            var aside = Fernwick.Engine.SetAsideFile.Move(path, DateTime.UtcNow);
             Fernwick.Engine.Log.Error($"[InHouseServer] {FileName} cannot be read ({problem}); it was moved to {Path.GetFileName(aside)} and the keys it lacked were made afresh");
         }
         return Write(path, new InHouseSecrets(apiKey ?? RandomText(40), linkKey ?? RandomNumberGenerator.GetBytes(32), operatorKey ?? RandomNumberGenerator.GetBytes(32)));

@@ -24,7 +24,7 @@ namespace Fernwick.Server.InHouse;
 /// /public/KEY the objects uploaded as public. The game starts one in-process when no address is configured;
 /// several game processes can share one started on its own.
 /// </summary>
-public sealed class InHouseServer : IAsyncDisposable, IDisposable
+public sealed class InHouseServer : IAsyncDisposable, IDisposable, ILegacyDumps
 {
     public const string DefaultGameGuid = "6F1D2C4A-8B3E-4F7A-9C25-3D8E1B7A4C60";
     public const string ApiPath = "/api";
@@ -38,6 +38,8 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable
         this.app = app;
         this.context = context;
     }
+
+    public LegacyDump? StoredFor(string uid) => UserDataEndpoints.StoredFor(context.Store, uid);
 
     /// <summary>"http://127.0.0.1:PORT/api": the base every endpoint path is appended to.</summary>
     public string BaseApiUrl => context.Origin + ApiPath;

@@ -53,7 +53,7 @@ public sealed class InHouseStore
     private void SetAsideAndStartEmpty(string path, string problem)
     {
         SqliteConnection.ClearAllPools();
-        SetAsidePath = UnreadableFile.SetAside(path);
+        SetAsidePath = Fernwick.Engine.SetAsideFile.Move(path, DateTime.UtcNow, Fernwick.Engine.SetAsideFile.SqliteCompanions);
         Fernwick.Engine.Log.Error($"[InHouseServer] {FileName} cannot be read ({problem}); it was moved to {Path.GetFileName(SetAsidePath)} and the server starts with an empty database");
         OpenChecked(path);
     }

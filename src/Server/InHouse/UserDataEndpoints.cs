@@ -49,6 +49,23 @@ public static class UserDataEndpoints
         return InHouseReply.Ok(new JsonObject { ["DataVersion"] = version });
     }
 
+    /// <summary>
+    /// The dump this server stored for the account a genuine link statement tied to the hosted account
+    /// <paramref name="uid"/> (the newest, should several devices' accounts be linked to it); none.
+    /// </summary>
+    public static LegacyDump? StoredFor(InHouseStore store, string uid)
+    {
+        if (string.IsNullOrEmpty(uid)) return null;
+        using var db = store.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = "SELECT u.user_guid, d.value FROM users u JOIN user_data d ON d.user_guid = u.user_guid " +
+                              "WHERE u.hosted_uid = @h AND d.key = @k AND d.value IS NOT NULL AND d.value <> '' ORDER BY d.last_updated DESC, u.user_guid LIMIT 1";
+        command.Parameters.AddWithValue("@h", uid);
+        command.Parameters.AddWithValue("@k", DumpEntry);
+        using var row = command.ExecuteReader();
+        return row.Read() ? new LegacyDump(row.GetString(0), row.GetString(1)) : null;
+    }
+
     public static InHouseReply GetUserData(InHouseCall call)
     {
         if ((call.RequireCaller() ?? call.RefuseForeignUser()) is { } refused) return refused;

@@ -254,6 +254,9 @@ public sealed partial class FirebaseBackendService
 
     public const string SnapshotDocumentPathFormat = "users/{0}/saveSnapshots/latest";
 
+    /// <summary>The snapshot document's field naming the player's choice, as the store's rules read it.</summary>
+    public const string ProgressChoiceField = "progressChoice";
+
     /// <summary>
     /// Writes the snapshot document and then the profile document, both merged into what is stored. A store that
     /// refuses the client for want of permission is answered by the server's own snapshot write instead; while
@@ -293,7 +296,8 @@ public sealed partial class FirebaseBackendService
         Dictionary<string, object?> identity;
         try { identity = FirebaseBackendInternal.BuildIdentityData(FirebaseClientIdentityProvider.Build()); }
         finally { buildingUpload = false; }
-        var snapshotDoc = SnapshotDocument(json, identity);
+        var choice = ProfileDataActions.PendingProgressChoice is { Length: > 0 } chosen ? chosen : null;
+        var snapshotDoc = SnapshotDocument(json, identity, choice);
         var profileDoc = ProfileDocument(identity);
         Task write;
         try { write = BackendFirestore.Document(string.Format(SnapshotDocumentPathFormat, uid)).SetAsync(snapshotDoc, merge: true); }
@@ -316,6 +320,7 @@ public sealed partial class FirebaseBackendService
             yield break;
         }
         span.Finish(SpanStatus.Ok);
+        if (choice != null && ProfileDataActions.PendingProgressChoice == choice) ProfileDataActions.ClearProgressChoice();
         SentryLogger.Info(Category, "save_snapshot_upload_success", SentryLogger.D("uid", LogUid(uid)));
         span = trace.StartChild("save.confirm", "profile_confirm");
         Task confirm;
@@ -343,12 +348,15 @@ public sealed partial class FirebaseBackendService
     private static string FailureText(Task task, string canceled) =>
         task.Exception != null && FirebaseBackendInternal.FlattenExceptionMessage(task.Exception) is { Length: > 0 } m ? m : canceled;
 
-    private static Dictionary<string, object?> SnapshotDocument(string json, Dictionary<string, object?> identity)
+    private static Dictionary<string, object?> SnapshotDocument(string json, Dictionary<string, object?> identity, string? progressChoice)
     {
         var doc = new Dictionary<string, object?>(StringComparer.Ordinal)
         {
             ["schemaVersion"] = FirebaseSaveSnapshotBuilder.CurrentSchemaVersion,
             ["payloadJson"] = json,
+            // the recovery card's choice lets a smaller save replace the account's; a write without one removes the
+            // last write's, so a choice counts for the one write it came with
+            [ProgressChoiceField] = progressChoice ?? (object)Fernwick.Platform.Backend.FieldValue.Delete,
             ["updatedAtTicks"] = UtcNowTicks,
             ["playerName"] = FirebaseSaveSnapshotBuilder.SavedPlayerName,
             ["platform"] = SavePlatform.Name,

@@ -3,6 +3,7 @@ using System.IO.Compression;
 using System.Text;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Persistence.CloudSave;
 
@@ -14,8 +15,8 @@ namespace Fernwick.Game.Persistence.CloudSave;
 /// </summary>
 public static class LegacyCloudDump
 {
-    public const string Separator = "<;>";
-    public const string Terminator = "<{-_-}>";
+    public const string Separator = LegacyDumpText.Separator;
+    public const string Terminator = LegacyDumpText.Terminator;
     public const string EntryName = "PlayerData";
 
     /// <summary>
@@ -27,12 +28,7 @@ public static class LegacyCloudDump
     public const double InlineLimitKb = 800.0;
 
     /// <summary>A downloaded dump never unpacks past this, whatever its compressed size says.</summary>
-    public const int MaxDumpTextBytes = 32 * 1024 * 1024;
-
-    // a terminator inside a value would cut the entry in two: every "<{" of a value is written "<{~", which no
-    // terminator starts with, and read back the other way
-    private const string EscapeLead = "<{";
-    private const string EscapedLead = "<{~";
+    public const int MaxDumpTextBytes = LegacyDumpText.MaxTextBytes;
 
     /// <summary>
     /// Keys that never leave the device in a dump: sign-in tokens and tickets (only their presence matters here) and
@@ -71,25 +67,17 @@ public static class LegacyCloudDump
         _ => "",
     };
 
-    public static string Escape(string value) => value.Contains(EscapeLead, StringComparison.Ordinal) ? value.Replace(EscapeLead, EscapedLead, StringComparison.Ordinal) : value;
+    // a terminator inside a value would cut the entry in two: every "<{" of a value is written "<{~", which no
+    // terminator starts with, and read back the other way
+    public static string Escape(string value) => LegacyDumpText.Escape(value);
 
-    public static string Unescape(string value) => value.Contains(EscapedLead, StringComparison.Ordinal) ? value.Replace(EscapedLead, EscapeLead, StringComparison.Ordinal) : value;
+    public static string Unescape(string value) => LegacyDumpText.Unescape(value);
 
     /// <summary>
     /// Every entry of a dump, each piece split into at most three fields (a value may hold the separator); pieces
     /// without three fields (the empty one after the last terminator among them) are skipped.
     /// </summary>
-    public static List<Entry> Parse(string text)
-    {
-        var entries = new List<Entry>();
-        foreach (var piece in (text ?? "").Split(Terminator))
-        {
-            var fields = piece.Split(Separator, 3);
-            if (fields.Length != 3) continue;
-            entries.Add(new Entry(fields[0], fields[1], Unescape(fields[2])));
-        }
-        return entries;
-    }
+    public static List<Entry> Parse(string text) => LegacyDumpText.Parse(text).Select(e => new Entry(e.Name, e.Type, e.Value)).ToList();
 
     /// <summary>A typed write of one entry, checked before anything is written.</summary>
     public readonly record struct Write(string Name, KeyType Type, string? Text, int Int, long Long, bool Bool, float Float);
@@ -130,30 +118,7 @@ public static class LegacyCloudDump
     public static string Compress(string text) => ZlibText.Compress(text, CompressionLevel.SmallestSize);
 
     /// <summary>The dump back from its compressed text; false for text that is not Base64 or zlib, or that unpacks past the bound.</summary>
-    public static bool TryDecompress(string? compressed, out string text)
-    {
-        text = "";
-        if (string.IsNullOrEmpty(compressed)) return false;
-        try
-        {
-            var bytes = Convert.FromBase64String(compressed);
-            using var z = new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress);
-            using var output = new MemoryStream();
-            var chunk = new byte[16 * 1024];
-            int read;
-            while ((read = z.Read(chunk, 0, chunk.Length)) > 0)
-            {
-                if (output.Length + read > MaxDumpTextBytes) return false;
-                output.Write(chunk, 0, read);
-            }
-            text = new UTF8Encoding(false, true).GetString(output.GetBuffer(), 0, (int)output.Length);
-            return true;
-        }
-        catch (Exception e) when (e is FormatException or InvalidDataException or DecoderFallbackException)
-        {
-            return false;
-        }
-    }
+    public static bool TryDecompress(string? compressed, out string text) => LegacyDumpText.TryDecompress(compressed, out text);
 
     /// <summary>The compressed text's UTF-8 size in KB, rounded to one decimal with halves to even.</summary>
     public static double SizeKb(string compressed) => Math.Round(Encoding.UTF8.GetByteCount(compressed) / 1024.0, 1, MidpointRounding.ToEven);

@@ -192,33 +192,17 @@ internal static class OfflineQueueFile
     /// </summary>
     private static void SetAside(string path, string evt, OrderedDictionary<string, string?> data)
     {
-        var stem = path + ".unreadable-" + UtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        for (var n = 1; n < 1000; n++)
+        try
         {
-            var aside = n == 1 ? stem : stem + "-" + Num(n);
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
-            try
-            {
-                File.Move(path, aside, overwrite: false);
-                // the file's name alone: the folder holds the player's own name on most machines
-                data["setAside"] = System.IO.Path.GetFileName(aside);
-                SentryLogger.Error(Category, evt, data);
-                return;
-            }
-            catch (IOException) when (File.Exists(aside) && File.Exists(path))
-            {
-                // taken between the check and the move: try the next name
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                State.setAsidePending = true;
-                data["setAsideFailed"] = e.Message;
-                SentryLogger.Error(Category, evt, data);
-                return;
-            }
+            var aside = SetAsideFile.Move(path, UtcNow());
+            // the file's name alone: the folder holds the player's own name on most machines
+            data["setAside"] = System.IO.Path.GetFileName(aside);
         }
-        State.setAsidePending = true;
-        data["setAsideFailed"] = "no free name";
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            State.setAsidePending = true;
+            data["setAsideFailed"] = e.Message;
+        }
         SentryLogger.Error(Category, evt, data);
     }
 

@@ -73,8 +73,7 @@ public static class FallbackCipher
                 if (kept.Length == KeyBytes) return kept;
                 if (!create) return null;
                 // a damaged key is kept as it was, never written over: what it sealed may still be opened by hand
-                var aside = FreeAsideName(path);
-                File.Move(path, aside, overwrite: false);
+                var aside = SetAsideFile.Move(path, DateTime.UtcNow);
                 Log.Error("[SecurePlayerPrefs] The key file " + KeyFileName + " could not be used (" + kept.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)
                     + " bytes); it was kept as " + Path.GetFileName(aside) + " and a new key is made; entries it sealed no longer open");
             }
@@ -88,13 +87,5 @@ public static class FallbackCipher
             File.Move(temp, path, true);
             return key;
         }
-    }
-
-    private static string FreeAsideName(string path)
-    {
-        var stem = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = stem;
-        for (var n = 2; File.Exists(aside); n++) aside = stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return aside;
     }
 }

@@ -228,7 +228,7 @@ internal sealed class TournamentBrackets
         var slot = (long)(LiveStore.Number(p, "submission_slot") ?? -1);
         var valid = t.TypeId == "index_ladder" ? slot == 0 : slot is >= 1 and <= Tournaments.FridaySlots;
         if (!valid) return "INVALID_SLOT";
-        if (LiveStore.Text(p, "result") != "dnf" && !(LiveStore.Number(p, "elapsed_time") > 0)) return "INVALID_ELAPSED_TIME";
+        if (LiveStore.Text(p, "result") != "dnf" && !(LiveStore.Number(p, "elapsed_time") >= TournamentRuns.FastestRun(t))) return "INVALID_ELAPSED_TIME";
         var used = GatewayStore.Rows(db, "SELECT 1 FROM live_runs WHERE tournament_id=@t AND player_id=@p AND phase_key<>'qualifier' AND round_index=@r AND slot=@s",
             ("@t", t.Id), ("@p", player), ("@r", t.RoundIndex), ("@s", slot)).Count > 0;
         return used ? "SLOT_USED" : null;

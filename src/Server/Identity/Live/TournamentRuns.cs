@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using static Fernwick.Server.Identity.Live.TournamentRecords;
@@ -119,7 +120,7 @@ internal sealed class TournamentRuns
         if (!TakeRaceId(db, t, player, raceId, out _)) { tx.Commit(); return; }
         if (t.Lifecycle != "active") { Refuse(db, id, player, raceId, "QUALIFIER_CLOSED"); tx.Commit(); return; }
         var elapsed = LiveStore.Number(p, "elapsed_time") ?? 0;
-        if (!(elapsed > 0) || elapsed > 3600 || elapsed > SecondsToDrive(db, t, player)) { Refuse(db, id, player, raceId, "INVALID_ELAPSED_TIME"); tx.Commit(); return; }
+        if (!(elapsed >= FastestRun(t)) || elapsed > 3600 || elapsed > SecondsToDrive(db, t, player)) { Refuse(db, id, player, raceId, "INVALID_ELAPSED_TIME"); tx.Commit(); return; }
         var reaction = Math.Max(0, LiveStore.Number(p, "reaction_time") ?? 0);
         var carClass = LiveStore.Text(p, "car_class");
         var vehicleClass = LiveStore.Text(p, "vehicle_class");
@@ -144,6 +145,23 @@ internal sealed class TournamentRuns
             ("@t", t.Id), ("@p", player))[0]["at"];
         var since = Math.Max(t.StartsAt ?? long.MinValue, last == null ? long.MinValue : LiveStore.Long(last));
         return since == long.MinValue ? double.PositiveInfinity : (store.NowMillis - since) / 1000.0;
+    }
+
+    /// <summary>Race lengths by the tournament's distance key, in miles.</summary>
+    private static readonly FrozenDictionary<string, double> DistanceMiles = new Dictionary<string, double>
+    {
+        ["eighth_mile"] = 0.125, ["quarter_mile"] = 0.25, ["half_mile"] = 0.5, ["mile"] = 1.0,
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// The quickest run the tournament's own distance allows, at a speed no car reaches; the run's own word on its
+    /// distance counts for nothing. A tournament whose distance is not known is held to the shortest one known.
+    /// The tournament's minimum time, where its operator set one, only decides whether a run counts.
+    /// </summary>
+    public static double FastestRun(TournamentRow t)
+    {
+        var miles = LiveStore.Text(t.Rules, "race_distance") is { } key && DistanceMiles.TryGetValue(key, out var m) ? m : DistanceMiles.Values.Min();
+        return miles * 3600 / CommunityEvents.TopMilesPerHour;
     }
 
     /// <summary>Why a run does not count, or none: faster than the rules allow, or a class the tournament does not take.</summary>

@@ -248,6 +248,32 @@ public class SnapshotUploadTests : BackendTestBase
     }
 
     [Fact]
+    public void An_unlocked_direct_write_of_a_smaller_save_needs_the_recovery_cards_choice_which_counts_once()
+    {
+        rules.Locked = false;
+        var service = SignedInService();
+        SaveManager.SessionsPlayed = 12;
+        Assert.Equal((true, ""), Upload(service, "app_paused"));
+        Assert.Empty(server.Writes);
+
+        // the profile started over on this device: the store refuses the direct write and the server's is asked
+        SaveManager.SessionsPlayed = 0;
+        server.WriteAnswers.Enqueue(new FirebaseSaveSnapshotWriteResult { success = false, message = "progress_shrink" });
+        Assert.Equal((false, "progress_shrink"), Upload(service, "app_paused"));
+        Assert.Equal("client_direct_denied", Assert.Single(server.Writes));
+        Assert.Contains("\"sessionsPlayed\":12", (string)Backend.AdminDocuments.Get(SnapshotPath)!["payloadJson"]!);
+
+        ProfileDataActions.RecordProgressChoice(ProfileDataActions.ChoiceStartFresh);
+        Assert.Equal((true, ""), Upload(service, "app_paused"));
+        Assert.Single(server.Writes);
+        Assert.Contains("\"sessionsPlayed\":0", (string)Backend.AdminDocuments.Get(SnapshotPath)!["payloadJson"]!);
+        Assert.Equal("", ProfileDataActions.PendingProgressChoice);
+        // the next write takes the choice out of the document: it held for the one save it came with
+        Assert.Equal((true, ""), Upload(service, "app_paused"));
+        Assert.False(Backend.AdminDocuments.Get(SnapshotPath)!.ContainsKey("progressChoice"));
+    }
+
+    [Fact]
     public void With_client_save_writes_locked_only_the_server_writes_the_snapshot()
     {
         rules.Locked = true;

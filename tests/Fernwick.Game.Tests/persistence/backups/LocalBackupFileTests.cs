@@ -301,6 +301,89 @@ public sealed class LocalBackupFileTests : ProfileTestBase
             && l.Text.Contains(Path.GetFileName(path), StringComparison.Ordinal) && l.Text.Contains(Path.GetFileName(kept[0]), StringComparison.Ordinal));
     }
 
+    private static byte[] Damage(string kind, string good) => kind switch
+    {
+        "garbage" => [0xFF, 0xFE, 0x00, 0x9C, 0x41, 0xC3, 0x28],
+        "truncated" => Encoding.UTF8.GetBytes(good[..(good.Length / 2)]),
+        "null" => "null"u8.ToArray(),
+        "empty" => [],
+        "wrong schema" => "{\"entries\":[]}"u8.ToArray(),
+        _ => "\"a text where a chunk is kept\""u8.ToArray(),
+    };
+
+    private static Dictionary<string, byte[]> BackupFiles() =>
+        Directory.GetFiles(BackupService.Folder, "fw_v2_premigration_backup*.json").ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes, StringComparer.Ordinal);
+
+    private static void AssertKeptAside(Dictionary<string, byte[]> before)
+    {
+        foreach (var (name, bytes) in before)
+            Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(BackupService.Folder, name + ".unreadable-*"))));
+    }
+
+    /// <summary>
+    /// A chunked backup with one chunk damaged (or gone) cannot be read back: the capture after it keeps the manifest and
+    /// every chunk aside as they were, names the chunk at fault once, and writes its own backup under the canonical name.
+    /// </summary>
+    [Theory]
+    [InlineData("garbage", false)]
+    [InlineData("truncated", false)]
+    [InlineData("null", false)]
+    [InlineData("empty", false)]
+    [InlineData("wrong schema", false)]
+    [InlineData("wrong type", false)]
+    [InlineData("missing", false)]
+    [InlineData("garbage", true)]
+    [InlineData("null", true)]
+    [InlineData("empty", true)]
+    [InlineData("wrong type", true)]
+    [InlineData("missing", true)]
+    public void A_chunked_backup_with_a_damaged_chunk_is_kept_whole_and_the_next_capture_takes_its_name(string kind, bool wipe)
+    {
+        Profile(20, 1000);
+        Cap(8192);
+        Assert.NotNull(BackupService.CapturePreMigrationBackup(out _));
+        var chunk = BackupService.ChunkFilePath(2);
+        if (kind == "missing") File.Delete(chunk);
+        else File.WriteAllBytes(chunk, Damage(kind, File.ReadAllText(chunk)));
+        var before = BackupFiles();
+        SaveManager.SetString("K0", "after the damage");
+
+        Assert.True(wipe ? BackupService.CaptureWipeRecoveryBackup(out _) : BackupService.CapturePreMigrationBackup(out _) != null);
+
+        AssertKeptAside(before);
+        Assert.False(File.Exists(BackupService.RetryBackupPath(1)));
+        lock (Lines) Assert.Single(Lines, l => l.Text.Contains("local_unreadable_set_aside", StringComparison.Ordinal) && l.Text.Contains("file=" + Path.GetFileName(chunk), StringComparison.Ordinal));
+        Assert.True(BackupService.HasLocalBackup());
+        PlayerPrefs.DeleteKey("K0");
+        Assert.True(BackupService.TryRestoreFromLocalBackup(out var error), error);
+        Assert.Equal("after the damage", PlayerPrefs.GetString("K0", ""));
+    }
+
+    /// <summary>Retry files are never read back, so none is ever written over, whatever it holds, though the count that named it was lost.</summary>
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("truncated")]
+    [InlineData("null")]
+    [InlineData("empty")]
+    [InlineData("wrong schema")]
+    [InlineData("wrong type")]
+    public void A_retry_file_already_there_is_kept_byte_for_byte_and_the_capture_takes_the_next(string kind)
+    {
+        SaveManager.SetInt("Money", 1);
+        Assert.NotNull(BackupService.CapturePreMigrationBackup(out _));
+        var first = BackupService.RetryBackupPath(1);
+        var bytes = Damage(kind, Canonical);
+        File.WriteAllBytes(first, bytes);
+        PlayerPrefs.DeleteKey(BackupService.RetryCountKey);
+
+        Assert.NotNull(BackupService.CapturePreMigrationBackup(out _));
+
+        Assert.Equal(bytes, File.ReadAllBytes(first));
+        Assert.True(File.Exists(BackupService.RetryBackupPath(2)));
+        Assert.Equal(2, PlayerPrefs.GetInt(BackupService.RetryCountKey, 0));
+        lock (Lines) Assert.Single(Lines, l => l.Text.Contains("local_retry_file_kept", StringComparison.Ordinal) && l.Text.Contains(Path.GetFileName(first), StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_wipe_backup_replaces_the_canonical_file_whatever_the_switches_say()
     {

@@ -74,6 +74,34 @@ public sealed class TournamentServerTests : IDisposable
         Assert.Equal(secondCounts ? null : "INVALID_ELAPSED_TIME", s["error_code"]?.GetValue<string>());
     }
 
+    // no car covers the tournament's own distance quicker than at 300 mph: a quarter mile in 3 s, an eighth in 1.5 s;
+    // a tournament of a distance not known is held to the shortest known; the run's own distance is not asked
+    [Theory]
+    [InlineData("quarter_mile", 3.0, "present")]
+    [InlineData("quarter_mile", 2.999, "absent")]
+    [InlineData("quarter_mile", 0.001, "absent")]  // the forged first run of a cup with no minimum time
+    [InlineData("quarter_mile", 0, "absent")]
+    [InlineData("eighth_mile", 1.5, "present")]
+    [InlineData("eighth_mile", 1.499, "absent")]
+    [InlineData("mile", 11.999, "absent")]
+    [InlineData("mile", 12.0, "present")]
+    [InlineData("moon_lap", 1.5, "present")]
+    [InlineData("moon_lap", 1.499, "absent")]
+    public void A_first_run_quicker_than_the_tournaments_distance_can_be_driven_is_refused(string distance, double elapsed, string ingest)
+    {
+        t.Create(new Tournaments.Seed("open", "fw", "bracket_race", "Open", now.AddMinutes(-5), now.AddDays(3), now.AddDays(5), "street",
+            Rules: new JsonObject { ["min_elapsed_time_seconds"] = null, ["race_distance"] = distance }));
+        t.Ingest(Ann, new JsonObject
+        {
+            ["event_name"] = "race.completed",
+            ["payload"] = new JsonObject { ["game_mode"] = "tournament", ["tournament_id"] = "open", ["race_id"] = "r1", ["elapsed_time"] = elapsed, ["car_class"] = "street", ["race_distance"] = "eighth_mile" },
+        });
+        var s = (JsonObject)t.RunStatus(Ann, "open", "r1").Body!;
+        Assert.Equal(ingest, s["ingest_status"]!.GetValue<string>());
+        if (ingest == "present") Assert.True(s["counted"]!.GetValue<bool>());
+        else Assert.Equal("INVALID_ELAPSED_TIME", s["error_code"]!.GetValue<string>());
+    }
+
     [Fact]
     public void A_first_run_longer_than_the_cup_has_been_open_is_refused_and_another_player_is_not_held_by_it()
     {
@@ -172,14 +200,19 @@ public sealed class TournamentServerTests : IDisposable
     [InlineData(3, "INVALID_SLOT", 6)]
     [InlineData(1, "SLOT_USED", 1)]
     [InlineData(1, "NOT_YOUR_MATCH", 2, 5)]
-    public void A_bracket_round_outside_the_players_slot_or_match_is_refused(int firstSlot, string code, int secondSlot, int? round = null)
+    // a round's time is held to the cup's distance as a qualifier run is (a quarter mile: 3 s)
+    [InlineData(1, "INVALID_ELAPSED_TIME", 2, null, 2.999)]
+    [InlineData(1, "INVALID_ELAPSED_TIME", 2, null, 0.001)]
+    [InlineData(1, null, 2, null, 3.0)]
+    public void A_bracket_round_outside_the_players_slot_or_match_is_refused(int firstSlot, string? code, int secondSlot, int? round = null, double elapsed = 12.1)
     {
         Qualify(Ann, "a1", 12.0);
         t.Freeze("cup");
         Round(Ann, "x1", firstSlot, 12.1);
-        Round(Ann, "x2", secondSlot, 12.1, round: round);
+        Round(Ann, "x2", secondSlot, elapsed, round: round);
         var s = Status(Ann, "x2");
-        Assert.Equal(code, s["error_code"]!.GetValue<string>());
+        Assert.Equal(code, s["error_code"]?.GetValue<string>());
+        Assert.Equal(code == null ? "present" : "absent", s["ingest_status"]!.GetValue<string>());
     }
 
     [Fact]
