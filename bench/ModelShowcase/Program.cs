@@ -34,6 +34,11 @@ public static class Program
         ["walking"] = "a doe walking, seen from its side",
         ["dead"] = "a shot buck lying where it fell",
         ["running"] = "a fleeing buck seen from its side, legs and tail in motion",
+        ["turkey"] = "a wild turkey broadside, close up",
+        ["turkey-front"] = "the turkey from ahead and to one side",
+        ["turkey-walking"] = "a turkey walking, seen from its side",
+        ["turkey-running"] = "a fleeing turkey seen from its side",
+        ["turkey-dead"] = "a shot turkey lying where it fell",
         ["rifle"] = "the rifle held in the hunter's hands",
         ["rifle-side"] = "the rifle and hands seen from the hunter's right",
         ["shotgun"] = "the shotgun held in the hunter's hands",
@@ -132,6 +137,24 @@ public static class Program
                 runner.GetScaredByLocalPlayer();
                 new GameObject("Follow").AddComponent<FollowCamera>().target = runner.transform;
                 break;
+            case "turkey": Turkey(Vector3.Zero, 0); Eye(new Vector3(-1.9f, 0.75f, 0.05f), new Vector3(0, 0.55f, 0.05f), 40); break;
+            case "turkey-front": Turkey(Vector3.Zero, 0); Eye(new Vector3(-1.0f, 0.95f, 1.4f), new Vector3(0, 0.6f, 0.05f), 45); break;
+            case "turkey-dead": Turkey(Vector3.Zero, 0).Die(); Eye(new Vector3(-1.6f, 0.9f, 0.4f), new Vector3(0, 0.15f, 0.1f), 45); break;
+            case "turkey-walking":
+                var strutter = Turkey(Vector3.Zero, 0);
+                strutter.minIdleTime = strutter.maxIdleTime = 0.1f;
+                strutter.currentWanderInterval = 0.1f;
+                strutter.minWanderDist = strutter.maxWanderDist = 30;
+                var walkCam = new GameObject("Follow").AddComponent<FollowCamera>();
+                (walkCam.target, walkCam.distance, walkCam.lookHeight) = (strutter.transform, 2.2f, 0.5f);
+                break;
+            case "turkey-running":
+                var flusher = Turkey(new Vector3(0, 0, -30), 0);
+                flusher.minFleeTime = 1000;
+                flusher.GetScaredByLocalPlayer();
+                var runCam = new GameObject("Follow").AddComponent<FollowCamera>();
+                (runCam.target, runCam.distance, runCam.lookHeight) = (flusher.transform, 2.6f, 0.5f);
+                break;
             default: Hunter(); break;
         }
     }
@@ -146,6 +169,13 @@ public static class Program
         config.antlersSizeRatio = antlerSize;
         deer.Activate(config, at, yaw, deer.myGuid);
         return deer;
+    }
+
+    private static AnimalController Turkey(Vector3 at, float yaw)
+    {
+        var bird = AnimalFactory.CreateDeer(at, yaw, 6000 + (int)(at.X * 10), AnimalResources.Get().GetAnimalInfo(AnimalModels.TurkeyGuid));
+        bird.minIdleTime = bird.maxIdleTime = 1000;
+        return bird;
     }
 
     private static void Eye(Vector3 from, Vector3 at, float fov)
