@@ -36,6 +36,7 @@ public static class Program
         ["running"] = "a fleeing buck seen from its side, legs and tail in motion",
         ["turkey"] = "a wild turkey broadside, close up",
         ["turkey-beside-doe"] = "a turkey beside a doe, for their sizes",
+        ["turkey-mounts"] = "the turkey's standing mount and its wall mount, from the front and to one side",
         ["turkey-front"] = "the turkey from ahead and to one side",
         ["turkey-walking"] = "a turkey walking, seen from its side",
         ["turkey-running"] = "a fleeing turkey seen from its side",
@@ -140,6 +141,11 @@ public static class Program
                 break;
             case "turkey": Model(AnimalModels.TurkeyGuid, Vector3.Zero); Eye(new Vector3(-1.9f, 0.75f, 0.05f), new Vector3(0, 0.55f, 0.05f), 40); break;
             case "turkey-front": Model(AnimalModels.TurkeyGuid, Vector3.Zero); Eye(new Vector3(-1.0f, 0.95f, 1.4f), new Vector3(0, 0.6f, 0.05f), 45); break;
+            case "turkey-mounts":
+                Mount(Fernwick.Game.Hunt.Population.Species.SpeciesCatalog.TurkeyStandingMount, new Vector3(-0.6f, 0, 0), 0);
+                Mount(Fernwick.Game.Hunt.Population.Species.SpeciesCatalog.TurkeyWallMount, new Vector3(0.7f, 0.7f, 0), 0);
+                Eye(new Vector3(-1.3f, 1.2f, 2.6f), new Vector3(0, 0.55f, 0), 45);
+                break;
             case "turkey-beside-doe":
                 Model(AnimalModels.TurkeyGuid, new Vector3(0, 0, 1.6f));
                 Model("whitetail", new Vector3(0, 0, -0.6f));
@@ -184,6 +190,18 @@ public static class Program
         var root = new GameObject("Model_" + species);
         root.transform.position = at;
         AnimalModelBuilder.Build(root.transform, Fernwick.Game.Hunt.Population.Species.SpeciesCatalog.ShapeOf(species));
+    }
+
+    /// <summary>A mount template from the farm's catalogue, set down as a placed prop.</summary>
+    private static void Mount(string path, Vector3 at, float yaw)
+    {
+        Fernwick.Game.Meta.Farms.FarmResources.Get();
+        var template = GameAssetLoader.Load<GameObject>(path);
+        if (template == null) return;
+        var go = GameObject.Instantiate(template);
+        go.transform.position = at;
+        go.transform.rotation = MathUtil.Euler(0, yaw, 0);
+        go.SetActive(true);
     }
 
     private static AnimalController Turkey(Vector3 at, float yaw)

@@ -16,6 +16,9 @@ public static class SpeciesCatalog
     public const string MuleDeerGuid = "glpsqwekfs", FoxGuid = "eqgidjsaf", RaccoonGuid = "jpqosjvusk", BrownBearGuid = "hldqksaigd",
         MegaBearGuid = "megabearultimate2024", RhinoGuid = "qlxvjdqis", MegaRhinoGuid = "megarhinoultimate2024";
 
+    /// <summary>The turkey's own mounts (a fan and head on the wall, the whole bird standing); the other species share the plain ones.</summary>
+    public const string TurkeyStandingMount = "Taxidermy/TurkeyStanding", TurkeyWallMount = "Taxidermy/TurkeyWall";
+
     private static readonly IReadOnlyDictionary<string, SpeciesBody> Bodies;
     private static readonly Dictionary<string, AnimalShape> shapes = new(StringComparer.Ordinal);
 
@@ -139,7 +142,9 @@ public static class SpeciesCatalog
             minSensesSkillMult = 0.9f, maxSensesSkillMult = 1.15f, rareTexturePath = "Animals/" + guid + "_rare", rareTextureChance = 0.03f,
             distressRadius = DifficultyScaling.GetHardcodedDistressRadius(name), minFleeTime = DifficultyScaling.GetHardcodedMinFleeTime(name),
             chargeLevel = chargeLevel,
-            hunterCallClip = guid == "turkeyrm01" ? SpeciesSounds.TurkeyHunterCallClip : "",
+            hunterCallClip = guid == AnimalModels.TurkeyGuid ? SpeciesSounds.TurkeyHunterCallClip : "",
+            taxidermyStandingPath = guid == AnimalModels.TurkeyGuid ? TurkeyStandingMount : "",
+            taxidermyWallPath = guid == AnimalModels.TurkeyGuid ? TurkeyWallMount : "",
             tuning = SpeciesTunings.Build(guid, name, row),
         };
     }
