@@ -34,6 +34,13 @@ public static class Program
         ["walking"] = "a doe walking, seen from its side",
         ["dead"] = "a shot buck lying where it fell",
         ["running"] = "a fleeing buck seen from its side, legs and tail in motion",
+        ["turkey"] = "a wild turkey broadside, close up",
+        ["turkey-beside-doe"] = "a turkey beside a doe, for their sizes",
+        ["turkey-mounts"] = "the turkey's standing mount and its wall mount, from the front and to one side",
+        ["turkey-front"] = "the turkey from ahead and to one side",
+        ["turkey-walking"] = "a turkey walking, seen from its side",
+        ["turkey-running"] = "a fleeing turkey seen from its side",
+        ["turkey-dead"] = "a shot turkey lying where it fell",
         ["rifle"] = "the rifle held in the hunter's hands",
         ["rifle-side"] = "the rifle and hands seen from the hunter's right",
         ["shotgun"] = "the shotgun held in the hunter's hands",
@@ -132,6 +139,34 @@ public static class Program
                 runner.GetScaredByLocalPlayer();
                 new GameObject("Follow").AddComponent<FollowCamera>().target = runner.transform;
                 break;
+            case "turkey": Model(AnimalModels.TurkeyGuid, Vector3.Zero); Eye(new Vector3(-1.9f, 0.75f, 0.05f), new Vector3(0, 0.55f, 0.05f), 40); break;
+            case "turkey-front": Model(AnimalModels.TurkeyGuid, Vector3.Zero); Eye(new Vector3(-1.0f, 0.95f, 1.4f), new Vector3(0, 0.6f, 0.05f), 45); break;
+            case "turkey-mounts":
+                Mount(Fernwick.Game.Hunt.Population.Species.SpeciesCatalog.TurkeyStandingMount, new Vector3(-0.6f, 0, 0), 0);
+                Mount(Fernwick.Game.Hunt.Population.Species.SpeciesCatalog.TurkeyWallMount, new Vector3(0.7f, 0.7f, 0), 0);
+                Eye(new Vector3(-1.3f, 1.2f, 2.6f), new Vector3(0, 0.55f, 0), 45);
+                break;
+            case "turkey-beside-doe":
+                Model(AnimalModels.TurkeyGuid, new Vector3(0, 0, 1.6f));
+                Model("whitetail", new Vector3(0, 0, -0.6f));
+                Eye(new Vector3(-4.2f, 1.1f, 0.5f), new Vector3(0, 0.8f, 0.5f), 40);
+                break;
+            case "turkey-dead": Turkey(Vector3.Zero, 0).Die(); Eye(new Vector3(-1.6f, 0.9f, 0.4f), new Vector3(0, 0.15f, 0.1f), 45); break;
+            case "turkey-walking":
+                var strutter = Turkey(Vector3.Zero, 0);
+                strutter.minIdleTime = strutter.maxIdleTime = 0.1f;
+                strutter.currentWanderInterval = 0.1f;
+                strutter.minWanderDist = strutter.maxWanderDist = 30;
+                var walkCam = new GameObject("Follow").AddComponent<FollowCamera>();
+                (walkCam.target, walkCam.distance, walkCam.lookHeight) = (strutter.transform, 2.2f, 0.5f);
+                break;
+            case "turkey-running":
+                var flusher = Turkey(new Vector3(0, 0, -30), 0);
+                flusher.minFleeTime = 1000;
+                flusher.GetScaredByLocalPlayer();
+                var runCam = new GameObject("Follow").AddComponent<FollowCamera>();
+                (runCam.target, runCam.distance, runCam.lookHeight) = (flusher.transform, 2.6f, 0.5f);
+                break;
             default: Hunter(); break;
         }
     }
@@ -145,8 +180,40 @@ public static class Program
         config.weightRatio = weightRatio;
         config.antlersSizeRatio = antlerSize;
         deer.Activate(config, at, yaw, deer.myGuid);
+        Stay(deer);
         return deer;
     }
+
+    /// <summary>A species' look alone, standing: only the meshes, with no animal to move or fade it.</summary>
+    private static void Model(string species, Vector3 at)
+    {
+        var root = new GameObject("Model_" + species);
+        root.transform.position = at;
+        AnimalModelBuilder.Build(root.transform, Fernwick.Game.Hunt.Population.Species.SpeciesCatalog.ShapeOf(species));
+    }
+
+    /// <summary>A mount template from the farm's catalogue, set down as a placed prop.</summary>
+    private static void Mount(string path, Vector3 at, float yaw)
+    {
+        Fernwick.Game.Meta.Farms.FarmResources.Get();
+        var template = GameAssetLoader.Load<GameObject>(path);
+        if (template == null) return;
+        var go = GameObject.Instantiate(template);
+        go.transform.position = at;
+        go.transform.rotation = MathUtil.Euler(0, yaw, 0);
+        go.SetActive(true);
+    }
+
+    private static AnimalController Turkey(Vector3 at, float yaw)
+    {
+        var bird = AnimalFactory.CreateDeer(at, yaw, 6000 + (int)(at.X * 10), AnimalResources.Get().GetAnimalInfo(AnimalModels.TurkeyGuid));
+        bird.minIdleTime = bird.maxIdleTime = 1000;
+        Stay(bird);
+        return bird;
+    }
+
+    /// <summary>The stage has no hunter, and an animal no hunter sees fades away: a showcase animal is kept in view.</summary>
+    private static void Stay(AnimalController animal) => animal.isGuidedHuntTarget = true;
 
     private static void Eye(Vector3 from, Vector3 at, float fov)
     {

@@ -9,8 +9,9 @@ using Fernwick.Game.Hunt.Animals.Trophies;
 namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>
-/// Makes the body of a species from primitives: its shape stretched to the species' proportions, with the hit
-/// zones and organs as colliders placed the same way, so a bison's heart sits where a bison's heart is.
+/// Makes the body of a species from primitives: its shape (stretched to the species' proportions, or a bird's own),
+/// with the hit zones and organs as colliders laid out on that body, so a bison's heart sits where a bison's heart is
+/// and a turkey's in its breast.
 /// </summary>
 public static class AnimalFactory
 {
@@ -58,31 +59,24 @@ public static class AnimalFactory
         var body = new GameObject("Body");
         body.transform.SetParent(root.transform, false);
         ac.bodyVisual = body.transform;
-        var b = SpeciesCatalog.BodyOf(info.animalGuid);
         AnimalModelBuilder.Build(body.transform, SpeciesCatalog.ShapeOf(info.animalGuid), ac);
 
-        Zone(ac, body.transform, b, "ZoneBody", new Vector3(0, 1.0f, 0), new Vector3(0.5f, 0.55f, 1.3f), 0.35f, 0.75f, false);
-        ac.fallenBodyLift = 0.5f * b.girth / 2; // half the body zone's width
-        Zone(ac, body.transform, b, "ZoneNeck", new Vector3(0, 1.35f, 0.65f), new Vector3(0.22f, 0.5f, 0.22f), 0.75f, 0.5f, false);
-        Zone(ac, body.transform, b, "ZoneHead", new Vector3(0, 1.62f, 0.82f), new Vector3(0.2f, 0.22f, 0.38f), 1f, 0.2f, true);
-        Zone(ac, body.transform, b, "ZoneLegs", new Vector3(0, 0.38f, 0), new Vector3(0.44f, 0.76f, 1.1f), 0.1f, 0.55f, false);
-        var organScale = MathF.Cbrt(b.length * b.height * b.girth);
-        Organ(body.transform, b, "Heart", new Vector3(0, 0.95f, 0.38f), 0.2f * organScale, AnimalOrganType.Heart, 0.9f);
-        Organ(body.transform, b, "Lungs", new Vector3(0, 1.08f, 0.25f), 0.34f * organScale, AnimalOrganType.Lung, 0.65f);
-        Organ(body.transform, b, "Liver", new Vector3(0, 0.98f, -0.05f), 0.24f * organScale, AnimalOrganType.Liver, 0.4f);
-        Organ(body.transform, b, "Stomach", new Vector3(0, 0.95f, -0.35f), 0.3f * organScale, AnimalOrganType.Stomach, 0.2f);
+        var layout = SpeciesCatalog.ZonesOf(info.animalGuid);
+        foreach (var z in layout.zones) Zone(ac, body.transform, z);
+        ac.fallenBodyLift = layout.fallenBodyLift;
+        foreach (var o in layout.organs) Organ(body.transform, o);
         // the point the hunter's eye and the camera's ray go for: the chest, in the lungs above the heart, so a view turned
         // onto the animal (the tutorial's, a sight line) meets the vitals, not the ground between its feet
         var sightTarget = new GameObject("VisibilityTarget");
         sightTarget.transform.SetParent(body.transform, false);
-        sightTarget.transform.localPosition = SpeciesCatalog.Stretch(b, new Vector3(0, 1.05f, 0.27f));
+        sightTarget.transform.localPosition = layout.sightTarget;
         ac.myVisiblityRaycastTarget = sightTarget.transform;
         // the floating panel's anchor: over the head and antlers of this species' own body, growing with it, so the
         // panel of a tall bull stands above him (a fixed height over the feet sat on him); it hangs from the root, not
         // the body, so a body rolled onto its side in death keeps its panel above it
         var panelAnchor = new GameObject("StatsPanelAnchor");
         panelAnchor.transform.SetParent(root.transform, false);
-        panelAnchor.transform.localPosition = SpeciesCatalog.Stretch(b, new Vector3(0, 2.1f, 0.6f));
+        panelAnchor.transform.localPosition = layout.panelAnchor;
         ac.statsPanelWorldPosition = panelAnchor.transform;
         var calls = SpeciesSounds.CallsOf(info.animalGuid);
         if (calls.Length > 0)
@@ -102,29 +96,29 @@ public static class AnimalFactory
         return ac;
     }
 
-    private static void Zone(AnimalController ac, Transform parent, SpeciesBody b, string name, Vector3 pos, Vector3 size, float mortality, float speedOnHit, bool head)
+    private static void Zone(AnimalController ac, Transform parent, HitZoneLayout.Zone zone)
     {
-        var go = new GameObject(name) { layer = HitZoneLayer };
+        var go = new GameObject(zone.name) { layer = HitZoneLayer };
         go.transform.SetParent(parent, false);
-        go.transform.localPosition = SpeciesCatalog.Stretch(b, pos);
+        go.transform.localPosition = zone.centre;
         var box = go.AddComponent<BoxCollider>();
-        box.size = SpeciesCatalog.Stretch(b, size);
+        box.size = zone.size;
         var z = go.AddComponent<AnimalShootCollider>();
-        z.mortality = mortality;
-        z.speedOnHit = speedOnHit;
-        z.head = head;
+        z.mortality = zone.mortality;
+        z.speedOnHit = zone.speedOnHit;
+        z.head = zone.head;
         z.myCollider = box;
         z.parentSkeletonBone = go.transform;
     }
 
-    private static void Organ(Transform parent, SpeciesBody b, string name, Vector3 pos, float diameter, AnimalOrganType type, float mortality)
+    private static void Organ(Transform parent, HitZoneLayout.Organ organ)
     {
-        var go = new GameObject(name) { layer = OrganLayer };
+        var go = new GameObject(organ.name) { layer = OrganLayer };
         go.transform.SetParent(parent, false);
-        go.transform.localPosition = SpeciesCatalog.Stretch(b, pos);
-        go.AddComponent<SphereCollider>().radius = diameter / 2;
+        go.transform.localPosition = organ.centre;
+        go.AddComponent<SphereCollider>().radius = organ.diameter / 2;
         var o = go.AddComponent<AnimalOrgan>();
-        o.organType = type;
-        o.mortality = mortality;
+        o.organType = organ.type;
+        o.mortality = organ.mortality;
     }
 }

@@ -30,6 +30,8 @@ public sealed class TemplatesAcrossScenesTests : ProfileTestBase
         { FarmCatalogContent.PropFolder + "sign0wal", nameof(FarmProp) },
         { FarmCatalogContent.MountFolder + "Wall", nameof(FarmProp) },
         { FarmCatalogContent.MountFolder + "Standing", nameof(FarmProp) },
+        { Game.Hunt.Population.Species.SpeciesCatalog.TurkeyWallMount, nameof(FarmProp) },
+        { Game.Hunt.Population.Species.SpeciesCatalog.TurkeyStandingMount, nameof(FarmProp) },
         { CraftItemPrefabs.DeerStandBig, nameof(CraftItem) },
         { CraftItemPrefabs.AddressOf(LandResources.CampGuid), nameof(CraftItem) },
     };

@@ -111,13 +111,17 @@ public sealed class ClaimXrayPreview : ScreenLayer
             var bone = zone.parentSkeletonBone != null ? zone.parentSkeletonBone : zone.transform;
             var mark = new GameObject("Wound") { layer = PreviewLayer };
             mark.transform.SetParent(body.transform, false);
-            mark.transform.localPosition = OnTheSkin(source, from.InverseTransformPoint(bone.TransformPoint(h.hitBoneLocalPos)), h.hitLocalDirection);
+            // the shot's direction was taken in the body's frame while it stood; the body has fallen since, so the
+            // line is turned with the zone it went into, as the hit point is
+            var shot = h.hitLocalDirection.LengthSquared() > 1e-8f ? from.InverseTransformDirection(bone.TransformDirection(h.hitLocalDirection))
+                : from.InverseTransformDirection(h.shootDirection);
+            mark.transform.localPosition = OnTheSkin(source, from.InverseTransformPoint(bone.TransformPoint(h.hitBoneLocalPos)), shot);
             mark.transform.localScale = new Vector3(0.07f);
             var m = mark.AddComponent<MeshRenderer>();
             m.mesh = sphere;
             m.material = wound;
             woundMarks.Add(mark);
-            if (h.weaponType == Weapons.WeaponType.Bow) AddArrow(mark.transform.localPosition, from.InverseTransformDirection(h.shootDirection), (int)h.ammoLevel);
+            if (h.weaponType == Weapons.WeaponType.Bow) AddArrow(mark.transform.localPosition, shot, (int)h.ammoLevel);
         }
         if (min.X > max.X) min = max = Vector3.Zero;
         // the body turns about its own middle, and the camera stands back far enough to see all of it
@@ -136,8 +140,8 @@ public sealed class ClaimXrayPreview : ScreenLayer
     /// <summary>
     /// Where the shot's line, from its point on the hit zone, first meets the body: a zone's box stands off the
     /// rounded body, so its point can lie in the air beside the skin. The mark goes on along the shot until it is
-    /// inside one of the body's parts (each taken as the round shape within its bounds), or stays where it was
-    /// when the line meets none within a metre.
+    /// inside one of the body's parts (each taken as the round shape within its bounds), else where it meets a part's
+    /// drawn surface, or stays where it was when the line meets none within a metre.
     /// </summary>
     public static Vector3 OnTheSkin(AnimalController source, Vector3 local, Vector3 shotLocal)
     {
@@ -149,7 +153,51 @@ public sealed class ClaimXrayPreview : ScreenLayer
             var at = local + dir * (step * 0.01f);
             if (parts.Any(r => InsidePart(r, source.transform.TransformPoint(at)))) return at;
         }
-        return local;
+        // a part's round shape misses the thin ends of a long mesh (a bird's tapering rump under its fan): there the
+        // line's first meeting with the drawn surface itself is the wound
+        var from = source.transform.TransformPoint(local);
+        var way = source.transform.TransformDirection(dir);
+        var nearest = float.MaxValue;
+        foreach (var r in parts)
+            if (SkinAlong(r, from, way, 1, out var t) && t < nearest) nearest = t;
+        return nearest < float.MaxValue ? source.transform.InverseTransformPoint(from + Vector3.Normalize(way) * nearest) : local;
+    }
+
+    /// <summary>
+    /// How far along a world line, up to <paramref name="reach"/> metres, it first meets a triangle of the part's mesh
+    /// (from either side).
+    /// </summary>
+    public static bool SkinAlong(MeshRenderer part, Vector3 worldFrom, Vector3 worldDir, float reach, out float distance)
+    {
+        distance = float.MaxValue;
+        var mesh = part.mesh!;
+        var v = mesh.vertices;
+        var tris = mesh.triangles;
+        var o = part.transform.InverseTransformPoint(worldFrom);
+        var end = part.transform.InverseTransformPoint(worldFrom + Vector3.Normalize(worldDir) * reach);
+        var d = end - o;
+        var best = float.MaxValue;
+        for (var i = 0; i + 2 < tris.Length; i += 3)
+        {
+            var a = v[tris[i]];
+            var e1 = v[tris[i + 1]] - a;
+            var e2 = v[tris[i + 2]] - a;
+            var p = Vector3.Cross(d, e2);
+            var det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-12f) continue;
+            var inv = 1 / det;
+            var s = o - a;
+            var u = Vector3.Dot(s, p) * inv;
+            if (u < 0 || u > 1) continue;
+            var q = Vector3.Cross(s, e1);
+            var w = Vector3.Dot(d, q) * inv;
+            if (w < 0 || u + w > 1) continue;
+            var t = Vector3.Dot(e2, q) * inv;
+            if (t >= 0 && t <= 1 && t < best) best = t;
+        }
+        if (best == float.MaxValue) return false;
+        distance = best * reach;
+        return true;
     }
 
     /// <summary>Whether a world point lies within the round shape inside a part's mesh bounds.</summary>

@@ -16,6 +16,8 @@ public static class AnimalModelBuilder
     private sealed class SpeciesMeshes
     {
         public Mesh body = null!, tail = null!;
+        /// <summary>The body's two halves apart, for a mount that shows the head alone or poses it.</summary>
+        public Mesh torso = null!, head = null!;
         /// <summary>One material for every body of the species, so the bodies can be drawn together.</summary>
         public Material material = null!;
         public readonly List<(Mesh upper, Mesh lower, Mesh upperLeft, Mesh lowerLeft)> legs = new();
@@ -111,6 +113,13 @@ public static class AnimalModelBuilder
         animal.ReadTPoseBonePositions();
     }
 
+    /// <summary>The species' meshes piece by piece, built once as the hunt builds them.</summary>
+    public static AnimalPieceMeshes Pieces(AnimalShape shape)
+    {
+        var m = Built.GetValue(shape, Make);
+        return new AnimalPieceMeshes(m.torso, m.head, m.tail, m.legs, m.material);
+    }
+
     /// <summary>Triangles drawn for one individual: the body, tail and legs, and the given antler variant (-1: none).</summary>
     public static int TriangleCount(AnimalShape shape, int antlerVariant)
     {
@@ -137,7 +146,9 @@ public static class AnimalModelBuilder
 
     private static SpeciesMeshes Make(AnimalShape shape)
     {
-        var m = new SpeciesMeshes { body = BodyMesh(shape), tail = TailMesh(shape), material = Material.Lit(Color.white) };
+        var torso = TorsoMesh(shape);
+        var head = HeadMesh(shape);
+        var m = new SpeciesMeshes { torso = torso, head = head, body = BodyMesh(shape, torso, head), tail = TailMesh(shape), material = Material.Lit(Color.white) };
         m.material.name = shape.speciesGuid + "_coat";
         foreach (var leg in shape.legShapes)
         {
@@ -161,34 +172,62 @@ public static class AnimalModelBuilder
     /// <summary>0 above the line, rising to 1 a little below it: how much of the pale underside a vertex shows.</summary>
     private static float Under(Vector2 around, float line) => Math.Clamp((-around.Y - line) / 0.25f, 0, 1);
 
-    private static Mesh BodyMesh(AnimalShape shape)
+    private static Mesh BodyMesh(AnimalShape shape, Mesh torso, Mesh head) =>
+        new MeshBuilder().Add(torso, Matrix4x4.Identity, Color.white).Add(head, Matrix4x4.Identity, Color.white).ToMesh(shape.speciesGuid + "_body");
+
+    /// <summary>The trunk: the body's tube and, on a bird, its folded wings.</summary>
+    private static Mesh TorsoMesh(AnimalShape shape)
     {
         var b = new MeshBuilder();
         var torso = Rings(shape.torso, shape.coat);
         b.Add(MeshLoft.Tube(torso, shape.bodySegments, Vector3.UnitX,
             shade: (i, a) => i >= torso.Length - shape.chestSections ? shape.coat : Color.Lerp(shape.coat, shape.belly, Under(a, shape.bellyLine)), name: "Torso"),
             Matrix4x4.Identity, Color.white);
+        if (shape.wing.Count >= 2)
+        {
+            // the flight feathers show as pale bars across the folded wing
+            var wing = MeshLoft.Tube(Rings(shape.wing, shape.wingColor), shape.limbSegments, Vector3.UnitX,
+                shade: (i, _) => i > 1 && i % 2 == 0 ? shape.wingBar : shape.wingColor, name: "Wing");
+            b.Add(wing, Matrix4x4.Identity, Color.white).Add(wing, Mirror, Color.white);
+        }
+        return b.ToMesh(shape.speciesGuid + "_torso");
+    }
 
+    /// <summary>The neck, the head with its ears, eyes and (on a bird) the wattle: the part a head mount shows.</summary>
+    private static Mesh HeadMesh(AnimalShape shape)
+    {
+        var b = new MeshBuilder();
+        var skin = shape.headSkin;
         // the neck's sections run upward, so the far side of its frame is the nape and the near side the throat
         var neck = Rings(shape.neck, shape.coat);
-        // both of its ends lie inside the chest and the head; the pale throat patch sits just under the jaw
-        b.Add(MeshLoft.Tube(neck, shape.bodySegments, Vector3.UnitX, capStart: false, capEnd: false,
-            shade: (i, a) => i == neck.Length - 2 ? Color.Lerp(shape.coat, shape.belly, Under(a, 0.4f)) : shape.coat, name: "Neck"), Matrix4x4.Identity, Color.white);
+        // both of its ends lie inside the chest and the head; the pale throat patch sits just under the jaw, and a
+        // bird's bare skin runs down the top of its neck
+        b.Add(MeshLoft.Tube(neck, shape.bodySegments, Vector3.UnitX, capStart: false, capEnd: false, shade: (i, a) =>
+        {
+            if (skin is { } bare && i >= neck.Length - 3) return bare;
+            return i == neck.Length - 2 ? Color.Lerp(shape.coat, shape.belly, Under(a, 0.4f)) : shape.coat;
+        }, name: "Neck"), Matrix4x4.Identity, Color.white);
 
         var head = Rings(shape.head, shape.coat);
         var noseFrom = head.Length - shape.noseSections;
         b.Add(MeshLoft.Tube(head, shape.bodySegments, Vector3.UnitX, shade: (i, a) =>
         {
             if (i >= noseFrom) return shape.nose;
+            if (skin is { } bare) return bare;
             if (i == shape.muzzleBandSection) return shape.belly;
             return i >= 2 ? Color.Lerp(shape.coat, shape.belly, Under(a, 0.5f)) : shape.coat;
         }, name: "Head"), Matrix4x4.Identity, Color.white);
 
-        var ear = EarMesh(shape);
-        b.Add(ear, Matrix4x4.Identity, Color.white).Add(ear, Mirror, Color.white);
+        if (shape.earWidth > 0)
+        {
+            var ear = EarMesh(shape);
+            b.Add(ear, Matrix4x4.Identity, Color.white).Add(ear, Mirror, Color.white);
+        }
         var eye = MeshBuilder.Sphere(shape.eyeRadius, 6, 4);
         b.Add(eye, Matrix4x4.CreateTranslation(shape.eyeAt), shape.eye).Add(eye, Matrix4x4.CreateTranslation(shape.eyeAt) * Mirror, shape.eye);
-        return b.ToMesh(shape.speciesGuid + "_body");
+        if (shape.wattle.Count >= 2)
+            b.Add(MeshLoft.Tube(Rings(shape.wattle, shape.wattleColor), shape.limbSegments, Vector3.UnitX, name: "Wattle"), Matrix4x4.Identity, Color.white);
+        return b.ToMesh(shape.speciesGuid + "_head");
     }
 
     private static Mesh EarMesh(AnimalShape shape)
@@ -207,10 +246,46 @@ public static class AnimalModelBuilder
 
     private static Mesh TailMesh(AnimalShape shape)
     {
+        if (shape.fanFeathers > 0) return FanMesh(shape);
         // hanging down, the frame's far side faces the rump: the tail's pale underside
         var rings = Rings(shape.tail, shape.coat);
         return MeshLoft.Tube(rings, shape.limbSegments, Vector3.UnitX, capStart: false,
             shade: (_, a) => a.Y < shape.tailUnderLine ? shape.coat : shape.belly, name: shape.speciesGuid + "_tail");
+    }
+
+    /// <summary>
+    /// A bird's fan in the tail root's space: the feathers stand out from the root across the fan's spread, in a
+    /// plane leaning back from upright, each a flat blade that widens, rounds off and ends in its pale band.
+    /// </summary>
+    private static Mesh FanMesh(AnimalShape shape)
+    {
+        var b = new MeshBuilder();
+        var lean = shape.fanLean * MathF.PI / 180;
+        var up = new Vector3(0, MathF.Cos(lean), -MathF.Sin(lean));
+        var n = shape.fanFeathers;
+        for (var k = 0; k < n; k++)
+        {
+            var angle = (n > 1 ? (float)k / (n - 1) - 0.5f : 0) * shape.fanSpread * MathF.PI / 180;
+            var (sin, cos) = MathF.SinCos(angle);
+            var along = Vector3.UnitX * sin + up * cos;
+            var across = Vector3.UnitX * cos - up * sin;
+            // the middle feathers are the longest, and each lies a hair behind its inner neighbour so none flickers
+            var length = shape.fanLength * (1 - 0.12f * MathF.Abs(sin));
+            var back = -Vector3.Cross(across, along) * (0.002f * MathF.Abs(k - (n - 1) / 2f));
+            var w = shape.fanFeatherWidth;
+            const float thick = 0.005f;
+            var rings = new[]
+            {
+                new LoftRing(back, w * 0.25f, thick, shape.coat),
+                new LoftRing(back + along * (length * 0.35f), w * 0.9f, thick, shape.coat),
+                new LoftRing(back + along * (length * 0.78f), w, thick, shape.coat),
+                new LoftRing(back + along * (length * 0.86f), w * 0.98f, thick, shape.fanTip),
+                new LoftRing(back + along * (length * 0.97f), w * 0.7f, thick, shape.fanTip),
+                new LoftRing(back + along * length, 0, shape.fanTip),
+            };
+            b.Add(MeshLoft.Tube(rings, 4, across, capStart: false, name: "Feather"), Matrix4x4.Identity, Color.white);
+        }
+        return b.ToMesh(shape.speciesGuid + "_fan");
     }
 
     private static Mesh UpperLeg(AnimalShape shape, LegShape leg)
@@ -232,6 +307,8 @@ public static class AnimalModelBuilder
     {
         var toHoof = leg.hoof - leg.knee;
         var up = -Vector3.Normalize(leg.knee - leg.hip);
+        var name = shape.speciesGuid + "_" + leg.name + "_lower";
+        if (leg.toes > 0) return Foot(shape, leg, toHoof, up, name);
         var rings = new[]
         {
             new LoftRing(up * leg.kneeRadius * 0.9f, leg.kneeRadius * 0.75f, shape.lowerLegs),
@@ -241,7 +318,40 @@ public static class AnimalModelBuilder
             new LoftRing(toHoof + new Vector3(0, leg.hoofHeight, 0.006f), leg.hoofRadius * 0.8f, shape.hoof),
             new LoftRing(toHoof + new Vector3(0, 0.002f, 0.018f), leg.hoofRadius, shape.hoof),
         };
-        return MeshLoft.Tube(rings, shape.limbSegments, Vector3.UnitX, capStart: false, name: shape.speciesGuid + "_" + leg.name + "_lower");
+        return MeshLoft.Tube(rings, shape.limbSegments, Vector3.UnitX, capStart: false, name: name);
+    }
+
+    /// <summary>A bird's shank down to the ground and its toes flat on it: the ones in front fanned out, one behind.</summary>
+    private static Mesh Foot(AnimalShape shape, LegShape leg, Vector3 toFoot, Vector3 up, string name)
+    {
+        var b = new MeshBuilder();
+        var ankle = toFoot + new Vector3(0, leg.hoofHeight + leg.toeRadius, 0);
+        var shank = new[]
+        {
+            new LoftRing(up * leg.kneeRadius * 0.9f, leg.kneeRadius * 0.75f, shape.lowerLegs),
+            new LoftRing(Vector3.Zero, leg.kneeRadius, shape.lowerLegs),
+            new LoftRing(toFoot * 0.4f, leg.cannonRadius, shape.lowerLegs),
+            new LoftRing(ankle, leg.fetlockRadius, shape.lowerLegs),
+            new LoftRing(ankle - new Vector3(0, leg.toeRadius, 0), 0, shape.lowerLegs),
+        };
+        b.Add(MeshLoft.Tube(shank, shape.limbSegments, Vector3.UnitX, capStart: false, name: "Shank"), Matrix4x4.Identity, Color.white);
+        var spread = leg.toes > 1 ? 50f / (leg.toes - 1) : 0;
+        for (var k = 0; k <= leg.toes; k++)
+        {
+            var behind = k == leg.toes;
+            var yaw = behind ? MathF.PI : (-25 + spread * k) * MathF.PI / 180;
+            var dir = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+            var length = behind ? leg.toeLength * 0.5f : leg.toeLength * (k == leg.toes / 2 ? 1 : 0.85f);
+            var root = ankle with { Y = toFoot.Y + leg.toeRadius };
+            var toe = new[]
+            {
+                new LoftRing(root, leg.toeRadius, shape.lowerLegs),
+                new LoftRing(root + dir * (length * 0.7f) - new Vector3(0, leg.toeRadius * 0.3f, 0), leg.toeRadius * 0.8f, shape.lowerLegs),
+                new LoftRing(root + dir * length - new Vector3(0, leg.toeRadius * 0.6f, 0), 0, shape.hoof),
+            };
+            b.Add(MeshLoft.Tube(toe, Math.Max(3, shape.limbSegments - 2), Vector3.UnitY, capStart: false, name: "Toe"), Matrix4x4.Identity, Color.white);
+        }
+        return b.ToMesh(name);
     }
 
     private static Mesh AntlerMesh(AnimalShape shape, AntlerShape v)

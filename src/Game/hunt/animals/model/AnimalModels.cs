@@ -12,7 +12,10 @@ public static class AnimalModels
     private static readonly IReadOnlyDictionary<string, AnimalShape> Species = new Dictionary<string, AnimalShape>(StringComparer.Ordinal)
     {
         ["whitetail"] = BuildWhitetail(),
+        [TurkeyGuid] = BuildTurkey(),
     };
+
+    public const string TurkeyGuid = "turkeyrm01";
 
     /// <summary>The shape of a species, or null when it has none of its own.</summary>
     public static AnimalShape? Find(string? speciesGuid) =>
@@ -122,6 +125,115 @@ public static class AnimalModels
         shape.antlerVariants.Add(Rack("Eight point", 1f, (0.1f, 0.06f), (0.42f, 0.15f), (0.64f, 0.13f)));
         shape.antlerVariants.Add(Rack("Ten point", 1.12f, (0.1f, 0.065f), (0.38f, 0.16f), (0.58f, 0.15f), (0.76f, 0.1f)));
         return shape;
+    }
+
+    /// <summary>
+    /// A wild turkey: a round bronze body carried level on two long legs, folded barred wings, a thin S-curved neck
+    /// rising from the breast to a small bare red head with its beak and the wattle hanging under it, a tail fan
+    /// leaning back, and scaly shanks on four-toed feet. About a metre tall at the head.
+    /// </summary>
+    private static AnimalShape BuildTurkey()
+    {
+        var bronze = new Color(0.25f, 0.18f, 0.11f);
+        return new AnimalShape
+        {
+            speciesGuid = TurkeyGuid,
+            coat = bronze,
+            belly = new Color(0.19f, 0.14f, 0.09f),
+            lowerLegs = new Color(0.62f, 0.46f, 0.44f),
+            hoof = new Color(0.3f, 0.24f, 0.22f),
+            nose = new Color(0.76f, 0.7f, 0.56f),
+            eye = new Color(0.03f, 0.02f, 0.02f),
+            headSkin = new Color(0.72f, 0.22f, 0.24f),
+            wattleColor = new Color(0.8f, 0.1f, 0.09f),
+            wingColor = new Color(0.2f, 0.15f, 0.1f),
+            wingBar = new Color(0.66f, 0.6f, 0.5f),
+            fanTip = new Color(0.7f, 0.5f, 0.28f),
+            bellyLine = 0.5f,
+            chestSections = 0,
+            bodySegments = 12,
+            limbSegments = 6,
+            torso =
+            {
+                S(0, 0.58f, -0.34f, 0, 0),
+                S(0, 0.58f, -0.32f, 0.07f, 0.07f),
+                S(0, 0.57f, -0.26f, 0.14f, 0.14f),
+                S(0, 0.555f, -0.16f, 0.18f, 0.19f),
+                S(0, 0.535f, -0.04f, 0.19f, 0.21f),
+                S(0, 0.525f, 0.07f, 0.18f, 0.21f),
+                S(0, 0.545f, 0.16f, 0.15f, 0.18f),
+                S(0, 0.585f, 0.23f, 0.1f, 0.12f),
+                S(0, 0.625f, 0.27f, 0, 0),
+            },
+            neck =
+            {
+                S(0, 0.6f, 0.17f, 0.07f, 0.08f),
+                S(0, 0.69f, 0.245f, 0.055f, 0.06f),
+                S(0, 0.78f, 0.275f, 0.04f, 0.045f),
+                S(0, 0.86f, 0.285f, 0.033f, 0.035f),
+                S(0, 0.92f, 0.295f, 0.029f, 0.03f),
+                S(0, 0.955f, 0.305f, 0.024f, 0.024f),
+            },
+            head =
+            {
+                S(0, 0.965f, 0.275f, 0.012f, 0.012f),
+                S(0, 0.975f, 0.295f, 0.03f, 0.032f),
+                S(0, 0.972f, 0.325f, 0.029f, 0.029f),
+                S(0, 0.962f, 0.352f, 0.019f, 0.017f),
+                S(0, 0.952f, 0.372f, 0.012f, 0.011f),
+                S(0, 0.942f, 0.388f, 0, 0),
+            },
+            noseSections = 3,
+            eyeAt = new Vector3(0.026f, 0.982f, 0.322f),
+            eyeRadius = 0.007f,
+            earWidth = 0,
+            wattle =
+            {
+                S(0, 0.952f, 0.35f, 0.01f, 0.01f),
+                S(0, 0.93f, 0.338f, 0.015f, 0.019f),
+                S(0, 0.9f, 0.324f, 0.016f, 0.021f),
+                S(0, 0.876f, 0.314f, 0.009f, 0.011f),
+                S(0, 0.862f, 0.31f, 0, 0),
+            },
+            wing =
+            {
+                S(0.16f, 0.61f, 0.15f, 0.02f, 0.05f),
+                S(0.185f, 0.59f, 0.07f, 0.035f, 0.12f),
+                S(0.195f, 0.58f, -0.05f, 0.035f, 0.13f),
+                S(0.18f, 0.575f, -0.17f, 0.03f, 0.1f),
+                S(0.15f, 0.575f, -0.29f, 0.015f, 0.05f),
+                S(0.13f, 0.575f, -0.35f, 0, 0),
+            },
+            tailRoot = new Vector3(0, 0.6f, -0.31f),
+            fanFeathers = 13,
+            fanLength = 0.34f,
+            fanFeatherWidth = 0.032f,
+            fanSpread = 140,
+            fanLean = 58,
+            // a fleeing bird lifts its fan a little as it runs
+            tailFlagAngle = -20,
+            legShapes =
+            {
+                new LegShape
+                {
+                    // the drumstick runs down and back from inside the body to the ankle, the bare shank down and
+                    // forward to the foot: the ankle folds the foot forward as the leg comes through, as a hock does
+                    name = "Leg", hip = new Vector3(0.08f, 0.42f, 0.0f), knee = new Vector3(0.075f, 0.2f, -0.07f), hoof = new Vector3(0.075f, 0, 0.0f),
+                    hipWidth = 0.06f, hipDepth = 0.08f, midWidth = 0.045f, midDepth = 0.055f, kneeRadius = 0.02f,
+                    cannonRadius = 0.013f, fetlockRadius = 0.014f, hoofRadius = 0.016f, hoofHeight = 0.008f, hind = true,
+                    toes = 3, toeLength = 0.075f, toeRadius = 0.0075f, walkPhase = 0, runPhase = 0,
+                },
+            },
+            // one leg then the other, walking and running alike
+            leftWalkPhase = 0.5f,
+            leftRunPhase = 0.5f,
+            walkStride = 0.7f,
+            runStride = 1.6f,
+            walkSwing = 24,
+            runSwing = 40,
+            walkBend = 40,
+            runBend = 70,
+        };
     }
 
     /// <summary>

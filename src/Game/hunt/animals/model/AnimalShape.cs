@@ -43,8 +43,18 @@ public sealed class AnimalShape
     public Vector3 eyeAt;
     public float eyeRadius = 0.014f;
 
+    /// <summary>An ear of no width is none: a bird has its ear holes under the feathers.</summary>
     public Vector3 earRoot, earTip;
     public float earWidth = 0.045f, earThickness = 0.01f;
+
+    /// <summary>A bird's bare skin on the head and the top of the neck, in place of the coat (none: coated like the body).</summary>
+    public Color? headSkin;
+    /// <summary>The fleshy lobe hanging from under a bird's beak down its throat, from its root down (none on a mammal).</summary>
+    public List<ModelSection> wattle = new();
+    public Color wattleColor = new(0.78f, 0.12f, 0.1f);
+    /// <summary>The right wing folded along the flank, from the shoulder back (the left one is its mirror; none on a mammal).</summary>
+    public List<ModelSection> wing = new();
+    public Color wingColor = new(0.2f, 0.15f, 0.1f), wingBar = new(0.62f, 0.56f, 0.46f);
 
     /// <summary>The tail hangs from its root; its sections are in the root's space. Fleeing raises it by <see cref="tailFlagAngle"/> degrees.</summary>
     public Vector3 tailRoot;
@@ -53,6 +63,16 @@ public sealed class AnimalShape
     /// <summary>How far round the tail's underside its pale colour reaches (-1 all of it, 1 none).</summary>
     public float tailUnderLine = 1;
 
+    /// <summary>
+    /// A bird's tail: this many feathers spread in a fan from <see cref="tailRoot"/> in place of the hanging tail
+    /// sections (0: the sections). The fan opens <see cref="fanSpread"/> degrees across and leans
+    /// <see cref="fanLean"/> degrees back from upright; each feather ends in a band of <see cref="fanTip"/>.
+    /// </summary>
+    public int fanFeathers;
+    public float fanLength = 0.3f, fanFeatherWidth = 0.03f, fanSpread = 140, fanLean = 55;
+    public Color fanTip = new(0.72f, 0.55f, 0.32f);
+
+    /// <summary>The right side's legs, each mirrored to the left: two for a deer's front and hind pairs, one for a bird's pair.</summary>
     public List<LegShape> legShapes = new();
 
     /// <summary>The left legs run this far behind their right partners in the walk and in the run (share of a cycle).</summary>

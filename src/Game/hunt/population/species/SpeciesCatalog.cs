@@ -7,13 +7,17 @@ namespace Fernwick.Game.Hunt.Population.Species;
 
 /// <summary>
 /// The game's species as data: every land animal and bird the biomes name, each with its record (names, weights,
-/// herds, spawn tickets, the harvest row it borrows) and its body (proportions and colours over the deer's shape).
+/// herds, spawn tickets, the harvest row it borrows) and its body: proportions and colours over the deer's shape, or
+/// a shape of its own (the wild turkey's bird body) with hit zones fitted to it.
 /// </summary>
 public static class SpeciesCatalog
 {
     public const string DuckGuid = "gpdiqksife";
     public const string MuleDeerGuid = "glpsqwekfs", FoxGuid = "eqgidjsaf", RaccoonGuid = "jpqosjvusk", BrownBearGuid = "hldqksaigd",
         MegaBearGuid = "megabearultimate2024", RhinoGuid = "qlxvjdqis", MegaRhinoGuid = "megarhinoultimate2024";
+
+    /// <summary>The turkey's own mounts (a fan and head on the wall, the whole bird standing); the other species share the plain ones.</summary>
+    public const string TurkeyStandingMount = "Taxidermy/TurkeyStanding", TurkeyWallMount = "Taxidermy/TurkeyWall";
 
     private static readonly IReadOnlyDictionary<string, SpeciesBody> Bodies;
     private static readonly Dictionary<string, AnimalShape> shapes = new(StringComparer.Ordinal);
@@ -44,25 +48,39 @@ public static class SpeciesCatalog
         bodies[MegaBearGuid] = new SpeciesBody(1.7f, 1.25f, 2.4f, C(0.3f, 0.2f, 0.12f), C(0.26f, 0.17f, 0.1f), C(0.18f, 0.12f, 0.08f), earScale: 0.8f, tailScale: 0.3f);
         bodies[RhinoGuid] = new SpeciesBody(1.7f, 1.05f, 2.1f, C(0.5f, 0.5f, 0.48f), C(0.45f, 0.45f, 0.43f), C(0.38f, 0.38f, 0.36f), earScale: 0.6f, tailScale: 0.4f);
         bodies[MegaRhinoGuid] = new SpeciesBody(2.1f, 1.3f, 2.6f, C(0.42f, 0.42f, 0.4f), C(0.38f, 0.38f, 0.36f), C(0.3f, 0.3f, 0.28f), earScale: 0.6f, tailScale: 0.4f);
-        bodies["turkeyrm01"] = new SpeciesBody(0.45f, 0.55f, 0.7f, C(0.22f, 0.17f, 0.12f), C(0.18f, 0.14f, 0.1f), C(0.55f, 0.3f, 0.3f), earScale: 0.2f, tailScale: 1.3f);
+        // the turkey's body is a bird's shape of its own; its record keeps the colours that shape is painted in
+        bodies[AnimalModels.TurkeyGuid] = new SpeciesBody(1, 1, 1, C(0.25f, 0.18f, 0.11f), C(0.19f, 0.14f, 0.09f), C(0.62f, 0.46f, 0.44f), earScale: 0, tailScale: 0);
         Bodies = bodies;
     }
 
     /// <summary>The body a species guid is made with: its own, or the deer's when it has none.</summary>
     public static SpeciesBody BodyOf(string? guid) => guid != null && Bodies.TryGetValue(guid, out var b) ? b : Bodies["whitetail"];
 
-    /// <summary>The species' shape: the deer's sections stretched by its proportions and painted in its colours.</summary>
+    /// <summary>
+    /// The species' shape: one of its own as it stands (a bird is no stretched deer), else the deer's sections
+    /// stretched by its proportions and painted in its colours.
+    /// </summary>
     public static AnimalShape ShapeOf(string? guid)
     {
         var key = guid != null && Bodies.ContainsKey(guid) ? guid : "whitetail";
+        if (OwnShape(key) is { } own) return own;
         // shared by every game in the process, and two games may spawn animals at once
         lock (shapes)
         {
             if (shapes.TryGetValue(key, out var cached)) return cached;
-            var shape = Morph(AnimalModels.Find(key) ?? AnimalModels.Whitetail, key, Bodies[key]);
+            var shape = Morph(AnimalModels.Whitetail, key, Bodies[key]);
             shapes[key] = shape;
             return shape;
         }
+    }
+
+    private static AnimalShape? OwnShape(string key) => AnimalModels.Find(key) is { } own && !ReferenceEquals(own, AnimalModels.Whitetail) ? own : null;
+
+    /// <summary>Where the species takes its shots: the layout fitted to its own shape, else the deer's in its proportions.</summary>
+    public static HitZoneLayout ZonesOf(string? guid)
+    {
+        var key = guid != null && Bodies.ContainsKey(guid) ? guid : "whitetail";
+        return key == AnimalModels.TurkeyGuid ? HitZoneLayout.Turkey() : HitZoneLayout.Stretched(Bodies[key]);
     }
 
     /// <summary>A point of the deer's body space moved into the species' proportions.</summary>
@@ -124,7 +142,9 @@ public static class SpeciesCatalog
             minSensesSkillMult = 0.9f, maxSensesSkillMult = 1.15f, rareTexturePath = "Animals/" + guid + "_rare", rareTextureChance = 0.03f,
             distressRadius = DifficultyScaling.GetHardcodedDistressRadius(name), minFleeTime = DifficultyScaling.GetHardcodedMinFleeTime(name),
             chargeLevel = chargeLevel,
-            hunterCallClip = guid == "turkeyrm01" ? SpeciesSounds.TurkeyHunterCallClip : "",
+            hunterCallClip = guid == AnimalModels.TurkeyGuid ? SpeciesSounds.TurkeyHunterCallClip : "",
+            taxidermyStandingPath = guid == AnimalModels.TurkeyGuid ? TurkeyStandingMount : "",
+            taxidermyWallPath = guid == AnimalModels.TurkeyGuid ? TurkeyWallMount : "",
             tuning = SpeciesTunings.Build(guid, name, row),
         };
     }

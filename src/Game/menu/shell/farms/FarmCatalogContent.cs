@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Model;
 using Fernwick.Game.Hunt.Animals.Trophies;
+using Fernwick.Game.Hunt.Population.Species;
 using Fernwick.Game.Hunt.World.Environment;
 
 using Fernwick.Game.Meta.Farms;
@@ -114,6 +116,8 @@ public static class FarmCatalogContent
         r.propGroups = groups.ToArray();
         Register(MountFolder + "Standing", () => BuildMount(false, r));
         Register(MountFolder + "Wall", () => BuildMount(true, r));
+        Register(SpeciesCatalog.TurkeyStandingMount, () => BuildTurkeyMount(false, r));
+        Register(SpeciesCatalog.TurkeyWallMount, () => BuildTurkeyMount(true, r));
         return r;
     }
 
@@ -381,6 +385,105 @@ public static class FarmCatalogContent
         prop.antlerVariants = antlers.ToArray();
         prop.leftAntlersParents = left.ToArray();
         prop.rightAntlersParents = right.ToArray();
+        prop.animalRenderers = parts.ToArray();
+        prop.renderers = parts.Concat(new[] { prop.normalStand.GetComponent<MeshRenderer>()! }).ToArray();
+        prop.greenMaterial = Material.Lit(new Color(0.2f, 0.9f, 0.3f));
+        prop.redMaterial = Material.Lit(new Color(0.9f, 0.15f, 0.1f));
+        prop.whiteMaterial = Material.Lit(Color.white);
+        var target = new GameObject("CameraTarget");
+        target.transform.SetParent(t, false);
+        target.transform.localPosition = center;
+        prop.cameraTarget = target.transform;
+        AddHighlights(prop, center, size);
+        return root;
+    }
+
+    /// <summary>
+    /// The wild turkey's own mounts, made of its hunt body's meshes: on the wall its fan spread on the plaque behind the
+    /// head and neck; standing, the whole bird on a low stand, posed at its head, chest, two legs, back and fan.
+    /// </summary>
+    private static GameObject BuildTurkeyMount(bool wall, FarmResources resources)
+    {
+        var shape = SpeciesCatalog.ShapeOf(AnimalModels.TurkeyGuid);
+        var pieces = AnimalModelBuilder.Pieces(shape);
+        var root = new GameObject(wall ? "TurkeyTaxidermyWall" : "TurkeyTaxidermyStand");
+        var prop = root.AddComponent<FarmProp>();
+        prop.farmResources = resources;
+        prop.isTaxidermyProp = true;
+        prop.onlyOnWalls = wall;
+        var t = root.transform;
+        var animal = new GameObject("Animal");
+        animal.transform.SetParent(t, false);
+        var parts = new List<Renderer>();
+        Transform Piece(string name, Transform parent, Vector3 at, Mesh mesh, Quaternion? turn = null)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(parent, false);
+            go.transform.localPosition = at;
+            go.transform.localRotation = turn ?? Quaternion.Identity;
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.material = pieces.material;
+            parts.Add(r);
+            return go.transform;
+        }
+        var neckBase = shape.neck.Count > 0 ? shape.neck[0].at : Vector3.Zero;
+        Vector3 size, center;
+        if (wall)
+        {
+            size = new Vector3(0.75f, 0.95f, 0.55f);
+            center = new Vector3(0, 0, 0.25f);
+            prop.normalStand = Primitives.Box("Plaque", t, new Vector3(0, 0, 0.04f), new Vector3(0.7f, 0.9f, 0.08f), new Color(0.35f, 0.22f, 0.14f));
+            prop.goldenStand = Primitives.Box("GoldenPlaque", t, new Vector3(0, 0, 0.04f), new Vector3(0.7f, 0.9f, 0.08f), new Color(0.85f, 0.7f, 0.2f));
+            // the fan's leaning plane stood upright against the plaque, and the neck rising out of the wall in front of it
+            Piece("Fan", animal.transform, new Vector3(0, -0.2f, 0.1f), pieces.tail, Quaternion.CreateFromAxisAngle(Vector3.UnitX, shape.fanLean * MathF.PI / 180));
+            Piece("Head", animal.transform, new Vector3(0, -0.12f, 0.2f) - neckBase, pieces.head);
+        }
+        else
+        {
+            size = new Vector3(0.7f, 1.1f, 0.95f);
+            center = new Vector3(0, 0.55f, 0);
+            prop.normalStand = Primitives.Box("Stand", t, new Vector3(0, 0.04f, 0), new Vector3(0.5f, 0.08f, 0.7f), new Color(0.35f, 0.22f, 0.14f));
+            prop.goldenStand = Primitives.Box("GoldenStand", t, new Vector3(0, 0.04f, 0), new Vector3(0.5f, 0.08f, 0.7f), new Color(0.85f, 0.7f, 0.2f));
+            var lift = new Vector3(0, 0.08f, 0);
+            var poser = animal.AddComponent<AnimalFreePoser>();
+            poser.holderProp = root;
+            prop.animalFreePoser = poser;
+            Transform Node(string name, Vector3 at, TaxidermyNodeLocation location, Transform? parent = null)
+            {
+                var n = new GameObject(name + "Node");
+                n.transform.SetParent(parent ?? animal.transform, false);
+                n.transform.localPosition = at;
+                poser.nodes.Add(new TaxidermyNode { node = n.transform, location = location });
+                return n.transform;
+            }
+            Node("Chest", lift + new Vector3(0, 0.55f, 0.1f), TaxidermyNodeLocation.Chest);
+            Piece("Body", animal.transform, lift, pieces.torso);
+            var head = Node("Head", lift + neckBase, TaxidermyNodeLocation.Head);
+            Piece("Head", head, -neckBase, pieces.head);
+            for (var i = 0; i < shape.legShapes.Count && i < pieces.legs.Count; i++)
+            {
+                var leg = shape.legShapes[i];
+                foreach (var left in new[] { true, false })
+                {
+                    var hipAt = lift + (left ? leg.hip with { X = -leg.hip.X } : leg.hip);
+                    var knee = leg.knee - leg.hip;
+                    var node = Node(left ? "LegFL" : "LegFR", hipAt, left ? TaxidermyNodeLocation.LegFL : TaxidermyNodeLocation.LegFR);
+                    Piece("Leg", node, Vector3.Zero, left ? pieces.legs[i].upperLeft : pieces.legs[i].upper);
+                    Piece("Shank", node, left ? knee with { X = -knee.X } : knee, left ? pieces.legs[i].lowerLeft : pieces.legs[i].lower);
+                }
+            }
+            // the back comes last, as on the other mounts; the fan hangs from it and follows it
+            var pelvisAt = lift + new Vector3(0, shape.tailRoot.Y, shape.tailRoot.Z + 0.08f);
+            var pelvis = Node("Pelvis", pelvisAt, TaxidermyNodeLocation.Pelvis);
+            var tail = Node("Tail", lift + shape.tailRoot - pelvisAt, TaxidermyNodeLocation.Tail, pelvis);
+            Piece("Fan", tail, Vector3.Zero, pieces.tail);
+        }
+        prop.goldenStand.SetActive(false);
+        // a turkey carries no antlers: the mount has no sets to show
+        prop.antlerVariants = Array.Empty<GameObject?>();
+        prop.leftAntlersParents = Array.Empty<GameObject?>();
+        prop.rightAntlersParents = Array.Empty<GameObject?>();
         prop.animalRenderers = parts.ToArray();
         prop.renderers = parts.Concat(new[] { prop.normalStand.GetComponent<MeshRenderer>()! }).ToArray();
         prop.greenMaterial = Material.Lit(new Color(0.2f, 0.9f, 0.3f));
