@@ -356,7 +356,8 @@ public sealed class ScreenLayoutJourneyTests
         public void Read(string screen)
         {
             var found = new List<string>();
-            foreach (var fault in LayoutChecks.Faults(game.DrawFrame(), width, height))
+            var (texts, pictures) = game.DrawScreen();
+            foreach (var fault in LayoutChecks.Faults(texts, width, height, pictures))
             {
                 var known = KnownFaults.Where(k => (k.Screen == null || k.Screen == screen) && fault.Contains(k.Fragment, StringComparison.Ordinal)).ToList();
                 if (known.Count == 0) found.Add(fault);
