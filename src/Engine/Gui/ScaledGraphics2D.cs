@@ -25,6 +25,8 @@ internal sealed class ScaledGraphics2D(IGraphics2D inner, float scale) : IGraphi
     public void PopClip() => inner.PopClip();
     public void BeginText(object? source, Rect frame) => inner.BeginText(source, S(frame));
     public void EndText() => inner.EndText();
+    public void BeginPicture(object? source, Rect area) => inner.BeginPicture(source, S(area));
+    public void EndPicture() => inner.EndPicture();
 
     /// <summary>
     /// The surface that finally draws (through any scaling) and the rectangle in its pixels, for drawing that goes

@@ -37,4 +37,13 @@ public interface IGraphics2D
     void BeginText(object? source, Rect frame) { }
 
     void EndText() { }
+
+    /// <summary>
+    /// Marks <paramref name="area"/> as a picture (a map, the place a model stands) for layout checks: a text of
+    /// another that crosses it lies over the picture. The texts drawn until <see cref="EndPicture"/> are the
+    /// picture's own (a map's caption). Surfaces that keep no record ignore it.
+    /// </summary>
+    void BeginPicture(object? source, Rect area) { }
+
+    void EndPicture() { }
 }

@@ -4,9 +4,10 @@ namespace Fernwick.Engine;
 
 /// <summary>
 /// The surface a recording frame draws on: hands every call on unchanged and notes each string drawn with its
-/// box, the clip in force, the text it belongs to and the layer it lies in (<see cref="DrawnText"/>).
+/// box, the clip in force, the text it belongs to and the layer it lies in (<see cref="DrawnText"/>), and each
+/// picture marked (<see cref="DrawnPicture"/>).
 /// </summary>
-internal sealed class TextBoxRecorder(IGraphics2D inner, List<DrawnText> kept) : IGraphics2D
+internal sealed class TextBoxRecorder(IGraphics2D inner, List<DrawnText> kept, List<DrawnPicture> pictures) : IGraphics2D
 {
     /// <summary>A fill over the whole screen at least this opaque is a veil: what was drawn before lies under it.</summary>
     private const float VeilAlpha = 0.3f;
@@ -18,6 +19,7 @@ internal sealed class TextBoxRecorder(IGraphics2D inner, List<DrawnText> kept) :
     private int openGroup;
     private object? openSource;
     private Rect openFrame;
+    private readonly Stack<int> openPictures = new();
 
     public IGraphics2D Inner => inner;
 
@@ -27,6 +29,8 @@ internal sealed class TextBoxRecorder(IGraphics2D inner, List<DrawnText> kept) :
     public void BeginFrame()
     {
         kept.Clear();
+        pictures.Clear();
+        openPictures.Clear();
         clips.Clear();
         layer = 0;
         nextGroup = 0;
@@ -112,6 +116,20 @@ internal sealed class TextBoxRecorder(IGraphics2D inner, List<DrawnText> kept) :
     {
         if (textDepth == 0) return;
         if (--textDepth == 0) openSource = null;
+    }
+
+    public void BeginPicture(object? source, Rect area)
+    {
+        var shown = clips.Count > 0 ? Intersect(clips.Peek(), area) : area;
+        openPictures.Push(pictures.Count);
+        pictures.Add(new DrawnPicture(shown, layer, nextGroup + 1, nextGroup, Pass, source));
+    }
+
+    public void EndPicture()
+    {
+        if (openPictures.Count == 0) return;
+        var i = openPictures.Pop();
+        pictures[i] = pictures[i] with { LastGroup = nextGroup };
     }
 
     public void PushClip(Rect r)

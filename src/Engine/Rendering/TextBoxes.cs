@@ -13,6 +13,7 @@ public static class TextBoxes
         public bool Recording;
         public TextBoxRecorder? Recorder;
         public List<DrawnText> LastFrame = new();
+        public List<DrawnPicture> LastFramePictures = new();
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -32,11 +33,17 @@ public static class TextBoxes
     /// <summary>The texts of the last frame drawn while recording, in the order they were drawn.</summary>
     public static IReadOnlyList<DrawnText> LastFrame => S.LastFrame;
 
+    /// <summary>The pictures marked in the last frame drawn while recording, in the order they were marked.</summary>
+    public static IReadOnlyList<DrawnPicture> LastFramePictures => S.LastFramePictures;
+
     /// <summary>Draws once onto a recording surface over <paramref name="g"/> and answers the texts drawn (a single screen layer, a fixture).</summary>
-    public static List<DrawnText> Record(IGraphics2D g, Action<IGraphics2D> draw)
+    public static List<DrawnText> Record(IGraphics2D g, Action<IGraphics2D> draw) => Record(g, draw, new List<DrawnPicture>());
+
+    /// <summary>As <see cref="Record(IGraphics2D, Action{IGraphics2D})"/>, keeping the pictures marked in <paramref name="pictures"/>.</summary>
+    public static List<DrawnText> Record(IGraphics2D g, Action<IGraphics2D> draw, List<DrawnPicture> pictures)
     {
         var kept = new List<DrawnText>();
-        var recorder = new TextBoxRecorder(g, kept);
+        var recorder = new TextBoxRecorder(g, kept, pictures);
         recorder.BeginFrame();
         recorder.Pass = "drawn";
         draw(recorder);
@@ -52,7 +59,7 @@ public static class TextBoxes
             recorder = null;
             return g;
         }
-        if (s.Recorder == null || s.Recorder.Inner != g) s.Recorder = new TextBoxRecorder(g, s.LastFrame);
+        if (s.Recorder == null || s.Recorder.Inner != g) s.Recorder = new TextBoxRecorder(g, s.LastFrame, s.LastFramePictures);
         recorder = s.Recorder;
         recorder.BeginFrame();
         return recorder;

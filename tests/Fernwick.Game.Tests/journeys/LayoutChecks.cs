@@ -22,7 +22,10 @@ public static class LayoutChecks
     private const float FaintAlpha = 0.25f;
 
     /// <summary>Draws the journey's next frame with the texts' boxes kept, and answers them.</summary>
-    public static IReadOnlyList<DrawnText> DrawFrame(this GameJourney journey)
+    public static IReadOnlyList<DrawnText> DrawFrame(this GameJourney journey) => journey.DrawScreen().Texts;
+
+    /// <summary>Draws the journey's next frame with the texts' boxes and the pictures marked kept, and answers both.</summary>
+    public static (IReadOnlyList<DrawnText> Texts, IReadOnlyList<DrawnPicture> Pictures) DrawScreen(this GameJourney journey)
     {
         return journey.World.Run(() =>
         {
@@ -30,7 +33,7 @@ public static class LayoutChecks
             try
             {
                 journey.Frames();
-                return TextBoxes.LastFrame.ToList();
+                return ((IReadOnlyList<DrawnText>)TextBoxes.LastFrame.ToList(), (IReadOnlyList<DrawnPicture>)TextBoxes.LastFramePictures.ToList());
             }
             finally
             {
@@ -42,16 +45,19 @@ public static class LayoutChecks
     /// <summary>Fails, naming every fault, when the journey's next frame shows texts over texts or cut text.</summary>
     public static void AssertNoOverlappingText(this GameJourney journey, string screen)
     {
-        var texts = journey.DrawFrame();
+        var (texts, pictures) = journey.DrawScreen();
         var (w, h) = journey.World.Run(() => (Screen.width, Screen.height));
-        var faults = Faults(texts, w, h);
+        var faults = Faults(texts, w, h, pictures);
         if (faults.Count > 0)
             throw new Xunit.Sdk.XunitException($"{screen} at {w} x {h}: {faults.Count} layout fault(s)\n  " + string.Join("\n  ", faults)
                 + "\n" + GameJourney.ScreenState());
     }
 
-    /// <summary>The faults of a frame's texts on a screen of the size, described for a failure message (none: the layout reads).</summary>
-    public static List<string> Faults(IReadOnlyList<DrawnText> texts, int screenWidth, int screenHeight)
+    /// <summary>
+    /// The faults of a frame's texts on a screen of the size, described for a failure message (none: the layout
+    /// reads); a text of another over one of the <paramref name="pictures"/> in the top layer is one too.
+    /// </summary>
+    public static List<string> Faults(IReadOnlyList<DrawnText> texts, int screenWidth, int screenHeight, IReadOnlyList<DrawnPicture>? pictures = null)
     {
         var faults = new List<string>();
         if (texts.Count == 0) return faults;
@@ -80,6 +86,18 @@ public static class LayoutChecks
                 var meet = Intersect(av, bv);
                 if (meet.width > Slack && meet.height > Slack && crossed.Add((a.Group, b.Group))) faults.Add($"{Describe(a)} and {Describe(b)} overlap");
             }
+        foreach (var p in pictures ?? [])
+        {
+            // a picture under a veil is background, as its texts are
+            if (p.Layer != top) continue;
+            var covered = new HashSet<int>();
+            foreach (var (t, visible) in shown)
+            {
+                if (p.Owns(t.Group)) continue;
+                var meet = Intersect(visible, p.Area);
+                if (meet.width > Slack && meet.height > Slack && covered.Add(t.Group)) faults.Add($"{Describe(t)} lies over the picture {Describe(p.Area)} ({WhereOf(p.Source, p.Pass)})");
+            }
+        }
         return faults;
     }
 
@@ -135,6 +153,15 @@ public static class LayoutChecks
         Component c => PathOf(c.transform),
         Fernwick.Engine.UIElements.VisualElement e => "element " + PathOf(e) + " in " + t.Pass,
         _ => t.Pass,
+    };
+
+    /// <summary>What marked the picture: as for a text, else the marker's type.</summary>
+    private static string WhereOf(object? source, string pass) => source switch
+    {
+        Component c => PathOf(c.transform),
+        Fernwick.Engine.UIElements.VisualElement e => "element " + PathOf(e) + " in " + pass,
+        null => pass,
+        _ => source.GetType().Name + " in " + pass,
     };
 
     /// <summary>The element's name under its nearest named ancestors (an unnamed label by the card it sits on).</summary>

@@ -26,6 +26,10 @@ public class LayoutChecksTests
         { "digits over their unlit ghost", [] },
         // a faint fill over everything (a flash) is no veil
         { "flash over the screen", ["'PLAY' [100,100 88x40] (Canvas/Play) and 'SETTINGS' [150,110 132x30] (Canvas/Settings) overlap"] },
+        // a map's own caption is part of it; another's text laid over it is not, whichever was drawn first
+        { "text over a map", ["'WASD move' [40,50 99x20] (hand-drawn) lies over the picture [16,60 170x170] (hand-drawn)"] },
+        // a map under a dialog's dimming is background like the texts there
+        { "map under a dimmed screen", [] },
     };
 
     [Theory]
@@ -93,6 +97,20 @@ public class LayoutChecksTests
                 }
                 list.scrollOffset = new Vector2(0, 20);
                 break;
+            case "text over a map":
+            case "map under a dimmed screen":
+                HandDrawn(g =>
+                {
+                    g.DrawText("WASD move", new Vector2(40, 50), 20, Color.white);
+                    g.BeginPicture(null, new Rect(16, 60, 170, 170));
+                    g.FillRect(new Rect(16, 60, 170, 170), Color.gray);
+                    g.DrawText("M map", new Vector2(22, 210), 14, Color.white);
+                    g.EndPicture();
+                    if (screen != "map under a dimmed screen") return;
+                    g.FillRect(new Rect(0, 0, 1280, 720), new Color(0, 0, 0, 0.6f));
+                    g.DrawText("OK", new Vector2(600, 400), 24, Color.white);
+                });
+                break;
             case "dialog over a dimmed screen":
                 UiBuild.Label(canvas, "Play", "PLAY", 40).rectTransform.SetTopLeft(600, 400, 300, 40);
                 UiBuild.Label(canvas, "Settings", "SETTINGS", 30).rectTransform.SetTopLeft(620, 410, 300, 30);
@@ -108,7 +126,7 @@ public class LayoutChecksTests
         TextBoxes.Recording = true;
         EngineLoop.Frame();
         EngineLoop.Frame();
-        Assert.Equal(expected, LayoutChecks.Faults(TextBoxes.LastFrame, 1280, 720));
+        Assert.Equal(expected, LayoutChecks.Faults(TextBoxes.LastFrame, 1280, 720, TextBoxes.LastFramePictures));
     }
 
     [Fact]

@@ -157,6 +157,43 @@ public sealed class ScreenLayoutJourneyTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    public void A_member_s_gun_show_entry_in_the_locker_reads_without_overlapping_or_cut_text(int width, int height)
+    {
+        using var game = GameJourney.Launch(PlayerWithARifle, width: width, height: height);
+        game.AssertFarmStandsAndHubAnswers();
+        game.World.Run(() =>
+        {
+            // a member while the show takes entries: the gun's GUN SHOW button opens the entry window
+            SaveManager.IsMember = true;
+            GameConfig.GunShowEnabled = true;
+            GameConfig.GunShowStage = GunShowStage.Submitting;
+            GameConfig.GunShowFull = false;
+        });
+        var sweep = new Sweep(game, width, height);
+        game.ClickButton("EquipmentButton").Frames(30);
+        game.ClickButton("PrimaryWeaponPanel").Frames(30);
+        game.ClickButton("SubmitForGunShowButton").Frames(30);
+        Assert.Equal(Fernwick.Game.Menu.Locker.Screens.EquipmentMenuState.GunShowEntry, Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController.Instance!.state);
+        sweep.Read("the gun show entry");
+        // the window has the screen: what shows over its shade is the window's own (the gun's hunt-target row, a
+        // panel drawn after the locker, would lie over it)
+        var (texts, _) = game.DrawScreen();
+        var top = texts.Max(t => t.Layer);
+        var over = texts.Where(t => t.Layer == top && !(t.Source is Fernwick.Engine.Component c && UnderEntryWindow(c.transform))).Select(t => $"'{t.Text}' ({t.Source})").ToList();
+        Assert.True(over.Count == 0, "shown over the gun show's entry window: " + string.Join(", ", over));
+        sweep.AssertClean(HuntFaults);
+    }
+
+    private static bool UnderEntryWindow(Fernwick.Engine.Transform? t)
+    {
+        for (; t != null; t = t.parent)
+            if (t.gameObject.name == "SubmitForGunShowWindow") return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
     public void The_hunt_reads_without_overlapping_or_cut_text(int width, int height)
     {
         using var game = GameJourney.Launch(PlayerWithARifle, width: width, height: height);
@@ -356,7 +393,8 @@ public sealed class ScreenLayoutJourneyTests
         public void Read(string screen)
         {
             var found = new List<string>();
-            foreach (var fault in LayoutChecks.Faults(game.DrawFrame(), width, height))
+            var (texts, pictures) = game.DrawScreen();
+            foreach (var fault in LayoutChecks.Faults(texts, width, height, pictures))
             {
                 var known = KnownFaults.Where(k => (k.Screen == null || k.Screen == screen) && fault.Contains(k.Fragment, StringComparison.Ordinal)).ToList();
                 if (known.Count == 0) found.Add(fault);

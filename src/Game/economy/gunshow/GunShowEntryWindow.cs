@@ -9,13 +9,14 @@ namespace Fernwick.Game.Economy.GunShow;
 /// </summary>
 public static class GunShowEntryWindow
 {
-    private static readonly Color Panel = new(0.06f, 0.08f, 0.06f, 0.96f);
+    private static readonly Color Panel = new(0.06f, 0.08f, 0.06f, 0.96f), Shade = new(0, 0, 0, 0.6f);
 
     /// <summary>
     /// Puts the button under <paramref name="buttonsParent"/> at the given place (anchored to its top right) and
-    /// the window over <paramref name="windowParent"/>; answers the panel that drives both.
+    /// the window over <paramref name="windowParent"/>, whose top lies <paramref name="parentTop"/> below the
+    /// screen's (the window's shade reaches up to the screen's top); answers the panel that drives both.
     /// </summary>
-    public static GunShowEntryPanel Build(RectTransform buttonsParent, Vector2 buttonPlace, RectTransform windowParent, IGunShowEntryHost host)
+    public static GunShowEntryPanel Build(RectTransform buttonsParent, Vector2 buttonPlace, RectTransform windowParent, IGunShowEntryHost host, float parentTop = 0)
     {
         var panel = windowParent.gameObject.AddComponent<GunShowEntryPanel>();
         panel.host = host;
@@ -31,9 +32,13 @@ public static class GunShowEntryWindow
         badge.rectTransform.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-6, 6), new Vector2(14, 14));
         panel.submitForGunShowButtonOnlyMembersImage = badge;
 
-        var window = UiBuild.Panel(windowParent, "SubmitForGunShowWindow", Panel, 12);
+        // the window has the screen while it is open: the selector behind it is dimmed, and its texts do not read
+        // through the window's edges
+        var shade = UiBuild.Panel(windowParent, "SubmitForGunShowWindow", Shade);
+        shade.rectTransform.Stretch(0, -parentTop, 0, 0);
+        var window = UiBuild.Panel(shade, "EntryWindow", Panel, 12);
         window.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(540, 360));
-        panel.submitForGunShowWindow = window.gameObject;
+        panel.submitForGunShowWindow = shade.gameObject;
         var title = UiBuild.Label(window, "Title", "ENTER THE GUN SHOW", 28, TextAnchor.MiddleCenter);
         title.rectTransform.SetTopLeft(20, 16, 500, 40);
         var hint = UiBuild.Label(window, "NameHint", "Name your gun:", 20, TextAnchor.MiddleLeft);
@@ -66,7 +71,7 @@ public static class GunShowEntryWindow
         var cancel = UiBuild.Button(window, "CancelGunShowSubmitButton", "CANCEL", 22);
         cancel.GetComponent<RectTransform>()!.SetTopLeft(280, 280, 230, 52);
         cancel.onClick.AddListener(panel.CancelGunShowSubmit);
-        window.gameObject.SetActive(false);
+        shade.gameObject.SetActive(false);
         // the panel follows the host from now: the switch that first shows the selector comes before the panel's first frame
         panel.Listen();
         panel.UpdateGunShowButton();

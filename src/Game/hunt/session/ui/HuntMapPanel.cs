@@ -49,8 +49,10 @@ public sealed class HuntMapPanel
     {
         g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.05f, 0.06f, 0.05f, 0.9f));
         var r = PictureRect(g.Width, g.Height);
+        g.BeginPicture(this, r);
         DrawPicture(g, big, r);
         DrawMarkers(g, big, r);
+        g.EndPicture();
         // legend and the way out on the right
         var x = r.x + r.width + 30;
         var y = r.y;
@@ -72,21 +74,30 @@ public sealed class HuntMapPanel
 
     public const float MiniMapSize = 170, MiniMapMargin = 16;
 
+    /// <summary>
+    /// The corner map's top: below the top line of the screen, whose controls strip (the first minute's) wraps to
+    /// two lines of the left half at the sizes the game is played at and ends at 68.
+    /// </summary>
+    public const float CornerTop = 78;
+
     /// <summary>The corner map's place: top left, under the first minute's controls strip (the wind compass holds the bottom left).</summary>
-    public static Rect CornerRect(int w, int h) => new(MiniMapMargin, 60, MiniMapSize, MiniMapSize);
+    public static Rect CornerRect(int w, int h) => new(MiniMapMargin, CornerTop, MiniMapSize, MiniMapSize);
 
     /// <summary>The corner map: the land with the hunter, his vehicle and the marks, in a frame; M opens the big one.</summary>
     public void DrawCorner(IGraphics2D g)
     {
         if (GameplayController.IsShootingRange || mini.mapTexture == null) return;
         var r = CornerRect(g.Width, g.Height);
-        g.FillRect(new Rect(r.x - 3, r.y - 3, r.width + 6, r.height + 6), new Color(0, 0, 0, 0.6f));
+        var framed = new Rect(r.x - 3, r.y - 3, r.width + 6, r.height + 6);
+        g.BeginPicture(this, framed);
+        g.FillRect(framed, new Color(0, 0, 0, 0.6f));
         g.PushClip(r);
         DrawPicture(g, mini, r);
         DrawMarkers(g, mini, r);
         g.PopClip();
         g.DrawRectLines(new Rect(r.x - 1, r.y - 1, r.width + 2, r.height + 2), 2, new Color(0.95f, 0.92f, 0.82f, 0.7f));
         g.DrawText("M map", new Vector2(r.x + 6, r.y + r.height - 20), 14, new Color(1, 1, 1, 0.75f));
+        g.EndPicture();
     }
 
     /// <summary>

@@ -128,6 +128,14 @@ public sealed class HuntScreenCanvas
         // the clock and its lines stand below the top line of the screen, which holds the controls strip at the
         // left and the land's line at the right
         p.Modes.DrawClocks(g);
+        // the big map has the screen: the left column's task chips wait behind it, as they do behind the land menu
+        if (!p.Screens.mapScreen.active) DrawTaskChips(g);
+        p.Modes.DrawSummary(g);
+        p.Hunter.DrawSupply(g);
+    }
+
+    private void DrawTaskChips(IGraphics2D g)
+    {
         // the task chips stand in the left column below the corner map, clear of the map and the hunter's mark on it
         var chipY = HuntTaskChips.Top;
         var stage = p.Modes.huntTaskStagePanel;
@@ -139,7 +147,5 @@ public sealed class HuntScreenCanvas
         // the land menu opens over the left column: the day's task waits behind it
         var daily = p.DailyTask.panel;
         if (daily.active && Gc?.gameplayState != GameplayState.Land) HuntTaskChips.Draw(g, "DAILY TASK", daily.text, MathF.Max(chipY, daily.offsetY), occupiedAreas, x: daily.offsetX);
-        p.Modes.DrawSummary(g);
-        p.Hunter.DrawSupply(g);
     }
 }

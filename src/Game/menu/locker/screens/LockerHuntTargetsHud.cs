@@ -62,6 +62,7 @@ public sealed class LockerHuntTargetsHud : Behaviour
         HuntTargetAnimalPreview.Hide();
         if (lockerFaded && LockerScreenRoot()?.GetComponent<CanvasGroup>() is { } group) group.alpha = 1;
         lockerFaded = false;
+        rowUnderEntry = false;
         boundDocumentRoot = root = animals = null;
         Array.Clear(huntTiles);
         Array.Clear(huntIcons);
@@ -142,7 +143,7 @@ public sealed class LockerHuntTargetsHud : Behaviour
             if (huntNames[i] is { } name) name.text = texture == null ? animal.animalName : "";
             if (huntLevels[i] is { } level) level.text = WeaponShopEfficiencyCopy.FormatShopTargetLevelRange(modelHuntWeaponInfo, modelHuntStage, animal);
         }
-        root.EnableInClassList("hidden", !any);
+        root.EnableInClassList("hidden", !any || rowUnderEntry);
         ForgetPlacement();
     }
 
@@ -167,10 +168,25 @@ public sealed class LockerHuntTargetsHud : Behaviour
     private void KeepLockerBehindPreview()
     {
         var showing = HuntTargetAnimalPreview.IsShowing;
+        KeepRowBehindEntryWindow(showing);
         if (showing == lockerFaded) return;
         lockerFaded = showing;
-        root?.EnableInClassList("hidden", showing || !SlotHasAnyAnimal());
+        root?.EnableInClassList("hidden", showing || rowUnderEntry || !SlotHasAnyAnimal());
         if (LockerScreenRoot() is { } screen) (screen.GetComponent<CanvasGroup>() ?? screen.AddComponent<CanvasGroup>()).alpha = showing ? 0 : 1;
+    }
+
+    private bool rowUnderEntry;
+
+    /// <summary>
+    /// The gun show's entry window stands over the selector this row belongs to; the row's panel is drawn after
+    /// the locker's screen, so it would lie over the window: it steps back while the window is open.
+    /// </summary>
+    private void KeepRowBehindEntryWindow(bool previewShowing)
+    {
+        var entry = EquipmentMenuController.Instance?.state == EquipmentMenuState.GunShowEntry;
+        if (entry == rowUnderEntry) return;
+        rowUnderEntry = entry;
+        root?.EnableInClassList("hidden", entry || previewShowing || !SlotHasAnyAnimal());
     }
 
     private bool SlotHasAnyAnimal()

@@ -16,10 +16,13 @@ public static class LockerScreen
 {
     private static readonly Color Panel = new(0.08f, 0.1f, 0.08f, 0.88f);
 
+    /// <summary>The menu's top bar (the wallet, the farm's name) above the locker's screen.</summary>
+    public const float TopBarHeight = 96;
+
     public static GameObject Build(Component canvas)
     {
         var root = UiBuild.Rect(canvas, "EquipmentScreen");
-        root.Stretch(0, 96, 0, 0);
+        root.Stretch(0, TopBarHeight, 0, 0);
         var view = root.gameObject.AddComponent<EquipmentMenuController_UI>();
         // the area over the gun and the hunter: a drag there (or the right button anywhere) turns them; it lies under every control
         var turnArea = UiBuild.Panel(root, "WeaponRotationZone", new Color(0, 0, 0, 0));
@@ -30,7 +33,7 @@ public static class LockerScreen
         view.weaponSelectorScreen = BuildSelector(root, view);
         // the gun show's entry: its button under the gun's own buttons, its window over the selector
         Economy.GunShow.GunShowEntryWindow.Build(MenuScreenViewLookup(root, "WeaponSelectorMainScreen")!.GetComponent<RectTransform>()!, new Vector2(-24, 450),
-            view.weaponSelectorScreen.GetComponent<RectTransform>()!, new LockerGunShowEntryHost());
+            view.weaponSelectorScreen.GetComponent<RectTransform>()!, new LockerGunShowEntryHost(), TopBarHeight);
         view.decalsScreen = DecalsEditorScreen.Build(root);
         view.overviewScreen = LockerOverviewScreen.Build(root, view);
         root.gameObject.AddComponent<MaterialsMenuController>();
