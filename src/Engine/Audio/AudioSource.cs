@@ -22,7 +22,8 @@ public sealed class AudioSource : Behaviour
     }
 
     private Voice? main;
-    private List<Voice> oneShots = new();
+    // room for a couple of one-shots made with the source: the first sound it plays in a hunt finds the room there
+    private List<Voice> oneShots = new(2);
     private bool paused;
     private bool destroyWhenDone;
 
@@ -75,7 +76,7 @@ public sealed class AudioSource : Behaviour
     public override void OnCloned()
     {
         main = null;
-        oneShots = new List<Voice>();
+        oneShots = new List<Voice>(2);
         paused = false;
     }
 
@@ -134,14 +135,18 @@ public sealed class AudioSource : Behaviour
         return s;
     }
 
-    private Voice NewVoice(AudioClip c, float volumeScale, bool looping, float delay) => new()
+    private static Voice NewVoice(AudioClip c, float volumeScale, bool looping, float delay)
     {
-        clip = c,
-        volumeScale = volumeScale,
-        loop = looping,
-        delay = Math.Max(0, delay),
-        startFrame = Time.frameCount,
-    };
+        var v = AudioSystem.TakeVoice();
+        v.clip = c;
+        v.position = 0;
+        v.volumeScale = volumeScale;
+        v.loop = looping;
+        v.delay = Math.Max(0, delay);
+        v.startFrame = Time.frameCount;
+        v.device = null;
+        return v;
+    }
 
     private void ForEachVoice(Action<Voice> a)
     {
@@ -153,13 +158,18 @@ public sealed class AudioSource : Behaviour
     {
         if (main == null) return;
         AudioDevice.Stop(main.device);
+        AudioSystem.GiveBack(main);
         main = null;
     }
 
     private void StopAll()
     {
         StopMain();
-        foreach (var v in oneShots) AudioDevice.Stop(v.device);
+        foreach (var v in oneShots)
+        {
+            AudioDevice.Stop(v.device);
+            AudioSystem.GiveBack(v);
+        }
         oneShots.Clear();
     }
 
@@ -200,12 +210,14 @@ public sealed class AudioSource : Behaviour
         if (main != null && !Step(main, dt, paused, vol, pan))
         {
             AudioDevice.Stop(main.device);
+            AudioSystem.GiveBack(main);
             main = null;
         }
         for (var i = oneShots.Count - 1; i >= 0; i--)
             if (!Step(oneShots[i], dt, paused, vol, pan))
             {
                 AudioDevice.Stop(oneShots[i].device);
+                AudioSystem.GiveBack(oneShots[i]);
                 oneShots.RemoveAt(i);
             }
         var alive = main != null || oneShots.Count > 0;

@@ -7,6 +7,8 @@ internal static class AudioSystem
     private sealed class State
     {
         public List<AudioSource> Active = new();
+        /// <summary>Voices whose sound ended, for the next sound of any source to take.</summary>
+        public readonly Stack<AudioSource.Voice> Spare = new();
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -30,6 +32,16 @@ internal static class AudioSystem
     }
 
     internal static int ActiveCount => Active.Count;
+
+    // a call, a footstep or a shot starts a voice many times a minute: each takes one that has ended rather than a new one
+    internal static AudioSource.Voice TakeVoice() => S.Spare.TryPop(out var v) ? v : new AudioSource.Voice();
+
+    internal static void GiveBack(AudioSource.Voice v)
+    {
+        v.clip = null!;
+        v.device = null;
+        S.Spare.Push(v);
+    }
 
     internal static void Step()
     {

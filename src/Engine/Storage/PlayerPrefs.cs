@@ -35,16 +35,52 @@ public static class PlayerPrefs
         public string? setAsideOnLoad;
         public string? lastSaveFailure;
         public Func<DateTime> UtcNow = () => DateTime.UtcNow;
-        /// <summary>The newest copy of the values waiting for the writer; a later save replaces it.</summary>
+        /// <summary>The newest copy of the values waiting for the writer; a later save copies over it.</summary>
         public Snapshot? pending;
-        /// <summary>The writer thread while it has work; it ends when nothing is left to write.</summary>
+        /// <summary>The copy the writer last finished with, for the next save to fill again.</summary>
+        public Snapshot? spare;
+        /// <summary>The writer is putting a copy on disk.</summary>
+        public bool writing;
+        /// <summary>The writer thread; it ends once nothing came to write for <see cref="WriterLinger"/>.</summary>
         public Thread? writer;
+        /// <summary>Told once for each save queued while the writer waits for work.</summary>
+        public readonly SemaphoreSlim work = new(0);
+        /// <summary>Set while nothing waits to be written and nothing is being written.</summary>
+        public readonly ManualResetEventSlim idle = new(true);
+        /// <summary>The file's path and the folder it was made from: made again only when the folder changes.</summary>
+        public string? pathFolder, path;
         /// <summary>Called on the writer before each file is written (tests hold a write up with it).</summary>
         public Action<string>? BeforeWrite;
     }
 
-    /// <summary>One save's values, sorted by key, and the file they go to.</summary>
-    private sealed record Snapshot(string Path, KeyValuePair<string, Entry>[] Entries);
+    /// <summary>
+    /// One save's values, sorted by key, and the file they go to. The autosave makes one every few seconds in a hunt:
+    /// two are kept and filled again in place, so a save makes no garbage in its frame.
+    /// </summary>
+    private sealed class Snapshot
+    {
+        public string Path = "";
+        public KeyValuePair<string, Entry>[] Entries = [];
+        public int Count;
+
+        public void Fill(string path, Dictionary<string, Entry> values)
+        {
+            Path = path;
+            var had = Count;
+            if (Entries.Length < values.Count) Entries = new KeyValuePair<string, Entry>[values.Count + values.Count / 4 + 8];
+            Count = 0;
+            foreach (var pair in values) Entries[Count++] = pair;
+            // the rest of the array would keep texts no longer in the store alive
+            if (had > Count) Array.Clear(Entries, Count, had - Count);
+            Entries.AsSpan(0, Count).Sort(ByKey);
+        }
+    }
+
+    // a delegate made once: a comparer object would be wrapped in a new delegate by every sort
+    private static readonly Comparison<KeyValuePair<string, Entry>> ByKey = (a, b) => string.CompareOrdinal(a.Key, b.Key);
+
+    /// <summary>How long the writer thread waits for the next save before it ends (a hunt saves the hunter's place every half minute).</summary>
+    private static readonly TimeSpan WriterLinger = TimeSpan.FromSeconds(90);
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
     private static State S => StateSlot.Value;
@@ -304,36 +340,65 @@ public static class PlayerPrefs
         var s = S;
         while (true)
         {
-            Thread? writer;
-            lock (Gate) writer = s.writer;
-            if (writer == null || writer == Thread.CurrentThread) return;
-            writer.Join();
+            lock (Gate)
+            {
+                if (s.writer == Thread.CurrentThread || s.pending == null && !s.writing) return;
+            }
+            s.idle.Wait();
         }
     }
 
     private static void QueueLocked()
     {
         var s = S;
-        s.pending = new Snapshot(FilePath, Values.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray());
+        // a copy the writer has not taken yet is filled again; else the one it finished with
+        var snapshot = s.pending ?? s.spare ?? new Snapshot();
+        if (snapshot == s.spare) s.spare = null;
+        snapshot.Fill(SavePath(s), Values);
+        s.pending = snapshot;
+        s.idle.Reset();
         dirty = false;
         // a run that waits for its workers writes here and now: every run of a scripted playthrough then finds the
-        // same file and the same log lines at the same frame, however busy the machine is
-        if (Workers.Settles && s.writer == null)
+        // same file and the same log lines at the same frame, however busy the machine is (a writer waiting for work
+        // cannot take the copy meanwhile: it needs the lock this holds)
+        if (Workers.Settles && !s.writing)
         {
             var now = s.pending;
             s.pending = null;
             WriteSnapshot(s, now);
+            s.spare = now;
+            s.idle.Set();
             return;
         }
-        if (s.writer != null) return;
+        if (s.writer != null)
+        {
+            s.work.Release();
+            return;
+        }
         // a thread of its own, not a pool thread: the process waits for it to finish a write it has begun, and it
-        // carries the world it was started from (its log, its hooks)
+        // carries the world it was started from (its log, its hooks). It waits a while for the next save rather
+        // than ending at once, so the hunt's saves start no thread each
         var writer = new Thread(() => WriteQueued(s)) { IsBackground = false, Name = "prefs writer" };
         s.writer = writer;
         writer.Start();
     }
 
-    /// <summary>The writer: the newest waiting copy, one at a time, until none waits.</summary>
+    /// <summary>The file's path, made again only when the folder changes.</summary>
+    private static string SavePath(State s)
+    {
+        var dir = s.folder ?? Application.persistentDataPath;
+        if (s.path == null || !ReferenceEquals(dir, s.pathFolder))
+        {
+            s.pathFolder = dir;
+            s.path = Path.Combine(dir, FileName);
+        }
+        return s.path;
+    }
+
+    /// <summary>
+    /// The writer: the newest waiting copy, one at a time. With none waiting it is a background thread (the process
+    /// may end without it) until a save wakes it; it ends when none came for a while.
+    /// </summary>
     private static void WriteQueued(State s)
     {
         while (true)
@@ -343,13 +408,28 @@ public static class PlayerPrefs
             {
                 snapshot = s.pending;
                 s.pending = null;
-                if (snapshot == null)
+                s.writing = snapshot != null;
+                if (snapshot == null) s.idle.Set();
+            }
+            if (snapshot == null)
+            {
+                Thread.CurrentThread.IsBackground = true;
+                if (s.work.Wait(WriterLinger)) continue;
+                lock (Gate)
                 {
+                    // a save queued as the wait ran out is still this thread's to write
+                    if (s.pending != null) continue;
                     s.writer = null;
                     return;
                 }
             }
+            Thread.CurrentThread.IsBackground = false;
             WriteSnapshot(s, snapshot);
+            lock (Gate)
+            {
+                s.writing = false;
+                s.spare = snapshot;
+            }
         }
     }
 
@@ -363,7 +443,7 @@ public static class PlayerPrefs
             // an unreadable file that could not be moved aside at load must not be overwritten by this save
             if (setAside) SetAsideBeforeSave(s, path);
             s.BeforeWrite?.Invoke(path);
-            WriteFile(path, snapshot.Entries);
+            WriteFile(path, snapshot.Entries, snapshot.Count);
             string? recovered;
             lock (Gate)
             {
@@ -390,11 +470,12 @@ public static class PlayerPrefs
         }
     }
 
-    private static void WriteFile(string path, KeyValuePair<string, Entry>[] entries)
+    private static void WriteFile(string path, KeyValuePair<string, Entry>[] entries, int count)
     {
         var root = new JsonObject();
-        foreach (var (k, e) in entries)
+        for (var i = 0; i < count; i++)
         {
+            var (k, e) = entries[i];
             root[k] = e.Kind switch
             {
                 Kind.Int => new JsonObject { [IntTag] = e.Int },

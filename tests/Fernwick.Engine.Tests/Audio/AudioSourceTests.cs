@@ -70,6 +70,28 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void AnEndedVoicePlaysTheNextSoundFromItsStartWhicheverSourceTakesIt()
+    {
+        EngineWorld.BeginFresh();
+        Time.FixedStep = 1f / 60;
+        var a = MakeSource();
+        var b = MakeSource(AudioClip.Silence(0.5f));
+        a.PlayOneShot(AudioClip.Silence(0.25f));
+        a.PlayOneShot(AudioClip.Silence(1f));
+        for (var i = 0; i < 20; i++) EngineLoop.Frame();
+        Assert.Equal(1, a.voiceCount);
+        // the ended voice is taken again: it carries nothing of the sound it played
+        b.Play();
+        b.PlayOneShot(AudioClip.Silence(0.5f));
+        Assert.Equal(0f, b.time);
+        Assert.Equal(2, b.voiceCount);
+        Assert.InRange(FramesUntilSilent(b), 29, 31);
+        // the other source's sound was never handed on while it played
+        Assert.True(a.isPlaying);
+        Assert.InRange(FramesUntilSilent(a), 9, 11);
+    }
+
+    [Fact]
     public void LoopStopPauseAndDisable()
     {
         EngineWorld.BeginFresh();

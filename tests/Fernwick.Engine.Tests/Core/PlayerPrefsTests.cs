@@ -90,6 +90,38 @@ public class PlayerPrefsTests : EngineFixture
     }
 
     [Fact]
+    public void Saves_one_after_another_are_written_by_one_waiting_writer_each_with_only_the_keys_of_its_moment()
+    {
+        var writers = new List<int>();
+        PlayerPrefs.BeforeWrite = _ => { lock (writers) writers.Add(Environment.CurrentManagedThreadId); };
+        try
+        {
+            PlayerPrefs.SetInt("a", 1);
+            PlayerPrefs.SetInt("b", 2);
+            PlayerPrefs.SetInt("c", 3);
+            PlayerPrefs.Save();
+            PlayerPrefs.WaitForWrites();
+            // the copy of the first save is filled again: the key gone since must not come back from it
+            PlayerPrefs.DeleteKey("b");
+            PlayerPrefs.SetInt("c", 4);
+            PlayerPrefs.Save();
+            PlayerPrefs.WaitForWrites();
+            lock (writers)
+            {
+                Assert.Equal(2, writers.Count);
+                Assert.Equal(writers[0], writers[1]);
+                Assert.NotEqual(Environment.CurrentManagedThreadId, writers[0]);
+            }
+        }
+        finally
+        {
+            PlayerPrefs.BeforeWrite = null;
+        }
+        Reload();
+        Assert.Equal((1, false, 4), (PlayerPrefs.GetInt("a"), PlayerPrefs.HasKey("b"), PlayerPrefs.GetInt("c")));
+    }
+
+    [Fact]
     public void A_leftover_temporary_file_from_a_crash_does_not_replace_the_saved_one()
     {
         PlayerPrefs.SetInt("kept", 42);

@@ -39,12 +39,15 @@ public sealed class AnimalTuningConfig : ISpeciesTuning
 
     public static AnimalTuningConfig? TryGet(AnimalInfo? info) => IsExcludedFromTuning(info) ? null : info!.tuning as AnimalTuningConfig;
 
-    public static AnimalInfo? FindInfo(IEnumerable<AnimalInfo?>? infos, string? animalName)
+    // a list, walked by index: a scare of a species with no tuning of its own asks here, and an enumerator through
+    // an interface would be garbage each time
+    public static AnimalInfo? FindInfo(IReadOnlyList<AnimalInfo?>? infos, string? animalName)
     {
         if (infos == null || animalName == null) return null;
+        // an upper-case name comes back as itself: no copy for the callers that pass one
         var key = animalName.ToUpperInvariant();
-        foreach (var info in infos)
-            if (info != null && !string.IsNullOrEmpty(info.animalName) && info.animalName.ToUpperInvariant() == key) return info;
+        for (var i = 0; i < infos.Count; i++)
+            if (infos[i] is { } info && !string.IsNullOrEmpty(info.animalName) && info.UpperName == key) return info;
         return null;
     }
 

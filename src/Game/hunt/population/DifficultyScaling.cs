@@ -107,17 +107,19 @@ public static class DifficultyScaling
         if (level > 0 && TryCatalog(info, level, field, out var catalog)) return catalog;
         if (string.IsNullOrEmpty(animalName) && info == null) return fallback;
         // species names compare in the invariant culture: a Turkish-culture device must still find "WILD TURKEY"
-        var upper = (animalName ?? "").ToUpperInvariant();
+        var upper = info != null && animalName == info.animalName ? info.UpperName : (animalName ?? "").ToUpperInvariant();
         if (upper.Length > 0 && IRemoteDifficulty.Current is { } remote && remote.AnimalFloat(upper, field) is var r && r > 0) return r;
-        var asset = AnimalTuningConfig.TryGet(info) ?? AnimalTuningConfig.FindForName(animalName);
+        var asset = AnimalTuningConfig.TryGet(info) ?? AnimalTuningConfig.FindForName(upper);
         if (asset != null && fromAsset(asset) > 0) return fromAsset(asset);
-        return Lookup(table, animalName, fallback);
+        return LookupUpper(table, upper, fallback);
     }
 
-    private static float Lookup((string Key, float Value)[] table, string? animalName, float fallback)
+    private static float Lookup((string Key, float Value)[] table, string? animalName, float fallback) =>
+        string.IsNullOrEmpty(animalName) ? fallback : LookupUpper(table, animalName.ToUpperInvariant(), fallback);
+
+    private static float LookupUpper((string Key, float Value)[] table, string upper, float fallback)
     {
-        if (string.IsNullOrEmpty(animalName)) return fallback;
-        var upper = animalName.ToUpperInvariant();
+        if (upper.Length == 0) return fallback;
         foreach (var (key, value) in table)
             if (upper.Contains(key, StringComparison.Ordinal)) return value;
         return fallback;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Weapons;
 using Fernwick.Game.Tests.Hunt.World;
@@ -157,6 +158,27 @@ public sealed class LevelScalingTests : LandTestBase
         }
         Assert.Equal(60f, DifficultyScaling.GetAnimalDistressRadius("White Tail Deer"));
         Assert.Equal((12f, 0.5f), (DifficultyScaling.GetMinFleeTime("White Tail Deer"), DifficultyScaling.GetFearPerShot("White Tail Deer")));
+    }
+
+    [Fact]
+    public void A_species_keeps_its_name_case_only_while_the_name_stands()
+    {
+        // the upper case is kept on the species between lookups: a renamed species must not answer with the old name's row
+        var info = new AnimalInfo { animalName = "Bull Elk" };
+        Assert.Equal(12f, DifficultyScaling.GetMinFleeTime(info));
+        info.animalName = "Grey Wolf";
+        Assert.Equal((10f, 80f), (DifficultyScaling.GetMinFleeTime(info), DifficultyScaling.GetAnimalDistressRadius(info)));
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("tr-TR");
+            info.animalName = "wild turkey";
+            Assert.Equal(5f, DifficultyScaling.GetMinFleeTime(info));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 
     [Theory]

@@ -10,6 +10,25 @@ public sealed class AnimalInfo
 {
     public string animalName = "";
     public string animalGuid = "";
+
+    /// <summary>
+    /// The name in the invariant upper case the tuning tables are keyed by. Looked up at every scare and shot, so it
+    /// is made once per name, not per lookup; one record holds the name and its case, so a reader on another thread
+    /// never pairs a new name with the old case.
+    /// </summary>
+    public string UpperName
+    {
+        get
+        {
+            var name = animalName ?? "";
+            var cached = upperName;
+            if (cached == null || !ReferenceEquals(cached.Name, name)) upperName = cached = new UpperNameRecord(name, name.ToUpperInvariant());
+            return cached.Upper;
+        }
+    }
+
+    private sealed record UpperNameRecord(string Name, string Upper);
+    private UpperNameRecord? upperName;
     /// <summary>Zombie Hunt. Species whose catalog health/level scaling this variant borrows. Empty uses animalGuid.</summary>
     public string catalogSourceGuid = "";
     public float minAntlersSize = 0.8f, maxAntlersSize = 1.2f;

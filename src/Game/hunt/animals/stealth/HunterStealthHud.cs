@@ -40,6 +40,10 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
 
     private double windLabelTenths = double.NaN;
 
+    // the wind's texts by tenth, each made the first time it shows: the wind sways over the same few tenths all hunt,
+    // and a new text at each change would be garbage in that frame (and a new text for the label to measure)
+    private readonly string?[] windTexts = new string?[1000];
+
     public void Refresh(IStealthHudContext ctx)
     {
         var hunt = IAnimalHuntContext.Current;
@@ -57,7 +61,9 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
             if (tenths != windLabelTenths || windLabel.Length == 0)
             {
                 windLabelTenths = tenths;
-                windLabel = "WIND  " + wind.ToString("0.0", CultureInfo.InvariantCulture);
+                windLabel = tenths >= 0 && tenths < windTexts.Length
+                    ? windTexts[(int)tenths] ??= WindText(wind)
+                    : WindText(wind);
             }
         }
     }
@@ -84,6 +90,8 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
         }
         return best;
     }
+
+    private static string WindText(float wind) => "WIND  " + wind.ToString("0.0", CultureInfo.InvariantCulture);
 
     public override void OnGUI()
     {

@@ -51,6 +51,20 @@ public class StealthViewsTests : AnimalTestBase
         Assert.Equal(AnimalAwareness.Label(AnimalAwarenessState.Alarmed), hud.stateLabel);
     }
 
+    [Fact]
+    public void The_wind_label_follows_the_wind_back_and_forth_and_past_a_hundred()
+    {
+        // the texts are kept by tenth: a tenth met again shows its own text, not the last one made
+        var hud = HunterStealthHud.Ensure();
+        var ctx = new HudContext();
+        foreach (var (wind, text) in new[] { (3.04f, "WIND  3.0"), (12.96f, "WIND  13.0"), (3f, "WIND  3.0"), (0f, "WIND  0.0"), (123.46f, "WIND  123.5"), (12.96f, "WIND  13.0") })
+        {
+            ctx.WindSpeed = wind;
+            hud.Refresh(ctx);
+            Assert.Equal(text, hud.windLabel);
+        }
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
