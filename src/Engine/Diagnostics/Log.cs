@@ -21,8 +21,17 @@ public static class Log
         public string? filePath;
         public long fileBytes;
         public bool WriteToConsole = true;
+        /// <summary>The listeners one by one, as last taken apart: a line does not take them apart again.</summary>
+        public Listeners? listeners;
         public long RotateAtBytes = 5L * 1024 * 1024;
         public int KeptOldFiles = 3;
+    }
+
+    /// <summary>The listeners' delegate and its calls one by one, replaced whole (never changed) when a listener comes or goes.</summary>
+    private sealed class Listeners(Delegate of, Delegate[] calls)
+    {
+        public readonly Delegate Of = of;
+        public readonly Delegate[] Calls = calls;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -125,12 +134,12 @@ public static class Log
     private static void Write(LogLevel level, string message, string? stack)
     {
         var prefix = level switch { LogLevel.Warning => "WARN ", LogLevel.Error or LogLevel.Exception => "ERROR", LogLevel.Assert => "ASSRT", _ => "INFO " };
-        var at = DateTime.UtcNow;
-        // the line is made only for a console or a file that takes it: a game that logs every hit to neither
-        // (a headless run, a bench) pays for its listeners alone
+        // the line (and the clock read for it) is made only for a console or a file that takes it: a game that logs
+        // every hit to neither (a headless run, a bench) pays for its listeners alone
         string? line = null;
         lock (Gate)
         {
+            var at = WriteToConsole || file != null ? DateTime.UtcNow : default;
             try
             {
                 if (WriteToConsole) Console.Out.WriteLine(line = MakeLine(at, prefix, message));
@@ -153,9 +162,12 @@ public static class Log
                 }
             }
         }
-        var handlers = S.MessageLogged;
+        var state = S;
+        var handlers = state.MessageLogged;
         if (handlers == null) return;
-        foreach (var h in handlers.GetInvocationList())
+        var listeners = state.listeners;
+        if (listeners == null || !ReferenceEquals(listeners.Of, handlers)) state.listeners = listeners = new Listeners(handlers, handlers.GetInvocationList());
+        foreach (var h in listeners.Calls)
         {
             try { ((Action<LogLevel, string, string?>)h)(level, message, stack); }
             catch (Exception e)

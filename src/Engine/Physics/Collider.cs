@@ -64,8 +64,44 @@ public abstract class Collider : Component
 
     internal PhysicMaterial EffectiveMaterial => sharedMaterial ?? PhysicMaterial.Default;
 
-    /// <summary>The rigidbody on this object or the nearest parent that has one.</summary>
-    public Rigidbody? attachedRigidbody => gameObjectInternal == null ? null : gameObject.GetComponentInParent<Rigidbody>();
+    /// <summary>The rigidbody on this object or the nearest parent that has one; a dormant body is none.</summary>
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            if (gameObjectInternal == null) return null;
+            for (var t = transform; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<Rigidbody>() is { } body && !body.dormant) return body;
+            return null;
+        }
+    }
+
+    private bool dormantValue;
+
+    /// <summary>
+    /// A dormant collider is kept on its object but is no part of the physics world: no query, contact or step sees
+    /// it, and moving its object costs nothing. Woken, it joins the world again where its object stands then, as one
+    /// just added would (a ragdoll's parts kept on an animal's bones between its lives).
+    /// </summary>
+    public bool dormant
+    {
+        get => dormantValue;
+        set
+        {
+            if (value == dormantValue) return;
+            dormantValue = value;
+            if (value)
+            {
+                PhysicsWorld.Rest(this);
+                return;
+            }
+            solidCheckVersion = -1;
+            poseStamp = long.MinValue;
+            gridVersion = -1;
+            shapeDirty = true;
+            PhysicsWorld.Register(this);
+        }
+    }
 
     /// <summary>The world-space box around the collider.</summary>
     public Bounds bounds
@@ -77,8 +113,8 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Part of the world as queries see it: enabled, attached, alive and active.</summary>
-    internal bool Participates => enabledValue && gameObjectInternal != null && !IsDestroyed && gameObjectInternal.activeInHierarchy;
+    /// <summary>Part of the world as queries see it: enabled, awake, attached, alive and active.</summary>
+    internal bool Participates => enabledValue && !dormantValue && gameObjectInternal != null && !IsDestroyed && gameObjectInternal.activeInHierarchy;
 
     /// <summary>The point of the collider nearest to the given point; a point inside is returned unchanged.</summary>
     public Vector3 ClosestPoint(Vector3 position)
@@ -120,7 +156,8 @@ public abstract class Collider : Component
         firstCell = secondCell = thirdCell = fourthCell = null;
         gridVersion = -1;
         shapeDirty = true;
-        PhysicsWorld.Register(this);
+        // a copy of a resting part rests too, until it is woken
+        if (!dormantValue) PhysicsWorld.Register(this);
     }
 
     /// <summary>Rebuilds the world-space shape when the transform chain or a shape property changed.

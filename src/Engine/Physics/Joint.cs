@@ -31,6 +31,30 @@ public abstract class Joint : Component
 
     public bool enabled { get; set; } = true;
 
+    private bool dormantValue;
+
+    /// <summary>
+    /// A dormant joint is kept on its object but the step does not solve it. Woken, it joins the world's joints last,
+    /// as one just added does, and takes its rest pose again at its first step.
+    /// </summary>
+    public bool dormant
+    {
+        get => dormantValue;
+        set
+        {
+            if (value == dormantValue) return;
+            dormantValue = value;
+            if (value)
+            {
+                PhysicsWorld.Rest(this);
+                return;
+            }
+            restTaken = false;
+            restConnected = null;
+            PhysicsWorld.Register(this);
+        }
+    }
+
     /// <summary>Takes the current pose as the rest pose again (after the bodies were posed by hand).</summary>
     public void ResetRestPose() => restTaken = false;
 }

@@ -109,6 +109,26 @@ internal static class PhysicsWorld
         if (!Joints.Contains(joint)) Joints.Add(joint);
     }
 
+    /// <summary>A part set to rest leaves the world as a destroyed one would (its contacts forgotten without notices),
+    /// but stays on its object to be woken later.</summary>
+    internal static void Rest(Component c)
+    {
+        switch (c)
+        {
+            case Collider col:
+                Unregister(col);
+                break;
+            case Rigidbody body:
+                Bodies.Remove(body);
+                BodyLayoutChanged();
+                break;
+            case Joint joint:
+                Joints.Remove(joint);
+                break;
+        }
+        PhysicsSimulation.Forget(c);
+    }
+
     internal static void Hook()
     {
         if (hooked) return;

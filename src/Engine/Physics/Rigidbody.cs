@@ -298,6 +298,37 @@ public sealed class Rigidbody : Component
         stillSteps = 0;
     }
 
+    private bool dormantValue;
+
+    /// <summary>
+    /// A dormant body is kept on its object but is no part of the physics world: the step leaves it alone and no
+    /// collider counts it as its body. It keeps what it was set to (mass, drag and the like); woken, it joins the
+    /// world's bodies last, as one just added does, without motion, forces or sleep from before it rested (a
+    /// ragdoll's bodies kept on an animal's bones between its lives).
+    /// </summary>
+    public bool dormant
+    {
+        get => dormantValue;
+        set
+        {
+            if (value == dormantValue) return;
+            dormantValue = value;
+            if (value)
+            {
+                PhysicsWorld.Rest(this);
+                return;
+            }
+            velocityValue = angularVelocityValue = Vector3.Zero;
+            forceAccumulator = torqueAccumulator = angularAcceleration = Vector3.Zero;
+            pendingPosition = null;
+            pendingRotation = null;
+            sleeping = false;
+            stillSteps = 0;
+            wheelSupported = false;
+            PhysicsWorld.Register(this);
+        }
+    }
+
     internal bool Simulated => !IsDestroyed && gameObjectInternal != null && gameObjectInternal.activeInHierarchy;
 
     public override void OnCloned()
@@ -307,6 +338,7 @@ public sealed class Rigidbody : Component
         pendingRotation = null;
         sleeping = false;
         stillSteps = 0;
-        PhysicsWorld.Register(this);
+        // a copy of a resting body rests too, until it is woken
+        if (!dormantValue) PhysicsWorld.Register(this);
     }
 }

@@ -63,6 +63,35 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void Each_line_reaches_the_listeners_there_are_when_it_is_written()
+    {
+        Log.WriteToConsole = false;
+        var heard = new List<string>();
+        // only this test's lines: a world's log may carry others' too
+        void First(LogLevel _, string text, string? __) { if (text.Length == 1) heard.Add("first " + text); }
+        void Second(LogLevel _, string text, string? __) { if (text.Length == 1) heard.Add("second " + text); }
+        Log.MessageLogged += First;
+        try
+        {
+            Log.Info("a");
+            Log.MessageLogged += Second;
+            Log.Info("b");
+            Log.MessageLogged -= First;
+            Log.Info("c");
+            Log.MessageLogged -= Second;
+            Log.Info("d");
+            Log.MessageLogged += First;
+            Log.Info("e");
+        }
+        finally
+        {
+            Log.MessageLogged -= First;
+            Log.MessageLogged -= Second;
+        }
+        Assert.Equal(new[] { "first a", "first b", "second b", "second c", "first e" }, heard);
+    }
+
+    [Fact]
     public void An_exception_message_stays_on_its_line_and_its_stack_lines_cannot_pass_for_log_lines()
     {
         Log.OpenFile(LogPath);

@@ -231,4 +231,52 @@ public class JointTests : SteppedPhysicsTest
         Assert.True(ball.position.Z > 0.8f, "the body above moved");
         AssertNear(rest, pebble.position, 0.01f);
     }
+
+    /// <summary>A limb hung from a fixed point, left to swing for a second: where it got to.</summary>
+    private static (Vector3 position, Quaternion rotation) Swung(Rigidbody bob)
+    {
+        Run(1f);
+        return (bob.position, bob.rotation);
+    }
+
+    private static (Rigidbody body, CapsuleCollider collider, ConfigurableJoint joint) Pendulum()
+    {
+        var bob = Limb("bob", new Vector3(0.5f, 3, 0), 1f);
+        var joint = Join(bob, null, new Vector3(-0.5f, 0, 0), Vector3.UnitX, 40, 40);
+        return (bob, bob.GetComponent<CapsuleCollider>()!, joint);
+    }
+
+    [Fact]
+    public void A_resting_limb_is_no_part_of_the_world_and_woken_swings_as_one_just_made()
+    {
+        var fresh = Swung(Pendulum().body);
+        EngineWorld.BeginFresh();
+        Time.FixedStep = Time.fixedDeltaTime = 1f / 60;
+
+        var (bob, capsule, joint) = Pendulum();
+        var zone = new GameObject("zone");
+        zone.transform.SetParent(bob.transform, false);
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        Assert.Same(bob, zoneBox.attachedRigidbody);
+        joint.dormant = capsule.dormant = bob.dormant = true;
+        // what hangs below a resting body is on no body, the step leaves the body where it is, and queries pass its collider
+        Assert.Null(zoneBox.attachedRigidbody);
+        bob.AddForce(new Vector3(0, 500, 0));
+        bob.velocity = new Vector3(3, 0, 0);
+        Run(0.5f);
+        AssertNear(new Vector3(0.5f, 3, 0), bob.position, 1e-6f);
+        zoneBox.enabled = false;
+        Assert.False(Fernwick.Engine.Physics.Raycast(new Vector3(0.5f, 5, 0), -Vector3.UnitY, 4));
+        Assert.DoesNotContain(capsule, Fernwick.Engine.Physics.OverlapSphere(new Vector3(0.5f, 3, 0), 0.5f));
+        EngineObject.DestroyImmediate(zone);
+
+        // woken as they were made, the force and speed it was given while resting are gone and it swings as a new limb
+        bob.dormant = false;
+        capsule.dormant = false;
+        joint.dormant = false;
+        Assert.True(Fernwick.Engine.Physics.Raycast(new Vector3(0.5f, 5, 0), -Vector3.UnitY, 4));
+        var woken = Swung(bob);
+        AssertNear(fresh.position, woken.position, 1e-5f);
+        Assert.True(MathF.Abs(Quaternion.Dot(fresh.rotation, woken.rotation)) > 0.99999f, $"turned {woken.rotation} against {fresh.rotation}");
+    }
 }

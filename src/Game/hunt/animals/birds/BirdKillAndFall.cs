@@ -163,6 +163,8 @@ internal sealed class BirdKillAndFall
         IsRagdoll = false;
         // the flight moves the bird itself: its body rides kinematic until the next fall
         bird.ragdollBody = bird.gameObject.GetComponent<Rigidbody>() ?? bird.gameObject.AddComponent<Rigidbody>();
+        // the fall's body rested with the other parts: the flight's rides awake
+        bird.ragdollBody.dormant = false;
         bird.ragdollBody.velocity = Vector3.Zero;
         bird.ragdollBody.isKinematic = true;
         bird.ragdollBody.useGravity = false;

@@ -192,5 +192,7 @@ public sealed class AnimalRagdollCreator : Behaviour
         if (GetComponent<AnimalController>() is not { } animal) return;
         animal.ReadRagdollBonesInfo();
         animal.DisableRagdoll();
+        // the built parts would rest on the bones for the first fall: an authored animal starts with none, its records alone
+        foreach (var b in animal.ragdollBones) b.DisableRagdollBone();
     }
 }

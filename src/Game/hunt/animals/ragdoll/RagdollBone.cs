@@ -4,8 +4,9 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Hunt.Animals.Ragdoll;
 
 /// <summary>
-/// One ragdoll bone's physics kept as plain data. A living animal carries no bodies, colliders or joints: they are
-/// made from this record when it dies and destroyed again when the pooled body is reused.
+/// One ragdoll bone's physics kept as plain data. An animal that never fell carries no bodies, colliders or joints:
+/// they are made from this record at its first death. When the pooled body is reused they rest on the bone (no part
+/// of the physics world) and the next death wakes them: a herd shot down again and again builds its ragdolls once.
 /// </summary>
 [Serializable]
 public sealed class RagdollBone
@@ -31,6 +32,9 @@ public sealed class RagdollBone
     public SoftJointLimit_Serialized yAngularLimit, zAngularLimit;
     public JointDrive_Serialized xAngularDrive, yzAngularDrive;
     [NonSerialized] public Rigidbody? spawnedRb;
+    // the collider and joint made for this bone, kept on it while it rests
+    [NonSerialized] private Collider? spawnedCollider;
+    [NonSerialized] private ConfigurableJoint? spawnedJoint;
 
     public RagdollBone() => rbAttached = true;
 
@@ -105,6 +109,8 @@ public sealed class RagdollBone
         if (rbAttached)
         {
             var rb = go.GetComponent<Rigidbody>() ?? go.AddComponent<Rigidbody>();
+            // woken before it is set, as a new one joins the world before it is set
+            rb.dormant = false;
             rb.mass = rbWeight > 0 ? rbWeight : 1;
             rb.drag = rbDrag;
             rb.collisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
@@ -113,7 +119,9 @@ public sealed class RagdollBone
         }
         if (colliderType == ColliderType.Capsule)
         {
-            var c = go.AddComponent<CapsuleCollider>();
+            var c = Resting(spawnedCollider as CapsuleCollider, go) ?? go.AddComponent<CapsuleCollider>();
+            c.dormant = false;
+            spawnedCollider = c;
             c.radius = colliderRadius;
             c.height = capsuleColliderHeight;
             c.center = colliderCenter;
@@ -122,13 +130,17 @@ public sealed class RagdollBone
         }
         else
         {
-            var s = go.AddComponent<SphereCollider>();
+            var s = Resting(spawnedCollider as SphereCollider, go) ?? go.AddComponent<SphereCollider>();
+            s.dormant = false;
+            spawnedCollider = s;
             s.center = colliderCenter;
             s.radius = colliderRadius;
             s.sharedMaterial = physMat;
         }
         if (!jointAttached) return;
-        var j = go.AddComponent<ConfigurableJoint>();
+        var j = Resting(spawnedJoint, go) ?? go.AddComponent<ConfigurableJoint>();
+        j.dormant = false;
+        spawnedJoint = j;
         j.anchor = anchor;
         j.connectedBody = connectedBodyTransform != null ? connectedBodyTransform.GetComponent<Rigidbody>() : null;
         j.autoConfigureConnectedAnchor = false;
@@ -148,6 +160,18 @@ public sealed class RagdollBone
         j.angularXDrive = xAngularDrive.ToJointDrive();
         j.angularYZDrive = yzAngularDrive.ToJointDrive();
     }
+
+    /// <summary>The part this bone made before, when it rests on the bone still (not taken off, not destroyed).</summary>
+    private static T? Resting<T>(T? part, GameObject go) where T : Component =>
+        part != null && EngineObject.Alive(part) && part.gameObject == go && IsDormant(part) ? part : null;
+
+    private static bool IsDormant(Component part) => part switch
+    {
+        Collider c => c.dormant,
+        Joint j => j.dormant,
+        Rigidbody b => b.dormant,
+        _ => false,
+    };
 
     /// <summary>A joint made before its parent's body existed finds that body now.</summary>
     public void ReassignConnectedBody()
@@ -176,6 +200,19 @@ public sealed class RagdollBone
         }
         else if (go.GetComponent<SphereCollider>() is { } s) into.Add(s);
         if (go.GetComponent<Rigidbody>() is { } rb) into.Add(rb);
+    }
+
+    /// <summary>The parts leave the physics world in the given order, as <see cref="RemoveNow"/> would take them off, but
+    /// stay on their bones for the next fall to wake.</summary>
+    public static void RestNow(List<Component> parts)
+    {
+        foreach (var p in parts)
+            switch (p)
+            {
+                case Joint j: j.dormant = true; break;
+                case Collider c: c.dormant = true; break;
+                case Rigidbody b: b.dormant = true; break;
+            }
     }
 
     /// <summary>

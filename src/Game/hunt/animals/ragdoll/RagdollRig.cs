@@ -31,11 +31,12 @@ public sealed class RagdollRig
         }
     }
 
-    /// <summary>The physics comes off every bone, and each bone is back at the local pose it fell from.</summary>
+    /// <summary>The physics of every bone rests (kept on the bone for the next fall, no part of the world meanwhile),
+    /// and each bone is back at the local pose it fell from.</summary>
     public void TurnOff(IReadOnlyList<RagdollBone> bones)
     {
         foreach (var b in bones) b.CollectRagdollParts(parts);
-        RagdollBone.RemoveNow(parts);
+        RagdollBone.RestNow(parts);
         parts.Clear();
         foreach (var (bone, pos, rot) in restPoses)
         {

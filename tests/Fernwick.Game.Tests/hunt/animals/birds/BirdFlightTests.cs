@@ -222,9 +222,11 @@ public class BirdFlightTests : ShotTestBase
         bird.Disappear();
         Fly(bird, 2);
         Assert.Same(bird.transform, wing.parent);
-        Assert.Null(wing.GetComponent<Rigidbody>());
-        Assert.Null(wing.GetComponent<ConfigurableJoint>());
+        // the wing's parts rest on it for the next fall; the bird's own body rides awake and kinematic
+        Assert.True(wing.GetComponent<Rigidbody>()!.dormant);
+        Assert.True(wing.GetComponent<ConfigurableJoint>()!.dormant);
         Assert.True(bird.ragdollBody!.isKinematic);
+        Assert.False(bird.ragdollBody.dormant);
     }
 
     private sealed class Room : IAnimalRoom

@@ -53,24 +53,50 @@ public class RagdollTests : AnimalTestBase
         Assert.All(deer.ragdollBones.Where(b => b.jointAttached), b => Assert.NotNull(b.bone!.GetComponent<ConfigurableJoint>()!.connectedBody));
     }
 
+    private static int Awake<T>(AnimalController a) where T : Component =>
+        a.ragdollBones.Count(b => b.bone != null && b.bone.GetComponent<T>() is { } part && part switch
+        {
+            Rigidbody r => !r.dormant,
+            Collider c => !c.dormant,
+            Joint j => !j.dormant,
+            _ => true,
+        });
+
     [Fact]
-    public void Two_activations_leave_nothing_behind_and_a_second_death_rebuilds_exactly_once()
+    public void Two_activations_leave_the_ragdoll_resting_out_of_the_world_and_a_second_death_wakes_the_same_parts()
     {
         var deer = ModelledDeer(Vector3.Zero);
         var n = deer.ragdollBones.Length;
         deer.Die();
+        var bodies = deer.ragdollBones.Select(b => b.spawnedRb).ToList();
+        var capsules = deer.ragdollBones.Select(b => b.bone!.GetComponent<CapsuleCollider>()).ToList();
         Frames(30);
         deer.Activate(deer.customConfig, new Vector3(5, 0, 5), 0, 2);
         deer.Activate(deer.customConfig, new Vector3(5, 0, 5), 0, 3);
         Assert.False(deer.IsRagdoll);
-        Assert.Equal(0, Count<Rigidbody>(deer));
-        Assert.Equal(0, Count<CapsuleCollider>(deer));
-        Assert.Equal(0, Count<ConfigurableJoint>(deer));
+        Assert.Equal(0, Awake<Rigidbody>(deer));
+        Assert.Equal(0, Awake<CapsuleCollider>(deer));
+        Assert.Equal(0, Awake<ConfigurableJoint>(deer));
+        // the living body's hit zones hang on no body, and nothing around it finds the resting capsules
+        Assert.All(deer.shootTargetColliders, z => Assert.Null(z.myCollider!.attachedRigidbody));
+        var around = Fernwick.Engine.Physics.OverlapSphere(deer.transform.position, 3);
+        Assert.DoesNotContain(around, c => capsules.Contains(c as CapsuleCollider));
         // the legs are back under the body, at their rest pose
         Assert.All(deer.ragdollBones.Skip(1), b => Assert.NotSame(deer.transform, b.bone!.parent));
         deer.Die();
         Assert.Equal(n, deer.ragdollBones.Sum(b => b.bone!.gameObject.GetComponents<Rigidbody>().Count));
         Assert.Equal(n, deer.ragdollBones.Sum(b => b.bone!.gameObject.GetComponents<CapsuleCollider>().Count));
+        Assert.Equal(n, Awake<Rigidbody>(deer));
+        Assert.Equal(n, Awake<CapsuleCollider>(deer));
+        Assert.Equal(n - 1, Awake<ConfigurableJoint>(deer));
+        Assert.Equal(bodies, deer.ragdollBones.Select(b => b.spawnedRb));
+        Assert.Equal(capsules, deer.ragdollBones.Select(b => b.bone!.GetComponent<CapsuleCollider>()));
+        // and the woken ragdoll falls as the first did, its legs on their joints
+        var standing = deer.ragdollBones[0].spawnedRb!.position.Y;
+        Frames(120);
+        Assert.True(deer.ragdollBones[0].spawnedRb!.position.Y < standing - 0.2f, "the body never came down");
+        foreach (var b in deer.ragdollBones.Where(b => b.jointAttached))
+            Assert.True(JointGap(b) < 0.06f, $"{b.bone!.name} came off its joint by {JointGap(b)} m");
     }
 
     [Fact]
