@@ -10,6 +10,7 @@ namespace Fernwick.Game.Tests.Journeys;
 /// config at launch, keeps it in its cache, and with heartbeats switched on at the gateway the session's heartbeats
 /// reach it, the zero first.
 /// </summary>
+[Collection(BusyThreadPool.Name)]
 public sealed class SdkBootSettingsJourneyTests : IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "fw-gateway-" + Guid.NewGuid().ToString("N"));
@@ -30,13 +31,27 @@ public sealed class SdkBootSettingsJourneyTests : IDisposable
         catch (IOException) { }
     }
 
-    [Fact]
-    public void The_boot_settings_resolve_remote_config_at_launch_and_heartbeats_reach_the_gateway_zero_first()
+    private GameJourney Launch()
     {
         gateway.RemoteConfig.Seed("fw", new Dictionary<string, string> { ["session_heartbeat_enabled"] = "true", ["session_heartbeat_interval_early_seconds"] = "10" });
         File.WriteAllText(settings, "{\"autoInitializeOnLaunch\":true,\"tenantId\":\"fw\",\"environment\":\"Local\",\"customBaseUrl\":\"" + gateway.BaseUrl + "\",\"appBuild\":\"5\"}");
-        using var game = GameJourney.Launch(startScene: SdkConsole.SceneName, arguments: ["-vntE2EGatewayUrl", gateway.BaseUrl, "-vntBootSettings", settings]);
-        game.Until(() => game.World.Run(() => RemoteConfigController.Existing?.TryGetBool("session_heartbeat_enabled", out var on) == true), "remote config resolved at launch", 60 * 30);
+        var game = GameJourney.Launch(startScene: SdkConsole.SceneName, arguments: ["-vntE2EGatewayUrl", gateway.BaseUrl, "-vntBootSettings", settings]);
+        try
+        {
+            game.Until(() => game.World.Run(() => RemoteConfigController.Existing?.TryGetBool("session_heartbeat_enabled", out var on) == true), "remote config resolved at launch", 60 * 30);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+        return game;
+    }
+
+    [Fact]
+    public void The_boot_settings_resolve_remote_config_at_launch_and_heartbeats_reach_the_gateway_zero_first()
+    {
+        using var game = Launch();
         Assert.True(File.Exists(Path.Combine(game.Profile, "vnt_remote_config_cache.json")));
         game.Until(() => gateway.Telemetry.Events("fw").Count(e => e.EventName == "session.heartbeat") >= 3, "three heartbeats at the gateway", 60 * 90);
         var beats = gateway.Telemetry.Events("fw").Where(e => e.EventName == "session.heartbeat")
@@ -44,5 +59,16 @@ public sealed class SdkBootSettingsJourneyTests : IDisposable
         Assert.Equal(0, beats[0]);
         Assert.Equal(beats.OrderBy(b => b), beats);
         Assert.All(beats.Skip(1), b => Assert.Equal(0, b % 10));
+    }
+
+    // the session's telemetry starts once the SDK's start-up has run; on a loaded run the pool's threads were all taken
+    // and the hand-over waited seconds for one while the game's frames, on their simulated clock, ran on without it
+    [Fact]
+    public void The_session_telemetry_starts_on_the_frame_after_the_start_up_however_busy_the_thread_pool_is()
+    {
+        using var game = Launch();
+        using (BusyThreadPool.Hold())
+            game.Until(() => game.World.Run(() => TelemetryController.Existing?.IsInitialized == true), "the session's telemetry to start", 30);
+        game.Until(() => gateway.Telemetry.Events("fw").Any(e => e.EventName == "session.heartbeat"), "the zero heartbeat at the gateway", 60 * 30);
     }
 }

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json.Nodes;
+using Fernwick.Engine;
 using Fernwick.Server.InHouse;
 
 namespace Fernwick.Server.Tests.InHouse;
@@ -15,6 +16,7 @@ public sealed class InHouseFixture : IDisposable
 
     internal InHouseFixture(InHouseServerOptions options)
     {
+        Log.MessageLogged += KeepServerFault;
         Folder = options.DataDirectory;
         Clock = options.Clock as TestClock ?? new TestClock();
         Server = InHouseServer.Start(options with { Clock = Clock });
@@ -44,7 +46,19 @@ public sealed class InHouseFixture : IDisposable
         if (authorization != null) message.Headers.TryAddWithoutValidation("Authorization", authorization);
         using var response = Http.Send(message);
         var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
-        return (response.StatusCode, (JsonObject)JsonNode.Parse(text)!);
+        var envelope = (JsonObject)JsonNode.Parse(text)!;
+        // no call is meant to be answered 500: that is the server's own fault, and its log says which
+        if (response.StatusCode == HttpStatusCode.InternalServerError || (int?)envelope["code"] == 500)
+            throw new Xunit.Sdk.XunitException(path + " was answered 500: " + text + "\nthe server's faults: " + string.Join("\n", faults));
+        return (response.StatusCode, envelope);
+    }
+
+    // what the servers of this process logged as failed: lines of every server running beside this one, too
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> faults = new();
+
+    private void KeepServerFault(LogLevel level, string text, string? stack)
+    {
+        if (level >= LogLevel.Error && text.StartsWith("[InHouseServer]", StringComparison.Ordinal) && faults.Count < 20) faults.Enqueue(text);
     }
 
     public JsonObject Data(string path, string json, string? ticket = null, bool asOperator = false)
@@ -125,6 +139,7 @@ public sealed class InHouseFixture : IDisposable
 
     public void Dispose()
     {
+        Log.MessageLogged -= KeepServerFault;
         Http.Dispose();
         Server.Dispose();
         try { Directory.Delete(Folder, true); }

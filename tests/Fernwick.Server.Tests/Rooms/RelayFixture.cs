@@ -33,11 +33,17 @@ public sealed class RelayFixture : IDisposable
         var end = DateTime.UtcNow.AddSeconds(seconds);
         while (!until())
         {
-            if (DateTime.UtcNow > end) throw new TimeoutException("the relay did not answer in time");
+            if (DateTime.UtcNow > end) throw new TimeoutException("the relay did not answer in time; " + State());
             foreach (var c in clients) c.Service.Service();
             Thread.Sleep(2);
         }
     }
+
+    // what each side holds when a wait runs out: which client stands where, and what the relay refused or dropped
+    private string State() =>
+        string.Join(", ", clients.Select(c => c.Nick + " " + c.Service.Stage + (c.Disconnects.Count > 0 ? " (dropped: " + string.Join("/", c.Disconnects) + ")" : "")))
+        + "; relay " + Server.Inspect(r => r.PeerCount + " peers, " + r.Rooms.Count + " rooms, refused {" + string.Join(" ", r.Refusals.Select(x => x.Key + "=" + x.Value)) + "}")
+        + ", poll faults " + Server.PollFaults;
 
     /// <summary>Pumps for a while so that anything on its way arrives (used to show that something does not).</summary>
     public void Settle(double seconds = 0.25)
@@ -66,6 +72,7 @@ public sealed class TestClient : IRoomCallbacks
     public readonly List<RoomStateTick> Ticks = new();
     public readonly List<NetworkedObjectInfo> Objects = new();
     public readonly List<string> Failures = new();
+    public readonly List<string> Disconnects = new();
     public int MasterSwitches;
 
     public TestClient(RoomServiceClient service)
@@ -87,5 +94,6 @@ public sealed class TestClient : IRoomCallbacks
     void IRoomCallbacks.OnCreateRoomFailed(short code, string message) => Failures.Add("create:" + code);
     void IRoomCallbacks.OnJoinRoomFailed(short code, string message) => Failures.Add("join:" + code);
     void IRoomCallbacks.OnJoinRandomFailed(short code, string message) => Failures.Add("random:" + code);
+    void IRoomCallbacks.OnDisconnected(string cause) => Disconnects.Add(cause);
     void IRoomCallbacks.OnMasterClientSwitched(RoomMember? newMaster) => MasterSwitches++;
 }

@@ -112,21 +112,13 @@ public class TwoGamesOnLoopbackTests
             using var host = new Game(dll, Path.Combine(folder, "host"), $"--frames {FramesCap} --host-room --room-say from-host {at}", autoplay: true);
             var code = host.WaitFor(new Regex(@"hosting_room \| code=(\d{8})"), Boot);
             using var guest = new Game(dll, Path.Combine(folder, "guest"), $"--frames {FramesCap} --join-code {code} --room-say from-guest {at}", autoplay: false);
-            guest.WaitFor(new Regex(@"(peer_avatar_built)"), Boot);
-            guest.WaitFor(new Regex(@"population_received \| animals=(\d+)"), Step);
-            // the host's population reaches the guest: in the hand-over, or as its spawns come in
-            guest.WaitFor(new Regex(@"animal_spawned \| .*owner=(1)\b"), Step);
-            guest.WaitFor(new Regex(@"(peer_shot) \| sender=1"), Step);
-            host.WaitFor(new Regex(@"\[CHAT\] (line) \| from="), Step);
-            // both lines reach the guest (its own comes back through the room) while the host is still there
-            guest.WaitFor(new Regex(@"\[CHAT\] (line) \| from="), 2, Step);
-            host.Quit();
-            host.WaitForExit(Step);
-            guest.WaitFor(new Regex(@"master_switched \| master=2 local=(True)"), Step);
-            guest.Quit();
-            guest.WaitForExit(Step);
-            // the guest saw its own line come back and the host's
-            Assert.True(Regex.Matches(guest.Output, @"\[CHAT\] line \| from=").Count >= 2, guest.Output);
+            try { Together(host, guest); }
+            catch (TimeoutException e)
+            {
+                // what one game missed is often the other's to tell: its lines go with the failure
+                throw new TimeoutException(e.Message + "\n---- the host's last lines:\n" + string.Join("\n", host.Output.Split('\n').TakeLast(80))
+                                           + "\n---- the relay: " + relay.Inspect(r => r.PeerCount + " peers, refused {" + string.Join(" ", r.Refusals.Select(x => x.Key + "=" + x.Value)) + "}"), e);
+            }
         }
         finally
         {
@@ -134,5 +126,24 @@ public class TwoGamesOnLoopbackTests
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
+    }
+
+    private static void Together(Game host, Game guest)
+    {
+        guest.WaitFor(new Regex(@"(peer_avatar_built)"), Boot);
+        guest.WaitFor(new Regex(@"population_received \| animals=(\d+)"), Step);
+        // the host's population reaches the guest: in the hand-over, or as its spawns come in
+        guest.WaitFor(new Regex(@"animal_spawned \| .*owner=(1)\b"), Step);
+        guest.WaitFor(new Regex(@"(peer_shot) \| sender=1"), Step);
+        host.WaitFor(new Regex(@"\[CHAT\] (line) \| from="), Step);
+        // both lines reach the guest (its own comes back through the room) while the host is still there
+        guest.WaitFor(new Regex(@"\[CHAT\] (line) \| from="), 2, Step);
+        host.Quit();
+        host.WaitForExit(Step);
+        guest.WaitFor(new Regex(@"master_switched \| master=2 local=(True)"), Step);
+        guest.Quit();
+        guest.WaitForExit(Step);
+        // the guest saw its own line come back and the host's
+        Assert.True(Regex.Matches(guest.Output, @"\[CHAT\] line \| from=").Count >= 2, guest.Output);
     }
 }

@@ -73,6 +73,8 @@ public static class SdkConsoleHosting
     {
         if (VNT.SDK.Core.Bootstrap.VNTRuntimeBootstrap.CurrentRun is not { } run || VNT.SDK.Core.Bootstrap.VNTBootSettings.Load() is not { } settings) return;
         var context = Fernwick.Engine.MainThreadDispatcher.Context;
+        // the run ends on the main thread (its awaits come back to the main context), so the hand-over is posted from
+        // there and lands on the next frame: through a pool thread it waited for one, and a busy pool held it seconds
         run.ContinueWith(_ => context.Post(__ =>
         {
             var telemetry = VNT.SDK.Core.Controllers.TelemetryController.Instance;
@@ -81,6 +83,6 @@ public static class SdkConsoleHosting
             telemetry.enableDebugLogging = settings.enableDebugLogging;
             telemetry.customBaseUrl = settings.customBaseUrl;
             telemetry.Initialize();
-        }, null), TaskScheduler.Default);
+        }, null), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 }
