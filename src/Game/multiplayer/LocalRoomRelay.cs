@@ -13,24 +13,33 @@ namespace Fernwick.Game.Multiplayer;
 /// connections drop and the first of them to reconnect opens the relay itself (its players start new rooms). The relay
 /// answers loopback only unless the player asked for every address (<c>--listen-all</c>). What holds the port is
 /// trusted only once it has answered as this game's relay: when something else answers there (another program's
-/// server, or nothing within the connection's time-out), this copy opens its own relay on a free port and says so.
+/// server, or nothing within the connection's time-out), the copies meet on the next of a few ports after it
+/// (<see cref="FallbackPorts"/>), each trusted the same way, so copies pushed off the meeting port still find each
+/// other with nothing written to disk; only when a stranger holds every one does a copy open its own relay on a
+/// free port, alone. Either move is said in the log.
 /// </summary>
 public sealed class LocalRoomRelay : IDisposable
 {
     public const string LoopbackHost = "127.0.0.1";
 
+    /// <summary>The ports after the meeting port the copies move on to, in turn, while a stranger holds the one before.</summary>
+    public const int FallbackPorts = 3;
+
     private readonly IRoomRelayHosting hosting;
     private readonly int port;
     private readonly bool listenAll;
     private IHostedRoomRelay? hosted;
-    private bool toldFound;
-    private bool portHeldByStranger;
+    private int toldFound = -1;
+    private int reached;
+    // how many of the meeting ports, from the first, a stranger was found holding
+    private int strangers;
 
     public LocalRoomRelay(IRoomRelayHosting hosting, int port, bool listenAll)
     {
         this.hosting = hosting;
         this.port = port;
         this.listenAll = listenAll;
+        reached = port;
         // the relay goes with its game: its port is free again as the game quits
         Application.quitting += Dispose;
     }
@@ -38,57 +47,70 @@ public sealed class LocalRoomRelay : IDisposable
     /// <summary>Whether this game runs the relay (false while it uses another copy's, or before it was first wanted).</summary>
     public bool Hosting => hosted != null;
 
-    /// <summary>The port the game reaches the relay on: its own relay's once open, else the meeting port.</summary>
-    public int Port => hosted?.Port ?? port;
+    /// <summary>The port the game reaches the relay on: its own relay's once open, else the meeting port it tried last.</summary>
+    public int Port => hosted?.Port ?? reached;
 
     /// <summary>
-    /// Where to connect now: this game's own relay, opened here when the meeting port is free, or the relay of the
-    /// copy that holds the port. None when a relay on a free port could not be opened.
+    /// Where to connect now: this game's own relay, opened here on the first meeting port no stranger holds when it
+    /// is free, or the relay of the copy that holds that port. None when a relay could not be opened anywhere.
     /// </summary>
     public RelayAddress? Find()
     {
-        if (hosted == null)
+        if (hosted != null) return new RelayAddress(LoopbackHost, Port);
+        if (port == 0)
         {
-            hosted = hosting.TryStart(port, listenAll);
-            if (hosted == null && portHeldByStranger && port != 0)
-            {
-                hosted = hosting.TryStart(0, listenAll);
-                if (hosted != null)
-                {
-                    SentryLogger.Warn("NET", "room_relay_port_not_ours", SentryLogger.D("port", port.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                        "opened", hosted.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-                    return new RelayAddress(LoopbackHost, Port);
-                }
-                SentryLogger.Warn("NET", "room_relay_unavailable", null);
-                return null;
-            }
-            if (hosted != null)
-            {
-                SentryLogger.Info("NET", "room_relay_opened", SentryLogger.D("port", hosted.Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                    "listen", listenAll ? "every address" : "loopback"));
-            }
-            else if (port == 0)
+            hosted = hosting.TryStart(0, listenAll);
+            if (hosted == null)
             {
                 SentryLogger.Warn("NET", "room_relay_unavailable", null);
                 return null;
             }
-            else if (!toldFound)
-            {
-                // said once: a copy that keeps finding the port held reconnects every few seconds
-                toldFound = true;
-                SentryLogger.Info("NET", "room_relay_found", SentryLogger.D("port", port.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-            }
+            Opened();
+            return new RelayAddress(LoopbackHost, Port);
         }
-        return new RelayAddress(LoopbackHost, Port);
+        // a port a stranger held may have come free: the lowest free one is where the copies meet
+        for (var k = 0; k < Math.Min(strangers, FallbackPorts + 1) && hosted == null; k++)
+            if (port + k <= MaxPort) hosted = hosting.TryStart(port + k, listenAll);
+        // a stranger on every meeting port: a relay of its own on a free port, which no other copy finds
+        var meeting = strangers <= FallbackPorts && port + strangers <= MaxPort ? port + strangers : 0;
+        hosted ??= hosting.TryStart(meeting, listenAll);
+        if (hosted != null)
+        {
+            if (hosted.Port != port) NotOursLine();
+            else Opened();
+            return new RelayAddress(LoopbackHost, Port);
+        }
+        if (meeting == 0)
+        {
+            SentryLogger.Warn("NET", "room_relay_unavailable", null);
+            return null;
+        }
+        if (toldFound != meeting)
+        {
+            // said once a port: a copy that keeps finding the port held reconnects every few seconds
+            toldFound = meeting;
+            SentryLogger.Info("NET", "room_relay_found", SentryLogger.D("port", Num(meeting)));
+        }
+        reached = meeting;
+        return new RelayAddress(LoopbackHost, meeting);
     }
 
+    private const int MaxPort = 65535;
+
+    private static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private void Opened() =>
+        SentryLogger.Info("NET", "room_relay_opened", SentryLogger.D("port", Num(hosted!.Port), "listen", listenAll ? "every address" : "loopback"));
+
+    private void NotOursLine() => SentryLogger.Warn("NET", "room_relay_port_not_ours", SentryLogger.D("port", Num(port), "opened", Num(hosted!.Port)));
+
     /// <summary>
-    /// What answered at <paramref name="at"/> was not this game's relay. About the meeting port while this copy does
-    /// not run the relay itself, that means a stranger holds it: the next <see cref="Find"/> opens a relay of its own.
+    /// What answered at <paramref name="at"/> was not this game's relay. About the meeting port this copy tried last,
+    /// while it does not run the relay itself, that means a stranger holds it: the next <see cref="Find"/> moves on.
     /// </summary>
     public void NotOurs(RelayAddress at)
     {
-        if (hosted == null && at.Port == port) portHeldByStranger = true;
+        if (hosted == null && port != 0 && strangers <= FallbackPorts && at.Port == port + strangers) strangers++;
     }
 
     public void Dispose()

@@ -65,6 +65,62 @@ public sealed class LocalRoomRelayTests : ProfileTestBase
         }
     }
 
+    [Fact]
+    public void Copies_a_stranger_pushed_off_the_meeting_port_meet_on_the_next_one()
+    {
+        using var stranger = StrangerBeforeAFreePort(out var port);
+        using var first = new LocalRoomRelay(new RoomRelayHosting(), port, listenAll: false);
+        using var second = new LocalRoomRelay(new RoomRelayHosting(), port, listenAll: false);
+        using var a = new RoomServiceClient(first.Find, first.NotOurs);
+        using var b = new RoomServiceClient(second.Find, second.NotOurs);
+        a.AddCallbackTarget(new Reconnect(a));
+        b.AddCallbackTarget(new Reconnect(b));
+
+        Assert.True(a.Connect());
+        PumpUntil(() => a.IsConnectedAndReady, stranger, a);
+        Assert.True(b.Connect());
+        PumpUntil(() => b.IsConnectedAndReady, stranger, a, b);
+
+        // the first copy runs the relay on the port after the stranger's; the second was let in there by its handshake
+        Assert.Equal((true, port + 1), (first.Hosting, first.Port));
+        Assert.Equal((false, port + 1), (second.Hosting, second.Port));
+        Assert.Single(Lines, l => l.Text.Contains("room_relay_port_not_ours") && l.Text.Contains("opened=" + (port + 1)));
+        Assert.Contains(Lines, l => l.Text.Contains("room_relay_found | port=" + (port + 1)));
+    }
+
+    /// <summary>A UDP program answering junk on a port whose next port is free when the test starts.</summary>
+    private static UdpClient StrangerBeforeAFreePort(out int port)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var socket = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+            port = ((IPEndPoint)socket.Client.LocalEndPoint!).Port;
+            try
+            {
+                if (port < 65535) { new UdpClient(new IPEndPoint(IPAddress.Loopback, port + 1)).Dispose(); return socket; }
+            }
+            catch (SocketException) when (attempt < 20) { }
+            socket.Dispose();
+        }
+    }
+
+    private void PumpUntil(Func<bool> done, UdpClient stranger, params RoomServiceClient[] clients)
+    {
+        var end = DateTime.UtcNow.AddSeconds(40);
+        while (!done() && DateTime.UtcNow < end)
+        {
+            foreach (var c in clients) c.Service();
+            while (stranger.Available > 0)
+            {
+                IPEndPoint? from = null;
+                stranger.Receive(ref from);
+                stranger.Send([0x7f, 0x00, 0x13, 0x37], 4, from);
+            }
+            Thread.Sleep(2);
+        }
+        Assert.True(done(), string.Join("\n", Lines.Select(l => l.Text)));
+    }
+
     /// <summary>What the game's room controller does after any drop: connect again.</summary>
     private sealed class Reconnect(RoomServiceClient client) : IRoomCallbacks
     {

@@ -193,7 +193,7 @@ public static class BackupService
             var payload = BuildPayload(false, BackupPayload.PreMigrationSource);
             string? target = CanonicalBackupPath();
             // a manifest without all its chunks is no backup: kept aside, the capture takes its name
-            if (!held && File.Exists(target)) SetAsideManifestMissingChunks(target);
+            if (!held && File.Exists(target)) LocalBackupDamage.SetAsideManifestMissingChunks(target);
             // an empty canonical file holds nothing: the capture takes its place rather than a retry file never read back
             if (File.Exists(target) && new FileInfo(target).Length > 0)
             {
@@ -256,7 +256,7 @@ public static class BackupService
         {
             // a canonical file that does not read is moved aside first, never written over; its chunks with it
             var target = CanonicalBackupPath();
-            if (!HasLocalBackup() && File.Exists(target)) SetAsideManifestMissingChunks(target);
+            if (!HasLocalBackup() && File.Exists(target)) LocalBackupDamage.SetAsideManifestMissingChunks(target);
             var cap = MaxBytesPerLocalBackupFile();
             var payload = BuildPayload(false, BackupPayload.DeviceWipeSource);
             var json = JsonUtility.ToJson(payload);
@@ -385,7 +385,7 @@ public static class BackupService
     /// A backup text read as what it says it is: a manifest by its own format field, else a payload. Entry values
     /// never decide it, whatever text they hold.
     /// </summary>
-    private static bool IsManifest(string text)
+    internal static bool IsManifest(string text)
     {
         using var doc = JsonDocument.Parse(text);
         return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("format", out var f)
@@ -410,22 +410,22 @@ public static class BackupService
                 // a chunk that does not read makes the whole backup unreadable: it is kept together, aside
                 for (var i = 0; i < manifest.chunkCount; i++)
                 {
-                    if (ChunkReads(ChunkFilePath(i))) continue;
-                    SetAsideChunkedBackup(path, manifest.chunkCount, ChunkFilePath(i), "chunk does not read");
+                    if (LocalBackupDamage.ChunkReads(ChunkFilePath(i))) continue;
+                    LocalBackupDamage.SetAsideChunkedBackup(path, manifest.chunkCount, ChunkFilePath(i), "chunk does not read");
                     return false;
                 }
                 return true;
             }
-            if (!ReadsAsPayload(text))
+            if (!LocalBackupDamage.ReadsAsPayload(text))
             {
-                SetAsideUnreadable(path, "not a backup");
+                LocalBackupDamage.SetAsideUnreadable(path, "not a backup");
                 return false;
             }
             return JsonUtility.FromJson<BackupPayload>(text) is { rawPlayerPrefs.Count: > 0 };
         }
         catch (JsonException e)
         {
-            SetAsideUnreadable(CanonicalBackupPath(), e.Message);
+            LocalBackupDamage.SetAsideUnreadable(CanonicalBackupPath(), e.Message);
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -436,89 +436,6 @@ public static class BackupService
 
     private static bool RetryTaken(int n) =>
         File.Exists(RetryBackupPath(n)) || Directory.GetFiles(Folder, ChunkPrefixOf(RetryBackupPath(n)) + "*.json").Length > 0;
-
-    /// <summary>A chunk reads as a whole backup does: an object with its list of entries.</summary>
-    private static bool ChunkReads(string chunkPath)
-    {
-        try { return ReadsAsPayload(File.ReadAllText(chunkPath)); }
-        catch (JsonException) { return false; }
-    }
-
-    /// <summary>
-    /// Moves a chunked backup that cannot be read back (a chunk damaged or missing) out of the way as one: its manifest
-    /// and every chunk still there, bytes untouched, with one line naming the chunk at fault. A capture then takes the
-    /// canonical name again instead of a retry file that is never read back.
-    /// </summary>
-    private static void SetAsideChunkedBackup(string manifestPath, int chunkCount, string atFault, string reason)
-    {
-        var data = SentryLogger.D("file", Path.GetFileName(atFault), "err", reason);
-        try
-        {
-            for (var i = 0; i < Math.Min(chunkCount, MaxLocalChunks); i++)
-            {
-                var chunk = ChunkFilePathOf(manifestPath, i);
-                if (!File.Exists(chunk)) continue;
-                var kept = Fernwick.Engine.SetAsideFile.Move(chunk, DateTime.UtcNow);
-                if (chunk == atFault) data["setAside"] = Path.GetFileName(kept);
-            }
-            data["backup"] = Path.GetFileName(manifestPath);
-            data["backupSetAside"] = Path.GetFileName(Fernwick.Engine.SetAsideFile.Move(manifestPath, DateTime.UtcNow));
-            SentryLogger.Warn(Category, "local_unreadable_set_aside", data);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            data["moveFailed"] = e.Message;
-            SentryLogger.Warn(Category, "local_unreadable_kept", data);
-        }
-    }
-
-    /// <summary>
-    /// A canonical manifest whose chunks are not all there is no backup, though its file is: it goes aside whole so the
-    /// capture takes its place. True when it was such a manifest and is gone.
-    /// </summary>
-    private static bool SetAsideManifestMissingChunks(string path)
-    {
-        try
-        {
-            var text = File.ReadAllText(path);
-            if (text.Length == 0 || !IsManifest(text)) return false;
-            var manifest = JsonUtility.FromJson<LocalBackupManifest>(text);
-            var count = manifest?.chunkCount ?? 0;
-            var missing = Enumerable.Range(0, Math.Max(count, 0)).FirstOrDefault(i => !File.Exists(ChunkFilePath(i)), -1);
-            SetAsideChunkedBackup(path, count, missing >= 0 ? ChunkFilePath(missing) : path, missing >= 0 ? "chunk missing" : "manifest holds no chunks");
-            return !File.Exists(path);
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>A whole backup is an object with its list of entries; anything else was not written by a capture.</summary>
-    private static bool ReadsAsPayload(string text)
-    {
-        using var doc = JsonDocument.Parse(text);
-        return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("rawPlayerPrefs", out var list)
-            && list.ValueKind == JsonValueKind.Array;
-    }
-
-    /// <summary>
-    /// Moves a backup that does not read out of the way, bytes untouched, before a capture or a wipe writes a new one
-    /// over it: what it held may still be recovered by hand.
-    /// </summary>
-    private static void SetAsideUnreadable(string path, string reason)
-    {
-        try
-        {
-            var aside = Fernwick.Engine.SetAsideFile.Move(path, DateTime.UtcNow);
-            // the file's name alone: the folder holds the player's own name on most machines
-            SentryLogger.Warn(Category, "local_unreadable_set_aside", SentryLogger.D("file", Path.GetFileName(path), "setAside", Path.GetFileName(aside), "err", reason));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SentryLogger.Warn(Category, "local_unreadable_kept", SentryLogger.D("file", Path.GetFileName(path), "err", e.Message));
-        }
-    }
 
     public static BackupMetadata GetLocalBackupMetadata()
     {
