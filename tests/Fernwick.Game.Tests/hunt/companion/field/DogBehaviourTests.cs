@@ -124,6 +124,28 @@ public class DogBehaviourTests : HunterTestBase
     }
 
     [Fact]
+    public void A_copied_dog_keeps_its_errand_queue_and_pose_and_what_it_does_next_is_its_own()
+    {
+        var dog = ReadyDog();
+        dog.ready = false;
+        dog.Retrieval.OnKill(new KillEvent { AnimalGuid = 5, ByLocalPlayer = true, RetrievableByDog = true });
+        dog.ready = true;
+        dog.OnCompanionCommand("lead");
+        dog.OnCompanionCommand("bark");
+        var copy = GameObject.Instantiate(dog.gameObject).GetComponent<HuntingDogHunt>()!;
+        Assert.True(copy.Mode.leading);
+        Assert.Equal(new[] { 5 }, copy.Retrieval.pendingKills);
+        Assert.Equal(HuntingDogNetCodec.PoseBark, copy.Actions.replicatedPose);
+        copy.OnCompanionCommand("sit");
+        Assert.True(copy.Mode.holding);
+        Assert.Empty(copy.Retrieval.pendingKills);
+        // the original still leads, with its kill still queued
+        Assert.True(dog.Mode.leading && !dog.Mode.holding);
+        Assert.Equal(new[] { 5 }, dog.Retrieval.pendingKills);
+        Assert.Equal(HuntingDogNetCodec.PoseBark, dog.Actions.replicatedPose);
+    }
+
+    [Fact]
     public void Following_parks_at_two_and_a_half_metres_and_sets_off_again_beyond_four()
     {
         var dog = ReadyDog();
