@@ -35,52 +35,15 @@ public static class PlayerPrefs
         public string? setAsideOnLoad;
         public string? lastSaveFailure;
         public Func<DateTime> UtcNow = () => DateTime.UtcNow;
-        /// <summary>The newest copy of the values waiting for the writer; a later save copies over it.</summary>
-        public Snapshot? pending;
-        /// <summary>The copy the writer last finished with, for the next save to fill again.</summary>
-        public Snapshot? spare;
-        /// <summary>The writer is putting a copy on disk.</summary>
-        public bool writing;
-        /// <summary>The writer thread; it ends once nothing came to write for <see cref="WriterLinger"/>.</summary>
-        public Thread? writer;
-        /// <summary>Told once for each save queued while the writer waits for work.</summary>
-        public readonly SemaphoreSlim work = new(0);
-        /// <summary>Set while nothing waits to be written and nothing is being written.</summary>
-        public readonly ManualResetEventSlim idle = new(true);
+        /// <summary>The writer thread and the copies it writes.</summary>
+        public readonly PrefsWriter Writer;
         /// <summary>The file's path and the folder it was made from: made again only when the folder changes.</summary>
         public string? pathFolder, path;
         /// <summary>Called on the writer before each file is written (tests hold a write up with it).</summary>
         public Action<string>? BeforeWrite;
+
+        public State() => Writer = new PrefsWriter(Gate, snapshot => WriteSnapshot(this, snapshot));
     }
-
-    /// <summary>
-    /// One save's values, sorted by key, and the file they go to. The autosave makes one every few seconds in a hunt:
-    /// two are kept and filled again in place, so a save makes no garbage in its frame.
-    /// </summary>
-    private sealed class Snapshot
-    {
-        public string Path = "";
-        public KeyValuePair<string, Entry>[] Entries = [];
-        public int Count;
-
-        public void Fill(string path, Dictionary<string, Entry> values)
-        {
-            Path = path;
-            var had = Count;
-            if (Entries.Length < values.Count) Entries = new KeyValuePair<string, Entry>[values.Count + values.Count / 4 + 8];
-            Count = 0;
-            foreach (var pair in values) Entries[Count++] = pair;
-            // the rest of the array would keep texts no longer in the store alive
-            if (had > Count) Array.Clear(Entries, Count, had - Count);
-            Entries.AsSpan(0, Count).Sort(ByKey);
-        }
-    }
-
-    // a delegate made once: a comparer object would be wrapped in a new delegate by every sort
-    private static readonly Comparison<KeyValuePair<string, Entry>> ByKey = (a, b) => string.CompareOrdinal(a.Key, b.Key);
-
-    /// <summary>How long the writer thread waits for the next save before it ends (a hunt saves the hunter's place every half minute).</summary>
-    private static readonly TimeSpan WriterLinger = TimeSpan.FromSeconds(90);
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
     private static State S => StateSlot.Value;
@@ -335,52 +298,15 @@ public static class PlayerPrefs
     }
 
     /// <summary>Waits until the writer has put every save made so far on disk, without saving anything new.</summary>
-    internal static void WaitForWrites()
-    {
-        var s = S;
-        while (true)
-        {
-            lock (Gate)
-            {
-                if (s.writer == Thread.CurrentThread || s.pending == null && !s.writing) return;
-            }
-            s.idle.Wait();
-        }
-    }
+    internal static void WaitForWrites() => S.Writer.WaitForWrites();
 
     private static void QueueLocked()
     {
         var s = S;
-        // a copy the writer has not taken yet is filled again; else the one it finished with
-        var snapshot = s.pending ?? s.spare ?? new Snapshot();
-        if (snapshot == s.spare) s.spare = null;
-        snapshot.Fill(SavePath(s), Values);
-        s.pending = snapshot;
-        s.idle.Reset();
         dirty = false;
         // a run that waits for its workers writes here and now: every run of a scripted playthrough then finds the
-        // same file and the same log lines at the same frame, however busy the machine is (a writer waiting for work
-        // cannot take the copy meanwhile: it needs the lock this holds)
-        if (Workers.Settles && !s.writing)
-        {
-            var now = s.pending;
-            s.pending = null;
-            WriteSnapshot(s, now);
-            s.spare = now;
-            s.idle.Set();
-            return;
-        }
-        if (s.writer != null)
-        {
-            s.work.Release();
-            return;
-        }
-        // a thread of its own, not a pool thread: the process waits for it to finish a write it has begun, and it
-        // carries the world it was started from (its log, its hooks). It waits a while for the next save rather
-        // than ending at once, so the hunt's saves start no thread each
-        var writer = new Thread(() => WriteQueued(s)) { IsBackground = false, Name = "prefs writer" };
-        s.writer = writer;
-        writer.Start();
+        // same file and the same log lines at the same frame, however busy the machine is
+        s.Writer.Queue(SavePath(s), Values, here: Workers.Settles);
     }
 
     /// <summary>The file's path, made again only when the folder changes.</summary>
@@ -395,45 +321,8 @@ public static class PlayerPrefs
         return s.path;
     }
 
-    /// <summary>
-    /// The writer: the newest waiting copy, one at a time. With none waiting it is a background thread (the process
-    /// may end without it) until a save wakes it; it ends when none came for a while.
-    /// </summary>
-    private static void WriteQueued(State s)
-    {
-        while (true)
-        {
-            Snapshot? snapshot;
-            lock (Gate)
-            {
-                snapshot = s.pending;
-                s.pending = null;
-                s.writing = snapshot != null;
-                if (snapshot == null) s.idle.Set();
-            }
-            if (snapshot == null)
-            {
-                Thread.CurrentThread.IsBackground = true;
-                if (s.work.Wait(WriterLinger)) continue;
-                lock (Gate)
-                {
-                    // a save queued as the wait ran out is still this thread's to write
-                    if (s.pending != null) continue;
-                    s.writer = null;
-                    return;
-                }
-            }
-            Thread.CurrentThread.IsBackground = false;
-            WriteSnapshot(s, snapshot);
-            lock (Gate)
-            {
-                s.writing = false;
-                s.spare = snapshot;
-            }
-        }
-    }
 
-    private static void WriteSnapshot(State s, Snapshot snapshot)
+    private static void WriteSnapshot(State s, PrefsSnapshot snapshot)
     {
         var path = snapshot.Path;
         try
@@ -463,7 +352,7 @@ public static class PlayerPrefs
                 repeated = failure == s.lastSaveFailure;
                 s.lastSaveFailure = failure;
                 // the values are still in memory: the next save writes them (a newer copy waiting already will)
-                if (s.pending == null) s.dirty = true;
+                if (!s.Writer.HasPending) s.dirty = true;
             }
             if (!repeated)
                 Log.Error($"[PlayerPrefs] could not save {path} ({failure}); the values are kept and the save is tried again");

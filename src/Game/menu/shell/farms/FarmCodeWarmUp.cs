@@ -16,7 +16,11 @@ internal static class FarmCodeWarmUp
 {
     private static readonly Type[] Makers =
     {
-        typeof(FarmCatalogContent), typeof(HomesteadPegboards), typeof(PegboardWeaponDisplay), typeof(Primitives), typeof(Farm), typeof(FarmBiome),
+        // in the order the spawn meets them: the frame that makes the template registry comes first, and under a busy
+        // machine the warm-up may reach only the start of the list before the spawn does
+        typeof(FarmResources), typeof(FarmBuildingInfo), typeof(FarmProfileStore), typeof(GameAssetLoader),
+        typeof(Dictionary<string, GameAssetLoader.CachedAsset>), typeof(EngineObject), typeof(SceneManager), typeof(Coroutine), typeof(Bounds),
+        typeof(MathUtil), typeof(FarmCatalogContent), typeof(HomesteadPegboards), typeof(PegboardWeaponDisplay), typeof(Primitives), typeof(Farm), typeof(FarmBiome),
         typeof(FarmProp), typeof(MenuFarmSpawner), typeof(Fernwick.Game.Hunt.World.Environment.CustomLightingArea),
         typeof(Fernwick.Game.Hunt.World.Environment.CustomLightingPoint), typeof(MeshBuilder), typeof(BoxCollider), typeof(Collider), typeof(Physics),
         typeof(GameObject), typeof(Transform), typeof(MeshRenderer), typeof(MeshFilter), typeof(Renderer), typeof(Mesh), typeof(Material),
