@@ -13,7 +13,7 @@ public partial class AmbientLookupTests
     /// <summary>The lookups each folder still has (code only, not comments); the numbers only go down.</summary>
     internal static readonly Dictionary<string, int> Ceilings = new(StringComparer.Ordinal)
     {
-        ["analytics"] = 15,
+        ["analytics"] = 12,
         ["backend"] = 51,
         ["composition"] = 17,
         ["devtools"] = 24,

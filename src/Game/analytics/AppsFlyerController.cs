@@ -32,10 +32,15 @@ public sealed class AppsFlyerController : RootBehaviour<AppsFlyerController>, IA
 
     private bool started;
 
+    // the attribution client this copy starts and the keys it starts it with
+    [FromRoot] private IAttributionClient client = null!;
+    [FromRoot] private ServiceSettings settings = null!;
+
+    // the once-only events are sent from anywhere, with or without a live copy
     private static IAttributionClient Client => GameServices.Current.Get<IAttributionClient>();
 
-    public string devKey => GameServices.Current.Get<ServiceSettings>().AttributionDevKey;
-    public string iosAppId => GameServices.Current.Get<ServiceSettings>().AttributionAppId;
+    public string devKey => settings.AttributionDevKey;
+    public string iosAppId => settings.AttributionAppId;
 
     public static AppsFlyerController Ensure() => EnsureLive("AppsFlyerController");
 
@@ -67,7 +72,6 @@ public sealed class AppsFlyerController : RootBehaviour<AppsFlyerController>, IA
 
     private IEnumerator StartRoutine()
     {
-        var client = Client;
         client.Initialize(devKey, iosAppId, this);
         client.StartPurchaseConnector(sandbox: false, logSubscriptions: true, logInAppPurchases: true);
         if (!CUID_WasSet)
@@ -118,7 +122,7 @@ public sealed class AppsFlyerController : RootBehaviour<AppsFlyerController>, IA
     public void onConversionDataSuccess(string conversionData)
     {
         SentryLogger.Info(Category, "conversion_data_received");
-        try { AnalyticsController.SendTrackUserAcquisitionEvent(Client.ConvertConversionData(conversionData)); }
+        try { AnalyticsController.SendTrackUserAcquisitionEvent(client.ConvertConversionData(conversionData)); }
         catch (Exception e) { SentryLogger.Warn(Category, "conversion_data_unreadable", SentryLogger.D("error", e.Message)); }
     }
 

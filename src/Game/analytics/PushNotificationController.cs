@@ -26,6 +26,9 @@ public sealed class PushNotificationController : RootBehaviour<PushNotificationC
 
     protected override bool KeptAcrossScenes => true;
 
+    // the online services the registration waits for and asks for the token
+    [FromRoot] private Platform.OnlineServices.IOnlineServices onlineServices = null!;
+
     private bool started;
 
     public static PushNotificationController Ensure() => EnsureLive("PushNotificationController");
@@ -39,7 +42,7 @@ public sealed class PushNotificationController : RootBehaviour<PushNotificationC
 
     private IEnumerator Register()
     {
-        var services = GameServices.Current.Get<IOnlineServices>();
+        var services = onlineServices;
         Task init;
         try { init = services.InitializeAsync("production"); }
         catch (Exception e) { init = Task.FromException(e); }

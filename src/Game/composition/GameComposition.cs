@@ -127,6 +127,9 @@ public static class GameComposition
             services.Register<Hunt.Player.Ammo.IAmmoStatsSource>(new Hunt.Player.Ammo.DelegatedAmmoStats(() => null));
         }
 
+        // the stores over the profile the hunter's log, the shops, the trophies and the backups keep one of
+        ProfileStoresComposition.Register(services);
+
         // 6b. What the backend asks of the features above it: an accepted grant's inventory and the price book's
         //     money-to-gold rate are the shops'; a published career season catalog and changed career tuning go
         //     to the career.
@@ -141,7 +144,7 @@ public static class GameComposition
         services.Register<ITuningCatalogs>(new TuningCatalogs());
         services.Register<IServerWalletRules>(new ServerWalletRules());
         // the cloud save reads the economy's owner, the tuning, the identity and the counts of owned things through one answer
-        services.Register<Persistence.CloudSave.ISaveSnapshotSources>(new SaveSnapshotAnswers());
+        services.Register<Persistence.CloudSave.ISaveSnapshotSources>(new SaveSnapshotAnswers(services.Get<Hunt.Animals.Trophies.TrophyProfileStore>()));
         services.Register<ISaveCallables>(FirebaseSaveCallables.Shared);
         // the cloud restore reads the stored save and the locker guns through the backend's service
         services.Register<Persistence.CloudSave.IRestoreBackend>(new RestoreBackendAnswers());
@@ -151,8 +154,6 @@ public static class GameComposition
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
         // the career reaches its contract generators, which are built on its records
         services.Register<ICareerContractMaker>(new Meta.Career.Contracts.CareerContractMaker());
-        // the stores over the profile the hunter's log, the shops, the trophies and the backups keep one of
-        ProfileStoresComposition.Register(services);
         services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer());
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers());

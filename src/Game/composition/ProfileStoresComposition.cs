@@ -2,6 +2,7 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Trophies;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Game.Persistence.CloudSave;
 
@@ -17,6 +18,7 @@ public static class ProfileStoresComposition
     public static void Register(GameServices services)
     {
         services.Register(new WeaponVoucherStore());
+        services.Register(new TrophyProfileStore());
         // made on first use, from the tuning and the backend answers the root holds then
         services.Register(s => new BackupPolicy(s.Get<ICloudSaveTuning>(), s.Get<ICloudSaveBackend>()));
         // the tuning and the backend service wake after the root is built; the shields read this root's when they need them

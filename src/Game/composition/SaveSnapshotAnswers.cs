@@ -12,7 +12,7 @@ using Fernwick.Game.Weapons;
 namespace Fernwick.Game.Composition;
 
 /// <summary>The save snapshot's questions, answered by the authority, the tuning, the identity and each feature's profile store.</summary>
-public sealed class SaveSnapshotAnswers : ISaveSnapshotSources
+public sealed class SaveSnapshotAnswers(Hunt.Animals.Trophies.TrophyProfileStore trophies) : ISaveSnapshotSources
 {
     public bool CurrencyServerAuthoritative => GrantAuthority.IsCurrencyServerAuthoritative();
     public bool InventoryServerAuthoritative => GrantAuthority.IsInventoryServerAuthoritative();
@@ -24,8 +24,8 @@ public sealed class SaveSnapshotAnswers : ISaveSnapshotSources
     public int WeaponsCount() => SaveManager.WeaponsCount();
     public int FarmsCount() => SaveManager.LoadFarmsData()?.purchasedFarms?.Count ?? 0;
     public int LandsCount() => SaveManager.MyLandsMetaDatas?.metaDatas?.Count ?? 0;
-    public int TrophiesCount() => SaveManager.TrophiesData?.trophies?.Count ?? 0;
-    public int TaxidermiesCount() => SaveManager.TaxidermiesData?.taxidermyDatas?.Count ?? 0;
+    public int TrophiesCount() => trophies.TrophiesData?.trophies?.Count ?? 0;
+    public int TaxidermiesCount() => trophies.TaxidermiesData?.taxidermyDatas?.Count ?? 0;
     public int VehiclesCount() => SaveManager.MyVehicleDatas?.datas?.Count ?? 0;
     public int FarmPropsOwnedCount() => SaveManager.MyFarmPropsOwnedList?.datas?.Count ?? 0;
     public int AmmoTypesCount() => SaveManager.LoadAllOwnedAmmo()?.ammoInfos?.Count ?? 0;

@@ -20,6 +20,9 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILandCraftRegistry
 {
+    // the player's trophies and mounts in the profile
+    [FromRoot] private Hunt.Animals.Trophies.TrophyProfileStore trophyStore = null!;
+
     public delegate void DelegateInt(int value);
 
     public const string SellTitle = "SELLING", PendingTitle = "Reward Pending", PendingText = "Your sale will sync when you're back online.";
@@ -144,7 +147,7 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
             pendingTrophySales.Remove(guid);
             IHuntScreen.Current?.ShowResourcesAddedPanel(Currency.Money, price);
             CarriedTrophies.RemoveAll(t => t.guid == guid);
-            SaveManager.DeleteTrophyFromList(guid);
+            trophyStore.DeleteTrophyFromList(guid);
             if (selectedTrophy?.guid == guid || !quiet) ChangeState(LandMenuState.Inventory);
             else OnStateChanged?.Invoke();
         }, itemId: guid);

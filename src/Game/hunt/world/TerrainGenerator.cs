@@ -96,9 +96,10 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(scan), nameof(shadowBake), nameof(mapPicture), nameof(routes), nameof(landDownload))]
     private void MakeParts(TerrainGenerator? copyOf)
     {
-        scan = copyOf?.scan.CopyFor(this) ?? new TerrainPathScan(this);
-        shadowBake = copyOf?.shadowBake.CopyFor(this) ?? new TerrainShadowBake(this);
-        mapPicture = copyOf?.mapPicture.CopyFor(this) ?? new TerrainMapPicture(this);
+        var land = new TerrainLandView(this);
+        scan = copyOf?.scan.CopyFor(land) ?? new TerrainPathScan(land);
+        shadowBake = copyOf?.shadowBake.CopyFor(land) ?? new TerrainShadowBake(land);
+        mapPicture = copyOf?.mapPicture.CopyFor(land, shadowBake) ?? new TerrainMapPicture(land, shadowBake);
         routes = new TerrainAuthoredRoutes(this, scan);
         landDownload = copyOf?.landDownload.Copy() ?? new TerrainLandDownload();
     }
@@ -526,7 +527,6 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     // ---- the parts' doors
 
     internal IEnumerator DownloadCustomData(string landGuid) => landDownload.DownloadCustomData(landGuid);
-
     public void ApplyCustomData(LandCustomData? data) => landDownload.ApplyCustomData(data);
 
     /// <summary>Draws the top-down map picture: lit ground colours with trees and objects, world +Z at the top.</summary>

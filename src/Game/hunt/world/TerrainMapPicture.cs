@@ -8,17 +8,17 @@ using Fernwick.Game.Hunt.World.Records;
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>The top-down map picture of the land, drawn in slices.</summary>
-internal sealed class TerrainMapPicture(TerrainGenerator generator)
+internal sealed class TerrainMapPicture(ITerrainMapHost land, TerrainShadowBake shadows)
 {
     /// <summary>The finished picture, once drawn: the hunt's map shows it and the free hunt's spawn chooser lays its places on it.</summary>
     internal WorldTexture? Baked { get; private set; }
 
-    internal TerrainMapPicture CopyFor(TerrainGenerator copy) => new(copy) { Baked = Baked };
+    internal TerrainMapPicture CopyFor(ITerrainMapHost copy, TerrainShadowBake copyShadows) => new(copy, copyShadows) { Baked = Baked };
 
     public IEnumerator CreateMapSnapshotSteps()
     {
         var clock = SliceClock.Start();
-        var t = generator.Terrain;
+        var t = land.Terrain;
         if (t == null) yield break;
         var trees = TerrainTools.GetTreesParent(t).children;
         var places = new List<Vector2>(trees.Count);
@@ -28,7 +28,7 @@ internal sealed class TerrainMapPicture(TerrainGenerator generator)
             places.Add(new Vector2(at.X, at.Z));
             if ((i & 255) == 255 && clock.Due) yield return clock.Pause();
         }
-        var picture = MapPictureOf(t, generator.Shadows.Lightmap, places);
+        var picture = MapPictureOf(t, shadows.Lightmap, places);
         var task = Task.Run(picture.Draw);
         yield return MainThreadSlice.Until(task);
         UseMapPicture(picture);
@@ -85,7 +85,7 @@ internal sealed class TerrainMapPicture(TerrainGenerator generator)
 
     internal MapPicture MapPictureOf(Terrain t, ShadowLightmap? shadow, IReadOnlyList<Vector2> treePlaces) => new()
     {
-        Resolution = Math.Clamp(generator.mapResolution, 16, 2048),
+        Resolution = Math.Clamp(land.MapResolution, 16, 2048),
         Data = t.terrainData,
         Layers = t.terrainData.terrainLayers,
         Light = SceneLighting.Current,

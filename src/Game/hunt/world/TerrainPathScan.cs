@@ -8,7 +8,7 @@ using Fernwick.Platform.Pathfinding;
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>The start of the path-finding scan: what the main thread must read, in slices; the rest on the worker.</summary>
-internal sealed class TerrainPathScan(TerrainGenerator generator)
+internal sealed class TerrainPathScan(ITerrainScanHost land)
 {
     /// <summary>The path-finder the last scan was started on.</summary>
     internal Pathfinder? Scanner => pathfinder;
@@ -16,7 +16,7 @@ internal sealed class TerrainPathScan(TerrainGenerator generator)
     private Pathfinder? pathfinder;
 
     /// <summary>This scan's state, answering to another generator (a copy of the one it belongs to).</summary>
-    internal TerrainPathScan CopyFor(TerrainGenerator copy) => new(copy) { pathfinder = pathfinder, scanProbe = scanProbe };
+    internal TerrainPathScan CopyFor(ITerrainScanHost copy) => new(copy) { pathfinder = pathfinder, scanProbe = scanProbe };
 
     /// <summary>
     /// Reads the ground and the places of trees and objects on the main thread in slices, then starts the scan,
@@ -29,7 +29,7 @@ internal sealed class TerrainPathScan(TerrainGenerator generator)
         pathfinder = Pathfinder.Active ?? new Pathfinder();
         var g = pathfinder.Graph;
         g.Center = Vector3.Zero;
-        g.NodeSize = generator.navigationNodeSize;
+        g.NodeSize = land.NavigationNodeSize;
         g.Width = g.Depth = (int)(terrain.terrainData.size.X / g.NodeSize);
         var field = TerrainTools.CaptureField(terrain);
         if (clock.Due) yield return clock.Pause();

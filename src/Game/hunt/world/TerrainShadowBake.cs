@@ -8,12 +8,12 @@ using Fernwick.Game.Hunt.World.Records;
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>The shadow light grid baked from the placed trees and objects, in slices.</summary>
-internal sealed class TerrainShadowBake(TerrainGenerator generator)
+internal sealed class TerrainShadowBake(ITerrainShadowHost land)
 {
     /// <summary>The land's shadows as baked, once they are; the map picture shades the ground with them.</summary>
     internal ShadowLightmap? Lightmap { get; private set; }
 
-    internal TerrainShadowBake CopyFor(TerrainGenerator copy) => new(copy) { Lightmap = Lightmap };
+    internal TerrainShadowBake CopyFor(ITerrainShadowHost copy) => new(copy) { Lightmap = Lightmap };
 
     /// <summary>
     /// The baked shadow grid's side for the quality's shadow resolution: a quarter of the authored size at Low, a
@@ -57,13 +57,13 @@ internal sealed class TerrainShadowBake(TerrainGenerator generator)
     internal IEnumerator LineUpShadowCasters(ShadowLineUp lineUp)
     {
         var clock = SliceClock.Start();
-        var t = generator.Terrain;
+        var t = land.Terrain;
         if (t == null) yield break;
-        var res = ShadowGridResolution(generator.shadowMaskResolution, QualitySettings.shadowResolution);
+        var res = ShadowGridResolution(land.ShadowMaskResolution, QualitySettings.shadowResolution);
         lineUp.Resolution = res;
-        lineUp.BgLevel = generator.BiomeSettings?.shadowMapBgColor.r ?? 1f;
-        lineUp.Shade = MathUtil.Clamp01(generator.shadowsIntensity) * 0.45f;
-        var sun = generator.SunDirLight;
+        lineUp.BgLevel = land.BiomeSettings?.shadowMapBgColor.r ?? 1f;
+        lineUp.Shade = MathUtil.Clamp01(land.ShadowsIntensity) * 0.45f;
+        var sun = land.SunDirLight;
         var dir = sun != null ? sun.transform.forward : SceneLighting.Current.sunDirection;
         var flat = new Vector2(dir.X, dir.Z);
         var elevation = MathF.Max(0.2f, -dir.Y);
@@ -115,7 +115,7 @@ internal sealed class TerrainShadowBake(TerrainGenerator generator)
             var c = child.gameObject.GetComponent<ShadowCaster>();
             if (c == null) continue;
             c.Align(f.Facing);
-            if (generator.shadowsIntensity < 1) c.SetShadowIntensity(generator.shadowsIntensity);
+            if (land.ShadowsIntensity < 1) c.SetShadowIntensity(land.ShadowsIntensity);
             var prop = child.gameObject.GetComponent<ProceduralProp>();
             var scale = child.localScale.X * f.GroupScale;
             var height = (prop?.size.Y ?? 2) * scale;
@@ -167,13 +167,13 @@ internal sealed class TerrainShadowBake(TerrainGenerator generator)
     internal void ApplyTerrainLightmap(ShadowLightmap lightmap)
     {
         var index = SceneLightmaps.Register(lightmap);
-        var t = generator.Terrain;
+        var t = land.Terrain;
         if (t != null)
         {
             t.lightmapIndex = index;
             t.lightmapScaleOffset = new Vector4(1, 1, 0, 0);
         }
-        if (generator.BgTerrain is { } bg)
+        if (land.BgTerrain is { } bg)
         {
             bg.lightmapIndex = index;
             bg.lightmapScaleOffset = new Vector4(0.0001f, 0.0001f, 0, 0);

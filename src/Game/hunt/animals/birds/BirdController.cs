@@ -23,6 +23,9 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     /// <summary>Health of a bird whose species has no valid harvest profile for its level.</summary>
     public const float DefaultBirdHealth = 28;
 
+    // whether the hunt runs in a room, where a shot bird of a hunter who left goes with him
+    [FromRoot] private IRoomSceneLoads rooms = null!;
+
     // authored
     public AnimalInfo? info;
     public Animator? animator;
@@ -316,6 +319,8 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
         killAndFall = new BirdKillAndFall(this);
     }
 
+    public override void Awake() => RootServices.Fill(this);
+
     public override void OnCloned()
     {
         base.OnCloned();
@@ -423,7 +428,7 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
         }
     }
 
-    private static bool InRoom() => GameServices.Current.Get<IRoomSceneLoads>().InRoom;
+    private bool InRoom() => rooms.InRoom;
 
     /// <summary>An authoring check: a random individual of the species here, flying 100 m ahead.</summary>
     public void ActivateTest()

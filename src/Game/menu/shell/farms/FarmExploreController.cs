@@ -20,6 +20,9 @@ namespace Fernwick.Game.Menu.Shell.Farms;
 /// </summary>
 public sealed class FarmExploreController : MenuScreenController<FarmExploreController>
 {
+    // the player's trophies and mounts in the profile
+    [FromRoot] private Hunt.Animals.Trophies.TrophyProfileStore trophyStore = null!;
+
     public const string PropCaption = "FARM PROP";
     public const string NotAvailableText = "This prop is not available right now.";
     public const string CouldNotLoadText = "Could not load this prop. Try again.";
@@ -441,7 +444,7 @@ public sealed class FarmExploreController : MenuScreenController<FarmExploreCont
         if (prop.isTaxidermyProp)
         {
             propParams.PropName = "Taxidermy";
-            if (prop.myTaxidermyData is { } mount) SaveManager.ChangeTaxidermyIsPlacedState(mount.guid, true);
+            if (prop.myTaxidermyData is { } mount) trophyStore.ChangeTaxidermyIsPlacedState(mount.guid, true);
         }
         if (prop.isVehicle)
         {
@@ -494,7 +497,7 @@ public sealed class FarmExploreController : MenuScreenController<FarmExploreCont
             prop.EnsurePlacedVisualsVisible();
             return;
         }
-        if (prop.isTaxidermyProp && prop.myTaxidermyData is { } mount) SaveManager.ChangeTaxidermyIsPlacedState(mount.guid, false);
+        if (prop.isTaxidermyProp && prop.myTaxidermyData is { } mount) trophyStore.ChangeTaxidermyIsPlacedState(mount.guid, false);
         EngineObject.DestroyImmediate(prop.gameObject);
     }
 

@@ -23,6 +23,9 @@ namespace Fernwick.Game.Menu.Shell.Trophies;
 /// </summary>
 public sealed class TrophiesScreenController : MenuScreenController<TrophiesScreenController>
 {
+    // the player's trophies and mounts in the profile
+    [FromRoot] private Hunt.Animals.Trophies.TrophyProfileStore trophyStore = null!;
+
     public const string SoldReason = "trophy_sold", LocalDebitReason = "taxidermy_creation";
     public const string ServicesCategory = "services", TaxidermyItem = "taxidermy", TaxidermyPoseItem = "taxidermy_pose";
     public const string WarningTitle = "WARNING", PendingTitle = "Reward Pending", PendingText = "Your sale will sync when you're back online.";
@@ -269,7 +272,7 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
                 MessageController.AddOkMessage(PendingTitle, PendingText);
                 return;
             }
-            SaveManager.DeleteTrophyFromList(guid);
+            trophyStore.DeleteTrophyFromList(guid);
             ChangeState(TrophiesScreenState.Trophies, true);
         });
     }
@@ -300,7 +303,7 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
             var guid = trophy.guid;
             CreditSale(guid, SellPrice(trophy), ok =>
             {
-                if (ok) SaveManager.DeleteTrophyFromList(guid);
+                if (ok) trophyStore.DeleteTrophyFromList(guid);
                 else failed = true;
                 if (--waiting > 0 || !Alive(this)) return;
                 if (failed) MessageController.AddOkMessage(PendingTitle, PendingText);
@@ -359,7 +362,7 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
         var config = trophy.animalCustomConfig;
         config.overrideSellPrice = (int)(multiplier / 100f * price);
         trophy.animalCustomConfig = config;
-        SaveManager.UpdateAnimalTrophyData(trophy);
+        trophyStore.UpdateAnimalTrophyData(trophy);
         SelectTrophy(trophy);
         OnRewardBoosted?.Invoke();
     }

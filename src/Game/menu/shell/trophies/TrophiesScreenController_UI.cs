@@ -11,6 +11,9 @@ namespace Fernwick.Game.Menu.Shell.Trophies;
 /// <summary>The trophies screen's drawing half: its three panels, the trophy list, the selected trophy and the mount choice.</summary>
 public sealed class TrophiesScreenController_UI : RootBehaviour<TrophiesScreenController_UI>
 {
+    // the player's trophies and mounts in the profile
+    [FromRoot] private Hunt.Animals.Trophies.TrophyProfileStore trophyStore = null!;
+
     public const string WatchAdsLabel = "WATCH VIDEO\nFOR {0}x REWARD!";
 
     public AnimalResources? animalResources;
@@ -111,7 +114,7 @@ public sealed class TrophiesScreenController_UI : RootBehaviour<TrophiesScreenCo
             if (e is { IsDestroyed: false }) DestroyImmediate(e.gameObject);
         spawnedTrophyElements.Clear();
         if (trophyUiElementPrefab == null) return;
-        var trophies = SaveManager.TrophiesData.trophies;
+        var trophies = trophyStore.TrophiesData.trophies;
         var parent = trophyUiElementPrefab.transform.parent;
         for (var i = 0; i < trophies.Count; i++)
         {
@@ -123,7 +126,7 @@ public sealed class TrophiesScreenController_UI : RootBehaviour<TrophiesScreenCo
             var entry = copy.GetComponent<TrophyUiElement>()!;
             entry.Setup(trophy, () =>
             {
-                var list = SaveManager.TrophiesData.trophies;
+                var list = trophyStore.TrophiesData.trophies;
                 if (index < list.Count) Controller?.SelectTrophy(list[index]);
             });
             if (copy.GetComponent<Button>() is { } tap)

@@ -1,0 +1,7 @@
+namespace Fernwick.Game.Hunt.World;
+
+/// <summary>What the path-finding scan reads of the land it scans: the authored side of a grid node.</summary>
+internal interface ITerrainScanHost
+{
+    float NavigationNodeSize { get; }
+}
