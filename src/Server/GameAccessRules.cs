@@ -80,9 +80,10 @@ public sealed class GameAccessRules : IAccessRules
     public bool CanStore(string? uid, string path, IReadOnlyDictionary<string, object?>? stored, IReadOnlyDictionary<string, object?>? next,
         Func<string, IReadOnlyDictionary<string, object?>?> read)
     {
-        if (uid == null || stored == null || next == null || path != SaveServer.SnapshotPath(uid)) return true;
-        var snapshot = SaveServer.ParseObject(SaveServer.StoredPayload(read, path, next));
-        return !SaveServer.ShrinksWithoutChoice(snapshot, SaveServer.StoredPayload(read, path, stored), next.GetValueOrDefault(ProgressChoiceField));
+        if (uid == null || stored == null || path != SaveServer.SnapshotPath(uid)) return true;
+        // a delete leaves no hunts at all, and carries no choice
+        var snapshot = next == null ? null : SaveServer.ParseObject(SaveServer.StoredPayload(read, path, next));
+        return !SaveServer.ShrinksWithoutChoice(snapshot, SaveServer.StoredPayload(read, path, stored), next?.GetValueOrDefault(ProgressChoiceField));
     }
 
     /// <summary>The snapshot document's field (and the server write's parameter) naming the player's choice.</summary>
@@ -92,6 +93,9 @@ public sealed class GameAccessRules : IAccessRules
     {
         var s = DocumentPath.Segments(path);
         if (s.Length < 2 || s[0] != "users" || uid == null || s[1] != uid) return false;
+        // the parts of a save too large for one document are the server's write: one the client changed would be
+        // read as the save without the shrink rule ever seeing it
+        if (s.Length >= 5 && s[2] == "saveSnapshots" && s[4] == "payloadParts") return false;
         return s.Length < 3 || !ServerOwnedUserCollections.Contains(s[2]);
     }
 }

@@ -378,4 +378,21 @@ public class SaveServerTests : IDisposable
         Assert.False(WriteDirect(11, null));
         Assert.Equal("12", StoredSessions());
     }
+
+    [Fact]
+    public void A_client_neither_deletes_a_save_with_progress_nor_writes_the_parts_the_server_keeps()
+    {
+        var large = ",\"pad\":\"" + new string('x', SaveServer.InlinePayloadBytes + 10) + "\"";
+        Assert.Equal(true, Call("writeSaveSnapshot", Map(("schemaVersion", 1L), ("payloadJson", Snapshot(500, ",\"sessionsPlayed\":12" + large)), ("source", "test")))["success"]);
+        var store = server.Backend.Documents;
+        var part = SaveServer.SnapshotPartsPath(server.Uid) + "/p0000";
+        Assert.False(ServerFixture.Allowed(store.Document(part).SetAsync(Map(("index", 0L), ("text", Snapshot(900, ",\"sessionsPlayed\":0"))))));
+        Assert.False(ServerFixture.Allowed(store.Document(part).DeleteAsync()));
+        Assert.False(ServerFixture.Allowed(store.Document(SaveServer.SnapshotPath(server.Uid)).DeleteAsync()));
+        Assert.Equal("12", StoredSessions());
+        // an account whose save holds no hunts yet loses nothing by it
+        server.SignIn();
+        Assert.True(WriteDirect(0, null));
+        Assert.True(ServerFixture.Allowed(store.Document(SaveServer.SnapshotPath(server.Uid)).DeleteAsync()));
+    }
 }

@@ -166,7 +166,7 @@ public sealed class LocalDocumentStore : IDocumentStore
             if (estimate != null) estimate = WriteMerge.ResolveServerValues(estimate, null);
             // a write the store would refuse never shows as pending
             if (estimate != null) BackendValue.CheckDocument(path, estimate);
-            if (!MayStore(path, backend.Database.GetDocument(path), estimate)) return Task.FromException(PermissionDenied());
+            if (!MayStore(path, current, estimate)) return Task.FromException(PermissionDenied());
         }
         catch (ArgumentException e)
         {

@@ -131,4 +131,20 @@ public sealed class LegacyDumpSeedTests : IDisposable
         Assert.Equal(Rich, Wallet());
         Assert.Equal(server.Uid, server.Backend.AdminDocuments.Get(SnapshotWalletSeed.DumpSeedPath("inhouse-ann"))!["uid"]);
     }
+
+    [Fact]
+    public void The_in_house_server_beside_the_store_seeds_from_the_dump_its_linked_player_stored_over_its_api()
+    {
+        var backend = server.Backend;
+        using var inHouse = new InHouseFixture(InHouseBackendHost.OptionsBeside(InHouseFixture.NewFolder(), () => backend) with { Seed = false });
+        // as the game's embedded server is put beside its store
+        GameServer.UseLegacyDumps(backend, inHouse.Server);
+        var token = (string)server.Call(InHouseLinkServer.FunctionName, new Dictionary<string, object?>())["token"]!;
+        var ticket = (string)inHouse.Data("/Fernwick/Users/LoginWithAnonymous", $$"""{"DeviceId":"{{Guid.NewGuid()}}","UserName":"Ann","HostedLinkToken":"{{token}}"}""")["SessionTicket"]!;
+        inHouse.Data("/UserData/Update", "{\"Data\":{\"PlayerData\":\"" + Dump(Rich) + "\"}}", ticket);
+
+        FirstUpload(new long[] { int.MaxValue, 99_999, 10, 5, 99_999_999, 999 });
+
+        Assert.Equal(Rich, Wallet());
+    }
 }
