@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using Fernwick.Game.Composition.Lab;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
@@ -393,7 +394,9 @@ public sealed class ScreenLayoutJourneyTests
         public void Read(string screen)
         {
             var found = new List<string>();
-            var (texts, pictures) = game.DrawScreen();
+            var (texts, drawn) = game.DrawScreen();
+            var pictures = drawn.ToList();
+            if (game.World.Run(() => LockerGunOnScreen(texts)) is { } gun) pictures.Add(gun);
             foreach (var fault in LayoutChecks.Faults(texts, width, height, pictures))
             {
                 var known = KnownFaults.Where(k => (k.Screen == null || k.Screen == screen) && fault.Contains(k.Fragment, StringComparison.Ordinal)).ToList();
@@ -401,6 +404,43 @@ public sealed class ScreenLayoutJourneyTests
                 foreach (var k in known) knownMet.Add(k.Fragment);
             }
             if (found.Count > 0) faults.Add($"{screen}:\n    " + string.Join("\n    ", found));
+        }
+
+        /// <summary>
+        /// The locker's gun as a picture: the screen rectangle of its model's drawn parts, in the layer of the
+        /// locker's own texts (the 3D gun shows under them; a dialog's dimming over the locker puts both below).
+        /// </summary>
+        private static DrawnPicture? LockerGunOnScreen(IReadOnlyList<DrawnText> texts)
+        {
+            if (Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController.Instance is not { } locker || locker.Rack.loadedWeapon is not { IsDestroyed: false } gun
+                || !gun.gameObject.activeInHierarchy || Fernwick.Game.Menu.Shell.MenuCamera.Instance?.cam is not { } cam) return null;
+            var lockerLayers = texts.Where(t => t.Source is Fernwick.Engine.Component c && Under(c.transform, "EquipmentScreen")).Select(t => t.Layer).ToList();
+            if (lockerLayers.Count == 0) return null;
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            foreach (var r in gun.gameObject.GetComponentsInChildren<Fernwick.Engine.Renderer>())
+            {
+                if (!r.enabled || !r.gameObject.activeInHierarchy) continue;
+                var b = r.bounds;
+                for (var i = 0; i < 8; i++)
+                {
+                    var corner = new System.Numerics.Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
+                    var p = cam.WorldToGuiPoint(corner);
+                    if (p.Z <= 0) continue;
+                    x0 = MathF.Min(x0, p.X);
+                    y0 = MathF.Min(y0, p.Y);
+                    x1 = MathF.Max(x1, p.X);
+                    y1 = MathF.Max(y1, p.Y);
+                }
+            }
+            if (x1 <= x0 || y1 <= y0) return null;
+            return new DrawnPicture(new Rect(x0, y0, x1 - x0, y1 - y0), lockerLayers.Max(), 0, -1, "the locker's gun", gun);
+        }
+
+        private static bool Under(Fernwick.Engine.Transform? t, string name)
+        {
+            for (; t != null; t = t.parent)
+                if (t.gameObject.name == name) return true;
+            return false;
         }
 
         /// <summary>Fails on the faults found, and on each known fault of the screens read that none of them showed.</summary>
