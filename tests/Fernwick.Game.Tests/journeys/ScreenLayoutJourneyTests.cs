@@ -28,7 +28,7 @@ public sealed class ScreenLayoutJourneyTests
     private static readonly (string? Screen, string Fragment, bool Steady, string Reason)[] KnownFaults =
     [
         (null, "AnimalStatsPanel", false, "a hawk-eye panel keeps off the hunt's buttons, task panels and map and off the other panels, but may still cross a free-standing text (the top line, a banner) where the animals happen to stand"),
-        (null, "ToastCanvas", false, "the notices' stack scales with the screen and the hunt's right-hand column does not: they cross at 1920 x 1080, and at 1280 x 720 once two notices stack"),
+        (null, "ToastCanvas", false, "the notices' stack stands at the top right over the hunt's big map, its legend and the land menu's right-hand buttons; at 1920 x 1080 also over the right-hand column"),
         (null, "'You are reaching the edge", false, "the warning at the land's edge is drawn where the duck hunt's plate and a clock's hint stand at the top"),
     ];
 
@@ -212,6 +212,20 @@ public sealed class ScreenLayoutJourneyTests
         game.Tap(Fernwick.Engine.KeyCode.M).Frames(20);
         game.Tap(Fernwick.Engine.KeyCode.E).Frames(20);
         sweep.Read("hawk eye");
+        game.Tap(Fernwick.Engine.KeyCode.E).Frames(20);
+        // two notices at once (a kill's reward and a contract's step) over the hunt's right-hand column, the map and hawk eye
+        game.World.Run(() =>
+        {
+            Fernwick.Game.Menu.Shell.Toasts.ToastController.ShowKillReward("White-tail Deer", 120, 320, true);
+            Fernwick.Game.Menu.Shell.Toasts.ToastController.Show("Contract progress", "Bag 2 deer: 1 of 2");
+        });
+        game.Frames(30);
+        sweep.Read("the hunt with notices");
+        game.Tap(Fernwick.Engine.KeyCode.M).Frames(20);
+        sweep.Read("the map with notices");
+        game.Tap(Fernwick.Engine.KeyCode.M).Frames(20);
+        game.Tap(Fernwick.Engine.KeyCode.E).Frames(20);
+        sweep.Read("hawk eye with notices");
         game.Tap(Fernwick.Engine.KeyCode.E).Frames(20);
         game.Press(Fernwick.Engine.KeyCode.Tab).Frames(20);
         sweep.Read("the dog's wheel");
