@@ -261,6 +261,30 @@ public sealed class HunterLogScreenJourneyTests
     }
 
     [Fact]
+    public void Each_balance_of_the_top_bar_is_named_by_its_currency_and_marked_with_its_icon()
+    {
+        using var game = LaunchWithLog();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && HunterLogRuntime.Instance is { Today: not null }, "the menu with the hunter's log");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) game.ClickButton("CloseButton");
+        OpenLog(game);
+        var screen = Screen;
+        foreach (var (label, kind) in new[] { (screen.ui.moneyLabel, "Money"), (screen.ui.goldLabel, "Gold"), (screen.ui.woodLabel, "Wood"), (screen.ui.metalLabel, "Metal") })
+        {
+            var number = label!.worldBound;
+            // the currency's name stands under its balance, and the icon of its kind just left of it
+            var names = screen.ui.root!.Query<Label>().Where(l => l.text == kind && Shown(l)).ToList();
+            Assert.True(names.Any(n => n.worldBound.y >= number.yMax - 1 && n.worldBound.y - number.yMax < 12 && MathF.Abs(n.worldBound.x - number.x) < 4),
+                $"{label.name} ({label.text}) has no \"{kind}\" under it");
+            var icons = screen.ui.root.Query<VisualElement>().Where(e => e.ClassListContains("hl-reward__goldicon--" + kind.ToLowerInvariant()) && Shown(e)).ToList();
+            Assert.True(icons.Any(i => i.worldBound.xMax <= number.x && number.x - i.worldBound.xMax < 24 && i.worldBound.y < number.yMax && i.worldBound.yMax > number.y),
+                $"{label.name} ({label.text}) has no {kind.ToLowerInvariant()} icon beside it");
+        }
+        game.AssertNoOverlappingText("the hunter's log screen");
+    }
+
+    [Fact]
     public void With_a_notched_safe_area_the_log_screen_keeps_its_content_inside_it()
     {
         using var game = LaunchWithLog();

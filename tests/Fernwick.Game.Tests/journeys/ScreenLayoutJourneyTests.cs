@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using Fernwick.Game.Composition.Lab;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
@@ -27,7 +28,7 @@ public sealed class ScreenLayoutJourneyTests
     private static readonly (string? Screen, string Fragment, bool Steady, string Reason)[] KnownFaults =
     [
         (null, "AnimalStatsPanel", false, "a hawk-eye panel keeps off the hunt's buttons, task panels and map and off the other panels, but may still cross a free-standing text (the top line, a banner) where the animals happen to stand"),
-        (null, "ToastCanvas", false, "the notices' stack scales with the screen and the hunt's right-hand column does not: they cross at 1920 x 1080, and at 1280 x 720 once two notices stack"),
+        (null, "ToastCanvas", false, "the notices' stack stands at the top right over the hunt's big map, its legend and the land menu's right-hand buttons; at 1920 x 1080 also over the right-hand column"),
         (null, "'You are reaching the edge", false, "the warning at the land's edge is drawn where the duck hunt's plate and a clock's hint stand at the top"),
     ];
 
@@ -212,6 +213,20 @@ public sealed class ScreenLayoutJourneyTests
         game.Tap(Fernwick.Engine.KeyCode.E).Frames(20);
         sweep.Read("hawk eye");
         game.Tap(Fernwick.Engine.KeyCode.E).Frames(20);
+        // two notices at once (a kill's reward and a contract's step) over the hunt's right-hand column, the map and hawk eye
+        game.World.Run(() =>
+        {
+            Fernwick.Game.Menu.Shell.Toasts.ToastController.ShowKillReward("White-tail Deer", 120, 320, true);
+            Fernwick.Game.Menu.Shell.Toasts.ToastController.Show("Contract progress", "Bag 2 deer: 1 of 2");
+        });
+        game.Frames(30);
+        sweep.Read("the hunt with notices");
+        game.Tap(Fernwick.Engine.KeyCode.M).Frames(20);
+        sweep.Read("the map with notices");
+        game.Tap(Fernwick.Engine.KeyCode.M).Frames(20);
+        game.Tap(Fernwick.Engine.KeyCode.E).Frames(20);
+        sweep.Read("hawk eye with notices");
+        game.Tap(Fernwick.Engine.KeyCode.E).Frames(20);
         game.Press(Fernwick.Engine.KeyCode.Tab).Frames(20);
         sweep.Read("the dog's wheel");
         game.Release(Fernwick.Engine.KeyCode.Tab).Frames(20);
@@ -393,7 +408,9 @@ public sealed class ScreenLayoutJourneyTests
         public void Read(string screen)
         {
             var found = new List<string>();
-            var (texts, pictures) = game.DrawScreen();
+            var (texts, drawn) = game.DrawScreen();
+            var pictures = drawn.ToList();
+            if (game.World.Run(() => LockerGunOnScreen(texts)) is { } gun) pictures.Add(gun);
             foreach (var fault in LayoutChecks.Faults(texts, width, height, pictures))
             {
                 var known = KnownFaults.Where(k => (k.Screen == null || k.Screen == screen) && fault.Contains(k.Fragment, StringComparison.Ordinal)).ToList();
@@ -401,6 +418,43 @@ public sealed class ScreenLayoutJourneyTests
                 foreach (var k in known) knownMet.Add(k.Fragment);
             }
             if (found.Count > 0) faults.Add($"{screen}:\n    " + string.Join("\n    ", found));
+        }
+
+        /// <summary>
+        /// The locker's gun as a picture: the screen rectangle of its model's drawn parts, in the layer of the
+        /// locker's own texts (the 3D gun shows under them; a dialog's dimming over the locker puts both below).
+        /// </summary>
+        private static DrawnPicture? LockerGunOnScreen(IReadOnlyList<DrawnText> texts)
+        {
+            if (Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController.Instance is not { } locker || locker.Rack.loadedWeapon is not { IsDestroyed: false } gun
+                || !gun.gameObject.activeInHierarchy || Fernwick.Game.Menu.Shell.MenuCamera.Instance?.cam is not { } cam) return null;
+            var lockerLayers = texts.Where(t => t.Source is Fernwick.Engine.Component c && Under(c.transform, "EquipmentScreen")).Select(t => t.Layer).ToList();
+            if (lockerLayers.Count == 0) return null;
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            foreach (var r in gun.gameObject.GetComponentsInChildren<Fernwick.Engine.Renderer>())
+            {
+                if (!r.enabled || !r.gameObject.activeInHierarchy) continue;
+                var b = r.bounds;
+                for (var i = 0; i < 8; i++)
+                {
+                    var corner = new System.Numerics.Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
+                    var p = cam.WorldToGuiPoint(corner);
+                    if (p.Z <= 0) continue;
+                    x0 = MathF.Min(x0, p.X);
+                    y0 = MathF.Min(y0, p.Y);
+                    x1 = MathF.Max(x1, p.X);
+                    y1 = MathF.Max(y1, p.Y);
+                }
+            }
+            if (x1 <= x0 || y1 <= y0) return null;
+            return new DrawnPicture(new Rect(x0, y0, x1 - x0, y1 - y0), lockerLayers.Max(), 0, -1, "the locker's gun", gun);
+        }
+
+        private static bool Under(Fernwick.Engine.Transform? t, string name)
+        {
+            for (; t != null; t = t.parent)
+                if (t.gameObject.name == name) return true;
+            return false;
         }
 
         /// <summary>Fails on the faults found, and on each known fault of the screens read that none of them showed.</summary>

@@ -33,7 +33,11 @@ public static class HunterLogScreenLayout
             .Add(".hl-bottombar", s => { s.flexDirection = FlexDirection.Row; s.alignItems = Align.Center; s.height = 120; s.paddingLeft = s.paddingRight = 26; s.backgroundColor = Bar; })
             .Add(".hl-topbar__title", s => { s.fontSize = 40; s.color = Accent; s.marginLeft = 24; s.width = 420; })
             .Add(".hl-spacer", s => s.flexGrow = 1)
-            .Add(".hl-purse", s => { s.fontSize = 30; s.marginLeft = 28; s.minWidth = 110; s.unityTextAlign = TextAnchor.MiddleRight; })
+            .Add(".hl-purse-box", s => { s.flexDirection = FlexDirection.Row; s.alignItems = Align.Center; s.marginLeft = 28; })
+            .Add(".hl-purse__icon", s => { s.width = 30; s.height = 30; s.borderRadius = 15; s.borderWidth = 2; s.marginRight = 10; })
+            .Add(".hl-purse__column", s => s.flexDirection = FlexDirection.Column)
+            .Add(".hl-purse", s => { s.fontSize = 30; s.height = 36; s.minWidth = 110; s.unityTextAlign = TextAnchor.MiddleLeft; })
+            .Add(".hl-purse__kind", s => { s.fontSize = 16; s.height = 20; s.color = new Color(0.7f, 0.72f, 0.66f, 1); s.unityTextAlign = TextAnchor.MiddleLeft; })
             .Add("#hl-stage", s => { s.flexGrow = 1; s.paddingTop = 18; })
             .Add(".hl-today", s => { s.flexDirection = FlexDirection.Row; s.height = 330; s.paddingLeft = s.paddingRight = 52; s.paddingTop = 20; s.marginLeft = s.marginRight = 0; s.backgroundColor = Card; s.borderColor = new Color(0.3f, 0.36f, 0.28f, 1); s.borderWidth = 3; })
             .Add(".hl-today--claimed", s => s.borderColor = Good)
@@ -134,6 +138,9 @@ public static class HunterLogScreenLayout
         return sheet;
     }
 
+    /// <summary>The top bar's balances, each by its label's name with the currency kind it shows.</summary>
+    public static readonly (string Purse, string Kind)[] Purses = [("hl-money", "Money"), ("hl-gold", "Gold"), ("hl-wood", "Wood"), ("hl-metal", "Metal")];
+
     /// <summary>Builds the screen into a document's root.</summary>
     public static void Build(VisualElement documentRoot)
     {
@@ -144,7 +151,15 @@ public static class HunterLogScreenLayout
         Add(top, new Button { name = "hl-back", text = "BACK" }, "hl-button", "hl-button--small");
         Add(top, new Label { name = "hl-cycle" }, "hl-topbar__title");
         Add(top, new VisualElement(), "hl-spacer");
-        foreach (var purse in new[] { "hl-money", "hl-gold", "hl-wood", "hl-metal" }) Add(top, new Label { name = purse }, "hl-purse");
+        // each balance beside its currency's icon, named under it, as the screen marks the kinds of its rewards
+        foreach (var (purse, kind) in Purses)
+        {
+            var box = Add(top, new VisualElement(), "hl-purse-box");
+            Add(box, new VisualElement(purse + "-icon"), HunterLogClaimConfirm.IconBlock, HunterLogClaimConfirm.IconBlock + "--" + kind.ToLowerInvariant(), "hl-purse__icon");
+            var column = Add(box, new VisualElement(), "hl-purse__column");
+            Add(column, new Label { name = purse }, "hl-purse");
+            Add(column, new Label(kind) { name = purse + "-kind" }, "hl-purse__kind");
+        }
         var add = Add(top, new Button { name = "hl-add-currency", text = "+" }, "hl-button", "hl-button--small");
         add.style.width = 70;
         add.style.marginLeft = 24;
