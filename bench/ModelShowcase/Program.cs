@@ -213,7 +213,12 @@ public static class Program
     }
 
     /// <summary>The stage has no hunter, and an animal no hunter sees fades away: a showcase animal is kept in view.</summary>
-    private static void Stay(AnimalController animal) => animal.isGuidedHuntTarget = true;
+    private static void Stay(AnimalController animal)
+    {
+        animal.isGuidedHuntTarget = true;
+        animal.appearing = false;
+        animal.MakeVisible();
+    }
 
     private static void Eye(Vector3 from, Vector3 at, float fov)
     {
