@@ -331,7 +331,7 @@ public sealed class AnimalSpawner : ISpawnTraits
         if (m.IsCareerLevel && m.Resources.GetAnimalInfo(m.Hunt!.CareerGoal.TargetGuid) is { isBird: false } t)
         {
             target = t;
-            needTarget = lists.allAliveAnimals.Count(a => a.info?.animalGuid == t.animalGuid) < 2;
+            needTarget = AliveOfSpecies(t.animalGuid) < 2;
         }
         if (!needTarget && lists.allAliveAnimals.Count >= cap + 8) return AnimalsManager.SpawnDecision.None;
         bool herd;
@@ -343,6 +343,16 @@ public sealed class AnimalSpawner : ISpawnTraits
         if (herd) m.StartCoroutine(AttemptSpawnAnimalGroupCor(species, -1, -1));
         else m.StartCoroutine(AttemptSpawnSingleAnimalCor(species, null, false));
         return herd ? AnimalsManager.SpawnDecision.Herd : AnimalsManager.SpawnDecision.Single;
+    }
+
+    // counted in a method of its own: a lambda over the career's species in the decision would have its captured
+    // variable made at every decision of every hunt, career or not
+    private int AliveOfSpecies(string guid)
+    {
+        var n = 0;
+        foreach (var a in lists.allAliveAnimals)
+            if (a.info?.animalGuid == guid) n++;
+        return n;
     }
 
     /// <summary>The traits, guid, speed and owner of a new animal at a place, as a request of its own.</summary>
