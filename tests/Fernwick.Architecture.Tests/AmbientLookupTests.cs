@@ -35,7 +35,7 @@ public partial class AmbientLookupTests
         ["meta/hunterlog"] = 2,
         ["multiplayer"] = 9,
         ["persistence/cloudsave"] = 22,
-        ["persistence/korvane"] = 20,
+        ["persistence/korvane"] = 18,
         ["weapons"] = 3,
     };
 
