@@ -13,11 +13,11 @@ public partial class AmbientLookupTests
     /// <summary>The lookups each folder still has (code only, not comments); the numbers only go down.</summary>
     internal static readonly Dictionary<string, int> Ceilings = new(StringComparer.Ordinal)
     {
-        ["analytics"] = 12,
+        ["analytics"] = 11,
         ["backend"] = 51,
         ["composition"] = 17,
         ["devtools"] = 24,
-        ["economy/purchases"] = 10,
+        ["economy/purchases"] = 9,
         ["economy/shops"] = 18,
         ["foundation"] = 45,
         ["hunt/animals"] = 35,
@@ -35,7 +35,7 @@ public partial class AmbientLookupTests
         ["meta/hunterlog"] = 2,
         ["multiplayer"] = 9,
         ["persistence/cloudsave"] = 22,
-        ["persistence/korvane"] = 20,
+        ["persistence/korvane"] = 18,
         ["weapons"] = 3,
     };
 

@@ -16,6 +16,8 @@ public static class AnalyticsFoundationHooks
     /// <summary>Called by the composition root while it builds <paramref name="services"/>.</summary>
     public static void Install(GameServices services)
     {
+        // the log's errors reach this root's crash reporter, taken when the forwarding first starts
+        services.Register(s => new CrashLogForwarding(s.Get<Platform.ErrorReporting.ICrashReporter>()));
         // the listeners go on the channels of the root being built, not on whichever root is current
         if (!services.IsRegistered(typeof(IHostedAnalytics))) services.Register<IHostedAnalytics>(new HostedBackendAnalytics());
         // the outside services' stand-ins: their records sit in the profile folder, like the sandboxes' own logs

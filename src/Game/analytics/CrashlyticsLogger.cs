@@ -17,31 +17,18 @@ public static class CrashlyticsLogger
         "Failed to retrieve a push notification token because: Authorization request was denied",
     ];
 
-    private sealed class Forwarding
-    {
-        public bool initialized;
-        public Action<LogLevel, string, string?>? listener;
-    }
+    /// <summary>The forwarding of the game in force.</summary>
+    private static CrashLogForwarding Forwarding => GameServices.Current.Get<CrashLogForwarding>();
 
-    private static Forwarding F => GameServices.Current.GetOrAdd<Forwarding>();
-
-    public static bool IsInitialized => F.initialized;
+    public static bool IsInitialized => Forwarding.IsInitialized;
 
     /// <summary>Starts the forwarding, once a run.</summary>
-    public static void Init()
-    {
-        var f = F;
-        if (f.initialized) return;
-        f.initialized = true;
-        var reporter = GameServices.Current.Get<ICrashReporter>();
-        f.listener = (level, message, stack) => OnLogReceived(reporter, message, stack, level);
-        SentryLogger.LogMessageReceived += f.listener;
-    }
+    public static void Init() => Forwarding.Init();
 
     public static bool ShouldSuppressKnownNoise(string? condition) =>
         !string.IsNullOrEmpty(condition) && KnownNoise.Any(n => condition.Contains(n, StringComparison.Ordinal));
 
-    private static void OnLogReceived(ICrashReporter reporter, string condition, string? stacktrace, LogLevel type)
+    internal static void OnLogReceived(ICrashReporter reporter, string condition, string? stacktrace, LogLevel type)
     {
         if (type is not (LogLevel.Error or LogLevel.Exception) || ShouldSuppressKnownNoise(condition)) return;
         try { reporter.RecordException(new CrashlyticsException(SentryLogger.ScrubText(condition, 1000)).WithStacktrace(stacktrace ?? "")); }

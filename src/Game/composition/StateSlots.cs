@@ -52,7 +52,6 @@ public static class StateSlots
         "Analytics.FirebaseAnalyticsRelay+State",
         "Analytics.PlaySessionTelemetry+Tracker",
         "Persistence.Korvane.SocialSdkSession",
-        "Analytics.CrashlyticsLogger+Forwarding",
         "Analytics.PushNotificationController+RunState",
         // devtools
         "Devtools.DevCheats",

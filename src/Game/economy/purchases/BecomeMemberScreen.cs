@@ -30,6 +30,10 @@ public sealed class BecomeMemberScreen : Behaviour
 
     public StoreRailSection section;
 
+    // the store whose kind the note names, and the purchases whose membership changes the status line follows
+    [FromRoot] private Platform.Store.IStoreService store = null!;
+    [FromRoot] private StorePurchases purchases = null!;
+
     private sealed class Listeners
     {
         public Action<StoreRailSection, string?, string?>? showRequested;
@@ -55,9 +59,11 @@ public sealed class BecomeMemberScreen : Behaviour
         return true;
     }
 
-    public override void OnEnable() => IAPController.OnMembershipChanged += RefreshStatus;
+    public override void Awake() => RootServices.Fill(this);
 
-    public override void OnDisable() => IAPController.OnMembershipChanged -= RefreshStatus;
+    public override void OnEnable() => purchases.OnMembershipChanged += RefreshStatus;
+
+    public override void OnDisable() => purchases.OnMembershipChanged -= RefreshStatus;
 
     /// <summary>Fills the panel for a section, with the caller's headline and line or the section's own.</summary>
     public void Fill(StoreRailSection at, string? headlineOverride, string? subOverride)
@@ -65,7 +71,7 @@ public sealed class BecomeMemberScreen : Behaviour
         section = at;
         if (headline != null) headline.text = headlineOverride ?? (at == StoreRailSection.Gold ? "GOLD" : "BECOME A MEMBER");
         if (sub != null) sub.text = string.IsNullOrEmpty(subOverride) ? (at == StoreRailSection.Gold ? GoldPitch : MembershipPitch) : subOverride;
-        if (note != null) note.text = GameServices.Current.Get<Platform.Store.IStoreService>() is { IsSandbox: false } ? "" : TestStoreText;
+        if (note != null) note.text = store is { IsSandbox: false } ? "" : TestStoreText;
         shownProducts.Clear();
         shownProducts.AddRange(StoreCatalog.Section(at).Take(productButtons.Count));
         for (var i = 0; i < productButtons.Count; i++)

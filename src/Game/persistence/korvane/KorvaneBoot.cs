@@ -11,26 +11,37 @@ public static class KorvaneBoot
 {
     public const int ProbeLands = 5;
 
+    /// <summary>The probe and the sign-in of the game in force.</summary>
     public static void Begin()
+    {
+        var root = GameServices.Current;
+        Begin(root.Find<KorvaneEnvironmentWait>(), root.GetOrAdd<KorvaneConnection>, root.Get<IHostedAccountLink>());
+    }
+
+    /// <param name="wait">the in-house backend's start, when the executable runs one beside the game</param>
+    /// <param name="connection">where the in-house backend answers; read only once the backend is up, since reading it
+    /// waits for the backend's start</param>
+    /// <param name="hostedAccount">the hosted backend's sign-in, which the in-house sign-in follows</param>
+    public static void Begin(KorvaneEnvironmentWait? wait, Func<KorvaneConnection> connection, IHostedAccountLink hostedAccount)
     {
         // in the executable (its embedded backend starting on a worker) the probe and the sign-in wait for that
         // backend there and run on the first frame after it is up, not on the main thread before the first scene
-        if (GameServices.Current.Find<KorvaneEnvironmentWait>() is { } wait)
+        if (wait != null)
         {
             Task.Run(() =>
             {
                 try { wait.Wait(); }
                 catch (Exception e) { SentryLogger.Warn("Korvane", "the in-house backend's start failed: " + e.Message); }
-                MainThreadDispatcher.Enqueue(BeginNow);
+                MainThreadDispatcher.Enqueue(() => BeginNow(connection, hostedAccount));
             });
             return;
         }
-        BeginNow();
+        BeginNow(connection, hostedAccount);
     }
 
-    private static void BeginNow()
+    private static void BeginNow(Func<KorvaneConnection> connection, IHostedAccountLink hostedAccount)
     {
-        if (!GameServices.Current.GetOrAdd<KorvaneConnection>().IsConfigured)
+        if (!connection().IsConfigured)
         {
             SentryLogger.Info("Korvane", "no in-house backend is configured");
             return;
@@ -47,7 +58,7 @@ public static class KorvaneBoot
         SignIn();
         // once the hosted backend has signed in, the in-house sign-in is made again with its statement of the
         // account, so the in-house server can ask the store about the player (members publish their lands)
-        GameServices.Current.Get<IHostedAccountLink>().WhenSignedIn(SignIn);
+        hostedAccount.WhenSignedIn(SignIn);
     }
 
     private static void SignIn() =>
