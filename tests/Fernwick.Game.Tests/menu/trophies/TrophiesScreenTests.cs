@@ -274,4 +274,28 @@ public class TrophiesScreenTests : MenuHubTestBase
         for (var i = 0; i < body.skeletonBones.Length && i < bones.Count; i++)
             Assert.True(MathUtil.Angle(MathUtil.Euler(25, 0, 0), body.skeletonBones[i].localRotation) < 0.5f, $"bone {i} ({body.skeletonBones[i].name}) is not in the fallen pose");
     }
+
+    [Fact]
+    public void A_turkey_kept_while_it_was_shaped_like_a_deer_shows_its_legs_under_its_own_body_in_the_pose_it_fell_in()
+    {
+        var info = AnimalResources.Get().GetAnimalInfo(Game.Hunt.Animals.Model.AnimalModels.TurkeyGuid)!;
+        var config = new AnimalCustomConfig { weight = 18, weightRatio = 0.5f, scale = 1, level = 1, male = true };
+        var old = new AnimalTrophyData(info, config, false, null) { guid = "t1" };
+        // the body, then a deer's four legs (hip and knee each) where the shrunken deer had them
+        old.boneTransformInfos = new[] { new Vector3(0, 0.1f, 0) }
+            .Concat(Enumerable.Range(0, 8).Select(i => new Vector3(i % 2 == 0 ? 0.084f : -0.018f, i % 2 == 0 ? 0.495f : -0.264f, i < 4 ? 0.19f : -0.22f)))
+            .Select(p => new BoneTransformInfo { localPos = p, localRot = new Vector3(20, 0, 0), localScale = Vector3.One }).ToList();
+        var (_, screen, _) = Open(old);
+        Step(10);
+        var body = (Fernwick.Game.Hunt.Animals.Brain.AnimalController)screen.spawnedTrophy!;
+        var legs = body.GetComponent<Game.Hunt.Animals.Model.AnimalGait>()!.parts!.legs;
+        Assert.Equal(2, legs.Count);
+        foreach (var leg in legs)
+        {
+            var hip = leg.left ? leg.shape.hip with { X = -leg.shape.hip.X } : leg.shape.hip;
+            Assert.True(Vector3.Distance(hip, leg.hip.localPosition) < 1e-3f, $"a leg hangs at {leg.hip.localPosition}, its hip is at {hip}");
+            Assert.True(MathUtil.Angle(MathUtil.Euler(20, 0, 0), leg.hip.localRotation) < 0.5f, "the leg lost the pose it fell in");
+        }
+        Assert.Equal(new Vector3(0, 0.1f, 0), body.skeletonBones[0].localPosition);
+    }
 }

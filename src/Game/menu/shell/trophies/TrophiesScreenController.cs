@@ -188,6 +188,21 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
         foreach (var gait in model.GetComponentsInChildren<Hunt.Animals.Model.AnimalGait>(true)) gait.enabled = false;
         animal.SwitchRenderersType(false);
         animal.ApplySkeletonPose(trophy.boneTransformInfos);
+        KeepJointsInPlace(animal);
+    }
+
+    /// <summary>
+    /// A limb's joint stays where the body has it: a fallen pose turns the limbs and moves only the body. A pose kept
+    /// from a body built otherwise (a turkey taken while it was still shaped like a deer) would otherwise hang the
+    /// legs where that body had them.
+    /// </summary>
+    public static void KeepJointsInPlace(IAnimal animal)
+    {
+        if (animal.AnimalControllerComponent is not { } land) return;
+        var bones = land.skeletonBones;
+        var rest = land.ragdoll.tPoseBonePositions;
+        for (var i = 1; i < bones.Length && i < rest.Count; i++)
+            if (bones[i] != null) bones[i].localPosition = rest[i].localPos;
     }
 
     public void SpawnCreatedTaxidermy()
