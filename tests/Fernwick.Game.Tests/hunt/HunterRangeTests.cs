@@ -161,5 +161,5 @@ public class HunterRangeTests : HunterTestBase
     [InlineData(0.05f, 0f)]
     [InlineData(0.5f, 0.5f)]
     public void Move_dead_zone(float length, float expected) =>
-        Assert.Equal(expected, CharacterFpsController.DeadZone(new Vector2(length, 0)).Length(), 4);
+        Assert.Equal(expected, HunterMotion.DeadZone(new Vector2(length, 0)).Length(), 4);
 }

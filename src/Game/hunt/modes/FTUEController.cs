@@ -187,7 +187,7 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
                 Freeze(true);
                 if (fps != null)
                 {
-                    fps.inputVector = Vector2.Zero;
+                    fps.motion.inputVector = Vector2.Zero;
                     fps.xInput = fps.yInput = 0;
                 }
                 trailMark?.SetActive(true);

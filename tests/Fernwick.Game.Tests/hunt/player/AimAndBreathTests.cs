@@ -157,7 +157,7 @@ public class AimAndBreathTests : HunterTestBase
         Assert.Equal(0.002f, fps.breathSwayExhaustedPenalty, 5);
         Assert.Equal(0, fps.holdBreathProgress);
         fps.HoldBreath();
-        fps.inputVector = new Vector2(0, 0.5f);
+        fps.motion.inputVector = new Vector2(0, 0.5f);
         fps.DoHoldingBreath(0.01f, 0.01f);
         Assert.False(fps.holdingBreath);
     }

@@ -42,7 +42,7 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         var fps = Hunter();
         var r = Math.Min(ratio, 1);
         fps.sprint = fps.crouch = fps.isProne = false;
-        Assert.Equal(fps.walkMaxSpeed * (1 + (fps.fastRunnerPerkMoveMult - 1) * r), fps.StanceSpeedLimit(), 3);
+        Assert.Equal(fps.walkMaxSpeed * (1 + (fps.fastRunnerPerkMoveMult - 1) * r), fps.motion.StanceSpeedLimit(), 3);
         Assert.Equal(1 + (fps.strongHandsPerkRecoilPowerMult - 1) * r, fps.StrongHandsFactor, 3);
         Assert.Equal(1 + (fps.calmSpiritSwayMult - 1) * r, fps.CalmSpiritFactor, 3);
         Assert.Equal(1 + (fps.bigLungsPerkHoldBreathTimeMult - 1) * r, fps.BigLungsFactor, 3);
@@ -91,7 +91,7 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         var fps = Hunter();
         fps.transform.position = new Vector3(0, 0.3f, 0);
         fps.lastGrounded = true;
-        fps.verticalVelocity = 0;
+        fps.motion.verticalVelocity = 0;
         fps.lastJumpTime = Time.time - sinceJump;
         EngineLoop.Frame();
         Assert.Equal(snapped, fps.onTheGround);
@@ -106,36 +106,36 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         var fps = Hunter();
         var rules = new Rules();
         GameServices.Current.Register<IHunterModeRules>(rules);
-        var walk = fps.StanceSpeedLimit();
+        var walk = fps.motion.StanceSpeedLimit();
         rules.Horde = 0.005f; // too small to be a pace: ignored
-        Assert.Equal(walk, fps.StanceSpeedLimit(), 4);
+        Assert.Equal(walk, fps.motion.StanceSpeedLimit(), 4);
         rules.Horde = 1.5f;
-        Assert.Equal(walk * 1.5f, fps.StanceSpeedLimit(), 4);
+        Assert.Equal(walk * 1.5f, fps.motion.StanceSpeedLimit(), 4);
         DevCheats.SuperSpeed = true;
-        Assert.Equal(walk * 6f, fps.StanceSpeedLimit(), 4);
+        Assert.Equal(walk * 6f, fps.motion.StanceSpeedLimit(), 4);
     }
 
     [Fact]
     public void The_jump_shakes_follow_their_curves_and_end_with_their_duration()
     {
         var fps = Hunter();
-        fps.jumpStartShakeDuration = 0.4f;
-        fps.doingJumpStartShake = true;
-        fps.jumpStartShakeTimer = 0.2f;
-        var mid = fps.JumpShakes(0.1f);
-        Assert.Equal(fps.jumpStartShakePositionCurve.Evaluate(0.5f), mid.position, 4);
-        Assert.Equal(fps.jumpStartShakeHeadRotationCurve.Evaluate(0.5f), mid.headRotation, 4);
-        fps.JumpShakes(0.1f);
-        Assert.False(fps.doingJumpStartShake);
+        fps.landings.jumpStartShakeDuration = 0.4f;
+        fps.landings.doingJumpStartShake = true;
+        fps.landings.jumpStartShakeTimer = 0.2f;
+        var mid = fps.landings.Shakes(0.1f);
+        Assert.Equal(fps.landings.jumpStartShakePositionCurve.Evaluate(0.5f), mid.position, 4);
+        Assert.Equal(fps.landings.jumpStartShakeHeadRotationCurve.Evaluate(0.5f), mid.headRotation, 4);
+        fps.landings.Shakes(0.1f);
+        Assert.False(fps.landings.doingJumpStartShake);
         // a land shake is scaled by its power; with none running nothing moves
-        fps.doingJumpLandShake = true;
-        fps.jumpLandShakeTimer = 0.1f;
-        fps.jumpLandShakeDuration = 0.4f;
-        fps.currentJumpLandShakePower = 0.5f;
-        var land = fps.JumpShakes(0);
-        Assert.Equal(fps.jumpLandShakePositionCurve.Evaluate(0.25f) * 0.5f, land.position, 4);
-        fps.doingJumpLandShake = false;
-        Assert.Equal((0f, 0f), (fps.JumpShakes(0.1f).position, fps.JumpShakes(0.1f).headRotation));
+        fps.landings.doingJumpLandShake = true;
+        fps.landings.jumpLandShakeTimer = 0.1f;
+        fps.landings.jumpLandShakeDuration = 0.4f;
+        fps.landings.currentJumpLandShakePower = 0.5f;
+        var land = fps.landings.Shakes(0);
+        Assert.Equal(fps.landings.jumpLandShakePositionCurve.Evaluate(0.25f) * 0.5f, land.position, 4);
+        fps.landings.doingJumpLandShake = false;
+        Assert.Equal((0f, 0f), (fps.landings.Shakes(0.1f).position, fps.landings.Shakes(0.1f).headRotation));
     }
 
     [Fact]
@@ -227,11 +227,11 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         seat.transform.localPosition = new Vector3(-1, 0.5f, 0);
         heli.characterPos = seat.transform;
         fps.viewNoiseRotAmp = fps.viewNoisePosAmp = 0;
-        fps.helicopterSeat = heli;
+        fps.motion.helicopterSeat = heli;
         fps.RotateImmediatelyX(-90);
         fps.RotateImmediatelyY(10);
-        fps.hardLandingPower = 1;
-        fps.hardLandingRatio = 0.6f;
+        fps.landings.hardLandingPower = 1;
+        fps.landings.hardLandingRatio = 0.6f;
         Frames(2);
         Assert.Equal(seat.transform.position, fps.transform.position);
         Assert.Equal(300, fps.transform.eulerAngles.Y, 1); // −90 relative to a helicopter facing 30
@@ -240,7 +240,7 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         Assert.Equal(0, eye.Z > 180 ? eye.Z - 360 : eye.Z, 2);
         Assert.Equal(10, eye.X, 1);
         // on foot again the same landing rolls the view
-        fps.helicopterSeat = null;
+        fps.motion.helicopterSeat = null;
         EngineLoop.Frame();
         var roll = MathUtil.ToEuler(fps.cameraOrigin.localRotation).Z;
         Assert.NotEqual(0, roll > 180 ? roll - 360 : roll, 1);

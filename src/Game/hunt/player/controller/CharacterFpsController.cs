@@ -389,8 +389,6 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public event Action? OnCrouchStateChanged { add => stance.OnCrouchStateChanged += value; remove => stance.OnCrouchStateChanged -= value; }
     public bool crouch { get => stance.crouch; set => stance.crouch = value; }
     public bool isProne { get => stance.isProne; set => stance.isProne = value; }
-    public float crouchRatio { get => stance.crouchRatio; set => stance.crouchRatio = value; }
-    public float standingCamHeight { get => stance.standingCamHeight; set => stance.standingCamHeight = value; }
     public bool CharacterIsProne => stance.isProne;
     public void ToggleCrouch(bool on) => stance.ToggleCrouch(on);
 
@@ -400,41 +398,21 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public const float gravityValue = HunterMotion.gravityValue;
     public float xInput { get => motion.xInput; set => motion.xInput = value; }
     public float yInput { get => motion.yInput; set => motion.yInput = value; }
-    public bool jump { get => motion.jump; set => motion.jump = value; }
     public bool sprint { get => motion.sprint; set => motion.sprint = value; }
-    public Vector2 inputVector { get => motion.inputVector; set => motion.inputVector = value; }
-    public Vector2 inputVectorSmooth { get => motion.inputVectorSmooth; set => motion.inputVectorSmooth = value; }
-    public float moveInputDamping { get => motion.moveInputDamping; set => motion.moveInputDamping = value; }
     public float walkMaxSpeed { get => motion.walkMaxSpeed; set => motion.walkMaxSpeed = value; }
     public float crouchMaxSpeed { get => motion.crouchMaxSpeed; set => motion.crouchMaxSpeed = value; }
     public float sprintMaxSpeed { get => motion.sprintMaxSpeed; set => motion.sprintMaxSpeed = value; }
-    public float jumpVelocity { get => motion.jumpVelocity; set => motion.jumpVelocity = value; }
     public bool onTheGround { get => motion.onTheGround; set => motion.onTheGround = value; }
     public Vector3 worldVelocity { get => motion.worldVelocity; set => motion.worldVelocity = value; }
-    public float verticalVelocity { get => motion.verticalVelocity; set => motion.verticalVelocity = value; }
     public float lastJumpTime { get => motion.lastJumpTime; set => motion.lastJumpTime = value; }
-    public float spherecastOffset { get => motion.spherecastOffset; set => motion.spherecastOffset = value; }
-    public float spherecastLength { get => motion.spherecastLength; set => motion.spherecastLength = value; }
-    public float spherecastRadius { get => motion.spherecastRadius; set => motion.spherecastRadius = value; }
-    public int spherecastLayerMask { get => motion.spherecastLayerMask; set => motion.spherecastLayerMask = value; }
     public Collider? spherecastHitCollider { get => motion.spherecastHitCollider; set => motion.spherecastHitCollider = value; }
     public bool lastGrounded { get => motion.lastGrounded; set => motion.lastGrounded = value; }
     public bool dontMoveCharacterController { get => motion.dontMoveCharacterController; set => motion.dontMoveCharacterController = value; }
-    /// <summary>The helicopter the hunter sits in during a helicopter hunt (none when on foot or in a car).</summary>
-    public Vehicles.Helicopter? helicopterSeat { get => motion.helicopterSeat; set => motion.helicopterSeat = value; }
     public float sprintTiredness { get => motion.sprintTiredness; set => motion.sprintTiredness = value; }
-    public float sprintTirednessUpRate { get => motion.sprintTirednessUpRate; set => motion.sprintTirednessUpRate = value; }
-    public float sprintTirednessDownRate { get => motion.sprintTirednessDownRate; set => motion.sprintTirednessDownRate = value; }
     public bool IsInAir => motion.IsInAir;
-    public bool InHelicopterSeat => motion.InHelicopterSeat;
     public float Stamina => motion.Stamina;
     public bool IsOutOfBreath => motion.IsOutOfBreath;
-    public static Vector2 DeadZone(Vector2 raw) => HunterMotion.DeadZone(raw);
-    public float StanceSpeedLimit() => motion.StanceSpeedLimit();
-    public bool ProbeGround(Vector3 feet, out RaycastHit hit) => motion.ProbeGround(feet, out hit);
     public void MoveImmediately(Vector3 newPos) => motion.MoveImmediately(newPos);
-    public void DoSprintTiredness(float dt) => motion.DoSprintTiredness(dt);
-    public void DoFootsteps(float dt) => motion.DoFootsteps(dt);
     public void PlayFootstepSound(bool landedAfterJump) => motion.PlayFootstepSound(landedAfterJump);
 
     // footsteps, jumps and landings
@@ -444,43 +422,9 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public event Action? OnSprintFootstep { add => footsteps.OnSprintFootstep += value; remove => footsteps.OnSprintFootstep -= value; }
     public float footstepProgress { get => footsteps.progress; set => footsteps.progress = value; }
     public int lastFootstepClip { get => footsteps.lastClip; set => footsteps.lastClip = value; }
-    public AudioClip[] footstepClips { get => footsteps.clips; set => footsteps.clips = value; }
-    public AudioClip[] footstepClipsIndoor { get => footsteps.indoorClips; set => footsteps.indoorClips = value; }
-    public AudioSource? footstepAudioSource { get => footsteps.source; set => footsteps.source = value; }
-    public AudioSource? jumpAudioSource { get => footsteps.jumpSource; set => footsteps.jumpSource = value; }
-    public AudioClip[] jumpStartClips { get => footsteps.jumpStartClips; set => footsteps.jumpStartClips = value; }
-    public AudioClip? hardLandingClip { get => footsteps.hardLandingClip; set => footsteps.hardLandingClip = value; }
-    public float jumpStartVolume { get => footsteps.jumpStartVolume; set => footsteps.jumpStartVolume = value; }
     public AudioClip? jumpHardLandClip;
-    public static float FootstepRate(float f, float m) => HunterFootsteps.Rate(f, m);
-    public static int NextFootstepClip(int count, int last, Random random) => HunterFootsteps.NextClip(count, last, random);
     public float jumpTime { get => landings.jumpTime; set => landings.jumpTime = value; }
-    public bool hasJumped { get => landings.hasJumped; set => landings.hasJumped = value; }
-    public FloatCurve jumpStartShakePositionCurve { get => landings.jumpStartShakePositionCurve; set => landings.jumpStartShakePositionCurve = value; }
-    public FloatCurve jumpStartShakeHeadRotationCurve { get => landings.jumpStartShakeHeadRotationCurve; set => landings.jumpStartShakeHeadRotationCurve = value; }
-    public FloatCurve jumpLandShakePositionCurve { get => landings.jumpLandShakePositionCurve; set => landings.jumpLandShakePositionCurve = value; }
-    public FloatCurve jumpLandShakeHeadRotationCurve { get => landings.jumpLandShakeHeadRotationCurve; set => landings.jumpLandShakeHeadRotationCurve = value; }
-    public float jumpStartShakeDuration { get => landings.jumpStartShakeDuration; set => landings.jumpStartShakeDuration = value; }
-    public float jumpLandShakeDuration { get => landings.jumpLandShakeDuration; set => landings.jumpLandShakeDuration = value; }
-    public float jumpLandShakeMinJumpTime { get => landings.jumpLandShakeMinJumpTime; set => landings.jumpLandShakeMinJumpTime = value; }
-    public float jumpLandShakeMaxJumpTime { get => landings.jumpLandShakeMaxJumpTime; set => landings.jumpLandShakeMaxJumpTime = value; }
-    public bool doingJumpStartShake { get => landings.doingJumpStartShake; set => landings.doingJumpStartShake = value; }
-    public bool doingJumpLandShake { get => landings.doingJumpLandShake; set => landings.doingJumpLandShake = value; }
-    public float jumpStartShakeTimer { get => landings.jumpStartShakeTimer; set => landings.jumpStartShakeTimer = value; }
-    public float jumpLandShakeTimer { get => landings.jumpLandShakeTimer; set => landings.jumpLandShakeTimer = value; }
-    public float currentJumpLandShakePower { get => landings.currentJumpLandShakePower; set => landings.currentJumpLandShakePower = value; }
-    public float hardLandingMinFallVelocity { get => landings.hardLandingMinFallVelocity; set => landings.hardLandingMinFallVelocity = value; }
-    public float hardLandingMaxFallVelocity { get => landings.hardLandingMaxFallVelocity; set => landings.hardLandingMaxFallVelocity = value; }
-    public float hardLandingPower { get => landings.hardLandingPower; set => landings.hardLandingPower = value; }
-    public float hardLandingRatio { get => landings.hardLandingRatio; set => landings.hardLandingRatio = value; }
     public float hardLandingRatioBiased { get => landings.hardLandingRatioBiased; set => landings.hardLandingRatioBiased = value; }
-    public float hardLandingRecoverRate { get => landings.hardLandingRecoverRate; set => landings.hardLandingRecoverRate = value; }
-    public float hardLandingCameraTiltAngle { get => landings.hardLandingCameraTiltAngle; set => landings.hardLandingCameraTiltAngle = value; }
-    public FloatCurve hardLandingAnimCurve { get => landings.hardLandingAnimCurve; set => landings.hardLandingAnimCurve = value; }
-    public static float LandShakePower(float jumpTime, float min, float max) => HunterLandings.LandShakePower(jumpTime, min, max);
-    public static float HardLandingPower(float fallSpeed, float min, float max) => HunterLandings.HardLandingPower(fallSpeed, min, max);
-    /// <summary>The eye's extra height and nod from the jump and land shakes, and the hard-landing roll; advances the shake clocks.</summary>
-    public (float position, float headRotation, float roll) JumpShakes(float dt) => landings.Shakes(dt);
 
     // looking
     public float xRotTarget { get => look.xRotTarget; set => look.xRotTarget = value; }

@@ -66,7 +66,7 @@ public static class HunterFactory
         fps.weaponResources = WeaponResources.Get;
         var eye = new GameObject("CameraOrigin");
         eye.transform.SetParent(root.transform, false);
-        eye.transform.localPosition = new Vector3(0, fps.standingCamHeight, 0);
+        eye.transform.localPosition = new Vector3(0, fps.stance.standingCamHeight, 0);
         fps.cameraOrigin = eye.transform;
         var standingSight = new GameObject("StandingSightTarget");
         standingSight.transform.SetParent(root.transform, false);
@@ -121,12 +121,12 @@ public static class HunterFactory
             source.playOnAwake = false;
             return source;
         }
-        fps.footstepAudioSource = Source("FootstepSource");
-        fps.footstepClips = new[] { HunterSounds.Footstep(3), HunterSounds.Footstep(4), HunterSounds.Footstep(5) };
-        fps.footstepClipsIndoor = new[] { HunterSounds.Footstep(6, 0.35f), HunterSounds.Footstep(7, 0.35f) };
-        fps.jumpAudioSource = Source("JumpSource");
-        fps.jumpStartClips = new[] { HunterSounds.JumpStart(11), HunterSounds.JumpStart(12) };
-        fps.hardLandingClip = fps.jumpHardLandClip = HunterSounds.HardLanding();
+        fps.footsteps.source = Source("FootstepSource");
+        fps.footsteps.clips = new[] { HunterSounds.Footstep(3), HunterSounds.Footstep(4), HunterSounds.Footstep(5) };
+        fps.footsteps.indoorClips = new[] { HunterSounds.Footstep(6, 0.35f), HunterSounds.Footstep(7, 0.35f) };
+        fps.footsteps.jumpSource = Source("JumpSource");
+        fps.footsteps.jumpStartClips = new[] { HunterSounds.JumpStart(11), HunterSounds.JumpStart(12) };
+        fps.footsteps.hardLandingClip = fps.jumpHardLandClip = HunterSounds.HardLanding();
         fps.radioCommandSources = new[] { Source("RadioSource0"), Source("RadioSource1") };
         fps.radioCommands = RadioLineTexts.Select((text, i) => new HunterRadioCommand(HunterSounds.RadioLine(31 + i), text)).ToArray();
     }
@@ -257,7 +257,7 @@ public static class HunterFactory
         public bool Crouching => EngineObject.Alive(fps) && fps.crouch;
         public bool Prone => EngineObject.Alive(fps) && fps.isProne;
         public bool Sprinting => EngineObject.Alive(fps) && fps.sprint;
-        public float MoveInput => EngineObject.Alive(fps) ? Math.Clamp(fps.inputVectorSmooth.Length(), 0, 1) : 0;
+        public float MoveInput => EngineObject.Alive(fps) ? Math.Clamp(fps.motion.inputVectorSmooth.Length(), 0, 1) : 0;
         public Vector3? EyePosition => EngineObject.Alive(fps) ? fps.GetCameraPosition() : null;
         public float QuietFeetFactor => EngineObject.Alive(fps) ? fps.QuietFeetFactor : 1;
         public Vector3? SightTarget => EyePosition;
