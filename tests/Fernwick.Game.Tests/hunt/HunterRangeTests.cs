@@ -142,7 +142,7 @@ public class HunterRangeTests : HunterTestBase
     [InlineData(0.1f, 0.1f)]
     [InlineData(-0.2f, -0.2f)]
     public void Joystick_curve_is_straight_near_the_centre(float v, float expected) =>
-        Assert.Equal(expected, CharacterFpsController.JoystickResponse(v), 4);
+        Assert.Equal(expected, HunterInput.JoystickResponse(v), 4);
 
     [Fact]
     public void Joystick_curve_never_falls_as_the_stick_goes_further()
@@ -150,7 +150,7 @@ public class HunterRangeTests : HunterTestBase
         var last = -10f;
         for (var v = -1f; v <= 1f; v += 0.001f)
         {
-            var r = CharacterFpsController.JoystickResponse(v);
+            var r = HunterInput.JoystickResponse(v);
             Assert.True(r >= last - 1e-5f, $"falls at {v}");
             last = r;
         }

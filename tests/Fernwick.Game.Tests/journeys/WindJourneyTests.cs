@@ -42,7 +42,7 @@ public sealed class WindJourneyTests
         game.TurnToward(() => spot, 1f);
         game.Click(1).Until(() => hunter.currentFpsRig is { aimAnimationPlayed: true }, "the scope up", 300);
         game.TurnToward(() => spot, 0.03f);
-        for (var i = 0; i < 300 && !hunter.holdingBreath; i++)
+        for (var i = 0; i < 300 && !hunter.breath.holding; i++)
         {
             if (hunter.holdBreathAvailable) game.Input.Tap(KeyCode.L);
             game.Frames();

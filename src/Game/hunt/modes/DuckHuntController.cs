@@ -451,7 +451,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
             "money", Num(finalMoneyReward), "loan", usedBorrowedShotgun ? "True" : "False", "best", Num(bestScore)));
         if (hunter != null && Alive(hunter))
         {
-            if (hunter.aiming) hunter.ToggleAimingFromPlayer();
+            if (hunter.aiming) hunter.aim.ToggleAimingFromPlayer();
             if (hunter.rangeFinding) hunter.ToggleRangeFinding();
         }
         DuckHuntCompleteHud.Ensure();

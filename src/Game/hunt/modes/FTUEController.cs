@@ -268,7 +268,7 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
 
     private static void StopAiming()
     {
-        if (Fps is { aiming: true } fps) fps.ToggleAimingFromPlayer();
+        if (Fps is { aiming: true } fps) fps.aim.ToggleAimingFromPlayer();
     }
 
     private static void LeaveProneAndCrouch()

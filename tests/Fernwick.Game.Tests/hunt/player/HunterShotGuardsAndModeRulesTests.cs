@@ -104,7 +104,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
         Assert.True(Fired());
         Assert.Equal(0, shaker.Count);
         Frames(120);
-        Assert.Equal(0, fps.viewNoiseResultMultSmooth, 3);
+        Assert.Equal(0, fps.viewNoise.resultMultSmooth, 3);
     }
 
     [Fact]
@@ -174,13 +174,13 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
         GameServices.Current.Register<IHunterModeRules>(new Rules { Stand = 90 });
         GameState.gamePlayMode = GameplayMode.StandNShoot;
         fps.RotateImmediatelyX(100);
-        CharacterFpsController.VirtualAxes["CharRotateX"] = 400;
+        HunterInput.VirtualAxes["CharRotateX"] = 400;
         Frames(3);
         Assert.Equal(135, fps.xRotTarget, 2);
-        CharacterFpsController.VirtualAxes["CharRotateX"] = -900;
+        HunterInput.VirtualAxes["CharRotateX"] = -900;
         Frames(3);
         Assert.Equal(45, fps.xRotTarget, 2);
-        CharacterFpsController.VirtualAxes.Remove("CharRotateX");
+        HunterInput.VirtualAxes.Remove("CharRotateX");
     }
 
     [Fact]

@@ -300,7 +300,7 @@ public class MovementAndCameraTests : HunterTestBase
         {
             var fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
             fps.ApplyInputSettings();
-            Assert.Equal((aimMult, lookMult), (fps.aimSensMult, fps.lookSensMult));
+            Assert.Equal((aimMult, lookMult), (fps.look.aimSensMult, fps.look.lookSensMult));
         }
         finally
         {
@@ -355,12 +355,12 @@ public class MovementAndCameraTests : HunterTestBase
         var hub = HunterFactory.Create(Vector3.Zero, 0, new WeaponData(WeaponContent.Rifle, "r1") { equippedAmmoLevel = AmmoLevel.Pro },
             new WeaponData(WeaponContent.Rifle, "r2") { equippedAmmoLevel = AmmoLevel.Pro });
         var fps = hub.characterFpsController!;
-        Assert.True(fps.rigsUseSameAmmo);
+        Assert.True(fps.guns.rigsUseSameAmmo);
         stock.counts[AmmoLevel.Advanced] = 10;
         stock.counts[AmmoLevel.Basic] = 5;
         fps.weaponRig0!.InitAmmo(0, 0);
         fps.weaponRig1!.InitAmmo(0, 0);
-        fps.HandleAmmoLevelSwitching();
+        fps.guns.HandleAmmoLevelSwitching();
         Assert.Equal(AmmoLevel.Advanced, fps.weaponRig0.weapon!.data.equippedAmmoLevel);
         Assert.Equal(10, fps.weaponRig0.ammoInPocket);
         Assert.Equal(AmmoLevel.Advanced, fps.weaponRig1.weapon!.data.equippedAmmoLevel); // the spare of the old level follows

@@ -248,24 +248,18 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public WeaponFpsRig? weaponRig0 { get => guns.weaponRig0; set => guns.weaponRig0 = value; }
     public WeaponFpsRig? weaponRig1 { get => guns.weaponRig1; set => guns.weaponRig1 = value; }
     public WeaponFpsRig? currentFpsRig { get => guns.currentFpsRig; set => guns.currentFpsRig = value; }
-    public WeaponFpsRig? spareFpsRig { get => guns.spareFpsRig; set => guns.spareFpsRig = value; }
     public int selectedWeaponRigId { get => guns.selectedWeaponRigId; set => guns.selectedWeaponRigId = value; }
-    public bool rigsUseSameAmmo { get => guns.rigsUseSameAmmo; set => guns.rigsUseSameAmmo = value; }
     public bool changingWeapon { get => guns.changingWeapon; set => guns.changingWeapon = value; }
     public bool RigsUseSameAmmoLevel => guns.RigsUseSameAmmoLevel;
-    public void RefillEndlessPocket() => guns.RefillEndlessPocket();
     public void SelectWeapon(int id, bool forceSelect) => guns.SelectWeapon(id, forceSelect);
     public void ToggleFpsRig(bool on) => guns.ToggleFpsRig(on);
-    public void HandleAmmoLevelSwitching() => guns.HandleAmmoLevelSwitching();
     public void SaveAmmo() => guns.SaveAmmo();
     public void GetAmmoSupply(WeaponFpsRig rig) => guns.GetAmmoSupply(rig);
 
     // reloading
     public bool reloading { get => reload.reloading; set => reload.reloading = value; }
-    public bool reloadInterrupted { get => reload.reloadInterrupted; set => reload.reloadInterrupted = value; }
     public void ReloadWeapon() => reload.ReloadWeapon();
     public void ReloadWeaponFromPlayer() => reload.ReloadWeaponFromPlayer();
-    public void OnWeaponReloaded(WeaponFpsRig rig) => reload.OnWeaponReloaded(rig);
 
     // aiming, the rangefinder and the scope
     public event Action<bool>? OnAimingStateChanged { add => aim.OnAimingStateChanged += value; remove => aim.OnAimingStateChanged -= value; }
@@ -278,35 +272,19 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public List<int> rangefinderMagnificationOptions { get => aim.rangefinderMagnificationOptions; set => aim.rangefinderMagnificationOptions = value; }
     public int currentRangefinderMagnification { get => aim.currentRangefinderMagnification; set => aim.currentRangefinderMagnification = value; }
     public float normalMainCamFov { get => aim.normalMainCamFov; set => aim.normalMainCamFov = value; }
-    public int CurrentRangefinderMagnificationValue => aim.CurrentRangefinderMagnificationValue;
     public float TargetMainCameraFov => aim.TargetMainCameraFov;
     public void ToggleAiming() => aim.ToggleAimingFromPlayer();
-    public void ToggleAimingFromPlayer() => aim.ToggleAimingFromPlayer();
     public void ToggleAiming(bool on) => aim.ToggleAiming(on);
     public void ToggleRangeFinding() => aim.ToggleRangeFinding(!aim.rangeFinding);
     public void ToggleRangeFinding(bool on) => aim.ToggleRangeFinding(on);
     public void SetRangefinderMagnificationOption(int id) => aim.currentRangefinderMagnification = id;
     public void PlayRangeFinderBeep() => aim.rangeFinderToggleSource?.Play();
-    public void HandleUiScope() => aim.HandleUiScope();
-    public Quaternion HandleScopeImmersion(float dt) => aim.HandleScopeImmersion(dt);
-    public float heartbeatIntensity { get => scopeBreathing.heartbeatIntensity; set => scopeBreathing.heartbeatIntensity = value; }
-    /// <summary>The eye point's breathing turn of the last frame (pitch, yaw in degrees), for the HUD and tests.</summary>
-    public Vector2 lastScopeSway { get => scopeBreathing.lastSway; set => scopeBreathing.lastSway = value; }
 
     // holding breath
     public event Action? OnHeldBreath { add => breath.OnHeldBreath += value; remove => breath.OnHeldBreath -= value; }
     public event DelegateHoldBreathBlock? OnHoldBreathRefused { add => breath.OnHoldBreathRefused += value; remove => breath.OnHoldBreathRefused -= value; }
-    public float holdBreathTime { get => breath.holdTime; set => breath.holdTime = value; }
     public float holdBreathProgress { get => breath.progress; set => breath.progress = value; }
-    public float smoothHoldBreathViewNoiseMult { get => breath.smoothViewNoiseMult; set => breath.smoothViewNoiseMult = value; }
-    public float smoothHoldBreathRatio { get => breath.smoothRatio; set => breath.smoothRatio = value; }
-    public float holdBreathTimeScale { get => breath.timeScale; set => breath.timeScale = value; }
-    public float holdBreathTimeScaleInSpeed { get => breath.timeScaleInSpeed; set => breath.timeScaleInSpeed = value; }
-    public float holdBreathTimeScaleOutSpeed { get => breath.timeScaleOutSpeed; set => breath.timeScaleOutSpeed = value; }
     public HoldBreathBlock CurrentHoldBreathBlock => breath.Block;
-    public bool holdingBreath { get => breath.holding; set => breath.holding = value; }
-    public float lastHoldBreathFinishTime { get => breath.lastFinishTime; set => breath.lastFinishTime = value; }
-    public float breathSwayExhaustedPenalty { get => breath.exhaustedSwayPenalty; set => breath.exhaustedSwayPenalty = value; }
     public float bigLungsPerkHoldBreathTimeMult { get => breath.bigLungsTimeMult; set => breath.bigLungsTimeMult = value; }
     public bool holdBreathAvailable => breath.Available;
     public bool TryHoldBreath() => breath.TryHold();
@@ -314,8 +292,6 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public float EffectiveHoldBreathTimeScale() => breath.EffectiveTimeScale();
     public float EffectiveHoldBreathTimeScaleInSpeed() => breath.EffectiveTimeScaleInSpeed();
     public float EffectiveHoldBreathTimeScaleOutSpeed() => breath.EffectiveTimeScaleOutSpeed();
-    public static float ClampScale(float s) => BreathHold.ClampScale(s);
-    public static float ClampRate(float r) => BreathHold.ClampRate(r);
 
     /// <summary>The hold's length and ends, the block, the smoothing and the game's slow motion.</summary>
     public void DoHoldingBreath(float dt, float unscaledDt) =>
@@ -431,26 +407,12 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public float yRotTarget { get => look.yRotTarget; set => look.yRotTarget = value; }
     public float xRot { get => look.xRot; set => look.xRot = value; }
     public float yRot { get => look.yRot; set => look.yRot = value; }
-    public float rotationRate { get => look.rotationRate; set => look.rotationRate = value; }
-    public float minLookAngleY { get => look.minLookAngleY; set => look.minLookAngleY = value; }
-    public float maxLookAngleY { get => look.maxLookAngleY; set => look.maxLookAngleY = value; }
-    public float angleInputSensitivity { get => look.angleInputSensitivity; set => look.angleInputSensitivity = value; }
-    public float aimSensMult { get => look.aimSensMult; set => look.aimSensMult = value; }
-    public float lookSensMult { get => look.lookSensMult; set => look.lookSensMult = value; }
     public static readonly float[] SensitivityTable = HunterLook.SensitivityTable;
     public float GetGyroSensitivityScale() => look.GyroSensitivityScale();
-    public static float SmoothingStep(float rate, float dt, float referenceStep) => HunterLook.SmoothingStep(rate, dt, referenceStep);
-    public static float ShortestArc(float d) => HunterLook.ShortestArc(d);
     public void RotateImmediatelyX(float angle) => look.RotateImmediatelyX(angle);
     public void RotateImmediatelyY(float angle) => look.RotateImmediatelyY(angle);
 
     // the controls
-    public static Dictionary<string, float> VirtualAxes => HunterInput.VirtualAxes;
-    public static HashSet<string> VirtualButtonsHeld => HunterInput.VirtualButtonsHeld;
-    public bool desktopMouseLook { get => input.desktopMouseLook; set => input.desktopMouseLook = value; }
-    public static float JoystickResponse(float v) => HunterInput.JoystickResponse(v);
-    public bool gyroAim { get => gyro.enabled; set => gyro.enabled = value; }
-    public bool gyroInitialized { get => gyro.initialized; set => gyro.initialized = value; }
     public static bool GyroHardwareAvailable() => GyroAim.HardwareAvailable();
     /// <summary>The view turn from the device's own turn since the last frame; the first frame only takes the reference.</summary>
     public Vector2 GetGyroDelta() => gyro.Delta(IHunterModeRules.Current.IsSummaryActive);
@@ -477,39 +439,11 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     }
 
     public HunterPerkRatios perksData { get => perks.ratios; set => perks.ratios = value; }
-    public bool perksLoaded { get => perks.loaded; set => perks.loaded = value; }
-    public float strongHandsPerkRecoilPowerMult { get => perks.strongHandsRecoilPowerMult; set => perks.strongHandsRecoilPowerMult = value; }
     public float quietFeetPerkLoudnessMult { get => perks.quietFeetLoudnessMult; set => perks.quietFeetLoudnessMult = value; }
-    public float calmSpiritSwayMult { get => perks.calmSpiritSwayMult; set => perks.calmSpiritSwayMult = value; }
-    public float fastRunnerPerkMoveMult { get => perks.fastRunnerMoveMult; set => perks.fastRunnerMoveMult = value; }
-    public float quickHandsReloadSpeedMult { get => perks.quickHandsReloadSpeedMult; set => perks.quickHandsReloadSpeedMult = value; }
-    public float strongHandsRatio { get => perksData.strongHandsRatio; set => perksData = perksData with { strongHandsRatio = value }; }
     public float quietFeetRatio { get => perksData.quietFeetRatio; set => perksData = perksData with { quietFeetRatio = value }; }
-    public float calmSpiritRatio { get => perksData.calmSpiritRatio; set => perksData = perksData with { calmSpiritRatio = value }; }
-    public float fastRunnerRatio { get => perksData.fastRunnerRatio; set => perksData = perksData with { fastRunnerRatio = value }; }
-    public float sharpSightRatio { get => perksData.sharpSightRatio; set => perksData = perksData with { sharpSightRatio = value }; }
-    public float bigLungsRatio { get => perksData.bigLungsRatio; set => perksData = perksData with { bigLungsRatio = value }; }
-    public float quickHandsRatio { get => perksData.quickHandsRatio; set => perksData = perksData with { quickHandsRatio = value }; }
-    public float StrongHandsFactor => perks.StrongHands;
-    public float QuietFeetFactor => perks.QuietFeet;
-    public float CalmSpiritFactor => perks.CalmSpirit;
-    public float BigLungsFactor => perks.BigLungs(breath.bigLungsTimeMult);
-    public bool doingShootRecoil { get => recoil.doing; set => recoil.doing = value; }
-    public float shootRecoilTimer { get => recoil.timer; set => recoil.timer = value; }
-    public float targetShootRecoilX { get => recoil.targetX; set => recoil.targetX = value; }
-    public float targetShootRecoilY { get => recoil.targetY; set => recoil.targetY = value; }
-    public float xRotLast { get => weaponSway.xRotLast; set => weaponSway.xRotLast = value; }
-    public float yRotLast { get => weaponSway.yRotLast; set => weaponSway.yRotLast = value; }
-    public float weaponSwaySmoothX { get => weaponSway.smoothX; set => weaponSway.smoothX = value; }
-    public float viewNoiseRate { get => viewNoise.rate; set => viewNoise.rate = value; }
     public float viewNoiseRotAmp { get => viewNoise.rotAmp; set => viewNoise.rotAmp = value; }
     /// <summary>How hard each shot kicks the view, over the gun's own recoil.</summary>
     public float shootRecoilMult { get => recoil.mult; set => recoil.mult = value; }
-    public float viewNoisePosAmp { get => viewNoise.posAmp; set => viewNoise.posAmp = value; }
-    public float viewNoiseResultMultSmooth { get => viewNoise.resultMultSmooth; set => viewNoise.resultMultSmooth = value; }
-    public float viewNoiseTime { get => viewNoise.time; set => viewNoise.time = value; }
     public HunterRadioCommand[] radioCommands { get => radio.commands; set => radio.commands = value; }
-    public AudioSource[] radioCommandSources { get => radio.sources; set => radio.sources = value; }
-    public AudioSource? GetFreeRadioSource => radio.FreeSource;
     public void PlayRadioCommand(int id) => radio.Play(id);
 }

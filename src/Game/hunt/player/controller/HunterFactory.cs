@@ -127,7 +127,7 @@ public static class HunterFactory
         fps.footsteps.jumpSource = Source("JumpSource");
         fps.footsteps.jumpStartClips = new[] { HunterSounds.JumpStart(11), HunterSounds.JumpStart(12) };
         fps.footsteps.hardLandingClip = fps.jumpHardLandClip = HunterSounds.HardLanding();
-        fps.radioCommandSources = new[] { Source("RadioSource0"), Source("RadioSource1") };
+        fps.radio.sources = new[] { Source("RadioSource0"), Source("RadioSource1") };
         fps.radioCommands = RadioLineTexts.Select((text, i) => new HunterRadioCommand(HunterSounds.RadioLine(31 + i), text)).ToArray();
     }
 
@@ -182,7 +182,7 @@ public static class HunterFactory
             if (old != null) EngineObject.Destroy(old.gameObject);
         fps.weaponRig0 = rig0;
         fps.weaponRig1 = rig1;
-        fps.currentFpsRig = fps.spareFpsRig = null;
+        fps.currentFpsRig = fps.guns.spareFpsRig = null;
         fps.selectedWeaponRigId = -1;
         fps.Initialize();
         if (HunterGuns.SavedStock == null)
@@ -193,7 +193,7 @@ public static class HunterFactory
                 var mag = Math.Min(rig.weapon.GetMagCapacity(), roundsPerGun);
                 rig.InitAmmo(mag, roundsPerGun - mag);
             }
-            fps.RefillEndlessPocket();
+            fps.guns.RefillEndlessPocket();
         }
         if (fps.weaponRig1 != null) fps.weaponRig1.gameObject.SetActive(false);
         if (fps.weaponRig0 != null) fps.weaponRig0.gameObject.SetActive(false);
@@ -259,7 +259,7 @@ public static class HunterFactory
         public bool Sprinting => EngineObject.Alive(fps) && fps.sprint;
         public float MoveInput => EngineObject.Alive(fps) ? Math.Clamp(fps.motion.inputVectorSmooth.Length(), 0, 1) : 0;
         public Vector3? EyePosition => EngineObject.Alive(fps) ? fps.GetCameraPosition() : null;
-        public float QuietFeetFactor => EngineObject.Alive(fps) ? fps.QuietFeetFactor : 1;
+        public float QuietFeetFactor => EngineObject.Alive(fps) ? fps.perks.QuietFeet : 1;
         public Vector3? SightTarget => EyePosition;
         public bool IsSlomoDeathDeferred(int animalGuid) => EngineObject.Alive(fps) && fps.IsSlomoDeathDeferred(animalGuid);
     }

@@ -17,11 +17,11 @@ public sealed class HunterWeaponSway
     public void Follow(float xRot, float yRot, float dt)
     {
         var perStep = dt > 0 ? ReferenceStep / dt : 0;
-        var sx = Math.Clamp(CharacterFpsController.ShortestArc(xRot - xRotLast) * perStep, -maxAngle, maxAngle);
+        var sx = Math.Clamp(HunterLook.ShortestArc(xRot - xRotLast) * perStep, -maxAngle, maxAngle);
         var sy = Math.Clamp((yRot - yRotLast) * perStep, -maxAngle, maxAngle);
         xRotLast = xRot;
         yRotLast = yRot;
-        var ease = CharacterFpsController.SmoothingStep(rate, dt, ReferenceStep);
+        var ease = HunterLook.SmoothingStep(rate, dt, ReferenceStep);
         smoothX += (sx * strength - smoothX) * ease;
         smoothY += (sy * strength - smoothY) * ease;
     }
