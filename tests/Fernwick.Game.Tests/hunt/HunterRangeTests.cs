@@ -47,7 +47,7 @@ public class HunterRangeTests : HunterTestBase
         Click(0);
         Assert.Equal(before - 1, fps.currentFpsRig.ammoInMag);
         Frames(30);
-        var shot = Assert.IsType<ShotInfo>(fps.lastShot);
+        var shot = Assert.IsType<ShotInfo>(fps.shot.lastShot);
         Assert.True(shot.hitInfos[0].HasAnimalHit);
         if (!deer.IsDead)
         {
@@ -79,7 +79,7 @@ public class HunterRangeTests : HunterTestBase
         Click(1);
         Frames(20);
         Click(0);
-        Assert.Equal(8, fps.lastShot!.hitInfos.Count);
+        Assert.Equal(8, fps.shot.lastShot!.hitInfos.Count);
         Key(KeyCode.Alpha1);
         Assert.Equal(0, fps.selectedWeaponRigId);
         Assert.False(fps.aiming);
@@ -125,7 +125,7 @@ public class HunterRangeTests : HunterTestBase
             fps.Shoot();
             Assert.False(capsule.enabled);
             Assert.Equal(mag, fps.currentFpsRig.ammoInMag);
-            Assert.Null(fps.lastShot);
+            Assert.Null(fps.shot.lastShot);
             Assert.Equal(new[] { "WARNING:Don't shoot people!" }, messages);
             capsule.enabled = true;
             fps.Shoot();

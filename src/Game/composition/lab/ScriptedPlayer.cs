@@ -356,9 +356,9 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
         yield return TryTurnToward(() => BodyCentre(target), 0.05f, 60 * 5, s => settled = s);
         if (!settled) { fired(false); yield break; }
         if (!Alive(target) || !InClearView(target)) { fired(false); yield break; }
-        var shots = hunter.shotsTaken;
+        var shots = hunter.shot.shotsTaken;
         yield return Click(0);
-        if (hunter.shotsTaken == shots) throw new PlaythroughFailure("the click fired no shot");
+        if (hunter.shot.shotsTaken == shots) throw new PlaythroughFailure("the click fired no shot");
         fired(true);
     }
 

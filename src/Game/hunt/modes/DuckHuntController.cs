@@ -235,7 +235,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
     public override void Update()
     {
         if (state != DuckHuntRoundState.Hunt) return;
-        if (!CharacterFpsController.IsBulletTimeRunning)
+        if (!KillCamDirector.IsBulletTimeRunning)
         {
             timeLeft = MathF.Max(0, timeLeft - Time.unscaledDeltaTime);
             combo = DuckHuntScoring.TickMeter(combo, Time.unscaledDeltaTime);

@@ -212,10 +212,10 @@ public class AimAndBreathTests : HunterTestBase
     {
         AimedIn();
         var kit = BulletTime.Instance!;
-        kit.StartBulletTime(CharacterFpsController.BuildGameplayBulletPath(Vector3.Zero, Vector3.UnitZ * 50, Vector3.UnitZ, null), null, fps.m_transformBulletTime, null);
-        var shots = fps.shotsTaken;
+        kit.StartBulletTime(KillCamDirector.BuildGameplayBulletPath(Vector3.Zero, Vector3.UnitZ * 50, Vector3.UnitZ, null), null, fps.killCam.m_transformBulletTime, null);
+        var shots = fps.shot.shotsTaken;
         fps.Shoot();
-        Assert.Equal(shots, fps.shotsTaken);
+        Assert.Equal(shots, fps.shot.shotsTaken);
         // a breath hold does not take the clock from bullet time
         fps.breath.lastFinishTime = -100;
         fps.HoldBreath();
@@ -224,7 +224,7 @@ public class AimAndBreathTests : HunterTestBase
         Assert.Equal(scale, Time.timeScale);
         kit.Stop();
         fps.Shoot();
-        Assert.Equal(shots + 1, fps.shotsTaken);
+        Assert.Equal(shots + 1, fps.shot.shotsTaken);
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public readonly HunterLook look;
     public readonly HunterShot shot;
     public readonly HunterInput input;
-    private readonly KillCamDirector killCam;
+    public readonly KillCamDirector killCam;
 
     // the settings' notice (it also comes on a device-quality change, where reading them again costs nothing)
     [FromRoot] private IGameplayCameraEffects? settingsNotice = null;
@@ -95,7 +95,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
 
     public override void Start()
     {
-        if (SlomoEveryKillRequested) debugSlomoOverride = true;
+        if (SlomoEveryKillRequested) killCam.debugSlomoOverride = true;
         perks.Load();
         ApplyInputSettings();
         if (settingsNotice != null) settingsNotice.Changed += ApplyInputSettings;
@@ -296,70 +296,21 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     /// <summary>The hold's length and ends, the block, the smoothing and the game's slow motion.</summary>
     public void DoHoldingBreath(float dt, float unscaledDt) =>
         breath.Advance(dt, unscaledDt, aim.aiming, perks.ratios.bigLungsRatio, motion.inputVector.Length(), motion.inputVectorSmooth.Length(),
-            motion.sprintTiredness, IsBulletTimeRunning);
+            motion.sprintTiredness, KillCamDirector.IsBulletTimeRunning);
 
     // the shot
     public event HunterShot.DelegateHitAnimal? OnHitShot { add => shot.OnHitShot += value; remove => shot.OnHitShot -= value; }
     public event Action? OnMissedShot { add => shot.OnMissedShot += value; remove => shot.OnMissedShot -= value; }
     public event Action<float>? OnShot { add => shot.OnShot += value; remove => shot.OnShot -= value; }
-    /// <summary>A local shot's flight path and its seconds, on the root: a fresh root has no listeners.</summary>
-    public static event Action<IReadOnlyList<Vector3>, float, float>? OnTracer { add => LocalShotTracers.OnTracer += value; remove => LocalShotTracers.OnTracer -= value; }
-    public ShotInfo? lastShot { get => shot.lastShot; set => shot.lastShot = value; }
-    public int shotsTaken { get => shot.shotsTaken; set => shot.shotsTaken = value; }
-    public float lastShootTime { get => shot.lastShootTime; set => shot.lastShootTime = value; }
     public int shootingRaycastLayerMask { get => shot.shootingRaycastLayerMask; set => shot.shootingRaycastLayerMask = value; }
-    public float heliHuntMinAngleX { get => shot.heliHuntMinAngleX; set => shot.heliHuntMinAngleX = value; }
-    public float heliHuntMaxAngleX { get => shot.heliHuntMaxAngleX; set => shot.heliHuntMaxAngleX = value; }
     public void Shoot() => shot.Shoot();
-    public static float NewPlayerDifficulty(WeaponResources? resources, int sessionNumber) => HunterShot.NewPlayerDifficulty(resources, sessionNumber);
 
     // the kill camera
-    public event Action<int, Transform?>? OnKillCamStarted { add => killCam.OnKillCamStarted += value; remove => killCam.OnKillCamStarted -= value; }
-    public event Action<int>? OnKillCamPathFinished { add => killCam.OnKillCamPathFinished += value; remove => killCam.OnKillCamPathFinished -= value; }
-    public event Action? OnKillCamEnded { add => killCam.OnKillCamEnded += value; remove => killCam.OnKillCamEnded -= value; }
-    public event Action<BulletTimeCamera>? OnSlomoCameraEffectPicked { add => killCam.OnSlomoCameraEffectPicked += value; remove => killCam.OnSlomoCameraEffectPicked -= value; }
-    public static IReadOnlyList<string> SlomoTravelCameraEffects => KillCamDirector.SlomoTravelCameraEffects;
-    public static bool IsBulletTimeRunning => KillCamDirector.IsBulletTimeRunning;
-    public bool debugSlomoOverride { get => killCam.debugSlomoOverride; set => killCam.debugSlomoOverride = value; }
-    /// <summary>A test switch: every gun but the bow films every kill. Off in a player's build.</summary>
-    public bool slomoAllKillsWhileTesting { get => killCam.slomoAllKillsWhileTesting; set => killCam.slomoAllKillsWhileTesting = value; }
-    public float slomoStartAtPathPercent { get => killCam.slomoStartAtPathPercent; set => killCam.slomoStartAtPathPercent = value; }
-    public float slomoTimeDelay { get => killCam.slomoTimeDelay; set => killCam.slomoTimeDelay = value; }
-    public float slomoMinVirtualTimescale { get => killCam.slomoMinVirtualTimescale; set => killCam.slomoMinVirtualTimescale = value; }
-    public Transform? m_transformBulletTime { get => killCam.m_transformBulletTime; set => killCam.m_transformBulletTime = value; }
-    public BulletTimeCamera? m_bulletTimeCameraDefault { get => killCam.m_bulletTimeCameraDefault; set => killCam.m_bulletTimeCameraDefault = value; }
-    public bool isShotGun { get => killCam.isShotGun; set => killCam.isShotGun = value; }
-    public bool isSlomoKillGun { get => killCam.isSlomoKillGun; set => killCam.isSlomoKillGun = value; }
-    public AnimalController? m_slomoFrozenAnimal => killCam.m_slomoFrozenAnimal;
-    public BirdController? m_slomoFrozenBird => killCam.m_slomoFrozenBird;
-    public Dictionary<int, ShotAnimalHitInfo> m_currentShotKillHits => killCam.m_currentShotKillHits;
-    public HashSet<int> m_pendingSlomoDeathGuids => killCam.m_pendingSlomoDeathGuids;
-    public bool m_currentShotSlomoEnabled => killCam.m_currentShotSlomoEnabled;
-    public int m_activeSlomoKillAnimalGuid => killCam.m_activeSlomoKillAnimalGuid;
-    public bool IsKillCamRunning => killCam.IsKillCamRunning;
-    public void SetupKillCam() => killCam.SetupKillCam();
-    public bool SlomoAllowedFor(WeaponInfo? info, GameplayMode mode, bool careerLevel) => killCam.SlomoAllowedFor(info, mode, careerLevel);
-    public void PrepareSlomoKillPredictions(IReadOnlyList<ShotHitInfo>? hitInfos, bool slomoEnabled) => killCam.PrepareSlomoKillPredictions(hitInfos, slomoEnabled);
-    public static float PredictedDamage(IAnimal animal, ShotAnimalHitInfo record) => KillCamDirector.PredictedDamage(animal, record);
-    public ShotHitInfo? SelectSlomoKillHit(IReadOnlyList<ShotHitInfo>? hitInfos, bool slomoConditionMet) => killCam.SelectSlomoKillHit(hitInfos, slomoConditionMet);
-    public bool ShouldTriggerSlomoCam(ShotHitInfo hit) => killCam.ShouldTriggerSlomoCam(hit);
-    public bool StartGameplayKillCam(ShotHitInfo? killHit, Vector3 shotOrigin) => killCam.StartGameplayKillCam(killHit, shotOrigin);
-    public static List<BulletTimePathPoint> BuildGameplayBulletPath(Vector3 origin, Vector3 hitPoint, Vector3 shootDirection, Transform? hitTransform) =>
-        KillCamDirector.BuildGameplayBulletPath(origin, hitPoint, shootDirection, hitTransform);
-    public static Transform? ResolveSlomoHitTarget(ShotAnimalHitInfo? hitInfo) => KillCamDirector.ResolveSlomoHitTarget(hitInfo);
-    public void PickSlomoCameraEffect() => killCam.PickSlomoCameraEffect();
-    public static IAnimal? FindAnimalByGuid(int animalGuid) => KillCamDirector.FindAnimalByGuid(animalGuid);
     public bool IsSlomoDeathDeferred(int animalGuid) => killCam.IsSlomoDeathDeferred(animalGuid);
     /// <summary>Whether the kill camera already applied this hit record to its animal.</summary>
     public bool WasHitAppliedByKillCam(ShotAnimalHitInfo? record) => killCam.WasHitAppliedByKillCam(record);
     public IEnumerator WaitForDeferredSlomoImpact(int animalGuid) => killCam.WaitForDeferredSlomoImpact(animalGuid);
-    public void CompleteDeferredSlomoDeath(int animalGuid) => killCam.CompleteDeferredSlomoDeath(animalGuid);
     public void CacheBulletTimeCamera() => killCam.CacheBulletTimeCamera();
-    public void HideBulletTimeBullet() => killCam.HideBulletTimeBullet();
-    public void OnBulletTimeStarted(Transform bullet, Transform? hitTarget, ref List<BulletTimePathPoint> bulletPath, float totalDistance) =>
-        killCam.OnBulletTimeStarted(bullet, hitTarget, ref bulletPath, totalDistance);
-    public void OnBulletTimePathFinished() => killCam.OnBulletTimePathFinished();
-    public void OnBulletTimeEnded() => killCam.OnBulletTimeEnded();
 
     // stance
     public event Action? OnCrouchStateChanged { add => stance.OnCrouchStateChanged += value; remove => stance.OnCrouchStateChanged -= value; }

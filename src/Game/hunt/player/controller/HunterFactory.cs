@@ -146,9 +146,9 @@ public static class HunterFactory
         var tail = Primitives.Box("Tail", bullet.transform, new Vector3(0, 0, -0.04f), new Vector3(0.012f, 0.012f, 0.08f), new Color(1, 0.8f, 0.4f));
         tail.SetActive(true);
         bullet.SetActive(false);
-        fps.m_transformBulletTime = bullet.transform;
-        fps.m_bulletTimeCameraDefault = btCam;
-        fps.OnSlomoCameraEffectPicked += Hud.SlomoBodyLinger.Apply;
+        fps.killCam.m_transformBulletTime = bullet.transform;
+        fps.killCam.m_bulletTimeCameraDefault = btCam;
+        fps.killCam.OnSlomoCameraEffectPicked += Hud.SlomoBodyLinger.Apply;
     }
 
     /// <summary>Replaces the hunter's guns, splits the rounds and takes the primary in hand.</summary>
