@@ -45,7 +45,7 @@ public class AimAndBreathTests : HunterTestBase
         var scope = fps.currentFpsRig!.weapon!.loadedScope!;
         scope.ScopeInfo!.magnificationOptions = new List<int> { magnification };
         fps.perks.ratios = fps.perks.ratios with { sharpSightRatio = sharpSight };
-        fps.breath.smoothRatio = 1;
+        fps.breath.smoothHoldBreathRatio = 1;
         Assert.Equal(fps.normalMainCamFov, fps.TargetMainCameraFov); // not aiming yet
         AimedIn();
         Assert.Equal(fov, fps.TargetMainCameraFov, 1);
@@ -112,7 +112,7 @@ public class AimAndBreathTests : HunterTestBase
     {
         Services.Use<IHoldBreathTuning>(new Tuning());
         AimedIn();
-        fps.breath.lastFinishTime = -100;
+        fps.breath.lastHoldBreathFinishTime = -100;
         fps.DoHoldingBreath(0, 0);
         Assert.True(fps.TryHoldBreath());
         fps.DoHoldingBreath(0.1f * 0.75f, 0.1f);
@@ -147,14 +147,14 @@ public class AimAndBreathTests : HunterTestBase
     public void A_hold_runs_out_with_an_exhale_and_a_short_sway_penalty_and_moving_ends_it()
     {
         AimedIn();
-        fps.breath.lastFinishTime = -100;
-        fps.breath.holdTime = 1;
+        fps.breath.lastHoldBreathFinishTime = -100;
+        fps.breath.holdBreathTime = 1;
         fps.HoldBreath();
         fps.DoHoldingBreath(0.5f, 0.5f);
         Assert.Equal(0.5f, fps.holdBreathProgress, 3);
         fps.DoHoldingBreath(0.5f, 0.5f);
         Assert.False(fps.breath.holding);
-        Assert.Equal(0.002f, fps.breath.exhaustedSwayPenalty, 5);
+        Assert.Equal(0.002f, fps.breath.breathSwayExhaustedPenalty, 5);
         Assert.Equal(0, fps.holdBreathProgress);
         fps.HoldBreath();
         fps.motion.inputVector = new Vector2(0, 0.5f);
@@ -178,7 +178,7 @@ public class AimAndBreathTests : HunterTestBase
         AimedIn();
         var refused = new List<HoldBreathBlock>();
         fps.OnHoldBreathRefused += refused.Add;
-        fps.breath.lastFinishTime = Time.time;
+        fps.breath.lastHoldBreathFinishTime = Time.time;
         fps.DoHoldingBreath(0.01f, 0.01f);
         Assert.False(fps.TryHoldBreath());
         Assert.False(fps.breath.holding);
@@ -217,7 +217,7 @@ public class AimAndBreathTests : HunterTestBase
         fps.Shoot();
         Assert.Equal(shots, fps.shot.shotsTaken);
         // a breath hold does not take the clock from bullet time
-        fps.breath.lastFinishTime = -100;
+        fps.breath.lastHoldBreathFinishTime = -100;
         fps.HoldBreath();
         var scale = Time.timeScale;
         fps.DoHoldingBreath(0.1f, 0.1f);
@@ -253,10 +253,10 @@ public class AimAndBreathTests : HunterTestBase
     public void A_held_breath_slows_the_view_wobbles_clock_while_aiming(bool aimed, float rate)
     {
         if (aimed) AimedIn();
-        fps.breath.smoothViewNoiseMult = 0.1f;
-        var before = fps.viewNoise.time;
+        fps.breath.smoothHoldBreathViewNoiseMult = 0.1f;
+        var before = fps.viewNoise.viewNoiseTime;
         EngineLoop.Frame();
-        Assert.Equal(Time.deltaTime * rate, fps.viewNoise.time - before, 4);
+        Assert.Equal(Time.deltaTime * rate, fps.viewNoise.viewNoiseTime - before, 4);
     }
 
     [Fact]

@@ -42,8 +42,8 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         var fps = Hunter();
         var r = Math.Min(ratio, 1);
         fps.sprint = fps.crouch = fps.isProne = false;
-        Assert.Equal(fps.walkMaxSpeed * (1 + (fps.perks.fastRunnerMoveMult - 1) * r), fps.motion.StanceSpeedLimit(), 3);
-        Assert.Equal(1 + (fps.perks.strongHandsRecoilPowerMult - 1) * r, fps.perks.StrongHands, 3);
+        Assert.Equal(fps.walkMaxSpeed * (1 + (fps.perks.fastRunnerPerkMoveMult - 1) * r), fps.motion.StanceSpeedLimit(), 3);
+        Assert.Equal(1 + (fps.perks.strongHandsPerkRecoilPowerMult - 1) * r, fps.perks.StrongHands, 3);
         Assert.Equal(1 + (fps.perks.calmSpiritSwayMult - 1) * r, fps.perks.CalmSpirit, 3);
         Assert.Equal(1 + (fps.bigLungsPerkHoldBreathTimeMult - 1) * r, fps.perks.BigLungs(fps.bigLungsPerkHoldBreathTimeMult), 3);
         // the animals hear the quiet-feet perk through the hunter they know
@@ -70,17 +70,17 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         {
             fps.perks.ratios = fps.perks.ratios with { strongHandsRatio = ratio };
             fps.RotateImmediatelyX(0);
-            fps.recoil.doing = true;
-            fps.recoil.timer = 0.05f;
-            fps.recoil.targetX = 10;
-            fps.recoil.targetY = 0;
+            fps.recoil.doingShootRecoil = true;
+            fps.recoil.shootRecoilTimer = 0.05f;
+            fps.recoil.targetShootRecoilX = 10;
+            fps.recoil.targetShootRecoilY = 0;
             EngineLoop.Frame();
             return fps.transform.eulerAngles.Y is var y && y > 180 ? y - 360 : y;
         }
         var plain = Kick(0);
         var strong = Kick(1);
         Assert.True(plain > 1);
-        Assert.Equal(plain * fps.perks.strongHandsRecoilPowerMult, strong, 1);
+        Assert.Equal(plain * fps.perks.strongHandsPerkRecoilPowerMult, strong, 1);
     }
 
     [Theory]
@@ -142,8 +142,8 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
     public void A_radio_command_plays_on_a_free_speaker_and_nothing_plays_without_one()
     {
         var fps = Hunter();
-        var first = fps.radio.sources[0];
-        var second = fps.radio.sources[1];
+        var first = fps.radio.radioCommandSources[0];
+        var second = fps.radio.radioCommandSources[1];
         fps.PlayRadioCommand(0);
         Assert.True(first.isPlaying);
         Assert.Same(fps.radioCommands[0].clip, first.clip);
@@ -151,11 +151,11 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         Assert.True(second.isPlaying);
         Assert.Same(fps.radioCommands[1].clip, second.clip);
         // all busy: the first speaker takes the new line
-        Assert.Same(first, fps.radio.FreeSource);
+        Assert.Same(first, fps.radio.GetFreeRadioSource);
         fps.PlayRadioCommand(99); // an id from another player that is not ours
         Assert.Same(fps.radioCommands[0].clip, first.clip);
-        fps.radio.sources = Array.Empty<AudioSource>();
-        Assert.Null(fps.radio.FreeSource);
+        fps.radio.radioCommandSources = Array.Empty<AudioSource>();
+        Assert.Null(fps.radio.GetFreeRadioSource);
         fps.PlayRadioCommand(2);
     }
 
@@ -265,11 +265,11 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         Assert.Equal(1.0f, fps.look.aimSensMult);
         SaveManager.SetInt("AimSens", 6);
         SaveManager.SetInt("LookSens", 0);
-        fps.gyro.initialized = true;
+        fps.gyro.gyroInitialized = true;
         notice.Raise();
         Assert.Equal(2.0f, fps.look.aimSensMult);
         Assert.Equal(0.5f, fps.look.lookSensMult);
-        Assert.False(fps.gyro.initialized);
+        Assert.False(fps.gyro.gyroInitialized);
         // a removed hunter no longer listens
         EngineObject.DestroyImmediate(fps.gameObject);
         SaveManager.SetInt("AimSens", 0);

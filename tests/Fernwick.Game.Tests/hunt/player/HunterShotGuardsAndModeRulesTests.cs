@@ -104,7 +104,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
         Assert.True(Fired());
         Assert.Equal(0, shaker.Count);
         Frames(120);
-        Assert.Equal(0, fps.viewNoise.resultMultSmooth, 3);
+        Assert.Equal(0, fps.viewNoise.viewNoiseResultMultSmooth, 3);
     }
 
     [Fact]

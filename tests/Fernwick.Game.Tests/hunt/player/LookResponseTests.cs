@@ -92,7 +92,7 @@ public class LookResponseTests : HunterTestBase
         {
             input.Look(new Vector2(600f / framesPerSecond, 0));
             Frames(1);
-            peak = MathF.Max(peak, MathF.Abs(fps.weaponSway.smoothX));
+            peak = MathF.Max(peak, MathF.Abs(fps.weaponSway.weaponSwaySmoothX));
         }
         var halfway = fps.xRot - start;
         Frames(framesPerSecond);

@@ -153,7 +153,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     private void DampenValues(float dt)
     {
         // a held breath slows the wobble's clock: the view settles where it is instead of jumping back to the centre
-        viewNoise.Tick(dt, motion.inputVectorSmooth.Length(), motion.sprint && motion.Grounded, aim.aiming ? breath.smoothViewNoiseMult : 1);
+        viewNoise.Tick(dt, motion.inputVectorSmooth.Length(), motion.sprint && motion.Grounded, aim.aiming ? breath.smoothHoldBreathViewNoiseMult : 1);
         stance.Damp(dt);
         motion.DampInput(dt);
         landings.RecoverHardLanding(dt);

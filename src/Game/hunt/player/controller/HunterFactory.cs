@@ -123,11 +123,11 @@ public static class HunterFactory
         }
         fps.footsteps.source = Source("FootstepSource");
         fps.footsteps.clips = new[] { HunterSounds.Footstep(3), HunterSounds.Footstep(4), HunterSounds.Footstep(5) };
-        fps.footsteps.indoorClips = new[] { HunterSounds.Footstep(6, 0.35f), HunterSounds.Footstep(7, 0.35f) };
-        fps.footsteps.jumpSource = Source("JumpSource");
+        fps.footsteps.footstepClipsIndoor = new[] { HunterSounds.Footstep(6, 0.35f), HunterSounds.Footstep(7, 0.35f) };
+        fps.footsteps.jumpAudioSource = Source("JumpSource");
         fps.footsteps.jumpStartClips = new[] { HunterSounds.JumpStart(11), HunterSounds.JumpStart(12) };
         fps.footsteps.hardLandingClip = fps.jumpHardLandClip = HunterSounds.HardLanding();
-        fps.radio.sources = new[] { Source("RadioSource0"), Source("RadioSource1") };
+        fps.radio.radioCommandSources = new[] { Source("RadioSource0"), Source("RadioSource1") };
         fps.radioCommands = RadioLineTexts.Select((text, i) => new HunterRadioCommand(HunterSounds.RadioLine(31 + i), text)).ToArray();
     }
 

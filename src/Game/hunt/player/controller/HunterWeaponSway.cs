@@ -11,9 +11,9 @@ public sealed class HunterWeaponSway
     public const float ReferenceStep = 0.02f;
 
     public float strength = 0.6f, rate = 8, maxAngle = 4;
-    public float xRotLast, yRotLast, smoothX, smoothY;
+    public float xRotLast, yRotLast, weaponSwaySmoothX, weaponSwaySmoothY;
 
-    /// <summary>Follows the look's yaw and pitch of this frame; the gun's lag (yaw, pitch) in <see cref="smoothX"/> and <see cref="smoothY"/>.</summary>
+    /// <summary>Follows the look's yaw and pitch of this frame; the gun's lag (yaw, pitch) in <see cref="weaponSwaySmoothX"/> and <see cref="weaponSwaySmoothY"/>.</summary>
     public void Follow(float xRot, float yRot, float dt)
     {
         var perStep = dt > 0 ? ReferenceStep / dt : 0;
@@ -22,7 +22,7 @@ public sealed class HunterWeaponSway
         xRotLast = xRot;
         yRotLast = yRot;
         var ease = HunterLook.SmoothingStep(rate, dt, ReferenceStep);
-        smoothX += (sx * strength - smoothX) * ease;
-        smoothY += (sy * strength - smoothY) * ease;
+        weaponSwaySmoothX += (sx * strength - weaponSwaySmoothX) * ease;
+        weaponSwaySmoothY += (sy * strength - weaponSwaySmoothY) * ease;
     }
 }
