@@ -98,7 +98,7 @@ public static class HunterFactory
         if (BulletTracePool.Instance == null) new GameObject("BulletTracePool").AddComponent<BulletTracePool>();
         if (BulletImpactsPool.Instance == null) new GameObject("BulletImpactsPool").AddComponent<BulletImpactsPool>();
         Hud.HunterHud.Attach(fps);
-        fps.xRot = fps.xRotTarget = yawDegrees;
+        fps.look.xRot = fps.look.xRotTarget = yawDegrees;
         var spawned = new SpawnedHunter(root, fps);
         GameServices.Current.Register<IHuntHunter>(spawned);
         // a bird's death waits for the kill camera's bullet the way a land animal's does
@@ -128,7 +128,7 @@ public static class HunterFactory
         fps.footsteps.jumpStartClips = new[] { HunterSounds.JumpStart(11), HunterSounds.JumpStart(12) };
         fps.footsteps.hardLandingClip = fps.jumpHardLandClip = HunterSounds.HardLanding();
         fps.radio.radioCommandSources = new[] { Source("RadioSource0"), Source("RadioSource1") };
-        fps.radioCommands = RadioLineTexts.Select((text, i) => new HunterRadioCommand(HunterSounds.RadioLine(31 + i), text)).ToArray();
+        fps.radio.commands = RadioLineTexts.Select((text, i) => new HunterRadioCommand(HunterSounds.RadioLine(31 + i), text)).ToArray();
     }
 
     /// <summary>The slow-motion kit of the kill camera: the system, its camera and the bullet it films (hidden until used).</summary>
@@ -180,10 +180,10 @@ public static class HunterFactory
         }
         foreach (var old in new[] { fps.weaponRig0, fps.weaponRig1 })
             if (old != null) EngineObject.Destroy(old.gameObject);
-        fps.weaponRig0 = rig0;
-        fps.weaponRig1 = rig1;
-        fps.currentFpsRig = fps.guns.spareFpsRig = null;
-        fps.selectedWeaponRigId = -1;
+        fps.guns.weaponRig0 = rig0;
+        fps.guns.weaponRig1 = rig1;
+        fps.guns.currentFpsRig = fps.guns.spareFpsRig = null;
+        fps.guns.selectedWeaponRigId = -1;
         fps.Initialize();
         if (HunterGuns.SavedStock == null)
         {
