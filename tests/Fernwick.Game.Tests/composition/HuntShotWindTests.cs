@@ -29,8 +29,8 @@ public sealed class HuntShotWindTests : ShotTestBase
         GameplayController.currentSessionNumber = 8;
         Assert.Equal(8, IHunterModeRules.Current.SessionNumber);
         var resources = new WeaponResources { newPlayerDifficulyCurve = new FloatCurve((0, 0.5f), (10, 1)) };
-        Assert.Equal(0.9f, CharacterFpsController.NewPlayerDifficulty(resources, IHunterModeRules.Current.SessionNumber), 3);
+        Assert.Equal(0.9f, HunterShot.NewPlayerDifficulty(resources, IHunterModeRules.Current.SessionNumber), 3);
         // a curve that reaches zero would make every hit deadly: it reads as no easing at all
-        Assert.Equal(1f, CharacterFpsController.NewPlayerDifficulty(new WeaponResources { newPlayerDifficulyCurve = new FloatCurve((0, 0)) }, 0));
+        Assert.Equal(1f, HunterShot.NewPlayerDifficulty(new WeaponResources { newPlayerDifficulyCurve = new FloatCurve((0, 0)) }, 0));
     }
 }

@@ -91,7 +91,7 @@ public class HunterAmmoTests : ShotTestBase
         for (var i = 0; i < 200 && rig.ShellsInsertedThisReload < 2; i++) EngineLoop.Frame();
         Assert.True(fps.reloading, $"shells {rig.ShellsInsertedThisReload} mag {rig.ammoInMag}");
         fps.ReloadWeaponFromPlayer(); // the second press stops after the shell being inserted
-        Assert.True(fps.reloadInterrupted);
+        Assert.True(fps.reload.reloadInterrupted);
         for (var i = 0; i < 300 && fps.reloading; i++) EngineLoop.Frame();
         Assert.False(fps.reloading);
         Assert.InRange(rig.ammoInMag, 2, 3);

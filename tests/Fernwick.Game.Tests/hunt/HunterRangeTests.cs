@@ -47,7 +47,7 @@ public class HunterRangeTests : HunterTestBase
         Click(0);
         Assert.Equal(before - 1, fps.currentFpsRig.ammoInMag);
         Frames(30);
-        var shot = Assert.IsType<ShotInfo>(fps.lastShot);
+        var shot = Assert.IsType<ShotInfo>(fps.shot.lastShot);
         Assert.True(shot.hitInfos[0].HasAnimalHit);
         if (!deer.IsDead)
         {
@@ -79,7 +79,7 @@ public class HunterRangeTests : HunterTestBase
         Click(1);
         Frames(20);
         Click(0);
-        Assert.Equal(8, fps.lastShot!.hitInfos.Count);
+        Assert.Equal(8, fps.shot.lastShot!.hitInfos.Count);
         Key(KeyCode.Alpha1);
         Assert.Equal(0, fps.selectedWeaponRigId);
         Assert.False(fps.aiming);
@@ -125,7 +125,7 @@ public class HunterRangeTests : HunterTestBase
             fps.Shoot();
             Assert.False(capsule.enabled);
             Assert.Equal(mag, fps.currentFpsRig.ammoInMag);
-            Assert.Null(fps.lastShot);
+            Assert.Null(fps.shot.lastShot);
             Assert.Equal(new[] { "WARNING:Don't shoot people!" }, messages);
             capsule.enabled = true;
             fps.Shoot();
@@ -142,7 +142,7 @@ public class HunterRangeTests : HunterTestBase
     [InlineData(0.1f, 0.1f)]
     [InlineData(-0.2f, -0.2f)]
     public void Joystick_curve_is_straight_near_the_centre(float v, float expected) =>
-        Assert.Equal(expected, CharacterFpsController.JoystickResponse(v), 4);
+        Assert.Equal(expected, HunterInput.JoystickResponse(v), 4);
 
     [Fact]
     public void Joystick_curve_never_falls_as_the_stick_goes_further()
@@ -150,7 +150,7 @@ public class HunterRangeTests : HunterTestBase
         var last = -10f;
         for (var v = -1f; v <= 1f; v += 0.001f)
         {
-            var r = CharacterFpsController.JoystickResponse(v);
+            var r = HunterInput.JoystickResponse(v);
             Assert.True(r >= last - 1e-5f, $"falls at {v}");
             last = r;
         }
@@ -161,5 +161,5 @@ public class HunterRangeTests : HunterTestBase
     [InlineData(0.05f, 0f)]
     [InlineData(0.5f, 0.5f)]
     public void Move_dead_zone(float length, float expected) =>
-        Assert.Equal(expected, CharacterFpsController.DeadZone(new Vector2(length, 0)).Length(), 4);
+        Assert.Equal(expected, HunterMotion.DeadZone(new Vector2(length, 0)).Length(), 4);
 }

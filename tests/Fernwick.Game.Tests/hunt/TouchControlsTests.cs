@@ -12,8 +12,8 @@ public class TouchControlsTests : ShotTestBase
     public TouchControlsTests()
     {
         Input.SetSource(src);
-        CharacterFpsController.VirtualAxes.Clear();
-        CharacterFpsController.VirtualButtonsHeld.Clear();
+        HunterInput.VirtualAxes.Clear();
+        HunterInput.VirtualButtonsHeld.Clear();
         width = EngineLoop.Renderer.Width;
     }
 
@@ -23,7 +23,7 @@ public class TouchControlsTests : ShotTestBase
         EngineLoop.Frame();
     }
 
-    private static float Axis(string n) => CharacterFpsController.VirtualAxes.GetValueOrDefault(n);
+    private static float Axis(string n) => HunterInput.VirtualAxes.GetValueOrDefault(n);
 
     [Fact]
     public void Stick_drag_moves_and_locks_sprint_when_pushed_far_up()
@@ -38,7 +38,7 @@ public class TouchControlsTests : ShotTestBase
         Assert.Equal(0, Axis("CharMoveY"), 3);
         Touch(1, start + new Vector2(0, -150 * width / 1000), TouchPhase.Moved);
         Assert.True(stick.sprintTriggered);
-        Assert.Contains("Sprint", CharacterFpsController.VirtualButtonsHeld);
+        Assert.Contains("Sprint", HunterInput.VirtualButtonsHeld);
         var forward = Axis("CharMoveY");
         Assert.True(forward > 1);
         // lifting the finger keeps a sprint lock going forward
@@ -91,12 +91,12 @@ public class TouchControlsTests : ShotTestBase
         Assert.True(stick.sprintTriggered);
         Assert.True(stick.runOutlineImage!.enabled);
         Assert.Equal(1, stick.runArrowFill!.fillAmount);
-        Assert.Contains("Sprint", CharacterFpsController.VirtualButtonsHeld);
+        Assert.Contains("Sprint", HunterInput.VirtualButtonsHeld);
         src.Release(KeyCode.LeftShift);
         EngineLoop.Frame();
         EngineLoop.Frame();
         Assert.False(stick.sprintTriggered);
-        Assert.DoesNotContain("Sprint", CharacterFpsController.VirtualButtonsHeld);
+        Assert.DoesNotContain("Sprint", HunterInput.VirtualButtonsHeld);
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class ControlsJourneyTests
         // the right button aims, L holds the breath, the right button lowers the gun again
         game.Click(1).Until(() => hunter.currentFpsRig is { aimAnimationPlayed: true }, "the scope up", 300);
         game.Until(() => hunter.holdBreathAvailable, "the breath free to hold", 300).Tap(KeyCode.L);
-        Assert.True(hunter.holdingBreath);
+        Assert.True(hunter.breath.holding);
         game.Click(1).Frames(2);
         Assert.False(hunter.aiming);
     }

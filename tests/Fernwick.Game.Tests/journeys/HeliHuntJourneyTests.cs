@@ -26,7 +26,7 @@ public sealed class HeliHuntJourneyTests
         game.Until(() => HeliHuntController.Instance is { state: HeliHuntState.WaitingForFirstShot } && !LoadingScreen.IsShowing, "the helicopter waiting for the first shot");
         var heli = HeliHuntController.Instance!;
         var hunter = GameJourney.Hunter!;
-        Assert.Same(heli.helicopter, hunter.helicopterSeat);
+        Assert.Same(heli.helicopter, hunter.motion.helicopterSeat);
         Assert.True(heli.RotorRunning);
         // the hunt runs by the game's one set of mission settings: its clock, its height and its herd
         var mission = GameServices.Current.Get<MissionResources>();

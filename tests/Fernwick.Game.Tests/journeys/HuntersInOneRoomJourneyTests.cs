@@ -75,12 +75,12 @@ public sealed class HuntersInOneRoomJourneyTests
         host.Click(1);
         Both(host, guest, () => hunter.currentFpsRig is { aimAnimationPlayed: true }, "the host's scope up on the guest", StepFrames);
         host.TurnToward(() => host.World.Run(() => Avatar(host)!.transform.position + new Vector3(0, 1.2f, 0)), 0.2f);
-        var (mag, shots) = host.World.Run(() => (hunter.currentFpsRig!.ammoInMag, hunter.shotsTaken));
+        var (mag, shots) = host.World.Run(() => (hunter.currentFpsRig!.ammoInMag, hunter.shot.shotsTaken));
         host.Click(0);
         host.Frames(5);
         host.World.Run(() =>
         {
-            Assert.True(hunter.shotsTaken > shots, "the click fired nothing");
+            Assert.True(hunter.shot.shotsTaken > shots, "the click fired nothing");
             Assert.True(MessageController.MessageCurrentlyDisplayed, "no warning\n" + host.LogTail());
             Assert.Equal(("WARNING", "Don't shoot people!"), (MessageController.Instance!.captionText, MessageController.Instance.contentText));
             Assert.Equal(mag, hunter.currentFpsRig!.ammoInMag);

@@ -78,7 +78,7 @@ public sealed class MouseLookJourneyTests
         gun.SpawnMod(scopeMount, false);
         Assert.Equal(new[] { 4, 8 }, gun.loadedScope!.ScopeInfo!.magnificationOptions);
         var hud = GameObject.FindObjectOfType<HunterHud>()!;
-        var shots = hunter.shotsTaken;
+        var shots = hunter.shot.shotsTaken;
 
         game.Click(1).Until(() => hunter.currentFpsRig is { aimAnimationPlayed: true }, "the scope up", 300);
         Assert.Equal(4, HunterHud.CurrentMagnification(hunter));
@@ -95,7 +95,7 @@ public sealed class MouseLookJourneyTests
         game.Click().Frames(2);
         Assert.Equal(8, HunterHud.CurrentMagnification(hunter));
         Assert.True(eight.selected);
-        Assert.Equal(shots, hunter.shotsTaken);
+        Assert.Equal(shots, hunter.shot.shotsTaken);
         Assert.False(game.Input.CursorCaptured);
         Assert.True(hunter.aiming);
 
@@ -103,12 +103,12 @@ public sealed class MouseLookJourneyTests
         game.Input.MoveMouse(new System.Numerics.Vector2(640, 300));
         game.Click().Frames(3);
         Assert.True(game.Input.CursorCaptured);
-        Assert.Equal(shots, hunter.shotsTaken);
+        Assert.Equal(shots, hunter.shot.shotsTaken);
         Assert.True(hunter.aiming);
         Assert.Equal(8, HunterHud.CurrentMagnification(hunter));
         // the next click is a shot
         game.Click().Frames(2);
-        Assert.Equal(shots + 1, hunter.shotsTaken);
+        Assert.Equal(shots + 1, hunter.shot.shotsTaken);
     }
 
     [Theory]

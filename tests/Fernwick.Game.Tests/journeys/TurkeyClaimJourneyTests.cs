@@ -34,17 +34,17 @@ public sealed class TurkeyClaimJourneyTests
         var kill = turkey.killInfo!;
         var hitsAtKill = kill.hitInfos.Count;
         Assert.Equal(hitsAtKill, kill.totalShots);
-        var taken = hunter.shotsTaken;
+        var taken = hunter.shot.shotsTaken;
 
         // a second round into the bird where it lies: the dead take no more hits, and the record keeps its count
         game.Frames(90);
-        for (var tries = 0; tries < 5 && hunter.shotsTaken == taken; tries++)
+        for (var tries = 0; tries < 5 && hunter.shot.shotsTaken == taken; tries++)
         {
             if (!hunter.aiming) game.Click(1).Frames(40);
             game.TurnToward(() => GameJourney.BodyCentre(turkey), 0.1f);
             game.Click(0).Frames(60);
         }
-        Assert.True(hunter.shotsTaken > taken, "no second shot was fired");
+        Assert.True(hunter.shot.shotsTaken > taken, "no second shot was fired");
         Assert.Equal(hitsAtKill, kill.hitInfos.Count);
         Assert.Equal(hitsAtKill, kill.totalShots);
 

@@ -79,18 +79,18 @@ public sealed class TwoHuntersOnOneRelayJourneyTests
         // the host aims in with the right button and fires with the left: the guest hears the shot from him
         if (!hostHunter!.aiming) host.Click(1);
         Both(host, guest, () => hostHunter.currentFpsRig is { aimAnimationPlayed: true }, "the host's scope up", StepFrames);
-        var shots = hostHunter.shotsTaken;
+        var shots = hostHunter.shot.shotsTaken;
         host.Click(0);
-        Assert.True(hostHunter.shotsTaken > shots, "the host's click fired no shot\n" + Describe(host) + "\n" + host.LogTail());
+        Assert.True(hostHunter.shot.shotsTaken > shots, "the host's click fired no shot\n" + Describe(host) + "\n" + host.LogTail());
         Both(host, guest, () => guest.Logged("peer_shot | sender=" + hostActor), "the host's shot on the guest's side", StepFrames);
         Assert.False(host.Logged("peer_shot | sender=" + guestActor), "the host heard a shot the guest never fired\n" + host.LogTail());
 
         // and the other way: the guest's shot reaches the host
         if (!guestHunter!.aiming) guest.Click(1);
         Both(host, guest, () => guestHunter.currentFpsRig is { aimAnimationPlayed: true }, "the guest's scope up", StepFrames);
-        var guestShots = guestHunter.shotsTaken;
+        var guestShots = guestHunter.shot.shotsTaken;
         guest.Click(0);
-        Assert.True(guestHunter.shotsTaken > guestShots, "the guest's click fired no shot\n" + Describe(guest) + "\n" + guest.LogTail());
+        Assert.True(guestHunter.shot.shotsTaken > guestShots, "the guest's click fired no shot\n" + Describe(guest) + "\n" + guest.LogTail());
         Both(host, guest, () => host.Logged("peer_shot | sender=" + guestActor), "the guest's shot on the host's side", StepFrames);
         Assert.Equal(1, guest.LogCount("peer_shot | sender=" + hostActor));
 

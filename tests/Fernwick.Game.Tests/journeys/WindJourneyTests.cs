@@ -42,7 +42,7 @@ public sealed class WindJourneyTests
         game.TurnToward(() => spot, 1f);
         game.Click(1).Until(() => hunter.currentFpsRig is { aimAnimationPlayed: true }, "the scope up", 300);
         game.TurnToward(() => spot, 0.03f);
-        for (var i = 0; i < 300 && !hunter.holdingBreath; i++)
+        for (var i = 0; i < 300 && !hunter.breath.holding; i++)
         {
             if (hunter.holdBreathAvailable) game.Input.Tap(KeyCode.L);
             game.Frames();
@@ -50,7 +50,7 @@ public sealed class WindJourneyTests
         game.TurnToward(() => spot, 0.02f);
         var eye = hunter.GetCameraPosition();
         game.Click(0);
-        var shot = hunter.lastShot ?? throw new Xunit.Sdk.XunitException("no shot was fired\n" + game.LogTail());
+        var shot = hunter.shot.lastShot ?? throw new Xunit.Sdk.XunitException("no shot was fired\n" + game.LogTail());
         Assert.True(game.Logged("[WIND] wind_init"), game.LogTail());
         var hit = shot.hitInfos[0].hitPos;
         // how far beside the line of sight it struck, per metre along it (the line grazes rises in the ground, so

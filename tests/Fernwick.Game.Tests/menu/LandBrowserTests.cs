@@ -5,7 +5,6 @@ using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Widgets;
 using Fernwick.Game.Persistence.Korvane;
 using Fernwick.Game.Tests.Persistence.Korvane;
-using LandsSortMode = Fernwick.Game.Menu.Shell.Widgets.LandsSortMode;
 
 namespace Fernwick.Game.Tests.Menu;
 

@@ -7,6 +7,7 @@ using Fernwick.Game.Menu.Shell.Hud;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Widgets;
+using Fernwick.Game.Persistence.Korvane;
 using Fernwick.Game.Tests.Foundation;
 
 namespace Fernwick.Game.Tests.Menu;

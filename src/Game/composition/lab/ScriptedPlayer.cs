@@ -341,12 +341,12 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
         if (holdBreath)
         {
             // L holds the breath once it is free to (a hold refused while recovering is asked again)
-            for (var i = 0; i < 60 * 5 && !hunter.holdingBreath; i++)
+            for (var i = 0; i < 60 * 5 && !hunter.breath.holding; i++)
             {
                 if (hunter.holdBreathAvailable) Input.Tap(KeyCode.L);
                 yield return null;
             }
-            if (!hunter.holdingBreath) throw new PlaythroughFailure("the breath was never held");
+            if (!hunter.breath.holding) throw new PlaythroughFailure("the breath was never held");
             yield return TryTurnToward(() => BodyCentre(target), 0.05f, 60 * 20, s => settled = s);
             if (!settled) { fired(false); yield break; }
         }
@@ -356,9 +356,9 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
         yield return TryTurnToward(() => BodyCentre(target), 0.05f, 60 * 5, s => settled = s);
         if (!settled) { fired(false); yield break; }
         if (!Alive(target) || !InClearView(target)) { fired(false); yield break; }
-        var shots = hunter.shotsTaken;
+        var shots = hunter.shot.shotsTaken;
         yield return Click(0);
-        if (hunter.shotsTaken == shots) throw new PlaythroughFailure("the click fired no shot");
+        if (hunter.shot.shotsTaken == shots) throw new PlaythroughFailure("the click fired no shot");
         fired(true);
     }
 

@@ -235,7 +235,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
     public override void Update()
     {
         if (state != DuckHuntRoundState.Hunt) return;
-        if (!CharacterFpsController.IsBulletTimeRunning)
+        if (!KillCamDirector.IsBulletTimeRunning)
         {
             timeLeft = MathF.Max(0, timeLeft - Time.unscaledDeltaTime);
             combo = DuckHuntScoring.TickMeter(combo, Time.unscaledDeltaTime);
@@ -451,7 +451,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
             "money", Num(finalMoneyReward), "loan", usedBorrowedShotgun ? "True" : "False", "best", Num(bestScore)));
         if (hunter != null && Alive(hunter))
         {
-            if (hunter.aiming) hunter.ToggleAimingFromPlayer();
+            if (hunter.aiming) hunter.aim.ToggleAimingFromPlayer();
             if (hunter.rangeFinding) hunter.ToggleRangeFinding();
         }
         DuckHuntCompleteHud.Ensure();

@@ -187,7 +187,7 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
                 Freeze(true);
                 if (fps != null)
                 {
-                    fps.inputVector = Vector2.Zero;
+                    fps.motion.inputVector = Vector2.Zero;
                     fps.xInput = fps.yInput = 0;
                 }
                 trailMark?.SetActive(true);
@@ -268,7 +268,7 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
 
     private static void StopAiming()
     {
-        if (Fps is { aiming: true } fps) fps.ToggleAimingFromPlayer();
+        if (Fps is { aiming: true } fps) fps.aim.ToggleAimingFromPlayer();
     }
 
     private static void LeaveProneAndCrouch()

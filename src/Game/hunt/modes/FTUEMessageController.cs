@@ -43,7 +43,7 @@ public sealed class FTUEMessageController() : RootScreenLayer<FTUEMessageControl
         gameObject.SetActive(false);
         if (!tookMouseLook) return;
         tookMouseLook = false;
-        if (Hunter is { } fps) fps.desktopMouseLook = true;
+        if (Hunter is { } fps) fps.input.desktopMouseLook = true;
     }
 
     /// <summary>Hides the box, then runs its action.</summary>
@@ -68,9 +68,9 @@ public sealed class FTUEMessageController() : RootScreenLayer<FTUEMessageControl
         var fps = Hunter;
         if (fps == null || !fps.aiming)
         {
-            if (fps is { desktopMouseLook: true })
+            if (fps is { input.desktopMouseLook: true })
             {
-                fps.desktopMouseLook = false;
+                fps.input.desktopMouseLook = false;
                 tookMouseLook = true;
             }
             if (Input.cursorLocked) Input.cursorLocked = false;

@@ -111,7 +111,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
             helicopter.targetPosition = helicopter.transform.position;
         }
         else helicopter.gameObject.SetActive(true);
-        if (hunter != null) hunter.helicopterSeat = helicopter;
+        if (hunter != null) hunter.motion.helicopterSeat = helicopter;
         ChangeState(HeliHuntState.WaitingForFirstShot);
         if (contract != null) ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, host.PlayedSeason);
     }
@@ -155,7 +155,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
     {
         if (facedOut || state == HeliHuntState.None || hunter == null || !Alive(hunter)) return;
         facedOut = true;
-        if (hunter.xRot < hunter.heliHuntMinAngleX || hunter.xRot > hunter.heliHuntMaxAngleX) hunter.RotateImmediatelyX(-60);
+        if (hunter.xRot < hunter.shot.heliHuntMinAngleX || hunter.xRot > hunter.shot.heliHuntMaxAngleX) hunter.RotateImmediatelyX(-60);
     }
 
     /// <summary>The helicopter heads for the nearest living member of the herd, or the herd's centre once none lives.</summary>

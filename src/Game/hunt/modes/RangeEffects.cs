@@ -26,7 +26,7 @@ public sealed class RangeEffects : Behaviour
 
     public override void OnEnable()
     {
-        CharacterFpsController.OnTracer += OnTracer;
+        LocalShotTracers.OnTracer += OnTracer;
         ShotProcessor.OnRemoteTrail += OnRemoteTrail;
         ShotProcessor.OnImpact += OnImpact;
         AnimalController.BloodMarkPlaced += OnBlood;
@@ -34,7 +34,7 @@ public sealed class RangeEffects : Behaviour
 
     public override void OnDisable()
     {
-        CharacterFpsController.OnTracer -= OnTracer;
+        LocalShotTracers.OnTracer -= OnTracer;
         ShotProcessor.OnRemoteTrail -= OnRemoteTrail;
         ShotProcessor.OnImpact -= OnImpact;
         AnimalController.BloodMarkPlaced -= OnBlood;

@@ -335,7 +335,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
         DestroyOrbs();
         if (Hunter() is { } fps)
         {
-            if (fps.aiming) fps.ToggleAimingFromPlayer();
+            if (fps.aiming) fps.aim.ToggleAimingFromPlayer();
             if (fps.rangeFinding) fps.ToggleRangeFinding(false);
             fps.ToggleFpsRig(false);
         }

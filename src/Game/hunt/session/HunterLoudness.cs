@@ -26,7 +26,7 @@ internal sealed class HunterLoudness
 
     // the hunter carries his perks; a character without a controller uses the hunt's copy
     private float QuietFeet() =>
-        GameplayController.Fps is { } fps && EngineObject.Alive(fps) ? fps.QuietFeetFactor : HunterPerkRatios.Effect(quietFeetPerkLoudnessMult, quietFeetRatio);
+        GameplayController.Fps is { } fps && EngineObject.Alive(fps) ? fps.perks.QuietFeet : HunterPerkRatios.Effect(quietFeetPerkLoudnessMult, quietFeetRatio);
 
     public void Raise(float level)
     {

@@ -4,6 +4,7 @@ using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Widgets;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Persistence.Korvane;
 
 namespace Fernwick.Game.Menu.Shell;
 

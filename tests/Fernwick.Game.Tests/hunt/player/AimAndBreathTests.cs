@@ -44,8 +44,8 @@ public class AimAndBreathTests : HunterTestBase
     {
         var scope = fps.currentFpsRig!.weapon!.loadedScope!;
         scope.ScopeInfo!.magnificationOptions = new List<int> { magnification };
-        fps.sharpSightRatio = sharpSight;
-        fps.smoothHoldBreathRatio = 1;
+        fps.perks.ratios = fps.perks.ratios with { sharpSightRatio = sharpSight };
+        fps.breath.smoothHoldBreathRatio = 1;
         Assert.Equal(fps.normalMainCamFov, fps.TargetMainCameraFov); // not aiming yet
         AimedIn();
         Assert.Equal(fov, fps.TargetMainCameraFov, 1);
@@ -83,15 +83,15 @@ public class AimAndBreathTests : HunterTestBase
         var free = 0f;
         for (var i = 0; i < 200; i++)
         {
-            fps.HandleScopeImmersion(0.02f);
-            free = MathF.Max(free, fps.lastScopeSway.Length());
+            fps.aim.HandleScopeImmersion(0.02f);
+            free = MathF.Max(free, fps.scopeBreathing.lastSway.Length());
         }
         fps.HoldBreath();
         var held = 0f;
         for (var i = 0; i < 200; i++)
         {
-            fps.HandleScopeImmersion(0.02f);
-            held = MathF.Max(held, fps.lastScopeSway.Length());
+            fps.aim.HandleScopeImmersion(0.02f);
+            held = MathF.Max(held, fps.scopeBreathing.lastSway.Length());
         }
         Assert.True(free > 0.2f, $"free sway {free}");
         Assert.InRange(held / free, 0.05f, 0.15f);
@@ -103,8 +103,8 @@ public class AimAndBreathTests : HunterTestBase
         var world = new FixtureWorld();
         ShotFixtures.Animal(world, fps.transform.position + new Vector3(0, 0, 30), 5);
         AimedIn();
-        fps.HandleScopeImmersion(0.02f);
-        Assert.Equal(0.5f, fps.heartbeatIntensity, 2);
+        fps.aim.HandleScopeImmersion(0.02f);
+        Assert.Equal(0.5f, fps.scopeBreathing.heartbeatIntensity, 2);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class AimAndBreathTests : HunterTestBase
     {
         Services.Use<IHoldBreathTuning>(new Tuning());
         AimedIn();
-        fps.lastHoldBreathFinishTime = -100;
+        fps.breath.lastHoldBreathFinishTime = -100;
         fps.DoHoldingBreath(0, 0);
         Assert.True(fps.TryHoldBreath());
         fps.DoHoldingBreath(0.1f * 0.75f, 0.1f);
@@ -122,7 +122,7 @@ public class AimAndBreathTests : HunterTestBase
         Assert.Equal(0.01f, Time.fixedDeltaTime, 4);
         fps.ToggleAiming(false); // aiming out ends the hold silently
         fps.DoHoldingBreath(0.05f, 0.05f);
-        Assert.False(fps.holdingBreath);
+        Assert.False(fps.breath.holding);
         Assert.Equal(0.7f, Time.timeScale, 3);
         fps.DoHoldingBreath(0.1f, 0.1f);
         Assert.Equal(1f, Time.timeScale, 3);
@@ -140,26 +140,26 @@ public class AimAndBreathTests : HunterTestBase
         Assert.True(fps.EffectiveHoldBreathTimeScaleInSpeed() > 0);
         Assert.True(fps.EffectiveHoldBreathTimeScaleOutSpeed() > 0);
         Services.Use<IHoldBreathTuning>(new Tuning { Available = false, HoldBreathTimeScale = scale });
-        Assert.Equal(fps.holdBreathTimeScale, fps.EffectiveHoldBreathTimeScale());
+        Assert.Equal(fps.breath.timeScale, fps.EffectiveHoldBreathTimeScale());
     }
 
     [Fact]
     public void A_hold_runs_out_with_an_exhale_and_a_short_sway_penalty_and_moving_ends_it()
     {
         AimedIn();
-        fps.lastHoldBreathFinishTime = -100;
-        fps.holdBreathTime = 1;
+        fps.breath.lastHoldBreathFinishTime = -100;
+        fps.breath.holdBreathTime = 1;
         fps.HoldBreath();
         fps.DoHoldingBreath(0.5f, 0.5f);
         Assert.Equal(0.5f, fps.holdBreathProgress, 3);
         fps.DoHoldingBreath(0.5f, 0.5f);
-        Assert.False(fps.holdingBreath);
-        Assert.Equal(0.002f, fps.breathSwayExhaustedPenalty, 5);
+        Assert.False(fps.breath.holding);
+        Assert.Equal(0.002f, fps.breath.breathSwayExhaustedPenalty, 5);
         Assert.Equal(0, fps.holdBreathProgress);
         fps.HoldBreath();
-        fps.inputVector = new Vector2(0, 0.5f);
+        fps.motion.inputVector = new Vector2(0, 0.5f);
         fps.DoHoldingBreath(0.01f, 0.01f);
-        Assert.False(fps.holdingBreath);
+        Assert.False(fps.breath.holding);
     }
 
     [Theory]
@@ -178,10 +178,10 @@ public class AimAndBreathTests : HunterTestBase
         AimedIn();
         var refused = new List<HoldBreathBlock>();
         fps.OnHoldBreathRefused += refused.Add;
-        fps.lastHoldBreathFinishTime = Time.time;
+        fps.breath.lastHoldBreathFinishTime = Time.time;
         fps.DoHoldingBreath(0.01f, 0.01f);
         Assert.False(fps.TryHoldBreath());
-        Assert.False(fps.holdingBreath);
+        Assert.False(fps.breath.holding);
         Assert.Equal(new[] { HoldBreathBlock.Recovering }, refused);
     }
 
@@ -194,13 +194,13 @@ public class AimAndBreathTests : HunterTestBase
         fps.OnNeedToDisableUiScope += closed.Add;
         fps.ToggleAiming(true);
         fps.currentFpsRig!.aimAnimationPlayed = false;
-        fps.HandleUiScope();
+        fps.aim.HandleUiScope();
         Assert.Empty(opened);
         fps.currentFpsRig.aimAnimationPlayed = true;
-        fps.HandleUiScope();
+        fps.aim.HandleUiScope();
         Assert.Single(opened);
         fps.ToggleAiming(false);
-        fps.HandleUiScope();
+        fps.aim.HandleUiScope();
         Assert.Empty(closed); // not within the minimum interval
         var t = Time.time;
         while (Time.time - t <= fps.minUiScopeDisableInterval) Frames(1);
@@ -212,19 +212,19 @@ public class AimAndBreathTests : HunterTestBase
     {
         AimedIn();
         var kit = BulletTime.Instance!;
-        kit.StartBulletTime(CharacterFpsController.BuildGameplayBulletPath(Vector3.Zero, Vector3.UnitZ * 50, Vector3.UnitZ, null), null, fps.m_transformBulletTime, null);
-        var shots = fps.shotsTaken;
+        kit.StartBulletTime(KillCamDirector.BuildGameplayBulletPath(Vector3.Zero, Vector3.UnitZ * 50, Vector3.UnitZ, null), null, fps.killCam.m_transformBulletTime, null);
+        var shots = fps.shot.shotsTaken;
         fps.Shoot();
-        Assert.Equal(shots, fps.shotsTaken);
+        Assert.Equal(shots, fps.shot.shotsTaken);
         // a breath hold does not take the clock from bullet time
-        fps.lastHoldBreathFinishTime = -100;
+        fps.breath.lastHoldBreathFinishTime = -100;
         fps.HoldBreath();
         var scale = Time.timeScale;
         fps.DoHoldingBreath(0.1f, 0.1f);
         Assert.Equal(scale, Time.timeScale);
         kit.Stop();
         fps.Shoot();
-        Assert.Equal(shots + 1, fps.shotsTaken);
+        Assert.Equal(shots + 1, fps.shot.shotsTaken);
     }
 
     [Fact]
@@ -253,10 +253,10 @@ public class AimAndBreathTests : HunterTestBase
     public void A_held_breath_slows_the_view_wobbles_clock_while_aiming(bool aimed, float rate)
     {
         if (aimed) AimedIn();
-        fps.smoothHoldBreathViewNoiseMult = 0.1f;
-        var before = fps.viewNoiseTime;
+        fps.breath.smoothHoldBreathViewNoiseMult = 0.1f;
+        var before = fps.viewNoise.viewNoiseTime;
         EngineLoop.Frame();
-        Assert.Equal(Time.deltaTime * rate, fps.viewNoiseTime - before, 4);
+        Assert.Equal(Time.deltaTime * rate, fps.viewNoise.viewNoiseTime - before, 4);
     }
 
     [Fact]

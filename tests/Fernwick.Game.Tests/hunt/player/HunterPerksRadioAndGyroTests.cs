@@ -42,23 +42,23 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         var fps = Hunter();
         var r = Math.Min(ratio, 1);
         fps.sprint = fps.crouch = fps.isProne = false;
-        Assert.Equal(fps.walkMaxSpeed * (1 + (fps.fastRunnerPerkMoveMult - 1) * r), fps.StanceSpeedLimit(), 3);
-        Assert.Equal(1 + (fps.strongHandsPerkRecoilPowerMult - 1) * r, fps.StrongHandsFactor, 3);
-        Assert.Equal(1 + (fps.calmSpiritSwayMult - 1) * r, fps.CalmSpiritFactor, 3);
-        Assert.Equal(1 + (fps.bigLungsPerkHoldBreathTimeMult - 1) * r, fps.BigLungsFactor, 3);
+        Assert.Equal(fps.walkMaxSpeed * (1 + (fps.perks.fastRunnerPerkMoveMult - 1) * r), fps.motion.StanceSpeedLimit(), 3);
+        Assert.Equal(1 + (fps.perks.strongHandsPerkRecoilPowerMult - 1) * r, fps.perks.StrongHands, 3);
+        Assert.Equal(1 + (fps.perks.calmSpiritSwayMult - 1) * r, fps.perks.CalmSpirit, 3);
+        Assert.Equal(1 + (fps.bigLungsPerkHoldBreathTimeMult - 1) * r, fps.perks.BigLungs(fps.bigLungsPerkHoldBreathTimeMult), 3);
         // the animals hear the quiet-feet perk through the hunter they know
         Assert.Equal(1 + (fps.quietFeetPerkLoudnessMult - 1) * r, IHuntHunter.Current!.QuietFeetFactor, 3);
         // the reload animation runs at the quick-hands speed
-        Assert.Equal(1 + (fps.quickHandsReloadSpeedMult - 1) * r, fps.currentFpsRig!.reloadingSpeed, 3);
+        Assert.Equal(1 + (fps.perks.quickHandsReloadSpeedMult - 1) * r, fps.currentFpsRig!.reloadingSpeed, 3);
     }
 
     [Fact]
     public void Without_the_career_the_hunter_plays_with_no_perks()
     {
         var fps = Hunter();
-        Assert.True(fps.perksLoaded);
+        Assert.True(fps.perks.loaded);
         Assert.Equal(HunterPerkRatios.None, fps.perksData);
-        Assert.Equal(1, fps.StrongHandsFactor);
+        Assert.Equal(1, fps.perks.StrongHands);
         Assert.Equal(1, fps.currentFpsRig!.reloadingSpeed);
     }
 
@@ -68,19 +68,19 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         var fps = Hunter();
         float Kick(float ratio)
         {
-            fps.strongHandsRatio = ratio;
+            fps.perks.ratios = fps.perks.ratios with { strongHandsRatio = ratio };
             fps.RotateImmediatelyX(0);
-            fps.doingShootRecoil = true;
-            fps.shootRecoilTimer = 0.05f;
-            fps.targetShootRecoilX = 10;
-            fps.targetShootRecoilY = 0;
+            fps.recoil.doingShootRecoil = true;
+            fps.recoil.shootRecoilTimer = 0.05f;
+            fps.recoil.targetShootRecoilX = 10;
+            fps.recoil.targetShootRecoilY = 0;
             EngineLoop.Frame();
             return fps.transform.eulerAngles.Y is var y && y > 180 ? y - 360 : y;
         }
         var plain = Kick(0);
         var strong = Kick(1);
         Assert.True(plain > 1);
-        Assert.Equal(plain * fps.strongHandsPerkRecoilPowerMult, strong, 1);
+        Assert.Equal(plain * fps.perks.strongHandsPerkRecoilPowerMult, strong, 1);
     }
 
     [Theory]
@@ -91,7 +91,7 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         var fps = Hunter();
         fps.transform.position = new Vector3(0, 0.3f, 0);
         fps.lastGrounded = true;
-        fps.verticalVelocity = 0;
+        fps.motion.verticalVelocity = 0;
         fps.lastJumpTime = Time.time - sinceJump;
         EngineLoop.Frame();
         Assert.Equal(snapped, fps.onTheGround);
@@ -106,44 +106,44 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         var fps = Hunter();
         var rules = new Rules();
         GameServices.Current.Register<IHunterModeRules>(rules);
-        var walk = fps.StanceSpeedLimit();
+        var walk = fps.motion.StanceSpeedLimit();
         rules.Horde = 0.005f; // too small to be a pace: ignored
-        Assert.Equal(walk, fps.StanceSpeedLimit(), 4);
+        Assert.Equal(walk, fps.motion.StanceSpeedLimit(), 4);
         rules.Horde = 1.5f;
-        Assert.Equal(walk * 1.5f, fps.StanceSpeedLimit(), 4);
+        Assert.Equal(walk * 1.5f, fps.motion.StanceSpeedLimit(), 4);
         DevCheats.SuperSpeed = true;
-        Assert.Equal(walk * 6f, fps.StanceSpeedLimit(), 4);
+        Assert.Equal(walk * 6f, fps.motion.StanceSpeedLimit(), 4);
     }
 
     [Fact]
     public void The_jump_shakes_follow_their_curves_and_end_with_their_duration()
     {
         var fps = Hunter();
-        fps.jumpStartShakeDuration = 0.4f;
-        fps.doingJumpStartShake = true;
-        fps.jumpStartShakeTimer = 0.2f;
-        var mid = fps.JumpShakes(0.1f);
-        Assert.Equal(fps.jumpStartShakePositionCurve.Evaluate(0.5f), mid.position, 4);
-        Assert.Equal(fps.jumpStartShakeHeadRotationCurve.Evaluate(0.5f), mid.headRotation, 4);
-        fps.JumpShakes(0.1f);
-        Assert.False(fps.doingJumpStartShake);
+        fps.landings.jumpStartShakeDuration = 0.4f;
+        fps.landings.doingJumpStartShake = true;
+        fps.landings.jumpStartShakeTimer = 0.2f;
+        var mid = fps.landings.Shakes(0.1f);
+        Assert.Equal(fps.landings.jumpStartShakePositionCurve.Evaluate(0.5f), mid.position, 4);
+        Assert.Equal(fps.landings.jumpStartShakeHeadRotationCurve.Evaluate(0.5f), mid.headRotation, 4);
+        fps.landings.Shakes(0.1f);
+        Assert.False(fps.landings.doingJumpStartShake);
         // a land shake is scaled by its power; with none running nothing moves
-        fps.doingJumpLandShake = true;
-        fps.jumpLandShakeTimer = 0.1f;
-        fps.jumpLandShakeDuration = 0.4f;
-        fps.currentJumpLandShakePower = 0.5f;
-        var land = fps.JumpShakes(0);
-        Assert.Equal(fps.jumpLandShakePositionCurve.Evaluate(0.25f) * 0.5f, land.position, 4);
-        fps.doingJumpLandShake = false;
-        Assert.Equal((0f, 0f), (fps.JumpShakes(0.1f).position, fps.JumpShakes(0.1f).headRotation));
+        fps.landings.doingJumpLandShake = true;
+        fps.landings.jumpLandShakeTimer = 0.1f;
+        fps.landings.jumpLandShakeDuration = 0.4f;
+        fps.landings.currentJumpLandShakePower = 0.5f;
+        var land = fps.landings.Shakes(0);
+        Assert.Equal(fps.landings.jumpLandShakePositionCurve.Evaluate(0.25f) * 0.5f, land.position, 4);
+        fps.landings.doingJumpLandShake = false;
+        Assert.Equal((0f, 0f), (fps.landings.Shakes(0.1f).position, fps.landings.Shakes(0.1f).headRotation));
     }
 
     [Fact]
     public void A_radio_command_plays_on_a_free_speaker_and_nothing_plays_without_one()
     {
         var fps = Hunter();
-        var first = fps.radioCommandSources[0];
-        var second = fps.radioCommandSources[1];
+        var first = fps.radio.radioCommandSources[0];
+        var second = fps.radio.radioCommandSources[1];
         fps.PlayRadioCommand(0);
         Assert.True(first.isPlaying);
         Assert.Same(fps.radioCommands[0].clip, first.clip);
@@ -151,11 +151,11 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         Assert.True(second.isPlaying);
         Assert.Same(fps.radioCommands[1].clip, second.clip);
         // all busy: the first speaker takes the new line
-        Assert.Same(first, fps.GetFreeRadioSource);
+        Assert.Same(first, fps.radio.GetFreeRadioSource);
         fps.PlayRadioCommand(99); // an id from another player that is not ours
         Assert.Same(fps.radioCommands[0].clip, first.clip);
-        fps.radioCommandSources = Array.Empty<AudioSource>();
-        Assert.Null(fps.GetFreeRadioSource);
+        fps.radio.radioCommandSources = Array.Empty<AudioSource>();
+        Assert.Null(fps.radio.GetFreeRadioSource);
         fps.PlayRadioCommand(2);
     }
 
@@ -165,7 +165,7 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         var gyro = new ScriptedGyroSource();
         input.Gyro = gyro;
         var fps = Hunter();
-        fps.gyroAim = false;
+        fps.gyro.enabled = false;
         Assert.Equal(Vector2.Zero, fps.GetGyroDelta());
         SaveManager.SetBool("GyroAim", true);
         SaveManager.SetInt("GyroSens", 2);
@@ -207,7 +207,7 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
     public void The_gyro_sensitivity_follows_the_rangefinder_and_the_setting(bool aiming, bool ranging, int magnification, float expected)
     {
         var fps = Hunter();
-        fps.aimSensMult = fps.lookSensMult = 1;
+        fps.look.aimSensMult = fps.look.lookSensMult = 1;
         fps.aiming = aiming;
         fps.rangeFinding = ranging;
         fps.currentRangefinderMagnification = magnification;
@@ -226,12 +226,12 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         seat.transform.SetParent(heliGo.transform, false);
         seat.transform.localPosition = new Vector3(-1, 0.5f, 0);
         heli.characterPos = seat.transform;
-        fps.viewNoiseRotAmp = fps.viewNoisePosAmp = 0;
-        fps.helicopterSeat = heli;
+        fps.viewNoiseRotAmp = fps.viewNoise.posAmp = 0;
+        fps.motion.helicopterSeat = heli;
         fps.RotateImmediatelyX(-90);
         fps.RotateImmediatelyY(10);
-        fps.hardLandingPower = 1;
-        fps.hardLandingRatio = 0.6f;
+        fps.landings.hardLandingPower = 1;
+        fps.landings.hardLandingRatio = 0.6f;
         Frames(2);
         Assert.Equal(seat.transform.position, fps.transform.position);
         Assert.Equal(300, fps.transform.eulerAngles.Y, 1); // −90 relative to a helicopter facing 30
@@ -240,7 +240,7 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         Assert.Equal(0, eye.Z > 180 ? eye.Z - 360 : eye.Z, 2);
         Assert.Equal(10, eye.X, 1);
         // on foot again the same landing rolls the view
-        fps.helicopterSeat = null;
+        fps.motion.helicopterSeat = null;
         EngineLoop.Frame();
         var roll = MathUtil.ToEuler(fps.cameraOrigin.localRotation).Z;
         Assert.NotEqual(0, roll > 180 ? roll - 360 : roll, 1);
@@ -262,19 +262,19 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         var notice = new SettingsNotice();
         GameServices.Current.Register<IGameplayCameraEffects>(notice);
         var fps = Hunter();
-        Assert.Equal(1.0f, fps.aimSensMult);
+        Assert.Equal(1.0f, fps.look.aimSensMult);
         SaveManager.SetInt("AimSens", 6);
         SaveManager.SetInt("LookSens", 0);
-        fps.gyroInitialized = true;
+        fps.gyro.gyroInitialized = true;
         notice.Raise();
-        Assert.Equal(2.0f, fps.aimSensMult);
-        Assert.Equal(0.5f, fps.lookSensMult);
-        Assert.False(fps.gyroInitialized);
+        Assert.Equal(2.0f, fps.look.aimSensMult);
+        Assert.Equal(0.5f, fps.look.lookSensMult);
+        Assert.False(fps.gyro.gyroInitialized);
         // a removed hunter no longer listens
         EngineObject.DestroyImmediate(fps.gameObject);
         SaveManager.SetInt("AimSens", 0);
         notice.Raise();
-        Assert.Equal(2.0f, fps.aimSensMult);
+        Assert.Equal(2.0f, fps.look.aimSensMult);
     }
 
     private sealed class RoomEvents : Fernwick.Game.Hunt.Player.IHunterRoomEvents

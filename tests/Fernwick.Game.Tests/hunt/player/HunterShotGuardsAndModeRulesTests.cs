@@ -43,14 +43,14 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     {
         fps.ToggleAiming(true);
         fps.currentFpsRig!.aimAnimationPlayed = true;
-        fps.lastShootTime = -100;
+        fps.shot.lastShootTime = -100;
     }
 
     private bool Fired()
     {
-        var before = fps.shotsTaken;
+        var before = fps.shot.shotsTaken;
         fps.Shoot();
-        return fps.shotsTaken == before + 1;
+        return fps.shot.shotsTaken == before + 1;
     }
 
     [Theory]
@@ -67,7 +67,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
         Assert.Equal(fires, Fired());
         // on foot the same yaw always fires
         GameState.gamePlayMode = GameplayMode.FreeHunt;
-        fps.lastShootTime = -100;
+        fps.shot.lastShootTime = -100;
         Assert.True(Fired());
     }
 
@@ -104,7 +104,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
         Assert.True(Fired());
         Assert.Equal(0, shaker.Count);
         Frames(120);
-        Assert.Equal(0, fps.viewNoiseResultMultSmooth, 3);
+        Assert.Equal(0, fps.viewNoise.viewNoiseResultMultSmooth, 3);
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
         Assert.Equal(new[] { (2, 7) }, range.scored);
         Assert.Equal(0, range.shots); // the round is not shooting yet
         range.shooting = true;
-        fps.lastShootTime = -100;
+        fps.shot.lastShootTime = -100;
         Assert.True(Fired());
         Assert.Equal(1, range.shots);
     }
@@ -174,13 +174,13 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
         GameServices.Current.Register<IHunterModeRules>(new Rules { Stand = 90 });
         GameState.gamePlayMode = GameplayMode.StandNShoot;
         fps.RotateImmediatelyX(100);
-        CharacterFpsController.VirtualAxes["CharRotateX"] = 400;
+        HunterInput.VirtualAxes["CharRotateX"] = 400;
         Frames(3);
         Assert.Equal(135, fps.xRotTarget, 2);
-        CharacterFpsController.VirtualAxes["CharRotateX"] = -900;
+        HunterInput.VirtualAxes["CharRotateX"] = -900;
         Frames(3);
         Assert.Equal(45, fps.xRotTarget, 2);
-        CharacterFpsController.VirtualAxes.Remove("CharRotateX");
+        HunterInput.VirtualAxes.Remove("CharRotateX");
     }
 
     [Fact]

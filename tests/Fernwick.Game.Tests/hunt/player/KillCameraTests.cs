@@ -35,7 +35,7 @@ public class KillCameraTests : ShotTestBase
         var eye = new GameObject("Eye");
         eye.transform.SetParent(root.transform, false);
         hunter.gameplayCamera = eye.AddComponent<Camera>();
-        hunter.m_transformBulletTime = new GameObject("Bullet").transform;
+        hunter.killCam.m_transformBulletTime = new GameObject("Bullet").transform;
         deer = ShotFixtures.Animal(world, new Vector3(0, 0, 30), 21);
         deer.wounds.bleedingDamage = 0;
         EngineLoop.Frame();
@@ -60,11 +60,11 @@ public class KillCameraTests : ShotTestBase
     /// <summary>The shot's own kill-camera steps, as the trigger runs them.</summary>
     private ShotHitInfo? Fire(List<ShotHitInfo> hits, bool allowed = true)
     {
-        hunter.PrepareSlomoKillPredictions(hits, allowed);
-        var kill = hunter.SelectSlomoKillHit(hits, allowed);
-        if (kill != null) hunter.m_pendingSlomoDeathGuids.Add(kill.animalHitInfo!.animalGuid);
+        hunter.killCam.PrepareSlomoKillPredictions(hits, allowed);
+        var kill = hunter.killCam.SelectSlomoKillHit(hits, allowed);
+        if (kill != null) hunter.killCam.m_pendingSlomoDeathGuids.Add(kill.animalHitInfo!.animalGuid);
         ShotProcessor.ProcessShot(new ShotInfo(false, hits, Vector3.Zero, AmmoLevel.Basic), null, true);
-        if (kill != null && !hunter.StartGameplayKillCam(kill, Vector3.Zero)) hunter.CompleteDeferredSlomoDeath(kill.animalHitInfo!.animalGuid);
+        if (kill != null && !hunter.killCam.StartGameplayKillCam(kill, Vector3.Zero)) hunter.killCam.CompleteDeferredSlomoDeath(kill.animalHitInfo!.animalGuid);
         return kill;
     }
 
@@ -78,9 +78,9 @@ public class KillCameraTests : ShotTestBase
         Assert.True(Time.timeScale < 1);
         Assert.Equal(0, deer.speedMultiplier);
         Assert.False(deer.IsDead); // the processor waits for the slow bullet
-        Assert.Equal(deer.myGuid, hunter.m_activeSlomoKillAnimalGuid);
+        Assert.Equal(deer.myGuid, hunter.killCam.m_activeSlomoKillAnimalGuid);
         var finished = false;
-        hunter.OnKillCamPathFinished += _ => finished = true;
+        hunter.killCam.OnKillCamPathFinished += _ => finished = true;
         for (var i = 0; i < 600 && !finished; i++) EngineLoop.Frame();
         Assert.True(finished);
         Assert.True(deer.IsDead);
@@ -89,7 +89,7 @@ public class KillCameraTests : ShotTestBase
         Assert.Equal(1, Time.timeScale);
         Assert.Equal(0, deer.speedMultiplier); // a dead body keeps standing still
         Assert.NotEqual(speed, deer.speedMultiplier);
-        Assert.Empty(hunter.m_pendingSlomoDeathGuids);
+        Assert.Empty(hunter.killCam.m_pendingSlomoDeathGuids);
         Assert.Single(deer.HitInfos); // applied once, not again by the processor
     }
 
@@ -99,7 +99,7 @@ public class KillCameraTests : ShotTestBase
     [InlineData(false, true, true)]   // body kill with the debug override
     public void Only_heart_or_brain_kills_are_filmed_unless_overridden(bool heart, bool debugOverride, bool filmed)
     {
-        hunter.debugSlomoOverride = debugOverride;
+        hunter.killCam.debugSlomoOverride = debugOverride;
         var kill = Fire(new List<ShotHitInfo> { Hit(500, heart, land: ShotProcessor.CurrentTime + 5) });
         Assert.Equal(filmed, kill != null);
         Assert.Equal(filmed, kit.IsRunning);
@@ -114,7 +114,7 @@ public class KillCameraTests : ShotTestBase
         deer.health = 100;
         // 150 on the body is 75 once the hunt's body mortality applies: not a kill
         Assert.Null(Fire(new List<ShotHitInfo> { Hit(150, heart: true, zone: 0, land: ShotProcessor.CurrentTime + 5) }));
-        Assert.Empty(hunter.m_currentShotKillHits);
+        Assert.Empty(hunter.killCam.m_currentShotKillHits);
         // the head keeps its damage
         Assert.NotNull(Fire(new List<ShotHitInfo> { Hit(150, heart: true, zone: 1, land: ShotProcessor.CurrentTime + 5) }));
     }
@@ -125,10 +125,10 @@ public class KillCameraTests : ShotTestBase
         deer.health = 100;
         var hit = Hit(40, heart: true, land: ShotProcessor.CurrentTime + 5);
         // a misjudged prediction: the record is held back as if it were a kill
-        hunter.PrepareSlomoKillPredictions(new List<ShotHitInfo> { hit }, true);
-        hunter.m_currentShotKillHits[deer.myGuid] = hit.animalHitInfo!;
-        hunter.m_pendingSlomoDeathGuids.Add(deer.myGuid);
-        hunter.CompleteDeferredSlomoDeath(deer.myGuid);
+        hunter.killCam.PrepareSlomoKillPredictions(new List<ShotHitInfo> { hit }, true);
+        hunter.killCam.m_currentShotKillHits[deer.myGuid] = hit.animalHitInfo!;
+        hunter.killCam.m_pendingSlomoDeathGuids.Add(deer.myGuid);
+        hunter.killCam.CompleteDeferredSlomoDeath(deer.myGuid);
         Assert.False(deer.IsDead);
         Assert.Equal(60, deer.health, 3);
         Assert.True(hunter.WasHitAppliedByKillCam(hit.animalHitInfo));
@@ -140,24 +140,24 @@ public class KillCameraTests : ShotTestBase
         var body = Hit(60, heart: false, land: ShotProcessor.CurrentTime + 5);
         var heart = Hit(60, heart: true, land: ShotProcessor.CurrentTime + 5);
         deer.health = 100;
-        hunter.PrepareSlomoKillPredictions(new List<ShotHitInfo> { body, heart }, true);
-        Assert.Same(heart.animalHitInfo, hunter.m_currentShotKillHits[deer.myGuid]);
-        Assert.Same(heart, hunter.SelectSlomoKillHit(new List<ShotHitInfo> { body, heart }, true));
-        Assert.Null(hunter.SelectSlomoKillHit(new List<ShotHitInfo> { body, heart }, false));
+        hunter.killCam.PrepareSlomoKillPredictions(new List<ShotHitInfo> { body, heart }, true);
+        Assert.Same(heart.animalHitInfo, hunter.killCam.m_currentShotKillHits[deer.myGuid]);
+        Assert.Same(heart, hunter.killCam.SelectSlomoKillHit(new List<ShotHitInfo> { body, heart }, true));
+        Assert.Null(hunter.killCam.SelectSlomoKillHit(new List<ShotHitInfo> { body, heart }, false));
     }
 
     [Fact]
     public void A_removed_hunter_no_longer_answers_the_bullet_time_kits_events()
     {
         var second = new GameObject("NextHunter").AddComponent<CharacterFpsController>();
-        second.m_transformBulletTime = new GameObject("Bullet2").transform;
+        second.killCam.m_transformBulletTime = new GameObject("Bullet2").transform;
         EngineLoop.Frame();
         EngineObject.DestroyImmediate(hunter.gameObject);
-        kit.StartBulletTime(CharacterFpsController.BuildGameplayBulletPath(Vector3.Zero, deer.transform.position, Vector3.UnitZ, deer.transform), null, second.m_transformBulletTime, deer.transform);
+        kit.StartBulletTime(KillCamDirector.BuildGameplayBulletPath(Vector3.Zero, deer.transform.position, Vector3.UnitZ, deer.transform), null, second.killCam.m_transformBulletTime, deer.transform);
         // the living hunter freezes the target; the removed one is never called
-        Assert.Equal(deer.myGuid, second.m_activeSlomoKillAnimalGuid);
-        Assert.Equal(0, hunter.m_activeSlomoKillAnimalGuid);
-        Assert.Null(hunter.m_slomoFrozenAnimal);
+        Assert.Equal(deer.myGuid, second.killCam.m_activeSlomoKillAnimalGuid);
+        Assert.Equal(0, hunter.killCam.m_activeSlomoKillAnimalGuid);
+        Assert.Null(hunter.killCam.m_slomoFrozenAnimal);
         kit.Stop();
     }
 
@@ -165,7 +165,7 @@ public class KillCameraTests : ShotTestBase
     public void Bullet_time_that_cannot_start_lets_the_death_happen_at_once()
     {
         // already running: the new kill completes without a camera
-        kit.StartBulletTime(CharacterFpsController.BuildGameplayBulletPath(Vector3.Zero, Vector3.UnitZ * 5, Vector3.UnitZ, null), null, new GameObject("b").transform, null);
+        kit.StartBulletTime(KillCamDirector.BuildGameplayBulletPath(Vector3.Zero, Vector3.UnitZ * 5, Vector3.UnitZ, null), null, new GameObject("b").transform, null);
         Fire(new List<ShotHitInfo> { Hit(500, heart: true, land: ShotProcessor.CurrentTime + 5) });
         Assert.True(deer.IsDead);
         Assert.False(hunter.IsSlomoDeathDeferred(deer.myGuid));
@@ -180,7 +180,7 @@ public class KillCameraTests : ShotTestBase
         Log.MessageLogged += listen;
         try
         {
-            Assert.False(hunter.StartGameplayKillCam(Hit(500, true), Vector3.Zero));
+            Assert.False(hunter.killCam.StartGameplayKillCam(Hit(500, true), Vector3.Zero));
         }
         finally
         {
@@ -201,9 +201,9 @@ public class KillCameraTests : ShotTestBase
     [InlineData(WeaponType.Rifle, GameplayMode.ZombieHunt, false, false)]
     public void Slow_motion_needs_a_kill_camera_gun_in_a_mode_that_allows_it(WeaponType type, GameplayMode mode, bool career, bool allowed)
     {
-        Assert.False(hunter.slomoAllKillsWhileTesting); // the test switch is off in a player's build
-        hunter.isSlomoKillGun = type is WeaponType.Rifle or WeaponType.SemiAuto;
-        Assert.Equal(allowed, hunter.SlomoAllowedFor(new WeaponInfo { weaponType = type }, mode, career));
+        Assert.False(hunter.killCam.slomoAllKillsWhileTesting); // the test switch is off in a player's build
+        hunter.killCam.isSlomoKillGun = type is WeaponType.Rifle or WeaponType.SemiAuto;
+        Assert.Equal(allowed, hunter.killCam.SlomoAllowedFor(new WeaponInfo { weaponType = type }, mode, career));
     }
 
     [Fact]
@@ -214,11 +214,11 @@ public class KillCameraTests : ShotTestBase
         EngineLoop.Frame();
         var hit = new ShotHitInfo(bird.transform.position, Vector3.UnitY, BulletImpactType.Blood, false, 0,
             new ShotAnimalHitInfo { animalGuid = bird.myGuid, weaponInfoName = WeaponContent.Shotgun, damageToAnimal = 1, shootColliderIndex = 0 }, 40, -1);
-        hunter.PrepareSlomoKillPredictions(new List<ShotHitInfo> { hit }, true);
+        hunter.killCam.PrepareSlomoKillPredictions(new List<ShotHitInfo> { hit }, true);
         // a bird falls to any pellet that reaches it, whatever the damage
-        Assert.True(hunter.m_currentShotKillHits.ContainsKey(bird.myGuid));
-        hunter.m_pendingSlomoDeathGuids.Add(bird.myGuid);
-        hunter.CompleteDeferredSlomoDeath(bird.myGuid);
+        Assert.True(hunter.killCam.m_currentShotKillHits.ContainsKey(bird.myGuid));
+        hunter.killCam.m_pendingSlomoDeathGuids.Add(bird.myGuid);
+        hunter.killCam.CompleteDeferredSlomoDeath(bird.myGuid);
         Assert.False(bird.isAlive);
         Assert.True(bird.diedFromLocalPlayer);
     }

@@ -48,7 +48,7 @@ public class LookResponseTests : HunterTestBase
         // the angle on screen per pixel: degrees turned ÷ the tangent of the half view
         var screenShare = scoped / MathF.Tan(fov * MathF.PI / 360);
         var plainShare = plain / MathF.Tan(fps.normalMainCamFov * MathF.PI / 360);
-        Assert.Equal(plainShare * fps.aimSensMult / fps.lookSensMult, screenShare, 3);
+        Assert.Equal(plainShare * fps.look.aimSensMult / fps.look.lookSensMult, screenShare, 3);
     }
 
     [Fact]
@@ -62,10 +62,10 @@ public class LookResponseTests : HunterTestBase
         Assert.Equal(400 * perPixel, fps.xRotTarget - before, 3);
 
         // freed, then captured again: the capture frame and the one after it carry the pointer's jump to the centre
-        fps.desktopMouseLook = false;
+        fps.input.desktopMouseLook = false;
         Frames(3);
         Assert.False(input.CursorCaptured);
-        fps.desktopMouseLook = true;
+        fps.input.desktopMouseLook = true;
         Frames(1);
         before = fps.xRotTarget;
         for (var i = 0; i < 2; i++)
@@ -92,7 +92,7 @@ public class LookResponseTests : HunterTestBase
         {
             input.Look(new Vector2(600f / framesPerSecond, 0));
             Frames(1);
-            peak = MathF.Max(peak, MathF.Abs(fps.weaponSwaySmoothX));
+            peak = MathF.Max(peak, MathF.Abs(fps.weaponSway.weaponSwaySmoothX));
         }
         var halfway = fps.xRot - start;
         Frames(framesPerSecond);

@@ -33,13 +33,13 @@ public class MovementAndCameraTests : HunterTestBase
     public void Sprint_tires_the_hunter_and_rest_recovers_him(bool sprinting, float from, float seconds, float expected)
     {
         var fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
-        fps.sprintTirednessUpRate = 0.15f;
-        fps.sprintTirednessDownRate = 0.1f;
+        fps.motion.sprintTirednessUpRate = 0.15f;
+        fps.motion.sprintTirednessDownRate = 0.1f;
         fps.onTheGround = true;
         fps.lastJumpTime = -100;
         fps.sprint = sprinting;
         fps.sprintTiredness = from;
-        for (var i = 0; i < (int)MathF.Round(seconds / 0.01f); i++) fps.DoSprintTiredness(0.01f);
+        for (var i = 0; i < (int)MathF.Round(seconds / 0.01f); i++) fps.motion.DoSprintTiredness(0.01f);
         Assert.Equal(expected, fps.sprintTiredness, 3);
     }
 
@@ -69,7 +69,7 @@ public class MovementAndCameraTests : HunterTestBase
     [InlineData(1f, 1f)]
     [InlineData(1.4f, 1f)]
     public void Footsteps_need_input_above_a_tenth_and_quicken_with_it(float input, float rate) =>
-        Assert.Equal(rate, CharacterFpsController.FootstepRate(1, input), 3);
+        Assert.Equal(rate, HunterFootsteps.Rate(1, input), 3);
 
     [Theory]
     [InlineData(0, 3)]
@@ -80,11 +80,11 @@ public class MovementAndCameraTests : HunterTestBase
         var random = new Random(3);
         for (var i = 0; i < 50; i++)
         {
-            var next = CharacterFpsController.NextFootstepClip(count < 0 ? 1 : count, count < 0 ? 0 : last, random);
+            var next = HunterFootsteps.NextClip(count < 0 ? 1 : count, count < 0 ? 0 : last, random);
             if (count < 0) Assert.Equal(0, next); // one clip: it plays again rather than drawing forever
             else Assert.NotEqual(last, next);
         }
-        Assert.Equal(-1, CharacterFpsController.NextFootstepClip(0, -1, random));
+        Assert.Equal(-1, HunterFootsteps.NextClip(0, -1, random));
     }
 
     [Fact]
@@ -109,14 +109,14 @@ public class MovementAndCameraTests : HunterTestBase
     [InlineData(1.2f, 1f)]
     [InlineData(3f, 1f)]
     public void A_longer_jump_lands_with_a_stronger_shake(float jumpTime, float power) =>
-        Assert.Equal(power, CharacterFpsController.LandShakePower(jumpTime, 0.5f, 1.2f), 3);
+        Assert.Equal(power, HunterLandings.LandShakePower(jumpTime, 0.5f, 1.2f), 3);
 
     [Theory]
     [InlineData(8f, 0f)]
     [InlineData(12f, 0.5f)]
     [InlineData(30f, 1f)]
     public void Hard_landings_grow_with_the_fall_speed(float speed, float power) =>
-        Assert.Equal(power, CharacterFpsController.HardLandingPower(speed, 8, 16), 3);
+        Assert.Equal(power, HunterLandings.HardLandingPower(speed, 8, 16), 3);
 
     [Fact]
     public void A_jump_leaves_the_ground_and_lands_with_its_events()
@@ -127,7 +127,7 @@ public class MovementAndCameraTests : HunterTestBase
         fps.OnJumped += () => jumped++;
         fps.OnLanded += landed.Add;
         Frames(5);
-        fps.jumpVelocity = 6;
+        fps.motion.jumpVelocity = 6;
         input.Press(KeyCode.Space);
         Frames(1);
         input.Release(KeyCode.Space);
@@ -300,7 +300,7 @@ public class MovementAndCameraTests : HunterTestBase
         {
             var fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
             fps.ApplyInputSettings();
-            Assert.Equal((aimMult, lookMult), (fps.aimSensMult, fps.lookSensMult));
+            Assert.Equal((aimMult, lookMult), (fps.look.aimSensMult, fps.look.lookSensMult));
         }
         finally
         {
@@ -325,7 +325,7 @@ public class MovementAndCameraTests : HunterTestBase
             input.ReleaseAll();
             Assert.Equal(0, fps.transform.position.Z, 2);
             Assert.False(fps.crouch);
-            Assert.False(fps.hasJumped);
+            Assert.False(fps.landings.hasJumped);
         }
         finally
         {
@@ -355,12 +355,12 @@ public class MovementAndCameraTests : HunterTestBase
         var hub = HunterFactory.Create(Vector3.Zero, 0, new WeaponData(WeaponContent.Rifle, "r1") { equippedAmmoLevel = AmmoLevel.Pro },
             new WeaponData(WeaponContent.Rifle, "r2") { equippedAmmoLevel = AmmoLevel.Pro });
         var fps = hub.characterFpsController!;
-        Assert.True(fps.rigsUseSameAmmo);
+        Assert.True(fps.guns.rigsUseSameAmmo);
         stock.counts[AmmoLevel.Advanced] = 10;
         stock.counts[AmmoLevel.Basic] = 5;
         fps.weaponRig0!.InitAmmo(0, 0);
         fps.weaponRig1!.InitAmmo(0, 0);
-        fps.HandleAmmoLevelSwitching();
+        fps.guns.HandleAmmoLevelSwitching();
         Assert.Equal(AmmoLevel.Advanced, fps.weaponRig0.weapon!.data.equippedAmmoLevel);
         Assert.Equal(10, fps.weaponRig0.ammoInPocket);
         Assert.Equal(AmmoLevel.Advanced, fps.weaponRig1.weapon!.data.equippedAmmoLevel); // the spare of the old level follows

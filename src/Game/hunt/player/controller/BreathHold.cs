@@ -8,16 +8,16 @@ namespace Fernwick.Game.Hunt.Player.Controller;
 /// </summary>
 public sealed class BreathHold
 {
-    public float holdTime = 4, interval = 2, viewNoiseMult = 0.1f;
+    public float holdBreathTime = 4, interval = 2, viewNoiseMult = 0.1f;
     public float timer, progress;
-    public float smoothViewNoiseMult = 1, smoothRatio;
+    public float smoothHoldBreathViewNoiseMult = 1, smoothHoldBreathRatio;
     public float currentTimeScale = 1;
     public float timeScale = 0.5f, timeScaleInSpeed = 2, timeScaleOutSpeed = 4;
     public float bigLungsTimeMult = 1.5f;
     public bool holding;
-    public float lastFinishTime;
+    public float lastHoldBreathFinishTime;
     /// <summary>The extra scope sway an exhausted hold leaves, fading back to none.</summary>
-    public float exhaustedSwayPenalty;
+    public float breathSwayExhaustedPenalty;
     public HoldBreathBlock Block { get; private set; }
     public AudioSource? source;
     public AudioClip? startClip, endClip;
@@ -51,7 +51,7 @@ public sealed class BreathHold
     public void Release()
     {
         holding = false;
-        lastFinishTime = Time.time;
+        lastHoldBreathFinishTime = Time.time;
     }
 
     /// <summary>Remote values when the tuning exists, clamped so that a bad value can neither stop nor reverse the game.</summary>
@@ -73,7 +73,7 @@ public sealed class BreathHold
     private void End(bool exhale)
     {
         holding = false;
-        lastFinishTime = Time.time;
+        lastHoldBreathFinishTime = Time.time;
         if (exhale && source != null && endClip != null) source.PlayOneShot(endClip);
     }
 
@@ -88,23 +88,23 @@ public sealed class BreathHold
         if (holding)
         {
             if (!aiming) End(false);
-            var length = holdTime * (1 + (bigLungsTimeMult - 1) * MathUtil.Clamp01(bigLungsRatio));
+            var length = holdBreathTime * (1 + (bigLungsTimeMult - 1) * MathUtil.Clamp01(bigLungsRatio));
             if (holding)
             {
                 timer += dt;
                 if (length <= timer)
                 {
                     End(true);
-                    exhaustedSwayPenalty = 0.002f;
+                    breathSwayExhaustedPenalty = 0.002f;
                 }
             }
             if (holding && input > 0.1f) End(true);
             progress = length <= 0 ? 1 : timer / length;
         }
         if (!holding) progress = 0;
-        Block = HoldBreathRules.GetBlock(holding, Time.time - lastFinishTime, interval, tiredness, smoothInput);
-        smoothViewNoiseMult += ((holding ? viewNoiseMult : 1) - smoothViewNoiseMult) * MathUtil.Clamp01(5 * dt);
-        smoothRatio += ((holding ? 1 : 0) - smoothRatio) * MathUtil.Clamp01(5 * dt);
+        Block = HoldBreathRules.GetBlock(holding, Time.time - lastHoldBreathFinishTime, interval, tiredness, smoothInput);
+        smoothHoldBreathViewNoiseMult += ((holding ? viewNoiseMult : 1) - smoothHoldBreathViewNoiseMult) * MathUtil.Clamp01(5 * dt);
+        smoothHoldBreathRatio += ((holding ? 1 : 0) - smoothHoldBreathRatio) * MathUtil.Clamp01(5 * dt);
         if (bulletTime) return;
         var target = holding ? EffectiveTimeScale() : 1;
         var rate = holding ? EffectiveTimeScaleInSpeed() : EffectiveTimeScaleOutSpeed();

@@ -52,7 +52,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public readonly HunterLook look;
     public readonly HunterShot shot;
     public readonly HunterInput input;
-    private readonly KillCamDirector killCam;
+    public readonly KillCamDirector killCam;
 
     // the settings' notice (it also comes on a device-quality change, where reading them again costs nothing)
     [FromRoot] private IGameplayCameraEffects? settingsNotice = null;
@@ -95,7 +95,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
 
     public override void Start()
     {
-        if (SlomoEveryKillRequested) debugSlomoOverride = true;
+        if (SlomoEveryKillRequested) killCam.debugSlomoOverride = true;
         perks.Load();
         ApplyInputSettings();
         if (settingsNotice != null) settingsNotice.Changed += ApplyInputSettings;
@@ -153,7 +153,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     private void DampenValues(float dt)
     {
         // a held breath slows the wobble's clock: the view settles where it is instead of jumping back to the centre
-        viewNoise.Tick(dt, motion.inputVectorSmooth.Length(), motion.sprint && motion.Grounded, aim.aiming ? breath.smoothViewNoiseMult : 1);
+        viewNoise.Tick(dt, motion.inputVectorSmooth.Length(), motion.sprint && motion.Grounded, aim.aiming ? breath.smoothHoldBreathViewNoiseMult : 1);
         stance.Damp(dt);
         motion.DampInput(dt);
         landings.RecoverHardLanding(dt);
@@ -248,24 +248,18 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public WeaponFpsRig? weaponRig0 { get => guns.weaponRig0; set => guns.weaponRig0 = value; }
     public WeaponFpsRig? weaponRig1 { get => guns.weaponRig1; set => guns.weaponRig1 = value; }
     public WeaponFpsRig? currentFpsRig { get => guns.currentFpsRig; set => guns.currentFpsRig = value; }
-    public WeaponFpsRig? spareFpsRig { get => guns.spareFpsRig; set => guns.spareFpsRig = value; }
     public int selectedWeaponRigId { get => guns.selectedWeaponRigId; set => guns.selectedWeaponRigId = value; }
-    public bool rigsUseSameAmmo { get => guns.rigsUseSameAmmo; set => guns.rigsUseSameAmmo = value; }
     public bool changingWeapon { get => guns.changingWeapon; set => guns.changingWeapon = value; }
     public bool RigsUseSameAmmoLevel => guns.RigsUseSameAmmoLevel;
-    public void RefillEndlessPocket() => guns.RefillEndlessPocket();
     public void SelectWeapon(int id, bool forceSelect) => guns.SelectWeapon(id, forceSelect);
     public void ToggleFpsRig(bool on) => guns.ToggleFpsRig(on);
-    public void HandleAmmoLevelSwitching() => guns.HandleAmmoLevelSwitching();
     public void SaveAmmo() => guns.SaveAmmo();
     public void GetAmmoSupply(WeaponFpsRig rig) => guns.GetAmmoSupply(rig);
 
     // reloading
     public bool reloading { get => reload.reloading; set => reload.reloading = value; }
-    public bool reloadInterrupted { get => reload.reloadInterrupted; set => reload.reloadInterrupted = value; }
     public void ReloadWeapon() => reload.ReloadWeapon();
     public void ReloadWeaponFromPlayer() => reload.ReloadWeaponFromPlayer();
-    public void OnWeaponReloaded(WeaponFpsRig rig) => reload.OnWeaponReloaded(rig);
 
     // aiming, the rangefinder and the scope
     public event Action<bool>? OnAimingStateChanged { add => aim.OnAimingStateChanged += value; remove => aim.OnAimingStateChanged -= value; }
@@ -278,35 +272,19 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public List<int> rangefinderMagnificationOptions { get => aim.rangefinderMagnificationOptions; set => aim.rangefinderMagnificationOptions = value; }
     public int currentRangefinderMagnification { get => aim.currentRangefinderMagnification; set => aim.currentRangefinderMagnification = value; }
     public float normalMainCamFov { get => aim.normalMainCamFov; set => aim.normalMainCamFov = value; }
-    public int CurrentRangefinderMagnificationValue => aim.CurrentRangefinderMagnificationValue;
     public float TargetMainCameraFov => aim.TargetMainCameraFov;
     public void ToggleAiming() => aim.ToggleAimingFromPlayer();
-    public void ToggleAimingFromPlayer() => aim.ToggleAimingFromPlayer();
     public void ToggleAiming(bool on) => aim.ToggleAiming(on);
     public void ToggleRangeFinding() => aim.ToggleRangeFinding(!aim.rangeFinding);
     public void ToggleRangeFinding(bool on) => aim.ToggleRangeFinding(on);
     public void SetRangefinderMagnificationOption(int id) => aim.currentRangefinderMagnification = id;
     public void PlayRangeFinderBeep() => aim.rangeFinderToggleSource?.Play();
-    public void HandleUiScope() => aim.HandleUiScope();
-    public Quaternion HandleScopeImmersion(float dt) => aim.HandleScopeImmersion(dt);
-    public float heartbeatIntensity { get => scopeBreathing.heartbeatIntensity; set => scopeBreathing.heartbeatIntensity = value; }
-    /// <summary>The eye point's breathing turn of the last frame (pitch, yaw in degrees), for the HUD and tests.</summary>
-    public Vector2 lastScopeSway { get => scopeBreathing.lastSway; set => scopeBreathing.lastSway = value; }
 
     // holding breath
     public event Action? OnHeldBreath { add => breath.OnHeldBreath += value; remove => breath.OnHeldBreath -= value; }
     public event DelegateHoldBreathBlock? OnHoldBreathRefused { add => breath.OnHoldBreathRefused += value; remove => breath.OnHoldBreathRefused -= value; }
-    public float holdBreathTime { get => breath.holdTime; set => breath.holdTime = value; }
     public float holdBreathProgress { get => breath.progress; set => breath.progress = value; }
-    public float smoothHoldBreathViewNoiseMult { get => breath.smoothViewNoiseMult; set => breath.smoothViewNoiseMult = value; }
-    public float smoothHoldBreathRatio { get => breath.smoothRatio; set => breath.smoothRatio = value; }
-    public float holdBreathTimeScale { get => breath.timeScale; set => breath.timeScale = value; }
-    public float holdBreathTimeScaleInSpeed { get => breath.timeScaleInSpeed; set => breath.timeScaleInSpeed = value; }
-    public float holdBreathTimeScaleOutSpeed { get => breath.timeScaleOutSpeed; set => breath.timeScaleOutSpeed = value; }
     public HoldBreathBlock CurrentHoldBreathBlock => breath.Block;
-    public bool holdingBreath { get => breath.holding; set => breath.holding = value; }
-    public float lastHoldBreathFinishTime { get => breath.lastFinishTime; set => breath.lastFinishTime = value; }
-    public float breathSwayExhaustedPenalty { get => breath.exhaustedSwayPenalty; set => breath.exhaustedSwayPenalty = value; }
     public float bigLungsPerkHoldBreathTimeMult { get => breath.bigLungsTimeMult; set => breath.bigLungsTimeMult = value; }
     public bool holdBreathAvailable => breath.Available;
     public bool TryHoldBreath() => breath.TryHold();
@@ -314,83 +292,30 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public float EffectiveHoldBreathTimeScale() => breath.EffectiveTimeScale();
     public float EffectiveHoldBreathTimeScaleInSpeed() => breath.EffectiveTimeScaleInSpeed();
     public float EffectiveHoldBreathTimeScaleOutSpeed() => breath.EffectiveTimeScaleOutSpeed();
-    public static float ClampScale(float s) => BreathHold.ClampScale(s);
-    public static float ClampRate(float r) => BreathHold.ClampRate(r);
 
     /// <summary>The hold's length and ends, the block, the smoothing and the game's slow motion.</summary>
     public void DoHoldingBreath(float dt, float unscaledDt) =>
         breath.Advance(dt, unscaledDt, aim.aiming, perks.ratios.bigLungsRatio, motion.inputVector.Length(), motion.inputVectorSmooth.Length(),
-            motion.sprintTiredness, IsBulletTimeRunning);
+            motion.sprintTiredness, KillCamDirector.IsBulletTimeRunning);
 
     // the shot
     public event HunterShot.DelegateHitAnimal? OnHitShot { add => shot.OnHitShot += value; remove => shot.OnHitShot -= value; }
     public event Action? OnMissedShot { add => shot.OnMissedShot += value; remove => shot.OnMissedShot -= value; }
     public event Action<float>? OnShot { add => shot.OnShot += value; remove => shot.OnShot -= value; }
-    /// <summary>A local shot's flight path and its seconds, on the root: a fresh root has no listeners.</summary>
-    public static event Action<IReadOnlyList<Vector3>, float, float>? OnTracer { add => LocalShotTracers.OnTracer += value; remove => LocalShotTracers.OnTracer -= value; }
-    public ShotInfo? lastShot { get => shot.lastShot; set => shot.lastShot = value; }
-    public int shotsTaken { get => shot.shotsTaken; set => shot.shotsTaken = value; }
-    public float lastShootTime { get => shot.lastShootTime; set => shot.lastShootTime = value; }
     public int shootingRaycastLayerMask { get => shot.shootingRaycastLayerMask; set => shot.shootingRaycastLayerMask = value; }
-    public float heliHuntMinAngleX { get => shot.heliHuntMinAngleX; set => shot.heliHuntMinAngleX = value; }
-    public float heliHuntMaxAngleX { get => shot.heliHuntMaxAngleX; set => shot.heliHuntMaxAngleX = value; }
     public void Shoot() => shot.Shoot();
-    public static float NewPlayerDifficulty(WeaponResources? resources, int sessionNumber) => HunterShot.NewPlayerDifficulty(resources, sessionNumber);
 
     // the kill camera
-    public event Action<int, Transform?>? OnKillCamStarted { add => killCam.OnKillCamStarted += value; remove => killCam.OnKillCamStarted -= value; }
-    public event Action<int>? OnKillCamPathFinished { add => killCam.OnKillCamPathFinished += value; remove => killCam.OnKillCamPathFinished -= value; }
-    public event Action? OnKillCamEnded { add => killCam.OnKillCamEnded += value; remove => killCam.OnKillCamEnded -= value; }
-    public event Action<BulletTimeCamera>? OnSlomoCameraEffectPicked { add => killCam.OnSlomoCameraEffectPicked += value; remove => killCam.OnSlomoCameraEffectPicked -= value; }
-    public static IReadOnlyList<string> SlomoTravelCameraEffects => KillCamDirector.SlomoTravelCameraEffects;
-    public static bool IsBulletTimeRunning => KillCamDirector.IsBulletTimeRunning;
-    public bool debugSlomoOverride { get => killCam.debugSlomoOverride; set => killCam.debugSlomoOverride = value; }
-    /// <summary>A test switch: every gun but the bow films every kill. Off in a player's build.</summary>
-    public bool slomoAllKillsWhileTesting { get => killCam.slomoAllKillsWhileTesting; set => killCam.slomoAllKillsWhileTesting = value; }
-    public float slomoStartAtPathPercent { get => killCam.slomoStartAtPathPercent; set => killCam.slomoStartAtPathPercent = value; }
-    public float slomoTimeDelay { get => killCam.slomoTimeDelay; set => killCam.slomoTimeDelay = value; }
-    public float slomoMinVirtualTimescale { get => killCam.slomoMinVirtualTimescale; set => killCam.slomoMinVirtualTimescale = value; }
-    public Transform? m_transformBulletTime { get => killCam.m_transformBulletTime; set => killCam.m_transformBulletTime = value; }
-    public BulletTimeCamera? m_bulletTimeCameraDefault { get => killCam.m_bulletTimeCameraDefault; set => killCam.m_bulletTimeCameraDefault = value; }
-    public bool isShotGun { get => killCam.isShotGun; set => killCam.isShotGun = value; }
-    public bool isSlomoKillGun { get => killCam.isSlomoKillGun; set => killCam.isSlomoKillGun = value; }
-    public AnimalController? m_slomoFrozenAnimal => killCam.m_slomoFrozenAnimal;
-    public BirdController? m_slomoFrozenBird => killCam.m_slomoFrozenBird;
-    public Dictionary<int, ShotAnimalHitInfo> m_currentShotKillHits => killCam.m_currentShotKillHits;
-    public HashSet<int> m_pendingSlomoDeathGuids => killCam.m_pendingSlomoDeathGuids;
-    public bool m_currentShotSlomoEnabled => killCam.m_currentShotSlomoEnabled;
-    public int m_activeSlomoKillAnimalGuid => killCam.m_activeSlomoKillAnimalGuid;
-    public bool IsKillCamRunning => killCam.IsKillCamRunning;
-    public void SetupKillCam() => killCam.SetupKillCam();
-    public bool SlomoAllowedFor(WeaponInfo? info, GameplayMode mode, bool careerLevel) => killCam.SlomoAllowedFor(info, mode, careerLevel);
-    public void PrepareSlomoKillPredictions(IReadOnlyList<ShotHitInfo>? hitInfos, bool slomoEnabled) => killCam.PrepareSlomoKillPredictions(hitInfos, slomoEnabled);
-    public static float PredictedDamage(IAnimal animal, ShotAnimalHitInfo record) => KillCamDirector.PredictedDamage(animal, record);
-    public ShotHitInfo? SelectSlomoKillHit(IReadOnlyList<ShotHitInfo>? hitInfos, bool slomoConditionMet) => killCam.SelectSlomoKillHit(hitInfos, slomoConditionMet);
-    public bool ShouldTriggerSlomoCam(ShotHitInfo hit) => killCam.ShouldTriggerSlomoCam(hit);
-    public bool StartGameplayKillCam(ShotHitInfo? killHit, Vector3 shotOrigin) => killCam.StartGameplayKillCam(killHit, shotOrigin);
-    public static List<BulletTimePathPoint> BuildGameplayBulletPath(Vector3 origin, Vector3 hitPoint, Vector3 shootDirection, Transform? hitTransform) =>
-        KillCamDirector.BuildGameplayBulletPath(origin, hitPoint, shootDirection, hitTransform);
-    public static Transform? ResolveSlomoHitTarget(ShotAnimalHitInfo? hitInfo) => KillCamDirector.ResolveSlomoHitTarget(hitInfo);
-    public void PickSlomoCameraEffect() => killCam.PickSlomoCameraEffect();
-    public static IAnimal? FindAnimalByGuid(int animalGuid) => KillCamDirector.FindAnimalByGuid(animalGuid);
     public bool IsSlomoDeathDeferred(int animalGuid) => killCam.IsSlomoDeathDeferred(animalGuid);
     /// <summary>Whether the kill camera already applied this hit record to its animal.</summary>
     public bool WasHitAppliedByKillCam(ShotAnimalHitInfo? record) => killCam.WasHitAppliedByKillCam(record);
     public IEnumerator WaitForDeferredSlomoImpact(int animalGuid) => killCam.WaitForDeferredSlomoImpact(animalGuid);
-    public void CompleteDeferredSlomoDeath(int animalGuid) => killCam.CompleteDeferredSlomoDeath(animalGuid);
     public void CacheBulletTimeCamera() => killCam.CacheBulletTimeCamera();
-    public void HideBulletTimeBullet() => killCam.HideBulletTimeBullet();
-    public void OnBulletTimeStarted(Transform bullet, Transform? hitTarget, ref List<BulletTimePathPoint> bulletPath, float totalDistance) =>
-        killCam.OnBulletTimeStarted(bullet, hitTarget, ref bulletPath, totalDistance);
-    public void OnBulletTimePathFinished() => killCam.OnBulletTimePathFinished();
-    public void OnBulletTimeEnded() => killCam.OnBulletTimeEnded();
 
     // stance
     public event Action? OnCrouchStateChanged { add => stance.OnCrouchStateChanged += value; remove => stance.OnCrouchStateChanged -= value; }
     public bool crouch { get => stance.crouch; set => stance.crouch = value; }
     public bool isProne { get => stance.isProne; set => stance.isProne = value; }
-    public float crouchRatio { get => stance.crouchRatio; set => stance.crouchRatio = value; }
-    public float standingCamHeight { get => stance.standingCamHeight; set => stance.standingCamHeight = value; }
     public bool CharacterIsProne => stance.isProne;
     public void ToggleCrouch(bool on) => stance.ToggleCrouch(on);
 
@@ -400,41 +325,21 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public const float gravityValue = HunterMotion.gravityValue;
     public float xInput { get => motion.xInput; set => motion.xInput = value; }
     public float yInput { get => motion.yInput; set => motion.yInput = value; }
-    public bool jump { get => motion.jump; set => motion.jump = value; }
     public bool sprint { get => motion.sprint; set => motion.sprint = value; }
-    public Vector2 inputVector { get => motion.inputVector; set => motion.inputVector = value; }
-    public Vector2 inputVectorSmooth { get => motion.inputVectorSmooth; set => motion.inputVectorSmooth = value; }
-    public float moveInputDamping { get => motion.moveInputDamping; set => motion.moveInputDamping = value; }
     public float walkMaxSpeed { get => motion.walkMaxSpeed; set => motion.walkMaxSpeed = value; }
     public float crouchMaxSpeed { get => motion.crouchMaxSpeed; set => motion.crouchMaxSpeed = value; }
     public float sprintMaxSpeed { get => motion.sprintMaxSpeed; set => motion.sprintMaxSpeed = value; }
-    public float jumpVelocity { get => motion.jumpVelocity; set => motion.jumpVelocity = value; }
     public bool onTheGround { get => motion.onTheGround; set => motion.onTheGround = value; }
     public Vector3 worldVelocity { get => motion.worldVelocity; set => motion.worldVelocity = value; }
-    public float verticalVelocity { get => motion.verticalVelocity; set => motion.verticalVelocity = value; }
     public float lastJumpTime { get => motion.lastJumpTime; set => motion.lastJumpTime = value; }
-    public float spherecastOffset { get => motion.spherecastOffset; set => motion.spherecastOffset = value; }
-    public float spherecastLength { get => motion.spherecastLength; set => motion.spherecastLength = value; }
-    public float spherecastRadius { get => motion.spherecastRadius; set => motion.spherecastRadius = value; }
-    public int spherecastLayerMask { get => motion.spherecastLayerMask; set => motion.spherecastLayerMask = value; }
     public Collider? spherecastHitCollider { get => motion.spherecastHitCollider; set => motion.spherecastHitCollider = value; }
     public bool lastGrounded { get => motion.lastGrounded; set => motion.lastGrounded = value; }
     public bool dontMoveCharacterController { get => motion.dontMoveCharacterController; set => motion.dontMoveCharacterController = value; }
-    /// <summary>The helicopter the hunter sits in during a helicopter hunt (none when on foot or in a car).</summary>
-    public Vehicles.Helicopter? helicopterSeat { get => motion.helicopterSeat; set => motion.helicopterSeat = value; }
     public float sprintTiredness { get => motion.sprintTiredness; set => motion.sprintTiredness = value; }
-    public float sprintTirednessUpRate { get => motion.sprintTirednessUpRate; set => motion.sprintTirednessUpRate = value; }
-    public float sprintTirednessDownRate { get => motion.sprintTirednessDownRate; set => motion.sprintTirednessDownRate = value; }
     public bool IsInAir => motion.IsInAir;
-    public bool InHelicopterSeat => motion.InHelicopterSeat;
     public float Stamina => motion.Stamina;
     public bool IsOutOfBreath => motion.IsOutOfBreath;
-    public static Vector2 DeadZone(Vector2 raw) => HunterMotion.DeadZone(raw);
-    public float StanceSpeedLimit() => motion.StanceSpeedLimit();
-    public bool ProbeGround(Vector3 feet, out RaycastHit hit) => motion.ProbeGround(feet, out hit);
     public void MoveImmediately(Vector3 newPos) => motion.MoveImmediately(newPos);
-    public void DoSprintTiredness(float dt) => motion.DoSprintTiredness(dt);
-    public void DoFootsteps(float dt) => motion.DoFootsteps(dt);
     public void PlayFootstepSound(bool landedAfterJump) => motion.PlayFootstepSound(landedAfterJump);
 
     // footsteps, jumps and landings
@@ -444,69 +349,21 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public event Action? OnSprintFootstep { add => footsteps.OnSprintFootstep += value; remove => footsteps.OnSprintFootstep -= value; }
     public float footstepProgress { get => footsteps.progress; set => footsteps.progress = value; }
     public int lastFootstepClip { get => footsteps.lastClip; set => footsteps.lastClip = value; }
-    public AudioClip[] footstepClips { get => footsteps.clips; set => footsteps.clips = value; }
-    public AudioClip[] footstepClipsIndoor { get => footsteps.indoorClips; set => footsteps.indoorClips = value; }
-    public AudioSource? footstepAudioSource { get => footsteps.source; set => footsteps.source = value; }
-    public AudioSource? jumpAudioSource { get => footsteps.jumpSource; set => footsteps.jumpSource = value; }
-    public AudioClip[] jumpStartClips { get => footsteps.jumpStartClips; set => footsteps.jumpStartClips = value; }
-    public AudioClip? hardLandingClip { get => footsteps.hardLandingClip; set => footsteps.hardLandingClip = value; }
-    public float jumpStartVolume { get => footsteps.jumpStartVolume; set => footsteps.jumpStartVolume = value; }
     public AudioClip? jumpHardLandClip;
-    public static float FootstepRate(float f, float m) => HunterFootsteps.Rate(f, m);
-    public static int NextFootstepClip(int count, int last, Random random) => HunterFootsteps.NextClip(count, last, random);
     public float jumpTime { get => landings.jumpTime; set => landings.jumpTime = value; }
-    public bool hasJumped { get => landings.hasJumped; set => landings.hasJumped = value; }
-    public FloatCurve jumpStartShakePositionCurve { get => landings.jumpStartShakePositionCurve; set => landings.jumpStartShakePositionCurve = value; }
-    public FloatCurve jumpStartShakeHeadRotationCurve { get => landings.jumpStartShakeHeadRotationCurve; set => landings.jumpStartShakeHeadRotationCurve = value; }
-    public FloatCurve jumpLandShakePositionCurve { get => landings.jumpLandShakePositionCurve; set => landings.jumpLandShakePositionCurve = value; }
-    public FloatCurve jumpLandShakeHeadRotationCurve { get => landings.jumpLandShakeHeadRotationCurve; set => landings.jumpLandShakeHeadRotationCurve = value; }
-    public float jumpStartShakeDuration { get => landings.jumpStartShakeDuration; set => landings.jumpStartShakeDuration = value; }
-    public float jumpLandShakeDuration { get => landings.jumpLandShakeDuration; set => landings.jumpLandShakeDuration = value; }
-    public float jumpLandShakeMinJumpTime { get => landings.jumpLandShakeMinJumpTime; set => landings.jumpLandShakeMinJumpTime = value; }
-    public float jumpLandShakeMaxJumpTime { get => landings.jumpLandShakeMaxJumpTime; set => landings.jumpLandShakeMaxJumpTime = value; }
-    public bool doingJumpStartShake { get => landings.doingJumpStartShake; set => landings.doingJumpStartShake = value; }
-    public bool doingJumpLandShake { get => landings.doingJumpLandShake; set => landings.doingJumpLandShake = value; }
-    public float jumpStartShakeTimer { get => landings.jumpStartShakeTimer; set => landings.jumpStartShakeTimer = value; }
-    public float jumpLandShakeTimer { get => landings.jumpLandShakeTimer; set => landings.jumpLandShakeTimer = value; }
-    public float currentJumpLandShakePower { get => landings.currentJumpLandShakePower; set => landings.currentJumpLandShakePower = value; }
-    public float hardLandingMinFallVelocity { get => landings.hardLandingMinFallVelocity; set => landings.hardLandingMinFallVelocity = value; }
-    public float hardLandingMaxFallVelocity { get => landings.hardLandingMaxFallVelocity; set => landings.hardLandingMaxFallVelocity = value; }
-    public float hardLandingPower { get => landings.hardLandingPower; set => landings.hardLandingPower = value; }
-    public float hardLandingRatio { get => landings.hardLandingRatio; set => landings.hardLandingRatio = value; }
     public float hardLandingRatioBiased { get => landings.hardLandingRatioBiased; set => landings.hardLandingRatioBiased = value; }
-    public float hardLandingRecoverRate { get => landings.hardLandingRecoverRate; set => landings.hardLandingRecoverRate = value; }
-    public float hardLandingCameraTiltAngle { get => landings.hardLandingCameraTiltAngle; set => landings.hardLandingCameraTiltAngle = value; }
-    public FloatCurve hardLandingAnimCurve { get => landings.hardLandingAnimCurve; set => landings.hardLandingAnimCurve = value; }
-    public static float LandShakePower(float jumpTime, float min, float max) => HunterLandings.LandShakePower(jumpTime, min, max);
-    public static float HardLandingPower(float fallSpeed, float min, float max) => HunterLandings.HardLandingPower(fallSpeed, min, max);
-    /// <summary>The eye's extra height and nod from the jump and land shakes, and the hard-landing roll; advances the shake clocks.</summary>
-    public (float position, float headRotation, float roll) JumpShakes(float dt) => landings.Shakes(dt);
 
     // looking
     public float xRotTarget { get => look.xRotTarget; set => look.xRotTarget = value; }
     public float yRotTarget { get => look.yRotTarget; set => look.yRotTarget = value; }
     public float xRot { get => look.xRot; set => look.xRot = value; }
     public float yRot { get => look.yRot; set => look.yRot = value; }
-    public float rotationRate { get => look.rotationRate; set => look.rotationRate = value; }
-    public float minLookAngleY { get => look.minLookAngleY; set => look.minLookAngleY = value; }
-    public float maxLookAngleY { get => look.maxLookAngleY; set => look.maxLookAngleY = value; }
-    public float angleInputSensitivity { get => look.angleInputSensitivity; set => look.angleInputSensitivity = value; }
-    public float aimSensMult { get => look.aimSensMult; set => look.aimSensMult = value; }
-    public float lookSensMult { get => look.lookSensMult; set => look.lookSensMult = value; }
     public static readonly float[] SensitivityTable = HunterLook.SensitivityTable;
     public float GetGyroSensitivityScale() => look.GyroSensitivityScale();
-    public static float SmoothingStep(float rate, float dt, float referenceStep) => HunterLook.SmoothingStep(rate, dt, referenceStep);
-    public static float ShortestArc(float d) => HunterLook.ShortestArc(d);
     public void RotateImmediatelyX(float angle) => look.RotateImmediatelyX(angle);
     public void RotateImmediatelyY(float angle) => look.RotateImmediatelyY(angle);
 
     // the controls
-    public static Dictionary<string, float> VirtualAxes => HunterInput.VirtualAxes;
-    public static HashSet<string> VirtualButtonsHeld => HunterInput.VirtualButtonsHeld;
-    public bool desktopMouseLook { get => input.desktopMouseLook; set => input.desktopMouseLook = value; }
-    public static float JoystickResponse(float v) => HunterInput.JoystickResponse(v);
-    public bool gyroAim { get => gyro.enabled; set => gyro.enabled = value; }
-    public bool gyroInitialized { get => gyro.initialized; set => gyro.initialized = value; }
     public static bool GyroHardwareAvailable() => GyroAim.HardwareAvailable();
     /// <summary>The view turn from the device's own turn since the last frame; the first frame only takes the reference.</summary>
     public Vector2 GetGyroDelta() => gyro.Delta(IHunterModeRules.Current.IsSummaryActive);
@@ -533,39 +390,11 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     }
 
     public HunterPerkRatios perksData { get => perks.ratios; set => perks.ratios = value; }
-    public bool perksLoaded { get => perks.loaded; set => perks.loaded = value; }
-    public float strongHandsPerkRecoilPowerMult { get => perks.strongHandsRecoilPowerMult; set => perks.strongHandsRecoilPowerMult = value; }
     public float quietFeetPerkLoudnessMult { get => perks.quietFeetLoudnessMult; set => perks.quietFeetLoudnessMult = value; }
-    public float calmSpiritSwayMult { get => perks.calmSpiritSwayMult; set => perks.calmSpiritSwayMult = value; }
-    public float fastRunnerPerkMoveMult { get => perks.fastRunnerMoveMult; set => perks.fastRunnerMoveMult = value; }
-    public float quickHandsReloadSpeedMult { get => perks.quickHandsReloadSpeedMult; set => perks.quickHandsReloadSpeedMult = value; }
-    public float strongHandsRatio { get => perksData.strongHandsRatio; set => perksData = perksData with { strongHandsRatio = value }; }
     public float quietFeetRatio { get => perksData.quietFeetRatio; set => perksData = perksData with { quietFeetRatio = value }; }
-    public float calmSpiritRatio { get => perksData.calmSpiritRatio; set => perksData = perksData with { calmSpiritRatio = value }; }
-    public float fastRunnerRatio { get => perksData.fastRunnerRatio; set => perksData = perksData with { fastRunnerRatio = value }; }
-    public float sharpSightRatio { get => perksData.sharpSightRatio; set => perksData = perksData with { sharpSightRatio = value }; }
-    public float bigLungsRatio { get => perksData.bigLungsRatio; set => perksData = perksData with { bigLungsRatio = value }; }
-    public float quickHandsRatio { get => perksData.quickHandsRatio; set => perksData = perksData with { quickHandsRatio = value }; }
-    public float StrongHandsFactor => perks.StrongHands;
-    public float QuietFeetFactor => perks.QuietFeet;
-    public float CalmSpiritFactor => perks.CalmSpirit;
-    public float BigLungsFactor => perks.BigLungs(breath.bigLungsTimeMult);
-    public bool doingShootRecoil { get => recoil.doing; set => recoil.doing = value; }
-    public float shootRecoilTimer { get => recoil.timer; set => recoil.timer = value; }
-    public float targetShootRecoilX { get => recoil.targetX; set => recoil.targetX = value; }
-    public float targetShootRecoilY { get => recoil.targetY; set => recoil.targetY = value; }
-    public float xRotLast { get => weaponSway.xRotLast; set => weaponSway.xRotLast = value; }
-    public float yRotLast { get => weaponSway.yRotLast; set => weaponSway.yRotLast = value; }
-    public float weaponSwaySmoothX { get => weaponSway.smoothX; set => weaponSway.smoothX = value; }
-    public float viewNoiseRate { get => viewNoise.rate; set => viewNoise.rate = value; }
     public float viewNoiseRotAmp { get => viewNoise.rotAmp; set => viewNoise.rotAmp = value; }
     /// <summary>How hard each shot kicks the view, over the gun's own recoil.</summary>
     public float shootRecoilMult { get => recoil.mult; set => recoil.mult = value; }
-    public float viewNoisePosAmp { get => viewNoise.posAmp; set => viewNoise.posAmp = value; }
-    public float viewNoiseResultMultSmooth { get => viewNoise.resultMultSmooth; set => viewNoise.resultMultSmooth = value; }
-    public float viewNoiseTime { get => viewNoise.time; set => viewNoise.time = value; }
     public HunterRadioCommand[] radioCommands { get => radio.commands; set => radio.commands = value; }
-    public AudioSource[] radioCommandSources { get => radio.sources; set => radio.sources = value; }
-    public AudioSource? GetFreeRadioSource => radio.FreeSource;
     public void PlayRadioCommand(int id) => radio.Play(id);
 }

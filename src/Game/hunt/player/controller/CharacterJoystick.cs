@@ -61,8 +61,8 @@ public sealed class CharacterJoystick : ScreenLayer
     public override void OnEnable()
     {
         base.OnEnable();
-        CharacterFpsController.VirtualAxes[horAxis] = 0;
-        CharacterFpsController.VirtualAxes[vertAxis] = 0;
+        HunterInput.VirtualAxes[horAxis] = 0;
+        HunterInput.VirtualAxes[vertAxis] = 0;
     }
 
     public override void OnDisable()
@@ -74,9 +74,9 @@ public sealed class CharacterJoystick : ScreenLayer
 
     public override void OnDestroy()
     {
-        CharacterFpsController.VirtualAxes.Remove(horAxis);
-        CharacterFpsController.VirtualAxes.Remove(vertAxis);
-        CharacterFpsController.VirtualButtonsHeld.Remove(sprintButton);
+        HunterInput.VirtualAxes.Remove(horAxis);
+        HunterInput.VirtualAxes.Remove(vertAxis);
+        HunterInput.VirtualButtonsHeld.Remove(sprintButton);
     }
 
     public void ResetMovement()
@@ -89,9 +89,9 @@ public sealed class CharacterJoystick : ScreenLayer
 
     public void ResetAxes()
     {
-        CharacterFpsController.VirtualAxes[horAxis] = 0;
-        CharacterFpsController.VirtualAxes[vertAxis] = 0;
-        CharacterFpsController.VirtualButtonsHeld.Remove(sprintButton);
+        HunterInput.VirtualAxes[horAxis] = 0;
+        HunterInput.VirtualAxes[vertAxis] = 0;
+        HunterInput.VirtualButtonsHeld.Remove(sprintButton);
     }
 
     private bool HasSprintGroup => sprintElementsParent != null && Alive(sprintElementsParent);
@@ -104,7 +104,7 @@ public sealed class CharacterJoystick : ScreenLayer
     /// <summary>The area is held by a finger on the left half, by the free mouse there, or by the HUD's own touch area.</summary>
     private bool MoveAreaHeld(float width)
     {
-        if (CharacterFpsController.VirtualButtonsHeld.Contains(MoveAreaButton)) return true;
+        if (HunterInput.VirtualButtonsHeld.Contains(MoveAreaButton)) return true;
         var half = (int)(width / 2);
         if (ActiveTouches().Any(t => t.position.X < half)) return true;
         return MouseDragButtonHeld && Input.mousePosition.X < half;
@@ -147,8 +147,8 @@ public sealed class CharacterJoystick : ScreenLayer
         if (up)
         {
             triggered = false;
-            CharacterFpsController.VirtualAxes[horAxis] = 0;
-            if (!sprintTriggered) CharacterFpsController.VirtualAxes[vertAxis] = 0;
+            HunterInput.VirtualAxes[horAxis] = 0;
+            if (!sprintTriggered) HunterInput.VirtualAxes[vertAxis] = 0;
         }
 
         var kx = (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.Right) ? 1 : 0) - (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.Left) ? 1 : 0);
@@ -170,14 +170,14 @@ public sealed class CharacterJoystick : ScreenLayer
                     runArrowFill.fillAmount = maxDist == sprintOffsetThreshold ? 0 : MathUtil.Clamp01((offset.Y - maxDist) / (sprintOffsetThreshold - maxDist));
                 if (sprintTriggered) knob = runButton;
             }
-            CharacterFpsController.VirtualAxes[horAxis] = CharacterFpsController.JoystickResponse(nx);
-            CharacterFpsController.VirtualAxes[vertAxis] = CharacterFpsController.JoystickResponse(ny);
+            HunterInput.VirtualAxes[horAxis] = HunterInput.JoystickResponse(nx);
+            HunterInput.VirtualAxes[vertAxis] = HunterInput.JoystickResponse(ny);
             OnMovedJoystick?.Invoke();
         }
         if (blocked && sprintTriggered)
         {
             sprintTriggered = false;
-            if (!triggered) CharacterFpsController.VirtualAxes[vertAxis] = 0;
+            if (!triggered) HunterInput.VirtualAxes[vertAxis] = 0;
         }
         var show = keyHeld || shiftHeld || triggered || sprintTriggered;
         alpha = GameState.gamePlayMode == GameplayMode.FTUE ? 1 : MathUtil.MoveTowards(alpha, show ? 1 : 0, MathUtil.Clamp01(10 * Time.deltaTime));
@@ -185,8 +185,8 @@ public sealed class CharacterJoystick : ScreenLayer
         else if (keyHeld && !triggered)
         {
             // the hunter reads the keys itself; the stick only shows them
-            CharacterFpsController.VirtualAxes[horAxis] = 0;
-            CharacterFpsController.VirtualAxes[vertAxis] = 0;
+            HunterInput.VirtualAxes[horAxis] = 0;
+            HunterInput.VirtualAxes[vertAxis] = 0;
             var k = new Vector2(kx, ky) * maxDist;
             knob = k.Length() > maxDist ? Vector2.Normalize(k) * maxDist : k;
             if (HasSprintGroup)
@@ -197,8 +197,8 @@ public sealed class CharacterJoystick : ScreenLayer
         }
         if (HasSprintGroup)
         {
-            if (sprintTriggered) CharacterFpsController.VirtualButtonsHeld.Add(sprintButton);
-            else CharacterFpsController.VirtualButtonsHeld.Remove(sprintButton);
+            if (sprintTriggered) HunterInput.VirtualButtonsHeld.Add(sprintButton);
+            else HunterInput.VirtualButtonsHeld.Remove(sprintButton);
             if (Input.GetKeyUp(KeyCode.LeftShift)) sprintTriggered = false;
         }
     }

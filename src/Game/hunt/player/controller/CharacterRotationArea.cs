@@ -23,20 +23,20 @@ public sealed class CharacterRotationArea : Behaviour
 
     public override void OnEnable()
     {
-        CharacterFpsController.VirtualAxes[xAxisName] = 0;
-        CharacterFpsController.VirtualAxes[yAxisName] = 0;
+        HunterInput.VirtualAxes[xAxisName] = 0;
+        HunterInput.VirtualAxes[yAxisName] = 0;
     }
 
     public override void OnDestroy()
     {
-        CharacterFpsController.VirtualAxes.Remove(xAxisName);
-        CharacterFpsController.VirtualAxes.Remove(yAxisName);
+        HunterInput.VirtualAxes.Remove(xAxisName);
+        HunterInput.VirtualAxes.Remove(yAxisName);
     }
 
     private static void SetAxes(float x, float y)
     {
-        CharacterFpsController.VirtualAxes[xAxisName] = x;
-        CharacterFpsController.VirtualAxes[yAxisName] = y;
+        HunterInput.VirtualAxes[xAxisName] = x;
+        HunterInput.VirtualAxes[yAxisName] = y;
     }
 
     public override void Update()

@@ -264,8 +264,8 @@ public sealed class GameplayCamera : RootBehaviour<GameplayCamera>
             roll = carRoll * DrivingRollFollow(Vector3.Transform(Vector3.UnitY, carTransform.rotation).Y);
         }
         var angles = new Vector3(o.X, o.Y + carYawRate * drivingRotationSteerHelpAngle, roll);
-        var left = CharacterFpsController.VirtualButtonsHeld.Contains("LookLeft");
-        var right = CharacterFpsController.VirtualButtonsHeld.Contains("LookRight");
+        var left = HunterInput.VirtualButtonsHeld.Contains("LookLeft");
+        var right = HunterInput.VirtualButtonsHeld.Contains("LookRight");
         var snap = immediately;
         var mirror = right ? rightMirrorViewPos : left ? leftMirrorViewPos : null;
         if (mirror != null)

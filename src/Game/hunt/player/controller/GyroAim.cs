@@ -16,7 +16,7 @@ public sealed class GyroAim
 
     public float sensitivity = 3;
     public bool enabled;
-    public bool initialized;
+    public bool gyroInitialized;
     public Quaternion reference = Quaternion.Identity;
 
     /// <summary>Reads the settings (profile keys "GyroSens", index 2 by default, and "GyroAim") and switches the sensor to match.</summary>
@@ -27,7 +27,7 @@ public sealed class GyroAim
         var gyro = Input.gyro;
         gyro.Enabled = enabled && gyro.Available;
         // the next gyro frame takes a new reference, so a changed setting never jumps the view
-        initialized = false;
+        gyroInitialized = false;
     }
 
     /// <summary>The device has a gyroscope; switches it on when it has.</summary>
@@ -53,10 +53,10 @@ public sealed class GyroAim
         var gyro = Input.gyro;
         gyro.Enabled = true;
         var c = ToGameSpace(gyro.Attitude);
-        if (!initialized)
+        if (!gyroInitialized)
         {
             reference = c;
-            initialized = true;
+            gyroInitialized = true;
             return Vector2.Zero;
         }
         var d = Quaternion.Inverse(reference) * c;

@@ -136,7 +136,7 @@ public sealed class HunterAim
             if (rangeFinding) return Tools.MagnificationToFovAngle(CurrentRangefinderMagnificationValue, normalMainCamFov);
             var rig = guns.currentFpsRig;
             if (!aiming || rig == null) return normalMainCamFov;
-            var z = 1 + (sharpSightPerkExtraZoomOnHoldBreathMult - 1) * MathUtil.Clamp01(breath.smoothRatio * perks.ratios.sharpSightRatio);
+            var z = 1 + (sharpSightPerkExtraZoomOnHoldBreathMult - 1) * MathUtil.Clamp01(breath.smoothHoldBreathRatio * perks.ratios.sharpSightRatio);
             var options = rig.weapon?.loadedScope?.ScopeInfo?.magnificationOptions;
             var magnification = rig.weapon?.loadedScope == null ? rig.noScopeAimingMagnification
                 : options is { Count: > 0 } ? options[Math.Clamp(rig.currentMagnificationOption, 0, options.Count - 1)] : 1;
@@ -178,8 +178,8 @@ public sealed class HunterAim
     /// </summary>
     public Quaternion HandleScopeImmersion(float dt)
     {
-        var sway = scopeBreathing.Breathe(dt, breath.exhaustedSwayPenalty, breath.holding, NearestAnimalDistance(), Time.time);
-        breath.exhaustedSwayPenalty = MathUtil.MoveTowards(breath.exhaustedSwayPenalty, 0, dt * 0.001f);
+        var sway = scopeBreathing.Breathe(dt, breath.breathSwayExhaustedPenalty, breath.holding, NearestAnimalDistance(), Time.time);
+        breath.breathSwayExhaustedPenalty = MathUtil.MoveTowards(breath.breathSwayExhaustedPenalty, 0, dt * 0.001f);
         return MathUtil.Euler(sway.X, sway.Y, 0);
     }
 

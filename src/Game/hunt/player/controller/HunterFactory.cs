@@ -66,7 +66,7 @@ public static class HunterFactory
         fps.weaponResources = WeaponResources.Get;
         var eye = new GameObject("CameraOrigin");
         eye.transform.SetParent(root.transform, false);
-        eye.transform.localPosition = new Vector3(0, fps.standingCamHeight, 0);
+        eye.transform.localPosition = new Vector3(0, fps.stance.standingCamHeight, 0);
         fps.cameraOrigin = eye.transform;
         var standingSight = new GameObject("StandingSightTarget");
         standingSight.transform.SetParent(root.transform, false);
@@ -98,7 +98,7 @@ public static class HunterFactory
         if (BulletTracePool.Instance == null) new GameObject("BulletTracePool").AddComponent<BulletTracePool>();
         if (BulletImpactsPool.Instance == null) new GameObject("BulletImpactsPool").AddComponent<BulletImpactsPool>();
         Hud.HunterHud.Attach(fps);
-        fps.xRot = fps.xRotTarget = yawDegrees;
+        fps.look.xRot = fps.look.xRotTarget = yawDegrees;
         var spawned = new SpawnedHunter(root, fps);
         GameServices.Current.Register<IHuntHunter>(spawned);
         // a bird's death waits for the kill camera's bullet the way a land animal's does
@@ -121,14 +121,14 @@ public static class HunterFactory
             source.playOnAwake = false;
             return source;
         }
-        fps.footstepAudioSource = Source("FootstepSource");
-        fps.footstepClips = new[] { HunterSounds.Footstep(3), HunterSounds.Footstep(4), HunterSounds.Footstep(5) };
-        fps.footstepClipsIndoor = new[] { HunterSounds.Footstep(6, 0.35f), HunterSounds.Footstep(7, 0.35f) };
-        fps.jumpAudioSource = Source("JumpSource");
-        fps.jumpStartClips = new[] { HunterSounds.JumpStart(11), HunterSounds.JumpStart(12) };
-        fps.hardLandingClip = fps.jumpHardLandClip = HunterSounds.HardLanding();
-        fps.radioCommandSources = new[] { Source("RadioSource0"), Source("RadioSource1") };
-        fps.radioCommands = RadioLineTexts.Select((text, i) => new HunterRadioCommand(HunterSounds.RadioLine(31 + i), text)).ToArray();
+        fps.footsteps.source = Source("FootstepSource");
+        fps.footsteps.clips = new[] { HunterSounds.Footstep(3), HunterSounds.Footstep(4), HunterSounds.Footstep(5) };
+        fps.footsteps.footstepClipsIndoor = new[] { HunterSounds.Footstep(6, 0.35f), HunterSounds.Footstep(7, 0.35f) };
+        fps.footsteps.jumpAudioSource = Source("JumpSource");
+        fps.footsteps.jumpStartClips = new[] { HunterSounds.JumpStart(11), HunterSounds.JumpStart(12) };
+        fps.footsteps.hardLandingClip = fps.jumpHardLandClip = HunterSounds.HardLanding();
+        fps.radio.radioCommandSources = new[] { Source("RadioSource0"), Source("RadioSource1") };
+        fps.radio.commands = RadioLineTexts.Select((text, i) => new HunterRadioCommand(HunterSounds.RadioLine(31 + i), text)).ToArray();
     }
 
     /// <summary>The slow-motion kit of the kill camera: the system, its camera and the bullet it films (hidden until used).</summary>
@@ -146,9 +146,9 @@ public static class HunterFactory
         var tail = Primitives.Box("Tail", bullet.transform, new Vector3(0, 0, -0.04f), new Vector3(0.012f, 0.012f, 0.08f), new Color(1, 0.8f, 0.4f));
         tail.SetActive(true);
         bullet.SetActive(false);
-        fps.m_transformBulletTime = bullet.transform;
-        fps.m_bulletTimeCameraDefault = btCam;
-        fps.OnSlomoCameraEffectPicked += Hud.SlomoBodyLinger.Apply;
+        fps.killCam.m_transformBulletTime = bullet.transform;
+        fps.killCam.m_bulletTimeCameraDefault = btCam;
+        fps.killCam.OnSlomoCameraEffectPicked += Hud.SlomoBodyLinger.Apply;
     }
 
     /// <summary>Replaces the hunter's guns, splits the rounds and takes the primary in hand.</summary>
@@ -180,10 +180,10 @@ public static class HunterFactory
         }
         foreach (var old in new[] { fps.weaponRig0, fps.weaponRig1 })
             if (old != null) EngineObject.Destroy(old.gameObject);
-        fps.weaponRig0 = rig0;
-        fps.weaponRig1 = rig1;
-        fps.currentFpsRig = fps.spareFpsRig = null;
-        fps.selectedWeaponRigId = -1;
+        fps.guns.weaponRig0 = rig0;
+        fps.guns.weaponRig1 = rig1;
+        fps.guns.currentFpsRig = fps.guns.spareFpsRig = null;
+        fps.guns.selectedWeaponRigId = -1;
         fps.Initialize();
         if (HunterGuns.SavedStock == null)
         {
@@ -193,7 +193,7 @@ public static class HunterFactory
                 var mag = Math.Min(rig.weapon.GetMagCapacity(), roundsPerGun);
                 rig.InitAmmo(mag, roundsPerGun - mag);
             }
-            fps.RefillEndlessPocket();
+            fps.guns.RefillEndlessPocket();
         }
         if (fps.weaponRig1 != null) fps.weaponRig1.gameObject.SetActive(false);
         if (fps.weaponRig0 != null) fps.weaponRig0.gameObject.SetActive(false);
@@ -257,9 +257,9 @@ public static class HunterFactory
         public bool Crouching => EngineObject.Alive(fps) && fps.crouch;
         public bool Prone => EngineObject.Alive(fps) && fps.isProne;
         public bool Sprinting => EngineObject.Alive(fps) && fps.sprint;
-        public float MoveInput => EngineObject.Alive(fps) ? Math.Clamp(fps.inputVectorSmooth.Length(), 0, 1) : 0;
+        public float MoveInput => EngineObject.Alive(fps) ? Math.Clamp(fps.motion.inputVectorSmooth.Length(), 0, 1) : 0;
         public Vector3? EyePosition => EngineObject.Alive(fps) ? fps.GetCameraPosition() : null;
-        public float QuietFeetFactor => EngineObject.Alive(fps) ? fps.QuietFeetFactor : 1;
+        public float QuietFeetFactor => EngineObject.Alive(fps) ? fps.perks.QuietFeet : 1;
         public Vector3? SightTarget => EyePosition;
         public bool IsSlomoDeathDeferred(int animalGuid) => EngineObject.Alive(fps) && fps.IsSlomoDeathDeferred(animalGuid);
     }

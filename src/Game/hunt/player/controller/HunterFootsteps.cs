@@ -12,8 +12,8 @@ public sealed class HunterFootsteps
     public float walkVolume = 0.5f, crouchVolume = 0.25f, sprintVolume = 0.8f;
     public float progress;
     public int lastClip = -1;
-    public AudioClip[] clips = Array.Empty<AudioClip>(), indoorClips = Array.Empty<AudioClip>();
-    public AudioSource? source, jumpSource;
+    public AudioClip[] clips = Array.Empty<AudioClip>(), footstepClipsIndoor = Array.Empty<AudioClip>();
+    public AudioSource? source, jumpAudioSource;
     public AudioClip[] jumpStartClips = Array.Empty<AudioClip>();
     public AudioClip? hardLandingClip;
     public float jumpStartVolume = 0.6f;
@@ -47,7 +47,7 @@ public sealed class HunterFootsteps
     public void PlayStep(bool landedAfterJump, bool crouch, bool sprint, float input)
     {
         var volume = landedAfterJump ? sprintVolume : (sprint ? sprintVolume : crouch ? crouchVolume : walkVolume) * input;
-        var set = indoor ? indoorClips : clips;
+        var set = indoor ? footstepClipsIndoor : clips;
         var index = NextClip(set.Length, lastClip, random);
         if (index < 0) return;
         lastClip = index;
@@ -68,12 +68,12 @@ public sealed class HunterFootsteps
 
     public void PlayJumpStart()
     {
-        if (jumpSource == null || jumpStartClips.Length == 0) return;
-        jumpSource.PlayOneShot(jumpStartClips[random.Next(jumpStartClips.Length)], jumpStartVolume);
+        if (jumpAudioSource == null || jumpStartClips.Length == 0) return;
+        jumpAudioSource.PlayOneShot(jumpStartClips[random.Next(jumpStartClips.Length)], jumpStartVolume);
     }
 
     public void PlayHardLanding(float volume)
     {
-        if (jumpSource != null && hardLandingClip != null) jumpSource.PlayOneShot(hardLandingClip, volume);
+        if (jumpAudioSource != null && hardLandingClip != null) jumpAudioSource.PlayOneShot(hardLandingClip, volume);
     }
 }

@@ -108,7 +108,7 @@ public sealed class HunterLook
         // the gun lags the turn a little
         weaponSway.Follow(xRot, yRot, dt);
         if (rig?.model != null && !(aiming && rig.aimAnimationPlayed))
-            rig.model.localRotation = MathUtil.Euler(weaponSway.smoothY + shakes.headRotation, -weaponSway.smoothX, 0);
+            rig.model.localRotation = MathUtil.Euler(weaponSway.weaponSwaySmoothY + shakes.headRotation, -weaponSway.weaponSwaySmoothX, 0);
         else if (rig?.model != null) rig.model.localRotation = Quaternion.Identity;
         // without a camera controller the hunter damps its own camera's view
         var view = body.View;

@@ -17,10 +17,10 @@ public sealed class HunterPerkEffects
     public bool loaded;
 
     // what each perk does at full strength
-    public float strongHandsRecoilPowerMult = 0.8f;
+    public float strongHandsPerkRecoilPowerMult = 0.8f;
     public float quietFeetLoudnessMult = 0.7f;
     public float calmSpiritSwayMult = 0.75f;
-    public float fastRunnerMoveMult = 1.15f;
+    public float fastRunnerPerkMoveMult = 1.15f;
     public float quickHandsReloadSpeedMult = 1.3f;
 
     /// <summary>Reads the saved perks through the career of the game the hunter plays in.</summary>
@@ -32,7 +32,7 @@ public sealed class HunterPerkEffects
     }
 
     /// <summary>Strong hands: the recoil's turn of the view and the camera's kick.</summary>
-    public float StrongHands => HunterPerkRatios.Effect(strongHandsRecoilPowerMult, ratios.strongHandsRatio);
+    public float StrongHands => HunterPerkRatios.Effect(strongHandsPerkRecoilPowerMult, ratios.strongHandsRatio);
 
     /// <summary>Quiet feet: the loudness of steps, jumps and landings for the animals.</summary>
     public float QuietFeet => HunterPerkRatios.Effect(quietFeetLoudnessMult, ratios.quietFeetRatio);
@@ -41,7 +41,7 @@ public sealed class HunterPerkEffects
     public float CalmSpirit => HunterPerkRatios.Effect(calmSpiritSwayMult, ratios.calmSpiritRatio);
 
     /// <summary>Fast runner: the speed limit of every stance.</summary>
-    public float FastRunner => HunterPerkRatios.Effect(fastRunnerMoveMult, ratios.fastRunnerRatio);
+    public float FastRunner => HunterPerkRatios.Effect(fastRunnerPerkMoveMult, ratios.fastRunnerRatio);
 
     /// <summary>Quick hands: the reload animation's speed.</summary>
     public float QuickHands => HunterPerkRatios.Effect(quickHandsReloadSpeedMult, ratios.quickHandsRatio);

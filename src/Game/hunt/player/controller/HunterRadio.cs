@@ -9,17 +9,17 @@ public sealed class HunterRadio
     public HunterRadioCommand[] commands = Array.Empty<HunterRadioCommand>();
 
     /// <summary>The radio's speakers; a line that arrives while one talks goes to the next one.</summary>
-    public AudioSource[] sources = Array.Empty<AudioSource>();
+    public AudioSource[] radioCommandSources = Array.Empty<AudioSource>();
 
     /// <summary>The first radio speaker that is not talking, the first one when all are, none without speakers.</summary>
-    public AudioSource? FreeSource
+    public AudioSource? GetFreeRadioSource
     {
         get
         {
-            if (sources.Length == 0) return null;
-            foreach (var source in sources)
+            if (radioCommandSources.Length == 0) return null;
+            foreach (var source in radioCommandSources)
                 if (source != null && !source.isPlaying) return source;
-            return sources[0];
+            return radioCommandSources[0];
         }
     }
 
@@ -28,7 +28,7 @@ public sealed class HunterRadio
     {
         if (id < 0 || id >= commands.Length) return;
         var clip = commands[id].clip;
-        var source = FreeSource;
+        var source = GetFreeRadioSource;
         if (source == null || clip == null) return;
         source.clip = clip;
         source.Play();

@@ -12,26 +12,26 @@ public sealed class HunterRecoil
 {
     public float mult = 1;
     public FloatCurve curve = new((0, 0), (0.06f, 1), (0.3f, 0));
-    public bool doing;
-    public float timer, targetX, targetY;
+    public bool doingShootRecoil;
+    public float shootRecoilTimer, targetShootRecoilX, targetShootRecoilY;
 
     /// <summary>A shot with recoil <paramref name="power"/>: up by half to all of it, sideways by a tenth to all of it either way.</summary>
     public void Kick(float power)
     {
-        doing = true;
-        timer = 0;
-        targetY = -GameRandom.Range(0.5f, 1f) * power;
+        doingShootRecoil = true;
+        shootRecoilTimer = 0;
+        targetShootRecoilY = -GameRandom.Range(0.5f, 1f) * power;
         var rx = GameRandom.Range(0.1f, 1f);
-        targetX = (GameRandom.Range(0f, 1f) < 0.5f ? -rx : rx) * power;
+        targetShootRecoilX = (GameRandom.Range(0f, 1f) < 0.5f ? -rx : rx) * power;
     }
 
     /// <summary>Advances the kick by <paramref name="dt"/>; the view's extra (yaw, pitch) now, scaled by the strong-hands perk.</summary>
     public Vector2 Advance(float dt, float strongHands)
     {
-        if (!doing) return Vector2.Zero;
-        timer += dt;
-        var turn = new Vector2(targetX, targetY) * curve.Evaluate(timer) * mult * strongHands;
-        if (timer > curve.LastTime) doing = false;
+        if (!doingShootRecoil) return Vector2.Zero;
+        shootRecoilTimer += dt;
+        var turn = new Vector2(targetShootRecoilX, targetShootRecoilY) * curve.Evaluate(shootRecoilTimer) * mult * strongHands;
+        if (shootRecoilTimer > curve.LastTime) doingShootRecoil = false;
         return turn;
     }
 }

@@ -15,7 +15,7 @@ public sealed class HunterViewNoise
     public float rate = 0.015f, rotAmp = 0.6f, posAmp = 0.004f;
     public float walkingRateMult = 2.5f, sprintRateMult = 4f;
     public float walkingPwrMult = 1, sprintingPwrMult = 1, crouchPwrMult = 1, pwrMultChangeRate = 5, tirednessMult = 3;
-    public float resultMultSmooth, time;
+    public float viewNoiseResultMultSmooth, viewNoiseTime;
 
     /// <summary>
     /// Runs the wobble's clock: faster with the move (<paramref name="move"/>, the smoothed input) by the walking or
@@ -25,7 +25,7 @@ public sealed class HunterViewNoise
     {
         var m = MathF.Min(move, 1);
         var f = sprinting ? sprintRateMult : walkingRateMult;
-        time += dt * (1 + (f - 1) * m) * breathMult;
+        viewNoiseTime += dt * (1 + (f - 1) * m) * breathMult;
     }
 
     /// <summary>
@@ -39,15 +39,15 @@ public sealed class HunterViewNoise
         if (move > 0.1f && !sprint) p *= 1 + (walkingPwrMult - 1) * MathF.Min(move, 1);
         p *= aimMult;
         if (steady) p = 0;
-        resultMultSmooth += (p - resultMultSmooth) * MathUtil.Clamp01(dt * pwrMultChangeRate);
+        viewNoiseResultMultSmooth += (p - viewNoiseResultMultSmooth) * MathUtil.Clamp01(dt * pwrMultChangeRate);
     }
 
     /// <summary>The factor tiredness gives the wobble while aimed in or ranging: up to <see cref="tirednessMult"/> when spent.</summary>
     public float Tired(float tiredness) => 1 + (tirednessMult - 1) * MathUtil.Clamp01(tiredness);
 
     /// <summary>The eye's wobble turn now, at <paramref name="scale"/> of its strength (none while ranging).</summary>
-    public Quaternion Rotation(float scale, bool ranging) => Tools.GetNoiseRot(time, rate, scale * rotAmp * resultMultSmooth * (ranging ? 0 : 1));
+    public Quaternion Rotation(float scale, bool ranging) => Tools.GetNoiseRot(viewNoiseTime, rate, scale * rotAmp * viewNoiseResultMultSmooth * (ranging ? 0 : 1));
 
     /// <summary>The eye's wobble shift now, at <paramref name="scale"/> of its strength.</summary>
-    public Vector3 Position(float scale) => Tools.GetNoisePos(time, rate, scale * posAmp * resultMultSmooth);
+    public Vector3 Position(float scale) => Tools.GetNoisePos(viewNoiseTime, rate, scale * posAmp * viewNoiseResultMultSmooth);
 }

@@ -11,18 +11,18 @@ public sealed class HunterWeaponSway
     public const float ReferenceStep = 0.02f;
 
     public float strength = 0.6f, rate = 8, maxAngle = 4;
-    public float xRotLast, yRotLast, smoothX, smoothY;
+    public float xRotLast, yRotLast, weaponSwaySmoothX, weaponSwaySmoothY;
 
-    /// <summary>Follows the look's yaw and pitch of this frame; the gun's lag (yaw, pitch) in <see cref="smoothX"/> and <see cref="smoothY"/>.</summary>
+    /// <summary>Follows the look's yaw and pitch of this frame; the gun's lag (yaw, pitch) in <see cref="weaponSwaySmoothX"/> and <see cref="weaponSwaySmoothY"/>.</summary>
     public void Follow(float xRot, float yRot, float dt)
     {
         var perStep = dt > 0 ? ReferenceStep / dt : 0;
-        var sx = Math.Clamp(CharacterFpsController.ShortestArc(xRot - xRotLast) * perStep, -maxAngle, maxAngle);
+        var sx = Math.Clamp(HunterLook.ShortestArc(xRot - xRotLast) * perStep, -maxAngle, maxAngle);
         var sy = Math.Clamp((yRot - yRotLast) * perStep, -maxAngle, maxAngle);
         xRotLast = xRot;
         yRotLast = yRot;
-        var ease = CharacterFpsController.SmoothingStep(rate, dt, ReferenceStep);
-        smoothX += (sx * strength - smoothX) * ease;
-        smoothY += (sy * strength - smoothY) * ease;
+        var ease = HunterLook.SmoothingStep(rate, dt, ReferenceStep);
+        weaponSwaySmoothX += (sx * strength - weaponSwaySmoothX) * ease;
+        weaponSwaySmoothY += (sy * strength - weaponSwaySmoothY) * ease;
     }
 }

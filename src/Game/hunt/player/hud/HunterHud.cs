@@ -152,7 +152,7 @@ public sealed class HunterHud : ScreenLayer
     /// <summary>The scope's current magnification while aiming with a scope, the rangefinder's while ranging, else 0.</summary>
     public static int CurrentMagnification(CharacterFpsController h)
     {
-        if (h.rangeFinding) return h.CurrentRangefinderMagnificationValue;
+        if (h.rangeFinding) return h.aim.CurrentRangefinderMagnificationValue;
         var rig = h.currentFpsRig;
         var options = rig?.weapon?.loadedScope?.ScopeInfo?.magnificationOptions;
         if (!h.aiming || options is not { Count: > 0 }) return 0;
@@ -287,8 +287,8 @@ public sealed class HunterHud : ScreenLayer
         const float r = 34;
         g.FillCircle(centre, r, new Color(0, 0, 0, 0.45f));
         // the ring: the breath left while holding, the recovery while waiting
-        var fill = h.holdingBreath ? 1 - h.holdBreathProgress : holdBreath.progressOutlineShown ? holdBreath.progressFill : 1;
-        var ringColor = h.holdingBreath ? new Color(0.5f, 0.85f, 1, 0.95f) : new Color(1, 1, 1, holdBreath.buttonImageColor.a);
+        var fill = h.breath.holding ? 1 - h.holdBreathProgress : holdBreath.progressOutlineShown ? holdBreath.progressFill : 1;
+        var ringColor = h.breath.holding ? new Color(0.5f, 0.85f, 1, 0.95f) : new Color(1, 1, 1, holdBreath.buttonImageColor.a);
         Arc(g, centre, r + 4, fill, 4, ringColor);
         var label = holdBreath.outOfBreathLabelShown ? HoldBreathButton.OutOfBreathText : HoldBreathButton.Caption;
         var words = label.Split(' ');

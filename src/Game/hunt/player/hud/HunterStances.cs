@@ -11,6 +11,6 @@ public static class HunterStances
     {
         var fps = character?.characterFpsController;
         if (character == null || fps == null) return null;
-        return new HunterStance(fps.crouch, fps.isProne, fps.inputVector.Length(), character.transform.position);
+        return new HunterStance(fps.crouch, fps.isProne, fps.motion.inputVector.Length(), character.transform.position);
     }
 }

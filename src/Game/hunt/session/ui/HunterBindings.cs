@@ -55,16 +55,16 @@ public sealed class HunterBindings
         fps.OnHoldBreathRefused += OnHoldBreathRefused;
         fps.OnNeedToEnableUiScopeId += OnNeedToEnableUiScopeId;
         fps.OnNeedToDisableUiScope += OnNeedToDisableUiScope;
-        fps.OnKillCamStarted += OnKillCamStarted;
-        fps.OnKillCamEnded += killCamEnded;
+        fps.killCam.OnKillCamStarted += OnKillCamStarted;
+        fps.killCam.OnKillCamEnded += killCamEnded;
     }
 
     /// <summary>The kill camera outlives the screen (it runs on the hunter), so its two events are let go when the screen goes.</summary>
     public void ReleaseKillCam()
     {
         if (boundFps == null) return;
-        boundFps.OnKillCamStarted -= OnKillCamStarted;
-        boundFps.OnKillCamEnded -= killCamEnded;
+        boundFps.killCam.OnKillCamStarted -= OnKillCamStarted;
+        boundFps.killCam.OnKillCamEnded -= killCamEnded;
     }
 
     private void OnKillCamStarted(int animalGuid, Transform? target) => screens.KillCamStarted();

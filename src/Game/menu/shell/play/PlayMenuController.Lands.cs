@@ -3,7 +3,6 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Menu.Shell.Widgets;
-using LandsSortMode = Fernwick.Game.Menu.Shell.Widgets.LandsSortMode;
 using Fernwick.Game.Persistence.Korvane;
 
 namespace Fernwick.Game.Menu.Shell.Play;
@@ -150,7 +149,7 @@ public sealed partial class PlayMenuController
         {
             info = new LandsGetRequestInfo
             {
-                sortMode = (Persistence.Korvane.LandsSortMode)(int)sortMode,
+                sortMode = sortMode,
                 sortAscending = sortAscending,
                 searchQuery = searchQuery,
                 featuredOnly = selectedLandsCategory == LandsCategory.Featured,

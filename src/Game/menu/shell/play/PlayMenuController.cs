@@ -12,6 +12,7 @@ using Fernwick.Game.Weapons;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Menu.Shell.Widgets;
+using Fernwick.Game.Persistence.Korvane;
 
 namespace Fernwick.Game.Menu.Shell.Play;
 

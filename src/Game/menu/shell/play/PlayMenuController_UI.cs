@@ -6,6 +6,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Menu.Shell.Widgets;
+using Fernwick.Game.Persistence.Korvane;
 
 namespace Fernwick.Game.Menu.Shell.Play;
 

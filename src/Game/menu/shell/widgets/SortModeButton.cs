@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Persistence.Korvane;
 
 namespace Fernwick.Game.Menu.Shell.Widgets;
 

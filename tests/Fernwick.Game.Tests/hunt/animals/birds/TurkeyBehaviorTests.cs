@@ -143,7 +143,7 @@ public class TurkeyBehaviorTests : IDisposable
         var hunter = Fernwick.Game.Hunt.Player.Controller.HunterFactory.Create(new Vector3(3, 0, 4));
         var fps = hunter.characterFpsController!;
         fps.crouch = true;
-        fps.inputVector = new Vector2(0.6f, 0.8f);
+        fps.motion.inputVector = new Vector2(0.6f, 0.8f);
         var stance = Fernwick.Game.Hunt.Player.Hud.HunterStances.Of(hunter)!.Value;
         Assert.Equal((true, false, 1f, new Vector3(3, 0, 4)), (stance.crouch, stance.isProne, stance.inputMagnitude, stance.position));
         Assert.True(TurkeyBehavior.IsPlayerStillOrStalking(stance));

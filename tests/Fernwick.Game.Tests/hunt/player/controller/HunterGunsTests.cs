@@ -46,8 +46,8 @@ public class HunterGunsTests : HunterTestBase
         Assert.Same(swapped ? fps.weaponRig1 : first, fps.currentFpsRig);
         if (!swapped) return;
         // the shotgun's kill camera is the scattered one; the new gun comes up once the old one is down
-        Assert.True(fps.isShotGun);
-        Assert.False(fps.isSlomoKillGun);
+        Assert.True(fps.killCam.isShotGun);
+        Assert.False(fps.killCam.isSlomoKillGun);
         for (var i = 0; i < 300 && fps.changingWeapon; i++) Frames(1);
         Assert.False(fps.changingWeapon);
         Assert.True(fps.currentFpsRig!.gameObject.activeSelf);

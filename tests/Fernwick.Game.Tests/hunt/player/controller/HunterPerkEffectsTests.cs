@@ -26,10 +26,10 @@ public class HunterPerkEffectsTests
             perks.Load();
             Assert.True(perks.loaded);
             Assert.Equal(1, career.loads);
-            Assert.Equal(HunterPerkRatios.Effect(perks.strongHandsRecoilPowerMult, perks.ratios.strongHandsRatio), perks.StrongHands);
+            Assert.Equal(HunterPerkRatios.Effect(perks.strongHandsPerkRecoilPowerMult, perks.ratios.strongHandsRatio), perks.StrongHands);
             Assert.Equal(HunterPerkRatios.Effect(perks.quietFeetLoudnessMult, perks.ratios.quietFeetRatio), perks.QuietFeet);
             Assert.Equal(HunterPerkRatios.Effect(perks.calmSpiritSwayMult, perks.ratios.calmSpiritRatio), perks.CalmSpirit);
-            Assert.Equal(HunterPerkRatios.Effect(perks.fastRunnerMoveMult, perks.ratios.fastRunnerRatio), perks.FastRunner);
+            Assert.Equal(HunterPerkRatios.Effect(perks.fastRunnerPerkMoveMult, perks.ratios.fastRunnerRatio), perks.FastRunner);
             Assert.Equal(perks.quickHandsReloadSpeedMult, perks.QuickHands);
             Assert.Equal(HunterPerkRatios.Effect(2, perks.ratios.bigLungsRatio), perks.BigLungs(2));
         }

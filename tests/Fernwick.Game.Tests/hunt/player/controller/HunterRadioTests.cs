@@ -15,12 +15,12 @@ public class HunterRadioTests : ShotTestBase
         var radio = new HunterRadio
         {
             commands = new[] { new HunterRadioCommand(line, "Over here"), new HunterRadioCommand(null, "Silent") },
-            sources = new[] { null!, talking, free },
+            radioCommandSources = new[] { null!, talking, free },
         };
         radio.Play(0);
         Assert.Same(line, talking.clip);
         Assert.True(talking.isPlaying);
-        Assert.Same(free, radio.FreeSource);
+        Assert.Same(free, radio.GetFreeRadioSource);
         radio.Play(1);
         Assert.Null(free.clip);
         Assert.False(free.isPlaying);

@@ -32,7 +32,7 @@ public class HunterReloadTests : HunterTestBase
         fps.ReloadWeapon();
         Assert.True(fps.reloading);
         Assert.False(fps.aiming);
-        fps.ToggleAimingFromPlayer();
+        fps.aim.ToggleAimingFromPlayer();
         Assert.Equal(aimsAtOnce, fps.aiming);
         Assert.Equal(aimsAtOnce, rig.StopAfterCurrentShellRequested);
         Assert.True(fps.reload.wasAimingBeforeReload);

@@ -16,7 +16,7 @@ public class HunterViewNoiseTests
     {
         var n = new HunterViewNoise();
         n.Tick(1, move, sprinting, breath);
-        Assert.Equal(perSecond, n.time, 4);
+        Assert.Equal(perSecond, n.viewNoiseTime, 4);
     }
 
     [Theory]
@@ -30,25 +30,25 @@ public class HunterViewNoiseTests
     [InlineData(true, true, 1f, 0.25f, true, 0f)]     // a steady aim stills it whatever else
     public void The_wobble_eases_to_the_strength_of_the_stance(bool sprint, bool crouch, float move, float aim, bool steady, float strength)
     {
-        var n = new HunterViewNoise { sprintingPwrMult = 2, crouchPwrMult = 0.5f, walkingPwrMult = 3, resultMultSmooth = 0 };
+        var n = new HunterViewNoise { sprintingPwrMult = 2, crouchPwrMult = 0.5f, walkingPwrMult = 3, viewNoiseResultMultSmooth = 0 };
         n.Settle(1, sprint, crouch, move, aim, steady); // a second at a rate of 5 reaches the target
-        Assert.Equal(strength, n.resultMultSmooth, 4);
-        n.resultMultSmooth = 1;
+        Assert.Equal(strength, n.viewNoiseResultMultSmooth, 4);
+        n.viewNoiseResultMultSmooth = 1;
         n.Settle(0.1f, sprint, crouch, move, aim, steady);
-        Assert.Equal(1 + (strength - 1) * 0.5f, n.resultMultSmooth, 4);
+        Assert.Equal(1 + (strength - 1) * 0.5f, n.viewNoiseResultMultSmooth, 4);
     }
 
     [Fact]
     public void Tiredness_strengthens_the_wobble_up_to_its_factor_and_ranging_keeps_the_turn_out()
     {
-        var n = new HunterViewNoise { resultMultSmooth = 1, time = 12.3f };
+        var n = new HunterViewNoise { viewNoiseResultMultSmooth = 1, viewNoiseTime = 12.3f };
         Assert.Equal(1, n.Tired(0));
         Assert.Equal(2, n.Tired(0.5f), 4);
         Assert.Equal(3, n.Tired(4));
         Assert.NotEqual(Quaternion.Identity, n.Rotation(1, false));
         Assert.Equal(Quaternion.Identity, n.Rotation(1, true));
         Assert.NotEqual(Vector3.Zero, n.Position(1));
-        n.resultMultSmooth = 0;
+        n.viewNoiseResultMultSmooth = 0;
         Assert.Equal(Vector3.Zero, n.Position(1));
     }
 }

@@ -15,7 +15,7 @@ public class HunterWeaponSwayTests
     {
         var s = new HunterWeaponSway { rate = 1000, xRotLast = lastYaw };
         s.Follow(yaw, 0, HunterWeaponSway.ReferenceStep);
-        Assert.Equal(turnPerStep * s.strength, s.smoothX, 4);
+        Assert.Equal(turnPerStep * s.strength, s.weaponSwaySmoothX, 4);
         Assert.Equal(yaw, s.xRotLast);
     }
 
@@ -31,10 +31,10 @@ public class HunterWeaponSwayTests
                 yaw += 30 * dt; // 30° a second
                 s.Follow(yaw, 0, dt);
             }
-            return s.smoothX;
+            return s.weaponSwaySmoothX;
         }
         Assert.Equal(Sway(1f / 30), Sway(1f / 144), 2);
         Assert.Equal(0.6f * 0.6f, Sway(1f / 60), 2); // 0.6° per tuning step, times the strength
-        Assert.Equal(0, new HunterWeaponSway().smoothY);
+        Assert.Equal(0, new HunterWeaponSway().weaponSwaySmoothY);
     }
 }

@@ -22,11 +22,11 @@ public sealed class KillCameraLingerTests : Fernwick.Game.Tests.Hunt.ShotTestBas
     public void Every_picked_effect_but_the_one_that_ends_on_the_body_itself_holds_on_the_body_for_the_linger()
     {
         var fps = HunterFactory.Create(Vector3.Zero, 0, new WeaponData(WeaponContent.Rifle, "a"), null).characterFpsController!;
-        var cam = fps.m_bulletTimeCameraDefault!;
+        var cam = fps.killCam.m_bulletTimeCameraDefault!;
         var seen = new HashSet<string>();
         for (var i = 0; i < 60 && seen.Count < BulletTimeCamera.KnownEffects.Count; i++)
         {
-            fps.PickSlomoCameraEffect();
+            fps.killCam.PickSlomoCameraEffect();
             seen.Add(cam.selectedEffect);
             // each shot's own ending: a lingering one before does not lengthen the dramatic effect's
             var expected = cam.selectedEffect == BulletTimeCamera.Dramatic180 ? SlomoBodyLinger.EffectOwnHoldSeconds : SlomoBodyLinger.HoldOnBodySeconds;
