@@ -184,7 +184,10 @@ public static class SaveManager
     /// <summary>Entries whose text the last registry write had to make again (new or changed since the write before).</summary>
     internal static int RegistryEntriesMadeLastWrite => GameServices.Current.GetOrAdd<UsedKeysRegistry>().text.LastMade;
 
-    private static void SaveKeysToDisk() => PlayerPrefs.SetString(UsedKeysKey, BuildRegistryText(DateTime.Now.Ticks));
+    // the registry's text is made when it is read or saved, not at every write: a kill's grants write keys that are
+    // registered already, and a profile's registry runs to thousands of entries
+    private static void SaveKeysToDisk() =>
+        PlayerPrefs.SetStringMadeLater(UsedKeysKey, GameServices.Current.GetOrAdd<UsedKeysRegistry>().text.Later(usedKeys, DateTime.Now.Ticks));
 
     /// <summary>Removes the key from the store and its first registry entry of that name.</summary>
     public static void DeleteKey(string key)
