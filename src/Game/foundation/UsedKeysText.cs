@@ -51,7 +51,7 @@ internal sealed class UsedKeysText
     private int frozenLength;
     private bool frozenWellFormed = true;
 
-    /// <summary>Pieces made again by the last <see cref="Build"/> (entries new or changed since the one before).</summary>
+    /// <summary>Pieces made again by the last <see cref="Later"/> (entries new or changed since the one before).</summary>
     public int LastMade { get; private set; }
 
     /// <summary>
@@ -78,10 +78,10 @@ internal sealed class UsedKeysText
         return true;
     }
 
-    /// <summary>The text of the entries in order, each "name}ticks}uploaded}type|", with the one tick value.</summary>
-    public string Build(List<Key> keys, long ticks) => Later(keys, ticks).Text;
-
-    /// <summary>The registry's text for a write at <paramref name="ticks"/>, made when it is first asked for.</summary>
+    /// <summary>
+    /// The registry's text for a write at <paramref name="ticks"/>: the entries in order, each
+    /// "name}ticks}uploaded}type|", with the one tick value, made when it is first asked for.
+    /// </summary>
     public LaterText Later(List<Key> keys, long ticks)
     {
         var made = 0;
