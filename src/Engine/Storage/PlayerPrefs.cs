@@ -22,7 +22,11 @@ public static class PlayerPrefs
 
     internal enum Kind { Int, Float, String }
 
-    internal readonly record struct Entry(Kind Kind, long Int, float Float, string? Text);
+    internal readonly record struct Entry(Kind Kind, long Int, float Float, string? Stored, LaterText? Later = null)
+    {
+        /// <summary>The text as stored: a text made later is made at this ask.</summary>
+        public string? Text => Later != null ? Later.Text : Stored;
+    }
 
     // this run's state, one record per world (see EngineWorld)
     private sealed class State
@@ -102,6 +106,19 @@ public static class PlayerPrefs
     public static void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
     public static void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
     public static void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0, value ?? ""));
+
+    /// <summary>
+    /// Stores a text that is made only when it is read, exported or written to the file; reads see it exactly as if
+    /// it had been set whole. Its maker must not change after this call (the writer thread may make it).
+    /// </summary>
+    public static void SetStringMadeLater(string key, LaterText value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, new Entry(Kind.String, 0, 0, null, value));
+    }
+
+    /// <summary>Whether the file can hold the text as it is: false for a lone surrogate (it has no UTF-8 form).</summary>
+    public static bool CanHold(string? text) => IsWellFormed(text);
 
     public static int GetInt(string key, int defaultValue = 0)
     {
@@ -254,7 +271,7 @@ public static class PlayerPrefs
         return entry.Kind switch
         {
             Kind.Float when !float.IsFinite(entry.Float) => $"the float {entry.Float.ToString(CultureInfo.InvariantCulture)}",
-            Kind.String when !IsWellFormed(entry.Text) => "a text with a broken surrogate pair",
+            Kind.String when !(entry.Later?.WellFormed ?? IsWellFormed(entry.Stored)) => "a text with a broken surrogate pair",
             _ => null,
         };
     }

@@ -179,12 +179,18 @@ public static class SaveManager
     }
 
     /// <summary>The registry text: per entry "name}ticks}uploaded}type|", one tick value for the whole write.</summary>
-    public static string BuildRegistryText(long ticks) => GameServices.Current.GetOrAdd<UsedKeysRegistry>().text.Build(usedKeys, ticks);
+    public static string BuildRegistryText(long ticks) => RegistryText(ticks).Text;
+
+    /// <summary>The registry's text for a write at <paramref name="ticks"/>, made when it is read or saved.</summary>
+    private static LaterText RegistryText(long ticks) => GameServices.Current.GetOrAdd<UsedKeysRegistry>().text.Later(usedKeys, ticks);
 
     /// <summary>Entries whose text the last registry write had to make again (new or changed since the write before).</summary>
     internal static int RegistryEntriesMadeLastWrite => GameServices.Current.GetOrAdd<UsedKeysRegistry>().text.LastMade;
 
-    private static void SaveKeysToDisk() => PlayerPrefs.SetString(UsedKeysKey, BuildRegistryText(DateTime.Now.Ticks));
+    // the registry's text is made when it is read or saved, not at every write: a kill's grants write keys that are
+    // registered already, and a profile's registry runs to thousands of entries
+    private static void SaveKeysToDisk() =>
+        PlayerPrefs.SetStringMadeLater(UsedKeysKey, RegistryText(DateTime.Now.Ticks));
 
     /// <summary>Removes the key from the store and its first registry entry of that name.</summary>
     public static void DeleteKey(string key)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fernwick.Engine;
 
 namespace Fernwick.Game.Foundation;
 
@@ -6,7 +7,10 @@ namespace Fernwick.Game.Foundation;
 /// The used-keys registry's stored text, kept in pieces between writes. Every key write stores the whole registry
 /// again, all of it stamped with that write's one tick value; a profile holds thousands of keys, so each entry's
 /// text around the tick ("name}" before it, "}uploaded}type|" after it) is kept and made again only when that entry
-/// has changed: a write joins the kept pieces round the new tick instead of writing every entry out afresh.
+/// has changed. A write does not even join them: it hands the store the pieces as they stand and its tick, and the
+/// text is made when it is read or saved (<see cref="RegistryText"/>). The pieces handed out are a copy made only
+/// when an entry changed, never touched again, so the store's writer thread may make the text while the game goes on
+/// writing keys: a write to a key already registered hands out the same copy with its own tick.
 /// </summary>
 internal sealed class UsedKeysText
 {
@@ -19,6 +23,7 @@ internal sealed class UsedKeysText
         public bool uploaded;
         public KeyType type;
         public string head = "", tail = "";
+        public bool wellFormed = true;
 
         public bool Shows(Key k) => ReferenceEquals(key, k) && ReferenceEquals(name, k.Name) && uploaded == k.Uploaded && type == k.Type;
 
@@ -30,6 +35,8 @@ internal sealed class UsedKeysText
             type = k.Type;
             head = k.Name + "}";
             tail = string.Concat(k.Uploaded ? "}1}" : "}0}", ((int)k.Type).ToString(CultureInfo.InvariantCulture), "|");
+            // the name sits between "|" and "}" in the text: its lone surrogate is a lone one there too
+            wellFormed = PlayerPrefs.CanHold(k.Name);
         }
     }
 
@@ -38,7 +45,13 @@ internal sealed class UsedKeysText
     // where the first entry of each name and type stood at the last build; kept up to date by the builds
     private readonly Dictionary<(string Name, KeyType Type), int> firstAt = new();
 
-    /// <summary>Pieces made again by the last <see cref="Build"/> (entries new or changed since the one before).</summary>
+    // the pieces' texts as the last write handed them out (head, tail, head, tail...), with their length and whether
+    // the file can hold them; a new copy is made only when a piece is made again or the list's length changes
+    private string[]? frozen;
+    private int frozenLength;
+    private bool frozenWellFormed = true;
+
+    /// <summary>Pieces made again by the last <see cref="Later"/> (entries new or changed since the one before).</summary>
     public int LastMade { get; private set; }
 
     /// <summary>
@@ -65,13 +78,13 @@ internal sealed class UsedKeysText
         return true;
     }
 
-    /// <summary>The text of the entries in order, each "name}ticks}uploaded}type|", with the one tick value.</summary>
-    public string Build(List<Key> keys, long ticks)
+    /// <summary>
+    /// The registry's text for a write at <paramref name="ticks"/>: the entries in order, each
+    /// "name}ticks}uploaded}type|", with the one tick value, made when it is first asked for.
+    /// </summary>
+    public LaterText Later(List<Key> keys, long ticks)
     {
-        Span<char> tick = stackalloc char[20];
-        ticks.TryFormat(tick, out var tickLength, default, CultureInfo.InvariantCulture);
         var made = 0;
-        var length = 0;
         var kept = pieces.Count;
         // the first place where an entry was replaced, moved or renamed: from there the lookup is made again
         var movedFrom = keys.Count < kept ? keys.Count : int.MaxValue;
@@ -86,7 +99,6 @@ internal sealed class UsedKeysText
                 p.Make(k);
                 made++;
             }
-            length += p.head.Length + tickLength + p.tail.Length;
         }
         if (pieces.Count > keys.Count) pieces.RemoveRange(keys.Count, pieces.Count - keys.Count);
         LastMade = made;
@@ -98,21 +110,53 @@ internal sealed class UsedKeysText
         // entries added at the end (or all of them, after a change further up) join the lookup; an earlier entry
         // of the same name and type keeps its place
         for (var i = kept; i < pieces.Count; i++) firstAt.TryAdd((pieces[i].name, pieces[i].type), i);
-        return string.Create(length, (pieces, ticks), static (into, state) =>
+        if (frozen == null || made > 0 || frozen.Length != pieces.Count * 2) Freeze();
+        return new RegistryText(frozen!, frozenLength, frozenWellFormed, ticks);
+    }
+
+    private void Freeze()
+    {
+        var parts = new string[pieces.Count * 2];
+        var length = 0;
+        var wellFormed = true;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var p = pieces[i];
+            parts[2 * i] = p.head;
+            parts[2 * i + 1] = p.tail;
+            length += p.head.Length + p.tail.Length;
+            wellFormed &= p.wellFormed;
+        }
+        frozen = parts;
+        frozenLength = length;
+        frozenWellFormed = wellFormed;
+    }
+
+    /// <summary>One write's registry text: pieces never changed after they were handed out, and that write's tick.</summary>
+    private sealed class RegistryText(string[] parts, int partsLength, bool wellFormed, long ticks) : LaterText
+    {
+        public override bool WellFormed => wellFormed;
+
+        protected override string Make()
         {
             Span<char> tick = stackalloc char[20];
-            state.ticks.TryFormat(tick, out var tickLength, default, CultureInfo.InvariantCulture);
-            tick = tick[..tickLength];
-            var at = 0;
-            foreach (var p in state.pieces)
+            ticks.TryFormat(tick, out var tickLength, default, CultureInfo.InvariantCulture);
+            return string.Create(partsLength + parts.Length / 2 * tickLength, (parts, ticks), static (into, state) =>
             {
-                p.head.CopyTo(into[at..]);
-                at += p.head.Length;
-                tick.CopyTo(into[at..]);
-                at += tickLength;
-                p.tail.CopyTo(into[at..]);
-                at += p.tail.Length;
-            }
-        });
+                Span<char> tick = stackalloc char[20];
+                state.ticks.TryFormat(tick, out var tickLength, default, CultureInfo.InvariantCulture);
+                tick = tick[..tickLength];
+                var at = 0;
+                for (var i = 0; i < state.parts.Length; i += 2)
+                {
+                    state.parts[i].CopyTo(into[at..]);
+                    at += state.parts[i].Length;
+                    tick.CopyTo(into[at..]);
+                    at += tickLength;
+                    state.parts[i + 1].CopyTo(into[at..]);
+                    at += state.parts[i + 1].Length;
+                }
+            });
+        }
     }
 }

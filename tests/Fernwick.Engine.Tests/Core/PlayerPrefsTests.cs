@@ -24,6 +24,31 @@ public class PlayerPrefsTests : EngineFixture
     }
 
     [Fact]
+    public void A_text_made_later_is_made_once_when_read_or_saved_and_the_file_holds_the_same_bytes_as_the_text_set_whole()
+    {
+        const string text = "a}1}0}1|b\uD83D\uDE00}1}1}0|";
+        var later = new CountedText(text);
+        PlayerPrefs.SetStringMadeLater("reg", later);
+        PlayerPrefs.SetStringMadeLater("unread", new CountedText("x"));
+        PlayerPrefs.SetString("unread", "plain");
+        Assert.Equal(0, later.made);
+
+        // the writer thread makes it for the file; the read after keeps what it made
+        PlayerPrefs.Flush();
+        var laterFile = File.ReadAllBytes(PlayerPrefs.FilePath);
+        Assert.Equal(text, PlayerPrefs.GetString("reg"));
+        Assert.Equal(("reg", "String", text), PlayerPrefs.Export(k => k == "reg").Single());
+        Assert.Equal(1, later.made);
+
+        PlayerPrefs.SetString("reg", text);
+        PlayerPrefs.Flush();
+        Assert.Equal(File.ReadAllBytes(PlayerPrefs.FilePath), laterFile);
+        Reload();
+        Assert.Equal(text, PlayerPrefs.GetString("reg"));
+        Assert.Equal("plain", PlayerPrefs.GetString("unread"));
+    }
+
+    [Fact]
     public void Reading_with_the_wrong_type_gives_the_default()
     {
         PlayerPrefs.SetString("k", "12");
@@ -362,7 +387,7 @@ public class PlayerPrefsBadFileTests : EngineFixture, IDisposable
         }
     }
 
-    public static TheoryData<string> Unstorable => new() { "NaN", "+Infinity", "-Infinity", "lone surrogate text", "lone surrogate after a pair", "lone surrogate key" };
+    public static TheoryData<string> Unstorable => new() { "NaN", "+Infinity", "-Infinity", "lone surrogate text", "lone surrogate after a pair", "lone surrogate key", "lone surrogate text made later" };
 
     [Theory]
     [MemberData(nameof(Unstorable))]
@@ -382,6 +407,7 @@ public class PlayerPrefsBadFileTests : EngineFixture, IDisposable
             case "lone surrogate text": PlayerPrefs.SetString("text", "a\uD800b"); break;
             // the first surrogate met is a good pair: the check goes on past it
             case "lone surrogate after a pair": PlayerPrefs.SetString("text", new string('x', 300) + "\uD83D\uDE00" + new string('y', 300) + "\uDC00"); break;
+            case "lone surrogate text made later": PlayerPrefs.SetStringMadeLater("text", new CountedText("a\uD800b", wellFormed: false)); break;
             default: PlayerPrefs.SetInt("x\uDC00", 1); break;
         }
 
@@ -441,3 +467,17 @@ public class PlayerPrefsBadFileTests : EngineFixture, IDisposable
         Assert.Equal(2, PlayerPrefs.GetInt("k2"));
     }
 }
+
+/// <summary>A text made later that counts how often it was made.</summary>
+internal sealed class CountedText(string text, bool wellFormed = true) : LaterText
+{
+    public int made;
+    public override bool WellFormed => wellFormed;
+
+    protected override string Make()
+    {
+        Interlocked.Increment(ref made);
+        return text;
+    }
+}
+

@@ -91,6 +91,41 @@ public class ProfileStoreTests : ProfileTestBase
     }
 
     [Fact]
+    public void A_write_hands_out_the_registry_as_it_stood_and_no_later_change_to_the_entries_reaches_its_text()
+    {
+        // the store's writer thread may make a write's text long after the game has moved on: what it makes must be
+        // that write's registry, however the entries were changed in place since
+        var text = new UsedKeysText();
+        var keys = new List<Key> { Key.MakeKey("XP", KeyType.Int), Key.MakeKey("Name", KeyType.String) };
+        var first = text.Later(keys, 5);
+        var again = text.Later(keys, 6);
+        keys[0].Uploaded = true;
+        keys[1].Name = "Renamed";
+        keys.Add(Key.MakeKey("New\uD800", KeyType.Bool));
+        var third = text.Later(keys, 7);
+        keys.RemoveAt(2);
+        var fourth = text.Later(keys, 8);
+
+        Assert.False(first.IsMade || again.IsMade || third.IsMade);
+        Assert.Equal("XP}5}0}1|Name}5}0}0|", first.Text);
+        Assert.Equal("XP}6}0}1|Name}6}0}0|", again.Text);
+        Assert.Equal("XP}7}1}1|Renamed}7}0}0|New\uD800}7}0}2|", third.Text);
+        Assert.Equal("XP}8}1}1|Renamed}8}0}0|", fourth.Text);
+        // a name the file cannot hold makes the whole text one it cannot hold, as a text set whole would be
+        Assert.Equal(new[] { true, true, false, true }, new[] { first, again, third, fourth }.Select(t => t.WellFormed));
+    }
+
+    [Fact]
+    public void A_key_name_the_file_cannot_hold_leaves_the_stored_registry_as_it_was()
+    {
+        SaveManager.SetInt("ok", 1);
+        var stored = PlayerPrefs.GetString(SaveManager.UsedKeysKey);
+        SaveManager.SetInt("bad\uD800", 2);
+        Assert.Equal(stored, PlayerPrefs.GetString(SaveManager.UsedKeysKey));
+        Assert.True(Logged("refused"));
+    }
+
+    [Fact]
     public void The_registry_text_follows_every_change_to_the_list_and_its_entries_and_a_write_makes_only_the_changed_entry_again()
     {
         SaveManager.SetInt("XP", 5);
