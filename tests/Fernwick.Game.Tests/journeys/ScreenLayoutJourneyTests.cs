@@ -27,7 +27,6 @@ public sealed class ScreenLayoutJourneyTests
     /// </summary>
     private static readonly (string? Screen, string Fragment, bool Steady, string Reason)[] KnownFaults =
     [
-        (null, "AnimalStatsPanel", false, "a hawk-eye panel keeps off the hunt's buttons, task panels and map and off the other panels, but may still cross a free-standing text (the top line, a banner) where the animals happen to stand"),
         (null, "'You are reaching the edge", false, "the warning at the land's edge is drawn where the duck hunt's plate and a clock's hint stand at the top"),
     ];
 
