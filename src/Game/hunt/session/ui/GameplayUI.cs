@@ -584,19 +584,9 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     // ---- drawing
 
-    public void CollectOccupied(List<Rect> into)
-    {
-        into.AddRange(canvas.occupiedAreas);
-        // the stealth panel is drawn by its own layer in the bottom-right corner; it is as much the screen's as the buttons
-        if (Hunt.Animals.Stealth.HunterStealthHud.Instance is { rootShown: true }) into.Add(Hunt.Animals.Stealth.HunterStealthHud.PanelRect(Screen.width, Screen.height));
-    }
+    public void CollectOccupied(List<Rect> into) => canvas.CollectOccupied(into);
 
-    public bool RoundView(int width, int height, out Vector2 centre, out float radius)
-    {
-        centre = new Vector2(width / 2f, height / 2f);
-        radius = ScopeOverlay.Radius(width, height);
-        return ScopeOverlay.Up(Fps);
-    }
+    public bool RoundView(int width, int height, out Vector2 centre, out float radius) => ScopeOverlay.View(Fps, width, height, out centre, out radius);
 
     protected override void Draw(IGraphics2D g)
     {

@@ -50,8 +50,10 @@ public sealed class ToastController : RootBehaviour<ToastController>
 
     public int OnScreen => slots.Count;
 
-    /// <summary>True while a screen of the root wants the corner to itself (<see cref="INoticeHold"/>).</summary>
-    public static bool Held => GameServices.Current.Find<INoticeHold>()?.HoldNotices == true;
+    [FromRoot] private INoticeHold? hold = null;
+
+    /// <summary>True while a screen of the root wants the corner to itself (the big map, the land menu).</summary>
+    public bool Held => hold?.HoldNotices == true;
 
     /// <summary>Out of sight while held; the notices' own clocks wait meanwhile (<see cref="Run"/>).</summary>
     public override void Update()
