@@ -26,10 +26,15 @@ public sealed class HawkEyeLabelsJourneyTests
         var hud = new List<Rect>();
         IHudScreenAreas.Current!.CollectOccupied(hud);
         Assert.NotEmpty(hud);
+        // the stealth panel (VIS, NOISE) is the screen's own too, though a layer of its own draws it
+        if (Fernwick.Game.Hunt.Animals.Stealth.HunterStealthHud.Instance is { rootShown: true })
+            Assert.Contains(Fernwick.Game.Hunt.Animals.Stealth.HunterStealthHud.PanelRect(Screen.width, Screen.height), hud);
         var cam = Camera.main!;
         foreach (var p in shown)
         {
             var r = Drawn(p);
+            if (IHudScreenAreas.Current!.RoundView(Screen.width, Screen.height, out var centre, out var radius))
+                Assert.True(AnimalStatsPanelsPool.InsideCircle(r, centre, radius), $"{view}: a panel {r} hangs outside the scope's round view");
             foreach (var q in shown)
                 if (q != p) Assert.False(Meet(r, Drawn(q)), $"{view}: two panels overlap, {r} and {Drawn(q)}");
             foreach (var area in hud) Assert.False(Meet(r, area), $"{view}: a panel {r} stands over the screen's own {area}");

@@ -27,8 +27,6 @@ public sealed class ScreenLayoutJourneyTests
     /// </summary>
     private static readonly (string? Screen, string Fragment, bool Steady, string Reason)[] KnownFaults =
     [
-        (null, "AnimalStatsPanel", false, "a hawk-eye panel keeps off the hunt's buttons, task panels and map and off the other panels, but may still cross a free-standing text (the top line, a banner) where the animals happen to stand"),
-        (null, "ToastCanvas", false, "the notices' stack stands at the top right over the hunt's big map, its legend and the land menu's right-hand buttons; at 1920 x 1080 also over the right-hand column"),
         (null, "'You are reaching the edge", false, "the warning at the land's edge is drawn where the duck hunt's plate and a clock's hint stand at the top"),
     ];
 

@@ -56,6 +56,30 @@ public class ToastTests : ProfileTestBase
         finally { Time.timeScale = 1; }
     }
 
+    private sealed class Hold : Game.Foundation.INoticeHold
+    {
+        public bool HoldNotices { get; set; }
+    }
+
+    [Fact]
+    public void ANoticeShownBehindAFullScreenWaitsOutOfSightAndGetsItsWholeTimeOnceTheScreenCloses()
+    {
+        var hold = new Hold { HoldNotices = true };
+        Root.Use<Game.Foundation.INoticeHold>(hold);
+        ToastController.Show("Whitetail", "+120 XP");
+        var canvas = ToastController.Instance!.transform.Find("ToastCanvas")!.gameObject;
+        Time.FixedStep = 1f / 60;
+        Step(60 * 6);
+        Assert.False(canvas.activeSelf);
+        Assert.Equal(1, ToastController.Instance.OnScreen);
+        hold.HoldNotices = false;
+        Step(60 * 4);
+        Assert.True(canvas.activeSelf);
+        Assert.Equal(1, ToastController.Instance.OnScreen);
+        Step(60);
+        Assert.Equal(0, ToastController.Instance.OnScreen);
+    }
+
     [Theory]
     [InlineData("Whitetail", 120, 0, true, "Whitetail — Headshot", "+120 XP")]
     [InlineData("Whitetail", 0, 1500, false, "Whitetail", "+$1,500")]

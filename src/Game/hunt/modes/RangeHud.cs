@@ -83,7 +83,7 @@ public sealed class RangeHud : ScreenLayer
     private bool Scoped(out WeaponFpsRig? rig)
     {
         rig = hunter?.currentFpsRig;
-        return hunter != null && hunter.aiming && rig is { aimAnimationPlayed: true } && rig.weapon?.loadedScope != null;
+        return ScopeOverlay.Up(hunter);
     }
 
     protected override void Draw(IGraphics2D g)

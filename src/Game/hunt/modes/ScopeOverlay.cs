@@ -14,6 +14,18 @@ public static class ScopeOverlay
     /// <summary>The radius of the round view on a screen of that size.</summary>
     public static float Radius(int width, int height) => MathF.Min(width, height) * 0.5f - 6;
 
+    /// <summary>The round view's centre and radius on a screen of that size; true while the picture is up.</summary>
+    public static bool View(Player.Controller.CharacterFpsController? hunter, int width, int height, out Vector2 centre, out float radius)
+    {
+        centre = new Vector2(width / 2f, height / 2f);
+        radius = Radius(width, height);
+        return Up(hunter);
+    }
+
+    /// <summary>The picture is up: the hunter aims a scoped gun and the rig has come up to the eye.</summary>
+    public static bool Up(Player.Controller.CharacterFpsController? hunter) =>
+        hunter != null && hunter.aiming && hunter.currentFpsRig is { aimAnimationPlayed: true } rig && rig.weapon?.loadedScope != null;
+
     public static void Draw(IGraphics2D g, float kick = 1)
     {
         var c = new Vector2(g.Width / 2f, g.Height / 2f);

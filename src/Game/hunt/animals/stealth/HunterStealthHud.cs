@@ -96,15 +96,21 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
     public override void OnGUI()
     {
         if (!rootShown) return;
-        // the bottom-right corner: the hunt screen's weapon panels and wind compass hold the left one
-        var x = Screen.width - 236f;
-        var y = Screen.height - 110f;
-        Gui.DrawRect(new Rect(x - 6, y - 6, 232, 98), new Color(0, 0, 0, 0.45f));
+        var back = PanelRect(Screen.width, Screen.height);
+        var x = back.x + 6;
+        var y = back.y + 6;
+        Gui.DrawRect(back, new Color(0, 0, 0, 0.45f));
         Gui.Label(new Rect(x, y, 220, 20), stateLabel);
         Bar(x, y + 24, "VIS", visFill, new Color(1, 0.85f, 0.3f, 0.9f));
         Bar(x, y + 46, "NOISE", noiseFill, new Color(0.3f, 0.75f, 1, 0.9f));
         Gui.Label(new Rect(x, y + 66, 220, 20), windLabel);
     }
+
+    /// <summary>
+    /// The panel's backing, in the bottom-right corner (the hunt screen's weapon panels and wind compass hold the
+    /// left one); floating marks keep off it.
+    /// </summary>
+    public static Rect PanelRect(int width, int height) => new(width - 242f, height - 116f, 232, 98);
 
     private static void Bar(float x, float y, string label, float fill, Color c)
     {

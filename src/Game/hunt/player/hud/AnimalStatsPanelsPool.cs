@@ -81,11 +81,18 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
     private void KeepOffTheHud()
     {
         hudAreas.Clear();
-        IHudScreenAreas.Current?.CollectOccupied(hudAreas);
+        var screen = IHudScreenAreas.Current;
+        screen?.CollectOccupied(hudAreas);
+        var round = screen != null && screen.RoundView(Screen.width, Screen.height, out roundCentre, out roundRadius);
         foreach (var p in activePanels)
         {
-            if (p.canvasGroup == null || hudAreas.Count == 0) continue;
+            if (p.canvasGroup == null) continue;
             var r = p.ScreenRect;
+            if (round && !InsideCircle(r, roundCentre, roundRadius))
+            {
+                p.canvasGroup.alpha = 0;
+                continue;
+            }
             foreach (var area in hudAreas)
                 if (Overlap(area, r))
                 {
@@ -93,6 +100,17 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
                     break;
                 }
         }
+    }
+
+    private Vector2 roundCentre;
+    private float roundRadius;
+
+    /// <summary>All four corners of <paramref name="r"/> lie within the circle.</summary>
+    public static bool InsideCircle(Rect r, Vector2 centre, float radius)
+    {
+        var r2 = radius * radius;
+        return Vector2.DistanceSquared(new Vector2(r.x, r.y), centre) <= r2 && Vector2.DistanceSquared(new Vector2(r.x + r.width, r.y), centre) <= r2
+            && Vector2.DistanceSquared(new Vector2(r.x, r.y + r.height), centre) <= r2 && Vector2.DistanceSquared(new Vector2(r.x + r.width, r.y + r.height), centre) <= r2;
     }
 
     // kept between frames: stacking the panels every frame makes no garbage

@@ -9,6 +9,17 @@ public interface IHudScreenAreas
     /// <summary>Adds the rectangles (screen pixels) drawn last frame.</summary>
     void CollectOccupied(List<Rect> into);
 
+    /// <summary>
+    /// True while the hunter looks through a scope: only the round view (screen pixels) shows the land, black hides
+    /// the rest, so a mark outside it would hang over nothing.
+    /// </summary>
+    bool RoundView(int width, int height, out System.Numerics.Vector2 centre, out float radius)
+    {
+        centre = default;
+        radius = 0;
+        return false;
+    }
+
     /// <summary>The hunt's screen of the current root; none outside a hunt.</summary>
     static IHudScreenAreas? Current => GameServices.Current.Find<IHudScreenAreas>();
 }

@@ -584,7 +584,9 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     // ---- drawing
 
-    public void CollectOccupied(List<Rect> into) => into.AddRange(canvas.occupiedAreas);
+    public void CollectOccupied(List<Rect> into) => canvas.CollectOccupied(into);
+
+    public bool RoundView(int width, int height, out Vector2 centre, out float radius) => ScopeOverlay.View(Fps, width, height, out centre, out radius);
 
     protected override void Draw(IGraphics2D g)
     {

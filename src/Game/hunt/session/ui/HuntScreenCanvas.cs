@@ -24,6 +24,16 @@ public sealed class HuntScreenCanvas
 
     // what the screen drew last frame where floating marks must not go: its buttons, task panels and the corner map
     public readonly List<Rect> occupiedAreas = new();
+
+    /// <summary>
+    /// The areas drawn last frame, with the stealth panel: a layer of its own draws it in the bottom-right corner, yet
+    /// it is as much the screen's as the buttons.
+    /// </summary>
+    public void CollectOccupied(List<Rect> into)
+    {
+        into.AddRange(occupiedAreas);
+        if (Hunt.Animals.Stealth.HunterStealthHud.Instance is { rootShown: true }) into.Add(Hunt.Animals.Stealth.HunterStealthHud.PanelRect(Screen.width, Screen.height));
+    }
     // the walking column of the frame drawn now, kept between frames so drawing it makes no garbage
     private readonly List<HudControl> walkingColumnShown = new();
 

@@ -45,9 +45,21 @@ public sealed class ToastController : RootBehaviour<ToastController>
     protected override bool OneLiveCopy => true;
 
     public RectTransform? stackRoot;
+    private GameObject? canvasObject;
     private readonly List<RectTransform> slots = new();
 
     public int OnScreen => slots.Count;
+
+    [FromRoot] private INoticeHold? hold = null;
+
+    /// <summary>True while a screen of the root wants the corner to itself (the big map, the land menu).</summary>
+    public bool Held => hold?.HoldNotices == true;
+
+    /// <summary>Out of sight while held; the notices' own clocks wait meanwhile (<see cref="Run"/>).</summary>
+    public override void Update()
+    {
+        if (canvasObject != null && canvasObject.activeSelf == Held) canvasObject.SetActive(!Held);
+    }
     public static int WaitingCount => Pending.Count;
 
     public static void Show(string? title, string? message)
@@ -91,7 +103,7 @@ public sealed class ToastController : RootBehaviour<ToastController>
 
     public void BuildUi()
     {
-        var canvasGo = new GameObject("ToastCanvas");
+        var canvasGo = canvasObject = new GameObject("ToastCanvas");
         canvasGo.transform.SetParent(transform, false);
         canvasGo.AddComponent<RectTransform>().Stretch();
         ScreenScaledCanvas.Apply(canvasGo.AddComponent<Canvas>()).sortingOrder = 9000;
@@ -183,7 +195,13 @@ public sealed class ToastController : RootBehaviour<ToastController>
         }
         group.alpha = 1;
         SetSlideOffset(slot, 0);
-        yield return new WaitForSecondsRealtime(DisplayDuration);
+        // a notice's seconds run only while it can be read: one that comes while the map is open waits for it to close
+        var shown = 0f;
+        while (shown < DisplayDuration)
+        {
+            if (!Held) shown += Time.unscaledDeltaTime;
+            yield return null;
+        }
         elapsed = 0;
         while (elapsed < FadeDuration)
         {

@@ -83,6 +83,35 @@ public class StatsPanelsTests : ShotTestBase
         public void CollectOccupied(List<Rect> into) => into.AddRange(areas);
     }
 
+    private sealed class ScopeView(Vector2 centre, float radius) : IHudScreenAreas
+    {
+        public void CollectOccupied(List<Rect> into) { }
+
+        public bool RoundView(int width, int height, out Vector2 c, out float r)
+        {
+            (c, r) = (centre, radius);
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData(640, 360, true)] // at the reticle
+    [InlineData(640, 80, true)] // high in the view, its name line still inside the rim
+    [InlineData(640, 20, false)] // its name line reaches past the rim's top
+    [InlineData(1150, 360, false)] // beside the circle, in the black
+    [InlineData(900, 150, false)] // the corner of the circle's square: inside the square, outside the circle
+    public void Through_a_scope_a_panel_shows_only_where_it_lies_wholly_in_the_round_view(float x, float y, bool shown)
+    {
+        Services.Use<IHudScreenAreas>(new ScopeView(new Vector2(640, 360), 354));
+        pool.AddPanel(Deer(57), false);
+        var p = pool.activePanels[0];
+        p.screenPoint = new Vector3(x, y, 30);
+        p.scale = 1;
+        p.canvasGroup!.alpha = 1;
+        pool.LateUpdate();
+        Assert.Equal(shown ? 1 : 0, p.canvasGroup.alpha);
+    }
+
     [Fact]
     public void A_panel_that_would_stand_over_the_hunts_own_buttons_is_not_drawn_there()
     {
