@@ -31,7 +31,8 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
     public AudioClip? cachedHunterCall;
     private bool callResolved;
     private AudioSource? callVoice;
-    private readonly Random rng = new();
+    // the gobbles' timings come from the run's seed, not the wall clock, so a hunt started with a seed plays the same
+    private readonly Random rng = new(GameRandom.FreshSeed());
 
     /// <summary>The game clock (a test steps its own).</summary>
     public Func<float> clock = () => Time.time;

@@ -66,6 +66,35 @@ public sealed class TurkeyHuntControllerTests : PopulationTestBase
     }
 
     [Fact]
+    public void Two_hunts_started_with_one_seed_stagger_their_answers_alike()
+    {
+        Start(100, 110, 120, 130);
+        float[] CallWithSeed(int seed)
+        {
+            // the birds stand calm where they stood, so each hunt calls the same flock
+            foreach (var t in turkeys) t.state = AnimalState.Idle;
+            GameRandom.InitRun(seed);
+            var go = new GameObject(TurkeyHuntController.ObjectName + " " + seed);
+            go.SetActive(false);
+            var c = go.AddComponent<TurkeyHuntController>();
+            c.clock = () => now;
+            c.hunter = () => stance;
+            c.animals = () => turkeys;
+            c.Start();
+            Assert.True(c.TryUseCall());
+            return c.pendingGobbels.Select(p => p.fireAt - now).ToArray();
+        }
+        var answered = 0;
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            var first = CallWithSeed(seed);
+            answered += first.Length;
+            Assert.Equal(first, CallWithSeed(seed));
+        }
+        Assert.True(answered >= 4, "too few answers to tell two staggers apart");
+    }
+
+    [Fact]
     public void A_shot_silences_the_turkeys_so_calls_lure_nobody_for_a_while()
     {
         var c = Start(60);
