@@ -135,7 +135,7 @@ public static class Program
             case "dead": Deer(Vector3.Zero, 0, true, 0.7f, 0.8f).Die(); Eye(new Vector3(-2.6f, 1.4f, 0.6f), new Vector3(0, 0.3f, 0.2f), 45); break;
             case "running":
                 var runner = Deer(new Vector3(0, 0, -30), 0, true, 0.7f, 0.8f);
-                runner.minFleeTime = 1000;
+                runner.flight.minFleeTime = 1000;
                 runner.GetScaredByLocalPlayer();
                 new GameObject("Follow").AddComponent<FollowCamera>().target = runner.transform;
                 break;
@@ -162,7 +162,7 @@ public static class Program
                 break;
             case "turkey-running":
                 var flusher = Turkey(new Vector3(0, 0, -30), 0);
-                flusher.minFleeTime = 1000;
+                flusher.flight.minFleeTime = 1000;
                 flusher.GetScaredByLocalPlayer();
                 var runCam = new GameObject("Follow").AddComponent<FollowCamera>();
                 (runCam.target, runCam.distance, runCam.lookHeight) = (flusher.transform, 2.6f, 0.5f);

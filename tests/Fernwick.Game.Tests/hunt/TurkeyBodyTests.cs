@@ -30,7 +30,7 @@ public class TurkeyBodyTests : ShotTestBase
         var parts = turkey.GetComponent<AnimalGait>()!.parts!;
         Assert.Equal(2, parts.legs.Count);
         Assert.Equal(new[] { false, true }, parts.legs.Select(l => l.left).ToArray());
-        Assert.Empty(turkey.antlerVariants);
+        Assert.Empty(turkey.looks.antlerVariants);
 
         var body = MeshOf(turkey, "Model").bounds;
         // about a metre to the top of the head, and longer than it is wide: no deer stretched down to a turkey's size
@@ -104,7 +104,7 @@ public class TurkeyBodyTests : ShotTestBase
         for (var i = 0; i < 30; i++) EngineLoop.Frame();
         foreach (var (state, speed) in new[] { (AnimalState.Wander, 1.2f), (AnimalState.RunningAway, 6f) })
         {
-            turkey.movementVelocity = new Vector3(0, 0, speed);
+            turkey.locomotion.movementVelocity = new Vector3(0, 0, speed);
             var opposite = 0;
             var swung = 0f;
             for (var i = 0; i < 120; i++)
@@ -125,12 +125,12 @@ public class TurkeyBodyTests : ShotTestBase
     public void A_turkeys_ragdoll_is_made_of_its_own_body_and_two_legs()
     {
         var turkey = Turkey();
-        Assert.Equal(1 + 2 * 2, turkey.ragdollBones.Length);
-        var pelvis = turkey.ragdollBones[0];
+        Assert.Equal(1 + 2 * 2, turkey.ragdoll.ragdollBones.Length);
+        var pelvis = turkey.ragdoll.ragdollBones[0];
         Assert.InRange(pelvis.colliderCenter.Y, 0.45f, 0.65f);
         Assert.InRange(pelvis.colliderRadius, 0.1f, 0.22f);
         Assert.InRange(pelvis.capsuleColliderHeight, 0.5f, 1f);
-        Assert.All(turkey.ragdollBones.Skip(1), b => Assert.True(b.colliderRadius < 0.05f, "a leg bone as thick as a deer's"));
+        Assert.All(turkey.ragdoll.ragdollBones.Skip(1), b => Assert.True(b.colliderRadius < 0.05f, "a leg bone as thick as a deer's"));
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public sealed class TestAnimalsPanel : LegacyTestPanel
             {
                 hearingSkillPanel?.SetupFloat(first.hearingSkill);
                 sightSkillPanel?.SetupFloat(first.sightSkill);
-                fleeDistPanel?.SetupFloat(first.minFleeDist, first.maxFleeDist);
+                fleeDistPanel?.SetupFloat(first.flight.minFleeDist, first.flight.maxFleeDist);
             }
         }
         if (GameplayController.Instance is { } gc)

@@ -136,7 +136,7 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
         {
             if (!TurkeyBehavior.IsTurkey(a) || !Calm(a) || Vector3.Distance(a.transform.position, callPos) > Config.lureRadius) continue;
             attractedGuids.Add(a.myGuid);
-            if (a.myAnimalGroup is Animals.Herds.AnimalGroup herd)
+            if (a.herdRole.myAnimalGroup is Animals.Herds.AnimalGroup herd)
                 foreach (var m in herd.members)
                     if (m != null) attractedGuids.Add(m.myGuid);
             inRangeScratch.Add(a);

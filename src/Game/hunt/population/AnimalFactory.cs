@@ -88,8 +88,8 @@ public static class AnimalFactory
             voice.rolloffMode = AudioRolloffMode.Linear;
             voice.minDistance = 5;
             voice.maxDistance = 250;
-            ac.soundSource = voice;
-            ac.soundClips = calls;
+            ac.sounds.soundSource = voice;
+            ac.sounds.soundClips = calls;
         }
         ac.FindShootingColliders();
         root.SetActive(false);

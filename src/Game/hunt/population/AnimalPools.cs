@@ -199,8 +199,8 @@ public sealed class AnimalPools
     {
         if (!EngineObject.Alive(animal)) return;
         animal.disappearing = false;
-        if (lists.FindAnimalGroupByGuid(animal.groupGuid) is { } g) g.members.Remove(animal);
-        animal.groupGuid = -1;
+        if (lists.FindAnimalGroupByGuid(animal.herdRole.groupGuid) is { } g) g.members.Remove(animal);
+        animal.herdRole.groupGuid = -1;
         handedOut.Remove(animal);
         animal.gameObject.SetActive(false);
         if (animal.info != null && animalsPool.TryGetValue(animal.info.animalGuid, out var list))
@@ -225,8 +225,8 @@ public sealed class AnimalPools
     {
         if (a.IsDestroyed || a.gameObject.activeSelf || !handedOut.Remove(a) || a.info == null || !animalsPool.TryGetValue(a.info.animalGuid, out var pool)
             || pool.Contains(a)) return;
-        if (lists.FindAnimalGroupByGuid(a.groupGuid) is { } g) g.members.Remove(a);
-        a.groupGuid = -1;
+        if (lists.FindAnimalGroupByGuid(a.herdRole.groupGuid) is { } g) g.members.Remove(a);
+        a.herdRole.groupGuid = -1;
         pool.Add(a);
     }
 
@@ -246,7 +246,7 @@ public sealed class AnimalPools
         animal.disappearing = false;
         animal.controlledManually = false;
         animal.ownerActorId = -1;
-        animal.groupGuid = -1;
+        animal.herdRole.groupGuid = -1;
         AnimalTuningConfig.TryGet(info)?.ApplyTo(animal);
     }
 }

@@ -58,7 +58,7 @@ public sealed class AnimalSpawnRequest
         customConfig = animal.customConfig;
         ownerActorId = animal.ownerActorId;
         health = animal.health;
-        speedMult = animal.speedMultiplier;
+        speedMult = animal.locomotion.speedMultiplier;
         bleedingET = animal.isBleeding ? animal.bleedingElapsedTime : 0;
         state = animal.state;
         destPos = animal.state switch
@@ -73,7 +73,7 @@ public sealed class AnimalSpawnRequest
         variantFleeMult = animal.variantFleeMult;
         variantBleedResistMult = animal.variantBleedResistMult;
         variantRewardMult = animal.variantRewardMult;
-        groupGuid = animal.groupGuid;
+        groupGuid = animal.herdRole.groupGuid;
     }
 
     public string Serialize() => JsonUtility.ToJson(this);

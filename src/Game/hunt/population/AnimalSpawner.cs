@@ -142,7 +142,7 @@ public sealed class AnimalSpawner : ISpawnTraits
         animal.disappearing = false;
         animal.controlledManually = false;
         animal.ownerActorId = spawnRequest.ownerActorId;
-        animal.groupGuid = group?.groupGuid ?? -1;
+        animal.herdRole.groupGuid = group?.groupGuid ?? -1;
         animal.ToggleGuidedHuntTargetState(isGuidedHuntTarget);
         // the owner goes to the body as the room's actor number; offline it has none
         animal.Activate(spawnRequest.customConfig, spawnRequest.pos, spawnRequest.angle, spawnRequest.animalGuid,

@@ -91,16 +91,16 @@ public sealed class AnimalTuningConfig : ISpeciesTuning
     public void ApplyTo(AnimalController? animal)
     {
         if (animal == null) return;
-        animal.walkSpeed = walkSpeed;
-        animal.runSpeed = runSpeed;
-        animal.rotationSpeed = rotationSpeed;
+        animal.locomotion.walkSpeed = walkSpeed;
+        animal.locomotion.runSpeed = runSpeed;
+        animal.locomotion.rotationSpeed = rotationSpeed;
         animal.nextWaypointThreshold = nextWaypointThreshold;
         animal.minIdleTime = minIdleTime;
         animal.maxIdleTime = maxIdleTime;
         animal.minWanderDist = minWanderDist;
         animal.maxWanderDist = maxWanderDist;
-        animal.minFleeDist = minFleeDist;
-        animal.maxFleeDist = maxFleeDist;
+        animal.flight.minFleeDist = minFleeDist;
+        animal.flight.maxFleeDist = maxFleeDist;
         animal.minMigratingDist = minMigratingDist;
         animal.maxMigratingDist = maxMigratingDist;
         animal.minMigratingDelay = minMigratingDelay;
@@ -113,23 +113,23 @@ public sealed class AnimalTuningConfig : ISpeciesTuning
         animal.scentFearDecreaseRate = scentFearDecreaseRate;
         animal.warnedStateFearThreshold = warnedStateFearThreshold;
         animal.warnedStateTime = warnedStateTime;
-        animal.makingScaredSoundFearThreshold = makingScaredSoundFearThreshold;
+        animal.sounds.makingScaredSoundFearThreshold = makingScaredSoundFearThreshold;
     }
 
     /// <summary>The reverse copy of the same fields, from an animal into the asset (an authoring action).</summary>
     public void CopyFromController(AnimalController? animal)
     {
         if (animal == null) return;
-        walkSpeed = animal.walkSpeed;
-        runSpeed = animal.runSpeed;
-        rotationSpeed = animal.rotationSpeed;
+        walkSpeed = animal.locomotion.walkSpeed;
+        runSpeed = animal.locomotion.runSpeed;
+        rotationSpeed = animal.locomotion.rotationSpeed;
         nextWaypointThreshold = animal.nextWaypointThreshold;
         minIdleTime = animal.minIdleTime;
         maxIdleTime = animal.maxIdleTime;
         minWanderDist = animal.minWanderDist;
         maxWanderDist = animal.maxWanderDist;
-        minFleeDist = animal.minFleeDist;
-        maxFleeDist = animal.maxFleeDist;
+        minFleeDist = animal.flight.minFleeDist;
+        maxFleeDist = animal.flight.maxFleeDist;
         minMigratingDist = animal.minMigratingDist;
         maxMigratingDist = animal.maxMigratingDist;
         minMigratingDelay = animal.minMigratingDelay;
@@ -142,7 +142,7 @@ public sealed class AnimalTuningConfig : ISpeciesTuning
         scentFearDecreaseRate = animal.scentFearDecreaseRate;
         warnedStateFearThreshold = animal.warnedStateFearThreshold;
         warnedStateTime = animal.warnedStateTime;
-        makingScaredSoundFearThreshold = animal.makingScaredSoundFearThreshold;
+        makingScaredSoundFearThreshold = animal.sounds.makingScaredSoundFearThreshold;
     }
 
     /// <summary>Fills the three sense multipliers and the eight profile fields from the species' built-in behaviour profile.</summary>

@@ -335,8 +335,8 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
                 if (customSightSkillSet) a.sightSkill = customSightSkill;
                 if (customFleeDistanceSet)
                 {
-                    a.minFleeDist = customMinFleeDistance;
-                    a.maxFleeDist = customMaxFleeDistance;
+                    a.flight.minFleeDist = customMinFleeDistance;
+                    a.flight.maxFleeDist = customMaxFleeDistance;
                 }
             }
         activeSingleAnimalsQt = singleAliveAnimals.Count;

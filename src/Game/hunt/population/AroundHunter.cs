@@ -76,7 +76,7 @@ public sealed class AroundHunter
             var d = hunter is { } h ? System.Numerics.Vector3.Distance(h, a.transform.position) : a.distanceToPlayer;
             if (d >= m.closeAnimalsDetectionRadius) continue;
             animalsAroundPlayer.Add(a);
-            if (lists.FindAnimalGroupByGuid(a.groupGuid) is { } g)
+            if (lists.FindAnimalGroupByGuid(a.herdRole.groupGuid) is { } g)
             {
                 if (processAnimalsGroupDedupSet.Add(g)) groupsAroundPlayer++;
             }

@@ -47,8 +47,8 @@ public sealed class PopulationDeveloperTools
         animal.Activate(m.GenerateConfig(info, 1, 1, forceLevel), pos, GameRandom.Range(0, 360), guid);
         if (freeze)
         {
-            animal.speedMultiplier = 0;
-            animal.rotationSpeed = 0;
+            animal.locomotion.speedMultiplier = 0;
+            animal.locomotion.rotationSpeed = 0;
             animal.controlledManually = true;
         }
         lists.RefreshAlive(animal);

@@ -61,7 +61,7 @@ public sealed class PopulationLists : IPopulationLists
         var active = !a.IsDestroyed && a.gameObject.activeInHierarchy && !a.disappearing;
         var alive = active && !a.IsDead;
         Place(allAliveAnimals, a, alive);
-        Place(singleAliveAnimals, a, alive && a.groupGuid < 0);
+        Place(singleAliveAnimals, a, alive && a.herdRole.groupGuid < 0);
         Place(allDeadAnimals, a, active && a.IsDead);
     }
 
@@ -82,7 +82,7 @@ public sealed class PopulationLists : IPopulationLists
             else
             {
                 allAliveAnimals.Add(a);
-                if (a.groupGuid < 0) singleAliveAnimals.Add(a);
+                if (a.herdRole.groupGuid < 0) singleAliveAnimals.Add(a);
             }
         }
         allAliveBirds.Clear();
@@ -124,7 +124,7 @@ public sealed class PopulationLists : IPopulationLists
         for (var i = animalGroups.Count - 1; i >= 0; i--)
         {
             var g = animalGroups[i];
-            g.members.RemoveAll(m => !EngineObject.Alive(m) || m.groupGuid != g.groupGuid);
+            g.members.RemoveAll(m => !EngineObject.Alive(m) || m.herdRole.groupGuid != g.groupGuid);
             if (g.members.Count == 0) animalGroups.RemoveAt(i);
         }
     }

@@ -99,7 +99,7 @@ public class AnimalLifeTests : AnimalTestBase
         var deer = Deer(Vector3.Zero);
         var owner = new object();
         deer.Activate(deer.customConfig, new Vector3(5, 0, 5), 90, 77, owner, 1.3f, 1, 0, null, 2, 1, 1, 1, 1);
-        Assert.Equal((1.3f, owner, 200f, 300f), (deer.speedMultiplier, deer.ownerHub, deer.wounds.catalogMaxHealth, deer.health));
+        Assert.Equal((1.3f, owner, 200f, 300f), (deer.locomotion.speedMultiplier, deer.ownerHub, deer.wounds.catalogMaxHealth, deer.health));
         deer.Activate(deer.customConfig, Vector3.Zero, 0, 78, null, 1, 2.5f, 0, null, 1, 1, 1, 1, 1);
         Assert.Equal(200f, deer.health); // never above twice the full health
     }
@@ -123,7 +123,7 @@ public class AnimalLifeTests : AnimalTestBase
     {
         var deer = Deer(Vector3.Zero);
         deer.ChangeState(AnimalState.Charging);
-        deer.relentless = true;
+        deer.hordeRush.relentless = true;
         deer.ChangeState(AnimalState.Idle);
         deer.GetScaredByLocalPlayer();
         Assert.Equal(AnimalState.Charging, deer.state);

@@ -31,7 +31,7 @@ public class FlightTests : AnimalTestBase
         Context.minFleeTime = 0;
         var deer = Deer(Vector3.Zero);
         deer.GetScaredByLocalPlayer();
-        var s = deer.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale();
+        var s = deer.locomotion.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale();
         Assert.Equal(40 / s, deer.flight.simpleFleeTimer, 3);
         Frames((int)(40 / s * 60) + 30);
         Assert.Equal(AnimalState.Idle, deer.state);
@@ -97,10 +97,10 @@ public class FlightTests : AnimalTestBase
         deer.ChangeState(AnimalState.Charging);
         deer.distanceToPlayer = 4;
         deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
-        Assert.Equal(deer.runSpeed + 6, deer.movementVelocity.Length(), 3);
+        Assert.Equal(deer.locomotion.runSpeed + 6, deer.locomotion.movementVelocity.Length(), 3);
         deer.distanceToPlayer = 12;
         deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
-        Assert.Equal(deer.runSpeed, deer.movementVelocity.Length(), 3);
+        Assert.Equal(deer.locomotion.runSpeed, deer.locomotion.movementVelocity.Length(), 3);
     }
 
     [Fact]
@@ -110,10 +110,10 @@ public class FlightTests : AnimalTestBase
         deer.distanceToPlayer = 100;
         deer.ChangeState(AnimalState.RunningAway);
         deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
-        var first = deer.movementVelocity.Length();
-        var target = deer.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale();
-        Assert.Equal(deer.walkSpeed + MathF.Max(target * 1.85f, 6.5f) * 0.1f, first, 3); // from walking pace, at least 6.5 m/s per second faster
+        var first = deer.locomotion.movementVelocity.Length();
+        var target = deer.locomotion.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale();
+        Assert.Equal(deer.locomotion.walkSpeed + MathF.Max(target * 1.85f, 6.5f) * 0.1f, first, 3); // from walking pace, at least 6.5 m/s per second faster
         for (var i = 0; i < 30; i++) deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
-        Assert.Equal(deer.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale(), deer.movementVelocity.Length(), 2);
+        Assert.Equal(deer.locomotion.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale(), deer.locomotion.movementVelocity.Length(), 2);
     }
 }

@@ -26,7 +26,7 @@ public class PathMovementTests : AnimalTestBase
         Assert.Equal(AnimalState.Idle, deer.state);
         Assert.Null(deer.path);
         Assert.True(closest < deer.nextWaypointThreshold, $"stopped {closest:0.0} m from the end");
-        Assert.Equal(Vector3.Zero, deer.movementVelocity);
+        Assert.Equal(Vector3.Zero, deer.locomotion.movementVelocity);
     }
 
     [Fact]

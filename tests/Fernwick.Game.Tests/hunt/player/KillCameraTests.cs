@@ -71,12 +71,12 @@ public class KillCameraTests : ShotTestBase
     [Fact]
     public void A_heart_kill_freezes_the_deer_in_bullet_time_and_it_dies_when_the_bullet_lands()
     {
-        var speed = deer.speedMultiplier;
+        var speed = deer.locomotion.speedMultiplier;
         var kill = Fire(new List<ShotHitInfo> { Hit(500, heart: true, land: ShotProcessor.CurrentTime) });
         Assert.NotNull(kill);
         Assert.True(kit.IsRunning);
         Assert.True(Time.timeScale < 1);
-        Assert.Equal(0, deer.speedMultiplier);
+        Assert.Equal(0, deer.locomotion.speedMultiplier);
         Assert.False(deer.IsDead); // the processor waits for the slow bullet
         Assert.Equal(deer.myGuid, hunter.m_activeSlomoKillAnimalGuid);
         var finished = false;
@@ -87,8 +87,8 @@ public class KillCameraTests : ShotTestBase
         for (var i = 0; i < 600 && kit.IsRunning; i++) EngineLoop.Frame();
         Assert.False(kit.IsRunning);
         Assert.Equal(1, Time.timeScale);
-        Assert.Equal(0, deer.speedMultiplier); // a dead body keeps standing still
-        Assert.NotEqual(speed, deer.speedMultiplier);
+        Assert.Equal(0, deer.locomotion.speedMultiplier); // a dead body keeps standing still
+        Assert.NotEqual(speed, deer.locomotion.speedMultiplier);
         Assert.Empty(hunter.m_pendingSlomoDeathGuids);
         Assert.Single(deer.HitInfos); // applied once, not again by the processor
     }

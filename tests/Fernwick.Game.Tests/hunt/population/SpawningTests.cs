@@ -48,7 +48,7 @@ public sealed class SpawningTests : PopulationTestBase
         Drain(m.AttemptSpawnAnimalGroupCor(deer, -1, -1));
         var herd = Assert.Single(m.animalGroups);
         Assert.InRange(herd.members.Count, deer.minGroupSize, deer.maxGroupSize);
-        Assert.All(herd.members, a => Assert.Equal(herd.groupGuid, a.groupGuid));
+        Assert.All(herd.members, a => Assert.Equal(herd.groupGuid, a.herdRole.groupGuid));
         Assert.All(herd.members, a => Assert.DoesNotContain(a, m.singleAliveAnimals));
     }
 
@@ -155,7 +155,7 @@ public sealed class SpawningTests : PopulationTestBase
         Assert.InRange(flat, 0.85f * 30, 60.01f);
         Assert.Equal(0.01f, z.variantHealthMult, 4);
         Assert.InRange(z.myGuid, 10000, 99998);
-        Assert.True(z.relentless);
+        Assert.True(z.hordeRush.relentless);
         var ordinary = Spawn(m, "gldqmxvi", new Vector3(200, 0, 200));
         m.DespawnAllZombies();
         Assert.True(z.disappearing);

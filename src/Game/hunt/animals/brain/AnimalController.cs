@@ -371,8 +371,8 @@ public sealed class AnimalController : Behaviour, IAnimal
     private void UpdateAnimatorFlags(float dt)
     {
         var alive = !IsDead;
-        var threshold = MathF.Max(MathF.Min(walkSpeed * locomotion.LocomotionScale * 0.35f, 0.1f), 0.02f);
-        var moving = alive && locomotion.isMoving && (locomotion.animationDrivesMovement || movementVelocity.Length() > threshold);
+        var threshold = MathF.Max(MathF.Min(locomotion.walkSpeed * locomotion.LocomotionScale * 0.35f, 0.1f), 0.02f);
+        var moving = alive && locomotion.isMoving && (locomotion.animationDrivesMovement || locomotion.movementVelocity.Length() > threshold);
         if (animator == null) return;
         animatorFeed.Moving(animator, moving);
         locomotion.UpdateRunWalkBlend(dt);
@@ -419,14 +419,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     public bool debugSensesDistress { get => tools.debugSensesDistress; set => tools.debugSensesDistress = value; }
     public bool debugSensesFlee { get => tools.debugSensesFlee; set => tools.debugSensesFlee = value; }
     public bool debugSensesKeepUnselected { get => tools.debugSensesKeepUnselected; set => tools.debugSensesKeepUnselected = value; }
-    public float debugAntlersSizeRatio { get => tools.debugAntlersSizeRatio; set => tools.debugAntlersSizeRatio = value; }
-    public static IReadOnlyList<string> DeveloperActionLabels => AnimalDeveloperTools.DeveloperActionLabels;
-    public bool RunDeveloperAction(string label) => tools.RunDeveloperAction(label);
-    public IAnimalMapMarker? debugBigMapMarker { get => tools.debugBigMapMarker; set => tools.debugBigMapMarker = value; }
-    public IAnimalMapMarker? debugMiniMapMarker { get => tools.debugMiniMapMarker; set => tools.debugMiniMapMarker = value; }
     public void CreateDebugMapMarkers() => tools.CreateDebugMapMarkers();
-    public RagdollBone[] ragdollBones { get => ragdoll.ragdollBones; set => ragdoll.ragdollBones = value; }
-    public bool IsRagdoll => ragdoll.IsRagdoll;
     public void TurnToRagdoll() => ragdoll.TurnToRagdoll();
 
     /// <summary>Poses the skeleton bone by bone: a trophy's preview shows the body as it fell.</summary>
@@ -436,12 +429,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     public void ReadRagdollBonesInfo() => ragdoll.ReadRagdollBonesInfo();
     public void ReadTPoseBonePositions() => ragdoll.ReadTPoseBonePositions();
     public void RemoveParentConstraints() => ragdoll.RemoveParentConstraints();
-    public Transform[] skeletonBones { get => ragdoll.skeletonBones; set => ragdoll.skeletonBones = value; }
-    public List<BoneTransformInfo> cachedBoneTransformInfos => ragdoll.cachedBoneTransformInfos;
     public List<BoneTransformInfo> CachedBoneTransformInfos => ragdoll.CachedBoneTransformInfos;
-    public List<GameObject> antlerVariants { get => looks.antlerVariants; set => looks.antlerVariants = value; }
-    public List<Transform> leftAntlersParents { get => looks.leftAntlersParents; set => looks.leftAntlersParents = value; }
-    public List<Transform> rightAntlersParents { get => looks.rightAntlersParents; set => looks.rightAntlersParents = value; }
     public void ApplyCustomConfig(AnimalCustomConfig config) => looks.ApplyCustomConfig(config);
     public bool IsVisibleForLocalPlayer => visibility.IsVisibleForLocalPlayer;
     public void MakeVisible() => visibility.MakeVisible();
@@ -543,26 +531,9 @@ public sealed class AnimalController : Behaviour, IAnimal
     public void StartScareFleeCommitted(float extraYawBiasDegrees) => flight.StartScareFleeCommitted(extraYawBiasDegrees);
     public void FleeAwayFromThreatCommitted(Vector3 threatPos, float extraYawBiasDegrees) => flight.FleeAwayFromThreatCommitted(threatPos, extraYawBiasDegrees);
     public void FleeToPosition(Vector3 position) => flight.FleeToPosition(position);
-    public float minFleeDist { get => flight.minFleeDist; set => flight.minFleeDist = value; }
-    public float maxFleeDist { get => flight.maxFleeDist; set => flight.maxFleeDist = value; }
-    public float minFleeTime { get => flight.minFleeTime; set => flight.minFleeTime = value; }
     public void LockLocomotionScale() => locomotion.LockLocomotionScale();
-    public float GetCurrentLocomotionClipLength() => locomotion.GetCurrentLocomotionClipLength();
-    public float walkSpeed { get => locomotion.walkSpeed; set => locomotion.walkSpeed = value; }
-    public float runSpeed { get => locomotion.runSpeed; set => locomotion.runSpeed = value; }
-    public float rotationSpeed { get => locomotion.rotationSpeed; set => locomotion.rotationSpeed = value; }
-    public Vector3 movementVelocity { get => locomotion.movementVelocity; set => locomotion.movementVelocity = value; }
-    public float speedMultiplier { get => locomotion.speedMultiplier; set => locomotion.speedMultiplier = value; }
-    public AudioClip[] soundClips { get => sounds.soundClips; set => sounds.soundClips = value; }
-    public AudioSource? soundSource { get => sounds.soundSource; set => sounds.soundSource = value; }
     public void PlayCallingSound() => sounds.PlayCallingSound();
-    public float makingScaredSoundFearThreshold { get => sounds.makingScaredSoundFearThreshold; set => sounds.makingScaredSoundFearThreshold = value; }
-    public void SharpenSightAsSentinel(float multiplier) => herdRole.SharpenSightAsSentinel(multiplier);
-    public object? myAnimalGroup { get => herdRole.myAnimalGroup; set => herdRole.myAnimalGroup = value; }
-    public int groupGuid { get => herdRole.groupGuid; set => herdRole.groupGuid = value; }
-    public ref ZombieRush _rush => ref hordeRush._rush;
     public void MakeRelentless(float smellRange, float detectionSeconds, float awarenessDecayPerSecond, float alertSeconds, float rushSpeedMult) => hordeRush.MakeRelentless(smellRange, detectionSeconds, awarenessDecayPerSecond, alertSeconds, rushSpeedMult);
-    public bool relentless { get => hordeRush.relentless; set => hordeRush.relentless = value; }
     /// <summary>Raised when an animal's awareness band changes, with the sense that moved it most (the hunt log listens).</summary>
     public static event Action<AnimalController, AnimalAwarenessState, string>? AwarenessChanged
     {

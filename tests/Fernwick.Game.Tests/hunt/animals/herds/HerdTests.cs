@@ -172,7 +172,7 @@ public class HerdTests : AnimalTestBase
         {
             var m = herd.members.Single(x => x.myGuid == e.animalGuid);
             var step = e.newPos - m.transform.position;
-            Assert.InRange(step.Length(), m.minFleeDist - 0.01f, m.maxFleeDist + 0.01f);
+            Assert.InRange(step.Length(), m.flight.minFleeDist - 0.01f, m.flight.maxFleeDist + 0.01f);
             Assert.True(Vector3.Dot(step, m.transform.position - hunter) > 0);
         }
     }
