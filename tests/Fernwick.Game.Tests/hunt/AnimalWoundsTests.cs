@@ -21,7 +21,7 @@ public class AnimalWoundsTests : ShotTestBase
         var deer = ShotFixtures.Animal(world, Vector3.Zero, 1);
         AnimalKillInfo? k = null;
         deer.WasShot(Hit(1, 50, weapon: "Weapons/../../etc/passwd"), null, true, ref k);
-        Assert.Equal((100f, false, false, 0), (deer.health, deer.isBleeding, deer.isSpotted, deer.hitInfos.Count));
+        Assert.Equal((100f, false, false, 0), (deer.health, deer.isBleeding, deer.visibility.isSpotted, deer.hitInfos.Count));
     }
 
     [Theory]

@@ -17,7 +17,7 @@ public class TurkeyBodyTests : ShotTestBase
     private static AnimalController Turkey(Vector3 at = default, int guid = 900)
     {
         var bird = AnimalFactory.CreateDeer(at, 0, guid, TurkeyInfo());
-        bird.minIdleTime = bird.maxIdleTime = 1000;
+        bird.paths.minIdleTime = bird.paths.maxIdleTime = 1000;
         return bird;
     }
 
@@ -90,7 +90,7 @@ public class TurkeyBodyTests : ShotTestBase
         Assert.True(body.Find("Heart")!.localPosition.Z > body.Find("Stomach")!.localPosition.Z);
         // the eye's aim point is in the vitals, and the panel floats over the head, not a deer's height over it
         Assert.InRange(turkey.myVisiblityRaycastTarget!.localPosition.Y, 0.45f, 0.7f);
-        Assert.InRange(turkey.statsPanelWorldPosition!.localPosition.Y, 1.05f, 1.5f);
+        Assert.InRange(turkey.activation.statsPanelWorldPosition!.localPosition.Y, 1.05f, 1.5f);
         Assert.InRange(turkey.fallenBodyLift, 0.12f, 0.25f);
     }
 

@@ -52,7 +52,7 @@ public sealed class AnimalCalls
             var bestFear = 0f;
             foreach (var a in m.animalsAroundPlayer)
             {
-                if (!EngineObject.Alive(a) || a.state is AnimalState.RunningAway or AnimalState.Dead || a.disappearing) continue;
+                if (!EngineObject.Alive(a) || a.state is AnimalState.RunningAway or AnimalState.Dead || a.visibility.disappearing) continue;
                 var fear = MathF.Max(a.hearingFear, a.sightFear);
                 if (fear > bestFear)
                 {

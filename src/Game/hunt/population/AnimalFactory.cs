@@ -77,7 +77,7 @@ public static class AnimalFactory
         var panelAnchor = new GameObject("StatsPanelAnchor");
         panelAnchor.transform.SetParent(root.transform, false);
         panelAnchor.transform.localPosition = layout.panelAnchor;
-        ac.statsPanelWorldPosition = panelAnchor.transform;
+        ac.activation.statsPanelWorldPosition = panelAnchor.transform;
         var calls = SpeciesSounds.CallsOf(info.animalGuid);
         if (calls.Length > 0)
         {

@@ -198,7 +198,7 @@ public sealed class AnimalPools
     public void ReturnAnimalToPool(AnimalController animal)
     {
         if (!EngineObject.Alive(animal)) return;
-        animal.disappearing = false;
+        animal.visibility.disappearing = false;
         if (lists.FindAnimalGroupByGuid(animal.herdRole.groupGuid) is { } g) g.members.Remove(animal);
         animal.herdRole.groupGuid = -1;
         handedOut.Remove(animal);
@@ -243,7 +243,7 @@ public sealed class AnimalPools
     {
         animal.info = info;
         animal.populationKillBooked = false;
-        animal.disappearing = false;
+        animal.visibility.disappearing = false;
         animal.controlledManually = false;
         animal.ownerActorId = -1;
         animal.herdRole.groupGuid = -1;

@@ -63,7 +63,7 @@ public sealed class AnimalSpawnRequest
         state = animal.state;
         destPos = animal.state switch
         {
-            AnimalState.Wander or AnimalState.RunningAway => animal.lastMoveDestination,
+            AnimalState.Wander or AnimalState.RunningAway => animal.paths.lastMoveDestination,
             AnimalState.Warned => animal.warnedStateThreatPos,
             _ => animal.transform.position,
         };

@@ -139,7 +139,7 @@ public sealed class AnimalSpawner : ISpawnTraits
         animal.info = info;
         AnimalTuningConfig.TryGet(info)?.ApplyTo(animal);
         animal.populationKillBooked = false;
-        animal.disappearing = false;
+        animal.visibility.disappearing = false;
         animal.controlledManually = false;
         animal.ownerActorId = spawnRequest.ownerActorId;
         animal.herdRole.groupGuid = group?.groupGuid ?? -1;

@@ -365,7 +365,7 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
         m.ApplyVariantScalingToSpawn(info, ref config, ref health, ref vh, ref vb, ref vf, ref vr, ref vw);
         controller.info = info;
         controller.populationKillBooked = false;
-        controller.disappearing = false;
+        controller.visibility.disappearing = false;
         controller.ownerActorId = -1;
         controller.herdRole.groupGuid = group?.groupGuid ?? -1;
         controller.activityTier = tier;

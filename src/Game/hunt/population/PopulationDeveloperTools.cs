@@ -128,7 +128,7 @@ public sealed class PopulationDeveloperTools
     public void UnmarkAllAnimals()
     {
         Animals.Combat.IAnimalStatsPanels.Current?.ClearAll();
-        foreach (var a in lists.allAliveAnimals) if (EngineObject.Alive(a)) a.isSpotted = false;
+        foreach (var a in lists.allAliveAnimals) if (EngineObject.Alive(a)) a.visibility.isSpotted = false;
     }
 
     /// <summary>"Test animal sound": the calling-sound mark at a live animal drawn at random.</summary>

@@ -58,7 +58,7 @@ public sealed class PopulationLists : IPopulationLists
     {
         // a faded body switches itself off: it goes back to its species' pool
         m.TakeBackSwitchedOff(a);
-        var active = !a.IsDestroyed && a.gameObject.activeInHierarchy && !a.disappearing;
+        var active = !a.IsDestroyed && a.gameObject.activeInHierarchy && !a.visibility.disappearing;
         var alive = active && !a.IsDead;
         Place(allAliveAnimals, a, alive);
         Place(singleAliveAnimals, a, alive && a.herdRole.groupGuid < 0);
@@ -77,7 +77,7 @@ public sealed class PopulationLists : IPopulationLists
         allDeadAnimals.Clear();
         foreach (var a in allAnimals)
         {
-            if (!EngineObject.Alive(a) || !a.gameObject.activeInHierarchy || a.disappearing) continue;
+            if (!EngineObject.Alive(a) || !a.gameObject.activeInHierarchy || a.visibility.disappearing) continue;
             if (a.IsDead) allDeadAnimals.Add(a);
             else
             {

@@ -115,7 +115,7 @@ public class AnimalLifeTests : AnimalTestBase
         deer.Activate(deer.customConfig, new Vector3(9, 0, 9), 0, 41);
         Assert.Equal((AnimalState.Idle, false, false, false, AnimalThreatId.Unknown, 1), (deer.state, deer.flight.simpleFleeing, deer.flight.fleeOffMapAndDespawn,
             deer.flight._hasCommittedFleeDir, deer.awareness.Identification, deer.activityTier));
-        Assert.True(deer.appearing);
+        Assert.True(deer.visibility.appearing);
     }
 
     [Fact]
@@ -139,6 +139,6 @@ public class AnimalLifeTests : AnimalTestBase
         deer.hearingFear = 0.9f;
         deer.GetScaredByLocalPlayer();
         deer.ResetForTutorialHuntStand(new Vector3(3, 0, 4), Quaternion.Identity);
-        Assert.Equal((AnimalState.Idle, false, 0f, 0, new Vector3(3, 0, 4)), (deer.state, deer.isBleeding, deer.hearingFear, deer.activityTier, deer.wanderOrigin));
+        Assert.Equal((AnimalState.Idle, false, 0f, 0, new Vector3(3, 0, 4)), (deer.state, deer.isBleeding, deer.hearingFear, deer.activityTier, deer.paths.wanderOrigin));
     }
 }

@@ -46,7 +46,7 @@ public class AnimalRoomEventsTests : AnimalTestBase
         Assert.Equal(scared, AnimalRoomEvents.ApplyScare(42, new Vector3(0, 0, 10), from));
         Assert.Equal(scared, deer.state == AnimalState.RunningAway);
         Assert.Equal(removed, AnimalRoomEvents.ApplyDisappear(42, from));
-        Assert.Equal(removed, deer.disappearing);
+        Assert.Equal(removed, deer.visibility.disappearing);
     }
 
     [Fact]

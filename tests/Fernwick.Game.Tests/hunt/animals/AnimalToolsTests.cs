@@ -102,7 +102,7 @@ public class AnimalToolsTests : AnimalTestBase
         Assert.Equal(1.4f, deer.locomotion.walkSpeed);
         deer.customConfig.level = 3;
         deer.activation.ApplyCatalogLevelBehavior();
-        Assert.Equal((2.2f, 9f, rotation, 1f, 3f, 4f), (deer.locomotion.walkSpeed, deer.locomotion.runSpeed, deer.locomotion.rotationSpeed, deer.minIdleTime, deer.maxIdleTime, deer.warnedStateTime));
+        Assert.Equal((2.2f, 9f, rotation, 1f, 3f, 4f), (deer.locomotion.walkSpeed, deer.locomotion.runSpeed, deer.locomotion.rotationSpeed, deer.paths.minIdleTime, deer.paths.maxIdleTime, deer.warnedStateTime));
     }
 
     [Fact]

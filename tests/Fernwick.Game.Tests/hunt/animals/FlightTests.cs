@@ -36,7 +36,7 @@ public class FlightTests : AnimalTestBase
         Frames((int)(40 / s * 60) + 30);
         Assert.Equal(AnimalState.Idle, deer.state);
         Assert.Equal(1, deer.activityTier);
-        Assert.Equal(deer.transform.position, deer.wanderOrigin);
+        Assert.Equal(deer.transform.position, deer.paths.wanderOrigin);
         Assert.True(deer.transform.position.Z > 15, $"stopped at {deer.transform.position}");
     }
 

@@ -39,7 +39,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         var near = Spawn(m, "gdawlqweqe", new Vector3(220, 0, 200));
         var far = Spawn(m, "gdawlqweqe", new Vector3(231, 0, 200));
         var leaving = Spawn(m, "gdawlqweqe", new Vector3(205, 0, 200));
-        leaving.disappearing = true;
+        leaving.visibility.disappearing = true;
         var closeHerd = new AnimalGroup { groupGuid = 41, groupRadius = 10 };
         var farHerd = new AnimalGroup { groupGuid = 42, groupRadius = 10 };
         m.animalGroups.Add(closeHerd);

@@ -158,8 +158,8 @@ public sealed class SpawningTests : PopulationTestBase
         Assert.True(z.hordeRush.relentless);
         var ordinary = Spawn(m, "gldqmxvi", new Vector3(200, 0, 200));
         m.DespawnAllZombies();
-        Assert.True(z.disappearing);
-        Assert.False(ordinary.disappearing);
+        Assert.True(z.visibility.disappearing);
+        Assert.False(ordinary.visibility.disappearing);
     }
 
     [Theory]
@@ -251,6 +251,6 @@ public sealed class SpawningTests : PopulationTestBase
         Assert.Single(panels.open);
         m.UnmarkAllAnimals();
         Assert.Empty(panels.open);
-        Assert.False(deer.isSpotted);
+        Assert.False(deer.visibility.isSpotted);
     }
 }

@@ -146,7 +146,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     public AnimalShootCollider[] ShootTargetColliders => shootTargetColliders;
     public bool IsBleeding => isBleeding;
     public float DistanceToPlayer => distanceToPlayer;
-    public bool IsSpotted => isSpotted;
+    public bool IsSpotted => visibility.isSpotted;
     public bool IsWoundedTagged => isWoundedTagged;
     public float MaxFear => state == AnimalState.RunningAway ? 1 : MathF.Max(sightFear, MathF.Max(scentFear, hearingFear));
 
@@ -210,7 +210,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         switch (newState)
         {
             case AnimalState.Warned:
-                path = null;
+                paths.path = null;
                 animatorFeed.Warned(animator, true);
                 IAnimalRegistry.Current?.RefreshAlive(this);
                 return;
@@ -219,7 +219,7 @@ public sealed class AnimalController : Behaviour, IAnimal
                 break;
             case AnimalState.Idle:
                 flight.ClearCommittedFleeDir();
-                path = null;
+                paths.path = null;
                 break;
         }
         animatorFeed.Warned(animator, false);
@@ -298,7 +298,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         else if (diedFromLocalPlayer)
         {
             deadTimer += dt;
-            if (deadTimer > wounds.DeadAnimalTotalDisappearTime && !disappearing && !controlledManually && !carriedByCompanion)
+            if (deadTimer > wounds.DeadAnimalTotalDisappearTime && !visibility.disappearing && !controlledManually && !carriedByCompanion)
             {
                 deadTimer = 0;
                 Disappear();
@@ -325,7 +325,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         locomotion.FatigueStep(dt);
         wounds.WoundedMovementStep(dt);
         mapEdges.HandleOffMapFleeDespawn();
-        if (IsDead || disappearing && !locomotion.isMoving) { UpdateAnimatorFlags(dt); return; }
+        if (IsDead || visibility.disappearing && !locomotion.isMoving) { UpdateAnimatorFlags(dt); return; }
 
         if (activityTier <= 1)
         {
@@ -400,11 +400,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     public void Activate(AnimalCustomConfig config, Vector3 wanderOriginPos, float angle, int guid, float _health = 1) => activation.Activate(config, wanderOriginPos, angle, guid, _health);
     public void Activate(AnimalCustomConfig config, Vector3 wanderOriginPos, float angle, int guid, object? _ownerHub, float _speedMult, float _health, float _bleedingET, object? animalGroup, float _variantHealthMult, float _variantBodyMortMult, float _variantFleeMult, float _variantBleedResistMult, float _variantRewardMult) => activation.Activate(config, wanderOriginPos, angle, guid, _ownerHub, _speedMult, _health, _bleedingET, animalGroup, _variantHealthMult, _variantBodyMortMult, _variantFleeMult, _variantBleedResistMult, _variantRewardMult);
     public void Activate() => activation.Activate();
-    public float HealthBonus => activation.HealthBonus;
     public void SetIgnoredByCompanion(bool ignored) => activation.SetIgnoredByCompanion(ignored);
-    public float statsPanelVerticalOffset { get => activation.statsPanelVerticalOffset; set => activation.statsPanelVerticalOffset = value; }
-    public float trophiesSreenPreviewScale { get => activation.trophiesSreenPreviewScale; set => activation.trophiesSreenPreviewScale = value; }
-    public Transform? statsPanelWorldPosition { get => activation.statsPanelWorldPosition; set => activation.statsPanelWorldPosition = value; }
     public float StatsPanelVerticalOffset => activation.StatsPanelVerticalOffset;
     public float TrophiesScreenPreviewScale => activation.TrophiesScreenPreviewScale;
     public Animator? Animator => activation.Animator;
@@ -432,20 +428,11 @@ public sealed class AnimalController : Behaviour, IAnimal
     public List<BoneTransformInfo> CachedBoneTransformInfos => ragdoll.CachedBoneTransformInfos;
     public void ApplyCustomConfig(AnimalCustomConfig config) => looks.ApplyCustomConfig(config);
     public bool IsVisibleForLocalPlayer => visibility.IsVisibleForLocalPlayer;
-    public void MakeVisible() => visibility.MakeVisible();
     public void Disappear() => visibility.Disappear();
     public void TriggerDisappearingLocally() => visibility.TriggerDisappearingLocally();
     public System.Collections.IEnumerator DisappearAfterTime(float delay) => visibility.DisappearAfterTime(delay);
-    public void DisableShootColliders() => visibility.DisableShootColliders();
     public bool IsDisappearing => visibility.IsDisappearing;
     public void SwitchRenderersType(bool xRay) => visibility.SwitchRenderersType(xRay);
-    public Renderer[] renderers { get => visibility.renderers; set => visibility.renderers = value; }
-    public float appearingRate { get => visibility.appearingRate; set => visibility.appearingRate = value; }
-    public float disappearingRate { get => visibility.disappearingRate; set => visibility.disappearingRate = value; }
-    public bool appearing { get => visibility.appearing; set => visibility.appearing = value; }
-    public bool disappearing { get => visibility.disappearing; set => visibility.disappearing = value; }
-    public float visiblityRatio { get => visibility.visiblityRatio; set => visibility.visiblityRatio = value; }
-    public bool isSpotted { get => visibility.isSpotted; set => visibility.isSpotted = value; }
     public bool otherPlayersCanSeeMe { get => visibility.otherPlayersCanSeeMe; set => visibility.otherPlayersCanSeeMe = value; }
     public void GetSpotted() => visibility.GetSpotted();
     public void BecomeWarned(Vector3 threatPos, float warnedEndTime) => senses.BecomeWarned(threatPos, warnedEndTime);
@@ -508,24 +495,9 @@ public sealed class AnimalController : Behaviour, IAnimal
     public bool localKillRegistered { get => wounds.localKillRegistered; set => wounds.localKillRegistered = value; }
     public float deadTimer { get => wounds.deadTimer; set => wounds.deadTimer = value; }
     public List<Vector3> myLeftBloodMarks => wounds.myLeftBloodMarks;
-    public PathSeeker seeker => paths.seeker;
     public void WanderToPos(Vector3 targetPos, float appearAtPathRatio) => paths.WanderToPos(targetPos, appearAtPathRatio);
     public void StartInvestigating(Vector3 soundSource) => paths.StartInvestigating(soundSource);
     public void StartInvestigating(Vector3 soundSource, float duration, float moveSpeed) => paths.StartInvestigating(soundSource, duration, moveSpeed);
-    public float nextWaypointThreshold { get => paths.nextWaypointThreshold; set => paths.nextWaypointThreshold = value; }
-    public float minIdleTime { get => paths.minIdleTime; set => paths.minIdleTime = value; }
-    public float maxIdleTime { get => paths.maxIdleTime; set => paths.maxIdleTime = value; }
-    public float minWanderDist { get => paths.minWanderDist; set => paths.minWanderDist = value; }
-    public float maxWanderDist { get => paths.maxWanderDist; set => paths.maxWanderDist = value; }
-    public float minMigratingDist { get => paths.minMigratingDist; set => paths.minMigratingDist = value; }
-    public float maxMigratingDist { get => paths.maxMigratingDist; set => paths.maxMigratingDist = value; }
-    public float minMigratingDelay { get => paths.minMigratingDelay; set => paths.minMigratingDelay = value; }
-    public float maxMigratingDelay { get => paths.maxMigratingDelay; set => paths.maxMigratingDelay = value; }
-    public Vector3 wanderOrigin { get => paths.wanderOrigin; set => paths.wanderOrigin = value; }
-    public PathResult? path { get => paths.path; set => paths.path = value; }
-    public float currentWanderInterval { get => paths.currentWanderInterval; set => paths.currentWanderInterval = value; }
-    public Vector3 lastMoveDestination { get => paths.lastMoveDestination; set => paths.lastMoveDestination = value; }
-    public Vector3 originalPosition { get => paths.originalPosition; set => paths.originalPosition = value; }
     public void GetScaredByLocalPlayer() => flight.GetScaredByLocalPlayer();
     public void GetScaredFromNetworkEvent(Vector3 threatOrLegacyFleePos) => flight.GetScaredFromNetworkEvent(threatOrLegacyFleePos);
     public void StartScareFleeCommitted(float extraYawBiasDegrees) => flight.StartScareFleeCommitted(extraYawBiasDegrees);

@@ -18,14 +18,14 @@ public sealed class AnimalInspector : RootGuiSingleton<AnimalInspector>
     /// <summary>The inspector's sections in order, each with its fields as shown.</summary>
     public static IReadOnlyList<(string Header, IReadOnlyList<(string Name, string Value)> Fields)> Sections(AnimalController a) =>
     [
-        ("References", [("info", a.info?.animalName ?? "-"), ("renderers", a.renderers.Length.ToString(CultureInfo.InvariantCulture)),
+        ("References", [("info", a.info?.animalName ?? "-"), ("renderers", a.visibility.renderers.Length.ToString(CultureInfo.InvariantCulture)),
             ("antlerVariants", a.looks.antlerVariants.Count.ToString(CultureInfo.InvariantCulture))]),
         ("Settings", [("myGuid", a.myGuid.ToString(CultureInfo.InvariantCulture)), ("health", F(a.health)), ("activityTier", a.activityTier.ToString(CultureInfo.InvariantCulture))]),
-        ("Appearing", [("visiblityRatio", F(a.visiblityRatio)), ("invisibleTimer", F(a.invisibleTimer))]),
+        ("Appearing", [("visiblityRatio", F(a.visibility.visiblityRatio)), ("invisibleTimer", F(a.invisibleTimer))]),
         ("Ragdoll", [("ragdollBones", a.ragdoll.ragdollBones.Length.ToString(CultureInfo.InvariantCulture))]),
         ("Movement setup", [("walkSpeed", F(a.locomotion.walkSpeed)), ("runSpeed", F(a.locomotion.runSpeed)), ("rotationSpeed", F(a.locomotion.rotationSpeed)), ("speedMultiplier", F(a.locomotion.speedMultiplier))]),
-        ("Wandering", [("minIdleTime", F(a.minIdleTime)), ("maxIdleTime", F(a.maxIdleTime)), ("minWanderDist", F(a.minWanderDist)), ("maxWanderDist", F(a.maxWanderDist))]),
-        ("Migrating", [("minMigratingDist", F(a.minMigratingDist)), ("maxMigratingDist", F(a.maxMigratingDist))]),
+        ("Wandering", [("minIdleTime", F(a.paths.minIdleTime)), ("maxIdleTime", F(a.paths.maxIdleTime)), ("minWanderDist", F(a.paths.minWanderDist)), ("maxWanderDist", F(a.paths.maxWanderDist))]),
+        ("Migrating", [("minMigratingDist", F(a.paths.minMigratingDist)), ("maxMigratingDist", F(a.paths.maxMigratingDist))]),
         ("Shooting", [("hitInfos", a.HitInfos.Count.ToString(CultureInfo.InvariantCulture))]),
         ("Fear", [("sightFear", F(a.sightFear)), ("hearingFear", F(a.hearingFear)), ("scentFear", F(a.scentFear)), ("alertLevel", F(a.alertLevel))]),
         ("Warned look at", [("warnedStateTime", F(a.warnedStateTime))]),
@@ -33,7 +33,7 @@ public sealed class AnimalInspector : RootGuiSingleton<AnimalInspector>
         ("D E B U G", [("level", a.customConfig.level.ToString(CultureInfo.InvariantCulture)), ("weight", a.customConfig.weight.ToString(CultureInfo.InvariantCulture)),
             ("state", a.state.ToString()), ("debugAntlersSizeRatio", F(a.tools.debugAntlersSizeRatio))]),
         ("Investigation", [("investigating", (a.state == AnimalState.Investigating).ToString())]),
-        ("Home / Recovery", [("wanderOrigin", a.wanderOrigin.ToString())]),
+        ("Home / Recovery", [("wanderOrigin", a.paths.wanderOrigin.ToString())]),
         ("Wounded & Fatigue", [("isBleeding", a.isBleeding.ToString()), ("bleedingElapsedTime", F(a.bleedingElapsedTime))]),
         ("Animation locomotion", [("locomotionClipLength", F(a.locomotion.GetCurrentLocomotionClipLength()))]),
     ];

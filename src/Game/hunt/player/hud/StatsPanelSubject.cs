@@ -22,7 +22,7 @@ public readonly record struct StatsPanelSubject(bool gone, bool dead, bool bird,
         if (animal.AnimalControllerComponent is { } c)
         {
             var anchor = animal.StatsPanelWorldPosition is { } t && t != c.transform ? t.position : c.transform.position + Vector3.UnitY * 1.9f;
-            return new StatsPanelSubject(false, c.IsDead, false, c.isBleeding, c.isSpotted, c.isWoundedTagged, animal.IsDisappearing,
+            return new StatsPanelSubject(false, c.IsDead, false, c.isBleeding, c.visibility.isSpotted, c.isWoundedTagged, animal.IsDisappearing,
                 c.state == AnimalState.RunningAway, c.diedFromLocalPlayer, animal.DeadTimer, animal.MaxFear, c.Health01, c.distanceToPlayer,
                 anchor + Vector3.UnitY * animal.StatsPanelVerticalOffset);
         }

@@ -273,7 +273,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         {
             if (!Alive(a)) continue;
             if (a == animal) list.Add(a);
-            else if (!a.disappearing && a.state != AnimalState.RunningAway && Vector3.Distance(a.transform.position, at) < 30) list.Add(a);
+            else if (!a.visibility.disappearing && a.state != AnimalState.RunningAway && Vector3.Distance(a.transform.position, at) < 30) list.Add(a);
         }
         // a herd near the shot is startled through its first member (the herd's own scare moves the rest)
         foreach (var herd in mgr.animalGroups)
@@ -281,7 +281,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
             if (herd.members.Count == 0) continue;
             var near = false;
             foreach (var m in herd.members)
-                if (Alive(m) && !m.disappearing && !m.IsDead && Vector3.Distance(m.transform.position, at) < 30)
+                if (Alive(m) && !m.visibility.disappearing && !m.IsDead && Vector3.Distance(m.transform.position, at) < 30)
                 {
                     near = true;
                     break;

@@ -189,7 +189,7 @@ public class HerdTests : AnimalTestBase
         {
             var m = herd.members.Single(x => x.myGuid == e.animalGuid);
             Assert.Equal(AnimalState.RunningAway, m.state);
-            Assert.Equal(e.newPos, m.lastMoveDestination);
+            Assert.Equal(e.newPos, m.paths.lastMoveDestination);
         }
     }
 

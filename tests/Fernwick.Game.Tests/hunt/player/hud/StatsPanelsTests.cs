@@ -136,7 +136,7 @@ public class StatsPanelsTests : ShotTestBase
     public void A_spotted_animal_that_bolts_unhit_loses_its_panel_in_half_a_second()
     {
         var deer = Deer();
-        deer.isSpotted = true;
+        deer.visibility.isSpotted = true;
         pool.AddPanel(deer, false);
         var panel = pool.activePanels[0];
         deer.state = AnimalState.RunningAway;

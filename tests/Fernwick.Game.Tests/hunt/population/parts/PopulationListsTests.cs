@@ -31,7 +31,7 @@ public sealed class PopulationListsTests : AnimalTestBase
         {
             case Now.AliveInHerd: deer.herdRole.groupGuid = 3; break;
             case Now.Dead: deer.state = AnimalState.Dead; break;
-            case Now.Disappearing: deer.disappearing = true; break;
+            case Now.Disappearing: deer.visibility.disappearing = true; break;
             case Now.SwitchedOff: deer.gameObject.SetActive(false); break;
         }
 
@@ -93,7 +93,7 @@ public sealed class PopulationListsTests : AnimalTestBase
         lists.HideAllAnimals();
 
         Assert.Empty(lists.animalGroups);
-        Assert.Equal(!inRoom, a.disappearing && b.disappearing);
+        Assert.Equal(!inRoom, a.visibility.disappearing && b.visibility.disappearing);
         Assert.Equal(inRoom ? ["disappear 1", "disappear 2"] : Array.Empty<string>(), room.sent);
     }
 }
