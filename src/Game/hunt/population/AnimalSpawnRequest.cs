@@ -64,10 +64,10 @@ public sealed class AnimalSpawnRequest
         destPos = animal.state switch
         {
             AnimalState.Wander or AnimalState.RunningAway => animal.paths.lastMoveDestination,
-            AnimalState.Warned => animal.warnedStateThreatPos,
+            AnimalState.Warned => animal.senses.warnedStateThreatPos,
             _ => animal.transform.position,
         };
-        warnedStateEndTime = animal.state == AnimalState.Warned ? animal.warnedStateEndTime : 0;
+        warnedStateEndTime = animal.state == AnimalState.Warned ? animal.senses.warnedStateEndTime : 0;
         variantHealthMult = animal.variantHealthMult;
         variantBodyMortMult = animal.variantBodyMortMult;
         variantFleeMult = animal.variantFleeMult;

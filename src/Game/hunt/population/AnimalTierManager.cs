@@ -447,7 +447,7 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
             if (d > radius) continue;
             SetTier(l, 1);
             if (d <= 0.4f * radius) l.controller.GetScaredByLocalPlayer();
-            else l.controller.hearingFear = MathF.Max(l.controller.hearingFear, AnimalAlertConfigProvider.GunshotScare);
+            else l.controller.senses.hearingFear = MathF.Max(l.controller.senses.hearingFear, AnimalAlertConfigProvider.GunshotScare);
         }
         foreach (var da in dormantAnimals.ToArray())
         {

@@ -105,14 +105,14 @@ public sealed class AnimalTuningConfig : ISpeciesTuning
         animal.paths.maxMigratingDist = maxMigratingDist;
         animal.paths.minMigratingDelay = minMigratingDelay;
         animal.paths.maxMigratingDelay = maxMigratingDelay;
-        animal.sightSkill = sightSkill;
-        animal.hearingSkill = hearingSkill;
-        animal.scentSkill = scentSkill;
-        animal.sightFearDecreaseRate = sightFearDecreaseRate;
-        animal.hearingFearDecreaseRate = hearingFearDecreaseRate;
-        animal.scentFearDecreaseRate = scentFearDecreaseRate;
-        animal.warnedStateFearThreshold = warnedStateFearThreshold;
-        animal.warnedStateTime = warnedStateTime;
+        animal.senses.sightSkill = sightSkill;
+        animal.senses.hearingSkill = hearingSkill;
+        animal.senses.scentSkill = scentSkill;
+        animal.senses.sightFearDecreaseRate = sightFearDecreaseRate;
+        animal.senses.hearingFearDecreaseRate = hearingFearDecreaseRate;
+        animal.senses.scentFearDecreaseRate = scentFearDecreaseRate;
+        animal.senses.warnedStateFearThreshold = warnedStateFearThreshold;
+        animal.senses.warnedStateTime = warnedStateTime;
         animal.sounds.makingScaredSoundFearThreshold = makingScaredSoundFearThreshold;
     }
 
@@ -134,14 +134,14 @@ public sealed class AnimalTuningConfig : ISpeciesTuning
         maxMigratingDist = animal.paths.maxMigratingDist;
         minMigratingDelay = animal.paths.minMigratingDelay;
         maxMigratingDelay = animal.paths.maxMigratingDelay;
-        sightSkill = animal.sightSkill;
-        hearingSkill = animal.hearingSkill;
-        scentSkill = animal.scentSkill;
-        sightFearDecreaseRate = animal.sightFearDecreaseRate;
-        hearingFearDecreaseRate = animal.hearingFearDecreaseRate;
-        scentFearDecreaseRate = animal.scentFearDecreaseRate;
-        warnedStateFearThreshold = animal.warnedStateFearThreshold;
-        warnedStateTime = animal.warnedStateTime;
+        sightSkill = animal.senses.sightSkill;
+        hearingSkill = animal.senses.hearingSkill;
+        scentSkill = animal.senses.scentSkill;
+        sightFearDecreaseRate = animal.senses.sightFearDecreaseRate;
+        hearingFearDecreaseRate = animal.senses.hearingFearDecreaseRate;
+        scentFearDecreaseRate = animal.senses.scentFearDecreaseRate;
+        warnedStateFearThreshold = animal.senses.warnedStateFearThreshold;
+        warnedStateTime = animal.senses.warnedStateTime;
         makingScaredSoundFearThreshold = animal.sounds.makingScaredSoundFearThreshold;
     }
 

@@ -331,8 +331,8 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
             foreach (var a in allAnimals)
             {
                 if (!Alive(a)) continue;
-                if (customHearingSkillSet) a.hearingSkill = customHearingSkill;
-                if (customSightSkillSet) a.sightSkill = customSightSkill;
+                if (customHearingSkillSet) a.senses.hearingSkill = customHearingSkill;
+                if (customSightSkillSet) a.senses.sightSkill = customSightSkill;
                 if (customFleeDistanceSet)
                 {
                     a.flight.minFleeDist = customMinFleeDistance;

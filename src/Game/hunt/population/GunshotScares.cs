@@ -182,7 +182,7 @@ public sealed class GunshotScares
             var a = s.Animal;
             if (!EngineObject.Alive(a) || a.myGuid != s.AnimalGuid || a.state is AnimalState.RunningAway or AnimalState.Dead) continue;
             if (s.Kind == AnimalStartleKind.Scare) a.GetScaredByLocalPlayer();
-            else a.hearingFear = MathF.Min(MathF.Max(a.hearingFear + s.FearAdd, floor), 1);
+            else a.senses.hearingFear = MathF.Min(MathF.Max(a.senses.hearingFear + s.FearAdd, floor), 1);
         }
     }
 }

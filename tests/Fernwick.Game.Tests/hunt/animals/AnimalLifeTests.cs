@@ -110,11 +110,11 @@ public class AnimalLifeTests : AnimalTestBase
         Hunter.Position = new Vector3(0, 0, 20);
         var deer = Deer(Vector3.Zero, 40);
         deer.GetScaredByLocalPlayer();
-        deer.awareness.ConfirmThreat(Vector3.One);
+        deer.senses.awareness.ConfirmThreat(Vector3.One);
         deer.flight.StartHitFlee(true);
         deer.Activate(deer.customConfig, new Vector3(9, 0, 9), 0, 41);
         Assert.Equal((AnimalState.Idle, false, false, false, AnimalThreatId.Unknown, 1), (deer.state, deer.flight.simpleFleeing, deer.flight.fleeOffMapAndDespawn,
-            deer.flight._hasCommittedFleeDir, deer.awareness.Identification, deer.activityTier));
+            deer.flight._hasCommittedFleeDir, deer.senses.awareness.Identification, deer.activityTier));
         Assert.True(deer.visibility.appearing);
     }
 
@@ -136,9 +136,9 @@ public class AnimalLifeTests : AnimalTestBase
     {
         var deer = Deer(Vector3.Zero);
         deer.isBleeding = true;
-        deer.hearingFear = 0.9f;
+        deer.senses.hearingFear = 0.9f;
         deer.GetScaredByLocalPlayer();
         deer.ResetForTutorialHuntStand(new Vector3(3, 0, 4), Quaternion.Identity);
-        Assert.Equal((AnimalState.Idle, false, 0f, 0, new Vector3(3, 0, 4)), (deer.state, deer.isBleeding, deer.hearingFear, deer.activityTier, deer.paths.wanderOrigin));
+        Assert.Equal((AnimalState.Idle, false, 0f, 0, new Vector3(3, 0, 4)), (deer.state, deer.isBleeding, deer.senses.hearingFear, deer.activityTier, deer.paths.wanderOrigin));
     }
 }

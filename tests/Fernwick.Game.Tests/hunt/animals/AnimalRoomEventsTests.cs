@@ -68,7 +68,7 @@ public class AnimalRoomEventsTests : AnimalTestBase
         deer.ownerHub = owner;
         Assert.True(AnimalRoomEvents.ApplyWarned(3, new Vector3(5, 0, 5), end, owner));
         Assert.Equal(AnimalState.Warned, deer.state);
-        Assert.InRange(deer.warnedStateEndTime, deer.CurrentTime, deer.CurrentTime + deer.warnedStateTime);
+        Assert.InRange(deer.senses.warnedStateEndTime, deer.CurrentTime, deer.CurrentTime + deer.senses.warnedStateTime);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class AnimalRoomEventsTests : AnimalTestBase
         var deer = Deer(Vector3.Zero, 11);
         for (var i = 0; i < 3; i++)
         {
-            deer.awareness.ShouldBecomeWarned = true;
+            deer.senses.awareness.ShouldBecomeWarned = true;
             deer.senses.ApplyAwarenessLocomotion();
         }
         Assert.Equal(sent, room.Warnings);

@@ -102,7 +102,7 @@ public class AnimalToolsTests : AnimalTestBase
         Assert.Equal(1.4f, deer.locomotion.walkSpeed);
         deer.customConfig.level = 3;
         deer.activation.ApplyCatalogLevelBehavior();
-        Assert.Equal((2.2f, 9f, rotation, 1f, 3f, 4f), (deer.locomotion.walkSpeed, deer.locomotion.runSpeed, deer.locomotion.rotationSpeed, deer.paths.minIdleTime, deer.paths.maxIdleTime, deer.warnedStateTime));
+        Assert.Equal((2.2f, 9f, rotation, 1f, 3f, 4f), (deer.locomotion.walkSpeed, deer.locomotion.runSpeed, deer.locomotion.rotationSpeed, deer.paths.minIdleTime, deer.paths.maxIdleTime, deer.senses.warnedStateTime));
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public class AnimalInspectorTests : AnimalTestBase
     public void The_inspector_shows_the_animal_under_its_section_headers_in_order()
     {
         var deer = Deer(Vector3.Zero);
-        deer.sightFear = 0.4f;
+        deer.senses.sightFear = 0.4f;
         var sections = Game.Hunt.Animals.Overlays.AnimalInspector.Sections(deer);
         Assert.Equal(new[] { "References", "Settings", "Appearing", "Ragdoll", "Movement setup", "Wandering", "Migrating", "Shooting", "Fear",
             "Warned look at", "Making sounds", "D E B U G", "Investigation", "Home / Recovery", "Wounded & Fatigue", "Animation locomotion" },

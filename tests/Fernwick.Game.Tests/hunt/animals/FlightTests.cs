@@ -95,10 +95,10 @@ public class FlightTests : AnimalTestBase
         var deer = Deer(Vector3.Zero);
         deer.isBleeding = false;
         deer.ChangeState(AnimalState.Charging);
-        deer.distanceToPlayer = 4;
+        deer.senses.distanceToPlayer = 4;
         deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
         Assert.Equal(deer.locomotion.runSpeed + 6, deer.locomotion.movementVelocity.Length(), 3);
-        deer.distanceToPlayer = 12;
+        deer.senses.distanceToPlayer = 12;
         deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
         Assert.Equal(deer.locomotion.runSpeed, deer.locomotion.movementVelocity.Length(), 3);
     }
@@ -107,7 +107,7 @@ public class FlightTests : AnimalTestBase
     public void A_scared_flight_from_standing_starts_at_walking_pace_and_speeds_up()
     {
         var deer = Deer(Vector3.Zero);
-        deer.distanceToPlayer = 100;
+        deer.senses.distanceToPlayer = 100;
         deer.ChangeState(AnimalState.RunningAway);
         deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
         var first = deer.locomotion.movementVelocity.Length();

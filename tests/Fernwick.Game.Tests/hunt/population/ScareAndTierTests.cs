@@ -104,7 +104,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         m.ScheduleStartle(deer, AnimalStartleKind.Alert, 0.1f);
         m.ScheduleStartle(deer, AnimalStartleKind.Alert, 0.2f);
         for (var i = 0; i < 30; i++) Step();
-        Assert.Equal(0.3f, deer.hearingFear, 3);
+        Assert.Equal(0.3f, deer.senses.hearingFear, 3);
         m.ScheduleStartle(deer, AnimalStartleKind.Scare, 0);
         deer.myGuid = 31337;
         for (var i = 0; i < 30; i++) Step();

@@ -99,7 +99,7 @@ public sealed class SpawningTests : PopulationTestBase
         Assert.Equal("{\"animalElements\":[{\"ownerActorId\":1,\"animalGuid\":48213},{\"ownerActorId\":2,\"animalGuid\":901}]}",
             new RuntimeAnimalsBelongingData { animalElements = { new AnimalElement(1, 48213), new AnimalElement(2, 901) } }.Serialize());
         var animal = m.SpawnAnimalFromRequest(back, null, false)!;
-        Assert.Equal((AnimalState.Warned, 123.5f), (animal.state, animal.warnedStateEndTime));
+        Assert.Equal((AnimalState.Warned, 123.5f), (animal.state, animal.senses.warnedStateEndTime));
     }
 
     /// <summary>A peer's ownership list as the owner reads it (-1: refused whole, before any animal is looked at).</summary>

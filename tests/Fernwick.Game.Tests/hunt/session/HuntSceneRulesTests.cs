@@ -130,7 +130,7 @@ public sealed class HuntSceneRulesTests : LandTestBase
         var roadKill = AnimalFactory.CreateDeer(Vector3.Zero, 0, 31001);
         roadKill.state = AnimalState.Dead;
         roadKill.diedFromLocalPlayer = true;
-        roadKill.distanceToPlayer = 1;
+        roadKill.senses.distanceToPlayer = 1;
         roadKill.killInfo = new Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo { byVehicle = true };
         gc.FindInteractiveObjectsInFront();
         Assert.Same(bird, gc.closestAnimalNearby);

@@ -128,7 +128,7 @@ public sealed class AnimalController : Behaviour, IAnimal
 
     public AnimalStartleReadiness StartleReadiness => AnimalReactionDelay.Classify(isBleeding || isWoundedTagged,
         state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Investigating or AnimalState.Charging
-        || alertLevel >= AnimalAlertConfigProvider.AlarmedThreshold);
+        || senses.alertLevel >= AnimalAlertConfigProvider.AlarmedThreshold);
 
     // ---- IAnimal ----
     public float BloodSplatterSize => wounds.bloodSplatterSize;
@@ -145,10 +145,10 @@ public sealed class AnimalController : Behaviour, IAnimal
     public AnimalController? AnimalControllerComponent => this;
     public AnimalShootCollider[] ShootTargetColliders => shootTargetColliders;
     public bool IsBleeding => isBleeding;
-    public float DistanceToPlayer => distanceToPlayer;
+    public float DistanceToPlayer => senses.distanceToPlayer;
     public bool IsSpotted => visibility.isSpotted;
     public bool IsWoundedTagged => isWoundedTagged;
-    public float MaxFear => state == AnimalState.RunningAway ? 1 : MathF.Max(sightFear, MathF.Max(scentFear, hearingFear));
+    public float MaxFear => state == AnimalState.RunningAway ? 1 : MathF.Max(senses.sightFear, MathF.Max(senses.scentFear, senses.hearingFear));
 
     public override void OnEnable()
     {
@@ -194,7 +194,7 @@ public sealed class AnimalController : Behaviour, IAnimal
             fleeStartedAt = Time.time;
             // a development line, as the awareness changes: a herd taking flight would make garbage in many frames
             Foundation.SentryLogger.Dbg("AI", "flee_started", Foundation.SentryLogger.D("guid", myGuid.ToString(), "from", old.ToString(),
-                "dist", distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
+                "dist", senses.distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
         }
         if (newState == AnimalState.Dead) flight.ClearCommittedFleeDir();
         if (old != newState)
@@ -437,27 +437,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     public void GetSpotted() => visibility.GetSpotted();
     public void BecomeWarned(Vector3 threatPos, float warnedEndTime) => senses.BecomeWarned(threatPos, warnedEndTime);
     public void AddExternalAlert(float amount, string source) => senses.AddExternalAlert(amount, source);
-    public void HearAlert(float fearAdd) => senses.HearAlert(fearAdd);
     public void InvokeVisiblityValuesCalculating() => senses.InvokeVisiblityValuesCalculating();
-    public float hearingSkill { get => senses.hearingSkill; set => senses.hearingSkill = value; }
-    public float hearingFearDecreaseRate { get => senses.hearingFearDecreaseRate; set => senses.hearingFearDecreaseRate = value; }
-    public float sightSkill { get => senses.sightSkill; set => senses.sightSkill = value; }
-    public float sightFearDecreaseRate { get => senses.sightFearDecreaseRate; set => senses.sightFearDecreaseRate = value; }
-    public float scentSkill { get => senses.scentSkill; set => senses.scentSkill = value; }
-    public float scentFearDecreaseRate { get => senses.scentFearDecreaseRate; set => senses.scentFearDecreaseRate = value; }
-    public float warnedStateFearThreshold { get => senses.warnedStateFearThreshold; set => senses.warnedStateFearThreshold = value; }
-    public float warnedStateTime { get => senses.warnedStateTime; set => senses.warnedStateTime = value; }
-    public float sightFear { get => senses.sightFear; set => senses.sightFear = value; }
-    public float hearingFear { get => senses.hearingFear; set => senses.hearingFear = value; }
-    public float scentFear { get => senses.scentFear; set => senses.scentFear = value; }
-    public float alertLevel { get => senses.alertLevel; set => senses.alertLevel = value; }
-    public AnimalAwareness awareness { get => senses.awareness; set => senses.awareness = value; }
-    public float distanceToPlayer { get => senses.distanceToPlayer; set => senses.distanceToPlayer = value; }
-    public float invisibleTimer { get => senses.invisibleTimer; set => senses.invisibleTimer = value; }
-    public float warnedStateEndTime { get => senses.warnedStateEndTime; set => senses.warnedStateEndTime = value; }
-    public Vector3 warnedStateThreatPos { get => senses.warnedStateThreatPos; set => senses.warnedStateThreatPos = value; }
-    public float HardcoreFactor => senses.HardcoreFactor;
-    public float SpawnCoefficient => senses.SpawnCoefficient;
     public void WasShot(ShotAnimalHitInfo hitInfo, object? shooterHub, bool byLocalPlayer, ref AnimalKillInfo? killInfoOutput) => wounds.WasShot(hitInfo, shooterHub, byLocalPlayer, ref killInfoOutput);
     public void CompleteSlomoKillFromHitInfo(ShotAnimalHitInfo? fallbackHitInfo, ref AnimalKillInfo? killInfoOutput) => wounds.CompleteSlomoKillFromHitInfo(fallbackHitInfo, ref killInfoOutput);
     public void WasHitByVehicle(float vehicleSpeed) => wounds.WasHitByVehicle(vehicleSpeed);

@@ -140,9 +140,9 @@ public sealed class AnimalGroup : IAnimalHerd
         var bestSight = 0f;
         foreach (var m in candidates)
         {
-            if (m.sightSkill <= bestSight) continue;
+            if (m.senses.sightSkill <= bestSight) continue;
             best = m;
-            bestSight = m.sightSkill;
+            bestSight = m.senses.sightSkill;
         }
         return best;
     }

@@ -14,7 +14,7 @@ public class HerdTests : AnimalTestBase
         for (var i = 0; i < count; i++)
         {
             var d = Deer(new Vector3(5 * i, 0, 40), 100 + i);
-            if (i < sight.Length) d.sightSkill = sight[i];
+            if (i < sight.Length) d.senses.sightSkill = sight[i];
             herd.Add(d);
         }
         return herd;
@@ -90,13 +90,13 @@ public class HerdTests : AnimalTestBase
         herd.ScareGroupByLocalPlayer(new Vector3(0, 0, -20));
         var s = herd.members[1];
         Assert.Same(s, herd.sentinel);
-        Assert.Equal(3, s.sightSkill, 4);
+        Assert.Equal(3, s.senses.sightSkill, 4);
         // a second scare names nobody new and sharpens no further
         herd.ScareGroupByLocalPlayer(new Vector3(0, 0, -20));
-        Assert.Equal(3, s.sightSkill, 4);
+        Assert.Equal(3, s.senses.sightSkill, 4);
         // the pooled body's next life starts with its own sight
         s.Activate(s.customConfig, Vector3.Zero, 0, 555);
-        Assert.Equal(2, s.sightSkill, 4);
+        Assert.Equal(2, s.senses.sightSkill, 4);
     }
 
     [Fact]

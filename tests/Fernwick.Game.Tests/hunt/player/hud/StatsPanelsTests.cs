@@ -156,7 +156,7 @@ public class StatsPanelsTests : ShotTestBase
         panel.alphaDisappearMult = 0.2f;
         deer.isWoundedTagged = true;
         deer.health = deer.wounds.catalogMaxHealth * 0.25f;
-        deer.hearingFear = 0.6f;
+        deer.senses.hearingFear = 0.6f;
         panel.Step(0.01f);
         Assert.Equal(1, panel.alphaDisappearMult);
         Assert.Equal(0.75f, panel.damageFill!.fillAmount, 3);

@@ -54,7 +54,7 @@ public sealed class GameplayUITests : HuntScreenTestBase
         var deer = AnimalFactory.CreateDeer(new Vector3(distance, 0, 0), 0, 30000 + (int)(distance * 100));
         deer.state = Fernwick.Game.Hunt.Animals.Brain.AnimalState.Dead;
         deer.diedFromLocalPlayer = true;
-        deer.distanceToPlayer = distance;
+        deer.senses.distanceToPlayer = distance;
         return deer;
     }
 
