@@ -52,7 +52,7 @@ public class HunterRangeTests : HunterTestBase
         if (!deer.IsDead)
         {
             // a wounded deer bleeds and runs; bleeding finishes it
-            Assert.True(deer.isBleeding);
+            Assert.True(deer.wounds.isBleeding);
             Assert.Equal(AnimalState.RunningAway, deer.state);
             deer.wounds.bleedingDamage = 1;
             Frames(120);

@@ -91,7 +91,7 @@ public class TurkeyBodyTests : ShotTestBase
         // the eye's aim point is in the vitals, and the panel floats over the head, not a deer's height over it
         Assert.InRange(turkey.myVisiblityRaycastTarget!.localPosition.Y, 0.45f, 0.7f);
         Assert.InRange(turkey.activation.statsPanelWorldPosition!.localPosition.Y, 1.05f, 1.5f);
-        Assert.InRange(turkey.fallenBodyLift, 0.12f, 0.25f);
+        Assert.InRange(turkey.wounds.fallenBodyLift, 0.12f, 0.25f);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class TurkeyBodyTests : ShotTestBase
         };
         var kill = new AnimalKillInfo { animalCustomConfig = new AnimalCustomConfig { weight = 18 } };
         kill.hitInfos.Add(hit);
-        turkey.killInfo = kill;
+        turkey.wounds.killInfo = kill;
         turkey.Die();
         for (var i = 0; i < 60 * 4; i++) EngineLoop.Frame();
         Assert.InRange(zone.transform.position.Y, 0.02f, 0.45f);

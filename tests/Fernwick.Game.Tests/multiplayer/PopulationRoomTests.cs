@@ -135,7 +135,7 @@ public sealed class PopulationRoomTests : PopulationTestBase
         guest.Room.Raised.Add((NetworkEventSender.ANIMAL_SPAWN_EVENT_CODE, claim.Serialize(), RoomReceivers.Others, null));
         Relay();
         var taken = Copy(host, claim.animalGuid)!;
-        Assert.Equal((2, taken.wounds.catalogMaxHealth), (taken.ownerActorId, taken.health));
+        Assert.Equal((2, taken.wounds.catalogMaxHealth), (taken.ownerActorId, taken.wounds.health));
         using (GameServices.Install(host.Root)) Assert.Equal(2, RoomAnimalLink.OwnerActor(taken));
 
         // a population handed over by the guest is refused; the host's is taken, and only then does the guest report

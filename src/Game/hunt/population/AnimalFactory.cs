@@ -63,7 +63,7 @@ public static class AnimalFactory
 
         var layout = SpeciesCatalog.ZonesOf(info.animalGuid);
         foreach (var z in layout.zones) Zone(ac, body.transform, z);
-        ac.fallenBodyLift = layout.fallenBodyLift;
+        ac.wounds.fallenBodyLift = layout.fallenBodyLift;
         foreach (var o in layout.organs) Organ(body.transform, o);
         // the point the hunter's eye and the camera's ray go for: the chest, in the lungs above the heart, so a view turned
         // onto the animal (the tutorial's, a sight line) meets the vitals, not the ground between its feet

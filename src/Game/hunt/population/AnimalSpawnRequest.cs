@@ -57,9 +57,9 @@ public sealed class AnimalSpawnRequest
         angle = MathUtil.ToEuler(animal.transform.rotation).Y;
         customConfig = animal.customConfig;
         ownerActorId = animal.ownerActorId;
-        health = animal.health;
+        health = animal.wounds.health;
         speedMult = animal.locomotion.speedMultiplier;
-        bleedingET = animal.isBleeding ? animal.bleedingElapsedTime : 0;
+        bleedingET = animal.wounds.isBleeding ? animal.wounds.bleedingElapsedTime : 0;
         state = animal.state;
         destPos = animal.state switch
         {
@@ -68,11 +68,11 @@ public sealed class AnimalSpawnRequest
             _ => animal.transform.position,
         };
         warnedStateEndTime = animal.state == AnimalState.Warned ? animal.senses.warnedStateEndTime : 0;
-        variantHealthMult = animal.variantHealthMult;
-        variantBodyMortMult = animal.variantBodyMortMult;
-        variantFleeMult = animal.variantFleeMult;
-        variantBleedResistMult = animal.variantBleedResistMult;
-        variantRewardMult = animal.variantRewardMult;
+        variantHealthMult = animal.wounds.variantHealthMult;
+        variantBodyMortMult = animal.wounds.variantBodyMortMult;
+        variantFleeMult = animal.wounds.variantFleeMult;
+        variantBleedResistMult = animal.wounds.variantBleedResistMult;
+        variantRewardMult = animal.wounds.variantRewardMult;
         groupGuid = animal.herdRole.groupGuid;
     }
 

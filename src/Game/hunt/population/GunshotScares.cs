@@ -156,7 +156,7 @@ public sealed class GunshotScares
         if (animal == null || !EngineObject.Alive(animal) || animal.IsDead) return;
         var t = tuning();
         float delay;
-        if (animal.isBleeding || animal.isWoundedTagged) delay = t.reactionDelayWounded;
+        if (animal.wounds.isBleeding || animal.wounds.isWoundedTagged) delay = t.reactionDelayWounded;
         else if (animal.state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Investigating or AnimalState.Charging)
             delay = Draw(t.reactionDelayAlertMin, t.reactionDelayAlertMax);
         else delay = Draw(t.reactionDelayRelaxedMin, t.reactionDelayRelaxedMax);

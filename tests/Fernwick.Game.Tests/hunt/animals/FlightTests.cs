@@ -57,8 +57,8 @@ public class FlightTests : AnimalTestBase
     {
         Hunter.Position = new Vector3(0, 0, -30);
         var deer = Deer(Vector3.Zero);
-        deer.isBleeding = true;
-        deer.bleedingElapsedTime = 1000;
+        deer.wounds.isBleeding = true;
+        deer.wounds.bleedingElapsedTime = 1000;
         deer.wounds.bleedingDamage = 0;
         deer.flight.StartHitFlee(false);
         var heading = deer.paths.simpleWanderDir;
@@ -93,7 +93,7 @@ public class FlightTests : AnimalTestBase
     public void Running_near_the_hunter_adds_a_closing_sprint()
     {
         var deer = Deer(Vector3.Zero);
-        deer.isBleeding = false;
+        deer.wounds.isBleeding = false;
         deer.ChangeState(AnimalState.Charging);
         deer.senses.distanceToPlayer = 4;
         deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);

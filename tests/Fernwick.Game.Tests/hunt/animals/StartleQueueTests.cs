@@ -63,7 +63,7 @@ public class StartleQueueTests : AnimalTestBase
         Assert.Equal(AnimalStartleReadiness.Relaxed, deer.StartleReadiness);
         deer.senses.alertLevel = 0.5f;
         Assert.Equal(AnimalStartleReadiness.Alert, deer.StartleReadiness);
-        deer.isBleeding = true;
+        deer.wounds.isBleeding = true;
         Assert.Equal(AnimalStartleReadiness.Wounded, deer.StartleReadiness);
     }
 

@@ -111,7 +111,7 @@ public class KillCameraTests : ShotTestBase
     public void The_prediction_scales_body_damage_as_the_wound_does_and_films_no_kill_the_wound_would_not_make()
     {
         Services.Use<IAnimalHitRules>(new HalfBodyRules());
-        deer.health = 100;
+        deer.wounds.health = 100;
         // 150 on the body is 75 once the hunt's body mortality applies: not a kill
         Assert.Null(Fire(new List<ShotHitInfo> { Hit(150, heart: true, zone: 0, land: ShotProcessor.CurrentTime + 5) }));
         Assert.Empty(hunter.m_currentShotKillHits);
@@ -122,7 +122,7 @@ public class KillCameraTests : ShotTestBase
     [Fact]
     public void A_completed_death_that_the_real_hit_would_not_cause_only_wounds()
     {
-        deer.health = 100;
+        deer.wounds.health = 100;
         var hit = Hit(40, heart: true, land: ShotProcessor.CurrentTime + 5);
         // a misjudged prediction: the record is held back as if it were a kill
         hunter.PrepareSlomoKillPredictions(new List<ShotHitInfo> { hit }, true);
@@ -130,7 +130,7 @@ public class KillCameraTests : ShotTestBase
         hunter.m_pendingSlomoDeathGuids.Add(deer.myGuid);
         hunter.CompleteDeferredSlomoDeath(deer.myGuid);
         Assert.False(deer.IsDead);
-        Assert.Equal(60, deer.health, 3);
+        Assert.Equal(60, deer.wounds.health, 3);
         Assert.True(hunter.WasHitAppliedByKillCam(hit.animalHitInfo));
     }
 
@@ -139,7 +139,7 @@ public class KillCameraTests : ShotTestBase
     {
         var body = Hit(60, heart: false, land: ShotProcessor.CurrentTime + 5);
         var heart = Hit(60, heart: true, land: ShotProcessor.CurrentTime + 5);
-        deer.health = 100;
+        deer.wounds.health = 100;
         hunter.PrepareSlomoKillPredictions(new List<ShotHitInfo> { body, heart }, true);
         Assert.Same(heart.animalHitInfo, hunter.m_currentShotKillHits[deer.myGuid]);
         Assert.Same(heart, hunter.SelectSlomoKillHit(new List<ShotHitInfo> { body, heart }, true));

@@ -153,7 +153,7 @@ public sealed class SpawningTests : PopulationTestBase
         var z = m.SpawnZombie(wolf, hunter, 30, 60, 0, 1)!;
         var flat = Vector2.Distance(new Vector2(z.transform.position.X, z.transform.position.Z), new Vector2(hunter.X, hunter.Z));
         Assert.InRange(flat, 0.85f * 30, 60.01f);
-        Assert.Equal(0.01f, z.variantHealthMult, 4);
+        Assert.Equal(0.01f, z.wounds.variantHealthMult, 4);
         Assert.InRange(z.myGuid, 10000, 99998);
         Assert.True(z.hordeRush.relentless);
         var ordinary = Spawn(m, "gldqmxvi", new Vector3(200, 0, 200));

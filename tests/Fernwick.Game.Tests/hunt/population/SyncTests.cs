@@ -107,7 +107,7 @@ public sealed class SyncTests : PopulationTestBase
         host.ReceiveAnimalSpawn(2, claim.Serialize());
         var taken = host.FindAnyActive(claim.animalGuid)!;
         Assert.Equal(2, taken.ownerActorId);
-        Assert.Equal(taken.wounds.catalogMaxHealth, taken.health);
+        Assert.Equal(taken.wounds.catalogMaxHealth, taken.wounds.health);
     }
 
     [Fact]

@@ -115,7 +115,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     /// <summary>The hunt's animals manager, as the body sees it.</summary>
     public IAnimalRegistry? animalManager => IAnimalRegistry.Current;
     public bool CanBeSpotted => state is AnimalState.Idle or AnimalState.Wander or AnimalState.Warned;
-    public float Health01 => Math.Clamp(health / MathF.Max(wounds.catalogMaxHealth, 0.01f), 0, 1);
+    public float Health01 => Math.Clamp(wounds.health / MathF.Max(wounds.catalogMaxHealth, 0.01f), 0, 1);
     public Vector3 CharacterPos => IHuntHunter.Current?.Position ?? Vector3.Zero;
     public bool CharacterIsCrouching => IHuntHunter.Current?.Crouching ?? false;
     public float CharacterLoudness => hunt.CharacterLoudness;
@@ -123,10 +123,10 @@ public sealed class AnimalController : Behaviour, IAnimal
     public bool IsMultitplayer => room.InRoom;
     public bool ResponsibleForLogic => !IsMultitplayer || room.IsLocalOwner(this);
     public float CurrentTime => IsMultitplayer ? room.ServerTime : Time.time;
-    public bool HitThisLife => isWoundedTagged || hitInfos.Count > 0;
+    public bool HitThisLife => wounds.isWoundedTagged || wounds.hitInfos.Count > 0;
     internal void ContactHunter() => hunt.OnPlayerContactByAnimal(this);
 
-    public AnimalStartleReadiness StartleReadiness => AnimalReactionDelay.Classify(isBleeding || isWoundedTagged,
+    public AnimalStartleReadiness StartleReadiness => AnimalReactionDelay.Classify(wounds.isBleeding || wounds.isWoundedTagged,
         state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Investigating or AnimalState.Charging
         || senses.alertLevel >= AnimalAlertConfigProvider.AlarmedThreshold);
 
@@ -135,19 +135,19 @@ public sealed class AnimalController : Behaviour, IAnimal
     public bool IsCollected { get => isCollected; set => isCollected = value; }
     public bool IsDead => state == AnimalState.Dead;
     public int MyGuid => myGuid;
-    public AnimalKillInfo? KillInfo => killInfo;
-    public bool DiedFromLocalPlayer => diedFromLocalPlayer;
-    public List<ShotAnimalHitInfo> HitInfos => hitInfos;
+    public AnimalKillInfo? KillInfo => wounds.killInfo;
+    public bool DiedFromLocalPlayer => wounds.diedFromLocalPlayer;
+    public List<ShotAnimalHitInfo> HitInfos => wounds.hitInfos;
     public AnimalCustomConfig CustomConfig => customConfig;
     public AnimalInfo? Info => info;
     public GameObject? GO => IsDestroyed ? null : gameObject;
     public bool Enabled { get => enabled; set => enabled = value; }
     public AnimalController? AnimalControllerComponent => this;
     public AnimalShootCollider[] ShootTargetColliders => shootTargetColliders;
-    public bool IsBleeding => isBleeding;
+    public bool IsBleeding => wounds.isBleeding;
     public float DistanceToPlayer => senses.distanceToPlayer;
     public bool IsSpotted => visibility.isSpotted;
-    public bool IsWoundedTagged => isWoundedTagged;
+    public bool IsWoundedTagged => wounds.isWoundedTagged;
     public float MaxFear => state == AnimalState.RunningAway ? 1 : MathF.Max(senses.sightFear, MathF.Max(senses.scentFear, senses.hearingFear));
 
     public override void OnEnable()
@@ -295,12 +295,12 @@ public sealed class AnimalController : Behaviour, IAnimal
 
         // the animals manager takes the sight checks in turn, one animal a frame: a body does its own only without one
         if (!IsDead && IAnimalRegistry.Current == null) senses.CalculateVisiblityValues();
-        else if (diedFromLocalPlayer)
+        else if (wounds.diedFromLocalPlayer)
         {
-            deadTimer += dt;
-            if (deadTimer > wounds.DeadAnimalTotalDisappearTime && !visibility.disappearing && !controlledManually && !carriedByCompanion)
+            wounds.deadTimer += dt;
+            if (wounds.deadTimer > wounds.DeadAnimalTotalDisappearTime && !visibility.disappearing && !controlledManually && !carriedByCompanion)
             {
-                deadTimer = 0;
+                wounds.deadTimer = 0;
                 Disappear();
             }
         }
@@ -439,10 +439,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     public void AddExternalAlert(float amount, string source) => senses.AddExternalAlert(amount, source);
     public void InvokeVisiblityValuesCalculating() => senses.InvokeVisiblityValuesCalculating();
     public void WasShot(ShotAnimalHitInfo hitInfo, object? shooterHub, bool byLocalPlayer, ref AnimalKillInfo? killInfoOutput) => wounds.WasShot(hitInfo, shooterHub, byLocalPlayer, ref killInfoOutput);
-    public void CompleteSlomoKillFromHitInfo(ShotAnimalHitInfo? fallbackHitInfo, ref AnimalKillInfo? killInfoOutput) => wounds.CompleteSlomoKillFromHitInfo(fallbackHitInfo, ref killInfoOutput);
     public void WasHitByVehicle(float vehicleSpeed) => wounds.WasHitByVehicle(vehicleSpeed);
-    public void FinalizeLocalPlayerKill(ShotAnimalHitInfo hitInfo, bool byLocalPlayer, ref AnimalKillInfo? killInfoOutput) => wounds.FinalizeLocalPlayerKill(hitInfo, byLocalPlayer, ref killInfoOutput);
-    public static bool IsHardcoreMode => AnimalWounds.IsHardcoreMode;
     public void Die() => wounds.Die();
     public bool WouldDieFromIncomingShot(float incomingDamage, string? weaponInfoName, bool byLocalPlayer, int totalHitCountAfterThisShot) => wounds.WouldDieFromIncomingShot(incomingDamage, weaponInfoName, byLocalPlayer, totalHitCountAfterThisShot);
     /// <summary>Raised for every blood mark (the trail visuals listen).</summary>
@@ -458,23 +455,6 @@ public sealed class AnimalController : Behaviour, IAnimal
         add => Events.BloodDropped.Add(value);
         remove => Events.BloodDropped.Remove(value);
     }
-    public float fallenBodyLift { get => wounds.fallenBodyLift; set => wounds.fallenBodyLift = value; }
-    public AnimalBleeding bleeding => wounds.bleeding;
-    public float health { get => wounds.health; set => wounds.health = value; }
-    public float variantHealthMult { get => wounds.variantHealthMult; set => wounds.variantHealthMult = value; }
-    public float variantBodyMortMult { get => wounds.variantBodyMortMult; set => wounds.variantBodyMortMult = value; }
-    public float variantFleeMult { get => wounds.variantFleeMult; set => wounds.variantFleeMult = value; }
-    public float variantBleedResistMult { get => wounds.variantBleedResistMult; set => wounds.variantBleedResistMult = value; }
-    public float variantRewardMult { get => wounds.variantRewardMult; set => wounds.variantRewardMult = value; }
-    public bool isBleeding { get => wounds.isBleeding; set => wounds.isBleeding = value; }
-    public bool isWoundedTagged { get => wounds.isWoundedTagged; set => wounds.isWoundedTagged = value; }
-    public float bleedingElapsedTime { get => wounds.bleedingElapsedTime; set => wounds.bleedingElapsedTime = value; }
-    public List<ShotAnimalHitInfo> hitInfos => wounds.hitInfos;
-    public AnimalKillInfo? killInfo { get => wounds.killInfo; set => wounds.killInfo = value; }
-    public bool diedFromLocalPlayer { get => wounds.diedFromLocalPlayer; set => wounds.diedFromLocalPlayer = value; }
-    public bool localKillRegistered { get => wounds.localKillRegistered; set => wounds.localKillRegistered = value; }
-    public float deadTimer { get => wounds.deadTimer; set => wounds.deadTimer = value; }
-    public List<Vector3> myLeftBloodMarks => wounds.myLeftBloodMarks;
     public void WanderToPos(Vector3 targetPos, float appearAtPathRatio) => paths.WanderToPos(targetPos, appearAtPathRatio);
     public void StartInvestigating(Vector3 soundSource) => paths.StartInvestigating(soundSource);
     public void StartInvestigating(Vector3 soundSource, float duration, float moveSpeed) => paths.StartInvestigating(soundSource, duration, moveSpeed);

@@ -20,7 +20,7 @@ public sealed class AnimalInspector : RootGuiSingleton<AnimalInspector>
     [
         ("References", [("info", a.info?.animalName ?? "-"), ("renderers", a.visibility.renderers.Length.ToString(CultureInfo.InvariantCulture)),
             ("antlerVariants", a.looks.antlerVariants.Count.ToString(CultureInfo.InvariantCulture))]),
-        ("Settings", [("myGuid", a.myGuid.ToString(CultureInfo.InvariantCulture)), ("health", F(a.health)), ("activityTier", a.activityTier.ToString(CultureInfo.InvariantCulture))]),
+        ("Settings", [("myGuid", a.myGuid.ToString(CultureInfo.InvariantCulture)), ("health", F(a.wounds.health)), ("activityTier", a.activityTier.ToString(CultureInfo.InvariantCulture))]),
         ("Appearing", [("visiblityRatio", F(a.visibility.visiblityRatio)), ("invisibleTimer", F(a.senses.invisibleTimer))]),
         ("Ragdoll", [("ragdollBones", a.ragdoll.ragdollBones.Length.ToString(CultureInfo.InvariantCulture))]),
         ("Movement setup", [("walkSpeed", F(a.locomotion.walkSpeed)), ("runSpeed", F(a.locomotion.runSpeed)), ("rotationSpeed", F(a.locomotion.rotationSpeed)), ("speedMultiplier", F(a.locomotion.speedMultiplier))]),
@@ -34,7 +34,7 @@ public sealed class AnimalInspector : RootGuiSingleton<AnimalInspector>
             ("state", a.state.ToString()), ("debugAntlersSizeRatio", F(a.tools.debugAntlersSizeRatio))]),
         ("Investigation", [("investigating", (a.state == AnimalState.Investigating).ToString())]),
         ("Home / Recovery", [("wanderOrigin", a.paths.wanderOrigin.ToString())]),
-        ("Wounded & Fatigue", [("isBleeding", a.isBleeding.ToString()), ("bleedingElapsedTime", F(a.bleedingElapsedTime))]),
+        ("Wounded & Fatigue", [("isBleeding", a.wounds.isBleeding.ToString()), ("bleedingElapsedTime", F(a.wounds.bleedingElapsedTime))]),
         ("Animation locomotion", [("locomotionClipLength", F(a.locomotion.GetCurrentLocomotionClipLength()))]),
     ];
 

@@ -152,7 +152,7 @@ public sealed class KillCamDirector
             if (found?.AnimalControllerComponent is not { } ac) continue;
             var earlier = ac.HitInfos?.Count ?? 0;
             var kill = ac.WouldDieFromIncomingShot(sum, weaponName, true, earlier + count);
-            if (!kill && slomoAllKillsWhileTesting && sum >= ac.health) kill = true;
+            if (!kill && slomoAllKillsWhileTesting && sum >= ac.wounds.health) kill = true;
             if (kill) m_currentShotKillHits[guid] = last;
         }
     }
@@ -168,7 +168,7 @@ public sealed class KillCamDirector
         var zones = animal.ShootTargetColliders;
         var zone = zones != null && record.shootColliderIndex >= 0 && record.shootColliderIndex < zones.Length ? zones[record.shootColliderIndex] : null;
         if (zone != null && !zone.head && animal.AnimalControllerComponent is { } ac)
-            d *= IAnimalHitRules.Current.BodyMortalityMultiplier * ac.variantBodyMortMult;
+            d *= IAnimalHitRules.Current.BodyMortalityMultiplier * ac.wounds.variantBodyMortMult;
         return d;
     }
 
