@@ -44,11 +44,11 @@ internal static class Lineup
             config.weightRatio = 0.7f;
             config.antlersSizeRatio = 0.8f;
             a.Activate(config, new Vector3(x, 0, 0), 90, a.myGuid);
-            a.minIdleTime = a.maxIdleTime = 1000;
+            a.paths.minIdleTime = a.paths.maxIdleTime = 1000;
             // no hunter walks this stage, so the bodies are shown at once rather than faded in
-            a.appearing = false;
-            a.visiblityRatio = 1;
-            a.MakeVisible();
+            a.visibility.appearing = false;
+            a.visibility.visiblityRatio = 1;
+            a.visibility.MakeVisible();
             x += 1.6f + SpeciesLength(info.animalGuid);
         }
         var go = new GameObject("LineupCamera") { tag = Camera.MainCameraTag };
@@ -66,7 +66,7 @@ internal static class Lineup
         {
             if (Time.frameCount % 60 != 0 || AnimalsManager.Instance is not { } m) return;
             foreach (var a in m.allAnimals.Take(3))
-                Log.Info($"probe {a.name} active={a.gameObject.activeSelf} pos={a.transform.position} state={a.state} vis={a.visiblityRatio} dis={a.disappearing}");
+                Log.Info($"probe {a.name} active={a.gameObject.activeSelf} pos={a.transform.position} state={a.state} vis={a.visibility.visiblityRatio} dis={a.visibility.disappearing}");
         }
     }
 

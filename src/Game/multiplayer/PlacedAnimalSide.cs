@@ -42,7 +42,7 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
                     ownerActorId = OwnerOf(a.MyGuid) ?? LocalActor,
                     pos = a.transform.position,
                     angle = MathUtil.ToEuler(a.transform.rotation).Y,
-                    health = a.health,
+                    health = a.wounds.health,
                     dead = a.IsDead,
                 });
             }
@@ -135,7 +135,7 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
                 if (OwnerOf(a.MyGuid) == me && !listed.Contains(a.MyGuid))
                     NetworkEventSender.SendCorrectingAnimalSpawnEvent(reporterActor, JsonUtility.ToJson(new RoomAnimalRecord
                     {
-                        animalGuid = a.MyGuid, ownerActorId = me, pos = a.transform.position, angle = MathUtil.ToEuler(a.transform.rotation).Y, health = a.health,
+                        animalGuid = a.MyGuid, ownerActorId = me, pos = a.transform.position, angle = MathUtil.ToEuler(a.transform.rotation).Y, health = a.wounds.health,
                     }));
         return true;
     }

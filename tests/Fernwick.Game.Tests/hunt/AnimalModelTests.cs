@@ -13,7 +13,7 @@ public class AnimalModelTests : ShotTestBase
     private static AnimalController Deer(bool male, float weightRatio, float antlerSize, int guid = 700)
     {
         var deer = AnimalFactory.CreateDeer(Vector3.Zero, 0, guid);
-        deer.minIdleTime = deer.maxIdleTime = 1000;
+        deer.paths.minIdleTime = deer.paths.maxIdleTime = 1000;
         var config = deer.customConfig;
         config.male = male;
         config.weightRatio = weightRatio;
@@ -24,7 +24,7 @@ public class AnimalModelTests : ShotTestBase
 
     private static int ShownVariant(AnimalController deer)
     {
-        var shown = deer.antlerVariants.Select((v, i) => (v, i)).Where(x => x.v.activeSelf).Select(x => x.i).ToList();
+        var shown = deer.looks.antlerVariants.Select((v, i) => (v, i)).Where(x => x.v.activeSelf).Select(x => x.i).ToList();
         Assert.True(shown.Count <= 1, "more than one antler variant shown");
         return shown.Count == 0 ? -1 : shown[0];
     }
@@ -48,18 +48,18 @@ public class AnimalModelTests : ShotTestBase
     public void Males_carry_the_antlers_their_weight_picks_at_the_size_they_rolled(bool male, float weightRatio, float antlerSize, int variant, float scale)
     {
         var deer = Deer(male, weightRatio, antlerSize);
-        Assert.Equal(AnimalModels.Whitetail.antlerVariants.Count, deer.antlerVariants.Count);
+        Assert.Equal(AnimalModels.Whitetail.antlerVariants.Count, deer.looks.antlerVariants.Count);
         Assert.Equal(variant, ShownVariant(deer));
-        Assert.Equal(deer.antlerVariants.Count, deer.leftAntlersParents.Count);
-        Assert.All(deer.leftAntlersParents.Concat(deer.rightAntlersParents), t =>
+        Assert.Equal(deer.looks.antlerVariants.Count, deer.looks.leftAntlersParents.Count);
+        Assert.All(deer.looks.leftAntlersParents.Concat(deer.looks.rightAntlersParents), t =>
         {
             Assert.Equal(scale, t.localScale.X, 4);
             Assert.Equal(t.localScale.X, t.localScale.Y);
             Assert.Equal(t.localScale.X, t.localScale.Z);
         });
         // the antlers sit on the head, mirrored left and right of the skull
-        var left = deer.leftAntlersParents[0].localPosition;
-        var right = deer.rightAntlersParents[0].localPosition;
+        var left = deer.looks.leftAntlersParents[0].localPosition;
+        var right = deer.looks.rightAntlersParents[0].localPosition;
         Assert.Equal(-left.X, right.X, 4);
         Assert.InRange(right.Y, 1.6f, 1.8f);
     }
@@ -75,7 +75,7 @@ public class AnimalModelTests : ShotTestBase
         Assert.Equal(-1, ShownVariant(deer));
 
         var shape = AnimalModels.Whitetail;
-        var racks = deer.rightAntlersParents.Select(t => t.GetComponent<MeshRenderer>()!.mesh!.bounds.size).ToList();
+        var racks = deer.looks.rightAntlersParents.Select(t => t.GetComponent<MeshRenderer>()!.mesh!.bounds.size).ToList();
         for (var i = 1; i < racks.Count; i++)
         {
             Assert.True(racks[i].Y >= racks[i - 1].Y - 1e-3f && racks[i].Z >= racks[i - 1].Z - 1e-3f, $"{shape.antlerVariants[i].name} is smaller than {shape.antlerVariants[i - 1].name}");
@@ -100,7 +100,7 @@ public class AnimalModelTests : ShotTestBase
         var body = new GameObject("Body");
         body.transform.SetParent(root.transform, false);
         var parts = AnimalModelBuilder.Build(body.transform, bare, animal);
-        Assert.Empty(animal.antlerVariants);
+        Assert.Empty(animal.looks.antlerVariants);
         Assert.Null(body.transform.Find("Antlers"));
         Assert.Equal(4, parts.legs.Count);
         var config = new AnimalCustomConfig { male = true, weightRatio = 0.9f, antlersSizeRatio = 1, scale = 1 };
@@ -179,7 +179,7 @@ public class AnimalModelTests : ShotTestBase
         Assert.All(legs, l => Assert.True(Angle(l.hip) < 0.01f && Angle(l.knee) < 0.01f));
 
         deer.ChangeState(AnimalState.Wander);
-        deer.movementVelocity = new Vector3(0, 0, deer.walkSpeed);
+        deer.locomotion.movementVelocity = new Vector3(0, 0, deer.locomotion.walkSpeed);
         var most = new float[legs.Count];
         var bent = new float[legs.Count];
         for (var i = 0; i < 90; i++)
@@ -209,7 +209,7 @@ public class AnimalModelTests : ShotTestBase
         var gait = deer.GetComponent<AnimalGait>()!;
         var legs = gait.parts!.legs;
         for (var i = 0; i < 30; i++) EngineLoop.Frame();
-        deer.movementVelocity = new Vector3(0, 0, deer.walkSpeed);
+        deer.locomotion.movementVelocity = new Vector3(0, 0, deer.locomotion.walkSpeed);
         for (var i = 0; i < 40; i++)
         {
             deer.ChangeState(AnimalState.Wander);
@@ -217,7 +217,7 @@ public class AnimalModelTests : ShotTestBase
         }
         Assert.Contains(legs, l => !l.hip.localRotation.IsIdentity);
 
-        deer.movementVelocity = Vector3.Zero;
+        deer.locomotion.movementVelocity = Vector3.Zero;
         for (var i = 0; i < 60; i++) gait.Update();
         Assert.All(legs, l => Assert.True(l.hip.localRotation.IsIdentity && l.knee.localRotation.IsIdentity));
 
@@ -252,7 +252,7 @@ public class AnimalModelTests : ShotTestBase
         var drawn = deer.gameObject.GetComponentsInChildren<MeshRenderer>()
             .Where(r => r.gameObject.activeInHierarchy && r.enabled).Sum(r => r.mesh!.triangleCount);
         Assert.InRange(drawn, 600, 1500);
-        var variant = AnimalLooks.AntlerVariantIndex(deer.customConfig, deer.antlerVariants.Count);
+        var variant = AnimalLooks.AntlerVariantIndex(deer.customConfig, deer.looks.antlerVariants.Count);
         Assert.Equal(AnimalModelBuilder.TriangleCount(AnimalModels.Whitetail, variant), drawn);
     }
 

@@ -21,7 +21,7 @@ public class AnimalWoundsTests : ShotTestBase
         var deer = ShotFixtures.Animal(world, Vector3.Zero, 1);
         AnimalKillInfo? k = null;
         deer.WasShot(Hit(1, 50, weapon: "Weapons/../../etc/passwd"), null, true, ref k);
-        Assert.Equal((100f, false, false, 0), (deer.health, deer.isBleeding, deer.isSpotted, deer.hitInfos.Count));
+        Assert.Equal((100f, false, false, 0), (deer.wounds.health, deer.wounds.isBleeding, deer.visibility.isSpotted, deer.wounds.hitInfos.Count));
     }
 
     [Theory]
@@ -34,7 +34,7 @@ public class AnimalWoundsTests : ShotTestBase
         var deer = ShotFixtures.Animal(world, Vector3.Zero, 2);
         AnimalKillInfo? k = null;
         deer.WasShot(Hit(2, 20, zone), null, true, ref k);
-        Assert.Equal(100 - lost, deer.health, 3);
+        Assert.Equal(100 - lost, deer.wounds.health, 3);
     }
 
     [Fact]
@@ -45,13 +45,13 @@ public class AnimalWoundsTests : ShotTestBase
         deer.wounds.bleedingDamage = 0.05f;
         AnimalKillInfo? k = null;
         deer.WasShot(Hit(3, 1), null, true, ref k);
-        Assert.Equal(10, deer.bleedingElapsedTime, 3);
+        Assert.Equal(10, deer.wounds.bleedingElapsedTime, 3);
         for (var i = 0; i < 100; i++) deer.wounds.BleedingStep(0.1f);
-        Assert.False(deer.isBleeding);
-        Assert.Equal(99 - 50, deer.health, 1);
+        Assert.False(deer.wounds.isBleeding);
+        Assert.Equal(99 - 50, deer.wounds.health, 1);
         deer.WasShot(Hit(3, 1), null, true, ref k);
-        Assert.True(deer.isBleeding);
-        Assert.Equal(10, deer.bleedingElapsedTime, 3);
+        Assert.True(deer.wounds.isBleeding);
+        Assert.Equal(10, deer.wounds.bleedingElapsedTime, 3);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class AnimalWoundsTests : ShotTestBase
         deer.wounds.bleedingTime = 10;
         AnimalKillInfo? k = null;
         deer.WasShot(Hit(4, 1, weapon: WeaponContent.Shotgun), null, true, ref k);
-        Assert.Equal(30, deer.bleedingElapsedTime, 3);
+        Assert.Equal(30, deer.wounds.bleedingElapsedTime, 3);
         Assert.Contains(AmmoCaliber.Cal12ga, asked);
     }
 
@@ -75,10 +75,10 @@ public class AnimalWoundsTests : ShotTestBase
     public void Health_is_capped_and_the_kill_is_recorded_once()
     {
         var deer = ShotFixtures.Animal(world, Vector3.Zero, 5);
-        deer.health = 1000;
+        deer.wounds.health = 1000;
         AnimalKillInfo? k = null;
         deer.WasShot(Hit(5, 0), null, true, ref k);
-        Assert.Equal(200, deer.health);
+        Assert.Equal(200, deer.wounds.health);
         deer.WasShot(Hit(5, 500), null, true, ref k);
         Assert.NotNull(k);
         Assert.True(deer.IsDead);
@@ -87,7 +87,7 @@ public class AnimalWoundsTests : ShotTestBase
         AnimalKillInfo? again = null;
         deer.WasShot(Hit(5, 500), null, true, ref again);
         Assert.Null(again);
-        Assert.Equal(2, deer.hitInfos.Count);
+        Assert.Equal(2, deer.wounds.hitInfos.Count);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public class AnimalWoundsTests : ShotTestBase
         AnimalKillInfo? k = null;
         deer.WasShot(Hit(6, 30), null, true, ref k);
         Assert.Equal(AnimalState.RunningAway, deer.state);
-        Assert.Single(deer.myLeftBloodMarks);
+        Assert.Single(deer.wounds.myLeftBloodMarks);
         deer.WasShot(Hit(6, 500), null, false, ref k);
         Assert.True(deer.IsDead);
         Assert.Null(k);
@@ -110,12 +110,12 @@ public class AnimalWoundsTests : ShotTestBase
         var deer = ShotFixtures.Animal(world, Vector3.Zero, 7);
         AnimalKillInfo? k = null;
         deer.WasShot(Hit(7, 10, soak: 0.5f), null, true, ref k);
-        Assert.False(deer.isBleeding);
+        Assert.False(deer.wounds.isBleeding);
         Assert.Equal(AnimalState.RunningAway, deer.state);
         Services.Use<IAnimalHitRules>(new FakeHitRules { killablePairing = true });
         var other = ShotFixtures.Animal(world, Vector3.One * 5, 8);
         other.WasShot(Hit(8, 10, soak: 0.5f), null, true, ref k);
-        Assert.True(other.isBleeding);
+        Assert.True(other.wounds.isBleeding);
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public class AnimalWoundsTests : ShotTestBase
         var deer = ShotFixtures.Animal(world, Vector3.Zero, 21);
         AnimalKillInfo? k = null;
         deer.WasShot(Hit(21, 20), null, true, ref k);
-        Assert.Equal(100 - lost, deer.health, 3);
+        Assert.Equal(100 - lost, deer.wounds.health, 3);
     }
 
     [Theory]
@@ -159,7 +159,7 @@ public class AnimalWoundsTests : ShotTestBase
         animal.customConfig.level = level;
         AnimalKillInfo? k = null;
         animal.WasShot(new ShotAnimalHitInfo { animalGuid = 22, weaponInfoName = weapon, weaponStage = stage, damageToAnimal = 5, soakMult = 0.5f }, null, true, ref k);
-        Assert.Equal(bleeds, animal.isBleeding);
+        Assert.Equal(bleeds, animal.wounds.isBleeding);
     }
 
     [Theory]

@@ -127,7 +127,7 @@ public class HunterAmmoTests : ShotTestBase
     {
         var deer = AnimalFactory.CreateDeer(Vector3.Zero, 0, 77);
         deer.Activate(deer.customConfig, Vector3.Zero, 0, 77, arg);
-        Assert.Equal(health, deer.health, 3);
+        Assert.Equal(health, deer.wounds.health, 3);
         Assert.Equal(AnimalState.Idle, deer.state);
     }
 }

@@ -82,8 +82,8 @@ public class ShotProcessorTests : ShotTestBase
         var n = Assert.Single(numbers);
         Assert.Equal(12, n.damage, 3);
         Assert.Single(marks); // the second grade is no better than the first
-        Assert.Equal(100 - 12, deer.health, 1);
-        Assert.True(deer.isBleeding);
+        Assert.Equal(100 - 12, deer.wounds.health, 1);
+        Assert.True(deer.wounds.isBleeding);
         Assert.Equal(AnimalState.RunningAway, deer.state);
     }
 
@@ -109,7 +109,7 @@ public class ShotProcessorTests : ShotTestBase
         var shot = new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(12, ShotProcessor.CurrentTime, 5) }, Vector3.Zero, AmmoLevel.Basic);
         ShotProcessor.ProcessShot(shot, null, true);
         for (var i = 0; i < 3; i++) Frame();
-        Assert.True(deer.isBleeding);
+        Assert.True(deer.wounds.isBleeding);
         Assert.Equal(reacts ? 1 : 0, panels.added.Count(p => ReferenceEquals(p.animal, deer) && !p.dead));
     }
 

@@ -17,7 +17,7 @@ public class TurkeyBodyTests : ShotTestBase
     private static AnimalController Turkey(Vector3 at = default, int guid = 900)
     {
         var bird = AnimalFactory.CreateDeer(at, 0, guid, TurkeyInfo());
-        bird.minIdleTime = bird.maxIdleTime = 1000;
+        bird.paths.minIdleTime = bird.paths.maxIdleTime = 1000;
         return bird;
     }
 
@@ -30,7 +30,7 @@ public class TurkeyBodyTests : ShotTestBase
         var parts = turkey.GetComponent<AnimalGait>()!.parts!;
         Assert.Equal(2, parts.legs.Count);
         Assert.Equal(new[] { false, true }, parts.legs.Select(l => l.left).ToArray());
-        Assert.Empty(turkey.antlerVariants);
+        Assert.Empty(turkey.looks.antlerVariants);
 
         var body = MeshOf(turkey, "Model").bounds;
         // about a metre to the top of the head, and longer than it is wide: no deer stretched down to a turkey's size
@@ -90,8 +90,8 @@ public class TurkeyBodyTests : ShotTestBase
         Assert.True(body.Find("Heart")!.localPosition.Z > body.Find("Stomach")!.localPosition.Z);
         // the eye's aim point is in the vitals, and the panel floats over the head, not a deer's height over it
         Assert.InRange(turkey.myVisiblityRaycastTarget!.localPosition.Y, 0.45f, 0.7f);
-        Assert.InRange(turkey.statsPanelWorldPosition!.localPosition.Y, 1.05f, 1.5f);
-        Assert.InRange(turkey.fallenBodyLift, 0.12f, 0.25f);
+        Assert.InRange(turkey.activation.statsPanelWorldPosition!.localPosition.Y, 1.05f, 1.5f);
+        Assert.InRange(turkey.wounds.fallenBodyLift, 0.12f, 0.25f);
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class TurkeyBodyTests : ShotTestBase
         for (var i = 0; i < 30; i++) EngineLoop.Frame();
         foreach (var (state, speed) in new[] { (AnimalState.Wander, 1.2f), (AnimalState.RunningAway, 6f) })
         {
-            turkey.movementVelocity = new Vector3(0, 0, speed);
+            turkey.locomotion.movementVelocity = new Vector3(0, 0, speed);
             var opposite = 0;
             var swung = 0f;
             for (var i = 0; i < 120; i++)
@@ -125,12 +125,12 @@ public class TurkeyBodyTests : ShotTestBase
     public void A_turkeys_ragdoll_is_made_of_its_own_body_and_two_legs()
     {
         var turkey = Turkey();
-        Assert.Equal(1 + 2 * 2, turkey.ragdollBones.Length);
-        var pelvis = turkey.ragdollBones[0];
+        Assert.Equal(1 + 2 * 2, turkey.ragdoll.ragdollBones.Length);
+        var pelvis = turkey.ragdoll.ragdollBones[0];
         Assert.InRange(pelvis.colliderCenter.Y, 0.45f, 0.65f);
         Assert.InRange(pelvis.colliderRadius, 0.1f, 0.22f);
         Assert.InRange(pelvis.capsuleColliderHeight, 0.5f, 1f);
-        Assert.All(turkey.ragdollBones.Skip(1), b => Assert.True(b.colliderRadius < 0.05f, "a leg bone as thick as a deer's"));
+        Assert.All(turkey.ragdoll.ragdollBones.Skip(1), b => Assert.True(b.colliderRadius < 0.05f, "a leg bone as thick as a deer's"));
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class TurkeyBodyTests : ShotTestBase
         };
         var kill = new AnimalKillInfo { animalCustomConfig = new AnimalCustomConfig { weight = 18 } };
         kill.hitInfos.Add(hit);
-        turkey.killInfo = kill;
+        turkey.wounds.killInfo = kill;
         turkey.Die();
         for (var i = 0; i < 60 * 4; i++) EngineLoop.Frame();
         Assert.InRange(zone.transform.position.Y, 0.02f, 0.45f);

@@ -86,7 +86,7 @@ public sealed class DogJourneyTests
         // the drops may be those of the last kill or of a deer hit earlier that ran off: the trail ends by one of them
         var trailEnd = dog.Body!.transform.position;
         Assert.True(Fernwick.Game.Hunt.Population.AnimalsManager.Instance!.allAnimals.Any(a =>
-                (a.IsDead || a.isBleeding) && (a.info?.animalName ?? "").Contains("deer", StringComparison.OrdinalIgnoreCase)
+                (a.IsDead || a.wounds.isBleeding) && (a.info?.animalName ?? "").Contains("deer", StringComparison.OrdinalIgnoreCase)
                 && HuntingDogLocomotion.FlatDistance(trailEnd, a.transform.position) < 12),
             "the trail ends by a deer the hunter hit\n" + game.LogTail());
 

@@ -107,7 +107,7 @@ public sealed class LegacyTestPanelsJourneyTests
         Assert.True(manager.customHearingSkillSet);
         Assert.Equal(MathF.Min(heard + 0.2f, 2f), manager.customHearingSkill, 3);
         game.Frames(2);
-        Assert.All(manager.allAliveAnimals, a => Assert.Equal(manager.customHearingSkill, a.hearingSkill, 3));
+        Assert.All(manager.allAliveAnimals, a => Assert.Equal(manager.customHearingSkill, a.senses.hearingSkill, 3));
 
         // the weapon panel: the wood tops out at its last material, and both guns get a hundred rounds more
         var rig = hunter.currentFpsRig!;

@@ -96,14 +96,14 @@ public sealed class TruckJourneyTests
             else if (angle < -4) { game.Input.Press(KeyCode.A); game.Input.Release(KeyCode.D); }
             else { game.Input.Release(KeyCode.A); game.Input.Release(KeyCode.D); }
             game.Frames();
-            runOver = AnimalsManager.Instance?.allAnimals.FirstOrDefault(a => EngineObject.Alive(a) && a.IsDead && a.killInfo is { byVehicle: true });
+            runOver = AnimalsManager.Instance?.allAnimals.FirstOrDefault(a => EngineObject.Alive(a) && a.IsDead && a.wounds.killInfo is { byVehicle: true });
         }
         game.Input.ReleaseAll();
         var deerLeft = GameJourney.LiveAnimals.Count(a => (a.info?.animalName ?? "").Contains("Deer", StringComparison.OrdinalIgnoreCase));
         Assert.True(runOver != null, $"no deer died under the truck (car at {car.transform.position}, {deerLeft} deer, quarry " +
             $"{(quarry == null ? "none" : Vector3.Distance(quarry.transform.position, car.transform.position).ToString("0") + " m " + quarry.state)}, " +
             $"state {gc.characterState})\n" + game.LogTail(8));
-        Assert.True(runOver!.killInfo!.byVehicle);
+        Assert.True(runOver!.wounds.killInfo!.byVehicle);
         // out again with F: the arms are put away and taken back off the wheel
         game.Frames(30);
         game.Tap(KeyCode.F).Frames(10);

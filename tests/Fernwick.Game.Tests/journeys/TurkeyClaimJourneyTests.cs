@@ -31,7 +31,7 @@ public sealed class TurkeyClaimJourneyTests
 
         var turkey = game.ShootToKill("turkey", metres: 120, attempts: 8);
         Assert.Equal(AnimalModels.TurkeyGuid, turkey.info!.animalGuid);
-        var kill = turkey.killInfo!;
+        var kill = turkey.wounds.killInfo!;
         var hitsAtKill = kill.hitInfos.Count;
         Assert.Equal(hitsAtKill, kill.totalShots);
         var taken = hunter.shot.shotsTaken;

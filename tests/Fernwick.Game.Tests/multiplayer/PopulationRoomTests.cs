@@ -135,7 +135,7 @@ public sealed class PopulationRoomTests : PopulationTestBase
         guest.Room.Raised.Add((NetworkEventSender.ANIMAL_SPAWN_EVENT_CODE, claim.Serialize(), RoomReceivers.Others, null));
         Relay();
         var taken = Copy(host, claim.animalGuid)!;
-        Assert.Equal((2, taken.wounds.catalogMaxHealth), (taken.ownerActorId, taken.health));
+        Assert.Equal((2, taken.wounds.catalogMaxHealth), (taken.ownerActorId, taken.wounds.health));
         using (GameServices.Install(host.Root)) Assert.Equal(2, RoomAnimalLink.OwnerActor(taken));
 
         // a population handed over by the guest is refused; the host's is taken, and only then does the guest report
@@ -173,7 +173,7 @@ public sealed class PopulationRoomTests : PopulationTestBase
         for (var i = 0; i < 4; i++) Step();
         Assert.Contains(answers, e => e is { Code: NetworkEventSender.ANIMAL_CORRECTING_HIDE_EVENT_CODE, To: 2 });
         Assert.Contains(answers, e => e is { Code: NetworkEventSender.ANIMAL_CORRECTING_SPAWN_EVENT_CODE, To: 2, Outcome: "applied" });
-        Assert.True(ghost.disappearing || !ghost.gameObject.activeSelf);
+        Assert.True(ghost.visibility.disappearing || !ghost.gameObject.activeSelf);
         // the hide is applied where it was asked for; announcing it again would only be refused, round and round
         Assert.DoesNotContain(answers, e => e.Code == NetworkEventSender.ANIMAL_DISAPPEAR_EVENT_CODE);
         Assert.NotNull(Copy(guest, kept.myGuid));
@@ -194,6 +194,6 @@ public sealed class PopulationRoomTests : PopulationTestBase
         Assert.Contains(Relay(), e => e is { Code: NetworkEventSender.ANIMAL_GROUP_SCARED_EVENT_CODE, To: 2, Outcome: "applied" });
         Assert.All(hostHerd.members, a => Assert.Equal(AnimalState.RunningAway, a.state));
         Assert.All(guestHerd.members, a => Assert.Equal(AnimalState.RunningAway, a.state));
-        Assert.Equal(hostHerd.members.Select(a => a.lastMoveDestination), guestHerd.members.Select(a => a.lastMoveDestination));
+        Assert.Equal(hostHerd.members.Select(a => a.paths.lastMoveDestination), guestHerd.members.Select(a => a.paths.lastMoveDestination));
     }
 }

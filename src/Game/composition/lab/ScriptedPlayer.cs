@@ -393,7 +393,7 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
                 killed(target);
                 yield break;
             }
-            wounded = target.isBleeding ? target : null;
+            wounded = target.wounds.isBleeding ? target : null;
         }
         throw new PlaythroughFailure($"no {species} was brought down in {attempts} shots ({lost} chances lost before the trigger)");
     }

@@ -59,9 +59,9 @@ public sealed class TestAnimalsPanel : LegacyTestPanel
             // the senses shown are the first animal's; with none yet the selectors keep what they showed
             if (m.allAnimals.Count > 0 && m.allAnimals[0] is { } first && EngineObject.Alive(first))
             {
-                hearingSkillPanel?.SetupFloat(first.hearingSkill);
-                sightSkillPanel?.SetupFloat(first.sightSkill);
-                fleeDistPanel?.SetupFloat(first.minFleeDist, first.maxFleeDist);
+                hearingSkillPanel?.SetupFloat(first.senses.hearingSkill);
+                sightSkillPanel?.SetupFloat(first.senses.sightSkill);
+                fleeDistPanel?.SetupFloat(first.flight.minFleeDist, first.flight.maxFleeDist);
             }
         }
         if (GameplayController.Instance is { } gc)

@@ -17,13 +17,13 @@ public static class HunterCallSystem
         if (animal == null || animal.state is AnimalState.RunningAway or AnimalState.Dead) return false;
         var reach = lureRadius <= 0 ? DefaultLureRadius : lureRadius;
         if (Vector3.Distance(animal.transform.position, callPos) > reach) return false;
-        if (animal.awareness is { } aw && aw.State >= AnimalAwarenessState.Alarmed) attraction *= 0.1f;
+        if (animal.senses.awareness is { } aw && aw.State >= AnimalAwarenessState.Alarmed) attraction *= 0.1f;
         var a = attraction * profile.CallAttraction;
         if (a < 0.15f) return false;
         var hold = MathF.Max(holdDistance, 0.5f);
         var target = OffsetToward(callPos, animal.transform.position, hold);
         if (profile.ShouldCircleDownwind() && WindDirection() != null) target = DownwindHold(callPos, hold);
-        animal.awareness?.AddInterest(a * 0.45f);
+        animal.senses.awareness?.AddInterest(a * 0.45f);
         if (duration > 0 && moveSpeed > 0) animal.StartInvestigating(target, duration, moveSpeed);
         else animal.StartInvestigating(target);
         return true;

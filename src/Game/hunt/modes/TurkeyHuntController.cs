@@ -137,7 +137,7 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
         {
             if (!TurkeyBehavior.IsTurkey(a) || !Calm(a) || Vector3.Distance(a.transform.position, callPos) > Config.lureRadius) continue;
             attractedGuids.Add(a.myGuid);
-            if (a.myAnimalGroup is Animals.Herds.AnimalGroup herd)
+            if (a.herdRole.myAnimalGroup is Animals.Herds.AnimalGroup herd)
                 foreach (var m in herd.members)
                     if (m != null) attractedGuids.Add(m.myGuid);
             inRangeScratch.Add(a);
@@ -150,7 +150,7 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
     {
         var hold = TurkeyBehavior.HoldDistanceForHunter(TurkeyBehavior.IsConcealedInGrass(h));
         var duration = TurkeyBehavior.InvestigateDuration(Vector3.Distance(turkey.transform.position, callPos));
-        var profile = AnimalBehaviorProfile.Resolve(turkey.info, turkey.customConfig.level, turkey.customConfig.variantTier, turkey.sightSkill, turkey.hearingSkill, turkey.scentSkill);
+        var profile = AnimalBehaviorProfile.Resolve(turkey.info, turkey.customConfig.level, turkey.customConfig.variantTier, turkey.senses.sightSkill, turkey.senses.hearingSkill, turkey.senses.scentSkill);
         if (!HunterCallSystem.TryLure(turkey, callPos, w, profile, hold, duration, Config.lureMoveSpeed, Config.lureRadius))
             turkey.StartInvestigating(HunterCallSystem.OffsetToward(callPos, turkey.transform.position, hold), duration, Config.lureMoveSpeed);
     }
@@ -274,7 +274,7 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
     {
         if (attractedGuids.Count == 0 || hunter() is not { } h || !TurkeyBehavior.IsPlayerStillOrStalking(h)) return;
         foreach (var a in animals())
-            if (Alive(a) && !a.IsDead && attractedGuids.Contains(a.myGuid)) a.hearingFear = MathF.Min(a.hearingFear, 0.25f);
+            if (Alive(a) && !a.IsDead && attractedGuids.Contains(a.myGuid)) a.senses.hearingFear = MathF.Min(a.senses.hearingFear, 0.25f);
     }
 
     protected override void Gone()

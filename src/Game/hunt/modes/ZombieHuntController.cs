@@ -155,7 +155,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
             stateEndsAt += paused;
             nextReleaseAt += paused;
             foreach (var a in alive)
-                if (Alive(a)) a._rush.ShiftClocks(paused);
+                if (Alive(a)) a.hordeRush._rush.ShiftClocks(paused);
             pausedAt = -1;
         }
         switch (State)
@@ -228,7 +228,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
                 alive.RemoveAt(i);
                 continue;
             }
-            if (a.gameObject.activeSelf && a.relentless && !a.IsDisappearing && !a.IsDead) continue;
+            if (a.gameObject.activeSelf && a.hordeRush.relentless && !a.IsDisappearing && !a.IsDead) continue;
             if (tiers.TryGetValue(a.myGuid, out var tier))
             {
                 if (a.IsDead && AnimalsManager.IsLocalKillAlreadyRegistered(a)) Credit(a.myGuid, true);

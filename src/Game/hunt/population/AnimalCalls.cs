@@ -52,14 +52,14 @@ public sealed class AnimalCalls
             var bestFear = 0f;
             foreach (var a in m.animalsAroundPlayer)
             {
-                if (!EngineObject.Alive(a) || a.state is AnimalState.RunningAway or AnimalState.Dead || a.disappearing) continue;
-                var fear = MathF.Max(a.hearingFear, a.sightFear);
+                if (!EngineObject.Alive(a) || a.state is AnimalState.RunningAway or AnimalState.Dead || a.visibility.disappearing) continue;
+                var fear = MathF.Max(a.senses.hearingFear, a.senses.sightFear);
                 if (fear > bestFear)
                 {
                     bestFear = fear;
                     feared = a;
                 }
-                if (nearest == null || a.distanceToPlayer < nearest.distanceToPlayer) nearest = a;
+                if (nearest == null || a.senses.distanceToPlayer < nearest.senses.distanceToPlayer) nearest = a;
             }
             if (feared != null)
             {

@@ -198,9 +198,9 @@ public sealed class AnimalPools
     public void ReturnAnimalToPool(AnimalController animal)
     {
         if (!EngineObject.Alive(animal)) return;
-        animal.disappearing = false;
-        if (lists.FindAnimalGroupByGuid(animal.groupGuid) is { } g) g.members.Remove(animal);
-        animal.groupGuid = -1;
+        animal.visibility.disappearing = false;
+        if (lists.FindAnimalGroupByGuid(animal.herdRole.groupGuid) is { } g) g.members.Remove(animal);
+        animal.herdRole.groupGuid = -1;
         handedOut.Remove(animal);
         animal.gameObject.SetActive(false);
         if (animal.info != null && animalsPool.TryGetValue(animal.info.animalGuid, out var list))
@@ -225,8 +225,8 @@ public sealed class AnimalPools
     {
         if (a.IsDestroyed || a.gameObject.activeSelf || !handedOut.Remove(a) || a.info == null || !animalsPool.TryGetValue(a.info.animalGuid, out var pool)
             || pool.Contains(a)) return;
-        if (lists.FindAnimalGroupByGuid(a.groupGuid) is { } g) g.members.Remove(a);
-        a.groupGuid = -1;
+        if (lists.FindAnimalGroupByGuid(a.herdRole.groupGuid) is { } g) g.members.Remove(a);
+        a.herdRole.groupGuid = -1;
         pool.Add(a);
     }
 
@@ -243,10 +243,10 @@ public sealed class AnimalPools
     {
         animal.info = info;
         animal.populationKillBooked = false;
-        animal.disappearing = false;
+        animal.visibility.disappearing = false;
         animal.controlledManually = false;
         animal.ownerActorId = -1;
-        animal.groupGuid = -1;
+        animal.herdRole.groupGuid = -1;
         AnimalTuningConfig.TryGet(info)?.ApplyTo(animal);
     }
 }

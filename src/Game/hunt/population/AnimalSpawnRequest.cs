@@ -57,23 +57,23 @@ public sealed class AnimalSpawnRequest
         angle = MathUtil.ToEuler(animal.transform.rotation).Y;
         customConfig = animal.customConfig;
         ownerActorId = animal.ownerActorId;
-        health = animal.health;
-        speedMult = animal.speedMultiplier;
-        bleedingET = animal.isBleeding ? animal.bleedingElapsedTime : 0;
+        health = animal.wounds.health;
+        speedMult = animal.locomotion.speedMultiplier;
+        bleedingET = animal.wounds.isBleeding ? animal.wounds.bleedingElapsedTime : 0;
         state = animal.state;
         destPos = animal.state switch
         {
-            AnimalState.Wander or AnimalState.RunningAway => animal.lastMoveDestination,
-            AnimalState.Warned => animal.warnedStateThreatPos,
+            AnimalState.Wander or AnimalState.RunningAway => animal.paths.lastMoveDestination,
+            AnimalState.Warned => animal.senses.warnedStateThreatPos,
             _ => animal.transform.position,
         };
-        warnedStateEndTime = animal.state == AnimalState.Warned ? animal.warnedStateEndTime : 0;
-        variantHealthMult = animal.variantHealthMult;
-        variantBodyMortMult = animal.variantBodyMortMult;
-        variantFleeMult = animal.variantFleeMult;
-        variantBleedResistMult = animal.variantBleedResistMult;
-        variantRewardMult = animal.variantRewardMult;
-        groupGuid = animal.groupGuid;
+        warnedStateEndTime = animal.state == AnimalState.Warned ? animal.senses.warnedStateEndTime : 0;
+        variantHealthMult = animal.wounds.variantHealthMult;
+        variantBodyMortMult = animal.wounds.variantBodyMortMult;
+        variantFleeMult = animal.wounds.variantFleeMult;
+        variantBleedResistMult = animal.wounds.variantBleedResistMult;
+        variantRewardMult = animal.wounds.variantRewardMult;
+        groupGuid = animal.herdRole.groupGuid;
     }
 
     public string Serialize() => JsonUtility.ToJson(this);

@@ -365,9 +365,9 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
         m.ApplyVariantScalingToSpawn(info, ref config, ref health, ref vh, ref vb, ref vf, ref vr, ref vw);
         controller.info = info;
         controller.populationKillBooked = false;
-        controller.disappearing = false;
+        controller.visibility.disappearing = false;
         controller.ownerActorId = -1;
-        controller.groupGuid = group?.groupGuid ?? -1;
+        controller.herdRole.groupGuid = group?.groupGuid ?? -1;
         controller.activityTier = tier;
         controller.Activate(config, da.position, da.angle, m.NewGuid(10000, 99999), null, da.speedMult, health, 0, group, vh, vb, vf, vr, vw);
         controller.activityTier = tier;
@@ -381,7 +381,7 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
     private AnimalGroup FindOrCreateGroup(int groupId, float radius, Vector3 origin)
     {
         foreach (var l in activeLinks)
-            if (l.dormant.groupId == groupId && Live(l.controller) && animalsManager!.FindAnimalGroupByGuid(l.controller.groupGuid) is { } g) return g;
+            if (l.dormant.groupId == groupId && Live(l.controller) && animalsManager!.FindAnimalGroupByGuid(l.controller.herdRole.groupGuid) is { } g) return g;
         var group = new AnimalGroup { groupGuid = groupId, groupOrigin = origin, groupRadius = radius };
         animalsManager!.animalGroups.Add(group);
         return group;
@@ -447,7 +447,7 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
             if (d > radius) continue;
             SetTier(l, 1);
             if (d <= 0.4f * radius) l.controller.GetScaredByLocalPlayer();
-            else l.controller.hearingFear = MathF.Max(l.controller.hearingFear, AnimalAlertConfigProvider.GunshotScare);
+            else l.controller.senses.hearingFear = MathF.Max(l.controller.senses.hearingFear, AnimalAlertConfigProvider.GunshotScare);
         }
         foreach (var da in dormantAnimals.ToArray())
         {

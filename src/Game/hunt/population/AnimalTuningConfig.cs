@@ -91,58 +91,58 @@ public sealed class AnimalTuningConfig : ISpeciesTuning
     public void ApplyTo(AnimalController? animal)
     {
         if (animal == null) return;
-        animal.walkSpeed = walkSpeed;
-        animal.runSpeed = runSpeed;
-        animal.rotationSpeed = rotationSpeed;
-        animal.nextWaypointThreshold = nextWaypointThreshold;
-        animal.minIdleTime = minIdleTime;
-        animal.maxIdleTime = maxIdleTime;
-        animal.minWanderDist = minWanderDist;
-        animal.maxWanderDist = maxWanderDist;
-        animal.minFleeDist = minFleeDist;
-        animal.maxFleeDist = maxFleeDist;
-        animal.minMigratingDist = minMigratingDist;
-        animal.maxMigratingDist = maxMigratingDist;
-        animal.minMigratingDelay = minMigratingDelay;
-        animal.maxMigratingDelay = maxMigratingDelay;
-        animal.sightSkill = sightSkill;
-        animal.hearingSkill = hearingSkill;
-        animal.scentSkill = scentSkill;
-        animal.sightFearDecreaseRate = sightFearDecreaseRate;
-        animal.hearingFearDecreaseRate = hearingFearDecreaseRate;
-        animal.scentFearDecreaseRate = scentFearDecreaseRate;
-        animal.warnedStateFearThreshold = warnedStateFearThreshold;
-        animal.warnedStateTime = warnedStateTime;
-        animal.makingScaredSoundFearThreshold = makingScaredSoundFearThreshold;
+        animal.locomotion.walkSpeed = walkSpeed;
+        animal.locomotion.runSpeed = runSpeed;
+        animal.locomotion.rotationSpeed = rotationSpeed;
+        animal.paths.nextWaypointThreshold = nextWaypointThreshold;
+        animal.paths.minIdleTime = minIdleTime;
+        animal.paths.maxIdleTime = maxIdleTime;
+        animal.paths.minWanderDist = minWanderDist;
+        animal.paths.maxWanderDist = maxWanderDist;
+        animal.flight.minFleeDist = minFleeDist;
+        animal.flight.maxFleeDist = maxFleeDist;
+        animal.paths.minMigratingDist = minMigratingDist;
+        animal.paths.maxMigratingDist = maxMigratingDist;
+        animal.paths.minMigratingDelay = minMigratingDelay;
+        animal.paths.maxMigratingDelay = maxMigratingDelay;
+        animal.senses.sightSkill = sightSkill;
+        animal.senses.hearingSkill = hearingSkill;
+        animal.senses.scentSkill = scentSkill;
+        animal.senses.sightFearDecreaseRate = sightFearDecreaseRate;
+        animal.senses.hearingFearDecreaseRate = hearingFearDecreaseRate;
+        animal.senses.scentFearDecreaseRate = scentFearDecreaseRate;
+        animal.senses.warnedStateFearThreshold = warnedStateFearThreshold;
+        animal.senses.warnedStateTime = warnedStateTime;
+        animal.sounds.makingScaredSoundFearThreshold = makingScaredSoundFearThreshold;
     }
 
     /// <summary>The reverse copy of the same fields, from an animal into the asset (an authoring action).</summary>
     public void CopyFromController(AnimalController? animal)
     {
         if (animal == null) return;
-        walkSpeed = animal.walkSpeed;
-        runSpeed = animal.runSpeed;
-        rotationSpeed = animal.rotationSpeed;
-        nextWaypointThreshold = animal.nextWaypointThreshold;
-        minIdleTime = animal.minIdleTime;
-        maxIdleTime = animal.maxIdleTime;
-        minWanderDist = animal.minWanderDist;
-        maxWanderDist = animal.maxWanderDist;
-        minFleeDist = animal.minFleeDist;
-        maxFleeDist = animal.maxFleeDist;
-        minMigratingDist = animal.minMigratingDist;
-        maxMigratingDist = animal.maxMigratingDist;
-        minMigratingDelay = animal.minMigratingDelay;
-        maxMigratingDelay = animal.maxMigratingDelay;
-        sightSkill = animal.sightSkill;
-        hearingSkill = animal.hearingSkill;
-        scentSkill = animal.scentSkill;
-        sightFearDecreaseRate = animal.sightFearDecreaseRate;
-        hearingFearDecreaseRate = animal.hearingFearDecreaseRate;
-        scentFearDecreaseRate = animal.scentFearDecreaseRate;
-        warnedStateFearThreshold = animal.warnedStateFearThreshold;
-        warnedStateTime = animal.warnedStateTime;
-        makingScaredSoundFearThreshold = animal.makingScaredSoundFearThreshold;
+        walkSpeed = animal.locomotion.walkSpeed;
+        runSpeed = animal.locomotion.runSpeed;
+        rotationSpeed = animal.locomotion.rotationSpeed;
+        nextWaypointThreshold = animal.paths.nextWaypointThreshold;
+        minIdleTime = animal.paths.minIdleTime;
+        maxIdleTime = animal.paths.maxIdleTime;
+        minWanderDist = animal.paths.minWanderDist;
+        maxWanderDist = animal.paths.maxWanderDist;
+        minFleeDist = animal.flight.minFleeDist;
+        maxFleeDist = animal.flight.maxFleeDist;
+        minMigratingDist = animal.paths.minMigratingDist;
+        maxMigratingDist = animal.paths.maxMigratingDist;
+        minMigratingDelay = animal.paths.minMigratingDelay;
+        maxMigratingDelay = animal.paths.maxMigratingDelay;
+        sightSkill = animal.senses.sightSkill;
+        hearingSkill = animal.senses.hearingSkill;
+        scentSkill = animal.senses.scentSkill;
+        sightFearDecreaseRate = animal.senses.sightFearDecreaseRate;
+        hearingFearDecreaseRate = animal.senses.hearingFearDecreaseRate;
+        scentFearDecreaseRate = animal.senses.scentFearDecreaseRate;
+        warnedStateFearThreshold = animal.senses.warnedStateFearThreshold;
+        warnedStateTime = animal.senses.warnedStateTime;
+        makingScaredSoundFearThreshold = animal.sounds.makingScaredSoundFearThreshold;
     }
 
     /// <summary>Fills the three sense multipliers and the eight profile fields from the species' built-in behaviour profile.</summary>

@@ -331,12 +331,12 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
             foreach (var a in allAnimals)
             {
                 if (!Alive(a)) continue;
-                if (customHearingSkillSet) a.hearingSkill = customHearingSkill;
-                if (customSightSkillSet) a.sightSkill = customSightSkill;
+                if (customHearingSkillSet) a.senses.hearingSkill = customHearingSkill;
+                if (customSightSkillSet) a.senses.sightSkill = customSightSkill;
                 if (customFleeDistanceSet)
                 {
-                    a.minFleeDist = customMinFleeDistance;
-                    a.maxFleeDist = customMaxFleeDistance;
+                    a.flight.minFleeDist = customMinFleeDistance;
+                    a.flight.maxFleeDist = customMaxFleeDistance;
                 }
             }
         activeSingleAnimalsQt = singleAliveAnimals.Count;

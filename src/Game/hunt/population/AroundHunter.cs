@@ -73,10 +73,10 @@ public sealed class AroundHunter
         foreach (var a in lists.allAliveAnimals)
         {
             if (!EngineObject.Alive(a)) continue;
-            var d = hunter is { } h ? System.Numerics.Vector3.Distance(h, a.transform.position) : a.distanceToPlayer;
+            var d = hunter is { } h ? System.Numerics.Vector3.Distance(h, a.transform.position) : a.senses.distanceToPlayer;
             if (d >= m.closeAnimalsDetectionRadius) continue;
             animalsAroundPlayer.Add(a);
-            if (lists.FindAnimalGroupByGuid(a.groupGuid) is { } g)
+            if (lists.FindAnimalGroupByGuid(a.herdRole.groupGuid) is { } g)
             {
                 if (processAnimalsGroupDedupSet.Add(g)) groupsAroundPlayer++;
             }

@@ -111,7 +111,7 @@ public sealed class FlightWake
                 if (other == runner || !Live(other.controller) || other.controller.state is AnimalState.RunningAway or AnimalState.Dead) continue;
                 var d = Vector3.Distance(other.controller.transform.position, p);
                 if (d <= ScareReach) Queue(new Act(Kind.Scare, other, null, relay + 1), other);
-                else if (d <= HearReach && other.controller.hearingFear < AnimalAlertConfigProvider.GunshotScare)
+                else if (d <= HearReach && other.controller.senses.hearingFear < AnimalAlertConfigProvider.GunshotScare)
                     Queue(new Act(Kind.Hear, other, null, relay + 1), other);
             }
             foreach (var i in cells.RecordsInReach(p, records.Count))
@@ -155,7 +155,7 @@ public sealed class FlightWake
                     Remember(l.controller, act.relay, now);
                     l.controller.GetScaredByLocalPlayer();
                     break;
-                case Kind.Hear when act.link is { } l && Live(l.controller) && l.controller.hearingFear < AnimalAlertConfigProvider.GunshotScare:
+                case Kind.Hear when act.link is { } l && Live(l.controller) && l.controller.senses.hearingFear < AnimalAlertConfigProvider.GunshotScare:
                     if (onFullAi && l.tier != 1)
                     {
                         host.SetTier(l, 1);
@@ -163,7 +163,7 @@ public sealed class FlightWake
                     }
                     // one that bolts at what it heard carries the panic on as one that heard of it
                     Remember(l.controller, act.relay, now);
-                    l.controller.hearingFear = AnimalAlertConfigProvider.GunshotScare;
+                    l.controller.senses.hearingFear = AnimalAlertConfigProvider.GunshotScare;
                     break;
                 case Kind.Wake when act.record is { alive: true } da && !IsAwake(da):
                     if (host.Wake(da, onFullAi ? 1 : 2) is not { } woken) break;

@@ -156,7 +156,7 @@ public sealed class GunshotScares
         if (animal == null || !EngineObject.Alive(animal) || animal.IsDead) return;
         var t = tuning();
         float delay;
-        if (animal.isBleeding || animal.isWoundedTagged) delay = t.reactionDelayWounded;
+        if (animal.wounds.isBleeding || animal.wounds.isWoundedTagged) delay = t.reactionDelayWounded;
         else if (animal.state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Investigating or AnimalState.Charging)
             delay = Draw(t.reactionDelayAlertMin, t.reactionDelayAlertMax);
         else delay = Draw(t.reactionDelayRelaxedMin, t.reactionDelayRelaxedMax);
@@ -182,7 +182,7 @@ public sealed class GunshotScares
             var a = s.Animal;
             if (!EngineObject.Alive(a) || a.myGuid != s.AnimalGuid || a.state is AnimalState.RunningAway or AnimalState.Dead) continue;
             if (s.Kind == AnimalStartleKind.Scare) a.GetScaredByLocalPlayer();
-            else a.hearingFear = MathF.Min(MathF.Max(a.hearingFear + s.FearAdd, floor), 1);
+            else a.senses.hearingFear = MathF.Min(MathF.Max(a.senses.hearingFear + s.FearAdd, floor), 1);
         }
     }
 }

@@ -101,7 +101,7 @@ public sealed class HordeRing
     public void DespawnAllZombies()
     {
         foreach (var a in lists.allAnimals.ToArray())
-            if (EngineObject.Alive(a) && a.gameObject.activeSelf && (a.relentless || hordeAnimals.Contains(a)) && !a.disappearing) a.Disappear();
+            if (EngineObject.Alive(a) && a.gameObject.activeSelf && (a.hordeRush.relentless || hordeAnimals.Contains(a)) && !a.visibility.disappearing) a.Disappear();
         hordeAnimals.Clear();
     }
 }

@@ -169,7 +169,7 @@ public sealed class KillBooking
 
     private void LeaveHerd(AnimalController? animal)
     {
-        if (animal != null && lists.FindAnimalGroupByGuid(animal.groupGuid) is { } g) g.members.Remove(animal);
+        if (animal != null && lists.FindAnimalGroupByGuid(animal.herdRole.groupGuid) is { } g) g.members.Remove(animal);
         lists.RemoveEmptyAnimalGroups();
     }
 

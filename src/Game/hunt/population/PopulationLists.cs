@@ -58,10 +58,10 @@ public sealed class PopulationLists : IPopulationLists
     {
         // a faded body switches itself off: it goes back to its species' pool
         m.TakeBackSwitchedOff(a);
-        var active = !a.IsDestroyed && a.gameObject.activeInHierarchy && !a.disappearing;
+        var active = !a.IsDestroyed && a.gameObject.activeInHierarchy && !a.visibility.disappearing;
         var alive = active && !a.IsDead;
         Place(allAliveAnimals, a, alive);
-        Place(singleAliveAnimals, a, alive && a.groupGuid < 0);
+        Place(singleAliveAnimals, a, alive && a.herdRole.groupGuid < 0);
         Place(allDeadAnimals, a, active && a.IsDead);
     }
 
@@ -77,12 +77,12 @@ public sealed class PopulationLists : IPopulationLists
         allDeadAnimals.Clear();
         foreach (var a in allAnimals)
         {
-            if (!EngineObject.Alive(a) || !a.gameObject.activeInHierarchy || a.disappearing) continue;
+            if (!EngineObject.Alive(a) || !a.gameObject.activeInHierarchy || a.visibility.disappearing) continue;
             if (a.IsDead) allDeadAnimals.Add(a);
             else
             {
                 allAliveAnimals.Add(a);
-                if (a.groupGuid < 0) singleAliveAnimals.Add(a);
+                if (a.herdRole.groupGuid < 0) singleAliveAnimals.Add(a);
             }
         }
         allAliveBirds.Clear();
@@ -124,7 +124,7 @@ public sealed class PopulationLists : IPopulationLists
         for (var i = animalGroups.Count - 1; i >= 0; i--)
         {
             var g = animalGroups[i];
-            g.members.RemoveAll(m => !EngineObject.Alive(m) || m.groupGuid != g.groupGuid);
+            g.members.RemoveAll(m => !EngineObject.Alive(m) || m.herdRole.groupGuid != g.groupGuid);
             if (g.members.Count == 0) animalGroups.RemoveAt(i);
         }
     }

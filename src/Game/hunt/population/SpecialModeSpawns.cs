@@ -196,7 +196,7 @@ public sealed class SpecialModeSpawns
         var guid = m.NewGuid(10000, 99999);
         m.Guids.Reserve(guid);
         animal.Activate(customConfig, pos, angle, guid);
-        animal.speedMultiplier = speedMult;
+        animal.locomotion.speedMultiplier = speedMult;
         return animal;
     }
 }

@@ -419,7 +419,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
 
     /// <summary>Dead by the local hunter, within reach, not run over and not collected yet.</summary>
     public static bool Claimable(AnimalController? a) =>
-        a != null && a.IsDead && a.distanceToPlayer < ClaimReach && a.diedFromLocalPlayer && !(a.killInfo?.byVehicle ?? false) && !a.IsCollected;
+        a != null && a.IsDead && a.senses.distanceToPlayer < ClaimReach && a.wounds.diedFromLocalPlayer && !(a.wounds.killInfo?.byVehicle ?? false) && !a.IsCollected;
 
     /// <summary>A bird: the same tests without the vehicle one.</summary>
     public static bool ClaimableBird(IAnimal? b) => b != null && b.IsDead && b.DistanceToPlayer < ClaimReach && b.DiedFromLocalPlayer && !b.IsCollected;

@@ -61,7 +61,7 @@ public class AnimalLifeTests : AnimalTestBase
         Assert.False(deer.IsDead);
         Assert.True(deer.wounds.pendingSlomoKillCompletion);
         Assert.Empty(booked.kills);
-        deer.CompleteSlomoKillFromHitInfo(null, ref k);
+        deer.wounds.CompleteSlomoKillFromHitInfo(null, ref k);
         Assert.True(deer.IsDead);
         Assert.NotNull(k);
         Assert.False(deer.wounds.pendingSlomoKillCompletion);
@@ -75,9 +75,9 @@ public class AnimalLifeTests : AnimalTestBase
         Services.Use<Game.Hunt.Animals.Brain.IAnimalRegistry>(booked);
         var deer = Deer(Vector3.Zero, 32);
         AnimalKillInfo? k = null;
-        deer.CompleteSlomoKillFromHitInfo(Hit(32, 1), ref k);
+        deer.wounds.CompleteSlomoKillFromHitInfo(Hit(32, 1), ref k);
         Assert.True(deer.IsDead);
-        Assert.Single(deer.hitInfos);
+        Assert.Single(deer.wounds.hitInfos);
         Assert.Equal(1, k!.totalShots);
         Assert.Same(k, Assert.Single(booked.kills));
     }
@@ -87,7 +87,7 @@ public class AnimalLifeTests : AnimalTestBase
     {
         var deer = Deer(Vector3.Zero, 33);
         AnimalKillInfo? k = null;
-        var fault = Assert.Throws<InvalidOperationException>(() => deer.CompleteSlomoKillFromHitInfo(Hit(33, 1), ref k));
+        var fault = Assert.Throws<InvalidOperationException>(() => deer.wounds.CompleteSlomoKillFromHitInfo(Hit(33, 1), ref k));
         Assert.Contains("IAnimalRegistry", fault.Message);
         Assert.Contains("hunt test", fault.Message);
     }
@@ -99,9 +99,9 @@ public class AnimalLifeTests : AnimalTestBase
         var deer = Deer(Vector3.Zero);
         var owner = new object();
         deer.Activate(deer.customConfig, new Vector3(5, 0, 5), 90, 77, owner, 1.3f, 1, 0, null, 2, 1, 1, 1, 1);
-        Assert.Equal((1.3f, owner, 200f, 300f), (deer.speedMultiplier, deer.ownerHub, deer.wounds.catalogMaxHealth, deer.health));
+        Assert.Equal((1.3f, owner, 200f, 300f), (deer.locomotion.speedMultiplier, deer.ownerHub, deer.wounds.catalogMaxHealth, deer.wounds.health));
         deer.Activate(deer.customConfig, Vector3.Zero, 0, 78, null, 1, 2.5f, 0, null, 1, 1, 1, 1, 1);
-        Assert.Equal(200f, deer.health); // never above twice the full health
+        Assert.Equal(200f, deer.wounds.health); // never above twice the full health
     }
 
     [Fact]
@@ -110,12 +110,12 @@ public class AnimalLifeTests : AnimalTestBase
         Hunter.Position = new Vector3(0, 0, 20);
         var deer = Deer(Vector3.Zero, 40);
         deer.GetScaredByLocalPlayer();
-        deer.awareness.ConfirmThreat(Vector3.One);
+        deer.senses.awareness.ConfirmThreat(Vector3.One);
         deer.flight.StartHitFlee(true);
         deer.Activate(deer.customConfig, new Vector3(9, 0, 9), 0, 41);
         Assert.Equal((AnimalState.Idle, false, false, false, AnimalThreatId.Unknown, 1), (deer.state, deer.flight.simpleFleeing, deer.flight.fleeOffMapAndDespawn,
-            deer.flight._hasCommittedFleeDir, deer.awareness.Identification, deer.activityTier));
-        Assert.True(deer.appearing);
+            deer.flight._hasCommittedFleeDir, deer.senses.awareness.Identification, deer.activityTier));
+        Assert.True(deer.visibility.appearing);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class AnimalLifeTests : AnimalTestBase
     {
         var deer = Deer(Vector3.Zero);
         deer.ChangeState(AnimalState.Charging);
-        deer.relentless = true;
+        deer.hordeRush.relentless = true;
         deer.ChangeState(AnimalState.Idle);
         deer.GetScaredByLocalPlayer();
         Assert.Equal(AnimalState.Charging, deer.state);
@@ -135,10 +135,10 @@ public class AnimalLifeTests : AnimalTestBase
     public void The_tutorial_stand_reset_calms_and_heals_the_deer_where_it_is_put()
     {
         var deer = Deer(Vector3.Zero);
-        deer.isBleeding = true;
-        deer.hearingFear = 0.9f;
+        deer.wounds.isBleeding = true;
+        deer.senses.hearingFear = 0.9f;
         deer.GetScaredByLocalPlayer();
         deer.ResetForTutorialHuntStand(new Vector3(3, 0, 4), Quaternion.Identity);
-        Assert.Equal((AnimalState.Idle, false, 0f, 0, new Vector3(3, 0, 4)), (deer.state, deer.isBleeding, deer.hearingFear, deer.activityTier, deer.wanderOrigin));
+        Assert.Equal((AnimalState.Idle, false, 0f, 0, new Vector3(3, 0, 4)), (deer.state, deer.wounds.isBleeding, deer.senses.hearingFear, deer.activityTier, deer.paths.wanderOrigin));
     }
 }

@@ -46,7 +46,7 @@ public class AnimalRoomEventsTests : AnimalTestBase
         Assert.Equal(scared, AnimalRoomEvents.ApplyScare(42, new Vector3(0, 0, 10), from));
         Assert.Equal(scared, deer.state == AnimalState.RunningAway);
         Assert.Equal(removed, AnimalRoomEvents.ApplyDisappear(42, from));
-        Assert.Equal(removed, deer.disappearing);
+        Assert.Equal(removed, deer.visibility.disappearing);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class AnimalRoomEventsTests : AnimalTestBase
         deer.ownerHub = owner;
         Assert.True(AnimalRoomEvents.ApplyWarned(3, new Vector3(5, 0, 5), end, owner));
         Assert.Equal(AnimalState.Warned, deer.state);
-        Assert.InRange(deer.warnedStateEndTime, deer.CurrentTime, deer.CurrentTime + deer.warnedStateTime);
+        Assert.InRange(deer.senses.warnedStateEndTime, deer.CurrentTime, deer.CurrentTime + deer.senses.warnedStateTime);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class AnimalRoomEventsTests : AnimalTestBase
         var deer = Deer(Vector3.Zero, 11);
         for (var i = 0; i < 3; i++)
         {
-            deer.awareness.ShouldBecomeWarned = true;
+            deer.senses.awareness.ShouldBecomeWarned = true;
             deer.senses.ApplyAwarenessLocomotion();
         }
         Assert.Equal(sent, room.Warnings);

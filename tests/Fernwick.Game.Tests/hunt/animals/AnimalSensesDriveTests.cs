@@ -14,8 +14,8 @@ public class AnimalSensesDriveTests : AnimalTestBase
         Hunter.Sprinting = sprinting;
         Hunter.MoveInput = sprinting ? 1 : 0;
         var deer = Deer(Vector3.Zero);
-        deer.minIdleTime = deer.maxIdleTime = 1000; // it stays put unless its senses move it
-        deer.currentWanderInterval = 1000;
+        deer.paths.minIdleTime = deer.paths.maxIdleTime = 1000; // it stays put unless its senses move it
+        deer.paths.currentWanderInterval = 1000;
         for (var i = 0; i < seconds * 60; i++)
         {
             Frames(1);
@@ -30,8 +30,8 @@ public class AnimalSensesDriveTests : AnimalTestBase
         var states = new List<AnimalState>();
         var deer = RunWithHunter(false, 10, states);
         Assert.Equal(new[] { AnimalState.Idle }, states);
-        Assert.Equal(0, deer.hearingFear);
-        Assert.Equal(AnimalAwarenessState.Calm, deer.awareness.State);
+        Assert.Equal(0, deer.senses.hearingFear);
+        Assert.Equal(AnimalAwarenessState.Calm, deer.senses.awareness.State);
     }
 
     [Fact]
@@ -54,9 +54,9 @@ public class AnimalSensesDriveTests : AnimalTestBase
         var deer = Deer(Vector3.Zero);
         deer.bornTime = Time.time;
         Frames(60);
-        Assert.Equal(0, deer.hearingFear);
+        Assert.Equal(0, deer.senses.hearingFear);
         Frames(120);
-        Assert.True(deer.hearingFear > 0 || deer.state == AnimalState.RunningAway);
+        Assert.True(deer.senses.hearingFear > 0 || deer.state == AnimalState.RunningAway);
     }
 
     [Fact]
@@ -64,9 +64,9 @@ public class AnimalSensesDriveTests : AnimalTestBase
     {
         Hunter.Position = new Vector3(0, 0, -500);
         var deer = Deer(Vector3.Zero);
-        deer.HearAlert(AnimalAlertConfigProvider.GunshotAlert);
+        deer.senses.HearAlert(AnimalAlertConfigProvider.GunshotAlert);
         Frames(1);
-        Assert.InRange(deer.hearingFear, AnimalAlertConfigProvider.GunshotAlert - 0.01f, AnimalAlertConfigProvider.GunshotAlert);
+        Assert.InRange(deer.senses.hearingFear, AnimalAlertConfigProvider.GunshotAlert - 0.01f, AnimalAlertConfigProvider.GunshotAlert);
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public class HardcoreSensesTests : AnimalTestBase
         Context.SpawnDistanceCoefficient = huntCoefficient;
         if (coefficient >= 0) Services.Use<Game.Hunt.Animals.Brain.IAnimalRegistry>(new Manager(coefficient, mult));
         var deer = Deer(Vector3.Zero);
-        Assert.Equal(factor, deer.HardcoreFactor * deer.SpawnCoefficient, 4);
+        Assert.Equal(factor, deer.senses.HardcoreFactor * deer.senses.SpawnCoefficient, 4);
         var plain = Game.Hunt.Animals.Brain.AnimalBehaviorProfile.ForAnimal(deer).SightSkill * deer.customConfig.sensesMultiplier;
         Assert.Equal(plain * factor, Game.Hunt.Animals.Brain.AnimalBehaviorProfile.LiveSightSkill(deer), 4);
     }

@@ -96,13 +96,13 @@ public class AnimalToolsTests : AnimalTestBase
     {
         Services.Use<IAnimalTuningSource>(new Catalog(new AnimalLevelMovement(2.2f, 9, 0, 0, 1, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 4, 0)));
         var deer = Deer(Vector3.Zero);
-        var rotation = deer.rotationSpeed;
+        var rotation = deer.locomotion.rotationSpeed;
         deer.customConfig.level = 2;
         deer.activation.ApplyCatalogLevelBehavior();
-        Assert.Equal(1.4f, deer.walkSpeed);
+        Assert.Equal(1.4f, deer.locomotion.walkSpeed);
         deer.customConfig.level = 3;
         deer.activation.ApplyCatalogLevelBehavior();
-        Assert.Equal((2.2f, 9f, rotation, 1f, 3f, 4f), (deer.walkSpeed, deer.runSpeed, deer.rotationSpeed, deer.minIdleTime, deer.maxIdleTime, deer.warnedStateTime));
+        Assert.Equal((2.2f, 9f, rotation, 1f, 3f, 4f), (deer.locomotion.walkSpeed, deer.locomotion.runSpeed, deer.locomotion.rotationSpeed, deer.paths.minIdleTime, deer.paths.maxIdleTime, deer.senses.warnedStateTime));
     }
 
     [Fact]
@@ -137,10 +137,10 @@ public class AnimalToolsTests : AnimalTestBase
         var zone = new GameObject("Zone");
         zone.transform.SetParent(deer.transform, false);
         zone.AddComponent<BoxCollider>();
-        Assert.All(AnimalController.DeveloperActionLabels.Where(l => l is not ("Destroy all colliders" or "Test kill and add to inventory")),
-            label => Assert.True(deer.RunDeveloperAction(label), label));
-        Assert.False(deer.RunDeveloperAction("Fly"));
-        Assert.True(deer.RunDeveloperAction("Destroy all colliders"));
+        Assert.All(AnimalDeveloperTools.DeveloperActionLabels.Where(l => l is not ("Destroy all colliders" or "Test kill and add to inventory")),
+            label => Assert.True(deer.tools.RunDeveloperAction(label), label));
+        Assert.False(deer.tools.RunDeveloperAction("Fly"));
+        Assert.True(deer.tools.RunDeveloperAction("Destroy all colliders"));
         EngineLoop.Frame();
         Assert.Empty(deer.GetComponentsInChildren<Collider>(true));
     }
@@ -152,7 +152,7 @@ public class AnimalInspectorTests : AnimalTestBase
     public void The_inspector_shows_the_animal_under_its_section_headers_in_order()
     {
         var deer = Deer(Vector3.Zero);
-        deer.sightFear = 0.4f;
+        deer.senses.sightFear = 0.4f;
         var sections = Game.Hunt.Animals.Overlays.AnimalInspector.Sections(deer);
         Assert.Equal(new[] { "References", "Settings", "Appearing", "Ragdoll", "Movement setup", "Wandering", "Migrating", "Shooting", "Fear",
             "Warned look at", "Making sounds", "D E B U G", "Investigation", "Home / Recovery", "Wounded & Fatigue", "Animation locomotion" },

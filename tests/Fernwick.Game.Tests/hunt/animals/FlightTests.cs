@@ -31,12 +31,12 @@ public class FlightTests : AnimalTestBase
         Context.minFleeTime = 0;
         var deer = Deer(Vector3.Zero);
         deer.GetScaredByLocalPlayer();
-        var s = deer.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale();
+        var s = deer.locomotion.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale();
         Assert.Equal(40 / s, deer.flight.simpleFleeTimer, 3);
         Frames((int)(40 / s * 60) + 30);
         Assert.Equal(AnimalState.Idle, deer.state);
         Assert.Equal(1, deer.activityTier);
-        Assert.Equal(deer.transform.position, deer.wanderOrigin);
+        Assert.Equal(deer.transform.position, deer.paths.wanderOrigin);
         Assert.True(deer.transform.position.Z > 15, $"stopped at {deer.transform.position}");
     }
 
@@ -57,8 +57,8 @@ public class FlightTests : AnimalTestBase
     {
         Hunter.Position = new Vector3(0, 0, -30);
         var deer = Deer(Vector3.Zero);
-        deer.isBleeding = true;
-        deer.bleedingElapsedTime = 1000;
+        deer.wounds.isBleeding = true;
+        deer.wounds.bleedingElapsedTime = 1000;
         deer.wounds.bleedingDamage = 0;
         deer.flight.StartHitFlee(false);
         var heading = deer.paths.simpleWanderDir;
@@ -93,27 +93,27 @@ public class FlightTests : AnimalTestBase
     public void Running_near_the_hunter_adds_a_closing_sprint()
     {
         var deer = Deer(Vector3.Zero);
-        deer.isBleeding = false;
+        deer.wounds.isBleeding = false;
         deer.ChangeState(AnimalState.Charging);
-        deer.distanceToPlayer = 4;
+        deer.senses.distanceToPlayer = 4;
         deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
-        Assert.Equal(deer.runSpeed + 6, deer.movementVelocity.Length(), 3);
-        deer.distanceToPlayer = 12;
+        Assert.Equal(deer.locomotion.runSpeed + 6, deer.locomotion.movementVelocity.Length(), 3);
+        deer.senses.distanceToPlayer = 12;
         deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
-        Assert.Equal(deer.runSpeed, deer.movementVelocity.Length(), 3);
+        Assert.Equal(deer.locomotion.runSpeed, deer.locomotion.movementVelocity.Length(), 3);
     }
 
     [Fact]
     public void A_scared_flight_from_standing_starts_at_walking_pace_and_speeds_up()
     {
         var deer = Deer(Vector3.Zero);
-        deer.distanceToPlayer = 100;
+        deer.senses.distanceToPlayer = 100;
         deer.ChangeState(AnimalState.RunningAway);
         deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
-        var first = deer.movementVelocity.Length();
-        var target = deer.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale();
-        Assert.Equal(deer.walkSpeed + MathF.Max(target * 1.85f, 6.5f) * 0.1f, first, 3); // from walking pace, at least 6.5 m/s per second faster
+        var first = deer.locomotion.movementVelocity.Length();
+        var target = deer.locomotion.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale();
+        Assert.Equal(deer.locomotion.walkSpeed + MathF.Max(target * 1.85f, 6.5f) * 0.1f, first, 3); // from walking pace, at least 6.5 m/s per second faster
         for (var i = 0; i < 30; i++) deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
-        Assert.Equal(deer.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale(), deer.movementVelocity.Length(), 2);
+        Assert.Equal(deer.locomotion.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale(), deer.locomotion.movementVelocity.Length(), 2);
     }
 }

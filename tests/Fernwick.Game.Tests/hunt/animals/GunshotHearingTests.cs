@@ -80,7 +80,7 @@ public class GunshotHearingTests : AnimalTestBase
     public void A_shot_startles_the_animals_in_earshot_after_the_sounds_travel(float distance, bool wounded)
     {
         var deer = Deer(new Vector3(distance, 0, 0));
-        deer.isWoundedTagged = wounded;
+        deer.wounds.isWoundedTagged = wounded;
         var hearing = AnimalHearing.Ensure();
         Time.timeScale = 1;
         var fired = Time.time;

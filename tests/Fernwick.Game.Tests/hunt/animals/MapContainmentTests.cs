@@ -68,7 +68,7 @@ public class MapContainmentTests : AnimalTestBase
         for (var i = 0; i < 60 * 60 && deer.gameObject.activeSelf; i++)
         {
             Frames(1);
-            if (deer.disappearing && !left)
+            if (deer.visibility.disappearing && !left)
             {
                 left = true;
                 Assert.True(AnimalMapEdges.DistanceOutsideMap(deer.transform.position) >= AnimalMapEdges.OffMapDespawnDistance);

@@ -24,9 +24,9 @@ public class PathMovementTests : AnimalTestBase
             closest = MathF.Min(closest, Vector3.Distance(deer.transform.position, new Vector3(0, 0, 20)));
         }
         Assert.Equal(AnimalState.Idle, deer.state);
-        Assert.Null(deer.path);
-        Assert.True(closest < deer.nextWaypointThreshold, $"stopped {closest:0.0} m from the end");
-        Assert.Equal(Vector3.Zero, deer.movementVelocity);
+        Assert.Null(deer.paths.path);
+        Assert.True(closest < deer.paths.nextWaypointThreshold, $"stopped {closest:0.0} m from the end");
+        Assert.Equal(Vector3.Zero, deer.locomotion.movementVelocity);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class PathMovementTests : AnimalTestBase
         foreach (var d in deer)
         {
             var who = d.myGuid;
-            PathfindingQueueWrapper.CalcualtePathAsync(d.seeker, d.transform.position, new Vector3(10, 0, 10), _ => answered.Add(who));
+            PathfindingQueueWrapper.CalcualtePathAsync(d.paths.seeker, d.transform.position, new Vector3(10, 0, 10), _ => answered.Add(who));
         }
         // the third body is pooled and comes back as a new animal before its request starts
         deer[2].Activate(deer[2].customConfig, new Vector3(-5, 0, 0), 0, 99);
@@ -137,7 +137,7 @@ public class PathMovementTests : AnimalTestBase
         void Ask(AnimalController d)
         {
             var who = d.myGuid;
-            PathfindingQueueWrapper.CalcualtePathAsync(d.seeker, d.transform.position, new Vector3(10, 0, 10), _ => answered.Add(who));
+            PathfindingQueueWrapper.CalcualtePathAsync(d.paths.seeker, d.transform.position, new Vector3(10, 0, 10), _ => answered.Add(who));
         }
         Ask(deer[0]);
         Ask(deer[1]);
@@ -199,7 +199,7 @@ public class PathMovementTests : AnimalTestBase
             var deer = Deer(Vector3.Zero, 100 + i);
             deer.senses.CalculateVisiblityValues();
             deer.paths.Migrate();
-            Assert.True(deer.wanderOrigin.Z >= 0, $"home moved to {deer.wanderOrigin}");
+            Assert.True(deer.paths.wanderOrigin.Z >= 0, $"home moved to {deer.paths.wanderOrigin}");
         }
     }
 

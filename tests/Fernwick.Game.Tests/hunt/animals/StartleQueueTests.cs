@@ -61,9 +61,9 @@ public class StartleQueueTests : AnimalTestBase
     {
         var deer = Deer(Vector3.Zero);
         Assert.Equal(AnimalStartleReadiness.Relaxed, deer.StartleReadiness);
-        deer.alertLevel = 0.5f;
+        deer.senses.alertLevel = 0.5f;
         Assert.Equal(AnimalStartleReadiness.Alert, deer.StartleReadiness);
-        deer.isBleeding = true;
+        deer.wounds.isBleeding = true;
         Assert.Equal(AnimalStartleReadiness.Wounded, deer.StartleReadiness);
     }
 

@@ -33,14 +33,14 @@ public class VisibilityTests : AnimalTestBase
         var deer = Deer(Vector3.Zero);
         var r = new GameObject("hide").AddComponent<MeshRenderer>();
         r.material = new Material { color = new Color(0.5f, 0.3f, 0.1f) };
-        deer.renderers = new Renderer[] { r };
-        Assert.True(deer.appearing);
+        deer.visibility.renderers = new Renderer[] { r };
+        Assert.True(deer.visibility.appearing);
         deer.visibility.HandleVisiblity(0.1f);
         var block = new MaterialPropertyBlock();
         r.GetPropertyBlock(block);
-        Assert.Equal(new Color(0.5f, 0.3f, 0.1f, 0.1f * deer.appearingRate), block.GetColor("_Color"));
+        Assert.Equal(new Color(0.5f, 0.3f, 0.1f, 0.1f * deer.visibility.appearingRate), block.GetColor("_Color"));
         for (var i = 0; i < 20; i++) deer.visibility.HandleVisiblity(0.1f);
-        Assert.False(deer.appearing);
+        Assert.False(deer.visibility.appearing);
         r.GetPropertyBlock(block);
         Assert.False(block.HasColor("_Color")); // the plain look again
         deer.Disappear();

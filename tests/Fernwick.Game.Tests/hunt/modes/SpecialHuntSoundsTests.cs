@@ -60,9 +60,9 @@ public sealed class SpecialHuntSoundsTests
         var turkey = AnimalResources.Get().GetAnimalInfo("turkeyrm01")!;
         Assert.Same(SpeciesSounds.TurkeyHunterCall(), GameAssetLoader.Load<AudioClip>(turkey.hunterCallClip));
         var body = AnimalFactory.Build(turkey, null);
-        Assert.NotNull(body.soundSource);
-        Assert.Equal(SpeciesSounds.GobbleVariants, body.soundClips.Length);
-        Assert.Empty(AnimalFactory.Build(AnimalResources.Get().GetAnimalInfo("gldkgieiqslsg")!, null).soundClips);
+        Assert.NotNull(body.sounds.soundSource);
+        Assert.Equal(SpeciesSounds.GobbleVariants, body.sounds.soundClips.Length);
+        Assert.Empty(AnimalFactory.Build(AnimalResources.Get().GetAnimalInfo("gldkgieiqslsg")!, null).sounds.soundClips);
 
         var ui = new GameObject("GameplayUI").AddComponent<GameplayUI>();
         Assert.Same(HuntScreenSounds.BannerPop(), ui.huntTaskStagePanel.audioSource!.clip);

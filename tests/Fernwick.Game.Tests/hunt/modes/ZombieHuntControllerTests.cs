@@ -132,14 +132,14 @@ public sealed class ZombieHuntControllerTests : PopulationTestBase
         Step(run, 5);
         Step(run, 0);
         var runner = run.AliveZombies[0];
-        runner._rush.RushStartedAt = 90;
+        runner.hordeRush._rush.RushStartedAt = 90;
         paused = true;
         Step(run, 0);
         Step(run, 30);
         paused = false;
         Step(run, 0);
         // the runner's own rush moves on, not a copy of it
-        Assert.Equal(120f, runner._rush.RushStartedAt);
+        Assert.Equal(120f, runner.hordeRush._rush.RushStartedAt);
     }
 
     [Fact]

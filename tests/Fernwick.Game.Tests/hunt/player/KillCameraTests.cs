@@ -71,12 +71,12 @@ public class KillCameraTests : ShotTestBase
     [Fact]
     public void A_heart_kill_freezes_the_deer_in_bullet_time_and_it_dies_when_the_bullet_lands()
     {
-        var speed = deer.speedMultiplier;
+        var speed = deer.locomotion.speedMultiplier;
         var kill = Fire(new List<ShotHitInfo> { Hit(500, heart: true, land: ShotProcessor.CurrentTime) });
         Assert.NotNull(kill);
         Assert.True(kit.IsRunning);
         Assert.True(Time.timeScale < 1);
-        Assert.Equal(0, deer.speedMultiplier);
+        Assert.Equal(0, deer.locomotion.speedMultiplier);
         Assert.False(deer.IsDead); // the processor waits for the slow bullet
         Assert.Equal(deer.myGuid, hunter.killCam.m_activeSlomoKillAnimalGuid);
         var finished = false;
@@ -87,8 +87,8 @@ public class KillCameraTests : ShotTestBase
         for (var i = 0; i < 600 && kit.IsRunning; i++) EngineLoop.Frame();
         Assert.False(kit.IsRunning);
         Assert.Equal(1, Time.timeScale);
-        Assert.Equal(0, deer.speedMultiplier); // a dead body keeps standing still
-        Assert.NotEqual(speed, deer.speedMultiplier);
+        Assert.Equal(0, deer.locomotion.speedMultiplier); // a dead body keeps standing still
+        Assert.NotEqual(speed, deer.locomotion.speedMultiplier);
         Assert.Empty(hunter.killCam.m_pendingSlomoDeathGuids);
         Assert.Single(deer.HitInfos); // applied once, not again by the processor
     }
@@ -111,7 +111,7 @@ public class KillCameraTests : ShotTestBase
     public void The_prediction_scales_body_damage_as_the_wound_does_and_films_no_kill_the_wound_would_not_make()
     {
         Services.Use<IAnimalHitRules>(new HalfBodyRules());
-        deer.health = 100;
+        deer.wounds.health = 100;
         // 150 on the body is 75 once the hunt's body mortality applies: not a kill
         Assert.Null(Fire(new List<ShotHitInfo> { Hit(150, heart: true, zone: 0, land: ShotProcessor.CurrentTime + 5) }));
         Assert.Empty(hunter.killCam.m_currentShotKillHits);
@@ -122,7 +122,7 @@ public class KillCameraTests : ShotTestBase
     [Fact]
     public void A_completed_death_that_the_real_hit_would_not_cause_only_wounds()
     {
-        deer.health = 100;
+        deer.wounds.health = 100;
         var hit = Hit(40, heart: true, land: ShotProcessor.CurrentTime + 5);
         // a misjudged prediction: the record is held back as if it were a kill
         hunter.killCam.PrepareSlomoKillPredictions(new List<ShotHitInfo> { hit }, true);
@@ -130,7 +130,7 @@ public class KillCameraTests : ShotTestBase
         hunter.killCam.m_pendingSlomoDeathGuids.Add(deer.myGuid);
         hunter.killCam.CompleteDeferredSlomoDeath(deer.myGuid);
         Assert.False(deer.IsDead);
-        Assert.Equal(60, deer.health, 3);
+        Assert.Equal(60, deer.wounds.health, 3);
         Assert.True(hunter.WasHitAppliedByKillCam(hit.animalHitInfo));
     }
 
@@ -139,7 +139,7 @@ public class KillCameraTests : ShotTestBase
     {
         var body = Hit(60, heart: false, land: ShotProcessor.CurrentTime + 5);
         var heart = Hit(60, heart: true, land: ShotProcessor.CurrentTime + 5);
-        deer.health = 100;
+        deer.wounds.health = 100;
         hunter.killCam.PrepareSlomoKillPredictions(new List<ShotHitInfo> { body, heart }, true);
         Assert.Same(heart.animalHitInfo, hunter.killCam.m_currentShotKillHits[deer.myGuid]);
         Assert.Same(heart, hunter.killCam.SelectSlomoKillHit(new List<ShotHitInfo> { body, heart }, true));

@@ -37,16 +37,16 @@ public sealed class AnimalCallsAndSurroundingsTests : PopulationTestBase
         var near = Spawn(m, Deer, hunter + new Vector3(30, 0, 0));
         var uneasy = Spawn(m, Deer, hunter + new Vector3(0, 0, 90));
         var calm = Spawn(m, Deer, hunter + new Vector3(-60, 0, 0));
-        near.distanceToPlayer = 30;
-        uneasy.distanceToPlayer = 90;
-        calm.distanceToPlayer = 60;
+        near.senses.distanceToPlayer = 30;
+        uneasy.senses.distanceToPlayer = 90;
+        calm.senses.distanceToPlayer = 60;
         m.around.RebuildAroundPlayer();
-        uneasy.hearingFear = 0.4f;
+        uneasy.senses.hearingFear = 0.4f;
         Step(2);
         m.calls.HandleAnimalsCallingSounds();
         Assert.Same(uneasy, marks.shown.Last());
 
-        uneasy.hearingFear = uneasy.sightFear = 0;
+        uneasy.senses.hearingFear = uneasy.senses.sightFear = 0;
         Step(2);
         m.calls.HandleAnimalsCallingSounds();
         Assert.Same(near, marks.shown.Last());

@@ -162,8 +162,8 @@ public sealed class KillBookingTests : PopulationTestBase
         var m = NewManager(spawned: true);
         var deer = Spawn(m, "gdawlqweqe", new Vector3(200, 0, 200));
         // the body keeps its own kill record, as its killing shot leaves it
-        deer.killInfo = KillOf(deer, "Marlin336");
-        m.AnimalKilled(deer.killInfo, true);
+        deer.wounds.killInfo = KillOf(deer, "Marlin336");
+        m.AnimalKilled(deer.wounds.killInfo, true);
         var bag = Game.Hunt.Session.Events.KillEventFactory.FromBaggedAnimal(deer, true);
         Assert.Equal(("Marlin336", -1, false, 0f, 0, (string?)null), (bag.WeaponName, bag.WeaponStage, bag.Headshot, bag.AnimalRarenessPoints, bag.WeaponTypeId, bag.AmmoTypeName));
         Assert.Equal(events[0].WeaponName, bag.WeaponName);

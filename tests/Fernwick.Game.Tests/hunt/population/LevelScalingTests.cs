@@ -207,7 +207,7 @@ public sealed class LevelScalingTests : LandTestBase
         var asset = new AnimalTuningConfig { walkSpeed = 1.7f, hearingSkill = 0.42f, warnedStateTime = 7, minMigratingDelay = 33, fearPerShot = 0.9f };
         var body = AnimalFactory.Build(AnimalResources.Get().GetAnimalInfo("qwpsakgdwi")!, null);
         asset.ApplyTo(body);
-        Assert.Equal((1.7f, 0.42f, 7f, 33f), (body.walkSpeed, body.hearingSkill, body.warnedStateTime, body.minMigratingDelay));
+        Assert.Equal((1.7f, 0.42f, 7f, 33f), (body.locomotion.walkSpeed, body.senses.hearingSkill, body.senses.warnedStateTime, body.paths.minMigratingDelay));
         var back = new AnimalTuningConfig();
         back.CopyFromController(body);
         Assert.Equal((1.7f, 0.42f, 7f, 0.35f), (back.walkSpeed, back.hearingSkill, back.warnedStateTime, back.fearPerShot));

@@ -39,7 +39,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         var near = Spawn(m, "gdawlqweqe", new Vector3(220, 0, 200));
         var far = Spawn(m, "gdawlqweqe", new Vector3(231, 0, 200));
         var leaving = Spawn(m, "gdawlqweqe", new Vector3(205, 0, 200));
-        leaving.disappearing = true;
+        leaving.visibility.disappearing = true;
         var closeHerd = new AnimalGroup { groupGuid = 41, groupRadius = 10 };
         var farHerd = new AnimalGroup { groupGuid = 42, groupRadius = 10 };
         m.animalGroups.Add(closeHerd);
@@ -104,7 +104,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         m.ScheduleStartle(deer, AnimalStartleKind.Alert, 0.1f);
         m.ScheduleStartle(deer, AnimalStartleKind.Alert, 0.2f);
         for (var i = 0; i < 30; i++) Step();
-        Assert.Equal(0.3f, deer.hearingFear, 3);
+        Assert.Equal(0.3f, deer.senses.hearingFear, 3);
         m.ScheduleStartle(deer, AnimalStartleKind.Scare, 0);
         deer.myGuid = 31337;
         for (var i = 0; i < 30; i++) Step();

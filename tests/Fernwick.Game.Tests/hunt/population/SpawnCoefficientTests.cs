@@ -69,8 +69,8 @@ public sealed class SpawnCoefficientTests : PopulationTestBase
         var m = NewManager(spawned: true);
         m.Resources.hardcoreModeAnimalsSensesMult = 1.5f;
         var deer = Spawn(m, "gdawlqweqe", new Vector3(256, 0, 320));
-        Assert.Equal(factor, deer.HardcoreFactor, 4);
-        var plain = AnimalBehaviorProfile.ForAnimal(deer).SightSkill * deer.customConfig.sensesMultiplier * deer.SpawnCoefficient;
+        Assert.Equal(factor, deer.senses.HardcoreFactor, 4);
+        var plain = AnimalBehaviorProfile.ForAnimal(deer).SightSkill * deer.customConfig.sensesMultiplier * deer.senses.SpawnCoefficient;
         Assert.Equal(plain * factor, AnimalBehaviorProfile.LiveSightSkill(deer), 4);
     }
 

@@ -48,7 +48,7 @@ public sealed class SpawningTests : PopulationTestBase
         Drain(m.AttemptSpawnAnimalGroupCor(deer, -1, -1));
         var herd = Assert.Single(m.animalGroups);
         Assert.InRange(herd.members.Count, deer.minGroupSize, deer.maxGroupSize);
-        Assert.All(herd.members, a => Assert.Equal(herd.groupGuid, a.groupGuid));
+        Assert.All(herd.members, a => Assert.Equal(herd.groupGuid, a.herdRole.groupGuid));
         Assert.All(herd.members, a => Assert.DoesNotContain(a, m.singleAliveAnimals));
     }
 
@@ -99,7 +99,7 @@ public sealed class SpawningTests : PopulationTestBase
         Assert.Equal("{\"animalElements\":[{\"ownerActorId\":1,\"animalGuid\":48213},{\"ownerActorId\":2,\"animalGuid\":901}]}",
             new RuntimeAnimalsBelongingData { animalElements = { new AnimalElement(1, 48213), new AnimalElement(2, 901) } }.Serialize());
         var animal = m.SpawnAnimalFromRequest(back, null, false)!;
-        Assert.Equal((AnimalState.Warned, 123.5f), (animal.state, animal.warnedStateEndTime));
+        Assert.Equal((AnimalState.Warned, 123.5f), (animal.state, animal.senses.warnedStateEndTime));
     }
 
     /// <summary>A peer's ownership list as the owner reads it (-1: refused whole, before any animal is looked at).</summary>
@@ -153,13 +153,13 @@ public sealed class SpawningTests : PopulationTestBase
         var z = m.SpawnZombie(wolf, hunter, 30, 60, 0, 1)!;
         var flat = Vector2.Distance(new Vector2(z.transform.position.X, z.transform.position.Z), new Vector2(hunter.X, hunter.Z));
         Assert.InRange(flat, 0.85f * 30, 60.01f);
-        Assert.Equal(0.01f, z.variantHealthMult, 4);
+        Assert.Equal(0.01f, z.wounds.variantHealthMult, 4);
         Assert.InRange(z.myGuid, 10000, 99998);
-        Assert.True(z.relentless);
+        Assert.True(z.hordeRush.relentless);
         var ordinary = Spawn(m, "gldqmxvi", new Vector3(200, 0, 200));
         m.DespawnAllZombies();
-        Assert.True(z.disappearing);
-        Assert.False(ordinary.disappearing);
+        Assert.True(z.visibility.disappearing);
+        Assert.False(ordinary.visibility.disappearing);
     }
 
     [Theory]
@@ -251,6 +251,6 @@ public sealed class SpawningTests : PopulationTestBase
         Assert.Single(panels.open);
         m.UnmarkAllAnimals();
         Assert.Empty(panels.open);
-        Assert.False(deer.isSpotted);
+        Assert.False(deer.visibility.isSpotted);
     }
 }

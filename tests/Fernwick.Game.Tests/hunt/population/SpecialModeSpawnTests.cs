@@ -58,7 +58,7 @@ public sealed class SpecialModeSpawnTests : PopulationTestBase
     {
         var (m, _, list) = HeliHerd(members, new Vector3(0, 0, 0));
         Run(m.SpawnAnimalsLoop_HeliHunt(), seconds);
-        Assert.Equal(gone, list[0].disappearing);
+        Assert.Equal(gone, list[0].visibility.disappearing);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class SpecialModeSpawnTests : PopulationTestBase
         Step();
         var walker = Assert.Single(m.allAliveAnimals.Except(standing));
         Assert.True(m.nextStandnShootDynamicAnimalSpawnTime >= Time.time + stand.dynamicAnimalsMinSpawnInterval - 0.01f);
-        Assert.Equal(stand.animalPaths[0].endPos!.position.X, walker.lastMoveDestination.X, 1);
+        Assert.Equal(stand.animalPaths[0].endPos!.position.X, walker.paths.lastMoveDestination.X, 1);
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public sealed class SyncTests : PopulationTestBase
         host.ScareGroupLocally(hostHerd);
         Assert.All(hostHerd.members, a => Assert.Equal(AnimalState.RunningAway, a.state));
         Assert.All(guestHerd.members, a => Assert.Equal(AnimalState.RunningAway, a.state));
-        Assert.Equal(hostHerd.members.Select(a => a.lastMoveDestination), guestHerd.members.Select(a => a.lastMoveDestination));
+        Assert.Equal(hostHerd.members.Select(a => a.paths.lastMoveDestination), guestHerd.members.Select(a => a.paths.lastMoveDestination));
 
         host.AnimalKilled(new AnimalKillInfo(deer.info, "Marlin336", false, deer, 50, false, false, 100, "Host", null, false), true);
         Assert.True(copy.IsDead);
@@ -81,12 +81,12 @@ public sealed class SyncTests : PopulationTestBase
         var expected = guestHerd.members.ToDictionary(m => m.myGuid, m => m.transform.position + new Vector3(60, 0, m.myGuid % 7));
 
         using (GameServices.Install(guestRoot)) guest.ReceiveGroupScare(1, scare.Serialize());
-        Assert.All(guestHerd.members, m => Assert.Equal(expected[m.myGuid], m.lastMoveDestination));
+        Assert.All(guestHerd.members, m => Assert.Equal(expected[m.myGuid], m.paths.lastMoveDestination));
 
         // a payload in any other form is not a scare
-        var before = guestHerd.members.Select(m => m.lastMoveDestination).ToList();
+        var before = guestHerd.members.Select(m => m.paths.lastMoveDestination).ToList();
         using (GameServices.Install(guestRoot)) guest.ReceiveGroupScare(1, "{\"groupGuid\":77,\"newGroupOrigin\":[1,2,3]");
-        Assert.Equal(before, guestHerd.members.Select(m => m.lastMoveDestination));
+        Assert.Equal(before, guestHerd.members.Select(m => m.paths.lastMoveDestination));
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class SyncTests : PopulationTestBase
         host.ReceiveAnimalDisappear(2, deer.myGuid);
         host.ReceiveCorrectingAnimalHide(2, deer.myGuid);
         Assert.False(deer.IsDead);
-        Assert.False(deer.disappearing);
+        Assert.False(deer.visibility.disappearing);
 
         // a spawn that claims someone else's ownership and a wounded health is taken as the sender's, fresh
         var claim = host.NewAnimalRequest(host.Resources.GetAnimalInfo("coyote01")!, new Vector3(150, 0, 150));
@@ -107,7 +107,7 @@ public sealed class SyncTests : PopulationTestBase
         host.ReceiveAnimalSpawn(2, claim.Serialize());
         var taken = host.FindAnyActive(claim.animalGuid)!;
         Assert.Equal(2, taken.ownerActorId);
-        Assert.Equal(taken.wounds.catalogMaxHealth, taken.health);
+        Assert.Equal(taken.wounds.catalogMaxHealth, taken.wounds.health);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class SyncTests : PopulationTestBase
             guest.ReceiveAnimalDisappear(1, copy.myGuid);
             guest.ReceiveCorrectingAnimalHide(1, copy.myGuid);
         }
-        Assert.False(copy.disappearing);
+        Assert.False(copy.visibility.disappearing);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public sealed class SyncTests : PopulationTestBase
         host.GetEventAboutAnimalsFromOtherPlayer(2, list);
         host.GetEventAboutAnimalsFromOtherPlayer(2, list);
         for (var i = 0; i < 4; i++) Step();
-        Assert.True(ghost.disappearing || !ghost.gameObject.activeSelf);
+        Assert.True(ghost.visibility.disappearing || !ghost.gameObject.activeSelf);
         Assert.NotNull(Copy(guest, deer.myGuid));
         Assert.Single(guest.allAnimals, a => a.gameObject.activeSelf && a.myGuid == deer.myGuid);
     }
@@ -172,7 +172,7 @@ public sealed class SyncTests : PopulationTestBase
         var copy = Copy(guest, deer.myGuid)!;
         if (locally) host.HideAllAnimalsLocally_JustForTests();
         else host.RemoveAllAnimalsTest();
-        Assert.True(deer.disappearing);
-        Assert.Equal(guestHides, copy.disappearing);
+        Assert.True(deer.visibility.disappearing);
+        Assert.Equal(guestHides, copy.visibility.disappearing);
     }
 }

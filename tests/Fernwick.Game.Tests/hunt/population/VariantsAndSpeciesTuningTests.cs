@@ -62,8 +62,8 @@ public sealed class VariantsAndSpeciesTuningTests : PopulationTestBase
         var m = NewManager(spawned: true);
         var bison = Spawn(m, "qslvjdqiksv", new Vector3(256, 0, 330));
         var tuning = AnimalTuningConfig.TryGet(bison.info)!;
-        Assert.Equal(tuning.runSpeed, bison.runSpeed);
-        Assert.Equal(8, bison.runSpeed);
+        Assert.Equal(tuning.runSpeed, bison.locomotion.runSpeed);
+        Assert.Equal(8, bison.locomotion.runSpeed);
 
         // the asset is the base of the awareness profile: sharpening it sharpens every bison's eyes
         var before = AnimalBehaviorProfile.Resolve(bison.info, 1, VariantTier.Base, 1, 1, 1).SightSkill;

@@ -18,7 +18,7 @@ public sealed class AnimalDespawnTests : HunterTestBase
         var deer = AnimalFactory.CreateDeer(new Vector3(0, 0, -metres), 0, 41);
         deer.gameObject.SetActive(true);
         // behind the hunter, so he never sees it
-        for (var i = 0; i < 60 * 12 && !deer.disappearing; i++) EngineLoop.Frame();
-        Assert.Equal(fades, deer.disappearing || !deer.gameObject.activeSelf);
+        for (var i = 0; i < 60 * 12 && !deer.visibility.disappearing; i++) EngineLoop.Frame();
+        Assert.Equal(fades, deer.visibility.disappearing || !deer.gameObject.activeSelf);
     }
 }

@@ -178,8 +178,8 @@ public sealed class EndOfHuntTests : BackendTestBase
     {
         var deer = AnimalFactory.CreateDeer(System.Numerics.Vector3.Zero, 0, guid);
         deer.state = AnimalState.Dead;
-        deer.diedFromLocalPlayer = true;
-        deer.killInfo = new AnimalKillInfo { animalGuid = guid, sellPrice = sellPrice };
+        deer.wounds.diedFromLocalPlayer = true;
+        deer.wounds.killInfo = new AnimalKillInfo { animalGuid = guid, sellPrice = sellPrice };
         return deer;
     }
 
@@ -242,7 +242,7 @@ public sealed class EndOfHuntTests : BackendTestBase
         var hunter = Hunter();
         var gc = Hunt(GameplayMode.FreeHunt, 0);
         var deer = DeadDeer(40013, 300);
-        deer.killInfo!.videoBoosted = boosted;
+        deer.wounds.killInfo!.videoBoosted = boosted;
         gc.CollectAnimal(deer, kept);
         var trophy = Assert.Single(hunter.GetComponent<Fernwick.Game.Hunt.Player.Controller.CharacterInventoryController>()!.trophies!);
         Assert.Equal(overridePrice, trophy.animalCustomConfig.overrideSellPrice);

@@ -129,9 +129,9 @@ public sealed class HuntSceneRulesTests : LandTestBase
         manager.allDeadBirds.Add(new BirdBody(bird));
         var roadKill = AnimalFactory.CreateDeer(Vector3.Zero, 0, 31001);
         roadKill.state = AnimalState.Dead;
-        roadKill.diedFromLocalPlayer = true;
-        roadKill.distanceToPlayer = 1;
-        roadKill.killInfo = new Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo { byVehicle = true };
+        roadKill.wounds.diedFromLocalPlayer = true;
+        roadKill.senses.distanceToPlayer = 1;
+        roadKill.wounds.killInfo = new Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo { byVehicle = true };
         gc.FindInteractiveObjectsInFront();
         Assert.Same(bird, gc.closestAnimalNearby);
         Assert.Single(gc.deadAnimalsNearby);

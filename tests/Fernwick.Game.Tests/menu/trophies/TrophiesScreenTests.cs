@@ -270,9 +270,9 @@ public class TrophiesScreenTests : MenuHubTestBase
         var (_, screen, _) = Open(fallen);
         Step(10);
         var body = (Fernwick.Game.Hunt.Animals.Brain.AnimalController)screen.spawnedTrophy!;
-        Assert.NotEmpty(body.skeletonBones);
-        for (var i = 0; i < body.skeletonBones.Length && i < bones.Count; i++)
-            Assert.True(MathUtil.Angle(MathUtil.Euler(25, 0, 0), body.skeletonBones[i].localRotation) < 0.5f, $"bone {i} ({body.skeletonBones[i].name}) is not in the fallen pose");
+        Assert.NotEmpty(body.ragdoll.skeletonBones);
+        for (var i = 0; i < body.ragdoll.skeletonBones.Length && i < bones.Count; i++)
+            Assert.True(MathUtil.Angle(MathUtil.Euler(25, 0, 0), body.ragdoll.skeletonBones[i].localRotation) < 0.5f, $"bone {i} ({body.ragdoll.skeletonBones[i].name}) is not in the fallen pose");
     }
 
     [Fact]

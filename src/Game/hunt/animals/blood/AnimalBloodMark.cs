@@ -82,7 +82,7 @@ public sealed class AnimalBloodMark : Behaviour
         notExaminedParent?.SetActive(false);
         examinedParent?.SetActive(true);
         Vector3 target;
-        if (myAnimal != null && myIndex + 1 < myAnimal.myLeftBloodMarks.Count) target = myAnimal.myLeftBloodMarks[myIndex + 1];
+        if (myAnimal != null && myIndex + 1 < myAnimal.wounds.myLeftBloodMarks.Count) target = myAnimal.wounds.myLeftBloodMarks[myIndex + 1];
         else target = myAnimal?.transform.position ?? transform.position;
         var d = target - transform.position;
         d.Y = 0;

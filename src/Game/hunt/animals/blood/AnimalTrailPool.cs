@@ -49,7 +49,7 @@ public sealed class AnimalTrailPool : RootBehaviour<AnimalTrailPool>
         AnimalController.TrailMarkPlaced -= OnTrailMarkPlaced;
     }
 
-    private void OnBloodMarkPlaced(AnimalController animal, Vector3 at) => PlaceBloodMark(animal, animal.myLeftBloodMarks.Count - 1);
+    private void OnBloodMarkPlaced(AnimalController animal, Vector3 at) => PlaceBloodMark(animal, animal.wounds.myLeftBloodMarks.Count - 1);
 
     private void OnTrailMarkPlaced(AnimalController animal, Vector3 at) => PlaceAnimalTrailMark(animal);
 

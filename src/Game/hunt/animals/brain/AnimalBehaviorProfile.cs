@@ -99,12 +99,12 @@ public struct AnimalBehaviorProfile
 
     public static AnimalBehaviorProfile ForAnimal(AnimalController? animal) => animal == null
         ? SpeciesDefaults("")
-        : Resolve(animal.info, animal.customConfig.level, animal.customConfig.variantTier, animal.sightSkill, animal.hearingSkill, animal.scentSkill);
+        : Resolve(animal.info, animal.customConfig.level, animal.customConfig.variantTier, animal.senses.sightSkill, animal.senses.hearingSkill, animal.senses.scentSkill);
 
     public static float LiveSightSkill(AnimalController? animal)
     {
         if (animal == null) return SpeciesDefaults("").SightSkill;
-        return ForAnimal(animal).SightSkill * MathF.Max(animal.customConfig.sensesMultiplier, 0.05f) * animal.HardcoreFactor * animal.SpawnCoefficient;
+        return ForAnimal(animal).SightSkill * MathF.Max(animal.customConfig.sensesMultiplier, 0.05f) * animal.senses.HardcoreFactor * animal.senses.SpawnCoefficient;
     }
 
     public static float LiveSightNoticeRange(AnimalController? animal) => AnimalAwareness.SightNoticeRange(LiveSightSkill(animal));

@@ -115,7 +115,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     /// <summary>The hunt's animals manager, as the body sees it.</summary>
     public IAnimalRegistry? animalManager => IAnimalRegistry.Current;
     public bool CanBeSpotted => state is AnimalState.Idle or AnimalState.Wander or AnimalState.Warned;
-    public float Health01 => Math.Clamp(health / MathF.Max(wounds.catalogMaxHealth, 0.01f), 0, 1);
+    public float Health01 => Math.Clamp(wounds.health / MathF.Max(wounds.catalogMaxHealth, 0.01f), 0, 1);
     public Vector3 CharacterPos => IHuntHunter.Current?.Position ?? Vector3.Zero;
     public bool CharacterIsCrouching => IHuntHunter.Current?.Crouching ?? false;
     public float CharacterLoudness => hunt.CharacterLoudness;
@@ -123,32 +123,32 @@ public sealed class AnimalController : Behaviour, IAnimal
     public bool IsMultitplayer => room.InRoom;
     public bool ResponsibleForLogic => !IsMultitplayer || room.IsLocalOwner(this);
     public float CurrentTime => IsMultitplayer ? room.ServerTime : Time.time;
-    public bool HitThisLife => isWoundedTagged || hitInfos.Count > 0;
+    public bool HitThisLife => wounds.isWoundedTagged || wounds.hitInfos.Count > 0;
     internal void ContactHunter() => hunt.OnPlayerContactByAnimal(this);
 
-    public AnimalStartleReadiness StartleReadiness => AnimalReactionDelay.Classify(isBleeding || isWoundedTagged,
+    public AnimalStartleReadiness StartleReadiness => AnimalReactionDelay.Classify(wounds.isBleeding || wounds.isWoundedTagged,
         state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Investigating or AnimalState.Charging
-        || alertLevel >= AnimalAlertConfigProvider.AlarmedThreshold);
+        || senses.alertLevel >= AnimalAlertConfigProvider.AlarmedThreshold);
 
     // ---- IAnimal ----
     public float BloodSplatterSize => wounds.bloodSplatterSize;
     public bool IsCollected { get => isCollected; set => isCollected = value; }
     public bool IsDead => state == AnimalState.Dead;
     public int MyGuid => myGuid;
-    public AnimalKillInfo? KillInfo => killInfo;
-    public bool DiedFromLocalPlayer => diedFromLocalPlayer;
-    public List<ShotAnimalHitInfo> HitInfos => hitInfos;
+    public AnimalKillInfo? KillInfo => wounds.killInfo;
+    public bool DiedFromLocalPlayer => wounds.diedFromLocalPlayer;
+    public List<ShotAnimalHitInfo> HitInfos => wounds.hitInfos;
     public AnimalCustomConfig CustomConfig => customConfig;
     public AnimalInfo? Info => info;
     public GameObject? GO => IsDestroyed ? null : gameObject;
     public bool Enabled { get => enabled; set => enabled = value; }
     public AnimalController? AnimalControllerComponent => this;
     public AnimalShootCollider[] ShootTargetColliders => shootTargetColliders;
-    public bool IsBleeding => isBleeding;
-    public float DistanceToPlayer => distanceToPlayer;
-    public bool IsSpotted => isSpotted;
-    public bool IsWoundedTagged => isWoundedTagged;
-    public float MaxFear => state == AnimalState.RunningAway ? 1 : MathF.Max(sightFear, MathF.Max(scentFear, hearingFear));
+    public bool IsBleeding => wounds.isBleeding;
+    public float DistanceToPlayer => senses.distanceToPlayer;
+    public bool IsSpotted => visibility.isSpotted;
+    public bool IsWoundedTagged => wounds.isWoundedTagged;
+    public float MaxFear => state == AnimalState.RunningAway ? 1 : MathF.Max(senses.sightFear, MathF.Max(senses.scentFear, senses.hearingFear));
 
     public override void OnEnable()
     {
@@ -194,7 +194,7 @@ public sealed class AnimalController : Behaviour, IAnimal
             fleeStartedAt = Time.time;
             // a development line, as the awareness changes: a herd taking flight would make garbage in many frames
             Foundation.SentryLogger.Dbg("AI", "flee_started", Foundation.SentryLogger.D("guid", myGuid.ToString(), "from", old.ToString(),
-                "dist", distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
+                "dist", senses.distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
         }
         if (newState == AnimalState.Dead) flight.ClearCommittedFleeDir();
         if (old != newState)
@@ -210,7 +210,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         switch (newState)
         {
             case AnimalState.Warned:
-                path = null;
+                paths.path = null;
                 animatorFeed.Warned(animator, true);
                 IAnimalRegistry.Current?.RefreshAlive(this);
                 return;
@@ -219,7 +219,7 @@ public sealed class AnimalController : Behaviour, IAnimal
                 break;
             case AnimalState.Idle:
                 flight.ClearCommittedFleeDir();
-                path = null;
+                paths.path = null;
                 break;
         }
         animatorFeed.Warned(animator, false);
@@ -295,12 +295,12 @@ public sealed class AnimalController : Behaviour, IAnimal
 
         // the animals manager takes the sight checks in turn, one animal a frame: a body does its own only without one
         if (!IsDead && IAnimalRegistry.Current == null) senses.CalculateVisiblityValues();
-        else if (diedFromLocalPlayer)
+        else if (wounds.diedFromLocalPlayer)
         {
-            deadTimer += dt;
-            if (deadTimer > wounds.DeadAnimalTotalDisappearTime && !disappearing && !controlledManually && !carriedByCompanion)
+            wounds.deadTimer += dt;
+            if (wounds.deadTimer > wounds.DeadAnimalTotalDisappearTime && !visibility.disappearing && !controlledManually && !carriedByCompanion)
             {
-                deadTimer = 0;
+                wounds.deadTimer = 0;
                 Disappear();
             }
         }
@@ -325,7 +325,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         locomotion.FatigueStep(dt);
         wounds.WoundedMovementStep(dt);
         mapEdges.HandleOffMapFleeDespawn();
-        if (IsDead || disappearing && !locomotion.isMoving) { UpdateAnimatorFlags(dt); return; }
+        if (IsDead || visibility.disappearing && !locomotion.isMoving) { UpdateAnimatorFlags(dt); return; }
 
         if (activityTier <= 1)
         {
@@ -371,8 +371,8 @@ public sealed class AnimalController : Behaviour, IAnimal
     private void UpdateAnimatorFlags(float dt)
     {
         var alive = !IsDead;
-        var threshold = MathF.Max(MathF.Min(walkSpeed * locomotion.LocomotionScale * 0.35f, 0.1f), 0.02f);
-        var moving = alive && locomotion.isMoving && (locomotion.animationDrivesMovement || movementVelocity.Length() > threshold);
+        var threshold = MathF.Max(MathF.Min(locomotion.walkSpeed * locomotion.LocomotionScale * 0.35f, 0.1f), 0.02f);
+        var moving = alive && locomotion.isMoving && (locomotion.animationDrivesMovement || locomotion.movementVelocity.Length() > threshold);
         if (animator == null) return;
         animatorFeed.Moving(animator, moving);
         locomotion.UpdateRunWalkBlend(dt);
@@ -400,11 +400,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     public void Activate(AnimalCustomConfig config, Vector3 wanderOriginPos, float angle, int guid, float _health = 1) => activation.Activate(config, wanderOriginPos, angle, guid, _health);
     public void Activate(AnimalCustomConfig config, Vector3 wanderOriginPos, float angle, int guid, object? _ownerHub, float _speedMult, float _health, float _bleedingET, object? animalGroup, float _variantHealthMult, float _variantBodyMortMult, float _variantFleeMult, float _variantBleedResistMult, float _variantRewardMult) => activation.Activate(config, wanderOriginPos, angle, guid, _ownerHub, _speedMult, _health, _bleedingET, animalGroup, _variantHealthMult, _variantBodyMortMult, _variantFleeMult, _variantBleedResistMult, _variantRewardMult);
     public void Activate() => activation.Activate();
-    public float HealthBonus => activation.HealthBonus;
     public void SetIgnoredByCompanion(bool ignored) => activation.SetIgnoredByCompanion(ignored);
-    public float statsPanelVerticalOffset { get => activation.statsPanelVerticalOffset; set => activation.statsPanelVerticalOffset = value; }
-    public float trophiesSreenPreviewScale { get => activation.trophiesSreenPreviewScale; set => activation.trophiesSreenPreviewScale = value; }
-    public Transform? statsPanelWorldPosition { get => activation.statsPanelWorldPosition; set => activation.statsPanelWorldPosition = value; }
     public float StatsPanelVerticalOffset => activation.StatsPanelVerticalOffset;
     public float TrophiesScreenPreviewScale => activation.TrophiesScreenPreviewScale;
     public Animator? Animator => activation.Animator;
@@ -419,14 +415,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     public bool debugSensesDistress { get => tools.debugSensesDistress; set => tools.debugSensesDistress = value; }
     public bool debugSensesFlee { get => tools.debugSensesFlee; set => tools.debugSensesFlee = value; }
     public bool debugSensesKeepUnselected { get => tools.debugSensesKeepUnselected; set => tools.debugSensesKeepUnselected = value; }
-    public float debugAntlersSizeRatio { get => tools.debugAntlersSizeRatio; set => tools.debugAntlersSizeRatio = value; }
-    public static IReadOnlyList<string> DeveloperActionLabels => AnimalDeveloperTools.DeveloperActionLabels;
-    public bool RunDeveloperAction(string label) => tools.RunDeveloperAction(label);
-    public IAnimalMapMarker? debugBigMapMarker { get => tools.debugBigMapMarker; set => tools.debugBigMapMarker = value; }
-    public IAnimalMapMarker? debugMiniMapMarker { get => tools.debugMiniMapMarker; set => tools.debugMiniMapMarker = value; }
     public void CreateDebugMapMarkers() => tools.CreateDebugMapMarkers();
-    public RagdollBone[] ragdollBones { get => ragdoll.ragdollBones; set => ragdoll.ragdollBones = value; }
-    public bool IsRagdoll => ragdoll.IsRagdoll;
     public void TurnToRagdoll() => ragdoll.TurnToRagdoll();
 
     /// <summary>Poses the skeleton bone by bone: a trophy's preview shows the body as it fell.</summary>
@@ -436,58 +425,21 @@ public sealed class AnimalController : Behaviour, IAnimal
     public void ReadRagdollBonesInfo() => ragdoll.ReadRagdollBonesInfo();
     public void ReadTPoseBonePositions() => ragdoll.ReadTPoseBonePositions();
     public void RemoveParentConstraints() => ragdoll.RemoveParentConstraints();
-    public Transform[] skeletonBones { get => ragdoll.skeletonBones; set => ragdoll.skeletonBones = value; }
-    public List<BoneTransformInfo> cachedBoneTransformInfos => ragdoll.cachedBoneTransformInfos;
     public List<BoneTransformInfo> CachedBoneTransformInfos => ragdoll.CachedBoneTransformInfos;
-    public List<GameObject> antlerVariants { get => looks.antlerVariants; set => looks.antlerVariants = value; }
-    public List<Transform> leftAntlersParents { get => looks.leftAntlersParents; set => looks.leftAntlersParents = value; }
-    public List<Transform> rightAntlersParents { get => looks.rightAntlersParents; set => looks.rightAntlersParents = value; }
     public void ApplyCustomConfig(AnimalCustomConfig config) => looks.ApplyCustomConfig(config);
     public bool IsVisibleForLocalPlayer => visibility.IsVisibleForLocalPlayer;
-    public void MakeVisible() => visibility.MakeVisible();
     public void Disappear() => visibility.Disappear();
     public void TriggerDisappearingLocally() => visibility.TriggerDisappearingLocally();
     public System.Collections.IEnumerator DisappearAfterTime(float delay) => visibility.DisappearAfterTime(delay);
-    public void DisableShootColliders() => visibility.DisableShootColliders();
     public bool IsDisappearing => visibility.IsDisappearing;
     public void SwitchRenderersType(bool xRay) => visibility.SwitchRenderersType(xRay);
-    public Renderer[] renderers { get => visibility.renderers; set => visibility.renderers = value; }
-    public float appearingRate { get => visibility.appearingRate; set => visibility.appearingRate = value; }
-    public float disappearingRate { get => visibility.disappearingRate; set => visibility.disappearingRate = value; }
-    public bool appearing { get => visibility.appearing; set => visibility.appearing = value; }
-    public bool disappearing { get => visibility.disappearing; set => visibility.disappearing = value; }
-    public float visiblityRatio { get => visibility.visiblityRatio; set => visibility.visiblityRatio = value; }
-    public bool isSpotted { get => visibility.isSpotted; set => visibility.isSpotted = value; }
     public bool otherPlayersCanSeeMe { get => visibility.otherPlayersCanSeeMe; set => visibility.otherPlayersCanSeeMe = value; }
     public void GetSpotted() => visibility.GetSpotted();
     public void BecomeWarned(Vector3 threatPos, float warnedEndTime) => senses.BecomeWarned(threatPos, warnedEndTime);
     public void AddExternalAlert(float amount, string source) => senses.AddExternalAlert(amount, source);
-    public void HearAlert(float fearAdd) => senses.HearAlert(fearAdd);
     public void InvokeVisiblityValuesCalculating() => senses.InvokeVisiblityValuesCalculating();
-    public float hearingSkill { get => senses.hearingSkill; set => senses.hearingSkill = value; }
-    public float hearingFearDecreaseRate { get => senses.hearingFearDecreaseRate; set => senses.hearingFearDecreaseRate = value; }
-    public float sightSkill { get => senses.sightSkill; set => senses.sightSkill = value; }
-    public float sightFearDecreaseRate { get => senses.sightFearDecreaseRate; set => senses.sightFearDecreaseRate = value; }
-    public float scentSkill { get => senses.scentSkill; set => senses.scentSkill = value; }
-    public float scentFearDecreaseRate { get => senses.scentFearDecreaseRate; set => senses.scentFearDecreaseRate = value; }
-    public float warnedStateFearThreshold { get => senses.warnedStateFearThreshold; set => senses.warnedStateFearThreshold = value; }
-    public float warnedStateTime { get => senses.warnedStateTime; set => senses.warnedStateTime = value; }
-    public float sightFear { get => senses.sightFear; set => senses.sightFear = value; }
-    public float hearingFear { get => senses.hearingFear; set => senses.hearingFear = value; }
-    public float scentFear { get => senses.scentFear; set => senses.scentFear = value; }
-    public float alertLevel { get => senses.alertLevel; set => senses.alertLevel = value; }
-    public AnimalAwareness awareness { get => senses.awareness; set => senses.awareness = value; }
-    public float distanceToPlayer { get => senses.distanceToPlayer; set => senses.distanceToPlayer = value; }
-    public float invisibleTimer { get => senses.invisibleTimer; set => senses.invisibleTimer = value; }
-    public float warnedStateEndTime { get => senses.warnedStateEndTime; set => senses.warnedStateEndTime = value; }
-    public Vector3 warnedStateThreatPos { get => senses.warnedStateThreatPos; set => senses.warnedStateThreatPos = value; }
-    public float HardcoreFactor => senses.HardcoreFactor;
-    public float SpawnCoefficient => senses.SpawnCoefficient;
     public void WasShot(ShotAnimalHitInfo hitInfo, object? shooterHub, bool byLocalPlayer, ref AnimalKillInfo? killInfoOutput) => wounds.WasShot(hitInfo, shooterHub, byLocalPlayer, ref killInfoOutput);
-    public void CompleteSlomoKillFromHitInfo(ShotAnimalHitInfo? fallbackHitInfo, ref AnimalKillInfo? killInfoOutput) => wounds.CompleteSlomoKillFromHitInfo(fallbackHitInfo, ref killInfoOutput);
     public void WasHitByVehicle(float vehicleSpeed) => wounds.WasHitByVehicle(vehicleSpeed);
-    public void FinalizeLocalPlayerKill(ShotAnimalHitInfo hitInfo, bool byLocalPlayer, ref AnimalKillInfo? killInfoOutput) => wounds.FinalizeLocalPlayerKill(hitInfo, byLocalPlayer, ref killInfoOutput);
-    public static bool IsHardcoreMode => AnimalWounds.IsHardcoreMode;
     public void Die() => wounds.Die();
     public bool WouldDieFromIncomingShot(float incomingDamage, string? weaponInfoName, bool byLocalPlayer, int totalHitCountAfterThisShot) => wounds.WouldDieFromIncomingShot(incomingDamage, weaponInfoName, byLocalPlayer, totalHitCountAfterThisShot);
     /// <summary>Raised for every blood mark (the trail visuals listen).</summary>
@@ -503,66 +455,17 @@ public sealed class AnimalController : Behaviour, IAnimal
         add => Events.BloodDropped.Add(value);
         remove => Events.BloodDropped.Remove(value);
     }
-    public float fallenBodyLift { get => wounds.fallenBodyLift; set => wounds.fallenBodyLift = value; }
-    public AnimalBleeding bleeding => wounds.bleeding;
-    public float health { get => wounds.health; set => wounds.health = value; }
-    public float variantHealthMult { get => wounds.variantHealthMult; set => wounds.variantHealthMult = value; }
-    public float variantBodyMortMult { get => wounds.variantBodyMortMult; set => wounds.variantBodyMortMult = value; }
-    public float variantFleeMult { get => wounds.variantFleeMult; set => wounds.variantFleeMult = value; }
-    public float variantBleedResistMult { get => wounds.variantBleedResistMult; set => wounds.variantBleedResistMult = value; }
-    public float variantRewardMult { get => wounds.variantRewardMult; set => wounds.variantRewardMult = value; }
-    public bool isBleeding { get => wounds.isBleeding; set => wounds.isBleeding = value; }
-    public bool isWoundedTagged { get => wounds.isWoundedTagged; set => wounds.isWoundedTagged = value; }
-    public float bleedingElapsedTime { get => wounds.bleedingElapsedTime; set => wounds.bleedingElapsedTime = value; }
-    public List<ShotAnimalHitInfo> hitInfos => wounds.hitInfos;
-    public AnimalKillInfo? killInfo { get => wounds.killInfo; set => wounds.killInfo = value; }
-    public bool diedFromLocalPlayer { get => wounds.diedFromLocalPlayer; set => wounds.diedFromLocalPlayer = value; }
-    public bool localKillRegistered { get => wounds.localKillRegistered; set => wounds.localKillRegistered = value; }
-    public float deadTimer { get => wounds.deadTimer; set => wounds.deadTimer = value; }
-    public List<Vector3> myLeftBloodMarks => wounds.myLeftBloodMarks;
-    public PathSeeker seeker => paths.seeker;
     public void WanderToPos(Vector3 targetPos, float appearAtPathRatio) => paths.WanderToPos(targetPos, appearAtPathRatio);
     public void StartInvestigating(Vector3 soundSource) => paths.StartInvestigating(soundSource);
     public void StartInvestigating(Vector3 soundSource, float duration, float moveSpeed) => paths.StartInvestigating(soundSource, duration, moveSpeed);
-    public float nextWaypointThreshold { get => paths.nextWaypointThreshold; set => paths.nextWaypointThreshold = value; }
-    public float minIdleTime { get => paths.minIdleTime; set => paths.minIdleTime = value; }
-    public float maxIdleTime { get => paths.maxIdleTime; set => paths.maxIdleTime = value; }
-    public float minWanderDist { get => paths.minWanderDist; set => paths.minWanderDist = value; }
-    public float maxWanderDist { get => paths.maxWanderDist; set => paths.maxWanderDist = value; }
-    public float minMigratingDist { get => paths.minMigratingDist; set => paths.minMigratingDist = value; }
-    public float maxMigratingDist { get => paths.maxMigratingDist; set => paths.maxMigratingDist = value; }
-    public float minMigratingDelay { get => paths.minMigratingDelay; set => paths.minMigratingDelay = value; }
-    public float maxMigratingDelay { get => paths.maxMigratingDelay; set => paths.maxMigratingDelay = value; }
-    public Vector3 wanderOrigin { get => paths.wanderOrigin; set => paths.wanderOrigin = value; }
-    public PathResult? path { get => paths.path; set => paths.path = value; }
-    public float currentWanderInterval { get => paths.currentWanderInterval; set => paths.currentWanderInterval = value; }
-    public Vector3 lastMoveDestination { get => paths.lastMoveDestination; set => paths.lastMoveDestination = value; }
-    public Vector3 originalPosition { get => paths.originalPosition; set => paths.originalPosition = value; }
     public void GetScaredByLocalPlayer() => flight.GetScaredByLocalPlayer();
     public void GetScaredFromNetworkEvent(Vector3 threatOrLegacyFleePos) => flight.GetScaredFromNetworkEvent(threatOrLegacyFleePos);
     public void StartScareFleeCommitted(float extraYawBiasDegrees) => flight.StartScareFleeCommitted(extraYawBiasDegrees);
     public void FleeAwayFromThreatCommitted(Vector3 threatPos, float extraYawBiasDegrees) => flight.FleeAwayFromThreatCommitted(threatPos, extraYawBiasDegrees);
     public void FleeToPosition(Vector3 position) => flight.FleeToPosition(position);
-    public float minFleeDist { get => flight.minFleeDist; set => flight.minFleeDist = value; }
-    public float maxFleeDist { get => flight.maxFleeDist; set => flight.maxFleeDist = value; }
-    public float minFleeTime { get => flight.minFleeTime; set => flight.minFleeTime = value; }
     public void LockLocomotionScale() => locomotion.LockLocomotionScale();
-    public float GetCurrentLocomotionClipLength() => locomotion.GetCurrentLocomotionClipLength();
-    public float walkSpeed { get => locomotion.walkSpeed; set => locomotion.walkSpeed = value; }
-    public float runSpeed { get => locomotion.runSpeed; set => locomotion.runSpeed = value; }
-    public float rotationSpeed { get => locomotion.rotationSpeed; set => locomotion.rotationSpeed = value; }
-    public Vector3 movementVelocity { get => locomotion.movementVelocity; set => locomotion.movementVelocity = value; }
-    public float speedMultiplier { get => locomotion.speedMultiplier; set => locomotion.speedMultiplier = value; }
-    public AudioClip[] soundClips { get => sounds.soundClips; set => sounds.soundClips = value; }
-    public AudioSource? soundSource { get => sounds.soundSource; set => sounds.soundSource = value; }
     public void PlayCallingSound() => sounds.PlayCallingSound();
-    public float makingScaredSoundFearThreshold { get => sounds.makingScaredSoundFearThreshold; set => sounds.makingScaredSoundFearThreshold = value; }
-    public void SharpenSightAsSentinel(float multiplier) => herdRole.SharpenSightAsSentinel(multiplier);
-    public object? myAnimalGroup { get => herdRole.myAnimalGroup; set => herdRole.myAnimalGroup = value; }
-    public int groupGuid { get => herdRole.groupGuid; set => herdRole.groupGuid = value; }
-    public ref ZombieRush _rush => ref hordeRush._rush;
     public void MakeRelentless(float smellRange, float detectionSeconds, float awarenessDecayPerSecond, float alertSeconds, float rushSpeedMult) => hordeRush.MakeRelentless(smellRange, detectionSeconds, awarenessDecayPerSecond, alertSeconds, rushSpeedMult);
-    public bool relentless { get => hordeRush.relentless; set => hordeRush.relentless = value; }
     /// <summary>Raised when an animal's awareness band changes, with the sense that moved it most (the hunt log listens).</summary>
     public static event Action<AnimalController, AnimalAwarenessState, string>? AwarenessChanged
     {

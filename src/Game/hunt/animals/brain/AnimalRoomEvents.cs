@@ -22,7 +22,7 @@ public static class AnimalRoomEvents
         Apply(guid, sender, "warned", a =>
         {
             var now = a.CurrentTime;
-            var end = float.IsFinite(warnedEndTime) ? Math.Clamp(warnedEndTime, now, now + MathF.Max(a.warnedStateTime, 0)) : now;
+            var end = float.IsFinite(warnedEndTime) ? Math.Clamp(warnedEndTime, now, now + MathF.Max(a.senses.warnedStateTime, 0)) : now;
             a.BecomeWarned(threat, end);
         });
 

@@ -129,7 +129,7 @@ public sealed class AnimalClaimScreenController : RootBehaviour<AnimalClaimScree
         var config = k.animalCustomConfig;
         weightText = config.weight + " lbs";
         var ac = animal.AnimalControllerComponent;
-        antlersSizeText = ac is { antlerVariants.Count: > 0 } ? Tools.FormatAntlersSize(animal.CustomConfig.weightRatio) : "-";
+        antlersSizeText = ac is { looks.antlerVariants.Count: > 0 } ? Tools.FormatAntlersSize(animal.CustomConfig.weightRatio) : "-";
         closeButtonShown = !S.IsTutorial;
         rarenessValueText = Inv(S.Rareness(animal.CustomConfig, species), "n1");
         shootDistText = ((int)Tools.MetersToYards(k.shootDistance)) + " yd";

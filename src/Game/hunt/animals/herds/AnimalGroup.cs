@@ -46,7 +46,7 @@ public sealed class AnimalGroup : IAnimalHerd
     {
         if (member == null || members.Contains(member)) return;
         members.Add(member);
-        member.myAnimalGroup = this;
+        member.herdRole.myAnimalGroup = this;
     }
 
     /// <summary>A member leaves (it faded out); the sentinel is forgotten with it.</summary>
@@ -55,7 +55,7 @@ public sealed class AnimalGroup : IAnimalHerd
         members.Remove(member);
         if (ReferenceEquals(sentinel, member)) sentinel = null;
         if (ReferenceEquals(herdSource, member)) herdSource = null;
-        if (member != null && ReferenceEquals(member.myAnimalGroup, this)) member.myAnimalGroup = null;
+        if (member != null && ReferenceEquals(member.herdRole.myAnimalGroup, this)) member.herdRole.myAnimalGroup = null;
     }
 
     public Vector3 GroupCenter
@@ -130,7 +130,7 @@ public sealed class AnimalGroup : IAnimalHerd
         var pick = Keenest(LivingMembers.Where(m => m.info is { isSentinelCapable: true })) ?? Keenest(LivingMembers);
         if (pick == null) return;
         sentinel = pick;
-        pick.SharpenSightAsSentinel(SentinelSightMultiplier);
+        pick.herdRole.SharpenSightAsSentinel(SentinelSightMultiplier);
         sentinelAssigned = true;
     }
 
@@ -140,9 +140,9 @@ public sealed class AnimalGroup : IAnimalHerd
         var bestSight = 0f;
         foreach (var m in candidates)
         {
-            if (m.sightSkill <= bestSight) continue;
+            if (m.senses.sightSkill <= bestSight) continue;
             best = m;
-            bestSight = m.sightSkill;
+            bestSight = m.senses.sightSkill;
         }
         return best;
     }
@@ -174,7 +174,7 @@ public sealed class AnimalGroup : IAnimalHerd
                 r.Y = 0;
                 d = r.LengthSquared() > 1e-8f ? Vector3.Normalize(r) : Vector3.UnitZ;
             }
-            var reach = GameRandom.Range(m.minFleeDist, m.maxFleeDist);
+            var reach = GameRandom.Range(m.flight.minFleeDist, m.flight.maxFleeDist);
             data.animalNewPositions.Add(new GroupScareNetworkEventData.MemberNewPosData { animalGuid = m.myGuid, newPos = m.transform.position + d * reach });
         }
         return data;

@@ -20,10 +20,10 @@ public sealed class AnimalGait : Behaviour
 
     public override void Update()
     {
-        if (animal == null || shape == null || parts == null || animal.IsRagdoll) return;
+        if (animal == null || shape == null || parts == null || animal.ragdoll.IsRagdoll) return;
         var dt = Time.deltaTime;
         var moving = !animal.IsDead && animal.state is AnimalState.Wander or AnimalState.RunningAway or AnimalState.Charging;
-        var speed = moving ? animal.movementVelocity.Length() : 0;
+        var speed = moving ? animal.locomotion.movementVelocity.Length() : 0;
         var size = MathF.Max(animal.transform.localScale.X, 0.1f);
         if (animal.IsDead)
         {

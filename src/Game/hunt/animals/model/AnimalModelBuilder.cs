@@ -65,9 +65,9 @@ public static class AnimalModelBuilder
         }
         if (animal != null)
         {
-            animal.antlerVariants = new List<GameObject>(parts.antlerVariants);
-            animal.leftAntlersParents = new List<Transform>(parts.leftAntlers);
-            animal.rightAntlersParents = new List<Transform>(parts.rightAntlers);
+            animal.looks.antlerVariants = new List<GameObject>(parts.antlerVariants);
+            animal.looks.leftAntlersParents = new List<Transform>(parts.leftAntlers);
+            animal.looks.rightAntlersParents = new List<Transform>(parts.rightAntlers);
             BuildRagdoll(animal, body, shape, parts);
             var gait = animal.gameObject.AddComponent<AnimalGait>();
             gait.animal = animal;
@@ -108,8 +108,8 @@ public static class AnimalModelBuilder
             skeleton.Add(leg.hip);
             skeleton.Add(leg.knee);
         }
-        animal.ragdollBones = bones.ToArray();
-        animal.skeletonBones = skeleton.ToArray();
+        animal.ragdoll.ragdollBones = bones.ToArray();
+        animal.ragdoll.skeletonBones = skeleton.ToArray();
         animal.ReadTPoseBonePositions();
     }
 

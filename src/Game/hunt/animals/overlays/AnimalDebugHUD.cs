@@ -32,7 +32,7 @@ public sealed class AnimalDebugHUD : RootGuiSingleton<AnimalDebugHUD>
         : alert < 0.7f ? new Color(1, 0.5f, 0.1f)
         : new Color(1, 0.2f, 0.1f);
 
-    public static string StateText(AnimalController a) => a.awareness != null ? AnimalAwareness.Label(a.awareness.State) + "  " + a.state : a.state.ToString();
+    public static string StateText(AnimalController a) => a.senses.awareness != null ? AnimalAwareness.Label(a.senses.awareness.State) + "  " + a.state : a.state.ToString();
 
     public static string Hex(Color c) => string.Concat(new[] { c.r, c.g, c.b }.Select(v => ((int)MathF.Round(Math.Clamp(v, 0, 1) * 255)).ToString("X2", CultureInfo.InvariantCulture)));
 
@@ -71,10 +71,10 @@ public sealed class AnimalDebugHUD : RootGuiSingleton<AnimalDebugHUD>
             Gui.Label(new Rect(box.x + 4, box.y + 2, w, 14 * t + 4), TitleLine(a));
             Gui.Label(new Rect(box.x + 4, box.y + 2 + 14 * t, w, 14 * t + 4), string.Format(CultureInfo.InvariantCulture, "{0:F0}m", d));
             var y = box.y + 2 + 30 * t;
-            Bar(box.x + 4, ref y, w - 4, 6 * t, a.alertLevel, AlertColor(a.alertLevel));
-            Bar(box.x + 4, ref y, w - 4, 6 * t, a.sightFear, new Color(1, 0.85f, 0.2f));
-            Bar(box.x + 4, ref y, w - 4, 6 * t, a.hearingFear, new Color(0.3f, 0.7f, 1));
-            Bar(box.x + 4, ref y, w - 4, 6 * t, a.scentFear, new Color(0.8f, 0.5f, 1));
+            Bar(box.x + 4, ref y, w - 4, 6 * t, a.senses.alertLevel, AlertColor(a.senses.alertLevel));
+            Bar(box.x + 4, ref y, w - 4, 6 * t, a.senses.sightFear, new Color(1, 0.85f, 0.2f));
+            Bar(box.x + 4, ref y, w - 4, 6 * t, a.senses.hearingFear, new Color(0.3f, 0.7f, 1));
+            Bar(box.x + 4, ref y, w - 4, 6 * t, a.senses.scentFear, new Color(0.8f, 0.5f, 1));
             Gui.DrawRect(new Rect(p.X - 2 * t, p.Y - 2 * t, 4 * t, 4 * t), StateColor(a.state) with { a = 0.3f });
         }
     }

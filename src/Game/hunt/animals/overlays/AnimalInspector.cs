@@ -18,24 +18,24 @@ public sealed class AnimalInspector : RootGuiSingleton<AnimalInspector>
     /// <summary>The inspector's sections in order, each with its fields as shown.</summary>
     public static IReadOnlyList<(string Header, IReadOnlyList<(string Name, string Value)> Fields)> Sections(AnimalController a) =>
     [
-        ("References", [("info", a.info?.animalName ?? "-"), ("renderers", a.renderers.Length.ToString(CultureInfo.InvariantCulture)),
-            ("antlerVariants", a.antlerVariants.Count.ToString(CultureInfo.InvariantCulture))]),
-        ("Settings", [("myGuid", a.myGuid.ToString(CultureInfo.InvariantCulture)), ("health", F(a.health)), ("activityTier", a.activityTier.ToString(CultureInfo.InvariantCulture))]),
-        ("Appearing", [("visiblityRatio", F(a.visiblityRatio)), ("invisibleTimer", F(a.invisibleTimer))]),
-        ("Ragdoll", [("ragdollBones", a.ragdollBones.Length.ToString(CultureInfo.InvariantCulture))]),
-        ("Movement setup", [("walkSpeed", F(a.walkSpeed)), ("runSpeed", F(a.runSpeed)), ("rotationSpeed", F(a.rotationSpeed)), ("speedMultiplier", F(a.speedMultiplier))]),
-        ("Wandering", [("minIdleTime", F(a.minIdleTime)), ("maxIdleTime", F(a.maxIdleTime)), ("minWanderDist", F(a.minWanderDist)), ("maxWanderDist", F(a.maxWanderDist))]),
-        ("Migrating", [("minMigratingDist", F(a.minMigratingDist)), ("maxMigratingDist", F(a.maxMigratingDist))]),
+        ("References", [("info", a.info?.animalName ?? "-"), ("renderers", a.visibility.renderers.Length.ToString(CultureInfo.InvariantCulture)),
+            ("antlerVariants", a.looks.antlerVariants.Count.ToString(CultureInfo.InvariantCulture))]),
+        ("Settings", [("myGuid", a.myGuid.ToString(CultureInfo.InvariantCulture)), ("health", F(a.wounds.health)), ("activityTier", a.activityTier.ToString(CultureInfo.InvariantCulture))]),
+        ("Appearing", [("visiblityRatio", F(a.visibility.visiblityRatio)), ("invisibleTimer", F(a.senses.invisibleTimer))]),
+        ("Ragdoll", [("ragdollBones", a.ragdoll.ragdollBones.Length.ToString(CultureInfo.InvariantCulture))]),
+        ("Movement setup", [("walkSpeed", F(a.locomotion.walkSpeed)), ("runSpeed", F(a.locomotion.runSpeed)), ("rotationSpeed", F(a.locomotion.rotationSpeed)), ("speedMultiplier", F(a.locomotion.speedMultiplier))]),
+        ("Wandering", [("minIdleTime", F(a.paths.minIdleTime)), ("maxIdleTime", F(a.paths.maxIdleTime)), ("minWanderDist", F(a.paths.minWanderDist)), ("maxWanderDist", F(a.paths.maxWanderDist))]),
+        ("Migrating", [("minMigratingDist", F(a.paths.minMigratingDist)), ("maxMigratingDist", F(a.paths.maxMigratingDist))]),
         ("Shooting", [("hitInfos", a.HitInfos.Count.ToString(CultureInfo.InvariantCulture))]),
-        ("Fear", [("sightFear", F(a.sightFear)), ("hearingFear", F(a.hearingFear)), ("scentFear", F(a.scentFear)), ("alertLevel", F(a.alertLevel))]),
-        ("Warned look at", [("warnedStateTime", F(a.warnedStateTime))]),
-        ("Making sounds", [("makingScaredSoundFearThreshold", F(a.makingScaredSoundFearThreshold))]),
+        ("Fear", [("sightFear", F(a.senses.sightFear)), ("hearingFear", F(a.senses.hearingFear)), ("scentFear", F(a.senses.scentFear)), ("alertLevel", F(a.senses.alertLevel))]),
+        ("Warned look at", [("warnedStateTime", F(a.senses.warnedStateTime))]),
+        ("Making sounds", [("makingScaredSoundFearThreshold", F(a.sounds.makingScaredSoundFearThreshold))]),
         ("D E B U G", [("level", a.customConfig.level.ToString(CultureInfo.InvariantCulture)), ("weight", a.customConfig.weight.ToString(CultureInfo.InvariantCulture)),
-            ("state", a.state.ToString()), ("debugAntlersSizeRatio", F(a.debugAntlersSizeRatio))]),
+            ("state", a.state.ToString()), ("debugAntlersSizeRatio", F(a.tools.debugAntlersSizeRatio))]),
         ("Investigation", [("investigating", (a.state == AnimalState.Investigating).ToString())]),
-        ("Home / Recovery", [("wanderOrigin", a.wanderOrigin.ToString())]),
-        ("Wounded & Fatigue", [("isBleeding", a.isBleeding.ToString()), ("bleedingElapsedTime", F(a.bleedingElapsedTime))]),
-        ("Animation locomotion", [("locomotionClipLength", F(a.GetCurrentLocomotionClipLength()))]),
+        ("Home / Recovery", [("wanderOrigin", a.paths.wanderOrigin.ToString())]),
+        ("Wounded & Fatigue", [("isBleeding", a.wounds.isBleeding.ToString()), ("bleedingElapsedTime", F(a.wounds.bleedingElapsedTime))]),
+        ("Animation locomotion", [("locomotionClipLength", F(a.locomotion.GetCurrentLocomotionClipLength()))]),
     ];
 
     /// <summary>The fields shown as bars from 0 to 1.</summary>
@@ -73,11 +73,11 @@ public sealed class AnimalInspector : RootGuiSingleton<AnimalInspector>
             }
         }
         var by = panel.yMax - 140;
-        for (var i = 0; i < AnimalController.DeveloperActionLabels.Count; i++)
+        for (var i = 0; i < AnimalDeveloperTools.DeveloperActionLabels.Count; i++)
         {
-            var label = AnimalController.DeveloperActionLabels[i];
+            var label = AnimalDeveloperTools.DeveloperActionLabels[i];
             var r = new Rect(panel.x + 6 + (i % 2) * panel.width / 2, by + (i / 2) * 20, panel.width / 2 - 12, 17);
-            if (Gui.Button(r, label)) a.RunDeveloperAction(label);
+            if (Gui.Button(r, label)) a.tools.RunDeveloperAction(label);
         }
     }
 }

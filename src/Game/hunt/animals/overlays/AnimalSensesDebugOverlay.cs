@@ -74,8 +74,8 @@ public sealed class AnimalSensesDebugOverlay : RootGuiSingleton<AnimalSensesDebu
             }
             if (flee)
             {
-                AnimalSensesDebugDraw.EmitCircle(c, a.minFleeDist, AnimalSensesDebugDraw.FleeMin, emit);
-                AnimalSensesDebugDraw.EmitCircle(c, a.maxFleeDist, AnimalSensesDebugDraw.FleeMax, emit);
+                AnimalSensesDebugDraw.EmitCircle(c, a.flight.minFleeDist, AnimalSensesDebugDraw.FleeMin, emit);
+                AnimalSensesDebugDraw.EmitCircle(c, a.flight.maxFleeDist, AnimalSensesDebugDraw.FleeMax, emit);
             }
             if (los) AnimalSensesDebugDraw.ForEachLosConeLine(a, emit);
         }

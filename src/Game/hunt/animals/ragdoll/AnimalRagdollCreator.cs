@@ -193,6 +193,6 @@ public sealed class AnimalRagdollCreator : Behaviour
         animal.ReadRagdollBonesInfo();
         animal.DisableRagdoll();
         // the built parts would rest on the bones for the first fall: an authored animal starts with none, its records alone
-        foreach (var b in animal.ragdollBones) b.DisableRagdollBone();
+        foreach (var b in animal.ragdoll.ragdollBones) b.DisableRagdollBone();
     }
 }

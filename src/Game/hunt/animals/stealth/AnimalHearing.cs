@@ -126,7 +126,7 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
             if (a == null || a.IsDestroyed || a.MyGuid != s.AnimalGuid || a.IsDead || a.state == AnimalState.RunningAway) continue;
             SentryLogger.Info("AI", "startled", SentryLogger.D("guid", a.MyGuid.ToString(), "kind", s.Kind.ToString(), "sense", "gunshot"));
             if (s.Kind == AnimalStartleKind.Scare) a.GetScaredByLocalPlayer();
-            else a.HearAlert(s.FearAdd);
+            else a.senses.HearAlert(s.FearAdd);
         }
     }
 }

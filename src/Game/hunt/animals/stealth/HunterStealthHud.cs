@@ -53,7 +53,7 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
         noiseFill = SetFill(PlayerStealthEmitter.Noise01);
         scentRow = false;
         var watched = ctx.HasRangefinderTarget ? ctx.RangefinderAnimal : FindLookedAnimal(ctx.CameraPosition, ctx.CameraForward);
-        stateLabel = watched == null ? "CALM" : AnimalAwareness.Label(watched.awareness.State);
+        stateLabel = watched == null ? "CALM" : AnimalAwareness.Label(watched.senses.awareness.State);
         if (ctx.WindSpeed is { } wind)
         {
             // made again only when the tenth it shows changes

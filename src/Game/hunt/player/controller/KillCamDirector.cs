@@ -152,7 +152,7 @@ public sealed class KillCamDirector
             if (found?.AnimalControllerComponent is not { } ac) continue;
             var earlier = ac.HitInfos?.Count ?? 0;
             var kill = ac.WouldDieFromIncomingShot(sum, weaponName, true, earlier + count);
-            if (!kill && slomoAllKillsWhileTesting && sum >= ac.health) kill = true;
+            if (!kill && slomoAllKillsWhileTesting && sum >= ac.wounds.health) kill = true;
             if (kill) m_currentShotKillHits[guid] = last;
         }
     }
@@ -168,7 +168,7 @@ public sealed class KillCamDirector
         var zones = animal.ShootTargetColliders;
         var zone = zones != null && record.shootColliderIndex >= 0 && record.shootColliderIndex < zones.Length ? zones[record.shootColliderIndex] : null;
         if (zone != null && !zone.head && animal.AnimalControllerComponent is { } ac)
-            d *= IAnimalHitRules.Current.BodyMortalityMultiplier * ac.variantBodyMortMult;
+            d *= IAnimalHitRules.Current.BodyMortalityMultiplier * ac.wounds.variantBodyMortMult;
         return d;
     }
 
@@ -301,10 +301,10 @@ public sealed class KillCamDirector
         {
             m_slomoFrozenAnimal = ac;
             m_activeSlomoKillAnimalGuid = ac.myGuid;
-            m_slomoFrozenAnimalSpeedMult = ac.speedMultiplier;
-            m_slomoFrozenAnimalRotSpeed = ac.rotationSpeed;
-            ac.speedMultiplier = 0;
-            ac.rotationSpeed = 0;
+            m_slomoFrozenAnimalSpeedMult = ac.locomotion.speedMultiplier;
+            m_slomoFrozenAnimalRotSpeed = ac.locomotion.rotationSpeed;
+            ac.locomotion.speedMultiplier = 0;
+            ac.locomotion.rotationSpeed = 0;
         }
         else if (hitTarget?.gameObject.GetComponentInParent<Fernwick.Game.Hunt.Animals.Birds.BirdController>() is { } bird)
         {
@@ -333,8 +333,8 @@ public sealed class KillCamDirector
         if (m_activeSlomoKillAnimalGuid != 0 && IsSlomoDeathDeferred(m_activeSlomoKillAnimalGuid)) CompleteDeferredSlomoDeath(m_activeSlomoKillAnimalGuid);
         if (m_slomoFrozenAnimal != null && EngineObject.Alive(m_slomoFrozenAnimal) && m_slomoFrozenAnimal.state != AnimalState.Dead)
         {
-            m_slomoFrozenAnimal.speedMultiplier = m_slomoFrozenAnimalSpeedMult;
-            m_slomoFrozenAnimal.rotationSpeed = m_slomoFrozenAnimalRotSpeed;
+            m_slomoFrozenAnimal.locomotion.speedMultiplier = m_slomoFrozenAnimalSpeedMult;
+            m_slomoFrozenAnimal.locomotion.rotationSpeed = m_slomoFrozenAnimalRotSpeed;
         }
         if (m_slomoFrozenBird != null && EngineObject.Alive(m_slomoFrozenBird)) m_slomoFrozenBird.SetSlomoFrozen(false);
         m_slomoFrozenAnimal = null;

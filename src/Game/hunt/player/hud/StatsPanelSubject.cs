@@ -22,8 +22,8 @@ public readonly record struct StatsPanelSubject(bool gone, bool dead, bool bird,
         if (animal.AnimalControllerComponent is { } c)
         {
             var anchor = animal.StatsPanelWorldPosition is { } t && t != c.transform ? t.position : c.transform.position + Vector3.UnitY * 1.9f;
-            return new StatsPanelSubject(false, c.IsDead, false, c.isBleeding, c.isSpotted, c.isWoundedTagged, animal.IsDisappearing,
-                c.state == AnimalState.RunningAway, c.diedFromLocalPlayer, animal.DeadTimer, animal.MaxFear, c.Health01, c.distanceToPlayer,
+            return new StatsPanelSubject(false, c.IsDead, false, c.wounds.isBleeding, c.visibility.isSpotted, c.wounds.isWoundedTagged, animal.IsDisappearing,
+                c.state == AnimalState.RunningAway, c.wounds.diedFromLocalPlayer, animal.DeadTimer, animal.MaxFear, c.Health01, c.senses.distanceToPlayer,
                 anchor + Vector3.UnitY * animal.StatsPanelVerticalOffset);
         }
         return new StatsPanelSubject { gone = true };

@@ -168,7 +168,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
                     close.Clear();
                     spareNear.Push(close);
                     // a bleeding animal that got away shows its panel
-                    if (ac.isBleeding && !ac.isGuidedHuntTarget && !ac.IsDead) Animals.Combat.IAnimalStatsPanels.Current?.AddPanel(ac, false);
+                    if (ac.wounds.isBleeding && !ac.isGuidedHuntTarget && !ac.IsDead) Animals.Combat.IAnimalStatsPanels.Current?.AddPanel(ac, false);
                 }
             damaged.Clear();
             spareDamaged.Push(damaged);
@@ -203,7 +203,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
             if (zone?.myCollider != null) parent = zone.myCollider.transform;
         }
         // a land animal's number never shows more than the health it had; a bird's shows the whole hit
-        var shown = ac != null ? MathF.Min(hit.animalHitInfo.damageToAnimal, ac.health) : hit.animalHitInfo.damageToAnimal;
+        var shown = ac != null ? MathF.Min(hit.animalHitInfo.damageToAnimal, ac.wounds.health) : hit.animalHitInfo.damageToAnimal;
         if (zone != null && zone.head) madeHeadshot = true;
         var arrow = zone?.myCollider != null ? weaponInfo?.weaponType == WeaponType.Bow || (weaponInfo == null && hit.impactType == BulletImpactType.Arrow) : false;
         Events.onImpact?.Invoke(new ShotImpact(hit.hitPos, hit.hitNormal, arrow ? BulletImpactType.Arrow : BulletImpactType.Blood, false,
@@ -273,7 +273,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         {
             if (!Alive(a)) continue;
             if (a == animal) list.Add(a);
-            else if (!a.disappearing && a.state != AnimalState.RunningAway && Vector3.Distance(a.transform.position, at) < 30) list.Add(a);
+            else if (!a.visibility.disappearing && a.state != AnimalState.RunningAway && Vector3.Distance(a.transform.position, at) < 30) list.Add(a);
         }
         // a herd near the shot is startled through its first member (the herd's own scare moves the rest)
         foreach (var herd in mgr.animalGroups)
@@ -281,7 +281,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
             if (herd.members.Count == 0) continue;
             var near = false;
             foreach (var m in herd.members)
-                if (Alive(m) && !m.disappearing && !m.IsDead && Vector3.Distance(m.transform.position, at) < 30)
+                if (Alive(m) && !m.visibility.disappearing && !m.IsDead && Vector3.Distance(m.transform.position, at) < 30)
                 {
                     near = true;
                     break;

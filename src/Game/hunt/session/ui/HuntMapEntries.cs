@@ -72,11 +72,11 @@ public sealed class HuntMapEntries
             animalMarkerScan = 0.5f;
             foreach (var a in animals.allAliveAnimals)
             {
-                if (a.debugBigMapMarker != null) continue;
+                if (a.tools.debugBigMapMarker != null) continue;
                 var onBig = big.CreateMapMarker(a.gameObject, AnimalMarkerColor, false, animalMarkSprite, "", false, 1.5f, null, true);
                 onBig.clusterGroup = a.info?.animalGuid ?? "";
-                a.debugBigMapMarker = onBig;
-                a.debugMiniMapMarker = mini.CreateMapMarker(a.gameObject, AnimalMarkerColor, false, animalMarkSprite, "", false, 0.5f, null, true);
+                a.tools.debugBigMapMarker = onBig;
+                a.tools.debugMiniMapMarker = mini.CreateMapMarker(a.gameObject, AnimalMarkerColor, false, animalMarkSprite, "", false, 0.5f, null, true);
             }
             // the hunter's car may arrive after the hunter
             if (PlayerSpawner.Instance?.vehicle is { } car)

@@ -111,7 +111,7 @@ public static class DevGameReports
             ? "<b>{0}</b> | dist={1:F0}m | State: {2}\nsight: <color=#FFCC44>{3:F2}</color> | hear: <color=#44AAFF>{4:F2}</color> | scent: <color=#CC88FF>{5:F2}</color>\nsensesMult: {6:F2} | Loudness: {7:F2}"
             : "{0} | dist={1:F0}m | State: {2}\nsight: {3:F2} | hear: {4:F2} | scent: {5:F2}\nsensesMult: {6:F2} | Loudness: {7:F2}";
         var loudness = IAnimalHuntContext.Current.CharacterLoudness;
-        return F(format, a.Info?.animalName ?? "?", Vector3.Distance(from, a.transform.position), a.state, a.sightFear, a.hearingFear, a.scentFear,
+        return F(format, a.Info?.animalName ?? "?", Vector3.Distance(from, a.transform.position), a.state, a.senses.sightFear, a.senses.hearingFear, a.senses.scentFear,
             a.CustomConfig.sensesMultiplier, loudness);
     }
 

@@ -199,7 +199,7 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
     public static void KeepJointsInPlace(IAnimal animal)
     {
         if (animal.AnimalControllerComponent is not { } land) return;
-        var bones = land.skeletonBones;
+        var bones = land.ragdoll.skeletonBones;
         var rest = land.ragdoll.tPoseBonePositions;
         for (var i = 1; i < bones.Length && i < rest.Count; i++)
             if (bones[i] != null) bones[i].localPosition = rest[i].localPos;

@@ -87,8 +87,8 @@ public class BloodTrailTests : AnimalTestBase
     {
         var pool = AnimalTrailPool.Ensure();
         var deer = Deer(new Vector3(0, 0, 0));
-        deer.myLeftBloodMarks.Add(new Vector3(0, 0, 0));
-        deer.myLeftBloodMarks.Add(new Vector3(10, 0, 0));
+        deer.wounds.myLeftBloodMarks.Add(new Vector3(0, 0, 0));
+        deer.wounds.myLeftBloodMarks.Add(new Vector3(10, 0, 0));
         var first = pool.PlaceBloodMark(deer, 0);
         deer.transform.position = new Vector3(10, 0, 20);
         var second = pool.PlaceBloodMark(deer, 1);

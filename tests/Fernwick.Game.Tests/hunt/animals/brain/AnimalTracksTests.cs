@@ -16,8 +16,8 @@ public class AnimalTracksTests : AnimalTestBase
         AnimalController.TrailMarkPlaced += (a, at) => marks.Add((a, at));
         var deer = Deer(new Vector3(5, 0, 5));
         deer.isGuidedHuntTarget = guidedTarget;
-        deer.minIdleTime = deer.maxIdleTime = 1000;
-        deer.currentWanderInterval = 1000;
+        deer.paths.minIdleTime = deer.paths.maxIdleTime = 1000;
+        deer.paths.currentWanderInterval = 1000;
         Frames(60); // within the shortest delay
         Assert.Empty(marks);
         Frames(8 * 60);
@@ -29,8 +29,8 @@ public class AnimalTracksTests : AnimalTestBase
         // the next life of the pooled body leaves its own track
         deer.Activate(new AnimalCustomConfig { scale = 1, level = 1, sensesMultiplier = 1 }, new Vector3(9, 0, 9), 0, 2);
         deer.bornTime = -100;
-        deer.minIdleTime = deer.maxIdleTime = 1000;
-        deer.currentWanderInterval = 1000;
+        deer.paths.minIdleTime = deer.paths.maxIdleTime = 1000;
+        deer.paths.currentWanderInterval = 1000;
         Frames(8 * 60);
         Assert.Equal(2, marks.Count);
         Assert.Equal(new Vector3(9, 0, 9), marks[1].Item2);

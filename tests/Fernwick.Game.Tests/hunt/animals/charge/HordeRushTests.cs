@@ -20,7 +20,7 @@ public class HordeRushTests : AnimalTestBase
     public void A_runner_is_relentless_and_charges_for_life()
     {
         var z = Runner(new Vector3(0, 0, 40));
-        Assert.True(z.relentless);
+        Assert.True(z.hordeRush.relentless);
         Assert.Equal(AnimalState.Charging, z.state);
         z.ChangeState(AnimalState.RunningAway);
         Assert.Equal(AnimalState.Charging, z.state);
@@ -35,7 +35,7 @@ public class HordeRushTests : AnimalTestBase
         for (var i = 0; i < 60 * 12; i++)
         {
             z.Drive(1f / 60);
-            phases.Add(z._rush.Phase);
+            phases.Add(z.hordeRush._rush.Phase);
         }
         Assert.Contains(ZombieRushPhase.Rush, phases);
         Assert.Contains(ZombieRushPhase.Overrun, phases);
@@ -52,9 +52,9 @@ public class HordeRushTests : AnimalTestBase
         Hunter.Position = new Vector3(0, 0, 0);
         var z = Runner(new Vector3(0, 0, 10));
         z.hordeRush.BeginZombieRush();
-        z._rush.RushStartedAt = Fernwick.Engine.Time.time - 4.1f;
+        z.hordeRush._rush.RushStartedAt = Fernwick.Engine.Time.time - 4.1f;
         z.hordeRush.TickZombieRush();
-        Assert.Equal(ZombieRushPhase.Turn, z._rush.Phase);
+        Assert.Equal(ZombieRushPhase.Turn, z.hordeRush._rush.Phase);
     }
 
     [Theory]
@@ -65,11 +65,11 @@ public class HordeRushTests : AnimalTestBase
     public void A_shot_enrages_and_starts_a_rush_unless_already_running(ZombieRushPhase before, ZombieRushPhase after)
     {
         var z = Runner(new Vector3(0, 0, 30));
-        z._rush.Phase = before;
+        z.hordeRush._rush.Phase = before;
         z.hordeRush.OnZombieShot();
-        Assert.Equal(after, z._rush.Phase);
-        Assert.True(z._rush.IsEnraged(Fernwick.Engine.Time.time));
-        Assert.Equal(ZombieRush.AwarenessMax, z._rush.Awareness);
+        Assert.Equal(after, z.hordeRush._rush.Phase);
+        Assert.True(z.hordeRush._rush.IsEnraged(Fernwick.Engine.Time.time));
+        Assert.Equal(ZombieRush.AwarenessMax, z.hordeRush._rush.Awareness);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public class ClaimScreenTests : AnimalTestBase
     {
         var deer = Deer(Vector3.Zero, 77);
         deer.customConfig.level = 1;
-        deer.killInfo = kill ?? new AnimalKillInfo { weaponInfoName = "rifle", shootDistance = 100, totalShots = 2, animalCustomConfig = new AnimalCustomConfig { weight = 180, male = true } };
+        deer.wounds.killInfo = kill ?? new AnimalKillInfo { weaponInfoName = "rifle", shootDistance = 100, totalShots = 2, animalCustomConfig = new AnimalCustomConfig { weight = 180, male = true } };
         deer.Die();
         return deer;
     }
@@ -163,7 +163,7 @@ public class ClaimScreenTests : AnimalTestBase
         claims.priceNow = 480;
         var deer = Deer(Vector3.Zero, 78);
         AnimalKillInfo? kill = null;
-        deer.FinalizeLocalPlayerKill(new ShotAnimalHitInfo { weaponInfoName = "rifle" }, true, ref kill);
+        deer.wounds.FinalizeLocalPlayerKill(new ShotAnimalHitInfo { weaponInfoName = "rifle" }, true, ref kill);
         Assert.NotNull(kill);
         Assert.Equal((480, 480, 480), (kill!.sellPrice, deer.customConfig.lockedSellPrice, kill.animalCustomConfig.lockedSellPrice));
         Assert.Equal(32, kill.killId.Length);
@@ -225,7 +225,7 @@ public class ClaimScreenTests : AnimalTestBase
 
     private static AnimalController Killed(AnimalController deer, AnimalKillInfo kill)
     {
-        deer.killInfo = kill;
+        deer.wounds.killInfo = kill;
         deer.Die();
         return deer;
     }

@@ -14,7 +14,7 @@ public class HerdTests : AnimalTestBase
         for (var i = 0; i < count; i++)
         {
             var d = Deer(new Vector3(5 * i, 0, 40), 100 + i);
-            if (i < sight.Length) d.sightSkill = sight[i];
+            if (i < sight.Length) d.senses.sightSkill = sight[i];
             herd.Add(d);
         }
         return herd;
@@ -90,13 +90,13 @@ public class HerdTests : AnimalTestBase
         herd.ScareGroupByLocalPlayer(new Vector3(0, 0, -20));
         var s = herd.members[1];
         Assert.Same(s, herd.sentinel);
-        Assert.Equal(3, s.sightSkill, 4);
+        Assert.Equal(3, s.senses.sightSkill, 4);
         // a second scare names nobody new and sharpens no further
         herd.ScareGroupByLocalPlayer(new Vector3(0, 0, -20));
-        Assert.Equal(3, s.sightSkill, 4);
+        Assert.Equal(3, s.senses.sightSkill, 4);
         // the pooled body's next life starts with its own sight
         s.Activate(s.customConfig, Vector3.Zero, 0, 555);
-        Assert.Equal(2, s.sightSkill, 4);
+        Assert.Equal(2, s.senses.sightSkill, 4);
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public class HerdTests : AnimalTestBase
         {
             var m = herd.members.Single(x => x.myGuid == e.animalGuid);
             var step = e.newPos - m.transform.position;
-            Assert.InRange(step.Length(), m.minFleeDist - 0.01f, m.maxFleeDist + 0.01f);
+            Assert.InRange(step.Length(), m.flight.minFleeDist - 0.01f, m.flight.maxFleeDist + 0.01f);
             Assert.True(Vector3.Dot(step, m.transform.position - hunter) > 0);
         }
     }
@@ -189,7 +189,7 @@ public class HerdTests : AnimalTestBase
         {
             var m = herd.members.Single(x => x.myGuid == e.animalGuid);
             Assert.Equal(AnimalState.RunningAway, m.state);
-            Assert.Equal(e.newPos, m.lastMoveDestination);
+            Assert.Equal(e.newPos, m.paths.lastMoveDestination);
         }
     }
 

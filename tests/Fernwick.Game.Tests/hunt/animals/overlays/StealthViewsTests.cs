@@ -39,7 +39,7 @@ public class StealthViewsTests : AnimalTestBase
     {
         Hunter.Position = Vector3.Zero;
         var deer = Deer(new Vector3(0, 0, 50), 6);
-        deer.awareness.State = AnimalAwarenessState.Alarmed;
+        deer.senses.awareness.State = AnimalAwarenessState.Alarmed;
         var hud = HunterStealthHud.Ensure();
         var ctx = new HudContext { HasRangefinderTarget = true, RangefinderAnimal = null, WindSpeed = 0.46f };
         hud.Refresh(ctx);

@@ -59,10 +59,10 @@ public class RagdollCreatorTests : AnimalTestBase
         c.UpdateRagdoll();
         c.FinalizeRagdoll();
         Assert.False(c.EDIT_MODE);
-        Assert.Equal(14, animal.ragdollBones.Length);
+        Assert.Equal(14, animal.ragdoll.ragdollBones.Length);
         Assert.Empty(animal.gameObject.GetComponentsInChildren<Rigidbody>(true));
         Assert.Empty(animal.gameObject.GetComponentsInChildren<ConfigurableJoint>(true));
-        var thigh = animal.ragdollBones.First(b => b.bone == c.rlThigh.transform);
+        var thigh = animal.ragdoll.ragdollBones.First(b => b.bone == c.rlThigh.transform);
         Assert.True(thigh.jointAttached);
         Assert.Same(c.spineBones[0].transform, thigh.connectedBodyTransform);
         Assert.Equal(ColliderType.Capsule, thigh.colliderType);

@@ -34,27 +34,27 @@ public class RagdollTests : AnimalTestBase
     }
 
     private static int Count<T>(AnimalController a) where T : Component =>
-        a.ragdollBones.Count(b => b.bone != null && b.bone.GetComponent<T>() != null);
+        a.ragdoll.ragdollBones.Count(b => b.bone != null && b.bone.GetComponent<T>() != null);
 
     [Fact]
     public void A_living_body_carries_no_ragdoll_physics_and_a_dead_one_gets_one_of_each_per_bone()
     {
         var deer = ModelledDeer(Vector3.Zero);
-        var n = deer.ragdollBones.Length;
+        var n = deer.ragdoll.ragdollBones.Length;
         Assert.True(n >= 9, $"{n} bones");
         Assert.Equal(0, Count<Rigidbody>(deer));
         Assert.Equal(0, Count<ConfigurableJoint>(deer));
         deer.Die();
-        Assert.True(deer.IsRagdoll);
+        Assert.True(deer.ragdoll.IsRagdoll);
         Assert.Equal(n, Count<Rigidbody>(deer));
         Assert.Equal(n, Count<CapsuleCollider>(deer));
         Assert.Equal(n - 1, Count<ConfigurableJoint>(deer));
         // the joints of the legs found their parents' bodies, however late those were made
-        Assert.All(deer.ragdollBones.Where(b => b.jointAttached), b => Assert.NotNull(b.bone!.GetComponent<ConfigurableJoint>()!.connectedBody));
+        Assert.All(deer.ragdoll.ragdollBones.Where(b => b.jointAttached), b => Assert.NotNull(b.bone!.GetComponent<ConfigurableJoint>()!.connectedBody));
     }
 
     private static int Awake<T>(AnimalController a) where T : Component =>
-        a.ragdollBones.Count(b => b.bone != null && b.bone.GetComponent<T>() is { } part && part switch
+        a.ragdoll.ragdollBones.Count(b => b.bone != null && b.bone.GetComponent<T>() is { } part && part switch
         {
             Rigidbody r => !r.dormant,
             Collider c => !c.dormant,
@@ -66,14 +66,14 @@ public class RagdollTests : AnimalTestBase
     public void Two_activations_leave_the_ragdoll_resting_out_of_the_world_and_a_second_death_wakes_the_same_parts()
     {
         var deer = ModelledDeer(Vector3.Zero);
-        var n = deer.ragdollBones.Length;
+        var n = deer.ragdoll.ragdollBones.Length;
         deer.Die();
-        var bodies = deer.ragdollBones.Select(b => b.spawnedRb).ToList();
-        var capsules = deer.ragdollBones.Select(b => b.bone!.GetComponent<CapsuleCollider>()).ToList();
+        var bodies = deer.ragdoll.ragdollBones.Select(b => b.spawnedRb).ToList();
+        var capsules = deer.ragdoll.ragdollBones.Select(b => b.bone!.GetComponent<CapsuleCollider>()).ToList();
         Frames(30);
         deer.Activate(deer.customConfig, new Vector3(5, 0, 5), 0, 2);
         deer.Activate(deer.customConfig, new Vector3(5, 0, 5), 0, 3);
-        Assert.False(deer.IsRagdoll);
+        Assert.False(deer.ragdoll.IsRagdoll);
         Assert.Equal(0, Awake<Rigidbody>(deer));
         Assert.Equal(0, Awake<CapsuleCollider>(deer));
         Assert.Equal(0, Awake<ConfigurableJoint>(deer));
@@ -82,20 +82,20 @@ public class RagdollTests : AnimalTestBase
         var around = Fernwick.Engine.Physics.OverlapSphere(deer.transform.position, 3);
         Assert.DoesNotContain(around, c => capsules.Contains(c as CapsuleCollider));
         // the legs are back under the body, at their rest pose
-        Assert.All(deer.ragdollBones.Skip(1), b => Assert.NotSame(deer.transform, b.bone!.parent));
+        Assert.All(deer.ragdoll.ragdollBones.Skip(1), b => Assert.NotSame(deer.transform, b.bone!.parent));
         deer.Die();
-        Assert.Equal(n, deer.ragdollBones.Sum(b => b.bone!.gameObject.GetComponents<Rigidbody>().Count));
-        Assert.Equal(n, deer.ragdollBones.Sum(b => b.bone!.gameObject.GetComponents<CapsuleCollider>().Count));
+        Assert.Equal(n, deer.ragdoll.ragdollBones.Sum(b => b.bone!.gameObject.GetComponents<Rigidbody>().Count));
+        Assert.Equal(n, deer.ragdoll.ragdollBones.Sum(b => b.bone!.gameObject.GetComponents<CapsuleCollider>().Count));
         Assert.Equal(n, Awake<Rigidbody>(deer));
         Assert.Equal(n, Awake<CapsuleCollider>(deer));
         Assert.Equal(n - 1, Awake<ConfigurableJoint>(deer));
-        Assert.Equal(bodies, deer.ragdollBones.Select(b => b.spawnedRb));
-        Assert.Equal(capsules, deer.ragdollBones.Select(b => b.bone!.GetComponent<CapsuleCollider>()));
+        Assert.Equal(bodies, deer.ragdoll.ragdollBones.Select(b => b.spawnedRb));
+        Assert.Equal(capsules, deer.ragdoll.ragdollBones.Select(b => b.bone!.GetComponent<CapsuleCollider>()));
         // and the woken ragdoll falls as the first did, its legs on their joints
-        var standing = deer.ragdollBones[0].spawnedRb!.position.Y;
+        var standing = deer.ragdoll.ragdollBones[0].spawnedRb!.position.Y;
         Frames(120);
-        Assert.True(deer.ragdollBones[0].spawnedRb!.position.Y < standing - 0.2f, "the body never came down");
-        foreach (var b in deer.ragdollBones.Where(b => b.jointAttached))
+        Assert.True(deer.ragdoll.ragdollBones[0].spawnedRb!.position.Y < standing - 0.2f, "the body never came down");
+        foreach (var b in deer.ragdoll.ragdollBones.Where(b => b.jointAttached))
             Assert.True(JointGap(b) < 0.06f, $"{b.bone!.name} came off its joint by {JointGap(b)} m");
     }
 
@@ -103,29 +103,29 @@ public class RagdollTests : AnimalTestBase
     public void A_deer_shot_on_the_run_falls_settles_on_the_ground_and_its_legs_stay_on_their_joints()
     {
         var deer = ModelledDeer(Vector3.Zero);
-        var parents = deer.ragdollBones.Select(b => b.bone!.parent).ToList();
-        deer.movementVelocity = new Vector3(0, 0, 6);
+        var parents = deer.ragdoll.ragdollBones.Select(b => b.bone!.parent).ToList();
+        deer.locomotion.movementVelocity = new Vector3(0, 0, 6);
         deer.Die();
         var widest = 0f;
         for (var i = 0; i < 60 * 6; i++)
         {
             EngineLoop.Frame();
-            widest = MathF.Max(widest, deer.ragdollBones.Where(b => b.jointAttached).Max(JointGap));
+            widest = MathF.Max(widest, deer.ragdoll.ragdollBones.Where(b => b.jointAttached).Max(JointGap));
         }
         // the legs hang on their joints all the way down, not only once they lie still
         Assert.True(widest < 0.06f, $"a joint opened by {widest} m during the fall");
         // the bones fell under each other, as the skeleton holds them
-        Assert.Equal(parents, deer.ragdollBones.Select(b => b.bone!.parent));
-        Assert.Contains(deer.ragdollBones, b => b.bone!.parent!.GetComponent<Rigidbody>() != null);
-        foreach (var b in deer.ragdollBones)
+        Assert.Equal(parents, deer.ragdoll.ragdollBones.Select(b => b.bone!.parent));
+        Assert.Contains(deer.ragdoll.ragdollBones, b => b.bone!.parent!.GetComponent<Rigidbody>() != null);
+        foreach (var b in deer.ragdoll.ragdollBones)
         {
             var rb = b.spawnedRb!;
             Assert.True(rb.velocity.Length() < 0.2f, $"{b.bone!.name} still moves at {rb.velocity.Length()} m/s");
             Assert.True(rb.position.Y > -0.2f, $"{b.bone!.name} sank to {rb.position.Y}");
         }
-        var body = deer.ragdollBones[0].spawnedRb!;
-        Assert.True(body.position.Y + deer.ragdollBones[0].colliderCenter.Y < 1.2f, "the body never came down");
-        foreach (var b in deer.ragdollBones.Where(b => b.jointAttached))
+        var body = deer.ragdoll.ragdollBones[0].spawnedRb!;
+        Assert.True(body.position.Y + deer.ragdoll.ragdollBones[0].colliderCenter.Y < 1.2f, "the body never came down");
+        foreach (var b in deer.ragdoll.ragdollBones.Where(b => b.jointAttached))
             Assert.True(JointGap(b) < 0.06f, $"{b.bone!.name} came off its joint by {JointGap(b)} m");
     }
 
@@ -139,19 +139,19 @@ public class RagdollTests : AnimalTestBase
     public void A_dying_runner_keeps_its_running_velocity()
     {
         var deer = ModelledDeer(Vector3.Zero);
-        deer.movementVelocity = new Vector3(0, 0, 8);
+        deer.locomotion.movementVelocity = new Vector3(0, 0, 8);
         deer.Die();
-        Assert.All(deer.ragdollBones, b => Assert.Equal(8, b.spawnedRb!.velocity.Z, 3));
+        Assert.All(deer.ragdoll.ragdollBones, b => Assert.Equal(8, b.spawnedRb!.velocity.Z, 3));
     }
 
     [Fact]
     public void The_death_pose_is_kept_for_the_claim_preview()
     {
         var deer = ModelledDeer(Vector3.Zero);
-        deer.skeletonBones[1].localRotation = MathUtil.Euler(20, 0, 0);
+        deer.ragdoll.skeletonBones[1].localRotation = MathUtil.Euler(20, 0, 0);
         deer.Die();
-        Assert.Equal(deer.skeletonBones.Length, deer.cachedBoneTransformInfos.Count);
-        Assert.Equal(20, deer.cachedBoneTransformInfos[1].localRot.X, 2);
+        Assert.Equal(deer.ragdoll.skeletonBones.Length, deer.ragdoll.cachedBoneTransformInfos.Count);
+        Assert.Equal(20, deer.ragdoll.cachedBoneTransformInfos[1].localRot.X, 2);
     }
 
     [Fact]
@@ -196,8 +196,8 @@ public class RagdollTests : AnimalTestBase
         var deer = ModelledDeer(Vector3.Zero);
         deer.Die();
         deer.SetCarriedByCompanion(true);
-        Assert.All(deer.ragdollBones, b => Assert.True(b.spawnedRb!.isKinematic));
+        Assert.All(deer.ragdoll.ragdollBones, b => Assert.True(b.spawnedRb!.isKinematic));
         deer.SetCarriedByCompanion(false);
-        Assert.All(deer.ragdollBones, b => Assert.False(b.spawnedRb!.isKinematic));
+        Assert.All(deer.ragdoll.ragdollBones, b => Assert.False(b.spawnedRb!.isKinematic));
     }
 }

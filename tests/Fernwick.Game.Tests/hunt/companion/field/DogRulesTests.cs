@@ -85,7 +85,7 @@ public class DogRulesTests : AnimalTestBase
         var deer = Deer(at, 21);
         deer.info!.dogRetrievable = true;
         deer.Die();
-        deer.diedFromLocalPlayer = true;
+        deer.wounds.diedFromLocalPlayer = true;
         Fernwick.Game.Hunt.Population.AnimalsManager.Ensure().Register(deer);
         return deer;
     }

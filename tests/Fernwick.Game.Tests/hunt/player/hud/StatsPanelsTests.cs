@@ -165,7 +165,7 @@ public class StatsPanelsTests : ShotTestBase
     public void A_spotted_animal_that_bolts_unhit_loses_its_panel_in_half_a_second()
     {
         var deer = Deer();
-        deer.isSpotted = true;
+        deer.visibility.isSpotted = true;
         pool.AddPanel(deer, false);
         var panel = pool.activePanels[0];
         deer.state = AnimalState.RunningAway;
@@ -183,14 +183,14 @@ public class StatsPanelsTests : ShotTestBase
         pool.AddPanel(deer, false);
         var panel = pool.activePanels[0];
         panel.alphaDisappearMult = 0.2f;
-        deer.isWoundedTagged = true;
-        deer.health = deer.wounds.catalogMaxHealth * 0.25f;
-        deer.hearingFear = 0.6f;
+        deer.wounds.isWoundedTagged = true;
+        deer.wounds.health = deer.wounds.catalogMaxHealth * 0.25f;
+        deer.senses.hearingFear = 0.6f;
         panel.Step(0.01f);
         Assert.Equal(1, panel.alphaDisappearMult);
         Assert.Equal(0.75f, panel.damageFill!.fillAmount, 3);
         Assert.Equal(0.6f, panel.fearFill!.fillAmount, 3);
-        deer.isBleeding = true;
+        deer.wounds.isBleeding = true;
         panel.Step(0.01f);
         Assert.Equal(0, panel.fearFill.fillAmount);
     }

@@ -45,7 +45,7 @@ public sealed class AnimalPoolsTests : AnimalTestBase
         foreach (var a in new[] { first, second })
         {
             a.gameObject.SetActive(true);
-            a.groupGuid = 8;
+            a.herdRole.groupGuid = 8;
             herd.Add(a);
         }
         // a faded body switches itself off: the lists hand it back, once
@@ -54,7 +54,7 @@ public sealed class AnimalPoolsTests : AnimalTestBase
         pools.TakeBackSwitchedOff(first);
         pools.ReturnAnimalToPool(second);
         Assert.Equal(2, pools.PooledAnimalCount(coyote));
-        Assert.Equal((-1, -1), (first.groupGuid, second.groupGuid));
+        Assert.Equal((-1, -1), (first.herdRole.groupGuid, second.herdRole.groupGuid));
         Assert.Empty(lists.animalGroups);
         // a body still out in the hunt is not taken back
         third.gameObject.SetActive(true);

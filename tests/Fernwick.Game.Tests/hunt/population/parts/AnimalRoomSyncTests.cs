@@ -97,6 +97,6 @@ public sealed class AnimalRoomSyncTests : AnimalTestBase
         sync.ReceiveAnimalDisappear(sender, 70);
 
         Assert.Equal(booked, host.killed.Count == 1);
-        Assert.Equal(gone, deer.disappearing);
+        Assert.Equal(gone, deer.visibility.disappearing);
     }
 }

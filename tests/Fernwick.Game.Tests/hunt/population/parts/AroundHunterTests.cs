@@ -59,7 +59,7 @@ public sealed class AroundHunterTests : AnimalTestBase
     {
         host.HunterPosition = null;
         var deer = Bodies.Deer(lists, new Vector3(1, 0, 1), 1);
-        deer.distanceToPlayer = distanceToPlayer;
+        deer.senses.distanceToPlayer = distanceToPlayer;
         around.RebuildAroundPlayer();
         Assert.Equal(near, around.animalsAroundPlayer.Contains(deer));
     }

@@ -53,8 +53,8 @@ public sealed class GameplayUITests : HuntScreenTestBase
     {
         var deer = AnimalFactory.CreateDeer(new Vector3(distance, 0, 0), 0, 30000 + (int)(distance * 100));
         deer.state = Fernwick.Game.Hunt.Animals.Brain.AnimalState.Dead;
-        deer.diedFromLocalPlayer = true;
-        deer.distanceToPlayer = distance;
+        deer.wounds.diedFromLocalPlayer = true;
+        deer.senses.distanceToPlayer = distance;
         return deer;
     }
 
@@ -179,9 +179,9 @@ public sealed class GameplayUITests : HuntScreenTestBase
         var deer = DeadDeer(which == "at 5" ? 5 : 4.9f);
         switch (which)
         {
-            case "run over by a vehicle": deer.killInfo = new Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo { byVehicle = true }; break;
+            case "run over by a vehicle": deer.wounds.killInfo = new Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo { byVehicle = true }; break;
             case "already collected": deer.isCollected = true; break;
-            case "killed by another hunter": deer.diedFromLocalPlayer = false; break;
+            case "killed by another hunter": deer.wounds.diedFromLocalPlayer = false; break;
             case "alive": deer.state = Fernwick.Game.Hunt.Animals.Brain.AnimalState.Idle; break;
         }
         Assert.Equal(offered, GameplayController.Claimable(deer));
