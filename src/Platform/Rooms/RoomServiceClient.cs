@@ -58,6 +58,12 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     }
 
     public RoomConnectionStage Stage { get; private set; }
+
+    /// <summary>
+    /// Why the last connection under way was taken for a stranger's (<c>"NotOurRelay"</c>): no answer in time, an
+    /// answer that was not this relay's, or the transport's own reason for ending it. For logs and failures.
+    /// </summary>
+    public string LastNotOurRelay { get; private set; } = "";
     public bool IsConnectedAndReady => Stage >= RoomConnectionStage.ConnectedToMaster;
     public bool InLobby => Stage == RoomConnectionStage.InLobby;
     public bool InRoom => Stage == RoomConnectionStage.InRoom && CurrentRoom != null;
@@ -243,12 +249,13 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
 
     private void CheckConnectTimeOut()
     {
-        if (Stage == RoomConnectionStage.Connecting && LocalSeconds - connectStarted > ConnectTimeOutSeconds) NotOurRelay();
+        if (Stage == RoomConnectionStage.Connecting && LocalSeconds - connectStarted > ConnectTimeOutSeconds) NotOurRelay("no answer in " + ConnectTimeOutSeconds + " s");
     }
 
     /// <summary>What answers is not this game's relay: the connection goes, and the owner of the address hears of it.</summary>
-    private void NotOurRelay()
+    private void NotOurRelay(string why)
     {
+        LastNotOurRelay = why;
         var at = connectingTo;
         connectingTo = null;
         transport.Disconnect();
@@ -288,7 +295,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     void IRoomTransportListener.OnPeerDisconnected(int peer, string reason)
     {
         if (Stage == RoomConnectionStage.Disconnected) return;
-        if (!verified) NotOurRelay();
+        if (!verified) NotOurRelay("the connection ended before the relay said what it is: " + reason);
         else Dropped(reason);
     }
 
@@ -314,7 +321,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
             Each(t => t.OnConnectedToMaster());
             return;
         }
-        NotOurRelay();
+        NotOurRelay("its first answer was not this relay's");
     }
 
     void IRoomTransportListener.OnReceive(int peer, NetDataReader r)

@@ -365,10 +365,10 @@ public sealed class GameJourney : IDisposable
     /// Hunts an animal of the species within <paramref name="metres"/> down with aimed shots (a wounded one is
     /// followed up while it stays in view) and answers it once dead.
     /// </summary>
-    public AnimalController ShootToKill(string species, float metres = 150, int attempts = 6)
+    public AnimalController ShootToKill(string species, float metres = 150, int shots = 6)
     {
         AnimalController? killed = null;
-        Play(Player.ShootToKill(species, metres, attempts, DefaultWaitFrames, a => killed = a));
+        Play(Player.ShootToKill(species, metres, shots, DefaultWaitFrames, a => killed = a));
         return killed!;
     }
 

@@ -41,7 +41,7 @@ public sealed class RelayFixture : IDisposable
 
     // what each side holds when a wait runs out: which client stands where, and what the relay refused or dropped
     private string State() =>
-        string.Join(", ", clients.Select(c => c.Nick + " " + c.Service.Stage + (c.Disconnects.Count > 0 ? " (dropped: " + string.Join("/", c.Disconnects) + ")" : "")))
+        string.Join(", ", clients.Select(c => c.Nick + " " + c.Service.Stage + (c.Disconnects.Count > 0 ? " (dropped: " + string.Join("/", c.Disconnects) + (c.Service.LastNotOurRelay.Length > 0 ? ", " + c.Service.LastNotOurRelay : "") + ")" : "")))
         + "; relay " + Server.Inspect(r => r.PeerCount + " peers, " + r.Rooms.Count + " rooms, refused {" + string.Join(" ", r.Refusals.Select(x => x.Key + "=" + x.Value)) + "}")
         + ", poll faults " + Server.PollFaults;
 
