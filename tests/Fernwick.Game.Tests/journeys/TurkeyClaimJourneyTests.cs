@@ -29,7 +29,7 @@ public sealed class TurkeyClaimJourneyTests
         // the hunt starts with the hunter's own rifle in hand
         Assert.Equal("Brushline", hunter.currentFpsRig!.weapon!.weaponInfo!.weaponName);
 
-        var turkey = game.ShootToKill("turkey", metres: 120, attempts: 8);
+        var turkey = game.ShootToKill("turkey", metres: 120, shots: 8);
         Assert.Equal(AnimalModels.TurkeyGuid, turkey.info!.animalGuid);
         var kill = turkey.wounds.killInfo!;
         var hitsAtKill = kill.hitInfos.Count;

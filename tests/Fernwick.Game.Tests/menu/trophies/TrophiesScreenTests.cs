@@ -296,6 +296,6 @@ public class TrophiesScreenTests : MenuHubTestBase
             Assert.True(Vector3.Distance(hip, leg.hip.localPosition) < 1e-3f, $"a leg hangs at {leg.hip.localPosition}, its hip is at {hip}");
             Assert.True(MathUtil.Angle(MathUtil.Euler(20, 0, 0), leg.hip.localRotation) < 0.5f, "the leg lost the pose it fell in");
         }
-        Assert.Equal(new Vector3(0, 0.1f, 0), body.skeletonBones[0].localPosition);
+        Assert.Equal(new Vector3(0, 0.1f, 0), body.ragdoll.skeletonBones[0].localPosition);
     }
 }
