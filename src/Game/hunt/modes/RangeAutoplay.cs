@@ -46,7 +46,7 @@ public sealed class RangeAutoplay : Behaviour
         if (mgr.confirmedKills.Count != kills)
         {
             kills = mgr.confirmedKills.Count;
-            if (!RifleOnly) h.SelectWeapon((h.selectedWeaponRigId + 1) % 2, false);
+            if (!RifleOnly) TakeNextGun();
             nextShot = Time.time + interval;
         }
         if (target == null) return;
@@ -60,5 +60,17 @@ public sealed class RangeAutoplay : Behaviour
         h.Shoot();
         nextShot = Time.time + interval;
         if (h.currentFpsRig is { ammoInMag: 0 }) h.ReloadWeapon();
+    }
+
+    /// <summary>
+    /// Takes the other gun in hand when the other slot holds one: a hunter with a single gun keeps it, where taking
+    /// the empty slot would leave him with nothing to fire for the rest of the run.
+    /// </summary>
+    public void TakeNextGun()
+    {
+        if (hunter is not { } h) return;
+        var other = (h.selectedWeaponRigId + 1) % 2;
+        var rig = other == 0 ? h.guns.weaponRig0 : h.guns.weaponRig1;
+        if (rig?.weapon != null) h.SelectWeapon(other, false);
     }
 }
