@@ -136,23 +136,8 @@ internal static class PhysicsWorld
         PhysicsHooks.ComponentRemoved += OnComponentRemoved;
     }
 
-    internal static void OnComponentRemoved(Component c)
-    {
-        switch (c)
-        {
-            case Collider col:
-                Unregister(col);
-                break;
-            case Rigidbody body:
-                Bodies.Remove(body);
-                BodyLayoutChanged();
-                break;
-            case Joint joint:
-                Joints.Remove(joint);
-                break;
-        }
-        PhysicsSimulation.Forget(c);
-    }
+    // a removed part leaves the world exactly as a resting one does; it is simply never woken
+    internal static void OnComponentRemoved(Component c) => Rest(c);
 
     private static void Unregister(Collider c)
     {
