@@ -4,10 +4,18 @@ Usage (bench/run-all calls it):
   figures.py show BASELINE RUN...            print the figures (the median over the runs)
   figures.py check BASELINE RUN...           the same, judged against the baseline; exit 1 when one is worse
   figures.py update BASELINE RUN...          write the baseline: each judged figure's median and its noise band
-  figures.py against BASELINE RUN... -- BASE_RUN...   judged against the other build's runs, with the baseline's bands
+  figures.py against BASELINE RUN... -- BASE_RUN...   judged against the other build's runs, run by run (see pairs)
+  figures.py pairs-update BANDS RUN... -- BASE_RUN...  write the side-by-side bands from two builds of the same code
 
 A run file holds "key value" lines. A baseline line is "key value band", the band either relative ("12%") or in the
-figure's own unit ("2048"); "#" starts a comment.
+figure's own unit ("2048"); "#" starts a comment. A side-by-side bands line is "key band".
+
+Against another build the runs come in pairs: run i of this build and run i of the other, each bench of the two at the
+same moment on one processor (bench/run-all). A pair's ratio (this over the other for a time, the other over this for a
+rate; the difference for bytes and frames) holds the noise both saw once; the figure judged is the median of the pairs'
+ratios, against the band two builds of the same code showed side by side (bench/side-by-side-quick.txt, taken with
+pairs-update). The medians of each build's runs apart, and the baseline's bands, are for runs at different moments:
+a worker thread's processor time read 13.5 and 20 ms for the same encode in two processes at once on two processors.
 """
 import datetime
 import os
@@ -153,9 +161,9 @@ def show(values, judge=None):
 
 def end(failed):
     if failed:
-        print(f"CHECK FAILED: {len(failed)} figure(s) worse than the baseline by more than their noise: {', '.join(failed)}")
+        print(f"CHECK FAILED: {len(failed)} figure(s) worse than the base by more than their noise: {', '.join(failed)}")
         return 1
-    print("CHECK PASSED: no judged figure is worse than its baseline by more than its noise")
+    print("CHECK PASSED: no judged figure is worse than its base by more than its noise")
     return 0
 
 
@@ -198,20 +206,106 @@ def update(path, runs):
     return 0
 
 
-def widened(band, seen, unit):
+# the least side-by-side band: below it two builds of the same code are told apart only by luck
+LEAST_PAIR_BAND = 0.10
+
+
+def pair_changes(key, mine, theirs):
+    """Each pair's change, worse side positive: the ratio less one (relative), or the difference (bytes, frames)."""
+    unit, kind = FIGURES[key][1], FIGURES[key][3]
+    changes = []
+    for a, b in zip(mine, theirs):
+        if key not in a or key not in b:
+            continue
+        x, y = a[key], b[key]
+        if unit in ABSOLUTE_UNITS:
+            changes.append(x - y if kind == "time" else y - x)
+        elif x > 0 and y > 0:
+            changes.append(x / y - 1 if kind == "time" else y / x - 1)
+    return changes
+
+
+def read_pair_bands(path):
+    bands = {}
+    if not os.path.exists(path):
+        return bands
+    with open(path, encoding="utf-8") as f:
+        for line in f:
+            line = line.split("#", 1)[0].split()
+            if len(line) >= 2:
+                bands[line[0]] = line[1]
+    return bands
+
+
+def against(baseline, bands, mine, theirs):
     """
-    The band, or wider when the base's own runs of this moment spread further: SPREAD_FACTOR times their range. Two
-    runs of one build differ by noise alone, so a figure the machine sways that much now is judged with that much room
-    (a figure of some tens of microseconds read 0.024 and 0.07 ms in two runs of main).
+    Prints this build's figures (the median of its runs) with each judged one's verdict by its pairs: the median of
+    the pairs' changes against the side-by-side band (the baseline's band for a figure without one). Returns the worse.
     """
-    if len(seen) < 2:
-        return band
-    spread = max(seen) - min(seen)
-    if unit in ABSOLUTE_UNITS or not band.endswith("%"):
-        return band if float(band) >= SPREAD_FACTOR * spread else fmt(SPREAD_FACTOR * spread)
-    m = statistics.median(seen)
-    now = 100 * SPREAD_FACTOR * spread / abs(m) if m else 0
-    return band if float(band[:-1]) >= now else f"{now:.0f}%"
+    values = medians(mine)
+    failed = []
+    for key, (name, unit, goal, kind, judged, least) in FIGURES.items():
+        if key not in values:
+            line = f"{name:<62} {'n/a':>10} {unit:<7}"
+            if judged and any(key in r for r in theirs):
+                line += "   WORSE: no figure (the bench failed)"
+                failed.append(key)
+            print(line)
+            continue
+        line = f"{name:<62} {fmt(values[key]):>10} {unit:<7}"
+        changes = pair_changes(key, mine, theirs)
+        if judged and changes:
+            band = bands.get(key) or (baseline[key][1] if key in baseline else
+                                      fmt(least) if unit in ABSOLUTE_UNITS else f"{100 * least:.0f}%")
+            m = statistics.median(changes)
+            if band.endswith("%"):
+                worse = m > float(band[:-1]) / 100
+                seen = " ".join(f"{100 * c:+.0f}" for c in changes)
+                line += f"   {'WORSE' if worse else 'ok':<5} {100 * m:+.0f} % by the pairs ({seen}), band {band}"
+            else:
+                worse = m > float(band)
+                seen = " ".join(fmt(c) for c in changes)
+                line += f"   {'WORSE' if worse else 'ok':<5} {fmt(m)} {unit} by the pairs ({seen}), band {band}"
+            if worse:
+                failed.append(key)
+        elif judged:
+            line += "   (the other build has no figure)"
+        print(line)
+    return failed
+
+
+def pairs_update(path, mine, theirs):
+    """
+    Writes the side-by-side bands from runs of two builds of the same code: each figure's worst pair either way,
+    times SPREAD_FACTOR, never under LEAST_PAIR_BAND (or the figure's least band for bytes and frames). A pair's
+    change is noise alone there, as likely either way (which build is "this" is chance), and the judged median of a
+    few pairs moves less than the worst of them.
+    """
+    lines = [
+        f"# Side-by-side bands of bench/run-all --against: key, the band a figure's median pair may move by before",
+        "# the check calls it worse. Taken from two builds of the same code, each bench of both at one moment on one",
+        f"# processor: {SPREAD_FACTOR} x the worst pair either way, never under {100 * LEAST_PAIR_BAND:.0f} %.",
+        f"# Taken {datetime.datetime.now(datetime.timezone.utc):%Y-%m-%d %H:%M UTC} at {git_head()}, {len(mine)} pairs, "
+        f"load {open('/proc/loadavg').read().split()[0]} at the end, on {os.cpu_count()} cores,",
+        "# by bench/run-all --quick --against SAME-CODE --update-pair-bands. The pairs' changes are on each line's comment.",
+    ]
+    for key, (name, unit, goal, kind, judged, least) in FIGURES.items():
+        changes = pair_changes(key, mine, theirs)
+        if not judged or not changes:
+            continue
+        worst = max(abs(c) for c in changes)
+        if unit in ABSOLUTE_UNITS:
+            band = fmt(max(SPREAD_FACTOR * worst, least or 0))
+            seen = " ".join(fmt(c) for c in changes)
+        else:
+            band = f"{100 * max(SPREAD_FACTOR * worst, LEAST_PAIR_BAND):.0f}%"
+            seen = " ".join(f"{100 * c:+.1f}" for c in changes) + " %"
+        lines.append(f"{key:<24} {band:>7}   # {unit}; pairs {seen}")
+    with open(path, "w", encoding="utf-8") as f:
+        f.write("\n".join(lines) + "\n")
+    print("\n".join(lines))
+    print(f"wrote {path}")
+    return 0
 
 
 def git_head():
@@ -237,16 +331,14 @@ def main(argv):
             print(f"no baseline at {path}: take one with bench/run-all --update-baseline")
             return 1
         return end(show(medians(read_runs(rest)), baseline))
-    if command == "against":
+    if command in ("against", "pairs-update"):
         split = rest.index("--")
-        their_runs = read_runs(rest[split + 1:])
-        mine, theirs = medians(read_runs(rest[:split])), medians(their_runs)
-        judge = {}
-        for key, (_, unit, _, _, judged, least) in FIGURES.items():
-            if judged and key in theirs:
-                band = baseline[key][1] if key in baseline else (fmt(least) if unit in ABSOLUTE_UNITS else f"{100 * least:.0f}%")
-                judge[key] = (theirs[key], widened(band, [r[key] for r in their_runs if key in r], unit))
-        return end(show(mine, judge))
+        mine, theirs = read_runs(rest[:split]), read_runs(rest[split + 1:])
+        if command == "pairs-update":
+            return pairs_update(path, mine, theirs)
+        bands = read_pair_bands(os.path.join(os.path.dirname(path), "side-by-side-quick.txt"
+                                             if os.path.basename(path).startswith("baseline-quick") else "side-by-side.txt"))
+        return end(against(baseline, bands, mine, theirs))
     print(__doc__)
     return 64
 

@@ -64,7 +64,8 @@ async Task<(int Count, TimeSpan Elapsed, double P99, double P50)> Run(HttpClient
     var workers = Enumerable.Range(0, clients).Select(async c =>
     {
         var mine = latencies[c] = new List<double>();
-        while (clock.Elapsed < length)
+        // at least one request each: on a loaded machine the first can start after the run's length has passed
+        do
         {
             var start = Stopwatch.GetTimestamp();
             using var message = new HttpRequestMessage(HttpMethod.Post, baseUrl + "/Fernwick/Lands/LandsGet")
@@ -79,6 +80,7 @@ async Task<(int Count, TimeSpan Elapsed, double P99, double P50)> Run(HttpClient
             if (!text.StartsWith("{\"code\":200", StringComparison.Ordinal)) throw new InvalidOperationException("failed: " + text);
             mine.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
+        while (clock.Elapsed < length);
     }).ToArray();
     await Task.WhenAll(workers);
     var elapsed = clock.Elapsed;
