@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Population;
@@ -84,7 +85,8 @@ public sealed class CareerHuntAnswers : ICareerHunt, ICareerLevelFlow, ITutorial
         if (GameplayUI.Instance is { } ui)
         {
             ui.careerMissionFinishedScreenController.Setup(level, completedMain, completedBonus, hasNextLevel, seasonId, levelId);
-            ui.careerMissionFinishedScreenController.OnShown(Random.Shared);
+            // the sound it plays comes from the run's seed, as everything a seeded run shows does
+            ui.careerMissionFinishedScreenController.OnShown(new Random(GameRandom.FreshSeed()));
         }
     }
 
