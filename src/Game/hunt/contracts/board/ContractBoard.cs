@@ -74,7 +74,7 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
     public BoardSaveData Data { get; private set; } = new();
 
     // the contracts it offers come from the run's own seed: a run started from one seed offers the same board
-    private readonly Random draws = new(GameRandom.FreshSeed());
+    private readonly Random draws = new(GameRandom.StreamSeed("contract board"));
 
     internal static long NowUnix() => new DateTimeOffset(IContractClock.Current.UtcNow).ToUnixTimeSeconds();
 

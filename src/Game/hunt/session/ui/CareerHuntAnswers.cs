@@ -15,6 +15,8 @@ namespace Fernwick.Game.Hunt.Session.UI;
 public sealed class CareerHuntAnswers : ICareerHunt, ICareerLevelFlow, ITutorialNarration
 {
     private CareerController? attached;
+    // which of the finish screen's sounds plays, drawn from the run's seed and from nothing else the run draws from
+    private Random? finishSounds;
 
     public bool HuntReady => GameplayController.Instance != null;
 
@@ -85,8 +87,7 @@ public sealed class CareerHuntAnswers : ICareerHunt, ICareerLevelFlow, ITutorial
         if (GameplayUI.Instance is { } ui)
         {
             ui.careerMissionFinishedScreenController.Setup(level, completedMain, completedBonus, hasNextLevel, seasonId, levelId);
-            // the sound it plays comes from the run's seed, as everything a seeded run shows does
-            ui.careerMissionFinishedScreenController.OnShown(new Random(GameRandom.FreshSeed()));
+            ui.careerMissionFinishedScreenController.OnShown(finishSounds ??= new Random(GameRandom.StreamSeed("career finish sounds")));
         }
     }
 
