@@ -11,6 +11,7 @@ public static class GameRandom
     {
         public RandomSequence sequence = new(new State(0x853C49E6748FEA9BUL));
         public RandomSequence fresh = new(new State(0x2545F4914F6CDD1DUL));
+        public int runSeed;
     }
 
     private static readonly WorldLocal<RandomState> RandomStateSlot = new(() => new RandomState());
@@ -30,6 +31,23 @@ public static class GameRandom
     {
         S.sequence = RandomSequence.Seeded(seed);
         S.fresh = RandomSequence.Seeded(unchecked(seed * -1640531535 + 0x5bd1e995));
+        S.runSeed = seed;
+    }
+
+    /// <summary>
+    /// The seed of one named source the run keeps for its whole length (the contract board's offers): the same
+    /// for every run started from one seed, and made from the run's seed alone, so taking it draws from no other
+    /// sequence and shifts nothing they give.
+    /// </summary>
+    public static int StreamSeed(string stream)
+    {
+        // FNV-1a over the name: a string's own hash differs between processes
+        var h = 2166136261u;
+        foreach (var c in stream) h = unchecked((h ^ c) * 16777619u);
+        var x = unchecked(((ulong)h << 32) ^ (uint)S.runSeed);
+        x = unchecked((x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL);
+        x = unchecked((x ^ (x >> 27)) * 0x94D049BB133111EBUL);
+        return (int)((x ^ (x >> 31)) & int.MaxValue);
     }
 
     /// <summary>

@@ -39,6 +39,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     // where the connection under way goes, and since when; the relay must say what it is before the player is sent
     private RelayAddress? connectingTo;
     private double connectStarted;
+    private int disownedConnects;
     private bool verified;
     private readonly Dictionary<string, object?> localProperties = new(StringComparer.Ordinal);
 
@@ -99,6 +100,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
         awaitingAnswer = true;
         connectingTo = at;
         connectStarted = LocalSeconds;
+        disownedConnects = 0;
         verified = false;
         transport.Connect(at.Host, at.Port);
         return true;
@@ -247,6 +249,12 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
 
     public const double ConnectTimeOutSeconds = UdpRoomTransport.ConnectTimeoutMilliseconds / 1000.0;
 
+    /// <summary>
+    /// Most times one connection under way is made again after the far side disowned it before saying what it is
+    /// (see <see cref="UdpRoomTransport.DisownedReason"/>); a program that disowns every connection is a stranger's.
+    /// </summary>
+    public const int MaxDisownedConnects = 3;
+
     private void CheckConnectTimeOut()
     {
         if (Stage == RoomConnectionStage.Connecting && LocalSeconds - connectStarted > ConnectTimeOutSeconds) NotOurRelay("no answer in " + ConnectTimeOutSeconds + " s");
@@ -295,6 +303,14 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     void IRoomTransportListener.OnPeerDisconnected(int peer, string reason)
     {
         if (Stage == RoomConnectionStage.Disconnected) return;
+        if (!verified && reason == UdpRoomTransport.DisownedReason && connectingTo is { } at && disownedConnects < MaxDisownedConnects
+            && LocalSeconds - connectStarted <= ConnectTimeOutSeconds)
+        {
+            // a relay held up while taking the connection disowns it; it is asked again, within the same time-out
+            disownedConnects++;
+            transport.Connect(at.Host, at.Port);
+            return;
+        }
         if (!verified) NotOurRelay("the connection ended before the relay said what it is: " + reason);
         else Dropped(reason);
     }

@@ -30,6 +30,12 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     /// </summary>
     public const int NewcomerPlaces = 64;
     public const int NewcomerConnections = 4;
+    /// <summary>
+    /// Why a connection ended when the far side said it holds no such connection. A relay's network library sends
+    /// its acceptance before it registers the connection, so a relay thread held up in between answers the client's
+    /// first messages so, and the library then ends a connection the relay is just taking.
+    /// </summary>
+    public static readonly string DisownedReason = nameof(DisconnectReason.PeerNotFound);
 
     private readonly NetManager manager;
     private readonly IRoomTransportListener listener;

@@ -11,16 +11,22 @@ public static class FarmEndpoints
 
     public static InHouseReply FarmSave(InHouseCall call)
     {
+        // the claim and the farm's data are written under the store's write lock: another's save of the same new
+        // code, sent at the same moment, cannot write its farm over the first saver's
+        using var tx = call.Db.BeginTransaction();
         if (Claim(call, out var code) is { } refused) return refused;
         var data = call.Str("FarmData");
         if (data.Length > MaxFarmChars) return InHouseReply.Fail(413, InHouseErrors.TooLarge, "the farm is too large", "FarmData");
         if (data.Length > 0) LandEndpoints.StorePublic(call, call.Server.FarmKey(code), Encoding.UTF8.GetBytes(data));
+        tx.Commit();
         return InHouseReply.Empty();
     }
 
     public static InHouseReply FarmPreSignedUploadURLGet(InHouseCall call)
     {
+        using var tx = call.Db.BeginTransaction();
         if (Claim(call, out var code) is { } refused) return refused;
+        tx.Commit();
         return InHouseReply.Ok(new JsonObject { ["Url"] = call.Server.Link("PUT", call.Server.FarmKey(code)) });
     }
 

@@ -36,6 +36,9 @@ public static class LandEndpoints
             return InHouseReply.BadRequest("BiomeID", $"a biome id of 0 to {MaxBiomeId} is required");
         if (!call.TryWhole("Seed", out var seed)) return InHouseReply.BadRequest("Seed", "a whole-number seed is required");
         if (guid.Length == 0) guid = Guid.NewGuid().ToString();
+        // who owns the id is read and written under the store's write lock: two saves of one new id sent together
+        // (a save sent again while the first is answered, two players naming one id) are taken one after the other
+        using var tx = call.Db.BeginTransaction();
         var owner = call.Scalar("SELECT owner FROM lands WHERE land_guid = @g", ("@g", guid)) as string;
         if (owner != null && owner != call.CallerUserGuid) return InHouseReply.NotOwner("land");
         if (!call.Bool("IsPrivate") && MembersOnlyRefusal(call, guid, owner != null) is { } membersOnly) return membersOnly;
@@ -52,6 +55,7 @@ public static class LandEndpoints
             call.Exec("UPDATE lands SET owner_anon = @a, device_id = @d, land_name = @n, owner_name = @on, seed = @s, biome_id = @b, is_private = @p " +
                       "WHERE land_guid = @g AND owner = @o", values);
         var featured = call.Long("SELECT is_featured FROM lands WHERE land_guid = @g", ("@g", guid)) == 1;
+        tx.Commit();
         return InHouseReply.Ok(new JsonObject
         {
             ["LandGuid"] = guid,
@@ -139,11 +143,14 @@ public static class LandEndpoints
         // one vote moves the rating by one, up or down, once per player and land; a repeated vote changes nothing
         var amount = call.Dec("Amount");
         if (amount is not (1m or -1m)) return InHouseReply.BadRequest("Amount", "a vote is +1 or -1");
+        // a vote sent again while the first is answered finds the first one: read and written under the write lock
+        using var tx = call.Db.BeginTransaction();
         if (call.Scalar("SELECT 1 FROM land_ratings WHERE land_guid = @g AND user_guid = @u", ("@g", guid), ("@u", call.CallerUserGuid)) != null)
             return InHouseReply.Ok(new JsonObject { ["LandGuid"] = guid });
         call.Exec("INSERT INTO land_ratings (land_guid, user_guid, amount) VALUES (@g, @u, @a)", ("@g", guid), ("@u", call.CallerUserGuid), ("@a", (double)amount));
         call.Exec("UPDATE lands SET rating = (SELECT CAST(COALESCE(SUM(amount), 0) AS INTEGER) FROM land_ratings WHERE land_guid = @g) WHERE land_guid = @g",
             ("@g", guid));
+        tx.Commit();
         return InHouseReply.Ok(new JsonObject { ["LandGuid"] = guid });
     }
 

@@ -36,6 +36,9 @@ public static class LeaderboardEndpoints
         if ((call.RequireCaller() ?? call.RefuseForeignUser()) is { } refused) return refused;
         var guid = call.Str("MapGuid");
         if (guid.Length == 0) guid = Guid.NewGuid().ToString();
+        // the owner is read and the map written under the store's write lock: another's save of the same new id,
+        // sent at the same moment, cannot write over it
+        using var tx = call.Db.BeginTransaction();
         var owner = call.Scalar("SELECT owner FROM maps WHERE map_guid = @g", ("@g", guid)) as string;
         if (owner != null && owner != call.CallerUserGuid) return InHouseReply.NotOwner("map");
         var data = call.Str("MapData");
@@ -46,6 +49,7 @@ public static class LeaderboardEndpoints
             ("@g", guid), ("@o", call.CallerUserGuid), ("@n", LandEndpoints.Clip(call.Str("Name"), 64)),
             ("@d", LandEndpoints.Clip(call.Str("Description"), 512)), ("@v", call.Bool("IsVisible") ? 1 : 0), ("@m", data),
             ("@t", call.Int("LeaderboardTypeId")));
+        tx.Commit();
         return InHouseReply.Ok(new JsonObject { ["MapGuid"] = guid });
     }
 

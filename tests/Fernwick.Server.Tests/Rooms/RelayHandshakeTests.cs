@@ -80,6 +80,44 @@ public sealed class RelayHandshakeTests
         Assert.Equal("Alder", Assert.Single(client.CurrentRoom!.Players).NickName);
     }
 
+    /// <summary>
+    /// The relay's network library sends a connection's acceptance before it registers the connection; a relay thread
+    /// held up in between (a loaded machine) answers the client's first datagrams "no such peer" and the library then
+    /// ends the client's connection. That relay is the game's all the same: the client asks again within its
+    /// time-out. A far side that disowns every connection is still dropped, after a few tries and within the time-out.
+    /// </summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(RoomServiceClient.MaxDisownedConnects, true)]
+    [InlineData(int.MaxValue, false)]
+    public void A_relay_held_up_while_it_takes_the_connection_is_reached_and_one_that_always_disowns_it_is_dropped(int disowned, bool reached)
+    {
+        using var relay = new RelayFixture();
+        using var hop = new DisowningHop(relay.Server.Port, disowned);
+        var named = new List<RelayAddress>();
+        using var client = new RoomServiceClient(() => new RelayAddress("127.0.0.1", hop.Port), named.Add);
+        var seen = new Callbacks();
+        client.AddCallbackTarget(seen);
+        client.NickName = "Alder";
+        Assert.True(client.Connect());
+        var end = DateTime.UtcNow.AddSeconds(20);
+        while (!client.IsConnectedAndReady && named.Count == 0 && DateTime.UtcNow < end)
+        {
+            client.Service();
+            hop.Pump();
+            Thread.Sleep(2);
+        }
+
+        Assert.Equal(reached ? disowned : RoomServiceClient.MaxDisownedConnects + 1, hop.Disowned);
+        Assert.Equal(reached, client.IsConnectedAndReady);
+        Assert.Equal(reached ? 0 : 1, named.Count);
+        if (!reached)
+        {
+            Assert.Equal("NotOurRelay", seen.Cause);
+            Assert.StartsWith("the connection ended before the relay said what it is", client.LastNotOurRelay);
+        }
+    }
+
     private sealed class Callbacks : IRoomCallbacks
     {
         public bool Connected;

@@ -67,7 +67,8 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
     private readonly List<AnimalController> alive = new();
     private readonly Dictionary<int, ZombieThreatTier> tiers = new();
     private readonly List<ZombieHealPickup> orbs = new();
-    private readonly Random rng = new();
+    // which zombie comes, the wave's order and where the orbs lie come from the run's seed, so a seeded horde replays
+    private readonly Random rng = new(GameRandom.FreshSeed());
     private string runId = "";
 
     /// <summary>Makes the run's object in a horde hunt, when there is none: the controller and its audio.</summary>

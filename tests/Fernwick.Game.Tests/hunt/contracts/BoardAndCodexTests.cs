@@ -75,6 +75,33 @@ public class BoardAndCodexTests : ContractTestBase
     }
 
     [Fact]
+    public void Two_runs_started_with_one_seed_offer_the_same_board()
+    {
+        List<string> BoardOfRun(int seed)
+        {
+            if (ContractBoard.Instance is { } old) EngineObject.DestroyImmediate(old.gameObject);
+            PlayerPrefs.DeleteKey(ContractBoard.SAVE_KEY);
+            GameRandom.InitRun(seed);
+            var board = ContractBoard.EnsureInstance();
+            string Offered() => string.Join(", ", board.Data.contracts.Select(c => $"{c.type} {c.targetSpecies} {c.targetDistance} {c.isWeekly}"));
+            var weeks = new List<string> { Offered() };
+            board.Data.contracts.ForEach(c => c.claimed = true);
+            Clock.UtcNow = Clock.UtcNow.AddDays(7); // a new week: the dailies and the weekly drawn again
+            board.Refresh();
+            weeks.Add(Offered());
+            return weeks;
+        }
+        var boards = new HashSet<string>();
+        for (var seed = 1; seed <= 6; seed++)
+        {
+            var first = BoardOfRun(seed);
+            Assert.Equal(first, BoardOfRun(seed));
+            boards.Add(string.Join("|", first));
+        }
+        Assert.True(boards.Count > 1, "every seed offered one board");
+    }
+
+    [Fact]
     public void A_headshot_streak_breaks_on_a_body_shot()
     {
         var streak = Entry(ContractBoard.ContractType.HeadshotStreak, 2);

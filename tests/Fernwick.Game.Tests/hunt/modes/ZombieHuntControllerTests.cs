@@ -126,6 +126,35 @@ public sealed class ZombieHuntControllerTests : PopulationTestBase
     }
 
     [Fact]
+    public void Two_runs_started_with_one_seed_send_the_same_hordes()
+    {
+        ZombieHuntController? last = null;
+        List<string> RunOf(int seed)
+        {
+            if (last != null) EngineObject.DestroyImmediate(last.gameObject);
+            GameRandom.InitRun(seed);
+            var run = last = Start();
+            var seen = new List<string>();
+            for (var wave = 4; wave <= 9; wave++)
+            {
+                run.StartWave(wave);
+                seen.Add(string.Join(" ", run.PendingReleases));
+            }
+            Step(run, 0);
+            seen.AddRange(run.AliveZombies.Select(a => a.Info!.animalGuid));
+            return seen;
+        }
+        var orders = new HashSet<string>();
+        for (var seed = 1; seed <= 4; seed++)
+        {
+            var first = RunOf(seed);
+            Assert.Equal(first, RunOf(seed));
+            orders.Add(string.Join("|", first));
+        }
+        Assert.True(orders.Count > 1, "every seed sent one order");
+    }
+
+    [Fact]
     public void A_pause_moves_every_released_runners_rush_clock_on_by_the_paused_time()
     {
         var run = Start();

@@ -73,6 +73,9 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
 
     public BoardSaveData Data { get; private set; } = new();
 
+    // the contracts it offers come from the run's own seed: a run started from one seed offers the same board
+    private readonly Random draws = new(GameRandom.StreamSeed("contract board"));
+
     internal static long NowUnix() => new DateTimeOffset(IContractClock.Current.UtcNow).ToUnixTimeSeconds();
 
     /// <summary>The menu's opener: the live board, made once and kept across scenes.</summary>
@@ -134,14 +137,14 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
             Data.contracts.RemoveAll(c => !c.isWeekly && (c.claimed || c.IsExpired));
             // the board's entries are of different kinds: a new one draws among the kinds the board lacks
             while (Data.contracts.Count(c => !c.isWeekly) < MAX_DAILY_CONTRACTS)
-                Data.contracts.Add(GenerateContract(false, Data.contracts.Select(c => c.type)));
+                Data.contracts.Add(GenerateContract(false, Data.contracts.Select(c => c.type), draws));
             Data.lastRefreshDay = now / SecondsPerDay;
             SentryLogger.Info(Category, "daily_refresh", SentryLogger.D("count", "3"));
         }
         if (Data.lastWeeklyRefreshDay < now / SecondsPerWeek)
         {
             Data.contracts.RemoveAll(c => c.isWeekly && (c.claimed || c.IsExpired));
-            if (!Data.contracts.Any(c => c.isWeekly)) Data.contracts.Add(GenerateContract(true, Data.contracts.Select(c => c.type)));
+            if (!Data.contracts.Any(c => c.isWeekly)) Data.contracts.Add(GenerateContract(true, Data.contracts.Select(c => c.type), draws));
             Data.lastWeeklyRefreshDay = now / SecondsPerWeek;
             SentryLogger.Info(Category, "weekly_refresh");
         }
@@ -201,17 +204,18 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
         _ => ("Hunter's Task", "Kill " + Num(c.targetAmount) + " animals"),
     };
 
-    public static Contract GenerateContract(bool weekly) => GenerateContract(weekly, []);
+    public static Contract GenerateContract(bool weekly) => GenerateContract(weekly, [], new Random(GameRandom.FreshSeed()));
 
     /// <summary>A new entry of a kind drawn uniformly among the ten, leaving out <paramref name="taken"/> while any other is left.</summary>
-    public static Contract GenerateContract(bool weekly, IEnumerable<ContractType> taken)
+    public static Contract GenerateContract(bool weekly, IEnumerable<ContractType> taken, Random draws)
     {
-        // the board draws from its own source: the engine's shared sequence starts alike on every device at launch,
-        // which would hand every player the same contracts
+        // the board draws from a source of its own, seeded from the run's: the engine's shared sequence starts alike
+        // on every device at launch, which would hand every player the same contracts, and a draw from it would shift
+        // every later one of the hunt
         var held = taken.ToHashSet();
         var kinds = Enumerable.Range(0, 10).Select(i => (ContractType)i).Where(k => !held.Contains(k)).ToList();
         if (kinds.Count == 0) kinds = Enumerable.Range(0, 10).Select(i => (ContractType)i).ToList();
-        var type = kinds[System.Random.Shared.Next(0, kinds.Count)];
+        var type = kinds[draws.Next(0, kinds.Count)];
         var n = weekly ? 3 : 1;
         var c = new Contract
         {
@@ -224,7 +228,7 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
         switch (type)
         {
             case ContractType.TrophyHunt:
-                c.targetSpecies = TrophySpecies[System.Random.Shared.Next(0, TrophySpecies.Count)];
+                c.targetSpecies = TrophySpecies[draws.Next(0, TrophySpecies.Count)];
                 c.targetAmount = n;
                 c.rewardType = "gold";
                 reward = 50;
@@ -235,7 +239,7 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
                 reward = 30;
                 break;
             case ContractType.LongRange:
-                c.targetDistance = 200f + 150f * System.Random.Shared.NextSingle();
+                c.targetDistance = 200f + 150f * draws.NextSingle();
                 c.targetAmount = n;
                 c.rewardType = "money";
                 reward = 1000;

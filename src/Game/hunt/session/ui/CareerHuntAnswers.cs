@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Population;
@@ -14,6 +15,8 @@ namespace Fernwick.Game.Hunt.Session.UI;
 public sealed class CareerHuntAnswers : ICareerHunt, ICareerLevelFlow, ITutorialNarration
 {
     private CareerController? attached;
+    // which of the finish screen's sounds plays, drawn from the run's seed and from nothing else the run draws from
+    private Random? finishSounds;
 
     public bool HuntReady => GameplayController.Instance != null;
 
@@ -84,7 +87,7 @@ public sealed class CareerHuntAnswers : ICareerHunt, ICareerLevelFlow, ITutorial
         if (GameplayUI.Instance is { } ui)
         {
             ui.careerMissionFinishedScreenController.Setup(level, completedMain, completedBonus, hasNextLevel, seasonId, levelId);
-            ui.careerMissionFinishedScreenController.OnShown(Random.Shared);
+            ui.careerMissionFinishedScreenController.OnShown(finishSounds ??= new Random(GameRandom.StreamSeed("career finish sounds")));
         }
     }
 

@@ -139,6 +139,27 @@ public sealed class HuntScreenControlsTests : HuntScreenTestBase
     }
 
     [Fact]
+    public void Two_runs_started_with_one_seed_play_the_same_sound_when_a_career_level_ends()
+    {
+        var (_, ui, _) = Hunt();
+        var finish = ui.careerMissionFinishedScreenController;
+        int SoundOfRun(int seed)
+        {
+            GameRandom.InitRun(seed);
+            new CareerHuntAnswers().ShowMissionFinished(new Fernwick.Game.Meta.Career.CareerLevel(), true, false, true, 0, 0);
+            return finish.playedAudio;
+        }
+        var sounds = new HashSet<int>();
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            var first = SoundOfRun(seed);
+            Assert.Equal(first, SoundOfRun(seed));
+            sounds.Add(first);
+        }
+        Assert.True(sounds.Count > 1, "every seed played one sound");
+    }
+
+    [Fact]
     public void A_scope_shows_exactly_its_own_overlay_and_putting_it_away_hides_them()
     {
         var (_, ui, _) = Hunt();
