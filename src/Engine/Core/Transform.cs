@@ -50,9 +50,16 @@ public sealed class Transform : Component
     // from the shared clock each time the kept world pose is rebuilt; the parent's number it was built on
     private long worldVersion, parentWorldVersionSeen;
 
+    /// <summary>The watch that hears of this transform's moves, whether it is listed there as moved, and how many
+    /// watched transforms hang below this one (a move here moves them too).</summary>
+    internal TransformMoveWatch? moveWatch;
+    internal bool moveListed;
+    internal int watchedBelow;
+
     private void Touched()
     {
         localChanged = true;
+        if (moveWatch != null || watchedBelow > 0) TellWatches();
         if (queuedForPhysics) return;
         var s = S;
         // a move of a transform known to carry no collider at or below it concerns physics not at all: a collider
@@ -61,6 +68,14 @@ public sealed class Transform : Component
         if (!s.physicsListening || collidersBelow is { Length: 0 } && collidersBelowVersion == s.structureVersion) return;
         queuedForPhysics = true;
         s.MovedSincePhysicsSync.Add(this);
+    }
+
+    private void TellWatches()
+    {
+        moveWatch?.Moved(this);
+        if (watchedBelow == 0) return;
+        foreach (var c in childList)
+            if (c.moveWatch != null || c.watchedBelow > 0) c.TellWatches();
     }
 
     /// <summary>A new object's transform: nothing is below it yet, so until a collider joins its moves need no sync.</summary>
@@ -232,8 +247,14 @@ public sealed class Transform : Component
         parentValue?.childList.Remove(this);
         // the colliders found below each transform change for the old and the new parents' chains only
         PhysicsWorld.ForgetCollidersAbove(parentValue);
+        // the watched transforms at and below this one now hang below the new chain
+        var watched = (moveWatch != null ? 1 : 0) + watchedBelow;
+        if (watched > 0)
+            for (var t = parentValue; t != null; t = t.parentValue) t.watchedBelow -= watched;
         parentValue = newParent;
         newParent?.childList.Add(this);
+        if (watched > 0)
+            for (var t = newParent; t != null; t = t.parentValue) t.watchedBelow += watched;
         PhysicsWorld.ForgetCollidersAbove(newParent);
         Interlocked.Increment(ref GameObject.activationVersion);
         Touched();

@@ -16,6 +16,7 @@ public static class Coroutines
         public List<Coroutine> Running = new();
         public List<Coroutine> Stepping = new();
         public bool stepping;
+        public Phase phase;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -97,6 +98,10 @@ public static class Coroutines
     private static List<Coroutine> Stepping => S.Stepping;
     private static bool stepping { get => S.stepping; set => S.stepping = value; }
 
+    /// <summary>Whether the routines of the frame are being stepped after Update now: a routine started meanwhile
+    /// is first stepped the next frame (work that keeps its own turns can tell the same apart).</summary>
+    public static bool SteppingAfterUpdate => S.stepping && S.phase == Phase.Update;
+
     internal static void Step(Phase phase)
     {
         if (stepping)
@@ -105,6 +110,7 @@ public static class Coroutines
             return;
         }
         stepping = true;
+        S.phase = phase;
         Stepping.AddRange(Running);
         try
         {

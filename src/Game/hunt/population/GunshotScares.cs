@@ -19,12 +19,16 @@ public sealed class GunshotScares
     private readonly AnimalStartleQueue startles = new();
     private readonly List<AnimalStartle> due = new();
 
+    private readonly AnimalNeighbours? neighbours;
+
     /// <param name="alive">The manager's living animals (read, never changed).</param>
     /// <param name="tuning">The scare tuning in force.</param>
     /// <param name="tiers">The tier manager of the land, when it has one.</param>
-    public GunshotScares(IReadOnlyList<AnimalController> alive, Func<ScareTuning> tuning, Func<AnimalTierManager?> tiers)
+    /// <param name="neighbours">The same animals by where they stand; none: an impact walks the living list.</param>
+    public GunshotScares(IReadOnlyList<AnimalController> alive, Func<ScareTuning> tuning, Func<AnimalTierManager?> tiers, AnimalNeighbours? neighbours = null)
     {
         this.alive = alive;
+        this.neighbours = neighbours;
         this.tuning = tuning;
         this.tiers = tiers;
     }
@@ -51,7 +55,10 @@ public sealed class GunshotScares
         var own = !scarePassInUse;
         var pass = own ? scarePass : new List<AnimalController>();
         pass.Clear();
-        pass.AddRange(alive);
+        // only the animals within reach of the impact can be scared or alerted by it: one question to the
+        // neighbours instead of a walk of every living animal (the answer keeps the living list's order)
+        if (neighbours != null) neighbours.Near(origin, MathF.Max(radii.scare, radii.alert), pass);
+        else pass.AddRange(alive);
         scarePassInUse = true;
         try { ScarePass(pass, origin, radii, fromGunshot); }
         finally

@@ -21,4 +21,6 @@ public interface IPopulationLists
     /// <summary>Puts the animal on the lists its state now calls for, before the next frame's rebuild.</summary>
     void RefreshAlive(AnimalController a);
     void RemoveEmptyAnimalGroups();
+    /// <summary>The land animals by where they stand; none: who is near a point is found by walking the living list.</summary>
+    AnimalNeighbours? Neighbours => null;
 }

@@ -27,7 +27,14 @@ public sealed class PopulationLists : IPopulationLists
 
     private readonly IHost m;
 
-    public PopulationLists(IHost host) => m = host;
+    public PopulationLists(IHost host)
+    {
+        m = host;
+        Neighbours = new AnimalNeighbours(allAliveAnimals);
+    }
+
+    /// <summary>The land animals by where they stand, for the questions of who is near a point.</summary>
+    public AnimalNeighbours Neighbours { get; }
 
     public List<AnimalController> allAnimals { get; } = new();
     public List<AnimalController> allAliveAnimals { get; } = new();
@@ -41,13 +48,15 @@ public sealed class PopulationLists : IPopulationLists
     public void Register(AnimalController a)
     {
         if (!allAnimals.Contains(a)) allAnimals.Add(a);
+        Neighbours.Add(a);
         RefreshAlive(a);
     }
 
     public void Unregister(AnimalController a)
     {
         allAnimals.Remove(a);
-        allAliveAnimals.Remove(a);
+        Neighbours.Remove(a);
+        if (allAliveAnimals.Remove(a)) Neighbours.AliveOrderChanged();
         singleAliveAnimals.Remove(a);
         allDeadAnimals.Remove(a);
         m.animalsAroundPlayer.Remove(a);
@@ -60,19 +69,33 @@ public sealed class PopulationLists : IPopulationLists
         m.TakeBackSwitchedOff(a);
         var active = !a.IsDestroyed && a.gameObject.activeInHierarchy && !a.visibility.disappearing;
         var alive = active && !a.IsDead;
-        Place(allAliveAnimals, a, alive);
+        if (Place(allAliveAnimals, a, alive))
+        {
+            // an animal put on the living list before it joined the population is filed too
+            if (alive) Neighbours.Add(a);
+            Neighbours.AliveOrderChanged();
+        }
         Place(singleAliveAnimals, a, alive && a.herdRole.groupGuid < 0);
         Place(allDeadAnimals, a, active && a.IsDead);
     }
 
-    private static void Place(List<AnimalController> list, AnimalController a, bool member)
+    /// <summary>Puts the animal on or off the list; true when the list changed.</summary>
+    private static bool Place(List<AnimalController> list, AnimalController a, bool member)
     {
-        if (member && !list.Contains(a)) list.Add(a);
-        else if (!member) list.Remove(a);
+        if (member)
+        {
+            if (list.Contains(a)) return false;
+            list.Add(a);
+            return true;
+        }
+        return list.Remove(a);
     }
     internal void RebuildLists()
     {
-        allAliveAnimals.Clear();
+        // the living list is written over in place: a frame that left it as it was tells the neighbours nothing
+        var alive = allAliveAnimals;
+        var kept = 0;
+        var changed = false;
         singleAliveAnimals.Clear();
         allDeadAnimals.Clear();
         foreach (var a in allAnimals)
@@ -81,10 +104,18 @@ public sealed class PopulationLists : IPopulationLists
             if (a.IsDead) allDeadAnimals.Add(a);
             else
             {
-                allAliveAnimals.Add(a);
+                if (kept == alive.Count) { alive.Add(a); changed = true; }
+                else if (!ReferenceEquals(alive[kept], a)) { alive[kept] = a; changed = true; }
+                kept++;
                 if (a.herdRole.groupGuid < 0) singleAliveAnimals.Add(a);
             }
         }
+        if (kept < alive.Count)
+        {
+            alive.RemoveRange(kept, alive.Count - kept);
+            changed = true;
+        }
+        if (changed) Neighbours.AliveOrderChanged();
         allAliveBirds.Clear();
         allDeadBirds.Clear();
         foreach (var b in allBirds)

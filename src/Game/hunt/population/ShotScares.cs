@@ -42,7 +42,7 @@ public sealed class ShotScares
     private GunshotScares? scares;
 
     /// <summary>The population's ears: travelling shots and held-back startles.</summary>
-    public GunshotScares Scares => scares ??= new GunshotScares(lists.allAliveAnimals, () => ScareConfig, () => m.TierManager);
+    public GunshotScares Scares => scares ??= new GunshotScares(lists.allAliveAnimals, () => ScareConfig, () => m.TierManager, lists.Neighbours);
 
     public ScareRadii ComputeScareRadii(float weaponLoudness, bool fromGunshot)
     {

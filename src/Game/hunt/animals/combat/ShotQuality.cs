@@ -37,12 +37,27 @@ public readonly record struct ShotQuality(ShotQualityRank Rank, string Label, st
         return true;
     }
 
-    public static ShotQuality From(IReadOnlyList<AnimalOrgan?>? organs, float soakMult, bool killed, float remainingHealth01 = 0) =>
-        From(CollectTypes(organs), soakMult, killed, remainingHealth01);
-
-    public static ShotQuality From(IReadOnlyList<AnimalOrganType> types, float soakMult, bool killed, float remainingHealth01 = 0)
+    /// <summary>As <see cref="From(IReadOnlyList{AnimalOrganType}, float, bool, float)"/> with the organs' types, read in
+    /// place: every hit is graded, and a list of types made for each cost more than the grade.</summary>
+    public static ShotQuality From(IReadOnlyList<AnimalOrgan?>? organs, float soakMult, bool killed, float remainingHealth01 = 0)
     {
-        var has = TryBestOrgan(types, out var best);
+        var has = false;
+        AnimalOrganType best = default;
+        if (organs != null)
+            for (var i = 0; i < organs.Count; i++)
+            {
+                if (organs[i] is not { } o) continue;
+                if (!has || OrganScore(o.organType) > OrganScore(best)) best = o.organType;
+                has = true;
+            }
+        return Grade(has, best, soakMult, killed);
+    }
+
+    public static ShotQuality From(IReadOnlyList<AnimalOrganType> types, float soakMult, bool killed, float remainingHealth01 = 0) =>
+        Grade(TryBestOrgan(types, out var best), best, soakMult, killed);
+
+    private static ShotQuality Grade(bool has, AnimalOrganType best, float soakMult, bool killed)
+    {
         var label = has ? LabelOf(best) : "Body";
         var wound = has ? WoundTypeOf(best) : "body";
         if (killed) return new(ShotQualityRank.Kill, label, wound);

@@ -78,25 +78,40 @@ public sealed class ShotInfo
         return list;
     }
 
-    /// <summary>As <see cref="AllDamagedAnimals()"/>, added to the caller's list.</summary>
+    /// <summary>As <see cref="AllDamagedAnimals()"/>, added to the caller's list: the animals of each guid in the order
+    /// the hits first name it, each guid's land animals in the population's order and then its bird. The animals
+    /// are walked once for the whole shot, however many pellets hit.</summary>
     public void AllDamagedAnimals(List<IAnimal> list)
     {
         var mgr = AnimalsManager.Instance;
         if (mgr == null) return;
+        // after the wire every hit carries a record; guid 0 marks one without an animal
+        Span<int> guids = hitInfos.Count <= 64 ? stackalloc int[hitInfos.Count] : new int[hitInfos.Count];
+        var n = 0;
         foreach (var h in hitInfos)
+            if (h.HasAnimalHit && guids[..n].IndexOf(h.animalHitInfo.animalGuid) < 0) guids[n++] = h.animalHitInfo.animalGuid;
+        if (n == 0) return;
+        // where each guid's animals end in the list: an animal found for a guid goes in at the end of that guid's run
+        Span<int> ends = n <= 64 ? stackalloc int[n] : new int[n];
+        ends.Fill(list.Count);
+        var all = mgr.allAnimals;
+        for (var i = 0; i < all.Count; i++)
         {
-            // after the wire every hit carries a record; guid 0 marks one without an animal
-            if (!h.HasAnimalHit) continue;
+            var a = all[i];
+            if (a is null) continue;
             // the guid is asked first: it rules out nearly every body at an int's cost, before the liveness check
-            var guid = h.animalHitInfo.animalGuid;
-            var all = mgr.allAnimals;
-            for (var i = 0; i < all.Count; i++)
-            {
-                var a = all[i];
-                if (a is not null && a.myGuid == guid && EngineObject.Alive(a) && !list.Contains(a)) list.Add(a);
-            }
-            // the birds of the sky are the flock's bodies, whether the population or the flock sent them
-            if (Animals.Birds.BirdFlock.FindAny(h.animalHitInfo.animalGuid) is { } bird && !list.Contains(bird)) list.Add(bird);
+            var j = n == 1 ? (a.myGuid == guids[0] ? 0 : -1) : guids[..n].IndexOf(a.myGuid);
+            if (j < 0 || !EngineObject.Alive(a) || list.Contains(a)) continue;
+            Insert(list, ends, j, a);
         }
+        // the birds of the sky are the flock's bodies, whether the population or the flock sent them: each after its guid's run
+        for (var j = 0; j < n; j++)
+            if (Animals.Birds.BirdFlock.FindAny(guids[j]) is { } bird && !list.Contains(bird)) Insert(list, ends, j, bird);
+    }
+
+    private static void Insert(List<IAnimal> list, Span<int> ends, int j, IAnimal a)
+    {
+        list.Insert(ends[j], a);
+        for (var k = j; k < ends.Length; k++) ends[k]++;
     }
 }

@@ -75,11 +75,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         return p != null && Alive(p) ? p : new GameObject("ShotProcessor").AddComponent<ShotProcessor>();
     }
 
-    public static void ProcessShot(ShotInfo shotInfo, object? hub, bool byLocalPlayer)
-    {
-        var p = CheckInstance();
-        p.StartCoroutine(p.ProcessShotCor(shotInfo, hub, byLocalPlayer));
-    }
+    public static void ProcessShot(ShotInfo shotInfo, object? hub, bool byLocalPlayer) => CheckInstance().Begin(shotInfo, hub, byLocalPlayer);
 
     /// <summary>The impact's loudness for the animals by the gun's kind: the tuned values, or the built-in ones without tuning.</summary>
     public static float LoudnessOf(WeaponInfo? info)
@@ -101,13 +97,51 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     private readonly Stack<Dictionary<IAnimal, DamageNumberInfo>> spareNumbers = new();
     private readonly Stack<List<IAnimal>> spareDamaged = new();
     private readonly Stack<List<AnimalController>> spareNear = new();
+    private readonly Stack<ResolvingShot> spareShots = new();
 
-    private IEnumerator ProcessShotCor(ShotInfo shotInfo, object? hub, bool byLocalPlayer)
+    // the shots still landing, in the order they were fired: one pass a frame walks them all, each where its own
+    // routine stood before, so hits land in firing order and then in each shot's own order, as they always did
+    private readonly List<ResolvingShot> landing = new();
+    private Coroutine? pass;
+
+    /// <summary>One shot while its hits land: what it has gathered so far and where it waits.</summary>
+    private sealed class ResolvingShot
+    {
+        public ShotInfo shot = null!;
+        public object? hub;
+        public bool byLocalPlayer;
+        public WeaponInfo? weaponInfo;
+        public Dictionary<IAnimal, DamageNumberInfo> numbers = null!;
+        public float impactSize;
+        public bool displayedHitMarkAlready, madeHeadshot, allHitsProcessed;
+        public ShotQuality bestHitMark;
+        public float shotDistance;
+        /// <summary>The earliest landing among the hits still in flight: before it, the shot has nothing to do.</summary>
+        public double nextLanding;
+        /// <summary>The kill camera's wait for a held-back death, and the hit that waits on it.</summary>
+        public System.Collections.IEnumerator? wait;
+        public int waitingHit;
+        /// <summary>The frame whose routine step it was fired in: that step does not take it up again.</summary>
+        public int firedInStep = -1;
+    }
+
+    private void Begin(ShotInfo shotInfo, object? hub, bool byLocalPlayer)
     {
         // each shot collects into its own map, so a new shot never wipes the numbers of one still in flight
         var numbers = spareNumbers.Count > 0 ? spareNumbers.Pop() : new Dictionary<IAnimal, DamageNumberInfo>();
         damageNumbers = numbers;
-        var weaponInfo = shotInfo.GetWeaponInfo();
+        var s = spareShots.Count > 0 ? spareShots.Pop() : new ResolvingShot();
+        s.shot = shotInfo;
+        s.hub = hub;
+        s.byLocalPlayer = byLocalPlayer;
+        s.numbers = numbers;
+        s.weaponInfo = shotInfo.GetWeaponInfo();
+        s.displayedHitMarkAlready = s.madeHeadshot = false;
+        s.bestHitMark = ShotQuality.BodyHit;
+        s.shotDistance = 0;
+        s.wait = null;
+        s.waitingHit = -1;
+        s.nextLanding = double.NegativeInfinity;
         if (!byLocalPlayer && hub != null)
         {
             var origin = shotInfo.shotOrigin;
@@ -116,46 +150,174 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
                 if (Vector3.DistanceSquared(h.hitPos, origin) > 0.01f)
                     Events.onRemoteTrail?.Invoke(origin, h.hitPos, (float)Math.Max(h.landTime - CurrentTime, 0.15));
         }
-        var impactSize = shotInfo.hitInfos.Count == 0 ? 1f : 1f / shotInfo.hitInfos.Count;
-        if (byLocalPlayer && weaponInfo != null) Events.onMadeShot?.Invoke(weaponInfo.weaponType);
-        var killedAnyAnimal = false;
-        var displayedHitMarkAlready = false;
-        var bestHitMark = ShotQuality.BodyHit;
-        var madeHeadshot = false;
-        var shotDistance = 0f;
-        var allHitsProcessed = shotInfo.hitInfos.Count == 0;
-        while (!allHitsProcessed)
+        s.impactSize = shotInfo.hitInfos.Count == 0 ? 1f : 1f / shotInfo.hitInfos.Count;
+        if (byLocalPlayer && s.weaponInfo != null) Events.onMadeShot?.Invoke(s.weaponInfo.weaponType);
+        // a shot without hits is over as it is fired
+        if (shotInfo.hitInfos.Count == 0)
         {
-            foreach (var hit in shotInfo.hitInfos)
-            {
-                if (hit.processed || hit.landTime > CurrentTime) continue;
-                // a death the kill camera holds back waits for the slow bullet; no other hit of the shot moves meanwhile
-                if (byLocalPlayer && hit.HasAnimalHit && LocalHunter is { } hunter && hunter.IsSlomoDeathDeferred(hit.animalHitInfo.animalGuid))
-                {
-                    yield return hunter.WaitForDeferredSlomoImpact(hit.animalHitInfo.animalGuid);
-                    if (hit.processed) continue;
-                }
-                shotDistance = MathF.Max(shotDistance, hit.dist);
-                hit.processed = true;
-                if (byLocalPlayer)
-                {
-                    var loudness = LoudnessOf(weaponInfo);
-                    var mods = AmmoTraitEffects.GetForCurrentShot(weaponInfo?.ammoCaliber ?? AmmoCaliber.Cal308);
-                    if (mods.valid) loudness *= mods.scareRadiusMultiplier;
-                    AnimalsManager.Instance?.OnLocalPlayerBulletImpact(hit.hitPos, loudness);
-                }
-                if (hit.HasAnimalHit) killedAnyAnimal |= ResolveAnimalHit(shotInfo, hit, hub, byLocalPlayer, weaponInfo, numbers, ref displayedHitMarkAlready, ref bestHitMark, ref madeHeadshot);
-                else ResolveOtherHit(shotInfo, hit, impactSize);
-            }
-            allHitsProcessed = shotInfo.hitInfos.TrueForAll(static h => h.processed);
-            yield return null;
+            try { Finish(s); }
+            catch (Exception e) { Report(e); }
+            Recycle(s);
+            return;
         }
+        s.allHitsProcessed = false;
+        // the hits already due land at once, as the shot is fired; the rest in the frames after
+        try { LandDue(s); }
+        catch (Exception e)
+        {
+            // as a routine failing in its first step: reported, the shot dropped, the one who fired it not disturbed
+            Report(e);
+            Recycle(s);
+            return;
+        }
+        // a shot fired while the frame's routines are stepped is taken up from the next frame, as a routine started then was
+        s.firedInStep = Coroutines.SteppingAfterUpdate ? Time.frameCount : -1;
+        landing.Add(s);
+        if (pass == null || pass.IsDone) pass = StartCoroutine(Pass());
+    }
 
-        if (byLocalPlayer)
+    /// <summary>Each frame after Update, every shot still landing takes its turn in firing order.</summary>
+    private System.Collections.IEnumerator Pass()
+    {
+        while (landing.Count > 0)
+        {
+            yield return null;
+            var frame = Time.frameCount;
+            var kept = 0;
+            // a shot fired by a consequence of this pass joins at the end and waits for the next frame
+            var count = landing.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var s = landing[i];
+                bool over;
+                try { over = s.firedInStep != frame && Turn(s); }
+                catch (Exception e)
+                {
+                    // a shot that fails is dropped alone, as its own routine was; the shots after it still take their turns
+                    Report(e);
+                    over = true;
+                }
+                if (!over) landing[kept++] = s;
+                else Recycle(s);
+            }
+            for (var i = count; i < landing.Count; i++) landing[kept++] = landing[i];
+            landing.RemoveRange(kept, landing.Count - kept);
+        }
+    }
+
+    /// <summary>A shot's failure goes where a failing routine's goes: the engine logs it under this object and counts it.</summary>
+    private void Report(Exception e) => StartCoroutine(Rethrow(System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e)));
+
+    private static System.Collections.IEnumerator Rethrow(System.Runtime.ExceptionServices.ExceptionDispatchInfo e)
+    {
+        e.Throw();
+        yield break;
+    }
+
+    // a shot's routine stops with the processor's object: the shots still landing go with it
+    public override void OnDisable()
+    {
+        foreach (var s in landing) Recycle(s);
+        landing.Clear();
+        pass = null;
+    }
+
+    private void Recycle(ResolvingShot s)
+    {
+        s.shot = null!;
+        s.hub = null;
+        s.weaponInfo = null;
+        s.numbers = null!;
+        s.wait = null;
+        spareShots.Push(s);
+    }
+
+    /// <summary>A shot's turn of the frame: true once it is over.</summary>
+    private bool Turn(ResolvingShot s)
+    {
+        if (s.allHitsProcessed)
+        {
+            Finish(s);
+            return true;
+        }
+        if (s.wait != null)
+        {
+            if (s.wait.MoveNext()) return false;
+            s.wait = null;
+        }
+        else if (s.nextLanding > CurrentTime) return false;
+        LandDue(s);
+        return false;
+    }
+
+    /// <summary>Lands every hit of the shot that is due, in the shot's order, until the kill camera holds one back.</summary>
+    private static void LandDue(ResolvingShot s)
+    {
+        var hits = s.shot.hitInfos;
+        var start = 0;
+        if (s.waitingHit >= 0)
+        {
+            // the hit that waited lands now, without asking again whether it is due
+            start = s.waitingHit;
+            s.waitingHit = -1;
+            var waited = hits[start];
+            if (!waited.processed) Land(s, waited);
+            start++;
+        }
+        for (var i = start; i < hits.Count; i++)
+        {
+            var hit = hits[i];
+            if (hit.processed || hit.landTime > CurrentTime) continue;
+            // a death the kill camera holds back waits for the slow bullet; no other hit of the shot moves meanwhile
+            if (s.byLocalPlayer && hit.HasAnimalHit && LocalHunter is { } hunter && hunter.IsSlomoDeathDeferred(hit.animalHitInfo.animalGuid))
+            {
+                var wait = hunter.WaitForDeferredSlomoImpact(hit.animalHitInfo.animalGuid);
+                if (wait.MoveNext())
+                {
+                    s.wait = wait;
+                    s.waitingHit = i;
+                    return;
+                }
+                if (hit.processed) continue;
+            }
+            Land(s, hit);
+        }
+        var all = true;
+        var next = double.PositiveInfinity;
+        foreach (var h in hits)
+            if (!h.processed)
+            {
+                all = false;
+                if (h.landTime < next) next = h.landTime;
+            }
+        s.allHitsProcessed = all;
+        s.nextLanding = next;
+    }
+
+    private static void Land(ResolvingShot s, ShotHitInfo hit)
+    {
+        s.shotDistance = MathF.Max(s.shotDistance, hit.dist);
+        hit.processed = true;
+        if (s.byLocalPlayer)
+        {
+            var loudness = LoudnessOf(s.weaponInfo);
+            var mods = AmmoTraitEffects.GetForCurrentShot(s.weaponInfo?.ammoCaliber ?? AmmoCaliber.Cal308);
+            if (mods.valid) loudness *= mods.scareRadiusMultiplier;
+            AnimalsManager.Instance?.OnLocalPlayerBulletImpact(hit.hitPos, loudness);
+        }
+        if (hit.HasAnimalHit) ResolveAnimalHit(s.shot, hit, s.hub, s.byLocalPlayer, s.weaponInfo, s.numbers, ref s.displayedHitMarkAlready, ref s.bestHitMark, ref s.madeHeadshot);
+        else ResolveOtherHit(s.shot, hit, s.impactSize);
+    }
+
+    /// <summary>The frame after its last hit landed: the scares around the animals it hurt, the headshot and the damage numbers.</summary>
+    private void Finish(ResolvingShot s)
+    {
+        var numbers = s.numbers;
+        if (s.byLocalPlayer)
         {
             var damaged = spareDamaged.Count > 0 ? spareDamaged.Pop() : new List<IAnimal>();
-            shotInfo.AllDamagedAnimals(damaged);
-            if (damaged.Count > 0) Events.onAnimalWasShotFromDistance?.Invoke(shotDistance);
+            s.shot.AllDamagedAnimals(damaged);
+            if (damaged.Count > 0) Events.onAnimalWasShotFromDistance?.Invoke(s.shotDistance);
             // on a stand the animals keep to their scripted walk: no flight, no startle, no panel
             if (GameState.gamePlayMode != GameplayMode.StandNShoot)
                 foreach (var a in damaged)
@@ -173,11 +335,11 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
             damaged.Clear();
             spareDamaged.Push(damaged);
         }
-        if (madeHeadshot)
+        if (s.madeHeadshot)
         {
             Events.onMadeHeadshot?.Invoke();
             // only the player's own headshots earn experience; another player's shot gives none here
-            if (byLocalPlayer) IHuntProfile.Current.AwardXp(HeadshotXP, "headshot");
+            if (s.byLocalPlayer) IHuntProfile.Current.AwardXp(HeadshotXP, "headshot");
         }
         foreach (var n in numbers.Values) Events.onDamageNumber?.Invoke(n);
         numbers.Clear();

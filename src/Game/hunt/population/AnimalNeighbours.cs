@@ -1,0 +1,164 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Brain;
+
+namespace Fernwick.Game.Hunt.Population;
+
+/// <summary>
+/// The hunt's land animals filed by where they stand, in square cells of the ground: an impact asks for the living
+/// animals near it instead of measuring the distance to every one. The engine tells which animals moved (each
+/// transform is watched), and they are filed again before any question is answered, so an animal that walked
+/// between two impacts of one frame is found where it stands at the second. Answers keep the order of the living
+/// list, as a walk of that list had them: what is done to each (a startle's drawn delay) comes in the same order.
+/// Every animal the living list holds is filed (the population files each one it lists).
+/// </summary>
+public sealed class AnimalNeighbours
+{
+    public const float CellSize = 32f;
+    private const long NoCell = long.MinValue;
+
+    private readonly IReadOnlyList<AnimalController> alive;
+    private readonly TransformMoveWatch watch = new();
+    private readonly Dictionary<long, List<AnimalController>> cells = new();
+    private readonly Dictionary<Transform, Filed> filed = new();
+    private readonly Stack<List<AnimalController>> spareCells = new();
+    private readonly List<Transform> moved = new();
+    private readonly List<Transform> unheard = new();
+    // each living animal's place in the living list, taken again after the list changed
+    private readonly Dictionary<AnimalController, int> aliveOrder = new();
+    private bool aliveOrderStale = true;
+    private readonly List<(int Order, AnimalController Animal)> found = new();
+
+    private struct Filed
+    {
+        public AnimalController animal;
+        public long cell;
+    }
+
+    /// <param name="alive">The living animals in the population's order (read, never changed).</param>
+    public AnimalNeighbours(IReadOnlyList<AnimalController> alive) => this.alive = alive;
+
+    /// <summary>How many animals are filed.</summary>
+    public int Count => filed.Count;
+
+    /// <summary>The living list changed (an animal came, died or left, or the list was rebuilt in another order).</summary>
+    public void AliveOrderChanged() => aliveOrderStale = true;
+
+    /// <summary>Files an animal where it stands; from now on its moves are heard.</summary>
+    public void Add(AnimalController a)
+    {
+        var t = a.transform;
+        if (filed.ContainsKey(t)) return;
+        filed[t] = new Filed { animal = a, cell = NoCell };
+        // a body another population watches already (a second hunt's lists over the same bodies) is filed
+        // again at every question instead
+        if (!watch.Watch(t)) unheard.Add(t);
+    }
+
+    /// <summary>Takes an animal out: it is no longer found, nor heard.</summary>
+    public void Remove(AnimalController a)
+    {
+        var t = a.transform;
+        if (!filed.Remove(t, out var f)) return;
+        watch.Unwatch(t);
+        unheard.Remove(t);
+        TakeOut(f.animal, f.cell);
+    }
+
+    /// <summary>
+    /// The living animals within <paramref name="radius"/> of <paramref name="at"/> (measured in space, as
+    /// <see cref="Vector3.Distance"/>), added to the caller's list in the living list's order.
+    /// </summary>
+    public void Near(Vector3 at, float radius, List<AnimalController> into)
+    {
+        FileMoved();
+        int x0 = CellOf(at.X - radius), x1 = CellOf(at.X + radius), z0 = CellOf(at.Z - radius), z1 = CellOf(at.Z + radius);
+        var wide = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count;
+        if (wide && CoversEveryCell(x0, x1, z0, z1))
+        {
+            // a circle over all the filed ground: the living list walked is the answer in its order, with no sort
+            foreach (var a in alive)
+                if (Vector3.Distance(a.transform.position, at) <= radius) into.Add(a);
+            return;
+        }
+        if (aliveOrderStale) TakeAliveOrder();
+        found.Clear();
+        if (wide)
+        {
+            // a circle wider than the filed ground: the cells there are, not the ones it covers
+            foreach (var (key, list) in cells)
+            {
+                int x = (int)(key >> 32), z = (int)key;
+                if (x >= x0 && x <= x1 && z >= z0 && z <= z1) Take(list, at, radius);
+            }
+        }
+        else
+            for (var z = z0; z <= z1; z++)
+                for (var x = x0; x <= x1; x++)
+                    if (cells.TryGetValue(Key(x, z), out var list)) Take(list, at, radius);
+        if (found.Count > 1) found.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        foreach (var (_, a) in found) into.Add(a);
+        found.Clear();
+    }
+
+    private bool CoversEveryCell(int x0, int x1, int z0, int z1)
+    {
+        foreach (var key in cells.Keys)
+        {
+            int x = (int)(key >> 32), z = (int)key;
+            if (x < x0 || x > x1 || z < z0 || z > z1) return false;
+        }
+        return true;
+    }
+
+    private void Take(List<AnimalController> list, Vector3 at, float radius)
+    {
+        foreach (var a in list)
+            if (aliveOrder.TryGetValue(a, out var order) && Vector3.Distance(a.transform.position, at) <= radius) found.Add((order, a));
+    }
+
+    private void TakeAliveOrder()
+    {
+        aliveOrderStale = false;
+        aliveOrder.Clear();
+        for (var i = 0; i < alive.Count; i++) aliveOrder.TryAdd(alive[i], i);
+    }
+
+    /// <summary>The animals that moved since the last question go to the cells they stand in now.</summary>
+    private void FileMoved()
+    {
+        if (watch.MovedCount == 0 && unheard.Count == 0) return;
+        moved.Clear();
+        watch.TakeMoved(moved);
+        moved.AddRange(unheard);
+        foreach (var t in moved)
+        {
+            if (!filed.TryGetValue(t, out var f)) continue;
+            var p = t.position;
+            var key = float.IsFinite(p.X) && float.IsFinite(p.Z) ? Key(CellOf(p.X), CellOf(p.Z)) : NoCell;
+            if (key == f.cell) continue;
+            TakeOut(f.animal, f.cell);
+            if (key != NoCell)
+            {
+                if (!cells.TryGetValue(key, out var list)) cells[key] = list = spareCells.Count > 0 ? spareCells.Pop() : new List<AnimalController>();
+                list.Add(f.animal);
+            }
+            f.cell = key;
+            filed[t] = f;
+        }
+        moved.Clear();
+    }
+
+    private void TakeOut(AnimalController a, long cell)
+    {
+        if (cell == NoCell || !cells.TryGetValue(cell, out var list)) return;
+        list.Remove(a);
+        if (list.Count > 0) return;
+        cells.Remove(cell);
+        spareCells.Push(list);
+    }
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private static int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -1e8f, 1e8f) / CellSize);
+}
