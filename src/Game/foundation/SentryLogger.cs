@@ -99,13 +99,24 @@ public static class SentryLogger
     private static bool FirstTime(string category, string message)
     {
         var said = GameServices.Current.GetOrAdd<SaidOnce>();
-        lock (said.lines) return said.lines.Add((category, message));
+        lock (said.lines)
+        {
+            // a call site passes the same literals every time: its repeat is known without hashing the texts
+            foreach (var (c, m) in said.recent)
+                if (ReferenceEquals(c, category) && ReferenceEquals(m, message)) return false;
+            var first = said.lines.Add((category, message));
+            if (said.recent.Count < SaidOnce.RecentKept) said.recent.Add((category, message));
+            return first;
+        }
     }
 
     /// <summary>The once-a-session lines the game's session has written.</summary>
     private sealed class SaidOnce
     {
+        public const int RecentKept = 16;
         public readonly HashSet<(string, string)> lines = new();
+        // the first texts asked about, as the very strings passed
+        public readonly List<(string, string)> recent = new(RecentKept);
     }
 
     public static void Error(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)

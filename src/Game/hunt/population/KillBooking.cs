@@ -77,7 +77,7 @@ public sealed class KillBooking
             return;
         }
 
-        var headshot = animal != null && killInfo.GetDamagedOrgans(animal).Any(o => o != null && o.organType == AnimalOrganType.Brain);
+        var headshot = animal != null && killInfo.HasDamagedOrgan(animal, AnimalOrganType.Brain);
         var held = byLocalPlayer ? m.GetLocalFpsController()?.HeldWeapon ?? HeldWeaponFacts.None : HeldWeaponFacts.None;
         var biomeId = m.Hunt?.BiomeId ?? 0;
         var biomeName = m.Hunt?.BiomeName is { Length: > 0 } bn ? bn : "Unknown";
