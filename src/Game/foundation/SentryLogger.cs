@@ -121,7 +121,7 @@ public static class SentryLogger
 
     public static void Error(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
     {
-        Log.Error(FormatLine(category, message, data));
+        if (Log.TakesLines) Log.Error(FormatLine(category, message, data));
     }
 
     /// <summary>A development-only info line; release builds drop the calls.</summary>
