@@ -57,6 +57,20 @@ public static class Log
     /// <summary>How many rotated files are kept: "fernwick.log.1" up to this number.</summary>
     internal static int KeptOldFiles { get => S.KeptOldFiles; set => S.KeptOldFiles = value; }
 
+    /// <summary>
+    /// Whether a line written now goes anywhere: the console, the file or a listener. A caller whose line takes work
+    /// to make (values formatted into it) asks first and makes it only then; a headless run or a bench that logs
+    /// every kill to none of them pays nothing for the text.
+    /// </summary>
+    public static bool TakesLines
+    {
+        get
+        {
+            var s = S;
+            return s.WriteToConsole || s.file != null || s.MessageLogged != null;
+        }
+    }
+
     public static void Info(string message) => Write(LogLevel.Info, message, null);
     public static void Warning(string message) => Write(LogLevel.Warning, message, null);
     public static void Error(string message) => Write(LogLevel.Error, message, null);

@@ -67,14 +67,15 @@ public static class SentryLogger
     {
         // the names are checked for secrets once, for the line and the breadcrumb alike
         var secret = data != null && HasSecretName(data);
-        Log.Info(FormatLine(category, message, data, secret));
+        // the line is made only for a console, a file or a listener that takes it; the breadcrumb is left either way
+        if (Log.TakesLines) Log.Info(FormatLine(category, message, data, secret));
         Breadcrumb(category, message, data, BreadcrumbLevel.Info, secret);
     }
 
     public static void Warn(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
     {
         var secret = data != null && HasSecretName(data);
-        Log.Warning(FormatLine(category, message, data, secret));
+        if (Log.TakesLines) Log.Warning(FormatLine(category, message, data, secret));
         Breadcrumb(category, message, data, BreadcrumbLevel.Warning, secret);
     }
 
@@ -84,21 +85,43 @@ public static class SentryLogger
     /// </summary>
     public static void WarnOnce(string category, string message, params string?[] nameValues)
     {
+        if (!FirstTime(category, message)) return;
+        Warn(category, message, D(nameValues));
+    }
+
+    /// <summary>The same with one datum, which a warning said already (every grant and kill without an online backend asks) makes no list for.</summary>
+    public static void WarnOnce(string category, string message, string name, string? value)
+    {
+        if (!FirstTime(category, message)) return;
+        Warn(category, message, D(name, value));
+    }
+
+    private static bool FirstTime(string category, string message)
+    {
         var said = GameServices.Current.GetOrAdd<SaidOnce>();
         lock (said.lines)
-            if (!said.lines.Add((category, message))) return;
-        Warn(category, message, D(nameValues));
+        {
+            // a call site passes the same literals every time: its repeat is known without hashing the texts
+            foreach (var (c, m) in said.recent)
+                if (ReferenceEquals(c, category) && ReferenceEquals(m, message)) return false;
+            var first = said.lines.Add((category, message));
+            if (said.recent.Count < SaidOnce.RecentKept) said.recent.Add((category, message));
+            return first;
+        }
     }
 
     /// <summary>The once-a-session lines the game's session has written.</summary>
     private sealed class SaidOnce
     {
+        public const int RecentKept = 16;
         public readonly HashSet<(string, string)> lines = new();
+        // the first texts asked about, as the very strings passed
+        public readonly List<(string, string)> recent = new(RecentKept);
     }
 
     public static void Error(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
     {
-        Log.Error(FormatLine(category, message, data));
+        if (Log.TakesLines) Log.Error(FormatLine(category, message, data));
     }
 
     /// <summary>A development-only info line; release builds drop the calls.</summary>
@@ -174,6 +197,7 @@ public static class SentryLogger
         if (data == null || data.Count == 0) return string.Concat("[", Escape(category), "] ", Escape(message));
         var cat = Escape(category);
         var msg = Escape(message);
+        if (data is LogFacts facts) return FormatLine(cat, msg, facts, anySecret);
         // sized for the line as it will most likely come out, so the builder grows no buffer on the way
         var size = cat.Length + msg.Length + 5;
         foreach (var (name, value) in data) size += 2 + (name?.Length ?? 0) + Math.Max(value?.Length ?? 0, Redacted.Length);
@@ -183,6 +207,21 @@ public static class SentryLogger
         {
             sb.Append(' ').Append(Escape(name)).Append('=');
             sb.Append(anySecret && IsSecretName(name) && !string.IsNullOrEmpty(value) ? Redacted : Escape(value));
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>The same line from numbers kept as numbers: each is written into the line, with no text of its own.</summary>
+    private static string FormatLine(string cat, string msg, LogFacts facts, bool anySecret)
+    {
+        var sb = new StringBuilder(cat.Length + msg.Length + 5 + facts.Count * 16);
+        sb.Append('[').Append(cat).Append("] ").Append(msg).Append(" |");
+        for (var i = 0; i < facts.Count; i++)
+        {
+            var name = facts.NameAt(i);
+            sb.Append(' ').Append(Escape(name)).Append('=');
+            if (anySecret && IsSecretName(name) && !facts.IsEmptyAt(i)) sb.Append(Redacted);
+            else facts.AppendValue(sb, i);
         }
         return sb.ToString();
     }
@@ -225,6 +264,8 @@ public static class SentryLogger
 
     private static bool HasSecretName(IReadOnlyDictionary<string, string?> data)
     {
+        // a call site's fixed names were checked when they were made
+        if (data is LogFacts facts) return facts.AnySecret;
         foreach (var (k, _) in data)
             if (IsSecretName(k)) return true;
         return false;

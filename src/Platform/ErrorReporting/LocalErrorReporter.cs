@@ -60,7 +60,8 @@ public sealed class LocalErrorReporter : IErrorReporter
 
     public void AddBreadcrumb(string message, string type, string? category, IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level)
     {
-        var copy = data == null ? null : new Dictionary<string, string?>(data);
+        // a record made never to change is kept as it is: a copy of every logged line's facts was most of its cost
+        var copy = data is IUnchangingData or null ? data : new Dictionary<string, string?>(data);
         lock (gate)
         {
             var crumb = new Breadcrumb(DateTime.UtcNow, message ?? "", type ?? "default", category, copy, level);
@@ -156,7 +157,7 @@ public sealed class LocalErrorReporter : IErrorReporter
                     ["level"] = b.Level.ToString().ToLowerInvariant(),
                     ["category"] = b.Category,
                     ["message"] = b.Message,
-                    ["data"] = b.Data,
+                    ["data"] = b.Data == null ? null : new Dictionary<string, string?>(b.Data),
                 }).ToList(),
             };
             Append(JsonSerializer.Serialize(record));

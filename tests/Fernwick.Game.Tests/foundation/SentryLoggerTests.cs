@@ -75,6 +75,44 @@ public class SentryLoggerTests : ProfileTestBase
         Assert.DoesNotContain('\n', Lines.Last().Text);
     }
 
+    // values a hot call site keeps as numbers: an int is a whole number, a float is shown with two decimals
+    [Theory]
+    [InlineData(new[] { "rawAmount", "subMult", "reason", "total" }, new object?[] { 5, 1.25f, "animal_killed", 105 })]
+    [InlineData(new[] { "guid", "sellPrice", "killId" }, new object?[] { -7, int.MinValue, null })]
+    [InlineData(new[] { "m" }, new object?[] { 0.125f })]
+    [InlineData(new[] { "m", "n" }, new object?[] { 2.675f, -0.004f })]
+    [InlineData(new[] { "species", "title" }, new object?[] { "White-tail\nDeer", "Doe — Headshot" })]
+    [InlineData(new[] { "authToken", "empty_secret", "rank" }, new object?[] { "t0k", "", 3 })]
+    public void Numbers_kept_as_numbers_read_in_the_line_and_the_breadcrumb_as_the_texts_made_at_the_call(string[] names, object?[] values)
+    {
+        var facts = new LogFacts(new LogFactNames(names));
+        var texts = new List<string?>();
+        foreach (var v in values)
+        {
+            switch (v)
+            {
+                case int i: facts.Whole(i); texts.Add(i.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
+                case float f: facts.TwoDecimals(f); texts.Add(f.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)); break;
+                default: facts.Text((string?)v); texts.Add((string?)v); break;
+            }
+        }
+        var plain = SentryLogger.D(names.Zip(texts).SelectMany(p => new[] { p.First, p.Second }).ToArray());
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            SentryLogger.Info("X", "e", plain);
+            SentryLogger.Info("X", "e", facts);
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
+
+        Assert.Equal(Lines[^2].Text, Lines[^1].Text);
+        Assert.Equal(reporter.Crumbs[^2].Data!.ToList(), reporter.Crumbs[^1].Data!.ToList());
+        Assert.Equal(plain.ToList(), facts.ToList());
+        Assert.Equal(texts[0], facts[names[0]]);
+        Assert.False(facts.ContainsKey("absent"));
+    }
+
     [Fact]
     public void LevelsAndBreadcrumbs()
     {

@@ -98,6 +98,19 @@ public class ToastTests : ProfileTestBase
     }
 
     [Fact]
+    public void KillNoticesOfABurstThatWaitShowTheirOwnTextsWhenTheirTurnComesAndThoseThatGiveWayAreNamed()
+    {
+        for (var i = 1; i <= 20; i++) ToastController.ShowKillReward(i % 2 == 0 ? "Doe" : "", i, 0, i % 2 == 0);
+        Assert.True(Logged("[TOAST] dropped_oldest | title=Doe — Headshot"));
+        Assert.True(Logged("[TOAST] dropped_oldest | title=Kill"));
+        Time.FixedStep = 1f / 60;
+        Step(60 * 5);
+        // the first five ended; the next five shown are the oldest kept of the burst, each with its own numbers
+        var texts = ToastController.Instance!.stackRoot!.gameObject.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.text).ToList();
+        Assert.Equal(["Kill", "+9 XP", "Doe — Headshot", "+10 XP", "Kill", "+11 XP", "Doe — Headshot", "+12 XP", "Kill", "+13 XP"], texts);
+    }
+
+    [Fact]
     public void AKillWorthNothingShowsNothing()
     {
         ToastController.ShowKillReward("Doe", 0, 0, false);

@@ -42,6 +42,49 @@ public class LocalErrorReporterTests : IDisposable
         Assert.Contains("Thrown", root.GetProperty("stack").GetString());
     }
 
+    /// <summary>A record that says it never changes, made here from numbers only when read.</summary>
+    private sealed class Unchanging(int total) : IUnchangingData
+    {
+        public int Reads;
+        private IEnumerable<KeyValuePair<string, string?>> Pairs()
+        {
+            Reads++;
+            yield return new("total", total.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        public string? this[string key] => Pairs().First(p => p.Key == key).Value;
+        public IEnumerable<string> Keys => Pairs().Select(p => p.Key);
+        public IEnumerable<string?> Values => Pairs().Select(p => p.Value);
+        public int Count => 1;
+        public bool ContainsKey(string key) => key == "total";
+        public bool TryGetValue(string key, out string? value)
+        {
+            value = key == "total" ? this[key] : null;
+            return value != null;
+        }
+        public IEnumerator<KeyValuePair<string, string?>> GetEnumerator() => Pairs().GetEnumerator();
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
+    [Fact]
+    public void A_breadcrumb_keeps_a_record_that_never_changes_as_it_is_copies_any_other_and_writes_both_as_texts()
+    {
+        var r = new LocalErrorReporter(folder);
+        var changing = new Dictionary<string, string?> { ["total"] = "5" };
+        var unchanging = new Unchanging(105);
+        r.AddBreadcrumb("xp_awarded", "default", "XP", changing, BreadcrumbLevel.Info);
+        r.AddBreadcrumb("xp_awarded", "default", "XP", unchanging, BreadcrumbLevel.Info);
+        changing["total"] = "changed after the call";
+        Assert.Equal("5", r.Breadcrumbs[0].Data!["total"]);
+        Assert.Same(unchanging, r.Breadcrumbs[1].Data);
+        Assert.Equal(0, unchanging.Reads);
+
+        r.CaptureMessage("boom", BreadcrumbLevel.Error);
+        using var doc = JsonDocument.Parse(Assert.Single(File.ReadAllLines(r.FilePath)));
+        var crumbs = doc.RootElement.GetProperty("breadcrumbs");
+        Assert.Equal("5", crumbs[0].GetProperty("data").GetProperty("total").GetString());
+        Assert.Equal("105", crumbs[1].GetProperty("data").GetProperty("total").GetString());
+    }
+
     [Fact]
     public void BreadcrumbsAreBoundedOldestDropped()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
@@ -14,6 +13,9 @@ namespace Fernwick.Game.Backend.Authority;
 public static class XPManager
 {
     public const string TotalXpBoard = "TOTAL_XP_LEADERBOARD";
+
+    private static readonly LogFactNames AwardedNames = new("rawAmount", "grant", "delta", "divisor", "reason", "subMult", "total", "rank");
+    private static readonly LogFactNames RankUpNames = new("oldRank", "newRank");
     private const float ReferenceHealth = KillExperienceRule.DefaultReferenceHealth;
 
     /// <summary>The economy tuning; before its fetch lands its fields hold the built-in values.</summary>
@@ -111,12 +113,11 @@ public static class XPManager
         SaveManager.XP = (int)Math.Clamp((long)oldXp + granted, int.MinValue, int.MaxValue);
         var total = SaveManager.XP;
         var newRank = GetRank(total);
-        var ci = CultureInfo.InvariantCulture;
-        SentryLogger.Info("XP", "xp_awarded", SentryLogger.D(
-            "rawAmount", amount.ToString(ci), "grant", ScaleGrantAmount(amount).ToString(ci), "delta", granted.ToString(ci),
-            "divisor", GetXpGrantDivisor().ToString(ci), "reason", reason, "subMult", MembershipXpMultiplier().ToString("F2", ci),
-            "total", total.ToString(ci), "rank", newRank.ToString(ci)));
-        if (oldRank < newRank) SentryLogger.Info("XP", "rank_up", SentryLogger.D("oldRank", oldRank.ToString(ci), "newRank", newRank.ToString(ci)));
+        // the numbers go to the line as numbers: their texts are made only when a line or an error report reads them
+        SentryLogger.Info("XP", "xp_awarded", new LogFacts(AwardedNames)
+            .Whole(amount).Whole(ScaleGrantAmount(amount)).Whole(granted).Whole(GetXpGrantDivisor()).Text(reason)
+            .TwoDecimals(MembershipXpMultiplier()).Whole(total).Whole(newRank));
+        if (oldRank < newRank) SentryLogger.Info("XP", "rank_up", new LogFacts(RankUpNames).Whole(oldRank).Whole(newRank));
         if (FirebaseBackendService.Instance is { } backend) backend.SubmitLeaderboardScore(TotalXpBoard, total, null, null, null);
         // without an online backend every grant would repeat the same warning: it is said once a session
         else SentryLogger.WarnOnce("XP", "leaderboard_skip_no_firebase", "reason", reason ?? "");

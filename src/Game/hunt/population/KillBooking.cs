@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
@@ -23,6 +22,9 @@ public sealed class KillBooking
         IPopulationRoom Room { get; }
         IHordeWaves HordeWaves { get; }
     }
+
+    private static readonly LogFactNames ConfirmedNames = new("guid", "species", "byLocal", "killId", "sellPrice");
+    private static readonly LogFactNames RarenessNames = new("rareness");
 
     private readonly IHost m;
     private readonly IPopulationLists lists;
@@ -65,9 +67,8 @@ public sealed class KillBooking
         }
         // the record's own id and price go on the line, not the whole record: writing it as JSON on every kill
         // cost more than the rest of the booking
-        SentryLogger.Info("COMBAT", "animal_killed_confirmed", SentryLogger.D("guid", killInfo.animalGuid.ToString(CultureInfo.InvariantCulture),
-            "species", species, "byLocal", byLocalPlayer ? "True" : "False", "killId", killInfo.killId,
-            "sellPrice", killInfo.sellPrice.ToString(CultureInfo.InvariantCulture)));
+        SentryLogger.Info("COMBAT", "animal_killed_confirmed", new LogFacts(ConfirmedNames).Whole(killInfo.animalGuid).Text(species)
+            .Text(byLocalPlayer ? "True" : "False").Text(killInfo.killId).Whole(killInfo.sellPrice));
         kills.Confirm(killInfo);
 
         if (m.Mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime)
@@ -76,7 +77,7 @@ public sealed class KillBooking
             return;
         }
 
-        var headshot = animal != null && killInfo.GetDamagedOrgans(animal).Any(o => o != null && o.organType == AnimalOrganType.Brain);
+        var headshot = animal != null && killInfo.HasDamagedOrgan(animal, AnimalOrganType.Brain);
         var held = byLocalPlayer ? m.GetLocalFpsController()?.HeldWeapon ?? HeldWeaponFacts.None : HeldWeaponFacts.None;
         var biomeId = m.Hunt?.BiomeId ?? 0;
         var biomeName = m.Hunt?.BiomeName is { Length: > 0 } bn ? bn : "Unknown";
@@ -100,7 +101,7 @@ public sealed class KillBooking
             var baseXp = rewards.GetKillXP(key);
             granted = rewards.AwardXP(rewards.ScaleKillXp(baseXp, killInfo, info, xpMult), "animal_killed");
         }
-        Guarded("kill_listener_failed", () => KillEventDispatcher.Raise(ev));
+        Guarded("kill_listener_failed", static e => KillEventDispatcher.Raise(e), ev);
         if (byLocalPlayer)
         {
             rewards.RecordKill(headshot, killInfo, info);
@@ -108,7 +109,7 @@ public sealed class KillBooking
             if (!rewards.SubmitKillLeaderboard(species, ev.WeaponName, biomeName))
                 SentryLogger.WarnOnce("COMBAT", "leaderboard_skip_no_firebase", "species", species);
             if (rareness > m.Resources.showRareAnimalKillRareness && !rewards.ShowRareAnimalKilledPanel(rareness))
-                SentryLogger.Warn("COMBAT", "rare_panel_skip_no_ui", SentryLogger.D("rareness", rareness.ToString("F2", CultureInfo.InvariantCulture)));
+                SentryLogger.Warn("COMBAT", "rare_panel_skip_no_ui", new LogFacts(RarenessNames).TwoDecimals(rareness));
         }
 
         if (animal != null)
@@ -193,24 +194,39 @@ public sealed class KillBooking
         LeaveHerd(animal);
     }
 
-    private void RaiseDespawnedGuarded(AnimalController a) => Guarded("despawn_listener_failed", () => AnimalsManager.RaiseAnimalDespawned(a));
+    private void RaiseDespawnedGuarded(AnimalController a) => Guarded("despawn_listener_failed", static a => AnimalsManager.RaiseAnimalDespawned(a), a);
 
     private static void InvokeKillDelegates(AnimalKillInfo killInfo, bool byLocalPlayer)
     {
-        foreach (var d in AnimalsManager.Events.AnimalKilled.Listeners.ToArray())
-            Guarded("kill_delegate_failed", () => d(killInfo, byLocalPlayer));
+        // the listeners as they stand now (a delegate never changes): one that comes or goes meanwhile is not asked
+        var listeners = AnimalsManager.Events.AnimalKilled.Raise;
+        if (listeners == null) return;
+        foreach (var d in Delegate.EnumerateInvocationList(listeners))
+        {
+            try
+            {
+                d(killInfo, byLocalPlayer);
+            }
+            catch (Exception e)
+            {
+                Failed("kill_delegate_failed", e);
+            }
+        }
     }
 
-    /// <summary>Runs a listener; one that throws is logged and the booking carries on.</summary>
-    private static void Guarded(string message, Action call)
+    /// <summary>Runs a listener on its argument (no closure made a kill); one that throws is logged and the booking carries on.</summary>
+    private static void Guarded<T>(string message, Action<T> call, T arg)
     {
         try
         {
-            call();
+            call(arg);
         }
         catch (Exception e)
         {
-            SentryLogger.Error("COMBAT", message, SentryLogger.D("error", e.GetType().Name + ": " + e.Message));
+            Failed(message, e);
         }
     }
+
+    private static void Failed(string message, Exception e) =>
+        SentryLogger.Error("COMBAT", message, SentryLogger.D("error", e.GetType().Name + ": " + e.Message));
 }

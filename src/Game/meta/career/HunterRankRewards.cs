@@ -10,6 +10,8 @@ namespace Fernwick.Game.Meta.Career;
 /// </summary>
 public static class HunterRankRewards
 {
+    private static readonly LogFactNames RankUpNames = new("oldRank", "newRank");
+
     public static readonly RankReward[] rewards =
     {
         new(2, "Perk Point", "perk_point", "1"),
@@ -64,7 +66,7 @@ public static class HunterRankRewards
         int oldRank = XPManager.GetLevel(oldXP), newRank = XPManager.GetLevel(newXP);
         if (oldRank >= newRank) return;
         var ci = CultureInfo.InvariantCulture;
-        SentryLogger.Info("RANK", "rank_up", SentryLogger.D("oldRank", oldRank.ToString(ci), "newRank", newRank.ToString(ci)));
+        SentryLogger.Info("RANK", "rank_up", new LogFacts(RankUpNames).Whole(oldRank).Whole(newRank));
         for (var r = oldRank + 1; r <= newRank; r++)
         {
             var title = "Rank " + r.ToString(ci) + "!";

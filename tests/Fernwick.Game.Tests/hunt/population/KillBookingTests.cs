@@ -70,6 +70,7 @@ public sealed class KillBookingTests : PopulationTestBase
         Assert.Single(delegates);
         Assert.True(deer.IsDead);
         Assert.True(Logged("duplicate_kill_blocked"));
+        Assert.True(Logged($"[COMBAT] animal_killed_confirmed | guid={deer.myGuid} species=White-tail Deer byLocal=True killId={kill.killId} sellPrice=300"));
         var e = events[0];
         Assert.Equal(("Marlin336", "White-tail Deer", "South Eastern", true), (e.WeaponName, e.AnimalSpeciesName, e.BiomeName, e.ByLocalPlayer));
     }

@@ -129,6 +129,77 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
         }
     }
 
+    [Theory]
+    // a kill, then the shot's headshot bonus: each its own line with the total after it
+    [InlineData(0, false, 1, 5, 10, 15, new[]
+    {
+        "[XP] xp_awarded | rawAmount=5 grant=5 delta=5 divisor=1 reason=animal_killed subMult=1.00 total=5 rank=0",
+        "[XP] xp_awarded | rawAmount=10 grant=10 delta=10 divisor=1 reason=headshot subMult=1.00 total=15 rank=0",
+    })]
+    // a member's kill over a rank: the rank-up follows the grant that reached it, before the bonus's line
+    [InlineData(95, true, 1, 5, 10, 113, new[]
+    {
+        "[XP] xp_awarded | rawAmount=5 grant=5 delta=6 divisor=1 reason=animal_killed subMult=1.25 total=101 rank=1",
+        "[XP] rank_up | oldRank=0 newRank=1",
+        "[XP] xp_awarded | rawAmount=10 grant=10 delta=12 divisor=1 reason=headshot subMult=1.25 total=113 rank=1",
+    })]
+    // divided grants, the bonus crossing a rank of its own
+    [InlineData(99, false, 10, 5, 10, 101, new[]
+    {
+        "[XP] xp_awarded | rawAmount=5 grant=1 delta=1 divisor=10 reason=animal_killed subMult=1.00 total=100 rank=1",
+        "[XP] rank_up | oldRank=0 newRank=1",
+        "[XP] xp_awarded | rawAmount=10 grant=1 delta=1 divisor=10 reason=headshot subMult=1.00 total=101 rank=1",
+    })]
+    public void A_kill_and_its_headshot_bonus_each_log_register_and_save_their_own_write(int start, bool member, int divisor, int kill, int headshot,
+        int total, string[] lines)
+    {
+        using (SaveManager.RaiseSavingCloudKeys()) SaveManager.XP = start;
+        SaveManager.IsMember = member;
+        Economy.xpGrantDivisor = divisor;
+        var reporter = new Fernwick.Platform.ErrorReporting.LocalErrorReporter(Folder);
+        Root.Use<Fernwick.Platform.ErrorReporting.IErrorReporter>(reporter);
+        // each write registers the key before its value lands, and the value before it is what the entry holds
+        var registered = new List<(int Cached, int Stored)>();
+        void OnKey(Key k)
+        {
+            if (k.Name == CurrencySaveModule.XpKey) registered.Add((k.Int, PlayerPrefs.GetInt(CurrencySaveModule.XpKey)));
+        }
+        var changed = 0;
+        void OnXp() => changed++;
+        SaveManager.OnKeyUpdated += OnKey;
+        SaveManager.OnXpChanged += OnXp;
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        // the numbers read the same on a machine whose decimal mark is a comma
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("de-DE");
+        int first;
+        try
+        {
+            first = XPManager.AwardXP(kill, "animal_killed");
+            XPManager.AwardXP(headshot, "headshot");
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+            SaveManager.OnKeyUpdated -= OnKey;
+            SaveManager.OnXpChanged -= OnXp;
+        }
+
+        lock (Lines) Assert.Equal(lines, Lines.Where(l => l.Level == LogLevel.Info && l.Text.StartsWith("[XP] ", StringComparison.Ordinal)).Select(l => l.Text));
+        // the error report's breadcrumbs hold the same facts as the lines, whether or not a line was written
+        Assert.Equal(lines, reporter.Breadcrumbs.Where(b => b.Category == "XP" && b.Level == Fernwick.Platform.ErrorReporting.BreadcrumbLevel.Info)
+            .Select(b => "[XP] " + b.Message + " |" + string.Concat(b.Data!.Select(p => " " + p.Key + "=" + p.Value))));
+        Assert.Equal([(start, start), (start + first, start + first)], registered);
+        Assert.Equal(2, changed);
+
+        // the game quits right after the kill: what the next start finds
+        EngineLoop.Quit();
+        PlayerPrefs.UseFolder(Folder);
+        SaveManager.ReloadFromStore();
+        Assert.Equal(total, SaveManager.XP);
+        var entry = Assert.Single(SaveManager.usedKeys, k => k.Name == CurrencySaveModule.XpKey);
+        Assert.False(entry.Uploaded);
+    }
+
     [Fact]
     public void A_refused_write_awards_nothing_and_pays_no_rank()
     {

@@ -72,6 +72,16 @@ public sealed class AnimalKillInfo
         return list;
     }
 
+    /// <summary>Whether one of the kill's hits damaged an organ of the type (a land animal's; a bird has none): asked at every kill, so no list is made.</summary>
+    public bool HasDamagedOrgan(IAnimal animal, AnimalOrganType type)
+    {
+        if (animal.AnimalControllerComponent == null) return false;
+        foreach (var h in hitInfos)
+            foreach (var o in h?.damagedAnimalOrgans ?? [])
+                if (o != null && o.organType == type) return true;
+        return false;
+    }
+
     public string Seriailize() => JsonUtility.ToJson(this);
 
     public static AnimalKillInfo? FromJson(string json) => JsonUtility.TryFromJson<AnimalKillInfo>(json, out var k) ? k : null;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
@@ -65,26 +64,28 @@ public sealed class ToastController : RootBehaviour<ToastController>
     public static void Show(string? title, string? message)
     {
         if (string.IsNullOrEmpty(title) && string.IsNullOrEmpty(message)) return;
-        var pending = Pending;
-        pending.Enqueue(new ToastRequest(title, message));
-        while (pending.Count > MaxWaiting)
-        {
-            var dropped = pending.Dequeue();
-            SentryLogger.Warn("TOAST", "dropped_oldest", SentryLogger.D("title", dropped.title));
-        }
-        EnsureInstance().DrainPending();
+        Enqueue(new ToastRequest(title, message));
     }
 
+    /// <summary>The kill notice; its texts are made when it shows (a kill's experience or money makes its message never empty).</summary>
     public static void ShowKillReward(string? speciesName, int xp, int money, bool headshot)
     {
         if (money < 1 && xp < 1) return;
-        var title = string.IsNullOrEmpty(speciesName) ? "Kill" : speciesName;
-        if (headshot) title += " — Headshot";
-        var xpText = "+" + xp.ToString(CultureInfo.InvariantCulture) + " XP";
-        var message = money >= 1 && xp >= 1 ? xpText + "  ·  +" + Tools.FormatMoney(money)
-            : xp >= 1 ? xpText
-            : "+" + Tools.FormatMoney(money);
-        Show(title, message);
+        Enqueue(new KillRewardNotice(speciesName, xp, money, headshot));
+    }
+
+    private static readonly LogFactNames DroppedNames = new("title");
+
+    private static void Enqueue(ToastRequest request)
+    {
+        var pending = Pending;
+        pending.Enqueue(request);
+        while (pending.Count > MaxWaiting)
+        {
+            var dropped = pending.Dequeue();
+            SentryLogger.Warn("TOAST", "dropped_oldest", new LogFacts(DroppedNames).Text(dropped.title));
+        }
+        EnsureInstance().DrainPending();
     }
 
     public static ToastController EnsureInstance()
