@@ -56,6 +56,7 @@ public sealed class Probe : Behaviour
             allocatedAtStart = GC.GetTotalAllocatedBytes();
             gcAtStart = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
             pauseAtStart = GC.GetTotalPauseDuration();
+            Program.Garbage?.Start();
             cpuAtGenerationStart = cpu;
             gen.OnTerrainGenerationFailed += m => { r.Error = m; Application.Quit(); };
             total.Restart();
@@ -85,12 +86,19 @@ public sealed class Probe : Behaviour
             lastGc = gcs;
             lastGc1 = gc1;
             lastPhase = gen.currentPhase;
+            if (Program.Garbage is { } samples) samples.Phase = gen.currentPhase;
             if (!gen.terrainWasGenerated || !gen.generatedListenersDone) return;
             r.Generated = true;
             r.TotalMs = total.Elapsed.TotalMilliseconds;
             r.GenerationCpuMs = cpu - cpuAtGenerationStart;
             r.Phases = gen.phaseTimings.ToList();
             r.LongestSliceMs = SliceClock.LongestSlice * 1000;
+            if (Program.Garbage is { } taken)
+            {
+                taken.Stop();
+                r.GarbageByPhase = taken.Largest(25).ToList();
+                r.CollectionsSeen = taken.Collections.ToList();
+            }
             r.Garbage = $"{(GC.GetTotalAllocatedBytes() - allocatedAtStart) / 1048576.0:F0} MB allocated, collections gen0/1/2 {GC.CollectionCount(0) - gcAtStart.Item1}/{GC.CollectionCount(1) - gcAtStart.Item2}/{GC.CollectionCount(2) - gcAtStart.Item3}, paused {(GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds:F0} ms";
             r.Slices = gen.sliceLog.Entries.Select(e => (e.Kind, e.LongestMs, e.Count, e.TotalMs, e.LongestCpuMs, e.WithCollection, e.LongestCpuWithoutCollectionMs)).ToList();
             if (gen.Terrain is { } main)

@@ -19,7 +19,8 @@ namespace TerrainBench;
 /// ULTRA, with the graphics options the settings screen moves along with it); --tier-alone sets the tier and leaves the
 /// options at their defaults, as on a device sorted into that tier; without either, the machine's own tier.
 /// With --uncapped the window is not held to the settings' frame cap (60), to show the frame rate's headroom.
-/// Usage: TerrainBench [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier NAME | --tier-alone NAME] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]
+/// With --garbage, the runtime's allocation samples by phase and type, and each collection with what it promoted.
+/// Usage: TerrainBench [--garbage] [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier NAME | --tier-alone NAME] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]
 /// </summary>
 public static class Program
 {
@@ -40,6 +41,8 @@ public static class Program
     internal static DeviceTier? Tier;
     /// <summary>With --tier-alone: the tier without the options it moves (a device sorted into it, or one forced on it).</summary>
     internal static bool TierAlone;
+    /// <summary>With --garbage: the runtime's allocation samples of each generation by phase and type.</summary>
+    internal static AllocationSamples? Garbage;
 
     internal sealed class Result
     {
@@ -52,6 +55,9 @@ public static class Program
         public List<(string Kind, double LongestMs, int Count, double TotalMs, double LongestCpuMs, int WithCollection, double LongestCpuWithoutCollectionMs)> Slices = new();
         public string Hash = "";
         public string Garbage = "";
+        /// <summary>With --garbage: the largest allocations by phase and type (sampled by the runtime).</summary>
+        public List<(string What, long Bytes)> GarbageByPhase = new();
+        public List<string> CollectionsSeen = new();
         public string LongestFramePhase = "";
         public string LongestFrameStages = "";
         public string Drawn = "";
@@ -69,6 +75,7 @@ public static class Program
             {
                 case "--window": Window = true; break;
                 case "--cpu": CpuOnly = true; break;
+                case "--garbage": Garbage = new AllocationSamples(); break;
                 case "--uncapped": Uncapped = true; break;
                 case "--screenshots": ShotFolder = args[++i]; break;
                 case "--seconds": FpsSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
@@ -79,7 +86,7 @@ public static class Program
                 case "--tier-alone": Tier = Enum.Parse<DeviceTier>(args[++i], ignoreCase: true); TierAlone = true; break;
                 case "--prop-lod": TerrainRenderer.PropCoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--ground-lod": TerrainRenderer.CoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                default: Console.Error.WriteLine("usage: TerrainBench [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier | --tier-alone LOW|MEDIUM|HIGH|ULTRA] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]"); return 64;
+                default: Console.Error.WriteLine("usage: TerrainBench [--garbage] [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier | --tier-alone LOW|MEDIUM|HIGH|ULTRA] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]"); return 64;
             }
         }
         Log.WriteToConsole = Environment.GetEnvironmentVariable("BENCH_LOG") == "1";
@@ -148,6 +155,9 @@ public static class Program
             }
             Console.WriteLine($"    {"land hash",-20} {r.Hash}");
             Console.WriteLine($"    {"garbage",-20} {r.Garbage}");
+            foreach (var c in r.CollectionsSeen) Console.WriteLine($"      collection: {c}");
+            foreach (var (what, bytes) in r.GarbageByPhase)
+                Console.WriteLine($"      {(bytes / 1048576.0).ToString("F1", ci),7} MB  {what}");
             Console.WriteLine($"    longest main-thread slice by kind (pump's budget {MainThreadSlice.BudgetSeconds * 1000:F0} ms):");
             foreach (var (kind, ms, count, busy, cpu, collected, _) in r.Slices)
                 Console.WriteLine($"      {kind,-34} {ms.ToString("F1", ci),7} ms  ({count} slices, {busy.ToString("F1", ci)} ms in all; CPU {cpu.ToString("F1", ci)} ms in the longest){(collected > 0 ? $", {collected} holding a garbage collection" : "")}{(ms > MainThreadSlice.BudgetSeconds * 1000 ? "  OVER" : "")}");
