@@ -9,7 +9,7 @@ namespace LandBench;
 
 /// <summary>
 /// A land of 2,000 placed craft items through the land saver's main-thread work: the upload text made from the
-/// record (JSON, zlib at level 9, Base64) in one go, the visitor's decode and check, and the gather's per-item step
+/// record (JSON, zlib at level 9, Base64) in one go (and its JSON and its packing apart, for where the time goes), the visitor's decode and check, and the gather's per-item step
 /// (the saver gathers one item a frame). The decode runs on a worker in the game, and so does the upload's encode
 /// (the main thread only hands the record over and sends the text). Prints each step's median and longest time over the runs, the upload's size
 /// and whether it goes inline, and the longest main-thread slice of the lot against a 16.7 ms frame.
@@ -26,21 +26,26 @@ public static class Program
         var decode = new List<double>();
         var step = new List<double>();
         var encodeCpu = new List<double>();
+        var encodeAlloc = new List<double>();
         var jsonCpu = new List<double>();
         var packCpu = new List<double>();
         var text = "";
+        var json = new System.Buffers.ArrayBufferWriter<byte>();
         for (var r = 0; r < runs + 2; r++)
         {
             var sw = Stopwatch.StartNew();
             var cpu = ThreadCpuTime.NowMs();
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             text = land.ToUploadText();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             var e = sw.Elapsed.TotalMilliseconds;
             var eCpu = ThreadCpuTime.NowMs() - cpu;
             // the encode's two halves apart, for where its time goes: the record's text, then its packing
             var jCpu = ThreadCpuTime.NowMs();
-            var json = JsonUtility.ToJson(land);
+            json.Clear();
+            using (var writer = new System.Text.Json.Utf8JsonWriter(json)) LandUploadText.Write(writer, land);
             var pCpu = ThreadCpuTime.NowMs();
-            _ = Fernwick.Game.Foundation.ZlibText.Compress(json, System.IO.Compression.CompressionLevel.SmallestSize);
+            _ = Fernwick.Game.Foundation.ZlibText.Compress(json.WrittenSpan, System.IO.Compression.CompressionLevel.SmallestSize);
             var pEnd = ThreadCpuTime.NowMs();
             sw.Restart();
             var back = LandDataDownload.Decode(text);
@@ -59,6 +64,7 @@ public static class Program
             // the first two runs warm the code up
             if (r < 2) continue;
             encode.Add(e);
+            encodeAlloc.Add(allocated / 1024.0);
             encodeCpu.Add(eCpu);
             jsonCpu.Add(pCpu - jCpu);
             packCpu.Add(pEnd - pCpu);
@@ -69,8 +75,10 @@ public static class Program
         Console.WriteLine($"land of {items} craft items, {runs} runs");
         Line("encode (upload text, on a worker while the hunt goes on)", encode);
         Line("encode, its thread's CPU (its own processor time)", encodeCpu);
-        Line("  of it the record's text (CPU)", jsonCpu);
+        Line("  of it the record's JSON as UTF-8 (CPU)", jsonCpu);
         Line("  of it the packing, zlib level 9 and Base64 (CPU)", packCpu);
+        var kbs = encodeAlloc.OrderBy(x => x).ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"encode allocates: median {kbs[kbs.Count / 2]:F0} KB (the upload text itself {text.Length * 2 / 1024.0:F0} KB)"));
         Line("decode and check (visitor, on a worker while the land loads)", decode);
         Line("gather step, longest of the land", step);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"upload text: {text.Length} chars, {kb:F1} KiB, {(LandCustomDataSaver.GoesInline(text) ? "inline" : "presigned storage")}"));

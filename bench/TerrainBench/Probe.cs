@@ -34,6 +34,7 @@ public sealed class Probe : Behaviour
     private string lastPhase = "";
     private int lastGc = GC.CollectionCount(2);
     private int lastGc1 = GC.CollectionCount(1);
+    private int lastGc0 = GC.CollectionCount(0);
     private long allocatedAtStart;
     private (int, int, int) gcAtStart;
     private TimeSpan pauseAtStart;
@@ -56,6 +57,7 @@ public sealed class Probe : Behaviour
             allocatedAtStart = GC.GetTotalAllocatedBytes();
             gcAtStart = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
             pauseAtStart = GC.GetTotalPauseDuration();
+            Program.Garbage?.Start();
             cpuAtGenerationStart = cpu;
             gen.OnTerrainGenerationFailed += m => { r.Error = m; Application.Quit(); };
             total.Restart();
@@ -72,9 +74,24 @@ public sealed class Probe : Behaviour
         if (!r.Generated)
         {
             r.FramesDuringGeneration++;
+            // the frame the build began in is the scene's first: in this bench a fresh game boots in it (its backend's
+            // start-up routines), which a land entered from the menu does not carry. It is told on its own.
+            if (r.FramesDuringGeneration == 1)
+            {
+                r.FirstFrameCpuMs = frameCpuMs;
+                lastGc = GC.CollectionCount(2);
+                lastGc1 = GC.CollectionCount(1);
+                lastGc0 = GC.CollectionCount(0);
+                lastPhase = gen.currentPhase;
+                return;
+            }
             var gcs = GC.CollectionCount(2);
             var gc1 = GC.CollectionCount(1);
-            r.LongestFrameCpuMs = Math.Max(r.LongestFrameCpuMs, frameCpuMs);
+            if (frameCpuMs > r.LongestFrameCpuMs)
+            {
+                r.LongestFrameCpuMs = frameCpuMs;
+                r.LongestCpuFramePhase = lastPhase + (gcs != lastGc ? ", with a full garbage collection" : gc1 != lastGc1 ? ", with a garbage collection" : GC.CollectionCount(0) != lastGc0 ? ", with a young collection" : "");
+            }
             if (ms > r.LongestFrameMs)
             {
                 r.LongestFrameMs = ms;
@@ -84,14 +101,23 @@ public sealed class Probe : Behaviour
             }
             lastGc = gcs;
             lastGc1 = gc1;
+            lastGc0 = GC.CollectionCount(0);
             lastPhase = gen.currentPhase;
+            if (Program.Garbage is { } samples) samples.Phase = gen.currentPhase;
             if (!gen.terrainWasGenerated || !gen.generatedListenersDone) return;
             r.Generated = true;
             r.TotalMs = total.Elapsed.TotalMilliseconds;
             r.GenerationCpuMs = cpu - cpuAtGenerationStart;
             r.Phases = gen.phaseTimings.ToList();
             r.LongestSliceMs = SliceClock.LongestSlice * 1000;
+            if (Program.Garbage is { } taken)
+            {
+                taken.Stop();
+                r.GarbageByPhase = taken.Largest(25).ToList();
+                r.CollectionsSeen = taken.Collections.ToList();
+            }
             r.Garbage = $"{(GC.GetTotalAllocatedBytes() - allocatedAtStart) / 1048576.0:F0} MB allocated, collections gen0/1/2 {GC.CollectionCount(0) - gcAtStart.Item1}/{GC.CollectionCount(1) - gcAtStart.Item2}/{GC.CollectionCount(2) - gcAtStart.Item3}, paused {(GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds:F0} ms";
+            r.Timeline = gen.sliceLog.Entries.Select(e => (e.Kind, e.FirstMs, e.LastMs, e.Count, e.TotalMs, e.TotalCpuMs)).ToList();
             r.Slices = gen.sliceLog.Entries.Select(e => (e.Kind, e.LongestMs, e.Count, e.TotalMs, e.LongestCpuMs, e.WithCollection, e.LongestCpuWithoutCollectionMs)).ToList();
             if (gen.Terrain is { } main)
             {

@@ -19,7 +19,8 @@ namespace TerrainBench;
 /// ULTRA, with the graphics options the settings screen moves along with it); --tier-alone sets the tier and leaves the
 /// options at their defaults, as on a device sorted into that tier; without either, the machine's own tier.
 /// With --uncapped the window is not held to the settings' frame cap (60), to show the frame rate's headroom.
-/// Usage: TerrainBench [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier NAME | --tier-alone NAME] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]
+/// With --garbage, the runtime's allocation samples by phase and type, and each collection with what it promoted.
+/// Usage: TerrainBench [--garbage] [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier NAME | --tier-alone NAME] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]
 /// </summary>
 public static class Program
 {
@@ -40,6 +41,8 @@ public static class Program
     internal static DeviceTier? Tier;
     /// <summary>With --tier-alone: the tier without the options it moves (a device sorted into it, or one forced on it).</summary>
     internal static bool TierAlone;
+    /// <summary>With --garbage: the runtime's allocation samples of each generation by phase and type.</summary>
+    internal static AllocationSamples? Garbage;
 
     internal sealed class Result
     {
@@ -49,10 +52,17 @@ public static class Program
         public double TotalMs, LongestFrameMs, LongestSliceMs, Fps, NoisePassMs;
         /// <summary>The main thread's own processor time: the most one frame of the generation took, and the generation's in all.</summary>
         public double LongestFrameCpuMs, GenerationCpuMs;
+        /// <summary>The main thread's processor time in the frame the build began in (the scene's first; a fresh game's boot runs in it here).</summary>
+        public double FirstFrameCpuMs;
+        /// <summary>Each kind of the build's main-thread work: when it first and last ran (ms since the build began), its slices' wall and processor time.</summary>
+        public List<(string Kind, double FirstMs, double LastMs, int Count, double WallMs, double CpuMs)> Timeline = new();
         public List<(string Kind, double LongestMs, int Count, double TotalMs, double LongestCpuMs, int WithCollection, double LongestCpuWithoutCollectionMs)> Slices = new();
         public string Hash = "";
         public string Garbage = "";
-        public string LongestFramePhase = "";
+        /// <summary>With --garbage: the largest allocations by phase and type (sampled by the runtime).</summary>
+        public List<(string What, long Bytes)> GarbageByPhase = new();
+        public List<string> CollectionsSeen = new();
+        public string LongestFramePhase = "", LongestCpuFramePhase = "";
         public string LongestFrameStages = "";
         public string Drawn = "";
         public int FramesDuringGeneration;
@@ -69,6 +79,7 @@ public static class Program
             {
                 case "--window": Window = true; break;
                 case "--cpu": CpuOnly = true; break;
+                case "--garbage": Garbage = new AllocationSamples(); break;
                 case "--uncapped": Uncapped = true; break;
                 case "--screenshots": ShotFolder = args[++i]; break;
                 case "--seconds": FpsSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
@@ -79,7 +90,7 @@ public static class Program
                 case "--tier-alone": Tier = Enum.Parse<DeviceTier>(args[++i], ignoreCase: true); TierAlone = true; break;
                 case "--prop-lod": TerrainRenderer.PropCoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--ground-lod": TerrainRenderer.CoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                default: Console.Error.WriteLine("usage: TerrainBench [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier | --tier-alone LOW|MEDIUM|HIGH|ULTRA] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]"); return 64;
+                default: Console.Error.WriteLine("usage: TerrainBench [--garbage] [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier | --tier-alone LOW|MEDIUM|HIGH|ULTRA] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]"); return 64;
             }
         }
         Log.WriteToConsole = Environment.GetEnvironmentVariable("BENCH_LOG") == "1";
@@ -137,7 +148,8 @@ public static class Program
             Console.WriteLine($"    {"total",-20} {r.TotalMs.ToString("F1", ci),9} ms over {r.FramesDuringGeneration} frames");
             Console.WriteLine($"    {"longest frame",-20} {r.LongestFrameMs.ToString("F1", ci),9} ms in '{r.LongestFramePhase}' (longest paused slice {r.LongestSliceMs.ToString("F1", ci)} ms)");
             Console.WriteLine($"    {"  its stages",-20} {r.LongestFrameStages}");
-            Console.WriteLine($"    {"main thread CPU",-20} {r.LongestFrameCpuMs.ToString("F1", ci),9} ms in its longest frame, {r.GenerationCpuMs.ToString("F1", ci)} ms over the generation (its own processor time: less swayed by the machine's load)");
+            Console.WriteLine($"    {"first frame CPU",-20} {r.FirstFrameCpuMs.ToString("F1", ci),9} ms (the frame the build began in, the scene's first: a fresh game's boot runs in it in this bench; not counted below)");
+            Console.WriteLine($"    {"main thread CPU",-20} {r.LongestFrameCpuMs.ToString("F1", ci),9} ms in its longest frame, {r.GenerationCpuMs.ToString("F1", ci)} ms over the generation (its own processor time: less swayed by the machine's load); that frame in '{r.LongestCpuFramePhase}'");
             if (r.NoisePassMs > 0)
                 Console.WriteLine($"    {"warm noise pass",-20} {r.NoisePassMs.ToString("F1", ci),9} ms on {TerrainTools.BandThreads} of {Environment.ProcessorCount} cores, banded as the generation is: whole generation {(r.TotalMs / r.NoisePassMs).ToString("F1", ci)}x (goal 3x)");
             if (r.NoisePassMs > 0 && r.TotalMs > 3 * r.NoisePassMs)
@@ -146,8 +158,12 @@ public static class Program
                 var biggest = string.Join(", ", r.Phases.OrderByDescending(p => p.Ms).Take(4).Select(p => $"{p.Phase} {(p.Ms / r.NoisePassMs).ToString("F1", ci)}"));
                 Console.WriteLine($"    {"past 3 noise passes",-20} {(r.TotalMs - 3 * r.NoisePassMs).ToString("F1", ci),9} ms; in noise passes, the largest phases: {biggest}");
             }
+            PrintTimeline(r, ci);
             Console.WriteLine($"    {"land hash",-20} {r.Hash}");
             Console.WriteLine($"    {"garbage",-20} {r.Garbage}");
+            foreach (var c in r.CollectionsSeen) Console.WriteLine($"      collection: {c}");
+            foreach (var (what, bytes) in r.GarbageByPhase)
+                Console.WriteLine($"      {(bytes / 1048576.0).ToString("F1", ci),7} MB  {what}");
             Console.WriteLine($"    longest main-thread slice by kind (pump's budget {MainThreadSlice.BudgetSeconds * 1000:F0} ms):");
             foreach (var (kind, ms, count, busy, cpu, collected, _) in r.Slices)
                 Console.WriteLine($"      {kind,-34} {ms.ToString("F1", ci),7} ms  ({count} slices, {busy.ToString("F1", ci)} ms in all; CPU {cpu.ToString("F1", ci)} ms in the longest){(collected > 0 ? $", {collected} holding a garbage collection" : "")}{(ms > MainThreadSlice.BudgetSeconds * 1000 ? "  OVER" : "")}");
@@ -167,6 +183,37 @@ public static class Program
             var label = CpuOnly ? "frames/s undrawn" : Uncapped ? "window fps uncapped" : "window fps";
             if (Window || CpuOnly) Console.WriteLine($"    {label,-20} {r.Fps.ToString("F1", ci),9} (over {FpsSeconds.ToString(ci)} s after spawning; {r.Drawn})");
         }
+    }
+
+    /// <summary>
+    /// Where the build's wall time goes: each kind of its main-thread work in the order it began, when it ran (ms from
+    /// the build's start), its slices' wall and processor time, and the time within its span spent outside its slices
+    /// (the rest of each frame, and frames that only waited on workers); then the gaps where no kind ran at all.
+    /// </summary>
+    private static void PrintTimeline(Result r, CultureInfo ci)
+    {
+        if (r.Timeline.Count == 0) return;
+        var inSlices = r.Timeline.Sum(t => t.WallMs);
+        var cpuInSlices = r.Timeline.Sum(t => t.CpuMs);
+        var end = r.Timeline.Max(t => t.LastMs);
+        Console.WriteLine($"    where the wall time goes (ms from the build's start; main thread in the build's slices {inSlices.ToString("F1", ci)} ms wall, {cpuInSlices.ToString("F1", ci)} ms CPU, of {end.ToString("F1", ci)} ms):");
+        Console.WriteLine($"      {"work",-44} {"from",8} {"to",8} {"slices",6} {"wall",8} {"CPU",8} {"outside",8}");
+        foreach (var t in r.Timeline.Where(t => t.LastMs - t.FirstMs >= 2 || t.WallMs >= 2))
+        {
+            var kind = t.Kind.Length > 44 ? t.Kind[..43] + "…" : t.Kind;
+            Console.WriteLine($"      {kind,-44} {t.FirstMs.ToString("F1", ci),8} {t.LastMs.ToString("F1", ci),8} {t.Count,6} {t.WallMs.ToString("F1", ci),8} {t.CpuMs.ToString("F1", ci),8} {(t.LastMs - t.FirstMs - t.WallMs).ToString("F1", ci),8}");
+        }
+        // stretches of the build in which none of its slices ran (frames spent waiting on workers, or on other work)
+        var spans = r.Timeline.Select(t => (t.FirstMs, t.LastMs)).OrderBy(s => s.FirstMs).ToList();
+        var gaps = new List<(double From, double To)>();
+        var reached = 0.0;
+        foreach (var (from, to) in spans)
+        {
+            if (from > reached + 1) gaps.Add((reached, from));
+            reached = Math.Max(reached, to);
+        }
+        if (gaps.Count > 0)
+            Console.WriteLine($"      no kind running: {gaps.Sum(g => g.To - g.From).ToString("F1", ci)} ms in all ({string.Join(", ", gaps.OrderByDescending(g => g.To - g.From).Take(5).Select(g => $"{g.From.ToString("F0", ci)}-{g.To.ToString("F0", ci)}"))})");
     }
 
     [StartupHook(StartupWave.BeforeSceneLoad)]

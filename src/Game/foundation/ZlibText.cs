@@ -10,12 +10,16 @@ public static class ZlibText
     /// The compressed text at the stream's level; <see cref="CompressionLevel.SmallestSize"/> is zlib's level 9, which
     /// records stored under that level ask for.
     /// </summary>
-    public static string Compress(string text, CompressionLevel level = CompressionLevel.Optimal)
+    public static string Compress(string text, CompressionLevel level = CompressionLevel.Optimal) =>
+        Compress(Encoding.UTF8.GetBytes(text ?? ""), level);
+
+    /// <summary>The compressed text of UTF-8 bytes already made (the same as <see cref="Compress(string, CompressionLevel)"/> of their text).</summary>
+    public static string Compress(ReadOnlySpan<byte> utf8, CompressionLevel level)
     {
-        var bytes = Encoding.UTF8.GetBytes(text ?? "");
-        using var output = new MemoryStream();
-        using (var z = new ZLibStream(output, level, leaveOpen: true)) z.Write(bytes, 0, bytes.Length);
-        return Convert.ToBase64String(output.ToArray());
+        // deflate seldom grows text much past a quarter of its size: one buffer that size is mostly enough
+        using var output = new MemoryStream(Math.Max(256, utf8.Length / 3));
+        using (var z = new ZLibStream(output, level, leaveOpen: true)) z.Write(utf8);
+        return Convert.ToBase64String(output.GetBuffer(), 0, (int)output.Length);
     }
 
     /// <summary>The text back; throws <see cref="FormatException"/> or <see cref="InvalidDataException"/> on bad input.</summary>

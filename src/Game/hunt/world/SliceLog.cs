@@ -5,14 +5,17 @@ namespace Fernwick.Game.Hunt.World;
 /// kind of work it did, so the longest of every kind can be held against the pump's 10 ms; beside its wall time, the
 /// main thread's own processor time of the slice (NaN where the system does not tell it), and the garbage
 /// collections that ran inside it: a collection the main thread's allocation sets off runs on the main thread, so
-/// a slice that held one is told apart from one whose own work was long.
+/// a slice that held one is told apart from one whose own work was long. Each kind also keeps when it first and last
+/// ran and its slices' processor time in all, so the loading benchmark can lay the generation out in time.
 /// </summary>
 public sealed class SliceLog
 {
     public sealed class Entry
     {
         public string Kind = "";
-        public double LongestMs, TotalMs, LongestCpuMs;
+        public double LongestMs, TotalMs, LongestCpuMs, TotalCpuMs;
+        /// <summary>When the first of these slices began and the last ended, in milliseconds since the log was cleared.</summary>
+        public double FirstMs = double.NaN, LastMs;
         /// <summary>The longest processor time of a slice that held no garbage collection (NaN: none such).</summary>
         public double LongestCpuWithoutCollectionMs = double.NaN;
         public int Count;
@@ -21,6 +24,7 @@ public sealed class SliceLog
     }
 
     private readonly List<Entry> entries = new();
+    private readonly System.Diagnostics.Stopwatch since = System.Diagnostics.Stopwatch.StartNew();
 
     /// <summary>Kinds in the order they first ran.</summary>
     public IReadOnlyList<Entry> Entries => entries;
@@ -35,11 +39,19 @@ public sealed class SliceLog
         if (e == null) entries.Add(e = new Entry { Kind = kind });
         e.Count++;
         e.TotalMs += ms;
+        var now = since.Elapsed.TotalMilliseconds;
+        if (double.IsNaN(e.FirstMs)) e.FirstMs = now - ms;
+        e.LastMs = now;
+        if (!double.IsNaN(cpuMs)) e.TotalCpuMs += cpuMs;
         if (ms > e.LongestMs) e.LongestMs = ms;
         if (cpuMs > e.LongestCpuMs) e.LongestCpuMs = cpuMs;
         if (collections > 0) e.WithCollection++;
         else if (!(cpuMs <= e.LongestCpuWithoutCollectionMs)) e.LongestCpuWithoutCollectionMs = cpuMs;
     }
 
-    public void Clear() => entries.Clear();
+    public void Clear()
+    {
+        entries.Clear();
+        since.Restart();
+    }
 }

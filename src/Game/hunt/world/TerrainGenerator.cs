@@ -69,6 +69,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
 
     /// <summary>The kind of work the generation is doing, for <see cref="sliceLog"/>.</summary>
     private string sliceKind = "start";
+    private readonly CollectionPacer collections = new();
 
     private Terrain? cachedTerrain, cachedBgTerrain;
     private SunLight? cachedSun;
@@ -242,6 +243,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
             sliceCollections = GC.CollectionCount(0);
             kind = sliceKind;
             owner = MainThreadSlice.BeginSlice();
+            if (owner) collections.AtSliceStart();
         }
         if (owner) MainThreadSlice.EndSlice();
         sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, ThreadCpuTime.NowMs() - sliceCpu, GC.CollectionCount(0) - sliceCollections);
@@ -579,8 +581,6 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     {
         if (BiomeSettings is { } s) TerrainTools.ApplyAtmosphere(s, SunDirLight);
     }
-
-    // ---- blocking forms for tools
 
     public void GenerateInFunction() => TerrainToolForms.GenerateInFunction(this);
 

@@ -16,7 +16,7 @@ public class LandCustomData
     public void Clear() => craftItemDatas.Clear();
 
     /// <summary>The upload text: the JSON as UTF-8, zlib at level 9, in standard Base64.</summary>
-    public string ToUploadText() => ZlibText.Compress(JsonUtility.ToJson(this), System.IO.Compression.CompressionLevel.SmallestSize);
+    public string ToUploadText() => LandUploadText.Of(this);
 
     /// <summary>The upload text's size in KiB (UTF-8 bytes / 1024, one decimal, ties to even).</summary>
     public static double SizeKb(string uploadText) => Math.Round(Encoding.UTF8.GetByteCount(uploadText) / 1024.0, 1, MidpointRounding.ToEven);

@@ -130,6 +130,26 @@ public sealed class TimeSlicingTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_resumed_in_a_step_counts_what_the_step_did_before_it()
+    {
+        time.now = 10;
+        var clock = SliceClock.Start();
+        clock.MarkPause();
+        // the next frame's step opens at 20 and spends 7 ms (the collector's turn at the slice's start) before the routine resumes
+        time.now = 20;
+        Assert.True(MainThreadSlice.BeginSlice());
+        try
+        {
+            time.now += 0.007;
+            clock.Resume();
+            Assert.False(clock.Due);
+            time.now += 0.002;
+            Assert.True(clock.Due);
+        }
+        finally { MainThreadSlice.EndSlice(); }
+    }
+
+    [Fact]
     public void Draws_between_a_pause_and_its_resume_do_not_change_the_following_draws()
     {
         GameRandom.InitState(42);

@@ -39,6 +39,48 @@ public sealed class LandRecordsTests : ProfileTestBase
         Assert.Equal(json, JsonUtility.ToJson(JsonUtility.FromJson(json, record.GetType())));
     }
 
+    private static CraftItemData Item(string info, string instance, Vector3 p, Quaternion r) => new() { infoGuid = info, instanceGuid = instance, p = p, r = r };
+
+    /// <summary>Records whose upload text must be the engine's JSON packed at level 9, byte for byte.</summary>
+    public static TheoryData<string, Func<LandCustomData>> UploadRecords => new()
+    {
+        { "no items", () => new LandCustomData() },
+        { "no list", () => new LandCustomData { craftItemDatas = null! } },
+        { "an empty slot and empty ids", () => new LandCustomData { craftItemDatas = { null!, new CraftItemData { infoGuid = null!, instanceGuid = null! } } } },
+        { "ids the writer escapes", () => new LandCustomData { craftItemDatas = { Item("a\"b\\c<d>&'+", "é✓\u0001\t😀", Vector3.Zero, Quaternion.Identity) } } },
+        { "numbers of every size", () => new LandCustomData { craftItemDatas = {
+            Item("x", "y", new Vector3(0.1f, -0f, 1e-7f), new Quaternion(float.MaxValue, float.MinValue, float.Epsilon, 0.70710677f)),
+            Item("x", "z", new Vector3(1234567.9f, -0.000123f, 3), new Quaternion(1, 0, 0, 0)) } } },
+        { "a land of 2000 items", () =>
+            {
+                var rng = new Random(7);
+                var land = new LandCustomData();
+                for (var i = 0; i < 2000; i++)
+                    land.craftItemDatas.Add(Item("item" + i % 37, "k" + rng.Next(100000), new Vector3((float)rng.NextDouble() * 2000, (float)rng.NextDouble() * 80, (float)rng.NextDouble() * 2000),
+                        Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * 6.3f, 0, 0)));
+                return land;
+            } },
+    };
+
+    [Theory]
+    [MemberData(nameof(UploadRecords))]
+    public void The_upload_text_is_the_records_json_packed_at_level_9_to_the_byte(string what, Func<LandCustomData> make)
+    {
+        var land = make();
+        var json = JsonUtility.ToJson(land);
+        Assert.True(json == LandUploadTextJson(land), what + ": " + LandUploadTextJson(land));
+        var upload = land.ToUploadText();
+        Assert.True(ZlibText.Compress(json, System.IO.Compression.CompressionLevel.SmallestSize) == upload, what);
+        Assert.Equal(json, ZlibText.Decompress(upload));
+    }
+
+    private static string LandUploadTextJson(LandCustomData land)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new System.Text.Json.Utf8JsonWriter(buffer)) LandUploadText.Write(writer, land);
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
     [Fact]
     public void An_earlier_saves_fractional_rating_reads_as_a_whole_number()
     {

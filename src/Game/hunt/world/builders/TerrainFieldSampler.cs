@@ -64,6 +64,33 @@ internal static class TerrainFieldSampler
         return field;
     }
 
+    /// <summary>
+    /// Takes the grids a worker just made and the terrain was just given (its heights and paint as set, value for value)
+    /// as the terrain's snapshot, instead of copying them back out of the terrain on the main thread for the passes
+    /// that read it next. Grids of another shape than the terrain's are not taken.
+    /// </summary>
+    public static void KeepField(Terrain terrain, float[,] heights, float[,,] paint)
+    {
+        var d = terrain.terrainData;
+        var layers = d.terrainLayers;
+        var res = d.heightmapResolution;
+        if (heights.GetLength(0) != res || heights.GetLength(1) != res) return;
+        if (layers.Length > 0 && (paint.GetLength(0) != d.alphamapHeight || paint.GetLength(1) != d.alphamapWidth || paint.GetLength(2) != layers.Length)) return;
+        var field = new TerrainField
+        {
+            Heights = heights,
+            HeightRes = res,
+            Alphamap = layers.Length > 0 ? paint : null,
+            AlphaRes = d.alphamapResolution,
+            Origin = terrain.transform.position,
+            SizeX = d.size.X,
+            SizeZ = d.size.Z,
+            SizeY = d.size.Y,
+            Layers = layers.ToList(),
+        };
+        capturedFields.AddOrUpdate(d, new CapturedField { Version = d.version, Origin = field.Origin, Field = field });
+    }
+
     private static TerrainField CopyField(Terrain terrain)
     {
         var d = terrain.terrainData;

@@ -161,6 +161,8 @@ internal static class TerrainHeightBuilder
         if (useBg && build.Background != null) backgroundTerrain!.terrainData.SetHeights(0, 0, build.Background);
         if (clock.Due) yield return clock.Pause();
         mainPaint.Data.SetAlphamaps(0, 0, mainPaint.Splat);
+        // the trees, the objects and the path-finding scan read the land from these very grids next
+        if (mainPaint.Data == terrain.terrainData) TerrainFieldSampler.KeepField(terrain, build.Main, mainPaint.Splat);
         if (clock.Due) yield return clock.Pause();
         bgPaint?.Data.SetAlphamaps(0, 0, bgPaint.Splat);
     }

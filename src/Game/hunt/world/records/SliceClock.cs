@@ -62,7 +62,8 @@ public sealed class SliceClock
     public void Resume()
     {
         GameRandom.CurrentState = randomState;
-        start = Now();
+        // resumed inside a pump's step, the budget began with the step: what ran in it first is counted too
+        start = MainThreadSlice.SliceStart ?? Now();
     }
 
     /// <summary>The standard pause of a step routine: save the random state, wait a frame, restore.</summary>

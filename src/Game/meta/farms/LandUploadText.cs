@@ -1,0 +1,57 @@
+using System.IO.Compression;
+using System.Text.Json;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Meta.Farms;
+
+/// <summary>
+/// The upload text of a land's record, its JSON written straight from the items as UTF-8 into pooled bytes and
+/// packed from there. The text is the engine's JSON of the record to the byte (the same members in the same order,
+/// the same number and string forms through the same writer and converters), so the packed bytes are too; the
+/// general serializer's reflection and its text as a string in between were half the encode's time.
+/// </summary>
+public static class LandUploadText
+{
+    private static readonly Vector3JsonConverter Position = new();
+    private static readonly QuaternionJsonConverter Rotation = new();
+
+    public static string Of(LandCustomData land)
+    {
+        // a record of a kind made from this one has members of its own: the general serializer writes those
+        if (land.GetType() != typeof(LandCustomData)) return ZlibText.Compress(JsonUtility.ToJson(land), CompressionLevel.SmallestSize);
+        using var json = new PooledByteBuffer(4096 + 160 * (land.craftItemDatas?.Count ?? 0));
+        using (var writer = new Utf8JsonWriter(json)) Write(writer, land);
+        return ZlibText.Compress(json.Written, CompressionLevel.SmallestSize);
+    }
+
+    /// <summary>The record's JSON, as the engine's serializer writes it.</summary>
+    public static void Write(Utf8JsonWriter writer, LandCustomData land)
+    {
+        writer.WriteStartObject();
+        writer.WritePropertyName("craftItemDatas");
+        if (land.craftItemDatas is not { } items) writer.WriteNullValue();
+        else
+        {
+            writer.WriteStartArray();
+            foreach (var item in items)
+            {
+                if (item == null)
+                {
+                    writer.WriteNullValue();
+                    continue;
+                }
+                writer.WriteStartObject();
+                writer.WriteString("infoGuid", item.infoGuid);
+                writer.WriteString("instanceGuid", item.instanceGuid);
+                writer.WritePropertyName("p");
+                Position.Write(writer, item.p, JsonUtility.Options);
+                writer.WritePropertyName("r");
+                Rotation.Write(writer, item.r, JsonUtility.Options);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
+        }
+        writer.WriteEndObject();
+    }
+}
