@@ -15,8 +15,10 @@ namespace FarmBench;
 /// The menu farm's spawn of a big homestead: a farm of N props (300 unless told) spread over the yard is spawned by the
 /// menu's spawner, frame by frame, headless; the bench prints the frames the spawn took, the longest main-thread slice
 /// (one frame's update work), the median slice and the time from the first frame to the last prop, then writes the props
-/// back to the record and prints that slice too.
-/// Usage: FarmBench [--props N] [--light] (--light: one prop a frame, as Low and Medium devices spawn)
+/// back to the record and prints that slice too. As at the boot, the farm goes up behind the loading overlay (so it
+/// waits for its code to be compiled, as the game's first farm does).
+/// Usage: FarmBench [--props N] [--light] [--jit] (--light: one prop a frame, as Low and Medium devices spawn; --jit:
+/// the methods compiled on the main thread during the spawn)
 /// </summary>
 public static class Program
 {
@@ -24,6 +26,7 @@ public static class Program
     private static readonly CultureInfo Ci = CultureInfo.InvariantCulture;
     internal static int props = 300;
     internal static bool light;
+    internal static JitWatch? Jit;
 
     public static int Main(string[] args)
     {
@@ -33,8 +36,9 @@ public static class Program
             {
                 case "--props": props = int.Parse(args[++i], Ci); break;
                 case "--light": light = true; break;
+                case "--jit": Jit = new JitWatch(); break;
                 default:
-                    Console.Error.WriteLine("usage: FarmBench [--props N] [--light]");
+                    Console.Error.WriteLine("usage: FarmBench [--props N] [--light] [--jit]");
                     return 64;
             }
         }
@@ -65,6 +69,8 @@ public sealed class Driver : Behaviour
     private readonly Stopwatch total = new();
     private readonly List<double> slices = new();
     private readonly List<double> cpuSlices = new();
+    private readonly List<(DateTime From, DateTime To, double CpuMs)> sliceTimes = new();
+    private DateTime sliceFrom;
     private double cpuAt;
     private int frame;
     private bool started;
@@ -82,6 +88,8 @@ public sealed class Driver : Behaviour
         var spawner = MenuFarmSpawner.Instance!;
         if (framesBefore < FramesBefore)
         {
+            // as at the boot: the menu's first farm goes up behind the loading overlay, which it takes away
+            if (framesBefore == 0) LoadingScreen.Show("Loading...");
             framesBefore++;
             return;
         }
@@ -101,21 +109,31 @@ public sealed class Driver : Behaviour
             // the frames before the props (code compiled, the registry, the building, biome and vehicle) vary in
             // number; the props begin in the slice in which the spawner says the rest stands
             spawner.OnFarmSpawnFinished += () => propsFrom = slices.Count;
+            if (Program.Jit != null)
+            {
+                Program.Jit.WatchThisThread();
+                Program.Jit.Watching = true;
+            }
+            sliceFrom = DateTime.UtcNow;
             spawner.SpawnCurrentFarm();
             return;
         }
         slices.Add(clock.Elapsed.TotalMilliseconds);
         var cpu = ThreadCpuTime.NowMs();
         cpuSlices.Add(cpu - cpuAt);
+        var now = DateTime.UtcNow;
+        sliceTimes.Add((sliceFrom, now, cpu - cpuAt));
         frame++;
         var placed = spawner.PropsParent?.childCount ?? 0;
-        if (placed < Program.props && frame < 5000)
+        if (placed < Program.props && frame < 50_000)
         {
             clock.Restart();
             cpuAt = ThreadCpuTime.NowMs();
+            sliceFrom = DateTime.UtcNow;
             return;
         }
         total.Stop();
+        if (Program.Jit != null) Program.Jit.Watching = false;
         var save = Stopwatch.StartNew();
         spawner.SaveFarmPropsData();
         save.Stop();
@@ -132,6 +150,7 @@ public sealed class Driver : Behaviour
         Console.WriteLine($"main thread CPU               {cpuSorted[^1].ToString("0.00", Ci)} ms in its longest slice, {cpuSlices.Skip(before).DefaultIfEmpty(0).Max().ToString("0.00", Ci)} ms in the props' longest, {cpuSorted[cpuSorted.Count / 2].ToString("0.00", Ci)} ms median (its own processor time)");
         Console.WriteLine($"spawn, first frame to last    {total.Elapsed.TotalMilliseconds.ToString("0", Ci)} ms");
         Console.WriteLine($"writing the props back        {save.Elapsed.TotalMilliseconds.ToString("0.00", Ci)} ms ({SaveManager.GetSelectedFarmData()!.propsData.Count} entries)");
+        Program.Jit?.Print(Console.Out, sliceTimes);
         Application.Quit(0);
     }
 }

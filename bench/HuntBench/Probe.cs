@@ -23,6 +23,8 @@ public sealed class Probe : Behaviour
     private Measurement? early;
     private const int EarlyFrames = 120;
     private long compiledAtStart;
+    private long unownedBytes;
+    private int unownedFrames;
 
     public override void Update()
     {
@@ -32,6 +34,15 @@ public sealed class Probe : Behaviour
         if (measuring != null)
         {
             measuring.Add(Stopwatch.GetElapsedTime(lastStamp, stamp).TotalMilliseconds, bytes - lastBytes, cpu - lastCpu);
+            if (Program.Sites is { } sites)
+            {
+                var unowned = bytes - lastBytes - sites.AttributedThisFrame;
+                if (unowned > 0)
+                {
+                    unownedBytes += unowned;
+                    unownedFrames++;
+                }
+            }
             if (measuring.Full)
             {
                 measuring.Gen0 = GC.CollectionCount(0) - gen0;
@@ -42,6 +53,12 @@ public sealed class Probe : Behaviour
                 var last = GC.GetGCMemoryInfo(GCKind.Any);
                 measuring.LastGc = last.Index == 0 ? "" : $"the last: gen{last.Generation}{(last.Concurrent ? " in the background" : "")}{(last.Compacted ? ", compacting" : "")}, heap {last.HeapSizeBytes / 1048576.0:F0} MB, its pauses {string.Join(" + ", last.PauseDurations.ToArray().Where(d => d > TimeSpan.Zero).Select(d => d.TotalMilliseconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))} ms";
                 if (Program.Sampler != null) Program.Sampler.Sampling = false;
+                if (Program.Sites != null)
+                {
+                    Program.Sites.Measuring = false;
+                    Program.UnownedBytes = unownedBytes;
+                    Program.UnownedFrames = unownedFrames;
+                }
                 ReadEngineStats(measuring);
                 measuring.PathRequestsServed = (Pathfinder.Active?.Served ?? 0) - pathsAtStart;
                 measuring.PathRequestsStarted = (PathfindingQueueWrapper.Instance?.Started ?? 0) - pathStartsAtStart;
@@ -69,6 +86,7 @@ public sealed class Probe : Behaviour
             processBytesAtStart = GC.GetTotalAllocatedBytes();
             pauseAtStart = GC.GetTotalPauseDuration();
             if (Program.Sampler != null) Program.Sampler.Sampling = true;
+            if (Program.Sites != null) Program.Sites.Measuring = true;
             measuring = new Measurement(Program.MeasuredFrames) { Animals = AnimalsManager.Instance?.allAliveAnimals.Count ?? 0, FirstFrame = Time.frameCount };
             pathsAtStart = Pathfinder.Active?.Served ?? 0;
             pathStartsAtStart = PathfindingQueueWrapper.Instance?.Started ?? 0;
@@ -97,6 +115,7 @@ public sealed class Probe : Behaviour
         lastStamp = Stopwatch.GetTimestamp();
         lastBytes = GC.GetAllocatedBytesForCurrentThread();
         lastCpu = ThreadCpuTime.NowMs();
+        if (Program.Sites != null) Program.Sites.AttributedThisFrame = 0;
     }
 
     /// <summary>The main thread's processor time of one registered key write (a position save's share besides its

@@ -17,9 +17,10 @@ namespace HuntBench;
 /// A long run (--frames 3600: a minute of game time) meets what a hunt does only now and then, the hunter's
 /// position save every half minute, a path search across the land, a body met for the first time; its worst
 /// frames are listed with the main thread's own time beside the wall's.
+/// With --sites it names the calls that allocated on the main thread while measuring (see SiteMeter).
 /// With --keys N the player's profile holds N more registered keys, as a long-played one does: every key write
 /// (the position save among them) stores the whole registry again.
-/// Usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--tiers] [--keys N]
+/// Usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N]
 /// </summary>
 public static class Program
 {
@@ -32,6 +33,9 @@ public static class Program
     internal static Measurement? Result;
     internal static string? Error;
     internal static AllocationSampler? Sampler;
+    internal static SiteMeter? Sites;
+    internal static long UnownedBytes;
+    internal static int UnownedFrames;
     internal static bool Tiers;
     internal static int ProfileKeys;
     internal static Measurement? Early;
@@ -50,10 +54,11 @@ public static class Program
                 case "--warmup": WarmupFrames = int.Parse(Next(), ci); break;
                 case "--seed": Seed = int.Parse(Next(), ci); break;
                 case "--allocations": Sampler = new AllocationSampler(); break;
+                case "--sites": Sites = new SiteMeter(); break;
                 case "--tiers": Tiers = true; break;
                 case "--keys": ProfileKeys = int.Parse(Next(), ci); break;
                 default:
-                    Console.Error.WriteLine("usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--tiers] [--keys N]");
+                    Console.Error.WriteLine("usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N]");
                     return 64;
             }
         }
@@ -91,6 +96,7 @@ public static class Program
         Result.Print(Console.Out);
         Early?.PrintEarly(Console.Out);
         Sampler?.Print(Console.Out);
+        Sites?.Print(Console.Out, UnownedBytes, UnownedFrames);
         return 0;
     }
 
@@ -112,6 +118,7 @@ public static class Program
             for (var i = 0; i < ProfileKeys; i++) SaveManager.usedKeys.Add(Key.MakeKey("huntbench_" + i.ToString(CultureInfo.InvariantCulture), KeyType.Int));
             SaveManager.SetInt("huntbench_0", 0);
         }
+        if (Sites != null) EngineLoop.Meter = Sites;
         new GameObject("HuntBenchProbe").AddComponent<Probe>();
     }
 }

@@ -27,6 +27,7 @@ internal static class World
         public List<EngineObject> DestroyQueue = new();
         public HashSet<GameObject> Kept = new();
         public bool cloning;
+        public CallMeter? Meter;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -390,8 +391,10 @@ internal static class World
                 b.startQueued = false;
                 b.started = true;
                 // called in place: a delegate per Start would be garbage for every behaviour that starts
+                var before = CallMeter.Start(S.Meter);
                 try { b.Start(); }
                 catch (Exception e) { Report(b, e); }
+                CallMeter.Stop(S.Meter, CallMeter.Starting, b, before);
                 if (startQueue.Count > 0) TakeLateStarts(pass, i, b.sequence, passBegan);
             }
         }
@@ -419,11 +422,14 @@ internal static class World
         }
     }
 
-    internal static void RunUpdate() => RunPass(UpdateCalls, default(UpdateCall));
+    /// <summary>Told what each call of the frame allocated, when a bench listens (see <see cref="CallMeter"/>).</summary>
+    internal static CallMeter? Meter { get => S.Meter; set => S.Meter = value; }
 
-    internal static void RunLateUpdate() => RunPass(LateUpdateCalls, default(LateUpdateCall));
+    internal static void RunUpdate() => RunPass(UpdateCalls, default(UpdateCall), CallMeter.Update);
 
-    internal static void RunFixedUpdate() => RunPass(FixedUpdateCalls, default(FixedUpdateCall));
+    internal static void RunLateUpdate() => RunPass(LateUpdateCalls, default(LateUpdateCall), CallMeter.LateUpdate);
+
+    internal static void RunFixedUpdate() => RunPass(FixedUpdateCalls, default(FixedUpdateCall), CallMeter.FixedUpdate);
 
     /// <summary>OnGUI of every started, enabled GUI behaviour, each through the caller's runner.</summary>
     internal static void RunGui(Action<GuiBehaviour> run)
@@ -437,8 +443,9 @@ internal static class World
         finally { GuiCalls.EndPass(); }
     }
 
-    private static void RunPass<TCall>(BehaviourCallList list, TCall call) where TCall : struct, IBehaviourCall
+    private static void RunPass<TCall>(BehaviourCallList list, TCall call, string name) where TCall : struct, IBehaviourCall
     {
+        var meter = S.Meter;
         var n = list.BeginPass();
         try
         {
@@ -446,11 +453,24 @@ internal static class World
             {
                 var b = list[i];
                 if (b == null || !b.started || !b.isActiveAndEnabled) continue;
+                if (meter != null)
+                {
+                    Metered(b, call, meter, name);
+                    continue;
+                }
                 try { call.Invoke(b); }
                 catch (Exception e) { Report(b, e); }
             }
         }
         finally { list.EndPass(); }
+    }
+
+    private static void Metered<TCall>(Behaviour b, TCall call, CallMeter meter, string name) where TCall : struct, IBehaviourCall
+    {
+        var before = CallMeter.Start(meter);
+        try { call.Invoke(b); }
+        catch (Exception e) { Report(b, e); }
+        CallMeter.Stop(meter, name, b, before);
     }
 
     private readonly struct UpdateCall : IBehaviourCall

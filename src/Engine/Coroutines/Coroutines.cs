@@ -128,7 +128,16 @@ public static class Coroutines
         if (co.IsDone) return;
         if (co.Owner != null && co.Owner.IsDestroyed) { Stop(co); return; }
         if (!Ready(co, phase)) return;
+        var meter = World.Meter;
+        if (meter == null)
+        {
+            Advance(co);
+            return;
+        }
+        object? site = co.Stack.Count > 0 ? co.Stack.Peek() : co.Owner;
+        var before = CallMeter.Start(meter);
         Advance(co);
+        CallMeter.Stop(meter, CallMeter.Routine, site, before);
     }
 
     private static bool Ready(Coroutine co, Phase phase)

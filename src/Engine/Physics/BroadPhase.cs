@@ -15,13 +15,24 @@ internal static class BroadPhase
     // this run's state, one record per world (see EngineWorld)
     private sealed class State
     {
-        public Dictionary<long, Cell> Cells = new();
+        public Dictionary<long, Cell> Cells = new(CellsAtStart);
         public List<Collider> Big = new();
         public int mark;
-        /// <summary>Cells left empty, for the next cell something walks into (animals cross cells all the time).</summary>
-        public Stack<Cell> SpareCells = new();
+        /// <summary>Cells left empty, for the next cell something walks into (animals cross cells all the time); a few
+        /// are made with the world, so the first cells a hunt's animals and birds walk into are not made in its frames.</summary>
+        public Stack<Cell> SpareCells = MadeCells(SpareCellsAtStart);
         public Vector3 extentMin = new(float.MaxValue);
         public Vector3 extentMax = new(float.MinValue);
+    }
+
+    private const int CellsAtStart = 256;
+    private const int SpareCellsAtStart = 64;
+
+    private static Stack<Cell> MadeCells(int n)
+    {
+        var cells = new Stack<Cell>(n);
+        for (var i = 0; i < n; i++) cells.Push(new Cell());
+        return cells;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -35,7 +46,8 @@ internal static class BroadPhase
     /// next read, so a walk never sees a copy that differs from the box.</summary>
     internal sealed class Cell
     {
-        public Entry[] entries = new Entry[4];
+        // an animal's hit zones and organs are a dozen colliders: a smaller first block grows in the cell's first frame
+        public Entry[] entries = new Entry[16];
         public int count;
         /// <summary>A listed collider's box was rebuilt since the copies were made.</summary>
         public bool stale;
@@ -82,6 +94,13 @@ internal static class BroadPhase
             return -1;
         }
 
+        public void Empty()
+        {
+            Array.Clear(entries, 0, count);
+            count = 0;
+            stale = false;
+        }
+
         public void RemoveAt(int i)
         {
             count--;
@@ -102,8 +121,13 @@ internal static class BroadPhase
 
     internal static void Clear()
     {
+        // the cells are kept, emptied, for the next scene's colliders
+        foreach (var cell in Cells.Values)
+        {
+            cell.Empty();
+            S.SpareCells.Push(cell);
+        }
         Cells.Clear();
-        S.SpareCells.Clear();
         Big.Clear();
         extentMin = new Vector3(float.MaxValue);
         extentMax = new Vector3(float.MinValue);

@@ -56,18 +56,72 @@ public static class CodeWarmup
     }
 
     /// <summary>Compiles the types' own methods and constructors on this thread; gives the count compiled.</summary>
-    public static int Compile(IEnumerable<Type> types)
+    public static int Compile(IEnumerable<Type> types) => Compile(types, sharedGenerics: false);
+
+    /// <summary>
+    /// As <see cref="Compile(IEnumerable{Type})"/>; with <paramref name="sharedGenerics"/> a generic type's or method's
+    /// code is compiled too, in the one form every use over reference types shares (each type parameter taken as its
+    /// base-class constraint, else as object), where its constraints allow one. Uses over value types each have code
+    /// of their own and are left to their first call.
+    /// </summary>
+    public static int Compile(IEnumerable<Type> types, bool sharedGenerics)
     {
         const BindingFlags declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var count = 0;
         foreach (var t in types)
         {
-            if (t.ContainsGenericParameters || t.IsInterface) continue;
-            foreach (var m in t.GetMethods(declared)) count += Prepare(m);
+            if (t.IsInterface) continue;
+            var type = t;
+            if (t.ContainsGenericParameters)
+            {
+                if (!sharedGenerics || !t.IsGenericTypeDefinition || SharedForm(t) is not { } closed) continue;
+                type = closed;
+            }
+            foreach (var m in type.GetMethods(declared))
+            {
+                if (!m.IsGenericMethodDefinition) count += Prepare(m);
+                else if (sharedGenerics && SharedForm(m) is { } closedMethod) count += Prepare(closedMethod);
+            }
             // a type's initialiser runs once, when the type is first used; it is left to that
-            foreach (var c in t.GetConstructors(declared)) if (!c.IsStatic) count += Prepare(c);
+            foreach (var c in type.GetConstructors(declared)) if (!c.IsStatic) count += Prepare(c);
         }
         return count;
+    }
+
+    private static Type? SharedForm(Type definition)
+    {
+        var args = SharedArguments(definition.GetGenericArguments());
+        if (args == null) return null;
+        try { return definition.MakeGenericType(args); }
+        catch (ArgumentException) { return null; }
+    }
+
+    private static MethodInfo? SharedForm(MethodInfo definition)
+    {
+        var args = SharedArguments(definition.GetGenericArguments());
+        if (args == null) return null;
+        try { return definition.MakeGenericMethod(args); }
+        catch (ArgumentException) { return null; }
+    }
+
+    /// <summary>A reference type for each parameter that takes one (its base-class constraint, else object); null
+    /// when one must be a value type or answer to constraints no single such type is known to meet.</summary>
+    private static Type[]? SharedArguments(Type[] parameters)
+    {
+        var args = new Type[parameters.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            var p = parameters[i];
+            if ((p.GenericParameterAttributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0) return null;
+            var stand = typeof(object);
+            foreach (var c in p.GetGenericParameterConstraints())
+            {
+                if (c.IsInterface || c.ContainsGenericParameters) return null;
+                stand = c;
+            }
+            args[i] = stand;
+        }
+        return args;
     }
 
     private static int Prepare(MethodBase m)

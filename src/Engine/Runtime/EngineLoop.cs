@@ -39,6 +39,9 @@ public static class EngineLoop
     /// <summary>The timings of the last frames (the frame-rate counter reads them; --perf logs them).</summary>
     public static FrameStats Stats => S.Stats;
 
+    /// <summary>Told what each call of a frame allocated on the main thread; none unless a bench sets one.</summary>
+    public static CallMeter? Meter { get => World.Meter; set => World.Meter = value; }
+
     /// <summary>Fixed steps run per frame at most, so a slow frame does not snowball.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
@@ -49,7 +52,7 @@ public static class EngineLoop
         Time.BeginFrame();
         Input.BeginFrame();
         Workers.SettleTracked();
-        MainThreadDispatcher.Pump();
+        MainThreadDispatcher.Pump(World.Meter);
 
         var began = FrameStats.Begin();
         fixedAccumulator += Time.deltaTime;
@@ -80,11 +83,16 @@ public static class EngineLoop
         began = FrameStats.Begin();
         World.RunLateUpdate();
         RaiseSafe(S.AfterLateUpdate);
+        var destroying = CallMeter.Start(World.Meter);
         World.FlushDestroyed();
+        CallMeter.Stop(World.Meter, CallMeter.Destroying, null, destroying);
         stats.End(FrameStage.LateUpdate, began);
 
         began = FrameStats.Begin();
+        var meter = World.Meter;
+        var bytes = CallMeter.Start(meter);
         Renderer.RenderFrame();
+        CallMeter.Stop(meter, CallMeter.Drawing, Renderer, bytes);
         stats.End(FrameStage.Render, began);
         Coroutines.Step(Coroutines.Phase.EndOfFrame);
         World.FlushDestroyed();
@@ -93,7 +101,9 @@ public static class EngineLoop
         if (autosaveTimer >= 2f)
         {
             autosaveTimer = 0;
+            bytes = CallMeter.Start(meter);
             PlayerPrefs.Save();
+            CallMeter.Stop(meter, CallMeter.Autosave, null, bytes);
         }
         stats.EndFrame();
     }
@@ -116,29 +126,35 @@ public static class EngineLoop
     private static void RaiseSafe(Action? handlers)
     {
         if (handlers == null) return;
+        var meter = World.Meter;
         // walked in place: the list of handlers would be a new array per call
         foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
+            var before = CallMeter.Start(meter);
             try { h(); }
             catch (Exception e)
             {
                 Log.Exception(e, "EngineLoop");
                 Application.ReportUnhandled(e);
             }
+            CallMeter.Stop(meter, CallMeter.Handler, h.Target ?? h.Method.DeclaringType, before);
         }
     }
 
     private static void RaiseSafe(Action<float>? handlers, float dt)
     {
         if (handlers == null) return;
+        var meter = World.Meter;
         foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
+            var before = CallMeter.Start(meter);
             try { h(dt); }
             catch (Exception e)
             {
                 Log.Exception(e, "EngineLoop");
                 Application.ReportUnhandled(e);
             }
+            CallMeter.Stop(meter, CallMeter.Handler, h.Target ?? h.Method.DeclaringType, before);
         }
     }
 

@@ -56,17 +56,22 @@ public static class MainThreadDispatcher
     internal static void BindToCurrentThread() => mainThreadId = Environment.CurrentManagedThreadId;
 
     /// <summary>Runs what is queued now; work queued while pumping waits for the next frame.</summary>
-    public static void Pump()
+    public static void Pump() => Pump(null);
+
+    /// <summary>Runs the work posted so far, telling the meter, if any, what each piece allocated.</summary>
+    internal static void Pump(CallMeter? meter)
     {
         var n = Queue.Count;
         while (n-- > 0 && Queue.TryDequeue(out var a))
         {
+            var before = CallMeter.Start(meter);
             try { a(); }
             catch (Exception e)
             {
                 Log.Exception(e, "MainThreadDispatcher");
                 Application.ReportUnhandled(e);
             }
+            CallMeter.Stop(meter, CallMeter.Posted, a.Target ?? a.Method.DeclaringType, before);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Fernwick.Platform.Pathfinding;
 /// </summary>
 public sealed class PathRequestQueue
 {
-    private readonly Queue<PathRequest> queue = new();
+    private readonly Queue<PathRequest> queue;
     private readonly Action<PathRequest> start;
     private int wait;
 
@@ -21,7 +21,13 @@ public sealed class PathRequestQueue
     public long Dropped { get; private set; }
 
     /// <param name="start">Starts one request on the path-finding kit.</param>
-    public PathRequestQueue(Action<PathRequest> start) => this.start = start ?? throw new ArgumentNullException(nameof(start));
+    /// <param name="capacity">Waiting requests made room for at once: a queue grown in the middle of play is a new
+    /// array on that frame.</param>
+    public PathRequestQueue(Action<PathRequest> start, int capacity = 0)
+    {
+        this.start = start ?? throw new ArgumentNullException(nameof(start));
+        queue = new Queue<PathRequest>(capacity);
+    }
 
     public void Enqueue(PathRequest request)
     {

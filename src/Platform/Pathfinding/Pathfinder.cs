@@ -268,6 +268,7 @@ public sealed class Pathfinder
         public int[] closed = Array.Empty<int>();
         public int stamp;
         public readonly PriorityQueue<int, float> open = new();
+        private const int OpenSetCapacity = 16_384;
 
         public void Begin(int nodes)
         {
@@ -278,6 +279,9 @@ public sealed class Pathfinder
                 reached = new int[nodes];
                 closed = new int[nodes];
                 stamp = 0;
+                // the open set's heap is made with the tables too: grown in the middle of a hunt it is a new array
+                // on the frame that searched furthest yet; past this size only the widest searches grow it
+                open.EnsureCapacity(Math.Min(nodes, OpenSetCapacity));
             }
             if (++stamp == int.MaxValue)
             {

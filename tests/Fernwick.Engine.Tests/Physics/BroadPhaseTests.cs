@@ -85,4 +85,16 @@ public class BroadPhaseTests
         foreach (var b in all.OfType<BoxCollider>()) b.size = b.size.X > 50 ? Vector3.One : new Vector3(120, 1, 1);
         CheckRandomQueries();
     }
+
+    [Fact]
+    public void Cells_kept_once_every_collider_left_hold_none_of_them_for_the_colliders_that_come_next()
+    {
+        CheckRandomQueries();
+        foreach (var c in all) EngineObject.DestroyImmediate(c.gameObject);
+        all.Clear();
+        Assert.False(P.Raycast(new Vector3(-250, 0, 0), Vector3.UnitX, out _));
+        // the next colliders land in the same cells, fewer than there were
+        for (var i = 0; i < 60; i++) all.Add(Sphere(new Vector3(R(-200, 200), R(-5, 5), R(-200, 200)), R(0.3f, 3)));
+        CheckRandomQueries();
+    }
 }

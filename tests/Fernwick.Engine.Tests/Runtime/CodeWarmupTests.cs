@@ -28,6 +28,24 @@ namespace Fernwick.Engine.Tests.Runtime
         }
 
         [Fact]
+        public void Generic_code_compiled_ahead_in_its_shared_form_serves_every_use_over_reference_types_and_only_those()
+        {
+            var types = new[] { typeof(Warmup.Generic.Box<>), typeof(Warmup.Generic.Maker), typeof(Warmup.Generic.Numbers<>) };
+            Assert.Equal(0, CodeWarmup.Compile(new[] { typeof(Warmup.Generic.Box<>) }));
+            Assert.True(CodeWarmup.Compile(types, sharedGenerics: true) >= 3);
+
+            Assert.True(true);
+            var before = CompiledHere();
+            var read = Warmup.Generic.Maker.UseOverReferences();
+            Assert.Equal(before, CompiledHere());
+            Assert.True(read == 5);
+
+            // a use over a value type has code of its own, made at its first call
+            Assert.True(Warmup.Generic.Maker.UseOverAValue() == 3);
+            Assert.True(CompiledHere() > before);
+        }
+
+        [Fact]
         public async Task The_types_taken_are_those_of_the_namespaces_and_below_them_and_a_set_asked_twice_is_compiled_once()
         {
             var types = CodeWarmup.TypesIn(typeof(CodeWarmupTests).Assembly, new[] { "Fernwick.Engine.Tests.Runtime.Warmup.Ahead" });
@@ -91,5 +109,33 @@ namespace Fernwick.Engine.Tests.Runtime.Warmup.Later
     {
         [MethodImpl(MethodImplOptions.NoInlining)]
         public static int Step(int n) => n * 5 + 2;
+    }
+}
+
+namespace Fernwick.Engine.Tests.Runtime.Warmup.Generic
+{
+    internal sealed class Box<T>(T value)
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public T Read() => value;
+    }
+
+    internal static class Maker
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static T[] Pair<T>(T one) where T : class => new[] { one };
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static int UseOverReferences() => new Box<string>("texts").Read().Length + Pair(new Box<object>(1)).Length - 1;
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static int UseOverAValue() => new Box<int>(3).Read();
+    }
+
+    /// <summary>Takes value types only: it has no shared form, and is passed over.</summary>
+    internal static class Numbers<T> where T : struct
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static T Same(T value) => value;
     }
 }

@@ -9,7 +9,11 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public sealed class AnimalGuids
 {
-    private readonly HashSet<int> used = new();
+    // every spawn of the hunt adds one: made for a long hunt's worth, so the set does not grow in a spawn's frame
+    private readonly HashSet<int> used = new(ExpectedGuids);
+
+    /// <summary>Guids a hunt hands out before the set must grow: a land of a thousand animals and an hour of spawns.</summary>
+    public const int ExpectedGuids = 4096;
     private readonly IReadOnlyList<AnimalController> animals;
     private readonly IReadOnlyList<IPopulationBird> birds;
 

@@ -512,10 +512,13 @@ public sealed class AnimalSpawner : ISpawnTraits
         if (lists.allBirds.Count == 0) yield break;
         var delay = DifficultyScaling.GetSpawnDelay(m.Season);
         if (delay > 0) yield return new WaitForSeconds(delay);
+        // one wait while the interval stands: a new one each crossing is garbage in that frame
+        WaitForSeconds? wait = null;
         while (true)
         {
             if ((!m.IsMultitplayer || (m.playerSpawned && m.IsHost)) && m.birdInfos.Length > 0) OrdinaryBirdStep();
-            yield return new WaitForSeconds(m.birdSpawnInterval);
+            if (wait == null || wait.Seconds != m.birdSpawnInterval) wait = new WaitForSeconds(m.birdSpawnInterval);
+            yield return wait;
         }
     }
 

@@ -64,7 +64,8 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     // run time, reset by Activate
     public int myGuid;
     public AnimalCustomConfig customConfig;
-    public readonly List<Vector3> waypoints = new();
+    // room for a crossing of a large land (a waypoint per 100 m) made with the bird, not as its path is laid in flight
+    public readonly List<Vector3> waypoints = new(32);
     public int targetWaypoint;
     public bool isAlive;
     public bool appearing { get => fade.appearing; set => fade.appearing = value; }
@@ -90,8 +91,6 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     public Quaternion slomoFrozenRotation = Quaternion.Identity;
     public float slomoFrozenAnimatorSpeed = 1;
     private Coroutine? pathRoutine;
-    private readonly MaterialPropertyBlock block = new();
-    private readonly Dictionary<Renderer, Color> baseColors = new();
 
     // ---- the animal contract ----
     public float StatsPanelVerticalOffset => statsPanelVerticalOffset;
@@ -312,11 +311,13 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     // a copied bird's parts are copied with it, so each bird answers to its own
     private BirdDuckHuntFlight duckHunt;
     private BirdKillAndFall killAndFall;
+    private BirdColours colours;
 
     public BirdController()
     {
         duckHunt = new BirdDuckHuntFlight(this);
         killAndFall = new BirdKillAndFall(this);
+        colours = new BirdColours(this);
     }
 
     public override void Awake() => RootServices.Fill(this);
@@ -326,6 +327,9 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
         base.OnCloned();
         duckHunt = duckHunt.CopyFor(this);
         killAndFall = killAndFall.CopyFor(this);
+        // a copy's renderers are its own: their colours are met afresh
+        colours = new BirdColours(this);
+        colours.Prepare();
     }
 
     // ---- per frame ----
@@ -445,20 +449,10 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     }
 
     /// <summary>The fade applied to every renderer through its own overrides, so all birds share their materials.</summary>
-    public void LerpVisiblity(float t)
-    {
-        var tint = duckHuntTint.a > 0 ? duckHuntTint : Color.white;
-        foreach (var r in renderers)
-        {
-            if (r == null) continue;
-            // the override replaces the part's own colour, so the tint is laid over the part's colour
-            if (!baseColors.TryGetValue(r, out var own)) baseColors[r] = own = r.material?.color ?? Color.white;
-            r.GetPropertyBlock(block);
-            block.SetColor("_Color", new Color(tint.r * own.r, tint.g * own.g, tint.b * own.b, t));
-            if (duckHuntKind == DuckHuntBirdKind.Golden) block.SetColor("_EmissionColor", GoldenGlow);
-            r.SetPropertyBlock(block);
-        }
-    }
+    public void LerpVisiblity(float t) => colours.Lerp(t);
+
+    /// <summary>Makes, with the body, what the fade writes into, so a bird's first appearance in a hunt makes nothing.</summary>
+    public void PrepareFade() => colours.Prepare();
 
     /// <summary>The glow of a golden duck.</summary>
     public static readonly Color GoldenGlow = new(0.45f, 0.2475f, 0.036f, 0.45f);

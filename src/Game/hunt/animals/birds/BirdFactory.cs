@@ -94,6 +94,7 @@ public static class BirdFactory
             RagdollBone.BallJoint(right, root.transform, ColliderType.Capsule, new Vector3(0.4f, 0, 0) * size, 0.07f * size, 0.8f * size, 0, 0.12f * size, 20, 30, 70),
         };
         root.SetActive(false);
+        bird.PrepareFade();
         return bird;
     }
 

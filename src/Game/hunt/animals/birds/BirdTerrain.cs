@@ -11,8 +11,10 @@ public static class BirdTerrain
     {
         get
         {
-            foreach (var t in Terrain.activeTerrains)
-                if (!t.isBackground && t.terrainData != null) return t;
+            // walked by index: a foreach over the read-only list is a boxed enumerator, and birds ask every waypoint
+            var terrains = Terrain.activeTerrains;
+            for (var i = 0; i < terrains.Count; i++)
+                if (terrains[i] is { isBackground: false, terrainData: not null } t) return t;
             return null;
         }
     }

@@ -101,6 +101,8 @@ public sealed class AnimalPaths
         // would otherwise make its seeker, its answers and their lists of points inside that frame
         seekerHandle = new PathSeeker(() => !a.IsDestroyed && a.gameObject.activeInHierarchy, () => a.lifeId, ExpectedPathPoints);
         onPathComplete = OnPathComplete;
+        // and so are the records of its requests in the shared queue, which a land of many animals keeps long
+        PathfindingQueueWrapper.ReserveRequests(PathfindingQueueWrapper.RequestsPerBody);
     }
 
     /// <summary>The points a path's answer is made room for up front: a wander or a flight is a few dozen grid

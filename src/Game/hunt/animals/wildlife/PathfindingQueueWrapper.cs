@@ -24,10 +24,28 @@ public sealed class PathfindingQueueWrapper : RootBehaviour<PathfindingQueueWrap
     private readonly PathRequestQueue dispatch;
     private readonly Dictionary<PathRequest, Waiting> waiting = new(ExpectedBacklog);
     // a request's record is used again once the dispatch has let it go (started or dropped): animals ask all the time
-    private readonly Stack<Waiting> spare = new();
-    private readonly List<PathRequest> stale = new();
+    private readonly Stack<Waiting> spare = new(ExpectedBacklog);
+    private readonly List<PathRequest> stale = new(ExpectedBacklog);
 
-    public PathfindingQueueWrapper() => dispatch = new PathRequestQueue(Start) { FramesBetweenStarts = FramesBetweenStarts, Dropping = LetGo };
+    public PathfindingQueueWrapper() => dispatch = new PathRequestQueue(Start, ExpectedBacklog) { FramesBetweenStarts = FramesBetweenStarts, Dropping = LetGo };
+
+    /// <summary>Requests one body keeps waiting at most in a busy hunt: its wander, and a flight or a look asked
+    /// before the wander started.</summary>
+    public const int RequestsPerBody = 2;
+
+    private int reserved;
+
+    /// <summary>
+    /// Makes the records of <paramref name="requests"/> more waiting requests now, when a body is made, rather than
+    /// in the frame in which a long backlog first reaches that length.
+    /// </summary>
+    public static void ReserveRequests(int requests) => CheckInstance().Reserve(requests);
+
+    private void Reserve(int requests)
+    {
+        reserved += Math.Max(requests, 0);
+        while (spare.Count + waiting.Count < reserved) spare.Push(new Waiting());
+    }
 
     public long Started => dispatch.Started;
     public long Dropped => dispatch.Dropped;

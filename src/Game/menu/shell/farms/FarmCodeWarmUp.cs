@@ -10,7 +10,8 @@ namespace Fernwick.Game.Menu.Shell.Farms;
 /// The code that builds the first farm of a run is compiled on a worker while the menu's frames go on: run for the
 /// first time on the main thread, compiling the building's and the biome's makers, the pegboards and the physics
 /// that takes their colliders in made one frame of the spawn three times the frame's share. Only compiling happens
-/// here (no object is made), so no game state is touched from the worker.
+/// here (no object is made), so no game state is touched from the worker. The first spawn waits for it (a few
+/// seconds at most, see <see cref="MenuFarmSpawner.CodeWait"/>).
 /// </summary>
 internal static class FarmCodeWarmUp
 {
@@ -25,25 +26,48 @@ internal static class FarmCodeWarmUp
         typeof(Fernwick.Game.Hunt.World.Environment.CustomLightingPoint), typeof(MeshBuilder), typeof(BoxCollider), typeof(Collider), typeof(Physics),
         typeof(GameObject), typeof(Transform), typeof(MeshRenderer), typeof(MeshFilter), typeof(Renderer), typeof(Mesh), typeof(Material),
         typeof(MaterialPropertyBlock), typeof(Texture2D), typeof(Component), typeof(Behaviour),
+        // the biome's template, the pegboards' guns and the profile records they read
+        typeof(FarmBiomeInfo), typeof(Fernwick.Game.Weapons.WeaponProfileStore), typeof(Fernwick.Game.Weapons.WeaponGuidsList), typeof(SaveManager),
+        typeof(ProfileRecordCache<>), typeof(ProfileRecords), typeof(System.Collections.Concurrent.ConcurrentDictionary<string, int>), typeof(Rigidbody),
+        typeof(Dictionary<string, Color>.Enumerator), typeof(KeyValuePair<string, Color>), typeof(Dictionary<string, float>.Enumerator),
+        typeof(KeyValuePair<string, float>),
         // the lists the meshes are built in
         typeof(List<System.Numerics.Vector3>), typeof(List<System.Numerics.Vector2>), typeof(List<Color>), typeof(List<int>),
         typeof(Dictionary<string, float>), typeof(Dictionary<string, Color>),
     };
 
     /// <summary>The engine's own types (internal to it) that put an object up: its lists, its copies, its template registry.</summary>
-    private static readonly string[] EngineParts = { "World", "Cloner", "AddressableAssets", "Coroutines", "Physics", "BroadPhase", "ContactLedger" };
+    private static readonly string[] EngineParts =
+    {
+        "World", "Cloner", "AddressableAssets", "Coroutines", "Physics", "BroadPhase", "ContactLedger", "EnabledSet",
+    };
+
+    private static readonly string[] AutosaveParts = { "PlayerPrefs", "PrefsSnapshot", "PrefsWriter" };
+
+    private static IEnumerable<Type> EngineTypes(string[] parts) => typeof(Physics).Assembly.GetTypes()
+        .Where(type => !type.IsNested && parts.Any(part => type.Name.StartsWith(part, StringComparison.Ordinal)))
+        .SelectMany(WithNested);
+
+    /// <summary>Makers whose initialisers are data alone (tables, colours, empty lists, slots): run here, not in the
+    /// spawn's frame that first uses them.</summary>
+    private static readonly Type[] DataInitialisers =
+    {
+        typeof(Primitives), typeof(Mesh), typeof(HomesteadPegboards), typeof(PegboardWeaponDisplay),
+        typeof(List<System.Numerics.Vector3>), typeof(List<System.Numerics.Vector2>), typeof(List<Color>),
+    };
 
     /// <summary>Compiling is the process's: it is done once, on the first call, whichever game asks.</summary>
     private static readonly Lazy<Task> Compiled = new(StartThread, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>
     /// Starts (once a process) the compile of every maker's methods and their nested closures; the task ends when
-    /// it is done. Nothing waits for it: a method still uncompiled when the main thread reaches it is compiled there.
+    /// it is done. A method still uncompiled when the main thread reaches it is compiled there.
     /// </summary>
     public static Task Begin() => Compiled.Value;
 
     // a thread of its own: the first farm may come before anything else of the run used the shared pool, whose first
-    // use starts its own threads on the caller's frame
+    // use starts its own threads on the caller's frame; at the usual priority, as the first farm waits for it (on a
+    // busy machine a lower one finished seconds late)
     private static Task StartThread()
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -58,7 +82,7 @@ internal static class FarmCodeWarmUp
             {
                 done.SetException(e);
             }
-        }) { IsBackground = true, Name = "farm code warm-up", Priority = ThreadPriority.BelowNormal }.Start();
+        }) { IsBackground = true, Name = "farm code warm-up" }.Start();
         return done.Task;
     }
 
@@ -66,12 +90,15 @@ internal static class FarmCodeWarmUp
     {
         // the catalogue's tables are data alone, and their initialiser (every row of the shop) is long to compile:
         // run here, the first farm's frame that makes the catalogue no longer compiles and fills them itself
+        // the engine's first autosave comes two seconds into a run, whatever the farm's spawn has reached
+        CodeWarmup.Compile(EngineTypes(AutosaveParts), sharedGenerics: true);
         RuntimeHelpers.RunClassConstructor(typeof(FarmCatalogContent).TypeHandle);
-        CodeWarmup.Compile(Makers.SelectMany(WithNested));
+        foreach (var type in DataInitialisers) RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+        // the makers' generic helpers (a component looked up, an asset loaded by its type) in the form their uses over
+        // the game's classes share
+        CodeWarmup.Compile(Makers.SelectMany(WithNested), sharedGenerics: true);
         // the physics step's own code too: the first step after the building went up paid for compiling it
-        CodeWarmup.Compile(typeof(Physics).Assembly.GetTypes()
-            .Where(type => !type.IsNested && EngineParts.Any(part => type.Name.StartsWith(part, StringComparison.Ordinal)))
-            .SelectMany(WithNested));
+        CodeWarmup.Compile(EngineTypes(EngineParts), sharedGenerics: true);
     }
 
     // a maker's closures and iterators are types nested in it

@@ -82,9 +82,20 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
     {
         MenuStateChanges.Changed += OnMenuStateChanged;
         // the code that builds a farm is compiled on a worker from the moment the menu stands: the first farm of a
-        // run no longer compiles it in the frame its building goes up (the spawn never waits for it)
-        FarmCodeWarmUp.Begin();
+        // run no longer compiles it in the frame its building goes up
+        codeReady ??= FarmCodeWarmUp.Begin();
     }
+
+    /// <summary>The compile of the farm's code ahead of the spawn (see <see cref="FarmCodeWarmUp"/>); tests give their own.</summary>
+    internal Task? codeReady;
+
+    /// <summary>
+    /// How long a spawn waits, at most, for that compile before it builds anyway: a machine so busy that the worker
+    /// has not finished by then builds with the code compiled where it is first run, as it would without the worker.
+    /// </summary>
+    public static readonly TimeSpan CodeWait = TimeSpan.FromSeconds(3);
+
+    internal TimeSpan codeWait = CodeWait;
 
     protected override void Gone() => MenuStateChanges.Changed -= OnMenuStateChanged;
 
@@ -104,7 +115,22 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
         // the boot shows the overlay for the first farm; a later change of farm builds in view, so the menu stays usable
         if (LoadingScreen.IsShowing) LoadingScreen.UpdateText("Spawning farm...");
         yield return null;
+        // the first farm of a run, built behind the boot's overlay, waits for its code to be compiled (the frames go on
+        // meanwhile): compiled in the spawn's own frames instead, the building's frame took three times a frame's share.
+        // A run that settles its workers (a scripted playthrough) has it done on this frame; elsewhere the wait is the
+        // machine's own time, however quick the frames are, and has a limit. A farm built in view does not wait.
+        if (LoadingScreen.IsShowing)
+        {
+            Workers.Settle(codeReady, "the farm's code warm-up");
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (codeReady is { IsCompleted: false } && waited.Elapsed < codeWait) yield return null;
+        }
+        // the build is a routine of its own, so the code of this small one is all the spawn's first frame compiles
+        yield return Build(farmData);
+    }
 
+    private IEnumerator Build(FarmData? farmData)
+    {
         _propParent = null;
         DestroyNow(currentFarm);
         DestroyNow(currentEnvironment);

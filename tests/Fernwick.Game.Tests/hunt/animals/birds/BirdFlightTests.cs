@@ -42,6 +42,24 @@ public class BirdFlightTests : ShotTestBase
     }
 
     [Fact]
+    public void A_bird_made_for_the_pool_shows_no_override_and_its_first_fade_lays_the_parts_own_colours_over()
+    {
+        var bird = BirdFactory.Create(BirdFactory.MallardInfo());
+        Assert.NotEmpty(bird.renderers);
+        Assert.All(bird.renderers, r => Assert.False(r.HasPropertyBlock()));
+        var own = bird.renderers.Select(r => r.material?.color ?? Color.white).ToArray();
+        bird.Activate(new AnimalCustomConfig { scale = 1, level = 1 }, Vector3.Zero, 78, new Vector3(0, 0, 300));
+        bird.LerpVisiblity(0.5f);
+        var block = new MaterialPropertyBlock();
+        for (var i = 0; i < bird.renderers.Length; i++)
+        {
+            bird.renderers[i].GetPropertyBlock(block);
+            var c = block.GetColor("_Color");
+            Assert.Equal((own[i].r, own[i].g, own[i].b, 0.5f), (c.r, c.g, c.b, c.a));
+        }
+    }
+
+    [Fact]
     public void A_short_crossing_has_no_waypoints_and_fades_out_at_its_destination()
     {
         var bird = Bird(Vector3.Zero, new Vector3(0, 0, 60));

@@ -1,0 +1,56 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Farms;
+
+namespace Fernwick.Game.Tests.Menu.Farms;
+
+/// <summary>The first farm, built behind the boot's overlay, waits for its code to be compiled, and never for long.</summary>
+public sealed class FarmSpawnCodeWaitTests : MenuHubTestBase
+{
+    private static MenuFarmSpawner Spawner(Task codeReady, TimeSpan? wait = null)
+    {
+        MenuFixture.SelectFarm();
+        var spawner = new GameObject("spawner").AddComponent<MenuFarmSpawner>();
+        spawner.codeReady = codeReady;
+        if (wait is { } w) spawner.codeWait = w;
+        return spawner;
+    }
+
+    [Fact]
+    public void Behind_the_overlay_the_building_goes_up_once_the_code_is_compiled()
+    {
+        var compiled = new TaskCompletionSource();
+        var spawner = Spawner(compiled.Task);
+        LoadingScreen.Show("Loading...");
+        spawner.SpawnCurrentFarm();
+        Step(30);
+        Assert.Null(spawner.currentFarm);
+        Assert.True(spawner.IsSpawning);
+        compiled.SetResult();
+        Step(20);
+        Assert.NotNull(spawner.currentFarm);
+    }
+
+    [Fact]
+    public void A_compile_that_never_ends_holds_the_farm_back_only_for_the_limit()
+    {
+        var spawner = Spawner(new TaskCompletionSource().Task, TimeSpan.FromMilliseconds(50));
+        LoadingScreen.Show("Loading...");
+        spawner.SpawnCurrentFarm();
+        for (var i = 0; i < 2000 && spawner.currentFarm == null; i++)
+        {
+            Step();
+            Thread.Sleep(1);
+        }
+        Assert.NotNull(spawner.currentFarm);
+    }
+
+    [Fact]
+    public void A_farm_built_in_view_does_not_wait_for_the_compile()
+    {
+        var spawner = Spawner(new TaskCompletionSource().Task);
+        spawner.SpawnCurrentFarm();
+        Step(20);
+        Assert.NotNull(spawner.currentFarm);
+    }
+}
