@@ -75,14 +75,18 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
     private readonly List<Rect> hudAreas = new();
 
     /// <summary>
-    /// A panel never covers the hunt's own screen: where it would stand over a button, a task panel or the map it is
-    /// not drawn this frame (it shows again as soon as its animal moves clear).
+    /// A panel never covers the hunt's own screen: where it would stand over a button, a task panel, the map or the
+    /// gun in hand it is not drawn this frame (it shows again as soon as its animal moves clear).
     /// </summary>
     private void KeepOffTheHud()
     {
         hudAreas.Clear();
+        // nothing to keep off while no panel shows (the gun's outline is a few thousand corners to measure)
+        if (!Shown || !activePanels.Exists(static p => p.canvasGroup is { alpha: > 0 })) return;
         var screen = IHudScreenAreas.Current;
         screen?.CollectOccupied(hudAreas);
+        // a name over the rifle reads as the gun's, not the animal's
+        screen?.CollectHeldGun(hudAreas);
         var round = screen != null && screen.RoundView(Screen.width, Screen.height, out roundCentre, out roundRadius);
         foreach (var p in activePanels)
         {
