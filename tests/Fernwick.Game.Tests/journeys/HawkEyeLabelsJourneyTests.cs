@@ -65,4 +65,103 @@ public sealed class HawkEyeLabelsJourneyTests
         game.Frames(5);
         AssertPanelsReadable("the scope");
     }
+
+    /// <summary>
+    /// The rifle and the arms in hand as a player sees them: every drawn triangle of the rig through the hunt's camera
+    /// (whatever the screen reports of it).
+    /// </summary>
+    private static List<(Vector2 A, Vector2 B, Vector2 C)> RifleOnScreen()
+    {
+        var drawn = new List<(Vector2, Vector2, Vector2)>();
+        var cam = Camera.main!;
+        foreach (var r in GameJourney.Hunter!.currentFpsRig!.gameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.enabled || !r.gameObject.activeInHierarchy || r.mesh is not { } mesh) continue;
+            var m = r.transform.localToWorldMatrix;
+            var p = mesh.vertices.Select(v => cam.WorldToGuiPoint(Vector3.Transform(v, m))).ToArray();
+            for (var t = 0; t + 2 < mesh.triangles.Length; t += 3)
+            {
+                var (a, b, c) = (p[mesh.triangles[t]], p[mesh.triangles[t + 1]], p[mesh.triangles[t + 2]]);
+                if (a.Z > 0.01f && b.Z > 0.01f && c.Z > 0.01f) drawn.Add((new(a.X, a.Y), new(b.X, b.Y), new(c.X, c.Y)));
+            }
+        }
+        return drawn;
+    }
+
+    /// <summary>Whether a triangle of the rifle shows inside the rectangle: no edge of the triangle, nor of the rectangle, has both wholly on its two sides.</summary>
+    private static bool OverRifle(Rect r, List<(Vector2 A, Vector2 B, Vector2 C)> rifle)
+    {
+        static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+        var corners = new[] { new Vector2(r.x, r.y), new Vector2(r.xMax, r.y), new Vector2(r.x, r.yMax), new Vector2(r.xMax, r.yMax) };
+        foreach (var (a, b, c) in rifle)
+        {
+            if (MathF.Max(a.X, MathF.Max(b.X, c.X)) < r.x || MathF.Min(a.X, MathF.Min(b.X, c.X)) > r.xMax
+                || MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < r.y || MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) > r.yMax) continue;
+            var area = Cross(b - a, c - a);
+            if (MathF.Abs(area) < 1e-3f) continue;
+            var (p, q, s) = area > 0 ? (a, b, c) : (a, c, b);
+            bool Out(Vector2 from, Vector2 to) => corners.All(k => Cross(to - from, k - from) < 0);
+            if (!Out(p, q) && !Out(q, s) && !Out(s, p)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Where the view must point for <paramref name="point"/> to show at the screen pixel <paramref name="at"/>: the
+    /// point turned, about the eye, by the turn from the ray through that pixel to the view's centre line. Asked again
+    /// each frame while the view turns, it settles where the point shows at the pixel.
+    /// </summary>
+    private static Vector3 AimSoItShowsAt(Vector3 point, Vector2 at)
+    {
+        var h = GameJourney.Hunter!;
+        var eye = h.GetCameraPosition();
+        var rot = h.GetCameraRotation();
+        var cam = Camera.main!;
+        var tanV = MathF.Tan(cam.fieldOfView * MathF.PI / 360);
+        var tanH = tanV * Screen.width / Screen.height;
+        // the camera looks down +z with y up and x to the right
+        var ray = Vector3.Normalize(new Vector3((at.X / Screen.width * 2 - 1) * tanH, (1 - at.Y / Screen.height * 2) * tanV, 1));
+        var axis = Vector3.Cross(ray, Vector3.UnitZ);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(Vector3.Dot(ray, Vector3.UnitZ), -1, 1)));
+        var local = Vector3.Transform(point - eye, Quaternion.Inverse(rot));
+        return eye + Vector3.Transform(Vector3.Transform(local, turn), rot);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_hawk_eye_panel_is_not_drawn_over_the_rifle_in_hand(int width, int height)
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, width: width, height: height);
+        game.StartFreeHunt();
+        // the deer stand where they are found, so the view can be turned to put one's panel on the gun
+        game.World.Run(() => Fernwick.Game.Devtools.DevCheats.FreezeAnimals = true);
+        var button = GameObject.FindObjectOfType<HawkEyeButton>()!;
+        game.Until(() => button.state == HawkEyeButtonState.Ready, "the hawk eye charged", 60 * 240);
+        var deer = GameJourney.NearestAnimal()!;
+        game.TurnToward(() => GameJourney.BodyCentre(deer), 2f);
+        game.Tap(KeyCode.E).Frames(20);
+        var panel = AnimalStatsPanelsPool.Instance!.activePanels.Single(p => p.myAnimal?.AnimalControllerComponent == deer);
+
+        // the rifle's biggest part (its scope or its receiver) at the middle of where it shows: clear of the screen's
+        // own panels (the stealth panel in the corner), which a panel keeps off already
+        var own = new List<Rect>();
+        IHudScreenAreas.Current!.CollectOccupied(own);
+        var cam = Camera.main!;
+        var part = GameJourney.Hunter!.currentFpsRig!.gameObject.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.enabled && r.gameObject.activeInHierarchy && r.mesh != null).MaxBy(r => r.mesh!.vertexCount)!;
+        var middle = cam.WorldToGuiPoint(part.bounds.center);
+        var spot = new Vector2(middle.X, middle.Y);
+        Vector2 Anchor() => new(spot.X, spot.Y + panel.ScreenRect.height / 2 + panel.stackOffset);
+        game.TurnToward(() => AimSoItShowsAt(StatsPanelSubject.Of(deer).anchor, Anchor()), 0.1f);
+        game.Frames(3);
+
+        var drawn = panel.ScreenRect;
+        Assert.True(drawn.Contains(spot) && OverRifle(drawn, RifleOnScreen()), $"the deer's panel {drawn} was brought onto the rifle at {spot}");
+        Assert.DoesNotContain(own, area => Meet(drawn, area));
+        Assert.True(panel.alphaDisappearMult > 0.5f, "the deer is still revealed");
+        var rifle = RifleOnScreen();
+        foreach (var p in AnimalStatsPanelsPool.Instance.activePanels.Where(p => p.canvasGroup is { alpha: > 0.01f } && p.screenPoint.Z > 0))
+            Assert.False(OverRifle(p.ScreenRect, rifle), $"a panel {p.ScreenRect} hangs over the rifle in hand at {width} x {height}");
+    }
 }

@@ -75,20 +75,26 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
     private readonly List<Rect> hudAreas = new();
 
     /// <summary>
-    /// A panel never covers the hunt's own screen: where it would stand over a button, a task panel or the map it is
-    /// not drawn this frame (it shows again as soon as its animal moves clear).
+    /// A panel never covers the hunt's own screen: where it would stand over a button, a task panel, the map or the
+    /// gun in hand, or reach past the screen's edge or the scope's round view, it is not drawn this frame (it shows
+    /// again as soon as its animal moves clear).
     /// </summary>
     private void KeepOffTheHud()
     {
         hudAreas.Clear();
+        // nothing to keep off while no panel shows (the gun's outline is a few thousand corners to measure)
+        if (!Shown || !activePanels.Exists(static p => p.canvasGroup is { alpha: > 0 })) return;
         var screen = IHudScreenAreas.Current;
         screen?.CollectOccupied(hudAreas);
+        // a name over the rifle reads as the gun's, not the animal's
+        screen?.CollectHeldGun(hudAreas);
         var round = screen != null && screen.RoundView(Screen.width, Screen.height, out roundCentre, out roundRadius);
         foreach (var p in activePanels)
         {
             if (p.canvasGroup == null) continue;
             var r = p.ScreenRect;
-            if (round && !InsideCircle(r, roundCentre, roundRadius))
+            // half a name cut by the screen's edge reads as a fault; the panel shows again once its animal is in view
+            if (round ? !InsideCircle(r, roundCentre, roundRadius) : !InsideScreen(r, Screen.width, Screen.height))
             {
                 p.canvasGroup.alpha = 0;
                 continue;
@@ -104,6 +110,9 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
 
     private Vector2 roundCentre;
     private float roundRadius;
+
+    /// <summary>All of <paramref name="r"/> lies on a screen of that size.</summary>
+    public static bool InsideScreen(Rect r, int width, int height) => r.x >= 0 && r.y >= 0 && r.xMax <= width && r.yMax <= height;
 
     /// <summary>All four corners of <paramref name="r"/> lie within the circle.</summary>
     public static bool InsideCircle(Rect r, Vector2 centre, float radius)

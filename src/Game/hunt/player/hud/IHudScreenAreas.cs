@@ -20,6 +20,12 @@ public interface IHudScreenAreas
         return false;
     }
 
+    /// <summary>
+    /// Adds the screen rectangles (pixels) the gun in hand and the arms holding it cover this frame: drawn in the
+    /// land's own view under the screen, yet a mark over them hangs on the rifle rather than on the land.
+    /// </summary>
+    void CollectHeldGun(List<Rect> into) { }
+
     /// <summary>The hunt's screen of the current root; none outside a hunt.</summary>
     static IHudScreenAreas? Current => GameServices.Current.Find<IHudScreenAreas>();
 }

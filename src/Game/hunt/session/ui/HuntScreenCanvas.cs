@@ -1,6 +1,8 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Player.Gun;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -34,6 +36,49 @@ public sealed class HuntScreenCanvas
         into.AddRange(occupiedAreas);
         if (Hunt.Animals.Stealth.HunterStealthHud.Instance is { rootShown: true }) into.Add(Hunt.Animals.Stealth.HunterStealthHud.PanelRect(Screen.width, Screen.height));
     }
+    private readonly HeldGunScreenArea heldGun = new();
+    // the gun's rectangles marked for a layout check, kept between frames
+    private readonly List<Rect> heldGunMarked = new();
+
+    /// <summary>
+    /// The gun in hand and the arms holding it, as they lie on the screen this frame; nothing while the scope's
+    /// picture is up (it shows the land, not the gun) or while another camera (the kill camera's) has the view.
+    /// </summary>
+    public void CollectHeldGun(List<Rect> into)
+    {
+        var fps = GameplayController.Fps;
+        if (fps?.gameplayCamera is not { enabled: true } cam || !ReferenceEquals(cam, Camera.main) || ScopeOverlay.Up(fps)) return;
+        heldGun.Collect(fps.currentFpsRig, cam, Screen.width, Screen.height, into);
+    }
+
+    private readonly List<Rect> ownPanels = new(), cutPieces = new();
+
+    /// <summary>
+    /// For a check of the screen's layout: the gun in hand is a picture that loose texts keep off. The screen's own
+    /// panels (the walking column, the stealth panel in the corner) stand over the gun by design, and their texts read
+    /// on their own backing, so the gun is marked only where it shows beside them.
+    /// </summary>
+    private void MarkHeldGun(IGraphics2D g)
+    {
+        heldGunMarked.Clear();
+        CollectHeldGun(heldGunMarked);
+        if (heldGunMarked.Count == 0) return;
+        ownPanels.Clear();
+        CollectOccupied(ownPanels);
+        foreach (var panel in ownPanels)
+        {
+            cutPieces.Clear();
+            foreach (var r in heldGunMarked) Rect.Subtract(r, panel, cutPieces);
+            heldGunMarked.Clear();
+            heldGunMarked.AddRange(cutPieces);
+        }
+        foreach (var r in heldGunMarked)
+        {
+            g.BeginPicture(heldGun, r);
+            g.EndPicture();
+        }
+    }
+
     // the walking column of the frame drawn now, kept between frames so drawing it makes no garbage
     private readonly List<HudControl> walkingColumnShown = new();
 
@@ -92,7 +137,12 @@ public sealed class HuntScreenCanvas
             if (IAnimalClaimScreen.Current == null)
                 s.DrawClaim(g, Gc?.claimedAnimal?.KillInfo is { } kill ? Tools.FormatMoney(kill.sellPrice) : null);
         }
-        else DrawWalking(g, uiScale);
+        else
+        {
+            DrawWalking(g, uiScale);
+            // the gun is drawn with the land under the screen; the map, menus and claim cover it
+            if (TextBoxes.Recording) MarkHeldGun(g);
+        }
         p.Marks().Draw(g, GameplayController.Fps?.gameplayCamera);
         p.Popups.DrawReward(g);
         HuntPopups.DrawHint(g, p.Scope.outOfBreathHint);

@@ -112,6 +112,24 @@ public class StatsPanelsTests : ShotTestBase
         Assert.Equal(shown ? 1 : 0, p.canvasGroup.alpha);
     }
 
+    [Theory]
+    [InlineData(640, 360, true)] // mid-screen
+    [InlineData(640, 720, true)] // its animal at the bottom edge: the panel hangs above it, wholly on screen
+    [InlineData(30, 300, false)] // its animal at the left edge: the name line would be cut there
+    [InlineData(1250, 300, false)] // at the right edge
+    [InlineData(640, 40, false)] // the name line above the top
+    public void A_panel_cut_by_the_screens_edge_is_not_drawn(float x, float y, bool shown)
+    {
+        Services.Use<IHudScreenAreas>(new ScreenAreas());
+        pool.AddPanel(Deer(58), false);
+        var p = pool.activePanels[0];
+        p.screenPoint = new Vector3(x, y, 30);
+        p.scale = 1;
+        p.canvasGroup!.alpha = 1;
+        pool.LateUpdate();
+        Assert.Equal(shown ? 1 : 0, p.canvasGroup.alpha);
+    }
+
     [Fact]
     public void A_panel_that_would_stand_over_the_hunts_own_buttons_is_not_drawn_there()
     {
