@@ -64,9 +64,14 @@ internal static class Cloner
         var fields = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsInitOnly && !f.FieldType.IsValueType && f.FieldType != typeof(string)) fields.Add(f);
+                if ((!f.IsInitOnly && !f.FieldType.IsValueType && f.FieldType != typeof(string)) || IsReadonlyList(f)) fields.Add(f);
         return fields.ToArray();
     });
+
+    // a readonly list made with its component (a panel's icons, a screen's rows) would otherwise be the one list of
+    // the template and every copy: a copy clearing "its" list would clear them all
+    private static bool IsReadonlyList(FieldInfo f) =>
+        f.IsInitOnly && f.FieldType.IsGenericType && typeof(System.Collections.IList).IsAssignableFrom(f.FieldType);
 
     private static void Remap(Component c, Dictionary<object, object> map)
     {

@@ -154,6 +154,7 @@ public class LifecycleTests : EngineFixture
     {
         public GameObject? inner;
         public List<int> numbers = new();
+        public readonly List<GameObject> made = new();
     }
 
     [Fact]
@@ -165,15 +166,22 @@ public class LifecycleTests : EngineFixture
         var h = template.AddComponent<Holder>();
         h.inner = inner;
         h.numbers.Add(1);
+        h.made.Add(inner);
         template.SetActive(false);
 
         var copy = GameObject.Instantiate(template);
+        var second = GameObject.Instantiate(template);
         copy.SetActive(true);
         var ch = copy.GetComponent<Holder>()!;
         Assert.NotSame(h, ch);
         Assert.Same(copy.transform.Find("inner")!.gameObject, ch.inner);
         ch.numbers.Add(2);
         Assert.Single(h.numbers);
+        // a list the component made once (readonly) is each copy's own too, its items pointed into that copy
+        Assert.Same(copy.transform.Find("inner")!.gameObject, Assert.Single(ch.made));
+        ch.made.Clear();
+        Assert.Same(inner, Assert.Single(h.made));
+        Assert.Same(second.transform.Find("inner")!.gameObject, Assert.Single(second.GetComponent<Holder>()!.made));
         Assert.False(template.activeSelf);
     }
 

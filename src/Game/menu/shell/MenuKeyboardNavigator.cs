@@ -39,7 +39,7 @@ public sealed class MenuKeyboardNavigator : Behaviour
 
     public override void Update()
     {
-        if (UiInputGate.Blocked || EventSystem.isTyping) return;
+        if (UiInputGate.Blocked || EventSystem.isTyping || Screens.PinPadController.Showing) return;
         var next = Input.GetKeyDown(KeyCode.Down) || Input.GetKeyDown(KeyCode.Right) || Input.GetKeyDown(KeyCode.Tab)
                    || Input.GetGamepadButtonDown(GamepadButton.DpadDown) || Input.GetGamepadButtonDown(GamepadButton.DpadRight);
         var previous = Input.GetKeyDown(KeyCode.Up) || Input.GetKeyDown(KeyCode.Left)

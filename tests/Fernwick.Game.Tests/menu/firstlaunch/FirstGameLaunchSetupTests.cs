@@ -70,7 +70,16 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
         var label = setup.spawnedBiomePanels[1].lockOverlay!.transform.Find("LockLabel")!.GetComponent<Text>()!;
         Assert.Equal(("LOCKED", 28), (label.text, label.fontSize));
         Assert.Equal(0.6f, setup.spawnedBiomePanels[1].lockOverlay!.GetComponent<Image>()!.color.a, 1e-4f);
-        Assert.Equal(2, setup.spawnedBiomePanels[0].animalIcons.Count);
+        // each panel shows its own biome's deer and duck in its own row (a list shared by the copies left the
+        // animals on the last panel only)
+        foreach (var panel in setup.spawnedBiomePanels)
+        {
+            var name = setup.biomeResources!.biomeInfos![panel.BiomeId]!.biomeName;
+            var row = panel.transform.Find("Animals")!;
+            var shown = row.GetComponentsInChildren<Image>(false).Where(i => i.gameObject.name.StartsWith("Animal_")).Select(i => i.gameObject.name);
+            Assert.Equal(new[] { $"Animal_{name}_deer", $"Animal_{name}_duck" }, shown);
+            Assert.Equal(shown, panel.animalIcons.Select(i => i.gameObject.name));
+        }
 
         foreach (var panel in setup.spawnedBiomePanels) panel.Select();
         Assert.Equal(new[] { true, false, false, false, false }, setup.spawnedBiomePanels.Select(p => p.confirmPanel!.activeSelf));

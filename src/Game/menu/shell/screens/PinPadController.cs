@@ -51,6 +51,9 @@ public sealed class PinPadController : RootBehaviour<PinPadController>
 
     public void Close() => gameObject.SetActive(false);
 
+    /// <summary>The pad is up: its keys are its own, so the menu under it neither walks, presses nor goes back.</summary>
+    public static bool Showing => Instance is { } pad && EngineObject.Alive(pad) && pad.gameObject.activeInHierarchy;
+
     /// <summary>
     /// The keyboard types on the pad as its buttons do: a digit key (top row or number pad) its digit, Backspace or
     /// Delete the last one, Enter OK, Escape closes.
@@ -58,11 +61,22 @@ public sealed class PinPadController : RootBehaviour<PinPadController>
     public override void Update()
     {
         for (var d = 0; d <= 9; d++)
-            if (Input.GetKeyDown(KeyCode.Alpha0 + d) || Input.GetKeyDown(KeyCode.Keypad0 + d))
+        {
+            if (Taken(KeyCode.Alpha0 + d) | Taken(KeyCode.Keypad0 + d))
                 AddCharacter(d.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (Input.GetKeyDown(KeyCode.Backspace) || Input.GetKeyDown(KeyCode.Delete)) RemoveCharacter();
-        if (Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.KeypadEnter)) Submit();
-        else if (Input.GetKeyDown(KeyCode.Escape)) Close();
+        }
+        if (Taken(KeyCode.Backspace) | Taken(KeyCode.Delete)) RemoveCharacter();
+        // a key the pad answered is used up, so a screen updated after it this frame (the menu's Escape goes back
+        // to Home) does not answer it too
+        if (Taken(KeyCode.Enter) | Taken(KeyCode.KeypadEnter)) Submit();
+        else if (Taken(KeyCode.Escape)) Close();
+    }
+
+    private static bool Taken(KeyCode key)
+    {
+        if (!Input.GetKeyDown(key)) return false;
+        Input.UseKey(key);
+        return true;
     }
 
     private static PinPadController Build()
