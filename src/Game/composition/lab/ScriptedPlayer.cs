@@ -332,6 +332,12 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
     {
         var hunter = Hunter!;
         var settled = false;
+        // an empty gun is reloaded with R before the stalk, as a player does: the game never loads one by itself
+        if (hunter.currentFpsRig is { ammoInMag: 0, ammoInPocket: > 0 })
+        {
+            yield return Tap(KeyCode.R);
+            yield return Until(() => !hunter.reloading && hunter.currentFpsRig is not { ammoInMag: 0 }, "the gun reloaded", 60 * 10);
+        }
         yield return TryTurnToward(() => BodyCentre(target), 1f, 60 * 20, s => settled = s);
         if (!settled) { fired(false); yield break; }
         if (!hunter.aiming) yield return Click(1);
@@ -358,7 +364,13 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
         if (!Alive(target) || !InClearView(target)) { fired(false); yield break; }
         var shots = hunter.shot.shotsTaken;
         yield return Click(0);
-        if (hunter.shot.shotsTaken == shots) throw new PlaythroughFailure("the click fired no shot");
+        if (hunter.shot.shotsTaken == shots)
+        {
+            var rig = hunter.currentFpsRig;
+            throw new PlaythroughFailure("the click fired no shot (aiming " + hunter.aiming + ", reloading " + hunter.reloading
+                + ", scope up " + (rig?.aimAnimationPlayed ?? false) + ", rounds in the gun " + (rig?.ammoInMag ?? -1)
+                + ", in the pocket " + (rig?.ammoInPocket ?? -1) + ", kill camera " + KillCamDirector.IsBulletTimeRunning + ")");
+        }
         fired(true);
     }
 
