@@ -4,9 +4,12 @@ using Fernwick.Game.Hunt.Player.Gun;
 
 namespace Fernwick.Game.Hunt.Player.Shooting;
 
-/// <summary>Everything one trigger pull needs from the hunter and the world.</summary>
-public sealed class ShotContext
+/// <summary>Everything one trigger pull needs from the hunter and the world: a value handed to the simulator for
+/// the pull and kept by nothing, so a storm of pellets makes no object of it.</summary>
+public struct ShotContext
 {
+    public ShotContext() { }
+
     public required IShotRaycaster world;
     public required Weapon weapon;
     public int layerMask = ~0;

@@ -113,7 +113,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         public WeaponInfo? weaponInfo;
         public Dictionary<IAnimal, DamageNumberInfo> numbers = null!;
         public float impactSize;
-        public bool displayedHitMarkAlready, madeHeadshot, allHitsProcessed;
+        public bool displayedHitMarkAlready, madeHeadshot, allHitsProcessed, killedAnyAnimal;
         public ShotQuality bestHitMark;
         public float shotDistance;
         /// <summary>The earliest landing among the hits still in flight: before it, the shot has nothing to do.</summary>
@@ -136,7 +136,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         s.byLocalPlayer = byLocalPlayer;
         s.numbers = numbers;
         s.weaponInfo = shotInfo.GetWeaponInfo();
-        s.displayedHitMarkAlready = s.madeHeadshot = false;
+        s.displayedHitMarkAlready = s.madeHeadshot = s.killedAnyAnimal = false;
         s.bestHitMark = ShotQuality.BodyHit;
         s.shotDistance = 0;
         s.wait = null;
@@ -190,7 +190,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
             {
                 var s = landing[i];
                 bool over;
-                try { over = s.firedInStep != frame && Turn(s); }
+                try { over = s.firedInStep != frame && ProcessShotCor(s); }
                 catch (Exception e)
                 {
                     // a shot that fails is dropped alone, as its own routine was; the shots after it still take their turns
@@ -232,8 +232,8 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         spareShots.Push(s);
     }
 
-    /// <summary>A shot's turn of the frame: true once it is over.</summary>
-    private bool Turn(ResolvingShot s)
+    /// <summary>One shot's resolution, one turn a frame as its own routine stepped: true once it is over.</summary>
+    private bool ProcessShotCor(ResolvingShot s)
     {
         if (s.allHitsProcessed)
         {
@@ -305,7 +305,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
             if (mods.valid) loudness *= mods.scareRadiusMultiplier;
             AnimalsManager.Instance?.OnLocalPlayerBulletImpact(hit.hitPos, loudness);
         }
-        if (hit.HasAnimalHit) ResolveAnimalHit(s.shot, hit, s.hub, s.byLocalPlayer, s.weaponInfo, s.numbers, ref s.displayedHitMarkAlready, ref s.bestHitMark, ref s.madeHeadshot);
+        if (hit.HasAnimalHit) s.killedAnyAnimal |= ResolveAnimalHit(s.shot, hit, s.hub, s.byLocalPlayer, s.weaponInfo, s.numbers, ref s.displayedHitMarkAlready, ref s.bestHitMark, ref s.madeHeadshot);
         else ResolveOtherHit(s.shot, hit, s.impactSize);
     }
 

@@ -31,7 +31,7 @@ public static class ShotSimulator
         return muzzle;
     }
 
-    public static ShotOutcome Fire(ShotContext c)
+    public static ShotOutcome Fire(in ShotContext c)
     {
         var o = new ShotOutcome();
         var weapon = c.weapon;
@@ -131,7 +131,7 @@ public static class ShotSimulator
         return hit.collider is HeightfieldCollider || hit.collider.GetComponentInParent<TerrainSurface>() != null ? BulletImpactType.Dirt : BulletImpactType.Generic;
     }
 
-    private static ShotAnimalHitInfo AnimalHit(ShotContext c, ShotOutcome o, IAnimal animal, AnimalShootCollider zone, ShotRayHit hit, float meters,
+    private static ShotAnimalHitInfo AnimalHit(in ShotContext c, ShotOutcome o, IAnimal animal, AnimalShootCollider zone, ShotRayHit hit, float meters,
         Vector3 u, WeaponResolvedCombat combat, FloatCurve velocity, float muzzle, float pelletFactor, float? retention, ShotFigures perShot)
     {
         var weapon = c.weapon;
