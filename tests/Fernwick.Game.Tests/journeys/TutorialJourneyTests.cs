@@ -104,8 +104,15 @@ public sealed class TutorialJourneyTests
         }
         Assert.Equal(FTUE_Stage.KillConfirmation, ftue.ftueStage);
         Assert.True(deer.IsDead);
-        CloseMessage();
-        Assert.Equal(FTUE_Stage.GoToBag, ftue.ftueStage);
+        // the kill's box is answered with the mouse on its OK, as it reads: the scope is down and the pointer free
+        // (on the scope a click is a shot), and the click fires no round
+        game.Until(() => FTUEMessageController.Active, "the kill's message", 60 * 10);
+        game.Frames(2);
+        Assert.Equal((false, false), (GameJourney.Hunter!.aiming, Input.cursorLocked));
+        var fired = GameJourney.Hunter!.shot.shotsTaken;
+        var screen = EngineLoop.Renderer;
+        game.Play(game.Player.ClickAt(FTUEMessageController.OkRect(screen.Width, screen.Height).center));
+        Assert.Equal((FTUE_Stage.GoToBag, fired), (ftue.ftueStage, GameJourney.Hunter!.shot.shotsTaken));
         WalkTo(ftue.bagBodyTargetPosMarker!, FTUE_Stage.GoToBag);
         Assert.Equal(FTUE_Stage.Claiming, ftue.ftueStage);
         var claim = AnimalClaimScreenController.Instance!;

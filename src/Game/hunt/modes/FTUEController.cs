@@ -223,6 +223,9 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
                 Freeze(true);
                 break;
             case FTUE_Stage.KillConfirmation:
+                // the shoot button is gone at this stage: off the scope, the box takes the pointer and a click on its
+                // OK answers it instead of firing another round at the downed deer
+                StopAiming();
                 FTUEMessageController.Show(killConfirmationMessage, () => ChangeFtuiStage(FTUE_Stage.GoToBag));
                 Cue();
                 break;
