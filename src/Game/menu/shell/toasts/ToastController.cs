@@ -59,27 +59,7 @@ public sealed class ToastController : RootBehaviour<ToastController>
     public override void Update()
     {
         if (canvasObject != null && canvasObject.activeSelf == Held) canvasObject.SetActive(!Held);
-        PlaceStack();
     }
-
-    /// <summary>
-    /// The stack's top right corner: the margin from the right and the top offset from the top, moved left of the
-    /// screen's own controls that stand in that corner (the hunt's column of buttons) so no notice hides them.
-    /// </summary>
-    private void PlaceStack()
-    {
-        if (stackRoot == null || canvasObject == null) return;
-        var right = ScreenMargin;
-        if (hold != null && !Held)
-        {
-            var s = Canvas.ScaleOf(canvasObject);
-            // two notices' height: a burst of more runs down over the view whatever stands beside it
-            var two = new Rect(Screen.width - (ScreenMargin + ToastWidth) * s, (ScreenMargin + TopOffset) * s, ToastWidth * s, (2 * MinToastHeight + Spacing) * s);
-            if (hold.ControlsBeside(two) is { } left) right = MathF.Max(right, (Screen.width - left) / s + Spacing);
-        }
-        stackRoot.anchoredPosition = new Vector2(-right, ScreenMargin + TopOffset);
-    }
-
     public static int WaitingCount => Pending.Count;
 
     public static void Show(string? title, string? message)
