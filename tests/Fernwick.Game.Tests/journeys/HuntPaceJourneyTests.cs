@@ -30,6 +30,5 @@ public sealed class HuntPaceJourneyTests(Xunit.Abstractions.ITestOutputHelper ou
             game.Tap(KeyCode.Alpha1).Frames(5);
         }
         output.WriteLine("kills at " + string.Join(", ", times.Select(t => t.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))) + " s after the hunt opened");
-        System.IO.File.WriteAllText("/tmp/forge79/pace.txt", string.Join(",", times));
     }
 }
