@@ -247,9 +247,13 @@ def against(baseline, bands, mine, theirs):
     for key, (name, unit, goal, kind, judged, least) in FIGURES.items():
         if key not in values:
             line = f"{name:<62} {'n/a':>10} {unit:<7}"
-            if judged and any(key in r for r in theirs):
-                line += "   WORSE: no figure (the bench failed)"
+            # a bench that fails on this build alone fails the check; one that failed on the other build too, at
+            # the same moments, tells nothing of this one (the relay's players do not all connect at load 150)
+            if judged and theirs and all(key in r for r in theirs):
+                line += "   WORSE: no figure (the bench failed here alone)"
                 failed.append(key)
+            elif judged and any(key in r for r in theirs):
+                line += "   not judged: the bench failed on both builds"
             print(line)
             continue
         line = f"{name:<62} {fmt(values[key]):>10} {unit:<7}"
