@@ -104,9 +104,10 @@ public static class Coroutines
 
     internal static void Step(Phase phase)
     {
+        var meter = World.Meter;
         if (stepping)
         {
-            foreach (var co in Running.ToArray()) StepOne(co, phase);
+            foreach (var co in Running.ToArray()) StepOne(co, phase, meter);
             return;
         }
         stepping = true;
@@ -114,7 +115,7 @@ public static class Coroutines
         Stepping.AddRange(Running);
         try
         {
-            foreach (var co in Stepping) StepOne(co, phase);
+            foreach (var co in Stepping) StepOne(co, phase, meter);
         }
         finally
         {
@@ -123,12 +124,11 @@ public static class Coroutines
         }
     }
 
-    private static void StepOne(Coroutine co, Phase phase)
+    private static void StepOne(Coroutine co, Phase phase, CallMeter? meter)
     {
         if (co.IsDone) return;
         if (co.Owner != null && co.Owner.IsDestroyed) { Stop(co); return; }
         if (!Ready(co, phase)) return;
-        var meter = World.Meter;
         if (meter == null)
         {
             Advance(co);

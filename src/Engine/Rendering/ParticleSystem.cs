@@ -59,7 +59,20 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Half-angle in degrees of the cone the particles leave in (180: every direction).</summary>
     public float spreadAngle { get; set; } = 25f;
 
-    public int maxParticles { get; set; } = 1000;
+    /// <summary>Particles alive at most. Set to a small number, room for that many is made at once: a list grown
+    /// when a gust first fills it is garbage in that frame.</summary>
+    public int maxParticles
+    {
+        get => max;
+        set
+        {
+            max = value;
+            if (value <= ReservedAtMost) particles.EnsureCapacity(value);
+        }
+    }
+
+    private int max = 1000;
+    private const int ReservedAtMost = 256;
     public ParticleRenderMode renderMode { get; set; } = ParticleRenderMode.Billboard;
 
     public bool isPlaying { get; private set; }
@@ -77,7 +90,7 @@ public sealed class ParticleSystem : Renderer
     public override void OnCloned()
     {
         base.OnCloned();
-        particles = new List<Particle>();
+        particles = new List<Particle>(max <= ReservedAtMost ? max : 0);
         random = new Random(InstanceId);
         isPlaying = false;
     }

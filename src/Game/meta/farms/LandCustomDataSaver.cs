@@ -117,7 +117,7 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
         if (lastPosSaveTimer > lastPositionSaveInterval)
         {
             lastPosSaveTimer = 0;
-            SaveLastPlayerPosition();
+            SaveLastPlayerPosition(onlyIfMoved: true);
         }
     }
 
@@ -191,11 +191,18 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
     /// <summary>An editor command: a local save spread over frames.</summary>
     public void SaveCustomDataLocally() => SaveDataLocally(true);
 
-    public void SaveLastPlayerPosition()
+    /// <summary>Writes where the hunter stands on the land; the half-minute save (<paramref name="onlyIfMoved"/>) skips a
+    /// place it wrote last, so a hunter waiting in a stand is not written, nor the profile uploaded, again and again.</summary>
+    public void SaveLastPlayerPosition(bool onlyIfMoved = false)
     {
         if (Hunt?.Player is not { } player || CurrentLand is not { } land) return;
+        var at = (land.landGuid, player.position, player.rotation);
+        if (onlyIfMoved && lastPositionSaved == at) return;
         SaveManager.SetLastPlayerPositionOnLand(land.landGuid, player);
+        lastPositionSaved = at;
     }
+
+    private (string Land, System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)? lastPositionSaved;
 
     // ---- the land server
 

@@ -102,6 +102,36 @@ public sealed class LandCustomDataSaverTests : KorvaneTestBase, IClassFixture<In
     }
 
     [Fact]
+    public void The_half_minute_save_writes_where_the_hunter_moved_to_and_leaves_a_place_it_wrote_alone_and_leaving_always_writes()
+    {
+        SaveManager.AddMyLandMetaData(land);
+        var player = new GameObject("hunter").transform;
+        player.position = new Vector3(10, 2, 30);
+        hunt.Player = player;
+        var saver = LandCustomDataSaver.Ensure();
+        Vector3? Stored() => SaveManager.GetLastPlayerPositionOnLand(land.landGuid)?.pos;
+        void HalfMinute()
+        {
+            saver.lastPosSaveTimer = LandCustomDataSaver.lastPositionSaveInterval + 1;
+            Step();
+        }
+        var key = SaveManager.RecordKey(LandProfileStore.LastPlayerPosKeyFormat, land.landGuid);
+
+        HalfMinute();
+        Assert.Equal(player.position, Stored());
+        // a hunter standing still: the place written last is not written again (another write in between stays)
+        SaveManager.WriteRecord(key, new TransformInfo { pos = Vector3.Zero });
+        HalfMinute();
+        Assert.Equal(Vector3.Zero, Stored());
+        player.position = new Vector3(12, 2, 31);
+        HalfMinute();
+        Assert.Equal(player.position, Stored());
+        SaveManager.WriteRecord(key, new TransformInfo { pos = Vector3.Zero });
+        saver.SaveLastPlayerPosition();
+        Assert.Equal(player.position, Stored());
+    }
+
+    [Fact]
     public void A_local_save_before_the_stored_items_stand_does_nothing_and_of_two_saves_in_flight_only_the_later_is_written()
     {
         SaveManager.AddMyLandMetaData(land);
