@@ -98,16 +98,21 @@ def medians(runs):
     return {k: statistics.median([r[k] for r in runs if k in r]) for k in keys}
 
 
-def read_baseline(path):
-    base = {}
+def read_table(path, columns):
+    """A figure's name and its next columns from each line of a kept file ('#' starts a remark)."""
+    rows = {}
     if not os.path.exists(path):
-        return base
+        return rows
     with open(path, encoding="utf-8") as f:
         for line in f:
             line = line.split("#", 1)[0].split()
-            if len(line) >= 3:
-                base[line[0]] = (float(line[1]), line[2])
-    return base
+            if len(line) >= columns + 1:
+                rows[line[0]] = line[1:columns + 1]
+    return rows
+
+
+def read_baseline(path):
+    return {k: (float(v[0]), v[1]) for k, v in read_table(path, 2).items()}
 
 
 def allowance(value, band):
@@ -226,15 +231,7 @@ def pair_changes(key, mine, theirs):
 
 
 def read_pair_bands(path):
-    bands = {}
-    if not os.path.exists(path):
-        return bands
-    with open(path, encoding="utf-8") as f:
-        for line in f:
-            line = line.split("#", 1)[0].split()
-            if len(line) >= 2:
-                bands[line[0]] = line[1]
-    return bands
+    return {k: v[0] for k, v in read_table(path, 1).items()}
 
 
 def against(baseline, bands, mine, theirs):

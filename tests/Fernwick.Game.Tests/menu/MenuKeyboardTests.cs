@@ -16,15 +16,7 @@ public class MenuKeyboardTests : ProfileTestBase
     [Fact]
     public void TheKeyboardWalksTheShownButtonsPressesOneAndGoesBack()
     {
-        Root.Use<IMenuServerSync>(new RecordingSync());
-        Root.Use<IDeviceHardware>(new FakeDevice(8000));
-        AccountRestoreGate.Finished = true;
-        var input = new ScriptedInputSource();
-        Input.SetSource(input);
-        MenuFixture.SelectFarm();
-        var menu = MenuFixture.BuildMenu();
-        Step(20);
-        var nav = GameObject.FindObjectOfType<MenuKeyboardNavigator>()!;
+        var (input, menu, nav) = HomeWithKeyboard();
         var names = nav.Reachable().Select(b => b.gameObject.name).ToList();
         // reading order: row by row from the top, left to right within a row
         string[] rightColumn = ["-----StartHuntingButton", "EquipmentButton", "GunStoreButton", "TrophiesButton", "Fw2_HunterLogButton", "SettingsButton"];
@@ -58,15 +50,7 @@ public class MenuKeyboardTests : ProfileTestBase
     [Fact]
     public void While_the_room_code_pad_is_up_its_keys_stay_with_it_and_Escape_closes_only_the_pad()
     {
-        Root.Use<IMenuServerSync>(new RecordingSync());
-        Root.Use<IDeviceHardware>(new FakeDevice(8000));
-        AccountRestoreGate.Finished = true;
-        var input = new ScriptedInputSource();
-        Input.SetSource(input);
-        MenuFixture.SelectFarm();
-        var menu = MenuFixture.BuildMenu();
-        Step(20);
-        var nav = GameObject.FindObjectOfType<MenuKeyboardNavigator>()!;
+        var (input, menu, nav) = HomeWithKeyboard();
         void Tap(KeyCode k)
         {
             input.Press(k);
@@ -96,5 +80,18 @@ public class MenuKeyboardTests : ProfileTestBase
         // with the pad gone, Escape goes back as before
         Tap(KeyCode.Escape);
         Assert.Equal(MenuState.Home, menu.menuState);
+    }
+
+    private (ScriptedInputSource input, MenuController menu, MenuKeyboardNavigator nav) HomeWithKeyboard()
+    {
+        Root.Use<IMenuServerSync>(new RecordingSync());
+        Root.Use<IDeviceHardware>(new FakeDevice(8000));
+        AccountRestoreGate.Finished = true;
+        var input = new ScriptedInputSource();
+        Input.SetSource(input);
+        MenuFixture.SelectFarm();
+        var menu = MenuFixture.BuildMenu();
+        Step(20);
+        return (input, menu, GameObject.FindObjectOfType<MenuKeyboardNavigator>()!);
     }
 }

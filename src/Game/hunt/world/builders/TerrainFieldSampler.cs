@@ -76,36 +76,31 @@ internal static class TerrainFieldSampler
         var res = d.heightmapResolution;
         if (heights.GetLength(0) != res || heights.GetLength(1) != res) return;
         if (layers.Length > 0 && (paint.GetLength(0) != d.alphamapHeight || paint.GetLength(1) != d.alphamapWidth || paint.GetLength(2) != layers.Length)) return;
-        var field = new TerrainField
-        {
-            Heights = heights,
-            HeightRes = res,
-            Alphamap = layers.Length > 0 ? paint : null,
-            AlphaRes = d.alphamapResolution,
-            Origin = terrain.transform.position,
-            SizeX = d.size.X,
-            SizeZ = d.size.Z,
-            SizeY = d.size.Y,
-            Layers = layers.ToList(),
-        };
+        var field = FieldOf(terrain, heights, layers.Length > 0 ? paint : null);
         capturedFields.AddOrUpdate(d, new CapturedField { Version = d.version, Origin = field.Origin, Field = field });
     }
 
     private static TerrainField CopyField(Terrain terrain)
     {
         var d = terrain.terrainData;
-        var layers = d.terrainLayers;
+        return FieldOf(terrain, d.GetHeights(0, 0, d.heightmapResolution, d.heightmapResolution),
+            d.terrainLayers.Length > 0 ? d.GetAlphamaps(0, 0, d.alphamapWidth, d.alphamapHeight) : null);
+    }
+
+    private static TerrainField FieldOf(Terrain terrain, float[,] heights, float[,,]? paint)
+    {
+        var d = terrain.terrainData;
         return new TerrainField
         {
-            Heights = d.GetHeights(0, 0, d.heightmapResolution, d.heightmapResolution),
+            Heights = heights,
             HeightRes = d.heightmapResolution,
-            Alphamap = layers.Length > 0 ? d.GetAlphamaps(0, 0, d.alphamapWidth, d.alphamapHeight) : null,
+            Alphamap = paint,
             AlphaRes = d.alphamapResolution,
             Origin = terrain.transform.position,
             SizeX = d.size.X,
             SizeZ = d.size.Z,
             SizeY = d.size.Y,
-            Layers = layers.ToList(),
+            Layers = d.terrainLayers.ToList(),
         };
     }
 
