@@ -344,7 +344,7 @@ public sealed class DeveloperToolsJourneyTests
             Press(game, "−");
             // the gun show's rating report, run from its code, pages the in-house gun show and writes its file
             var ratings = Path.Combine(GunShowReports.Folder(GunShowReports.DefaultReportFolderName), "top-rated.json");
-            File.Delete(ratings);
+            Assert.False(File.Exists(ratings), "a fresh journey's reports folder is its own");
             TypeCode(game, RatingsCode);
             game.Until(() => GunShowRatingRefreshRunner.Instance is { _isRunning: false }, "the rating report's end", 60 * 30);
             Assert.True(File.Exists(ratings), game.LogTail(40));

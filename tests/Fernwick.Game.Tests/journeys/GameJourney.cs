@@ -124,8 +124,13 @@ public sealed class GameJourney : IDisposable
     /// </summary>
     public static GameJourney Launch(Action? prepareProfile = null, string? startScene = null, int seed = 1234, Action<string>? prepareFolder = null,
         IReadOnlyList<string>? arguments = null, bool rooms = true, int roomRelayPort = 0, int width = 1280, int height = 720) =>
-        new(Path.Combine(Path.GetTempPath(), "fw-journey-" + Guid.NewGuid().ToString("N")), startScene, prepareProfile, seed, prepareFolder, arguments,
-            rooms || roomRelayPort != 0, roomRelayPort, width, height);
+        new(Path.Combine(Path.GetTempPath(), "fw-journey-" + Guid.NewGuid().ToString("N"), OwnFolderProfileName), startScene, prepareProfile, seed,
+            prepareFolder, arguments, rooms || roomRelayPort != 0, roomRelayPort, width, height);
+
+    // A fresh profile sits one level down in a folder of its own: the game writes its developer reports beside its data
+    // folder ("reports" in the data folder's parent), and with the profile straight under the temp folder every journey of
+    // every test run on the machine shared one /tmp/reports, where one run's report was deleted under another's check.
+    private const string OwnFolderProfileName = "profile";
 
     /// <summary>Boots the game again on a profile folder an earlier journey kept: a restart of the same player.</summary>
     public static GameJourney LaunchIn(string profile, Action? prepareProfile = null, int seed = 1234, bool rooms = true, string? startScene = null,
@@ -448,7 +453,17 @@ public sealed class GameJourney : IDisposable
             root?.Dispose();
             HostedBackend.Reset();
             entered.Dispose();
-            try { if (!KeepProfile) Directory.Delete(Profile, true); }
+            try
+            {
+                if (!KeepProfile)
+                {
+                    Directory.Delete(Profile, true);
+                    // the fresh profile's own folder goes with it, the reports written beside the profile too
+                    var home = Path.GetDirectoryName(Profile);
+                    if (Path.GetFileName(Profile) == OwnFolderProfileName && home != null && Path.GetFileName(home).StartsWith("fw-journey-", StringComparison.Ordinal))
+                        Directory.Delete(home, true);
+                }
+            }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
