@@ -11,8 +11,9 @@ namespace HuntBench;
 /// <summary>
 /// With --labels: what the hawk-eye labels' keeping off the screen's own areas and the gun in hand costs the main
 /// thread a frame. Labels are put on the deer in view; each frame the label pool's own pass is run once more and
-/// timed, then the gun's whole outline is asked for and timed, first with the view held still, then turning a
-/// little every frame (the hunter looking round). Main-thread CPU beside wall, medians and 90th percentiles.
+/// timed, then the gun's whole outline is asked for and timed: with the view held still, turning a little every
+/// frame (the hunter looking round), and with the gun swaying against the eye every frame (as on the move), where
+/// the outline has to be measured again each time. Main-thread CPU beside wall, medians and 90th percentiles.
 /// </summary>
 internal sealed class LabelCost
 {
@@ -24,7 +25,9 @@ internal sealed class LabelCost
     private int labels;
     private int outlineRects;
 
-    public bool Done => frame >= 2 * FramesEach;
+    private static readonly string[] Phases = ["still", "turning", "swaying"];
+
+    public bool Done => frame >= Phases.Length * FramesEach;
 
     /// <summary>One frame of the phase; false when the hunt has no label pool or hunter to measure.</summary>
     public bool Step()
@@ -33,8 +36,9 @@ internal sealed class LabelCost
         var fps = GameplayController.Fps;
         if (fps == null || IHudScreenAreas.Current is not { } screen) return false;
         if (frame == 0) labels = PutLabels(pool);
-        var turning = frame >= FramesEach;
-        if (turning) fps.transform.rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.002f);
+        var phase = frame / FramesEach;
+        if (phase == 1) fps.transform.rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.002f);
+        if (phase == 2 && fps.currentFpsRig?.model is { } model) model.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.01f * MathF.Sin(frame * 0.3f));
         var (cpu0, wall0) = (ThreadCpuTime.NowMs(), Stopwatch.GetTimestamp());
         pool.LateUpdate();
         var (cpu1, wall1) = (ThreadCpuTime.NowMs(), Stopwatch.GetTimestamp());
@@ -47,7 +51,7 @@ internal sealed class LabelCost
         gunWall.Add(Stopwatch.GetElapsedTime(wall1, wall2).TotalMilliseconds);
         outlineRects = outline.Count;
         frame++;
-        if (frame == FramesEach || frame == 2 * FramesEach) Close(turning ? "turning" : "still");
+        if (frame % FramesEach == 0) Close(Phases[phase]);
         return true;
     }
 

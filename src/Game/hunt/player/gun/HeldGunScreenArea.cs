@@ -83,13 +83,29 @@ public sealed class HeldGunScreenArea
         into.AddRange(kept);
     }
 
+    /// <summary>
+    /// How far (metres, and parts of a unit turn) a part may seem to move against the eye and still stand where it
+    /// stood: the eye's and the gun's world poses are each rounded a few hundred metres from the land's origin, so
+    /// the same pose against the eye reads a few hundredths of a millimetre apart from frame to frame.
+    /// </summary>
+    private const float Still = 1e-4f;
+
     private bool SameAsKept()
     {
         if (poses.Count != keptPoses.Count) return false;
         for (var i = 0; i < poses.Count; i++)
-            if (poses[i] != keptPoses[i]) return false;
+        {
+            var (a, b) = (poses[i], keptPoses[i]);
+            if (!ReferenceEquals(a.Part, b.Part) || !ReferenceEquals(a.Mesh, b.Mesh) || a.MeshVersion != b.MeshVersion || !Close(a.ToCamera, b.ToCamera)) return false;
+        }
         return true;
     }
+
+    private static bool Close(in Matrix4x4 a, in Matrix4x4 b) =>
+        MathF.Abs(a.M11 - b.M11) <= Still && MathF.Abs(a.M12 - b.M12) <= Still && MathF.Abs(a.M13 - b.M13) <= Still && MathF.Abs(a.M14 - b.M14) <= Still
+        && MathF.Abs(a.M21 - b.M21) <= Still && MathF.Abs(a.M22 - b.M22) <= Still && MathF.Abs(a.M23 - b.M23) <= Still && MathF.Abs(a.M24 - b.M24) <= Still
+        && MathF.Abs(a.M31 - b.M31) <= Still && MathF.Abs(a.M32 - b.M32) <= Still && MathF.Abs(a.M33 - b.M33) <= Still && MathF.Abs(a.M34 - b.M34) <= Still
+        && MathF.Abs(a.M41 - b.M41) <= Still && MathF.Abs(a.M42 - b.M42) <= Still && MathF.Abs(a.M43 - b.M43) <= Still && MathF.Abs(a.M44 - b.M44) <= Still;
 
     /// <summary>The outline of this frame's poses, kept with what it was measured from.</summary>
     private void Measure(View view)
@@ -129,29 +145,43 @@ public sealed class HeldGunScreenArea
 
     /// <summary>
     /// Whether one of <paramref name="near"/> may meet the outline: it crosses the box on the screen that holds every
-    /// part's box (each part's triangles lie inside the picture of its box while all eight corners are in front of
-    /// the eye), grown out to whole cells as the outline is. A part with a corner at or behind the eye may reach
-    /// anywhere.
+    /// part's box, grown out to whole cells as the outline is. The triangles measured lie in front of the eye, inside
+    /// their part's box: so inside the picture of what of the box lies in front (its corners there, and where its
+    /// edges pass the nearest distance measured).
     /// </summary>
     private bool MayMeet(View view, IReadOnlyList<Rect> near)
     {
         if (near.Count == 0) return false;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        void Take(Vector3 p)
+        {
+            var x = view.Cx + view.Sx * p.X / p.Z;
+            var y = view.Cy - view.Sy * p.Y / p.Z;
+            x0 = MathF.Min(x0, x);
+            x1 = MathF.Max(x1, x);
+            y0 = MathF.Min(y0, y);
+            y1 = MathF.Max(y1, y);
+        }
+        Span<Vector3> corners = stackalloc Vector3[8];
         foreach (var pose in poses)
         {
             if (pose.Mesh.vertexCount == 0) continue;
             var (min, max) = BoxOf(pose.Mesh);
             for (var i = 0; i < 8; i++)
+                corners[i] = Vector3.Transform(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z), pose.ToCamera);
+            for (var i = 0; i < 8; i++)
             {
-                var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
-                var p = Vector3.Transform(corner, pose.ToCamera);
-                if (p.Z <= Near) return true;
-                var x = view.Cx + view.Sx * p.X / p.Z;
-                var y = view.Cy - view.Sy * p.Y / p.Z;
-                x0 = MathF.Min(x0, x);
-                x1 = MathF.Max(x1, x);
-                y0 = MathF.Min(y0, y);
-                y1 = MathF.Max(y1, y);
+                var a = corners[i];
+                if (a.Z > Near) Take(a);
+                // the box's edges from this corner: where one passes the nearest distance, the part's picture reaches that far
+                for (var bit = 1; bit < 8; bit <<= 1)
+                {
+                    if ((i & bit) != 0) continue;
+                    var b = corners[i | bit];
+                    if (a.Z > Near == b.Z > Near) continue;
+                    var t = (Near - a.Z) / (b.Z - a.Z);
+                    Take(new Vector3(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, Near));
+                }
             }
         }
         if (x1 < x0) return false;

@@ -75,6 +75,7 @@ public class HeldGunScreenAreaTests : ShotTestBase
 
     [Theory]
     [InlineData("nothing", false)]
+    [InlineData("the eye and the gun moved and turned together", false)]
     [InlineData("the barrel moved against the eye", true)]
     [InlineData("the barrel turned", true)]
     [InlineData("the barrel hidden", true)]
@@ -89,6 +90,13 @@ public class HeldGunScreenAreaTests : ShotTestBase
         var (w, h) = (W, H);
         switch (change)
         {
+            case "the eye and the gun moved and turned together":
+                foreach (var t in new[] { cam.transform, rig.transform })
+                {
+                    t.position = new Vector3(180, 12, -240);
+                    t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+                }
+                break;
             case "the barrel moved against the eye": barrel.transform.localPosition += new Vector3(0.3f, 0, 0); break;
             case "the barrel turned": barrel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 4); break;
             case "the barrel hidden": barrel.GetComponent<MeshRenderer>()!.enabled = false; break;
@@ -110,9 +118,13 @@ public class HeldGunScreenAreaTests : ShotTestBase
         Assert.Equal(Ask(new HeldGunScreenArea(), cam, rig, w, h), again);
     }
 
-    [Fact]
-    public void An_ask_about_a_few_places_gets_the_whole_outline_whenever_one_of_them_meets_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_ask_about_a_few_places_gets_the_whole_outline_whenever_one_of_them_meets_it(bool stockBehindTheEye)
     {
+        // the stock's far end lies in front of the eye, its near end behind it, as a shouldered stock's does
+        if (stockBehindTheEye) Primitives.Box("Stock", rig.transform, new Vector3(0.3f, -0.3f, 0), new Vector3(0.1f, 0.1f, 1.2f), Color.gray);
         var whole = Measure();
         Assert.NotEmpty(whole);
         // a label's size, laid at every place of the screen, and one ask with two labels of which one is on the gun
@@ -132,15 +144,5 @@ public class HeldGunScreenAreaTests : ShotTestBase
         var centre = cam.WorldToGuiPoint(barrel.transform.position);
         Assert.Equal(whole, Ask(new HeldGunScreenArea(), cam, rig, W, H, [new Rect(0, 0, 50, 20), new Rect(centre.X - 5, centre.Y - 5, 10, 10)]));
         Assert.Empty(Ask(new HeldGunScreenArea(), cam, rig, W, H, []));
-    }
-
-    [Fact]
-    public void A_part_reaching_behind_the_eye_is_measured_for_any_place_asked_about()
-    {
-        // the stock's far end lies in front of the eye, its near end behind it: its box tells nothing of the screen
-        Primitives.Box("Stock", rig.transform, new Vector3(0.3f, -0.3f, 0), new Vector3(0.1f, 0.1f, 1.2f), Color.gray);
-        var area = new HeldGunScreenArea();
-        Ask(area, cam, rig, W, H, [new Rect(0, 0, 20, 20)]);
-        Assert.Equal(1, area.Measured);
     }
 }
