@@ -24,6 +24,7 @@ internal sealed class LabelCost
     private int frame;
     private int labels;
     private int outlineRects;
+    private long bytes;
 
     private static readonly string[] Phases = ["still", "turning", "swaying"];
 
@@ -39,12 +40,15 @@ internal sealed class LabelCost
         var phase = frame / FramesEach;
         if (phase == 1) fps.transform.rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.002f);
         if (phase == 2 && fps.currentFpsRig?.model is { } model) model.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.01f * MathF.Sin(frame * 0.3f));
+        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var (cpu0, wall0) = (ThreadCpuTime.NowMs(), Stopwatch.GetTimestamp());
         pool.LateUpdate();
         var (cpu1, wall1) = (ThreadCpuTime.NowMs(), Stopwatch.GetTimestamp());
         outline.Clear();
         screen.CollectHeldGun(outline);
         var (cpu2, wall2) = (ThreadCpuTime.NowMs(), Stopwatch.GetTimestamp());
+        // the first frame meets what is made once (the labels' texts, kept lists), not what a frame costs
+        if (frame % FramesEach != 0) bytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
         poolCpu.Add(cpu1 - cpu0);
         poolWall.Add(Stopwatch.GetElapsedTime(wall0, wall1).TotalMilliseconds);
         gunCpu.Add(cpu2 - cpu1);
@@ -75,8 +79,9 @@ internal sealed class LabelCost
     private void Close(string view)
     {
         var ci = CultureInfo.InvariantCulture;
-        lines.Add(string.Format(ci, "  labels, {0,-8} label pass {1,7:F3} ms CPU ({2:F3} wall) median, {3:F3} ({4:F3}) 90th pct; gun outline asked whole {5,7:F3} ms CPU ({6:F3} wall) median, {7:F3} ({8:F3}) 90th pct",
-            view, Pct(poolCpu, 50), Pct(poolWall, 50), Pct(poolCpu, 90), Pct(poolWall, 90), Pct(gunCpu, 50), Pct(gunWall, 50), Pct(gunCpu, 90), Pct(gunWall, 90)));
+        lines.Add(string.Format(ci, "  labels, {0,-8} label pass {1,7:F3} ms CPU ({2:F3} wall) median, {3:F3} ({4:F3}) 90th pct; gun outline asked whole {5,7:F3} ms CPU ({6:F3} wall) median, {7:F3} ({8:F3}) 90th pct; {9} bytes allocated by both",
+            view, Pct(poolCpu, 50), Pct(poolWall, 50), Pct(poolCpu, 90), Pct(poolWall, 90), Pct(gunCpu, 50), Pct(gunWall, 50), Pct(gunCpu, 90), Pct(gunWall, 90), bytes));
+        bytes = 0;
         poolCpu.Clear();
         poolWall.Clear();
         gunCpu.Clear();
