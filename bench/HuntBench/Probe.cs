@@ -76,7 +76,16 @@ public sealed class Probe : Behaviour
             }
         }
         // once ready the warm-up runs its count even if deer die or flee the land meanwhile
-        else if ((settled > 0 || Ready()) && ++settled >= Program.WarmupFrames)
+        else if (Program.Labels is { } labels && settled >= Program.WarmupFrames)
+        {
+            if (!labels.Step())
+            {
+                Program.Error = "the hunt has no hunter or screen to put labels on";
+                Application.Quit();
+            }
+            else if (labels.Done) Application.Quit();
+        }
+        else if ((settled > 0 || Ready()) && ++settled >= Program.WarmupFrames && Program.Labels == null)
         {
             compiledAtStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
             Program.Early = early;

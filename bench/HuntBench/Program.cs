@@ -20,7 +20,9 @@ namespace HuntBench;
 /// With --sites it names the calls that allocated on the main thread while measuring (see SiteMeter).
 /// With --keys N the player's profile holds N more registered keys, as a long-played one does: every key write
 /// (the position save among them) stores the whole registry again.
-/// Usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N]
+/// With --labels it measures, in place of the frames, what the hawk-eye labels' keeping off the screen and the gun
+/// in hand costs (see LabelCost).
+/// Usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N] [--labels]
 /// </summary>
 public static class Program
 {
@@ -39,6 +41,7 @@ public static class Program
     internal static bool Tiers;
     internal static int ProfileKeys;
     internal static Measurement? Early;
+    internal static LabelCost? Labels;
     internal static readonly long Started = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public static int Main(string[] args)
@@ -57,8 +60,9 @@ public static class Program
                 case "--sites": Sites = new SiteMeter(); break;
                 case "--tiers": Tiers = true; break;
                 case "--keys": ProfileKeys = int.Parse(Next(), ci); break;
+                case "--labels": Labels = new LabelCost(); break;
                 default:
-                    Console.Error.WriteLine("usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N]");
+                    Console.Error.WriteLine("usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N] [--labels]");
                     return 64;
             }
         }
@@ -87,6 +91,16 @@ public static class Program
         finally
         {
             try { Directory.Delete(profile, true); } catch (IOException) { }
+        }
+        if (Labels != null)
+        {
+            if (!Labels.Done)
+            {
+                Console.Error.WriteLine("the labels were not measured: " + (Error ?? "the run ended with exit code " + rc));
+                return 1;
+            }
+            Labels.Print(Console.Out);
+            return 0;
         }
         if (Result == null)
         {

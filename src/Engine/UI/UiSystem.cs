@@ -106,11 +106,13 @@ internal static class UiSystem
         LayoutAll();
         var clips = Clips;
         clips.Clear();
+        // pictures are marked only for a layout check: a frame drawn for the window looks for none
+        var marking = TextBoxes.Recording;
         foreach (var c in RootCanvases(DrawRoots))
         {
             // a scaled canvas draws its units into screen pixels
             var f = c.scaleFactor;
-            DrawNode(f == 1f ? g : Scaled(g, f), c.transform, 1f, clips);
+            DrawNode(f == 1f ? g : Scaled(g, f), c.transform, 1f, clips, marking);
         }
     }
 
@@ -131,7 +133,7 @@ internal static class UiSystem
         return scaledCache;
     }
 
-    private static void DrawNode(IGraphics2D g, Transform t, float alpha, Stack<Rect> clips)
+    private static void DrawNode(IGraphics2D g, Transform t, float alpha, Stack<Rect> clips, bool marking)
     {
         var go = t.gameObject;
         if (!go.activeSelf || t.IsDestroyed) return;
@@ -142,6 +144,9 @@ internal static class UiSystem
         var tint = new Color(1, 1, 1, alpha);
         // rows scrolled out of a clipped list cost nothing to draw
         var visible = clips.Count == 0 || Overlaps(clips.Peek(), rect);
+        // a card fading out past half is on its way off the screen
+        var picture = marking && visible && alpha >= 0.5f && go.GetComponent<LayoutPicture>() is { enabled: true };
+        if (picture) g.BeginPicture(go, rect);
         if (visible)
         {
             // filled and used up before the children are visited, so one list serves every depth
@@ -159,10 +164,11 @@ internal static class UiSystem
             g.PushClip(clip);
         }
         var children = t.children;
-        for (var i = 0; i < children.Count; i++) DrawNode(g, children[i], alpha, clips);
+        for (var i = 0; i < children.Count; i++) DrawNode(g, children[i], alpha, clips, marking);
         go.GetComponents(PostDrawScratch);
         foreach (var c in PostDrawScratch)
             if (c is Behaviour { enabled: true }) c.DrawAfterChildren(g, tint);
+        if (picture) g.EndPicture();
         if (masked)
         {
             clips.Pop();

@@ -8,4 +8,10 @@ namespace Fernwick.Game.Foundation;
 public interface INoticeHold
 {
     bool HoldNotices { get; }
+
+    /// <summary>
+    /// The left edge (screen pixels) of the screen's own controls that the notices would cover where they stand
+    /// (<paramref name="notices"/>, screen pixels), so that the stack stands left of them; none when nothing is in its way.
+    /// </summary>
+    float? ControlsBeside(Engine.Rect notices) => null;
 }

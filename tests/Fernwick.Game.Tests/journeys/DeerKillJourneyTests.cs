@@ -30,9 +30,12 @@ public sealed class DeerKillJourneyTests
         var notice = notices.gameObject.GetComponentsInChildren<CanvasGroup>()
             .First(g => g.gameObject.GetComponentsInChildren<Text>().Any(t => t.text.StartsWith("White-tail Deer", StringComparison.Ordinal)));
         var at = RectTransform.RectOf(notice.gameObject);
-        // the stack hangs from the top-right corner; the shot's advice may stand above the kill's notice in it
+        // the stack hangs in the top-right corner (left of the hunt's own column of buttons when that stands there);
+        // the shot's advice may stand above the kill's notice in it
         var top = RectTransform.RectOf(notices.gameObject.GetComponentsInChildren<CanvasGroup>()[0].gameObject);
-        Assert.True(at.xMax >= Screen.width - 40 && top.y <= 140 && at.y >= top.y, $"the kill notice stands at {at}, the stack's first at {top}");
+        var s = Canvas.ScaleOf(notice.gameObject);
+        Assert.True(at.x * s >= Screen.width / 2f && at.xMax * s <= Screen.width && top.y * s <= Screen.height / 4f && at.y >= top.y,
+            $"the kill notice stands at {at}, the stack's first at {top} (canvas units, {s} pixels each)");
 
         // walk to the body and claim it: F opens the claim screen, F keeps it as a trophy, 1 confirms
         game.Click(1).Frames(30);

@@ -30,6 +30,9 @@ public class LayoutChecksTests
         { "text over a map", ["'WASD move' [40,50 99x20] (hand-drawn) lies over the picture [16,60 170x170] (hand-drawn)"] },
         // a map under a dialog's dimming is background like the texts there
         { "map under a dimmed screen", [] },
+        // a card marked as a picture (a notice) drawn over a button hides the caption; its own texts are its own
+        { "card over a button", ["'MAP' [1180,208 30x18] (Canvas/Map) lies over the picture [900,180 340x110] (GameObject in UI canvases)"] },
+        { "card beside a button", [] },
     };
 
     [Theory]
@@ -110,6 +113,15 @@ public class LayoutChecksTests
                     g.FillRect(new Rect(0, 0, 1280, 720), new Color(0, 0, 0, 0.6f));
                     g.DrawText("OK", new Vector2(600, 400), 24, Color.white);
                 });
+                break;
+            case "card over a button":
+            case "card beside a button":
+                UiBuild.Label(canvas, "Map", "MAP", 18).rectTransform.SetTopLeft(1180, 208, 80, 18);
+                var notices = UiBuild.Canvas("Notices", 9000);
+                var card = UiBuild.Panel(notices, "Card", new Color(0.07f, 0.08f, 0.1f, 0.96f));
+                card.rectTransform.SetTopLeft(screen == "card over a button" ? 900 : 820, 180, 340, 110);
+                card.gameObject.AddComponent<LayoutPicture>();
+                UiBuild.Label(card, "Title", "Contract progress", 24).rectTransform.SetTopLeft(20, 16, 300, 30);
                 break;
             case "dialog over a dimmed screen":
                 UiBuild.Label(canvas, "Play", "PLAY", 40).rectTransform.SetTopLeft(600, 400, 300, 40);

@@ -219,6 +219,7 @@ public sealed class ScreenLayoutJourneyTests
         });
         game.Frames(30);
         sweep.Read("the hunt with notices");
+        AssertNoticesClearOfTheAim(game, width, height);
         game.Tap(Fernwick.Engine.KeyCode.M).Frames(20);
         sweep.Read("the map with notices");
         game.Tap(Fernwick.Engine.KeyCode.M).Frames(20);
@@ -232,6 +233,26 @@ public sealed class ScreenLayoutJourneyTests
         sweep.Read("the land menu");
         sweep.AssertClean(MenuFaults);
     }
+
+    /// <summary>
+    /// The notices shown stand whole on the screen and off the middle of it, where the hunter aims: a card over the
+    /// reticle hides the animal he is about to shoot. (Their place against the screen's buttons is the sweep's: each
+    /// notice is a picture that other texts keep off.)
+    /// </summary>
+    private static void AssertNoticesClearOfTheAim(GameJourney game, int width, int height) => game.World.Run(() =>
+    {
+        var notices = Fernwick.Game.Menu.Shell.Toasts.ToastController.Instance!.stackRoot!.gameObject.GetComponentsInChildren<Fernwick.Engine.CanvasGroup>();
+        Assert.NotEmpty(notices);
+        var aim = new Fernwick.Engine.Rect(width / 2f - 24, height / 2f - 24, 48, 48);
+        foreach (var n in notices)
+        {
+            var s = Fernwick.Engine.Canvas.ScaleOf(n.gameObject);
+            var r = Fernwick.Engine.RectTransform.RectOf(n.gameObject);
+            var shown = new Fernwick.Engine.Rect(r.x * s, r.y * s, r.width * s, r.height * s);
+            Assert.True(shown.x >= 0 && shown.y >= 0 && shown.xMax <= width && shown.yMax <= height, $"a notice {shown} runs off the screen at {width} x {height}");
+            Assert.False(shown.x < aim.xMax && aim.x < shown.xMax && shown.y < aim.yMax && aim.y < shown.yMax, $"a notice {shown} covers the aim {aim} at {width} x {height}");
+        }
+    });
 
     [Theory]
     [InlineData(1280, 720)]

@@ -237,8 +237,9 @@ public class BoardAndCodexTests : ContractTestBase
         Time.FixedStep = 1f / 60;
         for (var i = 0; i < 30; i++) EngineLoop.Frame();
         var rects = toasts.stackRoot.gameObject.GetComponentsInChildren<CanvasGroup>().Select(g => RectTransform.RectOf(g.gameObject)).ToList();
-        Assert.All(rects, r => Assert.Equal(Screen.width - Fernwick.Game.Menu.Shell.Toasts.ToastController.ScreenMargin, r.xMax, 1));
-        Assert.True(rects[0].y < Screen.height / 4f && rects[1].y >= rects[0].yMax && rects[2].y >= rects[1].yMax);
+        var scale = Canvas.ScaleOf(toasts.stackRoot.gameObject);
+        Assert.All(rects, r => Assert.Equal(Screen.width / scale - Fernwick.Game.Menu.Shell.Toasts.ToastController.ScreenMargin, r.xMax, 1));
+        Assert.True(rects[0].y < Screen.height / scale / 4f && rects[1].y >= rects[0].yMax && rects[2].y >= rects[1].yMax);
     }
 
     [Theory]

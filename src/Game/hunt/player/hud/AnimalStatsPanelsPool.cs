@@ -71,8 +71,8 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
         KeepOffTheHud();
     }
 
-    // the screen's own areas (its buttons, task panels, map), kept between frames
-    private readonly List<Rect> hudAreas = new();
+    // the screen's own areas (its buttons, task panels, map) and where the shown panels stand, kept between frames
+    private readonly List<Rect> hudAreas = new(), shownPanels = new();
 
     /// <summary>
     /// A panel never covers the hunt's own screen: where it would stand over a button, a task panel, the map or the
@@ -86,8 +86,12 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
         if (!Shown || !activePanels.Exists(static p => p.canvasGroup is { alpha: > 0 })) return;
         var screen = IHudScreenAreas.Current;
         screen?.CollectOccupied(hudAreas);
-        // a name over the rifle reads as the gun's, not the animal's
-        screen?.CollectHeldGun(hudAreas);
+        // a name over the rifle reads as the gun's, not the animal's; the rifle's outline is measured only when a
+        // shown panel comes near it
+        shownPanels.Clear();
+        foreach (var p in activePanels)
+            if (p.canvasGroup is { alpha: > 0 }) shownPanels.Add(p.ScreenRect);
+        screen?.CollectHeldGun(hudAreas, shownPanels);
         var round = screen != null && screen.RoundView(Screen.width, Screen.height, out roundCentre, out roundRadius);
         foreach (var p in activePanels)
         {

@@ -22,9 +22,10 @@ public interface IHudScreenAreas
 
     /// <summary>
     /// Adds the screen rectangles (pixels) the gun in hand and the arms holding it cover this frame: drawn in the
-    /// land's own view under the screen, yet a mark over them hangs on the rifle rather than on the land.
+    /// land's own view under the screen, yet a mark over them hangs on the rifle rather than on the land. With
+    /// <paramref name="near"/> (the places of the marks to keep off it), nothing is added when none of them can meet it.
     /// </summary>
-    void CollectHeldGun(List<Rect> into) { }
+    void CollectHeldGun(List<Rect> into, IReadOnlyList<Rect>? near = null) { }
 
     /// <summary>The hunt's screen of the current root; none outside a hunt.</summary>
     static IHudScreenAreas? Current => GameServices.Current.Find<IHudScreenAreas>();

@@ -585,7 +585,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     // ---- drawing
 
     public void CollectOccupied(List<Rect> into) => canvas.CollectOccupied(into);
-    public void CollectHeldGun(List<Rect> into) => canvas.CollectHeldGun(into);
+    public void CollectHeldGun(List<Rect> into, IReadOnlyList<Rect>? near = null) => canvas.CollectHeldGun(into, near);
 
     public bool RoundView(int width, int height, out Vector2 centre, out float radius) => ScopeOverlay.View(Fps, width, height, out centre, out radius);
 

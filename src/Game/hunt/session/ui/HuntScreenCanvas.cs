@@ -42,13 +42,14 @@ public sealed class HuntScreenCanvas
 
     /// <summary>
     /// The gun in hand and the arms holding it, as they lie on the screen this frame; nothing while the scope's
-    /// picture is up (it shows the land, not the gun) or while another camera (the kill camera's) has the view.
+    /// picture is up (it shows the land, not the gun) or while another camera (the kill camera's) has the view; with
+    /// <paramref name="near"/>, nothing either when none of those places can meet it.
     /// </summary>
-    public void CollectHeldGun(List<Rect> into)
+    public void CollectHeldGun(List<Rect> into, IReadOnlyList<Rect>? near = null)
     {
         var fps = GameplayController.Fps;
         if (fps?.gameplayCamera is not { enabled: true } cam || !ReferenceEquals(cam, Camera.main) || ScopeOverlay.Up(fps)) return;
-        heldGun.Collect(fps.currentFpsRig, cam, Screen.width, Screen.height, into);
+        heldGun.Collect(fps.currentFpsRig, cam, Screen.width, Screen.height, into, near);
     }
 
     private readonly List<Rect> ownPanels = new(), cutPieces = new();
@@ -165,7 +166,11 @@ public sealed class HuntScreenCanvas
         FillWalkingColumn(walkingColumnShown);
         HudPanelDrawing.DrawColumn(g, walkingColumnShown, g.Width - 16, 200, uiScale);
         for (var i = 0; i < walkingColumnShown.Count; i++) occupiedAreas.Add(walkingColumnShown[i].rect);
-        if (p.Radio.open) HudPanelDrawing.DrawColumn(g, p.Radio.rows, g.Width - 250, 200, uiScale);
+        if (p.Radio.open)
+        {
+            HudPanelDrawing.DrawColumn(g, p.Radio.rows, g.Width - 250, 200, uiScale);
+            for (var i = 0; i < p.Radio.rows.Count; i++) occupiedAreas.Add(p.Radio.rows[i].rect);
+        }
         if (s.rangefinderScreen.active)
         {
             // the rangefinder's own view reads the distance; the animal's level and caliber sit right of the reticle

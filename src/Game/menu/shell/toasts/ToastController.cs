@@ -58,6 +58,28 @@ public sealed class ToastController : RootBehaviour<ToastController>
     public override void Update()
     {
         if (canvasObject != null && canvasObject.activeSelf == Held) canvasObject.SetActive(!Held);
+        PlaceStack();
+    }
+
+    /// <summary>The screen size the notices are laid out for; a smaller window shows them smaller.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1920, 1080);
+
+    /// <summary>
+    /// The stack's top-right corner: the margin from the right and the top offset from the top, moved left of the
+    /// screen's own controls that stand in that corner (the hunt's column of buttons) so that no notice hides them.
+    /// </summary>
+    private void PlaceStack()
+    {
+        if (stackRoot == null || canvasObject == null) return;
+        var right = ScreenMargin;
+        if (hold != null && !Held)
+        {
+            var s = Canvas.ScaleOf(canvasObject);
+            // two notices' height: a burst of more runs on down, over the view, whatever stands beside it
+            var two = new Rect(Screen.width - (ScreenMargin + ToastWidth) * s, (ScreenMargin + TopOffset) * s, ToastWidth * s, (2 * MinToastHeight + Spacing) * s);
+            if (hold.ControlsBeside(two) is { } left) right = MathF.Max(right, (Screen.width - left) / s + Spacing);
+        }
+        stackRoot.anchoredPosition = new Vector2(-right, ScreenMargin + TopOffset);
     }
     public static int WaitingCount => Pending.Count;
 
@@ -107,7 +129,13 @@ public sealed class ToastController : RootBehaviour<ToastController>
         var canvasGo = canvasObject = new GameObject("ToastCanvas");
         canvasGo.transform.SetParent(transform, false);
         canvasGo.AddComponent<RectTransform>().Stretch();
-        ScreenScaledCanvas.Apply(canvasGo.AddComponent<Canvas>()).sortingOrder = 9000;
+        canvasGo.AddComponent<Canvas>().sortingOrder = 9000;
+        // the notices keep their own size against the screen, not the menus' (laid out for a smaller window)
+        var scaler = canvasGo.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = UiScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = ReferenceResolution;
+        scaler.screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+        scaler.matchWidthOrHeight = 0.5f;
         stackRoot = UiBuild.Rect(canvasGo.GetComponent<RectTransform>()!, "Stack");
         stackRoot.anchorMin = stackRoot.anchorMax = stackRoot.pivot = new Vector2(1, 0);
         stackRoot.sizeDelta = new Vector2(ToastWidth, 0);
@@ -123,6 +151,8 @@ public sealed class ToastController : RootBehaviour<ToastController>
         group.blocksRaycasts = false;
         var panel = UiBuild.Panel(slot, "Panel", new Color(0.07f, 0.08f, 0.10f, 0.96f), 6);
         panel.raycastTarget = false;
+        // an opaque card: a screen's text under it is hidden, one over it muddles it
+        panel.gameObject.AddComponent<LayoutPicture>();
         panel.outlineWidth = 2;
         panel.outlineColor = new Color(0, 0, 0, 0.6f);
         panel.rectTransform.Stretch();
