@@ -35,6 +35,8 @@ internal sealed class PlayerGroup
     public readonly List<Player> Players = new();
     public readonly ManualResetEventSlim Ready = new();
     public string? Failure;
+    /// <summary>Connections made again during the set-up after one ended before the relay answered.</summary>
+    public int Reconnects;
     public int RoomCount { get; }
     private readonly int port, firstRoom;
     private readonly Stopwatch clock;
@@ -135,7 +137,13 @@ internal sealed class PlayerGroup
             p.Client.Connect();
             Players.Add(p);
         }
-        Pump(() => Players.All(p => p.Client.IsConnectedAndReady), "connect");
+        // a connection that ended before the relay answered (on a loaded machine, no answer within the client's time-out)
+        // is made again, as the game's room service does after any drop
+        Pump(() => Players.All(p => p.Client.IsConnectedAndReady), "connect", each: () =>
+        {
+            foreach (var p in Players)
+                if (p.Client.Stage == RoomConnectionStage.Disconnected && p.Client.Connect()) Reconnects++;
+        });
         Host(r => r.Client.CreateRoom(new RoomCreateOptions
         {
             MaxPlayers = Program.PlayersPerRoom, Properties = { ["landGuid"] = "land" + (firstRoom + Players.IndexOf(r) / Program.PlayersPerRoom) }, LobbyProperties = { "landGuid" },
@@ -157,20 +165,25 @@ internal sealed class PlayerGroup
     }
 
     /// <summary>Services the players until the condition holds; a loaded machine may take a while to set up.</summary>
-    private void Pump(Func<bool> until, string what, double seconds = 60)
+    private void Pump(Func<bool> until, string what, double seconds = 60, Action? each = null)
     {
         var end = Now() + seconds;
         while (!until())
         {
+            each?.Invoke();
             if (Now() > end)
             {
                 if (what.Length == 0) return;
-                throw new TimeoutException($"a group of {Players.Count} players could not {what} within {seconds:0} s");
+                throw new TimeoutException($"a group of {Players.Count} players could not {what} within {seconds:0} s; they stand: {Standing()}");
             }
             foreach (var p in Players) p.Client.Service();
             Thread.Sleep(1);
         }
     }
+
+    /// <summary>How many players stand at each stage, and why those taken off their connection were (for a failed set-up).</summary>
+    private string Standing() => string.Join(", ", Players.GroupBy(p => p.Client.Stage + (p.Client.LastNotOurRelay.Length > 0 ? " (" + p.Client.LastNotOurRelay + ")" : ""))
+        .Select(g => g.Count() + " " + g.Key));
 
     /// <summary>A state packet of the game's shape (16 values, 3 seen animals, the dog block) with the send time last.</summary>
     private static object?[] Packet(double now) => new object?[]

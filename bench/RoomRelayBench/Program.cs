@@ -100,6 +100,8 @@ public static class Program
         {
             foreach (var g in groups) g.Stop();
         }
+        if (groups.Sum(g => g.Reconnects) is > 0 and var again)
+            Console.WriteLine(string.Create(Ci, $"players that connected again during the set-up, their first connection having ended before the relay answered: {again} of {groups.Sum(g => g.Players.Count)}"));
         if (reference != null)
             Console.WriteLine(string.Create(Ci, $"relay CPU {reference.MicrosPerDelivery:0.00} us a delivery at {reference.Players} players ({100 * reference.RelayCpuShare:0.0} % of one core over {reference.ElapsedSeconds:0.00} s measured, {reference.DeliveriesPerSecond:0} deliveries a second)"));
         if (capacity == null)

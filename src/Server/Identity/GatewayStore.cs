@@ -25,7 +25,7 @@ public sealed class GatewayStore
         catch (SqliteException e) when (DatabaseFiles.IsUnreadable(e)) { problem = "it is not a database or is damaged"; }
         if (problem == null) return;
         // the gateway keeps answering: the file is kept whole beside a fresh one, with one line that names it
-        SqliteConnection.ClearAllPools();
+        ReleaseFile();
         var aside = Fernwick.Engine.SetAsideFile.Move(path, DateTime.UtcNow, Fernwick.Engine.SetAsideFile.SqliteCompanions);
         Fernwick.Engine.Log.Error("[IdentityGateway] the database " + FileName + " could not be used (" + problem + "); it was kept as " + Path.GetFileName(aside)
             + " and a new one is made: its players must register again, or the operator puts the kept file back");
@@ -73,6 +73,16 @@ public sealed class GatewayStore
             if (columns.FirstOrDefault(c => !have.Contains(c)) is { } missing) return "its table " + table + " has no column " + missing;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Closes the connections this store keeps open between calls (its file can then be moved or deleted). Only its
+    /// own: clearing every pool of the process would also close a connection another store is just opening.
+    /// </summary>
+    public void ReleaseFile()
+    {
+        using var mine = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(mine);
     }
 
     public SqliteConnection Open()

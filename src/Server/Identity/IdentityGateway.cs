@@ -215,6 +215,8 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
     {
         await app.StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
+        // a stopped gateway keeps no connection to its file open
+        Store.ReleaseFile();
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -90,6 +90,8 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable, ILegacyDumps
     {
         await app.StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
+        // a stopped server keeps no connection to its file open
+        context.Store.ReleaseFile();
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
@@ -107,20 +109,61 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable, ILegacyDumps
     }
 
     /// <summary>
-    /// An exception as the log names it: its type, SQLite's own code and text for a database fault, and where it was
-    /// thrown (the methods of its innermost frames). Never its message otherwise: the message of a parse or format
-    /// fault may quote the request record, which can carry a password or a custom data blob.
+    /// An exception as the log names it: its type, SQLite's own code and text for a database fault, its message with
+    /// every text the request carried blotted out (the message of a parse or format fault may quote the request
+    /// record, which can carry a password or a custom data blob), and where it was thrown, frame by frame with file
+    /// and line. Only the log sees it; the caller is told no more than that the server could not answer.
     /// </summary>
-    public static string Describe(Exception e)
+    public static string Describe(Exception e, IEnumerable<string>? requestTexts = null)
     {
         var text = new StringBuilder(e.GetType().Name);
         if (e is SqliteException sql) text.Append(" (SQLite ").Append(sql.SqliteExtendedErrorCode).Append(": ").Append(SqliteText(sql)).Append(')');
-        var frames = new System.Diagnostics.StackTrace(e, false).GetFrames()
-            .Select(f => f.GetMethod()).Where(m => m?.DeclaringType != null).Take(4)
-            .Select(m => m!.DeclaringType!.Name + "." + m.Name);
+        text.Append(": ").Append(Blotted(e.Message, requestTexts));
+        var frames = new System.Diagnostics.StackTrace(e, true).GetFrames()
+            .Where(f => f.GetMethod()?.DeclaringType != null).Take(MaxLoggedFrames)
+            .Select(f => f.GetMethod()!.DeclaringType!.Name + "." + f.GetMethod()!.Name
+                         + (f.GetFileName() is { } file ? " (" + Path.GetFileName(file) + ":" + f.GetFileLineNumber() + ")" : ""));
         text.Append(" at ").Append(string.Join(" < ", frames));
-        if (e.InnerException is { } inner) text.Append("; inner ").Append(inner.GetType().Name);
+        if (e.InnerException is { } inner) text.Append("; inner ").Append(Describe(inner, requestTexts));
         return text.ToString();
+    }
+
+    private const int MaxLoggedFrames = 16;
+
+    /// <summary>Texts this short are left in a message: blotting out every "id" or "a" would leave it unreadable, and they hold no secret.</summary>
+    private const int ShortestBlottedText = 3;
+
+    private static string Blotted(string message, IEnumerable<string>? texts)
+    {
+        if (texts == null) return message;
+        foreach (var t in texts.Where(t => t.Length >= ShortestBlottedText).Distinct().OrderByDescending(t => t.Length))
+            message = message.Replace(t, "(request text)", StringComparison.Ordinal);
+        return message;
+    }
+
+    /// <summary>Every text a request carried, at any depth of its record, and the credentials of its headers.</summary>
+    private static List<string> TextsOf(JsonNode? record, HttpRequest request)
+    {
+        var texts = new List<string> { request.Headers["X-Authorization"].ToString(), request.Headers.Authorization.ToString(), request.Headers["x-api-key"].ToString() };
+        var pending = new Stack<JsonNode?>();
+        pending.Push(record);
+        while (pending.Count > 0)
+        {
+            switch (pending.Pop())
+            {
+                case JsonObject o:
+                    foreach (var (_, value) in o) pending.Push(value);
+                    break;
+                case JsonArray a:
+                    foreach (var item in a) pending.Push(item);
+                    break;
+                case JsonValue v:
+                    texts.Add(v.ToJsonString().Trim('"'));
+                    if (v.TryGetValue<string>(out var s)) texts.Add(s);
+                    break;
+            }
+        }
+        return texts;
     }
 
     // SQLite's own words for the fault ("database is locked"): they come from its fixed list, never from the request
@@ -132,20 +175,21 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable, ILegacyDumps
     {
         var reportAsSuccess = string.Equals(http.Request.Headers["X-ReportErrorAsSuccess"], "true", StringComparison.OrdinalIgnoreCase);
         InHouseReply reply;
+        var record = new System.Runtime.CompilerServices.StrongBox<JsonObject?>();
         try
         {
-            reply = await Answer(http, "/" + path).ConfigureAwait(false);
+            reply = await Answer(http, "/" + path, record).ConfigureAwait(false);
         }
         catch (SqliteException e) when (InHouseStore.IsBusy(e))
         {
             // another call kept the database past the wait: nothing was written, and the call may come again
-            Log.Warning("[InHouseServer] /" + path + " found the store busy: " + Describe(e));
+            Log.Warning("[InHouseServer] /" + path + " found the store busy: " + Describe(e, TextsOf(record.Value, http.Request)));
             reply = InHouseReply.Fail(503, InHouseErrors.Busy, "the server is busy: send the call again shortly");
             http.Response.Headers.RetryAfter = "1";
         }
         catch (Exception e)
         {
-            Log.Error("[InHouseServer] /" + path + " failed: " + Describe(e));
+            Log.Error("[InHouseServer] /" + path + " failed: " + Describe(e, TextsOf(record.Value, http.Request)));
             reply = InHouseReply.Fail(500, InHouseErrors.Internal, "the server could not answer");
         }
         var body = Encoding.UTF8.GetBytes(reply.ToEnvelope().ToJsonString());
@@ -162,7 +206,7 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable, ILegacyDumps
         await http.Response.Body.WriteAsync(body).ConfigureAwait(false);
     }
 
-    private async Task<InHouseReply> Answer(HttpContext http, string path)
+    private async Task<InHouseReply> Answer(HttpContext http, string path, System.Runtime.CompilerServices.StrongBox<JsonObject?> record)
     {
         var given = http.Request.Headers["x-api-key"].ToString();
         if (!CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(given), Encoding.UTF8.GetBytes(context.Secrets.ApiKey)))
@@ -173,6 +217,7 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable, ILegacyDumps
         if (bytes == null) return InHouseReply.Fail(413, InHouseErrors.TooLarge, "the request is too large");
         var request = ParseRequest(bytes, out var problem);
         if (request == null) return InHouseReply.BadRequest("body", problem);
+        record.Value = request;
 
         using var db = context.Store.Open();
         string? caller = null;

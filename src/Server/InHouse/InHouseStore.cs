@@ -52,7 +52,7 @@ public sealed class InHouseStore
 
     private void SetAsideAndStartEmpty(string path, string problem)
     {
-        SqliteConnection.ClearAllPools();
+        ReleaseFile();
         SetAsidePath = Fernwick.Engine.SetAsideFile.Move(path, DateTime.UtcNow, Fernwick.Engine.SetAsideFile.SqliteCompanions);
         Fernwick.Engine.Log.Error($"[InHouseServer] {FileName} cannot be read ({problem}); it was moved to {Path.GetFileName(SetAsidePath)} and the server starts with an empty database");
         OpenChecked(path);
@@ -149,6 +149,17 @@ public sealed class InHouseStore
 
     /// <summary>Whether the fault is the database kept busy (or locked) by another connection past the wait: a call to send again.</summary>
     public static bool IsBusy(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 5 /* BUSY */ or 6 /* LOCKED */;
+
+    /// <summary>
+    /// Closes the connections this store keeps open between calls (its file can then be moved or deleted). Only its
+    /// own: clearing every pool of the process would also close a connection another store is just opening, in the
+    /// moment the provider has marked it taken but not yet given it its owner, and that store's call would fail.
+    /// </summary>
+    public void ReleaseFile()
+    {
+        using var mine = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(mine);
+    }
 
     public SqliteConnection Open()
     {

@@ -29,7 +29,6 @@ public sealed class DamagedGatewayFilesTests : IDisposable
     {
         Log.MessageLogged -= listen;
         http.Dispose();
-        SqliteConnection.ClearAllPools();
         try { Directory.Delete(data, true); }
         catch (IOException) { }
     }

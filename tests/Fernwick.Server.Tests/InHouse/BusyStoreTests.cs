@@ -42,7 +42,7 @@ public sealed class BusyStoreTests : IDisposable
                 holding.Rollback();
             }
             lock (lines)
-                Assert.Contains(lines, l => l.StartsWith("[InHouseServer] /Fernwick/Lands/LandSave found the store busy: SqliteException (SQLite 5: database is locked) at ", StringComparison.Ordinal));
+                Assert.Contains(lines, l => l.StartsWith("[InHouseServer] /Fernwick/Lands/LandSave found the store busy: SqliteException (SQLite 5: database is locked): SQLite Error 5: 'database is locked'. at ", StringComparison.Ordinal));
         }
         finally
         {
@@ -52,14 +52,25 @@ public sealed class BusyStoreTests : IDisposable
         Assert.False(string.IsNullOrEmpty((string?)saved["LandGuid"]));
     }
 
-    [Fact]
-    public void The_log_names_a_failure_by_its_type_and_where_it_was_thrown_never_by_a_message_that_may_quote_the_request()
+    [Theory]
+    // a message quoting the request's texts keeps its own words, never theirs
+    [InlineData("the input string 'hunter2' was not in a correct format", "hunter2", "the input string '(request text)' was not in a correct format")]
+    // a text that a whole word of the message only contains is blotted where it stands, the longest first
+    [InlineData("no seat for Annabel (Ann)", "Ann|Annabel", "no seat for (request text) ((request text))")]
+    // texts too short to hold a secret stay, or the message would be unreadable
+    [InlineData("an id was given twice", "id|a", "an id was given twice")]
+    // a message that quotes nothing of the request is written whole
+    [InlineData("Sequence contains no elements", "hunter2", "Sequence contains no elements")]
+    public void The_log_names_a_failure_by_its_type_message_and_place_never_by_a_text_of_the_request(string message, string requestTexts, string logged)
     {
         Exception thrown;
-        try { throw new FormatException("the password was hunter2"); }
-        catch (FormatException e) { thrown = e; }
-        var said = InHouseServer.Describe(thrown);
-        Assert.StartsWith("FormatException at BusyStoreTests.", said, StringComparison.Ordinal);
-        Assert.DoesNotContain("hunter2", said, StringComparison.Ordinal);
+        try { throw new InvalidOperationException(message, new FormatException(message)); }
+        catch (InvalidOperationException e) { thrown = e; }
+        var said = InHouseServer.Describe(thrown, requestTexts.Split('|'));
+        Assert.StartsWith("InvalidOperationException: " + logged + " at BusyStoreTests.", said, StringComparison.Ordinal);
+        // where it was thrown, to the line, and the inner fault named the same way
+        Assert.Contains(nameof(BusyStoreTests) + ".cs:", said, StringComparison.Ordinal);
+        Assert.Contains("; inner FormatException: " + logged, said, StringComparison.Ordinal);
+        foreach (var t in requestTexts.Split('|').Where(t => t.Length >= 3)) Assert.DoesNotContain(t, said.Replace("(request text)", ""), StringComparison.Ordinal);
     }
 }

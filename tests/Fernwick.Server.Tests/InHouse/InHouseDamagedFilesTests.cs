@@ -109,14 +109,12 @@ public class InHouseDamagedFilesTests
 
     private static void MakeDatabase(string path, string sql)
     {
-        using (var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path))
-        {
-            db.Open();
-            using var make = db.CreateCommand();
-            make.CommandText = sql;
-            make.ExecuteNonQuery();
-        }
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        // not pooled: nothing of it stays open to clear, and clearing every pool would close other tests' connections
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path + ";Pooling=False");
+        db.Open();
+        using var make = db.CreateCommand();
+        make.CommandText = sql;
+        make.ExecuteNonQuery();
     }
 
     [Theory]
@@ -129,7 +127,6 @@ public class InHouseDamagedFilesTests
         var folder = InHouseFixture.NewFolder();
         Directory.CreateDirectory(folder);
         MakeDatabase(Path.Combine(folder, InHouseStore.FileName), sql);
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         var made = File.ReadAllBytes(Path.Combine(folder, InHouseStore.FileName));
         var lines = Capture(out var stop);
         try
@@ -144,6 +141,38 @@ public class InHouseDamagedFilesTests
         {
             stop();
         }
+    }
+
+    [Theory]
+    [InlineData(InHouseStore.FileName)]
+    [InlineData(Fernwick.Server.Identity.GatewayStore.FileName)]
+    public void A_store_that_sets_its_damaged_file_aside_leaves_the_connections_of_the_other_stores_open(string damaged)
+    {
+        // the connections a store keeps between calls are the provider's pool of its file; one closed by another
+        // store's clearing while its call was just opening it failed that call with a 500
+        var folder = InHouseFixture.NewFolder();
+        Directory.CreateDirectory(folder);
+        var serving = new InHouseStore(folder);
+        object? before;
+        using (var db = serving.Open()) before = db.Handle;
+
+        var other = InHouseFixture.NewFolder();
+        Directory.CreateDirectory(other);
+        File.WriteAllText(Path.Combine(other, damaged), "this is not a database, and its store sets it aside");
+        var lines = Capture(out var stop);
+        try
+        {
+            if (damaged == InHouseStore.FileName) Assert.NotNull(new InHouseStore(other).SetAsidePath);
+            else _ = new Fernwick.Server.Identity.GatewayStore(other);
+        }
+        finally
+        {
+            stop();
+        }
+        Assert.Contains(lines, l => l.Contains(damaged, StringComparison.Ordinal) && l.Contains("unreadable", StringComparison.Ordinal));
+
+        using (var db = serving.Open()) Assert.Same(before, db.Handle);
+        serving.ReleaseFile();
     }
 
     [Fact]

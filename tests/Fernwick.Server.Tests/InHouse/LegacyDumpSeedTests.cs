@@ -32,7 +32,7 @@ public sealed class LegacyDumpSeedTests : IDisposable
     public void Dispose()
     {
         server.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        store.ReleaseFile();
         try { Directory.Delete(folder, true); }
         catch (IOException) { }
     }

@@ -30,6 +30,21 @@ public class RelayOnTheWireHardeningTests
         }
     }
 
+    /// <summary>
+    /// Services a client until the condition holds; a client that has given its connection up never gets there, so
+    /// the wait ends at once and says why (it used to pump out its twenty seconds and say nothing).
+    /// </summary>
+    private static void Until(TestClient client, Func<bool> done)
+    {
+        Until(() =>
+        {
+            if (client.Disconnects.Count > 0)
+                throw new Xunit.Sdk.XunitException("the client was dropped at " + client.Service.Stage + ": " + string.Join("/", client.Disconnects)
+                                                   + (client.Service.LastNotOurRelay.Length > 0 ? " (" + client.Service.LastNotOurRelay + ")" : ""));
+            return done();
+        }, client.Service.Service);
+    }
+
     [Fact]
     public void A_short_message_from_a_connected_client_leaves_the_relay_serving_the_others()
     {
@@ -50,9 +65,9 @@ public class RelayOnTheWireHardeningTests
         // the same relay still takes a newcomer through to a room
         var client = new TestClient(new RoomServiceClient("127.0.0.1", relay.Port));
         client.Service.Connect();
-        Until(() => client.Service.IsConnectedAndReady, client.Service.Service);
+        Until(client, () => client.Service.IsConnectedAndReady);
         client.Service.CreateRoom(new RoomCreateOptions { MaxPlayers = 2 }, "");
-        Until(() => client.Service.InRoom, client.Service.Service);
+        Until(client, () => client.Service.InRoom);
         client.Service.Dispose();
         Assert.Equal(0, relay.PollFaults);
         lock (lines) Assert.Contains(lines, l => l.Contains("rule=malformed", StringComparison.Ordinal));
@@ -94,6 +109,7 @@ public class RelayOnTheWireHardeningTests
     {
         var lines = new List<string>();
         using var relay = new RoomRelayServer(log: l => { lock (lines) lines.Add(l); });
+        var since = System.Diagnostics.Stopwatch.StartNew();
         Assert.True(relay.Start(0));
         using var udp = new UdpClient();
         var random = new Random(7);
@@ -104,13 +120,14 @@ public class RelayOnTheWireHardeningTests
             udp.Send(junk, junk.Length, "127.0.0.1", relay.Port);
         }
         Thread.Sleep(500);
-        // twenty at once, then one a second: far fewer lines than datagrams
-        lock (lines) Assert.InRange(lines.Count, 1, 25);
+        // twenty at once, then one a second (each with the count held back before it): far fewer lines than datagrams,
+        // however long a loaded machine took to send them
+        lock (lines) Assert.InRange(lines.Count, 1, 20 + 2 * (int)Math.Ceiling(since.Elapsed.TotalSeconds));
         lock (lines) Assert.Contains(lines, l => l.StartsWith("[Rooms] net", StringComparison.Ordinal));
 
         var client = new TestClient(new RoomServiceClient("127.0.0.1", relay.Port));
         client.Service.Connect();
-        Until(() => client.Service.IsConnectedAndReady, client.Service.Service);
+        Until(client, () => client.Service.IsConnectedAndReady);
         client.Service.Dispose();
     }
 }
