@@ -38,6 +38,7 @@ public class MutableStaticTests
         ["Fernwick.Game.Foundation.GameServices.LastAnswer`1.Held"] = "the last answer of a service type, stamped with the root and the version it was read at: another root's read never takes it",
         // facts read from the game's own types
         ["Fernwick.Game.Foundation.RootServices.SlotsOf"] = TypeFacts,
+        ["Fernwick.Game.Foundation.RootServices.DeclaredInOf"] = TypeFacts,
         ["Fernwick.Game.Persistence.Korvane.SimpleJsonUtil.Checked"] = TypeFacts,
         ["Fernwick.Game.Foundation.SaveManager.recordCacheDroppers"] = "the record caches the game's types declare, one per kind of record; each keeps its record per engine world",
         // what belongs to the process or to one thread, whichever game runs there

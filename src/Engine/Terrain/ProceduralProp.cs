@@ -44,25 +44,32 @@ public sealed class ProceduralProp : Behaviour
 
     public static void MarkChanged() => Version++;
 
+    // whether this prop is in its world's list: a destroyed prop was disabled first, and looking for it again in a
+    // list of thousands, once per prop, made a land's unload quadratic
+    private bool listed;
+
     public override void OnEnable()
     {
         Live.Add(this);
+        listed = true;
         Version++;
     }
 
-    public override void OnDisable()
-    {
-        if (Live.Remove(this)) Version++;
-    }
+    public override void OnDisable() => Unlist();
 
-    public override void OnDestroy()
+    public override void OnDestroy() => Unlist();
+
+    private void Unlist()
     {
+        if (!listed) return;
+        listed = false;
         if (Live.Remove(this)) Version++;
     }
 
     [StartupHook(StartupWave.SubsystemRegistration)]
     internal static void ResetStatics()
     {
+        foreach (var prop in Live) prop.listed = false;
         Live.Clear();
         Version++;
     }

@@ -20,6 +20,9 @@ public static class RootServices
 
     // what each type declares, read once from its metadata: the same for every root, so it is shared by all of them
     private static readonly ConcurrentDictionary<Type, Slot[]> SlotsOf = new();
+    // what a whole assembly declares, read once: every boot checks its root against it, and the walk over all of the
+    // assembly's types and fields cost more than the rest of a boot's checks together
+    private static readonly ConcurrentDictionary<Assembly, Lazy<IReadOnlyList<DeclaredService>>> DeclaredInOf = new();
     private static readonly NullabilityInfoContext Nullability = new();
 
     /// <summary>Fills the owner's declared services from the current root.</summary>
@@ -44,7 +47,10 @@ public static class RootServices
     public static IReadOnlyList<DeclaredService> Declared(Type owner) => Slots(owner).Select(s => s.Declared).ToArray();
 
     /// <summary>Every service declared by a type of <paramref name="assembly"/>, each once, by its declaring type.</summary>
-    public static IReadOnlyList<DeclaredService> DeclaredIn(Assembly assembly)
+    public static IReadOnlyList<DeclaredService> DeclaredIn(Assembly assembly) =>
+        DeclaredInOf.GetOrAdd(assembly, static a => new Lazy<IReadOnlyList<DeclaredService>>(() => Array.AsReadOnly(ReadDeclaredIn(a)))).Value;
+
+    private static DeclaredService[] ReadDeclaredIn(Assembly assembly)
     {
         var found = new List<DeclaredService>();
         foreach (var type in LoadableTypes(assembly))

@@ -55,6 +55,33 @@ public sealed class SceneryDrawingTests
         Assert.Equal(0, inward);
     }
 
+    /// <summary>
+    /// The batches are made of the props in the list and made again when its version moves: a prop leaves the list
+    /// once, however it goes (disabled, destroyed, disabled and then destroyed), and one enabled again is back in it.
+    /// </summary>
+    [Fact]
+    public void A_prop_is_drawn_while_enabled_and_leaves_the_drawn_list_once_however_it_goes()
+    {
+        var props = Enumerable.Range(0, 4).Select(i => new GameObject("Prop" + i).AddComponent<ProceduralProp>()).ToArray();
+        Assert.Equal(props, ProceduralProp.All);
+        var version = ProceduralProp.Version;
+        props[1].enabled = false;
+        Assert.Equal([props[0], props[2], props[3]], ProceduralProp.All);
+        Assert.NotEqual(version, version = ProceduralProp.Version);
+        // a disabled prop destroyed is gone already: the batches need not be made again
+        EngineObject.DestroyImmediate(props[1].gameObject);
+        Assert.Equal(version, ProceduralProp.Version);
+        EngineObject.DestroyImmediate(props[2].gameObject);
+        Assert.Equal([props[0], props[3]], ProceduralProp.All);
+        Assert.NotEqual(version, version = ProceduralProp.Version);
+        props[0].gameObject.SetActive(false);
+        props[0].gameObject.SetActive(true);
+        Assert.Equal([props[3], props[0]], ProceduralProp.All);
+        EngineObject.DestroyImmediate(props[0].gameObject);
+        EngineObject.DestroyImmediate(props[3].gameObject);
+        Assert.Empty(ProceduralProp.All);
+    }
+
     private static TerrainData GrassLand(int density, bool holeInTheMiddle = false)
     {
         var data = new TerrainData { heightmapResolution = 33, holesResolution = 8 };
