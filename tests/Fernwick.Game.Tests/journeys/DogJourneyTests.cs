@@ -156,12 +156,12 @@ public sealed class DogJourneyTests
     }
 
     /// <summary>
-    /// Counts the frames in which the dog's body stands on screen within 2.5 m of the camera: there it fills the
-    /// hunter's view. Far off, or beside and behind him, it may come and go as it likes.
+    /// Counts the frames in which the dog's body stands on screen within 3 m of the camera: there it fills much of
+    /// the hunter's view. Far off, or beside and behind him, it may come and go as it likes.
     /// </summary>
     private sealed class CloseInView(HuntingDogHunt dog, Fernwick.Game.Hunt.Player.Controller.CharacterFpsController hunter)
     {
-        private const float Near = 2.5f;
+        private const float Near = 3f;
         private int frames;
         private float nearest = float.MaxValue;
 

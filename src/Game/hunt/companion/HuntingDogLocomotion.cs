@@ -199,11 +199,11 @@ public static class HuntingDogLocomotion
     public static Vector3 HeelOffset(Vector3 forward) => -ForwardOffset(forward, FollowBehindMeters);
 
     /// <summary>
-    /// How near a dog on its way to heel comes to the hunter. Its heel lies behind him, so from ahead (where it is
-    /// put down, or where it comes back with a kill) the straight way runs through the camera; it goes round him at
-    /// this distance instead, where it is small in the view and soon beside it.
+    /// How near a dog on its way comes to the hunter. Its heel lies behind him, so from ahead (where it is put down,
+    /// or where it comes back with a kill) the straight way runs through the camera, as does the way from heel to a
+    /// kill ahead; it goes round him at this distance instead, where it is small in the view and soon out of it.
     /// </summary>
-    public const float KeepClearMeters = 3f;
+    public const float KeepClearMeters = 3.5f;
 
     /// <summary>How far along the circle round the hunter the dog aims, so that it keeps moving once it is on it.</summary>
     public const float AroundLookAheadMeters = 1f;

@@ -119,7 +119,7 @@ public class DogGeometryTests : ShotTestBase
     [InlineData(0f, 6.096f, "put down straight ahead")]
     [InlineData(0.3f, 6f, "a little to the left")]
     [InlineData(-2f, 20f, "coming back with a kill from far ahead")]
-    [InlineData(2.9f, 0.5f, "beside him, just inside the circle")]
+    [InlineData(3.4f, 0.5f, "beside him, just inside the circle")]
     [InlineData(0f, 1f, "a metre in front of the camera")]
     public void On_the_way_to_heel_the_dog_goes_round_the_hunter_not_through_him(float x, float z, string start)
     {
@@ -141,7 +141,7 @@ public class DogGeometryTests : ShotTestBase
     }
 
     [Theory]
-    [InlineData(5f, -2f, 0f, -4f, "off to the side, the line to heel misses him")]
+    [InlineData(3f, -9f, 0f, -4f, "behind and aside, the line to heel misses him")]
     [InlineData(0f, -8f, 0f, -4f, "behind, beyond the heel")]
     [InlineData(0f, 8f, 0f, 1f, "a goal by his feet (an errand, not the heel)")]
     public void A_dog_whose_way_keeps_clear_goes_straight(float x, float z, float goalX, float goalZ, string start)

@@ -501,8 +501,8 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
             actions.StopActionMode();
         }
         paths.MaybeRepath(from, point);
-        // on its way to heel the dog goes round the hunter, never through his view
-        var around = onFollow && player != null ? AroundTheHunter(from, point, player.position, KeepClearMeters) : point;
+        // to heel behind him, or from heel to a kill ahead, the dog goes round the hunter, never through his view
+        var around = (onFollow || mode.fetching) && player != null ? AroundTheHunter(from, point, player.position, KeepClearMeters) : point;
         var dir = around == point ? paths.Steer(from, point, stop, slow) : MoveDirection(from, around, 0, 0);
         if (dir.LengthSquared() < 1e-10f)
         {
