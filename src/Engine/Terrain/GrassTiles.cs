@@ -42,7 +42,7 @@ public static class GrassTiles
                     var lx = (cx + Next(ref rng)) / res;
                     var lz = (cz + Next(ref rng)) / res;
                     if (!data.IsSolid(lx, lz)) continue;
-                    var foot = new Vector3(origin.X + lx * size.X, origin.Y + data.GetInterpolatedHeight(lx, lz), origin.Z + lz * size.Z);
+                    var foot = new Vector3(origin.X + lx * size.X, origin.Y + data.GetSurfaceHeight(lx, lz), origin.Z + lz * size.Z);
                     // the tuft's own patch of the prototype's noise decides how dry it is
                     var dry = Noise.PerlinNoise(foot.X / MathF.Max(0.1f, proto.noiseSpread) + proto.noiseSeed, foot.Z / MathF.Max(0.1f, proto.noiseSpread));
                     var colour = Lerp(proto.healthyColor, proto.dryColor, Math.Clamp(dry * 1.2f - 0.2f, 0, 1));

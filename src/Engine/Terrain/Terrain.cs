@@ -75,14 +75,17 @@ public sealed class Terrain : Behaviour
 
     public override void OnDestroy() => Enabled.Remove(this);
 
-    /// <summary>The world height of the surface under a world point (the point's own height is ignored).</summary>
+    /// <summary>
+    /// The height of the surface under a world point above the terrain's own height (the point's own height is
+    /// ignored): on the ground's triangles, as drawn and as collided, not between its samples.
+    /// </summary>
     public float SampleHeight(Vector3 worldPosition)
     {
         var p = transform.position;
         var s = terrainData.size;
         var nx = s.X > 0 ? (worldPosition.X - p.X) / s.X : 0;
         var nz = s.Z > 0 ? (worldPosition.Z - p.Z) / s.Z : 0;
-        return terrainData.GetInterpolatedHeight(nx, nz);
+        return terrainData.GetSurfaceHeight(nx, nz);
     }
 
     /// <summary>World point to normalised terrain coordinates (not clamped).</summary>

@@ -194,6 +194,28 @@ public sealed class TerrainData
         return (a + fz * (b - a)) * sizeValue.Y;
     }
 
+    /// <summary>
+    /// The height of the ground's own triangles at normalised coordinates: each cell split along its (0,0)-(1,1)
+    /// diagonal, as the terrain is drawn and as its collider is. Unlike the bilinear height it is the surface a
+    /// walker stands on and the eye sees.
+    /// </summary>
+    public float GetSurfaceHeight(float nx, float nz)
+    {
+        var r = heightRes - 1;
+        var x = Math.Clamp(nx, 0, 1) * r;
+        var z = Math.Clamp(nz, 0, 1) * r;
+        var ix = Math.Min((int)x, r - 1);
+        var iz = Math.Min((int)z, r - 1);
+        var fx = x - ix;
+        var fz = z - iz;
+        var h00 = heights[iz, ix];
+        var h11 = heights[iz + 1, ix + 1];
+        var h = fz >= fx
+            ? h00 + fz * (heights[iz + 1, ix] - h00) + fx * (h11 - heights[iz + 1, ix])
+            : h00 + fx * (heights[iz, ix + 1] - h00) + fz * (h11 - heights[iz, ix + 1]);
+        return h * sizeValue.Y;
+    }
+
     /// <summary>The surface normal at normalised coordinates, from central differences of the heights.</summary>
     public Vector3 GetInterpolatedNormal(float nx, float nz)
     {

@@ -73,8 +73,11 @@ public static class TerrainGeometry
                 var right = (ushort)(i + 1);
                 var up = (ushort)(i + cols);
                 var diag = (ushort)(up + 1);
-                part.Indices.Add(i); part.Indices.Add(up); part.Indices.Add(right);
-                part.Indices.Add(right); part.Indices.Add(up); part.Indices.Add(diag);
+                // split along the same diagonal as the height-grid collider and the terrain's sampled height, so
+                // that what stands on the ground (the hunter on the collider, an animal on the sampled height)
+                // stands on what is drawn; the other split puts a ridge cell's middle half a metre off
+                part.Indices.Add(i); part.Indices.Add(up); part.Indices.Add(diag);
+                part.Indices.Add(i); part.Indices.Add(diag); part.Indices.Add(right);
             }
         AddSkirts(data, part, sx, z0, z1, step, cols, rows, last);
         return buf;

@@ -133,12 +133,54 @@ public sealed class DogJourneyTests
         game.Until(() => HuntingDogHunt.Instance is { ready: true }, "the dog's body set up beside the hunter");
         var dog = HuntingDogHunt.Instance!;
         var hunter = GameJourney.Hunter!;
-        // it starts ahead of him and comes to heel; parked, it stands behind the camera's plane
-        game.Until(() => dog.parked, "the dog at heel", 60 * 20);
+        var close = new CloseInView(dog, hunter);
+        // it starts ahead of him and comes to heel, going round him rather than through the camera; parked, it
+        // stands behind the camera's plane
+        game.Until(() => close.Watch() && dog.parked, "the dog at heel", 60 * 20);
+        close.AssertNever("on its way to heel at the start");
+        AssertOutOfView(dog, hunter);
+        // the hunter turns round to the dog at heel: it stands off, not under his nose, and goes round him to heel again
+        game.TurnToward(() => dog.Body!.transform.position, 3);
+        game.Until(() => close.Watch() && !dog.parked, "the dog setting off for its new heel", 60 * 5);
+        game.Until(() => close.Watch() && dog.parked, "the dog at heel again", 60 * 20);
+        close.AssertNever("when the hunter turned round to it");
         AssertOutOfView(dog, hunter);
         game.ShootToKill("deer", metres: 150);
-        game.Until(() => !dog.Mode.fetching && !dog.Mode.returning && !dog.Retrieval.carrying && dog.parked, "the dog back at heel after the kill", 60 * 120);
+        // scope down, the hunter watches the dog bring the kill back from in front of him
+        if (hunter.aiming) game.Click(1);
+        close = new CloseInView(dog, hunter);
+        game.Until(() => close.Watch() && !dog.Mode.fetching && !dog.Mode.returning && !dog.Retrieval.carrying && dog.parked,
+            "the dog back at heel after the kill", 60 * 120);
+        close.AssertNever("bringing the kill back to heel");
         AssertOutOfView(dog, hunter);
+    }
+
+    /// <summary>
+    /// Counts the frames in which the dog's body stands on screen within 3 m of the camera: there it fills much of
+    /// the hunter's view. Far off, or beside and behind him, it may come and go as it likes.
+    /// </summary>
+    private sealed class CloseInView(HuntingDogHunt dog, Fernwick.Game.Hunt.Player.Controller.CharacterFpsController hunter)
+    {
+        private const float Near = 3f;
+        private int frames;
+        private float nearest = float.MaxValue;
+
+        public bool Watch()
+        {
+            if (dog.Body is not { } body || hunter.gameplayCamera is not { } cam) return true;
+            var chest = body.transform.position + new Vector3(0, 0.4f, 0);
+            var s = cam.WorldToViewportPoint(chest);
+            var d = HuntingDogLocomotion.FlatDistance(chest, cam.transform.position);
+            if (s.Z > 0 && s.X is >= 0 and <= 1 && s.Y is >= 0 and <= 1 && d < Near)
+            {
+                frames++;
+                nearest = MathF.Min(nearest, d);
+            }
+            return true;
+        }
+
+        public void AssertNever(string when) =>
+            Assert.True(frames == 0, $"{when} the dog filled the view for {frames} frames, {nearest:0.00} m from the camera at its nearest");
     }
 
     private static void AssertOutOfView(HuntingDogHunt dog, Fernwick.Game.Hunt.Player.Controller.CharacterFpsController hunter)

@@ -198,6 +198,51 @@ public static class HuntingDogLocomotion
 
     public static Vector3 HeelOffset(Vector3 forward) => -ForwardOffset(forward, FollowBehindMeters);
 
+    /// <summary>
+    /// How near a dog on its way comes to the hunter. Its heel lies behind him, so from ahead (where it is put down,
+    /// or where it comes back with a kill) the straight way runs through the camera, as does the way from heel to a
+    /// kill ahead; it goes round him at this distance instead, where it is small in the view and soon out of it.
+    /// </summary>
+    public const float KeepClearMeters = 3.5f;
+
+    /// <summary>How far along the circle round the hunter the dog aims, so that it keeps moving once it is on it.</summary>
+    public const float AroundLookAheadMeters = 1f;
+
+    /// <summary>
+    /// The point to walk toward from <paramref name="from"/> on the way to <paramref name="to"/> so as not to pass
+    /// within <paramref name="radius"/> of <paramref name="centre"/> (flat): <paramref name="to"/> itself while the
+    /// straight way keeps clear (or the goal lies inside the circle), else a point on the circle a little past where
+    /// the dog's line touches it, on the side nearer the goal. A dog inside the circle is led out along it.
+    /// </summary>
+    public static Vector3 AroundTheHunter(Vector3 from, Vector3 to, Vector3 centre, float radius)
+    {
+        var f = new Vector2(from.X - centre.X, from.Z - centre.Z);
+        var t = new Vector2(to.X - centre.X, to.Z - centre.Z);
+        if (radius <= 0 || t.LengthSquared() <= radius * radius) return to;
+        var way = t - f;
+        var u = way.LengthSquared() < 1e-8f ? 0 : Math.Clamp(-Vector2.Dot(f, way) / way.LengthSquared(), 0, 1);
+        if ((f + way * u).LengthSquared() >= radius * radius) return to;
+        // it walks chords of a circle a little wider than the one it keeps out of, each reaching the look-ahead
+        // further round, so that the chords' middles just touch the narrower one
+        var ahead = AroundLookAheadMeters / radius;
+        var orbit = radius / MathF.Cos(ahead / 2);
+        var away = f.Length();
+        var outward = away < 1e-4f ? -Vector2.Normalize(t) : f / away;
+        var touch = MathF.Acos(Math.Clamp(orbit / MathF.Max(away, 1e-4f), 0, 1));
+        // one that has cut inside it aims as far outside, and so steps back out
+        var reach = away < orbit ? 2 * orbit - away : orbit;
+        var left = Turn(outward, touch + ahead) * reach;
+        var right = Turn(outward, -touch - ahead) * reach;
+        var side = Vector2.DistanceSquared(left, t) <= Vector2.DistanceSquared(right, t) ? left : right;
+        return new Vector3(centre.X + side.X, from.Y, centre.Z + side.Y);
+    }
+
+    private static Vector2 Turn(Vector2 v, float radians)
+    {
+        var (sin, cos) = MathF.SinCos(radians);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+    }
+
     public static Vector3 HorizontalOffset(Vector3 from, Vector3 to) => (to - from) with { Y = 0 };
 
     // ---- carrying ----

@@ -115,6 +115,41 @@ public class DogGeometryTests : ShotTestBase
         Assert.True(FlatDistance(dog, destination) <= 0.8f, $"the dog stalled at {dog}, heading for corner {waypoint}");
     }
 
+    [Theory]
+    [InlineData(0f, 6.096f, "put down straight ahead")]
+    [InlineData(0.3f, 6f, "a little to the left")]
+    [InlineData(-2f, 20f, "coming back with a kill from far ahead")]
+    [InlineData(3.4f, 0.5f, "beside him, just inside the circle")]
+    [InlineData(0f, 1f, "a metre in front of the camera")]
+    public void On_the_way_to_heel_the_dog_goes_round_the_hunter_not_through_him(float x, float z, string start)
+    {
+        // the hunter at the origin looking along +z; his heel 4 m behind
+        var heel = HeelOffset(Vector3.UnitZ);
+        var dog = new Vector3(x, 0, z);
+        var startedInside = FlatDistance(dog, Vector3.Zero) < KeepClearMeters;
+        var nearest = float.MaxValue;
+        var steps = 0;
+        for (; steps < 2000 && FlatDistance(dog, heel) > FollowStopRadius; steps++)
+        {
+            var aim = AroundTheHunter(dog, heel, Vector3.Zero, KeepClearMeters);
+            dog += MoveDirection(dog, aim, 0, 0) * 0.05f;
+            if (!startedInside || FlatDistance(dog, Vector3.Zero) >= KeepClearMeters) startedInside = false;
+            if (!startedInside) nearest = MathF.Min(nearest, FlatDistance(dog, Vector3.Zero));
+        }
+        Assert.True(FlatDistance(dog, heel) <= FollowStopRadius, $"{start}: the dog never reached heel, stuck at {dog}");
+        Assert.True(nearest >= KeepClearMeters - 0.05f, $"{start}: the dog passed {nearest:0.00} m from the hunter");
+    }
+
+    [Theory]
+    [InlineData(3f, -9f, 0f, -4f, "behind and aside, the line to heel misses him")]
+    [InlineData(0f, -8f, 0f, -4f, "behind, beyond the heel")]
+    [InlineData(0f, 8f, 0f, 1f, "a goal by his feet (an errand, not the heel)")]
+    public void A_dog_whose_way_keeps_clear_goes_straight(float x, float z, float goalX, float goalZ, string start)
+    {
+        var goal = new Vector3(goalX, 0, goalZ);
+        Assert.True(goal == AroundTheHunter(new Vector3(x, 0, z), goal, Vector3.Zero, KeepClearMeters), start);
+    }
+
     [Fact]
     public void The_forward_offset_is_flat_and_none_for_a_straight_down_view()
     {

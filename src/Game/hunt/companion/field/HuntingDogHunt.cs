@@ -501,7 +501,9 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
             actions.StopActionMode();
         }
         paths.MaybeRepath(from, point);
-        var dir = paths.Steer(from, point, stop, slow);
+        // to heel behind him, or from heel to a kill ahead, the dog goes round the hunter, never through his view
+        var around = (onFollow || mode.fetching) && player != null ? AroundTheHunter(from, point, player.position, KeepClearMeters) : point;
+        var dir = around == point ? paths.Steer(from, point, stop, slow) : MoveDirection(from, around, 0, 0);
         if (dir.LengthSquared() < 1e-10f)
         {
             dogAnimal.StopMoving();

@@ -147,8 +147,7 @@ public sealed class WeaponFpsRig : Behaviour
         if (!aiming) aimAnimationPlayed = false;
         EaseGunFov(dt);
         aimBlend = MathUtil.MoveTowards(aimBlend, aiming && !reloading ? 1 : 0, dt * 6);
-        // looking through a fitted scope the screen shows the scope picture, not the gun
-        SetModelVisible(!(aiming && aimAnimationPlayed && !reloading && IsScopeFitted()));
+        ShowGunOrScopePicture();
         if (model != null)
         {
             var bob = walkingSpeed > 0.1f && !aiming ? MathF.Sin(Time.time * 9) * 0.01f * walkingSpeed : 0;
@@ -188,6 +187,13 @@ public sealed class WeaponFpsRig : Behaviour
     }
 
     private bool modelVisible = true;
+
+    /// <summary>
+    /// Looking through a fitted scope the screen shows the scope picture, not the gun. Asked again after every
+    /// Update: the aim-in's end comes from the animator's event (or the reload's routine) later in the frame than
+    /// this rig's own Update, and the picture shows from that very frame.
+    /// </summary>
+    private void ShowGunOrScopePicture() => SetModelVisible(!(aiming && aimAnimationPlayed && !reloading && IsScopeFitted()));
 
     private void SetModelVisible(bool visible)
     {
@@ -420,6 +426,7 @@ public sealed class WeaponFpsRig : Behaviour
 
     public override void LateUpdate()
     {
+        ShowGunOrScopePicture();
         ApplyRigOffsets();
         ApplyIndexFingerExtend();
     }
