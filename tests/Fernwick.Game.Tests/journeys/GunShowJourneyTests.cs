@@ -25,7 +25,7 @@ public sealed class GunShowJourneyTests
 {
     /// <summary>The game beside a server wired to its store as the executable wires them; <paramref name="play"/> plays it.</summary>
     internal static void WithServer(Action<InHouseServer> beforeBoot, Action<GameJourney, InHouseServer> play, Action? prepareProfile = null,
-        Action<GameJourney>? afterRestart = null)
+        Action<GameJourney>? afterRestart = null, int width = 1280, int height = 720)
     {
         var folder = Path.Combine(Path.GetTempPath(), "fw-journey-gunshow-" + Guid.NewGuid().ToString("N"));
         LocalHostedBackend? store = null;
@@ -42,7 +42,7 @@ public sealed class GunShowJourneyTests
         {
             beforeBoot(server);
             void Connect() => GameServices.Current.Register(new KorvaneConnection(server.BaseApiUrl, server.PublicUrl, server.ApiKey, server.GameGuid));
-            using (var game = GameJourney.Launch(prepareFolder: p => profile = p, prepareProfile: () =>
+            using (var game = GameJourney.Launch(width: width, height: height, prepareFolder: p => profile = p, prepareProfile: () =>
                    {
                        Connect();
                        KorvaneBoot.Begin();
@@ -270,6 +270,59 @@ public sealed class GunShowJourneyTests
             UntilPage(game, "the show opened again");
             Assert.Equal(6, Standing);
         });
+    }
+
+    /// <summary>
+    /// The details screen's controls stand beside the gun it shows, not over it: a button over the barrel hides the
+    /// gun the player opened it to look at, and a click meant for the button turns the gun instead. Read while votes
+    /// are taken (the rating panel up) and in the hall of fame (the purchase panel up), at both window sizes.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    public void The_details_screens_controls_keep_off_the_gun_it_shows(int width, int height, bool hallOfFame)
+    {
+        WithServer(server => SetStage(server, GunShowEndpoints.VotingStage), (game, _) =>
+        {
+            game.ClickButton("GunShowButton");
+            UntilPage(game, "the show");
+            if (hallOfFame)
+            {
+                game.ClickButton("HallOfFame");
+                game.Until(() => Show.sortType == GunShowSortType.HallOfFame, "the hall of fame");
+                UntilPage(game, "the hall of fame's page");
+            }
+            var ui = GameObject.FindObjectsOfType<GunShow_UI>().Single();
+            if (ui.gunShowAwardWindow!.activeSelf) game.ClickButton("AwardOkButton").Frames(2);
+            ClickGun(game, Show.stand.loadedGunSlots.First(g => g != null)!);
+            game.Until(() => Show.state == GunShowScreenState.Details, "the gun's details");
+            // the gun eases into its resting turn
+            game.Frames(90);
+            Assert.Equal(hallOfFame, ui.purchaseHallOfFameGunPanel!.activeInHierarchy);
+            Assert.Equal(!hallOfFame, ui.ratingPanel!.activeInHierarchy);
+
+            var gunArea = new List<Rect>();
+            new HeldGunScreenArea().Collect(Show.stand.selectedGun!.gameObject, GameServices.Current.Find<IMenuCamera>()!.Cam, width, height, gunArea);
+            Assert.NotEmpty(gunArea);
+            var details = GameObject.Find("DetailsScreen")!;
+            var over = new List<string>();
+            foreach (var name in new[] { "RigPanel", "CameraButtons", "RatingPanel", "YourRigPanel", "ReportButton", "PurchasePanel", "ExitButton" })
+            {
+                var control = Fernwick.Game.Menu.Shell.Views.MenuScreenView.FindNamed(details.transform, name);
+                if (control == null || !control.gameObject.activeInHierarchy) continue;
+                var box = control.gameObject.GetComponent<RectTransform>()!.screenRect;
+                foreach (var g in gunArea)
+                    if (MathF.Min(box.xMax, g.xMax) - MathF.Max(box.x, g.x) > 1 && MathF.Min(box.yMax, g.yMax) - MathF.Max(box.y, g.y) > 1)
+                    {
+                        over.Add($"{name} {box} over the gun at {g}");
+                        break;
+                    }
+            }
+            var (x0, y0, x1, y1) = (gunArea.Min(g => g.x), gunArea.Min(g => g.y), gunArea.Max(g => g.xMax), gunArea.Max(g => g.yMax));
+            Assert.True(over.Count == 0, $"the gun covers {x0},{y0} to {x1},{y1}\n" + string.Join("\n", over));
+        }, width: width, height: height);
     }
 
     [Fact]

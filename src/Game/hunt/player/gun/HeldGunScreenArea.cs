@@ -28,12 +28,16 @@ public sealed class HeldGunScreenArea
     /// Adds the rectangles (pixels from the top left, cut to the screen) the rig's drawn parts cover; nothing when the
     /// rig is put away or hidden. Corners behind the eye are left out.
     /// </summary>
-    public void Collect(WeaponFpsRig? rig, Camera? cam, int width, int height, List<Rect> into)
-    {
-        if (rig == null || cam == null || cam.orthographic || width <= 0 || height <= 0 || !rig.gameObject.activeInHierarchy) return;
-        parts.Clear();
+    public void Collect(WeaponFpsRig? rig, Camera? cam, int width, int height, List<Rect> into) =>
         // the arms hang from the collarbones under the rig, so its branch holds every piece drawn in hand
-        rig.gameObject.GetComponentsInChildren(parts);
+        Collect(rig?.gameObject, cam, width, height, into);
+
+    /// <summary>The same for any drawn branch seen through a camera: a gun on a stand, a mount on a wall.</summary>
+    public void Collect(GameObject? branch, Camera? cam, int width, int height, List<Rect> into)
+    {
+        if (branch == null || cam == null || cam.orthographic || width <= 0 || height <= 0 || !branch.activeInHierarchy) return;
+        parts.Clear();
+        branch.GetComponentsInChildren(parts);
         cell = MathF.Max(8, height / CellsPerHeight);
         cols = (int)MathF.Ceiling(width / cell);
         rows = (int)MathF.Ceiling(height / cell);

@@ -154,7 +154,8 @@ public static class GunShowScreenLayout
         var mine = UiBuild.Rect(details, "YourRigPanel");
         mine.SetTopLeft(880, 180, 360, 48);
         Corner(mine, "RemoveButton", "REMOVE MY GUN", 0, 0, 360, 48);
-        Corner(details, "ReportButton", "REPORT", 1100, 240, 140, 40);
+        // in the row of BACK, under the gun: beside the column it stood over the barrel of a long gun
+        Corner(details, "ReportButton", "REPORT", 1040, BackY, 200, 48);
 
         var buy = UiBuild.Panel(details, "PurchasePanel", Card, 8);
         buy.rectTransform.SetTopLeft(880, 300, 360, 150);
