@@ -272,30 +272,55 @@ public sealed class GunShowJourneyTests
         });
     }
 
+    private static bool Meet(Rect a, Rect b) => MathF.Min(a.xMax, b.xMax) - MathF.Max(a.x, b.x) > 1 && MathF.Min(a.yMax, b.yMax) - MathF.Max(a.y, b.y) > 1;
+
     /// <summary>
-    /// The details screen's controls stand beside the gun it shows, not over it: a button over the barrel hides the
-    /// gun the player opened it to look at, and a click meant for the button turns the gun instead. Read while votes
-    /// are taken (the rating panel up) and in the hall of fame (the purchase panel up), at both window sizes.
+    /// The show's controls stand beside the guns it shows, not over them: on the page the arrows and BACK keep off
+    /// every gun and its label, and on the details screen no control lies over the gun (a button over the barrel hides
+    /// the gun the player opened it to look at, and a click meant for the button turns the gun instead). Read while
+    /// votes are taken (the rating panel up) and in the hall of fame (the purchase panel up), at both window sizes.
     /// </summary>
     [Theory]
     [InlineData(1280, 720, false)]
     [InlineData(1920, 1080, false)]
     [InlineData(1280, 720, true)]
     [InlineData(1920, 1080, true)]
-    public void The_details_screens_controls_keep_off_the_gun_it_shows(int width, int height, bool hallOfFame)
+    public void The_shows_controls_keep_off_the_guns_it_shows_and_their_labels(int width, int height, bool hallOfFame)
     {
         WithServer(server => SetStage(server, GunShowEndpoints.VotingStage), (game, _) =>
         {
             game.ClickButton("GunShowButton");
             UntilPage(game, "the show");
+            var cam = GameServices.Current.Find<IMenuCamera>()!.Cam;
+            var page = GameObject.FindObjectsOfType<GunShow_UI>().Single();
+            if (page.gunShowAwardWindow!.activeSelf) game.ClickButton("AwardOkButton").Frames(2);
+            // a drawn frame lays the labels out where the camera sees their guns
+            game.DrawFrame();
+            var shown = new List<(string What, Rect Area)>();
+            foreach (var label in page.gunInfoPanels)
+                if (label is { rt: { } rt } && label.gameObject.activeInHierarchy) shown.Add((label.text!.text, rt.screenRect));
+            foreach (var gun in Show.stand.loadedGunSlots)
+            {
+                if (gun == null || !gun.gameObject.activeInHierarchy) continue;
+                var drawn = new List<Rect>();
+                new HeldGunScreenArea().Collect(gun.gameObject, cam, width, height, drawn);
+                shown.AddRange(drawn.Select(r => (((ShowGunData)gun.showGunData!).rigName + "'s gun", r)));
+            }
+            Assert.Contains(page.gunInfoPanels, p => p!.gameObject.activeInHierarchy);
+            var onPage = new List<string>();
+            foreach (var name in new[] { "PrevPageButton", "NextPageButton", "ExitButton" })
+            {
+                var box = GameJourney.ShownButton(name)!.GetComponent<RectTransform>()!.screenRect;
+                if (shown.FirstOrDefault(s => Meet(box, s.Area)) is { What: not null } hit) onPage.Add($"{name} {box} over {hit.What} at {hit.Area}");
+            }
+            Assert.True(onPage.Count == 0, string.Join("\n", onPage));
             if (hallOfFame)
             {
                 game.ClickButton("HallOfFame");
                 game.Until(() => Show.sortType == GunShowSortType.HallOfFame, "the hall of fame");
                 UntilPage(game, "the hall of fame's page");
             }
-            var ui = GameObject.FindObjectsOfType<GunShow_UI>().Single();
-            if (ui.gunShowAwardWindow!.activeSelf) game.ClickButton("AwardOkButton").Frames(2);
+            var ui = page;
             ClickGun(game, Show.stand.loadedGunSlots.First(g => g != null)!);
             game.Until(() => Show.state == GunShowScreenState.Details, "the gun's details");
             // the gun eases into its resting turn
@@ -304,7 +329,7 @@ public sealed class GunShowJourneyTests
             Assert.Equal(!hallOfFame, ui.ratingPanel!.activeInHierarchy);
 
             var gunArea = new List<Rect>();
-            new HeldGunScreenArea().Collect(Show.stand.selectedGun!.gameObject, GameServices.Current.Find<IMenuCamera>()!.Cam, width, height, gunArea);
+            new HeldGunScreenArea().Collect(Show.stand.selectedGun!.gameObject, cam, width, height, gunArea);
             Assert.NotEmpty(gunArea);
             var details = GameObject.Find("DetailsScreen")!;
             var over = new List<string>();
@@ -314,7 +339,7 @@ public sealed class GunShowJourneyTests
                 if (control == null || !control.gameObject.activeInHierarchy) continue;
                 var box = control.gameObject.GetComponent<RectTransform>()!.screenRect;
                 foreach (var g in gunArea)
-                    if (MathF.Min(box.xMax, g.xMax) - MathF.Max(box.x, g.x) > 1 && MathF.Min(box.yMax, g.yMax) - MathF.Max(box.y, g.y) > 1)
+                    if (Meet(box, g))
                     {
                         over.Add($"{name} {box} over the gun at {g}");
                         break;
