@@ -25,7 +25,7 @@ public sealed class GunShowJourneyTests
 {
     /// <summary>The game beside a server wired to its store as the executable wires them; <paramref name="play"/> plays it.</summary>
     internal static void WithServer(Action<InHouseServer> beforeBoot, Action<GameJourney, InHouseServer> play, Action? prepareProfile = null,
-        Action<GameJourney>? afterRestart = null)
+        Action<GameJourney>? afterRestart = null, int width = 1280, int height = 720)
     {
         var folder = Path.Combine(Path.GetTempPath(), "fw-journey-gunshow-" + Guid.NewGuid().ToString("N"));
         LocalHostedBackend? store = null;
@@ -42,7 +42,7 @@ public sealed class GunShowJourneyTests
         {
             beforeBoot(server);
             void Connect() => GameServices.Current.Register(new KorvaneConnection(server.BaseApiUrl, server.PublicUrl, server.ApiKey, server.GameGuid));
-            using (var game = GameJourney.Launch(prepareFolder: p => profile = p, prepareProfile: () =>
+            using (var game = GameJourney.Launch(width: width, height: height, prepareFolder: p => profile = p, prepareProfile: () =>
                    {
                        Connect();
                        KorvaneBoot.Begin();
@@ -270,6 +270,84 @@ public sealed class GunShowJourneyTests
             UntilPage(game, "the show opened again");
             Assert.Equal(6, Standing);
         });
+    }
+
+    private static bool Meet(Rect a, Rect b) => MathF.Min(a.xMax, b.xMax) - MathF.Max(a.x, b.x) > 1 && MathF.Min(a.yMax, b.yMax) - MathF.Max(a.y, b.y) > 1;
+
+    /// <summary>
+    /// The show's controls stand beside the guns it shows, not over them: on the page the arrows and BACK keep off
+    /// every gun and its label, and on the details screen no control lies over the gun (a button over the barrel hides
+    /// the gun the player opened it to look at, and a click meant for the button turns the gun instead). Read while
+    /// votes are taken (the rating panel up) and in the hall of fame (the purchase panel up), at both window sizes.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    public void The_shows_controls_keep_off_the_guns_it_shows_and_their_labels(int width, int height, bool hallOfFame)
+    {
+        WithServer(server => SetStage(server, GunShowEndpoints.VotingStage), (game, _) =>
+        {
+            game.ClickButton("GunShowButton");
+            UntilPage(game, "the show");
+            var cam = GameServices.Current.Find<IMenuCamera>()!.Cam;
+            var page = GameObject.FindObjectsOfType<GunShow_UI>().Single();
+            if (page.gunShowAwardWindow!.activeSelf) game.ClickButton("AwardOkButton").Frames(2);
+            // a drawn frame lays the labels out where the camera sees their guns
+            game.DrawFrame();
+            var shown = new List<(string What, Rect Area)>();
+            foreach (var label in page.gunInfoPanels)
+                if (label is { rt: { } rt } && label.gameObject.activeInHierarchy) shown.Add((label.text!.text, rt.screenRect));
+            foreach (var gun in Show.stand.loadedGunSlots)
+            {
+                if (gun == null || !gun.gameObject.activeInHierarchy) continue;
+                var drawn = new List<Rect>();
+                new HeldGunScreenArea().Collect(gun.gameObject, cam, width, height, drawn);
+                shown.AddRange(drawn.Select(r => (((ShowGunData)gun.showGunData!).rigName + "'s gun", r)));
+            }
+            Assert.Contains(page.gunInfoPanels, p => p!.gameObject.activeInHierarchy);
+            var onPage = new List<string>();
+            foreach (var name in new[] { "PrevPageButton", "NextPageButton", "ExitButton" })
+            {
+                var box = GameJourney.ShownButton(name)!.GetComponent<RectTransform>()!.screenRect;
+                if (shown.FirstOrDefault(s => Meet(box, s.Area)) is { What: not null } hit) onPage.Add($"{name} {box} over {hit.What} at {hit.Area}");
+            }
+            Assert.True(onPage.Count == 0, string.Join("\n", onPage));
+            if (hallOfFame)
+            {
+                game.ClickButton("HallOfFame");
+                game.Until(() => Show.sortType == GunShowSortType.HallOfFame, "the hall of fame");
+                UntilPage(game, "the hall of fame's page");
+            }
+            var ui = page;
+            ClickGun(game, Show.stand.loadedGunSlots.First(g => g != null)!);
+            game.Until(() => Show.state == GunShowScreenState.Details, "the gun's details");
+            // the gun eases into its resting turn
+            game.Frames(90);
+            Assert.Equal(hallOfFame, ui.purchaseHallOfFameGunPanel!.activeInHierarchy);
+            Assert.Equal(!hallOfFame, ui.ratingPanel!.activeInHierarchy);
+
+            var gunArea = new List<Rect>();
+            new HeldGunScreenArea().Collect(Show.stand.selectedGun!.gameObject, cam, width, height, gunArea);
+            Assert.NotEmpty(gunArea);
+            var details = GameObject.Find("DetailsScreen")!;
+            var over = new List<string>();
+            foreach (var name in new[] { "RigPanel", "CameraButtons", "RatingPanel", "YourRigPanel", "ReportButton", "PurchasePanel", "ExitButton" })
+            {
+                var control = Fernwick.Game.Menu.Shell.Views.MenuScreenView.FindNamed(details.transform, name);
+                if (control == null || !control.gameObject.activeInHierarchy) continue;
+                var box = control.gameObject.GetComponent<RectTransform>()!.screenRect;
+                foreach (var g in gunArea)
+                    if (Meet(box, g))
+                    {
+                        over.Add($"{name} {box} over the gun at {g}");
+                        break;
+                    }
+            }
+            var (x0, y0, x1, y1) = (gunArea.Min(g => g.x), gunArea.Min(g => g.y), gunArea.Max(g => g.xMax), gunArea.Max(g => g.yMax));
+            Assert.True(over.Count == 0, $"the gun covers {x0},{y0} to {x1},{y1}\n" + string.Join("\n", over));
+        }, width: width, height: height);
     }
 
     [Fact]

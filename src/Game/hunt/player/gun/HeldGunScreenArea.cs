@@ -54,12 +54,16 @@ public sealed class HeldGunScreenArea
     /// rig is put away or hidden. Corners behind the eye are left out. With <paramref name="near"/>, nothing is added
     /// either when none of those rectangles can meet the rig (they lie clear of its box on the screen).
     /// </summary>
-    public void Collect(WeaponFpsRig? rig, Camera? cam, int width, int height, List<Rect> into, IReadOnlyList<Rect>? near = null)
-    {
-        if (rig == null || cam == null || cam.orthographic || width <= 0 || height <= 0 || !rig.gameObject.activeInHierarchy) return;
-        parts.Clear();
+    public void Collect(WeaponFpsRig? rig, Camera? cam, int width, int height, List<Rect> into, IReadOnlyList<Rect>? near = null) =>
         // the arms hang from the collarbones under the rig, so its branch holds every piece drawn in hand
-        rig.gameObject.GetComponentsInChildren(parts);
+        Collect(rig?.gameObject, cam, width, height, into, near);
+
+    /// <summary>The same for any drawn branch seen through a camera: a gun on a stand, a mount on a wall.</summary>
+    public void Collect(GameObject? branch, Camera? cam, int width, int height, List<Rect> into, IReadOnlyList<Rect>? near = null)
+    {
+        if (branch == null || cam == null || cam.orthographic || width <= 0 || height <= 0 || !branch.activeInHierarchy) return;
+        parts.Clear();
+        branch.GetComponentsInChildren(parts);
 
         // the camera's own space once: +x right, +y up, +z ahead
         var toCamera = Matrix4x4.CreateTranslation(-cam.transform.position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(cam.transform.rotation));

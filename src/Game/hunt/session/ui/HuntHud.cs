@@ -30,8 +30,10 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
     public UIDocument? uiDocument;
     public UIDocument? Document => uiDocument;
     public VisualElement? hudRoot, leftRail, windCompass, windDisc, windArrow, turkeyRoot;
-    public Label? windMph, windGust, hintLabel;
+    public Label? windMph, windGust, hintLabel, callKeysLabel;
     public Button? callButton;
+    // the call's keys show while the keyboard and mouse are in use; a finger or a gamepad has no T or Y
+    public readonly ControlDeviceWatch controlDevice = new();
     public Texture2D? arrowTex;
     public bool ownsArrowTex;
     public ParticleSystem? windParticles;
@@ -118,6 +120,7 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
         turkeyRoot = root.Q("turkey-call-root");
         callButton = root.Q<Button>("call-button");
         hintLabel = root.Q<Label>("call-hint");
+        callKeysLabel = root.Q<Label>("call-keys");
         if (windArrow != null && arrowTex != null) windArrow.style.backgroundImage = arrowTex;
         if (callButton != null && !turkeyBound)
         {
@@ -182,6 +185,7 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
     public override void Update()
     {
         if (hudRoot == null) return;
+        controlDevice.Step();
         if (!ShouldShowHud())
         {
             hudRoot.AddToClassList("hidden");
@@ -246,6 +250,7 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
             callButton.style.opacity = ready ? 1 : 0.45f;
         }
         if (hintLabel != null) hintLabel.text = ResolveHint(turkey);
+        callKeysLabel?.EnableInClassList("hidden", controlDevice.Current != ControlDevice.KeyboardMouse);
         if (!blocked && (Input.GetKeyDown(KeyCode.T) || Input.GetKeyDown(KeyCode.Y))) TryCall();
     }
 

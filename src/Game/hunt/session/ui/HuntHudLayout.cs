@@ -79,6 +79,14 @@ public static class HuntHudLayout
             s.color = new Color(0.1f, 0.08f, 0.05f);
             s.unityTextAlign = TextAnchor.MiddleCenter;
         })
+        // the keys that call on a keyboard, under the caption; hidden while the player plays by touch or gamepad
+        .Add("#call-keys", s =>
+        {
+            s.fontSize = 16;
+            s.color = new Color(0.1f, 0.08f, 0.05f, 0.85f);
+            s.marginTop = 2;
+            s.unityTextAlign = TextAnchor.MiddleCenter;
+        })
         // as wide as the rail it stands in: a wider hint, centred under the button, ran off the screen's left edge
         .Add("#call-hint", s =>
         {
@@ -172,8 +180,11 @@ public static class HuntHudLayout
             s.height = 48;
         });
 
-    /// <summary>The call button's caption: what it does and the key that does it on a keyboard.</summary>
+    /// <summary>The call button's caption: what it does.</summary>
     public const string CallCaption = "CALL";
+
+    /// <summary>The keys that call on a keyboard, shown on the button under its caption.</summary>
+    public const string CallKeys = "T / Y";
 
     public static VisualTreeAsset Build() => new(root =>
     {
@@ -190,6 +201,7 @@ public static class HuntHudLayout
         var turkey = new VisualElement("turkey-call-root");
         var call = new Button { name = "call-button" };
         call.Add(new Label(CallCaption) { name = "call-caption", pickingMode = PickingMode.Ignore });
+        call.Add(new Label(CallKeys) { name = "call-keys", pickingMode = PickingMode.Ignore });
         turkey.Add(call);
         turkey.Add(new Label("") { name = "call-hint" });
         rail.Add(turkey);

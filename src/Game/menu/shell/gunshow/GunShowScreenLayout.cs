@@ -69,17 +69,19 @@ public static class GunShowScreenLayout
         // the tap zone lies over the guns and under the controls
         tap.transform.SetSiblingIndex(2);
         UiBuild.Label(home, "NothingToShowMessage", "Nothing to show here yet.", 24, TextAnchor.MiddleCenter).rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 60));
+        // the pager's arrows stand at the screen's sides, level with the middle row: under the page, beside its dots,
+        // they lay over the labels of the bottom row's guns
         var pager = UiBuild.Rect(home, "PageRotatorPanel");
-        pager.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, BackY - 56), new Vector2(420, 44));
-        Corner(pager, "PrevPageButton", "<", 0, 0, 60, 44);
+        pager.Stretch();
+        UiBuild.Button(pager, "PrevPageButton", "<", 18).GetComponent<RectTransform>()!.SetAnchor(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(60, 60));
         var dots = UiBuild.Rect(pager, "ProgressDots");
-        dots.SetTopLeft(70, 0, 280, 22);
+        dots.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, BackY - 56), new Vector2(280, 22));
         var progress = dots.gameObject.AddComponent<ProgressDotsController>();
         progress.dotTemplateHeight = 12;
         progress.controlDotsWidthManually = true;
         progress.selectedColor = UiBuild.AccentColor;
-        UiBuild.Label(pager, "PageText", "", 16, TextAnchor.MiddleCenter).rectTransform.SetTopLeft(70, 22, 280, 22);
-        Corner(pager, "NextPageButton", ">", 360, 0, 60, 44);
+        UiBuild.Label(pager, "PageText", "", 16, TextAnchor.MiddleCenter).rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, BackY - 34), new Vector2(280, 22));
+        UiBuild.Button(pager, "NextPageButton", ">", 18).GetComponent<RectTransform>()!.SetAnchor(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(60, 60));
         Button(home, "ExitButton", "BACK", 0, BackY, 200, 48);
         // the last show's winner, drawn once it arrived
         var winnerCard = UiBuild.Panel(home, "LastWinnerCard", Card, 6);
@@ -154,7 +156,8 @@ public static class GunShowScreenLayout
         var mine = UiBuild.Rect(details, "YourRigPanel");
         mine.SetTopLeft(880, 180, 360, 48);
         Corner(mine, "RemoveButton", "REMOVE MY GUN", 0, 0, 360, 48);
-        Corner(details, "ReportButton", "REPORT", 1100, 240, 140, 40);
+        // in the row of BACK, under the gun: beside the column it stood over the barrel of a long gun
+        Corner(details, "ReportButton", "REPORT", 1040, BackY, 200, 48);
 
         var buy = UiBuild.Panel(details, "PurchasePanel", Card, 8);
         buy.rectTransform.SetTopLeft(880, 300, 360, 150);

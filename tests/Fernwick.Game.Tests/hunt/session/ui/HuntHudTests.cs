@@ -152,7 +152,7 @@ public sealed class HuntHudTests : HunterTestBase
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void The_turkey_call_reads_whole_on_the_screen_with_a_caption_on_its_button(int width, int height)
+    public void The_turkey_call_reads_whole_on_the_screen_with_a_caption_and_its_keys_on_its_button(int width, int height)
     {
         EngineLoop.Renderer = new NullRenderer(width, height);
         Services.Use<ITurkeyCall>(new Turkey { IsPlayerStillOrStalking = true, IsConcealedInGrass = true });
@@ -164,10 +164,22 @@ public sealed class HuntHudTests : HunterTestBase
         Assert.Equal(HuntHud.HintCall, hud.hintLabel!.text);
         Assert.Contains(texts, t => t.Text.StartsWith("Turkeys", StringComparison.Ordinal));
         Assert.Empty(Journeys.LayoutChecks.Faults(texts, width, height));
-        var caption = Assert.Single(texts, t => t.Text == HuntHudLayout.CallCaption);
         var button = hud.callButton!.worldBound;
-        Assert.True(caption.Ink.x >= button.x && caption.Ink.xMax <= button.xMax && caption.Ink.y >= button.y && caption.Ink.yMax <= button.yMax,
-            $"the caption {caption.Ink} leaves its button {button}");
+        // the button says what it does and, on a keyboard, the keys that do it
+        foreach (var text in new[] { HuntHudLayout.CallCaption, HuntHudLayout.CallKeys })
+        {
+            var box = Assert.Single(texts, t => t.Text == text);
+            Assert.True(box.Ink.x >= button.x && box.Ink.xMax <= button.xMax && box.Ink.y >= button.y && box.Ink.yMax <= button.yMax,
+                $"\"{text}\" at {box.Ink} leaves its button {button}");
+        }
+
+        // a finger has no keys to press: the button keeps only its caption
+        input.SetTouches(new[] { new Touch(0, button.center, Vector2.Zero, TouchPhase.Began) });
+        EngineLoop.Frame();
+        input.SetTouches(Array.Empty<Touch>());
+        EngineLoop.Frame();
+        Assert.DoesNotContain(TextBoxes.LastFrame, t => t.Text == HuntHudLayout.CallKeys);
+        Assert.Contains(TextBoxes.LastFrame, t => t.Text == HuntHudLayout.CallCaption);
     }
 
     [Fact]
