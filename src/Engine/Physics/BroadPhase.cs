@@ -40,10 +40,12 @@ internal static class BroadPhase
 
     private static Dictionary<long, Cell> Cells => S.Cells;
 
-    /// <summary>One cell's colliders in the order they joined, each beside a copy of its world box: a walk tests
-    /// the boxes from one block of memory and reads a collider only when the ray enters its box. The copies are
-    /// marked stale when a collider's box is rebuilt (<see cref="BoundsChanged"/>) and copied again before the cell is
-    /// next read, so a walk never sees a copy that differs from the box.</summary>
+    /// <summary>One cell's colliders in the order they joined, each beside a copy of its world box and its layer: a
+    /// walk tests the boxes from one block of memory and reads a collider only when the ray enters its box. The
+    /// copies are marked stale when a collider's box is rebuilt (<see cref="BoundsChanged"/>) or its object changes
+    /// layer, and copied again before the cell is next read, so a walk never sees a copy that differs from the
+    /// collider. The cell also keeps the box around all its colliders' boxes: a ray that misses that box, or enters
+    /// it beyond the nearest hit, enters none of them, so the cell is passed without testing each.</summary>
     internal sealed class Cell
     {
         // an animal's hit zones and organs are a dozen colliders: a smaller first block grows in the cell's first frame
@@ -51,27 +53,43 @@ internal static class BroadPhase
         public int count;
         /// <summary>A listed collider's box was rebuilt since the copies were made.</summary>
         public bool stale;
+        /// <summary>A listed collider's object changed layer since the copies were made (rare: boxes change every frame an animal moves).</summary>
+        public bool layersStale;
+        /// <summary>Around every listed box (never smaller: a collider taken out leaves it as it was until the next copy).</summary>
+        public Vector3 min = new(float.MaxValue), max = new(float.MinValue);
 
         /// <summary>The copies taken again from the colliders, when one changed: a cell of moving animals is read
         /// fresh once after they moved, however many rays then cross it.</summary>
         public void Fresh()
         {
+            if (layersStale)
+            {
+                layersStale = false;
+                for (var i = 0; i < count; i++) entries[i].layerBit = LayerBit(entries[i].collider);
+            }
             if (!stale) return;
             stale = false;
+            Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
             for (var i = 0; i < count; i++)
             {
                 ref var e = ref entries[i];
                 var b = e.collider.worldBounds;
                 e.min = b.min;
                 e.max = b.max;
+                lo = Vector3.Min(lo, b.min);
+                hi = Vector3.Max(hi, b.max);
             }
+            min = lo;
+            max = hi;
         }
 
         public void Add(Collider c)
         {
             if (count == entries.Length) Grow();
             var b = c.worldBounds;
-            entries[count++] = new Entry { min = b.min, max = b.max, collider = c };
+            entries[count++] = new Entry { min = b.min, max = b.max, collider = c, layerBit = LayerBit(c) };
+            min = Vector3.Min(min, b.min);
+            max = Vector3.Max(max, b.max);
         }
 
         /// <summary>A bigger block from the shared pool, the old one given back: a recycled cell that a herd fills
@@ -98,7 +116,9 @@ internal static class BroadPhase
         {
             Array.Clear(entries, 0, count);
             count = 0;
-            stale = false;
+            stale = layersStale = false;
+            min = new Vector3(float.MaxValue);
+            max = new Vector3(float.MinValue);
         }
 
         public void RemoveAt(int i)
@@ -113,7 +133,14 @@ internal static class BroadPhase
     {
         public Vector3 min, max;
         public Collider collider;
+        /// <summary>The bit of the collider's object's layer (none without an object), as a ray's layer mask reads it.</summary>
+        public int layerBit;
     }
+
+    private static int LayerBit(Collider c) => c.gameObjectInternal is { } go ? 1 << (go.layer & 31) : 0;
+
+    /// <summary>The collider's object changed layer: the cells it is listed in copy its layer again before they are next read.</summary>
+    internal static void LayerChanged(Collider c) => MarkListedCells(c, layers: true);
     private static List<Collider> Big => S.Big;
     private static int mark { get => S.mark; set => S.mark = value; }
     private static Vector3 extentMin { get => S.extentMin; set => S.extentMin = value; }
@@ -184,26 +211,34 @@ internal static class BroadPhase
     }
 
     /// <summary>The collider's world box was rebuilt: the copies in the cells it is listed in take the new box.</summary>
-    internal static void BoundsChanged(Collider c)
+    internal static void BoundsChanged(Collider c) => MarkListedCells(c, layers: false);
+
+    private static void MarkListedCells(Collider c, bool layers)
     {
         if (!c.inGrid || c.gridBig) return;
         // the cells it is listed in are kept on the collider, up to four (a box across a corner)
         var listed = (c.cellX1 - c.cellX0 + 1) * (c.cellZ1 - c.cellZ0 + 1);
         if (listed <= 4 && c.firstCell is { } first)
         {
-            first.stale = true;
+            Mark(first, layers);
             if (listed == 1) return;
-            c.secondCell!.stale = true;
+            Mark(c.secondCell!, layers);
             if (listed == 2) return;
-            c.thirdCell!.stale = true;
+            Mark(c.thirdCell!, layers);
             if (listed == 3) return;
-            c.fourthCell!.stale = true;
+            Mark(c.fourthCell!, layers);
             return;
         }
         var cells = Cells;
         for (var z = c.cellZ0; z <= c.cellZ1; z++)
             for (var x = c.cellX0; x <= c.cellX1; x++)
-                if (cells.TryGetValue(Key(x, z), out var cell)) cell.stale = true;
+                if (cells.TryGetValue(Key(x, z), out var cell)) Mark(cell, layers);
+    }
+
+    private static void Mark(Cell cell, bool layers)
+    {
+        if (layers) cell.layersStale = true;
+        else cell.stale = true;
     }
 
     internal static void Remove(Collider c)
@@ -352,12 +387,13 @@ internal static class BroadPhase
                     if (zSeen && x >= px0 && x <= px1) continue;
                     if (!cells.TryGetValue(Key(x, z), out var cell)) continue;
                     cell.Fresh();
+                    if (!Geometry.RayAabb(o, inv, cell.min - padV, cell.max + padV, out var cellEnter, out _) || cellEnter > limit) continue;
                     // colliders are visited in the order they are met, each against the nearest hit so far; the
                     // box is tested first, from the cell's copy: a box the ray misses, or enters beyond the nearest
                     // hit, it misses in every later cell too (that distance only shrinks), so the collider itself
                     // is read only for a box the ray enters in reach
                     var entries = cell.entries;
-                    for (var k = 0; (k = NextInReach(entries, k, cell.count, o, inv, padV, limit, out var enter)) >= 0; k++)
+                    for (var k = 0; (k = NextInReach(entries, k, cell.count, o, inv, padV, limit, layerMask, out var enter)) >= 0; k++)
                     {
                         var c = entries[k].collider;
                         if (c.queryMark == m) continue;
@@ -375,10 +411,10 @@ internal static class BroadPhase
         }
     }
 
-    /// <summary>The first entry from <paramref name="start"/> whose box (widened by the pad) the ray enters within
-    /// <paramref name="limit"/>, with the distance where it enters; -1 when none. The same answer as
+    /// <summary>The first entry from <paramref name="start"/> on the mask's layers whose box (widened by the pad) the
+    /// ray enters within <paramref name="limit"/>, with the distance where it enters; -1 when none. The same answer as
     /// <see cref="Geometry.RayAabb"/> for each box, with the slabs compared four lanes at a time.</summary>
-    private static int NextInReach(Entry[] entries, int start, int count, Vector3 o, Vector3 inv, Vector3 pad, float limit, out float enter)
+    private static int NextInReach(Entry[] entries, int start, int count, Vector3 o, Vector3 inv, Vector3 pad, float limit, int layerMask, out float enter)
     {
         var ov = o.AsVector128();
         var iv = inv.AsVector128();
@@ -386,6 +422,8 @@ internal static class BroadPhase
         for (var k = start; k < count; k++)
         {
             ref var e = ref entries[k];
+            // a collider off the mask is never visited, so its box need not be tested (the walk checks the layer itself too)
+            if ((e.layerBit & layerMask) == 0 && layerMask != Physics.AllLayers) continue;
             var t1 = (e.min.AsVector128() - pv - ov) * iv;
             var t2 = (e.max.AsVector128() + pv - ov) * iv;
             // a zero times an infinite inverse (a ray in a slab's plane) is NaN: the exact test decides those

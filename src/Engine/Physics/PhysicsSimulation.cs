@@ -160,7 +160,7 @@ internal static class PhysicsSimulation
         Pairs.BeginStep();
         StepWheels(dt);
         // bodies made with new never join an object
-        PhysicsWorld.Bodies.RemoveAll(b => b.gameObjectInternal == null);
+        PhysicsWorld.Bodies.RemoveAll(static b => b.gameObjectInternal == null && b.Unlisted());
         foreach (var s in States) SparePool.Push(s);
         States.Clear();
         StateOf.Clear();

@@ -81,7 +81,14 @@ internal static class PhysicsWorld
     internal static void Register(Rigidbody body)
     {
         Hook();
-        if (!Bodies.Contains(body)) Bodies.Add(body);
+        // the body knows the list it is in: a ragdoll's dozen bodies woken at once, beside the bodies already
+        // falling, do not each search that list
+        var bodies = Bodies;
+        if (body.listedIn != bodies)
+        {
+            body.listedIn = bodies;
+            bodies.Add(body);
+        }
         BodyLayoutChanged();
     }
 
@@ -119,7 +126,7 @@ internal static class PhysicsWorld
                 Unregister(col);
                 break;
             case Rigidbody body:
-                Bodies.Remove(body);
+                if (Bodies.Remove(body)) body.listedIn = null;
                 BodyLayoutChanged();
                 break;
             case Joint joint:
@@ -363,7 +370,10 @@ internal static class PhysicsWorld
         var components = go.components;
         for (var k = 0; k < components.Count; k++)
         {
-            if (components[k] is not Collider { waitingForSync: true } c) continue;
+            if (components[k] is not Collider c) continue;
+            // the grid's cells keep each collider's layer beside its box, for rays that look at some layers only
+            BroadPhase.LayerChanged(c);
+            if (!c.waitingForSync) continue;
             c.waitingForSync = false;
             var s = S;
             (c.waitingSolid ? s.WaitingSolid : s.Waiting)[oldLayer & 31].Remove(c);
@@ -446,7 +456,7 @@ internal static class PhysicsWorld
     {
         for (var i = Colliders.Count - 1; i >= 0; i--)
             if (Colliders[i].IsDestroyed) Unregister(Colliders[i]);
-        Bodies.RemoveAll(b => b.IsDestroyed);
+        Bodies.RemoveAll(static b => b.IsDestroyed && b.Unlisted());
         Controllers.RemoveAll(c => c.IsDestroyed);
         Joints.RemoveAll(j => j.IsDestroyed);
         if (Colliders.Count == 0) BroadPhase.Clear();

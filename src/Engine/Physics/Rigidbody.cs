@@ -45,6 +45,16 @@ public sealed class Rigidbody : Component
     public float sleepThreshold { get; set; } = 0.05f;
 
     internal bool sleeping;
+    /// <summary>The world's list of bodies this one is in, if any. Held as an object: a copy of the body must not
+    /// take a list field for a list of its own (a copy is listed when it is fixed up).</summary>
+    internal object? listedIn;
+
+    /// <summary>Taken off the world's list of bodies; true, for a removal's test.</summary>
+    internal bool Unlisted()
+    {
+        listedIn = null;
+        return true;
+    }
     internal int stillSteps;
     /// <summary>Whether one of the body's wheels stood on the ground in the last step: a body held up by its wheels
     /// rests on them, as one held up by a contact does.</summary>
@@ -338,7 +348,8 @@ public sealed class Rigidbody : Component
         pendingRotation = null;
         sleeping = false;
         stillSteps = 0;
-        // a copy of a resting body rests too, until it is woken
+        // the copy is in no list yet; a copy of a resting body rests too, until it is woken
+        listedIn = null;
         if (!dormantValue) PhysicsWorld.Register(this);
     }
 }

@@ -165,8 +165,10 @@ public static class EventSystem
         else
         {
             var pos = Input.mousePosition;
-            hoveredObject = HitForInput(pos);
-            Process(MousePointerId, pos, Input.GetMouseButtonDown(0), Input.GetMouseButton(0), Input.GetMouseButtonUp(0), Input.mouseScrollDelta, true);
+            // one hit test a frame: what the pointer is over is both the hovered object and what the pointer acts on
+            var hit = HitForInput(pos);
+            hoveredObject = hit;
+            Process(MousePointerId, pos, hit, Input.GetMouseButtonDown(0), Input.GetMouseButton(0), Input.GetMouseButtonUp(0), Input.mouseScrollDelta, true);
         }
         var focus = selected;
         if (focus is InputField field)
@@ -189,7 +191,7 @@ public static class EventSystem
             seen.Add(t.fingerId);
             var began = t.phase == TouchPhase.Began;
             var ended = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
-            Process(t.fingerId, t.position, began, !ended, ended, 0, false);
+            Process(t.fingerId, t.position, HitForInput(t.position), began, !ended, ended, 0, false);
         }
         // a finger that vanished without an end notice is released where it was last seen
         VanishedFingers.Clear();
@@ -198,7 +200,7 @@ public static class EventSystem
         foreach (var id in VanishedFingers)
         {
             var st = Pointers[id];
-            Process(id, st.lastPosition, false, false, st.press != null || st.drag != null || st.pressMates.Count > 0, 0, false);
+            Process(id, st.lastPosition, HitForInput(st.lastPosition), false, false, st.press != null || st.drag != null || st.pressMates.Count > 0, 0, false);
             Pointers.Remove(id);
         }
     }
@@ -208,10 +210,10 @@ public static class EventSystem
     private static GameObject? HitForInput(Vector2 pos) =>
         Gui.IsOverWindow(pos) || UIElements.UIElementsSystem.ElementTakesPointer(pos) ? null : UiSystem.Raycast(pos);
 
-    private static void Process(int id, Vector2 pos, bool down, bool held, bool up, float wheel, bool hovers)
+    /// <summary>One pointer's frame; <paramref name="hit"/> is what <see cref="HitForInput"/> answers at its position.</summary>
+    private static void Process(int id, Vector2 pos, GameObject? hit, bool down, bool held, bool up, float wheel, bool hovers)
     {
         if (!Pointers.TryGetValue(id, out var st)) Pointers[id] = st = new PointerState { lastPosition = pos };
-        var hit = HitForInput(pos);
         if (!down && !held && !up && wheel == 0)
         {
             // a pointer that only moves over the same handler, or rests: nothing to tell anyone

@@ -49,20 +49,30 @@ public sealed class RectTransform : Component
     {
         get
         {
-            if (IsRootCanvas(out var canvas))
-            {
-                // a scaled canvas lays out in its own units: the screen's size divided by its factor
-                var f = canvas.scaleFactor;
-                var screen = ScreenRect;
-                return f == 1f ? screen : new Rect(0, 0, screen.width / f, screen.height / f);
-            }
-            var p = ParentRect();
-            var x0 = p.x + p.width * anchorMin.X + offsetMin.X;
-            var y0 = p.y + p.height * anchorMin.Y + offsetMin.Y;
-            var x1 = p.x + p.width * anchorMax.X + offsetMax.X;
-            var y1 = p.y + p.height * anchorMax.Y + offsetMax.Y;
-            return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+            if (IsRootCanvas(out var canvas)) return CanvasRect(canvas);
+            return Within(ParentRect());
         }
+    }
+
+    /// <summary>The same as <see cref="rect"/>, given the rect of the nearest RectTransform above (the screen's
+    /// when none): a walk down the tree hands each child its parent's, instead of each working the chain out again.</summary>
+    internal Rect RectWithin(Rect parentRectangle) => IsRootCanvas(out var canvas) ? CanvasRect(canvas) : Within(parentRectangle);
+
+    private static Rect CanvasRect(Canvas canvas)
+    {
+        // a scaled canvas lays out in its own units: the screen's size divided by its factor
+        var f = canvas.scaleFactor;
+        var screen = ScreenRect;
+        return f == 1f ? screen : new Rect(0, 0, screen.width / f, screen.height / f);
+    }
+
+    private Rect Within(Rect p)
+    {
+        var x0 = p.x + p.width * anchorMin.X + offsetMin.X;
+        var y0 = p.y + p.height * anchorMin.Y + offsetMin.Y;
+        var x1 = p.x + p.width * anchorMax.X + offsetMax.X;
+        var y1 = p.y + p.height * anchorMax.Y + offsetMax.Y;
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     /// <summary>The screen the root canvases fill, from the renderer.</summary>
@@ -123,6 +133,11 @@ public sealed class RectTransform : Component
         }
         return ScreenRect;
     }
+
+    /// <summary>As <see cref="RectOf(GameObject)"/>, given the rect of the object's parent (what
+    /// <see cref="RectOf(GameObject)"/> answers for it).</summary>
+    internal static Rect RectOf(GameObject go, Rect ofParent) =>
+        go.GetComponent<RectTransform>() is { } rt ? rt.RectWithin(ofParent) : ofParent;
 
     /// <summary>Fills the parent, inset by the given margins.</summary>
     public RectTransform Stretch(float left = 0, float top = 0, float right = 0, float bottom = 0)

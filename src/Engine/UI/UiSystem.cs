@@ -133,14 +133,15 @@ internal static class UiSystem
         return scaledCache;
     }
 
-    private static void DrawNode(IGraphics2D g, Transform t, float alpha, Stack<Rect> clips, bool marking)
+    /// <param name="ofParent">The parent's rect, for a child of a node already drawn; none for where the walk begins.</param>
+    private static void DrawNode(IGraphics2D g, Transform t, float alpha, Stack<Rect> clips, bool marking, Rect? ofParent = null)
     {
         var go = t.gameObject;
         if (!go.activeSelf || t.IsDestroyed) return;
         var group = go.GetComponent<CanvasGroup>();
         if (group != null && group.enabled) alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
         if (alpha <= 0.001f) return;
-        var rect = RectTransform.RectOf(go);
+        var rect = ofParent is { } p ? RectTransform.RectOf(go, p) : RectTransform.RectOf(go);
         var tint = new Color(1, 1, 1, alpha);
         // rows scrolled out of a clipped list cost nothing to draw
         var visible = clips.Count == 0 || Overlaps(clips.Peek(), rect);
@@ -164,7 +165,7 @@ internal static class UiSystem
             g.PushClip(clip);
         }
         var children = t.children;
-        for (var i = 0; i < children.Count; i++) DrawNode(g, children[i], alpha, clips, marking);
+        for (var i = 0; i < children.Count; i++) DrawNode(g, children[i], alpha, clips, marking, rect);
         go.GetComponents(PostDrawScratch);
         foreach (var c in PostDrawScratch)
             if (c is Behaviour { enabled: true }) c.DrawAfterChildren(g, tint);
@@ -217,13 +218,13 @@ internal static class UiSystem
         }
     }
 
-    private static void CollectHits(Transform t, Vector2 point, bool blocks, Rect? clip, List<GameObject> hits)
+    private static void CollectHits(Transform t, Vector2 point, bool blocks, Rect? clip, List<GameObject> hits, Rect? ofParent = null)
     {
         var go = t.gameObject;
         if (!go.activeSelf || t.IsDestroyed) return;
         var group = go.GetComponent<CanvasGroup>();
         if (group != null && group.enabled) blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
-        var rect = RectTransform.RectOf(go);
+        var rect = ofParent is { } p ? RectTransform.RectOf(go, p) : RectTransform.RectOf(go);
         if (blocks && rect.Contains(point))
         {
             go.GetComponents(RaycastGraphics);
@@ -237,16 +238,16 @@ internal static class UiSystem
             if (!clip.Value.Contains(point)) return;
         }
         var children = t.children;
-        for (var i = 0; i < children.Count; i++) CollectHits(children[i], point, blocks, clip, hits);
+        for (var i = 0; i < children.Count; i++) CollectHits(children[i], point, blocks, clip, hits, rect);
     }
 
-    private static void HitNode(Transform t, Vector2 point, bool blocks, Rect? clip, ref GameObject? best)
+    private static void HitNode(Transform t, Vector2 point, bool blocks, Rect? clip, ref GameObject? best, Rect? ofParent = null)
     {
         var go = t.gameObject;
         if (!go.activeSelf || t.IsDestroyed) return;
         var group = go.GetComponent<CanvasGroup>();
         if (group != null && group.enabled) blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
-        var rect = RectTransform.RectOf(go);
+        var rect = ofParent is { } p ? RectTransform.RectOf(go, p) : RectTransform.RectOf(go);
         if (blocks && rect.Contains(point))
         {
             go.GetComponents(RaycastGraphics);
@@ -260,6 +261,6 @@ internal static class UiSystem
             if (!clip.Value.Contains(point)) return;
         }
         var children = t.children;
-        for (var i = 0; i < children.Count; i++) HitNode(children[i], point, blocks, clip, ref best);
+        for (var i = 0; i < children.Count; i++) HitNode(children[i], point, blocks, clip, ref best, rect);
     }
 }

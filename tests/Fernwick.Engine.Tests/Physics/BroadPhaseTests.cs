@@ -29,12 +29,12 @@ public class BroadPhaseTests
 
     private float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
 
-    private Collider? BruteRay(Vector3 o, Vector3 d, float max, out float distance)
+    private Collider? BruteRay(Vector3 o, Vector3 d, float max, out float distance, int mask = P.AllLayers)
     {
         distance = max;
         Collider? best = null;
         foreach (var c in all)
-            if (c.Raycast(new Ray(o, d), out var h, max) && h.distance < distance)
+            if ((mask & (1 << c.gameObject.layer)) != 0 && c.Raycast(new Ray(o, d), out var h, max) && h.distance < distance)
             {
                 distance = h.distance;
                 best = c;
@@ -96,5 +96,27 @@ public class BroadPhaseTests
         // the next colliders land in the same cells, fewer than there were
         for (var i = 0; i < 60; i++) all.Add(Sphere(new Vector3(R(-200, 200), R(-5, 5), R(-200, 200)), R(0.3f, 3)));
         CheckRandomQueries();
+    }
+
+    [Fact]
+    public void Rays_of_some_layers_find_what_testing_every_collider_on_them_finds_after_objects_change_layer()
+    {
+        for (var i = 0; i < all.Count; i++) all[i].gameObject.layer = i % 3;
+        void CheckMaskedRays()
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                var o = new Vector3(R(-250, 250), R(-10, 10), R(-250, 250));
+                var d = Vector3.Normalize(new Vector3(R(-1, 1), R(-0.1f, 0.1f), R(-1, 1)));
+                var mask = 1 << (i % 3) | (i % 5 == 0 ? 1 << ((i + 1) % 3) : 0);
+                var expected = BruteRay(o, d, float.PositiveInfinity, out var distance, mask);
+                Assert.Equal(expected != null, P.Raycast(o, d, out var h, float.PositiveInfinity, mask));
+                if (expected != null) AssertNear(distance, h.distance, 1e-3f);
+            }
+        }
+        CheckMaskedRays();
+        // filed in the grid already: each moves to another layer without moving in space
+        for (var i = 0; i < all.Count; i++) if (i % 2 == 0) all[i].gameObject.layer = (i + 1) % 3;
+        CheckMaskedRays();
     }
 }

@@ -407,4 +407,48 @@ public class RigidbodyTests : SteppedPhysicsTest
         Assert.False(body.IsSleeping());
         Assert.True(body.position.Y < 0, $"still at {body.position}");
     }
+
+    /// <summary>A body the world lists once falls exactly as far as a fresh one: listed twice it is stepped twice
+    /// a step, listed never it hangs where it was.</summary>
+    [Theory]
+    [InlineData("fresh")]
+    [InlineData("rested and woken three times")]
+    [InlineData("copied")]
+    [InlineData("copied while resting, then woken")]
+    [InlineData("woken twice without a rest between")]
+    public void A_body_rested_woken_or_copied_falls_as_one_just_made(string how)
+    {
+        var reference = Body("sphere", new Vector3(-10, 20, 0));
+        var body = Body("sphere", new Vector3(10, 20, 0));
+        switch (how)
+        {
+            case "rested and woken three times":
+                for (var i = 0; i < 3; i++)
+                {
+                    body.dormant = true;
+                    body.dormant = false;
+                }
+                break;
+            case "copied":
+                var copy = GameObject.Instantiate(body.gameObject);
+                EngineObject.DestroyImmediate(body.gameObject);
+                body = copy.GetComponent<Rigidbody>()!;
+                break;
+            case "copied while resting, then woken":
+                body.dormant = true;
+                var rested = GameObject.Instantiate(body.gameObject);
+                EngineObject.DestroyImmediate(body.gameObject);
+                body = rested.GetComponent<Rigidbody>()!;
+                Assert.True(body.dormant);
+                body.dormant = false;
+                break;
+            case "woken twice without a rest between":
+                body.dormant = false;
+                body.dormant = false;
+                break;
+        }
+        Run(0.5f);
+        Assert.True(reference.position.Y < 19, "the reference falls");
+        AssertNear(reference.position.Y, body.position.Y, 1e-4f);
+    }
 }

@@ -70,6 +70,31 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_button_below_a_plain_object_inside_an_inset_panel_is_hit_where_its_own_rect_is()
+    {
+        // the walk down the canvas hands each child its parent's rect: a child of an object without a rect of its own
+        // is placed in the nearest rect above, here the panel's, never the screen's
+        var ui = new UiFixture();
+        var canvas = UiBuild.Canvas("Canvas");
+        var panel = UiBuild.Rect(canvas.GetComponent<RectTransform>()!, "Panel");
+        panel.SetTopLeft(200, 100, 400, 300);
+        var plain = new GameObject("Plain");
+        plain.transform.SetParent(panel.transform, false);
+        var ok = UiFixture.Button(plain.transform, "Ok", 50, 40);
+        var clicks = 0;
+        ok.onClick.AddListener(() => clicks++);
+        var at = RectTransform.RectOf(ok.gameObject);
+        Assert.Equal(new Rect(250, 140, 100, 40), at);
+
+        ui.Click(at.x + 10, at.y + 10);
+        Assert.Equal(1, clicks);
+        Assert.Same(ok.gameObject, EventSystem.hoveredObject);
+        Assert.NotSame(ok.gameObject, EventSystem.Raycast(new Vector2(60, 50)));
+        ui.Click(60, 50);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Higher_sorting_order_canvas_wins_even_when_created_first()
     {
         var ui = new UiFixture();

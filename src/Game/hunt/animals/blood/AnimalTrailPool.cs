@@ -137,7 +137,14 @@ public sealed class AnimalTrailPool : RootBehaviour<AnimalTrailPool>
     public AnimalBloodMark GetFreeBloodMark()
     {
         AnimalBloodMark m;
-        liveBloodMarks.RemoveAll(l => l == null || l.IsDestroyed);
+        // a mark destroyed with its scene leaves the list; nearly always none is, so the list is read without a
+        // call per mark and compacted only when one is found
+        for (var i = 0; i < liveBloodMarks.Count; i++)
+            if (liveBloodMarks[i] is not { IsDestroyed: false })
+            {
+                liveBloodMarks.RemoveAll(l => l == null || l.IsDestroyed);
+                break;
+            }
         if (bloodMarksPool.Count > 0)
         {
             m = bloodMarksPool[0];

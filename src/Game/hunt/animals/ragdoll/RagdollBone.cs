@@ -35,6 +35,8 @@ public sealed class RagdollBone
     // the collider and joint made for this bone, kept on it while it rests
     [NonSerialized] private Collider? spawnedCollider;
     [NonSerialized] private ConfigurableJoint? spawnedJoint;
+    // the body of the bone this one's joint ties to, as last found there
+    [NonSerialized] private Rigidbody? connectedRb;
 
     public RagdollBone() => rbAttached = true;
 
@@ -108,7 +110,8 @@ public sealed class RagdollBone
         var go = bone.gameObject;
         if (rbAttached)
         {
-            var rb = go.GetComponent<Rigidbody>() ?? go.AddComponent<Rigidbody>();
+            // the body this bone made before, resting on it, is the one a search of the bone would find
+            var rb = Resting(spawnedRb, go) ?? go.GetComponent<Rigidbody>() ?? go.AddComponent<Rigidbody>();
             // woken before it is set, as a new one joins the world before it is set
             rb.dormant = false;
             rb.mass = rbWeight > 0 ? rbWeight : 1;
@@ -142,7 +145,7 @@ public sealed class RagdollBone
         j.dormant = false;
         spawnedJoint = j;
         j.anchor = anchor;
-        j.connectedBody = connectedBodyTransform != null ? connectedBodyTransform.GetComponent<Rigidbody>() : null;
+        j.connectedBody = ConnectedBody();
         j.autoConfigureConnectedAnchor = false;
         j.connectedAnchor = connectedAnchor;
         j.axis = axis;
@@ -177,8 +180,20 @@ public sealed class RagdollBone
     public void ReassignConnectedBody()
     {
         if (bone == null || connectedBodyTransform == null) return;
-        var j = bone.GetComponent<ConfigurableJoint>();
-        if (j != null) j.connectedBody = connectedBodyTransform.GetComponent<Rigidbody>();
+        var j = spawnedJoint != null && EngineObject.Alive(spawnedJoint) && spawnedJoint.gameObject == bone.gameObject && !spawnedJoint.dormant
+            ? spawnedJoint
+            : bone.GetComponent<ConfigurableJoint>();
+        if (j != null) j.connectedBody = ConnectedBody();
+    }
+
+    /// <summary>The body on the bone the joint ties to: the one found there before while it is still on it, else a
+    /// search of that bone (a parent whose body is not made yet has none).</summary>
+    private Rigidbody? ConnectedBody()
+    {
+        if (connectedBodyTransform == null) return null;
+        var kept = connectedRb;
+        if (kept != null && EngineObject.Alive(kept) && kept.gameObject == connectedBodyTransform.gameObject) return kept;
+        return connectedRb = connectedBodyTransform.GetComponent<Rigidbody>();
     }
 
     public void DisableRagdollBone()

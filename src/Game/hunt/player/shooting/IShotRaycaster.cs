@@ -10,4 +10,12 @@ public interface IShotRaycaster
 
     /// <summary>Every non-trigger collider the ray passes, nearest first.</summary>
     IReadOnlyList<ShotRayHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask);
+
+    /// <summary>As <see cref="RaycastAll(Vector3, Vector3, float, int)"/>, into the caller's list (emptied first): a
+    /// shot asks this for every pellet that meets an animal, and a list kept by the caller is not garbage.</summary>
+    void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<ShotRayHit> into)
+    {
+        into.Clear();
+        into.AddRange(RaycastAll(origin, direction, maxDistance, layerMask));
+    }
 }

@@ -22,12 +22,18 @@ public sealed class PhysicsShotRaycaster : IShotRaycaster
 
     public IReadOnlyList<ShotRayHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
     {
+        var list = new List<ShotRayHit>();
+        RaycastAll(origin, direction, maxDistance, layerMask, list);
+        return list;
+    }
+
+    public void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<ShotRayHit> into)
+    {
+        into.Clear();
         var all = engineHits ??= new List<RaycastHit>();
         Physics.RaycastAll(origin, direction, all, maxDistance, layerMask, QueryTriggerInteraction.Ignore);
-        var list = new List<ShotRayHit>(all.Count);
         foreach (var h in all)
-            if (h.collider != null) list.Add(new ShotRayHit(h.point, h.normal, h.distance, h.collider, h.collider.gameObject.layer));
+            if (h.collider != null) into.Add(new ShotRayHit(h.point, h.normal, h.distance, h.collider, h.collider.gameObject.layer));
         all.Clear();
-        return list;
     }
 }

@@ -15,6 +15,8 @@ namespace Fernwick.Game.Hunt.Player.Shooting;
 /// </summary>
 public static class ShotSimulator
 {
+    [ThreadStatic] private static List<ShotRayHit>? organRayHits;
+
     /// <summary>The speed a gun's round leaves the muzzle at, before any special ammunition: its flight's own curve, else its preset's.</summary>
     public static float MuzzleSpeed(Weapon weapon)
     {
@@ -163,13 +165,17 @@ public static class ShotSimulator
         var damage = f.damage;
         if (animal.AnimalControllerComponent != null)
         {
-            foreach (var h in c.world.RaycastAll(hit.point, u, f.organDepthMeters, ~0))
+            // the organs along the pellet's way in land in a list kept per thread (worlds may run side by side)
+            var along = organRayHits ??= new List<ShotRayHit>();
+            c.world.RaycastAll(hit.point, u, f.organDepthMeters, ~0, along);
+            foreach (var h in along)
             {
                 var organ = h.collider.GetComponent<AnimalOrgan>();
                 if (organ == null || organs.Contains(organ)) continue;
                 organs.Add(organ);
                 damage += AnimalHitDamage.OrganDamage(input, f, organ.mortality);
             }
+            along.Clear();
         }
         if (zone.head || HasVitalOrgan(organs)) o.vitalHit = true;
         return HitRecord(animal, hit, u, weapon, organs, damage, f.soak, f.penRatio);
