@@ -57,10 +57,10 @@ public static class HunterFactory
         var names = primary == null && secondary == null
             ? new[] { WeaponContent.Rifle, WeaponContent.Shotgun }
             : new[] { primary?.weaponInfoName, secondary?.weaponInfoName };
-        var making = new List<Task>(2);
+        var looks = new List<WeaponLook>(2);
         foreach (var name in names)
-            if (name != null && WeaponInfos.Get(name) is { look: { } look }) making.Add(WeaponModelBuilder.PrepareInBackground(look));
-        return Task.WhenAll(making);
+            if (name != null && WeaponInfos.Get(name) is { look: { } look }) looks.Add(look);
+        return WeaponModelBuilder.PrepareInBackground(looks);
     }
 
     /// <summary>The hunter without his guns: body, eye and camera, sounds, the kill camera's kit and the HUD.</summary>

@@ -53,14 +53,18 @@ public static class WeaponModelBuilder
     private static GunMeshes MeshesOf(WeaponLook look) => Built.GetValue(look, l => new Lazy<GunMeshes>(() => Make(l))).Value;
 
     /// <summary>
-    /// Starts making a look's meshes on a worker (they are data only: the parts' objects are still made by
-    /// <see cref="Build"/> on the main thread); the task ends once they are made, at once when they are already.
+    /// Starts making the looks' meshes on a worker, one after the other (they are data only: the parts' objects are
+    /// still made by <see cref="Build"/> on the main thread; one worker, as the land's bands want the others); the
+    /// task ends once they are made, at once when they are already.
     /// </summary>
-    public static Task PrepareInBackground(WeaponLook look)
+    public static Task PrepareInBackground(IReadOnlyList<WeaponLook> looks)
     {
-        ArgumentNullException.ThrowIfNull(look);
-        var meshes = Built.GetValue(look, l => new Lazy<GunMeshes>(() => Make(l)));
-        return meshes.IsValueCreated ? Task.CompletedTask : Task.Run(() => _ = meshes.Value);
+        ArgumentNullException.ThrowIfNull(looks);
+        var pending = looks.Select(look => Built.GetValue(look, l => new Lazy<GunMeshes>(() => Make(l)))).Where(m => !m.IsValueCreated).ToArray();
+        return pending.Length == 0 ? Task.CompletedTask : Task.Run(() =>
+        {
+            foreach (var meshes in pending) _ = meshes.Value;
+        });
     }
 
     /// <summary>Whether a look's meshes are made (a later <see cref="Build"/> only wires them up).</summary>
