@@ -157,6 +157,11 @@ public static class Program
                 // where the time past the goal goes: each phase in noise passes (phases on workers overlap others)
                 var biggest = string.Join(", ", r.Phases.OrderByDescending(p => p.Ms).Take(4).Select(p => $"{p.Phase} {(p.Ms / r.NoisePassMs).ToString("F1", ci)}"));
                 Console.WriteLine($"    {"past 3 noise passes",-20} {(r.TotalMs - 3 * r.NoisePassMs).ToString("F1", ci),9} ms; in noise passes, the largest phases: {biggest}");
+                // the main thread's own work runs in a row whatever the workers do: the least the build can take
+                var serial = r.Timeline.Sum(t => t.CpuMs);
+                var kinds = string.Join(", ", r.Timeline.GroupBy(t => t.Kind.Split(" > ")[0]).Select(g => (Kind: g.Key, Cpu: g.Sum(t => t.CpuMs)))
+                    .OrderByDescending(g => g.Cpu).Take(4).Select(g => $"{g.Kind} {(g.Cpu / r.NoisePassMs).ToString("F1", ci)}"));
+                Console.WriteLine($"    {"main thread's share",-20} {serial.ToString("F1", ci),9} ms CPU in the build's slices = {(serial / r.NoisePassMs).ToString("F1", ci)} noise passes on one thread; the largest: {kinds}");
             }
             PrintTimeline(r, ci);
             Console.WriteLine($"    {"land hash",-20} {r.Hash}");

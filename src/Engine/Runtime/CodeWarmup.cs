@@ -88,6 +88,25 @@ public static class CodeWarmup
         return count;
     }
 
+    /// <summary>
+    /// Compiles the methods and constructors of a closed type (a generic one over value types, whose code is its own)
+    /// that bear the given names (".ctor" for constructors), when a few of a large type's are all a caller uses;
+    /// gives the count compiled.
+    /// </summary>
+    public static int Compile(Type type, IReadOnlyCollection<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        ArgumentNullException.ThrowIfNull(names);
+        if (type.ContainsGenericParameters) return 0;
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var count = 0;
+        foreach (var m in type.GetMethods(declared))
+            if (!m.IsGenericMethodDefinition && names.Contains(m.Name)) count += Prepare(m);
+        foreach (var c in type.GetConstructors(declared))
+            if (!c.IsStatic && names.Contains(c.Name)) count += Prepare(c);
+        return count;
+    }
+
     private static Type? SharedForm(Type definition)
     {
         var args = SharedArguments(definition.GetGenericArguments());

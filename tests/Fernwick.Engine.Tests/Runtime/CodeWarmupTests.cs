@@ -46,6 +46,20 @@ namespace Fernwick.Engine.Tests.Runtime
         }
 
         [Fact]
+        public void Only_the_named_methods_of_a_use_over_a_value_type_are_compiled_ahead()
+        {
+            Assert.Equal(1, CodeWarmup.Compile(typeof(Warmup.Generic.Values<long>), new[] { "First" }));
+            // an open type has no code of its own to compile
+            Assert.Equal(0, CodeWarmup.Compile(typeof(Warmup.Generic.Values<>), new[] { "First" }));
+
+            var before = CompiledHere();
+            Assert.True(Warmup.Generic.Values<long>.First(4, 5) == 4);
+            Assert.Equal(before, CompiledHere());
+            Assert.True(Warmup.Generic.Values<long>.Second(4, 5) == 5);
+            Assert.True(CompiledHere() > before);
+        }
+
+        [Fact]
         public async Task The_types_taken_are_those_of_the_namespaces_and_below_them_and_a_set_asked_twice_is_compiled_once()
         {
             var types = CodeWarmup.TypesIn(typeof(CodeWarmupTests).Assembly, new[] { "Fernwick.Engine.Tests.Runtime.Warmup.Ahead" });
@@ -130,6 +144,15 @@ namespace Fernwick.Engine.Tests.Runtime.Warmup.Generic
 
         [MethodImpl(MethodImplOptions.NoInlining)]
         public static int UseOverAValue() => new Box<int>(3).Read();
+    }
+
+    internal static class Values<T>
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static T First(T a, T b) => a;
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static T Second(T a, T b) => b;
     }
 
     /// <summary>Takes value types only: it has no shared form, and is passed over.</summary>

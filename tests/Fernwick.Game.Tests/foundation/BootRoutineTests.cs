@@ -59,6 +59,9 @@ public class BootRoutineTests : ProfileTestBase
         var farm = new FarmData(0, 0) { farmName = "Home" };
         SaveManager.AddFarmData(farm);
         SaveManager.SetSelectedFarmGuid(farm.dataGuid);
+        // the first farm behind the overlay waits for the process's compile of the farm's code, for as long as the
+        // machine takes (these frames do not wait for workers): once it is done, the frames below are the whole wait
+        Assert.True(SpinWait.SpinUntil(() => Fernwick.Game.Menu.Shell.Farms.FarmCodeWarmUp.Begin().IsCompleted, TimeSpan.FromSeconds(120)));
         Boot();
         Assert.Equal("Menu", SceneManager.GetActiveScene().name);
         Assert.Equal(new[] { "Spawning farm..." }, loadingTexts);

@@ -125,6 +125,24 @@ public class WeaponModelTests : ShotTestBase
         Assert.Equal(Quaternion.Identity, lever.localRotation);
     }
 
+    [Theory]
+    // no guns at all: the starters he will be given
+    [InlineData(null, null, new[] { WeaponContent.Rifle, WeaponContent.Shotgun })]
+    // one gun chosen: that one alone, no starter beside it
+    [InlineData(WeaponContent.Shotgun, null, new[] { WeaponContent.Shotgun })]
+    [InlineData(null, "SSG69", new[] { "SSG69" })]
+    // a gun the content does not know is left to the build, which says so
+    [InlineData("NoSuchGun", null, new string[0])]
+    public async Task The_models_made_ahead_on_a_worker_are_those_of_the_guns_he_will_be_given(string? primary, string? secondary, string[] made)
+    {
+        WeaponContent.EnsureRegistered();
+        var looks = new[] { WeaponContent.Rifle, WeaponContent.Shotgun, "SSG69" }.ToDictionary(g => g, g => WeaponInfos.Get(g)!.look);
+        Assert.All(looks.Values, l => Assert.False(WeaponModelBuilder.MeshesMade(l)));
+        var making = HunterFactory.PrepareGunModels(primary == null ? null : new WeaponData(primary, "p"), secondary == null ? null : new WeaponData(secondary, "s"));
+        await making.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(made.Order(), looks.Where(l => WeaponModelBuilder.MeshesMade(l.Value)).Select(l => l.Key).Order());
+    }
+
     [Fact]
     public void A_gun_wears_the_metal_and_wood_finishes_its_record_chose_and_its_scope_keeps_its_own()
     {

@@ -87,6 +87,8 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         // and his code (his body, his guns, what hears of him) compiles on a worker meanwhile: met first in the spawn's
         // slices, its compiling took one of them past its budget several times over
         CodeWarmup.CompileAhead(typeof(PlayerSpawner).Assembly, HunterCode);
+        // and his saved guns' models are made there too (a gun lent at the spawn is made then, a frame ahead)
+        HunterFactory.PrepareGunModels(LoadSaved(SaveManager.PrimaryWeaponInstanceGuid), LoadSaved(SaveManager.SecondaryWeaponInstanceGuid));
     }
 
     private static readonly string[] HunterCode = { "Fernwick.Game.Hunt.Player", "Fernwick.Game.Weapons" };
@@ -130,6 +132,8 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
             if (character == null)
             {
                 ChooseWeapons(out primaryWeapon, out secondaryWeapon);
+                // the guns' meshes are the worker's: their frames only wire them up
+                yield return MainThreadSlice.Until(HunterFactory.PrepareGunModels(primaryWeapon, secondaryWeapon));
                 GameObject? made = null;
                 // run here rather than handed to the caller's pump, so a blocking spawn asked for midway resumes it whole
                 foreach (var pause in Coroutines.Flatten(IPlayerSpawning.Current.CreateCharacterSteps(primaryWeapon, secondaryWeapon, c => made = c)))

@@ -53,4 +53,20 @@ public sealed class FarmSpawnCodeWaitTests : MenuHubTestBase
         Step(20);
         Assert.NotNull(spawner.currentFarm);
     }
+
+    [Fact]
+    public void Every_value_type_use_the_warm_up_compiles_is_found_under_the_name_it_is_given()
+    {
+        // a struct of the engine's or the runtime's renamed or moved drops out of the warm-up silently, and its code is
+        // compiled in the building's frames again
+        const System.Reflection.BindingFlags declared = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static
+            | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var (type, methods) in FarmCodeWarmUp.ValueTypeUses())
+        {
+            Assert.NotNull(type);
+            // and so is each method named: one renamed is skipped the same way
+            var names = type.GetMethods(declared).Select(m => m.Name).Concat(type.GetConstructors(declared).Select(c => c.Name)).ToHashSet();
+            Assert.All(methods, m => Assert.True(names.Contains(m), $"{type} has no {m}"));
+        }
+    }
 }

@@ -46,6 +46,23 @@ public static class HunterFactory
         created(hub);
     }
 
+    /// <summary>
+    /// Starts making the models' meshes of the guns <see cref="CreateSteps"/> would give him (the starters when given
+    /// none) on a worker, so the frames that build his guns only wire them up. The task ends once they are made;
+    /// a gun unknown here is left to the build, which says so.
+    /// </summary>
+    public static Task PrepareGunModels(WeaponData? primary, WeaponData? secondary)
+    {
+        WeaponContent.EnsureRegistered();
+        var names = primary == null && secondary == null
+            ? new[] { WeaponContent.Rifle, WeaponContent.Shotgun }
+            : new[] { primary?.weaponInfoName, secondary?.weaponInfoName };
+        var looks = new List<WeaponLook>(2);
+        foreach (var name in names)
+            if (name != null && WeaponInfos.Get(name) is { look: { } look }) looks.Add(look);
+        return WeaponModelBuilder.PrepareInBackground(looks);
+    }
+
     /// <summary>The hunter without his guns: body, eye and camera, sounds, the kill camera's kit and the HUD.</summary>
     private static CharacterComponents CreateBody(Vector3 position, float yawDegrees)
     {

@@ -46,7 +46,29 @@ public static class WeaponModelBuilder
     public const string ArmsPrefix = "Arms";
     public const string LeftSuffix = "Left";
 
-    private static readonly ConditionalWeakTable<WeaponLook, GunMeshes> Built = new();
+    // a look's meshes are made once: on a worker ahead of the hunter's spawn (see PrepareInBackground), or by
+    // whichever caller needs them first; one asked for while the worker is making it waits for that one
+    private static readonly ConditionalWeakTable<WeaponLook, Lazy<GunMeshes>> Built = new();
+
+    private static GunMeshes MeshesOf(WeaponLook look) => Built.GetValue(look, l => new Lazy<GunMeshes>(() => Make(l))).Value;
+
+    /// <summary>
+    /// Starts making the looks' meshes on a worker, one after the other (they are data only: the parts' objects are
+    /// still made by <see cref="Build"/> on the main thread; one worker, as the land's bands want the others); the
+    /// task ends once they are made, at once when they are already.
+    /// </summary>
+    public static Task PrepareInBackground(IReadOnlyList<WeaponLook> looks)
+    {
+        ArgumentNullException.ThrowIfNull(looks);
+        var pending = looks.Select(look => Built.GetValue(look, l => new Lazy<GunMeshes>(() => Make(l)))).Where(m => !m.IsValueCreated).ToArray();
+        return pending.Length == 0 ? Task.CompletedTask : Task.Run(() =>
+        {
+            foreach (var meshes in pending) _ = meshes.Value;
+        });
+    }
+
+    /// <summary>Whether a look's meshes are made (a later <see cref="Build"/> only wires them up).</summary>
+    public static bool MeshesMade(WeaponLook look) => Built.TryGetValue(look, out var meshes) && meshes.IsValueCreated;
 
     /// <summary>
     /// Builds the look under <paramref name="model"/>. Without a scope, the rig's aimed position is set so the eye
@@ -55,7 +77,7 @@ public static class WeaponModelBuilder
     public static WeaponModelParts Build(Transform model, WeaponInfo info, WeaponFpsRig? rig = null)
     {
         var look = info.look;
-        var m = Built.GetValue(look, l => Make(l));
+        var m = MeshesOf(look);
         var material = m.material;
         var parts = new WeaponModelParts { sightLine = m.sightLine };
         // the rig's bones: the gun and each arm hang under one parent, so aiming offsets move them together
@@ -143,7 +165,7 @@ public static class WeaponModelBuilder
     /// <summary>Triangles of the gun (with its scope and action parts) and of the two bare arms.</summary>
     public static (int gun, int hands) TriangleCounts(WeaponInfo info)
     {
-        var m = Built.GetValue(info.look, l => Make(l));
+        var m = MeshesOf(info.look);
         return (m.gun.triangleCount + m.stock.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0) + (m.hammer?.triangleCount ?? 0) + m.trigger.triangleCount + (m.rearSight?.triangleCount ?? 0) + m.muzzleCap.triangleCount,
             m.arms[0].Triangles);
     }

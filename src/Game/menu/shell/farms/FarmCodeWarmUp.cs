@@ -44,6 +44,43 @@ internal static class FarmCodeWarmUp
 
     private static readonly string[] AutosaveParts = { "PlayerPrefs", "PrefsSnapshot", "PrefsWriter" };
 
+    /// <summary>
+    /// Generic code over value types the building's frames and the first autosave meet, with the methods of each they
+    /// call: each such use has code of its own, which the shared form compiled above does not cover (a few methods, not
+    /// the whole type: the first farm waits for this). The engine's and the runtime's own structs are named here as
+    /// their assemblies spell them: a null type is one no longer found under its name, left to its first call.
+    /// </summary>
+    internal static (Type? Type, string[] Methods)[] ValueTypeUses()
+    {
+        var engine = typeof(Physics).Assembly;
+        var runtime = typeof(List<>).Assembly;
+        Type? Named(Assembly where, string name) => where.GetType(name, throwOnError: false);
+        Type? Closed(Type? definition, params Type?[] args) =>
+            definition == null || args.Any(a => a == null) ? null : definition.MakeGenericType(args!);
+        var prefsEntry = Named(engine, "Fernwick.Engine.PlayerPrefs+Entry");
+        var prefsPair = Closed(typeof(KeyValuePair<,>), typeof(string), prefsEntry);
+        var cellEntry = Named(engine, "Fernwick.Engine.BroadPhase+Entry");
+        string[] nullable = { ".ctor", "get_HasValue", "get_Value", "GetValueOrDefault" };
+        return new[]
+        {
+            // the autosave's snapshot: the prefs walked and sorted by key
+            (Closed(typeof(Dictionary<,>), typeof(string), prefsEntry), new[] { "get_Count", "GetEnumerator" }),
+            (Closed(typeof(Dictionary<,>.Enumerator), typeof(string), prefsEntry), new[] { ".ctor", "MoveNext", "get_Current", "Dispose" }),
+            (prefsPair, new[] { ".ctor", "get_Key", "get_Value" }),
+            (Closed(typeof(Span<>), prefsPair), new[] { ".ctor" }),
+            (Closed(Named(runtime, "System.Collections.Generic.ArraySortHelper`1"), prefsPair),
+                new[] { "Sort", "IntrospectiveSort", "IntroSort", "SwapIfGreater", "InsertionSort", "PickPivotAndPartition", "HeapSort", "DownHeap", "Swap" }),
+            // the physics grid's cells borrow their blocks from the shared pool
+            (Closed(typeof(System.Buffers.ArrayPool<>), cellEntry), new[] { ".ctor", "get_Shared" }),
+            (Closed(Named(runtime, "System.Buffers.SharedArrayPool`1"), cellEntry),
+                new[] { ".ctor", "Rent", "Return", "CreatePerCorePartitions", "InitializeTlsBucketsAndTrimming" }),
+            (Closed(typeof(List<>), Named(engine, "Fernwick.Engine.Contact")), new[] { "Clear" }),
+            (typeof(GameAssetLoader.CachedAsset?), nullable), (typeof(System.Numerics.Vector3?), nullable),
+            (typeof(System.Numerics.Quaternion?), nullable), (typeof(Fernwick.Game.Menu.Shell.Settings.DeviceTier?), nullable),
+            (typeof(HashSet<(int, int)>), new[] { "get_Count" }),
+        };
+    }
+
     private static IEnumerable<Type> EngineTypes(string[] parts) => typeof(Physics).Assembly.GetTypes()
         .Where(type => !type.IsNested && parts.Any(part => type.Name.StartsWith(part, StringComparison.Ordinal)))
         .SelectMany(WithNested);
@@ -92,6 +129,11 @@ internal static class FarmCodeWarmUp
         // run here, the first farm's frame that makes the catalogue no longer compiles and fills them itself
         // the engine's first autosave comes two seconds into a run, whatever the farm's spawn has reached
         CodeWarmup.Compile(EngineTypes(AutosaveParts), sharedGenerics: true);
+        foreach (var (type, methods) in ValueTypeUses())
+            if (type != null) CodeWarmup.Compile(type, methods);
+        // their empty arrays are made once a process, by whichever thread asks first
+        _ = Array.Empty<System.Numerics.Vector3>();
+        _ = Array.Empty<Color>();
         RuntimeHelpers.RunClassConstructor(typeof(FarmCatalogContent).TypeHandle);
         foreach (var type in DataInitialisers) RuntimeHelpers.RunClassConstructor(type.TypeHandle);
         // the makers' generic helpers (a component looked up, an asset loaded by its type) in the form their uses over
