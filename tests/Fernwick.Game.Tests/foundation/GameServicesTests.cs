@@ -57,6 +57,38 @@ public class GameServicesTests
     }
 
     [Fact]
+    public void A_read_after_another_types_change_keeps_its_answer_without_a_new_record_and_still_sees_its_own_types_change()
+    {
+        var services = new GameServices("reads");
+        var first = new Counter();
+        services.Register(first);
+        Assert.Same(first, services.Find<Counter>());
+        // another type's registration moves the root's number: the next read looks again and finds the same answer
+        services.Register(new Counter2());
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var read = services.Find<Counter>();
+        var made = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.Same(first, read);
+        Assert.Equal(0, made);
+
+        var second = new Counter();
+        services.Register(second);
+        Assert.Same(second, services.Find<Counter>());
+        services.Register(new Counter2());
+        Assert.Same(second, services.Find<Counter>());
+        // another root's read of the type is that root's answer, and this root's next read is its own again
+        var other = new GameServices("other");
+        var third = new Counter();
+        other.Register(third);
+        Assert.Same(third, other.Find<Counter>());
+        Assert.Same(second, services.Find<Counter>());
+        services.Unregister<Counter>();
+        Assert.Null(services.Find<Counter>());
+        Assert.Same(third, other.Find<Counter>());
+    }
+
+    [Fact]
     public async Task ThreadsReadingAtOnceGetOneBuiltServiceAndSeeItsReplacement()
     {
         var services = new GameServices("threads");
