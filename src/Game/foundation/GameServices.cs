@@ -85,6 +85,9 @@ public sealed class GameServices
             factories.Remove(typeof(T));
             instances[typeof(T)] = service;
             Remember(typeof(T));
+            // the type's first read finds its answer made here, at the registration, not in whatever frame of play
+            // reads it first (every change is made under the lock, so the number is the one this answer holds at)
+            LastAnswer<T>.Held = new Answer<T>(this, version, service);
         }
         return this;
     }

@@ -57,20 +57,22 @@ public class GameServicesTests
     }
 
     [Fact]
-    public void A_read_after_another_types_change_keeps_its_answer_without_a_new_record_and_still_sees_its_own_types_change()
+    public void A_first_read_and_a_read_after_another_types_change_make_no_record_and_a_read_still_sees_its_own_types_change()
     {
         var services = new GameServices("reads");
         var first = new Counter();
         services.Register(first);
-        Assert.Same(first, services.Find<Counter>());
+        (Counter? Read, long Made) Read()
+        {
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var read = services.Find<Counter>();
+            return (read, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        }
+        Assert.Equal((first, 0L), Read());
         // another type's registration moves the root's number: the next read looks again and finds the same answer
         services.Register(new Counter2());
-        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var read = services.Find<Counter>();
-        var made = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Assert.Same(first, read);
-        Assert.Equal(0, made);
+        Assert.Equal((first, 0L), Read());
 
         var second = new Counter();
         services.Register(second);
