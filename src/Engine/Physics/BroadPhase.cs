@@ -28,6 +28,22 @@ internal static class BroadPhase
     private const int CellsAtStart = 256;
     private const int SpareCellsAtStart = 64;
 
+    /// <summary>
+    /// An empty cell from the spares; when none is left a batch is made at once. A land's own colliders take the
+    /// spares made with the world while it is built, and then each cell a bird or an animal first entered in play
+    /// was made in that frame: now the frame that runs them out makes the next batch, and the cells entered after it
+    /// find one waiting.
+    /// </summary>
+    private static Cell SpareCell()
+    {
+        var spares = S.SpareCells;
+        if (spares.Count == 0)
+            for (var i = 0; i < SpareCellsBatch; i++) spares.Push(new Cell());
+        return spares.Pop();
+    }
+
+    private const int SpareCellsBatch = 32;
+
     private static Stack<Cell> MadeCells(int n)
     {
         var cells = new Stack<Cell>(n);
@@ -195,7 +211,7 @@ internal static class BroadPhase
         for (var z = z0; z <= z1; z++)
             for (var x = x0; x <= x1; x++)
             {
-                if (!cells.TryGetValue(Key(x, z), out var cell)) cells[Key(x, z)] = cell = S.SpareCells.TryPop(out var spare) ? spare : new Cell();
+                if (!cells.TryGetValue(Key(x, z), out var cell)) cells[Key(x, z)] = cell = SpareCell();
                 switch (n++)
                 {
                     case 0:

@@ -32,7 +32,12 @@ public sealed class GameServices
     private sealed class Answer<T>(GameServices root, int version, T? value) where T : class
     {
         internal readonly GameServices Root = root;
-        internal readonly int Version = version;
+        // moved on when a lookup after a change of some other type finds this same answer: every change of any
+        // type (a service built at its first use, a scene part that registers itself) made each type's next read
+        // a new record, a small allocation in whatever frame of play read it first. Any number it holds is one at
+        // which Value was the answer, so a read that matches it may keep Value.
+        private int version = version;
+        internal int Version { get => Volatile.Read(ref version); set => Volatile.Write(ref version, value); }
         internal readonly T? Value = value;
     }
 
@@ -80,6 +85,9 @@ public sealed class GameServices
             factories.Remove(typeof(T));
             instances[typeof(T)] = service;
             Remember(typeof(T));
+            // the type's first read finds its answer made here, at the registration, not in whatever frame of play
+            // reads it first (every change is made under the lock, so the number is the one this answer holds at)
+            LastAnswer<T>.Held = new Answer<T>(this, version, service);
         }
         return this;
     }
@@ -173,7 +181,8 @@ public sealed class GameServices
         if (last != null && ReferenceEquals(last.Root, this) && last.Version == now) return last.Value;
         // read at the number seen before the lookup: a change made meanwhile moves it, and the next read looks again
         var found = Lookup<T>();
-        LastAnswer<T>.Held = new Answer<T>(this, now, found);
+        if (last != null && ReferenceEquals(last.Root, this) && ReferenceEquals(last.Value, found)) last.Version = now;
+        else LastAnswer<T>.Held = new Answer<T>(this, now, found);
         return found;
     }
 

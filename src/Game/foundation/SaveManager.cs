@@ -102,6 +102,13 @@ public static class SaveManager
         PlayerPrefs.SetString(key, value ?? "");
     }
 
+    /// <summary>A registered text write whose text is made only when it is read, exported or saved (see <see cref="LaterText"/>).</summary>
+    public static void SetStringMadeLater(string key, LaterText value)
+    {
+        UpdateKey(key, KeyType.String);
+        PlayerPrefs.SetStringMadeLater(key, value);
+    }
+
     public static void SetInt(string key, int value)
     {
         UpdateKey(key, KeyType.Int);

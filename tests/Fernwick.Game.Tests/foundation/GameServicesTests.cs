@@ -57,6 +57,40 @@ public class GameServicesTests
     }
 
     [Fact]
+    public void A_first_read_and_a_read_after_another_types_change_make_no_record_and_a_read_still_sees_its_own_types_change()
+    {
+        var services = new GameServices("reads");
+        var first = new Counter();
+        services.Register(first);
+        (Counter? Read, long Made) Read()
+        {
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var read = services.Find<Counter>();
+            return (read, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        }
+        Assert.Equal((first, 0L), Read());
+        // another type's registration moves the root's number: the next read looks again and finds the same answer
+        services.Register(new Counter2());
+        Assert.Equal((first, 0L), Read());
+
+        var second = new Counter();
+        services.Register(second);
+        Assert.Same(second, services.Find<Counter>());
+        services.Register(new Counter2());
+        Assert.Same(second, services.Find<Counter>());
+        // another root's read of the type is that root's answer, and this root's next read is its own again
+        var other = new GameServices("other");
+        var third = new Counter();
+        other.Register(third);
+        Assert.Same(third, other.Find<Counter>());
+        Assert.Same(second, services.Find<Counter>());
+        services.Unregister<Counter>();
+        Assert.Null(services.Find<Counter>());
+        Assert.Same(third, other.Find<Counter>());
+    }
+
+    [Fact]
     public async Task ThreadsReadingAtOnceGetOneBuiltServiceAndSeeItsReplacement()
     {
         var services = new GameServices("threads");

@@ -62,6 +62,10 @@ public sealed class AnimalPools
         return a;
     }
 
+    /// <summary>Bodies a species' bird pool has room for (a crossing takes a minute or more, so a species may have
+    /// several in the sky when its pool of two is empty).</summary>
+    private const int BirdPoolRoom = 16;
+
     public IPopulationBird? InstantiateNewBird(AnimalInfo info)
     {
         var b = m.Birds.Create(info, BirdsParent);
@@ -122,7 +126,8 @@ public sealed class AnimalPools
         if (m.Mode is not (GameplayMode.HeliHunt or GameplayMode.GuidedHunt))
             foreach (var info in m.birdInfos)
             {
-                var list = new List<IPopulationBird>();
+                // room for the bodies made when the species' pool ran out, which come back to it after their fade
+                var list = new List<IPopulationBird>(Math.Max(m.poolSizePerBird, BirdPoolRoom));
                 for (var i = 0; i < m.poolSizePerBird; i++)
                 {
                     if (InstantiateNewBird(info) is not { } b) break;

@@ -162,8 +162,8 @@ public sealed class AnimalSpawner : ISpawnTraits
         if (m.debugSpawnMapIconsForAnimals) animal.CreateDebugMapMarkers();
         lists.RefreshAlive(animal);
         if (m.enableLogging)
-            SentryLogger.Info("SPAWN", "animal_spawned", SentryLogger.D("species", info.animalName, "guid", spawnRequest.animalGuid.ToString(CultureInfo.InvariantCulture),
-                "group", (group?.groupGuid ?? -1).ToString(CultureInfo.InvariantCulture), "owner", spawnRequest.ownerActorId.ToString(CultureInfo.InvariantCulture)));
+            SentryLogger.Info("SPAWN", "animal_spawned", new LogFacts(AnimalSpawnedNames).Text(info.animalName).Whole(spawnRequest.animalGuid)
+                .Whole(group?.groupGuid ?? -1).Whole(spawnRequest.ownerActorId));
         return animal;
     }
 
@@ -180,6 +180,10 @@ public sealed class AnimalSpawner : ISpawnTraits
         return group;
     }
 
+    // a spawn's line keeps its numbers as numbers: written out only for a sink that takes lines, or a report that reads them
+    private static readonly LogFactNames AnimalSpawnedNames = new("species", "guid", "group", "owner");
+    private static readonly LogFactNames BirdSpawnedNames = new("species", "guid");
+
     public IPopulationBird? SpawnBirdFromRequest(BirdSpawnRequest? spawnRequest)
     {
         if (spawnRequest == null) return null;
@@ -194,7 +198,7 @@ public sealed class AnimalSpawner : ISpawnTraits
         bird.Activate(spawnRequest.customConfig, spawnRequest.pos, spawnRequest.birdGuid, spawnRequest.destinationPos);
         bird.Name = info.animalName + "_" + spawnRequest.birdGuid.ToString(CultureInfo.InvariantCulture);
         if (m.enableLogging)
-            SentryLogger.Info("SPAWN", "bird_spawned", SentryLogger.D("species", info.animalName, "guid", spawnRequest.birdGuid.ToString(CultureInfo.InvariantCulture)));
+            SentryLogger.Info("SPAWN", "bird_spawned", new LogFacts(BirdSpawnedNames).Text(info.animalName).Whole(spawnRequest.birdGuid));
         return bird;
     }
 

@@ -94,8 +94,9 @@ public static class LandProfileStore
         public static TransformInfo? GetLastPlayerPositionOnLand(string guid) =>
             SaveManager.ReadRecord<TransformInfo>(SaveManager.RecordKey(LastPlayerPosKeyFormat, guid));
 
+        /// <summary>Stores the hunter's place on the land; its record's text is made when it is read or saved.</summary>
         public static void SetLastPlayerPositionOnLand(string guid, Transform player) =>
-            SaveManager.WriteRecord(SaveManager.RecordKey(LastPlayerPosKeyFormat, guid), new TransformInfo { pos = player.position, rot = player.rotation });
+            SaveManager.SetStringMadeLater(SaveManager.RecordKey(LastPlayerPosKeyFormat, guid), new TransformText(player.position, player.rotation));
 
         public static LandGuidList FavLandsList
         {

@@ -131,6 +131,38 @@ public sealed class LandCustomDataSaverTests : KorvaneTestBase, IClassFixture<In
         Assert.Equal(player.position, Stored());
     }
 
+    // places as a hunt may leave them: the origin, fractions and signs, far and tiny numbers, a negative zero, a
+    // rotation off unit length, and a place lost to a fault (not a number)
+    public static TheoryData<float, float, float, float, float, float, float> Places => new()
+    {
+        { 0, 0, 0, 0, 0, 0, 1 },
+        { -123.456f, 7.25f, -0.001f, 0, 0.70710677f, 0, 0.70710677f },
+        { 1e6f, -3.4028235e38f, 16777217f, 0.5f, -0.5f, 0.5f, -0.5f },
+        { 1e-7f, float.Epsilon, -0f, -0f, 0, 0, -1 },
+        { 0.1f, 0.2f, 0.3f, 1.0000001f, 0.0000001f, 2, 0 },
+        { float.NaN, 3, float.PositiveInfinity, 0, 0, 0, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void The_place_saved_reads_and_reloads_as_its_record_serialised_at_the_write(float x, float y, float z, float qx, float qy, float qz, float qw)
+    {
+        var player = new GameObject("hunter").transform;
+        player.position = new Vector3(x, y, z);
+        player.rotation = new Quaternion(qx, qy, qz, qw);
+        var serialised = JsonUtility.ToJson(new TransformInfo { pos = player.position, rot = player.rotation });
+        var key = SaveManager.RecordKey(LandProfileStore.LastPlayerPosKeyFormat, land.landGuid);
+        SaveManager.SetLastPlayerPositionOnLand(land.landGuid, player);
+        // the hunter walks on before anything reads it: the text is the place at the write
+        player.position += Vector3.One;
+        Assert.Equal(("String", serialised), PlayerPrefs.Export(k => k == key).Select(e => (e.Item2, e.Item3)).Single());
+        Assert.Contains(SaveManager.usedKeys, k => k.Name == key && k.Type == KeyType.String);
+        // the file holds that text: a fresh read of the profile finds it
+        PlayerPrefs.Flush();
+        PlayerPrefs.UseFolder(Folder);
+        Assert.Equal(serialised, SaveManager.GetString(key));
+    }
+
     [Fact]
     public void A_local_save_before_the_stored_items_stand_does_nothing_and_of_two_saves_in_flight_only_the_later_is_written()
     {

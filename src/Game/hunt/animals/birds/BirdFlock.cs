@@ -15,8 +15,11 @@ public sealed class BirdFlock : RootBehaviour<BirdFlock>, IBirdPool
 {
     protected override bool OneLiveCopy => true;
 
-    public readonly List<BirdController> pool = new();
-    public readonly List<BirdController> activeBirds = new();
+    // room for the sky's bodies made with the flock: the first bird back from its crossing found the pool's list
+    // empty and made its array in that frame of play
+    public readonly List<BirdController> pool = new(ExpectedBodies);
+    public readonly List<BirdController> activeBirds = new(ExpectedBodies);
+    private const int ExpectedBodies = 32;
     /// <summary>Whether the flock sends crossings over the hunter by itself (the free hunt's sky).</summary>
     public bool autoCrossings = true;
     public int maxCrossingBirds = 3;

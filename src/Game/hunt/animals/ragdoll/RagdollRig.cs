@@ -35,7 +35,9 @@ public sealed class RagdollRig
     /// and each bone is back at the local pose it fell from.</summary>
     public void TurnOff(IReadOnlyList<RagdollBone> bones)
     {
-        foreach (var b in bones) b.CollectRagdollParts(parts);
+        // walked by index: a foreach over the list as an interface boxes an enumerator, each time a body goes back to
+        // its flight or its herd (every bird's activation and fade)
+        for (var i = 0; i < bones.Count; i++) bones[i].CollectRagdollParts(parts);
         RagdollBone.RestNow(parts);
         parts.Clear();
         foreach (var (bone, pos, rot) in restPoses)
