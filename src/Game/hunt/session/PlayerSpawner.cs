@@ -500,29 +500,10 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
     }
 
     /// <summary>The spawned tree objects, then the terrain's own tree instances (at the terrain's base height).</summary>
-    public static Vector3[] CollectDuckHuntTreeWorldPositions(Terrain terrain)
-    {
-        var list = new List<Vector3>();
-        foreach (var child in TerrainTools.GetTreesParent(terrain).children) list.Add(child.position);
-        var size = terrain.terrainData.size;
-        var origin = terrain.transform.position;
-        foreach (var tree in terrain.terrainData.treeInstances)
-            list.Add(new Vector3(origin.X + tree.position.X * size.X, origin.Y, origin.Z + tree.position.Z * size.Z));
-        return list.ToArray();
-    }
+    public static Vector3[] CollectDuckHuntTreeWorldPositions(Terrain terrain) => DuckHuntTrees.Collect(terrain);
 
     /// <summary>The horizontal distance to the nearest tree; infinity without trees.</summary>
-    public static float NearestDuckHuntTreeDistance(Vector3 point, Vector3[] trees)
-    {
-        var best = float.PositiveInfinity;
-        foreach (var t in trees)
-        {
-            var dx = t.X - point.X;
-            var dz = t.Z - point.Z;
-            best = MathF.Min(best, MathF.Sqrt(dx * dx + dz * dz));
-        }
-        return best;
-    }
+    public static float NearestDuckHuntTreeDistance(Vector3 point, Vector3[] trees) => DuckHuntTrees.Nearest(point, trees);
 
     private static bool IsTerrainPart(Collider c, Terrain terrain)
     {
