@@ -89,8 +89,7 @@ public sealed class Probe : Behaviour
             var gc1 = GC.CollectionCount(1);
             // a collection the main thread happens to set off runs on it, one a worker sets off does not: which one
             // trips it is the moment's, so the frames without any are the generation's own work, the same in two runs
-            if (gcs == lastGc && gc1 == lastGc1 && GC.CollectionCount(0) == lastGc0 && frameCpuMs > r.LongestFrameCpuWithoutCollectionMs)
-                r.LongestFrameCpuWithoutCollectionMs = frameCpuMs;
+            if (gcs == lastGc && gc1 == lastGc1 && GC.CollectionCount(0) == lastGc0) r.FrameCpuWithoutCollectionMs.Add(frameCpuMs);
             if (frameCpuMs > r.LongestFrameCpuMs)
             {
                 r.LongestFrameCpuMs = frameCpuMs;
