@@ -46,7 +46,7 @@ FIGURES = {
     "h3000.cpu_median": ("hunt, 3000 records through the tiers: main thread CPU, median", "ms", 16.7, "time", False, None),
     "h3000.cpu_p99": ("hunt, 3000 records through the tiers: main thread CPU, 99th pct", "ms", 16.7, "time", False, None),
     "terrain.slice": ("land generation: longest main-thread slice (wall)", "ms", 10, "time", False, None),
-    "terrain.cpu_frame": ("land generation: main thread CPU of its longest frame", "ms", 10, "time", True, 0.20),
+    "terrain.cpu_frame": ("land generation: main thread CPU of its longest frames (median of 5, no collection)", "ms", 10, "time", True, 0.20),
     "terrain.cpu_generation": ("land generation: main thread CPU in all", "ms", None, "time", True, 0.20),
     "terrain.noise_ratio": ("land generation / warm noise pass (wall)", "x", 3, "time", False, None),
     "shot.rifle": ("shots, rifle: pellets resolved a second (wall)", "/s", 100000, "rate", False, None),

@@ -19,7 +19,9 @@ using Fernwick.Game.Weapons;
 // traced per second (the trace alone), and pellets resolved per second with damage and effects, against the goal
 // of 100,000, each by wall time and by the main thread's own processor time (the figure a loaded machine sways
 // least), with the bytes the main thread allocated per pellet and the collections the run caused. Run by hand:
-//   dotnet run -c Release --project bench/ShotBench [-- [--seconds S] [--animals N] [--shots-per-frame K] [--gun NAME] [--warmup S]]
+// With --frames F the warm-up and the measured stretch of the whole shot fire for F frames each instead of for the
+// seconds: the same shots into the same deer whatever the machine's load.
+//   dotnet run -c Release --project bench/ShotBench [-- [--seconds S] [--animals N] [--shots-per-frame K] [--gun NAME] [--warmup S] [--frames F]]
 const double Goal = 100_000;
 var ci = CultureInfo.InvariantCulture;
 var seconds = 3.0;
@@ -29,6 +31,10 @@ string? onlyGun = null;
 // the whole shot runs this long untimed first: the runtime compiles the hot code again for speed only after it
 // has run a while, so a shorter warm-up measures the first gun's code slower than the second's
 var warmupSeconds = 2.0;
+// the whole shot fired for this many frames (warm-up and measured alike) instead of for seconds; 0: for seconds.
+// The world a gun meets changes as it is shot (deer flee, bleed and die, marks pile up), so a stretch of the wall's
+// measures a starved process on fewer frames of an earlier world than its neighbour on the same processor
+var framesToFire = 0;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
@@ -39,10 +45,11 @@ for (var i = 0; i < args.Length; i++)
         case "--shots-per-frame": shotsPerFrame = int.Parse(Next(), ci); break;
         case "--gun": onlyGun = Next(); break;
         case "--warmup": warmupSeconds = double.Parse(Next(), ci); break;
+        case "--frames": framesToFire = int.Parse(Next(), ci); break;
         default:
             // the seconds alone, as before
             if (double.TryParse(args[i], NumberStyles.Float, ci, out var s)) { seconds = s; break; }
-            Console.Error.WriteLine("usage: ShotBench [--seconds S] [--animals N] [--shots-per-frame K] [--gun NAME] [--warmup S]");
+            Console.Error.WriteLine("usage: ShotBench [--seconds S] [--animals N] [--shots-per-frame K] [--gun NAME] [--warmup S] [--frames F]");
             return 64;
     }
 }
@@ -162,12 +169,13 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
     var cpuMs = 0.0;
     long allocated = 0;
     var firing = Stopwatch.StartNew();
-    while (firing.Elapsed.TotalSeconds < secondsToFire || inFlight.Count > 0)
+    bool Firing() => framesToFire > 0 ? frames < framesToFire : firing.Elapsed.TotalSeconds < secondsToFire;
+    while (Firing() || inFlight.Count > 0)
     {
         clock.Start();
         var cpu0 = ThreadCpuTime.NowMs();
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        if (firing.Elapsed.TotalSeconds < secondsToFire)
+        if (Firing())
         {
             for (var k = 0; k < shotsPerFrame; k++)
             {
@@ -198,6 +206,6 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
     return (resolved, animalPellets, kills, frames, shots, clock, tracing, stepping, cpuMs, allocated);
 }
 
-Console.WriteLine($"Shot resolution against {animals} deer ({seconds.ToString(ci)} s per gun, {shotsPerFrame} shots a frame), goal {Goal:0} pellets/s with damage and effects");
+Console.WriteLine($"Shot resolution against {animals} deer ({(framesToFire > 0 ? framesToFire + " frames" : seconds.ToString(ci) + " s")} per gun, {shotsPerFrame} shots a frame), goal {Goal:0} pellets/s with damage and effects");
 foreach (var r in results) Console.WriteLine(r);
 return 0;

@@ -87,6 +87,9 @@ public sealed class Probe : Behaviour
             }
             var gcs = GC.CollectionCount(2);
             var gc1 = GC.CollectionCount(1);
+            // a collection the main thread happens to set off runs on it, one a worker sets off does not: which one
+            // trips it is the moment's, so the frames without any are the generation's own work, the same in two runs
+            if (gcs == lastGc && gc1 == lastGc1 && GC.CollectionCount(0) == lastGc0) r.FrameCpuWithoutCollectionMs.Add(frameCpuMs);
             if (frameCpuMs > r.LongestFrameCpuMs)
             {
                 r.LongestFrameCpuMs = frameCpuMs;

@@ -52,6 +52,20 @@ public static class Program
         public double TotalMs, LongestFrameMs, LongestSliceMs, Fps, NoisePassMs;
         /// <summary>The main thread's own processor time: the most one frame of the generation took, and the generation's in all.</summary>
         public double LongestFrameCpuMs, GenerationCpuMs;
+        /// <summary>The main thread's processor time in each frame of the generation that held no garbage collection.</summary>
+        public List<double> FrameCpuWithoutCollectionMs = new();
+        /// <summary>
+        /// The longest frames' own work: the median of the five longest that held no collection. The longest alone is
+        /// the one frame the machine's neighbours hit hardest (a 6 ms frame read 4.4-7.3 ms in one build).
+        /// </summary>
+        public double LongestFramesCpuMs
+        {
+            get
+            {
+                var longest = FrameCpuWithoutCollectionMs.OrderByDescending(x => x).Take(5).ToList();
+                return longest.Count == 0 ? 0 : longest[longest.Count / 2];
+            }
+        }
         /// <summary>The main thread's processor time in the frame the build began in (the scene's first; a fresh game's boot runs in it here).</summary>
         public double FirstFrameCpuMs;
         /// <summary>Each kind of the build's main-thread work: when it first and last ran (ms since the build began), its slices' wall and processor time.</summary>
@@ -150,6 +164,7 @@ public static class Program
             Console.WriteLine($"    {"  its stages",-20} {r.LongestFrameStages}");
             Console.WriteLine($"    {"first frame CPU",-20} {r.FirstFrameCpuMs.ToString("F1", ci),9} ms (the frame the build began in, the scene's first: a fresh game's boot runs in it in this bench; not counted below)");
             Console.WriteLine($"    {"main thread CPU",-20} {r.LongestFrameCpuMs.ToString("F1", ci),9} ms in its longest frame, {r.GenerationCpuMs.ToString("F1", ci)} ms over the generation (its own processor time: less swayed by the machine's load); that frame in '{r.LongestCpuFramePhase}'");
+            Console.WriteLine($"    {"  its own work, CPU",-20} {r.LongestFramesCpuMs.ToString("F2", ci),9} ms in the longest frames, the median of the five longest that held no garbage collection (the guard's figure: whether the main thread or a worker sets a collection off is the moment's)");
             if (r.NoisePassMs > 0)
                 Console.WriteLine($"    {"warm noise pass",-20} {r.NoisePassMs.ToString("F1", ci),9} ms on {TerrainTools.BandThreads} of {Environment.ProcessorCount} cores, banded as the generation is: whole generation {(r.TotalMs / r.NoisePassMs).ToString("F1", ci)}x (goal 3x)");
             if (r.NoisePassMs > 0 && r.TotalMs > 3 * r.NoisePassMs)
