@@ -182,13 +182,7 @@ public sealed class TerrainData
     /// <summary>Bilinear height in world units above the terrain's base at normalised (0..1) coordinates.</summary>
     public float GetInterpolatedHeight(float nx, float nz)
     {
-        var r = heightRes - 1;
-        var x = Math.Clamp(nx, 0, 1) * r;
-        var z = Math.Clamp(nz, 0, 1) * r;
-        var ix = Math.Min((int)x, r - 1);
-        var iz = Math.Min((int)z, r - 1);
-        var fx = x - ix;
-        var fz = z - iz;
+        var (ix, iz, fx, fz) = CellAt(nx, nz);
         var a = heights[iz, ix] + fx * (heights[iz, ix + 1] - heights[iz, ix]);
         var b = heights[iz + 1, ix] + fx * (heights[iz + 1, ix + 1] - heights[iz + 1, ix]);
         return (a + fz * (b - a)) * sizeValue.Y;
@@ -201,19 +195,24 @@ public sealed class TerrainData
     /// </summary>
     public float GetSurfaceHeight(float nx, float nz)
     {
-        var r = heightRes - 1;
-        var x = Math.Clamp(nx, 0, 1) * r;
-        var z = Math.Clamp(nz, 0, 1) * r;
-        var ix = Math.Min((int)x, r - 1);
-        var iz = Math.Min((int)z, r - 1);
-        var fx = x - ix;
-        var fz = z - iz;
+        var (ix, iz, fx, fz) = CellAt(nx, nz);
         var h00 = heights[iz, ix];
         var h11 = heights[iz + 1, ix + 1];
         var h = fz >= fx
             ? h00 + fz * (heights[iz + 1, ix] - h00) + fx * (h11 - heights[iz + 1, ix])
             : h00 + fx * (heights[iz, ix + 1] - h00) + fz * (h11 - heights[iz, ix + 1]);
         return h * sizeValue.Y;
+    }
+
+    /// <summary>The cell under normalised coordinates (clamped to the grid) and the point's place across it.</summary>
+    private (int ix, int iz, float fx, float fz) CellAt(float nx, float nz)
+    {
+        var r = heightRes - 1;
+        var x = Math.Clamp(nx, 0, 1) * r;
+        var z = Math.Clamp(nz, 0, 1) * r;
+        var ix = Math.Min((int)x, r - 1);
+        var iz = Math.Min((int)z, r - 1);
+        return (ix, iz, x - ix, z - iz);
     }
 
     /// <summary>The surface normal at normalised coordinates, from central differences of the heights.</summary>
