@@ -28,6 +28,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     private readonly UdpRoomTransport transport;
     private readonly List<IRoomCallbacks> targets = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Func<double>? seconds;
     private readonly NetDataWriter w = new();
     private double clockOffset;
     private double bestRoundTrip = double.MaxValue;
@@ -38,7 +39,9 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     private string nickName = "";
     // where the connection under way goes, and since when; the relay must say what it is before the player is sent
     private RelayAddress? connectingTo;
-    private double connectStarted;
+    // how long the connection under way has waited for its answer, counting no hold-up of this client's own
+    private double connectWaited;
+    private double lastConnectLook;
     private int disownedConnects;
     private bool verified;
     private readonly Dictionary<string, object?> localProperties = new(StringComparer.Ordinal);
@@ -50,11 +53,13 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     /// starts only when it is first wanted, or again after the copy that ran it has gone); none leaves it unconnected.
     /// <paramref name="notOurRelay"/> hears of an address where something other than this game's relay answered (or
     /// nothing did within the connection's time-out); the connection is dropped before anything of the player's is sent.
+    /// <paramref name="seconds"/> is the client's clock (a monotonic one of its own unless given).
     /// </summary>
-    public RoomServiceClient(Func<RelayAddress?> relay, Action<RelayAddress>? notOurRelay = null)
+    public RoomServiceClient(Func<RelayAddress?> relay, Action<RelayAddress>? notOurRelay = null, Func<double>? seconds = null)
     {
         this.relay = relay;
         this.notOurRelay = notOurRelay;
+        this.seconds = seconds;
         transport = new UdpRoomTransport(this);
     }
 
@@ -72,7 +77,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     public int LocalActorNumber { get; private set; } = -1;
     public RoomMember? MasterClient => CurrentRoom?.Find(CurrentRoom.MasterActor);
     public bool IsMasterClient => InRoom && CurrentRoom!.MasterActor == LocalActorNumber;
-    public double LocalSeconds => clock.Elapsed.TotalSeconds;
+    public double LocalSeconds => seconds?.Invoke() ?? clock.Elapsed.TotalSeconds;
     public double ServerTime => LocalSeconds + (hasClock ? clockOffset : 0);
     public int RoundTripMilliseconds => transport.RoundTripMilliseconds;
 
@@ -99,7 +104,8 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
         Stage = RoomConnectionStage.Connecting;
         awaitingAnswer = true;
         connectingTo = at;
-        connectStarted = LocalSeconds;
+        connectWaited = 0;
+        lastConnectLook = LocalSeconds;
         disownedConnects = 0;
         verified = false;
         transport.Connect(at.Host, at.Port);
@@ -255,9 +261,20 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     /// </summary>
     public const int MaxDisownedConnects = 3;
 
+    /// <summary>
+    /// Most of the time between two looks at a connection under way that counts against its time-out. A longer gap is
+    /// this client held up (its frame, or its whole process on a starved machine, and with it a relay it runs itself),
+    /// not the far side's silence: the answer may be waiting unread, or not yet sent by a relay held up alike.
+    /// </summary>
+    public const double LongestCountedGapSeconds = 0.25;
+
     private void CheckConnectTimeOut()
     {
-        if (Stage == RoomConnectionStage.Connecting && LocalSeconds - connectStarted > ConnectTimeOutSeconds) NotOurRelay("no answer in " + ConnectTimeOutSeconds + " s");
+        if (Stage != RoomConnectionStage.Connecting) return;
+        var now = LocalSeconds;
+        connectWaited += Math.Clamp(now - lastConnectLook, 0, LongestCountedGapSeconds);
+        lastConnectLook = now;
+        if (connectWaited > ConnectTimeOutSeconds) NotOurRelay("no answer in " + ConnectTimeOutSeconds + " s");
     }
 
     /// <summary>What answers is not this game's relay: the connection goes, and the owner of the address hears of it.</summary>
@@ -304,7 +321,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     {
         if (Stage == RoomConnectionStage.Disconnected) return;
         if (!verified && reason == UdpRoomTransport.DisownedReason && connectingTo is { } at && disownedConnects < MaxDisownedConnects
-            && LocalSeconds - connectStarted <= ConnectTimeOutSeconds)
+            && connectWaited <= ConnectTimeOutSeconds)
         {
             // a relay held up while taking the connection disowns it; it is asked again, within the same time-out
             disownedConnects++;

@@ -23,7 +23,8 @@ public sealed class LocalRoomRelayTests : ProfileTestBase
     public void A_held_meeting_port_is_used_only_when_the_games_relay_answers_there(Holder holder)
     {
         using var other = holder == Holder.AnotherCopysRelay ? new RoomRelayServer() : null;
-        using var socket = holder == Holder.AnotherCopysRelay ? null : new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        // a stranger whose next port is free: another test's relay there would be a copy to meet, not this game's own
+        using var socket = holder == Holder.AnotherCopysRelay ? null : StrangerBeforeAFreePort(out _);
         if (other != null) Assert.True(other.Start(0));
         var port = other?.Port ?? ((IPEndPoint)socket!.Client.LocalEndPoint!).Port;
 
@@ -88,7 +89,7 @@ public sealed class LocalRoomRelayTests : ProfileTestBase
         Assert.Contains(Lines, l => l.Text.Contains("room_relay_found | port=" + (port + 1)));
     }
 
-    /// <summary>A UDP program answering junk on a port whose next port is free when the test starts.</summary>
+    /// <summary>A UDP socket (answering junk, or nothing) on a port whose next port is free when the test starts.</summary>
     private static UdpClient StrangerBeforeAFreePort(out int port)
     {
         for (var attempt = 0; ; attempt++)

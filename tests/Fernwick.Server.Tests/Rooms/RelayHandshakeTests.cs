@@ -118,6 +118,43 @@ public sealed class RelayHandshakeTests
         }
     }
 
+    /// <summary>
+    /// A client held up while it connects (its frame, or its whole process on a starved machine, with a relay it may
+    /// run itself) still gives the far side its full time-out of running time, and a silent stranger is still dropped
+    /// by it. The client's clock is stepped by hand; nothing waits on the wall.
+    /// </summary>
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(RoomServiceClient.LongestCountedGapSeconds)]
+    [InlineData(4.0)]
+    [InlineData(30.0)]
+    public void A_client_held_up_while_connecting_drops_a_silent_stranger_only_after_the_time_out_of_its_own_running(double heldUp)
+    {
+        using var stranger = StrangerOn(Stranger.Silent);
+        var named = new List<RelayAddress>();
+        var now = 100.0;
+        using var client = new RoomServiceClient(() => new RelayAddress("127.0.0.1", stranger.Port), named.Add, () => now);
+        var seen = new Callbacks();
+        client.AddCallbackTarget(seen);
+        Assert.True(client.Connect());
+
+        now += heldUp;
+        client.Service();
+        Assert.Empty(named);
+        var running = Math.Min(heldUp, RoomServiceClient.LongestCountedGapSeconds);
+        while (named.Count == 0 && running < 2 * RoomServiceClient.ConnectTimeOutSeconds)
+        {
+            now += 0.05;
+            running += 0.05;
+            client.Service();
+        }
+
+        Assert.Single(named);
+        Assert.Equal("no answer in " + RoomServiceClient.ConnectTimeOutSeconds + " s", client.LastNotOurRelay);
+        Assert.InRange(running, RoomServiceClient.ConnectTimeOutSeconds - 0.01, RoomServiceClient.ConnectTimeOutSeconds + 0.1);
+        Assert.Equal("NotOurRelay", seen.Cause);
+    }
+
     private sealed class Callbacks : IRoomCallbacks
     {
         public bool Connected;
