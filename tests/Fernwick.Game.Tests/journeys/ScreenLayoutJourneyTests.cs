@@ -201,6 +201,7 @@ public sealed class ScreenLayoutJourneyTests
         sweep.Read("the hunt on foot");
         game.Click(1).Frames(40);
         sweep.Read("the scope");
+        AssertNothingCutByTheScopesRim(game, width, height);
         game.Click(1).Frames(20);
         game.Tap(Fernwick.Engine.KeyCode.Q).Frames(20);
         sweep.Read("the rangefinder");
@@ -229,6 +230,11 @@ public sealed class ScreenLayoutJourneyTests
         game.Press(Fernwick.Engine.KeyCode.Tab).Frames(20);
         sweep.Read("the dog's wheel");
         game.Release(Fernwick.Engine.KeyCode.Tab).Frames(20);
+        // a call from far off on the right: the mark pins to the right edge at mid-height, where the column stands
+        CallFromTheRight(game);
+        game.Frames(10);
+        sweep.Read("a call from the right");
+        AssertTheSoundMarkWholeAndClear(game, width, height);
         game.Tap(Fernwick.Engine.KeyCode.Escape).Frames(20);
         sweep.Read("the land menu");
         sweep.AssertClean(MenuFaults);
@@ -253,6 +259,47 @@ public sealed class ScreenLayoutJourneyTests
             Assert.False(shown.x < aim.xMax && aim.x < shown.xMax && shown.y < aim.yMax && aim.y < shown.yMax, $"a notice {shown} covers the aim {aim} at {width} x {height}");
         }
     });
+
+    /// <summary>
+    /// With the scope up only the round view shows the land: a text that reaches across its rim (the keys list at the
+    /// top left) hides where the hunter aims and is cut by the black. A text wholly inside (an animal's label) is the land's.
+    /// </summary>
+    private static void AssertNothingCutByTheScopesRim(GameJourney game, int width, int height)
+    {
+        var texts = game.DrawFrame();
+        game.World.Run(() =>
+        {
+            var hunter = Fernwick.Engine.GameObject.FindObjectOfType<Fernwick.Game.Hunt.Player.Controller.CharacterFpsController>();
+            Assert.True(ScopeOverlay.View(hunter, width, height, out var centre, out var radius), "the scope picture is not up");
+            var top = texts.Max(t => t.Layer);
+            var cut = texts.Where(t => t.Layer == top && t.Alpha >= 0.25f && RangeHud.ReachesInto(t.Ink, centre, radius)
+                && !Fernwick.Game.Hunt.Player.Hud.AnimalStatsPanelsPool.InsideCircle(t.Ink, centre, radius)).Select(t => $"'{t.Text}' {t.Ink}").ToList();
+            Assert.True(cut.Count == 0, $"across the scope's rim (centre {centre}, radius {radius}) at {width} x {height}: " + string.Join(", ", cut));
+        });
+    }
+
+    /// <summary>A live animal stands far off to the hunter's right and calls.</summary>
+    private static void CallFromTheRight(GameJourney game) => game.World.Run(() =>
+    {
+        var animal = AnimalsManager.Instance!.allAliveAnimals.First();
+        var eye = Fernwick.Engine.Camera.main!.transform;
+        animal.transform.position = eye.position + eye.right * 60 + eye.forward * 2;
+        var mark = Fernwick.Engine.GameObject.FindObjectOfType<Fernwick.Game.Hunt.Player.Hud.HunterHud>()!.soundMark!;
+        mark.gameObject.SetActive(true);
+        mark.Show(animal);
+    });
+
+    /// <summary>
+    /// The sound mark's ring is drawn whole on the screen (not half cut by the edge it is pinned to), on the right,
+    /// at mid-height; what it must keep off (the column's buttons) the sweep reads, the ring being a picture.
+    /// </summary>
+    private static void AssertTheSoundMarkWholeAndClear(GameJourney game, int width, int height)
+    {
+        var (_, pictures) = game.DrawScreen();
+        var ring = Assert.Single(pictures, p => p.Source is Fernwick.Game.Hunt.Player.Hud.AnimalSoundUiMark).Area;
+        Assert.True(ring.x >= 0 && ring.y >= 0 && ring.xMax <= width && ring.yMax <= height, $"the sound mark {ring} runs off the screen at {width} x {height}");
+        Assert.True(ring.x > width / 2f && ring.y < height / 2f && ring.yMax > height / 2f, $"the sound mark {ring} is not at the right at mid-height at {width} x {height}");
+    }
 
     [Theory]
     [InlineData(1280, 720)]

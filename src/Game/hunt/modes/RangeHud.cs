@@ -97,7 +97,7 @@ public sealed class RangeHud : ScreenLayer
 
         var dev = HudDeveloperView.Current;
         var y = Margin;
-        if (dev.ShowControls(Time.time)) y = Panel(g, ControlsLines(g), y, 16, Color.white) + 6;
+        if (dev.ShowControls(Time.time) && ControlsClearOfTheScope(g, y)) y = Panel(g, ControlsLines(g), y, 16, Color.white) + 6;
         // the hunter's own kill feed shows the kills when it is there
         if (KillScoreController.Instance == null)
             foreach (var (text, at) in killLines)
@@ -128,6 +128,37 @@ public sealed class RangeHud : ScreenLayer
     }
 
     private const float PanelPad = 8;
+
+    /// <summary>
+    /// The keys list stands at the top left unless the scope picture is up and the list would reach into its round
+    /// view: there it would hide the land the hunter aims at and cut the rim. It shows again when the scope comes down.
+    /// </summary>
+    private bool ControlsClearOfTheScope(IGraphics2D g, float y)
+    {
+        if (!ScopeOverlay.View(hunter, g.Width, g.Height, out var centre, out var radius)) return true;
+        return !ReachesInto(PanelBox(g, ControlsLines(g), y, 16), centre, radius);
+    }
+
+    /// <summary>Whether any of <paramref name="box"/> lies inside the circle.</summary>
+    public static bool ReachesInto(Rect box, Vector2 centre, float radius)
+    {
+        var nearest = new Vector2(Math.Clamp(centre.X, box.x, box.xMax), Math.Clamp(centre.Y, box.y, box.yMax));
+        return Vector2.DistanceSquared(nearest, centre) < radius * radius;
+    }
+
+    /// <summary>The dark panel a list of lines is drawn on at the top left, from <paramref name="y"/>.</summary>
+    private static Rect PanelBox(IGraphics2D g, List<string> lines, float y, float size)
+    {
+        var width = 0f;
+        var height = 0f;
+        foreach (var l in lines)
+        {
+            var m = g.MeasureText(l, size);
+            width = MathF.Max(width, m.X);
+            height += m.Y + 4;
+        }
+        return new Rect(Margin, y, width + 2 * PanelPad, height + 2 * PanelPad - 4);
+    }
 
     // the controls hint wrapped for the screen width it was wrapped at: wrapped again only when that changes
     private List<string>? controlsLines;
@@ -161,23 +192,15 @@ public sealed class RangeHud : ScreenLayer
 
     private static float Panel(IGraphics2D g, List<string> lines, float y, float size, Color c, float alpha = 1)
     {
-        const float pad = PanelPad;
-        var width = 0f;
-        var height = 0f;
+        var box = PanelBox(g, lines, y, size);
+        g.FillRect(box, new Color(0, 0, 0, 0.4f * alpha));
+        var ly = y + PanelPad;
         foreach (var l in lines)
         {
-            var m = g.MeasureText(l, size);
-            width = MathF.Max(width, m.X);
-            height += m.Y + 4;
-        }
-        g.FillRect(new Rect(Margin, y, width + 2 * pad, height + 2 * pad - 4), new Color(0, 0, 0, 0.4f * alpha));
-        var ly = y + pad;
-        foreach (var l in lines)
-        {
-            g.DrawText(l, new Vector2(Margin + pad, ly), size, c);
+            g.DrawText(l, new Vector2(Margin + PanelPad, ly), size, c);
             ly += g.MeasureText(l, size).Y + 4;
         }
-        return y + height + 2 * pad - 4;
+        return box.yMax;
     }
 
     /// <summary>The primary and secondary gun at the bottom left, clear of the gun held at the right; the gun in hand is lit.</summary>

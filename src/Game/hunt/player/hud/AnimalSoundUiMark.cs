@@ -6,7 +6,8 @@ namespace Fernwick.Game.Hunt.Player.Hud;
 
 /// <summary>
 /// Where an animal's call came from: a pulsing mark at the animal's head when it is on screen, pinned to the
-/// screen's edge on its side (and twice as large) when it is not.
+/// screen's edge on its side (and twice as large) when it is not. Its picture is drawn wholly on the screen and off
+/// the hunt's own buttons and panels: a ring cut in half by the edge, or over "Land menu", reads as a fault.
 /// </summary>
 public sealed class AnimalSoundUiMark : Behaviour
 {
@@ -25,6 +26,14 @@ public sealed class AnimalSoundUiMark : Behaviour
     /// <summary>Seconds of one pulse when no animator plays it.</summary>
     public float pulseSeconds = 0.8f;
     public float pulseTime;
+    /// <summary>The middle of the drawn ring (screen pixels): the mark's place, moved in just enough to be seen whole and clear of the HUD.</summary>
+    public Vector2 drawnAt;
+
+    /// <summary>The ring's radius at its widest pulse for a mark of scale 1, with the width of its line.</summary>
+    public const float RingRadius = 14, PulseGrowth = 10, LineWidth = 2.5f;
+
+    /// <summary>Room kept between the ring and a button it is moved off (pixels).</summary>
+    public const float Spacing = 8;
 
     public void Show(AnimalController animal)
     {
@@ -68,7 +77,52 @@ public sealed class AnimalSoundUiMark : Behaviour
     /// <summary>How far into its pulse the mark is, 0..1.</summary>
     public float Pulse01 => pulseSeconds > 0 ? MathUtil.Clamp01(pulseTime / pulseSeconds) : 0;
 
+    // the hunt screen's own areas, kept between frames so placing the ring makes no garbage
+    private readonly List<Rect> hudAreas = new();
+
     public override void LateUpdate()
+    {
+        Follow();
+        // the HUD's areas change while the mark stands still (a notice comes, the map opens), so this runs every frame
+        hudAreas.Clear();
+        IHudScreenAreas.Current?.CollectOccupied(hudAreas);
+        drawnAt = KeepClear(new Vector2(transform.position.X, transform.position.Y), OuterRadius(transform.localScale.X), Screen.width, Screen.height, hudAreas);
+    }
+
+    /// <summary>The radius the ring reaches at the top of its pulse for a mark drawn at <paramref name="size"/>.</summary>
+    public static float OuterRadius(float size) => (RingRadius + PulseGrowth) * MathF.Max(size, 0.1f) + LineWidth;
+
+    /// <summary>The square the ring covers, drawn round <paramref name="at"/>.</summary>
+    public static Rect RingBox(Vector2 at, float radius) => new(at.X - radius, at.Y - radius, 2 * radius, 2 * radius);
+
+    /// <summary>
+    /// Where the ring of <paramref name="radius"/> for a mark at <paramref name="at"/> is drawn: moved in from the
+    /// screen's edges until it is whole, then sideways toward the middle of the screen past any of the HUD's
+    /// <paramref name="areas"/> it would cover. It keeps its height, so a call from the side still shows at the
+    /// height it came from, at the edge the HUD leaves free.
+    /// </summary>
+    public static Vector2 KeepClear(Vector2 at, float radius, float width, float height, IReadOnlyList<Rect> areas)
+    {
+        var x = Math.Clamp(at.X, radius, MathF.Max(radius, width - radius));
+        var y = Math.Clamp(at.Y, radius, MathF.Max(radius, height - radius));
+        var towardLeft = x > width / 2;
+        for (var guard = 0; guard < 8; guard++)
+        {
+            var box = RingBox(new Vector2(x, y), radius + Spacing);
+            var moved = false;
+            foreach (var a in areas)
+            {
+                if (a.width <= 0 || a.height <= 0 || !(a.x < box.xMax && box.x < a.xMax && a.y < box.yMax && box.y < a.yMax)) continue;
+                x = towardLeft ? a.x - Spacing - radius : a.xMax + Spacing + radius;
+                moved = true;
+                break;
+            }
+            if (!moved) break;
+        }
+        return new Vector2(Math.Clamp(x, radius, MathF.Max(radius, width - radius)), y);
+    }
+
+    private void Follow()
     {
         if (!doingAnimation || Camera.main is not { } cam) return;
         var target = testTarget != null ? testTarget.transform.position : myAnimal != null ? myAnimal.transform.position + Vector3.UnitY * 1.6f : (Vector3?)null;

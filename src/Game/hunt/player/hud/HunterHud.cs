@@ -173,22 +173,25 @@ public sealed class HunterHud : ScreenLayer
         else rangeMeters = -1;
     }
 
-    /// <summary>A ring that swells with each pulse, with a dot at its heart, where the mark stands.</summary>
+    /// <summary>A ring that swells with each pulse, with a dot at its heart, where the mark stands (kept whole and off the HUD).</summary>
     private void DrawSoundMark(IGraphics2D g)
     {
         if (soundMark is not { } mark || !Alive(mark) || !mark.gameObject.activeSelf) return;
-        var at = new Vector2(mark.transform.position.X, mark.transform.position.Y);
+        var at = mark.drawnAt;
         var size = MathF.Max(mark.transform.localScale.X, 0.1f);
         var pulse = mark.doingAnimation ? mark.Pulse01 : 0;
         var white = new Color(1, 1, 1, mark.opacity * (1 - 0.6f * pulse));
-        var r = (14 + 10 * pulse) * size;
+        var r = (AnimalSoundUiMark.RingRadius + AnimalSoundUiMark.PulseGrowth * pulse) * size;
+        // a picture for the screen's layout checks: a text under the ring is hidden by it
+        g.BeginPicture(mark, AnimalSoundUiMark.RingBox(at, AnimalSoundUiMark.OuterRadius(size)));
         for (var k = 0; k < 16; k++)
         {
             var a0 = k * MathF.PI / 8;
             var a1 = (k + 1) * MathF.PI / 8;
-            g.DrawLine(at + r * new Vector2(MathF.Cos(a0), MathF.Sin(a0)), at + r * new Vector2(MathF.Cos(a1), MathF.Sin(a1)), 2.5f, white);
+            g.DrawLine(at + r * new Vector2(MathF.Cos(a0), MathF.Sin(a0)), at + r * new Vector2(MathF.Cos(a1), MathF.Sin(a1)), AnimalSoundUiMark.LineWidth, white);
         }
         g.FillCircle(at, 4 * size, new Color(1, 1, 1, mark.opacity));
+        g.EndPicture();
     }
 
     protected override void Draw(IGraphics2D g)

@@ -279,6 +279,21 @@ public class StatsPanelsTests : ShotTestBase
         Assert.Equal((x, y, onScreen), (pos.X, pos.Y, seen));
     }
 
+    [Theory]
+    [InlineData(640, 300, 640, 300)] // on screen and clear: at the animal's head
+    [InlineData(1280, 360, 1081, 360)] // pinned to the right edge at mid-height: left of "Land menu" (x 1119), whole
+    [InlineData(0, 360, 157, 360)] // pinned to the left edge: right of the wind compass (to x 119)
+    [InlineData(1280, 0, 1250, 30)] // a corner with nothing of the HUD near: moved in until whole
+    [InlineData(1280, 600, 1250, 600)]
+    [InlineData(1180, 250, 1105, 250)] // beside "Hawk eye" only: left of it, still above "Land menu"
+    public void The_sound_marks_ring_is_drawn_whole_on_the_screen_and_off_the_huds_buttons(float x, float y, float drawnX, float drawnY)
+    {
+        // the hunt's right-hand column (Hawk eye over Land menu) and the wind compass at the left, at 1280 x 720
+        var hud = new List<Rect> { new(1143, 284, 121, 34), new(1119, 326, 145, 34), new(19, 324, 100, 116) };
+        var at = AnimalSoundUiMark.KeepClear(new Vector2(x, y), 30, 1280, 720, hud);
+        Assert.Equal((drawnX, drawnY), (at.X, at.Y));
+    }
+
     [Fact]
     public void The_sound_mark_fades_and_shrinks_with_distance_and_stops_after_three_pulses()
     {
