@@ -307,10 +307,26 @@ public static class Gui
     internal static void DrawText(Rect screen, string text, GuiStyle style, Color textColor)
     {
         if (g == null || string.IsNullOrEmpty(text)) return;
-        var inner = new Rect(screen.x + style.padding.left, screen.y + style.padding.top,
-            MathF.Max(0, screen.width - style.padding.horizontal), MathF.Max(0, screen.height - style.padding.vertical));
+        var inner = Inner(screen, style);
         var lines = TextLayout.Layout(g, text, style.fontSize, style.wordWrap ? inner.width : float.PositiveInfinity, style.richText, TextOverflow.Overflow, float.PositiveInfinity, LineSpacing);
         TextLayout.Draw(g, lines, inner, LineSpacing, style.alignment, Tint(textColor));
+    }
+
+    private static Rect Inner(Rect screen, GuiStyle style) => new(screen.x + style.padding.left, screen.y + style.padding.top,
+        MathF.Max(0, screen.width - style.padding.horizontal), MathF.Max(0, screen.height - style.padding.vertical));
+
+    /// <summary>
+    /// Lays out a text a label in this rectangle may show later (called while drawing, so the screen is known): the
+    /// frame that first shows it then lays nothing out. A panel whose few texts are known calls this when it is made.
+    /// False, with nothing done, outside a drawing pass or once the texts kept ahead are as many as are kept.
+    /// </summary>
+    public static bool LayOutAhead(Rect r, string text, GuiStyle? style = null)
+    {
+        if (g == null) return false;
+        if (string.IsNullOrEmpty(text)) return true;
+        style ??= skin.label;
+        var inner = Inner(ToScreen(r), style);
+        return TextLayout.LayOutAhead(g, text, style.fontSize, style.wordWrap ? inner.width : float.PositiveInfinity, style.richText, TextOverflow.Overflow, float.PositiveInfinity, LineSpacing);
     }
 
     private const float LineSpacing = 1.2f;

@@ -100,6 +100,7 @@ internal static class TextLayout
         // the immediate-mode interface lays out the same labels every frame: a text laid out lately is handed back
         // as it was (callers only read the lines), so a steady screen makes no lists of runs and lines
         var key = new LayoutKey(g, text, size, maxWidth, rich, overflow, maxHeight, lineSpacing);
+        if (ahead != null && ahead.TryGetValue(key, out var early)) return early;
         var kept = recent ??= new Dictionary<LayoutKey, List<TextLine>>();
         if (kept.TryGetValue(key, out var known)) return known;
         var made = LayoutAnew(g, text, size, maxWidth, rich, overflow, maxHeight, lineSpacing);
@@ -115,6 +116,26 @@ internal static class TextLayout
     private const int MaxKeptLayouts = 512;
 
     [ThreadStatic] private static Dictionary<LayoutKey, List<TextLine>>? recent;
+
+    /// <summary>
+    /// Layouts made ahead, before the frame that first shows them (a panel's few known texts, laid out when it is
+    /// made): kept apart from the recent ones, which are dropped all at once, so showing one never lays it out in play.
+    /// </summary>
+    [ThreadStatic] private static Dictionary<LayoutKey, List<TextLine>>? ahead;
+
+    /// <summary>How many layouts made ahead are kept per thread: a panel asking for more lays the rest out when shown.</summary>
+    internal const int MaxLayoutsAhead = 1024;
+
+    /// <summary>Lays a text out now, as <see cref="Layout"/> will be asked for it; false when no more are kept ahead.</summary>
+    internal static bool LayOutAhead(IGraphics2D g, string text, float size, float maxWidth, bool rich, TextOverflow overflow, float maxHeight, float lineSpacing)
+    {
+        var key = new LayoutKey(g, text, size, maxWidth, rich, overflow, maxHeight, lineSpacing);
+        var kept = ahead ??= new Dictionary<LayoutKey, List<TextLine>>();
+        if (kept.ContainsKey(key)) return true;
+        if (kept.Count >= MaxLayoutsAhead) return false;
+        kept[key] = LayoutAnew(g, text, size, maxWidth, rich, overflow, maxHeight, lineSpacing);
+        return true;
+    }
 
     private static List<TextLine> LayoutAnew(IGraphics2D g, string text, float size, float maxWidth, bool rich, TextOverflow overflow, float maxHeight, float lineSpacing)
     {

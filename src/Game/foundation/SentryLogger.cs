@@ -80,6 +80,24 @@ public static class SentryLogger
     }
 
     /// <summary>
+    /// A warning whose message is three texts one after the other (what it is about, a fixed text, a reason), as the
+    /// line and the breadcrumb read them: the breadcrumb keeps the three, so no message text is made for a line no
+    /// console, file or listener takes.
+    /// </summary>
+    public static void Warn(string? category, string head, string message, string tail)
+    {
+        if (Log.TakesLines) Log.Warning(FormatLine(category, string.Concat(head, message, tail), (IReadOnlyDictionary<string, string?>?)null, false));
+        try
+        {
+            Reporter.AddBreadcrumb(head ?? "", message ?? "", tail ?? "", "default", category, null, BreadcrumbLevel.Warning);
+        }
+        catch (Exception)
+        {
+            // a breadcrumb is best effort
+        }
+    }
+
+    /// <summary>
     /// A warning that would say the same on every call (a service missing for the whole run): written the first time
     /// in the game's session and dropped after that. The data is made only for the line that is written.
     /// </summary>

@@ -16,8 +16,10 @@ public sealed class LocalErrorReporter : IErrorReporter
     public sealed record Breadcrumb(DateTime TimestampUtc, string Message, string Type, string? Category, IReadOnlyDictionary<string, string?>? Data, BreadcrumbLevel Level);
 
     private readonly object gate = new();
-    // a ring of the newest breadcrumbs: every logged line leaves one, so keeping them allocates nothing more than the record
-    private readonly Breadcrumb?[] ring = new Breadcrumb?[MaxBreadcrumbs];
+    // a ring of the newest breadcrumbs, its entries made with the reporter and written over in place: a line leaves
+    // its facts in the entry it takes (texts by reference, a record that never changes as it is, any other record's
+    // pairs copied into the entry's own list), so keeping a breadcrumb makes nothing; the record is made when read
+    private readonly Entry[] ring = MakeRing();
     private int ringStart, ringCount;
     private readonly Dictionary<string, string> tags = new(StringComparer.Ordinal);
     private readonly string? folder;
@@ -58,29 +60,89 @@ public sealed class LocalErrorReporter : IErrorReporter
         get { lock (gate) return userId; }
     }
 
-    public void AddBreadcrumb(string message, string type, string? category, IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level)
+    public void AddBreadcrumb(string message, string type, string? category, IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level) =>
+        AddBreadcrumb("", message, "", type, category, data, level);
+
+    public void AddBreadcrumb(string head, string message, string tail, string type, string? category, IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level)
     {
-        // a record made never to change is kept as it is: a copy of every logged line's facts was most of its cost
-        var copy = data is IUnchangingData or null ? data : new Dictionary<string, string?>(data);
+        var time = DateTime.UtcNow;
         lock (gate)
         {
-            var crumb = new Breadcrumb(DateTime.UtcNow, message ?? "", type ?? "default", category, copy, level);
-            if (ringCount < MaxBreadcrumbs) ring[(ringStart + ringCount++) % MaxBreadcrumbs] = crumb;
+            Entry entry;
+            if (ringCount < MaxBreadcrumbs) entry = ring[(ringStart + ringCount++) % MaxBreadcrumbs];
             else
             {
                 // full: the oldest gives its place to the newest
-                ring[ringStart] = crumb;
+                entry = ring[ringStart];
                 ringStart = (ringStart + 1) % MaxBreadcrumbs;
             }
+            entry.Write(time, head ?? "", message ?? "", tail ?? "", type ?? "default", category, data, level);
         }
+    }
+
+    private static Entry[] MakeRing()
+    {
+        var entries = new Entry[MaxBreadcrumbs];
+        for (var i = 0; i < entries.Length; i++) entries[i] = new Entry();
+        return entries;
     }
 
     /// <summary>The kept breadcrumbs, oldest first (called under the gate).</summary>
     private List<Breadcrumb> BreadcrumbsInOrder()
     {
         var list = new List<Breadcrumb>(ringCount);
-        for (var i = 0; i < ringCount; i++) list.Add(ring[(ringStart + i) % MaxBreadcrumbs]!);
+        for (var i = 0; i < ringCount; i++) list.Add(ring[(ringStart + i) % MaxBreadcrumbs].Read());
         return list;
+    }
+
+    /// <summary>One place of the ring: the facts of the line that last took it.</summary>
+    private sealed class Entry
+    {
+        private DateTime time;
+        private string head = "", message = "", tail = "", type = "default";
+        private string? category;
+        private BreadcrumbLevel level;
+        // a record that never changes, kept as it is; else, when the line had a record, its pairs copied here
+        private IReadOnlyDictionary<string, string?>? kept;
+        private readonly List<KeyValuePair<string, string?>> copied = new();
+        private bool hasCopy;
+
+        public void Write(DateTime at, string head, string message, string tail, string type, string? category,
+            IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level)
+        {
+            time = at;
+            this.head = head;
+            this.message = message;
+            this.tail = tail;
+            this.type = type;
+            this.category = category;
+            this.level = level;
+            copied.Clear();
+            hasCopy = data is not (IUnchangingData or null);
+            kept = hasCopy ? null : data;
+            // its maker could change any other record after the call: its pairs as they are now
+            if (!hasCopy) return;
+            // walked as their own types where they are the usual ones: an enumerator through the interface is made anew
+            switch (data)
+            {
+                case OrderedDictionary<string, string?> ordered: foreach (var pair in ordered) copied.Add(pair); break;
+                case Dictionary<string, string?> plain: foreach (var pair in plain) copied.Add(pair); break;
+                default: foreach (var pair in data!) copied.Add(pair); break;
+            }
+        }
+
+        public Breadcrumb Read()
+        {
+            var text = head.Length == 0 && tail.Length == 0 ? message : string.Concat(head, message, tail);
+            IReadOnlyDictionary<string, string?>? data = kept;
+            if (hasCopy)
+            {
+                var copy = new Dictionary<string, string?>(copied.Count);
+                foreach (var (k, v) in copied) copy[k] = v;
+                data = copy;
+            }
+            return new Breadcrumb(time, text, type, category, data, level);
+        }
     }
 
     public void CaptureException(Exception exception, IReadOnlyDictionary<string, string>? eventTags, IReadOnlyDictionary<string, string?>? extras)

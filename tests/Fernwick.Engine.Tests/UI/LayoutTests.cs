@@ -117,4 +117,19 @@ public class LayoutTests
         Assert.Equal(Color.red, runs[3].color);
         Assert.Single(TextLayout.Parse("<b>plain</b>", false));
     }
+
+    [Fact]
+    public void A_text_laid_out_ahead_is_handed_back_laid_out_after_the_recent_layouts_are_dropped()
+    {
+        var g = new NullGraphics2D();
+        Assert.True(TextLayout.LayOutAhead(g, "WIND  0.4", 12, float.PositiveInfinity, true, TextOverflow.Overflow, float.PositiveInfinity, 1.2f));
+        var first = TextLayout.Layout(g, "WIND  0.4", 12, float.PositiveInfinity, true, TextOverflow.Overflow, float.PositiveInfinity, 1.2f);
+        // a screen of changing texts drops every recent layout at once
+        for (var i = 0; i < 600; i++) TextLayout.Layout(g, "counter " + i, 12, float.PositiveInfinity, true, TextOverflow.Overflow, float.PositiveInfinity, 1.2f);
+        Assert.Same(first, TextLayout.Layout(g, "WIND  0.4", 12, float.PositiveInfinity, true, TextOverflow.Overflow, float.PositiveInfinity, 1.2f));
+        Assert.Equal(new[] { "WIND  0.4" }, first.Select(l => l.Plain));
+        // another size, width or graphics is a layout of its own
+        Assert.NotSame(first, TextLayout.Layout(g, "WIND  0.4", 14, float.PositiveInfinity, true, TextOverflow.Overflow, float.PositiveInfinity, 1.2f));
+        Assert.NotSame(first, TextLayout.Layout(new NullGraphics2D(), "WIND  0.4", 12, float.PositiveInfinity, true, TextOverflow.Overflow, float.PositiveInfinity, 1.2f));
+    }
 }

@@ -113,6 +113,20 @@ public class SentryLoggerTests : ProfileTestBase
         Assert.False(facts.ContainsKey("absent"));
     }
 
+    [Theory]
+    [InlineData("Deer_3", ": path calc failed, using simple flee fallback. ", "no path finder")]
+    [InlineData("Deer_3", ": path calc failed (appear at ratio). ", "")]
+    [InlineData("", "e", "reason\nforged=line")]
+    public void A_warning_of_three_texts_reads_in_its_line_and_breadcrumb_as_the_texts_joined(string head, string message, string tail)
+    {
+        SentryLogger.Warn("AnimalController", head + message + tail);
+        SentryLogger.Warn("AnimalController", head, message, tail);
+        Assert.Equal((Lines[^2].Level, Lines[^2].Text), (Lines[^1].Level, Lines[^1].Text));
+        Assert.DoesNotContain('\n', Lines[^1].Text);
+        Assert.Equal(reporter.Crumbs[^2], reporter.Crumbs[^1]);
+        Assert.Equal((head + message + tail, BreadcrumbLevel.Warning), (reporter.Crumbs[^1].Message, reporter.Crumbs[^1].Level));
+    }
+
     [Fact]
     public void LevelsAndBreadcrumbs()
     {

@@ -94,6 +94,103 @@ public class LocalErrorReporterTests : IDisposable
         Assert.Equal("b5", r.Breadcrumbs[0].Message);
     }
 
+    /// <summary>
+    /// Line i of a run, of one of six kinds: no record, a record its maker changes after the call, a record that never
+    /// changes, an empty record, a message of three texts, missing texts. What a report should carry for it is
+    /// written beside it as the texts a breadcrumb kept when it was a record of its own.
+    /// </summary>
+    private static (string Message, string Type, string? Category, BreadcrumbLevel Level, Dictionary<string, string?>? Data) Line(LocalErrorReporter r, int i)
+    {
+        var level = i % 2 == 0 ? BreadcrumbLevel.Info : BreadcrumbLevel.Warning;
+        switch (i % 6)
+        {
+            case 0:
+                r.AddBreadcrumb("plain_" + i, "default", "BOOT", null, level);
+                return ("plain_" + i, "default", "BOOT", level, null);
+            case 1:
+                var changing = new OrderedDictionary<string, string?> { ["b"] = "2", ["a"] = i.ToString(System.Globalization.CultureInfo.InvariantCulture), ["none"] = null };
+                r.AddBreadcrumb("changing", "default", "XP", changing, level);
+                var kept = new Dictionary<string, string?>(changing);
+                changing["a"] = "changed after the call";
+                changing.Remove("b");
+                return ("changing", "default", "XP", level, kept);
+            case 2:
+                r.AddBreadcrumb("unchanging", "default", "XP", new Unchanging(i), level);
+                return ("unchanging", "default", "XP", level, new() { ["total"] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+            case 3:
+                r.AddBreadcrumb("empty", "default", null, new Dictionary<string, string?>(), level);
+                return ("empty", "default", null, level, new());
+            case 4:
+                r.AddBreadcrumb("Deer_" + i, ": path calc failed, using simple flee fallback. ", "no path finder", "default", "AnimalController", null, level);
+                return ($"Deer_{i}: path calc failed, using simple flee fallback. no path finder", "default", "AnimalController", level, null);
+            default:
+                r.AddBreadcrumb(null!, null!, null, null, level);
+                return ("", "default", null, level, null);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(LocalErrorReporter.MaxBreadcrumbs - 1)]
+    [InlineData(LocalErrorReporter.MaxBreadcrumbs)]
+    [InlineData(LocalErrorReporter.MaxBreadcrumbs + 1)]
+    [InlineData(LocalErrorReporter.MaxBreadcrumbs * 2 + 7)]
+    public void A_report_carries_the_newest_lines_oldest_first_with_their_texts_as_the_lines_gave_them(int lines)
+    {
+        var r = new LocalErrorReporter(folder);
+        var expected = new List<(string Message, string Type, string? Category, BreadcrumbLevel Level, Dictionary<string, string?>? Data)>();
+        for (var i = 0; i < lines; i++) expected.Add(Line(r, i));
+        expected = expected.Skip(Math.Max(0, lines - LocalErrorReporter.MaxBreadcrumbs)).ToList();
+
+        var crumbs = r.Breadcrumbs;
+        Assert.Equal(expected.Select(e => (e.Message, e.Type, e.Category, e.Level)), crumbs.Select(c => (c.Message, c.Type, c.Category, c.Level)));
+        for (var i = 0; i < expected.Count; i++)
+            Assert.Equal(expected[i].Data?.ToList(), crumbs[i].Data?.ToList());
+        Assert.True(crumbs.Zip(crumbs.Skip(1)).All(p => p.First.TimestampUtc <= p.Second.TimestampUtc));
+
+        r.CaptureMessage("boom", BreadcrumbLevel.Error);
+        using var doc = JsonDocument.Parse(Assert.Single(File.ReadAllLines(r.FilePath)));
+        var sent = doc.RootElement.GetProperty("breadcrumbs").EnumerateArray().ToList();
+        Assert.Equal(expected.Count, sent.Count);
+        for (var i = 0; i < expected.Count; i++)
+        {
+            var e = expected[i];
+            Assert.Equal(e.Message, sent[i].GetProperty("message").GetString());
+            Assert.Equal(e.Category, sent[i].GetProperty("category").GetString());
+            Assert.Equal(e.Level == BreadcrumbLevel.Info ? "info" : "warning", sent[i].GetProperty("level").GetString());
+            var data = sent[i].GetProperty("data");
+            if (e.Data == null) Assert.Equal(JsonValueKind.Null, data.ValueKind);
+            else Assert.Equal(e.Data.Select(p => (p.Key, p.Value)), data.EnumerateObject().Select(p => (p.Name, p.Value.GetString())));
+        }
+    }
+
+    [Fact]
+    public void Keeping_a_line_makes_nothing_once_the_ring_has_gone_round()
+    {
+        var r = new LocalErrorReporter(folder);
+        var unchanging = new Unchanging(3);
+        var changing = new OrderedDictionary<string, string?> { ["species"] = "Deer", ["owner"] = "1" };
+        var plain = new Dictionary<string, string?> { ["x"] = "1" };
+        void Round()
+        {
+            for (var i = 0; i < LocalErrorReporter.MaxBreadcrumbs; i++)
+            {
+                r.AddBreadcrumb("bird_spawned", "default", "BIRDS", unchanging, BreadcrumbLevel.Info);
+                r.AddBreadcrumb("animal_spawned", "default", "ANIMALS", changing, BreadcrumbLevel.Info);
+                r.AddBreadcrumb("save", "default", "SAVE", plain, BreadcrumbLevel.Info);
+                r.AddBreadcrumb("Deer_1", ": path calc failed (appear at ratio). ", "no path finder", "default", "AnimalController", null, BreadcrumbLevel.Warning);
+            }
+        }
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Deer_1: path calc failed (appear at ratio). no path finder", r.Breadcrumbs[^1].Message);
+        Assert.Equal("Deer", r.Breadcrumbs[^3].Data!["species"]);
+    }
+
     [Fact]
     public void BeforeSendCanRegroupOrDrop()
     {

@@ -87,7 +87,34 @@ public sealed class HuntPopulationAnswers : IPopulationHunt, ILocalFpsController
 
     private static CharacterFpsController? Fps => PlayerSpawner.Instance?.character?.GetComponent<CharacterComponents>()?.characterFpsController;
 
-    public WeaponContext[] Loadout => ResolveEquippedLoadout(Fps);
+    public WeaponContext[] Loadout
+    {
+        get
+        {
+            // asked at each spawn: the weapons in the hunter's rigs seldom change, so the loadout made for them is
+            // handed back until one of them (or its definition or stage) does; before he holds his guns it is made anew
+            var fps = Fps;
+            var held = fps == null ? default : new HeldWeapons(Held(fps.weaponRig0), Held(fps.weaponRig1));
+            if (held.Any && loadout != null && held == loadoutFor) return loadout;
+            var made = ResolveEquippedLoadout(fps);
+            if (held.Any) (loadout, loadoutFor) = (made, held);
+            return made;
+        }
+    }
+
+    private WeaponContext[]? loadout;
+    private HeldWeapons loadoutFor;
+
+    /// <summary>What a rig's weapon gives the spawn bias: the weapon, its definition, its data and stage.</summary>
+    private readonly record struct RigWeapon(object? Weapon, WeaponInfo? Info, WeaponData? Data, int Stage);
+
+    private readonly record struct HeldWeapons(RigWeapon First, RigWeapon Second)
+    {
+        public bool Any => First.Info != null || Second.Info != null;
+    }
+
+    private static RigWeapon Held(WeaponFpsRig? rig) =>
+        rig?.weapon is { } weapon ? new RigWeapon(weapon, weapon.weaponInfo, weapon.data, weapon.data?.GetTier ?? 0) : default;
     public ILocalFpsController? LocalFpsController => Fps != null ? this : null;
     public Transform? HunterTransform => PlayerSpawner.Instance?.character?.transform;
 

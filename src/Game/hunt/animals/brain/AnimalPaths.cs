@@ -217,7 +217,7 @@ public sealed class AnimalPaths
         if (result.Error || result.VectorPath.Count == 0)
         {
             AnimalController.pathfindingErrorCount++;
-            SentryLogger.Warn("AnimalController", $"{a.gameObject.name}: path calc failed, using simple flee fallback. {result.ErrorLog}");
+            SentryLogger.Warn("AnimalController", a.gameObject.name, ": path calc failed, using simple flee fallback. ", result.ErrorLog);
             // a stored appear ratio belongs to the request it came with
             wanderPathCalculatedAppearAtPathRatio = 0;
             switch (a.state)
@@ -465,7 +465,7 @@ public sealed class AnimalPaths
     {
         if (p.Error || p.VectorPath.Count == 0)
         {
-            SentryLogger.Warn("AnimalController", $"{a.gameObject.name}: path calc failed (appear at ratio). {p.ErrorLog}");
+            SentryLogger.Warn("AnimalController", a.gameObject.name, ": path calc failed (appear at ratio). ", p.ErrorLog);
             return;
         }
         path = p;

@@ -99,11 +99,33 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
         var back = PanelRect(Screen.width, Screen.height);
         var x = back.x + 6;
         var y = back.y + 6;
+        if (!laidOutAhead) LayOutAhead(x, y);
         Gui.DrawRect(back, new Color(0, 0, 0, 0.45f));
         Gui.Label(new Rect(x, y, 220, 20), stateLabel);
         Bar(x, y + 24, "VIS", visFill, new Color(1, 0.85f, 0.3f, 0.9f));
         Bar(x, y + 46, "NOISE", noiseFill, new Color(0.3f, 0.75f, 1, 0.9f));
         Gui.Label(new Rect(x, y + 66, 220, 20), windLabel);
+    }
+
+    /// <summary>The wind tenths whose texts are made and laid out with the panel: the hunt's winds, gusts included, sit well inside.</summary>
+    public const int WindTenthsAhead = 40;
+
+    private bool laidOutAhead;
+
+    /// <summary>
+    /// The label shows a few known texts (the awareness states, the wind by tenths): each is laid out in the panel's
+    /// first drawing, not in the frame of play that first shows it.
+    /// </summary>
+    private void LayOutAhead(float x, float y)
+    {
+        var state = new Rect(x, y, 220, 20);
+        // outside a drawing pass nothing is laid out: the next drawing tries again
+        laidOutAhead = Gui.LayOutAhead(state, "CALM");
+        if (!laidOutAhead) return;
+        foreach (var awareness in Enum.GetValues<AnimalAwarenessState>()) Gui.LayOutAhead(state, AnimalAwareness.Label(awareness));
+        var wind = new Rect(x, y + 66, 220, 20);
+        for (var tenths = 0; tenths <= WindTenthsAhead; tenths++)
+            Gui.LayOutAhead(wind, windTexts[tenths] ??= WindText((float)(tenths / 10.0)));
     }
 
     /// <summary>
