@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
+using Fernwick.Engine;
 
 namespace Fernwick.Bench;
 
@@ -10,26 +10,7 @@ namespace Fernwick.Bench;
 /// </summary>
 public static class ProcessClock
 {
-    private const int ClockProcessCpuTime = 2;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    private static readonly bool Precise = OperatingSystem.IsLinux() && Probe();
-
-    private static bool Probe()
-    {
-        try { return ClockGetTime(ClockProcessCpuTime, out _) == 0; }
-        catch (DllNotFoundException) { return false; }
-        catch (EntryPointNotFoundException) { return false; }
-    }
+    private static readonly bool Precise = KernelClock.Readable(KernelClock.ProcessCpuTime);
 
     /// <summary>
     /// The kernel's own count of the process's run time, to the nanosecond. The runtime's process figure is read from
@@ -38,7 +19,7 @@ public static class ProcessClock
     /// </summary>
     public static double ProcessMs()
     {
-        if (Precise && ClockGetTime(ClockProcessCpuTime, out var t) == 0) return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+        if (Precise && KernelClock.Milliseconds(KernelClock.ProcessCpuTime) is var ms && !double.IsNaN(ms)) return ms;
         using var self = Process.GetCurrentProcess();
         return self.TotalProcessorTime.TotalMilliseconds;
     }

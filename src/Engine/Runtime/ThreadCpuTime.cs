@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Fernwick.Engine;
 
 /// <summary>
@@ -9,30 +7,7 @@ namespace Fernwick.Engine;
 /// </summary>
 public static class ThreadCpuTime
 {
-    private const int ClockThreadCpuTime = 3;
+    private static readonly bool Available = KernelClock.Readable(KernelClock.ThreadCpuTime);
 
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    private static readonly bool Available = OperatingSystem.IsLinux() && Probe();
-
-    private static bool Probe()
-    {
-        try { return ClockGetTime(ClockThreadCpuTime, out _) == 0; }
-        catch (DllNotFoundException) { return false; }
-        catch (EntryPointNotFoundException) { return false; }
-    }
-
-    public static double NowMs()
-    {
-        if (!Available || ClockGetTime(ClockThreadCpuTime, out var t) != 0) return double.NaN;
-        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
-    }
+    public static double NowMs() => Available ? KernelClock.Milliseconds(KernelClock.ThreadCpuTime) : double.NaN;
 }
