@@ -51,9 +51,12 @@ public class QuitSignalTests
         string Output() { lock (lines) return string.Join("\n", lines); }
         try
         {
+            // the signal comes once the backend is up: sent as the first scene loads (as it once was), it can land before
+            // the first frame has made the backend, and a game that has made nothing has nothing of the player's to save
+            const string Ready = "[BOOT] backend_ready";
             var end = DateTime.UtcNow.AddSeconds(60);
-            while (!Output().Contains("Scene loaded:", StringComparison.Ordinal) && !game.HasExited && DateTime.UtcNow < end) Thread.Sleep(50);
-            Assert.True(Output().Contains("Scene loaded:", StringComparison.Ordinal), "the game loaded its first scene\n" + Output());
+            while (!Output().Contains(Ready, StringComparison.Ordinal) && !game.HasExited && DateTime.UtcNow < end) Thread.Sleep(50);
+            Assert.True(Output().Contains(Ready, StringComparison.Ordinal), "the game's backend came up\n" + Output());
             using (Process.Start("kill", $"-{signal} {game.Id}")!) { }
             Assert.True(game.WaitForExit(30_000), "the game ended after " + name + "\n" + Output());
             game.WaitForExit();
