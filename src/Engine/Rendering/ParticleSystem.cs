@@ -67,7 +67,7 @@ public sealed class ParticleSystem : Renderer
         set
         {
             max = value;
-            if (value <= ReservedAtMost) particles.EnsureCapacity(value);
+            if (value is > 0 and <= ReservedAtMost) particles.EnsureCapacity(value);
         }
     }
 
@@ -90,7 +90,7 @@ public sealed class ParticleSystem : Renderer
     public override void OnCloned()
     {
         base.OnCloned();
-        particles = new List<Particle>(max <= ReservedAtMost ? max : 0);
+        particles = new List<Particle>(max is > 0 and <= ReservedAtMost ? max : 0);
         random = new Random(InstanceId);
         isPlaying = false;
     }

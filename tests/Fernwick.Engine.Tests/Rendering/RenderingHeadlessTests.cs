@@ -57,6 +57,27 @@ public class RenderingHeadlessTests
         Assert.False(ps.IsAlive());
     }
 
+    /// <summary>A system holds at most its limit, whatever number it is told (none at all for zero or less), and so does a copy of it.</summary>
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(256, 10)]
+    [InlineData(257, 10)]
+    public void A_system_holds_at_most_the_particles_it_is_told_and_so_does_its_copy(int limit, int held)
+    {
+        EngineWorld.BeginFresh();
+        var ps = new GameObject("P").AddComponent<ParticleSystem>();
+        ps.startLifetime = 10;
+        ps.maxParticles = limit;
+        ps.Emit(10);
+        Assert.Equal(held, ps.particleCount);
+        var copy = GameObject.Instantiate(ps.gameObject).GetComponent<ParticleSystem>()!;
+        Assert.Equal(limit, copy.maxParticles);
+        copy.Emit(10);
+        Assert.Equal(held, copy.particleCount);
+    }
+
     [Fact]
     public void LineBoundsCoverItsPoints()
     {
