@@ -35,10 +35,21 @@ public sealed class ControlDeviceWatch
             foreach (var b in PadButtons)
                 if (Input.GetGamepadButton(b)) return ControlDevice.Gamepad;
             foreach (var a in PadAxes)
-                if (MathF.Abs(Input.GetGamepadAxis(a)) > StickDeadZone) return ControlDevice.Gamepad;
+                if (Moved(a, Input.GetGamepadAxis(a))) return ControlDevice.Gamepad;
         }
         // a key, a mouse button or the mouse moved (a touch screen's synthetic pointer comes with its touch, above)
         if (Input.anyKey || Input.mouseDelta != Vector2.Zero || Input.mouseScrollDelta != 0) return ControlDevice.KeyboardMouse;
         return null;
+    }
+
+    /// <summary>
+    /// Whether an axis stands off its rest: a stick rests at 0, a trigger at -1 (its pressure runs from -1 to 1), or at
+    /// 0 before it was ever pressed, as the engine's trigger control reads it; a pad left plugged in is not in use.
+    /// </summary>
+    private static bool Moved(GamepadAxis axis, float value)
+    {
+        if (axis is not (GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger)) return MathF.Abs(value) > StickDeadZone;
+        var pressed = value is < -0.001f or > 0.001f ? (value + 1) / 2 : 0;
+        return pressed > StickDeadZone;
     }
 }

@@ -47,4 +47,27 @@ public sealed class ControlDeviceWatchTests : HunterTestBase
         Assert.StartsWith(expected == ControlDevice.Touch ? "USE THE JOYSTICK" : expected == ControlDevice.Gamepad ? "USE THE LEFT STICK" : "USE W A S D",
             TutorialPrompts.For(FTUE_Stage.LearnWalking, watch.Current));
     }
+
+    /// <summary>
+    /// A pad left plugged in beside the keyboard reads its triggers at rest as -1 (or 0 before they were ever pressed):
+    /// the keyboard in use is still the device in use, and a trigger pulled makes the pad the device.
+    /// </summary>
+    [Theory]
+    [InlineData(-1f, 0f, ControlDevice.KeyboardMouse)]
+    [InlineData(0f, 0f, ControlDevice.KeyboardMouse)]
+    [InlineData(-1f, 0.3f, ControlDevice.KeyboardMouse)]
+    [InlineData(1f, 0f, ControlDevice.Gamepad)]
+    [InlineData(-1f, 0.5f, ControlDevice.Gamepad)]
+    public void A_pad_at_rest_beside_the_keyboard_leaves_the_keyboard_the_device_in_use(float triggers, float stick, ControlDevice expected)
+    {
+        var watch = new ControlDeviceWatch();
+        input.ConnectGamepad(0);
+        input.SetGamepadAxis(0, GamepadAxis.LeftTrigger, triggers);
+        input.SetGamepadAxis(0, GamepadAxis.RightTrigger, triggers);
+        input.SetGamepadAxis(0, GamepadAxis.LeftX, stick);
+        input.Press(KeyCode.W);
+        Frames(1);
+        watch.Step();
+        Assert.Equal(expected, watch.Current);
+    }
 }
