@@ -184,10 +184,10 @@ public static class Program
                 Console.WriteLine($"    {"main thread's share",-20} {serial.ToString("F1", ci),9} ms CPU in the build's slices = {(serial / r.NoisePassMs).ToString("F1", ci)} noise passes on one thread; the largest: {kinds}");
                 // what the main thread's processor time over the generation went to besides the passes' own work: the
                 // frames outside the build's slices, compiling code met for the first time there (a build soon after
-                // start-up also runs much of its code unoptimised, which no counter shows: see the note below), and
-                // the collector's pauses, which stop the main thread wherever they fall
+                // start-up also runs much of its code at the runtime's first, unoptimised tier, which no counter
+                // shows), and the collector's pauses, which stop the main thread wherever they fall
                 var outside = r.GenerationCpuMs - serial;
-                Console.WriteLine($"    {"main thread's split",-20} {r.GenerationCpuMs.ToString("F1", ci),9} ms CPU over the generation = {(r.GenerationCpuMs / r.NoisePassMs).ToString("F1", ci)} noise passes: the build's slices {serial.ToString("F1", ci)}, the rest of its frames {outside.ToString("F1", ci)}; "
+                Console.WriteLine($"    {"main thread's split",-20} {r.GenerationCpuMs.ToString("F1", ci),9} ms CPU over the generation = {(r.GenerationCpuMs / r.NoisePassMs).ToString("F1", ci)} noise passes: the build's slices {serial.ToString("F1", ci)}, the rest of its frames {outside.ToString("F1", ci)} (this bench's frames poll the workers instead of waiting a sixtieth of a second: the more frames, the more); "
                     + $"within those compiling code {r.JitMs.ToString("F1", ci)} ms ({r.JitMethods} methods), the collector's pauses {r.PausedMs.ToString("F1", ci)} ms (wall, every thread)");
                 var wallInSlices = r.Timeline.Sum(t => t.WallMs);
                 var stages = string.Join(", ", Probe.StagesSummed.Select((st, i) => $"{st} {r.StageMs[i].ToString("F1", ci)}"));
