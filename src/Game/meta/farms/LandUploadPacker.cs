@@ -186,7 +186,7 @@ public sealed class LandUploadPacker
     }
 
     /// <summary>The zlib stream's check over the text (RFC 1950), run by run and joined.</summary>
-    internal static class Adler32
+    private static class Adler32
     {
         private const uint Base = 65521;
 
