@@ -29,6 +29,8 @@ public static class Program
         var encodeAlloc = new List<double>();
         var jsonCpu = new List<double>();
         var packCpu = new List<double>();
+        var packedCold = new List<double>();
+        var packedChange = new List<double>();
         var text = "";
         var json = new System.Buffers.ArrayBufferWriter<byte>();
         for (var r = 0; r < runs + 2; r++)
@@ -47,6 +49,16 @@ public static class Program
             var pCpu = ThreadCpuTime.NowMs();
             _ = Fernwick.Game.Foundation.ZlibText.Compress(json.WrittenSpan, System.IO.Compression.CompressionLevel.SmallestSize);
             var pEnd = ThreadCpuTime.NowMs();
+            // the saver's kept packer: its first upload of a land (nothing kept), then the next after one item moved
+            var packer = new LandUploadPacker();
+            var kCpu = ThreadCpuTime.NowMs();
+            var packed = packer.Of(land);
+            var kMid = ThreadCpuTime.NowMs();
+            var moved = land.craftItemDatas[(r * 131) % items];
+            moved.p = moved.p with { X = moved.p.X + 0.5f };
+            _ = packer.Of(land);
+            var kEnd = ThreadCpuTime.NowMs();
+            if (LandDataDownload.Decode(packed).craftItemDatas.Count != items) throw new InvalidOperationException("the packed land did not read back whole");
             sw.Restart();
             var back = LandDataDownload.Decode(text);
             var d = sw.Elapsed.TotalMilliseconds;
@@ -68,6 +80,8 @@ public static class Program
             encodeCpu.Add(eCpu);
             jsonCpu.Add(pCpu - jCpu);
             packCpu.Add(pEnd - pCpu);
+            packedCold.Add(kMid - kCpu);
+            packedChange.Add(kEnd - kMid);
             decode.Add(d);
             step.Add(longestStep);
         }
@@ -77,6 +91,8 @@ public static class Program
         Line("encode, its thread's CPU (its own processor time)", encodeCpu);
         Line("  of it the record's JSON as UTF-8 (CPU)", jsonCpu);
         Line("  of it the packing, zlib level 9 and Base64 (CPU)", packCpu);
+        Line("upload as the saver packs it, first of a land (CPU)", packedCold);
+        Line("upload as the saver packs it, after one item moved (CPU: the runs around it packed again)", packedChange);
         var kbs = encodeAlloc.OrderBy(x => x).ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"encode allocates: median {kbs[kbs.Count / 2]:F0} KB (the upload text itself {text.Length * 2 / 1024.0:F0} KB)"));
         Line("decode and check (visitor, on a worker while the land loads)", decode);

@@ -39,6 +39,10 @@ public sealed class Probe : Behaviour
     private (int, int, int) gcAtStart;
     private TimeSpan pauseAtStart;
     private double lastCpu, cpuAtGenerationStart;
+    /// <summary>The frame's stages summed over the generation (the whole frame last).</summary>
+    internal static readonly FrameStage[] StagesSummed = { FrameStage.FixedSteps, FrameStage.Update, FrameStage.LateUpdate, FrameStage.Render };
+    private TimeSpan jitAtStart;
+    private long jitMethodsAtStart;
 
     public override void Update()
     {
@@ -59,10 +63,16 @@ public sealed class Probe : Behaviour
             pauseAtStart = GC.GetTotalPauseDuration();
             Program.Garbage?.Start();
             cpuAtGenerationStart = cpu;
+            jitAtStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            jitMethodsAtStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             gen.OnTerrainGenerationFailed += m => { r.Error = m; Application.Quit(); };
             total.Restart();
             return;
         }
+        // the frame before this one, stage by stage (wall): where the main thread's frames outside the slices go
+        var last = EngineLoop.Stats;
+        for (var i = 0; i < StagesSummed.Length; i++) r.StageMs[i] += last.Milliseconds(StagesSummed[i], 100, 1);
+        r.StageMs[^1] += last.Milliseconds(FrameStage.Frame, 100, 1);
         if (stagesDue)
         {
             stagesDue = false;
@@ -111,6 +121,9 @@ public sealed class Probe : Behaviour
             r.Generated = true;
             r.TotalMs = total.Elapsed.TotalMilliseconds;
             r.GenerationCpuMs = cpu - cpuAtGenerationStart;
+            r.JitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitAtStart).TotalMilliseconds;
+            r.JitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethodsAtStart;
+            r.PausedMs = (GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds;
             r.Phases = gen.phaseTimings.ToList();
             r.LongestSliceMs = SliceClock.LongestSlice * 1000;
             if (Program.Garbage is { } taken)

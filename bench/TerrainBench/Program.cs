@@ -52,6 +52,11 @@ public static class Program
         public double TotalMs, LongestFrameMs, LongestSliceMs, Fps, NoisePassMs;
         /// <summary>The main thread's own processor time: the most one frame of the generation took, and the generation's in all.</summary>
         public double LongestFrameCpuMs, GenerationCpuMs;
+        /// <summary>Over the generation: the main thread's time compiling code and the methods it compiled, and the collector's pauses (every thread waits in those).</summary>
+        public double JitMs, PausedMs;
+        public long JitMethods;
+        /// <summary>Over the generation, wall: each of <see cref="Probe.StagesSummed"/> summed frame by frame, then the whole frames.</summary>
+        public double[] StageMs = new double[Probe.StagesSummed.Length + 1];
         /// <summary>The main thread's processor time in each frame of the generation that held no garbage collection.</summary>
         public List<double> FrameCpuWithoutCollectionMs = new();
         /// <summary>
@@ -177,6 +182,16 @@ public static class Program
                 var kinds = string.Join(", ", r.Timeline.GroupBy(t => t.Kind.Split(" > ")[0]).Select(g => (Kind: g.Key, Cpu: g.Sum(t => t.CpuMs)))
                     .OrderByDescending(g => g.Cpu).Take(4).Select(g => $"{g.Kind} {(g.Cpu / r.NoisePassMs).ToString("F1", ci)}"));
                 Console.WriteLine($"    {"main thread's share",-20} {serial.ToString("F1", ci),9} ms CPU in the build's slices = {(serial / r.NoisePassMs).ToString("F1", ci)} noise passes on one thread; the largest: {kinds}");
+                // what the main thread's processor time over the generation went to besides the passes' own work: the
+                // frames outside the build's slices, compiling code met for the first time there (a build soon after
+                // start-up also runs much of its code at the runtime's first, unoptimised tier, which no counter
+                // shows), and the collector's pauses, which stop the main thread wherever they fall
+                var outside = r.GenerationCpuMs - serial;
+                Console.WriteLine($"    {"main thread's split",-20} {r.GenerationCpuMs.ToString("F1", ci),9} ms CPU over the generation = {(r.GenerationCpuMs / r.NoisePassMs).ToString("F1", ci)} noise passes: the build's slices {serial.ToString("F1", ci)}, the rest of its frames {outside.ToString("F1", ci)} (this bench's frames poll the workers instead of waiting a sixtieth of a second: the more frames, the more); "
+                    + $"within those compiling code {r.JitMs.ToString("F1", ci)} ms ({r.JitMethods} methods), the collector's pauses {r.PausedMs.ToString("F1", ci)} ms (wall, every thread)");
+                var wallInSlices = r.Timeline.Sum(t => t.WallMs);
+                var stages = string.Join(", ", Probe.StagesSummed.Select((st, i) => $"{st} {r.StageMs[i].ToString("F1", ci)}"));
+                Console.WriteLine($"    {"  frames by stage",-20} {r.StageMs[^1].ToString("F1", ci),9} ms wall in {r.FramesDuringGeneration} frames: {stages} (the build's slices run in Update: {wallInSlices.ToString("F1", ci)} of it)");
             }
             PrintTimeline(r, ci);
             Console.WriteLine($"    {"land hash",-20} {r.Hash}");

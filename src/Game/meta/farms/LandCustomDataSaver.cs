@@ -225,9 +225,13 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
         uploadInProgress = true;
         var version = ++uploadVersion;
         // a big land's text (JSON, zlib at its smallest, Base64) takes longer than a frame to make: it is made on a
-        // worker from the record, which nothing else holds, and sent from the main thread once made
-        Task.Run(record.ToUploadText).ContinueWith(made => MainThreadDispatcher.Enqueue(() => Send(version, land, made)), TaskScheduler.Default);
+        // worker from the record, which nothing else holds, and sent from the main thread once made; what did not
+        // change since the last upload is not packed again
+        Task.Run(() => packer.Of(record)).ContinueWith(made => MainThreadDispatcher.Enqueue(() => Send(version, land, made)), TaskScheduler.Default);
     }
+
+    /// <summary>What the last upload packed, kept: the next packs again only the runs of items that changed.</summary>
+    private readonly LandUploadPacker packer = new();
 
     /// <summary>The latest upload asked for: an older one whose text is made after a newer was asked for is dropped.</summary>
     private int uploadVersion;

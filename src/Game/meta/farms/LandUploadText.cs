@@ -34,24 +34,27 @@ public static class LandUploadText
         else
         {
             writer.WriteStartArray();
-            foreach (var item in items)
-            {
-                if (item == null)
-                {
-                    writer.WriteNullValue();
-                    continue;
-                }
-                writer.WriteStartObject();
-                writer.WriteString("infoGuid", item.infoGuid);
-                writer.WriteString("instanceGuid", item.instanceGuid);
-                writer.WritePropertyName("p");
-                Position.Write(writer, item.p, JsonUtility.Options);
-                writer.WritePropertyName("r");
-                Rotation.Write(writer, item.r, JsonUtility.Options);
-                writer.WriteEndObject();
-            }
+            foreach (var item in items) WriteItem(writer, item);
             writer.WriteEndArray();
         }
+        writer.WriteEndObject();
+    }
+
+    /// <summary>One item of the record's list (an empty slot as null), as the engine's serializer writes it.</summary>
+    public static void WriteItem(Utf8JsonWriter writer, CraftItemData? item)
+    {
+        if (item == null)
+        {
+            writer.WriteNullValue();
+            return;
+        }
+        writer.WriteStartObject();
+        writer.WriteString("infoGuid", item.infoGuid);
+        writer.WriteString("instanceGuid", item.instanceGuid);
+        writer.WritePropertyName("p");
+        Position.Write(writer, item.p, JsonUtility.Options);
+        writer.WritePropertyName("r");
+        Rotation.Write(writer, item.r, JsonUtility.Options);
         writer.WriteEndObject();
     }
 }

@@ -106,6 +106,36 @@ public sealed class PlacementWorkerTests : LandTestBase
         Assert.Equal(turned.Light, ahead.Light);
     }
 
+    /// <summary>
+    /// An object made already turned to the sun ends as the shadow pass leaves it: a caster that turns faces the
+    /// sun, one that keeps its own turn and an object with no caster keep the drawn turn, to the bit.
+    /// </summary>
+    [Theory]
+    [InlineData("turns", true)]
+    [InlineData("keeps its turn", false)]
+    [InlineData("no caster", false)]
+    public void An_object_made_facing_the_sun_turns_only_when_its_caster_would(string kind, bool faces)
+    {
+        var group = new GameObject("group");
+        group.transform.rotation = MathUtil.Euler(0, 25, 0);
+        group.transform.position = new System.Numerics.Vector3(3, 1, -2);
+        var template = new WorldPrefab(kind, go =>
+        {
+            if (kind == "no caster") return;
+            go.AddComponent<Fernwick.Game.Hunt.World.Environment.ShadowCaster>().dontRotate = kind == "keeps its turn";
+        });
+        var frame = ParentFrame.Of(group.transform);
+        var drawn = frame.Local(new System.Numerics.Vector3(10, 2, 7), MathUtil.Euler(0, 133, 0), System.Numerics.Vector3.One);
+        var sun = MathUtil.LookRotation(new System.Numerics.Vector3(0.6f, 0, -0.8f), System.Numerics.Vector3.UnitY);
+        var old = drawn.Make(template, group.transform);
+        TerrainTreeBuilder.FaceShadowCaster(old, sun);
+        var made = TerrainTreeBuilder.MakeFacing(template, group.transform, drawn, TerrainTreeBuilder.Faced(frame, sun));
+        Assert.Equal(old.transform.localRotation, made.transform.localRotation);
+        Assert.Equal(old.transform.position, made.transform.position);
+        Assert.Equal(faces, made.transform.localRotation != System.Numerics.Quaternion.Normalize(drawn.Rotation));
+        EngineObject.DestroyImmediate(group);
+    }
+
     [Theory]
     [InlineData(0, 100)]
     [InlineData(511, 512)]

@@ -83,14 +83,19 @@ public sealed class TimeSlicingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.0084, false)]
-    [InlineData(0.0085, true)]
-    [InlineData(0.0100, true)]
-    [InlineData(0.0250, true)]
-    public void The_slice_is_due_early_enough_for_its_last_unit_to_end_within_ten_milliseconds(double elapsed, bool due)
+    [InlineData(null, 0.0084, false)]
+    [InlineData(null, 0.0085, true)]
+    [InlineData(null, 0.0100, true)]
+    [InlineData(null, 0.0250, true)]
+    // a shorter slice keeps the same room for its last unit; a longer one is held to the pump's
+    [InlineData(0.0065, 0.0049, false)]
+    [InlineData(0.0065, 0.0050, true)]
+    [InlineData(0.05, 0.0084, false)]
+    [InlineData(0.05, 0.0085, true)]
+    public void The_slice_is_due_early_enough_for_its_last_unit_to_end_within_ten_milliseconds(double? budget, double elapsed, bool due)
     {
         time.now = 100;
-        var clock = SliceClock.Start();
+        var clock = budget is { } b ? SliceClock.Start(b) : SliceClock.Start();
         time.now = 100 + elapsed;
         Assert.Equal(due, clock.Due);
         clock.Resume();

@@ -51,16 +51,18 @@ public sealed class LandRecordsTests : ProfileTestBase
         { "numbers of every size", () => new LandCustomData { craftItemDatas = {
             Item("x", "y", new Vector3(0.1f, -0f, 1e-7f), new Quaternion(float.MaxValue, float.MinValue, float.Epsilon, 0.70710677f)),
             Item("x", "z", new Vector3(1234567.9f, -0.000123f, 3), new Quaternion(1, 0, 0, 0)) } } },
-        { "a land of 2000 items", () =>
-            {
-                var rng = new Random(7);
-                var land = new LandCustomData();
-                for (var i = 0; i < 2000; i++)
-                    land.craftItemDatas.Add(Item("item" + i % 37, "k" + rng.Next(100000), new Vector3((float)rng.NextDouble() * 2000, (float)rng.NextDouble() * 80, (float)rng.NextDouble() * 2000),
-                        Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * 6.3f, 0, 0)));
-                return land;
-            } },
+        { "a land of 2000 items", BigLand },
     };
+
+    private static LandCustomData BigLand()
+    {
+        var rng = new Random(7);
+        var land = new LandCustomData();
+        for (var i = 0; i < 2000; i++)
+            land.craftItemDatas.Add(Item("item" + i % 37, "k" + rng.Next(100000), new Vector3((float)rng.NextDouble() * 2000, (float)rng.NextDouble() * 80, (float)rng.NextDouble() * 2000),
+                Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * 6.3f, 0, 0)));
+        return land;
+    }
 
     [Theory]
     [MemberData(nameof(UploadRecords))]
@@ -72,6 +74,62 @@ public sealed class LandRecordsTests : ProfileTestBase
         var upload = land.ToUploadText();
         Assert.True(ZlibText.Compress(json, System.IO.Compression.CompressionLevel.SmallestSize) == upload, what);
         Assert.Equal(json, ZlibText.Decompress(upload));
+    }
+
+    [Theory]
+    [MemberData(nameof(UploadRecords))]
+    public void The_kept_packer_gives_a_level_9_stream_of_the_records_json(string what, Func<LandCustomData> make)
+    {
+        var land = make();
+        var upload = new LandUploadPacker().Of(land);
+        Assert.True(JsonUtility.ToJson(land) == ZlibText.Decompress(upload), what);
+        var bytes = Convert.FromBase64String(upload);
+        // the head says the highest level; run by run the packing gives away little against one stream
+        Assert.Equal(new byte[] { 0x78, 0xDA }, bytes[..2]);
+        var whole = Convert.FromBase64String(land.ToUploadText()).Length;
+        Assert.True(bytes.Length <= whole * 1.07 + 16, $"{what}: {bytes.Length} bytes against {whole}");
+    }
+
+    /// <summary>
+    /// After each change of a land the kept packer's upload is what a fresh one makes of the changed land: a run kept
+    /// from before is never served for items that changed, moved or went, nor for one that gained or lost the list's end.
+    /// </summary>
+    [Theory]
+    [InlineData("unchanged")]
+    [InlineData("one moved by a hair")]
+    [InlineData("a zero turned negative")]
+    [InlineData("one added at the end")]
+    [InlineData("the last taken away")]
+    [InlineData("one taken from the middle")]
+    [InlineData("one put in at the start")]
+    [InlineData("an id changed")]
+    [InlineData("an empty slot put in")]
+    [InlineData("all taken away")]
+    public void An_upload_after_a_change_is_what_a_fresh_packer_makes_of_the_changed_land(string change)
+    {
+        var land = BigLand();
+        var items = land.craftItemDatas;
+        var packer = new LandUploadPacker();
+        packer.Of(land);
+        var runs = packer.LastCounts.Packed;
+        Assert.True(runs > 4, $"{runs} runs");
+        switch (change)
+        {
+            case "one moved by a hair": items[900].p = items[900].p with { X = MathF.BitIncrement(items[900].p.X) }; break;
+            case "a zero turned negative": items[1200].r = items[1200].r with { Z = -0f }; break;
+            case "one added at the end": items.Add(Item("item3", "new!", new Vector3(1, 2, 3), Quaternion.Identity)); break;
+            case "the last taken away": items.RemoveAt(items.Count - 1); break;
+            case "one taken from the middle": items.RemoveAt(1000); break;
+            case "one put in at the start": items.Insert(0, Item("item3", "first", Vector3.One, Quaternion.Identity)); break;
+            case "an id changed": items[10].instanceGuid += "x"; break;
+            case "an empty slot put in": items.Insert(500, null!); break;
+            case "all taken away": items.Clear(); break;
+        }
+        var again = packer.Of(land);
+        Assert.Equal(new LandUploadPacker().Of(land), again);
+        Assert.Equal(JsonUtility.ToJson(land), ZlibText.Decompress(again));
+        // only the runs around the change are packed again
+        if (change != "all taken away") Assert.True(packer.LastCounts.Packed <= (change == "unchanged" ? 0 : 3), $"{change}: {packer.LastCounts}");
     }
 
     private static string LandUploadTextJson(LandCustomData land)

@@ -13,7 +13,9 @@ public sealed class ObjectColorHandler : Behaviour
     public bool applyCustomColor;
     public Color customColor = Color.white;
     public List<RendererEntry> renderers = new();
-    private readonly MaterialPropertyBlock block = new();
+    // made at the first renderer tinted: a land's thousands of trees are drawn from their shapes and have none, and a
+    // block (three tables) each was most of what a tree cost to make and kept the collector busy
+    private MaterialPropertyBlock? block;
 
     public override void Start()
     {
@@ -31,6 +33,7 @@ public sealed class ObjectColorHandler : Behaviour
             var r = renderers[i]?.renderer;
             if (r == null) continue;
             var m = i switch { 0 => lod0ColorMult, 1 => lod1ColorMult, 2 => lod2ColorMult, _ => 1 };
+            block ??= new MaterialPropertyBlock();
             r.GetPropertyBlock(block);
             block.SetColor("_Color", Scaled(c, m));
             r.SetPropertyBlock(block);

@@ -29,5 +29,8 @@ internal readonly struct ParentFrame
         inverseRotation * Quaternion.Normalize(rotation),
         new Vector3(Safe(scale.X, lossyScale.X), Safe(scale.Y, lossyScale.Y), Safe(scale.Z, lossyScale.Z)));
 
+    /// <summary>The local rotation of an object under the group turned to this world rotation (as the transform's own setter works it out).</summary>
+    public Quaternion LocalRotation(Quaternion world) => inverseRotation * world;
+
     private static float Safe(float a, float b) => b == 0 ? a : a / b;
 }

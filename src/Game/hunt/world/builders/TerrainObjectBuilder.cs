@@ -33,10 +33,10 @@ internal static class TerrainObjectBuilder
 
     public static IEnumerator SpawnTerrainObjectsSteps(Terrain terrain, BiomeSettings biomeSettings, int seed) => SpawnTerrainObjectsSteps(terrain, biomeSettings, seed, null);
 
-    /// <summary>The objects pass, each shadow caster turned to <paramref name="casterFacing"/> as it is made (see <see cref="FaceShadowCaster"/>).</summary>
+    /// <summary>The objects pass, each shadow caster turned to <paramref name="casterFacing"/> as it is made (see <see cref="TerrainTreeBuilder.MakeFacing"/>).</summary>
     public static IEnumerator SpawnTerrainObjectsSteps(Terrain terrain, BiomeSettings biomeSettings, int seed, Quaternion? casterFacing)
     {
-        var clock = SliceClock.Start();
+        var clock = SliceClock.Start(TerrainPlanRunner.SliceSeconds);
         var field = CaptureField(terrain);
         TerrainGroupParents.DestroyGroup(GetTerrainObjectsParent(terrain));
         var kinds = biomeSettings.terrainObjects ?? Array.Empty<TerrainObjectInfo>();
@@ -53,27 +53,23 @@ internal static class TerrainObjectBuilder
         var frame = ParentFrame.Of(parent);
         var end = GameRandom.CurrentState;
         var givenUp = new List<(int, int)>();
-        var worker = TerrainPlanRunner.StartPlan(plan, () => end = PlanObjects(field, frame, kinds, templates, seed, plan, givenUp));
-        yield return TerrainPlanRunner.MakePlanned(plan, worker, clock, o =>
-        {
-            var go = o.Pose.Make(o.Template, parent);
-            FaceShadowCaster(go, casterFacing);
-        });
+        var worker = TerrainPlanRunner.StartPlan(plan, () => end = PlanObjects(field, frame, kinds, templates, seed, plan, givenUp, TerrainTreeBuilder.Faced(frame, casterFacing)));
+        yield return TerrainPlanRunner.MakePlanned(plan, worker, clock, o => TerrainTreeBuilder.MakeFacing(o.Template, parent, o.Pose, o.Faced));
         GameRandom.CurrentState = end;
         foreach (var (objects, of) in givenUp)
             SentryLogger.Warn("TERRAIN", "object_placement_gave_up", SentryLogger.D("objects", objects.ToString(), "of", of.ToString(), "tries", MaxPlacementTries.ToString()));
         ProceduralProp.MarkChanged();
     }
 
-    /// <summary>One object worked out: its template and its pose under the objects' group.</summary>
-    private readonly record struct ObjectPlacement(WorldPrefab Template, LocalPose Pose);
+    /// <summary>One object worked out: its template, its pose under the objects' group and its turn to the sun.</summary>
+    private readonly record struct ObjectPlacement(WorldPrefab Template, LocalPose Pose, Quaternion? Faced);
 
     /// <summary>
     /// Works out every object of every kind in order from the land's seed, drawing from a copy of the shared
     /// sequence what the placement draws; returns the sequence's state after the last draw.
     /// </summary>
     private static GameRandom.State PlanObjects(TerrainField field, ParentFrame frame, TerrainObjectInfo?[] kinds, WorldPrefab?[][] templates, int seed,
-        PlacementPlan<ObjectPlacement> plan, List<(int, int)> givenUpOut)
+        PlacementPlan<ObjectPlacement> plan, List<(int, int)> givenUpOut, Quaternion? faced)
     {
         var rng = RandomSequence.Seeded(seed);
         for (var k = 0; k < kinds.Length; k++)
@@ -110,7 +106,7 @@ internal static class TerrainObjectBuilder
                     }
                     var template = Template(templates[k], rng.Range(0, count));
                     if (template == null) continue;
-                    PlanObject(field, frame, info, template, x, z, yaw, normal, ref rng, plan);
+                    PlanObject(field, frame, info, template, x, z, yaw, normal, ref rng, plan, faced);
                 }
                 if (givenUp > 0) givenUpOut.Add((givenUp, amount));
             }
@@ -127,7 +123,7 @@ internal static class TerrainObjectBuilder
                         if (test.Slope < info.maxSlopeAngle && TerrainTreeBuilder.NoiseAt(info.noiseSettings, wx, wz, seed, ref rng))
                         {
                             var template = Template(templates[k], rng.Range(0, count));
-                            if (template != null) PlanObject(field, frame, info, template, wx, wz, yaw, test.Normal, ref rng, plan);
+                            if (template != null) PlanObject(field, frame, info, template, wx, wz, yaw, test.Normal, ref rng, plan, faced);
                         }
                     }
             }
@@ -138,7 +134,7 @@ internal static class TerrainObjectBuilder
     private static WorldPrefab? Template(WorldPrefab?[] loaded, int index) => index >= 0 && index < loaded.Length ? loaded[index] : null;
 
     private static void PlanObject(TerrainField field, ParentFrame frame, TerrainObjectInfo info, WorldPrefab template,
-        float x, float z, Quaternion yaw, Vector3 normal, ref RandomSequence rng, PlacementPlan<ObjectPlacement> plan)
+        float x, float z, Quaternion yaw, Vector3 normal, ref RandomSequence rng, PlacementPlan<ObjectPlacement> plan, Quaternion? faced)
     {
         var s = rng.Range(info.minScale, info.maxScale);
         var position = new Vector3(x, FieldHeight(field, x, z) + info.yOffset, z);
@@ -149,7 +145,7 @@ internal static class TerrainObjectBuilder
             var right = Vector3.Transform(Vector3.UnitX, Quaternion.Normalize(yaw));
             rotation = MathUtil.LookRotation(Vector3.Cross(right, normal), normal);
         }
-        plan.Add(new ObjectPlacement(template, frame.Local(position, rotation, new Vector3(s, s, s))));
+        plan.Add(new ObjectPlacement(template, frame.Local(position, rotation, new Vector3(s, s, s)), faced));
     }
 
     public static IEnumerator SpawnDecorationsSteps(Terrain? bgTerrain, BiomeSettings biomeSettings, Rect mainTerrainRect, int seed)

@@ -9,6 +9,13 @@ namespace Fernwick.Game.Hunt.World.Builders;
 internal static class TerrainPlanRunner
 {
     /// <summary>
+    /// The slice the making of a plan's objects keeps to. Each object made is kept, so the young collection that
+    /// copies them comes due inside these slices, where it adds its pause to the slice; a shorter slice leaves
+    /// room for it within the pump's 10 ms (and copies less at a time).
+    /// </summary>
+    internal const double SliceSeconds = 0.0065;
+
+    /// <summary>
     /// Makes the objects of a plan on the main thread as its worker puts them out, pausing when the slice is
     /// used up and waiting (a frame, or at once when run blocking) when the worker is behind; a failure of the
     /// worker is raised here as its own exception once the plan is closed.
@@ -55,7 +62,7 @@ internal static class TerrainPlanRunner
 
     /// <summary>What is left of the slice before it falls due, at most 2 ms (the frame is not held for long).</summary>
     private static TimeSpan SliceLeft(SliceClock clock) =>
-        TimeSpan.FromSeconds(Math.Clamp(MainThreadSlice.BudgetSeconds - SliceClock.LastUnitSeconds - clock.Elapsed, 0, 0.002));
+        TimeSpan.FromSeconds(Math.Clamp(clock.Budget - SliceClock.LastUnitSeconds - clock.Elapsed, 0, 0.002));
 
     /// <summary>Runs a plan's worker, closing the plan however the work ends.</summary>
     internal static Task StartPlan<T>(PlacementPlan<T> plan, Action work) => Task.Run(() =>

@@ -23,7 +23,7 @@ internal static class TerrainTreeBuilder
     /// </summary>
     public static IEnumerator SpawnTreesSteps(Terrain terrain, BiomeSettings biomeSettings, int seed, Quaternion? casterFacing)
     {
-        var clock = SliceClock.Start();
+        var clock = SliceClock.Start(TerrainPlanRunner.SliceSeconds);
         var field = CaptureField(terrain);
         TerrainGroupParents.DestroyGroup(GetTreesParent(terrain));
         if (clock.Due) yield return clock.Pause();
@@ -37,8 +37,8 @@ internal static class TerrainTreeBuilder
         var start = GameRandom.CurrentState;
         var end = start;
         var givenUp = new List<(int Trees, int Of)>();
-        var worker = TerrainPlanRunner.StartPlan(plan, () => end = PlanTrees(field, frame, biomeSettings, kinds, templates, seed, start, plan, givenUp));
-        yield return TerrainPlanRunner.MakePlanned(plan, worker, clock, tree => MakeTree(parent, tree, casterFacing));
+        var worker = TerrainPlanRunner.StartPlan(plan, () => end = PlanTrees(field, frame, biomeSettings, kinds, templates, seed, start, plan, givenUp, casterFacing));
+        yield return TerrainPlanRunner.MakePlanned(plan, worker, clock, tree => MakeTree(parent, tree));
         // the passes after this one go on from where the forest's draws left the sequence
         GameRandom.CurrentState = end;
         foreach (var (trees, of) in givenUp)
@@ -46,15 +46,15 @@ internal static class TerrainTreeBuilder
         ProceduralProp.MarkChanged();
     }
 
-    /// <summary>One tree worked out: its template, its pose under the trees' group and its tint.</summary>
-    private readonly record struct TreePlacement(WorldPrefab Template, LocalPose Pose, Color Colour);
+    /// <summary>One tree worked out: its template, its pose under the trees' group, its turn to the sun and its tint.</summary>
+    private readonly record struct TreePlacement(WorldPrefab Template, LocalPose Pose, Quaternion? Faced, Color Colour);
 
     /// <summary>
     /// Works out every tree of every kind in order, drawing from its own copy of the shared sequence exactly the
     /// numbers the placement draws; returns the sequence's state after the last draw.
     /// </summary>
     private static GameRandom.State PlanTrees(TerrainField field, ParentFrame frame, BiomeSettings biomeSettings, TreeInfo?[] kinds, WorldPrefab?[] templates, int seed,
-        GameRandom.State start, PlacementPlan<TreePlacement> plan, List<(int, int)> givenUpOut)
+        GameRandom.State start, PlacementPlan<TreePlacement> plan, List<(int, int)> givenUpOut, Quaternion? facing)
     {
         var rng = new RandomSequence(start);
         var maxSlope = biomeSettings.grassMaxSlope;
@@ -88,7 +88,7 @@ internal static class TerrainTreeBuilder
                             continue;
                         }
                     }
-                    PlanTree(field, frame, info, biomeSettings, template, nx, ny, ref rng, plan);
+                    PlanTree(field, frame, info, biomeSettings, template, nx, ny, ref rng, plan, facing);
                 }
                 if (givenUp > 0) givenUpOut.Add((givenUp, amount));
             }
@@ -103,7 +103,7 @@ internal static class TerrainTreeBuilder
                         if (SlopeAngle(field.Heights, field.HeightRes, nx, ny, field.SizeX, field.SizeZ, field.SizeY) < maxSlope
                             && NoiseAt(info.noiseSettings, x, y, seed, ref rng)
                             && FieldLayer(field, nx, ny, info.targetTerrainLayer))
-                            PlanTree(field, frame, info, biomeSettings, template, nx, ny, ref rng, plan);
+                            PlanTree(field, frame, info, biomeSettings, template, nx, ny, ref rng, plan, facing);
                     }
             }
         }
@@ -129,7 +129,7 @@ internal static class TerrainTreeBuilder
         return layer.GetNoise(x, y, seed) != 0;
     }
 
-    private static void PlanTree(TerrainField field, ParentFrame frame, TreeInfo info, BiomeSettings settings, WorldPrefab? template, float nx, float ny, ref RandomSequence rng, PlacementPlan<TreePlacement> plan)
+    private static void PlanTree(TerrainField field, ParentFrame frame, TreeInfo info, BiomeSettings settings, WorldPrefab? template, float nx, float ny, ref RandomSequence rng, PlacementPlan<TreePlacement> plan, Quaternion? facing)
     {
         var p = Noise.PerlinNoise(nx * settings.treeColorNoiseRate, ny * settings.treeColorNoiseRate);
         var t = MathUtil.Clamp01(p * p * p * (p * (6 * p - 15) + 10));
@@ -142,15 +142,33 @@ internal static class TerrainTreeBuilder
         var wz = field.Origin.Z + ny * field.SizeX;
         var position = new Vector3(wx, FieldHeight(field, wx, wz), wz);
         var rotation = MathUtil.Euler(0, rng.Range(0, 360), 0);
-        plan.Add(new TreePlacement(template, frame.Local(position, rotation, new Vector3(s, s, s)), colour));
+        plan.Add(new TreePlacement(template, frame.Local(position, rotation, new Vector3(s, s, s)), Faced(frame, facing), colour));
     }
 
-    private static void MakeTree(Transform parent, TreePlacement tree, Quaternion? casterFacing)
+    private static void MakeTree(Transform parent, TreePlacement tree)
     {
-        var go = tree.Pose.Make(tree.Template, parent);
+        var go = MakeFacing(tree.Template, parent, tree.Pose, tree.Faced);
         if (go.GetComponent<Player.Hands.ObjectColorHandler>() is { } tint) tint.ApplyColor(tree.Colour, false);
         else go.GetComponent<ProceduralProp>()?.ApplyColor(tree.Colour);
-        FaceShadowCaster(go, casterFacing);
+    }
+
+    /// <summary>
+    /// The local turn under the group that <see cref="FaceShadowCaster"/> gives a caster for this facing, worked
+    /// out on the worker with the placements (the transform's own arithmetic: the same to the bit), or null for none.
+    /// </summary>
+    internal static Quaternion? Faced(ParentFrame frame, Quaternion? facing) => facing is { } q ? frame.LocalRotation(q) : null;
+
+    /// <summary>
+    /// A copy of the template in the pose, already turned as <see cref="FaceShadowCaster"/> would turn it: its
+    /// collider joins where it will stay, so physics takes a forest's trees in once. An object that does not turn
+    /// (no caster, or one that keeps its own turn) is put back to the drawn turn.
+    /// </summary>
+    internal static GameObject MakeFacing(WorldPrefab template, Transform parent, LocalPose pose, Quaternion? faced)
+    {
+        if (faced is not { } turn) return pose.Make(template, parent);
+        var go = (pose with { Rotation = turn }).Make(template, parent);
+        if (go.GetComponent<Environment.ShadowCaster>() is not { dontRotate: false }) go.transform.localRotation = pose.Rotation;
+        return go;
     }
 
     /// <summary>

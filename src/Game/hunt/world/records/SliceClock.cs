@@ -30,12 +30,21 @@ public sealed class SliceClock
     /// <summary>The clock of the root the routine started on (tests step it by hand).</summary>
     private IHuntClock clock = WallHuntClock.Shared;
 
-    public static SliceClock Start()
+    public static SliceClock Start() => Start(MainThreadSlice.BudgetSeconds);
+
+    /// <summary>
+    /// A clock that falls due before a slice of <paramref name="budgetSeconds"/> (at most the pump's budget) is used
+    /// up: for work whose units keep objects alive, where the collector may add its own pause to the slice's end.
+    /// </summary>
+    public static SliceClock Start(double budgetSeconds)
     {
         var clock = IHuntClock.Current;
         // inside a pump's step the budget began with the step, not with this routine
-        return new SliceClock { clock = clock, start = MainThreadSlice.SliceStart ?? clock.RealSeconds };
+        return new SliceClock { clock = clock, start = MainThreadSlice.SliceStart ?? clock.RealSeconds, Budget = Math.Min(budgetSeconds, MainThreadSlice.BudgetSeconds) };
     }
+
+    /// <summary>The slice this clock keeps to, in seconds.</summary>
+    public double Budget { get; private init; } = MainThreadSlice.BudgetSeconds;
 
     private double Now() => clock.RealSeconds;
 
@@ -47,7 +56,7 @@ public sealed class SliceClock
     /// </summary>
     public const double LastUnitSeconds = 0.0015;
 
-    public bool Due => Now() - start >= MainThreadSlice.BudgetSeconds - LastUnitSeconds - 1e-9;
+    public bool Due => Now() - start >= Budget - LastUnitSeconds - 1e-9;
 
     public void MarkPause()
     {
