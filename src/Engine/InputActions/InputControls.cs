@@ -84,6 +84,17 @@ public static class InputControls
         };
     }
 
+    /// <summary>
+    /// How far a trigger is pulled, 0 at rest to 1 fully, as the trigger controls read it: code that reads the pad
+    /// itself gets the same 0 at rest instead of the raw axis's -1. Any other axis reads 0.
+    /// </summary>
+    public static float TriggerPressed(GamepadAxis axis) => axis switch
+    {
+        GamepadAxis.LeftTrigger => Trigger(axis, GamepadButton.LeftTrigger),
+        GamepadAxis.RightTrigger => Trigger(axis, GamepadButton.RightTrigger),
+        _ => 0,
+    };
+
     private static float Trigger(GamepadAxis axis, GamepadButton button)
     {
         // pads report triggers from -1 (released) to 1 (pulled) or as buttons

@@ -53,7 +53,7 @@ public static class FoundationAnswers
         // every feature's notices go to the menu shell's stacked toasts
         services.Register<IToasts>(Menu.Shell.Toasts.MenuToasts.Shared);
         // and wait behind the hunt's big map and land menu
-        services.Register<INoticeHold>(new Hunt.Session.UI.HuntScreenNoticeHold());
+        services.Register<INoticeHold>(new Hunt.Session.UI.HuntScreenNoticeHold(services));
 
         // the dialog queue waits for the narrator
         services.Register<IDialogQueueHold>(new NarratorDialogHold());

@@ -18,27 +18,60 @@ public sealed class TruckJourneyTests
     [InlineData(3)]
     public void The_hunter_drives_his_truck_into_a_deer_and_the_deer_dies_under_it(int seed) => ChaseADeerInTheTruck(seed);
 
-    private static void ChaseADeerInTheTruck(int seed)
+    /// <summary>
+    /// A pad left plugged in beside the keyboard, its brake trigger at rest and its throttle never touched: the truck
+    /// he sits in gets no throttle from it, and pulling the throttle trigger drives it off.
+    /// </summary>
+    [Fact]
+    public void A_pad_at_rest_gives_the_truck_no_throttle_until_its_trigger_is_pulled()
     {
-        using var game = GameJourney.Launch(() =>
+        using var game = LaunchWithTruck(1);
+        var car = GetIntoTheTruck(game);
+        game.Input.ConnectGamepad(0);
+        game.Input.SetGamepadAxis(0, GamepadAxis.LeftTrigger, -1);
+        var controller = car.GetComponent<VehicleController>()!;
+        for (var i = 0; i < 60 * 2; i++)
         {
-            GameJourney.ReturningPlayer();
-            // his truck, bought at the dealership and in use
-            using var granted = SaveManager.RaiseSavingCloudKeys();
-            SaveManager.AddVehicleData(new VehicleData { vehicleGuid = "truck1", vehicleInfoName = VehicleCatalog.Pickup });
-            SaveManager.SelectedVehicleGuid = "truck1";
-        }, seed: seed);
+            game.Frames();
+            Assert.True(controller.throttleInput == 0, $"throttle {controller.throttleInput} from a pad at rest");
+        }
+        var from = car.transform.position;
+        game.Input.SetGamepadAxis(0, GamepadAxis.RightTrigger, 1);
+        game.Frames(60 * 3);
+        Assert.Equal(1, controller.throttleInput);
+        Assert.True(Vector3.Distance(from, car.transform.position) > 3, $"the pulled trigger did not drive the truck: {from} -> {car.transform.position}");
+    }
+
+    private static GameJourney LaunchWithTruck(int seed) => GameJourney.Launch(() =>
+    {
+        GameJourney.ReturningPlayer();
+        // his truck, bought at the dealership and in use
+        using var granted = SaveManager.RaiseSavingCloudKeys();
+        SaveManager.AddVehicleData(new VehicleData { vehicleGuid = "truck1", vehicleInfoName = VehicleCatalog.Pickup });
+        SaveManager.SelectedVehicleGuid = "truck1";
+    }, seed: seed);
+
+    /// <summary>Into a free hunt, to the truck and in: F by the door.</summary>
+    private static GameObject GetIntoTheTruck(GameJourney game)
+    {
         game.StartFreeHunt();
         var gc = GameplayController.Instance!;
-        // the shots' scare radii and delays read the record the remote tuning put on the game's root at start
-        Assert.NotNull(Fernwick.Game.Hunt.Population.ScareTuning.Remote);
         game.Until(() => PlayerSpawner.Instance?.vehicle != null, "the hunter's truck beside him");
         var car = PlayerSpawner.Instance!.vehicle!;
-        // to the truck and in: F by the door
         game.WalkTo(() => car.transform.position, () => GameplayController.VehicleDistance() < 4, metres: 3);
         var distance = GameplayController.VehicleDistance();
         game.Tap(KeyCode.F).Frames(10);
         Assert.True(gc.characterState == CharacterState.Driving, $"not driving: {gc.characterState}, {gc.gameplayState}, {distance:0.0} m\n{game.LogTail()}");
+        return car;
+    }
+
+    private static void ChaseADeerInTheTruck(int seed)
+    {
+        using var game = LaunchWithTruck(seed);
+        var car = GetIntoTheTruck(game);
+        var gc = GameplayController.Instance!;
+        // the shots' scare radii and delays read the record the remote tuning put on the game's root at start
+        Assert.NotNull(Fernwick.Game.Hunt.Population.ScareTuning.Remote);
         // his arms went in with him, the hands on the wheel, and the truck knows its driver is the local player
         var rig = GameJourney.Hunter!.drivingRig;
         var driver = car.GetComponent<CarDriverController>()!;

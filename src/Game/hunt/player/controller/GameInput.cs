@@ -56,13 +56,18 @@ public sealed class GameInput : RootBehaviour<GameInput>
         Controls?.Dispose();
     }
 
+    /// <summary>How far a stick must move to count as the pad in use: a stick at rest drifts a little off 0.</summary>
+    public const float PadDeadZone = 0.35f;
+
     public override void Update()
     {
-        if (Input.IsGamepadConnected() && (Input.GetGamepadAxis(GamepadAxis.LeftX) != 0 || Input.GetGamepadAxis(GamepadAxis.RightX) != 0 ||
-                                           Input.GetGamepadButton(GamepadButton.South)))
+        if (Input.IsGamepadConnected() && (StickMoved(GamepadAxis.LeftX) || StickMoved(GamepadAxis.LeftY) || StickMoved(GamepadAxis.RightX) ||
+                                           StickMoved(GamepadAxis.RightY) || Input.GetGamepadButton(GamepadButton.South)))
             lastPadFrame = Time.frameCount;
         if (Input.anyKey || Input.mouseDelta != System.Numerics.Vector2.Zero) lastKeyFrame = Time.frameCount;
     }
+
+    private static bool StickMoved(GamepadAxis axis) => MathF.Abs(Input.GetGamepadAxis(axis)) > PadDeadZone;
 
     /// <summary>True when the gamepad was used last, else false when the keyboard or mouse was, else whether a gamepad exists.</summary>
     public bool IsGamepad => lastPadFrame >= 0 && lastPadFrame >= lastKeyFrame || (lastKeyFrame < 0 && Input.IsGamepadConnected());

@@ -28,9 +28,10 @@ public sealed class VehicleStandardInput : Behaviour
         }
         var throttle = (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.Up) ? 1 : 0) - (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.Down) ? 1 : 0);
         var turn = (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.Right) ? 1 : 0) - (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.Left) ? 1 : 0);
-        // triggers rest at -1 and read 1 fully pressed
+        // the triggers by how far they are pulled: the raw axes rest at -1 (or 0 before a first pull), so one trigger
+        // at rest beside one never touched would drive the car on its own
         var pad = Input.IsGamepadConnected();
-        var padThrottle = pad ? (Input.GetGamepadAxis(GamepadAxis.RightTrigger) - Input.GetGamepadAxis(GamepadAxis.LeftTrigger)) / 2 : 0;
+        var padThrottle = pad ? InputControls.TriggerPressed(GamepadAxis.RightTrigger) - InputControls.TriggerPressed(GamepadAxis.LeftTrigger) : 0;
         var padTurn = pad ? Input.GetGamepadAxis(GamepadAxis.LeftX) : 0;
         Drive(Math.Clamp(throttle + padThrottle, -1, 1), Math.Clamp(turn + padTurn, -1, 1), Input.GetKey(KeyCode.Space), Time.deltaTime);
     }

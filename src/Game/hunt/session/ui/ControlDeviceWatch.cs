@@ -10,7 +10,7 @@ namespace Fernwick.Game.Hunt.Session.UI;
 public sealed class ControlDeviceWatch
 {
     /// <summary>How far a stick or trigger must move to count as the gamepad in use (a resting stick drifts a little).</summary>
-    public const float StickDeadZone = 0.35f;
+    public const float StickDeadZone = Hunt.Player.Controller.GameInput.PadDeadZone;
 
     private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.Unknown).ToArray();
     private static readonly GamepadAxis[] PadAxes = Enum.GetValues<GamepadAxis>();

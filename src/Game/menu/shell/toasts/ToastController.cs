@@ -75,8 +75,9 @@ public sealed class ToastController : RootBehaviour<ToastController>
         if (hold != null && !Held)
         {
             var s = Canvas.ScaleOf(canvasObject);
-            // two notices' height: a burst of more runs on down, over the view, whatever stands beside it
-            var two = new Rect(Screen.width - (ScreenMargin + ToastWidth) * s, (ScreenMargin + TopOffset) * s, ToastWidth * s, (2 * MinToastHeight + Spacing) * s);
+            // two notices' height: a burst of more runs on down, over the view, whatever stands beside it; the gap
+            // kept to a control's left is part of the width, so a pushed place is where the stack then stands
+            var two = new Rect(Screen.width - (ScreenMargin + ToastWidth) * s, (ScreenMargin + TopOffset) * s, (ToastWidth + Spacing) * s, (2 * MinToastHeight + Spacing) * s);
             if (hold.ControlsBeside(two) is { } left) right = MathF.Max(right, (Screen.width - left) / s + Spacing);
         }
         stackRoot.anchoredPosition = new Vector2(-right, ScreenMargin + TopOffset);

@@ -55,6 +55,33 @@ public class CarTests : ProfileTestBase
         Assert.True(car.rb.velocity.Length() < 0.3f, $"still rolling {car.rb.velocity}");
     }
 
+    /// <summary>
+    /// The pad's triggers drive the car by how far they are pulled: the raw axes rest at -1 and read 0 on a pad whose
+    /// trigger was never touched, and neither is a pull (NaN: the axis never reported).
+    /// </summary>
+    [Theory]
+    [InlineData(-1f, -1f, 0f)] // both at rest
+    [InlineData(float.NaN, float.NaN, 0f)] // a pad plugged in and never touched
+    [InlineData(-1f, float.NaN, 0f)] // the brake at rest, the throttle never touched
+    [InlineData(float.NaN, -1f, 0f)]
+    [InlineData(float.NaN, 1f, 1f)] // the throttle fully pulled beside a brake never touched
+    [InlineData(-1f, 1f, 1f)]
+    [InlineData(1f, -1f, -1f)] // the brake fully pulled
+    [InlineData(1f, 1f, 0f)] // both fully pulled
+    [InlineData(-1f, 0.5f, 0.75f)] // the throttle three quarters of the way
+    public void The_pads_triggers_drive_the_car_only_by_how_far_they_are_pulled(float brake, float throttle, float expected)
+    {
+        var pad = new ScriptedInputSource();
+        Input.SetSource(pad);
+        pad.ConnectGamepad(0);
+        if (!float.IsNaN(brake)) pad.SetGamepadAxis(0, GamepadAxis.LeftTrigger, brake);
+        if (!float.IsNaN(throttle)) pad.SetGamepadAxis(0, GamepadAxis.RightTrigger, throttle);
+        var car = Car();
+        car.vehicleInput!.driverInside = true;
+        EngineLoop.Frame();
+        Assert.Equal(expected, car.vehicleController!.throttleInput, 3);
+    }
+
     [Theory]
     [InlineData(1, 1800, false)]
     [InlineData(5, 2800, true)]

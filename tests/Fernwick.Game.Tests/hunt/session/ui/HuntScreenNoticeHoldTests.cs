@@ -1,0 +1,64 @@
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Menu.Shell.Toasts;
+using Fernwick.Game.Tests.Foundation;
+
+namespace Fernwick.Game.Tests.Hunt.Session.UI;
+
+/// <summary>The notices stand left of the hunt's controls in the top-right corner, and never off the screen's left edge.</summary>
+public sealed class HuntScreenNoticeHoldTests : ProfileTestBase
+{
+    // two notices' place in the corner of a 1280-wide screen, 420 wide with the gap they keep
+    private static readonly Rect Notices = new(840, 60, 420, 240);
+
+    private static Rect Area(float x, float width, float y = 40) => new(x, y, width, 200);
+
+    public static TheoryData<Rect[], float?> Rows => new()
+    {
+        { [], null },
+        { [Area(1119, 145)], 1119 }, // the column of buttons
+        { [Area(1119, 145), Area(0, 1280, y: 400)], 1119 }, // a bar lower down is not in the way
+        { [Area(1119, 145), Area(700, 419)], 700 }, // pushed past one, then the next
+        { [Area(1119, 145), Area(420, 699)], 420 }, // room left exactly: the notices reach the left edge
+        { [Area(1119, 145), Area(419, 700)], null }, // one pixel short: no room at the top, they keep their corner
+        { [Area(1119, 145), Area(700, 419), Area(300, 400), Area(0, 300)], null }, // the top covered across the width
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void The_notices_are_pushed_left_past_the_controls_only_while_they_stay_on_the_screen(Rect[] areas, float? left) =>
+        Assert.Equal(left, HuntScreenNoticeHold.LeftOf(Notices, areas));
+
+    private sealed class Hold(Func<float, IReadOnlyList<Rect>> areas) : Game.Foundation.INoticeHold
+    {
+        public bool HoldNotices => false;
+        public float? ControlsBeside(Rect notices) => HuntScreenNoticeHold.LeftOf(notices, areas(Screen.width));
+    }
+
+    /// <summary>
+    /// Controls across the top that leave the stack exactly its width and gap at the left, one pixel less, or nothing:
+    /// the stack stands whole on the screen each time.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(float.PositiveInfinity)]
+    public void The_stack_stands_whole_on_the_screen_beside_controls_that_leave_it_little_room(float roomShort)
+    {
+        // a column at the right edge, then a bar from the left room to the column
+        Root.Use<Game.Foundation.INoticeHold>(new Hold(w =>
+        {
+            var s = Canvas.ScaleOf(ToastController.Instance!.stackRoot!.gameObject);
+            var room = MathF.Max(0, (ToastController.ToastWidth + ToastController.Spacing) * s - roomShort);
+            return [new Rect(w - 200, 0, 200, 1000), new Rect(room, 0, w - 200 - room, 1000)];
+        }));
+        ToastController.Show("Whitetail", "+120 XP");
+        Time.FixedStep = 1f / 60;
+        Step(30);
+        var notice = ToastController.Instance!.stackRoot!.gameObject.GetComponentsInChildren<CanvasGroup>().Single();
+        var scale = Canvas.ScaleOf(notice.gameObject);
+        var r = RectTransform.RectOf(notice.gameObject);
+        Assert.InRange(r.x * scale, -0.01f, Screen.width);
+        Assert.InRange(r.xMax * scale, 0, Screen.width + 0.01f);
+    }
+}
