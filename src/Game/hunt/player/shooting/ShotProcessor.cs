@@ -255,13 +255,16 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     {
         var hits = s.shot.hitInfos;
         var start = 0;
+        // the impacts' loudness is the gun's and its ammunition's, the same for every hit that lands in this turn:
+        // read once for the turn, not once a pellet
+        var loudness = float.NaN;
         if (s.waitingHit >= 0)
         {
             // the hit that waited lands now, without asking again whether it is due
             start = s.waitingHit;
             s.waitingHit = -1;
             var waited = hits[start];
-            if (!waited.processed) Land(s, waited);
+            if (!waited.processed) Land(s, waited, ref loudness);
             start++;
         }
         for (var i = start; i < hits.Count; i++)
@@ -280,7 +283,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
                 }
                 if (hit.processed) continue;
             }
-            Land(s, hit);
+            Land(s, hit, ref loudness);
         }
         var all = true;
         var next = double.PositiveInfinity;
@@ -294,19 +297,26 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         s.nextLanding = next;
     }
 
-    private static void Land(ResolvingShot s, ShotHitInfo hit)
+    private static void Land(ResolvingShot s, ShotHitInfo hit, ref float loudness)
     {
         s.shotDistance = MathF.Max(s.shotDistance, hit.dist);
         hit.processed = true;
         if (s.byLocalPlayer)
         {
-            var loudness = LoudnessOf(s.weaponInfo);
-            var mods = AmmoTraitEffects.GetForCurrentShot(s.weaponInfo?.ammoCaliber ?? AmmoCaliber.Cal308);
-            if (mods.valid) loudness *= mods.scareRadiusMultiplier;
+            if (float.IsNaN(loudness)) loudness = ImpactLoudness(s.weaponInfo);
             AnimalsManager.Instance?.OnLocalPlayerBulletImpact(hit.hitPos, loudness);
         }
         if (hit.HasAnimalHit) s.killedAnyAnimal |= ResolveAnimalHit(s.shot, hit, s.hub, s.byLocalPlayer, s.weaponInfo, s.numbers, ref s.displayedHitMarkAlready, ref s.bestHitMark, ref s.madeHeadshot);
         else ResolveOtherHit(s.shot, hit, s.impactSize);
+    }
+
+    /// <summary>How loud the local hunter's impacts are to the animals: the gun's kind, widened by the ammunition's trait.</summary>
+    private static float ImpactLoudness(WeaponInfo? weaponInfo)
+    {
+        var loudness = LoudnessOf(weaponInfo);
+        var mods = AmmoTraitEffects.GetForCurrentShot(weaponInfo?.ammoCaliber ?? AmmoCaliber.Cal308);
+        if (mods.valid) loudness *= mods.scareRadiusMultiplier;
+        return loudness;
     }
 
     /// <summary>The frame after its last hit landed: the scares around the animals it hurt, the headshot and the damage numbers.</summary>
