@@ -225,7 +225,11 @@ internal static class BroadPhase
         extentMax = new Vector3(float.MinValue);
     }
 
-    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+    /// <summary>The cell's key: x above, z below, the low half stirred by x. A long's hash is its two halves
+    /// xored, so x and z side by side would give the cells of a land (a few dozen across) no more than a few dozen
+    /// hashes between them, and every look-up would walk a chain of cells; stirred, neighbours hash apart. The key
+    /// stays one per cell (x is read back from the high half, and with it z).</summary>
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)(z ^ (int)((uint)x * 0x9E3779B9u));
 
     private static int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -1e8f, 1e8f) / CellSize);
 
