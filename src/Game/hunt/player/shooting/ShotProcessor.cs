@@ -426,6 +426,9 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
             hit.impactType == BulletImpactType.Arrow, shot.ammoLevel, parent));
     }
 
+    /// <summary>How far a wounded animal's flight startles the others: strictly closer than this.</summary>
+    private const float ScareReach = 30;
+
     /// <summary>Single animals strictly closer than 30 m that are not already fleeing (the shot one included).</summary>
     public static List<AnimalController> GetCloseAnimalsToScare(AnimalController animal)
     {
@@ -441,19 +444,26 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         if (mgr == null) return;
         // the shot animal stands still through the scan: its place is read once, not once a neighbour
         var at = animal.transform.position;
-        foreach (var a in mgr.singleAliveAnimals)
+        // the lone animals are asked of the neighbours, not walked: those within reach come in the lone list's order,
+        // the shot one among them wherever it stands, and the rule then keeps what a walk of the list kept
+        var start = list.Count;
+        mgr.SingleAliveAnimalsNear(at, ScareReach, animal, list);
+        var kept = start;
+        for (var i = start; i < list.Count; i++)
         {
+            var a = list[i];
             if (!Alive(a)) continue;
-            if (a == animal) list.Add(a);
-            else if (!a.visibility.disappearing && a.state != AnimalState.RunningAway && Vector3.Distance(a.transform.position, at) < 30) list.Add(a);
+            if (a == animal || (!a.visibility.disappearing && a.state != AnimalState.RunningAway && Vector3.Distance(a.transform.position, at) < ScareReach))
+                list[kept++] = a;
         }
+        list.RemoveRange(kept, list.Count - kept);
         // a herd near the shot is startled through its first member (the herd's own scare moves the rest)
         foreach (var herd in mgr.animalGroups)
         {
             if (herd.members.Count == 0) continue;
             var near = false;
             foreach (var m in herd.members)
-                if (Alive(m) && !m.visibility.disappearing && !m.IsDead && Vector3.Distance(m.transform.position, at) < 30)
+                if (Alive(m) && !m.visibility.disappearing && !m.IsDead && Vector3.Distance(m.transform.position, at) < ScareReach)
                 {
                     near = true;
                     break;
