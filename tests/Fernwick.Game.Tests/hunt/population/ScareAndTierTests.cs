@@ -93,14 +93,27 @@ public sealed class ScareAndTierTests : PopulationTestBase
             case "leaving": other.visibility.disappearing = true; break;
             case "dead": other.state = AnimalState.Dead; m.RefreshAlive(other); break;
         }
-        var list = Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(shot);
-        Assert.Equal(LoneByWalk(m, shot), list);
-        Assert.Equal(startled, list.Contains(other));
-        Assert.Contains(shot, list);
+        void Check()
+        {
+            var list = Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(shot);
+            Assert.Equal(LoneByWalk(m, shot), list);
+            Assert.Equal(startled, list.Contains(other));
+            Assert.Contains(shot, list);
+        }
+        Check();
+        // a hunt big enough that the neighbours are asked instead of the lone list walked: the same answer
+        Crowd(m, Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.WalkedAtMost);
+        Check();
+    }
+
+    /// <summary>That many more lone animals, far from everything the tests shoot at.</summary>
+    private static void Crowd(AnimalsManager m, int count)
+    {
+        for (var i = 0; i < count; i++) Spawn(m, "gdawlqweqe", new Vector3(600 + i % 20 * 15, 0, 600 + i / 20 * 15));
     }
 
     [Fact]
-    public void A_wounded_animal_startles_the_lone_animals_a_walk_finds_in_the_lone_lists_order_as_they_move_leave_herds_and_flee()
+    public void In_a_big_hunt_a_wounded_animal_startles_the_lone_animals_a_walk_finds_in_the_lone_lists_order_as_they_move_leave_herds_and_flee()
     {
         var m = NewManager(spawned: true);
         var rng = new Random(11);
@@ -108,6 +121,8 @@ public sealed class ScareAndTierTests : PopulationTestBase
         m.animalGroups.Add(herd);
         var animals = Enumerable.Range(0, 60).Select(i =>
             Spawn(m, "gdawlqweqe", new Vector3(100 + (float)rng.NextDouble() * 90, 0, 100 + (float)rng.NextDouble() * 90), group: i % 5 == 0 ? herd : null)).ToList();
+        // enough of them that the neighbours are asked
+        Crowd(m, Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.WalkedAtMost);
         void Check()
         {
             foreach (var shot in animals.Where(a => m.singleAliveAnimals.Contains(a)).Take(12))

@@ -429,6 +429,9 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     /// <summary>How far a wounded animal's flight startles the others: strictly closer than this.</summary>
     private const float ScareReach = 30;
 
+    /// <summary>Up to this many lone animals, the end of a shot walks them all instead of asking the neighbours.</summary>
+    internal const int WalkedAtMost = 128;
+
     /// <summary>Single animals strictly closer than 30 m that are not already fleeing (the shot one included).</summary>
     public static List<AnimalController> GetCloseAnimalsToScare(AnimalController animal)
     {
@@ -444,10 +447,12 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         if (mgr == null) return;
         // the shot animal stands still through the scan: its place is read once, not once a neighbour
         var at = animal.transform.position;
-        // the lone animals are asked of the neighbours, not walked: those within reach come in the lone list's order,
-        // the shot one among them wherever it stands, and the rule then keeps what a walk of the list kept
         var start = list.Count;
-        mgr.SingleAliveAnimalsNear(at, ScareReach, animal, list);
+        // a big hunt's lone animals are asked of the neighbours, not walked: those within reach come in the lone list's
+        // order, the shot one among them wherever it stands. A few are walked: the question costs more than the walk
+        // there (the cells, the order), and both answer the same before the rule below keeps its own
+        if (mgr.singleAliveAnimals.Count > WalkedAtMost) mgr.SingleAliveAnimalsNear(at, ScareReach, animal, list);
+        else list.AddRange(mgr.singleAliveAnimals);
         var kept = start;
         for (var i = start; i < list.Count; i++)
         {
