@@ -245,9 +245,12 @@ public sealed class GameServices
     /// records of static facades (a catalog's entries, a client's pending queue): they live on the root, so a
     /// fresh root starts them empty and nothing has to put them back by hand.
     /// </summary>
-    public T GetOrAdd<T>() where T : class, new()
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public T GetOrAdd<T>() where T : class, new() => Find<T>() ?? Add<T>();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private T Add<T>() where T : class, new()
     {
-        if (Find<T>() is { } ready) return ready;
         lock (gate)
         {
             if (Lookup<T>() is { } found) return found;
@@ -258,8 +261,12 @@ public sealed class GameServices
     }
 
     /// <summary>The service; a missing one is a wiring fault and says which root lacks it.</summary>
-    public T Get<T>() where T : class =>
-        Find<T>() ?? throw new InvalidOperationException($"[GameServices] no {typeof(T).Name} is registered on the {Name} root");
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public T Get<T>() where T : class => Find<T>() ?? Missing<T>();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private T Missing<T>() where T : class =>
+        throw new InvalidOperationException($"[GameServices] no {typeof(T).Name} is registered on the {Name} root");
 
     private void Remember(Type type)
     {
