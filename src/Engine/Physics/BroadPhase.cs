@@ -508,22 +508,12 @@ internal static class BroadPhase
                 ref var e = ref entries[k];
                 // a collider off the mask is never visited, so its box need not be tested (the walk checks the layer itself too)
                 if (!everyLayer && (e.layerBit & layerMask) == 0) continue;
-                var t1 = (e.min.AsVector128() - pv - ov) * iv;
-                var t2 = (e.max.AsVector128() + pv - ov) * iv;
                 // a zero times an infinite inverse (a ray in a slab's plane) is NaN: the exact test decides those
-                if ((Vector128.Equals(t1, t1) & Vector128.Equals(t2, t2)).ExtractMostSignificantBits() != 0b1111)
+                if (!Slabs(e.min, e.max, ov, iv, pv, out var tEnter, out var tExit))
                 {
                     if (Geometry.RayAabb(o, inv, e.min - pad, e.max + pad, out enter, out _) && enter <= limit) return k;
                     continue;
                 }
-                var lo = Vector128.MinNative(t1, t2);
-                var hi = Vector128.MaxNative(t1, t2);
-                float lx = lo.GetElement(0), ly = lo.GetElement(1), lz = lo.GetElement(2);
-                float hx = hi.GetElement(0), hy = hi.GetElement(1), hz = hi.GetElement(2);
-                var tEnter = lx > ly ? lx : ly;
-                if (lz > tEnter) tEnter = lz;
-                var tExit = hx < hy ? hx : hy;
-                if (hz < tExit) tExit = hz;
                 // no NaN here: these agree with the exact test but for the sign of a zero, which no comparison sees
                 if (tExit >= (tEnter > 0 ? tEnter : 0) && tEnter <= limit)
                 {
@@ -538,20 +528,30 @@ internal static class BroadPhase
 
     /// <summary>The ray surely misses the (padded) box within the limit. A slab the ray lies in the plane of gives NaN
     /// distances, and then the box is not passed: its entries decide, each by the exact test.</summary>
-    private static bool Passes(Vector3 min, Vector3 max, Vector128<float> ov, Vector128<float> iv, Vector128<float> pv, float limit)
+    private static bool Passes(Vector3 min, Vector3 max, Vector128<float> ov, Vector128<float> iv, Vector128<float> pv, float limit) =>
+        Slabs(min, max, ov, iv, pv, out var tEnter, out var tExit) && !(tExit >= (tEnter > 0 ? tEnter : 0) && tEnter <= limit);
+
+    /// <summary>Where the ray enters and leaves the (padded) box's slabs, the three axes at once; false when a distance
+    /// is NaN (the ray in a slab's plane), for the exact test to decide.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool Slabs(Vector3 min, Vector3 max, Vector128<float> ov, Vector128<float> iv, Vector128<float> pv, out float tEnter, out float tExit)
     {
         var t1 = (min.AsVector128() - pv - ov) * iv;
         var t2 = (max.AsVector128() + pv - ov) * iv;
-        if ((Vector128.Equals(t1, t1) & Vector128.Equals(t2, t2)).ExtractMostSignificantBits() != 0b1111) return false;
+        if ((Vector128.Equals(t1, t1) & Vector128.Equals(t2, t2)).ExtractMostSignificantBits() != 0b1111)
+        {
+            tEnter = tExit = 0;
+            return false;
+        }
         var lo = Vector128.MinNative(t1, t2);
         var hi = Vector128.MaxNative(t1, t2);
         float lx = lo.GetElement(0), ly = lo.GetElement(1), lz = lo.GetElement(2);
         float hx = hi.GetElement(0), hy = hi.GetElement(1), hz = hi.GetElement(2);
-        var tEnter = lx > ly ? lx : ly;
+        tEnter = lx > ly ? lx : ly;
         if (lz > tEnter) tEnter = lz;
-        var tExit = hx < hy ? hx : hy;
+        tExit = hx < hy ? hx : hy;
         if (hz < tExit) tExit = hz;
-        return !(tExit >= (tEnter > 0 ? tEnter : 0) && tEnter <= limit);
+        return true;
     }
 
     private static bool OnLayers(Collider c, int layerMask) =>
