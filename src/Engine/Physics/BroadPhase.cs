@@ -67,6 +67,15 @@ internal static class BroadPhase
         // an animal's hit zones and organs are a dozen colliders: a smaller first block grows in the cell's first frame
         public Entry[] entries = new Entry[16];
         public int count;
+        /// <summary>
+        /// Every run of <see cref="RunLength"/> entries in the cell's order, as one box around theirs and the layers
+        /// they are on: a ray that misses a run's box, or enters it beyond the nearest hit, misses each of its boxes
+        /// too, so a herd's cell is passed run by run instead of box by box. An animal's colliders join a cell one after
+        /// another, as it walks in, so a run is mostly one animal's. Taken again from the copies whenever they change.
+        /// </summary>
+        public Run[] runs = new Run[16 / RunLength];
+        /// <summary>A copy, a layer or the cell's order changed since the runs were taken.</summary>
+        public bool runsStale;
         /// <summary>A listed collider's box was rebuilt since the copies were made.</summary>
         public bool stale;
         /// <summary>A listed collider's object changed layer since the copies were made (rare: boxes change every frame an animal moves).</summary>
@@ -81,9 +90,14 @@ internal static class BroadPhase
             if (layersStale)
             {
                 layersStale = false;
+                runsStale = true;
                 for (var i = 0; i < count; i++) entries[i].layerBit = LayerBit(entries[i].collider);
             }
-            if (!stale) return;
+            if (!stale)
+            {
+                if (runsStale) TakeRuns();
+                return;
+            }
             stale = false;
             Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
             for (var i = 0; i < count; i++)
@@ -97,6 +111,27 @@ internal static class BroadPhase
             }
             min = lo;
             max = hi;
+            TakeRuns();
+        }
+
+        /// <summary>The runs' boxes and layers from the entries' copies.</summary>
+        private void TakeRuns()
+        {
+            runsStale = false;
+            for (int r = 0, first = 0; first < count; r++, first += RunLength)
+            {
+                var last = Math.Min(first + RunLength, count);
+                Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+                var layers = 0;
+                for (var i = first; i < last; i++)
+                {
+                    ref var e = ref entries[i];
+                    lo = Vector3.Min(lo, e.min);
+                    hi = Vector3.Max(hi, e.max);
+                    layers |= e.layerBit;
+                }
+                runs[r] = new Run { min = lo, max = hi, layerBits = layers };
+            }
         }
 
         public void Add(Collider c)
@@ -106,6 +141,7 @@ internal static class BroadPhase
             entries[count++] = new Entry { min = b.min, max = b.max, collider = c, layerBit = LayerBit(c) };
             min = Vector3.Min(min, b.min);
             max = Vector3.Max(max, b.max);
+            runsStale = true;
         }
 
         /// <summary>A bigger block from the shared pool, the old one given back: a recycled cell that a herd fills
@@ -118,6 +154,7 @@ internal static class BroadPhase
             if (entries.Length >= 16 && System.Numerics.BitOperations.IsPow2(entries.Length))
                 System.Buffers.ArrayPool<Entry>.Shared.Return(entries, clearArray: true);
             entries = bigger;
+            if (runs.Length * RunLength < entries.Length) runs = new Run[(entries.Length + RunLength - 1) / RunLength];
         }
 
         public int IndexOf(Collider c, int hint)
@@ -132,7 +169,7 @@ internal static class BroadPhase
         {
             Array.Clear(entries, 0, count);
             count = 0;
-            stale = layersStale = false;
+            stale = layersStale = runsStale = false;
             min = new Vector3(float.MaxValue);
             max = new Vector3(float.MinValue);
         }
@@ -142,7 +179,19 @@ internal static class BroadPhase
             count--;
             if (i < count) Array.Copy(entries, i + 1, entries, i, count - i);
             entries[count] = default;
+            // the entries after it moved up a place, into the run before theirs
+            runsStale = true;
         }
+    }
+
+    /// <summary>How many entries of a cell one run holds.</summary>
+    internal const int RunLength = 8;
+
+    internal struct Run
+    {
+        public Vector3 min, max;
+        /// <summary>The bits of every layer its entries are on.</summary>
+        public int layerBits;
     }
 
     internal struct Entry
@@ -176,7 +225,11 @@ internal static class BroadPhase
         extentMax = new Vector3(float.MinValue);
     }
 
-    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+    /// <summary>The cell's key: x above, z below, the low half stirred by x. A long's hash is its two halves
+    /// xored, so x and z side by side would give the cells of a land (a few dozen across) no more than a few dozen
+    /// hashes between them, and every look-up would walk a chain of cells; stirred, neighbours hash apart. The key
+    /// stays one per cell (x is read back from the high half, and with it z).</summary>
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)(z ^ (int)((uint)x * 0x9E3779B9u));
 
     private static int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -1e8f, 1e8f) / CellSize);
 
@@ -409,7 +462,7 @@ internal static class BroadPhase
                     // hit, it misses in every later cell too (that distance only shrinks), so the collider itself
                     // is read only for a box the ray enters in reach
                     var entries = cell.entries;
-                    for (var k = 0; (k = NextInReach(entries, k, cell.count, o, inv, padV, limit, layerMask, out var enter)) >= 0; k++)
+                    for (var k = 0; (k = NextInReach(cell, k, o, inv, padV, limit, layerMask, out var enter)) >= 0; k++)
                     {
                         var c = entries[k].collider;
                         if (c.queryMark == m) continue;
@@ -430,41 +483,75 @@ internal static class BroadPhase
     /// <summary>The first entry from <paramref name="start"/> on the mask's layers whose box (widened by the pad) the
     /// ray enters within <paramref name="limit"/>, with the distance where it enters; -1 when none. The same answer as
     /// <see cref="Geometry.RayAabb"/> for each box, with the slabs compared four lanes at a time.</summary>
-    private static int NextInReach(Entry[] entries, int start, int count, Vector3 o, Vector3 inv, Vector3 pad, float limit, int layerMask, out float enter)
+    private static int NextInReach(Cell cell, int start, Vector3 o, Vector3 inv, Vector3 pad, float limit, int layerMask, out float enter)
     {
         var ov = o.AsVector128();
         var iv = inv.AsVector128();
         var pv = pad.AsVector128();
-        for (var k = start; k < count; k++)
+        var entries = cell.entries;
+        var runs = cell.runs;
+        var count = cell.count;
+        var everyLayer = layerMask == Physics.AllLayers;
+        for (var k = start; k < count;)
         {
-            ref var e = ref entries[k];
-            // a collider off the mask is never visited, so its box need not be tested (the walk checks the layer itself too)
-            if ((e.layerBit & layerMask) == 0 && layerMask != Physics.AllLayers) continue;
-            var t1 = (e.min.AsVector128() - pv - ov) * iv;
-            var t2 = (e.max.AsVector128() + pv - ov) * iv;
-            // a zero times an infinite inverse (a ray in a slab's plane) is NaN: the exact test decides those
-            if ((Vector128.Equals(t1, t1) & Vector128.Equals(t2, t2)).ExtractMostSignificantBits() != 0b1111)
+            // a run the ray passes by is passed whole: each box in it lies inside the run's box, and the slabs' distances
+            // to a box inside another are never nearer to enter nor farther to leave, so none of them is in reach either
+            var runEnd = Math.Min((k / RunLength + 1) * RunLength, count);
+            ref var run = ref runs[k / RunLength];
+            if ((!everyLayer && (run.layerBits & layerMask) == 0) || Passes(run.min, run.max, ov, iv, pv, limit))
             {
-                if (Geometry.RayAabb(o, inv, e.min - pad, e.max + pad, out enter, out _) && enter <= limit) return k;
+                k = runEnd;
                 continue;
             }
-            var lo = Vector128.MinNative(t1, t2);
-            var hi = Vector128.MaxNative(t1, t2);
-            float lx = lo.GetElement(0), ly = lo.GetElement(1), lz = lo.GetElement(2);
-            float hx = hi.GetElement(0), hy = hi.GetElement(1), hz = hi.GetElement(2);
-            var tEnter = lx > ly ? lx : ly;
-            if (lz > tEnter) tEnter = lz;
-            var tExit = hx < hy ? hx : hy;
-            if (hz < tExit) tExit = hz;
-            // no NaN here: these agree with the exact test but for the sign of a zero, which no comparison sees
-            if (tExit >= (tEnter > 0 ? tEnter : 0) && tEnter <= limit)
+            for (; k < runEnd; k++)
             {
-                enter = tEnter;
-                return k;
+                ref var e = ref entries[k];
+                // a collider off the mask is never visited, so its box need not be tested (the walk checks the layer itself too)
+                if (!everyLayer && (e.layerBit & layerMask) == 0) continue;
+                // a zero times an infinite inverse (a ray in a slab's plane) is NaN: the exact test decides those
+                if (!Slabs(e.min, e.max, ov, iv, pv, out var tEnter, out var tExit))
+                {
+                    if (Geometry.RayAabb(o, inv, e.min - pad, e.max + pad, out enter, out _) && enter <= limit) return k;
+                    continue;
+                }
+                // no NaN here: these agree with the exact test but for the sign of a zero, which no comparison sees
+                if (tExit >= (tEnter > 0 ? tEnter : 0) && tEnter <= limit)
+                {
+                    enter = tEnter;
+                    return k;
+                }
             }
         }
         enter = 0;
         return -1;
+    }
+
+    /// <summary>The ray surely misses the (padded) box within the limit. A slab the ray lies in the plane of gives NaN
+    /// distances, and then the box is not passed: its entries decide, each by the exact test.</summary>
+    private static bool Passes(Vector3 min, Vector3 max, Vector128<float> ov, Vector128<float> iv, Vector128<float> pv, float limit) =>
+        Slabs(min, max, ov, iv, pv, out var tEnter, out var tExit) && !(tExit >= (tEnter > 0 ? tEnter : 0) && tEnter <= limit);
+
+    /// <summary>Where the ray enters and leaves the (padded) box's slabs, the three axes at once; false when a distance
+    /// is NaN (the ray in a slab's plane), for the exact test to decide.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool Slabs(Vector3 min, Vector3 max, Vector128<float> ov, Vector128<float> iv, Vector128<float> pv, out float tEnter, out float tExit)
+    {
+        var t1 = (min.AsVector128() - pv - ov) * iv;
+        var t2 = (max.AsVector128() + pv - ov) * iv;
+        if ((Vector128.Equals(t1, t1) & Vector128.Equals(t2, t2)).ExtractMostSignificantBits() != 0b1111)
+        {
+            tEnter = tExit = 0;
+            return false;
+        }
+        var lo = Vector128.MinNative(t1, t2);
+        var hi = Vector128.MaxNative(t1, t2);
+        float lx = lo.GetElement(0), ly = lo.GetElement(1), lz = lo.GetElement(2);
+        float hx = hi.GetElement(0), hy = hi.GetElement(1), hz = hi.GetElement(2);
+        tEnter = lx > ly ? lx : ly;
+        if (lz > tEnter) tEnter = lz;
+        tExit = hx < hy ? hx : hy;
+        if (hz < tExit) tExit = hz;
+        return true;
     }
 
     private static bool OnLayers(Collider c, int layerMask) =>

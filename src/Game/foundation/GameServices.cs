@@ -174,11 +174,21 @@ public sealed class GameServices
     public object? Peek(Type type) => instances.TryGetValue(type, out var held) ? held : null;
 
     /// <summary>The service, or null when none is registered.</summary>
+    /// <remarks>Answered from the type's last answer and put in its callers: there the type is known as they are
+    /// compiled, so the last answer is read straight from its place instead of through the runtime's look-up of a
+    /// shared generic's statics (the shot's path asks a few dozen times a pellet).</remarks>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public T? Find<T>() where T : class
     {
         var last = LastAnswer<T>.Held;
         var now = Volatile.Read(ref version);
         if (last != null && ReferenceEquals(last.Root, this) && last.Version == now) return last.Value;
+        return FindAgain(last, now);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private T? FindAgain<T>(Answer<T>? last, int now) where T : class
+    {
         // read at the number seen before the lookup: a change made meanwhile moves it, and the next read looks again
         var found = Lookup<T>();
         if (last != null && ReferenceEquals(last.Root, this) && ReferenceEquals(last.Value, found)) last.Version = now;
@@ -235,9 +245,12 @@ public sealed class GameServices
     /// records of static facades (a catalog's entries, a client's pending queue): they live on the root, so a
     /// fresh root starts them empty and nothing has to put them back by hand.
     /// </summary>
-    public T GetOrAdd<T>() where T : class, new()
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public T GetOrAdd<T>() where T : class, new() => Find<T>() ?? Add<T>();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private T Add<T>() where T : class, new()
     {
-        if (Find<T>() is { } ready) return ready;
         lock (gate)
         {
             if (Lookup<T>() is { } found) return found;
@@ -248,8 +261,12 @@ public sealed class GameServices
     }
 
     /// <summary>The service; a missing one is a wiring fault and says which root lacks it.</summary>
-    public T Get<T>() where T : class =>
-        Find<T>() ?? throw new InvalidOperationException($"[GameServices] no {typeof(T).Name} is registered on the {Name} root");
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public T Get<T>() where T : class => Find<T>() ?? Missing<T>();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private T Missing<T>() where T : class =>
+        throw new InvalidOperationException($"[GameServices] no {typeof(T).Name} is registered on the {Name} root");
 
     private void Remember(Type type)
     {

@@ -119,4 +119,63 @@ public class BroadPhaseTests
         for (var i = 0; i < all.Count; i++) if (i % 2 == 0) all[i].gameObject.layer = (i + 1) % 3;
         CheckMaskedRays();
     }
+
+    /// <summary>A herd's worth of colliders in one cell, the way a ray walk passes them a run at a time: rays from
+    /// every side, along the axes and grazing the boxes' own faces (where a slab test meets a zero times an
+    /// infinity), while colliders move inside the cell, leave it from the middle of its list and change layer.</summary>
+    [Fact]
+    public void A_cell_packed_like_a_herd_answers_as_testing_every_collider_while_it_moves_thins_and_changes_layer()
+    {
+        var herd = new List<Collider>();
+        for (var i = 0; i < 70; i++)
+        {
+            var p = new Vector3(R(1, 15), R(0, 2), R(1, 15));
+            Collider c = i % 3 == 0 ? Sphere(p, R(0.05f, 0.4f)) : Box(p, new Vector3(R(0.1f, 1.2f), R(0.1f, 1.2f), R(0.1f, 1.2f)));
+            c.gameObject.layer = i % 4;
+            herd.Add(c);
+        }
+        all.AddRange(herd);
+        void CheckRays()
+        {
+            for (var i = 0; i < 600; i++)
+            {
+                Vector3 o, d;
+                if (i % 3 == 0)
+                {
+                    // along an axis, level with a face of one of them
+                    var b = herd[i % herd.Count].bounds;
+                    var axis = (i / 3) % 3;
+                    d = axis == 0 ? Vector3.UnitX : axis == 1 ? -Vector3.UnitZ : Vector3.UnitY;
+                    o = axis == 0 ? new Vector3(-5, i % 2 == 0 ? b.max.Y : b.min.Y, b.center.Z)
+                        : axis == 1 ? new Vector3(i % 2 == 0 ? b.min.X : b.center.X, b.center.Y, 25)
+                        : new Vector3(b.center.X, -3, i % 2 == 0 ? b.max.Z : b.center.Z);
+                }
+                else
+                {
+                    o = new Vector3(R(-20, 36), R(-2, 4), R(-20, 36));
+                    d = Vector3.Normalize(new Vector3(8, 1, 8) - o + new Vector3(R(-8, 8), R(-1, 1), R(-8, 8)));
+                }
+                var max = i % 4 == 0 ? R(2, 20) : float.PositiveInfinity;
+                var mask = i % 5 == 0 ? P.AllLayers : 1 << (i % 4) | 1 << ((i + 2) % 4);
+                var expected = BruteRay(o, d, max, out var distance, mask);
+                Assert.Equal(expected != null, P.Raycast(o, d, out var h, max, mask));
+                if (expected != null) AssertNear(distance, h.distance, 1e-3f);
+                if (mask == P.AllLayers) Assert.Equal(BruteAll(o, d, max), P.RaycastAll(o, d, max, mask).Length);
+            }
+        }
+        CheckRays();
+        // they shift a little, staying in the cell: the copies and the runs are taken again
+        foreach (var c in herd.Where((_, i) => i % 3 == 1)) c.transform.position += new Vector3(R(-0.8f, 0.8f), R(-0.3f, 0.3f), R(-0.8f, 0.8f));
+        CheckRays();
+        // some leave from the middle of the cell's list, so the ones after them move into the run before
+        foreach (var c in herd.Where((_, i) => i % 7 == 2).ToList())
+        {
+            herd.Remove(c);
+            all.Remove(c);
+            EngineObject.DestroyImmediate(c.gameObject);
+        }
+        CheckRays();
+        for (var i = 0; i < herd.Count; i += 2) herd[i].gameObject.layer = (herd[i].gameObject.layer + 1) % 4;
+        CheckRays();
+    }
 }

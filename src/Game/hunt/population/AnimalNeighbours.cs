@@ -88,7 +88,7 @@ public sealed class AnimalNeighbours
             // a circle wider than the filed ground: the cells there are, not the ones it covers
             foreach (var (key, list) in cells)
             {
-                int x = (int)(key >> 32), z = (int)key;
+                int x = CellX(key), z = CellZ(key);
                 if (x >= x0 && x <= x1 && z >= z0 && z <= z1) Take(list, at, radius);
             }
         }
@@ -105,7 +105,7 @@ public sealed class AnimalNeighbours
     {
         foreach (var key in cells.Keys)
         {
-            int x = (int)(key >> 32), z = (int)key;
+            int x = CellX(key), z = CellZ(key);
             if (x < x0 || x > x1 || z < z0 || z > z1) return false;
         }
         return true;
@@ -158,7 +158,13 @@ public sealed class AnimalNeighbours
         spareCells.Push(list);
     }
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+    /// <summary>The cell's key: x above, z below stirred by x, so the cells of a land do not share a few dozen hashes
+    /// (a long hashes as its halves xored); <see cref="CellX"/> and <see cref="CellZ"/> read it back.</summary>
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)(z ^ Stir(x));
+
+    private static int Stir(int x) => (int)((uint)x * 0x9E3779B9u);
+    private static int CellX(long key) => (int)(key >> 32);
+    private static int CellZ(long key) => (int)key ^ Stir(CellX(key));
 
     private static int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -1e8f, 1e8f) / CellSize);
 }

@@ -547,6 +547,8 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public List<AnimalController> allAnimals => lists.allAnimals;
     public List<AnimalController> allAliveAnimals => lists.allAliveAnimals;
     public List<AnimalController> singleAliveAnimals => lists.singleAliveAnimals;
+    /// <summary>The lone living animals near a point, in the lone list's order (see <see cref="PopulationLists.SinglesNear"/>).</summary>
+    public void SingleAliveAnimalsNear(Vector3 at, float radius, AnimalController? always, List<AnimalController> into) => lists.SinglesNear(at, radius, always, into);
     public List<AnimalController> allDeadAnimals => lists.allDeadAnimals;
     public List<AnimalGroup> animalGroups => lists.animalGroups;
     public List<IPopulationBird> allBirds => lists.allBirds;

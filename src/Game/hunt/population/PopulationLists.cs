@@ -57,7 +57,7 @@ public sealed class PopulationLists : IPopulationLists
         allAnimals.Remove(a);
         Neighbours.Remove(a);
         if (allAliveAnimals.Remove(a)) Neighbours.AliveOrderChanged();
-        singleAliveAnimals.Remove(a);
+        if (singleAliveAnimals.Remove(a)) singleOrderStale = true;
         allDeadAnimals.Remove(a);
         m.animalsAroundPlayer.Remove(a);
     }
@@ -75,7 +75,7 @@ public sealed class PopulationLists : IPopulationLists
             if (alive) Neighbours.Add(a);
             Neighbours.AliveOrderChanged();
         }
-        Place(singleAliveAnimals, a, alive && a.herdRole.groupGuid < 0);
+        if (Place(singleAliveAnimals, a, alive && a.herdRole.groupGuid < 0)) singleOrderStale = true;
         Place(allDeadAnimals, a, active && a.IsDead);
     }
 
@@ -96,7 +96,9 @@ public sealed class PopulationLists : IPopulationLists
         var alive = allAliveAnimals;
         var kept = 0;
         var changed = false;
-        singleAliveAnimals.Clear();
+        // so is the lone list: a frame that left it as it was keeps the order its neighbour questions read
+        var singles = singleAliveAnimals;
+        var keptSingles = 0;
         allDeadAnimals.Clear();
         foreach (var a in allAnimals)
         {
@@ -107,13 +109,23 @@ public sealed class PopulationLists : IPopulationLists
                 if (kept == alive.Count) { alive.Add(a); changed = true; }
                 else if (!ReferenceEquals(alive[kept], a)) { alive[kept] = a; changed = true; }
                 kept++;
-                if (a.herdRole.groupGuid < 0) singleAliveAnimals.Add(a);
+                if (a.herdRole.groupGuid < 0)
+                {
+                    if (keptSingles == singles.Count) { singles.Add(a); singleOrderStale = true; }
+                    else if (!ReferenceEquals(singles[keptSingles], a)) { singles[keptSingles] = a; singleOrderStale = true; }
+                    keptSingles++;
+                }
             }
         }
         if (kept < alive.Count)
         {
             alive.RemoveRange(kept, alive.Count - kept);
             changed = true;
+        }
+        if (keptSingles < singles.Count)
+        {
+            singles.RemoveRange(keptSingles, singles.Count - keptSingles);
+            singleOrderStale = true;
         }
         if (changed) Neighbours.AliveOrderChanged();
         allAliveBirds.Clear();
@@ -125,6 +137,57 @@ public sealed class PopulationLists : IPopulationLists
         }
     }
 
+
+    // each lone animal's place in the lone list, taken again after the list changed
+    private readonly Dictionary<AnimalController, int> singleOrder = new();
+    private bool singleOrderStale = true;
+    private readonly List<AnimalController> nearScratch = new();
+    private readonly List<(int Order, AnimalController Animal)> singlesFound = new();
+
+    /// <summary>
+    /// The lone living animals within <paramref name="radius"/> of <paramref name="at"/> (as <see cref="Vector3.Distance"/>
+    /// measures), and <paramref name="always"/> wherever it stands when it is one of them, added to the caller's list in
+    /// the lone list's order: the answer a walk of that list gives, from one question to the neighbours. The lone are
+    /// among the living the neighbours file.
+    /// </summary>
+    public void SinglesNear(Vector3 at, float radius, AnimalController? always, List<AnimalController> into)
+    {
+        nearScratch.Clear();
+        Neighbours.Near(at, radius, nearScratch);
+        singlesFound.Clear();
+        var sawAlways = false;
+        foreach (var a in nearScratch)
+            if (SingleOrder(a) is var i and >= 0)
+            {
+                singlesFound.Add((i, a));
+                sawAlways |= ReferenceEquals(a, always);
+            }
+        // the one asked for is answered even where no cell files it (a place that is no number)
+        if (always != null && !sawAlways && SingleOrder(always) is var k and >= 0) singlesFound.Add((k, always));
+        if (singlesFound.Count > 1) singlesFound.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        foreach (var (_, a) in singlesFound) into.Add(a);
+        singlesFound.Clear();
+        nearScratch.Clear();
+    }
+
+    /// <summary>The animal's place in the lone list, or -1; a place read from a stale record is taken again.</summary>
+    private int SingleOrder(AnimalController a)
+    {
+        var singles = singleAliveAnimals;
+        for (var tries = 0; tries < 2; tries++)
+        {
+            if (singleOrderStale)
+            {
+                singleOrderStale = false;
+                singleOrder.Clear();
+                for (var i = 0; i < singles.Count; i++) singleOrder.TryAdd(singles[i], i);
+            }
+            if (!singleOrder.TryGetValue(a, out var at)) return -1;
+            if (at < singles.Count && ReferenceEquals(singles[at], a)) return at;
+            singleOrderStale = true;
+        }
+        return -1;
+    }
 
     /// <summary>A land animal by guid: the living first, then (when allowed) the dead still in the scene.</summary>
     public AnimalController? FindAnimalByGuid(int animalGuid, bool allowDead)

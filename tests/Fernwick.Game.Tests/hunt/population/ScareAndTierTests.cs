@@ -56,6 +56,99 @@ public sealed class ScareAndTierTests : PopulationTestBase
         Assert.Equal(3, list.Count);
     }
 
+    /// <summary>The animals a wounded animal's flight startles, as a walk of the lists picks them: of the lone list, the
+    /// shot one and every other strictly closer than 30 m that is neither leaving nor already fleeing; then the first
+    /// member of each herd with a living member that close.</summary>
+    private static List<AnimalController> LoneByWalk(AnimalsManager m, AnimalController shot)
+    {
+        var at = shot.transform.position;
+        var list = m.singleAliveAnimals.Where(a => EngineObject.Alive(a) && (a == shot
+            || (!a.visibility.disappearing && a.state != AnimalState.RunningAway && Vector3.Distance(a.transform.position, at) < 30))).ToList();
+        foreach (var herd in m.animalGroups)
+            if (herd.members.Any(h => EngineObject.Alive(h) && !h.visibility.disappearing && !h.IsDead && Vector3.Distance(h.transform.position, at) < 30)
+                && !list.Contains(herd.members[0]))
+                list.Add(herd.members[0]);
+        return list;
+    }
+
+    [Theory]
+    [InlineData(0f, "", true)]
+    [InlineData(29.99f, "", true)]
+    [InlineData(30f, "", false)]
+    [InlineData(30.01f, "", false)]
+    [InlineData(29.99f, "fleeing", false)]
+    [InlineData(29.99f, "leaving", false)]
+    [InlineData(29.99f, "dead", false)]
+    // the neighbours' cells are 32 m across: 30 m on one side is the next cell over, on the other the shot one's own
+    [InlineData(-29.99f, "", true)]
+    [InlineData(-30f, "", false)]
+    public void A_wounded_animal_startles_the_lone_animals_strictly_within_30_m_as_walking_the_lone_list_does(float dx, string what, bool startled)
+    {
+        var m = NewManager(spawned: true);
+        var shot = Spawn(m, "gdawlqweqe", new Vector3(31, 0, 31));
+        var other = Spawn(m, "gdawlqweqe", new Vector3(31 + dx, 0, 31));
+        switch (what)
+        {
+            case "fleeing": other.state = AnimalState.RunningAway; break;
+            case "leaving": other.visibility.disappearing = true; break;
+            case "dead": other.state = AnimalState.Dead; m.RefreshAlive(other); break;
+        }
+        void Check()
+        {
+            var list = Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(shot);
+            Assert.Equal(LoneByWalk(m, shot), list);
+            Assert.Equal(startled, list.Contains(other));
+            Assert.Contains(shot, list);
+        }
+        Check();
+        // a hunt big enough that the neighbours are asked instead of the lone list walked: the same answer
+        Crowd(m, Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.WalkedAtMost);
+        Check();
+    }
+
+    /// <summary>That many more lone animals, far from everything the tests shoot at.</summary>
+    private static void Crowd(AnimalsManager m, int count)
+    {
+        for (var i = 0; i < count; i++) Spawn(m, "gdawlqweqe", new Vector3(600 + i % 20 * 15, 0, 600 + i / 20 * 15));
+    }
+
+    [Fact]
+    public void In_a_big_hunt_a_wounded_animal_startles_the_lone_animals_a_walk_finds_in_the_lone_lists_order_as_they_move_leave_herds_and_flee()
+    {
+        var m = NewManager(spawned: true);
+        var rng = new Random(11);
+        var herd = new AnimalGroup { groupGuid = 51, groupRadius = 10 };
+        m.animalGroups.Add(herd);
+        var animals = Enumerable.Range(0, 60).Select(i =>
+            Spawn(m, "gdawlqweqe", new Vector3(100 + (float)rng.NextDouble() * 90, 0, 100 + (float)rng.NextDouble() * 90), group: i % 5 == 0 ? herd : null)).ToList();
+        // enough of them that the neighbours are asked
+        Crowd(m, Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.WalkedAtMost);
+        void Check()
+        {
+            foreach (var shot in animals.Where(a => m.singleAliveAnimals.Contains(a)).Take(12))
+                Assert.Equal(LoneByWalk(m, shot), Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(shot));
+        }
+        Check();
+        foreach (var a in animals.Where((_, i) => i % 3 == 1)) a.transform.position += new Vector3((float)rng.NextDouble() * 40 - 20, 0, (float)rng.NextDouble() * 40 - 20);
+        foreach (var a in animals.Where((_, i) => i % 7 == 3)) a.state = AnimalState.RunningAway;
+        Check();
+        // herd members go their own way between two of the lists' rebuilds: they join the end of the lone list, an
+        // order the living list does not have
+        foreach (var a in animals.Where((_, i) => i % 10 == 0))
+        {
+            a.herdRole.groupGuid = -1;
+            herd.members.Remove(a);
+            m.RefreshAlive(a);
+        }
+        Assert.NotEqual(m.allAliveAnimals.Where(m.singleAliveAnimals.Contains), m.singleAliveAnimals);
+        Check();
+        // one dies, one leaves the hunt
+        animals[2].state = AnimalState.Dead;
+        m.RefreshAlive(animals[2]);
+        m.Unregister(animals[4]);
+        Check();
+    }
+
     [Fact]
     public void A_shot_names_each_body_it_damaged_once_in_hit_order_past_a_death_a_reused_body_and_a_despawn()
     {

@@ -255,13 +255,16 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     {
         var hits = s.shot.hitInfos;
         var start = 0;
+        // the impacts' loudness is the gun's and its ammunition's, the same for every hit that lands in this turn:
+        // read once for the turn, not once a pellet
+        var loudness = float.NaN;
         if (s.waitingHit >= 0)
         {
             // the hit that waited lands now, without asking again whether it is due
             start = s.waitingHit;
             s.waitingHit = -1;
             var waited = hits[start];
-            if (!waited.processed) Land(s, waited);
+            if (!waited.processed) Land(s, waited, ref loudness);
             start++;
         }
         for (var i = start; i < hits.Count; i++)
@@ -280,7 +283,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
                 }
                 if (hit.processed) continue;
             }
-            Land(s, hit);
+            Land(s, hit, ref loudness);
         }
         var all = true;
         var next = double.PositiveInfinity;
@@ -294,19 +297,26 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         s.nextLanding = next;
     }
 
-    private static void Land(ResolvingShot s, ShotHitInfo hit)
+    private static void Land(ResolvingShot s, ShotHitInfo hit, ref float loudness)
     {
         s.shotDistance = MathF.Max(s.shotDistance, hit.dist);
         hit.processed = true;
         if (s.byLocalPlayer)
         {
-            var loudness = LoudnessOf(s.weaponInfo);
-            var mods = AmmoTraitEffects.GetForCurrentShot(s.weaponInfo?.ammoCaliber ?? AmmoCaliber.Cal308);
-            if (mods.valid) loudness *= mods.scareRadiusMultiplier;
+            if (float.IsNaN(loudness)) loudness = ImpactLoudness(s.weaponInfo);
             AnimalsManager.Instance?.OnLocalPlayerBulletImpact(hit.hitPos, loudness);
         }
         if (hit.HasAnimalHit) s.killedAnyAnimal |= ResolveAnimalHit(s.shot, hit, s.hub, s.byLocalPlayer, s.weaponInfo, s.numbers, ref s.displayedHitMarkAlready, ref s.bestHitMark, ref s.madeHeadshot);
         else ResolveOtherHit(s.shot, hit, s.impactSize);
+    }
+
+    /// <summary>How loud the local hunter's impacts are to the animals: the gun's kind, widened by the ammunition's trait.</summary>
+    private static float ImpactLoudness(WeaponInfo? weaponInfo)
+    {
+        var loudness = LoudnessOf(weaponInfo);
+        var mods = AmmoTraitEffects.GetForCurrentShot(weaponInfo?.ammoCaliber ?? AmmoCaliber.Cal308);
+        if (mods.valid) loudness *= mods.scareRadiusMultiplier;
+        return loudness;
     }
 
     /// <summary>The frame after its last hit landed: the scares around the animals it hurt, the headshot and the damage numbers.</summary>
@@ -416,6 +426,12 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
             hit.impactType == BulletImpactType.Arrow, shot.ammoLevel, parent));
     }
 
+    /// <summary>How far a wounded animal's flight startles the others: strictly closer than this.</summary>
+    private const float ScareReach = 30;
+
+    /// <summary>Up to this many lone animals, the end of a shot walks them all instead of asking the neighbours.</summary>
+    internal const int WalkedAtMost = 128;
+
     /// <summary>Single animals strictly closer than 30 m that are not already fleeing (the shot one included).</summary>
     public static List<AnimalController> GetCloseAnimalsToScare(AnimalController animal)
     {
@@ -431,19 +447,28 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         if (mgr == null) return;
         // the shot animal stands still through the scan: its place is read once, not once a neighbour
         var at = animal.transform.position;
-        foreach (var a in mgr.singleAliveAnimals)
+        var start = list.Count;
+        // a big hunt's lone animals are asked of the neighbours, not walked: those within reach come in the lone list's
+        // order, the shot one among them wherever it stands. A few are walked: the question costs more than the walk
+        // there (the cells, the order), and both answer the same before the rule below keeps its own
+        if (mgr.singleAliveAnimals.Count > WalkedAtMost) mgr.SingleAliveAnimalsNear(at, ScareReach, animal, list);
+        else list.AddRange(mgr.singleAliveAnimals);
+        var kept = start;
+        for (var i = start; i < list.Count; i++)
         {
+            var a = list[i];
             if (!Alive(a)) continue;
-            if (a == animal) list.Add(a);
-            else if (!a.visibility.disappearing && a.state != AnimalState.RunningAway && Vector3.Distance(a.transform.position, at) < 30) list.Add(a);
+            if (a == animal || (!a.visibility.disappearing && a.state != AnimalState.RunningAway && Vector3.Distance(a.transform.position, at) < ScareReach))
+                list[kept++] = a;
         }
+        list.RemoveRange(kept, list.Count - kept);
         // a herd near the shot is startled through its first member (the herd's own scare moves the rest)
         foreach (var herd in mgr.animalGroups)
         {
             if (herd.members.Count == 0) continue;
             var near = false;
             foreach (var m in herd.members)
-                if (Alive(m) && !m.visibility.disappearing && !m.IsDead && Vector3.Distance(m.transform.position, at) < 30)
+                if (Alive(m) && !m.visibility.disappearing && !m.IsDead && Vector3.Distance(m.transform.position, at) < ScareReach)
                 {
                     near = true;
                     break;

@@ -167,7 +167,9 @@ public static class ShotSimulator
         {
             // the organs along the pellet's way in land in a list kept per thread (worlds may run side by side)
             var along = organRayHits ??= new List<ShotRayHit>();
-            c.world.RaycastAll(hit.point, u, f.organDepthMeters, ~0, along);
+            // organs are on their own layer: the ray looks at nothing else, so the herd's hit zones and the ground
+            // around the entry are never tested for a hit that could only be skipped
+            c.world.RaycastAll(hit.point, u, f.organDepthMeters, 1 << AnimalFactory.OrganLayer, along);
             foreach (var h in along)
             {
                 var organ = h.collider.GetComponent<AnimalOrgan>();
