@@ -319,6 +319,17 @@ public sealed class ScreenLayoutJourneyTests
         var sweep = new Sweep(game, width, height);
         sweep.Read("the claim panel");
         sweep.AssertClean(MenuFaults);
+        // the hunt's own texts left on the screen (the stealth bars, the gun's rounds) keep clear of the panel's backdrop
+        var claim = AnimalClaimScreenController.Instance!;
+        var panel = claim.panelScreenRect;
+        var (texts, _) = game.DrawScreen();
+        // the panel's own texts are those it drew, from its heading to its close button
+        var first = texts.ToList().FindIndex(t => t.Text == claim.animalNameText);
+        var last = texts.ToList().FindLastIndex(t => t.Text == "X");
+        Assert.True(first >= 0 && last > first, "the claim panel's texts were not drawn");
+        var under = texts.Where((t, i) => (i < first || i > last) && t.Ink.x < panel.xMax && t.Ink.xMax > panel.x && t.Ink.y < panel.yMax && t.Ink.yMax > panel.y)
+            .Select(t => $"'{t.Text}' {t.Ink}").Distinct().ToList();
+        Assert.True(under.Count == 0, $"under the claim panel {panel} at {width} x {height}: " + string.Join(", ", under));
     }
 
     [Theory]

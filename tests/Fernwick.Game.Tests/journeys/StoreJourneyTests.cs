@@ -103,6 +103,43 @@ public sealed class StoreJourneyTests
     }
 
     [Fact]
+    public void A_membership_bought_from_the_turkey_cards_offer_opens_the_turkey_hunt_at_the_next_tap_of_the_card()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        WaitForHome(game);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton").Frames(2);
+        MenuController.Instance!.ChangeState(MenuState.Play);
+        game.Frames(4);
+        var cards = PlayHuntHomeHud.Instance!;
+        var store = MenuController_UI.Instance!.storeScreen!;
+        void TapTurkeyCard()
+        {
+            game.Input.MoveMouse(cards.turkeyCard!.worldBound.center);
+            game.Frames().Click().Frames(3);
+        }
+
+        // a non-member's tap on the card offers the membership; he buys it there and closes the store
+        TapTurkeyCard();
+        Assert.True(MenuController_UI.Instance.storeOverlay!.activeSelf, "the members' offer of the turkey card ");
+        Assert.Equal("CALL IN WILD TURKEY.", store.headline!.text);
+        game.ClickButton("ProductButton0");
+        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the test store's sheet");
+        game.Tap(KeyCode.Alpha1);
+        game.Until(() => game.Logged("[IAP] purchase_delivered"), "the server's grant of the receipt");
+        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the thank-you notice");
+        game.Tap(KeyCode.Enter).Frames(2);
+        game.ClickButton("CloseButton").Frames(2);
+        Assert.False(cards.turkeyCard!.ClassListContains(PlayHuntHomeHud.MembersLocked), "the card shows the turkey hunt open");
+
+        // still on the Play screen, the card he just paid for starts the hunt
+        TapTurkeyCard();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator || MenuController_UI.Instance is { storeOverlay.activeSelf: true },
+            "the turkey hunt or the members' offer");
+        Assert.True(GameJourney.ActiveScene == GameScenes.TerrainGenerator, "the members' offer again, to a member");
+        Assert.Equal(GameplayMode.TurkeyHunt, GameState.gamePlayMode);
+    }
+
+    [Fact]
     public void The_old_membership_flags_in_prefs_json_make_nobody_a_member()
     {
         using var game = GameJourney.Launch(() =>

@@ -367,25 +367,28 @@ public sealed class AnimalClaimScreenController : RootBehaviour<AnimalClaimScree
     /// <summary>Where the video button was drawn last, in screen pixels (empty while it is not shown).</summary>
     public Rect watchAdButtonScreenRect;
 
+    /// <summary>Where the panel's backdrop was drawn last, in screen pixels (empty while the claim is not shown).</summary>
+    public Rect panelScreenRect;
+
+    // the panel's lines, measured before its backdrop is drawn; kept between frames so a frame makes no new list
+    private readonly List<(string Text, float Height)> lines = new();
+
     public override void OnGUI()
     {
         watchAdButtonScreenRect = default;
+        panelScreenRect = default;
         // a video playing over the screen holds it: nothing of the claim shows or takes a click meanwhile
         if (!IsOpen || AdvertOverlay.IsShowing) return;
         var w = Screen.width;
         var h = Screen.height;
         var panel = new Rect(w * 0.55f, h * 0.1f, w * 0.4f, h * 0.8f);
-        Gui.DrawRect(panel, new Color(0.05f, 0.06f, 0.05f, 0.85f));
-        var x = panel.x + 20;
-        var y = panel.y + 16;
+        lines.Clear();
         void Line(string text, float height = 26)
         {
             // a long line (the equipment with its bonuses) wraps, and the lines below it move down to make room
             var style = Gui.skin.label;
             var rows = ScreenText.Wrap(EngineLoop.Renderer.Graphics, text, style.fontSize, panel.width - 40 - style.padding.horizontal).Count;
-            height = MathF.Max(height, rows * style.fontSize * 1.2f + style.padding.vertical + 6);
-            Gui.Label(new Rect(x, y, panel.width - 40, height), text);
-            y += height;
+            lines.Add((text, MathF.Max(height, rows * style.fontSize * 1.2f + style.padding.vertical + 6)));
         }
         Line(animalNameText, 34);
         Line("Weight  " + weightText);
@@ -400,6 +403,21 @@ public sealed class AnimalClaimScreenController : RootBehaviour<AnimalClaimScree
             Line(harvestFinalPriceText);
         }
         if (rewardsBoostedShown) Line(rewardsBoostedText);
+        var videoShown = watchAdButtonShown && watchAdButtonInteractable;
+        // the backdrop ends under what it holds: a full-height panel lay over the hunt's corner panels (the stealth
+        // bars bottom right) though nothing of the claim was drawn there
+        var content = 16 + 10 + 50 + (videoShown ? 36 : 0) + 16f;
+        foreach (var line in lines) content += line.Height;
+        panel = panel with { height = MathF.Min(panel.height, content) };
+        Gui.DrawRect(panel, new Color(0.05f, 0.06f, 0.05f, 0.85f));
+        panelScreenRect = Gui.GuiToScreenRect(panel);
+        var x = panel.x + 20;
+        var y = panel.y + 16;
+        foreach (var (text, height) in lines)
+        {
+            Gui.Label(new Rect(x, y, panel.width - 40, height), text);
+            y += height;
+        }
         y += 10;
         if (normalSellButtonsShown)
         {
@@ -412,7 +430,7 @@ public sealed class AnimalClaimScreenController : RootBehaviour<AnimalClaimScree
             if (Gui.Button(ftueSellButtonRect, ftueSellButtonText)) SellForTutorial();
         }
         y += 50;
-        if (watchAdButtonShown && watchAdButtonInteractable)
+        if (videoShown)
         {
             var video = new Rect(x, y, 460, 36);
             watchAdButtonScreenRect = Gui.GuiToScreenRect(video);

@@ -20,10 +20,13 @@ internal sealed class PlayHuntCards
         play.OnGuidedHuntTimeTick += OnGuidedHuntTimeTick;
         play.OnHeliHuntTimeTick += OnHeliHuntTimeTick;
         play.OnStateChanged += RefreshMembership;
+        // a membership bought while the screen shows (the turkey card's own offer) opens what it paid for at once
+        Economy.Purchases.IAPController.OnMembershipChanged += RefreshMembership;
     }
 
     public void Unsubscribe()
     {
+        Economy.Purchases.IAPController.OnMembershipChanged -= RefreshMembership;
         if (Controller is { } play)
         {
             play.OnGuidedHuntTimeTick -= OnGuidedHuntTimeTick;

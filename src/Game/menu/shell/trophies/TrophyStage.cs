@@ -29,7 +29,9 @@ public sealed class TrophyStage : Behaviour
         flat = flat.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(flat);
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat));
         transform.position = t.position + flat * distance + right * sideways - Vector3.UnitY * drop;
-        transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(flat.X, flat.Z) + MathF.PI);
+        // turned a quarter from the camera's heading: the wall mount, held at its fixed 135 degrees on the pivot, then
+        // shows the camera its face at three quarters (its head and fan stand out of it), never the plaque's back
+        transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(flat.X, flat.Z) + MathF.PI / 2);
         // the pose stand is lifted clear of the farm's buildings, so the camera can go all round it
         if (poseStage != null) poseStage.position = transform.position + Vector3.UnitY * PoseLift;
     }
