@@ -96,8 +96,8 @@ public sealed class LocalRoomRelayTests : ProfileTestBase
     /// Services the clients (and answers for the stranger) until the condition holds. What it waits for is the clients'
     /// own time-out (five seconds of their running against a stranger) and the relays' answers, so it is bounded by the
     /// test's own running counted as the clients count theirs: a gap of more than their longest counted one between two
-    /// services is this process held up by a busy machine, and counts no more than that one. The wall-clock bound only
-    /// ends a hung test. Either names the stage and where each client stood.
+    /// services is this process held up by a busy machine, and counts no more than that one. The wall-clock bound
+    /// (<see cref="ProfileTestBase.HungAfter"/>) only ends a hung test. Either names the stage and where each client stood.
     /// </summary>
     private void PumpUntil(Func<bool> done, string stage, UdpClient? stranger, bool junk, params (RoomServiceClient Client, LocalRoomRelay Relay)[] copies)
     {
@@ -126,8 +126,6 @@ public sealed class LocalRoomRelayTests : ProfileTestBase
 
     /// <summary>Eight times what the slowest stage needs (a stranger's time-out, then a relay's answer).</summary>
     private const double LongestOwnRunningSeconds = 8 * RoomServiceClient.ConnectTimeOutSeconds;
-
-    private static readonly TimeSpan HungAfter = TimeSpan.FromMinutes(10);
 
     /// <summary>What the game's room controller does after any drop: connect again.</summary>
     private sealed class Reconnect(RoomServiceClient client) : IRoomCallbacks

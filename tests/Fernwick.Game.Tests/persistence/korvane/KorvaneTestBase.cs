@@ -16,21 +16,18 @@ public abstract class KorvaneTestBase : ProfileTestBase
     /// Runs the main thread's queue until <paramref name="done"/> holds. The backend answers from the process's pool
     /// threads, which the other tests running beside this one keep busy (a land's build bands its work over all of
     /// them): on a loaded machine an answer can take many seconds of wall time with nothing wrong, so the wall-clock
-    /// bound only ends a hung test, and says what it waited for.
+    /// bound (<see cref="ProfileTestBase.HungAfter"/>) only ends a hung test, and says what it waited for.
     /// </summary>
     protected static void Until(Func<bool> done, [CallerArgumentExpression(nameof(done))] string what = "")
     {
         var hung = Stopwatch.StartNew();
         while (!done())
         {
-            if (hung.Elapsed > HungAfter) throw new TimeoutException($"no answer from the in-house backend in {HungAfter.TotalMinutes:0} min: waited for {what}");
+            if (hung.Elapsed > HungAfter) throw new TimeoutException($"no answer from the in-house backend in {HungAfter.TotalMinutes:0} min, waiting for {what}");
             MainThreadDispatcher.Pump();
             Thread.Sleep(2);
         }
     }
-
-    /// <summary>Long past any answer of a loaded machine: only a call that was lost, or never made, waits this long.</summary>
-    private static readonly TimeSpan HungAfter = TimeSpan.FromMinutes(10);
 
     /// <summary>Pumps for a short while, for a test that expects nothing to arrive.</summary>
     protected static void Settle(int millis = 150)
