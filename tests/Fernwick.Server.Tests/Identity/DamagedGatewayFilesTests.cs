@@ -134,6 +134,10 @@ public sealed class DamagedGatewayFilesTests : IDisposable
         var token = bearer ? (string)Register(gateway, "device-1").Body!["access_token"]! : null;
         var method = route.EndsWith("/username", StringComparison.Ordinal) ? "PUT" : "POST";
         Assert.Equal(400, Send(http, gateway, method, route, body, token).Status);
-        lock (lines) Assert.DoesNotContain(lines, l => l.Contains("failed: ", StringComparison.Ordinal) && l.StartsWith("[IdentityGateway]", StringComparison.Ordinal));
+        lock (lines)
+        {
+            var failed = lines.Where(l => l.Contains("failed: ", StringComparison.Ordinal) && l.StartsWith("[IdentityGateway]", StringComparison.Ordinal)).ToList();
+            Assert.True(failed.Count == 0, string.Join("\n", failed));
+        }
     }
 }
