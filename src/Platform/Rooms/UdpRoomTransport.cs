@@ -55,8 +55,17 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     /// </summary>
     public const double LongestCountedGapSeconds = 0.25;
 
-    /// <summary>How long the network thread rests between two services (the added delay of a message it sends or reads).</summary>
-    public const int WireRestMilliseconds = 2;
+    /// <summary>
+    /// How long a relay's network thread rests between two services: the delay it adds to a message it reads and to one
+    /// it sends on, so it is short. A relay runs one such thread.
+    /// </summary>
+    public const int RelayRestMilliseconds = 1;
+
+    /// <summary>
+    /// How long a client's rests: the library's own pace for sends before, and a game reads what came once a frame
+    /// anyway. A bench or a test runs hundreds of clients in one process, each waking this often.
+    /// </summary>
+    public const int ClientRestMilliseconds = 5;
 
     private readonly NetManager manager;
     private readonly IRoomTransportListener listener;
@@ -68,6 +77,7 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     private readonly bool servicedByHand;
     private double lastService = double.NaN;
     private Thread? network;
+    private int rest = ClientRestMilliseconds;
     private volatile bool stopping;
     private readonly Dictionary<int, NetPeer> peers = new();
     private readonly Dictionary<string, int> perAddress = new(StringComparer.Ordinal);
@@ -121,8 +131,10 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
             var started = loopbackOnly
                 ? manager.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, port, manualMode: true)
                 : manager.Start(IPAddress.Any, IPAddress.IPv6Any, port, manualMode: true);
-            if (started) StartNetworkThread();
-            return started;
+            if (!started) return false;
+            rest = RelayRestMilliseconds;
+            StartNetworkThread();
+            return true;
         }
     }
 
@@ -178,7 +190,7 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
                 // one bad service must not end the connections: the next one goes on
                 WireFaults++;
             }
-            Thread.Sleep(WireRestMilliseconds);
+            Thread.Sleep(rest);
         }
     }
 
