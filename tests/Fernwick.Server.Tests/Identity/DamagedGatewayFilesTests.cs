@@ -11,6 +11,7 @@ namespace Fernwick.Server.Tests.Identity;
 /// The identity gateway's own files damaged before it starts: it starts, keeps the bytes whole beside a fresh
 /// file, says so in one line naming the file, and answers; and a body naming one member twice is a 400 on any route.
 /// </summary>
+[Collection(GatewayLogAlone.Name)]
 public sealed class DamagedGatewayFilesTests : IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "fw-idgw-damage-" + Guid.NewGuid().ToString("N"));
