@@ -43,14 +43,21 @@ public sealed class ServerFixture : IDisposable
         Economy.Rules.Clock = Clock;
     }
 
-    public static T Await<T>(Task<T> task) => task.WaitAsync(TimeSpan.FromSeconds(10)).GetAwaiter().GetResult();
+    /// <summary>
+    /// The wall-clock bound of a wait for work on other threads (a store's answer, a relay's, a whole game's): it only
+    /// ends a hung test. Those threads share the machine with every test and build running beside this one, and on a
+    /// loaded machine an answer can take tens of seconds with nothing wrong, so the bound lies far past that.
+    /// </summary>
+    public static readonly TimeSpan HungAfter = TimeSpan.FromMinutes(5);
+
+    public static T Await<T>(Task<T> task) => task.WaitAsync(HungAfter).GetAwaiter().GetResult();
 
     /// <summary>Whether an operation of the player's view went through; a refusal must be the store's permission error.</summary>
     public static bool Allowed(Task task)
     {
         try
         {
-            task.WaitAsync(TimeSpan.FromSeconds(10)).GetAwaiter().GetResult();
+            task.WaitAsync(HungAfter).GetAwaiter().GetResult();
         }
         catch (DocumentStoreException denied) when (denied.ErrorCode == DocumentStoreErrorCode.PermissionDenied)
         {

@@ -264,9 +264,10 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     /// <summary>
     /// Most of the time between two looks at a connection under way that counts against its time-out. A longer gap is
     /// this client held up (its frame, or its whole process on a starved machine, and with it a relay it runs itself),
-    /// not the far side's silence: the answer may be waiting unread, or not yet sent by a relay held up alike.
+    /// not the far side's silence: the answer may be waiting unread, or not yet sent by a relay held up alike. The
+    /// transport counts the library's own timers by the same rule.
     /// </summary>
-    public const double LongestCountedGapSeconds = 0.25;
+    public const double LongestCountedGapSeconds = UdpRoomTransport.LongestCountedGapSeconds;
 
     private void CheckConnectTimeOut()
     {

@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
@@ -9,6 +12,15 @@ namespace Fernwick.Platform.Rooms;
 /// Reliable and unreliable UDP messages between room clients and the relay, over LiteNetLib. One side listens on a
 /// port (the relay), the other connects to it (a client). Nothing is delivered between polls: <see cref="Poll"/>
 /// hands every queued connection change and message to the listener on the calling thread.
+/// <para>
+/// The library runs in its manual mode on a network thread of the transport's own (<see cref="ServiceWire"/>), not
+/// on its own threads: those count every millisecond of wall time against a peer's silence, so a process held up
+/// longer than the time-out (a starved machine, a debugger, a laptop's sleep) dropped every peer it held the moment
+/// it ran again, its own in-process relay included, before it had read what that peer sent meanwhile. Here each
+/// service reads the sockets first and then counts at most <see cref="LongestCountedGapSeconds"/> since the last
+/// one, so a hold-up costs nothing and a far side that is really silent is still dropped after the time-out of this
+/// side's own running. What goes on the wire is the library's as before.
+/// </para>
 /// </summary>
 public sealed class UdpRoomTransport : INetEventListener, IDisposable
 {
@@ -37,8 +49,36 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     /// </summary>
     public static readonly string DisownedReason = nameof(DisconnectReason.PeerNotFound);
 
+    /// <summary>
+    /// Most of the time between two services of the wire that counts against a peer's silence, its resends and its
+    /// connection attempts. A longer gap is this process held up, not the far side quiet.
+    /// </summary>
+    public const double LongestCountedGapSeconds = 0.25;
+
+    /// <summary>
+    /// How long a relay's network thread rests between two services: the delay it adds to a message it reads and to one
+    /// it sends on, so it is short. A relay runs one such thread.
+    /// </summary>
+    public const int RelayRestMilliseconds = 1;
+
+    /// <summary>
+    /// How long a client's rests: the library's own pace for sends before, and a game reads what came once a frame
+    /// anyway. A bench or a test runs hundreds of clients in one process, each waking this often.
+    /// </summary>
+    public const int ClientRestMilliseconds = 5;
+
     private readonly NetManager manager;
     private readonly IRoomTransportListener listener;
+    // the library in manual mode is driven by one caller at a time: the network thread and the owner's calls take turns
+    private readonly object wire = new();
+    private readonly ConcurrentQueue<Heard> heard = new();
+    private readonly NetDataReader heardReader = new();
+    private readonly Func<double> seconds;
+    private readonly bool servicedByHand;
+    private double lastService = double.NaN;
+    private Thread? network;
+    private int rest = ClientRestMilliseconds;
+    private volatile bool stopping;
     private readonly Dictionary<int, NetPeer> peers = new();
     private readonly Dictionary<string, int> perAddress = new(StringComparer.Ordinal);
     private readonly HashSet<NetPeer> counted = new();
@@ -46,13 +86,26 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     // a client's side: only its latest connection reaches the listener, never one it gave up on before it failed
     private bool outgoing;
 
-    public UdpRoomTransport(IRoomTransportListener listener, int maxPeersPerAddress = DefaultMaxPeersPerAddress)
+    /// <summary>
+    /// A transport whose network thread services the wire. Given <paramref name="handClock"/> (seconds), no thread
+    /// runs: the owner services the wire itself with <see cref="ServiceWire"/>, on that clock (tests step it by hand).
+    /// </summary>
+    public UdpRoomTransport(IRoomTransportListener listener, int maxPeersPerAddress = DefaultMaxPeersPerAddress, Func<double>? handClock = null)
     {
         this.listener = listener;
         MaxPeersPerAddress = maxPeersPerAddress;
-        // a short update keeps the relay's added delay to a few milliseconds on top of the wire
-        manager = new NetManager(this) { AutoRecycle = true, DisconnectTimeout = ConnectTimeoutMilliseconds, UnsyncedEvents = false, UpdateTime = 5 };
+        servicedByHand = handClock != null;
+        if (handClock != null) seconds = handClock;
+        else
+        {
+            var clock = Stopwatch.StartNew();
+            seconds = () => clock.Elapsed.TotalSeconds;
+        }
+        manager = new NetManager(this) { AutoRecycle = true, DisconnectTimeout = ConnectTimeoutMilliseconds };
     }
+
+    /// <summary>Faults the network thread met in a service and lived through.</summary>
+    public long WireFaults { get; private set; }
 
     public int MaxPeersPerAddress { get; }
     public bool IsRunning => manager.IsRunning;
@@ -71,17 +124,75 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     /// on every address of both; false when the port is taken. A loopback-only relay is reached from this machine
     /// alone, whichever family a client's address has.
     /// </summary>
-    public bool Listen(int port, bool loopbackOnly) =>
-        loopbackOnly ? manager.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, port) : manager.Start(IPAddress.Any, IPAddress.IPv6Any, port);
+    public bool Listen(int port, bool loopbackOnly)
+    {
+        lock (wire)
+        {
+            var started = loopbackOnly
+                ? manager.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, port, manualMode: true)
+                : manager.Start(IPAddress.Any, IPAddress.IPv6Any, port, manualMode: true);
+            if (!started) return false;
+            rest = RelayRestMilliseconds;
+            StartNetworkThread();
+            return true;
+        }
+    }
 
     public void Connect(string host, int port)
     {
-        if (!manager.IsRunning) manager.Start();
-        outgoing = true;
-        server = manager.Connect(host, port, ConnectionKey);
+        lock (wire)
+        {
+            if (!manager.IsRunning && manager.Start(IPAddress.Any, IPAddress.IPv6Any, 0, manualMode: true)) StartNetworkThread();
+            outgoing = true;
+            server = manager.Connect(host, port, ConnectionKey);
+        }
     }
 
-    public void Poll() => manager.PollEvents();
+    /// <summary>Hands what the wire brought since the last poll to the listener, in order, on the calling thread.</summary>
+    public void Poll()
+    {
+        while (heard.TryDequeue(out var h)) Deliver(h);
+    }
+
+    /// <summary>
+    /// One service of the wire: reads what waits in the sockets (so a peer heard from during a hold-up is not counted
+    /// silent), then lets the library count the time since the last service, at most <see cref="LongestCountedGapSeconds"/>,
+    /// against silence, resends and connection attempts, and send what is due. The network thread calls it; a
+    /// transport serviced by hand is serviced by its owner.
+    /// </summary>
+    public void ServiceWire()
+    {
+        lock (wire)
+        {
+            if (!manager.IsRunning) return;
+            manager.PollEvents();
+            var now = seconds();
+            var gap = double.IsNaN(lastService) ? 0 : Math.Clamp(now - lastService, 0, LongestCountedGapSeconds);
+            lastService = now;
+            manager.ManualUpdate((float)Math.Max(gap * 1000, 0.001));
+        }
+    }
+
+    private void StartNetworkThread()
+    {
+        if (servicedByHand || network != null) return;
+        network = new Thread(ServiceUntilStopped) { IsBackground = true, Name = "room transport" };
+        network.Start();
+    }
+
+    private void ServiceUntilStopped()
+    {
+        while (!stopping)
+        {
+            try { ServiceWire(); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // one bad service must not end the connections: the next one goes on
+                WireFaults++;
+            }
+            Thread.Sleep(rest);
+        }
+    }
 
     public void SendToServer(NetDataWriter w, bool reliable)
     {
@@ -96,47 +207,91 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
 
     public void DisconnectPeer(int peer)
     {
-        if (peers.TryGetValue(peer, out var p)) manager.DisconnectPeer(p);
+        if (!peers.TryGetValue(peer, out var p)) return;
+        lock (wire) manager.DisconnectPeer(p);
     }
 
     public void Disconnect()
     {
-        if (server != null) manager.DisconnectPeer(server);
+        if (server != null)
+            lock (wire) manager.DisconnectPeer(server);
         server = null;
     }
 
-    public void Dispose() => manager.Stop(true);
-
-    void INetEventListener.OnPeerConnected(NetPeer peer)
+    public void Dispose()
     {
-        if (outgoing && peer != server)
-        {
-            manager.DisconnectPeer(peer);
-            return;
-        }
-        peers[peer.Id] = peer;
-        listener.OnPeerConnected(peer.Id);
+        stopping = true;
+        network?.Join();
+        lock (wire) manager.Stop(true);
+        while (heard.TryDequeue(out var h))
+            if (h.Data != null) ArrayPool<byte>.Shared.Return(h.Data);
     }
+
+    private enum HeardKind : byte { Connected, Disconnected, Message }
+
+    /// <summary>One thing the wire brought, held for the owner's next poll (a message's bytes copied out of the library's buffer).</summary>
+    private readonly record struct Heard(HeardKind Kind, NetPeer Peer, string? Reason = null, byte[]? Data = null, int Length = 0);
+
+    private void Deliver(Heard h)
+    {
+        switch (h.Kind)
+        {
+            case HeardKind.Connected:
+                if (outgoing && h.Peer != server)
+                {
+                    lock (wire) manager.DisconnectPeer(h.Peer);
+                    return;
+                }
+                peers[h.Peer.Id] = h.Peer;
+                listener.OnPeerConnected(h.Peer.Id);
+                break;
+            case HeardKind.Disconnected:
+                peers.Remove(h.Peer.Id);
+                var current = h.Peer == server;
+                if (current) server = null;
+                if (outgoing && !current) return;
+                listener.OnPeerDisconnected(h.Peer.Id, h.Reason!);
+                break;
+            case HeardKind.Message:
+                try
+                {
+                    heardReader.SetSource(h.Data!, 0, h.Length);
+                    listener.OnReceive(h.Peer.Id, heardReader);
+                }
+                finally
+                {
+                    heardReader.Clear();
+                    ArrayPool<byte>.Shared.Return(h.Data!);
+                }
+                break;
+        }
+    }
+
+    // the library's reports come on whichever thread drove it (the network thread, or the owner's disconnect): they
+    // are queued for the owner's poll, all but the per-address count, which lives with the admissions on the wire's side
+
+    void INetEventListener.OnPeerConnected(NetPeer peer) => heard.Enqueue(new Heard(HeardKind.Connected, peer));
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
-        peers.Remove(peer.Id);
         if (counted.Remove(peer))
         {
             var a = AddressPrefix.Of(peer.Address);
             if (perAddress.GetValueOrDefault(a) <= 1) perAddress.Remove(a);
             else perAddress[a]--;
         }
-        var current = peer == server;
-        if (current) server = null;
-        if (outgoing && !current) return;
-        listener.OnPeerDisconnected(peer.Id, info.Reason.ToString());
+        heard.Enqueue(new Heard(HeardKind.Disconnected, peer, info.Reason.ToString()));
     }
 
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
 
-    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod deliveryMethod) =>
-        listener.OnReceive(peer.Id, reader);
+    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod deliveryMethod)
+    {
+        var bytes = reader.GetRemainingBytesSpan();
+        var copy = ArrayPool<byte>.Shared.Rent(Math.Max(1, bytes.Length));
+        bytes.CopyTo(copy);
+        heard.Enqueue(new Heard(HeardKind.Message, peer, Data: copy, Length: bytes.Length));
+    }
 
     void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
 

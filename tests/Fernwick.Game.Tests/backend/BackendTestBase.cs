@@ -41,14 +41,14 @@ public abstract class BackendTestBase : ProfileTestBase
     protected string Uid => Backend.Auth.CurrentUser!.UserId;
 
     /// <summary>
-    /// Steps frames until the condition holds: at least <paramref name="maxFrames"/> frames, and on a machine busy
-    /// with other tests at least <see cref="WorkerGrace"/> of wall time too, since the backend's answers come from
-    /// worker threads that may be slow to get a core.
+    /// Steps frames until the condition holds: at least <paramref name="maxFrames"/> frames, and past them as long as
+    /// the backend's answers may still come (they come from worker threads that a machine busy with other tests may
+    /// give a core late), bounded only against a hang (<see cref="ProfileTestBase.HungAfter"/>).
     /// </summary>
     protected static void StepUntil(Func<bool> condition, int maxFrames = 2000)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; (i < maxFrames || clock.Elapsed < WorkerGrace) && !condition(); i++)
+        for (var i = 0; (i < maxFrames || clock.Elapsed < HungAfter) && !condition(); i++)
         {
             Step();
             if (i % 20 == 19) Thread.Sleep(1); // lets delayed backend work on other threads finish
@@ -58,8 +58,6 @@ public abstract class BackendTestBase : ProfileTestBase
         }
         Assert.True(condition(), $"the condition was not met in time (worker pool: threads={ThreadPool.ThreadCount} queued={ThreadPool.PendingWorkItemCount} elapsed={clock.Elapsed.TotalSeconds:0.0}s)");
     }
-
-    private static readonly TimeSpan WorkerGrace = TimeSpan.FromSeconds(10);
 
     protected static void StepSeconds(float seconds) => Step((int)Math.Ceiling(seconds * 60) + 1);
 
@@ -78,7 +76,7 @@ public abstract class BackendTestBase : ProfileTestBase
     /// </summary>
     protected void DoneContract(string id, string currency = "money", long reward = 10_000, bool weekly = false)
     {
-        if (Backend.Auth.CurrentUser == null) Backend.Auth.SignInAnonymouslyAsync().WaitAsync(TimeSpan.FromSeconds(10)).GetAwaiter().GetResult();
+        if (Backend.Auth.CurrentUser == null) Backend.Auth.SignInAnonymouslyAsync().WaitAsync(HungAfter).GetAwaiter().GetResult();
         var contract = ContractBoardServer.NewContract(ContractBoardServer.Kind.SpeedRun, weekly, Economy.Rules.Clock.GetUtcNow().ToUnixTimeSeconds());
         contract["id"] = id;
         contract["rewardType"] = currency;
@@ -92,7 +90,7 @@ public abstract class BackendTestBase : ProfileTestBase
     {
         advanceServerClock ??= ServerTime.Advance;
         object? Call(string name, Dictionary<string, object?> payload) =>
-            Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable(name).CallAsync(payload).WaitAsync(TimeSpan.FromSeconds(10)).GetAwaiter().GetResult();
+            Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable(name).CallAsync(payload).WaitAsync(HungAfter).GetAwaiter().GetResult();
         var session = Guid.NewGuid().ToString("N");
         Call("beginHuntSession", new() { ["huntSessionId"] = session });
         for (var i = 0; i < kills; i++)

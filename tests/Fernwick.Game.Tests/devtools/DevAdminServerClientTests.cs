@@ -40,10 +40,10 @@ public sealed class DevAdminServerClientTests : ProfileTestBase
         var calls = 0;
         var heard = (false, "");
         var routine = start((ok, m) => { calls++; heard = (ok, m); });
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var hung = System.Diagnostics.Stopwatch.StartNew();
         while (routine.MoveNext())
         {
-            if (DateTime.UtcNow > until) throw new TimeoutException("the routine did not end");
+            if (hung.Elapsed > HungAfter) throw new TimeoutException($"the routine did not end in {HungAfter.TotalMinutes:0} min");
             Thread.Sleep(2);
             MainThreadDispatcher.Pump();
         }

@@ -9,6 +9,14 @@ namespace Fernwick.Game.Tests.Foundation;
 /// <summary>An engine world, an empty profile folder, a game root of its own and a captured log for each test.</summary>
 public abstract class ProfileTestBase : IDisposable
 {
+    /// <summary>
+    /// The wall-clock bound of a wait for work on other threads (a backend's answer, a land's workers): it only ends a
+    /// hung test. Those threads share the process's pool with every test running beside this one, and on a loaded
+    /// machine an answer can take tens of seconds with nothing wrong, so the bound lies far past that; what the test
+    /// waits for is the answer itself.
+    /// </summary>
+    protected static readonly TimeSpan HungAfter = TimeSpan.FromMinutes(5);
+
     protected readonly string Folder;
     /// <summary>This test's game root; fakes are registered on it.</summary>
     protected readonly TestServices Root;

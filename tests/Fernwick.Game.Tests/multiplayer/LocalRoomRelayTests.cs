@@ -34,20 +34,7 @@ public sealed class LocalRoomRelayTests : ProfileTestBase
         client.AddCallbackTarget(reconnect);
         Assert.True(client.Connect());
 
-        var end = DateTime.UtcNow.AddSeconds(40);
-        while (!client.IsConnectedAndReady && DateTime.UtcNow < end)
-        {
-            client.Service();
-            while (socket is { Available: > 0 })
-            {
-                IPEndPoint? from = null;
-                socket.Receive(ref from);
-                if (holder == Holder.JunkAnswers) socket.Send([0x7f, 0x00, 0x13, 0x37], 4, from);
-            }
-            Thread.Sleep(2);
-        }
-
-        Assert.True(client.IsConnectedAndReady, string.Join("\n", Lines.Select(l => l.Text)));
+        PumpUntil(() => client.IsConnectedAndReady, "the client ready", socket, holder == Holder.JunkAnswers, (client, local));
         var strangerNamed = Lines.Where(l => l.Text.Contains("room_relay_port_not_ours")).Select(l => l.Text).ToList();
         if (holder == Holder.AnotherCopysRelay)
         {
@@ -78,9 +65,9 @@ public sealed class LocalRoomRelayTests : ProfileTestBase
         b.AddCallbackTarget(new Reconnect(b));
 
         Assert.True(a.Connect());
-        PumpUntil(() => a.IsConnectedAndReady, stranger, a);
+        PumpUntil(() => a.IsConnectedAndReady, "the first copy ready", stranger, true, (a, first));
         Assert.True(b.Connect());
-        PumpUntil(() => b.IsConnectedAndReady, stranger, a, b);
+        PumpUntil(() => b.IsConnectedAndReady, "the second copy ready", stranger, true, (a, first), (b, second));
 
         // the first copy runs the relay on the port after the stranger's; the second was let in there by its handshake
         Assert.Equal((true, port + 1), (first.Hosting, first.Port));
@@ -105,22 +92,40 @@ public sealed class LocalRoomRelayTests : ProfileTestBase
         }
     }
 
-    private void PumpUntil(Func<bool> done, UdpClient stranger, params RoomServiceClient[] clients)
+    /// <summary>
+    /// Services the clients (and answers for the stranger) until the condition holds. What it waits for is the clients'
+    /// own time-out (five seconds of their running against a stranger) and the relays' answers, so it is bounded by the
+    /// test's own running counted as the clients count theirs: a gap of more than their longest counted one between two
+    /// services is this process held up by a busy machine, and counts no more than that one. The wall-clock bound
+    /// (<see cref="ProfileTestBase.HungAfter"/>) only ends a hung test. Either names the stage and where each client stood.
+    /// </summary>
+    private void PumpUntil(Func<bool> done, string stage, UdpClient? stranger, bool junk, params (RoomServiceClient Client, LocalRoomRelay Relay)[] copies)
     {
-        var end = DateTime.UtcNow.AddSeconds(40);
-        while (!done() && DateTime.UtcNow < end)
+        var hung = System.Diagnostics.Stopwatch.StartNew();
+        var last = hung.Elapsed;
+        var ran = 0.0;
+        while (!done())
         {
-            foreach (var c in clients) c.Service();
-            while (stranger.Available > 0)
+            var now = hung.Elapsed;
+            ran += Math.Min((now - last).TotalSeconds, RoomServiceClient.LongestCountedGapSeconds);
+            last = now;
+            if (ran > LongestOwnRunningSeconds || now > HungAfter)
+                Assert.Fail($"{stage}: not reached after {ran:0.0} s of the test's own running ({now.TotalSeconds:0} s on the wall); "
+                            + string.Join("; ", copies.Select((c, i) => $"copy {i}: {c.Client.Stage}, last not ours '{c.Client.LastNotOurRelay}', hosting {c.Relay.Hosting} on {c.Relay.Port}"))
+                            + "\n" + string.Join("\n", Lines.Select(l => l.Text)));
+            foreach (var c in copies) c.Client.Service();
+            while (stranger is { Available: > 0 })
             {
                 IPEndPoint? from = null;
                 stranger.Receive(ref from);
-                stranger.Send([0x7f, 0x00, 0x13, 0x37], 4, from);
+                if (junk) stranger.Send([0x7f, 0x00, 0x13, 0x37], 4, from);
             }
             Thread.Sleep(2);
         }
-        Assert.True(done(), string.Join("\n", Lines.Select(l => l.Text)));
     }
+
+    /// <summary>Eight times what the slowest stage needs (a stranger's time-out, then a relay's answer).</summary>
+    private const double LongestOwnRunningSeconds = 8 * RoomServiceClient.ConnectTimeOutSeconds;
 
     /// <summary>What the game's room controller does after any drop: connect again.</summary>
     private sealed class Reconnect(RoomServiceClient client) : IRoomCallbacks

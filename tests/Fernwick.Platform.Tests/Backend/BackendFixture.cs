@@ -35,28 +35,30 @@ public sealed class BackendFixture : IDisposable
         for (var i = 0; i < n; i++) EngineLoop.Frame();
     }
 
-    /// <summary>Waits for a task while stepping frames (delayed backend work runs on other threads).</summary>
+    /// <summary>
+    /// Waits for a task while stepping frames (delayed backend work runs on other threads, which a machine busy with
+    /// other tests may give a core late). The wall-clock bound only ends a hung test.
+    /// </summary>
     public static T Await<T>(Task<T> task)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!task.IsCompleted && DateTime.UtcNow < deadline)
-        {
-            EngineLoop.Frame();
-            Thread.Sleep(1);
-        }
+        Await((Task)task);
         return task.GetAwaiter().GetResult();
     }
 
     public static void Await(Task task)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!task.IsCompleted && DateTime.UtcNow < deadline)
+        var hung = System.Diagnostics.Stopwatch.StartNew();
+        while (!task.IsCompleted)
         {
+            if (hung.Elapsed > HungAfter) throw new TimeoutException($"the backend's work did not end in {HungAfter.TotalMinutes:0} min");
             EngineLoop.Frame();
             Thread.Sleep(1);
         }
         task.GetAwaiter().GetResult();
     }
+
+    /// <summary>Long past any delay of a loaded machine: only work that was lost waits this long.</summary>
+    public static readonly TimeSpan HungAfter = TimeSpan.FromMinutes(5);
 
     public string SignIn() => Await(Backend.Auth.SignInAnonymouslyAsync()).UserId;
 

@@ -62,15 +62,20 @@ public sealed class MonetizationManagerTests : IDisposable
         _ => ScriptedServer.Json(200, "{\"player_id\":\"" + PlayerA + "\",\"tenant_id\":\"fw\",\"username\":\"u\",\"account_status\":\"active\",\"created_at\":\"2026-01-01T00:00:00Z\"}"),
     });
 
-    private static void Until(Func<bool> done, int maxFrames = 2000)
+    /// <summary>
+    /// Steps frames until the condition holds. It waits for the scripted server's answers, which come on pool threads a
+    /// loaded machine may give a core late: a count of frames would be a wall-clock bound in disguise, so the bound is
+    /// one against a hang only, far past any such delay.
+    /// </summary>
+    private static void Until(Func<bool> done, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(done))] string what = "")
     {
-        for (var i = 0; i < maxFrames; i++)
+        var hung = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
         {
-            if (done()) return;
+            if (hung.Elapsed > TimeSpan.FromMinutes(5)) throw new TimeoutException("hung waiting for " + what);
             EngineLoop.Frame();
             Thread.Sleep(1);
         }
-        throw new TimeoutException("the condition never held");
     }
 
     private async Task<(MonetizationManager Manager, MonetizationTelemetryTests.Transport Sent, PlayerManager Players)> Started(bool signedIn = true)

@@ -54,8 +54,9 @@ public class QuitSignalTests
             // the signal comes once the backend is up: sent as the first scene loads (as it once was), it can land before
             // the first frame has made the backend, and a game that has made nothing has nothing of the player's to save
             const string Ready = "[BOOT] backend_ready";
-            var end = DateTime.UtcNow.AddSeconds(60);
-            while (!Output().Contains(Ready, StringComparison.Ordinal) && !game.HasExited && DateTime.UtcNow < end) Thread.Sleep(50);
+            // a game that ends or fails on its way shows it at once; the bound only ends a hung boot
+            var hung = Stopwatch.StartNew();
+            while (!Output().Contains(Ready, StringComparison.Ordinal) && !game.HasExited && hung.Elapsed < ServerFixture.HungAfter) Thread.Sleep(50);
             Assert.True(Output().Contains(Ready, StringComparison.Ordinal), "the game's backend came up\n" + Output());
             using (Process.Start("kill", $"-{signal} {game.Id}")!) { }
             Assert.True(game.WaitForExit(30_000), "the game ended after " + name + "\n" + Output());

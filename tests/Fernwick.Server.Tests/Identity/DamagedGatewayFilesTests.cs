@@ -11,6 +11,7 @@ namespace Fernwick.Server.Tests.Identity;
 /// The identity gateway's own files damaged before it starts: it starts, keeps the bytes whole beside a fresh
 /// file, says so in one line naming the file, and answers; and a body naming one member twice is a 400 on any route.
 /// </summary>
+[Collection(GatewayLogAlone.Name)]
 public sealed class DamagedGatewayFilesTests : IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "fw-idgw-damage-" + Guid.NewGuid().ToString("N"));
@@ -134,6 +135,10 @@ public sealed class DamagedGatewayFilesTests : IDisposable
         var token = bearer ? (string)Register(gateway, "device-1").Body!["access_token"]! : null;
         var method = route.EndsWith("/username", StringComparison.Ordinal) ? "PUT" : "POST";
         Assert.Equal(400, Send(http, gateway, method, route, body, token).Status);
-        lock (lines) Assert.DoesNotContain(lines, l => l.Contains("failed: ", StringComparison.Ordinal) && l.StartsWith("[IdentityGateway]", StringComparison.Ordinal));
+        lock (lines)
+        {
+            var failed = lines.Where(l => l.Contains("failed: ", StringComparison.Ordinal) && l.StartsWith("[IdentityGateway]", StringComparison.Ordinal)).ToList();
+            Assert.True(failed.Count == 0, string.Join("\n", failed));
+        }
     }
 }

@@ -27,13 +27,16 @@ public sealed class RelayFixture : IDisposable
         return c;
     }
 
-    /// <summary>Pumps every client until the condition holds; the limit only bounds a failure (a loaded machine may schedule the relay's thread late).</summary>
-    public void Pump(Func<bool> until, double seconds = 20)
+    /// <summary>
+    /// Pumps every client until the condition holds. The wall-clock bound (<see cref="ServerFixture.HungAfter"/>) only
+    /// ends a hung test: a loaded machine may schedule the relay's thread late for many seconds with nothing wrong.
+    /// </summary>
+    public void Pump(Func<bool> until, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(until))] string what = "")
     {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
+        var hung = System.Diagnostics.Stopwatch.StartNew();
         while (!until())
         {
-            if (DateTime.UtcNow > end) throw new TimeoutException("the relay did not answer in time; " + State());
+            if (hung.Elapsed > ServerFixture.HungAfter) throw new TimeoutException($"the relay did not answer in {ServerFixture.HungAfter.TotalMinutes:0} min, waiting for {what}; " + State());
             foreach (var c in clients) c.Service.Service();
             Thread.Sleep(2);
         }

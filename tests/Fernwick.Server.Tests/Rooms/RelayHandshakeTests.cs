@@ -33,8 +33,8 @@ public sealed class RelayHandshakeTests
         client.SetLocalPlayerProperty("Gun", "ridge rifle");
         Assert.True(client.Connect());
 
-        var end = DateTime.UtcNow.AddSeconds(30);
-        while (named.Count == 0 && DateTime.UtcNow < end)
+        var end = System.Diagnostics.Stopwatch.StartNew(); // only ends a hung test: see ServerFixture.HungAfter
+        while (named.Count == 0 && end.Elapsed < ServerFixture.HungAfter)
         {
             client.Service();
             stranger.Poll();
@@ -60,8 +60,8 @@ public sealed class RelayHandshakeTests
         client.AddCallbackTarget(seen);
         client.NickName = "Alder";
         Assert.True(client.Connect());
-        var end = DateTime.UtcNow.AddSeconds(20);
-        while (!client.IsConnectedAndReady && DateTime.UtcNow < end)
+        var end = System.Diagnostics.Stopwatch.StartNew(); // only ends a hung test: see ServerFixture.HungAfter
+        while (!client.IsConnectedAndReady && end.Elapsed < ServerFixture.HungAfter)
         {
             client.Service();
             Thread.Sleep(2);
@@ -70,8 +70,8 @@ public sealed class RelayHandshakeTests
         Assert.Empty(named);
         // what the relay holds of the player came after the handshake: it names him in the room it opens
         Assert.True(client.CreateRoom(new RoomCreateOptions { MaxPlayers = 4 }, ""));
-        end = DateTime.UtcNow.AddSeconds(20);
-        while (!client.InRoom && DateTime.UtcNow < end)
+        end.Restart();
+        while (!client.InRoom && end.Elapsed < ServerFixture.HungAfter)
         {
             client.Service();
             Thread.Sleep(2);
@@ -100,8 +100,8 @@ public sealed class RelayHandshakeTests
         client.AddCallbackTarget(seen);
         client.NickName = "Alder";
         Assert.True(client.Connect());
-        var end = DateTime.UtcNow.AddSeconds(20);
-        while (!client.IsConnectedAndReady && named.Count == 0 && DateTime.UtcNow < end)
+        var end = System.Diagnostics.Stopwatch.StartNew(); // only ends a hung test: see ServerFixture.HungAfter
+        while (!client.IsConnectedAndReady && named.Count == 0 && end.Elapsed < ServerFixture.HungAfter)
         {
             client.Service();
             hop.Pump();

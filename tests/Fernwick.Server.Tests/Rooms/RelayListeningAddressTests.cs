@@ -35,8 +35,8 @@ public class RelayListeningAddressTests
         {
             using var client = new RoomServiceClient(host, first.Port);
             Assert.True(client.Connect());
-            var end = DateTime.UtcNow.AddSeconds(20);
-            while (!client.IsConnectedAndReady && DateTime.UtcNow < end)
+            var end = System.Diagnostics.Stopwatch.StartNew(); // only ends a hung test: see ServerFixture.HungAfter
+            while (!client.IsConnectedAndReady && end.Elapsed < ServerFixture.HungAfter)
             {
                 client.Service();
                 Thread.Sleep(2);

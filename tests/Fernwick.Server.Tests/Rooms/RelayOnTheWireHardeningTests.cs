@@ -19,12 +19,13 @@ public class RelayOnTheWireHardeningTests
         public void Dispose() => Transport.Dispose();
     }
 
-    private static void Until(Func<bool> done, Action? pump = null)
+    /// <summary>Pumps until the condition holds; the wall-clock bound only ends a hung test (see <see cref="ServerFixture.HungAfter"/>).</summary>
+    private static void Until(Func<bool> done, Action? pump = null, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(done))] string what = "")
     {
-        var end = DateTime.UtcNow.AddSeconds(20);
+        var hung = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
-            if (DateTime.UtcNow > end) throw new TimeoutException();
+            if (hung.Elapsed > ServerFixture.HungAfter) throw new TimeoutException("hung waiting for " + what);
             pump?.Invoke();
             Thread.Sleep(2);
         }
@@ -83,12 +84,7 @@ public class RelayOnTheWireHardeningTests
         {
             foreach (var p in peers) p.Transport.Connect("127.0.0.1", relay.Port);
             // a loaded machine may take a while to finish the handshakes: wait for both ends to agree
-            var end = DateTime.UtcNow.AddSeconds(20);
-            while (DateTime.UtcNow < end && (relay.Inspect(r => r.PeerCount) < 3 || peers.Count(p => p.Transport.ConnectedToServer) < 3))
-            {
-                foreach (var p in peers) p.Transport.Poll();
-                Thread.Sleep(2);
-            }
+            Until(() => relay.Inspect(r => r.PeerCount) >= 3 && peers.Count(p => p.Transport.ConnectedToServer) >= 3, () => peers.ForEach(p => p.Transport.Poll()));
             // give the refused ones time to have been taken had the share not held
             for (var i = 0; i < 100; i++) { foreach (var p in peers) p.Transport.Poll(); Thread.Sleep(2); }
             Assert.Equal(3, relay.Inspect(r => r.PeerCount));

@@ -141,13 +141,12 @@ public sealed class MenuScenesWayBackTests : LandTestBase
     private static int FramesUntil(Func<bool> done, int maxFrames)
     {
         var clock = Stopwatch.StartNew();
-        // a land's wait also lasts half a minute of wall time, for its workers on a machine busy with other tests
-        for (var frame = 0; frame <= maxFrames || (maxFrames > OverlayFrames && clock.Elapsed.TotalSeconds < 30); frame++)
+        // a land's wait goes on past its frames for its workers on a machine busy with other tests, bounded only against a hang
+        for (var frame = 0; frame <= maxFrames || (maxFrames > OverlayFrames && clock.Elapsed < HungAfter); frame++)
         {
             if (done()) return frame;
             Step();
             if (maxFrames > OverlayFrames) Thread.Sleep(1);
-            if (clock.Elapsed.TotalSeconds > 60) return -1;
         }
         return -1;
     }

@@ -61,7 +61,7 @@ public sealed class FlockBirdBodiesTests : PopulationTestBase
         Assert.True(bird.KillBooked && bird.IsDead);
 
         body.Disappear();
-        RunUntil(() => !bird.IsActive, 20);
+        RunUntil(() => !bird.IsActive);
         Assert.False(bird.IsActive);
         Assert.DoesNotContain(body, flock.pool);
         Assert.DoesNotContain(body, flock.activeBirds);

@@ -151,10 +151,10 @@ public sealed class BiomeAndLandDataTests : LandTestBase
         var gen = new Fernwick.Engine.GameObject("TerrainGenerator").AddComponent<TerrainGenerator>();
         var steps = gen.DownloadCustomData("0f8fad5b-d9cb-469f-a165-70867728950e");
         // the decode waits for a worker, which a machine busy with other tests may give late: run the steps to their end
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var hung = System.Diagnostics.Stopwatch.StartNew();
         while (steps.MoveNext())
         {
-            Assert.True(DateTime.UtcNow < deadline, "the land's record was still being read after 30 s");
+            Assert.True(hung.Elapsed < HungAfter, $"the land's record was still being read after {HungAfter.TotalMinutes:0} min");
             Thread.Sleep(1);
         }
         Assert.True(gen.LandDownload.Received);

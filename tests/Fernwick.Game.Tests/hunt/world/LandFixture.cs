@@ -24,11 +24,15 @@ public abstract class LandTestBase : ProfileTestBase
         base.Dispose();
     }
 
-    /// <summary>Steps frames until the condition holds; the land's workers run in real time, so this waits on the clock too.</summary>
-    protected static void RunUntil(Func<bool> done, double seconds = 60)
+    /// <summary>
+    /// Steps frames until the condition holds (the caller then checks it). The land's workers run in real time, so this
+    /// waits on the clock too, bounded only against a hang (<see cref="ProfileTestBase.HungAfter"/>): a bound of a minute
+    /// could run out on a loaded machine while the workers still had their cores to get.
+    /// </summary>
+    protected static void RunUntil(Func<bool> done)
     {
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && sw.Elapsed.TotalSeconds < seconds)
+        while (!done() && sw.Elapsed < HungAfter)
         {
             Step();
             Thread.Sleep(1);

@@ -28,8 +28,8 @@ public sealed class SharedFarmServerTests : KorvaneTestBase, IClassFixture<InHou
 
     private string? WaitForSharedFarm(string code)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (DateTime.UtcNow < deadline)
+        var hung = System.Diagnostics.Stopwatch.StartNew();
+        while (hung.Elapsed < HungAfter)
         {
             var (body, _) = Get(FarmMenuController.SharedFarmUrl(code));
             if (body != null) return body;
@@ -58,8 +58,8 @@ public sealed class SharedFarmServerTests : KorvaneTestBase, IClassFixture<InHou
         SignIn("Second");
         var other = new FarmData(0, 0) { farmName = "Copycat", shareCode = farm.shareCode, shared = true };
         SaveManager.SaveFarmData(other);
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (SaveManager.GetFarmData(other.dataGuid)!.shareCode == farm.shareCode && DateTime.UtcNow < deadline) Settle(50);
+        var hung = System.Diagnostics.Stopwatch.StartNew();
+        while (SaveManager.GetFarmData(other.dataGuid)!.shareCode == farm.shareCode && hung.Elapsed < HungAfter) Settle(50);
         var redrawn = SaveManager.GetFarmData(other.dataGuid)!.shareCode;
         Assert.NotEqual(farm.shareCode, redrawn);
         Assert.True(ReadableGuidGenerator.HasCodeShape(redrawn));

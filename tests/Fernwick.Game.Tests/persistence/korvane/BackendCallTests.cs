@@ -116,7 +116,7 @@ public sealed class BackendCallTests : KorvaneTestBase, IClassFixture<InHouseSer
         KorvaneError? error = null;
         var calls = 0;
         KorvaneClientAPI.Call(operation, request, r => { result = r; calls++; }, e => { error = e; calls++; });
-        Until(() => calls > 0);
+        Until(() => calls > 0, "the call " + operation);
         Settle(20);
         Assert.Equal(1, calls);
         if (result != null) Assert.IsType(endpoint.ResultType, result);

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Fernwick.Engine;
 using Fernwick.Game.Persistence.Korvane;
 using Fernwick.Game.Tests.Foundation;
@@ -11,15 +13,17 @@ public abstract class KorvaneTestBase : ProfileTestBase
         Root.Use(new KorvaneConnection(baseApiUrl, publicUrl, apiKey, gameGuid));
 
     /// <summary>
-    /// Runs the main thread's queue until <paramref name="done"/> holds (30 seconds at most: the backend answers
-    /// from its own threads, which other tests running beside this one may keep waiting).
+    /// Runs the main thread's queue until <paramref name="done"/> holds. The backend answers from the process's pool
+    /// threads, which the other tests running beside this one keep busy (a land's build bands its work over all of
+    /// them): on a loaded machine an answer can take many seconds of wall time with nothing wrong, so the wall-clock
+    /// bound (<see cref="ProfileTestBase.HungAfter"/>) only ends a hung test, and says what it waited for.
     /// </summary>
-    protected static void Until(Func<bool> done)
+    protected static void Until(Func<bool> done, [CallerArgumentExpression(nameof(done))] string what = "")
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var hung = Stopwatch.StartNew();
         while (!done())
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("no answer from the in-house backend");
+            if (hung.Elapsed > HungAfter) throw new TimeoutException($"no answer from the in-house backend in {HungAfter.TotalMinutes:0} min, waiting for {what}");
             MainThreadDispatcher.Pump();
             Thread.Sleep(2);
         }
@@ -37,13 +41,14 @@ public abstract class KorvaneTestBase : ProfileTestBase
     }
 
     /// <summary>One call to its end: the result or the error (exactly one of them).</summary>
-    protected (TResult? Result, KorvaneError? Error) Run<TResult>(Action<Action<TResult>, Action<KorvaneError>> call) where TResult : class
+    protected (TResult? Result, KorvaneError? Error) Run<TResult>(Action<Action<TResult>, Action<KorvaneError>> call,
+        [CallerArgumentExpression(nameof(call))] string what = "") where TResult : class
     {
         TResult? result = null;
         KorvaneError? error = null;
         var calls = 0;
         call(r => { result = r; calls++; }, e => { error = e; calls++; });
-        Until(() => calls > 0);
+        Until(() => calls > 0, what);
         Settle(20);
         Assert.Equal(1, calls);
         return (result, error);

@@ -160,7 +160,7 @@ public sealed class PlayerManagerTests : IDisposable
         using var manager = fixture.Manager(server, 120);
         await manager.RegisterPlayer();
         // the loop asks at once (the bound only keeps a broken loop from hanging the run)
-        await renewed.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        await renewed.Task.WaitAsync(TimeSpan.FromMinutes(5));
         // an answer without a pair renews nothing, and the session stands
         Assert.False(await manager.RefreshAccessToken());
         Assert.Equal(token, manager.AccessToken);

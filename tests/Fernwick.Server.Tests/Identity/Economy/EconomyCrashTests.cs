@@ -99,7 +99,7 @@ public sealed class EconomyCrashTests : IDisposable
         };
         using (child = Launch(lines))
         {
-            Assert.True(killed.Wait(TimeSpan.FromSeconds(120)), "the lab sent its credit\n" + Text(lines));
+            Assert.True(killed.Wait(ServerFixture.HungAfter), "the lab sent its credit\n" + Text(lines));
             gateway.Wallet.AfterApply = null;
         }
         QueuesAreWhole();
