@@ -196,7 +196,7 @@ public sealed class AnimalSpawner : ISpawnTraits
         Guids.Reserve(spawnRequest.birdGuid);
         bird.KillBooked = false;
         bird.Activate(spawnRequest.customConfig, spawnRequest.pos, spawnRequest.birdGuid, spawnRequest.destinationPos);
-        bird.Name = info.animalName + "_" + spawnRequest.birdGuid.ToString(CultureInfo.InvariantCulture);
+        bird.NameNumbered(info.animalName, "_", spawnRequest.birdGuid);
         if (m.enableLogging)
             SentryLogger.Info("SPAWN", "bird_spawned", new LogFacts(BirdSpawnedNames).Text(info.animalName).Whole(spawnRequest.birdGuid));
         return bird;
@@ -526,6 +526,9 @@ public sealed class AnimalSpawner : ISpawnTraits
         }
     }
 
+    // the crossings' one request: handed off, it is read at once (applied, or written out for the room) and kept by none
+    private readonly BirdSpawnRequest crossing = new();
+
     /// <summary>A bird crosses the land from one edge towards the far side.</summary>
     public void OrdinaryBirdStep()
     {
@@ -540,6 +543,6 @@ public sealed class AnimalSpawner : ISpawnTraits
         if (species == null) return;
         var guid = NewGuid();
         Guids.Reserve(guid);
-        HandOff(new BirdSpawnRequest(species.animalGuid, guid, start, dest, GenerateConfig(species, m.biomeAnimalSizeMult, 1, ResolveSpawnForceLevel(species))));
+        HandOff(crossing.Set(species.animalGuid, guid, start, dest, GenerateConfig(species, m.biomeAnimalSizeMult, 1, ResolveSpawnForceLevel(species))));
     }
 }

@@ -110,8 +110,10 @@ public sealed class AnimalSoundUiMark : Behaviour
         {
             var box = RingBox(new Vector2(x, y), radius + Spacing);
             var moved = false;
-            foreach (var a in areas)
+            // by index: a foreach over the list's interface boxes its enumerator, every frame the mark stands
+            for (var i = 0; i < areas.Count; i++)
             {
+                var a = areas[i];
                 if (a.width <= 0 || a.height <= 0 || !(a.x < box.xMax && box.x < a.xMax && a.y < box.yMax && box.y < a.yMax)) continue;
                 x = towardLeft ? a.x - Spacing - radius : a.xMax + Spacing + radius;
                 moved = true;
