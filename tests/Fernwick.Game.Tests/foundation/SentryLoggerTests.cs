@@ -128,6 +128,18 @@ public class SentryLoggerTests : ProfileTestBase
     }
 
     [Fact]
+    public void A_line_longer_than_the_kept_builder_reads_whole_and_the_next_short_line_carries_nothing_of_it()
+    {
+        var first = new string('a', 700) + new string('b', 700);
+        SentryLogger.Warn("X", first, "|", new string('c', 3000));
+        Assert.Equal("[X] " + first + "|" + new string('c', 3000), Lines[^1].Text);
+        SentryLogger.Info("X", "short", SentryLogger.D("k", "v"));
+        Assert.Equal("[X] short | k=v", Lines[^1].Text);
+        SentryLogger.Error("Y", "e");
+        Assert.Equal((LogLevel.Error, "[Y] e"), Lines[^1]);
+    }
+
+    [Fact]
     public void LevelsAndBreadcrumbs()
     {
         SentryLogger.Info("A", "i");

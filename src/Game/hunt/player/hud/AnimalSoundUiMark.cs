@@ -77,8 +77,10 @@ public sealed class AnimalSoundUiMark : Behaviour
     /// <summary>How far into its pulse the mark is, 0..1.</summary>
     public float Pulse01 => pulseSeconds > 0 ? MathUtil.Clamp01(pulseTime / pulseSeconds) : 0;
 
-    // the hunt screen's own areas, kept between frames so placing the ring makes no garbage
-    private readonly List<Rect> hudAreas = new();
+    // the hunt screen's own areas, kept between frames so placing the ring makes no garbage; made with room for
+    // the screen's buttons and panels, as it grew to them at the mark's first showing
+    private readonly List<Rect> hudAreas = new(HudAreasRoom);
+    private const int HudAreasRoom = 48;
 
     public override void LateUpdate()
     {
