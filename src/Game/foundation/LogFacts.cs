@@ -8,10 +8,11 @@ namespace Fernwick.Game.Foundation;
 /// <summary>
 /// A log line's data record that keeps its numbers as numbers: their texts are made only when the line is written
 /// or the record is read (the breadcrumbs an error report carries), in the invariant culture, so they read as the
-/// same values formatted at the call. Filled once, in the order of its names, and never changed after it is handed
-/// to the log: the error-reporting service keeps it as it is instead of a copy.
+/// same values formatted at the call. Filled in the order of its names; a call site that logs often keeps one and
+/// fills it again for each line (<see cref="Again"/>): the error-reporting service copies it, numbers as numbers,
+/// into a record of its own.
 /// </summary>
-public sealed class LogFacts : IUnchangingData
+public sealed class LogFacts : IRefilledData
 {
     private enum Kind : byte { Missing, Text, Whole, TwoDecimals }
 
@@ -23,8 +24,9 @@ public sealed class LogFacts : IUnchangingData
         public string? text;
     }
 
-    private readonly LogFactNames names;
-    private readonly Fact[] facts;
+    private LogFactNames names;
+    // room for at least the names' values (a copy kept by the reporter grows to the most names it was given)
+    private Fact[] facts;
     private int filled;
 
     public LogFacts(LogFactNames names)
@@ -34,6 +36,25 @@ public sealed class LogFacts : IUnchangingData
     }
 
     internal bool AnySecret => names.AnySecret;
+
+    /// <summary>Empties the record for the next line of its call site, its values filled again from the first.</summary>
+    public LogFacts Again()
+    {
+        Array.Clear(facts);
+        filled = 0;
+        return this;
+    }
+
+    public IRefilledData CopyInto(IRefilledData? into)
+    {
+        var copy = into as LogFacts ?? new LogFacts(names);
+        copy.names = names;
+        if (copy.facts.Length < names.Count) copy.facts = new Fact[names.Count];
+        else Array.Clear(copy.facts);
+        Array.Copy(facts, copy.facts, names.Count);
+        copy.filled = filled;
+        return copy;
+    }
 
     /// <summary>The next value: a text, as it is (null reads as no value).</summary>
     public LogFacts Text(string? value) => Next(new Fact { kind = Kind.Text, text = value });
@@ -46,7 +67,7 @@ public sealed class LogFacts : IUnchangingData
 
     private LogFacts Next(Fact fact)
     {
-        if (filled == facts.Length) throw new InvalidOperationException("more values than names");
+        if (filled == names.Count) throw new InvalidOperationException("more values than names");
         facts[filled++] = fact;
         return this;
     }
@@ -92,7 +113,7 @@ public sealed class LogFacts : IUnchangingData
     {
         get
         {
-            for (var i = 0; i < facts.Length; i++) yield return TextOf(facts[i]);
+            for (var i = 0; i < names.Count; i++) yield return TextOf(facts[i]);
         }
     }
 
@@ -107,7 +128,7 @@ public sealed class LogFacts : IUnchangingData
 
     public IEnumerator<KeyValuePair<string, string?>> GetEnumerator()
     {
-        for (var i = 0; i < facts.Length; i++) yield return new KeyValuePair<string, string?>(names[i], TextOf(facts[i]));
+        for (var i = 0; i < names.Count; i++) yield return new KeyValuePair<string, string?>(names[i], TextOf(facts[i]));
     }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();

@@ -106,6 +106,9 @@ public sealed class LocalErrorReporter : IErrorReporter
         private IReadOnlyDictionary<string, string?>? kept;
         private readonly List<KeyValuePair<string, string?>> copied = new();
         private bool hasCopy;
+        // a record its maker fills again: copied into this place's own record of its kind, kept from line to line
+        private IRefilledData? own;
+        private bool hasOwn;
 
         public void Write(DateTime at, string head, string message, string tail, string type, string? category,
             IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level)
@@ -118,6 +121,14 @@ public sealed class LocalErrorReporter : IErrorReporter
             this.category = category;
             this.level = level;
             copied.Clear();
+            hasOwn = data is IRefilledData;
+            if (data is IRefilledData refilled)
+            {
+                own = refilled.CopyInto(own);
+                kept = null;
+                hasCopy = false;
+                return;
+            }
             hasCopy = data is not (IUnchangingData or null);
             kept = hasCopy ? null : data;
             // its maker could change any other record after the call: its pairs as they are now
@@ -135,7 +146,9 @@ public sealed class LocalErrorReporter : IErrorReporter
         {
             var text = head.Length == 0 && tail.Length == 0 ? message : string.Concat(head, message, tail);
             IReadOnlyDictionary<string, string?>? data = kept;
-            if (hasCopy)
+            // the place's own record is written over by a later line: a reader gets a copy of it
+            if (hasOwn) data = own!.CopyInto(null);
+            else if (hasCopy)
             {
                 var copy = new Dictionary<string, string?>(copied.Count);
                 foreach (var (k, v) in copied) copy[k] = v;

@@ -65,6 +65,36 @@ public class LocalErrorReporterTests : IDisposable
         System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
+    /// <summary>A record its maker fills again for each line, its number kept as a number.</summary>
+    private sealed class Refilled : IRefilledData
+    {
+        public int Total;
+        public IRefilledData CopyInto(IRefilledData? into)
+        {
+            var copy = into as Refilled ?? new Refilled();
+            copy.Total = Total;
+            return copy;
+        }
+        private IEnumerable<KeyValuePair<string, string?>> Pairs()
+        {
+            yield return new("total", Total.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        public string? this[string key] => Pairs().First(p => p.Key == key).Value;
+        public IEnumerable<string> Keys => Pairs().Select(p => p.Key);
+        public IEnumerable<string?> Values => Pairs().Select(p => p.Value);
+        public int Count => 1;
+        public bool ContainsKey(string key) => key == "total";
+        public bool TryGetValue(string key, out string? value)
+        {
+            value = key == "total" ? this[key] : null;
+            return value != null;
+        }
+        public IEnumerator<KeyValuePair<string, string?>> GetEnumerator() => Pairs().GetEnumerator();
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
+    private readonly Refilled refilled = new();
+
     [Fact]
     public void A_breadcrumb_keeps_a_record_that_never_changes_as_it_is_copies_any_other_and_writes_both_as_texts()
     {
@@ -95,14 +125,14 @@ public class LocalErrorReporterTests : IDisposable
     }
 
     /// <summary>
-    /// Line i of a run, of one of six kinds: no record, a record its maker changes after the call, a record that never
-    /// changes, an empty record, a message of three texts, missing texts. What a report should carry for it is
+    /// Line i of a run, of one of seven kinds: no record, a record its maker changes after the call, a record that never
+    /// changes, an empty record, a message of three texts, a record its maker fills again for its next line, missing texts. What a report should carry for it is
     /// written beside it as the texts a breadcrumb kept when it was a record of its own.
     /// </summary>
-    private static (string Message, string Type, string? Category, BreadcrumbLevel Level, Dictionary<string, string?>? Data) Line(LocalErrorReporter r, int i)
+    private (string Message, string Type, string? Category, BreadcrumbLevel Level, Dictionary<string, string?>? Data) Line(LocalErrorReporter r, int i)
     {
         var level = i % 2 == 0 ? BreadcrumbLevel.Info : BreadcrumbLevel.Warning;
-        switch (i % 6)
+        switch (i % 7)
         {
             case 0:
                 r.AddBreadcrumb("plain_" + i, "default", "BOOT", null, level);
@@ -123,6 +153,11 @@ public class LocalErrorReporterTests : IDisposable
             case 4:
                 r.AddBreadcrumb("Deer_" + i, ": path calc failed, using simple flee fallback. ", "no path finder", "default", "AnimalController", null, level);
                 return ($"Deer_{i}: path calc failed, using simple flee fallback. no path finder", "default", "AnimalController", level, null);
+            case 5:
+                refilled.Total = i;
+                r.AddBreadcrumb("refilled", "default", "SPAWN", refilled, level);
+                refilled.Total = -1;
+                return ("refilled", "default", "SPAWN", level, new() { ["total"] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) });
             default:
                 r.AddBreadcrumb(null!, null!, null, null, level);
                 return ("", "default", null, level, null);
@@ -178,6 +213,8 @@ public class LocalErrorReporterTests : IDisposable
             for (var i = 0; i < LocalErrorReporter.MaxBreadcrumbs; i++)
             {
                 r.AddBreadcrumb("bird_spawned", "default", "BIRDS", unchanging, BreadcrumbLevel.Info);
+                refilled.Total = i;
+                r.AddBreadcrumb("animal_spawned", "default", "SPAWN", refilled, BreadcrumbLevel.Info);
                 r.AddBreadcrumb("animal_spawned", "default", "ANIMALS", changing, BreadcrumbLevel.Info);
                 r.AddBreadcrumb("save", "default", "SAVE", plain, BreadcrumbLevel.Info);
                 r.AddBreadcrumb("Deer_1", ": path calc failed (appear at ratio). ", "no path finder", "default", "AnimalController", null, BreadcrumbLevel.Warning);
@@ -189,6 +226,7 @@ public class LocalErrorReporterTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("Deer_1: path calc failed (appear at ratio). no path finder", r.Breadcrumbs[^1].Message);
         Assert.Equal("Deer", r.Breadcrumbs[^3].Data!["species"]);
+        Assert.Equal(LocalErrorReporter.MaxBreadcrumbs - 1, ((Refilled)r.Breadcrumbs[^4].Data!).Total);
     }
 
     [Fact]
