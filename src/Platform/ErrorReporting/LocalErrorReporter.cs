@@ -76,9 +76,13 @@ public sealed class LocalErrorReporter : IErrorReporter
                 entry = ring[ringStart];
                 ringStart = (ringStart + 1) % MaxBreadcrumbs;
             }
-            entry.Write(time, head ?? "", message ?? "", tail ?? "", type ?? "default", category, data, level);
+            entry.Write(time, head ?? "", message ?? "", tail ?? "", type ?? "default", category, data, level, spareCopies);
         }
     }
+
+    // the copies of refilled records that places of the ring held before a line of another kind took them: the next
+    // refilled line takes one, so the copies made stay as many as such lines in the ring at once (under the gate)
+    private readonly Stack<IRefilledData> spareCopies = new(MaxBreadcrumbs);
 
     private static Entry[] MakeRing()
     {
@@ -111,7 +115,7 @@ public sealed class LocalErrorReporter : IErrorReporter
         private bool hasOwn;
 
         public void Write(DateTime at, string head, string message, string tail, string type, string? category,
-            IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level)
+            IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level, Stack<IRefilledData> spares)
         {
             time = at;
             this.head = head;
@@ -124,10 +128,16 @@ public sealed class LocalErrorReporter : IErrorReporter
             hasOwn = data is IRefilledData;
             if (data is IRefilledData refilled)
             {
+                if (own == null) spares.TryPop(out own);
                 own = refilled.CopyInto(own);
                 kept = null;
                 hasCopy = false;
                 return;
+            }
+            if (own != null)
+            {
+                spares.Push(own);
+                own = null;
             }
             hasCopy = data is not (IUnchangingData or null);
             kept = hasCopy ? null : data;

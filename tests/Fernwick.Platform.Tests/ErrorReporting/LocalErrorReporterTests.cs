@@ -227,6 +227,24 @@ public class LocalErrorReporterTests : IDisposable
         Assert.Equal("Deer_1: path calc failed (appear at ratio). no path finder", r.Breadcrumbs[^1].Message);
         Assert.Equal("Deer", r.Breadcrumbs[^3].Data!["species"]);
         Assert.Equal(LocalErrorReporter.MaxBreadcrumbs - 1, ((Refilled)r.Breadcrumbs[^4].Data!).Total);
+        // a refilled line landing on a place that held another kind takes a copy a place gave up: lines come in
+        // another mix (one in seven refilled, its places moving round the ring), and no more copies are made once
+        // no more such lines stand in the ring at once than before
+        void Mixed()
+        {
+            for (var i = 0; i < 7 * LocalErrorReporter.MaxBreadcrumbs; i++)
+            {
+                if (i % 7 == 0) r.AddBreadcrumb("animal_spawned", "default", "SPAWN", refilled, BreadcrumbLevel.Info);
+                else r.AddBreadcrumb("bird_spawned", "default", "BIRDS", unchanging, BreadcrumbLevel.Info);
+            }
+        }
+        // two lines of another kind first: the oldest refilled line leaves its copy for the next
+        r.AddBreadcrumb("save", "default", "SAVE", plain, BreadcrumbLevel.Info);
+        r.AddBreadcrumb("save", "default", "SAVE", plain, BreadcrumbLevel.Info);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Mixed();
+        Mixed();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
