@@ -94,7 +94,7 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     // the path's routine and its handle are kept for the next crossing: made new each time, they were garbage in
     // every spawn's frame
     private Coroutine? pathHandle;
-    private PathBuild? pathBuild;
+    private BirdPathBuild? pathBuild;
 
     // ---- the animal contract ----
     public float StatsPanelVerticalOffset => statsPanelVerticalOffset;
@@ -278,46 +278,13 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
         if (GameState.gamePlayMode != GameplayMode.DuckHunt)
         {
             // a copied bird's fields may name the original's routine: it builds a routine of its own
-            if (pathBuild?.Bird != this) pathBuild = new PathBuild(this);
+            if (pathBuild?.Bird != this) pathBuild = new BirdPathBuild(this);
             pathRoutine = pathHandle = RestartCoroutine(pathHandle, pathBuild.From(start));
         }
     }
 
-    /// <summary>One waypoint per 100 m of the crossing, one per frame, each at its own height over the land.</summary>
-    private sealed class PathBuild(BirdController bird) : IEnumerator
-    {
-        public BirdController Bird => bird;
-        private Vector3 start;
-        private int next = -1, steps;
-
-        public PathBuild From(Vector3 from)
-        {
-            start = from;
-            next = -1;
-            return this;
-        }
-
-        public object? Current => null;
-
-        public bool MoveNext()
-        {
-            if (next < 0)
-            {
-                bird.waypoints.Clear();
-                steps = (int)(Vector3.Distance(start, bird.finalMovementPos) / 100f);
-            }
-            else if (next >= steps) return false;
-            if (++next < steps)
-            {
-                bird.waypoints.Add(bird.PathPoint(start, next, steps));
-                return true;
-            }
-            bird.pathRoutine = null;
-            return false;
-        }
-
-        public void Reset() => next = -1;
-    }
+    /// <summary>The path's routine has built its last waypoint.</summary>
+    internal void PathBuilt() => pathRoutine = null;
 
     /// <summary>Waypoint <paramref name="i"/> of <paramref name="steps"/> between the start and the destination.</summary>
     public Vector3 PathPoint(Vector3 start, int i, int steps)
@@ -490,7 +457,7 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     public void PrepareCrossing()
     {
         killAndFall.PrepareRagdoll();
-        pathBuild = new PathBuild(this);
+        pathBuild = new BirdPathBuild(this);
         pathHandle = MakeRoutineHandle();
     }
 
