@@ -29,10 +29,12 @@ public sealed class LogFacts : IRefilledData
     private Fact[] facts;
     private int filled;
 
-    public LogFacts(LogFactNames names)
+    public LogFacts(LogFactNames names) : this(names, names?.Count ?? 0) { }
+
+    private LogFacts(LogFactNames names, int room)
     {
         this.names = names ?? throw new ArgumentNullException(nameof(names));
-        facts = new Fact[names.Count];
+        facts = new Fact[room];
     }
 
     internal bool AnySecret => names.AnySecret;
@@ -45,9 +47,12 @@ public sealed class LogFacts : IRefilledData
         return this;
     }
 
+    // a copy kept by the reporter is filled again from lines of any call site: room for the longest of them
+    private const int CopyRoom = 8;
+
     public IRefilledData CopyInto(IRefilledData? into)
     {
-        var copy = into as LogFacts ?? new LogFacts(names);
+        var copy = into as LogFacts ?? new LogFacts(names, Math.Max(names.Count, CopyRoom));
         copy.names = names;
         if (copy.facts.Length < names.Count) copy.facts = new Fact[names.Count];
         else Array.Clear(copy.facts);

@@ -248,6 +248,22 @@ public class LocalErrorReporterTests : IDisposable
     }
 
     [Fact]
+    public void The_first_refilled_line_makes_copies_a_few_ahead_for_the_next_ones_on_places_no_such_line_held()
+    {
+        var r = new LocalErrorReporter(folder);
+        refilled.Total = 1;
+        r.AddBreadcrumb("animal_spawned", "default", "SPAWN", refilled, BreadcrumbLevel.Info);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 2; i <= 4; i++)
+        {
+            refilled.Total = i;
+            r.AddBreadcrumb("bird_spawned", "default", "SPAWN", refilled, BreadcrumbLevel.Info);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { 1, 2, 3, 4 }, r.Breadcrumbs.Select(c => ((Refilled)c.Data!).Total));
+    }
+
+    [Fact]
     public void BeforeSendCanRegroupOrDrop()
     {
         var r = new LocalErrorReporter(folder) { BeforeSend = e => e.Message == "drop" ? null : Regroup(e) };
