@@ -91,8 +91,21 @@ public sealed class LogFacts : IRefilledData
         ref readonly var f = ref facts[index];
         switch (f.kind)
         {
-            case Kind.Whole: line.Append(CultureInfo.InvariantCulture, $"{f.whole}"); break;
-            case Kind.TwoDecimals: line.Append(CultureInfo.InvariantCulture, $"{f.real:F2}"); break;
+            // formatted on the stack: the formatting handler's generic path boxed the number while its code ran unoptimised
+            case Kind.Whole:
+            {
+                Span<char> digits = stackalloc char[20];
+                f.whole.TryFormat(digits, out var n, default, CultureInfo.InvariantCulture);
+                line.Append(digits[..n]);
+                break;
+            }
+            case Kind.TwoDecimals:
+            {
+                Span<char> digits = stackalloc char[64];
+                if (f.real.TryFormat(digits, out var n, "F2", CultureInfo.InvariantCulture)) line.Append(digits[..n]);
+                else line.Append(f.real.ToString("F2", CultureInfo.InvariantCulture));
+                break;
+            }
             case Kind.Text: line.Append(SentryLogger.Escape(f.text)); break;
         }
     }

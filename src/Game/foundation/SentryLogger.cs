@@ -247,11 +247,17 @@ public static class SentryLogger
             }
             return;
         }
-        foreach (var (name, value) in data)
-        {
-            sb.Append(' ').Append(Escape(name)).Append('=');
-            sb.Append(anySecret && IsSecretName(name) && !string.IsNullOrEmpty(value) ? Redacted : Escape(value));
-        }
+        // walked as its own type where it is the facade's own record: an enumerator through the interface is made anew
+        if (data is OrderedDictionary<string, string?> ordered)
+            foreach (var (name, value) in ordered) AppendPair(sb, name, value, anySecret);
+        else
+            foreach (var (name, value) in data) AppendPair(sb, name, value, anySecret);
+    }
+
+    private static void AppendPair(StringBuilder sb, string name, string? value, bool anySecret)
+    {
+        sb.Append(' ').Append(Escape(name)).Append('=');
+        sb.Append(anySecret && IsSecretName(name) && !string.IsNullOrEmpty(value) ? Redacted : Escape(value));
     }
 
     private static void WriteLine(LogLevel level, string? category, string? message, IReadOnlyDictionary<string, string?>? data, bool anySecret)

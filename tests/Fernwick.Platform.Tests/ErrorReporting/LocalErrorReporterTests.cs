@@ -42,14 +42,15 @@ public class LocalErrorReporterTests : IDisposable
         Assert.Contains("Thrown", root.GetProperty("stack").GetString());
     }
 
-    /// <summary>A record that says it never changes, made here from numbers only when read.</summary>
-    private sealed class Unchanging(int total) : IUnchangingData
+    /// <summary>A record of one number, "total", made a text only when read.</summary>
+    private abstract class OneTotal : IReadOnlyDictionary<string, string?>
     {
         public int Reads;
+        protected abstract int Total { get; }
         private IEnumerable<KeyValuePair<string, string?>> Pairs()
         {
             Reads++;
-            yield return new("total", total.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            yield return new("total", Total.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         public string? this[string key] => Pairs().First(p => p.Key == key).Value;
         public IEnumerable<string> Keys => Pairs().Select(p => p.Key);
@@ -65,32 +66,23 @@ public class LocalErrorReporterTests : IDisposable
         System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
-    /// <summary>A record its maker fills again for each line, its number kept as a number.</summary>
-    private sealed class Refilled : IRefilledData
+    /// <summary>A record that says it never changes.</summary>
+    private sealed class Unchanging(int total) : OneTotal, IUnchangingData
     {
-        public int Total;
+        protected override int Total => total;
+    }
+
+    /// <summary>A record its maker fills again for each line, its number kept as a number.</summary>
+    private sealed class Refilled : OneTotal, IRefilledData
+    {
+        public int Value;
+        protected override int Total => Value;
         public IRefilledData CopyInto(IRefilledData? into)
         {
             var copy = into as Refilled ?? new Refilled();
-            copy.Total = Total;
+            copy.Value = Value;
             return copy;
         }
-        private IEnumerable<KeyValuePair<string, string?>> Pairs()
-        {
-            yield return new("total", Total.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-        public string? this[string key] => Pairs().First(p => p.Key == key).Value;
-        public IEnumerable<string> Keys => Pairs().Select(p => p.Key);
-        public IEnumerable<string?> Values => Pairs().Select(p => p.Value);
-        public int Count => 1;
-        public bool ContainsKey(string key) => key == "total";
-        public bool TryGetValue(string key, out string? value)
-        {
-            value = key == "total" ? this[key] : null;
-            return value != null;
-        }
-        public IEnumerator<KeyValuePair<string, string?>> GetEnumerator() => Pairs().GetEnumerator();
-        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     private readonly Refilled refilled = new();
@@ -154,9 +146,9 @@ public class LocalErrorReporterTests : IDisposable
                 r.AddBreadcrumb("Deer_" + i, ": path calc failed, using simple flee fallback. ", "no path finder", "default", "AnimalController", null, level);
                 return ($"Deer_{i}: path calc failed, using simple flee fallback. no path finder", "default", "AnimalController", level, null);
             case 5:
-                refilled.Total = i;
+                refilled.Value = i;
                 r.AddBreadcrumb("refilled", "default", "SPAWN", refilled, level);
-                refilled.Total = -1;
+                refilled.Value = -1;
                 return ("refilled", "default", "SPAWN", level, new() { ["total"] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) });
             default:
                 r.AddBreadcrumb(null!, null!, null, null, level);
@@ -213,7 +205,7 @@ public class LocalErrorReporterTests : IDisposable
             for (var i = 0; i < LocalErrorReporter.MaxBreadcrumbs; i++)
             {
                 r.AddBreadcrumb("bird_spawned", "default", "BIRDS", unchanging, BreadcrumbLevel.Info);
-                refilled.Total = i;
+                refilled.Value = i;
                 r.AddBreadcrumb("animal_spawned", "default", "SPAWN", refilled, BreadcrumbLevel.Info);
                 r.AddBreadcrumb("animal_spawned", "default", "ANIMALS", changing, BreadcrumbLevel.Info);
                 r.AddBreadcrumb("save", "default", "SAVE", plain, BreadcrumbLevel.Info);
@@ -226,7 +218,7 @@ public class LocalErrorReporterTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("Deer_1: path calc failed (appear at ratio). no path finder", r.Breadcrumbs[^1].Message);
         Assert.Equal("Deer", r.Breadcrumbs[^3].Data!["species"]);
-        Assert.Equal(LocalErrorReporter.MaxBreadcrumbs - 1, ((Refilled)r.Breadcrumbs[^4].Data!).Total);
+        Assert.Equal(LocalErrorReporter.MaxBreadcrumbs - 1, ((Refilled)r.Breadcrumbs[^4].Data!).Value);
         // a refilled line landing on a place that held another kind takes a copy a place gave up: lines come in
         // another mix (one in seven refilled, its places moving round the ring), and no more copies are made once
         // no more such lines stand in the ring at once than before
@@ -251,16 +243,16 @@ public class LocalErrorReporterTests : IDisposable
     public void The_first_refilled_line_makes_copies_a_few_ahead_for_the_next_ones_on_places_no_such_line_held()
     {
         var r = new LocalErrorReporter(folder);
-        refilled.Total = 1;
+        refilled.Value = 1;
         r.AddBreadcrumb("animal_spawned", "default", "SPAWN", refilled, BreadcrumbLevel.Info);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 2; i <= 4; i++)
         {
-            refilled.Total = i;
+            refilled.Value = i;
             r.AddBreadcrumb("bird_spawned", "default", "SPAWN", refilled, BreadcrumbLevel.Info);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(new[] { 1, 2, 3, 4 }, r.Breadcrumbs.Select(c => ((Refilled)c.Data!).Total));
+        Assert.Equal(new[] { 1, 2, 3, 4 }, r.Breadcrumbs.Select(c => ((Refilled)c.Data!).Value));
     }
 
     [Fact]

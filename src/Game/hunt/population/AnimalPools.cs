@@ -85,9 +85,6 @@ public sealed class AnimalPools
     private IPopulationBird? TakeSpareBird(AnimalInfo info) =>
         spareBirds.TryGetValue(info.animalGuid, out var spares) && spares.TryPop(out var b) ? b : null;
 
-    /// <summary>Spare bodies of the species made with the pools and not yet taken.</summary>
-    public int SpareBirdCount(AnimalInfo info) => spareBirds.TryGetValue(info.animalGuid, out var spares) ? spares.Count : 0;
-
     /// <summary>The pools' making while it is spread over frames (see <see cref="SpawnPoolSteps"/>), until it ends.</summary>
     private System.Collections.IEnumerator? poolMaking;
     private int poolMadeOnFrame = -1;
