@@ -45,6 +45,7 @@ public class MutableStaticTests
         ["Fernwick.Game.Foundation.ProfileLock.HeldHere"] = "the profile folders this process holds the lock of: a lock is the process's, whichever game took it",
         ["Fernwick.Game.Hunt.Player.Shooting.PhysicsShotRaycaster.engineHits"] = ThreadScratch,
         ["Fernwick.Game.Hunt.Player.Shooting.ShotSimulator.organRayHits"] = ThreadScratch,
+        ["Fernwick.Game.Foundation.SentryLogger.lineBuilder"] = ThreadScratch,
         ["Fernwick.Game.Hunt.World.Records.MainThreadSlice.blockingDepth"] = ThreadScratch,
         ["Fernwick.Game.Hunt.World.Records.MainThreadSlice.sliceOpen"] = ThreadScratch,
         ["Fernwick.Game.Hunt.World.Records.MainThreadSlice.sliceStart"] = ThreadScratch,

@@ -7,7 +7,10 @@ public sealed class GameObject : EngineObject
     /// <summary>Where the object sits in the world's list (-1 once it left).</summary>
     internal int worldSlot = -1;
     private bool activeSelfValue = true;
-    private string objectName;
+    // null while the name is a numbered one not read yet (see SetNumberedName)
+    private string? objectName;
+    private string nameHead = "", nameJoint = "";
+    private int nameNumber;
 
     public GameObject(string name = "GameObject", params Type[] componentTypes)
     {
@@ -19,7 +22,24 @@ public sealed class GameObject : EngineObject
         foreach (var t in componentTypes) AddComponent(t);
     }
 
-    public override string name { get => objectName; set => objectName = value ?? ""; }
+    public override string name
+    {
+        get => objectName ??= string.Concat(nameHead, nameJoint, nameNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        set => objectName = value ?? "";
+    }
+
+    /// <summary>
+    /// Names the object <paramref name="head"/>, then <paramref name="joint"/>, then <paramref name="number"/> in
+    /// decimal. The text is made when the name is first read: a body renamed at each new life (a bird at every
+    /// crossing) whose name nothing reads makes none.
+    /// </summary>
+    public void SetNumberedName(string head, string joint, int number)
+    {
+        objectName = null;
+        nameHead = head ?? "";
+        nameJoint = joint ?? "";
+        nameNumber = number;
+    }
     public Transform transform { get; }
     public string tag { get; set; } = "Untagged";
 

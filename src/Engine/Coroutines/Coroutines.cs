@@ -53,7 +53,29 @@ public static class Coroutines
     internal static Coroutine Start(Behaviour? owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var co = new Coroutine(owner, routine);
+        return Begin(new Coroutine(owner, routine), owner);
+    }
+
+    /// <summary>
+    /// Starts <paramref name="routine"/> on <paramref name="ended"/>, a handle of the owner's whose routine has ended,
+    /// as a new one would start; a new handle when there is none, when it is another's or still runs, or when this
+    /// frame's step still has it to walk (it would be stepped again in the frame it started).
+    /// </summary>
+    internal static Coroutine Restart(Behaviour owner, Coroutine? ended, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (ended == null || !ended.IsDone || ended.Owner != owner || (stepping && Stepping.Contains(ended))) return Start(owner, routine);
+        ended.Stack.Clear();
+        ended.Stack.Push(routine);
+        ended.Waiting = null;
+        ended.WaitUntilTime = 0;
+        ended.Realtime = false;
+        ended.IsDone = false;
+        return Begin(ended, owner);
+    }
+
+    private static Coroutine Begin(Coroutine co, Behaviour? owner)
+    {
         if (owner != null && (owner.IsDestroyed || !owner.gameObject.activeInHierarchy))
         {
             Log.Warning($"Coroutine couldn't be started because the game object '{owner.gameObjectInternal?.name}' is inactive");

@@ -17,12 +17,13 @@ public static class Log
     private sealed class State
     {
         public Action<LogLevel, string, string?>? MessageLogged;
+        public Action<LogLevel, string, string?>? ErrorLogged;
         public StreamWriter? file;
         public string? filePath;
         public long fileBytes;
         public bool WriteToConsole = true;
         /// <summary>The listeners one by one, as last taken apart: a line does not take them apart again.</summary>
-        public Listeners? listeners;
+        public Listeners? listeners, errorListeners;
         public long RotateAtBytes = 5L * 1024 * 1024;
         public int KeptOldFiles = 3;
     }
@@ -47,6 +48,12 @@ public static class Log
 
     /// <summary>Raised for every line with its level, text and, for exceptions, the stack trace, as given (not escaped).</summary>
     public static event Action<LogLevel, string, string?>? MessageLogged { add => S.MessageLogged += value; remove => S.MessageLogged -= value; }
+
+    /// <summary>
+    /// Raised for every error, failed assertion and exception line, as <see cref="MessageLogged"/> is for every line: a
+    /// listener of these alone has no text made for the other lines (see <see cref="WriteChars"/>).
+    /// </summary>
+    public static event Action<LogLevel, string, string?>? ErrorLogged { add => S.ErrorLogged += value; remove => S.ErrorLogged -= value; }
     public static bool WriteToConsole { get => S.WriteToConsole; set => S.WriteToConsole = value; }
 
     public static string? FilePath => filePath;
@@ -67,7 +74,7 @@ public static class Log
         get
         {
             var s = S;
-            return s.WriteToConsole || s.file != null || s.MessageLogged != null;
+            return s.WriteToConsole || s.file != null || s.MessageLogged != null || s.ErrorLogged != null;
         }
     }
 
@@ -145,9 +152,64 @@ public static class Log
 
     private static string MakeLine(DateTime at, string prefix, string message) => $"{at:HH:mm:ss.fff} {prefix} {Escape(message)}";
 
+    private static string Prefix(LogLevel level) =>
+        level switch { LogLevel.Warning => "WARN ", LogLevel.Error or LogLevel.Exception => "ERROR", LogLevel.Assert => "ASSRT", _ => "INFO " };
+
+    private static bool IsError(LogLevel level) => level is LogLevel.Error or LogLevel.Assert or LogLevel.Exception;
+
+    /// <summary>
+    /// One line whose message a caller made in a buffer of its own (the game's logging facade keeps one): the console
+    /// and the file take the characters as they are, the line as <see cref="Info(string)"/> would write it, with no
+    /// text made for it. A text is made only for a listener of the line's level, or a message that needs escaping.
+    /// </summary>
+    public static void WriteChars(LogLevel level, ReadOnlySpan<char> message)
+    {
+        var state = S;
+        if (state.MessageLogged != null || (IsError(level) && state.ErrorLogged != null) || message.ContainsAny(EscapedChars))
+        {
+            Write(level, message.ToString(), null);
+            return;
+        }
+        lock (Gate)
+        {
+            if (!WriteToConsole && file == null) return;
+            // the time and the level as MakeLine writes them, made on the stack
+            Span<char> head = stackalloc char[40];
+            DateTime.UtcNow.TryFormat(head, out var n, "HH:mm:ss.fff", null);
+            head[n++] = ' ';
+            Prefix(level).CopyTo(head[n..]);
+            n += 5;
+            head[n++] = ' ';
+            head = head[..n];
+            try
+            {
+                if (WriteToConsole)
+                {
+                    var o = Console.Out;
+                    o.Write(head);
+                    o.WriteLine(message);
+                }
+            }
+            catch (IOException)
+            {
+                // a closed console must not take the game down either
+            }
+            if (file == null) return;
+            try { WriteFileLine(head, message); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+            {
+                // a full disk must not take the game down with it
+            }
+        }
+    }
+
+    // the characters Escape writes otherwise: every control character but the tab, and the line and paragraph separators
+    private static readonly System.Buffers.SearchValues<char> EscapedChars = System.Buffers.SearchValues.Create(
+        Enumerable.Range(0, 0x10000).Select(c => (char)c).Where(NeedsEscape).ToArray());
+
     private static void Write(LogLevel level, string message, string? stack)
     {
-        var prefix = level switch { LogLevel.Warning => "WARN ", LogLevel.Error or LogLevel.Exception => "ERROR", LogLevel.Assert => "ASSRT", _ => "INFO " };
+        var prefix = Prefix(level);
         // the line (and the clock read for it) is made only for a console or a file that takes it: a game that logs
         // every hit to neither (a headless run, a bench) pays for its listeners alone
         string? line = null;
@@ -177,10 +239,14 @@ public static class Log
             }
         }
         var state = S;
-        var handlers = state.MessageLogged;
-        if (handlers == null) return;
-        var listeners = state.listeners;
-        if (listeners == null || !ReferenceEquals(listeners.Of, handlers)) state.listeners = listeners = new Listeners(handlers, handlers.GetInvocationList());
+        if (state.MessageLogged is { } all) Raise(all, ref state.listeners, level, message, stack);
+        if (IsError(level) && state.ErrorLogged is { } errors) Raise(errors, ref state.errorListeners, level, message, stack);
+    }
+
+    private static void Raise(Action<LogLevel, string, string?> handlers, ref Listeners? taken, LogLevel level, string message, string? stack)
+    {
+        var listeners = taken;
+        if (listeners == null || !ReferenceEquals(listeners.Of, handlers)) taken = listeners = new Listeners(handlers, handlers.GetInvocationList());
         foreach (var h in listeners.Calls)
         {
             try { ((Action<LogLevel, string, string?>)h)(level, message, stack); }
@@ -203,6 +269,16 @@ public static class Log
             if (frame.Length == 0) continue;
             yield return frame[0] == ' ' ? frame : "   " + frame;
         }
+    }
+
+    private static void WriteFileLine(ReadOnlySpan<char> head, ReadOnlySpan<char> message)
+    {
+        var bytes = Encoding.UTF8.GetByteCount(head) + Encoding.UTF8.GetByteCount(message) + NewLineBytes;
+        if (fileBytes > 0 && fileBytes + bytes > RotateAtBytes) Rotate();
+        if (file == null) return;
+        file.Write(head);
+        file.WriteLine(message);
+        fileBytes += bytes;
     }
 
     private static void WriteFileLine(string line)
@@ -263,5 +339,9 @@ public static class Log
         fileBytes = stream.Length;
     }
 
-    internal static void ResetListeners() => S.MessageLogged = null;
+    internal static void ResetListeners()
+    {
+        S.MessageLogged = null;
+        S.ErrorLogged = null;
+    }
 }

@@ -21,6 +21,6 @@ public sealed class CrashLogForwarding(ICrashReporter reporter)
         if (initialized) return;
         initialized = true;
         listener = (level, message, stack) => CrashlyticsLogger.OnLogReceived(reporter, message, stack, level);
-        SentryLogger.LogMessageReceived += listener;
+        SentryLogger.ErrorLogReceived += listener;
     }
 }

@@ -32,12 +32,12 @@ public sealed class ErrorListener : RootBehaviour<ErrorListener>
     protected override void Woke()
     {
         listener = OnLogMessage;
-        SentryLogger.LogMessageReceived += listener;
+        SentryLogger.ErrorLogReceived += listener;
     }
 
     protected override void Gone()
     {
-        if (listener != null) SentryLogger.LogMessageReceived -= listener;
+        if (listener != null) SentryLogger.ErrorLogReceived -= listener;
     }
 
     private void OnLogMessage(LogLevel level, string message, string? stack)

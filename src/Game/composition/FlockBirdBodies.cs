@@ -50,6 +50,7 @@ public sealed class FlockBirdBodies : IBirdFactory, IBirdPool
         public float DistanceToPlayer => bird.distanceToPlayer;
         public bool KillBooked { get; set; }
         public string Name { set => bird.gameObject.name = value; }
+        public void NameNumbered(string head, string joint, int number) => bird.gameObject.SetNumberedName(head, joint, number);
 
         public void Activate(AnimalCustomConfig config, Vector3 pos, int guid, Vector3 destination)
         {

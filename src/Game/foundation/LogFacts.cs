@@ -8,10 +8,11 @@ namespace Fernwick.Game.Foundation;
 /// <summary>
 /// A log line's data record that keeps its numbers as numbers: their texts are made only when the line is written
 /// or the record is read (the breadcrumbs an error report carries), in the invariant culture, so they read as the
-/// same values formatted at the call. Filled once, in the order of its names, and never changed after it is handed
-/// to the log: the error-reporting service keeps it as it is instead of a copy.
+/// same values formatted at the call. Filled in the order of its names; a call site that logs often keeps one and
+/// fills it again for each line (<see cref="Again"/>): the error-reporting service copies it, numbers as numbers,
+/// into a record of its own.
 /// </summary>
-public sealed class LogFacts : IUnchangingData
+public sealed class LogFacts : IRefilledData
 {
     private enum Kind : byte { Missing, Text, Whole, TwoDecimals }
 
@@ -23,17 +24,42 @@ public sealed class LogFacts : IUnchangingData
         public string? text;
     }
 
-    private readonly LogFactNames names;
-    private readonly Fact[] facts;
+    private LogFactNames names;
+    // room for at least the names' values (a copy kept by the reporter grows to the most names it was given)
+    private Fact[] facts;
     private int filled;
 
-    public LogFacts(LogFactNames names)
+    public LogFacts(LogFactNames names) : this(names, names?.Count ?? 0) { }
+
+    private LogFacts(LogFactNames names, int room)
     {
         this.names = names ?? throw new ArgumentNullException(nameof(names));
-        facts = new Fact[names.Count];
+        facts = new Fact[room];
     }
 
     internal bool AnySecret => names.AnySecret;
+
+    /// <summary>Empties the record for the next line of its call site, its values filled again from the first.</summary>
+    public LogFacts Again()
+    {
+        Array.Clear(facts);
+        filled = 0;
+        return this;
+    }
+
+    // a copy kept by the reporter is filled again from lines of any call site: room for the longest of them
+    private const int CopyRoom = 8;
+
+    public IRefilledData CopyInto(IRefilledData? into)
+    {
+        var copy = into as LogFacts ?? new LogFacts(names, Math.Max(names.Count, CopyRoom));
+        copy.names = names;
+        if (copy.facts.Length < names.Count) copy.facts = new Fact[names.Count];
+        else Array.Clear(copy.facts);
+        Array.Copy(facts, copy.facts, names.Count);
+        copy.filled = filled;
+        return copy;
+    }
 
     /// <summary>The next value: a text, as it is (null reads as no value).</summary>
     public LogFacts Text(string? value) => Next(new Fact { kind = Kind.Text, text = value });
@@ -46,7 +72,7 @@ public sealed class LogFacts : IUnchangingData
 
     private LogFacts Next(Fact fact)
     {
-        if (filled == facts.Length) throw new InvalidOperationException("more values than names");
+        if (filled == names.Count) throw new InvalidOperationException("more values than names");
         facts[filled++] = fact;
         return this;
     }
@@ -65,8 +91,21 @@ public sealed class LogFacts : IUnchangingData
         ref readonly var f = ref facts[index];
         switch (f.kind)
         {
-            case Kind.Whole: line.Append(CultureInfo.InvariantCulture, $"{f.whole}"); break;
-            case Kind.TwoDecimals: line.Append(CultureInfo.InvariantCulture, $"{f.real:F2}"); break;
+            // formatted on the stack: the formatting handler's generic path boxed the number while its code ran unoptimised
+            case Kind.Whole:
+            {
+                Span<char> digits = stackalloc char[20];
+                f.whole.TryFormat(digits, out var n, default, CultureInfo.InvariantCulture);
+                line.Append(digits[..n]);
+                break;
+            }
+            case Kind.TwoDecimals:
+            {
+                Span<char> digits = stackalloc char[64];
+                if (f.real.TryFormat(digits, out var n, "F2", CultureInfo.InvariantCulture)) line.Append(digits[..n]);
+                else line.Append(f.real.ToString("F2", CultureInfo.InvariantCulture));
+                break;
+            }
             case Kind.Text: line.Append(SentryLogger.Escape(f.text)); break;
         }
     }
@@ -92,7 +131,7 @@ public sealed class LogFacts : IUnchangingData
     {
         get
         {
-            for (var i = 0; i < facts.Length; i++) yield return TextOf(facts[i]);
+            for (var i = 0; i < names.Count; i++) yield return TextOf(facts[i]);
         }
     }
 
@@ -107,7 +146,7 @@ public sealed class LogFacts : IUnchangingData
 
     public IEnumerator<KeyValuePair<string, string?>> GetEnumerator()
     {
-        for (var i = 0; i < facts.Length; i++) yield return new KeyValuePair<string, string?>(names[i], TextOf(facts[i]));
+        for (var i = 0; i < names.Count; i++) yield return new KeyValuePair<string, string?>(names[i], TextOf(facts[i]));
     }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();

@@ -45,6 +45,14 @@ public static class SentryLogger
         remove => Log.MessageLogged -= value;
     }
 
+    /// <summary>Every engine log error, failed assertion and exception with its kind and stack: a listener of these alone
+    /// has no text made for the game's other lines.</summary>
+    public static event Action<LogLevel, string, string?>? ErrorLogReceived
+    {
+        add => Log.ErrorLogged += value;
+        remove => Log.ErrorLogged -= value;
+    }
+
     private static readonly System.Text.RegularExpressions.Regex SecretPairs = new(
         @"(?i)([\w.\-]*(?:token|password|secret|nonce|sharecode|credential|authcode|apikey)[\w.\-]*""?\s*[=:]\s*""?)([^\s,;|&""]+)",
         System.Text.RegularExpressions.RegexOptions.Compiled);
@@ -68,14 +76,14 @@ public static class SentryLogger
         // the names are checked for secrets once, for the line and the breadcrumb alike
         var secret = data != null && HasSecretName(data);
         // the line is made only for a console, a file or a listener that takes it; the breadcrumb is left either way
-        if (Log.TakesLines) Log.Info(FormatLine(category, message, data, secret));
+        if (Log.TakesLines) WriteLine(LogLevel.Info, category, message, data, secret);
         Breadcrumb(category, message, data, BreadcrumbLevel.Info, secret);
     }
 
     public static void Warn(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
     {
         var secret = data != null && HasSecretName(data);
-        if (Log.TakesLines) Log.Warning(FormatLine(category, message, data, secret));
+        if (Log.TakesLines) WriteLine(LogLevel.Warning, category, message, data, secret);
         Breadcrumb(category, message, data, BreadcrumbLevel.Warning, secret);
     }
 
@@ -86,7 +94,13 @@ public static class SentryLogger
     /// </summary>
     public static void Warn(string? category, string head, string message, string tail)
     {
-        if (Log.TakesLines) Log.Warning(FormatLine(category, string.Concat(head, message, tail), (IReadOnlyDictionary<string, string?>?)null, false));
+        if (Log.TakesLines)
+        {
+            // the escaping goes character by character: the three escaped one after the other read as the joined text escaped
+            var line = LineBuilder();
+            line.Append('[').Append(Escape(category)).Append("] ").Append(Escape(head)).Append(Escape(message)).Append(Escape(tail));
+            Write(LogLevel.Warning, line);
+        }
         try
         {
             Reporter.AddBreadcrumb(head ?? "", message ?? "", tail ?? "", "default", category, null, BreadcrumbLevel.Warning);
@@ -139,7 +153,7 @@ public static class SentryLogger
 
     public static void Error(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
     {
-        if (Log.TakesLines) Log.Error(FormatLine(category, message, data));
+        if (Log.TakesLines) WriteLine(LogLevel.Error, category, message, data, data != null && HasSecretName(data));
     }
 
     /// <summary>A development-only info line; release builds drop the calls.</summary>
@@ -211,37 +225,61 @@ public static class SentryLogger
 
     private static string FormatLine(string? category, string? message, IReadOnlyDictionary<string, string?>? data, bool anySecret)
     {
-        // most lines carry no data (a shot's hits log one each): the text is joined without a builder
-        if (data == null || data.Count == 0) return string.Concat("[", Escape(category), "] ", Escape(message));
-        var cat = Escape(category);
-        var msg = Escape(message);
-        if (data is LogFacts facts) return FormatLine(cat, msg, facts, anySecret);
-        // sized for the line as it will most likely come out, so the builder grows no buffer on the way
-        var size = cat.Length + msg.Length + 5;
-        foreach (var (name, value) in data) size += 2 + (name?.Length ?? 0) + Math.Max(value?.Length ?? 0, Redacted.Length);
-        var sb = new StringBuilder(size);
-        sb.Append('[').Append(cat).Append("] ").Append(msg).Append(" |");
-        foreach (var (name, value) in data)
-        {
-            sb.Append(' ').Append(Escape(name)).Append('=');
-            sb.Append(anySecret && IsSecretName(name) && !string.IsNullOrEmpty(value) ? Redacted : Escape(value));
-        }
-        return sb.ToString();
+        var line = LineBuilder();
+        AppendLine(line, category, message, data, anySecret);
+        return line.ToString();
     }
 
-    /// <summary>The same line from numbers kept as numbers: each is written into the line, with no text of its own.</summary>
-    private static string FormatLine(string cat, string msg, LogFacts facts, bool anySecret)
+    private static void AppendLine(StringBuilder sb, string? category, string? message, IReadOnlyDictionary<string, string?>? data, bool anySecret)
     {
-        var sb = new StringBuilder(cat.Length + msg.Length + 5 + facts.Count * 16);
-        sb.Append('[').Append(cat).Append("] ").Append(msg).Append(" |");
-        for (var i = 0; i < facts.Count; i++)
+        sb.Append('[').Append(Escape(category)).Append("] ").Append(Escape(message));
+        if (data == null || data.Count == 0) return;
+        sb.Append(" |");
+        if (data is LogFacts facts)
         {
-            var name = facts.NameAt(i);
-            sb.Append(' ').Append(Escape(name)).Append('=');
-            if (anySecret && IsSecretName(name) && !facts.IsEmptyAt(i)) sb.Append(Redacted);
-            else facts.AppendValue(sb, i);
+            // numbers kept as numbers: each is written into the line, with no text of its own
+            for (var i = 0; i < facts.Count; i++)
+            {
+                var name = facts.NameAt(i);
+                sb.Append(' ').Append(Escape(name)).Append('=');
+                if (anySecret && IsSecretName(name) && !facts.IsEmptyAt(i)) sb.Append(Redacted);
+                else facts.AppendValue(sb, i);
+            }
+            return;
         }
-        return sb.ToString();
+        // walked as its own type where it is the facade's own record: an enumerator through the interface is made anew
+        if (data is OrderedDictionary<string, string?> ordered)
+            foreach (var (name, value) in ordered) AppendPair(sb, name, value, anySecret);
+        else
+            foreach (var (name, value) in data) AppendPair(sb, name, value, anySecret);
+    }
+
+    private static void AppendPair(StringBuilder sb, string name, string? value, bool anySecret)
+    {
+        sb.Append(' ').Append(Escape(name)).Append('=');
+        sb.Append(anySecret && IsSecretName(name) && !string.IsNullOrEmpty(value) ? Redacted : Escape(value));
+    }
+
+    private static void WriteLine(LogLevel level, string? category, string? message, IReadOnlyDictionary<string, string?>? data, bool anySecret)
+    {
+        var line = LineBuilder();
+        AppendLine(line, category, message, data, anySecret);
+        Write(level, line);
+    }
+
+    // each thread's line is made in one builder kept for it: the log takes its characters as they are, and a text of
+    // them is made only for a listener of the line's level (see Log.WriteChars)
+    [ThreadStatic] private static StringBuilder? lineBuilder;
+    private const int LineRoom = 512;
+
+    private static StringBuilder LineBuilder() => (lineBuilder ??= new StringBuilder(LineRoom)).Clear();
+
+    private static void Write(LogLevel level, StringBuilder line)
+    {
+        // a line longer than the builder's room so far is in pieces: those few are joined into a text
+        var chunks = line.GetChunks();
+        if (chunks.MoveNext() && chunks.Current.Length == line.Length) Log.WriteChars(level, chunks.Current.Span);
+        else Log.WriteChars(level, line.ToString());
     }
 
     /// <summary>Line breaks inside a text would let a value forge a second log line: the engine log's escaping.</summary>

@@ -76,9 +76,18 @@ public sealed class LocalErrorReporter : IErrorReporter
                 entry = ring[ringStart];
                 ringStart = (ringStart + 1) % MaxBreadcrumbs;
             }
-            entry.Write(time, head ?? "", message ?? "", tail ?? "", type ?? "default", category, data, level);
+            // copies are made a few ahead when none is spare: a hunt's first lines of the kind (its loading spawns) make
+            // them, not the spawns in its play, whose lines land on places no such line held yet
+            if (data is IRefilledData refilled && spareCopies.Count == 0)
+                for (var i = 0; i < CopiesAhead && spareCopies.Count < MaxBreadcrumbs; i++) spareCopies.Push(refilled.CopyInto(null));
+            entry.Write(time, head ?? "", message ?? "", tail ?? "", type ?? "default", category, data, level, spareCopies);
         }
     }
+
+    // the copies of refilled records that places of the ring held before a line of another kind took them: the next
+    // refilled line takes one, so the copies made stay as many as such lines in the ring at once (under the gate)
+    private readonly Stack<IRefilledData> spareCopies = new(MaxBreadcrumbs);
+    private const int CopiesAhead = 4;
 
     private static Entry[] MakeRing()
     {
@@ -106,9 +115,12 @@ public sealed class LocalErrorReporter : IErrorReporter
         private IReadOnlyDictionary<string, string?>? kept;
         private readonly List<KeyValuePair<string, string?>> copied = new();
         private bool hasCopy;
+        // a record its maker fills again: copied into this place's own record of its kind, kept from line to line
+        private IRefilledData? own;
+        private bool hasOwn;
 
         public void Write(DateTime at, string head, string message, string tail, string type, string? category,
-            IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level)
+            IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level, Stack<IRefilledData> spares)
         {
             time = at;
             this.head = head;
@@ -118,6 +130,20 @@ public sealed class LocalErrorReporter : IErrorReporter
             this.category = category;
             this.level = level;
             copied.Clear();
+            hasOwn = data is IRefilledData;
+            if (data is IRefilledData refilled)
+            {
+                if (own == null) spares.TryPop(out own);
+                own = refilled.CopyInto(own);
+                kept = null;
+                hasCopy = false;
+                return;
+            }
+            if (own != null)
+            {
+                spares.Push(own);
+                own = null;
+            }
             hasCopy = data is not (IUnchangingData or null);
             kept = hasCopy ? null : data;
             // its maker could change any other record after the call: its pairs as they are now
@@ -135,7 +161,9 @@ public sealed class LocalErrorReporter : IErrorReporter
         {
             var text = head.Length == 0 && tail.Length == 0 ? message : string.Concat(head, message, tail);
             IReadOnlyDictionary<string, string?>? data = kept;
-            if (hasCopy)
+            // the place's own record is written over by a later line: a reader gets a copy of it
+            if (hasOwn) data = own!.CopyInto(null);
+            else if (hasCopy)
             {
                 var copy = new Dictionary<string, string?>(copied.Count);
                 foreach (var (k, v) in copied) copy[k] = v;

@@ -60,6 +60,46 @@ public sealed class LogTests : IDisposable
         Assert.Equal(fileLine, Assert.Single(console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries)));
         // listeners get the message as it was given
         Assert.Equal(message, heard);
+
+        // the same message handed over as characters, with no listener, reads the same after its time
+        var chars = new StringWriter();
+        Console.SetOut(chars);
+        try { Log.WriteChars(LogLevel.Warning, ("~" + message + "~").AsSpan(1, message.Length)); }
+        finally { Console.SetOut(before); }
+        var lines = ReadLines(LogPath);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal(fileLine[12..], lines[1][12..]);
+        Assert.Equal(lines[1], Assert.Single(chars.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Fact]
+    public void A_line_of_characters_makes_no_text_unless_a_listener_of_its_level_takes_it()
+    {
+        Log.WriteToConsole = false;
+        Log.OpenFile(LogPath);
+        var buffer = "[HUNT] kill | species=deer guid=42".ToCharArray();
+        Log.WriteChars(LogLevel.Info, buffer);
+        var errors = new List<(LogLevel, string)>();
+        void Errors(LogLevel level, string text, string? _) { if (text.StartsWith("[HUNT]", StringComparison.Ordinal)) errors.Add((level, text)); }
+        Log.ErrorLogged += Errors;
+        try
+        {
+            var bytes = ThreadGarbage.Mark();
+            Log.WriteChars(LogLevel.Info, buffer);
+            Log.WriteChars(LogLevel.Warning, buffer);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            Log.WriteChars(LogLevel.Error, buffer.AsSpan(0, 11));
+            Log.Error("[HUNT] error as text");
+            Log.Assert("[HUNT] assert");
+            Log.Warning("[HUNT] warning as text");
+            Log.Info("[HUNT] info as text");
+        }
+        finally { Log.ErrorLogged -= Errors; }
+        Assert.Equal(new[] { (LogLevel.Error, "[HUNT] kill"), (LogLevel.Error, "[HUNT] error as text"), (LogLevel.Assert, "[HUNT] assert") }, errors);
+        var lines = ReadLines(LogPath);
+        Assert.Equal(8, lines.Length);
+        Assert.All(lines.Take(3), l => Assert.EndsWith(" [HUNT] kill | species=deer guid=42", l));
+        Assert.EndsWith(" ERROR [HUNT] kill", lines[3]);
     }
 
     [Fact]

@@ -141,6 +141,26 @@ public class TransformTests : EngineFixture
     }
 
     [Fact]
+    public void A_numbered_name_reads_as_its_parts_joined_and_is_made_only_when_read()
+    {
+        var go = new GameObject("Duck0");
+        var bytes = ThreadGarbage.Mark();
+        go.SetNumberedName("Mallard", "_", 90017);
+        go.SetNumberedName("Mallard", "_", -4);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal("Mallard_-4", go.name);
+        Assert.Same(go.name, go.name);
+        Assert.Equal("Mallard_-4", go.transform.name);
+        go.name = "plain";
+        Assert.Equal("plain", go.name);
+        go.SetNumberedName("Goose", "", 3);
+        Assert.Equal("Goose3", go.name);
+        go.SetNumberedName(null!, null!, 0);
+        Assert.Equal("0", go.name);
+        Assert.Same(go, GameObject.Find("0"));
+    }
+
+    [Fact]
     public void A_transform_cannot_become_its_own_ancestor()
     {
         var a = new GameObject("a").transform;

@@ -118,6 +118,79 @@ public class RoutineTests : EngineFixture
         Coroutines.RunToEnd(Outer());
         Assert.Equal(5, steps.Count);
     }
+    /// <summary>A routine object used again: counts its steps, ending after <see cref="Steps"/>.</summary>
+    private sealed class Counting : IEnumerator
+    {
+        public int Steps = 2, Done;
+        public object? Current => null;
+        public bool MoveNext() => ++Done <= Steps;
+        public void Reset() => Done = 0;
+    }
+
+    [Fact]
+    public void A_routine_restarted_on_its_ended_handle_runs_as_a_new_start_and_makes_no_garbage()
+    {
+        var host = NewHost();
+        var log = new List<string>();
+        var first = host.StartCoroutine(Record(log, "a", null));
+        // still running: a new handle, and both run on
+        var second = host.RestartCoroutine(first, Record(log, "b", null));
+        Assert.NotSame(first, second);
+        Frames(1);
+        Assert.Equal(new[] { "a:start@0", "b:start@0", "a:end@1", "b:end@1" }, log);
+        Assert.True(first.IsDone);
+
+        // ended: the same handle runs the new routine, to its first yield at once and on from the next frame
+        var again = host.RestartCoroutine(first, Record(log, "c", null));
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        Assert.Equal("c:start@1", log[^1]);
+        Frames(1);
+        Assert.Equal("c:end@2", log[^1]);
+        Assert.True(again.IsDone);
+
+        // another behaviour's ended handle is not taken over
+        Assert.NotSame(first, NewHost().RestartCoroutine(first, Record(log, "d", null)));
+
+        var counting = new Counting();
+        var handle = host.StartCoroutine(counting);
+        Frames(3);
+        var bytes = ThreadGarbage.Mark();
+        for (var i = 0; i < 20; i++)
+        {
+            counting.Reset();
+            Assert.Same(handle, host.RestartCoroutine(handle, counting));
+            Frames(3);
+            Assert.True(handle.IsDone);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal(3, counting.Done);
+    }
+
+    // stops a routine of the other's and starts a new one on its handle, as a body taken again does with its own
+    private static IEnumerator StopAndRestart(Host other, Func<Coroutine> running, List<string> log, Action<Coroutine> started)
+    {
+        yield return null;
+        var handle = running();
+        other.StopCoroutine(handle);
+        started(other.RestartCoroutine(handle, Record(log, "new", null)));
+    }
+
+    [Fact]
+    public void A_handle_stopped_and_restarted_before_this_frames_step_reaches_it_is_not_stepped_again_in_that_frame()
+    {
+        var host = NewHost();
+        var log = new List<string>();
+        Coroutine? running = null, restarted = null;
+        // the restarter is walked first in frame 1; the handle it takes comes later in that same walk
+        host.StartCoroutine(StopAndRestart(host, () => running!, log, c => restarted = c));
+        running = host.StartCoroutine(Record(log, "old", new WaitForSeconds(100)));
+        Frames(1);
+        Assert.Equal(new[] { "old:start@0", "new:start@1" }, log);
+        Frames(1);
+        Assert.Equal(new[] { "old:start@0", "new:start@1", "new:end@2" }, log);
+        Assert.True(restarted!.IsDone);
+    }
 }
 
 /// <summary>A body going in and out of a pool: its parts' behaviours and routines stop, the world's others go on,
@@ -164,4 +237,5 @@ public sealed class PooledBodyTests : EngineFixture
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
         Assert.Equal(52, parts[2].enables);
     }
+
 }

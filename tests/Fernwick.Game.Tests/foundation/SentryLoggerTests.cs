@@ -113,6 +113,29 @@ public class SentryLoggerTests : ProfileTestBase
         Assert.False(facts.ContainsKey("absent"));
     }
 
+    [Fact]
+    public void A_record_filled_again_reads_only_its_new_values_and_a_copy_taken_before_keeps_the_old()
+    {
+        var facts = new LogFacts(new LogFactNames("species", "guid", "group")).Text("Deer").Whole(7).Whole(-1);
+        var copy = facts.CopyInto(null);
+        facts.Again().Text("Elk").Whole(8);
+        Assert.Equal(new KeyValuePair<string, string?>[] { new("species", "Deer"), new("guid", "7"), new("group", "-1") }, copy.ToList());
+        Assert.Equal(new KeyValuePair<string, string?>[] { new("species", "Elk"), new("guid", "8"), new("group", null) }, facts.ToList());
+        SentryLogger.Info("SPAWN", "animal_spawned", facts);
+        Assert.Equal("[SPAWN] animal_spawned | species=Elk guid=8 group=", Lines[^1].Text);
+
+        // a kept copy of more names filled from a record of fewer reads only the record's names
+        var fewer = new LogFacts(new LogFactNames("a", "b")).Text("x");
+        var reused = fewer.CopyInto(copy);
+        Assert.Same(copy, reused);
+        Assert.Equal(new KeyValuePair<string, string?>[] { new("a", "x"), new("b", null) }, reused.ToList());
+        Assert.Equal((2, false), (reused.Count, reused.ContainsKey("species")));
+        // and a copy of more names than its room grows to them
+        Assert.Same(copy, facts.CopyInto(reused));
+        Assert.Equal("Elk", reused["species"]);
+        Assert.Throws<InvalidOperationException>(() => facts.Again().Text("a").Whole(1).Whole(2).Whole(3));
+    }
+
     [Theory]
     [InlineData("Deer_3", ": path calc failed, using simple flee fallback. ", "no path finder")]
     [InlineData("Deer_3", ": path calc failed (appear at ratio). ", "")]
@@ -125,6 +148,18 @@ public class SentryLoggerTests : ProfileTestBase
         Assert.DoesNotContain('\n', Lines[^1].Text);
         Assert.Equal(reporter.Crumbs[^2], reporter.Crumbs[^1]);
         Assert.Equal((head + message + tail, BreadcrumbLevel.Warning), (reporter.Crumbs[^1].Message, reporter.Crumbs[^1].Level));
+    }
+
+    [Fact]
+    public void A_line_longer_than_the_kept_builder_reads_whole_and_the_next_short_line_carries_nothing_of_it()
+    {
+        var first = new string('a', 700) + new string('b', 700);
+        SentryLogger.Warn("X", first, "|", new string('c', 3000));
+        Assert.Equal("[X] " + first + "|" + new string('c', 3000), Lines[^1].Text);
+        SentryLogger.Info("X", "short", SentryLogger.D("k", "v"));
+        Assert.Equal("[X] short | k=v", Lines[^1].Text);
+        SentryLogger.Error("Y", "e");
+        Assert.Equal((LogLevel.Error, "[Y] e"), Lines[^1]);
     }
 
     [Fact]

@@ -42,14 +42,15 @@ public class LocalErrorReporterTests : IDisposable
         Assert.Contains("Thrown", root.GetProperty("stack").GetString());
     }
 
-    /// <summary>A record that says it never changes, made here from numbers only when read.</summary>
-    private sealed class Unchanging(int total) : IUnchangingData
+    /// <summary>A record of one number, "total", made a text only when read.</summary>
+    private abstract class OneTotal : IReadOnlyDictionary<string, string?>
     {
         public int Reads;
+        protected abstract int Total { get; }
         private IEnumerable<KeyValuePair<string, string?>> Pairs()
         {
             Reads++;
-            yield return new("total", total.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            yield return new("total", Total.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         public string? this[string key] => Pairs().First(p => p.Key == key).Value;
         public IEnumerable<string> Keys => Pairs().Select(p => p.Key);
@@ -64,6 +65,27 @@ public class LocalErrorReporterTests : IDisposable
         public IEnumerator<KeyValuePair<string, string?>> GetEnumerator() => Pairs().GetEnumerator();
         System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
+
+    /// <summary>A record that says it never changes.</summary>
+    private sealed class Unchanging(int total) : OneTotal, IUnchangingData
+    {
+        protected override int Total => total;
+    }
+
+    /// <summary>A record its maker fills again for each line, its number kept as a number.</summary>
+    private sealed class Refilled : OneTotal, IRefilledData
+    {
+        public int Value;
+        protected override int Total => Value;
+        public IRefilledData CopyInto(IRefilledData? into)
+        {
+            var copy = into as Refilled ?? new Refilled();
+            copy.Value = Value;
+            return copy;
+        }
+    }
+
+    private readonly Refilled refilled = new();
 
     [Fact]
     public void A_breadcrumb_keeps_a_record_that_never_changes_as_it_is_copies_any_other_and_writes_both_as_texts()
@@ -95,14 +117,14 @@ public class LocalErrorReporterTests : IDisposable
     }
 
     /// <summary>
-    /// Line i of a run, of one of six kinds: no record, a record its maker changes after the call, a record that never
-    /// changes, an empty record, a message of three texts, missing texts. What a report should carry for it is
+    /// Line i of a run, of one of seven kinds: no record, a record its maker changes after the call, a record that never
+    /// changes, an empty record, a message of three texts, a record its maker fills again for its next line, missing texts. What a report should carry for it is
     /// written beside it as the texts a breadcrumb kept when it was a record of its own.
     /// </summary>
-    private static (string Message, string Type, string? Category, BreadcrumbLevel Level, Dictionary<string, string?>? Data) Line(LocalErrorReporter r, int i)
+    private (string Message, string Type, string? Category, BreadcrumbLevel Level, Dictionary<string, string?>? Data) Line(LocalErrorReporter r, int i)
     {
         var level = i % 2 == 0 ? BreadcrumbLevel.Info : BreadcrumbLevel.Warning;
-        switch (i % 6)
+        switch (i % 7)
         {
             case 0:
                 r.AddBreadcrumb("plain_" + i, "default", "BOOT", null, level);
@@ -123,6 +145,11 @@ public class LocalErrorReporterTests : IDisposable
             case 4:
                 r.AddBreadcrumb("Deer_" + i, ": path calc failed, using simple flee fallback. ", "no path finder", "default", "AnimalController", null, level);
                 return ($"Deer_{i}: path calc failed, using simple flee fallback. no path finder", "default", "AnimalController", level, null);
+            case 5:
+                refilled.Value = i;
+                r.AddBreadcrumb("refilled", "default", "SPAWN", refilled, level);
+                refilled.Value = -1;
+                return ("refilled", "default", "SPAWN", level, new() { ["total"] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) });
             default:
                 r.AddBreadcrumb(null!, null!, null, null, level);
                 return ("", "default", null, level, null);
@@ -178,6 +205,8 @@ public class LocalErrorReporterTests : IDisposable
             for (var i = 0; i < LocalErrorReporter.MaxBreadcrumbs; i++)
             {
                 r.AddBreadcrumb("bird_spawned", "default", "BIRDS", unchanging, BreadcrumbLevel.Info);
+                refilled.Value = i;
+                r.AddBreadcrumb("animal_spawned", "default", "SPAWN", refilled, BreadcrumbLevel.Info);
                 r.AddBreadcrumb("animal_spawned", "default", "ANIMALS", changing, BreadcrumbLevel.Info);
                 r.AddBreadcrumb("save", "default", "SAVE", plain, BreadcrumbLevel.Info);
                 r.AddBreadcrumb("Deer_1", ": path calc failed (appear at ratio). ", "no path finder", "default", "AnimalController", null, BreadcrumbLevel.Warning);
@@ -189,6 +218,41 @@ public class LocalErrorReporterTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("Deer_1: path calc failed (appear at ratio). no path finder", r.Breadcrumbs[^1].Message);
         Assert.Equal("Deer", r.Breadcrumbs[^3].Data!["species"]);
+        Assert.Equal(LocalErrorReporter.MaxBreadcrumbs - 1, ((Refilled)r.Breadcrumbs[^4].Data!).Value);
+        // a refilled line landing on a place that held another kind takes a copy a place gave up: lines come in
+        // another mix (one in seven refilled, its places moving round the ring), and no more copies are made once
+        // no more such lines stand in the ring at once than before
+        void Mixed()
+        {
+            for (var i = 0; i < 7 * LocalErrorReporter.MaxBreadcrumbs; i++)
+            {
+                if (i % 7 == 0) r.AddBreadcrumb("animal_spawned", "default", "SPAWN", refilled, BreadcrumbLevel.Info);
+                else r.AddBreadcrumb("bird_spawned", "default", "BIRDS", unchanging, BreadcrumbLevel.Info);
+            }
+        }
+        // two lines of another kind first: the oldest refilled line leaves its copy for the next
+        r.AddBreadcrumb("save", "default", "SAVE", plain, BreadcrumbLevel.Info);
+        r.AddBreadcrumb("save", "default", "SAVE", plain, BreadcrumbLevel.Info);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Mixed();
+        Mixed();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_first_refilled_line_makes_copies_a_few_ahead_for_the_next_ones_on_places_no_such_line_held()
+    {
+        var r = new LocalErrorReporter(folder);
+        refilled.Value = 1;
+        r.AddBreadcrumb("animal_spawned", "default", "SPAWN", refilled, BreadcrumbLevel.Info);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 2; i <= 4; i++)
+        {
+            refilled.Value = i;
+            r.AddBreadcrumb("bird_spawned", "default", "SPAWN", refilled, BreadcrumbLevel.Info);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { 1, 2, 3, 4 }, r.Breadcrumbs.Select(c => ((Refilled)c.Data!).Value));
     }
 
     [Fact]

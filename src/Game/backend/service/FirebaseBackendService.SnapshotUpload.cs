@@ -177,19 +177,34 @@ public sealed partial class FirebaseBackendService
         }
         scheduledReason = reason;
         snapshotDueAt = Time.time + SaveSnapshotDebounceSeconds;
-        if (pendingSaveSnapshotRoutine is not { IsDone: false }) pendingSaveSnapshotRoutine = StartCoroutine(DelayedUpload());
+        if (pendingSaveSnapshotRoutine is not { IsDone: false })
+            pendingSaveSnapshotRoutine = delayedUploadHandle = RestartCoroutine(delayedUploadHandle, delayedUpload ??= new DelayedUpload(this));
     }
 
     private float snapshotDueAt;
     private string? scheduledReason;
+    // the wait and its handle are kept for the next burst: a hunt's key writes (the hunter's place every half
+    // minute among them) start a wait again and again
+    private DelayedUpload? delayedUpload;
+    private Coroutine? delayedUploadHandle;
 
-    private IEnumerator DelayedUpload()
+    /// <summary>Waits until the moment the last call set, then uploads with that call's reason.</summary>
+    private sealed class DelayedUpload(FirebaseBackendService service) : IEnumerator
     {
-        while (Time.time < snapshotDueAt) yield return null;
-        pendingSaveSnapshotRoutine = null;
-        var reason = scheduledReason;
-        scheduledReason = null;
-        UploadLocalSaveSnapshot(reason);
+        public object? Current => null;
+
+        // it keeps nothing of its own: started again, it waits for the moment as it stands then
+        public bool MoveNext()
+        {
+            if (Time.time < service.snapshotDueAt) return true;
+            service.pendingSaveSnapshotRoutine = null;
+            var reason = service.scheduledReason;
+            service.scheduledReason = null;
+            service.UploadLocalSaveSnapshot(reason);
+            return false;
+        }
+
+        public void Reset() { }
     }
 
     public bool SnapshotUploadScheduled => pendingSaveSnapshotRoutine is { IsDone: false };

@@ -25,6 +25,8 @@ public sealed class AnimalPools
         void CacheAnimalInfos();
         int poolSizePerAnimal { get; }
         int poolSizePerBird { get; }
+        /// <summary>Birds alive at once at most: the most of one species the sky may hold.</summary>
+        int maxBirdsAtTime { get; }
         double poolMakingMsPerFrame { get; }
         bool poolSpawned { get; set; }
         IBirdFactory Birds { get; }
@@ -68,10 +70,20 @@ public sealed class AnimalPools
 
     public IPopulationBird? InstantiateNewBird(AnimalInfo info)
     {
-        var b = m.Birds.Create(info, BirdsParent);
+        var b = TakeSpareBird(info) ?? m.Birds.Create(info, BirdsParent);
         if (b != null) lists.allBirds.Add(b);
         return b;
     }
+
+    /// <summary>
+    /// Bodies made with the pools for each species beyond its pool, up to the most birds the sky holds at once: a
+    /// species whose pool ran empty built its next body (16 KB and more) in the frame of play that spawned it. A spare
+    /// is no body of the hunt (in no list) until a new body of its species is asked for.
+    /// </summary>
+    private readonly Dictionary<string, Stack<IPopulationBird>> spareBirds = new(StringComparer.Ordinal);
+
+    private IPopulationBird? TakeSpareBird(AnimalInfo info) =>
+        spareBirds.TryGetValue(info.animalGuid, out var spares) && spares.TryPop(out var b) ? b : null;
 
     /// <summary>The pools' making while it is spread over frames (see <see cref="SpawnPoolSteps"/>), until it ends.</summary>
     private System.Collections.IEnumerator? poolMaking;
@@ -137,6 +149,15 @@ public sealed class AnimalPools
                     yield return null;
                 }
                 birdsPool[info.animalGuid] = list;
+                var spares = new Stack<IPopulationBird>();
+                for (var i = list.Count; i < m.maxBirdsAtTime; i++)
+                {
+                    if (m.Birds.Create(info, BirdsParent) is not { } b) break;
+                    b.Deactivate();
+                    spares.Push(b);
+                    yield return null;
+                }
+                spareBirds[info.animalGuid] = spares;
             }
         m.poolSpawned = true;
         poolMaking = null;

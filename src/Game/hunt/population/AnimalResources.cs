@@ -59,6 +59,14 @@ public class AnimalResources
         if (guid == null) return null;
         // a record read before the profile upgrade (a server's answer, an older peer) may still name an old id
         guid = Platform.Records.SpeciesIds.Current(guid);
-        return animals.FirstOrDefault(a => a != null && a.animalGuid == guid) ?? birds.FirstOrDefault(b => b != null && b.animalGuid == guid);
+        // walked by hand: a search with a test made a closure and its delegates at every spawn
+        return First(animals, guid) ?? First(birds, guid);
+    }
+
+    private static AnimalInfo? First(List<AnimalInfo> infos, string guid)
+    {
+        foreach (var info in infos)
+            if (info != null && info.animalGuid == guid) return info;
+        return null;
     }
 }

@@ -162,7 +162,7 @@ public sealed class AnimalSpawner : ISpawnTraits
         if (m.debugSpawnMapIconsForAnimals) animal.CreateDebugMapMarkers();
         lists.RefreshAlive(animal);
         if (m.enableLogging)
-            SentryLogger.Info("SPAWN", "animal_spawned", new LogFacts(AnimalSpawnedNames).Text(info.animalName).Whole(spawnRequest.animalGuid)
+            SentryLogger.Info("SPAWN", "animal_spawned", animalSpawnedFacts.Again().Text(info.animalName).Whole(spawnRequest.animalGuid)
                 .Whole(group?.groupGuid ?? -1).Whole(spawnRequest.ownerActorId));
         return animal;
     }
@@ -183,6 +183,8 @@ public sealed class AnimalSpawner : ISpawnTraits
     // a spawn's line keeps its numbers as numbers: written out only for a sink that takes lines, or a report that reads them
     private static readonly LogFactNames AnimalSpawnedNames = new("species", "guid", "group", "owner");
     private static readonly LogFactNames BirdSpawnedNames = new("species", "guid");
+    // filled again for each line: the error reporter keeps a copy of its own
+    private readonly LogFacts animalSpawnedFacts = new(AnimalSpawnedNames), birdSpawnedFacts = new(BirdSpawnedNames);
 
     public IPopulationBird? SpawnBirdFromRequest(BirdSpawnRequest? spawnRequest)
     {
@@ -196,9 +198,9 @@ public sealed class AnimalSpawner : ISpawnTraits
         Guids.Reserve(spawnRequest.birdGuid);
         bird.KillBooked = false;
         bird.Activate(spawnRequest.customConfig, spawnRequest.pos, spawnRequest.birdGuid, spawnRequest.destinationPos);
-        bird.Name = info.animalName + "_" + spawnRequest.birdGuid.ToString(CultureInfo.InvariantCulture);
+        bird.NameNumbered(info.animalName, "_", spawnRequest.birdGuid);
         if (m.enableLogging)
-            SentryLogger.Info("SPAWN", "bird_spawned", new LogFacts(BirdSpawnedNames).Text(info.animalName).Whole(spawnRequest.birdGuid));
+            SentryLogger.Info("SPAWN", "bird_spawned", birdSpawnedFacts.Again().Text(info.animalName).Whole(spawnRequest.birdGuid));
         return bird;
     }
 
@@ -526,6 +528,9 @@ public sealed class AnimalSpawner : ISpawnTraits
         }
     }
 
+    // the crossings' one request: handed off, it is read at once (applied, or written out for the room) and kept by none
+    private readonly BirdSpawnRequest crossing = new();
+
     /// <summary>A bird crosses the land from one edge towards the far side.</summary>
     public void OrdinaryBirdStep()
     {
@@ -540,6 +545,6 @@ public sealed class AnimalSpawner : ISpawnTraits
         if (species == null) return;
         var guid = NewGuid();
         Guids.Reserve(guid);
-        HandOff(new BirdSpawnRequest(species.animalGuid, guid, start, dest, GenerateConfig(species, m.biomeAnimalSizeMult, 1, ResolveSpawnForceLevel(species))));
+        HandOff(crossing.Set(species.animalGuid, guid, start, dest, GenerateConfig(species, m.biomeAnimalSizeMult, 1, ResolveSpawnForceLevel(species))));
     }
 }

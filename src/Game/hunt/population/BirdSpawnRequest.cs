@@ -16,13 +16,18 @@ public sealed class BirdSpawnRequest
 
     public BirdSpawnRequest() { }
 
-    public BirdSpawnRequest(string infoGuid, int animalGuid, Vector3 pos, Vector3 destPos, AnimalCustomConfig config)
+    public BirdSpawnRequest(string infoGuid, int animalGuid, Vector3 pos, Vector3 destPos, AnimalCustomConfig config) =>
+        Set(infoGuid, animalGuid, pos, destPos, config);
+
+    /// <summary>Makes this request another bird's, every field written (a spawner keeps one request for its crossings).</summary>
+    public BirdSpawnRequest Set(string infoGuid, int animalGuid, Vector3 pos, Vector3 destPos, AnimalCustomConfig config)
     {
         this.infoGuid = infoGuid ?? "";
         birdGuid = animalGuid;
         this.pos = pos;
         destinationPos = destPos;
         customConfig = config;
+        return this;
     }
 
     public BirdSpawnRequest(IPopulationBird bird) : this(bird.Info?.animalGuid ?? "", bird.MyGuid, bird.Position, bird.FinalMovementPos, bird.CustomConfig) { }

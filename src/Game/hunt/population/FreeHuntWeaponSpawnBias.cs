@@ -37,8 +37,8 @@ public static class FreeHuntWeaponSpawnBias
         var b = Base(animal);
         if (!ctx.isValid || string.IsNullOrEmpty(ctx.weaponInfoName)) return b;
         if (IWeaponHuntTargets.Current.OwnsAnimalAtStage(ctx.weaponInfoName, ctx.stageIndex, animal.animalGuid)) return b * PerfectWeightMult;
-        var row = AnimalHarvestCatalog.Get(animal.CatalogGuid);
-        if (!row.isValid) return b;
+        // the row is only read: its own lists, not a copy of them for every species and weapon of every spawn
+        if (!AnimalHarvestCatalog.TryPeek(animal.CatalogGuid, out var row) || !row.isValid) return b;
         return AnimalHarvestCatalog.IsEthical(ctx.weaponType, ctx.caliber, row) ? b * EthicalWeightMult : b;
     }
 

@@ -20,6 +20,10 @@ public interface IPopulationBird
     bool KillBooked { get; set; }
     string Name { set; }
 
+    /// <summary>Names the body <paramref name="head"/> + <paramref name="joint"/> + the number in decimal; a body may make the text only once its name is read.</summary>
+    void NameNumbered(string head, string joint, int number) =>
+        Name = string.Concat(head, joint, number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>The bird's body as the rest of the hunt knows animals (claiming a dead one), or none.</summary>
     Fernwick.Game.Hunt.Animals.Combat.IAnimal? Animal => this as Fernwick.Game.Hunt.Animals.Combat.IAnimal;
 

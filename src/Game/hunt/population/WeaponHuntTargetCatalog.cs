@@ -253,8 +253,10 @@ public static class WeaponHuntTargetCatalog
     public static bool IsAssignedTarget(string? weaponInfoName, int stageIndex, string? animalGuidOrSlug, int level)
     {
         if (string.IsNullOrEmpty(animalGuidOrSlug) || !TryGetTargets(weaponInfoName, stageIndex, out var row)) return false;
-        foreach (var t in row)
+        // by index: a foreach over the row as a list interface boxes its enumerator (every spawn asks)
+        for (var i = 0; i < row.Count; i++)
         {
+            var t = row[i];
             if (!SlugMatches(t.slug, animalGuidOrSlug)) continue;
             if (level < 1) return true;
             var l = AnimalLevelScaling.ClampLevel(level);
@@ -281,8 +283,9 @@ public static class WeaponHuntTargetCatalog
         minLevel = maxLevel = 0;
         if (!TryGetTargets(weaponInfoName, stageIndex, out var row)) return false;
         var found = false;
-        foreach (var t in row)
+        for (var i = 0; i < row.Count; i++)
         {
+            var t = row[i];
             if (!SlugMatches(t.slug, animalGuidOrSlug)) continue;
             minLevel = found ? Math.Min(minLevel, t.minLevel) : t.minLevel;
             maxLevel = found ? Math.Max(maxLevel, t.maxLevel) : t.maxLevel;

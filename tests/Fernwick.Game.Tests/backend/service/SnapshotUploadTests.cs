@@ -236,6 +236,25 @@ public class SnapshotUploadTests : BackendTestBase
     }
 
     [Fact]
+    public void A_burst_of_delayed_uploads_is_one_upload_ten_seconds_after_its_last_call_and_each_later_burst_another()
+    {
+        var service = SignedInService();
+        int Uploads() { lock (Lines) return Lines.Count(l => l.Text.Contains("locker_upload", StringComparison.Ordinal)); }
+        for (var burst = 1; burst <= 3; burst++)
+        {
+            service.ScheduleLocalSaveSnapshot("save_key_updated:Money");
+            Step(300);
+            service.ScheduleLocalSaveSnapshot("save_key_updated:XP");
+            Step(590);
+            Assert.True(service.SnapshotUploadScheduled);
+            Assert.Equal(burst - 1, Uploads());
+            StepUntil(() => Uploads() == burst);
+            Assert.False(service.SnapshotUploadScheduled);
+            Assert.Equal(burst, server.Listings);
+        }
+    }
+
+    [Fact]
     public void A_delayed_upload_asked_of_a_switched_off_service_goes_to_the_queue_at_once()
     {
         var service = SignedInService();

@@ -69,4 +69,38 @@ public sealed class FlockBirdBodiesTests : PopulationTestBase
         var info = manager.birdInfos[0];
         Assert.Contains(bird, new[] { manager.GetFreeBirdFromPool(info), manager.GetFreeBirdFromPool(info) });
     }
+
+    [Fact]
+    public void The_sky_s_most_of_one_species_flies_on_bodies_made_with_the_pools_which_join_the_lists_only_when_taken()
+    {
+        var duck = manager.birdInfos[0];
+        var madeWithThePools = GameObject.FindObjectsOfType<BirdController>(true).ToHashSet();
+        Assert.Equal(manager.maxBirdsAtTime, madeWithThePools.Count);
+        Assert.Equal(manager.poolSizePerBird, manager.allBirds.Count);
+        var flown = Enumerable.Range(0, manager.maxBirdsAtTime).Select(i => Fly(7100 + i)).ToList();
+        Assert.All(flown, b => Assert.Contains((BirdController)b.Animal!, madeWithThePools));
+        Assert.Equal(manager.maxBirdsAtTime, flown.Distinct().Count());
+        Assert.Equal(manager.maxBirdsAtTime, manager.allBirds.Count);
+        // past the most, a body is built as before
+        var extra = Fly(7199);
+        Assert.DoesNotContain((BirdController)extra.Animal!, madeWithThePools);
+        Assert.Equal(manager.maxBirdsAtTime + 1, manager.allBirds.Count);
+        Assert.Equal($"{duck.animalName}_7199", ((BirdController)extra.Animal!).gameObject.name);
+    }
+
+    [Fact]
+    public void A_crossing_request_filled_again_carries_only_the_new_birds_fields()
+    {
+        var duck = manager.birdInfos[0];
+        var goose = new AnimalInfo { animalGuid = "goose_x" };
+        var first = duck.GenerateRandomCustomConfig();
+        first.scale = 1.7f;
+        var reused = new BirdSpawnRequest(duck.animalGuid, 41, new Vector3(1, 2, 3), new Vector3(4, 5, 6), first);
+        var second = new AnimalCustomConfig { scale = 0.8f };
+        reused.Set(goose.animalGuid, 42, new Vector3(-7, 0, 9), new Vector3(10, 11, -12), second);
+        var fresh = new BirdSpawnRequest(goose.animalGuid, 42, new Vector3(-7, 0, 9), new Vector3(10, 11, -12), second);
+        Assert.Equal(fresh.Serialize(), reused.Serialize());
+        // a missing species id reads as none, as a new request's does
+        Assert.Equal("", reused.Set(null!, 1, Vector3.Zero, Vector3.Zero, default).infoGuid);
+    }
 }

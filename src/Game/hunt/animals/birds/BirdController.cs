@@ -91,6 +91,10 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     public Quaternion slomoFrozenRotation = Quaternion.Identity;
     public float slomoFrozenAnimatorSpeed = 1;
     private Coroutine? pathRoutine;
+    // the path's routine and its handle are kept for the next crossing: made new each time, they were garbage in
+    // every spawn's frame
+    private Coroutine? pathHandle;
+    private BirdPathBuild? pathBuild;
 
     // ---- the animal contract ----
     public float StatsPanelVerticalOffset => statsPanelVerticalOffset;
@@ -271,21 +275,16 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
         if (pathRoutine != null) StopCoroutine(pathRoutine);
         pathRoutine = null;
         waypoints.Clear();
-        if (GameState.gamePlayMode != GameplayMode.DuckHunt) pathRoutine = StartCoroutine(BuildPath(start));
+        if (GameState.gamePlayMode != GameplayMode.DuckHunt)
+        {
+            // a copied bird's fields may name the original's routine: it builds a routine of its own
+            if (pathBuild?.Bird != this) pathBuild = new BirdPathBuild(this);
+            pathRoutine = pathHandle = RestartCoroutine(pathHandle, pathBuild.From(start));
+        }
     }
 
-    /// <summary>One waypoint per 100 m of the crossing, one per frame, each at its own height over the land.</summary>
-    private IEnumerator BuildPath(Vector3 start)
-    {
-        waypoints.Clear();
-        var steps = (int)(Vector3.Distance(start, finalMovementPos) / 100f);
-        for (var i = 0; i < steps; i++)
-        {
-            waypoints.Add(PathPoint(start, i, steps));
-            yield return null;
-        }
-        pathRoutine = null;
-    }
+    /// <summary>The path's routine has built its last waypoint.</summary>
+    internal void PathBuilt() => pathRoutine = null;
 
     /// <summary>Waypoint <paramref name="i"/> of <paramref name="steps"/> between the start and the destination.</summary>
     public Vector3 PathPoint(Vector3 start, int i, int steps)
@@ -453,6 +452,14 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
 
     /// <summary>Makes, with the body, what the fade writes into, so a bird's first appearance in a hunt makes nothing.</summary>
     public void PrepareFade() => colours.Prepare();
+
+    /// <summary>Makes, with the body, the ragdoll's room for its bones and the routine its path is built by, so its first crossing makes none.</summary>
+    public void PrepareCrossing()
+    {
+        killAndFall.PrepareRagdoll();
+        pathBuild = new BirdPathBuild(this);
+        pathHandle = MakeRoutineHandle();
+    }
 
     /// <summary>The glow of a golden duck.</summary>
     public static readonly Color GoldenGlow = new(0.45f, 0.2475f, 0.036f, 0.45f);

@@ -95,6 +95,7 @@ public static class BirdFactory
         };
         root.SetActive(false);
         bird.PrepareFade();
+        bird.PrepareCrossing();
         return bird;
     }
 

@@ -155,6 +155,9 @@ internal sealed class BirdKillAndFall
             if (bird.skeletonBones[i] != null && bird.skeletonBones[i].parent == bird.transform) pose[i].ApplyToBone(bird.skeletonBones[i]);
     }
 
+    /// <summary>The rig's room for the bird's bones, made with the body.</summary>
+    public void PrepareRagdoll() => ragdollRig.Reserve(ragdollBones.Length);
+
     public void DisableRagdoll()
     {
         if (bird.animator != null) bird.animator.enabled = true;

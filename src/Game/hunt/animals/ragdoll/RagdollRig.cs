@@ -14,6 +14,14 @@ public sealed class RagdollRig
     private readonly List<(Transform bone, Vector3 pos, Quaternion rot)> restPoses = new();
     private readonly List<Component> parts = new();
 
+    /// <summary>Makes the rig's lists with room for a body of <paramref name="bones"/> bones, when the body is made:
+    /// grown at its first fall or first life instead, they were garbage in that frame of play.</summary>
+    public void Reserve(int bones)
+    {
+        restPoses.EnsureCapacity(bones);
+        parts.EnsureCapacity(bones * 3);
+    }
+
     /// <summary>Every bone gets its body, collider and joint, falls under gravity and starts at the given velocity.
     /// <paramref name="moving"/> is a bone that is not put back afterwards (a bird's own object, which falls where it falls).</summary>
     public void TurnOn(IReadOnlyList<RagdollBone> bones, PhysicMaterial? material, Vector3 velocity, Transform? moving = null)

@@ -77,8 +77,10 @@ public sealed class AnimalSoundUiMark : Behaviour
     /// <summary>How far into its pulse the mark is, 0..1.</summary>
     public float Pulse01 => pulseSeconds > 0 ? MathUtil.Clamp01(pulseTime / pulseSeconds) : 0;
 
-    // the hunt screen's own areas, kept between frames so placing the ring makes no garbage
-    private readonly List<Rect> hudAreas = new();
+    // the hunt screen's own areas, kept between frames so placing the ring makes no garbage; made with room for
+    // the screen's buttons and panels, as it grew to them at the mark's first showing
+    private readonly List<Rect> hudAreas = new(HudAreasRoom);
+    private const int HudAreasRoom = 48;
 
     public override void LateUpdate()
     {
@@ -110,8 +112,10 @@ public sealed class AnimalSoundUiMark : Behaviour
         {
             var box = RingBox(new Vector2(x, y), radius + Spacing);
             var moved = false;
-            foreach (var a in areas)
+            // by index: a foreach over the list's interface boxes its enumerator, every frame the mark stands
+            for (var i = 0; i < areas.Count; i++)
             {
+                var a = areas[i];
                 if (a.width <= 0 || a.height <= 0 || !(a.x < box.xMax && box.x < a.xMax && a.y < box.yMax && box.y < a.yMax)) continue;
                 x = towardLeft ? a.x - Spacing - radius : a.xMax + Spacing + radius;
                 moved = true;

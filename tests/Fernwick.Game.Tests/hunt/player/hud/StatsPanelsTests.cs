@@ -292,6 +292,10 @@ public class StatsPanelsTests : ShotTestBase
         var hud = new List<Rect> { new(1143, 284, 121, 34), new(1119, 326, 145, 34), new(19, 324, 100, 116) };
         var at = AnimalSoundUiMark.KeepClear(new Vector2(x, y), 30, 1280, 720, hud);
         Assert.Equal((drawnX, drawnY), (at.X, at.Y));
+        // it runs every frame the mark stands: placing it again makes nothing
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        AnimalSoundUiMark.KeepClear(new Vector2(x, y), 30, 1280, 720, hud);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public sealed class AnimalPoolsTests : AnimalTestBase
         public void CacheAnimalInfos() { }
         public int poolSizePerAnimal => 2;
         public int poolSizePerBird => 0;
+        public int maxBirdsAtTime => 0;
         public double poolMakingMsPerFrame => 1000;
         public bool poolSpawned { get; set; }
         public IBirdFactory Birds => throw new InvalidOperationException("no birds here");
