@@ -6,6 +6,7 @@ using Fernwick.Game.Hunt.Companion;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Companion.Field;
 using Fernwick.Game.Menu.Shell.Hub;
+using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Multiplayer.Dog;
 
@@ -153,6 +154,44 @@ public sealed class DogJourneyTests
             "the dog back at heel after the kill", 60 * 120);
         close.AssertNever("bringing the kill back to heel");
         AssertOutOfView(dog, hunter);
+    }
+
+    /// <summary>
+    /// The lab's walk with the dog, from the land's default place (the first of the start places a land the hunter
+    /// has hunted offers): W for 4 s, 3 s standing, and the dog within 12 m. On land 15907 a bush (walked through by
+    /// the hunter) blocked the path grid between two oaks and sent the dog 30 m round them, 18.1 m off at the end; on
+    /// 357003 an oak and a steep patch leave the grid no way where the hunter walks up between them, and the dog walked
+    /// its detour while he walked on, 14 m off.
+    /// </summary>
+    [Theory]
+    [InlineData(15907)]
+    [InlineData(357003)]
+    public void The_dog_keeps_with_a_hunter_who_walks_on_between_the_trees(int landSeed)
+    {
+        using var game = GameJourney.Launch(() =>
+        {
+            MemberWithDog();
+            var land = new Fernwick.Game.Foundation.LandMetaData(0, "Lab land", landSeed) { dateCreated = DateTime.UtcNow.Ticks + TimeSpan.TicksPerDay };
+            SaveManager.AddMyLandMetaData(land);
+            // hunted before: the land offers its default place and the last one
+            SaveManager.SetLastPlayerPositionOnLand(land.landGuid, new GameObject("last place").transform);
+        });
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && Fernwick.Game.Menu.Shell.MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
+        game.Frames(4);
+        if (Fernwick.Game.Menu.Shell.MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        Fernwick.Game.Menu.Shell.MenuController.Instance!.ChangeState(MenuState.Play);
+        game.Frames();
+        game.ClickButton("FreeHuntButton");
+        game.ClickButton("StartHuntingButton");
+        game.Until(() => Fernwick.Game.Hunt.Session.UI.SpawnPlaceSelectorScreen.Instance is { shown: true, confirmButton.rect.width: > 0 }, "the start places");
+        game.ClickHud(Fernwick.Game.Hunt.Session.UI.SpawnPlaceSelectorScreen.Instance!.confirmButton);
+        game.Until(() => GameJourney.Hunter != null && !LoadingScreen.IsShowing && GameJourney.LiveAnimals.Count > 0 && HuntingDogHunt.Instance is { ready: true },
+            "the hunter on the land with his dog");
+        var dog = HuntingDogHunt.Instance!;
+        var hunter = GameJourney.Hunter!;
+        game.Hold(KeyCode.W, 60 * 4).Seconds(3);
+        var apart = Vector3.Distance(dog.Body!.transform.position, hunter.transform.position);
+        Assert.True(apart < 12, $"the dog keeps with the hunter ({apart:0.0} m off)");
     }
 
     /// <summary>

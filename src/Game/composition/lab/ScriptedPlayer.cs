@@ -252,23 +252,27 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
 
     // ---- hunting ----
 
+    /// <summary>Nearer than this a stalker does not walk on to an animal it cannot see: it would walk into it.</summary>
+    private const float ClosestStalk = 25;
+
     /// <summary>
     /// Runs the hunt until a live animal of the species stands within <paramref name="metres"/> of the hunter with
     /// nothing in the line from the hunter's eye to its chest; <paramref name="found"/> hears the nearest such animal.
     /// A player who sees none after a while walks toward the nearest one of the species they know of: a generated
     /// land may put every herd out of sight of the spawn point.
     /// </summary>
-    /// <summary>Nearer than this a stalker does not walk on to an animal it cannot see: it would walk into it.</summary>
-    private const float ClosestStalk = 25;
+    public IEnumerator WaitForAnimal(string species, float metres, int maxFrames, Action<AnimalController> found) =>
+        WaitForAnimal(Quarry.Species(species), metres, maxFrames, found);
 
-    public IEnumerator WaitForAnimal(string species, float metres, int maxFrames, Action<AnimalController> found)
+    /// <summary>As <see cref="WaitForAnimal(string, float, int, Action{AnimalController})"/> for the animals the quarry takes.</summary>
+    public IEnumerator WaitForAnimal(Quarry species, float metres, int maxFrames, Action<AnimalController> found)
     {
         AnimalController? seen = null;
         bool Spotted()
         {
             var at = Hunter!.transform.position;
             seen = LiveAnimals
-                .Where(a => (a.info?.animalName ?? "").Contains(species, StringComparison.OrdinalIgnoreCase))
+                .Where(species.Takes)
                 .Where(a => Vector3.Distance(a.transform.position, at) <= metres && InClearView(a))
                 .OrderBy(a => Vector3.DistanceSquared(a.transform.position, at))
                 .FirstOrDefault();
@@ -313,9 +317,9 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
         if (seen == null && !Safe(Spotted))
         {
             var nearest = NearestAnimal(species);
-            var where = nearest == null || Hunter == null ? $"no live {species}"
-                : $"the nearest {species} {Vector3.Distance(nearest.transform.position, Hunter.transform.position):0} m off, {(InClearView(nearest) ? "in" : "out of")} clear view, {passedOver.Count} given up on";
-            throw new PlaythroughFailure($"waited {maxFrames} frames for a {species} in clear view within {metres} m ({where}); {ScreenState()}");
+            var where = nearest == null || Hunter == null ? $"no live {species.Name}"
+                : $"the nearest {species.Name} {Vector3.Distance(nearest.transform.position, Hunter.transform.position):0} m off, {(InClearView(nearest) ? "in" : "out of")} clear view, {passedOver.Count} given up on";
+            throw new PlaythroughFailure($"waited {maxFrames} frames for a {species.Name} in clear view within {metres} m ({where}); {ScreenState()}");
         }
         // the hunter's stride runs out before the shot
         yield return Frames(20);
@@ -378,7 +382,11 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
     /// Hunts an animal of the species within <paramref name="metres"/> down with aimed shots (a wounded one is
     /// followed up while it stays in view); <paramref name="killed"/> hears it once dead.
     /// </summary>
-    public IEnumerator ShootToKill(string species, float metres, int attempts, int waitFrames, Action<AnimalController> killed)
+    public IEnumerator ShootToKill(string species, float metres, int attempts, int waitFrames, Action<AnimalController> killed) =>
+        ShootToKill(Quarry.Species(species), metres, attempts, waitFrames, killed);
+
+    /// <summary>As <see cref="ShootToKill(string, float, int, int, Action{AnimalController})"/> for the animals the quarry takes.</summary>
+    public IEnumerator ShootToKill(Quarry species, float metres, int attempts, int waitFrames, Action<AnimalController> killed)
     {
         AnimalController? wounded = null;
         // a chance lost before the trigger (the animal ran or stepped behind cover) costs no shot; a player looks
@@ -407,7 +415,7 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
             }
             wounded = target.wounds.isBleeding ? target : null;
         }
-        throw new PlaythroughFailure($"no {species} was brought down in {attempts} shots ({lost} chances lost before the trigger)");
+        throw new PlaythroughFailure($"no {species.Name} was brought down in {attempts} shots ({lost} chances lost before the trigger)");
     }
 
     private static bool Alive(AnimalController animal) => EngineObject.Alive(animal) && !animal.IsDead;
@@ -517,13 +525,17 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
         AnimalsManager.Instance?.allAliveAnimals.Where(a => EngineObject.Alive(a) && !a.IsDead).ToList() ?? new List<AnimalController>();
 
     /// <summary>The nearest live animal whose species name contains <paramref name="species"/> (any, when none is named).</summary>
-    public static AnimalController? NearestAnimal(string? species = null, IReadOnlySet<AnimalController>? except = null)
+    public static AnimalController? NearestAnimal(string? species = null, IReadOnlySet<AnimalController>? except = null) =>
+        NearestAnimal(species == null ? null : Quarry.Species(species), except);
+
+    /// <summary>The nearest live animal the quarry takes (any, without one).</summary>
+    public static AnimalController? NearestAnimal(Quarry? species, IReadOnlySet<AnimalController>? except = null)
     {
         var h = Hunter;
         if (h == null) return null;
         var at = h.transform.position;
         return LiveAnimals
-            .Where(a => species == null || (a.info?.animalName ?? "").Contains(species, StringComparison.OrdinalIgnoreCase))
+            .Where(a => species == null || species.Takes(a))
             .Where(a => except == null || !except.Contains(a))
             .OrderBy(a => Vector3.DistanceSquared(a.transform.position, at))
             .FirstOrDefault();

@@ -70,6 +70,9 @@ public sealed class TestLabLoop : ITestLabLoop
         }
     }
 
+    /// <summary>One step of a fresh play of the loop, for a test to play on a profile it prepared.</summary>
+    internal static IEnumerator PlayStep(ScriptedPlayer player, string name) => new Playthrough(player).Step(name);
+
     /// <summary>Runs one step's routine frame by frame, catching its failure into the step's result.</summary>
     private static IEnumerator RunStep(string name, IEnumerator body, List<TestLabStepResult> steps, Action<bool> done)
     {
@@ -211,7 +214,7 @@ public sealed class TestLabLoop : ITestLabLoop
 
         // ---- hunting ----
 
-        /// <summary>A free hunt: a deer killed and claimed as a trophy, the way home, and the server's pay for it.</summary>
+        /// <summary>A free hunt: a deer (or, after a minute on a land without one, the rifle's other game) killed and claimed as a trophy, the way home, and the server's pay for it.</summary>
         private IEnumerator FreeHunt()
         {
             yield return StartFreeHunt();
@@ -219,7 +222,7 @@ public sealed class TestLabLoop : ITestLabLoop
             var hunter = ScriptedPlayer.Hunter!;
             var gc = GameplayController.Instance!;
             AnimalController? deer = null;
-            yield return player.ShootToKill("deer", 200, 6, WaitFrames, d => deer = d);
+            yield return player.ShootToKill(FreeHuntQuarry(hunter), 200, 6, WaitFrames, d => deer = d);
 
             // walk to the body and claim it: F opens the claim screen, F keeps it as a trophy, 1 confirms
             yield return player.Click(1);
@@ -237,6 +240,25 @@ public sealed class TestLabLoop : ITestLabLoop
             ScriptedPlayer.Check(!hunter.aiming, "the scope down");
             yield return ReturnToFarm();
             yield return Until(() => ScriptedPlayer.ServerBalance("money") > moneyBeforeHunt, "the server's pay for the hunt", 60 * 30);
+        }
+
+        /// <summary>How long the hunter waits for a deer before he takes the rifle's other game, in seconds of the hunt.</summary>
+        internal const float DeerPatienceSeconds = 60;
+
+        /// <summary>
+        /// A deer; once the hunter has waited <see cref="DeerPatienceSeconds"/> and the land holds no live deer, also the
+        /// game his rifle is meant for at its stage (the animals the free hunt's spawns favour for it). The herds are drawn
+        /// at random and the land draws no more once it holds its fill: one filled with boar before any deer was drawn
+        /// holds no deer for as long as the hunter stands there.
+        /// </summary>
+        private static Quarry FreeHuntQuarry(Fernwick.Game.Hunt.Player.Controller.CharacterFpsController hunter)
+        {
+            var deer = Quarry.Species("deer");
+            var from = Time.time;
+            bool MeantFor(AnimalController a) => hunter.currentFpsRig?.weapon is { weaponInfo: { } gun } held && a.info is { } species
+                && IWeaponHuntTargets.Current.OwnsAnimalAtStage(gun.name, held.data?.GetTier ?? 0, species.animalGuid);
+            return new Quarry("deer or other game of the rifle's",
+                a => deer.Takes(a) || Time.time - from >= DeerPatienceSeconds && MeantFor(a) && !ScriptedPlayer.LiveAnimals.Any(deer.Takes));
         }
 
         /// <summary>Esc opens the land menu; "Return to farm", 1 says yes, and the menu's notices are closed.</summary>

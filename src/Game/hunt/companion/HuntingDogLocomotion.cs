@@ -178,6 +178,19 @@ public static class HuntingDogLocomotion
         return idx == path.Count - 1 ? MoveDirection(from, destination, stopRadius, slowDistance) : MoveDirection(from, path[idx], 0, 0);
     }
 
+    /// <summary>
+    /// How far the dog has to go along its path: from where it stands to the waypoint it walks toward, on along the
+    /// path's points, then to the destination (flat). Without a path, the straight way.
+    /// </summary>
+    public static float WayAlong(Vector3 from, IReadOnlyList<Vector3>? path, int waypoint, Vector3 destination)
+    {
+        if (path == null || path.Count == 0) return FlatDistance(from, destination);
+        var i = Math.Clamp(waypoint, 0, path.Count - 1);
+        var way = FlatDistance(from, path[i]);
+        for (; i < path.Count - 1; i++) way += FlatDistance(path[i], path[i + 1]);
+        return way + FlatDistance(path[^1], destination);
+    }
+
     public static Vector3 ForwardOffset(Vector3 forward, float meters)
     {
         var flat = new Vector3(forward.X, 0, forward.Z);

@@ -360,7 +360,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         if (scanning)
         {
             sliceKind = "path-finding scan";
-            yield return scan.StartScanSteps(terrain, known: lineUp.Places);
+            yield return scan.StartScanSteps(terrain, known: lineUp.Solid);
         }
         Phase("CreateMapSnapshot");
         var picture = mapPicture.MapPictureOf(terrain, null, lineUp.TreePlaces);

@@ -22,7 +22,7 @@ internal sealed class TerrainPathScan(ITerrainScanHost land)
     /// Reads the ground and the places of trees and objects on the main thread in slices, then starts the scan,
     /// whose worker sorts the places into buckets before it lays the grid.
     /// </summary>
-    /// <param name="known">The places of the trees and objects when they were read already since they were placed.</param>
+    /// <param name="known">The places of the solid trees and objects when they were read already since they were placed.</param>
     internal IEnumerator StartScanSteps(Terrain terrain, List<(Vector2 Min, Vector2 Max)>? blockers = null, List<Vector2>? known = null)
     {
         var clock = SliceClock.Start();
@@ -39,6 +39,7 @@ internal sealed class TerrainPathScan(ITerrainScanHost land)
             var children = group.children;
             for (var i = 0; i < children.Count; i++)
             {
+                if (!StandsInTheWay(children[i])) continue;
                 var p = children[i].position;
                 places.Add(new Vector2(p.X, p.Z));
                 if ((i & 255) == 255 && clock.Due) yield return clock.Pause();
@@ -50,6 +51,9 @@ internal sealed class TerrainPathScan(ITerrainScanHost land)
     }
 
     private IGroundProbe? scanProbe;
+
+    /// <summary>Whether a placed tree or object blocks the path grid's node it stands on: only one a walker cannot pass through.</summary>
+    internal static bool StandsInTheWay(Transform placed) => placed.gameObject.GetComponent<Collider>() is { isTrigger: false };
 
     /// <summary>
     /// Works the path-finding graph out again in a box (a craft item was fixed or mirrored there): the ground and
@@ -79,7 +83,7 @@ internal sealed class TerrainPathScan(ITerrainScanHost land)
         private readonly Func<Vector3, float, bool> obstacle;
         private readonly List<(Vector2 Min, Vector2 Max)> boxes;
 
-        /// <summary>Built on the scan's worker: trees and objects block the nodes they stand on, a level's blockers their boxes.</summary>
+        /// <summary>Built on the scan's worker: solid trees and objects block the nodes they stand on, a level's blockers their boxes.</summary>
         public TerrainProbe(TerrainTools.TerrainField field, List<Vector2> places, Func<Vector3, float, bool> obstacle, List<(Vector2 Min, Vector2 Max)> boxes)
         {
             this.field = field;

@@ -46,6 +46,11 @@ internal sealed class TerrainShadowBake(ITerrainShadowHost land)
         /// <summary>World x and z of every child of the trees' group and then of the objects' group, casters or not.</summary>
         public readonly List<Vector2> Places = new();
         public int TreeCount;
+        /// <summary>
+        /// World x and z of the placed objects that stand in a walker's way, for the path grid: those with a collider
+        /// (trunks, rocks, logs). A bush has none: the hunter walks through it, and so may the animals and the dog.
+        /// </summary>
+        public readonly List<Vector2> Solid = new();
 
         public IReadOnlyList<Vector2> TreePlaces => Places.GetRange(0, TreeCount);
     }
@@ -73,6 +78,7 @@ internal sealed class TerrainShadowBake(ITerrainShadowHost land)
         var discs = lineUp.Discs;
         discs.Capacity = groups[0].childCount + groups[1].childCount;
         lineUp.Places.Capacity = discs.Capacity;
+        lineUp.Solid.Capacity = discs.Capacity;
         var normalSun = flat.LengthSquared() > 1e-6f ? Vector2.Normalize(flat) : Vector2.Zero;
         var facing = ShadowCaster.Facing(sun);
         for (var g = 0; g < groups.Length; g++)
@@ -112,6 +118,7 @@ internal sealed class TerrainShadowBake(ITerrainShadowHost land)
             var child = children[k];
             var at = Vector3.Transform(child.localPosition, f.ToWorld);
             lineUp.Places.Add(new Vector2(at.X, at.Z));
+            if (TerrainPathScan.StandsInTheWay(child)) lineUp.Solid.Add(new Vector2(at.X, at.Z));
             var c = child.gameObject.GetComponent<ShadowCaster>();
             if (c == null) continue;
             c.Align(f.Facing);

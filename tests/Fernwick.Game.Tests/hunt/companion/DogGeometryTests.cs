@@ -150,6 +150,17 @@ public class DogGeometryTests : ShotTestBase
         Assert.True(goal == AroundTheHunter(new Vector3(x, 0, z), goal, Vector3.Zero, KeepClearMeters), start);
     }
 
+    [Theory]
+    [InlineData(false, 0, 5f, "no path: the straight way")]
+    [InlineData(true, 0, 20.24f, "from the path's first corner: 5 to it, 8 and 2.24 along, 5 on to the heel")]
+    [InlineData(true, 2, 14.49f, "its last corner the waypoint: 9.49 to it, 5 on")]
+    [InlineData(true, 9, 14.49f, "a waypoint past the path's end counts as its last corner")]
+    public void The_way_to_heel_runs_from_the_dog_along_the_path_from_its_waypoint(bool onPath, int waypoint, float way, string what)
+    {
+        List<Vector3>? path = onPath ? [new(-5, 0, 0), new(-5, 0, -8), new(-3, 0, -9)] : null;
+        Assert.True(MathF.Abs(way - WayAlong(Vector3.Zero, path, waypoint, new Vector3(0, 0, -5))) < 0.01f, what);
+    }
+
     [Fact]
     public void The_forward_offset_is_flat_and_none_for_a_straight_down_view()
     {

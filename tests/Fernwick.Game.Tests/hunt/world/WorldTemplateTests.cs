@@ -51,4 +51,14 @@ public sealed class WorldTemplateTests : LandTestBase
             GameAssetLoader.Unregister("Trees/Nowhere");
         }
     }
+
+    [Fact]
+    public void Only_what_stops_the_hunter_blocks_the_path_grid_a_bush_is_walked_through()
+    {
+        // the dog and the animals take their ways from the grid: a bush there sent the dog 30 m round it and away
+        Assert.False(TerrainPathScan.StandsInTheWay(BiomeContent.Bush.Instantiate().transform));
+        Assert.True(TerrainPathScan.StandsInTheWay(BiomeContent.Rock.Instantiate().transform));
+        Assert.True(TerrainPathScan.StandsInTheWay(BiomeContent.Oak.Instantiate().transform));
+        Assert.True(TerrainPathScan.StandsInTheWay(BiomeContent.Log.Instantiate().transform));
+    }
 }

@@ -510,7 +510,9 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
             actions.NoteLocomotion(false);
             return;
         }
-        var gait = onFollow ? GaitIndex(runningGait, d, FollowResumeDistance, FollowRunDistance) : GaitIndex(d, slow);
+        // a following dog judges walk or run by the way it has to go: sent round a thicket the grid will not let it
+        // through, it runs the detour rather than walking it while its hunter walks on
+        var gait = onFollow ? GaitIndex(runningGait, d < FollowRunDistance ? paths.WayTo(from, point) : d, FollowResumeDistance, FollowRunDistance) : GaitIndex(d, slow);
         ApplyGait(gait);
         actions.NoteLocomotion(true);
         dogAnimal.Move(dir);

@@ -100,6 +100,13 @@ internal sealed class HuntingDogPaths(HuntingDogPaths.IHost dog)
         return dir;
     }
 
+    /// <summary>
+    /// How far the dog has to go to the point: the straight way while it sees the point (or holds no path), else the
+    /// way along its path round what the grid says stands between.
+    /// </summary>
+    internal float WayTo(Vector3 from, Vector3 point) =>
+        pathPoints.Count == 0 || HasGraphLineOfSight(from, point) ? FlatDistance(from, point) : WayAlong(from, pathPoints, waypoint, point);
+
     internal static bool HasGraphLineOfSight(Vector3 from, Vector3 to)
     {
         if (Pathfinder.Active is not { } finder || finder.Graph.Nodes.Length == 0) return true;
