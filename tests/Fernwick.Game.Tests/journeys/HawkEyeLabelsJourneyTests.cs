@@ -66,6 +66,69 @@ public sealed class HawkEyeLabelsJourneyTests
         AssertPanelsReadable("the scope");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_far_herds_panels_stay_by_the_herd_in_the_open_view_and_in_the_scope(int width, int height)
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, width: width, height: height);
+        game.StartFreeHunt();
+        game.World.Run(() => Fernwick.Game.Devtools.DevCheats.FreezeAnimals = true);
+        var button = GameObject.FindObjectOfType<HawkEyeButton>()!;
+        game.Until(() => button.state == HawkEyeButtonState.Ready, "the hawk eye charged", 60 * 240);
+        // four to six of the land's animals stand as one herd, shoulder to shoulder, 150 m ahead of the hunter
+        var herd = game.World.Run(() =>
+        {
+            var eye = GameJourney.Hunter!.GetCameraPosition();
+            var f = GameJourney.Hunter.GetCameraRotation();
+            var ahead = Vector3.Transform(Vector3.UnitZ, f);
+            ahead = Vector3.Normalize(new Vector3(ahead.X, 0, ahead.Z));
+            var side = new Vector3(ahead.Z, 0, -ahead.X);
+            var t = Terrain.activeTerrain!;
+            var animals = Fernwick.Game.Hunt.Population.AnimalsManager.Instance!.allAliveAnimals.Where(a => a != null && a.gameObject.activeInHierarchy).Take(6).ToList();
+            for (var i = 0; i < animals.Count; i++)
+            {
+                var p = eye + ahead * (150 + 0.7f * i) + side * (1.2f * i - 3);
+                p.Y = t.SampleHeight(p) + t.transform.position.Y;
+                animals[i].transform.position = p;
+            }
+            return animals;
+        });
+        Assert.True(herd.Count >= 4, $"{herd.Count} animals about to make a herd of");
+        game.TurnToward(() => GameJourney.BodyCentre(herd[0]), 1f);
+        // the list of the animals about the hunter is made again once every animal's senses had their turn
+        game.Frames(game.World.Run(() => Fernwick.Game.Hunt.Population.AnimalsManager.Instance is { } m ? m.allAliveAnimals.Count + m.allBirds.Count : 0) + 60);
+        game.Tap(KeyCode.E).Frames(20);
+        AssertHerdPanelsByTheHerd(herd, "the open view");
+        game.AssertNoOverlappingText("the herd's panels in the open view");
+
+        game.Click(1);
+        game.Until(() => GameJourney.Hunter!.currentFpsRig is { aimAnimationPlayed: true }, "the scope up", 60 * 5);
+        game.TurnToward(() => GameJourney.BodyCentre(herd[0]), 0.3f);
+        game.Frames(5);
+        AssertHerdPanelsByTheHerd(herd, "the scope");
+    }
+
+    /// <summary>
+    /// The herd's panels that show stand by the herd: none higher over its animal than clears one nearer one's panel,
+    /// none over another; at least two of them show.
+    /// </summary>
+    private static void AssertHerdPanelsByTheHerd(List<Fernwick.Game.Hunt.Animals.Brain.AnimalController> herd, string view)
+    {
+        var panels = AnimalStatsPanelsPool.Instance!.activePanels.Where(p => herd.Contains(p.myAnimal?.AnimalControllerComponent!)).ToList();
+        Assert.True(panels.Count == herd.Count, $"{view}: the hawk eye revealed {panels.Count} of the herd's {herd.Count}");
+        var shown = panels.Where(p => p.canvasGroup is { alpha: > 0.01f } && p.screenPoint.Z > 0).ToList();
+        Assert.True(shown.Count >= 2, $"{view}: {shown.Count} of the herd's panels show");
+        foreach (var p in shown)
+        {
+            var r = Drawn(p);
+            Assert.True(p.stackOffset <= AnimalStatsPanelsPool.MostLift * r.height + 0.5f,
+                $"{view}: a panel {r} hangs {p.stackOffset:0} px over its animal, above the herd (a panel is {r.height:0} high)");
+            foreach (var q in shown)
+                if (q != p) Assert.False(Meet(r, Drawn(q)), $"{view}: two panels overlap, {r} and {Drawn(q)}");
+        }
+    }
+
     /// <summary>
     /// The rifle and the arms in hand as a player sees them: every drawn triangle of the rig through the hunt's camera
     /// (whatever the screen reports of it).

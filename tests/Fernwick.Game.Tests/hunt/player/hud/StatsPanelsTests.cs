@@ -56,10 +56,41 @@ public class StatsPanelsTests : ShotTestBase
         a.screenPoint = new Vector3(600, 300, 30);
         b.screenPoint = new Vector3(605, 302, 33);
         a.scale = b.scale = 1;
+        a.canvasGroup!.alpha = b.canvasGroup!.alpha = 1;
         AnimalStatsPanelsPool.Stack(pool.activePanels);
         Assert.Equal(0, a.stackOffset);
         Assert.True(b.ScreenRect.y + b.ScreenRect.height <= a.ScreenRect.y, $"{b.ScreenRect.y + b.ScreenRect.height} > {a.ScreenRect.y}");
     }
+
+    [Fact]
+    public void A_far_herds_panels_on_one_spot_stay_by_their_animals_and_those_with_no_room_there_wait()
+    {
+        // six deer of a herd far off, their panels all on a few pixels, the nearest first in depth
+        for (var i = 0; i < 6; i++) pool.AddPanel(Deer(60 + i), false);
+        var panels = pool.activePanels.ToList();
+        for (var i = 0; i < panels.Count; i++)
+        {
+            panels[i].screenPoint = new Vector3(600 + 2 * i, 400 - i, 260 + i);
+            panels[i].scale = 0.8f;
+        }
+        AnimalStatsPanelsPool.Stack(pool.activePanels);
+        var height = panels[0].ScreenRect.height;
+        var shown = panels.Where(p => p.canvasGroup!.alpha > 0).ToList();
+        Assert.Equal(0, panels[0].stackOffset);
+        Assert.Equal(2, shown.Count);
+        foreach (var p in panels)
+            Assert.True(p.stackOffset <= AnimalStatsPanelsPool.MostLift * height + 0.01f, $"a panel rose {p.stackOffset:0} px over its animal (one panel is {height:0})");
+        Assert.False(Meet(shown[0].ScreenRect, shown[1].ScreenRect), $"{shown[0].ScreenRect} and {shown[1].ScreenRect} overlap");
+
+        // a panel that is not drawn (faded out) holds no place: the next one stands at its animal
+        panels[0].canvasGroup!.alpha = 0;
+        foreach (var p in panels.Skip(1)) p.canvasGroup!.alpha = 1;
+        AnimalStatsPanelsPool.Stack(pool.activePanels);
+        Assert.Equal(0, panels[1].stackOffset);
+        Assert.Equal(1, panels[1].canvasGroup!.alpha);
+    }
+
+    private static bool Meet(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
     [Fact]
     public void Side_by_side_panels_whose_name_lines_would_meet_are_lifted_apart_too()
@@ -71,6 +102,7 @@ public class StatsPanelsTests : ShotTestBase
         a.screenPoint = new Vector3(600, 300, 30);
         b.screenPoint = new Vector3(725, 300, 33);
         a.scale = b.scale = 1;
+        a.canvasGroup!.alpha = b.canvasGroup!.alpha = 1;
         AnimalStatsPanelsPool.Stack(pool.activePanels);
         Rect Name(AnimalStatsPanel p) =>
             new(p.screenPoint.X - 60 - 10, p.screenPoint.Y - p.stackOffset - 30 - 22, 140, 18);
