@@ -69,29 +69,32 @@ public sealed class HawkEyeLabelsJourneyTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void A_far_herds_panels_stay_by_the_herd_in_the_open_view_and_in_the_scope(int width, int height)
+    public void A_herds_panels_stay_by_the_herd_in_the_open_view_and_in_the_scope(int width, int height)
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer, width: width, height: height);
         game.StartFreeHunt();
-        game.World.Run(() => Fernwick.Game.Devtools.DevCheats.FreezeAnimals = true);
         var button = GameObject.FindObjectOfType<HawkEyeButton>()!;
         game.Until(() => button.state == HawkEyeButtonState.Ready, "the hawk eye charged", 60 * 240);
-        // four to six of the land's animals stand as one herd, shoulder to shoulder, 150 m ahead of the hunter
+        game.World.Run(() => Fernwick.Game.Devtools.DevCheats.FreezeAnimals = true);
+        // four to six of the land's animals, faded in, stand as one herd shoulder to shoulder as far off as the hunter's
+        // eye reaches the ground (the home land's spawn is in a wood: 35-150 m)
         var herd = game.World.Run(() =>
         {
             var eye = GameJourney.Hunter!.GetCameraPosition();
-            var f = GameJourney.Hunter.GetCameraRotation();
-            var ahead = Vector3.Transform(Vector3.UnitZ, f);
-            ahead = Vector3.Normalize(new Vector3(ahead.X, 0, ahead.Z));
-            var side = new Vector3(ahead.Z, 0, -ahead.X);
             var t = Terrain.activeTerrain!;
-            var animals = Fernwick.Game.Hunt.Population.AnimalsManager.Instance!.allAliveAnimals.Where(a => a != null && a.gameObject.activeInHierarchy).Take(6).ToList();
-            for (var i = 0; i < animals.Count; i++)
-            {
-                var p = eye + ahead * (150 + 0.7f * i) + side * (1.2f * i - 3);
-                p.Y = t.SampleHeight(p) + t.transform.position.Y;
-                animals[i].transform.position = p;
-            }
+            var sight = new PanelSightLines();
+            Vector3 Ground(Vector3 p) => new(p.X, t.SampleHeight(p) + t.transform.position.Y, p.Z);
+            bool Clear(Vector3 p) => !Physics.Raycast(eye, Vector3.Normalize(p - eye), Vector3.Distance(eye, p), sight.mask, QueryTriggerInteraction.Ignore);
+            var (spot, side) = (from metres in new[] { 150f, 120f, 100f, 80f, 60f, 45f, 35f }
+                                from degrees in Enumerable.Range(0, 180).Select(i => i * 2f)
+                                let ahead = new Vector3(MathF.Sin(degrees * MathF.PI / 180), 0, MathF.Cos(degrees * MathF.PI / 180))
+                                let at = Ground(eye + ahead * metres)
+                                let across = new Vector3(ahead.Z, 0, -ahead.X)
+                                where Enumerable.Range(0, 6).All(i => Clear(Ground(at + across * (1.2f * i - 3)) + new Vector3(0, 0.5f, 0)))
+                                select (at, across)).First();
+            var animals = Fernwick.Game.Hunt.Population.AnimalsManager.Instance!.allAliveAnimals
+                .Where(a => a != null && a.gameObject.activeInHierarchy && !a.visibility.appearing && a.visibility.visiblityRatio >= 1).Take(6).ToList();
+            for (var i = 0; i < animals.Count; i++) animals[i].transform.position = Ground(spot + side * (1.2f * i - 3) + Vector3.Normalize(spot - eye) * (0.7f * i));
             return animals;
         });
         Assert.True(herd.Count >= 4, $"{herd.Count} animals about to make a herd of");

@@ -67,8 +67,31 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
     {
         if (canvas != null) canvas.enabled = !Controller.IHunterModeRules.Current.GameplayPaused && !Controller.IHunterModeRules.Current.BlocksGameplayInput
             && !IHuntDialogs.Current.MessageShown;
+        HideBodiesOutOfSight();
         Stack(activePanels, stackOrder, stackPlaced);
         KeepOffTheHud();
+    }
+
+    /// <summary>Whether the eye reaches a body, for its panel.</summary>
+    public readonly PanelSightLines sightLines = new();
+
+    /// <summary>
+    /// A living animal's panel shows only while the eye reaches its body: one hidden behind the land's rise, a trunk
+    /// or a rock is not drawn there, and a panel over the grass in front of it would mark an animal nobody can see or
+    /// hit. It shows again as soon as the animal steps into view. A kill's panel stays, to lead the hunter to it.
+    /// </summary>
+    private void HideBodiesOutOfSight()
+    {
+        if (!Shown || Camera.main is not { } cam) return;
+        var eye = cam.transform.position;
+        foreach (var p in activePanels)
+        {
+            if (p.canvasGroup is not { alpha: > 0 } group || p.myAnimal is not { IsDead: false } animal) continue;
+            // a panel whose animal is off the screen is not drawn anyway: no ray for it
+            var at = p.screenPoint;
+            if (at.Z <= 0 || at.X < 0 || at.Y < 0 || at.X > Screen.width || at.Y > Screen.height) continue;
+            if (!sightLines.Reaches(eye, animal)) group.alpha = 0;
+        }
     }
 
     // the screen's own areas (its buttons, task panels, map) and where the shown panels stand, kept between frames
@@ -197,7 +220,8 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
 
     public void AddPanel(IAnimal animal, bool dead)
     {
-        if (activePanels.Exists(p => p.myAnimal == animal)) return;
+        // a body back in its pool (a stale entry of a list of the animals about) has no panel: it is nowhere to be seen
+        if (activePanels.Exists(p => p.myAnimal == animal) || StatsPanelSubject.Of(animal).gone) return;
         var panel = pool.Count > 0 ? pool[^1] : Copy();
         if (pool.Count > 0) pool.RemoveAt(pool.Count - 1);
         activePanels.Add(panel);
