@@ -16,6 +16,9 @@ public static class WeaponSlotLayout
     /// <summary>The narrowest a slot gets: its name and rounds still read, fitted to it.</summary>
     public const float NarrowestSlot = 120;
 
+    /// <summary>How far the slots keep from the round view's edge, in pixels.</summary>
+    public const float RimGap = 8;
+
     /// <summary>How wide each slot is drawn on a screen of that size: narrowed while the scope's round view is up.</summary>
     public static float Width(Player.Controller.CharacterFpsController? hunter, int width, int height) =>
         ScopeOverlay.View(hunter, width, height, out var centre, out var radius) ? WidthBeside(height, centre, radius) : SlotWidth;
@@ -29,8 +32,9 @@ public static class WeaponSlotLayout
         var top = Supply(0, height, SlotWidth).y;
         var dy = MathF.Max(0, top - centre.Y);
         if (dy >= radius) return SlotWidth;
-        var edge = centre.X - MathF.Sqrt(radius * radius - dy * dy);
-        return Math.Clamp(MathF.Floor((edge - Margin - Gap) / 2) - 1, NarrowestSlot, SlotWidth);
+        // a little short of the edge: the scope's dark rim is drawn across it
+        var edge = centre.X - MathF.Sqrt(radius * radius - dy * dy) - RimGap;
+        return Math.Clamp(MathF.Floor((edge - Margin - Gap) / 2), NarrowestSlot, SlotWidth);
     }
 
     /// <summary>Slot <paramref name="slot"/> (0 the primary gun, 1 the secondary), <paramref name="slotWidth"/> wide.</summary>
