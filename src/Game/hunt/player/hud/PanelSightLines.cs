@@ -6,15 +6,18 @@ using Fernwick.Game.Hunt.Animals.Combat;
 namespace Fernwick.Game.Hunt.Player.Hud;
 
 /// <summary>
-/// Whether the eye reaches an animal's body, for its floating panel: a ray to its head or to the middle of its body
-/// meets nothing on the way but animals (as the hunter's own view ray passes them by). The land's rise, a trunk or a
-/// rock between hides the body, and the panel with it: a panel hung over grass with no animal drawn under it reads as
-/// an animal that is not there.
+/// Whether the eye reaches an animal's body, for its floating panel: a ray to its head or to its chest meets nothing
+/// on the way but animals (as the hunter's own view ray passes them by). The land's rise, a trunk or a rock between
+/// hides the body, and the panel with it: a panel hung over grass with no animal drawn under it reads as an animal
+/// that is not there. A tree farther off than scenery is drawn whole hides nothing: its far shape has no trunk.
 /// </summary>
 public sealed class PanelSightLines
 {
     /// <summary>What hides a body: what stops the hunter's view, animals aside.</summary>
     public int mask = AnimalSight.HunterViewStops & ~(1 << AnimalSight.AnimalLayer);
+
+    /// <summary>The trees' layer, whose trunks are drawn only within the whole-scenery distance.</summary>
+    public int treeLayer = Fernwick.Game.Hunt.World.BiomeContent.TreeLayer;
 
     /// <summary>The eye reaches the animal's head or its chest (a bird's body); an animal without either is taken as seen.</summary>
     public bool Reaches(Vector3 eye, IAnimal animal)
@@ -35,13 +38,18 @@ public sealed class PanelSightLines
         // a land animal's chest is the point the hunter's own view ray goes for
         Vector3? chest = animal.AnimalControllerComponent?.myVisiblityRaycastTarget is { } t ? t.position : body?.bounds.center;
         if (head == null && chest == null) return true;
-        return head != null && Clear(eye, head.bounds.center) || chest is { } at && Clear(eye, at);
+        var wholeTrees = TerrainRenderer.WholeSceneryDistance(Terrain.activeTerrain);
+        return head != null && Clear(eye, head.bounds.center, wholeTrees) || chest is { } at && Clear(eye, at, wholeTrees);
     }
 
-    private bool Clear(Vector3 eye, Vector3 point)
+    private bool Clear(Vector3 eye, Vector3 point, float wholeTrees)
     {
         var to = point - eye;
         var distance = to.Length();
-        return distance < 1e-3f || !Physics.Raycast(eye, to / distance, distance, mask, QueryTriggerInteraction.Ignore);
+        if (distance < 1e-3f) return true;
+        var trees = 1 << treeLayer;
+        var along = to / distance;
+        return !Physics.Raycast(eye, along, distance, mask & ~trees, QueryTriggerInteraction.Ignore)
+            && !Physics.Raycast(eye, along, MathF.Min(distance, wholeTrees), mask & trees, QueryTriggerInteraction.Ignore);
     }
 }

@@ -181,6 +181,35 @@ public class StatsPanelsTests : ShotTestBase
         }
     }
 
+    [Theory]
+    [InlineData(260, false)] // a trunk drawn whole between the eye and the deer hides it
+    [InlineData(10, true)] // past the distance scenery is drawn whole a tree is its crown alone: the deer shows under it
+    public void A_tree_hides_an_animals_panel_only_where_its_trunk_is_drawn(float wholeSceneryDistance, bool shown)
+    {
+        Services.Use<IHudScreenAreas>(new ScreenAreas());
+        Eye();
+        var deer = ShownDeer(74);
+        var tree = new GameObject("Oak") { layer = Fernwick.Game.Hunt.World.BiomeContent.TreeLayer };
+        tree.transform.position = new Vector3(0, 0, 15);
+        var trunk = tree.AddComponent<CapsuleCollider>();
+        trunk.radius = 1.5f;
+        trunk.height = 8;
+        trunk.center = new Vector3(0, 4, 0);
+        var was = TerrainRenderer.PropCoarseDistance;
+        TerrainRenderer.PropCoarseDistance = wholeSceneryDistance;
+        try
+        {
+            pool.AddPanel(deer, false);
+            var p = Assert.Single(pool.activePanels);
+            pool.LateUpdate();
+            Assert.Equal(shown ? 1 : 0, p.canvasGroup!.alpha);
+        }
+        finally
+        {
+            TerrainRenderer.PropCoarseDistance = was;
+        }
+    }
+
     [Fact]
     public void A_panel_is_never_plainer_than_the_body_under_it_while_the_body_fades_in()
     {
