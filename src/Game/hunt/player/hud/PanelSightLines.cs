@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Hunt.Player.Hud;
 
@@ -9,15 +10,15 @@ namespace Fernwick.Game.Hunt.Player.Hud;
 /// Whether the eye reaches an animal's body, for its floating panel: a ray to its head or to its chest meets nothing
 /// on the way but animals (as the hunter's own view ray passes them by). The land's rise, a trunk or a rock between
 /// hides the body, and the panel with it: a panel hung over grass with no animal drawn under it reads as an animal
-/// that is not there. A tree farther off than scenery is drawn whole hides nothing: its far shape has no trunk.
+/// that is not there. A far broadleaf tree, drawn as its crown alone, hides nothing under it.
 /// </summary>
 public sealed class PanelSightLines
 {
     /// <summary>What hides a body: what stops the hunter's view, animals aside.</summary>
     public int mask = AnimalSight.HunterViewStops & ~(1 << AnimalSight.AnimalLayer);
 
-    /// <summary>The trees' layer, whose trunks are drawn only within the whole-scenery distance.</summary>
-    public int treeLayer = Fernwick.Game.Hunt.World.BiomeContent.TreeLayer;
+    /// <summary>The trees' layer: a tree hides only what its drawn shape hides.</summary>
+    public int treeLayer = BiomeContent.TreeLayer;
 
     /// <summary>The eye reaches the animal's head or its chest (a bird's body); an animal without either is taken as seen.</summary>
     public bool Reaches(Vector3 eye, IAnimal animal)
@@ -38,18 +39,38 @@ public sealed class PanelSightLines
         // a land animal's chest is the point the hunter's own view ray goes for
         Vector3? chest = animal.AnimalControllerComponent?.myVisiblityRaycastTarget is { } t ? t.position : body?.bounds.center;
         if (head == null && chest == null) return true;
-        var wholeTrees = TerrainRenderer.WholeSceneryDistance(Terrain.activeTerrain);
-        return head != null && Clear(eye, head.bounds.center, wholeTrees) || chest is { } at && Clear(eye, at, wholeTrees);
+        var land = Terrain.activeTerrain;
+        return head != null && Clear(eye, head.bounds.center, land) || chest is { } at && Clear(eye, at, land);
     }
 
-    private bool Clear(Vector3 eye, Vector3 point, float wholeTrees)
+    /// <summary>Trunks passed in a row before the ray counts as lost in a far wood.</summary>
+    private const int FarTreesLookedPast = 4;
+
+    private bool Clear(Vector3 eye, Vector3 point, Terrain? land)
     {
         var to = point - eye;
         var distance = to.Length();
         if (distance < 1e-3f) return true;
         var trees = 1 << treeLayer;
         var along = to / distance;
-        return !Physics.Raycast(eye, along, distance, mask & ~trees, QueryTriggerInteraction.Ignore)
-            && !Physics.Raycast(eye, along, MathF.Min(distance, wholeTrees), mask & trees, QueryTriggerInteraction.Ignore);
+        if (Physics.Raycast(eye, along, distance, mask & ~trees, QueryTriggerInteraction.Ignore)) return false;
+        // a tree stops the eye where it is drawn: whole near, and far off a conifer's cone; a far broadleaf is its
+        // crown alone (a dead tree nothing), so the ray goes on under it past its trunk
+        var from = eye;
+        var left = distance;
+        for (var i = 0; i < FarTreesLookedPast; i++)
+        {
+            if (!Physics.Raycast(from, along, out var hit, left, mask & trees, QueryTriggerInteraction.Ignore) || hit.collider is not { } trunk) return true;
+            var tree = trunk.transform.position;
+            if (TerrainRenderer.DrawnWhole(tree, eye, land) || trunk.GetComponent<ProceduralProp>()?.shape == SceneryShapes.ConiferTree) return false;
+            var past = hit.distance + TrunkDepth;
+            from += along * past;
+            left -= past;
+            if (left <= 0) return true;
+        }
+        return false;
     }
+
+    /// <summary>Farther than any trunk is thick: a ray that starts this far past where it met one is out of it.</summary>
+    private const float TrunkDepth = 2;
 }

@@ -182,14 +182,16 @@ public class StatsPanelsTests : ShotTestBase
     }
 
     [Theory]
-    [InlineData(260, false)] // a trunk drawn whole between the eye and the deer hides it
-    [InlineData(10, true)] // past the distance scenery is drawn whole a tree is its crown alone: the deer shows under it
-    public void A_tree_hides_an_animals_panel_only_where_its_trunk_is_drawn(float wholeSceneryDistance, bool shown)
+    [InlineData(260, false, false)] // a trunk drawn whole between the eye and the deer hides it
+    [InlineData(10, false, true)] // past the distance scenery is drawn whole a broadleaf is its crown alone: the deer shows under it
+    [InlineData(10, true, false)] // a far conifer is a cone down to the ground: it still hides the deer
+    public void A_tree_hides_an_animals_panel_only_where_its_drawn_shape_does(float wholeSceneryDistance, bool conifer, bool shown)
     {
         Services.Use<IHudScreenAreas>(new ScreenAreas());
         Eye();
         var deer = ShownDeer(74);
-        var tree = new GameObject("Oak") { layer = Fernwick.Game.Hunt.World.BiomeContent.TreeLayer };
+        var tree = new GameObject("Tree") { layer = Fernwick.Game.Hunt.World.BiomeContent.TreeLayer };
+        tree.AddComponent<ProceduralProp>().shape = conifer ? Fernwick.Game.Hunt.World.SceneryShapes.ConiferTree : Fernwick.Game.Hunt.World.SceneryShapes.BroadleafTree;
         tree.transform.position = new Vector3(0, 0, 15);
         var trunk = tree.AddComponent<CapsuleCollider>();
         trunk.radius = 1.5f;
