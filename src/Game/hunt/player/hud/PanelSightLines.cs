@@ -2,7 +2,6 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
-using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Hunt.Player.Hud;
 
@@ -16,9 +15,6 @@ public sealed class PanelSightLines
 {
     /// <summary>What hides a body: what stops the hunter's view, animals aside.</summary>
     public int mask = AnimalSight.HunterViewStops & ~(1 << AnimalSight.AnimalLayer);
-
-    /// <summary>The trees' layer: a tree hides only what its drawn shape hides.</summary>
-    public int treeLayer = BiomeContent.TreeLayer;
 
     /// <summary>The eye reaches the animal's head or its chest (a bird's body); an animal without either is taken as seen.</summary>
     public bool Reaches(Vector3 eye, IAnimal animal)
@@ -43,7 +39,7 @@ public sealed class PanelSightLines
         return head != null && Clear(eye, head.bounds.center, land) || chest is { } at && Clear(eye, at, land);
     }
 
-    /// <summary>Trunks passed in a row before the ray counts as lost in a far wood.</summary>
+    /// <summary>Far trees looked past in a row before the ray counts as lost in a far wood.</summary>
     private const int FarTreesLookedPast = 4;
 
     private bool Clear(Vector3 eye, Vector3 point, Terrain? land)
@@ -51,18 +47,17 @@ public sealed class PanelSightLines
         var to = point - eye;
         var distance = to.Length();
         if (distance < 1e-3f) return true;
-        var trees = 1 << treeLayer;
         var along = to / distance;
-        if (Physics.Raycast(eye, along, distance, mask & ~trees, QueryTriggerInteraction.Ignore)) return false;
-        // a tree stops the eye where it is drawn: whole near, and far off a conifer's cone; a far broadleaf is its
-        // crown alone (a dead tree nothing), so the ray goes on under it past its trunk
+        // scenery stops the eye where it is drawn: whole near; far off in its simple shape, which under a broadleaf's
+        // crown (and for a dead tree, everywhere) leaves the view open, so the ray goes on past the trunk it met
         var from = eye;
         var left = distance;
-        for (var i = 0; i < FarTreesLookedPast; i++)
+        for (var i = 0; i <= FarTreesLookedPast; i++)
         {
-            if (!Physics.Raycast(from, along, out var hit, left, mask & trees, QueryTriggerInteraction.Ignore) || hit.collider is not { } trunk) return true;
-            var tree = trunk.transform.position;
-            if (TerrainRenderer.DrawnWhole(tree, eye, land) || trunk.GetComponent<ProceduralProp>()?.shape == SceneryShapes.ConiferTree) return false;
+            if (!Physics.Raycast(from, along, out var hit, left, mask, QueryTriggerInteraction.Ignore)) return true;
+            if (hit.collider?.GetComponent<ProceduralProp>() is not { farShapeOpenBelow: > 0 } prop) return false;
+            var foot = prop.transform.position;
+            if (TerrainRenderer.DrawnWhole(foot, eye, land) || hit.point.Y - foot.Y >= prop.farShapeOpenBelow * prop.transform.lossyScale.Y) return false;
             var past = hit.distance + TrunkDepth;
             from += along * past;
             left -= past;

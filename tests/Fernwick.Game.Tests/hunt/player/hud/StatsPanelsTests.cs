@@ -191,7 +191,10 @@ public class StatsPanelsTests : ShotTestBase
         Eye();
         var deer = ShownDeer(74);
         var tree = new GameObject("Tree") { layer = Fernwick.Game.Hunt.World.BiomeContent.TreeLayer };
-        tree.AddComponent<ProceduralProp>().shape = conifer ? Fernwick.Game.Hunt.World.SceneryShapes.ConiferTree : Fernwick.Game.Hunt.World.SceneryShapes.BroadleafTree;
+        // a broadleaf's far shape is its crown from 4 m up; a conifer's a cone down to the ground
+        var prop = tree.AddComponent<ProceduralProp>();
+        prop.shape = conifer ? Fernwick.Game.Hunt.World.SceneryShapes.ConiferTree : Fernwick.Game.Hunt.World.SceneryShapes.BroadleafTree;
+        prop.farShapeOpenBelow = conifer ? 0 : 4;
         tree.transform.position = new Vector3(0, 0, 15);
         var trunk = tree.AddComponent<CapsuleCollider>();
         trunk.radius = 1.5f;
