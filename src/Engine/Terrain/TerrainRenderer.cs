@@ -126,6 +126,26 @@ public static class TerrainRenderer
     /// <summary>Scenery cells further than this are drawn with simple shapes.</summary>
     public static float PropCoarseDistance { get => Settings.SceneryCoarseDistance; set => Settings.SceneryCoarseDistance = value; }
 
+    /// <summary>
+    /// How far from the eye scenery is drawn whole: farther, with the simple shapes (a broadleaf tree's crown without
+    /// its trunk), by the renderer's distance trimmed by the land's own tree distance.
+    /// </summary>
+    public static float WholeSceneryDistance(Terrain? land) => MathF.Min(PropCoarseDistance, land?.treeBillboardDistance ?? float.MaxValue);
+
+    /// <summary>
+    /// Whether scenery standing at <paramref name="at"/> is drawn whole for an eye at <paramref name="eye"/>: not in its
+    /// far, simple shape and not left out beyond the land's tree distance, as the renderer decides it for the whole
+    /// cell the thing stands in.
+    /// </summary>
+    public static bool DrawnWhole(Vector3 at, Vector3 eye, Terrain? land)
+    {
+        var centre = new Vector2((MathF.Floor(at.X / PropCellSize) + 0.5f) * PropCellSize, (MathF.Floor(at.Z / PropCellSize) + 0.5f) * PropCellSize);
+        var d2 = Vector2.DistanceSquared(centre, new Vector2(eye.X, eye.Z));
+        var whole = WholeSceneryDistance(land);
+        var keep = (land?.treeDistance ?? float.MaxValue) + PropCellSize * 0.71f;
+        return d2 <= whole * whole && d2 <= keep * keep;
+    }
+
     /// <summary>Side of the square cells scenery is batched in, so cells out of view are culled whole.</summary>
     public const float PropCellSize = 128f;
     private static int propVersion { get => S.propVersion; set => S.propVersion = value; }
@@ -216,7 +236,7 @@ public static class TerrainRenderer
         }
         StepPropRebuild(light, Math.Max(1, ChunkBudgetMs - Spent(started)));
         // the land's own tree distances (its quality tier) trim the renderer's: simple shapes nearer, nothing beyond
-        var farDistance = MathF.Min(PropCoarseDistance, lead?.treeBillboardDistance ?? float.MaxValue);
+        var farDistance = WholeSceneryDistance(lead);
         var far2 = farDistance * farDistance;
         var small = MathF.Min(Settings.SmallSceneryDistance, Settings.SmallSceneryMaxDistance);
         var small2 = small * small;

@@ -66,6 +66,72 @@ public sealed class HawkEyeLabelsJourneyTests
         AssertPanelsReadable("the scope");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_herds_panels_stay_by_the_herd_in_the_open_view_and_in_the_scope(int width, int height)
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, width: width, height: height);
+        game.StartFreeHunt();
+        var button = GameObject.FindObjectOfType<HawkEyeButton>()!;
+        game.Until(() => button.state == HawkEyeButtonState.Ready, "the hawk eye charged", 60 * 240);
+        game.World.Run(() => Fernwick.Game.Devtools.DevCheats.FreezeAnimals = true);
+        // four to six of the land's animals, faded in, stand as one herd shoulder to shoulder as far off as the hunter's
+        // eye reaches the ground (the home land's spawn is in a wood: 35-150 m)
+        var herd = game.World.Run(() =>
+        {
+            var eye = GameJourney.Hunter!.GetCameraPosition();
+            var t = Terrain.activeTerrain!;
+            var sight = new PanelSightLines();
+            Vector3 Ground(Vector3 p) => new(p.X, t.SampleHeight(p) + t.transform.position.Y, p.Z);
+            bool Clear(Vector3 p) => !Physics.Raycast(eye, Vector3.Normalize(p - eye), Vector3.Distance(eye, p), sight.mask, QueryTriggerInteraction.Ignore);
+            var (spot, side) = (from metres in new[] { 150f, 120f, 100f, 80f, 60f, 45f, 35f }
+                                from degrees in Enumerable.Range(0, 180).Select(i => i * 2f)
+                                let ahead = new Vector3(MathF.Sin(degrees * MathF.PI / 180), 0, MathF.Cos(degrees * MathF.PI / 180))
+                                let at = Ground(eye + ahead * metres)
+                                let across = new Vector3(ahead.Z, 0, -ahead.X)
+                                where Enumerable.Range(0, 6).All(i => Clear(Ground(at + across * (1.2f * i - 3)) + new Vector3(0, 0.5f, 0)))
+                                select (at, across)).First();
+            var animals = Fernwick.Game.Hunt.Population.AnimalsManager.Instance!.allAliveAnimals
+                .Where(a => a != null && a.gameObject.activeInHierarchy && !a.visibility.appearing && a.visibility.visiblityRatio >= 1).Take(6).ToList();
+            for (var i = 0; i < animals.Count; i++) animals[i].transform.position = Ground(spot + side * (1.2f * i - 3) + Vector3.Normalize(spot - eye) * (0.7f * i));
+            return animals;
+        });
+        Assert.True(herd.Count >= 4, $"{herd.Count} animals about to make a herd of");
+        game.TurnToward(() => GameJourney.BodyCentre(herd[0]), 1f);
+        // the list of the animals about the hunter is made again once every animal's senses had their turn
+        game.Frames(game.World.Run(() => Fernwick.Game.Hunt.Population.AnimalsManager.Instance is { } m ? m.allAliveAnimals.Count + m.allBirds.Count : 0) + 60);
+        game.Tap(KeyCode.E).Frames(20);
+        AssertHerdPanelsByTheHerd(herd, "the open view");
+        game.AssertNoOverlappingText("the herd's panels in the open view");
+
+        game.Click(1);
+        game.Until(() => GameJourney.Hunter!.currentFpsRig is { aimAnimationPlayed: true }, "the scope up", 60 * 5);
+        game.TurnToward(() => GameJourney.BodyCentre(herd[0]), 0.3f);
+        game.Frames(5);
+        AssertHerdPanelsByTheHerd(herd, "the scope");
+    }
+
+    /// <summary>
+    /// The herd's panels that show stand by the herd: none higher over its animal than clears one nearer one's panel,
+    /// none over another; at least two of them show.
+    /// </summary>
+    private static void AssertHerdPanelsByTheHerd(List<Fernwick.Game.Hunt.Animals.Brain.AnimalController> herd, string view)
+    {
+        var panels = AnimalStatsPanelsPool.Instance!.activePanels.Where(p => herd.Contains(p.myAnimal?.AnimalControllerComponent!)).ToList();
+        Assert.True(panels.Count == herd.Count, $"{view}: the hawk eye revealed {panels.Count} of the herd's {herd.Count}");
+        var shown = panels.Where(p => p.canvasGroup is { alpha: > 0.01f } && p.screenPoint.Z > 0).ToList();
+        Assert.True(shown.Count >= 2, $"{view}: {shown.Count} of the herd's panels show");
+        foreach (var p in shown)
+        {
+            var r = Drawn(p);
+            Assert.True(p.stackOffset <= AnimalStatsPanelsPool.MostLift * r.height + 0.5f,
+                $"{view}: a panel {r} hangs {p.stackOffset:0} px over its animal, above the herd (a panel is {r.height:0} high)");
+            foreach (var q in shown)
+                if (q != p) Assert.False(Meet(r, Drawn(q)), $"{view}: two panels overlap, {r} and {Drawn(q)}");
+        }
+    }
+
     /// <summary>
     /// The rifle and the arms in hand as a player sees them: every drawn triangle of the rig through the hunt's camera
     /// (whatever the screen reports of it).

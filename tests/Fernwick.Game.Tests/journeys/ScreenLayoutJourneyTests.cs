@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Composition.Lab;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Animals.Claim;
 using Fernwick.Game.Hunt.Population;
@@ -261,21 +262,65 @@ public sealed class ScreenLayoutJourneyTests
     });
 
     /// <summary>
-    /// With the scope up only the round view shows the land: a text that reaches across its rim (the keys list at the
-    /// top left) hides where the hunter aims and is cut by the black. A text wholly inside (an animal's label) is the land's.
+    /// With the scope up only the round view shows the land: a text or a panel that reaches across its rim (the keys
+    /// list at the top left, a gun's slot at the bottom) hides where the hunter aims and is cut by the black. A text
+    /// wholly inside (an animal's label) is the land's.
     /// </summary>
     private static void AssertNothingCutByTheScopesRim(GameJourney game, int width, int height)
     {
-        var texts = game.DrawFrame();
+        var (texts, pictures) = game.DrawScreen();
         game.World.Run(() =>
         {
             var hunter = Fernwick.Engine.GameObject.FindObjectOfType<Fernwick.Game.Hunt.Player.Controller.CharacterFpsController>();
             Assert.True(ScopeOverlay.View(hunter, width, height, out var centre, out var radius), "the scope picture is not up");
             var top = texts.Max(t => t.Layer);
-            var cut = texts.Where(t => t.Layer == top && t.Alpha >= 0.25f && RangeHud.ReachesInto(t.Ink, centre, radius)
-                && !Fernwick.Game.Hunt.Player.Hud.AnimalStatsPanelsPool.InsideCircle(t.Ink, centre, radius)).Select(t => $"'{t.Text}' {t.Ink}").ToList();
+            bool Across(Fernwick.Engine.Rect r) => RangeHud.ReachesInto(r, centre, radius) && !Fernwick.Game.Hunt.Player.Hud.AnimalStatsPanelsPool.InsideCircle(r, centre, radius);
+            var cut = texts.Where(t => t.Layer == top && t.Alpha >= 0.25f && Across(t.Ink)).Select(t => $"'{t.Text}' {t.Ink}")
+                .Concat(pictures.Where(p => p.Layer >= top && Across(p.Area)).Select(p => $"the picture of {p.Source?.GetType().Name ?? p.Pass} {p.Area}")).ToList();
             Assert.True(cut.Count == 0, $"across the scope's rim (centre {centre}, radius {radius}) at {width} x {height}: " + string.Join(", ", cut));
         });
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void With_two_guns_and_one_without_rounds_the_slots_keep_out_of_the_scopes_round_view(int width, int height)
+    {
+        using var game = GameJourney.Launch(PlayerWithARifleAndAnEmptyShotgun, width: width, height: height);
+        game.StartFreeHunt().Frames(90);
+        var second = game.World.Run(() => GameJourney.Hunter!.weaponRig1 is { } r ? $"{r.weapon?.weaponInfo?.weaponName} {r.ammoInMag} /{r.ammoInPocket}" : "none");
+        Assert.True(second.EndsWith(" 0 /0", StringComparison.Ordinal), $"the second gun is a shotgun with no shells: {second}");
+        var sweep = new Sweep(game, width, height);
+        sweep.Read("the hunt with two guns");
+        game.Click(1).Frames(40);
+        sweep.Read("the scope with two guns");
+        AssertNothingCutByTheScopesRim(game, width, height);
+        // the empty shotgun's button asks for ammo, where the hunter's click finds it
+        game.World.Run(() =>
+        {
+            var ui = Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance!;
+            Assert.True(ui.secondaryWeaponPanel.requestAmmoButton.active, "the empty shotgun's slot asks for ammo");
+            ScopeOverlay.View(GameJourney.Hunter, width, height, out var centre, out var radius);
+            foreach (var panel in new[] { ui.primaryWeaponPanel, ui.secondaryWeaponPanel })
+                if (panel.requestAmmoButton.active)
+                    Assert.False(RangeHud.ReachesInto(panel.requestAmmoButton.rect, centre, radius),
+                        $"'{panel.requestAmmoButton.label}' {panel.requestAmmoButton.rect} reaches into the scope's round view (centre {centre}, radius {radius}) at {width} x {height}");
+        });
+        game.Click(1).Frames(20);
+        sweep.Read("the hunt with two guns after the scope");
+        sweep.AssertClean(MenuFaults);
+    }
+
+    /// <summary>The sweep's rifle in hand and a shotgun with no shells for it as the second gun: its slot asks for ammo.</summary>
+    private static void PlayerWithARifleAndAnEmptyShotgun()
+    {
+        PlayerWithARifle();
+        var shotgun = new WeaponData(WeaponContent.Shotgun, "sweep-shotgun");
+        using var granted = SaveManager.RaiseSavingCloudKeys();
+        SaveManager.SaveWeaponData(shotgun);
+        SaveManager.AddWeaponInstanceGuid(shotgun.weaponInstanceGuid);
+        SaveManager.SecondaryWeaponInstanceGuid = shotgun.weaponInstanceGuid;
+        foreach (var level in Enum.GetValues<AmmoLevel>()) SaveManager.SetAmmoAmount(AmmoCaliber.Cal12ga, level, 0);
     }
 
     /// <summary>A live animal stands far off to the hunter's right and calls.</summary>

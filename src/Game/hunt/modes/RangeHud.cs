@@ -20,7 +20,7 @@ public sealed class RangeHud : ScreenLayer
     public const string ControlsText = "WASD move  RMB aim  LMB fire  L breath  Q rangefinder  1/2 switch  R reload  Ctrl crouch  Esc menu, free mouse";
     public const float KillLineFadeStart = 6, KillLineFadeEnd = 8;
     public const int KillLinesShown = 4;
-    public const float SlotWidth = 210, SlotHeight = 58, Margin = 16;
+    public const float SlotWidth = WeaponSlotLayout.SlotWidth, SlotHeight = WeaponSlotLayout.SlotHeight, Margin = WeaponSlotLayout.Margin;
 
     public CharacterFpsController? hunter;
     private string lastMark = "";
@@ -203,36 +203,47 @@ public sealed class RangeHud : ScreenLayer
         return box.yMax;
     }
 
-    /// <summary>The primary and secondary gun at the bottom left, clear of the gun held at the right; the gun in hand is lit.</summary>
+    /// <summary>
+    /// The primary and secondary gun at the bottom left, clear of the gun held at the right (and of the scope's round
+    /// view); the gun in hand is lit. Each slot is a picture for the layout checks.
+    /// </summary>
     private void WeaponSlots(IGraphics2D g)
     {
         var h = hunter;
         if (h == null) return;
+        var slotWidth = WeaponSlotLayout.Width(h, g.Width, g.Height);
         for (var i = 0; i < 2; i++)
         {
             var rig = i == 0 ? h.weaponRig0 : h.weaponRig1;
             if (rig?.weapon?.weaponInfo is not { } info) continue;
-            var box = new Rect(Margin + i * (SlotWidth + 8), g.Height - Margin - SlotHeight, SlotWidth, SlotHeight);
-            var selected = h.selectedWeaponRigId == i;
-            g.FillRect(box, selected ? new Color(0, 0, 0, 0.55f) : new Color(0, 0, 0, 0.3f));
-            if (selected) g.FillRect(new Rect(box.x, box.y, 3, box.height), new Color(1, 0.8f, 0.4f, 0.9f));
-            var text = selected ? Color.white : new Color(1, 1, 1, 0.55f);
-            ScreenText.DrawFitted(g, info.weaponName, new Vector2(box.x + 10, box.y + 6), 20, box.width - 20, text);
-            // an endless pocket (a lent gun) is drawn as the infinity sign: the font has no glyph for it
-            var endless = rig.ammoInPocket > 1000;
-            var state = !selected ? "" : h.reloading ? "   reloading" : rig.ammoInMag == 0 ? "   empty: R" : "";
-            var ammoColor = selected ? new Color(1, 0.9f, 0.6f) : new Color(1, 0.9f, 0.6f, 0.55f);
-            var at = new Vector2(box.x + 10, box.y + 32);
-            if (endless)
-            {
-                var lead = SlotText(i, rig.ammoInMag, -1, "");
-                g.DrawText(lead, at, 18, ammoColor);
-                var x = at.X + g.MeasureText(lead, 18).X + 6;
-                DrawInfinity(g, new Vector2(x + 9, at.Y + 10), 4.5f, ammoColor);
-                if (state.Length > 0) g.DrawText(state, new Vector2(x + 20, at.Y), 18, ammoColor);
-            }
-            else ScreenText.DrawFitted(g, SlotText(i, rig.ammoInMag, rig.ammoInPocket, state), at, 18, box.width - 20, ammoColor);
+            var box = WeaponSlotLayout.Slot(i, g.Height, slotWidth);
+            g.BeginPicture(rig, box);
+            WeaponSlot(g, h, rig, info, i, box);
+            g.EndPicture();
         }
+    }
+
+    private void WeaponSlot(IGraphics2D g, CharacterFpsController h, WeaponFpsRig rig, WeaponInfo info, int i, Rect box)
+    {
+        var selected = h.selectedWeaponRigId == i;
+        g.FillRect(box, selected ? new Color(0, 0, 0, 0.55f) : new Color(0, 0, 0, 0.3f));
+        if (selected) g.FillRect(new Rect(box.x, box.y, 3, box.height), new Color(1, 0.8f, 0.4f, 0.9f));
+        var text = selected ? Color.white : new Color(1, 1, 1, 0.55f);
+        ScreenText.DrawFitted(g, info.weaponName, new Vector2(box.x + 10, box.y + 6), 20, box.width - 20, text);
+        // an endless pocket (a lent gun) is drawn as the infinity sign: the font has no glyph for it
+        var endless = rig.ammoInPocket > 1000;
+        var state = !selected ? "" : h.reloading ? "   reloading" : rig.ammoInMag == 0 ? "   empty: R" : "";
+        var ammoColor = selected ? new Color(1, 0.9f, 0.6f) : new Color(1, 0.9f, 0.6f, 0.55f);
+        var at = new Vector2(box.x + 10, box.y + 32);
+        if (endless)
+        {
+            var lead = SlotText(i, rig.ammoInMag, -1, "");
+            g.DrawText(lead, at, 18, ammoColor);
+            var x = at.X + g.MeasureText(lead, 18).X + 6;
+            DrawInfinity(g, new Vector2(x + 9, at.Y + 10), 4.5f, ammoColor);
+            if (state.Length > 0) g.DrawText(state, new Vector2(x + 20, at.Y), 18, ammoColor);
+        }
+        else ScreenText.DrawFitted(g, SlotText(i, rig.ammoInMag, rig.ammoInPocket, state), at, 18, box.width - 20, ammoColor);
     }
 
     // each slot's ammo line and the counts it was made of: made again only when a count or the state changes

@@ -86,7 +86,8 @@ public sealed class AroundHunter
 
     public void RevealAllCloseAnimals()
     {
-        foreach (var a in animalsAroundPlayer) if (EngineObject.Alive(a)) a.GetSpotted();
+        // the list is a round of the senses old: a body gone back to its pool since is nowhere to be seen
+        foreach (var a in animalsAroundPlayer) if (EngineObject.Alive(a) && a.gameObject.activeInHierarchy) a.GetSpotted();
         foreach (var b in lists.allAliveBirds) b.GetSpotted();
     }
 }

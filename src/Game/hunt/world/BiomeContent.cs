@@ -101,6 +101,9 @@ public static class BiomeContent
                 go.AddComponent<Player.Hands.ObjectColorHandler>();
             }
             else if (shape == SceneryShapes.Bush) p.windBend = size.Y * 0.16f;
+            // far off a broadleaf is its crown alone and a dead tree nothing: what stands under them shows
+            if (shape == SceneryShapes.BroadleafTree) p.farShapeOpenBelow = size.Y * 0.35f;
+            else if (shape == SceneryShapes.DeadTree) p.farShapeOpenBelow = size.Y;
             if (solid) AddCollider(go, shape, size);
         });
 

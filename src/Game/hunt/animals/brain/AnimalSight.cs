@@ -13,9 +13,11 @@ public sealed class AnimalSight
     /// <summary>What blocks an animal's view of the hunter: everything but animals, their organs and the players.</summary>
     public int animalsSightRaycastLayermask = ~((1 << 10) | (1 << 12) | (1 << 31) | (1 << 2));
     /// <summary>What the hunter's view ray stops at: everything but organs and players.</summary>
-    public int playerSeeingAnimalRaycastLayermask = ~((1 << 12) | (1 << 31) | (1 << 2));
+    public int playerSeeingAnimalRaycastLayermask = HunterViewStops;
+    /// <summary>The layers that hide an animal from the hunter's eye: everything but organs and players.</summary>
+    public const int HunterViewStops = ~((1 << 12) | (1 << 31) | (1 << 2));
     /// <summary>The layer of the animals' bodies and hit zones.</summary>
-    private const int AnimalLayer = 10;
+    public const int AnimalLayer = 10;
 
     public Vector3 vectorToPlayer;
     public float distanceToPlayer;

@@ -113,7 +113,8 @@ public sealed class AnimalStatsPanel : Behaviour
         scale = DistanceScale(s.distanceToPlayer);
         transform.localScale = new Vector3(scale);
         Place();
-        if (canvasGroup != null) canvasGroup.alpha = p.Z < 0 ? 0 : alphaDisappearMult;
+        // never plainer than the body under it: a body still fading in (just woken, far off) has a panel as faint
+        if (canvasGroup != null) canvasGroup.alpha = p.Z < 0 ? 0 : MathF.Min(alphaDisappearMult, s.bodyShown);
         if (alphaDisappearMult <= 0 && dt > 0) ReturnToPool();
     }
 

@@ -67,8 +67,31 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
     {
         if (canvas != null) canvas.enabled = !Controller.IHunterModeRules.Current.GameplayPaused && !Controller.IHunterModeRules.Current.BlocksGameplayInput
             && !IHuntDialogs.Current.MessageShown;
+        HideBodiesOutOfSight();
         Stack(activePanels, stackOrder, stackPlaced);
         KeepOffTheHud();
+    }
+
+    /// <summary>Whether the eye reaches a body, for its panel.</summary>
+    public readonly PanelSightLines sightLines = new();
+
+    /// <summary>
+    /// A living animal's panel shows only while the eye reaches its body: one hidden behind the land's rise, a trunk
+    /// or a rock is not drawn there, and a panel over the grass in front of it would mark an animal nobody can see or
+    /// hit. It shows again as soon as the animal steps into view. A kill's panel stays, to lead the hunter to it.
+    /// </summary>
+    private void HideBodiesOutOfSight()
+    {
+        if (!Shown || Camera.main is not { } cam) return;
+        var eye = cam.transform.position;
+        foreach (var p in activePanels)
+        {
+            if (p.canvasGroup is not { alpha: > 0 } group || p.myAnimal is not { IsDead: false } animal) continue;
+            // a panel whose animal is off the screen is not drawn anyway: no ray for it
+            var at = p.screenPoint;
+            if (at.Z <= 0 || at.X < 0 || at.Y < 0 || at.X > Screen.width || at.Y > Screen.height) continue;
+            if (!sightLines.Reaches(eye, animal)) group.alpha = 0;
+        }
     }
 
     // the screen's own areas (its buttons, task panels, map) and where the shown panels stand, kept between frames
@@ -130,7 +153,18 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
     private readonly List<AnimalStatsPanel> stackOrder = new();
     private readonly List<Rect> stackPlaced = new();
 
-    /// <summary>Nearest first, each panel rises above any panel already placed that it would overlap.</summary>
+    /// <summary>The gap left between a lifted panel and the one it clears, in pixels.</summary>
+    public const float StackGap = 4;
+
+    /// <summary>How high a panel may rise over its animal, in its own heights: enough to clear one nearer panel, not a column of them.</summary>
+    public const float MostLift = 2;
+
+    /// <summary>
+    /// Nearest first, each shown panel rises just above any panel already placed that it would overlap, at most
+    /// <see cref="MostLift"/> of its heights over its animal: a crowd whose panels would climb higher (a herd seen from
+    /// afar, all on a few pixels) shows its nearest ones and leaves out, this frame, a panel that found no place near
+    /// its animal, so no panel hangs in a column high over the herd.
+    /// </summary>
     public static void Stack(IReadOnlyList<AnimalStatsPanel> panels) => Stack(panels, new List<AnimalStatsPanel>(), new List<Rect>());
 
     private static void Stack(IReadOnlyList<AnimalStatsPanel> panels, List<AnimalStatsPanel> order, List<Rect> placed)
@@ -140,7 +174,9 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
         for (var i = 0; i < panels.Count; i++)
         {
             var p = panels[i];
-            if (p.screenPoint.Z <= 0) continue;
+            p.stackOffset = 0;
+            // a panel not drawn (behind the camera, faded out) leaves its place to others
+            if (p.screenPoint.Z <= 0 || p.canvasGroup is { alpha: <= 0 }) continue;
             // in order of depth, the earlier of equals first (as a stable sort keeps them)
             var at = order.Count;
             while (at > 0 && order[at - 1].screenPoint.Z > p.screenPoint.Z) at--;
@@ -148,7 +184,8 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
         }
         foreach (var p in order)
         {
-            p.stackOffset = 0;
+            var most = MostLift * p.ScreenRect.height;
+            var placedNear = true;
             for (var guard = 0; guard < 12; guard++)
             {
                 var r = p.ScreenRect;
@@ -161,9 +198,20 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
                     }
                 if (hit.width <= 0) break;
                 // up to just above the one it covers, with a small gap (the rectangle holds the name line)
-                p.stackOffset += r.y + r.height - hit.y + 4;
+                var lift = r.y + r.height - hit.y + StackGap;
+                if (p.stackOffset + lift > most + 0.01f)
+                {
+                    placedNear = false;
+                    break;
+                }
+                p.stackOffset += lift;
             }
-            placed.Add(p.ScreenRect);
+            if (placedNear) placed.Add(p.ScreenRect);
+            else
+            {
+                p.stackOffset = 0;
+                if (p.canvasGroup != null) p.canvasGroup.alpha = 0;
+            }
             p.Place();
         }
     }
@@ -172,7 +220,8 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
 
     public void AddPanel(IAnimal animal, bool dead)
     {
-        if (activePanels.Exists(p => p.myAnimal == animal)) return;
+        // a body back in its pool (a stale entry of a list of the animals about) has no panel: it is nowhere to be seen
+        if (activePanels.Exists(p => p.myAnimal == animal) || StatsPanelSubject.Of(animal).gone) return;
         var panel = pool.Count > 0 ? pool[^1] : Copy();
         if (pool.Count > 0) pool.RemoveAt(pool.Count - 1);
         activePanels.Add(panel);
@@ -207,6 +256,10 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
         var nameRect = AnimalStatsPanel.NameBackRect;
         nameBack.GetComponent<RectTransform>()!.SetTopLeft(nameRect.x, nameRect.y, nameRect.width, nameRect.height);
         panel.nameText = UiBuild.Label(nameBack, "Name", "", 13, TextAnchor.MiddleCenter);
+        // one line on its backing: a long name at three figures of metres ("White-tail Deer 151 m") shrinks to fit
+        // rather than breaking its "m" onto a line over the backing's edge
+        panel.nameText.wrap = false;
+        panel.nameText.minFontSize = 9;
         panel.nameText.color = new Color(1f, 0.97f, 0.85f);
         var damageRim = UiBuild.Panel(alive, "DamageRim", new Color(1, 1, 1, 0.55f));
         damageRim.GetComponent<RectTransform>()!.SetTopLeft(-1, -1, 122, 12);

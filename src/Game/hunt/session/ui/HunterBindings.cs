@@ -180,13 +180,17 @@ public sealed class HunterBindings
     public IEnumerable<HudControl> SupplyButtons() =>
         new[] { primaryWeaponPanel, secondaryWeaponPanel }.SelectMany(p => new[] { p.requestAmmoButton, p.ammoSupplyInProgressPanel }).Where(c => c.active);
 
-    /// <summary>Both panels' supply buttons at the bottom left, walked without an array a frame.</summary>
+    /// <summary>
+    /// Both panels' supply buttons at the bottom left, each over its gun's slot (which keeps out of the scope's round
+    /// view), walked without an array a frame.
+    /// </summary>
     public void DrawSupply(IGraphics2D g)
     {
+        var slotWidth = Modes.WeaponSlotLayout.Width(Fps, g.Width, g.Height);
         for (var slot = 0; slot < 2; slot++)
         {
             var panel = slot == 0 ? primaryWeaponPanel : secondaryWeaponPanel;
-            var r = new Rect(16 + slot * 218, g.Height - 112, 210, 36);
+            var r = Modes.WeaponSlotLayout.Supply(slot, g.Height, slotWidth);
             if (panel.requestAmmoButton.active) DrawButton(g, panel.requestAmmoButton, r, panel.requestAmmoButton.label);
             else if (panel.ammoSupplyInProgressPanel.active)
                 DrawButton(g, panel.ammoSupplyInProgressPanel, r, "Ammo in " + panel.ammoSupplyTimerText.label + " · buy " + panel.ammoSupplyPriceText.label + " gold");
@@ -196,8 +200,10 @@ public sealed class HunterBindings
     private static void DrawButton(IGraphics2D g, HudControl c, Rect r, string text)
     {
         c.rect = r;
+        g.BeginPicture(c, r);
         g.FillRoundedRect(r, 0.3f, new Color(0.7f, 0.42f, 0.15f, 0.95f));
         var (line, size) = ScreenText.Fit(g, text, 16, r.width - 16);
         g.DrawText(line, new System.Numerics.Vector2(r.x + 8, r.y + (r.height - size) / 2), size, Color.white);
+        g.EndPicture();
     }
 }

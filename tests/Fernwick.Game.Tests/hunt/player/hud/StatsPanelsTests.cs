@@ -56,10 +56,41 @@ public class StatsPanelsTests : ShotTestBase
         a.screenPoint = new Vector3(600, 300, 30);
         b.screenPoint = new Vector3(605, 302, 33);
         a.scale = b.scale = 1;
+        a.canvasGroup!.alpha = b.canvasGroup!.alpha = 1;
         AnimalStatsPanelsPool.Stack(pool.activePanels);
         Assert.Equal(0, a.stackOffset);
         Assert.True(b.ScreenRect.y + b.ScreenRect.height <= a.ScreenRect.y, $"{b.ScreenRect.y + b.ScreenRect.height} > {a.ScreenRect.y}");
     }
+
+    [Fact]
+    public void A_far_herds_panels_on_one_spot_stay_by_their_animals_and_those_with_no_room_there_wait()
+    {
+        // six deer of a herd far off, their panels all on a few pixels, the nearest first in depth
+        for (var i = 0; i < 6; i++) pool.AddPanel(ShownDeer(60 + i), false);
+        var panels = pool.activePanels.ToList();
+        for (var i = 0; i < panels.Count; i++)
+        {
+            panels[i].screenPoint = new Vector3(600 + 2 * i, 400 - i, 260 + i);
+            panels[i].scale = 0.8f;
+        }
+        AnimalStatsPanelsPool.Stack(pool.activePanels);
+        var height = panels[0].ScreenRect.height;
+        var shown = panels.Where(p => p.canvasGroup!.alpha > 0).ToList();
+        Assert.Equal(0, panels[0].stackOffset);
+        Assert.Equal(2, shown.Count);
+        foreach (var p in panels)
+            Assert.True(p.stackOffset <= AnimalStatsPanelsPool.MostLift * height + 0.01f, $"a panel rose {p.stackOffset:0} px over its animal (one panel is {height:0})");
+        Assert.False(Meet(shown[0].ScreenRect, shown[1].ScreenRect), $"{shown[0].ScreenRect} and {shown[1].ScreenRect} overlap");
+
+        // a panel that is not drawn (faded out) holds no place: the next one stands at its animal
+        panels[0].canvasGroup!.alpha = 0;
+        foreach (var p in panels.Skip(1)) p.canvasGroup!.alpha = 1;
+        AnimalStatsPanelsPool.Stack(pool.activePanels);
+        Assert.Equal(0, panels[1].stackOffset);
+        Assert.Equal(1, panels[1].canvasGroup!.alpha);
+    }
+
+    private static bool Meet(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
     [Fact]
     public void Side_by_side_panels_whose_name_lines_would_meet_are_lifted_apart_too()
@@ -71,11 +102,140 @@ public class StatsPanelsTests : ShotTestBase
         a.screenPoint = new Vector3(600, 300, 30);
         b.screenPoint = new Vector3(725, 300, 33);
         a.scale = b.scale = 1;
+        a.canvasGroup!.alpha = b.canvasGroup!.alpha = 1;
         AnimalStatsPanelsPool.Stack(pool.activePanels);
         Rect Name(AnimalStatsPanel p) =>
             new(p.screenPoint.X - 60 - 10, p.screenPoint.Y - p.stackOffset - 30 - 22, 140, 18);
         var (na, nb) = (Name(a), Name(b));
         Assert.False(na.x < nb.xMax && nb.x < na.xMax && na.y < nb.yMax && nb.y < na.yMax, $"the name lines {na} and {nb} overlap");
+    }
+
+    /// <summary>The hunt's camera at a standing eye over the origin, looking down +z at the deer 30 m off.</summary>
+    private static Camera Eye()
+    {
+        var cam = new GameObject("cam") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 1.5f, 0);
+        return cam;
+    }
+
+    /// <summary>A deer 30 m ahead, fully faded in.</summary>
+    private static AnimalController ShownDeer(int guid)
+    {
+        var deer = Deer(guid);
+        deer.visibility.appearing = false;
+        deer.visibility.visiblityRatio = 1;
+        deer.visibility.MakeVisible();
+        return deer;
+    }
+
+    [Theory]
+    [InlineData(0, false, true)] // nothing between: the panel hangs over the deer
+    [InlineData(1.0f, false, true)] // a low bank: the eye looks over it at the whole deer
+    [InlineData(1.4f, false, true)] // a rise hides the chest, the head shows over it
+    [InlineData(3, false, false)] // the land's rise hides the whole deer: no panel over the grass in front of it
+    [InlineData(3, true, true)] // a kill out of sight keeps its panel, to lead the hunter to it
+    public void A_living_animals_panel_shows_only_while_the_eye_reaches_its_body(float bankHeight, bool dead, bool shown)
+    {
+        Services.Use<IHudScreenAreas>(new ScreenAreas());
+        Eye();
+        var deer = ShownDeer(70);
+        if (bankHeight > 0)
+        {
+            var bank = new GameObject("bank");
+            bank.transform.position = new Vector3(0, bankHeight / 2, 15);
+            bank.AddComponent<BoxCollider>().size = new Vector3(20, bankHeight, 1);
+        }
+        if (dead) deer.Die();
+        pool.AddPanel(deer, dead);
+        var p = Assert.Single(pool.activePanels);
+        p.DoPanel(dead, 0);
+        Assert.Equal(1, p.canvasGroup!.alpha);
+        pool.LateUpdate();
+        Assert.Equal(shown ? 1 : 0, p.canvasGroup.alpha);
+    }
+
+    [Theory]
+    [InlineData(42)]
+    [InlineData(151)] // "White-tail Deer 151 m" broke its "m" onto a line over the backing's top edge
+    [InlineData(1250)]
+    public void A_panels_name_line_reads_whole_on_its_backing_at_any_distance(float metres)
+    {
+        Services.Use<IHudScreenAreas>(new ScreenAreas());
+        Eye();
+        var deer = ShownDeer(73);
+        deer.info!.animalName = "White-tail Deer";
+        pool.AddPanel(deer, false);
+        deer.senses.distanceToPlayer = metres;
+        TextBoxes.Recording = true;
+        try
+        {
+            EngineLoop.Frame();
+            EngineLoop.Frame();
+            var name = Assert.Single(TextBoxes.LastFrame, t => t.Text.StartsWith("White-tail Deer", StringComparison.Ordinal));
+            Assert.EndsWith(" m", name.Text);
+            Assert.Empty(Fernwick.Game.Tests.Journeys.LayoutChecks.Faults(TextBoxes.LastFrame, Screen.width, Screen.height));
+        }
+        finally
+        {
+            TextBoxes.Recording = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(260, false, false)] // a trunk drawn whole between the eye and the deer hides it
+    [InlineData(10, false, true)] // past the distance scenery is drawn whole a broadleaf is its crown alone: the deer shows under it
+    [InlineData(10, true, false)] // a far conifer is a cone down to the ground: it still hides the deer
+    public void A_tree_hides_an_animals_panel_only_where_its_drawn_shape_does(float wholeSceneryDistance, bool conifer, bool shown)
+    {
+        Services.Use<IHudScreenAreas>(new ScreenAreas());
+        Eye();
+        var deer = ShownDeer(74);
+        var tree = new GameObject("Tree") { layer = Fernwick.Game.Hunt.World.BiomeContent.TreeLayer };
+        // a broadleaf's far shape is its crown from 4 m up; a conifer's a cone down to the ground
+        var prop = tree.AddComponent<ProceduralProp>();
+        prop.shape = conifer ? Fernwick.Game.Hunt.World.SceneryShapes.ConiferTree : Fernwick.Game.Hunt.World.SceneryShapes.BroadleafTree;
+        prop.farShapeOpenBelow = conifer ? 0 : 4;
+        tree.transform.position = new Vector3(0, 0, 15);
+        var trunk = tree.AddComponent<CapsuleCollider>();
+        trunk.radius = 1.5f;
+        trunk.height = 8;
+        trunk.center = new Vector3(0, 4, 0);
+        var was = TerrainRenderer.PropCoarseDistance;
+        TerrainRenderer.PropCoarseDistance = wholeSceneryDistance;
+        try
+        {
+            pool.AddPanel(deer, false);
+            var p = Assert.Single(pool.activePanels);
+            pool.LateUpdate();
+            Assert.Equal(shown ? 1 : 0, p.canvasGroup!.alpha);
+        }
+        finally
+        {
+            TerrainRenderer.PropCoarseDistance = was;
+        }
+    }
+
+    [Fact]
+    public void A_panel_is_never_plainer_than_the_body_under_it_while_the_body_fades_in()
+    {
+        Eye();
+        var deer = Deer(71);
+        Assert.True(deer.visibility.appearing, "a woken deer fades in");
+        pool.AddPanel(deer, false);
+        var p = Assert.Single(pool.activePanels);
+        Assert.Equal(0, p.canvasGroup!.alpha);
+        deer.visibility.visiblityRatio = 0.4f;
+        p.DoPanel(false, 0);
+        Assert.Equal(0.4f, p.canvasGroup.alpha, 3);
+    }
+
+    [Fact]
+    public void A_body_back_in_its_pool_gets_no_panel_from_a_list_of_the_animals_about_made_before_it_went()
+    {
+        var deer = ShownDeer(72);
+        deer.gameObject.SetActive(false);
+        pool.AddPanel(deer, false);
+        Assert.Empty(pool.activePanels);
     }
 
     private sealed class ScreenAreas(params Rect[] areas) : IHudScreenAreas
