@@ -261,10 +261,6 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
     /// A player who sees none after a while walks toward the nearest one of the species they know of: a generated
     /// land may put every herd out of sight of the spawn point.
     /// </summary>
-    public IEnumerator WaitForAnimal(string species, float metres, int maxFrames, Action<AnimalController> found) =>
-        WaitForAnimal(Quarry.Species(species), metres, maxFrames, found);
-
-    /// <summary>As <see cref="WaitForAnimal(string, float, int, Action{AnimalController})"/> for the animals the quarry takes.</summary>
     public IEnumerator WaitForAnimal(Quarry species, float metres, int maxFrames, Action<AnimalController> found)
     {
         AnimalController? seen = null;
@@ -382,10 +378,6 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
     /// Hunts an animal of the species within <paramref name="metres"/> down with aimed shots (a wounded one is
     /// followed up while it stays in view); <paramref name="killed"/> hears it once dead.
     /// </summary>
-    public IEnumerator ShootToKill(string species, float metres, int attempts, int waitFrames, Action<AnimalController> killed) =>
-        ShootToKill(Quarry.Species(species), metres, attempts, waitFrames, killed);
-
-    /// <summary>As <see cref="ShootToKill(string, float, int, int, Action{AnimalController})"/> for the animals the quarry takes.</summary>
     public IEnumerator ShootToKill(Quarry species, float metres, int attempts, int waitFrames, Action<AnimalController> killed)
     {
         AnimalController? wounded = null;
@@ -535,8 +527,7 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
         if (h == null) return null;
         var at = h.transform.position;
         return LiveAnimals
-            .Where(a => species == null || species.Takes(a))
-            .Where(a => except == null || !except.Contains(a))
+            .Where(a => (species == null || species.Takes(a)) && (except == null || !except.Contains(a)))
             .OrderBy(a => Vector3.DistanceSquared(a.transform.position, at))
             .FirstOrDefault();
     }
