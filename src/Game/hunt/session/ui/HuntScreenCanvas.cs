@@ -193,8 +193,9 @@ public sealed class HuntScreenCanvas
         // the clock and its lines stand below the top line of the screen, which holds the controls strip at the
         // left and the land's line at the right
         p.Modes.DrawClocks(g);
-        // the big map has the screen: the left column's task chips wait behind it, as they do behind the land menu
-        if (!p.Screens.mapScreen.active) DrawTaskChips(g);
+        // the big map and the claim screen have the screen: the left column's task chips wait behind them, as they
+        // do behind the land menu (the claim's x-ray stands over the column)
+        if (!p.Screens.mapScreen.active && !p.Screens.animalClaimScreen.active) DrawTaskChips(g);
         p.Modes.DrawSummary(g);
         p.Hunter.DrawSupply(g);
     }
