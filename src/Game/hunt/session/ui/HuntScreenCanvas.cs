@@ -28,13 +28,15 @@ public sealed class HuntScreenCanvas
     public readonly List<Rect> occupiedAreas = new();
 
     /// <summary>
-    /// The areas drawn last frame, with the stealth panel: a layer of its own draws it in the bottom-right corner, yet
-    /// it is as much the screen's as the buttons.
+    /// The areas drawn last frame, with the stealth panel (a layer of its own draws it in the bottom-right corner) and
+    /// the left rail's wind compass and turkey call: each is as much the screen's as the buttons.
     /// </summary>
     public void CollectOccupied(List<Rect> into)
     {
         into.AddRange(occupiedAreas);
         if (Hunt.Animals.Stealth.HunterStealthHud.Instance is { rootShown: true }) into.Add(Hunt.Animals.Stealth.HunterStealthHud.PanelRect(Screen.width, Screen.height));
+        // the wind compass and the turkey call stand in a document of their own at the left, as much the screen's
+        HuntHud.Instance?.CollectShown(into);
     }
     private readonly HeldGunScreenArea heldGun = new();
     // the gun's rectangles marked for a layout check, kept between frames
