@@ -29,6 +29,11 @@ public sealed class FirstLaunchJourneyTests
         var biomes = GameJourney.ShownButtons().Where(n => n.StartsWith("FirstBiome_", StringComparison.Ordinal)).ToList();
         Assert.Equal(4, biomes.Count);
         Assert.DoesNotContain(GameJourney.ShownButtons(), n => n.StartsWith("ConfirmBiome_", StringComparison.Ordinal));
+        // each card's animal slots name the land's species, readable on the screen (no picture of them is drawn)
+        game.Frames(2);
+        var texts = game.DrawFrame();
+        Assert.Contains(texts, t => t.Text.StartsWith("Whitetail", StringComparison.Ordinal));
+        game.AssertNoOverlappingText("the first-launch biome choice");
         game.ClickButton("FirstBiome_0");
         game.ClickButton("ConfirmBiome_0");
         game.Until(() => MenuController.Instance!.menuState == MenuState.Home && StartingMoneyPopupController.Active && !LoadingScreen.IsShowing,

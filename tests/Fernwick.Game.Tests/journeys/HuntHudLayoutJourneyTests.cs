@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Player.Hud;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Menu.Shell.Hub;
@@ -75,6 +76,30 @@ public sealed class HuntHudLayoutJourneyTests
         game.Frames(5);
         Assert.True(GameplayUI.Instance!.dailyTaskProgressPanel.active, "a fresh profile's free hunt shows its daily task");
         AssertChipClearOfMap(DrawHuntScreen(), "DAILY TASK");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_sound_mark_pinned_at_the_left_edge_keeps_off_the_wind_compass(int width, int height)
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, width: width, height: height);
+        game.StartFreeHunt();
+        game.Frames(5);
+        game.World.Run(() =>
+        {
+            var compass = HuntHud.Instance!.windCompass!.worldBound;
+            Assert.True(compass.width > 0 && compass.xMax < width / 2f, $"the wind compass {compass} is not shown at the left");
+            var areas = new List<Rect>();
+            IHudScreenAreas.Current!.CollectOccupied(areas);
+            // a call from off the screen on the left, at the compass's height: the mark is pinned there twice as large
+            var radius = AnimalSoundUiMark.OuterRadius(2 * 1.2f);
+            foreach (var y in new[] { compass.y, compass.y + compass.height / 2, compass.yMax })
+            {
+                var ring = AnimalSoundUiMark.RingBox(AnimalSoundUiMark.KeepClear(new System.Numerics.Vector2(0, y), radius, width, height, areas), radius);
+                Assert.False(Meet(ring, compass), $"the sound mark {ring} lies over the wind compass {compass} at {width} x {height}");
+            }
+        });
     }
 
     private static void AssertChipClearOfMap(RecordingGraphics2D g, string caption)

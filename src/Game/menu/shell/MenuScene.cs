@@ -328,6 +328,10 @@ public static class MenuScene
         row.spacing = 8;
         holder.animalImagePrefab = UiBuild.Panel(animals, "AnimalImage", Color.white, 20);
         holder.animalImagePrefab.rectTransform.SetTopLeft(0, 0, 44, 44);
+        // the game draws no animal pictures: each slot names its species instead
+        var animalName = UiBuild.Label(holder.animalImagePrefab, FirstGameLaunchBiomePanelHolder.AnimalNameLabel, "", 13, TextAnchor.MiddleCenter);
+        animalName.rectTransform.Stretch(2, 2, 2, 2);
+        animalName.minFontSize = 9;
         var confirm = UiBuild.Rect(panel, "ConfirmPanel");
         confirm.SetTopLeft(10, 324, 240, 80);
         holder.confirmPanel = confirm.gameObject;

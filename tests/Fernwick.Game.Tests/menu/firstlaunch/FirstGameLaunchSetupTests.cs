@@ -33,8 +33,8 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
     private static BiomeInfo Biome(string name, int order) => new()
     {
         biomeName = name, sprite = "s_" + name, displayOrder = order,
-        animalInfos = new[] { new AnimalInfo { animalGuid = name + "_deer" } },
-        birdInfos = new[] { new AnimalInfo { animalGuid = name + "_duck" } },
+        animalInfos = new[] { new AnimalInfo { animalGuid = name + "_deer", animalName = "Whitetail Deer" } },
+        birdInfos = new[] { new AnimalInfo { animalGuid = name + "_duck", animalName = "Mallard" } },
     };
 
     /// <summary>Five selectable biomes (South Eastern the starter), an empty entry and a mode-only biome.</summary>
@@ -89,6 +89,22 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
         Assert.True(setup.spawnedBiomePanels[0].confirmPanel!.activeSelf);
         setup.ConfirmBiome(3);
         Assert.False(setup._biomeConfirmInFlight);
+    }
+
+    [Fact]
+    public void Each_animal_slot_of_a_panel_names_its_species_and_the_slots_share_the_row()
+    {
+        var setup = Setup();
+        foreach (var panel in setup.spawnedBiomePanels)
+        {
+            // no picture of the species is drawn, so a slot without its name is a blank grey tile
+            var names = panel.animalIcons.Select(i => i.transform.Find(FirstGameLaunchBiomePanelHolder.AnimalNameLabel)?.GetComponent<Text>()?.text).ToList();
+            Assert.Equal(new[] { "Whitetail Deer", "Mallard" }, names);
+            var row = panel.transform.Find("Animals")!.GetComponent<RectTransform>()!.rect;
+            var slots = panel.animalIcons.Select(i => i.rectTransform.rect).ToList();
+            Assert.All(slots, r => Assert.True(r.width > 44, $"a slot {r} keeps the picture's width, too narrow for a name"));
+            Assert.True(slots.Sum(r => r.width) <= row.width, $"the slots {string.Join(", ", slots)} run out of their row {row}");
+        }
     }
 
     [Fact]

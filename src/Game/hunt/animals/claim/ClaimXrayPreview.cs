@@ -266,8 +266,12 @@ public sealed class ClaimXrayPreview : ScreenLayer
     protected override void Draw(IGraphics2D g)
     {
         if (picture == null || pictureRect.width < 1 || previewCamera == null || !previewCamera.gameObject.activeInHierarchy) return;
-        g.FillRect(new Rect(pictureRect.x - 4, pictureRect.y - 4, pictureRect.width + 8, pictureRect.height + 8), new Color(0.05f, 0.06f, 0.05f, 0.85f));
+        var framed = new Rect(pictureRect.x - 4, pictureRect.y - 4, pictureRect.width + 8, pictureRect.height + 8);
+        // a picture for the screen's layout checks: a text of the hunt screen under it is hidden by it
+        g.BeginPicture(this, framed);
+        g.FillRect(framed, new Color(0.05f, 0.06f, 0.05f, 0.85f));
         g.DrawRenderTexture(picture, pictureRect);
         g.DrawText("X-RAY", new Vector2(pictureRect.x + 10, pictureRect.y + 8), 18, new Color(0.75f, 0.9f, 1f));
+        g.EndPicture();
     }
 }

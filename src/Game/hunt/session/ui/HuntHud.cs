@@ -135,6 +135,31 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
         documentRoot.StretchToPanel();
     }
 
+    /// <summary>
+    /// The screen areas (pixels) of the left rail's pieces shown now, the wind compass and the turkey call: marks that
+    /// keep off the hunt screen's panels keep off these as well.
+    /// </summary>
+    public void CollectShown(List<Rect> into)
+    {
+        if (uiDocument is not { enabled: true } || !gameObject.activeInHierarchy) return;
+        AddShown(windCompass, into);
+        AddShown(turkeyRoot, into);
+    }
+
+    private static void AddShown(VisualElement? piece, List<Rect> into)
+    {
+        if (Shown(piece) && piece!.worldBound is { width: > 0, height: > 0 } box) into.Add(box);
+    }
+
+    // shown when neither it nor any element above it is hidden
+    private static bool Shown(VisualElement? e)
+    {
+        if (e == null) return false;
+        for (var up = e; up != null; up = up.parent)
+            if (up.ClassListContains("hidden") || up.resolvedStyle.display == DisplayStyle.None) return false;
+        return true;
+    }
+
     public static bool IsPlayerAiming() => GameplayController.Fps is { aiming: true };
 
     public static bool ShouldShowHud()

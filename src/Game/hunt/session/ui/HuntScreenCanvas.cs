@@ -28,13 +28,15 @@ public sealed class HuntScreenCanvas
     public readonly List<Rect> occupiedAreas = new();
 
     /// <summary>
-    /// The areas drawn last frame, with the stealth panel: a layer of its own draws it in the bottom-right corner, yet
-    /// it is as much the screen's as the buttons.
+    /// The areas drawn last frame, with the stealth panel (a layer of its own draws it in the bottom-right corner) and
+    /// the left rail's wind compass and turkey call: each is as much the screen's as the buttons.
     /// </summary>
     public void CollectOccupied(List<Rect> into)
     {
         into.AddRange(occupiedAreas);
         if (Hunt.Animals.Stealth.HunterStealthHud.Instance is { rootShown: true }) into.Add(Hunt.Animals.Stealth.HunterStealthHud.PanelRect(Screen.width, Screen.height));
+        // the wind compass and the turkey call stand in a document of their own at the left, as much the screen's
+        HuntHud.Instance?.CollectShown(into);
     }
     private readonly HeldGunScreenArea heldGun = new();
     // the gun's rectangles marked for a layout check, kept between frames
@@ -193,8 +195,9 @@ public sealed class HuntScreenCanvas
         // the clock and its lines stand below the top line of the screen, which holds the controls strip at the
         // left and the land's line at the right
         p.Modes.DrawClocks(g);
-        // the big map has the screen: the left column's task chips wait behind it, as they do behind the land menu
-        if (!p.Screens.mapScreen.active) DrawTaskChips(g);
+        // the big map and the claim screen have the screen: the left column's task chips wait behind them, as they
+        // do behind the land menu (the claim's x-ray stands over the column)
+        if (!p.Screens.mapScreen.active && !p.Screens.animalClaimScreen.active) DrawTaskChips(g);
         p.Modes.DrawSummary(g);
         p.Hunter.DrawSupply(g);
     }

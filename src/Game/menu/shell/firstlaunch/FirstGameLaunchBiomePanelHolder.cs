@@ -15,6 +15,10 @@ public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
     public const string LockLabel = "LOCKED";
     public const float LockFadeAlpha = 0.6f;
     public const int LockFontSize = 28;
+    /// <summary>The label inside an animal slot that names the species where no picture of it is drawn.</summary>
+    public const string AnimalNameLabel = "AnimalName";
+    /// <summary>A slot without a picture: a dark chip the species' name reads on.</summary>
+    public static readonly Color NamedSlotColor = new(0.2f, 0.24f, 0.2f, 1);
 
     public Image? biomeImage;
     public Text? biomeName;
@@ -40,15 +44,27 @@ public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
         foreach (var icon in animalIcons) Destroy(icon.gameObject);
         animalIcons.Clear();
         if (animalImagePrefab != null)
-            foreach (var species in biomeInfo.animalInfos.Concat(biomeInfo.birdInfos))
+        {
+            var all = biomeInfo.animalInfos.Concat(biomeInfo.birdInfos).ToList();
+            // the slots share the row, so the species' names get all the room there is
+            var row = animalImagePrefab.transform.parent?.GetComponent<RectTransform>()?.rect.width ?? 0;
+            var gap = animalImagePrefab.transform.parent?.GetComponent<HorizontalLayoutGroup>()?.spacing ?? 0;
+            var slot = animalImagePrefab.rectTransform.rect;
+            var width = all.Count > 0 && row > 0 ? MathF.Max(slot.width, (row - gap * (all.Count - 1)) / all.Count) : slot.width;
+            foreach (var species in all)
             {
                 var icon = GameObject.Instantiate(animalImagePrefab.gameObject, animalImagePrefab.transform.parent);
                 icon.name = "Animal_" + species.animalGuid;
                 var image = icon.GetComponent<Image>()!;
-                image.color = BiomeColor(species.animalSprite);
+                var picture = GameAssetLoader.Exists(species.animalSprite) ? GameAssetLoader.Load<Texture2D>(species.animalSprite) : null;
+                image.texture = picture;
+                image.color = picture != null ? Color.white : NamedSlotColor;
+                image.rectTransform.SetTopLeft(0, 0, width, slot.height);
+                if (icon.transform.Find(AnimalNameLabel)?.GetComponent<Text>() is { } name) name.text = picture != null ? "" : species.animalName;
                 icon.SetActive(true);
                 animalIcons.Add(image);
             }
+        }
         myBiomdId = biomeId;
         if (selectButton != null)
         {
