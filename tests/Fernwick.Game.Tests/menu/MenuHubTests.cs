@@ -97,7 +97,8 @@ public class MenuHubTests : MenuHubTestBase
         // the server owns inventory here, so the client's own inventory writes are refused
         Root.Use<Fernwick.Game.Foundation.IEconomyAuthority>(Fernwick.Game.Backend.Authority.ServerEconomyAuthority.Instance);
         var menu = new GameObject("MenuController").AddComponent<MenuController>();
-        new GameObject("spawner").AddComponent<MenuFarmSpawner>();
+        // the farm's code compiled already: the first farm's spawn waits for that worker by the machine's clock
+        new GameObject("spawner").AddComponent<MenuFarmSpawner>().codeReady = Task.CompletedTask;
         var setup = new GameObject("setup").AddComponent<FirstGameLaunchSetupController>();
         setup.ConfirmBiome(0);
         for (var i = 0; i < 60 * 30 && setup.confirmationsCompleted == 0; i++) Step();
@@ -111,7 +112,9 @@ public class MenuHubTests : MenuHubTestBase
         Assert.False(Logged("save_write_blocked"));
 
         MessageController.stack.Clear();
-        Step(10);
+        // the home farm is made over frames: Play opens once it stands, as the spawning overlay holds a player back
+        for (var i = 0; i < 60 * 30 && MenuFarmSpawner.Instance?.currentFarm == null; i++) Step();
+        Assert.NotNull(MenuFarmSpawner.Instance?.currentFarm);
         menu.OpenPlay();
         Assert.Empty(MessageController.stack);
         Assert.Equal(MenuState.Play, menu.menuState);
