@@ -36,13 +36,6 @@ public sealed class ProceduralProp : Behaviour
     /// <summary>How far (metres) the top of the prop leans in a unit of wind; 0 stands still (rocks, logs).</summary>
     public float windBend;
 
-    /// <summary>
-    /// Up to this height over its foot (metres, before its scale) the far, simple shape leaves the view open: a
-    /// broadleaf tree's crown drawn without its trunk, a dead tree drawn as nothing. 0: the far shape hides what the
-    /// near one does.
-    /// </summary>
-    public float farShapeOpenBelow;
-
     public void ApplyColor(Color c)
     {
         tint = c;

@@ -132,20 +132,6 @@ public static class TerrainRenderer
     /// </summary>
     public static float WholeSceneryDistance(Terrain? land) => MathF.Min(PropCoarseDistance, land?.treeBillboardDistance ?? float.MaxValue);
 
-    /// <summary>
-    /// Whether scenery standing at <paramref name="at"/> is drawn whole for an eye at <paramref name="eye"/>: not in its
-    /// far, simple shape and not left out beyond the land's tree distance, as the renderer decides it for the whole
-    /// cell the thing stands in.
-    /// </summary>
-    public static bool DrawnWhole(Vector3 at, Vector3 eye, Terrain? land)
-    {
-        var centre = new Vector2((MathF.Floor(at.X / PropCellSize) + 0.5f) * PropCellSize, (MathF.Floor(at.Z / PropCellSize) + 0.5f) * PropCellSize);
-        var d2 = Vector2.DistanceSquared(centre, new Vector2(eye.X, eye.Z));
-        var whole = WholeSceneryDistance(land);
-        var keep = (land?.treeDistance ?? float.MaxValue) + PropCellSize * 0.71f;
-        return d2 <= whole * whole && d2 <= keep * keep;
-    }
-
     /// <summary>Side of the square cells scenery is batched in, so cells out of view are culled whole.</summary>
     public const float PropCellSize = 128f;
     private static int propVersion { get => S.propVersion; set => S.propVersion = value; }

@@ -101,9 +101,6 @@ public static class BiomeContent
                 go.AddComponent<Player.Hands.ObjectColorHandler>();
             }
             else if (shape == SceneryShapes.Bush) p.windBend = size.Y * 0.16f;
-            // far off a broadleaf is its crown alone and a dead tree nothing: what stands under them shows
-            if (shape == SceneryShapes.BroadleafTree) p.farShapeOpenBelow = size.Y * 0.35f;
-            else if (shape == SceneryShapes.DeadTree) p.farShapeOpenBelow = size.Y;
             if (solid) AddCollider(go, shape, size);
         });
 
@@ -114,16 +111,18 @@ public static class BiomeContent
         {
             go.layer = TreeLayer;
             var c = go.AddComponent<CapsuleCollider>();
-            c.radius = MathF.Max(0.15f, s.X * 0.07f);
-            c.height = s.Y * 0.6f;
+            // the far shapes draw a trunk this size, so what stops a shot is seen at any distance
+            c.radius = SceneryShapes.TrunkRadius(s);
+            c.height = SceneryShapes.TrunkHeight(s);
             c.center = new Vector3(0, s.Y * 0.3f, 0);
             go.AddComponent<CustomBulletImpact>().impactType = BulletImpactType.Wood;
         }
         else if (shape == SceneryShapes.Rock)
         {
             var b = go.AddComponent<BoxCollider>();
-            b.size = new Vector3(s.X * 0.8f, s.Y * 0.7f, s.Z * 0.8f);
-            b.center = new Vector3(0, s.Y * 0.3f, 0);
+            // the far shape is this block, so what stops a shot is seen at any distance
+            b.size = SceneryShapes.RockHalfSize(s) * 2;
+            b.center = SceneryShapes.RockCentre(s);
             go.AddComponent<CustomBulletImpact>().impactType = BulletImpactType.Rock;
         }
         else if (shape == SceneryShapes.Log)

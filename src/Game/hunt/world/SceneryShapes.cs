@@ -5,7 +5,8 @@ namespace Fernwick.Game.Hunt.World;
 
 /// <summary>
 /// The simple shapes the land's trees, rocks, logs and far mountains are drawn with until modelled meshes
-/// exist. Each has a far version of a few triangles (or none) for scenery cells away from the hunter.
+/// exist. Each has a far version of a few triangles for scenery cells away from the hunter. A far shape still
+/// covers what its collider stops (a trunk, a log), so a shot or a look never meets wood that is not drawn.
 /// </summary>
 public static class SceneryShapes
 {
@@ -20,6 +21,29 @@ public static class SceneryShapes
 
     /// <summary>Whether a shape is one of the trees (they stand on the tree layer and stop bullets as wood).</summary>
     public static bool IsTree(IPropShape? shape) => shape == ConiferTree || shape == BroadleafTree || shape == DeadTree;
+
+    /// <summary>The radius of a tree's trunk as it stops the hunter and the bullets (its collider).</summary>
+    public static float TrunkRadius(Vector3 size) => MathF.Max(0.15f, size.X * 0.07f);
+
+    /// <summary>The height of a tree's trunk as it stops the hunter and the bullets (its collider, from the foot).</summary>
+    public static float TrunkHeight(Vector3 size) => size.Y * 0.6f;
+
+    /// <summary>The half-size of the block that stands for a rock where it stops the hunter and the bullets.</summary>
+    public static Vector3 RockHalfSize(Vector3 size) => new(size.X * 0.4f, size.Y * 0.35f, size.Z * 0.4f);
+
+    /// <summary>The centre, over its foot, of the block that stands for a rock.</summary>
+    public static Vector3 RockCentre(Vector3 size) => new(0, size.Y * 0.3f, 0);
+
+    // a three-sided prism holds a circle of half its corner radius: far trunks are drawn that wide so no ray
+    // that meets the round collider passes beside the flat faces
+    private const int FarTrunkSides = 3;
+    private const float FarTrunkWidening = 2f;
+
+    private static void FarTrunk(PropBuilder b, float top, Color c)
+    {
+        var r = TrunkRadius(b.Size) * FarTrunkWidening;
+        b.Prism(0, top, r, r, FarTrunkSides, c);
+    }
 
     private sealed class Conifer : IPropShape
     {
@@ -46,6 +70,8 @@ public static class SceneryShapes
             var s = b.Size;
             if (coarse)
             {
+                // the trunk up to where the crown's skirt takes over hiding the collider
+                FarTrunk(b, s.Y * 0.35f, b.SecondaryColor);
                 b.Cone(s.Y * 0.35f, s.Y, s.X * 0.5f, 4, b.MainColor);
                 b.Cone(s.Y * 0.65f, s.Y * 0.3f, s.X * 0.5f, 4, b.MainColor);
                 return;
@@ -55,13 +81,17 @@ public static class SceneryShapes
         }
     }
 
-    /// <summary>A bare trunk; too thin to see far away.</summary>
+    /// <summary>A bare trunk; far off a thin three-sided one as tall as what stops a shot.</summary>
     private sealed class Dead : IPropShape
     {
         public void Build(PropBuilder b, bool coarse)
         {
-            if (coarse) return;
             var s = b.Size;
+            if (coarse)
+            {
+                FarTrunk(b, TrunkHeight(s), b.MainColor);
+                return;
+            }
             b.Prism(0, s.Y, s.X * 0.08f, s.X * 0.03f, 5, b.MainColor);
         }
     }
@@ -87,19 +117,22 @@ public static class SceneryShapes
             var s = b.Size;
             if (coarse)
             {
-                b.Cone(0, s.Y, s.X * 0.5f, 3, b.MainColor);
+                // far off the very block that stops a shot: a cone of few sides left its corners undrawn
+                b.Box(RockHalfSize(s), RockCentre(s), b.MainColor);
                 return;
             }
             b.Blob(new Vector3(0, s.Y * 0.3f, 0), new Vector3(s.X * 0.5f, s.Y * 0.6f, s.Z * 0.5f), b.MainColor);
         }
     }
 
-    /// <summary>A box lying on the ground; too low to see far away.</summary>
+    /// <summary>
+    /// A box lying on the ground, the same near and far: low as it is, it stops a shot at a turkey or at a standing
+    /// animal's legs and chest behind it, so it is drawn wherever it does.
+    /// </summary>
     private sealed class FallenLog : IPropShape
     {
         public void Build(PropBuilder b, bool coarse)
         {
-            if (coarse) return;
             var s = b.Size;
             b.Box(new Vector3(s.X * 0.5f, s.Y * 0.5f, s.Z * 0.5f), new Vector3(0, s.Y * 0.5f, 0), b.MainColor);
         }

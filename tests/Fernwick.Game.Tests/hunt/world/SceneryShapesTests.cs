@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 
@@ -35,14 +36,14 @@ public sealed class SceneryShapesTests
         return buf;
     }
 
-    // far scenery is a tenth of the triangles or nothing at all; mountains are far anyway
+    // far scenery is a few triangles, still covering what stops a shot; mountains are far anyway
     [Theory]
     [InlineData("conifer", 34, 4)]
-    [InlineData("broadleaf", 34, 8)]
-    [InlineData("dead", 10, 0)]
+    [InlineData("broadleaf", 34, 14)]
+    [InlineData("dead", 10, 6)]
     [InlineData("bush", 24, 3)]
-    [InlineData("rock", 24, 3)]
-    [InlineData("log", 12, 0)]
+    [InlineData("rock", 24, 12)]
+    [InlineData("log", 12, 12)]
     [InlineData("mountain", 9, 9)]
     public void Each_shape_has_its_near_and_far_triangles(string name, int near, int far)
     {
@@ -52,10 +53,10 @@ public sealed class SceneryShapesTests
     }
 
     [Theory]
-    [InlineData("conifer", 10)]
-    [InlineData("broadleaf", 10)]
-    [InlineData("dead", 0)]
-    public void Living_trees_have_trunks_in_the_second_colour_and_crowns_in_the_first(string name, int trunkTriangles)
+    [InlineData("conifer", 10, 0)] // far off its cone reaches the ground
+    [InlineData("broadleaf", 10, 6)] // far off a three-sided trunk under the crown
+    [InlineData("dead", 0, 0)]
+    public void Living_trees_have_trunks_in_the_second_colour_and_crowns_in_the_first(string name, int trunkTriangles, int farTrunkTriangles)
     {
         var leaves = new Color(0, 1, 0);
         var bark = new Color(1, 0, 0);
@@ -63,8 +64,90 @@ public sealed class SceneryShapesTests
         var trunk = colours.Count(c => c == GeometryBuffer.Pack(bark));
         Assert.Equal(trunkTriangles * 3, trunk);
         Assert.Equal(colours.Count - trunk, colours.Count(c => c == GeometryBuffer.Pack(leaves)));
-        // far trees are crowns only
-        Assert.DoesNotContain(GeometryBuffer.Pack(bark), Build(Shape(name), true, leaves, bark).Parts.SelectMany(p => p.Colors));
+        var far = Build(Shape(name), true, leaves, bark).Parts.SelectMany(p => p.Colors).ToList();
+        Assert.Equal(farTrunkTriangles * 3, far.Count(c => c == GeometryBuffer.Pack(bark)));
+    }
+
+    private static WorldPrefab Template(string template) => template switch
+    {
+        "Conifer" => BiomeContent.Conifer,
+        "Spruce" => BiomeContent.Spruce,
+        "Oak" => BiomeContent.Oak,
+        "Birch" => BiomeContent.Birch,
+        "DeadTree" => BiomeContent.DeadTree,
+        "Rock" => BiomeContent.Rock,
+        "Boulder" => BiomeContent.Boulder,
+        "Log" => BiomeContent.Log,
+        "Bush" => BiomeContent.Bush,
+        _ => BiomeContent.FarTree,
+    };
+
+    // a shot or a look that meets a trunk meets something drawn there, at any distance: far off a broadleaf was its
+    // crown alone and a dead tree or a log nothing, and a bullet stopped on wood the hunter could not see
+    [Theory]
+    [InlineData("Conifer")]
+    [InlineData("Spruce")]
+    [InlineData("Oak")]
+    [InlineData("Birch")]
+    [InlineData("DeadTree")]
+    [InlineData("Rock")]
+    [InlineData("Boulder")]
+    [InlineData("Log")]
+    public void Each_far_shape_covers_what_its_collider_stops(string template)
+    {
+        var go = Template(template).Instantiate();
+        go.transform.position = new Vector3(30, 2, -40);
+        var collider = go.GetComponent<Collider>()!;
+        var buf = new GeometryBuffer();
+        TerrainGeometry.AddProp(buf, go.GetComponent<ProceduralProp>()!, Flat(), coarse: true);
+        var box = collider.bounds;
+        // below its foot the land itself stops a shot
+        var foot = go.transform.position.Y;
+        var reach = MathF.Max(box.size.X, box.size.Z);
+        var rays = 0;
+        // level shots and shots from a rise, all round, across the collider's width and up its height
+        foreach (var pitch in new[] { 0f, -0.25f })
+            for (var turn = 0; turn < 16; turn++)
+            {
+                var a = turn * MathF.Tau / 16 + 0.1f;
+                var along = Vector3.Normalize(new Vector3(MathF.Sin(a), pitch, MathF.Cos(a)));
+                var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along));
+                for (var h = 0.02f; h < 1; h += 0.06f)
+                    for (var w = -0.96f; w <= 0.96f; w += 0.12f)
+                    {
+                        var through = new Vector3(box.center.X, box.min.Y + box.size.Y * h, box.center.Z) + side * (w * reach * 0.5f);
+                        if (through.Y < foot) continue;
+                        var ray = new Ray(through - along * 60, along);
+                        if (!collider.Raycast(ray, out _, 120)) continue;
+                        rays++;
+                        Assert.True(MeetsDrawn(buf, ray), $"a ray through {through} meets the {template}'s collider and nothing drawn");
+                    }
+            }
+        Assert.True(rays > 100, $"only {rays} rays met the collider");
+    }
+
+    private static bool MeetsDrawn(GeometryBuffer buf, Ray ray)
+    {
+        foreach (var part in buf.Parts)
+            for (var i = 0; i + 2 < part.Indices.Count; i += 3)
+                if (Crosses(ray, part.Positions[part.Indices[i]], part.Positions[part.Indices[i + 1]], part.Positions[part.Indices[i + 2]]))
+                    return true;
+        return false;
+    }
+
+    private static bool Crosses(Ray ray, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var e1 = b - a;
+        var e2 = c - a;
+        var p = Vector3.Cross(ray.direction, e2);
+        var det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-9f) return false;
+        var t0 = ray.origin - a;
+        var u = Vector3.Dot(t0, p) / det;
+        if (u < 0 || u > 1) return false;
+        var q = Vector3.Cross(t0, e1);
+        var v = Vector3.Dot(ray.direction, q) / det;
+        return v >= 0 && u + v <= 1 && Vector3.Dot(e2, q) / det > 0;
     }
 
     [Theory]

@@ -9,7 +9,7 @@ namespace Fernwick.Game.Hunt.Player.Hud;
 /// Whether the eye reaches an animal's body, for its floating panel: a ray to its head or to its chest meets nothing
 /// on the way but animals (as the hunter's own view ray passes them by). The land's rise, a trunk or a rock between
 /// hides the body, and the panel with it: a panel hung over grass with no animal drawn under it reads as an animal
-/// that is not there. A far broadleaf tree, drawn as its crown alone, hides nothing under it.
+/// that is not there. Far scenery is drawn covering what its collider stops, so the ray judges it as the eye sees it.
 /// </summary>
 public sealed class PanelSightLines
 {
@@ -35,37 +35,14 @@ public sealed class PanelSightLines
         // a land animal's chest is the point the hunter's own view ray goes for
         Vector3? chest = animal.AnimalControllerComponent?.myVisiblityRaycastTarget is { } t ? t.position : body?.bounds.center;
         if (head == null && chest == null) return true;
-        var land = Terrain.activeTerrain;
-        return head != null && Clear(eye, head.bounds.center, land) || chest is { } at && Clear(eye, at, land);
+        return head != null && Clear(eye, head.bounds.center) || chest is { } at && Clear(eye, at);
     }
 
-    /// <summary>Far trees looked past in a row before the ray counts as lost in a far wood.</summary>
-    private const int FarTreesLookedPast = 4;
-
-    private bool Clear(Vector3 eye, Vector3 point, Terrain? land)
+    private bool Clear(Vector3 eye, Vector3 point)
     {
         var to = point - eye;
         var distance = to.Length();
         if (distance < 1e-3f) return true;
-        var along = to / distance;
-        // scenery stops the eye where it is drawn: whole near; far off in its simple shape, which under a broadleaf's
-        // crown (and for a dead tree, everywhere) leaves the view open, so the ray goes on past the trunk it met
-        var from = eye;
-        var left = distance;
-        for (var i = 0; i <= FarTreesLookedPast; i++)
-        {
-            if (!Physics.Raycast(from, along, out var hit, left, mask, QueryTriggerInteraction.Ignore)) return true;
-            if (hit.collider?.GetComponent<ProceduralProp>() is not { farShapeOpenBelow: > 0 } prop) return false;
-            var foot = prop.transform.position;
-            if (TerrainRenderer.DrawnWhole(foot, eye, land) || hit.point.Y - foot.Y >= prop.farShapeOpenBelow * prop.transform.lossyScale.Y) return false;
-            var past = hit.distance + TrunkDepth;
-            from += along * past;
-            left -= past;
-            if (left <= 0) return true;
-        }
-        return false;
+        return !Physics.Raycast(eye, to / distance, distance, mask, QueryTriggerInteraction.Ignore);
     }
-
-    /// <summary>Farther than any trunk is thick: a ray that starts this far past where it met one is out of it.</summary>
-    private const float TrunkDepth = 2;
 }

@@ -182,24 +182,22 @@ public class StatsPanelsTests : ShotTestBase
     }
 
     [Theory]
-    [InlineData(260, false, false)] // a trunk drawn whole between the eye and the deer hides it
-    [InlineData(10, false, true)] // past the distance scenery is drawn whole a broadleaf is its crown alone: the deer shows under it
-    [InlineData(10, true, false)] // a far conifer is a cone down to the ground: it still hides the deer
-    public void A_tree_hides_an_animals_panel_only_where_its_drawn_shape_does(float wholeSceneryDistance, bool conifer, bool shown)
+    [InlineData("Oak", 260)] // a trunk drawn whole between the eye and the deer hides it
+    [InlineData("Oak", 10)] // past the distance scenery is drawn whole a broadleaf's far trunk still stands under its crown
+    [InlineData("DeadTree", 10)] // a far dead tree is a thin trunk, drawn where it stops the eye
+    [InlineData("Conifer", 10)] // a far conifer is a cone down to the ground
+    public void A_tree_hides_an_animals_panel_as_its_drawn_shape_does_near_and_far(string template, float wholeSceneryDistance)
     {
         Services.Use<IHudScreenAreas>(new ScreenAreas());
         Eye();
         var deer = ShownDeer(74);
-        var tree = new GameObject("Tree") { layer = Fernwick.Game.Hunt.World.BiomeContent.TreeLayer };
-        // a broadleaf's far shape is its crown from 4 m up; a conifer's a cone down to the ground
-        var prop = tree.AddComponent<ProceduralProp>();
-        prop.shape = conifer ? Fernwick.Game.Hunt.World.SceneryShapes.ConiferTree : Fernwick.Game.Hunt.World.SceneryShapes.BroadleafTree;
-        prop.farShapeOpenBelow = conifer ? 0 : 4;
+        var tree = (template switch
+        {
+            "Oak" => Fernwick.Game.Hunt.World.BiomeContent.Oak,
+            "DeadTree" => Fernwick.Game.Hunt.World.BiomeContent.DeadTree,
+            _ => Fernwick.Game.Hunt.World.BiomeContent.Conifer,
+        }).Instantiate();
         tree.transform.position = new Vector3(0, 0, 15);
-        var trunk = tree.AddComponent<CapsuleCollider>();
-        trunk.radius = 1.5f;
-        trunk.height = 8;
-        trunk.center = new Vector3(0, 4, 0);
         var was = TerrainRenderer.PropCoarseDistance;
         TerrainRenderer.PropCoarseDistance = wholeSceneryDistance;
         try
@@ -207,7 +205,7 @@ public class StatsPanelsTests : ShotTestBase
             pool.AddPanel(deer, false);
             var p = Assert.Single(pool.activePanels);
             pool.LateUpdate();
-            Assert.Equal(shown ? 1 : 0, p.canvasGroup!.alpha);
+            Assert.Equal(0, p.canvasGroup!.alpha);
         }
         finally
         {
