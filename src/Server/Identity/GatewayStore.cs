@@ -14,11 +14,23 @@ public sealed class GatewayStore
     public const string FileName = "identity.db";
     private readonly string connectionString;
 
-    public GatewayStore(string folder)
+    /// <summary>How long a call waits for the database while another call writes to it, unless told.</summary>
+    public static readonly TimeSpan DefaultBusyWait = TimeSpan.FromSeconds(10);
+
+    public GatewayStore(string folder) : this(folder, DefaultBusyWait) { }
+
+    public GatewayStore(string folder, TimeSpan busyWait)
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
-        connectionString = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Cache = SqliteCacheMode.Private, DefaultTimeout = 10 }.ToString();
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            // the provider retries a busy statement for this long, in whole seconds, before it gives up
+            DefaultTimeout = (int)Math.Max(1, Math.Ceiling(busyWait.TotalSeconds)),
+        }.ToString();
         DatabaseFiles.MakeOwnerOnly(path);
         string? problem;
         try { problem = CreateSchema(); }

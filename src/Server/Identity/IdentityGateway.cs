@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -72,7 +73,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         Directory.CreateDirectory(options.DataDirectory);
-        var store = new GatewayStore(options.DataDirectory);
+        var store = new GatewayStore(options.DataDirectory, options.StoreBusyWait);
         var tokens = new GatewayTokens(options.DataDirectory);
         var builder = WebApplication.CreateSlimBuilder();
         // the framework's request log would print headers and paths: it stays off
@@ -169,6 +170,12 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         catch (BadHttpRequestException e) when (e.StatusCode == 413)
         {
             answer = GatewayAnswer.Error(413, "BODY_TOO_LARGE", "the request body is too large");
+        }
+        catch (SqliteException e) when (InHouse.InHouseStore.IsBusy(e))
+        {
+            // another call kept the database past the wait: nothing was written, and the call may come again
+            Log.Warning("[IdentityGateway] " + http.Request.Path + " found the store busy: " + e.GetType().Name + " (SQLite " + e.SqliteErrorCode.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
+            answer = GatewayAnswer.Error(503, "BUSY", "the gateway is busy: send the call again shortly") with { RetryAfter = 1 };
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {

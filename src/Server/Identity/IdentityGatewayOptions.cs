@@ -32,4 +32,10 @@ public sealed class IdentityGatewayOptions
     public int ResolvesPerMinute { get; init; } = 30;
 
     public Func<DateTimeOffset> Clock { get; init; } = () => DateTimeOffset.UtcNow;
+
+    /// <summary>
+    /// How long a call waits for the database while another call writes to it; a call still kept waiting after it
+    /// is answered 503 with a Retry-After, to be sent again.
+    /// </summary>
+    public TimeSpan StoreBusyWait { get; init; } = GatewayStore.DefaultBusyWait;
 }
