@@ -81,6 +81,8 @@ public sealed class AnimalStatsPanel : Behaviour
             if (deadIconColorBlink != null) deadIconColorBlink.enabled = blinking;
             if (deadIconFillImage != null)
             {
+                // the dead look with no picture is no picture, not a blank white box under the "(dead)" line
+                deadIconFillImage.enabled = deadIconFillImage.texture != null;
                 if (blinking) deadIconFillImage.fillAmount = DeadIconFill(s.deadTimer, deadAnimalIconBlinkingStartTime, deadAnimalTotalDisappearTime);
                 else
                 {

@@ -210,11 +210,17 @@ public sealed class HunterHud : ScreenLayer
         DrawKillFeed(g);
     }
 
+    /// <summary>The rangefinder's clear window in the middle of the screen, in pixels; the screen is dimmed round it.</summary>
+    public static Rect RangefinderFrame(float width, float height)
+    {
+        var w = MathF.Min(width, height) * 0.7f;
+        return new Rect(width / 2 - w / 2, height / 2 - w * 0.35f, w, w * 0.7f);
+    }
+
     private void DrawRangefinder(IGraphics2D g, Vector2 c)
     {
         var dark = new Color(0, 0, 0, 0.55f);
-        var w = MathF.Min(g.Width, g.Height) * 0.7f;
-        var frame = new Rect(c.X - w / 2, c.Y - w * 0.35f, w, w * 0.7f);
+        var frame = RangefinderFrame(g.Width, g.Height);
         g.FillRect(new Rect(0, 0, g.Width, frame.y), dark);
         g.FillRect(new Rect(0, frame.y + frame.height, g.Width, g.Height - frame.y - frame.height), dark);
         g.FillRect(new Rect(0, frame.y, frame.x, frame.height), dark);

@@ -20,6 +20,7 @@ public sealed class RangefinderAnimalInfoHud : RootBehaviour<RangefinderAnimalIn
     public const int PanelSortingOrder = 85;
     public const string SpottedText = "Spotted — +8% harvest";
     public static readonly Color LabelColor = new(0.96f, 0.9f, 0.72f, 1);
+    private static readonly Vector2 PanelSize = new(440, 128);
 
     public Canvas? uiDocument;
     public RectTransform? root;
@@ -49,7 +50,7 @@ public sealed class RangefinderAnimalInfoHud : RootBehaviour<RangefinderAnimalIn
         var panel = UiBuild.Panel(layer, "rangefinder-animal-root", new Color(0, 0, 0, 0.52f));
         panel.raycastTarget = false;
         root = panel.GetComponent<RectTransform>()!;
-        root.SetAnchor(new Vector2(0.5f, 0.34f), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(440, 128));
+        root.SetAnchor(new Vector2(0.5f, 0.34f), new Vector2(0.5f, 0), Vector2.Zero, PanelSize);
         var y = 10f;
         speciesLabel = Line("species-label", 20, ref y);
         levelLabel = Line("level-label", 16, ref y);
@@ -112,6 +113,14 @@ public sealed class RangefinderAnimalInfoHud : RootBehaviour<RangefinderAnimalIn
             return;
         }
         root.gameObject.SetActive(true);
+        // under the rangefinder's window, never in it: there it stood over the target, the reticle across its lines
+        // and the reticle's own level readout showing through it
+        var screen = RectTransform.ScreenRect;
+        if (screen.height > 0)
+        {
+            var below = (HunterHud.RangefinderFrame(screen.width, screen.height).yMax + 8) / screen.height;
+            root.SetAnchor(new Vector2(0.5f, below), new Vector2(0.5f, 0), Vector2.Zero, PanelSize);
+        }
         var level = AnimalLevelScaling.ClampLevel(animal.CustomConfig.level);
         var spotted = animal.CustomConfig.rangefinderSpotted;
         var signature = animal.MyGuid + "|" + level + "|" + (spotted ? "1" : "0");

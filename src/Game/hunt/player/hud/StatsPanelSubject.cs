@@ -24,11 +24,26 @@ public readonly record struct StatsPanelSubject(bool gone, bool dead, bool bird,
         }
         if (animal.AnimalControllerComponent is { } c)
         {
-            var anchor = animal.StatsPanelWorldPosition is { } t && t != c.transform ? t.position : c.transform.position + Vector3.UnitY * 1.9f;
+            // a kill falls away from its standing feet as a ragdoll: its panel hangs over the body as it lies, not
+            // over the head of the animal that stood there
+            var anchor = c.IsDead && LyingTop(c) is { } lying ? lying
+                : animal.StatsPanelWorldPosition is { } t && t != c.transform ? t.position : c.transform.position + Vector3.UnitY * 1.9f;
             return new StatsPanelSubject(false, c.IsDead, false, c.wounds.isBleeding, c.visibility.isSpotted, c.wounds.isWoundedTagged, animal.IsDisappearing,
                 c.state == AnimalState.RunningAway, c.wounds.diedFromLocalPlayer, animal.DeadTimer, animal.MaxFear, c.Health01, c.senses.distanceToPlayer,
                 anchor + Vector3.UnitY * animal.StatsPanelVerticalOffset, c.visibility.visiblityRatio);
         }
         return new StatsPanelSubject { gone = true };
+    }
+
+    /// <summary>Over the chest (the trunk's point the hunter's eye goes for), at the top of the body's zones as they lie; none without either.</summary>
+    private static Vector3? LyingTop(AnimalController animal)
+    {
+        if (animal.myVisiblityRaycastTarget is not { } chest) return null;
+        var top = float.MinValue;
+        foreach (var z in animal.shootTargetColliders)
+            if (z?.myCollider is { } c) top = MathF.Max(top, c.bounds.max.Y);
+        if (top == float.MinValue) return null;
+        var at = chest.position;
+        return new Vector3(at.X, top, at.Z);
     }
 }

@@ -50,6 +50,20 @@ public class RangefinderPanelTests : ShotTestBase
     }
 
     [Fact]
+    public void The_panel_stands_under_the_rangefinders_window_on_the_screen_not_over_the_target_in_it()
+    {
+        var hud = RangefinderAnimalInfoHud.Ensure();
+        target.currentRangeFinderAnimal = Deer(5);
+        hunter.rangeFinding = true;
+        hud.Refresh();
+        var screen = RectTransform.ScreenRect;
+        var frame = HunterHud.RangefinderFrame(screen.width, screen.height);
+        var panel = hud.root!.screenRect;
+        Assert.True(panel.y >= frame.yMax, $"the panel {panel} stands in the rangefinder's window {frame}");
+        Assert.True(panel.yMax <= screen.height && panel.x >= 0 && panel.xMax <= screen.width, $"the panel {panel} leaves the screen {screen}");
+    }
+
+    [Fact]
     public void A_species_with_ideal_calibers_recommends_its_first_one()
     {
         AnimalHarvestCatalog.Profiles["bigcat"] = new AnimalHarvestProfile { idealCalibers = new() { AmmoCaliber.Cal12ga }, penRequired = 40 };

@@ -4,8 +4,10 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Animals.Model;
 using Fernwick.Game.Hunt.Player.Hud;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Population.Species;
 
 namespace Fernwick.Game.Tests.Hunt.Player.Hud;
 
@@ -316,6 +318,51 @@ public class StatsPanelsTests : ShotTestBase
         var top = deer.GetComponentsInChildren<BoxCollider>().Max(c => c.bounds.max.Y);
         var anchor = StatsPanelSubject.Of(deer).anchor;
         Assert.True(anchor.Y > top, $"the panel's point {anchor.Y:0.00} m is not above the body's top {top:0.00} m");
+    }
+
+    private static AnimalController Kill(bool turkey)
+    {
+        var animal = turkey ? AnimalFactory.CreateDeer(new Vector3(0, 0, 7), 0, 58, SpeciesCatalog.BuildResources().GetAnimalInfo(AnimalModels.TurkeyGuid)!) : Deer(58);
+        animal.wounds.diedFromLocalPlayer = true;
+        animal.Die();
+        return animal;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a turkey's panel hung ~200 px above and beside the bird lying 7 m off
+    public void A_kills_panel_hangs_over_the_body_as_it_lies(bool turkey)
+    {
+        Time.FixedStep = Time.fixedDeltaTime = 1f / 60;
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(100, 1, 100);
+        var animal = Kill(turkey);
+        // the body falls as a ragdoll and comes to rest on the ground
+        for (var i = 0; i < 60 * 4; i++) EngineLoop.Frame();
+        var boxes = animal.GetComponentsInChildren<BoxCollider>(true);
+        var body = boxes.Single(b => b.gameObject.name == "ZoneBody").bounds;
+        var top = boxes.Max(b => b.bounds.max.Y);
+        var anchor = StatsPanelSubject.Of(animal).anchor;
+        var aside = new Vector2(anchor.X - body.center.X, anchor.Z - body.center.Z).Length();
+        Assert.True(aside < 0.5f, $"the panel's point stands {aside:0.00} m aside of the body as it lies");
+        Assert.True(anchor.Y - top is > 0.01f and <= 1f, $"the panel's point stands {anchor.Y - top:0.00} m over the body's top {top:0.00} m");
+    }
+
+    [Theory]
+    [InlineData(false, 30f)]
+    [InlineData(true, 30f)]
+    [InlineData(true, 52.5f)] // blinking and draining
+    public void A_kills_panel_draws_no_blank_box_where_its_dead_look_has_no_picture(bool turkey, float deadTimer)
+    {
+        var animal = Kill(turkey);
+        pool.AddPanel(animal, true);
+        var panel = Assert.Single(pool.activePanels);
+        animal.wounds.deadTimer = deadTimer;
+        panel.Step(0.01f);
+        // the name line's dark backing is the only plain fill a kill's panel draws
+        var plain = panel.GetComponentsInChildren<Image>().Where(i => i.enabled && i.gameObject.activeInHierarchy && i.texture == null).Select(i => i.gameObject.name);
+        Assert.Equal(new[] { "NameBack" }, plain);
     }
 
     public static TheoryData<StatsPanelSubject, bool, float> Visibility => new()
