@@ -47,13 +47,30 @@ public static class Log
     private static readonly int NewLineBytes = Encoding.UTF8.GetByteCount(Environment.NewLine);
 
     /// <summary>Raised for every line with its level, text and, for exceptions, the stack trace, as given (not escaped).</summary>
-    public static event Action<LogLevel, string, string?>? MessageLogged { add => S.MessageLogged += value; remove => S.MessageLogged -= value; }
+    public static event Action<LogLevel, string, string?>? MessageLogged { add => Change(ref S.MessageLogged, value, true); remove => Change(ref S.MessageLogged, value, false); }
 
     /// <summary>
     /// Raised for every error, failed assertion and exception line, as <see cref="MessageLogged"/> is for every line: a
     /// listener of these alone has no text made for the other lines (see <see cref="WriteChars"/>).
     /// </summary>
-    public static event Action<LogLevel, string, string?>? ErrorLogged { add => S.ErrorLogged += value; remove => S.ErrorLogged -= value; }
+    public static event Action<LogLevel, string, string?>? ErrorLogged { add => Change(ref S.ErrorLogged, value, true); remove => Change(ref S.ErrorLogged, value, false); }
+
+    /// <summary>
+    /// Adds or removes a listener as one step: listeners come and go from any thread (a server's requests, tests side
+    /// by side), and a plain read-combine-write let two at once keep only one of their changes, so a listener added
+    /// at the same moment as another was removed could hear nothing.
+    /// </summary>
+    private static void Change(ref Action<LogLevel, string, string?>? field, Action<LogLevel, string, string?>? value, bool add)
+    {
+        var seen = Volatile.Read(ref field);
+        while (true)
+        {
+            var next = add ? (Action<LogLevel, string, string?>?)Delegate.Combine(seen, value) : (Action<LogLevel, string, string?>?)Delegate.Remove(seen, value);
+            var was = Interlocked.CompareExchange(ref field, next, seen);
+            if (ReferenceEquals(was, seen)) return;
+            seen = was;
+        }
+    }
     public static bool WriteToConsole { get => S.WriteToConsole; set => S.WriteToConsole = value; }
 
     public static string? FilePath => filePath;

@@ -132,6 +132,53 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void Listeners_that_come_and_go_on_many_threads_at_once_are_all_kept_or_all_gone()
+    {
+        // a server's log listeners (and tests side by side) subscribe from their own threads: one lost to another's
+        // change at the same moment heard none of its lines
+        Log.WriteToConsole = false;
+        var mark = "listeners-race-" + Guid.NewGuid().ToString("N");
+        const int threads = 8;
+        var heard = new int[threads];
+        var kept = new Action<LogLevel, string, string?>[threads];
+        for (var i = 0; i < threads; i++)
+        {
+            var n = i;
+            kept[i] = (_, text, _) => { if (text == mark) Interlocked.Increment(ref heard[n]); };
+        }
+        var start = new Barrier(threads);
+        var workers = Enumerable.Range(0, threads).Select(i => new Thread(() =>
+        {
+            Action<LogLevel, string, string?> passing = (_, _, _) => { };
+            start.SignalAndWait();
+            for (var k = 0; k < 2000; k++)
+            {
+                Log.MessageLogged += passing;
+                Log.ErrorLogged += passing;
+                Log.MessageLogged -= passing;
+                Log.ErrorLogged -= passing;
+            }
+            Log.MessageLogged += kept[i];
+            for (var k = 0; k < 2000; k++)
+            {
+                Log.MessageLogged += passing;
+                Log.MessageLogged -= passing;
+            }
+        })).ToList();
+        workers.ForEach(t => t.Start());
+        workers.ForEach(t => t.Join());
+        try
+        {
+            Log.Info(mark);
+            Assert.Equal(Enumerable.Repeat(1, threads), heard);
+        }
+        finally
+        {
+            foreach (var k in kept) Log.MessageLogged -= k;
+        }
+    }
+
+    [Fact]
     public void An_exception_message_stays_on_its_line_and_its_stack_lines_cannot_pass_for_log_lines()
     {
         Log.OpenFile(LogPath);
