@@ -301,10 +301,12 @@ public sealed class EconomyServer
         if (seconds > Rules.MaxHuntSessionSeconds) return Refusal("invalid_argument", $"a hunt session lasts at most {Rules.MaxHuntSessionSeconds} s");
         int k = kills.Value, h = headshots.Value, s = perfect.Value;
         if (h > k || s > k) return Refusal("invalid_argument", "headshots and perfect shots cannot outnumber the kills");
-        s = (int)Math.Min(s, Rules.KillBookingBurst + Math.Floor(Rules.HeadshotShare * k)); // the client's word: no more than the headshots' share
         if (k > Rules.MaxKillsPerSession) return Refusal("amount_above_limit", $"a hunt session books at most {Rules.MaxKillsPerSession} kills");
         var session = Text(p, "huntSessionId");
-        if (Sessions.Check(r.Tx, r.Uid, session, k, h, seconds) is { } refused) return Refusal(refused.Reason, refused.Message);
+        // a hunt the server saw open is paid for what it booked: the kills and headshots come back as those it pays
+        if (Sessions.Check(r.Tx, r.Uid, session, ref k, ref h, seconds) is { } refused) return Refusal(refused.Reason, refused.Message);
+        // the client's word, on the kills paid: no more perfect shots than those kills, nor than the headshots' share of them
+        s = (int)Math.Min(Math.Min(s, k), Rules.KillBookingBurst + Math.Floor(Rules.HeadshotShare * k));
         // a hunt the server never saw open (played offline, replayed later) stands on nothing the server holds:
         // beside its few kills, only a few such hunts are paid a day
         Action<AdminTransaction>? unbooked = null;

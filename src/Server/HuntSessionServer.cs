@@ -395,8 +395,12 @@ public sealed class HuntSessionServer
 
     /// <summary>
     /// Whether a hunt's claimed stats fit what the server saw of the session; the refusal reason and text, or none.
+    /// A hunt the server saw open is paid for the kills and headshots it booked in it, at most: a kill it would not
+    /// book (made before a hunt can make its first, or faster than its mode's pace) goes unpaid, and with it any
+    /// other the client counts beyond the booked ones, while the booked ones are still paid.
+    /// <paramref name="kills"/> and <paramref name="headshots"/> come back as the ones paid.
     /// </summary>
-    public (string Reason, string Message)? Check(AdminTransaction tx, string uid, string huntSessionId, int kills, int headshots, int seconds)
+    public (string Reason, string Message)? Check(AdminTransaction tx, string uid, string huntSessionId, ref int kills, ref int headshots, int seconds)
     {
         if (huntSessionId.Length > 0 && !IsValidSessionId(huntSessionId)) return ("invalid_argument", "huntSessionId is not a session id");
         var session = huntSessionId.Length == 0 ? null : tx.Get(SessionPath(uid, huntSessionId));
@@ -406,8 +410,8 @@ public sealed class HuntSessionServer
                 ? ("amount_above_limit", $"a hunt the server did not see open pays for at most {MaxUnbookedSessionKills.ToString(CultureInfo.InvariantCulture)} kills")
                 : null;
         }
-        if (kills > Long(session, "kills")) return ("amount_above_limit", $"{kills} kills claimed, {Long(session, "kills")} booked in this hunt");
-        if (headshots > Long(session, "headshots")) return ("amount_above_limit", $"{headshots} headshots claimed, {Long(session, "headshots")} booked in this hunt");
+        kills = (int)Math.Min(kills, Long(session, "kills"));
+        headshots = (int)Math.Min(headshots, Long(session, "headshots"));
         var elapsed = OpenMs(session, rules.Clock.GetUtcNow().ToUnixTimeMilliseconds()) / 1000;
         if (seconds > elapsed + DurationSlackSeconds) return ("invalid_argument", $"a hunt of {seconds} s claimed, {elapsed} s since it opened");
         return null;

@@ -5,8 +5,8 @@ public class HuntSessionServerTests
 {
     private static Dictionary<string, object?> Map(params (string k, object? v)[] entries) => entries.ToDictionary(e => e.k, e => e.v);
 
-    private static Dictionary<string, object?> Grant(string actionId, string session, int kills, int headshots, int seconds, int heli = 0) =>
-        Map(("clientActionId", actionId), ("huntSessionId", session), ("kills", kills), ("headshots", headshots), ("perfectShots", 0),
+    private static Dictionary<string, object?> Grant(string actionId, string session, int kills, int headshots, int seconds, int heli = 0, int perfect = 0) =>
+        Map(("clientActionId", actionId), ("huntSessionId", session), ("kills", kills), ("headshots", headshots), ("perfectShots", perfect),
             ("durationSeconds", seconds), ("biome", "3"), ("pendingHeliMoney", heli));
 
     private static (ServerFixture Fx, HandClock Clock) Open() => HonestHunt.Open();
@@ -17,18 +17,22 @@ public class HuntSessionServerTests
 
     private static long Money(Dictionary<string, object?> answer) => (long)((Dictionary<string, object?>)answer["applied"]!)["money"]!;
 
-    public static TheoryData<string, int, int, int, string> Claims => new()
+    // a hunt of three booked kills, one a booked headshot: 50 a kill, 25 a headshot or perfect shot
+    public static TheoryData<string, int, int, int, int, string, long> Claims => new()
     {
-        { "the booked hunt", 3, 1, 600, "ok" },
-        { "more kills than were booked", 4, 1, 600, "amount_above_limit" },
-        { "more headshots than were booked", 3, 2, 600, "amount_above_limit" },
-        { "longer than the hunt has lasted", 3, 1, 700, "invalid_argument" },
-        { "within the slack of the server's clock", 3, 1, 620, "ok" },
+        // why, kills, headshots and perfect shots claimed, seconds, the answer, the money paid
+        { "the booked hunt", 3, 1, 0, 600, "ok", 175 },
+        { "more kills than were booked: the booked ones are paid", 4, 1, 0, 600, "ok", 175 },
+        { "fifty kills forged on three booked", 50, 1, 0, 600, "ok", 175 },
+        { "more headshots than were booked", 3, 2, 0, 600, "ok", 175 },
+        { "perfect shots forged on kills never booked: no more than the booked kills hold", 10, 1, 10, 600, "ok", 250 },
+        { "longer than the hunt has lasted", 3, 1, 0, 700, "invalid_argument", 0 },
+        { "within the slack of the server's clock", 3, 1, 0, 620, "ok", 175 },
     };
 
     [Theory]
     [MemberData(nameof(Claims))]
-    public void A_hunt_the_server_saw_open_pays_only_what_was_booked(string why, int kills, int headshots, int seconds, string reason)
+    public void A_hunt_the_server_saw_open_pays_only_what_was_booked(string why, int kills, int headshots, int perfect, int seconds, string reason, long money)
     {
         var (fx, clock) = Open();
         using (fx)
@@ -36,8 +40,41 @@ public class HuntSessionServerTests
             var opened = clock.Now;
             Hunt(fx, clock, "s1", 3, 1);
             clock.Now = opened.AddSeconds(600);
-            var answer = fx.Call("grantHuntSessionRewards", Grant("a1", "s1", kills, headshots, seconds));
-            Assert.True(Reason(answer) == reason, why + ": " + Reason(answer));
+            var answer = fx.Call("grantHuntSessionRewards", Grant("a1", "s1", kills, headshots, seconds, perfect: perfect));
+            Assert.True(Reason(answer) == reason, why + ": " + Reason(answer) + " " + answer.GetValueOrDefault("message"));
+            if (reason == "ok") Assert.True(Money(answer) == money, $"{why}: paid {Money(answer)}");
+        }
+    }
+
+    // a land hunt books no kill before its first can be made (10 s): such a kill goes unpaid, the rest of the hunt is paid
+    public static TheoryData<string, double, bool, int, int, string, long> EarlyKills => new()
+    {
+        // why, seconds in at the first kill, whether it was a headshot, kills and headshots claimed, the first kill's booking, the money paid
+        { "a kill the moment the hunt opened", 0, false, 2, 0, "kill_rate", 50 },
+        { "a kill a hundredth of a second before the first can be made", 9.99, false, 2, 0, "kill_rate", 50 },
+        { "an early headshot goes unpaid with its kill", 5, true, 2, 1, "kill_rate", 50 },
+        { "the first kill at the earliest", 10, false, 2, 0, "ok", 100 },
+        { "the first kill a hundredth of a second after", 10.01, false, 2, 0, "ok", 100 },
+        { "an early kill claimed twice over", 0, false, 4, 0, "kill_rate", 50 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EarlyKills))]
+    public void A_kill_booked_too_early_goes_unpaid_and_the_rest_of_the_hunt_is_paid(string why, double first, bool headshot, int kills, int headshots, string booked, long money)
+    {
+        var (fx, clock) = Open();
+        using (fx)
+        {
+            var opened = clock.Now;
+            HonestHunt.Begin(fx, "h1");
+            clock.Advance(first);
+            Assert.True(Reason(HonestHunt.Book(fx, "h1", headshot: headshot)) == booked, why + ": the first kill's booking");
+            clock.Now = opened.AddSeconds(first + HonestHunt.SecondsPerKill);
+            Assert.Equal("ok", Reason(HonestHunt.Book(fx, "h1")));
+            clock.Now = opened.AddSeconds(600);
+            var answer = fx.Call("grantHuntSessionRewards", Grant("a1", "h1", kills, headshots, 590));
+            Assert.True(Reason(answer) == "ok", why + ": " + Reason(answer) + " " + answer.GetValueOrDefault("message"));
+            Assert.True(Money(answer) == money, $"{why}: paid {Money(answer)}");
         }
     }
 

@@ -55,15 +55,15 @@ public abstract class Behaviour : Component
     /// <summary>Runs a frame-stepped routine owned by this behaviour; it stops when the behaviour is disabled or destroyed.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Coroutines.Start(this, routine);
 
+    /// <summary>A handle of this behaviour's that runs nothing (it reads as ended), for <see cref="RestartCoroutine"/>
+    /// to start a routine on later: made with the body, so its first start makes none either.</summary>
+    public Coroutine MakeRoutineHandle() => new(this, null) { IsDone = true };
+
     /// <summary>
     /// Starts a routine on the handle of one of this behaviour's that has ended (a new handle when it has not, or
     /// when there is none): a routine started over and over (a bird's path at each crossing) makes no new handle.
     /// Only for a handle nothing else keeps or waits on: it reads as running again.
     /// </summary>
-    /// <summary>A handle of this behaviour's that runs nothing (it reads as ended), for <see cref="RestartCoroutine"/>
-    /// to start a routine on later: made with the body, so its first start makes none either.</summary>
-    public Coroutine MakeRoutineHandle() => new(this, null) { IsDone = true };
-
     public Coroutine RestartCoroutine(Coroutine? ended, IEnumerator routine) => Coroutines.Restart(this, ended, routine);
 
     public void StopCoroutine(Coroutine? routine) => Coroutines.Stop(routine);

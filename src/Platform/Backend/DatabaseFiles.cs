@@ -29,6 +29,18 @@ public static class DatabaseFiles
         }
     }
 
+    /// <summary>
+    /// A store's connection to its file, made when missing, with a cache of its own, whose busy statements the provider
+    /// retries for <paramref name="busyWait"/> (in whole seconds, at least one) before it gives up.
+    /// </summary>
+    public static string ConnectionTo(string path, TimeSpan busyWait) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        Cache = SqliteCacheMode.Private,
+        DefaultTimeout = (int)Math.Max(1, Math.Ceiling(busyWait.TotalSeconds)),
+    }.ToString();
+
     /// <summary>Not a database, or a damaged one; a busy file is another process's and is left alone.</summary>
     public static bool IsUnreadable(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 11 /* CORRUPT */ or 26 /* NOTADB */;
 }

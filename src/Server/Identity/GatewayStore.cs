@@ -23,14 +23,7 @@ public sealed class GatewayStore
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
-        connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            // the provider retries a busy statement for this long, in whole seconds, before it gives up
-            DefaultTimeout = (int)Math.Max(1, Math.Ceiling(busyWait.TotalSeconds)),
-        }.ToString();
+        connectionString = DatabaseFiles.ConnectionTo(path, busyWait);
         DatabaseFiles.MakeOwnerOnly(path);
         string? problem;
         try { problem = CreateSchema(); }

@@ -20,14 +20,8 @@ public sealed class InHouseStore
     {
         var path = Path.Combine(folder, FileName);
         var wait = (long)Math.Max(1, busyWait.TotalMilliseconds);
-        connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            // the provider's own retries of a busy statement end with the same wait, in whole seconds
-            DefaultTimeout = (int)Math.Max(1, Math.Ceiling(busyWait.TotalSeconds)),
-        }.ToString();
+        // the provider's own retries of a busy statement end with the same wait, in whole seconds
+        connectionString = DatabaseFiles.ConnectionTo(path, busyWait);
         openPragmas = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=" + wait.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";";
         try
         {

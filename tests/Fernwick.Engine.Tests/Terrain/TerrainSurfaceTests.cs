@@ -39,23 +39,7 @@ public sealed class TerrainSurfaceTests
             $"{where}: sampled {sampled:0.000} m, collided {collided.Y:0.000} m, drawn {drawn:0.000} m");
     }
 
-    /// <summary>The highest of the chunk's drawn triangles over the point (the skirts stand on edge and cover no ground).</summary>
-    private static float DrawnHeight(Fernwick.Engine.Terrain terrain, float x, float z)
-    {
-        var part = TerrainGeometry.BuildChunk(terrain.terrainData, terrain.transform.position, 0, 0, TerrainGeometry.ChunkCells, 1, new SceneLighting()).Parts[0];
-        var best = float.NegativeInfinity;
-        for (var i = 0; i < part.Indices.Count; i += 3)
-        {
-            var a = part.Positions[part.Indices[i]];
-            var b = part.Positions[part.Indices[i + 1]];
-            var c = part.Positions[part.Indices[i + 2]];
-            var area = (b.X - a.X) * (c.Z - a.Z) - (c.X - a.X) * (b.Z - a.Z);
-            if (MathF.Abs(area) < 1e-6f) continue;
-            var u = ((x - a.X) * (c.Z - a.Z) - (c.X - a.X) * (z - a.Z)) / area;
-            var v = ((b.X - a.X) * (z - a.Z) - (x - a.X) * (b.Z - a.Z)) / area;
-            if (u < -1e-5f || v < -1e-5f || u + v > 1 + 1e-5f) continue;
-            best = MathF.Max(best, a.Y + u * (b.Y - a.Y) + v * (c.Y - a.Y));
-        }
-        return best;
-    }
+    /// <summary>The height of the chunk's drawn triangles over the point.</summary>
+    private static float DrawnHeight(Fernwick.Engine.Terrain terrain, float x, float z) =>
+        DrawnGround.HighestOver(TerrainGeometry.BuildChunk(terrain.terrainData, terrain.transform.position, 0, 0, TerrainGeometry.ChunkCells, 1, new SceneLighting()).Parts[0], x, z);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Engine.Tests.Terrain;
 using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Tests.Journeys;
@@ -56,20 +57,6 @@ public sealed class GroundSurfaceJourneyTests
         lock (Chunks)
             if (!Chunks.TryGetValue(key, out _))
                 Chunks[key] = TerrainGeometry.BuildChunk(d, origin, x0, z0, TerrainGeometry.ChunkCells, 1, new SceneLighting()).Parts[0];
-        var part = Chunks[key];
-        var best = float.NegativeInfinity;
-        for (var i = 0; i < part.Indices.Count; i += 3)
-        {
-            var a = part.Positions[part.Indices[i]];
-            var b = part.Positions[part.Indices[i + 1]];
-            var c = part.Positions[part.Indices[i + 2]];
-            var area = (b.X - a.X) * (c.Z - a.Z) - (c.X - a.X) * (b.Z - a.Z);
-            if (MathF.Abs(area) < 1e-6f) continue;
-            var u = ((p.X - a.X) * (c.Z - a.Z) - (c.X - a.X) * (p.Z - a.Z)) / area;
-            var v = ((b.X - a.X) * (p.Z - a.Z) - (p.X - a.X) * (b.Z - a.Z)) / area;
-            if (u < -1e-5f || v < -1e-5f || u + v > 1 + 1e-5f) continue;
-            best = MathF.Max(best, a.Y + u * (b.Y - a.Y) + v * (c.Y - a.Y));
-        }
-        return best;
+        return DrawnGround.HighestOver(Chunks[key], p.X, p.Z);
     }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using Fernwick.Engine;
 using Fernwick.Server.Identity;
 
@@ -7,38 +6,15 @@ namespace Fernwick.Server.Tests.Identity;
 /// <summary>
 /// The gateway's database kept busy by another writer past the gateway's wait: the call is answered as one to send
 /// again (503 with a Retry-After), never as the gateway's own failure, and the same call goes through once the writer
-/// is done.
+/// is done. It reads the process's log for what its gateway said, so it runs alone.
 /// </summary>
+[Collection(GatewayLogAlone.Name)]
 public sealed class GatewayBusyStoreTests : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "fw-idgw-busy-" + Guid.NewGuid().ToString("N"));
-    private readonly string providers = Path.Combine(Path.GetTempPath(), "fw-idpv-busy-" + Guid.NewGuid().ToString("N"));
-    private readonly IdentityGateway gateway;
-    private readonly HttpClient http = new();
+    private readonly GatewayUnderTest under = new((data, providers) =>
+        new IdentityGatewayOptions { Port = 0, DataDirectory = data, ProviderFolder = providers, StoreBusyWait = TimeSpan.FromSeconds(1) });
 
-    public GatewayBusyStoreTests() =>
-        gateway = IdentityGateway.Start(new IdentityGatewayOptions { Port = 0, DataDirectory = data, ProviderFolder = providers, StoreBusyWait = TimeSpan.FromSeconds(1) });
-
-    public void Dispose()
-    {
-        http.Dispose();
-        gateway.Dispose();
-        foreach (var f in new[] { data, providers })
-        {
-            try { Directory.Delete(f, true); }
-            catch (IOException) { }
-        }
-    }
-
-    private (int Status, string Body, string? RetryAfter) Register(string device)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Post, gateway.BaseUrl + IdentityGateway.Prefix + "/register-device")
-        {
-            Content = new StringContent("{\"tenant_id\":\"fw\",\"device_id\":\"" + device + "\",\"platform\":\"windows\"}", Encoding.UTF8, "application/json"),
-        };
-        using var response = http.Send(request);
-        return ((int)response.StatusCode, response.Content.ReadAsStringAsync().GetAwaiter().GetResult(), response.Headers.RetryAfter?.ToString());
-    }
+    public void Dispose() => under.Dispose();
 
     [Fact]
     public void A_registration_kept_waiting_past_the_wait_is_answered_busy_to_send_again_and_goes_through_once_the_store_is_free()
@@ -48,13 +24,13 @@ public sealed class GatewayBusyStoreTests : IDisposable
         Log.MessageLogged += hear;
         try
         {
-            using (var writer = gateway.Store.Open())
+            using (var writer = under.Gateway.Store.Open())
             using (var holding = writer.BeginTransaction())
             {
                 GatewayStore.Exec(writer, "CREATE TABLE held (x INTEGER)");
-                var (status, body, retryAfter) = Register("device-busy");
+                var (status, body, retryAfter) = under.RegisterDevice("device-busy");
                 Assert.Equal((503, "1"), (status, retryAfter));
-                Assert.Contains("\"BUSY\"", body, StringComparison.Ordinal);
+                Assert.Contains("\"BUSY\"", body!.ToJsonString(), StringComparison.Ordinal);
                 holding.Rollback();
             }
             lock (lines)
@@ -67,6 +43,6 @@ public sealed class GatewayBusyStoreTests : IDisposable
         {
             Log.MessageLogged -= hear;
         }
-        Assert.Equal(200, Register("device-busy").Status);
+        Assert.Equal(200, under.RegisterDevice("device-busy").Status);
     }
 }

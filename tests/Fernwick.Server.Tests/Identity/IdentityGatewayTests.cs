@@ -1,6 +1,4 @@
 using System.Net;
-using System.Net.Http.Headers;
-using System.Text;
 using System.Text.Json.Nodes;
 using Fernwick.Platform.Backend;
 using Fernwick.Server.Identity;
@@ -9,38 +7,21 @@ namespace Fernwick.Server.Tests.Identity;
 
 public sealed class IdentityGatewayTests : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "fw-idgw-" + Guid.NewGuid().ToString("N"));
-    private readonly string providers = Path.Combine(Path.GetTempPath(), "fw-idpv-" + Guid.NewGuid().ToString("N"));
-    private readonly IdentityGateway gateway;
-    private readonly HttpClient http = new();
+    private readonly GatewayUnderTest under = new((data, providers) =>
+        new IdentityGatewayOptions { Port = 0, DataDirectory = data, ProviderFolder = providers, RegistrationsPerMinute = 3, RefreshesPerMinute = 3 });
 
-    public IdentityGatewayTests() =>
-        gateway = IdentityGateway.Start(new IdentityGatewayOptions { Port = 0, DataDirectory = data, ProviderFolder = providers, RegistrationsPerMinute = 3, RefreshesPerMinute = 3 });
+    private IdentityGateway gateway => under.Gateway;
+    private string data => under.Data;
+    private string providers => under.Providers;
 
-    public void Dispose()
-    {
-        http.Dispose();
-        gateway.Dispose();
-        foreach (var f in new[] { data, providers })
-        {
-            try { Directory.Delete(f, true); }
-            catch (IOException) { }
-        }
-    }
+    public void Dispose() => under.Dispose();
 
-    private (int Status, JsonObject? Body, string? RetryAfter) Send(string method, string path, string? body = null, string? bearer = null)
-    {
-        using var request = new HttpRequestMessage(new HttpMethod(method), gateway.BaseUrl + IdentityGateway.Prefix + path);
-        if (body != null) request.Content = new StringContent(body, Encoding.UTF8, "application/json");
-        if (bearer != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearer);
-        using var response = http.Send(request);
-        var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
-        return ((int)response.StatusCode, text.Length > 0 ? JsonNode.Parse(text) as JsonObject : null, response.Headers.RetryAfter?.ToString());
-    }
+    private (int Status, JsonObject? Body, string? RetryAfter) Send(string method, string path, string? body = null, string? bearer = null) =>
+        under.Send(method, path, body, bearer);
 
     private JsonObject Register(string device = "device-1")
     {
-        var (status, body, _) = Send("POST", "/register-device", "{\"tenant_id\":\"fw\",\"device_id\":\"" + device + "\",\"platform\":\"windows\"}");
+        var (status, body, _) = under.RegisterDevice(device);
         Assert.Equal(200, status);
         return body!;
     }
@@ -106,7 +87,7 @@ public sealed class IdentityGatewayTests : IDisposable
     public void Registration_is_limited_per_device_with_the_wait_in_Retry_After()
     {
         for (var i = 0; i < 3; i++) Register("busy");
-        var (status, body, wait) = Send("POST", "/register-device", "{\"tenant_id\":\"fw\",\"device_id\":\"busy\",\"platform\":\"windows\"}");
+        var (status, body, wait) = under.RegisterDevice("busy");
         Assert.Equal((429, "RATE_LIMIT_EXCEEDED"), (status, (string?)body!["code"]));
         Assert.True(int.Parse(wait!, System.Globalization.CultureInfo.InvariantCulture) is > 0 and <= 60);
         Register("calm");
@@ -169,7 +150,7 @@ public sealed class IdentityGatewayTests : IDisposable
         var (answer, body, _) = way switch
         {
             "refresh" => Send("POST", "/refresh", "{\"refresh_token\":\"" + (string)guest["refresh_token"]! + "\"}"),
-            "device" => Send("POST", "/register-device", "{\"tenant_id\":\"fw\",\"device_id\":\"device-1\",\"platform\":\"windows\"}"),
+            "device" => under.RegisterDevice("device-1"),
             // the account's own login, signed in from another device's guest: it must not hand the account a new session
             _ => Send("POST", "/auth/google", login, (string)Register("another")["access_token"]!),
         };
