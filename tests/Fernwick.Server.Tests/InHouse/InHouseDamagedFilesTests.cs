@@ -169,7 +169,8 @@ public class InHouseDamagedFilesTests
         {
             stop();
         }
-        Assert.Contains(lines, l => l.Contains(damaged, StringComparison.Ordinal) && l.Contains("unreadable", StringComparison.Ordinal));
+        // a line on its way from another thread may still reach the list after the listener is taken off: read under its lock
+        lock (lines) Assert.Contains(lines, l => l.Contains(damaged, StringComparison.Ordinal) && l.Contains("unreadable", StringComparison.Ordinal));
 
         using (var db = serving.Open()) Assert.Same(before, db.Handle);
         serving.ReleaseFile();
