@@ -24,7 +24,7 @@ public partial class AmbientLookupTests
         ["hunt/companion"] = 22,
         ["hunt/contracts"] = 15,
         ["hunt/modes"] = 28,
-        ["hunt/player"] = 58,
+        ["hunt/player"] = 57,
         ["hunt/population"] = 23,
         ["hunt/session"] = 61,
         ["hunt/world"] = 19,

@@ -109,7 +109,6 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Session.UI.GameplayUI)),
         new(typeof(Hunt.Session.UI.GameplayUI), typeof(Hunt.Session.IHuntScreen)),
         new(typeof(Hunt.Session.UI.GameplayUI), typeof(Multiplayer.IRoomHuntScene)),
-        new(typeof(Hunt.Session.UI.GameplayUI), typeof(Hunt.Player.Hud.IHudScreenAreas)),
         Itself(typeof(Hunt.Session.UI.HuntHud)),
         Itself(typeof(Hunt.Session.UI.SpawnPlaceSelectorScreen)),
         new(typeof(Hunt.Session.UI.SpawnPlaceSelectorScreen), typeof(Hunt.World.ISpawnPlaceChooser)),

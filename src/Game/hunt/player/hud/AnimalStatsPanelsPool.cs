@@ -20,6 +20,8 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
     /// <summary>Panels of living animals never fade.</summary>
     public bool neverHideAnimalStatPanels;
     private Canvas? canvas;
+    // the hunt screen's areas, through the root's holder the screen fills when it wakes
+    [FromRoot] private IHudScreenAreas screenAreas = null!;
 
     /// <summary>The panels are on screen (not hidden behind the hunt's own screens).</summary>
     public bool Shown => canvas is { enabled: true };
@@ -107,15 +109,14 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
         hudAreas.Clear();
         // nothing to keep off while no panel shows (the gun's outline is a few thousand corners to measure)
         if (!Shown || !activePanels.Exists(static p => p.canvasGroup is { alpha: > 0 })) return;
-        var screen = IHudScreenAreas.Current;
-        screen?.CollectOccupied(hudAreas);
+        screenAreas.CollectOccupied(hudAreas);
         // a name over the rifle reads as the gun's, not the animal's; the rifle's outline is measured only when a
         // shown panel comes near it
         shownPanels.Clear();
         foreach (var p in activePanels)
             if (p.canvasGroup is { alpha: > 0 }) shownPanels.Add(p.ScreenRect);
-        screen?.CollectHeldGun(hudAreas, shownPanels);
-        var round = screen != null && screen.RoundView(Screen.width, Screen.height, out roundCentre, out roundRadius);
+        screenAreas.CollectHeldGun(hudAreas, shownPanels);
+        var round = screenAreas.RoundView(Screen.width, Screen.height, out roundCentre, out roundRadius);
         foreach (var p in activePanels)
         {
             if (p.canvasGroup == null) continue;

@@ -138,7 +138,7 @@ public class StatsPanelsTests : ShotTestBase
     [InlineData(3, true, true)] // a kill out of sight keeps its panel, to lead the hunter to it
     public void A_living_animals_panel_shows_only_while_the_eye_reaches_its_body(float bankHeight, bool dead, bool shown)
     {
-        Services.Use<IHudScreenAreas>(new ScreenAreas());
+        Services.Root.Get<HudScreenAreasHolder>().Hold(new ScreenAreas());
         Eye();
         var deer = ShownDeer(70);
         if (bankHeight > 0)
@@ -162,7 +162,7 @@ public class StatsPanelsTests : ShotTestBase
     [InlineData(1250)]
     public void A_panels_name_line_reads_whole_on_its_backing_at_any_distance(float metres)
     {
-        Services.Use<IHudScreenAreas>(new ScreenAreas());
+        Services.Root.Get<HudScreenAreasHolder>().Hold(new ScreenAreas());
         Eye();
         var deer = ShownDeer(73);
         deer.info!.animalName = "White-tail Deer";
@@ -190,7 +190,7 @@ public class StatsPanelsTests : ShotTestBase
     [InlineData("Conifer", 10)] // a far conifer is a cone down to the ground
     public void A_tree_hides_an_animals_panel_as_its_drawn_shape_does_near_and_far(string template, float wholeSceneryDistance)
     {
-        Services.Use<IHudScreenAreas>(new ScreenAreas());
+        Services.Root.Get<HudScreenAreasHolder>().Hold(new ScreenAreas());
         Eye();
         var deer = ShownDeer(74);
         var tree = (template switch
@@ -262,7 +262,7 @@ public class StatsPanelsTests : ShotTestBase
     [InlineData(900, 150, false)] // the corner of the circle's square: inside the square, outside the circle
     public void Through_a_scope_a_panel_shows_only_where_it_lies_wholly_in_the_round_view(float x, float y, bool shown)
     {
-        Services.Use<IHudScreenAreas>(new ScopeView(new Vector2(640, 360), 354));
+        Services.Root.Get<HudScreenAreasHolder>().Hold(new ScopeView(new Vector2(640, 360), 354));
         pool.AddPanel(Deer(57), false);
         var p = pool.activePanels[0];
         p.screenPoint = new Vector3(x, y, 30);
@@ -280,7 +280,7 @@ public class StatsPanelsTests : ShotTestBase
     [InlineData(640, 40, false)] // the name line above the top
     public void A_panel_cut_by_the_screens_edge_is_not_drawn(float x, float y, bool shown)
     {
-        Services.Use<IHudScreenAreas>(new ScreenAreas());
+        Services.Root.Get<HudScreenAreasHolder>().Hold(new ScreenAreas());
         pool.AddPanel(Deer(58), false);
         var p = pool.activePanels[0];
         p.screenPoint = new Vector3(x, y, 30);
@@ -293,7 +293,7 @@ public class StatsPanelsTests : ShotTestBase
     [Fact]
     public void A_panel_that_would_stand_over_the_hunts_own_buttons_is_not_drawn_there()
     {
-        Services.Use<IHudScreenAreas>(new ScreenAreas(new Rect(1120, 200, 150, 200)));
+        Services.Root.Get<HudScreenAreasHolder>().Hold(new ScreenAreas(new Rect(1120, 200, 150, 200)));
         pool.AddPanel(Deer(55), false);
         pool.AddPanel(Deer(56), false);
         var (over, clear) = (pool.activePanels[0], pool.activePanels[1]);
