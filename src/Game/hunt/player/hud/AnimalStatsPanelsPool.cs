@@ -282,8 +282,9 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
         panel.bleedingIcon = UiBuild.Label(alive, "BleedIcon", "+", 10).gameObject;
         var dead = UiBuild.Rect(rt, "Dead");
         panel.deadIconsParent = dead.gameObject;
-        panel.deadIconFillImage = UiBuild.Panel(dead, "DeadIcon", Color.white, 4);
-        panel.deadIconFillImage.GetComponent<RectTransform>()!.Centre(22, 22);
+        panel.deadIconFillImage = UiBuild.Panel(dead, "DeadIcon", Color.white);
+        panel.deadIconFillImage.texture = DeadAnimalIcon.Paint();
+        panel.deadIconFillImage.GetComponent<RectTransform>()!.Centre(DeadAnimalIcon.Shown, DeadAnimalIcon.Shown);
         panel.deadIconColorBlink = panel.deadIconFillImage.gameObject.AddComponent<ColorBlink>();
         panel.deadIconColorBlink.image = panel.deadIconFillImage;
         panel.deadIconColorBlink.enabled = false;

@@ -365,6 +365,30 @@ public class StatsPanelsTests : ShotTestBase
         Assert.Equal(new[] { "NameBack" }, plain);
     }
 
+    [Theory]
+    [InlineData(false, 30f, 1f)]
+    [InlineData(true, 30f, 1f)]
+    [InlineData(false, 52.5f, 0.5f)] // blinking, half way from the blink's start to the body's fade
+    [InlineData(true, 59f, 1 / 15f)]
+    public void A_kills_panel_shows_the_dead_icon_whole_until_it_blinks_and_then_draining(bool turkey, float deadTimer, float fill)
+    {
+        var animal = Kill(turkey);
+        pool.AddPanel(animal, true);
+        var panel = Assert.Single(pool.activePanels);
+        animal.wounds.deadTimer = deadTimer;
+        panel.Step(0.01f);
+        var icon = panel.deadIconFillImage!;
+        Assert.True(icon.enabled && icon.gameObject.activeInHierarchy && icon.texture != null, "a kill's panel shows no dead icon");
+        Assert.Equal(fill, icon.fillAmount, 3);
+        Assert.Equal(deadTimer > panel.deadAnimalIconBlinkingStartTime, panel.deadIconColorBlink!.enabled);
+        // a skull that reads on any ground: bone over dark eye holes on a round dark badge, the corners clear
+        var pixels = icon.texture!.GetPixels();
+        Color At(float x, float fromTop) => pixels[(DeadAnimalIcon.Size - 1 - (int)(fromTop * DeadAnimalIcon.Size)) * DeadAnimalIcon.Size + (int)(x * DeadAnimalIcon.Size)];
+        Assert.Equal(0f, At(0.02f, 0.02f).a);
+        Assert.True(At(0.5f, 0.25f).r > 0.8f && At(0.4f, 0.45f).r < 0.3f && At(0.5f, 0.93f).r < 0.3f && At(0.5f, 0.93f).a > 0.5f,
+            $"crown {At(0.5f, 0.25f)}, eye {At(0.4f, 0.45f)}, badge {At(0.5f, 0.93f)}");
+    }
+
     public static TheoryData<StatsPanelSubject, bool, float> Visibility => new()
     {
         { new StatsPanelSubject { spotted = true }, false, 1 },
