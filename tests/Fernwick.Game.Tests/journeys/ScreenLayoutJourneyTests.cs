@@ -184,6 +184,32 @@ public sealed class ScreenLayoutJourneyTests
         sweep.AssertClean(HuntFaults);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_members_Home_and_locker_read_without_overlapping_or_cut_text(int width, int height)
+    {
+        using var game = GameJourney.Launch(PlayerWithARifle, width: width, height: height);
+        game.AssertFarmStandsAndHubAnswers();
+        game.World.Run(() =>
+        {
+            SaveManager.IsMember = true;
+            // the show's winner has been drawn for Home: a member sees its button where the offer to join stood
+            Fernwick.Game.Menu.Shell.GunShow.GunShowController.Instance!.winnerGunRendered = true;
+            MenuController_UI.Instance!.UpdateTopLeftPanels();
+        });
+        game.Frames(10);
+        Assert.NotNull(GameJourney.ShownButton("GunShowWinnerButton"));
+        Assert.False(game.World.Run(() => MenuController_UI.Instance!.joinMembershipPanel!.activeSelf), "a member is offered to join");
+        var sweep = new Sweep(game, width, height);
+        sweep.Read("a member's Home");
+        game.ClickButton("EquipmentButton").Frames(30);
+        sweep.Read("a member's locker");
+        game.ClickButton("PrimaryWeaponPanel").Frames(30);
+        sweep.Read("a member's gun in the locker");
+        sweep.AssertClean(HuntFaults);
+    }
+
     private static bool UnderEntryWindow(Fernwick.Engine.Transform? t)
     {
         for (; t != null; t = t.parent)
@@ -267,6 +293,8 @@ public sealed class ScreenLayoutJourneyTests
         Assert.Contains(texts, t => t.Text == hud.speciesLabel!.text);
         var panel = Assert.Single(pictures, p => ReferenceEquals(p.Source, hud.root!.gameObject)).Area;
         sweep.AssertClean(MenuFaults);
+        // whole on the screen: a line pushed wholly past the edge is no cut text to the sweep, yet it is not read
+        Assert.True(panel.x >= 0 && panel.y >= 0 && panel.xMax <= width && panel.yMax <= height, $"the rangefinder's species panel {panel} runs off the screen at {width} x {height}");
         // nor does it lie over the screen's other boxes, whose texts it would leave clear: a gun's slot, its ammo
         // button (each a picture), the hunt's buttons and panels
         var areas = game.World.Run(() =>
