@@ -58,6 +58,8 @@ public static class HuntComposition
         var screenAreas = new Hunt.Player.Hud.HudScreenAreasHolder();
         services.Register(screenAreas);
         services.Register<Hunt.Player.Hud.IHudScreenAreas>(screenAreas);
+        // the top centre a hub's head count holds, filled by the head count while it shows
+        services.Register(new SeamHolder<Hunt.Player.Hud.IHudTopCentre>());
         // every shot flies through the hunt's wind (only special ammo drifts in it)
         services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);

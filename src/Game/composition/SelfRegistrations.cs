@@ -105,7 +105,6 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Session.TownController)),
         Itself(typeof(Hunt.Session.CityHud)),
         Itself(typeof(Hunt.Session.TownHud)),
-        new(typeof(Hunt.Session.HubTopCentre), typeof(Hunt.Player.Hud.IHudTopCentre)),
         Itself(typeof(Hunt.Session.UI.GameplayUI)),
         new(typeof(Hunt.Session.UI.GameplayUI), typeof(Hunt.Session.IHuntScreen)),
         new(typeof(Hunt.Session.UI.GameplayUI), typeof(Multiplayer.IRoomHuntScene)),

@@ -53,7 +53,7 @@ public class HudScreenAreasHolderTests : ShotTestBase
         Holder.Hold(older);
         Holder.Hold(newer);
         Holder.Release(older);
-        Assert.Same(newer, Holder.Screen);
+        Assert.Same(newer, Holder.Held);
         var areas = new List<Rect>();
         Holder.CollectOccupied(areas);
         Assert.Equal([new Rect(20, 20, 10, 10)], areas);
