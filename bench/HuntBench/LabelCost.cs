@@ -35,7 +35,7 @@ internal sealed class LabelCost
     {
         var pool = AnimalStatsPanelsPool.Ensure();
         var fps = GameplayController.Fps;
-        if (fps == null || IHudScreenAreas.Current is not { } screen) return false;
+        if (fps == null || Fernwick.Game.Foundation.GameServices.Current.Find<HudScreenAreasHolder>()?.Held is not { } screen) return false;
         if (frame == 0) labels = PutLabels(pool);
         var phase = frame / FramesEach;
         if (phase == 1) fps.transform.rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.002f);

@@ -15,6 +15,7 @@ internal sealed class ScaledGraphics2D(IGraphics2D inner, float scale) : IGraphi
     public void FillRect(Rect r, Color c) => inner.FillRect(S(r), c);
     public void DrawTexture(Texture2D texture, Rect r, Color tint) => inner.DrawTexture(texture, S(r), tint);
     public void DrawTextureRotated(Texture2D texture, Rect r, float degrees, Color tint) => inner.DrawTextureRotated(texture, S(r), degrees, tint);
+    public void DrawTexturePart(Texture2D texture, Rect part, Rect r, Color tint) => inner.DrawTexturePart(texture, part, S(r), tint);
     public void FillRoundedRect(Rect r, float roundness, Color c) => inner.FillRoundedRect(S(r), roundness, c);
     public void DrawRectLines(Rect r, float thickness, Color c) => inner.DrawRectLines(S(r), thickness * scale, c);
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) => inner.DrawLine(a * scale, b * scale, thickness * scale, c);

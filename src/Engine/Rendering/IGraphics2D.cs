@@ -30,6 +30,13 @@ public interface IGraphics2D
     void DrawTextureRotated(Texture2D texture, Rect r, float degrees, Color tint) => DrawTexture(texture, r, tint);
 
     /// <summary>
+    /// Draws the part <paramref name="part"/> of a texture (in fractions of its width and height from its top left)
+    /// stretched over the rectangle, tinted: a picture cut short (a bar's fill) rather than squeezed. A surface that
+    /// cannot cut pictures draws the whole one.
+    /// </summary>
+    void DrawTexturePart(Texture2D texture, Rect part, Rect r, Color tint) => DrawTexture(texture, r, tint);
+
+    /// <summary>
     /// Marks the strings drawn until <see cref="EndText"/> as one text laid out in <paramref name="frame"/> (a
     /// label's lines, styled runs and bold strokes), for layout checks; <paramref name="source"/> is what drew it.
     /// Surfaces that keep no record ignore it.

@@ -27,6 +27,13 @@ internal sealed class RaylibGraphics2D : IGraphics2D
         Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), R(r), System.Numerics.Vector2.Zero, 0, ToRay(tint));
     }
 
+    public void DrawTexturePart(Texture2D texture, Rect part, Rect r, Color tint)
+    {
+        if (!texture.TryGpu(out var gpu)) return;
+        var source = new Rectangle(part.x * gpu.Width, part.y * gpu.Height, part.width * gpu.Width, part.height * gpu.Height);
+        Raylib.DrawTexturePro(gpu, source, R(r), System.Numerics.Vector2.Zero, 0, ToRay(tint));
+    }
+
     public void DrawTextureRotated(Texture2D texture, Rect r, float degrees, Color tint)
     {
         if (!texture.TryGpu(out var gpu)) return;

@@ -70,6 +70,7 @@ internal sealed class TextBoxRecorder(IGraphics2D inner, List<DrawnText> kept, L
     public void FillCircle(Vector2 center, float radius, Color c) => inner.FillCircle(center, radius, c);
     public void DrawTexture(Texture2D texture, Rect r, Color tint) => inner.DrawTexture(texture, r, tint);
     public void DrawTextureRotated(Texture2D texture, Rect r, float degrees, Color tint) => inner.DrawTextureRotated(texture, r, degrees, tint);
+    public void DrawTexturePart(Texture2D texture, Rect part, Rect r, Color tint) => inner.DrawTexturePart(texture, part, r, tint);
     public Vector2 MeasureText(string text, float size) => inner.MeasureText(text, size);
 
     public void DrawText(string text, Vector2 position, float size, Color c)

@@ -16,7 +16,7 @@ public sealed class Image : Graphic
 
     private float fillAmountValue = 1f;
 
-    /// <summary>Fraction of the width filled from the left (progress and health bars).</summary>
+    /// <summary>Fraction of the width filled from the left (progress and health bars); a picture is cut there, not squeezed.</summary>
     public float fillAmount
     {
         get => fillAmountValue;
@@ -26,13 +26,16 @@ public sealed class Image : Graphic
     internal override void Draw(IGraphics2D g, Rect r, Color tint)
     {
         var c = color * tint;
-        if (fillAmountValue < 1f) r = r with { width = r.width * fillAmountValue };
+        var cut = fillAmountValue < 1f;
+        if (cut) r = r with { width = r.width * fillAmountValue };
         if (r.width <= 0 || r.height <= 0) return;
         if (texture != null && !texture.IsDestroyed)
         {
             if (c.a > 0)
             {
                 if (rotation != 0) g.DrawTextureRotated(texture, r, rotation, c);
+                // the left part of the picture over the filled part: a draining icon empties, its shape kept
+                else if (cut) g.DrawTexturePart(texture, new Rect(0, 0, fillAmountValue, 1), r, c);
                 else g.DrawTexture(texture, r, c);
             }
         }

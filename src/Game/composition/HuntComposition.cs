@@ -54,6 +54,12 @@ public static class HuntComposition
         services.Register<Hunt.Player.Shooting.IShotAdvice>(new ShotAdviceToasts());
         // a calling animal is pointed out on the hunter's screen
         services.Register<Hunt.Population.IAnimalSoundMark>(new HudSoundMarks());
+        // the hunt screen's areas, which floating marks keep off: one holder from boot, filled by the screen while it lives
+        var screenAreas = new Hunt.Player.Hud.HudScreenAreasHolder();
+        services.Register(screenAreas);
+        services.Register<Hunt.Player.Hud.IHudScreenAreas>(screenAreas);
+        // the top centre a hub's head count holds, filled by the head count while it shows
+        services.Register(new SeamHolder<Hunt.Player.Hud.IHudTopCentre>());
         // every shot flies through the hunt's wind (only special ammo drifts in it)
         services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);

@@ -43,8 +43,6 @@ public static class LaterAnswers
         Row<Meta.Farms.ILandCraftRegistry>(typeof(LandMenuController), "no hunt runs: no camps or radio towers are counted"),
         Row<IRoomHuntScene>(typeof(GameplayUI), "no hunt screen: a room's scene events wait"),
         Row<IHuntScreen>(typeof(GameplayUI), "no hunt screen: the hunt shows no rewards, fades or map entries"),
-        Row<Hunt.Player.Hud.IHudScreenAreas>(typeof(GameplayUI), "no hunt screen: floating marks have the whole screen"),
-        Row<IHudTopCentre>(typeof(HubTopCentre), "not in the city or the town: the top left's panels may run to the centre"),
         Row<ISpawnPlaceChooser>(typeof(SpawnPlaceSelectorScreen), "no spawn place screen: the hunter spawns at the default place"),
         Row<IAnimalStatsPanels>(typeof(AnimalStatsPanelsPool), "no stats panels in this scene"),
         Row<IHuntWindSpeed>(typeof(WindManager), "no wind manager: the birds fly in calm air"),

@@ -571,5 +571,6 @@ public sealed class MessageController() : RootScreenLayer<MessageController>("di
         public void PopClip() => inner.PopClip();
         public void DrawTexture(Texture2D texture, Rect r, Color tint) => inner.DrawTexture(texture, S(r), tint);
         public void DrawTextureRotated(Texture2D texture, Rect r, float degrees, Color tint) => inner.DrawTextureRotated(texture, S(r), degrees, tint);
+        public void DrawTexturePart(Texture2D texture, Rect part, Rect r, Color tint) => inner.DrawTexturePart(texture, part, S(r), tint);
     }
 }

@@ -48,6 +48,8 @@ internal sealed class RecordingGraphics(int width = 1280, int height = 720) : IG
     public Vector2 MeasureText(string text, float size) => measure.MeasureText(text, size);
     public void PushClip(Rect r) => Calls.Add($"clip {r.x},{r.y},{r.width},{r.height}");
     public void PopClip() => Calls.Add("unclip");
+    public void DrawTexturePart(Texture2D texture, Rect part, Rect r, Color tint) =>
+        Calls.Add($"texture {texture.name} {r.x},{r.y},{r.width},{r.height} a={tint.a:0.##} of {part.x},{part.y},{part.width},{part.height}");
     public void DrawTextureRotated(Texture2D texture, Rect r, float degrees, Color tint) =>
         Calls.Add($"texture {texture.name} {r.x},{r.y},{r.width},{r.height} a={tint.a:0.##} turned {degrees}");
 }

@@ -91,4 +91,22 @@ public class DrawingTests
         Assert.Contains("texture streak 110,100,80,40 a=1 turned 25", calls);
         Assert.False(ring.raycastTarget);
     }
+
+    [Theory]
+    [InlineData(1f, "texture icon 100,100,40,40 a=1")]
+    [InlineData(0.5f, "texture icon 100,100,20,40 a=1 of 0,0,0.5,1")]
+    [InlineData(0.25f, "texture icon 100,100,10,40 a=1 of 0,0,0.25,1")]
+    public void A_picture_filled_in_part_shows_that_part_of_itself_not_all_of_it_squeezed(float fill, string drawn)
+    {
+        var ui = new UiFixture();
+        var rec = new RecordingRenderer();
+        EngineLoop.Renderer = rec;
+        var canvas = UiBuild.Canvas("C");
+        var icon = UiBuild.Panel(canvas, "Icon", Color.white);
+        icon.rectTransform.SetTopLeft(100, 100, 40, 40);
+        icon.texture = new Texture2D(2, 2) { name = "icon" };
+        icon.fillAmount = fill;
+        ui.Frame();
+        Assert.Equal([drawn], rec.Graphics2D.Calls.Where(c => c.StartsWith("texture", StringComparison.Ordinal)));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Hud;
 
@@ -24,7 +25,7 @@ public sealed class HawkEyeLabelsJourneyTests
         var shown = AnimalStatsPanelsPool.Instance!.activePanels.Where(p => p.canvasGroup is { alpha: > 0.01f } && p.screenPoint.Z > 0).ToList();
         Assert.NotEmpty(shown);
         var hud = new List<Rect>();
-        IHudScreenAreas.Current!.CollectOccupied(hud);
+        GameServices.Current.Get<IHudScreenAreas>().CollectOccupied(hud);
         Assert.NotEmpty(hud);
         // the stealth panel (VIS, NOISE) is the screen's own too, though a layer of its own draws it
         if (Fernwick.Game.Hunt.Animals.Stealth.HunterStealthHud.Instance is { rootShown: true })
@@ -33,7 +34,7 @@ public sealed class HawkEyeLabelsJourneyTests
         foreach (var p in shown)
         {
             var r = Drawn(p);
-            if (IHudScreenAreas.Current!.RoundView(Screen.width, Screen.height, out var centre, out var radius))
+            if (GameServices.Current.Get<IHudScreenAreas>().RoundView(Screen.width, Screen.height, out var centre, out var radius))
                 Assert.True(AnimalStatsPanelsPool.InsideCircle(r, centre, radius), $"{view}: a panel {r} hangs outside the scope's round view");
             foreach (var q in shown)
                 if (q != p) Assert.False(Meet(r, Drawn(q)), $"{view}: two panels overlap, {r} and {Drawn(q)}");
@@ -212,7 +213,7 @@ public sealed class HawkEyeLabelsJourneyTests
         // the rifle's biggest part (its scope or its receiver) at the middle of where it shows: clear of the screen's
         // own panels (the stealth panel in the corner), which a panel keeps off already
         var own = new List<Rect>();
-        IHudScreenAreas.Current!.CollectOccupied(own);
+        GameServices.Current.Get<IHudScreenAreas>().CollectOccupied(own);
         var cam = Camera.main!;
         var part = GameJourney.Hunter!.currentFpsRig!.gameObject.GetComponentsInChildren<MeshRenderer>()
             .Where(r => r.enabled && r.gameObject.activeInHierarchy && r.mesh != null).MaxBy(r => r.mesh!.vertexCount)!;

@@ -91,7 +91,7 @@ public sealed class HuntHudLayoutJourneyTests
             var compass = HuntHud.Instance!.windCompass!.worldBound;
             Assert.True(compass.width > 0 && compass.xMax < width / 2f, $"the wind compass {compass} is not shown at the left");
             var areas = new List<Rect>();
-            IHudScreenAreas.Current!.CollectOccupied(areas);
+            GameServices.Current.Get<IHudScreenAreas>().CollectOccupied(areas);
             // a call from off the screen on the left, at the compass's height: the mark is pinned there twice as large
             var radius = AnimalSoundUiMark.OuterRadius(2 * 1.2f);
             foreach (var y in new[] { compass.y, compass.y + compass.height / 2, compass.yMax })

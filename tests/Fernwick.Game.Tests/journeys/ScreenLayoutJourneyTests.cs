@@ -184,6 +184,32 @@ public sealed class ScreenLayoutJourneyTests
         sweep.AssertClean(HuntFaults);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_members_Home_and_locker_read_without_overlapping_or_cut_text(int width, int height)
+    {
+        using var game = GameJourney.Launch(PlayerWithARifle, width: width, height: height);
+        game.AssertFarmStandsAndHubAnswers();
+        game.World.Run(() =>
+        {
+            SaveManager.IsMember = true;
+            // the show's winner has been drawn for Home: a member sees its button where the offer to join stood
+            Fernwick.Game.Menu.Shell.GunShow.GunShowController.Instance!.winnerGunRendered = true;
+            MenuController_UI.Instance!.UpdateTopLeftPanels();
+        });
+        game.Frames(10);
+        Assert.NotNull(GameJourney.ShownButton("GunShowWinnerButton"));
+        Assert.False(game.World.Run(() => MenuController_UI.Instance!.joinMembershipPanel!.activeSelf), "a member is offered to join");
+        var sweep = new Sweep(game, width, height);
+        sweep.Read("a member's Home");
+        game.ClickButton("EquipmentButton").Frames(30);
+        sweep.Read("a member's locker");
+        game.ClickButton("PrimaryWeaponPanel").Frames(30);
+        sweep.Read("a member's gun in the locker");
+        sweep.AssertClean(HuntFaults);
+    }
+
     private static bool UnderEntryWindow(Fernwick.Engine.Transform? t)
     {
         for (; t != null; t = t.parent)
@@ -240,6 +266,50 @@ public sealed class ScreenLayoutJourneyTests
         sweep.Read("the land menu");
         sweep.AssertClean(MenuFaults);
     }
+
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    public void The_rangefinders_species_panel_reads_without_overlapping_or_cut_text(int width, int height, bool twoGuns)
+    {
+        using var game = GameJourney.Launch(twoGuns ? PlayerWithARifleAndAnEmptyShotgun : PlayerWithARifle, width: width, height: height);
+        game.StartFreeHunt();
+        // the animals stand where they are found, so the rangefinder holds one while the screen is read
+        game.World.Run(() => Fernwick.Game.Devtools.DevCheats.FreezeAnimals = true);
+        var animal = game.WaitForAnimal("", 250);
+        // the panel at its fullest: a top level's load and harvest, and the spotted line once the animal is held
+        game.World.Run(() => animal.customConfig.level = 10);
+        game.Tap(Fernwick.Engine.KeyCode.Q).Until(() => GameJourney.Hunter!.rangeFinding, "the rangefinder up", 60 * 3);
+        game.TurnToward(() => GameJourney.BodyCentre(animal));
+        var hud = Fernwick.Game.Hunt.Player.Hud.RangefinderAnimalInfoHud.Instance!;
+        game.Until(() => hud.root!.gameObject.activeSelf && hud.spotLabel!.text.Length > 0, "the species panel over a ranged animal, spotted", 60 * 5);
+        game.Frames(5);
+        var sweep = new Sweep(game, width, height);
+        sweep.Read("the rangefinder on an animal");
+        // the panel is what was read: its lines were drawn, and it is a card the other texts keep off
+        var (texts, pictures) = game.DrawScreen();
+        Assert.Contains(texts, t => t.Text == hud.speciesLabel!.text);
+        var panel = Assert.Single(pictures, p => ReferenceEquals(p.Source, hud.root!.gameObject)).Area;
+        sweep.AssertClean(MenuFaults);
+        // whole on the screen: a line pushed wholly past the edge is no cut text to the sweep, yet it is not read
+        Assert.True(panel.x >= 0 && panel.y >= 0 && panel.xMax <= width && panel.yMax <= height, $"the rangefinder's species panel {panel} runs off the screen at {width} x {height}");
+        // nor does it lie over the screen's other boxes, whose texts it would leave clear: a gun's slot, its ammo
+        // button (each a picture), the hunt's buttons and panels
+        var areas = game.World.Run(() =>
+        {
+            var held = new List<Fernwick.Engine.Rect>();
+            GameServices.Current.Get<Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas>().CollectOccupied(held);
+            return held;
+        });
+        var boxes = areas.Select(a => ($"an area of the hunt's screen {a}", a))
+            .Concat(pictures.Where(p => !ReferenceEquals(p.Source, hud.root!.gameObject)).Select(p => ($"the picture of {p.Source} {p.Area}", p.Area)));
+        var under = boxes.Where(b => Meet(panel, b.Item2)).Select(b => b.Item1).ToList();
+        Assert.True(under.Count == 0, $"the rangefinder's species panel {panel} at {width} x {height} lies over " + string.Join(", ", under));
+    }
+
+    private static bool Meet(Fernwick.Engine.Rect a, Fernwick.Engine.Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
     /// <summary>
     /// The notices shown stand whole on the screen and off the middle of it, where the hunter aims: a card over the

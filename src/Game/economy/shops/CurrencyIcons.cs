@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using static Fernwick.Game.Foundation.IconPainting;
 
 namespace Fernwick.Game.Economy.Shops;
 
@@ -17,18 +18,7 @@ public static class CurrencyIcons
     public static Texture2D? Paint(Currency currency)
     {
         if (currency is not (Currency.Money or Currency.Gold or Currency.Wood or Currency.Metal)) return null;
-        var pixels = new Color[Size * Size];
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
-            {
-                // pixel centres, in units of the icon (0..1 across), y down as the texture rows run
-                var p = new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size);
-                pixels[y * Size + x] = Shade(currency, p, 1f / Size);
-            }
-        var tex = new Texture2D(Size, Size) { name = "CurrencyIcon_" + currency, smooth = true };
-        tex.SetPixels(pixels);
-        tex.Apply();
-        return tex;
+        return IconPainting.Paint("CurrencyIcon_" + currency, Size, (p, px) => Shade(currency, p, px));
     }
 
     private static Color Shade(Currency currency, Vector2 p, float px)
@@ -68,18 +58,6 @@ public static class CurrencyIcons
         return c;
     }
 
-    // signed distances in icon units: below 0 inside, above 0 outside
-
-    private static float Circle(Vector2 p, Vector2 centre, float r) => Vector2.Distance(p, centre) - r;
-
-    private static float Ring(Vector2 p, Vector2 centre, float r, float halfWidth) => MathF.Abs(Vector2.Distance(p, centre) - r) - halfWidth;
-
-    private static float RoundedBox(Vector2 p, Vector2 centre, Vector2 half, float round)
-    {
-        var d = Vector2.Abs(p - centre) - half + new Vector2(round);
-        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0) - round;
-    }
-
     /// <summary>A trapezoid between rows top and bottom (y down), centred across, narrower at its top.</summary>
     private static float Ingot(Vector2 p, float top, float bottom, float bottomHalf, float topHalf)
     {
@@ -88,20 +66,5 @@ public static class CurrencyIcons
         var across = MathF.Abs(p.X - 0.5f) - half;
         var down = MathF.Max(top - p.Y, p.Y - bottom);
         return MathF.Max(across, down);
-    }
-
-    private static float Cover(float distance, float px) => Math.Clamp(0.5f - distance / px, 0, 1);
-
-    /// <summary>The colour laid over what is there, by its own alpha times the coverage.</summary>
-    private static Color Over(Color under, Color top, float coverage)
-    {
-        var a = top.a * coverage;
-        if (a <= 0) return under;
-        var outA = a + under.a * (1 - a);
-        if (outA <= 0) return new Color(0, 0, 0, 0);
-        var r = (top.r * a + under.r * under.a * (1 - a)) / outA;
-        var g = (top.g * a + under.g * under.a * (1 - a)) / outA;
-        var b = (top.b * a + under.b * under.a * (1 - a)) / outA;
-        return new Color(r, g, b, outA);
     }
 }

@@ -32,6 +32,11 @@ public sealed class RangeHud : ScreenLayer
 
     public IReadOnlyList<string> KillLines => killLines.Select(k => k.text).ToList();
 
+    // the top centre a hub's head count holds, which the top left's panels wrap short of
+    [FromRoot] private SeamHolder<IHudTopCentre> topCentre = null!;
+
+    public override void Awake() => RootServices.Fill(this);
+
     public override void OnEnable()
     {
         base.OnEnable();
@@ -179,15 +184,15 @@ public sealed class RangeHud : ScreenLayer
     /// How wide the top left's panels wrap: the left half of the screen, as the right half's top line (where the
     /// hunter is and the way back) runs in from the right edge; in a hub, up to the head count at the top centre.
     /// </summary>
-    private static float ColumnWidth(IGraphics2D g)
+    private float ColumnWidth(IGraphics2D g)
     {
         var half = g.Width / 2f - 2 * Margin - 2 * PanelPad;
-        if (IHudTopCentre.Current is not { } top) return half;
+        if (topCentre.Held is not { } top) return half;
         return MathF.Min(half, top.AreaOn(g.Width, g.Height).x - 2 * Margin - 2 * PanelPad);
     }
 
     /// <summary>A text on a dark panel sized to it at the top left, wrapped to the left half; returns the y below it.</summary>
-    private static float Panel(IGraphics2D g, string text, float y, float size, Color c, float alpha = 1) =>
+    private float Panel(IGraphics2D g, string text, float y, float size, Color c, float alpha = 1) =>
         Panel(g, ScreenText.Wrap(g, text, size, ColumnWidth(g)), y, size, c, alpha);
 
     private static float Panel(IGraphics2D g, List<string> lines, float y, float size, Color c, float alpha = 1)

@@ -4,18 +4,18 @@ using Fernwick.Game.Hunt.Player.Hud;
 
 namespace Fernwick.Game.Hunt.Session;
 
-/// <summary>The top centre a hub's head count holds, on the root it woke on, for as long as the display lives.</summary>
+/// <summary>The top centre a hub's head count holds, in the root's holder of the root it woke on, for as long as the display lives.</summary>
 public sealed class HubTopCentre : Behaviour, IHudTopCentre
 {
-    private GameServices? root;
+    [FromRoot] private SeamHolder<IHudTopCentre> topCentre = null!;
 
     public override void Awake()
     {
-        root = GameServices.Current;
-        root.Register<IHudTopCentre>(this);
+        RootServices.Fill(this);
+        topCentre.Hold(this);
     }
 
-    public override void OnDestroy() => root?.Unregister<IHudTopCentre>(this);
+    public override void OnDestroy() => topCentre?.Release(this);
 
     public Rect AreaOn(int width, int height) => HubHudLayout.OccupancyRect(width, height);
 }

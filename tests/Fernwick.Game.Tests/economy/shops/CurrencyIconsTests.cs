@@ -30,6 +30,19 @@ public sealed class CurrencyIconsTests
         Assert.All(others, c => Assert.NotSame(icon, book.GetResourceSprite(c)));
     }
 
+    [Fact]
+    public void The_metal_ingot_stands_on_its_wide_side_with_its_lit_top_up()
+    {
+        const int size = CurrencyIcons.Size;
+        // a texture keeps its bottom row first
+        var pixels = CurrencyIcons.Paint(Currency.Metal)!.GetPixels();
+        int Row(float fromTop) => size - 1 - (int)(fromTop * size);
+        int Across(float fromTop) => Enumerable.Range(0, size).Count(x => pixels[Row(fromTop) * size + x].a > 0.5f);
+        Assert.True(Across(0.32f) < Across(0.68f), $"the ingot is {Across(0.32f)} px across near its top and {Across(0.68f)} px near its bottom");
+        float Light(float fromTop) => Enumerable.Range(0, size).Max(x => pixels[Row(fromTop) * size + x].r);
+        Assert.True(Light(0.41f) > Light(0.59f) + 0.05f, "the light stripe is not on the ingot's top");
+    }
+
     [Theory]
     [InlineData(Currency.USD)]
     [InlineData(Currency.Free)]

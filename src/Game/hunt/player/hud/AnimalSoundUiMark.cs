@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 
 namespace Fernwick.Game.Hunt.Player.Hud;
@@ -34,6 +35,11 @@ public sealed class AnimalSoundUiMark : Behaviour
 
     /// <summary>Room kept between the ring and a button it is moved off (pixels).</summary>
     public const float Spacing = 8;
+
+    // the hunt screen's areas, through the root's holder: the screen fills it when it wakes, which may be after the mark
+    [FromRoot] private IHudScreenAreas screenAreas = null!;
+
+    public override void Awake() => RootServices.Fill(this);
 
     public void Show(AnimalController animal)
     {
@@ -87,7 +93,7 @@ public sealed class AnimalSoundUiMark : Behaviour
         Follow();
         // the HUD's areas change while the mark stands still (a notice comes, the map opens), so this runs every frame
         hudAreas.Clear();
-        IHudScreenAreas.Current?.CollectOccupied(hudAreas);
+        screenAreas.CollectOccupied(hudAreas);
         drawnAt = KeepClear(new Vector2(transform.position.X, transform.position.Y), OuterRadius(transform.localScale.X), Screen.width, Screen.height, hudAreas);
     }
 

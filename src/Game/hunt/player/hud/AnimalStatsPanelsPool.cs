@@ -20,6 +20,8 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
     /// <summary>Panels of living animals never fade.</summary>
     public bool neverHideAnimalStatPanels;
     private Canvas? canvas;
+    // the hunt screen's areas, through the root's holder the screen fills when it wakes
+    [FromRoot] private IHudScreenAreas screenAreas = null!;
 
     /// <summary>The panels are on screen (not hidden behind the hunt's own screens).</summary>
     public bool Shown => canvas is { enabled: true };
@@ -107,15 +109,14 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
         hudAreas.Clear();
         // nothing to keep off while no panel shows (the gun's outline is a few thousand corners to measure)
         if (!Shown || !activePanels.Exists(static p => p.canvasGroup is { alpha: > 0 })) return;
-        var screen = IHudScreenAreas.Current;
-        screen?.CollectOccupied(hudAreas);
+        screenAreas.CollectOccupied(hudAreas);
         // a name over the rifle reads as the gun's, not the animal's; the rifle's outline is measured only when a
         // shown panel comes near it
         shownPanels.Clear();
         foreach (var p in activePanels)
             if (p.canvasGroup is { alpha: > 0 }) shownPanels.Add(p.ScreenRect);
-        screen?.CollectHeldGun(hudAreas, shownPanels);
-        var round = screen != null && screen.RoundView(Screen.width, Screen.height, out roundCentre, out roundRadius);
+        screenAreas.CollectHeldGun(hudAreas, shownPanels);
+        var round = screenAreas.RoundView(Screen.width, Screen.height, out roundCentre, out roundRadius);
         foreach (var p in activePanels)
         {
             if (p.canvasGroup == null) continue;
@@ -281,8 +282,9 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
         panel.bleedingIcon = UiBuild.Label(alive, "BleedIcon", "+", 10).gameObject;
         var dead = UiBuild.Rect(rt, "Dead");
         panel.deadIconsParent = dead.gameObject;
-        panel.deadIconFillImage = UiBuild.Panel(dead, "DeadIcon", Color.white, 4);
-        panel.deadIconFillImage.GetComponent<RectTransform>()!.Centre(22, 22);
+        panel.deadIconFillImage = UiBuild.Panel(dead, "DeadIcon", Color.white);
+        panel.deadIconFillImage.texture = DeadAnimalIcon.Paint();
+        panel.deadIconFillImage.GetComponent<RectTransform>()!.Centre(DeadAnimalIcon.Shown, DeadAnimalIcon.Shown);
         panel.deadIconColorBlink = panel.deadIconFillImage.gameObject.AddComponent<ColorBlink>();
         panel.deadIconColorBlink.image = panel.deadIconFillImage;
         panel.deadIconColorBlink.enabled = false;

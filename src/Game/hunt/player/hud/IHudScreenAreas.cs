@@ -1,9 +1,11 @@
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Player.Hud;
 
-/// <summary>The areas of the screen the hunt's own screen holds (its buttons, task panels, map), which floating marks keep off.</summary>
+/// <summary>
+/// The areas of the screen the hunt's own screen holds (its buttons, task panels, map), which floating marks keep off.
+/// The root answers it from boot with a <see cref="HudScreenAreasHolder"/> the hunt's screen fills while it lives.
+/// </summary>
 public interface IHudScreenAreas
 {
     /// <summary>Adds the rectangles (screen pixels) drawn last frame.</summary>
@@ -26,7 +28,4 @@ public interface IHudScreenAreas
     /// <paramref name="near"/> (the places of the marks to keep off it), nothing is added when none of them can meet it.
     /// </summary>
     void CollectHeldGun(List<Rect> into, IReadOnlyList<Rect>? near = null) { }
-
-    /// <summary>The hunt's screen of the current root; none outside a hunt.</summary>
-    static IHudScreenAreas? Current => GameServices.Current.Find<IHudScreenAreas>();
 }

@@ -20,7 +20,10 @@ public sealed class RangefinderAnimalInfoHud : RootBehaviour<RangefinderAnimalIn
     public const int PanelSortingOrder = 85;
     public const string SpottedText = "Spotted — +8% harvest";
     public static readonly Color LabelColor = new(0.96f, 0.9f, 0.72f, 1);
-    private static readonly Vector2 PanelSize = new(440, 128);
+    // narrow enough to stand between the two gun slots at the bottom left (they reach 444 px in) and the
+    // rangefinder's zoom buttons on a 1280 x 720 screen; its longest line ("Recommended: 12 ga slug · ADVANCED") fits
+    private static readonly Vector2 PanelSize = new(360, 128);
+    private const float LinePad = 18;
 
     public Canvas? uiDocument;
     public RectTransform? root;
@@ -50,6 +53,8 @@ public sealed class RangefinderAnimalInfoHud : RootBehaviour<RangefinderAnimalIn
         var panel = UiBuild.Panel(layer, "rangefinder-animal-root", new Color(0, 0, 0, 0.52f));
         panel.raycastTarget = false;
         root = panel.GetComponent<RectTransform>()!;
+        // a card of its own: the hunt's other texts keep off it, as they keep off the notices
+        root.gameObject.AddComponent<LayoutPicture>();
         root.SetAnchor(new Vector2(0.5f, 0.34f), new Vector2(0.5f, 0), Vector2.Zero, PanelSize);
         var y = 10f;
         speciesLabel = Line("species-label", 20, ref y);
@@ -64,7 +69,7 @@ public sealed class RangefinderAnimalInfoHud : RootBehaviour<RangefinderAnimalIn
     {
         var t = MakeLabel(name, size, name == "species-label");
         t.transform.SetParent(root!.transform, false);
-        t.GetComponent<RectTransform>()!.SetTopLeft(18, y, 404, size + 4);
+        t.GetComponent<RectTransform>()!.SetTopLeft(LinePad, y, PanelSize.X - 2 * LinePad, size + 4);
         y += size + 6;
         return t;
     }

@@ -53,6 +53,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     // what the screen needs of the game itself, filled from the root when it wakes
     [FromRoot] private IHuntLoadingScreen loadingScreen = null!;
     [FromRoot] private IHitMarkDisplay hitMarks = null!;
+    [FromRoot] private Fernwick.Game.Hunt.Player.Hud.HudScreenAreasHolder screenAreas = null!; // floating marks read the screen through it
 
     /// <summary>The controls are drawn at this scale: 0.7 on large tablets.</summary>
     public float uiScale = 1f;
@@ -226,7 +227,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     {
         RootWokeOn.Register<IHuntScreen>(this);
         RootWokeOn.Register<IRoomHuntScene>(this);
-        RootWokeOn.Register<Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas>(this);
+        screenAreas.Hold(this);
         var chime = gameObject.AddComponent<AudioSource>();
         chime.playOnAwake = false;
         chime.spatialBlend = 0;
@@ -295,7 +296,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     {
         RootWokeOn.Unregister<IHuntScreen>(this);
         RootWokeOn.Unregister<IRoomHuntScene>(this);
-        RootWokeOn.Unregister<Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas>(this);
+        screenAreas.Release(this);
         HuntLoadingOverlay.OverlayText = null;
         career.panel.Unsubscribe();
         dailyTask.Unsubscribe();

@@ -119,6 +119,30 @@ public class RangefinderPanelTests : ShotTestBase
     }
 
     [Fact]
+    public void Every_species_lines_fit_the_panel_at_the_lowest_and_highest_level_marked()
+    {
+        var hud = RangefinderAnimalInfoHud.Ensure();
+        hunter.rangeFinding = true;
+        var guid = 300;
+        foreach (var info in Fernwick.Game.Hunt.Population.Species.SpeciesCatalog.BuildResources().animals)
+            foreach (var level in new[] { 1, 10 })
+            {
+                var animal = AnimalFactory.CreateDeer(new Vector3(0, 0, 50), 0, guid++, info);
+                animal.customConfig.level = level;
+                animal.customConfig.rangefinderSpotted = true;
+                target.currentRangeFinderAnimal = animal;
+                hud.Refresh();
+                var panel = hud.root!.rect;
+                foreach (var line in new[] { hud.speciesLabel!, hud.levelLabel!, hud.caliberLabel!, hud.harvestLabel!, hud.spotLabel! })
+                {
+                    var box = line.rectTransform.rect;
+                    Assert.True(line.PreferredWidth() <= box.width && box.x >= panel.x && box.xMax <= panel.xMax,
+                        $"'{line.text}' ({line.PreferredWidth():0} px) does not fit its {box.width:0} px line of the panel for {info.animalName} at level {level}");
+                }
+            }
+    }
+
+    [Fact]
     public void A_second_panel_removes_itself()
     {
         var first = RangefinderAnimalInfoHud.Ensure();

@@ -138,7 +138,7 @@ public class StatsPanelsTests : ShotTestBase
     [InlineData(3, true, true)] // a kill out of sight keeps its panel, to lead the hunter to it
     public void A_living_animals_panel_shows_only_while_the_eye_reaches_its_body(float bankHeight, bool dead, bool shown)
     {
-        Services.Use<IHudScreenAreas>(new ScreenAreas());
+        Services.Root.Get<HudScreenAreasHolder>().Hold(new ScreenAreas());
         Eye();
         var deer = ShownDeer(70);
         if (bankHeight > 0)
@@ -162,7 +162,7 @@ public class StatsPanelsTests : ShotTestBase
     [InlineData(1250)]
     public void A_panels_name_line_reads_whole_on_its_backing_at_any_distance(float metres)
     {
-        Services.Use<IHudScreenAreas>(new ScreenAreas());
+        Services.Root.Get<HudScreenAreasHolder>().Hold(new ScreenAreas());
         Eye();
         var deer = ShownDeer(73);
         deer.info!.animalName = "White-tail Deer";
@@ -190,7 +190,7 @@ public class StatsPanelsTests : ShotTestBase
     [InlineData("Conifer", 10)] // a far conifer is a cone down to the ground
     public void A_tree_hides_an_animals_panel_as_its_drawn_shape_does_near_and_far(string template, float wholeSceneryDistance)
     {
-        Services.Use<IHudScreenAreas>(new ScreenAreas());
+        Services.Root.Get<HudScreenAreasHolder>().Hold(new ScreenAreas());
         Eye();
         var deer = ShownDeer(74);
         var tree = (template switch
@@ -262,7 +262,7 @@ public class StatsPanelsTests : ShotTestBase
     [InlineData(900, 150, false)] // the corner of the circle's square: inside the square, outside the circle
     public void Through_a_scope_a_panel_shows_only_where_it_lies_wholly_in_the_round_view(float x, float y, bool shown)
     {
-        Services.Use<IHudScreenAreas>(new ScopeView(new Vector2(640, 360), 354));
+        Services.Root.Get<HudScreenAreasHolder>().Hold(new ScopeView(new Vector2(640, 360), 354));
         pool.AddPanel(Deer(57), false);
         var p = pool.activePanels[0];
         p.screenPoint = new Vector3(x, y, 30);
@@ -280,7 +280,7 @@ public class StatsPanelsTests : ShotTestBase
     [InlineData(640, 40, false)] // the name line above the top
     public void A_panel_cut_by_the_screens_edge_is_not_drawn(float x, float y, bool shown)
     {
-        Services.Use<IHudScreenAreas>(new ScreenAreas());
+        Services.Root.Get<HudScreenAreasHolder>().Hold(new ScreenAreas());
         pool.AddPanel(Deer(58), false);
         var p = pool.activePanels[0];
         p.screenPoint = new Vector3(x, y, 30);
@@ -293,7 +293,7 @@ public class StatsPanelsTests : ShotTestBase
     [Fact]
     public void A_panel_that_would_stand_over_the_hunts_own_buttons_is_not_drawn_there()
     {
-        Services.Use<IHudScreenAreas>(new ScreenAreas(new Rect(1120, 200, 150, 200)));
+        Services.Root.Get<HudScreenAreasHolder>().Hold(new ScreenAreas(new Rect(1120, 200, 150, 200)));
         pool.AddPanel(Deer(55), false);
         pool.AddPanel(Deer(56), false);
         var (over, clear) = (pool.activePanels[0], pool.activePanels[1]);
@@ -363,6 +363,30 @@ public class StatsPanelsTests : ShotTestBase
         // the name line's dark backing is the only plain fill a kill's panel draws
         var plain = panel.GetComponentsInChildren<Image>().Where(i => i.enabled && i.gameObject.activeInHierarchy && i.texture == null).Select(i => i.gameObject.name);
         Assert.Equal(new[] { "NameBack" }, plain);
+    }
+
+    [Theory]
+    [InlineData(false, 30f, 1f)]
+    [InlineData(true, 30f, 1f)]
+    [InlineData(false, 52.5f, 0.5f)] // blinking, half way from the blink's start to the body's fade
+    [InlineData(true, 59f, 1 / 15f)]
+    public void A_kills_panel_shows_the_dead_icon_whole_until_it_blinks_and_then_draining(bool turkey, float deadTimer, float fill)
+    {
+        var animal = Kill(turkey);
+        pool.AddPanel(animal, true);
+        var panel = Assert.Single(pool.activePanels);
+        animal.wounds.deadTimer = deadTimer;
+        panel.Step(0.01f);
+        var icon = panel.deadIconFillImage!;
+        Assert.True(icon.enabled && icon.gameObject.activeInHierarchy && icon.texture != null, "a kill's panel shows no dead icon");
+        Assert.Equal(fill, icon.fillAmount, 3);
+        Assert.Equal(deadTimer > panel.deadAnimalIconBlinkingStartTime, panel.deadIconColorBlink!.enabled);
+        // a skull that reads on any ground: bone over dark eye holes on a round dark badge, the corners clear
+        var pixels = icon.texture!.GetPixels();
+        Color At(float x, float fromTop) => pixels[(DeadAnimalIcon.Size - 1 - (int)(fromTop * DeadAnimalIcon.Size)) * DeadAnimalIcon.Size + (int)(x * DeadAnimalIcon.Size)];
+        Assert.Equal(0f, At(0.02f, 0.02f).a);
+        Assert.True(At(0.5f, 0.25f).r > 0.8f && At(0.4f, 0.45f).r < 0.3f && At(0.5f, 0.93f).r < 0.3f && At(0.5f, 0.93f).a > 0.5f,
+            $"crown {At(0.5f, 0.25f)}, eye {At(0.4f, 0.45f)}, badge {At(0.5f, 0.93f)}");
     }
 
     public static TheoryData<StatsPanelSubject, bool, float> Visibility => new()
