@@ -303,12 +303,10 @@ public sealed class EconomyServer
         if (h > k || s > k) return Refusal("invalid_argument", "headshots and perfect shots cannot outnumber the kills");
         if (k > Rules.MaxKillsPerSession) return Refusal("amount_above_limit", $"a hunt session books at most {Rules.MaxKillsPerSession} kills");
         var session = Text(p, "huntSessionId");
-        // a hunt the server saw open is paid for what it booked: the kills and headshots come back as those it pays
+        // a hunt the server saw open pays what it booked (k, h become those paid); perfect shots held to the kills paid
         if (Sessions.Check(r.Tx, r.Uid, session, ref k, ref h, seconds) is { } refused) return Refusal(refused.Reason, refused.Message);
-        // the client's word, on the kills paid: no more perfect shots than those kills, nor than the headshots' share of them
         s = (int)Math.Min(Math.Min(s, k), Rules.KillBookingBurst + Math.Floor(Rules.HeadshotShare * k));
-        // a hunt the server never saw open (played offline, replayed later) stands on nothing the server holds:
-        // beside its few kills, only a few such hunts are paid a day
+        // a hunt the server never saw open (offline, replayed later) stands on nothing it holds: few kills, few such a day
         Action<AdminTransaction>? unbooked = null;
         if (session.Length == 0 || r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, session)) == null)
         {
