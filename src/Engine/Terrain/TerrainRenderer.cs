@@ -26,6 +26,7 @@ public static class TerrainRenderer
         public int DrawnPropCells;
         public int DrawnFarPropCells;
         public int PropTriangles;
+        public int QueuedGroundTriangles, QueuedSceneryTriangles, QueuedFarSceneryTriangles;
         public int DrawnGrassTiles;
         public int GrassTriangles;
         public Dictionary<int, TerrainEntry> Entries = new();
@@ -74,6 +75,14 @@ public static class TerrainRenderer
     public static int DrawnPropCells { get => S.DrawnPropCells; private set => S.DrawnPropCells = value; }
     public static int DrawnFarPropCells { get => S.DrawnFarPropCells; private set => S.DrawnFarPropCells = value; }
     public static int PropTriangles { get => S.PropTriangles; private set => S.PropTriangles = value; }
+
+    /// <summary>
+    /// The triangles queued this frame: the ground's, the scenery's (near and far, small things included) and of
+    /// those the far shapes', so a frame's cost can be laid at the land's pieces.
+    /// </summary>
+    public static int QueuedGroundTriangles { get => S.QueuedGroundTriangles; private set => S.QueuedGroundTriangles = value; }
+    public static int QueuedSceneryTriangles { get => S.QueuedSceneryTriangles; private set => S.QueuedSceneryTriangles = value; }
+    public static int QueuedFarSceneryTriangles { get => S.QueuedFarSceneryTriangles; private set => S.QueuedFarSceneryTriangles = value; }
 
     /// <summary>Grass tiles queued this frame and their triangles.</summary>
     public static int DrawnGrassTiles { get => S.DrawnGrassTiles; private set => S.DrawnGrassTiles = value; }
@@ -173,6 +182,7 @@ public static class TerrainRenderer
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var rebuilt = 0;
         DrawnChunks = DrawnCoarseChunks = 0;
+        QueuedGroundTriangles = QueuedSceneryTriangles = QueuedFarSceneryTriangles = 0;
         var alive = S.AliveTerrains;
         alive.Clear();
         Terrain? lead = null;
@@ -202,6 +212,7 @@ public static class TerrainRenderer
                 if (mesh == null) continue;
                 Graphics.DrawMesh(mesh, Matrix4x4.Identity, TerrainMaterial, t.gameObject.layer);
                 DrawnChunks++;
+                QueuedGroundTriangles += mesh.triangleCount;
                 if (mesh == c.Coarse) DrawnCoarseChunks++;
             }
         }
@@ -240,8 +251,17 @@ public static class TerrainRenderer
             DrawnPropCells++;
             if (d2 > far2) DrawnFarPropCells++;
             var m = d2 > far2 ? cell.Coarse : cell.Fine;
-            if (m != null) Graphics.DrawMesh(m, Matrix4x4.Identity, PropMaterial);
-            if (cell.Small != null && d2 <= small2) Graphics.DrawMesh(cell.Small, Matrix4x4.Identity, PropMaterial);
+            if (m != null)
+            {
+                Graphics.DrawMesh(m, Matrix4x4.Identity, PropMaterial);
+                QueuedSceneryTriangles += m.triangleCount;
+                if (m == cell.Coarse) QueuedFarSceneryTriangles += m.triangleCount;
+            }
+            if (cell.Small != null && d2 <= small2)
+            {
+                Graphics.DrawMesh(cell.Small, Matrix4x4.Identity, PropMaterial);
+                QueuedSceneryTriangles += cell.Small.triangleCount;
+            }
         }
         QueueGrass(cameraPosition, light, started);
     }
@@ -471,7 +491,7 @@ public static class TerrainRenderer
         var cols = new List<Color>();
         var tris = new List<int>();
         var sway = new List<Vector2>();
-        var swaying = buf.Parts.Any(p => p.Sway.Count == p.Positions.Count && p.Sway.Any(s => s.X > 0 || (s.Y > 0 && s.Y < 1)));
+        var swaying = buf.Parts.Any(p => p.Sway.Count == p.Positions.Count && p.Sway.Any(s => s.X != 0 || (s.Y > 0 && s.Y < 1)));
         foreach (var p in buf.Parts)
         {
             var b = verts.Count;
@@ -486,8 +506,8 @@ public static class TerrainRenderer
     private static Mesh? ToMesh(GeometryBuffer.Part part, string name)
     {
         if (part.Indices.Count == 0) return null;
-        // the texture coordinates carry the wind's weight (scenery) or the baked shadow's share (ground)
-        var swaying = part.Sway.Count == part.Positions.Count && part.Sway.Any(s => s.X > 0 || (s.Y > 0 && s.Y < 1));
+        // the texture coordinates carry the wind's weight or a card's side (scenery), or the baked shadow's share (ground)
+        var swaying = part.Sway.Count == part.Positions.Count && part.Sway.Any(s => s.X != 0 || (s.Y > 0 && s.Y < 1));
         return Make(name, part.Positions.ToArray(), part.Colors.Select(Unpack).ToArray(), part.Indices.Select(i => (int)i).ToArray(),
             swaying ? part.Sway.ToArray() : null);
     }
