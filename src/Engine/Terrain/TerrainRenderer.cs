@@ -42,6 +42,7 @@ public static class TerrainRenderer
         public List<PropCell>? pendingBuilt;
         public List<(int, int)>? pendingKeys;
         public HashSet<(int, int)>? pendingLandmarks;
+        public readonly SceneryColliders Colliders = new();
         // kept between frames so that queueing the land's meshes makes no garbage
         public readonly HashSet<int> AliveTerrains = new();
         public readonly List<int> GoneEntries = new();
@@ -117,6 +118,8 @@ public static class TerrainRenderer
         // a cell with a landmark (a mountain on the horizon) is drawn whatever the land's tree distance
         public bool Landmark;
         public int Triangles;
+        // what its tall and its small props stop, kept to what is drawn of them
+        public SceneryColliders.Group? Solid, SmallSolid;
     }
 
     private sealed class GrassTile
@@ -136,8 +139,8 @@ public static class TerrainRenderer
     public static float PropCoarseDistance { get => Settings.SceneryCoarseDistance; set => Settings.SceneryCoarseDistance = value; }
 
     /// <summary>
-    /// How far from the eye scenery is drawn whole: farther, with the simple shapes (a broadleaf tree's crown without
-    /// its trunk), by the renderer's distance trimmed by the land's own tree distance.
+    /// How far from the eye scenery is drawn whole: farther, with the simple shapes (each still covering what its
+    /// collider stops), by the renderer's distance trimmed by the land's own tree distance.
     /// </summary>
     public static float WholeSceneryDistance(Terrain? land) => MathF.Min(PropCoarseDistance, land?.treeBillboardDistance ?? float.MaxValue);
 
@@ -247,7 +250,11 @@ public static class TerrainRenderer
         foreach (var cell in PropCells)
         {
             var d2 = Vector2.DistanceSquared(new Vector2(cell.Centre.X, cell.Centre.Z), eye);
-            if (d2 > keep2 && !cell.Landmark) continue;
+            var kept = d2 <= keep2 || cell.Landmark;
+            // what is not drawn stops nothing: a shot or a look never meets a trunk or a rock the eye cannot see
+            cell.Solid?.Follow(kept);
+            cell.SmallSolid?.Follow(kept && d2 <= small2);
+            if (!kept) continue;
             DrawnPropCells++;
             if (d2 > far2) DrawnFarPropCells++;
             var m = d2 > far2 ? cell.Coarse : cell.Fine;
@@ -397,6 +404,7 @@ public static class TerrainRenderer
         pendingBuilt = null;
         pendingKeys = null;
         pendingLandmarks = null;
+        S.Colliders.Begin();
     }
 
     /// <summary>Advances the scenery rebuild within the frame's budget; swaps the new cells in once complete.</summary>
@@ -413,7 +421,9 @@ public static class TerrainRenderer
             if (!pendingCells.TryGetValue(key, out var bufs)) pendingCells[key] = bufs = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
             if (p.size.Y * p.transform.lossyScale.Y >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
             // small things are drawn near the hunter only; tall ones near in full and far in their simple shape
-            if (IsSmall(p)) TerrainGeometry.AddProp(bufs.Small, p, light);
+            var small = IsSmall(p);
+            S.Colliders.Add(key, p, small);
+            if (small) TerrainGeometry.AddProp(bufs.Small, p, light);
             else
             {
                 TerrainGeometry.AddProp(bufs.Fine, p, light);
@@ -428,6 +438,7 @@ public static class TerrainRenderer
             var key = pendingKeys[^1];
             pendingKeys.RemoveAt(pendingKeys.Count - 1);
             var bufs = pendingCells[key];
+            var solid = S.Colliders.For(key);
             pendingBuilt.Add(new PropCell
             {
                 Centre = new Vector3((key.Item1 + 0.5f) * PropCellSize, 0, (key.Item2 + 0.5f) * PropCellSize),
@@ -436,10 +447,13 @@ public static class TerrainRenderer
                 Small = ToMesh(bufs.Small, "ScenerySmall"),
                 Landmark = pendingLandmarks?.Contains(key) ?? false,
                 Triangles = bufs.Fine.TriangleCount + bufs.Small.TriangleCount,
+                Solid = solid?.Tall,
+                SmallSolid = solid?.Small,
             });
             if (watch.Elapsed.TotalMilliseconds >= budgetMs) return;
         }
         ReleaseProps();
+        S.Colliders.Take();
         PropCells.AddRange(pendingBuilt);
         PropTriangles = pendingBuilt.Sum(c => c.Triangles);
         pendingProps = null;
@@ -554,6 +568,8 @@ public static class TerrainRenderer
         foreach (var e in Entries.Values) Release(e);
         Entries.Clear();
         ReleaseProps();
+        S.Colliders.Release();
+        S.Colliders.Begin();
         foreach (var g in Grass.Values) g.Mesh?.Dispose();
         Grass.Clear();
         propVersion = -1;
