@@ -3,13 +3,14 @@ namespace Fernwick.Engine;
 internal static class WorldShader
 {
     /// <summary>
-    /// The bend both vertex programs share: a card's corners turned square to the eye (a far trunk: minus its
-    /// half-width and its side in the texture coordinates; the scenery is drawn in world space), wind on the marked
-    /// vertices, and grass tips sinking at its distance.
+    /// The bend both vertex programs share, for the materials that bend (the scenery's and the grass's; any other
+    /// mesh keeps its texture coordinates for itself): a card's corners turned square to the eye (a far trunk: minus
+    /// its half-width and its side in the texture coordinates; the scenery is drawn in world space), wind on the
+    /// marked vertices, and grass tips sinking at its distance.
     /// </summary>
     private const string WindBend = """
             vec3 p = vertexPosition;
-            if (vertexTexCoord.x < 0.0)
+            if (windBend == 1 && vertexTexCoord.x < 0.0)
             {
                 vec2 d = (matModel * vec4(p, 1.0)).xz - viewPos.xz;
                 float len = length(d);
