@@ -195,7 +195,10 @@ public sealed class Probe : Behaviour
                 + $"{TerrainRenderer.DrawnGrassTiles} grass tiles of {TerrainRenderer.GrassTriangles} triangles; a frame: "
                 + $"{(drawCalls / fpsFrames).ToString(ci)} draw calls, {(triangles / fpsFrames).ToString(ci)} triangles, {cpuMs.ToString("F1", ci)} ms of processor time, "
                 + $"{mainMs.ToString("F1", ci)} ms of it on the main thread; render {st.Milliseconds(FrameStage.Render, 50, frames).ToString("F1", ci)} ms median, "
-                + $"{st.Milliseconds(FrameStage.Render, 99, frames).ToString("F1", ci)} ms 99th pct";
+                + $"{st.Milliseconds(FrameStage.Render, 99, frames).ToString("F1", ci)} ms 99th pct; queued last frame: "
+                + $"{TerrainRenderer.QueuedGroundTriangles} ground, {TerrainRenderer.QueuedSceneryTriangles} scenery triangles "
+                + $"({TerrainRenderer.QueuedFarSceneryTriangles} of them far shapes); stage medians (ms): "
+                + string.Join(", ", Enum.GetValues<FrameStage>().Select(s => s + " " + st.Milliseconds(s, 50, frames).ToString("F1", ci)));
             if (Program.ShotFolder != null && Program.Window)
             {
                 measured = true;

@@ -18,9 +18,10 @@ namespace TerrainBench;
 /// With --tier the land is drawn at a quality tier the player picked on the settings screen (LOW, MEDIUM, HIGH or
 /// ULTRA, with the graphics options the settings screen moves along with it); --tier-alone sets the tier and leaves the
 /// options at their defaults, as on a device sorted into that tier; without either, the machine's own tier.
+/// With --size WxH the window is that many pixels (1280x720 without it): the software renderer's fill grows with it.
 /// With --uncapped the window is not held to the settings' frame cap (60), to show the frame rate's headroom.
 /// With --garbage, the runtime's allocation samples by phase and type, and each collection with what it promoted.
-/// Usage: TerrainBench [--garbage] [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier NAME | --tier-alone NAME] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]
+/// Usage: TerrainBench [--garbage] [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier NAME | --tier-alone NAME] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH] [--size WxH]
 /// </summary>
 public static class Program
 {
@@ -41,6 +42,8 @@ public static class Program
     internal static DeviceTier? Tier;
     /// <summary>With --tier-alone: the tier without the options it moves (a device sorted into it, or one forced on it).</summary>
     internal static bool TierAlone;
+    /// <summary>With --size: the window's width and height (the engine's own size without it).</summary>
+    internal static (int Width, int Height)? Size;
     /// <summary>With --garbage: the runtime's allocation samples of each generation by phase and type.</summary>
     internal static AllocationSamples? Garbage;
 
@@ -102,6 +105,10 @@ public static class Program
                 case "--uncapped": Uncapped = true; break;
                 case "--screenshots": ShotFolder = args[++i]; break;
                 case "--seconds": FpsSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--size":
+                    var wh = args[++i].Split('x');
+                    Size = (int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture));
+                    break;
                 case "--seed": Seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--look": Look = (float.Parse(args[++i], CultureInfo.InvariantCulture), float.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--biome": only = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
@@ -109,7 +116,7 @@ public static class Program
                 case "--tier-alone": Tier = Enum.Parse<DeviceTier>(args[++i], ignoreCase: true); TierAlone = true; break;
                 case "--prop-lod": TerrainRenderer.PropCoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--ground-lod": TerrainRenderer.CoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                default: Console.Error.WriteLine("usage: TerrainBench [--garbage] [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier | --tier-alone LOW|MEDIUM|HIGH|ULTRA] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]"); return 64;
+                default: Console.Error.WriteLine("usage: TerrainBench [--garbage] [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier | --tier-alone LOW|MEDIUM|HIGH|ULTRA] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH] [--size WxH]"); return 64;
             }
         }
         Log.WriteToConsole = Environment.GetEnvironmentVariable("BENCH_LOG") == "1";
@@ -145,6 +152,7 @@ public static class Program
                 World = world,
                 ScreenshotPath = ShotFolder != null && Window && !warmUp ? Path.Combine(ShotFolder, $"biome-{b}.png") : null,
             };
+            if (Size is { } size) options = options with { Width = size.Width, Height = size.Height };
             var rc = EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly, typeof(Program).Assembly);
             if (rc != 0 && Current.Error == null) Current.Error = "exit code " + rc;
             if (!warmUp) results.Add(Current);

@@ -2,9 +2,21 @@ namespace Fernwick.Engine;
 
 internal static class WorldShader
 {
-    /// <summary>The bend both vertex programs share: wind on the marked vertices, and grass tips sinking at its distance.</summary>
+    /// <summary>
+    /// The bend both vertex programs share, for the materials that bend (the scenery's and the grass's; any other
+    /// mesh keeps its texture coordinates for itself): a card's corners turned square to the eye (a far trunk: minus
+    /// its half-width and its side in the texture coordinates; the scenery is drawn in world space), wind on the
+    /// marked vertices, and grass tips sinking at its distance.
+    /// </summary>
     private const string WindBend = """
             vec3 p = vertexPosition;
+            if (windBend == 1 && vertexTexCoord.x < 0.0)
+            {
+                vec2 d = (matModel * vec4(p, 1.0)).xz - viewPos.xz;
+                float len = length(d);
+                vec2 side = len > 0.0001 ? vec2(-d.y, d.x) / len : vec2(1.0, 0.0);
+                p.xz += side * (vertexTexCoord.y * -vertexTexCoord.x);
+            }
             if (windBend == 1 && vertexTexCoord.x > 0.0)
             {
                 // wind.xy: direction over the ground, wind.z: strength, wind.w: seconds; a steady lean, a slow

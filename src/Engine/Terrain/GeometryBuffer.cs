@@ -12,7 +12,10 @@ public sealed class GeometryBuffer
         public readonly List<Vector3> Positions = new();
         public readonly List<uint> Colors = new();
         public readonly List<ushort> Indices = new();
-        /// <summary>Per vertex: how far it bends with the wind (metres per unit of wind) and its sway phase; empty for ground.</summary>
+        /// <summary>
+        /// Per vertex: how far it bends with the wind (metres per unit of wind) and its sway phase; empty for ground. A
+        /// card's corner (see <see cref="Card"/>) holds minus its half-width and its side instead.
+        /// </summary>
         public readonly List<Vector2> Sway = new();
         public int TriangleCount => Indices.Count / 3;
     }
@@ -73,6 +76,43 @@ public sealed class GeometryBuffer
         p.Colors.Add(col); p.Colors.Add(col); p.Colors.Add(col);
         p.Sway.Add(SwayAt(a.Y)); p.Sway.Add(SwayAt(b.Y)); p.Sway.Add(SwayAt(c.Y));
         p.Indices.Add(i); p.Indices.Add((ushort)(i + 1)); p.Indices.Add((ushort)(i + 2));
+    }
+
+    /// <summary>
+    /// An upright card from <paramref name="foot"/> to <paramref name="top"/>, <paramref name="halfWidth"/> to each
+    /// side, that the scenery's vertex program turns about its axis to face the eye (see <see cref="AsSeenFrom"/>):
+    /// two triangles that read as a round trunk exactly its width from every side. Its corners lie on the axis and
+    /// carry their side; it does not bend with the wind. Lit as a round trunk is on the whole, half in the sun.
+    /// </summary>
+    public void Card(Vector3 foot, Vector3 top, float halfWidth, Color albedo, SceneLighting light)
+    {
+        var sun = new Vector3(-light.sunDirection.X, 0, -light.sunDirection.Z);
+        sun = sun.LengthSquared() > 1e-8f ? Vector3.Normalize(sun) : Vector3.UnitX;
+        Color lit = light.Shade(albedo, sun), shaded = light.Shade(albedo, -sun);
+        var col = Pack(new Color((lit.r + shaded.r) * 0.5f, (lit.g + shaded.g) * 0.5f, (lit.b + shaded.b) * 0.5f, albedo.a));
+        var p = Reserve(4);
+        var i = (ushort)p.Positions.Count;
+        p.Positions.Add(foot); p.Positions.Add(foot); p.Positions.Add(top); p.Positions.Add(top);
+        p.Colors.Add(col); p.Colors.Add(col); p.Colors.Add(col); p.Colors.Add(col);
+        // left foot, right foot, right top, left top as the eye sees them: counter-clockwise, the card's front
+        p.Sway.Add(new Vector2(-halfWidth, -1)); p.Sway.Add(new Vector2(-halfWidth, 1));
+        p.Sway.Add(new Vector2(-halfWidth, 1)); p.Sway.Add(new Vector2(-halfWidth, -1));
+        p.Indices.Add(i); p.Indices.Add((ushort)(i + 1)); p.Indices.Add((ushort)(i + 2));
+        p.Indices.Add(i); p.Indices.Add((ushort)(i + 2)); p.Indices.Add((ushort)(i + 3));
+    }
+
+    /// <summary>
+    /// Where the scenery's vertex program puts a vertex for an eye, the wind aside: a card's corner moved off its axis
+    /// by its half-width, square to the eye's line over the ground (to the eye's right for side +1); any other as it is.
+    /// </summary>
+    public static Vector3 AsSeenFrom(Vector3 position, Vector2 sway, Vector3 eye)
+    {
+        if (sway.X >= 0) return position;
+        var d = new Vector2(position.X - eye.X, position.Z - eye.Z);
+        var length = d.Length();
+        var side = length > 1e-4f ? new Vector2(-d.Y, d.X) / length : Vector2.UnitX;
+        var off = side * (sway.Y * -sway.X);
+        return new Vector3(position.X + off.X, position.Y, position.Z + off.Y);
     }
 
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color albedo, SceneLighting light, Vector3? inside = null)

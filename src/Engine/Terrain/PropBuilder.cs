@@ -84,6 +84,17 @@ public sealed class PropBuilder
         }
     }
 
+    /// <summary>
+    /// A card standing on the prop's axis from y0 to y1 that turns to face the eye, <paramref name="radius"/> to each
+    /// side (local units across; see <see cref="GeometryBuffer.Card"/>): a far trunk in two triangles.
+    /// </summary>
+    public void Card(float y0, float y1, float radius, Color c)
+    {
+        var foot = Point(0, y0, 0);
+        var across = MathF.Max(Vector3.Distance(foot, Point(radius, y0, 0)), Vector3.Distance(foot, Point(0, y0, radius)));
+        Buffer.Card(foot, Point(0, y1, 0), across, c, Light);
+    }
+
     /// <summary>An octahedron-like lump: two rings of six points between a bottom and a top.</summary>
     public void Blob(Vector3 centre, Vector3 radius, Color c)
     {
@@ -110,8 +121,11 @@ public sealed class PropBuilder
         }
     }
 
-    /// <summary>A box of half-extents <paramref name="half"/> around a local centre.</summary>
-    public void Box(Vector3 half, Vector3 centre, Color c)
+    /// <summary>
+    /// A box of half-extents <paramref name="half"/> around a local centre. Without <paramref name="bottom"/> it has no
+    /// underside: a box set into the ground or lying on it never shows its bottom face, which only costs triangles.
+    /// </summary>
+    public void Box(Vector3 half, Vector3 centre, Color c, bool bottom = true)
     {
         Vector3 V(int x, int y, int z) => Point(centre.X + x * half.X, centre.Y + y * half.Y, centre.Z + z * half.Z);
         var mid = Point(centre.X, centre.Y, centre.Z);
@@ -120,6 +134,6 @@ public sealed class PropBuilder
         Buffer.Quad(V(1, -1, 1), V(1, -1, -1), V(1, 1, -1), V(1, 1, 1), c, Light, mid);
         Buffer.Quad(V(-1, -1, -1), V(-1, -1, 1), V(-1, 1, 1), V(-1, 1, -1), c, Light, mid);
         Buffer.Quad(V(-1, 1, 1), V(1, 1, 1), V(1, 1, -1), V(-1, 1, -1), c, Light, mid);
-        Buffer.Quad(V(-1, -1, -1), V(1, -1, -1), V(1, -1, 1), V(-1, -1, 1), c, Light, mid);
+        if (bottom) Buffer.Quad(V(-1, -1, -1), V(1, -1, -1), V(1, -1, 1), V(-1, -1, 1), c, Light, mid);
     }
 }

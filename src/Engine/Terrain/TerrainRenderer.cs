@@ -26,6 +26,7 @@ public static class TerrainRenderer
         public int DrawnPropCells;
         public int DrawnFarPropCells;
         public int PropTriangles;
+        public int QueuedGroundTriangles, QueuedSceneryTriangles, QueuedFarSceneryTriangles;
         public int DrawnGrassTiles;
         public int GrassTriangles;
         public Dictionary<int, TerrainEntry> Entries = new();
@@ -41,6 +42,7 @@ public static class TerrainRenderer
         public List<PropCell>? pendingBuilt;
         public List<(int, int)>? pendingKeys;
         public HashSet<(int, int)>? pendingLandmarks;
+        public readonly SceneryColliders Colliders = new();
         // kept between frames so that queueing the land's meshes makes no garbage
         public readonly HashSet<int> AliveTerrains = new();
         public readonly List<int> GoneEntries = new();
@@ -75,6 +77,14 @@ public static class TerrainRenderer
     public static int DrawnFarPropCells { get => S.DrawnFarPropCells; private set => S.DrawnFarPropCells = value; }
     public static int PropTriangles { get => S.PropTriangles; private set => S.PropTriangles = value; }
 
+    /// <summary>
+    /// The triangles queued this frame: the ground's, the scenery's (near and far, small things included) and of
+    /// those the far shapes', so a frame's cost can be laid at the land's pieces.
+    /// </summary>
+    public static int QueuedGroundTriangles { get => S.QueuedGroundTriangles; private set => S.QueuedGroundTriangles = value; }
+    public static int QueuedSceneryTriangles { get => S.QueuedSceneryTriangles; private set => S.QueuedSceneryTriangles = value; }
+    public static int QueuedFarSceneryTriangles { get => S.QueuedFarSceneryTriangles; private set => S.QueuedFarSceneryTriangles = value; }
+
     /// <summary>Grass tiles queued this frame and their triangles.</summary>
     public static int DrawnGrassTiles { get => S.DrawnGrassTiles; private set => S.DrawnGrassTiles = value; }
     public static int GrassTriangles { get => S.GrassTriangles; private set => S.GrassTriangles = value; }
@@ -108,6 +118,8 @@ public static class TerrainRenderer
         // a cell with a landmark (a mountain on the horizon) is drawn whatever the land's tree distance
         public bool Landmark;
         public int Triangles;
+        // what its tall and its small props stop, kept to what is drawn of them
+        public SceneryColliders.Group? Solid, SmallSolid;
     }
 
     private sealed class GrassTile
@@ -127,8 +139,8 @@ public static class TerrainRenderer
     public static float PropCoarseDistance { get => Settings.SceneryCoarseDistance; set => Settings.SceneryCoarseDistance = value; }
 
     /// <summary>
-    /// How far from the eye scenery is drawn whole: farther, with the simple shapes (a broadleaf tree's crown without
-    /// its trunk), by the renderer's distance trimmed by the land's own tree distance.
+    /// How far from the eye scenery is drawn whole: farther, with the simple shapes (each still covering what its
+    /// collider stops), by the renderer's distance trimmed by the land's own tree distance.
     /// </summary>
     public static float WholeSceneryDistance(Terrain? land) => MathF.Min(PropCoarseDistance, land?.treeBillboardDistance ?? float.MaxValue);
 
@@ -173,6 +185,7 @@ public static class TerrainRenderer
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var rebuilt = 0;
         DrawnChunks = DrawnCoarseChunks = 0;
+        QueuedGroundTriangles = QueuedSceneryTriangles = QueuedFarSceneryTriangles = 0;
         var alive = S.AliveTerrains;
         alive.Clear();
         Terrain? lead = null;
@@ -202,6 +215,7 @@ public static class TerrainRenderer
                 if (mesh == null) continue;
                 Graphics.DrawMesh(mesh, Matrix4x4.Identity, TerrainMaterial, t.gameObject.layer);
                 DrawnChunks++;
+                QueuedGroundTriangles += mesh.triangleCount;
                 if (mesh == c.Coarse) DrawnCoarseChunks++;
             }
         }
@@ -236,12 +250,25 @@ public static class TerrainRenderer
         foreach (var cell in PropCells)
         {
             var d2 = Vector2.DistanceSquared(new Vector2(cell.Centre.X, cell.Centre.Z), eye);
-            if (d2 > keep2 && !cell.Landmark) continue;
+            var kept = d2 <= keep2 || cell.Landmark;
+            // what is not drawn stops nothing: a shot or a look never meets a trunk or a rock the eye cannot see
+            cell.Solid?.Follow(kept);
+            cell.SmallSolid?.Follow(kept && d2 <= small2);
+            if (!kept) continue;
             DrawnPropCells++;
             if (d2 > far2) DrawnFarPropCells++;
             var m = d2 > far2 ? cell.Coarse : cell.Fine;
-            if (m != null) Graphics.DrawMesh(m, Matrix4x4.Identity, PropMaterial);
-            if (cell.Small != null && d2 <= small2) Graphics.DrawMesh(cell.Small, Matrix4x4.Identity, PropMaterial);
+            if (m != null)
+            {
+                Graphics.DrawMesh(m, Matrix4x4.Identity, PropMaterial);
+                QueuedSceneryTriangles += m.triangleCount;
+                if (m == cell.Coarse) QueuedFarSceneryTriangles += m.triangleCount;
+            }
+            if (cell.Small != null && d2 <= small2)
+            {
+                Graphics.DrawMesh(cell.Small, Matrix4x4.Identity, PropMaterial);
+                QueuedSceneryTriangles += cell.Small.triangleCount;
+            }
         }
         QueueGrass(cameraPosition, light, started);
     }
@@ -377,6 +404,7 @@ public static class TerrainRenderer
         pendingBuilt = null;
         pendingKeys = null;
         pendingLandmarks = null;
+        S.Colliders.Begin();
     }
 
     /// <summary>Advances the scenery rebuild within the frame's budget; swaps the new cells in once complete.</summary>
@@ -393,7 +421,9 @@ public static class TerrainRenderer
             if (!pendingCells.TryGetValue(key, out var bufs)) pendingCells[key] = bufs = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
             if (p.size.Y * p.transform.lossyScale.Y >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
             // small things are drawn near the hunter only; tall ones near in full and far in their simple shape
-            if (IsSmall(p)) TerrainGeometry.AddProp(bufs.Small, p, light);
+            var small = IsSmall(p);
+            S.Colliders.Add(key, p, small);
+            if (small) TerrainGeometry.AddProp(bufs.Small, p, light);
             else
             {
                 TerrainGeometry.AddProp(bufs.Fine, p, light);
@@ -408,6 +438,7 @@ public static class TerrainRenderer
             var key = pendingKeys[^1];
             pendingKeys.RemoveAt(pendingKeys.Count - 1);
             var bufs = pendingCells[key];
+            var solid = S.Colliders.For(key);
             pendingBuilt.Add(new PropCell
             {
                 Centre = new Vector3((key.Item1 + 0.5f) * PropCellSize, 0, (key.Item2 + 0.5f) * PropCellSize),
@@ -416,10 +447,13 @@ public static class TerrainRenderer
                 Small = ToMesh(bufs.Small, "ScenerySmall"),
                 Landmark = pendingLandmarks?.Contains(key) ?? false,
                 Triangles = bufs.Fine.TriangleCount + bufs.Small.TriangleCount,
+                Solid = solid?.Tall,
+                SmallSolid = solid?.Small,
             });
             if (watch.Elapsed.TotalMilliseconds >= budgetMs) return;
         }
         ReleaseProps();
+        S.Colliders.Take();
         PropCells.AddRange(pendingBuilt);
         PropTriangles = pendingBuilt.Sum(c => c.Triangles);
         pendingProps = null;
@@ -471,7 +505,7 @@ public static class TerrainRenderer
         var cols = new List<Color>();
         var tris = new List<int>();
         var sway = new List<Vector2>();
-        var swaying = buf.Parts.Any(p => p.Sway.Count == p.Positions.Count && p.Sway.Any(s => s.X > 0 || (s.Y > 0 && s.Y < 1)));
+        var swaying = buf.Parts.Any(p => p.Sway.Count == p.Positions.Count && p.Sway.Any(s => s.X != 0 || (s.Y > 0 && s.Y < 1)));
         foreach (var p in buf.Parts)
         {
             var b = verts.Count;
@@ -486,8 +520,8 @@ public static class TerrainRenderer
     private static Mesh? ToMesh(GeometryBuffer.Part part, string name)
     {
         if (part.Indices.Count == 0) return null;
-        // the texture coordinates carry the wind's weight (scenery) or the baked shadow's share (ground)
-        var swaying = part.Sway.Count == part.Positions.Count && part.Sway.Any(s => s.X > 0 || (s.Y > 0 && s.Y < 1));
+        // the texture coordinates carry the wind's weight or a card's side (scenery), or the baked shadow's share (ground)
+        var swaying = part.Sway.Count == part.Positions.Count && part.Sway.Any(s => s.X != 0 || (s.Y > 0 && s.Y < 1));
         return Make(name, part.Positions.ToArray(), part.Colors.Select(Unpack).ToArray(), part.Indices.Select(i => (int)i).ToArray(),
             swaying ? part.Sway.ToArray() : null);
     }
@@ -534,6 +568,8 @@ public static class TerrainRenderer
         foreach (var e in Entries.Values) Release(e);
         Entries.Clear();
         ReleaseProps();
+        S.Colliders.Release();
+        S.Colliders.Begin();
         foreach (var g in Grass.Values) g.Mesh?.Dispose();
         Grass.Clear();
         propVersion = -1;

@@ -109,4 +109,45 @@ public sealed class PropShapeTests
             TerrainRenderer.BuildMeshes = null;
         }
     }
+
+    // a card is two triangles the vertex program turns to the eye: from any side, and from above or below, both
+    // face the eye (the scenery's back faces are culled, so a card wound the wrong way is never drawn) and span the
+    // card's width square to the eye's line, centred on its axis, whatever the prop's scale
+    [Theory]
+    [InlineData(0f, 1.6f, 40f)]
+    [InlineData(90f, 1.6f, 40f)]
+    [InlineData(200f, 30f, 120f)]
+    [InlineData(315f, -12f, 8f)]
+    public void A_card_faces_the_eye_from_every_side_as_wide_as_it_was_asked(float bearingDegrees, float eyeHeight, float distance)
+    {
+        var card = new Card();
+        var p = Prop(card, new Vector3(5, 3, -7), scale: 1.5f);
+        var buf = new GeometryBuffer();
+        TerrainGeometry.AddProp(buf, p, Flat());
+        var part = Assert.Single(buf.Parts);
+        Assert.Equal(2, part.TriangleCount);
+        var a = bearingDegrees * MathF.PI / 180;
+        var eye = new Vector3(5 + MathF.Sin(a) * distance, 3 + eyeHeight, -7 + MathF.Cos(a) * distance);
+        var at = part.Positions.Select((v, i) => GeometryBuffer.AsSeenFrom(v, part.Sway[i], eye)).ToList();
+        for (var t = 0; t < 6; t += 3)
+        {
+            Vector3 v0 = at[part.Indices[t]], v1 = at[part.Indices[t + 1]], v2 = at[part.Indices[t + 2]];
+            var front = Vector3.Dot(Vector3.Cross(v1 - v0, v2 - v0), eye - (v0 + v1 + v2) / 3);
+            Assert.True(front > 0, $"triangle {t / 3} turns its back on an eye at {eye}");
+        }
+        var toEye = Vector3.Normalize(new Vector3(eye.X - 5, 0, eye.Z + 7));
+        foreach (var v in at)
+        {
+            var off = new Vector3(v.X - 5, 0, v.Z + 7);
+            Assert.Equal(0, Vector3.Dot(off, toEye), 3);
+            Assert.Equal(0.3f * 1.5f, off.Length(), 3);
+        }
+        Assert.Equal((3f, 3 + 4 * 1.5f), (at.Min(v => v.Y), at.Max(v => v.Y)));
+    }
+
+    /// <summary>A card up the prop's height, 0.3 to each side.</summary>
+    private sealed class Card : IPropShape
+    {
+        public void Build(PropBuilder b, bool coarse) => b.Card(0, b.Size.Y, 0.3f, b.MainColor);
+    }
 }

@@ -70,6 +70,63 @@ public sealed class TerrainQualityTests
         }
     }
 
+    // a trunk or a rock the land leaves undrawn (beyond its tree distance, a small one beyond the small scenery's
+    // distance) stopped a shot and a look all the same: an animal in plain sight behind it could not be hit, its
+    // label hid and the animal went as if unseen; drawn again, it stops them again, and what the game itself turned
+    // off stays off
+    [Fact]
+    public void What_the_land_leaves_undrawn_stops_no_ray_until_it_is_drawn_again()
+    {
+        TerrainRenderer.BuildMeshes = true;
+        try
+        {
+            var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
+            land.terrainData = new TerrainData { heightmapResolution = 5 };
+            land.treeDistance = 300;
+            TerrainRenderer.Settings.SmallSceneryDistance = 120;
+            var cell = TerrainRenderer.PropCellSize;
+            Collider Solid(float x, float z, float height)
+            {
+                var go = new GameObject("Solid");
+                go.transform.position = new Vector3(x, 0, z);
+                var p = go.AddComponent<ProceduralProp>();
+                p.size = new Vector3(2, height, 2);
+                var box = go.AddComponent<BoxCollider>();
+                box.size = p.size;
+                box.center = new Vector3(0, height * 0.5f, 0);
+                return box;
+            }
+            // four cells out a tall trunk; two cells out a small rock, and one beside it the game turned off
+            var trunk = Solid(cell * 4 + 1, 10, 8);
+            var rock = Solid(cell * 2 + 1, 20, 1.5f);
+            var off = Solid(cell * 2 + 1, 30, 1.5f);
+            off.enabled = false;
+            TerrainRenderer.RebuildPropsNow();
+            static bool Stops(Collider c) =>
+                Fernwick.Engine.Physics.Raycast(new Vector3(0, 0.5f, c.transform.position.Z), Vector3.UnitX, out var hit, 2000) && hit.collider == c;
+            var home = new Vector3(cell * 0.5f, 1.7f, cell * 0.5f);
+            TerrainRenderer.QueueAll(home);
+            Assert.Equal(1, TerrainRenderer.DrawnPropCells);
+            Assert.False(Stops(trunk), "the undrawn trunk four cells out stops a ray");
+            Assert.False(Stops(rock), "the undrawn rock two cells out stops a ray");
+            // walking up to them, each stops rays again once it is drawn
+            TerrainRenderer.QueueAll(new Vector3(cell * 2.5f, 1.7f, cell * 0.5f));
+            Assert.Equal(2, TerrainRenderer.DrawnPropCells);
+            Assert.True(Stops(trunk), "the trunk drawn again stops no ray");
+            Assert.True(Stops(rock), "the rock drawn again stops no ray");
+            Assert.False(off.enabled);
+            // a rebuilt scenery takes over with every collider as the game left it
+            TerrainRenderer.QueueAll(home);
+            Assert.False(trunk.enabled || rock.enabled);
+            TerrainRenderer.RebuildPropsNow();
+            Assert.True(trunk.enabled && rock.enabled && !off.enabled);
+        }
+        finally
+        {
+            TerrainRenderer.BuildMeshes = null;
+        }
+    }
+
     [Theory]
     // tree distance, simple-shape distance, cells drawn, of them far
     [InlineData(5000f, 1000f, 3, 1)]

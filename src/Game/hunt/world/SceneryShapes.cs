@@ -34,15 +34,16 @@ public static class SceneryShapes
     /// <summary>The centre, over its foot, of the block that stands for a rock.</summary>
     public static Vector3 RockCentre(Vector3 size) => new(0, size.Y * 0.3f, 0);
 
-    // a three-sided prism holds a circle of half its corner radius: far trunks are drawn that wide so no ray
-    // that meets the round collider passes beside the flat faces
-    private const int FarTrunkSides = 3;
-    private const float FarTrunkWidening = 2f;
-
+    /// <summary>
+    /// A far trunk up to <paramref name="top"/>: a card turned to the eye as wide as the collider (a hair over), so
+    /// every ray that meets the round collider meets it, and it reads as thick as the trunk that stops the shot. It
+    /// reaches a trunk's width past both ends, where a shot from a rise or from below meets the collider's rounded
+    /// ends behind the card's middle, and stands still in the wind as the collider does.
+    /// </summary>
     private static void FarTrunk(PropBuilder b, float top, Color c)
     {
-        var r = TrunkRadius(b.Size) * FarTrunkWidening;
-        b.Prism(0, top, r, r, FarTrunkSides, c);
+        var r = TrunkRadius(b.Size);
+        b.Card(-r, top + r, r * 1.01f, c);
     }
 
     private sealed class Conifer : IPropShape
@@ -81,7 +82,7 @@ public static class SceneryShapes
         }
     }
 
-    /// <summary>A bare trunk; far off a thin three-sided one as tall as what stops a shot.</summary>
+    /// <summary>A bare trunk; far off a card as tall as what stops a shot.</summary>
     private sealed class Dead : IPropShape
     {
         public void Build(PropBuilder b, bool coarse)
@@ -118,7 +119,8 @@ public static class SceneryShapes
             if (coarse)
             {
                 // far off the very block that stops a shot: a cone of few sides left its corners undrawn
-                b.Box(RockHalfSize(s), RockCentre(s), b.MainColor);
+                // set into the ground, its underside is never seen
+                b.Box(RockHalfSize(s), RockCentre(s), b.MainColor, bottom: false);
                 return;
             }
             b.Blob(new Vector3(0, s.Y * 0.3f, 0), new Vector3(s.X * 0.5f, s.Y * 0.6f, s.Z * 0.5f), b.MainColor);
@@ -134,7 +136,8 @@ public static class SceneryShapes
         public void Build(PropBuilder b, bool coarse)
         {
             var s = b.Size;
-            b.Box(new Vector3(s.X * 0.5f, s.Y * 0.5f, s.Z * 0.5f), new Vector3(0, s.Y * 0.5f, 0), b.MainColor);
+            // its underside lies on the ground it is laid along
+            b.Box(new Vector3(s.X * 0.5f, s.Y * 0.5f, s.Z * 0.5f), new Vector3(0, s.Y * 0.5f, 0), b.MainColor, bottom: false);
         }
     }
 

@@ -39,11 +39,11 @@ public sealed class SceneryShapesTests
     // far scenery is a few triangles, still covering what stops a shot; mountains are far anyway
     [Theory]
     [InlineData("conifer", 34, 4)]
-    [InlineData("broadleaf", 34, 14)]
-    [InlineData("dead", 10, 6)]
+    [InlineData("broadleaf", 34, 10)]
+    [InlineData("dead", 10, 2)]
     [InlineData("bush", 24, 3)]
-    [InlineData("rock", 24, 12)]
-    [InlineData("log", 12, 12)]
+    [InlineData("rock", 24, 10)]
+    [InlineData("log", 10, 10)]
     [InlineData("mountain", 9, 9)]
     public void Each_shape_has_its_near_and_far_triangles(string name, int near, int far)
     {
@@ -54,7 +54,7 @@ public sealed class SceneryShapesTests
 
     [Theory]
     [InlineData("conifer", 10, 0)] // far off its cone reaches the ground
-    [InlineData("broadleaf", 10, 6)] // far off a three-sided trunk under the crown
+    [InlineData("broadleaf", 10, 2)] // far off a card under the crown
     [InlineData("dead", 0, 0)]
     public void Living_trees_have_trunks_in_the_second_colour_and_crowns_in_the_first(string name, int trunkTriangles, int farTrunkTriangles)
     {
@@ -64,7 +64,8 @@ public sealed class SceneryShapesTests
         var trunk = colours.Count(c => c == GeometryBuffer.Pack(bark));
         Assert.Equal(trunkTriangles * 3, trunk);
         Assert.Equal(colours.Count - trunk, colours.Count(c => c == GeometryBuffer.Pack(leaves)));
-        var far = Build(Shape(name), true, leaves, bark).Parts.SelectMany(p => p.Colors).ToList();
+        // by the triangles' corners: a card's four corners make two triangles
+        var far = Build(Shape(name), true, leaves, bark).Parts.SelectMany(p => p.Indices.Select(i => p.Colors[i])).ToList();
         Assert.Equal(farTrunkTriangles * 3, far.Count(c => c == GeometryBuffer.Pack(bark)));
     }
 
@@ -93,13 +94,38 @@ public sealed class SceneryShapesTests
     [InlineData("Rock")]
     [InlineData("Boulder")]
     [InlineData("Log")]
-    public void Each_far_shape_covers_what_its_collider_stops(string template)
+    public void Each_far_shape_covers_what_its_collider_stops(string template) => AssertFarShapeCovers(template, Vector2.Zero);
+
+    // the wind bends the drawn trees in the shader while their colliders stand: a far trunk that swayed with the crown
+    // left its collider's top undrawn (a dead tree's by more than its width) in a late season's gusts
+    [Theory]
+    [InlineData("Oak", 1, 0)]
+    [InlineData("Oak", 0, -1)]
+    [InlineData("Birch", -1, 0)]
+    [InlineData("DeadTree", 1, 0)]
+    [InlineData("DeadTree", 0, 1)]
+    [InlineData("DeadTree", -0.7071, -0.7071)]
+    public void A_far_trunk_covers_its_collider_in_the_strongest_wind(string template, float windX, float windZ) =>
+        AssertFarShapeCovers(template, new Vector2(windX, windZ) * StrongestSway);
+
+    // the most a swaying corner moves for its weight: a late season's wind (strength 0.95 x 3 x 0.5) at the top of its
+    // sway with the shiver on it (strength + 0.12 x (0.3 + strength))
+    private const float StrongestSway = 1.65f;
+
+    private static void AssertFarShapeCovers(string template, Vector2 wind)
     {
         var go = Template(template).Instantiate();
         go.transform.position = new Vector3(30, 2, -40);
         var collider = go.GetComponent<Collider>()!;
         var buf = new GeometryBuffer();
         TerrainGeometry.AddProp(buf, go.GetComponent<ProceduralProp>()!, Flat(), coarse: true);
+        // each corner where the scenery's vertex program puts it for the ray's eye: the wind on the swaying ones, the
+        // cards turned to face it
+        List<List<Vector3>> DrawnFor(Vector3 eye) => buf.Parts.Select(p => p.Positions.Select((v, i) =>
+        {
+            var sway = p.Sway[i];
+            return GeometryBuffer.AsSeenFrom(sway.X > 0 ? v + new Vector3(wind.X, 0, wind.Y) * sway.X : v, sway, eye);
+        }).ToList()).ToList();
         var box = collider.bounds;
         // below its foot the land itself stops a shot
         var foot = go.transform.position.Y;
@@ -120,18 +146,22 @@ public sealed class SceneryShapesTests
                         var ray = new Ray(through - along * 60, along);
                         if (!collider.Raycast(ray, out _, 120)) continue;
                         rays++;
-                        Assert.True(MeetsDrawn(buf, ray), $"a ray through {through} meets the {template}'s collider and nothing drawn");
+                        Assert.True(MeetsDrawn(buf, DrawnFor(ray.origin), ray), $"a ray through {through} meets the {template}'s collider and nothing drawn");
                     }
             }
         Assert.True(rays > 100, $"only {rays} rays met the collider");
     }
 
-    private static bool MeetsDrawn(GeometryBuffer buf, Ray ray)
+    private static bool MeetsDrawn(GeometryBuffer buf, List<List<Vector3>> positions, Ray ray)
     {
-        foreach (var part in buf.Parts)
+        for (var p = 0; p < buf.Parts.Count; p++)
+        {
+            var part = buf.Parts[p];
+            var at = positions[p];
             for (var i = 0; i + 2 < part.Indices.Count; i += 3)
-                if (Crosses(ray, part.Positions[part.Indices[i]], part.Positions[part.Indices[i + 1]], part.Positions[part.Indices[i + 2]]))
+                if (Crosses(ray, at[part.Indices[i]], at[part.Indices[i + 1]], at[part.Indices[i + 2]]))
                     return true;
+        }
         return false;
     }
 
@@ -143,11 +173,14 @@ public sealed class SceneryShapesTests
         var det = Vector3.Dot(e1, p);
         if (MathF.Abs(det) < 1e-9f) return false;
         var t0 = ray.origin - a;
+        // a hair of slack at the edges: two triangles sharing an edge leave no gap on the screen, and a ray right
+        // along the seam must not slip between them here
+        const float seam = 1e-5f;
         var u = Vector3.Dot(t0, p) / det;
-        if (u < 0 || u > 1) return false;
+        if (u < -seam || u > 1 + seam) return false;
         var q = Vector3.Cross(t0, e1);
         var v = Vector3.Dot(ray.direction, q) / det;
-        return v >= 0 && u + v <= 1 && Vector3.Dot(e2, q) / det > 0;
+        return v >= -seam && u + v <= 1 + seam && Vector3.Dot(e2, q) / det > 0;
     }
 
     [Theory]
