@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fernwick.Engine;
 
 /// <summary>Classic 2D gradient noise giving values in 0..1, identical on every machine.</summary>
@@ -22,6 +24,7 @@ public static class Noise
         return perm;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float PerlinNoise(float x, float y)
     {
         var xf = MathF.Floor(x);

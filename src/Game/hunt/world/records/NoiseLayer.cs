@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.World.Records;
 
@@ -39,6 +40,7 @@ public sealed class NoiseLayer
         return seed - 100000 * ((seed - 1) / 100000);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float GetNoise(float x, float y, int seed)
     {
         if (!enabled) return 0;
