@@ -24,6 +24,7 @@ public static class Noise
         return perm;
     }
 
+    // a land's build calls it millions of times in the first seconds it runs: it would run unoptimised all through
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float PerlinNoise(float x, float y)
     {

@@ -167,6 +167,7 @@ public sealed class TerrainData
     public bool HeightRowWrittenSince(int row, int seenWrites) => rowWritten[row] > seenWrites;
 
     /// <summary>One row of heights in metres (fractions times <paramref name="scale"/>) into a grid of the same resolution.</summary>
+    // the land's build and its map picture call it millions of times the first time they run: optimised from the start
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void CopyHeightRow(int row, float[,] into, float scale)
     {
@@ -182,6 +183,7 @@ public sealed class TerrainData
     }
 
     /// <summary>Bilinear height in world units above the terrain's base at normalised (0..1) coordinates.</summary>
+    // the land's build and its map picture call it millions of times the first time they run: optimised from the start
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float GetInterpolatedHeight(float nx, float nz)
     {
@@ -196,6 +198,7 @@ public sealed class TerrainData
     /// diagonal, as the terrain is drawn and as its collider is. Unlike the bilinear height it is the surface a
     /// walker stands on and the eye sees.
     /// </summary>
+    // the land's build and its map picture call it millions of times the first time they run: optimised from the start
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float GetSurfaceHeight(float nx, float nz)
     {

@@ -98,6 +98,7 @@ internal sealed class TerrainPathScan(ITerrainScanHost land)
             }
         }
 
+        // asked for every node of the path grid in the first scan of the process: optimised from the start
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float? HeightAt(float x, float z)
         {
@@ -105,6 +106,7 @@ internal sealed class TerrainPathScan(ITerrainScanHost land)
             return TerrainTools.FieldHeight(field, x, z);
         }
 
+        // asked for every node of the path grid in the first scan of the process: optimised from the start
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Blocked(Vector3 p, float radius)
         {

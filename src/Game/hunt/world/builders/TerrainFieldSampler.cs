@@ -10,6 +10,7 @@ internal static class TerrainFieldSampler
 {
 
 
+    // called for every cell of a land's build, the first time that code runs: optimised from the start
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float BilinearHeight(float[,] h, int resolution, float x, float z)
     {
@@ -27,6 +28,7 @@ internal static class TerrainFieldSampler
         return a + fz * (b - a);
     }
 
+    // called for every cell of a land's build, the first time that code runs: optimised from the start
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SlopeAngle(float[,]? heights, int resolution, float normX, float normY, float sizeX, float sizeZ, float sizeY)
     {
@@ -107,6 +109,7 @@ internal static class TerrainFieldSampler
         };
     }
 
+    // called for every cell of a land's build, the first time that code runs: optimised from the start
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float FieldHeight(TerrainField f, float worldX, float worldZ) =>
         f.Origin.Y + BilinearHeight(f.Heights, f.HeightRes,
