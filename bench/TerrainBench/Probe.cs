@@ -33,9 +33,9 @@ public sealed class Probe : Behaviour
         {
             var before = Compiled();
             var sw = Stopwatch.StartNew();
-            var cpu = ProcessCpuMs();
+            var cpu = Fernwick.Bench.ProcessClock.ProcessMs();
             TerrainTools.EvaluateNoiseOnce(s, main, bg, seed);
-            var passCpu = ProcessCpuMs() - cpu;
+            var passCpu = Fernwick.Bench.ProcessClock.ProcessMs() - cpu;
             var wall = sw.Elapsed.TotalMilliseconds;
             if (Compiled() != before || pass < 2)
             {
@@ -51,13 +51,6 @@ public sealed class Probe : Behaviour
         }
         r.NoisePassesRun += settled;
         if (settled == 0) r.NoisePassMs = r.NoisePassCpuMs = 0;
-    }
-
-    /// <summary>Every thread's processor time so far (the kernel's count, to the nanosecond where it can be read).</summary>
-    internal static double ProcessCpuMs()
-    {
-        var ms = KernelClock.Readable(KernelClock.ProcessCpuTime) ? KernelClock.Milliseconds(KernelClock.ProcessCpuTime) : double.NaN;
-        return double.IsNaN(ms) ? Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds : ms;
     }
 
     /// <summary>A picture once this frame's land and scenery are queued (they are queued after every late update).</summary>
@@ -95,7 +88,7 @@ public sealed class Probe : Behaviour
         var cpu = ThreadCpuTime.NowMs();
         var frameCpuMs = cpu - lastCpu;
         lastCpu = cpu;
-        var processCpu = ProcessCpuMs();
+        var processCpu = Fernwick.Bench.ProcessClock.ProcessMs();
         var frameProcessCpuMs = processCpu - lastProcessCpu;
         lastProcessCpu = processCpu;
         var gen = TerrainGenerator.Instance;
