@@ -184,7 +184,7 @@ public sealed class Probe : Behaviour
             {
                 r.Hash = LandHash.Text(LandHash.Of(main, gen.BgTerrain));
                 // the yardstick: one pass of the same noise evaluations, warm, best of three
-                if (gen.BiomeSettings is { } s) MeasureNoisePass(r, s, main, gen.BgTerrain, gen.seed);
+                if (gen.BiomeSettings is { } s && r.Told) MeasureNoisePass(r, s, main, gen.BgTerrain, gen.seed);
             }
             if (!Program.Window && !Program.CpuOnly) { Application.Quit(); return; }
             return;

@@ -20,7 +20,7 @@ namespace TerrainBench;
 /// options at their defaults, as on a device sorted into that tier; without either, the machine's own tier.
 /// With --uncapped the window is not held to the settings' frame cap (60), to show the frame rate's headroom.
 /// With --garbage, the runtime's allocation samples by phase and type, and each collection with what it promoted.
-/// Usage: TerrainBench [--garbage] [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier NAME | --tier-alone NAME] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]
+/// Usage: TerrainBench [--garbage] [--window] [--cpu] [--first] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier NAME | --tier-alone NAME] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]
 /// </summary>
 public static class Program
 {
@@ -30,6 +30,8 @@ public static class Program
     internal static bool Window;
     /// <summary>Headless, but meshes are still built and queued: the frame rate without any drawing.</summary>
     internal static bool CpuOnly;
+    /// <summary>With --first, the untimed first land is told too: the land a player waits for after the menu, built while its code is compiled for the first time.</summary>
+    internal static bool First;
     /// <summary>With a window: a picture of each land is saved here as biome-ID.png.</summary>
     internal static string? ShotFolder;
     internal static Result? Current;
@@ -93,6 +95,8 @@ public static class Program
         public string Drawn = "";
         public int FramesDuringGeneration;
         public bool Generated;
+        /// <summary>Whether this land is printed: the untimed first one only with --first (its yardstick is not measured otherwise, so the code it warms stays as before).</summary>
+        public bool Told;
         public string? Error;
     }
 
@@ -105,6 +109,7 @@ public static class Program
             {
                 case "--window": Window = true; break;
                 case "--cpu": CpuOnly = true; break;
+                case "--first": First = true; break;
                 case "--garbage": Garbage = new AllocationSamples(); break;
                 case "--uncapped": Uncapped = true; break;
                 case "--screenshots": ShotFolder = args[++i]; break;
@@ -116,7 +121,7 @@ public static class Program
                 case "--tier-alone": Tier = Enum.Parse<DeviceTier>(args[++i], ignoreCase: true); TierAlone = true; break;
                 case "--prop-lod": TerrainRenderer.PropCoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--ground-lod": TerrainRenderer.CoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                default: Console.Error.WriteLine("usage: TerrainBench [--garbage] [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier | --tier-alone LOW|MEDIUM|HIGH|ULTRA] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]"); return 64;
+                default: Console.Error.WriteLine("usage: TerrainBench [--garbage] [--window] [--cpu] [--first] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier | --tier-alone LOW|MEDIUM|HIGH|ULTRA] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]"); return 64;
             }
         }
         Log.WriteToConsole = Environment.GetEnvironmentVariable("BENCH_LOG") == "1";
@@ -133,7 +138,7 @@ public static class Program
             var warmUp = results.Count == 0 && Current == null;
             Window = warmUp ? false : warmWindow;
             CurrentBiome = b;
-            Current = new Result { Biome = b, Name = catalog.biomeInfos[b]!.biomeName };
+            Current = new Result { Biome = b, Name = catalog.biomeInfos[b]!.biomeName, Told = !warmUp || First };
             // each land is built in a world of its own; the quiet log and the workers' pace are that world's settings
             var world = new EngineWorld("terrainbench");
             world.Run(() =>
@@ -154,7 +159,8 @@ public static class Program
             };
             var rc = EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly, typeof(Program).Assembly);
             if (rc != 0 && Current.Error == null) Current.Error = "exit code " + rc;
-            if (!warmUp) results.Add(Current);
+            if (warmUp && First) Current.Name += " (the process's first land, its code compiled as it goes)";
+            if (!warmUp || First) results.Add(Current);
             try { Directory.Delete(profile, true); } catch (IOException) { }
         }
         Window = warmWindow;
