@@ -223,6 +223,8 @@ public sealed class TerrainData
     }
 
     /// <summary>The surface normal at normalised coordinates, from central differences of the heights.</summary>
+    // a land's map picture asks it for every texel, the first time it runs in the process: optimised from the start
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 GetInterpolatedNormal(float nx, float nz)
     {
         var r = heightRes - 1;
