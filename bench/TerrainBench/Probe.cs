@@ -184,7 +184,13 @@ public sealed class Probe : Behaviour
             {
                 r.Hash = LandHash.Text(LandHash.Of(main, gen.BgTerrain));
                 // the yardstick: one pass of the same noise evaluations, warm, best of three
-                if (gen.BiomeSettings is { } s && r.Told) MeasureNoisePass(r, s, main, gen.BgTerrain, gen.seed);
+                if (gen.BiomeSettings is { } s)
+                {
+                    if (r.Told) MeasureNoisePass(r, s, main, gen.BgTerrain, gen.seed);
+                    // the untimed land runs the pass four times, as this bench always did there: the timed land after it
+                    // meets the code as far compiled as it always did (the warm measure's pauses would warm it more)
+                    else for (var i = 0; i < 4; i++) TerrainTools.EvaluateNoiseOnce(s, main, gen.BgTerrain, gen.seed);
+                }
             }
             if (!Program.Window && !Program.CpuOnly) { Application.Quit(); return; }
             return;

@@ -30,7 +30,10 @@ public static class Program
     internal static bool Window;
     /// <summary>Headless, but meshes are still built and queued: the frame rate without any drawing.</summary>
     internal static bool CpuOnly;
-    /// <summary>With --first, the untimed first land is told too: the land a player waits for after the menu, built while its code is compiled for the first time.</summary>
+    /// <summary>
+    /// With --first, the untimed first land is told too: the land a player waits for after the menu, built while its
+    /// code is compiled for the first time (its yardstick's pauses then warm the code further before the next land).
+    /// </summary>
     internal static bool First;
     /// <summary>With a window: a picture of each land is saved here as biome-ID.png.</summary>
     internal static string? ShotFolder;
@@ -95,7 +98,7 @@ public static class Program
         public string Drawn = "";
         public int FramesDuringGeneration;
         public bool Generated;
-        /// <summary>Whether this land is printed: the untimed first one only with --first (its yardstick is not measured otherwise, so the code it warms stays as before).</summary>
+        /// <summary>Whether this land is printed: the untimed first one only with --first.</summary>
         public bool Told;
         public string? Error;
     }
