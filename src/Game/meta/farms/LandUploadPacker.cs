@@ -80,16 +80,18 @@ public sealed class LandUploadPacker
             var fresh = new List<int>();
             for (var r = 0; r < runs.Count; r++)
                 if (runs[r] == null) fresh.Add(r);
+            // each packed into a slot of its own (a list's setter is not for several threads at once)
+            var made = new Run[fresh.Count];
             void PackRun(int f)
             {
-                var r = fresh[f];
-                var (from, to, keys) = spans[r];
-                runs[r] = Pack(items, from, to, keys, from == 0, to == items.Count);
+                var (from, to, keys) = spans[fresh[f]];
+                made[f] = Pack(items, from, to, keys, from == 0, to == items.Count);
             }
             // a land's first upload packs every run, 12-13 ms on one core at level 9: the runs are packed apart anyway,
             // so side by side; one or two changed runs are packed here
             if (fresh.Count > 2) Parallel.For(0, fresh.Count, PackRun);
             else for (var f = 0; f < fresh.Count; f++) PackRun(f);
+            for (var f = 0; f < fresh.Count; f++) runs[fresh[f]] = made[f];
             kept = runs.ConvertAll(run => run!);
             LastCounts = (fresh.Count, runs.Count - fresh.Count);
             return Join(kept);
