@@ -31,6 +31,8 @@ public static class Program
         var packCpu = new List<double>();
         var packedCold = new List<double>();
         var packedChange = new List<double>();
+        var packedColdWall = new List<double>();
+        var packedColdAll = new List<double>();
         var text = "";
         var json = new System.Buffers.ArrayBufferWriter<byte>();
         for (var r = 0; r < runs + 2; r++)
@@ -51,9 +53,13 @@ public static class Program
             var pEnd = ThreadCpuTime.NowMs();
             // the saver's kept packer: its first upload of a land (nothing kept), then the next after one item moved
             var packer = new LandUploadPacker();
+            var kAll = Fernwick.Bench.ProcessClock.ProcessMs();
+            var kWall = Stopwatch.StartNew();
             var kCpu = ThreadCpuTime.NowMs();
             var packed = packer.Of(land);
             var kMid = ThreadCpuTime.NowMs();
+            var kWallMs = kWall.Elapsed.TotalMilliseconds;
+            var kAllMs = Fernwick.Bench.ProcessClock.ProcessMs() - kAll;
             var moved = land.craftItemDatas[(r * 131) % items];
             moved.p = moved.p with { X = moved.p.X + 0.5f };
             _ = packer.Of(land);
@@ -81,6 +87,8 @@ public static class Program
             jsonCpu.Add(pCpu - jCpu);
             packCpu.Add(pEnd - pCpu);
             packedCold.Add(kMid - kCpu);
+            packedColdWall.Add(kWallMs);
+            packedColdAll.Add(kAllMs);
             packedChange.Add(kEnd - kMid);
             decode.Add(d);
             step.Add(longestStep);
@@ -91,7 +99,10 @@ public static class Program
         Line("encode, its thread's CPU (its own processor time)", encodeCpu);
         Line("  of it the record's JSON as UTF-8 (CPU)", jsonCpu);
         Line("  of it the packing, zlib level 9 and Base64 (CPU)", packCpu);
-        Line("upload as the saver packs it, first of a land (CPU)", packedCold);
+        // the first upload packs its runs on the cores side by side: the thread that asked packs its share
+        Line("upload as the saver packs it, first of a land (CPU of the thread that asked)", packedCold);
+        Line("  the same, every thread's CPU (the packing's whole cost)", packedColdAll);
+        Line("  the same, wall", packedColdWall);
         Line("upload as the saver packs it, after one item moved (CPU: the runs around it packed again)", packedChange);
         var kbs = encodeAlloc.OrderBy(x => x).ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"encode allocates: median {kbs[kbs.Count / 2]:F0} KB (the upload text itself {text.Length * 2 / 1024.0:F0} KB)"));

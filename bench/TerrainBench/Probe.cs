@@ -17,6 +17,42 @@ public sealed class Probe : Behaviour
     private double mainCpuAtStart;
     private bool turned, measured, stagesDue;
 
+    /// <summary>
+    /// The yardstick, warm and by processor time. Warm: the runtime first runs new code unoptimised and compiles it
+    /// again, optimised, on a thread of its own a while after it was last busy compiling, so right after a build the
+    /// pass itself still ran partly unoptimised (sampled: its row routine and the noise's). Passes are run, with a
+    /// pause between them for that compiling, until one starts and ends with nothing new compiled; the best of three
+    /// such passes counts. By processor time: on a loaded machine the pass's wall time swayed from 7.6 to 294 ms, so
+    /// every thread's processor time in the pass is read beside it (the process does nothing else meanwhile).
+    /// </summary>
+    private static void MeasureNoisePass(Program.Result r, Fernwick.Game.Hunt.World.Records.BiomeSettings s, Terrain main, Terrain? bg, int seed)
+    {
+        long Compiled() => System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+        var settled = 0;
+        for (var pass = 0; pass < 40 && settled < 3; pass++)
+        {
+            var before = Compiled();
+            var sw = Stopwatch.StartNew();
+            var cpu = Fernwick.Bench.ProcessClock.ProcessMs();
+            TerrainTools.EvaluateNoiseOnce(s, main, bg, seed);
+            var passCpu = Fernwick.Bench.ProcessClock.ProcessMs() - cpu;
+            var wall = sw.Elapsed.TotalMilliseconds;
+            if (Compiled() != before || pass < 2)
+            {
+                settled = 0;
+                r.NoisePassesRun = pass + 1;
+                // long enough for the runtime's wait after the last compile (a tenth of a second) and its compiling
+                Thread.Sleep(250);
+                continue;
+            }
+            settled++;
+            r.NoisePassMs = settled == 1 ? wall : Math.Min(r.NoisePassMs, wall);
+            r.NoisePassCpuMs = settled == 1 ? passCpu : Math.Min(r.NoisePassCpuMs, passCpu);
+        }
+        r.NoisePassesRun += settled;
+        if (settled == 0) r.NoisePassMs = r.NoisePassCpuMs = 0;
+    }
+
     /// <summary>A picture once this frame's land and scenery are queued (they are queued after every late update).</summary>
     private static void ShootAfterThisFrame(string name)
     {
@@ -38,7 +74,7 @@ public sealed class Probe : Behaviour
     private long allocatedAtStart;
     private (int, int, int) gcAtStart;
     private TimeSpan pauseAtStart;
-    private double lastCpu, cpuAtGenerationStart;
+    private double lastCpu, cpuAtGenerationStart, lastProcessCpu, processCpuAtGenerationStart;
     /// <summary>The frame's stages summed over the generation (the whole frame last).</summary>
     internal static readonly FrameStage[] StagesSummed = { FrameStage.FixedSteps, FrameStage.Update, FrameStage.LateUpdate, FrameStage.Render };
     private TimeSpan jitAtStart;
@@ -52,6 +88,9 @@ public sealed class Probe : Behaviour
         var cpu = ThreadCpuTime.NowMs();
         var frameCpuMs = cpu - lastCpu;
         lastCpu = cpu;
+        var processCpu = Fernwick.Bench.ProcessClock.ProcessMs();
+        var frameProcessCpuMs = processCpu - lastProcessCpu;
+        lastProcessCpu = processCpu;
         var gen = TerrainGenerator.Instance;
         if (gen == null) return;
         if (!subscribed)
@@ -63,6 +102,7 @@ public sealed class Probe : Behaviour
             pauseAtStart = GC.GetTotalPauseDuration();
             Program.Garbage?.Start();
             cpuAtGenerationStart = cpu;
+            processCpuAtGenerationStart = processCpu;
             jitAtStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             jitMethodsAtStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             gen.OnTerrainGenerationFailed += m => { r.Error = m; Application.Quit(); };
@@ -95,6 +135,10 @@ public sealed class Probe : Behaviour
                 lastPhase = gen.currentPhase;
                 return;
             }
+            // every thread's processor time and the main thread's, by the phase the frame ran in
+            var at = r.PhaseCpu.FindIndex(p => p.Phase == lastPhase);
+            if (at < 0) r.PhaseCpu.Add((lastPhase, frameProcessCpuMs, frameCpuMs));
+            else r.PhaseCpu[at] = (lastPhase, r.PhaseCpu[at].ProcessMs + frameProcessCpuMs, r.PhaseCpu[at].MainMs + frameCpuMs);
             var gcs = GC.CollectionCount(2);
             var gc1 = GC.CollectionCount(1);
             // a collection the main thread happens to set off runs on it, one a worker sets off does not: which one
@@ -121,6 +165,7 @@ public sealed class Probe : Behaviour
             r.Generated = true;
             r.TotalMs = total.Elapsed.TotalMilliseconds;
             r.GenerationCpuMs = cpu - cpuAtGenerationStart;
+            r.GenerationProcessCpuMs = processCpu - processCpuAtGenerationStart;
             r.JitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitAtStart).TotalMilliseconds;
             r.JitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethodsAtStart;
             r.PausedMs = (GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds;
@@ -141,14 +186,10 @@ public sealed class Probe : Behaviour
                 // the yardstick: one pass of the same noise evaluations, warm, best of three
                 if (gen.BiomeSettings is { } s)
                 {
-                    TerrainTools.EvaluateNoiseOnce(s, main, gen.BgTerrain, gen.seed);
-                    r.NoisePassMs = double.MaxValue;
-                    for (var i = 0; i < 3; i++)
-                    {
-                        var sw = Stopwatch.StartNew();
-                        TerrainTools.EvaluateNoiseOnce(s, main, gen.BgTerrain, gen.seed);
-                        r.NoisePassMs = Math.Min(r.NoisePassMs, sw.Elapsed.TotalMilliseconds);
-                    }
+                    if (r.Told) MeasureNoisePass(r, s, main, gen.BgTerrain, gen.seed);
+                    // the untimed land runs the pass four times, as this bench always did there: the timed land after it
+                    // meets the code as far compiled as it always did (the warm measure's pauses would warm it more)
+                    else for (var i = 0; i < 4; i++) TerrainTools.EvaluateNoiseOnce(s, main, gen.BgTerrain, gen.seed);
                 }
             }
             if (!Program.Window && !Program.CpuOnly) { Application.Quit(); return; }

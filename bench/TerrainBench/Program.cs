@@ -21,7 +21,7 @@ namespace TerrainBench;
 /// With --size WxH the window is that many pixels (1280x720 without it): the software renderer's fill grows with it.
 /// With --uncapped the window is not held to the settings' frame cap (60), to show the frame rate's headroom.
 /// With --garbage, the runtime's allocation samples by phase and type, and each collection with what it promoted.
-/// Usage: TerrainBench [--garbage] [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier NAME | --tier-alone NAME] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH] [--size WxH]
+/// Usage: TerrainBench [--garbage] [--window] [--cpu] [--first] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier NAME | --tier-alone NAME] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH] [--size WxH]
 /// </summary>
 public static class Program
 {
@@ -31,6 +31,11 @@ public static class Program
     internal static bool Window;
     /// <summary>Headless, but meshes are still built and queued: the frame rate without any drawing.</summary>
     internal static bool CpuOnly;
+    /// <summary>
+    /// With --first, the untimed first land is told too: the land a player waits for after the menu, built while its
+    /// code is compiled for the first time (its yardstick's pauses then warm the code further before the next land).
+    /// </summary>
+    internal static bool First;
     /// <summary>With a window: a picture of each land is saved here as biome-ID.png.</summary>
     internal static string? ShotFolder;
     internal static Result? Current;
@@ -53,6 +58,13 @@ public static class Program
         public string Name = "";
         public List<(string Phase, double Ms)> Phases = new();
         public double TotalMs, LongestFrameMs, LongestSliceMs, Fps, NoisePassMs;
+        /// <summary>The warm pass's processor time on every thread, and how many passes were run to have it warm.</summary>
+        public double NoisePassCpuMs;
+        public int NoisePassesRun;
+        /// <summary>Every thread's processor time over the generation (the frame the build began in not counted).</summary>
+        public double GenerationProcessCpuMs;
+        /// <summary>Over the generation, by the phase each frame ran in: every thread's processor time and the main thread's.</summary>
+        public List<(string Phase, double ProcessMs, double MainMs)> PhaseCpu = new();
         /// <summary>The main thread's own processor time: the most one frame of the generation took, and the generation's in all.</summary>
         public double LongestFrameCpuMs, GenerationCpuMs;
         /// <summary>Over the generation: the main thread's time compiling code and the methods it compiled, and the collector's pauses (every thread waits in those).</summary>
@@ -89,6 +101,8 @@ public static class Program
         public string Drawn = "";
         public int FramesDuringGeneration;
         public bool Generated;
+        /// <summary>Whether this land is printed: the untimed first one only with --first.</summary>
+        public bool Told;
         public string? Error;
     }
 
@@ -101,6 +115,7 @@ public static class Program
             {
                 case "--window": Window = true; break;
                 case "--cpu": CpuOnly = true; break;
+                case "--first": First = true; break;
                 case "--garbage": Garbage = new AllocationSamples(); break;
                 case "--uncapped": Uncapped = true; break;
                 case "--screenshots": ShotFolder = args[++i]; break;
@@ -116,7 +131,7 @@ public static class Program
                 case "--tier-alone": Tier = Enum.Parse<DeviceTier>(args[++i], ignoreCase: true); TierAlone = true; break;
                 case "--prop-lod": TerrainRenderer.PropCoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--ground-lod": TerrainRenderer.CoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                default: Console.Error.WriteLine("usage: TerrainBench [--garbage] [--window] [--cpu] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier | --tier-alone LOW|MEDIUM|HIGH|ULTRA] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH] [--size WxH]"); return 64;
+                default: Console.Error.WriteLine("usage: TerrainBench [--garbage] [--window] [--cpu] [--first] [--uncapped] [--seconds N] [--seed S] [--biome ID] [--tier | --tier-alone LOW|MEDIUM|HIGH|ULTRA] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH] [--size WxH]"); return 64;
             }
         }
         Log.WriteToConsole = Environment.GetEnvironmentVariable("BENCH_LOG") == "1";
@@ -133,7 +148,7 @@ public static class Program
             var warmUp = results.Count == 0 && Current == null;
             Window = warmUp ? false : warmWindow;
             CurrentBiome = b;
-            Current = new Result { Biome = b, Name = catalog.biomeInfos[b]!.biomeName };
+            Current = new Result { Biome = b, Name = catalog.biomeInfos[b]!.biomeName, Told = !warmUp || First };
             // each land is built in a world of its own; the quiet log and the workers' pace are that world's settings
             var world = new EngineWorld("terrainbench");
             world.Run(() =>
@@ -155,7 +170,8 @@ public static class Program
             if (Size is { } size) options = options with { Width = size.Width, Height = size.Height };
             var rc = EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly, typeof(Program).Assembly);
             if (rc != 0 && Current.Error == null) Current.Error = "exit code " + rc;
-            if (!warmUp) results.Add(Current);
+            if (warmUp && First) Current.Name += " (the process's first land, its code compiled as it goes)";
+            if (!warmUp || First) results.Add(Current);
             try { Directory.Delete(profile, true); } catch (IOException) { }
         }
         Window = warmWindow;
@@ -179,7 +195,10 @@ public static class Program
             Console.WriteLine($"    {"main thread CPU",-20} {r.LongestFrameCpuMs.ToString("F1", ci),9} ms in its longest frame, {r.GenerationCpuMs.ToString("F1", ci)} ms over the generation (its own processor time: less swayed by the machine's load); that frame in '{r.LongestCpuFramePhase}'");
             Console.WriteLine($"    {"  its own work, CPU",-20} {r.LongestFramesCpuMs.ToString("F2", ci),9} ms in the longest frames, the median of the five longest that held no garbage collection (the guard's figure: whether the main thread or a worker sets a collection off is the moment's)");
             if (r.NoisePassMs > 0)
+            {
                 Console.WriteLine($"    {"warm noise pass",-20} {r.NoisePassMs.ToString("F1", ci),9} ms on {TerrainTools.BandThreads} of {Environment.ProcessorCount} cores, banded as the generation is: whole generation {(r.TotalMs / r.NoisePassMs).ToString("F1", ci)}x (goal 3x)");
+                PrintByProcessorTime(r, ci);
+            }
             if (r.NoisePassMs > 0 && r.TotalMs > 3 * r.NoisePassMs)
             {
                 // where the time past the goal goes: each phase in noise passes (phases on workers overlap others)
@@ -187,15 +206,17 @@ public static class Program
                 Console.WriteLine($"    {"past 3 noise passes",-20} {(r.TotalMs - 3 * r.NoisePassMs).ToString("F1", ci),9} ms; in noise passes, the largest phases: {biggest}");
                 // the main thread's own work runs in a row whatever the workers do: the least the build can take
                 var serial = r.Timeline.Sum(t => t.CpuMs);
+                // one thread alone takes a pass's processor time on every thread (less the banding's own waits)
+                var onOne = r.NoisePassCpuMs > 0 ? r.NoisePassCpuMs : r.NoisePassMs;
                 var kinds = string.Join(", ", r.Timeline.GroupBy(t => t.Kind.Split(" > ")[0]).Select(g => (Kind: g.Key, Cpu: g.Sum(t => t.CpuMs)))
-                    .OrderByDescending(g => g.Cpu).Take(4).Select(g => $"{g.Kind} {(g.Cpu / r.NoisePassMs).ToString("F1", ci)}"));
-                Console.WriteLine($"    {"main thread's share",-20} {serial.ToString("F1", ci),9} ms CPU in the build's slices = {(serial / r.NoisePassMs).ToString("F1", ci)} noise passes on one thread; the largest: {kinds}");
+                    .OrderByDescending(g => g.Cpu).Take(4).Select(g => $"{g.Kind} {(g.Cpu / onOne).ToString("F2", ci)}"));
+                Console.WriteLine($"    {"main thread's share",-20} {serial.ToString("F1", ci),9} ms CPU in the build's slices = {(serial / onOne).ToString("F2", ci)} noise passes on one thread; the largest: {kinds}");
                 // what the main thread's processor time over the generation went to besides the passes' own work: the
                 // frames outside the build's slices, compiling code met for the first time there (a build soon after
                 // start-up also runs much of its code at the runtime's first, unoptimised tier, which no counter
                 // shows), and the collector's pauses, which stop the main thread wherever they fall
                 var outside = r.GenerationCpuMs - serial;
-                Console.WriteLine($"    {"main thread's split",-20} {r.GenerationCpuMs.ToString("F1", ci),9} ms CPU over the generation = {(r.GenerationCpuMs / r.NoisePassMs).ToString("F1", ci)} noise passes: the build's slices {serial.ToString("F1", ci)}, the rest of its frames {outside.ToString("F1", ci)} (this bench's frames poll the workers instead of waiting a sixtieth of a second: the more frames, the more); "
+                Console.WriteLine($"    {"main thread's split",-20} {r.GenerationCpuMs.ToString("F1", ci),9} ms CPU over the generation = {(r.GenerationCpuMs / onOne).ToString("F2", ci)} noise passes on one thread: the build's slices {serial.ToString("F1", ci)}, the rest of its frames {outside.ToString("F1", ci)} (this bench's frames poll the workers instead of waiting a sixtieth of a second: the more frames, the more); "
                     + $"within those compiling code {r.JitMs.ToString("F1", ci)} ms ({r.JitMethods} methods), the collector's pauses {r.PausedMs.ToString("F1", ci)} ms (wall, every thread)");
                 var wallInSlices = r.Timeline.Sum(t => t.WallMs);
                 var stages = string.Join(", ", Probe.StagesSummed.Select((st, i) => $"{st} {r.StageMs[i].ToString("F1", ci)}"));
@@ -226,6 +247,27 @@ public static class Program
             var label = CpuOnly ? "frames/s undrawn" : Uncapped ? "window fps uncapped" : "window fps";
             if (Window || CpuOnly) Console.WriteLine($"    {label,-20} {r.Fps.ToString("F1", ci),9} (over {FpsSeconds.ToString(ci)} s after spawning; {r.Drawn})");
         }
+    }
+
+    /// <summary>
+    /// The generation against the warm pass by processor time, which the machine's load sways far less than wall time:
+    /// the pass's on every thread (on the same cores each would take its share), the generation's work in passes,
+    /// the main thread's own work in the build's slices in passes on those cores (it runs in a row whatever the workers
+    /// do), the least the build could take on those cores (the larger of that and the whole work spread over every
+    /// core), and each phase's processor time, every thread's and the main thread's.
+    /// </summary>
+    private static void PrintByProcessorTime(Result r, CultureInfo ci)
+    {
+        if (r.NoisePassCpuMs <= 0) return;
+        var threads = TerrainTools.BandThreads;
+        var onCores = r.NoisePassCpuMs / threads;
+        var serial = r.Timeline.Sum(t => t.CpuMs);
+        var least = Math.Max(serial, r.GenerationProcessCpuMs / Environment.ProcessorCount);
+        Console.WriteLine($"    {"  by processor time",-20} {r.NoisePassCpuMs.ToString("F1", ci),9} ms CPU on every thread in the pass (warm: the best of three after {r.NoisePassesRun} run) = {onCores.ToString("F2", ci)} ms on each of {threads} cores; "
+            + $"the generation's every thread {r.GenerationProcessCpuMs.ToString("F1", ci)} ms = {(r.GenerationProcessCpuMs / r.NoisePassCpuMs).ToString("F1", ci)} passes of work; the main thread's work in the build's slices {serial.ToString("F1", ci)} ms = {(serial / onCores).ToString("F1", ci)} passes on those cores; "
+            + $"the least the build can take there, the larger of the two ({(least == serial ? "the main thread's" : "the work spread")}): generation {(least / onCores).ToString("F1", ci)}x by CPU (goal 3x)");
+        var phases = string.Join(", ", r.PhaseCpu.Where(p => p.ProcessMs >= 1).Select(p => $"{(p.Phase.Length > 36 ? p.Phase[..35] + "…" : p.Phase)} {p.ProcessMs.ToString("F0", ci)}/{p.MainMs.ToString("F0", ci)}"));
+        Console.WriteLine($"    {"  CPU by phase",-20} every thread's / the main thread's ms: {phases}");
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fernwick.Engine;
 
 /// <summary>Classic 2D gradient noise giving values in 0..1, identical on every machine.</summary>
@@ -22,6 +24,8 @@ public static class Noise
         return perm;
     }
 
+    // a land's build calls it millions of times in the first seconds it runs: it would run unoptimised all through
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float PerlinNoise(float x, float y)
     {
         var xf = MathF.Floor(x);

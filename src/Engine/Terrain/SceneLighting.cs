@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -28,6 +29,8 @@ public sealed class SceneLighting
     public static SceneLighting Current { get => S.Current; set => S.Current = value; }
 
     /// <summary>Lit colour of a surface with the given albedo and normal, times a shadow factor 0..1.</summary>
+    // a land's map picture shades every texel with it, the first time it runs in the process: optimised from the start
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color Shade(Color albedo, Vector3 normal, float shadow = 1f)
     {
         var n = MathUtil.SafeNormalize(normal);

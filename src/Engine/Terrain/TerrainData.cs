@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -166,6 +167,8 @@ public sealed class TerrainData
     public bool HeightRowWrittenSince(int row, int seenWrites) => rowWritten[row] > seenWrites;
 
     /// <summary>One row of heights in metres (fractions times <paramref name="scale"/>) into a grid of the same resolution.</summary>
+    // the land's build and its map picture call it millions of times the first time they run: optimised from the start
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void CopyHeightRow(int row, float[,] into, float scale)
     {
         for (var x = 0; x < heightRes; x++) into[row, x] = heights[row, x] * scale;
@@ -180,6 +183,8 @@ public sealed class TerrainData
     }
 
     /// <summary>Bilinear height in world units above the terrain's base at normalised (0..1) coordinates.</summary>
+    // the land's build and its map picture call it millions of times the first time they run: optimised from the start
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float GetInterpolatedHeight(float nx, float nz)
     {
         var (ix, iz, fx, fz) = CellAt(nx, nz);
@@ -193,6 +198,8 @@ public sealed class TerrainData
     /// diagonal, as the terrain is drawn and as its collider is. Unlike the bilinear height it is the surface a
     /// walker stands on and the eye sees.
     /// </summary>
+    // the land's build and its map picture call it millions of times the first time they run: optimised from the start
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float GetSurfaceHeight(float nx, float nz)
     {
         var (ix, iz, fx, fz) = CellAt(nx, nz);
@@ -216,6 +223,8 @@ public sealed class TerrainData
     }
 
     /// <summary>The surface normal at normalised coordinates, from central differences of the heights.</summary>
+    // a land's map picture asks it for every texel, the first time it runs in the process: optimised from the start
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 GetInterpolatedNormal(float nx, float nz)
     {
         var r = heightRes - 1;

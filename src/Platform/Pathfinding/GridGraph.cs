@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Platform.Pathfinding;
 
@@ -62,6 +63,8 @@ public sealed class GridGraph
         ScannedDepth = d;
     }
 
+    // a land's first scan asks this for every node, the first time it runs in the process: optimised from the start
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ScanBand(IGroundProbe probe, GridNode[] nodes, float?[] heights, int w, int d, int first, int end, Vector3 origin, float maxRise)
     {
         for (var z = first; z < end; z++)
@@ -82,6 +85,8 @@ public sealed class GridGraph
             }
     }
 
+    // called twice a node by the scan's bands: optimised from the first, so the bands take it in
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Diff(float?[] h, int w, int d, int x0, int z0, int x1, int z1)
     {
         x0 = Math.Clamp(x0, 0, w - 1); x1 = Math.Clamp(x1, 0, w - 1);

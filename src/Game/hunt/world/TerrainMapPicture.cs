@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Builders;
 using Fernwick.Game.Hunt.World.Environment;
 using Fernwick.Game.Hunt.World.Records;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -55,7 +56,8 @@ internal sealed class TerrainMapPicture(ITerrainMapHost land, TerrainShadowBake 
             var light = Light;
             var shadow = Shadow;
             var px = new Color[res * res];
-            TerrainTools.ForBands(res, (first, end) =>
+            // each band's cells, the first time this runs in the process: optimised from the first band, not after it
+            TerrainTools.ForBands(res, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
             {
                 for (var y = first; y < end; y++)
                     for (var x = 0; x < res; x++)

@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Builders;
 using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Platform.Pathfinding;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -97,12 +98,16 @@ internal sealed class TerrainPathScan(ITerrainScanHost land)
             }
         }
 
+        // asked for every node of the path grid in the first scan of the process: optimised from the start
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float? HeightAt(float x, float z)
         {
             if (x < field.Origin.X || z < field.Origin.Z || x > field.Origin.X + field.SizeX || z > field.Origin.Z + field.SizeZ) return null;
             return TerrainTools.FieldHeight(field, x, z);
         }
 
+        // asked for every node of the path grid in the first scan of the process: optimised from the start
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Blocked(Vector3 p, float radius)
         {
             var reach = radius + 0.8f;

@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Builders;
 using Fernwick.Game.Hunt.World.Environment;
 using Fernwick.Game.Hunt.World.Records;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -144,7 +145,8 @@ internal sealed class TerrainShadowBake(ITerrainShadowHost land)
         var bgLevel = lineUp.BgLevel;
         var shade = lineUp.Shade;
         var light = new float[res * res];
-        TerrainTools.ForBands(res, (first, end) =>
+        // each band's cells, the first time this runs in the process: optimised from the first band, not after it
+        TerrainTools.ForBands(res, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
         {
             light.AsSpan(first * res, (end - first) * res).Fill(bgLevel);
             foreach (var (cx, cz, rr) in lineUp.Discs)

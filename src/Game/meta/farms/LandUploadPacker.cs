@@ -57,12 +57,13 @@ public sealed class LandUploadPacker
         lock (gate)
         {
             var items = land.craftItemDatas;
-            var runs = new List<Run>(kept.Count + 1);
+            var runs = new List<Run?>(kept.Count + 1);
             // kept runs by their first item's id, for a run that moved (an item before it added or taken away)
             var byStart = new Dictionary<string, Run>(kept.Count, StringComparer.Ordinal);
             foreach (var run in kept)
                 if (run.Items.Length > 0 && run.Items[0].InstanceGuid is { } id) byStart.TryAdd(id, run);
-            var packed = 0;
+            // the runs in order, each kept or to be packed (the fresh ones are packed after, on the cores at once)
+            var spans = new List<(int Start, int End, ItemKey[] Keys)>();
             var start = 0;
             do
             {
@@ -71,19 +72,29 @@ public sealed class LandUploadPacker
                 var last = end == items.Count;
                 var keys = new ItemKey[end - start];
                 for (var i = start; i < end; i++) keys[i - start] = ItemKey.Of(items[i]);
-                var run = Kept(keys, first, last, byStart, runs.Count);
-                if (run == null)
-                {
-                    run = Pack(items, start, end, keys, first, last);
-                    packed++;
-                }
-                runs.Add(run);
+                runs.Add(Kept(keys, first, last, byStart, runs.Count));
+                spans.Add((start, end, keys));
                 start = end;
             }
             while (start < items.Count);
-            kept = runs;
-            LastCounts = (packed, runs.Count - packed);
-            return Join(runs);
+            var fresh = new List<int>();
+            for (var r = 0; r < runs.Count; r++)
+                if (runs[r] == null) fresh.Add(r);
+            // each packed into a slot of its own (a list's setter is not for several threads at once)
+            var made = new Run[fresh.Count];
+            void PackRun(int f)
+            {
+                var (from, to, keys) = spans[fresh[f]];
+                made[f] = Pack(items, from, to, keys, from == 0, to == items.Count);
+            }
+            // a land's first upload packs every run, 12-13 ms on one core at level 9: the runs are packed apart anyway,
+            // so side by side; one or two changed runs are packed here
+            if (fresh.Count > 2) Parallel.For(0, fresh.Count, PackRun);
+            else for (var f = 0; f < fresh.Count; f++) PackRun(f);
+            for (var f = 0; f < fresh.Count; f++) runs[fresh[f]] = made[f];
+            kept = runs.ConvertAll(run => run!);
+            LastCounts = (fresh.Count, runs.Count - fresh.Count);
+            return Join(kept);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Records;
 using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
@@ -48,7 +49,8 @@ internal static class TerrainBackgroundBuilder
         var m = bgRes;
         var step = bgSize / Math.Max(m - 1, 1);
         // every cell reads only the finished main grid: rows go in bands across the cores
-        ForBands(m, (first, end) =>
+        // each band's cells, the first time this runs in the process: optimised from the first band, not after it
+        ForBands(m, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
         {
             for (var j = first; j < end; j++)
                 for (var i = 0; i < m; i++)
@@ -74,7 +76,8 @@ internal static class TerrainBackgroundBuilder
         var farZ = terrainPos.Z + bgTerrainSize;
         var n = resolution;
         var step = size / Math.Max(n - 1, 1);
-        ForBands(n, (first, end) =>
+        // each band's cells, the first time this runs in the process: optimised from the first band, not after it
+        ForBands(n, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
         {
             for (var j = first; j < end; j++)
                 for (var i = 0; i < n; i++)

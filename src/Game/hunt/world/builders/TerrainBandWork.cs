@@ -53,6 +53,8 @@ internal static class TerrainBandWork
     }
 
     /// <summary>First pass: taps step over rows (the first index); whole rows are summed side by side.</summary>
+    // a land's smoothing, the first time it runs in the process: optimised from the first band
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BlurAcrossRows(float[,] from, float[,] into, int first, int end, float[] kernel)
     {
         var n0 = from.GetLength(0);
@@ -92,6 +94,8 @@ internal static class TerrainBandWork
     }
 
     /// <summary>Second pass: taps step along a row (the second index).</summary>
+    // a land's smoothing, the first time it runs in the process: optimised from the first band
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BlurAlongRows(float[,] from, float[,] into, int first, int end, float[] kernel)
     {
         var n1 = from.GetLength(1);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
@@ -9,6 +10,8 @@ internal static class TerrainFieldSampler
 {
 
 
+    // called for every cell of a land's build, the first time that code runs: optimised from the start
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float BilinearHeight(float[,] h, int resolution, float x, float z)
     {
         var r = resolution - 1;
@@ -25,6 +28,8 @@ internal static class TerrainFieldSampler
         return a + fz * (b - a);
     }
 
+    // called for every cell of a land's build, the first time that code runs: optimised from the start
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SlopeAngle(float[,]? heights, int resolution, float normX, float normY, float sizeX, float sizeZ, float sizeY)
     {
         if (heights == null || resolution < 2 || sizeX <= 0 || sizeZ <= 0) return 0;
@@ -104,6 +109,8 @@ internal static class TerrainFieldSampler
         };
     }
 
+    // called for every cell of a land's build, the first time that code runs: optimised from the start
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float FieldHeight(TerrainField f, float worldX, float worldZ) =>
         f.Origin.Y + BilinearHeight(f.Heights, f.HeightRes,
             (worldX - f.Origin.X) / f.SizeX * (f.HeightRes - 1),

@@ -3,6 +3,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Records;
 using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
@@ -125,7 +126,8 @@ internal static class TerrainGrassBuilder
         // the slope does not depend on the grass kind: work it out once per cell
         var steep = new bool[res, res];
         // each cell of a row is its own: rows go in bands across the cores (noise caches are warm)
-        ForBands(res, (first, end) =>
+        // each band's cells, the first time this runs in the process: optimised from the first band, not after it
+        ForBands(res, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
         {
             for (var j = first; j < end; j++)
                 for (var i = 0; i < res; i++)

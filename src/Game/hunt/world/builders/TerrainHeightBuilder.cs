@@ -3,6 +3,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Records;
 using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
@@ -190,7 +191,8 @@ internal static class TerrainHeightBuilder
         {
             var blurred = BlurSeparable(main, 2.0f);
             var s = Math.Clamp(smoothStrength, 0, 1);
-            ForBands(mainRes, (first, end) =>
+            // each band's cells, the first time this runs in the process: optimised from the first band, not after it
+            ForBands(mainRes, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
             {
                 for (var z = first; z < end; z++)
                     for (var x = 0; x < mainRes; x++) main[z, x] += s * (blurred[z, x] - main[z, x]);
@@ -311,7 +313,8 @@ internal static class TerrainHeightBuilder
         if (layers == null) return;
         var step = size / resolution;
         // each row of the grid is its own: rows are filled in bands across the cores (layer caches are warm)
-        ForBands(resolution, (first, end) =>
+        // each band's cells, the first time this runs in the process: optimised from the first band, not after it
+        ForBands(resolution, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
         {
             for (var j = first; j < end; j++)
                 for (var i = 0; i < resolution; i++)
@@ -328,7 +331,8 @@ internal static class TerrainHeightBuilder
     {
         var step = size / n;
         // bands of rows across the cores; within a band the stamps still land on a cell one after another in order
-        ForBands(n, (first, end) =>
+        // each band's cells, the first time this runs in the process: optimised from the first band, not after it
+        ForBands(n, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
         {
             foreach (var s in stamps)
             {
@@ -350,6 +354,8 @@ internal static class TerrainHeightBuilder
         });
     }
 
+    // asked for every cell under every stamp of a land's build, the first time it runs in the process: optimised from the start
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float StampWeight(Vector3 stampWorldPos, Vector3 pointWorldPos, Vector3 stampForward, Vector3 stampRight, StampImage? image, float stampSize)
     {
         if (image == null || image.Weight.Length == 0 || image.Width <= 0) return 0;

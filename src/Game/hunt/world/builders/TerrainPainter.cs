@@ -3,6 +3,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Records;
 using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
@@ -95,7 +96,8 @@ internal static class TerrainPainter
         var layers = splat.GetLength(2);
         var hmax = Math.Max(heightRes - 1, 1);
         // every cell is painted from its own place alone: rows go in bands across the cores (the noise cache is warm)
-        ForBands(mapRes, (first, end) =>
+        // each band's cells, the first time this runs in the process: optimised from the first band, not after it
+        ForBands(mapRes, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
         {
             for (var k = first; k < end; k++)
                 for (var i = 0; i < mapRes; i++) splat[k, i, 0] = 1;
@@ -119,6 +121,7 @@ internal static class TerrainPainter
     }
 
     /// <summary>Gives one layer weight w and scales the others to share 1 - w in proportion.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Share(float[,,] splat, int row, int col, int layers, int layer, float w)
     {
         splat[row, col, layer] = w;
@@ -154,7 +157,8 @@ internal static class TerrainPainter
     public static void FillRock(float[,,] splat, int map, float[,] heights, int heightRes, float sizeX, float sizeZ, float sizeY, float rockMin, float rockMax)
     {
         var layers = splat.GetLength(2);
-        ForBands(map, (first, end) =>
+        // each band's cells, the first time this runs in the process: optimised from the first band, not after it
+        ForBands(map, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
         {
             for (var j = first; j < end; j++)
                 for (var i = 0; i < map; i++)

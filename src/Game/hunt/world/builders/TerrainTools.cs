@@ -98,9 +98,13 @@ public static class TerrainTools
     /// <summary>Grid points of one noise-placed kind at most (a near-zero density would make the grid endless).</summary>
     public const int MaxGridPoints = 250_000;
 
+    // called for every cell of a land's build, the first time that code runs: optimised from the start
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float BilinearHeight(float[,] h, int resolution, float x, float z) =>
         TerrainFieldSampler.BilinearHeight(h, resolution, x, z);
 
+    // called for every cell of a land's build, the first time that code runs: optimised from the start
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SlopeAngle(float[,]? heights, int resolution, float normX, float normY, float sizeX, float sizeZ, float sizeY) =>
         TerrainFieldSampler.SlopeAngle(heights, resolution, normX, normY, sizeX, sizeZ, sizeY);
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fernwick.Game.Hunt.World.Environment;
 
 /// <summary>
@@ -15,6 +17,8 @@ public sealed class ShadowLightmap
     public int resolution { get; }
     public float[] light { get; }
 
+    // a land's map picture reads it for every texel, the first time it runs in the process: optimised from the start
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Sample(float nx, float nz)
     {
         var x = Math.Clamp((int)(nx * resolution), 0, resolution - 1);

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.World.Records;
 
@@ -39,6 +40,8 @@ public sealed class NoiseLayer
         return seed - 100000 * ((seed - 1) / 100000);
     }
 
+    // a land's build calls it millions of times in the first seconds it runs: it would run unoptimised all through
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float GetNoise(float x, float y, int seed)
     {
         if (!enabled) return 0;
