@@ -14,7 +14,7 @@ public static class XPManager
 {
     public const string TotalXpBoard = "TOTAL_XP_LEADERBOARD";
 
-    private static readonly LogFactNames AwardedNames = new("rawAmount", "grant", "delta", "divisor", "reason", "subMult", "total", "rank");
+    internal static readonly LogFactNames AwardedNames = new("rawAmount", "grant", "delta", "divisor", "reason", "subMult", "total", "rank");
     private static readonly LogFactNames RankUpNames = new("oldRank", "newRank");
     private const float ReferenceHealth = KillExperienceRule.DefaultReferenceHealth;
 
@@ -104,7 +104,10 @@ public static class XPManager
     /// Grants the experience of a raw amount and answers what it added: 0 when nothing was to add, and 0 when the
     /// profile refused the write (the total stayed as it was), so no caller reports experience that did not land.
     /// </summary>
-    public static int AwardXP(int amount, string? reason)
+    public static int AwardXP(int amount, string? reason) => AwardXP(amount, reason, null);
+
+    /// <summary>As <see cref="AwardXP(int, string)"/>, the grant's line filled into the caller's kept facts when it gives them.</summary>
+    public static int AwardXP(int amount, string? reason, XpAwardLines? lines)
     {
         var granted = ComputeGrantAmount(amount);
         if (granted < 1) return 0;
@@ -114,7 +117,7 @@ public static class XPManager
         var total = SaveManager.XP;
         var newRank = GetRank(total);
         // the numbers go to the line as numbers: their texts are made only when a line or an error report reads them
-        SentryLogger.Info("XP", "xp_awarded", new LogFacts(AwardedNames)
+        SentryLogger.Info("XP", "xp_awarded", (lines?.awarded.Again() ?? new LogFacts(AwardedNames))
             .Whole(amount).Whole(ScaleGrantAmount(amount)).Whole(granted).Whole(GetXpGrantDivisor()).Text(reason)
             .TwoDecimals(MembershipXpMultiplier()).Whole(total).Whole(newRank));
         if (oldRank < newRank) SentryLogger.Info("XP", "rank_up", new LogFacts(RankUpNames).Whole(oldRank).Whole(newRank));
