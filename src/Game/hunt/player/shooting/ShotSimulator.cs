@@ -137,7 +137,7 @@ public static class ShotSimulator
         Vector3 u, WeaponResolvedCombat combat, FloatCurve velocity, float muzzle, float pelletFactor, float? retention, ShotFigures perShot)
     {
         var weapon = c.weapon;
-        SentryLogger.Info("SHOT", "Hit Animal: " + (animal.GO?.name ?? animal.MyGuid.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        SentryLogger.Info("SHOT", "Hit Animal: ", animal.GO?.name ?? animal.MyGuid.ToString(System.Globalization.CultureInfo.InvariantCulture), "");
         var organs = new List<AnimalOrgan>();
         if (animal.IsDead)
         {
