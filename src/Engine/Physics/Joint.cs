@@ -25,6 +25,23 @@ public abstract class Joint : Component
     internal Quaternion restRelative;
     internal Rigidbody? restConnected;
 
+    /// <summary>The world's list of joints this one is in, if any (held as an object: a copy must not take it for a list of its own).</summary>
+    internal object? listedIn;
+
+    /// <summary>Taken off the world's list of joints; true, for a removal's test.</summary>
+    internal bool Unlisted()
+    {
+        listedIn = null;
+        return true;
+    }
+
+    public override void OnCloned()
+    {
+        base.OnCloned();
+        // the copy is in no list, whatever the original was in
+        listedIn = null;
+    }
+
     internal Rigidbody? OwnBody => gameObjectInternal?.GetComponent<Rigidbody>();
 
     internal bool Active => !IsDestroyed && enabled && gameObjectInternal != null && gameObjectInternal.activeInHierarchy;

@@ -62,7 +62,7 @@ internal static class PhysicsJoints
         ActiveJoints.Clear();
         JointedBodies.Clear();
         jointRowCount = 0;
-        PhysicsWorld.Joints.RemoveAll(j => j.IsDestroyed);
+        PhysicsWorld.Joints.RemoveAll(static j => j.IsDestroyed && j.Unlisted());
         foreach (var j in PhysicsWorld.Joints)
         {
             if (!j.Active || j.OwnBody is not { } own || !own.Simulated) continue;

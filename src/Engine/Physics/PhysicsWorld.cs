@@ -113,7 +113,12 @@ internal static class PhysicsWorld
     internal static void Register(Joint joint)
     {
         Hook();
-        if (!Joints.Contains(joint)) Joints.Add(joint);
+        // the joint knows the list it is in: a ragdoll's joints woken at a death, beside the joints of every body
+        // lying about, do not each search that list
+        var joints = Joints;
+        if (joint.listedIn == joints) return;
+        joint.listedIn = joints;
+        joints.Add(joint);
     }
 
     /// <summary>A part set to rest leaves the world as a destroyed one would (its contacts forgotten without notices),
@@ -130,7 +135,7 @@ internal static class PhysicsWorld
                 BodyLayoutChanged();
                 break;
             case Joint joint:
-                Joints.Remove(joint);
+                if (Joints.Remove(joint)) joint.listedIn = null;
                 break;
         }
         PhysicsSimulation.Forget(c);
@@ -458,7 +463,7 @@ internal static class PhysicsWorld
             if (Colliders[i].IsDestroyed) Unregister(Colliders[i]);
         Bodies.RemoveAll(static b => b.IsDestroyed && b.Unlisted());
         Controllers.RemoveAll(c => c.IsDestroyed);
-        Joints.RemoveAll(j => j.IsDestroyed);
+        Joints.RemoveAll(static j => j.IsDestroyed && j.Unlisted());
         if (Colliders.Count == 0) BroadPhase.Clear();
         Transform.physicsListening = Colliders.Count > 0;
         DropQueues();

@@ -80,6 +80,12 @@ public static class SentryLogger
         Breadcrumb(category, message, data, BreadcrumbLevel.Info, secret);
     }
 
+    /// <summary>
+    /// An info line whose message is three texts one after the other, as <see cref="Warn(string?, string, string, string)"/>
+    /// writes a warning: a line written at every pellet that hits an animal makes no joined text for a log no one reads.
+    /// </summary>
+    public static void Info(string? category, string head, string message, string tail) => Three(LogLevel.Info, BreadcrumbLevel.Info, category, head, message, tail);
+
     public static void Warn(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
     {
         var secret = data != null && HasSecretName(data);
@@ -92,18 +98,20 @@ public static class SentryLogger
     /// line and the breadcrumb read them: the breadcrumb keeps the three, so no message text is made for a line no
     /// console, file or listener takes.
     /// </summary>
-    public static void Warn(string? category, string head, string message, string tail)
+    public static void Warn(string? category, string head, string message, string tail) => Three(LogLevel.Warning, BreadcrumbLevel.Warning, category, head, message, tail);
+
+    private static void Three(LogLevel level, BreadcrumbLevel crumb, string? category, string head, string message, string tail)
     {
         if (Log.TakesLines)
         {
             // the escaping goes character by character: the three escaped one after the other read as the joined text escaped
             var line = LineBuilder();
             line.Append('[').Append(Escape(category)).Append("] ").Append(Escape(head)).Append(Escape(message)).Append(Escape(tail));
-            Write(LogLevel.Warning, line);
+            Write(level, line);
         }
         try
         {
-            Reporter.AddBreadcrumb(head ?? "", message ?? "", tail ?? "", "default", category, null, BreadcrumbLevel.Warning);
+            Reporter.AddBreadcrumb(head ?? "", message ?? "", tail ?? "", "default", category, null, crumb);
         }
         catch (Exception)
         {

@@ -137,17 +137,28 @@ public class SentryLoggerTests : ProfileTestBase
     }
 
     [Theory]
-    [InlineData("Deer_3", ": path calc failed, using simple flee fallback. ", "no path finder")]
-    [InlineData("Deer_3", ": path calc failed (appear at ratio). ", "")]
-    [InlineData("", "e", "reason\nforged=line")]
-    public void A_warning_of_three_texts_reads_in_its_line_and_breadcrumb_as_the_texts_joined(string head, string message, string tail)
+    [InlineData(false, "Deer_3", ": path calc failed, using simple flee fallback. ", "no path finder")]
+    [InlineData(false, "Deer_3", ": path calc failed (appear at ratio). ", "")]
+    [InlineData(false, "", "e", "reason\nforged=line")]
+    [InlineData(true, "Hit Animal: ", "Whitetail Deer_12", "")]
+    [InlineData(true, "Hit Animal: ", "Deer\nforged=line", "")]
+    public void A_line_of_three_texts_reads_in_its_line_and_breadcrumb_as_the_texts_joined(bool info, string head, string message, string tail)
     {
-        SentryLogger.Warn("AnimalController", head + message + tail);
-        SentryLogger.Warn("AnimalController", head, message, tail);
+        if (info)
+        {
+            SentryLogger.Info("SHOT", head + message + tail);
+            SentryLogger.Info("SHOT", head, message, tail);
+        }
+        else
+        {
+            SentryLogger.Warn("SHOT", head + message + tail);
+            SentryLogger.Warn("SHOT", head, message, tail);
+        }
         Assert.Equal((Lines[^2].Level, Lines[^2].Text), (Lines[^1].Level, Lines[^1].Text));
+        Assert.Equal(info ? LogLevel.Info : LogLevel.Warning, Lines[^1].Level);
         Assert.DoesNotContain('\n', Lines[^1].Text);
         Assert.Equal(reporter.Crumbs[^2], reporter.Crumbs[^1]);
-        Assert.Equal((head + message + tail, BreadcrumbLevel.Warning), (reporter.Crumbs[^1].Message, reporter.Crumbs[^1].Level));
+        Assert.Equal((head + message + tail, info ? BreadcrumbLevel.Info : BreadcrumbLevel.Warning), (reporter.Crumbs[^1].Message, reporter.Crumbs[^1].Level));
     }
 
     [Fact]

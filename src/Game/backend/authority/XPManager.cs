@@ -14,7 +14,7 @@ public static class XPManager
 {
     public const string TotalXpBoard = "TOTAL_XP_LEADERBOARD";
 
-    private static readonly LogFactNames AwardedNames = new("rawAmount", "grant", "delta", "divisor", "reason", "subMult", "total", "rank");
+    internal static readonly LogFactNames AwardedNames = new("rawAmount", "grant", "delta", "divisor", "reason", "subMult", "total", "rank");
     private static readonly LogFactNames RankUpNames = new("oldRank", "newRank");
     private const float ReferenceHealth = KillExperienceRule.DefaultReferenceHealth;
 
@@ -90,23 +90,33 @@ public static class XPManager
     }
 
     /// <summary>What <see cref="AwardXP"/> would add for a raw amount: scaled, then prestige, live events and membership.</summary>
-    public static int ComputeGrantAmount(int amount)
+    public static int ComputeGrantAmount(int amount) => Grant(amount).granted;
+
+    /// <summary>A grant's figures as its line reports them: the scaled amount, the divisor and the membership's
+    /// multiplier it was worked out with, and what it adds. Worked out once a grant, for the grant and its line.</summary>
+    private static (int granted, int scaled, int divisor, float member) Grant(int amount)
     {
-        var scaled = ScaleGrantAmount(amount);
-        if (scaled < 1) return 0;
-        var prestige = IExperienceProgression.Current?.PrestigeMultiplier ?? 1f;
-        var live = IExperienceProgression.Current?.LiveEventMultiplier ?? 1f;
+        var divisor = GetXpGrantDivisor();
         var member = MembershipXpMultiplier();
-        return RoundGrant(prestige * scaled * live * member);
+        // as ScaleGrantAmount, with the divisor read once
+        var scaled = amount < 1 ? 0 : divisor < 2 ? amount : RoundGrant(amount / (float)divisor);
+        if (scaled < 1) return (0, scaled, divisor, member);
+        var progression = IExperienceProgression.Current;
+        var prestige = progression?.PrestigeMultiplier ?? 1f;
+        var live = progression?.LiveEventMultiplier ?? 1f;
+        return (RoundGrant(prestige * scaled * live * member), scaled, divisor, member);
     }
 
     /// <summary>
     /// Grants the experience of a raw amount and answers what it added: 0 when nothing was to add, and 0 when the
     /// profile refused the write (the total stayed as it was), so no caller reports experience that did not land.
     /// </summary>
-    public static int AwardXP(int amount, string? reason)
+    public static int AwardXP(int amount, string? reason) => AwardXP(amount, reason, null);
+
+    /// <summary>As <see cref="AwardXP(int, string)"/>, the grant's line filled into the caller's kept facts when it gives them.</summary>
+    public static int AwardXP(int amount, string? reason, XpAwardLines? lines)
     {
-        var granted = ComputeGrantAmount(amount);
+        var (granted, scaled, divisor, member) = Grant(amount);
         if (granted < 1) return 0;
         var oldXp = SaveManager.XP;
         var oldRank = GetRank(oldXp);
@@ -114,9 +124,9 @@ public static class XPManager
         var total = SaveManager.XP;
         var newRank = GetRank(total);
         // the numbers go to the line as numbers: their texts are made only when a line or an error report reads them
-        SentryLogger.Info("XP", "xp_awarded", new LogFacts(AwardedNames)
-            .Whole(amount).Whole(ScaleGrantAmount(amount)).Whole(granted).Whole(GetXpGrantDivisor()).Text(reason)
-            .TwoDecimals(MembershipXpMultiplier()).Whole(total).Whole(newRank));
+        SentryLogger.Info("XP", "xp_awarded", (lines?.awarded.Again() ?? new LogFacts(AwardedNames))
+            .Whole(amount).Whole(scaled).Whole(granted).Whole(divisor).Text(reason)
+            .TwoDecimals(member).Whole(total).Whole(newRank));
         if (oldRank < newRank) SentryLogger.Info("XP", "rank_up", new LogFacts(RankUpNames).Whole(oldRank).Whole(newRank));
         if (FirebaseBackendService.Instance is { } backend) backend.SubmitLeaderboardScore(TotalXpBoard, total, null, null, null);
         // without an online backend every grant would repeat the same warning: it is said once a session

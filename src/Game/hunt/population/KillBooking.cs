@@ -28,6 +28,8 @@ public sealed class KillBooking
 
     private readonly IHost m;
     private readonly IPopulationLists lists;
+    // each kill's line is filled into the same facts: the log's reporter copies what it keeps
+    private readonly LogFacts confirmedFacts = new(ConfirmedNames);
 
     public KillBooking(IHost host, IPopulationLists lists)
     {
@@ -67,7 +69,7 @@ public sealed class KillBooking
         }
         // the record's own id and price go on the line, not the whole record: writing it as JSON on every kill
         // cost more than the rest of the booking
-        SentryLogger.Info("COMBAT", "animal_killed_confirmed", new LogFacts(ConfirmedNames).Whole(killInfo.animalGuid).Text(species)
+        SentryLogger.Info("COMBAT", "animal_killed_confirmed", confirmedFacts.Again().Whole(killInfo.animalGuid).Text(species)
             .Text(byLocalPlayer ? "True" : "False").Text(killInfo.killId).Whole(killInfo.sellPrice));
         kills.Confirm(killInfo);
 

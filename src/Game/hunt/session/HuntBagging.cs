@@ -56,7 +56,7 @@ internal sealed class HuntBagging
         if (animal.Info is { } info && Inventory is { } inventory)
         {
             inventory.trophies ??= new List<AnimalTrophyData>();
-            var trophy = new AnimalTrophyData(info, animal.CustomConfig, hunt.IsHardcoreMode, new List<BoneTransformInfo>(animal.CachedBoneTransformInfos));
+            var trophy = new AnimalTrophyData(info, animal.CustomConfig, hunt.IsHardcoreMode, animal.CachedBoneTransformInfos.ConvertAll(static b => b.Copy()));
             // the trophy goes by the kill's id, under which the server booked and priced it: its sale and its mount name it
             if (animal.KillInfo is { killId.Length: > 0 } kill) trophy.guid = kill.killId;
             // a kill the claim screen's video already doubled comes home boosted: the trophies screen sells it at

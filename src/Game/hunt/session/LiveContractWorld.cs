@@ -156,6 +156,9 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override int ScaleGateThreshold(int rawThreshold) => XPManager.ScaleGrantAmount(rawThreshold);
 
+    // every kill's and headshot's grant of the hunt fills the same facts for its line
+    private readonly XpAwardLines xpLines = new();
+
     /// <summary>
     /// The experience goes through the one award; while the server owns the profile's currencies the local write is
     /// refused and the award adds nothing here, yet the hunt's grant carries that experience to the server, so the
@@ -163,7 +166,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
     /// </summary>
     public override int AwardXp(int amount, string reason)
     {
-        var added = XPManager.AwardXP(amount, reason);
+        var added = XPManager.AwardXP(amount, reason, xpLines);
         if (added > 0) return added;
         return ProfileAuthority.Current.ShouldBlockLocalCurrencyWrite() ? XPManager.ComputeGrantAmount(amount) : 0;
     }

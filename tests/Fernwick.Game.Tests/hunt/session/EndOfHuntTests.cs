@@ -233,6 +233,27 @@ public sealed class EndOfHuntTests : BackendTestBase
         Assert.All(trophies, t => Assert.True(t.hardcoreMode));
     }
 
+    [Fact]
+    public void A_kept_trophy_holds_its_death_pose_when_the_same_pooled_body_dies_again_in_another()
+    {
+        var hunter = Hunter();
+        var gc = Hunt(GameplayMode.FreeHunt, 0);
+        var deer = AnimalFactory.CreateDeer(System.Numerics.Vector3.Zero, 0, 40021);
+        var neck = deer.ragdoll.skeletonBones[1];
+        neck.localRotation = MathUtil.Euler(20, 0, 0);
+        deer.Die();
+        deer.wounds.diedFromLocalPlayer = true;
+        deer.wounds.killInfo = new AnimalKillInfo { animalGuid = 40021, sellPrice = 300 };
+        gc.CollectAnimal(deer, 0);
+        // the body goes back to the pool, lives again and falls with its neck the other way
+        deer.Activate(deer.customConfig, System.Numerics.Vector3.Zero, 0, 40022);
+        neck.localRotation = MathUtil.Euler(-35, 0, 0);
+        deer.Die();
+        var trophy = Assert.Single(hunter.GetComponent<Fernwick.Game.Hunt.Player.Controller.CharacterInventoryController>()!.trophies!);
+        Assert.Equal(20, trophy.boneTransformInfos[1].localRot.X, 2);
+        Assert.Equal(325, deer.ragdoll.cachedBoneTransformInfos[1].localRot.X, 2);
+    }
+
     [Theory]
     // the claim screen's video doubled the kill on the server; the price it was kept at; the trophy's sale override
     [InlineData(false, 600, 0)]

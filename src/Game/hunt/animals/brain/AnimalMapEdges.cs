@@ -201,7 +201,11 @@ public sealed class AnimalMapEdges : AnimalFlight.IMapEdges, AnimalPaths.IMapEdg
             var c = Yaw(Vector3.UnitZ, GameRandom.Range(0f, 360f));
             var dot = Vector3.Dot(toThreat, c);
             if (dot > 0.5f) continue;
-            var score = -40 * dot - DistanceToMapExit(pos, c);
+            // the way out is never negative, so a heading whose turn from the threat alone scores no better than the
+            // best so far cannot win: its way out is not worked out (every heading is still drawn, the draws unchanged)
+            var away = -40 * dot;
+            if (away <= bestScore) continue;
+            var score = away - DistanceToMapExit(pos, c);
             if (score > bestScore)
             {
                 bestScore = score;

@@ -122,8 +122,7 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     {
         // a body about to fall as a ragdoll keeps its death pose as it turns; any other keeps it here
         if (a.ragdoll.ragdollBones.Length != 0 && !a.ragdoll.IsRagdoll) return;
-        a.ragdoll.cachedBoneTransformInfos.Clear();
-        a.ragdoll.cachedBoneTransformInfos.AddRange(BoneTransformInfo.Capture(a.ragdoll.skeletonBones));
+        BoneTransformInfo.CaptureInto(a.ragdoll.skeletonBones, a.ragdoll.cachedBoneTransformInfos);
     }
 
     public void FallOver(Vector3 runVelocity, float sideLift)

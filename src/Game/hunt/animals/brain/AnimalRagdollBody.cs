@@ -44,13 +44,13 @@ public sealed class AnimalRagdollBody
     public void TurnToRagdoll(Vector3 velocity)
     {
         if (ragdollBones.Length == 0 || IsRagdoll) return;
-        var deathPose = BoneTransformInfo.Capture(skeletonBones);
-        cachedBoneTransformInfos.Clear();
-        cachedBoneTransformInfos.AddRange(deathPose);
-        if (tPoseBonePositions.Count >= skeletonBones.Length) ApplySkeletonPose(tPoseBonePositions);
+        // the death pose goes into the body's own entries, written again at each death (a trophy copies them)
+        BoneTransformInfo.CaptureInto(skeletonBones, cachedBoneTransformInfos);
         if (a.animator != null) a.animator.enabled = false;
         foreach (var z in a.shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = false;
-        ApplySkeletonPose(deathPose);
+        // every bone is given its death pose here, so the T-pose is not put on first: the joints take their rest pose
+        // at their first step, from the pose the bones hold then, whatever was put on before
+        ApplySkeletonPose(cachedBoneTransformInfos);
         ragdollRig.TurnOn(ragdollBones, animalRagdollCollidersPhysicMaterial, velocity);
         IsRagdoll = true;
     }

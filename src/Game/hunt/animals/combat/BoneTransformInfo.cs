@@ -15,12 +15,18 @@ public sealed class BoneTransformInfo
 
     public BoneTransformInfo() { }
 
-    public BoneTransformInfo(Transform bone)
+    public BoneTransformInfo(Transform bone) => Read(bone);
+
+    private void Read(Transform bone)
     {
         localPos = bone.localPosition;
         localRot = MathUtil.ToEuler(bone.localRotation);
         localScale = bone.localScale;
     }
+
+    /// <summary>An entry of its own with the same pose: what keeps a pose (a trophy) copies the body's entries, which the
+    /// body writes again at its next death.</summary>
+    public BoneTransformInfo Copy() => new() { localPos = localPos, localRot = localRot, localScale = localScale };
 
     public static BoneTransformInfo Of(Transform bone) => new(bone);
 
@@ -37,5 +43,23 @@ public sealed class BoneTransformInfo
         var list = new List<BoneTransformInfo>(bones.Count);
         foreach (var b in bones) list.Add(b != null ? new BoneTransformInfo(b) : new BoneTransformInfo());
         return list;
+    }
+
+    /// <summary>As <see cref="Capture"/>, written into the entries <paramref name="pose"/> holds already (more are made
+    /// only for a longer skeleton): a body that dies again and again keeps one pose's entries for all its deaths.</summary>
+    public static void CaptureInto(IReadOnlyList<Transform?> bones, List<BoneTransformInfo> pose)
+    {
+        if (pose.Count > bones.Count) pose.RemoveRange(bones.Count, pose.Count - bones.Count);
+        for (var i = 0; i < bones.Count; i++)
+        {
+            if (i == pose.Count) pose.Add(new BoneTransformInfo());
+            var entry = pose[i];
+            if (bones[i] is { } b) entry.Read(b);
+            else
+            {
+                entry.localPos = entry.localRot = Vector3.Zero;
+                entry.localScale = Vector3.One;
+            }
+        }
     }
 }

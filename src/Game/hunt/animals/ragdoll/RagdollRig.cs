@@ -27,11 +27,13 @@ public sealed class RagdollRig
     public void TurnOn(IReadOnlyList<RagdollBone> bones, PhysicMaterial? material, Vector3 velocity, Transform? moving = null)
     {
         restPoses.Clear();
-        foreach (var b in bones)
-            if (b.bone != null && b.bone != moving) restPoses.Add((b.bone, b.bone.localPosition, b.bone.localRotation));
-        foreach (var b in bones) b.EnableRagdollBone(material);
-        foreach (var b in bones)
+        // walked by index: a foreach over the list as an interface boxes an enumerator, three at every death
+        for (var i = 0; i < bones.Count; i++)
+            if (bones[i].bone is { } bone && bone != moving) restPoses.Add((bone, bone.localPosition, bone.localRotation));
+        for (var i = 0; i < bones.Count; i++) bones[i].EnableRagdollBone(material);
+        for (var i = 0; i < bones.Count; i++)
         {
+            var b = bones[i];
             // a joint made before its parent's body existed finds that body now
             b.ReassignConnectedBody();
             if (b.spawnedRb != null) b.spawnedRb.useGravity = true;

@@ -20,11 +20,13 @@ public sealed class ShotHitInfo
     /// What the pellet did to an animal; none for a pellet of this device's own shot that met no animal (a shot read
     /// from the wire carries a default record on every pellet, guid 0 marking the ones without an animal).
     /// </summary>
-    public ShotAnimalHitInfo? animalHitInfo = new();
+    public ShotAnimalHitInfo? animalHitInfo;
     public int shootingRangeTargetIndex = -1;
     [JsonIgnore] public bool processed;
 
-    public ShotHitInfo() { }
+    // the default record is made here, not as the field's first value: the shot's constructor below gives its own (or
+    // none), and a first value would be made for every pellet only to be dropped
+    public ShotHitInfo() => animalHitInfo = new();
 
     public ShotHitInfo(Vector3 hitPos, Vector3 hitNormal, BulletImpactType impactType, bool placeBulletHole, double landTime,
         ShotAnimalHitInfo? animalHitInfo, float dist, int shootingRangeTargetIndex)

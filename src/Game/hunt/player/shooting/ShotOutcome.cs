@@ -6,6 +6,7 @@ namespace Fernwick.Game.Hunt.Player.Shooting;
 /// <summary>What one trigger pull produced.</summary>
 public sealed class ShotOutcome
 {
+    /// <summary>The shot's record, filled in place by the shot (empty for a cancelled one).</summary>
     public ShotInfo shot = new();
     /// <summary>A pellet hit another player: the whole shot is cancelled.</summary>
     public bool hitPlayer;

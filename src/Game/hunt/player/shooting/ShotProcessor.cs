@@ -457,9 +457,11 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         for (var i = start; i < list.Count; i++)
         {
             var a = list[i];
+            // the animal's own flags are asked before its place: the shot's neighbours are mostly fleeing already,
+            // and those are left out without working out how far they stand
+            if (a is null || (a != animal && (a.state == AnimalState.RunningAway || a.visibility.disappearing))) continue;
             if (!Alive(a)) continue;
-            if (a == animal || (!a.visibility.disappearing && a.state != AnimalState.RunningAway && Vector3.Distance(a.transform.position, at) < ScareReach))
-                list[kept++] = a;
+            if (a == animal || Vector3.Distance(a.transform.position, at) < ScareReach) list[kept++] = a;
         }
         list.RemoveRange(kept, list.Count - kept);
         // a herd near the shot is startled through its first member (the herd's own scare moves the rest)

@@ -59,7 +59,8 @@ public static class ShotSimulator
         var perShot = new ShotFigures(info == null ? 0 : combat.damage, weapon.GetDamageDropRate());
         var sight = MathUtil.SafeNormalize(c.sightDirection);
         if (sight == Vector3.Zero) sight = Vector3.UnitZ;
-        var hits = new List<ShotHitInfo>();
+        // the hits go into the outcome's own record, filled in place: no second record and list made for each trigger pull
+        var hits = o.shot.hitInfos;
         for (var i = 0; i < (info?.bulletFractures ?? 1); i++)
         {
             var dir = ShotBallistics.ApplySpread(sight, weapon.GetSpreadAngle(), fractures, c.right, levelSpread, c.mods);
@@ -78,6 +79,8 @@ public static class ShotSimulator
                 if (hit.layer == ShotBallistics.PlayerLayer)
                 {
                     o.hitPlayer = true;
+                    // a cancelled shot's record stays the empty one it started as
+                    hits.Clear();
                     return o;
                 }
                 // a duck hunt's time target counts whatever else the pellet hits
@@ -114,7 +117,9 @@ public static class ShotSimulator
             o.paths.Add(trace.path);
             o.flights.Add(flight);
         }
-        o.shot = new ShotInfo(false, hits, c.origin, level);
+        o.shot.emptyMag = false;
+        o.shot.shotOrigin = c.origin;
+        o.shot.ammoLevel = level;
         return o;
     }
 
@@ -137,7 +142,7 @@ public static class ShotSimulator
         Vector3 u, WeaponResolvedCombat combat, FloatCurve velocity, float muzzle, float pelletFactor, float? retention, ShotFigures perShot)
     {
         var weapon = c.weapon;
-        SentryLogger.Info("SHOT", "Hit Animal: " + (animal.GO?.name ?? animal.MyGuid.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        SentryLogger.Info("SHOT", "Hit Animal: ", animal.GO?.name ?? animal.MyGuid.ToString(System.Globalization.CultureInfo.InvariantCulture), "");
         var organs = new List<AnimalOrgan>();
         if (animal.IsDead)
         {

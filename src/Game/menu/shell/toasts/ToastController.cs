@@ -35,9 +35,13 @@ public sealed class ToastController : RootBehaviour<ToastController>
     private sealed class Queue
     {
         public readonly Queue<ToastRequest> pending = new();
+        // a burst of kills drops a notice at every kill: each drop's line fills these again (the log's reporter copies them)
+        public readonly LogFacts dropped = new(DroppedNames);
     }
 
-    private static Queue<ToastRequest> Pending => GameServices.Current.GetOrAdd<Queue>().pending;
+    private static Queue Waiting => GameServices.Current.GetOrAdd<Queue>();
+
+    private static Queue<ToastRequest> Pending => Waiting.pending;
 
     protected override bool KeptAcrossScenes => true;
 
@@ -101,12 +105,13 @@ public sealed class ToastController : RootBehaviour<ToastController>
 
     private static void Enqueue(ToastRequest request)
     {
-        var pending = Pending;
+        var queue = Waiting;
+        var pending = queue.pending;
         pending.Enqueue(request);
         while (pending.Count > MaxWaiting)
         {
             var dropped = pending.Dequeue();
-            SentryLogger.Warn("TOAST", "dropped_oldest", new LogFacts(DroppedNames).Text(dropped.title));
+            SentryLogger.Warn("TOAST", "dropped_oldest", queue.dropped.Again().Text(dropped.title));
         }
         EnsureInstance().DrainPending();
     }
