@@ -4,6 +4,7 @@ using Fernwick.Engine.UIElements;
 using Fernwick.Engine;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Trophies;
 using Fernwick.Game.Hunt.Companion;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
@@ -11,6 +12,7 @@ using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Menu.Locker.Screens.Garage;
 using Fernwick.Game.Menu.Locker.Screens;
+using Fernwick.Game.Menu.Shell.Farms;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Screens;
@@ -200,6 +202,81 @@ public sealed class MenuScreensJourneyTests
             .Where(i => RectTransform.RectOf(i.gameObject) is var r && r.width * r.height >= 0.9f * screen.width * screen.height / (Canvas.ScaleOf(i.gameObject) * Canvas.ScaleOf(i.gameObject)))
             .Select(i => i.gameObject.name).ToList();
         Assert.True(veils.Count == 0, "the walk is under " + string.Join(", ", veils));
+    }
+
+    /// <summary>
+    /// The walk's lines stand over the farm itself: a pale sky, snow or a white wall may be right behind them. Each
+    /// text the walk shows, walking and carrying a wall mount (the longest hint), and photo mode's, reads at 4.5:1 or
+    /// better over a white scene through whatever the screen draws under its letters.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_farm_walk_s_lines_read_over_a_white_scene(int width, int height)
+    {
+        using var game = GameJourney.Launch(() =>
+        {
+            GameJourney.ReturningPlayer();
+            SaveManager.AddTaxidermy(new AnimalTaxidermyData("gdawlqweqe", TaxidermyType.OnWall, false) { guid = "head1" });
+        }, width: width, height: height);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("ExploreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
+        game.ClickButton("ExploreButton").Until(() => GameJourney.ShownButton("PropsButton") != null, "the walk");
+        var faults = new List<string>();
+        void Read(string moment, string screen)
+        {
+            var texts = game.DrawFrame();
+            game.World.Run(() =>
+            {
+                var canvas = MenuController_UI.Instance!.ResolveMenuCanvas()!;
+                var order = new List<Graphic>();
+                Walk(canvas.transform, order);
+                var shown = texts.Where(t => t.Source is Text { } label && Under(label.transform, screen) && t.Text.Trim().Length > 0).ToList();
+                Assert.NotEmpty(shown);
+                foreach (var t in shown)
+                {
+                    var label = (Text)t.Source!;
+                    var under = new Color(1, 1, 1, 1);
+                    foreach (var g in order.TakeWhile(g => g != label))
+                    {
+                        if (g is not Image image || !image.enabled || !image.gameObject.activeInHierarchy || image.texture != null) continue;
+                        var box = image.rectTransform.screenRect;
+                        if (!(box.Contains(new Vector2(t.Ink.x, t.Ink.y)) && box.Contains(new Vector2(t.Ink.xMax, t.Ink.yMax)))) continue;
+                        var a = ShownAlpha(image);
+                        under = new Color(under.r + (image.color.r - under.r) * a, under.g + (image.color.g - under.g) * a, under.b + (image.color.b - under.b) * a, 1);
+                    }
+                    var ratio = Contrast(label.color, under);
+                    if (ratio < 4.5f) faults.Add($"{moment}: '{t.Text}' reads {ratio:0.0}:1 over a white scene");
+                }
+            });
+        }
+        Read("walking", "ExploreScreen");
+        game.ClickButton("PropsButton").Until(() => GameJourney.ShownButton("PropGroupButton_2") != null, "the walk's props");
+        game.ClickButton("PropGroupButton_2").Until(() => GameJourney.ShownButton("Mount_head1") != null, "the mounts");
+        game.ClickButton("Mount_head1").Until(() => FarmExploreController.Instance!.state == FarmExploreState.PlacingProp, "the mount carried");
+        game.Frames(2);
+        Read("carrying a head mount", "ExploreScreen");
+        // photo mode circles the same farm with its hint under the picture
+        game.ClickButton("DeclineButton").Until(() => FarmExploreController.Instance!.state == FarmExploreState.Walking, "the mount put back");
+        game.ClickButton("ExitButton").Until(() => MenuController.Instance!.menuState == MenuState.Home && GameJourney.ShownButton("PhotoModeButton") != null, "Home again");
+        game.ClickButton("PhotoModeButton").Until(() => MenuController.Instance!.menuState == MenuState.PhotoMode, "photo mode");
+        game.Frames(2);
+        Read("photo mode", "PhotoModeScreen");
+        Assert.True(faults.Count == 0, $"at {width} x {height}:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>The canvas's graphics in the order they are drawn: each object before its children, children in order.</summary>
+    private static void Walk(Transform t, List<Graphic> order)
+    {
+        if (!t.gameObject.activeInHierarchy) return;
+        foreach (var c in t.gameObject.GetComponents<Graphic>()) order.Add(c);
+        foreach (var child in t.children) Walk(child, order);
+    }
+
+    private static bool Under(Transform? t, string name)
+    {
+        for (; t != null; t = t.parent)
+            if (t.gameObject.name == name) return true;
+        return false;
     }
 
     [Fact]

@@ -17,7 +17,8 @@ public sealed class PhotoModeTests : MenuHubTestBase
         public int Width => 1280;
         public int Height => 720;
         public bool ShouldClose => false;
-        public IGraphics2D Graphics => EngineLoop.Renderer.Graphics;
+        // a surface of its own to measure on: this renderer is the loop's, so asking the loop's would ask itself
+        public IGraphics2D Graphics { get; } = new NullGraphics2D();
         public void RenderFrame() { }
         public bool SaveScreenshot(string path)
         {

@@ -87,11 +87,18 @@ public static class HuntHudLayout
             s.marginTop = 2;
             s.unityTextAlign = TextAnchor.MiddleCenter;
         })
-        // as wide as the rail it stands in: a wider hint, centred under the button, ran off the screen's left edge
+        // as wide as the rail it stands in: a wider hint, centred under the button, ran off the screen's left edge;
+        // on a dark backing, since the pale grass, snow or sky may be right behind it
         .Add("#call-hint", s =>
         {
             s.fontSize = 18;
             s.color = new Color(0.95f, 0.92f, 0.82f);
+            s.backgroundColor = new Color(0.06f, 0.07f, 0.05f, 0.8f);
+            s.borderRadius = 8;
+            s.paddingTop = 4;
+            s.paddingBottom = 4;
+            s.paddingLeft = 6;
+            s.paddingRight = 6;
             s.marginTop = 6;
             s.width = 150;
             s.unityTextAlign = TextAnchor.MiddleCenter;

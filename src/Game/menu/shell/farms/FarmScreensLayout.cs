@@ -82,16 +82,17 @@ internal static class FarmScreensLayout
     public static GameObject BuildExplore(Component canvas)
     {
         var root = Root(canvas, "ExploreScreen");
-        Title(root, "EXPLORE THE FARM");
+        // the walk unveils the farm: its lines stand over the sky and the buildings, each on its own backing
+        Hint(root, "Title", "EXPLORE THE FARM", 40, 24, 60);
         var walking = UiBuild.Rect(root, "WalkingScreen");
         walking.Stretch(0, 0, 0, 0);
-        UiBuild.Label(walking, "WalkHint", "W A S D walk   ·   hold the right mouse button to look around", 24, TextAnchor.MiddleCenter).rectTransform.TopStretch(40, 200);
+        Hint(walking, "WalkHint", "W A S D walk   ·   hold the right mouse button to look around", 24, 200, 40);
         Button(walking, "PropsButton", "PROPS", -220, 480, 200, 48);
         Button(walking, "EditPropButton", "MOVE", 220, 480, 200, 48).gameObject.SetActive(false);
         var placing = UiBuild.Rect(root, "PlacePropControls");
         placing.Stretch(0, 0, 0, 0);
         // the walking hint stays on while a prop is carried: the placing hint takes the line below it
-        UiBuild.Label(placing, "PlaceHint", FarmExploreController_UI.FloorPropHint, 22, TextAnchor.MiddleCenter).rectTransform.TopStretch(40, 244);
+        Hint(placing, "PlaceHint", FarmExploreController_UI.FloorPropHint, 22, 246, 40);
         Button(placing, "ApplyButton", "PLACE", 110, 420, 200, 48);
         Button(placing, "DeclineButton", "CANCEL", -110, 420, 200, 48);
         foreach (var (name, caption, x) in new[] { ("RotatePropLeft", "TURN LEFT", -330f), ("RotatePropRight", "TURN RIGHT", 330f) })

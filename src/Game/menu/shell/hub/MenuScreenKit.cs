@@ -26,6 +26,25 @@ internal static class MenuScreenKit
         return t;
     }
 
+    /// <summary>
+    /// A line over the farm scene (a title or a hint of the farm walk or photo mode): on a dark backing as wide as
+    /// the text, centred <paramref name="x"/> off the middle and <paramref name="top"/> below the screen area's top, so
+    /// it reads over the sky, snow or a pale wall. The text keeps <paramref name="name"/>, for the views that find it.
+    /// </summary>
+    public static Text Hint(Component parent, string name, string text, float fontSize, float top, float height, float x = 0)
+    {
+        var backing = UiBuild.Panel(parent, name + "Backing", Panel, 6);
+        backing.raycastTarget = false;
+        backing.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x, top), new Vector2(2 * HintChip.Margin, height));
+        var label = UiBuild.Label(backing, name, text, fontSize, TextAnchor.MiddleCenter);
+        label.rectTransform.Stretch(HintChip.Margin, 0, HintChip.Margin, 0);
+        label.wrap = false;
+        var chip = backing.gameObject.AddComponent<HintChip>();
+        chip.label = label;
+        chip.Fit();
+        return label;
+    }
+
     public static Button Button(Component parent, string name, string caption, float x, float y, float w = 300, float h = 56)
     {
         var b = UiBuild.Button(parent, name, caption, 22);

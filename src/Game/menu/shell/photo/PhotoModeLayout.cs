@@ -45,8 +45,7 @@ public static class PhotoModeLayout
         photo.savedText.rectTransform.SetTopLeft(8, y + 48, 314, 26);
         var back = UiBuild.Button(root, "ExitButton", "BACK", 22);
         back.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(200, 48));
-        UiBuild.Label(root, "Hint", "Hold the right mouse button and drag to circle the farm", 18, TextAnchor.MiddleCenter)
-            .rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(170, 520), new Vector2(700, 30));
+        Hub.MenuScreenKit.Hint(root, "Hint", "Hold the right mouse button and drag to circle the farm", 18, 520, 30, 170);
         root.gameObject.AddComponent<PhotoModeScreenView>();
         return root.gameObject;
     }

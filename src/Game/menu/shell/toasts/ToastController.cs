@@ -79,13 +79,23 @@ public sealed class ToastController : RootBehaviour<ToastController>
         if (hold != null && !Held)
         {
             var s = Canvas.ScaleOf(canvasObject);
-            // two notices' height: a burst of more runs on down, over the view, whatever stands beside it; the gap
-            // kept to a control's left is part of the width, so a pushed place is where the stack then stands
-            var two = new Rect(Screen.width - (ScreenMargin + ToastWidth) * s, (ScreenMargin + TopOffset) * s, (ToastWidth + Spacing) * s, (2 * MinToastHeight + Spacing) * s);
+            // the first two notices' height (a long advice is three of the shortest): a burst of more runs on down,
+            // over the view, whatever stands beside it; the gap kept to a control's left is part of the width, so a
+            // pushed place is where the stack then stands
+            var two = new Rect(Screen.width - (ScreenMargin + ToastWidth) * s, (ScreenMargin + TopOffset) * s, (ToastWidth + Spacing) * s, TwoNoticesHeight() * s);
             if (hold.ControlsBeside(two) is { } left) right = MathF.Max(right, (Screen.width - left) / s + Spacing);
         }
         stackRoot.anchoredPosition = new Vector2(-right, ScreenMargin + TopOffset);
     }
+    /// <summary>The height the first two notices on screen take with the gap between them, two of the shortest at least.</summary>
+    private float TwoNoticesHeight()
+    {
+        float a = MinToastHeight, b = MinToastHeight;
+        if (slots.Count > 0) a = MathF.Max(a, slots[0].sizeDelta.Y);
+        if (slots.Count > 1) b = MathF.Max(b, slots[1].sizeDelta.Y);
+        return a + Spacing + b;
+    }
+
     public static int WaitingCount => Pending.Count;
 
     public static void Show(string? title, string? message)

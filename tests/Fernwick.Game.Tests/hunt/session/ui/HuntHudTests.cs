@@ -182,6 +182,49 @@ public sealed class HuntHudTests : HunterTestBase
         Assert.Contains(TextBoxes.LastFrame, t => t.Text == HuntHudLayout.CallCaption);
     }
 
+    /// <summary>
+    /// The call's hint stands under the button over the land itself: pale grass, snow or a bright sky may be right
+    /// behind it. Each of its three lines reads at 4.5:1 or better over a white scene through the backgrounds drawn
+    /// under it.
+    /// </summary>
+    [Fact]
+    public void The_turkey_call_s_hint_reads_over_a_white_scene()
+    {
+        var turkey = new Turkey();
+        Services.Use<ITurkeyCall>(turkey);
+        var (_, hud) = Hunt(GameplayMode.TurkeyHunt);
+        var faults = new List<string>();
+        foreach (var (still, hidden) in new[] { (false, false), (true, false), (true, true) })
+        {
+            (turkey.IsPlayerStillOrStalking, turkey.IsConcealedInGrass) = (still, hidden);
+            Frames(1);
+            Lay(hud);
+            var label = hud.hintLabel!;
+            var box = label.worldBound;
+            var chain = new List<VisualElement>();
+            for (var e = (VisualElement?)label; e != null; e = e.parent) chain.Insert(0, e);
+            var under = new Color(1, 1, 1, 1);
+            foreach (var e in chain)
+            {
+                var r = e.worldBound;
+                if (r.x > box.x || r.y > box.y || r.xMax < box.xMax || r.yMax < box.yMax) continue;
+                var c = e.resolvedStyle.backgroundColor;
+                under = new Color(under.r + (c.r - under.r) * c.a, under.g + (c.g - under.g) * c.a, under.b + (c.b - under.b) * c.a, 1);
+            }
+            var ratio = Contrast(label.resolvedStyle.color, under);
+            if (ratio < 4.5f) faults.Add($"'{label.text}' reads {ratio:0.0}:1 over a white scene");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        static float L(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * L(c.r) + 0.7152f * L(c.g) + 0.0722f * L(c.b);
+        var (x, y) = (Luminance(a), Luminance(b));
+        return (MathF.Max(x, y) + 0.05f) / (MathF.Min(x, y) + 0.05f);
+    }
+
     [Fact]
     public void The_drawn_arrow_points_up_with_a_head_that_narrows()
     {

@@ -61,4 +61,33 @@ public sealed class HuntScreenNoticeHoldTests : ProfileTestBase
         Assert.InRange(r.x * scale, -0.01f, Screen.width);
         Assert.InRange(r.xMax * scale, 0, Screen.width + 0.01f);
     }
+
+    /// <summary>
+    /// A long advice (a title over four lines) and a notice under it reach lower than two of the shortest: a control
+    /// of the column that far down is kept clear too, not covered by the second notice.
+    /// </summary>
+    [Fact]
+    public void Two_notices_keep_clear_of_the_controls_beside_all_of_their_height()
+    {
+        Rect control = default;
+        Root.Use<Game.Foundation.INoticeHold>(new Hold(w =>
+        {
+            var s = Canvas.ScaleOf(ToastController.Instance!.stackRoot!.gameObject);
+            // a button beside the notices' corner, just below where two of the shortest would end
+            control = new Rect(w - 150 * s, (ToastController.ScreenMargin + ToastController.TopOffset + 2 * ToastController.MinToastHeight + ToastController.Spacing + 30) * s, 150 * s, 50 * s);
+            return [control];
+        }));
+        ToastController.Show("CALIBER TOO LOW \u00B7 LEVEL TOO LOW", ".30-30 is too light for Whitetail Deer. Try .308 Win.\nLevel is too low. This gun is Bronze. this level 7 Whitetail Deer needs Gold or higher.");
+        ToastController.Show("Whitetail Deer: Discovered!", "Kills: 1 | Longest: 36yd");
+        Time.FixedStep = 1f / 60;
+        Step(30);
+        foreach (var notice in ToastController.Instance!.stackRoot!.gameObject.GetComponentsInChildren<CanvasGroup>())
+        {
+            var scale = Canvas.ScaleOf(notice.gameObject);
+            var r = RectTransform.RectOf(notice.gameObject);
+            var shown = new Rect(r.x * scale, r.y * scale, r.width * scale, r.height * scale);
+            var crosses = shown.x < control.xMax && control.x < shown.xMax && shown.y < control.yMax && control.y < shown.yMax;
+            Assert.False(crosses, $"a notice at {shown} covers the control at {control}");
+        }
+    }
 }
