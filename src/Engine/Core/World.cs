@@ -382,7 +382,8 @@ internal static class World
         var passBegan = nextSequence;
         try
         {
-            pass.Sort(BySequence.Instance);
+            // sorted through a kept delegate: a comparer object is wrapped in a new one at every sort
+            pass.Sort(BySequence);
             for (var i = 0; i < pass.Count; i++)
             {
                 var b = pass[i];
@@ -488,11 +489,7 @@ internal static class World
         public void Invoke(Behaviour b) => b.FixedUpdate();
     }
 
-    private sealed class BySequence : IComparer<Behaviour>
-    {
-        internal static readonly BySequence Instance = new();
-        public int Compare(Behaviour? x, Behaviour? y) => x!.sequence.CompareTo(y!.sequence);
-    }
+    private static readonly Comparison<Behaviour> BySequence = (x, y) => x.sequence.CompareTo(y.sequence);
 
     internal static void Broadcast(Action<Behaviour> call)
     {

@@ -83,6 +83,8 @@ public static class Coroutines
             return co;
         }
         Running.Add(co);
+        // the step's own list grows with the routines, here where a new handle is made anyway, not in a frame of its own
+        if (Stepping.Capacity < Running.Capacity) Stepping.Capacity = Running.Capacity;
         Advance(co);
         return co;
     }

@@ -147,6 +147,26 @@ public static class PlayerPrefs
         }
     }
 
+    /// <summary>
+    /// The key's stored text as it is held: a plain text in <paramref name="text"/>, or the maker of a text made later
+    /// in <paramref name="later"/>, not made by this read (a reader that may never look at the text leaves it unmade).
+    /// False, with both null, when the key holds no text.
+    /// </summary>
+    public static bool TryGetStoredText(string key, out string? text, out LaterText? later)
+    {
+        lock (Gate)
+        {
+            EnsureLoaded();
+            if (Values.TryGetValue(key, out var e) && e.Kind == Kind.String)
+            {
+                (text, later) = (e.Later == null ? e.Stored ?? "" : null, e.Later);
+                return true;
+            }
+            (text, later) = (null, null);
+            return false;
+        }
+    }
+
     public static bool HasKey(string key)
     {
         lock (Gate)

@@ -19,7 +19,29 @@ public sealed class Key
 
     public long Long;
     public int Int;
-    public string? String = "";
+    /// <summary>The text cache; a text the store makes later is made when this is first read, not when it is populated.</summary>
+    public string? String
+    {
+        get
+        {
+            if (stringLater is not { } later) return stringValue;
+            var text = later.Text;
+            stringValue = text == MissingText ? null : text;
+            stringLater = null;
+            return stringValue;
+        }
+        set
+        {
+            stringValue = value;
+            stringLater = null;
+        }
+    }
+
+    private string? stringValue = "";
+    // the stored maker of a text made later, until the text is read: a key write populates the value it replaces, and
+    // making that text (the hunter's last place, a registry) would be garbage nobody reads
+    private LaterText? stringLater;
+
     public float Float;
     public bool Bool;
 
@@ -35,8 +57,9 @@ public sealed class Key
         {
             case KeyType.String:
             {
-                var s = PlayerPrefs.GetString(Name, MissingText);
-                String = s == MissingText ? null : s;
+                if (!PlayerPrefs.TryGetStoredText(Name, out var s, out var later)) String = null;
+                else if (later != null) (stringValue, stringLater) = (null, later);
+                else String = s == MissingText ? null : s;
                 break;
             }
             case KeyType.Int:

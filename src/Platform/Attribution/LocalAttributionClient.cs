@@ -74,16 +74,25 @@ public sealed class LocalAttributionClient : IAttributionClient
 
     public string GetAppsFlyerId()
     {
-        var path = Path.Combine(Folder, DeviceIdFileName);
+        var at = Folder;
         lock (gate)
         {
-            if (File.Exists(path) && File.ReadAllText(path).Trim() is { Length: > 0 } kept) return kept;
-            var made = DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture) + "-" + RandomNumberGenerator.GetInt32(1_000_000_000).ToString(CultureInfo.InvariantCulture);
-            Directory.CreateDirectory(Folder);
-            File.WriteAllText(path, made);
-            return made;
+            // read from the file once a folder, as the service's client keeps its id in memory: every profile upload
+            // asks for it, and a file read there was a frame's worth of garbage and a disk wait on the main thread
+            if (keptId != null && ReferenceEquals(keptIdFolder, at)) return keptId;
+            var path = Path.Combine(at, DeviceIdFileName);
+            if (!(File.Exists(path) && File.ReadAllText(path).Trim() is { Length: > 0 } id))
+            {
+                id = DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture) + "-" + RandomNumberGenerator.GetInt32(1_000_000_000).ToString(CultureInfo.InvariantCulture);
+                Directory.CreateDirectory(at);
+                File.WriteAllText(path, id);
+            }
+            (keptIdFolder, keptId) = (at, id);
+            return id;
         }
     }
+
+    private string? keptIdFolder, keptId;
 
     public IReadOnlyDictionary<string, object?> ConvertConversionData(string json)
     {

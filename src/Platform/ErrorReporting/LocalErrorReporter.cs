@@ -76,10 +76,11 @@ public sealed class LocalErrorReporter : IErrorReporter
                 entry = ring[ringStart];
                 ringStart = (ringStart + 1) % MaxBreadcrumbs;
             }
-            // copies are made a few ahead when none is spare: a hunt's first lines of the kind (its loading spawns) make
-            // them, not the spawns in its play, whose lines land on places no such line held yet
+            // the copies the ring can ever hold, one a place, are made at the first line that needs one: a hunt's first
+            // lines of the kind (its loading spawns) make them, not the spawns in its play, whose lines land on places
+            // no such line held yet until the ring is full of them (a long hunt's birds made four more at a time)
             if (data is IRefilledData refilled && spareCopies.Count == 0)
-                for (var i = 0; i < CopiesAhead && spareCopies.Count < MaxBreadcrumbs; i++) spareCopies.Push(refilled.CopyInto(null));
+                for (; copiesMade < MaxBreadcrumbs; copiesMade++) spareCopies.Push(refilled.CopyInto(null));
             entry.Write(time, head ?? "", message ?? "", tail ?? "", type ?? "default", category, data, level, spareCopies);
         }
     }
@@ -87,7 +88,7 @@ public sealed class LocalErrorReporter : IErrorReporter
     // the copies of refilled records that places of the ring held before a line of another kind took them: the next
     // refilled line takes one, so the copies made stay as many as such lines in the ring at once (under the gate)
     private readonly Stack<IRefilledData> spareCopies = new(MaxBreadcrumbs);
-    private const int CopiesAhead = 4;
+    private int copiesMade;
 
     private static Entry[] MakeRing()
     {

@@ -246,6 +246,32 @@ public class FrameLoopTests : EngineFixture
         Assert.True(routines.n > 0);
     }
 
+    private class Starts : Behaviour
+    {
+        public List<Starts>? log;
+        public override void Start() => log?.Add(this);
+    }
+
+    [Fact]
+    public void Behaviours_that_start_together_start_in_the_order_they_joined_and_the_frame_allocates_nothing()
+    {
+        EventSystem.enabled = false;
+        RenderPipeline.Remove("UI canvases");
+        Frames(2);
+        var log = new List<Starts>(4);
+        var first = new GameObject("first").AddComponent<Starts>();
+        var second = new GameObject("second").AddComponent<Starts>();
+        var third = new GameObject("third").AddComponent<Starts>();
+        first.log = second.log = third.log = log;
+        // turned off and on again, the first joins the start queue last: the pass still starts it first
+        first.enabled = false;
+        first.enabled = true;
+        var before = ThreadGarbage.Mark();
+        Frames(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { first, second, third }, log);
+    }
+
     private static System.Collections.IEnumerator Forever()
     {
         while (true) yield return null;

@@ -128,6 +128,25 @@ public class RoutineTests : EngineFixture
     }
 
     [Fact]
+    public void More_routines_than_ever_ran_at_once_are_stepped_the_next_frame_without_garbage()
+    {
+        // the retained UI lays out and draws through lists of its own
+        EventSystem.enabled = false;
+        RenderPipeline.Remove("UI canvases");
+        var host = NewHost();
+        host.StartCoroutine(new Counting());
+        Frames(3);
+        // started from outside any step, as an upload's routines start from a behaviour's Update: the frame that
+        // starts them pays for their handles, the frames after step them all with no garbage of their own
+        var routines = new Counting[40];
+        for (var i = 0; i < routines.Length; i++) host.StartCoroutine(routines[i] = new Counting { Steps = 3 });
+        var bytes = ThreadGarbage.Mark();
+        Frames(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.All(routines, r => Assert.Equal(2, r.Done));
+    }
+
+    [Fact]
     public void A_routine_restarted_on_its_ended_handle_runs_as_a_new_start_and_makes_no_garbage()
     {
         var host = NewHost();

@@ -276,6 +276,40 @@ public class ProfileStoreTests : ProfileTestBase
         Assert.Null(s.String);
     }
 
+    private sealed class Counted(string text) : LaterText
+    {
+        public int Made;
+        public override bool WellFormed => true;
+        protected override string Make()
+        {
+            Made++;
+            return text;
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"pos_x\":1}", "{\"pos_x\":1}")]
+    // the missing-value sentinel reads as missing, made later or not
+    [InlineData("DIDNOTEXIST", null)]
+    public void A_write_over_a_text_made_later_caches_it_unmade_and_reading_the_cache_makes_it_once(string stored, string? cached)
+    {
+        var before = new Counted(stored);
+        SaveManager.SetStringMadeLater("LastPlayerPos_a", before);
+        var after = new Counted("{\"pos_x\":2}");
+        // the write populates the entry with the value it replaces: nothing reads it yet, so nothing is made
+        SaveManager.SetStringMadeLater("LastPlayerPos_a", after);
+        var entry = Assert.Single(SaveManager.usedKeys, k => k.Name == "LastPlayerPos_a");
+        Assert.Equal((0, 0), (before.Made, after.Made));
+        Assert.Equal(cached, entry.String);
+        Assert.Equal(cached, entry.ValueAsString());
+        Assert.Equal(1, before.Made);
+        entry.Populate();
+        Assert.Equal("{\"pos_x\":2}", entry.String);
+        entry.String = "set";
+        entry.Populate();
+        Assert.Equal((1, 1), (before.Made, after.Made));
+    }
+
     [Fact]
     public void LongKeyWithNonNumberTextDoesNotBreakTheNextWrite()
     {

@@ -256,6 +256,24 @@ public class LocalErrorReporterTests : IDisposable
     }
 
     [Fact]
+    public void After_the_first_refilled_line_a_ring_full_of_them_among_other_lines_makes_nothing()
+    {
+        // a long hunt: a bird crosses every half minute among a few other lines, until the ring holds only birds
+        var r = new LocalErrorReporter(folder);
+        refilled.Value = 0;
+        r.AddBreadcrumb("animal_spawned", "default", "SPAWN", refilled, BreadcrumbLevel.Info);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i <= 2 * LocalErrorReporter.MaxBreadcrumbs; i++)
+        {
+            if (i < LocalErrorReporter.MaxBreadcrumbs && i % 3 == 0) r.AddBreadcrumb("wind_changed", "default", "WIND", null, BreadcrumbLevel.Info);
+            refilled.Value = i;
+            r.AddBreadcrumb("bird_spawned", "default", "SPAWN", refilled, BreadcrumbLevel.Info);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Enumerable.Range(LocalErrorReporter.MaxBreadcrumbs + 1, LocalErrorReporter.MaxBreadcrumbs), r.Breadcrumbs.Select(c => ((Refilled)c.Data!).Value));
+    }
+
+    [Fact]
     public void BeforeSendCanRegroupOrDrop()
     {
         var r = new LocalErrorReporter(folder) { BeforeSend = e => e.Message == "drop" ? null : Regroup(e) };

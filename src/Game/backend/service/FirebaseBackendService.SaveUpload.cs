@@ -29,7 +29,7 @@ public sealed partial class FirebaseBackendService
         if (key == null || CloudSaveMigrationManager.IsSilentlyBlocked) return;
         if (IsPerKeySaveEnabled()) PerKeys.EnqueuePerKeyFlush(key.Name);
         // a burst of changes becomes one whole-profile upload ten seconds after the last of them
-        else if (!buildingUpload) ScheduleLocalSaveSnapshot("save_key_updated:" + key.Name);
+        else if (!buildingUpload) ScheduleLocalSaveSnapshot("save_key_updated:", key.Name);
     }
 
     public void FlushPerKeyNow(string reason) => PerKeys.FlushPerKeyNow(reason);

@@ -168,21 +168,28 @@ public sealed partial class FirebaseBackendService
     /// One upload ten seconds of game time after the last of a burst of calls, with that call's reason. Every key
     /// write calls this, many in a frame during a hunt: a call only moves the moment on, one routine waits for it.
     /// </summary>
-    public void ScheduleLocalSaveSnapshot(string? reason)
+    public void ScheduleLocalSaveSnapshot(string? reason) => ScheduleLocalSaveSnapshot(reason, null);
+
+    /// <summary>
+    /// The same with the reason in two parts, joined only when the upload runs: a key write's reason names its key,
+    /// and a hunt writes keys far more often than it uploads.
+    /// </summary>
+    internal void ScheduleLocalSaveSnapshot(string? reason, string? reasonEnd)
     {
         if (!isActiveAndEnabled)
         {
-            QueueLocalSaveSnapshot(reason);
+            QueueLocalSaveSnapshot(reasonEnd == null ? reason : reason + reasonEnd);
             return;
         }
         scheduledReason = reason;
+        scheduledReasonEnd = reasonEnd;
         snapshotDueAt = Time.time + SaveSnapshotDebounceSeconds;
         if (pendingSaveSnapshotRoutine is not { IsDone: false })
             pendingSaveSnapshotRoutine = delayedUploadHandle = RestartCoroutine(delayedUploadHandle, delayedUpload ??= new DelayedUpload(this));
     }
 
     private float snapshotDueAt;
-    private string? scheduledReason;
+    private string? scheduledReason, scheduledReasonEnd;
     // the wait and its handle are kept for the next burst: a hunt's key writes (the hunter's place every half
     // minute among them) start a wait again and again
     private DelayedUpload? delayedUpload;
@@ -198,8 +205,8 @@ public sealed partial class FirebaseBackendService
         {
             if (Time.time < service.snapshotDueAt) return true;
             service.pendingSaveSnapshotRoutine = null;
-            var reason = service.scheduledReason;
-            service.scheduledReason = null;
+            var reason = service.scheduledReasonEnd is { } end ? service.scheduledReason + end : service.scheduledReason;
+            service.scheduledReason = service.scheduledReasonEnd = null;
             service.UploadLocalSaveSnapshot(reason);
             return false;
         }

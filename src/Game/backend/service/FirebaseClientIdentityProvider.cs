@@ -16,13 +16,14 @@ public static class FirebaseClientIdentityProvider
     public static FirebaseClientIdentity Build()
     {
         var sources = GameServices.Current.Get<IClientIdentitySources>();
+        // the getters take the sources as an argument: built at every profile upload, the identity makes no closures
         return new FirebaseClientIdentity
         {
-            appsFlyerId = SafeString(() => sources?.AppsFlyerId),
-            appsFlyerCustomerUserId = FirstNonEmpty(SafeString(() => SaveManager.AppsFlyerCustomerUserId), SafeString(() => sources?.AppsFlyerCustomerUserId)),
+            appsFlyerId = SafeString(sources, static s => s?.AppsFlyerId),
+            appsFlyerCustomerUserId = FirstNonEmpty(SafeString(static () => SaveManager.AppsFlyerCustomerUserId), SafeString(sources, static s => s?.AppsFlyerCustomerUserId)),
             analyticsUserId = "",
-            korvaneUserGuid = FirstNonEmpty(SafeString(() => sources?.MigrationSimTargetKorvaneGuid), SafeString(() => UserManager.UserGuid)),
-            korvaneAnonymousUserGuid = SafeString(() => UserManager.UserGuidAnonymous),
+            korvaneUserGuid = FirstNonEmpty(SafeString(sources, static s => s?.MigrationSimTargetKorvaneGuid), SafeString(static () => UserManager.UserGuid)),
+            korvaneAnonymousUserGuid = SafeString(static () => UserManager.UserGuidAnonymous),
             deviceUniqueIdentifier = SafeString(DeviceUniqueIdentifier),
         };
     }
@@ -33,6 +34,14 @@ public static class FirebaseClientIdentityProvider
         try { return getter() ?? ""; }
         catch (Exception) { return ""; }
     }
+
+    private static string SafeString(IClientIdentitySources? sources, Func<IClientIdentitySources?, string?> getter)
+    {
+        try { return getter(sources) ?? ""; }
+        catch (Exception) { return ""; }
+    }
+
+    private static string FirstNonEmpty(string first, string second) => !string.IsNullOrEmpty(first) ? first : second;
 
     public static string FirstNonEmpty(params string?[] values)
     {

@@ -198,9 +198,14 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
         if (Hunt?.Player is not { } player || CurrentLand is not { } land) return;
         var at = (land.landGuid, player.position, player.rotation);
         if (onlyIfMoved && lastPositionSaved == at) return;
-        SaveManager.SetLastPlayerPositionOnLand(land.landGuid, player);
+        // the key is made once a land: the half-minute save is otherwise a frame's only garbage
+        if (!ReferenceEquals(positionKeyLand, land.landGuid))
+            (positionKeyLand, positionKey) = (land.landGuid, SaveManager.RecordKey(LandProfileStore.LastPlayerPosKeyFormat, land.landGuid));
+        SaveManager.SetLastPlayerPositionUnder(positionKey!, player);
         lastPositionSaved = at;
     }
+
+    private string? positionKeyLand, positionKey;
 
     private (string Land, System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)? lastPositionSaved;
 

@@ -96,7 +96,11 @@ public static class LandProfileStore
 
         /// <summary>Stores the hunter's place on the land; its record's text is made when it is read or saved.</summary>
         public static void SetLastPlayerPositionOnLand(string guid, Transform player) =>
-            SaveManager.SetStringMadeLater(SaveManager.RecordKey(LastPlayerPosKeyFormat, guid), new TransformText(player.position, player.rotation));
+            SaveManager.SetLastPlayerPositionUnder(SaveManager.RecordKey(LastPlayerPosKeyFormat, guid), player);
+
+        /// <summary>The same write under the land's key made already (the hunt's saver keeps it for its land).</summary>
+        public static void SetLastPlayerPositionUnder(string key, Transform player) =>
+            SaveManager.SetStringMadeLater(key, new TransformText(player.position, player.rotation));
 
         public static LandGuidList FavLandsList
         {

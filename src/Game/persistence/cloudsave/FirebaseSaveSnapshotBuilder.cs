@@ -172,17 +172,17 @@ public static class FirebaseSaveSnapshotBuilder
 
     public static void PopulateInventoryCounts(FirebaseSaveSnapshot snapshot)
     {
-        var s = Sources;
+        // getters that capture nothing: every profile upload counts, and a closure per count was its garbage
         snapshot.inventoryCounts = new FirebaseSaveInventoryCounts
         {
-            weapons = SaveCount(() => s?.WeaponsCount() ?? 0),
-            farms = SaveCount(() => s?.FarmsCount() ?? 0),
-            lands = SaveCount(() => s?.LandsCount() ?? 0),
-            trophies = SaveCount(() => s?.TrophiesCount() ?? 0),
-            taxidermies = SaveCount(() => s?.TaxidermiesCount() ?? 0),
-            vehicles = SaveCount(() => s?.VehiclesCount() ?? 0),
-            farmPropsOwned = SaveCount(() => s?.FarmPropsOwnedCount() ?? 0),
-            ammoTypes = SaveCount(() => s?.AmmoTypesCount() ?? 0),
+            weapons = SaveCount(static () => Sources?.WeaponsCount() ?? 0),
+            farms = SaveCount(static () => Sources?.FarmsCount() ?? 0),
+            lands = SaveCount(static () => Sources?.LandsCount() ?? 0),
+            trophies = SaveCount(static () => Sources?.TrophiesCount() ?? 0),
+            taxidermies = SaveCount(static () => Sources?.TaxidermiesCount() ?? 0),
+            vehicles = SaveCount(static () => Sources?.VehiclesCount() ?? 0),
+            farmPropsOwned = SaveCount(static () => Sources?.FarmPropsOwnedCount() ?? 0),
+            ammoTypes = SaveCount(static () => Sources?.AmmoTypesCount() ?? 0),
         };
     }
 

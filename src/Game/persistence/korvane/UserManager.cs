@@ -93,13 +93,16 @@ public static class UserManager
     /// <summary>The save's player name.</summary>
     public static string UserName => SaveManager.PlayerName;
 
+    // the empty id as text, made once: the id is read at every profile upload
+    private const string EmptyGuidText = "00000000-0000-0000-0000-000000000000";
+
     /// <summary>The per-install anonymous id; made and stored on first read.</summary>
     public static string UserGuidAnonymous
     {
         get
         {
             var id = SaveManager.GetString(AnonymousGuidKey, "");
-            if (!string.IsNullOrEmpty(id) && id != Guid.Empty.ToString()) return id;
+            if (!string.IsNullOrEmpty(id) && id != EmptyGuidText) return id;
             id = Guid.NewGuid().ToString("D");
             SaveManager.SetString(AnonymousGuidKey, id);
             return id;

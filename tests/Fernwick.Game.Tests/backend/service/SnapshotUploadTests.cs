@@ -255,6 +255,24 @@ public class SnapshotUploadTests : BackendTestBase
     }
 
     [Fact]
+    public void Key_writes_delay_one_upload_named_after_the_last_key_written_or_queue_it_so_named_from_a_switched_off_service()
+    {
+        var service = SignedInService();
+        Backend.Switches.Unreachable = true;
+        SaveManager.SetInt("Money", 5);
+        Step(60);
+        SaveManager.SetString("PlayerName", "Ann");
+        StepSeconds(FirebaseBackendService.SaveSnapshotDebounceSeconds + 1);
+        StepUntil(() => !service.SnapshotUploadScheduled && Queued().Count == 1);
+        Assert.Equal("firestore_save_snapshot:save_key_updated:PlayerName", Assert.Single(Queued()).type);
+
+        // a switched-off service hears no key write; a reason in two parts asked of it is queued whole
+        service.enabled = false;
+        service.ScheduleLocalSaveSnapshot("save_key_updated:", "XP");
+        Assert.Equal("firestore_save_snapshot:save_key_updated:XP", Assert.Single(Queued()).type);
+    }
+
+    [Fact]
     public void A_delayed_upload_asked_of_a_switched_off_service_goes_to_the_queue_at_once()
     {
         var service = SignedInService();

@@ -173,9 +173,15 @@ public sealed class WalkingControls
         if (percent != hawkEyeLabelPercent || !hawkEyeButtonControl.label.StartsWith("Hawk eye ", StringComparison.Ordinal) || hawkEyeButtonControl.label == "Hawk eye [E]")
         {
             hawkEyeLabelPercent = percent;
-            hawkEyeButtonControl.label = string.Format(CultureInfo.InvariantCulture, "Hawk eye {0:0}%", hawkEyeButton.chargeAmount * 100);
+            var shown = hawkEyeButton.chargeAmount * 100;
+            // the charge's labels are made with the controls: a charge after each use stepped through a new text a percent
+            hawkEyeButtonControl.label = percent is >= 0 and <= 100 && !float.IsNegative(shown)
+                ? hawkEyeChargeLabels[(int)percent]
+                : string.Format(CultureInfo.InvariantCulture, "Hawk eye {0:0}%", shown);
         }
     }
+
+    private readonly string[] hawkEyeChargeLabels = Enumerable.Range(0, 101).Select(p => string.Format(CultureInfo.InvariantCulture, "Hawk eye {0:0}%", p)).ToArray();
 
     /// <summary>The hawk-eye button charges for the hunter that spawned, at the hunt's difficulty (the season's without one) and faster for members.</summary>
     public void HunterSpawned(CharacterFpsController? fps)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
 
@@ -105,6 +106,27 @@ public sealed class HuntScreenStatePartsTests : HunterTestBase
         var into = new List<HudControl>();
         walking.FillColumn(into, walkingUp, drivingUp, noOverlay, placing, new HudControl("skipFtueButton"), c => c.Add(new HudControl("tail")));
         Assert.Equal(shown, into.Select(c => c.name));
+    }
+
+    [Fact]
+    public void The_hawk_eye_button_reads_its_charge_to_the_rounded_percent_and_a_recharge_makes_no_garbage()
+    {
+        var walking = new WalkingControls { hawkEyeButton = new GameObject("hawk eye").AddComponent<HawkEyeButton>() };
+        var button = walking.hawkEyeButton;
+        string Label(float charge)
+        {
+            button.chargeAmount = charge;
+            walking.FollowHawkEye();
+            return walking.hawkEyeButtonControl.label;
+        }
+        Assert.Equal(("Hawk eye 0%", "Hawk eye 13%", "Hawk eye 12%", "Hawk eye 100%"), (Label(0), Label(0.125f), Label(0.1249f), Label(1)));
+        button.ChangeState(HawkEyeButtonState.Ready);
+        Assert.Equal("Hawk eye [E]", Label(1));
+        button.ChangeState(HawkEyeButtonState.Recharging);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var step = 0; step <= 1000; step++) Label(step / 1000f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Hawk eye 100%", walking.hawkEyeButtonControl.label);
     }
 
     [Fact]
