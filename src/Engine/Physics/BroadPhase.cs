@@ -22,6 +22,8 @@ internal static class BroadPhase
         public Stack<BroadPhaseCell> SpareCells = MadeCells(SpareCellsAtStart);
         public Vector3 extentMin = new(float.MaxValue);
         public Vector3 extentMax = new(float.MinValue);
+        /// <summary>Moves on whenever a collider is filed, moved, reshaped, relayered or taken out.</summary>
+        public int changes;
     }
 
     private const int CellsAtStart = 256;
@@ -62,8 +64,13 @@ internal static class BroadPhase
     private static Vector3 extentMin { get => S.extentMin; set => S.extentMin = value; }
     private static Vector3 extentMax { get => S.extentMax; set => S.extentMax = value; }
 
+    /// <summary>Moves on with every change to what the grid holds or where: an answer gathered from the grid stays
+    /// the grid's answer while this reads the same.</summary>
+    internal static int Changes => S.changes;
+
     internal static void Clear()
     {
+        S.changes++;
         // the cells are kept, emptied, for the next scene's colliders
         foreach (var cell in Cells.Values)
         {
@@ -87,6 +94,7 @@ internal static class BroadPhase
     /// <summary>Puts the collider where its current world box says, moving it out of its old cells.</summary>
     internal static void Update(Collider c)
     {
+        S.changes++;
         var b = c.worldBounds;
         var lo = b.min; var hi = b.max;
         if (!(float.IsFinite(lo.X) && float.IsFinite(lo.Z) && float.IsFinite(hi.X) && float.IsFinite(hi.Z)))
@@ -135,6 +143,7 @@ internal static class BroadPhase
 
     private static void MarkListedCells(Collider c, bool layers)
     {
+        S.changes++;
         if (!c.inGrid || c.gridBig) return;
         // the cells it is listed in are kept on the collider, up to four (a box across a corner)
         var listed = (c.cellX1 - c.cellX0 + 1) * (c.cellZ1 - c.cellZ0 + 1);
@@ -163,6 +172,7 @@ internal static class BroadPhase
 
     internal static void Remove(Collider c)
     {
+        S.changes++;
         if (!c.inGrid) return;
         c.inGrid = false;
         if (c.gridBig)

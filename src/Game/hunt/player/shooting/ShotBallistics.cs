@@ -85,24 +85,28 @@ public static class ShotBallistics
         if (path.Count == 0 || Vector3.DistanceSquared(path[^1], p) > 0.0001f) path.Add(p);
     }
 
-    /// <summary>Traces one pellet through the drop curve's segments, passing hard cover only with ammo that ignores it.</summary>
+    /// <summary>
+    /// Traces one pellet through the drop curve's segments, passing hard cover only with ammo that ignores it. The
+    /// segments are cast as one path (each, in turn, until one hits); <paramref name="behindMask"/> and
+    /// <paramref name="behindReach"/> name what the shot looks for past the hit next, for the world to gather on the way.
+    /// </summary>
     public static PelletTrace TracePellet(IShotRaycaster world, Vector3 origin, Vector3 dir, FloatCurve dropCurve, int layerMask,
-        ShotModifiers mods, ShotWind wind)
+        ShotModifiers mods, ShotWind wind, int behindMask = 0, float behindReach = 0)
     {
         var trace = new PelletTrace();
         trace.path.Add(origin);
         var keys = dropCurve.Keys;
         var k = keys.Count;
         var dropMult = mods.valid ? mods.dropMultiplier : 1f;
+        var passCover = mods.valid && mods.ignoresHardCover;
+        // the segment whose cast hits, found by one cast of them all; ammo that passes hard cover casts them one by one
+        var hitSegment = -1;
+        ShotRayHit pathHit = default;
+        if (!passCover && k >= 2) hitSegment = CastPath(world, origin, dir, keys, dropMult, mods, wind, layerMask, behindMask, behindReach, out pathHit);
         Vector3 lastStart = origin, lastDir = dir;
         for (var s = 0; s <= k - 2; s++)
         {
-            var t0 = Fernwick.Game.Foundation.Tools.YardsToMeters(keys[s].x);
-            var t1 = Fernwick.Game.Foundation.Tools.YardsToMeters(keys[s + 1].x);
-            var d0 = keys[s].y * 0.0254f * dropMult;
-            var d1 = keys[s + 1].y * 0.0254f * dropMult;
-            var p0 = PathPoint(origin, dir, t0, d0, mods, wind);
-            var p1 = PathPoint(origin, dir, t1, d1, mods, wind);
+            var (t0, p0, p1) = SegmentEnds(origin, dir, keys, s, dropMult, mods, wind);
             AppendPoint(trace.path, p0);
             AppendPoint(trace.path, p1);
             var seg = p1 - p0;
@@ -112,8 +116,17 @@ public static class ShotBallistics
             if (s == k - 2) len = LastSegmentLength;
             lastStart = p0;
             lastDir = u;
-            if (len > 0.01f && u != Vector3.Zero && CastSegment(world, p0, u, len, layerMask, mods, out var hit, out var along))
+            ShotRayHit hit = default;
+            float along = 0;
+            var cast = len > 0.01f && u != Vector3.Zero;
+            var hits = passCover ? cast && CastSegment(world, p0, u, len, layerMask, mods, out hit, out along) : s == hitSegment;
+            if (hits)
             {
+                if (!passCover)
+                {
+                    hit = pathHit;
+                    along = Vector3.Distance(p0, hit.point);
+                }
                 trace.hit = hit;
                 trace.meters += along;
                 trace.segmentDirection = u;
@@ -139,6 +152,44 @@ public static class ShotBallistics
         trace.endPoint = end;
         trace.segmentDirection = lastDir;
         return trace;
+    }
+
+    /// <summary>Where segment <paramref name="s"/> of the drop curve starts along the sight, and its two ends in the world.</summary>
+    private static (float T0, Vector3 P0, Vector3 P1) SegmentEnds(Vector3 origin, Vector3 dir, IReadOnlyList<(float x, float y)> keys, int s, float dropMult,
+        ShotModifiers mods, ShotWind wind)
+    {
+        var t0 = Fernwick.Game.Foundation.Tools.YardsToMeters(keys[s].x);
+        var t1 = Fernwick.Game.Foundation.Tools.YardsToMeters(keys[s + 1].x);
+        var d0 = keys[s].y * 0.0254f * dropMult;
+        var d1 = keys[s + 1].y * 0.0254f * dropMult;
+        return (t0, PathPoint(origin, dir, t0, d0, mods, wind), PathPoint(origin, dir, t1, d1, mods, wind));
+    }
+
+    // the legs of the pellet being traced, and the segment each came from (a segment too short to cast is no leg)
+    [ThreadStatic] private static ShotLeg[]? legScratch;
+    [ThreadStatic] private static int[]? legSegments;
+
+    /// <summary>The segment whose leg the world's one cast of the path found a hit on (its hit given), or -1.</summary>
+    private static int CastPath(IShotRaycaster world, Vector3 origin, Vector3 dir, IReadOnlyList<(float x, float y)> keys, float dropMult, ShotModifiers mods,
+        ShotWind wind, int layerMask, int behindMask, float behindReach, out ShotRayHit hit)
+    {
+        var k = keys.Count;
+        var legs = legScratch is { } l && l.Length >= k - 1 ? l : legScratch = new ShotLeg[k - 1];
+        var segments = legSegments is { } g && g.Length >= k - 1 ? g : legSegments = new int[k - 1];
+        var n = 0;
+        for (var s = 0; s <= k - 2; s++)
+        {
+            var (_, p0, p1) = SegmentEnds(origin, dir, keys, s, dropMult, mods, wind);
+            var seg = p1 - p0;
+            var len = seg.Length();
+            var u = len <= 0.00001f ? Vector3.Zero : seg / len;
+            if (s == k - 2) len = LastSegmentLength;
+            if (!(len > 0.01f && u != Vector3.Zero)) continue;
+            legs[n] = new ShotLeg(p0, u, len);
+            segments[n++] = s;
+        }
+        if (!world.CastPath(legs.AsSpan(0, n), layerMask, behindMask, behindReach, out hit, out var leg) || leg < 0) return -1;
+        return segments[leg];
     }
 
     private static bool CastSegment(IShotRaycaster world, Vector3 p0, Vector3 u, float length, int mask, ShotModifiers mods,
