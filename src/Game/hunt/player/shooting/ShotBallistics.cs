@@ -169,27 +169,38 @@ public static class ShotBallistics
     [ThreadStatic] private static ShotLeg[]? legScratch;
     [ThreadStatic] private static int[]? legSegments;
 
-    /// <summary>The segment whose leg the world's one cast of the path found a hit on (its hit given), or -1.</summary>
+    /// <summary>How many segments the first cast of a path takes: most pellets end within them (a rifle's first four
+    /// reach past 140 m), so the far segments are worked out only for a pellet that flies on.</summary>
+    private const int FirstCastSegments = 4;
+
+    /// <summary>The segment whose leg the world's cast of the path found a hit on (its hit given), or -1: the first
+    /// segments in one cast, the rest in a second when none of those hit, which answers as one cast of them all.</summary>
     private static int CastPath(IShotRaycaster world, Vector3 origin, Vector3 dir, IReadOnlyList<(float x, float y)> keys, float dropMult, ShotModifiers mods,
         ShotWind wind, int layerMask, int behindMask, float behindReach, out ShotRayHit hit)
     {
         var k = keys.Count;
         var legs = legScratch is { } l && l.Length >= k - 1 ? l : legScratch = new ShotLeg[k - 1];
         var segments = legSegments is { } g && g.Length >= k - 1 ? g : legSegments = new int[k - 1];
-        var n = 0;
-        for (var s = 0; s <= k - 2; s++)
+        for (var from = 0; from <= k - 2;)
         {
-            var (_, p0, p1) = SegmentEnds(origin, dir, keys, s, dropMult, mods, wind);
-            var seg = p1 - p0;
-            var len = seg.Length();
-            var u = len <= 0.00001f ? Vector3.Zero : seg / len;
-            if (s == k - 2) len = LastSegmentLength;
-            if (!(len > 0.01f && u != Vector3.Zero)) continue;
-            legs[n] = new ShotLeg(p0, u, len);
-            segments[n++] = s;
+            var to = from == 0 ? Math.Min(FirstCastSegments, k - 1) : k - 1;
+            var n = 0;
+            for (var s = from; s < to; s++)
+            {
+                var (_, p0, p1) = SegmentEnds(origin, dir, keys, s, dropMult, mods, wind);
+                var seg = p1 - p0;
+                var len = seg.Length();
+                var u = len <= 0.00001f ? Vector3.Zero : seg / len;
+                if (s == k - 2) len = LastSegmentLength;
+                if (!(len > 0.01f && u != Vector3.Zero)) continue;
+                legs[n] = new ShotLeg(p0, u, len);
+                segments[n++] = s;
+            }
+            if (n > 0 && world.CastPath(legs.AsSpan(0, n), layerMask, behindMask, behindReach, out hit, out var leg) && leg >= 0) return segments[leg];
+            from = to;
         }
-        if (!world.CastPath(legs.AsSpan(0, n), layerMask, behindMask, behindReach, out hit, out var leg) || leg < 0) return -1;
-        return segments[leg];
+        hit = default;
+        return -1;
     }
 
     private static bool CastSegment(IShotRaycaster world, Vector3 p0, Vector3 u, float length, int mask, ShotModifiers mods,
