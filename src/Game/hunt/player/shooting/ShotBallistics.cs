@@ -99,21 +99,20 @@ public static class ShotBallistics
         var k = keys.Count;
         var dropMult = mods.valid ? mods.dropMultiplier : 1f;
         var passCover = mods.valid && mods.ignoresHardCover;
-        // the segment whose cast hits, found by one cast of them all; ammo that passes hard cover casts them one by one
+        // the segment whose cast hits, found by casting the segments as a path; ammo that passes hard cover casts them one by one
         var hitSegment = -1;
         ShotRayHit pathHit = default;
-        if (!passCover && k >= 2) hitSegment = CastPath(world, origin, dir, keys, dropMult, mods, wind, layerMask, behindMask, behindReach, out pathHit);
+        var g = segmentScratch ??= new Segments();
+        g.Begin(Math.Max(k - 1, 0));
+        if (!passCover && k >= 2) hitSegment = CastPath(world, g, origin, dir, keys, dropMult, mods, wind, layerMask, behindMask, behindReach, out pathHit);
         Vector3 lastStart = origin, lastDir = dir;
         for (var s = 0; s <= k - 2; s++)
         {
-            var (t0, p0, p1) = SegmentEnds(origin, dir, keys, s, dropMult, mods, wind);
+            g.Know(s + 1, origin, dir, keys, dropMult, mods, wind);
+            var (t0, p0, p1, u, len) = (g.t0[s], g.p0[s], g.p1[s], g.u[s], g.len[s]);
             AppendPoint(trace.path, p0);
             AppendPoint(trace.path, p1);
-            var seg = p1 - p0;
-            var len = seg.Length();
-            var u = len <= 0.00001f ? Vector3.Zero : seg / len;
             if (t0 > FarPointMeters && trace.farPoint == Vector3.Zero) trace.farPoint = p0;
-            if (s == k - 2) len = LastSegmentLength;
             lastStart = p0;
             lastDir = u;
             ShotRayHit hit = default;
@@ -165,9 +164,50 @@ public static class ShotBallistics
         return (t0, PathPoint(origin, dir, t0, d0, mods, wind), PathPoint(origin, dir, t1, d1, mods, wind));
     }
 
-    // the legs of the pellet being traced, and the segment each came from (a segment too short to cast is no leg)
-    [ThreadStatic] private static ShotLeg[]? legScratch;
-    [ThreadStatic] private static int[]? legSegments;
+    /// <summary>The segments of the pellet being traced, each worked out once however often the trace reads it (for
+    /// its cast, then for its path), as far as the trace has gone; and the legs cast, with the segment each came from
+    /// (a segment too short to cast is no leg).</summary>
+    private sealed class Segments
+    {
+        public float[] t0 = new float[16], len = new float[16];
+        public Vector3[] p0 = new Vector3[16], p1 = new Vector3[16], u = new Vector3[16];
+        public ShotLeg[] legs = new ShotLeg[16];
+        public int[] legSegment = new int[16];
+        private int known;
+
+        public void Begin(int count)
+        {
+            known = 0;
+            if (t0.Length >= count) return;
+            t0 = new float[count];
+            len = new float[count];
+            p0 = new Vector3[count];
+            p1 = new Vector3[count];
+            u = new Vector3[count];
+            legs = new ShotLeg[count];
+            legSegment = new int[count];
+        }
+
+        /// <summary>Segments up to <paramref name="upTo"/> (not included) worked out: where each starts along the sight,
+        /// its ends, its direction and the length it is cast for (the last one's reaching far past its end).</summary>
+        public void Know(int upTo, Vector3 origin, Vector3 dir, IReadOnlyList<(float x, float y)> keys, float dropMult, ShotModifiers mods, ShotWind wind)
+        {
+            for (var s = known; s < upTo; s++)
+            {
+                var (start, a, b) = SegmentEnds(origin, dir, keys, s, dropMult, mods, wind);
+                var seg = b - a;
+                var length = seg.Length();
+                u[s] = length <= 0.00001f ? Vector3.Zero : seg / length;
+                len[s] = s == keys.Count - 2 ? LastSegmentLength : length;
+                t0[s] = start;
+                p0[s] = a;
+                p1[s] = b;
+            }
+            if (upTo > known) known = upTo;
+        }
+    }
+
+    [ThreadStatic] private static Segments? segmentScratch;
 
     /// <summary>How many segments the first cast of a path takes: most pellets end within them (a rifle's first four
     /// reach past 140 m), so the far segments are worked out only for a pellet that flies on.</summary>
@@ -175,28 +215,22 @@ public static class ShotBallistics
 
     /// <summary>The segment whose leg the world's cast of the path found a hit on (its hit given), or -1: the first
     /// segments in one cast, the rest in a second when none of those hit, which answers as one cast of them all.</summary>
-    private static int CastPath(IShotRaycaster world, Vector3 origin, Vector3 dir, IReadOnlyList<(float x, float y)> keys, float dropMult, ShotModifiers mods,
-        ShotWind wind, int layerMask, int behindMask, float behindReach, out ShotRayHit hit)
+    private static int CastPath(IShotRaycaster world, Segments g, Vector3 origin, Vector3 dir, IReadOnlyList<(float x, float y)> keys, float dropMult,
+        ShotModifiers mods, ShotWind wind, int layerMask, int behindMask, float behindReach, out ShotRayHit hit)
     {
         var k = keys.Count;
-        var legs = legScratch is { } l && l.Length >= k - 1 ? l : legScratch = new ShotLeg[k - 1];
-        var segments = legSegments is { } g && g.Length >= k - 1 ? g : legSegments = new int[k - 1];
         for (var from = 0; from <= k - 2;)
         {
             var to = from == 0 ? Math.Min(FirstCastSegments, k - 1) : k - 1;
+            g.Know(to, origin, dir, keys, dropMult, mods, wind);
             var n = 0;
             for (var s = from; s < to; s++)
             {
-                var (_, p0, p1) = SegmentEnds(origin, dir, keys, s, dropMult, mods, wind);
-                var seg = p1 - p0;
-                var len = seg.Length();
-                var u = len <= 0.00001f ? Vector3.Zero : seg / len;
-                if (s == k - 2) len = LastSegmentLength;
-                if (!(len > 0.01f && u != Vector3.Zero)) continue;
-                legs[n] = new ShotLeg(p0, u, len);
-                segments[n++] = s;
+                if (!(g.len[s] > 0.01f && g.u[s] != Vector3.Zero)) continue;
+                g.legs[n] = new ShotLeg(g.p0[s], g.u[s], g.len[s]);
+                g.legSegment[n++] = s;
             }
-            if (n > 0 && world.CastPath(legs.AsSpan(0, n), layerMask, behindMask, behindReach, out hit, out var leg) && leg >= 0) return segments[leg];
+            if (n > 0 && world.CastPath(g.legs.AsSpan(0, n), layerMask, behindMask, behindReach, out hit, out var leg) && leg >= 0) return g.legSegment[leg];
             from = to;
         }
         hit = default;
