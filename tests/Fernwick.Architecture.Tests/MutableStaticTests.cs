@@ -44,6 +44,8 @@ public class MutableStaticTests
         // what belongs to the process or to one thread, whichever game runs there
         ["Fernwick.Game.Foundation.ProfileLock.HeldHere"] = "the profile folders this process holds the lock of: a lock is the process's, whichever game took it",
         ["Fernwick.Game.Hunt.Player.Shooting.PhysicsShotRaycaster.engineHits"] = ThreadScratch,
+        ["Fernwick.Game.Hunt.Player.Shooting.PhysicsShotRaycaster.path"] = ThreadScratch,
+        ["Fernwick.Game.Hunt.Player.Shooting.ShotBallistics.segmentScratch"] = ThreadScratch,
         ["Fernwick.Game.Hunt.Player.Shooting.ShotSimulator.organRayHits"] = ThreadScratch,
         ["Fernwick.Game.Foundation.SentryLogger.lineBuilder"] = ThreadScratch,
         ["Fernwick.Game.Hunt.World.Records.MainThreadSlice.blockingDepth"] = ThreadScratch,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.Intrinsics;
 
 namespace Fernwick.Engine;
 
@@ -15,14 +14,16 @@ internal static class BroadPhase
     // this run's state, one record per world (see EngineWorld)
     private sealed class State
     {
-        public Dictionary<long, Cell> Cells = new(CellsAtStart);
+        public Dictionary<long, BroadPhaseCell> Cells = new(CellsAtStart);
         public List<Collider> Big = new();
         public int mark;
         /// <summary>Cells left empty, for the next cell something walks into (animals cross cells all the time); a few
         /// are made with the world, so the first cells a hunt's animals and birds walk into are not made in its frames.</summary>
-        public Stack<Cell> SpareCells = MadeCells(SpareCellsAtStart);
+        public Stack<BroadPhaseCell> SpareCells = MadeCells(SpareCellsAtStart);
         public Vector3 extentMin = new(float.MaxValue);
         public Vector3 extentMax = new(float.MinValue);
+        /// <summary>Moves on whenever a collider is filed, moved, reshaped, relayered or taken out.</summary>
+        public int changes;
     }
 
     private const int CellsAtStart = 256;
@@ -34,175 +35,27 @@ internal static class BroadPhase
     /// was made in that frame: now the frame that runs them out makes the next batch, and the cells entered after it
     /// find one waiting.
     /// </summary>
-    private static Cell SpareCell()
+    private static BroadPhaseCell SpareCell()
     {
         var spares = S.SpareCells;
         if (spares.Count == 0)
-            for (var i = 0; i < SpareCellsBatch; i++) spares.Push(new Cell());
+            for (var i = 0; i < SpareCellsBatch; i++) spares.Push(new BroadPhaseCell());
         return spares.Pop();
     }
 
     private const int SpareCellsBatch = 32;
 
-    private static Stack<Cell> MadeCells(int n)
+    private static Stack<BroadPhaseCell> MadeCells(int n)
     {
-        var cells = new Stack<Cell>(n);
-        for (var i = 0; i < n; i++) cells.Push(new Cell());
+        var cells = new Stack<BroadPhaseCell>(n);
+        for (var i = 0; i < n; i++) cells.Push(new BroadPhaseCell());
         return cells;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
     private static State S => StateSlot.Value;
 
-    private static Dictionary<long, Cell> Cells => S.Cells;
-
-    /// <summary>One cell's colliders in the order they joined, each beside a copy of its world box and its layer: a
-    /// walk tests the boxes from one block of memory and reads a collider only when the ray enters its box. The
-    /// copies are marked stale when a collider's box is rebuilt (<see cref="BoundsChanged"/>) or its object changes
-    /// layer, and copied again before the cell is next read, so a walk never sees a copy that differs from the
-    /// collider. The cell also keeps the box around all its colliders' boxes: a ray that misses that box, or enters
-    /// it beyond the nearest hit, enters none of them, so the cell is passed without testing each.</summary>
-    internal sealed class Cell
-    {
-        // an animal's hit zones and organs are a dozen colliders: a smaller first block grows in the cell's first frame
-        public Entry[] entries = new Entry[16];
-        public int count;
-        /// <summary>
-        /// Every run of <see cref="RunLength"/> entries in the cell's order, as one box around theirs and the layers
-        /// they are on: a ray that misses a run's box, or enters it beyond the nearest hit, misses each of its boxes
-        /// too, so a herd's cell is passed run by run instead of box by box. An animal's colliders join a cell one after
-        /// another, as it walks in, so a run is mostly one animal's. Taken again from the copies whenever they change.
-        /// </summary>
-        public Run[] runs = new Run[16 / RunLength];
-        /// <summary>A copy, a layer or the cell's order changed since the runs were taken.</summary>
-        public bool runsStale;
-        /// <summary>A listed collider's box was rebuilt since the copies were made.</summary>
-        public bool stale;
-        /// <summary>A listed collider's object changed layer since the copies were made (rare: boxes change every frame an animal moves).</summary>
-        public bool layersStale;
-        /// <summary>Around every listed box (never smaller: a collider taken out leaves it as it was until the next copy).</summary>
-        public Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-
-        /// <summary>The copies taken again from the colliders, when one changed: a cell of moving animals is read
-        /// fresh once after they moved, however many rays then cross it.</summary>
-        public void Fresh()
-        {
-            if (layersStale)
-            {
-                layersStale = false;
-                runsStale = true;
-                for (var i = 0; i < count; i++) entries[i].layerBit = LayerBit(entries[i].collider);
-            }
-            if (!stale)
-            {
-                if (runsStale) TakeRuns();
-                return;
-            }
-            stale = false;
-            Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
-            for (var i = 0; i < count; i++)
-            {
-                ref var e = ref entries[i];
-                var b = e.collider.worldBounds;
-                e.min = b.min;
-                e.max = b.max;
-                lo = Vector3.Min(lo, b.min);
-                hi = Vector3.Max(hi, b.max);
-            }
-            min = lo;
-            max = hi;
-            TakeRuns();
-        }
-
-        /// <summary>The runs' boxes and layers from the entries' copies.</summary>
-        private void TakeRuns()
-        {
-            runsStale = false;
-            for (int r = 0, first = 0; first < count; r++, first += RunLength)
-            {
-                var last = Math.Min(first + RunLength, count);
-                Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
-                var layers = 0;
-                for (var i = first; i < last; i++)
-                {
-                    ref var e = ref entries[i];
-                    lo = Vector3.Min(lo, e.min);
-                    hi = Vector3.Max(hi, e.max);
-                    layers |= e.layerBit;
-                }
-                runs[r] = new Run { min = lo, max = hi, layerBits = layers };
-            }
-        }
-
-        public void Add(Collider c)
-        {
-            if (count == entries.Length) Grow();
-            var b = c.worldBounds;
-            entries[count++] = new Entry { min = b.min, max = b.max, collider = c, layerBit = LayerBit(c) };
-            min = Vector3.Min(min, b.min);
-            max = Vector3.Max(max, b.max);
-            runsStale = true;
-        }
-
-        /// <summary>A bigger block from the shared pool, the old one given back: a recycled cell that a herd fills
-        /// takes a block another cell let go rather than a new one.</summary>
-        private void Grow()
-        {
-            var bigger = System.Buffers.ArrayPool<Entry>.Shared.Rent(count * 2);
-            Array.Copy(entries, bigger, count);
-            // the pool takes back only blocks of its own sizes (powers of two from 16): a cell's first small block is let go
-            if (entries.Length >= 16 && System.Numerics.BitOperations.IsPow2(entries.Length))
-                System.Buffers.ArrayPool<Entry>.Shared.Return(entries, clearArray: true);
-            entries = bigger;
-            if (runs.Length * RunLength < entries.Length) runs = new Run[(entries.Length + RunLength - 1) / RunLength];
-        }
-
-        public int IndexOf(Collider c, int hint)
-        {
-            if ((uint)hint < (uint)count && entries[hint].collider == c) return hint;
-            for (var i = 0; i < count; i++)
-                if (entries[i].collider == c) return i;
-            return -1;
-        }
-
-        public void Empty()
-        {
-            Array.Clear(entries, 0, count);
-            count = 0;
-            stale = layersStale = runsStale = false;
-            min = new Vector3(float.MaxValue);
-            max = new Vector3(float.MinValue);
-        }
-
-        public void RemoveAt(int i)
-        {
-            count--;
-            if (i < count) Array.Copy(entries, i + 1, entries, i, count - i);
-            entries[count] = default;
-            // the entries after it moved up a place, into the run before theirs
-            runsStale = true;
-        }
-    }
-
-    /// <summary>How many entries of a cell one run holds.</summary>
-    internal const int RunLength = 8;
-
-    internal struct Run
-    {
-        public Vector3 min, max;
-        /// <summary>The bits of every layer its entries are on.</summary>
-        public int layerBits;
-    }
-
-    internal struct Entry
-    {
-        public Vector3 min, max;
-        public Collider collider;
-        /// <summary>The bit of the collider's object's layer (none without an object), as a ray's layer mask reads it.</summary>
-        public int layerBit;
-    }
-
-    private static int LayerBit(Collider c) => c.gameObjectInternal is { } go ? 1 << (go.layer & 31) : 0;
+    private static Dictionary<long, BroadPhaseCell> Cells => S.Cells;
 
     /// <summary>The collider's object changed layer: the cells it is listed in copy its layer again before they are next read.</summary>
     internal static void LayerChanged(Collider c) => MarkListedCells(c, layers: true);
@@ -211,8 +64,13 @@ internal static class BroadPhase
     private static Vector3 extentMin { get => S.extentMin; set => S.extentMin = value; }
     private static Vector3 extentMax { get => S.extentMax; set => S.extentMax = value; }
 
+    /// <summary>Moves on with every change to what the grid holds or where: an answer gathered from the grid stays
+    /// the grid's answer while this reads the same.</summary>
+    internal static int Changes => S.changes;
+
     internal static void Clear()
     {
+        S.changes++;
         // the cells are kept, emptied, for the next scene's colliders
         foreach (var cell in Cells.Values)
         {
@@ -236,6 +94,7 @@ internal static class BroadPhase
     /// <summary>Puts the collider where its current world box says, moving it out of its old cells.</summary>
     internal static void Update(Collider c)
     {
+        S.changes++;
         var b = c.worldBounds;
         var lo = b.min; var hi = b.max;
         if (!(float.IsFinite(lo.X) && float.IsFinite(lo.Z) && float.IsFinite(hi.X) && float.IsFinite(hi.Z)))
@@ -284,6 +143,7 @@ internal static class BroadPhase
 
     private static void MarkListedCells(Collider c, bool layers)
     {
+        S.changes++;
         if (!c.inGrid || c.gridBig) return;
         // the cells it is listed in are kept on the collider, up to four (a box across a corner)
         var listed = (c.cellX1 - c.cellX0 + 1) * (c.cellZ1 - c.cellZ0 + 1);
@@ -304,7 +164,7 @@ internal static class BroadPhase
                 if (cells.TryGetValue(Key(x, z), out var cell)) Mark(cell, layers);
     }
 
-    private static void Mark(Cell cell, bool layers)
+    private static void Mark(BroadPhaseCell cell, bool layers)
     {
         if (layers) cell.layersStale = true;
         else cell.stale = true;
@@ -312,6 +172,7 @@ internal static class BroadPhase
 
     internal static void Remove(Collider c)
     {
+        S.changes++;
         if (!c.inGrid) return;
         c.inGrid = false;
         if (c.gridBig)
@@ -354,7 +215,7 @@ internal static class BroadPhase
 
     /// <summary>A cell's colliders whose boxes meet the box, in the cell's order, each once per query (a box
     /// that misses in one cell misses in every other, so only those that meet it need the mark).</summary>
-    private static void Take(Cell cell, Vector3 lo, Vector3 hi, int m, List<Collider> output)
+    private static void Take(BroadPhaseCell cell, Vector3 lo, Vector3 hi, int m, List<Collider> output)
     {
         cell.Fresh();
         var entries = cell.entries;
@@ -435,9 +296,14 @@ internal static class BroadPhase
         t0 = MathF.Max(t0, 0);
         t1 = MathF.Min(t1, limit);
         if (t0 > t1) return;
+        var across = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        if (pad == 0 && across > 1e-4f)
+        {
+            WalkCrossed(st, o, d, inv, t0, t1, layerMask, m, ref limit, ref visitor);
+            return;
+        }
         // the pad widens the track: walk the cells of a box moved along the ray in cell-sized strides
         // each stride advances the ground track by half a cell; a steep ray covers its whole length in one
-        var across = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
         var stride = across > 1e-4f ? CellSize * 0.5f / across : float.MaxValue;
         // the cells of the stride before: every collider listed in them has been met, so they are not walked
         // again (a cell the track is still over would otherwise be read once more for each stride)
@@ -454,22 +320,7 @@ internal static class BroadPhase
                 for (var x = x0; x <= x1; x++)
                 {
                     if (zSeen && x >= px0 && x <= px1) continue;
-                    if (!cells.TryGetValue(Key(x, z), out var cell)) continue;
-                    cell.Fresh();
-                    if (!Geometry.RayAabb(o, inv, cell.min - padV, cell.max + padV, out var cellEnter, out _) || cellEnter > limit) continue;
-                    // colliders are visited in the order they are met, each against the nearest hit so far; the
-                    // box is tested first, from the cell's copy: a box the ray misses, or enters beyond the nearest
-                    // hit, it misses in every later cell too (that distance only shrinks), so the collider itself
-                    // is read only for a box the ray enters in reach
-                    var entries = cell.entries;
-                    for (var k = 0; (k = NextInReach(cell, k, o, inv, padV, limit, layerMask, out var enter)) >= 0; k++)
-                    {
-                        var c = entries[k].collider;
-                        if (c.queryMark == m) continue;
-                        c.queryMark = m;
-                        if (!everyLayer && !OnLayers(c, layerMask)) continue;
-                        limit = MathF.Min(limit, visitor.Visit(c, MathF.Max(enter, 0)));
-                    }
+                    if (cells.TryGetValue(Key(x, z), out var cell)) cell.Walk(o, inv, padV, layerMask, m, ref limit, ref visitor);
                 }
             }
             px0 = x0; pz0 = z0; px1 = x1; pz1 = z1;
@@ -480,80 +331,68 @@ internal static class BroadPhase
         }
     }
 
-    /// <summary>The first entry from <paramref name="start"/> on the mask's layers whose box (widened by the pad) the
-    /// ray enters within <paramref name="limit"/>, with the distance where it enters; -1 when none. The same answer as
-    /// <see cref="Geometry.RayAabb"/> for each box, with the slabs compared four lanes at a time.</summary>
-    private static int NextInReach(Cell cell, int start, Vector3 o, Vector3 inv, Vector3 pad, float limit, int layerMask, out float enter)
+    /// <summary>
+    /// A thin ray's cells, one after another in the order its ground track crosses them (the track's own cell
+    /// steps, not boxes of a fixed stride): a ray over a herd's cells reads each cell once, where strides of half
+    /// a cell read the cells under every stride's box and work out each box again. Within a hair of a cell's edge
+    /// (the start, a corner the track passes through) the cells on both sides are read, so a collider the ray
+    /// meets exactly on an edge is met whichever side rounding puts the ray. The walk stops once the nearest hit
+    /// lies before the cell the track is leaving (nothing beyond can be nearer) or the ray has ended.
+    /// </summary>
+    private static void WalkCrossed<TVisitor>(State st, Vector3 o, Vector3 d, Vector3 inv, float t0, float t1, int layerMask, int m,
+        ref float limit, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
     {
-        var ov = o.AsVector128();
-        var iv = inv.AsVector128();
-        var pv = pad.AsVector128();
-        var entries = cell.entries;
-        var runs = cell.runs;
-        var count = cell.count;
-        var everyLayer = layerMask == Physics.AllLayers;
-        for (var k = start; k < count;)
+        var cells = st.Cells;
+        var px = o.X + d.X * t0;
+        var pz = o.Z + d.Z * t0;
+        var cx = CellOf(px);
+        var cz = CellOf(pz);
+        // the start's own cell, and those across an edge it lies within a hair of
+        var nearLoX = px - cx * CellSize < EdgeSlack;
+        var nearHiX = (cx + 1) * CellSize - px < EdgeSlack;
+        var nearLoZ = pz - cz * CellSize < EdgeSlack;
+        var nearHiZ = (cz + 1) * CellSize - pz < EdgeSlack;
+        for (var z = nearLoZ ? cz - 1 : cz; z <= (nearHiZ ? cz + 1 : cz); z++)
+            for (var x = nearLoX ? cx - 1 : cx; x <= (nearHiX ? cx + 1 : cx); x++)
+                if (cells.TryGetValue(Key(x, z), out var cell)) cell.Walk(o, inv, Vector3.Zero, layerMask, m, ref limit, ref visitor);
+        // a track all but parallel to an axis never crosses that axis's edges within any ray's reach (a drift of under a
+        // micrometre a kilometre, well inside the hair the start's cell is widened by)
+        var sx = d.X > 1e-9f ? 1 : d.X < -1e-9f ? -1 : 0;
+        var sz = d.Z > 1e-9f ? 1 : d.Z < -1e-9f ? -1 : 0;
+        var end = MathF.Min(t1, limit);
+        while (true)
         {
-            // a run the ray passes by is passed whole: each box in it lies inside the run's box, and the slabs' distances
-            // to a box inside another are never nearer to enter nor farther to leave, so none of them is in reach either
-            var runEnd = Math.Min((k / RunLength + 1) * RunLength, count);
-            ref var run = ref runs[k / RunLength];
-            if ((!everyLayer && (run.layerBits & layerMask) == 0) || Passes(run.min, run.max, ov, iv, pv, limit))
+            // the distances along the ray where the track crosses this cell's next x and z edges, worked out afresh
+            // from the cell (not summed step by step, which would gather rounding over a long ray)
+            var nextX = sx > 0 ? ((cx + 1) * CellSize - o.X) * inv.X : sx < 0 ? (cx * CellSize - o.X) * inv.X : float.PositiveInfinity;
+            var nextZ = sz > 0 ? ((cz + 1) * CellSize - o.Z) * inv.Z : sz < 0 ? (cz * CellSize - o.Z) * inv.Z : float.PositiveInfinity;
+            var leave = MathF.Min(nextX, nextZ);
+            var slack = EdgeSlack + leave * EdgeShare;
+            // the ray ends in this cell, or its nearest hit lies short of the edge it leaves by: what the next cells hold
+            // the ray enters beyond that edge (less a margin for the rounding of the edge's distance)
+            end = MathF.Min(end, limit);
+            if (!(leave < end + slack)) return;
+            BroadPhaseCell? c;
+            // how far from the corner the track passes: off the other edge where it crosses this one
+            var offCorner = nextX < nextZ ? (nextZ - nextX) * MathF.Abs(d.Z) : (nextX - nextZ) * MathF.Abs(d.X);
+            if (offCorner <= slack)
             {
-                k = runEnd;
-                continue;
+                // through a corner, near enough: both cells beside it as well as the one across
+                if (cells.TryGetValue(Key(cx + sx, cz), out c)) c.Walk(o, inv, Vector3.Zero, layerMask, m, ref limit, ref visitor);
+                if (cells.TryGetValue(Key(cx, cz + sz), out c)) c.Walk(o, inv, Vector3.Zero, layerMask, m, ref limit, ref visitor);
+                cx += sx;
+                cz += sz;
             }
-            for (; k < runEnd; k++)
-            {
-                ref var e = ref entries[k];
-                // a collider off the mask is never visited, so its box need not be tested (the walk checks the layer itself too)
-                if (!everyLayer && (e.layerBit & layerMask) == 0) continue;
-                // a zero times an infinite inverse (a ray in a slab's plane) is NaN: the exact test decides those
-                if (!Slabs(e.min, e.max, ov, iv, pv, out var tEnter, out var tExit))
-                {
-                    if (Geometry.RayAabb(o, inv, e.min - pad, e.max + pad, out enter, out _) && enter <= limit) return k;
-                    continue;
-                }
-                // no NaN here: these agree with the exact test but for the sign of a zero, which no comparison sees
-                if (tExit >= (tEnter > 0 ? tEnter : 0) && tEnter <= limit)
-                {
-                    enter = tEnter;
-                    return k;
-                }
-            }
+            else if (nextX < nextZ) cx += sx;
+            else cz += sz;
+            if (cells.TryGetValue(Key(cx, cz), out c)) c.Walk(o, inv, Vector3.Zero, layerMask, m, ref limit, ref visitor);
         }
-        enter = 0;
-        return -1;
     }
 
-    /// <summary>The ray surely misses the (padded) box within the limit. A slab the ray lies in the plane of gives NaN
-    /// distances, and then the box is not passed: its entries decide, each by the exact test.</summary>
-    private static bool Passes(Vector3 min, Vector3 max, Vector128<float> ov, Vector128<float> iv, Vector128<float> pv, float limit) =>
-        Slabs(min, max, ov, iv, pv, out var tEnter, out var tExit) && !(tExit >= (tEnter > 0 ? tEnter : 0) && tEnter <= limit);
+    /// <summary>How near the walk counts a ray as on a cell's edge: a millimetre, and a hundred-thousandth of the way
+    /// along the ray (the rounding of a point far out).</summary>
+    private const float EdgeSlack = 1e-3f, EdgeShare = 1e-5f;
 
-    /// <summary>Where the ray enters and leaves the (padded) box's slabs, the three axes at once; false when a distance
-    /// is NaN (the ray in a slab's plane), for the exact test to decide.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static bool Slabs(Vector3 min, Vector3 max, Vector128<float> ov, Vector128<float> iv, Vector128<float> pv, out float tEnter, out float tExit)
-    {
-        var t1 = (min.AsVector128() - pv - ov) * iv;
-        var t2 = (max.AsVector128() + pv - ov) * iv;
-        if ((Vector128.Equals(t1, t1) & Vector128.Equals(t2, t2)).ExtractMostSignificantBits() != 0b1111)
-        {
-            tEnter = tExit = 0;
-            return false;
-        }
-        var lo = Vector128.MinNative(t1, t2);
-        var hi = Vector128.MaxNative(t1, t2);
-        float lx = lo.GetElement(0), ly = lo.GetElement(1), lz = lo.GetElement(2);
-        float hx = hi.GetElement(0), hy = hi.GetElement(1), hz = hi.GetElement(2);
-        tEnter = lx > ly ? lx : ly;
-        if (lz > tEnter) tEnter = lz;
-        tExit = hx < hy ? hx : hy;
-        if (hz < tExit) tExit = hz;
-        return true;
-    }
-
-    private static bool OnLayers(Collider c, int layerMask) =>
+    internal static bool OnLayers(Collider c, int layerMask) =>
         c.gameObjectInternal is { } go && (layerMask & (1 << (go.layer & 31))) != 0;
 }

@@ -31,7 +31,7 @@ public abstract class Collider : Component
     internal int cellX0, cellZ0, cellX1, cellZ1;
     internal int queryMark;
     // the cells the collider is listed in (up to four), and where in the first (a hint: the order moves as others leave)
-    internal BroadPhase.Cell? firstCell, secondCell, thirdCell, fourthCell;
+    internal BroadPhaseCell? firstCell, secondCell, thirdCell, fourthCell;
     internal int firstCellSlot;
 
     protected Collider() => PhysicsWorld.Register(this);

@@ -153,7 +153,7 @@ public static class Physics
 
     // ---- filtering ---------------------------------------------------------------------------------------------
 
-    private static bool HitTriggers(QueryTriggerInteraction q) =>
+    internal static bool HitTriggers(QueryTriggerInteraction q) =>
         q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
 
     internal static bool Accept(Collider c, int layerMask, bool triggers, Collider? ignore)
@@ -165,7 +165,7 @@ public static class Physics
         return ignoreBody == null || c.attachedRigidbody != ignoreBody;
     }
 
-    private static bool ValidDirection(ref Vector3 direction)
+    internal static bool ValidDirection(ref Vector3 direction)
     {
         var l = direction.Length();
         if (!(l > 1e-12f) || !float.IsFinite(l)) return false;
@@ -173,7 +173,7 @@ public static class Physics
         return true;
     }
 
-    private static bool ValidPoint(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
+    internal static bool ValidPoint(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
 
     // ---- rays -------------------------------------------------------------------------------------------------
 
@@ -297,7 +297,7 @@ public static class Physics
         output.Sort(ByDistance);
     }
 
-    private static readonly Comparison<RaycastHit> ByDistance = (a, b) => a.distance.CompareTo(b.distance);
+    internal static readonly Comparison<RaycastHit> ByDistance = (a, b) => a.distance.CompareTo(b.distance);
 
     /// <summary>Every accepted hit along a ray, in the order the walk meets them (no closure per query).</summary>
     private struct AllRayHits : BroadPhase.IRayVisitor

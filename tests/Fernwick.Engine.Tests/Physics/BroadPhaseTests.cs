@@ -178,4 +178,51 @@ public class BroadPhaseTests
         for (var i = 0; i < herd.Count; i += 2) herd[i].gameObject.layer = (herd[i].gameObject.layer + 1) % 4;
         CheckRays();
     }
+
+    /// <summary>A thin ray walks the cells its ground track crosses, one after another: colliders on and beside the
+    /// cells' edges and corners are found by rays along the edges, through the corners, a hair to either side and
+    /// starting or ending on them, as testing every collider finds them.</summary>
+    [Fact]
+    public void Rays_along_cell_edges_and_through_corners_find_what_testing_every_collider_finds()
+    {
+        const float C = BroadPhase.CellSize;
+        var edgy = new List<Collider>();
+        for (var i = 0; i < 5; i++)
+            for (var j = 0; j < 5; j++)
+            {
+                var corner = new Vector3(C * i, 1, C * j);
+                // across the corner, just inside each of its cells, and up against an edge from either side
+                edgy.Add(Sphere(corner, 0.3f));
+                edgy.Add(Box(corner + new Vector3(0.26f, 0, 0.26f), new Vector3(0.5f, 0.5f, 0.5f)));
+                edgy.Add(Box(corner + new Vector3(-0.25f, 0, 3), new Vector3(0.5f, 0.5f, 0.5f)));
+                edgy.Add(Box(corner + new Vector3(0.25f, 0, 7), new Vector3(0.5f, 0.5f, 0.5f)));
+                edgy.Add(Box(corner + new Vector3(5, 0, -0.25f), new Vector3(0.5f, 0.5f, 0.5f)));
+                edgy.Add(Box(corner + new Vector3(9, 0, 0.2f), new Vector3(0.4f, 0.4f, 0.4f)));
+            }
+        all.AddRange(edgy);
+        var rays = new List<(Vector3 O, Vector3 D, float Max)>();
+        foreach (var hair in new[] { 0f, 1e-4f, -1e-4f, 0.2f, -0.26f })
+            for (var k = 0; k <= 4; k++)
+            {
+                // along x and z edges, both ways, and a shade off them
+                rays.Add((new Vector3(-20, 1, C * k + hair), Vector3.UnitX, float.PositiveInfinity));
+                rays.Add((new Vector3(90, 1, C * k + hair), -Vector3.UnitX, R(10, 120)));
+                rays.Add((new Vector3(C * k + hair, 1, -20), Vector3.UnitZ, float.PositiveInfinity));
+                rays.Add((new Vector3(C * k + hair, 1.1f, 90), Vector3.Normalize(new Vector3(1e-5f, 0, -1)), float.PositiveInfinity));
+                // through the corners on the diagonals, and a little off them
+                rays.Add((new Vector3(-C + hair, 1, -C), Vector3.Normalize(new Vector3(1, 0, 1)), float.PositiveInfinity));
+                rays.Add((new Vector3(C * 5 + hair, 1, -C), Vector3.Normalize(new Vector3(-1, 0.0001f, 1 + hair)), float.PositiveInfinity));
+                rays.Add((new Vector3(C * k, 1.2f, C * 5 + hair), Vector3.Normalize(new Vector3(2, 0, -1)), float.PositiveInfinity));
+                // starting on an edge or a corner, short and long
+                rays.Add((new Vector3(C * k + hair, 1, C * 2), Vector3.Normalize(new Vector3(-1, -0.01f, 0.3f)), R(0.5f, 40)));
+                rays.Add((new Vector3(C * k, 1, C * k + hair), Vector3.Normalize(new Vector3(R(-1, 1), 0, R(-1, 1))), R(0.2f, 60)));
+            }
+        foreach (var (o, d, max) in rays)
+        {
+            var expected = BruteRay(o, d, max, out var distance);
+            Assert.True((expected != null) == P.Raycast(o, d, out var h, max), $"ray from {o} along {d} up to {max}: expected {(expected == null ? "no hit" : "a hit at " + distance)}");
+            if (expected != null) AssertNear(distance, h.distance, 1e-4f);
+            Assert.Equal(BruteAll(o, d, max), P.RaycastAll(o, d, max).Length);
+        }
+    }
 }

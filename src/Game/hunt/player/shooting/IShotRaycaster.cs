@@ -18,4 +18,23 @@ public interface IShotRaycaster
         into.Clear();
         into.AddRange(RaycastAll(origin, direction, maxDistance, layerMask));
     }
+
+    /// <summary>
+    /// The first of a pellet's legs that meets something within the mask, and that leg's nearest hit: what
+    /// <see cref="Raycast"/> along each leg in turn answers. <paramref name="behindMask"/> and
+    /// <paramref name="behindReach"/> tell what the shot looks for next, from the hit on along the leg (an animal's
+    /// organs behind its hide), so a world that can answer that from the same walk may gather it on the way.
+    /// </summary>
+    bool CastPath(ReadOnlySpan<ShotLeg> legs, int layerMask, int behindMask, float behindReach, out ShotRayHit hit, out int leg)
+    {
+        for (var i = 0; i < legs.Length; i++)
+            if (Raycast(legs[i].origin, legs[i].direction, legs[i].length, layerMask, out hit))
+            {
+                leg = i;
+                return true;
+            }
+        hit = default;
+        leg = -1;
+        return false;
+    }
 }

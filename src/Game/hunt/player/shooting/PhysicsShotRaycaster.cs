@@ -3,7 +3,9 @@ using Fernwick.Engine;
 
 namespace Fernwick.Game.Hunt.Player.Shooting;
 
-/// <summary>The shot's rays against the engine's physics scene, triggers ignored.</summary>
+/// <summary>The shot's rays against the engine's physics scene, triggers ignored. A pellet's legs are cast as one
+/// path, which gathers the organs behind its hit on the way: the look for them from the hit point that follows is
+/// answered from those.</summary>
 public sealed class PhysicsShotRaycaster : IShotRaycaster
 {
     public static readonly PhysicsShotRaycaster Instance = new();
@@ -31,9 +33,28 @@ public sealed class PhysicsShotRaycaster : IShotRaycaster
     {
         into.Clear();
         var all = engineHits ??= new List<RaycastHit>();
-        Physics.RaycastAll(origin, direction, all, maxDistance, layerMask, QueryTriggerInteraction.Ignore);
+        if (path is { } p && p.IsFromHit(origin, direction)) p.RaycastAllPastHit(maxDistance, layerMask, QueryTriggerInteraction.Ignore, all);
+        else Physics.RaycastAll(origin, direction, all, maxDistance, layerMask, QueryTriggerInteraction.Ignore);
         foreach (var h in all)
             if (h.collider != null) into.Add(new ShotRayHit(h.point, h.normal, h.distance, h.collider, h.collider.gameObject.layer));
         all.Clear();
+    }
+
+    // the path of the pellet this thread cast last, kept for the look past its hit that follows
+    [ThreadStatic] private static RayPath? path;
+
+    public bool CastPath(ReadOnlySpan<ShotLeg> legs, int layerMask, int behindMask, float behindReach, out ShotRayHit hit, out int leg)
+    {
+        var p = path ??= new RayPath();
+        p.Clear();
+        foreach (var l in legs) p.Add(l.origin, l.direction, l.length);
+        hit = default;
+        leg = -1;
+        if (!p.Cast(layerMask, QueryTriggerInteraction.Ignore, behindMask, behindReach)) return false;
+        var h = p.Hit;
+        if (h.collider == null) return false;
+        hit = new ShotRayHit(h.point, h.normal, h.distance, h.collider, h.collider.gameObject.layer);
+        leg = p.HitLeg;
+        return true;
     }
 }

@@ -85,35 +85,47 @@ public static class ShotBallistics
         if (path.Count == 0 || Vector3.DistanceSquared(path[^1], p) > 0.0001f) path.Add(p);
     }
 
-    /// <summary>Traces one pellet through the drop curve's segments, passing hard cover only with ammo that ignores it.</summary>
+    /// <summary>
+    /// Traces one pellet through the drop curve's segments, passing hard cover only with ammo that ignores it. The
+    /// segments are cast as one path (each, in turn, until one hits); <paramref name="behindMask"/> and
+    /// <paramref name="behindReach"/> name what the shot looks for past the hit next, for the world to gather on the way.
+    /// </summary>
     public static PelletTrace TracePellet(IShotRaycaster world, Vector3 origin, Vector3 dir, FloatCurve dropCurve, int layerMask,
-        ShotModifiers mods, ShotWind wind)
+        ShotModifiers mods, ShotWind wind, int behindMask = 0, float behindReach = 0)
     {
         var trace = new PelletTrace();
         trace.path.Add(origin);
         var keys = dropCurve.Keys;
         var k = keys.Count;
         var dropMult = mods.valid ? mods.dropMultiplier : 1f;
+        var passCover = mods.valid && mods.ignoresHardCover;
+        // the segment whose cast hits, found by casting the segments as a path; ammo that passes hard cover casts them one by one
+        var hitSegment = -1;
+        ShotRayHit pathHit = default;
+        var g = segmentScratch ??= new Segments();
+        g.Begin(Math.Max(k - 1, 0));
+        if (!passCover && k >= 2) hitSegment = CastPath(world, g, origin, dir, keys, dropMult, mods, wind, layerMask, behindMask, behindReach, out pathHit);
         Vector3 lastStart = origin, lastDir = dir;
         for (var s = 0; s <= k - 2; s++)
         {
-            var t0 = Fernwick.Game.Foundation.Tools.YardsToMeters(keys[s].x);
-            var t1 = Fernwick.Game.Foundation.Tools.YardsToMeters(keys[s + 1].x);
-            var d0 = keys[s].y * 0.0254f * dropMult;
-            var d1 = keys[s + 1].y * 0.0254f * dropMult;
-            var p0 = PathPoint(origin, dir, t0, d0, mods, wind);
-            var p1 = PathPoint(origin, dir, t1, d1, mods, wind);
+            g.Know(s + 1, origin, dir, keys, dropMult, mods, wind);
+            var (t0, p0, p1, u, len) = (g.t0[s], g.p0[s], g.p1[s], g.u[s], g.len[s]);
             AppendPoint(trace.path, p0);
             AppendPoint(trace.path, p1);
-            var seg = p1 - p0;
-            var len = seg.Length();
-            var u = len <= 0.00001f ? Vector3.Zero : seg / len;
             if (t0 > FarPointMeters && trace.farPoint == Vector3.Zero) trace.farPoint = p0;
-            if (s == k - 2) len = LastSegmentLength;
             lastStart = p0;
             lastDir = u;
-            if (len > 0.01f && u != Vector3.Zero && CastSegment(world, p0, u, len, layerMask, mods, out var hit, out var along))
+            ShotRayHit hit = default;
+            float along = 0;
+            var cast = len > 0.01f && u != Vector3.Zero;
+            var hits = passCover ? cast && CastSegment(world, p0, u, len, layerMask, mods, out hit, out along) : s == hitSegment;
+            if (hits)
             {
+                if (!passCover)
+                {
+                    hit = pathHit;
+                    along = Vector3.Distance(p0, hit.point);
+                }
                 trace.hit = hit;
                 trace.meters += along;
                 trace.segmentDirection = u;
@@ -139,6 +151,90 @@ public static class ShotBallistics
         trace.endPoint = end;
         trace.segmentDirection = lastDir;
         return trace;
+    }
+
+    /// <summary>Where segment <paramref name="s"/> of the drop curve starts along the sight, and its two ends in the world.</summary>
+    private static (float T0, Vector3 P0, Vector3 P1) SegmentEnds(Vector3 origin, Vector3 dir, IReadOnlyList<(float x, float y)> keys, int s, float dropMult,
+        ShotModifiers mods, ShotWind wind)
+    {
+        var t0 = Fernwick.Game.Foundation.Tools.YardsToMeters(keys[s].x);
+        var t1 = Fernwick.Game.Foundation.Tools.YardsToMeters(keys[s + 1].x);
+        var d0 = keys[s].y * 0.0254f * dropMult;
+        var d1 = keys[s + 1].y * 0.0254f * dropMult;
+        return (t0, PathPoint(origin, dir, t0, d0, mods, wind), PathPoint(origin, dir, t1, d1, mods, wind));
+    }
+
+    /// <summary>The segments of the pellet being traced, each worked out once however often the trace reads it (for
+    /// its cast, then for its path), as far as the trace has gone; and the legs cast, with the segment each came from
+    /// (a segment too short to cast is no leg).</summary>
+    private sealed class Segments
+    {
+        public float[] t0 = new float[16], len = new float[16];
+        public Vector3[] p0 = new Vector3[16], p1 = new Vector3[16], u = new Vector3[16];
+        public ShotLeg[] legs = new ShotLeg[16];
+        public int[] legSegment = new int[16];
+        private int known;
+
+        public void Begin(int count)
+        {
+            known = 0;
+            if (t0.Length >= count) return;
+            t0 = new float[count];
+            len = new float[count];
+            p0 = new Vector3[count];
+            p1 = new Vector3[count];
+            u = new Vector3[count];
+            legs = new ShotLeg[count];
+            legSegment = new int[count];
+        }
+
+        /// <summary>Segments up to <paramref name="upTo"/> (not included) worked out: where each starts along the sight,
+        /// its ends, its direction and the length it is cast for (the last one's reaching far past its end).</summary>
+        public void Know(int upTo, Vector3 origin, Vector3 dir, IReadOnlyList<(float x, float y)> keys, float dropMult, ShotModifiers mods, ShotWind wind)
+        {
+            for (var s = known; s < upTo; s++)
+            {
+                var (start, a, b) = SegmentEnds(origin, dir, keys, s, dropMult, mods, wind);
+                var seg = b - a;
+                var length = seg.Length();
+                u[s] = length <= 0.00001f ? Vector3.Zero : seg / length;
+                len[s] = s == keys.Count - 2 ? LastSegmentLength : length;
+                t0[s] = start;
+                p0[s] = a;
+                p1[s] = b;
+            }
+            if (upTo > known) known = upTo;
+        }
+    }
+
+    [ThreadStatic] private static Segments? segmentScratch;
+
+    /// <summary>How many segments the first cast of a path takes: most pellets end within them (a rifle's first four
+    /// reach past 140 m), so the far segments are worked out only for a pellet that flies on.</summary>
+    private const int FirstCastSegments = 4;
+
+    /// <summary>The segment whose leg the world's cast of the path found a hit on (its hit given), or -1: the first
+    /// segments in one cast, the rest in a second when none of those hit, which answers as one cast of them all.</summary>
+    private static int CastPath(IShotRaycaster world, Segments g, Vector3 origin, Vector3 dir, IReadOnlyList<(float x, float y)> keys, float dropMult,
+        ShotModifiers mods, ShotWind wind, int layerMask, int behindMask, float behindReach, out ShotRayHit hit)
+    {
+        var k = keys.Count;
+        for (var from = 0; from <= k - 2;)
+        {
+            var to = from == 0 ? Math.Min(FirstCastSegments, k - 1) : k - 1;
+            g.Know(to, origin, dir, keys, dropMult, mods, wind);
+            var n = 0;
+            for (var s = from; s < to; s++)
+            {
+                if (!(g.len[s] > 0.01f && g.u[s] != Vector3.Zero)) continue;
+                g.legs[n] = new ShotLeg(g.p0[s], g.u[s], g.len[s]);
+                g.legSegment[n++] = s;
+            }
+            if (n > 0 && world.CastPath(g.legs.AsSpan(0, n), layerMask, behindMask, behindReach, out hit, out var leg) && leg >= 0) return g.legSegment[leg];
+            from = to;
+        }
+        hit = default;
+        return -1;
     }
 
     private static bool CastSegment(IShotRaycaster world, Vector3 p0, Vector3 u, float length, int mask, ShotModifiers mods,

@@ -17,6 +17,10 @@ public static class ShotSimulator
 {
     [ThreadStatic] private static List<ShotRayHit>? organRayHits;
 
+    /// <summary>The farthest a pellet's look for organs reaches past the hide (the deepest penetration gives): the
+    /// pellet's trace gathers what lies that far behind its hit, so the look asks no second walk of the world.</summary>
+    private const float DeepestOrganRay = 1f;
+
     /// <summary>The speed a gun's round leaves the muzzle at, before any special ammunition: its flight's own curve, else its preset's.</summary>
     public static float MuzzleSpeed(Weapon weapon)
     {
@@ -64,7 +68,7 @@ public static class ShotSimulator
         for (var i = 0; i < (info?.bulletFractures ?? 1); i++)
         {
             var dir = ShotBallistics.ApplySpread(sight, weapon.GetSpreadAngle(), fractures, c.right, levelSpread, c.mods);
-            var trace = ShotBallistics.TracePellet(c.world, c.origin, dir, dropCurve, c.layerMask, c.mods, c.wind);
+            var trace = ShotBallistics.TracePellet(c.world, c.origin, dir, dropCurve, c.layerMask, c.mods, c.wind, 1 << AnimalFactory.OrganLayer, DeepestOrganRay);
             var meters = trace.meters;
             o.longestMeters = MathF.Max(o.longestMeters, meters);
             float flight;

@@ -59,7 +59,7 @@ internal static class FarmCodeWarmUp
             definition == null || args.Any(a => a == null) ? null : definition.MakeGenericType(args!);
         var prefsEntry = Named(engine, "Fernwick.Engine.PlayerPrefs+Entry");
         var prefsPair = Closed(typeof(KeyValuePair<,>), typeof(string), prefsEntry);
-        var cellEntry = Named(engine, "Fernwick.Engine.BroadPhase+Entry");
+        var cellEntry = Named(engine, "Fernwick.Engine.BroadPhaseCell+Entry");
         string[] nullable = { ".ctor", "get_HasValue", "get_Value", "GetValueOrDefault" };
         return new[]
         {
