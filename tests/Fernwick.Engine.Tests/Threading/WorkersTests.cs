@@ -24,8 +24,16 @@ public class WorkersTests : EngineFixture
             gate.Wait(TimeSpan.FromSeconds(5));
             MainThreadDispatcher.Enqueue(() => answeredOn = Time.frameCount - frameOfCall);
         }), "a slow call");
-        // the worker is held past the next frame's start unless the frame waits for it
-        _ = Task.Run(async () => { await Task.Delay(200); gate.Set(); });
+        // the worker is held past the next frame's start: a settling run's frame waits for it there, and it is let go a
+        // while later from elsewhere; a run that does not settle has that frame stepped first and only then lets the
+        // worker go (let go by a timer, a test thread held up longer than the timer by a loaded machine saw the
+        // answer on that very frame)
+        if (settle) _ = Task.Run(async () => { await Task.Delay(200); gate.Set(); });
+        else
+        {
+            run.Step();
+            gate.Set();
+        }
         for (var i = 0; i < 400 && answeredOn < 0; i++) run.Step();
         gate.Set();
         return answeredOn;
@@ -42,14 +50,18 @@ public class WorkersTests : EngineFixture
     [Fact]
     public void Settling_waits_only_in_a_run_that_settles_and_leaves_a_failure_on_the_task()
     {
+        // a worker that ends only when it is let go, after the run that does not settle has gone on (a timer of its
+        // own could end first on a loaded machine)
         Workers.Settles = false;
-        var slow = Task.Delay(300);
+        var work = new TaskCompletionSource();
+        var slow = work.Task;
         Workers.Settle(slow, "a slow worker");
         Assert.False(slow.IsCompleted);
 
         Workers.Settles = true;
         try
         {
+            _ = Task.Run(async () => { await Task.Delay(300); work.SetResult(); });
             Workers.Settle(slow, "a slow worker");
             Assert.True(slow.IsCompleted);
             var failing = Task.Run(() => throw new InvalidOperationException("the worker broke"));

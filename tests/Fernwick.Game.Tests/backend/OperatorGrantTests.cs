@@ -7,6 +7,7 @@ using Fernwick.Server;
 
 namespace Fernwick.Game.Tests.Backend;
 
+[Collection(DeveloperSettingOneAtATime.Name)]
 public class OperatorGrantTests : BackendTestBase
 {
     private const string Seed = """

@@ -12,6 +12,7 @@ using Fernwick.Server;
 namespace Fernwick.Game.Tests.Menu;
 
 /// <summary>The menu's server sync against the local backend: what the server holds reaches the running game.</summary>
+[Collection(DeveloperSettingOneAtATime.Name)]
 public class MenuServerSyncTests : BackendTestBase
 {
     [Fact]
