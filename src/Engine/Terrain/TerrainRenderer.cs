@@ -135,6 +135,14 @@ public static class TerrainRenderer
 
     private static List<PropCell> PropCells => S.PropCells;
 
+    /// <summary>
+    /// Whether a trunk, rock or log the renderer leaves undrawn just now (its collider switched off so shots pass it)
+    /// stands within the radius of the upright line through the point, on a layer of the mask, reaching above the floor
+    /// height. Placing something on the land asks this beside its physics query: it will meet that scenery once drawn.
+    /// </summary>
+    public static bool UndrawnSceneryWithin(Vector3 point, float radius, int layerMask, float floor = float.NegativeInfinity) =>
+        S.Colliders.AnyOffWithin(point, radius, layerMask, floor, PropCellSize);
+
     /// <summary>Scenery cells further than this are drawn with simple shapes.</summary>
     public static float PropCoarseDistance { get => Settings.SceneryCoarseDistance; set => Settings.SceneryCoarseDistance = value; }
 
