@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Fernwick.Engine;
 
 /// <summary>
@@ -37,7 +39,7 @@ internal sealed class SceneryColliders
     }
 
     private Dictionary<(int, int), (Group Tall, Group Small)> pending = new();
-    private readonly List<Group> live = new();
+    private Dictionary<(int, int), (Group Tall, Group Small)> live = new();
     private readonly List<Collider> found = new();
 
     /// <summary>Starts gathering the colliders of a rebuild's cells; the cells in use keep theirs until <see cref="Take"/>.</summary>
@@ -60,18 +62,53 @@ internal sealed class SceneryColliders
     public void Take()
     {
         Release();
-        foreach (var (tall, small) in pending.Values)
-        {
-            live.Add(tall);
-            live.Add(small);
-        }
+        live = pending;
         pending = new();
     }
 
     /// <summary>Turns back on whatever the cells in use turned off, and forgets them.</summary>
     public void Release()
     {
-        foreach (var g in live) g.Follow(true);
+        foreach (var (tall, small) in live.Values)
+        {
+            tall.Follow(true);
+            small.Follow(true);
+        }
         live.Clear();
+    }
+
+    /// <summary>
+    /// Whether a collider turned off while its props are undrawn stands within <paramref name="radius"/> of the upright
+    /// line through <paramref name="point"/> (by its box), on a layer of the mask, reaching above <paramref name="floor"/>.
+    /// A cell's props may reach over its edge, so the cells around the point's own are looked at too.
+    /// </summary>
+    public bool AnyOffWithin(Vector3 point, float radius, int layerMask, float floor, float cellSize)
+    {
+        if (live.Count == 0 || !(radius >= 0) || !float.IsFinite(point.X) || !float.IsFinite(point.Z)) return false;
+        var x0 = (int)MathF.Floor((point.X - radius) / cellSize) - 1;
+        var x1 = (int)MathF.Floor((point.X + radius) / cellSize) + 1;
+        var z0 = (int)MathF.Floor((point.Z - radius) / cellSize) - 1;
+        var z1 = (int)MathF.Floor((point.Z + radius) / cellSize) + 1;
+        var flat = new Vector2(point.X, point.Z);
+        for (var z = z0; z <= z1; z++)
+            for (var x = x0; x <= x1; x++)
+            {
+                if (!live.TryGetValue((x, z), out var groups)) continue;
+                if (Meets(groups.Tall, flat, radius, layerMask, floor) || Meets(groups.Small, flat, radius, layerMask, floor)) return true;
+            }
+        return false;
+    }
+
+    private static bool Meets(Group g, Vector2 flat, float radius, int layerMask, float floor)
+    {
+        foreach (var c in g.Off)
+        {
+            if (!EngineObject.Alive(c) || c.isTrigger || (layerMask & (1 << (c.gameObject.layer & 31))) == 0) continue;
+            var b = c.bounds;
+            if (b.max.Y <= floor) continue;
+            var near = Vector2.Clamp(flat, new Vector2(b.min.X, b.min.Z), new Vector2(b.max.X, b.max.Z));
+            if (Vector2.DistanceSquared(near, flat) <= radius * radius) return true;
+        }
+        return false;
     }
 }

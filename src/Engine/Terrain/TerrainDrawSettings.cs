@@ -12,7 +12,7 @@ public sealed class TerrainDrawSettings
     /// <summary>Scenery cells further than this are drawn with simple shapes.</summary>
     public float SceneryCoarseDistance { get; set; } = 260f;
 
-    /// <summary>Small scenery (bushes, rocks, logs) is not drawn in cells further than this.</summary>
+    /// <summary>Small scenery (bushes, rocks, logs) is not drawn in cells whose nearest point is further than this.</summary>
     public float SmallSceneryDistance { get; set; } = 240f;
 
     /// <summary>Props lower than this (metres) count as small scenery.</summary>

@@ -135,6 +135,14 @@ public static class TerrainRenderer
 
     private static List<PropCell> PropCells => S.PropCells;
 
+    /// <summary>
+    /// Whether a trunk, rock or log the renderer leaves undrawn just now (its collider switched off so shots pass it)
+    /// stands within the radius of the upright line through the point, on a layer of the mask, reaching above the floor
+    /// height. Placing something on the land asks this beside its physics query: it will meet that scenery once drawn.
+    /// </summary>
+    public static bool UndrawnSceneryWithin(Vector3 point, float radius, int layerMask, float floor = float.NegativeInfinity) =>
+        S.Colliders.AnyOffWithin(point, radius, layerMask, floor, PropCellSize);
+
     /// <summary>Scenery cells further than this are drawn with simple shapes.</summary>
     public static float PropCoarseDistance { get => Settings.SceneryCoarseDistance; set => Settings.SceneryCoarseDistance = value; }
 
@@ -249,11 +257,16 @@ public static class TerrainRenderer
         DrawnFarPropCells = 0;
         foreach (var cell in PropCells)
         {
-            var d2 = Vector2.DistanceSquared(new Vector2(cell.Centre.X, cell.Centre.Z), eye);
+            var centre = new Vector2(cell.Centre.X, cell.Centre.Z);
+            var d2 = Vector2.DistanceSquared(centre, eye);
             var kept = d2 <= keep2 || cell.Landmark;
+            // small things are judged by the cell's nearest point to the eye, not its centre (up to 91 m further):
+            // every rock and log within the small distance is drawn, none pops out of sight beside the hunter
+            var half = new Vector2(PropCellSize * 0.5f);
+            var smallKept = kept && Vector2.DistanceSquared(Vector2.Clamp(eye, centre - half, centre + half), eye) <= small2;
             // what is not drawn stops nothing: a shot or a look never meets a trunk or a rock the eye cannot see
             cell.Solid?.Follow(kept);
-            cell.SmallSolid?.Follow(kept && d2 <= small2);
+            cell.SmallSolid?.Follow(smallKept);
             if (!kept) continue;
             DrawnPropCells++;
             if (d2 > far2) DrawnFarPropCells++;
@@ -264,7 +277,7 @@ public static class TerrainRenderer
                 QueuedSceneryTriangles += m.triangleCount;
                 if (m == cell.Coarse) QueuedFarSceneryTriangles += m.triangleCount;
             }
-            if (cell.Small != null && d2 <= small2)
+            if (cell.Small != null && smallKept)
             {
                 Graphics.DrawMesh(cell.Small, Matrix4x4.Identity, PropMaterial);
                 QueuedSceneryTriangles += cell.Small.triangleCount;

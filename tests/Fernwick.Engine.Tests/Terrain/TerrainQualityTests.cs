@@ -127,6 +127,42 @@ public sealed class TerrainQualityTests
         }
     }
 
+    // small scenery was judged by its cell's centre, up to 91 m beyond a rock at the cell's near corner: a rock 42 m
+    // from the hunter, well within the small distance, went undrawn (and stopped nothing) while he stood beside it
+    [Theory]
+    // the eye, over the camera's own cell; whether the rock in the next cell over (diagonally) is drawn
+    [InlineData(100f, 100f, true)]
+    [InlineData(64f, 64f, true)]
+    [InlineData(20f, 20f, false)]
+    public void Every_rock_within_the_small_distance_is_drawn_and_solid_wherever_it_lies_in_its_cell(float x, float z, bool drawn)
+    {
+        TerrainRenderer.BuildMeshes = true;
+        try
+        {
+            var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
+            land.terrainData = new TerrainData { heightmapResolution = 5 };
+            land.treeDistance = 300;
+            TerrainRenderer.Settings.SmallSceneryDistance = 120;
+            // at the near corner of the cell whose centre (192, 192) is 130 m from the first eye, 181 m from the second
+            var go = new GameObject("Rock");
+            go.transform.position = new Vector3(130, 0, 130);
+            go.AddComponent<ProceduralProp>().size = new Vector3(1.6f, 1.2f, 1.6f);
+            var rock = go.AddComponent<SphereCollider>();
+            rock.radius = 0.8f;
+            TerrainRenderer.RebuildPropsNow();
+            Graphics.BeginFrame();
+            var eye = new Vector3(x, 1.7f, z);
+            TerrainRenderer.QueueAll(eye);
+            Assert.Equal(drawn, Graphics.Queued3D.Any(q => q.mesh.name == "ScenerySmall"));
+            var stops = Fernwick.Engine.Physics.Raycast(new Vector3(x, 0.3f, z), Vector3.Normalize(new Vector3(130 - x, 0, 130 - z)), out var hit, 500) && hit.collider == rock;
+            Assert.True(drawn == stops, $"the rock {Vector2.Distance(new Vector2(x, z), new Vector2(130, 130)):F0} m from the eye is drawn {drawn} but stops a ray {stops}");
+        }
+        finally
+        {
+            TerrainRenderer.BuildMeshes = null;
+        }
+    }
+
     [Theory]
     // tree distance, simple-shape distance, cells drawn, of them far
     [InlineData(5000f, 1000f, 3, 1)]

@@ -5,7 +5,8 @@ namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>
 /// Where animals may stand: inside the inner three quarters of the land, on ground of the terrain's layer whose slope
-/// is below the limit, found with a sphere cast straight down from 100 m above a candidate.
+/// is below the limit, found with a sphere cast straight down from 100 m above a candidate, clear of the scenery
+/// standing there whether or not it is drawn just now.
 /// </summary>
 public static class SpawnGround
 {
@@ -45,6 +46,8 @@ public static class SpawnGround
     {
         if (!Physics.SphereCast(candidate + Vector3.UnitY * 100, radius, -Vector3.UnitY, out var hit, 1000, mask, QueryTriggerInteraction.Ignore)) return false;
         if (hit.collider == null || hit.collider.gameObject.layer != GroundLayer) return false;
+        // a trunk or rock left undrawn this frame stops no cast, but the animal meets it as soon as it is drawn
+        if (TerrainRenderer.UndrawnSceneryWithin(candidate, radius, mask, hit.point.Y)) return false;
         var n = hit.normal;
         var angle = n.LengthSquared() < 1e-10f ? 0 : MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(n), Vector3.UnitY), -1, 1)) * 180 / MathF.PI;
         return angle < maxSlope;

@@ -39,9 +39,13 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
     /// <summary>What counts as an obstacle for a free spot: trees and everything on the default layer.</summary>
     public const int spherecastMask = (1 << 0) | (1 << BiomeContent.TreeLayer);
 
-    /// <summary>Whether a spot is free of obstacles (a 3 m sphere cast down from 100 m above, up to 1000 m).</summary>
+    /// <summary>
+    /// Whether a spot is free of obstacles (a 3 m sphere cast down from 100 m above, up to 1000 m), the scenery left
+    /// undrawn just now (which stops no cast) counted: the hunter would stand in it once it is drawn.
+    /// </summary>
     public static bool SphereCastFree(Vector3 p) =>
-        !Physics.SphereCast(p + new Vector3(0, 100, 0), 3f, -Vector3.UnitY, out _, 1000f, spherecastMask, QueryTriggerInteraction.Ignore);
+        !Physics.SphereCast(p + new Vector3(0, 100, 0), 3f, -Vector3.UnitY, out _, 1000f, spherecastMask, QueryTriggerInteraction.Ignore)
+        && !TerrainRenderer.UndrawnSceneryWithin(p, 3f, spherecastMask);
 
     public WeaponResources? weaponResources;
     public GameObject? character;
@@ -529,6 +533,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         var mask = spherecastMask | DuckHuntTreePhysicsLayers;
         foreach (var c in Physics.OverlapSphere(point + new Vector3(0, 6, 0), DuckHuntStandProbeRadius, mask, QueryTriggerInteraction.Ignore))
             if (!IsTerrainPart(c, terrain) && !IsOwnCharacter(c)) return false;
+        if (TerrainRenderer.UndrawnSceneryWithin(point, DuckHuntStandProbeRadius, mask)) return false;
         if (!Physics.SphereCast(point + new Vector3(0, 80, 0), DuckHuntStandProbeRadius, -Vector3.UnitY, out var hit, 90, mask, QueryTriggerInteraction.Ignore)) return true;
         return hit.collider != null && (IsTerrainPart(hit.collider, terrain) || IsOwnCharacter(hit.collider));
     }

@@ -69,6 +69,38 @@ public sealed class SpawningTests : PopulationTestBase
         Assert.Empty(m.allAliveAnimals);
     }
 
+    // the renderer switches off the colliders of scenery it leaves undrawn (so shots pass what the eye cannot see);
+    // the placement checks then saw no trunk there and put an animal, or the hunter, inside it
+    [Fact]
+    public void Placement_sees_a_trunk_the_renderer_leaves_undrawn()
+    {
+        TerrainRenderer.BuildMeshes = true;
+        try
+        {
+            Land.treeDistance = 30;
+            var tree = new GameObject("Oak");
+            tree.transform.position = new Vector3(300, 0, 300);
+            tree.AddComponent<ProceduralProp>().size = new Vector3(0.8f, 8, 0.8f);
+            var trunk = tree.AddComponent<CapsuleCollider>();
+            trunk.radius = 0.4f;
+            trunk.height = 8;
+            trunk.center = new Vector3(0, 4, 0);
+            TerrainRenderer.RebuildPropsNow();
+            // the eye two cells off: the trunk's cell is undrawn and its collider off
+            TerrainRenderer.QueueAll(new Vector3(64, 1.7f, 64));
+            Assert.False(trunk.enabled, "the trunk's cell was drawn");
+            var mask = Physics.DefaultRaycastLayers;
+            Assert.False(SpawnGround.Probe(new Vector3(301, 0, 300), 3, mask, 60), "an animal is placed inside the undrawn trunk");
+            Assert.False(Fernwick.Game.Hunt.Session.PlayerSpawner.SphereCastFree(new Vector3(302, 0, 300)), "the hunter is placed inside the undrawn trunk");
+            Assert.True(SpawnGround.Probe(new Vector3(300, 0, 310), 3, mask, 60), "open ground beside the trunk is refused");
+            Assert.True(Fernwick.Game.Hunt.Session.PlayerSpawner.SphereCastFree(new Vector3(300, 0, 310)), "open ground beside the trunk is not free");
+        }
+        finally
+        {
+            TerrainRenderer.BuildMeshes = null;
+        }
+    }
+
     [Fact]
     public void A_request_whose_guid_exists_is_dropped_even_within_one_frame()
     {
