@@ -25,13 +25,13 @@ public sealed class HomesteadSupplyScreenTests : ProfileTestBase
         },
     };
 
-    private static (HomesteadSupplyScreen hs, HomesteadSupplyScreen_UI ui) Screen(bool explore)
+    private static (HomesteadSupplyScreen hs, HomesteadSupplyScreen_UI ui) Screen(bool explore, FarmResources? catalog = null)
     {
         var canvas = UiBuild.Canvas("Canvas");
         var panel = UiBuild.Panel(canvas, "HomesteadSupplyScreen");
         var hs = panel.gameObject.AddComponent<HomesteadSupplyScreen>();
         var ui = panel.gameObject.AddComponent<HomesteadSupplyScreen_UI>();
-        ui.farmResources = Catalog();
+        ui.farmResources = catalog ?? Catalog();
         hs.Initialize(explore);
         Step();
         return (hs, ui);
@@ -46,6 +46,28 @@ public sealed class HomesteadSupplyScreenTests : ProfileTestBase
     {
         var (_, ui) = Screen(explore);
         Assert.Equal(tabs, ui.spawnedPropGroupButtons.Select(b => b.text!.text));
+    }
+
+    // each line's first price stands in the first column, whichever currencies the prop costs
+    [Theory]
+    [InlineData(0, 40, 0, 3)]
+    [InlineData(1200, 0, 0, 4)]
+    [InlineData(350, 0, 1, 1)]
+    [InlineData(0, 40, 2, 0)]
+    public void A_cell_s_prices_start_each_line_in_the_first_column(int money, int gold, int wood, int metal)
+    {
+        var prop = new FarmPropInfo { guid = "grill", name = "grill", moneyPrice = money, goldPrice = gold, woodPrice = wood, metalPrice = metal };
+        var (_, ui) = Screen(false, new FarmResources { propGroups = new[] { new FarmPropInfoGroup { displayedName = "Yard", infos = new[] { prop } } } });
+        Step();
+        var cell = Assert.Single(ui.spawnedPropUiPanels);
+        var firstColumn = cell.moneyPriceText!.rectTransform.rect.x;
+        foreach (var line in new[] { (cell.moneyPriceText, cell.goldPriceText!), (cell.woodPriceText!, cell.metalPriceText!) })
+        {
+            var shown = new[] { line.Item1, line.Item2 }.Where(t => t.gameObject.activeSelf).ToArray();
+            if (shown.Length == 0) continue;
+            Assert.True(Math.Abs(shown[0].rectTransform.rect.x - firstColumn) < 0.5f,
+                $"'{shown[0].text}' starts its line at x {shown[0].rectTransform.rect.x}, the first column is at x {firstColumn}");
+        }
     }
 
     [Fact]

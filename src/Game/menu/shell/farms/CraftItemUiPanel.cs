@@ -59,6 +59,30 @@ public sealed class CraftItemUiPanel : Behaviour
         icon.texture = sprite;
     }
 
+    // where the second column's prices and icons stand as built, before a line moves them to the left
+    private System.Numerics.Vector2? goldTextHome, goldIconHome, metalTextHome, metalIconHome;
+
+    /// <summary>
+    /// A line with no first price (a prop costing gold but no money) puts its other price in the first column, so a
+    /// cell never shows a lone price beside an empty slot.
+    /// </summary>
+    private void PackPriceLines()
+    {
+        PackLine(moneyPriceText, goldPriceText, goldIcon, ref goldTextHome, ref goldIconHome);
+        PackLine(woodPriceText, metalPriceText, metalIcon, ref metalTextHome, ref metalIconHome);
+    }
+
+    private static void PackLine(Text? first, Text? second, Image? secondIcon, ref System.Numerics.Vector2? textHome, ref System.Numerics.Vector2? iconHome)
+    {
+        if (first?.GetComponent<RectTransform>() is not { } firstRt || second?.GetComponent<RectTransform>() is not { } secondRt) return;
+        textHome ??= secondRt.anchoredPosition;
+        var shift = first.gameObject.activeSelf ? 0 : firstRt.anchoredPosition.X - textHome.Value.X;
+        secondRt.anchoredPosition = textHome.Value + new System.Numerics.Vector2(shift, 0);
+        if (secondIcon?.GetComponent<RectTransform>() is not { } iconRt) return;
+        iconHome ??= iconRt.anchoredPosition;
+        iconRt.anchoredPosition = iconHome.Value + new System.Numerics.Vector2(shift, 0);
+    }
+
     /// <summary>A craft item of the land menu; a camp's name counts the camps on the land.</summary>
     public void Setup(CraftItemInfo itemInfo)
     {
@@ -75,6 +99,7 @@ public sealed class CraftItemUiPanel : Behaviour
         ShowPrice(goldPriceText, goldIcon, Currency.Gold, itemInfo.goldPrice > 0, Whole(itemInfo.goldPrice));
         ShowPrice(woodPriceText, woodIcon, Currency.Wood, itemInfo.woodPrice > 0, Whole(itemInfo.woodPrice));
         ShowPrice(metalPriceText, metalIcon, Currency.Metal, itemInfo.metalPrice > 0, Whole(itemInfo.metalPrice));
+        PackPriceLines();
         Show(ownedAmountText, false);
         Bind();
     }
@@ -118,6 +143,7 @@ public sealed class CraftItemUiPanel : Behaviour
         ShowPrice(goldPriceText, goldIcon, Currency.Gold, farmPropInfo.GetGoldPrice() >= 1 && !placeable, Whole(farmPropInfo.GetGoldPrice()));
         ShowPrice(woodPriceText, woodIcon, Currency.Wood, farmPropInfo.GetWoodPrice() >= 1 && !placeable, Whole(farmPropInfo.GetWoodPrice()));
         ShowPrice(metalPriceText, metalIcon, Currency.Metal, farmPropInfo.GetMetalPrice() >= 1 && !placeable, Whole(farmPropInfo.GetMetalPrice()));
+        PackPriceLines();
         Bind();
     }
 
