@@ -222,33 +222,7 @@ public sealed class MenuScreensJourneyTests
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("ExploreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
         game.ClickButton("ExploreButton").Until(() => GameJourney.ShownButton("PropsButton") != null, "the walk");
         var faults = new List<string>();
-        void Read(string moment, string screen)
-        {
-            var texts = game.DrawFrame();
-            game.World.Run(() =>
-            {
-                var canvas = MenuController_UI.Instance!.ResolveMenuCanvas()!;
-                var order = new List<Graphic>();
-                Walk(canvas.transform, order);
-                var shown = texts.Where(t => t.Source is Text { } label && Under(label.transform, screen) && t.Text.Trim().Length > 0).ToList();
-                Assert.NotEmpty(shown);
-                foreach (var t in shown)
-                {
-                    var label = (Text)t.Source!;
-                    var under = new Color(1, 1, 1, 1);
-                    foreach (var g in order.TakeWhile(g => g != label))
-                    {
-                        if (g is not Image image || !image.enabled || !image.gameObject.activeInHierarchy || image.texture != null) continue;
-                        var box = image.rectTransform.screenRect;
-                        if (!(box.Contains(new Vector2(t.Ink.x, t.Ink.y)) && box.Contains(new Vector2(t.Ink.xMax, t.Ink.yMax)))) continue;
-                        var a = ShownAlpha(image);
-                        under = new Color(under.r + (image.color.r - under.r) * a, under.g + (image.color.g - under.g) * a, under.b + (image.color.b - under.b) * a, 1);
-                    }
-                    var ratio = Contrast(label.color, under);
-                    if (ratio < 4.5f) faults.Add($"{moment}: '{t.Text}' reads {ratio:0.0}:1 over a white scene");
-                }
-            });
-        }
+        void Read(string moment, string screen) => ReadOverWhite(game, moment, screen, faults);
         Read("walking", "ExploreScreen");
         game.ClickButton("PropsButton").Until(() => GameJourney.ShownButton("PropGroupButton_2") != null, "the walk's props");
         game.ClickButton("PropGroupButton_2").Until(() => GameJourney.ShownButton("Mount_head1") != null, "the mounts");
@@ -262,6 +236,48 @@ public sealed class MenuScreensJourneyTests
         game.Frames(2);
         Read("photo mode", "PhotoModeScreen");
         Assert.True(faults.Count == 0, $"at {width} x {height}:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// Every text drawn under <paramref name="screen"/> this frame, read over a white scene through whatever the
+    /// screen draws under its letters: each that reads under 4.5:1 is a fault of <paramref name="moment"/>.
+    /// </summary>
+    private static void ReadOverWhite(GameJourney game, string moment, string screen, List<string> faults)
+    {
+        var texts = game.DrawFrame();
+        game.World.Run(() =>
+        {
+            var canvas = MenuController_UI.Instance!.ResolveMenuCanvas()!;
+            var order = new List<Graphic>();
+            Walk(canvas.transform, order);
+            var shown = texts.Where(t => t.Source is Text { } label && Under(label.transform, screen) && t.Text.Trim().Length > 0).ToList();
+            Assert.NotEmpty(shown);
+            foreach (var t in shown)
+            {
+                var label = (Text)t.Source!;
+                var under = new Color(1, 1, 1, 1);
+                foreach (var g in order.TakeWhile(g => g != label))
+                {
+                    if (g is not Image image || !image.enabled || !image.gameObject.activeInHierarchy || image.texture != null) continue;
+                    var box = image.rectTransform.screenRect;
+                    if (!(box.Contains(new Vector2(t.Ink.x, t.Ink.y)) && box.Contains(new Vector2(t.Ink.xMax, t.Ink.yMax)))) continue;
+                    var a = ShownAlpha(image);
+                    under = new Color(under.r + (image.color.r - under.r) * a, under.g + (image.color.g - under.g) * a, under.b + (image.color.b - under.b) * a, 1);
+                }
+                var ratio = Contrast(label.color, under);
+                if (ratio < 4.5f) faults.Add($"{moment}: '{t.Text}' reads {ratio:0.0}:1 over a white scene");
+            }
+        });
+    }
+
+    /// <summary>Home's logo stands over the sky the menu's camera looks at, pale overcast or snow among them.</summary>
+    [Fact]
+    public void Home_s_logo_reads_over_a_white_scene()
+    {
+        using var game = MenuWithRifle();
+        var faults = new List<string>();
+        ReadOverWhite(game, "Home", "Logo", faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     /// <summary>The canvas's graphics in the order they are drawn: each object before its children, children in order.</summary>

@@ -66,7 +66,12 @@ internal static class HomeScreenLayout
         // the game's name is the logo: every fourth tap opens the developer PIN pad
         var logo = UiBuild.Button(root, "Logo", "FERNWICK", 40);
         logo.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(440, 30), new Vector2(400, 56));
-        logo.GetComponent<Image>()!.color = new Color(0, 0, 0, 0);
+        // it stands over the farm's sky, pale when overcast: on the menu panels' dark backing, as wide as the name, as
+        // the farm walk's lines stand
+        var logoBacking = logo.GetComponent<Image>()!;
+        logoBacking.color = Panel;
+        logoBacking.cornerRadius = 6;
+        logo.gameObject.AddComponent<HintChip>().label = logo.GetComponentInChildren<Text>();
         BuildMembershipBanners(root);
         var y = 150f;
         foreach (var (name, caption) in new[]
