@@ -315,6 +315,7 @@ public static class MenuScene
         panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(260, 420));
         var holder = panel.gameObject.AddComponent<FirstGameLaunchBiomePanelHolder>();
         holder.lockOverlayBuilder = BiomeUiElement.CreateLockOverlay;
+        holder.speciesName = guid => Fernwick.Game.Hunt.Population.AnimalResources.Get().GetAnimalInfo(guid)?.animalName;
         holder.selectButton = UiBuild.Button(panel, "SelectButton", "", 18);
         holder.selectButton.GetComponent<RectTransform>()!.SetTopLeft(10, 10, 240, 200);
         holder.biomeImage = UiBuild.Panel(holder.selectButton, "BiomeImage", new Color(0.3f, 0.4f, 0.3f), 8);

@@ -3,6 +3,7 @@ using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Menu.Locker.Screens;
 using Fernwick.Game.Menu.Shell.Hub;
@@ -47,7 +48,7 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
         },
     };
 
-    private FirstGameLaunchSetupController Setup()
+    private FirstGameLaunchSetupController Setup(BiomeResources? biomes = null)
     {
         Root.Use<IStartingMoneyServer>(new OfflineServer());
         Root.Use<INetworkProbe>(new Offline());
@@ -55,7 +56,7 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
         Step(4);
         Assert.Equal(MenuState.FirstGameLaunchSetup, menu.menuState);
         var setup = FirstGameLaunchSetupController.Instance!;
-        setup.biomeResources = Catalog();
+        setup.biomeResources = biomes ?? Catalog();
         setup.Initialize();
         return setup;
     }
@@ -89,6 +90,19 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
         Assert.True(setup.spawnedBiomePanels[0].confirmPanel!.activeSelf);
         setup.ConfirmBiome(3);
         Assert.False(setup._biomeConfirmInFlight);
+    }
+
+    // the land's list only points at its species: a slot reads the name the hunt's labels give that species
+    [Fact]
+    public void A_home_land_s_animals_go_by_the_names_the_hunt_gives_them()
+    {
+        var setup = Setup(BiomeContent.Catalog);
+        var catalogue = AnimalResources.Get();
+        var starter = setup.spawnedBiomePanels.Single(p => !p.isLocked);
+        var biome = BiomeContent.Catalog.biomeInfos![starter.BiomeId]!;
+        var expected = biome.animalInfos.Concat(biome.birdInfos).Select(a => catalogue.GetAnimalInfo(a.animalGuid)?.animalName ?? a.animalName);
+        var names = starter.animalIcons.Select(i => i.transform.Find(FirstGameLaunchBiomePanelHolder.AnimalNameLabel)?.GetComponent<Text>()?.text);
+        Assert.Equal(expected, names);
     }
 
     [Fact]

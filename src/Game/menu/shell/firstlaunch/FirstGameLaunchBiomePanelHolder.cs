@@ -31,6 +31,11 @@ public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
 
     /// <summary>Builds the veil over a locked biome's picture: the biome tiles' own builder, handed over by the menu that makes the panel.</summary>
     public Func<Transform, Text?, string, float, int, GameObject>? lockOverlayBuilder;
+    /// <summary>
+    /// The name a species goes by in the catalogue (the hunt's labels and notices read that one), by its id; the
+    /// biome's list only points at the species. Handed over by the menu that makes the panel.
+    /// </summary>
+    public Func<string, string?>? speciesName;
     public bool selected;
     public readonly List<Image> animalIcons = new();
 
@@ -60,7 +65,7 @@ public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
                 image.texture = picture;
                 image.color = picture != null ? Color.white : NamedSlotColor;
                 image.rectTransform.SetTopLeft(0, 0, width, slot.height);
-                if (icon.transform.Find(AnimalNameLabel)?.GetComponent<Text>() is { } name) name.text = picture != null ? "" : species.animalName;
+                if (icon.transform.Find(AnimalNameLabel)?.GetComponent<Text>() is { } name) name.text = picture != null ? "" : speciesName?.Invoke(species.animalGuid) ?? species.animalName;
                 icon.SetActive(true);
                 animalIcons.Add(image);
             }
