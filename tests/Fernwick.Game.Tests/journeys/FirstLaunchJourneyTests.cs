@@ -32,7 +32,7 @@ public sealed class FirstLaunchJourneyTests
         // each card's animal slots name the land's species, readable on the screen (no picture of them is drawn)
         game.Frames(2);
         var texts = game.DrawFrame();
-        Assert.Contains(texts, t => t.Text.StartsWith("Whitetail", StringComparison.Ordinal));
+        Assert.Contains(texts, t => t.Text.StartsWith("White-tail", StringComparison.Ordinal));
         game.AssertNoOverlappingText("the first-launch biome choice");
         game.ClickButton("FirstBiome_0");
         game.ClickButton("ConfirmBiome_0");
