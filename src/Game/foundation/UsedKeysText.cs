@@ -44,6 +44,11 @@ internal sealed class UsedKeysText
     private readonly List<Piece> pieces = new();
     // where the first entry of each name and type stood at the last build; kept up to date by the builds
     private readonly Dictionary<(string Name, KeyType Type), int> firstAt = new();
+    // the last name found in the lookup and where: a kill's grants write the same key again and again, so the lookup
+    // is answered without hashing the name. Good until the lookup is made again (it only ever gains names otherwise)
+    private string? lastName;
+    private KeyType lastType;
+    private int lastAt;
 
     // the pieces' texts as the last write handed them out (head, tail, head, tail...), with their length and whether
     // the file can hold them; a new copy is made only when a piece is made again or the list's length changes
@@ -61,7 +66,13 @@ internal sealed class UsedKeysText
     /// </summary>
     public Key? Find(List<Key> keys, string name, KeyType type)
     {
-        if (Unchanged(keys)) return firstAt.TryGetValue((name, type), out var at) ? keys[at] : null;
+        if (Unchanged(keys))
+        {
+            if (ReferenceEquals(name, lastName) && type == lastType) return keys[lastAt];
+            if (!firstAt.TryGetValue((name, type), out var at)) return null;
+            (lastName, lastType, lastAt) = (name, type, at);
+            return keys[at];
+        }
         foreach (var k in keys)
             if (k.Type == type && string.Equals(k.Name, name, StringComparison.Ordinal)) return k;
         return null;
@@ -105,6 +116,7 @@ internal sealed class UsedKeysText
         if (movedFrom != int.MaxValue)
         {
             firstAt.Clear();
+            lastName = null;
             kept = 0;
         }
         // entries added at the end (or all of them, after a change further up) join the lookup; an earlier entry

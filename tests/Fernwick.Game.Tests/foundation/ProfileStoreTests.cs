@@ -193,6 +193,12 @@ public class ProfileStoreTests : ProfileTestBase
         CloudWrite(() => SaveManager.SetInt("c", 8));
         Assert.Equal("z:Int:0,b2:Bool:1,c:Int:1,b:Bool:0,a:Int:0,c:String:0", Listed());
         Assert.Equal("z}1}0}1|b2}1}1}2|c}1}1}1|b}1}0}2|a}1}0}1|c}1}0}0|", SaveManager.BuildRegistryText(1));
+
+        // the entries move up under a key just written: writing it again takes it where it stands now
+        SaveManager.usedKeys.RemoveAt(0);
+        SaveManager.SetInt("a", 9);
+        CloudWrite(() => SaveManager.SetInt("c", 10));
+        Assert.Equal("b2:Bool:1,c:Int:1,b:Bool:0,a:Int:0,c:String:0", Listed());
     }
 
     [Fact]

@@ -109,6 +109,7 @@ public static class AnimalFactory
         z.head = zone.head;
         z.myCollider = box;
         z.parentSkeletonBone = go.transform;
+        z.ownerAnimal = ac;
     }
 
     private static void Organ(Transform parent, HitZoneLayout.Organ organ)

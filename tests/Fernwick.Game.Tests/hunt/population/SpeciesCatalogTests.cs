@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Population.Species;
 using Fernwick.Game.Hunt.World;
@@ -52,6 +53,18 @@ public sealed class SpeciesCatalogTests : LandTestBase
         Assert.True(Height(bison, "ZoneBody") > Height(deer, "ZoneBody"));
         Assert.Equal(4, bison.organs.Length);
         Assert.False(bison.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Every_hit_zone_names_its_own_animal_in_the_body_made_and_in_a_copy_of_it()
+    {
+        var deer = AnimalFactory.Build(AnimalResources.Get().GetAnimalInfo("gdawlqweqe")!, null);
+        var copy = Fernwick.Engine.GameObject.Instantiate(deer.gameObject).GetComponent<Fernwick.Game.Hunt.Animals.Brain.AnimalController>()!;
+        var zones = copy.GetComponentsInChildren<AnimalShootCollider>(true);
+        Assert.Equal(deer.shootTargetColliders.Length, zones.Count);
+        // a copy's zone that still named the animal it was copied from would book the copy's hits on that one
+        Assert.All(deer.shootTargetColliders, z => Assert.Same(deer, z.OwnerAnimal));
+        Assert.All(zones, z => Assert.Same(copy, z.OwnerAnimal));
     }
 
     [Theory]

@@ -73,6 +73,7 @@ public static class BirdFactory
         sphere.radius = 0.45f * size;
         var zone = zoneGo.AddComponent<AnimalShootCollider>();
         zone.myCollider = sphere;
+        zone.ownerAnimal = bird;
         zone.parentSkeletonBone = body.transform;
         bird.shootTargetColliders = new[] { zone };
 

@@ -11,4 +11,11 @@ public sealed class AnimalShootCollider : Behaviour
     public Transform? closestRagdollBone;
     public Transform? parentSkeletonBone;
     public bool head;
+    // the animal the zone was made for, set where the zone is made: a hit reads it instead of walking the bones up
+    // to the animal's root (a copy of the animal points at its own). A zone made without one, or whose animal is
+    // gone, is looked up the hierarchy as before.
+    public IAnimal? ownerAnimal;
+
+    /// <summary>The animal the zone belongs to: the one it was made for, or the nearest up the hierarchy.</summary>
+    public IAnimal? OwnerAnimal => ownerAnimal is EngineObject { IsDestroyed: false } ? ownerAnimal : GetComponentInParent<IAnimal>();
 }

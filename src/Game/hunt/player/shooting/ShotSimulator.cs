@@ -92,9 +92,10 @@ public static class ShotSimulator
                 if (hit.layer == ShotBallistics.AnimalLayer)
                 {
                     o.hitAnimal = true;
-                    var animal = hit.collider.GetComponentInParent<IAnimal>();
-                    if (animal != null) o.lastAnimal = animal;
+                    // the zone sits on the collider's own object and knows its animal: no walk up the bones for it
                     var zone = hit.collider.GetComponentInParent<AnimalShootCollider>();
+                    var animal = zone != null ? zone.OwnerAnimal : hit.collider.GetComponentInParent<IAnimal>();
+                    if (animal != null) o.lastAnimal = animal;
                     if (animal != null && zone != null)
                         record = AnimalHit(c, o, animal, zone, hit, meters, trace.segmentDirection, combat, velocityCurve, muzzle, pelletFactor, retention, perShot);
                 }
