@@ -35,12 +35,12 @@ public static class SceneryShapes
     public static Vector3 RockCentre(Vector3 size) => new(0, size.Y * 0.3f, 0);
 
     /// <summary>
-    /// A far trunk up to <paramref name="top"/>: a card turned to the eye as wide as the collider (a hair over), so
+    /// A still trunk up to <paramref name="top"/>: a card turned to the eye as wide as the collider (a hair over), so
     /// every ray that meets the round collider meets it, and it reads as thick as the trunk that stops the shot. It
     /// reaches a trunk's width past both ends, where a shot from a rise or from below meets the collider's rounded
     /// ends behind the card's middle, and stands still in the wind as the collider does.
     /// </summary>
-    private static void FarTrunk(PropBuilder b, float top, Color c)
+    private static void StillTrunk(PropBuilder b, float top, Color c)
     {
         var r = TrunkRadius(b.Size);
         b.Card(-r, top + r, r * 1.01f, c);
@@ -53,10 +53,16 @@ public static class SceneryShapes
             var s = b.Size;
             if (coarse)
             {
+                // the cone bends in the wind while the collider stands: a still trunk inside it keeps the collider's
+                // top drawn at the height of a gust
+                StillTrunk(b, TrunkHeight(s), b.SecondaryColor);
                 b.Cone(0, s.Y, s.X * 0.45f, 4, b.MainColor);
                 return;
             }
             b.Prism(0, s.Y * 0.25f, s.X * 0.08f, s.X * 0.08f, 5, b.SecondaryColor);
+            // the prism's flat faces lie inside the round collider, and the cones that hide the trunk above it bend
+            // off the collider's top in a gust
+            StillTrunk(b, TrunkHeight(s), b.SecondaryColor);
             b.Cone(s.Y * 0.15f, s.Y * 0.7f, s.X * 0.5f, 7, b.MainColor);
             b.Disc(s.Y * 0.15f, s.X * 0.5f, 7, b.MainColor);
             b.Cone(s.Y * 0.45f, s.Y, s.X * 0.36f, 7, b.MainColor);
@@ -72,7 +78,7 @@ public static class SceneryShapes
             if (coarse)
             {
                 // the trunk up to where the crown's skirt takes over hiding the collider
-                FarTrunk(b, s.Y * 0.35f, b.SecondaryColor);
+                StillTrunk(b, s.Y * 0.35f, b.SecondaryColor);
                 b.Cone(s.Y * 0.35f, s.Y, s.X * 0.5f, 4, b.MainColor);
                 b.Cone(s.Y * 0.65f, s.Y * 0.3f, s.X * 0.5f, 4, b.MainColor);
                 return;
@@ -90,7 +96,7 @@ public static class SceneryShapes
             var s = b.Size;
             if (coarse)
             {
-                FarTrunk(b, TrunkHeight(s), b.MainColor);
+                StillTrunk(b, TrunkHeight(s), b.MainColor);
                 return;
             }
             b.Prism(0, s.Y, s.X * 0.08f, s.X * 0.03f, 5, b.MainColor);

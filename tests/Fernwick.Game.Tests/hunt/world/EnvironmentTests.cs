@@ -278,8 +278,9 @@ public sealed class EnvironmentTests : LandTestBase
         TerrainGeometry.AddProp(buf, conifer, new SceneLighting());
         var part = Assert.Single(buf.Parts);
         var weights = part.Positions.Zip(part.Sway, (v, s) => (v.Y, s.X)).ToList();
-        // the foot of the trunk stays, the tip leans furthest
-        Assert.All(weights.Where(x => x.Y <= 0.001f), x => Assert.Equal(0f, x.X));
+        // the foot of the trunk stays, the tip leans furthest; the still trunk card's corners carry minus their
+        // half-width in place of a weight, which the wind leaves alone
+        Assert.All(weights.Where(x => x.Y <= 0.001f && x.X >= 0), x => Assert.Equal(0f, x.X));
         Assert.Equal(conifer.windBend, weights.MaxBy(x => x.Y).X, 3);
         Assert.True(conifer.windBend > 0);
 

@@ -38,7 +38,7 @@ public sealed class SceneryShapesTests
 
     // far scenery is a few triangles, still covering what stops a shot; mountains are far anyway
     [Theory]
-    [InlineData("conifer", 34, 4)]
+    [InlineData("conifer", 36, 6)]
     [InlineData("broadleaf", 34, 10)]
     [InlineData("dead", 10, 2)]
     [InlineData("bush", 24, 3)]
@@ -53,19 +53,20 @@ public sealed class SceneryShapesTests
     }
 
     [Theory]
-    [InlineData("conifer", 10, 0)] // far off its cone reaches the ground
+    [InlineData("conifer", 12, 2)] // a card inside the cones, and far off inside the cone
     [InlineData("broadleaf", 10, 2)] // far off a card under the crown
     [InlineData("dead", 0, 0)]
     public void Living_trees_have_trunks_in_the_second_colour_and_crowns_in_the_first(string name, int trunkTriangles, int farTrunkTriangles)
     {
         var leaves = new Color(0, 1, 0);
         var bark = new Color(1, 0, 0);
-        var colours = Build(Shape(name), false, leaves, bark).Parts[0].Colors;
-        var trunk = colours.Count(c => c == GeometryBuffer.Pack(bark));
-        Assert.Equal(trunkTriangles * 3, trunk);
-        Assert.Equal(colours.Count - trunk, colours.Count(c => c == GeometryBuffer.Pack(leaves)));
         // by the triangles' corners: a card's four corners make two triangles
-        var far = Build(Shape(name), true, leaves, bark).Parts.SelectMany(p => p.Indices.Select(i => p.Colors[i])).ToList();
+        List<uint> Corners(bool coarse) => Build(Shape(name), coarse, leaves, bark).Parts.SelectMany(p => p.Indices.Select(i => p.Colors[i])).ToList();
+        var near = Corners(false);
+        var trunk = near.Count(c => c == GeometryBuffer.Pack(bark));
+        Assert.Equal(trunkTriangles * 3, trunk);
+        Assert.Equal(near.Count - trunk, near.Count(c => c == GeometryBuffer.Pack(leaves)));
+        var far = Corners(true);
         Assert.Equal(farTrunkTriangles * 3, far.Count(c => c == GeometryBuffer.Pack(bark)));
     }
 
@@ -94,7 +95,7 @@ public sealed class SceneryShapesTests
     [InlineData("Rock")]
     [InlineData("Boulder")]
     [InlineData("Log")]
-    public void Each_far_shape_covers_what_its_collider_stops(string template) => AssertFarShapeCovers(template, Vector2.Zero);
+    public void Each_far_shape_covers_what_its_collider_stops(string template) => AssertShapeCovers(template, Vector2.Zero, coarse: true);
 
     // the wind bends the drawn trees in the shader while their colliders stand: a far trunk that swayed with the crown
     // left its collider's top undrawn (a dead tree's by more than its width) in a late season's gusts
@@ -105,20 +106,36 @@ public sealed class SceneryShapesTests
     [InlineData("DeadTree", 1, 0)]
     [InlineData("DeadTree", 0, 1)]
     [InlineData("DeadTree", -0.7071, -0.7071)]
+    [InlineData("Conifer", 1, 0)]
+    [InlineData("Conifer", -0.7071, 0.7071)]
+    [InlineData("Spruce", 0, -1)]
+    [InlineData("Spruce", 1, 0)]
     public void A_far_trunk_covers_its_collider_in_the_strongest_wind(string template, float windX, float windZ) =>
-        AssertFarShapeCovers(template, new Vector2(windX, windZ) * StrongestSway);
+        AssertShapeCovers(template, new Vector2(windX, windZ) * StrongestSway, coarse: true);
+
+    // near a conifer's trunk was a prism whose flat faces lie inside the round collider, and above it the cones that
+    // hide the trunk bend in the wind while the collider stands
+    [Theory]
+    [InlineData("Conifer", 0, 0)]
+    [InlineData("Spruce", 0, 0)]
+    [InlineData("Conifer", 1, 0)]
+    [InlineData("Conifer", -0.7071, 0.7071)]
+    [InlineData("Spruce", 0, -1)]
+    [InlineData("Spruce", 1, 0)]
+    public void A_near_conifer_covers_its_collider_still_and_in_the_strongest_wind(string template, float windX, float windZ) =>
+        AssertShapeCovers(template, new Vector2(windX, windZ) * StrongestSway, coarse: false);
 
     // the most a swaying corner moves for its weight: a late season's wind (strength 0.95 x 3 x 0.5) at the top of its
     // sway with the shiver on it (strength + 0.12 x (0.3 + strength))
     private const float StrongestSway = 1.65f;
 
-    private static void AssertFarShapeCovers(string template, Vector2 wind)
+    private static void AssertShapeCovers(string template, Vector2 wind, bool coarse)
     {
         var go = Template(template).Instantiate();
         go.transform.position = new Vector3(30, 2, -40);
         var collider = go.GetComponent<Collider>()!;
         var buf = new GeometryBuffer();
-        TerrainGeometry.AddProp(buf, go.GetComponent<ProceduralProp>()!, Flat(), coarse: true);
+        TerrainGeometry.AddProp(buf, go.GetComponent<ProceduralProp>()!, Flat(), coarse);
         // each corner where the scenery's vertex program puts it for the ray's eye: the wind on the swaying ones, the
         // cards turned to face it
         List<List<Vector3>> DrawnFor(Vector3 eye) => buf.Parts.Select(p => p.Positions.Select((v, i) =>
