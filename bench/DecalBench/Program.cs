@@ -19,14 +19,16 @@ namespace DecalBench;
 /// milliseconds of a one-frame bake of a gun at the member layer limit per decal quality (the baker's call plus
 /// the GPU work it asked for, read back so that the GPU has finished; a frame with a read-back alone is taken
 /// off), the texels each bake painted, and the frame time while four peers' guns bake one layer a frame against
-/// the frame time without them. With --headless only the baker's rules run (nothing paints).
-/// Usage: DecalBench [--repeats N] [--screenshot PATH] [--headless]
+/// the frame time without them. With --headless only the baker's rules run (nothing paints); --quality measures the
+/// one quality named (low, medium, high or ultra) and skips the rest.
+/// Usage: DecalBench [--repeats N] [--quality NAME] [--screenshot PATH] [--headless]
 /// </summary>
 public static class Program
 {
     private const string StageScene = "DecalBench";
     private static readonly CultureInfo Ci = CultureInfo.InvariantCulture;
     internal static int repeats = 5;
+    internal static string? onlyQuality;
 
     public static int Main(string[] args)
     {
@@ -37,10 +39,11 @@ public static class Program
             switch (args[i])
             {
                 case "--repeats": repeats = int.Parse(args[++i], Ci); break;
+                case "--quality": onlyQuality = args[++i]; break;
                 case "--screenshot": shot = args[++i]; break;
                 case "--headless": headless = true; break;
                 default:
-                    Console.Error.WriteLine("usage: DecalBench [--repeats N] [--screenshot PATH] [--headless]");
+                    Console.Error.WriteLine("usage: DecalBench [--repeats N] [--quality NAME] [--screenshot PATH] [--headless]");
                     return 64;
             }
         }
@@ -121,6 +124,17 @@ public sealed class Driver : Behaviour
         }
     }
 
+    /// <summary>
+    /// A full collection before a measured frame. A read-back is megabytes of large objects; left to itself the
+    /// runtime collected them inside some measured frames and not in others.
+    /// </summary>
+    private static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
     private static double Median(List<double> v)
     {
         v.Sort();
@@ -141,44 +155,49 @@ public sealed class Driver : Behaviour
         yield return null;
         warm.bakedWeaponDecalsAtlas.ReadPixels();
         Destroy(warm.gameObject);
-        Console.WriteLine(string.Create(Ci, $"one-frame bake of {limit} layers (the member limit), median of {Program.repeats} (a frame with the bake and a read-back of the atlas, less one with the read-back alone; CPU: the process's processor time, the software rasteriser's threads included):"));
+        Console.WriteLine(string.Create(Ci, $"one-frame bake of {limit} layers (the member limit), median of {Program.repeats} (a frame with the bake and a read-back of the atlas, less the frame with the read-back alone just before it; CPU: the process's processor time, the software rasteriser's threads included):"));
         Weapon? shown = null;
         foreach (var (quality, label) in new[] { (0, "low"), (1, "medium"), (2, "high"), (3, "ultra") })
         {
+            if (Program.onlyQuality != null && Program.onlyQuality != label) continue;
             var gun = Program.Gun("Bench" + label, limit, new Vector3(0, 0, 0));
             var res = settings.ResolutionFor(quality);
             gun.decalSettings = new DecalSystemSharedSettings { lowDecalsRes = res, mediumDecalsRes = res, highDecalsRes = res, ultraDecalsRes = res, maxNetworkedGunsDecalsRes = res };
+            // one bake untimed: the atlas exists from here on, so every read-back below copies the same picture
+            core.LoadDecalsOneFrame(gun, gun.data.decalLayers);
+            yield return null;
             var times = new List<double>();
             var cpuTimes = new List<double>();
-            var idleCpu = new List<double>();
-            var painted = 0;
             var idle = new List<double>();
-            var atlas = gun.bakedWeaponDecalsAtlas;
+            var painted = 0;
             for (var r = 0; r < Program.repeats; r++)
             {
+                // the read-back alone and then the bake, frame beside frame: a stretch where the machine ran this
+                // process slow lands on both sides of the difference
+                Settle();
                 yield return null;
                 var sw = Stopwatch.StartNew();
                 var cpu = ProcessClock.ProcessMs();
                 yield return null;
-                atlas.ReadPixels();
-                idle.Add(sw.Elapsed.TotalMilliseconds);
-                idleCpu.Add(ProcessClock.ProcessMs() - cpu);
-            }
-            var baseline = Median(idle);
-            var baselineCpu = Median(idleCpu);
-            for (var r = 0; r < Program.repeats; r++)
-            {
+                var readBack = gun.bakedWeaponDecalsAtlas.ReadPixels();
+                var idleMs = sw.Elapsed.TotalMilliseconds;
+                var idleCpuMs = ProcessClock.ProcessMs() - cpu;
+                Destroy(readBack);
+                Settle();
                 yield return null;
-                var sw = Stopwatch.StartNew();
-                var cpu = ProcessClock.ProcessMs();
+                sw.Restart();
+                cpu = ProcessClock.ProcessMs();
                 core.LoadDecalsOneFrame(gun, gun.data.decalLayers);
                 yield return null;
-                var pixels = gun.bakedWeaponDecalsAtlas.ReadPixels().GetPixels();
-                times.Add(Math.Max(0, sw.Elapsed.TotalMilliseconds - baseline));
-                cpuTimes.Add(Math.Max(0, ProcessClock.ProcessMs() - cpu - baselineCpu));
-                painted = pixels.Count(p => p.a > 0.1f);
+                readBack = gun.bakedWeaponDecalsAtlas.ReadPixels();
+                times.Add(Math.Max(0, sw.Elapsed.TotalMilliseconds - idleMs));
+                cpuTimes.Add(Math.Max(0, ProcessClock.ProcessMs() - cpu - idleCpuMs));
+                idle.Add(idleMs);
+                // counted after the clocks are read: the copy is the bench's, not the bake's
+                painted = readBack.GetPixels().Count(p => p.a > 0.1f);
+                Destroy(readBack);
             }
-            Console.WriteLine(string.Create(Ci, $"  {label,-6} ({res,4} px)  {Median(times),8:0.00} ms   CPU {Median(cpuTimes),8:0.00} ms   (frame with the read-back alone {baseline:0.00} ms)   texels painted {painted} of {res * res}"));
+            Console.WriteLine(string.Create(Ci, $"  {label,-6} ({res,4} px)  {Median(times),8:0.00} ms   CPU {Median(cpuTimes),8:0.00} ms   (frame with the read-back alone {Median(idle):0.00} ms)   texels painted {painted} of {res * res}"));
             if (shown != null) Destroy(shown.gameObject);
             shown = gun;
         }
