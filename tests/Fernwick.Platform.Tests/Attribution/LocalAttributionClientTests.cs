@@ -1,4 +1,5 @@
 using Fernwick.Platform.Attribution;
+using Fernwick.Engine.Tests;
 
 namespace Fernwick.Platform.Tests.Attribution;
 
@@ -19,7 +20,7 @@ public class LocalAttributionClientTests : IDisposable
         var id = client.GetAppsFlyerId();
         Assert.Matches("^[0-9]+-[0-9]+$", id);
         // every profile upload asks for it, in whatever frame the upload falls
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadGarbage.Mark();
         Assert.Same(id, client.GetAppsFlyerId());
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         // the next launch reads the same id back, and another folder is another install

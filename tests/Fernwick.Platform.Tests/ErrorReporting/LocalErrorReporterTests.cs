@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Fernwick.Platform.ErrorReporting;
+using Fernwick.Engine.Tests;
 
 namespace Fernwick.Platform.Tests.ErrorReporting;
 
@@ -213,7 +214,7 @@ public class LocalErrorReporterTests : IDisposable
             }
         }
         Round();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadGarbage.Mark();
         Round();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("Deer_1: path calc failed (appear at ratio). no path finder", r.Breadcrumbs[^1].Message);
@@ -233,7 +234,7 @@ public class LocalErrorReporterTests : IDisposable
         // two lines of another kind first: the oldest refilled line leaves its copy for the next
         r.AddBreadcrumb("save", "default", "SAVE", plain, BreadcrumbLevel.Info);
         r.AddBreadcrumb("save", "default", "SAVE", plain, BreadcrumbLevel.Info);
-        before = GC.GetAllocatedBytesForCurrentThread();
+        before = ThreadGarbage.Mark();
         Mixed();
         Mixed();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -245,7 +246,7 @@ public class LocalErrorReporterTests : IDisposable
         var r = new LocalErrorReporter(folder);
         refilled.Value = 1;
         r.AddBreadcrumb("animal_spawned", "default", "SPAWN", refilled, BreadcrumbLevel.Info);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadGarbage.Mark();
         for (var i = 2; i <= 4; i++)
         {
             refilled.Value = i;
@@ -262,7 +263,7 @@ public class LocalErrorReporterTests : IDisposable
         var r = new LocalErrorReporter(folder);
         refilled.Value = 0;
         r.AddBreadcrumb("animal_spawned", "default", "SPAWN", refilled, BreadcrumbLevel.Info);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadGarbage.Mark();
         for (var i = 1; i <= 2 * LocalErrorReporter.MaxBreadcrumbs; i++)
         {
             if (i < LocalErrorReporter.MaxBreadcrumbs && i % 3 == 0) r.AddBreadcrumb("wind_changed", "default", "WIND", null, BreadcrumbLevel.Info);

@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using System.Numerics;
 using Fernwick.Platform.Pathfinding;
+using Fernwick.Engine.Tests;
 
 namespace Fernwick.Platform.Tests.Pathfinding;
 
@@ -85,7 +86,7 @@ public sealed class PathfinderTests
         // threads allocate (a parallel suite): a collection first leaves the thread no block, so only what the
         // measured calls allocate is counted
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadGarbage.Mark();
         for (var i = 0; i < 20; i++) pf.FindPath(from, to, keeper.Kept);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 

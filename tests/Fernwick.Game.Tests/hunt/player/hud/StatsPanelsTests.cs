@@ -8,6 +8,7 @@ using Fernwick.Game.Hunt.Animals.Model;
 using Fernwick.Game.Hunt.Player.Hud;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Population.Species;
+using Fernwick.Engine.Tests;
 
 namespace Fernwick.Game.Tests.Hunt.Player.Hud;
 
@@ -522,7 +523,7 @@ public class StatsPanelsTests : ShotTestBase
         var at = AnimalSoundUiMark.KeepClear(new Vector2(x, y), 30, 1280, 720, hud);
         Assert.Equal((drawnX, drawnY), (at.X, at.Y));
         // it runs every frame the mark stands: placing it again makes nothing
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadGarbage.Mark();
         AnimalSoundUiMark.KeepClear(new Vector2(x, y), 30, 1280, 720, hud);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -5,6 +5,7 @@ using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Engine.Tests;
 
 namespace Fernwick.Game.Tests.Hunt.Session.UI;
 
@@ -123,7 +124,7 @@ public sealed class HuntScreenStatePartsTests : HunterTestBase
         button.ChangeState(HawkEyeButtonState.Ready);
         Assert.Equal("Hawk eye [E]", Label(1));
         button.ChangeState(HawkEyeButtonState.Recharging);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadGarbage.Mark();
         for (var step = 0; step <= 1000; step++) Label(step / 1000f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("Hawk eye 100%", walking.hawkEyeButtonControl.label);
