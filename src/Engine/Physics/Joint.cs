@@ -38,8 +38,10 @@ public abstract class Joint : Component
     public override void OnCloned()
     {
         base.OnCloned();
-        // the copy is in no list, whatever the original was in
+        // the copy is in no list, whatever the original was in: it joins the world's joints as its body and colliders
+        // join theirs (a copy of a resting joint rests too, until it is woken)
         listedIn = null;
+        if (!dormantValue) PhysicsWorld.Register(this);
     }
 
     internal Rigidbody? OwnBody => gameObjectInternal?.GetComponent<Rigidbody>();

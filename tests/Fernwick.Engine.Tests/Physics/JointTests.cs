@@ -232,6 +232,21 @@ public class JointTests : SteppedPhysicsTest
         AssertNear(rest, pebble.position, 0.01f);
     }
 
+    [Fact]
+    public void A_copy_of_a_hung_limb_swings_from_its_joint_as_the_limb_does()
+    {
+        var fresh = Swung(Pendulum().body);
+        EngineWorld.BeginFresh();
+        Time.FixedStep = Time.fixedDeltaTime = 1f / 60;
+
+        // the template is put away before the copy swings: only the copy's own joint can hold it up
+        var template = Pendulum().body.gameObject;
+        var copy = GameObject.Instantiate(template).GetComponent<Rigidbody>()!;
+        EngineObject.DestroyImmediate(template);
+        var swung = Swung(copy);
+        AssertNear(fresh.position, swung.position, 1e-4f);
+    }
+
     /// <summary>A limb hung from a fixed point, left to swing for a second: where it got to.</summary>
     private static (Vector3 position, Quaternion rotation) Swung(Rigidbody bob)
     {

@@ -19,23 +19,32 @@ public class WorkersTests : EngineFixture
             () => { }, typeof(WorkersTests).Assembly);
         run.Step();
         var frameOfCall = Time.frameCount;
+        // the worker waits for the gate however long it takes: with a limit of its own, a test thread held up past that
+        // limit (a loaded machine) let the worker answer before the frame the run that does not settle steps first
         Workers.Track(Task.Run(() =>
         {
-            gate.Wait(TimeSpan.FromSeconds(5));
+            gate.Wait();
             MainThreadDispatcher.Enqueue(() => answeredOn = Time.frameCount - frameOfCall);
         }), "a slow call");
-        // the worker is held past the next frame's start: a settling run's frame waits for it there, and it is let go a
-        // while later from elsewhere; a run that does not settle has that frame stepped first and only then lets the
-        // worker go (let go by a timer, a test thread held up longer than the timer by a loaded machine saw the
-        // answer on that very frame)
-        if (settle) _ = Task.Run(async () => { await Task.Delay(200); gate.Set(); });
-        else
+        try
         {
-            run.Step();
+            // the worker is held past the next frame's start: a settling run's frame waits for it there, and it is let
+            // go a while later from elsewhere; a run that does not settle has that frame stepped first and only then
+            // lets the worker go (let go by a timer, a test thread held up longer than the timer by a loaded machine saw
+            // the answer on that very frame)
+            if (settle) _ = Task.Run(async () => { await Task.Delay(200); gate.Set(); });
+            else
+            {
+                run.Step();
+                gate.Set();
+            }
+            for (var i = 0; i < 400 && answeredOn < 0; i++) run.Step();
+        }
+        finally
+        {
+            // let go whatever happened, so no worker is left waiting
             gate.Set();
         }
-        for (var i = 0; i < 400 && answeredOn < 0; i++) run.Step();
-        gate.Set();
         return answeredOn;
     }
 

@@ -60,13 +60,10 @@ public static class XPManager
     }
 
     /// <summary>A raw experience grant after the divisor: 0 below 1, else at least 1.</summary>
-    public static int ScaleGrantAmount(int rawAmount)
-    {
-        if (rawAmount < 1) return 0;
-        var divisor = GetXpGrantDivisor();
-        if (divisor < 2) return rawAmount;
-        return RoundGrant(rawAmount / (float)divisor);
-    }
+    public static int ScaleGrantAmount(int rawAmount) => Scaled(rawAmount, GetXpGrantDivisor());
+
+    private static int Scaled(int rawAmount, int divisor) =>
+        rawAmount < 1 ? 0 : divisor < 2 ? rawAmount : RoundGrant(rawAmount / (float)divisor);
 
     /// <summary>An experience threshold scaled as a grant is.</summary>
     public static int ScaleGateThreshold(int rawThreshold) => ScaleGrantAmount(rawThreshold);
@@ -99,7 +96,7 @@ public static class XPManager
         var divisor = GetXpGrantDivisor();
         var member = MembershipXpMultiplier();
         // as ScaleGrantAmount, with the divisor read once
-        var scaled = amount < 1 ? 0 : divisor < 2 ? amount : RoundGrant(amount / (float)divisor);
+        var scaled = Scaled(amount, divisor);
         if (scaled < 1) return (0, scaled, divisor, member);
         var progression = IExperienceProgression.Current;
         var prestige = progression?.PrestigeMultiplier ?? 1f;
