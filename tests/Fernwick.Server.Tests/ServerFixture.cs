@@ -18,10 +18,12 @@ public sealed class ServerFixture : IDisposable
     }
 
     /// <summary>
-    /// The server's clock, still unless the test moves it (from the wall clock's now): what the server measures by
-    /// time (a hunt's kills, a view's length) is measured on the time the test says passed.
+    /// The server's clock, still unless the test moves it: what the server measures by time (a hunt's kills, a view's
+    /// length, a day's count) is measured on the time the test says passed. It starts at noon of the wall clock's day,
+    /// never at the wall clock's now: a test that moved it a few minutes on from 23:55 crossed midnight, and the day's
+    /// limit it was counting up to started again.
     /// </summary>
-    public HandClock Clock { get; } = new() { Now = DateTimeOffset.UtcNow };
+    public HandClock Clock { get; } = new() { Now = new DateTimeOffset(DateTime.UtcNow.Date.AddHours(12), TimeSpan.Zero) };
 
     /// <summary>Takes over a backend the test opened itself (and its folder).</summary>
     public ServerFixture(LocalHostedBackend backend)
