@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fernwick.Engine;
 
 /// <summary>
@@ -68,11 +70,15 @@ internal static class World
         _ => GuiCalls,
     };
 
+    // every object of a land's forest joins here in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Register(GameObject go)
     {
         go.scene = SceneManager.SceneForNewObject();
-        go.worldSlot = Objects.Count;
-        Objects.Add(go);
+        // the world's record is looked up once: every object of a land's forest is registered here
+        var objects = S.Objects;
+        go.worldSlot = objects.Count;
+        objects.Add(go);
     }
 
     internal static bool IsKept(GameObject go) => Kept.Contains(go.transform.root.gameObject);
@@ -94,27 +100,35 @@ internal static class World
                 if (c is Behaviour b) Activate(b);
     }
 
+    // every object of a land's forest joins here in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void ComponentAdded(Component c)
     {
         if (c is not Behaviour b) return;
-        Join(b);
-        if (!cloning) Activate(b);
+        // the world's record is looked up once for the joining and the waking: a land's forest of behaviours joins
+        // here one by one, and each look-up of the current world's record is a call of its own until the runtime
+        // has optimised this code (which, in a process's first land, it has not yet)
+        var st = S;
+        Join(st, b);
+        if (!st.cloning) Activate(st, b);
     }
 
     /// <summary>Puts a new (or newly copied) behaviour on the lists of the callbacks its type overrides.</summary>
-    private static void Join(Behaviour b)
+    // every object of a land's forest joins here in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Join(State st, Behaviour b)
     {
         // a copy made by Instantiate arrives with its template's places
         b.callSlots = BehaviourCallSlots.None;
         b.inStartQueue = false;
-        b.sequence = ++nextSequence;
+        b.sequence = ++st.nextSequence;
         var kinds = BehaviourCallbacks.Of(b.GetType());
-        Behaviours.Add(b);
+        st.Behaviours.Add(b);
         var onAList = false;
-        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.Update)) { UpdateCalls.Add(b); onAList = true; }
-        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.LateUpdate)) { LateUpdateCalls.Add(b); onAList = true; }
-        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.FixedUpdate)) { FixedUpdateCalls.Add(b); onAList = true; }
-        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.OnGUI)) { GuiCalls.Add(b); onAList = true; }
+        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.Update)) { st.UpdateCalls.Add(b); onAList = true; }
+        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.LateUpdate)) { st.LateUpdateCalls.Add(b); onAList = true; }
+        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.FixedUpdate)) { st.FixedUpdateCalls.Add(b); onAList = true; }
+        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.OnGUI)) { st.GuiCalls.Add(b); onAList = true; }
         // a behaviour with no Start and on no frame list (a tree's sway, a prop's marker) has nothing to wait for:
         // it counts as started once enabled, and a land's thousands never pass through the queue of starts
         b.startsAtOnce = !onAList && (kinds & BehaviourCallbacks.OwnStart) == 0;
@@ -129,7 +143,9 @@ internal static class World
         GuiCalls.Remove(b);
     }
 
-    private static void QueueStart(Behaviour b)
+    // every object of a land's forest joins here in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void QueueStart(State st, Behaviour b)
     {
         b.startQueued = true;
         if (b.started || b.inStartQueue) return;
@@ -140,13 +156,17 @@ internal static class World
             return;
         }
         b.inStartQueue = true;
-        startQueue.Add(b);
+        st.startQueue.Add(b);
     }
 
     /// <summary>Brings a behaviour up to date with its object's state: Awake once active, then OnEnable and a queued Start.</summary>
-    private static void Activate(Behaviour b)
+    private static void Activate(Behaviour b) => Activate(S, b);
+
+    // every object of a land's forest joins here in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Activate(State st, Behaviour b)
     {
-        if (cloning || b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        if (st.cloning || b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
         if (!b.awoken)
         {
             b.awoken = true;
@@ -163,7 +183,7 @@ internal static class World
             // pooled body is switched on or off
             try { b.OnEnable(); }
             catch (Exception e) { Report(b, e); }
-            QueueStart(b);
+            QueueStart(st, b);
         }
     }
 
@@ -224,6 +244,8 @@ internal static class World
         }
     }
 
+    // every object of a land's forest joins here in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void ParentChanged(GameObject go, bool wasActive)
     {
         var parentScene = go.transform.parent?.gameObject.scene;
@@ -235,6 +257,8 @@ internal static class World
     /// Moves an object and everything under it into a scene. The walk's stack is lent from the world: each of a
     /// land's thousands of new objects is put under its group this way, and a fresh walker for each was garbage.
     /// </summary>
+    // every object of a land's forest joins here in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void TakeScene(GameObject go, Scene scene)
     {
         // a new object without children (the usual case) has nothing to walk

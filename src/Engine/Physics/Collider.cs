@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -34,6 +35,8 @@ public abstract class Collider : Component
     internal BroadPhaseCell? firstCell, secondCell, thirdCell, fourthCell;
     internal int firstCellSlot;
 
+    // a land's thousands of new colliders are made and placed in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected Collider() => PhysicsWorld.Register(this);
 
     public bool enabled
@@ -162,6 +165,8 @@ public abstract class Collider : Component
 
     /// <summary>Rebuilds the world-space shape when the transform chain or a shape property changed.
     /// Returns true when it did.</summary>
+    // a land's thousands of new colliders are made and placed in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool EnsurePose()
     {
         if (gameObjectInternal == null) return false;

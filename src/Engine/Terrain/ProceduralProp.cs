@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -42,17 +43,21 @@ public sealed class ProceduralProp : Behaviour
         MarkChanged();
     }
 
-    public static void MarkChanged() => Version++;
+    public static void MarkChanged() => S.Version++;
 
     // whether this prop is in its world's list: a destroyed prop was disabled first, and looking for it again in a
     // list of thousands, once per prop, made a land's unload quadratic
     private bool listed;
 
+    // every prop of a land's forest is listed here in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void OnEnable()
     {
-        Live.Add(this);
+        // the world's record is looked up once: every prop of a land's forest is listed here
+        var s = S;
+        s.Live.Add(this);
         listed = true;
-        Version++;
+        s.Version++;
     }
 
     public override void OnDisable() => Unlist();
