@@ -378,6 +378,9 @@ internal static class PhysicsWorld
 
     /// <summary>An object changed layer: a collider of it left waiting on the old layer's list is taken off it and
     /// brought up to date by the next query of any layer, so none waits where queries of its new layer pass it by.</summary>
+    // every trunk of a land's forest is put on the trees' layer in a process's first seconds, before the runtime has
+    // optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void LayerChanged(GameObject go, int oldLayer)
     {
         var components = go.components;

@@ -37,6 +37,8 @@ public sealed class ProceduralProp : Behaviour
     /// <summary>How far (metres) the top of the prop leans in a unit of wind; 0 stands still (rocks, logs).</summary>
     public float windBend;
 
+    // tints every tree of a land in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ApplyColor(Color c)
     {
         tint = c;
