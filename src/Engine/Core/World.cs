@@ -70,12 +70,12 @@ internal static class World
         _ => GuiCalls,
     };
 
-    // every object of a land's forest joins here in a process's first seconds, before the runtime has optimised new code
+    // a land's forest joins here in a process's first seconds, before the runtime has optimised new code: so do the
+    // others marked so in this file
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Register(GameObject go)
     {
         go.scene = SceneManager.SceneForNewObject();
-        // the world's record is looked up once: every object of a land's forest is registered here
         var objects = S.Objects;
         go.worldSlot = objects.Count;
         objects.Add(go);
@@ -97,24 +97,20 @@ internal static class World
         cloning = false;
         foreach (var go in Descendants(root))
             foreach (var c in go.components.ToArray())
-                if (c is Behaviour b) Activate(b);
+                if (c is Behaviour b) Activate(S, b);
     }
 
-    // every object of a land's forest joins here in a process's first seconds, before the runtime has optimised new code
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void ComponentAdded(Component c)
     {
         if (c is not Behaviour b) return;
-        // the world's record is looked up once for the joining and the waking: a land's forest of behaviours joins
-        // here one by one, and each look-up of the current world's record is a call of its own until the runtime
-        // has optimised this code (which, in a process's first land, it has not yet)
+        // the world's record is looked up once for the joining and the waking, not once for each of its fields
         var st = S;
         Join(st, b);
         if (!st.cloning) Activate(st, b);
     }
 
     /// <summary>Puts a new (or newly copied) behaviour on the lists of the callbacks its type overrides.</summary>
-    // every object of a land's forest joins here in a process's first seconds, before the runtime has optimised new code
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Join(State st, Behaviour b)
     {
@@ -143,7 +139,6 @@ internal static class World
         GuiCalls.Remove(b);
     }
 
-    // every object of a land's forest joins here in a process's first seconds, before the runtime has optimised new code
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void QueueStart(State st, Behaviour b)
     {
@@ -160,9 +155,6 @@ internal static class World
     }
 
     /// <summary>Brings a behaviour up to date with its object's state: Awake once active, then OnEnable and a queued Start.</summary>
-    private static void Activate(Behaviour b) => Activate(S, b);
-
-    // every object of a land's forest joins here in a process's first seconds, before the runtime has optimised new code
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Activate(State st, Behaviour b)
     {
@@ -198,7 +190,7 @@ internal static class World
     internal static void BehaviourEnabledChanged(Behaviour b)
     {
         if (b.IsDestroyed || b.gameObjectInternal == null) return;
-        if (b.enabled) Activate(b);
+        if (b.enabled) Activate(S, b);
         else Deactivate(b);
     }
 
@@ -224,7 +216,7 @@ internal static class World
                 foreach (var c in parts)
                 {
                     if (c is not Behaviour b) continue;
-                    if (now) Activate(b);
+                    if (now) Activate(st, b);
                     else
                     {
                         Deactivate(b);
@@ -244,8 +236,6 @@ internal static class World
         }
     }
 
-    // every object of a land's forest joins here in a process's first seconds, before the runtime has optimised new code
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void ParentChanged(GameObject go, bool wasActive)
     {
         var parentScene = go.transform.parent?.gameObject.scene;
@@ -257,8 +247,6 @@ internal static class World
     /// Moves an object and everything under it into a scene. The walk's stack is lent from the world: each of a
     /// land's thousands of new objects is put under its group this way, and a fresh walker for each was garbage.
     /// </summary>
-    // every object of a land's forest joins here in a process's first seconds, before the runtime has optimised new code
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void TakeScene(GameObject go, Scene scene)
     {
         // a new object without children (the usual case) has nothing to walk
