@@ -12,7 +12,8 @@ namespace TerrainBench;
 /// <summary>
 /// Builds the default land of every biome in the real hunt scene and prints how long each generation step took,
 /// the whole generation against a warm pass of its noise evaluations, the longest main-thread slice of every kind
-/// of work against the pump's 10 ms, the land's fingerprint (to compare machines), the longest frame, and, with
+/// of work against the pump's 10 ms, where the main thread's time goes (its work by kind, and the trees' slices
+/// against a tree's own cost made again warm), the land's fingerprint (to compare machines), the longest frame, and, with
 /// --window (under xvfb-run), the frames per second of the window drawing that land with the hunter in it.
 /// With --screenshots, two more pictures two frames apart (biome-ID-a.png, biome-ID-b.png) show what moves with the wind.
 /// With --tier the land is drawn at a quality tier the player picked on the settings screen (LOW, MEDIUM, HIGH or
@@ -92,6 +93,8 @@ public static class Program
         public List<(string Kind, double FirstMs, double LastMs, int Count, double WallMs, double CpuMs)> Timeline = new();
         public List<(string Kind, double LongestMs, int Count, double TotalMs, double LongestCpuMs, int WithCollection, double LongestCpuWithoutCollectionMs)> Slices = new();
         public string Hash = "";
+        /// <summary>What one tree costs the main thread, measured again after the build (headless only).</summary>
+        public TreeCost? TreeCost;
         public string Garbage = "";
         /// <summary>With --garbage: the largest allocations by phase and type (sampled by the runtime).</summary>
         public List<(string What, long Bytes)> GarbageByPhase = new();
@@ -218,6 +221,7 @@ public static class Program
                 var outside = r.GenerationCpuMs - serial;
                 Console.WriteLine($"    {"main thread's split",-20} {r.GenerationCpuMs.ToString("F1", ci),9} ms CPU over the generation = {(r.GenerationCpuMs / onOne).ToString("F2", ci)} noise passes on one thread: the build's slices {serial.ToString("F1", ci)}, the rest of its frames {outside.ToString("F1", ci)} (this bench's frames poll the workers instead of waiting a sixtieth of a second: the more frames, the more); "
                     + $"within those compiling code {r.JitMs.ToString("F1", ci)} ms ({r.JitMethods} methods), the collector's pauses {r.PausedMs.ToString("F1", ci)} ms (wall, every thread)");
+                if (r.TreeCost is { } tc) PrintTreeCost(r, tc, onOne, ci);
                 var wallInSlices = r.Timeline.Sum(t => t.WallMs);
                 var stages = string.Join(", ", Probe.StagesSummed.Select((st, i) => $"{st} {r.StageMs[i].ToString("F1", ci)}"));
                 Console.WriteLine($"    {"  frames by stage",-20} {r.StageMs[^1].ToString("F1", ci),9} ms wall in {r.FramesDuringGeneration} frames: {stages} (the build's slices run in Update: {wallInSlices.ToString("F1", ci)} of it)");
@@ -268,6 +272,22 @@ public static class Program
             + $"the least the build can take there, the larger of the two ({(least == serial ? "the main thread's" : "the work spread")}): generation {(least / onCores).ToString("F1", ci)}x by CPU (goal 3x)");
         var phases = string.Join(", ", r.PhaseCpu.Where(p => p.ProcessMs >= 1).Select(p => $"{(p.Phase.Length > 36 ? p.Phase[..35] + "…" : p.Phase)} {p.ProcessMs.ToString("F0", ci)}/{p.MainMs.ToString("F0", ci)}"));
         Console.WriteLine($"    {"  CPU by phase",-20} every thread's / the main thread's ms: {phases}");
+    }
+
+    /// <summary>
+    /// The trees' slices against what the trees themselves cost made again once the code is warm: the object, its
+    /// components, the tint and physics taking it in, for each of the land's trees. What the slices took beyond that
+    /// is the build's own circumstances: its code still unoptimised in a process's first seconds, and collections.
+    /// </summary>
+    private static void PrintTreeCost(Result r, TreeCost tc, double passCpuMs, CultureInfo ci)
+    {
+        var slices = r.Timeline.Where(t => t.Kind == "trees").Sum(t => t.CpuMs);
+        var own = tc.OwnUs * tc.Trees / 1000;
+        string Us(double us) => us.ToString("F2", ci);
+        Console.WriteLine($"    {"trees' own work",-20} {slices.ToString("F1", ci),9} ms CPU in the trees' slices for {tc.Trees} trees = {Us(slices * 1000 / tc.Trees)} us a tree; made again warm (least of {tc.Made / tc.Trees} rounds): "
+            + $"the object {Us(tc.ObjectUs)}, its components {Us(tc.ComponentsUs)}, the tint {Us(tc.TintUs)}, physics taking it in {Us(tc.PhysicsUs)} = {Us(tc.OwnUs)} us a tree, {own.ToString("F1", ci)} ms for the forest "
+            + $"= {(own / passCpuMs).ToString("F2", ci)} noise passes on one thread, {(own / (passCpuMs / TerrainTools.BandThreads)).ToString("F1", ci)} on the pass's {TerrainTools.BandThreads} cores (ending one {Us(tc.EndUs)} us, not in the build); "
+            + $"the rest of the slices, {(slices - own).ToString("F1", ci)} ms, is the build's code not yet optimised and its collections");
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fernwick.Engine;
 
 /// <summary>
@@ -26,6 +28,8 @@ internal sealed class BehaviourCallList
 
     internal bool Contains(Behaviour b) => b.callSlots[(int)callback] >= 0;
 
+    // every behaviour of a land's forest joins here in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Add(Behaviour b)
     {
         ref var slot = ref b.callSlots[(int)callback];

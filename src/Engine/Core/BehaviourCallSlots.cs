@@ -10,6 +10,9 @@ internal struct BehaviourCallSlots
 
     internal static BehaviourCallSlots None
     {
+        // every behaviour of a land's forest starts from it in a process's first seconds, before the runtime has
+        // optimised new code
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             var s = new BehaviourCallSlots();

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -15,6 +16,8 @@ internal static class BehaviourCallbacks
     internal static bool Has(Type type, BehaviourCallback callback) => Has(Of(type), callback);
 
     /// <summary>Every callback the type overrides, as bits (read once for a behaviour joining the lists).</summary>
+    // read for every behaviour of a land's forest in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static int Of(Type type) => ByType.GetOrAdd(type, Find);
 
     internal static bool Has(int kinds, BehaviourCallback callback) => (kinds & (1 << (int)callback)) != 0;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fernwick.Engine;
 
 /// <summary>A named node of a scene: a transform, components, an active flag, tag and layer.</summary>
@@ -12,6 +14,9 @@ public sealed class GameObject : EngineObject
     private string nameHead = "", nameJoint = "";
     private int nameNumber;
 
+    // a land's forest makes thousands of objects in a process's first seconds, while the runtime still runs new code
+    // unoptimised (its second, optimised compile waits until compiling has been quiet for a while): compiled optimised at once
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public GameObject(string name = "GameObject", params Type[] componentTypes)
     {
         objectName = name;
@@ -95,6 +100,9 @@ public sealed class GameObject : EngineObject
         World.HierarchyActivationChanged(this, before);
     }
 
+    // a land's forest makes thousands of objects in a process's first seconds, while the runtime still runs new code
+    // unoptimised (its second, optimised compile waits until compiling has been quiet for a while): compiled optimised at once
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T AddComponent<T>() where T : Component, new()
     {
         // made by its own constructor rather than looked up by type: a body's ragdoll adds a few dozen at every death
@@ -113,6 +121,9 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
+    // a land's forest makes thousands of objects in a process's first seconds, while the runtime still runs new code
+    // unoptimised (its second, optimised compile waits until compiling has been quiet for a while): compiled optimised at once
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Attach(Component c)
     {
         c.gameObjectInternal = this;

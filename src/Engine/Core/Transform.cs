@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -79,6 +80,8 @@ public sealed class Transform : Component
     }
 
     /// <summary>A new object's transform: nothing is below it yet, so until a collider joins its moves need no sync.</summary>
+    // a land's forest is posed, and taken in by physics, in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void StartWithoutColliders()
     {
         collidersBelow = Array.Empty<Collider>();
@@ -87,6 +90,8 @@ public sealed class Transform : Component
 
     /// <summary>Brings the kept world pose up to date (the chain above first) and returns its number, which moves
     /// exactly when the world pose was rebuilt after a change on the chain.</summary>
+    // a land's forest is posed, and taken in by physics, in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal long EnsureWorld()
     {
         var p = parentValue;
@@ -115,6 +120,8 @@ public sealed class Transform : Component
         return worldVersion;
     }
 
+    // a land's forest is posed, and taken in by physics, in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Matrix4x4 LocalMatrix() =>
         Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
 
@@ -235,15 +242,19 @@ public sealed class Transform : Component
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
+    // a land's forest is posed, and taken in by physics, in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parentValue) return;
         for (var t = newParent; t != null; t = t.parentValue)
             if (t == this) throw new InvalidOperationException("A transform cannot be its own ancestor");
         var wasActive = gameObject.activeInHierarchy;
-        var pos = position;
-        var rot = rotation;
-        var scale = lossyScale;
+        // the world pose is read only when it is to be kept: a land's thousands of new objects are put under their
+        // group with their local pose, and reading each one's world pose first rebuilt it for nothing
+        var pos = worldPositionStays ? position : default;
+        var rot = worldPositionStays ? rotation : default;
+        var scale = worldPositionStays ? lossyScale : default;
         parentValue?.childList.Remove(this);
         // the colliders found below each transform change for the old and the new parents' chains only
         PhysicsWorld.ForgetCollidersAbove(parentValue);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fernwick.Engine;
 
 /// <summary>
@@ -68,11 +70,15 @@ internal static class World
         _ => GuiCalls,
     };
 
+    // a land's forest joins here in a process's first seconds, before the runtime has optimised new code: so do the
+    // others marked so in this file
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Register(GameObject go)
     {
         go.scene = SceneManager.SceneForNewObject();
-        go.worldSlot = Objects.Count;
-        Objects.Add(go);
+        var objects = S.Objects;
+        go.worldSlot = objects.Count;
+        objects.Add(go);
     }
 
     internal static bool IsKept(GameObject go) => Kept.Contains(go.transform.root.gameObject);
@@ -91,30 +97,34 @@ internal static class World
         cloning = false;
         foreach (var go in Descendants(root))
             foreach (var c in go.components.ToArray())
-                if (c is Behaviour b) Activate(b);
+                if (c is Behaviour b) Activate(S, b);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void ComponentAdded(Component c)
     {
         if (c is not Behaviour b) return;
-        Join(b);
-        if (!cloning) Activate(b);
+        // the world's record is looked up once for the joining and the waking, not once for each of its fields
+        var st = S;
+        Join(st, b);
+        if (!st.cloning) Activate(st, b);
     }
 
     /// <summary>Puts a new (or newly copied) behaviour on the lists of the callbacks its type overrides.</summary>
-    private static void Join(Behaviour b)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Join(State st, Behaviour b)
     {
         // a copy made by Instantiate arrives with its template's places
         b.callSlots = BehaviourCallSlots.None;
         b.inStartQueue = false;
-        b.sequence = ++nextSequence;
+        b.sequence = ++st.nextSequence;
         var kinds = BehaviourCallbacks.Of(b.GetType());
-        Behaviours.Add(b);
+        st.Behaviours.Add(b);
         var onAList = false;
-        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.Update)) { UpdateCalls.Add(b); onAList = true; }
-        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.LateUpdate)) { LateUpdateCalls.Add(b); onAList = true; }
-        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.FixedUpdate)) { FixedUpdateCalls.Add(b); onAList = true; }
-        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.OnGUI)) { GuiCalls.Add(b); onAList = true; }
+        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.Update)) { st.UpdateCalls.Add(b); onAList = true; }
+        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.LateUpdate)) { st.LateUpdateCalls.Add(b); onAList = true; }
+        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.FixedUpdate)) { st.FixedUpdateCalls.Add(b); onAList = true; }
+        if (BehaviourCallbacks.Has(kinds, BehaviourCallback.OnGUI)) { st.GuiCalls.Add(b); onAList = true; }
         // a behaviour with no Start and on no frame list (a tree's sway, a prop's marker) has nothing to wait for:
         // it counts as started once enabled, and a land's thousands never pass through the queue of starts
         b.startsAtOnce = !onAList && (kinds & BehaviourCallbacks.OwnStart) == 0;
@@ -129,7 +139,8 @@ internal static class World
         GuiCalls.Remove(b);
     }
 
-    private static void QueueStart(Behaviour b)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void QueueStart(State st, Behaviour b)
     {
         b.startQueued = true;
         if (b.started || b.inStartQueue) return;
@@ -140,13 +151,14 @@ internal static class World
             return;
         }
         b.inStartQueue = true;
-        startQueue.Add(b);
+        st.startQueue.Add(b);
     }
 
     /// <summary>Brings a behaviour up to date with its object's state: Awake once active, then OnEnable and a queued Start.</summary>
-    private static void Activate(Behaviour b)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Activate(State st, Behaviour b)
     {
-        if (cloning || b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        if (st.cloning || b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
         if (!b.awoken)
         {
             b.awoken = true;
@@ -163,7 +175,7 @@ internal static class World
             // pooled body is switched on or off
             try { b.OnEnable(); }
             catch (Exception e) { Report(b, e); }
-            QueueStart(b);
+            QueueStart(st, b);
         }
     }
 
@@ -178,7 +190,7 @@ internal static class World
     internal static void BehaviourEnabledChanged(Behaviour b)
     {
         if (b.IsDestroyed || b.gameObjectInternal == null) return;
-        if (b.enabled) Activate(b);
+        if (b.enabled) Activate(S, b);
         else Deactivate(b);
     }
 
@@ -204,7 +216,7 @@ internal static class World
                 foreach (var c in parts)
                 {
                     if (c is not Behaviour b) continue;
-                    if (now) Activate(b);
+                    if (now) Activate(st, b);
                     else
                     {
                         Deactivate(b);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -92,6 +93,8 @@ internal static class BroadPhase
     private static int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -1e8f, 1e8f) / CellSize);
 
     /// <summary>Puts the collider where its current world box says, moving it out of its old cells.</summary>
+    // files a land's thousands of new colliders in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Update(Collider c)
     {
         S.changes++;
@@ -141,6 +144,8 @@ internal static class BroadPhase
     /// <summary>The collider's world box was rebuilt: the copies in the cells it is listed in take the new box.</summary>
     internal static void BoundsChanged(Collider c) => MarkListedCells(c, layers: false);
 
+    // files a land's thousands of new colliders in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void MarkListedCells(Collider c, bool layers)
     {
         S.changes++;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Fernwick.Engine;
@@ -81,6 +82,8 @@ internal sealed class BroadPhaseCell
         }
     }
 
+    // files a land's thousands of new colliders in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(Collider c)
     {
         if (count == entries.Length) Grow();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -34,9 +35,13 @@ public sealed class CapsuleCollider : Collider
     internal Vector3 WorldPointB => wb;
     internal float WorldRadius => wr;
 
+    // shapes a land's thousands of new trunks in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void RebuildWorldShape(in Matrix4x4 m) =>
         CapsuleShape.Build(m, centerValue, radiusValue, heightValue, directionValue, out wa, out wb, out wr);
 
+    // shapes a land's thousands of new trunks in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override Bounds ComputeWorldBounds() => CapsuleShape.Bounds(wa, wb, wr);
 
     internal override bool RayShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>

@@ -1,10 +1,13 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
 /// <summary>Capsule queries shared by the capsule collider and the character controller.</summary>
 internal static class CapsuleShape
 {
+    // shapes a land's thousands of new trunks in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Build(in Matrix4x4 m, Vector3 center, float radius, float height, int direction, out Vector3 wa, out Vector3 wb, out float wr)
     {
         var s = Collider.AxisScale(m);
@@ -18,6 +21,8 @@ internal static class CapsuleShape
         wb = c + axis * halfSegment;
     }
 
+    // shapes a land's thousands of new trunks in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Bounds Bounds(Vector3 wa, Vector3 wb, float wr)
     {
         var b = Fernwick.Engine.Bounds.FromMinMax(Vector3.Min(wa, wb), Vector3.Max(wa, wb));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -34,6 +35,8 @@ public abstract class Collider : Component
     internal BroadPhaseCell? firstCell, secondCell, thirdCell, fourthCell;
     internal int firstCellSlot;
 
+    // a land's thousands of new colliders are made and placed in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected Collider() => PhysicsWorld.Register(this);
 
     public bool enabled
@@ -162,6 +165,8 @@ public abstract class Collider : Component
 
     /// <summary>Rebuilds the world-space shape when the transform chain or a shape property changed.
     /// Returns true when it did.</summary>
+    // a land's thousands of new colliders are made and placed in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool EnsurePose()
     {
         if (gameObjectInternal == null) return false;
@@ -181,11 +186,15 @@ public abstract class Collider : Component
     }
 
     /// <summary>Length of a local axis after the world matrix: the scale along it.</summary>
+    // shapes a land's thousands of new colliders in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static Vector3 AxisScale(in Matrix4x4 m) => new(
         new Vector3(m.M11, m.M12, m.M13).Length(),
         new Vector3(m.M21, m.M22, m.M23).Length(),
         new Vector3(m.M31, m.M32, m.M33).Length());
 
+    // shapes a land's thousands of new colliders in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static Vector3 Axis(in Matrix4x4 m, int i) => i switch
     {
         0 => Geometry.NormalizeOr(new Vector3(m.M11, m.M12, m.M13), Vector3.UnitX),

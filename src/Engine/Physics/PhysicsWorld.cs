@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fernwick.Engine;
 
 /// <summary>
@@ -51,6 +53,8 @@ internal static class PhysicsWorld
 
     internal static void MarkDirty() => dirty = true;
 
+    // takes in a land's thousands of new colliders in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Register(Collider c)
     {
         Hook();
@@ -68,6 +72,8 @@ internal static class PhysicsWorld
     /// theirs are made again. (A hunt turns animals' hit zones on and off all the time; bumping the version every
     /// transform reads would make every moving animal rebuild its list after each such toggle.)
     /// </summary>
+    // takes in a land's thousands of new colliders in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ForgetCollidersAbove(Collider c)
     {
         if (c.gameObjectInternal is not { } go)
@@ -319,6 +325,8 @@ internal static class PhysicsWorld
     private static bool Registered(State s, Collider c) =>
         c.registryIndex >= 0 && c.registryIndex < s.Colliders.Count && s.Colliders[c.registryIndex] == c;
 
+    // takes in a land's thousands of new colliders in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SyncMoved(State s, int layerMask, bool solidsWait = false)
     {
         var changed = s.ChangedColliders;
@@ -370,6 +378,9 @@ internal static class PhysicsWorld
 
     /// <summary>An object changed layer: a collider of it left waiting on the old layer's list is taken off it and
     /// brought up to date by the next query of any layer, so none waits where queries of its new layer pass it by.</summary>
+    // every trunk of a land's forest is put on the trees' layer in a process's first seconds, before the runtime has
+    // optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void LayerChanged(GameObject go, int oldLayer)
     {
         var components = go.components;
@@ -446,6 +457,8 @@ internal static class PhysicsWorld
         if (from != null) BodyLayoutChanged();
     }
 
+    // takes in a land's thousands of new colliders in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Refresh(Collider c)
     {
         c.EnsurePose();

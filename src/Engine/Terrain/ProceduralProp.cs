@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -36,23 +37,29 @@ public sealed class ProceduralProp : Behaviour
     /// <summary>How far (metres) the top of the prop leans in a unit of wind; 0 stands still (rocks, logs).</summary>
     public float windBend;
 
+    // tints every tree of a land in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ApplyColor(Color c)
     {
         tint = c;
         MarkChanged();
     }
 
-    public static void MarkChanged() => Version++;
+    public static void MarkChanged() => S.Version++;
 
     // whether this prop is in its world's list: a destroyed prop was disabled first, and looking for it again in a
     // list of thousands, once per prop, made a land's unload quadratic
     private bool listed;
 
+    // every prop of a land's forest is listed here in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void OnEnable()
     {
-        Live.Add(this);
+        // the world's record is looked up once: every prop of a land's forest is listed here
+        var s = S;
+        s.Live.Add(this);
         listed = true;
-        Version++;
+        s.Version++;
     }
 
     public override void OnDisable() => Unlist();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
@@ -83,7 +84,7 @@ public static class BiomeContent
     public const int TreeLayer = 7;
 
     private static WorldPrefab Prop(string name, IPropShape shape, Color color, Color second, Vector3 size, bool solid = true) =>
-        new(name, go =>
+        new(name, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (GameObject go) =>
         {
             var p = go.AddComponent<ProceduralProp>();
             p.shape = shape;
@@ -105,6 +106,8 @@ public static class BiomeContent
         });
 
     /// <summary>Trunks, rocks and logs stop the hunter and the bullets; bushes and far scenery do not.</summary>
+    // every tree, rock and log of a land is made here in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddCollider(GameObject go, IPropShape shape, Vector3 s)
     {
         if (SceneryShapes.IsTree(shape))

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Player.Hands;
 
@@ -24,6 +25,8 @@ public sealed class ObjectColorHandler : Behaviour
 
     public void Apply() => ApplyColor(testColor, false);
 
+    // tints every tree of a land in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ApplyColor(Color c, bool setMaxLod)
     {
         // a prop the engine draws from its shape has no renderer entries: its own tint is its nearest look

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World.Records;
@@ -145,6 +146,8 @@ internal static class TerrainTreeBuilder
         plan.Add(new TreePlacement(template, frame.Local(position, rotation, new Vector3(s, s, s)), Faced(frame, facing), colour));
     }
 
+    // every tree of a land is made here in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void MakeTree(Transform parent, TreePlacement tree)
     {
         var go = MakeFacing(tree.Template, parent, tree.Pose, tree.Faced);
@@ -163,6 +166,8 @@ internal static class TerrainTreeBuilder
     /// collider joins where it will stay, so physics takes a forest's trees in once. An object that does not turn
     /// (no caster, or one that keeps its own turn) is put back to the drawn turn.
     /// </summary>
+    // every tree of a land is made here in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static GameObject MakeFacing(WorldPrefab template, Transform parent, LocalPose pose, Quaternion? faced)
     {
         if (faced is not { } turn) return pose.Make(template, parent);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Fernwick.Engine;
 
 namespace Fernwick.Game.Hunt.World.Environment;
@@ -21,6 +22,8 @@ public sealed class TreeSway : Behaviour
     /// <summary>The active trees of the present world (the list is live: do not keep it across frames).</summary>
     public static IReadOnlyList<TreeSway> Active => RegistrySlot.Value.Live;
 
+    // every tree of a land's forest is listed here in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void OnEnable()
     {
         if (slot >= 0) return;

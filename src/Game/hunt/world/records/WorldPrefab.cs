@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Fernwick.Engine;
 
 namespace Fernwick.Game.Hunt.World.Records;
@@ -45,6 +46,8 @@ public sealed class WorldPrefab
     }
 
     /// <summary>A copy under <paramref name="parent"/> with this local pose, set before the components join where the template allows.</summary>
+    // a land's forest is made from these in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public GameObject Instantiate(Transform parent, Vector3 localPosition, Quaternion localRotation, Vector3 localScale)
     {
         if (fill == null)
@@ -60,6 +63,8 @@ public sealed class WorldPrefab
         return go;
     }
 
+    // a land's forest is made from these in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Pose(Transform t, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         t.localScale = scale;
