@@ -84,8 +84,10 @@ public sealed class AnimalNeighbours
         if (wide && CoversEveryCell(x0, x1, z0, z1))
         {
             // a circle over all the filed ground: the living list walked is the answer in its order, with no sort
-            foreach (var a in alive)
+            // (by index: the list is read through its interface, whose enumerator would be made for every impact)
+            for (var i = 0; i < alive.Count; i++)
             {
+                var a = alive[i];
                 var d = Vector3.Distance(a.transform.position, at);
                 if (d > radius) continue;
                 into.Add(a);
