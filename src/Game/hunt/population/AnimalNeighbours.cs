@@ -27,7 +27,7 @@ public sealed class AnimalNeighbours
     // each living animal's place in the living list, taken again after the list changed
     private readonly Dictionary<AnimalController, int> aliveOrder = new();
     private bool aliveOrderStale = true;
-    private readonly List<(int Order, AnimalController Animal)> found = new();
+    private readonly List<(int Order, AnimalController Animal, float Distance)> found = new();
 
     private struct Filed
     {
@@ -69,7 +69,14 @@ public sealed class AnimalNeighbours
     /// The living animals within <paramref name="radius"/> of <paramref name="at"/> (measured in space, as
     /// <see cref="Vector3.Distance"/>), added to the caller's list in the living list's order.
     /// </summary>
-    public void Near(Vector3 at, float radius, List<AnimalController> into)
+    public void Near(Vector3 at, float radius, List<AnimalController> into) => Near(at, radius, into, null);
+
+    /// <summary>
+    /// As <see cref="Near(Vector3, float, List{AnimalController})"/>, with each animal's distance from
+    /// <paramref name="at"/> added to <paramref name="distances"/> beside it: an impact's scare measures each
+    /// animal once, here, instead of again for its scare and alert rings.
+    /// </summary>
+    public void Near(Vector3 at, float radius, List<AnimalController> into, List<float>? distances)
     {
         FileMoved();
         int x0 = CellOf(at.X - radius), x1 = CellOf(at.X + radius), z0 = CellOf(at.Z - radius), z1 = CellOf(at.Z + radius);
@@ -77,8 +84,15 @@ public sealed class AnimalNeighbours
         if (wide && CoversEveryCell(x0, x1, z0, z1))
         {
             // a circle over all the filed ground: the living list walked is the answer in its order, with no sort
-            foreach (var a in alive)
-                if (Vector3.Distance(a.transform.position, at) <= radius) into.Add(a);
+            // (by index: the list is read through its interface, whose enumerator would be made for every impact)
+            for (var i = 0; i < alive.Count; i++)
+            {
+                var a = alive[i];
+                var d = Vector3.Distance(a.transform.position, at);
+                if (d > radius) continue;
+                into.Add(a);
+                distances?.Add(d);
+            }
             return;
         }
         if (aliveOrderStale) TakeAliveOrder();
@@ -97,7 +111,11 @@ public sealed class AnimalNeighbours
                 for (var x = x0; x <= x1; x++)
                     if (cells.TryGetValue(Key(x, z), out var list)) Take(list, at, radius);
         if (found.Count > 1) found.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-        foreach (var (_, a) in found) into.Add(a);
+        foreach (var (_, a, d) in found)
+        {
+            into.Add(a);
+            distances?.Add(d);
+        }
         found.Clear();
     }
 
@@ -114,7 +132,11 @@ public sealed class AnimalNeighbours
     private void Take(List<AnimalController> list, Vector3 at, float radius)
     {
         foreach (var a in list)
-            if (aliveOrder.TryGetValue(a, out var order) && Vector3.Distance(a.transform.position, at) <= radius) found.Add((order, a));
+        {
+            if (!aliveOrder.TryGetValue(a, out var order)) continue;
+            var d = Vector3.Distance(a.transform.position, at);
+            if (d <= radius) found.Add((order, a, d));
+        }
     }
 
     private void TakeAliveOrder()

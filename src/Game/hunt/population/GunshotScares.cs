@@ -45,53 +45,73 @@ public sealed class GunshotScares
         return shot;
     }
 
-    // the animals walked by the pass under way (a scare may change who is alive): kept, so an impact copies into it
-    // rather than making an array; a pass that starts inside another takes a list of its own
+    // the animals walked by the pass under way (a scare may change who is alive), with how far each stood from the
+    // impact when the neighbours were asked: kept, so an impact copies into them rather than making arrays; a pass
+    // that starts inside another takes lists of its own
     private readonly List<AnimalController> scarePass = new();
+    private readonly List<float> scarePassDistances = new();
     private bool scarePassInUse;
 
     public void ScareAliveAnimalsNear(Vector3 origin, ScareRadii radii, bool fromGunshot)
     {
         var own = !scarePassInUse;
         var pass = own ? scarePass : new List<AnimalController>();
+        var distances = own ? scarePassDistances : new List<float>();
         pass.Clear();
+        distances.Clear();
         // only the animals within reach of the impact can be scared or alerted by it: one question to the
-        // neighbours instead of a walk of every living animal (the answer keeps the living list's order)
-        if (neighbours != null) neighbours.Near(origin, MathF.Max(radii.scare, radii.alert), pass);
+        // neighbours instead of a walk of every living animal (the answer keeps the living list's order). Nothing
+        // in the pass moves an animal, so the distance the question measured is the one the rings are judged by
+        if (neighbours != null) neighbours.Near(origin, MathF.Max(radii.scare, radii.alert), pass, distances);
         else pass.AddRange(alive);
         scarePassInUse = true;
-        try { ScarePass(pass, origin, radii, fromGunshot); }
+        try { ScarePass(pass, distances.Count == pass.Count ? distances : null, origin, radii, fromGunshot); }
         finally
         {
             if (own)
             {
                 scarePassInUse = false;
                 pass.Clear();
+                distances.Clear();
             }
         }
     }
 
-    private void ScarePass(List<AnimalController> pass, Vector3 origin, ScareRadii radii, bool fromGunshot)
+    private void ScarePass(List<AnimalController> pass, List<float>? distances, Vector3 origin, ScareRadii radii, bool fromGunshot)
     {
-        foreach (var a in pass)
+        // the counters live on the root: counted here and added once for the pass, not looked up for every animal
+        int scared = 0, alerted = 0;
+        try
         {
-            if (!EngineObject.Alive(a) || !a.gameObject.activeInHierarchy || a.IsDead) continue;
-            var d = Vector3.Distance(a.transform.position, origin);
-            if (d <= radii.scare)
+            for (var i = 0; i < pass.Count; i++)
             {
-                a.PromoteToFullAiTierIfAllowed();
-                if (a.state == AnimalState.RunningAway) continue;
-                ScheduleStartle(a, AnimalStartleKind.Scare, 0);
-                if (fromGunshot) AnimalTierManager.scaredByGunshotCount++;
-                else AnimalTierManager.scaredByImpactCount++;
+                var a = pass[i];
+                if (!EngineObject.Alive(a) || !a.gameObject.activeInHierarchy || a.IsDead) continue;
+                var d = distances != null ? distances[i] : Vector3.Distance(a.transform.position, origin);
+                if (d <= radii.scare)
+                {
+                    a.PromoteToFullAiTierIfAllowed();
+                    if (a.state == AnimalState.RunningAway) continue;
+                    ScheduleStartle(a, AnimalStartleKind.Scare, 0);
+                    scared++;
+                }
+                else if (d <= radii.alert)
+                {
+                    a.PromoteToFullAiTierIfAllowed();
+                    if (fromGunshot && a.state != AnimalState.RunningAway)
+                        ScheduleStartle(a, AnimalStartleKind.Alert, DifficultyScaling.GetFearPerShot(a.info, a.customConfig.level));
+                    alerted++;
+                }
             }
-            else if (d <= radii.alert)
+        }
+        finally
+        {
+            if (scared > 0)
             {
-                a.PromoteToFullAiTierIfAllowed();
-                if (fromGunshot && a.state != AnimalState.RunningAway)
-                    ScheduleStartle(a, AnimalStartleKind.Alert, DifficultyScaling.GetFearPerShot(a.info, a.customConfig.level));
-                AnimalTierManager.alertedCount++;
+                if (fromGunshot) AnimalTierManager.scaredByGunshotCount += scared;
+                else AnimalTierManager.scaredByImpactCount += scared;
             }
+            if (alerted > 0) AnimalTierManager.alertedCount += alerted;
         }
     }
 

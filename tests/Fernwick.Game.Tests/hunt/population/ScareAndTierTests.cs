@@ -171,6 +171,41 @@ public sealed class ScareAndTierTests : PopulationTestBase
         Assert.Equal(new Fernwick.Game.Hunt.Animals.Combat.IAnimal[] { reused, dead, first }, shot.AllDamagedAnimals());
     }
 
+    [Theory]
+    // one more animal far off: the impact's circle no longer covers every cell the animals stand in, so the
+    // neighbours answer from the cells they hold and sort them back into the living list's order
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_impact_scares_the_animals_within_its_scare_ring_and_alerts_those_out_to_its_alert_ring_counting_each_once(bool oneFarOff)
+    {
+        var m = NewManager(spawned: true);
+        var at = new Vector3(256, 0, 256);
+        // spawned out of the order of their distance and of the ground's cells, so a distance handed to the wrong
+        // animal puts it in the wrong ring
+        var beyond = Spawn(m, "gdawlqweqe", at + new Vector3(95, 0, 0));
+        var alertEdge = Spawn(m, "gdawlqweqe", at + new Vector3(-90, 0, 0));
+        var scare = Spawn(m, "gdawlqweqe", at + new Vector3(0, 0, -10));
+        var dead = Spawn(m, "gdawlqweqe", at + new Vector3(5, 0, 0));
+        var alert = Spawn(m, "gdawlqweqe", at + new Vector3(0, 0, 50));
+        var running = Spawn(m, "gdawlqweqe", at + new Vector3(-5, 0, 0));
+        var scareEdge = Spawn(m, "gdawlqweqe", at + new Vector3(30, 0, 0));
+        var far = oneFarOff ? Spawn(m, "gdawlqweqe", at + new Vector3(2000, 0, 0)) : null;
+        var all = new[] { beyond, alertEdge, scare, dead, alert, running, scareEdge };
+        foreach (var a in all.Append(far)) a?.activityTier = 3;
+        dead.state = AnimalState.Dead;
+        running.state = AnimalState.RunningAway;
+        AnimalTierManager.ResetCounters();
+        // an impact of loudness 1: scared within 30 m, alerted out to 90 m
+        m.OnLocalPlayerBulletImpact(at, 1f);
+        Assert.Equal((2, 2, 0), (AnimalTierManager.scaredByImpactCount, AnimalTierManager.alertedCount, AnimalTierManager.scaredByGunshotCount));
+        Assert.Equal(new[] { 3, 1, 1, 3, 1, 3, 1 }, all.Select(a => a.activityTier));
+        if (far != null) Assert.Equal(3, far.activityTier);
+        Step(120);
+        Assert.Equal(AnimalState.RunningAway, scare.state);
+        Assert.Equal(AnimalState.RunningAway, scareEdge.state);
+        Assert.All(new[] { alertEdge, alert, beyond }, a => Assert.NotEqual(AnimalState.RunningAway, a.state));
+    }
+
     [Fact]
     public void The_senses_of_one_animal_are_refreshed_per_frame()
     {

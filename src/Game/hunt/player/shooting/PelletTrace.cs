@@ -2,10 +2,13 @@ using System.Numerics;
 
 namespace Fernwick.Game.Hunt.Player.Shooting;
 
-/// <summary>What tracing one pellet found.</summary>
-public sealed class PelletTrace
+/// <summary>
+/// What tracing one pellet found. A value: the shot reads it and keeps only its path (the outcome's), so nothing
+/// else of it outlives the pellet.
+/// </summary>
+public struct PelletTrace
 {
-    public readonly List<Vector3> path = new();
+    public List<Vector3> path;
     public ShotRayHit? hit;
     public float meters;
     public Vector3 farPoint;

@@ -94,7 +94,6 @@ public static class ShotBallistics
         ShotModifiers mods, ShotWind wind, int behindMask = 0, float behindReach = 0)
     {
         var trace = new PelletTrace();
-        trace.path.Add(origin);
         var keys = dropCurve.Keys;
         var k = keys.Count;
         var dropMult = mods.valid ? mods.dropMultiplier : 1f;
@@ -105,6 +104,11 @@ public static class ShotBallistics
         var g = segmentScratch ??= new Segments();
         g.Begin(Math.Max(k - 1, 0));
         if (!passCover && k >= 2) hitSegment = CastPath(world, g, origin, dir, keys, dropMult, mods, wind, layerMask, behindMask, behindReach, out pathHit);
+        // the path is sized for the points it takes once the cast knows where the pellet stops: the origin, each
+        // segment's end (a segment starts where the last ended) and the hit or the far end. The outcome keeps the
+        // path, so it is made per pellet, but not grown and copied on the way
+        trace.path = passCover ? new List<Vector3>() : new List<Vector3>(hitSegment >= 0 ? hitSegment + 3 : Math.Max(k, 1) + 1);
+        trace.path.Add(origin);
         Vector3 lastStart = origin, lastDir = dir;
         for (var s = 0; s <= k - 2; s++)
         {

@@ -20,6 +20,17 @@ public sealed class ShotOutcome
     public float longestMeters;
     public float muzzleSpeed;
     public WeaponResolvedCombat combat;
-    public readonly List<List<Vector3>> paths = new();
-    public readonly List<float> flights = new();
+    public readonly List<List<Vector3>> paths;
+    public readonly List<float> flights;
+
+    public ShotOutcome() : this(0) { }
+
+    /// <summary>An outcome whose lists (and its record's hits) hold <paramref name="pellets"/> without growing.</summary>
+    public ShotOutcome(int pellets)
+    {
+        pellets = Math.Max(pellets, 0);
+        paths = new List<List<Vector3>>(pellets);
+        flights = new List<float>(pellets);
+        shot.hitInfos.Capacity = Math.Max(shot.hitInfos.Capacity, pellets);
+    }
 }

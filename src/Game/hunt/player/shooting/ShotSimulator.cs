@@ -39,9 +39,9 @@ public static class ShotSimulator
 
     public static ShotOutcome Fire(in ShotContext c)
     {
-        var o = new ShotOutcome();
         var weapon = c.weapon;
         var info = weapon.weaponInfo;
+        var o = new ShotOutcome(info?.bulletFractures ?? 1);
         var combat = weapon.GetResolvedCombat();
         o.combat = combat;
         var look = AmmoCatalog.GetTracerLook(info);
