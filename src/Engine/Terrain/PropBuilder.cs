@@ -36,6 +36,22 @@ public sealed class PropBuilder
     /// <summary>A local point of the prop in the world.</summary>
     public Vector3 Point(float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), localToWorld);
 
+    /// <summary>
+    /// What is added from now on bends in the wind only above local height <paramref name="y"/>, as if it stood on a
+    /// still foot there, and leans from there at the angle the whole prop would: a trunk that must stay on its
+    /// collider stands still below, and what rises over it still moves.
+    /// </summary>
+    public void BendAbove(float y)
+    {
+        if (Buffer.SwayAmount <= 0) return;
+        var foot = Point(0, y, 0).Y;
+        var top = Buffer.SwayFootY + Buffer.SwayHeight;
+        var height = MathF.Max(0.01f, top - foot);
+        Buffer.SwayAmount *= Math.Clamp(height / MathF.Max(0.01f, Buffer.SwayHeight), 0, 1);
+        Buffer.SwayFootY = foot;
+        Buffer.SwayHeight = height;
+    }
+
     /// <summary>A four-cornered face through local points, lit by the order of its corners (one-sided).</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color) =>
         Buffer.Quad(Point(a.X, a.Y, a.Z), Point(b.X, b.Y, b.Z), Point(c.X, c.Y, c.Z), Point(d.X, d.Y, d.Z), color, Light);

@@ -150,7 +150,7 @@ public static class BiomeContent
     internal static readonly WorldPrefab Log = Prop("Log", SceneryShapes.Log, new Color(0.36f, 0.26f, 0.17f), Bark, new Vector3(0.6f, 0.6f, 6));
     internal static readonly WorldPrefab FarMountain = Prop("FarMountain", SceneryShapes.Mountain, new Color(0.35f, 0.4f, 0.38f), Bark, new Vector3(420, 260, 420), solid: false);
     internal static readonly WorldPrefab FarSnowMountain = Prop("FarSnowMountain", SceneryShapes.Mountain, new Color(0.7f, 0.72f, 0.76f), Bark, new Vector3(500, 420, 500), solid: false);
-    internal static readonly WorldPrefab FarTree = Prop("FarTree", SceneryShapes.ConiferTree, new Color(0.15f, 0.28f, 0.18f), Bark, new Vector3(14, 38, 14), solid: false);
+    internal static readonly WorldPrefab FarTree = Prop("FarTree", SceneryShapes.BackdropConifer, new Color(0.15f, 0.28f, 0.18f), Bark, new Vector3(14, 38, 14), solid: false);
 
     private static WorldPrefab MountainRing(string name, Color color, float height) => new(name, () =>
     {

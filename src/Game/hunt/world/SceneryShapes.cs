@@ -10,7 +10,13 @@ namespace Fernwick.Game.Hunt.World;
 /// </summary>
 public static class SceneryShapes
 {
-    public static readonly IPropShape ConiferTree = new Conifer();
+    public static readonly IPropShape ConiferTree = new Conifer(trunk: true);
+    /// <summary>
+    /// The conifer of the backdrop past the land's edge: nothing of it stops a shot, so it has no trunk card to keep a
+    /// collider covered, and its crown alone reads as the tree (a card in it only showed as a bare pole beside a
+    /// crown bent by a gust).
+    /// </summary>
+    public static readonly IPropShape BackdropConifer = new Conifer(trunk: false);
     public static readonly IPropShape BroadleafTree = new Broadleaf();
     public static readonly IPropShape DeadTree = new Dead();
     public static readonly IPropShape Bush = new Shrub();
@@ -19,8 +25,12 @@ public static class SceneryShapes
     /// <summary>A wide cone, the same near and far.</summary>
     public static readonly IPropShape Mountain = new Peak();
 
-    /// <summary>Whether a shape is one of the trees (they stand on the tree layer and stop bullets as wood).</summary>
-    public static bool IsTree(IPropShape? shape) => shape == ConiferTree || shape == BroadleafTree || shape == DeadTree;
+    /// <summary>
+    /// Whether a shape is one of the trees: they sway in the wind, and the solid ones stand on the tree layer and stop
+    /// bullets as wood.
+    /// </summary>
+    public static bool IsTree(IPropShape? shape) =>
+        shape == ConiferTree || shape == BroadleafTree || shape == DeadTree || shape == BackdropConifer;
 
     /// <summary>The radius of a tree's trunk as it stops the hunter and the bullets (its collider).</summary>
     public static float TrunkRadius(Vector3 size) => MathF.Max(0.15f, size.X * 0.07f);
@@ -46,7 +56,7 @@ public static class SceneryShapes
         b.Card(-r, top + r, r * 1.01f, c);
     }
 
-    private sealed class Conifer : IPropShape
+    private sealed class Conifer(bool trunk) : IPropShape
     {
         public void Build(PropBuilder b, bool coarse)
         {
@@ -55,14 +65,14 @@ public static class SceneryShapes
             {
                 // the cone bends in the wind while the collider stands: a still trunk inside it keeps the collider's
                 // top drawn at the height of a gust
-                StillTrunk(b, TrunkHeight(s), b.SecondaryColor);
+                if (trunk) StillTrunk(b, TrunkHeight(s), b.SecondaryColor);
                 b.Cone(0, s.Y, s.X * 0.45f, 4, b.MainColor);
                 return;
             }
             b.Prism(0, s.Y * 0.25f, s.X * 0.08f, s.X * 0.08f, 5, b.SecondaryColor);
             // the prism's flat faces lie inside the round collider, and the cones that hide the trunk above it bend
             // off the collider's top in a gust
-            StillTrunk(b, TrunkHeight(s), b.SecondaryColor);
+            if (trunk) StillTrunk(b, TrunkHeight(s), b.SecondaryColor);
             b.Cone(s.Y * 0.15f, s.Y * 0.7f, s.X * 0.5f, 7, b.MainColor);
             b.Disc(s.Y * 0.15f, s.X * 0.5f, 7, b.MainColor);
             b.Cone(s.Y * 0.45f, s.Y, s.X * 0.36f, 7, b.MainColor);
@@ -94,12 +104,19 @@ public static class SceneryShapes
         public void Build(PropBuilder b, bool coarse)
         {
             var s = b.Size;
+            var stops = TrunkHeight(s);
             if (coarse)
             {
-                StillTrunk(b, TrunkHeight(s), b.MainColor);
+                StillTrunk(b, stops, b.MainColor);
                 return;
             }
-            b.Prism(0, s.Y, s.X * 0.08f, s.X * 0.03f, 5, b.MainColor);
+            // one tapered prism from foot to tip thinned inside the collider and swayed off it whole: the trunk stands
+            // still and full round the collider (its flat faces a hair outside it) as high as that reaches, and only
+            // the bare top over it tapers and leans
+            var full = TrunkRadius(s) * 1.01f / MathF.Cos(MathF.PI / 5);
+            b.BendAbove(stops);
+            b.Prism(0, stops, MathF.Max(s.X * 0.08f, full * 1.1f), full, 5, b.MainColor);
+            b.Prism(stops, s.Y, full, s.X * 0.03f, 5, b.MainColor);
         }
     }
 

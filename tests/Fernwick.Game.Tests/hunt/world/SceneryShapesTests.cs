@@ -40,7 +40,7 @@ public sealed class SceneryShapesTests
     [Theory]
     [InlineData("conifer", 36, 6)]
     [InlineData("broadleaf", 34, 10)]
-    [InlineData("dead", 10, 2)]
+    [InlineData("dead", 20, 2)]
     [InlineData("bush", 24, 3)]
     [InlineData("rock", 24, 10)]
     [InlineData("log", 10, 10)]
@@ -68,6 +68,26 @@ public sealed class SceneryShapesTests
         Assert.Equal(near.Count - trunk, near.Count(c => c == GeometryBuffer.Pack(leaves)));
         var far = Corners(true);
         Assert.Equal(farTrunkTriangles * 3, far.Count(c => c == GeometryBuffer.Pack(bark)));
+    }
+
+    // the backdrop's conifers stop nothing, so a trunk card kept no collider covered: it stood inside the cone in still
+    // air and showed as a bare pole beside the crown once a gust bent it
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_backdrop_conifer_is_its_crown_and_no_bare_pole_beside_it(bool coarse)
+    {
+        var go = BiomeContent.FarTree.Instantiate();
+        var prop = go.GetComponent<ProceduralProp>()!;
+        var buf = new GeometryBuffer();
+        TerrainGeometry.AddProp(buf, prop, Flat(), coarse);
+        var cards = buf.Parts.SelectMany(p => p.Sway).Count(w => w.X < 0);
+        Assert.True(cards == 0, $"the backdrop conifer draws {cards / 4} trunk card(s)");
+        // what it shows stays as it was: the solid conifer's shape without the card
+        var solid = new GeometryBuffer();
+        TerrainGeometry.AddProp(solid, BiomeContent.Conifer.Instantiate().GetComponent<ProceduralProp>()!, Flat(), coarse);
+        Assert.Equal(solid.TriangleCount - 2, buf.TriangleCount);
+        Assert.True(prop.windBend > 0);
     }
 
     private static WorldPrefab Template(string template) => template switch
@@ -114,7 +134,8 @@ public sealed class SceneryShapesTests
         AssertShapeCovers(template, new Vector2(windX, windZ) * StrongestSway, coarse: true);
 
     // near a conifer's trunk was a prism whose flat faces lie inside the round collider, and above it the cones that
-    // hide the trunk bend in the wind while the collider stands
+    // hide the trunk bend in the wind while the collider stands; a dead tree's tapered to two thirds of the collider's
+    // width at its top and swayed off it whole
     [Theory]
     [InlineData("Conifer", 0, 0)]
     [InlineData("Spruce", 0, 0)]
@@ -122,7 +143,11 @@ public sealed class SceneryShapesTests
     [InlineData("Conifer", -0.7071, 0.7071)]
     [InlineData("Spruce", 0, -1)]
     [InlineData("Spruce", 1, 0)]
-    public void A_near_conifer_covers_its_collider_still_and_in_the_strongest_wind(string template, float windX, float windZ) =>
+    [InlineData("DeadTree", 0, 0)]
+    [InlineData("DeadTree", 1, 0)]
+    [InlineData("DeadTree", 0, 1)]
+    [InlineData("DeadTree", -0.7071, -0.7071)]
+    public void A_near_trunk_covers_its_collider_still_and_in_the_strongest_wind(string template, float windX, float windZ) =>
         AssertShapeCovers(template, new Vector2(windX, windZ) * StrongestSway, coarse: false);
 
     // the most a swaying corner moves for its weight: a late season's wind (strength 0.95 x 3 x 0.5) at the top of its

@@ -58,10 +58,19 @@ public sealed class ToastController : RootBehaviour<ToastController>
     /// <summary>True while a screen of the root wants the corner to itself (the big map, the land menu).</summary>
     public bool Held => hold?.HoldNotices == true;
 
-    /// <summary>Out of sight while held; the notices' own clocks wait meanwhile (<see cref="Run"/>).</summary>
+    private bool heldLastFrame;
+
+    /// <summary>
+    /// Out of sight while held, and on the frame the hold ends: the screen's controls beside the stack are then those
+    /// of the last frame drawn, the holding screen's (none), and the stack would stand for a frame over the column
+    /// it keeps clear of. The notices' own clocks wait while held (<see cref="Run"/>).
+    /// </summary>
     public override void Update()
     {
-        if (canvasObject != null && canvasObject.activeSelf == Held) canvasObject.SetActive(!Held);
+        var held = Held;
+        var hidden = held || heldLastFrame;
+        heldLastFrame = held;
+        if (canvasObject != null && canvasObject.activeSelf == hidden) canvasObject.SetActive(!hidden);
         PlaceStack();
     }
 
