@@ -270,13 +270,8 @@ public sealed class AnimalController : Behaviour, IAnimal
             _huntPauseTime = -1;
             if (animator != null) animator.speed = locomotion._smoothedAnimatorSpeed;
         }
-        // a frozen animal stands for the ballistics range, still fading in or out (one spawned while frozen stayed
-        // unseen); a dead one still falls and settles
-        if (cheats.AnimalsFrozen && !IsDead)
-        {
-            visibility.StepFade(dt);
-            return;
-        }
+        // a frozen animal stands for the ballistics range; a dead one still falls and settles
+        if (cheats.AnimalsFrozen && !IsDead) return;
         if (IsMultitplayer && ownerHub == null) ownerHub = room.MasterHub;
 
         if (state is AnimalState.Wander or AnimalState.RunningAway or AnimalState.Investigating)

@@ -102,24 +102,6 @@ public sealed class AnimalVisibility
 
     public void HandleVisiblity(float dt)
     {
-        if (StepFade(dt)) return;
-        a.sight.TrackView(visiblityHandlers, dt);
-        var context = hunt;
-        if (IAnimalRegistry.Current != null && a.ResponsibleForLogic && !context.IsHelicopterHunt && !context.IsStandAndShoot && !IsVisibleForLocalPlayer
-            && !otherPlayersCanSeeMe && !appearing && !disappearing && !a.IsDead && !a.isGuidedHuntTarget)
-        {
-            TriggerDisappearingLocally();
-            a.invisibleTimer = 0;
-        }
-        if (a.IsMultitplayer && a.IsDead && a.lastShooterHub == null && !disappearing) Disappear();
-    }
-
-    /// <summary>
-    /// One step of the body's fade in or out; true when it has faded out and gone back to the pool. A body that stops
-    /// thinking (frozen by the developer's cheat) still takes this step, or one spawned meanwhile never shows.
-    /// </summary>
-    public bool StepFade(float dt)
-    {
         if (fade.appearing)
         {
             var shown = fade.StepAppearing(dt);
@@ -133,10 +115,18 @@ public sealed class AnimalVisibility
             if (gone)
             {
                 ReturnToPool();
-                return true;
+                return;
             }
         }
-        return false;
+        a.sight.TrackView(visiblityHandlers, dt);
+        var context = hunt;
+        if (IAnimalRegistry.Current != null && a.ResponsibleForLogic && !context.IsHelicopterHunt && !context.IsStandAndShoot && !IsVisibleForLocalPlayer
+            && !otherPlayersCanSeeMe && !appearing && !disappearing && !a.IsDead && !a.isGuidedHuntTarget)
+        {
+            TriggerDisappearingLocally();
+            a.invisibleTimer = 0;
+        }
+        if (a.IsMultitplayer && a.IsDead && a.lastShooterHub == null && !disappearing) Disappear();
     }
 
     /// <summary>The faded body leaves the hunt: it is switched off, which hands it back to the animals manager's pool.</summary>
