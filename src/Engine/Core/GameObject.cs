@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fernwick.Engine;
 
 /// <summary>A named node of a scene: a transform, components, an active flag, tag and layer.</summary>
@@ -73,6 +75,7 @@ public sealed class GameObject : EngineObject
     private int activeChainVersion = -1;
     private bool activeChain;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool ActiveUpTheChain()
     {
         var version = activationVersion;
@@ -120,6 +123,7 @@ public sealed class GameObject : EngineObject
         World.ComponentAdded(c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -56,6 +57,7 @@ public sealed class Transform : Component
     internal bool moveListed;
     internal int watchedBelow;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Touched()
     {
         localChanged = true;
@@ -70,6 +72,7 @@ public sealed class Transform : Component
         s.MovedSincePhysicsSync.Add(this);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TellWatches()
     {
         moveWatch?.Moved(this);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fernwick.Engine;
 
 /// <summary>
@@ -444,6 +446,7 @@ internal static class World
         finally { GuiCalls.EndPass(); }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RunPass<TCall>(BehaviourCallList list, TCall call, string name) where TCall : struct, IBehaviourCall
     {
         var meter = S.Meter;
@@ -491,6 +494,7 @@ internal static class World
 
     private static readonly Comparison<Behaviour> BySequence = (x, y) => x.sequence.CompareTo(y.sequence);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Broadcast(Action<Behaviour> call)
     {
         var n = Behaviours.BeginPass();
