@@ -26,7 +26,6 @@ using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Game.Weapons;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -419,7 +418,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     }
 
     /// <summary>Dead by the local hunter, within reach, not run over and not collected yet.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Claimable(AnimalController? a) =>
         a != null && a.IsDead && a.senses.distanceToPlayer < ClaimReach && a.wounds.diedFromLocalPlayer && !(a.wounds.killInfo?.byVehicle ?? false) && !a.IsCollected;
 

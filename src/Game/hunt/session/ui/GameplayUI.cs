@@ -7,7 +7,6 @@ using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Multiplayer;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -371,7 +370,6 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     // ---- per frame
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         loading.Tick(Time.unscaledDeltaTime);
