@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Fernwick.Engine;
 
 /// <summary>
@@ -321,7 +319,6 @@ internal static class PhysicsWorld
     private static bool Registered(State s, Collider c) =>
         c.registryIndex >= 0 && c.registryIndex < s.Colliders.Count && s.Colliders[c.registryIndex] == c;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SyncMoved(State s, int layerMask, bool solidsWait = false)
     {
         var changed = s.ChangedColliders;
