@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fernwick.Engine;
 
 /// <summary>
@@ -38,6 +40,7 @@ public sealed class Animator : Behaviour
     /// <summary>True once a controller is set (the engine's "initialised").</summary>
     public bool isInitialized => controllerValue != null;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int StringToHash(string name)
     {
         // FNV-1a: stable across runs, unlike string.GetHashCode
@@ -108,6 +111,7 @@ public sealed class Animator : Behaviour
     public override void Update() => Step(Time.deltaTime);
 
     /// <summary>Advances the animator by a time step: transitions, state time and animation events.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         if (controllerValue == null || current == null) return;
@@ -160,6 +164,7 @@ public sealed class Animator : Behaviour
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TryTransition()
     {
         var c = controllerValue!;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fernwick.Engine;
 
 /// <summary>Base of everything the engine owns: game objects and their components.</summary>
@@ -31,6 +33,7 @@ public abstract class EngineObject
     public static void DontDestroyOnLoad(GameObject go) => World.KeepAcrossScenes(go.transform.root.gameObject);
 
     /// <summary>Null-safe liveness test, the idiom for "the object still exists".</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Alive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
     public override string ToString() => $"{name} ({GetType().Name})";

@@ -78,6 +78,7 @@ public sealed class GameObject : EngineObject
     private int activeChainVersion = -1;
     private bool activeChain;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool ActiveUpTheChain()
     {
         var version = activationVersion;
@@ -131,6 +132,7 @@ public sealed class GameObject : EngineObject
         World.ComponentAdded(c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)

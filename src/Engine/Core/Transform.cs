@@ -57,6 +57,7 @@ public sealed class Transform : Component
     internal bool moveListed;
     internal int watchedBelow;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Touched()
     {
         localChanged = true;
@@ -71,6 +72,7 @@ public sealed class Transform : Component
         s.MovedSincePhysicsSync.Add(this);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TellWatches()
     {
         moveWatch?.Moved(this);

@@ -456,6 +456,7 @@ internal static class World
         finally { GuiCalls.EndPass(); }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RunPass<TCall>(BehaviourCallList list, TCall call, string name) where TCall : struct, IBehaviourCall
     {
         var meter = S.Meter;
@@ -503,6 +504,7 @@ internal static class World
 
     private static readonly Comparison<Behaviour> BySequence = (x, y) => x.sequence.CompareTo(y.sequence);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Broadcast(Action<Behaviour> call)
     {
         var n = Behaviours.BeginPass();

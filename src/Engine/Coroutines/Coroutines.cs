@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -126,6 +127,7 @@ public static class Coroutines
     /// is first stepped the next frame (work that keeps its own turns can tell the same apart).</summary>
     public static bool SteppingAfterUpdate => S.stepping && S.phase == Phase.Update;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Step(Phase phase)
     {
         var meter = World.Meter;
@@ -148,6 +150,7 @@ public static class Coroutines
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void StepOne(Coroutine co, Phase phase, CallMeter? meter)
     {
         if (co.IsDone) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -193,6 +194,7 @@ public static class Gui
     }
 
     /// <summary>Runs one drawer, or one behaviour's OnGUI (called directly, so no delegate is made per frame).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RunOne(string name, Action? draw, GuiBehaviour? behaviour = null)
     {
         var clipDepth = Clips.Count;

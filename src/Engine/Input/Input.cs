@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -171,6 +172,7 @@ public static class Input
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void BeginFrame()
     {
         ApplyCursor();
@@ -230,6 +232,7 @@ public static class Input
     }
 
     public static bool GetKey(KeyCode key) => Held.Contains(key) && !UsedKeys.Contains(key);
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool GetKeyDown(KeyCode key) =>
         !UsedKeys.Contains(key) && (PressCounts.ContainsKey(key) || (Held.Contains(key) && !Previous.Contains(key)));
     public static bool GetKeyUp(KeyCode key) =>

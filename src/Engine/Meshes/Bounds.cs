@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -70,6 +71,7 @@ public struct Bounds : IEquatable<Bounds>
     public readonly float SqrDistance(Vector3 p) => Vector3.DistanceSquared(p, ClosestPoint(p));
 
     /// <summary>The box around this box after a transform (rotation and scale widen it).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly Bounds Transformed(Matrix4x4 m)
     {
         var c = Vector3.Transform(center, m);

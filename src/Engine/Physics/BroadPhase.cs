@@ -344,6 +344,7 @@ internal static class BroadPhase
     /// meets exactly on an edge is met whichever side rounding puts the ray. The walk stops once the nearest hit
     /// lies before the cell the track is leaving (nothing beyond can be nearer) or the ray has ended.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WalkCrossed<TVisitor>(State st, Vector3 o, Vector3 d, Vector3 inv, float t0, float t1, int layerMask, int m,
         ref float limit, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -33,6 +34,7 @@ internal sealed class BroadPhaseCell
 
     /// <summary>The copies taken again from the colliders, when one changed: a cell of moving animals is read
     /// fresh once after they moved, however many rays then cross it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fresh()
     {
         if (layersStale)
@@ -160,6 +162,7 @@ internal sealed class BroadPhaseCell
     /// <summary>The first entry from <paramref name="start"/> on the mask's layers whose box (widened by the pad) the
     /// ray enters within <paramref name="limit"/>, with the distance where it enters; -1 when none. The same answer as
     /// <see cref="Geometry.RayAabb"/> for each box, with the slabs compared four lanes at a time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int NextInReach(int start, Vector3 o, Vector3 inv, Vector3 pad, float limit, int layerMask, out float enter)
     {
         var ov = o.AsVector128();

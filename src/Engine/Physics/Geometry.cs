@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -115,6 +116,7 @@ internal static class Geometry
     }
 
     /// <summary>Möller-Trumbore. d need not be unit; t is in units of d. With twoSided false only faces seen from the front (counter-clockwise) count.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool RayTriangle(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 c, bool twoSided, out float t)
     {
         t = 0;
@@ -188,6 +190,7 @@ internal static class Geometry
     }
 
     /// <summary>Slab test of a ray against an axis-aligned box; gives the entry and exit parameters.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool RayAabb(Vector3 o, Vector3 invD, Vector3 min, Vector3 max, out float tEnter, out float tExit)
     {
         var t1 = (min - o) * invD;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -187,6 +188,7 @@ public sealed class HeightfieldCollider : Collider
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector3 V(int x, int z) => new(originValue.X + x * cellSizeX, originValue.Y + H(x, z), originValue.Z + z * cellSizeZ);
 
     private Vector3 WorldNormal(Vector3 local) => Geometry.NormalizeOr(Vector3.TransformNormal(local, normalMatrix), Vector3.UnitY);
@@ -226,6 +228,7 @@ public sealed class HeightfieldCollider : Collider
         return Bounds.FromMinMax(min, max);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool RayShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0; normal = default;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -62,6 +63,7 @@ internal static class PhysicsSimulation
 
     /// <summary>Wheels push their bodies before the bodies move. A body asleep on its wheels leaves them alone
     /// until a wheel is driven (which wakes it) or the step in which it looks again whether it still rests.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void StepWheels(float dt)
     {
         foreach (var body in PhysicsWorld.Bodies)

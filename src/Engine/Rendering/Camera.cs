@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -153,6 +154,7 @@ public sealed class Camera : Behaviour
     public Vector3 CameraToWorldPoint(Vector3 local) => transform.position + Vector3.Transform(local, transform.rotation);
 
     /// <summary>Viewport point (0..1 over the camera's rectangle, bottom-left origin) and depth along forward.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var p = WorldToCameraPoint(world);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -151,6 +152,7 @@ public sealed class ParticleSystem : Renderer
     public override void Update() => Simulate(Time.deltaTime);
 
     /// <summary>Advances the particles (and a running emission) by dt seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Simulate(float dt)
     {
         if (dt <= 0) return;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fernwick.Engine;
 
 /// <summary>
@@ -45,6 +47,7 @@ public static class EngineLoop
     /// <summary>Fixed steps run per frame at most, so a slow frame does not snowball.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Frame()
     {
         var stats = Stats;

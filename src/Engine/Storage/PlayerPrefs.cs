@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -120,6 +121,7 @@ public static class PlayerPrefs
     /// <summary>Whether the file can hold the text as it is: false for a lone surrogate (it has no UTF-8 form).</summary>
     public static bool CanHold(string? text) => IsWellFormed(text);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int GetInt(string key, int defaultValue = 0)
     {
         lock (Gate)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -79,6 +80,7 @@ public sealed class Terrain : Behaviour
     /// The height of the surface under a world point above the terrain's own height (the point's own height is
     /// ignored): on the ground's triangles, as drawn and as collided, not between its samples.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float SampleHeight(Vector3 worldPosition)
     {
         var p = transform.position;

@@ -212,6 +212,7 @@ public sealed class TerrainData
     }
 
     /// <summary>The cell under normalised coordinates (clamped to the grid) and the point's place across it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (int ix, int iz, float fx, float fz) CellAt(float nx, float nz)
     {
         var r = heightRes - 1;

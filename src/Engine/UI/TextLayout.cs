@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -239,6 +240,7 @@ internal static class TextLayout
 
     internal static float Width(List<TextLine> lines) => lines.Count == 0 ? 0 : lines.Max(l => l.width);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Draw(IGraphics2D g, List<TextLine> lines, Rect r, float lineSpacing, TextAnchor alignment, Color baseColor, object? source = null)
     {
         // the lines and runs are one text to a layout check, laid out in r

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -87,6 +88,7 @@ internal static class UiSystem
         foreach (var c in RootCanvases(LayoutRoots)) LayoutNode(c.transform);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void LayoutNode(Transform t)
     {
         if (!t.gameObject.activeSelf || t.IsDestroyed) return;
@@ -134,6 +136,7 @@ internal static class UiSystem
     }
 
     /// <param name="ofParent">The parent's rect, for a child of a node already drawn; none for where the walk begins.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawNode(IGraphics2D g, Transform t, float alpha, Stack<Rect> clips, bool marking, Rect? ofParent = null)
     {
         var go = t.gameObject;
@@ -241,6 +244,7 @@ internal static class UiSystem
         for (var i = 0; i < children.Count; i++) CollectHits(children[i], point, blocks, clip, hits, rect);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void HitNode(Transform t, Vector2 point, bool blocks, Rect? clip, ref GameObject? best, Rect? ofParent = null)
     {
         var go = t.gameObject;

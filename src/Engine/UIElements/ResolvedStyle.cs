@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fernwick.Engine.UIElements;
 
 /// <summary>An element's style after the sheets, the inline style, inheritance and the defaults.</summary>
@@ -33,6 +35,7 @@ public sealed class ResolvedStyle
     /// <summary>The custom properties ("--name"), which are not inherited.</summary>
     internal readonly CustomStyleValues custom = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Reset(ResolvedStyle? parent)
     {
         custom.Begin();
@@ -55,6 +58,7 @@ public sealed class ResolvedStyle
         unityTextAlign = parent?.unityTextAlign ?? TextAnchor.UpperLeft;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Apply(Style s)
     {
         custom.Apply(s.Custom);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Fernwick.Engine.UIElements;
 
 /// <summary>
@@ -30,6 +31,7 @@ public sealed class StyleRule
 
         public int Specificity => (elementName != null ? 100 : 0) + classes.Count * 10 + (typeName != null ? 1 : 0);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Matches(VisualElement e)
         {
             if (any) return true;
@@ -83,6 +85,7 @@ public sealed class StyleRule
         return part;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool Matches(VisualElement e)
     {
         if (!parts[^1].Matches(e)) return false;

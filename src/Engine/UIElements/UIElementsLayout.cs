@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine.UIElements;
 
@@ -118,6 +119,7 @@ internal static class UIElementsLayout
 
     // ---- styles ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Resolve(VisualElement e, ResolvedStyle? parent)
     {
         var added = 0;
@@ -157,6 +159,7 @@ internal static class UIElementsLayout
     private static bool IsRow(FlexDirection d) => d is FlexDirection.Row or FlexDirection.RowReverse;
 
     /// <summary>The size the element wants when nothing stretches it (its border box).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector2 Measure(VisualElement e, Vector2 parentContent, float scale, IGraphics2D g)
     {
         var s = e.resolvedStyle;
@@ -189,6 +192,7 @@ internal static class UIElementsLayout
     }
 
     /// <summary>Gives the element its box (reference units) and lays out its children inside it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Place(VisualElement e, Rect box, float scale, IGraphics2D g)
     {
         var s = e.resolvedStyle;
@@ -249,6 +253,7 @@ internal static class UIElementsLayout
 
     private static Stack<List<(VisualElement E, float Main, float Cross, float M0, float M1, float C0, float C1)>> Spare => S.Spare;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void LayoutFlow(VisualElement e, Rect content, float scale, IGraphics2D g)
     {
         var s = e.resolvedStyle;
@@ -344,6 +349,7 @@ internal static class UIElementsLayout
 
     // ---- drawing ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Draw(VisualElement e, IGraphics2D g, float scale, float opacity)
     {
         var s = e.resolvedStyle;
@@ -384,6 +390,7 @@ internal static class UIElementsLayout
 
     // ---- picking ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static VisualElement? Pick(VisualElement e, Vector2 p)
     {
         var s = e.resolvedStyle;

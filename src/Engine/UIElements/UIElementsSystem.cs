@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine.UIElements;
 
@@ -81,6 +82,7 @@ internal static class UIElementsSystem
     }
 
     /// <summary>Runs the timed work of a shown document's elements.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RunSchedules(VisualElement e, long nowMs)
     {
         if (e.Schedules is { } s)

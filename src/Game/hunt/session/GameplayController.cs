@@ -109,8 +109,8 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     public static bool IsTurkeyHunt => Mode == GameplayMode.TurkeyHunt;
     public static bool IsZombieHunt => Mode == GameplayMode.ZombieHunt;
     public static bool IsTurkeyTime => Mode == GameplayMode.TurkeyTime;
-    public static bool IsHordeHunt => IsZombieHunt || IsTurkeyTime;
-    public static bool IsHuntPaused => IsHordeHunt && Instance!.gameplayState != GameplayState.None;
+    public static bool IsHordeHunt => Mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime;
+    public static bool IsHuntPaused => Instance is { gameplayMode: GameplayMode.ZombieHunt or GameplayMode.TurkeyTime } g && g.gameplayState != GameplayState.None;
     public static bool IsClaimingLuckyBox => Instance?.gameplayState == GameplayState.LegendaryCratePickup;
 
     /// <summary>A free hunt outside the career played with the saved hardcore option (the kills sell for more).</summary>

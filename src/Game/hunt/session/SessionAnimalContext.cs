@@ -17,7 +17,7 @@ public sealed class SessionAnimalContext : IAnimalHuntContext
     public float? TutorialAnimalSpeedMult => Modes.FTUEController.Instance is { } ftue && Fernwick.Engine.EngineObject.Alive(ftue) ? ftue.animalSpeedMult : null;
     public bool IsHelicopterHunt => GameplayController.IsHeliHunt;
     public bool IsHardcore => Hunt?.IsHardcoreMode ?? false;
-    public bool IsPaused => Hunt != null && GameplayController.IsHuntPaused;
+    public bool IsPaused => GameplayController.IsHuntPaused;
     public bool ChargeKillInProgress => Hunt?.IsPlayerChargeKillInProgress ?? false;
     public float CharacterLoudness => Hunt?.currentCharacterLoudness ?? 0;
     public int CareerSeason => 0;

@@ -35,6 +35,10 @@ public sealed class BirdFlock : RootBehaviour<BirdFlock>, IBirdPool
     /// <summary>A look test (FERNWICK_BIRD_LOOK set): the first crossing passes right across the hunter's view.</summary>
     public static bool LookTestRequested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_BIRD_LOOK"));
 
+    // read once: the environment is the run's, and reading it each frame cost more than the flock's own tick
+    private bool? lookTest;
+    private bool LookTest => lookTest ??= LookTestRequested;
+
     public static BirdFlock Ensure()
     {
         if (Instance is { } f && Alive(f)) return f;
@@ -126,7 +130,7 @@ public sealed class BirdFlock : RootBehaviour<BirdFlock>, IBirdPool
             SentryLogger.Info("BirdFlock", $"look-test bird down at {lookTestBird.transform.position}");
         }
         // the look test's one bird still crosses when the population owns the sky
-        var lookTestDue = LookTestRequested && !firstCrossingDone;
+        var lookTestDue = !firstCrossingDone && LookTest;
         if (!(autoCrossings || lookTestDue) || IHuntHunter.Current?.Position is not { } hunter) return;
         if (GameState.gamePlayMode is not (GameplayMode.FreeHunt or GameplayMode.GuidedHunt)) return;
         if (Time.time < nextCrossingTime) return;
@@ -139,7 +143,7 @@ public sealed class BirdFlock : RootBehaviour<BirdFlock>, IBirdPool
             return;
         }
         firstCrossingDone = true;
-        if (LookTestRequested && Camera.main is { } cam)
+        if (LookTest && Camera.main is { } cam)
         {
             var f = cam.transform.forward;
             var yaw = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -88,6 +89,7 @@ public sealed class AnimalAwareness
         _ => "CALM",
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tick(ref AnimalAwarenessTickInput input)
     {
         ShouldBecomeWarned = ShouldInvestigate = ShouldFlee = false;

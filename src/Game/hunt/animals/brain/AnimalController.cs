@@ -7,6 +7,7 @@ using Fernwick.Game.Hunt.Animals.Ragdoll;
 using Fernwick.Game.Hunt.Animals.Stealth;
 using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Platform.Pathfinding;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -250,6 +251,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         return counters;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         if (overlayLookTest || cheats.AnyOverlayRequested) Overlays.AnimalOverlays.EnsureWhenRequested();
@@ -257,6 +259,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     }
 
     /// <summary>The per-frame drive: bookkeeping, senses, then behaviour by tier, ground, bleeding and the animator.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Drive(float dt)
     {
         if (hunt.IsPaused)
@@ -368,6 +371,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         remove => Events.TrailMarkPlaced.Remove(value);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateAnimatorFlags(float dt)
     {
         var alive = !IsDead;

@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Platform.Pathfinding;
 using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -250,6 +251,7 @@ public sealed class AnimalPaths
     }
 
     /// <summary>Following the path: aim at the next point once nearer the current point than the previous, stop at the end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void PathStep(float dt)
     {
         if (a.IsDead) return;
@@ -331,6 +333,7 @@ public sealed class AnimalPaths
         if (hunt.IsStandAndShoot && !a.disappearing) a.Disappear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WanderingStep(float dt)
     {
         if (!a.ResponsibleForLogic || hunt.IsStandAndShoot || a.controlledManually || a.state != AnimalState.Idle) return;
@@ -338,6 +341,7 @@ public sealed class AnimalPaths
         if (wanderTimer > currentWanderInterval) TriggerWandering();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void MigratingStep(float dt)
     {
         if (a.IsMultitplayer || hunt.IsStandAndShoot || !a.ResponsibleForLogic || a.controlledManually || a.state != AnimalState.Idle || a.myAnimalGroup != null) return;
@@ -345,6 +349,7 @@ public sealed class AnimalPaths
         if (migratingTimer > currentMigratingInterval) Migrate();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void InvestigatingStep()
     {
         if (a.state != AnimalState.Investigating) return;
@@ -364,6 +369,7 @@ public sealed class AnimalPaths
     }
 
     /// <summary>Far from the hunter: wander on a heading around a home point, or run a direct flight.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SimpleSteeringStep(float dt)
     {
         if (a.IsDead) return;
@@ -425,6 +431,7 @@ public sealed class AnimalPaths
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TurnToward(Vector3 dir, float t)
     {
         var flat = new Vector3(dir.X, 0, dir.Z);
@@ -433,6 +440,7 @@ public sealed class AnimalPaths
     }
 
     /// <summary>The ground under the body: the terrain's height and slope there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void GroundRaycast(bool force = false)
     {
         if (!a.isMoving && !force) return;
@@ -453,6 +461,7 @@ public sealed class AnimalPaths
         groundHit = new RaycastHit { point = groundPos, normal = groundNormal, distance = p.Y + 5 - h };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void HeightCorrection(bool force = false)
     {
         if (!everHitGround || !a.isMoving && !force) return;

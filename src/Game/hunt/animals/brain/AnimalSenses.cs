@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Stealth;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -91,6 +92,7 @@ public sealed class AnimalSenses
     public Vector3 warnedStateThreatPos;
     public bool sentBecomeWarnedEvent;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void HandleFear(float dt)
     {
         var context = hunt;
@@ -100,6 +102,7 @@ public sealed class AnimalSenses
         ApplyAwarenessLocomotion();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void TickAwareness(float dt)
     {
         awareness ??= new AnimalAwareness();
@@ -164,6 +167,7 @@ public sealed class AnimalSenses
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ApplyAwarenessLocomotion()
     {
         var threat = awareness.HasLastKnownHunter ? awareness.LookAtPosition : a.CharacterPos;
@@ -196,6 +200,7 @@ public sealed class AnimalSenses
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void UpdateAlertLevel(float dt)
     {
         if (awareness != null)
@@ -252,6 +257,7 @@ public sealed class AnimalSenses
     }
 
     /// <summary>After the pose: a warned animal turns its head toward the threat, never past its own shoulder line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void HandleLookingAtPlayer(float dt)
     {
         var context = hunt;

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Wildlife;
 
@@ -8,6 +9,7 @@ public sealed class AnimalVisiblityHandler : Behaviour
     public bool insideCameraFrustrum;
     public Renderer? target;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         target ??= GetComponent<Renderer>();

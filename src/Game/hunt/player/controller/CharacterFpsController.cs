@@ -12,6 +12,7 @@ using Fernwick.Game.Hunt.Player.Hud;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Player.Vehicles;
 using Fernwick.Game.Weapons;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
 
@@ -138,13 +139,16 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
         UnattendedPose();
     }
 
+    // the environment is the run's: read once, not every frame
+    private string? unattendedPose;
+
     /// <summary>
     /// A developer aid for unattended runs (pictures of the HUD): FERNWICK_HUNTER_POSE "breath" holds breath whenever
     /// aimed in and able to, "rangefinder" raises the rangefinder a second into the hunt.
     /// </summary>
     private void UnattendedPose()
     {
-        var pose = Environment.GetEnvironmentVariable("FERNWICK_HUNTER_POSE");
+        var pose = unattendedPose ??= Environment.GetEnvironmentVariable("FERNWICK_HUNTER_POSE") ?? "";
         if (string.IsNullOrEmpty(pose)) return;
         if (pose == "breath" && aim.AimedIn && breath.Available) breath.TryHold();
         if (pose == "rangefinder" && !aim.rangeFinding && Time.time > 1 && !aim.RangeFinderPending) aim.ToggleRangeFinding(true);
@@ -237,6 +241,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     }
 
     public Transform? AnimalSightRaycastTarget => crouch ? crouchingAnimalSightRaycastTarget : standingAnimalSightRaycastTarget;
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 GetCameraPosition() => cameraOrigin?.position ?? transform.position;
     public Quaternion GetCameraRotation() => cameraOrigin?.rotation ?? transform.rotation;
 

@@ -351,6 +351,8 @@ public sealed class KillCamDirector
 
     private float killCamFilmingSince = -1;
     private int killCamSnapshots;
+    // the environment is the run's: read once, not every frame
+    private string? killCamSnapshotPath;
 
     /// <summary>
     /// A developer aid for unattended runs: with FERNWICK_KILLCAM_SNAPSHOT set to a file path, the first bullet time
@@ -358,7 +360,7 @@ public sealed class KillCamDirector
     /// </summary>
     public void KillCamSnapshot()
     {
-        var path = Environment.GetEnvironmentVariable("FERNWICK_KILLCAM_SNAPSHOT");
+        var path = killCamSnapshotPath ??= Environment.GetEnvironmentVariable("FERNWICK_KILLCAM_SNAPSHOT") ?? "";
         if (string.IsNullOrEmpty(path) || killCamSnapshots >= 2) return;
         if (!BulletTimeCamera.IsFilming)
         {

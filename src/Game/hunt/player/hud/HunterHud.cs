@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Shooting;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Player.Hud;
 
@@ -174,6 +175,7 @@ public sealed class HunterHud : ScreenLayer
     }
 
     /// <summary>A ring that swells with each pulse, with a dot at its heart, where the mark stands (kept whole and off the HUD).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawSoundMark(IGraphics2D g)
     {
         if (soundMark is not { } mark || !Alive(mark) || !mark.gameObject.activeSelf) return;
@@ -194,6 +196,7 @@ public sealed class HunterHud : ScreenLayer
         g.EndPicture();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Draw(IGraphics2D g)
     {
         if (BulletTimeCamera.IsFilming) return;

@@ -99,9 +99,13 @@ public sealed class RangefinderAnimalInfoHud : RootBehaviour<RangefinderAnimalIn
     /// <summary>A look test (FERNWICK_RANGEFINDER_LOOK set): the hunter ranges the nearest animal from the start.</summary>
     public static bool LookTestRequested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_RANGEFINDER_LOOK"));
 
+    // read once: the environment is the run's, not worth a look-up every frame
+    private bool? lookTest;
+    private bool LookTest => lookTest ??= LookTestRequested;
+
     public override void Update()
     {
-        if (LookTestRequested && hunter != null) hunter.rangeFinding = true;
+        if (LookTest && hunter != null) hunter.rangeFinding = true;
         Refresh();
     }
 
@@ -110,7 +114,7 @@ public sealed class RangefinderAnimalInfoHud : RootBehaviour<RangefinderAnimalIn
         if (root == null) return;
         hunter = Alive(hunter) ? hunter : GameObject.FindObjectOfType<CharacterFpsController>();
         var animal = hunter != null && hunter.rangeFinding ? IRangefinderTarget.Current?.currentRangeFinderAnimal ?? FindRangedAnimal(hunter) : null;
-        if (animal == null && hunter != null && hunter.rangeFinding && LookTestRequested) animal = NearestAnimal(hunter.transform.position);
+        if (animal == null && hunter != null && hunter.rangeFinding && LookTest) animal = NearestAnimal(hunter.transform.position);
         if (animal?.Info is not { } info)
         {
             root.gameObject.SetActive(false);

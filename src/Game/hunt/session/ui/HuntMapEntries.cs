@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -64,6 +65,7 @@ public sealed class HuntMapEntries
     /// The markers go with their animal when it dies or is switched off. New animals and the car are looked for
     /// twice a second.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tick(float dt, bool developerView)
     {
         animalMarkerScan -= dt;
