@@ -42,8 +42,7 @@ internal static class World
     private static BehaviourCallList LateUpdateCalls => S.LateUpdateCalls;
     private static BehaviourCallList FixedUpdateCalls => S.FixedUpdateCalls;
     private static BehaviourCallList GuiCalls => S.GuiCalls;
-    // behaviours waiting for Start, in no particular order until a pass sorts them; a pass takes the queue
-    // over, and leaves the list it took in its place empty for the next
+    // behaviours waiting for Start, unordered until a pass sorts them; a pass takes the queue, leaving an empty list
     private static List<Behaviour> startQueue { get => S.startQueue; set => S.startQueue = value; }
     private static List<Behaviour> startPass { get => S.startPass; set => S.startPass = value; }
     private static bool runningStarts { get => S.runningStarts; set => S.runningStarts = value; }
@@ -70,8 +69,7 @@ internal static class World
         _ => GuiCalls,
     };
 
-    // a land's forest joins here in a process's first seconds, before the runtime has optimised new code: so do the
-    // others marked so in this file
+    // marked, as the others here: a land's forest and a hunt's first frames run this before the runtime optimises
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Register(GameObject go)
     {
