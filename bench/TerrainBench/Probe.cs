@@ -186,12 +186,16 @@ public sealed class Probe : Behaviour
                 // the yardstick: one pass of the same noise evaluations, warm, best of three
                 if (gen.BiomeSettings is { } s)
                 {
-                    if (r.Told) MeasureNoisePass(r, s, main, gen.BgTerrain, gen.seed);
-                    // a tree's own cost, with the code as warm as the pass's pauses left it (headless: a window's
-                    // frames after this are counted)
-                    if (r.Told && !Program.Window) r.TreeCost = TreeCost.Measure(main, s);
+                    if (r.Told)
+                    {
+                        MeasureNoisePass(r, s, main, gen.BgTerrain, gen.seed);
+                        // a tree's own cost, with the code as warm as the pass's pauses left it: only where no frames
+                        // are counted after this (a window's and --cpu's are, and would follow five forests made and let go)
+                        if (!Program.Window && !Program.CpuOnly) r.TreeCost = TreeCost.Measure(main, s);
+                    }
                     // the untimed land runs the pass four times, as this bench always did there: the timed land after it
-                    // meets the code as far compiled as it always did (the warm measure's pauses would warm it more)
+                    // meets the code as far compiled as it always did (the warm measure's pauses would warm it more).
+                    // The timed land never does: in a window or with --cpu its counted frames come next
                     else for (var i = 0; i < 4; i++) TerrainTools.EvaluateNoiseOnce(s, main, gen.BgTerrain, gen.seed);
                 }
             }
