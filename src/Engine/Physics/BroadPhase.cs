@@ -24,6 +24,36 @@ internal static class BroadPhase
         public Vector3 extentMax = new(float.MinValue);
         /// <summary>Moves on whenever a collider is filed, moved, reshaped, relayered or taken out.</summary>
         public int changes;
+        /// <summary>Runs' blocks cells let go when they grew, by the power of two of their length (see SwapRuns).</summary>
+        public readonly Stack<BroadPhaseCell.Run[]>[] SpareRuns = MadeRunStacks();
+    }
+
+    private static Stack<BroadPhaseCell.Run[]>[] MadeRunStacks()
+    {
+        var stacks = new Stack<BroadPhaseCell.Run[]>[31];
+        // room made now: a block given back must not grow its stack inside a frame
+        for (var i = 0; i < stacks.Length; i++) stacks[i] = new Stack<BroadPhaseCell.Run[]>(8);
+        return stacks;
+    }
+
+    /// <summary>
+    /// A cell's runs for its bigger block of entries (a power of two long, from the shared pool), its old runs kept
+    /// for the next cell that grows to their size. The entries' blocks go round the pool, so a cell growing in play
+    /// takes a block another let go; its runs were made new each time (a herd's second animal walking into a cell:
+    /// four runs, 136 bytes, in a frame of its own). Now they go round with them.
+    /// </summary>
+    internal static BroadPhaseCell.Run[] SwapRuns(BroadPhaseCell.Run[] old, int length)
+    {
+        var stacks = S.SpareRuns;
+        // a first block's runs fit no grown block: a new cell comes with its own
+        if (old.Length > BroadPhaseCell.FirstRuns && System.Numerics.BitOperations.IsPow2(old.Length))
+            stacks[System.Numerics.BitOperations.Log2((uint)old.Length)].Push(old);
+        var size = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)length);
+        var spare = stacks[System.Numerics.BitOperations.Log2((uint)size)];
+        if (spare.Count == 0) return new BroadPhaseCell.Run[size];
+        var runs = spare.Pop();
+        Array.Clear(runs);
+        return runs;
     }
 
     private const int CellsAtStart = 256;

@@ -20,7 +20,7 @@ internal sealed class BroadPhaseCell
     /// too, so a herd's cell is passed run by run instead of box by box. An animal's colliders join a cell one after
     /// another, as it walks in, so a run is mostly one animal's. Taken again from the copies whenever they change.
     /// </summary>
-    public Run[] runs = new Run[16 / RunLength];
+    public Run[] runs = new Run[FirstRuns];
     /// <summary>A copy, a layer or the cell's order changed since the runs were taken.</summary>
     public bool runsStale;
     /// <summary>A listed collider's box was rebuilt since the copies were made.</summary>
@@ -101,7 +101,7 @@ internal sealed class BroadPhaseCell
         if (entries.Length >= 16 && System.Numerics.BitOperations.IsPow2(entries.Length))
             System.Buffers.ArrayPool<Entry>.Shared.Return(entries, clearArray: true);
         entries = bigger;
-        if (runs.Length * RunLength < entries.Length) runs = new Run[(entries.Length + RunLength - 1) / RunLength];
+        if (runs.Length * RunLength < entries.Length) runs = BroadPhase.SwapRuns(runs, (entries.Length + RunLength - 1) / RunLength);
     }
 
     public int IndexOf(Collider c, int hint)
@@ -230,6 +230,9 @@ internal sealed class BroadPhaseCell
 
     /// <summary>How many entries of a cell one run holds.</summary>
     internal const int RunLength = 8;
+
+    /// <summary>The runs of a new cell's first block of entries.</summary>
+    internal const int FirstRuns = 16 / RunLength;
 
     internal struct Run
     {
