@@ -214,6 +214,62 @@ public class SnapshotUploadTests : BackendTestBase
         Assert.False(service.SnapshotUploadScheduled);
     }
 
+    private string? UploadedValue(string key)
+    {
+        if (Backend.AdminDocuments.Get(SnapshotPath)?["payloadJson"] is not string json) return null;
+        var keys = JsonSerializer.Deserialize<JsonElement>(json).GetProperty("keys").EnumerateArray();
+        return keys.Where(k => k.GetProperty("name").GetString() == key).Select(k => k.GetProperty("value").GetString()).FirstOrDefault();
+    }
+
+    /// <summary>
+    /// The delayed upload copies the profile when its wait ends and makes the text from the copy on a worker: a key
+    /// written before that text is ready is not in it, but starts the next wait and goes up with the upload after;
+    /// the game quitting meanwhile leaves an upload queued for the next start.
+    /// </summary>
+    [Fact]
+    public void A_key_written_while_a_delayed_upload_makes_its_text_goes_up_with_the_next_and_a_quit_meanwhile_queues_one()
+    {
+        var service = SignedInService();
+        SaveManager.SetInt("Kills", 1);
+        StepUntil(() => !service.SnapshotUploadScheduled);
+
+        SaveManager.SetInt("Kills", 2);
+        Assert.True(service.SnapshotUploadScheduled);
+        service.OnApplicationQuit();
+        Assert.Equal("firestore_save_snapshot:app_quit", Assert.Single(Queued()).type);
+
+        StepUntil(() => UploadedValue("Kills") != null);
+        Assert.Equal("1", UploadedValue("Kills"));
+        StepUntil(() => UploadedValue("Kills") == "2");
+        Assert.Equal(2, server.Listings);
+        Assert.False(service.SnapshotUploadRunning);
+    }
+
+    /// <summary>The frame a delayed upload's wait ends in, in a hunt: the profile's copy and the worker's start make nothing.</summary>
+    [Fact]
+    public void The_frame_a_delayed_upload_starts_in_makes_no_garbage()
+    {
+        var service = SignedInService();
+        // a first upload, as a hunt has had by then
+        SaveManager.SetInt("Kills", 1);
+        StepUntil(() => UploadedValue("Kills") == "1");
+        StepUntil(() => !service.SnapshotUploadRunning);
+
+        SaveManager.SetInt("Kills", 2);
+        StepSeconds(FirebaseBackendService.SaveSnapshotDebounceSeconds - 1);
+        var made = 0L;
+        for (var frame = 0; frame < 600 && service.SnapshotUploadScheduled; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Step();
+            made = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.False(service.SnapshotUploadScheduled);
+        Assert.Equal(0, made);
+        StepUntil(() => UploadedValue("Kills") == "2");
+    }
+
     // answers of the server's snapshot write, the result and how many attempts were made
     [Theory]
     [InlineData("network unavailable|network unavailable|network unavailable", false, 3)]
