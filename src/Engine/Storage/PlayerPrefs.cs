@@ -256,6 +256,19 @@ public static class PlayerPrefs
         }
     }
 
+    /// <summary>
+    /// Room for <paramref name="more"/> keys not stored yet, made now: a key first written in play (the hunter's
+    /// place on a land new to the profile) then grows nothing of the store's in that frame.
+    /// </summary>
+    public static void MakeRoomFor(int more)
+    {
+        lock (Gate)
+        {
+            EnsureLoaded();
+            Values.EnsureCapacity(Values.Count + Math.Max(0, more));
+        }
+    }
+
     public static void DeleteAll()
     {
         lock (Gate)
@@ -297,6 +310,9 @@ public static class PlayerPrefs
     }
 
     /// <summary>False for text holding a lone surrogate: it has no UTF-8 form, so the file could not hold it as it is.</summary>
+    // compiled optimised from the start: the first, quick form of its search made garbage at every call, and a
+    // profile's key writes in a hunt (the hunter's place every half minute) are too few for the runtime to replace it
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static bool IsWellFormed(string? text)
     {
         if (string.IsNullOrEmpty(text)) return true;

@@ -56,6 +56,26 @@ internal sealed class UsedKeysText
     private int frozenLength;
     private bool frozenWellFormed = true;
 
+    // made ahead for an entry not in the list yet (see Prepare): its piece, and the copy the write that adds it hands out
+    private Piece? ready;
+    private string[]? readyFrozen;
+
+    /// <summary>
+    /// Makes ahead, for <paramref name="upcoming"/> (an entry to be added at the end of <paramref name="keys"/>), its
+    /// piece, room in the lists and the lookup, and the copy of the pieces the write that adds it hands out.
+    /// </summary>
+    public void Prepare(List<Key> keys, Key upcoming)
+    {
+        if (ready?.key != upcoming)
+        {
+            ready = new Piece();
+            ready.Make(upcoming);
+        }
+        pieces.EnsureCapacity(keys.Count + 1);
+        firstAt.EnsureCapacity(keys.Count + 1);
+        readyFrozen = new string[(keys.Count + 1) * 2];
+    }
+
     /// <summary>Pieces made again by the last <see cref="Later"/> (entries new or changed since the one before).</summary>
     public int LastMade { get; private set; }
 
@@ -102,7 +122,18 @@ internal sealed class UsedKeysText
         for (var i = 0; i < keys.Count; i++)
         {
             var k = keys[i];
-            if (i == pieces.Count) pieces.Add(new Piece());
+            if (i == pieces.Count)
+            {
+                // the entry made ready ahead comes with its piece made
+                if (ready != null && ready.Shows(k))
+                {
+                    pieces.Add(ready);
+                    ready = null;
+                    made++;
+                    continue;
+                }
+                pieces.Add(new Piece());
+            }
             var p = pieces[i];
             if (!p.Shows(k))
             {
@@ -128,7 +159,10 @@ internal sealed class UsedKeysText
 
     private void Freeze()
     {
-        var parts = new string[pieces.Count * 2];
+        // a copy made ahead is used once, by the write whose length it has, and never handed out again
+        string[] parts;
+        if (readyFrozen is { } fits && fits.Length == pieces.Count * 2) (parts, readyFrozen) = (fits, null);
+        else parts = new string[pieces.Count * 2];
         var length = 0;
         var wellFormed = true;
         for (var i = 0; i < pieces.Count; i++)

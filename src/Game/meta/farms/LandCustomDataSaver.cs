@@ -62,6 +62,13 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
         // worker now rather than inside the frame of the first save
         _ = Task.Run(() => JsonUtility.ToJson(new TransformInfo()));
         var land = hunt.CurrentLand;
+        // and its key made now, with its place in the profile's registry when the land has none yet: the first save
+        // of a land new to the profile registers a key
+        if (land != null)
+        {
+            (positionKeyLand, positionKey) = (land.landGuid, SaveManager.RecordKey(LandProfileStore.LastPlayerPosKeyFormat, land.landGuid));
+            SaveManager.PrepareKey(positionKey, KeyType.String);
+        }
         if (hunt.FromMenu && land != null && SaveManager.IsMyLandMetaData(land.landGuid))
         {
             hasToSaveDataLocally = true;

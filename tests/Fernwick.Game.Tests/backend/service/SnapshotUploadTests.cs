@@ -260,6 +260,8 @@ public class SnapshotUploadTests : BackendTestBase
         var made = 0L;
         for (var frame = 0; frame < 600 && service.SnapshotUploadScheduled; frame++)
         {
+            // a young collection first: the thread's count otherwise jumps by the rest of its block while others allocate
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
             var before = GC.GetAllocatedBytesForCurrentThread();
             Step();
             made = GC.GetAllocatedBytesForCurrentThread() - before;
