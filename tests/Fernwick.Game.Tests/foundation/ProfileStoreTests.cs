@@ -340,7 +340,9 @@ public class ProfileStoreTests : ProfileTestBase
         var firstBytes = Write(first);
         var laterBytes = Write(again);
 
-        Assert.Equal(laterBytes, firstBytes);
+        // registering at the write makes an entry, its piece and two texts, and a copy of the registry's pieces: hundreds
+        // of bytes (752 here). Code the runtime has not compiled again yet makes a few tens of bytes at either write
+        Assert.True(firstBytes < laterBytes + 128, $"the first write made {firstBytes} bytes, a later one {laterBytes}");
         Assert.Equal(new[] { "Before", "Between", "LastPlayerPos_b" }, SaveManager.usedKeys.Select(k => k.Name));
         Assert.Equal("{\"pos_x\":2}", SaveManager.GetString("LastPlayerPos_b", ""));
         SaveManager.ReloadFromStore();

@@ -68,6 +68,7 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
         {
             (positionKeyLand, positionKey) = (land.landGuid, SaveManager.RecordKey(LandProfileStore.LastPlayerPosKeyFormat, land.landGuid));
             SaveManager.PrepareKey(positionKey, KeyType.String);
+            MakePlaceTexts();
         }
         if (hunt.FromMenu && land != null && SaveManager.IsMyLandMetaData(land.landGuid))
         {
@@ -208,8 +209,19 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
         // the key is made once a land: the half-minute save is otherwise a frame's only garbage
         if (!ReferenceEquals(positionKeyLand, land.landGuid))
             (positionKeyLand, positionKey) = (land.landGuid, SaveManager.RecordKey(LandProfileStore.LastPlayerPosKeyFormat, land.landGuid));
-        SaveManager.SetLastPlayerPositionUnder(positionKey!, player);
+        if (placeTexts.Count == 0) MakePlaceTexts();
+        SaveManager.SetLastPlayerPositionUnder(positionKey!, player, placeTexts.Pop());
         lastPositionSaved = at;
+    }
+
+    // the text makers of the next saves of the hunter's place, made a batch at a time (one at the land's load): each
+    // is handed to the profile once, with its place, so the half-minute save makes nothing in most of its frames
+    private readonly Stack<TransformText> placeTexts = new(PlaceTextsBatch);
+    private const int PlaceTextsBatch = 16;
+
+    private void MakePlaceTexts()
+    {
+        for (var i = placeTexts.Count; i < PlaceTextsBatch; i++) placeTexts.Push(new TransformText());
     }
 
     private string? positionKeyLand, positionKey;
