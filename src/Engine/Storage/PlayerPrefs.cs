@@ -256,17 +256,10 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>
-    /// Room for <paramref name="more"/> keys not stored yet, made now: a key first written in play (the hunter's
-    /// place on a land new to the profile) then grows nothing of the store's in that frame.
-    /// </summary>
+    /// <summary>Room for <paramref name="more"/> keys not stored yet: a key first written in play grows nothing of the store's then.</summary>
     public static void MakeRoomFor(int more)
     {
-        lock (Gate)
-        {
-            EnsureLoaded();
-            Values.EnsureCapacity(Values.Count + Math.Max(0, more));
-        }
+        lock (Gate) { EnsureLoaded(); Values.EnsureCapacity(Values.Count + Math.Max(0, more)); }
     }
 
     public static void DeleteAll()
@@ -310,8 +303,7 @@ public static class PlayerPrefs
     }
 
     /// <summary>False for text holding a lone surrogate: it has no UTF-8 form, so the file could not hold it as it is.</summary>
-    // compiled optimised from the start: the first, quick form of its search made garbage at every call, and a
-    // profile's key writes in a hunt (the hunter's place every half minute) are too few for the runtime to replace it
+    // optimised from the start: its quick first form made garbage at each call, and a hunt's text writes are too few to replace it
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static bool IsWellFormed(string? text)
     {

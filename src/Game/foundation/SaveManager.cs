@@ -27,6 +27,8 @@ public static class SaveManager
         set => GameServices.Current.GetOrAdd<UsedKeysRegistry>().keys = value;
     }
 
+    private static UsedKeysRegistry Registry => GameServices.Current.GetOrAdd<UsedKeysRegistry>();
+
     private sealed class UsedKeysRegistry
     {
         public List<Key>? keys;
@@ -169,7 +171,7 @@ public static class SaveManager
         try
         {
             var keys = usedKeys;
-            var registry = GameServices.Current.GetOrAdd<UsedKeysRegistry>();
+            var registry = Registry;
             var entry = registry.text.Find(keys, key, type);
             if (entry == null)
             {
@@ -205,7 +207,7 @@ public static class SaveManager
     public static void PrepareKey(string key, KeyType type)
     {
         if (string.IsNullOrEmpty(key)) return;
-        var registry = GameServices.Current.GetOrAdd<UsedKeysRegistry>();
+        var registry = Registry;
         var keys = usedKeys;
         if (registry.text.Find(keys, key, type) != null) return;
         if (registry.prepared is not { } entry || entry.Type != type || !string.Equals(entry.Name, key, StringComparison.Ordinal))

@@ -31,7 +31,7 @@ public static class FirebaseSaveSnapshotBuilder
     private static readonly Regex EconomySaveKeyMatcher = SaveCredentialKeys.OneOf(EconomySaveKeyPatterns);
     private static readonly Regex EconomyBypassKeyMatcher = SaveCredentialKeys.OneOf(EconomyBypassKeyPatterns);
 
-    private static ISaveSnapshotSources Sources => GameServices.Current.Get<ISaveSnapshotSources>();
+    internal static ISaveSnapshotSources Sources => GameServices.Current.Get<ISaveSnapshotSources>();
 
     /// <summary>
     /// The stored name as it is: reading the profile's name property would make one up for a fresh profile, drawing

@@ -57,8 +57,6 @@ public sealed class SaveSnapshotCapture : IThreadPoolWorkItem
     private string json = "";
     private Exception? failure;
 
-    private static ISaveSnapshotSources? Sources => GameServices.Current.Get<ISaveSnapshotSources>();
-
     /// <summary>Whether the copy is free to take again: no text is being made from it.</summary>
     public bool IsMade => made;
 
@@ -78,7 +76,7 @@ public sealed class SaveSnapshotCapture : IThreadPoolWorkItem
     public void Take()
     {
         if (!made) throw new InvalidOperationException("a copy is taken only once its text is made");
-        var sources = Sources;
+        var sources = FirebaseSaveSnapshotBuilder.Sources;
         captureNonUsed = FirebaseSaveSnapshotBuilder.ShouldCaptureNonUsedKeys();
         strip = FirebaseSaveSnapshotBuilder.ShouldStripAuthoritativeEconomyFromUpload();
         playerName = FirebaseSaveSnapshotBuilder.SavedPlayerName;
@@ -91,7 +89,7 @@ public sealed class SaveSnapshotCapture : IThreadPoolWorkItem
         wood = SaveManager.Wood;
         metal = SaveManager.Metal;
         xp = SaveManager.XP;
-        weaponCount = FirebaseSaveSnapshotBuilder.SaveCount(static () => Sources?.WeaponsCount() ?? 0);
+        weaponCount = FirebaseSaveSnapshotBuilder.SaveCount(static () => FirebaseSaveSnapshotBuilder.Sources?.WeaponsCount() ?? 0);
         lastPurchaseDateTicks = SaveManager.LastPurchaseDate;
         capturedAtTicks = DateTime.UtcNow.Ticks;
         if (sources != null) sources.FillIdentity(identity);
