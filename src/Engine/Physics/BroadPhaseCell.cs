@@ -91,17 +91,13 @@ internal sealed class BroadPhaseCell
         runsStale = true;
     }
 
-    /// <summary>A bigger block from the shared pool, the old one given back: a recycled cell that a herd fills
-    /// takes a block another cell let go rather than a new one.</summary>
+    /// <summary>A bigger block with its runs from those the grid keeps, the old one given back to it.</summary>
     private void Grow()
     {
-        var bigger = System.Buffers.ArrayPool<Entry>.Shared.Rent(count * 2);
+        var (bigger, biggerRuns) = BroadPhase.TakeBlock(entries.Length * 2);
         Array.Copy(entries, bigger, count);
-        // the pool takes back only blocks of its own sizes (powers of two from 16): a cell's first small block is let go
-        if (entries.Length >= 16 && System.Numerics.BitOperations.IsPow2(entries.Length))
-            System.Buffers.ArrayPool<Entry>.Shared.Return(entries, clearArray: true);
-        entries = bigger;
-        if (runs.Length * RunLength < entries.Length) runs = BroadPhase.SwapRuns(runs, (entries.Length + RunLength - 1) / RunLength);
+        BroadPhase.GiveBack(entries, runs, count);
+        (entries, runs) = (bigger, biggerRuns);
     }
 
     public int IndexOf(Collider c, int hint)

@@ -120,10 +120,13 @@ public class BroadPhaseTests
         CheckMaskedRays();
     }
 
-    /// <summary>A cell that fills past its first block in play (a second animal walking in) takes the bigger block
-    /// and its runs from those a cell that grew before let go: nothing is made in that frame.</summary>
-    [Fact]
-    public void A_cell_growing_in_play_takes_the_blocks_another_cell_let_go_and_makes_no_garbage()
+    /// <summary>A cell that fills past its first block in play (a second animal walking in) takes a bigger block and
+    /// its runs that the grid keeps, one another cell let go when it grew or one made with the world: nothing is made
+    /// in that frame.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cell_growing_in_play_takes_a_kept_block_and_makes_no_garbage(bool anotherGrewBefore)
     {
         static Vector3 InCell(float corner, int i) => new(corner + 0.5f + i % 8, 0, corner + 0.5f + i / 8);
         // a cell filling to 64 grows twice and lets go of its 32-entry block and that block's runs
@@ -139,10 +142,10 @@ public class BroadPhaseTests
             for (var i = 0; i < walkers.Count; i++) walkers[i].transform.position = InCell(corner, i) + new Vector3(step, 0, 0);
             P.SyncTransforms();
         }
-        // once through, for what the first time makes (the shared pool's own lists among it)
-        FillACell(1008);
+        // once through, for what the first time makes
+        if (anotherGrewBefore) FillACell(1008);
         WalkInto(2512);
-        FillACell(1104);
+        if (anotherGrewBefore) FillACell(1104);
         WalkInto(2512, 0.1f);
 
         var before = ThreadGarbage.Mark();
