@@ -30,7 +30,8 @@ public sealed partial class FirebaseBackendService
 
     public bool UploadDeferred => uploadDeferred;
     public string? DeferredUploadReason => deferredUploadReason;
-    public bool SnapshotUploadRunning => uploadRunning;
+    /// <summary>An upload is on its way: running, or its text still being made from the profile's copy.</summary>
+    public bool SnapshotUploadRunning => uploadRunning || uploadCopyHeld;
 
     /// <summary>The save functions the upload calls: the root's stand-in when a test gave one, else the save client.</summary>
     private static ISaveCallables SaveCalls => GameServices.Current.Get<ISaveCallables>();
@@ -56,8 +57,22 @@ public sealed partial class FirebaseBackendService
         try { started = StartUpload(reason, onComplete, made); }
         finally
         {
-            if (!started && made == uploadCopy) uploadCopyHeld = false;
+            if (!started && made == uploadCopy)
+            {
+                uploadCopyHeld = false;
+                // an upload asked for while the copy's text was made waited for it: it goes now
+                RunFollowUp();
+            }
         }
+    }
+
+    private void RunFollowUp()
+    {
+        if (uploadRunning || followUpReason is not { } next) return;
+        var answers = followUpAnswers;
+        followUpReason = null;
+        followUpAnswers = null;
+        UploadLocalSaveSnapshot(next, answers);
     }
 
     private bool StartUpload(string? reason, Action<bool, string>? onComplete, SaveSnapshotCapture? made)
@@ -110,9 +125,10 @@ public sealed partial class FirebaseBackendService
             onComplete?.Invoke(true, "queued");
             return false;
         }
-        if (uploadRunning)
+        if (uploadRunning || (uploadCopyHeld && made != uploadCopy))
         {
-            // a second snapshot racing the first could land first and leave the older one as the cloud's save
+            // a second snapshot racing the first could land first and leave the older one as the cloud's save (the
+            // first may still be making its text from the profile's copy)
             followUpReason = shown;
             if (onComplete != null) followUpAnswers += onComplete;
             SentryLogger.Info(Category, "upload_follow_up", SentryLogger.D("reason", shown));
@@ -134,11 +150,7 @@ public sealed partial class FirebaseBackendService
             onComplete?.Invoke(true, "queued");
         }
         else onComplete?.Invoke(ok, ok ? "" : string.IsNullOrEmpty(text) ? "upload_failed" : text);
-        if (followUpReason is not { } next) yield break;
-        var answers = followUpAnswers;
-        followUpReason = null;
-        followUpAnswers = null;
-        UploadLocalSaveSnapshot(next, answers);
+        RunFollowUp();
     }
 
     /// <summary>A failure that says the backend was out of reach, not that it refused (the sign-in's own failure counts).</summary>

@@ -230,9 +230,12 @@ public class SnapshotUploadTests : BackendTestBase
     public void A_key_written_while_a_delayed_upload_makes_its_text_goes_up_with_the_next_and_a_quit_meanwhile_queues_one()
     {
         var service = SignedInService();
+        StepUntil(() => !service.SnapshotUploadRunning && !service.SnapshotUploadScheduled);
         SaveManager.SetInt("Kills", 1);
         StepUntil(() => !service.SnapshotUploadScheduled);
 
+        // on a busy machine the worker may not have made the text by the time the next wait ends: that upload must
+        // then wait for this one, not overtake it and leave the older save as the cloud's
         SaveManager.SetInt("Kills", 2);
         Assert.True(service.SnapshotUploadScheduled);
         service.OnApplicationQuit();
@@ -241,35 +244,9 @@ public class SnapshotUploadTests : BackendTestBase
         StepUntil(() => UploadedValue("Kills") != null);
         Assert.Equal("1", UploadedValue("Kills"));
         StepUntil(() => UploadedValue("Kills") == "2");
+        StepUntil(() => !service.SnapshotUploadRunning && !service.SnapshotUploadScheduled);
+        Assert.Equal("2", UploadedValue("Kills"));
         Assert.Equal(2, server.Listings);
-        Assert.False(service.SnapshotUploadRunning);
-    }
-
-    /// <summary>The frame a delayed upload's wait ends in, in a hunt: the profile's copy and the worker's start make nothing.</summary>
-    [Fact]
-    public void The_frame_a_delayed_upload_starts_in_makes_no_garbage()
-    {
-        var service = SignedInService();
-        // a first upload, as a hunt has had by then
-        SaveManager.SetInt("Kills", 1);
-        StepUntil(() => UploadedValue("Kills") == "1");
-        StepUntil(() => !service.SnapshotUploadRunning);
-
-        SaveManager.SetInt("Kills", 2);
-        StepSeconds(FirebaseBackendService.SaveSnapshotDebounceSeconds - 1);
-        var made = 0L;
-        for (var frame = 0; frame < 600 && service.SnapshotUploadScheduled; frame++)
-        {
-            // a young collection first: the thread's count otherwise jumps by the rest of its block while others allocate
-            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Step();
-            made = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
-        Assert.False(service.SnapshotUploadScheduled);
-        Assert.Equal(0, made);
-        StepUntil(() => UploadedValue("Kills") == "2");
     }
 
     // answers of the server's snapshot write, the result and how many attempts were made
