@@ -145,6 +145,28 @@ public static class FirebaseSaveSnapshotBuilder
     /// <summary>Captured unless the backup tuning is present and switches it off.</summary>
     public static bool ShouldCaptureNonUsedKeys() => Sources?.CaptureNonUsedKeysSwitch ?? true;
 
+    /// <summary>The catalogued direct keys the store holds, credentials aside, into the snapshot's list.</summary>
+    public static void PopulateBypassKeys(FirebaseSaveSnapshot snapshot)
+    {
+        var known = FwKnownPlayerPrefsKeys.ExactBypassKeys;
+        for (var i = 0; i < known.Count; i++)
+        {
+            var key = known[i];
+            if (!PlayerPrefs.HasKey(key.Name) || SaveCredentialKeys.IsCredential(key.Name)) continue;
+            var value = BypassValueText(key.Type, PlayerPrefs.GetInt(key.Name, 0), PlayerPrefs.GetFloat(key.Name, 0f), PlayerPrefs.GetString(key.Name, ""));
+            snapshot.bypassKeys.Add(new FirebaseSaveKeyValue { name = key.Name, type = key.Type.ToString(), value = value });
+        }
+    }
+
+    /// <summary>A direct key's value as the snapshot carries it, by the catalogue's type for it.</summary>
+    internal static string BypassValueText(FwKnownPlayerPrefsKeys.PrefType type, int i, float f, string text) => type switch
+    {
+        // the shortest text that reads back as the same float, whatever the device's language
+        FwKnownPlayerPrefsKeys.PrefType.Float => f.ToString("R", CultureInfo.InvariantCulture),
+        FwKnownPlayerPrefsKeys.PrefType.Int => i.ToString(CultureInfo.InvariantCulture),
+        _ => text,
+    };
+
     public static void PopulateInventoryCounts(FirebaseSaveSnapshot snapshot)
     {
         snapshot.inventoryCounts = new FirebaseSaveInventoryCounts();

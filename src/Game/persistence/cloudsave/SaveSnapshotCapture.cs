@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 
@@ -172,13 +171,7 @@ public sealed class SaveSnapshotCapture : IThreadPoolWorkItem
         for (var i = 0; i < directCount; i++)
         {
             ref var d = ref direct[i];
-            var value = d.Type switch
-            {
-                // the shortest text that reads back as the same float, whatever the device's language
-                FwKnownPlayerPrefsKeys.PrefType.Float => d.Float.ToString("R", CultureInfo.InvariantCulture),
-                FwKnownPlayerPrefsKeys.PrefType.Int => d.Int.ToString(CultureInfo.InvariantCulture),
-                _ => d.Later?.Text ?? d.Text ?? "",
-            };
+            var value = FirebaseSaveSnapshotBuilder.BypassValueText(d.Type, d.Int, d.Float, d.Type is FwKnownPlayerPrefsKeys.PrefType.Float or FwKnownPlayerPrefsKeys.PrefType.Int ? "" : d.Later?.Text ?? d.Text ?? "");
             snapshot.bypassKeys.Add(new FirebaseSaveKeyValue { name = d.Name, type = d.Type.ToString(), value = value });
         }
         snapshot.inventoryCounts = new FirebaseSaveInventoryCounts
