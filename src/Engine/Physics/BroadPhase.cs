@@ -25,6 +25,52 @@ internal static class BroadPhase
         public Vector3 extentMax = new(float.MinValue);
         /// <summary>Moves on whenever a collider is filed, moved, reshaped, relayered or taken out.</summary>
         public int changes;
+        /// <summary>Grown blocks of entries with their runs, not in a cell, by size (see TakeBlock).</summary>
+        public readonly Stack<(BroadPhaseCell.Entry[] Entries, BroadPhaseCell.Run[] Runs)>[] SpareBlocks = MadeBlocks();
+    }
+
+    // blocks of 32 entries up to 2^20, one stack of each size; a block larger is made and let go like any array
+    private const int FirstGrownLog2 = 5, BlockSizes = 16;
+    private const int SpareBlocksAtStart = 8, SpareBlocksBatch = 4, SpareBlocksRoom = 32;
+
+    private static Stack<(BroadPhaseCell.Entry[], BroadPhaseCell.Run[])>[] MadeBlocks()
+    {
+        var stacks = new Stack<(BroadPhaseCell.Entry[], BroadPhaseCell.Run[])>[BlockSizes];
+        // room made now: a block given back must not grow its stack inside a frame
+        for (var i = 0; i < stacks.Length; i++) stacks[i] = new Stack<(BroadPhaseCell.Entry[], BroadPhaseCell.Run[])>(SpareBlocksRoom);
+        for (var i = 0; i < SpareBlocksAtStart; i++) stacks[0].Push(MadeBlock(1 << FirstGrownLog2));
+        return stacks;
+    }
+
+    private static (BroadPhaseCell.Entry[], BroadPhaseCell.Run[]) MadeBlock(int size) =>
+        (new BroadPhaseCell.Entry[size], new BroadPhaseCell.Run[(size + BroadPhaseCell.RunLength - 1) / BroadPhaseCell.RunLength]);
+
+    /// <summary>
+    /// A block of <paramref name="size"/> entries (a power of two) and its runs for a cell outgrowing its own: one
+    /// another cell let go when it grew, else one of a few made at once. A cell outgrew its first block whenever a
+    /// second animal walked into it, and its bigger block came from the shared pool when one had been given back
+    /// there, its runs always new (136 bytes in that frame, 1,440 when the pool had none).
+    /// </summary>
+    internal static (BroadPhaseCell.Entry[] Entries, BroadPhaseCell.Run[] Runs) TakeBlock(int size)
+    {
+        var at = System.Numerics.BitOperations.Log2((uint)size) - FirstGrownLog2;
+        if ((uint)at >= BlockSizes) return MadeBlock(size);
+        var spare = S.SpareBlocks[at];
+        if (spare.Count == 0)
+            for (var i = 0; i < SpareBlocksBatch; i++) spare.Push(MadeBlock(size));
+        return spare.Pop();
+    }
+
+    /// <summary>A grown block a cell let go of, emptied, for the next cell that grows to its size.</summary>
+    internal static void GiveBack(BroadPhaseCell.Entry[] entries, BroadPhaseCell.Run[] runs, int count)
+    {
+        var at = System.Numerics.BitOperations.Log2((uint)entries.Length) - FirstGrownLog2;
+        // a cell's first block is its own, and a block of a size not kept is let go
+        if (!System.Numerics.BitOperations.IsPow2(entries.Length) || (uint)at >= BlockSizes) return;
+        var spare = S.SpareBlocks[at];
+        if (spare.Count == SpareBlocksRoom) return;
+        Array.Clear(entries, 0, count);
+        spare.Push((entries, runs));
     }
 
     private const int CellsAtStart = 256;

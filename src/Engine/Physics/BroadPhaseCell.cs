@@ -21,7 +21,7 @@ internal sealed class BroadPhaseCell
     /// too, so a herd's cell is passed run by run instead of box by box. An animal's colliders join a cell one after
     /// another, as it walks in, so a run is mostly one animal's. Taken again from the copies whenever they change.
     /// </summary>
-    public Run[] runs = new Run[16 / RunLength];
+    public Run[] runs = new Run[FirstRuns];
     /// <summary>A copy, a layer or the cell's order changed since the runs were taken.</summary>
     public bool runsStale;
     /// <summary>A listed collider's box was rebuilt since the copies were made.</summary>
@@ -95,17 +95,13 @@ internal sealed class BroadPhaseCell
         runsStale = true;
     }
 
-    /// <summary>A bigger block from the shared pool, the old one given back: a recycled cell that a herd fills
-    /// takes a block another cell let go rather than a new one.</summary>
+    /// <summary>A bigger block with its runs from those the grid keeps, the old one given back to it.</summary>
     private void Grow()
     {
-        var bigger = System.Buffers.ArrayPool<Entry>.Shared.Rent(count * 2);
+        var (bigger, biggerRuns) = BroadPhase.TakeBlock(entries.Length * 2);
         Array.Copy(entries, bigger, count);
-        // the pool takes back only blocks of its own sizes (powers of two from 16): a cell's first small block is let go
-        if (entries.Length >= 16 && System.Numerics.BitOperations.IsPow2(entries.Length))
-            System.Buffers.ArrayPool<Entry>.Shared.Return(entries, clearArray: true);
-        entries = bigger;
-        if (runs.Length * RunLength < entries.Length) runs = new Run[(entries.Length + RunLength - 1) / RunLength];
+        BroadPhase.GiveBack(entries, runs, count);
+        (entries, runs) = (bigger, biggerRuns);
     }
 
     public int IndexOf(Collider c, int hint)
@@ -235,6 +231,9 @@ internal sealed class BroadPhaseCell
 
     /// <summary>How many entries of a cell one run holds.</summary>
     internal const int RunLength = 8;
+
+    /// <summary>The runs of a new cell's first block of entries.</summary>
+    internal const int FirstRuns = 16 / RunLength;
 
     internal struct Run
     {

@@ -21,6 +21,8 @@ public sealed class SaveSnapshotAnswers(Hunt.Animals.Trophies.TrophyProfileStore
 
     public FirebaseClientIdentity BuildIdentity() => FirebaseClientIdentityProvider.Build();
 
+    public void FillIdentity(FirebaseClientIdentity into) => FirebaseClientIdentityProvider.Fill(into);
+
     public int WeaponsCount() => SaveManager.WeaponsCount();
     public int FarmsCount() => SaveManager.LoadFarmsData()?.purchasedFarms?.Count ?? 0;
     public int LandsCount() => SaveManager.MyLandsMetaDatas?.metaDatas?.Count ?? 0;

@@ -24,9 +24,8 @@ public sealed class Key
     {
         get
         {
-            if (stringLater is not { } later) return stringValue;
-            var text = later.Text;
-            stringValue = text == MissingText ? null : text;
+            if (stringLater == null) return stringValue;
+            stringValue = CachedText(null, stringLater);
             stringLater = null;
             return stringValue;
         }
@@ -93,16 +92,32 @@ public sealed class Key
     }
 
     /// <summary>The cached value as the text the cloud save uploads.</summary>
-    public string? ValueAsString() => Type switch
+    public string? ValueAsString() => Type == KeyType.String ? String : NumberText(Type, Int, Long, Bool, Float);
+
+    /// <summary>A value of a type other than text as the cloud save uploads it (a copy of a key's cache is made so, off its entry).</summary>
+    internal static string NumberText(KeyType type, int i, long l, bool b, float f) => type switch
     {
-        KeyType.String => String,
-        KeyType.Int => Int.ToString(CultureInfo.InvariantCulture),
-        KeyType.Long => Long.ToString(CultureInfo.InvariantCulture),
-        KeyType.Bool => Bool ? "True" : "False",
+        KeyType.Int => i.ToString(CultureInfo.InvariantCulture),
+        KeyType.Long => l.ToString(CultureInfo.InvariantCulture),
+        KeyType.Bool => b ? "True" : "False",
         // invariant and round-trip: a restore reads the text back the same on a device of any language
-        KeyType.Float => Float.ToString("R", CultureInfo.InvariantCulture),
+        KeyType.Float => f.ToString("R", CultureInfo.InvariantCulture),
         _ => "",
     };
+
+    /// <summary>
+    /// The text cache as it is held, unmade: a plain text, or the stored maker of a text made later. A copy taken on
+    /// the main thread is read on a worker through <see cref="CachedText"/>, which reads the entry no more.
+    /// </summary>
+    internal (string? Text, LaterText? Later) HeldText => (stringValue, stringLater);
+
+    /// <summary>What <see cref="String"/> reads for a held text: the maker's text (made now if not yet), the missing mark as none.</summary>
+    internal static string? CachedText(string? text, LaterText? later)
+    {
+        if (later == null) return text;
+        var made = later.Text;
+        return made == MissingText ? null : made;
+    }
 
     public override string ToString() => $"{Name} ({Type})";
 }

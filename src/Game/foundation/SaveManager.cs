@@ -27,10 +27,14 @@ public static class SaveManager
         set => GameServices.Current.GetOrAdd<UsedKeysRegistry>().keys = value;
     }
 
+    private static UsedKeysRegistry Registry => GameServices.Current.GetOrAdd<UsedKeysRegistry>();
+
     private sealed class UsedKeysRegistry
     {
         public List<Key>? keys;
         public readonly UsedKeysText text = new();
+        /// <summary>An entry made ahead of its key's first write (see <see cref="PrepareKey"/>).</summary>
+        public Key? prepared;
     }
 
     /// <summary>The listeners of the profile's events; they live on the game root, so a fresh root has none.</summary>
@@ -167,12 +171,21 @@ public static class SaveManager
         try
         {
             var keys = usedKeys;
-            var entry = GameServices.Current.GetOrAdd<UsedKeysRegistry>().text.Find(keys, key, type);
+            var registry = Registry;
+            var entry = registry.text.Find(keys, key, type);
             if (entry == null)
             {
                 if (string.IsNullOrEmpty(key)) throw new ArgumentException("a profile key needs a name", nameof(key));
-                entry = Key.MakeKey(key, type);
+                if (registry.prepared is { } ready && ready.Type == type && string.Equals(ready.Name, key, StringComparison.Ordinal))
+                {
+                    entry = ready;
+                    registry.prepared = null;
+                }
+                else entry = Key.MakeKey(key, type);
                 usedKeys.Add(entry);
+                // another key registered first takes the room made ahead: made again in this frame, which makes a
+                // registry entry anyway, not in the frame of the key made ready
+                if (registry.prepared is { } waiting) MakeReady(registry, keys, waiting, 2);
             }
             entry.Populate();
             entry.Uploaded = SavingCloudKeys;
@@ -183,6 +196,31 @@ public static class SaveManager
         {
             SentryLogger.Error("SaveManager", "Exception adding key for SaveManager: " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// Makes ready, ahead of its first write, what registering a key not registered yet makes: its entry, its piece
+    /// of the registry's text, room in the registry and the store. A key first written in play (the hunter's place
+    /// on a land new to the profile, half a minute in) then makes nothing of the registry's in that frame. One key
+    /// is kept ready at a time; a key registered already needs nothing.
+    /// </summary>
+    public static void PrepareKey(string key, KeyType type)
+    {
+        if (string.IsNullOrEmpty(key)) return;
+        var registry = Registry;
+        var keys = usedKeys;
+        if (registry.text.Find(keys, key, type) != null) return;
+        if (registry.prepared is not { } entry || entry.Type != type || !string.Equals(entry.Name, key, StringComparison.Ordinal))
+            entry = registry.prepared = Key.MakeKey(key, type);
+        MakeReady(registry, keys, entry, 1);
+    }
+
+    // room for the entry made ready, and for as many keys in the store (the one being written now among them)
+    private static void MakeReady(UsedKeysRegistry registry, List<Key> keys, Key entry, int storeKeys)
+    {
+        if (keys.Capacity < keys.Count + 1) keys.Capacity = Math.Max(keys.Count + 1, keys.Capacity * 2);
+        registry.text.Prepare(keys, entry);
+        PlayerPrefs.MakeRoomFor(storeKeys);
     }
 
     /// <summary>The registry text: per entry "name}ticks}uploaded}type|", one tick value for the whole write.</summary>

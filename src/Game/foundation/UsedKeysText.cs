@@ -56,6 +56,28 @@ internal sealed class UsedKeysText
     private int frozenLength;
     private bool frozenWellFormed = true;
 
+    // made ahead for an entry not in the list yet (see Prepare): its piece, and the copy the write that adds it hands out
+    private Piece? ready;
+    private string[]? readyFrozen;
+
+    /// <summary>
+    /// Makes ahead, for <paramref name="upcoming"/> (an entry to be added at the end of <paramref name="keys"/>), its
+    /// piece, room in the lists and the lookup, and the copy of the pieces the write that adds it hands out.
+    /// </summary>
+    public void Prepare(List<Key> keys, Key upcoming)
+    {
+        if (ready?.key != upcoming)
+        {
+            ready = new Piece();
+            ready.Make(upcoming);
+        }
+        pieces.EnsureCapacity(keys.Count + 1);
+        firstAt.EnsureCapacity(keys.Count + 1);
+        readyFrozen = new string[(keys.Count + 1) * 2];
+        // and the makers of a good many writes to come
+        if (unusedTexts.Count < TextsBatch / 2) MakeTexts();
+    }
+
     /// <summary>Pieces made again by the last <see cref="Later"/> (entries new or changed since the one before).</summary>
     public int LastMade { get; private set; }
 
@@ -102,7 +124,18 @@ internal sealed class UsedKeysText
         for (var i = 0; i < keys.Count; i++)
         {
             var k = keys[i];
-            if (i == pieces.Count) pieces.Add(new Piece());
+            if (i == pieces.Count)
+            {
+                // the entry made ready ahead comes with its piece made
+                if (ready != null && ready.Shows(k))
+                {
+                    pieces.Add(ready);
+                    ready = null;
+                    made++;
+                    continue;
+                }
+                pieces.Add(new Piece());
+            }
             var p = pieces[i];
             if (!p.Shows(k))
             {
@@ -123,12 +156,26 @@ internal sealed class UsedKeysText
         // of the same name and type keeps its place
         for (var i = kept; i < pieces.Count; i++) firstAt.TryAdd((pieces[i].name, pieces[i].type), i);
         if (frozen == null || made > 0 || frozen.Length != pieces.Count * 2) Freeze();
-        return new RegistryText(frozen!, frozenLength, frozenWellFormed, ticks);
+        if (unusedTexts.Count == 0) MakeTexts();
+        return unusedTexts.Pop().Of(frozen!, frozenLength, frozenWellFormed, ticks);
+    }
+
+    // the makers of the next writes' texts, made a batch at a time: every registered write hands the store one, and
+    // each is handed out once, given its parts then, never changed after
+    private readonly Stack<RegistryText> unusedTexts = new(TextsBatch);
+    private const int TextsBatch = 32;
+
+    private void MakeTexts()
+    {
+        for (var i = unusedTexts.Count; i < TextsBatch; i++) unusedTexts.Push(new RegistryText());
     }
 
     private void Freeze()
     {
-        var parts = new string[pieces.Count * 2];
+        // a copy made ahead is used once, by the write whose length it has, and never handed out again
+        string[] parts;
+        if (readyFrozen is { } fits && fits.Length == pieces.Count * 2) (parts, readyFrozen) = (fits, null);
+        else parts = new string[pieces.Count * 2];
         var length = 0;
         var wellFormed = true;
         for (var i = 0; i < pieces.Count; i++)
@@ -145,8 +192,21 @@ internal sealed class UsedKeysText
     }
 
     /// <summary>One write's registry text: pieces never changed after they were handed out, and that write's tick.</summary>
-    private sealed class RegistryText(string[] parts, int partsLength, bool wellFormed, long ticks) : LaterText
+    private sealed class RegistryText : LaterText
     {
+        private string[] parts = [];
+        private int partsLength;
+        private bool wellFormed, given;
+        private long ticks;
+
+        /// <summary>Its write's parts and tick, given once, before it is handed to the store.</summary>
+        public RegistryText Of(string[] parts, int partsLength, bool wellFormed, long ticks)
+        {
+            if (given) throw new InvalidOperationException("a registry text's maker is given its parts once");
+            (this.parts, this.partsLength, this.wellFormed, this.ticks, given) = (parts, partsLength, wellFormed, ticks, true);
+            return this;
+        }
+
         public override bool WellFormed => wellFormed;
 
         protected override string Make()

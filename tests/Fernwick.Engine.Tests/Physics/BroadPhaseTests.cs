@@ -120,6 +120,43 @@ public class BroadPhaseTests
         CheckMaskedRays();
     }
 
+    /// <summary>A cell that fills past its first block in play (a second animal walking in) takes a bigger block and
+    /// its runs that the grid keeps, one another cell let go when it grew or one made with the world: nothing is made
+    /// in that frame.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cell_growing_in_play_takes_a_kept_block_and_makes_no_garbage(bool anotherGrewBefore)
+    {
+        static Vector3 InCell(float corner, int i) => new(corner + 0.5f + i % 8, 0, corner + 0.5f + i / 8);
+        // a cell filling to 64 grows twice and lets go of its 32-entry block and that block's runs
+        void FillACell(float corner)
+        {
+            for (var i = 0; i < 64; i++) Sphere(InCell(corner, i), 0.2f);
+            P.SyncTransforms();
+        }
+        var walkers = new List<Collider>();
+        for (var i = 0; i < 32; i++) walkers.Add(Sphere(new Vector3(2000.5f + 32 * i, 0, 2000.5f), 0.2f));
+        void WalkInto(float corner, float step = 0)
+        {
+            for (var i = 0; i < walkers.Count; i++) walkers[i].transform.position = InCell(corner, i) + new Vector3(step, 0, 0);
+            P.SyncTransforms();
+        }
+        // once through, for what the first time makes
+        if (anotherGrewBefore) FillACell(1008);
+        WalkInto(2512);
+        if (anotherGrewBefore) FillACell(1104);
+        WalkInto(2512, 0.1f);
+
+        var before = ThreadGarbage.Mark();
+        WalkInto(3008);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, made);
+        Assert.True(P.Raycast(new Vector3(3008.5f, 0, 3000), Vector3.UnitZ, out var hit, 20));
+        Assert.Same(walkers[0], hit.collider);
+    }
+
     /// <summary>A herd's worth of colliders in one cell, the way a ray walk passes them a run at a time: rays from
     /// every side, along the axes and grazing the boxes' own faces (where a slab test meets a zero times an
     /// infinity), while colliders move inside the cell, leave it from the middle of its list and change layer.</summary>

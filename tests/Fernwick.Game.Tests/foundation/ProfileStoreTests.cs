@@ -316,6 +316,39 @@ public class ProfileStoreTests : ProfileTestBase
         Assert.Equal((1, 1), (before.Made, after.Made));
     }
 
+    /// <summary>
+    /// A key made ready ahead of its first write (the hunter's place on a land new to the profile) registers at that
+    /// write making no more than any later write of it, though other keys were registered in between; the registry
+    /// reads as if it had been registered at the write.
+    /// </summary>
+    [Fact]
+    public void A_key_made_ready_ahead_registers_at_its_first_write_making_no_more_than_a_later_write()
+    {
+        SaveManager.SetInt("Before", 1);
+        SaveManager.PrepareKey("LastPlayerPos_b", KeyType.String);
+        SaveManager.SetInt("Between", 2);
+        var (first, again) = (new Counted("{\"pos_x\":1}"), new Counted("{\"pos_x\":2}"));
+        long Write(LaterText text)
+        {
+            // a young collection first: the thread's count otherwise jumps by the rest of its block while others allocate
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            SaveManager.SetStringMadeLater("LastPlayerPos_b", text);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var firstBytes = Write(first);
+        var laterBytes = Write(again);
+
+        // registering at the write makes an entry, its piece and two texts, and a copy of the registry's pieces: hundreds
+        // of bytes (752 here). Code the runtime has not compiled again yet makes a few tens of bytes at either write
+        Assert.True(firstBytes < laterBytes + 128, $"the first write made {firstBytes} bytes, a later one {laterBytes}");
+        Assert.Equal(new[] { "Before", "Between", "LastPlayerPos_b" }, SaveManager.usedKeys.Select(k => k.Name));
+        Assert.Equal("{\"pos_x\":2}", SaveManager.GetString("LastPlayerPos_b", ""));
+        SaveManager.ReloadFromStore();
+        Assert.Equal(new[] { ("Before", KeyType.Int), ("Between", KeyType.Int), ("LastPlayerPos_b", KeyType.String) }, SaveManager.usedKeys.Select(k => (k.Name, k.Type)));
+    }
+
     [Fact]
     public void LongKeyWithNonNumberTextDoesNotBreakTheNextWrite()
     {

@@ -30,7 +30,8 @@ public sealed partial class FirebaseBackendService
 
     public bool UploadDeferred => uploadDeferred;
     public string? DeferredUploadReason => deferredUploadReason;
-    public bool SnapshotUploadRunning => uploadRunning;
+    /// <summary>An upload is on its way: running, or its text still being made from the profile's copy.</summary>
+    public bool SnapshotUploadRunning => uploadRunning || uploadCopyHeld;
 
     /// <summary>The save functions the upload calls: the root's stand-in when a test gave one, else the save client.</summary>
     private static ISaveCallables SaveCalls => GameServices.Current.Get<ISaveCallables>();
@@ -47,7 +48,34 @@ public sealed partial class FirebaseBackendService
     /// owed while confirmations are pending, refused during impersonation, a simulated migration boot or a silent
     /// migration block; queued when the backend is away. <paramref name="onComplete"/> answers (ok, text) once.
     /// </summary>
-    public void UploadLocalSaveSnapshot(string? reason, Action<bool, string>? onComplete)
+    public void UploadLocalSaveSnapshot(string? reason, Action<bool, string>? onComplete) => UploadLocalSaveSnapshot(reason, onComplete, null);
+
+    /// <summary>The same, with the profile's copy the delayed upload took and made its text from (given back when the upload does not start).</summary>
+    private void UploadLocalSaveSnapshot(string? reason, Action<bool, string>? onComplete, SaveSnapshotCapture? made)
+    {
+        var started = false;
+        try { started = StartUpload(reason, onComplete, made); }
+        finally
+        {
+            if (!started && made == uploadCopy)
+            {
+                uploadCopyHeld = false;
+                // an upload asked for while the copy's text was made waited for it: it goes now
+                RunFollowUp();
+            }
+        }
+    }
+
+    private void RunFollowUp()
+    {
+        if (uploadRunning || followUpReason is not { } next) return;
+        var answers = followUpAnswers;
+        followUpReason = null;
+        followUpAnswers = null;
+        UploadLocalSaveSnapshot(next, answers);
+    }
+
+    private bool StartUpload(string? reason, Action<bool, string>? onComplete, SaveSnapshotCapture? made)
     {
         var shown = string.IsNullOrEmpty(reason) ? "manual" : reason;
         // a profile whose file was set aside is near empty: not even the player's own upload goes before the
@@ -56,13 +84,13 @@ public sealed partial class FirebaseBackendService
         {
             SentryLogger.Info(Category, "upload_blocked_awaiting_progress_choice", SentryLogger.D("reason", shown));
             onComplete?.Invoke(false, FirebaseSaveClient.AwaitingProgressChoice);
-            return;
+            return false;
         }
         if (reason != ProfileDataActions.ManualUploadReason && ProfileDataActions.ShouldSkipAutoUpload)
         {
             SentryLogger.Info(Category, "upload_blocked_after_device_wipe", SentryLogger.D("reason", shown));
             onComplete?.Invoke(false, "blocked_after_device_wipe");
-            return;
+            return false;
         }
         var pending = PendingConfirmCount;
         if (pending >= 1)
@@ -71,48 +99,50 @@ public sealed partial class FirebaseBackendService
             uploadDeferred = true;
             SentryLogger.Info("bootstrap", "upload_deferred", SentryLogger.D("reason", shown, "pendingConfirmCount", Num(pending)));
             onComplete?.Invoke(false, "pending_confirm");
-            return;
+            return false;
         }
         if (ImpersonationManager.IsActive)
         {
             SentryLogger.Info(Category, "upload_blocked_impersonation", SentryLogger.D("reason", shown));
             onComplete?.Invoke(false, "impersonation");
-            return;
+            return false;
         }
         if (MigrationSimManager.PendingBoot)
         {
             SentryLogger.Info("MIGRATION_SIM", "snapshot upload blocked while the simulated boot is pending (" + shown + ")");
             onComplete?.Invoke(false, "migration_sim");
-            return;
+            return false;
         }
         if (CloudSaveMigrationManager.IsSilentlyBlocked)
         {
             SentryLogger.Info(Category, "upload_blocked_silent_migration", SentryLogger.D("reason", shown));
             onComplete?.Invoke(false, "silent_migration");
-            return;
+            return false;
         }
         if (!IsAvailable)
         {
             QueueLocalSaveSnapshot(shown);
             onComplete?.Invoke(true, "queued");
-            return;
+            return false;
         }
-        if (uploadRunning)
+        if (uploadRunning || (uploadCopyHeld && made != uploadCopy))
         {
-            // a second snapshot racing the first could land first and leave the older one as the cloud's save
+            // a second snapshot racing the first could land first and leave the older one as the cloud's save (the
+            // first may still be making its text from the profile's copy)
             followUpReason = shown;
             if (onComplete != null) followUpAnswers += onComplete;
             SentryLogger.Info(Category, "upload_follow_up", SentryLogger.D("reason", shown));
-            return;
+            return false;
         }
-        StartCoroutine(GatedUpload(shown, onComplete));
+        StartCoroutine(GatedUpload(shown, onComplete, made));
+        return true;
     }
 
-    private IEnumerator GatedUpload(string reason, Action<bool, string>? onComplete)
+    private IEnumerator GatedUpload(string reason, Action<bool, string>? onComplete, SaveSnapshotCapture? made)
     {
         var ok = false;
         var text = "";
-        yield return UploadLockerAndSnapshot((o, t) => (ok, text) = (o, t));
+        yield return UploadLockerAndSnapshot((o, t) => (ok, text) = (o, t), made);
         if (!ok && IsUnreachable(text))
         {
             // the backend could not be reached: the upload waits in the offline queue and counts as accepted
@@ -120,11 +150,7 @@ public sealed partial class FirebaseBackendService
             onComplete?.Invoke(true, "queued");
         }
         else onComplete?.Invoke(ok, ok ? "" : string.IsNullOrEmpty(text) ? "upload_failed" : text);
-        if (followUpReason is not { } next) yield break;
-        var answers = followUpAnswers;
-        followUpReason = null;
-        followUpAnswers = null;
-        UploadLocalSaveSnapshot(next, answers);
+        RunFollowUp();
     }
 
     /// <summary>A failure that says the backend was out of reach, not that it refused (the sign-in's own failure counts).</summary>
@@ -184,6 +210,11 @@ public sealed partial class FirebaseBackendService
         scheduledReason = reason;
         scheduledReasonEnd = reasonEnd;
         snapshotDueAt = Time.time + SaveSnapshotDebounceSeconds;
+        if (copiedUpload == null)
+        {
+            copiedUpload = new CopiedUpload(this);
+            copiedUploadHandle = MakeRoutineHandle();
+        }
         if (pendingSaveSnapshotRoutine is not { IsDone: false })
             pendingSaveSnapshotRoutine = delayedUploadHandle = RestartCoroutine(delayedUploadHandle, delayedUpload ??= new DelayedUpload(this));
     }
@@ -205,9 +236,64 @@ public sealed partial class FirebaseBackendService
         {
             if (Time.time < service.snapshotDueAt) return true;
             service.pendingSaveSnapshotRoutine = null;
-            var reason = service.scheduledReasonEnd is { } end ? service.scheduledReason + end : service.scheduledReason;
+            var (reason, end) = (service.scheduledReason, service.scheduledReasonEnd);
             service.scheduledReason = service.scheduledReasonEnd = null;
-            service.UploadLocalSaveSnapshot(reason);
+            service.UploadFromCopy(reason, end);
+            return false;
+        }
+
+        public void Reset() { }
+    }
+
+    // the profile's copy an upload makes its text from, kept from one upload to the next, and whether an upload holds
+    // it (its text being made, or its guns on their way)
+    private readonly SaveSnapshotCapture uploadCopy = new();
+    private bool uploadCopyHeld;
+    private CopiedUpload? copiedUpload;
+    private Coroutine? copiedUploadHandle;
+
+    /// <summary>
+    /// The delayed upload, in the middle of a hunt: the profile is copied now (this frame makes nothing) and the
+    /// snapshot's records and JSON are made from the copy on a worker; the upload goes on in the frame its text is
+    /// ready. A key written meanwhile starts the next wait, so its value goes up with the upload after.
+    /// </summary>
+    private void UploadFromCopy(string? reason, string? reasonEnd)
+    {
+        if (uploadRunning || uploadCopyHeld || copiedUpload == null || !isActiveAndEnabled)
+        {
+            UploadLocalSaveSnapshot(reasonEnd is { } end ? reason + end : reason);
+            return;
+        }
+        buildingUpload = true;
+        try { uploadCopy.Take(); }
+        catch (Exception)
+        {
+            // the upload in place meets the same fault and answers it as it always has
+            buildingUpload = false;
+            UploadLocalSaveSnapshot(reasonEnd is { } end ? reason + end : reason);
+            return;
+        }
+        finally { buildingUpload = false; }
+        uploadCopyHeld = true;
+        uploadCopy.StartUploadText();
+        copiedUpload.Reason = reason;
+        copiedUpload.ReasonEnd = reasonEnd;
+        copiedUploadHandle = RestartCoroutine(copiedUploadHandle, copiedUpload);
+    }
+
+    /// <summary>Waits for the copy's text, then uploads it with the delayed upload's reason.</summary>
+    private sealed class CopiedUpload(FirebaseBackendService service) : IEnumerator
+    {
+        public string? Reason, ReasonEnd;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (!service.uploadCopy.IsMade) return true;
+            var reason = ReasonEnd is { } end ? Reason + end : Reason;
+            Reason = ReasonEnd = null;
+            service.UploadLocalSaveSnapshot(reason, null, service.uploadCopy);
             return false;
         }
 
@@ -220,22 +306,39 @@ public sealed partial class FirebaseBackendService
     /// The upload: the changed guns as locker guns, then the snapshot document, then the prune of guns the profile
     /// no longer holds, each only after the one before succeeded. Runs after any upload already on its way.
     /// </summary>
-    public IEnumerator UploadLockerAndSnapshot(Action<bool, string> callback)
+    public IEnumerator UploadLockerAndSnapshot(Action<bool, string> callback) => UploadLockerAndSnapshot(callback, null);
+
+    /// <summary>The same from a copy of the profile whose text is made already; with none, the copy is taken and its text made now.</summary>
+    private IEnumerator UploadLockerAndSnapshot(Action<bool, string> callback, SaveSnapshotCapture? made)
     {
         while (uploadRunning) yield return null;
         uploadRunning = true;
+        var copy = made;
         try
         {
-            var guns = new List<FirebaseSaveKeyValue>();
-            string json;
-            buildingUpload = true;
-            try { json = JsonUtility.ToJson(FirebaseSaveSnapshotBuilder.BuildUploadSnapshot(guns)); }
-            catch (Exception e)
+            if (copy == null)
             {
-                callback(false, e.Message);
+                // asked for at once (the player, a pause): the text is made here and now, as the upload always was
+                copy = uploadCopyHeld ? new SaveSnapshotCapture() : uploadCopy;
+                if (copy == uploadCopy) uploadCopyHeld = true;
+                buildingUpload = true;
+                try { copy.Take(); }
+                catch (Exception e)
+                {
+                    callback(false, e.Message);
+                    yield break;
+                }
+                finally { buildingUpload = false; }
+                copy.MakeUploadTextHere();
+            }
+            if (copy.Failure is { } failed)
+            {
+                callback(false, failed.Message);
                 yield break;
             }
-            finally { buildingUpload = false; }
+            FirebaseSaveSnapshotBuilder.LogUnlisted(copy.UnlistedGuns);
+            var json = copy.Json;
+            var guns = copy.Guns;
             var keepIds = new List<string>();
             var (ok, text) = (false, "");
             yield return Locker.PutChangedLockerGuns(guns, keepIds, (o, t) => (ok, text) = (o, t));
@@ -262,6 +365,7 @@ public sealed partial class FirebaseBackendService
         finally
         {
             uploadRunning = false;
+            if (copy == uploadCopy) uploadCopyHeld = false;
         }
     }
 

@@ -15,17 +15,22 @@ public static class FirebaseClientIdentityProvider
 
     public static FirebaseClientIdentity Build()
     {
+        var identity = new FirebaseClientIdentity();
+        Fill(identity);
+        return identity;
+    }
+
+    /// <summary>The identity into a kept record; makes nothing once the ids exist.</summary>
+    public static void Fill(FirebaseClientIdentity into)
+    {
         var sources = GameServices.Current.Get<IClientIdentitySources>();
         // the getters take the sources as an argument: built at every profile upload, the identity makes no closures
-        return new FirebaseClientIdentity
-        {
-            appsFlyerId = SafeString(sources, static s => s?.AppsFlyerId),
-            appsFlyerCustomerUserId = FirstNonEmpty(SafeString(static () => SaveManager.AppsFlyerCustomerUserId), SafeString(sources, static s => s?.AppsFlyerCustomerUserId)),
-            analyticsUserId = "",
-            korvaneUserGuid = FirstNonEmpty(SafeString(sources, static s => s?.MigrationSimTargetKorvaneGuid), SafeString(static () => UserManager.UserGuid)),
-            korvaneAnonymousUserGuid = SafeString(static () => UserManager.UserGuidAnonymous),
-            deviceUniqueIdentifier = SafeString(DeviceUniqueIdentifier),
-        };
+        into.appsFlyerId = SafeString(sources, static s => s?.AppsFlyerId);
+        into.appsFlyerCustomerUserId = FirstNonEmpty(SafeString(static () => SaveManager.AppsFlyerCustomerUserId), SafeString(sources, static s => s?.AppsFlyerCustomerUserId));
+        into.analyticsUserId = "";
+        into.korvaneUserGuid = FirstNonEmpty(SafeString(sources, static s => s?.MigrationSimTargetKorvaneGuid), SafeString(static () => UserManager.UserGuid));
+        into.korvaneAnonymousUserGuid = SafeString(static () => UserManager.UserGuidAnonymous);
+        into.deviceUniqueIdentifier = SafeString(DeviceUniqueIdentifier);
     }
 
     /// <summary>The getter's text; none and any exception become empty text.</summary>

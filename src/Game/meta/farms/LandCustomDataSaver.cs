@@ -62,6 +62,14 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
         // worker now rather than inside the frame of the first save
         _ = Task.Run(() => JsonUtility.ToJson(new TransformInfo()));
         var land = hunt.CurrentLand;
+        // and its key made now, with its place in the profile's registry when the land has none yet: the first save
+        // of a land new to the profile registers a key
+        if (land != null)
+        {
+            (positionKeyLand, positionKey) = (land.landGuid, SaveManager.RecordKey(LandProfileStore.LastPlayerPosKeyFormat, land.landGuid));
+            SaveManager.PrepareKey(positionKey, KeyType.String);
+            MakePlaceTexts();
+        }
         if (hunt.FromMenu && land != null && SaveManager.IsMyLandMetaData(land.landGuid))
         {
             hasToSaveDataLocally = true;
@@ -201,8 +209,19 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
         // the key is made once a land: the half-minute save is otherwise a frame's only garbage
         if (!ReferenceEquals(positionKeyLand, land.landGuid))
             (positionKeyLand, positionKey) = (land.landGuid, SaveManager.RecordKey(LandProfileStore.LastPlayerPosKeyFormat, land.landGuid));
-        SaveManager.SetLastPlayerPositionUnder(positionKey!, player);
+        if (placeTexts.Count == 0) MakePlaceTexts();
+        SaveManager.SetLastPlayerPositionUnder(positionKey!, player, placeTexts.Pop());
         lastPositionSaved = at;
+    }
+
+    // the text makers of the next saves of the hunter's place, made a batch at a time (one at the land's load): each
+    // is handed to the profile once, with its place, so the half-minute save makes nothing in most of its frames
+    private readonly Stack<TransformText> placeTexts = new(PlaceTextsBatch);
+    private const int PlaceTextsBatch = 16;
+
+    private void MakePlaceTexts()
+    {
+        for (var i = placeTexts.Count; i < PlaceTextsBatch; i++) placeTexts.Push(new TransformText());
     }
 
     private string? positionKeyLand, positionKey;

@@ -102,6 +102,10 @@ public static class LandProfileStore
         public static void SetLastPlayerPositionUnder(string key, Transform player) =>
             SaveManager.SetStringMadeLater(key, new TransformText(player.position, player.rotation));
 
+        /// <summary>The same with a maker made ahead, given its place now.</summary>
+        internal static void SetLastPlayerPositionUnder(string key, Transform player, TransformText unused) =>
+            SaveManager.SetStringMadeLater(key, unused.Place(player.position, player.rotation));
+
         public static LandGuidList FavLandsList
         {
             get

@@ -10,4 +10,15 @@ public sealed class FirebaseClientIdentity
     public string korvaneUserGuid = "";
     public string korvaneAnonymousUserGuid = "";
     public string deviceUniqueIdentifier = "";
+
+    /// <summary>Every field of <paramref name="from"/> into <paramref name="into"/>.</summary>
+    public static void Copy(FirebaseClientIdentity from, FirebaseClientIdentity into)
+    {
+        into.appsFlyerId = from.appsFlyerId;
+        into.appsFlyerCustomerUserId = from.appsFlyerCustomerUserId;
+        into.analyticsUserId = from.analyticsUserId;
+        into.korvaneUserGuid = from.korvaneUserGuid;
+        into.korvaneAnonymousUserGuid = from.korvaneAnonymousUserGuid;
+        into.deviceUniqueIdentifier = from.deviceUniqueIdentifier;
+    }
 }

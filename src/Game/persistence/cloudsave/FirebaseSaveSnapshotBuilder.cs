@@ -31,7 +31,7 @@ public static class FirebaseSaveSnapshotBuilder
     private static readonly Regex EconomySaveKeyMatcher = SaveCredentialKeys.OneOf(EconomySaveKeyPatterns);
     private static readonly Regex EconomyBypassKeyMatcher = SaveCredentialKeys.OneOf(EconomyBypassKeyPatterns);
 
-    private static ISaveSnapshotSources Sources => GameServices.Current.Get<ISaveSnapshotSources>();
+    internal static ISaveSnapshotSources Sources => GameServices.Current.Get<ISaveSnapshotSources>();
 
     /// <summary>
     /// The stored name as it is: reading the profile's name property would make one up for a fresh profile, drawing
@@ -39,38 +39,12 @@ public static class FirebaseSaveSnapshotBuilder
     /// </summary>
     public static string SavedPlayerName => SaveManager.GetString("PlayerName", "");
 
-    /// <summary>The full snapshot: nothing stripped, the guns inline.</summary>
+    /// <summary>The full snapshot: nothing stripped, the guns inline (the profile copied and the records made at once).</summary>
     public static FirebaseSaveSnapshot BuildSnapshot()
     {
-        var captureNonUsed = ShouldCaptureNonUsedKeys();
-        var snapshot = new FirebaseSaveSnapshot
-        {
-            schemaVersion = CurrentSchemaVersion,
-            playerName = SavedPlayerName,
-            platform = SavePlatform.Name,
-            appVersion = Application.version,
-            membershipLevel = SaveManager.MembershipLevel.ToString(),
-            sessionsPlayed = SaveManager.SessionsPlayed,
-            money = SaveManager.Money,
-            gold = SaveManager.Gold,
-            wood = SaveManager.Wood,
-            metal = SaveManager.Metal,
-            xp = SaveManager.XP,
-            weaponCount = SaveCount(() => Sources?.WeaponsCount() ?? 0),
-            lastPurchaseDateTicks = SaveManager.LastPurchaseDate,
-            capturedAtTicks = DateTime.UtcNow.Ticks,
-            identity = Sources?.BuildIdentity() ?? new FirebaseClientIdentity(),
-        };
-        foreach (var key in SaveManager.usedKeys)
-        {
-            if (key == null || string.IsNullOrEmpty(key.Name) || SaveCredentialKeys.IsCredential(key.Name)) continue;
-            key.Populate();
-            // the type's own name: the registry's numbers are not the catalogue's (Float is 4 here and 2 there)
-            snapshot.keys.Add(new FirebaseSaveKeyValue { name = key.Name, type = key.Type.ToString(), value = key.ValueAsString() ?? "" });
-        }
-        if (captureNonUsed) PopulateBypassKeys(snapshot);
-        PopulateInventoryCounts(snapshot);
-        return snapshot;
+        var capture = new SaveSnapshotCapture();
+        capture.Take();
+        return capture.MakeSnapshot();
     }
 
     public static string BuildSnapshotJson(bool forMigrationUpload)
@@ -128,11 +102,22 @@ public static class FirebaseSaveSnapshotBuilder
     public static void PullWeaponBlobs(FirebaseSaveSnapshot? snapshot, List<FirebaseSaveKeyValue> weaponBlobs)
     {
         ArgumentNullException.ThrowIfNull(weaponBlobs);
+        var unlisted = PullWeaponBlobs(snapshot, weaponBlobs, snapshot?.keys == null ? "" : SaveManager.GetString(RestoreKeyApplier.WeaponGuidsKey, ""));
+        LogUnlisted(unlisted);
+    }
+
+    /// <summary>
+    /// The same from the profile's gun list as given (a copy of the profile's, read on a worker): answers how many
+    /// records it left out, for the main thread to log.
+    /// </summary>
+    internal static int PullWeaponBlobs(FirebaseSaveSnapshot? snapshot, List<FirebaseSaveKeyValue> weaponBlobs, string profileGunList)
+    {
+        ArgumentNullException.ThrowIfNull(weaponBlobs);
         weaponBlobs.Clear();
-        if (snapshot == null) return;
+        if (snapshot == null) return 0;
         snapshot.gunsExternal = true;
-        if (snapshot.keys == null) return;
-        var listedJson = snapshot.keys.FirstOrDefault(k => k?.name == RestoreKeyApplier.WeaponGuidsKey)?.value ?? SaveManager.GetString(RestoreKeyApplier.WeaponGuidsKey, "");
+        if (snapshot.keys == null) return 0;
+        var listedJson = snapshot.keys.FirstOrDefault(k => k?.name == RestoreKeyApplier.WeaponGuidsKey)?.value ?? profileGunList;
         var listed = new HashSet<string>(RestoreKeyApplier.ListedWeaponIds(listedJson), StringComparer.Ordinal);
         var unlisted = 0;
         for (var i = snapshot.keys.Count - 1; i >= 0; i--)
@@ -144,6 +129,12 @@ public static class FirebaseSaveSnapshotBuilder
             else unlisted++;
         }
         weaponBlobs.Reverse();
+        return unlisted;
+    }
+
+    /// <summary>Logs the gun records an upload left out for want of a place in the profile's list.</summary>
+    internal static void LogUnlisted(int unlisted)
+    {
         if (unlisted > 0) SentryLogger.Info(Category, "unlisted_weapon_records_left_out", SentryLogger.D("count", unlisted.ToString(CultureInfo.InvariantCulture)));
     }
 
@@ -154,36 +145,46 @@ public static class FirebaseSaveSnapshotBuilder
     /// <summary>Captured unless the backup tuning is present and switches it off.</summary>
     public static bool ShouldCaptureNonUsedKeys() => Sources?.CaptureNonUsedKeysSwitch ?? true;
 
+    /// <summary>The catalogued direct keys the store holds, credentials aside, into the snapshot's list.</summary>
     public static void PopulateBypassKeys(FirebaseSaveSnapshot snapshot)
     {
-        foreach (var key in FwKnownPlayerPrefsKeys.ExactBypassKeys)
+        var known = FwKnownPlayerPrefsKeys.ExactBypassKeys;
+        for (var i = 0; i < known.Count; i++)
         {
+            var key = known[i];
             if (!PlayerPrefs.HasKey(key.Name) || SaveCredentialKeys.IsCredential(key.Name)) continue;
-            var value = key.Type switch
-            {
-                // the shortest text that reads back as the same float, whatever the device's language
-                FwKnownPlayerPrefsKeys.PrefType.Float => PlayerPrefs.GetFloat(key.Name, 0f).ToString("R", CultureInfo.InvariantCulture),
-                FwKnownPlayerPrefsKeys.PrefType.Int => PlayerPrefs.GetInt(key.Name, 0).ToString(CultureInfo.InvariantCulture),
-                _ => PlayerPrefs.GetString(key.Name, ""),
-            };
+            var value = BypassValueText(key.Type, PlayerPrefs.GetInt(key.Name, 0), PlayerPrefs.GetFloat(key.Name, 0f), PlayerPrefs.GetString(key.Name, ""));
             snapshot.bypassKeys.Add(new FirebaseSaveKeyValue { name = key.Name, type = key.Type.ToString(), value = value });
         }
     }
 
+    /// <summary>A direct key's value as the snapshot carries it, by the catalogue's type for it.</summary>
+    internal static string BypassValueText(FwKnownPlayerPrefsKeys.PrefType type, int i, float f, string text) => type switch
+    {
+        // the shortest text that reads back as the same float, whatever the device's language
+        FwKnownPlayerPrefsKeys.PrefType.Float => f.ToString("R", CultureInfo.InvariantCulture),
+        FwKnownPlayerPrefsKeys.PrefType.Int => i.ToString(CultureInfo.InvariantCulture),
+        _ => text,
+    };
+
     public static void PopulateInventoryCounts(FirebaseSaveSnapshot snapshot)
     {
+        snapshot.inventoryCounts = new FirebaseSaveInventoryCounts();
+        CountInventory(snapshot.inventoryCounts);
+    }
+
+    /// <summary>The owned things' counts into <paramref name="into"/>.</summary>
+    public static void CountInventory(FirebaseSaveInventoryCounts into)
+    {
         // getters that capture nothing: every profile upload counts, and a closure per count was its garbage
-        snapshot.inventoryCounts = new FirebaseSaveInventoryCounts
-        {
-            weapons = SaveCount(static () => Sources?.WeaponsCount() ?? 0),
-            farms = SaveCount(static () => Sources?.FarmsCount() ?? 0),
-            lands = SaveCount(static () => Sources?.LandsCount() ?? 0),
-            trophies = SaveCount(static () => Sources?.TrophiesCount() ?? 0),
-            taxidermies = SaveCount(static () => Sources?.TaxidermiesCount() ?? 0),
-            vehicles = SaveCount(static () => Sources?.VehiclesCount() ?? 0),
-            farmPropsOwned = SaveCount(static () => Sources?.FarmPropsOwnedCount() ?? 0),
-            ammoTypes = SaveCount(static () => Sources?.AmmoTypesCount() ?? 0),
-        };
+        into.weapons = SaveCount(static () => Sources?.WeaponsCount() ?? 0);
+        into.farms = SaveCount(static () => Sources?.FarmsCount() ?? 0);
+        into.lands = SaveCount(static () => Sources?.LandsCount() ?? 0);
+        into.trophies = SaveCount(static () => Sources?.TrophiesCount() ?? 0);
+        into.taxidermies = SaveCount(static () => Sources?.TaxidermiesCount() ?? 0);
+        into.vehicles = SaveCount(static () => Sources?.VehiclesCount() ?? 0);
+        into.farmPropsOwned = SaveCount(static () => Sources?.FarmPropsOwnedCount() ?? 0);
+        into.ammoTypes = SaveCount(static () => Sources?.AmmoTypesCount() ?? 0);
     }
 
     /// <summary>One count, never below 0; a count that fails is logged and counts 0, so one bad record never stops a save.</summary>

@@ -14,6 +14,9 @@ public interface ISaveSnapshotSources
 
     FirebaseClientIdentity BuildIdentity();
 
+    /// <summary>The identity into a record kept from one profile upload to the next: an upload's copy of the profile makes nothing.</summary>
+    void FillIdentity(FirebaseClientIdentity into) => FirebaseClientIdentity.Copy(BuildIdentity(), into);
+
     int WeaponsCount();
     int FarmsCount();
     int LandsCount();

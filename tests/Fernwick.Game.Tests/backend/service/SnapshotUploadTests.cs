@@ -214,6 +214,41 @@ public class SnapshotUploadTests : BackendTestBase
         Assert.False(service.SnapshotUploadScheduled);
     }
 
+    private string? UploadedValue(string key)
+    {
+        if (Backend.AdminDocuments.Get(SnapshotPath)?["payloadJson"] is not string json) return null;
+        var keys = JsonSerializer.Deserialize<JsonElement>(json).GetProperty("keys").EnumerateArray();
+        return keys.Where(k => k.GetProperty("name").GetString() == key).Select(k => k.GetProperty("value").GetString()).FirstOrDefault();
+    }
+
+    /// <summary>
+    /// The delayed upload copies the profile when its wait ends and makes the text from the copy on a worker: a key
+    /// written before that text is ready is not in it, but starts the next wait and goes up with the upload after;
+    /// the game quitting meanwhile leaves an upload queued for the next start.
+    /// </summary>
+    [Fact]
+    public void A_key_written_while_a_delayed_upload_makes_its_text_goes_up_with_the_next_and_a_quit_meanwhile_queues_one()
+    {
+        var service = SignedInService();
+        StepUntil(() => !service.SnapshotUploadRunning && !service.SnapshotUploadScheduled);
+        SaveManager.SetInt("Kills", 1);
+        StepUntil(() => !service.SnapshotUploadScheduled);
+
+        // on a busy machine the worker may not have made the text by the time the next wait ends: that upload must
+        // then wait for this one, not overtake it and leave the older save as the cloud's
+        SaveManager.SetInt("Kills", 2);
+        Assert.True(service.SnapshotUploadScheduled);
+        service.OnApplicationQuit();
+        Assert.Equal("firestore_save_snapshot:app_quit", Assert.Single(Queued()).type);
+
+        StepUntil(() => UploadedValue("Kills") != null);
+        Assert.Equal("1", UploadedValue("Kills"));
+        StepUntil(() => UploadedValue("Kills") == "2");
+        StepUntil(() => !service.SnapshotUploadRunning && !service.SnapshotUploadScheduled);
+        Assert.Equal("2", UploadedValue("Kills"));
+        Assert.Equal(2, server.Listings);
+    }
+
     // answers of the server's snapshot write, the result and how many attempts were made
     [Theory]
     [InlineData("network unavailable|network unavailable|network unavailable", false, 3)]

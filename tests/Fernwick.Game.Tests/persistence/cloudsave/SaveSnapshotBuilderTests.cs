@@ -280,4 +280,73 @@ public class SaveSnapshotBuilderTests : ProfileTestBase
         Assert.DoesNotContain("EAAB-secret", json);
         Assert.DoesNotContain("s3cr3t", json);
     }
+
+    private sealed class TextMadeLater(string text) : LaterText
+    {
+        public override bool WellFormed => true;
+        protected override string Make() => text;
+    }
+
+    // the upload's text as this game has always sent it, for a profile of every kind of key (its moment masked)
+    private const string UploadText = """
+        {"schemaVersion":1,"source":"client_playerprefs","gunsExternal":true,"playerName":"Ann","platform":"{platform}","appVersion":"{version}","membershipLevel":"None","sessionsPlayed":4,"money":120,"gold":0,"wood":0,"metal":0,"xp":0,"weaponCount":3,"lastPurchaseDateTicks":99,"capturedAtTicks":0,"identity":{"appsFlyerId":"","appsFlyerCustomerUserId":"","analyticsUserId":"","korvaneUserGuid":"","korvaneAnonymousUserGuid":"","deviceUniqueIdentifier":"dev-1"},"keys":[{"name":"PlayerName","type":"String","value":"Ann"},{"name":"SessionsPlayed","type":"Int","value":"4"},{"name":"Money","type":"Int","value":"120"},{"name":"LastPurchaseDate","type":"Long","value":"99"},{"name":"Tutorial","type":"Bool","value":"True"},{"name":"Sensitivity","type":"Float","value":"0.1"},{"name":"Note","type":"String","value":"hi \u0022there\u0022"},{"name":"Later","type":"String","value":"made later"},{"name":"Gone","type":"Int","value":"0"},{"name":"WeaponGuids","type":"String","value":"{\u0022weaponInstanceGuidsList\u0022:[\u0022g1\u0022]}"}],"bypassKeys":[{"name":"fw2_hunter_log_cycle_num","type":"Int","value":"0"},{"name":"weapon_mastery_v1","type":"String","value":"{\u0022m\u0022:1}"},{"name":"ClientDailyLogin_ConsecutiveDays","type":"Int","value":"12"}],"inventoryCounts":{"weapons":3,"farms":2,"lands":0,"trophies":5,"taxidermies":6,"vehicles":7,"farmPropsOwned":8,"ammoTypes":9}}
+        """;
+
+    private const string StrippedUploadText = """
+        {"schemaVersion":1,"source":"client_playerprefs","gunsExternal":true,"playerName":"Ann","platform":"{platform}","appVersion":"{version}","membershipLevel":"None","sessionsPlayed":4,"money":0,"gold":0,"wood":0,"metal":0,"xp":0,"weaponCount":0,"lastPurchaseDateTicks":0,"capturedAtTicks":0,"identity":{"appsFlyerId":"","appsFlyerCustomerUserId":"","analyticsUserId":"","korvaneUserGuid":"","korvaneAnonymousUserGuid":"","deviceUniqueIdentifier":"dev-1"},"keys":[{"name":"PlayerName","type":"String","value":"Ann"},{"name":"SessionsPlayed","type":"Int","value":"4"},{"name":"Tutorial","type":"Bool","value":"True"},{"name":"Sensitivity","type":"Float","value":"0.1"},{"name":"Note","type":"String","value":"hi \u0022there\u0022"},{"name":"Later","type":"String","value":"made later"},{"name":"Gone","type":"Int","value":"0"}],"bypassKeys":[{"name":"ClientDailyLogin_ConsecutiveDays","type":"Int","value":"12"}],"inventoryCounts":{"weapons":0,"farms":0,"lands":0,"trophies":0,"taxidermies":0,"vehicles":0,"farmPropsOwned":0,"ammoTypes":0}}
+        """;
+
+    private static string Masked(string json) => System.Text.RegularExpressions.Regex.Replace(json, "\"capturedAtTicks\":\\d+", "\"capturedAtTicks\":0");
+
+    /// <summary>
+    /// The upload's text is made on a worker from a copy of the profile taken on the main thread: the same text as
+    /// the snapshot built in place, of the moment of the copy, whatever the game writes before the text is made.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_upload_made_from_a_copy_on_a_worker_is_the_text_of_the_moment_of_the_copy(bool stripped)
+    {
+        sources.InventoryServerAuthoritative = stripped;
+        SaveManager.PlayerName = "Ann";
+        SaveManager.SessionsPlayed = 4;
+        SaveManager.SetInt("Money", 120);
+        SaveManager.SetLong("LastPurchaseDate", 99);
+        SaveManager.SetBool("Tutorial", true);
+        SaveManager.SetFloat("Sensitivity", 0.1f);
+        SaveManager.SetString("Note", "hi \"there\"");
+        SaveManager.SetStringMadeLater("Later", new TextMadeLater("made later"));
+        SaveManager.SetString("FacebookAuthToken", "secret");
+        // registered, then gone from the store
+        SaveManager.SetInt("Gone", 5);
+        PlayerPrefs.DeleteKey("Gone");
+        Listed("g1");
+        SaveManager.SetString("Weapon_g1", "{\"gun\":1}");
+        SaveManager.SetString("Weapon_g9", "{}");
+        PlayerPrefs.SetFloat("fw2_hunter_log_cycle_num", 0.1f);
+        PlayerPrefs.SetString("weapon_mastery_v1", "{\"m\":1}");
+        PlayerPrefs.SetInt("ClientDailyLogin_ConsecutiveDays", 12);
+        var expected = (stripped ? StrippedUploadText : UploadText).Replace("{platform}", SavePlatform.Name).Replace("{version}", Application.version);
+        var inPlace = new List<FirebaseSaveKeyValue>();
+        Assert.Equal(expected, Masked(JsonUtility.ToJson(FirebaseSaveSnapshotBuilder.BuildUploadSnapshot(inPlace))));
+
+        var capture = new SaveSnapshotCapture();
+        capture.Take();
+        // the game goes on between the copy and the text
+        SaveManager.SetInt("Money", 999);
+        SaveManager.SetString("Note", "changed");
+        SaveManager.SetStringMadeLater("Later", new TextMadeLater("written after"));
+        SaveManager.DeleteKey("Weapon_g1");
+        PlayerPrefs.SetInt("ClientDailyLogin_ConsecutiveDays", 13);
+        sources.InventoryServerAuthoritative = !stripped;
+        capture.StartUploadText();
+        SpinWait.SpinUntil(() => capture.IsMade);
+
+        Assert.Null(capture.Failure);
+        Assert.Equal(expected, Masked(capture.Json));
+        Assert.Equal(new[] { "Weapon_g1={\"gun\":1}" }, capture.Guns.Select(g => g.name + "=" + g.value));
+        Assert.Equal(inPlace.Select(g => g.name + "=" + g.value), capture.Guns.Select(g => g.name + "=" + g.value));
+        Assert.Equal(1, capture.UnlistedGuns);
+    }
 }
+
