@@ -6,6 +6,7 @@ using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Platform.ErrorReporting;
+using Fernwick.Engine.Tests;
 
 namespace Fernwick.Game.Tests.Foundation;
 
@@ -64,8 +65,7 @@ public class GameServicesTests
         services.Register(first);
         (Counter? Read, long Made) Read()
         {
-            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var bytes = ThreadGarbage.Mark();
             var read = services.Find<Counter>();
             return (read, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Engine.Tests;
 
 namespace Fernwick.Game.Tests.Foundation;
 
@@ -330,9 +331,7 @@ public class ProfileStoreTests : ProfileTestBase
         var (first, again) = (new Counted("{\"pos_x\":1}"), new Counted("{\"pos_x\":2}"));
         long Write(LaterText text)
         {
-            // a young collection first: the thread's count otherwise jumps by the rest of its block while others allocate
-            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = ThreadGarbage.Mark();
             SaveManager.SetStringMadeLater("LastPlayerPos_b", text);
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
