@@ -259,10 +259,7 @@ public static class PlayerPrefs
     }
 
     /// <summary>Room for <paramref name="more"/> keys not stored yet: a key first written in play grows nothing of the store's then.</summary>
-    public static void MakeRoomFor(int more)
-    {
-        lock (Gate) { EnsureLoaded(); Values.EnsureCapacity(Values.Count + Math.Max(0, more)); }
-    }
+    public static void MakeRoomFor(int more) { lock (Gate) { EnsureLoaded(); Values.EnsureCapacity(Values.Count + Math.Max(0, more)); } }
 
     public static void DeleteAll()
     {
@@ -306,7 +303,7 @@ public static class PlayerPrefs
 
     /// <summary>False for text holding a lone surrogate: it has no UTF-8 form, so the file could not hold it as it is.</summary>
     // optimised from the start: its quick first form made garbage at each call, and a hunt's text writes are too few to replace it
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IsWellFormed(string? text)
     {
         if (string.IsNullOrEmpty(text)) return true;
