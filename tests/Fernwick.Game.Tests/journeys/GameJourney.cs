@@ -209,12 +209,13 @@ public sealed class GameJourney : IDisposable
     }
 
     /// <summary>
-    /// The in-process server's clock in a journey: the game's own simulated time, started at the wall clock's now. A
-    /// headless game runs its frames faster or slower than the wall clock, and what the server measures (an advert's
-    /// reward time, a hunt's length) must be measured on the time the game played. A journey that gave the server a
-    /// clock of its own keeps it.
+    /// The in-process server's clock in a journey: the game's own simulated time, started at noon of the wall clock's
+    /// day (a journey started just before midnight would play into the next day, and the day's hunter's log card it
+    /// was filling would start again). A headless game runs its frames faster or slower than the wall clock, and what
+    /// the server measures (an advert's reward time, a hunt's length) must be measured on the time the game played. A
+    /// journey that gave the server a clock of its own keeps it.
     /// </summary>
-    public global::Fernwick.Server.SteppedClock ServerTime { get; } = new();
+    public global::Fernwick.Server.SteppedClock ServerTime { get; } = new(Fixtures.TestDay.Noon);
 
     private void FollowServerTime()
     {
