@@ -268,7 +268,7 @@ public sealed class HunterLogServer
             // every step stands on what the server booked today: a challenge of kills of a kind it can tell (deer,
             // boar, birds, a heli run) is counted from its own bookings; the rest (a gun, a range, a perfect shot) is
             // the client's word, one step for each kill the server booked
-            var (counted, serverCounted) = Countable(tx, uid, assigned);
+            var (counted, serverCounted) = Countable(tx, uid, assigned, today);
             var stored = W(state, $"today{slot}Progress");
             var progress = serverCounted ? Math.Max(stored, Math.Min(goal, counted)) : Math.Min(Math.Min(goal, stored + delta), Math.Max(stored, counted));
             state[$"today{slot}Progress"] = progress;
@@ -295,9 +295,11 @@ public sealed class HunterLogServer
     /// What the server saw today toward a challenge: the hunts it opened for a heli run, the booked kills of the
     /// species for a bag of a kind it can tell (both counted by the server), else every booked kill (a bound only).
     /// </summary>
-    private (long Count, bool ServerCounted) Countable(AdminTransaction tx, string uid, string challengeId)
+    private static (long Count, bool ServerCounted) Countable(AdminTransaction tx, string uid, string challengeId, int today)
     {
-        var day = DateOnly.FromDateTime(economy.Rules.Clock.GetUtcNow().UtcDateTime);
+        // the day the report's state was resolved for, read once from the clock: read again here, a report at
+        // midnight took the day's challenge and counted the next day's (still empty) bookings against it
+        var day = DateOnly.FromDateTime(DateOf(today));
         var hunting = tx.Get(HuntSessionServer.HuntDayPath(uid, day));
         var parts = challengeId.Split('_');
         if (parts[0] == "heli")

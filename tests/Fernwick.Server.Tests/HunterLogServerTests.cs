@@ -31,6 +31,24 @@ public sealed class HunterLogServerTests : IDisposable
 
     private void NextDay(int days = 1) => clock.Now = clock.Now.AddDays(days);
 
+    /// <summary>A clock that reads one moment the first time and another every time after: midnight passing inside a call.</summary>
+    private sealed class MidnightInsideACall(DateTimeOffset first, DateTimeOffset after) : TimeProvider
+    {
+        private int reads;
+        public override DateTimeOffset GetUtcNow() => Interlocked.Increment(ref reads) == 1 ? first : after;
+    }
+
+    [Fact]
+    public void A_report_as_midnight_passes_counts_the_bookings_of_the_day_its_challenge_is_for()
+    {
+        server.SignIn();
+        clock.Now = new(2026, 12, 31, 23, 50, 0, TimeSpan.Zero);
+        Assert.Equal("bag_deer_2", State()["todayBaseChallengeId"]);
+        HonestHunt.Play(server, clock, "h1", 1, "gdawlqweqe");
+        server.Economy.Rules.Clock = new MidnightInsideACall(new(2026, 12, 31, 23, 59, 59, 999, TimeSpan.Zero), new(2027, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        Assert.Equal(1L, Report("base", "bag_deer_2")["progress"]);
+    }
+
     [Fact]
     public void Day_one_is_assigned_counted_to_its_goal_and_paid_once_from_the_servers_calendar()
     {

@@ -36,7 +36,8 @@ public abstract class BackendTestBase : ProfileTestBase
         Backend.LocalRemoteConfig.SetTemplate(GameTextResources.Load(RemoteTuning.DefaultsResourceName));
     }
 
-    protected SteppedClock ServerTime { get; } = new();
+    /// <summary>The server's clock: the frames' simulated time from noon of the wall clock's day, so no test runs into the next day.</summary>
+    protected SteppedClock ServerTime { get; } = new(Fixtures.TestDay.Noon);
 
     protected string Uid => Backend.Auth.CurrentUser!.UserId;
 

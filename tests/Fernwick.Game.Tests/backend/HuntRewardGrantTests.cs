@@ -9,9 +9,14 @@ namespace Fernwick.Game.Tests.Backend;
 /// <summary>A hunt's reward grant through the real client and the local backend's server: applied once, also after a replay.</summary>
 public class HuntRewardGrantTests : BackendTestBase
 {
-    private readonly FakeContractClock clock = new() { UtcNow = DateTime.UtcNow };
+    private readonly FakeContractClock clock = new();
 
-    public HuntRewardGrantTests() => Root.Use<IContractClock>(clock);
+    public HuntRewardGrantTests()
+    {
+        // the hunt's clock starts where the server's does, as a device's and a server's agree
+        clock.UtcNow = ServerTime.GetUtcNow().UtcDateTime;
+        Root.Use<IContractClock>(clock);
+    }
 
     private long ServerMoney() => ServerWallet().GetValueOrDefault("money") as long? ?? 0;
 

@@ -45,6 +45,7 @@ public sealed class GameJourney : IDisposable
         bool rooms, int roomRelayPort, int width = 1280, int height = 720)
     {
         Profile = profile;
+        ServerTime = new(ClockAtStop.TryRemove(Path.GetFullPath(profile), out var stopped) ? stopped : Fixtures.TestDay.Noon);
         // the command line a journey hands the game is one the executable itself would have taken
         if (arguments is { Count: > 0 } && !Fernwick.App.Program.TryParse([.. arguments], out _, out var refused))
             throw new ArgumentException("the executable refuses this command line: " + refused, nameof(arguments));
@@ -209,12 +210,17 @@ public sealed class GameJourney : IDisposable
     }
 
     /// <summary>
-    /// The in-process server's clock in a journey: the game's own simulated time, started at the wall clock's now. A
-    /// headless game runs its frames faster or slower than the wall clock, and what the server measures (an advert's
-    /// reward time, a hunt's length) must be measured on the time the game played. A journey that gave the server a
-    /// clock of its own keeps it.
+    /// The in-process server's clock in a journey: the game's own simulated time, started at noon of the wall clock's
+    /// day (a journey started just before midnight would play into the next day, and the day's hunter's log card it
+    /// was filling would start again), or, for a restart on a kept profile, where the game before it on that profile
+    /// stopped (the next start comes after the last, never back at noon). A headless game runs its frames faster or
+    /// slower than the wall clock, and what the server measures (an advert's reward time, a hunt's length) must be
+    /// measured on the time the game played. A journey that gave the server a clock of its own keeps it.
     /// </summary>
-    public global::Fernwick.Server.SteppedClock ServerTime { get; } = new();
+    public global::Fernwick.Server.SteppedClock ServerTime { get; }
+
+    // where the clock of the last game on a kept profile stopped, for the restart on it
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, DateTimeOffset> ClockAtStop = new();
 
     private void FollowServerTime()
     {
@@ -455,7 +461,8 @@ public sealed class GameJourney : IDisposable
             entered.Dispose();
             try
             {
-                if (!KeepProfile)
+                if (KeepProfile) ClockAtStop[Path.GetFullPath(Profile)] = ServerTime.GetUtcNow();
+                else
                 {
                     Directory.Delete(Profile, true);
                     // the fresh profile's own folder goes with it, the reports written beside the profile too

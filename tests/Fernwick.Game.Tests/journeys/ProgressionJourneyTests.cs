@@ -80,9 +80,11 @@ public sealed class ProgressionJourneyTests
         Assert.True(DevToolsEntitlement.IsTestSuiteAvailable, "developer tools are off");
         game.Until(() => GameJourney.ShownButton("ClaimDailyIncomeButton") != null && GameJourney.ScreenIsFree, "the ranch's developer window");
         Assert.Equal("Daily income 20 gold + $200", GameObject.Find("RanchIncomeLine")!.GetComponent<Text>()!.text);
+        // the ranch's day is the device's UTC day, read on either side of the claim: at midnight they differ
+        var dayBefore = DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 86400;
         game.ClickButton("ClaimDailyIncomeButton").Frames(2);
         Assert.True(game.Logged("[RANCH] income_claimed | gold=20 money=200"), game.LogTail());
-        Assert.Equal(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 86400, RanchProgression.Instance!.GetData().lastIncomeClaimDay);
+        Assert.InRange(RanchProgression.Instance!.GetData().lastIncomeClaimDay, dayBefore, DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 86400);
         // the credit goes the economy's one way: here the server owns the wallet and asks for its own evidence first
         game.Until(() => game.Logged("reason=ranch_daily_gold"), "the gold credit asked for");
         Assert.Equal("Today's income claimed.", GameObject.Find("RanchClaimResult")!.GetComponent<Text>()!.text);

@@ -35,12 +35,14 @@ public sealed class EndOfHuntTests : BackendTestBase
         public long UnixSecondsNow => unix;
     }
 
-    private readonly FakeContractClock clock = new() { UtcNow = DateTime.UtcNow };
+    private readonly FakeContractClock clock = new();
     private readonly Room room = new();
     private readonly FakeProfile profile = new();
 
     public EndOfHuntTests()
     {
+        // the hunt's clock starts where the server's does, as a device's and a server's agree
+        clock.UtcNow = ServerTime.GetUtcNow().UtcDateTime;
         Root.Use<IContractClock>(clock);
         Root.Use<IHuntRoomInfo>(room);
         Root.Use<IHuntProfile>(profile);

@@ -14,6 +14,9 @@ public class HunterLogRulesTests : ProfileTestBase
         { 20260301, 20260302, 5, 0, true, HunterLogRolloverKind.NextDayClaimed, 6, 0, 11, 0 },
         { 20260301, 20260302, 28, 3, true, HunterLogRolloverKind.NextDayClaimed, 1, 4, 11, 0 },
         { 20260301, 20260302, 5, 0, false, HunterLogRolloverKind.NextDayUnclaimed, 5, 0, 11, 1 },
+        // the next day across a year's and a month's end is one day, not the difference of the numbers
+        { 20261231, 20270101, 5, 0, true, HunterLogRolloverKind.NextDayClaimed, 6, 0, 11, 0 },
+        { 20270228, 20270301, 5, 0, false, HunterLogRolloverKind.NextDayUnclaimed, 5, 0, 11, 1 },
         { 20260228, 20260303, 5, 2, true, HunterLogRolloverKind.HardReset, 1, 3, 11, 2 },
         { 20260305, 20260304, 5, 2, false, HunterLogRolloverKind.ClockRollback, 5, 2, 10, 0 },
     };
