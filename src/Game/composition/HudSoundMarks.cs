@@ -10,7 +10,7 @@ internal sealed class HudSoundMarks : IAnimalSoundMark
 {
     public void Show(AnimalController animal)
     {
-        if (GameObject.FindObjectOfType<HunterHud>() is not { soundMark: { } mark }) return;
+        if (HunterHud.Enabled.FindOne() is not { soundMark: { } mark }) return;
         mark.gameObject.SetActive(true);
         mark.Show(animal);
     }

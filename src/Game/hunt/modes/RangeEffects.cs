@@ -24,8 +24,12 @@ public sealed class RangeEffects : Behaviour
     private readonly List<Tracer> tracers = new();
     private readonly List<GameObject> marks = new();
 
+    /// <summary>The enabled ones of the present world, so the hunt's spawn asks them and not the whole scene.</summary>
+    public static readonly WorldEnabledSet<RangeEffects> Enabled = new();
+
     public override void OnEnable()
     {
+        Enabled.Add(this);
         LocalShotTracers.OnTracer += OnTracer;
         ShotProcessor.OnRemoteTrail += OnRemoteTrail;
         ShotProcessor.OnImpact += OnImpact;
@@ -34,11 +38,14 @@ public sealed class RangeEffects : Behaviour
 
     public override void OnDisable()
     {
+        Enabled.Remove(this);
         LocalShotTracers.OnTracer -= OnTracer;
         ShotProcessor.OnRemoteTrail -= OnRemoteTrail;
         ShotProcessor.OnImpact -= OnImpact;
         AnimalController.BloodMarkPlaced -= OnBlood;
     }
+
+    public override void OnDestroy() => Enabled.Remove(this);
 
     private void OnTracer(IReadOnlyList<Vector3> path, float seconds, float cutoffMetres = 0)
     {

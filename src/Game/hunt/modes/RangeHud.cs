@@ -31,6 +31,9 @@ public sealed class RangeHud : ScreenLayer
     protected override string PassKind => "rangehud";
     protected override int PassOrder => 50;
 
+    /// <summary>The enabled ones of the present world, so the hunt's spawn asks them and not the whole scene.</summary>
+    public static readonly WorldEnabledSet<RangeHud> Enabled = new();
+
     public IReadOnlyList<string> KillLines => killLines.Select(k => k.text).ToList();
 
     // the top centre a hub's head count holds, which the top left's panels wrap short of
@@ -41,6 +44,7 @@ public sealed class RangeHud : ScreenLayer
     public override void OnEnable()
     {
         base.OnEnable();
+        Enabled.Add(this);
         ShotProcessor.OnHitMark += OnHitMark;
         AnimalsManager.OnAnimalKilled += OnKilled;
     }
@@ -48,9 +52,12 @@ public sealed class RangeHud : ScreenLayer
     public override void OnDisable()
     {
         base.OnDisable();
+        Enabled.Remove(this);
         ShotProcessor.OnHitMark -= OnHitMark;
         AnimalsManager.OnAnimalKilled -= OnKilled;
     }
+
+    public override void OnDestroy() => Enabled.Remove(this);
 
     public override void Start() => HudDeveloperView.Current.HuntStarted(Time.time);
 

@@ -37,8 +37,9 @@ public sealed class HuntPlaceholders : Behaviour
         AnimalsManager.Ensure();
         ShotProcessor.CheckInstance();
         if (MainTerrain.Instance?.terrain is { } t && t.GetComponent<TerrainSurface>() == null) t.gameObject.AddComponent<TerrainSurface>();
-        if (GameObject.FindObjectOfType<RangeEffects>() == null) new GameObject("RangeEffects").AddComponent<RangeEffects>();
-        if (character.GetComponent<CharacterComponents>()?.characterFpsController is { } fps && GameObject.FindObjectOfType<RangeHud>() == null)
+        // asked of the enabled ones kept, not searched for through the land's thousands of objects
+        if (RangeEffects.Enabled.FindOne() == null) new GameObject("RangeEffects").AddComponent<RangeEffects>();
+        if (character.GetComponent<CharacterComponents>()?.characterFpsController is { } fps && RangeHud.Enabled.FindOne() == null)
         {
             new GameObject("RangeHud").AddComponent<RangeHud>().hunter = fps;
             if (RangeAutoplay.Requested) new GameObject("RangeAutoplay").AddComponent<RangeAutoplay>().hunter = fps;

@@ -116,7 +116,16 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
         stance.ClearBlend();
     }
 
-    public override void OnDisable() => HunterInput.ReleaseMouseLookCursorLock();
+    /// <summary>The enabled hunters of the present world, so the screens that follow one ask them and not the whole scene.</summary>
+    public static readonly WorldEnabledSet<CharacterFpsController> Enabled = new();
+
+    public override void OnEnable() => Enabled.Add(this);
+
+    public override void OnDisable()
+    {
+        Enabled.Remove(this);
+        HunterInput.ReleaseMouseLookCursorLock();
+    }
 
     /// <summary>The after-frame pipeline, in its fixed order.</summary>
     public override void LateUpdate()

@@ -33,6 +33,9 @@ public sealed class HunterHud : ScreenLayer
     protected override string PassKind => "hunterhud";
     protected override int PassOrder => 60;
 
+    /// <summary>The enabled ones of the present world, so the hunt's spawn asks them and not the whole scene.</summary>
+    public static readonly WorldEnabledSet<HunterHud> Enabled = new();
+
     /// <summary>Gives a hunter its screen pieces (once).</summary>
     public static HunterHud Attach(CharacterFpsController hunter)
     {
@@ -69,6 +72,7 @@ public sealed class HunterHud : ScreenLayer
     public override void OnEnable()
     {
         base.OnEnable();
+        Enabled.Add(this);
         ShotProcessor.OnHitMark += OnHitMark;
         ShotProcessor.OnDamageNumber += OnDamageNumber;
         if (hunter != null) hunter.OnMissedShot += OnMissed;
@@ -77,10 +81,13 @@ public sealed class HunterHud : ScreenLayer
     public override void OnDisable()
     {
         base.OnDisable();
+        Enabled.Remove(this);
         ShotProcessor.OnHitMark -= OnHitMark;
         ShotProcessor.OnDamageNumber -= OnDamageNumber;
         if (hunter != null) hunter.OnMissedShot -= OnMissed;
     }
+
+    public override void OnDestroy() => Enabled.Remove(this);
 
     public override void Start()
     {

@@ -112,7 +112,7 @@ public sealed class RangefinderAnimalInfoHud : RootBehaviour<RangefinderAnimalIn
     public void Refresh()
     {
         if (root == null) return;
-        hunter = Alive(hunter) ? hunter : GameObject.FindObjectOfType<CharacterFpsController>();
+        hunter = Alive(hunter) ? hunter : CharacterFpsController.Enabled.FindOne();
         var animal = hunter != null && hunter.rangeFinding ? IRangefinderTarget.Current?.currentRangeFinderAnimal ?? FindRangedAnimal(hunter) : null;
         if (animal == null && hunter != null && hunter.rangeFinding && LookTest) animal = NearestAnimal(hunter.transform.position);
         if (animal?.Info is not { } info)

@@ -439,7 +439,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         hunter.Bind(Fps);
         maps.big.OnPlayerSpawned();
         maps.mini.OnPlayerSpawned();
-        hunter.BindHunterHud(GameObject.FindObjectOfType<Fernwick.Game.Hunt.Player.Hud.HunterHud>(), HoldBreath);
+        hunter.BindHunterHud(Fernwick.Game.Hunt.Player.Hud.HunterHud.Enabled.FindOne(), HoldBreath);
         BindDuckHuntHud();
         hunter.SetupWeapons(Fps);
         walking.HunterSpawned(Fps);
