@@ -248,6 +248,7 @@ public sealed partial class FirebaseBackendService
     // the profile's copy an upload makes its text from, kept from one upload to the next, and whether an upload holds
     // it (its text being made, or its guns on their way)
     private readonly SaveSnapshotCapture uploadCopy = new();
+    internal SaveSnapshotCapture UploadCopy => uploadCopy;
     private bool uploadCopyHeld;
     private CopiedUpload? copiedUpload;
     private Coroutine? copiedUploadHandle;
@@ -311,7 +312,9 @@ public sealed partial class FirebaseBackendService
     /// <summary>The same from a copy of the profile whose text is made already; with none, the copy is taken and its text made now.</summary>
     private IEnumerator UploadLockerAndSnapshot(Action<bool, string> callback, SaveSnapshotCapture? made)
     {
-        while (uploadRunning) yield return null;
+        // one asked for directly (the offline queue's flush) also waits for a delayed upload still making its text:
+        // going first, it let that older save land after it and stand as the cloud's
+        while (uploadRunning || (made == null && uploadCopyHeld)) yield return null;
         uploadRunning = true;
         var copy = made;
         try

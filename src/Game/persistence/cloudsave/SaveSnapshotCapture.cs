@@ -56,6 +56,9 @@ public sealed class SaveSnapshotCapture : IThreadPoolWorkItem
     private string json = "";
     private Exception? failure;
 
+    /// <summary>Holds the worker before it makes the text, as a busy machine does; tests set it.</summary>
+    internal ManualResetEventSlim? WorkerHold;
+
     /// <summary>Whether the copy is free to take again: no text is being made from it.</summary>
     public bool IsMade => made;
 
@@ -205,6 +208,7 @@ public sealed class SaveSnapshotCapture : IThreadPoolWorkItem
     {
         try
         {
+            WorkerHold?.Wait();
             var snapshot = MakeSnapshot();
             if (strip) FirebaseSaveSnapshotBuilder.StripAuthoritativeEconomyFields(snapshot);
             UnlistedGuns = FirebaseSaveSnapshotBuilder.PullWeaponBlobs(snapshot, Guns, listedGunsLater?.Text ?? listedGuns ?? "");

@@ -249,6 +249,45 @@ public class SnapshotUploadTests : BackendTestBase
         Assert.Equal(2, server.Listings);
     }
 
+    /// <summary>
+    /// The offline queue's flush asks for its upload directly. While a delayed upload's worker still makes the text of
+    /// an older moment (held here, as a busy machine holds it), the flush's upload waits for it: going first, its newer
+    /// save was written over by the older one.
+    /// </summary>
+    [Fact]
+    public void An_upload_the_offline_queue_asks_for_while_a_delayed_one_makes_its_text_goes_after_it()
+    {
+        var service = SignedInService();
+        StepUntil(() => !service.SnapshotUploadRunning && !service.SnapshotUploadScheduled);
+        using var hold = new ManualResetEventSlim(false);
+        service.UploadCopy.WorkerHold = hold;
+        try
+        {
+            SaveManager.SetInt("Kills", 1);
+            StepUntil(() => !service.SnapshotUploadScheduled);
+            SaveManager.SetInt("Kills", 2);
+            var flushed = false;
+            service.StartCoroutine(service.UploadLockerAndSnapshot((_, _) => flushed = true));
+            for (var f = 0; f < 600 && UploadedValue("Kills") == null; f++)
+            {
+                Step();
+                if (f % 10 == 9) Thread.Sleep(2);
+            }
+            Assert.Null(UploadedValue("Kills"));
+            Assert.False(flushed);
+
+            hold.Set();
+            StepUntil(() => flushed && UploadedValue("Kills") == "2" && !service.SnapshotUploadRunning && !service.SnapshotUploadScheduled);
+            StepSeconds(1);
+            Assert.Equal("2", UploadedValue("Kills"));
+        }
+        finally
+        {
+            hold.Set();
+            service.UploadCopy.WorkerHold = null;
+        }
+    }
+
     // answers of the server's snapshot write, the result and how many attempts were made
     [Theory]
     [InlineData("network unavailable|network unavailable|network unavailable", false, 3)]
