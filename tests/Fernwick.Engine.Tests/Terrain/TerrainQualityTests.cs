@@ -7,6 +7,15 @@ public sealed class TerrainQualityTests
 {
     public TerrainQualityTests() => EngineWorld.BeginFresh();
 
+    /// <summary>A land of a few height samples whose trees are drawn out to <paramref name="treeDistance"/>.</summary>
+    private static Fernwick.Engine.Terrain SmallLand(float treeDistance)
+    {
+        var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
+        land.terrainData = new TerrainData { heightmapResolution = 5 };
+        land.treeDistance = treeDistance;
+        return land;
+    }
+
     private static void Prop(float x, float height = 8)
     {
         var go = new GameObject("Prop");
@@ -21,9 +30,7 @@ public sealed class TerrainQualityTests
         TerrainRenderer.BuildMeshes = true;
         try
         {
-            var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
-            land.terrainData = new TerrainData { heightmapResolution = 5 };
-            land.treeDistance = 30;
+            var land = SmallLand(30);
             Prop(TerrainRenderer.PropCellSize * 6, height: 300);
             Prop(TerrainRenderer.PropCellSize * 4 + 1);
             TerrainRenderer.RebuildPropsNow();
@@ -80,9 +87,7 @@ public sealed class TerrainQualityTests
         TerrainRenderer.BuildMeshes = true;
         try
         {
-            var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
-            land.terrainData = new TerrainData { heightmapResolution = 5 };
-            land.treeDistance = 300;
+            var land = SmallLand(300);
             TerrainRenderer.Settings.SmallSceneryDistance = 120;
             var cell = TerrainRenderer.PropCellSize;
             Collider Solid(float x, float z, float height)
@@ -139,9 +144,7 @@ public sealed class TerrainQualityTests
         TerrainRenderer.BuildMeshes = true;
         try
         {
-            var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
-            land.terrainData = new TerrainData { heightmapResolution = 5 };
-            land.treeDistance = 300;
+            var land = SmallLand(300);
             TerrainRenderer.Settings.SmallSceneryDistance = 120;
             // at the near corner of the cell whose centre (192, 192) is 130 m from the first eye, 181 m from the second
             var go = new GameObject("Rock");
@@ -174,9 +177,7 @@ public sealed class TerrainQualityTests
         TerrainRenderer.BuildMeshes = true;
         try
         {
-            var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
-            land.terrainData = new TerrainData { heightmapResolution = 5 };
-            land.treeDistance = trees;
+            var land = SmallLand(trees);
             land.treeBillboardDistance = billboard;
             // the camera stands in the middle of the first cell; the next is a cell away, the last four cells away
             Prop(1);
