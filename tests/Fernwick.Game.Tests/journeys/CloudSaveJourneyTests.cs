@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Hunt.Player.Gun;
@@ -38,14 +39,13 @@ public sealed class CloudSaveJourneyTests
     {
         using var game = GameJourney.Launch(PlayerWithTwoGuns);
         // when the profile last changed and when each upload set out, by the game's frames (read, never steered),
-        // from before the hunt: the hunt's own writes may all come while it loads
+        // from before the hunt: the hunt's own writes may all come while it loads. An upload sets out when its wait
+        // ends; its text is made on a worker after that, in the machine's time, not the game's frames
         var changes = new List<int>();
         var starts = new List<int>();
         SaveManager.OnKeyUpdated += _ => changes.Add(game.FramesRun);
-        Fernwick.Engine.Log.MessageLogged += (_, text, _) =>
-        {
-            if (text.Contains("save_snapshot_upload_start", StringComparison.Ordinal)) starts.Add(game.FramesRun);
-        };
+        game.Until(() => FirebaseBackendService.Instance != null, "the backend service");
+        FirebaseBackendService.Instance!.SnapshotWaitEnded += () => starts.Add(game.FramesRun);
         game.StartFreeHunt();
         var sessions = SaveManager.SessionsPlayed.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -236,6 +236,7 @@ public sealed partial class FirebaseBackendService
         {
             if (Time.time < service.snapshotDueAt) return true;
             service.pendingSaveSnapshotRoutine = null;
+            service.SnapshotWaitEnded?.Invoke();
             var (reason, end) = (service.scheduledReason, service.scheduledReasonEnd);
             service.scheduledReason = service.scheduledReasonEnd = null;
             service.UploadFromCopy(reason, end);
@@ -302,6 +303,9 @@ public sealed partial class FirebaseBackendService
     }
 
     public bool SnapshotUploadScheduled => pendingSaveSnapshotRoutine is { IsDone: false };
+
+    /// <summary>The delayed upload's wait has ended and it sets out: its text is made on a worker from here.</summary>
+    internal event Action? SnapshotWaitEnded;
 
     /// <summary>
     /// The upload: the changed guns as locker guns, then the snapshot document, then the prune of guns the profile
