@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -67,9 +68,12 @@ public sealed class Driver : Behaviour
     private static readonly CultureInfo Ci = CultureInfo.InvariantCulture;
     private readonly Stopwatch clock = new();
     private readonly Stopwatch total = new();
-    private readonly List<double> slices = new();
-    private readonly List<double> cpuSlices = new();
-    private readonly List<(DateTime From, DateTime To, double CpuMs)> sliceTimes = new();
+    // room for the frames a spawn waits through at the start: a list growing inside a measured slice would put its
+    // copy (and, the first time, the compile of its growing) in that slice
+    private const int FramesExpected = 1 << 18;
+    private readonly List<double> slices = new(FramesExpected);
+    private readonly List<double> cpuSlices = new(FramesExpected);
+    private readonly List<(DateTime From, DateTime To, double CpuMs)> sliceTimes = new(FramesExpected);
     private DateTime sliceFrom;
     private double cpuAt;
     private int frame;
@@ -83,13 +87,33 @@ public sealed class Driver : Behaviour
 
     private int framesBefore;
 
+    /// <summary>
+    /// How long the spawn may take before the bench gives up on it. The frames run as fast as they can here, and with
+    /// every method compiled optimised at its first call (the guard's way) the spawn waits about a second and a half
+    /// of them for its code: a cap of frames ended the bench before the building went up and printed the first
+    /// waiting frame as the spawn's longest. The spawn itself waits for its code a few seconds at most.
+    /// </summary>
+    private static readonly TimeSpan GiveUpAfter = TimeSpan.FromSeconds(60);
+
+    /// <summary>The menu's own start-up runs routines before it asks for its farm: the engine's stepping of routines
+    /// is compiled by then, so the stage steps one too and the first farm's frame is the farm's alone.</summary>
+    private static IEnumerator MenuStartup()
+    {
+        yield return null;
+        yield return null;
+    }
+
     public override void Update()
     {
         var spawner = MenuFarmSpawner.Instance!;
         if (framesBefore < FramesBefore)
         {
             // as at the boot: the menu's first farm goes up behind the loading overlay, which it takes away
-            if (framesBefore == 0) LoadingScreen.Show("Loading...");
+            if (framesBefore == 0)
+            {
+                LoadingScreen.Show("Loading...");
+                StartCoroutine(MenuStartup());
+            }
             framesBefore++;
             return;
         }
@@ -125,7 +149,7 @@ public sealed class Driver : Behaviour
         sliceTimes.Add((sliceFrom, now, cpu - cpuAt));
         frame++;
         var placed = spawner.PropsParent?.childCount ?? 0;
-        if (placed < Program.props && frame < 50_000)
+        if (placed < Program.props && total.Elapsed < GiveUpAfter)
         {
             clock.Restart();
             cpuAt = ThreadCpuTime.NowMs();
@@ -133,6 +157,12 @@ public sealed class Driver : Behaviour
             return;
         }
         total.Stop();
+        if (placed < Program.props)
+        {
+            Console.Error.WriteLine($"the spawn did not finish: {placed} of {Program.props} props after {frame} frames, {total.Elapsed.TotalSeconds.ToString("0.0", Ci)} s");
+            Application.Quit(1);
+            return;
+        }
         if (Program.Jit != null) Program.Jit.Watching = false;
         var save = Stopwatch.StartNew();
         spawner.SaveFarmPropsData();
@@ -144,7 +174,9 @@ public sealed class Driver : Behaviour
         var worstAt = slices.IndexOf(sorted[^1]) + 1;
         Console.WriteLine($"longest main-thread slice     {sorted[^1].ToString("0.00", Ci)} ms (frame {worstAt} of the spawn; frames 1-{before} ready the code and build the building, biome and vehicle)");
         Console.WriteLine($"longest slice of the props    {slices.Skip(before).DefaultIfEmpty(0).Max().ToString("0.00", Ci)} ms");
-        Console.WriteLine($"the building's frames         {string.Join(" ", cpuSlices.Take(before).Select(x => x.ToString("0.00", Ci)))} ms of processor time each, up to the first props");
+        // most of them wait for the code: the frames that did work are named, with their processor time
+        var building = cpuSlices.Take(before).Select((x, i) => (Ms: x, Frame: i + 1)).Where(f => f.Ms >= 0.5).Select(f => $"{f.Frame}: {f.Ms.ToString("0.00", Ci)}");
+        Console.WriteLine($"the building's frames         {before}, those of 0.5 ms or more (frame: ms of processor time) {string.Join(", ", building)}");
         Console.WriteLine($"median main-thread slice      {sorted[sorted.Count / 2].ToString("0.00", Ci)} ms");
         var cpuSorted = cpuSlices.OrderBy(x => x).ToList();
         Console.WriteLine($"main thread CPU               {cpuSorted[^1].ToString("0.00", Ci)} ms in its longest slice, {cpuSlices.Skip(before).DefaultIfEmpty(0).Max().ToString("0.00", Ci)} ms in the props' longest, {cpuSorted[cpuSorted.Count / 2].ToString("0.00", Ci)} ms median (its own processor time)");

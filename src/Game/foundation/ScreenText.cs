@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fernwick.Engine;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Foundation;
 
@@ -10,7 +9,6 @@ public static class ScreenText
     public const string Ellipsis = "...";
 
     /// <summary>The text and size that fit <paramref name="maxWidth"/>: the size drops to <paramref name="minSize"/> first, then the end is cut.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (string Text, float Size) Fit(IGraphics2D g, string text, float size, float maxWidth, float minSize = 12)
     {
         var s = size;

@@ -9,7 +9,6 @@ using Fernwick.Game.Weapons;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Text.Json;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Backend.Catalogs;
 
@@ -204,7 +203,6 @@ public static class AnimalCatalogRemote
         return variant.enabled;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool TryGetLevel(string? speciesGuid, int level, out LevelOverride? row)
     {
         row = null;

@@ -1,7 +1,6 @@
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Brain;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Backend.Catalogs;
 
@@ -34,7 +33,6 @@ public sealed class RemoteAnimalTuning : IAnimalTuningSource
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Matches(FwScarePhysicsConfig s, AnimalScareConfig c) =>
         s.reactionDelayRelaxedMin == c.reactionDelayRelaxedMin && s.reactionDelayRelaxedMax == c.reactionDelayRelaxedMax
         && s.reactionDelayAlertMin == c.reactionDelayAlertMin && s.reactionDelayAlertMax == c.reactionDelayAlertMax

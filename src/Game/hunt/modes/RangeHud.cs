@@ -7,7 +7,6 @@ using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Population;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Modes;
 
@@ -99,7 +98,6 @@ public sealed class RangeHud : ScreenLayer
         return ScopeOverlay.Up(hunter);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Draw(IGraphics2D g)
     {
         // the kill camera's slow bullet has the screen
@@ -237,7 +235,6 @@ public sealed class RangeHud : ScreenLayer
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WeaponSlot(IGraphics2D g, CharacterFpsController h, WeaponFpsRig rig, WeaponInfo info, int i, Rect box)
     {
         var selected = h.selectedWeaponRigId == i;

@@ -10,7 +10,6 @@ using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Herds;
 using Fernwick.Game.Hunt.Animals.Stealth;
 using Fernwick.Game.Hunt.Animals;
-using System.Runtime.CompilerServices;
 namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>The hunt's animals and birds by what they are now: all of them, the living, the lone living, the dead and the herds, rebuilt each frame and kept right between frames as bodies come, die and go.</summary>
@@ -91,7 +90,6 @@ public sealed class PopulationLists : IPopulationLists
         }
         return list.Remove(a);
     }
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RebuildLists()
     {
         // the living list is written over in place: a frame that left it as it was tells the neighbours nothing

@@ -4,7 +4,6 @@ using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Meta.Farms;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -32,7 +31,6 @@ internal sealed class HuntInteractionProbe
     /// Clears the outputs, then (when the hunter walks free of any screen) fills them: what the view meets, and the
     /// dead animals he may claim, unless the hunt is a horde hunt.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Find(bool free, bool hordeHunt, bool myLand)
     {
         deadAnimalsNearby.Clear();

@@ -10,7 +10,6 @@ using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Player.Vehicles;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -98,7 +97,6 @@ public sealed class HuntPlaceholders : Behaviour
     private readonly List<AnimalController?> groundedAnimals = new();
     private readonly List<Vector3> groundedAt = new();
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void LateUpdate()
     {
         if (AnimalsManager.Instance is not { } m || MainTerrain.Instance == null) return;

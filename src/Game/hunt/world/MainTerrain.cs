@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fernwick.Game.Hunt.World.Records;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -15,6 +14,5 @@ public sealed class MainTerrain : TerrainAnchor<MainTerrain>
     }
 
     /// <summary>The terrain height under a world point; 0 without a terrain.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SampleHeight(Vector3 p) => Instance?.terrain is { } t ? t.SampleHeight(p) + t.transform.position.Y : 0;
 }

@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -69,7 +68,6 @@ public sealed class AnimalAnimatorFeed
     /// has nothing to read it with). The draw is taken either way, so the game's random sequence does not depend on the
     /// rig; nothing is drawn without an animator.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Random(Animator? animator)
     {
         if (animator == null) return;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -89,7 +88,6 @@ public sealed class AnimalAwareness
         _ => "CALM",
     };
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tick(ref AnimalAwarenessTickInput input)
     {
         ShouldBecomeWarned = ShouldInvestigate = ShouldFlee = false;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Combat;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -16,7 +15,6 @@ public struct AnimalBehaviorProfile
 
     public readonly bool ShouldCircleDownwind() => GameRandom.value < CircleDownwindChance;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AnimalBehaviorProfile Resolve(AnimalInfo? info, int level, VariantTier tier, float authoredSight, float authoredHearing, float authoredScent)
     {
         var p = ISpeciesTuning.Of(info) is { } tuning ? tuning.ToProfile() : SpeciesDefaults(info?.animalName ?? "");

@@ -7,7 +7,6 @@ using Fernwick.Game.Hunt.Animals.Ragdoll;
 using Fernwick.Game.Hunt.Animals.Stealth;
 using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Platform.Pathfinding;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -251,7 +250,6 @@ public sealed class AnimalController : Behaviour, IAnimal
         return counters;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         if (overlayLookTest || cheats.AnyOverlayRequested) Overlays.AnimalOverlays.EnsureWhenRequested();
@@ -259,7 +257,6 @@ public sealed class AnimalController : Behaviour, IAnimal
     }
 
     /// <summary>The per-frame drive: bookkeeping, senses, then behaviour by tier, ground, bleeding and the animator.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Drive(float dt)
     {
         if (hunt.IsPaused)
@@ -371,7 +368,6 @@ public sealed class AnimalController : Behaviour, IAnimal
         remove => Events.TrailMarkPlaced.Remove(value);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateAnimatorFlags(float dt)
     {
         var alive = !IsDead;

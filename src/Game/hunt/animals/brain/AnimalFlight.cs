@@ -3,7 +3,6 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Foundation;
 using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -163,7 +162,6 @@ public sealed class AnimalFlight : AnimalPaths.IFlight
     }
 
     /// <summary>Framerate-independent drift of a committed heading (degrees per second times the frame's time).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void UpdateCommittedHitFleeHeading(float dt)
     {
         if (!_hasCommittedFleeDir) return;

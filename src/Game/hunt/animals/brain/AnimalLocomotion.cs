@@ -2,7 +2,6 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Foundation;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -81,7 +80,6 @@ public sealed class AnimalLocomotion
     public void ApplyLocomotionTranslation(Vector3 direction, bool running, float slowDownFactor, float accelerateFactor) =>
         ApplyLocomotionTranslation(direction, running, slowDownFactor, accelerateFactor, Time.deltaTime);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ApplyLocomotionTranslation(Vector3 direction, bool running, float slowDownFactor, float accelerateFactor, float dt)
     {
         if (direction.LengthSquared() < 0.0001f)
@@ -125,7 +123,6 @@ public sealed class AnimalLocomotion
 
     public float GetWoundedMoveSpeedMult() => GetWoundedMoveSpeedMult(Time.deltaTime);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float GetWoundedMoveSpeedMult(float dt)
     {
         if (a.fleeOffMapAndDespawn) return 1;
@@ -151,7 +148,6 @@ public sealed class AnimalLocomotion
 
     public float GetHealthSpeedFactor() => GetHealthSpeedFactor(Time.deltaTime);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float GetHealthSpeedFactor(float dt)
     {
         if (a.isBleeding) return 1;
@@ -199,14 +195,12 @@ public sealed class AnimalLocomotion
         * (walkCycleDistance + (runCycleDistance - walkCycleDistance) * Math.Clamp(_runWalkAnimBlend, 0, 1)) / GetCurrentLocomotionClipLength();
 
     /// <summary>Stamina drains while fleeing or returning and comes back otherwise.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FatigueStep(float dt)
     {
         if (a.state is AnimalState.RunningAway or AnimalState.Returning) fleeStamina = MathF.Max(fleeStamina - (a.info?.fatigueRate ?? 0.1f) * dt, 0.3f);
         else fleeStamina = MathUtil.MoveTowards(fleeStamina, 1, 0.03f * dt);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void UpdateRunWalkBlend(float dt)
     {
         var speed = movementVelocity.Length();
@@ -238,7 +232,6 @@ public sealed class AnimalLocomotion
         _runWalkAnimBlend = MathUtil.MoveTowards(_runWalkAnimBlend, target, (target < _runWalkAnimBlend ? 4 : 3) * dt);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void UpdateAnimatorSpeed(float dt, bool moving)
     {
         if (a.animator == null) return;

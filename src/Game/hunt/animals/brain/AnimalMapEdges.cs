@@ -3,7 +3,6 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -62,7 +61,6 @@ public sealed class AnimalMapEdges : AnimalFlight.IMapEdges, AnimalPaths.IMapEdg
     public const float MapEdgeMinTangentSqr = 0.09f;
     public const float PlayableBoundsInsetFactor = 0.75f;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool TryGetMapBounds(out float xMin, out float xMax, out float zMin, out float zMax)
     {
         xMin = xMax = zMin = zMax = 0;
@@ -93,10 +91,8 @@ public sealed class AnimalMapEdges : AnimalFlight.IMapEdges, AnimalPaths.IMapEdg
             ? TryGetPlayableBounds(out xMin, out xMax, out zMin, out zMax)
             : TryGetMapBounds(out xMin, out xMax, out zMin, out zMax);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool ShouldKeepInsidePlayableBounds() => !a.fleeOffMapAndDespawn && (a.isBleeding || a.HitThisLife);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 KeepHeadingInsideMap(Vector3 position, Vector3 dir)
     {
         var flat = Flat(dir);
@@ -119,7 +115,6 @@ public sealed class AnimalMapEdges : AnimalFlight.IMapEdges, AnimalPaths.IMapEdg
         return NormalizeOrZero(d);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AccumulateEdgeSteer(float distToEdge, Vector3 outward, ref Vector3 dir, ref Vector3 strongestOutward, ref float strongestWeight)
     {
         if (distToEdge >= MapEdgeSteerMargin) return;
@@ -133,7 +128,6 @@ public sealed class AnimalMapEdges : AnimalFlight.IMapEdges, AnimalPaths.IMapEdg
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SteerFleeInsideMap()
     {
         if (a.fleeOffMapAndDespawn) return;
@@ -284,7 +278,6 @@ public sealed class AnimalMapEdges : AnimalFlight.IMapEdges, AnimalPaths.IMapEdg
         a.simpleWanderDir = NormalizeOrZero(turned);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void HandleOffMapFleeDespawn()
     {
         if (!a.fleeOffMapAndDespawn || a.IsDead || a.disappearing) return;

@@ -4,7 +4,6 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Platform.Pathfinding;
 using static Fernwick.Game.Hunt.Animals.Brain.AnimalHeadings;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -251,7 +250,6 @@ public sealed class AnimalPaths
     }
 
     /// <summary>Following the path: aim at the next point once nearer the current point than the previous, stop at the end.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void PathStep(float dt)
     {
         if (a.IsDead) return;
@@ -333,7 +331,6 @@ public sealed class AnimalPaths
         if (hunt.IsStandAndShoot && !a.disappearing) a.Disappear();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WanderingStep(float dt)
     {
         if (!a.ResponsibleForLogic || hunt.IsStandAndShoot || a.controlledManually || a.state != AnimalState.Idle) return;
@@ -341,7 +338,6 @@ public sealed class AnimalPaths
         if (wanderTimer > currentWanderInterval) TriggerWandering();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void MigratingStep(float dt)
     {
         if (a.IsMultitplayer || hunt.IsStandAndShoot || !a.ResponsibleForLogic || a.controlledManually || a.state != AnimalState.Idle || a.myAnimalGroup != null) return;
@@ -349,7 +345,6 @@ public sealed class AnimalPaths
         if (migratingTimer > currentMigratingInterval) Migrate();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void InvestigatingStep()
     {
         if (a.state != AnimalState.Investigating) return;
@@ -369,7 +364,6 @@ public sealed class AnimalPaths
     }
 
     /// <summary>Far from the hunter: wander on a heading around a home point, or run a direct flight.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SimpleSteeringStep(float dt)
     {
         if (a.IsDead) return;
@@ -431,7 +425,6 @@ public sealed class AnimalPaths
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TurnToward(Vector3 dir, float t)
     {
         var flat = new Vector3(dir.X, 0, dir.Z);
@@ -440,7 +433,6 @@ public sealed class AnimalPaths
     }
 
     /// <summary>The ground under the body: the terrain's height and slope there.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void GroundRaycast(bool force = false)
     {
         if (!a.isMoving && !force) return;
@@ -461,7 +453,6 @@ public sealed class AnimalPaths
         groundHit = new RaycastHit { point = groundPos, normal = groundNormal, distance = p.Y + 5 - h };
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void HeightCorrection(bool force = false)
     {
         if (!everHitGround || !a.isMoving && !force) return;

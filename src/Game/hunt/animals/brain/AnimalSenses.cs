@@ -3,7 +3,6 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Stealth;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -92,7 +91,6 @@ public sealed class AnimalSenses
     public Vector3 warnedStateThreatPos;
     public bool sentBecomeWarnedEvent;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void HandleFear(float dt)
     {
         var context = hunt;
@@ -102,7 +100,6 @@ public sealed class AnimalSenses
         ApplyAwarenessLocomotion();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void TickAwareness(float dt)
     {
         awareness ??= new AnimalAwareness();
@@ -167,7 +164,6 @@ public sealed class AnimalSenses
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ApplyAwarenessLocomotion()
     {
         var threat = awareness.HasLastKnownHunter ? awareness.LookAtPosition : a.CharacterPos;
@@ -200,7 +196,6 @@ public sealed class AnimalSenses
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void UpdateAlertLevel(float dt)
     {
         if (awareness != null)
@@ -257,7 +252,6 @@ public sealed class AnimalSenses
     }
 
     /// <summary>After the pose: a warned animal turns its head toward the threat, never past its own shoulder line.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void HandleLookingAtPlayer(float dt)
     {
         var context = hunt;

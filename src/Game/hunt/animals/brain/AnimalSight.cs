@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Wildlife;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -62,7 +61,6 @@ public sealed class AnimalSight
     }
 
     /// <summary>The body is in view when any of its parts is; the unseen clock runs while the hunter does not see it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void TrackView(AnimalVisiblityHandler[] handlers, float dt)
     {
         isInsideCameraFrustrum = false;

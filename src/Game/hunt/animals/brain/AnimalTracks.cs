@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -39,7 +38,6 @@ public sealed class AnimalTracks
     public bool trailMarkWasPlaced;
     public float nextTrailMarkPlaceTime;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void PlaceMarks()
     {
         if (a.distanceToPlayer == 0 || hunt.IsHelicopterHunt || hunt.IsStandAndShoot || hunt.IsTutorial) return;

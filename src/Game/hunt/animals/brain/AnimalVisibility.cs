@@ -2,7 +2,6 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Wildlife;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -101,7 +100,6 @@ public sealed class AnimalVisibility
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void HandleVisiblity(float dt)
     {
         if (fade.appearing)

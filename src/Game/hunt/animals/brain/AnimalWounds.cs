@@ -3,7 +3,6 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Combat;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -412,7 +411,6 @@ public sealed class AnimalWounds
         foreach (var o in a.organs) o.SwitchMaterial(damagedOrgans.Any(d => d != null && d.organType == o.organType));
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void BloodDropStep(float dt)
     {
         if (!isBleeding || a.IsDead || !a.isMoving || a.movementVelocity.LengthSquared() < 0.01f) return;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Model;
 
@@ -19,7 +18,6 @@ public sealed class AnimalGait : Behaviour
     public float phase;
     private float stride01, run01, flag01;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         if (animal == null || shape == null || parts == null || animal.ragdoll.IsRagdoll) return;
@@ -41,7 +39,6 @@ public sealed class AnimalGait : Behaviour
     }
 
     /// <summary>Puts the legs and tail where they are at a point of the cycle.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Pose(float cyclePhase)
     {
         if (shape == null || parts == null) return;
@@ -62,7 +59,6 @@ public sealed class AnimalGait : Behaviour
         if (parts.tail != null) parts.tail.localRotation = Pitch(shape.tailFlagAngle * flag01);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool AtRest()
     {
         foreach (var leg in parts!.legs)

@@ -3,7 +3,6 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Stealth;
 
@@ -70,7 +69,6 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
     }
 
     /// <summary>The living animal nearest the view axis within about 23 degrees and 180 m.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AnimalController? FindLookedAnimal(Vector3? cameraPos, Vector3? cameraForward)
     {
         if (cameraPos is not { } eye || cameraForward is not { } fwd) return null;

@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Animals.Wildlife;
 
@@ -9,7 +8,6 @@ public sealed class AnimalVisiblityHandler : Behaviour
     public bool insideCameraFrustrum;
     public Renderer? target;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         target ??= GetComponent<Renderer>();

@@ -12,7 +12,6 @@ using Fernwick.Game.Hunt.Player.Hud;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Player.Vehicles;
 using Fernwick.Game.Weapons;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
 
@@ -250,7 +249,6 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     }
 
     public Transform? AnimalSightRaycastTarget => crouch ? crouchingAnimalSightRaycastTarget : standingAnimalSightRaycastTarget;
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 GetCameraPosition() => cameraOrigin?.position ?? transform.position;
     public Quaternion GetCameraRotation() => cameraOrigin?.rotation ?? transform.rotation;
 

@@ -3,7 +3,6 @@ using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
 
@@ -68,7 +67,6 @@ public sealed class HunterLook
     public void RotateImmediatelyY(float angle) => yRot = yRotTarget = angle;
 
     /// <summary>The frame's look: the target moves by the swipe and the device's turn, the view follows it, and the eye and gun are posed.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Turn(float dt, Vector2 swipe, Vector2 gyro, IHunterModeRules rules)
     {
         var s = SwipeSensitivity();

@@ -4,7 +4,6 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Hands;
 using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Weapons;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Player.Gun;
 
@@ -130,7 +129,6 @@ public sealed class WeaponFpsRig : Behaviour
         hasAmmoParameter = animator.HasParameter("HasAmmo");
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         var dt = Time.deltaTime;

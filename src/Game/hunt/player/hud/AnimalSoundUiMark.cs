@@ -2,7 +2,6 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Player.Hud;
 
@@ -110,7 +109,6 @@ public sealed class AnimalSoundUiMark : Behaviour
     /// <paramref name="areas"/> it would cover. It keeps its height, so a call from the side still shows at the
     /// height it came from, at the edge the HUD leaves free.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vector2 KeepClear(Vector2 at, float radius, float width, float height, IReadOnlyList<Rect> areas)
     {
         var x = Math.Clamp(at.X, radius, MathF.Max(radius, width - radius));

@@ -4,7 +4,6 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Shooting;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Player.Hud;
 
@@ -182,7 +181,6 @@ public sealed class HunterHud : ScreenLayer
     }
 
     /// <summary>A ring that swells with each pulse, with a dot at its heart, where the mark stands (kept whole and off the HUD).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawSoundMark(IGraphics2D g)
     {
         if (soundMark is not { } mark || !Alive(mark) || !mark.gameObject.activeSelf) return;
@@ -203,7 +201,6 @@ public sealed class HunterHud : ScreenLayer
         g.EndPicture();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Draw(IGraphics2D g)
     {
         if (BulletTimeCamera.IsFilming) return;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fernwick.Engine;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -47,7 +46,6 @@ public sealed class BorderIndicator
     /// <summary>The opacity at a distance from the edge: full within 10 units, none from 50.</summary>
     public static float OpacityAt(float distanceToEdge) => MathUtil.Clamp01((distanceToEdge - 50) / -40);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tick(Vector3 hunter, float dt, Func<Vector3, float> sampleHeight)
     {
         if (!initialized) return;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -11,7 +10,6 @@ public static class HudPanelDrawing
 {
     public static readonly Color Panel = new(0.08f, 0.09f, 0.07f, 0.82f), Text = new(0.95f, 0.92f, 0.82f), Accent = new(0.95f, 0.72f, 0.3f);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void DrawColumn(IGraphics2D g, IReadOnlyList<HudControl> controls, float right, float top, float uiScale)
     {
         var size = 18 * uiScale;

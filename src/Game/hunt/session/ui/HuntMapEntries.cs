@@ -1,6 +1,5 @@
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -65,7 +64,6 @@ public sealed class HuntMapEntries
     /// The markers go with their animal when it dies or is switched off. New animals and the car are looked for
     /// twice a second.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tick(float dt, bool developerView)
     {
         animalMarkerScan -= dt;

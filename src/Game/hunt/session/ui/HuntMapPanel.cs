@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -129,7 +128,6 @@ public sealed class HuntMapPanel
             }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void DrawMarkers(IGraphics2D g, MapController map, Rect r)
     {
         var sx = r.width / map.mapSize.X;
@@ -156,7 +154,6 @@ public sealed class HuntMapPanel
     /// heading, the vehicle a red block, a camp a tent, a radio tower a mast, the guided target a bull's-eye, the
     /// custom mark a pin, an animal a small dot; anything else a dot in its colour.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void DrawIcon(IGraphics2D g, string icon, Vector2 p, float size, Color color, float rotation, bool rotate)
     {
         var shadow = new Color(0, 0, 0, 0.8f);

@@ -3,7 +3,6 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Gun;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -127,7 +126,6 @@ public sealed class HuntScreenCanvas
             ICraftItemPlacement.Current is { Putting: true }, p.Tutorial.skipFtueButton, careerButtons);
 
     /// <summary>The hunt's screens once the hunter is in: the loading and failure screens are the root's.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(IGraphics2D g, float uiScale)
     {
         var s = p.Screens;

@@ -3,7 +3,6 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Weapons;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -185,7 +184,6 @@ public sealed class HunterBindings
     /// Both panels' supply buttons at the bottom left, each over its gun's slot (which keeps out of the scope's round
     /// view), walked without an array a frame.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawSupply(IGraphics2D g)
     {
         var slotWidth = Modes.WeaponSlotLayout.Width(Fps, g.Width, g.Height);

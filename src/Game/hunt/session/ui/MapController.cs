@@ -3,7 +3,6 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World.Records;
 using Fernwick.Game.Hunt.World;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -191,7 +190,6 @@ public sealed class MapController
         GameplayController.Instance?.MoveToCamp(spawnedCampTeleportArrows[index].camp);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tick(float dt)
     {
         // a marker may leave the list while it ticks: the frame walks a copy, kept between frames

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -55,7 +54,6 @@ public sealed class MapMarker : IAnimalMapMarker
 
     public void UpdateColor(Color c) => color = c;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void UpdatePos()
     {
         if (myObject == null || map == null) return;
@@ -63,7 +61,6 @@ public sealed class MapMarker : IAnimalMapMarker
         anchoredPosition = map.WorldToMap(lastSetPos);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void UpdateRot()
     {
         if (myObject == null) return;
@@ -84,7 +81,6 @@ public sealed class MapMarker : IAnimalMapMarker
     }
 
     /// <summary>The per-frame step: gone with its target, fixed when static, else following it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tick()
     {
         if (myObject == null || myObject.IsDestroyed || (destroyIfMyObjectIsDisabled && !myObject.activeInHierarchy))

@@ -1,7 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World.Records;
-using System.Runtime.CompilerServices;
 
 namespace Fernwick.Game.Hunt.World.Environment;
 
@@ -131,7 +130,6 @@ public sealed class HuntAudioManager : RootBehaviour<HuntAudioManager>
 
     public bool IsForestSilent() => forestSilent;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float GetFootstepSurfaceLoudness(System.Numerics.Vector3 position)
     {
         var terrain = Terrain.activeTerrain;
