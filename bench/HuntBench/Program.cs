@@ -22,7 +22,10 @@ namespace HuntBench;
 /// (the position save among them) stores the whole registry again.
 /// With --labels it measures, in place of the frames, what the hawk-eye labels' keeping off the screen and the gun
 /// in hand costs (see LabelCost).
-/// Usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N] [--labels]
+/// With --server the in-process backend has the game's server side, as the game's own executable installs it: the
+/// delayed cloud upload then lists, puts and prunes the locker guns and writes its documents as in the game, where
+/// without it the backend answers the upload's first call "NOT_FOUND" and the upload ends there.
+/// Usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N] [--labels] [--server]
 /// </summary>
 public static class Program
 {
@@ -61,8 +64,10 @@ public static class Program
                 case "--tiers": Tiers = true; break;
                 case "--keys": ProfileKeys = int.Parse(Next(), ci); break;
                 case "--labels": Labels = new LabelCost(); break;
+                // headless, as the executable's headless run: the server keeps the frames' simulated time
+                case "--server": Fernwick.Server.GameServer.Install(new Fernwick.Server.SteppedClock()); break;
                 default:
-                    Console.Error.WriteLine("usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N] [--labels]");
+                    Console.Error.WriteLine("usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N] [--labels] [--server]");
                     return 64;
             }
         }

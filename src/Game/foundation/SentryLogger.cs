@@ -207,8 +207,15 @@ public static class SentryLogger
     public static void SetContext(string key, object? value) =>
         Guard(() => Reporter.SetTag(key, value?.ToString() ?? "null"));
 
-    public static void SetUser(string? id) =>
-        Guard(() => Reporter.SetUser(string.IsNullOrEmpty(id) ? null : id));
+    public static void SetUser(string? id)
+    {
+        // every sign-in check sets it (each callable call makes one): no closure made for it
+        try { Reporter.SetUser(string.IsNullOrEmpty(id) ? null : id); }
+        catch (Exception)
+        {
+            // scope changes are best effort
+        }
+    }
 
     public static void ClearUser() => SetUser(null);
 

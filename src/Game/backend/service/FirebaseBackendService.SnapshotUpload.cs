@@ -36,7 +36,9 @@ public sealed partial class FirebaseBackendService
     /// <summary>The save functions the upload calls: the root's stand-in when a test gave one, else the save client.</summary>
     private static ISaveCallables SaveCalls => GameServices.Current.Get<ISaveCallables>();
 
-    private LockerGunSync Locker => new(SaveCalls);
+    // kept while the save functions stay the same (a test may stand in others): every upload walks the locker
+    private LockerGunSync? locker;
+    private LockerGunSync Locker => locker is { } kept && kept.Calls == SaveCalls ? kept : locker = new LockerGunSync(SaveCalls);
 
     /// <summary>An account id as the log may carry it: a short stable digest, never the id itself.</summary>
     public static string LogUid(string? uid) => string.IsNullOrEmpty(uid) ? "" : FirebaseSaveClient.Sha256Hex(uid)[..12];
@@ -288,15 +290,25 @@ public sealed partial class FirebaseBackendService
     {
         public string? Reason, ReasonEnd;
 
+        // a hunt's uploads come of the same key write again and again (the hunter's place): its reason is joined once
+        private string? joinedStart, joinedEnd, joined;
+
         public object? Current => null;
 
         public bool MoveNext()
         {
             if (!service.uploadCopy.IsMade) return true;
-            var reason = ReasonEnd is { } end ? Reason + end : Reason;
+            var reason = ReasonEnd is { } end ? Joined(Reason, end) : Reason;
             Reason = ReasonEnd = null;
             service.UploadLocalSaveSnapshot(reason, null, service.uploadCopy);
             return false;
+        }
+
+        private string Joined(string? start, string end)
+        {
+            if (joined == null || !string.Equals(start, joinedStart, StringComparison.Ordinal) || !string.Equals(end, joinedEnd, StringComparison.Ordinal))
+                (joinedStart, joinedEnd, joined) = (start, end, start + end);
+            return joined;
         }
 
         public void Reset() { }

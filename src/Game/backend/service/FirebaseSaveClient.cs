@@ -353,15 +353,15 @@ public static class FirebaseSaveClient
 
     // ---- locker guns ----
 
-    public static void ListLockerGuns(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker("list", WithCursor(cursor), callback);
+    public static void ListLockerGuns(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker("list", Cursor(cursor), cursor, callback);
 
-    public static void ListLockerGunHashes(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker("hashes", WithCursor(cursor), callback);
+    public static void ListLockerGunHashes(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker("hashes", Cursor(cursor), cursor, callback);
 
     public static void PutLockerGuns(List<LockerGunCloud>? guns, Action<LockerGunSyncResult?>? callback)
     {
         var list = (guns ?? new()).Where(g => g != null && !string.IsNullOrEmpty(g.id))
             .Select(g => (object?)new Dictionary<string, object?> { ["id"] = g.id, ["json"] = g.json ?? "" }).ToList();
-        Locker("put", new Dictionary<string, object?> { ["guns"] = list }, callback);
+        Locker("put", "guns", list, callback);
     }
 
     /// <summary>The refusal of every write of the account's save while a set-aside profile awaits the player's choice.</summary>
@@ -378,16 +378,13 @@ public static class FirebaseSaveClient
     }
 
     private static void PruneLockerGunsNow(List<string>? keepIds, Action<LockerGunSyncResult?>? callback) =>
-        Locker("prune", new Dictionary<string, object?> { ["keepIds"] = (keepIds ?? new()).Where(id => !string.IsNullOrEmpty(id)).Select(id => (object?)id).ToList() }, callback);
+        Locker("prune", "keepIds", (keepIds ?? new()).Where(id => !string.IsNullOrEmpty(id)).Select(id => (object?)id).ToList(), callback);
 
-    private static Dictionary<string, object?> WithCursor(string? cursor)
-    {
-        var request = new Dictionary<string, object?>();
-        if (!string.IsNullOrEmpty(cursor)) request["cursor"] = cursor;
-        return request;
-    }
+    /// <summary>A listing's request names its cursor only when it has one.</summary>
+    private static string? Cursor(string? cursor) => string.IsNullOrEmpty(cursor) ? null : "cursor";
 
-    private static void Locker(string action, Dictionary<string, object?> request, Action<LockerGunSyncResult?>? callback)
+    /// <summary>One locker call: the action, then the one field of its request unless it has none.</summary>
+    private static void Locker(string action, string? field, object? value, Action<LockerGunSyncResult?>? callback)
     {
         var service = Service;
         if (service == null || !service.IsAvailable)
@@ -395,8 +392,9 @@ public static class FirebaseSaveClient
             Send(callback, new LockerGunSyncResult { success = false, message = "unavailable" });
             return;
         }
+        // made once, in the order the server reads it: every upload lists the locker's hashes in a frame of play
         var payload = new Dictionary<string, object?> { ["action"] = action };
-        foreach (var (k, v) in request) payload[k] = v;
+        if (field != null) payload[field] = value;
         service.CallCallable("syncLockerGuns", payload, r =>
         {
             if (!r.IsSuccess)

@@ -346,6 +346,24 @@ public class SnapshotUploadTests : BackendTestBase
         Assert.Equal("firestore_save_snapshot:save_key_updated:XP", Assert.Single(Queued()).type);
     }
 
+    /// <summary>A delayed upload keeps the reason it joined last for the next upload of the same key: another key's
+    /// upload between them must not go under the kept one, nor the first key's again under the other's.</summary>
+    [Fact]
+    public void Delayed_uploads_of_different_keys_in_turn_are_each_named_after_their_own_key()
+    {
+        var service = SignedInService();
+        Backend.Switches.Unreachable = true;
+        var turn = 0;
+        foreach (var key in new[] { "PlayerName", "Money", "PlayerName" })
+        {
+            if (key == "Money") SaveManager.SetInt(key, ++turn);
+            else SaveManager.SetString(key, "Ann" + ++turn);
+            StepSeconds(FirebaseBackendService.SaveSnapshotDebounceSeconds + 1);
+            StepUntil(() => !service.SnapshotUploadScheduled && !service.SnapshotUploadRunning && Queued().Count == 1);
+            Assert.Equal("firestore_save_snapshot:save_key_updated:" + key, Assert.Single(Queued()).type);
+        }
+    }
+
     [Fact]
     public void A_delayed_upload_asked_of_a_switched_off_service_goes_to_the_queue_at_once()
     {
