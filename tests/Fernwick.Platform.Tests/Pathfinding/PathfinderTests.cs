@@ -20,6 +20,11 @@ public sealed class PathfinderTests
         public bool Blocked(Vector3 p, float radius) => Wall(p);
     }
 
+    // a scan runs on a worker, which a machine busy with other tests may start many seconds late: the wall-clock
+    // bound only ends a hung test
+    private static void WaitForScan(Pathfinder pf) =>
+        Assert.True(SpinWait.SpinUntil(() => !pf.IsScanning, Backend.BackendFixture.HungAfter), "the scan never ended");
+
     private static Pathfinder Scanned(Ground g, int size = 20)
     {
         var pf = new Pathfinder();
@@ -57,7 +62,7 @@ public sealed class PathfinderTests
         // the wall came down since the scan: the graph shows it once it is baked again
         g.Wall = _ => false;
         Assert.True(pf.ScanAllGraphs());
-        SpinWait.SpinUntil(() => !pf.IsScanning, TimeSpan.FromSeconds(10));
+        WaitForScan(pf);
         Assert.True(Walk(0, 0));
     }
 
@@ -135,7 +140,7 @@ public sealed class PathfinderTests
         pf.Tick();
         Assert.Null(answer);
         gate.Set();
-        SpinWait.SpinUntil(() => !pf.IsScanning, 5000);
+        WaitForScan(pf);
         pf.Tick();
         Assert.NotNull(answer);
         Assert.False(answer!.Error);

@@ -115,11 +115,11 @@ public class RelayOnTheWireHardeningTests
             random.NextBytes(junk);
             udp.Send(junk, junk.Length, "127.0.0.1", relay.Port);
         }
-        Thread.Sleep(500);
+        // the relay's thread says so when a loaded machine gets round to it, not within a set half second
+        Until(() => { lock (lines) return lines.Any(l => l.StartsWith("[Rooms] net", StringComparison.Ordinal)); });
         // twenty at once, then one a second (each with the count held back before it): far fewer lines than datagrams,
         // however long a loaded machine took to send them
         lock (lines) Assert.InRange(lines.Count, 1, 20 + 2 * (int)Math.Ceiling(since.Elapsed.TotalSeconds));
-        lock (lines) Assert.Contains(lines, l => l.StartsWith("[Rooms] net", StringComparison.Ordinal));
 
         var client = new TestClient(new RoomServiceClient("127.0.0.1", relay.Port));
         client.Service.Connect();

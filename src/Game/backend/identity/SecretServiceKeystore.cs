@@ -21,16 +21,19 @@ public sealed class SecretServiceKeystore : ISecureKeyStore, IDisposable
     private const string CollectionInterface = "org.freedesktop.Secret.Collection";
     private const string DefaultCollection = "/org/freedesktop/secrets/aliases/default";
     private const string Application = "fernwick-sdk";
+    /// <summary>How long the game waits for one answer of the keystore before it keeps its secrets in the sealed file.</summary>
     private static readonly TimeSpan CallLimit = TimeSpan.FromSeconds(5);
 
     private readonly DBusConnection connection;
     private readonly ObjectPath session;
     private readonly string profile;
+    private readonly TimeSpan callLimit;
 
-    private SecretServiceKeystore(DBusConnection connection, ObjectPath session, string profileFolder)
+    private SecretServiceKeystore(DBusConnection connection, ObjectPath session, string profileFolder, TimeSpan callLimit)
     {
         this.connection = connection;
         this.session = session;
+        this.callLimit = callLimit;
         profile = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(profileFolder))), 0, 16);
     }
 
@@ -45,31 +48,37 @@ public sealed class SecretServiceKeystore : ISecureKeyStore, IDisposable
     }
 
     /// <summary>A keystore on the session bus's Secret Service, or none (one log line) when there is no bus or no service on it.</summary>
-    public static SecretServiceKeystore? TryConnect(string profileFolder)
+    public static SecretServiceKeystore? TryConnect(string profileFolder) => TryConnect(profileFolder, DBusAddress.Session, CallLimit);
+
+    /// <summary>
+    /// A keystore on the Secret Service of the bus at that address, each answer waited for up to the limit; none (one
+    /// log line) when there is no bus or no service on it.
+    /// </summary>
+    public static SecretServiceKeystore? TryConnect(string profileFolder, string? busAddress, TimeSpan callLimit)
     {
-        if (string.IsNullOrEmpty(DBusAddress.Session)) return null;
+        if (string.IsNullOrEmpty(busAddress)) return null;
         DBusConnection? connection = null;
         try
         {
-            connection = new DBusConnection(DBusAddress.Session!);
+            connection = new DBusConnection(busAddress);
             var open = connection;
-            Wait(Task.Run(async () => await open.ConnectAsync().ConfigureAwait(false)));
+            Wait(Task.Run(async () => await open.ConnectAsync().ConfigureAwait(false)), callLimit);
             var path = Wait(Task.Run(() => open.CallMethodAsync(OpenSession(open), (Message m, object? _) =>
             {
                 var reader = m.GetBodyReader();
                 reader.ReadVariantValue();
                 return reader.ReadObjectPath();
-            })));
+            })), callLimit);
             // a keyring that stays locked (a desktop signed in without its password, a second daemon started by the
             // bus before the unlocked one took the name) refuses every write: such a keystore is none, and the SDK
             // keeps its entries in its sealed file from the start instead of failing at each one
-            if (Wait(Task.Run(() => open.CallMethodAsync(DefaultLocked(open), (Message m, object? _) => m.GetBodyReader().ReadVariantValue().GetBool()))))
+            if (Wait(Task.Run(() => open.CallMethodAsync(DefaultLocked(open), (Message m, object? _) => m.GetBodyReader().ReadVariantValue().GetBool())), callLimit))
             {
                 connection.Dispose();
                 Foundation.SentryLogger.Info("SecretService", "the keystore on the session bus is locked; entries stay in the sealed file");
                 return null;
             }
-            return new SecretServiceKeystore(connection, path, profileFolder);
+            return new SecretServiceKeystore(connection, path, profileFolder, callLimit);
         }
         catch (Exception e) when (e is DBusConnectionException or DBusErrorReplyException or DBusMessageException or TimeoutException or InvalidOperationException or IOException or AggregateException)
         {
@@ -97,21 +106,21 @@ public sealed class SecretServiceKeystore : ISecureKeyStore, IDisposable
         return writer.CreateMessage();
     }
 
-    private static T Wait<T>(Task<T> task)
+    private static T Wait<T>(Task<T> task, TimeSpan limit)
     {
-        if (!task.Wait(CallLimit)) throw new TimeoutException("the keystore did not answer in time");
+        if (!task.Wait(limit)) throw new TimeoutException("the keystore did not answer in time");
         return task.Result;
     }
 
-    private static void Wait(Task task)
+    private static void Wait(Task task, TimeSpan limit)
     {
-        if (!task.Wait(CallLimit)) throw new TimeoutException("the keystore did not answer in time");
+        if (!task.Wait(limit)) throw new TimeoutException("the keystore did not answer in time");
     }
 
     // off the calling thread: the main thread's context must not be asked to run the bus's continuations while it waits
     private T Call<T>(Func<DBusConnection, Task<T>> call)
     {
-        try { return Wait(Task.Run(() => call(connection))); }
+        try { return Wait(Task.Run(() => call(connection)), callLimit); }
         catch (AggregateException e) when (e.InnerException != null)
         {
             throw new InvalidOperationException("the keystore refused: " + e.InnerException.Message, e.InnerException);

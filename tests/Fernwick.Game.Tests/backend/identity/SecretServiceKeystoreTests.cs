@@ -9,9 +9,13 @@ namespace Fernwick.Game.Tests.Backend.Identity;
 /// </summary>
 public sealed class SecretServiceKeystoreTests
 {
+    // the keystore answers on a loaded machine when it gets round to it: this wait only ends a hung daemon, while the
+    // game's own few seconds are what a player's game waits before it keeps its secrets in the sealed file instead
+    private static readonly TimeSpan HungAfter = TimeSpan.FromMinutes(5);
+
     private static SecretServiceKeystore? Connect(string profile)
     {
-        var store = SecretServiceKeystore.TryConnect(profile);
+        var store = SecretServiceKeystore.TryConnect(profile, DesktopBus.Address, HungAfter);
         // a locked keyring is no keystore to the game; where one was promised unlocked, that is the machine's fault
         if (store == null && Environment.GetEnvironmentVariable("FERNWICK_EXPECT_SECRET_SERVICE") == "1")
             Assert.Fail("an unlocked Secret Service was promised on this session bus, and none answered unlocked");
