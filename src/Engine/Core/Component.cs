@@ -5,6 +5,15 @@ public abstract class Component : EngineObject
 {
     internal GameObject? gameObjectInternal;
 
+    // the component's own type, read once: a search for a sealed type compares it, where asking the object for its
+    // type is a call each time (a copy made member by member keeps it, being of the same type; one made without its
+    // constructor, as a serializer may, asks)
+    private readonly Type? exactType;
+
+    protected Component() => exactType = GetType();
+
+    internal Type ExactType => exactType ?? GetType();
+
     public GameObject gameObject => gameObjectInternal ?? throw new InvalidOperationException("Component is not attached");
     public Transform transform => gameObject.transform;
 

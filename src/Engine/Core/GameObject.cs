@@ -141,7 +141,7 @@ public sealed class GameObject : EngineObject
         {
             var type = typeof(T);
             foreach (var c in components)
-                if (c.GetType() == type && !c.IsDestroyed) return Unsafe.As<T>(c);
+                if (ReferenceEquals(c.ExactType, type) && !c.IsDestroyed) return Unsafe.As<T>(c);
             return null;
         }
         foreach (var c in components)
