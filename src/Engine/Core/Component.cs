@@ -14,7 +14,13 @@ public abstract class Component : EngineObject
 
     internal Type ExactType => exactType ?? GetType();
 
-    public GameObject gameObject => gameObjectInternal ?? throw new InvalidOperationException("Component is not attached");
+    // the throw sits in a method of its own: a getter that throws is never inlined, and this one is read everywhere
+    // (every transform read goes through it), so its call was paid at each
+    public GameObject gameObject => gameObjectInternal ?? NotAttached();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn, System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached");
+
     public Transform transform => gameObject.transform;
 
     public override string name { get => gameObject.name; set => gameObject.name = value; }
