@@ -5,7 +5,22 @@ public abstract class Component : EngineObject
 {
     internal GameObject? gameObjectInternal;
 
-    public GameObject gameObject => gameObjectInternal ?? throw new InvalidOperationException("Component is not attached");
+    // the component's own type, read once: a search for a sealed type compares it, where asking the object for its
+    // type is a call each time (a copy made member by member keeps it, being of the same type; one made without its
+    // constructor, as a serializer may, asks)
+    private readonly Type? exactType;
+
+    protected Component() => exactType = GetType();
+
+    internal Type ExactType => exactType ?? GetType();
+
+    // the throw sits in a method of its own: a getter that throws is never inlined, and this one is read everywhere
+    // (every transform read goes through it), so its call was paid at each
+    public GameObject gameObject => gameObjectInternal ?? NotAttached();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn, System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached");
+
     public Transform transform => gameObject.transform;
 
     public override string name { get => gameObject.name; set => gameObject.name = value; }

@@ -135,9 +135,24 @@ public sealed class GameObject : EngineObject
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponent<T>() where T : class
     {
+        // a sealed class's components are of that very type: told by the type's identity, where the cast of shared
+        // generic code asks the runtime's cast cache for every component passed (a walk up a bone chain passes dozens)
+        if (SealedClass<T>.Is)
+        {
+            var type = typeof(T);
+            foreach (var c in components)
+                if (ReferenceEquals(c.ExactType, type) && !c.IsDestroyed) return Unsafe.As<T>(c);
+            return null;
+        }
         foreach (var c in components)
             if (!c.IsDestroyed && c is T t) return t;
         return null;
+    }
+
+    /// <summary>Whether the type is a sealed class, so that only an object of exactly that type is one of it.</summary>
+    private static class SealedClass<T>
+    {
+        public static readonly bool Is = typeof(T) is { IsSealed: true, IsClass: true, IsArray: false };
     }
 
     public bool TryGetComponent<T>(out T component) where T : class

@@ -112,6 +112,40 @@ public class TransformTests : EngineFixture
         Assert.Equal(expected, names);
     }
 
+    private class Tagged : Behaviour, ITagged { }
+    private sealed class Leaf : Tagged { }
+    private sealed class OtherLeaf : Behaviour, ITagged { }
+    private interface ITagged { }
+
+    [Fact]
+    public void A_component_is_found_by_its_own_type_a_base_class_or_an_interface_and_never_once_destroyed()
+    {
+        var go = new GameObject("parts");
+        var gone = go.AddComponent<Leaf>();
+        var other = go.AddComponent<OtherLeaf>();
+        var leaf = go.AddComponent<Leaf>();
+        var tagged = go.AddComponent<Tagged>();
+        var child = new GameObject("child");
+        child.transform.SetParent(go.transform, false);
+
+        Assert.Same(gone, go.GetComponent<Leaf>());
+        Assert.Same(gone, go.GetComponent<Tagged>());
+        Assert.Same(gone, go.GetComponent<ITagged>());
+        EngineObject.Destroy(gone);
+        // a sealed type is found as itself, never as another sealed type beside it nor as its base class alone
+        Assert.Same(leaf, go.GetComponent<Leaf>());
+        Assert.Same(other, go.GetComponent<OtherLeaf>());
+        Assert.Same(other, go.GetComponent<ITagged>());
+        Assert.Same(leaf, go.GetComponent<Tagged>());
+        Assert.Same(leaf, child.GetComponentInParent<Leaf>());
+        Assert.True(go.TryGetComponent<Leaf>(out var found) && found == leaf);
+        Assert.Null(go.GetComponent<BoxCollider>());
+        Assert.Null(child.GetComponent<Leaf>());
+        EngineObject.Destroy(leaf);
+        Assert.Null(go.GetComponent<Leaf>());
+        Assert.Same(tagged, go.GetComponent<Tagged>());
+    }
+
     [Fact]
     public void Active_in_the_hierarchy_follows_every_switch_and_new_parent_after_being_read()
     {

@@ -17,7 +17,9 @@ public sealed class AnimalNeighbours
     public const float CellSize = 32f;
     private const long NoCell = long.MinValue;
 
-    private readonly IReadOnlyList<AnimalController> alive;
+    // the population's own list, read as itself: through its interface each count and entry was a dispatched call,
+    // two for every animal an impact measured
+    private readonly List<AnimalController> alive;
     private readonly TransformMoveWatch watch = new();
     private readonly Dictionary<long, List<AnimalController>> cells = new();
     private readonly Dictionary<Transform, Filed> filed = new();
@@ -36,7 +38,7 @@ public sealed class AnimalNeighbours
     }
 
     /// <param name="alive">The living animals in the population's order (read, never changed).</param>
-    public AnimalNeighbours(IReadOnlyList<AnimalController> alive) => this.alive = alive;
+    public AnimalNeighbours(List<AnimalController> alive) => this.alive = alive;
 
     /// <summary>How many animals are filed.</summary>
     public int Count => filed.Count;
@@ -84,7 +86,7 @@ public sealed class AnimalNeighbours
         if (wide && CoversEveryCell(x0, x1, z0, z1))
         {
             // a circle over all the filed ground: the living list walked is the answer in its order, with no sort
-            // (by index: the list is read through its interface, whose enumerator would be made for every impact)
+            // (walked by index)
             for (var i = 0; i < alive.Count; i++)
             {
                 var a = alive[i];

@@ -82,13 +82,25 @@ public sealed class PopulationLists : IPopulationLists
     /// <summary>Puts the animal on or off the list; true when the list changed.</summary>
     private static bool Place(List<AnimalController> list, AnimalController a, bool member)
     {
+        // found by reference, as the list's own search found it (an animal is equal to itself alone), without a
+        // virtual equality call for every animal it passes: asked three times whenever an animal is hit, flees or dies
+        var at = IndexOf(list, a);
         if (member)
         {
-            if (list.Contains(a)) return false;
+            if (at >= 0) return false;
             list.Add(a);
             return true;
         }
-        return list.Remove(a);
+        if (at < 0) return false;
+        list.RemoveAt(at);
+        return true;
+    }
+
+    private static int IndexOf(List<AnimalController> list, AnimalController a)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], a)) return i;
+        return -1;
     }
     internal void RebuildLists()
     {

@@ -70,4 +70,21 @@ public sealed class VariantsAndSpeciesTuningTests : PopulationTestBase
         tuning.sightSkillMult *= 2;
         Assert.Equal(before * 2, AnimalBehaviorProfile.Resolve(bison.info, 1, VariantTier.Base, 1, 1, 1).SightSkill, 4);
     }
+
+    [Theory]
+    // a turkey by its name, whatever its case and wherever the word stands, even renamed after its case was taken
+    [InlineData("Wild Turkey", true)]
+    [InlineData("wild turkey", true)]
+    [InlineData("TurKey hen", true)]
+    [InlineData("Turke", false)]
+    [InlineData("Whitetail Deer", false)]
+    [InlineData("", false)]
+    public void A_species_named_a_turkey_has_no_tuning_whatever_the_case_of_its_name(string name, bool excluded)
+    {
+        var info = new AnimalInfo { animalName = "Bison", animalGuid = "bench01", tuning = new AnimalTuningConfig() };
+        Assert.False(ISpeciesTuning.IsExcluded(info));
+        info.animalName = name;
+        Assert.Equal(excluded, ISpeciesTuning.IsExcluded(info));
+        Assert.Equal(excluded, AnimalTuningConfig.TryGet(info) == null);
+    }
 }
