@@ -110,6 +110,11 @@ public sealed class TutorialJourneyTests
         game.Frames(2);
         Assert.Equal((false, false), (GameJourney.Hunter!.aiming, Input.cursorLocked));
         var fired = GameJourney.Hunter!.shot.shotsTaken;
+        // a right click to put the scope down, which the box already did, raises no scope under the box: on one, the
+        // OK could not be clicked (the pointer is the aim's) and each click on it fired a round at the downed deer
+        game.Input.Click(1);
+        game.Frames(3);
+        Assert.Equal((false, false, true), (GameJourney.Hunter!.aiming, Input.cursorLocked, FTUEMessageController.Active));
         var screen = EngineLoop.Renderer;
         game.Play(game.Player.ClickAt(FTUEMessageController.OkRect(screen.Width, screen.Height).center));
         Assert.Equal((FTUE_Stage.GoToBag, fired), (ftue.ftueStage, GameJourney.Hunter!.shot.shotsTaken));

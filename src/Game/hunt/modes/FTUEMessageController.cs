@@ -63,18 +63,16 @@ public sealed class FTUEMessageController() : RootScreenLayer<FTUEMessageControl
     public override void Update()
     {
         // the box is answered with the pointer: the hunter's mouse look lets go of it while the box is up (a click
-        // on the world afterwards takes it back)
-        // on a scope the keys answer it and the aim keeps the mouse
+        // on the world afterwards takes it back). No scope stands under it: a right click (to put down the scope the
+        // box already put down) raised one, whose aim took the pointer, and every click on the OK was a round fired
         var fps = Hunter;
-        if (fps == null || !fps.aiming)
+        if (fps is { aiming: true }) fps.ToggleAiming(false);
+        if (fps is { input.desktopMouseLook: true })
         {
-            if (fps is { input.desktopMouseLook: true })
-            {
-                fps.input.desktopMouseLook = false;
-                tookMouseLook = true;
-            }
-            if (Input.cursorLocked) Input.cursorLocked = false;
+            fps.input.desktopMouseLook = false;
+            tookMouseLook = true;
         }
+        if (Input.cursorLocked) Input.cursorLocked = false;
         // the recovery card asks first (a profile that could not be read): the box waits behind it, unanswered
         if (BehindRecoveryCard) return;
         var r = EngineLoop.Renderer;

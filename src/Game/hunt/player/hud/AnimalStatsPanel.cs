@@ -125,7 +125,9 @@ public sealed class AnimalStatsPanel : Behaviour
 
     /// <summary>
     /// Everything the panel draws on screen (the bars and the name line over them: top left, size), lifted by
-    /// <see cref="stackOffset"/>.
+    /// <see cref="stackOffset"/>. The frame takes the panel's scale, but the parts in it are laid out at their own
+    /// sizes from its top left corner (a transform's scale moves no rectangle), so this is measured the same way:
+    /// a far or a bird's panel measured shrunk about its point let its name line run past the screen's edge.
     /// </summary>
     public Rect ScreenRect
     {
@@ -133,7 +135,7 @@ public sealed class AnimalStatsPanel : Behaviour
         {
             var left = screenPoint.X - BaseSize.X * scale / 2;
             var top = screenPoint.Y - stackOffset - BaseSize.Y * scale;
-            return new Rect(left + NameBackRect.x * scale, top + NameBackRect.y * scale, NameBackRect.width * scale, (BaseSize.Y - NameBackRect.y) * scale);
+            return new Rect(left + NameBackRect.x, top + NameBackRect.y, NameBackRect.width, BaseSize.Y - NameBackRect.y);
         }
     }
 

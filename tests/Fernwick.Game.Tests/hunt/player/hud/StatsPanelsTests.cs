@@ -274,21 +274,53 @@ public class StatsPanelsTests : ShotTestBase
     }
 
     [Theory]
-    [InlineData(640, 360, true)] // mid-screen
-    [InlineData(640, 720, true)] // its animal at the bottom edge: the panel hangs above it, wholly on screen
-    [InlineData(30, 300, false)] // its animal at the left edge: the name line would be cut there
-    [InlineData(1250, 300, false)] // at the right edge
-    [InlineData(640, 40, false)] // the name line above the top
-    public void A_panel_cut_by_the_screens_edge_is_not_drawn(float x, float y, bool shown)
+    [InlineData(640, 360, 1, true)] // mid-screen
+    [InlineData(640, 720, 1, true)] // its animal at the bottom edge: the panel hangs above it, wholly on screen
+    [InlineData(30, 300, 1, false)] // its animal at the left edge: the name line would be cut there
+    [InlineData(1250, 300, 1, false)] // at the right edge
+    [InlineData(640, 40, 1, false)] // the name line above the top
+    [InlineData(1210, 300, 0.59f, false)] // a mallard's at 96 m: its name line ran 25 px past the right edge, cut
+    [InlineData(1150, 300, 0.59f, true)]
+    public void A_panel_cut_by_the_screens_edge_is_not_drawn(float x, float y, float scale, bool shown)
     {
         Services.Root.Get<HudScreenAreasHolder>().Hold(new ScreenAreas());
         pool.AddPanel(Deer(58), false);
         var p = pool.activePanels[0];
         p.screenPoint = new Vector3(x, y, 30);
-        p.scale = 1;
+        p.scale = scale;
         p.canvasGroup!.alpha = 1;
         pool.LateUpdate();
         Assert.Equal(shown ? 1 : 0, p.canvasGroup.alpha);
+    }
+
+    /// <summary>
+    /// The rectangle the edge, scope, button and stacking checks measure is where the panel's parts are drawn, at
+    /// every size it takes: a far animal's (0.8) and a bird's (0.65 of that) as well as a near one's.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(0.8f, false)]
+    [InlineData(0.59f, false)] // a bird's at 96 m
+    [InlineData(0.52f, true)] // a far bird's kill
+    public void A_panels_measured_rectangle_is_where_its_parts_are_drawn(float scale, bool dead)
+    {
+        pool.AddPanel(Deer(59), dead);
+        var p = pool.activePanels[0];
+        p.aliveIconsParent!.SetActive(!dead);
+        p.deadIconsParent!.SetActive(dead);
+        p.screenPoint = new Vector3(600, 400, 30);
+        p.scale = scale;
+        p.stackOffset = 12;
+        p.Place();
+        var measured = p.ScreenRect;
+        var parts = p.GetComponentsInChildren<Graphic>().Where(g => g.gameObject.activeInHierarchy).Select(g => g.rectTransform.screenRect).ToList();
+        Assert.NotEmpty(parts);
+        foreach (var r in parts)
+            Assert.True(r.x >= measured.x - 0.01f && r.y >= measured.y - 0.01f && r.xMax <= measured.xMax + 0.01f && r.yMax <= measured.yMax + 0.01f,
+                $"a part drawn at {r} lies outside the measured {measured}");
+        // and it claims no room the name line's backing does not take: its width is the backing's
+        var back = p.nameText!.transform.parent!.gameObject.GetComponent<RectTransform>()!.screenRect;
+        Assert.Equal((back.x, back.width), (measured.x, measured.width));
     }
 
     [Fact]
