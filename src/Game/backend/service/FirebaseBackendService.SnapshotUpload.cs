@@ -282,13 +282,19 @@ public sealed partial class FirebaseBackendService
         uploadCopy.StartUploadText();
         copiedUpload.Reason = reason;
         copiedUpload.ReasonEnd = reasonEnd;
+        copiedUpload.TakenInFrame = Time.frameCount;
         copiedUploadHandle = RestartCoroutine(copiedUploadHandle, copiedUpload);
     }
 
-    /// <summary>Waits for the copy's text, then uploads it with the delayed upload's reason.</summary>
+    /// <summary>
+    /// Waits for the copy's text, then uploads it with the delayed upload's reason, never in the frame the copy was
+    /// taken in: a worker given its core at once on a busy machine has the text ready in that frame already, and the
+    /// upload's documents would then be made beside the copy.
+    /// </summary>
     private sealed class CopiedUpload(FirebaseBackendService service) : IEnumerator
     {
         public string? Reason, ReasonEnd;
+        public int TakenInFrame;
 
         // a hunt's uploads come of the same key write again and again (the hunter's place): its reason is joined once
         private string? joinedStart, joinedEnd, joined;
@@ -297,7 +303,7 @@ public sealed partial class FirebaseBackendService
 
         public bool MoveNext()
         {
-            if (!service.uploadCopy.IsMade) return true;
+            if (Time.frameCount == TakenInFrame || !service.uploadCopy.IsMade) return true;
             var reason = ReasonEnd is { } end ? Joined(Reason, end) : Reason;
             Reason = ReasonEnd = null;
             service.UploadLocalSaveSnapshot(reason, null, service.uploadCopy);

@@ -59,6 +59,12 @@ public sealed class SaveSnapshotCapture : IThreadPoolWorkItem
     /// <summary>Holds the worker before it makes the text, as a busy machine does; tests set it.</summary>
     internal ManualResetEventSlim? WorkerHold;
 
+    /// <summary>
+    /// Keeps the caller of <see cref="StartUploadText"/> until the worker has made the text, as a busy machine does
+    /// when it gives the worker its core before the main thread's next line; tests set it.
+    /// </summary>
+    internal bool WorkerFirst;
+
     /// <summary>Whether the copy is free to take again: no text is being made from it.</summary>
     public bool IsMade => made;
 
@@ -194,6 +200,9 @@ public sealed class SaveSnapshotCapture : IThreadPoolWorkItem
         if (!made) throw new InvalidOperationException("the upload's text is being made already");
         made = false;
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        if (!WorkerFirst) return;
+        var spin = new SpinWait();
+        while (!made) spin.SpinOnce();
     }
 
     /// <summary>The same in place, on the calling thread.</summary>

@@ -39,9 +39,14 @@ public class DelayedUploadGarbageTests : BackendTestBase
         return keys.Where(k => k.GetProperty("name").GetString() == key).Select(k => k.GetProperty("value").GetString()).FirstOrDefault();
     }
 
-    /// <summary>The frame a delayed upload's wait ends in, in a hunt: the profile's copy and the worker's start make nothing.</summary>
-    [Fact]
-    public void The_frame_a_delayed_upload_starts_in_makes_no_garbage()
+    /// <summary>
+    /// The frame a delayed upload's wait ends in, in a hunt: the profile's copy and the worker's start make nothing,
+    /// also when a busy machine lets the worker finish the text before that frame is over.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_frame_a_delayed_upload_starts_in_makes_no_garbage(bool workerFirst)
     {
         var service = SignedInService();
         // a first upload, as a hunt has had by then
@@ -49,6 +54,7 @@ public class DelayedUploadGarbageTests : BackendTestBase
         StepUntil(() => UploadedValue("Kills") == "1");
         StepUntil(() => !service.SnapshotUploadRunning && !service.SnapshotUploadScheduled);
 
+        service.UploadCopy.WorkerFirst = workerFirst;
         SaveManager.SetInt("Kills", 2);
         StepSeconds(FirebaseBackendService.SaveSnapshotDebounceSeconds - 1);
         var made = 0L;
@@ -64,6 +70,7 @@ public class DelayedUploadGarbageTests : BackendTestBase
             GC.EndNoGCRegion();
         }
 
+        service.UploadCopy.WorkerFirst = false;
         Assert.False(service.SnapshotUploadScheduled);
         Assert.Equal(0, made);
         StepUntil(() => UploadedValue("Kills") == "2");
