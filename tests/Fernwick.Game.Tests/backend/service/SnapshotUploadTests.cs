@@ -224,29 +224,55 @@ public class SnapshotUploadTests : BackendTestBase
     /// <summary>
     /// The delayed upload copies the profile when its wait ends and makes the text from the copy on a worker: a key
     /// written before that text is ready is not in it, but starts the next wait and goes up with the upload after;
-    /// the game quitting meanwhile leaves an upload queued for the next start.
+    /// the game quitting meanwhile leaves an upload queued for the next start. A worker a busy machine starves until
+    /// after the next wait has ended (held here) holds that next upload back too: both then go in one frame, the
+    /// older first, so the cloud is watched for the older save standing after the newer, not for a frame between.
     /// </summary>
-    [Fact]
-    public void A_key_written_while_a_delayed_upload_makes_its_text_goes_up_with_the_next_and_a_quit_meanwhile_queues_one()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_key_written_while_a_delayed_upload_makes_its_text_goes_up_with_the_next_and_a_quit_meanwhile_queues_one(bool workerStarvedPastTheNextWait)
     {
         var service = SignedInService();
         StepUntil(() => !service.SnapshotUploadRunning && !service.SnapshotUploadScheduled);
-        SaveManager.SetInt("Kills", 1);
-        StepUntil(() => !service.SnapshotUploadScheduled);
+        using var hold = new ManualResetEventSlim(!workerStarvedPastTheNextWait);
+        service.UploadCopy.WorkerHold = hold;
+        try
+        {
+            SaveManager.SetInt("Kills", 1);
+            StepUntil(() => !service.SnapshotUploadScheduled);
 
-        // on a busy machine the worker may not have made the text by the time the next wait ends: that upload must
-        // then wait for this one, not overtake it and leave the older save as the cloud's
-        SaveManager.SetInt("Kills", 2);
-        Assert.True(service.SnapshotUploadScheduled);
-        service.OnApplicationQuit();
-        Assert.Equal("firestore_save_snapshot:app_quit", Assert.Single(Queued()).type);
+            // on a busy machine the worker may not have made the text by the time the next wait ends: that upload
+            // must then wait for this one, not overtake it and leave the older save as the cloud's
+            SaveManager.SetInt("Kills", 2);
+            Assert.True(service.SnapshotUploadScheduled);
+            service.OnApplicationQuit();
+            Assert.Equal("firestore_save_snapshot:app_quit", Assert.Single(Queued()).type);
+            if (workerStarvedPastTheNextWait)
+            {
+                StepSeconds(FirebaseBackendService.SaveSnapshotDebounceSeconds + 1);
+                Assert.Null(UploadedValue("Kills"));
+                hold.Set();
+            }
 
-        StepUntil(() => UploadedValue("Kills") != null);
-        Assert.Equal("1", UploadedValue("Kills"));
-        StepUntil(() => UploadedValue("Kills") == "2");
-        StepUntil(() => !service.SnapshotUploadRunning && !service.SnapshotUploadScheduled);
-        Assert.Equal("2", UploadedValue("Kills"));
-        Assert.Equal(2, server.Listings);
+            var seen = new List<string>();
+            StepUntil(() =>
+            {
+                if (UploadedValue("Kills") is { } value && (seen.Count == 0 || seen[^1] != value)) seen.Add(value);
+                return seen.LastOrDefault() == "2" && !service.SnapshotUploadRunning && !service.SnapshotUploadScheduled;
+            });
+            StepSeconds(1);
+            Assert.Equal("2", UploadedValue("Kills"));
+            Assert.Equal("2", seen[^1]);
+            // "1" then "2", or both in one frame: never "2" written over by the older "1"
+            Assert.DoesNotContain("1", seen.Skip(1));
+            Assert.Equal(2, server.Listings);
+        }
+        finally
+        {
+            hold.Set();
+            service.UploadCopy.WorkerHold = null;
+        }
     }
 
     /// <summary>
