@@ -207,15 +207,9 @@ public static class SentryLogger
     public static void SetContext(string key, object? value) =>
         Guard(() => Reporter.SetTag(key, value?.ToString() ?? "null"));
 
-    public static void SetUser(string? id)
-    {
-        // every sign-in check sets it (each callable call makes one): no closure made for it
-        try { Reporter.SetUser(string.IsNullOrEmpty(id) ? null : id); }
-        catch (Exception)
-        {
-            // scope changes are best effort
-        }
-    }
+    // every sign-in check sets it (each callable call makes one): the id is handed through, no closure made for it
+    public static void SetUser(string? id) =>
+        Guard(static user => Reporter.SetUser(user), string.IsNullOrEmpty(id) ? null : id);
 
     public static void ClearUser() => SetUser(null);
 
@@ -342,9 +336,11 @@ public static class SentryLogger
         return false;
     }
 
-    private static void Guard(Action call)
+    private static void Guard(Action call) => Guard(static c => c(), call);
+
+    private static void Guard<T>(Action<T> call, T argument)
     {
-        try { call(); }
+        try { call(argument); }
         catch (Exception)
         {
             // scope changes are best effort
