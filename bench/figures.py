@@ -18,6 +18,7 @@ pairs-update). The medians of each build's runs apart, and the baseline's bands,
 a worker thread's processor time read 13.5 and 20 ms for the same encode in two processes at once on two processors.
 """
 import datetime
+import math
 import os
 import statistics
 import subprocess
@@ -214,6 +215,10 @@ def update(path, runs):
 # the least side-by-side band: below it two builds of the same code are told apart only by luck
 LEAST_PAIR_BAND = 0.10
 
+# the band of every judged figure's median pair taken together (their geometric mean): two builds of the same code
+# read within a few percent of each other there, a build slowed by a third reads about +33 %
+OVERALL_BAND = 0.12
+
 
 def pair_changes(key, mine, theirs):
     """Each pair's change, worse side positive: the ratio less one (relative), or the difference (bytes, frames)."""
@@ -241,16 +246,16 @@ def against(baseline, bands, mine, theirs):
     """
     values = medians(mine)
     failed = []
+    overall = []
     for key, (name, unit, goal, kind, judged, least) in FIGURES.items():
         if key not in values:
             line = f"{name:<62} {'n/a':>10} {unit:<7}"
-            # a bench that fails on this build alone fails the check; one that failed on the other build too, at
-            # the same moments, tells nothing of this one (the relay's players do not all connect at load 150)
-            if judged and theirs and all(key in r for r in theirs):
-                line += "   WORSE: no figure (the bench failed here alone)"
+            # a judged figure this build did not give fails the check, whatever the other build gave: a guard that
+            # passed on benches that all failed would pass a change it never measured
+            if judged:
+                line += ("   WORSE: no figure (the bench failed here alone)" if theirs and all(key in r for r in theirs)
+                         else "   WORSE: no figure on either build")
                 failed.append(key)
-            elif judged and any(key in r for r in theirs):
-                line += "   not judged: the bench failed on both builds"
             print(line)
             continue
         line = f"{name:<62} {fmt(values[key]):>10} {unit:<7}"
@@ -271,7 +276,22 @@ def against(baseline, bands, mine, theirs):
                 failed.append(key)
         elif judged:
             line += "   (the other build has no figure)"
+        if judged and changes and unit not in ABSOLUTE_UNITS:
+            overall.append(statistics.median(changes))
         print(line)
+    # Each figure's own band is wide where its bench is noisy (up to 100 %), so a build slowed by a third could pass
+    # every one of them. Their noise is each its own while a slower build moves them together: the geometric mean of
+    # the judged figures' median pairs is judged against a band of its own, far narrower than theirs.
+    if not overall:
+        print("WORSE: no judged figure was measured on both builds")
+        failed.append("no figures")
+    else:
+        mean = math.exp(sum(math.log(max(1 + c, 1e-6)) for c in overall) / len(overall)) - 1
+        worse = mean > OVERALL_BAND
+        print(f"{'all judged figures together: geometric mean of their median pairs':<80} {100 * mean:+.1f} %   "
+              f"{'WORSE' if worse else 'ok':<5} band {100 * OVERALL_BAND:.0f}% ({len(overall)} figures)")
+        if worse:
+            failed.append("overall")
     return failed
 
 
