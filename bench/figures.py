@@ -18,7 +18,6 @@ pairs-update). The medians of each build's runs apart, and the baseline's bands,
 a worker thread's processor time read 13.5 and 20 ms for the same encode in two processes at once on two processors.
 """
 import datetime
-import math
 import os
 import statistics
 import subprocess
@@ -215,8 +214,8 @@ def update(path, runs):
 # the least side-by-side band: below it two builds of the same code are told apart only by luck
 LEAST_PAIR_BAND = 0.10
 
-# the band of every judged figure's median pair taken together (their geometric mean): two builds of the same code
-# read within a few percent of each other there, a build slowed by a third reads about +33 %
+# the band of every judged figure's median pair taken together (the median of them): two builds of the same code read
+# within a few percent of each other there (+1 % at load 20), a build slowed by a third reads about +33 %
 OVERALL_BAND = 0.12
 
 
@@ -280,15 +279,16 @@ def against(baseline, bands, mine, theirs):
             overall.append(statistics.median(changes))
         print(line)
     # Each figure's own band is wide where its bench is noisy (up to 100 %), so a build slowed by a third could pass
-    # every one of them. Their noise is each its own while a slower build moves them together: the geometric mean of
-    # the judged figures' median pairs is judged against a band of its own, far narrower than theirs.
+    # every one of them. Their noise is each its own while a slower build moves them together: the median of the
+    # judged figures' median pairs, which one noisy bench cannot carry, is judged against a band of its own, far
+    # narrower than theirs.
     if not overall:
         print("WORSE: no judged figure was measured on both builds")
         failed.append("no figures")
     else:
-        mean = math.exp(sum(math.log(max(1 + c, 1e-6)) for c in overall) / len(overall)) - 1
-        worse = mean > OVERALL_BAND
-        print(f"{'all judged figures together: geometric mean of their median pairs':<80} {100 * mean:+.1f} %   "
+        middle = statistics.median(overall)
+        worse = middle > OVERALL_BAND
+        print(f"{'all judged figures together: the median of their median pairs':<80} {100 * middle:+.1f} %   "
               f"{'WORSE' if worse else 'ok':<5} band {100 * OVERALL_BAND:.0f}% ({len(overall)} figures)")
         if worse:
             failed.append("overall")
