@@ -50,7 +50,7 @@ public static class GameServer
             new CompensationServer().Install(backend);
             new SocialServer(economy.Rules.Clock).Install(backend);
             new PurchaseServer(economy).Install(backend);
-            new Store.SandboxStoreServer(() => economy.Rules.Clock.GetUtcNow()).Install(backend);
+            new SandboxStoreServer(() => economy.Rules.Clock.GetUtcNow()).Install(backend);
             new ShopPurchaseServer(economy).Install(backend);
             new AdViewServer(economy).Install(backend);
             new WeaponUpgradeServer(economy).Install(backend);

@@ -1,6 +1,7 @@
 using Fernwick.Platform.Backend;
+using Fernwick.Server.Store;
 
-namespace Fernwick.Server.Store;
+namespace Fernwick.Server;
 
 /// <summary>
 /// The sandbox store, run beside the game's server as a platform's test store is: "sandboxStoreCheckout" completes a
