@@ -58,6 +58,32 @@ public sealed class HunterLogScreenJourneyTests
 
     private static HunterLogScreenHud Screen => HunterLogScreenHud.Instance ?? throw new InvalidOperationException("no hunter's log screen");
 
+    [Fact]
+    public void A_shield_bought_from_the_logs_chooser_is_delivered_and_the_player_is_back_on_the_log_after_its_ok()
+    {
+        using var game = LaunchWithLog();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+            && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+        OpenLog(game);
+        var screen = HunterLogScreenHud.Instance!;
+        var before = StreakShieldManager.Count;
+
+        game.ClickButton("hl-buy-1").Frames(2);
+        Assert.True(screen.storeVisible, "the shield chooser");
+        game.ClickButton("hl-product-1").Until(() => MessageController.MessageCurrentlyDisplayed, "the test store's sheet");
+        game.Tap(KeyCode.Alpha1)
+            .Until(() => MessageController.MessageCurrentlyDisplayed && MessageController.Instance!.showedMessage!.caption == "Streak Shield Delivered", "the delivery");
+        game.Tap(KeyCode.Enter).Frames(3);
+
+        // the OK leaves the player on the log with his new shield, not on the chooser again (it needed BACK)
+        Assert.False(MessageController.MessageCurrentlyDisplayed);
+        Assert.Equal(before + 1, StreakShieldManager.Count);
+        Assert.False(screen.storeVisible, "the chooser came back after the delivery's OK");
+        Assert.NotNull(GameJourney.ShownDocumentButton("hl-back"));
+    }
+
     private static bool Shown(VisualElement? e)
     {
         for (var p = e; p != null; p = p.parent)
