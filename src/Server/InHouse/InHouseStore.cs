@@ -195,8 +195,10 @@ public sealed class InHouseStore
         CREATE TABLE IF NOT EXISTS gunshow_winners (entry_guid TEXT PRIMARY KEY, owner TEXT NOT NULL, owner_name TEXT, weapon_name TEXT,
             weapon_data TEXT, place INTEGER NOT NULL, gold INTEGER NOT NULL, money INTEGER NOT NULL, main_menu_price INTEGER NOT NULL,
             claimed INTEGER NOT NULL DEFAULT 0, won_at INTEGER NOT NULL, removed INTEGER NOT NULL DEFAULT 0);
-        CREATE TABLE IF NOT EXISTS gunshow_vote_days (user_guid TEXT NOT NULL, day TEXT NOT NULL, stars INTEGER NOT NULL, entry_guid TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS gunshow_vote_days (user_guid TEXT NOT NULL, day TEXT NOT NULL, stars INTEGER NOT NULL, entry_guid TEXT NOT NULL,
+            address TEXT);
         CREATE INDEX IF NOT EXISTS gunshow_vote_days_user ON gunshow_vote_days(user_guid, day, stars);
+        CREATE INDEX IF NOT EXISTS gunshow_vote_days_address ON gunshow_vote_days(address, day);
         CREATE TABLE IF NOT EXISTS operators (email TEXT PRIMARY KEY, salt TEXT NOT NULL, hash TEXT NOT NULL, iterations INTEGER NOT NULL,
             role TEXT NOT NULL, created INTEGER NOT NULL);
         CREATE TABLE IF NOT EXISTS operator_codes (code_hash TEXT PRIMARY KEY, email TEXT NOT NULL, challenge TEXT NOT NULL, expires INTEGER NOT NULL);
