@@ -97,7 +97,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         app.MapGet(Prefix + "/sessions", http => gateway.Handle(http, true, (who, _) => gateway.accounts.Sessions(who!)));
         app.MapPut(Prefix + "/username", http => gateway.Handle(http, true, (who, body) => gateway.accounts.Rename(who!, body)));
         app.MapPut(Prefix + "/in-game-name", http => gateway.Handle(http, true, (who, body) => gateway.accounts.RenameInGame(who!, body)));
-        gateway.Wallet = Economy.WalletRoutes.Map(app, gateway.Handle, store, options.Clock);
+        gateway.Wallet = Economy.WalletRoutes.Map(app, gateway.Handle, store, options.Clock, gateway.RemoteConfig.WalletCurrencies);
         gateway.Inventory = Economy.InventoryRoutes.Map(app, gateway.Handle, store, options.Clock);
         foreach (var path in new[] { BatchPath, "/telemetry" + BatchPath })
             app.MapPost(path, http => gateway.Handle(http, true, (who, body) => gateway.Batch(who!, body), options.MaxBatchBytes));

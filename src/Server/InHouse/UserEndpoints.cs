@@ -34,13 +34,7 @@ public static class UserEndpoints
         string? issued = null;
         if (created)
         {
-            // free accounts are cheap to make: one block of addresses makes only so many a day (a household or a
-            // cafe behind one address stays far below it); on loopback every caller is this machine's own game
-            var block = Fernwick.Platform.Rooms.AddressPrefix.Of(call.RemoteAddress);
-            var since = call.Server.Options.Clock.GetUtcNow().UtcDateTime.Date.Ticks;
-            if (System.Net.IPAddress.TryParse(call.RemoteAddress, out var from) && !System.Net.IPAddress.IsLoopback(from) && call.Long("SELECT COUNT(*) FROM users WHERE created_address = @a AND created >= @s", ("@a", block), ("@s", since))
-                >= call.Server.Options.MaxAnonymousSignUpsPerAddress)
-                return InHouseReply.Fail(429, InHouseErrors.VoteLimit, "too many new accounts from this address today");
+            if (SignUpsUsedUp(call)) return InHouseReply.Fail(429, InHouseErrors.VoteLimit, "too many new accounts from this address today");
             user = Guid.NewGuid().ToString();
             issued = InHouseSecrets.RandomText(43);
             // two first sign-ins of one device at once: only one makes the account (the database writes one statement
@@ -49,7 +43,7 @@ public static class UserEndpoints
             if (call.Exec("INSERT INTO users (user_guid, device_id, device_key_hash, user_name, created, created_address) SELECT @u, @d, @k, @n, @t, @a " +
                           "WHERE NOT EXISTS (SELECT 1 FROM users WHERE device_id = @d AND email IS NULL)",
                     ("@u", user), ("@d", device), ("@k", KeyHash(issued)), ("@n", Name(call.Str("UserName"))), ("@t", call.Server.Options.Clock.GetUtcNow().UtcDateTime.Ticks),
-                    ("@a", Fernwick.Platform.Rooms.AddressPrefix.Of(call.RemoteAddress))) == 0)
+                    ("@a", AddressBlock(call))) == 0)
                 return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "this device's account needs the key the device was given");
         }
         else if (keyHash == null)
@@ -69,6 +63,18 @@ public static class UserEndpoints
         return reply;
     }
 
+    /// <summary>
+    /// Free accounts are cheap to make: one block of addresses makes only so many a UTC day (a household or a cafe
+    /// behind one address stays far below it). This machine's own callers on loopback are one block like any other:
+    /// the stand-alone server listens only there, so a limit that let them by would hold no one.
+    /// </summary>
+    private static bool SignUpsUsedUp(InHouseCall call) =>
+        call.Long("SELECT COUNT(*) FROM users WHERE created_address = @a AND created >= @s",
+            ("@a", AddressBlock(call)), ("@s", call.Server.Options.Clock.GetUtcNow().UtcDateTime.Date.Ticks)) >= call.Server.Options.MaxAnonymousSignUpsPerAddress;
+
+    /// <summary>The block of addresses the call came from, as the sign-up and vote limits count it.</summary>
+    public static string AddressBlock(InHouseCall call) => Fernwick.Platform.Rooms.AddressPrefix.Of(call.RemoteAddress);
+
     /// <summary>A genuine link statement of the hosted backend ties this user to its account; anything else changes nothing.</summary>
     private static void LinkHostedAccount(InHouseCall call, string user)
     {
@@ -87,10 +93,12 @@ public static class UserEndpoints
         if (password.Length is < 6 or > 256) return InHouseReply.BadRequest("Password", "the password needs 6 to 256 characters");
         if (call.Scalar("SELECT 1 FROM users WHERE email = @e", ("@e", email)) != null)
             return InHouseReply.Fail(400, InHouseErrors.EmailTaken, "this email address is already registered", "Email");
+        // an address nobody confirms is as free as a device id: the same day's limit holds it
+        if (SignUpsUsedUp(call)) return InHouseReply.Fail(429, InHouseErrors.VoteLimit, "too many new accounts from this address today");
         var user = Guid.NewGuid().ToString();
-        call.Exec("INSERT INTO users (user_guid, device_id, email, password_hash, user_name, created) VALUES (@u, @d, @e, @p, @n, @t)",
+        call.Exec("INSERT INTO users (user_guid, device_id, email, password_hash, user_name, created, created_address) VALUES (@u, @d, @e, @p, @n, @t, @a)",
             ("@u", user), ("@d", call.Str("DeviceId")), ("@e", email), ("@p", HashPassword(password)),
-            ("@n", Name(call.Str("UserName"))), ("@t", DateTime.UtcNow.Ticks));
+            ("@n", Name(call.Str("UserName"))), ("@t", call.Server.Options.Clock.GetUtcNow().UtcDateTime.Ticks), ("@a", AddressBlock(call)));
         return LoginResult(call, user, true);
     }
 
