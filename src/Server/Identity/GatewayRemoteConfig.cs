@@ -1,3 +1,4 @@
+using Fernwick.Server.Identity.Host;
 using Fernwick.Engine;
 using System.Text.Json;
 using System.Text.Json.Nodes;

@@ -12,8 +12,11 @@ using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Fernwick.Server.Identity.Economy;
+using Fernwick.Server.Identity.Live;
+using Fernwick.Server.Identity.Validation;
 
-namespace Fernwick.Server.Identity;
+namespace Fernwick.Server.Identity.Host;
 
 /// <summary>
 /// The local identity gateway on Kestrel, on loopback, under "/api/v1/identity": device registration, token
