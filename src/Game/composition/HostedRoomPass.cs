@@ -12,18 +12,24 @@ public sealed class HostedRoomPass : IRoomMembershipPass
 {
     public const string FunctionName = "mintRoomPass";
 
+    // one wait for the sign-in at a time: a connection made again before it keeps only the latest request
+    private Action? waiting;
+
     public void Request(Action<string?> done)
     {
         var hosted = FirebaseBackendService.Instance;
         if (hosted is not { IsAvailable: true, CurrentUserId.Length: > 0 })
         {
+            if (waiting != null) FirebaseBackendService.OnSignedIn -= waiting;
             Action? later = null;
             later = () =>
             {
                 FirebaseBackendService.OnSignedIn -= later;
+                if (waiting == later) waiting = null;
                 if (FirebaseBackendService.Instance is { IsAvailable: true, CurrentUserId.Length: > 0 }) Request(done);
                 else done(null);
             };
+            waiting = later;
             FirebaseBackendService.OnSignedIn += later;
             return;
         }
