@@ -72,7 +72,7 @@ public static class Program
             // the relay's lines go to the game's own log, so a player's log file shows what the relay refused
             var boot = new Fernwick.Game.Composition.GameBootOptions
             {
-                RoomRelays = new RoomRelayHosting(Log.Info),
+                RoomRelays = new RoomRelayHosting(Log.Info, BackendMembershipSource.InGame()),
                 WaitForInHouseBackend = inHouse.WaitUntilStarted,
                 StartIdentityGateway = identity.Start,
                 OperateLiveGateway = identity.Operate,

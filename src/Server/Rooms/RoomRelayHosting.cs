@@ -6,11 +6,11 @@ namespace Fernwick.Server.Rooms;
 /// Runs the room relay inside a game's process when the game asks for one: the same relay and rules as
 /// <c>Fernwick --room-server</c>, its lines in the game's own log so a player's log file shows what it refused.
 /// </summary>
-public sealed class RoomRelayHosting(Action<string>? log = null) : IRoomRelayHosting
+public sealed class RoomRelayHosting(Action<string>? log = null, IRoomMembershipSource? membership = null) : IRoomRelayHosting
 {
     public IHostedRoomRelay? TryStart(int port, bool listenAll)
     {
-        var relay = new RoomRelayServer(log: log);
+        var relay = new RoomRelayServer(membership: membership, log: log);
         if (relay.Start(port, loopbackOnly: !listenAll)) return new Hosted(relay);
         relay.Dispose();
         return null;

@@ -262,11 +262,12 @@ public class MenuScreensTests : MenuHubTestBase
     public void TheCloudDataNoticeShowsAfterAnImportAndClosesAtTheNextScreenChange()
     {
         MenuController.justImportedCloudData = true;
+        // the menu's own start-up raises it, and it outlives the start-up's first screen
         var menu = Menu();
         var ui = MenuController_UI.Instance!;
-        Assert.True(ui.cloudDataRecoverPanel!.activeSelf || !CloudDataRecoverCanvas.IsShown);
-        CloudDataRecoverCanvas.ShowUp();
-        Assert.True(ui.cloudDataRecoverPanel.activeSelf);
+        Assert.Equal(MenuState.Home, menu.menuState);
+        Assert.True(CloudDataRecoverCanvas.IsShown);
+        Assert.True(ui.cloudDataRecoverPanel!.activeSelf);
         menu.ChangeState(MenuState.Settings);
         Assert.False(ui.cloudDataRecoverPanel.activeSelf);
         Assert.False(CloudDataRecoverCanvas.IsShown);
