@@ -128,8 +128,11 @@ public sealed class WeaponShopScreen : Behaviour
         shop.caliberText = UiBuild.Label(side, "CaliberCaption", "", 15);
         shop.caliberText.rectTransform.SetTopLeft(40, 44, 200, 22);
         shop.caliberText.raycastTarget = false;
-        shop.contractBonusText = UiBuild.Label(side, "ContractBonusLine", "", 12, TextAnchor.MiddleRight);
-        shop.contractBonusText.rectTransform.SetTopLeft(212, 44, 252, 22);
+        // under the caliber, left of the picture's own caption: a long line shrinks rather than run under it
+        shop.contractBonusText = UiBuild.Label(side, "ContractBonusLine", "", 12, TextAnchor.MiddleLeft);
+        shop.contractBonusText.rectTransform.SetTopLeft(18, 70, 200, 18);
+        shop.contractBonusText.wrap = false;
+        shop.contractBonusText.minFontSize = 9;
         shop.contractBonusText.color = new Color(0.95f, 0.78f, 0.3f);
         shop.contractBonusText.raycastTarget = false;
         shop.closeOverviewButton = UiBuild.Button(area, "CloseOverviewButton", "ALL GUNS", 14);
