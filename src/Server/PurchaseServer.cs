@@ -79,6 +79,8 @@ public sealed class PurchaseServer
                     if (premium) m["tier4GunClaims"] = Whole(m, "tier4GunClaims") + 1;
                     m["lastTransactionId"] = receipt.TransactionId;
                     m["purchasedAtMs"] = now.ToUnixTimeMilliseconds();
+                    // the game orders the snapshots it hears of this document by this time
+                    m[MembershipEntitlement.UpdatedAtField] = now.UtcTicks;
                     t.Set(MembershipPath(uid), m);
                     if (goldDue)
                         t.Set(EconomyServer.ClaimPath(uid, monthClaim), new Dictionary<string, object?>
@@ -184,6 +186,7 @@ public sealed class PurchaseServer
                 {
                     grant.Commit!(t);
                     membership![field] = rights - 1;
+                    membership[MembershipEntitlement.UpdatedAtField] = Now.UtcTicks;
                     t.Set(MembershipPath(uid), membership);
                 },
             };
