@@ -224,7 +224,7 @@ public class MenuScreensTests : MenuHubTestBase
         var ui = MenuController_UI.Instance!;
         foreach (var (open, title) in new (Action, string)[]
                  {
-                     (ui.OpenFw2Mail, "MAIL"), (ui.OpenFw2BattlePass, "BATTLE PASS"), (ui.OpenFw2Seasons, "SEASONS"),
+                     (ui.OpenFw2BattlePass, "BATTLE PASS"), (ui.OpenFw2Seasons, "SEASONS"),
                      (ui.OpenFw2AmmoDepot, "AMMO DEPOT"), (ui.OpenLeaderboardScreen, "LEADERBOARD"), (ui.OpenFbPage, "COMMUNITY"),
                  })
         {
@@ -234,6 +234,10 @@ public class MenuScreensTests : MenuHubTestBase
             ui.comingSoonPanel.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "BackButton").onClick.Invoke();
             Assert.False(ui.comingSoonPanel.activeSelf);
         }
+        // the mail is built: MAIL opens the inbox, not the notice
+        ui.OpenFw2Mail();
+        Assert.False(ui.comingSoonPanel!.activeSelf);
+        Assert.True(GameObject.FindObjectOfType<Fernwick.Game.Menu.Shell.Live.MailGreyboxScreen>(includeInactive: true)!.gameObject.activeSelf);
         ui.OpenFw2DailyLogin();
         Assert.Equal(MenuState.DailyTaskScreen, MenuController.Instance!.menuState);
     }

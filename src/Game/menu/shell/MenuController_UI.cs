@@ -499,11 +499,11 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     public void OpenFw2DailyLogin() => OpenFw2HunterLog();
     public void OpenStreakBonus() => OpenFw2HunterLog();
 
-    // the live-service screens are not part of this version: each opener says so, with a way back
+    // the live-service screens not built in this version: each opener says so, with a way back
     public void OpenFw2DailyLoginLegacy() => ShowComingSoon("DAILY LOGIN");
     public void OpenFw2BattlePass() => ShowComingSoon("BATTLE PASS");
     public void OpenFw2LiveEvents() => ShowComingSoon("LIVE EVENTS");
-    public void OpenFw2Mail() => ShowComingSoon("MAIL");
+    public void OpenFw2Mail() => Live.MailGreyboxScreen.Show();
     public void OpenFw2Support() => ShowComingSoon("SUPPORT");
     public void OpenFw2BugReport() => ShowComingSoon("REPORT A BUG");
     public void OpenFw2Leaderboards() => ShowComingSoon("LEADERBOARDS");

@@ -137,6 +137,8 @@ public static class MenuScene
         RanchDevPanel.Build(canvas);
         // the hunter's log greybox lies hidden until a developer code opens it
         Meta.HunterLog.HunterLogGreyboxScreen.Build();
+        // the player's mail lies hidden over the menu until Home's MAIL opens it
+        Live.MailGreyboxScreen.Build(canvas);
 
         var fade = UiBuild.Panel(canvas, "TransitionFade", Color.black);
         fade.raycastTarget = false;
