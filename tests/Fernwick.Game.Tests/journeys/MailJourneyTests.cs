@@ -10,7 +10,8 @@ namespace Fernwick.Game.Tests.Journeys;
 
 /// <summary>
 /// A server mail with gold, played through Home's MAIL: opened, it is read on the server; its gold is claimed
-/// through the server into the wallet; after a restart it is still read and its gold is not offered again.
+/// through the server into the wallet; after a restart it is still read and its gold is not offered again. MAIL's
+/// "new" badge shows until the player first taps it, and stays gone after the restart.
 /// </summary>
 public sealed class MailJourneyTests
 {
@@ -30,6 +31,9 @@ public sealed class MailJourneyTests
 
     private static void OpenMail(GameJourney game) =>
         game.ClickButton("Fw2_MailButton").Until(() => GameJourney.ShownButton("MailButton0") != null, "the mail list with the mail");
+
+    private static bool MailBadgeShown() =>
+        GameJourney.ShownButton("Fw2_MailButton")!.GetComponentInChildren<NewIconController>(includeInactive: true) is { gameObject.activeInHierarchy: true };
 
     private static Dictionary<string, object?>? ServerMail(string uid) => HostedBackend.Local!.AdminDocuments.Get(MailServer.MailPath(uid, MailId));
 
@@ -52,7 +56,10 @@ public sealed class MailJourneyTests
                 ["reward"] = new Dictionary<string, object?> { ["type"] = "CURRENCY", ["kind"] = "Gold", ["amount"] = Gold },
             });
             game.Until(() => MailInboxClient.GetInbox().Any(m => m.id == MailId), "the server mail in the inbox");
+            // the inbox is new to this player: MAIL wears its "new" badge until it is first tapped
+            Assert.True(MailBadgeShown());
             OpenMail(game);
+            Assert.False(MailBadgeShown());
             Assert.Equal("NEW  A gift for the season", RowCaption());
             Assert.Null(GameJourney.ShownButton("ClaimMailButton"));
 
@@ -71,6 +78,8 @@ public sealed class MailJourneyTests
         using (var again = GameJourney.LaunchIn(profile))
         {
             WaitForHome(again);
+            again.Frames(2);
+            Assert.False(MailBadgeShown());
             OpenMail(again);
             Assert.Equal("A gift for the season", RowCaption());
             again.ClickButton("MailButton0").Frames(10);

@@ -243,6 +243,19 @@ public class MenuScreensTests : MenuHubTestBase
     }
 
     [Fact]
+    public void The_menus_page_dots_offer_their_test_setup_in_the_developer_inspector()
+    {
+        Menu();
+        // the gun show's dots, as the inspector lists the menu's live components
+        var dots = DeveloperInspector.Entries().Select(e => e.Component).OfType<ProgressDotsController>().First();
+        Assert.Contains(DeveloperInspector.OperationsOf(typeof(ProgressDotsController)), o => o.Label == "Test setup");
+        Assert.True(DeveloperInspector.Press(dots, nameof(ProgressDotsController.TestSetup)));
+        Assert.Equal(200, dots.spawnedDots.Count);
+        Assert.Equal(3, dots.selectedDot);
+        Assert.Equal(dots.selectedColor, dots.spawnedDots[3].color);
+    }
+
+    [Fact]
     public void TheStoreOpensOverTheFarmFromThePaywallAndGivesBackTheScreenItHid()
     {
         var menu = Menu();
