@@ -224,7 +224,7 @@ public class MenuScreensTests : MenuHubTestBase
         var ui = MenuController_UI.Instance!;
         foreach (var (open, title) in new (Action, string)[]
                  {
-                     (ui.OpenFw2BattlePass, "BATTLE PASS"), (ui.OpenFw2Seasons, "SEASONS"),
+                     (ui.OpenFw2Seasons, "SEASONS"),
                      (ui.OpenFw2AmmoDepot, "AMMO DEPOT"), (ui.OpenLeaderboardScreen, "LEADERBOARD"), (ui.OpenFbPage, "COMMUNITY"),
                  })
         {

@@ -501,13 +501,13 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
 
     // the live-service screens not built in this version: each opener says so, with a way back
     public void OpenFw2DailyLoginLegacy() => ShowComingSoon("DAILY LOGIN");
-    public void OpenFw2BattlePass() => ShowComingSoon("BATTLE PASS");
-    public void OpenFw2LiveEvents() => ShowComingSoon("LIVE EVENTS");
+    public void OpenFw2BattlePass() => Live.BattlePassGreyboxScreen.Show();
+    public void OpenFw2LiveEvents() => Live.LiveEventsGreyboxScreen.Show();
     public void OpenFw2Mail() => Live.MailGreyboxScreen.Show();
     public void OpenFw2Support() => ShowComingSoon("SUPPORT");
     public void OpenFw2BugReport() => ShowComingSoon("REPORT A BUG");
     public void OpenFw2Leaderboards() => ShowComingSoon("LEADERBOARDS");
-    public void OpenFw2Clubs() => ShowComingSoon("CLUBS");
+    public void OpenFw2Clubs() => Live.ClubsGreyboxScreen.Show();
     public void OpenFw2Seasons() => ShowComingSoon("SEASONS");
     public void OpenFw2SpecialAmmo() => ShowComingSoon("SPECIAL AMMO");
     public void OpenFw2AmmoDepot() => ShowComingSoon("AMMO DEPOT");
