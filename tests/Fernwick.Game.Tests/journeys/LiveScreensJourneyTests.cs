@@ -10,9 +10,9 @@ using Fernwick.Platform.Backend;
 namespace Fernwick.Game.Tests.Journeys;
 
 /// <summary>
-/// Home's BATTLE PASS, LIVE EVENTS and CLUBS open their screens: the pass as the device holds it (reported viewed),
+/// Home's BATTLE PASS, LIVE EVENTS, CLUBS and LEADERBOARD open their screens: the pass as the device holds it (reported viewed),
 /// the events the server runs now (fetched on opening) and the player's club with the server's count of members
-/// (reported viewed); CLOSE puts Home back.
+/// (reported viewed), and the total-XP board's scores; CLOSE puts Home back.
 /// </summary>
 public sealed class LiveScreensJourneyTests
 {
@@ -68,5 +68,14 @@ public sealed class LiveScreensJourneyTests
         HostedBackend.Local.AdminDocuments.Set("clubs/lodge7", new Dictionary<string, object?> { ["clubId"] = "lodge7", ["name"] = "Lodge", ["memberCount"] = 7L });
         Open<ClubsGreyboxScreen>(game, "Fw2_ClubsButton", l => l.SequenceEqual(new[] { "Club: Mock Club lodge7", "Members: 7 of 30" }), "the club with its members");
         Assert.True(Reported("clubViewed"));
+
+        // LEADERBOARD reads the total-XP board's scores from the server, best first
+        foreach (var (who, score) in new[] { ("Bo", 900.0), ("Ann", 1500.0) })
+            HostedBackend.Local.AdminDocuments.Set("leaderboardScores/" + who, new Dictionary<string, object?>
+            {
+                ["boardId"] = MenuController_UI.TotalXpLeaderboard, ["playerName"] = who, ["score"] = score,
+            });
+        Open<LeaderboardScreen>(game, "LeaderboardButton", l => l.Take(2).SequenceEqual(new[] { "1.  Ann  1,500", "2.  Bo  900" }), "the board's scores");
+        Assert.Equal(MenuController_UI.TotalXpLeaderboard, Screen<LeaderboardScreen>().BoardId);
     }
 }

@@ -225,7 +225,7 @@ public class MenuScreensTests : MenuHubTestBase
         foreach (var (open, title) in new (Action, string)[]
                  {
                      (ui.OpenFw2Seasons, "SEASONS"),
-                     (ui.OpenFw2AmmoDepot, "AMMO DEPOT"), (ui.OpenLeaderboardScreen, "LEADERBOARD"), (ui.OpenFbPage, "COMMUNITY"),
+                     (ui.OpenFw2AmmoDepot, "AMMO DEPOT"), (ui.OpenFw2Support, "SUPPORT"), (ui.OpenFbPage, "COMMUNITY"),
                  })
         {
             open();

@@ -513,7 +513,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     public void OpenFw2AmmoDepot() => ShowComingSoon("AMMO DEPOT");
 
     public const string TotalXpLeaderboard = "TOTAL_XP_LEADERBOARD";
-    public void OpenLeaderboardScreen() => ShowComingSoon("LEADERBOARD");
+    public void OpenLeaderboardScreen() => Live.LeaderboardScreen.Show(TotalXpLeaderboard);
 
     /// <summary>The game's community page; no address is set for this version, so the opener says it is coming.</summary>
     public void OpenFbPage() => ShowComingSoon("COMMUNITY");

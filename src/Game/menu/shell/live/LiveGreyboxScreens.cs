@@ -13,6 +13,7 @@ public static class LiveGreyboxScreens
         Screen<BattlePassGreyboxScreen>(canvas, "BattlePassGreyboxScreen");
         Screen<LiveEventsGreyboxScreen>(canvas, "LiveEventsGreyboxScreen");
         Screen<ClubsGreyboxScreen>(canvas, "ClubsGreyboxScreen");
+        Screen<LeaderboardScreen>(canvas, "LeaderboardScreen");
     }
 
     /// <summary>A title, a body of lines and CLOSE on a panel, its shade catching the clicks behind it.</summary>
