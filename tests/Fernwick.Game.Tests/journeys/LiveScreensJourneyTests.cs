@@ -10,9 +10,9 @@ using Fernwick.Platform.Backend;
 namespace Fernwick.Game.Tests.Journeys;
 
 /// <summary>
-/// Home's BATTLE PASS, LIVE EVENTS, CLUBS and LEADERBOARD open their screens: the pass as the device holds it (reported viewed),
+/// Home's BATTLE PASS, LIVE EVENTS, CLUBS, LEADERBOARD and SPECIAL AMMO open their screens: the pass as the device holds it (reported viewed),
 /// the events the server runs now (fetched on opening) and the player's club with the server's count of members
-/// (reported viewed), and the total-XP board's scores; CLOSE puts Home back.
+/// (reported viewed), the total-XP board's scores and the special rounds owned; CLOSE puts Home back.
 /// </summary>
 public sealed class LiveScreensJourneyTests
 {
@@ -77,5 +77,17 @@ public sealed class LiveScreensJourneyTests
             });
         Open<LeaderboardScreen>(game, "LeaderboardButton", l => l.Take(2).SequenceEqual(new[] { "1.  Ann  1,500", "2.  Bo  900" }), "the board's scores");
         Assert.Equal(MenuController_UI.TotalXpLeaderboard, Screen<LeaderboardScreen>().BoardId);
+
+        // SPECIAL AMMO reads the server's catalog and the player's stacks when it opens
+        var uid = HostedBackend.Local.Auth.CurrentUser!.UserId;
+        HostedBackend.Local.AdminDocuments.Set("specialAmmoCatalog/fw2.ammo.quiet", new Dictionary<string, object?> { ["displayName"] = "Quiet rounds" });
+        HostedBackend.Local.AdminDocuments.Set($"users/{uid}/specialAmmo/quiet-any", new Dictionary<string, object?> { ["profileId"] = "fw2.ammo.quiet", ["count"] = 12L });
+        Open<SpecialAmmoGreyboxScreen>(game, "Fw2_SpecialAmmoButton", l => l.SequenceEqual(new[] { "Quiet rounds: 12 rounds" }), "the special rounds owned");
+
+        // Escape closes a screen as CLOSE does, and leaves Home as it was
+        game.ClickButton("Fw2_BattlePassButton").Until(() => Screen<BattlePassGreyboxScreen>().gameObject.activeInHierarchy, "the battle pass again");
+        game.Tap(KeyCode.Escape).Frames(3);
+        Assert.False(Screen<BattlePassGreyboxScreen>().gameObject.activeInHierarchy);
+        Assert.Equal(MenuState.Home, MenuController.Instance!.menuState);
     }
 }

@@ -509,7 +509,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     public void OpenFw2Leaderboards() => ShowComingSoon("LEADERBOARDS");
     public void OpenFw2Clubs() => Live.ClubsGreyboxScreen.Show();
     public void OpenFw2Seasons() => ShowComingSoon("SEASONS");
-    public void OpenFw2SpecialAmmo() => ShowComingSoon("SPECIAL AMMO");
+    public void OpenFw2SpecialAmmo() => Live.SpecialAmmoGreyboxScreen.Show();
     public void OpenFw2AmmoDepot() => ShowComingSoon("AMMO DEPOT");
 
     public const string TotalXpLeaderboard = "TOTAL_XP_LEADERBOARD";

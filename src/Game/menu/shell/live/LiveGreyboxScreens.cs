@@ -14,7 +14,12 @@ public static class LiveGreyboxScreens
         Screen<LiveEventsGreyboxScreen>(canvas, "LiveEventsGreyboxScreen");
         Screen<ClubsGreyboxScreen>(canvas, "ClubsGreyboxScreen");
         Screen<LeaderboardScreen>(canvas, "LeaderboardScreen");
+        Screen<SpecialAmmoGreyboxScreen>(canvas, "SpecialAmmoGreyboxScreen");
     }
+
+    /// <summary>The live feature's screen open over the menu (mail included), or none.</summary>
+    public static FW2GreyboxScreen? Open() =>
+        GameObject.FindObjectsOfType<FW2GreyboxScreen>().FirstOrDefault(s => s.gameObject.activeInHierarchy && s.gameObject.scene?.name == GameScenes.Menu);
 
     /// <summary>A title, a body of lines and CLOSE on a panel, its shade catching the clicks behind it.</summary>
     private static T Screen<T>(Component canvas, string name) where T : FW2GreyboxScreen, new()
