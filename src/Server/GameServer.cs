@@ -56,6 +56,7 @@ public static class GameServer
             new AdViewServer(economy).Install(backend);
             new WeaponUpgradeServer(economy).Install(backend);
             new HunterLogServer(economy).Install(backend);
+            new MailServer(economy).Install(backend);
             new SaveServer(economy, () => LegacyDumpsOf(backend)).Install(backend);
             BackendSeed.Install(backend);
             Economies.Add(backend, economy);

@@ -23,7 +23,7 @@ public static class MenuReturn
         ("GunStoreButton", "TRADING POST", MenuState.Shops),
         ("TrophiesButton", "TROPHIES", MenuState.Trophies),
         ("CharacterButton", "CHARACTER", MenuState.Equipment),
-        // the board is not in this version: it answers with its coming-soon notice
+        // the board opens over Home, with no state of its own
         ("LeaderboardButton", "LEADERBOARD", null),
     ];
 
@@ -71,7 +71,7 @@ public static class MenuReturn
                 yield return player.Until(() => MenuController.Instance!.menuState == state || MessageController.MessageCurrentlyDisplayed,
                     $"{caption} to open {state} after {after}", 60 * 10);
             else
-                yield return player.Until(() => MenuController_UI.Instance!.comingSoonPanel is { activeInHierarchy: true },
+                yield return player.Until(() => MenuController_UI.Instance!.comingSoonPanel is { activeInHierarchy: true } || Menu.Shell.Live.LiveGreyboxScreens.Open() != null,
                     $"{caption} to answer after {after}", 60 * 10);
             NoFarmWarningIsNotUp(after, caption);
             // HUNT asks first when the hunter has no gun or a gun without rounds: that is an answer too
@@ -142,7 +142,7 @@ public static class MenuReturn
         for (var i = 0; i < 6; i++)
         {
             if (MenuController.Instance!.menuState == MenuState.Home && MenuController_UI.Instance!.comingSoonPanel is not { activeInHierarchy: true }
-                && ScriptedPlayer.ScreenIsFree && ScriptedPlayer.ShownButton("EquipmentButton") != null)
+                && Menu.Shell.Live.LiveGreyboxScreens.Open() == null && ScriptedPlayer.ScreenIsFree && ScriptedPlayer.ShownButton("EquipmentButton") != null)
                 yield break;
             if (MessageController.MessageCurrentlyDisplayed) yield return AnswerLast(player);
             else

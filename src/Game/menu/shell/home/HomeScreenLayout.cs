@@ -112,6 +112,7 @@ internal static class HomeScreenLayout
             // the character and board buttons are the hub's own references; their clicks come from the layout
             if (name == "CharacterButton") b.onClick.AddListener(ui.OpenCharacter);
             if (name == "LeaderboardButton") b.onClick.AddListener(ui.OpenLeaderboardScreen);
+            if (name == "Fw2_MailButton") AddNewBadge(b, MailBadgeGuid);
             ly += 42;
         }
         ly = 140f;
@@ -201,6 +202,21 @@ internal static class HomeScreenLayout
     }
 
     /// <summary>The perks button pulses while points wait to be spent, with a badge counting them.</summary>
+    /// <summary>The profile's name for the mail's "new" badge.</summary>
+    public const string MailBadgeGuid = "home_mail";
+
+    /// <summary>A "NEW" tag on a button's corner until the player first taps the button.</summary>
+    private static void AddNewBadge(Button opener, string guid)
+    {
+        var tag = UiBuild.Panel(opener, "NewIcon", UiBuild.AccentColor, 8);
+        tag.rectTransform.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-6, 4), new Vector2(40, 18));
+        tag.raycastTarget = false;
+        var text = UiBuild.Label(tag, "Text", "NEW", 11, TextAnchor.MiddleCenter);
+        text.raycastTarget = false;
+        var badge = tag.gameObject.AddComponent<NewIconController>();
+        (badge.guid, badge.button) = (guid, opener);
+    }
+
     private static void AddPerkPointsBadge(Button perks)
     {
         var pulse = perks.gameObject.AddComponent<BlinkingUiPanel>();
