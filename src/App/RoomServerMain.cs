@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Platform.Rooms;
+using Fernwick.Server;
 using Fernwick.Server.Rooms;
 
 namespace Fernwick.App;

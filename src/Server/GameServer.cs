@@ -47,7 +47,7 @@ public static class GameServer
             economy.Install(backend);
             new IdentityServer().Install(backend);
             new InHouseLinkServer().Install(backend);
-            new Rooms.RoomPassServer().Install(backend);
+            new RoomPassServer().Install(backend);
             new CompensationServer().Install(backend);
             new SocialServer(economy.Rules.Clock).Install(backend);
             new PurchaseServer(economy).Install(backend);

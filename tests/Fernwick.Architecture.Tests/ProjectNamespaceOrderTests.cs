@@ -10,10 +10,10 @@ public class ProjectNamespaceOrderTests
 {
     internal static readonly NamespaceOrder Server = new("Fernwick.Server", ServerAssembly, new(StringComparer.Ordinal)
     {
-        // the store's catalog and receipts stand under the economy's servers that sell through them; the in-house
-        // server, the relay and the operator's pages stand on the economy, and the identity gateway on the in-house
-        // server's accounts
-        [""] = NamespaceOrder.Lines("Store", "~", "Admin, InHouse, Rooms", "Identity"),
+        // the store's catalog and receipts, and the room relay with its passes, stand under the game's servers that
+        // sell through them and install them; the in-house server and the operator's pages stand on the economy, and
+        // the identity gateway on the in-house server's accounts
+        [""] = NamespaceOrder.Lines("Store, Rooms", "~", "Admin, InHouse", "Identity"),
         // the gateway's store, tokens and accounts under its features, which the gateway's host wires together
         ["Identity"] = NamespaceOrder.Lines("~", "Economy, Live, Validation", "Host"),
     });

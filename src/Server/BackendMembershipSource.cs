@@ -1,6 +1,7 @@
 using Fernwick.Platform.Backend;
+using Fernwick.Server.Rooms;
 
-namespace Fernwick.Server.Rooms;
+namespace Fernwick.Server;
 
 /// <summary>
 /// The membership of a player from the backend that holds the accounts (one shared by the games whose players meet

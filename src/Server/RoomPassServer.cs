@@ -2,7 +2,7 @@ using System.Globalization;
 using Fernwick.Platform.Backend;
 using Fernwick.Server.Store;
 
-namespace Fernwick.Server.Rooms;
+namespace Fernwick.Server;
 
 /// <summary>
 /// "mintRoomPass": a short-lived statement, signed with the hosted backend's own key for rooms, that names the
