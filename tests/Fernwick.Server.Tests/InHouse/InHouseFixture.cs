@@ -10,9 +10,13 @@ namespace Fernwick.Server.Tests.InHouse;
 /// <summary>A real in-house server on a free loopback port over a temporary folder, with a clock the tests move.</summary>
 public sealed class InHouseFixture : IDisposable
 {
-    public InHouseFixture() : this(new InHouseServerOptions { DataDirectory = NewFolder(), Clock = new TestClock() })
+    public InHouseFixture() : this(new InHouseServerOptions { DataDirectory = NewFolder(), Clock = new TestClock(), VerifyIdentityToken = VouchedSubject })
     {
     }
+
+    /// <summary>A stand-in provider that vouches for "sub:" tokens (naming their account in the clear) and for nothing else.</summary>
+    public static string? VouchedSubject(string provider, string token, string? nonce) =>
+        token.StartsWith("sub:", StringComparison.Ordinal) ? token[4..] : null;
 
     internal InHouseFixture(InHouseServerOptions options)
     {
