@@ -76,6 +76,47 @@ public sealed class LocalRoomRelayTests : ProfileTestBase
         Assert.Contains(Lines, l => l.Text.Contains("room_relay_found | port=" + (port + 1)));
     }
 
+    /// <summary>
+    /// (strangers found, one after another, on the meeting ports; where the copy goes next): every meeting port is
+    /// held, so each is tried in turn, the last fallback too, and only past it does the copy open a relay of its own
+    /// on a free port.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(3, LocalRoomRelay.FallbackPorts)]
+    [InlineData(4, -1)]
+    public void Each_stranger_moves_the_copy_to_the_next_meeting_port_and_past_the_last_to_a_free_port(int strangers, int offset)
+    {
+        const int meeting = 27650, free = 41234;
+        var hosting = new HeldPorts(free);
+        using var local = new LocalRoomRelay(hosting, meeting, listenAll: false);
+        for (var i = 0; i < strangers; i++) local.NotOurs(local.Find()!);
+        var at = local.Find();
+        Assert.Equal(offset >= 0 ? meeting + offset : free, at!.Port);
+        Assert.Equal(offset < 0, local.Hosting);
+        // a meeting port it passed is tried again, for the stranger may have let it go; none past the last
+        Assert.DoesNotContain(hosting.Tried, p => p > meeting + LocalRoomRelay.FallbackPorts);
+    }
+
+    /// <summary>Hosting where every meeting port is taken and a free port is given when asked for any.</summary>
+    private sealed class HeldPorts(int free) : IRoomRelayHosting
+    {
+        public readonly List<int> Tried = new();
+
+        public IHostedRoomRelay? TryStart(int port, bool listenAll)
+        {
+            Tried.Add(port);
+            return port == 0 ? new Hosted(free) : null;
+        }
+
+        private sealed class Hosted(int port) : IHostedRoomRelay
+        {
+            public int Port => port;
+            public void Dispose() { }
+        }
+    }
+
     /// <summary>A UDP socket (answering junk, or nothing) on a port whose next port is free when the test starts.</summary>
     private static UdpClient StrangerBeforeAFreePort(out int port)
     {
