@@ -27,8 +27,12 @@ public static class FirebaseSaveSnapshotBuilder
     /// <summary>Catalogued direct keys the server owns; the ones without an end anchor are families of keys.</summary>
     public static readonly IReadOnlyList<Regex> EconomyBypassKeyPatterns = Fernwick.Platform.Records.ServerOwnedSaveKeys.DirectKeyPatterns;
 
+    /// <summary>Registered keys the server keeps its own record of: the only ones a stripped upload leaves out.</summary>
+    public static readonly IReadOnlyList<Regex> HeldOnServerSaveKeyPatterns = Fernwick.Platform.Records.ServerOwnedSaveKeys.HeldOnServerKeyPatterns;
+
     // each list as one compiled alternation: a snapshot tests every one of thousands of keys against the whole list
     private static readonly Regex EconomySaveKeyMatcher = SaveCredentialKeys.OneOf(EconomySaveKeyPatterns);
+    private static readonly Regex HeldOnServerSaveKeyMatcher = SaveCredentialKeys.OneOf(HeldOnServerSaveKeyPatterns);
     private static readonly Regex EconomyBypassKeyMatcher = SaveCredentialKeys.OneOf(EconomyBypassKeyPatterns);
 
     internal static ISaveSnapshotSources Sources => GameServices.Current.Get<ISaveSnapshotSources>();
@@ -88,7 +92,8 @@ public static class FirebaseSaveSnapshotBuilder
         snapshot.money = snapshot.gold = snapshot.xp = snapshot.weaponCount = snapshot.wood = snapshot.metal = 0;
         if (snapshot.inventoryCounts is { } c)
             c.weapons = c.farms = c.lands = c.trophies = c.taxidermies = c.vehicles = c.farmPropsOwned = c.ammoTypes = 0;
-        snapshot.keys?.RemoveAll(k => k != null && IsEconomySaveKey(k.name));
+        // a record the server holds nothing of stays: the restore has nowhere else to take it from
+        snapshot.keys?.RemoveAll(k => k != null && IsEconomySaveKey(k.name) && IsHeldOnServerSaveKey(k.name));
         snapshot.bypassKeys?.RemoveAll(k => k != null && IsEconomyBypassKey(k.name));
     }
 
@@ -139,6 +144,8 @@ public static class FirebaseSaveSnapshotBuilder
     }
 
     public static bool IsEconomySaveKey(string? name) => !string.IsNullOrEmpty(name) && EconomySaveKeyMatcher.IsMatch(name);
+
+    public static bool IsHeldOnServerSaveKey(string? name) => !string.IsNullOrEmpty(name) && HeldOnServerSaveKeyMatcher.IsMatch(name);
 
     public static bool IsEconomyBypassKey(string? name) => !string.IsNullOrEmpty(name) && EconomyBypassKeyMatcher.IsMatch(name);
 
