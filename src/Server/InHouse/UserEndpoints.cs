@@ -32,7 +32,9 @@ public static class UserEndpoints
         }
         var created = user == null;
         string? issued = null;
-        if (created)
+        var relinked = created && RelinkByHostedAccount(call, device, out user, out issued);
+        if (relinked) created = false;
+        else if (created)
         {
             // free accounts are cheap to make: one block of addresses makes only so many a day (a household or a
             // cafe behind one address stays far below it); on loopback every caller is this machine's own game
@@ -66,7 +68,27 @@ public static class UserEndpoints
         LinkHostedAccount(call, user!);
         var reply = LoginResult(call, user!, created);
         if (issued != null && reply.Data is JsonObject data) data["DeviceSecret"] = issued;
+        if (relinked && reply.Data is JsonObject found) found["RecoveredByLink"] = true;
         return reply;
+    }
+
+    /// <summary>
+    /// A device the server does not know (it lost the id and key it kept, with the file that held them) whose sign-in
+    /// carries a genuine statement of the hosted account an anonymous account here was linked to: the statement proves
+    /// the account is the caller's, so it is signed in to, moved to this device's id under a new key, instead of a new
+    /// account being made. Without such a statement nothing changes: a device id alone never finds an account.
+    /// </summary>
+    private static bool RelinkByHostedAccount(InHouseCall call, string device, out string? user, out string? issued)
+    {
+        user = issued = null;
+        var token = call.Str("HostedLinkToken");
+        if (token.Length == 0 || call.Server.Options.LinkedAccountOf?.Invoke(token) is not { Length: > 0 } account) return false;
+        if (call.Scalar("SELECT user_guid FROM users WHERE hosted_uid = @h AND email IS NULL ORDER BY created LIMIT 1", ("@h", account)) is not string linked)
+            return false;
+        issued = InHouseSecrets.RandomText(43);
+        call.Exec("UPDATE users SET device_id = @d, device_key_hash = @k WHERE user_guid = @u", ("@d", device), ("@k", KeyHash(issued)), ("@u", linked));
+        user = linked;
+        return true;
     }
 
     /// <summary>A genuine link statement of the hosted backend ties this user to its account; anything else changes nothing.</summary>

@@ -103,6 +103,7 @@ internal static class KorvaneSignIn
                 UserGuid = result.UserGuid;
                 SentryLogger.Info(Category, "Logged into AWS Anonymous.", SentryLogger.D("new", result.NewlyCreated ? "True" : "False",
                     "hostedLink", hostedLinkToken != null ? "True" : "False"));
+                TellOfLostSecrets(result);
                 done(true);
             },
             error =>

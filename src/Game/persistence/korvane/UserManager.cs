@@ -146,7 +146,9 @@ public static class UserManager
     internal static string? Secret(string key)
     {
         var secrets = Secrets;
-        if (secrets.Get(key) is { Length: > 0 } kept) return kept;
+        var found = secrets.Get(key);
+        NoteSetAside(secrets);
+        if (found is { Length: > 0 } kept) return kept;
         var old = SaveManager.GetString(key, "");
         if (old.Length == 0) return null;
         secrets.Set(key, old);
@@ -156,8 +158,41 @@ public static class UserManager
 
     internal static string Remember(string key, string value)
     {
-        Secrets.Set(key, value);
+        var secrets = Secrets;
+        secrets.Set(key, value);
+        NoteSetAside(secrets);
         return value;
+    }
+
+    /// <summary>The run's word that the secrets file did not read and went aside, and whether the player was told.</summary>
+    private sealed class SecretsLoss
+    {
+        public string? setAside;
+        public bool told;
+    }
+
+    private static void NoteSetAside(ProtectedFileStore secrets)
+    {
+        if (secrets.SetAsidePath is { } aside) GameServices.Current.GetOrAdd<SecretsLoss>().setAside = aside;
+    }
+
+    public const string NewAccountNoticeTitle = "New account on this device";
+    public const string NewAccountNoticeText = "This device's sign-in file could not be read, so a new account was made. If your old account was linked to another sign-in, signing in with that one brings it back with its lands, farms and gun show entries.";
+    public const string FoundAgainNoticeTitle = "Account found again";
+    public const string FoundAgainNoticeText = "This device's sign-in file could not be read. Your account was found again through the sign-in it is linked to.";
+
+    /// <summary>
+    /// After a sign-in of a run that found the secrets file damaged: the player is told, once, whether he is on a new
+    /// account (the old one's lands, farms and entries out of reach) or was brought back to his own.
+    /// </summary>
+    internal static void TellOfLostSecrets(LoginResult result)
+    {
+        var loss = GameServices.Current.GetOrAdd<SecretsLoss>();
+        if (loss.setAside == null || loss.told || (!result.NewlyCreated && !result.RecoveredByLink)) return;
+        loss.told = true;
+        SentryLogger.Warn(Category, "secrets_lost_sign_in", SentryLogger.D("new", result.NewlyCreated ? "True" : "False", "setAside", Path.GetFileName(loss.setAside)));
+        if (result.RecoveredByLink) IToasts.Current.Show(FoundAgainNoticeTitle, FoundAgainNoticeText);
+        else IToasts.Current.Show(NewAccountNoticeTitle, NewAccountNoticeText);
     }
 
     /// <summary>The tokens the social and platform sign-ins hold this run (the root's own).</summary>
