@@ -81,6 +81,9 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     public double ServerTime => LocalSeconds + (hasClock ? clockOffset : 0);
     public int RoundTripMilliseconds => transport.RoundTripMilliseconds;
 
+    /// <summary>The port this client's own socket listens on (0 before it first connects).</summary>
+    public int LocalPort => transport.LocalPort;
+
     public string NickName
     {
         get => nickName;

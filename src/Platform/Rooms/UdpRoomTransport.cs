@@ -132,21 +132,41 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
                 ? manager.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, port, manualMode: true)
                 : manager.Start(IPAddress.Any, IPAddress.IPv6Any, port, manualMode: true);
             if (!started) return false;
+            boundToLoopback = loopbackOnly;
             rest = RelayRestMilliseconds;
             StartNetworkThread();
             return true;
         }
     }
 
+    /// <summary>
+    /// Connects to the relay at the host. The socket listens where the relay can answer from and no wider: on both
+    /// loopbacks for a relay on this machine, on every address for one elsewhere (a socket that reached loopback
+    /// alone is opened again wider when a later relay is elsewhere).
+    /// </summary>
     public void Connect(string host, int port)
     {
         lock (wire)
         {
-            if (!manager.IsRunning && manager.Start(IPAddress.Any, IPAddress.IPv6Any, 0, manualMode: true)) StartNetworkThread();
+            var loopback = IsLoopbackHost(host);
+            if (manager.IsRunning && boundToLoopback && !loopback) manager.Stop(true);
+            if (!manager.IsRunning && (loopback
+                    ? manager.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0, manualMode: true)
+                    : manager.Start(IPAddress.Any, IPAddress.IPv6Any, 0, manualMode: true)))
+            {
+                boundToLoopback = loopback;
+                StartNetworkThread();
+            }
             outgoing = true;
             server = manager.Connect(host, port, ConnectionKey);
         }
     }
+
+    // whether the socket was opened on the loopbacks only
+    private bool boundToLoopback;
+
+    private static bool IsLoopbackHost(string host) =>
+        string.Equals(host, "localhost", StringComparison.OrdinalIgnoreCase) || (IPAddress.TryParse(host, out var a) && IPAddress.IsLoopback(a));
 
     /// <summary>Hands what the wire brought since the last poll to the listener, in order, on the calling thread.</summary>
     public void Poll()
