@@ -9,4 +9,20 @@ public static class RelayProtocol
     public const string Name = "fernwick-rooms";
     /// <summary>Raised whenever a message changes meaning, so an older relay is told apart from this one.</summary>
     public const int Version = 1;
+
+    /// <summary>The bytes of the fresh challenge a client of this machine's relay sends with its handshake.</summary>
+    public const int ChallengeLength = 16;
+
+    /// <summary>
+    /// What a relay that holds the user's meeting secret (<see cref="RoomMeetingSecret"/>) answers a challenge with:
+    /// a keyed digest of it. A program that only knows the protocol, or a relay of another user, cannot make it.
+    /// </summary>
+    public static byte[] Proof(byte[] secret, ReadOnlySpan<byte> challenge)
+    {
+        ReadOnlySpan<byte> label = "fernwick-relay-proof:"u8;
+        var message = new byte[label.Length + challenge.Length];
+        label.CopyTo(message);
+        challenge.CopyTo(message.AsSpan(label.Length));
+        return System.Security.Cryptography.HMACSHA256.HashData(secret, message);
+    }
 }

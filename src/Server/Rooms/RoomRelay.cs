@@ -29,9 +29,13 @@ public sealed class RoomRelay
     private readonly Dictionary<string, long> refusals = new(StringComparer.Ordinal);
     private readonly NetDataWriter w = new();
     private readonly NetDataWriter sizing = new();
+    private readonly byte[]? meetingSecret;
 
-    public RoomRelay(IRoomRelayOutbox outbox, Func<double> clock, RoomEventRules? rules = null, IRoomMembershipSource? membership = null, RelayLog? log = null)
+    /// <param name="meetingSecret">the user's secret a relay of this machine's copies proves it holds (<see cref="RoomMeetingSecret"/>); none for a shared relay</param>
+    public RoomRelay(IRoomRelayOutbox outbox, Func<double> clock, RoomEventRules? rules = null, IRoomMembershipSource? membership = null, RelayLog? log = null,
+        byte[]? meetingSecret = null)
     {
+        this.meetingSecret = meetingSecret;
         this.outbox = outbox;
         this.clock = clock;
         Rules = rules ?? new RoomEventRules();
@@ -198,8 +202,18 @@ public sealed class RoomRelay
             case RoomOp.StateTick:
                 return StateTick(p, r);
             case RoomOp.Handshake:
-                Reply(p, RoomOp.HandshakeReply, x => { x.Put(RelayProtocol.Name); x.Put(RelayProtocol.Version); });
+            {
+                // a copy of this user's game sends a challenge: the answer proves this relay holds the user's secret
+                var proof = meetingSecret != null && r.AvailableBytes > 0 && r.TryGetBytesWithLength(out var challenge) && challenge.Length == RelayProtocol.ChallengeLength
+                    ? RelayProtocol.Proof(meetingSecret, challenge) : null;
+                Reply(p, RoomOp.HandshakeReply, x =>
+                {
+                    x.Put(RelayProtocol.Name);
+                    x.Put(RelayProtocol.Version);
+                    if (proof != null) x.PutBytesWithLength(proof);
+                });
                 return true;
+            }
             case RoomOp.TimeRequest:
             {
                 if (!r.TryGetDouble(out var asked)) return false;

@@ -19,12 +19,12 @@ public sealed class RoomRelayServer : IRoomTransportListener, IRoomRelayOutbox, 
     private volatile bool running;
 
     public RoomRelayServer(RoomEventRules? rules = null, IRoomMembershipSource? membership = null, Action<string>? log = null,
-        int maxPeersPerAddress = UdpRoomTransport.DefaultMaxPeersPerAddress)
+        int maxPeersPerAddress = UdpRoomTransport.DefaultMaxPeersPerAddress, byte[]? meetingSecret = null)
     {
         transport = new UdpRoomTransport(this, maxPeersPerAddress);
         Func<double> seconds = () => clock.Elapsed.TotalSeconds;
         Log = new RelayLog(log, seconds);
-        Relay = new RoomRelay(this, seconds, rules, membership, Log);
+        Relay = new RoomRelay(this, seconds, rules, membership, Log, meetingSecret);
         NetLibraryLog.Add(Log);
     }
 

@@ -14,22 +14,29 @@ namespace Fernwick.Game.Tests.Multiplayer;
 /// </summary>
 public sealed class LocalRoomRelayTests : ProfileTestBase
 {
-    public enum Holder { AnotherCopysRelay, JunkAnswers, Silent }
+    public enum Holder { AnotherCopysRelay, JunkAnswers, Silent, AnotherUsersRelay }
+
+    // the meeting secrets of this machine's two users
+    private static readonly byte[] Mine = Enumerable.Repeat((byte)7, RoomMeetingSecret.Length).ToArray();
+    private static readonly byte[] Theirs = Enumerable.Repeat((byte)9, RoomMeetingSecret.Length).ToArray();
 
     [Theory]
     [InlineData(Holder.AnotherCopysRelay)]
     [InlineData(Holder.JunkAnswers)]
     [InlineData(Holder.Silent)]
+    // the game's own relay, run by another user of the machine: it answers the protocol, but holds not his secret
+    [InlineData(Holder.AnotherUsersRelay)]
     public void A_held_meeting_port_is_used_only_when_the_games_relay_answers_there(Holder holder)
     {
-        using var other = holder == Holder.AnotherCopysRelay ? new RoomRelayServer() : null;
+        using var other = holder is Holder.AnotherCopysRelay or Holder.AnotherUsersRelay
+            ? new RoomRelayServer(meetingSecret: holder == Holder.AnotherCopysRelay ? Mine : Theirs) : null;
         // a stranger whose next port is free: another test's relay there would be a copy to meet, not this game's own
-        using var socket = holder == Holder.AnotherCopysRelay ? null : StrangerBeforeAFreePort(out _);
+        using var socket = other != null ? null : StrangerBeforeAFreePort(out _);
         if (other != null) Assert.True(other.Start(0));
         var port = other?.Port ?? ((IPEndPoint)socket!.Client.LocalEndPoint!).Port;
 
-        using var local = new LocalRoomRelay(new RoomRelayHosting(), port, listenAll: false);
-        using var client = new RoomServiceClient(local.Find, local.NotOurs);
+        using var local = new LocalRoomRelay(new RoomRelayHosting(meetingSecret: Mine), port, listenAll: false);
+        using var client = new RoomServiceClient(local.Find, local.NotOurs, meetingSecret: Mine);
         var reconnect = new Reconnect(client);
         client.AddCallbackTarget(reconnect);
         Assert.True(client.Connect());
