@@ -30,11 +30,12 @@ public sealed class LinkedAccountRecoveryTests : IDisposable
 
     private string LinkToken() => (string)hosted.Call(InHouseLinkServer.FunctionName, new Dictionary<string, object?>())["token"]!;
 
-    private JsonObject Login(string device, string? key, string? token)
+    private JsonObject Login(string device, string? key, string? token, bool recover = false)
     {
         var body = new JsonObject { ["DeviceId"] = device, ["UserName"] = "Hunter" };
         if (key != null) body["DeviceSecret"] = key;
         if (token != null) body["HostedLinkToken"] = token;
+        if (recover) body["RecoverLinkedAccount"] = true;
         return inHouse.Data("/Fernwick/Users/LoginWithAnonymous", body.ToJsonString());
     }
 
@@ -62,6 +63,38 @@ public sealed class LinkedAccountRecoveryTests : IDisposable
         var key = (string)fresh["DeviceSecret"]!;
         Assert.Equal((string)fresh["UserGuid"]!, (string)Login(device, key, null)["UserGuid"]!);
         var (_, refused) = inHouse.Post("/Fernwick/Users/LoginWithAnonymous", new JsonObject { ["DeviceId"] = device, ["DeviceSecret"] = "guess" }.ToJsonString());
+        Assert.Equal(InHouseErrors.InvalidUsernameOrPassword, (int?)refused["errorCode"]);
+    }
+
+    /// <summary>
+    /// (whether the device's next sign-in asks to be taken back, whether the new account was linked meanwhile): the
+    /// statement that was not at hand at the first sign-in comes with the next, and takes the device back only when
+    /// asked and only from an account linked to nothing yet.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void A_device_given_a_new_account_before_its_statement_was_at_hand_goes_back_with_its_next_sign_in(bool asks, bool newLinked, bool back)
+    {
+        hosted.SignIn();
+        var oldUser = (string)Login("device-" + Guid.NewGuid(), null, LinkToken())["UserGuid"]!;
+        var device = "device-" + Guid.NewGuid();
+        var fresh = Login(device, null, null);
+        Assert.True((bool)fresh["NewlyCreated"]!);
+        var firstKey = (string)fresh["DeviceSecret"]!;
+        // a sign-in that did not ask links the new account to the statement's account: it is the player's now
+        if (newLinked) Assert.Equal((string)fresh["UserGuid"]!, (string)Login(device, firstKey, LinkToken())["UserGuid"]!);
+
+        var next = Login(device, firstKey, LinkToken(), recover: asks);
+
+        var reached = (string)next["UserGuid"]!;
+        Assert.Equal(back, reached == oldUser);
+        Assert.Equal(back, (bool?)next["RecoveredByLink"] == true);
+        if (!back) return;
+        // the device holds the old account by its new key; the key of the account it left opens nothing
+        Assert.Equal(oldUser, (string)Login(device, (string)next["DeviceSecret"]!, null)["UserGuid"]!);
+        var (_, refused) = inHouse.Post("/Fernwick/Users/LoginWithAnonymous", new JsonObject { ["DeviceId"] = device, ["DeviceSecret"] = firstKey }.ToJsonString());
         Assert.Equal(InHouseErrors.InvalidUsernameOrPassword, (int?)refused["errorCode"]);
     }
 }

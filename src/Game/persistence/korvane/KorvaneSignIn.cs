@@ -90,6 +90,7 @@ internal static class KorvaneSignIn
             UserName = UserName,
             DeviceSecret = Secret(DeviceSecretKey),
             HostedLinkToken = hostedLinkToken,
+            RecoverLinkedAccount = hostedLinkToken != null && RecoverLinkedAccountWanted,
         };
         KorvaneClientAPI.LoginWithAnonymous(request,
             result =>
@@ -103,7 +104,7 @@ internal static class KorvaneSignIn
                 UserGuid = result.UserGuid;
                 SentryLogger.Info(Category, "Logged into AWS Anonymous.", SentryLogger.D("new", result.NewlyCreated ? "True" : "False",
                     "hostedLink", hostedLinkToken != null ? "True" : "False"));
-                TellOfLostSecrets(result);
+                TellOfLostSecrets(result, hostedLinkToken != null);
                 done(true);
             },
             error =>

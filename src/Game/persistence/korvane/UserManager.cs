@@ -168,8 +168,13 @@ public static class UserManager
     private sealed class SecretsLoss
     {
         public string? setAside;
-        public bool told;
+        public bool toldNew, toldFound;
+        // a new account was made before the hosted account's statement was at hand: the next sign-in asks to go back
+        public bool recoverWanted;
     }
+
+    /// <summary>Whether the next sign-in asks the server to take the device back to the account its statement is linked to.</summary>
+    internal static bool RecoverLinkedAccountWanted => GameServices.Current.GetOrAdd<SecretsLoss>().recoverWanted;
 
     private static void NoteSetAside(ProtectedFileStore secrets)
     {
@@ -177,22 +182,52 @@ public static class UserManager
     }
 
     public const string NewAccountNoticeTitle = "New account on this device";
-    public const string NewAccountNoticeText = "This device's sign-in file could not be read, so a new account was made. If your old account was linked to another sign-in, signing in with that one brings it back with its lands, farms and gun show entries.";
+    public const string NewAccountNoticeText = "The sign-in file could not be read, so this is a new account. Your old one comes back when you sign in with the account it was linked to.";
     public const string FoundAgainNoticeTitle = "Account found again";
-    public const string FoundAgainNoticeText = "This device's sign-in file could not be read. Your account was found again through the sign-in it is linked to.";
+    public const string FoundAgainNoticeText = "The sign-in file could not be read; your account was found again through the sign-in it is linked to.";
 
     /// <summary>
     /// After a sign-in of a run that found the secrets file damaged: the player is told, once, whether he is on a new
     /// account (the old one's lands, farms and entries out of reach) or was brought back to his own.
     /// </summary>
-    internal static void TellOfLostSecrets(LoginResult result)
+    internal static void TellOfLostSecrets(LoginResult result, bool statementSent)
     {
         var loss = GameServices.Current.GetOrAdd<SecretsLoss>();
-        if (loss.setAside == null || loss.told || (!result.NewlyCreated && !result.RecoveredByLink)) return;
-        loss.told = true;
-        SentryLogger.Warn(Category, "secrets_lost_sign_in", SentryLogger.D("new", result.NewlyCreated ? "True" : "False", "setAside", Path.GetFileName(loss.setAside)));
-        if (result.RecoveredByLink) IToasts.Current.Show(FoundAgainNoticeTitle, FoundAgainNoticeText);
-        else IToasts.Current.Show(NewAccountNoticeTitle, NewAccountNoticeText);
+        if (loss.setAside == null) return;
+        if (result.RecoveredByLink)
+        {
+            loss.recoverWanted = false;
+            if (loss.toldFound) return;
+            loss.toldFound = true;
+            SentryLogger.Warn(Category, "secrets_lost_account_found", SentryLogger.D("setAside", Path.GetFileName(loss.setAside)));
+            IToasts.Current.Show(FoundAgainNoticeTitle, FoundAgainNoticeText);
+            return;
+        }
+        // the sign-in that asked to go back did not: the player stays on the new account, and is told so now
+        var askedInVain = loss.recoverWanted && statementSent;
+        if (!result.NewlyCreated && !askedInVain) return;
+        if (result.NewlyCreated && !statementSent)
+        {
+            // the hosted account could not speak for the player yet: when it can, the next sign-in asks to go back,
+            // and the player hears of a new account only if that finds none
+            loss.recoverWanted = true;
+            GameServices.Current.Get<IHostedAccountLink>().RequestStatement(statement =>
+            {
+                if (statement != null) Authenticate(false);
+                else TellOfNewAccount(loss);
+            });
+            return;
+        }
+        loss.recoverWanted = false;
+        TellOfNewAccount(loss);
+    }
+
+    private static void TellOfNewAccount(SecretsLoss loss)
+    {
+        if (loss.toldNew) return;
+        loss.toldNew = true;
+        SentryLogger.Warn(Category, "secrets_lost_sign_in", SentryLogger.D("new", "True", "setAside", Path.GetFileName(loss.setAside)));
+        IToasts.Current.Show(NewAccountNoticeTitle, NewAccountNoticeText);
     }
 
     /// <summary>The tokens the social and platform sign-ins hold this run (the root's own).</summary>
