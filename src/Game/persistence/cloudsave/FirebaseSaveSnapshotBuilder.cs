@@ -7,8 +7,10 @@ namespace Fernwick.Game.Persistence.CloudSave;
 
 /// <summary>
 /// Turns the live profile into the cloud save snapshot: the headline values, every registered key, the catalogued
-/// direct keys and the inventory counts. While the server owns currency or inventory the uploaded form carries no
-/// economy value, and the gun records can be taken out to travel as locker guns.
+/// direct keys and the inventory counts. While the server owns currency or inventory the uploaded form carries none
+/// of what the server keeps a record of itself (balances, purchases, claims, the gun list, its catalogued keys) but
+/// keeps the records of what the player owns that it holds nothing of, and the gun records can be taken out to
+/// travel as locker guns.
 /// </summary>
 public static class FirebaseSaveSnapshotBuilder
 {
