@@ -31,9 +31,7 @@ public sealed class RoomRelay
     private readonly NetDataWriter sizing = new();
     private readonly byte[]? meetingSecret;
 
-    /// <param name="meetingSecret">the user's secret a relay of this machine's copies proves it holds (<see cref="RoomMeetingSecret"/>); none for a shared relay</param>
-    public RoomRelay(IRoomRelayOutbox outbox, Func<double> clock, RoomEventRules? rules = null, IRoomMembershipSource? membership = null, RelayLog? log = null,
-        byte[]? meetingSecret = null)
+    public RoomRelay(IRoomRelayOutbox outbox, Func<double> clock, RoomEventRules? rules = null, IRoomMembershipSource? membership = null, RelayLog? log = null, byte[]? meetingSecret = null)
     {
         this.meetingSecret = meetingSecret;
         this.outbox = outbox;
@@ -202,18 +200,9 @@ public sealed class RoomRelay
             case RoomOp.StateTick:
                 return StateTick(p, r);
             case RoomOp.Handshake:
-            {
                 // a copy of this user's game sends a challenge: the answer proves this relay holds the user's secret
-                var proof = meetingSecret != null && r.AvailableBytes > 0 && r.TryGetBytesWithLength(out var challenge) && challenge.Length == RelayProtocol.ChallengeLength
-                    ? RelayProtocol.Proof(meetingSecret, challenge) : null;
-                Reply(p, RoomOp.HandshakeReply, x =>
-                {
-                    x.Put(RelayProtocol.Name);
-                    x.Put(RelayProtocol.Version);
-                    if (proof != null) x.PutBytesWithLength(proof);
-                });
+                Reply(p, RoomOp.HandshakeReply, x => RelayProtocol.PutHandshakeReply(x, RelayProtocol.ProofFor(meetingSecret, r)));
                 return true;
-            }
             case RoomOp.TimeRequest:
             {
                 if (!r.TryGetDouble(out var asked)) return false;

@@ -81,6 +81,8 @@ public static class UserManager
     private sealed class Account
     {
         public string? userGuid;
+        // the run's word that the secrets file did not read and went aside, and what the player was told of it
+        public readonly SecretsLoss lostSecrets = new();
     }
 
     /// <summary>The player's id on the in-house backend; none while not signed in there (kept on the run's root).</summary>
@@ -174,11 +176,11 @@ public static class UserManager
     }
 
     /// <summary>Whether the next sign-in asks the server to take the device back to the account its statement is linked to.</summary>
-    internal static bool RecoverLinkedAccountWanted => GameServices.Current.GetOrAdd<SecretsLoss>().recoverWanted;
+    internal static bool RecoverLinkedAccountWanted => ThisAccount.lostSecrets.recoverWanted;
 
     private static void NoteSetAside(ProtectedFileStore secrets)
     {
-        if (secrets.SetAsidePath is { } aside) GameServices.Current.GetOrAdd<SecretsLoss>().setAside = aside;
+        if (secrets.SetAsidePath is { } aside) ThisAccount.lostSecrets.setAside = aside;
     }
 
     public const string NewAccountNoticeTitle = "New account on this device";
@@ -190,9 +192,9 @@ public static class UserManager
     /// After a sign-in of a run that found the secrets file damaged: the player is told, once, whether he is on a new
     /// account (the old one's lands, farms and entries out of reach) or was brought back to his own.
     /// </summary>
-    internal static void TellOfLostSecrets(LoginResult result, bool statementSent)
+    internal static void TellOfLostSecrets(LoginResult result, bool statementSent, IHostedAccountLink hostedAccount)
     {
-        var loss = GameServices.Current.GetOrAdd<SecretsLoss>();
+        var loss = ThisAccount.lostSecrets;
         if (loss.setAside == null) return;
         if (result.RecoveredByLink)
         {
@@ -211,7 +213,7 @@ public static class UserManager
             // the hosted account could not speak for the player yet: when it can, the next sign-in asks to go back,
             // and the player hears of a new account only if that finds none
             loss.recoverWanted = true;
-            GameServices.Current.Get<IHostedAccountLink>().RequestStatement(statement =>
+            hostedAccount.RequestStatement(statement =>
             {
                 if (statement != null) Authenticate(false);
                 else TellOfNewAccount(loss);
