@@ -34,8 +34,9 @@ public sealed class GameAccessRules : IAccessRules
         "huntKills",
         // the perk levels the server sold
         "perks",
-        // wallet documents the server set aside as unreadable
+        // wallet documents and cloud save snapshots the server set aside as unreadable
         "walletDamaged",
+        "saveSnapshotsDamaged",
         // the weapon vouchers the server issued: a voucher a player wrote would be a free gun
         "vouchers",
         // the cloud save's pieces the save functions check before they keep them: changed keys (no economy key),

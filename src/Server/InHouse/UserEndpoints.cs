@@ -32,7 +32,9 @@ public static class UserEndpoints
         }
         var created = user == null;
         string? issued = null;
-        if (created)
+        var relinked = created && RelinkByHostedAccount(call, device, null, out user, out issued);
+        if (relinked) created = false;
+        else if (created)
         {
             if (SignUpsUsedUp(call)) return InHouseReply.Fail(429, InHouseErrors.VoteLimit, "too many new accounts from this address today");
             user = Guid.NewGuid().ToString();
@@ -57,9 +59,18 @@ public static class UserEndpoints
         {
             return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "this device's account needs the key the device was given");
         }
+        // a device that lost its secrets got a new account before it could say who it is on the hosted backend: asked,
+        // and with that account still linked to none, its statement takes it back to the old one
+        else if (call.Bool("RecoverLinkedAccount") && call.Scalar("SELECT hosted_uid FROM users WHERE user_guid = @u", ("@u", user)) is not string
+                 && RelinkByHostedAccount(call, device, user, out var linkedUser, out issued))
+        {
+            user = linkedUser;
+            relinked = true;
+        }
         LinkHostedAccount(call, user!);
         var reply = LoginResult(call, user!, created);
         if (issued != null && reply.Data is JsonObject data) data["DeviceSecret"] = issued;
+        if (relinked && reply.Data is JsonObject found) found["RecoveredByLink"] = true;
         return reply;
     }
 
@@ -74,6 +85,31 @@ public static class UserEndpoints
 
     /// <summary>The block of addresses the call came from, as the sign-up and vote limits count it.</summary>
     public static string AddressBlock(InHouseCall call) => Fernwick.Platform.Rooms.AddressPrefix.Of(call.RemoteAddress);
+
+    /// <summary>
+    /// A device the server does not know (it lost the id and key it kept, with the file that held them) whose sign-in
+    /// carries a genuine statement of the hosted account an anonymous account here was linked to: the statement proves
+    /// the account is the caller's, so it is signed in to, moved to this device's id under a new key, instead of a new
+    /// account being made; a device that got a new account before its statement was at hand asks for the same with its
+    /// next sign-in (the new account, <paramref name="leaving"/>, is then left). Without such a statement nothing
+    /// changes: a device id alone never finds an account.
+    /// </summary>
+    private static bool RelinkByHostedAccount(InHouseCall call, string device, string? leaving, out string? user, out string? issued)
+    {
+        user = issued = null;
+        var token = call.Str("HostedLinkToken");
+        if (token.Length == 0 || call.Server.Options.LinkedAccountOf?.Invoke(token) is not { Length: > 0 } account) return false;
+        if (call.Scalar("SELECT user_guid FROM users WHERE hosted_uid = @h AND email IS NULL AND user_guid != @l ORDER BY created LIMIT 1", ("@h", account), ("@l", leaving ?? "")) is not string linked)
+            return false;
+        issued = InHouseSecrets.RandomText(43);
+        using var tx = call.Db.BeginTransaction();
+        // the account the device leaves (made moments ago, holding nothing) no longer answers to its id
+        if (leaving != null) call.Exec("UPDATE users SET device_id = '', device_key_hash = NULL WHERE user_guid = @u", ("@u", leaving));
+        call.Exec("UPDATE users SET device_id = @d, device_key_hash = @k WHERE user_guid = @u", ("@d", device), ("@k", KeyHash(issued)), ("@u", linked));
+        tx.Commit();
+        user = linked;
+        return true;
+    }
 
     /// <summary>A genuine link statement of the hosted backend ties this user to its account; anything else changes nothing.</summary>
     private static void LinkHostedAccount(InHouseCall call, string user)

@@ -31,9 +31,11 @@ public sealed class RoomRelay
     private readonly Dictionary<string, long> refusals = new(StringComparer.Ordinal);
     private readonly NetDataWriter w = new();
     private readonly NetDataWriter sizing = new();
+    private readonly byte[]? meetingSecret;
 
-    public RoomRelay(IRoomRelayOutbox outbox, Func<double> clock, RoomEventRules? rules = null, IRoomMembershipSource? membership = null, RelayLog? log = null)
+    public RoomRelay(IRoomRelayOutbox outbox, Func<double> clock, RoomEventRules? rules = null, IRoomMembershipSource? membership = null, RelayLog? log = null, byte[]? meetingSecret = null)
     {
+        this.meetingSecret = meetingSecret;
         this.outbox = outbox;
         this.clock = clock;
         Rules = rules ?? new RoomEventRules();
@@ -203,7 +205,8 @@ public sealed class RoomRelay
             case RoomOp.StateTick:
                 return StateTick(p, r);
             case RoomOp.Handshake:
-                Reply(p, RoomOp.HandshakeReply, x => { x.Put(RelayProtocol.Name); x.Put(RelayProtocol.Version); });
+                // a copy of this user's game sends a challenge: the answer proves this relay holds the user's secret
+                Reply(p, RoomOp.HandshakeReply, x => RelayProtocol.PutHandshakeReply(x, RelayProtocol.ProofFor(meetingSecret, r)));
                 return true;
             case RoomOp.TimeRequest:
             {

@@ -17,9 +17,14 @@ public sealed class InHouseFixture : IDisposable
     public InHouseFixture() : this(new InHouseServerOptions
     {
         DataDirectory = NewFolder(), Clock = new TestClock(), MaxAnonymousSignUpsPerAddress = int.MaxValue, MaxGunShowVotesPerAddress = int.MaxValue,
+        VerifyIdentityToken = VouchedSubject,
     })
     {
     }
+
+    /// <summary>A stand-in provider that vouches for "sub:" tokens (naming their account in the clear) and for nothing else.</summary>
+    public static string? VouchedSubject(string provider, string token, string? nonce) =>
+        token.StartsWith("sub:", StringComparison.Ordinal) ? token[4..] : null;
 
     internal InHouseFixture(InHouseServerOptions options)
     {
