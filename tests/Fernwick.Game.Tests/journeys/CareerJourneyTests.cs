@@ -237,6 +237,24 @@ public sealed class CareerJourneyTests
         Assert.Null(GameJourney.ShownDocumentButton("skip-ads"));
     }
 
+    [Fact]
+    public void Season_2s_elk_mission_is_hunted_on_a_land_where_its_elk_are_placed()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && CareerController.Instance is { initialized: true } && GameJourney.ScreenIsFree, "the menu with the career");
+        var career = CareerController.Instance!;
+        // the developer overlay's career jump opens season 2 up to its second mission, kill two elk
+        career.DevJumpToSeasonLevel(1, 1);
+        var mission = career.LevelAt(1, 1)!;
+        Assert.Equal(CareerSeasonData.ELK, mission.mainTask!.targetAnimalGuid);
+        Assert.True(career.StartLevel(1, 1));
+        game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the hunter on the career land");
+        game.Until(() => game.Logged("map_seeded |"), "the land seeded with its animals");
+        var seeded = game.LogLines.First(l => l.Contains("map_seeded |", StringComparison.Ordinal));
+        Assert.Contains("targetPlaced=True", seeded);
+        Assert.True(game.Logged("targetGuid=" + CareerSeasonData.ELK), game.LogTail());
+    }
+
     /// <summary>Points at a mission pin of the career map and clicks it.</summary>
     private static void ClickPin(GameJourney game, int index)
     {
