@@ -321,6 +321,8 @@ public sealed class HunterLogScreenJourneyTests
         OpenLog(game);
         var screen = Screen;
         var flushLeft = screen.ui.todayBanner!.worldBound.x;
+        var flushBack = screen.ui.backButton!.worldBound.x;
+        var flushClaimEnd = screen.ui.claimButton!.worldBound.xMax;
         Fernwick.Engine.Screen.SetSafeAreaInsets(96, 0, 64, 0);
         try
         {
@@ -334,6 +336,12 @@ public sealed class HunterLogScreenJourneyTests
             Assert.True(screen.ui.todayBanner.worldBound.x > flushLeft, "today's card moved in from the notch");
             // the claim button and the back button stay clear of the notch too
             Assert.True(screen.ui.backButton!.worldBound.x >= safe.x && screen.ui.claimButton!.worldBound.xMax <= safe.xMax);
+            // each keeps its designed padding beside the notch: it moves in by the inset, no less
+            Assert.Equal(flushBack + 96, screen.ui.backButton.worldBound.x, 0.5f);
+            Assert.Equal(flushLeft + 96, screen.ui.todayBanner.worldBound.x, 0.5f);
+            Assert.Equal(flushClaimEnd - 64, screen.ui.claimButton.worldBound.xMax, 0.5f);
+            // the designed paddings were read from the laid-out sheet, today's card's as well as the bars'
+            Assert.Equal((26f, 52f), (screen.barPad, screen.todayPad));
         }
         finally { Fernwick.Engine.Screen.SetSafeAreaInsets(0, 0, 0, 0); }
         game.Frames(2);

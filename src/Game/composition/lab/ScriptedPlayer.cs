@@ -136,14 +136,14 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
         yield return Click();
     }
 
-    /// <summary>Moves the pointer to the button shown with this object name and clicks it.</summary>
+    /// <summary>
+    /// Moves the pointer to the button shown with this object name and clicks it, once no loading overlay covers it.
+    /// </summary>
     public IEnumerator ClickButton(string objectName)
     {
-        if (ShownButton(objectName) is { } button)
-        {
-            yield return ClickAt(ScreenCentre(button.gameObject));
-            yield break;
-        }
+        // a player waits for a farm going up or a scene coming in to clear (at most ten seconds of frames)
+        for (var f = 0; f < 600 && LoadingScreen.IsCatchingInput; f++) yield return null;
+        if (ShownButton(objectName) is { } button) { yield return ClickAt(ScreenCentre(button.gameObject)); yield break; }
         // a button of a document screen (the Play screen's mode cards): brought into view when it sits in a scrolled row
         if (ShownDocumentButton(objectName) == null) yield return null; // a document shown this frame is laid out at its end
         var shown = ShownDocumentButton(objectName) ?? throw new PlaythroughFailure($"no button {objectName} is shown; shown: {string.Join(", ", ShownButtons())}");

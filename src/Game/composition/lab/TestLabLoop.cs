@@ -534,7 +534,7 @@ public sealed class TestLabLoop : ITestLabLoop
         {
             yield return GoHome();
             var gold = ScriptedPlayer.ServerBalance("gold");
-            yield return player.ClickButton("WatchAdsForGoldButton");
+            yield return player.ClickButton("FreeGoldButton");
             yield return Until(() => ScriptedPlayer.ShownButton("WatchAdButton") is { interactable: true }, "the free-gold screen offering a video", 60 * 20);
             yield return player.ClickButton("WatchAdButton");
             yield return Until(() => AdvertOverlay.IsShowing, "the test advert on screen", 60 * 20);

@@ -127,7 +127,8 @@ public sealed class HunterShot
         advice.NotifyAimTip(shotsTaken, outcome.vitalHit, IHunterModeRules.Current.SessionNumber);
         if (outcome.adviceHit) advice.NotifyHit(outcome.lastAnimal, weapon.weaponInfo, weapon.data?.GetTier ?? 0, outcome.hitYards, outcome.combat.rangeYards);
         if (outcome.hitAnimal) OnHitShot?.Invoke(outcome.lastAnimal);
-        else OnMissedShot?.Invoke();
+        // a shot that scored on the range's paper hit what it was fired at: it is no miss
+        else if (outcome.rangePoints <= 0) OnMissedShot?.Invoke();
         if (capsule != null) capsule.enabled = controllerWasEnabled;
         for (var i = 0; i < outcome.paths.Count; i++)
             if (outcome.paths[i].Count >= 2) LocalShotTracers.Raise(outcome.paths[i], MathF.Max(outcome.flights[i], 0.15f), Tools.YardsToMeters(outcome.combat.rangeYards));

@@ -88,14 +88,15 @@ internal static class HomeScreenLayout
         foreach (var (name, caption) in new[]
                  {
                      ("FarmButton", "FARM"), ("VehiclesButton", "GARAGE"), ("PerksButton", "PERKS"), ("ExploreButton", "EXPLORE"),
-                     ("GunShowButton", "GUN SHOW"), ("PhotoModeButton", "PHOTO"), ("WatchAdsForGoldButton", "FREE GOLD"), ("RewardStreakButton", "STREAK"),
+                     ("GunShowButton", "GUN SHOW"), ("PhotoModeButton", "PHOTO"), ("FreeGoldButton", "FREE GOLD"), ("WatchAdsForGoldButton", "STREAK"),
                  })
         {
             var opener = Button(root, name, caption, x, 560, 120, 44);
             if (name == "PerksButton") AddPerkPointsBadge(opener);
             if (name == "GunShowButton") AddGunShowCountdown(opener);
-            // no Home binding opens the reward streak, so its button calls the hub's opener itself
-            if (name == "RewardStreakButton") opener.onClick.AddListener(ui.OpenRewardStreak);
+            // Home's bindings open the reward streak from the watch-videos button; the free-gold screen has no
+            // binding of its own, so its button calls the hub's opener itself
+            if (name == "FreeGoldButton") opener.onClick.AddListener(ui.OpenWatchAdsForGold);
             x += 130;
         }
         Button(root, "ContractsButton", "CONTRACTS", x + 10, 560, 140, 44).onClick.AddListener(() => Hunt.Contracts.Board.HuntContractsMenu.OpenBoard());
