@@ -227,7 +227,7 @@ public static class BiomeContent
         Add(new BiomeInfo
         {
             biomeName = "South Eastern", sprite = "biome_southeastern", displayOrder = 0,
-            animalInfos = new[] { Species("gdawlqweqe", "Whitetail Deer"), Species("gldqmxvi", "Wild Boar"), Species("coyote01", "Coyote") },
+            animalInfos = new[] { Species("gdawlqweqe", "White-tail Deer"), Species("gldqmxvi", "Wild Boar"), Species("coyote01", "Coyote") },
             birdInfos = new[] { Species("mallard01", "Mallard") },
         }, SouthEastern);
         Add(new BiomeInfo
