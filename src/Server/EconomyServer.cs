@@ -318,10 +318,11 @@ public sealed class EconomyServer
                 return Refusal("daily_limit_reached", $"at most {Rules.MaxUnbookedHuntsPerDay} hunts the server did not see open are paid a day");
             unbooked = tx => tx.Set(unbookedPath, new Dictionary<string, object?> { ["count"] = unbookedToday + 1 }, merge: true);
         }
-        // the heli hunt's sales ride on its grant, bounded like any kill's sale (a hunt the server saw open: by its own)
+        // the heli hunt's sales ride on its grant: the kills the server booked in it that no sale has paid, at the
+        // prices it fixed; a hunt the server never saw open booked no kill to sell, and carries none
         var heli = Math.Max(0, Int(p, "pendingHeliMoney") ?? 0);
-        var maxSale = Rules.SpeciesSellPrices.Count == 0 ? 0 : (long)Math.Floor(Rules.SpeciesSellPrices.Values.Max() * Rules.KillSaleMaxMultiplier);
-        var heliMoney = unbooked != null ? Math.Min(heli, maxSale * k) : HuntSessionServer.HeliSales(r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, session)), heli);
+        var (heliMoney, heliSold) = unbooked != null ? (0L, new List<string>())
+            : HuntSessionServer.HeliSales(r.Tx, r.Uid, r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, session)), heli);
         // the experience the hunt granted on the device, bounded by what its booked kills and headshots can be
         // worth; a hunt that names none, and a hunt the server never saw open (whose kills are only the client's
         // word), are paid no more than the server's own figures
@@ -340,6 +341,7 @@ public sealed class EconomyServer
                    tx =>
                    {
                        if (session.Length > 0) Sessions.MarkGranted(tx, r.Uid, session);
+                       foreach (var kill in heliSold) HuntSessionServer.MarkSold(tx, r.Uid, kill);
                        unbooked?.Invoke(tx);
                    });
     });

@@ -98,9 +98,26 @@ public sealed class HuntSessionServer
         return Long(run, "kills") < 1 ? $"reason '{reason}' is paid only for a run that booked a kill" : null;
     }
 
-    /// <summary>The heli sales a hunt's grant may carry: for a heli hunt, no more than the prices fixed for its booked kills; for any other, none.</summary>
-    public static long HeliSales(Dictionary<string, object?>? session, long claimed) =>
-        session != null && ModeOf(session) == "heli_hunt" ? Math.Min(claimed, Long(session, "priceSum")) : 0;
+    /// <summary>
+    /// The heli sales a hunt's grant may carry and the kills they sell: for a heli hunt, no more than the prices fixed
+    /// for its booked kills not yet sold one by one (a kill is paid once, by its sale or by the grant, never both); for
+    /// any other hunt, and for one the server never saw open, none. A session booked before its kills were listed
+    /// sells its price sum.
+    /// </summary>
+    public static (long Money, List<string> Kills) HeliSales(AdminTransaction tx, string uid, Dictionary<string, object?>? session, long claimed)
+    {
+        var sold = new List<string>();
+        if (session == null || ModeOf(session) != "heli_hunt" || claimed <= 0) return (0, sold);
+        if (session.GetValueOrDefault("killIds") is not List<object?> ids) return (Math.Min(claimed, Long(session, "priceSum")), sold);
+        long unsold = 0;
+        foreach (var id in ids.OfType<string>())
+        {
+            if (tx.Get(KillPath(uid, id)) is not { } kill || kill.GetValueOrDefault("sold") is true || kill.GetValueOrDefault("priced") is not true) continue;
+            unsold += Long(kill, "price");
+            sold.Add(id);
+        }
+        return (Math.Min(claimed, unsold), sold);
+    }
 
     /// <summary>The mode a hunt was opened in, as the server recorded it; a hunt opened by an older game is a free hunt.</summary>
     public static string ModeOf(Dictionary<string, object?> session) => session.GetValueOrDefault("mode") as string is { Length: > 0 } m ? m : "free_hunt";
@@ -295,6 +312,9 @@ public sealed class HuntSessionServer
             };
             if (shot) update["headshots"] = Long(session, "headshots") + 1;
             if (price > 0) update["priceSum"] = Long(session, "priceSum") + price;
+            // the hunt lists its kills: a heli hunt's grant sells those no sale has paid yet
+            if (killId.Length > 0)
+                update["killIds"] = new List<object?>((session.GetValueOrDefault("killIds") as List<object?>) ?? new List<object?>()) { killId };
             tx.Set(path, update, merge: true);
             var bySpecies = day.GetValueOrDefault("species") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
             if (known) bySpecies[species] = Long(bySpecies, species) + 1;
