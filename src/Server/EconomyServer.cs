@@ -368,6 +368,10 @@ public sealed class EconomyServer
         var claim = rule.OncePerAccount ? "runxp:" + reason : "runxp:" + runId;
         // a claim already paid is answered "already granted" before the day's count is asked
         if (r.Tx.Get(ClaimPath(r.Uid, claim)) != null) return Pay(Delta(xp: xp), claim);
+        // a round's experience is the round's: a run opened in another mode, or one that booked no kill, earned none
+        if (rule.Mode is { } mode && HuntSessionServer.ModeOf(run) != mode)
+            return Refusal("no_server_evidence", $"reason '{reason}' is paid only for a run opened as {mode}, not {HuntSessionServer.ModeOf(run)}");
+        if ((AsLong(run.GetValueOrDefault("kills")) ?? 0) < 1) return Refusal("no_server_evidence", $"reason '{reason}' is paid only for a run that booked a kill");
         var dayPath = DayCountPath(r.Uid, "runxp");
         var today = AsLong(r.Tx.Get(dayPath)?.GetValueOrDefault("count")) ?? 0;
         if (today >= Rules.MaxRunExperienceGrantsPerDay)

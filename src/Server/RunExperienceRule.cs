@@ -4,6 +4,7 @@ namespace Fernwick.Server;
 /// What the end of a run may pay in experience for one of the client's reasons, tied to the run the server opened:
 /// a fixed most for the run, plus, where the run's kills pay, what the kills the server booked in it may earn by the
 /// kill experience rule (their species and levels, and their headshots); paid once per run, or once per account for
-/// a run every account plays once (the tutorial).
+/// a run every account plays once (the tutorial). A rule that names a <paramref name="Mode"/> pays only a run the
+/// server opened in that mode; every run must have booked a kill.
 /// </summary>
-public sealed record RunExperienceRule(long MaxXp, bool PaysBookedKills = false, bool OncePerAccount = false);
+public sealed record RunExperienceRule(long MaxXp, bool PaysBookedKills = false, bool OncePerAccount = false, string? Mode = null);

@@ -152,11 +152,11 @@ public sealed class ServerEconomyRules
     /// </summary>
     public Dictionary<string, RunExperienceRule> RunExperience { get; } = new(StringComparer.Ordinal)
     {
-        ["duck_hunt_complete"] = new(75),
-        ["heli_hunt_complete"] = new(75),
-        ["zombie_hunt_complete"] = new(150),
-        ["turkey_time_complete"] = new(150),
-        ["guided_hunt_complete"] = new(100),
+        ["duck_hunt_complete"] = new(75, Mode: "duck_hunt"),
+        ["heli_hunt_complete"] = new(75, Mode: "heli_hunt"),
+        ["zombie_hunt_complete"] = new(150, Mode: "zombie_hunt"),
+        ["turkey_time_complete"] = new(150, Mode: "turkey_time"),
+        ["guided_hunt_complete"] = new(100, Mode: "guided_hunt"),
         ["tutorial_kill"] = new(0, PaysBookedKills: true, OncePerAccount: true),
     };
 
