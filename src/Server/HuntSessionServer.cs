@@ -126,11 +126,19 @@ public sealed class HuntSessionServer
     private long PaceMs(string mode) => (rules.ModeSecondsPerKill.TryGetValue(mode, out var s) ? s : rules.MinSecondsPerKill) * 1000L;
 
     /// <summary>
-    /// The biome a hunt is opened on, as far as the server can tell: the biome of the land the server holds for the
-    /// player under that guid; else the biome named, when it is one every player may hunt, the members' biome for a
-    /// member, or a mode's own biome for that mode; else none (-1).
+    /// The biome a hunt is opened on, as far as the server can tell. A mode that runs on lands of its own opens on the
+    /// one it names among them, else on its first. Any other: the biome of the land the server holds for the player
+    /// under that guid; else the biome named, when it is one every player may hunt, the members' biome for a member,
+    /// or a mode's own biome for that mode; else none (-1).
     /// </summary>
     private int OpenedBiome(AdminTransaction tx, string uid, Dictionary<string, object?> payload, string mode)
+    {
+        var found = FoundBiome(tx, uid, payload, mode);
+        if (!rules.ModeBiomes.TryGetValue(mode, out var own) || own.Length == 0) return found;
+        return own.Contains(found) ? found : own[0];
+    }
+
+    private int FoundBiome(AdminTransaction tx, string uid, Dictionary<string, object?> payload, string mode)
     {
         var landGuid = payload.GetValueOrDefault("landGuid") as string ?? "";
         if (IsValidSessionId(landGuid) && tx.Get(EconomyServer.InventoryPath(uid, "land", landGuid)) is { } land && land.GetValueOrDefault("biomeId") is long or int)
@@ -266,7 +274,11 @@ public sealed class HuntSessionServer
             if (kills >= rules.MaxKillsPerSession) return Answer(false, "amount_above_limit");
             var nowMs = rules.Clock.GetUtcNow().ToUnixTimeMilliseconds();
             var mode = ModeOf(session);
-            var paceMs = PaceMs(mode);
+            // a fast mode's pace is for its own animals (and the horde's counted kills, which name none and sell for
+            // nothing): any other it books is paced as a land hunt's
+            var ownAnimal = !rules.ModeOwnAnimals.TryGetValue(mode, out var ownAnimals) || named.Length == 0
+                            || ownAnimals.Contains(named, StringComparer.Ordinal) || ownAnimals.Contains(rules.BookedSpeciesOf(named) ?? "", StringComparer.Ordinal);
+            var paceMs = ownAnimal ? PaceMs(mode) : rules.MinSecondsPerKill * 1000L;
             // a kill takes time to make: none before a hunt has had the time to find and shoot its first animal, and
             // past a short burst (a flock, a double) none faster than a real hunt of its mode can shoot
             var elapsedMs = OpenMs(session, nowMs);

@@ -79,6 +79,30 @@ public sealed class ServerEconomyRules
     public Dictionary<string, string[]> ModeSpecies { get; } = new(StringComparer.Ordinal)
     {
         ["duck_hunt"] = new[] { "mallard", "canadagoose", "gpdiqksife" },
+        ["turkey_time"] = new[] { "turkeyrm01" },
+    };
+
+    /// <summary>
+    /// The lands a mode runs on, as the game picks them (the helicopter's and the guided hunt's few, the duck marsh,
+    /// the horde's and the turkeys' own): a hunt of such a mode opens only on one of them, whatever land it names, and
+    /// on the first when it names none of them.
+    /// </summary>
+    public Dictionary<string, int[]> ModeBiomes { get; } = new(StringComparer.Ordinal)
+    {
+        ["heli_hunt"] = new[] { 0, 1, 2 }, ["guided_hunt"] = new[] { 0, 1 }, ["duck_hunt"] = new[] { 0 },
+        ["zombie_hunt"] = new[] { 11 }, ["turkey_hunt"] = new[] { 10 }, ["turkey_time"] = new[] { 0 },
+    };
+
+    /// <summary>
+    /// The animals a fast mode's own pace is for: its birds, its horde, its turkeys. Any other animal a hunt of the mode
+    /// books keeps a land hunt's pace (<see cref="MinSecondsPerKill"/>). A fast mode not here (the helicopter's, the
+    /// stand's) shoots its land's herds, and its pace is for them.
+    /// </summary>
+    public Dictionary<string, string[]> ModeOwnAnimals { get; } = new(StringComparer.Ordinal)
+    {
+        ["duck_hunt"] = new[] { "mallard", "canadagoose", "gpdiqksife" },
+        ["zombie_hunt"] = new[] { "gldqmxvi", "qkavnqek" },
+        ["turkey_time"] = new[] { "turkeyrm01" },
     };
 
     /// <summary>Biomes every player may hunt on; the others need a land the server holds in them, a membership or their own mode.</summary>

@@ -48,6 +48,41 @@ public class HuntLandTests
         }
     }
 
+    // a mode that runs on lands of its own opens only there, whatever land the hunt names: the helicopter on the
+    // south-east, the northern forest or the plains; the horde on its dead woods; the duck and turkey rounds on the south-east
+    public static TheoryData<string, long, object?, string, long> ModeLands => new()
+    {
+        // why, the game's mode number, the biome named, the land guid named, the biome the hunt opens on
+        { "a heli hunt on the northern forest", 1, "1", "", 1 },
+        { "a heli hunt on the plains", 1, "2", "", 2 },
+        { "forged: a heli hunt on the members' mountains", 1, "3", "", 0 },
+        { "forged: a heli hunt on a mountain land the server holds", 1, "0", "land-mountain", 0 },
+        { "forged: a heli hunt on the horde's dead woods", 1, "11", "", 0 },
+        { "a heli hunt naming no land", 1, null, "", 0 },
+        { "a horde naming no land", 11, null, "", 11 },
+        { "forged: a horde on the northern forest", 11, "1", "", 11 },
+        { "forged: a turkey round on the northern forest", 12, "1", "", 0 },
+        { "forged: a duck round on the plains", 6, "2", "", 0 },
+        { "forged: a guided hunt on the plains", 2, "2", "", 0 },
+        { "a free hunt on a mountain land the server holds", 0, "0", "land-mountain", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ModeLands))]
+    public void A_mode_with_lands_of_its_own_opens_only_on_them(string why, long mode, object? biome, string land, long opened)
+    {
+        var (fx, _) = HonestHunt.Open();
+        using (fx)
+        {
+            fx.Backend.AdminDocuments.Set(EconomyServer.InventoryPath(fx.Uid, "land", "land-mountain"), Map(("biomeId", 3L)));
+            var open = Map(("huntSessionId", "h1"), ("mode", mode), ("landGuid", land));
+            if (biome != null) open["biome"] = biome;
+            Assert.Equal(true, fx.Call("beginHuntSession", open)["accepted"]);
+            var session = fx.Backend.AdminDocuments.Get(HuntSessionServer.SessionPath(fx.Uid, "h1"))!;
+            Assert.True((long)session["biome"]! == opened, why + ": opened on " + session["biome"]);
+        }
+    }
+
     [Fact]
     public void A_duck_rounds_birds_are_booked_for_the_round_and_not_sold_one_by_one()
     {

@@ -22,7 +22,7 @@ public class RunExperienceServerTests
         Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", runId), ("mode", mode)))["accepted"]!);
         fx.Clock.Advance(HonestHunt.FirstKillSeconds);
         for (var i = 0; i < kills; i++)
-            Assert.True((bool)fx.Call("bookHuntKill", Map(("huntSessionId", runId), ("headshot", false), ("killId", runId + "k" + i), ("speciesId", "gdawlqweqe"), ("level", 1)))["accepted"]!);
+            Assert.True((bool)fx.Call("bookHuntKill", Map(("huntSessionId", runId), ("headshot", false), ("killId", runId + "k" + i), ("speciesId", mode switch { 6 => "mallard", 11 => "gldqmxvi", 12 => "turkeyrm01", _ => "gdawlqweqe" }), ("level", 1)))["accepted"]!);
     }
 
     private static (string Reason, long Xp) Read(Dictionary<string, object?> answer) =>
