@@ -171,6 +171,25 @@ public sealed class HuntSessionServer
     }
 
     /// <summary>
+    /// The land's own mix of a hunt, by the species its kills are counted under, each with its share in thousandths:
+    /// every animal the land places (and the mode brings) an equal part. A hunt on no biome the server knows has no mix.
+    /// </summary>
+    private Dictionary<string, long> LandMix(Dictionary<string, object?> session)
+    {
+        var mix = new Dictionary<string, long>(StringComparer.Ordinal);
+        var biome = (int)Long(session, "biome");
+        if (biome < 0 || !rules.BiomeSpecies.TryGetValue(biome, out var animals)) return mix;
+        IEnumerable<string> all = animals;
+        if (rules.ModeSpecies.TryGetValue(ModeOf(session), out var own)) all = all.Concat(own);
+        var list = all.Select(MixKey).ToList();
+        foreach (var a in list) mix[a] = mix.GetValueOrDefault(a) + 1000 / list.Count;
+        return mix;
+    }
+
+    /// <summary>The species a kill counts under in the land's mix: its booked species (the range's deer as a deer).</summary>
+    private string MixKey(string animal) => rules.BookedSpeciesOf(animal) ?? SpeciesIds.Current(animal);
+
+    /// <summary>
     /// The highest level up to <paramref name="asked"/> that the day's booked kills leave room for: no more kills at a
     /// level or above than the spawn weights give that many kills (with the slack), past a burst.
     /// </summary>
@@ -292,6 +311,7 @@ public sealed class HuntSessionServer
             var dayPath = HuntDayPath(uid, today);
             var day = tx.Get(dayPath) ?? new Dictionary<string, object?>();
             var dayKills = Long(day, "kills");
+            if (dayKills >= rules.MaxKillsPerDay) return Answer(false, "daily_limit_reached");
             var dayKillMs = day.ContainsKey("killMs") ? Long(day, "killMs") : dayKills * rules.MinSecondsPerKill * 1000L;
             if (dayKillMs + paceMs - rules.KillBookingBurst * paceMs > HuntedMsToday(tx, uid, session, nowMs, today))
                 return Answer(false, "kill_rate");
@@ -300,6 +320,16 @@ public sealed class HuntSessionServer
             // its species, holds those some land places), and the level only as high as a day's spawns reach
             var allowed = session.GetValueOrDefault("species") as List<object?> ?? HuntSpecies(-1, mode);
             var species = allowed.Contains(named) || allowed.Contains(rules.BookedSpeciesOf(named)) ? named : "";
+            // and no more of a species than the land's own mix places of it: the day's kills of each species stay
+            // within its share of the lands hunted (with the level rule's slack), past a burst; a kill past it is
+            // booked as no priced species, so naming the dearest animal of a land all day sells no more than its share
+            var mix = LandMix(session);
+            var expected = day.GetValueOrDefault("mixShares") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
+            foreach (var (a, share) in mix) expected[a] = Long(expected, a) + share;
+            var bySpecies = day.GetValueOrDefault("species") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
+            if (species.Length > 0 && mix.Count > 0
+                && (Long(bySpecies, species) + 1 - rules.SpeciesKillBurst) * 1000 > rules.LevelShareSlack * Long(expected, MixKey(species)))
+                species = "";
             var levels = day.GetValueOrDefault("levels") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
             var level = AllowedLevel(levels, dayKills, asked);
             levels[level.ToString(CultureInfo.InvariantCulture)] = Long(levels, level.ToString(CultureInfo.InvariantCulture)) + 1;
@@ -328,11 +358,10 @@ public sealed class HuntSessionServer
             if (killId.Length > 0)
                 update["killIds"] = new List<object?>((session.GetValueOrDefault("killIds") as List<object?>) ?? new List<object?>()) { killId };
             tx.Set(path, update, merge: true);
-            var bySpecies = day.GetValueOrDefault("species") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
             if (known) bySpecies[species] = Long(bySpecies, species) + 1;
             tx.Set(dayPath, new Dictionary<string, object?>
             {
-                ["kills"] = dayKills + 1, ["headshots"] = Long(day, "headshots") + (shot ? 1 : 0), ["species"] = bySpecies,
+                ["kills"] = dayKills + 1, ["headshots"] = Long(day, "headshots") + (shot ? 1 : 0), ["species"] = bySpecies, ["mixShares"] = expected,
                 ["killMs"] = dayKillMs + paceMs, ["levels"] = levels,
                 ["xpBase"] = Long(day, "xpBase") + (long)Math.Round(xpLevelled), ["xpCeiling"] = Long(day, "xpCeiling") + xpCeiling,
                 ["priceBase"] = Long(day, "priceBase") + levelledPrice, ["priceSum"] = Long(day, "priceSum") + price,

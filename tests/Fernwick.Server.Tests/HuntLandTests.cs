@@ -115,7 +115,7 @@ public class HuntLandTests
                 clock.Advance(r.MinSecondsPerKill);
             }
             // the first flock keeps its level; the fourth is held where the spawns' share of its level leaves room
-            Assert.Equal(new long[] { 10, 10, 10, 6 }, levels.Take(4));
+            Assert.Equal(new long[] { 10, 10, 10, 5 }, levels.Take(4));
             // over the day no level holds more kills than its share with the slack, past the first flock
             for (var level = 2; level <= 10; level++)
                 Assert.True(levels.Count(l => l >= level) <= r.KillBookingBurst + r.LevelShareSlack * r.LevelShareAtLeast(level) * levels.Count + 1e-9,
@@ -123,6 +123,52 @@ public class HuntLandTests
             // an honest level below the room left is booked as it is
             Assert.Equal(true, fx.Call("bookHuntKill", Map(("huntSessionId", "h1"), ("killId", "low"), ("speciesId", "gdawlqweqe"), ("level", 1L)))["accepted"]);
             Assert.Equal(1L, Kill(fx, "low")["level"]);
+        }
+    }
+
+    // the northern forest's mix: moose, wolf, black bear and goose, a quarter each. A day holds no more moose than its
+    // share with the slack (1.1) past a burst of 10: a forged client naming the moose all day sells its 13th, not its 14th
+    [Theory]
+    [InlineData(1, 480)]
+    [InlineData(10, 480)]
+    [InlineData(13, 480)]
+    [InlineData(14, 0)]
+    public void A_day_holds_no_more_of_a_species_than_the_lands_mix_places(int nth, long price)
+    {
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            Assert.Equal(true, fx.Call("beginHuntSession", Map(("huntSessionId", "h1"), ("mode", 0L), ("biome", "1")))["accepted"]);
+            for (var i = 1; i <= nth; i++)
+            {
+                clock.Advance(fx.Economy.Rules.MinSecondsPerKill);
+                Assert.Equal(true, HonestHunt.Book(fx, "h1", "gldkgieiqslsg", killId: "k" + i)["accepted"]);
+            }
+            Assert.Equal(price, (long)Kill(fx, "k" + nth)["price"]!);
+        }
+    }
+
+    // a day books so many kills over all its hunts and modes, and one past them is refused (here a limit of 4)
+    [Theory]
+    [InlineData(0, "ok")]
+    [InlineData(3, "ok")]
+    [InlineData(4, "daily_limit_reached")]
+    public void A_day_books_no_more_kills_than_its_limit(int before, string reason)
+    {
+        var (fx, clock) = HonestHunt.Open();
+        using (fx)
+        {
+            fx.Economy.Rules.MaxKillsPerDay = 4;
+            for (var i = 0; i < before; i++)
+            {
+                // each kill in a hunt of its own, so no hunt's pace is what refuses
+                HonestHunt.Begin(fx, "h" + i);
+                clock.Advance(fx.Economy.Rules.MinSecondsPerKill);
+                Assert.Equal(true, HonestHunt.Book(fx, "h" + i)["accepted"]);
+            }
+            HonestHunt.Begin(fx, "last");
+            clock.Advance(fx.Economy.Rules.MinSecondsPerKill);
+            Assert.Equal(reason, HonestHunt.Book(fx, "last")["reason"]);
         }
     }
 }
