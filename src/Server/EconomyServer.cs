@@ -371,7 +371,8 @@ public sealed class EconomyServer
         // a round's experience is the round's: a run opened in another mode, or one that booked no kill, earned none
         if (rule.Mode is { } mode && HuntSessionServer.ModeOf(run) != mode)
             return Refusal("no_server_evidence", $"reason '{reason}' is paid only for a run opened as {mode}, not {HuntSessionServer.ModeOf(run)}");
-        if ((AsLong(run.GetValueOrDefault("kills")) ?? 0) < 1) return Refusal("no_server_evidence", $"reason '{reason}' is paid only for a run that booked a kill");
+        if ((AsLong(run.GetValueOrDefault("kills")) ?? 0) < 1 && xp > rule.LeastXp)
+            return Refusal("no_server_evidence", $"reason '{reason}' pays a run that booked no kill at most {rule.LeastXp.ToString(CultureInfo.InvariantCulture)}");
         var dayPath = DayCountPath(r.Uid, "runxp");
         var today = AsLong(r.Tx.Get(dayPath)?.GetValueOrDefault("count")) ?? 0;
         if (today >= Rules.MaxRunExperienceGrantsPerDay)

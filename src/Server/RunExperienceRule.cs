@@ -5,6 +5,7 @@ namespace Fernwick.Server;
 /// a fixed most for the run, plus, where the run's kills pay, what the kills the server booked in it may earn by the
 /// kill experience rule (their species and levels, and their headshots); paid once per run, or once per account for
 /// a run every account plays once (the tutorial). A rule that names a <paramref name="Mode"/> pays only a run the
-/// server opened in that mode; every run must have booked a kill.
+/// server opened in that mode; a run that booked no kill is paid no more than its <paramref name="LeastXp"/> (the
+/// duck round's and the helicopter's least, which the game gives a round with nothing down).
 /// </summary>
-public sealed record RunExperienceRule(long MaxXp, bool PaysBookedKills = false, bool OncePerAccount = false, string? Mode = null);
+public sealed record RunExperienceRule(long MaxXp, bool PaysBookedKills = false, bool OncePerAccount = false, string? Mode = null, long LeastXp = 0);
