@@ -189,8 +189,8 @@ public sealed class ServerEconomyRules
     /// </summary>
     public Dictionary<string, RunExperienceRule> RunExperience { get; } = new(StringComparer.Ordinal)
     {
-        ["duck_hunt_complete"] = new(75, Mode: "duck_hunt"),
-        ["heli_hunt_complete"] = new(75, Mode: "heli_hunt"),
+        ["duck_hunt_complete"] = new(75, Mode: "duck_hunt", LeastXp: 10),
+        ["heli_hunt_complete"] = new(75, Mode: "heli_hunt", LeastXp: 10),
         ["zombie_hunt_complete"] = new(150, Mode: "zombie_hunt"),
         ["turkey_time_complete"] = new(150, Mode: "turkey_time"),
         ["guided_hunt_complete"] = new(100, Mode: "guided_hunt"),

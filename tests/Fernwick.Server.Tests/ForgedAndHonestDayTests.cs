@@ -141,7 +141,10 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
                 foreach (var placement in new[] { AdViewServer.GoldPlacement, AdViewServer.ClaimScreenPlacement })
                 {
                     var view = fx.Call(AdViewServer.BeginFunction, new() { ["placement"] = placement }).GetValueOrDefault("viewId") as string ?? "";
+                    // the network's SDK told the advert ran, and its completion, as soon as the network takes them
+                    fx.Call(TestAdNetworkServer.ShowFunction, new() { ["viewId"] = view, ["placement"] = placement });
                     clock.Advance(AdViewServer.RewardSeconds);
+                    fx.Call(TestAdNetworkServer.CompleteFunction, new() { ["viewId"] = view });
                     fx.Call(AdViewServer.FinishFunction, new() { ["viewId"] = view, ["outcome"] = "completed" });
                     if (placement == AdViewServer.GoldPlacement)
                         day.Call(AdViewServer.ClaimFunction, new() { ["clientActionId"] = day.Next(), ["viewId"] = view, ["placement"] = placement });
