@@ -318,11 +318,8 @@ public sealed class EconomyServer
                 return Refusal("daily_limit_reached", $"at most {Rules.MaxUnbookedHuntsPerDay} hunts the server did not see open are paid a day");
             unbooked = tx => tx.Set(unbookedPath, new Dictionary<string, object?> { ["count"] = unbookedToday + 1 }, merge: true);
         }
-        // the heli hunt's sales ride on its grant: the kills the server booked in it that no sale has paid, at the
-        // prices it fixed; a hunt the server never saw open booked no kill to sell, and carries none
-        var heli = Math.Max(0, Int(p, "pendingHeliMoney") ?? 0);
-        var (heliMoney, heliSold) = unbooked != null ? (0L, new List<string>())
-            : HuntSessionServer.HeliSales(r.Tx, r.Uid, r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, session)), heli);
+        // the heli hunt's sales ride on its grant: its booked kills no sale has paid (a hunt never seen open has none)
+        var (heliMoney, heliSold) = HuntSessionServer.HeliSales(r.Tx, r.Uid, session.Length == 0 ? null : r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, session)), Math.Max(0, Int(p, "pendingHeliMoney") ?? 0));
         // the experience the hunt granted on the device, bounded by what its booked kills and headshots can be
         // worth; a hunt that names none, and a hunt the server never saw open (whose kills are only the client's
         // word), are paid no more than the server's own figures
@@ -368,11 +365,7 @@ public sealed class EconomyServer
         var claim = rule.OncePerAccount ? "runxp:" + reason : "runxp:" + runId;
         // a claim already paid is answered "already granted" before the day's count is asked
         if (r.Tx.Get(ClaimPath(r.Uid, claim)) != null) return Pay(Delta(xp: xp), claim);
-        // a round's experience is the round's: a run opened in another mode, or one that booked no kill, earned none
-        if (rule.Mode is { } mode && HuntSessionServer.ModeOf(run) != mode)
-            return Refusal("no_server_evidence", $"reason '{reason}' is paid only for a run opened as {mode}, not {HuntSessionServer.ModeOf(run)}");
-        if ((AsLong(run.GetValueOrDefault("kills")) ?? 0) < 1 && xp > rule.LeastXp)
-            return Refusal("no_server_evidence", $"reason '{reason}' pays a run that booked no kill at most {rule.LeastXp.ToString(CultureInfo.InvariantCulture)}");
+        if (rule.Unearned(reason, HuntSessionServer.ModeOf(run), AsLong(run.GetValueOrDefault("kills")) ?? 0, xp) is { } unearned) return Refusal("no_server_evidence", unearned);
         var dayPath = DayCountPath(r.Uid, "runxp");
         var today = AsLong(r.Tx.Get(dayPath)?.GetValueOrDefault("count")) ?? 0;
         if (today >= Rules.MaxRunExperienceGrantsPerDay)
