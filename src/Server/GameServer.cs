@@ -53,7 +53,9 @@ public static class GameServer
             new PurchaseServer(economy).Install(backend);
             new SandboxStoreServer(() => economy.Rules.Clock.GetUtcNow()).Install(backend);
             new ShopPurchaseServer(economy).Install(backend);
-            new AdViewServer(economy).Install(backend);
+            var adViews = new AdViewServer(economy);
+            adViews.Install(backend);
+            new TestAdNetworkServer(adViews, economy.Rules).Install(backend);
             new WeaponUpgradeServer(economy).Install(backend);
             new HunterLogServer(economy).Install(backend);
             new MailServer(economy).Install(backend);

@@ -170,7 +170,7 @@ public sealed class InHouseStore
     private const string Schema = """
         CREATE TABLE IF NOT EXISTS users (user_guid TEXT PRIMARY KEY, device_id TEXT, email TEXT UNIQUE, password_hash TEXT,
             user_name TEXT NOT NULL DEFAULT '', banned INTEGER NOT NULL DEFAULT 0, created INTEGER NOT NULL,
-            device_key_hash TEXT, hosted_uid TEXT, created_address TEXT);
+            device_key_hash TEXT, hosted_uid TEXT, created_address TEXT, hosted_linked INTEGER, linked_dump TEXT);
         CREATE INDEX IF NOT EXISTS users_device ON users(device_id);
         CREATE TABLE IF NOT EXISTS identity_links (provider TEXT NOT NULL, subject TEXT NOT NULL, user_guid TEXT NOT NULL, PRIMARY KEY (provider, subject));
         CREATE TABLE IF NOT EXISTS login_overrides (user_guid TEXT PRIMARY KEY, data TEXT NOT NULL);

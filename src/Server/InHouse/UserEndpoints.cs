@@ -111,12 +111,20 @@ public static class UserEndpoints
         return true;
     }
 
-    /// <summary>A genuine link statement of the hosted backend ties this user to its account; anything else changes nothing.</summary>
+    /// <summary>
+    /// A genuine link statement of the hosted backend ties this user to its account; anything else changes nothing.
+    /// A new tie keeps its time and the dump the server held at that moment: only that dump is the older cloud's
+    /// record of the player, while one written after it is what the linked client says today (any Base64 text is
+    /// taken) and vouches for no balance.
+    /// </summary>
     private static void LinkHostedAccount(InHouseCall call, string user)
     {
         var token = call.Str("HostedLinkToken");
         if (token.Length == 0 || call.Server.Options.LinkedAccountOf?.Invoke(token) is not { Length: > 0 } account) return;
-        call.Exec("UPDATE users SET hosted_uid = @h WHERE user_guid = @u", ("@h", account), ("@u", user));
+        call.Exec("UPDATE users SET hosted_uid = @h, hosted_linked = @t, " +
+                  "linked_dump = (SELECT value FROM user_data WHERE user_guid = @u AND key = @k) " +
+                  "WHERE user_guid = @u AND (hosted_uid IS NULL OR hosted_uid <> @h OR hosted_linked IS NULL)",
+            ("@h", account), ("@t", DateTime.UtcNow.Ticks), ("@u", user), ("@k", UserDataEndpoints.DumpEntry));
     }
 
     private static string KeyHash(string key) => Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("device-key:" + key)));
