@@ -128,13 +128,13 @@ public class HuntLandTests
         }
     }
 
-    // the northern forest's mix: moose, wolf, black bear and goose, a quarter each. A day holds no more moose than its
-    // share with the slack (1.1) past a burst of 10: a forged client naming the moose all day sells its 13th, not its 14th
+    // the northern forest's mix: moose, wolf, black bear, raccoon and goose, a fifth each. A day holds no more moose than
+    // its share with the slack (1.1) past a burst of 10: a forged client naming the moose all day sells its 12th, not its 13th
     [Theory]
     [InlineData(1, 480)]
     [InlineData(10, 480)]
-    [InlineData(13, 480)]
-    [InlineData(14, 0)]
+    [InlineData(12, 480)]
+    [InlineData(13, 0)]
     public void A_day_holds_no_more_of_a_species_than_the_lands_mix_places(int nth, long price)
     {
         var (fx, clock) = HonestHunt.Open();
