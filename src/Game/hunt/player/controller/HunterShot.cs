@@ -165,6 +165,9 @@ public sealed class HunterShot
         if (weapon.weaponInfo.weaponType == WeaponType.Bow && rig.ammoInPocket >= 1) reload.ReloadWeapon();
         guns.HandleAmmoLevelSwitching();
         guns.AmmoChanged();
+        // the round is spent the moment it is fired: kept at once, a hunt that ends by quitting (or a crash) never
+        // hands it back (the hunt's end writes the same count again)
+        guns.SaveAmmo();
         rig.PlayShootEffects();
         if (!DevCheats.SteadyAim) GameplayCamera.Instance?.KickShake(perks.StrongHands * weapon.GetRecoilKickPower());
         if (rig.ammoInMag <= 0) weapon.forceDynamicShutterOpen = true;
