@@ -40,6 +40,6 @@ public sealed class TrunkWalkJourneyTests
         Walk(KeyCode.W, 180);
         Walk(KeyCode.D, 120);
         Walk(KeyCode.A, 240);
-        Assert.True(nearest >= drawn + 0.45f, $"the eye came {nearest:0.00} m from the middle of a {tree.gameObject.name} trunk drawn {drawn:0.00} m round");
+        Assert.True(nearest >= drawn + 0.35f, $"the eye came {nearest:0.00} m from the middle of a {tree.gameObject.name} trunk drawn {drawn:0.00} m round");
     }
 }

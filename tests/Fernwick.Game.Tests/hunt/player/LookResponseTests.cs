@@ -113,7 +113,8 @@ public class LookResponseTests : HunterTestBase
         }
         var halfway = fps.xRot - start;
         Frames(framesPerSecond);
-        Assert.True(fps.xRot - start > halfway, "the view goes on to where the mouse pointed");
+        // the view is where the mouse left it: a second still turns it no further
+        Assert.Equal(halfway, fps.xRot - start, 3);
         return (halfway, peak);
     }
 

@@ -32,7 +32,9 @@ public sealed class HunterLook
     private readonly IHunterBody body;
 
     public float xRotTarget, yRotTarget, xRot, yRot;
-    public float rotationRate = 25;
+    // the view is where the mouse put it, in the frame it put it there: a follow of one step per reference frame (at
+    // 25 a second it lagged, and the cross went on moving after the hand stopped)
+    public float rotationRate = 1 / LookReferenceStep;
     public float minLookAngleY = -80, maxLookAngleY = 80;
     public float angleInputSensitivity = 0.24f, rangefinderAngleInputSensitivityMult = 0.6f;
     public float aimSensMult = 1, lookSensMult = 1;

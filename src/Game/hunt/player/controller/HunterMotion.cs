@@ -125,8 +125,8 @@ public sealed class HunterMotion
     /// <summary>The layer the trees' trunks stand on (the land's scenery puts them there).</summary>
     public const int TrunkLayerMask = 1 << 7;
 
-    /// <summary>How much further than the body's radius the hunter keeps from a trunk: the gun's reach in front of him.</summary>
-    public float trunkClearance = 0.35f;
+    /// <summary>How much further than the body's radius the hunter keeps from a trunk: the rifle in front of him stays out of the bark.</summary>
+    public float trunkClearance = 0.2f;
 
     /// <summary>A step that meets a wall slides along it; one that meets another wall on the way stops.</summary>
     private static Vector3 Slide(Vector3 chest, float radius, Vector3 step, int mask)
