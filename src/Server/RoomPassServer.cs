@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fernwick.Platform.Backend;
 using Fernwick.Server.Store;
 
@@ -19,28 +18,11 @@ public sealed class RoomPassServer
 
     public void Install(LocalHostedBackend backend) => backend.RegisterFunction(FunctionName, Mint);
 
-    private static object? Mint(CallableContext ctx, object? data)
-    {
-        var uid = ctx.RequireUid();
-        var claims = new Dictionary<string, string>(StringComparer.Ordinal)
-        {
-            ["sub"] = uid,
-            ["aud"] = Audience,
-            [SignedAssertion.ExpiresClaim] = DateTimeOffset.UtcNow.Add(Lifetime).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture),
-        };
-        using var key = new AssertionKeys(ctx.Backend.Folder, KeyName).Open();
-        return new Dictionary<string, object?> { ["pass"] = SignedAssertion.Create(key, claims) };
-    }
+    private static object? Mint(CallableContext ctx, object? data) =>
+        new Dictionary<string, object?> { ["pass"] = AccountStatement.Mint(ctx, KeyName, Audience, Lifetime) };
 
     /// <summary>The account a pass of this backend names, when it is genuine and unexpired; none otherwise.</summary>
-    public static string? AccountOf(LocalHostedBackend backend, string? pass)
-    {
-        if (string.IsNullOrEmpty(pass)) return null;
-        using var key = new AssertionKeys(backend.Folder, KeyName).Open();
-        var claims = SignedAssertion.Read(key, pass, DateTimeOffset.UtcNow);
-        if (claims == null || !claims.TryGetValue("aud", out var aud) || aud != Audience) return null;
-        return claims.TryGetValue("sub", out var sub) && sub.Length > 0 ? sub : null;
-    }
+    public static string? AccountOf(LocalHostedBackend backend, string? pass) => AccountStatement.AccountOf(backend, KeyName, Audience, pass);
 
     /// <summary>The badge level of the membership the server holds for that account: 0 none, 1 monthly, 2 half-yearly.</summary>
     public static int LevelOf(LocalHostedBackend backend, string uid) =>
