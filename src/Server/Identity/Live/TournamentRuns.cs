@@ -97,6 +97,14 @@ internal sealed class TournamentRuns
             ("@t", tournamentId), ("@p", player), ("@r", raceId), ("@c", code), ("@at", store.NowMillis));
 
     /// <summary>Whether the race id is free for this player: unused, or already theirs (a resend changes nothing).</summary>
+    /// <summary>The tournament and the race an event names; false for one naming neither, or a race id past 128 characters.</summary>
+    public static bool RaceOf(JsonObject p, out string id, out string raceId)
+    {
+        id = LiveStore.Text(p, "tournament_id") ?? "";
+        raceId = LiveStore.Text(p, "race_id") ?? "";
+        return id.Length > 0 && raceId.Length is > 0 and <= 128;
+    }
+
     public bool TakeRaceId(SqliteConnection db, TournamentRow t, string player, string raceId, out bool resend)
     {
         resend = false;
@@ -109,9 +117,7 @@ internal sealed class TournamentRuns
 
     public void IngestQualifier(GatewayTokens.Claims who, JsonObject p)
     {
-        var id = LiveStore.Text(p, "tournament_id");
-        var raceId = LiveStore.Text(p, "race_id");
-        if (string.IsNullOrEmpty(id) || string.IsNullOrEmpty(raceId) || raceId.Length > 128) return;
+        if (!RaceOf(p, out var id, out var raceId)) return;
         var player = Me(who);
         using var db = store.Open();
         using var tx = db.BeginTransaction();
@@ -157,9 +163,7 @@ internal sealed class TournamentRuns
     /// </summary>
     public void IngestStart(GatewayTokens.Claims who, JsonObject p)
     {
-        var id = LiveStore.Text(p, "tournament_id");
-        var raceId = LiveStore.Text(p, "race_id");
-        if (string.IsNullOrEmpty(id) || string.IsNullOrEmpty(raceId) || raceId.Length > 128) return;
+        if (!RaceOf(p, out var id, out var raceId)) return;
         var player = Me(who);
         using var db = store.Open();
         using var tx = db.BeginTransaction();
