@@ -98,6 +98,6 @@ public sealed class HundredMetreShotJourneyTests
             var to = Vitals(deer) + offset - eye;
             if (Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() - 1.5f, hunter.shootingRaycastLayerMask)) return false;
         }
-        return ScriptedPlayer.InClearView(deer);
+        return PlayerSight.InClearView(deer);
     }
 }
