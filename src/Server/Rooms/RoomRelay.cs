@@ -496,7 +496,9 @@ public sealed class RoomRelay
         var room = p.Room;
         if (room == null) { Refuse("not_in_room", p, RoomOp.StateTick); return true; }
         var size = r.AvailableBytes;
-        if (size > Rules.MaxTickBytes || !p.Ticks.TryTake(1, clock())) { Refuse("tick_rate", p, RoomOp.StateTick); return true; }
+        // two rules, named apart: a log of "tick_rate" refusals read as a client sending too often when its ticks were too large
+        if (size > Rules.MaxTickBytes) { Refuse("tick_size", p, RoomOp.StateTick, size.ToString(System.Globalization.CultureInfo.InvariantCulture)); return true; }
+        if (!p.Ticks.TryTake(1, clock())) { Refuse("tick_rate", p, RoomOp.StateTick); return true; }
         if (!r.TryGetInt(out var id) || !r.TryGetDouble(out var sent)) return false;
         if (!room.Objects.TryGetValue(id, out var obj) || obj.OwnerActor != p.Actor) { Refuse("not_owner", p, RoomOp.StateTick); return true; }
         var rest = r.GetRemainingBytes();

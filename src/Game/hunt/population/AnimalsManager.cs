@@ -417,7 +417,11 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public int groupsAroundPlayer { get => around.groupsAroundPlayer; set => around.groupsAroundPlayer = value; }
     public long sensesRefreshCount { get => around.sensesRefreshCount; set => around.sensesRefreshCount = value; }
     public IEnumerator ProcessAnimals() => around.ProcessAnimals();
-    public void RevealAllCloseAnimals() => around.RevealAllCloseAnimals();
+    public void RevealAllCloseAnimals()
+    {
+        around.RevealAllCloseAnimals();
+        services.Find<Animals.Combat.IAnimalStatsPanels>()?.HawkEyeRevealed(around.animalsAroundPlayer);
+    }
     public Transform AnimalsParent => pools.AnimalsParent;
     public Transform BirdsParent => pools.BirdsParent;
     public AnimalController InstantiateNewAnimal(AnimalInfo info) => pools.InstantiateNewAnimal(info);
