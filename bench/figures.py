@@ -55,6 +55,7 @@ FIGURES = {
     "terrain.cpu_frame": ("land generation: main thread CPU of its longest frames (median of 5, no collection)", "ms", 10, "time", True, 0.20),
     "terrain.cpu_generation": ("land generation: main thread CPU in all", "ms", None, "time", True, 0.20),
     "terrain.noise_ratio": ("land generation / warm noise pass (wall)", "x", 3, "time", False, None),
+    "terrain.leave_cpu": ("leaving the land: main thread CPU of the frame that lets it go", "ms", 16.7, "time", False, None),
     "shot.rifle": ("shots, rifle: pellets resolved a second (wall)", "/s", 100000, "rate", False, None),
     "shot.rifle_cpu": ("shots, rifle: pellets resolved a main-thread CPU-second", "/s", 100000, "rate", True, 0.20),
     "shot.shotgun": ("shots, shotgun: pellets resolved a second (wall)", "/s", 100000, "rate", False, None),
