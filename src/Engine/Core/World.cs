@@ -323,10 +323,7 @@ internal static class World
                 if (obj is GameObject go)
                 {
                     foreach (var c in go.components.ToArray()) FinishComponent(c);
-                    // its children going with it leave its list in one pass: each leaving on its own shifted the rest
-                    // of the list down, and a land's forest of 5,000 trees under one parent took a frame and more
-                    if (go.transform.childList.Count > 0) go.transform.childList.RemoveAll(IsGoing);
-                    go.transform.parent?.childList.Remove(go.transform);
+                    go.transform.LeaveWithChildren();
                     RemoveObject(go);
                     Kept.Remove(go);
                 }
@@ -338,8 +335,6 @@ internal static class World
             }
         }
     }
-
-    private static readonly Predicate<Transform> IsGoing = t => t.gameObject.IsDestroyed;
 
     private static void RemoveObject(GameObject go)
     {
