@@ -83,7 +83,7 @@ internal static class World
 
     internal static void KeepAcrossScenes(GameObject root)
     {
-        Kept.Add(root);
+        if (Kept.Add(root)) root.keptAcross = true;
         foreach (var go in Descendants(root)) go.scene = SceneManager.KeptScene;
     }
 
@@ -325,7 +325,7 @@ internal static class World
                     foreach (var c in go.components.ToArray()) FinishComponent(c);
                     go.transform.LeaveWithChildren();
                     RemoveObject(go);
-                    Kept.Remove(go);
+                    if (go.keptAcross) Kept.Remove(go);
                 }
                 else if (obj is Component c)
                 {
