@@ -76,8 +76,8 @@ FIGURES = {
     "inhouse.cpu_search": ("in-house server: its CPU a search request", "ms", None, "time", True, 0.20),
     "relay.capacity": ("relay: players served with delivery p99 <= 50 ms (a delay: wall)", "players", None, "rate", False, None),
     "relay.cpu_delivery": ("relay: its own CPU a delivered tick or event", "us", None, "time", True, 0.20),
-    "startup.wall": ("start to the first scene, headless, best of 3 (wall)", "s", 0.5, "time", False, None),
-    "startup.cpu": ("start to the first frame: processor time, all threads, least of 3", "s", None, "time", True, 0.20),
+    "startup.wall": ("start to the first scene, headless, best of 5 (wall)", "s", 0.5, "time", False, None),
+    "startup.cpu": ("start to the first frame: processor time, all threads, least of 5", "s", None, "time", True, 0.20),
 }
 
 ABSOLUTE_UNITS = ("B", "frames")
