@@ -77,7 +77,10 @@ FIGURES = {
     "relay.capacity": ("relay: players served with delivery p99 <= 50 ms (a delay: wall)", "players", None, "rate", False, None),
     "relay.cpu_delivery": ("relay: its own CPU a delivered tick or event", "us", None, "time", True, 0.20),
     "startup.wall": ("start to the first scene, headless, best of 5 (wall)", "s", 0.5, "time", False, None),
-    "startup.cpu": ("start to the first frame: processor time, all threads, least of 5", "s", None, "time", True, 0.20),
+    # shown, not judged: side by side on one processor, the least of five launches of one build read +2 % of a
+    # copy of itself in a quiet minute and +29 to +51 % of an older build in a CI run, which pinned alone read the two
+    # within 2 %; a change that slows the whole build still moves every other figure, which the guard judges together
+    "startup.cpu": ("start to the first frame: processor time, all threads, least of 5", "s", None, "time", False, 0.20),
 }
 
 ABSOLUTE_UNITS = ("B", "frames")
