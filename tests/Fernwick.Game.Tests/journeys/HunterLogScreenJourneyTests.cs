@@ -30,6 +30,25 @@ public sealed class HunterLogScreenJourneyTests
     private static GameJourney LaunchWithLog() => GameJourney.Launch(GameJourney.ReturningPlayer,
         prepareFolder: folder => File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"), Tuning));
 
+    /// <summary>A returning player on Home with the hunter's log read from the server, the once-per-profile store closed.</summary>
+    private static GameJourney LaunchToHomeWithLog()
+    {
+        var game = LaunchWithLog();
+        try
+        {
+            game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+                && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
+            game.Frames(4);
+            if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
     private static KillEvent Kill(string species) => new()
     {
         ByLocalPlayer = true, AnimalSpeciesName = species, AnimalInfoGuid = species.ToLowerInvariant(), IsBird = false,
@@ -61,11 +80,7 @@ public sealed class HunterLogScreenJourneyTests
     [Fact]
     public void A_shield_bought_from_the_logs_chooser_is_delivered_and_the_player_is_back_on_the_log_after_its_ok()
     {
-        using var game = LaunchWithLog();
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
-            && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
-        game.Frames(4);
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+        using var game = LaunchToHomeWithLog();
         OpenLog(game);
         var screen = HunterLogScreenHud.Instance!;
         var before = StreakShieldManager.Count;
@@ -102,11 +117,7 @@ public sealed class HunterLogScreenJourneyTests
     [Fact]
     public void The_log_screen_shows_the_trail_fills_today_from_kills_asks_before_claiming_and_reaches_the_free_hunt()
     {
-        using var game = LaunchWithLog();
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
-            && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
-        game.Frames(4);
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) game.ClickButton("CloseButton");
+        using var game = LaunchToHomeWithLog();
         var log = HunterLogRuntime.Instance!;
 
         // HUNTER'S LOG: the cycle's trail with today's card in view, the cycle label by the runtime's cycle
@@ -267,11 +278,7 @@ public sealed class HunterLogScreenJourneyTests
     [Fact]
     public void The_log_screen_reads_the_servers_state_again_once_it_is_more_than_a_minute_old()
     {
-        using var game = LaunchWithLog();
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
-            && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
-        game.Frames(4);
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+        using var game = LaunchToHomeWithLog();
         const string read = "[HUNTER_LOG] server_state_applied";
         var reads = game.LogCount(read);
 
@@ -374,11 +381,7 @@ public sealed class HunterLogScreenJourneyTests
     [Fact]
     public void A_new_server_state_while_the_log_is_open_sets_the_screen_up_again_and_leaves_the_trail_where_the_player_put_it()
     {
-        using var game = LaunchWithLog();
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
-            && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
-        game.Frames(4);
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+        using var game = LaunchToHomeWithLog();
         OpenLog(game);
         var controller = DailyTaskScreenController.Instance!;
         var opened = controller.initializeCount;
